@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Text;
+
+namespace ZarnShared;
+
+/// <summary>
+/// The simulation's single logging entry point. It writes nothing itself: the host registers one handler and every
+/// call ends as one call of that handler with a level and a finished line. Without a handler every call is silent.
+/// </summary>
+public static class Debug
+{
+    public delegate void LogMessageHandler(DebugLogLevel inLogLevel, string inLogMessage);
+
+    public const string LOG_DATE_FORMAT = "[dd/MM/yyyy HH:mm:ss,fff] ";
+    public const string LOG_MESSAGE_PREFIX = " [Sim] ";
+    public const string NULL_TEXT = "Null";
+    public const string EXCEPTION_HEADER = "-- > Error StackStrace < --";
+
+    private static volatile LogMessageHandler? sHandler;
+    private static Func<DateTime> sClock = () => DateTime.Now;
+
+    /// <summary>Makes the handler the one and only log writer; any earlier one is dropped.</summary>
+    public static void RegisterDebugLogHandler(LogMessageHandler inHandler)
+    {
+        sHandler = inHandler ?? throw new ArgumentNullException(nameof(inHandler), "RegisterDebugLogHandler -> Handler is Null");
+    }
+
+    /// <summary>Drops the registered handler, so logging is silent again (used when a host shuts down and by tests).</summary>
+    public static void ClearDebugLogHandler() => sHandler = null;
+
+    /// <summary>Replaces the local clock that stamps each line; null restores the machine's clock.</summary>
+    public static void SetClock(Func<DateTime>? inClock) => sClock = inClock ?? (() => DateTime.Now);
+
+    public static void Log(string? inText) => Internal_Log(DebugLogLevel.Log, inText ?? string.Empty, true);
+
+    public static void Log(object? inObject) => Internal_Log(DebugLogLevel.Log, StringGetValueOf(inObject), true);
+
+    public static void Log(object?[]? inObjects) => LogJoined(DebugLogLevel.Log, inObjects);
+
+    public static void Log(Exception? inException) => LogException(inException);
+
+    public static void LogFormat(string inFormat, params object?[] inObjects) => LogFormatted(DebugLogLevel.Log, inFormat, inObjects);
+
+    public static void LogError(string? inText) => Internal_Log(DebugLogLevel.Error, inText ?? string.Empty, true);
+
+    public static void LogError(object?[]? inObjects) => LogJoined(DebugLogLevel.Error, inObjects);
+
+    public static void LogError(Exception? inException) => LogException(inException);
+
+    public static void LogErrorFormat(string inFormat, params object?[] inObjects) => LogFormatted(DebugLogLevel.Error, inFormat, inObjects);
+
+    public static void LogWarning(string? inText) => Internal_Log(DebugLogLevel.Warning, inText ?? string.Empty, true);
+
+    public static void LogWarningFormat(string inFormat, params object?[] inObjects) => LogFormatted(DebugLogLevel.Warning, inFormat, inObjects);
+
+    // Assertions are deliberately empty: the simulation never stops or logs on them.
+    public static void Assert(bool inCondition) { }
+
+    public static void Assert(bool inCondition, string inText) { }
+
+    public static void Assert(bool inCondition, string inText, params object?[] inObjects) { }
+
+    public static string StringGetValueOf(object? inObject) => inObject == null ? NULL_TEXT : Convert.ToString(inObject, CultureInfo.InvariantCulture) ?? NULL_TEXT;
+
+    private static void LogFormatted(DebugLogLevel inLevel, string inFormat, object?[] inObjects)
+    {
+        if (sHandler == null)
+            return;
+        Internal_Log(inLevel, string.Format(CultureInfo.InvariantCulture, inFormat, inObjects), true);
+    }
+
+    private static void LogJoined(DebugLogLevel inLevel, object?[]? inObjects)
+    {
+        if (sHandler == null || inObjects == null || inObjects.Length == 0)
+            return;
+        StringBuilder builder = StringBuilderPool.Get();
+        foreach (object? value in inObjects)
+            builder.Append(StringGetValueOf(value));
+        string text = builder.ToString();
+        StringBuilderPool.Return(builder);
+        Internal_Log(inLevel, text, true);
+    }
+
+    private static void LogException(Exception? inException)
+    {
+        if (inException == null)
+            return;
+        Internal_Log(DebugLogLevel.Error, EXCEPTION_HEADER, true);
+        Internal_Log(DebugLogLevel.Error, inException.Message, false);
+        Internal_Log(DebugLogLevel.Error, inException.StackTrace ?? string.Empty, false);
+    }
+
+    private static void Internal_Log(DebugLogLevel inLevel, string inText, bool inPrefix)
+    {
+        LogMessageHandler? handler = sHandler;
+        if (handler == null)
+            return;
+        if (!inPrefix)
+        {
+            handler(inLevel, inText);
+            return;
+        }
+        StringBuilder builder = StringBuilderPool.Get();
+        builder.Append(sClock().ToString(LOG_DATE_FORMAT, CultureInfo.InvariantCulture));
+        builder.Append(Thread.CurrentThread.Name ?? string.Empty);
+        builder.Append(LOG_MESSAGE_PREFIX);
+        builder.Append(inText);
+        string line = builder.ToString();
+        StringBuilderPool.Return(builder);
+        handler(inLevel, line);
+    }
+}
