@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 
 namespace ZarnEngine;
@@ -146,6 +147,8 @@ public sealed class Preferences
         {
             if (section.Value.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"section '{section.Name}' is not an object");
+            if (section.Name is not (INTS or FLOATS or STRINGS))
+                throw new FormatException($"unknown section '{section.Name}'");
             foreach (var entry in section.Value.EnumerateObject())
             {
                 mValues[entry.Name] = section.Name switch
@@ -156,7 +159,7 @@ public sealed class Preferences
                         ? f : throw new FormatException($"'{entry.Name}' is not a finite number"),
                     STRINGS => entry.Value.ValueKind == JsonValueKind.String
                         ? entry.Value.GetString()! : throw new FormatException($"'{entry.Name}' is not a text"),
-                    _ => throw new FormatException($"unknown section '{section.Name}'"),
+                    _ => throw new UnreachableException(),
                 };
             }
         }
