@@ -102,7 +102,7 @@ public partial class DesignData
         if (!(lapTime > 0f))
             lapTime = TrackData.DEFAULT_LAP_TIME_SECONDS;
         float raceTime = sessionData.durationSeconds * sessionData.timeScale;
-        int laps = (int)MathF.Ceiling(raceTime / lapTime);
+        int laps = SimMathf.CeilToInt(raceTime / lapTime);
         return Math.Min(laps, sessionData.lapLimit);
     }
 
@@ -121,8 +121,6 @@ public partial class DesignData
     {
         using Stream stream = typeof(DesignData).Assembly.GetManifestResourceStream(inResourceName)
             ?? throw new DesignDataException(inResourceName, null, "no such resource in " + typeof(DesignData).Assembly.GetName().Name);
-        using MemoryStream bytes = new();
-        stream.CopyTo(bytes);
-        LoadBytes(bytes.ToArray(), out outRecord, inResourceName);
+        LoadBytes(GameUtility.ReadBytes(stream), out outRecord, inResourceName);
     }
 }

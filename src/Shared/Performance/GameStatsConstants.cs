@@ -95,5 +95,5 @@ public static class GameStatsConstants
 
     /// <summary>Draws the season's crash allowance from the lower bound up to, not including, the upper bound.</summary>
     public static void SetPlayerCrashesSeason() =>
-        maxPlayerCrashesSeason = Random.Shared.Next(minRandomPlayerCrashesSeason, maxRandomPlayerCrashesSeason);
+        maxPlayerCrashesSeason = SimRandomUtility.GetRandom(minRandomPlayerCrashesSeason, maxRandomPlayerCrashesSeason);
 }
