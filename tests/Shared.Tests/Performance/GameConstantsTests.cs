@@ -2,6 +2,7 @@ using ZarnShared;
 
 namespace Shared.Tests.Performance;
 
+[Collection(SimulationCollection.NAME)]
 public class GameConstantsTests
 {
     [Theory]
