@@ -34,7 +34,15 @@ public sealed class BackendStore : IDisposable
     {
         Directory.CreateDirectory(inDataFolder);
         var store = new BackendStore(Path.Combine(inDataFolder, FILE_NAME));
-        store.CreateSchema();
+        try
+        {
+            store.CreateSchema();
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
         return store;
     }
 
