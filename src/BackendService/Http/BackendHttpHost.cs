@@ -85,7 +85,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
             TRequest request;
             try
             {
-                request = context.Request.ContentLength == 0
+                request = context.Request.ContentLength is 0 || (context.Request.ContentLength is null && !context.Request.Headers.TransferEncoding.Any())
                     ? new TRequest()
                     : await JsonSerializer.DeserializeAsync<TRequest>(context.Request.Body, BackendWire.JsonOptions, context.RequestAborted).ConfigureAwait(false)
                       ?? new TRequest();
