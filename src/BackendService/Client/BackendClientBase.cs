@@ -149,7 +149,14 @@ public abstract class BackendClientBase : IBackendClient
                     inOnError?.Invoke(outcome.Error!);
                 }
             });
-            mAnswerSignal.Release();
+            try
+            {
+                mAnswerSignal.Release();
+            }
+            catch (ObjectDisposedException)
+            {
+                // The client was disposed while the call was out; nobody is left to pump the answer.
+            }
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
