@@ -141,7 +141,7 @@ public class RaceEventDetails
     {
         foreach (SessionDetails session in sessions)
         {
-            if (inConfig.weatherCurve == MSG_Wrapper_SetupDesignDataConfig.DRY_WEATHER_CURVE)
+            if (inConfig.weatherCurve == SessionWeatherDetails.NO_CURVE)
                 session.sessionWeather.ResetWeather();
             else
                 session.sessionWeather.SetWeatherCurve(inConfig);

@@ -6,12 +6,10 @@ namespace ZarnShared;
 /// </summary>
 public sealed class MSG_Wrapper_SetupDesignDataConfig : NetworkPacketMessage
 {
-    /// <summary>Weather-curve index of a dry race: no weather blob is read.</summary>
-    public const short DRY_WEATHER_CURVE = -1;
-
     public short circuit;
     public short layout;
-    public short weatherCurve = DRY_WEATHER_CURVE;
+    /// <summary>Index of the event's wet-weather curve; −1 for a dry race, whose weather blob is not read.</summary>
+    public short weatherCurve;
     public short raceLengthType;
 
     /// <summary>JSON array of race-rule numbers.</summary>

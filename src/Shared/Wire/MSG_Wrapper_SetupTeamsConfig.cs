@@ -19,5 +19,5 @@ public sealed class MSG_Wrapper_SetupTeamsConfig : NetworkPacketMessage
     public short gameModeID;
     public short tier;
     public short championshipID;
-    public short eventID = -1;
+    public short eventID;
 }

@@ -3,7 +3,7 @@ namespace ZarnShared;
 /// <summary>What the match server knows of one player of a race: bot flag, rival, sponsor objective, team index and starting tyres.</summary>
 public sealed class RSPPlayerData
 {
-    public string? playerBackendID;
+    public string? playerBackendID = string.Empty;
     public bool isBot;
     public short rivalTeamIndex;
     public short sponsorObjective;
