@@ -24,8 +24,8 @@ public sealed class PacketValidator
 
     public void SetShowLogsFlag(bool inShow) => mShowLogs = inShow;
 
-    /// <summary>True for the 108 message types of the protocol (not for <see cref="MessageType.Invalid"/>).</summary>
-    public static bool IsDefinedMessageType(int inMessageType) => inMessageType > 0 && inMessageType < sDefinedTypes.Length && sDefinedTypes[inMessageType];
+    /// <summary>True for the 108 values of the message-type enumeration, <see cref="MessageType.Invalid"/> included.</summary>
+    public static bool IsDefinedMessageType(int inMessageType) => inMessageType >= 0 && inMessageType < sDefinedTypes.Length && sDefinedTypes[inMessageType];
 
     public bool ValidateServerPacket(byte[]? inData, EndPoint? inSenderAddress, EndPoint? inTargetIP) => CheckServerPacket(inData, inSenderAddress, inTargetIP) == PacketRejection.None;
 
@@ -188,10 +188,7 @@ public sealed class PacketValidator
     {
         var defined = new bool[short.MaxValue];
         foreach (MessageType type in Enum.GetValues<MessageType>())
-        {
-            if (type != MessageType.Invalid)
-                defined[(int)type] = true;
-        }
+            defined[(int)type] = true;
         return defined;
     }
 }
