@@ -42,19 +42,15 @@ public sealed class MessageGoldenTests
     [Fact]
     public void AllZeroUpdatesHaveTheirFixedSizes()
     {
-        MSG_Update_FrequentState frequent = FrequentUpdateMessagePool.Get();
-        frequent.Reset();
-        byte[] frequentBytes = BitSerializer.Serialize(frequent);
+        byte[] frequentBytes = BitSerializer.Serialize(MessageSamples.FullFrequent());
         Assert.Equal(352, frequentBytes.Length);
         Assert.All(frequentBytes, inByte => Assert.Equal(0, inByte));
-        FrequentUpdateMessagePool.Return(frequent, true);
 
-        MSG_Update_RegularState regular = RegularUpdateMessagePool.Get();
+        MSG_Update_RegularState regular = MessageSamples.Regular();
         regular.Reset();
         byte[] regularBytes = BitSerializer.Serialize(regular);
         Assert.Equal(394, regularBytes.Length);
         Assert.All(regularBytes, inByte => Assert.Equal(0, inByte));
-        RegularUpdateMessagePool.Return(regular, true);
 
         var history = new MSG_Update_RaceHistory();
         for (int i = 0; i < MSG_Update_RaceHistory.CAR_COUNT; i++)
@@ -65,8 +61,7 @@ public sealed class MessageGoldenTests
     [Fact]
     public void FrequentUpdateBitsStandWhereTheLayoutPutsThem()
     {
-        MSG_Update_FrequentState message = FrequentUpdateMessagePool.Get();
-        message.Reset();
+        MSG_Update_FrequentState message = MessageSamples.FullFrequent();
         // car 0: positionX 1.5 is sign 1, integer 1 in 14 bits, fraction 500 in 10 bits, each least significant bit
         // first from the top of byte 0: 1 | 1000 0000 0000 00 | 0010 1111 10 -> C0 00 5F 00; its ID 1 is bit 129 -> 0x40
         message.carStates![0]!.positionX = 1.5f;

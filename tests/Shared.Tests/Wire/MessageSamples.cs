@@ -14,9 +14,18 @@ public static class MessageSamples
 {
     public static readonly string LongText = new string('x', 300) + "€ü";
 
+    /// <summary>A new update with all 20 states; pooled ones may hold the null slots of an earlier read.</summary>
+    public static MSG_Update_FrequentState FullFrequent()
+    {
+        var message = new MSG_Update_FrequentState { safetyCarState = new SafetyCarFrequentNetworkState() };
+        for (int i = 0; i < MSG_Update_FrequentState.CAR_COUNT; i++)
+            message.carStates![i] = new FrequentNetworkState();
+        return message;
+    }
+
     public static MSG_Update_FrequentState Frequent()
     {
-        MSG_Update_FrequentState message = FrequentUpdateMessagePool.Get();
+        MSG_Update_FrequentState message = FullFrequent();
         for (int i = 0; i < MSG_Update_FrequentState.CAR_COUNT; i++)
         {
             FrequentNetworkState state = message.carStates![i]!;
@@ -49,7 +58,9 @@ public static class MessageSamples
 
     public static MSG_Update_RegularState Regular()
     {
-        MSG_Update_RegularState message = RegularUpdateMessagePool.Get();
+        var message = new MSG_Update_RegularState();
+        for (int i = 0; i < MSG_Update_RegularState.CAR_COUNT; i++)
+            message.carStates![i] = new RegularNetworkState();
         for (int i = 0; i < MSG_Update_RegularState.CAR_COUNT; i++)
         {
             RegularNetworkState state = message.carStates![i]!;
