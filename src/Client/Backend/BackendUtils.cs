@@ -76,6 +76,10 @@ public static partial class BackendUtils
     public static int pendingRetryCount => mRetries.Count;
     public static int sendLogCount => mRequestTimeLogs.Count;
 
+    /// <summary>How often the queues were pumped and flushed since the process started (frame-loop diagnostics).</summary>
+    public static int pumpCount { get; private set; }
+    public static int flushCount { get; private set; }
+
     /// <summary>
     /// Connects the road to a backend client and the application around it, and starts it afresh: empty
     /// queues and log, default retry settings, no dialogs, no logged-in player, the version read again.
@@ -143,6 +147,7 @@ public static partial class BackendUtils
     /// </summary>
     public static void ProcessQueuedCloudScriptRequests()
     {
+        pumpCount++;
         float now = host.time;
         while (mRequestTimeLogs.Count > 0 && now - mRequestTimeLogs.Peek() > RATE_WINDOW)
             mRequestTimeLogs.Dequeue();
@@ -167,6 +172,7 @@ public static partial class BackendUtils
     /// </summary>
     public static void FlushQueuedRequests()
     {
+        flushCount++;
         mRequestQueueLowPriority.Clear();
         while (mRequestQueue.Count > 0)
             SendCloudScriptRequestToServer(mRequestQueue.Dequeue());
