@@ -69,11 +69,26 @@ public static class AudioManagerScene
         (AudioManager.SoundQue.Engine_Upgrade, "tone"),
     };
 
+    /// <summary>The audio folder beside the running program (the build copies the clips there).</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, AUDIO_FOLDER);
+
+    /// <summary>
+    /// Builds the manager with the clips of <see cref="DefaultFolder"/>; without that folder the channels have
+    /// no clips and stay silent, which is logged.
+    /// </summary>
+    public static AudioManager CreateDefault(Scene inScene)
+    {
+        if (Directory.Exists(DefaultFolder))
+            return Create(inScene, DefaultFolder);
+        EngineLog.Warning($"[Audio] No audio folder at {DefaultFolder}; the game is silent");
+        return Create(inScene, static _ => null);
+    }
+
     /// <summary>Reads clips by name ("click" is "click.wav") from a folder, each file once.</summary>
-    public static Func<string, AudioClip> FolderClips(string inFolder)
+    public static Func<string, AudioClip?> FolderClips(string inFolder)
     {
         var cache = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        return name =>
+        return AudioClip? (name) =>
         {
             if (!cache.TryGetValue(name, out var clip))
                 cache[name] = clip = AudioClip.Load(Path.Combine(inFolder, name + ".wav"));
@@ -85,7 +100,7 @@ public static class AudioManagerScene
     public static AudioManager Create(Scene inScene, string inAudioFolder) => Create(inScene, FolderClips(inAudioFolder));
 
     /// <summary>Builds the manager as a root object of the scene, taking each clip by name from the source.</summary>
-    public static AudioManager Create(Scene inScene, Func<string, AudioClip> inClips)
+    public static AudioManager Create(Scene inScene, Func<string, AudioClip?> inClips)
     {
         ArgumentNullException.ThrowIfNull(inScene);
         ArgumentNullException.ThrowIfNull(inClips);
@@ -101,7 +116,7 @@ public static class AudioManagerScene
         return manager;
     }
 
-    private static AudioBehaviour AddChannel(SceneObject inRoot, ChannelSpec inSpec, Func<string, AudioClip> inClips)
+    private static AudioBehaviour AddChannel(SceneObject inRoot, ChannelSpec inSpec, Func<string, AudioClip?> inClips)
     {
         var child = inRoot.CreateChild(inSpec.Name);
         child.AddComponent<AudioSource>();
@@ -109,7 +124,14 @@ public static class AudioManagerScene
         channel.audioType = inSpec.Type;
         channel.loop = inSpec.Loop;
         channel.clipVolume = inSpec.Volume;
-        channel.audioClips = Array.ConvertAll(inSpec.Clips, name => inClips(name));
+        var clips = new List<AudioClip>(inSpec.Clips.Length);
+        foreach (string name in inSpec.Clips)
+        {
+            var clip = inClips(name);
+            if (clip != null)
+                clips.Add(clip);
+        }
+        channel.audioClips = clips.ToArray();
         return channel;
     }
 

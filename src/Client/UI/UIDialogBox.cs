@@ -1,0 +1,46 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Base of every dialog box. Dialogs live in the scene "DialogBoxes"; the dialog-box manager collects them when
+/// the scene is loaded, shows them on request and draws the open ones above the current screen.
+/// </summary>
+public abstract class UIDialogBox : Component
+{
+    internal bool mIsOpen;
+
+    /// <summary>Whether the dialog takes the continue and back buttons while open.</summary>
+    public virtual bool ProcessesButtonInput => true;
+
+    public new bool IsActive() => mIsOpen;
+
+    /// <summary>Per-frame work while open; called by the dialog-box manager.</summary>
+    public virtual void Update()
+    {
+    }
+
+    /// <summary>Hides the dialog through the dialog-box manager.</summary>
+    public void Hide() => UIManager.instance?.dialogBoxManager?.Hide(this);
+
+    public virtual void OnContinueButton()
+    {
+    }
+
+    public virtual void OnBackButton()
+    {
+    }
+
+    /// <summary>Called when the dialog-box scene is unloaded.</summary>
+    public abstract void OnUnload();
+
+    /// <summary>Drops references to objects outside the dialog; called before screen sets change.</summary>
+    public virtual void ClearReferences()
+    {
+    }
+
+    /// <summary>Draws the dialog; called only while it is open.</summary>
+    public virtual void Draw(ICanvas inCanvas)
+    {
+    }
+}
