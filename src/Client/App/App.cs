@@ -125,7 +125,7 @@ public sealed class App : Component
         backendAccountManager = new BackendAccountManager();
         LogStartup(nameof(BackendAccountManager));
 
-        GraphicsQualitySettings.Start();
+        GraphicsQualitySettings.Start(Engine);
         LogStartup(nameof(GraphicsQualitySettings));
 
         notifications = new AppNotifications(Engine.Preferences, true, true, true, true, int.MaxValue);
