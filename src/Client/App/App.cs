@@ -126,7 +126,7 @@ public sealed class App : Component
         backendAccountManager = new BackendAccountManager(kits, kits, new MemoryCredentialStore(), Engine.Preferences, new AppAccountFlow(this));
         LogStartup(nameof(BackendAccountManager));
 
-        GraphicsQualitySettings.Start();
+        GraphicsQualitySettings.Start(Engine);
         LogStartup(nameof(GraphicsQualitySettings));
 
         notifications = new AppNotifications(Engine.Preferences, true, true, true, true, int.MaxValue);
