@@ -42,10 +42,13 @@ public static partial class SimMathf
 
     public static bool Approximately(float a, float b, float tolerance) => tolerance >= Abs(a - b);
 
+    // The bound is the single-precision 1e-5 widened, so 1e-5 itself (and −1e-5) is not near zero.
+    private const double APPROXIMATELY_ZERO_BOUND = (double)1E-05f;
+
     public static bool ApproximatelyZero(float a)
     {
         double value = a;
-        return value > -0.00001 && value < 0.00001;
+        return value > -APPROXIMATELY_ZERO_BOUND && value < APPROXIMATELY_ZERO_BOUND;
     }
 
     public static bool CanBeSafelyNormalized(SimVector3 v)

@@ -145,7 +145,7 @@ public struct SimVector3 : IEquatable<SimVector3>
     public static float AngleAlreadyNormalized(SimVector3 from, SimVector3 to)
         => SimMathf.Acos(SimMathf.Clamp(Dot(from, to), -1f, 1f)) * SimMathf.Rad2Deg;
 
-    /// <summary>Angle in degrees, positive when the turn from → to is clockwise seen along the axis.</summary>
+    /// <summary>Unsigned angle in degrees, made negative when Cross(from, to) points against the axis.</summary>
     public static float SignedAngle(SimVector3 from, SimVector3 to, SimVector3 axis)
     {
         SimVector3 fromUnit = from.normalized;

@@ -1,0 +1,15 @@
+namespace ZarnClient;
+
+/// <summary>The languages the client can be shown in; the member name is what the backend is told.</summary>
+public enum SystemLanguage
+{
+    English = 0,
+    French = 1,
+    German = 2,
+    Spanish = 3,
+    Italian = 4,
+    Portuguese = 5,
+    Russian = 6,
+    Japanese = 7,
+    ChineseSimplified = 8,
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The one road through which the client reads and writes JSON: records by member name (public fields
+/// included, in declaration order), lists, arrays, dictionaries keyed by text, arrays at the root, and a pretty
+/// printer for logged JSON. A text that does not read whole raises a <see cref="JsonException"/> naming the
+/// type and the place; no half-filled record is ever returned.
+/// </summary>
+public static class JsonHelper
+{
+    public const string INDENT_STRING = "    ";
+
+    /// <summary>Lets an array travel as the member "data" of an object.</summary>
+    [Serializable]
+    public sealed class ArrayWrapper<T>
+    {
+        public T[] data = Array.Empty<T>();
+    }
+
+    private static readonly JsonSerializerOptions sOptions = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = false,
+        ReadCommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+    };
+
+    public static string ToJson(object? inObject, bool inFormat = false)
+    {
+        string text = inObject == null ? "null" : JsonSerializer.Serialize(inObject, inObject.GetType(), sOptions);
+        return inFormat ? FormatJson(text) : text;
+    }
+
+    public static object? FromJson(string inText, Type inType)
+    {
+        ArgumentNullException.ThrowIfNull(inType);
+        if (inText == null)
+            throw new JsonException($"[Json] No text to read a {inType.Name} from");
+        try
+        {
+            return JsonSerializer.Deserialize(inText, inType, sOptions);
+        }
+        catch (JsonException exception)
+        {
+            throw new JsonException($"[Json] Could not read a {inType.Name}: {exception.Message}",
+                exception.Path, exception.LineNumber, exception.BytePositionInLine, exception);
+        }
+        catch (NotSupportedException exception)
+        {
+            throw new JsonException($"[Json] Could not read a {inType.Name}: {exception.Message}", exception);
+        }
+    }
+
+    public static T? FromJson<T>(string inText) => (T?)FromJson(inText, typeof(T));
+
+    public static bool IsSerializable(Type inType) => inType.IsDefined(typeof(SerializableAttribute), false);
+
+    /// <summary>The array as an object with the single member "data".</summary>
+    public static string ToJsonArray<T>(T[] inArray) => ToJson(new ArrayWrapper<T> { data = inArray });
+
+    /// <summary>Reads a JSON array at the root of the text.</summary>
+    public static T[] FromJsonArray<T>(string inText)
+    {
+        // Read as an array directly, so a text that is not one array fails instead of being spliced into a wrapper.
+        T[]? result = FromJson<T[]>(inText);
+        if (result == null)
+            throw new JsonException($"[Json] Expected an array of {typeof(T).Name} but the text is null");
+        return result;
+    }
+
+    /// <summary>A JSON-like text of a dictionary for logs: keys quoted, values in their plain form.</summary>
+    public static string ToJson<T, Y>(Dictionary<T, Y> inDictionary) where T : notnull
+    {
+        if (typeof(T).IsArray || typeof(Y).IsArray)
+            throw new ArgumentException("Arrays not supported");
+        var builder = new StringBuilder("{");
+        foreach (KeyValuePair<T, Y> entry in inDictionary)
+            builder.AppendFormat(CultureInfo.InvariantCulture, "\"{0}\": {1},", entry.Key, entry.Value);
+        if (builder.Length > 1)
+            builder.Length--;
+        builder.Append('}');
+        return builder.ToString();
+    }
+
+    /// <summary>Indents compact JSON for reading; brackets, commas and colons inside strings are left alone.</summary>
+    public static string FormatJson(string inText)
+    {
+        var builder = new StringBuilder(inText.Length * 2);
+        int depth = 0;
+        bool inString = false;
+        for (int i = 0; i < inText.Length; i++)
+        {
+            char c = inText[i];
+            switch (c)
+            {
+                case '{':
+                case '[':
+                    builder.Append(c);
+                    if (!inString)
+                    {
+                        depth++;
+                        NewLine(builder, depth);
+                    }
+                    break;
+                case '}':
+                case ']':
+                    if (!inString)
+                    {
+                        depth--;
+                        NewLine(builder, depth);
+                    }
+                    builder.Append(c);
+                    break;
+                case '"':
+                    builder.Append(c);
+                    int backslashes = 0;
+                    for (int j = i - 1; j >= 0 && inText[j] == '\\'; j--)
+                        backslashes++;
+                    if (backslashes % 2 == 0)
+                        inString = !inString;
+                    break;
+                case ',':
+                    builder.Append(c);
+                    if (!inString)
+                        NewLine(builder, depth);
+                    break;
+                case ':':
+                    builder.Append(c);
+                    if (!inString)
+                        builder.Append(' ');
+                    break;
+                default:
+                    builder.Append(c);
+                    break;
+            }
+        }
+        return builder.ToString();
+    }
+
+    private static void NewLine(StringBuilder inBuilder, int inDepth)
+    {
+        inBuilder.Append(Environment.NewLine);
+        for (int i = 0; i < inDepth; i++)
+            inBuilder.Append(INDENT_STRING);
+    }
+}

@@ -1,0 +1,87 @@
+namespace ZarnEngine;
+
+/// <summary>
+/// Runs the engine without a window, sound or real input, and not in real time: each step advances a manual
+/// clock by <see cref="FrameStep"/> and runs one frame, so a test gives the same result every time. Input,
+/// pause, resume and focus are scripted. Nothing is drawn.
+/// </summary>
+public sealed class HeadlessDriver
+{
+    private float mFrameStep;
+
+    /// <param name="inStorageFolder">The storage folder; tests give a fresh temporary folder.</param>
+    /// <param name="inFrameStep">Seconds of unscaled time each frame advances.</param>
+    public HeadlessDriver(string inStorageFolder, float inFrameStep = 1f / 30f)
+    {
+        FrameStep = inFrameStep;
+        Engine = new Engine(Clock, inStorageFolder, Input);
+    }
+
+    public Engine Engine { get; }
+
+    public ManualClock Clock { get; } = new();
+
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>
+    /// When true (the default), a step in which a callback threw raises an exception after the frame, so tests
+    /// see faults the engine would only log.
+    /// </summary>
+    public bool ThrowOnCallbackError { get; set; } = true;
+
+    public float FrameStep
+    {
+        get => mFrameStep;
+        set => mFrameStep = float.IsFinite(value) && value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "[Engine] Frame step must be finite and not negative");
+    }
+
+    /// <summary>Advances the clock by one frame step and runs a frame; quits after it if the game asked to.</summary>
+    public void Step()
+    {
+        int errorsBefore = Engine.CallbackErrorCount;
+        Clock.Advance(FrameStep);
+        Engine.RunFrame(null);
+        if (Engine.IsQuitRequested)
+            Engine.Shutdown();
+        if (ThrowOnCallbackError && Engine.CallbackErrorCount != errorsBefore)
+            throw new InvalidOperationException($"[Engine] A callback failed in frame {Engine.Time.FrameCount}", Engine.LastCallbackError);
+    }
+
+    public void Step(int inFrames)
+    {
+        for (int i = 0; i < inFrames && !Engine.HasStopped; i++)
+            Step();
+    }
+
+    /// <summary>Steps until the condition holds after a frame; gives the number of frames run.</summary>
+    public int StepUntil(Func<bool> inCondition, int inMaxFrames)
+    {
+        for (int i = 1; i <= inMaxFrames; i++)
+        {
+            Step();
+            if (inCondition())
+                return i;
+        }
+        throw new TimeoutException($"[Engine] Condition not met within {inMaxFrames} frames");
+    }
+
+    /// <summary>Holds a key for one frame and lets it go in the next, so that frame sees it released.</summary>
+    public void PressAndRelease(Key inKey)
+    {
+        Input.Hold(inKey);
+        Step();
+        Input.Release(inKey);
+        Step();
+    }
+
+    /// <summary>The application goes to the background.</summary>
+    public void Pause() => Engine.SetPaused(true);
+
+    /// <summary>The application comes back to the foreground.</summary>
+    public void Resume() => Engine.SetPaused(false);
+
+    public void SetFocus(bool inHasFocus) => Engine.SetFocus(inHasFocus);
+
+    /// <summary>Stops the engine as a quit would: quit callbacks, scenes unloaded, preferences saved.</summary>
+    public void Quit() => Engine.Shutdown();
+}

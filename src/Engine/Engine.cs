@@ -1,0 +1,450 @@
+using System.Collections;
+
+namespace ZarnEngine;
+
+/// <summary>
+/// Our stand-in for the game engine: scenes of objects and components, routines, time, settings, input,
+/// preferences and the frame loop. A driver (<see cref="HeadlessDriver"/> or <see cref="WindowDriver"/>) owns
+/// the engine and runs its frames; everything above it is the same code under both.
+/// </summary>
+/// <remarks>
+/// One frame, in this order:
+/// <list type="number">
+/// <item>Time advances from the clock; input is read.</item>
+/// <item>Scene loads and unloads asked for before the frame complete (creation and activation callbacks of
+/// the new objects, destruction of the unloaded ones).</item>
+/// <item><c>OnStarted</c> for every active component that has not started yet.</item>
+/// <item><c>OnFrame</c> for every active, started component, in creation order.</item>
+/// <item>Routines whose wait is over are resumed, in the order they were started.</item>
+/// <item><c>OnLateFrame</c> for every active, started component.</item>
+/// <item>Objects and components destroyed during the frame are deactivated and destroyed.</item>
+/// <item><c>OnDraw</c>, when the driver draws.</item>
+/// </list>
+/// Components and routines added during a phase are not called until the next frame's matching phase.
+/// A callback that throws is logged and counted (<see cref="CallbackErrorCount"/>); the frame goes on.
+/// </remarks>
+public sealed class Engine
+{
+    private readonly List<Component> mComponents = new();
+    private readonly List<Component> mToStart = new();
+    private readonly List<Routine> mRoutines = new();
+    private readonly List<SceneObject> mObjectsToDestroy = new();
+    private readonly List<Component> mComponentsToDestroy = new();
+    private readonly List<Component> mBroadcast = new();
+    internal bool mRoutinesChanged;
+    private bool mComponentsChanged;
+    private bool mInFrame;
+
+    /// <param name="inClock">Where frame times come from.</param>
+    /// <param name="inStorageFolder">The host's folder for preferences and other stored data; created if missing.</param>
+    /// <param name="inInput">Where keys and pointer are read from; null reads nothing.</param>
+    public Engine(IClock inClock, string inStorageFolder, IInputSource? inInput = null)
+    {
+        ArgumentNullException.ThrowIfNull(inClock);
+        ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
+        Directory.CreateDirectory(inStorageFolder);
+        StorageFolder = Path.GetFullPath(inStorageFolder);
+        Time = new EngineTime(inClock);
+        Input = new InputState(inInput);
+        Scenes = new SceneLoader(this);
+        Preferences = Preferences.Load(StorageFolder);
+    }
+
+    public EngineTime Time { get; }
+
+    public AppSettings Settings { get; } = new();
+
+    public SceneLoader Scenes { get; }
+
+    public InputState Input { get; }
+
+    public Preferences Preferences { get; }
+
+    /// <summary>The host's folder for data kept between runs (preferences, caches, databases).</summary>
+    public string StorageFolder { get; }
+
+    /// <summary>The colour the window is cleared to before each frame is drawn.</summary>
+    public Colour ClearColour { get; set; } = Colour.Black;
+
+    /// <summary>Whether the device reports a way to reach the internet; the host sets it.</summary>
+    public bool IsNetworkReachable { get; set; } = true;
+
+    /// <summary>Whether the application is paused (in the background).</summary>
+    public bool IsPaused { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Whether the game asked to quit; the driver stops after the current frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>True once the engine has shut down; no more frames run.</summary>
+    public bool HasStopped { get; private set; }
+
+    /// <summary>How many callbacks threw since the engine started.</summary>
+    public int CallbackErrorCount { get; private set; }
+
+    /// <summary>The last exception a callback threw, or null.</summary>
+    public Exception? LastCallbackError { get; private set; }
+
+    /// <summary>Asks the application to quit at the end of the current frame.</summary>
+    public void RequestQuit() => IsQuitRequested = true;
+
+    /// <summary>Creates an active root object in the active scene.</summary>
+    public SceneObject CreateObject(string inName) => Scenes.ActiveScene.CreateObject(inName);
+
+    /// <summary>The first active object with that name in the loaded scenes (load order, depth first), or null.</summary>
+    public SceneObject? FindObject(string inName)
+    {
+        var scenes = Scenes.Loaded;
+        for (int i = 0; i < scenes.Count; i++)
+        {
+            var found = scenes[i].FindObject(inName);
+            if (found != null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>The first active component of type T, in creation order, or null.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in mComponents)
+            if (c.mActive && !c.IsDestroyed && c is T t)
+                return t;
+        return null;
+    }
+
+    // ---- frame loop -------------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame; drivers call this. The canvas is null when nothing is drawn.</summary>
+    internal void RunFrame(ICanvas? inCanvas)
+    {
+        if (HasStopped)
+            throw new InvalidOperationException("[Engine] The engine has stopped");
+        mInFrame = true;
+        Time.BeginFrame();
+        Input.Update();
+        Scenes.CompletePending();
+
+        // Start: a list that may grow while it runs, since OnStarted may create components.
+        for (int i = 0; i < mToStart.Count; i++)
+        {
+            var c = mToStart[i];
+            if (c.mStarted || c.mGone)
+            {
+                mToStart[i] = null!;
+                continue;
+            }
+            if (!c.mActive || c.mDestroyPending)
+                continue;
+            c.mStarted = true;
+            mToStart[i] = null!;
+            Call(c, static x => x.OnStarted(), "OnStarted");
+        }
+        mToStart.RemoveAll(static c => c == null);
+
+        int count = mComponents.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = mComponents[i];
+            if (c.mActive && c.mStarted && !c.mDestroyPending)
+            {
+                try { c.OnFrame(); }
+                catch (Exception e) { ReportCallbackError(c, "OnFrame", e); }
+            }
+        }
+
+        int routineCount = mRoutines.Count;
+        for (int i = 0; i < routineCount; i++)
+        {
+            var r = mRoutines[i];
+            try
+            {
+                if (r.IsReady())
+                    r.Advance();
+            }
+            catch (Exception e)
+            {
+                r.Stop();
+                ReportCallbackError(r.mOwner, "routine", e);
+            }
+        }
+
+        count = mComponents.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = mComponents[i];
+            if (c.mActive && c.mStarted && !c.mDestroyPending)
+            {
+                try { c.OnLateFrame(); }
+                catch (Exception e) { ReportCallbackError(c, "OnLateFrame", e); }
+            }
+        }
+
+        ProcessDestroys();
+
+        if (inCanvas != null)
+        {
+            count = mComponents.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var c = mComponents[i];
+                if (c.mActive && c.mStarted)
+                {
+                    try { c.OnDraw(inCanvas); }
+                    catch (Exception e) { ReportCallbackError(c, "OnDraw", e); }
+                }
+            }
+        }
+        mInFrame = false;
+    }
+
+    /// <summary>Tells every active component that the application went to the background or came back.</summary>
+    internal void SetPaused(bool inPaused)
+    {
+        if (IsPaused == inPaused || HasStopped)
+            return;
+        IsPaused = inPaused;
+        if (inPaused)
+            Broadcast(static c => c.OnPaused(), "OnPaused");
+        else
+            Broadcast(static c => c.OnResumed(), "OnResumed");
+    }
+
+    internal void SetFocus(bool inHasFocus)
+    {
+        if (HasFocus == inHasFocus || HasStopped)
+            return;
+        HasFocus = inHasFocus;
+        Broadcast(inHasFocus ? static c => c.OnFocusChanged(true) : static c => c.OnFocusChanged(false), "OnFocusChanged");
+    }
+
+    /// <summary>Stops the application: quit callbacks, every scene unloaded, preferences saved.</summary>
+    internal void Shutdown()
+    {
+        if (HasStopped)
+            return;
+        IsQuitRequested = true;
+        Broadcast(static c => c.OnQuitting(), "OnQuitting");
+        ProcessDestroys();
+        Scenes.UnloadAll();
+        HasStopped = true;
+        try
+        {
+            Preferences.Save();
+        }
+        catch (IOException e)
+        {
+            EngineLog.Exception("[Preferences] Saving at quit failed", e);
+        }
+    }
+
+    // ---- lifecycle --------------------------------------------------------------------------------------
+
+    /// <summary>Brings every component of a tree in line with its active state, parents first.</summary>
+    internal void RefreshTree(SceneObject inObject)
+    {
+        var components = inObject.mComponents;
+        for (int i = 0; i < components.Count; i++)
+            RefreshComponent(components[i]);
+        var children = inObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            RefreshTree(children[i]);
+    }
+
+    internal void RefreshComponent(Component inComponent)
+    {
+        if (inComponent.mGone || inComponent.mObject == null)
+            return;
+        bool objectActive = inComponent.mObject.ActiveInHierarchy;
+        if (objectActive && !inComponent.mCreated && !inComponent.mDestroyPending)
+        {
+            inComponent.mCreated = true;
+            mComponents.Add(inComponent);
+            mToStart.Add(inComponent);
+            Call(inComponent, static c => c.OnCreated(), "OnCreated");
+            // OnCreated may have changed the object's state; look again.
+            objectActive = inComponent.mObject != null && inComponent.mObject.ActiveInHierarchy;
+        }
+        bool shouldBeActive = objectActive && inComponent.mEnabled && inComponent.mCreated && !inComponent.mDestroyPending;
+        if (shouldBeActive && !inComponent.mActive)
+        {
+            inComponent.mActive = true;
+            Call(inComponent, static c => c.OnActivated(), "OnActivated");
+        }
+        else if (!shouldBeActive && inComponent.mActive)
+        {
+            Deactivate(inComponent);
+        }
+    }
+
+    internal void DestroyObject(SceneObject inObject)
+    {
+        if (inObject.IsDestroyed)
+            return;
+        MarkDestroyPending(inObject);
+        mObjectsToDestroy.Add(inObject);
+        if (!mInFrame && HasStopped)
+            ProcessDestroys();
+    }
+
+    internal void DestroyComponent(Component inComponent)
+    {
+        if (inComponent.IsDestroyed)
+            return;
+        inComponent.mDestroyPending = true;
+        mComponentsToDestroy.Add(inComponent);
+    }
+
+    /// <summary>Destroys object trees at once: every component deactivated, then every one destroyed.</summary>
+    internal void DestroyTreesNow(IReadOnlyList<SceneObject> inRoots)
+    {
+        foreach (var root in inRoots)
+            if (!root.mGone)
+                MarkDestroyPending(root);
+        foreach (var root in inRoots)
+            DeactivateTree(root);
+        foreach (var root in inRoots)
+            DestroyTree(root);
+        foreach (var root in inRoots)
+            root.DetachFromParentOrScene();
+    }
+
+    internal Routine StartRoutine(Component inOwner, IEnumerator inBody)
+    {
+        var routine = new Routine(this, inOwner, inBody);
+        inOwner.mRoutines.Add(routine);
+        mRoutines.Add(routine);
+        try
+        {
+            routine.Advance();
+        }
+        catch
+        {
+            routine.Stop();
+            throw;
+        }
+        return routine;
+    }
+
+    internal void ReportCallbackError(string inWhat, Exception inException)
+    {
+        CallbackErrorCount++;
+        LastCallbackError = inException;
+        EngineLog.Exception($"[Engine] {inWhat} failed", inException);
+    }
+
+    private void ReportCallbackError(Component inComponent, string inCallback, Exception inException) =>
+        ReportCallbackError($"{inCallback} of {inComponent.GetType().Name} on '{inComponent.mObject?.Name}'", inException);
+
+    private void Call(Component inComponent, Action<Component> inCallback, string inName)
+    {
+        try
+        {
+            inCallback(inComponent);
+        }
+        catch (Exception e)
+        {
+            ReportCallbackError(inComponent, inName, e);
+        }
+    }
+
+    private void Broadcast(Action<Component> inCallback, string inName)
+    {
+        mBroadcast.Clear();
+        foreach (var c in mComponents)
+            if (c.mActive && !c.IsDestroyed)
+                mBroadcast.Add(c);
+        foreach (var c in mBroadcast)
+            if (c.mActive)
+                Call(c, inCallback, inName);
+        mBroadcast.Clear();
+    }
+
+    private void Deactivate(Component inComponent)
+    {
+        inComponent.mActive = false;
+        inComponent.StopAllRoutines();
+        Call(inComponent, static c => c.OnDeactivated(), "OnDeactivated");
+    }
+
+    private static void MarkDestroyPending(SceneObject inObject)
+    {
+        inObject.mDestroyPending = true;
+        foreach (var c in inObject.mComponents)
+            c.mDestroyPending = true;
+        foreach (var child in inObject.Children)
+            MarkDestroyPending(child);
+    }
+
+    private void DeactivateTree(SceneObject inObject)
+    {
+        var components = inObject.mComponents;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].mActive)
+                Deactivate(components[i]);
+        var children = inObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            DeactivateTree(children[i]);
+    }
+
+    private void DestroyTree(SceneObject inObject)
+    {
+        if (inObject.mGone)
+            return;
+        inObject.mGone = true;
+        var components = inObject.mComponents;
+        for (int i = 0; i < components.Count; i++)
+            FinishComponent(components[i]);
+        var children = inObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            DestroyTree(children[i]);
+    }
+
+    private void FinishComponent(Component inComponent)
+    {
+        if (inComponent.mGone)
+            return;
+        if (inComponent.mActive)
+            Deactivate(inComponent);
+        inComponent.mGone = true;
+        if (inComponent.mCreated)
+            Call(inComponent, static c => c.OnDestroyed(), "OnDestroyed");
+        mComponentsChanged = true;
+    }
+
+    private void ProcessDestroys()
+    {
+        // Destroy callbacks may destroy more; keep going until nothing is left.
+        while (mObjectsToDestroy.Count > 0 || mComponentsToDestroy.Count > 0)
+        {
+            if (mComponentsToDestroy.Count > 0)
+            {
+                var components = mComponentsToDestroy.ToArray();
+                mComponentsToDestroy.Clear();
+                foreach (var c in components)
+                {
+                    FinishComponent(c);
+                    c.mObject?.mComponents.Remove(c);
+                }
+            }
+            if (mObjectsToDestroy.Count > 0)
+            {
+                var roots = mObjectsToDestroy.ToArray();
+                mObjectsToDestroy.Clear();
+                DestroyTreesNow(roots);
+            }
+        }
+        if (mComponentsChanged)
+        {
+            mComponents.RemoveAll(static c => c.mGone);
+            mToStart.RemoveAll(static c => c == null || c.mGone);
+            mComponentsChanged = false;
+        }
+        if (mRoutinesChanged)
+        {
+            mRoutines.RemoveAll(static r => r.IsDone);
+            mRoutinesChanged = false;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace ZarnEngine;
+
+/// <summary>
+/// Keys and pointer as of the current frame, with what changed since the previous frame. Read once at the start
+/// of each frame from the input source.
+/// </summary>
+public sealed class InputState
+{
+    /// <summary>The key that means "back" (the phone's back button on a desktop).</summary>
+    public const Key BACK_KEY = Key.Escape;
+
+    internal const int KEY_COUNT = (int)Key.Right + 1;
+
+    private readonly IInputSource? mSource;
+    private readonly bool[] mHeld = new bool[KEY_COUNT];
+    private readonly bool[] mWasHeld = new bool[KEY_COUNT];
+    private bool mPointerHeld;
+    private bool mPointerWasHeld;
+
+    internal InputState(IInputSource? inSource) => mSource = inSource;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsHeld(Key inKey) => mHeld[(int)inKey];
+
+    /// <summary>Whether the key went down this frame.</summary>
+    public bool WasPressed(Key inKey) => mHeld[(int)inKey] && !mWasHeld[(int)inKey];
+
+    /// <summary>Whether the key came up this frame.</summary>
+    public bool WasReleased(Key inKey) => !mHeld[(int)inKey] && mWasHeld[(int)inKey];
+
+    /// <summary>Whether the back key came up this frame.</summary>
+    public bool WasBackReleased => WasReleased(BACK_KEY);
+
+    public bool IsPointerHeld => mPointerHeld;
+
+    public bool WasPointerPressed => mPointerHeld && !mPointerWasHeld;
+
+    public bool WasPointerReleased => !mPointerHeld && mPointerWasHeld;
+
+    internal void Update()
+    {
+        for (int i = 0; i < KEY_COUNT; i++)
+        {
+            mWasHeld[i] = mHeld[i];
+            mHeld[i] = mSource != null && mSource.IsKeyHeld((Key)i);
+        }
+        mPointerWasHeld = mPointerHeld;
+        if (mSource != null)
+        {
+            mPointerHeld = mSource.IsPointerHeld;
+            PointerPosition = mSource.PointerPosition;
+        }
+    }
+}

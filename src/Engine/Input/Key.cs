@@ -1,0 +1,15 @@
+namespace ZarnEngine;
+
+/// <summary>The keys the game reads. Escape doubles as the back key.</summary>
+public enum Key
+{
+    Escape = 0,
+    Enter = 1,
+    Space = 2,
+    Backspace = 3,
+    Tab = 4,
+    Up = 5,
+    Down = 6,
+    Left = 7,
+    Right = 8,
+}
