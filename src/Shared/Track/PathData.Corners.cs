@@ -76,8 +76,8 @@ public partial class PathData
             }
         }
 
-        // Every corner turns two Normal gates into zone gates and zone gates never turn back within one search, so
-        // the scan, even when it restarts behind itself, ends after at most one corner per gate.
+        // Every corner turns Normal gates into zone gates and zone gates never turn back within one search, so the
+        // scan ends after at most one corner per gate.
         int j = first;
         while (j < first + count)
         {
@@ -118,12 +118,14 @@ public partial class PathData
 
             int quarter = System.Math.Max(1, SimMathf.FloorToInt(turning * 0.25f));
             int end = -1;
+            int endOffset = 0;
             for (int c = 0; c < quarter + 3; c++)
             {
                 int candidate = GateIndex(g + 3 * quarter + c);
                 if (mGates[candidate].gateType == GateType.Normal)
                 {
                     end = candidate;
+                    endOffset = 3 * quarter + c;
                     break;
                 }
             }
@@ -144,7 +146,10 @@ public partial class PathData
             {
                 break;
             }
-            j = end + 2;
+            // On a loop the scan goes on behind the corner's end counted without wrapping, so a corner that wraps
+            // past the last gate ends the lap instead of restarting it at the first gates (which found every
+            // corner a second time, overlapping the first).
+            j = mTrackType == Type.Loop ? j + endOffset + 2 : end + 2;
         }
     }
 
