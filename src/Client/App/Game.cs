@@ -1,0 +1,204 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The game registry: the one object holding every client manager of a logged-in player, reached through
+/// <see cref="instance"/>. The log-in flow creates it, completes its set-up through two hooks, and destroys it
+/// when the flow is entered again; while the game plays, <see cref="Update"/> runs once per frame.
+/// </summary>
+/// <remarks>
+/// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
+/// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
+/// subsystem replaces those lines with the real calls. In creation order they are: championship, notifications,
+/// weather, circuits, tutorial, session, vehicles, car rendering, per-player data, finance, balance data,
+/// inventory, title balance data, traits, teams, race data, experience, rank, store, retention rewards, daily
+/// rewards, social friends, news, pop-up queue, sponsors, headquarters, parts, tweets, race queue, event
+/// championships, upsell, custom engine, masters tournaments; and the series manager, created while starting.
+/// </remarks>
+public sealed class Game : ReferenceCounter
+{
+    /// <summary>Raised once a new registry has created and started its members.</summary>
+    public static event Action? OnGameCreated;
+
+    /// <summary>Raised after the registry's load hook.</summary>
+    public static event Action? OnGameLoaded;
+
+    public static Game? instance { get; private set; }
+
+    public GameStateManager? stateManager;
+    public Player? player;
+    public GameTimer? time;
+    public GameSettings? settings;
+    public EntityManager? entityManager;
+
+    private bool mIsBeingDestroyed;
+
+    private Game()
+    {
+    }
+
+    /// <summary>True only while <see cref="Destroy"/> runs.</summary>
+    public bool isBeingDestroyed => mIsBeingDestroyed;
+
+    public static int gameCreatedSubscriberCount => OnGameCreated?.GetInvocationList().Length ?? 0;
+
+    public static int gameLoadedSubscriberCount => OnGameLoaded?.GetInvocationList().Length ?? 0;
+
+    /// <summary>Replaces the registry: the old one is destroyed, a new one is created and started.</summary>
+    /// <param name="inTimeProvider">Where the clock reads the current UTC time; the system clock by default.</param>
+    public static void CreateGame(TimeProvider? inTimeProvider = null)
+    {
+        instance?.Destroy();
+        // The registry is reachable at once, so members created next can already find it.
+        var game = new Game();
+        instance = game;
+        game.CreateGameData(inTimeProvider);
+        OnGameCreated?.Invoke();
+    }
+
+    public static bool IsActive() => instance != null;
+
+    /// <summary>Whether the registry exists and its core members exist; every missing member is logged.</summary>
+    public static bool IsActiveAndComplete()
+    {
+        var game = instance;
+        if (game == null)
+        {
+            EngineLog.Warning("Game instance is dead!");
+            return false;
+        }
+        bool complete = true;
+        complete &= Check(game.stateManager != null, "State Manager is dead!");
+        // pending: notifications "notificationManager is dead!"
+        complete &= Check(game.time != null, "time is dead!");
+        // pending: weather "weatherManager is dead!"
+        complete &= Check(game.settings != null, "settings is dead!");
+        // pending: circuits "circuitManager is dead!"
+        // pending: tutorial "tutorialManager is dead!"
+        complete &= Check(game.entityManager != null, "entityManager is dead!");
+        return complete;
+    }
+
+    /// <summary>Set-up hook of the log-in flow, once title data is loaded.</summary>
+    public void OnTitleDataLoaded()
+    {
+        // pending: traits OnBackendConnected; inventory Start; store Start; retention rewards Start;
+        // pending: headquarters Start; dilemma state from the log-in data; player statistics request;
+        // pending: parts ValidatePartsData.
+    }
+
+    /// <summary>Set-up hook of the log-in flow, once the inventory is loaded.</summary>
+    public void OnInventoryLoaded()
+    {
+        // pending: tutorial Setup; inventory OnBackendConnected; player team from the per-player deck;
+        // pending: player championship from the backend result; series unlocks from the cards; news (not from
+        // pending: the home screen); upsell Start; removed drivers check.
+    }
+
+    /// <summary>Once per frame while the game plays.</summary>
+    public void Update()
+    {
+        stateManager?.Update();
+        // pending: retention rewards, store, race queue, custom engine, masters tournaments, adverts.
+    }
+
+    public void Destroy()
+    {
+        mIsBeingDestroyed = true;
+        if (time != null)
+        {
+            time.UnPause(GameTimer.PauseType.App);
+            time.UnPause(GameTimer.PauseType.UI);
+            time.UnPause(GameTimer.PauseType.Game);
+        }
+        // pending: the session camera manager's references are cleared here.
+        time?.Destroy();
+        entityManager?.Destroy();
+        stateManager?.Destroy();
+        // pending: championship, weather, tutorial, session, vehicles, tweets, race queue.
+        // The player's subscriptions to the account manager would outlive the registry otherwise.
+        player?.Destroy();
+
+        stateManager = null;
+        player = null;
+        time = null;
+        settings = null;
+        entityManager = null;
+        if (instance == this)
+            instance = null;
+        mIsBeingDestroyed = false;
+    }
+
+    /// <summary>Whether a play-with-friends lobby races with invisible bots; false outside that mode.</summary>
+    public bool IsUsingNoPlayWithFriendsBots()
+    {
+        // pending: play with friends, from the lobby's data once the multiplayer client exists.
+        return false;
+    }
+
+    public void OnSave()
+    {
+        entityManager?.OnSave();
+        time?.OnSave();
+    }
+
+    public void OnLoad()
+    {
+        mIsBeingDestroyed = false;
+        time?.OnLoad();
+        // pending: notifications OnLoad.
+        entityManager?.OnLoad();
+        // pending: weather OnLoad.
+        settings?.OnLoad();
+        OnGameLoaded?.Invoke();
+    }
+
+    private void CreateGameData(TimeProvider? inTimeProvider)
+    {
+        stateManager = Created(new GameStateManager());
+        entityManager = Created(new EntityManager());
+        player = Created(new Player());
+        time = Created(new GameTimer(inTimeProvider));
+        // pending: championship, notifications, weather.
+        settings = Created(new GameSettings());
+        // pending: circuits, tutorial, session, vehicles; the car render manager (its own instance if it exists);
+        // pending: per-player data, finance, balance data, inventory, title balance data, traits, teams,
+        // pending: race data, experience, rank, store, retention rewards, daily rewards, social friends, news,
+        // pending: pop-up queue, sponsors, headquarters, parts, tweets, race queue, event championships,
+        // pending: upsell, custom engine, masters tournaments.
+        BeginInitialize();
+    }
+
+    private void BeginInitialize()
+    {
+        // pending: circuits LoadCircuitsFromDatabase.
+        Start(player!, p => p.Start());
+        Start(stateManager!, s => s.Start());
+        // pending: notifications Start.
+        Start(time!, t => t.Start());
+        // pending: weather Start.
+        Start(settings!, s => s.Start());
+        // pending: championship, session, vehicles Start; the series manager created and started;
+        // pending: race queue, balance data, parts, title balance data, per-player data Start; adverts.
+    }
+
+    private static T Created<T>(T inMember) where T : class
+    {
+        EngineLog.Info("[Game] Created " + typeof(T).Name);
+        return inMember;
+    }
+
+    private static void Start<T>(T inMember, Action<T> inStart) where T : class
+    {
+        EngineLog.Info("[Game] Starting " + typeof(T).Name);
+        inStart(inMember);
+    }
+
+    private static bool Check(bool inPresent, string inWarning)
+    {
+        if (!inPresent)
+            EngineLog.Warning(inWarning);
+        return inPresent;
+    }
+}
