@@ -34,13 +34,13 @@ public sealed class GameTimer : ReferenceCounter
     public event Action? OnMonthEnd;
     public event Action? OnWeekEnd;
 
-    public static float REAL_TIME_SPEED = 1f;
+    public const float REAL_TIME_SPEED = 1f;
 
     /// <summary>The simulation sub-step in seconds; the game state machine sets it each race frame.</summary>
     public static float baseSimulationDeltaTime = 1f / 15f;
 
     /// <summary>The cap of the frame time.</summary>
-    public static float maxDeltaTimeRecip = 1f / 15f;
+    public static readonly float maxDeltaTimeRecip = 1f / 15f;
 
     public static readonly DateTime gameStartDate = new(2018, 3, 11, 0, 0, 0);
 
