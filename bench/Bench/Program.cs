@@ -2,8 +2,19 @@ using BenchmarkDotNet.Running;
 
 namespace ZarnBench;
 
-/// <summary>Runs the benchmarks picked on the command line (all of them with --filter '*').</summary>
+/// <summary>
+/// Runs the benchmarks picked on the command line (all of them with --filter '*'), or, with the single
+/// argument backend-load, the load run of the backend stand-in.
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] inArgs) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(inArgs);
+    public static int Main(string[] inArgs)
+    {
+        if (inArgs is ["backend-load"])
+        {
+            return BackendLoad.Run();
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(inArgs);
+        return 0;
+    }
 }

@@ -1,0 +1,450 @@
+using System.Net.Mail;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// Our stand-in for the hosted game backend: accounts and log-in, identity links, title data, read-only
+/// per-player data, cloud scripts, server time, title news, content addresses and player tags. The in-process
+/// client calls it directly and the HTTP service serves it; either way every call except a log-in names a
+/// session ticket, and the player it works on is the ticket's, whatever the request body says.
+/// </summary>
+public sealed class BackendService : IDisposable
+{
+    public const string KIND_DEVICE = "Device";
+    public const string KIND_SOCIAL = "Social";
+    public const string KIND_APPLE = "Apple";
+    public const string ENTITY_TYPE = "title_player_account";
+    public const int MAX_IDENTITY_LENGTH = 4096;
+    public const int MAX_KEYS_PER_READ = 256;
+    public const int MAX_NEWS_ITEMS = 100;
+
+    private readonly BackendStore mStore;
+    private readonly SessionStore mSessions;
+    private readonly TimeProvider mClock;
+    private readonly string? mContentRoot;
+    private readonly Action<string>? mLog;
+
+    /// <summary>The handlers of the cloud scripts; register them before clients call.</summary>
+    public CloudScriptRegistry CloudScripts { get; } = new();
+    public BackendStore Store => mStore;
+
+    private BackendService(BackendStore inStore, BackendServiceOptions inOptions)
+    {
+        mStore = inStore;
+        mClock = inOptions.Clock;
+        mSessions = new SessionStore(inOptions.Clock, inOptions.SessionLifetime);
+        mContentRoot = inOptions.ContentFolder is null ? null : Path.GetFullPath(inOptions.ContentFolder);
+        mLog = inOptions.Log;
+    }
+
+    /// <summary>
+    /// Opens the store in the data folder and writes the seed's keys that it lacks. A malformed seed stops
+    /// the start with an error naming the file, before anything is written.
+    /// </summary>
+    public static BackendService Open(BackendServiceOptions inOptions)
+    {
+        TitleSeed seed = inOptions.TitleSeedFolder is null ? TitleSeed.Empty : TitleSeed.Load(inOptions.TitleSeedFolder);
+        BackendStore store = BackendStore.Open(inOptions.DataFolder);
+        try
+        {
+            var service = new BackendService(store, inOptions);
+            int written = seed.ApplyMissing(store, service.NowMs);
+            inOptions.Log?.Invoke($"[Backend Service] Store {store.FilePath} open; {written} seed entries written");
+            return service;
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The service clock (UTC).</summary>
+    public DateTime UtcNow => mClock.GetUtcNow().UtcDateTime;
+    private long NowMs => mClock.GetUtcNow().ToUnixTimeMilliseconds();
+
+    // Log-in
+
+    public BackendOutcome<LoginResult> LoginWithDeviceId(string? inDeviceId, bool inCreateAccount) =>
+        Guard(nameof(LoginWithDeviceId), () =>
+        {
+            if (CheckIdentity(nameof(LoginWithDeviceId), "device id", inDeviceId) is BackendError invalid)
+            {
+                return invalid;
+            }
+            string hash = HashIdentity(inDeviceId!);
+            long now = NowMs;
+            var (playerId, created) = mStore.Write(session =>
+            {
+                string? owner = session.FindIdentityOwner(KIND_DEVICE, hash);
+                if (owner is not null)
+                {
+                    session.SetLastLogin(owner, now);
+                    return (owner, false);
+                }
+                if (!inCreateAccount)
+                {
+                    return ((string?)null, false);
+                }
+                string newPlayer = NewId();
+                session.CreatePlayer(newPlayer, NewId(), now);
+                session.SetIdentityOwner(KIND_DEVICE, hash, newPlayer);
+                return (newPlayer, true);
+            });
+            if (playerId is null)
+            {
+                return BackendError.Create(BackendErrorCode.ACCOUNT_NOT_FOUND, nameof(LoginWithDeviceId),
+                    "No account is linked to this device id, and the log-in did not ask to create one");
+            }
+            if (created)
+            {
+                mLog?.Invoke($"[Backend Service] New player {playerId}");
+            }
+            return BackendOutcome<LoginResult>.Ok(StartSession(playerId, created));
+        });
+
+    public BackendOutcome<LoginResult> LoginWithSocialToken(string? inAccessToken, bool inCreateAccount) =>
+        CheckIdentity(nameof(LoginWithSocialToken), "access token", inAccessToken) ?? NotAvailable(nameof(LoginWithSocialToken), "Social-network");
+
+    public BackendOutcome<LoginResult> LoginWithAppleIdentity(string? inIdentityToken, bool inCreateAccount) =>
+        CheckIdentity(nameof(LoginWithAppleIdentity), "identity token", inIdentityToken) ?? NotAvailable(nameof(LoginWithAppleIdentity), "Apple sign-in");
+
+    private LoginResult StartSession(string inPlayerId, bool inCreated)
+    {
+        var player = mStore.Read(session => session.GetPlayer(inPlayerId))
+            ?? throw new InvalidOperationException($"[Backend Service] Player {inPlayerId} vanished during log-in");
+        var (ticket, playerSession) = mSessions.Issue(inPlayerId, player.EntityId);
+        return new LoginResult
+        {
+            PlayerId = inPlayerId,
+            SessionTicket = ticket,
+            EntityId = player.EntityId,
+            EntityType = ENTITY_TYPE,
+            DisplayName = player.DisplayName,
+            NewlyCreated = inCreated,
+            SessionExpiresUtc = playerSession.ExpiresUtc,
+        };
+    }
+
+    /// <summary>Forgets a session ticket; calls that carry it afterwards are refused.</summary>
+    public BackendOutcome<bool> EndSession(string? inTicket)
+    {
+        mSessions.End(inTicket);
+        return BackendOutcome<bool>.Ok(true);
+    }
+
+    // Links
+
+    public BackendOutcome<bool> LinkDeviceId(string? inTicket, string? inDeviceId, bool inForceLink) =>
+        Authenticated(inTicket, nameof(LinkDeviceId), player =>
+        {
+            if (CheckIdentity(nameof(LinkDeviceId), "device id", inDeviceId) is BackendError invalid)
+            {
+                return invalid;
+            }
+            string hash = HashIdentity(inDeviceId!);
+            return mStore.Write(session =>
+            {
+                string? owner = session.FindIdentityOwner(KIND_DEVICE, hash);
+                if (owner == player.PlayerId)
+                {
+                    return BackendOutcome<bool>.Ok(true);
+                }
+                if (owner is not null)
+                {
+                    if (!inForceLink)
+                    {
+                        return BackendError.Create(BackendErrorCode.IDENTITY_ALREADY_CLAIMED, nameof(LinkDeviceId),
+                            "The device id belongs to another account");
+                    }
+                    if (session.CountIdentities(owner) <= 1)
+                    {
+                        // Moving it would leave the other account with no way in, and its data lost.
+                        return BackendError.Create(BackendErrorCode.LAST_IDENTITY, nameof(LinkDeviceId),
+                            "The device id is the only identity of the account that owns it");
+                    }
+                }
+                session.SetIdentityOwner(KIND_DEVICE, hash, player.PlayerId);
+                return BackendOutcome<bool>.Ok(true);
+            });
+        });
+
+    public BackendOutcome<bool> UnlinkDeviceId(string? inTicket, string? inDeviceId) =>
+        Authenticated(inTicket, nameof(UnlinkDeviceId), player =>
+            CheckIdentity(nameof(UnlinkDeviceId), "device id", inDeviceId)
+            ?? Unlink(nameof(UnlinkDeviceId), player.PlayerId, KIND_DEVICE, HashIdentity(inDeviceId!)));
+
+    public BackendOutcome<bool> LinkSocial(string? inTicket, string? inAccessToken, bool inForceLink) =>
+        Authenticated<bool>(inTicket, nameof(LinkSocial), _ =>
+            CheckIdentity(nameof(LinkSocial), "access token", inAccessToken) ?? NotAvailable(nameof(LinkSocial), "Social-network"));
+
+    public BackendOutcome<bool> UnlinkSocial(string? inTicket) =>
+        Authenticated(inTicket, nameof(UnlinkSocial), player => Unlink(nameof(UnlinkSocial), player.PlayerId, KIND_SOCIAL, null));
+
+    public BackendOutcome<bool> LinkApple(string? inTicket, string? inIdentityToken, bool inForceLink) =>
+        Authenticated<bool>(inTicket, nameof(LinkApple), _ =>
+            CheckIdentity(nameof(LinkApple), "identity token", inIdentityToken) ?? NotAvailable(nameof(LinkApple), "Apple sign-in"));
+
+    public BackendOutcome<bool> UnlinkApple(string? inTicket) =>
+        Authenticated(inTicket, nameof(UnlinkApple), player => Unlink(nameof(UnlinkApple), player.PlayerId, KIND_APPLE, null));
+
+    /// <summary>Removes one identity of a kind (the given one, or the account's only one of that kind).</summary>
+    private BackendOutcome<bool> Unlink(string inEndpoint, string inPlayerId, string inKind, string? inHash) => mStore.Write(session =>
+    {
+        string? hash = inHash ?? session.GetIdentityHashes(inPlayerId, inKind).FirstOrDefault();
+        if (hash is null || session.FindIdentityOwner(inKind, hash) != inPlayerId)
+        {
+            return BackendError.Create(BackendErrorCode.IDENTITY_NOT_LINKED, inEndpoint, $"The account has no such {inKind} identity linked");
+        }
+        if (session.CountIdentities(inPlayerId) <= 1)
+        {
+            return BackendError.Create(BackendErrorCode.LAST_IDENTITY, inEndpoint,
+                "This is the account's only identity; link another one before removing it");
+        }
+        session.RemoveIdentity(inKind, hash, inPlayerId);
+        return BackendOutcome<bool>.Ok(true);
+    });
+
+    public BackendOutcome<bool> AddOrUpdateContactEmail(string? inTicket, string? inEmail) =>
+        Authenticated(inTicket, nameof(AddOrUpdateContactEmail), player =>
+        {
+            string email = inEmail?.Trim() ?? "";
+            if (email.Length is 0 or > 320 || !MailAddress.TryCreate(email, out MailAddress? address) || address.Address != email)
+            {
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(AddOrUpdateContactEmail), "The e-mail address is not valid");
+            }
+            mStore.Write(session =>
+            {
+                session.SetContactEmail(player.PlayerId, email);
+                return true;
+            });
+            return BackendOutcome<bool>.Ok(true);
+        });
+
+    // Data
+
+    public BackendOutcome<IReadOnlyDictionary<string, string>> GetTitleData(string? inTicket, IReadOnlyList<string>? inKeys) =>
+        Authenticated(inTicket, nameof(GetTitleData), _ =>
+            CheckKeys(nameof(GetTitleData), inKeys)
+            ?? BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(mStore.Read(session => session.GetTitleData(inKeys))));
+
+    /// <summary>The calling player's read-only data: only cloud scripts write it.</summary>
+    public BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>> GetPlayerReadOnlyData(string? inTicket, IReadOnlyList<string>? inKeys) =>
+        Authenticated(inTicket, nameof(GetPlayerReadOnlyData), player =>
+            CheckKeys(nameof(GetPlayerReadOnlyData), inKeys)
+            ?? BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(mStore.Read(session => session.GetPlayerData(player.PlayerId, inKeys))));
+
+    public BackendOutcome<IReadOnlyList<string>> GetPlayerTags(string? inTicket, string? inPlayerId) =>
+        Authenticated(inTicket, nameof(GetPlayerTags), player =>
+        {
+            string target = string.IsNullOrEmpty(inPlayerId) ? player.PlayerId : inPlayerId;
+            List<string>? tags = mStore.Read(session => session.PlayerExists(target) ? session.GetTags(target) : null);
+            if (tags is null)
+            {
+                return BackendError.Create(BackendErrorCode.PLAYER_NOT_FOUND, nameof(GetPlayerTags), "No player has that id");
+            }
+            return BackendOutcome<IReadOnlyList<string>>.Ok(tags);
+        });
+
+    public BackendOutcome<DateTime> GetServerTime(string? inTicket) =>
+        Authenticated(inTicket, nameof(GetServerTime), _ => BackendOutcome<DateTime>.Ok(UtcNow));
+
+    /// <summary>The newest news items first; <paramref name="inCount"/> null asks for the default number.</summary>
+    public BackendOutcome<IReadOnlyList<TitleNewsItem>> GetTitleNews(string? inTicket, int? inCount) =>
+        Authenticated(inTicket, nameof(GetTitleNews), _ =>
+        {
+            if (inCount is < 1)
+            {
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(GetTitleNews), "The item count must be 1 or more");
+            }
+            int count = Math.Min(inCount ?? MAX_NEWS_ITEMS, MAX_NEWS_ITEMS);
+            return BackendOutcome<IReadOnlyList<TitleNewsItem>>.Ok(mStore.Read(session => session.GetNews(count)));
+        });
+
+    /// <summary>
+    /// The address to download the content stored under a key (such as "cardbalancedata_1"). The service only
+    /// listens on this machine, so the address is the content file's own.
+    /// </summary>
+    public BackendOutcome<string> GetContentDownloadUrl(string? inTicket, string? inKey) =>
+        Authenticated(inTicket, nameof(GetContentDownloadUrl), _ =>
+        {
+            if (!IsSafeContentKey(inKey))
+            {
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(GetContentDownloadUrl),
+                    "A content key is one or more names of letters, digits, '_', '-' and '.' joined by '/'");
+            }
+            if (mContentRoot is not null)
+            {
+                string path = Path.GetFullPath(Path.Combine(mContentRoot, inKey!));
+                if (path.StartsWith(mContentRoot + Path.DirectorySeparatorChar, StringComparison.Ordinal) && File.Exists(path))
+                {
+                    return BackendOutcome<string>.Ok(new Uri(path).AbsoluteUri);
+                }
+            }
+            return BackendError.Create(BackendErrorCode.CONTENT_NOT_FOUND, nameof(GetContentDownloadUrl), $"No content is stored under '{inKey}'");
+        });
+
+    private static bool IsSafeContentKey(string? inKey)
+    {
+        if (string.IsNullOrEmpty(inKey) || inKey.Length > 512)
+        {
+            return false;
+        }
+        foreach (string name in inKey.Split('/'))
+        {
+            if (name.Length == 0 || name == "." || name == ".." || !name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // Cloud scripts
+
+    /// <summary>
+    /// Runs the named script with the JSON body as the session's player. A script with no handler, or one
+    /// that throws, answers an execution error (and its changes are undone); a malformed body or a bad
+    /// session is a backend error.
+    /// </summary>
+    public BackendOutcome<CloudScriptResult> ExecuteCloudScript(string? inTicket, string? inFunctionName, string? inFunctionParameterJson) =>
+        Authenticated(inTicket, string.IsNullOrEmpty(inFunctionName) ? nameof(ExecuteCloudScript) : inFunctionName, player =>
+        {
+            if (string.IsNullOrWhiteSpace(inFunctionName))
+            {
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(ExecuteCloudScript), "The cloud-script name is missing");
+            }
+            JsonNode? body;
+            try
+            {
+                body = string.IsNullOrWhiteSpace(inFunctionParameterJson) ? null : JsonNode.Parse(inFunctionParameterJson);
+            }
+            catch (JsonException exception)
+            {
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, inFunctionName,
+                    $"The function parameter is not valid JSON: {exception.Message}");
+            }
+            if (!CloudScripts.TryGet(inFunctionName, out CloudScriptHandler handler))
+            {
+                string message = $"No handler is registered for the cloud script '{inFunctionName}'";
+                return BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult
+                {
+                    FunctionName = inFunctionName,
+                    Error = new CloudScriptExecutionError { Error = "CloudScriptNotFound", Message = message, StackTrace = message },
+                });
+            }
+            using var context = new CloudScriptContext(mStore, player.PlayerId, inFunctionName, UtcNow);
+            JsonNode? result;
+            try
+            {
+                result = handler(context, body);
+                context.Commit();
+            }
+            catch (PlayerDataVersionConflictException conflict)
+            {
+                // Another call changed the record first; the client resends, and the script then sees the new data.
+                return BackendError.Create(BackendErrorCode.CONCURRENT_EDIT, inFunctionName, conflict.Message);
+            }
+            catch (SqliteException)
+            {
+                throw;
+            }
+            catch (Exception exception)
+            {
+                return BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult
+                {
+                    FunctionName = inFunctionName,
+                    Error = new CloudScriptExecutionError
+                    {
+                        Error = "CloudScriptException",
+                        Message = exception.Message,
+                        StackTrace = $"{exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}",
+                    },
+                });
+            }
+            return BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult
+            {
+                FunctionName = inFunctionName,
+                FunctionResultJson = result?.ToJsonString(),
+            });
+        });
+
+    // Shared checks
+
+    private BackendOutcome<T> Authenticated<T>(string? inTicket, string inEndpoint, Func<PlayerSession, BackendOutcome<T>> inCall) =>
+        Guard(inEndpoint, () =>
+        {
+            var (session, errorCode) = mSessions.Verify(inTicket);
+            if (session is null)
+            {
+                return BackendError.Create(errorCode, inEndpoint, errorCode == BackendErrorCode.SESSION_EXPIRED
+                    ? "The session ticket has expired; log in again"
+                    : "The session ticket is missing or unknown");
+            }
+            return inCall(session);
+        });
+
+    private BackendOutcome<T> Guard<T>(string inEndpoint, Func<BackendOutcome<T>> inCall)
+    {
+        try
+        {
+            return inCall();
+        }
+        catch (SqliteException exception) when (exception.SqliteErrorCode is 5 or 6)
+        {
+            return BackendError.Create(BackendErrorCode.SERVICE_UNAVAILABLE, inEndpoint, "The store is busy; try again");
+        }
+        catch (ObjectDisposedException)
+        {
+            return BackendError.Create(BackendErrorCode.SERVICE_UNAVAILABLE, inEndpoint, "The service is shutting down");
+        }
+        catch (Exception exception)
+        {
+            mLog?.Invoke($"[Backend Service] {inEndpoint} failed: {exception.GetType().Name}: {exception.Message}");
+            return BackendError.Create(BackendErrorCode.INTERNAL_ERROR, inEndpoint, $"{exception.GetType().Name}: {exception.Message}");
+        }
+    }
+
+    private static BackendError? CheckIdentity(string inEndpoint, string inWhat, string? inValue)
+    {
+        if (string.IsNullOrWhiteSpace(inValue))
+        {
+            return BackendError.Create(BackendErrorCode.INVALID_REQUEST, inEndpoint, $"The {inWhat} is missing");
+        }
+        if (inValue.Length > MAX_IDENTITY_LENGTH)
+        {
+            return BackendError.Create(BackendErrorCode.INVALID_REQUEST, inEndpoint, $"The {inWhat} is longer than {MAX_IDENTITY_LENGTH} characters");
+        }
+        return null;
+    }
+
+    private static BackendError? CheckKeys(string inEndpoint, IReadOnlyList<string>? inKeys)
+    {
+        if (inKeys is null)
+        {
+            return null;
+        }
+        if (inKeys.Count > MAX_KEYS_PER_READ)
+        {
+            return BackendError.Create(BackendErrorCode.INVALID_REQUEST, inEndpoint, $"At most {MAX_KEYS_PER_READ} keys can be read at once");
+        }
+        return inKeys.Any(string.IsNullOrEmpty)
+            ? BackendError.Create(BackendErrorCode.INVALID_REQUEST, inEndpoint, "A key is empty")
+            : null;
+    }
+
+    private static BackendError NotAvailable(string inEndpoint, string inKind) =>
+        BackendError.Create(BackendErrorCode.NOT_AVAILABLE, inEndpoint, $"{inKind} log-in is not available on this machine");
+
+    // Identities act as passwords: the store keeps only their digests.
+    private static string HashIdentity(string inValue) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(inValue)));
+
+    private static string NewId() => RandomNumberGenerator.GetHexString(16);
+
+    public void Dispose() => mStore.Dispose();
+}

@@ -1,0 +1,21 @@
+namespace ZarnBackendService;
+
+/// <summary>Where the stand-in keeps its store and finds its seed, and the clock and session lifetime it runs with.</summary>
+public sealed class BackendServiceOptions
+{
+    /// <summary>The folder of the store file; created when missing.</summary>
+    public string DataFolder { get; init; } = DefaultDataFolder;
+    /// <summary>The title-data seed folder (see <see cref="TitleSeed"/>), or null for none.</summary>
+    public string? TitleSeedFolder { get; init; }
+    /// <summary>The folder whose files the content download addresses point at, or null for none.</summary>
+    public string? ContentFolder { get; init; }
+    /// <summary>The service clock: server time, session expiry and data time stamps all read it.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+    public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
+    /// <summary>Receives the service's log lines; never a ticket or an identity.</summary>
+    public Action<string>? Log { get; init; }
+
+    /// <summary>The user's data folder for the stand-in: local application data, then "Zarn/Backend".</summary>
+    public static string DefaultDataFolder =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Zarn", "Backend");
+}

@@ -1,0 +1,109 @@
+using System.Text.Json;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// The HTTP form of the service's calls, shared by the service and the HTTP client: every call is a POST of a
+/// JSON object to a route, the session ticket travels in a header, and the answer is {"data": …} or {"error": …}.
+/// </summary>
+public static class BackendWire
+{
+    public const string TICKET_HEADER = "X-Session-Ticket";
+    public const long MAX_REQUEST_BYTES = 1024 * 1024;
+
+    public const string LOGIN_DEVICE = "/login/device";
+    public const string LOGIN_SOCIAL = "/login/social";
+    public const string LOGIN_APPLE = "/login/apple";
+    public const string END_SESSION = "/session/end";
+    public const string LINK_DEVICE = "/link/device";
+    public const string UNLINK_DEVICE = "/unlink/device";
+    public const string LINK_SOCIAL = "/link/social";
+    public const string UNLINK_SOCIAL = "/unlink/social";
+    public const string LINK_APPLE = "/link/apple";
+    public const string UNLINK_APPLE = "/unlink/apple";
+    public const string CONTACT_EMAIL = "/account/contact-email";
+    public const string TITLE_DATA = "/title-data";
+    public const string PLAYER_DATA = "/player-data";
+    public const string CLOUD_SCRIPT = "/cloud-script";
+    public const string SERVER_TIME = "/server-time";
+    public const string TITLE_NEWS = "/title-news";
+    public const string CONTENT_URL = "/content-url";
+    public const string PLAYER_TAGS = "/player-tags";
+
+    /// <summary>Envelope and record names in camel case; reading ignores case.</summary>
+    public static JsonSerializerOptions JsonOptions { get; } = new(JsonSerializerDefaults.Web);
+
+    /// <summary>
+    /// How a cloud-script body is written: its public fields and properties under exactly their declared
+    /// names, as the script's handler reads them.
+    /// </summary>
+    public static JsonSerializerOptions BodyOptions { get; } = new() { IncludeFields = true };
+
+    /// <summary>The HTTP status that goes with an error code; the client reads the code from the body either way.</summary>
+    public static int GetHttpStatus(int inErrorCode) => inErrorCode switch
+    {
+        BackendErrorCode.INVALID_REQUEST => 400,
+        BackendErrorCode.NOT_AUTHENTICATED or BackendErrorCode.SESSION_EXPIRED => 401,
+        BackendErrorCode.ACCOUNT_NOT_FOUND or BackendErrorCode.PLAYER_NOT_FOUND or BackendErrorCode.CONTENT_NOT_FOUND
+            or BackendErrorCode.INVALID_API_ENDPOINT => 404,
+        BackendErrorCode.IDENTITY_ALREADY_CLAIMED or BackendErrorCode.ACCOUNT_ALREADY_LINKED or BackendErrorCode.IDENTITY_NOT_LINKED
+            or BackendErrorCode.LAST_IDENTITY or BackendErrorCode.CONCURRENT_EDIT => 409,
+        BackendErrorCode.NOT_AVAILABLE => 501,
+        BackendErrorCode.SERVICE_UNAVAILABLE => 503,
+        _ => 500,
+    };
+
+    /// <summary>The answer envelope.</summary>
+    public sealed class Answer<T>
+    {
+        public T? Data { get; set; }
+        public BackendError? Error { get; set; }
+    }
+
+    public sealed class LoginRequest
+    {
+        public string? DeviceId { get; set; }
+        public string? Token { get; set; }
+        public bool CreateAccount { get; set; }
+    }
+
+    public sealed class LinkRequest
+    {
+        public string? Identity { get; set; }
+        public bool ForceLink { get; set; }
+    }
+
+    public sealed class EmailRequest
+    {
+        public string? Email { get; set; }
+    }
+
+    public sealed class KeysRequest
+    {
+        public List<string>? Keys { get; set; }
+    }
+
+    public sealed class CloudScriptRequest
+    {
+        public string? FunctionName { get; set; }
+        public JsonElement? FunctionParameter { get; set; }
+        public bool GeneratePlayStreamEvent { get; set; }
+    }
+
+    public sealed class NewsRequest
+    {
+        public int? Count { get; set; }
+    }
+
+    public sealed class ContentRequest
+    {
+        public string? Key { get; set; }
+    }
+
+    public sealed class TagsRequest
+    {
+        public string? PlayerId { get; set; }
+    }
+
+    public sealed class EmptyRequest;
+}

@@ -1,0 +1,115 @@
+using System.Globalization;
+
+namespace ZarnBackendService;
+
+/// <summary>The backend stand-in as an HTTP service on 127.0.0.1, for running several clients against one store.</summary>
+public static class Program
+{
+    private const string USAGE = """
+        Zarn backend stand-in: serves the game backend over HTTP on 127.0.0.1 only.
+
+        Usage: dotnet run --project src/BackendService -- [options]
+
+          --port N        loopback port to listen on (default 8042; 0 picks a free one)
+          --data DIR      folder of the store file backend.sqlite (default: the user's
+                          local application data folder, then Zarn/Backend)
+          --title DIR     title-data seed folder; keys the store lacks are written from it
+                          at start (default: data/title under the current folder or the
+                          nearest parent holding one)
+          --content DIR   folder that content download addresses point at (default:
+                          data/content found the same way, if there is one)
+          --help          print this text and exit
+
+        Stop the service with Ctrl+C.
+        """;
+
+    public static async Task<int> Main(string[] inArgs)
+    {
+        int port = BackendHttpHost.DEFAULT_PORT;
+        string dataFolder = BackendServiceOptions.DefaultDataFolder;
+        string? titleFolder = null;
+        string? contentFolder = null;
+        for (int i = 0; i < inArgs.Length; i++)
+        {
+            string arg = inArgs[i];
+            if (arg is "--help" or "-h")
+            {
+                Console.WriteLine(USAGE);
+                return 0;
+            }
+            if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content"))
+            {
+                return Fail($"Unknown option or missing value: {arg}");
+            }
+            string value = inArgs[++i];
+            switch (arg)
+            {
+                case "--port":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out port) || port > 65535)
+                    {
+                        return Fail($"--port needs a number from 0 to 65535, not '{value}'");
+                    }
+                    break;
+                case "--data":
+                    dataFolder = value;
+                    break;
+                case "--title":
+                    titleFolder = value;
+                    break;
+                default:
+                    contentFolder = value;
+                    break;
+            }
+        }
+        titleFolder ??= FindDataFolder("title");
+        contentFolder ??= FindDataFolder("content");
+        if (titleFolder is null)
+        {
+            Console.WriteLine("[Backend Service] No title seed folder found; starting without a seed");
+        }
+
+        var options = new BackendServiceOptions
+        {
+            DataFolder = dataFolder,
+            TitleSeedFolder = titleFolder,
+            ContentFolder = contentFolder,
+            Log = Console.WriteLine,
+        };
+        BackendService service;
+        try
+        {
+            service = BackendService.Open(options);
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return Fail(exception.Message);
+        }
+        using (service)
+        {
+            await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
+            await host.WaitForShutdownAsync();
+        }
+        return 0;
+    }
+
+    private static int Fail(string inMessage)
+    {
+        Console.Error.WriteLine($"[Backend Service] {inMessage}");
+        Console.Error.WriteLine("Run with --help for the options.");
+        return 2;
+    }
+
+    /// <summary>data/NAME under the current folder or its nearest parent that has one.</summary>
+    private static string? FindDataFolder(string inName)
+    {
+        for (DirectoryInfo? folder = new(Directory.GetCurrentDirectory()); folder is not null; folder = folder.Parent)
+        {
+            string candidate = Path.Combine(folder.FullName, "data", inName);
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}

@@ -1,0 +1,77 @@
+namespace ZarnBackendService;
+
+/// <summary>
+/// What a running cloud script may know and change: the calling player (from the session, never from the
+/// body), the service clock, title data, and the player's read-only data and tags. All changes of one call
+/// form one transaction, committed when the script returns and undone when it throws.
+/// </summary>
+public sealed class CloudScriptContext : IDisposable
+{
+    private readonly BackendStore mStore;
+    private StoreSession? mSession;
+
+    /// <summary>The calling player, as the session ticket says.</summary>
+    public string PlayerId { get; }
+    public string FunctionName { get; }
+    /// <summary>The service clock at the start of the call (UTC).</summary>
+    public DateTime UtcNow { get; }
+
+    internal CloudScriptContext(BackendStore inStore, string inPlayerId, string inFunctionName, DateTime inUtcNow)
+    {
+        mStore = inStore;
+        PlayerId = inPlayerId;
+        FunctionName = inFunctionName;
+        UtcNow = inUtcNow;
+    }
+
+    private long NowMs => new DateTimeOffset(UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
+
+    // Scripts that never touch the store (an echo, a clock read) never wait for the write lock.
+    private StoreSession Session => mSession ??= mStore.BeginWrite();
+
+    public IReadOnlyDictionary<string, PlayerDataRecord> GetPlayerData(IReadOnlyCollection<string>? inKeys = null) =>
+        Session.GetPlayerData(PlayerId, inKeys);
+
+    public PlayerDataRecord? GetPlayerData(string inKey) =>
+        Session.GetPlayerData(PlayerId, [inKey]).GetValueOrDefault(inKey);
+
+    /// <summary>
+    /// Stores a key of the player's read-only data and answers its new version. Naming the version read
+    /// earlier (0 for "must not exist yet") makes the write fail with
+    /// <see cref="PlayerDataVersionConflictException"/> when someone changed the key in between.
+    /// </summary>
+    public long SetPlayerData(string inKey, string inValue, long? inExpectedVersion = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inKey);
+        ArgumentNullException.ThrowIfNull(inValue);
+        return Session.SetPlayerData(PlayerId, inKey, inValue, inExpectedVersion, NowMs);
+    }
+
+    public bool RemovePlayerData(string inKey, long? inExpectedVersion = null) =>
+        Session.RemovePlayerData(PlayerId, inKey, inExpectedVersion);
+
+    public string? GetTitleData(string inKey) => Session.GetTitleData([inKey]).GetValueOrDefault(inKey);
+
+    public IReadOnlyList<string> GetTags() => Session.GetTags(PlayerId);
+
+    public void AddTag(string inTag)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inTag);
+        Session.AddTag(PlayerId, inTag);
+    }
+
+    public bool RemoveTag(string inTag) => Session.RemoveTag(PlayerId, inTag);
+
+    internal void Commit()
+    {
+        mSession?.Commit();
+        mSession = null;
+    }
+
+    /// <summary>Undoes whatever was not committed.</summary>
+    public void Dispose()
+    {
+        mSession?.Dispose();
+        mSession = null;
+    }
+}

@@ -1,0 +1,141 @@
+using Microsoft.Data.Sqlite;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// The SQLite file that holds players, their identities, read-only data and tags, title data and title news.
+/// Reads run side by side on pooled connections; every change runs in one transaction under one write lock,
+/// so a change is either stored whole or not at all, and two writers never interleave.
+/// </summary>
+public sealed class BackendStore : IDisposable
+{
+    public const string FILE_NAME = "backend.sqlite";
+    private const int SCHEMA_VERSION = 1;
+
+    private readonly string mConnectionString;
+    private readonly SemaphoreSlim mWriteLock = new(1, 1);
+
+    public string FilePath { get; }
+
+    private BackendStore(string inFilePath)
+    {
+        FilePath = inFilePath;
+        mConnectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = inFilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 10,
+        }.ToString();
+    }
+
+    /// <summary>Opens (creating when needed) the store file in the given folder.</summary>
+    public static BackendStore Open(string inDataFolder)
+    {
+        Directory.CreateDirectory(inDataFolder);
+        var store = new BackendStore(Path.Combine(inDataFolder, FILE_NAME));
+        try
+        {
+            store.CreateSchema();
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+        return store;
+    }
+
+    private void CreateSchema()
+    {
+        using var connection = OpenConnection();
+        using (var wal = connection.CreateCommand())
+        {
+            wal.CommandText = "PRAGMA journal_mode=WAL;";
+            wal.ExecuteNonQuery();
+        }
+        using var version = connection.CreateCommand();
+        version.CommandText = "PRAGMA user_version;";
+        long found = (long)version.ExecuteScalar()!;
+        if (found > SCHEMA_VERSION)
+        {
+            throw new InvalidDataException($"[Backend Store] {FilePath} has schema version {found}, newer than this service knows ({SCHEMA_VERSION})");
+        }
+        using var transaction = connection.BeginTransaction();
+        using var create = connection.CreateCommand();
+        create.Transaction = transaction;
+        create.CommandText = """
+            CREATE TABLE IF NOT EXISTS players (
+                player_id TEXT PRIMARY KEY, entity_id TEXT NOT NULL, display_name TEXT, contact_email TEXT,
+                created_ms INTEGER NOT NULL, last_login_ms INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS identities (
+                kind TEXT NOT NULL, identity_hash TEXT NOT NULL, player_id TEXT NOT NULL,
+                PRIMARY KEY (kind, identity_hash));
+            CREATE INDEX IF NOT EXISTS identities_by_player ON identities (player_id);
+            CREATE TABLE IF NOT EXISTS player_data (
+                player_id TEXT NOT NULL, data_key TEXT NOT NULL, value TEXT NOT NULL, version INTEGER NOT NULL,
+                updated_ms INTEGER NOT NULL, PRIMARY KEY (player_id, data_key));
+            CREATE TABLE IF NOT EXISTS player_tags (
+                player_id TEXT NOT NULL, tag TEXT NOT NULL, PRIMARY KEY (player_id, tag));
+            CREATE TABLE IF NOT EXISTS title_data (
+                data_key TEXT PRIMARY KEY, value TEXT NOT NULL, updated_ms INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS title_news (
+                news_id TEXT PRIMARY KEY, timestamp_ms INTEGER NOT NULL, title TEXT NOT NULL, body TEXT NOT NULL);
+            PRAGMA user_version = 1;
+            """;
+        create.ExecuteNonQuery();
+        transaction.Commit();
+    }
+
+    private SqliteConnection OpenConnection()
+    {
+        var connection = new SqliteConnection(mConnectionString);
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>Runs a read on its own connection, side by side with other reads and with a running write.</summary>
+    public T Read<T>(Func<StoreSession, T> inRead)
+    {
+        using var connection = OpenConnection();
+        return inRead(new StoreSession(connection, null));
+    }
+
+    /// <summary>Runs a change in one transaction: committed when the function returns, rolled back when it throws.</summary>
+    public T Write<T>(Func<StoreSession, T> inChange)
+    {
+        using var session = BeginWrite();
+        T result = inChange(session);
+        session.Commit();
+        return result;
+    }
+
+    /// <summary>
+    /// Starts a change that the caller commits; until then it holds the write lock. Disposing it without
+    /// a commit rolls everything back.
+    /// </summary>
+    public StoreSession BeginWrite()
+    {
+        mWriteLock.Wait();
+        SqliteConnection? connection = null;
+        try
+        {
+            connection = OpenConnection();
+            var transaction = connection.BeginTransaction(deferred: false);
+            return new StoreSession(connection, transaction, mWriteLock);
+        }
+        catch
+        {
+            connection?.Dispose();
+            mWriteLock.Release();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        using var connection = new SqliteConnection(mConnectionString);
+        SqliteConnection.ClearPool(connection);
+        mWriteLock.Dispose();
+    }
+}

@@ -1,0 +1,27 @@
+namespace ZarnShared;
+
+public partial class PathData
+{
+    /// <summary>One control-point list (centre line or racing line) with the segments and division points built from it.</summary>
+    public class SplineData
+    {
+        public List<SimVector3> points = new();
+        public SimVector3[]? divisions;
+        public Segment[]? segments;
+        public float length;
+    }
+
+    /// <summary>One Catmull-Rom piece from a control point to the next, with its chord-length table.</summary>
+    public class Segment
+    {
+        public SimVector3 startPos;
+        public SimVector3 startCtrl;
+        public SimVector3 endCtrl;
+        public SimVector3 endPos;
+        public float startLength;
+        public float endLength;
+        public float length;
+        public float[] parameters = Array.Empty<float>();
+        public float[] precomps = Array.Empty<float>();
+    }
+}

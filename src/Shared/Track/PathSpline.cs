@@ -1,0 +1,181 @@
+namespace ZarnShared;
+
+/// <summary>
+/// A Catmull-Rom curve through a path's points sampled at evenly spaced arc lengths, with the searches that find
+/// the sample nearest a point. The walking searches cost in proportion to the samples walked, so callers start
+/// them from a sample they already know.
+/// </summary>
+public class PathSpline
+{
+    /// <summary>One sample of the curve.</summary>
+    public struct SplinePosition
+    {
+        public int id;
+        public SimVector3 position;
+        public SimVector3 forward;
+        public SimVector3 right;
+        public float pathDistance;
+    }
+
+    public const float CLOSEST_POINT_WINDOW = 50f;
+    public const int LOOP_WALK_OVERRUN = 10;
+
+    private readonly CatmullRomSpline mSpline;
+    private readonly PathData.Type mType;
+    private readonly SplinePosition[] mSplinePositions;
+    private readonly float mLength;
+
+    public PathSpline(IReadOnlyList<SimVector3> inPoints, PathData.Type inType, int inSampleCount)
+    {
+        if (inPoints.Count < 2)
+        {
+            throw new ArgumentException($"[Path Spline] A path spline needs at least 2 points, got {inPoints.Count}", nameof(inPoints));
+        }
+        if (inSampleCount < 2)
+        {
+            throw new ArgumentOutOfRangeException(nameof(inSampleCount), inSampleCount, "[Path Spline] A path spline needs at least 2 samples");
+        }
+
+        mType = inType;
+        mSpline = CatmullRomSpline.Create(inPoints, inType == PathData.Type.Loop ? SplineTypes.Closed : SplineTypes.Open);
+        mLength = mSpline.ParametrizeByArcLength(inSampleCount);
+        mSplinePositions = new SplinePosition[inSampleCount];
+        for (int i = 0; i < inSampleCount; i++)
+        {
+            float distance = mLength * ((float)i / (inSampleCount - 1));
+            PositionTangent sample = mSpline.EvalPositionTangentParametrized(distance);
+            mSplinePositions[i] = new SplinePosition
+            {
+                id = i,
+                pathDistance = distance,
+                position = sample.Position,
+                forward = sample.Tangent,
+                right = SimVector3.Normalize(SimVector3.Cross(SimVector3.up, sample.Tangent)),
+            };
+        }
+    }
+
+    public float length => mLength;
+
+    public PathData.Type type => mType;
+
+    public SplinePosition[] splinePositions => mSplinePositions;
+
+    private int Step(int inIndex) => PathUtility.CalculatePathIndex(inIndex + 1, mSplinePositions.Length, mType);
+
+    private int StopIndex(int inEndID) => mType == PathData.Type.Loop ? inEndID + LOOP_WALK_OVERRUN : inEndID;
+
+    /// <summary>
+    /// Index of the sample nearest a point, among samples within 50 m of path distance of the estimate (all samples
+    /// when the estimate is negative, or when none lies in the window).
+    /// </summary>
+    public int FindClosestPointIDToPosition(SimVector3 inPosition, float inGateDistance)
+    {
+        while (true)
+        {
+            int best = -1;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i < mSplinePositions.Length; i++)
+            {
+                if (inGateDistance >= 0f && !(SimMathf.Abs(inGateDistance - mSplinePositions[i].pathDistance) < CLOSEST_POINT_WINDOW))
+                {
+                    continue;
+                }
+                float distance = SimVector3.SqrMagnitude(mSplinePositions[i].position - inPosition);
+                if (best < 0 || distance < bestDistance)
+                {
+                    best = i;
+                    bestDistance = distance;
+                }
+            }
+            if (best >= 0 || inGateDistance < 0f)
+            {
+                return System.Math.Max(best, 0);
+            }
+            inGateDistance = -1f;
+        }
+    }
+
+    /// <summary>
+    /// Walks forward from a start sample while the samples come closer to the point and projects the point onto
+    /// the piece of curve before the nearest one. The walk ends at the end sample (ten samples beyond it on a loop)
+    /// or as soon as the distance stops shrinking.
+    /// </summary>
+    public void FindSplinePositionForPoint(SimVector3 inPosition, int inStartID, int inEndID, out SplinePosition outPosition, int inPreviousPointID)
+    {
+        int count = mSplinePositions.Length;
+        int stop = StopIndex(inEndID);
+        int best = inPreviousPointID == -1 ? inStartID : inPreviousPointID;
+        int current = inStartID;
+        float bestDistance = float.MaxValue;
+        while (current != stop)
+        {
+            float distance = SimVector3.SqrMagnitude(inPosition - mSplinePositions[current].position);
+            if (!(distance < bestDistance))
+            {
+                break;
+            }
+            best = current;
+            bestDistance = distance;
+            current = Step(current);
+        }
+        if (best < 0 || best >= count)
+        {
+            best = inStartID;
+        }
+
+        SplinePosition bestSample = mSplinePositions[best];
+        int previous = PathUtility.CalculatePathIndex(best - 1, count, mType);
+        outPosition = bestSample;
+        if (previous != best)
+        {
+            SplinePosition previousSample = mSplinePositions[previous];
+            float along = SimVector3.Dot(inPosition - previousSample.position, previousSample.forward);
+            outPosition.position = previousSample.position + previousSample.forward * along;
+        }
+    }
+
+    /// <summary>
+    /// The first sample beyond a path distance, walking from a start sample; the distance wraps on a loop and is
+    /// capped at the length on a line. The walk takes at most one lap of samples.
+    /// </summary>
+    public SplinePosition PathDistanceToPosition(float inDistance, int inStartID, int inEndID)
+    {
+        bool loop = mType == PathData.Type.Loop;
+        float distance = loop ? inDistance % mLength : System.Math.Min(inDistance, mLength);
+        int stop = StopIndex(inEndID);
+        int current = inStartID;
+        int count = mSplinePositions.Length;
+        for (int walked = 0; current != stop && walked < count; walked++)
+        {
+            float sampleDistance = mSplinePositions[current].pathDistance;
+            if (distance < sampleDistance && (!loop || sampleDistance - distance < mLength * 0.5f))
+            {
+                break;
+            }
+            current = Step(current);
+        }
+        return mSplinePositions[current];
+    }
+
+    /// <summary>Path distance of the sample nearest a point found by walking forward from a start sample; 0 when the walk found none.</summary>
+    public float FindClosestPathDistanceToPosition(SimVector3 inPosition, int inStartID, int inEndID)
+    {
+        int stop = StopIndex(inEndID);
+        int current = inStartID;
+        float bestDistance = float.MaxValue;
+        float result = 0f;
+        while (current != stop)
+        {
+            float distance = SimVector3.SqrMagnitude(inPosition - mSplinePositions[current].position);
+            if (!(distance < bestDistance))
+            {
+                break;
+            }
+            bestDistance = distance;
+            result = mSplinePositions[current].pathDistance;
+            current = Step(current);
+        }
+        return result;
+    }
+}

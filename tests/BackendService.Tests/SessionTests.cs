@@ -1,0 +1,115 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json.Nodes;
+using ZarnBackendService;
+
+namespace BackendService.Tests;
+
+public sealed class SessionTests
+{
+    public static TheoryData<string> Tickets => new() { "", "forged-ticket", "AAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAAA" };
+
+    [Theory]
+    [MemberData(nameof(Tickets))]
+    public async Task EveryCallWithAForgedTicketIsRefused(string inTicket)
+    {
+        await using var backend = await TestBackend.StartAsync(TestScripts.Register);
+        var service = backend.Service;
+        Answer.Login(backend.CreateClient(ClientKind.InProcess), "real-player");
+
+        BackendError?[] errors =
+        [
+            service.GetServerTime(inTicket).Error,
+            service.GetTitleData(inTicket, null).Error,
+            service.GetPlayerReadOnlyData(inTicket, null).Error,
+            service.ExecuteCloudScript(inTicket, TestScripts.ECHO, null).Error,
+            service.GetTitleNews(inTicket, null).Error,
+            service.GetPlayerTags(inTicket, null).Error,
+            service.GetContentDownloadUrl(inTicket, "x").Error,
+            service.LinkDeviceId(inTicket, "d", false).Error,
+            service.UnlinkDeviceId(inTicket, "real-player").Error,
+            service.AddOrUpdateContactEmail(inTicket, "a@b.example").Error,
+        ];
+
+        Assert.All(errors, e => Assert.Equal(BackendErrorCode.NOT_AUTHENTICATED, e!.Code));
+    }
+
+    [Fact]
+    public async Task ForgedTicketOverHttpIsRefusedWith401()
+    {
+        await using var backend = await TestBackend.StartAsync(TestScripts.Register);
+        using var http = new HttpClient { BaseAddress = backend.Host.BaseAddress };
+        using var request = new HttpRequestMessage(HttpMethod.Post, "cloud-script")
+        {
+            Content = JsonContent.Create(new { functionName = TestScripts.ECHO }),
+        };
+        request.Headers.Add(BackendWire.TICKET_HEADER, "made-up");
+
+        using HttpResponseMessage response = await http.SendAsync(request);
+        JsonNode? body = JsonNode.Parse(await response.Content.ReadAsStringAsync());
+
+        Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
+        Assert.Equal(BackendErrorCode.NOT_AUTHENTICATED, body!["error"]!["code"]!.GetValue<int>());
+        Assert.Null(body["data"]);
+    }
+
+    [Theory]
+    [InlineData(ClientKind.InProcess)]
+    [InlineData(ClientKind.Http)]
+    public async Task ExpiredTicketIsRefusedAndANewLogInWorks(ClientKind inKind)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        IBackendClient client = backend.CreateClient(inKind);
+        Answer.Login(client, "device");
+        backend.Clock.Advance(TestBackend.SESSION_LIFETIME - TimeSpan.FromSeconds(1));
+        Answer.Value<DateTime>(client, client.GetServerTime);
+
+        backend.Clock.Advance(TimeSpan.FromSeconds(1));
+        BackendError expired = Answer.Error<DateTime>(client, client.GetServerTime);
+        BackendError again = Answer.Error<DateTime>(client, client.GetServerTime);
+        Answer.Login(client, "device");
+
+        Assert.Equal(BackendErrorCode.SESSION_EXPIRED, expired.Code);
+        Assert.Equal(BackendErrorCode.NOT_AUTHENTICATED, again.Code);
+        Assert.Equal(backend.Clock.GetUtcNow().UtcDateTime, Answer.Value<DateTime>(client, client.GetServerTime));
+    }
+
+    [Theory]
+    [InlineData(ClientKind.InProcess)]
+    [InlineData(ClientKind.Http)]
+    public async Task ForgettingCredentialsEndsTheSessionAtTheService(ClientKind inKind)
+    {
+        await using var backend = await TestBackend.StartAsync();
+        IBackendClient client = backend.CreateClient(inKind);
+        Assert.Equal(BackendErrorCode.NOT_AUTHENTICATED, Answer.Error<DateTime>(client, client.GetServerTime).Code);
+        string ticket = Answer.Login(client, "device").SessionTicket;
+
+        client.ForgetAllCredentials();
+
+        Assert.False(client.IsLoggedIn);
+        DateTime deadline = DateTime.UtcNow.AddSeconds(10);
+        while (backend.Service.GetServerTime(ticket).IsSuccess)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the session was never ended");
+            await Task.Delay(10);
+        }
+    }
+
+    [Theory]
+    [InlineData(ClientKind.InProcess)]
+    [InlineData(ClientKind.Http)]
+    public async Task ScriptsWorkOnTheSessionsPlayerWhateverTheBodySays(ClientKind inKind)
+    {
+        await using var backend = await TestBackend.StartAsync(TestScripts.Register);
+        IBackendClient victim = backend.CreateClient(inKind);
+        string victimId = Answer.Login(victim, "victim").PlayerId;
+        IBackendClient caller = backend.CreateClient(inKind);
+        string callerId = Answer.Login(caller, "caller").PlayerId;
+
+        CloudScriptResult result = Answer.Script(caller, TestScripts.ECHO, new SampleRequest { currentPlayerId = victimId });
+
+        JsonNode answer = JsonNode.Parse(result.FunctionResultJson!)!;
+        Assert.Equal(callerId, answer["PlayerId"]!.GetValue<string>());
+        Assert.Equal(victimId, answer["Body"]!["currentPlayerId"]!.GetValue<string>());
+    }
+}
