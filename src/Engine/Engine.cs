@@ -38,19 +38,26 @@ public sealed class Engine
     /// <param name="inClock">Where frame times come from.</param>
     /// <param name="inStorageFolder">The host's folder for preferences and other stored data; created if missing.</param>
     /// <param name="inInput">Where keys and pointer are read from; null reads nothing.</param>
-    public Engine(IClock inClock, string inStorageFolder, IInputSource? inInput = null)
+    /// <param name="inWallClock">Where dates and times of day come from; null uses the system's.</param>
+    public Engine(IClock inClock, string inStorageFolder, IInputSource? inInput = null, TimeProvider? inWallClock = null)
     {
         ArgumentNullException.ThrowIfNull(inClock);
         ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
         Directory.CreateDirectory(inStorageFolder);
         StorageFolder = Path.GetFullPath(inStorageFolder);
         Time = new EngineTime(inClock);
+        WallClock = inWallClock ?? TimeProvider.System;
         Input = new InputState(inInput);
         Scenes = new SceneLoader(this);
         Preferences = Preferences.Load(StorageFolder);
     }
 
     public EngineTime Time { get; }
+
+    /// <summary>The device's date and time of day (local and UTC); a manual clock under the headless driver.</summary>
+    public TimeProvider WallClock { get; }
+
+    public AnalyticsService Analytics { get; } = new();
 
     public AppSettings Settings { get; } = new();
 
@@ -85,6 +92,14 @@ public sealed class Engine
 
     /// <summary>The last exception a callback threw, or null.</summary>
     public Exception? LastCallbackError { get; private set; }
+
+    /// <summary>
+    /// Releases assets that nothing references any more. The stand-in keeps no assets apart from scene objects,
+    /// which go with their scenes, so there is nothing to release; callers call it where a release belongs.
+    /// </summary>
+    public void UnloadUnusedAssets()
+    {
+    }
 
     /// <summary>Asks the application to quit at the end of the current frame.</summary>
     public void RequestQuit() => IsQuitRequested = true;

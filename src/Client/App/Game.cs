@@ -10,11 +10,13 @@ namespace ZarnClient;
 /// <remarks>
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
-/// subsystem replaces those lines with the real calls. In creation order they are: championship, notifications,
-/// weather, circuits, tutorial, session, vehicles, car rendering, per-player data, finance, balance data,
-/// inventory, title balance data, traits, teams, race data, experience, rank, store, retention rewards, daily
-/// rewards, social friends, news, pop-up queue, sponsors, headquarters, parts, tweets, race queue, event
-/// championships, upsell, custom engine, masters tournaments; and the series manager, created while starting.
+/// subsystem replaces those lines with the real calls. In creation order they are: notifications, weather,
+/// circuits, vehicles, car rendering, per-player data, balance data, inventory, title balance data, traits,
+/// teams, race data, experience, rank, store, retention rewards, daily rewards, social friends, news, pop-up
+/// queue, sponsors, headquarters, parts, tweets, event championships, upsell, custom engine, masters
+/// tournaments; and the series manager, created while starting. The championship, tutorial, session, finance
+/// and race queue members are the small forms that the application object and states use until their
+/// subsystems bring the whole.
 /// </remarks>
 public sealed class Game : ReferenceCounter
 {
@@ -28,25 +30,33 @@ public sealed class Game : ReferenceCounter
 
     public GameStateManager? stateManager;
     public Player? player;
+    public Championship? championship;
     public GameTimer? time;
+    public TutorialManager? tutorialManager;
+    public SessionManager? sessionManager;
+    public FinanceManager? financeManager;
+    public RaceQueueManager? raceQueueManager;
     public GameSettings? settings;
     public EntityManager? entityManager;
 
     private bool mIsBeingDestroyed;
 
-    private Game()
+    internal Game()
     {
     }
 
     /// <summary>True only while <see cref="Destroy"/> runs.</summary>
     public bool isBeingDestroyed => mIsBeingDestroyed;
 
+    /// <summary>How many frames ran the registry's update.</summary>
+    public int updateCount { get; private set; }
+
     public static int gameCreatedSubscriberCount => OnGameCreated?.GetInvocationList().Length ?? 0;
 
     public static int gameLoadedSubscriberCount => OnGameLoaded?.GetInvocationList().Length ?? 0;
 
     /// <summary>Replaces the registry: the old one is destroyed, a new one is created and started.</summary>
-    /// <param name="inTimeProvider">Where the clock reads the current UTC time; the system clock by default.</param>
+    /// <param name="inTimeProvider">Where the clock and the race queue read the current UTC time; the system clock by default.</param>
     public static void CreateGame(TimeProvider? inTimeProvider = null)
     {
         instance?.Destroy();
@@ -58,6 +68,9 @@ public sealed class Game : ReferenceCounter
     }
 
     public static bool IsActive() => instance != null;
+
+    /// <summary>Makes a registry current without creating its members; for hosts that assemble one by hand.</summary>
+    internal static void SetInstance(Game? inGame) => instance = inGame;
 
     /// <summary>Whether the registry exists and its core members exist; every missing member is logged.</summary>
     public static bool IsActiveAndComplete()
@@ -75,7 +88,7 @@ public sealed class Game : ReferenceCounter
         // pending: weather "weatherManager is dead!"
         complete &= Check(game.settings != null, "settings is dead!");
         // pending: circuits "circuitManager is dead!"
-        // pending: tutorial "tutorialManager is dead!"
+        complete &= Check(game.tutorialManager != null, "tutorialManager is dead!");
         complete &= Check(game.entityManager != null, "entityManager is dead!");
         return complete;
     }
@@ -91,7 +104,8 @@ public sealed class Game : ReferenceCounter
     /// <summary>Set-up hook of the log-in flow, once the inventory is loaded.</summary>
     public void OnInventoryLoaded()
     {
-        // pending: tutorial Setup; inventory OnBackendConnected; player team from the per-player deck;
+        tutorialManager?.Setup();
+        // pending: inventory OnBackendConnected; player team from the per-player deck;
         // pending: player championship from the backend result; series unlocks from the cards; news (not from
         // pending: the home screen); upsell Start; removed drivers check.
     }
@@ -99,8 +113,11 @@ public sealed class Game : ReferenceCounter
     /// <summary>Once per frame while the game plays.</summary>
     public void Update()
     {
+        updateCount++;
         stateManager?.Update();
-        // pending: retention rewards, store, race queue, custom engine, masters tournaments, adverts.
+        // pending: retention rewards, store.
+        raceQueueManager?.Update();
+        // pending: custom engine, masters tournaments, adverts.
     }
 
     public void Destroy()
@@ -112,17 +129,28 @@ public sealed class Game : ReferenceCounter
             time.UnPause(GameTimer.PauseType.UI);
             time.UnPause(GameTimer.PauseType.Game);
         }
-        // pending: the session camera manager's references are cleared here.
+        if (App.IsActive)
+            App.instance.sessionCameraManager?.ClearReferences();
         time?.Destroy();
         entityManager?.Destroy();
         stateManager?.Destroy();
-        // pending: championship, weather, tutorial, session, vehicles, tweets, race queue.
+        championship?.Destroy();
+        // pending: weather.
+        tutorialManager?.Destroy();
+        sessionManager?.Destroy();
+        // pending: vehicles, tweets.
+        raceQueueManager?.Destroy();
         // The player's subscriptions to the account manager would outlive the registry otherwise.
         player?.Destroy();
 
         stateManager = null;
         player = null;
+        championship = null;
         time = null;
+        tutorialManager = null;
+        sessionManager = null;
+        financeManager = null;
+        raceQueueManager = null;
         settings = null;
         entityManager = null;
         if (instance == this)
@@ -160,13 +188,19 @@ public sealed class Game : ReferenceCounter
         entityManager = Created(new EntityManager());
         player = Created(new Player());
         time = Created(new GameTimer(inTimeProvider));
-        // pending: championship, notifications, weather.
+        championship = Created(new Championship());
+        // pending: notifications, weather.
         settings = Created(new GameSettings());
-        // pending: circuits, tutorial, session, vehicles; the car render manager (its own instance if it exists);
-        // pending: per-player data, finance, balance data, inventory, title balance data, traits, teams,
-        // pending: race data, experience, rank, store, retention rewards, daily rewards, social friends, news,
-        // pending: pop-up queue, sponsors, headquarters, parts, tweets, race queue, event championships,
-        // pending: upsell, custom engine, masters tournaments.
+        // pending: circuits.
+        tutorialManager = Created(new TutorialManager());
+        sessionManager = Created(new SessionManager());
+        // pending: vehicles; the car render manager (its own instance if it exists); per-player data.
+        financeManager = Created(new FinanceManager());
+        // pending: balance data, inventory, title balance data, traits, teams, race data, experience, rank,
+        // pending: store, retention rewards, daily rewards, social friends, news, pop-up queue, sponsors,
+        // pending: headquarters, parts, tweets.
+        raceQueueManager = Created(new RaceQueueManager(inTimeProvider ?? TimeProvider.System));
+        // pending: event championships, upsell, custom engine, masters tournaments.
         BeginInitialize();
     }
 
@@ -179,8 +213,11 @@ public sealed class Game : ReferenceCounter
         Start(time!, t => t.Start());
         // pending: weather Start.
         Start(settings!, s => s.Start());
-        // pending: championship, session, vehicles Start; the series manager created and started;
-        // pending: race queue, balance data, parts, title balance data, per-player data Start; adverts.
+        Start(championship!, c => c.Start());
+        Start(sessionManager!, s => s.Start());
+        // pending: vehicles Start; the series manager created and started.
+        Start(raceQueueManager!, r => r.Start());
+        // pending: balance data, parts, title balance data, per-player data Start; adverts.
     }
 
     private static T Created<T>(T inMember) where T : class

@@ -35,6 +35,12 @@ public sealed class GameStateManager : ReferenceCounter
 
     public EGameState previousState => mPreviousState;
 
+    /// <summary>The type of the current state; None before the machine starts and after it is destroyed.</summary>
+    public EGameState currentStateType => mCurrentState?.type ?? EGameState.None;
+
+    /// <summary>The type left by the last change (same as <see cref="previousState"/>).</summary>
+    public EGameState previousStateType => mPreviousState;
+
     public bool isChangingState => mIsChangingState;
 
     /// <summary>Whether the state machine skips its update; any state change clears it.</summary>
@@ -170,6 +176,19 @@ public sealed class GameStateManager : ReferenceCounter
         mCurrentState = null;
         mGameStates.Clear();
     }
+
+    /// <summary>
+    /// The group of a game state by its type, also for the states whose objects the race client and the tutorial
+    /// register later: frontend, race session (simulation) or neither.
+    /// </summary>
+    public static EGameStateGroup GetGroup(EGameState inType) => inType switch
+    {
+        EGameState.Frontend or EGameState.PrepareForEvent or EGameState.MultiplayerJoinLobbyState
+            or EGameState.MultiplayerMatchmaking or EGameState.TutorialLocalSimMatchmakingState => EGameStateGroup.Frontend,
+        >= EGameState.MultiplayerResources and <= EGameState.MultiplayerPostRaceState => EGameStateGroup.Simulation,
+        >= EGameState.TutorialLocalSimResourcesState and <= EGameState.TutorialLocalSimPostRaceState => EGameStateGroup.Simulation,
+        _ => EGameStateGroup.None,
+    };
 
     private void SetStateNow(GameState inState)
     {

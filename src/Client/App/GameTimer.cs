@@ -117,6 +117,9 @@ public sealed class GameTimer : ReferenceCounter
 
     public void OnSave() => UpdateTimePlayed();
 
+    /// <summary>Whether counting played time is suspended until the next <see cref="UpdateTimePlayed"/>.</summary>
+    public bool isSuspended => mCachedRealWorldTime == DateTime.MaxValue;
+
     /// <summary>Stops counting played time until the next <see cref="UpdateTimePlayed"/>; the application calls it when sent to the background.</summary>
     public void OnSuspended() => mCachedRealWorldTime = DateTime.MaxValue;
 

@@ -6,16 +6,21 @@ public sealed class Player
     public const string SOCIAL_SPRITE_NAME = "SocialSprite";
 
     private object? mSocialPicture;
+    private PlayerChampionship? mPlayerChampionship;
 
-    // Still to come with their subsystems: `team` (the player's team) and `mPlayerChampionship` (the player's
-    // championship progress, race index -1, not ready), both created in Start.
+    // Still to come with its subsystem: `team` (the player's team), created in Start.
+
+    /// <summary>The player's championship progress; created by <see cref="Start"/>.</summary>
+    public PlayerChampionship? playerChampionshipData => mPlayerChampionship;
 
     /// <summary>
     /// Starts the player. With the social network, the profile picture is fetched now when logged in, else on the
     /// account manager's social connection, and forgotten on its disconnection; those subscriptions join here.
+    /// Then the championship progress starts afresh (race index -1, not ready).
     /// </summary>
     public void Start()
     {
+        mPlayerChampionship = new PlayerChampionship();
     }
 
     /// <summary>Ends the player with its registry, removing every subscription <see cref="Start"/> made.</summary>

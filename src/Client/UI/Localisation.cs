@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text;
+using ZarnEngine;
 
 namespace ZarnClient;
 
@@ -16,6 +18,47 @@ public static class Localisation
 
     /// <summary>Digit-group separator of plain numbers: ',' in English, a space in every other language.</summary>
     public static char NumberGroupSeparator { get; private set; } = ',';
+
+    /// <summary>The device preference that overrides the device's own language (the language's name).</summary>
+    public const string LANGUAGE_PREFERENCE = "Language";
+
+    /// <summary>Whether <see cref="Start"/> has run.</summary>
+    public static bool isStarted { get; private set; }
+
+    /// <summary>
+    /// Picks the current language (the device's language when the client has it, overridden by the preference
+    /// "Language") and loads its texts. Called once, before the first frame.
+    /// </summary>
+    public static void Start(Preferences? inPreferences)
+    {
+        SystemLanguage language = DeviceLanguage(CultureInfo.CurrentUICulture);
+        string chosen = inPreferences?.GetString(LANGUAGE_PREFERENCE) ?? "";
+        if (Enum.TryParse(chosen, ignoreCase: true, out SystemLanguage preferred) && Enum.IsDefined(preferred) && !int.TryParse(chosen, out _))
+            language = preferred;
+        SetCurrentLanguage(language);
+        LoadData();
+        isStarted = true;
+    }
+
+    /// <summary>
+    /// Loads the texts of the current language. The content tables come with the content bundles, which are not
+    /// downloaded yet, so the built-in boot table is what there is.
+    /// </summary>
+    public static void LoadData() => LoadBootTable();
+
+    /// <summary>The client language of a device culture; English when the client does not have it.</summary>
+    public static SystemLanguage DeviceLanguage(CultureInfo inCulture) => inCulture.TwoLetterISOLanguageName switch
+    {
+        "fr" => SystemLanguage.French,
+        "de" => SystemLanguage.German,
+        "es" => SystemLanguage.Spanish,
+        "it" => SystemLanguage.Italian,
+        "pt" => SystemLanguage.Portuguese,
+        "ru" => SystemLanguage.Russian,
+        "ja" => SystemLanguage.Japanese,
+        "zh" => SystemLanguage.ChineseSimplified,
+        _ => SystemLanguage.English,
+    };
 
     /// <summary>Makes a language current; the number conventions follow it at once.</summary>
     public static void SetCurrentLanguage(SystemLanguage inLanguage)

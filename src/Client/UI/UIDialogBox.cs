@@ -2,12 +2,28 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>Base of every dialog box: shown and hidden through the dialog-box manager, with continue and back handlers.</summary>
-public class UIDialogBox : Component
+/// <summary>
+/// Base of every dialog box. Dialogs live in the scene "DialogBoxes"; the dialog-box manager collects them when
+/// the scene is loaded, shows them on request and draws the open ones above the current screen.
+/// </summary>
+public abstract class UIDialogBox : Component
 {
+    internal bool mIsOpen;
+
+    /// <summary>Whether the dialog takes the continue and back buttons while open.</summary>
+    public virtual bool ProcessesButtonInput => true;
+
     /// <summary>Whether the dialog's back button can be pressed; the device back key does nothing otherwise.</summary>
     public bool backButtonInteractable { get; set; } = true;
 
+    public new bool IsActive() => mIsOpen;
+
+    /// <summary>Per-frame work while open; called by the dialog-box manager.</summary>
+    public virtual void Update()
+    {
+    }
+
+    /// <summary>Hides the dialog through the dialog-box manager.</summary>
     public void Hide() => UIManager.instance?.dialogBoxManager?.Hide(this);
 
     public virtual void OnContinueButton()
@@ -21,7 +37,20 @@ public class UIDialogBox : Component
     /// <summary>The device back key: the back button's press, when that button can be pressed.</summary>
     public void OnAndroidBackButton()
     {
-        if (backButtonInteractable && IsActive)
+        if (backButtonInteractable && IsActive())
             OnBackButton();
+    }
+
+    /// <summary>Called when the dialog-box scene is unloaded.</summary>
+    public abstract void OnUnload();
+
+    /// <summary>Drops references to objects outside the dialog; called before screen sets change.</summary>
+    public virtual void ClearReferences()
+    {
+    }
+
+    /// <summary>Draws the dialog; called only while it is open.</summary>
+    public virtual void Draw(ICanvas inCanvas)
+    {
     }
 }

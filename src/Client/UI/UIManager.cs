@@ -4,17 +4,31 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The screen manager: the loaded screens by name, the current screen, screen changes with their transitions,
-/// the back and forward stacks, and the navigation bars and dialog manager of the UI. One component, on the
-/// scene object "UI", reached through <see cref="instance"/>.
+/// The screen manager, the component of the object "UI" in the main scene: it loads and unloads screen sets,
+/// changes the current screen with its transition, keeps the back and forward stacks, owns the dialog-box
+/// manager and the navigation bars, and draws the background, the current screen, the open dialogs and the
+/// fade overlay. Reached through <see cref="instance"/>.
 /// </summary>
 /// <remarks>
-/// A change runs as a routine: the transition covers the screen, the switch happens (old screen exits, the
-/// request's callback runs, the new screen enters, <see cref="OnScreenChange"/> is raised), and the transition
-/// uncovers. A None change switches at once, inside <see cref="ChangeScreen"/>.
+/// A change runs as a routine (on the application object when there is one): the transition covers the
+/// screen, the switch happens (old screen exits, the request's callback runs, the new screen enters,
+/// <see cref="OnScreenChange"/> is raised, the new screen takes focus), and the transition uncovers. A None
+/// change switches at once, inside <see cref="ChangeScreen"/>.
 /// </remarks>
 public sealed class UIManager : Component
 {
+    public const string OBJECT_NAME = "UI";
+    public const string NAVIGATION_SCENE_NAME = "NavigationMenu";
+
+    /// <summary>
+    /// How long each half of a wipe lasts. The wipes are animations with a switch point of their own; until
+    /// they exist, the fade overlay covers and uncovers the screen over this time around the switch.
+    /// </summary>
+    public const float WIPE_HALF_DURATION = 0.25f;
+
+    /// <summary>Longest frame time a fade counts, so that a slow frame does not skip the fade.</summary>
+    private const float MAX_FADE_FRAME_TIME = 1f / 15f;
+
     public enum ScreenSet
     {
         Boot = 0,
@@ -43,22 +57,17 @@ public sealed class UIManager : Component
         Forward = 2,
     }
 
-    /// <summary>
-    /// How long each half of a wipe lasts. The wipes are animations with a switch point of their own; until
-    /// they exist, the fade overlay covers and uncovers the screen over this time around the switch.
-    /// </summary>
-    public const float WIPE_HALF_DURATION = 0.25f;
-
-    private const float MAX_FADE_STEP = 1f / 15f;
-
     private static UIManager? sInstance;
 
-    /// <summary>Raised after every completed screen change.</summary>
+    /// <summary>Raised after every completed screen switch.</summary>
     public static event Action? OnScreenChange;
 
     private readonly Dictionary<string, UIScreen> mScreens = new(StringComparer.Ordinal);
-    private readonly Stack<UIScreen> mBackStack = new();
-    private readonly Stack<UIScreen> mForwardStack = new();
+    private readonly Dictionary<string, Scene> mScreenScenes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> mLoadingScenes = new(StringComparer.Ordinal);
+    // Both stacks keep their top last; lists, so that a screen whose set is unloaded can be taken out.
+    private readonly List<UIScreen> mBackStack = new();
+    private readonly List<UIScreen> mForwardStack = new();
     private UIScreen? mCurrentScreen;
     private UIScreen? mDesiredScreen;
     private string mCurrentScreenName = "";
@@ -68,13 +77,25 @@ public sealed class UIManager : Component
     private bool mIsChangingScreen;
     private bool mIsFadeShown;
     private bool mIsWipeActive;
+    private SceneOperation? mNavigationLoad;
+    private Scene? mNavigationScene;
+    private Color mOverlayColour = Color.black;
 
-    /// <summary>The screen manager, or null before it exists.</summary>
+    /// <summary>The screen manager, or none before the main scene exists.</summary>
     public static UIManager? instance => sInstance != null && !sInstance.IsDestroyed ? sInstance : null;
 
     public static bool InstanceExists => instance != null;
 
     public static int screenChangeSubscriberCount => OnScreenChange?.GetInvocationList().Length ?? 0;
+
+    /// <summary>The background component; assigned when the main scene is built.</summary>
+    public UIBackground? UIBackground { get; set; }
+
+    /// <summary>The dialog-box manager, once created.</summary>
+    public UIDialogBoxManager? dialogBoxManager { get; private set; }
+
+    /// <summary>The navigation bars, once their scene is loaded.</summary>
+    public UINavigationBars? navigationBars { get; private set; }
 
     public UIScreen? currentScreen => mCurrentScreen;
 
@@ -95,32 +116,89 @@ public sealed class UIManager : Component
     /// <summary>The fade overlay's opacity, 0 to 1.</summary>
     public float fadeAlpha { get; private set; }
 
-    /// <summary>The navigation bars, once their scene is loaded.</summary>
-    public UINavigationBars? navigationBars { get; set; }
+    /// <summary>The navigation bars exist and the dialog manager exists and is ready.</summary>
+    public bool isLoaded => navigationBars != null && dialogBoxManager != null && dialogBoxManager.isReady;
 
-    /// <summary>The dialog-box manager, once created.</summary>
-    public UIDialogBoxManager? dialogBoxManager { get; set; }
+    /// <summary>The back stack, oldest first.</summary>
+    public IReadOnlyList<UIScreen> backStack => mBackStack;
 
     public int backStackLength => mBackStack.Count;
 
     public int forwardStackLength => mForwardStack.Count;
 
-    protected override void OnCreated() => sInstance = this;
+    // ---- screen sets -------------------------------------------------------------------------------------
 
-    protected override void OnDestroyed()
+    /// <summary>Starts loading every scene of the set additively; scenes already loaded or loading are skipped.</summary>
+    public void LoadScreens(ScreenSet inSet)
     {
-        if (sInstance == this)
-            sInstance = null;
+        foreach (string name in ScreenSets.GetScenes(inSet))
+        {
+            if (mScreenScenes.ContainsKey(name) || !mLoadingScenes.Add(name))
+                continue;
+            var op = Engine.Scenes.Load(name, SceneLoadMode.Additive);
+            op.Completed += OnScreenSceneLoaded;
+        }
     }
 
-    /// <summary>Takes a loaded screen under the name of its object; it stays hidden until a change shows it.</summary>
-    public void RegisterScreen(UIScreen inScreen, ScreenSet inSet = ScreenSet.NotSet)
+    public bool IsScreenSetLoaded(ScreenSet inSet)
     {
-        ArgumentNullException.ThrowIfNull(inScreen);
-        mScreens[inScreen.SceneObject.Name] = inScreen;
-        inScreen.screenSet = inSet;
-        inScreen.SceneObject.SetActive(false);
+        var names = ScreenSets.GetScenes(inSet);
+        int loaded = 0;
+        foreach (string name in names)
+            if (mScreens.ContainsKey(name))
+                loaded++;
+        return loaded == names.Count;
     }
+
+    /// <summary>Tells the set's screens they go and unloads their scenes; nothing for a set that is not loaded.</summary>
+    public void UnloadScreenSet(ScreenSet inSet)
+    {
+        var names = ScreenSets.GetScenes(inSet);
+        if (names.Count == 0 || !IsScreenSetLoaded(inSet))
+            return;
+        foreach (string name in names)
+            mScreens[name].OnUnload();
+        foreach (string name in names)
+        {
+            ForgetScreen(mScreens[name]);
+            if (mScreenScenes.Remove(name, out var scene))
+                Engine.Scenes.Unload(scene);
+        }
+    }
+
+    // ---- UI (navigation bars and dialogs) ----------------------------------------------------------------
+
+    /// <summary>Starts loading the navigation menu and creates a new dialog-box manager at once.</summary>
+    public void Load()
+    {
+        if (mNavigationLoad == null && mNavigationScene == null)
+        {
+            mNavigationLoad = Engine.Scenes.Load(NAVIGATION_SCENE_NAME, SceneLoadMode.Additive);
+            mNavigationLoad.Completed += OnNavigationLoaded;
+        }
+        dialogBoxManager?.Unload();
+        dialogBoxManager = new UIDialogBoxManager(Engine);
+    }
+
+    /// <summary>The dialog-box manager, created when there is none yet.</summary>
+    public UIDialogBoxManager GetOrCreateDialogBoxManager() => dialogBoxManager ??= new UIDialogBoxManager(Engine);
+
+    /// <summary>Clears the navigation stacks and unloads the dialog boxes and the navigation bars with their scenes.</summary>
+    public void Unload()
+    {
+        ClearNavigationStacks();
+        dialogBoxManager?.Unload();
+        dialogBoxManager = null;
+        if (mNavigationLoad != null)
+            mNavigationLoad.Completed -= OnNavigationLoaded;
+        mNavigationLoad = null;
+        if (mNavigationScene != null && Engine.Scenes.Loaded.Contains(mNavigationScene))
+            Engine.Scenes.Unload(mNavigationScene);
+        mNavigationScene = null;
+        navigationBars = null;
+    }
+
+    // ---- screens -----------------------------------------------------------------------------------------
 
     public UIScreen? GetScreen(string inScreenName) =>
         mScreens.TryGetValue(inScreenName, out var screen) && !screen.IsDestroyed ? screen : null;
@@ -158,14 +236,110 @@ public sealed class UIManager : Component
         if (mBackStack.Count == 0)
             return;
         if (mCurrentScreen != null)
-            mForwardStack.Push(mCurrentScreen);
-        RequestChange(mBackStack.Pop(), ScreenTransition.None, 0f, null, NavigationType.Back);
+            mForwardStack.Add(mCurrentScreen);
+        RequestChange(Pop(mBackStack), ScreenTransition.None, 0f, null, NavigationType.Back);
     }
 
     public void OnForwardAction()
     {
         if (mForwardStack.Count > 0)
-            RequestChange(mForwardStack.Pop(), ScreenTransition.None, 0f, null, NavigationType.Forward);
+            RequestChange(Pop(mForwardStack), ScreenTransition.None, 0f, null, NavigationType.Forward);
+    }
+
+    /// <summary>A routine: shows the fade overlay fully opaque and fades it out over the duration.</summary>
+    public IEnumerator ScreenFadeOut(float inDuration)
+    {
+        ShowFade(1f);
+        float elapsed = 0f;
+        while (elapsed < inDuration)
+        {
+            yield return null;
+            elapsed += FadeFrameTime();
+            fadeAlpha = EasingUtility.EaseByType(EasingUtility.Easing.OutSin, 1f, 0f, Math.Clamp(elapsed / inDuration, 0f, 1f));
+        }
+        HideFade();
+    }
+
+    /// <summary>Sets the colour behind the UI (the window's clear colour) and the fade overlay's colour.</summary>
+    public void SetBackgroundColor(Color inColour)
+    {
+        Engine.ClearColour = inColour.ToEngine();
+        mOverlayColour = inColour;
+    }
+
+    /// <summary>Takes a loaded screen under its name and set; it stays hidden until a change shows it.</summary>
+    internal void RegisterScreen(UIScreen inScreen)
+    {
+        ArgumentNullException.ThrowIfNull(inScreen);
+        mScreens[inScreen.screenName] = inScreen;
+        if (inScreen != mCurrentScreen)
+            inScreen.SceneObject.SetActive(false);
+        for (var set = ScreenSet.Boot; set < ScreenSet.Count; set++)
+        {
+            if (!ScreenSets.GetScenes(set).Contains(inScreen.screenName))
+                continue;
+            inScreen.screenSet = set;
+            if (IsScreenSetLoaded(set))
+                StartSet(set);
+        }
+    }
+
+    internal void ForgetScreen(UIScreen inScreen)
+    {
+        if (mScreens.TryGetValue(inScreen.screenName, out var known) && known == inScreen)
+            mScreens.Remove(inScreen.screenName);
+        mBackStack.Remove(inScreen);
+        mForwardStack.Remove(inScreen);
+        if (mDesiredScreen == inScreen)
+            mDesiredScreen = null;
+        if (mCurrentScreen == inScreen)
+        {
+            mCurrentScreen = null;
+            mCurrentScreenName = "";
+        }
+    }
+
+    internal void SetNavigationBars(UINavigationBars? inBars, UINavigationBars? inLeaving = null)
+    {
+        if (inBars != null)
+            navigationBars = inBars;
+        else if (navigationBars == inLeaving)
+            navigationBars = null;
+    }
+
+    protected override void OnCreated() => sInstance = this;
+
+    protected override void OnDestroyed()
+    {
+        if (sInstance == this)
+            sInstance = null;
+    }
+
+    protected override void OnFrame() => dialogBoxManager?.Update();
+
+    protected override void OnDraw(ICanvas inCanvas)
+    {
+        if (UIBackground != null && UIBackground.isShown)
+            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, UIBackground.color.ToEngine());
+        mCurrentScreen?.Draw(inCanvas);
+        dialogBoxManager?.Draw(inCanvas);
+        if (fadeAlpha > 0f)
+        {
+            var overlay = mOverlayColour with { a = fadeAlpha };
+            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, overlay.ToEngine());
+        }
+    }
+
+    private void StartSet(ScreenSet inSet)
+    {
+        foreach (string name in ScreenSets.GetScenes(inSet))
+        {
+            var screen = mScreens[name];
+            if (screen.mHasStarted)
+                continue;
+            screen.mHasStarted = true;
+            screen.OnStart();
+        }
     }
 
     private void RequestChange(UIScreen inScreen, ScreenTransition inTransition, float inDuration, Action? inAction, NavigationType inNavigationType)
@@ -178,7 +352,7 @@ public sealed class UIManager : Component
         mDesiredScreen = inScreen;
         mNavigationType = inNavigationType;
         mIsChangingScreen = true;
-        StartRoutine(Transition(inTransition, inDuration, inAction));
+        RoutineHost().StartRoutine(Transition(inTransition, inDuration, inAction));
     }
 
     private IEnumerator Transition(ScreenTransition inTransition, float inDuration, Action? inAction)
@@ -228,7 +402,7 @@ public sealed class UIManager : Component
         float timer = 0f;
         while (timer < inLength)
         {
-            timer += Math.Clamp(GameTimer.deltaTime, 0f, MAX_FADE_STEP);
+            timer += FadeFrameTime();
             float p = Math.Clamp(timer / inLength, 0f, 1f);
             fadeAlpha = inRising ? 1f - MathF.Cos(p * MathF.PI * 0.5f) : 1f - MathF.Sin(p * MathF.PI * 0.5f);
             yield return null;
@@ -250,11 +424,12 @@ public sealed class UIManager : Component
             }
             mPreviousScreenName = mCurrentScreenName;
             mCurrentScreen = next;
-            mCurrentScreenName = next.SceneObject.Name;
+            mCurrentScreenName = next.screenName;
             inAction?.Invoke();
             next.OnEnter();
             OnScreenChange?.Invoke();
             next.hasFocus = true;
+            next.OnFocus();
             mDesiredScreen = null;
         }
         yield return null;
@@ -263,10 +438,17 @@ public sealed class UIManager : Component
     private void UpdateNavigationStacks(UIScreen inNext)
     {
         var current = mCurrentScreen;
-        if (current != null && !current.dontAddToBackStack && !(mForwardStack.Count > 0 && mForwardStack.Peek() == current))
-            mBackStack.Push(current);
-        if (mForwardStack.Count > 0 && mNavigationType != NavigationType.Back && mForwardStack.Peek() == inNext)
-            mForwardStack.Pop();
+        if (current != null && !current.dontAddToBackStack && !(mForwardStack.Count > 0 && mForwardStack[^1] == current))
+            mBackStack.Add(current);
+        if (mForwardStack.Count > 0 && mNavigationType != NavigationType.Back && mForwardStack[^1] == inNext)
+            mForwardStack.RemoveAt(mForwardStack.Count - 1);
+    }
+
+    private static UIScreen Pop(List<UIScreen> inStack)
+    {
+        var top = inStack[^1];
+        inStack.RemoveAt(inStack.Count - 1);
+        return top;
     }
 
     private void ShowFade(float inAlpha)
@@ -279,5 +461,24 @@ public sealed class UIManager : Component
     {
         mIsFadeShown = false;
         fadeAlpha = 0f;
+    }
+
+    // The clock's frame time (unscaled, capped), read from this component's own engine so that a fade always ends.
+    private float FadeFrameTime() => Math.Clamp(Engine.Time.UnscaledFrameTime, 0f, MAX_FADE_FRAME_TIME);
+
+    /// <summary>Transitions run on the application object when there is one, so they outlive screen scenes.</summary>
+    private Component RoutineHost() => App.IsActive ? App.instance : this;
+
+    private void OnScreenSceneLoaded(SceneOperation inOperation)
+    {
+        mLoadingScenes.Remove(inOperation.SceneName);
+        if (inOperation.Scene != null)
+            mScreenScenes[inOperation.SceneName] = inOperation.Scene;
+    }
+
+    private void OnNavigationLoaded(SceneOperation inOperation)
+    {
+        mNavigationScene = inOperation.Scene;
+        mNavigationLoad = null;
     }
 }

@@ -2,7 +2,10 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>The navigation bars above the screens: the top bars with their back and continue buttons.</summary>
+/// <summary>
+/// The top and navigation bars above the screens, loaded with the scene "NavigationMenu": the top bars with
+/// their back and continue buttons. The bars register with the screen manager when created.
+/// </summary>
 public sealed class UINavigationBars : Component
 {
     /// <summary>Whether the active top bar shows its back button.</summary>
@@ -17,6 +20,10 @@ public sealed class UINavigationBars : Component
 
     /// <summary>The back button's click: the screen manager's back.</summary>
     public void OnBackButton() => UIManager.instance?.OnBackButton();
+
+    protected override void OnCreated() => UIManager.instance?.SetNavigationBars(this);
+
+    protected override void OnDestroyed() => UIManager.instance?.SetNavigationBars(null, this);
 }
 
 /// <summary>One top bar of the navigation bars.</summary>

@@ -2,8 +2,8 @@ namespace ZarnEngine;
 
 /// <summary>
 /// Runs the engine without a window, sound or real input, and not in real time: each step advances a manual
-/// clock by <see cref="FrameStep"/> and runs one frame, so a test gives the same result every time. Input,
-/// pause, resume and focus are scripted. Nothing is drawn.
+/// clock (and the wall clock) by <see cref="FrameStep"/> and runs one frame, so a test gives the same result
+/// every time. Input, pause, resume and focus are scripted. Nothing is drawn.
 /// </summary>
 public sealed class HeadlessDriver
 {
@@ -14,12 +14,15 @@ public sealed class HeadlessDriver
     public HeadlessDriver(string inStorageFolder, float inFrameStep = 1f / 30f)
     {
         FrameStep = inFrameStep;
-        Engine = new Engine(Clock, inStorageFolder, Input);
+        Engine = new Engine(Clock, inStorageFolder, Input, WallClock);
     }
 
     public Engine Engine { get; }
 
     public ManualClock Clock { get; } = new();
+
+    /// <summary>The device's date and time; each step moves it on by the frame step as well.</summary>
+    public ManualWallClock WallClock { get; } = new();
 
     public ScriptedInput Input { get; } = new();
 
@@ -40,6 +43,7 @@ public sealed class HeadlessDriver
     {
         int errorsBefore = Engine.CallbackErrorCount;
         Clock.Advance(FrameStep);
+        WallClock.Advance(TimeSpan.FromSeconds(FrameStep));
         Engine.RunFrame(null);
         if (Engine.IsQuitRequested)
             Engine.Shutdown();

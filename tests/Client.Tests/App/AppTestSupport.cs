@@ -43,6 +43,20 @@ public sealed class GameFixture : IDisposable
 
     public RecordingScreen AddScreen(string inName) => AddScreen<RecordingScreen>(inName);
 
+    /// <summary>Creates the navigation bars, which make themselves the screen manager's bars.</summary>
+    public UINavigationBars AddNavigationBars() =>
+        Driver.Engine.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
+
+    /// <summary>Loads a dialog-box scene holding one dialog of class T and gives that dialog once the dialogs are ready.</summary>
+    public T LoadDialog<T>() where T : UIDialogBox, new()
+    {
+        Driver.Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, static scene => scene.CreateObject(typeof(T).Name).AddComponent<T>());
+        var dialogs = UI.GetOrCreateDialogBoxManager();
+        dialogs.Load();
+        Driver.StepUntil(() => dialogs.isReady, 10);
+        return dialogs.GetDialog<T>()!;
+    }
+
     /// <summary>Shows a screen at once, as if the player were on it.</summary>
     public void ShowScreen(string inName) => UI.ChangeScreen(inName, UIManager.ScreenTransition.None, 0f, null);
 
@@ -109,6 +123,10 @@ public sealed class CountingDialog : UIDialogBox
     public int backPresses;
 
     public override void OnBackButton() => backPresses++;
+
+    public override void OnUnload()
+    {
+    }
 }
 
 /// <summary>A race-session state: the simulation group, taking the back key, counting its calls.</summary>

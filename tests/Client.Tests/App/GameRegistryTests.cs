@@ -23,11 +23,19 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created EntityManager",
             "[Game] Created Player",
             "[Game] Created GameTimer",
+            "[Game] Created Championship",
             "[Game] Created GameSettings",
+            "[Game] Created TutorialManager",
+            "[Game] Created SessionManager",
+            "[Game] Created FinanceManager",
+            "[Game] Created RaceQueueManager",
             "[Game] Starting Player",
             "[Game] Starting GameStateManager",
             "[Game] Starting GameTimer",
             "[Game] Starting GameSettings",
+            "[Game] Starting Championship",
+            "[Game] Starting SessionManager",
+            "[Game] Starting RaceQueueManager",
         }, lines);
         Assert.True(Game.IsActiveAndComplete());
         Assert.True(GameFixture.States.IsInState(EGameState.Null));

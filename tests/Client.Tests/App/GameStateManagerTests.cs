@@ -168,10 +168,8 @@ public sealed class GameStateManagerTests : IDisposable
         GameFixture.States.SetState(inState, GameStateManager.StateChangeType.NoScreenChange, false);
 
         var ui = mFixture.UI;
-        ui.dialogBoxManager = new UIDialogBoxManager();
-        ui.navigationBars = mFixture.Driver.Engine.CreateObject("NavigationBars").AddComponent<UINavigationBars>();
-        var dialog = mFixture.Driver.Engine.CreateObject("Dialog").AddComponent<CountingDialog>();
-        dialog.SceneObject.SetActive(false);
+        var dialog = mFixture.LoadDialog<CountingDialog>();
+        mFixture.AddNavigationBars();
         mFixture.AddScreen("Garage");
         mFixture.AddScreen(FrontendState.HOME_SCREEN);
         mFixture.AddScreen("Store");
@@ -185,19 +183,19 @@ public sealed class GameStateManagerTests : IDisposable
                 case BackSetup.DialogOpen:
                     mFixture.ShowScreen("Garage");
                     mFixture.ShowScreen("Store");
-                    ui.navigationBars.backButtonActive = true;
-                    ui.dialogBoxManager.Show(dialog);
+                    ui.navigationBars!.backButtonActive = true;
+                    ui.dialogBoxManager!.Show(dialog);
                     break;
                 case BackSetup.ChangingScreen:
                     mFixture.ShowScreen("Garage");
                     mFixture.ShowScreen("Store");
-                    ui.navigationBars.backButtonActive = true;
+                    ui.navigationBars!.backButtonActive = true;
                     ui.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.Wipe, 0f, null);
                     break;
                 case BackSetup.NavigationBack:
                     mFixture.ShowScreen("Garage");
                     mFixture.ShowScreen("Store");
-                    ui.navigationBars.backButtonActive = true;
+                    ui.navigationBars!.backButtonActive = true;
                     break;
                 case BackSetup.HomeOnAndroid:
                 case BackSetup.HomeOnDesktop:
@@ -230,8 +228,7 @@ public sealed class GameStateManagerTests : IDisposable
     public void AScreenThatHandlesBackKeepsTheNavigationFromGoingBack()
     {
         GameFixture.States.SetState(EGameState.Frontend, GameStateManager.StateChangeType.NoScreenChange, false);
-        mFixture.UI.navigationBars = mFixture.Driver.Engine.CreateObject("NavigationBars").AddComponent<UINavigationBars>();
-        mFixture.UI.navigationBars.backButtonActive = true;
+        mFixture.AddNavigationBars().backButtonActive = true;
         mFixture.AddScreen("Garage");
         var store = mFixture.AddScreen("Store");
         store.backAnswer = UIScreen.NavigationButtonEvent.HandledByScreen;

@@ -1,0 +1,49 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The client's scenes: "Main" with the screen manager and the application object, one scene per screen of the
+/// screen sets, the dialog boxes and the navigation menu. The executable and the tests register them the same way.
+/// </summary>
+public static class ClientScenes
+{
+    public const string MAIN_SCENE = "Main";
+    public const string UI_BACKGROUND_NAME = "UIBackground";
+    public const string NAVIGATION_BARS_NAME = "NavigationBars";
+
+    public static void Register(SceneLoader inLoader)
+    {
+        ArgumentNullException.ThrowIfNull(inLoader);
+        inLoader.Register(MAIN_SCENE, BuildMain);
+        RegisterScreen<LegalScreen>(inLoader, LegalScreen.SCREEN_NAME);
+        RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
+        RegisterScreen<LoginFlowPendingScreen>(inLoader, LoginFlowPendingScreen.SCREEN_NAME);
+        inLoader.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
+            scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>());
+        inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
+            scene.CreateObject(NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>());
+    }
+
+    /// <summary>Registers the client's scenes and starts loading "Main", which starts the client at the next frame.</summary>
+    public static void Start(Engine inEngine)
+    {
+        ArgumentNullException.ThrowIfNull(inEngine);
+        Register(inEngine.Scenes);
+        inEngine.Scenes.Load(MAIN_SCENE, SceneLoadMode.Single);
+    }
+
+    private static void BuildMain(Scene inScene)
+    {
+        // The screen manager comes first so that it exists when the application object starts the boot state.
+        var uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
+        var ui = uiObject.AddComponent<UIManager>();
+        ui.UIBackground = uiObject.CreateChild(UI_BACKGROUND_NAME).AddComponent<UIBackground>();
+        ui.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
+        var app = inScene.CreateObject(App.OBJECT_NAME).AddComponent<App>();
+        app.atlasManager = new AtlasManager();
+    }
+
+    private static void RegisterScreen<T>(SceneLoader inLoader, string inName) where T : UIScreen, new() =>
+        inLoader.Register(inName, scene => scene.CreateObject(inName).AddComponent<T>());
+}

@@ -1,0 +1,109 @@
+using System.Globalization;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The title loading screen: a progress bar that moves from a random start towards the end over the time the
+/// last title loading took, never showing more than 99% before the load ends. It records how long it was shown.
+/// </summary>
+public sealed class TitleLoadingScreen : UIScreen
+{
+    public const string SCREEN_NAME = "TitleLoadingScreen";
+    public const string DURATION_PREFERENCE = "TitleLoadingDuration";
+    public const float DEFAULT_DURATION = 10.0f;
+    public const float TUTORIAL_DURATION = 5.0f;
+
+    private float mLoadingStartTime;
+    private float mLoadingDuration;
+    private float mStartingProgress;
+    private bool mRecordLoadingTime;
+    private int mShownPercent;
+
+    /// <summary>Which background shows: the normal one, or the one of the licensed-series event.</summary>
+    public bool normalPanel { get; private set; } = true;
+
+    public bool vovudavEPanel { get; private set; }
+
+    /// <summary>The slider's value, 0 to 1.</summary>
+    public float progressBar { get; private set; }
+
+    public string progressLabel { get; private set; } = "0%";
+
+    public float loadingDuration => mLoadingDuration;
+
+    public bool recordsLoadingTime => mRecordLoadingTime;
+
+    public float startingProgress
+    {
+        get => mStartingProgress;
+        set => mStartingProgress = Math.Clamp(value, 0f, 1f);
+    }
+
+    public override void OnEnter()
+    {
+        mStartingProgress = RandomUtility.GetRandom(0.4f, 0.5f);
+        var game = Game.instance;
+        if (game?.stateManager != null && game.stateManager.IsInState(EGameState.Null) && game.tutorialManager?.tutorialsActive == true)
+        {
+            mLoadingDuration = TUTORIAL_DURATION;
+            mRecordLoadingTime = false;
+        }
+        else
+        {
+            mLoadingDuration = Engine.Preferences.GetFloat(DURATION_PREFERENCE, DEFAULT_DURATION);
+            mRecordLoadingTime = true;
+        }
+        mLoadingStartTime = (float)Engine.Time.UnscaledTime;
+        ShowProgress(0f);
+        base.OnEnter();
+        dontAddToBackStack = true;
+        // The event background belongs to licensed-series events, which the multiplayer client sets up.
+        vovudavEPanel = false;
+        normalPanel = !vovudavEPanel;
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        if (!mRecordLoadingTime)
+            return;
+        Engine.Preferences.SetFloat(DURATION_PREFERENCE, (float)Engine.Time.UnscaledTime - mLoadingStartTime);
+        Engine.Preferences.Save();
+    }
+
+    protected override void OnFrame()
+    {
+        if (UIManager.instance?.currentScreen != this)
+            return;
+        float elapsed = (float)Engine.Time.UnscaledTime - mLoadingStartTime;
+        ShowProgress(mLoadingDuration > 0f ? elapsed / mLoadingDuration : 1f);
+    }
+
+    /// <summary>Shows a fraction of the expected time as progress from the starting value; above 0.95 shows 0.99.</summary>
+    public void ShowProgress(float inValue)
+    {
+        float v = Math.Clamp(inValue, 0f, 1f);
+        float p = mStartingProgress + v * (1f - mStartingProgress);
+        if (p > 0.95f)
+            p = 0.99f;
+        progressBar = p;
+        int percent = (int)MathF.Round(p * 100f, MidpointRounding.AwayFromZero);
+        if (percent != mShownPercent)
+        {
+            mShownPercent = percent;
+            progressLabel = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    public override void Draw(ICanvas inCanvas)
+    {
+        ScreenDrawing.Centred(inCanvas, "Loading", inCanvas.Height * 0.4f, 36, ScreenDrawing.TEXT);
+        float width = inCanvas.Width * 0.6f;
+        float x = (inCanvas.Width - width) / 2f;
+        float y = inCanvas.Height * 0.55f;
+        inCanvas.DrawRectangle(x, y, width, 16, ScreenDrawing.PANEL);
+        inCanvas.DrawRectangle(x, y, width * progressBar, 16, ScreenDrawing.ACCENT);
+        ScreenDrawing.Centred(inCanvas, progressLabel, y + 30, 20, ScreenDrawing.DIM_TEXT);
+    }
+}

@@ -1,0 +1,19 @@
+namespace ZarnClient;
+
+/// <summary>
+/// The frontend car render manager, one per process once made (it survives the game registry). Nothing makes
+/// one before the frontend car views exist, so <see cref="instance"/> stays none.
+/// </summary>
+public sealed class CarRenderManager
+{
+    public static CarRenderManager? instance { get; private set; }
+
+    public CarRenderManager() => instance = this;
+
+    public bool isLoaded { get; private set; }
+
+    /// <summary>Unloads the loaded livery textures except the cached livery (none are loaded yet).</summary>
+    public void CleanupTextureCache(object? inKeep)
+    {
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Local notifications, owned by the application object. The desktop has no local-notification kit: initialising
+/// only records that the player accepted them, and scheduling clears what was scheduled; which notifications to
+/// schedule comes with the features that raise them.
+/// </summary>
+public sealed class AppNotifications
+{
+    public const string ACCEPTED_PREFERENCE = "Notifications_HasAccepted";
+    public const string STORED_RACE_TIME_PREFERENCE = "StoredRaceNotificationTime";
+
+    private readonly Preferences mPreferences;
+    private readonly List<string> mScheduled = new();
+
+    public AppNotifications(Preferences inPreferences, bool inNotificationsEnabled, bool inTournamentNotificationsEnabled, bool inHQNotificationsEnabled, bool inSponsorNotificationsEnabled, int inLastRacePlacement)
+    {
+        mPreferences = inPreferences ?? throw new ArgumentNullException(nameof(inPreferences));
+        notificationsEnabled = inNotificationsEnabled;
+        tournamentNotificationsEnabled = inTournamentNotificationsEnabled;
+        hqNotificationsEnabled = inHQNotificationsEnabled;
+        sponsorNotificationsEnabled = inSponsorNotificationsEnabled;
+        lastRacePlacement = inLastRacePlacement;
+    }
+
+    public bool notificationsEnabled { get; }
+
+    public bool tournamentNotificationsEnabled { get; }
+
+    public bool hqNotificationsEnabled { get; }
+
+    public bool sponsorNotificationsEnabled { get; }
+
+    /// <summary>The last race placement; the largest 32-bit integer means none.</summary>
+    public int lastRacePlacement { get; }
+
+    public bool isInitialized { get; private set; }
+
+    /// <summary>How many times the notifications were cleared and scheduled again.</summary>
+    public int scheduleCount { get; private set; }
+
+    /// <summary>When the player accepted notifications, it is not yet initialised and the registry exists: initialises and clears all.</summary>
+    public void Initialize()
+    {
+        if (mPreferences.GetInt(ACCEPTED_PREFERENCE) != 1 || isInitialized || !Game.IsActive())
+            return;
+        isInitialized = true;
+        mScheduled.Clear();
+    }
+
+    /// <summary>When initialised and the registry exists: clears and schedules the local notifications again.</summary>
+    public void ScheduleNotifications()
+    {
+        if (!isInitialized || !Game.IsActive())
+            return;
+        mScheduled.Clear();
+        scheduleCount++;
+    }
+
+    /// <summary>Moves the stored race notification time into the race queue manager and deletes the key.</summary>
+    public void RetrieveStoredRaceNotifyTime()
+    {
+        if (!mPreferences.HasKey(STORED_RACE_TIME_PREFERENCE))
+            return;
+        string stored = mPreferences.GetString(STORED_RACE_TIME_PREFERENCE);
+        var queue = Game.instance?.raceQueueManager;
+        if (queue != null && DateTime.TryParse(stored, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time))
+            queue.storedRaceNotifyTime = time;
+        mPreferences.DeleteKey(STORED_RACE_TIME_PREFERENCE);
+    }
+}

@@ -1,0 +1,30 @@
+namespace ZarnClient;
+
+/// <summary>
+/// The tutorial controller, a registry member. The tutorials and their per-player progress come with the
+/// tutorial; until then no tutorial is active.
+/// </summary>
+public sealed class TutorialManager
+{
+    /// <summary>Whether a next tutorial exists.</summary>
+    public bool tutorialsActive { get; set; }
+
+    public int sessionTutorialId { get; set; }
+
+    /// <summary>How many times the seen tooltips were asked to be uploaded.</summary>
+    public int tooltipUploadRequests { get; private set; }
+
+    public void Setup()
+    {
+    }
+
+    public void Destroy()
+    {
+    }
+
+    /// <summary>
+    /// Sends the seen tooltips once the per-player data exists. That data comes with the backend client, so
+    /// there is nothing to send yet; the request is only counted.
+    /// </summary>
+    public void UploadTooltipData() => tooltipUploadRequests++;
+}

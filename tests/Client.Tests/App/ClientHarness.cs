@@ -1,0 +1,105 @@
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.App;
+
+/// <summary>
+/// The client started headless on a fresh storage folder: scenes registered, "Main" loading, log lines and
+/// analytics events recorded. Disposing quits the engine and forgets any registry a test installed. The
+/// application object, the game registry and the screen manager are process-wide, so the tests that use this
+/// run in the one global-state collection, never beside the registry's and the screen manager's own tests.
+/// </summary>
+public sealed class ClientHarness : IDisposable
+{
+    public const float FRAME_STEP = 1f / 30f;
+
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-client-" + Guid.NewGuid().ToString("N"));
+    private readonly Action<LogLevel, string> mLogListener;
+
+    public ClientHarness(float inFrameStep = FRAME_STEP)
+    {
+        EngineLog.EchoToConsole = false;
+        mLogListener = (level, text) => { lock (Log) Log.Add(text); };
+        EngineLog.MessageLogged += mLogListener;
+        Driver = new HeadlessDriver(mFolder, inFrameStep);
+        Engine.Analytics.EventSent += Events.Add;
+        ClientScenes.Start(Engine);
+    }
+
+    public HeadlessDriver Driver { get; }
+
+    public Engine Engine => Driver.Engine;
+
+    public ManualWallClock WallClock => Driver.WallClock;
+
+    public List<string> Log { get; } = new();
+
+    public List<AnalyticsEvent> Events { get; } = new();
+
+    public ZarnClient.App App => ZarnClient.App.instance;
+
+    public AppStateManager States => App.stateManager;
+
+    public UIManager UI => UIManager.instance!;
+
+    public string StorageFolder => mFolder;
+
+    /// <summary>Steps frames until the application state is current; gives the frames run.</summary>
+    public int StepUntilState(AppState.StateType inState, int inMaxFrames = 2000) =>
+        Driver.StepUntil(() => States.IsCurrentState(inState), inMaxFrames);
+
+    /// <summary>Boots the client into the log-in state, where it stops.</summary>
+    public ClientHarness Boot()
+    {
+        StepUntilState(AppState.StateType.LoginState);
+        return this;
+    }
+
+    /// <summary>
+    /// Installs a registry with the members the pause, resume and quit paths use, in the frontend game state, with
+    /// the player queued for a race that starts at the given UTC time.
+    /// </summary>
+    public Game InstallRegistry(DateTime inQueuedRaceUtc, bool inComplete = true)
+    {
+        var game = new Game
+        {
+            time = new GameTimer(WallClock),
+            raceQueueManager = new RaceQueueManager(WallClock) { isInQueue = true, queuedRaceTimeUtc = inQueuedRaceUtc },
+            tutorialManager = new TutorialManager(),
+            financeManager = new FinanceManager { money = 125000, tokens = 40 },
+            player = new Player(),
+            sessionManager = new SessionManager(),
+        };
+        if (inComplete)
+        {
+            game.settings = new GameSettings();
+            game.entityManager = new EntityManager();
+            game.stateManager = new GameStateManager();
+            game.stateManager.Start();
+            // No frontend screen set is loaded here, so the state changes without its screen.
+            game.stateManager.SetState(EGameState.Frontend, GameStateManager.StateChangeType.NoScreenChange, false);
+        }
+        game.player.Start();
+        game.player.playerChampionshipData!.currentSeriesID = 2;
+        game.player.playerChampionshipData.currentChampionshipID = 17;
+        game.time.Start();
+        Game.SetInstance(game);
+        return game;
+    }
+
+    public string[] StartupLines()
+    {
+        lock (Log)
+            return Log.Where(l => l.StartsWith("[App] Start-up: ", StringComparison.Ordinal)).Select(l => l["[App] Start-up: ".Length..]).ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (!Engine.HasStopped)
+            Driver.Quit();
+        Game.SetInstance(null);
+        EngineLog.MessageLogged -= mLogListener;
+        try { Directory.Delete(mFolder, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,79 @@
+using Client.Tests.Util;
+using Raylib_cs;
+using ZarnGame;
+
+namespace Client.Tests.App;
+
+/// <summary>A fact that runs only when a display is there (for example under xvfb-run).</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "Needs a display: run under xvfb-run";
+    }
+}
+
+[Collection(GlobalStateCollection.NAME)]
+public sealed class GameWindowTests
+{
+    [DisplayFact]
+    public void TheGameRunsSixtyFramesInAWindowAndWritesAScreenshotThatIsNotBlank()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-game-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string shot = Path.Combine(folder, "frame60.png");
+            int exitCode = GameEntry.Run(new[] { "--frames", "60", "--screenshot", shot, "--storage", Path.Combine(folder, "storage") });
+            Assert.Equal(0, exitCode);
+            Assert.True(File.Exists(shot));
+
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.True(image.Width > 0 && image.Height > 0);
+                var counts = new Dictionary<(byte, byte, byte), int>();
+                int samples = 0;
+                for (int y = 0; y < image.Height; y += 2)
+                {
+                    for (int x = 0; x < image.Width; x += 2)
+                    {
+                        Color c = Raylib.GetImageColor(image, x, y);
+                        counts[(c.R, c.G, c.B)] = counts.GetValueOrDefault((c.R, c.G, c.B)) + 1;
+                        samples++;
+                    }
+                }
+                var background = counts.MaxBy(p => p.Value);
+                // The boot colour fills the screen behind the legal screen's text and stripe.
+                Assert.Equal(((byte)43, (byte)51, (byte)60), background.Key);
+                Assert.True(samples - background.Value > samples / 200, $"only {samples - background.Value} of {samples} samples differ from the background");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void BadFlagsStopTheGameWithTheirReason()
+    {
+        var error = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(GameEntry.BAD_ARGUMENTS, GameEntry.Run(new[] { "--screenshot", "a.png" }));
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Contains("needs --frames", error.ToString());
+    }
+}
