@@ -97,6 +97,8 @@ public sealed class App : Component
         if (sInstance != null && sInstance != this)
             throw new InvalidOperationException("[App] A second application object was created");
         sInstance = this;
+        // The game clock and the game states are plain objects; they read the frame time through this.
+        ClientEngine.current = Engine;
         mProcessBackendQueue = true;
 
         Engine.Settings.RunInBackground = true;
@@ -122,10 +124,11 @@ public sealed class App : Component
         sessionCameraManager.Start(Engine);
         LogStartup(nameof(CameraManager));
 
-        backendAccountManager = new BackendAccountManager();
+        var kits = new UnavailableAccountKits();
+        backendAccountManager = new BackendAccountManager(kits, kits, new MemoryCredentialStore(), Engine.Preferences, new AppAccountFlow(this));
         LogStartup(nameof(BackendAccountManager));
 
-        GraphicsQualitySettings.Start();
+        GraphicsQualitySettings.Start(Engine);
         LogStartup(nameof(GraphicsQualitySettings));
 
         notifications = new AppNotifications(Engine.Preferences, true, true, true, true, int.MaxValue);
@@ -161,6 +164,7 @@ public sealed class App : Component
         stateManager.currentState?.Update();
         serverMaintenanceManager.OnUpdate();
         framerateManager.Update(Engine.Time);
+        BackendUtils.DeliverAnswers();
         if (mProcessBackendQueue)
             BackendUtils.ProcessQueuedCloudScriptRequests();
     }
@@ -188,6 +192,8 @@ public sealed class App : Component
 
     protected override void OnResumed()
     {
+        // Played time was suspended with the pause; it counts again from now, whatever the resume does next.
+        Game.instance?.time?.OnResumed();
         if (mHasBeenOutOfFocus)
         {
             mHasBeenOutOfFocus = false;
@@ -251,6 +257,8 @@ public sealed class App : Component
         if (sInstance != this)
             return;
         sInstance = null;
+        if (ClientEngine.current == Engine)
+            ClientEngine.current = null;
         FirstActiveSceneHolder.Reset();
     }
 

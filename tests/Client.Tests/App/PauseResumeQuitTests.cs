@@ -1,9 +1,10 @@
+using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
 
 namespace Client.Tests.App;
 
-[Collection(AppCollection.NAME)]
+[Collection(GlobalStateCollection.NAME)]
 public sealed class PauseResumeQuitTests : IDisposable
 {
     private readonly ClientHarness mClient = new();
@@ -121,9 +122,12 @@ public sealed class PauseResumeQuitTests : IDisposable
         Assert.True(App.processBackendQueue);
         Assert.True(App.notifications!.isInitialized);
 
-        // Time in the background is not played time.
+        // Time in the background is not played time, but the time after the resume is.
         game.time.UpdateTimePlayed();
         Assert.Equal(playedBeforeAway, game.time.timePlayed);
+        mClient.Driver.Step(30);
+        mClient.Driver.Pause();
+        Assert.Equal((playedBeforeAway + TimeSpan.FromSeconds(1)).TotalSeconds, game.time.timePlayed.TotalSeconds, 3);
     }
 
     [Fact]
@@ -202,17 +206,20 @@ public sealed class PauseResumeQuitTests : IDisposable
         EnterPlaying();
         var game = mClient.InstallRegistry(DateTime.MaxValue);
         var oldDialogs = mClient.UI.dialogBoxManager;
-        int musicChanges = AudioManager.musicTrackChanges;
+        var music = AudioManager.instance!.music!;
+        var track = music.audioSource.Clip;
 
         App.RestartGame();
         var loading = mClient.States.GetState<LoadingAssetsState>()!;
         Assert.Equal(LoadingAssetsState.GState.Unloading, loading.state);
-        Assert.Equal(musicChanges + 1, AudioManager.musicTrackChanges);
         Assert.Equal(LoadingPriority.High, mClient.Engine.Settings.BackgroundLoadingPriority);
 
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is TitleLoadingScreen, 120);
         int frames = mClient.StepUntilState(AppState.StateType.LoginState);
         Assert.True(frames > 5, "the loading passes through its steps over several frames");
+        // The loading changed the music to the next track.
+        Assert.NotSame(track, music.audioSource.Clip);
+        Assert.True(music.isPlaying);
 
         Assert.Equal(LoadingAssetsState.GState.None, loading.state);
         Assert.Equal(AppState.StateType.None, loading.postLoadAppState);
