@@ -251,7 +251,10 @@ public class AIBehaviourStateManager
     public void Start(Vehicle inVehicle)
     {
         mVehicle = inVehicle;
-        mCurrentBehaviour = inVehicle is SafetyVehicle ? Behaviour.SafetyCarIdle : Behaviour.Racing;
+        if (inVehicle is SafetyVehicle)
+        {
+            ChangeBehaviour(Behaviour.SafetyCarIdle);
+        }
     }
 
     public void Destroy()
