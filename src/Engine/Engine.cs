@@ -67,6 +67,18 @@ public sealed class Engine
 
     public Preferences Preferences { get; }
 
+    /// <summary>Sound: the backend (silent unless a driver opened a device) and the playing sources.</summary>
+    public AudioSystem Audio { get; } = new();
+
+    /// <summary>The graphics quality level.</summary>
+    public QualitySettings Quality { get; } = new();
+
+    /// <summary>Raised when the device reports that memory is running low.</summary>
+    public event Action? LowMemory;
+
+    /// <summary>How many times <see cref="UnloadUnusedAssets"/> was asked for.</summary>
+    public int UnusedAssetUnloadCount { get; private set; }
+
     /// <summary>The host's folder for data kept between runs (preferences, caches, databases).</summary>
     public string StorageFolder { get; }
 
@@ -93,12 +105,24 @@ public sealed class Engine
     /// <summary>The last exception a callback threw, or null.</summary>
     public Exception? LastCallbackError { get; private set; }
 
-    /// <summary>
-    /// Releases assets that nothing references any more. The stand-in keeps no assets apart from scene objects,
-    /// which go with their scenes, so there is nothing to release; callers call it where a release belongs.
-    /// </summary>
+    /// <summary>Frees loaded assets that nothing uses any more; answers a low-memory warning.</summary>
     public void UnloadUnusedAssets()
     {
+        UnusedAssetUnloadCount++;
+        EngineLog.Info("[Engine] Unloading unused assets");
+    }
+
+    /// <summary>Tells the listeners of <see cref="LowMemory"/> that memory is low; drivers call it.</summary>
+    internal void ReportLowMemory()
+    {
+        try
+        {
+            LowMemory?.Invoke();
+        }
+        catch (Exception e)
+        {
+            ReportCallbackError("low-memory listener", e);
+        }
     }
 
     /// <summary>Asks the application to quit at the end of the current frame.</summary>
@@ -138,6 +162,7 @@ public sealed class Engine
             throw new InvalidOperationException("[Engine] The engine has stopped");
         mInFrame = true;
         Time.BeginFrame();
+        Audio.Update(Time.UnscaledFrameTime);
         Input.Update();
         Scenes.CompletePending();
 
@@ -214,6 +239,9 @@ public sealed class Engine
         mInFrame = false;
     }
 
+    /// <summary>Uses a sound device from now on; drivers call it once a device is open.</summary>
+    internal void UseAudioBackend(IAudioBackend inBackend) => Audio.UseBackend(inBackend);
+
     /// <summary>Tells every active component that the application went to the background or came back.</summary>
     internal void SetPaused(bool inPaused)
     {
@@ -243,6 +271,7 @@ public sealed class Engine
         Broadcast(static c => c.OnQuitting(), "OnQuitting");
         ProcessDestroys();
         Scenes.UnloadAll();
+        Audio.Shutdown();
         HasStopped = true;
         try
         {

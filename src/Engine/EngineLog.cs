@@ -6,8 +6,15 @@ namespace ZarnEngine;
 /// </summary>
 public static class EngineLog
 {
-    /// <summary>Raised for every message, on the thread that logged it.</summary>
+    /// <summary>Raised for every message, on the thread that logged it. An exception arrives as an error whose text holds the whole exception.</summary>
     public static event Action<LogLevel, string>? MessageLogged;
+
+    /// <summary>
+    /// Raised for every message with its stack trace apart (empty for plain messages), on the thread that logged
+    /// it. An exception arrives with the level <see cref="LogLevel.Exception"/>, its context and message as the
+    /// text and its stack trace.
+    /// </summary>
+    public static event Action<LogLevel, string, string>? LogReceived;
 
     /// <summary>Whether messages are also written to the console (standard error for warnings and errors).</summary>
     public static bool EchoToConsole { get; set; } = true;
@@ -18,10 +25,22 @@ public static class EngineLog
 
     public static void Error(string inMessage) => Write(LogLevel.Error, inMessage);
 
-    public static void Exception(string inContext, Exception inException) =>
-        Write(LogLevel.Error, $"{inContext}: {inException}");
+    public static void Exception(string inContext, Exception inException)
+    {
+        ArgumentNullException.ThrowIfNull(inException);
+        Write(LogLevel.Error, $"{inContext}: {inException}", inNotify: false);
+        MessageLogged?.Invoke(LogLevel.Error, $"{inContext}: {inException}");
+        LogReceived?.Invoke(LogLevel.Exception, $"{inContext}: {inException.GetType().FullName}: {inException.Message}", inException.StackTrace ?? "");
+    }
 
-    private static void Write(LogLevel inLevel, string inMessage)
+    /// <summary>Writes out whatever the console streams still hold, so that nothing logged is lost at exit.</summary>
+    public static void Flush()
+    {
+        Console.Out.Flush();
+        Console.Error.Flush();
+    }
+
+    private static void Write(LogLevel inLevel, string inMessage, bool inNotify = true)
     {
         if (EchoToConsole)
         {
@@ -30,7 +49,10 @@ public static class EngineLog
             else
                 Console.Error.WriteLine($"{inLevel}: {inMessage}");
         }
+        if (!inNotify)
+            return;
         MessageLogged?.Invoke(inLevel, inMessage);
+        LogReceived?.Invoke(inLevel, inMessage, "");
     }
 }
 
@@ -40,4 +62,7 @@ public enum LogLevel
     Info = 0,
     Warning = 1,
     Error = 2,
+
+    /// <summary>An exception; only <see cref="EngineLog.LogReceived"/> reports this level.</summary>
+    Exception = 3,
 }

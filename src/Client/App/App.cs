@@ -122,10 +122,11 @@ public sealed class App : Component
         sessionCameraManager.Start(Engine);
         LogStartup(nameof(CameraManager));
 
-        backendAccountManager = new BackendAccountManager();
+        var kits = new UnavailableAccountKits();
+        backendAccountManager = new BackendAccountManager(kits, kits, new MemoryCredentialStore(), Engine.Preferences, new AppAccountFlow(this));
         LogStartup(nameof(BackendAccountManager));
 
-        GraphicsQualitySettings.Start();
+        GraphicsQualitySettings.Start(Engine);
         LogStartup(nameof(GraphicsQualitySettings));
 
         notifications = new AppNotifications(Engine.Preferences, true, true, true, true, int.MaxValue);
@@ -161,6 +162,7 @@ public sealed class App : Component
         stateManager.currentState?.Update();
         serverMaintenanceManager.OnUpdate();
         framerateManager.Update(Engine.Time);
+        BackendUtils.DeliverAnswers();
         if (mProcessBackendQueue)
             BackendUtils.ProcessQueuedCloudScriptRequests();
     }

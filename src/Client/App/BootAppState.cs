@@ -23,6 +23,6 @@ public sealed class BootAppState : AppState
         if (!manager.IsScreenSetLoaded(UIManager.ScreenSet.Boot) || manager.currentScreen != null)
             return;
         manager.ChangeScreen(FIRST_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
-        AudioManager.StartMusic();
+        AudioManager.instance?.StartMusic();
     }
 }

@@ -40,8 +40,10 @@ public static class ClientScenes
         var ui = uiObject.AddComponent<UIManager>();
         ui.UIBackground = uiObject.CreateChild(UI_BACKGROUND_NAME).AddComponent<UIBackground>();
         ui.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
+        var audio = AudioManagerScene.CreateDefault(inScene);
         var app = inScene.CreateObject(App.OBJECT_NAME).AddComponent<App>();
         app.atlasManager = new AtlasManager();
+        AudioPreferences.Apply(audio.Engine.Preferences, audio);
     }
 
     private static void RegisterScreen<T>(SceneLoader inLoader, string inName) where T : UIScreen, new() =>

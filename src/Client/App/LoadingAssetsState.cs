@@ -53,7 +53,7 @@ public sealed class LoadingAssetsState : AppState
         base.OnEnter(inPreviousState);
         mState = GState.Unloading;
         if (inPreviousState != StateType.Boot)
-            AudioManager.PlayNextMusicTrack();
+            AudioManager.instance?.PlayNextMusicTrack();
         bool sessionScreen = mGameStateToSet is EGameState.MultiplayerResources or EGameState.TutorialLocalSimResourcesState
             || (mGameStateToSet == EGameState.TutorialStartState && Game.instance?.tutorialManager?.sessionTutorialId == 1);
         if (sessionScreen)
@@ -128,7 +128,7 @@ public sealed class LoadingAssetsState : AppState
             {
                 client?.data.SetGameMode(MultiplayerData.GameModes.NotSet);
                 app.notifications?.RetrieveStoredRaceNotifyTime();
-                AudioManager.StopAll();
+                AudioManager.instance?.StopAll();
                 if (current is EGameState.TutorialSessionState or EGameState.TutorialStartState)
                 {
                     manager.UnloadScreenSet(UIManager.ScreenSet.Tutorial);

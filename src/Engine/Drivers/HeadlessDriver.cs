@@ -1,7 +1,7 @@
 namespace ZarnEngine;
 
 /// <summary>
-/// Runs the engine without a window, sound or real input, and not in real time: each step advances a manual
+/// Runs the engine without a window, sound (the silent audio backend) or real input, and not in real time: each step advances a manual
 /// clock (and the wall clock) by <see cref="FrameStep"/> and runs one frame, so a test gives the same result
 /// every time. Input, pause, resume and focus are scripted. Nothing is drawn.
 /// </summary>
@@ -77,6 +77,9 @@ public sealed class HeadlessDriver
         Input.Release(inKey);
         Step();
     }
+
+    /// <summary>The device warns that memory is low.</summary>
+    public void ReportLowMemory() => Engine.ReportLowMemory();
 
     /// <summary>The application goes to the background.</summary>
     public void Pause() => Engine.SetPaused(true);

@@ -6,7 +6,7 @@ namespace ZarnEngine;
 /// Runs the engine in a Raylib window with the real clock, keyboard and mouse. Minimising the window pauses the
 /// application and restoring it resumes it; losing and regaining focus is reported too. While minimised, frames
 /// stop unless the settings say to run in the background. The window's close button quits; Escape does not
-/// (it is the back key).
+/// (it is the back key). Sound plays through the default device when one opens, silently otherwise.
 /// </summary>
 public sealed class WindowDriver
 {
@@ -39,6 +39,9 @@ public sealed class WindowDriver
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        var audio = RaylibAudioBackend.TryOpen();
+        if (audio != null)
+            Engine.UseAudioBackend(audio);
         int exitCode = 0;
         bool minimised = false;
         bool focused = true;

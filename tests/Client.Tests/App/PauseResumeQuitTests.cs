@@ -202,17 +202,20 @@ public sealed class PauseResumeQuitTests : IDisposable
         EnterPlaying();
         var game = mClient.InstallRegistry(DateTime.MaxValue);
         var oldDialogs = mClient.UI.dialogBoxManager;
-        int musicChanges = AudioManager.musicTrackChanges;
+        var music = AudioManager.instance!.music!;
+        var track = music.audioSource.Clip;
 
         App.RestartGame();
         var loading = mClient.States.GetState<LoadingAssetsState>()!;
         Assert.Equal(LoadingAssetsState.GState.Unloading, loading.state);
-        Assert.Equal(musicChanges + 1, AudioManager.musicTrackChanges);
         Assert.Equal(LoadingPriority.High, mClient.Engine.Settings.BackgroundLoadingPriority);
 
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is TitleLoadingScreen, 120);
         int frames = mClient.StepUntilState(AppState.StateType.LoginState);
         Assert.True(frames > 5, "the loading passes through its steps over several frames");
+        // The loading changed the music to the next track.
+        Assert.NotSame(track, music.audioSource.Clip);
+        Assert.True(music.isPlaying);
 
         Assert.Equal(LoadingAssetsState.GState.None, loading.state);
         Assert.Equal(AppState.StateType.None, loading.postLoadAppState);

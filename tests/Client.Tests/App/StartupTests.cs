@@ -67,7 +67,7 @@ public sealed class StartupTests : IDisposable
         Assert.IsType<LegalScreen>(mClient.UI.currentScreen);
         Assert.True(mClient.UI.IsScreenSetLoaded(UIManager.ScreenSet.Boot));
         Assert.True(mClient.UI.isScreenFadeActive);
-        Assert.True(AudioManager.isMusicStarted);
+        Assert.True(AudioManager.instance!.music!.isPlaying);
         Assert.Equal(AppState.StateType.Boot, mClient.States.previousStateType);
     }
 

@@ -1,0 +1,71 @@
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Backend;
+
+[Collection(GlobalStateCollection.NAME)]
+public sealed class BackendVersionTests : IDisposable
+{
+    private readonly BackendRoad mRoad = new();
+
+    public void Dispose() => mRoad.Dispose();
+
+    [Theory]
+    [InlineData("2021.1.7", "2021.1.0", 7)]
+    [InlineData("2.3.17", "2.3.0", 17)]
+    [InlineData("2021", "2021", -1)]
+    [InlineData("2021.4", "2021.4", -1)]
+    public void TheClientVersionKeepsTheFirstTwoParts(string inApplicationVersion, string inClientVersion, int inPoint)
+    {
+        BackendUtils.SetApplicationVersion(inApplicationVersion);
+        Assert.Equal(inClientVersion, BackendUtils.GetClientVersion());
+        Assert.Equal(inPoint, BackendUtils.GetClientPointVersion());
+        Assert.Equal("VersionData_" + inClientVersion, BackendUtils.SanitizeTitleDataKey("VersionData"));
+        Assert.Equal("ContentUpdateSeen_" + inClientVersion, BackendUtils.contentUpdateKey);
+    }
+
+    [Theory]
+    [InlineData("2021.2.0", true, false)]
+    [InlineData("2022.0.0", true, false)]
+    [InlineData("2021.1.0", false, false)]
+    [InlineData("2021.0.5", false, true)]
+    [InlineData("2020.9.0", false, true)]
+    [InlineData("21.4", false, true)]
+    public void VersionsCompareByYearThenByVersion(string inVersion, bool inYounger, bool inOlder)
+    {
+        Assert.Equal(inYounger, BackendUtils.IsVersionYounger(inVersion));
+        Assert.Equal(inOlder, BackendUtils.IsVersionOlder(inVersion));
+    }
+
+    [Fact]
+    public void AVersionThatDoesNotReadSaysSo()
+    {
+        var error = Assert.Throws<FormatException>(() => BackendUtils.IsVersionOlder("latest"));
+        Assert.Contains("'latest'", error.Message);
+    }
+
+    [Fact]
+    public void TheDeviceIdentifierIsMadeOnceStoredAndSaved()
+    {
+        int made = 0;
+        BackendUtils.deviceIdentifierSource = () => "device-" + ++made;
+        try
+        {
+            Assert.Equal("device-1", BackendUtils.GetUniqueDeviceID());
+            Assert.Equal("device-1", BackendUtils.GetUniqueDeviceID());
+            Assert.Equal("device-1", Preferences.Load(mRoad.folder).GetString(BackendUtils.DeviceUID));
+        }
+        finally
+        {
+            BackendUtils.deviceIdentifierSource = static () => Guid.NewGuid().ToString("N");
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "ZARN-DEV")]
+    [InlineData(1, "ZARN-STG")]
+    [InlineData(2, "ZARN-PRD")]
+    [InlineData(7, "ZARN-PRD")]
+    public void EachBuildVersionHasItsTitle(int inBuild, string inTitle) => Assert.Equal(inTitle, BackendConstants.GetBackendID(inBuild));
+}
