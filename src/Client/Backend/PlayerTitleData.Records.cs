@@ -85,12 +85,4 @@ public sealed partial class PlayerTitleData
             return levels;
         }
     }
-
-    /// <summary>Body of "Cosmetics_SelectMultipleCosmetic_2021.1": parallel arrays of cosmetic types and ids.</summary>
-    public sealed class SelectMultipleCosmeticRequest
-    {
-        public string version = TitleDataBackend.GetClientVersion();
-        public int[] cosmeticType = [];
-        public string[] cosmeticID = [];
-    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ZarnBackendService;
+using ZarnClient.BackendInterfaces;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -264,7 +265,7 @@ public sealed partial class PlayerTitleData
     // Cosmetics
 
     private void SetupDefaultCosmetics() =>
-        TitleDataBackend.ExecuteCloudScript(SETUP_DEFAULT_COSMETICS, null, result =>
+        TitleDataBackend.ExecuteCloudScript(SETUP_DEFAULT_COSMETICS, result =>
         {
             try
             {
@@ -305,7 +306,7 @@ public sealed partial class PlayerTitleData
 
     public void SetMultipleCosmeticData(int[] inTypes, string[] inCosmeticIDs) =>
         TitleDataBackend.ExecuteCloudScript(SELECT_MULTIPLE_COSMETIC,
-            new SelectMultipleCosmeticRequest { cosmeticType = inTypes, cosmeticID = inCosmeticIDs }, null);
+            new RequestSelectMultipleCosmetic { cosmeticType = inTypes, cosmeticID = inCosmeticIDs }, null);
 
     public bool IsCosmeticOwned(CosmeticType inType, string inCosmeticID) =>
         IsCosmeticType(inType) && mOwnedCosmetics.TryGetValue(itemTypes[(int)inType], out List<string>? owned) && owned.Contains(inCosmeticID);
@@ -362,15 +363,14 @@ public sealed partial class PlayerTitleData
     /// <summary>The rank deal's end on the local clock; with <paramref name="inSetStoreData"/> the store record takes it too.</summary>
     public void SetRankDealEndTime(long inEndTimeMilliseconds, bool inSetStoreData)
     {
-        DateTime serverEnd = DateTime.UnixEpoch.AddSeconds(inEndTimeMilliseconds / 1000);
-        localRankDealEndTime = DateTime.SpecifyKind(serverEnd - (TitleDataBackend.serverNow() - DateTime.UtcNow), DateTimeKind.Utc);
+        localRankDealEndTime = ServerTime.GetCorrectedLocalTimeOffset(inEndTimeMilliseconds);
         if (inSetStoreData && mStoreData != null)
             mStoreData.RankEndTime = inEndTimeMilliseconds;
     }
 
     public bool HasPlayerPurchasedDeal(string inSlotId, string inStoreId) =>
         mStoreData != null && mStoreData.DealEndTimes.TryGetValue(inSlotId, out DealEndTime? deal)
-        && deal.StoreID == inStoreId && DateTime.UtcNow < deal.End;
+        && deal.StoreID == inStoreId && TitleDataBackend.deviceUtcNow() < deal.End;
 
     public void SetPlayerPurchasedDeal(string inSlotId, string inStoreId, DateTime inEndTime)
     {
@@ -404,7 +404,7 @@ public sealed partial class PlayerTitleData
 
     public void SetHourlyRewardRefresh(long inRefresh) => mHourlyRewardRefresh = inRefresh;
 
-    public TimeSpan GetHourlyRewardRefreshTime() => DateTime.UnixEpoch.AddMilliseconds(mHourlyRewardRefresh) - DateTime.UtcNow;
+    public TimeSpan GetHourlyRewardRefreshTime() => DateTime.UnixEpoch.AddMilliseconds(mHourlyRewardRefresh) - TitleDataBackend.deviceUtcNow();
 
     public void SetSponsorData(SponsorPlayerData inData) => sponsorData = inData;
 
@@ -468,25 +468,25 @@ public sealed partial class PlayerTitleData
     public void SetHideTeamInfo(bool inHide)
     {
         hideTeamInfo = inHide;
-        TitleDataBackend.ExecuteCloudScript(SET_HIDE_TEAM_INFO, new { version = TitleDataBackend.GetClientVersion(), Display = inHide }, null);
+        TitleDataBackend.ExecuteCloudScript(SET_HIDE_TEAM_INFO, new RequestUpdateDisplaySocialPic { Display = inHide }, null);
     }
 
     public void SetHomeScreenPreference(bool inScreen)
     {
         UseNewHomeScreen = inScreen;
-        TitleDataBackend.ExecuteCloudScript(SET_HOME_SCREEN_PREFERENCE, new { version = TitleDataBackend.GetClientVersion(), Preference = inScreen }, null);
+        TitleDataBackend.ExecuteCloudScript(SET_HOME_SCREEN_PREFERENCE, new RequestUpdateUseNewHomeScreen { Preference = inScreen }, null);
     }
 
     public void SetNotifyFriendsOnline(bool inNotify)
     {
         notifyFriendsOnline = inNotify;
-        TitleDataBackend.ExecuteCloudScript(SET_NOTIFY_FRIENDS_ONLINE, new { version = TitleDataBackend.GetClientVersion(), Notify = inNotify }, null);
+        TitleDataBackend.ExecuteCloudScript(SET_NOTIFY_FRIENDS_ONLINE, new RequestUpdateNotifyFriendsOnline { Notify = inNotify }, null);
     }
 
     public void SetNewUserFlag()
     {
         NewUser = true;
-        TitleDataBackend.ExecuteCloudScript(SET_NEW_USER_FLAG, new { version = TitleDataBackend.GetClientVersion(), NewUser = true }, null);
+        TitleDataBackend.ExecuteCloudScript(SET_NEW_USER_FLAG, new RequestUpdateNewUserFlag { NewUser = true }, null);
     }
 
     // Reading values

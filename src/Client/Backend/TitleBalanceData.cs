@@ -237,9 +237,7 @@ public sealed partial class TitleBalanceData
     /// <summary>The next daily tick after the server's now, moved to the device clock.</summary>
     public static DateTime GetNextDailyTickTime()
     {
-        DateTime serverNow = TitleDataBackend.serverNow();
-        DateTime tick = GetNextDailyTickTime(serverNow);
-        return DateTime.SpecifyKind(DateTime.UtcNow + (tick - serverNow), DateTimeKind.Utc);
+        return ServerTime.GetCorrectedLocalTimeOffset(GetNextDailyTickTime(TitleDataBackend.serverNow()));
     }
 
     /// <summary>The daily index, advanced by one for every daily tick passed since it was read.</summary>

@@ -1,18 +1,19 @@
-using System.Globalization;
 using ZarnBackendService;
+using ZarnClient.BackendInterfaces;
 using ZarnEngine;
 
 namespace ZarnClient;
 
 /// <summary>
-/// The backend road of the title data and the per-player data: the reads, the cloud scripts they send, the
-/// client version their keys carry, the build's environment, the server clock and the common error path.
-/// Until the cloud-script road of the backend client is wired in, it talks to an <see cref="IBackendClient"/>
-/// directly; every piece is settable so the application and the tests can put their own in.
+/// How the title data and the per-player data reach the backend: their reads, the cloud scripts they send,
+/// the versioned key names, the build's environment, the server's clock, and the report of a value that
+/// cannot be read. Every piece goes through the call road (<see cref="BackendUtils"/>) and its common error
+/// handler, so a failed read and a bad value both end in the backend error dialog, whose dismissal restarts
+/// the log-in.
 /// </summary>
 public static class TitleDataBackend
 {
-    /// <summary>The build environments; they pick the hour of the daily tick.</summary>
+    /// <summary>The build environments (the build version of <see cref="BackendConstants"/>); they pick the hour of the daily tick.</summary>
     public enum BuildVersion
     {
         Development = 0,
@@ -25,121 +26,63 @@ public static class TitleDataBackend
     public const string PLAYER_DATA_ENDPOINT = "GetPlayerReadOnlyData";
     /// <summary>Details key of a data fault: the title-data or per-player key whose value was wrong.</summary>
     public const string FAULT_KEY_DETAIL = "Key";
+    public const string FAULT_NAME = "MalformedData";
 
-    private static string sApplicationVersion = "2021.1.0";
-    private static string? sClientVersion;
-
-    /// <summary>The backend client; null until the application connects one.</summary>
-    public static IBackendClient? client { get; set; }
-
-    /// <summary>The build's environment.</summary>
-    public static BuildVersion buildVersion { get; set; } = BuildVersion.Production;
+    /// <summary>The build's environment; values beyond Production count as Production.</summary>
+    public static BuildVersion buildVersion =>
+        BackendConstants.buildVersion switch
+        {
+            0 => BuildVersion.Development,
+            1 => BuildVersion.Staging,
+            _ => BuildVersion.Production,
+        };
 
     /// <summary>The current UTC time on the backend's clock.</summary>
-    public static Func<DateTime> serverNow { get; set; } = static () => DateTime.UtcNow;
+    public static DateTime serverNow() => ServerTime.ConvertLocalTimeToServerTime(deviceUtcNow());
 
-    /// <summary>The common backend error handler: a failed read, a failed script or a data fault ends here.</summary>
-    public static Action<BackendError> errorHandler { get; set; } = static error => EngineLog.Warning(error.ToString());
+    /// <summary>The current UTC time on the device's clock.</summary>
+    public static DateTime deviceUtcNow() => BackendUtils.deviceClock.GetUtcNow().UtcDateTime;
 
-    /// <summary>The application version ("year.minor.point"); setting it forgets the client version read from the old one.</summary>
-    public static string applicationVersion
-    {
-        get => sApplicationVersion;
-        set
-        {
-            ArgumentException.ThrowIfNullOrEmpty(value);
-            sApplicationVersion = value;
-            sClientVersion = null;
-        }
-    }
+    public static string GetClientVersion() => BackendUtils.GetClientVersion();
 
-    /// <summary>The first two parts of the application version and ".0"; the whole version when it has fewer than three parts.</summary>
-    public static string GetClientVersion()
-    {
-        if (sClientVersion == null)
-        {
-            string[] parts = sApplicationVersion.Split('.');
-            sClientVersion = parts.Length > 2 ? parts[0] + "." + parts[1] + ".0" : sApplicationVersion;
-        }
-        return sClientVersion;
-    }
-
-    /// <summary>A title-data key as stored for this client version: the key, "_" and the client version.</summary>
-    public static string SanitizeTitleDataKey(string inKey) => inKey + "_" + GetClientVersion();
-
-    private static IBackendClient Client =>
-        client ?? throw new InvalidOperationException("[Title Data] No backend client is connected");
+    public static string SanitizeTitleDataKey(string inKey) => BackendUtils.SanitizeTitleDataKey(inKey);
 
     public static void GetTitleData(IReadOnlyList<string> inKeys, Action<IReadOnlyDictionary<string, string>> inOnSuccess) =>
-        Client.GetTitleData(inKeys, inOnSuccess, OnError);
+        BackendUtils.client.GetTitleData(inKeys, inOnSuccess, BackendUtils.OnErrorCallback);
 
     public static void GetPlayerReadOnlyData(IReadOnlyList<string> inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess) =>
-        Client.GetPlayerReadOnlyData(inKeys, inOnSuccess, OnError);
+        BackendUtils.client.GetPlayerReadOnlyData(inKeys, inOnSuccess, BackendUtils.OnErrorCallback);
 
     /// <summary>The player's backend segments (the stand-in keeps them as the player's tags).</summary>
     public static void GetPlayerSegments(Action<IReadOnlyList<string>> inOnSuccess) =>
-        Client.GetPlayerTags(null, inOnSuccess, OnError);
+        BackendUtils.client.GetPlayerTags(null, inOnSuccess, BackendUtils.OnErrorCallback);
 
     /// <summary>
-    /// Runs a cloud script; a result that carries a failure (an execution error, an "errorDetails" member, or no
-    /// result at all) goes to the error handler, and <paramref name="inOnResult"/> gets only good results' JSON.
+    /// Runs a cloud script at Normal priority with a play-stream event; a failed result goes through the common
+    /// result check, and <paramref name="inOnResult"/> gets only good results' JSON.
     /// </summary>
-    public static void ExecuteCloudScript(string inFunctionName, object? inBody, Action<string>? inOnResult)
-    {
-        Client.ExecuteCloudScript(inFunctionName, inBody ?? new { version = GetClientVersion() }, result =>
+    public static void ExecuteCloudScript<T>(string inFunctionName, T? inBody, Action<string>? inOnResult) where T : RequestBase =>
+        BackendUtils.ExecuteCloudScript(inFunctionName, inBody, result =>
         {
-            string? failure = GetFailure(result);
-            if (failure != null)
-            {
-                OnError(new BackendError { Code = 0, Endpoint = result.FunctionName, Message = failure });
-                return;
-            }
-            inOnResult?.Invoke(result.FunctionResultJson!);
-        }, OnError);
-    }
+            if (!BackendUtils.CheckForError(result))
+                inOnResult?.Invoke(result.FunctionResultJson!);
+        }, BackendUtils.OnErrorCallback);
 
-    /// <summary>Reports a value that could not be read: the log line and the error both name the key.</summary>
+    /// <summary>The same with no body of its own.</summary>
+    public static void ExecuteCloudScript(string inFunctionName, Action<string>? inOnResult) =>
+        ExecuteCloudScript<RequestBase>(inFunctionName, null, inOnResult);
+
+    /// <summary>Reports a value that could not be read: the log line and the shown error both name the key.</summary>
     public static void ReportDataFault(string inEndpoint, TitleDataFormatException inFault)
     {
         EngineLog.Error(inFault.Message);
-        OnError(new BackendError
+        BackendUtils.OnErrorCallback(new BackendError
         {
             Code = 0,
-            Name = "MalformedData",
+            Name = FAULT_NAME,
             Endpoint = inEndpoint,
             Message = inFault.Message,
             Details = new Dictionary<string, IReadOnlyList<string>> { [FAULT_KEY_DETAIL] = [inFault.key] },
         });
-    }
-
-    private static void OnError(BackendError inError) => errorHandler(inError);
-
-    private static string? GetFailure(CloudScriptResult inResult)
-    {
-        if (inResult.FunctionResultJson == null)
-            return inResult.Error != null ? inResult.Error.StackTrace : "No Function Result";
-        try
-        {
-            using var document = System.Text.Json.JsonDocument.Parse(inResult.FunctionResultJson);
-            if (document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
-                && document.RootElement.TryGetProperty("errorDetails", out var details)
-                && details.ValueKind != System.Text.Json.JsonValueKind.Null)
-                return details.ValueKind == System.Text.Json.JsonValueKind.String ? details.GetString() : details.GetRawText();
-            return null;
-        }
-        catch (System.Text.Json.JsonException exception)
-        {
-            return string.Format(CultureInfo.InvariantCulture, "The result of {0} is not valid JSON: {1}", inResult.FunctionName, exception.Message);
-        }
-    }
-
-    /// <summary>Puts every piece back to its start value.</summary>
-    public static void Reset()
-    {
-        client = null;
-        buildVersion = BuildVersion.Production;
-        serverNow = static () => DateTime.UtcNow;
-        errorHandler = static error => EngineLog.Warning(error.ToString());
-        applicationVersion = "2021.1.0";
     }
 }

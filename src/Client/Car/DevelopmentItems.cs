@@ -9,7 +9,7 @@ public static class DevelopmentItems
 
     /// <summary>Asks the backend for the initial materials; its answer becomes the player's holdings.</summary>
     public static void GiveInitialDevCurrency(PlayerTitleData inPlayerData) =>
-        TitleDataBackend.ExecuteCloudScript(GIVE_INITIAL_DEV_CURRENCY, null, result =>
+        TitleDataBackend.ExecuteCloudScript(GIVE_INITIAL_DEV_CURRENCY, result =>
         {
             try
             {

@@ -36,7 +36,7 @@ public sealed class PartsManager
     }
 
     public void SetupDefaultPartsData() =>
-        TitleDataBackend.ExecuteCloudScript(ADD_BASIC_PARTS, null, result =>
+        TitleDataBackend.ExecuteCloudScript(ADD_BASIC_PARTS, result =>
         {
             try
             {

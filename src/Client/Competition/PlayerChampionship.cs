@@ -33,12 +33,12 @@ public sealed class PlayerChampionship
         }
         Apply(TitleBalanceData.Read<PlayerChampionshipData>(CHAMPIONSHIP_DATA, record.Value, PlayerTitleData.AREA));
         if (data!.ChampionshipID != data.InterviewChampionshipID)
-            TitleDataBackend.ExecuteCloudScript(GET_JOIN_CHAMPIONSHIP_INTERVIEW, null, null);
+            TitleDataBackend.ExecuteCloudScript(GET_JOIN_CHAMPIONSHIP_INTERVIEW, null);
         isReady = true;
     }
 
     public void JoinInitialSeries() =>
-        TitleDataBackend.ExecuteCloudScript(JOIN_INITIAL_SERIES, null, result =>
+        TitleDataBackend.ExecuteCloudScript(JOIN_INITIAL_SERIES, result =>
         {
             try
             {
