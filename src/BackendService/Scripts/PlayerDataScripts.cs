@@ -102,7 +102,7 @@ public static class PlayerDataScripts
     private static JsonNode? SelectMultipleCosmetic(CloudScriptContext inContext, JsonNode? inBody)
     {
         JsonArray types = inBody?["cosmeticType"] as JsonArray ?? throw new ArgumentException("cosmeticType is missing");
-        JsonArray ids = inBody["cosmeticID"] as JsonArray ?? throw new ArgumentException("cosmeticID is missing");
+        JsonArray ids = inBody!["cosmeticID"] as JsonArray ?? throw new ArgumentException("cosmeticID is missing");
         if (types.Count != ids.Count)
             throw new ArgumentException("cosmeticType and cosmeticID differ in length");
         string[] names = ["logo", "logobackground", "livery", "cardbacking", "banner", "motto"];
