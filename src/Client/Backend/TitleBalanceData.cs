@@ -76,6 +76,8 @@ public sealed partial class TitleBalanceData
         }
         catch (TitleDataFormatException fault)
         {
+            // A manager that could not take its part leaves the log-in data incomplete as much as a bad value here.
+            isReady = false;
             TitleDataBackend.ReportDataFault(TitleDataBackend.TITLE_DATA_ENDPOINT, fault);
         }
     }
