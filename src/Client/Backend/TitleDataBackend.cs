@@ -59,13 +59,14 @@ public static class TitleDataBackend
 
     /// <summary>
     /// Runs a cloud script at Normal priority with a play-stream event; a failed result goes through the common
-    /// result check, and <paramref name="inOnResult"/> gets only good results' JSON.
+    /// result check, and <paramref name="inOnResult"/> gets only good results' JSON. A call without a result
+    /// handler checks nothing: such scripts answer nothing.
     /// </summary>
     public static void ExecuteCloudScript<T>(string inFunctionName, T? inBody, Action<string>? inOnResult) where T : RequestBase =>
         BackendUtils.ExecuteCloudScript(inFunctionName, inBody, result =>
         {
-            if (!BackendUtils.CheckForError(result))
-                inOnResult?.Invoke(result.FunctionResultJson!);
+            if (inOnResult != null && !BackendUtils.CheckForError(result))
+                inOnResult(result.FunctionResultJson!);
         }, BackendUtils.OnErrorCallback);
 
     /// <summary>The same with no body of its own.</summary>
