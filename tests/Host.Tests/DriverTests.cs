@@ -22,6 +22,9 @@ public sealed class DriverTests
         Assert.True(Simulation.IsSessionRunning);
         Assert.Equal(new[] { "Start", "SetupDesignData", "SetupSimulationConfig", "StartRace" }, harness.race.calls);
 
+        // The set-up reply is too long for one datagram: it went out in parts and arrived whole.
+        Assert.True(harness.Logged("Splitting message WRAPPER_event_OnSetupPlayers of size: "));
+
         // The initial states decode, one per car, and the cars stand where they qualified.
         MSG_Wrapper_OnSetupTeams setup = HostHarness.Read(answers[1], new MSG_Wrapper_OnSetupTeams());
         var frequent = BitSerializer.Deserialize<MSG_Update_FrequentState>(new MSG_Update_FrequentState(), setup.frequentUpdateData)!;
