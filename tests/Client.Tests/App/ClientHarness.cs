@@ -16,17 +16,28 @@ public sealed class ClientHarness : IDisposable
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-client-" + Guid.NewGuid().ToString("N"));
     private readonly Action<LogLevel, string> mLogListener;
 
-    public ClientHarness(float inFrameStep = FRAME_STEP)
+    /// <param name="inBackendFolder">Where the embedded backend keeps its store; the harness's own folder by default.</param>
+    /// <param name="inConfigureBackend">Changes the stand-in (title data, scripts) before the client starts.</param>
+    public ClientHarness(float inFrameStep = FRAME_STEP, string? inBackendFolder = null, Action<ZarnBackendService.BackendService>? inConfigureBackend = null)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
         EngineLog.MessageLogged += mLogListener;
         Driver = new HeadlessDriver(mFolder, inFrameStep);
         Engine.Analytics.EventSent += Events.Add;
-        ClientScenes.Start(Engine);
+        CheckClientVersion.Reset();
+        PrivacyNotice.SetPlayerVersion(null);
+        PlayerLoginData.Reset();
+        ServerTime.Reset();
+        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inClock: WallClock);
+        inConfigureBackend?.Invoke(Backend.service);
+        ClientScenes.Start(Engine, Backend.client);
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>The backend stand-in inside the test process that the client is connected to.</summary>
+    public EmbeddedBackend Backend { get; }
 
     public Engine Engine => Driver.Engine;
 
@@ -35,6 +46,9 @@ public sealed class ClientHarness : IDisposable
     public List<string> Log { get; } = new();
 
     public List<AnalyticsEvent> Events { get; } = new();
+
+    /// <summary>The analytics events other than the log-in flow's own.</summary>
+    public List<AnalyticsEvent> EventsBesidesLogin => Events.Where(e => e.Name != LoginState.LOGIN_FLOW_EVENT).ToList();
 
     public ZarnClient.App App => ZarnClient.App.instance;
 
@@ -48,7 +62,7 @@ public sealed class ClientHarness : IDisposable
     public int StepUntilState(AppState.StateType inState, int inMaxFrames = 2000) =>
         Driver.StepUntil(() => States.IsCurrentState(inState), inMaxFrames);
 
-    /// <summary>Boots the client into the log-in state, where it stops.</summary>
+    /// <summary>Boots the client until it enters the log-in state; the flow then goes on with the frames that follow.</summary>
     public ClientHarness Boot()
     {
         StepUntilState(AppState.StateType.LoginState);
@@ -98,6 +112,7 @@ public sealed class ClientHarness : IDisposable
         if (!Engine.HasStopped)
             Driver.Quit();
         Game.SetInstance(null);
+        Backend.Dispose();
         EngineLog.MessageLogged -= mLogListener;
         try { Directory.Delete(mFolder, recursive: true); }
         catch (IOException) { }
