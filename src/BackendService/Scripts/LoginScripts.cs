@@ -26,17 +26,24 @@ public static class LoginScripts
     /// <summary>How long after choosing to update an update still earns the reward.</summary>
     public static readonly TimeSpan SOFT_UPDATE_REWARD_PERIOD = TimeSpan.FromDays(7);
 
+    /// <summary>Every script of this set with its handler.</summary>
+    public static IReadOnlyList<KeyValuePair<string, CloudScriptHandler>> All { get; } =
+    [
+        new(Player_LoggedIn, PlayerLoggedIn),
+        new(Validate_TitleDataPart1, static (_, _) => new JsonObject()),
+        new(Validate_TitleDataPart2, static (_, _) => new JsonObject()),
+        new(Version_UpdateUserVersionData, StoreUserVersion),
+        new(Version_UpdateUserVersionDataAndCheckForReward, StoreUserVersion),
+        new(Version_SetSoftUpdateRewardData, SetSoftUpdateRewardDate),
+        new(GDPR_SetPrivacyNoticeVersion, SetPrivacyNoticeVersion),
+    ];
+
     /// <summary>Registers every script of this set.</summary>
     public static void Register(CloudScriptRegistry inRegistry)
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
-        inRegistry.Register(Player_LoggedIn, PlayerLoggedIn);
-        inRegistry.Register(Validate_TitleDataPart1, static (_, _) => new JsonObject());
-        inRegistry.Register(Validate_TitleDataPart2, static (_, _) => new JsonObject());
-        inRegistry.Register(Version_UpdateUserVersionData, StoreUserVersion);
-        inRegistry.Register(Version_UpdateUserVersionDataAndCheckForReward, StoreUserVersion);
-        inRegistry.Register(Version_SetSoftUpdateRewardData, SetSoftUpdateRewardDate);
-        inRegistry.Register(GDPR_SetPrivacyNoticeVersion, SetPrivacyNoticeVersion);
+        foreach (var (name, handler) in All)
+            inRegistry.Register(name, handler);
     }
 
     /// <summary>

@@ -190,7 +190,8 @@ public sealed class LoginState : AppState
             return;
         }
         // pending: the asset bundle manager's initialisation is queued here (content bundles).
-        app.skipMaintenance = ShouldSkipMaintenance(app.Engine.Input, BackendConstants.buildVersion);
+        // The desktop engine reports no touches, only the pointer.
+        app.skipMaintenance = ShouldSkipMaintenance(app.Engine.Input.IsPointerHeld, 0, BackendConstants.buildVersion);
         GoToNextState();
     }
 
@@ -198,8 +199,8 @@ public sealed class LoginState : AppState
     /// The maintenance skip gesture: the primary pointer held down as the log-in completes (three touches on a
     /// touch screen). Only a development build honours it; a released build never lets players past maintenance.
     /// </summary>
-    public static bool ShouldSkipMaintenance(InputState inInput, int inBuildVersion) =>
-        inBuildVersion == 0 && inInput.IsPointerHeld;
+    public static bool ShouldSkipMaintenance(bool inPointerHeld, int inTouchCount, int inBuildVersion) =>
+        inBuildVersion == 0 && (inPointerHeld || inTouchCount == 3);
 
     public void GoToNextState()
     {

@@ -23,7 +23,9 @@ public sealed class EmbeddedBackend : IDisposable
     public IBackendClient client { get; }
 
     /// <summary>Opens the stand-in with its store under <paramref name="inStorageFolder"/>; a null seed folder is looked for.</summary>
-    public static EmbeddedBackend Open(string inStorageFolder, string? inTitleSeedFolder = null, TimeProvider? inClock = null, Action<string>? inLog = null)
+    /// <param name="inRegisterScripts">False leaves the cloud scripts to the caller (tests that replace one).</param>
+    public static EmbeddedBackend Open(string inStorageFolder, string? inTitleSeedFolder = null, TimeProvider? inClock = null, Action<string>? inLog = null,
+        bool inRegisterScripts = true)
     {
         ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
         var service = BackendService.Open(new BackendServiceOptions
@@ -33,7 +35,8 @@ public sealed class EmbeddedBackend : IDisposable
             Clock = inClock ?? TimeProvider.System,
             Log = inLog,
         });
-        RegisterScripts(service.CloudScripts);
+        if (inRegisterScripts)
+            RegisterScripts(service.CloudScripts);
         return new EmbeddedBackend(service);
     }
 

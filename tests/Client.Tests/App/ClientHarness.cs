@@ -14,22 +14,31 @@ public sealed class ClientHarness : IDisposable
     public const float FRAME_STEP = 1f / 30f;
 
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-client-" + Guid.NewGuid().ToString("N"));
+    private readonly bool mDeleteFolder = true;
     private readonly Action<LogLevel, string> mLogListener;
 
-    /// <param name="inBackendFolder">Where the embedded backend keeps its store; the harness's own folder by default.</param>
+    /// <param name="inStorageFolder">The device's storage (preferences); a fresh folder, deleted afterwards, by default.</param>
+    /// <param name="inBackendFolder">Where the embedded backend keeps its store; the storage folder by default.</param>
     /// <param name="inConfigureBackend">Changes the stand-in (title data, scripts) before the client starts.</param>
-    public ClientHarness(float inFrameStep = FRAME_STEP, string? inBackendFolder = null, Action<ZarnBackendService.BackendService>? inConfigureBackend = null)
+    /// <param name="inRegisterScripts">False leaves the stand-in's cloud scripts to <paramref name="inConfigureBackend"/>.</param>
+    public ClientHarness(float inFrameStep = FRAME_STEP, string? inStorageFolder = null, string? inBackendFolder = null,
+        Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
         EngineLog.MessageLogged += mLogListener;
+        if (inStorageFolder != null)
+        {
+            mFolder = inStorageFolder;
+            mDeleteFolder = false;
+        }
         Driver = new HeadlessDriver(mFolder, inFrameStep);
         Engine.Analytics.EventSent += Events.Add;
         CheckClientVersion.Reset();
         PrivacyNotice.SetPlayerVersion(null);
         PlayerLoginData.Reset();
         ServerTime.Reset();
-        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inClock: WallClock);
+        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts);
         inConfigureBackend?.Invoke(Backend.service);
         ClientScenes.Start(Engine, Backend.client);
     }
@@ -114,6 +123,8 @@ public sealed class ClientHarness : IDisposable
         Game.SetInstance(null);
         Backend.Dispose();
         EngineLog.MessageLogged -= mLogListener;
+        if (!mDeleteFolder)
+            return;
         try { Directory.Delete(mFolder, recursive: true); }
         catch (IOException) { }
     }
