@@ -96,6 +96,8 @@ public sealed class LoginScreen : UIScreen
         float w = inCanvas.Width;
         float h = inCanvas.Height;
         ScreenDrawing.Centred(inCanvas, "ZARN RACING", h * 0.18f, 48, ScreenDrawing.TEXT);
+        if (backendIDShown)
+            inCanvas.DrawText(backendIDText, 16, h - 32, 16, ScreenDrawing.DIM_TEXT);
         if (loginBoxShown)
         {
             float x = (w - 320) / 2f;
@@ -113,14 +115,14 @@ public sealed class LoginScreen : UIScreen
         }
         if (titleObjectShown)
             ScreenDrawing.Centred(inCanvas, mTitleText, h * 0.55f, 26, ScreenDrawing.TEXT);
+        if (loginBoxShown)
+            return;
         float barWidth = w * 0.6f;
         float barX = (w - barWidth) / 2f;
         float barY = h * 0.7f;
         inCanvas.DrawRectangle(barX, barY, barWidth, 16, ScreenDrawing.PANEL);
         inCanvas.DrawRectangle(barX, barY, barWidth * progress, 16, ScreenDrawing.ACCENT);
         ScreenDrawing.Centred(inCanvas, progressLabel, barY + 30, 20, ScreenDrawing.DIM_TEXT);
-        if (backendIDShown)
-            inCanvas.DrawText(backendIDText, 16, h - 32, 16, ScreenDrawing.DIM_TEXT);
     }
 
     /// <summary>New game: the player picks how to create the account.</summary>
