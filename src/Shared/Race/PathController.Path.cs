@@ -45,7 +45,8 @@ public partial class PathController
         {
             RaceManager? race = RaceManager.instance;
             CircuitScene? scene = race?.circuitScene;
-            if (race == null || scene == null)
+            // Before a circuit is loaded there is nothing to resolve; the next read tries again.
+            if (race == null || scene?.trackLayoutPath == null)
             {
                 return null;
             }

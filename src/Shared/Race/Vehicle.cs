@@ -257,7 +257,11 @@ public class Vehicle
         mPreviousPosition = inPosition;
         mTransform.SetPosition(inPosition);
         mPathController.SetCurrentPath(mPathController.currentPathType);
-        mTransform.SetForward(mPathController.racingLinePosition.forward);
+        PathSpline.SplinePosition racingLine = mPathController.racingLinePosition;
+        if (racingLine.id >= 0)
+        {
+            mTransform.SetForward(racingLine.forward);
+        }
         mTransformInterpolator.SetTransform(this);
     }
 
