@@ -21,6 +21,9 @@ public sealed class RectTransform : Component
         Vertical = 1,
     }
 
+    // Reused by every layout change of a thread, so that a widget resized each frame allocates nothing.
+    [ThreadStatic] private static List<(RectTransform, Vector2)>? sKept;
+
     private Vector2 mAnchorMin = new(0.5f, 0.5f);
     private Vector2 mAnchorMax = new(0.5f, 0.5f);
     private Vector2 mPivot = new(0.5f, 0.5f);
@@ -145,7 +148,8 @@ public sealed class RectTransform : Component
     {
         if (inAnchorMin == mAnchorMin && inAnchorMax == mAnchorMax && inPivot == mPivot && inSizeDelta == mSizeDelta)
             return;
-        var kept = new List<(RectTransform, Vector2)>();
+        List<(RectTransform, Vector2)> kept = sKept ??= new List<(RectTransform, Vector2)>();
+        kept.Clear();
         Collect(this, kept);
         mAnchorMin = inAnchorMin;
         mAnchorMax = inAnchorMax;
@@ -153,13 +157,15 @@ public sealed class RectTransform : Component
         mSizeDelta = inSizeDelta;
         foreach ((RectTransform element, Vector2 position) in kept)
             element.anchoredPosition = position;
+        kept.Clear();
     }
 
     private static void Collect(RectTransform inElement, List<(RectTransform, Vector2)> ioKept)
     {
         ioKept.Add((inElement, inElement.anchoredPosition));
-        foreach (SceneObject child in inElement.SceneObject.Children)
-            if (child.GetComponent<RectTransform>() is { } childRect)
+        IReadOnlyList<SceneObject> children = inElement.SceneObject.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GetComponent<RectTransform>() is { } childRect)
                 Collect(childRect, ioKept);
     }
 }
