@@ -275,7 +275,7 @@ public static partial class GameUtility
         // Without a component to run the reset on, the elasticity is left alone rather than lost.
         if (StartResetElasticity(inView!))
             inView!.elasticity = 0f;
-        // The stand-in's layout is worked out whenever it is read, so there is nothing to rebuild first.
+        // Rectangles are laid out whenever they are read, so there is no layout to rebuild first.
         Vector2 p = ContentToTargetInView(inTarget, inView!, content);
         Vector2 current = content.anchoredPosition;
         switch (inAnchorType)
