@@ -167,17 +167,17 @@ public static partial class GameUtility
     public static bool ButtonIsClickable(Button? inButton) =>
         IsComponentPresent(inButton) && inButton!.interactable && IsObjectPresent(inButton.SceneObject) && inButton.SceneObject.ActiveInHierarchy;
 
-    public static void SetSprite(Image? inImage, Sprite? inSprite)
+    public static void SetSprite(UIImage? inImage, Sprite? inSprite)
     {
         if (IsComponentPresent(inImage) && inSprite != null)
             inImage!.sprite = inSprite;
     }
 
-    public static void SetSprite(Image?[]? inImages, Sprite? inSprite)
+    public static void SetSprite(UIImage?[]? inImages, Sprite? inSprite)
     {
         if (inImages == null || inImages.Length == 0 || inSprite == null)
             return;
-        foreach (Image? image in inImages)
+        foreach (UIImage? image in inImages)
             SetSprite(image, inSprite);
     }
 

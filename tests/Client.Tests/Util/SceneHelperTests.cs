@@ -4,7 +4,6 @@ using Client.Tests.App;
 using ZarnClient;
 using ZarnEngine;
 using Color = ZarnClient.Color;
-using Image = ZarnClient.Image;
 
 namespace Client.Tests.Util;
 
@@ -326,11 +325,11 @@ public sealed class SceneHelperTests : IDisposable
         GameUtility.SetSliderAmountIfDifferent(slider, 250f);
         Assert.Equal(100f, slider.value);
 
-        var images = new[] { Create("A").AddComponent<Image>(), Create("B").AddComponent<Image>() };
+        var images = new[] { Create("A").AddComponent<UIImage>(), Create("B").AddComponent<UIImage>() };
         var flag = new Sprite("Flag");
         GameUtility.SetSprite(images, null);
         Assert.Null(images[0].sprite);
-        GameUtility.SetSprite(new Image?[] { images[0], null, images[1] }, flag);
+        GameUtility.SetSprite(new UIImage?[] { images[0], null, images[1] }, flag);
         Assert.Same(flag, images[1].sprite);
         GameUtility.SetImageColour(images, Color.green);
         Assert.Equal(Color.green, images[0].color);

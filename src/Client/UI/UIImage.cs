@@ -3,7 +3,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>A UI image: a sprite drawn in a colour, possibly only partly filled, that may catch pointer input.</summary>
-public sealed class Image : UIBehaviour, IImage
+public sealed class UIImage : UIBehaviour, IImage
 {
     private float mFillAmount = 1f;
 
