@@ -64,6 +64,7 @@ public class TargetPointSteeringBehaviour : SteeringBehaviour
     {
         if (mState != State.None)
         {
+            mTargetPath = inType;
             return false;
         }
         PathController path = mVehicle!.pathController;
