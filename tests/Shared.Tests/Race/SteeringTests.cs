@@ -55,10 +55,10 @@ public sealed class SteeringTests : IDisposable
 
         var danger = new SteeringContextMap();
         danger.SetSlotValue(0, 0.9f);
-        danger.WriteToSlots(0.5f, 1f, 0.2f, 0.1f); // slot 3 inside the radius, slots 2 and 4 in no range
-        Assert.Equal(new[] { 0.9f, 0f, 0f, 1f, 0f }, Slots(danger), new ToleranceComparer(1e-5f));
-        danger.WriteToSlots(0f, 0.5f, 0.2f, 0.2f); // slots 1 and 3 at 0.25: half-way through the falloff
-        Assert.Equal(new[] { 0.9f, 0.25f, 0.5f, 1f, 0.25f }, Slots(danger), new ToleranceComparer(1e-5f));
+        danger.WriteToSlots(0.5f, 1f, 0.2f, 0.1f); // slots 3 and 4 inside the radius, slot 2 half-way through the falloff
+        Assert.Equal(new[] { 0.9f, 0f, 0.5f, 1f, 1f }, Slots(danger), new ToleranceComparer(1e-5f));
+        danger.WriteToSlots(0f, 0.5f, 0.2f, 0.2f); // a quarter into the falloff on slots 1 and 3; the larger values stay
+        Assert.Equal(new[] { 0.9f, 0.375f, 0.5f, 1f, 1f }, Slots(danger), new ToleranceComparer(1e-5f));
 
         var even = new SteeringContextMap();
         even.WritePathWideSlots(2f, 0.4f); // a tent peaking beyond the edge: every slot at its share of the peak
