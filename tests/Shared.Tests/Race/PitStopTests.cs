@@ -92,6 +92,26 @@ public sealed class PitStopTests : IDisposable
         Assert.DoesNotContain(mLines, l => l.Level == DebugLogLevel.Error);
     }
 
+    [Fact]
+    public void ACarTurningIntoThePitLaneJustAfterTheEntryGateIsNotCreditedThatGateTwice()
+    {
+        RaceTestHost host = RaceTestHost.SetUp();
+        host.Race.StartRace();
+        RacingVehicle car = host.Race.vehicleManager.GetVehicle(2)!;
+        CircuitScene scene = host.Race.circuitScene;
+        PathData track = scene.GetTrackPath().data;
+        int entryGate = scene.pitlaneEntryTrackPathID;
+
+        host.RunUntil(() => car.timer.lap >= 1 && car.timer.lastActiveGateID == entryGate, 4000, "the pit-lane entry gate passed on the track");
+        car.pathController.EnterPitlane();
+        host.RunUntil(() => car.pathStateManager.IsInState(PathStateManager.StateType.Pitlane), 2000, "the pit lane");
+        int lap = car.timer.lap;
+        host.RunUntil(() => car.timer.lap > lap + 1, 4000, "two more laps");
+
+        Assert.Equal(car.timer.lap * track.gates.Count + car.timer.lastActiveGateID, car.timer.sessionDistanceTraveled);
+        AssertTimingEventsRegular(host.VehicleAnalytics[2].Events, car.timer.lap);
+    }
+
     internal static void AssertTimingEventsRegular(List<string> inEvents, int inLaps)
     {
         string[] timing = inEvents.Where(e => e.StartsWith("sector") || e == "lap").ToArray();
