@@ -20,7 +20,10 @@ public static class ClientScenes
         RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
         RegisterScreen<LoginFlowPendingScreen>(inLoader, LoginFlowPendingScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
-            scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>());
+        {
+            scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>();
+            AccountDialogBoxes.AddTo(scene);
+        });
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
             scene.CreateObject(NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>());
     }

@@ -35,11 +35,17 @@ public sealed class LoginState : AppState
 
     private State mLoginState = State.INVALID;
     private float mLoginStartTime;
+    private bool mDoLogin = true;
 
     public override StateType stateType => StateType.LoginState;
 
     /// <summary>The current step; INVALID until a step has started (no step starts yet).</summary>
     public State loginState => mLoginState;
+
+    /// <summary>False when the account was just recovered: its log-in is recorded, so the flow starts at the version check.</summary>
+    public bool doLogin => mDoLogin;
+
+    public void SetDoLogin(bool inDoLogin) => mDoLogin = inDoLogin;
 
     /// <summary>Engine time in seconds at entry.</summary>
     public float loginStartTime => mLoginStartTime;
