@@ -41,7 +41,7 @@ public sealed class GenericConfirmationDialogBox : UIDialogBox
         mCanCancel = inCancelAction is not null || !string.IsNullOrEmpty(inCancelID);
         cancelButton.gameObject.SetActive(mCanCancel);
         continueButton.gameObject.SetActive(inConfirmAction is not null || !mCanCancel);
-        UIManager.instance?.dialogBoxManager?.Show(this);
+        dialogManager?.Show(this);
     }
 
     public override void OnContinueButton()

@@ -24,9 +24,11 @@ public static class DeletionRequest
         BackendUtils.client.GetPlayerTags(BackendUtils.clientBackendID, OnTags, BackendUtils.OnErrorCallback);
     }
 
-    public static void ShowDeletionBlocker() =>
-        UIManager.instance?.dialogBoxManager?.GetDialog<GenericConfirmationDialogBox>()?
-            .Show(null, "", RemoveDeletionRequest, BLOCKER_CONFIRM, BLOCKER_TEXT, BLOCKER_TITLE);
+    public static void ShowDeletionBlocker() => ShowDeletionBlocker(UIManager.instance?.dialogBoxManager);
+
+    /// <summary>Shows the blocker through the given dialogs.</summary>
+    public static void ShowDeletionBlocker(UIDialogBoxManager? inDialogs) =>
+        inDialogs?.GetDialog<GenericConfirmationDialogBox>()?.Show(null, "", RemoveDeletionRequest, BLOCKER_CONFIRM, BLOCKER_TEXT, BLOCKER_TITLE);
 
     /// <summary>
     /// Withdraws the request. The block lifts once the backend confirms it, so the pop-up queue does not offer to

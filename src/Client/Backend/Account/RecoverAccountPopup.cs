@@ -39,7 +39,7 @@ public sealed class RecoverAccountPopup : UIDialogBox
         recoverSignInWithApplePanel.SetActive(ClientPlatform.isApplePhone);
     }
 
-    public void Show() => UIManager.instance?.dialogBoxManager?.Show(this);
+    public void Show() => dialogManager?.Show(this);
 
     public override void OnBackButton()
     {
@@ -142,13 +142,13 @@ public sealed class RecoverAccountPopup : UIDialogBox
             confirmLabel = AccountDialogText.LINK_INSTEAD;
             text = AccountDialogText.RECOVERY_FAILED_NOT_SECURED;
         }
-        UIManager.instance?.dialogBoxManager?.GetDialog<GenericConfirmationDialogBox>()?
+        dialogManager?.GetDialog<GenericConfirmationDialogBox>()?
             .Show(null, AccountDialogText.CANCEL, confirm, confirmLabel, text, AccountDialogText.RECOVERY_FAILED_TITLE);
     }
 
     private void TryToLink()
     {
-        SecureAccountManagementDialogBox? management = UIManager.instance?.dialogBoxManager?.GetDialog<SecureAccountManagementDialogBox>();
+        SecureAccountManagementDialogBox? management = dialogManager?.GetDialog<SecureAccountManagementDialogBox>();
         if (management is null)
             return;
         management.Show();

@@ -52,7 +52,7 @@ public sealed class RequestDataDialogBox : UIDialogBox
         mCanCancel = inCancelAction is not null || !string.IsNullOrEmpty(inCancelID);
         cancelButtonObject.gameObject.SetActive(mCanCancel);
         continueButtonObject.gameObject.SetActive(inConfirmAction is not null || !mCanCancel);
-        UIManager.instance?.dialogBoxManager?.Show(this);
+        dialogManager?.Show(this);
     }
 
     public void OnEmailChanged(string inText)

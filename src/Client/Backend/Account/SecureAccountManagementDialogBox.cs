@@ -32,7 +32,7 @@ public sealed class SecureAccountManagementDialogBox : UIDialogBox
 
     public void Show()
     {
-        UIManager.instance?.dialogBoxManager?.Show(this);
+        dialogManager?.Show(this);
         Refresh();
     }
 
@@ -170,6 +170,6 @@ public sealed class SecureAccountManagementDialogBox : UIDialogBox
         Confirmation()?.Show(null, "", null, AccountDialogText.CONFIRM, AccountDialogText.RECOVERY_FAILED_NOT_SECURED, AccountDialogText.RECOVERY_FAILED_TITLE);
     }
 
-    private static GenericConfirmationDialogBox? Confirmation() =>
-        UIManager.instance?.dialogBoxManager?.GetDialog<GenericConfirmationDialogBox>();
+    private GenericConfirmationDialogBox? Confirmation() =>
+        dialogManager?.GetDialog<GenericConfirmationDialogBox>();
 }
