@@ -35,7 +35,7 @@ public static class GameEntry
         }
         options.Title = "Zarn Racing";
         var driver = new WindowDriver(options);
-        ClientScenes.Start(driver.Engine);
+        PreLoaderScenes.Start(driver.Engine);
         return driver.Run();
     }
 }
