@@ -13,6 +13,7 @@ namespace ZarnEngine;
 /// <item>Time advances from the clock; input is read.</item>
 /// <item>Scene loads and unloads asked for before the frame complete (creation and activation callbacks of
 /// the new objects, destruction of the unloaded ones).</item>
+/// <item>Content-bundle requests started before the frame are served and their completions raised.</item>
 /// <item><c>OnStarted</c> for every active component that has not started yet.</item>
 /// <item><c>OnFrame</c> for every active, started component, in creation order.</item>
 /// <item>Routines whose wait is over are resumed, in the order they were started.</item>
@@ -50,6 +51,7 @@ public sealed class Engine
         Input = new InputState(inInput);
         Scenes = new SceneLoader(this);
         Preferences = Preferences.Load(StorageFolder);
+        Content = new ContentSystem(this, StorageFolder);
     }
 
     public EngineTime Time { get; }
@@ -66,6 +68,9 @@ public sealed class Engine
     public InputState Input { get; }
 
     public Preferences Preferences { get; }
+
+    /// <summary>Content bundles: requests, the version-keyed cache and the package folder of shipped bundles.</summary>
+    public ContentSystem Content { get; }
 
     /// <summary>Sound: the backend (silent unless a driver opened a device) and the playing sources.</summary>
     public AudioSystem Audio { get; } = new();
@@ -165,6 +170,7 @@ public sealed class Engine
         Audio.Update(Time.UnscaledFrameTime);
         Input.Update();
         Scenes.CompletePending();
+        Content.Update();
 
         // Start: a list that may grow while it runs, since OnStarted may create components.
         for (int i = 0; i < mToStart.Count; i++)

@@ -97,6 +97,8 @@ public sealed class App : Component
         if (sInstance != null && sInstance != this)
             throw new InvalidOperationException("[App] A second application object was created");
         sInstance = this;
+        // The game clock and the game states are plain objects; they read the frame time through this.
+        ClientEngine.current = Engine;
         mProcessBackendQueue = true;
 
         Engine.Settings.RunInBackground = true;
@@ -190,6 +192,8 @@ public sealed class App : Component
 
     protected override void OnResumed()
     {
+        // Played time was suspended with the pause; it counts again from now, whatever the resume does next.
+        Game.instance?.time?.OnResumed();
         if (mHasBeenOutOfFocus)
         {
             mHasBeenOutOfFocus = false;
@@ -253,6 +257,8 @@ public sealed class App : Component
         if (sInstance != this)
             return;
         sInstance = null;
+        if (ClientEngine.current == Engine)
+            ClientEngine.current = null;
         FirstActiveSceneHolder.Reset();
     }
 

@@ -1,6 +1,6 @@
 namespace ZarnClient;
 
-/// <summary>The game states, within the application state Playing.</summary>
+/// <summary>Every game state the client can be in inside the Playing application state.</summary>
 public enum EGameState
 {
     None = 0,
@@ -30,7 +30,7 @@ public enum EGameState
     TutorialLocalSimQuitGameState = 24,
 }
 
-/// <summary>The group a game state belongs to.</summary>
+/// <summary>The kind of a game state: frontend menus, a race session that runs the simulation, or neither.</summary>
 public enum EGameStateGroup
 {
     None = 0,

@@ -3,45 +3,78 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The game registry: every manager that belongs to a logged-in player, reached through <see cref="instance"/>.
-/// The log-in flow creates it; until that flow exists nothing does, so <see cref="instance"/> stays none and
-/// every caller takes its no-registry path. The members below are the ones the application object and the
-/// application states use.
+/// The game registry: the one object holding every client manager of a logged-in player, reached through
+/// <see cref="instance"/>. The log-in flow creates it, completes its set-up through two hooks, and destroys it
+/// when the flow is entered again; while the game plays, <see cref="Update"/> runs once per frame.
 /// </summary>
+/// <remarks>
+/// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
+/// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
+/// subsystem replaces those lines with the real calls. In creation order they are: notifications, weather,
+/// circuits, vehicles, car rendering, per-player data, balance data, inventory, title balance data, traits,
+/// teams, race data, experience, rank, store, retention rewards, daily rewards, social friends, news, pop-up
+/// queue, sponsors, headquarters, parts, tweets, event championships, upsell, custom engine, masters
+/// tournaments; and the series manager, created while starting. The championship, tutorial, session, finance
+/// and race queue members are the small forms that the application object and states use until their
+/// subsystems bring the whole.
+/// </remarks>
 public sealed class Game : ReferenceCounter
 {
+    /// <summary>Raised once a new registry has created and started its members.</summary>
+    public static event Action? OnGameCreated;
+
+    /// <summary>Raised after the registry's load hook.</summary>
+    public static event Action? OnGameLoaded;
+
+    public static Game? instance { get; private set; }
+
+    public GameStateManager? stateManager;
+    public Player? player;
+    public Championship? championship;
+    public GameTimer? time;
+    public TutorialManager? tutorialManager;
+    public SessionManager? sessionManager;
+    public FinanceManager? financeManager;
+    public RaceQueueManager? raceQueueManager;
+    public GameSettings? settings;
+    public EntityManager? entityManager;
+    public CircuitManager? circuitManager;
+    public BalanceDataManager? balanceDataManager;
+
+    private bool mIsBeingDestroyed;
+
     internal Game()
     {
     }
 
-    /// <summary>The current registry, or none.</summary>
-    public static Game? instance { get; private set; }
-
-    public GameStateManager? stateManager { get; internal set; }
-
-    public Player? player { get; internal set; }
-
-    public GameTimer? time { get; internal set; }
-
-    public TutorialManager? tutorialManager { get; internal set; }
-
-    public SessionManager? sessionManager { get; internal set; }
-
-    public Championship? championship { get; internal set; }
-
-    public FinanceManager? financeManager { get; internal set; }
-
-    public RaceQueueManager? raceQueueManager { get; internal set; }
-
     /// <summary>True only while <see cref="Destroy"/> runs.</summary>
-    public bool isBeingDestroyed { get; private set; }
+    public bool isBeingDestroyed => mIsBeingDestroyed;
 
     /// <summary>How many frames ran the registry's update.</summary>
     public int updateCount { get; private set; }
 
+    public static int gameCreatedSubscriberCount => OnGameCreated?.GetInvocationList().Length ?? 0;
+
+    public static int gameLoadedSubscriberCount => OnGameLoaded?.GetInvocationList().Length ?? 0;
+
+    /// <summary>Replaces the registry: the old one is destroyed, a new one is created and started.</summary>
+    /// <param name="inTimeProvider">Where the clock and the race queue read the current UTC time; the system clock by default.</param>
+    public static void CreateGame(TimeProvider? inTimeProvider = null)
+    {
+        instance?.Destroy();
+        // The registry is reachable at once, so members created next can already find it.
+        var game = new Game();
+        instance = game;
+        game.CreateGameData(inTimeProvider);
+        OnGameCreated?.Invoke();
+    }
+
     public static bool IsActive() => instance != null;
 
-    /// <summary>Whether the registry exists and its core members exist; logs a warning for each one missing.</summary>
+    /// <summary>Makes a registry current without creating its members; for hosts that assemble one by hand.</summary>
+    internal static void SetInstance(Game? inGame) => instance = inGame;
+
+    /// <summary>Whether the registry exists and its core members exist; every missing member is logged.</summary>
     public static bool IsActiveAndComplete()
     {
         var game = instance;
@@ -51,55 +84,166 @@ public sealed class Game : ReferenceCounter
             return false;
         }
         bool complete = true;
-        if (game.stateManager == null)
-        {
-            EngineLog.Warning("State Manager is dead!");
-            complete = false;
-        }
-        if (game.time == null)
-        {
-            EngineLog.Warning("time is dead!");
-            complete = false;
-        }
-        if (game.tutorialManager == null)
-        {
-            EngineLog.Warning("tutorialManager is dead!");
-            complete = false;
-        }
+        complete &= Check(game.stateManager != null, "State Manager is dead!");
+        // pending: notifications "notificationManager is dead!"
+        complete &= Check(game.time != null, "time is dead!");
+        // pending: weather "weatherManager is dead!"
+        complete &= Check(game.settings != null, "settings is dead!");
+        // pending: circuits "circuitManager is dead!" (hand-made registries have none yet)
+        complete &= Check(game.tutorialManager != null, "tutorialManager is dead!");
+        complete &= Check(game.entityManager != null, "entityManager is dead!");
         return complete;
     }
 
-    /// <summary>Makes a registry current; the log-in flow's registry creation goes through here.</summary>
-    internal static void SetInstance(Game? inGame) => instance = inGame;
+    /// <summary>Set-up hook of the log-in flow, once title data is loaded.</summary>
+    public void OnTitleDataLoaded()
+    {
+        // pending: traits OnBackendConnected; inventory Start; store Start; retention rewards Start;
+        // pending: headquarters Start; dilemma state from the log-in data; player statistics request;
+        // pending: parts ValidatePartsData.
+    }
 
+    /// <summary>Set-up hook of the log-in flow, once the inventory is loaded.</summary>
+    public void OnInventoryLoaded()
+    {
+        tutorialManager?.Setup();
+        // The registry has no series manager yet: the cards are counted, not yet registered for unlocks.
+        balanceDataManager?.ProcessAllCardsForSeriesUnlocks(null);
+        // pending: inventory OnBackendConnected; player team from the per-player deck;
+        // pending: player championship from the backend result; news (not from
+        // pending: the home screen); upsell Start; removed drivers check.
+    }
+
+    /// <summary>Once per frame while the game plays.</summary>
     public void Update()
     {
         updateCount++;
         stateManager?.Update();
+        // pending: retention rewards, store.
         raceQueueManager?.Update();
+        // pending: custom engine, masters tournaments, adverts.
     }
 
     public void Destroy()
     {
-        isBeingDestroyed = true;
+        mIsBeingDestroyed = true;
+        if (time != null)
+        {
+            time.UnPause(GameTimer.PauseType.App);
+            time.UnPause(GameTimer.PauseType.UI);
+            time.UnPause(GameTimer.PauseType.Game);
+        }
         if (App.IsActive)
             App.instance.sessionCameraManager?.ClearReferences();
         time?.Destroy();
+        entityManager?.Destroy();
         stateManager?.Destroy();
         championship?.Destroy();
+        // pending: weather.
         tutorialManager?.Destroy();
         sessionManager?.Destroy();
+        // pending: vehicles, tweets.
         raceQueueManager?.Destroy();
-        time = null;
+        // The player's subscriptions to the account manager would outlive the registry otherwise.
+        player?.Destroy();
+
         stateManager = null;
+        player = null;
         championship = null;
+        time = null;
         tutorialManager = null;
         sessionManager = null;
-        raceQueueManager = null;
-        player = null;
         financeManager = null;
+        raceQueueManager = null;
+        settings = null;
+        entityManager = null;
+        circuitManager = null;
+        balanceDataManager = null;
         if (instance == this)
             instance = null;
-        isBeingDestroyed = false;
+        mIsBeingDestroyed = false;
+    }
+
+    /// <summary>Whether a play-with-friends lobby races with invisible bots; false outside that mode.</summary>
+    public bool IsUsingNoPlayWithFriendsBots()
+    {
+        // pending: play with friends, from the lobby's data once the multiplayer client exists.
+        return false;
+    }
+
+    public void OnSave()
+    {
+        entityManager?.OnSave();
+        time?.OnSave();
+    }
+
+    public void OnLoad()
+    {
+        mIsBeingDestroyed = false;
+        time?.OnLoad();
+        // pending: notifications OnLoad.
+        entityManager?.OnLoad();
+        // pending: weather OnLoad.
+        settings?.OnLoad();
+        OnGameLoaded?.Invoke();
+    }
+
+    private void CreateGameData(TimeProvider? inTimeProvider)
+    {
+        stateManager = Created(new GameStateManager());
+        entityManager = Created(new EntityManager());
+        player = Created(new Player());
+        time = Created(new GameTimer(inTimeProvider));
+        championship = Created(new Championship());
+        // pending: notifications, weather.
+        settings = Created(new GameSettings());
+        circuitManager = Created(new CircuitManager());
+        tutorialManager = Created(new TutorialManager());
+        sessionManager = Created(new SessionManager());
+        // pending: vehicles; the car render manager (its own instance if it exists); per-player data.
+        financeManager = Created(new FinanceManager());
+        balanceDataManager = Created(new BalanceDataManager());
+        // pending: inventory, title balance data, traits, teams, race data, experience, rank,
+        // pending: store, retention rewards, daily rewards, social friends, news, pop-up queue, sponsors,
+        // pending: headquarters, parts, tweets.
+        raceQueueManager = Created(new RaceQueueManager(inTimeProvider ?? TimeProvider.System));
+        // pending: event championships, upsell, custom engine, masters tournaments.
+        BeginInitialize();
+    }
+
+    private void BeginInitialize()
+    {
+        Start(circuitManager!, c => c.LoadCircuitsFromDatabase());
+        Start(player!, p => p.Start());
+        Start(stateManager!, s => s.Start());
+        // pending: notifications Start.
+        Start(time!, t => t.Start());
+        // pending: weather Start.
+        Start(settings!, s => s.Start());
+        Start(championship!, c => c.Start());
+        Start(sessionManager!, s => s.Start());
+        // pending: vehicles Start; the series manager created and started.
+        Start(raceQueueManager!, r => r.Start());
+        Start(balanceDataManager!, b => b.Start());
+        // pending: parts, title balance data, per-player data Start; adverts.
+    }
+
+    private static T Created<T>(T inMember) where T : class
+    {
+        EngineLog.Info("[Game] Created " + typeof(T).Name);
+        return inMember;
+    }
+
+    private static void Start<T>(T inMember, Action<T> inStart) where T : class
+    {
+        EngineLog.Info("[Game] Starting " + typeof(T).Name);
+        inStart(inMember);
+    }
+
+    private static bool Check(bool inPresent, string inWarning)
+    {
+        if (!inPresent)
+            EngineLog.Warning(inWarning);
+        return inPresent;
     }
 }

@@ -1,9 +1,35 @@
 namespace ZarnClient;
 
-/// <summary>The local player, a registry member; so far only the championship progress.</summary>
+/// <summary>The local player: the player's social-network picture, team and championship progress.</summary>
 public sealed class Player
 {
-    public PlayerChampionship? playerChampionshipData { get; private set; }
+    public const string SOCIAL_SPRITE_NAME = "SocialSprite";
 
-    public void Start() => playerChampionshipData = new PlayerChampionship();
+    private object? mSocialPicture;
+    private PlayerChampionship? mPlayerChampionship;
+
+    // Still to come with its subsystem: `team` (the player's team), created in Start.
+
+    /// <summary>The player's championship progress; created by <see cref="Start"/>.</summary>
+    public PlayerChampionship? playerChampionshipData => mPlayerChampionship;
+
+    /// <summary>
+    /// Starts the player. With the social network, the profile picture is fetched now when logged in, else on the
+    /// account manager's social connection, and forgotten on its disconnection; those subscriptions join here.
+    /// Then the championship progress starts afresh (race index -1, not ready).
+    /// </summary>
+    public void Start()
+    {
+        mPlayerChampionship = new PlayerChampionship();
+    }
+
+    /// <summary>Ends the player with its registry, removing every subscription <see cref="Start"/> made.</summary>
+    public void Destroy()
+    {
+        mSocialPicture = null;
+    }
+
+    public object? GetSocialPicture() => mSocialPicture;
+
+    public void OnSocialDisconnected() => mSocialPicture = null;
 }

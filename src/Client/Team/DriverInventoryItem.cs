@@ -5,4 +5,11 @@ public class DriverInventoryItem : InventoryItem
 {
     public string firstName = string.Empty;
     public string lastName = string.Empty;
+
+    /// <summary>A trait a real-world result lends a driver card for some races (title data "RealWorldTraits").</summary>
+    public sealed class RealWorldTemporaryTrait
+    {
+        public int TraitID;
+        public int Races;
+    }
 }

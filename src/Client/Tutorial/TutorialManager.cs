@@ -6,6 +6,21 @@ namespace ZarnClient;
 /// </summary>
 public sealed class TutorialManager
 {
+    /// <summary>The title-data record "TutorialData": a version and the tutorial steps.</summary>
+    public sealed class VersionedTutorialData
+    {
+        public long Version;
+        public List<TutorialData> Data = new();
+    }
+
+    /// <summary>One tutorial step: its id, the screen it runs on and the localisation key of its text.</summary>
+    public sealed class TutorialData
+    {
+        public int ID;
+        public string Screen = "";
+        public string Text = "";
+    }
+
     /// <summary>Whether a next tutorial exists.</summary>
     public bool tutorialsActive { get; set; }
 

@@ -17,6 +17,9 @@ public abstract class UIDialogBox : Component
     /// <summary>Whether the dialog takes the continue and back buttons while open.</summary>
     public virtual bool ProcessesButtonInput => true;
 
+    /// <summary>Whether the dialog's back button can be pressed; the device back key does nothing otherwise.</summary>
+    public bool backButtonInteractable { get; set; } = true;
+
     public new bool IsActive() => mIsOpen;
 
     /// <summary>Per-frame work while open; called by the dialog-box manager.</summary>
@@ -33,6 +36,13 @@ public abstract class UIDialogBox : Component
 
     public virtual void OnBackButton()
     {
+    }
+
+    /// <summary>The device back key: the back button's press, when that button can be pressed.</summary>
+    public void OnAndroidBackButton()
+    {
+        if (backButtonInteractable && IsActive())
+            OnBackButton();
     }
 
     /// <summary>Called when the dialog-box scene is unloaded.</summary>

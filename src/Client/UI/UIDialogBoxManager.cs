@@ -70,6 +70,13 @@ public sealed class UIDialogBoxManager
             Hide(mOpen[i]);
     }
 
+    /// <summary>The device back key goes to the top-most open dialog.</summary>
+    public void OnAndroidBackButton()
+    {
+        if (mOpen.Count > 0)
+            mOpen[^1].OnAndroidBackButton();
+    }
+
     public void ClearReferences()
     {
         foreach (var dialog in mDialogs)

@@ -5,59 +5,126 @@ namespace ZarnClient;
 
 /// <summary>
 /// The screen manager, the component of the object "UI" in the main scene: it loads and unloads screen sets,
-/// changes the current screen with its transition, keeps the back stack, owns the dialog-box manager and the
-/// navigation bars, and draws the background, the current screen, the open dialogs and the fade overlay.
+/// changes the current screen with its transition, keeps the back and forward stacks, owns the dialog-box
+/// manager and the navigation bars, and draws the background, the current screen, the open dialogs and the
+/// fade overlay. Reached through <see cref="instance"/>.
 /// </summary>
+/// <remarks>
+/// A change runs as a routine (on the application object when there is one): the transition covers the
+/// screen, the switch happens (old screen exits, the request's callback runs, the new screen enters,
+/// <see cref="OnScreenChange"/> is raised, the new screen takes focus), and the transition uncovers. A None
+/// change switches at once, inside <see cref="ChangeScreen"/>.
+/// </remarks>
 public sealed class UIManager : Component
 {
     public const string OBJECT_NAME = "UI";
     public const string NAVIGATION_SCENE_NAME = "NavigationMenu";
 
+    /// <summary>
+    /// How long each half of a wipe lasts. The wipes are animations with a switch point of their own; until
+    /// they exist, the fade overlay covers and uncovers the screen over this time around the switch.
+    /// </summary>
+    public const float WIPE_HALF_DURATION = 0.25f;
+
     /// <summary>Longest frame time a fade counts, so that a slow frame does not skip the fade.</summary>
     private const float MAX_FADE_FRAME_TIME = 1f / 15f;
 
-    public enum ScreenSet { Boot = 0, Core = 1, Frontend = 2, Simulation = 3, Tutorial = 4, Count = 5, NotSet = 6 }
+    public enum ScreenSet
+    {
+        Boot = 0,
+        Core = 1,
+        Frontend = 2,
+        Simulation = 3,
+        Tutorial = 4,
+        Count = 5,
+        NotSet = 6,
+    }
 
-    public enum ScreenTransition { None = 0, Fade = 1, FadeFrom = 2, FadeIn = 3, Wipe = 4, TutorialWipe = 5 }
+    public enum ScreenTransition
+    {
+        None = 0,
+        Fade = 1,
+        FadeFrom = 2,
+        FadeIn = 3,
+        Wipe = 4,
+        TutorialWipe = 5,
+    }
 
-    public enum NavigationType { Normal = 0, Back = 1, Forward = 2 }
+    public enum NavigationType
+    {
+        Normal = 0,
+        Back = 1,
+        Forward = 2,
+    }
 
     private static UIManager? sInstance;
+
+    /// <summary>Raised after every completed screen switch.</summary>
+    public static event Action? OnScreenChange;
 
     private readonly Dictionary<string, UIScreen> mScreens = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Scene> mScreenScenes = new(StringComparer.Ordinal);
     private readonly HashSet<string> mLoadingScenes = new(StringComparer.Ordinal);
+    // Both stacks keep their top last; lists, so that a screen whose set is unloaded can be taken out.
     private readonly List<UIScreen> mBackStack = new();
     private readonly List<UIScreen> mForwardStack = new();
+    private UIScreen? mCurrentScreen;
+    private UIScreen? mDesiredScreen;
+    private string mCurrentScreenName = "";
+    private string mPreviousScreenName = "";
+    private NavigationType mNavigationType;
+    private bool mHasDeferredCommand;
+    private bool mIsChangingScreen;
+    private bool mIsFadeShown;
+    private bool mIsWipeActive;
     private SceneOperation? mNavigationLoad;
     private Scene? mNavigationScene;
-    private float mOverlayAlpha;
     private Color mOverlayColour = Color.black;
 
     /// <summary>The screen manager, or none before the main scene exists.</summary>
-    public static UIManager? instance => sInstance;
+    public static UIManager? instance => sInstance != null && !sInstance.IsDestroyed ? sInstance : null;
+
+    public static bool InstanceExists => instance != null;
+
+    public static int screenChangeSubscriberCount => OnScreenChange?.GetInvocationList().Length ?? 0;
 
     /// <summary>The background component; assigned when the main scene is built.</summary>
     public UIBackground? UIBackground { get; set; }
 
+    /// <summary>The dialog-box manager, once created.</summary>
     public UIDialogBoxManager? dialogBoxManager { get; private set; }
 
+    /// <summary>The navigation bars, once their scene is loaded.</summary>
     public UINavigationBars? navigationBars { get; private set; }
 
-    public UIScreen? currentScreen { get; private set; }
+    public UIScreen? currentScreen => mCurrentScreen;
 
-    public bool isChangingScreen { get; private set; }
+    public string currentScreenName => mCurrentScreenName;
 
-    /// <summary>Whether a wipe or the fade overlay is active.</summary>
-    public bool isScreenFadeActive { get; private set; }
+    public string previousScreenName => mPreviousScreenName;
+
+    public NavigationType navigationType => mNavigationType;
+
+    public bool isChangingScreen => mIsChangingScreen;
+
+    /// <summary>False during the first half of a fade, when requests by name are ignored.</summary>
+    public bool canChangeScreen => !mHasDeferredCommand;
+
+    /// <summary>True while a wipe runs or the fade overlay is shown.</summary>
+    public bool isScreenFadeActive => mIsFadeShown || mIsWipeActive;
+
+    /// <summary>The fade overlay's opacity, 0 to 1.</summary>
+    public float fadeAlpha { get; private set; }
 
     /// <summary>The navigation bars exist and the dialog manager exists and is ready.</summary>
     public bool isLoaded => navigationBars != null && dialogBoxManager != null && dialogBoxManager.isReady;
 
+    /// <summary>The back stack, oldest first.</summary>
     public IReadOnlyList<UIScreen> backStack => mBackStack;
 
-    /// <summary>The overlay's opacity now, 0 to 1.</summary>
-    public float overlayAlpha => mOverlayAlpha;
+    public int backStackLength => mBackStack.Count;
+
+    public int forwardStackLength => mForwardStack.Count;
 
     // ---- screen sets -------------------------------------------------------------------------------------
 
@@ -133,29 +200,21 @@ public sealed class UIManager : Component
 
     // ---- screens -----------------------------------------------------------------------------------------
 
+    public UIScreen? GetScreen(string inScreenName) =>
+        mScreens.TryGetValue(inScreenName, out var screen) && !screen.IsDestroyed ? screen : null;
+
+    public bool IsScreenLoaded(string inScreenName) => GetScreen(inScreenName) != null;
+
     /// <summary>
-    /// Changes to a loaded screen with a transition, then calls the callback (at once when the screen is already
-    /// current). Ignored while another change is under way.
+    /// Changes to the named screen. Ignored during the first half of a fade. The callback runs at the switch,
+    /// after the old screen exits and before the new one enters; for the screen already current it runs at once.
     /// </summary>
-    public void ChangeScreen(string inScreenName, ScreenTransition inTransition, float inDuration, Action? onScreenChangingOrAlreadyChanged, NavigationType inNavigationType)
+    public void ChangeScreen(string inScreenName, ScreenTransition inTransition, float inDuration, Action? onScreenChangingOrAlreadyChanged, NavigationType inNavigationType = NavigationType.Normal)
     {
-        if (isChangingScreen)
+        if (mHasDeferredCommand)
             return;
-        if (!mScreens.TryGetValue(inScreenName, out var screen))
-            throw new InvalidOperationException("Could not load screen " + inScreenName);
-        if (screen == currentScreen)
-        {
-            onScreenChangingOrAlreadyChanged?.Invoke();
-            return;
-        }
-        if (inTransition == ScreenTransition.None || inDuration <= 0f)
-        {
-            SwitchTo(screen, inNavigationType);
-            onScreenChangingOrAlreadyChanged?.Invoke();
-            return;
-        }
-        isChangingScreen = true;
-        RoutineHost().StartRoutine(Transition(screen, inTransition, inDuration, onScreenChangingOrAlreadyChanged, inNavigationType));
+        UIScreen screen = GetScreen(inScreenName) ?? throw new InvalidOperationException("Could not load screen " + inScreenName);
+        RequestChange(screen, inTransition, inDuration, onScreenChangingOrAlreadyChanged, inNavigationType);
     }
 
     public void ClearNavigationStacks()
@@ -164,20 +223,41 @@ public sealed class UIManager : Component
         mForwardStack.Clear();
     }
 
+    /// <summary>The back button: the current screen may handle it, else the previous screen of the back stack returns.</summary>
+    public void OnBackButton()
+    {
+        if (mCurrentScreen != null && mCurrentScreen.hasFocus && mCurrentScreen.OnBackButton() == UIScreen.NavigationButtonEvent.HandledByScreen)
+            return;
+        OnBackAction();
+    }
+
+    public void OnBackAction()
+    {
+        if (mBackStack.Count == 0)
+            return;
+        if (mCurrentScreen != null)
+            mForwardStack.Add(mCurrentScreen);
+        RequestChange(Pop(mBackStack), ScreenTransition.None, 0f, null, NavigationType.Back);
+    }
+
+    public void OnForwardAction()
+    {
+        if (mForwardStack.Count > 0)
+            RequestChange(Pop(mForwardStack), ScreenTransition.None, 0f, null, NavigationType.Forward);
+    }
+
     /// <summary>A routine: shows the fade overlay fully opaque and fades it out over the duration.</summary>
     public IEnumerator ScreenFadeOut(float inDuration)
     {
-        isScreenFadeActive = true;
-        mOverlayAlpha = 1f;
+        ShowFade(1f);
         float elapsed = 0f;
         while (elapsed < inDuration)
         {
             yield return null;
             elapsed += FadeFrameTime();
-            mOverlayAlpha = EasingUtility.EaseByType(EasingUtility.Easing.OutSin, 1f, 0f, Math.Clamp(elapsed / inDuration, 0f, 1f));
+            fadeAlpha = EasingUtility.EaseByType(EasingUtility.Easing.OutSin, 1f, 0f, Math.Clamp(elapsed / inDuration, 0f, 1f));
         }
-        mOverlayAlpha = 0f;
-        isScreenFadeActive = false;
+        HideFade();
     }
 
     /// <summary>Sets the colour behind the UI (the window's clear colour) and the fade overlay's colour.</summary>
@@ -187,11 +267,13 @@ public sealed class UIManager : Component
         mOverlayColour = inColour;
     }
 
-    public bool IsScreenLoaded(string inScreenName) => mScreens.ContainsKey(inScreenName);
-
+    /// <summary>Takes a loaded screen under its name and set; it stays hidden until a change shows it.</summary>
     internal void RegisterScreen(UIScreen inScreen)
     {
+        ArgumentNullException.ThrowIfNull(inScreen);
         mScreens[inScreen.screenName] = inScreen;
+        if (inScreen != mCurrentScreen)
+            inScreen.SceneObject.SetActive(false);
         for (var set = ScreenSet.Boot; set < ScreenSet.Count; set++)
         {
             if (!ScreenSets.GetScenes(set).Contains(inScreen.screenName))
@@ -208,8 +290,13 @@ public sealed class UIManager : Component
             mScreens.Remove(inScreen.screenName);
         mBackStack.Remove(inScreen);
         mForwardStack.Remove(inScreen);
-        if (currentScreen == inScreen)
-            currentScreen = null;
+        if (mDesiredScreen == inScreen)
+            mDesiredScreen = null;
+        if (mCurrentScreen == inScreen)
+        {
+            mCurrentScreen = null;
+            mCurrentScreenName = "";
+        }
     }
 
     internal void SetNavigationBars(UINavigationBars? inBars, UINavigationBars? inLeaving = null)
@@ -234,11 +321,11 @@ public sealed class UIManager : Component
     {
         if (UIBackground != null && UIBackground.isShown)
             inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, UIBackground.color.ToEngine());
-        currentScreen?.Draw(inCanvas);
+        mCurrentScreen?.Draw(inCanvas);
         dialogBoxManager?.Draw(inCanvas);
-        if (mOverlayAlpha > 0f)
+        if (fadeAlpha > 0f)
         {
-            var overlay = mOverlayColour with { a = mOverlayAlpha };
+            var overlay = mOverlayColour with { a = fadeAlpha };
             inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, overlay.ToEngine());
         }
     }
@@ -255,47 +342,129 @@ public sealed class UIManager : Component
         }
     }
 
-    private void SwitchTo(UIScreen inScreen, NavigationType inNavigationType)
+    private void RequestChange(UIScreen inScreen, ScreenTransition inTransition, float inDuration, Action? inAction, NavigationType inNavigationType)
     {
-        var previous = currentScreen;
-        if (previous != null)
+        if (inScreen == mCurrentScreen)
         {
-            previous.OnExit();
-            if (inNavigationType == NavigationType.Normal && !previous.dontAddToBackStack)
-                mBackStack.Add(previous);
+            inAction?.Invoke();
+            return;
         }
-        currentScreen = inScreen;
-        inScreen.OnEnter();
-        inScreen.OnFocus();
+        mDesiredScreen = inScreen;
+        mNavigationType = inNavigationType;
+        mIsChangingScreen = true;
+        RoutineHost().StartRoutine(Transition(inTransition, inDuration, inAction));
     }
 
-    private IEnumerator Transition(UIScreen inScreen, ScreenTransition inTransition, float inDuration, Action? inCallback, NavigationType inNavigationType)
+    private IEnumerator Transition(ScreenTransition inTransition, float inDuration, Action? inAction)
     {
-        isScreenFadeActive = true;
-        bool fadeFirst = inTransition is ScreenTransition.Fade or ScreenTransition.Wipe or ScreenTransition.TutorialWipe;
-        if (fadeFirst)
-            yield return FadeOverlay(0f, 1f, inDuration / 2f);
-        SwitchTo(inScreen, inNavigationType);
-        isChangingScreen = false;
-        inCallback?.Invoke();
-        yield return FadeOverlay(1f, 0f, fadeFirst ? inDuration / 2f : inDuration);
-        isScreenFadeActive = false;
-    }
-
-    private IEnumerator FadeOverlay(float inFrom, float inTo, float inDuration)
-    {
-        mOverlayAlpha = inFrom;
-        float elapsed = 0f;
-        while (elapsed < inDuration)
+        switch (inTransition)
         {
+            case ScreenTransition.Fade:
+                mHasDeferredCommand = true;
+                ShowFade(0f);
+                yield return FadePhase(inDuration * 0.5f, true);
+                yield return Switch(inAction);
+                mHasDeferredCommand = false;
+                yield return FadePhase(inDuration * 0.5f, false);
+                HideFade();
+                break;
+            case ScreenTransition.FadeFrom:
+                ShowFade(1f);
+                yield return Switch(inAction);
+                yield return FadePhase(inDuration, false);
+                HideFade();
+                break;
+            case ScreenTransition.FadeIn:
+                ShowFade(0f);
+                yield return FadePhase(inDuration, true);
+                yield return Switch(inAction);
+                break;
+            case ScreenTransition.Wipe:
+            case ScreenTransition.TutorialWipe:
+                mIsWipeActive = true;
+                ShowFade(0f);
+                yield return FadePhase(WIPE_HALF_DURATION, true);
+                yield return Switch(inAction);
+                yield return FadePhase(WIPE_HALF_DURATION, false);
+                HideFade();
+                mIsWipeActive = false;
+                break;
+            default:
+                yield return Switch(inAction);
+                break;
+        }
+        yield return null;
+    }
+
+    // One step per frame: alpha follows in-sine up or out-sine down over the phase; a phase of 0 takes no step.
+    private IEnumerator FadePhase(float inLength, bool inRising)
+    {
+        float timer = 0f;
+        while (timer < inLength)
+        {
+            timer += FadeFrameTime();
+            float p = Math.Clamp(timer / inLength, 0f, 1f);
+            fadeAlpha = inRising ? 1f - MathF.Cos(p * MathF.PI * 0.5f) : 1f - MathF.Sin(p * MathF.PI * 0.5f);
             yield return null;
-            elapsed += FadeFrameTime();
-            mOverlayAlpha = inFrom + (inTo - inFrom) * Math.Clamp(elapsed / inDuration, 0f, 1f);
         }
-        mOverlayAlpha = inTo;
     }
 
-    private float FadeFrameTime() => Math.Min(Engine.Time.UnscaledFrameTime, MAX_FADE_FRAME_TIME);
+    private IEnumerator Switch(Action? inAction)
+    {
+        mIsChangingScreen = false;
+        var next = mDesiredScreen;
+        if (next != null)
+        {
+            UpdateNavigationStacks(next);
+            var previous = mCurrentScreen;
+            if (previous != null)
+            {
+                previous.OnExit();
+                previous.OnExit(next);
+            }
+            mPreviousScreenName = mCurrentScreenName;
+            mCurrentScreen = next;
+            mCurrentScreenName = next.screenName;
+            inAction?.Invoke();
+            next.OnEnter();
+            OnScreenChange?.Invoke();
+            next.hasFocus = true;
+            next.OnFocus();
+            mDesiredScreen = null;
+        }
+        yield return null;
+    }
+
+    private void UpdateNavigationStacks(UIScreen inNext)
+    {
+        var current = mCurrentScreen;
+        if (current != null && !current.dontAddToBackStack && !(mForwardStack.Count > 0 && mForwardStack[^1] == current))
+            mBackStack.Add(current);
+        if (mForwardStack.Count > 0 && mNavigationType != NavigationType.Back && mForwardStack[^1] == inNext)
+            mForwardStack.RemoveAt(mForwardStack.Count - 1);
+    }
+
+    private static UIScreen Pop(List<UIScreen> inStack)
+    {
+        var top = inStack[^1];
+        inStack.RemoveAt(inStack.Count - 1);
+        return top;
+    }
+
+    private void ShowFade(float inAlpha)
+    {
+        mIsFadeShown = true;
+        fadeAlpha = inAlpha;
+    }
+
+    private void HideFade()
+    {
+        mIsFadeShown = false;
+        fadeAlpha = 0f;
+    }
+
+    // The clock's frame time (unscaled, capped), read from this component's own engine so that a fade always ends.
+    private float FadeFrameTime() => Math.Clamp(Engine.Time.UnscaledFrameTime, 0f, MAX_FADE_FRAME_TIME);
 
     /// <summary>Transitions run on the application object when there is one, so they outlive screen scenes.</summary>
     private Component RoutineHost() => App.IsActive ? App.instance : this;

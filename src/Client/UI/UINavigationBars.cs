@@ -2,10 +2,35 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>The top and navigation bars, loaded with the scene "NavigationMenu". No bar has content yet.</summary>
+/// <summary>
+/// The top and navigation bars above the screens, loaded with the scene "NavigationMenu": the top bars with
+/// their back and continue buttons. The bars register with the screen manager when created.
+/// </summary>
 public sealed class UINavigationBars : Component
 {
+    /// <summary>Whether the active top bar shows its back button.</summary>
+    public bool backButtonActive { get; set; }
+
+    public bool backButtonInteractable { get; set; } = true;
+
+    /// <summary>The top bar of the post-race screens.</summary>
+    public UITopBar postRaceTopBar { get; } = new();
+
+    public bool IsBackActiveAndInteractable() => backButtonActive && backButtonInteractable;
+
+    /// <summary>The back button's click: the screen manager's back.</summary>
+    public void OnBackButton() => UIManager.instance?.OnBackButton();
+
     protected override void OnCreated() => UIManager.instance?.SetNavigationBars(this);
 
     protected override void OnDestroyed() => UIManager.instance?.SetNavigationBars(null, this);
+}
+
+/// <summary>One top bar of the navigation bars.</summary>
+public sealed class UITopBar
+{
+    /// <summary>Asks the bar to refresh its continue button; the bar looks again on its own each frame.</summary>
+    public void MarkContinueButtonForUpdate()
+    {
+    }
 }

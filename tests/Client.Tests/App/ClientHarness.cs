@@ -3,16 +3,11 @@ using ZarnEngine;
 
 namespace Client.Tests.App;
 
-/// <summary>The application object and its states share process-wide instances, so their tests never run side by side.</summary>
-[CollectionDefinition(NAME, DisableParallelization = true)]
-public sealed class AppCollection
-{
-    public const string NAME = "App";
-}
-
 /// <summary>
 /// The client started headless on a fresh storage folder: scenes registered, "Main" loading, log lines and
-/// analytics events recorded. Disposing quits the engine and forgets any registry a test installed.
+/// analytics events recorded. Disposing quits the engine and forgets any registry a test installed. The
+/// application object, the game registry and the screen manager are process-wide, so the tests that use this
+/// run in the one global-state collection, never beside the registry's and the screen manager's own tests.
 /// </summary>
 public sealed class ClientHarness : IDisposable
 {
@@ -77,9 +72,12 @@ public sealed class ClientHarness : IDisposable
         };
         if (inComplete)
         {
+            game.settings = new GameSettings();
+            game.entityManager = new EntityManager();
             game.stateManager = new GameStateManager();
             game.stateManager.Start();
-            game.stateManager.SetState(EGameState.Frontend, GameStateManager.StateChangeType.ChangeInstantly, false);
+            // No frontend screen set is loaded here, so the state changes without its screen.
+            game.stateManager.SetState(EGameState.Frontend, GameStateManager.StateChangeType.NoScreenChange, false);
         }
         game.player.Start();
         game.player.playerChampionshipData!.currentSeriesID = 2;

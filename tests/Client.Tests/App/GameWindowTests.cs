@@ -1,3 +1,4 @@
+using Client.Tests.Util;
 using Raylib_cs;
 using ZarnGame;
 
@@ -13,7 +14,7 @@ public sealed class DisplayFactAttribute : FactAttribute
     }
 }
 
-[Collection(AppCollection.NAME)]
+[Collection(GlobalStateCollection.NAME)]
 public sealed class GameWindowTests
 {
     [DisplayFact]

@@ -1,9 +1,10 @@
+using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
 
 namespace Client.Tests.App;
 
-[Collection(AppCollection.NAME)]
+[Collection(GlobalStateCollection.NAME)]
 public sealed class PauseResumeQuitTests : IDisposable
 {
     private readonly ClientHarness mClient = new();
@@ -121,9 +122,12 @@ public sealed class PauseResumeQuitTests : IDisposable
         Assert.True(App.processBackendQueue);
         Assert.True(App.notifications!.isInitialized);
 
-        // Time in the background is not played time.
+        // Time in the background is not played time, but the time after the resume is.
         game.time.UpdateTimePlayed();
         Assert.Equal(playedBeforeAway, game.time.timePlayed);
+        mClient.Driver.Step(30);
+        mClient.Driver.Pause();
+        Assert.Equal((playedBeforeAway + TimeSpan.FromSeconds(1)).TotalSeconds, game.time.timePlayed.TotalSeconds, 3);
     }
 
     [Fact]

@@ -1,9 +1,10 @@
+using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
 
 namespace Client.Tests.App;
 
-[Collection(AppCollection.NAME)]
+[Collection(GlobalStateCollection.NAME)]
 public sealed class ShellPiecesTests : IDisposable
 {
     private readonly ClientHarness mClient = new();
@@ -46,7 +47,8 @@ public sealed class ShellPiecesTests : IDisposable
     public void TitleLoadingProgressStartsFromItsOffsetAndNeverShowsTheEnd(float inFraction, float inShown, string inLabel)
     {
         mClient.Boot();
-        var screen = mClient.Engine.FindObject(TitleLoadingScreen.SCREEN_NAME)!.GetComponent<TitleLoadingScreen>()!;
+        // Screens are hidden while not current, so the loaded screen is found through the screen manager.
+        var screen = (TitleLoadingScreen)mClient.UI.GetScreen(TitleLoadingScreen.SCREEN_NAME)!;
         screen.startingProgress = 0.4f;
         screen.ShowProgress(inFraction);
         Assert.Equal(inShown, screen.progressBar, 4);

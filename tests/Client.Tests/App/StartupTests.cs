@@ -1,9 +1,10 @@
+using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
 
 namespace Client.Tests.App;
 
-[Collection(AppCollection.NAME)]
+[Collection(GlobalStateCollection.NAME)]
 public sealed class StartupTests : IDisposable
 {
     private readonly ClientHarness mClient = new();
@@ -30,6 +31,9 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(AppSettings.SCREEN_NEVER_SLEEP, engine.Settings.ScreenSleepTimeout);
 
         var app = mClient.App;
+        // The clock and the game states read the frame time through the engine the application object names.
+        Assert.Same(engine, ClientEngine.current);
+        Assert.Equal(ClientHarness.FRAME_STEP, GameTimer.deltaTime, 1e-6f);
         Assert.Same(app, engine.FindObject(ZarnClient.App.OBJECT_NAME)!.GetComponent<ZarnClient.App>());
         Assert.True(app.processBackendQueue);
         Assert.True(app.atlasManager!.isStarted);
@@ -133,7 +137,7 @@ public sealed class StartupTests : IDisposable
 }
 
 /// <summary>A slow device: frames of half a second, so the fade (which counts at most 1/15 s a frame) outlasts the 3 s minimum.</summary>
-[Collection(AppCollection.NAME)]
+[Collection(GlobalStateCollection.NAME)]
 public sealed class SlowSplashTests : IDisposable
 {
     private readonly ClientHarness mClient = new(0.5f);

@@ -1,0 +1,39 @@
+namespace ZarnClient;
+
+/// <summary>The frontend: the home screen and every menu screen reached from it.</summary>
+public sealed class FrontendState : GameState
+{
+    public const string HOME_SCREEN = "HomeScreen";
+    public const string NEW_HOME_SCREEN = "HomeScreenNew";
+    public const string LOBBY_SCREEN = "LobbyScreen";
+
+    public override EGameState type => EGameState.Frontend;
+
+    public override EGameStateGroup group => EGameStateGroup.Frontend;
+
+    public override bool ProcessBackButtonInput() => true;
+
+    public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave)
+    {
+        // Still to come with their subsystems: the championship promotion pop-up when the player's championship
+        // asks for the series selection, "LobbyScreen" while the player waits in a play-with-friends lobby, and
+        // "HomeScreenNew" when the per-player data asks for the new home screen.
+        screenName = HOME_SCREEN;
+        screenTransition = UIManager.ScreenTransition.Wipe;
+        transitionDuration = 0f;
+    }
+
+    public override void OnEnter(bool fromSave)
+    {
+        base.OnEnter(fromSave);
+        // Still to come with their subsystems: unless the tutorial's first core loop runs, the season-results
+        // check (then the leaderboards), the tournament leaderboards and results; always, the online player
+        // count refresh and clearing the social-network picture cache.
+    }
+
+    /// <summary>Requests the leaderboards, as after a season-results check that found none.</summary>
+    public void GetLeaderboards()
+    {
+        // The leaderboard request joins here with the competition subsystem.
+    }
+}

@@ -1,0 +1,25 @@
+namespace ZarnClient;
+
+/// <summary>The limited-time event championships; title data hands it the event calendar.</summary>
+public sealed class EventChampionshipManager
+{
+    /// <summary>Whether the event asset of the content bundles is loaded; a calendar given before is dropped.</summary>
+    public bool isEventAssetLoaded { get; set; }
+
+    /// <summary>The calendar of the loaded event asset, or null.</summary>
+    public EventCalendarData[]? calendar { get; private set; }
+
+    public void SetCalendar(EventCalendarData[] inCalendar)
+    {
+        if (isEventAssetLoaded)
+            calendar = inCalendar;
+    }
+}
+
+/// <summary>One event of the calendar: which event runs, from when to when (milliseconds of server time).</summary>
+public sealed class EventCalendarData
+{
+    public int EventID;
+    public long StartTime;
+    public long EndTime;
+}

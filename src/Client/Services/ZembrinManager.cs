@@ -1,0 +1,20 @@
+namespace ZarnClient;
+
+/// <summary>The developer's analytics wrapper: events about the player's choices.</summary>
+public static class ZembrinManager
+{
+    public const string HOME_SCREEN_EVENT = "homescreen";
+
+    public enum HomeScreenType
+    {
+        Version1 = 0,
+        Version2 = 1,
+    }
+
+    /// <summary>Reports which home screen the player uses: "type" 2 for the new one, 1 for the old.</summary>
+    public static void RegisterHomeScreenType(HomeScreenType inType)
+    {
+        if (App.IsActive)
+            App.instance.Engine.Analytics.CustomEvent(HOME_SCREEN_EVENT, new Dictionary<string, object> { ["type"] = inType == HomeScreenType.Version2 ? 2 : 1 });
+    }
+}

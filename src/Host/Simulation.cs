@@ -1,0 +1,241 @@
+using System.Globalization;
+using System.Text.Json;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace ZarnHost;
+
+/// <summary>
+/// The match simulation host: takes the match server's set-up commands and the players' orders from its input
+/// queue, runs the race in fixed steps of 1/15 s, and queues replies and state broadcasts for its driver. The host
+/// and the shared simulation keep process-wide state, so a process runs one host at a time.
+/// </summary>
+public sealed class Simulation
+{
+    public const float FIXED_STEP = 1f / 15f;
+
+    /// <summary>
+    /// Most fixed steps one update runs. A running race needs at most the time scale (3 at the fastest) plus one; the
+    /// time owed beyond that, as after a debug pause, is dropped rather than run in one burst.
+    /// </summary>
+    public const int MAX_STEPS_PER_UPDATE = 4;
+
+    private static Simulation? s_Instance;
+
+    public readonly SimulationOutput output;
+    public readonly SimulationInput input;
+    public readonly MessageProcessor messageProcessor;
+    public readonly PlayerManager players;
+    public readonly QualifyingManager qualifyingManager;
+    public readonly IRaceSimulation raceManager;
+    private readonly VehicleDataManager mVehicleDataManager;
+    private bool mIsSimulationActive;
+    private bool mHasSessionStarted;
+    private bool mIsShuttingDown;
+    private SimulationState mState;
+    private float mAccumulator;
+
+    public Simulation(IRaceSimulation inRaceManager)
+    {
+        output = new SimulationOutput();
+        input = new SimulationInput();
+        messageProcessor = new MessageProcessor();
+        players = new PlayerManager();
+        raceManager = inRaceManager ?? throw new ArgumentNullException(nameof(inRaceManager));
+        qualifyingManager = new QualifyingManager(() => raceManager.gameData);
+        mVehicleDataManager = new VehicleDataManager();
+    }
+
+    public static Simulation? instance => s_Instance;
+
+    public static bool IsSessionRunning => s_Instance != null && s_Instance.mIsSimulationActive;
+
+    public static bool hasSessionStarted => s_Instance != null && s_Instance.mHasSessionStarted;
+
+    public SimulationState state => mState;
+
+    public VehicleDataManager vehicleDataManager => mVehicleDataManager;
+
+    public bool isShuttingDown => mIsShuttingDown;
+
+    /// <summary>
+    /// Whether players may send the debug commands that pause, speed up or end the race. Off by default; a
+    /// development build's driver turns it on. The match server may always send them.
+    /// </summary>
+    public bool allowPlayerDebugCommands { get; set; }
+
+    public void Start(Debug.LogMessageHandler inLogMessageHandler)
+    {
+        if (!TrySetState(SimulationState.BootUp))
+            return;
+        s_Instance = this;
+        mIsSimulationActive = false;
+        mHasSessionStarted = false;
+        Debug.RegisterDebugLogHandler(inLogMessageHandler);
+        Debug.Log("Starting Simulation Library");
+        raceManager.Start(qualifyingManager);
+        players.OnStart();
+        messageProcessor.Start();
+    }
+
+    public bool TrySetState(SimulationState inState)
+    {
+        if (inState > mState)
+        {
+            mState = inState;
+            Debug.Log(((int)inState).ToString(CultureInfo.InvariantCulture) + " -> New State - " + inState.ToString());
+            return true;
+        }
+        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString());
+        return false;
+    }
+
+    /// <summary>
+    /// Loads the circuit, weather, game data and traits. The state moves to DesignData only once all of it has
+    /// loaded, so a failed set-up can be sent again; the failure is thrown to the caller.
+    /// </summary>
+    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig)
+    {
+        if (!CanEnter(SimulationState.DesignData))
+            return;
+        raceManager.SetupDesignData(inSimulationSetupConfig, new MultiplayerGameDatabase(players));
+        TrySetState(SimulationState.DesignData);
+    }
+
+    /// <summary>
+    /// Creates the teams, fills the player slots, runs qualifying and puts the cars on the grid, then returns the
+    /// reply with the initial states. A refused set-up (already done) is answered from the cars as they are. A
+    /// failed one leaves the state and the player slots as they were before it and is thrown to the caller, so it
+    /// is never answered with half-built cars.
+    /// </summary>
+    public NetworkMessage SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
+    {
+        if (CanEnter(SimulationState.SetupData))
+        {
+            LogTeamsConfig(inTeamsConfig);
+            try
+            {
+                raceManager.SetupSimulationConfig(inTeamsConfig, RunQualifying);
+                mVehicleDataManager.OnSessionStart();
+            }
+            catch
+            {
+                players.OnStart();
+                throw;
+            }
+            TrySetState(SimulationState.SetupData);
+            Debug.Log("Teams Setup Complete - ( " + players.players.Count.ToString(CultureInfo.InvariantCulture) + " Players Set )");
+        }
+
+        var reply = new MSG_Wrapper_OnSetupTeams
+        {
+            frequentUpdateData = mVehicleDataManager.GetUpdateMessage(NetworkState.NetworkStateType.FrequentData),
+            regularUpdateData = mVehicleDataManager.GetUpdateMessage(NetworkState.NetworkStateType.RegularData),
+        };
+        return new NetworkMessage(Serializer.Serialize(reply));
+    }
+
+    public void RunQualifying(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
+    {
+        RSPPlayerQualifyingData?[] results = inTeamsConfig.qualifyingResults
+            ?? throw new SetupDataException(ZarnShared.QualifyingManager.QUALIFYING_DOCUMENT, null, "the qualifying data is missing");
+        qualifyingManager.GenerateQualifyingResults(results!);
+    }
+
+    public void StartRace()
+    {
+        if (!CanEnter(SimulationState.Race))
+            return;
+        raceManager.StartRace();
+        TrySetState(SimulationState.Race);
+        mIsSimulationActive = true;
+        mHasSessionStarted = true;
+    }
+
+    public void OnEndRace()
+    {
+        if (!TrySetState(SimulationState.EndRace))
+            return;
+        mIsSimulationActive = false;
+        mVehicleDataManager.OnSessionEnd();
+    }
+
+    /// <summary>
+    /// A player may quit while the race runs and either more than one lap remains or the leader is no further than
+    /// half-way round the current lap.
+    /// </summary>
+    public bool CanPlayerQuitGame() =>
+        mIsSimulationActive && (raceManager.GetLapsRemaining() > 1 || raceManager.GetLeaderLapFraction01() <= 0.5f);
+
+    public void SetSimulationShuttingDown() => mIsShuttingDown = true;
+
+    public void UpdateSimulation(float inTimeDelta)
+    {
+        try
+        {
+            messageProcessor.Update(inTimeDelta);
+            if (mHasSessionStarted && !mIsShuttingDown)
+                mVehicleDataManager.CheckSendNetworkStates();
+            if (!mIsSimulationActive)
+                return;
+
+            SimTime.unscaledDeltaTime = inTimeDelta;
+            SimTime.deltaTime = inTimeDelta;
+            raceManager.BeginFrame();
+            mAccumulator += MathF.Min(inTimeDelta, FIXED_STEP) * raceManager.timeScale;
+            if (raceManager.isPaused)
+                return;
+
+            raceManager.VehicleUpdate();
+            int steps = 0;
+            while (mAccumulator >= FIXED_STEP)
+            {
+                if (steps == MAX_STEPS_PER_UPDATE)
+                {
+                    mAccumulator %= FIXED_STEP;
+                    break;
+                }
+                mAccumulator -= FIXED_STEP;
+                steps++;
+                raceManager.SimulationStep();
+                if (raceManager.hasSessionEnded && mState <= SimulationState.Race)
+                    OnEndRace();
+            }
+            raceManager.TimerUpdate();
+            raceManager.PostUpdate(SimMathf.Clamp01(mAccumulator / FIXED_STEP));
+        }
+        catch (Exception exception)
+        {
+            Debug.LogError(exception);
+            throw;
+        }
+    }
+
+    /// <summary>Whether a set-up step may run: the state it leads to is ahead of the current one (else the refusal is logged).</summary>
+    private bool CanEnter(SimulationState inState)
+    {
+        if (inState > mState)
+            return true;
+        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString());
+        return false;
+    }
+
+    private static void LogTeamsConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
+    {
+        try
+        {
+            string json = JsonSerializer.Serialize(inTeamsConfig, sJsonOptions).Replace("\\", string.Empty, StringComparison.Ordinal);
+            Debug.Log("-> JSON DATA for Simulation Config <- " + json);
+        }
+        catch (Exception exception)
+        {
+            Debug.Log("-> JSON DATA for Simulation Config Failed to Parse <- ");
+            Debug.Log(exception);
+        }
+    }
+
+    private static readonly JsonSerializerOptions sJsonOptions = new() { IncludeFields = true };
+
+    /// <summary>Drops the started host; tests use it between races in one process.</summary>
+    internal static void ClearInstance() => s_Instance = null;
+}

@@ -1,0 +1,114 @@
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace ZarnHost;
+
+/// <summary>
+/// The cars' state snapshots: the frequent state every 0.15 s and the regular state every second to all players,
+/// and both as the initial states of the set-up reply. The two messages and every car's state objects are made once
+/// and refilled in place.
+/// </summary>
+public sealed class VehicleDataManager
+{
+    public const float frequentUpdateTimerInterval = 0.15f;
+    public const float regularUpdateTimerInterval = 1.0f;
+
+    private readonly MSG_Update_FrequentState mFrequentMessageCache = new();
+    private readonly MSG_Update_RegularState mRegularMessageCache = new();
+    private readonly List<FrequentNetworkState> mFrequentStates = new();
+    private readonly List<RegularNetworkState> mRegularStates = new();
+    private SafetyCarFrequentNetworkState mSafetyCarState = new();
+    private float mFrequentUpdateTimer;
+    private float mRegularUpdateTimer;
+    private byte[] mTyreHistoryDataCache = Array.Empty<byte>();
+
+    public int recordCount => mFrequentStates.Count;
+
+    /// <summary>One record per car of the race, in vehicle order.</summary>
+    public void OnSessionStart()
+    {
+        mFrequentStates.Clear();
+        mRegularStates.Clear();
+        mSafetyCarState = new SafetyCarFrequentNetworkState();
+        IRaceSimulation race = Simulation.instance!.raceManager;
+        for (int i = 0; i < race.vehicleCount; i++)
+        {
+            mFrequentStates.Add(new FrequentNetworkState());
+            mRegularStates.Add(new RegularNetworkState());
+        }
+    }
+
+    public void CheckSendNetworkStates()
+    {
+        mFrequentUpdateTimer += SimTime.deltaTime;
+        mRegularUpdateTimer += SimTime.deltaTime;
+        if (mFrequentUpdateTimer >= frequentUpdateTimerInterval)
+        {
+            mFrequentUpdateTimer = 0f;
+            SendUpdateMessageType(NetworkState.NetworkStateType.FrequentData);
+        }
+        if (mRegularUpdateTimer >= regularUpdateTimerInterval)
+        {
+            mRegularUpdateTimer = 0f;
+            SendUpdateMessageType(NetworkState.NetworkStateType.RegularData);
+        }
+    }
+
+    public void SendUpdateMessageType(NetworkState.NetworkStateType inVehicleDataType)
+    {
+        MessageType type = inVehicleDataType == NetworkState.NetworkStateType.FrequentData
+            ? MessageType.MATCH_update_FrequentUpdate
+            : MessageType.MATCH_update_RegularUpdate;
+        Simulation.instance!.output.SendMessage(MultiplayerServer.allPlayersTeamID, type, new NetworkMessage(GetUpdateMessage(inVehicleDataType)));
+    }
+
+    /// <summary>The bit-packed frequent (FrequentData) or regular (any other kind) state of the moment.</summary>
+    public byte[] GetUpdateMessage(NetworkState.NetworkStateType inVehicleDataType)
+    {
+        IRaceSimulation race = Simulation.instance!.raceManager;
+        if (inVehicleDataType == NetworkState.NetworkStateType.FrequentData)
+        {
+            race.FillSessionState(mFrequentMessageCache);
+            UpdateVehicleData(inVehicleDataType);
+            FrequentNetworkState?[] slots = mFrequentMessageCache.carStates!;
+            for (int i = 0; i < mFrequentStates.Count && i < slots.Length; i++)
+                slots[i] = mFrequentStates[i];
+            mFrequentMessageCache.safetyCarState = mSafetyCarState;
+            return BitSerializer.Serialize(mFrequentMessageCache);
+        }
+
+        UpdateVehicleData(inVehicleDataType);
+        RegularNetworkState?[] regularSlots = mRegularMessageCache.carStates!;
+        for (int i = 0; i < mRegularStates.Count && i < regularSlots.Length; i++)
+            regularSlots[i] = mRegularStates[i];
+        return BitSerializer.Serialize(mRegularMessageCache);
+    }
+
+    /// <summary>Refreshes every car's state of that kind, and for the frequent state the safety car's.</summary>
+    public void UpdateVehicleData(NetworkState.NetworkStateType inNetworkStateType)
+    {
+        IRaceSimulation race = Simulation.instance!.raceManager;
+        for (int i = 0; i < mFrequentStates.Count && i < race.vehicleCount; i++)
+        {
+            if (inNetworkStateType == NetworkState.NetworkStateType.FrequentData)
+            {
+                mFrequentStates[i].ID = i;
+                race.FillFrequentState(i, mFrequentStates[i]);
+            }
+            else if (inNetworkStateType == NetworkState.NetworkStateType.RegularData)
+            {
+                mRegularStates[i].ID = i;
+                race.FillRegularState(i, mRegularStates[i]);
+            }
+        }
+        if (inNetworkStateType == NetworkState.NetworkStateType.FrequentData)
+            race.FillSafetyCarState(mSafetyCarState);
+    }
+
+    public void OnSessionEnd()
+    {
+    }
+
+    /// <summary>The race history served to players after the finish; empty until it has been built.</summary>
+    public byte[] GetTyreHistoryMessage() => mTyreHistoryDataCache;
+}

@@ -1,0 +1,122 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using ZarnHost;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace Host.Tests;
+
+/// <summary>
+/// Plays the driver and the match server around one started host: queues packets as a given sender, runs updates,
+/// and collects what the host sends. Only for tests in the host collection.
+/// </summary>
+internal sealed class HostHarness : IDisposable
+{
+    private static readonly JsonSerializerOptions sOptions = new() { IncludeFields = true };
+
+    public readonly RecordingRace race = new();
+    public readonly Simulation host;
+    public readonly List<(DebugLogLevel Level, string Line)> log = new();
+
+    public HostHarness()
+    {
+        host = new Simulation(race);
+        host.Start((inLevel, inLine) => log.Add((inLevel, inLine)));
+    }
+
+    public IEnumerable<string> LogLines => log.Select(l => l.Line);
+
+    public bool Logged(string inText) => log.Any(l => l.Line.Contains(inText, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Debug.ClearDebugLogHandler();
+        Simulation.ClearInstance();
+    }
+
+    /// <summary>Queues a message as the host would receive it: the record byte-serialized inside a network message.</summary>
+    public void Send(long inSender, MessageType inType, object? inBody = null)
+    {
+        byte[] body = inBody == null ? NetworkMessage.empty : Serializer.Serialize(inBody);
+        SendRaw(inSender, inType, Serializer.Serialize(new NetworkMessage(body)));
+    }
+
+    public void SendRaw(long inSender, MessageType inType, byte[] inPayload)
+    {
+        var packet = new NetworkPacket();
+        packet.Setup(inSender, inType, inPayload);
+        host.input.ReceiveMessage(packet, false);
+    }
+
+    /// <summary>Runs one update and returns every packet the host queued.</summary>
+    public List<NetworkPacket> Update(float inTimeDelta = 1f / 30f)
+    {
+        host.UpdateSimulation(inTimeDelta);
+        return Drain();
+    }
+
+    /// <summary>Every queued packet, with split messages merged back as the match server does.</summary>
+    public List<NetworkPacket> Drain()
+    {
+        var sent = new List<NetworkPacket>();
+        while (host.output.outputMessages.TryDequeue(out NetworkPacket? packet))
+        {
+            if (packet.GetNetworkMessageType() == MessageType.SPLIT)
+                mMatchServerMerger.ReceivePacket(packet, sent.Add, null);
+            else
+                sent.Add(packet);
+        }
+        return sent;
+    }
+
+    private readonly MessageMerger mMatchServerMerger = new();
+
+    public static byte[] Body(NetworkPacket inPacket) =>
+        Serializer.Deserialize<NetworkMessage>(new NetworkMessage(), inPacket.GetInternalMessageByteArray())!.message!;
+
+    public static T Read<T>(NetworkPacket inPacket, T inRecord) where T : class => Serializer.Deserialize<T>(inRecord, Body(inPacket))!;
+
+    /// <summary>Runs the three set-up commands of the sample race and returns the host's answers.</summary>
+    public List<NetworkPacket> SetUpAndStart()
+    {
+        Send(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_SetupDesignData, DesignSetup());
+        Send(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_SetupPlayers, TeamsSetup());
+        Send(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_StartSession);
+        return Update();
+    }
+
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Zarn.slnx")))
+                    return dir.FullName;
+            }
+            throw new InvalidOperationException("Repository root not found above " + AppContext.BaseDirectory);
+        }
+    }
+
+    private static string SetupFolder => Path.Combine(RepositoryRoot, "data", "setup");
+
+    /// <summary>The sample design-data set-up, with the documents it names read as blobs.</summary>
+    public static MSG_Wrapper_SetupDesignDataConfig DesignSetup()
+    {
+        JsonObject root = JsonNode.Parse(File.ReadAllText(Path.Combine(SetupFolder, "design_setup.json")))!.AsObject();
+        var config = root.Deserialize<MSG_Wrapper_SetupDesignDataConfig>(sOptions)!;
+        var blobs = new SimulationDesignData();
+        foreach ((string name, JsonNode? file) in root["documents"]!.AsObject())
+            typeof(SimulationDesignData).GetField(name)!.SetValue(blobs, File.ReadAllBytes(Path.Combine(SetupFolder, file!.GetValue<string>())));
+        config.simulationDesignData = blobs;
+        return config;
+    }
+
+    /// <summary>The sample teams set-up: ten teams, humans at indices 0, 2, 5 and 8.</summary>
+    public static MSG_Wrapper_SetupTeamsConfig TeamsSetup()
+    {
+        var setup = JsonSerializer.Deserialize<MSG_Wrapper_SetupTeamsConfig>(File.ReadAllText(Path.Combine(SetupFolder, "teams_setup.json")), sOptions)!;
+        setup.playersJsonData = File.ReadAllText(Path.Combine(SetupFolder, "players.json"));
+        return setup;
+    }
+}
