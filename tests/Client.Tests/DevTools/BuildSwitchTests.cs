@@ -11,13 +11,14 @@ public sealed class BuildSwitchTests
         ["ZarnClient.UIButtonConsole", "ZarnClient.TestAutomationServer", "ZarnClient.TestAutomationBehaviour", "ZarnClient.DevToolsScene", "ZarnClient.FPSDisplay"];
 
     [Fact]
-    public void ThisDebugTestBuildIsADevelopmentBuildWithTheTools()
+    public void TheToolsAreInTheClientExactlyWhenItIsADevelopmentBuild()
     {
+#if DEVELOPMENT_BUILD
         Assert.Equal(BuildVersion.Development, BuildSettings.version);
-        Assert.True(BuildSettings.isDevelopmentBuild);
+#endif
         Assembly client = typeof(BuildSettings).Assembly;
         foreach (string name in DEV_ONLY_TYPES)
-            Assert.NotNull(client.GetType(name));
+            Assert.Equal(BuildSettings.isDevelopmentBuild, client.GetType(name) is not null);
     }
 
     [Theory]

@@ -1,7 +1,6 @@
 #if DEVELOPMENT_BUILD
 using System.Globalization;
 using ZarnBackendService;
-using ZarnClient.BackendInterfaces;
 
 namespace ZarnClient;
 
@@ -75,8 +74,8 @@ public sealed class ExecuteCloudScriptCommand : TestAutomationCommand
 {
     public const string NAME = "executeCloudScript";
 
-    /// <summary>The body of the call: the three values as given.</summary>
-    public sealed class Request : RequestBase
+    /// <summary>The body of the call: the three values as given. Not a game request record: the driver names any script.</summary>
+    public sealed class Request
     {
         public string? Variable1;
         public string? Variable2;
@@ -97,7 +96,8 @@ public sealed class ExecuteCloudScriptCommand : TestAutomationCommand
     {
         TestAutomationServer.Log("Execute cloudscript " + mFunctionName);
         var body = new Request { Variable1 = mParameters[3], Variable2 = mParameters[4], Variable3 = mParameters[5] };
-        BackendUtils.ExecuteCloudScript(mFunctionName, body, OnResult, error => Respond("error:backend:" + error.Message), null, BackendUtils.Priority.High);
+        // Straight to the backend client, beside the game's queue: the driver waits for this answer alone.
+        BackendUtils.client.ExecuteCloudScript(mFunctionName, body, OnResult, error => Respond("error:backend:" + error.Message));
         return "Ok";
     }
 
