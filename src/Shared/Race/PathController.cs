@@ -634,7 +634,7 @@ public partial class PathController
                 return false;
             }
             float time = gate.GetVehicleSessionTime(owner);
-            return time >= 0f && gate.GetTimeGapBetweenVehicles(time, inOther) < OVERTAKE_TIME_GAP;
+            return time < float.MaxValue && gate.GetTimeGapBetweenVehicles(time, inOther) < OVERTAKE_TIME_GAP;
         }
         float closing = owner.speed - inOther.speed;
         if (inOther.pathController.IsOnStraight() && closing > 0f &&

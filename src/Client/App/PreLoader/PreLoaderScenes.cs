@@ -1,3 +1,4 @@
+using ZarnBackendService;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -24,10 +25,15 @@ public static class PreLoaderScenes
         });
     }
 
-    /// <summary>Registers the client's scenes and the pre-loader (desktop platform) and starts loading the pre-loader.</summary>
-    public static void Start(Engine inEngine)
+    /// <summary>
+    /// Registers the client's scenes and the pre-loader (desktop platform) and starts loading the pre-loader;
+    /// the application object in "Main" connects the given backend client as it starts, as with
+    /// <see cref="ClientScenes.Start"/>.
+    /// </summary>
+    public static void Start(Engine inEngine, IBackendClient? inBackend = null)
     {
         ArgumentNullException.ThrowIfNull(inEngine);
+        App.startupBackendClient = inBackend;
         ClientScenes.Register(inEngine.Scenes);
         Register(inEngine.Scenes, static engine => new DesktopPreLoaderPlatform(engine));
 #if DEVELOPMENT_BUILD
