@@ -21,8 +21,10 @@ public sealed class ClientHarness : IDisposable
     /// <param name="inBackendFolder">Where the embedded backend keeps its store; the storage folder by default.</param>
     /// <param name="inConfigureBackend">Changes the stand-in (title data, scripts) before the client starts.</param>
     /// <param name="inRegisterScripts">False leaves the stand-in's cloud scripts to <paramref name="inConfigureBackend"/>.</param>
+    /// <param name="inContentFolder">What the stand-in serves as content downloads; the build's folder beside the tests by default.</param>
     public ClientHarness(float inFrameStep = FRAME_STEP, string? inStorageFolder = null, string? inBackendFolder = null,
-        Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true)
+        Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true,
+        string? inContentFolder = null)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
@@ -38,7 +40,8 @@ public sealed class ClientHarness : IDisposable
         PrivacyNotice.SetPlayerVersion(null);
         PlayerLoginData.Reset();
         ServerTime.Reset();
-        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts);
+        AssetBundleManager.DestroyInstance();
+        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder);
         inConfigureBackend?.Invoke(Backend.service);
         ClientScenes.Start(Engine, Backend.client);
     }
@@ -121,6 +124,7 @@ public sealed class ClientHarness : IDisposable
         if (!Engine.HasStopped)
             Driver.Quit();
         Game.SetInstance(null);
+        AssetBundleManager.DestroyInstance();
         Backend.Dispose();
         EngineLog.MessageLogged -= mLogListener;
         if (!mDeleteFolder)

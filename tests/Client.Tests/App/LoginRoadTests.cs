@@ -1,0 +1,114 @@
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.App;
+
+/// <summary>
+/// The pieces the log-in flow reaches, seen from the running client: the content bundles, the title data and the
+/// per-player data, the news, the audio hooks, the error reporter and the memory manager. Headless, against the
+/// backend stand-in inside the test process, with the content packed beside the tests as the game ships it.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class LoginRoadTests : IDisposable
+{
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-road-" + Guid.NewGuid().ToString("N"));
+    private ClientHarness? mClient;
+
+    public void Dispose()
+    {
+        mClient?.Dispose();
+        try { Directory.Delete(mFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private ClientHarness Start(Action<BackendService>? inConfigure = null, string? inContentFolder = null)
+    {
+        mClient?.Dispose();
+        mClient = new ClientHarness(inBackendFolder: mFolder, inConfigureBackend: inConfigure, inContentFolder: inContentFolder);
+        mClient.Boot();
+        return mClient;
+    }
+
+    private static LoginState Login(ClientHarness inClient) => inClient.States.GetState<LoginState>()!;
+
+    private static void ChooseDeviceAccount(ClientHarness inClient)
+    {
+        inClient.Driver.Step();
+        var screen = Assert.IsType<LoginScreen>(inClient.UI.currentScreen);
+        screen.OnNewPlayerButton();
+        screen.OnContinueOnDeviceButton();
+    }
+
+    private static void StepToFrontend(ClientHarness inClient) =>
+        inClient.Driver.StepUntil(() => inClient.States.IsCurrentState(AppState.StateType.Playing)
+            && Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true
+            && inClient.UI.currentScreen is FrontendPendingScreen, 600);
+
+    [Fact]
+    public void TheFirstLaunchLoadsTheShippedBundlesAndTheRegistryReadsItsDataFromThem()
+    {
+        var client = Start();
+        ChooseDeviceAccount(client);
+        StepToFrontend(client);
+
+        var bundles = AssetBundleManager.instance;
+        Assert.Equal(AssetBundleManager.State.Finished, bundles.state);
+        Assert.Equal(["AssetBundles", "cardbalancedata_1", "circuitdata_1", "simbalancedata_1"], bundles.loadedSegments.Order(StringComparer.Ordinal));
+        foreach (string segment in new[] { "AssetBundles", "cardbalancedata_1", "circuitdata_1", "simbalancedata_1" })
+            Assert.Contains("Loading local asset bundle: " + segment, client.Log);
+        // Nothing was downloaded: the engine's cache of downloads stays empty.
+        Assert.Empty(client.Engine.Content.Cache.GetCachedVersions("cardbalancedata_1"));
+        Assert.Empty(bundles.failedSegments);
+
+        // The registry was created after the content step, so its managers found their assets.
+        Game game = Game.instance!;
+        Assert.NotNull(game.balanceDataManager!.balanceData);
+        Assert.NotEmpty(game.circuitManager!.circuits);
+        Assert.DoesNotContain(client.Log, l => l.Contains("asked for before the content bundles were loaded", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACorruptBundleDownloadEndsOnTheErrorDialogNotTheFrontend()
+    {
+        // Title data asks for a newer card bundle than the game ships; the backend serves a damaged copy of it.
+        string content = Path.Combine(mFolder, "content");
+        string shipped = Path.Combine(AppContext.BaseDirectory, EmbeddedBackend.CONTENT_FOLDER);
+        foreach (string file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        byte[] cards = File.ReadAllBytes(Path.Combine(content, "V1", "cardbalancedata_1"));
+        cards[cards.Length / 2] ^= 0x5A;
+        Directory.CreateDirectory(Path.Combine(content, "V2"));
+        File.WriteAllBytes(Path.Combine(content, "V2", "cardbalancedata_1"), cards);
+        var client = Start(service => service.Store.Write(session =>
+        {
+            session.SetTitleData(AssetBundleManager.BACKEND_TITLE_DATA_BUNDLE_VERSIONS,
+                """{"cardbalancedata_1":2,"circuitdata_1":1,"simbalancedata_1":1,"AssetBundles":1}""", 0);
+            return 0;
+        }), content);
+        ChooseDeviceAccount(client);
+        var dialog = client.UI.dialogBoxManager!.GetDialog<BackendErrorDialogBox>()!;
+        client.Driver.StepUntil(dialog.IsActive, 300);
+
+        Assert.Equal(LoginState.State.UpdateAssetBundles, Login(client).loginState);
+        Assert.True(Login(client).stepFailed);
+        Assert.Contains("cardbalancedata_1", dialog.backendErrorText);
+        Assert.Contains($"Retrying asset bundle cardbalancedata_1 (attempt {AssetBundleManager.DOWNLOAD_ATTEMPTS} of {AssetBundleManager.DOWNLOAD_ATTEMPTS})", client.Log);
+        client.Driver.Step(60);
+        Assert.Null(Game.instance);
+        Assert.True(client.States.IsCurrentState(AppState.StateType.LoginState));
+        Assert.DoesNotContain("Login State Entered: ValidateTitleDataPt1", client.Log);
+
+        // Once the backend serves a good copy, the retry the dialog offers reaches the frontend.
+        File.Copy(Path.Combine(content, "V1", "cardbalancedata_1"), Path.Combine(content, "V2", "cardbalancedata_1"), overwrite: true);
+        dialog.OnContinueButton();
+        StepToFrontend(client);
+        Assert.Equal(AssetBundleManager.State.Finished, AssetBundleManager.instance.state);
+        Assert.Single(client.Engine.Content.Cache.GetCachedVersions("cardbalancedata_1"));
+    }
+}
