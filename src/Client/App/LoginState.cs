@@ -318,13 +318,14 @@ public sealed class LoginState : AppState
                 TitleDataSync();
                 break;
             case State.ShowPrivacyPolicy:
+                PrivacyNotice.SetPlayerVersion(Game.instance?.playerTitleData?.privacyNoticeVersion);
                 if (PrivacyNotice.ShouldShowPrivacyNotice())
                     PrivacyNotice.ShowPrivacyNotice(() => { if (pass == mPass) GoToNextState(); });
                 else
                     GoToNextState();
                 break;
             case State.InventorySync:
-                // pending: TitleBalanceData.GetPlayerSegments (title balance data).
+                Game.instance?.titleBalanceData?.GetPlayerSegments();
                 Game.instance?.OnTitleDataLoaded();
                 break;
             case State.ManagerSetups:
@@ -381,12 +382,11 @@ public sealed class LoginState : AppState
     }
 
     private static bool IsTitleDataSynced() =>
-        // pending: the registry's title balance data and per-player data, present and ready (title data).
-        Game.instance != null && ServerTime.isReady && PlayerLoginData.isReady;
+        Game.instance is { titleBalanceData.isReady: true, playerTitleData.isReady: true } && ServerTime.isReady && PlayerLoginData.isReady;
 
     private static bool IsInventorySynced() =>
-        // pending: the inventory, the rank's statistics, the experience, the store and the headquarters, ready.
-        Game.instance != null;
+        // pending: the inventory, the rank's statistics, the store and the headquarters, ready.
+        Game.instance is { playerExperience.isReady: true };
 
     private void TriggerAssetBundleDownload()
     {

@@ -74,6 +74,20 @@ public sealed class ClientHarness : IDisposable
     public int StepUntilState(AppState.StateType inState, int inMaxFrames = 2000) =>
         Driver.StepUntil(() => States.IsCurrentState(inState), inMaxFrames);
 
+    /// <summary>
+    /// Steps until the flow has reached the frontend game state in Playing, accepting the privacy notice when it
+    /// asks, as a new player does; gives the frames run.
+    /// </summary>
+    public int StepToFrontend(int inMaxFrames = 600) =>
+        Driver.StepUntil(() =>
+        {
+            if (UI.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive())
+                privacy.OnContinueButton();
+            return States.IsCurrentState(AppState.StateType.Playing)
+                && Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true
+                && UI.currentScreen is FrontendPendingScreen;
+        }, inMaxFrames);
+
     /// <summary>Boots the client until it enters the log-in state; the flow then goes on with the frames that follow.</summary>
     public ClientHarness Boot()
     {

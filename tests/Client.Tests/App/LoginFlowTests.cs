@@ -48,11 +48,7 @@ public sealed class LoginFlowTests : IDisposable
 
     private static LoginScreen Screen(ClientHarness inClient) => Assert.IsType<LoginScreen>(inClient.UI.currentScreen);
 
-    /// <summary>Steps until the flow has reached the frontend game state in Playing.</summary>
-    private static void StepToFrontend(ClientHarness inClient) =>
-        inClient.Driver.StepUntil(() => inClient.States.IsCurrentState(AppState.StateType.Playing)
-            && Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true
-            && inClient.UI.currentScreen is FrontendPendingScreen, 600);
+    private static void StepToFrontend(ClientHarness inClient) => inClient.StepToFrontend();
 
     private static void ChooseDeviceAccount(ClientHarness inClient)
     {
@@ -207,6 +203,7 @@ public sealed class LoginFlowTests : IDisposable
             foreach (var (name, handler) in LoginScripts.All)
                 service.CloudScripts.Register(name, name != inScript ? handler
                     : (context, body) => fail ? throw new InvalidOperationException("failed on purpose") : handler(context, body));
+            PlayerDataScripts.Register(service.CloudScripts);
         }, inRegisterScripts: false);
         ChooseDeviceAccount(client);
         var dialog = client.UI.dialogBoxManager!.GetDialog<BackendErrorDialogBox>()!;

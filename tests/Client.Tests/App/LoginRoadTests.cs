@@ -41,10 +41,7 @@ public sealed class LoginRoadTests : IDisposable
         screen.OnContinueOnDeviceButton();
     }
 
-    private static void StepToFrontend(ClientHarness inClient) =>
-        inClient.Driver.StepUntil(() => inClient.States.IsCurrentState(AppState.StateType.Playing)
-            && Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true
-            && inClient.UI.currentScreen is FrontendPendingScreen, 600);
+    private static void StepToFrontend(ClientHarness inClient) => inClient.StepToFrontend();
 
     [Fact]
     public void TheFirstLaunchLoadsTheShippedBundlesAndTheRegistryReadsItsDataFromThem()
@@ -67,6 +64,56 @@ public sealed class LoginRoadTests : IDisposable
         Assert.NotNull(game.balanceDataManager!.balanceData);
         Assert.NotEmpty(game.circuitManager!.circuits);
         Assert.DoesNotContain(client.Log, l => l.Contains("asked for before the content bundles were loaded", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheRegistryReadsTitleAndPlayerDataFetchesTheNewsAndThePrivacyNoticeIsAskedOnce()
+    {
+        string device = Path.Combine(mFolder, "device");
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder);
+        var client = mClient.Boot();
+        ChooseDeviceAccount(client);
+        var privacy = client.UI.dialogBoxManager!.GetDialog<PrivacyPolicyDialogBox>()!;
+        client.Driver.StepUntil(privacy.IsActive, 300);
+        Assert.Equal(LoginState.State.ShowPrivacyPolicy, Login(client).loginState);
+        // A new player has accepted no notice yet: the flow waits for the player.
+        Game game = Game.instance!;
+        Assert.Equal(0, game.playerTitleData!.privacyNoticeVersion);
+        client.Driver.Step(30);
+        Assert.Equal(LoginState.State.ShowPrivacyPolicy, Login(client).loginState);
+        privacy.OnContinueButton();
+        StepToFrontend(client);
+
+        // Both records were read before the flow left the title-data step, and handed their parts on.
+        Assert.True(game.titleBalanceData!.isReady);
+        Assert.True(game.playerTitleData.isReady);
+        Assert.True(game.playerExperience!.isReady);
+        Assert.NotNull(game.retentionRewards!.rewards);
+        Assert.NotEmpty(game.customEngineManager!.bonuses);
+        Assert.True(game.partsManager!.isReady);
+        Assert.True(game.player!.playerChampionshipData!.isReady);
+        Assert.Equal(ZarnBackendService.PlayerDataScripts.INITIAL_DEV_ITEMS, game.playerTitleData.GetDevelopmentItems()!);
+        Assert.Equal(PrivacyNotice.PRIVACY_NOTICE_VERSION, game.playerTitleData.privacyNoticeVersion);
+        // The call road reads the feature flags of the title data.
+        Assert.True(BackendUtils.host.IsFeatureActive("WMC"));
+        Assert.False(BackendUtils.host.IsFeatureActive("TurnOffCloudScriptQueue"));
+        Assert.False(BackendUtils.host.IsFeatureActive("NoSuchFeature"));
+
+        // The news of the log-in: the seed's welcome item, kept for the pop-up and marked as read.
+        Assert.Equal(["Welcome to the paddock"], game.newsManager!.newsItems!.Select(n => n.Item.Title));
+        Assert.Contains("[News] 1 unread news items wait for the News pop-up, which the home screen does not have yet", client.Log);
+        Assert.StartsWith("2021-06-01T10:00:00", client.Engine.Preferences.GetString(NewsManager.READ_NEWS_PREF, ""));
+        Assert.Equal(0, client.Engine.CallbackErrorCount);
+
+        // The acceptance was stored on the backend: the same player is not asked again, and the news is not new.
+        mClient.Dispose();
+        mClient = new ClientHarness(inStorageFolder: device, inBackendFolder: mFolder);
+        var second = mClient.Boot();
+        second.Driver.StepUntil(() => Login(second).loginState == LoginState.State.InventorySync || second.States.IsCurrentState(AppState.StateType.Playing), 600);
+        Assert.False(second.UI.dialogBoxManager!.GetDialog<PrivacyPolicyDialogBox>()!.IsActive());
+        StepToFrontend(second);
+        Assert.Equal(PrivacyNotice.PRIVACY_NOTICE_VERSION, Game.instance!.playerTitleData!.privacyNoticeVersion);
+        Assert.Empty(Game.instance.newsManager!.newsItems ?? []);
     }
 
     [Fact]
