@@ -88,6 +88,18 @@ public sealed class ClientHarness : IDisposable
                 && UI.currentScreen is FrontendPendingScreen;
         }, inMaxFrames);
 
+    /// <summary>
+    /// For tests that log exceptions on purpose: turns off the error reporter of the main scene, which would
+    /// otherwise quit the game at the first one.
+    /// </summary>
+    public ClientHarness AllowLoggedExceptions()
+    {
+        if (!ZarnClient.App.IsActive)
+            Driver.Step();
+        App.errorReporter!.SetEnabled(false);
+        return this;
+    }
+
     /// <summary>Boots the client until it enters the log-in state; the flow then goes on with the frames that follow.</summary>
     public ClientHarness Boot()
     {

@@ -116,6 +116,61 @@ public sealed class LoginRoadTests : IDisposable
         Assert.Empty(Game.instance.newsManager!.newsItems ?? []);
     }
 
+    private static Exception Thrown()
+    {
+        try { throw new InvalidOperationException("[Test] fault on purpose"); }
+        catch (InvalidOperationException e) { return e; }
+    }
+
+    [Fact]
+    public void TheMainSceneCarriesTheErrorReporterAndTheMemoryManager()
+    {
+        var client = Start();
+        Assert.NotNull(client.App.errorReporter);
+        Assert.Same(client.App.SceneObject, client.App.errorReporter!.SceneObject);
+        Assert.True(client.App.errorReporter.isEnabled);
+
+        client.Driver.ReportLowMemory();
+        client.Driver.ReportLowMemory();
+        Assert.Equal(2, client.App.memoryManager!.warningHitCount);
+
+        // The switch of the harness lets a test log an exception and go on.
+        client.AllowLoggedExceptions();
+        bool echo = EngineLog.EchoToConsole;
+        EngineLog.EchoToConsole = false;
+        try { EngineLog.Exception("[Test] allowed", Thrown()); }
+        finally { EngineLog.EchoToConsole = echo; }
+        client.Driver.Step();
+        Assert.False(client.Engine.HasStopped);
+
+        // Without it, an exception logged anywhere in the running game quits it.
+        client.App.errorReporter.SetEnabled(true);
+        EngineLog.EchoToConsole = false;
+        try { EngineLog.Exception("[Test] fault", Thrown()); }
+        finally { EngineLog.EchoToConsole = echo; }
+        Assert.Contains("[Error Reporter] An exception was logged; the application quits", client.Log);
+        client.Driver.Step();
+        Assert.True(client.Engine.HasStopped);
+    }
+
+    [Fact]
+    public void TheRegistryConnectsTheAudioHooks()
+    {
+        var client = Start();
+        ChooseDeviceAccount(client);
+        Assert.False(AudioQue.gameIsActive?.Invoke() ?? false);
+        StepToFrontend(client);
+
+        Assert.NotNull(AudioQue.gameIsActive);
+        Assert.True(AudioQue.gameIsActive!());
+        var audio = AudioManager.instance!;
+        Assert.NotNull(audio.electricSeriesCheck);
+        // Electric-series cars and events are not known yet, so the player's car sounds are the usual ones.
+        Assert.False(audio.electricSeriesCheck!());
+        Game.instance!.Destroy();
+        Assert.False(AudioQue.gameIsActive());
+    }
+
     [Fact]
     public void ACorruptBundleDownloadEndsOnTheErrorDialogNotTheFrontend()
     {
