@@ -52,6 +52,12 @@ public sealed class App : Component
     /// <summary>Assigned when the main scene is built.</summary>
     public AtlasManager? atlasManager { get; set; }
 
+    /// <summary>Quits the game when an exception is logged; assigned when the main scene is built.</summary>
+    public ErrorReporter? errorReporter { get; set; }
+
+    /// <summary>Answers the device's low-memory warnings; assigned when the main scene is built.</summary>
+    public MemoryManager? memoryManager { get; set; }
+
     public CameraManager? sessionCameraManager { get; private set; }
 
     public BackendAccountManager? backendAccountManager { get; private set; }
