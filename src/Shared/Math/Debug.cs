@@ -28,6 +28,9 @@ public static class Debug
     /// <summary>Drops the registered handler, so logging is silent again (used when a host shuts down and by tests).</summary>
     public static void ClearDebugLogHandler() => sHandler = null;
 
+    /// <summary>Whether a handler is registered; callers skip building a line nobody will read.</summary>
+    public static bool isHandlerRegistered => sHandler != null;
+
     /// <summary>Replaces the local clock that stamps each line; null restores the machine's clock.</summary>
     public static void SetClock(Func<DateTime>? inClock) => sClock = inClock ?? (() => DateTime.Now);
 

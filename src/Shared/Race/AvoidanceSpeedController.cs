@@ -28,7 +28,7 @@ public class AvoidanceSpeedController : SpeedController
         float pathSpace = path.GetCurrentPath().pathSpace;
         int count = path.GetNearbyObstacleCount();
         bool considered = count > 0 &&
-            (isRace || car.behaviourManager.currentBehaviour == AIBehaviourStateManager.Behaviour.InOutLap);
+            (isRace || car.behaviourManager.currentBehaviourType == AIBehaviourStateManager.Behaviour.InOutLap);
         if (!considered)
         {
             return result;

@@ -17,7 +17,7 @@ public class AvoidanceSteeringBehaviour : SteeringBehaviour
     {
         Vehicle car = mVehicle!;
         bool race = RaceManager.instance?.sessionManager.sessionType == SessionDetails.SessionType.Race;
-        if ((!race && mBehaviourManager!.currentBehaviour == AIBehaviourStateManager.Behaviour.InOutLap) ||
+        if ((!race && mBehaviourManager!.currentBehaviourType == AIBehaviourStateManager.Behaviour.InOutLap) ||
             car.pathStateManager.IsInPitlaneArea())
         {
             return;

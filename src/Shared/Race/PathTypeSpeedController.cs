@@ -16,7 +16,7 @@ public class PathTypeSpeedController : SpeedController
         switch (type)
         {
             case PathController.PathType.Track:
-                AIBehaviourStateManager.Behaviour behaviour = car.behaviourManager.currentBehaviour;
+                AIBehaviourStateManager.Behaviour behaviour = car.behaviourManager.currentBehaviourType;
                 return behaviour is AIBehaviourStateManager.Behaviour.TeamOrder or AIBehaviourStateManager.Behaviour.BlueFlag
                     ? LET_BY_SPEED_FRACTION * top
                     : top;

@@ -20,7 +20,7 @@ public class PitlanePathState : PathState
                 break;
             case SessionStrategy.Status.ReturningToGarage:
                 target.SetTargetPath(PathController.PathType.GarageEntry);
-                if (mRacingVehicle.behaviourManager.currentBehaviour != AIBehaviourStateManager.Behaviour.Retired)
+                if (!mRacingVehicle.behaviourManager.isOutOfRace)
                 {
                     mRacingVehicle.behaviourManager.ChangeBehaviour(AIBehaviourStateManager.Behaviour.Racing);
                 }
@@ -31,7 +31,7 @@ public class PitlanePathState : PathState
     public override void OnExit()
     {
         if (mRacingVehicle != null && RaceManager.instance?.sessionManager.flag == SessionManager.Flag.SafetyCar &&
-            mRacingVehicle.behaviourManager.currentBehaviour != AIBehaviourStateManager.Behaviour.Retired)
+            !mRacingVehicle.behaviourManager.isOutOfRace)
         {
             mRacingVehicle.behaviourManager.ChangeBehaviour(AIBehaviourStateManager.Behaviour.SafetyFlag);
         }

@@ -32,7 +32,7 @@ public class RaceEventResults
                 time = car.timer.sessionTime,
                 laps = car.timer.lap,
                 gridPosition = car.stats.qualifyingPosition,
-                carState = car.behaviourManager.currentBehaviour == AIBehaviourStateManager.Behaviour.Retired
+                carState = car.behaviourManager.isOutOfRace
                     ? ResultData.CarState.Retired
                     : ResultData.CarState.None,
                 sessionFastestLap = car == inFastestLapVehicle,

@@ -276,7 +276,7 @@ public class RacingVehicle : Vehicle
         {
             return inVehicle is RacingVehicle other && other.performance.IsExperiencingCriticalIssue();
         }
-        bool attack = mBehaviourManager.CanAttackVehicle(inVehicle);
+        bool attack = mBehaviourManager.CanAttackVehicle();
         if (inVehicle is not RacingVehicle rival)
         {
             return attack;
@@ -289,7 +289,7 @@ public class RacingVehicle : Vehicle
                 return false;
             }
         }
-        return attack || !rival.behaviourManager.CanDefendVehicle(this);
+        return attack || !rival.behaviourManager.CanDefendVehicle();
     }
 
     public override void SetEligibilityForPathSpaceAvoidance(bool inValue)

@@ -61,10 +61,39 @@ public class SafetyVehicle : Vehicle
     public bool IsReadyToGoOut()
     {
         SessionManager? session = RaceManager.instance?.sessionManager;
-        return mBehaviourManager.currentBehaviour == AIBehaviourStateManager.Behaviour.SafetyCarIdle &&
+        return mBehaviourManager.currentBehaviour is AISafetyCarIdleBehaviour &&
             session != null && session.GetLapsRemaining() > 1;
     }
 
-    /// <summary>Called after every change of the safety car's path state; the deployment's own behaviour reacts to it.</summary>
-    public void OnPathStateEntry(PathState inState) => mBehaviourManager.OnSafetyCarPathStateEntry(inState);
+    /// <summary>Waves a car by: the safety car shows its green lights.</summary>
+    public void FlashGreenLights() => mBehaviourManager.GetBehaviour<AISafetyCarBehaviour>()?.FlashGreenLights();
+
+    /// <summary>Whether the deployment is ending: the safety car is on its way back to its garage.</summary>
+    public bool IsEnding() => mBehaviourManager.GetBehaviour<AISafetyCarBehaviour>()?.IsEnding() ?? false;
+
+    /// <summary>
+    /// Called after every change of the safety car's path state. While it is out, entering the pit lane at the end
+    /// turns it to its garage, reaching the garage entry parks it, and leaving the garage puts it in the pit lane.
+    /// </summary>
+    public void OnPathStateEntry(PathState inState)
+    {
+        if (mBehaviourManager.currentBehaviour is not AISafetyCarBehaviour deployment)
+        {
+            return;
+        }
+        PathStateManager.StateType entered = inState.stateType;
+        switch (deployment.state)
+        {
+            case AISafetyCarBehaviour.SafetyCarState.OnGoing when entered == PathStateManager.StateType.Pitlane:
+                mSteeringManager.targetPointBehaviour.SetTargetPath(PathController.PathType.GarageEntry);
+                deployment.SetCarState(AISafetyCarBehaviour.SafetyCarState.Ending);
+                break;
+            case AISafetyCarBehaviour.SafetyCarState.Ending when entered == PathStateManager.StateType.GarageEntry:
+                deployment.SetCarState(AISafetyCarBehaviour.SafetyCarState.InGarage);
+                break;
+            case AISafetyCarBehaviour.SafetyCarState.ExitingGarage when entered == PathStateManager.StateType.Pitlane:
+                deployment.SetCarState(AISafetyCarBehaviour.SafetyCarState.ExitingPitlane);
+                break;
+        }
+    }
 }

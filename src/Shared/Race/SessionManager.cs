@@ -329,7 +329,7 @@ public class SessionManager
         }
         for (int i = 0; i < race.vehicleManager.vehicleCount; i++)
         {
-            if (race.vehicleManager.GetVehicle(i)?.behaviourManager.currentBehaviour != AIBehaviourStateManager.Behaviour.Retired)
+            if (race.vehicleManager.GetVehicle(i)?.behaviourManager.isOutOfRace != true)
             {
                 return;
             }
@@ -380,7 +380,7 @@ public class SessionManager
             {
                 continue;
             }
-            if (vehicle.behaviourManager.currentBehaviour == AIBehaviourStateManager.Behaviour.Retired || vehicle.IsInvisibleBot())
+            if (vehicle.behaviourManager.isOutOfRace || vehicle.IsInvisibleBot())
             {
                 vehicle.timer.SetHasSeenChequredFlag();
                 continue;

@@ -21,7 +21,7 @@ public class RacingLineSteeringBehaviour : SteeringBehaviour
             mUseTargetValue = false;
             return;
         }
-        if (mRacingVehicle != null && mRacingVehicle.behaviourManager.currentBehaviour == AIBehaviourStateManager.Behaviour.RaceStart)
+        if (mRacingVehicle != null && mRacingVehicle.behaviourManager.currentBehaviourType == AIBehaviourStateManager.Behaviour.RaceStart)
         {
             return;
         }
@@ -56,7 +56,7 @@ public class BlockingSteeringBehaviour : SteeringBehaviour
 {
     public override void SimulationUpdate(SteeringContextMap inInterestMap, SteeringContextMap inDangerMap)
     {
-        Vehicle? target = mVehicle!.behaviourManager.defendingTarget;
+        Vehicle? target = mVehicle!.behaviourManager.GetBehaviour<AIDefendingBehaviour>()?.target;
         if (target != null)
         {
             inInterestMap.WritePathWideSlots(target.pathController.GetCurrentPath().pathSpace, SteeringConstants.blockingSlotValue);
@@ -69,7 +69,7 @@ public class OvertakeSteeringBehaviour : SteeringBehaviour
 {
     public override void SimulationUpdate(SteeringContextMap inInterestMap, SteeringContextMap inDangerMap)
     {
-        Vehicle? target = mVehicle!.behaviourManager.overtakingTarget;
+        Vehicle? target = mVehicle!.behaviourManager.GetBehaviour<AIOvertakingBehaviour>()?.target;
         if (target != null)
         {
             SteeringManager.WriteContextMapSlots(inInterestMap, inDangerMap, mVehicle, target);

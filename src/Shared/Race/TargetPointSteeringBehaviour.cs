@@ -215,7 +215,7 @@ public class TargetPointSteeringBehaviour : SteeringBehaviour
                             break;
                     }
                 }
-                else if (car is SafetyVehicle && car.behaviourManager.IsSafetyCarEnding())
+                else if (car is SafetyVehicle && car.behaviourManager.GetBehaviour<AISafetyCarBehaviour>()?.state == AISafetyCarBehaviour.SafetyCarState.Ending)
                 {
                     car.pathStateManager.ChangeState(PathStateManager.StateType.GarageEntry);
                 }

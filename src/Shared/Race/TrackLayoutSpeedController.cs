@@ -84,7 +84,7 @@ public class TrackLayoutSpeedController : SpeedController
         float target = mTargetCorneringSpeed;
         float reduction = 0f;
         Vehicle car = mVehicle!;
-        AIBehaviourStateManager.Behaviour behaviour = car.behaviourManager.currentBehaviour;
+        AIBehaviourStateManager.Behaviour behaviour = car.behaviourManager.currentBehaviourType;
         if (isRace && car.pathController.currentPathType == PathController.PathType.Track &&
             behaviour != AIBehaviourStateManager.Behaviour.RaceStart)
         {

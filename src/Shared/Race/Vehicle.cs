@@ -141,7 +141,7 @@ public class Vehicle
     }
 
     public virtual void OnFlagChange(SessionManager.Flag inFlag, SessionManager.Flag inPreviousFlag) =>
-        mBehaviourManager.OnFlagChange(inFlag, inPreviousFlag);
+        mBehaviourManager.OnFlagChange(inFlag);
 
     public virtual float GetBraking() => mBraking;
 

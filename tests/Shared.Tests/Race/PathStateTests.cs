@@ -67,7 +67,7 @@ public sealed class PathStateTests : IDisposable
         Assert.Equal(PathStateManager.PathStateGroup.InPitlane, states.pathStateGroup);
         Assert.Equal(new[] { "garageExit" }, notes.Take());
         Assert.True(car.movementEnabled);
-        Assert.Equal(AIBehaviourStateManager.Behaviour.InOutLap, car.behaviourManager.currentBehaviour);
+        Assert.Equal(AIBehaviourStateManager.Behaviour.InOutLap, car.behaviourManager.currentBehaviourType);
 
         car.pathController.SetCurrentPath(PathController.PathType.PitlaneExit);
         states.ChangeState(PathStateManager.StateType.Racing);

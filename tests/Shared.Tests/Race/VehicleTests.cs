@@ -9,8 +9,26 @@ internal sealed class FixedStatsVehicle : Vehicle
     public float top;
     public float accelerationStat = 10f;
 
+    // A plain vehicle has no AI driver to pick its controllers; it drives with the racing behaviour's set.
     public FixedStatsVehicle(int inID = 0) : base(inID)
     {
+        speedManager.DeactivateAllControllers();
+        foreach (SpeedManager.Controller controller in new[]
+                 {
+                     SpeedManager.Controller.TrackLayout, SpeedManager.Controller.Avoidance, SpeedManager.Controller.PathType,
+                     SpeedManager.Controller.SafetyCar,
+                 })
+        {
+            speedManager.GetController(controller).SetActive(true);
+        }
+        steeringManager.DeactivateAllBehaviours();
+        foreach (SteeringManager.Behaviour behaviour in new[]
+                 {
+                     SteeringManager.Behaviour.Avoidance, SteeringManager.Behaviour.RacingLine, SteeringManager.Behaviour.TargetPoint,
+                 })
+        {
+            steeringManager.GetBehaviour(behaviour).SetActive(true);
+        }
     }
 
     public override float GetTopSpeed() => top;

@@ -19,6 +19,11 @@ public class RaceDirector
     public void ClearReferences()
     {
     }
+
+    /// <summary>Called when the safety train reaches the end of a deployment.</summary>
+    public void ResumeGreenFlag()
+    {
+    }
 }
 
 /// <summary>Places every car's stats; in the interim every car races at the best stats of the design data.</summary>

@@ -189,6 +189,7 @@ public partial class SessionStrategy
 
     public void SimulationUpdate()
     {
+        ReturnToGarageAfterChequeredFlag();
         if (mStatus == Status.WaitingForSetupCompletion && mVehicle != null && mVehicle.setup.state == SessionSetup.State.Setup)
         {
             SendOutOnTrack();

@@ -1,0 +1,42 @@
+namespace ZarnShared;
+
+// Interim strategy answers the AI drivers ask for until the strategy is built: no ordered lap count, no stop
+// under the safety car, slicks recommended, and the first two tyre options soft and medium. A car that has seen
+// the chequered flag returns to its garage on an in lap, as the strategy will send it.
+public partial class SessionStrategy
+{
+    /// <summary>No lap count is ordered in the interim, so it is never complete.</summary>
+    public bool HasCompletedOrderedLapCount() => false;
+
+    /// <summary>The safety car has come out; the interim strategy plans no stop for it.</summary>
+    public void OnSafetyCarEvent()
+    {
+    }
+
+    public void ReturnToGarage() => SetStatus(Status.ReturningToGarage);
+
+    public static TyreSet.Tread GetRecommendedTreadRightNow(RacingVehicle inVehicle) => TyreSet.Tread.Slick;
+
+    public TyreSet.Compound GetTyreCompound(TyreOption inOption) => inOption switch
+    {
+        TyreOption.First => TyreSet.Compound.Soft,
+        TyreOption.Second => TyreSet.Compound.Medium,
+        TyreOption.Third => TyreSet.Compound.Hard,
+        TyreOption.Intermediates => TyreSet.Compound.Intermediate,
+        TyreOption.Wets => TyreSet.Compound.Wet,
+        _ => TyreSet.Compound.SuperSoft,
+    };
+
+    // Called from the strategy's step: after the flag the car heads home on an in lap.
+    private void ReturnToGarageAfterChequeredFlag()
+    {
+        RacingVehicle? car = mVehicle;
+        if (car == null || mStatus != Status.NoActionRequired || !car.timer.hasSeenChequeredFlag || car.behaviourManager.isOutOfRace)
+        {
+            return;
+        }
+        SetStatus(Status.ReturningToGarage);
+        car.behaviourManager.ChangeBehaviour(AIBehaviourStateManager.Behaviour.InOutLap);
+        car.timer.MarkCurrentLapAsInLap();
+    }
+}

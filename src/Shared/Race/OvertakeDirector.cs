@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace ZarnShared;
+
+/// <summary>
+/// Decides whether a car that has caught the car ahead may attempt to pass it: a few automatic grants, then a
+/// contest of points for driving style, driver skill, engine mode, car speed and tyres, settled by one roll each.
+/// </summary>
+public static class OvertakeDirector
+{
+    public const float TYRE_CONDITION_ADVANTAGE = 0.25f;
+    public const int DRIVER_STAT_STEPS = 20;
+    public const int DRIVER_STAT_POINTS = 50;
+    public const int LOW_SPEED_CORNER_POINTS = 200;
+    public const int FIRST_OPTION_TYRE_POINTS = 200;
+    public const int SECOND_OPTION_TYRE_POINTS = 100;
+
+    /// <summary>True when the attacker may attempt the pass; corner and straight are the attacker's current ones, either may be none.</summary>
+    public static bool CalculateOvertakeAttempt(RacingVehicle inAttacker, RacingVehicle inDefender, PathData.Corner? inCorner,
+        PathData.Straight? inStraight)
+    {
+        Team? team = inAttacker.driver.GetTeam();
+        if (team != null && team == inDefender.driver.GetTeam() &&
+            inDefender.strategy.teamOrder == SessionStrategy.TeamOrders.AllowTeamMateThrough)
+        {
+            LogDecision(inAttacker, inDefender, true, "team orders", 0, 0, 0, 0);
+            return true;
+        }
+        if (InterimPerformanceReads.GetTyreCondition(inAttacker) - InterimPerformanceReads.GetTyreCondition(inDefender) > TYRE_CONDITION_ADVANTAGE)
+        {
+            LogDecision(inAttacker, inDefender, true, "tyre condition", 0, 0, 0, 0);
+            return true;
+        }
+        TyreSet.Tread attackerTread = SessionStrategy.GetRecommendedTreadRightNow(inAttacker);
+        TyreSet.Tread defenderTread = SessionStrategy.GetRecommendedTreadRightNow(inDefender);
+        if (InterimPerformanceReads.GetTyreTread(inAttacker) == attackerTread && InterimPerformanceReads.GetTyreTread(inDefender) != defenderTread)
+        {
+            LogDecision(inAttacker, inDefender, true, "tyre tread", 0, 0, 0, 0);
+            return true;
+        }
+        if (inDefender.performance.IsExperiencingCriticalIssue())
+        {
+            LogDecision(inAttacker, inDefender, true, "critical issue", 0, 0, 0, 0);
+            return true;
+        }
+
+        int attack = GetPointsForDrivingStyle(InterimPerformanceReads.GetDrivingStyle(inAttacker), inAttacker) +
+            GetPointsForDriverStat(inAttacker.driver.stats.overtaking) +
+            GetPointsForEngineMode(InterimPerformanceReads.GetEngineMode(inAttacker)) +
+            GetPointsForCurrentCarPerformance(inAttacker) +
+            GetPointsForTyreCompound(inAttacker);
+        PathData.Straight? straight = inStraight ?? inCorner?.nextStraight;
+        if (straight?.nextCorner != null && straight.nextCorner.type == PathData.Corner.Type.LowSpeed)
+        {
+            attack += LOW_SPEED_CORNER_POINTS;
+        }
+        int defence = GetPointsForDrivingStyle(InterimPerformanceReads.GetDrivingStyle(inDefender), inDefender) +
+            GetPointsForDriverStat(inDefender.driver.stats.defending) +
+            GetPointsForEngineMode(InterimPerformanceReads.GetEngineMode(inDefender)) +
+            GetPointsForCurrentCarPerformance(inDefender) +
+            GetPointsForTyreCompound(inDefender);
+
+        int attackRoll = SimRandomUtility.GetRandom(1, attack);
+        int defenceRoll = SimRandomUtility.GetRandom(1, defence);
+        bool granted = defenceRoll < attackRoll;
+        LogDecision(inAttacker, inDefender, granted, "points", attack, attackRoll, defence, defenceRoll);
+        return granted;
+    }
+
+    // A 0..1 driver stat in twentieths, worth 50 points a step.
+    private static int GetPointsForDriverStat(float inStat01) => DRIVER_STAT_POINTS * SimMathf.RoundToInt(DRIVER_STAT_STEPS * inStat01);
+
+    /// <summary>Points of a driving style; the vehicle is not taken into account.</summary>
+    public static int GetPointsForDrivingStyle(DrivingStyle inStyle, Vehicle? inVehicle) => inStyle switch
+    {
+        DrivingStyle.Attack => 200,
+        DrivingStyle.Neutral => 50,
+        DrivingStyle.Conserve => 0,
+        DrivingStyle.SuperAttack => 400,
+        DrivingStyle.SuperConserve => 0,
+        _ => 0,
+    };
+
+    public static int GetPointsForEngineMode(EngineMode inMode) => inMode switch
+    {
+        EngineMode.SuperOvertake => 600,
+        EngineMode.Overtake => 400,
+        EngineMode.Medium => 100,
+        EngineMode.Low => 50,
+        EngineMode.SuperLow => 0,
+        EngineMode.High => 250,
+        EngineMode.Durable => 50,
+        EngineMode.SuperDurable => 400,
+        EngineMode.Overcharge => 600,
+        EngineMode.EcoMode => 0,
+        EngineMode.Charge => 50,
+        EngineMode.SuperCharge => 0,
+        EngineMode.DurableOvertake => 400,
+        EngineMode.ERSDiverter => 400,
+        EngineMode.ERSDiverterLow => 50,
+        _ => 0,
+    };
+
+    /// <summary>Twice the car's current top speed, rounded.</summary>
+    public static int GetPointsForCurrentCarPerformance(RacingVehicle inVehicle) =>
+        SimMathf.RoundToInt(2f * InterimPerformanceReads.GetCurrentTopSpeed(inVehicle));
+
+    /// <summary>200 on the strategy's first tyre option, 100 on its second, 0 otherwise.</summary>
+    public static int GetPointsForTyreCompound(RacingVehicle inVehicle)
+    {
+        TyreSet.Compound fitted = inVehicle.setup.currentTyreCompound;
+        SessionStrategy strategy = inVehicle.strategy;
+        if (fitted == strategy.GetTyreCompound(SessionStrategy.TyreOption.First))
+        {
+            return FIRST_OPTION_TYRE_POINTS;
+        }
+        return fitted == strategy.GetTyreCompound(SessionStrategy.TyreOption.Second) ? SECOND_OPTION_TYRE_POINTS : 0;
+    }
+
+    // Each decision as one line, so the overtakes of a race can be followed afterwards.
+    private static void LogDecision(RacingVehicle inAttacker, RacingVehicle inDefender, bool inGranted, string inReason, int inAttack,
+        int inAttackRoll, int inDefence, int inDefenceRoll)
+    {
+        if (!Debug.isHandlerRegistered)
+        {
+            return;
+        }
+        CultureInfo c = CultureInfo.InvariantCulture;
+        Debug.Log("Overtake Attempt - " + inAttacker.name + " - ID - " + inAttacker.id.ToString(c) + " - on - " + inDefender.name +
+            " - ID - " + inDefender.id.ToString(c) + " - " + (inGranted ? "Granted" : "Refused") + " - " + inReason +
+            (inReason == "points"
+                ? " - Attack - " + inAttack.ToString(c) + " - Roll - " + inAttackRoll.ToString(c) + " - Defence - " + inDefence.ToString(c) +
+                  " - Roll - " + inDefenceRoll.ToString(c)
+                : string.Empty));
+    }
+}
