@@ -1,25 +1,7 @@
 namespace ZarnShared;
 
-// Interim stand-ins for the session's directors until they are built: no debris, no virtual safety car, no
-// retirements, and every car races at the best stats of the design data.
-
-/// <summary>The session's directors; only their set-up and step entry points are stood in for.</summary>
-public class RaceDirector
-{
-    public readonly PerformanceDirector performanceDirector = new();
-
-    public void OnSessionStarting()
-    {
-    }
-
-    public void SimulationUpdate()
-    {
-    }
-
-    public void ClearReferences()
-    {
-    }
-}
+// Interim stand-in for the performance director until the performance model is built: every car races at the
+// best stats of the design data.
 
 /// <summary>Places every car's stats; in the interim every car races at the best stats of the design data.</summary>
 public class PerformanceDirector
