@@ -172,6 +172,7 @@ public sealed class DirectorTests
         // Every other team driven by a connected player: only the free team's two cars can be chosen, and the
         // walk stops once the copy is empty.
         Player free = host.Race.sessionManager.standings[5].player!;
+        free.slotStatus = Player.SlotStatus.SlotEmpty;
         foreach (RacingVehicle car in host.Cars())
         {
             if (car.player != free)
