@@ -371,14 +371,6 @@ public class SessionRaceTraits
     public bool IsBonusEnabled(RaceTraitShared.TraitBonus inBonus) => false;
 }
 
-/// <summary>The event's weather curves.</summary>
-public class WeatherManager
-{
-    public void LoadWeatherCurve(MSG_Wrapper_SetupDesignDataConfig inConfig)
-    {
-    }
-}
-
 /// <summary>The race-trait definitions of the event.</summary>
 public class RaceTraitManager
 {
