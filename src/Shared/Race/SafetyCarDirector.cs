@@ -49,6 +49,7 @@ public class SafetyCarDirector
         mTargetTriggerCount = 0;
         mCurrentTriggerCount = 0;
         mHasTriggeredSafetyCar = false;
+        mLapToTrigger = 0;
         RaceRules? rules = RaceManager.instance?.sessionManager.raceRules;
         if (rules == null || !(rules.IsRuleActive(RaceRules.RuleType.SafetyCar_Virtual) || rules.IsRuleActive(RaceRules.RuleType.SafetyCar_RealAndVirtual)))
         {
@@ -62,6 +63,7 @@ public class SafetyCarDirector
     // One draw against both chances: the one-trigger chance is the cumulative chance of one or two.
     internal void PlanTriggers(float inDraw, VSCDesignData inDesign)
     {
+        mHasTriggeredSafetyCar = false;
         if (inDraw < inDesign.twoVSCTriggerChance)
         {
             mTargetTriggerCount = 2;
