@@ -412,6 +412,9 @@ public partial class PathController
                 owner.pathStateManager.ChangeState(PathStateManager.StateType.Pitlane);
                 break;
             case PathType.PitlaneExit:
+                // A car that reaches the end of the exit already past the pit section's last track gate gets that
+                // gate now; back on the track its nearest gate would already be the one after it.
+                CreditTrackGatesWhileOffTrack();
                 if (racing != null)
                 {
                     racing.timer.OnExitPitlane();
