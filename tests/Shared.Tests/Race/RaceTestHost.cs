@@ -110,6 +110,16 @@ internal sealed class RaceTestHost
         }
     }
 
+    /// <summary>Plans no debris and no virtual safety car for this race, whatever the sample's chances.</summary>
+    public void NoVirtualSafetyCar()
+    {
+        VSCDesignData vsc = DesignData.instance.vscDesignData;
+        vsc.twoVSCTriggerChance = 0f;
+        vsc.oneVSCTriggerChance = 0f;
+        vsc.noActionRequiredChance = 0f;
+        Race.sessionManager.raceDirector.safetyCarDirector.OnSessionStarting();
+    }
+
     /// <summary>Keeps the time scale where it is for the rest of the test.</summary>
     public void HoldTimeScale(float inScale)
     {
