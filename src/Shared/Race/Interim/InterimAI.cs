@@ -188,8 +188,26 @@ public class AIBehaviourStateManager
         _ => sRacingSteering,
     };
 
+    /// <summary>
+    /// Under the safety flags a racing car drives in the safety-flag behaviour and may not overtake; the green flag
+    /// sends it back to racing with the permission back.
+    /// </summary>
     public void OnFlagChange(SessionManager.Flag inFlag, SessionManager.Flag inPreviousFlag)
     {
+        if (mRacingVehicle == null || mCurrentBehaviour == Behaviour.Retired)
+        {
+            return;
+        }
+        if (inFlag is SessionManager.Flag.SafetyCar or SessionManager.Flag.VirtualSafetyCar or SessionManager.Flag.SafetyCarEnding)
+        {
+            ChangeBehaviour(Behaviour.SafetyFlag);
+            mCanAttackVehicle = false;
+        }
+        else if (inFlag == SessionManager.Flag.Green && mCurrentBehaviour == Behaviour.SafetyFlag)
+        {
+            ChangeBehaviour(Behaviour.Racing);
+            mCanAttackVehicle = true;
+        }
     }
 
     public void OnEnterGate(int inGateID, PathData.GateType inGateType)
