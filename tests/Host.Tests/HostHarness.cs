@@ -32,6 +32,7 @@ internal sealed class HostHarness : IDisposable
     {
         Debug.ClearDebugLogHandler();
         Simulation.ClearInstance();
+        Analytics.ClearInstance();
     }
 
     /// <summary>Queues a message as the host would receive it: the record byte-serialized inside a network message.</summary>
