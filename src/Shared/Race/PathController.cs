@@ -1,0 +1,767 @@
+namespace ZarnShared;
+
+/// <summary>
+/// Knows where a car is on the circuit's paths: which path it drives, the gates behind and ahead of it, its points
+/// on the racing and centre lines and its lateral offset. Each step it counts the distance since the last gate,
+/// refreshes the distances to nearby cars and detects the next gate, raising the gate, straight, corner and lap
+/// events and moving the car on at the end of pit and garage paths. It also answers race-distance questions.
+/// </summary>
+public partial class PathController
+{
+    public enum PathType
+    {
+        Track = 0,
+        Pitlane = 1,
+        PitlaneEntry = 2,
+        PitlaneExit = 3,
+        PitboxEntry = 4,
+        PitboxExit = 5,
+        GarageEntry = 6,
+        GarageExit = 7,
+        CrashLane = 8,
+        Count = 9,
+    }
+
+    /// <summary>This car relative to another car.</summary>
+    public enum PathPosition
+    {
+        NotOnComparablePath = 0,
+        Behind = 1,
+        Ahead = 2,
+        Beside = 3,
+    }
+
+    public const int NEARBY_GATE_WINDOW = 10;
+    public const float SAME_DISTANCE_TOLERANCE = 0.0001f;
+    public const float OVERTAKE_TIME_GAP = 1.5f;
+    public const float OVERTAKE_CLOSING_TIME = 0.5f;
+    public const float OVERTAKE_ZONE_LENGTHS = 6f;
+    public const float DRAFTING_DISTANCE_TO_CORNER = 100f;
+
+    public Vehicle? vehicleAheadOnPath;
+    public Vehicle? vehicleBehindOnPath;
+
+    private readonly Vehicle?[] mNearbyObstacles = new Vehicle?[VehicleManager.maxVehicleCount + 1];
+    private int mNearbyObstacleCount;
+    private readonly float[] mDistanceToVehicle = new float[VehicleManager.maxVehicleCount];
+    private readonly PathPosition[] mPathPositionToObstacle = new PathPosition[VehicleManager.maxVehicleCount];
+    private readonly bool[] mIsOnComparablePath = new bool[VehicleManager.maxVehicleCount];
+    private readonly bool[] mIsInOvertakeZoneOf = new bool[VehicleManager.maxVehicleCount];
+    private Vehicle? mVehicle;
+    private readonly Path[] mPath = new Path[(int)PathType.Count];
+    private readonly List<int> mGateIDsPassedWhileOffTrack = new(32);
+    private Path mCurrentPath = new();
+    private PathType mCurrentPathType;
+    private int mCurrentPathTypeInt = -1;
+    private int mNextBrakingGateId = -1;
+    private float mDistanceSinceLastGate;
+
+    public PathType currentPathType => mCurrentPathType;
+    public Vehicle? vehicle => mVehicle;
+    public float distanceSinceLastGate => mDistanceSinceLastGate;
+    public PathSpline.SplinePosition racingLinePosition => mCurrentPath.racingLinePosition;
+    public PathSpline.SplinePosition centerLinePosition => mCurrentPath.centerLinePosition;
+
+    public PathData.Gate? nextBrakingGate =>
+        mNextBrakingGateId == -1 ? null : mCurrentPath.data?.gates[mNextBrakingGateId];
+
+    public void Start(Vehicle inVehicle)
+    {
+        mVehicle = inVehicle;
+        for (int i = 0; i < mPath.Length; i++)
+        {
+            mPath[i] = new Path((PathType)i, inVehicle);
+        }
+        SetCurrentPath(PathType.Track);
+    }
+
+    // --- Current path ---
+
+    public void SetCurrentPath(PathType inPath)
+    {
+        if (mCurrentPathTypeInt == (int)PathType.Track)
+        {
+            mGateIDsPassedWhileOffTrack.Clear();
+        }
+        mCurrentPathType = inPath;
+        mCurrentPathTypeInt = (int)inPath;
+        mCurrentPath = mPath[(int)inPath];
+        Vehicle owner = mVehicle!;
+        UpdatePathToNearestGate(mCurrentPath, owner.transform.position, null);
+
+        mNextBrakingGateId = -1;
+        PathData? data = mCurrentPath.data;
+        if (data != null && mCurrentPath.nextGateId >= 0)
+        {
+            PathData.Gate next = data.gates[mCurrentPath.nextGateId];
+            mNextBrakingGateId = next.gateType == PathData.GateType.BrakingZone
+                ? next.id
+                : data.FindNextGateOfType(next, PathData.GateType.BrakingZone)?.id ?? -1;
+        }
+        mCurrentPath.racingLinePosition.id = -1;
+        mCurrentPath.centerLinePosition.id = -1;
+
+        UpdatePathPositionData();
+        UpdateNearbyObstacles();
+        owner.OnEnterPath();
+    }
+
+    /// <summary>Qualifying marks the lap as an in-lap; then the car takes the pit-lane entry.</summary>
+    public void EnterPitlane()
+    {
+        if (mVehicle is RacingVehicle racing && RaceManager.instance?.sessionManager.sessionType == SessionDetails.SessionType.Qualifying)
+        {
+            racing.timer.MarkCurrentLapAsInLap();
+        }
+        SetCurrentPath(PathType.PitlaneEntry);
+    }
+
+    public void UpdateClosestCrashLane(int inLaneIndex)
+    {
+        Path record = mPath[(int)PathType.CrashLane];
+        CircuitScene? scene = RaceManager.instance?.circuitScene;
+        PathDataComponent? lane = scene?.GetRandomCrashLane(out record.crashPathID, inLaneIndex);
+        record.data = lane?.data;
+    }
+
+    public void UpdatePathPositionData()
+    {
+        if (mVehicle != null)
+        {
+            CalculatePathPositionData(mCurrentPath, mVehicle.transform.position);
+        }
+    }
+
+    // --- Static helpers on one record ---
+
+    public static void UpdatePathToNearestGate(Path inPath, SimVector3 inPosition, Vehicle? inVehicle)
+    {
+        inPath.previousGateId = -1;
+        inPath.nextGateId = -1;
+        CalculatePreviousAndNextGate(inPath, inPosition, ref inPath.previousGateId, ref inPath.nextGateId, inVehicle);
+    }
+
+    /// <summary>
+    /// The gate nearest the point decides: past its plane it is the previous gate, before it the next. A track
+    /// record of a car in the pit lane only considers the track gates alongside the pit lane.
+    /// </summary>
+    public static void CalculatePreviousAndNextGate(Path inPath, SimVector3 inPosition, ref int ioPrevious, ref int ioNext, Vehicle? inVehicle)
+    {
+        PathData? data = inPath.data;
+        if (data == null || data.gates.Count == 0)
+        {
+            return;
+        }
+        List<PathData.Gate> gates = data.gates;
+        bool pitSection = false;
+        int entry = 0;
+        int exit = 0;
+        if (inVehicle != null && inPath.pathType == PathType.Track && inVehicle.pathController.IsOnPitlanePath())
+        {
+            CircuitScene? scene = RaceManager.instance?.circuitScene;
+            if (scene != null)
+            {
+                pitSection = true;
+                entry = scene.pitlaneEntryTrackPathID;
+                exit = scene.pitlaneExitTrackPathID;
+            }
+        }
+
+        int best = -1;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < gates.Count; i++)
+        {
+            if (pitSection && !(exit >= entry ? entry <= i && i <= exit : i >= entry || i <= exit))
+            {
+                continue;
+            }
+            float distance = SimVector3.SqrMagnitude(gates[i].position - inPosition);
+            if (distance < bestDistance)
+            {
+                best = i;
+                bestDistance = distance;
+            }
+        }
+        if (best < 0)
+        {
+            return;
+        }
+
+        PathData.Gate gate = gates[best];
+        if (IsPastGate(gate, inPosition))
+        {
+            ioPrevious = best;
+            ioNext = FindNextGate(inPath, best);
+        }
+        else if (data.type == PathData.Type.Loop)
+        {
+            ioNext = best;
+            ioPrevious = PathUtility.WrapIndex(best - 1, gates.Count);
+        }
+        else if (best == 0)
+        {
+            ioPrevious = 0;
+            ioNext = FindNextGate(inPath, 0);
+        }
+        else
+        {
+            ioNext = best;
+            ioPrevious = best - 1;
+        }
+    }
+
+    // A point on the gate's plane has not passed it: the angle to the normal must be below 90 degrees.
+    private static bool IsPastGate(PathData.Gate inGate, SimVector3 inPosition) =>
+        SimVector3.Angle(SimVector3.Normalize(inPosition - inGate.position), inGate.normal) < 90f;
+
+    public static int FindNextGate(Path inPath, int inGateID)
+    {
+        PathData? data = inPath.data;
+        if (data == null || data.gates.Count == 0)
+        {
+            return -1;
+        }
+        return PathUtility.CalculatePathIndex(inGateID + 1, data.gates.Count, data.type);
+    }
+
+    public static void CalculatePathPositionData(Path inPath, SimVector3 inPosition)
+    {
+        PathData? data = inPath.data;
+        PathSpline? racingLine = data?.racingLineSpline;
+        PathSpline? centerLine = data?.centerLineSpline;
+        if (data == null || racingLine == null || centerLine == null || inPath.previousGateId < 0)
+        {
+            return;
+        }
+        PathData.Gate gate = data.gates[inPath.previousGateId];
+        racingLine.FindSplinePositionForPoint(inPosition, gate.racingLineStart, gate.racingLineEnd,
+            out PathSpline.SplinePosition racing, inPath.racingLinePosition.id);
+        centerLine.FindSplinePositionForPoint(racing.position, gate.centerLineStart, gate.centerLineEnd,
+            out PathSpline.SplinePosition centre, inPath.centerLinePosition.id);
+        centre.position = ProjectOntoPlane(centre.position, racing.position, racing.forward);
+        centre.forward = racing.forward;
+        centre.right = racing.right;
+        inPath.racingLinePosition = racing;
+        inPath.centerLinePosition = centre;
+        inPath.pathSpace = ConvertWorldSpaceToPathSpace(inPath, inPosition);
+    }
+
+    private static SimVector3 ProjectOntoPlane(SimVector3 inPoint, SimVector3 inOrigin, SimVector3 inNormal)
+    {
+        var plane = new Plane3(inNormal, SimVector3.Dot(inNormal, inOrigin));
+        return plane.Project(inPoint);
+    }
+
+    /// <summary>Path widths from the racing line, positive towards the racing line's right.</summary>
+    public static float ConvertWorldSpaceToPathSpace(Path inPath, SimVector3 inPosition)
+    {
+        PathData? data = inPath.data;
+        if (data == null)
+        {
+            return 0f;
+        }
+        PathSpline.SplinePosition racing = inPath.racingLinePosition;
+        SimVector3 offset = ProjectOntoPlane(inPosition, racing.position, racing.forward) - racing.position;
+        float value = offset.magnitude / data.width;
+        if (SimVector3.Angle(SimVector3.Normalize(offset), racing.right) > 90f)
+        {
+            value = -value;
+        }
+        return value;
+    }
+
+    public static SimVector3 ConvertPathSpaceToWorldSpace(Path inPath, float inPathSpace)
+    {
+        PathSpline.SplinePosition racing = inPath.racingLinePosition;
+        return racing.position + racing.right * ((inPath.data?.width ?? 0f) * inPathSpace);
+    }
+
+    // --- Step ---
+
+    /// <summary>Before the path states, steering and speed run: distance, obstacle distances, gate check, off-track credit.</summary>
+    public void SimulationUpdate()
+    {
+        Vehicle owner = mVehicle!;
+        mDistanceSinceLastGate += owner.speed * GameTimer.simulationDeltaTime;
+        RefreshObstacleDistances();
+        CheckGatePassed();
+        CreditTrackGatesWhileOffTrack();
+    }
+
+    private void CheckGatePassed()
+    {
+        Path record = mCurrentPath;
+        PathData? data = record.data;
+        if (data == null || record.nextGateId < 0)
+        {
+            return;
+        }
+        if (!IsPastGate(data.gates[record.nextGateId], mVehicle!.transform.position))
+        {
+            return;
+        }
+        UpdateNearbyObstacles();
+        OnGatePassed(record);
+        int passed = record.nextGateId;
+        int next = FindNextGate(record, passed);
+        if (next != passed)
+        {
+            record.previousGateId = passed;
+            record.nextGateId = next;
+        }
+    }
+
+    private void OnGatePassed(Path inRecord)
+    {
+        PathData data = inRecord.data!;
+        int id = inRecord.nextGateId;
+        PathData.Gate gate = data.gates[id];
+        PathData.GateType type = gate.gateType;
+        if (inRecord.pathType == PathType.Track)
+        {
+            OnTrackGatePassed(inRecord);
+        }
+        if (inRecord != mCurrentPath)
+        {
+            return;
+        }
+        Vehicle owner = mVehicle!;
+        owner.OnEnterGate(id, type);
+        if (type == PathData.GateType.BrakingZone)
+        {
+            mNextBrakingGateId = data.FindNextGateOfType(gate, PathData.GateType.BrakingZone)?.id ?? -1;
+        }
+        if (id + 1 == data.gates.Count)
+        {
+            OnLastGateOnPathPassed();
+        }
+        if (gate.straight != null && gate.straight.startGateID == id)
+        {
+            owner.OnEnterStraight(gate.straight);
+        }
+        if (gate.corner != null && gate.corner.startGateID == id)
+        {
+            owner.OnEnterCorner(gate.corner);
+        }
+        mDistanceSinceLastGate = 0f;
+    }
+
+    private void OnTrackGatePassed(Path inRecord)
+    {
+        PathData data = inRecord.data!;
+        int id = inRecord.nextGateId;
+        PathData.Gate gate = data.gates[id];
+        PathData.GateType type = gate.gateType;
+        bool lapEnds;
+        if (mVehicle is RacingVehicle racing)
+        {
+            SessionTimer timer = racing.timer;
+            if (inRecord == mPath[(int)PathType.Track])
+            {
+                timer.UpdateDistanceTraveled(inRecord);
+                if (gate.isSpeedTrap)
+                {
+                    racing.LogSpeedTrapSpeed();
+                }
+            }
+            timer.OnPassingGate(id);
+            lapEnds = false;
+            if (!timer.hasCrossedStartLine && id == data.startGateID)
+            {
+                timer.OnCrossingStartFinishLine();
+                lapEnds = id == 0 && type == PathData.GateType.Sector;
+            }
+            else if (type == PathData.GateType.Sector)
+            {
+                if (id != 0)
+                {
+                    timer.OnSectorEnd();
+                }
+                else
+                {
+                    timer.OnCrossingStartFinishLine();
+                    lapEnds = true;
+                }
+            }
+        }
+        else
+        {
+            lapEnds = id == 0 && type == PathData.GateType.Sector;
+        }
+        if (lapEnds)
+        {
+            mVehicle!.RaiseLapEnd();
+        }
+    }
+
+    private void OnLastGateOnPathPassed()
+    {
+        Vehicle owner = mVehicle!;
+        RacingVehicle? racing = owner as RacingVehicle;
+        switch (mCurrentPathType)
+        {
+            case PathType.Pitlane:
+                SetCurrentPath(PathType.PitlaneExit);
+                break;
+            case PathType.PitlaneEntry:
+                racing?.timer.OnEnterPitlane();
+                owner.pathStateManager.ChangeState(PathStateManager.StateType.Pitlane);
+                break;
+            case PathType.PitboxExit:
+            case PathType.GarageExit:
+                owner.pathStateManager.ChangeState(PathStateManager.StateType.Pitlane);
+                break;
+            case PathType.PitlaneExit:
+                if (racing != null)
+                {
+                    racing.timer.OnExitPitlane();
+                    racing.strategy.OnExitPitlane();
+                    if (RaceManager.instance?.sessionManager.sessionType != SessionDetails.SessionType.Race)
+                    {
+                        racing.timer.MarkCurrentLapAsOutLap();
+                    }
+                }
+                owner.pathStateManager.ChangeState(PathStateManager.StateType.Racing);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// While off the track path the track gates alongside keep being credited, so timing and sectors go on in the
+    /// pit lane. Each gate is credited once per pit visit; the walk starts at the track gate the car had not yet
+    /// passed when it left the track, so the gate it passed on the track just before is not credited twice.
+    /// </summary>
+    private void CreditTrackGatesWhileOffTrack()
+    {
+        if (mCurrentPathType == PathType.Track || mVehicle is not RacingVehicle racing || racing.behaviourManager.isOutOfRace)
+        {
+            return;
+        }
+        SessionManager? session = RaceManager.instance?.sessionManager;
+        bool race = session?.sessionType == SessionDetails.SessionType.Race;
+        if (!race && mCurrentPathType != PathType.PitlaneEntry && mCurrentPathType != PathType.PitlaneExit)
+        {
+            return;
+        }
+        Path track = mPath[(int)PathType.Track];
+        PathData? data = track.data;
+        CircuitScene? scene = RaceManager.instance?.circuitScene;
+        if (data == null || scene == null || data.gates.Count == 0)
+        {
+            return;
+        }
+        int before = track.nextGateId;
+        UpdatePathToNearestGate(track, racing.transform.position, racing);
+        CalculatePathPositionData(track, racing.transform.position);
+        int after = track.nextGateId;
+        if (after == before || after < 0)
+        {
+            return;
+        }
+        int count = data.gates.Count;
+        int entry = scene.pitlaneEntryTrackPathID;
+        int exit = scene.pitlaneExitTrackPathID;
+        bool beforeInSection = before >= 0 && (exit >= entry ? entry <= before && before <= exit : before >= entry || before <= exit);
+        int gate = beforeInSection ? before : entry;
+        for (int walked = 0; gate != after && walked < count; walked++)
+        {
+            if (!mGateIDsPassedWhileOffTrack.Contains(gate))
+            {
+                track.nextGateId = gate;
+                OnTrackGatePassed(track);
+                mGateIDsPassedWhileOffTrack.Add(gate);
+            }
+            gate = PathUtility.WrapIndex(gate + 1, count);
+        }
+        track.nextGateId = after;
+    }
+
+    // --- Nearby cars ---
+
+    private void UpdateNearbyObstacles()
+    {
+        mNearbyObstacleCount = 0;
+        RaceManager? race = RaceManager.instance;
+        PathData? data = mCurrentPath.data;
+        if (race == null || data == null || data.gates.Count == 0)
+        {
+            RefreshObstacleDistances();
+            return;
+        }
+        int count = data.gates.Count;
+        int centre = mCurrentPath.previousGateId;
+        int min;
+        int max;
+        if (data.type == PathData.Type.Line)
+        {
+            min = PathUtility.ClampIndex(centre - NEARBY_GATE_WINDOW, count);
+            max = PathUtility.ClampIndex(centre + NEARBY_GATE_WINDOW, count);
+        }
+        else
+        {
+            min = PathUtility.WrapIndex(centre - NEARBY_GATE_WINDOW, count);
+            max = PathUtility.WrapIndex(centre + NEARBY_GATE_WINDOW, count);
+        }
+
+        VehicleManager vehicles = race.vehicleManager;
+        for (int i = 0; i < vehicles.vehicleCount; i++)
+        {
+            RacingVehicle other = vehicles.GetVehicle(i)!;
+            int slot = other.id;
+            mPathPositionToObstacle[slot] = PathPosition.NotOnComparablePath;
+            mIsOnComparablePath[slot] = false;
+            mIsInOvertakeZoneOf[slot] = false;
+            if (!ShouldAddObstacle(other, min, max))
+            {
+                continue;
+            }
+            mNearbyObstacles[mNearbyObstacleCount++] = other;
+            bool comparable = mCurrentPathType == PathType.Track && other.pathController.currentPathType == PathType.Track;
+            mIsOnComparablePath[slot] = comparable;
+            if (comparable)
+            {
+                float distance = mDistanceToVehicle[slot];
+                PathPosition position = SimMathf.Abs(distance) < VehicleConstants.vehicleLength
+                    ? PathPosition.Beside
+                    : distance < 0f ? PathPosition.Ahead : PathPosition.Behind;
+                mPathPositionToObstacle[slot] = position;
+                if (position == PathPosition.Behind)
+                {
+                    mIsInOvertakeZoneOf[slot] = IsInOvertakeZone(other, distance);
+                }
+            }
+        }
+
+        SafetyVehicle? safety = vehicles.safetyVehicle;
+        if (safety != null && race.sessionManager.flag == SessionManager.Flag.SafetyCar && ShouldAddObstacle(safety, min, max))
+        {
+            mNearbyObstacles[mNearbyObstacleCount++] = safety;
+        }
+        RefreshObstacleDistances();
+    }
+
+    private bool ShouldAddObstacle(Vehicle inOther, int inMin, int inMax)
+    {
+        if (inOther == mVehicle)
+        {
+            return false;
+        }
+        if (inOther is RacingVehicle racing && (racing.IsInvisibleBot() || racing.timer.hasSeenChequeredFlag))
+        {
+            return false;
+        }
+        PathController other = inOther.pathController;
+        bool cross = IsCrossCase(other);
+        if (other.currentPathType != mCurrentPathType && !cross)
+        {
+            return false;
+        }
+        float gate = cross ? other.GetPath(PathType.Track).previousGateId : other.GetCurrentPath().previousGateId;
+        if (inMin > inMax)
+        {
+            return gate <= inMax || gate >= inMin;
+        }
+        return inMin <= gate && gate <= inMax;
+    }
+
+    private bool IsCrossCase(PathController inOther) =>
+        mCurrentPathType == PathType.Track && inOther.IsPotentialObstacleToMainTrackPath();
+
+    private void RefreshObstacleDistances()
+    {
+        vehicleAheadOnPath = null;
+        vehicleBehindOnPath = null;
+        float nearestAhead = float.MaxValue;
+        float nearestBehind = float.MinValue;
+        for (int i = 0; i < mNearbyObstacleCount; i++)
+        {
+            Vehicle other = mNearbyObstacles[i]!;
+            float distance = CalculatePathDistanceToVehicle(mCurrentPath, other);
+            mDistanceToVehicle[other.id] = distance;
+            if (distance >= 0f)
+            {
+                if (distance < nearestAhead)
+                {
+                    nearestAhead = distance;
+                    vehicleAheadOnPath = other;
+                }
+            }
+            else if (distance > nearestBehind)
+            {
+                nearestBehind = distance;
+                vehicleBehindOnPath = other;
+            }
+        }
+    }
+
+    /// <summary>Signed distance along the path to another car, the shorter way round; positive when it is ahead.</summary>
+    public float CalculatePathDistanceToVehicle(Path inRecord, Vehicle inOther)
+    {
+        PathController other = inOther.pathController;
+        if (other.currentPathType != inRecord.pathType && !IsCrossCase(other))
+        {
+            return float.MaxValue;
+        }
+        float mine = inRecord.racingLinePosition.pathDistance;
+        float theirs = other.GetCurrentPath().racingLinePosition.pathDistance;
+        float length = inRecord.data?.racingLineSpline?.length ?? 0f;
+        float diff = SimMathf.Abs(mine - theirs);
+        if (diff <= SAME_DISTANCE_TOLERANCE)
+        {
+            return 0f;
+        }
+        float wrap = length - diff;
+        if (theirs > mine)
+        {
+            return diff <= wrap ? diff : -wrap;
+        }
+        return wrap < diff ? wrap : -diff;
+    }
+
+    private bool IsInOvertakeZone(RacingVehicle inOther, float inDistance)
+    {
+        SessionManager? session = RaceManager.instance?.sessionManager;
+        if (inDistance <= 0f || session == null || session.hasSessionEnded)
+        {
+            return false;
+        }
+        Vehicle owner = mVehicle!;
+        if (session.sessionType == SessionDetails.SessionType.Race)
+        {
+            GateInfo? gate = session.GetGateTimer(mCurrentPath.previousGateId);
+            if (gate == null)
+            {
+                return false;
+            }
+            float time = gate.GetVehicleSessionTime(owner);
+            return time >= 0f && gate.GetTimeGapBetweenVehicles(time, inOther) < OVERTAKE_TIME_GAP;
+        }
+        float closing = owner.speed - inOther.speed;
+        if (inOther.pathController.IsOnStraight() && closing > 0f &&
+            (inDistance - VehicleConstants.vehicleLength) / closing < OVERTAKE_CLOSING_TIME)
+        {
+            return true;
+        }
+        return inDistance < OVERTAKE_ZONE_LENGTHS * VehicleConstants.vehicleLength;
+    }
+
+    // --- Queries ---
+
+    public Path GetCurrentPath() => mCurrentPath;
+
+    public PathData? GetCurrentPathData() => mCurrentPath.data;
+
+    public Path GetPath(PathType inType) => mPath[(int)inType];
+
+    public Path GetPath(int inType) => mPath[inType];
+
+    public PathData? GetPathData(PathType inType) => mPath[(int)inType].data;
+
+    public PathData.Gate? GetNextGate() => GateOf(mCurrentPath, mCurrentPath.nextGateId);
+
+    public PathData.Gate? GetPreviousGate() => GateOf(mCurrentPath, mCurrentPath.previousGateId);
+
+    private static PathData.Gate? GateOf(Path inPath, int inID) => inID < 0 ? null : inPath.data?.gates[inID];
+
+    public bool IsOnPitlanePath() => mCurrentPathType >= PathType.Pitlane && mCurrentPathType <= PathType.GarageExit;
+
+    public bool IsOnGaragePath() => mCurrentPathType is PathType.GarageEntry or PathType.GarageExit;
+
+    public bool IsPotentialObstacleToMainTrackPath() => mCurrentPathType is PathType.PitlaneEntry or PathType.PitlaneExit;
+
+    public float GetPathSpaceWidth(float inWidth) => inWidth / (mCurrentPath.data?.width ?? 1f);
+
+    public PathData.Corner? GetCurrentCorner() => GetPreviousGate()?.corner;
+
+    public bool IsInCorner() => GetCurrentCorner() != null;
+
+    public float GetCurrentCornerRadius() => GetCurrentCorner()?.radius ?? 0f;
+
+    public PathData.Straight? GetCurrentStraight() => GetPreviousGate()?.straight;
+
+    public bool IsOnStraight() => GetCurrentStraight() != null;
+
+    public bool IsInDraftingZone() => GetPreviousGate() is { } gate && gate.distanceToCorner > DRAFTING_DISTANCE_TO_CORNER;
+
+    public bool IsOvertakeZoneOfCurrentStraight()
+    {
+        PathData.Gate? gate = GetPreviousGate();
+        return gate?.straight != null && gate.straight.startGateID != gate.id && gate.distanceToCorner > DRAFTING_DISTANCE_TO_CORNER;
+    }
+
+    public int GetNearbyObstacleCount() => mNearbyObstacleCount;
+
+    public Vehicle? GetNearbyObstacle(int inIndex) => inIndex >= 0 && inIndex < mNearbyObstacleCount ? mNearbyObstacles[inIndex] : null;
+
+    public float GetPathDistanceToVehicle(Vehicle inVehicle) => mDistanceToVehicle[inVehicle.id];
+
+    public bool IsBehindVehicle(Vehicle inVehicle) => mPathPositionToObstacle[inVehicle.id] == PathPosition.Behind;
+
+    public bool IsAheadOfVehicle(Vehicle inVehicle) => mPathPositionToObstacle[inVehicle.id] == PathPosition.Ahead;
+
+    public bool IsBesideVehicle(Vehicle inVehicle) => mPathPositionToObstacle[inVehicle.id] == PathPosition.Beside;
+
+    public bool IsOnComparablePath(Vehicle inVehicle) => mIsOnComparablePath[inVehicle.id];
+
+    public bool IsInOvertakeZoneOf(Vehicle inVehicle) => mIsInOvertakeZoneOf[inVehicle.id];
+
+    // --- Distances ---
+
+    public float GetDistanceAlongPath(PathType inType)
+    {
+        Path record = mPath[(int)inType];
+        float distance = record.racingLinePosition.pathDistance;
+        float length = record.data?.racingLineSpline?.length ?? 0f;
+        return record.previousGateId == 0 && distance > length * 0.5f ? 0f : distance;
+    }
+
+    public float GetDistanceAlongPath01(PathType inType)
+    {
+        float length = mPath[(int)inType].data?.racingLineSpline?.length ?? 0f;
+        return length > 0f ? SimMathf.Clamp01(GetDistanceAlongPath(inType) / length) : 0f;
+    }
+
+    public float GetRaceDistanceUsingGates()
+    {
+        SessionTimer timer = RacingTimer();
+        Path track = mPath[(int)PathType.Track];
+        float length = track.data?.length ?? 0f;
+        float distance = timer.lap * length;
+        if (timer.hasCrossedStartLine)
+        {
+            distance += SimMathf.Clamp01((float)track.nextGateId / TrackGateCount()) * length;
+        }
+        return distance;
+    }
+
+    public float GetRaceDistanceUsingGates01()
+    {
+        SessionTimer timer = RacingTimer();
+        int laps = LapCount();
+        float result = (float)System.Math.Min(timer.lap, laps) / laps;
+        if (timer.hasCrossedStartLine)
+        {
+            result += SimMathf.Clamp01((float)mPath[(int)PathType.Track].nextGateId / TrackGateCount()) / laps;
+        }
+        return result;
+    }
+
+    public float GetRaceDistanceTraveled01()
+    {
+        SessionTimer timer = RacingTimer();
+        int laps = LapCount();
+        float result = (float)System.Math.Min(timer.lap, laps) / laps;
+        if (timer.hasCrossedStartLine)
+        {
+            result += GetDistanceAlongPath01(PathType.Track) / laps;
+        }
+        return SimMathf.Clamp01(result);
+    }
+
+    private SessionTimer RacingTimer() =>
+        (mVehicle as RacingVehicle)?.timer ?? throw new InvalidOperationException("[Path Controller] Race distances are kept for racing cars only");
+
+    private int TrackGateCount() => System.Math.Max(mPath[(int)PathType.Track].data?.gates.Count ?? 1, 1);
+
+    private static int LapCount() => System.Math.Max(RaceManager.instance?.sessionManager.lapCount ?? 1, 1);
+}
