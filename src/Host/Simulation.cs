@@ -36,6 +36,11 @@ public sealed class Simulation
     private SimulationState mState;
     private float mAccumulator;
 
+    /// <summary>A host on the shared simulation's own race manager.</summary>
+    public Simulation() : this(new RaceManagerSimulation())
+    {
+    }
+
     public Simulation(IRaceSimulation inRaceManager)
     {
         output = new SimulationOutput();
