@@ -25,6 +25,9 @@ public sealed class RaceServer : IDisposable
 
     public const int TICK_MILLISECONDS = 2;
 
+    /// <summary>Room in the socket for bursts from many players (the system may grant less).</summary>
+    public const int RECEIVE_BUFFER_BYTES = 4 << 20;
+
     private readonly Socket mSocket;
     private readonly RSA mKey;
     private readonly Stopwatch mClock = Stopwatch.StartNew();
@@ -49,6 +52,7 @@ public sealed class RaceServer : IDisposable
         mSocket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         mSocket.Bind(inSettings.endPoint);
         mSocket.ReceiveTimeout = 200;
+        mSocket.ReceiveBufferSize = RECEIVE_BUFFER_BYTES;
         if (OperatingSystem.IsWindows())
             mSocket.IOControl(-1744830452, new byte[] { 0 }, null); // ignore ICMP port-unreachable resets
         log.Log(AREA, "Listening on " + localEndPoint);
