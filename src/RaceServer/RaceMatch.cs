@@ -80,6 +80,9 @@ public sealed class RaceMatch : IDisposable
 
     public int? exitCode => mExitCode == int.MinValue ? null : mExitCode;
 
+    /// <summary>The race process's id, once started.</summary>
+    public int? processID => mProcess?.Id;
+
     /// <summary>Bytes of datagrams sent to this race's players so far.</summary>
     public long bytesToPlayers => Interlocked.Read(ref mBytesToPlayers);
 
