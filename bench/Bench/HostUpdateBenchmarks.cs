@@ -133,5 +133,7 @@ public class HostUpdateBenchmarks
         public int GetStrategyMistakeCount(int inVehicleID) => 0;
         public int GetStackedPitStopCount(int inVehicleID) => 0;
         public int GetRetiredCarCount() => 0;
+        public void AttachVehicleAnalytics() { }
+        public void CloseVehicleAnalytics() { }
     }
 }

@@ -139,6 +139,12 @@ public interface IRaceSimulation
 
     /// <summary>Retired cars in the standings.</summary>
     int GetRetiredCarCount();
+
+    /// <summary>Gives every car a fresh analytics listener; called once the cars exist.</summary>
+    void AttachVehicleAnalytics();
+
+    /// <summary>Closes every car's analytics at the end of the race.</summary>
+    void CloseVehicleAnalytics();
 }
 
 /// <summary>The planned pit stop of a car as its acknowledgement reports it.</summary>

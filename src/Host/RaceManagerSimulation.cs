@@ -243,6 +243,18 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         return retired;
     }
 
+    public void AttachVehicleAnalytics()
+    {
+        for (int i = 0; i < vehicleCount; i++)
+            Car(i).SetAnalytics(new VehicleAnalytics());
+    }
+
+    public void CloseVehicleAnalytics()
+    {
+        for (int i = 0; i < vehicleCount; i++)
+            Car(i).analytics?.OnSessionEnd();
+    }
+
     /// <summary>The yaw of a direction as a fraction of a turn, 0 to below 1.</summary>
     public static float Heading(SimVector3 inForward)
     {

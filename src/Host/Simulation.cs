@@ -125,6 +125,7 @@ public sealed class Simulation
             try
             {
                 raceManager.SetupSimulationConfig(inTeamsConfig, RunQualifying);
+                raceManager.AttachVehicleAnalytics();
                 mVehicleDataManager.OnSessionStart();
             }
             catch

@@ -112,6 +112,7 @@ public sealed class VehicleDataManager
     public void OnSessionEnd()
     {
         mTyreHistoryDataCache = PrepareTyreHistoryMessage();
+        Simulation.instance!.raceManager.CloseVehicleAnalytics();
     }
 
     /// <summary>Every car's laps and tyre changes, bit-packed: lap 0 with the starting compound, then one entry per stop.</summary>

@@ -40,5 +40,16 @@ public sealed class RealRaceTests
         BackendPlayerResults results = System.Text.Json.JsonSerializer.Deserialize<BackendPlayerResults>(message.raceResultsJson!, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
         Assert.Equal(10, results.Results.Count);
         Assert.Equal(Enumerable.Range(1, 20), results.Results.SelectMany(r => new[] { r.D1Pos, r.D2Pos }).Order());
+
+        // The four human teams' cars report their details, positions and lap times; bots report nothing per car.
+        List<AnalyticsResultEntry> entries = message.analyticsResults!.result!.Select(e => e!).ToList();
+        int[] humanCars = harness.host.players.players.Where(p => p.isPlayerControlled).SelectMany(p => new[] { p.teamIndex * 2, p.teamIndex * 2 + 1 }).Order().ToArray();
+        Assert.Equal(8, humanCars.Length);
+        Assert.Equal(humanCars, entries.Where(e => e.name == "car_details").Select(e => (int)e.vehicleID).Order());
+        Assert.Equal(humanCars, entries.Where(e => e.name == "car_avg_laptime").Select(e => (int)e.vehicleID).Order());
+        Assert.All(entries.Where(e => e.name!.StartsWith("car_", StringComparison.Ordinal)), e => Assert.Equal("Player", e.playerType));
+        AnalyticsResultEntry laps = entries.First(e => e.name == "car_avg_laptime");
+        Assert.True(float.Parse(laps.dataValue!, System.Globalization.CultureInfo.InvariantCulture) > 0f);
+        Assert.Equal(4, entries.Count(e => e.name == "player_sponsor_events"));
     }
 }

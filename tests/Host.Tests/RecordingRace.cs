@@ -191,4 +191,8 @@ internal sealed class RecordingRace : IRaceSimulation
     public int GetStackedPitStopCount(int inVehicleID) => cars[inVehicleID].stackedPits;
 
     public int GetRetiredCarCount() => retiredCars;
+
+    public void AttachVehicleAnalytics() => calls.Add("AttachVehicleAnalytics");
+
+    public void CloseVehicleAnalytics() => calls.Add("CloseVehicleAnalytics");
 }
