@@ -79,6 +79,7 @@ public static class Program
         try
         {
             service = BackendService.Open(options);
+            LoginScripts.Register(service.CloudScripts);
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {

@@ -13,6 +13,7 @@ namespace ZarnEngine;
 /// <item>Time advances from the clock; input is read.</item>
 /// <item>Scene loads and unloads asked for before the frame complete (creation and activation callbacks of
 /// the new objects, destruction of the unloaded ones).</item>
+/// <item>Content-bundle requests started before the frame are served and their completions raised.</item>
 /// <item><c>OnStarted</c> for every active component that has not started yet.</item>
 /// <item><c>OnFrame</c> for every active, started component, in creation order.</item>
 /// <item>Routines whose wait is over are resumed, in the order they were started.</item>
@@ -50,6 +51,7 @@ public sealed class Engine
         Input = new InputState(inInput);
         Scenes = new SceneLoader(this);
         Preferences = Preferences.Load(StorageFolder);
+        Content = new ContentSystem(this, StorageFolder);
     }
 
     public EngineTime Time { get; }
@@ -67,8 +69,20 @@ public sealed class Engine
 
     public Preferences Preferences { get; }
 
+    /// <summary>Content bundles: requests, the version-keyed cache and the package folder of shipped bundles.</summary>
+    public ContentSystem Content { get; }
+
     /// <summary>Sound: the backend (silent unless a driver opened a device) and the playing sources.</summary>
     public AudioSystem Audio { get; } = new();
+
+    /// <summary>Ray casts against the active colliders.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The screen's width in pixels; a drawing driver sets it each frame, a headless host keeps what it sets.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    /// <summary>The screen's height in pixels; see <see cref="ScreenWidth"/>.</summary>
+    public int ScreenHeight { get; set; } = 720;
 
     /// <summary>The graphics quality level.</summary>
     public QualitySettings Quality { get; } = new();
@@ -161,10 +175,16 @@ public sealed class Engine
         if (HasStopped)
             throw new InvalidOperationException("[Engine] The engine has stopped");
         mInFrame = true;
+        if (inCanvas != null)
+        {
+            ScreenWidth = inCanvas.Width;
+            ScreenHeight = inCanvas.Height;
+        }
         Time.BeginFrame();
         Audio.Update(Time.UnscaledFrameTime);
         Input.Update();
         Scenes.CompletePending();
+        Content.Update();
 
         // Start: a list that may grow while it runs, since OnStarted may create components.
         for (int i = 0; i < mToStart.Count; i++)

@@ -1,3 +1,4 @@
+using ZarnBackendService;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -26,6 +27,15 @@ public sealed class App : Component
     public static readonly TimeSpan RESTART_AFTER_AWAY = TimeSpan.FromMinutes(5);
 
     private static App? sInstance;
+
+    /// <summary>
+    /// The backend client the application object connects the call road to when it is created; set by the
+    /// executable (or a test) before the main scene loads. Without one no backend call can be made.
+    /// </summary>
+    public static IBackendClient? startupBackendClient { get; set; }
+
+    /// <summary>The application version ("year.minor.point") the client reports to the backend.</summary>
+    public static string applicationVersion { get; set; } = BackendUtils.DEFAULT_APPLICATION_VERSION;
 
     private bool mHasBeenOutOfFocus;
     private bool mProcessBackendQueue = true;
@@ -100,6 +110,15 @@ public sealed class App : Component
         // The game clock and the game states are plain objects; they read the frame time through this.
         ClientEngine.current = Engine;
         mProcessBackendQueue = true;
+        if (startupBackendClient != null)
+        {
+            BackendUtils.Connect(startupBackendClient, new AppBackendHost(this), Engine.Preferences, applicationVersion, Engine.WallClock);
+            BackendUtils.dialogs = new AppBackendDialogs();
+        }
+        else
+        {
+            EngineLog.Warning("[App] No backend client is connected; the log-in cannot reach a backend");
+        }
 
         Engine.Settings.RunInBackground = true;
         Engine.Settings.TargetFrameRate = TARGET_FRAME_RATE;
@@ -136,7 +155,7 @@ public sealed class App : Component
 
         pushNotifications = new AppPushNotifications();
         LogStartup(nameof(AppPushNotifications));
-        serverMaintenanceManager = new ServerMaintenanceManager();
+        serverMaintenanceManager = new ServerMaintenanceManager(Engine.WallClock);
         LogStartup(nameof(ServerMaintenanceManager));
         socialHelper = new SocialHelper();
         LogStartup(nameof(SocialHelper));

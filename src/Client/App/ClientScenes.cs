@@ -1,3 +1,4 @@
+using ZarnBackendService;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -18,17 +19,28 @@ public static class ClientScenes
         inLoader.Register(MAIN_SCENE, BuildMain);
         RegisterScreen<LegalScreen>(inLoader, LegalScreen.SCREEN_NAME);
         RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
-        RegisterScreen<LoginFlowPendingScreen>(inLoader, LoginFlowPendingScreen.SCREEN_NAME);
+        RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
+        RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
-            scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>());
+        {
+            scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>();
+            scene.CreateObject(BackendErrorDialogBox.OBJECT_NAME).AddComponent<BackendErrorDialogBox>();
+            scene.CreateObject(UpdateClientDialogBox.OBJECT_NAME).AddComponent<UpdateClientDialogBox>();
+            scene.CreateObject(ServerMaintenanceDialogBox.OBJECT_NAME).AddComponent<ServerMaintenanceDialogBox>();
+            scene.CreateObject(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
+        });
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
             scene.CreateObject(NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>());
     }
 
-    /// <summary>Registers the client's scenes and starts loading "Main", which starts the client at the next frame.</summary>
-    public static void Start(Engine inEngine)
+    /// <summary>
+    /// Registers the client's scenes and starts loading "Main", which starts the client at the next frame; the
+    /// application object connects the given backend client as it starts.
+    /// </summary>
+    public static void Start(Engine inEngine, IBackendClient? inBackend = null)
     {
         ArgumentNullException.ThrowIfNull(inEngine);
+        App.startupBackendClient = inBackend;
         Register(inEngine.Scenes);
         inEngine.Scenes.Load(MAIN_SCENE, SceneLoadMode.Single);
     }

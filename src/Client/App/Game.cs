@@ -38,6 +38,8 @@ public sealed class Game : ReferenceCounter
     public RaceQueueManager? raceQueueManager;
     public GameSettings? settings;
     public EntityManager? entityManager;
+    public CircuitManager? circuitManager;
+    public BalanceDataManager? balanceDataManager;
 
     private bool mIsBeingDestroyed;
 
@@ -87,7 +89,7 @@ public sealed class Game : ReferenceCounter
         complete &= Check(game.time != null, "time is dead!");
         // pending: weather "weatherManager is dead!"
         complete &= Check(game.settings != null, "settings is dead!");
-        // pending: circuits "circuitManager is dead!"
+        // pending: circuits "circuitManager is dead!" (hand-made registries have none yet)
         complete &= Check(game.tutorialManager != null, "tutorialManager is dead!");
         complete &= Check(game.entityManager != null, "entityManager is dead!");
         return complete;
@@ -105,8 +107,10 @@ public sealed class Game : ReferenceCounter
     public void OnInventoryLoaded()
     {
         tutorialManager?.Setup();
+        // The registry has no series manager yet: the cards are counted, not yet registered for unlocks.
+        balanceDataManager?.ProcessAllCardsForSeriesUnlocks(null);
         // pending: inventory OnBackendConnected; player team from the per-player deck;
-        // pending: player championship from the backend result; series unlocks from the cards; news (not from
+        // pending: player championship from the backend result; news (not from
         // pending: the home screen); upsell Start; removed drivers check.
     }
 
@@ -153,6 +157,8 @@ public sealed class Game : ReferenceCounter
         raceQueueManager = null;
         settings = null;
         entityManager = null;
+        circuitManager = null;
+        balanceDataManager = null;
         if (instance == this)
             instance = null;
         mIsBeingDestroyed = false;
@@ -191,12 +197,13 @@ public sealed class Game : ReferenceCounter
         championship = Created(new Championship());
         // pending: notifications, weather.
         settings = Created(new GameSettings());
-        // pending: circuits.
+        circuitManager = Created(new CircuitManager());
         tutorialManager = Created(new TutorialManager());
         sessionManager = Created(new SessionManager());
         // pending: vehicles; the car render manager (its own instance if it exists); per-player data.
         financeManager = Created(new FinanceManager());
-        // pending: balance data, inventory, title balance data, traits, teams, race data, experience, rank,
+        balanceDataManager = Created(new BalanceDataManager());
+        // pending: inventory, title balance data, traits, teams, race data, experience, rank,
         // pending: store, retention rewards, daily rewards, social friends, news, pop-up queue, sponsors,
         // pending: headquarters, parts, tweets.
         raceQueueManager = Created(new RaceQueueManager(inTimeProvider ?? TimeProvider.System));
@@ -206,7 +213,7 @@ public sealed class Game : ReferenceCounter
 
     private void BeginInitialize()
     {
-        // pending: circuits LoadCircuitsFromDatabase.
+        Start(circuitManager!, c => c.LoadCircuitsFromDatabase());
         Start(player!, p => p.Start());
         Start(stateManager!, s => s.Start());
         // pending: notifications Start.
@@ -217,7 +224,8 @@ public sealed class Game : ReferenceCounter
         Start(sessionManager!, s => s.Start());
         // pending: vehicles Start; the series manager created and started.
         Start(raceQueueManager!, r => r.Start());
-        // pending: balance data, parts, title balance data, per-player data Start; adverts.
+        Start(balanceDataManager!, b => b.Start());
+        // pending: parts, title balance data, per-player data Start; adverts.
     }
 
     private static T Created<T>(T inMember) where T : class

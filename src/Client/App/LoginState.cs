@@ -1,12 +1,24 @@
+using System.Diagnostics;
+using ZarnBackendService;
+using ZarnClient.BackendInterfaces;
 using ZarnEngine;
 
 namespace ZarnClient;
 
 /// <summary>
-/// The log-in flow's application state. On entry it tears down the game registry of a previous log-in and turns
-/// the backend queue back on. The steps of the flow itself (account choice, backend log-in, checks, title data)
-/// are not built yet, so the state stops there and shows a screen that says so.
+/// The log-in flow's application state: it takes the client from not logged in to a set-up game registry, in
+/// numbered steps (account choice, backend log-in, version and maintenance checks, content update, two
+/// title-data validations, registry creation, privacy notice, the managers' data, card validation, the check
+/// for a running race) and ends in the frontend, a reconnect into the race, or the tutorial.
 /// </summary>
+/// <remarks>
+/// Each step is started by <see cref="SetState"/>, which logs the time the previous step took and the new
+/// step's name and reports a "Login Flow" analytics event. A step is left from a callback or when its test in
+/// <see cref="Update"/> passes. Readiness tests ask only the managers that exist: members of subsystems not
+/// built yet stand as "pending:" lines where the registry has its place for them, and count as ready.
+/// A request that fails, and a step that waits longer than <see cref="STEP_TIMEOUT"/> with no dialog open,
+/// end on the backend error dialog, whose dismissal restarts the game and so tries the log-in again.
+/// </remarks>
 public sealed class LoginState : AppState
 {
     public enum State
@@ -31,37 +43,416 @@ public sealed class LoginState : AppState
         VerifyServerMaintenance = 16,
     }
 
-    public const string NOT_BUILT_MESSAGE = "[Login] The log-in flow is not built yet; the client stops at its screen";
+    public const string Validate_TitleDataPart1 = CloudScripts.Validate_TitleDataPart1;
+    public const string Validate_TitleDataPart2 = CloudScripts.Validate_TitleDataPart2;
+    public const string PushNotifications_SendLoginNotificationToFriends = CloudScripts.PushNotifications_SendLoginNotificationToFriends;
+    public static readonly string SHOW_LOGIN_BUTTONS_KEY = BackendAccountManager.SHOW_LOGIN_BUTTONS_KEY;
+    public static readonly string FAILED_BOOT = "FAILED_BOOT";
+    public const string LOGIN_FLOW_EVENT = "Login Flow";
+    public const string SESSION_START_EVENT = "Session Start";
 
+    /// <summary>Seconds a step may wait for an answer or a readiness test, with no dialog open, before it fails.</summary>
+    public const float STEP_TIMEOUT = 60f;
+
+    private readonly Stopwatch mStateTimer = new();
     private State mLoginState = State.INVALID;
+    private bool mHasTriggeredAssetBundles;
+    private bool mShowBackendID;
     private float mLoginStartTime;
+    private bool mDoLogin = true;
+    private float mStepWaitTime;
+    private bool mStepFailed;
+    private int mPass;
 
     public override StateType stateType => StateType.LoginState;
 
-    /// <summary>The current step; INVALID until a step has started (no step starts yet).</summary>
+    /// <summary>The current step; INVALID until the first step.</summary>
     public State loginState => mLoginState;
 
     /// <summary>Engine time in seconds at entry.</summary>
     public float loginStartTime => mLoginStartTime;
 
+    /// <summary>Whether the previous launch never finished the flow (the log-in screen then shows the backend id).</summary>
+    public bool showBackendID => mShowBackendID;
+
+    /// <summary>Whether the current step failed and waits on the error dialog.</summary>
+    public bool stepFailed => mStepFailed;
+
     public override void OnEnter(StateType inPreviousState)
     {
         base.OnEnter(inPreviousState);
+        mPass++;
         mLoginStartTime = (float)app.Engine.Time.Time;
         var manager = ui;
         manager.UIBackground?.SceneObject.SetActive(true);
+        mHasTriggeredAssetBundles = false;
+        mStepFailed = false;
         if (Game.instance != null)
+        {
+            // pending: the tutorial screen holder's tutorial-is-on state is reset here (tutorial).
             ResetAllData();
+        }
         app.ResumeProcessingBackendQueueAfterRestart();
-        EngineLog.Warning(NOT_BUILT_MESSAGE);
-        manager.ChangeScreen(LoginFlowPendingScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        if (mDoLogin)
+            GoToBackendLoginState();
+        else
+            SetState(State.VerifyClientVersion);
+        mDoLogin = true;
+        var prefs = app.Engine.Preferences;
+        mShowBackendID = prefs.GetInt(FAILED_BOOT, 0) == 1;
+        prefs.SetInt(FAILED_BOOT, 1);
+        prefs.Save();
+        manager.ChangeScreen(LoginScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         manager.dialogBoxManager?.HideAll();
     }
+
+    public override void OnExit(StateType inNextState)
+    {
+        var engine = app.Engine;
+        engine.Preferences.SetInt(FAILED_BOOT, 0);
+        engine.Preferences.Save();
+        engine.Analytics.CustomEvent(LOGIN_FLOW_EVENT, new Dictionary<string, object> { ["Duration"] = (float)engine.Time.Time - mLoginStartTime });
+        var game = Game.instance;
+        var championshipData = game?.player?.playerChampionshipData;
+        if (championshipData != null && game!.championship != null)
+        {
+            engine.Analytics.CustomEvent(SESSION_START_EVENT, new Dictionary<string, object>
+            {
+                ["Tier"] = championshipData.currentSeriesID,
+                ["Championship"] = championshipData.currentChampionshipID,
+                ["Money"] = game.financeManager?.money ?? 0,
+                ["Tokens"] = game.financeManager?.tokens ?? 0,
+            });
+        }
+        PlayerLoginData.Reset();
+        base.OnExit(inNextState);
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        switch (mLoginState)
+        {
+            case State.UpdateAssetBundles:
+                TriggerAssetBundleDownload();
+                if (mHasTriggeredAssetBundles && IsAssetBundleUpdateFinished())
+                    GoToNextState();
+                break;
+            case State.TitleDataSync:
+                if (IsTitleDataSynced())
+                    GoToNextState();
+                break;
+            case State.InventorySync:
+                if (IsInventorySynced())
+                    GoToNextState();
+                break;
+            case State.ManagerSetups:
+                if (CarRenderManager.instance?.isLoaded ?? true)
+                    GoToNextState();
+                break;
+            case State.ValidatePlayerCards:
+                // pending: the inventory's validated flag (inventory).
+                GoToNextState();
+                break;
+        }
+        WatchStep();
+    }
+
+    /// <summary>Starts the account choice, or the log-in straight away once a log-in has passed the version check.</summary>
+    public void GoToBackendLoginState()
+    {
+        int show = app.Engine.Preferences.GetInt(SHOW_LOGIN_BUTTONS_KEY, 1);
+        SetState(show == 1 ? State.LoginPlayerChoice : State.ConnectToBackend);
+    }
+
+    /// <summary>Cleared by the account-recovery dialogs so that the next entry goes straight to the version check.</summary>
+    public void SetDoLogin(bool inDoLogin) => mDoLogin = inDoLogin;
+
+    public void OnPlayerChoiceSocialLoginOrCreate(Action? inOnFail, Action? inOnCancel) =>
+        app.backendAccountManager!.LoginOrCreateSocialAccount(OnLogin, inOnFail, inOnCancel);
+
+    public void OnPlayerChoiceSocial(Action? inOnFail, Action? inOnCancel) =>
+        app.backendAccountManager!.RecoverSocialAccount(OnLogin, inOnFail, inOnCancel);
+
+    public void OnPlayerChoiceSignInWithAppleLoginOrCreate(Action? inOnFail, Action? inOnCancel) =>
+        app.backendAccountManager!.LoginOrCreateSignInWithAppleAccount(OnLogin, inOnFail, inOnCancel);
+
+    public void OnPlayerChoiceSignInWithApple(Action? inOnFail, Action? inOnCancel) =>
+        app.backendAccountManager!.RecoverSignInWithAppleAccount(OnLogin, inOnFail, inOnCancel);
+
+    /// <summary>The success handler of every log-in.</summary>
+    public void OnLogin(PlayerLoginResponse inResponse)
+    {
+        ArgumentNullException.ThrowIfNull(inResponse);
+        if (!inResponse.authSuccess)
+        {
+            FailStep(inResponse.error ?? BackendError.Create(0, "Login", "The log-in did not succeed"));
+            return;
+        }
+        // pending: the asset bundle manager's initialisation is queued here (content bundles).
+        // The desktop engine reports no touches, only the pointer.
+        app.skipMaintenance = ShouldSkipMaintenance(app.Engine.Input.IsPointerHeld, 0, BackendConstants.buildVersion);
+        GoToNextState();
+    }
+
+    /// <summary>
+    /// The maintenance skip gesture: the primary pointer held down as the log-in completes (three touches on a
+    /// touch screen). Only a development build honours it; a released build never lets players past maintenance.
+    /// </summary>
+    public static bool ShouldSkipMaintenance(bool inPointerHeld, int inTouchCount, int inBuildVersion) =>
+        inBuildVersion == 0 && (inPointerHeld || inTouchCount == 3);
+
+    public void GoToNextState()
+    {
+        switch (mLoginState)
+        {
+            case State.LoginPlayerChoice:
+            case State.ConnectToBackend:
+                SetState(State.VerifyClientVersion);
+                break;
+            case State.VerifyClientVersion:
+                SetState(State.VerifyServerMaintenance);
+                break;
+            case State.VerifyServerMaintenance:
+                SetState(State.UpdateAssetBundles);
+                break;
+            case State.UpdateAssetBundles:
+                SetState(State.ValidateTitleDataPt1);
+                break;
+            case State.ValidateTitleDataPt1:
+                SetState(State.ValidateTitleDataPt2);
+                break;
+            case State.ValidateTitleDataPt2:
+                SetState(State.TitleDataSync);
+                break;
+            case State.TitleDataSync:
+                SetState(State.ShowPrivacyPolicy);
+                break;
+            case State.ShowPrivacyPolicy:
+                SetState(State.InventorySync);
+                break;
+            case State.InventorySync:
+                SetState(State.ManagerSetups);
+                break;
+            case State.ManagerSetups:
+                SetState(State.ValidatePlayerCards);
+                break;
+            case State.ValidatePlayerCards:
+                SetState(State.CheckPlayerInMatch);
+                break;
+            case State.SwitchUser:
+                SetState(State.TitleDataSync);
+                break;
+        }
+    }
+
+    public void SetState(State inState)
+    {
+        mStateTimer.Stop();
+        EngineLog.Info($"Login Flow State: {mLoginState} took {mStateTimer.ElapsedMilliseconds}ms");
+        mStateTimer.Restart();
+        mLoginState = inState;
+        mStepWaitTime = 0f;
+        mStepFailed = false;
+        EngineLog.Info($"Login State Entered: {inState}");
+        app.Engine.Analytics.CustomEvent(LOGIN_FLOW_EVENT, new Dictionary<string, object> { ["State"] = inState.ToString() });
+        EnterStep(inState);
+    }
+
+    /// <summary>The answer of the reconnection check: a running race to go back to, or none.</summary>
+    public void OnCheckPlayerIsReconnecting(MultiplayerReconnect.ReconnectStatus inStatus)
+    {
+        switch (inStatus)
+        {
+            case MultiplayerReconnect.ReconnectStatus.NormalReconnect:
+            case MultiplayerReconnect.ReconnectStatus.GroupReconnect:
+                SetState(State.Finished_InRace);
+                break;
+            default:
+                if (PlayerLoginData.Data?.HasRaceFees == true)
+                {
+                    // pending: the RaceRefund pop-up is queued on the registry's pop-up queue (home screen).
+                    EngineLog.Info("[Login] The player is owed race fees");
+                }
+                var tutorial = Game.instance?.tutorialManager;
+                if (tutorial != null && tutorial.tutorialsActive && tutorial.sessionTutorialId == 0)
+                    SetState(State.Finished_PreTutorial);
+                else
+                    SetState(State.Finished_Frontend);
+                break;
+        }
+    }
+
+    private void EnterStep(State inState)
+    {
+        int pass = mPass;
+        switch (inState)
+        {
+            case State.ConnectToBackend:
+                var accounts = app.backendAccountManager!;
+                // After a restart the earlier log-in may still be under way; its answer comes to this handler too.
+                if (!accounts.isLoginPending)
+                    accounts.DoInitialLogin(OnLogin);
+                break;
+            case State.VerifyClientVersion:
+                app.Engine.Preferences.SetInt(SHOW_LOGIN_BUTTONS_KEY, 0);
+                app.Engine.Preferences.Save();
+                CheckClientVersion.CheckVersion(() => { if (pass == mPass) GoToNextState(); }, error => { if (pass == mPass) FailStep(error); });
+                break;
+            case State.VerifyServerMaintenance:
+                app.serverMaintenanceManager.OnStart(() => { if (pass == mPass) GoToNextState(); }, error => { if (pass == mPass) FailStep(error); });
+                break;
+            case State.UpdateAssetBundles:
+                // pending: AssetBundleManager.OnBackendConnected (content bundles).
+                TriggerAssetBundleDownload();
+                break;
+            case State.ValidateTitleDataPt1:
+            case State.ValidateTitleDataPt2:
+                string script = inState == State.ValidateTitleDataPt1 ? Validate_TitleDataPart1 : Validate_TitleDataPart2;
+                BackendUtils.ExecuteCloudScript(script, result => OnValidationResult(pass, inState, result), error => { if (pass == mPass) FailStep(error); });
+                break;
+            case State.TitleDataSync:
+                TitleDataSync();
+                break;
+            case State.ShowPrivacyPolicy:
+                if (PrivacyNotice.ShouldShowPrivacyNotice())
+                    PrivacyNotice.ShowPrivacyNotice(() => { if (pass == mPass) GoToNextState(); });
+                else
+                    GoToNextState();
+                break;
+            case State.InventorySync:
+                // pending: TitleBalanceData.GetPlayerSegments (title balance data).
+                Game.instance?.OnTitleDataLoaded();
+                break;
+            case State.ManagerSetups:
+                Game.instance?.OnInventoryLoaded();
+                app.notifications?.Initialize();
+                app.pushNotifications?.Initialize();
+                // pending: the log-in data's result state and improved-parts flag go to the post-race rewards (race UI).
+                break;
+            case State.ValidatePlayerCards:
+                // pending: InventoryManager.ValidatePlayerCards (inventory).
+                break;
+            case State.CheckPlayerInMatch:
+                // pending: the race client's asynchronous reconnection status; until then its stored status.
+                OnCheckPlayerIsReconnecting(MultiplayerClient.instance?.reconnect.reconnectStatus ?? MultiplayerReconnect.ReconnectStatus.None);
+                break;
+            case State.Finished_Frontend:
+                GoToFrontend();
+                break;
+            case State.Finished_InRace:
+                app.stateManager.SetState(StateType.ReconnectingGame);
+                break;
+            case State.Finished_PreTutorial:
+                // pending: TutorialSessionState.DoPreLoad (tutorial).
+                app.stateManager.GetState<LoadingAssetsState>()!.SetPostLoadingStates(StateType.Playing, EGameState.TutorialStartState);
+                app.stateManager.SetState(StateType.LoadingAssets);
+                break;
+        }
+    }
+
+    private void TitleDataSync()
+    {
+        Localisation.LoadData();
+        PlayerLoginData.OnLogin();
+        app.OnBackendSync();
+        ServerTime.GetServerTime();
+        Game.CreateGame(app.Engine.WallClock);
+        // pending: DeletionRequest.CheckHasRequestedDeletion (account deletion).
+        // The login notification goes to friends only through a logged-in social network, which this device has not.
+        if (app.backendAccountManager?.GetSecureAccountType() == GameEnums.SecureAccountType.SOCIAL)
+            BackendUtils.ExecuteCloudScript(PushNotifications_SendLoginNotificationToFriends, static _ => { }, BackendUtils.OnErrorCallback);
+        // pending: a pending play-with-friends lobby code is resolved here (play with friends).
+    }
+
+    private void OnValidationResult(int inPass, State inStep, CloudScriptResult inResult)
+    {
+        if (inPass != mPass || mLoginState != inStep)
+            return;
+        if (BackendUtils.CheckForError(inResult))
+        {
+            FailStep(null);
+            return;
+        }
+        GoToNextState();
+    }
+
+    private static bool IsTitleDataSynced() =>
+        // pending: the registry's title balance data and per-player data, present and ready (title data).
+        Game.instance != null && ServerTime.isReady && PlayerLoginData.isReady;
+
+    private static bool IsInventorySynced() =>
+        // pending: the inventory, the rank's statistics, the experience, the store and the headquarters, ready.
+        Game.instance != null;
+
+    private void TriggerAssetBundleDownload()
+    {
+        if (mHasTriggeredAssetBundles)
+            return;
+        // pending: only when the asset bundle manager is ready to download, with AssetBundleNames.assetBundlesToLoad.
+        mHasTriggeredAssetBundles = true;
+    }
+
+    // pending: the asset bundle manager's Finished state (content bundles).
+    private static bool IsAssetBundleUpdateFinished() => true;
+
+    private void GoToFrontend()
+    {
+        if (MultiplayerManager.instance is { } multiplayer)
+        {
+            multiplayer.GoToFrontend();
+            return;
+        }
+        // The same road the multiplayer manager takes, for as long as there is none.
+        var loading = app.stateManager.GetState<LoadingAssetsState>()!;
+        loading.SetWaitForMatchMakingState(false);
+        loading.SetWaitForCircuitDetailsFromServer(false);
+        loading.SetPostLoadingStates(StateType.Playing, EGameState.Frontend);
+        app.stateManager.SetState(StateType.LoadingAssets);
+    }
+
+    /// <summary>
+    /// The error road of a step: the common handler has logged and reported the error (null when it already has);
+    /// the backend error dialog then offers to try again, which restarts the game into a fresh log-in.
+    /// </summary>
+    private void FailStep(BackendError? inError)
+    {
+        if (mStepFailed)
+            return;
+        mStepFailed = true;
+        EngineLog.Warning($"[Login] Step {mLoginState} failed");
+        if (inError != null)
+            BackendUtils.OnErrorCallback(inError);
+        var dialog = ui.dialogBoxManager?.GetDialog<BackendErrorDialogBox>();
+        if (dialog == null)
+        {
+            app.RestartGame();
+            return;
+        }
+        if (!dialog.IsActive())
+            dialog.Show(inError != null ? $"Error Code {inError.Code}: {inError.Endpoint} {inError.Message}" : "The server did not answer as expected.", true, app.RestartGame);
+    }
+
+    private void WatchStep()
+    {
+        if (mStepFailed || !IsWaitingStep(mLoginState))
+            return;
+        if (ui.dialogBoxManager?.IsDialogOpen() == true)
+            return;
+        mStepWaitTime += app.Engine.Time.UnscaledFrameTime;
+        if (mStepWaitTime > STEP_TIMEOUT)
+            FailStep(BackendError.Create(0, mLoginState.ToString(), $"No answer within {STEP_TIMEOUT:0} s"));
+    }
+
+    private static bool IsWaitingStep(State inState) => inState is State.ConnectToBackend or State.VerifyClientVersion
+        or State.VerifyServerMaintenance or State.ValidateTitleDataPt1 or State.ValidateTitleDataPt2 or State.TitleDataSync
+        or State.InventorySync or State.ManagerSetups or State.ValidatePlayerCards;
 
     /// <summary>Drops everything of the previous log-in.</summary>
     private static void ResetAllData()
     {
         Game.instance!.Destroy();
+        // pending: the asset bundle manager is destroyed and, with a logged-in backend client, its initialisation queued.
         CarRenderManager.instance?.CleanupTextureCache(null);
     }
 }

@@ -9,6 +9,25 @@ internal static class ScreenDrawing
     public static readonly Colour ACCENT = new(214, 64, 52);
     public static readonly Colour TEXT = Colour.White;
     public static readonly Colour DIM_TEXT = new(170, 178, 188);
+    public static readonly Colour DIM_PANEL = new(60, 66, 76);
+
+    /// <summary>The localised text of an id, or the given English text while the tables lack the id.</summary>
+    public static string Text(string inID, string inFallback)
+    {
+        string text = Localisation.Localise(inID);
+        return text.Length > 0 ? text : inFallback;
+    }
+
+    /// <summary>Draws a dialog's panel centred on the canvas and gives its top-left corner.</summary>
+    public static (float x, float y) Panel(ICanvas inCanvas, float inWidth, float inHeight)
+    {
+        float x = (inCanvas.Width - inWidth) / 2f;
+        float y = (inCanvas.Height - inHeight) / 2f;
+        inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, new Colour(0, 0, 0, 160));
+        inCanvas.DrawRectangle(x, y, inWidth, inHeight, PANEL);
+        inCanvas.DrawRectangle(x, y, inWidth, 6, ACCENT);
+        return (x, y);
+    }
 
     /// <summary>Draws a line of text centred across the canvas.</summary>
     public static void Centred(ICanvas inCanvas, string inText, float inY, int inSize, Colour inColour)

@@ -11,6 +11,21 @@ public sealed class SeriesManager
 
     public IReadOnlyList<ChampionshipData> championships => mChampionships;
 
+    /// <summary>Driver cards registered as unlocked by their series and championship class, in registration order.</summary>
+    public IReadOnlyList<DriverBalanceData> driversUnlockedByClass => mDriversUnlockedByClass;
+
+    /// <summary>Strategy cards registered as unlocked by their series and championship class.</summary>
+    public IReadOnlyList<StrategyBalanceData> strategiesUnlockedByClass => mStrategiesUnlockedByClass;
+
+    private readonly List<DriverBalanceData> mDriversUnlockedByClass = new();
+    private readonly List<StrategyBalanceData> mStrategiesUnlockedByClass = new();
+
+    /// <summary>Registers a driver card as unlocked by its series and class.</summary>
+    public void AddDriverUnlockedByClass(DriverBalanceData inDriver) => mDriversUnlockedByClass.Add(inDriver);
+
+    /// <summary>Registers a strategy card as unlocked by its series and class.</summary>
+    public void AddStrategyUnlockedByClass(StrategyBalanceData inStrategy) => mStrategiesUnlockedByClass.Add(inStrategy);
+
     /// <summary>Adds the championships and points tables of the series data.</summary>
     public void SetSeriesData(IEnumerable<ChampionshipData> inChampionships, IReadOnlyDictionary<GameEnums.PointsDistribution, PointsDistribution>? inPoints = null)
     {
@@ -41,6 +56,21 @@ public sealed class SeriesManager
 /// <summary>A championship of a series: its id, the id text that keys the material store, and its races.</summary>
 public sealed class ChampionshipData
 {
+    /// <summary>The championship class at which a card unlocks; Count when not set.</summary>
+    public enum ChampionshipClass
+    {
+        A = 0,
+        B = 1,
+        C = 2,
+        D = 3,
+        E = 4,
+        F = 5,
+        G = 6,
+        H = 7,
+        I = 8,
+        Count = 9,
+    }
+
     /// <summary>One race of a championship's calendar: a circuit and its layout.</summary>
     public sealed class CircuitAndLayout
     {

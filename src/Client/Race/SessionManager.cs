@@ -19,8 +19,13 @@ public sealed class SessionManager
 
     public bool isCircuitLoaded => circuit != null;
 
+    /// <summary>The design-data loader of the races this session shows; made when the registry starts the session.</summary>
+    public DesignDataManager? designDataManager { get; private set; }
+
     public void Start()
     {
+        designDataManager = new DesignDataManager();
+        designDataManager.Start();
     }
 
     public void Destroy() => circuit = null;
@@ -54,8 +59,13 @@ public sealed class CircuitScene : Component
 /// <summary>The registry's current championship; its data come with the championships.</summary>
 public sealed class Championship
 {
+    /// <summary>The design-data loader of the races this session shows; made when the registry starts the session.</summary>
+    public DesignDataManager? designDataManager { get; private set; }
+
     public void Start()
     {
+        designDataManager = new DesignDataManager();
+        designDataManager.Start();
     }
 
     public void Destroy()

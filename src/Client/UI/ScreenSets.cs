@@ -9,8 +9,8 @@ public static class ScreenSets
     private static readonly string[][] sScenes =
     {
         /* Boot */ new[] { LegalScreen.SCREEN_NAME },
-        /* Core */ new[] { TitleLoadingScreen.SCREEN_NAME, LoginFlowPendingScreen.SCREEN_NAME },
-        /* Frontend */ Array.Empty<string>(),
+        /* Core */ new[] { TitleLoadingScreen.SCREEN_NAME, LoginScreen.SCREEN_NAME },
+        /* Frontend */ new[] { FrontendPendingScreen.SCREEN_NAME },
         /* Simulation */ Array.Empty<string>(),
         /* Tutorial */ Array.Empty<string>(),
     };

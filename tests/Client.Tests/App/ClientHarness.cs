@@ -14,19 +14,39 @@ public sealed class ClientHarness : IDisposable
     public const float FRAME_STEP = 1f / 30f;
 
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-client-" + Guid.NewGuid().ToString("N"));
+    private readonly bool mDeleteFolder = true;
     private readonly Action<LogLevel, string> mLogListener;
 
-    public ClientHarness(float inFrameStep = FRAME_STEP)
+    /// <param name="inStorageFolder">The device's storage (preferences); a fresh folder, deleted afterwards, by default.</param>
+    /// <param name="inBackendFolder">Where the embedded backend keeps its store; the storage folder by default.</param>
+    /// <param name="inConfigureBackend">Changes the stand-in (title data, scripts) before the client starts.</param>
+    /// <param name="inRegisterScripts">False leaves the stand-in's cloud scripts to <paramref name="inConfigureBackend"/>.</param>
+    public ClientHarness(float inFrameStep = FRAME_STEP, string? inStorageFolder = null, string? inBackendFolder = null,
+        Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
         EngineLog.MessageLogged += mLogListener;
+        if (inStorageFolder != null)
+        {
+            mFolder = inStorageFolder;
+            mDeleteFolder = false;
+        }
         Driver = new HeadlessDriver(mFolder, inFrameStep);
         Engine.Analytics.EventSent += Events.Add;
-        ClientScenes.Start(Engine);
+        CheckClientVersion.Reset();
+        PrivacyNotice.SetPlayerVersion(null);
+        PlayerLoginData.Reset();
+        ServerTime.Reset();
+        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts);
+        inConfigureBackend?.Invoke(Backend.service);
+        ClientScenes.Start(Engine, Backend.client);
     }
 
     public HeadlessDriver Driver { get; }
+
+    /// <summary>The backend stand-in inside the test process that the client is connected to.</summary>
+    public EmbeddedBackend Backend { get; }
 
     public Engine Engine => Driver.Engine;
 
@@ -35,6 +55,9 @@ public sealed class ClientHarness : IDisposable
     public List<string> Log { get; } = new();
 
     public List<AnalyticsEvent> Events { get; } = new();
+
+    /// <summary>The analytics events other than the log-in flow's own.</summary>
+    public List<AnalyticsEvent> EventsBesidesLogin => Events.Where(e => e.Name != LoginState.LOGIN_FLOW_EVENT).ToList();
 
     public ZarnClient.App App => ZarnClient.App.instance;
 
@@ -48,7 +71,7 @@ public sealed class ClientHarness : IDisposable
     public int StepUntilState(AppState.StateType inState, int inMaxFrames = 2000) =>
         Driver.StepUntil(() => States.IsCurrentState(inState), inMaxFrames);
 
-    /// <summary>Boots the client into the log-in state, where it stops.</summary>
+    /// <summary>Boots the client until it enters the log-in state; the flow then goes on with the frames that follow.</summary>
     public ClientHarness Boot()
     {
         StepUntilState(AppState.StateType.LoginState);
@@ -98,7 +121,10 @@ public sealed class ClientHarness : IDisposable
         if (!Engine.HasStopped)
             Driver.Quit();
         Game.SetInstance(null);
+        Backend.Dispose();
         EngineLog.MessageLogged -= mLogListener;
+        if (!mDeleteFolder)
+            return;
         try { Directory.Delete(mFolder, recursive: true); }
         catch (IOException) { }
     }

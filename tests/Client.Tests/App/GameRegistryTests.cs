@@ -25,10 +25,13 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created GameTimer",
             "[Game] Created Championship",
             "[Game] Created GameSettings",
+            "[Game] Created CircuitManager",
             "[Game] Created TutorialManager",
             "[Game] Created SessionManager",
             "[Game] Created FinanceManager",
+            "[Game] Created BalanceDataManager",
             "[Game] Created RaceQueueManager",
+            "[Game] Starting CircuitManager",
             "[Game] Starting Player",
             "[Game] Starting GameStateManager",
             "[Game] Starting GameTimer",
@@ -36,6 +39,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Starting Championship",
             "[Game] Starting SessionManager",
             "[Game] Starting RaceQueueManager",
+            "[Game] Starting BalanceDataManager",
         }, lines);
         Assert.True(Game.IsActiveAndComplete());
         Assert.True(GameFixture.States.IsInState(EGameState.Null));

@@ -42,7 +42,7 @@ public sealed class PauseResumeQuitTests : IDisposable
         int pumps = BackendUtils.pumpCount;
         mClient.Driver.Step(10);
         Assert.Equal(pumps, BackendUtils.pumpCount);
-        Assert.Empty(mClient.Events);
+        Assert.Empty(mClient.EventsBesidesLogin);
 
         mClient.Driver.Resume();
         mClient.Driver.Step();
@@ -89,7 +89,7 @@ public sealed class PauseResumeQuitTests : IDisposable
     [Fact]
     public void ResumeDuringALogInStepPastThePlayerChoiceRestartsAndStillTurnsTheQueueOn()
     {
-        // The log-in state has not started any step, which counts as a step other than the player's choice.
+        mClient.States.GetState<LoginState>()!.SetState(LoginState.State.ConnectToBackend);
         AwayFor(TimeSpan.FromSeconds(10));
         Assert.Equal(AppState.StateType.LoadingAssets, mClient.States.currentStateType);
         Assert.True(App.processBackendQueue);
@@ -105,7 +105,7 @@ public sealed class PauseResumeQuitTests : IDisposable
         mClient.Driver.Step(30);
 
         mClient.Driver.Pause();
-        var suspended = Assert.Single(mClient.Events);
+        var suspended = Assert.Single(mClient.EventsBesidesLogin);
         Assert.Equal("App Suspended", suspended.Name);
         Assert.Equal(true, suspended.Values["In Race Queue"]);
         Assert.True(game.time!.isSuspended);
@@ -159,7 +159,7 @@ public sealed class PauseResumeQuitTests : IDisposable
     {
         int flushes = BackendUtils.flushCount;
         mClient.Driver.Quit();
-        Assert.Empty(mClient.Events);
+        Assert.Empty(mClient.EventsBesidesLogin);
         Assert.Equal(flushes, BackendUtils.flushCount);
     }
 
@@ -176,7 +176,7 @@ public sealed class PauseResumeQuitTests : IDisposable
         Assert.True(game.time!.isSuspended);
         Assert.Equal(0.5, game.time.timePlayed.TotalSeconds, 3);
         Assert.Equal(1, game.tutorialManager!.tooltipUploadRequests);
-        var quit = Assert.Single(mClient.Events);
+        var quit = Assert.Single(mClient.EventsBesidesLogin);
         Assert.Equal("App Quit", quit.Name);
         Assert.Equal(new Dictionary<string, object>
         {
@@ -194,7 +194,7 @@ public sealed class PauseResumeQuitTests : IDisposable
         game.financeManager = null;
         game.time = null;
         mClient.Driver.Quit();
-        var quit = Assert.Single(mClient.Events);
+        var quit = Assert.Single(mClient.EventsBesidesLogin);
         Assert.Equal(new[] { "In Race Queue" }, quit.Values.Keys.ToArray());
         Assert.True(game.raceQueueManager!.isInQueue);
         Assert.Contains("State Manager is dead!", mClient.Log);
@@ -231,7 +231,7 @@ public sealed class PauseResumeQuitTests : IDisposable
         Assert.NotNull(mClient.UI.dialogBoxManager!.GetDialog<NoInternetConnectionDialogBox>());
         Assert.Null(Game.instance);
         Assert.Null(game.stateManager);
-        Assert.IsType<LoginFlowPendingScreen>(mClient.UI.currentScreen);
+        Assert.IsType<LoginScreen>(mClient.UI.currentScreen);
         Assert.True(mClient.Engine.Preferences.HasKey(TitleLoadingScreen.DURATION_PREFERENCE));
         Assert.Equal(0, mClient.Engine.CallbackErrorCount);
     }

@@ -104,20 +104,6 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
-    public void LoginStateStopsOnTheScreenThatSaysTheFlowIsNotBuilt()
-    {
-        mClient.Boot();
-        var login = mClient.States.GetState<LoginState>()!;
-        Assert.IsType<LoginFlowPendingScreen>(mClient.UI.currentScreen);
-        Assert.Equal(LoginState.State.INVALID, login.loginState);
-        Assert.True(mClient.UI.UIBackground!.isShown);
-        Assert.Contains(LoginState.NOT_BUILT_MESSAGE, mClient.Log);
-        mClient.Driver.Step(300);
-        Assert.Equal(AppState.StateType.LoginState, mClient.States.currentStateType);
-        Assert.Equal(0, mClient.Engine.CallbackErrorCount);
-    }
-
-    [Fact]
     public void StateMachineKnowsOneObjectPerTypeAndReentersTheCurrentState()
     {
         mClient.Boot();

@@ -117,5 +117,17 @@ public class CircuitSceneTests
         Assert.Same(scene.crashPaths[2], scene.PickCrashLane(3, out index));
         Assert.Equal(2, index);
         Assert.Same(scene.crashPaths[3], scene.GetRandomCrashLane(out index, 3));
+
+        // The nearest valid lane ahead of the car's next gate; past the last one, the valid lane that leaves first.
+        int[] valid = Enumerable.Range(0, scene.crashPaths.Length).Where(scene.IsCrashLaneValid).ToArray();
+        IReadOnlyList<int> gates = scene.crashPathsTrackPathIDs;
+        int first = valid.OrderBy(i => gates[i]).First();
+        int last = valid.OrderBy(i => gates[i]).Last();
+        Assert.Same(scene.crashPaths[first], scene.PickClosedCrashLane(-1, out index));
+        Assert.Equal(first, index);
+        Assert.Same(scene.crashPaths[last], scene.PickClosedCrashLane(gates[last] - 1, out index));
+        Assert.Contains(0, valid);
+        Assert.Same(scene.crashPaths[first], scene.PickClosedCrashLane(gates[last], out index));
+        Assert.Equal(first, index);
     }
 }

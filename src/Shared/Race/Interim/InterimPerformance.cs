@@ -35,12 +35,15 @@ public enum DrivingStyle
     Count = 5,
 }
 
-/// <summary>A car's speed stats: top speed (m/s), acceleration and braking (m/s²).</summary>
+/// <summary>A car's speed stats: top speed (m/s), acceleration and braking (m/s²), and its cornering stats.</summary>
 public class CarStats
 {
     public float topSpeed;
     public float acceleration;
     public float braking;
+    public float lowSpeedCorners;
+    public float mediumSpeedCorners;
+    public float highSpeedCorners;
 }
 
 /// <summary>A car's current stats and the state of its performance.</summary>
@@ -85,6 +88,30 @@ public class SessionPerformance
         mCurrentStats.topSpeed = GameUtility.MilesPerHourToMetersPerSecond(best.topSpeedMph);
         mCurrentStats.acceleration = best.acceleration;
         mCurrentStats.braking = best.braking;
+        mCurrentStats.lowSpeedCorners = best.lowSpeedCorners;
+        mCurrentStats.mediumSpeedCorners = best.mediumSpeedCorners;
+        mCurrentStats.highSpeedCorners = best.highSpeedCorners;
+    }
+
+    /// <summary>Where the current braking lies between the worst and the best car; here both are the same car, which reads as 0.</summary>
+    public float GetBraking01() => 0f;
+
+    /// <summary>The speed the car can carry through the corner.</summary>
+    public float GetSpeedForCorner(PathData.Corner inCorner) => GetSpeedForCorner(mCurrentStats, inCorner);
+
+    /// <summary>A share of the reference speed set by the corner's type and the car's stat for it.</summary>
+    public static float GetSpeedForCorner(CarStats inPerformanceStats, PathData.Corner inCorner)
+    {
+        float bestTopSpeed = GameUtility.MilesPerHourToMetersPerSecond(DesignData.instance.carStatsData.topSpeedMph);
+        float top = inPerformanceStats.topSpeed;
+        float mixed = 0.9f * (0.5f * bestTopSpeed + 0.5f * top);
+        return inCorner.type switch
+        {
+            PathData.Corner.Type.HighSpeed => SimMathf.Lerp(0.68f, 0.76f, inPerformanceStats.highSpeedCorners * inCorner.speed) * 0.9f * top,
+            PathData.Corner.Type.MediumSpeed => SimMathf.Lerp(0.44f, 0.6f, inPerformanceStats.mediumSpeedCorners * inCorner.speed) * mixed,
+            PathData.Corner.Type.LowSpeed => SimMathf.Lerp(0.24f, 0.4f, inPerformanceStats.lowSpeedCorners * inCorner.speed) * mixed,
+            _ => 0f,
+        };
     }
 
     public void PrepareForSession() => SetBestStats();
@@ -97,7 +124,11 @@ public class SessionPerformance
     {
     }
 
-    public void SetPerformanceState(PerformanceState inState) => mPerformanceState = inState;
+    public void SetPerformanceState(PerformanceState inState)
+    {
+        mPerformanceState = inState;
+        mVehicle?.speedManager.GetController<TrackLayoutSpeedController>()?.CalculateNextCornerTargetSpeed();
+    }
 
     public void SetRaceStartType(RaceStartType inRaceStartType, float inStartStatValue01) => mRaceStartType = inRaceStartType;
 
@@ -318,6 +349,12 @@ public class ERSController
 public class AttackModeController
 {
     public bool isActive => false;
+
+    /// <summary>Whether the car is being pushed towards the side of the activation zone.</summary>
+    public bool IsPushingToSide() => false;
+
+    /// <summary>The steering slot on the activation zone's side.</summary>
+    public int GetTargetSlot() => 2;
 
     public void Start(RacingVehicle inVehicle)
     {

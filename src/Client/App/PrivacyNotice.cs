@@ -1,0 +1,40 @@
+using ZarnClient.BackendInterfaces;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The privacy notice of the log-in flow: due while the player has not accepted the current notice version;
+/// accepting stores the version on the backend and locally without waiting for the answer.
+/// </summary>
+public static class PrivacyNotice
+{
+    public const string GDPR_SetPrivacyNoticeVersion = CloudScripts.GDPR_SetPrivacyNoticeVersion;
+    public const int PRIVACY_NOTICE_VERSION = 1;
+
+    private static int? sLocalVersion;
+
+    /// <summary>
+    /// The accepted version as the per-player data holds it. pending: the per-player data record (title data);
+    /// until it is read, only an acceptance in this process is known, and the notice is not asked for.
+    /// </summary>
+    public static int? playerPrivacyNoticeVersion => sLocalVersion;
+
+    public static bool ShouldShowPrivacyNotice() => playerPrivacyNoticeVersion is int version && version < PRIVACY_NOTICE_VERSION;
+
+    public static void ShowPrivacyNotice(Action inConfirmAction)
+    {
+        var dialog = UIManager.instance?.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>()
+            ?? throw new InvalidOperationException("[Login] The privacy policy dialog is not loaded");
+        dialog.Show(inConfirmAction);
+    }
+
+    public static void SeenPrivacyNotice()
+    {
+        var request = new RequestSetPrivacyNoticeVersion { privacyVersion = PRIVACY_NOTICE_VERSION };
+        BackendUtils.ExecuteCloudScript(GDPR_SetPrivacyNoticeVersion, request, static _ => { }, BackendUtils.OnErrorCallback);
+        sLocalVersion = PRIVACY_NOTICE_VERSION;
+    }
+
+    /// <summary>Sets the version read for the player (the per-player data's hand-off); null forgets it.</summary>
+    public static void SetPlayerVersion(int? inVersion) => sLocalVersion = inVersion;
+}

@@ -1,0 +1,59 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The dialog of the backend error path: the error's text under a normal or a no-internet header. Dismissing
+/// it runs its confirm action, or restarts the game when it has none, so the player can always try again.
+/// </summary>
+public sealed class BackendErrorDialogBox : UIDialogBox
+{
+    public const string OBJECT_NAME = "BackendErrorDialogBox";
+
+    private readonly ScreenButton mContinueButton = new("Try again");
+    private Action? mOnConfirm;
+    private bool mInternetError;
+
+    public string backendErrorText { get; private set; } = "";
+
+    public bool isInternetError => mInternetError;
+
+    public void Show(string inErrorString, bool inStandard, Action? inConfirmAction)
+    {
+        mInternetError = !inStandard;
+        mOnConfirm = inConfirmAction;
+        SceneObject.SetActive(true);
+        UIManager.instance?.dialogBoxManager?.Show(this);
+        backendErrorText = inErrorString ?? "";
+    }
+
+    public override void OnContinueButton()
+    {
+        base.OnContinueButton();
+        Hide();
+        Action? confirm = mOnConfirm;
+        mOnConfirm = null;
+        if (confirm != null)
+            confirm();
+        else if (App.IsActive)
+            App.instance.RestartGame();
+    }
+
+    public override void OnUnload() => mOnConfirm = null;
+
+    public override void Update()
+    {
+        base.Update();
+        if (mContinueButton.WasClicked(Engine.Input))
+            OnContinueButton();
+    }
+
+    public override void Draw(ICanvas inCanvas)
+    {
+        var (x, y) = ScreenDrawing.Panel(inCanvas, 700, 260);
+        ScreenDrawing.Centred(inCanvas, mInternetError ? "Connection problem" : "Something went wrong", y + 30, 30, ScreenDrawing.TEXT);
+        string text = backendErrorText.Length > 90 ? backendErrorText[..87] + "..." : backendErrorText;
+        ScreenDrawing.Centred(inCanvas, text, y + 95, 16, ScreenDrawing.DIM_TEXT);
+        mContinueButton.Draw(inCanvas, x + 240, y + 180, 220, 50);
+    }
+}

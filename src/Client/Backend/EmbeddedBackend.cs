@@ -1,0 +1,69 @@
+using ZarnBackendService;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The backend stand-in run inside the client process, for a client with no backend address: its store in a
+/// folder of the client's storage, its title data seeded from the "title" folder beside the program or, in a
+/// checkout, from data/title of the nearest folder above that has one, and the client's cloud scripts registered.
+/// </summary>
+public sealed class EmbeddedBackend : IDisposable
+{
+    public const string STORE_FOLDER = "backend";
+    public const string SEED_FOLDER = "title";
+
+    private EmbeddedBackend(BackendService inService)
+    {
+        service = inService;
+        client = new InProcessBackendClient(inService);
+    }
+
+    public BackendService service { get; }
+
+    public IBackendClient client { get; }
+
+    /// <summary>Opens the stand-in with its store under <paramref name="inStorageFolder"/>; a null seed folder is looked for.</summary>
+    /// <param name="inRegisterScripts">False leaves the cloud scripts to the caller (tests that replace one).</param>
+    public static EmbeddedBackend Open(string inStorageFolder, string? inTitleSeedFolder = null, TimeProvider? inClock = null, Action<string>? inLog = null,
+        bool inRegisterScripts = true)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
+        var service = BackendService.Open(new BackendServiceOptions
+        {
+            DataFolder = Path.Combine(inStorageFolder, STORE_FOLDER),
+            TitleSeedFolder = inTitleSeedFolder ?? FindTitleSeed(),
+            Clock = inClock ?? TimeProvider.System,
+            Log = inLog,
+        });
+        if (inRegisterScripts)
+            RegisterScripts(service.CloudScripts);
+        return new EmbeddedBackend(service);
+    }
+
+    /// <summary>Registers the cloud scripts the client calls that the stand-in serves.</summary>
+    public static void RegisterScripts(CloudScriptRegistry inRegistry) => LoginScripts.Register(inRegistry);
+
+    /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>
+    public static string? FindTitleSeed()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, SEED_FOLDER);
+        if (Directory.Exists(beside))
+            return beside;
+        foreach (string start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (DirectoryInfo? folder = new(start); folder is not null; folder = folder.Parent)
+            {
+                string candidate = Path.Combine(folder.FullName, "data", SEED_FOLDER);
+                if (Directory.Exists(candidate))
+                    return candidate;
+            }
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        service.Dispose();
+    }
+}

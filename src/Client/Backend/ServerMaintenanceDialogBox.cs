@@ -1,0 +1,211 @@
+using System.Globalization;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The maintenance dialog: announced maintenance (its button quits), and with other texts and button actions
+/// the matchmaking errors, the play-with-friends errors and the race servers' log-in queue.
+/// </summary>
+public sealed class ServerMaintenanceDialogBox : UIDialogBox
+{
+    public const string OBJECT_NAME = "ServerMaintenanceDialogBox";
+    public const string TIME_FORMAT = "MM/dd/yyyy hh:mm tt";
+    public const int MINIMUM_HOURS = 3;
+
+    public enum ButtonMode { Quit = 0, Reboot = 1, OK = 2, OK_TriggerAction = 3 }
+
+    public enum DialogTextType { MaintenanceText = 0, UnableToFindMatchText = 1, UnableToLoginText = 2, LoginQueueText = 3 }
+
+    private readonly ScreenButton mContinueButton = new("");
+    private ButtonMode mMode;
+    private DialogTextType mDialogText;
+    private Action? mAction;
+
+    public ButtonMode mode => mMode;
+    public DialogTextType textType => mDialogText;
+    public string titleKey { get; private set; } = "";
+    public string descriptionKey { get; private set; } = "";
+    public string continueButtonKey { get; private set; } = "";
+    public string secondaryDescriptionKey { get; private set; } = "";
+    public bool secondaryDescriptionShown { get; private set; }
+    public bool errorCodeShown { get; private set; }
+    public string errorCodeText { get; private set; } = "";
+    /// <summary>The maintenance start as shown and the hours shown.</summary>
+    public string shownStartTime { get; private set; } = "";
+    public int shownHours { get; private set; }
+
+    public void Show(ButtonMode inMode, DialogTextType inTextType)
+    {
+        mMode = inMode;
+        mDialogText = inTextType;
+        continueButtonKey = inMode switch
+        {
+            ButtonMode.OK or ButtonMode.OK_TriggerAction => "ZQK_Frontend_10003389",
+            ButtonMode.Reboot => "ZQK_Frontend_10006123",
+            _ => "ZQK_Boot_10000018",
+        };
+        mContinueButton.label = ScreenDrawing.Text(continueButtonKey, inMode switch
+        {
+            ButtonMode.Quit => "Quit",
+            ButtonMode.Reboot => "Restart",
+            _ => "OK",
+        });
+        secondaryDescriptionShown = inTextType == DialogTextType.LoginQueueText;
+        errorCodeShown = inTextType == DialogTextType.UnableToFindMatchText;
+        switch (inTextType)
+        {
+            case DialogTextType.MaintenanceText:
+                titleKey = "ZQK_Boot_10000016";
+                descriptionKey = "ZQK_Boot_10000017";
+                SetMaintenanceValues();
+                break;
+            case DialogTextType.LoginQueueText:
+                titleKey = "ZQK_Frontend_10008697";
+                descriptionKey = "ZQK_Frontend_10008698";
+                continueButtonKey = "ZQK_Frontend_10001206";
+                mContinueButton.label = ScreenDrawing.Text(continueButtonKey, "OK");
+                break;
+            default:
+                titleKey = "ZQK_Frontend_10009688";
+                descriptionKey = "ZQK_Frontend_10009689";
+                break;
+        }
+        EngineLog.Info($"[Maintenance] Dialog shown: {inTextType}, {inMode}");
+        UIManager.instance?.dialogBoxManager?.Show(this);
+    }
+
+    /// <summary>The matchmaking screen's form: its error's name under the text.</summary>
+    public void Show(string inMatchMakingErrorName, ButtonMode inMode)
+    {
+        Show(inMode, DialogTextType.UnableToFindMatchText);
+        errorCodeText = inMatchMakingErrorName ?? "";
+    }
+
+    /// <summary>The lobby screen's form, by the play-with-friends error's value.</summary>
+    public void Show(int inPlayWithFriendsError, bool inJoiningGroup, ButtonMode inMode)
+    {
+        Show(inMode, DialogTextType.UnableToLoginText);
+        titleKey = "ZQK_Frontend_10004733";
+        descriptionKey = GetPlayWithFriendsDescription(inPlayWithFriendsError, inJoiningGroup);
+    }
+
+    /// <summary>The race servers' log-in queue with the player's place in it.</summary>
+    public void ShowQueue(int inQueuePosition)
+    {
+        if (!IsActive())
+            Show(ButtonMode.OK, DialogTextType.LoginQueueText);
+        StringVariableParser.intValue1 = inQueuePosition;
+        secondaryDescriptionKey = "ZQK_Frontend_10008699";
+        shownHours = inQueuePosition;
+    }
+
+    public void SetAction(Action? inAction) => mAction = inAction;
+
+    public override void OnContinueButton()
+    {
+        base.OnContinueButton();
+        switch (mMode)
+        {
+            case ButtonMode.Quit:
+                EngineLog.Info("[Maintenance] The player quits during maintenance");
+                Engine.RequestQuit();
+                break;
+            case ButtonMode.Reboot:
+                MultiplayerClient.instance?.ResetData();
+                App.instance.RestartGame();
+                Hide();
+                break;
+            case ButtonMode.OK:
+                MultiplayerClient.instance?.ResetData();
+                // The race-refund pop-up joins the home screen's pop-up queue once that exists.
+                Game.instance?.stateManager?.SetState(EGameState.Frontend, GameStateManager.StateChangeType.CheckForFadedScreenChange, false);
+                Hide();
+                break;
+            case ButtonMode.OK_TriggerAction:
+                Action? action = mAction;
+                mAction = null;
+                action?.Invoke();
+                Hide();
+                break;
+        }
+    }
+
+    public override void OnUnload() => mAction = null;
+
+    public override void Update()
+    {
+        base.Update();
+        if (mContinueButton.WasClicked(Engine.Input))
+            OnContinueButton();
+    }
+
+    public override void Draw(ICanvas inCanvas)
+    {
+        var (x, y) = ScreenDrawing.Panel(inCanvas, 640, 280);
+        string title = ScreenDrawing.Text(titleKey, mDialogText switch
+        {
+            DialogTextType.MaintenanceText => "Server maintenance",
+            DialogTextType.LoginQueueText => "Waiting to connect",
+            _ => "Unable to connect",
+        });
+        string text = mDialogText == DialogTextType.MaintenanceText
+            ? ScreenDrawing.Text(descriptionKey, $"Maintenance started at {shownStartTime} and lasts about {shownHours} hours.")
+            : ScreenDrawing.Text(descriptionKey, "Please try again later.");
+        ScreenDrawing.Centred(inCanvas, title, y + 30, 30, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, text, y + 95, 18, ScreenDrawing.DIM_TEXT);
+        if (secondaryDescriptionShown)
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(secondaryDescriptionKey, "Place in queue: " + shownHours.ToString(CultureInfo.InvariantCulture)), y + 130, 18, ScreenDrawing.DIM_TEXT);
+        if (errorCodeShown)
+            ScreenDrawing.Centred(inCanvas, errorCodeText, y + 160, 16, ScreenDrawing.DIM_TEXT);
+        mContinueButton.Draw(inCanvas, x + 210, y + 205, 220, 50);
+    }
+
+    /// <summary>The description of a play-with-friends error value; empty for a value that has none.</summary>
+    public static string GetPlayWithFriendsDescription(int inError, bool inJoiningGroup) => inError switch
+    {
+        >= 0 and <= 5 => inJoiningGroup ? "ZQK_Frontend_10009779" : "ZQK_Frontend_10009778",
+        >= 6 and <= 8 => "ZQK_Frontend_10009778",
+        9 or 10 or 18 or 19 => "ZQK_Frontend_10009788",
+        11 => "ZQK_Frontend_10009782",
+        12 => "ZQK_Frontend_10009783",
+        13 => "ZQK_Frontend_10009784",
+        14 => "ZQK_Frontend_10009785",
+        15 => "ZQK_Frontend_10009786",
+        16 => "ZQK_Frontend_10009787",
+        17 => "ZQK_Frontend_10009790",
+        _ => "",
+    };
+
+    /// <summary>
+    /// The hours shown: the announced duration rounded half to even, at least three. The start shown: the
+    /// announced one, unless it lies further back than those hours; then now less half an hour, on the whole
+    /// hour, in local time.
+    /// </summary>
+    public static (string startText, int hours) FormatMaintenance(DateTime inStart, float inDurationHours, DateTimeOffset inUtcNow, TimeZoneInfo inLocalZone)
+    {
+        int hours = Math.Max(MINIMUM_HOURS, (int)Math.Round(inDurationHours, MidpointRounding.ToEven));
+        DateTime nowUtc = inUtcNow.UtcDateTime;
+        DateTime startUtc = inStart.Kind == DateTimeKind.Local ? inStart.ToUniversalTime() : inStart;
+        DateTime shown = inStart;
+        if (startUtc < nowUtc.AddHours(-hours))
+        {
+            DateTime halfHourAgo = nowUtc.AddMinutes(-30);
+            var onTheHour = new DateTime(halfHourAgo.Year, halfHourAgo.Month, halfHourAgo.Day, halfHourAgo.Hour, 0, 0, DateTimeKind.Utc);
+            shown = TimeZoneInfo.ConvertTimeFromUtc(onTheHour, inLocalZone);
+        }
+        return (shown.ToString(TIME_FORMAT, CultureInfo.InvariantCulture), hours);
+    }
+
+    private void SetMaintenanceValues()
+    {
+        var manager = App.IsActive ? App.instance.serverMaintenanceManager : null;
+        DateTime start = manager?.maintenanceStartTime ?? default;
+        float duration = manager?.maintenanceDurationInHours ?? 0f;
+        var (text, hours) = FormatMaintenance(start, duration, Engine.WallClock.GetUtcNow(), Engine.WallClock.LocalTimeZone);
+        shownStartTime = text;
+        shownHours = hours;
+        StringVariableParser.stringValue1 = text;
+        StringVariableParser.intValue1 = hours;
+    }
+}

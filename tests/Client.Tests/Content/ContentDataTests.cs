@@ -1,0 +1,152 @@
+using System.Text.Json;
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnShared;
+using Circuit = ZarnClient.Circuit;
+using DesignDataManager = ZarnClient.DesignDataManager;
+
+namespace Client.Tests.Content;
+
+/// <summary>Card balance data, the circuit catalogue and the simulation's design data, read through the built bundles.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class ContentDataTests : IDisposable
+{
+    private readonly ContentFixture mContent = new();
+
+    public ContentDataTests() => Assert.Equal(AssetBundleManager.State.Finished, mContent.LoadAll());
+
+    public void Dispose() => mContent.Dispose();
+
+    [Fact]
+    public void CardBalanceDataHasTheSampleValues()
+    {
+        var balance = new BalanceDataManager();
+        balance.Start();
+
+        DriverBalanceData driver = balance.GetDriverBalanceData("DRV_0003")!;
+        Assert.Equal(("Ilse Varga", GameEnums.Series.FE, "Driver_Portrait_03", 1, ChampionshipData.ChampionshipClass.C),
+            (driver.GetStoreLocString(), driver.Series, driver.Image, driver.UnlocksAtSeries, driver.UnlocksAtClass));
+        Assert.Equal("Fuel Saver", balance.GetStrategyBalanceData("STR_0002")!.GetStoreLocString());
+        Assert.Equal("Kestrel V6", balance.GetBalanceData("ENG_0001")!.GetStoreLocString());
+        Assert.Null(balance.GetDriverBalanceData("drv_0001"));
+        Assert.Null(balance.GetBalanceData(""));
+
+        // Removed cards stay readable but count nowhere.
+        Assert.True(balance.GetDriverBalanceData("DRV_0004")!.Removed);
+        Assert.Equal(0, balance.GetNumberOf(InventoryItemType.Driver));
+        var series = new SeriesManager();
+        balance.ProcessAllCardsForSeriesUnlocks(series);
+        Assert.Equal((3, 2, 1, 0), (balance.GetNumberOf(InventoryItemType.Driver), balance.GetNumberOf(InventoryItemType.Strategy),
+            balance.GetNumberOf(InventoryItemType.Engine), balance.GetNumberOf(InventoryItemType.Livery)));
+        Assert.Equal(["DRV_0001", "DRV_0002", "DRV_0003"], series.driversUnlockedByClass.Select(d => d.ID));
+        Assert.Equal(["STR_0001", "STR_0002"], series.strategiesUnlockedByClass.Select(d => d.ID));
+
+        List<EngineBalanceData>? engines = null;
+        balance.GetAllEngineBalanceData(ref engines);
+        Assert.Same(balance.balanceData!.Engines, engines);
+        List<DriverBalanceData>? scouting = null;
+        balance.GetAllDriversNotInTeam(ref scouting, "DRV_0001", null);
+        Assert.Equal(["DRV_0002", "DRV_0003"], scouting!.Select(d => d.ID));
+        List<DriverBalanceData>? fe = null;
+        balance.GetAllDriversFromSeries(ref fe, GameEnums.Series.FE);
+        Assert.Equal(["DRV_0003"], fe!.Select(d => d.ID));
+
+        // In the backend's JSON a card has no image or unlock fields, and its removal flag is "Re".
+        using JsonDocument backend = JsonDocument.Parse(BackendUtils.ToJSON(WithRemoved(balance)));
+        string[] names = backend.RootElement.EnumerateObject().Select(p => p.Name).ToArray();
+        Assert.True(backend.RootElement.GetProperty("Re").GetBoolean());
+        Assert.Equal("DRV_0004", backend.RootElement.GetProperty("ID").GetString());
+        Assert.Empty(names.Intersect(["Img", "UnlockSeries", "UnlockClass", "Removed", "Image", "UnlocksAtSeries", "UnlocksAtClass"]));
+    }
+
+    private static BalanceData WithRemoved(BalanceDataManager inBalance) => inBalance.GetDriverBalanceData("DRV_0004")!;
+
+    [Fact]
+    public void TheCircuitCatalogueHasTheSampleValues()
+    {
+        var circuits = new CircuitManager();
+        circuits.LoadCircuitsFromDatabase();
+
+        Assert.Equal(3, circuits.circuitCount);
+        Circuit phoenix = circuits.GetCircuitByLocationNameLayout(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.A)!;
+        Assert.Equal((1, Nationality.Country.UnitedStates, 58f, TyreSet.Compound.SuperSoft, TyreSet.Compound.Hard, GameEnums.Climate.Desert, "Phoenix", true),
+            (phoenix.ID, phoenix.Country, phoenix.LapTime, phoenix.firstTyreOption, phoenix.thirdTyreOption, phoenix.Climate, phoenix.scene, phoenix.pwfTrackSelectable));
+        Assert.Equal(TyreSet.Compound.SuperHard, phoenix.fourthTyreOption);
+        Circuit munichC = circuits.GetCircuitByID(3)!;
+        Assert.Equal(("C", 9, false), (munichC.GetTrackVariation(), munichC.NumCorners, munichC.PWFSelectable));
+        Assert.Null(circuits.GetCircuitByLocationNameLayout(Circuit.ECircuit.Tempelhof, Circuit.TrackLayout.TrackF));
+        Assert.Equal([Circuit.TrackLayout.TrackA], circuits.pwfLayoutsDictionary.Single(p => p.id == Circuit.ECircuit.Munich).layouts);
+        Assert.True(circuits.pwfCircuits.Single(c => c.mysteryTrack).order.SequenceEqual([0, 3]));
+    }
+
+    [Fact]
+    public void CircuitRecordsCopyForDisplayAndNameTheirLayout()
+    {
+        var source = new Circuit { ID = 4, CircuitEnum = Circuit.ECircuit.Vancouver, Layout = Circuit.TrackLayout.B, LapTime = 70, PWFSelectable = true, Scene = "V" };
+        var copy = new Circuit { LapTime = 12, PWFSelectable = false };
+        copy.Copy(source);
+        Assert.Equal((4, Circuit.ECircuit.Vancouver, "V", 12f, false), (copy.ID, copy.CircuitEnum, copy.Scene, copy.LapTime, copy.PWFSelectable));
+        Assert.Equal("A", new Circuit { Layout = (Circuit.TrackLayout)7 }.GetTrackVariation());
+        Assert.Equal((TyreSet.Compound.HyperSoft, TyreSet.Compound.UltraSoft, TyreSet.Compound.SuperSoft, TyreSet.Compound.SuperHard),
+            (source.fourthTyreOption, source.fifthTyreOption, source.sixthTyreOption, source.seventhTyreOption));
+        var ardennes = new Circuit { CircuitEnum = Circuit.ECircuit.Ardennes };
+        Assert.Equal((TyreSet.Compound.SuperSoft, TyreSet.Compound.HyperSoft), (ardennes.fourthTyreOption, ardennes.fifthTyreOption));
+    }
+
+    private static string Snapshot() => JsonSerializer.Serialize(ZarnShared.DesignData.instance, new JsonSerializerOptions { IncludeFields = true });
+
+    private static byte[] Sample(string inFile) => File.ReadAllBytes(Path.Combine(RepoData.Folder("design"), inFile));
+
+    [Fact]
+    public void DesignDataThroughTheBundlesEqualsTheSampleDocumentsReadDirectly()
+    {
+        var design = new DesignDataManager { rulesetDesignDataName = id => id == 5 ? "Ruleset_DesignData" : id == 6 ? "0" : null };
+        design.Start();
+
+        design.LoadDesignDataForCircuit(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackA, RaceSessionLength.Medium, 5);
+        string throughBundles = Snapshot();
+        byte[] phoenix = Sample("Phoenix_0_DesignData.xml");
+        ZarnShared.DesignData.instance.LoadBalanceData(RaceSessionLength.Medium, Sample("GenericDesignData.xml"), null, Sample("Ruleset_DesignData.xml"), phoenix, phoenix);
+        Assert.Equal(Snapshot(), throughBundles);
+        Assert.Equal(20, ZarnShared.DesignData.instance.sessionData.lapLimit);
+
+        // Layout 2 has no documents of its own: both fall back to layout 0.
+        Assert.Equal(phoenix, design.GetTrackDesignData(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackC));
+        Assert.Equal(phoenix, design.GetTrackTyresDesignData(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackC));
+        design.LoadDesignDataForCircuit(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackC, RaceSessionLength.Medium, 5);
+        Assert.Equal(throughBundles, Snapshot());
+        Assert.Null(design.GetTrackDesignData(Circuit.ECircuit.Tempelhof, Circuit.TrackLayout.TrackC));
+
+        // No ruleset, or one without a document, loads the generic values; an unknown one is an error.
+        Assert.Null(design.GetRulesetDesignData(-1));
+        Assert.Null(design.GetRulesetDesignData(6));
+        Assert.Equal("Could not find ruleset in asset bundle", Assert.Throws<InvalidOperationException>(() => design.GetRulesetDesignData(9)).Message);
+        design.LoadDesignDataForCircuit(Circuit.ECircuit.Munich, Circuit.TrackLayout.TrackA, RaceSessionLength.Short, -1);
+        Assert.NotEqual(20, ZarnShared.DesignData.instance.sessionData.lapLimit);
+    }
+
+    [Fact]
+    public void TyreAnswersAndMatchmakingComeFromTheLoadedData()
+    {
+        var design = new DesignDataManager();
+        design.Start();
+        MatchmakingDesignData matchmaking = design.matchmakingData!;
+        Assert.Equal(9f, matchmaking.DesignData.GameModesWaitTimes[0].WaitTimes[0].MaxWaitIterations);
+        design.LoadRankData();
+        Assert.Same(matchmaking, design.matchmakingData);
+
+        design.LoadDesignDataForCircuit(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackA, RaceSessionLength.Medium, -1);
+        TyreDesignData tyres = design.GetTyreData();
+        Assert.Same(tyres.ultraSofts, design.GetCompoundData(TyreSet.Compound.UltraSoft));
+        Assert.Same(tyres.ultraSofts, design.GetCompoundData((TyreSet.Compound)42));
+        Assert.Same(tyres.allWeather, design.GetCompoundData(TyreSet.Compound.AllWeather));
+        TrackTyreData track = ZarnShared.DesignData.instance.trackLayoutTyresDesignData.trackTyreData;
+        // Phoenix offers super-soft, medium and hard; with two compounds the second option is the hard.
+        Assert.Same(track.mediumTyres, design.GetTyrePerformanceData(SessionStrategy.TyreOption.Second));
+        design.tyreCompoundsAvailable = () => 2;
+        Assert.Same(track.hardTyres, design.GetTyrePerformanceData(SessionStrategy.TyreOption.Second));
+        Assert.Same(track.softTyres, design.GetTyrePerformanceDesignData(TyreSet.Compound.AllWeather));
+        Assert.Same(track.wetTyres, design.GetTyrePerformanceData(SessionStrategy.TyreOption.Wets));
+    }
+}
