@@ -53,7 +53,7 @@ public sealed class RaceManagerSimulation : IRaceSimulation
     public void SimulationStep()
     {
         mRace.vehicleManager.SimulationUpdate();
-        mRace.standingsUpdater.SimulationUpdate();
+        StandingsUpdater.SimulationUpdate();
         mRace.sessionManager.SimulationUpdate();
     }
 
@@ -96,7 +96,7 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         SessionManager session = mRace.sessionManager;
         inMessage.lap = session.lap;
         inMessage.lapCount = session.lapCount;
-        inMessage.normalizedSessionTime = SimMathf.Clamp01((float)session.lap / session.lapCount);
+        inMessage.normalizedSessionTime = session.GetNormalizedSessionTime();
         inMessage.sessionFlag = (int)session.flag;
         inMessage.sessionFlagDuration01 = 0f;
     }
@@ -132,8 +132,8 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inState.currentLap = timer.lap;
         inState.currentLapTime = timer.currentLap.time;
         inState.currentSector = timer.currentSector;
-        inState.lastPitStopLap = timer.stops > 0 ? timer.pitstopData[^1].lapNumber : 0;
-        inState.lastLapTime = timer.lap > 0 ? timer.lapData[^1].time : 0f;
+        inState.lastPitStopLap = timer.lastPitStopLap;
+        inState.lastLapTime = timer.HasSetLapTime() ? timer.lastLap?.time ?? 0f : 0f;
         inState.engineMode = (int)car.performance.engineMode;
         inState.drivingStyle = (int)car.performance.drivingStyle;
         inState.ERSMode = 0;
@@ -141,7 +141,7 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inState.hasSeenChequeredFlag = timer.hasSeenChequeredFlag;
         inState.hasCrossedStartLine = timer.hasCrossedStartLine;
         inState.isPitting = car.setup.state == SessionSetup.State.ChangingSetup;
-        inState.gapToLeader = car.resultData?.gapToLeader ?? 0f;
+        inState.gapToLeader = timer.gapToLeader;
         inState.attackMode = 0;
         inState.attackModeUseCount = 0;
         inState.fanBoostMode = 0;

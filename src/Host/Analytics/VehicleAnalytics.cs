@@ -72,8 +72,8 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         // Repairs in the pit box are not modelled by the simulation yet, so none are counted.
         Analytics.Counter(MetricName.car_avg_pitlane_time, id, type).SetData1(0);
         Analytics.Report(MetricName.car_condition, id, type).Set(mStartCondition, 1f, 1f);
-        if (car.timer.fastestLapTime > 0f && car.timer.fastestLapTime < float.MaxValue)
-            Analytics.Report(MetricName.car_fastest_laptime, id, type).Set(car.setup.currentTyreCompound, 1f, car.timer.fastestLapTime);
+        if (car.timer.fastestLap is SessionTimer.LapData fastest)
+            Analytics.Report(MetricName.car_fastest_laptime, id, type).Set(car.setup.currentTyreCompound, fastest.normalizedTyreRemaining, fastest.time);
         else
             Debug.Log("[SessionAnalytics] OnSessionEnd - FastestLapTyre or FastestLap is null. This can happen when DEBUG_command_EndSession message is used on the first lap.");
         Analytics.Report(MetricName.car_overtakes, id, type).Set(car.stats.overtakes, car.stats.overtakes - car.stats.overtakesComplete, car.stats.overtakesComplete);
