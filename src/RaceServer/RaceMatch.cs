@@ -28,6 +28,9 @@ public sealed class RaceMatch : IDisposable
 
     public const string AREA = "Race Server";
 
+    /// <summary>A racing process silent this long (it broadcasts several times a second) is taken to hang and is ended.</summary>
+    public const double HANG_SECONDS = 15.0;
+
     private readonly RaceServer mServer;
     private readonly RaceServerSettings mSettings;
     private readonly RaceRequest mRequest;
@@ -45,6 +48,7 @@ public sealed class RaceMatch : IDisposable
     private double mFinishedTime;
     private long mBytesToPlayers;
     private int mExitCode = int.MinValue;
+    private double mLastHeardFromRace;
 
     public RaceMatch(RaceServer inServer, int inID, RaceRequest inRequest, PlayerSession[] inPlayers)
     {
@@ -128,10 +132,18 @@ public sealed class RaceMatch : IDisposable
     /// <summary>Work of one server tick: the race's packets, the start and shutdown times, silent players and the process.</summary>
     public void Tick()
     {
-        while (mFromRace.TryDequeue(out NetworkPacket? packet))
-            HandleFromRace(packet);
-
         double now = mServer.now;
+        while (mFromRace.TryDequeue(out NetworkPacket? packet))
+        {
+            mLastHeardFromRace = now;
+            HandleFromRace(packet);
+        }
+        if (mStage == Stage.Racing && now - Math.Max(mLastHeardFromRace, raceStartTime) > HANG_SECONDS && mProcess is { HasExited: false })
+        {
+            mServer.log.Log(AREA, Name + " process has sent nothing for " + HANG_SECONDS.ToString(CultureInfo.InvariantCulture) + " s and is ended");
+            mProcess.Kill();
+            mProcess.WaitForExit(2000);
+        }
         if (mStage == Stage.Ready && now >= raceStartTime)
         {
             mStage = Stage.Racing;

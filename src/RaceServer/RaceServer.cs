@@ -91,6 +91,7 @@ public sealed class RaceServer : IDisposable
                     HandleDatagram(datagram.Data, datagram.Sender);
                 Matchmake();
                 TickMatches();
+                SweepSessions();
                 Thread.Sleep(TICK_MILLISECONDS);
             }
         }
@@ -461,6 +462,32 @@ public sealed class RaceServer : IDisposable
         startedRaces.Add(match);
         runningRaceCount = mMatches.Count;
     }
+
+    /// <summary>
+    /// Once a second: sessions silent for ten player time-outs and in no running race are dropped, and the log-in
+    /// rates of addresses that have gone quiet are forgotten, so neither table grows without bound.
+    /// </summary>
+    private void SweepSessions()
+    {
+        double time = now;
+        if (time - mLastSweep < 1.0)
+            return;
+        mLastSweep = time;
+        double limit = settings.playerTimeoutSeconds * 10.0;
+        foreach (PlayerSession session in mSessions.Values.ToArray())
+        {
+            bool racing = session.match != null && session.match.stage != RaceMatch.Stage.Ended;
+            if (!racing && time - session.lastHeardTime > limit)
+            {
+                log.Log(AREA, "Player " + session.backendID + " has been silent for " + limit.ToString(CultureInfo.InvariantCulture) + " s; its session ends");
+                RemoveSession(session);
+            }
+        }
+        foreach (IPAddress address in mHandshakeRates.Where(p => time - p.Value.Start >= 1.0).Select(p => p.Key).ToArray())
+            mHandshakeRates.Remove(address);
+    }
+
+    private double mLastSweep;
 
     private void TickMatches()
     {
