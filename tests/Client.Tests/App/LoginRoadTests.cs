@@ -172,6 +172,20 @@ public sealed class LoginRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheRegistryWeatherStoreHoldsTheShippedCurves()
+    {
+        var client = Start();
+        ChooseDeviceAccount(client);
+        StepToFrontend(client);
+
+        // Dry, Showers and Wet, in the order of the shipped curve set.
+        WeatherManager weather = Game.instance!.weatherManager!;
+        Assert.Equal(3, weather.weatherCurves!.wetWeather.Count);
+        Assert.Same(weather.weatherCurves.wetWeather[1], weather.GetWeatherCurve(1));
+        Assert.Null(weather.GetWeatherCurve(3));
+    }
+
+    [Fact]
     public void ACorruptBundleDownloadEndsOnTheErrorDialogNotTheFrontend()
     {
         // Title data asks for a newer card bundle than the game ships; the backend serves a damaged copy of it.
