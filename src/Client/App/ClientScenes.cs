@@ -21,6 +21,7 @@ public static class ClientScenes
         RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
         RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
         RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
+        RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
         {
             scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>();
