@@ -21,6 +21,7 @@ public static class ClientScenes
         RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
         RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
         RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
+        RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
         {
             scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>();
@@ -28,6 +29,8 @@ public static class ClientScenes
             scene.CreateObject(UpdateClientDialogBox.OBJECT_NAME).AddComponent<UpdateClientDialogBox>();
             scene.CreateObject(ServerMaintenanceDialogBox.OBJECT_NAME).AddComponent<ServerMaintenanceDialogBox>();
             scene.CreateObject(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
+            scene.CreateObject(TalkingToBackendDialogBox.OBJECT_NAME).AddComponent<TalkingToBackendDialogBox>();
+            scene.CreateObject(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
             AccountDialogBoxes.AddTo(scene);
         });
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>

@@ -101,7 +101,7 @@ public sealed class LoginRoadTests : IDisposable
 
         // The news of the log-in: the seed's welcome item, kept for the pop-up and marked as read.
         Assert.Equal(["Welcome to the paddock"], game.newsManager!.newsItems!.Select(n => n.Item.Title));
-        Assert.Contains("[News] 1 unread news items wait for the News pop-up, which the home screen does not have yet", client.Log);
+        Assert.Contains("[News] 1 unread news items wait for the News pop-up", client.Log);
         Assert.StartsWith("2021-06-01T10:00:00", client.Engine.Preferences.GetString(NewsManager.READ_NEWS_PREF, ""));
         Assert.Equal(0, client.Engine.CallbackErrorCount);
 
