@@ -77,6 +77,9 @@ public class SessionManager
 
     public int GetLapsRemaining() => lapCount - mLap;
 
+    /// <summary>How far the race has run, 0..1: the leader's race distance by gates.</summary>
+    public float GetNormalizedSessionTime() => GetLeader()?.pathController.GetRaceDistanceUsingGates01() ?? 0f;
+
     public GateInfo? GetGateTimer(int inGateID) => inGateID >= 0 && inGateID < mGateInfo.Length ? mGateInfo[inGateID] : null;
 
     public GateInfo? GetStartFinishGate() => GetGateTimer(0);
@@ -299,32 +302,12 @@ public class SessionStats
     }
 }
 
-/// <summary>The session's directors; only the performance director's set-up work is stood in for.</summary>
+/// <summary>The session's directors; only the performance director is there.</summary>
 public class RaceDirector
 {
     public readonly PerformanceDirector performanceDirector = new();
 
     public void OnSessionStarting()
-    {
-    }
-}
-
-/// <summary>Places every car's stats; in the interim every car races at the best stats of the design data.</summary>
-public class PerformanceDirector
-{
-    public void Reset()
-    {
-    }
-
-    public void CalculateDriverStats(Championship? inChampionship)
-    {
-    }
-
-    public void FlattenCarStats(RacingVehicle inVehicle)
-    {
-    }
-
-    public void RegisterCarStats(RacingVehicle inVehicle)
     {
     }
 }

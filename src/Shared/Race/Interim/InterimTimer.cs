@@ -66,6 +66,12 @@ public class SessionTimer
     public int finishOrder => mFinishOrder;
     public float fastestLapTime => mFastestLapTime;
 
+    /// <summary>Gaps to the cars around; the interim timer measures none, so they read as the largest float.</summary>
+    public float gapToAhead => float.MaxValue;
+    public float gapToBehind => float.MaxValue;
+
+    public bool hasGonePastPitLaneEntry => mLastActiveGateID > (RaceManager.instance?.circuitScene.pitlaneEntryTrackPathID ?? int.MaxValue);
+
     public void Start(RacingVehicle inVehicle) => mVehicle = inVehicle;
 
     public void SimulationUpdate()
