@@ -75,6 +75,15 @@ public sealed class Engine
     /// <summary>Sound: the backend (silent unless a driver opened a device) and the playing sources.</summary>
     public AudioSystem Audio { get; } = new();
 
+    /// <summary>Ray casts against the active colliders.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>The screen's width in pixels; a drawing driver sets it each frame, a headless host keeps what it sets.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    /// <summary>The screen's height in pixels; see <see cref="ScreenWidth"/>.</summary>
+    public int ScreenHeight { get; set; } = 720;
+
     /// <summary>The graphics quality level.</summary>
     public QualitySettings Quality { get; } = new();
 
@@ -166,6 +175,11 @@ public sealed class Engine
         if (HasStopped)
             throw new InvalidOperationException("[Engine] The engine has stopped");
         mInFrame = true;
+        if (inCanvas != null)
+        {
+            ScreenWidth = inCanvas.Width;
+            ScreenHeight = inCanvas.Height;
+        }
         Time.BeginFrame();
         Audio.Update(Time.UnscaledFrameTime);
         Input.Update();

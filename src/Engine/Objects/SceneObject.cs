@@ -11,6 +11,7 @@ public sealed class SceneObject
     internal Scene? mScene;
     private SceneObject? mParent;
     private bool mActiveSelf = true;
+    private int mLayer;
     internal bool mDestroyPending;
     internal bool mGone;
 
@@ -19,6 +20,7 @@ public sealed class SceneObject
         Engine = inEngine;
         Name = inName ?? throw new ArgumentNullException(nameof(inName));
         mScene = inScene;
+        Transform = new Transform(this);
     }
 
     public Engine Engine { get; }
@@ -29,6 +31,35 @@ public sealed class SceneObject
     public string Tag { get; set; } = "";
 
     public SceneObject? Parent => mParent;
+
+    /// <summary>Where the object sits relative to its parent.</summary>
+    public Transform Transform { get; }
+
+    /// <summary>The physics layer, 0 to 31; ray casts can be limited to a mask of layers.</summary>
+    public int Layer
+    {
+        get => mLayer;
+        set => mLayer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "[Engine] A layer lies between 0 and 31");
+    }
+
+    /// <summary>
+    /// The index among the parent's children, or among the scene's root objects for a root; children are kept
+    /// (and drawn by layouts) in this order. A new index is clamped to the valid range.
+    /// </summary>
+    public int SiblingIndex
+    {
+        get => Siblings.IndexOf(this);
+        set
+        {
+            ThrowIfGone();
+            var siblings = Siblings;
+            int index = Math.Clamp(value, 0, siblings.Count - 1);
+            if (siblings[index] == this)
+                return;
+            siblings.Remove(this);
+            siblings.Insert(index, this);
+        }
+    }
 
     public IReadOnlyList<SceneObject> Children => mChildren;
 
@@ -178,6 +209,8 @@ public sealed class SceneObject
     public void Destroy() => Engine.DestroyObject(this);
 
     public override string ToString() => Name;
+
+    private List<SceneObject> Siblings => mParent != null ? mParent.mChildren : mScene!.mRoots;
 
     internal SceneObject? FindActive(string inName)
     {

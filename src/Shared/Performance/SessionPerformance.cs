@@ -339,6 +339,7 @@ public class SessionPerformance
     {
         mPerformanceState = inState;
         UpdateCurrentPerformance();
+        mVehicle?.speedManager.GetController<TrackLayoutSpeedController>()?.CalculateNextCornerTargetSpeed();
     }
 
     /// <summary>The launch stats: the neutral stats times 0.75 to 0.95 by the driver's start stat, whatever the kind of start.</summary>

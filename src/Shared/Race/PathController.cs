@@ -412,6 +412,9 @@ public partial class PathController
                 owner.pathStateManager.ChangeState(PathStateManager.StateType.Pitlane);
                 break;
             case PathType.PitlaneExit:
+                // A car that reaches the end of the exit already past the pit section's last track gate gets that
+                // gate now; back on the track its nearest gate would already be the one after it.
+                CreditTrackGatesWhileOffTrack();
                 if (racing != null)
                 {
                     racing.timer.OnExitPitlane();
@@ -634,7 +637,7 @@ public partial class PathController
                 return false;
             }
             float time = gate.GetVehicleSessionTime(owner);
-            return time >= 0f && gate.GetTimeGapBetweenVehicles(time, inOther) < OVERTAKE_TIME_GAP;
+            return time < float.MaxValue && gate.GetTimeGapBetweenVehicles(time, inOther) < OVERTAKE_TIME_GAP;
         }
         float closing = owner.speed - inOther.speed;
         if (inOther.pathController.IsOnStraight() && closing > 0f &&

@@ -93,12 +93,12 @@ public class RaceEventDetails
     }
 
     /// <summary>Posts the results of the session from its final standings and marks it ended.</summary>
-    public void OnSessionEnd(IReadOnlyList<FinishedCar> inStandings)
+    public void OnSessionEnd(IReadOnlyList<RacingVehicle> inStandings, RacingVehicle? inFastestLapVehicle)
     {
         SessionDetails? current = currentSession;
         if (current == null)
             return;
-        results.PostSessionResults(current.sessionType, inStandings);
+        results.PostSessionResults(current.sessionType, inStandings, inFastestLapVehicle);
         current.OnSessionEnd();
     }
 

@@ -12,24 +12,30 @@ public class RaceEventResults
         raceSessions.Clear();
     }
 
-    /// <summary>Posts a session's results from its final standings (first car first).</summary>
-    public SessionResultData PostSessionResults(SessionDetails.SessionType inSessionType, IReadOnlyList<FinishedCar> inStandings)
+    /// <summary>
+    /// Posts a session's results from its final standings (first car first): each car's timer figures, its grid
+    /// slot, whether the AI retired it and whether it holds the session's fastest lap.
+    /// </summary>
+    public SessionResultData PostSessionResults(SessionDetails.SessionType inSessionType, IReadOnlyList<RacingVehicle> inStandings,
+        RacingVehicle? inFastestLapVehicle)
     {
         var session = new SessionResultData();
         for (int i = 0; i < inStandings.Count; i++)
         {
-            FinishedCar car = inStandings[i];
+            RacingVehicle car = inStandings[i];
             session.resultData.Add(new ResultData
             {
                 position = i + 1,
                 driver = car.driver,
                 team = car.driver.GetTeam(),
-                bestLapTime = car.bestLapTime,
-                time = car.time,
-                laps = car.laps,
-                gridPosition = car.gridPosition,
-                carState = car.isRetired ? ResultData.CarState.Retired : ResultData.CarState.None,
-                sessionFastestLap = car.hasSessionFastestLap,
+                bestLapTime = car.timer.GetFastestLapTime(),
+                time = car.timer.sessionTime,
+                laps = car.timer.lap,
+                gridPosition = car.stats.qualifyingPosition,
+                carState = car.behaviourManager.currentBehaviour == AIBehaviourStateManager.Behaviour.Retired
+                    ? ResultData.CarState.Retired
+                    : ResultData.CarState.None,
+                sessionFastestLap = car == inFastestLapVehicle,
             });
         }
         if (inSessionType == SessionDetails.SessionType.Race)

@@ -23,7 +23,6 @@ public class RaceManager
     public readonly VehicleManager vehicleManager;
     public readonly WeatherManager weatherManager;
     public readonly RaceTraitManager traitManager;
-    public readonly StandingsUpdater standingsUpdater = new();
     public IQualifyingManager? qualifyingManager;
 
     private static RaceManager? mInstance;

@@ -18,7 +18,7 @@ public class TrackPathState : PathState
         }
         mRacingVehicle.strategy.LogTyreToHistory();
         if (RaceManager.instance?.sessionManager.sessionType == SessionDetails.SessionType.Qualifying &&
-            mRacingVehicle.timer.isOutLap && (mRacingVehicle.player?.LetAIDecisionMaking() ?? true))
+            mRacingVehicle.timer.currentLap.isOutLap && (mRacingVehicle.player?.LetAIDecisionMaking() ?? true))
         {
             mRacingVehicle.performance.fuel.SetEngineMode(EngineMode.Medium, false);
             mRacingVehicle.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Attack);

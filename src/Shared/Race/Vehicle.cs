@@ -100,7 +100,7 @@ public class Vehicle
     /// <summary>Throttle at rest and the collision circle: radius twice the car's width, checks within 2.5 radii.</summary>
     protected void FinishConstruction()
     {
-        mThrottle.SetValue(0f);
+        mThrottle.SetValue(0f, AnimatedFloat.Animation.DontAnimate);
         float radius = 2f * VehicleConstants.vehicleWidth;
         mCollisionBounds.SetRadius(radius);
         mCollisionBounds.SetPosition(mTransform.position);
@@ -232,10 +232,11 @@ public class Vehicle
         switch (inState)
         {
             case PedalState.Accelerating:
-                mThrottle.SetTarget(1f, SimRandomUtility.GetRandom(0.1f, 0.2f), SimRandomUtility.GetRandom(4f, 6f), SimEasingUtility.Easing.OutCubic);
+                float delay = SimRandomUtility.GetRandom(0.1f, 0.2f);
+                mThrottle.SetValue(1f, AnimatedFloat.Animation.Animate, delay, SimRandomUtility.GetRandom(4f, 6f), SimEasingUtility.Easing.OutCubic);
                 break;
             case PedalState.Braking:
-                mThrottle.SetTarget(0f, 0f, SimRandomUtility.GetRandom(1f, 2f), SimEasingUtility.Easing.InSin);
+                mThrottle.SetValue(0f, AnimatedFloat.Animation.Animate, 0f, SimRandomUtility.GetRandom(1f, 2f), SimEasingUtility.Easing.InSin);
                 break;
         }
     }

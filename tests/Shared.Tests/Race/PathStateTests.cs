@@ -112,6 +112,15 @@ public sealed class PathStateTests : IDisposable
             bool firstIn = first.pathStateManager.IsInState(PathStateManager.StateType.Pitbox);
             bool secondIn = second.pathStateManager.IsInState(PathStateManager.StateType.Pitbox);
             Assert.False(firstIn && secondIn, "both team mates in the pit box at once");
+            // The cars need not arrive close together: the crew keeps the first car in the box until the other queues.
+            foreach ((RacingVehicle inBox, RacingVehicle other) in new[] { (first, second), (second, first) })
+            {
+                if (!queued && inBox.pathStateManager.IsInState(PathStateManager.StateType.Pitbox) &&
+                    inBox.setup.state == SessionSetup.State.ChangingSetup && other.strategy.IsGoingToPit())
+                {
+                    inBox.setup.MakeSetupChanges();
+                }
+            }
             foreach (RacingVehicle car in new[] { first, second })
             {
                 if (car.setup.isQueuedBehindTeamMate && !car.movementEnabled && car.pathStateManager.IsInState(PathStateManager.StateType.PitboxEntry))

@@ -112,14 +112,36 @@ public sealed class PitStopTests : IDisposable
         AssertTimingEventsRegular(host.VehicleAnalytics[2].Events, car.timer.lap);
     }
 
+    /// <summary>
+    /// One "lap" event per completed lap; within each lap the sector events that come (only personal-best splits
+    /// are reported) are in sector order, and the first timed lap reports all three.
+    /// </summary>
     internal static void AssertTimingEventsRegular(List<string> inEvents, int inLaps)
     {
         string[] timing = inEvents.Where(e => e.StartsWith("sector") || e == "lap").ToArray();
         Assert.Equal(inLaps, timing.Count(e => e == "lap"));
-        string[] cycle = { "sector0", "sector1", "sector2", "lap" };
-        for (int i = 0; i < timing.Length; i++)
+        int lastSector = -1;
+        int laps = 0;
+        var firstLap = new List<string>();
+        foreach (string e in timing)
         {
-            Assert.Equal(cycle[i % cycle.Length], timing[i]);
+            if (e == "lap")
+            {
+                lastSector = -1;
+                laps++;
+                continue;
+            }
+            int sector = e[^1] - '0';
+            Assert.True(sector > lastSector, $"{e} after sector{lastSector} on lap {laps + 1}");
+            lastSector = sector;
+            if (laps == 0)
+            {
+                firstLap.Add(e);
+            }
+        }
+        if (inLaps > 0)
+        {
+            Assert.Equal(new[] { "sector0", "sector1", "sector2" }, firstLap);
         }
     }
 }

@@ -20,7 +20,7 @@ public class RaceEventTests
         details.OnSessionStart();
         Assert.True(details.isEventEnding);
         Assert.Same(details.currentSession, details.nextSession);
-        details.OnSessionEnd(Array.Empty<FinishedCar>());
+        details.OnSessionEnd(Array.Empty<RacingVehicle>(), null);
         Assert.True(details.currentSession!.hasEnded);
         Assert.Null(details.GetNextActiveSession());
         details.GoToNextSession();
@@ -50,23 +50,31 @@ public class RaceEventTests
     }
 
     [Fact]
-    public void ResultsArePostedInStandingsOrderAndFeedTheResultsRecord()
+    public void PostedResultsFeedTheResultsRecord()
     {
         GameData data = SetupFixtures.LoadSample();
         Team first = data.teams[0];
         Team second = data.teams[1];
         // Team 1's second driver wins from pole; both of team 0's drivers carry the fastest-lap flag; team 0's
-        // second car retired. Team 2 has no record at all.
-        var standings = new[]
+        // second car retired. Team 2 has no record at all. (Posting from a session's standings is covered by
+        // the session tests, which run races to the end.)
+        static ResultData Result(int inPosition, Driver inDriver, int inGrid, bool inRetired, bool inFastest) => new()
         {
-            new FinishedCar(second.GetDriver(1)!, 3600f, 88.1f, 40, 1, false, false),
-            new FinishedCar(first.GetDriver(0)!, 3601.5f, 87.9f, 40, 3, false, true),
-            new FinishedCar(second.GetDriver(0)!, 3603f, 88.4f, 40, 2, false, false),
-            new FinishedCar(first.GetDriver(1)!, 1200f, 87.9f, 13, 4, true, true),
+            position = inPosition,
+            driver = inDriver,
+            team = inDriver.GetTeam(),
+            laps = inRetired ? 13 : 40,
+            gridPosition = inGrid,
+            carState = inRetired ? ResultData.CarState.Retired : ResultData.CarState.None,
+            sessionFastestLap = inFastest,
         };
-        data.raceEventDetails!.OnSessionStart();
-        data.raceEventDetails.OnSessionEnd(standings);
-        SessionResultData race = data.raceEventDetails.results.GetLatestSessionResult(SessionDetails.SessionType.Race)!;
+        var race = new SessionResultData();
+        race.resultData.Add(Result(1, second.GetDriver(1)!, 1, false, false));
+        race.resultData.Add(Result(2, first.GetDriver(0)!, 3, false, true));
+        race.resultData.Add(Result(3, second.GetDriver(0)!, 2, false, false));
+        race.resultData.Add(Result(4, first.GetDriver(1)!, 4, true, true));
+        data.raceEventDetails!.results.raceSessions.Add(race);
+        Assert.Same(race, data.raceEventDetails.results.GetLatestSessionResult(SessionDetails.SessionType.Race));
 
         Assert.Equal(new[] { 1, 2, 3, 4 }, race.resultData.Select(r => r.position));
         Assert.Same(first, race.GetResultForDriver(first.GetDriver(1)!)!.team);

@@ -89,7 +89,7 @@ public sealed class RaceRunTests : IDisposable
                     lapBoundaries++;
                 }
                 Assert.True(moved >= -0.01f, $"car {car.id} went back {moved} m along the racing line");
-                Assert.InRange(SimMathf.Abs(car.pathController.GetCurrentPath().pathSpace), 0f, 1f);
+                Assert.InRange(SimMathf.Abs(car.pathController.GetCurrentPath().pathSpace), 0f, DrivingTests.MAX_PATH_SPACE);
                 lastDistance[i] = distance;
 
                 int gate = car.timer.lastActiveGateID;

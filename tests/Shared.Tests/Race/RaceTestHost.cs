@@ -70,7 +70,7 @@ internal sealed class RaceTestHost
         {
             mAccumulator -= step;
             Race.vehicleManager.SimulationUpdate();
-            Race.standingsUpdater.SimulationUpdate();
+            StandingsUpdater.SimulationUpdate();
             Race.sessionManager.SimulationUpdate();
             if (Race.sessionManager.hasSessionEnded && RaceEndedCount == 0)
             {

@@ -49,7 +49,7 @@ public sealed class VehicleTests : IDisposable
         car.UpdateSpeed();
         Assert.Equal(DT * 10f, car.speed, 5); // still timed by the long braking phase: full acceleration
         Assert.Equal(Vehicle.PedalState.Accelerating, car.pedalState);
-        Assert.Equal(1f, car.throttle.target);
+        Assert.Equal(1f, car.throttle.targetValue);
 
         float before = car.speed;
         car.UpdateSpeed();

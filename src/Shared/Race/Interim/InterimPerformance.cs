@@ -311,6 +311,12 @@ public class AttackModeController
 {
     public bool isActive => false;
 
+    /// <summary>Whether the car is being pushed towards the side of the activation zone.</summary>
+    public bool IsPushingToSide() => false;
+
+    /// <summary>The steering slot on the activation zone's side.</summary>
+    public int GetTargetSlot() => 2;
+
     public void Start(RacingVehicle inVehicle)
     {
     }

@@ -1,8 +1,7 @@
 namespace ZarnShared;
 
-// Interim stand-in for the session's weather until the weather model is built: a dry track unless a test wets it,
-// and a temperature nothing sets.
-
+// Interim stand-in for the weather model until it is built: a session's weather does not change, the track is dry
+// unless a test wets it, and nothing sets the temperature.
 public partial class SessionWeatherDetails
 {
     private float mTrackWater;
@@ -13,6 +12,14 @@ public partial class SessionWeatherDetails
     {
         get => mTemperature;
         set => mTemperature = value;
+    }
+
+    public void PrepareForSession()
+    {
+    }
+
+    public void SimulationUpdate(float inNormalizedSessionTime)
+    {
     }
 
     /// <summary>Water on the track now, 0..1.</summary>

@@ -1,0 +1,92 @@
+using System.Drawing;
+using System.Numerics;
+
+namespace ZarnEngine;
+
+/// <summary>
+/// A camera: it looks along its object's forward direction and draws into a part of the screen, its view
+/// rectangle, given in viewport units (0 to 1 from the bottom-left corner of the screen). Screen points are
+/// pixels from the bottom-left corner, y up; flip a pointer position (<see cref="InputState.PointerPosition"/>,
+/// from the top-left) with the screen height first.
+/// </summary>
+public sealed class Camera : Component
+{
+    private RectangleF mViewRect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The part of the screen drawn into, in viewport units; kept within the screen.</summary>
+    public RectangleF ViewRect
+    {
+        get => mViewRect;
+        set
+        {
+            float x = Math.Clamp(value.X, 0f, 1f);
+            float y = Math.Clamp(value.Y, 0f, 1f);
+            float right = Math.Clamp(value.Right, x, 1f);
+            float top = Math.Clamp(value.Bottom, y, 1f);
+            mViewRect = new RectangleF(x, y, right - x, top - y);
+        }
+    }
+
+    /// <summary>Whether the camera projects without perspective.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of the view in world units, for an orthographic camera.</summary>
+    public float OrthographicSize { get; set; } = 5f;
+
+    /// <summary>The vertical field of view in degrees, for a perspective camera.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>The distance of the near plane; rays start on it.</summary>
+    public float NearClip { get; set; } = 0.3f;
+
+    /// <summary>The view rectangle in screen pixels.</summary>
+    public RectangleF PixelRect
+    {
+        get
+        {
+            float w = Engine.ScreenWidth, h = Engine.ScreenHeight;
+            return new RectangleF(mViewRect.X * w, mViewRect.Y * h, mViewRect.Width * w, mViewRect.Height * h);
+        }
+    }
+
+    /// <summary>Width over height of the pixel rectangle; 1 for an empty one.</summary>
+    public float Aspect
+    {
+        get
+        {
+            RectangleF pixels = PixelRect;
+            return pixels.Width > 0f && pixels.Height > 0f ? pixels.Width / pixels.Height : 1f;
+        }
+    }
+
+    /// <summary>A world point in this camera's viewport: x and y from 0 to 1 across the view, z the distance along the view direction.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 inWorldPoint)
+    {
+        Transform transform = SceneObject.Transform;
+        Vector3 local = Vector3.Transform(inWorldPoint - transform.Position, Quaternion.Inverse(transform.Rotation));
+        float halfHeight = Orthographic ? OrthographicSize : MathF.Tan(FieldOfView * MathF.PI / 360f) * local.Z;
+        float halfWidth = halfHeight * Aspect;
+        float x = halfWidth != 0f ? 0.5f + local.X / (2f * halfWidth) : 0.5f;
+        float y = halfHeight != 0f ? 0.5f + local.Y / (2f * halfHeight) : 0.5f;
+        return new Vector3(x, y, local.Z);
+    }
+
+    /// <summary>The ray from the near plane through a screen point (pixels from the bottom-left corner).</summary>
+    public Ray ScreenPointToRay(Vector2 inScreenPoint)
+    {
+        RectangleF pixels = PixelRect;
+        float vx = pixels.Width > 0f ? (inScreenPoint.X - pixels.X) / pixels.Width : 0.5f;
+        float vy = pixels.Height > 0f ? (inScreenPoint.Y - pixels.Y) / pixels.Height : 0.5f;
+        Transform transform = SceneObject.Transform;
+        Quaternion rotation = transform.Rotation;
+        if (Orthographic)
+        {
+            var offset = new Vector3((vx - 0.5f) * 2f * OrthographicSize * Aspect, (vy - 0.5f) * 2f * OrthographicSize, NearClip);
+            return new Ray(transform.Position + Vector3.Transform(offset, rotation), transform.Forward);
+        }
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        var direction = new Vector3((vx - 0.5f) * 2f * tan * Aspect, (vy - 0.5f) * 2f * tan, 1f);
+        Vector3 worldDirection = Vector3.Transform(direction, rotation);
+        return new Ray(transform.Position + worldDirection * NearClip, worldDirection);
+    }
+}

@@ -1,0 +1,179 @@
+namespace ZarnShared;
+
+/// <summary>
+/// Five values spread across a path, in path space from the racing line: how much a car wants each place
+/// (interest) or how occupied each place is (danger).
+/// </summary>
+public class SteeringContextMap
+{
+    public const int slotCount = 5;
+    public const float MIN_BLENDED_VALUE = 0.001f;
+
+    private static readonly float[] sSlotPositionPathSpace = { -0.9f, -0.5f, 0f, 0.5f, 0.9f };
+    private static readonly float[] sSmoothingKernal = { 0.0544887f, 0.2442013f, 0.4026199f, 0.2442013f, 0.0544887f };
+
+    public static ReadOnlySpan<float> slotPositionPathSpace => sSlotPositionPathSpace;
+    public static ReadOnlySpan<float> smoothingKernal => sSmoothingKernal;
+
+    private readonly float[] mSlot = new float[slotCount];
+    private readonly float[] mSmoothingCache = new float[slotCount];
+    private Ray2 mLeftGradientRay;
+    private Ray2 mRightGradientRay;
+    private SimVector2 mLeftTargetCache;
+    private SimVector2 mRightTargetCache;
+
+    public void Clear() => Array.Clear(mSlot);
+
+    public float GetSlotValue(int inSlot) => inSlot >= 0 && inSlot < slotCount ? mSlot[inSlot] : 0f;
+
+    public float GetSlotValueUnsafe(int inSlot) => mSlot[inSlot];
+
+    public void SetSlotValue(int inSlot, float inValue) => mSlot[inSlot] = inValue;
+
+    /// <summary>Keeps the larger of the slot's value and the given one.</summary>
+    public void WriteToSlot(int inSlot, float inValue)
+    {
+        if (inValue > mSlot[inSlot])
+        {
+            mSlot[inSlot] = inValue;
+        }
+    }
+
+    public static float GetSlotPositionPathSpace(int inSlot) => sSlotPositionPathSpace[inSlot];
+
+    public static int GetSlotIDFromPathSpacePosition(float inPathSpace) =>
+        SimMathf.Clamp(SimMathf.RoundToInt((inPathSpace + 1f) * 0.5f * (slotCount - 1)), 0, slotCount - 1);
+
+    /// <summary>The value within the radius (in half path-space units) and falling off linearly beyond it; larger values win.</summary>
+    public void WriteToSlots(float inPathSpace, float inValue, float inRadius, float inFalloff)
+    {
+        float centre = (inPathSpace + 1f) * 0.5f;
+        for (int i = 0; i < slotCount; i++)
+        {
+            float d = SimMathf.Abs((sSlotPositionPathSpace[i] + 1f) * 0.5f - centre);
+            if (d <= inRadius)
+            {
+                WriteToSlot(i, inValue);
+            }
+            else if (d <= inRadius + inFalloff)
+            {
+                WriteToSlot(i, inValue * (1f - (d - inRadius) / inFalloff));
+            }
+        }
+    }
+
+    /// <summary>A tent across the whole path peaking at the position; every slot is overwritten.</summary>
+    public void WritePathWideSlots(float inPathSpace, float inPeak)
+    {
+        float a = (inPathSpace + 1f) * 0.5f;
+        for (int i = 0; i < slotCount; i++)
+        {
+            float b = (sSlotPositionPathSpace[i] + 1f) * 0.5f;
+            float w;
+            if (a > b)
+            {
+                w = SimMathf.Clamp(b / a, 0f, 1f);
+            }
+            else
+            {
+                w = a >= 1f ? 1f : 1f - SimMathf.Clamp((b - a) / (1f - a), 0f, 1f);
+            }
+            mSlot[i] = w * inPeak;
+        }
+    }
+
+    /// <summary>Where to aim around a slot: the slot's position pulled towards the stronger neighbour; the edge slots aim at the edges.</summary>
+    public float GetWeightedAveragePathSpaceForSlot(int inSlot)
+    {
+        if (inSlot <= 0)
+        {
+            return -1f;
+        }
+        if (inSlot >= slotCount - 1)
+        {
+            return 1f;
+        }
+        float left = mSlot[inSlot - 1];
+        float centre = mSlot[inSlot];
+        float right = mSlot[inSlot + 1];
+        float average = (left + centre + right) / 3f;
+        if (average < 0.01f)
+        {
+            return centre;
+        }
+        const float c = 2f / (slotCount - 1);
+        return sSlotPositionPathSpace[inSlot] + SimMathf.Clamp((right - left) * c / average, -c, c);
+    }
+
+    public void CopySlotValues(SteeringContextMap inOther) => Array.Copy(inOther.mSlot, mSlot, slotCount);
+
+    public void BlendSlotValues(SteeringContextMap inOther, float inT)
+    {
+        for (int i = 0; i < slotCount; i++)
+        {
+            float value = SimMathf.Lerp(inOther.mSlot[i], mSlot[i], inT);
+            mSlot[i] = value < MIN_BLENDED_VALUE ? 0f : value;
+        }
+    }
+
+    /// <summary>Convolves the slots with the smoothing kernel, repeating the edge slots beyond the ends.</summary>
+    public void SmoothSlotValues()
+    {
+        for (int i = 0; i < slotCount; i++)
+        {
+            float sum = 0f;
+            for (int j = 0; j < slotCount; j++)
+            {
+                sum += sSmoothingKernal[j] * mSlot[SimMathf.Clamp(i - 2 + j, 0, slotCount - 1)];
+            }
+            mSmoothingCache[i] = sum;
+        }
+        Array.Copy(mSmoothingCache, mSlot, slotCount);
+    }
+
+    /// <summary>
+    /// For slots 1 to 3: the path space where the slopes leading into the slot from both sides meet. The edge slots,
+    /// and a side whose differences are all zero, keep the slot's own position.
+    /// </summary>
+    public float GetSmoothedPathSpaceForSlot(int inSlot)
+    {
+        if (inSlot <= 0 || inSlot >= slotCount - 1)
+        {
+            return sSlotPositionPathSpace[SimMathf.Clamp(inSlot, 0, slotCount - 1)];
+        }
+        float leftSlope = AverageSlope(inSlot - 4, inSlot - 2, 1);
+        float rightSlope = AverageSlope(inSlot + 4, inSlot + 2, -1);
+        if (leftSlope == 0f || rightSlope == 0f)
+        {
+            return sSlotPositionPathSpace[inSlot];
+        }
+        float leftX = sSlotPositionPathSpace[inSlot - 1];
+        float rightX = sSlotPositionPathSpace[inSlot + 1];
+        SimVector2 leftStart = new(leftX, mSlot[inSlot - 1]);
+        mLeftTargetCache = new SimVector2(rightX, mSlot[inSlot - 1] + 2f * leftSlope);
+        SimVector2 rightStart = new(rightX, mSlot[inSlot + 1]);
+        mRightTargetCache = new SimVector2(leftX, mSlot[inSlot + 1] + 2f * rightSlope);
+        mLeftGradientRay = new Ray2(leftStart, (mLeftTargetCache - leftStart).normalized);
+        mRightGradientRay = new Ray2(rightStart, (mRightTargetCache - rightStart).normalized);
+        return Intersection.FindRay2Ray2(mLeftGradientRay, mRightGradientRay, out Ray2Ray2Intr info)
+            ? info.Point.x
+            : sSlotPositionPathSpace[inSlot];
+    }
+
+    // The average of the non-zero slot-to-slot differences from inFrom towards inTo (value[k + step] - value[k]).
+    private float AverageSlope(int inFrom, int inTo, int inStep)
+    {
+        float sum = 0f;
+        int count = 0;
+        for (int k = inFrom; k != inTo + inStep; k += inStep)
+        {
+            float difference = GetSlotValue(k + inStep) - GetSlotValue(k);
+            if (difference != 0f)
+            {
+                sum += difference;
+                count++;
+            }
+        }
+        return count == 0 ? 0f : sum / count;
+    }
+}

@@ -1,0 +1,258 @@
+namespace ZarnShared;
+
+/// <summary>
+/// Chooses where across its path a car drives. The active steering behaviours write how much they want each of
+/// five slots (interest) and where other cars are (danger); the best slot that is not blocked is chosen, and a
+/// PID controller turns the lateral error into a turn, added to the racing line's direction within the car's
+/// turning limit.
+/// </summary>
+public class SteeringManager
+{
+    public enum Behaviour
+    {
+        RacingLine = 0,
+        Avoidance = 1,
+        TargetPoint = 2,
+        TyreLockUp = 3,
+        SpinOut = 4,
+        Blocking = 5,
+        Overtake = 6,
+        SlowSpeed = 7,
+        AttackMode = 8,
+        Count = 9,
+    }
+
+    /// <summary>Degrees per second.</summary>
+    public const float maxTurnAngle = 180f;
+
+    /// <summary>Degrees per second in the pit-lane area.</summary>
+    public const float maxTurnAnglePitlane = 280f;
+
+    public const float maxPathSpaceTurnAngle = 180f;
+    public const int mBehaviourCount = (int)Behaviour.Count;
+
+    /// <summary>Within this many path spaces of the obstacle's radius the danger fades out.</summary>
+    public const float DANGER_FALLOFF = 0.1f;
+
+    public const float AGGRESSIVE_OVERTAKE_OFFSET = 1.5f;
+
+    /// <summary>Above this speed (m/s) the lateral correction is scaled down with speed.</summary>
+    public const float FULL_CORRECTION_SPEED = 30f;
+    public const float PIT_ROAD_INSIDE_FACTOR = 0.75f;
+
+    private readonly RacingLineSteeringBehaviour mRacingLineSteeringBehaviour = new();
+    private readonly AvoidanceSteeringBehaviour mAvoidanceSteeringBehaviour = new();
+    private readonly TargetPointSteeringBehaviour mTargetPointSteeringBehaviour = new();
+    private readonly TyreLockUpSteeringBehaviour mTyreLockUpSteeringBehaviour = new();
+    private readonly SpinOutSteeringBehaviour mSpinOutSteeringBehaviour = new();
+    private readonly BlockingSteeringBehaviour mBlockingSteeringBehaviour = new();
+    private readonly OvertakeSteeringBehaviour mOvertakeSteeringBehaviour = new();
+    private readonly SlowSpeedSteeringBehaviour mSlowSpeedSteeringBehaviour = new();
+    private readonly AttackModeSteeringBehaviour mAttackModeSteeringBehaviour = new();
+    private Vehicle? mVehicle;
+    private readonly SteeringContextMap mInterestMap = new();
+    private readonly SteeringContextMap mDangerMap = new();
+    private readonly SteeringContextMap mSteeringMap = new();
+    private readonly SteeringBehaviour[] mBehaviours = new SteeringBehaviour[mBehaviourCount];
+    private readonly PIDController mPIDController = new();
+    private SimVector3 mSteeringDirection;
+    private readonly bool[] mMaskedDangerSlots = new bool[SteeringContextMap.slotCount];
+    private readonly float mDangerMaskLevel = 0.75f;
+
+    public SteeringContextMap interestMap => mInterestMap;
+    public SteeringContextMap dangerMap => mDangerMap;
+    public SteeringContextMap steeringMap => mSteeringMap;
+    public SimVector3 steeringDirection => mSteeringDirection;
+    public SlowSpeedSteeringBehaviour slowSpeedSteeringBehaviour => mSlowSpeedSteeringBehaviour;
+    public TargetPointSteeringBehaviour targetPointBehaviour => mTargetPointSteeringBehaviour;
+    public PIDController pidController => mPIDController;
+    public Vehicle? vehicle => mVehicle;
+
+    public bool IsSlotMasked(int inSlot) => mMaskedDangerSlots[inSlot];
+
+    public void Start(Vehicle inVehicle)
+    {
+        mVehicle = inVehicle;
+        mBehaviours[(int)Behaviour.RacingLine] = mRacingLineSteeringBehaviour;
+        mBehaviours[(int)Behaviour.Avoidance] = mAvoidanceSteeringBehaviour;
+        mBehaviours[(int)Behaviour.TargetPoint] = mTargetPointSteeringBehaviour;
+        mBehaviours[(int)Behaviour.TyreLockUp] = mTyreLockUpSteeringBehaviour;
+        mBehaviours[(int)Behaviour.SpinOut] = mSpinOutSteeringBehaviour;
+        mBehaviours[(int)Behaviour.Blocking] = mBlockingSteeringBehaviour;
+        mBehaviours[(int)Behaviour.Overtake] = mOvertakeSteeringBehaviour;
+        mBehaviours[(int)Behaviour.SlowSpeed] = mSlowSpeedSteeringBehaviour;
+        mBehaviours[(int)Behaviour.AttackMode] = mAttackModeSteeringBehaviour;
+        for (int i = 0; i < mBehaviourCount; i++)
+        {
+            mBehaviours[i].Start(inVehicle);
+        }
+        UpdateSelectedBehaviours();
+        mSteeringDirection = inVehicle.transform.forward;
+    }
+
+    public SteeringBehaviour GetBehaviour(Behaviour inBehaviour) => mBehaviours[(int)inBehaviour];
+
+    /// <summary>The first behaviour of that class, or none.</summary>
+    public T? GetBehaviour<T>() where T : SteeringBehaviour
+    {
+        for (int i = 0; i < mBehaviourCount; i++)
+        {
+            if (mBehaviours[i] is T behaviour)
+            {
+                return behaviour;
+            }
+        }
+        return null;
+    }
+
+    public void DeactivateAllBehaviours()
+    {
+        for (int i = 0; i < mBehaviourCount; i++)
+        {
+            mBehaviours[i].SetActive(false);
+        }
+    }
+
+    public void SimulationUpdate()
+    {
+        Vehicle car = mVehicle!;
+        mInterestMap.Clear();
+        mDangerMap.Clear();
+        UpdateSelectedBehaviours();
+        for (int i = 0; i < mBehaviourCount; i++)
+        {
+            SteeringBehaviour behaviour = mBehaviours[i];
+            if (behaviour.isActive)
+            {
+                behaviour.SimulationUpdate(mInterestMap, mDangerMap);
+            }
+        }
+
+        PathController path = car.pathController;
+        PathController.Path record = path.GetCurrentPath();
+        PathData? data = record.data;
+        if (data == null || record.racingLinePosition.id < 0)
+        {
+            // Nowhere to steer along: keep the heading.
+            mSteeringDirection = car.transform.forward;
+            return;
+        }
+
+        int slot = FindSlotOfHighestInterest();
+        float desired = mSteeringMap.GetWeightedAveragePathSpaceForSlot(slot);
+        float dt = GameTimer.simulationDeltaTime;
+        float error = (desired - record.pathSpace) * data.width * 2f;
+        float turn = SimMathf.Clamp(mPIDController.ProcessController(error), -maxPathSpaceTurnAngle, maxPathSpaceTurnAngle);
+
+        SimVector3 forward = car.transform.forward;
+        SimVector3 lineForward = record.racingLinePosition.forward;
+        float alignment = SimVector3.AngleAlreadyNormalized(forward, lineForward);
+        if (SimVector3.Cross(forward, lineForward).y < 0f)
+        {
+            alignment = -alignment;
+        }
+        float limit = (car.pathStateManager.IsInPitlaneArea() ? maxTurnAnglePitlane : maxTurnAngle) * dt;
+        // The same turn moves a faster car further sideways in a step; without this the correction overshoots
+        // and swings from side to side above about 40 m/s at 15 steps a second.
+        float speedScale = car.speed > FULL_CORRECTION_SPEED ? FULL_CORRECTION_SPEED / car.speed : 1f;
+        float angle = SimMathf.Clamp(turn * dt * speedScale + alignment, -limit, limit);
+        car.transform.SetForward(SimQuaternion.AngleAxis(angle, SimVector3.up) * forward);
+        mSteeringDirection = car.transform.forward;
+    }
+
+    /// <summary>The racing line is followed unless the car has run wide; attack mode follows its controller.</summary>
+    private void UpdateSelectedBehaviours()
+    {
+        Vehicle car = mVehicle!;
+        mRacingLineSteeringBehaviour.SetActive(!car.HasRunWide());
+        if (!mAttackModeSteeringBehaviour.isActive && car is RacingVehicle racing)
+        {
+            mAttackModeSteeringBehaviour.SetActive(racing.attackModeController.isActive);
+        }
+    }
+
+    // A slot is masked when it is dangerous, or lies beyond a masked slot while the car's own slot is free.
+    private void CalculateDangerMasks(int inOwnSlot)
+    {
+        bool ownMasked = mDangerMap.GetSlotValueUnsafe(inOwnSlot) >= mDangerMaskLevel;
+        mMaskedDangerSlots[inOwnSlot] = ownMasked;
+        bool blocked = false;
+        for (int i = inOwnSlot - 1; i >= 0; i--)
+        {
+            blocked |= mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel;
+            mMaskedDangerSlots[i] = mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel || (blocked && !ownMasked);
+        }
+        blocked = false;
+        for (int i = inOwnSlot + 1; i < SteeringContextMap.slotCount; i++)
+        {
+            blocked |= mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel;
+            mMaskedDangerSlots[i] = mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel || (blocked && !ownMasked);
+        }
+    }
+
+    /// <summary>Masks the dangerous slots, builds the steering map and picks its best unmasked slot, nearest the car on a tie.</summary>
+    public int FindSlotOfHighestInterest()
+    {
+        int own = SteeringContextMap.GetSlotIDFromPathSpacePosition(mVehicle!.pathController.GetCurrentPath().pathSpace);
+        CalculateDangerMasks(own);
+        for (int i = 0; i < SteeringContextMap.slotCount; i++)
+        {
+            mSteeringMap.SetSlotValue(i, mMaskedDangerSlots[i]
+                ? 0f
+                : SimMathf.Clamp(mInterestMap.GetSlotValueUnsafe(i) - mDangerMap.GetSlotValueUnsafe(i), 0f, 1f));
+        }
+        float best = -float.MaxValue;
+        int bestSlot = int.MaxValue;
+        for (int i = 0; i < SteeringContextMap.slotCount; i++)
+        {
+            if (mMaskedDangerSlots[i])
+            {
+                continue;
+            }
+            float value = mSteeringMap.GetSlotValueUnsafe(i);
+            if (SimMathf.Abs(value - best) <= float.Epsilon)
+            {
+                if (SimMathf.Abs(own - i) < SimMathf.Abs(bestSlot - i))
+                {
+                    bestSlot = i;
+                    best = value;
+                }
+            }
+            else if (value > best)
+            {
+                best = value;
+                bestSlot = i;
+            }
+        }
+        return bestSlot == int.MaxValue ? own : bestSlot;
+    }
+
+    /// <summary>Danger where the obstacle is, and interest beside it: alongside on its racing-line side when both drive aggressively, else the other half of the path.</summary>
+    public static void WriteContextMapSlots(SteeringContextMap inInterest, SteeringContextMap inDanger, Vehicle inVehicle, Vehicle inObstacle)
+    {
+        float radius = inObstacle.GetPathSpaceWidth();
+        float obstacleSpace = inObstacle.pathController.GetCurrentPath().pathSpace;
+        float dangerAt = obstacleSpace;
+        if (inVehicle.pathController.currentPathType == PathController.PathType.Track &&
+            inObstacle.pathController.IsPotentialObstacleToMainTrackPath())
+        {
+            dangerAt = inObstacle.pathController.GetPath(PathController.PathType.Track).pathSpace;
+            if (SimMathf.Abs(dangerAt) > 1f)
+            {
+                dangerAt = dangerAt > 0f ? 1f - PIT_ROAD_INSIDE_FACTOR * radius : PIT_ROAD_INSIDE_FACTOR * radius - 1f;
+            }
+        }
+        inDanger.WriteToSlots(dangerAt, 1f, radius, DANGER_FALLOFF);
+
+        if (inVehicle is RacingVehicle && inObstacle is RacingVehicle &&
+            inVehicle.behaviourManager.UseAggressiveOvertaking() && inObstacle.behaviourManager.UseAggressiveOvertaking())
+        {
+            float offset = AGGRESSIVE_OVERTAKE_OFFSET * radius;
+            inInterest.WritePathWideSlots(obstacleSpace < 0f ? obstacleSpace + offset : obstacleSpace - offset, SteeringConstants.overtakeSlotValue);
+        }
+        else
+        {
+            inInterest.WritePathWideSlots(obstacleSpace < 0f ? 0.5f : -0.5f, SteeringConstants.overtakeSlotValue);
+        }
+    }
+}
