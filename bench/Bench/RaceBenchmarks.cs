@@ -164,7 +164,7 @@ public sealed class HeadlessRace
         {
             mRace.vehicleManager.Update();
             mRace.vehicleManager.SimulationUpdate();
-            mRace.standingsUpdater.SimulationUpdate();
+            StandingsUpdater.SimulationUpdate();
             mRace.sessionManager.SimulationUpdate();
             mRace.interpolator = 1f;
             mRace.vehicleManager.PostUpdate();

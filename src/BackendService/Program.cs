@@ -88,6 +88,7 @@ public static class Program
         using (service)
         {
             PlayerDataScripts.Register(service.CloudScripts);
+            AccountScripts.Register(service.CloudScripts);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

@@ -6,8 +6,8 @@ namespace ZarnGame;
 
 /// <summary>
 /// The game executable: opens the window, connects the client to its backend (the stand-in inside this process,
-/// or the HTTP stand-in at a given address), loads the scene "Main" (whose application object starts the
-/// client) and runs the frame loop at the application's frame rate until the player closes the window.
+/// or the HTTP stand-in at a given address), loads the pre-loader, which checks the content package beside the
+/// program and then loads the scene "Main" (whose application object starts the client), and runs the frame loop at the application's frame rate until the player closes the window.
 /// </summary>
 public static class GameEntry
 {
@@ -65,7 +65,7 @@ public static class GameEntry
         try
         {
             var driver = new WindowDriver(options);
-            ClientScenes.Start(driver.Engine, client);
+            PreLoaderScenes.Start(driver.Engine, client);
             return driver.Run();
         }
         finally

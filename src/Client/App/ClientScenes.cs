@@ -28,6 +28,7 @@ public static class ClientScenes
             scene.CreateObject(UpdateClientDialogBox.OBJECT_NAME).AddComponent<UpdateClientDialogBox>();
             scene.CreateObject(ServerMaintenanceDialogBox.OBJECT_NAME).AddComponent<ServerMaintenanceDialogBox>();
             scene.CreateObject(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
+            AccountDialogBoxes.AddTo(scene);
         });
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
             scene.CreateObject(NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>());

@@ -189,6 +189,10 @@ public sealed class LoadingAssetsState : AppState
             return;
         if (mScreenSetToLoad != UIManager.ScreenSet.NotSet && !manager.IsScreenSetLoaded(mScreenSetToLoad))
             return;
+        // A screen set that is already in loads within the loading screen's own fade, and the screen manager
+        // ignores a change asked for while that fade is half-way: the next state's first screen would be lost.
+        if (!manager.canChangeScreen)
+            return;
         if (mCircuitLoadingState == EState.Loading)
         {
             var session = Game.instance?.sessionManager;

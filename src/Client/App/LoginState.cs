@@ -69,6 +69,9 @@ public sealed class LoginState : AppState
     /// <summary>The current step; INVALID until the first step.</summary>
     public State loginState => mLoginState;
 
+    /// <summary>False when the account was just recovered: its log-in is recorded, so the flow starts at the version check.</summary>
+    public bool doLogin => mDoLogin;
+
     /// <summary>Engine time in seconds at entry.</summary>
     public float loginStartTime => mLoginStartTime;
 

@@ -387,9 +387,13 @@ public sealed class BackendAccountManager
         mOnGDPRRequestComplete = inOnCompleteAction;
         Backend.AddOrUpdateContactEmail(inEmailAddress, () => BackendUtils.ExecuteCloudScript(inScript, result =>
         {
-            BackendUtils.CheckForError(result);
+            // A refused request must not be reported to the player as sent: the error dialog shows instead.
+            bool failed = BackendUtils.CheckForError(result);
             BackendUtils.dialogs?.HideBusyDialog();
-            mOnGDPRRequestComplete?.Invoke();
+            Action? complete = mOnGDPRRequestComplete;
+            mOnGDPRRequestComplete = null;
+            if (!failed)
+                complete?.Invoke();
         }, BackendUtils.OnErrorCallback), BackendUtils.OnErrorCallback);
     }
 

@@ -41,7 +41,11 @@ public sealed class EmbeddedBackend : IDisposable
     }
 
     /// <summary>Registers the cloud scripts the client calls that the stand-in serves.</summary>
-    public static void RegisterScripts(CloudScriptRegistry inRegistry) => LoginScripts.Register(inRegistry);
+    public static void RegisterScripts(CloudScriptRegistry inRegistry)
+    {
+        LoginScripts.Register(inRegistry);
+        AccountScripts.Register(inRegistry);
+    }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>
     public static string? FindTitleSeed()

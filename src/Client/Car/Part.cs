@@ -4,6 +4,7 @@ namespace ZarnClient;
 /// A car part as the backend stores it and as the fit-part request writes it whole. Only the stored members
 /// live here; the car code adds the derived ones (part type, performance, reliability) around them.
 /// </summary>
+[ZarnClient.BackendInterfaces.InterfaceParserOption(ZarnClient.BackendInterfaces.InterfaceParserOptionAttribute.Option.IgnoreForInterfaceParser)]
 public sealed class Part
 {
     /// <summary>The three fitted part types.</summary>

@@ -9,6 +9,10 @@ namespace ZarnClient;
 public abstract class UIDialogBox : Component
 {
     internal bool mIsOpen;
+    internal UIDialogBoxManager? mManager;
+
+    /// <summary>The manager that collected this dialog (the screen manager's until one has).</summary>
+    public UIDialogBoxManager? dialogManager => mManager ?? UIManager.instance?.dialogBoxManager;
 
     /// <summary>Whether the dialog takes the continue and back buttons while open.</summary>
     public virtual bool ProcessesButtonInput => true;
@@ -24,7 +28,7 @@ public abstract class UIDialogBox : Component
     }
 
     /// <summary>Hides the dialog through the dialog-box manager.</summary>
-    public void Hide() => UIManager.instance?.dialogBoxManager?.Hide(this);
+    public void Hide() => dialogManager?.Hide(this);
 
     public virtual void OnContinueButton()
     {

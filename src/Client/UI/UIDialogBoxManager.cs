@@ -120,7 +120,10 @@ public sealed class UIDialogBoxManager
         foreach (var root in mScene.RootObjects)
             foreach (var component in root.Components)
                 if (component is UIDialogBox dialog)
+                {
+                    dialog.mManager = this;
                     mDialogs.Add(dialog);
+                }
         isReady = true;
     }
 }

@@ -11,7 +11,7 @@ public sealed class InputState
     /// <summary>The key that means "back" (the phone's back button on a desktop).</summary>
     public const Key BACK_KEY = Key.Escape;
 
-    internal const int KEY_COUNT = (int)Key.Right + 1;
+    internal const int KEY_COUNT = (int)Key.KeypadMultiply + 1;
 
     private readonly IInputSource? mSource;
     private readonly bool[] mHeld = new bool[KEY_COUNT];

@@ -12,4 +12,6 @@ public enum Key
     Down = 6,
     Left = 7,
     Right = 8,
+    /// <summary>The numeric keypad's multiply key (opens the developer console).</summary>
+    KeypadMultiply = 9,
 }

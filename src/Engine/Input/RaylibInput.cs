@@ -9,7 +9,7 @@ internal sealed class RaylibInput : IInputSource
     private static readonly KeyboardKey[] sKeys =
     {
         KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.Space, KeyboardKey.Backspace, KeyboardKey.Tab,
-        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right,
+        KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.KpMultiply,
     };
 
     public bool IsKeyHeld(Key inKey) => Raylib.IsKeyDown(sKeys[(int)inKey]);

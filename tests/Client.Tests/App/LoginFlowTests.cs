@@ -98,6 +98,52 @@ public sealed class LoginFlowTests : IDisposable
         Assert.DoesNotContain("Login State Entered: LoginPlayerChoice", second.Log);
     }
 
+    [Fact]
+    public void ARecoveredAccountEntersTheFlowAtTheVersionCheckOnceAndThenLogsInAsUsual()
+    {
+        var client = Start();
+        ChooseDeviceAccount(client);
+        StepToFrontend(client);
+        string player = BackendUtils.clientBackendID;
+        client.Log.Clear();
+
+        var recovery = new AppAccountRecoveryFlow();
+        recovery.SetDoLogin(false);
+        Assert.False(Login(client).doLogin);
+        recovery.ChangeToLoginState();
+        Assert.Equal(LoginState.State.VerifyClientVersion, Login(client).loginState);
+        Assert.True(Login(client).doLogin);
+        StepToFrontend(client);
+        Assert.DoesNotContain("Login State Entered: ConnectToBackend", client.Log);
+        Assert.DoesNotContain("Login State Entered: LoginPlayerChoice", client.Log);
+        Assert.Equal(player, BackendUtils.clientBackendID);
+
+        // The skip holds for one entry only: the next restart logs in again.
+        client.Log.Clear();
+        client.App.RestartGame();
+        StepToFrontend(client);
+        Assert.Equal("Login State Entered: ConnectToBackend", client.Log.First(l => l.StartsWith("Login State Entered: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TheEmbeddedBackendServesTheAccountRequestsOfALoggedInPlayer()
+    {
+        var client = Start();
+        ChooseDeviceAccount(client);
+        StepToFrontend(client);
+        var completed = new List<string>();
+        var accounts = client.App.backendAccountManager!;
+        accounts.RequestExportData("player@example.com", () => completed.Add("export"));
+        client.Driver.StepUntil(() => completed.Count == 1, 120);
+        accounts.RequestDeleteAccount("player@example.com", () => completed.Add("delete"));
+        client.Driver.StepUntil(() => completed.Count == 2, 120);
+
+        string player = BackendUtils.clientBackendID;
+        var tags = client.Backend.service.Store.Read(session => session.GetTags(player));
+        Assert.Equal([AccountScripts.DELETE_TAG, AccountScripts.EXPORT_TAG], tags.Order());
+        Assert.Equal(0, client.Engine.CallbackErrorCount);
+    }
+
     [Theory]
     [InlineData("""{"2021.1.0":{"ForceUpdate":true,"IsLive":true,"BackendRetries":true}}""", "HardUpdate", false)]
     [InlineData("""{"2020.9.0":{"IsLive":true}}""", "HardUpdate", false)]

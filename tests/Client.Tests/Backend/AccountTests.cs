@@ -248,7 +248,7 @@ public sealed class AccountTests : IDisposable
     }
 
     [Fact]
-    public void AnExportWhoseAnswerCarriesErrorDetailsShowsTheErrorAndStillCompletes()
+    public void AnExportWhoseAnswerCarriesErrorDetailsShowsTheErrorAndDoesNotComplete()
     {
         mAccounts.RequestExportData("player@example.com", () => mOutcomes.Add("complete"));
         Assert.Equal(["Busy"], mRoad.dialogs.shown);
@@ -258,7 +258,7 @@ public sealed class AccountTests : IDisposable
         script.Answer("""{"errorDetails":"export refused"}""");
         Assert.Contains("Error", mRoad.dialogs.shown);
         Assert.Equal("HideBusy", mRoad.dialogs.shown[^1]);
-        Assert.Equal(["complete"], mOutcomes);
+        Assert.Empty(mOutcomes);
     }
 
     [Fact]

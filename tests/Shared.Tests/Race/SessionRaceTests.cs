@@ -56,12 +56,14 @@ public sealed class SessionRaceTests : IDisposable
         foreach (RacingVehicle car in host.Cars())
         {
             Assert.True(car.timer.hasSeenChequeredFlag);
-            Assert.Equal(lapCount, car.timer.lap);
+            // A car the leader has lapped takes the flag one lap short.
+            Assert.InRange(car.timer.lap, lapCount - 1, lapCount);
             Assert.Same(car.timer.lapData[^1], car.timer.lastLap);
             // The race time also holds the run from the grid box to the line.
             Assert.InRange(car.timer.sessionTime - car.timer.GetTotalSessionTime(), 0f, session.estimatedLapTime);
         }
 
+        Assert.Equal(lapCount, session.standings[0].timer.lap);
         SessionResultData results = AssertResultsFollowTheTimers(host, SessionDetails.SessionType.Race);
         Assert.Equal(host.Cars().Min(c => c.timer.sessionTime), results.resultData[0].time);
         Assert.Equal(1, host.SessionAnalytics.Calls.Count(c => c == "OnSessionEnd"));

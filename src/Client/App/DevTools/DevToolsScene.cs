@@ -1,0 +1,34 @@
+#if DEVELOPMENT_BUILD
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The developer tools' scene of a Development build, loaded beside "Main": the button console and the
+/// test-automation server. A build of any other version compiles none of it.
+/// </summary>
+public static class DevToolsScene
+{
+    public const string SCENE_NAME = "DevTools";
+    public const string OBJECT_NAME = "DevTools";
+
+    public static void Register(SceneLoader inLoader)
+    {
+        ArgumentNullException.ThrowIfNull(inLoader);
+        inLoader.Register(SCENE_NAME, static scene =>
+        {
+            SceneObject tools = scene.CreateObject(OBJECT_NAME);
+            tools.AddComponent<UIButtonConsole>();
+            tools.AddComponent<TestAutomationBehaviour>();
+        });
+    }
+
+    /// <summary>Loads the tools beside the scene just loaded, once.</summary>
+    public static void LoadBeside(Engine inEngine)
+    {
+        ArgumentNullException.ThrowIfNull(inEngine);
+        if (inEngine.Scenes.IsRegistered(SCENE_NAME) && inEngine.Scenes.GetLoaded(SCENE_NAME) is null)
+            inEngine.Scenes.Load(SCENE_NAME, SceneLoadMode.Additive);
+    }
+}
+#endif
