@@ -75,6 +75,7 @@ public class SessionPerformance
     private bool mIsExperiencingCriticalIssue;
     private bool mRefreshCarStats;
     private float mTotalTimeCost;
+    private readonly float[] mAppliedTimeCosts = new float[(int)Impacts.Count];
 
     public static CarStats bestCarStats => mBestCarStats;
     public static CarStats worstCarStats => mWorstCarStats;
@@ -100,6 +101,9 @@ public class SessionPerformance
 
     /// <summary>The cost applied at the last summing: the sum of the active contributors' costs, seconds per lap.</summary>
     public float totalTimeCost => mTotalTimeCost;
+
+    /// <summary>A contributor's cost as it was summed at the last summing (0 for an empty or inactive slot); the slots add up to <see cref="totalTimeCost"/>.</summary>
+    public float GetAppliedTimeCost(Impacts inImpact) => inImpact >= 0 && inImpact < Impacts.Count ? mAppliedTimeCosts[(int)inImpact] : 0f;
 
     /// <summary>The contributor in a slot; none for the safety car or before <see cref="Start"/>.</summary>
     public PerformanceImpact? GetPerformanceImpact(Impacts inImpact) =>
@@ -254,6 +258,8 @@ public class SessionPerformance
         PerformanceDirector? director = RaceManager.instance?.sessionManager.raceDirector.performanceDirector;
         if (director?.averageCarStats != null)
             mNeutralPerformance.Copy(director.averageCarStats);
+        // The car drives by its stats from the first step on, not only after its first state change.
+        UpdateCurrentPerformance();
     }
 
     public void OnSessionStart()
@@ -294,10 +300,12 @@ public class SessionPerformance
         float cost = 0f;
         for (int i = 0; i < mPerformanceImpacts.Length; i++)
         {
+            mAppliedTimeCosts[i] = 0f;
             PerformanceImpact? impact = mPerformanceImpacts[i];
             if (impact == null || !impact.isActive)
                 continue;
             impact.SimulationUpdate(mTimeSinceLastUpdate);
+            mAppliedTimeCosts[i] = impact.timeCost;
             cost += impact.timeCost;
             if (impact.isExperiencingCriticalIssue)
                 mIsExperiencingCriticalIssue = true;

@@ -23,6 +23,8 @@ public partial class SessionStrategy
         AllowTeamMateThrough = 1,
     }
 
+    public const float PIT_TYRE_CONDITION = 0.35f;
+
     private RacingVehicle? mVehicle;
     private Status mStatus = Status.NoActionRequired;
     private TeamOrders mTeamOrders = TeamOrders.Race;
@@ -70,8 +72,28 @@ public partial class SessionStrategy
     {
     }
 
+    /// <summary>
+    /// An AI-decided car pits for fresh tyres once its set is below 0.35 and would not last the rest of the race,
+    /// the rule the strategy also applies at safety-car events.
+    /// </summary>
     public void OnEnterGate(int inGateID, PathData.GateType inGateType)
     {
+        if (mVehicle == null || mStatus != Status.NoActionRequired || mVehicle.timer.hasSeenChequeredFlag ||
+            !(mVehicle.player?.LetAIDecisionMaking() ?? true) || mVehicle.pathController.currentPathType != PathController.PathType.Track)
+        {
+            return;
+        }
+        TyreSet? tyres = mVehicle.setup.tyreSet;
+        SessionManager? session = RaceManager.instance?.sessionManager;
+        if (tyres == null || session == null || session.sessionType != SessionDetails.SessionType.Race || tyres.GetCondition() >= PIT_TYRE_CONDITION)
+        {
+            return;
+        }
+        float remaining = SimMathf.Clamp01(1f - mVehicle.pathController.GetRaceDistanceTraveled01()) * TyreSet.TrackLength() * session.lapCount;
+        if (remaining > tyres.GetOptimalTyreDistance())
+        {
+            Pit();
+        }
     }
 
     public void OnExitPitlane()
