@@ -124,18 +124,19 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         RacingVehicle car = Car(inVehicleID);
         SessionTimer timer = car.timer;
         inState.tyreCompound = (int)car.setup.currentTyreCompound;
-        inState.tyreCondition = 1f;
-        inState.fuelLapCount = 0f;
-        inState.fuelLapDelta = 0f;
-        inState.isFuelLocked = false;
-        inState.carConditionNormalized = 1f;
+        Fuel fuel = car.performance.fuel;
+        inState.tyreCondition = car.setup.tyreSet?.GetCondition() ?? 1f;
+        inState.fuelLapCount = fuel.GetFuelLapsRemainingFloat();
+        inState.fuelLapDelta = fuel.GetTargetFuelLapDelta(fuel.GetFuelBurnRate());
+        inState.isFuelLocked = fuel.isEngineModeLocked;
+        inState.carConditionNormalized = car.performance.carCondition.carConditionNormalized;
         inState.currentLap = timer.lap;
         inState.currentLapTime = timer.currentLap.time;
         inState.currentSector = timer.currentSector;
         inState.lastPitStopLap = timer.lastPitStopLap;
         inState.lastLapTime = timer.HasSetLapTime() ? timer.lastLap?.time ?? 0f : 0f;
-        inState.engineMode = (int)car.performance.engineMode;
-        inState.drivingStyle = (int)car.performance.drivingStyle;
+        inState.engineMode = (int)fuel.engineMode;
+        inState.drivingStyle = (int)car.performance.drivingStyleMode;
         inState.ERSMode = 0;
         inState.teamOrders = (int)car.strategy.teamOrder;
         inState.hasSeenChequeredFlag = timer.hasSeenChequeredFlag;
@@ -162,15 +163,15 @@ public sealed class RaceManagerSimulation : IRaceSimulation
     public void ResetStrategy(int inVehicleID)
     {
         RacingVehicle car = Car(inVehicleID);
-        car.performance.SetEngineMode(EngineMode.Medium, false);
-        car.performance.SetDrivingStyle(DrivingStyle.Neutral);
+        car.performance.fuel.SetEngineMode(EngineMode.Medium, false);
+        car.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Neutral);
     }
 
     public void SetStrategy(int inVehicleID, short inEngineMode, short inDrivingStyle, short inTeamOrder)
     {
         RacingVehicle car = Car(inVehicleID);
-        car.performance.SetEngineMode((EngineMode)inEngineMode, false);
-        car.performance.SetDrivingStyle((DrivingStyle)inDrivingStyle);
+        car.performance.fuel.SetEngineMode((EngineMode)inEngineMode, false);
+        car.performance.drivingStyle.SetDrivingStyle((DrivingStyle)inDrivingStyle);
         car.strategy.SetTeamOrders((SessionStrategy.TeamOrders)inTeamOrder);
     }
 

@@ -233,6 +233,9 @@ public class SessionWeatherDetails
 
     public float GetNormalizedTrackWater() => mTrackWater;
 
+    /// <summary>Holds the track at a water level until the next weather step; tests of the wet-track costs use it.</summary>
+    internal void SetTrackWater(float inWater) => mTrackWater = SimMathf.Clamp01(inWater);
+
     public float GetNormalizedWeather() => mWeather;
 
     public float GetNormalizedRain() => mNormalizedRain;

@@ -23,7 +23,13 @@ public class RaceDirector
 
     public void CalculateDriverStats(Championship? inChampionship) => performanceDirector.CalculateDriverStats(inChampionship);
 
-    public void ClearReferences() => retirementDirector.ClearReferences();
+    public void RegisterCarPerformanceStats(CarStats inCarStats) => performanceDirector.RegisterCarPerformanceStats(inCarStats);
+
+    public void ClearReferences()
+    {
+        retirementDirector.ClearReferences();
+        performanceDirector.ClearReferences();
+    }
 
     /// <summary>Called when the safety train reaches the end of a deployment; the flag itself is turned by the safety-car director.</summary>
     public void ResumeGreenFlag()

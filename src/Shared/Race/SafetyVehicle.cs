@@ -50,11 +50,11 @@ public class SafetyVehicle : Vehicle
         mPathController.UpdatePathPositionData();
     }
 
-    public override float GetBraking() => SimMathf.Max(mPerformance.currentStats.braking, mBraking);
+    public override float GetBraking() => SimMathf.Max(mPerformance.currentPerformance.braking, mBraking);
 
-    public override float GetAcceleration() => SimMathf.Min(mPerformance.currentStats.acceleration, mAcceleration);
+    public override float GetAcceleration() => SimMathf.Min(mPerformance.currentPerformance.acceleration, mAcceleration);
 
-    public override float GetTopSpeed() => mPerformance.currentStats.topSpeed;
+    public override float GetTopSpeed() => mPerformance.currentPerformance.topSpeed;
 
     public override bool HandleMessage(Vehicle inSender, AIMessage.Type inType, object? inData) =>
         mBehaviourManager.HandleMessage(inSender, inType, inData);

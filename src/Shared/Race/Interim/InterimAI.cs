@@ -136,7 +136,18 @@ public class AIBehaviourStateManager
         {
             return;
         }
+        // The race-start and safety-flag behaviours hand the car back to its racing stats when they end.
+        bool backToRacing = mCurrentBehaviour is Behaviour.RaceStart or Behaviour.SafetyFlag;
         Enter(inBehaviour);
+        if (inBehaviour == Behaviour.SafetyFlag)
+        {
+            // Under a safety flag every car drives by the field's average stats.
+            mRacingVehicle?.performance.SetPerformanceState(SessionPerformance.PerformanceState.Neutral);
+        }
+        else if (backToRacing)
+        {
+            mRacingVehicle?.performance.SetPerformanceState(SessionPerformance.PerformanceState.Racing);
+        }
     }
 
     // Every controller and steering behaviour off, then the ones the behaviour drives with on.
