@@ -76,7 +76,8 @@ public sealed class EndToEndTests
         bool pitAcknowledged = false, strategyAcknowledged = false;
         first.Send(MessageType.MATCH_order_PitVehicle, new MSG_ORDER_PitVehicle { orderID = 11, vehicleID = 0, changeTyre = true, tyreOption = 2, fixCarCondition = false, changeFuel = false });
         second.Send(MessageType.MATCH_order_SetStrategy, new MSG_ORDER_SetStrategy { orderID = 12, vehicleID = 3, engineMode = 4, drivingStyle = 1, teamOrder = 0 });
-        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(40);
+        // Generous: the race itself ends sooner, but CI runs the other test assemblies beside it.
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         bool finished = false;
         var lastPing = DateTime.UtcNow;
         while (!finished && DateTime.UtcNow < end)

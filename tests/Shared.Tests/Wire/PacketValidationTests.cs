@@ -210,6 +210,8 @@ public sealed class PacketValidationTests
     public void EncryptedClientDatagramsNeedTheSessionKey()
     {
         using MultiplayerSecurity security = WireKeys.Security();
+        // A fixed key, so that the wrong key below never happens to leave valid padding.
+        security.SetSessionKey(Enumerable.Range(1, 16).Select(i => (byte)i).ToArray());
         byte[] datagram = ClientDatagram(3, MessageType.MATCH_order_QuitGame, sOrder, security);
         var window = new MessageCounterWindow();
         using var other = new MultiplayerSecurity();
