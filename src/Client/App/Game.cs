@@ -10,7 +10,7 @@ namespace ZarnClient;
 /// <remarks>
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
-/// subsystem replaces those lines with the real calls. In creation order they are: notifications, weather,
+/// subsystem replaces those lines with the real calls. In creation order they are: notifications,
 /// vehicles, car rendering, inventory, traits, teams, race data, store, daily rewards, social friends, pop-up
 /// queue, sponsors, headquarters, tweets, upsell. The championship, tutorial, session, finance, race queue,
 /// experience, rank, retention rewards, parts, series, event championship, custom engine and masters
@@ -38,6 +38,7 @@ public sealed class Game : ReferenceCounter
     public RaceQueueManager? raceQueueManager;
     public GameSettings? settings;
     public EntityManager? entityManager;
+    public WeatherManager? weatherManager;
     public CircuitManager? circuitManager;
     public BalanceDataManager? balanceDataManager;
     public TitleBalanceData? titleBalanceData;
@@ -108,7 +109,7 @@ public sealed class Game : ReferenceCounter
         complete &= Check(game.stateManager != null, "State Manager is dead!");
         // pending: notifications "notificationManager is dead!"
         complete &= Check(game.time != null, "time is dead!");
-        // pending: weather "weatherManager is dead!"
+        complete &= Check(game.weatherManager != null, "weatherManager is dead!");
         complete &= Check(game.settings != null, "settings is dead!");
         // pending: circuits "circuitManager is dead!" (hand-made registries have none yet)
         complete &= Check(game.tutorialManager != null, "tutorialManager is dead!");
@@ -161,7 +162,7 @@ public sealed class Game : ReferenceCounter
         entityManager?.Destroy();
         stateManager?.Destroy();
         championship?.Destroy();
-        // pending: weather.
+        weatherManager?.Destroy();
         tutorialManager?.Destroy();
         sessionManager?.Destroy();
         // pending: vehicles, tweets.
@@ -217,7 +218,7 @@ public sealed class Game : ReferenceCounter
         time?.OnLoad();
         // pending: notifications OnLoad.
         entityManager?.OnLoad();
-        // pending: weather OnLoad.
+        weatherManager?.OnLoad();
         settings?.OnLoad();
         OnGameLoaded?.Invoke();
     }
@@ -231,7 +232,8 @@ public sealed class Game : ReferenceCounter
         player = Created(new Player());
         time = Created(new GameTimer(inTimeProvider));
         championship = Created(new Championship());
-        // pending: notifications, weather.
+        // pending: notifications.
+        weatherManager = Created(new WeatherManager());
         settings = Created(new GameSettings());
         circuitManager = Created(new CircuitManager());
         tutorialManager = Created(new TutorialManager());
@@ -269,7 +271,7 @@ public sealed class Game : ReferenceCounter
         Start(stateManager!, s => s.Start());
         // pending: notifications Start.
         Start(time!, t => t.Start());
-        // pending: weather Start.
+        Start(weatherManager!, w => w.Start());
         Start(settings!, s => s.Start());
         Start(championship!, c => c.Start());
         Start(sessionManager!, s => s.Start());

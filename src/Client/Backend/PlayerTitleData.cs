@@ -422,6 +422,8 @@ public sealed partial class PlayerTitleData
     public int GetAmountOfDevelopmentItem(int inType) =>
         mDevCurrency?.DevItems is int[] items && inType >= 0 && inType < items.Length ? items[inType] : 0;
 
+    public int GetAmountOfDevelopmentItem(DevelopmentItem.Type inType) => GetAmountOfDevelopmentItem((int)inType);
+
     /// <summary>Compares a new record with the current holdings; true when any holding changed, with the deltas by type.</summary>
     public bool GetDevCurrencyChange(DevelopmentCurency? inNew, out int[]? outDeltas)
     {
@@ -460,6 +462,8 @@ public sealed partial class PlayerTitleData
     public bool HasPurchasedDevItem(int inType) =>
         titleBalanceData is TitleBalanceData balance && mDevCurrency?.LastStorePruchase is int[] purchases && inType >= 0 && inType < purchases.Length
         && purchases[inType] == balance.GetDailyIndex();
+
+    public bool HasPurchasedDevItem(DevelopmentItem.Type inType) => HasPurchasedDevItem((int)inType);
 
     /// <summary>Queues the developer gift when the first core loop is over and the gift was not given yet.</summary>
     public bool ShouldGiveDevGift() => tutorialsFinished && !mDeveloperGifts.Contains(DEV_GIFT_VERSION);

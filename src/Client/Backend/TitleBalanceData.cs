@@ -58,11 +58,12 @@ public sealed partial class TitleBalanceData
     public Dictionary<string, List<List<UpsellManager.ItemType>>>? UpsellPriorities { get; private set; }
     public List<TutorialManager.TutorialData>? tutorialData => mTutorialData?.Data;
 
-    /// <summary>Sends the log-in read of <see cref="keysToFetch"/>.</summary>
+    /// <summary>Sends the log-in read of <see cref="keysToFetch"/> and loads the content asset of the driver and championship tables.</summary>
     public void Start()
     {
         isReady = false;
         TitleDataBackend.GetTitleData(keysToFetch, OnTitleDataLoaded);
+        LoadAsset();
     }
 
     /// <summary>The log-in reply: this object's parse, then the experience and the retention rewards read the same reply.</summary>

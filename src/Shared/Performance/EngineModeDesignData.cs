@@ -20,4 +20,25 @@ public class EngineModeDesignData
     [XmlElement("DurableOvertake")] public EngineModeData durableOvertake = new();
     [XmlElement("ERSDiverter")] public EngineModeData ersDiverter = new();
     [XmlElement("ERSDiverterLow")] public EngineModeData ersDiverterLow = new();
+
+    /// <summary>The record of a mode, by name; none for a value outside the fifteen modes.</summary>
+    public EngineModeData? GetEngineModeData(EngineMode inMode) => inMode switch
+    {
+        EngineMode.SuperOvertake => superOvertake,
+        EngineMode.Overtake => overtake,
+        EngineMode.Medium => medium,
+        EngineMode.Low => low,
+        EngineMode.SuperLow => superLow,
+        EngineMode.High => high,
+        EngineMode.Durable => durable,
+        EngineMode.SuperDurable => superDurable,
+        EngineMode.Overcharge => overCharge,
+        EngineMode.EcoMode => ecoMode,
+        EngineMode.Charge => charge,
+        EngineMode.SuperCharge => superCharge,
+        EngineMode.DurableOvertake => durableOvertake,
+        EngineMode.ERSDiverter => ersDiverter,
+        EngineMode.ERSDiverterLow => ersDiverterLow,
+        _ => null,
+    };
 }

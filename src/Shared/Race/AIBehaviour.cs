@@ -96,9 +96,8 @@ public abstract class AIBehaviour
 
     public virtual bool HandleMessage(Vehicle inSender, AIMessage.Type inType, object? inData) => false;
 
-    public virtual void OnEnterGate(int inGateID, PathData.GateType inGateType)
-    {
-    }
+    /// <summary>A racing car's performance sums its time costs at every gate.</summary>
+    public virtual void OnEnterGate(int inGateID, PathData.GateType inGateType) => mRacingVehicle?.performance.OnEnterGate();
 
     public virtual bool UseAggressiveOvertaking() => false;
 

@@ -64,7 +64,7 @@ public class AIBehaviourStateManager
     public bool isOutOfRace => mCurrentBehaviour == mRetiredBehaviour;
 
     /// <summary>Retired through damage: out of the race with nothing left of the car's condition.</summary>
-    public bool isRetired => isOutOfRace && mRacingVehicle != null && InterimPerformanceReads.GetCarCondition(mRacingVehicle) == 0f;
+    public bool isRetired => isOutOfRace && mRacingVehicle != null && mRacingVehicle.performance.carCondition.carConditionNormalized == 0f;
 
     public void Start(Vehicle inVehicle)
     {

@@ -36,8 +36,8 @@ public class AIInOutLapBehaviour : AIBehaviour
         RacingVehicle? car = mRacingVehicle;
         if (car != null && isQualifying && !car.pathController.IsOnPitlanePath() && car.timer.currentLap.isInLap)
         {
-            InterimPerformanceReads.SetEngineMode(car, EngineMode.Low);
-            InterimPerformanceReads.SetDrivingStyle(car, DrivingStyle.Conserve);
+            car.performance.fuel.SetEngineMode(EngineMode.Low, false);
+            car.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Conserve);
             car.strategy.ReturnToGarage();
         }
         behaviourManager.SetCanDefendVehicle(false);
@@ -70,8 +70,8 @@ public class AIInOutLapBehaviour : AIBehaviour
         if (car != null && isQualifying && car.pathController.currentPathType == PathController.PathType.Track &&
             car.timer.currentLap.isOutLap)
         {
-            InterimPerformanceReads.SetEngineMode(car, EngineMode.Overtake);
-            InterimPerformanceReads.SetDrivingStyle(car, DrivingStyle.Attack);
+            car.performance.fuel.SetEngineMode(EngineMode.Overtake, false);
+            car.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Attack);
         }
     }
 

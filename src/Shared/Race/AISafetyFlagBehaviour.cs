@@ -37,6 +37,8 @@ public class AISafetyFlagBehaviour : AIBehaviour
         base.OnEnter();
         mIsInSafetyTrain = false;
         mCanOvertake = false;
+        // Until the safety car is out on the track nobody may pass; under a virtual safety car that is the whole time.
+        behaviourManager.SetCanAttackVehicle(false);
         mTargetSpaceOffset = SimRandomUtility.GetRandom01() > 0.5f ? -SimMathf.PI : SimMathf.PI;
         SetSafetyCarTopSpeed(CHASING_MAX_SPEED * GameStatsConstants.safetyCarSpeedLimit);
         mVehicle!.performance.SetPerformanceState(SessionPerformance.PerformanceState.Neutral);

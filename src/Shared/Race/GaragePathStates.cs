@@ -15,8 +15,8 @@ public class GaragePathState : PathState
         {
             mRacingVehicle.timer.MarkCurrentLapAsInLap();
             mRacingVehicle.strategy.SetToNoActionRequired();
-            mRacingVehicle.performance.SetEngineMode(EngineMode.Medium, false);
-            mRacingVehicle.performance.SetDrivingStyle(DrivingStyle.Neutral);
+            mRacingVehicle.performance.fuel.SetEngineMode(EngineMode.Medium, false);
+            mRacingVehicle.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Neutral);
         }
         PathData? exit = car.pathController.GetPathData(PathController.PathType.GarageExit);
         if (exit == null || exit.gates.Count <= PARKING_GATE)

@@ -45,8 +45,8 @@ public class GridPathState : PathState
         racing.strategy.SetStartingFuel();
         if (aiDecides)
         {
-            racing.performance.SetDrivingStyle(DrivingStyle.Neutral);
-            racing.performance.SetEngineMode(EngineMode.Medium, false);
+            racing.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Neutral);
+            racing.performance.fuel.SetEngineMode(EngineMode.Medium, false);
         }
         racing.timer.MarkCurrentLapAsFormationLap();
         racing.behaviourManager.ChangeBehaviour(AIBehaviourStateManager.Behaviour.RaceStart);
@@ -105,7 +105,7 @@ public class GridPathState : PathState
         float roll = SimRandomUtility.GetRandom01();
         SessionPerformance.RaceStartType start;
         float starts = mRacingVehicle.driver.stats.starts;
-        if ((starts > GREAT_START_SKILL && roll > GREAT_START_CHANCE) || mRacingVehicle.raceTraits.IsBonusEnabled(RaceTraitShared.TraitBonus.BEST_RACE_STARTS))
+        if ((starts > GREAT_START_SKILL && roll > GREAT_START_CHANCE) || mRacingVehicle.raceTraits.GetBonusEnabled(RaceTraitShared.TraitBonus.BEST_RACE_STARTS))
         {
             start = SessionPerformance.RaceStartType.Great;
             mRaceStartReactionTimer = SimRandomUtility.GetRandom(0f, 0.25f);

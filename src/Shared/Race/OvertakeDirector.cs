@@ -26,14 +26,14 @@ public static class OvertakeDirector
             LogDecision(inAttacker, inDefender, true, "team orders", 0, 0, 0, 0);
             return true;
         }
-        if (InterimPerformanceReads.GetTyreCondition(inAttacker) - InterimPerformanceReads.GetTyreCondition(inDefender) > TYRE_CONDITION_ADVANTAGE)
+        if (GetTyreCondition(inAttacker) - GetTyreCondition(inDefender) > TYRE_CONDITION_ADVANTAGE)
         {
             LogDecision(inAttacker, inDefender, true, "tyre condition", 0, 0, 0, 0);
             return true;
         }
         TyreSet.Tread attackerTread = SessionStrategy.GetRecommendedTreadRightNow(inAttacker);
         TyreSet.Tread defenderTread = SessionStrategy.GetRecommendedTreadRightNow(inDefender);
-        if (InterimPerformanceReads.GetTyreTread(inAttacker) == attackerTread && InterimPerformanceReads.GetTyreTread(inDefender) != defenderTread)
+        if (GetTyreTread(inAttacker) == attackerTread && GetTyreTread(inDefender) != defenderTread)
         {
             LogDecision(inAttacker, inDefender, true, "tyre tread", 0, 0, 0, 0);
             return true;
@@ -44,9 +44,9 @@ public static class OvertakeDirector
             return true;
         }
 
-        int attack = GetPointsForDrivingStyle(InterimPerformanceReads.GetDrivingStyle(inAttacker), inAttacker) +
+        int attack = GetPointsForDrivingStyle(inAttacker.performance.drivingStyleMode, inAttacker) +
             GetPointsForDriverStat(inAttacker.driver.stats.overtaking) +
-            GetPointsForEngineMode(InterimPerformanceReads.GetEngineMode(inAttacker)) +
+            GetPointsForEngineMode(inAttacker.performance.fuel.engineMode) +
             GetPointsForCurrentCarPerformance(inAttacker) +
             GetPointsForTyreCompound(inAttacker);
         PathData.Straight? straight = inStraight ?? inCorner?.nextStraight;
@@ -54,9 +54,9 @@ public static class OvertakeDirector
         {
             attack += LOW_SPEED_CORNER_POINTS;
         }
-        int defence = GetPointsForDrivingStyle(InterimPerformanceReads.GetDrivingStyle(inDefender), inDefender) +
+        int defence = GetPointsForDrivingStyle(inDefender.performance.drivingStyleMode, inDefender) +
             GetPointsForDriverStat(inDefender.driver.stats.defending) +
-            GetPointsForEngineMode(InterimPerformanceReads.GetEngineMode(inDefender)) +
+            GetPointsForEngineMode(inDefender.performance.fuel.engineMode) +
             GetPointsForCurrentCarPerformance(inDefender) +
             GetPointsForTyreCompound(inDefender);
 
@@ -66,6 +66,11 @@ public static class OvertakeDirector
         LogDecision(inAttacker, inDefender, granted, "points", attack, attackRoll, defence, defenceRoll);
         return granted;
     }
+
+    // The fitted set's condition; a car without tyres counts as on worn-out ones.
+    private static float GetTyreCondition(RacingVehicle inVehicle) => inVehicle.setup.tyreSet?.GetCondition() ?? 0f;
+
+    private static TyreSet.Tread GetTyreTread(RacingVehicle inVehicle) => inVehicle.setup.tyreSet?.GetTread() ?? TyreSet.Tread.Slick;
 
     // A 0..1 driver stat in twentieths, worth 50 points a step.
     private static int GetPointsForDriverStat(float inStat01) => DRIVER_STAT_POINTS * SimMathf.RoundToInt(DRIVER_STAT_STEPS * inStat01);
@@ -103,7 +108,7 @@ public static class OvertakeDirector
 
     /// <summary>Twice the car's current top speed, rounded.</summary>
     public static int GetPointsForCurrentCarPerformance(RacingVehicle inVehicle) =>
-        SimMathf.RoundToInt(2f * InterimPerformanceReads.GetCurrentTopSpeed(inVehicle));
+        SimMathf.RoundToInt(2f * inVehicle.performance.currentPerformance.topSpeed);
 
     /// <summary>200 on the strategy's first tyre option, 100 on its second, 0 otherwise.</summary>
     public static int GetPointsForTyreCompound(RacingVehicle inVehicle)

@@ -90,6 +90,7 @@ public class RaceManager
         sessionManager.PrepareForSession();
         sessionManager.PrepareTrackPaths();
         vehicleManager.CreateVehiclesForSession(gameData.championship);
+        sessionManager.raceDirector.performanceDirector.CalculatePerformanceScalarsPerTimeImpact();
         vehicleManager.PrepareForSession();
         sessionManager.SetStandings();
         PlaceCarsOnGrid();

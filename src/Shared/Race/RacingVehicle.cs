@@ -260,13 +260,13 @@ public class RacingVehicle : Vehicle
 
     public override float GetBraking()
     {
-        float value = SimMathf.Max(mPerformance.currentStats.braking, mBraking);
+        float value = SimMathf.Max(mPerformance.currentPerformance.braking, mBraking);
         return mBehaviourManager.IsOvertaking() ? value * OVERTAKING_BRAKING_FACTOR : value;
     }
 
-    public override float GetAcceleration() => SimMathf.Min(mPerformance.currentStats.acceleration, mAcceleration);
+    public override float GetAcceleration() => SimMathf.Min(mPerformance.currentPerformance.acceleration, mAcceleration);
 
-    public override float GetTopSpeed() => mPerformance.currentStats.topSpeed;
+    public override float GetTopSpeed() => mPerformance.currentPerformance.topSpeed;
 
     public override bool HasRunWide() => false;
 

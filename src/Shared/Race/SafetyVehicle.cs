@@ -2,7 +2,8 @@ namespace ZarnShared;
 
 /// <summary>
 /// The race's safety car: a vehicle without a driver that starts parked in its garage and can be sent out to lead
-/// the field and brought back through the pit lane. Nothing in a race sends it out, so it stays parked.
+/// the field and brought back through the pit lane. Debris leads at most to a virtual safety car, which needs no
+/// car on track, so in a race it stays parked while its step keeps running.
 /// </summary>
 public class SafetyVehicle : Vehicle
 {
@@ -16,6 +17,11 @@ public class SafetyVehicle : Vehicle
         FinishConstruction();
         mPerformance.SetPerformanceState(SessionPerformance.PerformanceState.Neutral);
     }
+
+    /// <summary>The safety car's deployment behaviour, current while it is out.</summary>
+    public AISafetyCarBehaviour safetyCarBehaviour => mBehaviourManager.GetBehaviour<AISafetyCarBehaviour>()!;
+
+    private bool isDeployed => mBehaviourManager.currentBehaviour is AISafetyCarBehaviour;
 
     public override void SimulationUpdate()
     {
@@ -37,11 +43,11 @@ public class SafetyVehicle : Vehicle
         mPathController.UpdatePathPositionData();
     }
 
-    public override float GetBraking() => SimMathf.Max(mPerformance.currentStats.braking, mBraking);
+    public override float GetBraking() => SimMathf.Max(mPerformance.currentPerformance.braking, mBraking);
 
-    public override float GetAcceleration() => SimMathf.Min(mPerformance.currentStats.acceleration, mAcceleration);
+    public override float GetAcceleration() => SimMathf.Min(mPerformance.currentPerformance.acceleration, mAcceleration);
 
-    public override float GetTopSpeed() => mPerformance.currentStats.topSpeed;
+    public override float GetTopSpeed() => mPerformance.currentPerformance.topSpeed;
 
     public override bool HandleMessage(Vehicle inSender, AIMessage.Type inType, object? inData) =>
         mBehaviourManager.HandleMessage(inSender, inType, inData);
@@ -54,8 +60,14 @@ public class SafetyVehicle : Vehicle
         mBehaviourManager.OnEnterGate(inGateID, inGateType);
     }
 
-    /// <summary>Sends the safety car out to lead the field.</summary>
+    /// <summary>Sends the safety car out of its garage to lead the field.</summary>
     public void SendOut() => mBehaviourManager.ChangeBehaviour(AIBehaviourStateManager.Behaviour.SafetyCar);
+
+    /// <summary>Waves a car past: called when a car that is not in the safety train may overtake.</summary>
+    public void FlashGreenLights() => safetyCarBehaviour.FlashGreenLights();
+
+    /// <summary>Whether the deployment is ending: heading to the garage and off the track or late on its last lap.</summary>
+    public bool IsEnding() => isDeployed && safetyCarBehaviour.IsEnding();
 
     /// <summary>Parked and more than one lap to go.</summary>
     public bool IsReadyToGoOut()
@@ -65,15 +77,10 @@ public class SafetyVehicle : Vehicle
             session != null && session.GetLapsRemaining() > 1;
     }
 
-    /// <summary>Waves a car by: the safety car shows its green lights.</summary>
-    public void FlashGreenLights() => mBehaviourManager.GetBehaviour<AISafetyCarBehaviour>()?.FlashGreenLights();
-
-    /// <summary>Whether the deployment is ending: the safety car is on its way back to its garage.</summary>
-    public bool IsEnding() => mBehaviourManager.GetBehaviour<AISafetyCarBehaviour>()?.IsEnding() ?? false;
-
     /// <summary>
-    /// Called after every change of the safety car's path state. While it is out, entering the pit lane at the end
-    /// turns it to its garage, reaching the garage entry parks it, and leaving the garage puts it in the pit lane.
+    /// Called after every change of the safety car's path state. While deployed: into the pit lane from leading the
+    /// field it steers for the garage entry and the deployment is ending; reaching the garage entry parks it; into
+    /// the pit lane out of the garage it is leaving the pit lane.
     /// </summary>
     public void OnPathStateEntry(PathState inState)
     {

@@ -449,7 +449,9 @@ public class SessionManager
         {
             return;
         }
-        if (mFastestLapVehicle == null || inVehicle.timer.GetFastestLapTime() < mFastestLapVehicle.timer.GetFastestLapTime())
+        // The holder improving on its own lap must refresh the record too, or the session keeps its old lap.
+        if (mFastestLapVehicle == null || inVehicle == mFastestLapVehicle ||
+            inVehicle.timer.GetFastestLapTime() < mFastestLapVehicle.timer.GetFastestLapTime())
         {
             mFastestLapVehicle = inVehicle;
             mFastestLap = inVehicle.timer.fastestLap;

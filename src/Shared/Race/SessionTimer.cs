@@ -187,8 +187,8 @@ public class SessionTimer
     {
         mVehicle?.SetEligibilityForPathSpaceAvoidance(false);
         mHasSeenChequeredFlag = true;
-        mVehicle?.performance.SetEngineMode(EngineMode.Low, false);
-        mVehicle?.performance.SetDrivingStyle(DrivingStyle.Conserve);
+        mVehicle?.performance.fuel.SetEngineMode(EngineMode.Low, false);
+        mVehicle?.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Conserve);
     }
 
     public void UpdateDistanceTraveled(PathController.Path inPath)
@@ -284,8 +284,8 @@ public class SessionTimer
             OnSectorEnd();
             if (RaceManager.DESIGN_DEBUG)
             {
-                ended.endLapEngineMode = car.performance.engineMode;
-                ended.endLapDrivingStyle = car.performance.drivingStyle;
+                ended.endLapEngineMode = car.performance.fuel.engineMode;
+                ended.endLapDrivingStyle = car.performance.drivingStyleMode;
             }
             mLapData.Add(ended);
             if (mFastestLap == null || ended.time < mFastestLap.time)

@@ -20,8 +20,8 @@ public class TrackPathState : PathState
         if (RaceManager.instance?.sessionManager.sessionType == SessionDetails.SessionType.Qualifying &&
             mRacingVehicle.timer.currentLap.isOutLap && (mRacingVehicle.player?.LetAIDecisionMaking() ?? true))
         {
-            mRacingVehicle.performance.SetEngineMode(EngineMode.Medium, false);
-            mRacingVehicle.performance.SetDrivingStyle(DrivingStyle.Attack);
+            mRacingVehicle.performance.fuel.SetEngineMode(EngineMode.Medium, false);
+            mRacingVehicle.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Attack);
         }
     }
 }

@@ -54,11 +54,11 @@ public class VehicleManager
         {
             for (int i = 0; i < mVehicleCount; i++)
             {
-                race.sessionManager.raceDirector.performanceDirector.FlattenCarStats(mVehicles[i]!);
+                mVehicles[i]!.performance.FlattenCarStatsForPlayWithFriendsMode();
             }
             for (int i = 0; i < mVehicleCount; i++)
             {
-                race.sessionManager.raceDirector.performanceDirector.RegisterCarStats(mVehicles[i]!);
+                race.sessionManager.raceDirector.RegisterCarPerformanceStats(mVehicles[i]!.performance.carStats);
             }
         }
 

@@ -125,6 +125,7 @@ public sealed class ClientHarness : IDisposable
         if (inComplete)
         {
             game.settings = new GameSettings();
+            game.weatherManager = new WeatherManager();
             game.entityManager = new EntityManager();
             game.stateManager = new GameStateManager();
             game.stateManager.Start();

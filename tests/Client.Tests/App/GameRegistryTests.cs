@@ -24,6 +24,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created Player",
             "[Game] Created GameTimer",
             "[Game] Created Championship",
+            "[Game] Created WeatherManager",
             "[Game] Created GameSettings",
             "[Game] Created CircuitManager",
             "[Game] Created TutorialManager",
@@ -45,6 +46,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Starting Player",
             "[Game] Starting GameStateManager",
             "[Game] Starting GameTimer",
+            "[Game] Starting WeatherManager",
             "[Game] Starting GameSettings",
             "[Game] Starting Championship",
             "[Game] Starting SessionManager",
@@ -156,12 +158,13 @@ public sealed class GameRegistryTests : IDisposable
 
         Game.CreateGame();
         Game.instance!.time = null;
+        Game.instance.weatherManager = null;
         Game.instance.entityManager = null;
         int before = mFixture.Log.Count;
 
         Assert.False(Game.IsActiveAndComplete());
         var warnings = mFixture.Log.Skip(before).Where(l => l.level == LogLevel.Warning).Select(l => l.text);
-        Assert.Equal(new[] { "time is dead!", "entityManager is dead!" }, warnings);
+        Assert.Equal(new[] { "time is dead!", "weatherManager is dead!", "entityManager is dead!" }, warnings);
     }
 
     [Fact]

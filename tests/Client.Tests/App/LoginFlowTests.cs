@@ -257,6 +257,8 @@ public sealed class LoginFlowTests : IDisposable
         client.Driver.StepUntil(dialog.IsActive, 120);
         Assert.Equal(inStep, Login(client).loginState);
         Assert.Contains("failed on purpose", dialog.backendErrorText + string.Join("\n", client.Log));
+        // The common error handler's analytics event reaches the engine's analytics service.
+        Assert.Contains(client.Events, e => e.Name == BackendUtils.BACKEND_ERROR_EVENT);
 
         fail = false;
         dialog.OnContinueButton();

@@ -101,7 +101,7 @@ public sealed class LoginRoadTests : IDisposable
 
         // The news of the log-in: the seed's welcome item, kept for the pop-up and marked as read.
         Assert.Equal(["Welcome to the paddock"], game.newsManager!.newsItems!.Select(n => n.Item.Title));
-        Assert.Contains("[News] 1 unread news items wait for the News pop-up, which the home screen does not have yet", client.Log);
+        Assert.Contains("[News] 1 unread news items wait for the News pop-up", client.Log);
         Assert.StartsWith("2021-06-01T10:00:00", client.Engine.Preferences.GetString(NewsManager.READ_NEWS_PREF, ""));
         Assert.Equal(0, client.Engine.CallbackErrorCount);
 
@@ -169,6 +169,20 @@ public sealed class LoginRoadTests : IDisposable
         Assert.False(audio.electricSeriesCheck!());
         Game.instance!.Destroy();
         Assert.False(AudioQue.gameIsActive());
+    }
+
+    [Fact]
+    public void TheRegistryWeatherStoreHoldsTheShippedCurves()
+    {
+        var client = Start();
+        ChooseDeviceAccount(client);
+        StepToFrontend(client);
+
+        // Dry, Showers and Wet, in the order of the shipped curve set.
+        WeatherManager weather = Game.instance!.weatherManager!;
+        Assert.Equal(3, weather.weatherCurves!.wetWeather.Count);
+        Assert.Same(weather.weatherCurves.wetWeather[1], weather.GetWeatherCurve(1));
+        Assert.Null(weather.GetWeatherCurve(3));
     }
 
     [Fact]

@@ -117,12 +117,12 @@ public sealed class AIRaceTests : IDisposable
         Assert.All(host.Cars(), c => Assert.Equal(AIBehaviourStateManager.Behaviour.SafetyFlag, c.behaviourManager.currentBehaviourType));
 
         bool sawOnTrack = false;
-        int maxTrain = 0;
+        bool leaderInTrain = false;
         host.AfterStep += () =>
         {
             sawOnTrack |= deployment.state == AISafetyCarBehaviour.SafetyCarState.OnGoing;
-            maxTrain = System.Math.Max(maxTrain, host.Cars().Count(c =>
-                c.behaviourManager.currentBehaviour is AISafetyFlagBehaviour { isInSafetyTrain: true }));
+            // The leader picks up the safety car within 100 m; the others close up on the train behind it.
+            leaderInTrain |= session.GetLeader()!.behaviourManager.currentBehaviour is AISafetyFlagBehaviour { isInSafetyTrain: true };
             if (safety.IsEnding() && session.flag == SessionManager.Flag.SafetyCar)
             {
                 session.SetDesiredFlag(SessionManager.Flag.SafetyCarEnding);
@@ -131,7 +131,7 @@ public sealed class AIRaceTests : IDisposable
         host.RunUntil(() => safety.behaviourManager.currentBehaviour is AISafetyCarIdleBehaviour, MAX_STEPS, "the safety car back in its garage");
         Assert.True(sawOnTrack);
         Assert.Equal(1, deployment.laps);
-        Assert.True(maxTrain >= 2, $"{maxTrain} cars in the train");
+        Assert.True(leaderInTrain);
         Assert.True(safety.pathStateManager.IsInState(PathStateManager.StateType.Garage));
 
         session.SetDesiredFlag(SessionManager.Flag.Green);

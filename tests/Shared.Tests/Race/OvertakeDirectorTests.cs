@@ -44,10 +44,10 @@ public sealed class OvertakeDirectorTests : IDisposable
     [Fact]
     public void CarSpeedAndTyreOptionScoreForTheCar()
     {
-        RaceTestHost host = RaceTestHost.SetUp();
+        RaceTestHost host = StartedRace();
         RacingVehicle car = host.Race.vehicleManager.GetVehicle(0)!;
-        Assert.Equal(SimMathf.RoundToInt(2f * car.performance.currentStats.topSpeed), OvertakeDirector.GetPointsForCurrentCarPerformance(car));
-        // The stand-in set-up fits the first tyre option's compound.
+        Assert.Equal(SimMathf.RoundToInt(2f * car.performance.currentPerformance.topSpeed), OvertakeDirector.GetPointsForCurrentCarPerformance(car));
+        // The grid fits the first tyre option's compound.
         Assert.Equal(car.strategy.GetTyreCompound(SessionStrategy.TyreOption.First), car.setup.currentTyreCompound);
         Assert.Equal(200, OvertakeDirector.GetPointsForTyreCompound(car));
     }
@@ -55,7 +55,7 @@ public sealed class OvertakeDirectorTests : IDisposable
     [Fact]
     public void ADefenderOnOrdersToLetItsTeamMateThroughIsPassedWithoutARoll()
     {
-        RaceTestHost host = RaceTestHost.SetUp();
+        RaceTestHost host = StartedRace();
         VehicleManager vehicles = host.Race.vehicleManager;
         RacingVehicle first = vehicles.GetVehicle(0)!;
         RacingVehicle mate = vehicles.GetVehicleTeamMate(first)!;
@@ -79,11 +79,11 @@ public sealed class OvertakeDirectorTests : IDisposable
     [Fact]
     public void PointsAddUpFromStyleDriverEngineCarAndTyresWithALowSpeedCornerBonusForTheAttacker()
     {
-        RaceTestHost host = RaceTestHost.SetUp();
+        RaceTestHost host = StartedRace();
         RacingVehicle attacker = host.Race.vehicleManager.GetVehicle(0)!;
         RacingVehicle defender = host.Race.vehicleManager.GetVehicle(2)!;
-        attacker.performance.SetDrivingStyle(DrivingStyle.Attack);
-        attacker.performance.SetEngineMode(EngineMode.Overtake, false);
+        attacker.performance.drivingStyle.SetDrivingStyle(DrivingStyle.Attack);
+        attacker.performance.fuel.SetEngineMode(EngineMode.Overtake, true);
         var low = new PathData.Straight { nextCorner = new PathData.Corner { type = PathData.Corner.Type.LowSpeed } };
         var medium = new PathData.Straight { nextCorner = new PathData.Corner { type = PathData.Corner.Type.MediumSpeed } };
         var cornerIntoLow = new PathData.Corner { nextStraight = low };
@@ -103,7 +103,7 @@ public sealed class OvertakeDirectorTests : IDisposable
     [Fact]
     public void EachAttemptIsGrantedExactlyWhenTheDefendersRollIsBelowTheAttackersSoTiesGoToTheDefender()
     {
-        RaceTestHost host = RaceTestHost.SetUp();
+        RaceTestHost host = StartedRace();
         RacingVehicle car = host.Race.vehicleManager.GetVehicle(0)!;
         var lines = new List<string>();
         Debug.RegisterDebugLogHandler((_, inLine) => lines.Add(inLine));
@@ -121,6 +121,18 @@ public sealed class OvertakeDirectorTests : IDisposable
         }
         Assert.True(ties > 0);
         Assert.InRange(granted / (float)TRIALS, 0.3f, 0.7f);
+    }
+
+    // Cars on the grid with their starting tyres and fuel, their performance summed once as at a gate.
+    private static RaceTestHost StartedRace()
+    {
+        RaceTestHost host = RaceTestHost.SetUp();
+        host.Race.StartRace();
+        foreach (RacingVehicle car in host.Cars())
+        {
+            car.performance.OnEnterGate();
+        }
+        return host;
     }
 
     private static (int, int) Points(Func<bool> inAttempt)

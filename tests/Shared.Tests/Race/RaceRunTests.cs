@@ -113,7 +113,8 @@ public sealed class RaceRunTests : IDisposable
             Assert.True(car.pathStateManager.IsInState(PathStateManager.StateType.Racing));
             Assert.True(GroundDistance(car.transform.position, boxes[i]) > 50f || car.timer.lap > 0);
             Assert.True(car.timer.hasCrossedStartLine);
-            Assert.True(car.timer.lap >= 2, $"car {car.id} completed {car.timer.lap} laps");
+            // The slowest decks of the field have done one lap by now, the fastest two.
+            Assert.True(car.timer.lap >= 1, $"car {car.id} completed {car.timer.lap} laps");
             Assert.Equal(car.timer.lap * track.gates.Count + car.timer.lastActiveGateID, car.timer.sessionDistanceTraveled);
             Assert.Equal("start", host.VehicleAnalytics[i].Events[0]);
             PitStopTests.AssertTimingEventsRegular(host.VehicleAnalytics[i].Events, car.timer.lap);

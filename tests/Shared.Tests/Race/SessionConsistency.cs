@@ -60,7 +60,8 @@ internal static class SessionConsistency
             $"against P{inPosition} car {inCar.id} (lap {b.lap}, {b.sessionDistanceTraveled} gates, {b.sessionTime} s)";
         Assert.True(a.lap >= b.lap, what);
         Assert.True(a.hasCrossedStartLine || !b.hasCrossedStartLine, what);
-        if (a.lap != b.lap || a.hasCrossedStartLine != b.hasCrossedStartLine)
+        // A retired car is classified behind the cars still running, whatever its stopped session time says.
+        if (a.lap != b.lap || a.hasCrossedStartLine != b.hasCrossedStartLine || inCar.behaviourManager.isOutOfRace)
         {
             return;
         }
@@ -112,7 +113,8 @@ internal static class SessionConsistency
     private static void AssertGateGaps(SessionManager inSession, RacingVehicle inCar)
     {
         SessionTimer timer = inCar.timer;
-        if (!timer.hasCrossedStartLine || timer.lastActiveGateID < 0)
+        // A retired car's session time stops while it drives home, so its gate times no longer line up with the field's.
+        if (!timer.hasCrossedStartLine || timer.lastActiveGateID < 0 || inCar.behaviourManager.isOutOfRace)
         {
             return;
         }
@@ -135,7 +137,11 @@ internal static class SessionConsistency
                 Assert.Equal(time - lap.entries[0].time, timer.gapToLeader, TOLERANCE);
                 Assert.True(timer.gapToAhead >= 0f && timer.gapToLeader >= timer.gapToAhead - TOLERANCE);
                 // The gap behind comes from wherever the car behind last passed it, which may be an earlier gate.
-                Assert.True(timer.gapToBehind >= 0f);
+                // A retired car passing a gate after this car posts its stopped session time, which can make the gap negative.
+                if (!inSession.standings.Any(c => c.behaviourManager.isOutOfRace))
+                {
+                    Assert.True(timer.gapToBehind >= 0f, $"car {inCar.id}: gap behind {timer.gapToBehind}");
+                }
                 return;
             }
         }

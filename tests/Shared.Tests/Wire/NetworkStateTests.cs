@@ -2,6 +2,9 @@ using ZarnShared;
 
 namespace Shared.Tests.Wire;
 
+// The update-message pools are process-wide: a test running beside this one could take a returned message
+// before it is looked at.
+[Collection(SimulationCollection.NAME)]
 public sealed class NetworkStateTests
 {
     // Each state alone: 4 bytes of empty null table and its bits padded to a byte.

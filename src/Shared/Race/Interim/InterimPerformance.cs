@@ -1,143 +1,9 @@
 namespace ZarnShared;
 
-// Interim stand-ins for a car's performance, strategy, pit-stop work, energy systems and race traits until they
-// are built: every car runs at the best car stats of the design data, and a pit stop is a fixed time in the box.
-
-/// <summary>Engine modes a car can run in.</summary>
-public enum EngineMode
-{
-    SuperOvertake = 0,
-    Overtake = 1,
-    Medium = 2,
-    Low = 3,
-    SuperLow = 4,
-    High = 5,
-    Durable = 6,
-    SuperDurable = 7,
-    Overcharge = 8,
-    EcoMode = 9,
-    Charge = 10,
-    SuperCharge = 11,
-    DurableOvertake = 12,
-    ERSDiverter = 13,
-    ERSDiverterLow = 14,
-    Count = 15,
-}
-
-/// <summary>How hard a driver pushes.</summary>
-public enum DrivingStyle
-{
-    Attack = 0,
-    Neutral = 1,
-    Conserve = 2,
-    SuperAttack = 3,
-    SuperConserve = 4,
-    Count = 5,
-}
-
-/// <summary>A car's speed stats: top speed (m/s), acceleration and braking (m/s²), and its cornering stats.</summary>
-public class CarStats
-{
-    public float topSpeed;
-    public float acceleration;
-    public float braking;
-    public float lowSpeedCorners;
-    public float mediumSpeedCorners;
-    public float highSpeedCorners;
-}
-
-/// <summary>A car's current stats and the state of its performance.</summary>
-public class SessionPerformance
-{
-    public enum PerformanceState
-    {
-        Racing = 0,
-        RaceStart = 1,
-        Neutral = 2,
-    }
-
-    public enum RaceStartType
-    {
-        Average = 0,
-        Great = 1,
-        Poor = 2,
-    }
-
-    private Vehicle? mVehicle;
-    private readonly CarStats mCurrentStats = new();
-    private PerformanceState mPerformanceState = PerformanceState.Racing;
-    private RaceStartType mRaceStartType;
-    private EngineMode mEngineMode = EngineMode.Medium;
-    private DrivingStyle mDrivingStyle = DrivingStyle.Neutral;
-
-    public CarStats currentStats => mCurrentStats;
-    public PerformanceState performanceState => mPerformanceState;
-    public RaceStartType raceStartType => mRaceStartType;
-    public EngineMode engineMode => mEngineMode;
-    public DrivingStyle drivingStyle => mDrivingStyle;
-
-    public void Start(Vehicle inVehicle)
-    {
-        mVehicle = inVehicle;
-        SetBestStats();
-    }
-
-    private void SetBestStats()
-    {
-        CarStatsDesignData best = DesignData.instance.carStatsData;
-        mCurrentStats.topSpeed = GameUtility.MilesPerHourToMetersPerSecond(best.topSpeedMph);
-        mCurrentStats.acceleration = best.acceleration;
-        mCurrentStats.braking = best.braking;
-        mCurrentStats.lowSpeedCorners = best.lowSpeedCorners;
-        mCurrentStats.mediumSpeedCorners = best.mediumSpeedCorners;
-        mCurrentStats.highSpeedCorners = best.highSpeedCorners;
-    }
-
-    /// <summary>Where the current braking lies between the worst and the best car; here both are the same car, which reads as 0.</summary>
-    public float GetBraking01() => 0f;
-
-    /// <summary>The speed the car can carry through the corner.</summary>
-    public float GetSpeedForCorner(PathData.Corner inCorner) => GetSpeedForCorner(mCurrentStats, inCorner);
-
-    /// <summary>A share of the reference speed set by the corner's type and the car's stat for it.</summary>
-    public static float GetSpeedForCorner(CarStats inPerformanceStats, PathData.Corner inCorner)
-    {
-        float bestTopSpeed = GameUtility.MilesPerHourToMetersPerSecond(DesignData.instance.carStatsData.topSpeedMph);
-        float top = inPerformanceStats.topSpeed;
-        float mixed = 0.9f * (0.5f * bestTopSpeed + 0.5f * top);
-        return inCorner.type switch
-        {
-            PathData.Corner.Type.HighSpeed => SimMathf.Lerp(0.68f, 0.76f, inPerformanceStats.highSpeedCorners * inCorner.speed) * 0.9f * top,
-            PathData.Corner.Type.MediumSpeed => SimMathf.Lerp(0.44f, 0.6f, inPerformanceStats.mediumSpeedCorners * inCorner.speed) * mixed,
-            PathData.Corner.Type.LowSpeed => SimMathf.Lerp(0.24f, 0.4f, inPerformanceStats.lowSpeedCorners * inCorner.speed) * mixed,
-            _ => 0f,
-        };
-    }
-
-    public void PrepareForSession() => SetBestStats();
-
-    public void SimulationUpdate()
-    {
-    }
-
-    public void OnSessionStart()
-    {
-    }
-
-    public void SetPerformanceState(PerformanceState inState)
-    {
-        mPerformanceState = inState;
-        mVehicle?.speedManager.GetController<TrackLayoutSpeedController>()?.CalculateNextCornerTargetSpeed();
-    }
-
-    public void SetRaceStartType(RaceStartType inRaceStartType, float inStartStatValue01) => mRaceStartType = inRaceStartType;
-
-    public void SetEngineMode(EngineMode inMode, bool inIsPlayerOrder) => mEngineMode = inMode;
-
-    public void SetDrivingStyle(DrivingStyle inStyle) => mDrivingStyle = inStyle;
-
-    public bool IsExperiencingCriticalIssue() => false;
-}
+// Interim stand-ins for a car's strategy, pit-stop work, energy systems, fan boost, attack mode and race traits
+// until they are built: every car starts on a fresh set of its first tyre option with a full tank, a pit stop is a
+// fixed time in the box that fits a fresh set of the same option, the energy systems stay in their default modes
+// and no race trait applies; their time-cost contributors cost nothing.
 
 /// <summary>A car's pit plan and team orders.</summary>
 public partial class SessionStrategy
@@ -157,6 +23,8 @@ public partial class SessionStrategy
         AllowTeamMateThrough = 1,
     }
 
+    public const float PIT_TYRE_CONDITION = 0.35f;
+
     private RacingVehicle? mVehicle;
     private Status mStatus = Status.NoActionRequired;
     private TeamOrders mTeamOrders = TeamOrders.Race;
@@ -169,6 +37,11 @@ public partial class SessionStrategy
     /// <summary>Pitting or returning to the garage sends the car to the pit-lane entry.</summary>
     public void SetStatus(Status inStatus)
     {
+        // Returning to the garage is final for the session: a retired car is never sent out again.
+        if (mStatus == Status.ReturningToGarage)
+        {
+            return;
+        }
         mStatus = inStatus;
         TargetPointSteeringBehaviour? target = mVehicle?.steeringManager.targetPointBehaviour;
         if (inStatus is Status.Pitting or Status.ReturningToGarage)
@@ -205,24 +78,110 @@ public partial class SessionStrategy
     {
     }
 
+    /// <summary>
+    /// An AI-decided car pits for fresh tyres once its set is below 0.35 and would not last the rest of the race,
+    /// the rule the strategy also applies at safety-car events.
+    /// </summary>
     public void OnEnterGate(int inGateID, PathData.GateType inGateType)
     {
+        if (mVehicle == null || mStatus != Status.NoActionRequired || mVehicle.timer.hasSeenChequeredFlag || mVehicle.behaviourManager.isOutOfRace ||
+            !(mVehicle.player?.LetAIDecisionMaking() ?? true) || mVehicle.pathController.currentPathType != PathController.PathType.Track)
+        {
+            return;
+        }
+        TyreSet? tyres = mVehicle.setup.tyreSet;
+        SessionManager? session = RaceManager.instance?.sessionManager;
+        if (tyres == null || session == null || session.sessionType != SessionDetails.SessionType.Race || tyres.GetCondition() >= PIT_TYRE_CONDITION)
+        {
+            return;
+        }
+        float remaining = SimMathf.Clamp01(1f - mVehicle.pathController.GetRaceDistanceTraveled01()) * TyreSet.TrackLength() * session.lapCount;
+        if (remaining > tyres.GetOptimalTyreDistance())
+        {
+            Pit();
+        }
     }
 
     public void OnExitPitlane()
     {
     }
 
-    public void SetAITyresToStartOn()
-    {
-    }
+    /// <summary>The pit plan; in the interim it plans no stop before the flag.</summary>
+    public AIPitPlan pitPlan { get; } = new();
+
+    public void SetAITyresToStartOn() => FitStartingTyres(SessionStrategy.TyreOption.First);
 
     public void SetPlayerStartingTyres()
     {
+        TyreOption option = TyreOption.First;
+        RaceRules? rules = RaceManager.instance?.sessionManager.raceRules;
+        if (rules != null && rules.IsRuleActive(RaceRules.RuleType.Pitting) && mVehicle?.driver.GetTeam() is { } team)
+        {
+            option = team.GetStartingOptionForCarId(mVehicle.carID);
+            if (option == TyreOption.AutoPick)
+                option = TyreOption.First;
+        }
+        FitStartingTyres(option);
     }
 
+    private void FitStartingTyres(TyreOption inOption)
+    {
+        TyreSet? tyres = GetNewTyre(inOption);
+        if (tyres != null)
+            mVehicle?.setup.InstantlyChangeTyres(tyres);
+    }
+
+    /// <summary>A full tank plus the trait's extra laps, aimed at the tank's lap capacity.</summary>
     public void SetStartingFuel()
     {
+        if (mVehicle == null)
+            return;
+        Fuel fuel = mVehicle.performance.fuel;
+        float capacity = fuel.fuelTankLapCountCapacity;
+        float extra = SimMathf.Floor(mVehicle.raceTraits.GetBonusModifier(RaceTraitShared.TraitBonus.STARTING_FUEL));
+        fuel.SetFuelLevel(capacity + extra, capacity);
+    }
+
+    /// <summary>A started set of the option's compound with its life stages from the layout's tyre data; nothing is fitted.</summary>
+    public TyreSet? GetNewTyre(TyreOption inOption)
+    {
+        int available = RaceManager.instance?.sessionManager.raceRules.tyreCompoundsAvailable ?? DesignDataManager.DEFAULT_TYRE_COMPOUNDS_AVAILABLE;
+        TrackTyreCompoundOptions options = DesignData.instance.trackLayoutDesignData.TrackData.trackTyreCompoundOptions;
+        TyreSet.Compound compound = inOption switch
+        {
+            TyreOption.Second => (TyreSet.Compound)(available == 2 ? options.thirdTyreOption : options.secondTyreOption),
+            TyreOption.Third => (TyreSet.Compound)options.thirdTyreOption,
+            TyreOption.Intermediates => TyreSet.Compound.Intermediate,
+            TyreOption.Wets => TyreSet.Compound.Wet,
+            _ => (TyreSet.Compound)options.firstTyreOption,
+        };
+        TyreSet? tyres = TyreSet.CreateTyreSet(compound);
+        if (tyres == null)
+            return null;
+        tyres.tyreOption = inOption;
+        tyres.Start(mVehicle);
+        UpdateTyreLife(tyres);
+        return tyres;
+    }
+
+    /// <summary>The set's three life stages from the layout's record for its option; the high stage loses laps to the temperature.</summary>
+    public void UpdateTyreLife(TyreSet inTyres)
+    {
+        int available = RaceManager.instance?.sessionManager.raceRules.tyreCompoundsAvailable ?? DesignDataManager.DEFAULT_TYRE_COMPOUNDS_AVAILABLE;
+        TyrePerformanceDesignData record = DesignDataManager.GetTyrePerformanceData(inTyres.tyreOption, available);
+        inTyres.highPerformanceRange.SetMaxLaps(SimMathf.Max(0f, record.highPerformanceLapCount - CalculateLapCostTemperature(inTyres.GetCompound())));
+        inTyres.highPerformanceRange.SetTimeCost(record.highPerformanceTimeCost);
+        inTyres.mediumPerformanceRange.SetMaxLaps(record.mediumPerformanceLapCount);
+        inTyres.mediumPerformanceRange.SetTimeCost(record.mediumPerformanceTimeCost);
+        inTyres.lowPerformanceRange.SetMaxLaps(record.lowPerformanceLapCount);
+        inTyres.lowPerformanceRange.SetTimeCost(record.lowPerformanceTimeCost);
+    }
+
+    public float CalculateLapCostTemperature(TyreSet.Compound inCompound)
+    {
+        TyreCompoundDesignData compound = DesignDataManager.GetCompoundData(inCompound);
+        float temperature = TyrePerformance.GetSessionWeather()?.temperature ?? 0f;
+        return SimMathf.Clamp(SimMathf.Abs(compound.optimalTemperature - temperature), 0f, compound.maxTemperatureChange) * compound.lapsLostPerDegree;
     }
 
     public void LogTyreToHistory()
@@ -248,16 +207,23 @@ public class SessionSetup
     private State mState = State.Setup;
     private float mTimer;
     private bool mIsQueuedBehindTeamMate;
+    private TyreSet? mTyreSet;
 
     public State state => mState;
     public bool isQueuedBehindTeamMate => mIsQueuedBehindTeamMate;
-    public TyreSet.Compound currentTyreCompound => TyreSet.Compound.Soft;
-    public short targetTyreCompound => (short)TyreSet.Compound.Soft;
+
+    /// <summary>The fitted tyre set; none until the car is given its starting tyres.</summary>
+    public TyreSet? tyreSet => mTyreSet;
+    public TyreSet.Compound currentTyreCompound => mTyreSet?.GetCompound() ?? TyreSet.Compound.Soft;
+    public short targetTyreCompound => (short)currentTyreCompound;
 
     public void Start(RacingVehicle inVehicle) => mVehicle = inVehicle;
 
+    public void InstantlyChangeTyres(TyreSet inTyres) => mTyreSet = inTyres;
+
     public void SimulationUpdate()
     {
+        mTyreSet?.SimulationUpdate();
         if (mState != State.ChangingSetup)
         {
             return;
@@ -266,6 +232,11 @@ public class SessionSetup
         if (mTimer >= PIT_STOP_TIME)
         {
             mState = State.Setup;
+            if (mVehicle != null && mTyreSet != null && mVehicle.strategy.GetNewTyre(mTyreSet.tyreOption) is { } fresh)
+            {
+                mTyreSet = fresh;
+            }
+            mVehicle?.performance.carCondition.OnPitComplete();
         }
     }
 
@@ -320,10 +291,27 @@ public class SessionEvents
     public void OnEnterGate(int inGateID) => mPreviousGateID = inGateID;
 }
 
-/// <summary>Energy recovery.</summary>
+/// <summary>Energy recovery; in the interim it stays in its default mode.</summary>
 public class ERSController
 {
+    public enum Mode
+    {
+        Harvest = 0,
+        Hybrid = 1,
+        Power = 2,
+        BootstrapPower = 3,
+        ExperimentalHybrid = 4,
+        Defence = 5,
+        PushToPass = 6,
+        Off = 7,
+        Count = 8,
+    }
+
     public bool isActive => false;
+
+    public Mode mode => Mode.Harvest;
+
+    public bool IsInDefaultMode() => mode is Mode.Harvest or Mode.Off;
 
     public void Start(RacingVehicle inVehicle)
     {
@@ -391,11 +379,60 @@ public static class RaceTraitShared
 {
     public enum TraitBonus
     {
-        BEST_RACE_STARTS = 0,
+        NO_CRASH = 0,
+        NO_SPIN = 1,
+        NO_LOCK_UP = 2,
+        NO_RUN_WIDE = 3,
+        BEST_RACE_STARTS = 4,
+        SUPER_ATTACK = 5,
+        SUPER_CONSERVE = 6,
+        POWER_MODE = 7,
+        HYBRID_MODE = 8,
+        FULL_ERS = 9,
+        EXPERIMENTAL_HYBRID = 10,
+        BOOT_STRAP_POWER = 11,
+        PUSH_TO_PASS = 12,
+        DEFENCE_MODE = 13,
+        REFUELLING = 14,
+        EXTRA_COMPOUNDS = 15,
+        NO_TYRE_WEAR = 16,
+        NO_FUEL_USE = 17,
+        LAP_TIME = 18,
+        FORECASTING = 19,
+        SPIN_THIS_LAP = 20,
+        OR = 21,
+        OV = 22,
+        SP = 23,
+        DF = 24,
+        SM = 25,
+        RS = 26,
+        TMOR = 27,
+        TMOV = 28,
+        TMSP = 29,
+        TMDF = 30,
+        TMSM = 31,
+        TMRS = 32,
+        TYRE_PERF = 33,
+        TYRE_WEAR = 34,
+        TREADED_TYRE_PERF = 35,
+        STARTING_FUEL = 36,
+        FUEL_BURN_RATE = 37,
+        ERS_HARVEST = 38,
+        STARTING_CHARGE = 39,
+        RED_ZONE = 40,
+        RED_ZONE_UNDER_ERS = 41,
+        PIT_PCT = 42,
+        PIT_TYRE_PCT = 43,
+        PIT_REPAIR_PCT = 44,
+        PIT_FUEL_PCT = 45,
+        PIT_TIME = 46,
+        PASSIVE_PIT_REPAIR = 47,
+        ATTACK_MODE = 48,
+        Count = 49,
     }
 }
 
-/// <summary>The race traits active on one car.</summary>
+/// <summary>The race traits active on one car; in the interim no trait applies.</summary>
 public class SessionRaceTraits
 {
     public void Start(RacingVehicle inVehicle)
@@ -406,14 +443,58 @@ public class SessionRaceTraits
     {
     }
 
-    public bool IsBonusEnabled(RaceTraitShared.TraitBonus inBonus) => false;
+    public bool GetBonusEnabled(RaceTraitShared.TraitBonus inBonus) => false;
+
+    public float GetBonusModifier(RaceTraitShared.TraitBonus inBonus) => 0f;
 }
 
-/// <summary>The event's weather curves.</summary>
-public class WeatherManager
+/// <summary>The race traits' lap-time contributor; no trait, no cost.</summary>
+public class RaceTraitPerformance : PerformanceImpact
 {
-    public void LoadWeatherCurve(MSG_Wrapper_SetupDesignDataConfig inConfig)
+    public override void SimulationUpdate(float inDeltaTime)
     {
+        base.SimulationUpdate(inDeltaTime);
+        ClearTimeCost();
+    }
+}
+
+/// <summary>The energy-recovery contributor; no boost, no gain.</summary>
+public class ERSPerformance : PerformanceImpact
+{
+    public override void SimulationUpdate(float inDeltaTime)
+    {
+        base.SimulationUpdate(inDeltaTime);
+        ClearTimeCost();
+    }
+}
+
+/// <summary>The attack-mode contributor; never active, no gain.</summary>
+public class AttackModePerformance : PerformanceImpact
+{
+    public override void SimulationUpdate(float inDeltaTime)
+    {
+        base.SimulationUpdate(inDeltaTime);
+        ClearTimeCost();
+    }
+}
+
+/// <summary>The fan-boost contributor; never active, no gain.</summary>
+public class FanBoostPerformance : PerformanceImpact
+{
+    public override void SimulationUpdate(float inDeltaTime)
+    {
+        base.SimulationUpdate(inDeltaTime);
+        ClearTimeCost();
+    }
+}
+
+/// <summary>A car's planned stints; in the interim the first stint runs to the flag.</summary>
+public class AIPitPlan
+{
+    public int GetLapsUntilNextStop()
+    {
+        SessionManager? session = RaceManager.instance?.sessionManager;
+        return session == null ? 0 : System.Math.Max(0, session.lapCount - session.lap);
     }
 }
 

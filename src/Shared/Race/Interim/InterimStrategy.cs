@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 // Interim strategy answers the AI drivers ask for until the strategy is built: no ordered lap count, no stop
-// under the safety car, slicks recommended, and the first two tyre options soft and medium. A car that has seen
+// under the safety car, slicks recommended, and the tyre options straight from the layout. A car that has seen
 // the chequered flag returns to its garage on an in lap, as the strategy will send it.
 public partial class SessionStrategy
 {
@@ -17,15 +17,20 @@ public partial class SessionStrategy
 
     public static TyreSet.Tread GetRecommendedTreadRightNow(RacingVehicle inVehicle) => TyreSet.Tread.Slick;
 
-    public TyreSet.Compound GetTyreCompound(TyreOption inOption) => inOption switch
+    /// <summary>The compound of a tyre option from the layout's tyre options; unlike a new set, the second is always the second.</summary>
+    public TyreSet.Compound GetTyreCompound(TyreOption inOption)
     {
-        TyreOption.First => TyreSet.Compound.Soft,
-        TyreOption.Second => TyreSet.Compound.Medium,
-        TyreOption.Third => TyreSet.Compound.Hard,
-        TyreOption.Intermediates => TyreSet.Compound.Intermediate,
-        TyreOption.Wets => TyreSet.Compound.Wet,
-        _ => TyreSet.Compound.SuperSoft,
-    };
+        TrackTyreCompoundOptions options = DesignData.instance.trackLayoutDesignData.TrackData.trackTyreCompoundOptions;
+        return inOption switch
+        {
+            TyreOption.First => (TyreSet.Compound)options.firstTyreOption,
+            TyreOption.Second => (TyreSet.Compound)options.secondTyreOption,
+            TyreOption.Third => (TyreSet.Compound)options.thirdTyreOption,
+            TyreOption.Intermediates => TyreSet.Compound.Intermediate,
+            TyreOption.Wets => TyreSet.Compound.Wet,
+            _ => TyreSet.Compound.SuperSoft,
+        };
+    }
 
     // Called from the strategy's step: after the flag the car heads home on an in lap.
     private void ReturnToGarageAfterChequeredFlag()
