@@ -77,7 +77,7 @@ public partial class SessionStrategy
     /// </summary>
     public void OnEnterGate(int inGateID, PathData.GateType inGateType)
     {
-        if (mVehicle == null || mStatus != Status.NoActionRequired || mVehicle.timer.hasSeenChequeredFlag ||
+        if (mVehicle == null || mStatus != Status.NoActionRequired || mVehicle.timer.hasSeenChequeredFlag || mVehicle.behaviourManager.isOutOfRace ||
             !(mVehicle.player?.LetAIDecisionMaking() ?? true) || mVehicle.pathController.currentPathType != PathController.PathType.Track)
         {
             return;
