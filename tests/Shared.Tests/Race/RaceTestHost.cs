@@ -23,7 +23,7 @@ internal sealed class RaceTestHost
     /// <summary>Called after every fixed step, for checks that follow the race step by step.</summary>
     public Action? AfterStep { get; set; }
 
-    private RaceTestHost(int inSeed, string inCircuit)
+    private RaceTestHost(int inSeed, string inCircuit, Action<MSG_Wrapper_SetupDesignDataConfig>? inDesign)
     {
         SimRandomUtility.SetSeed(inSeed);
         Race = new RaceManager();
@@ -34,6 +34,7 @@ internal sealed class RaceTestHost
         MSG_Wrapper_SetupDesignDataConfig design = SetupFixtures.DesignSetup();
         design.circuit = (short)CircuitSamples.Venue(inCircuit);
         design.simulationDesignData!.trackData = CircuitSamples.Bytes(inCircuit);
+        inDesign?.Invoke(design);
         Race.SetupDesignData(design, new GameDatabase());
 
         Race.SetupSimulationConfig(SetupFixtures.TeamsSetup(), inTeams => Qualifying.GenerateQualifyingResults(inTeams.qualifyingResults!));
@@ -45,8 +46,9 @@ internal sealed class RaceTestHost
         }
     }
 
-    /// <summary>A race set up (not started) from the sample set-up on a sample circuit.</summary>
-    public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix") => new(inSeed, inCircuit);
+    /// <summary>A race set up (not started) from the sample set-up on a sample circuit, its design set-up changed as given.</summary>
+    public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix", Action<MSG_Wrapper_SetupDesignDataConfig>? inDesign = null) =>
+        new(inSeed, inCircuit, inDesign);
 
     public float accumulator => mAccumulator;
 
