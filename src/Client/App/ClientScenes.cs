@@ -21,6 +21,7 @@ public static class ClientScenes
         RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
         RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
         RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
+        RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
         {
             scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>();
@@ -28,6 +29,8 @@ public static class ClientScenes
             scene.CreateObject(UpdateClientDialogBox.OBJECT_NAME).AddComponent<UpdateClientDialogBox>();
             scene.CreateObject(ServerMaintenanceDialogBox.OBJECT_NAME).AddComponent<ServerMaintenanceDialogBox>();
             scene.CreateObject(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
+            scene.CreateObject(TalkingToBackendDialogBox.OBJECT_NAME).AddComponent<TalkingToBackendDialogBox>();
+            scene.CreateObject(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
             AccountDialogBoxes.AddTo(scene);
         });
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
@@ -46,6 +49,8 @@ public static class ClientScenes
         inEngine.Scenes.Load(MAIN_SCENE, SceneLoadMode.Single);
     }
 
+    public const string WEATHER_CURVES_FILE = "WeatherCurves.bytes";
+
     private static void BuildMain(Scene inScene)
     {
         // The screen manager comes first so that it exists when the application object starts the boot state.
@@ -54,9 +59,25 @@ public static class ClientScenes
         ui.UIBackground = uiObject.CreateChild(UI_BACKGROUND_NAME).AddComponent<UIBackground>();
         ui.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
         var audio = AudioManagerScene.CreateDefault(inScene);
-        var app = inScene.CreateObject(App.OBJECT_NAME).AddComponent<App>();
+        var appObject = inScene.CreateObject(App.OBJECT_NAME);
+        var app = appObject.AddComponent<App>();
         app.atlasManager = new AtlasManager();
+        app.errorReporter = appObject.AddComponent<ErrorReporter>();
+        app.memoryManager = appObject.AddComponent<MemoryManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
+        RegisterWeatherCurves();
+    }
+
+    /// <summary>The weather-curve set the game ships beside the program, registered as the weather store's asset.</summary>
+    private static void RegisterWeatherCurves()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "weather", WEATHER_CURVES_FILE);
+        if (!File.Exists(path))
+        {
+            EngineLog.Warning($"[Weather] No weather curves at {path}; every race of the client's own is dry");
+            return;
+        }
+        DataAssets.Register(WeatherManager.WEATHER_CURVES_ASSET, WeatherCurves.FromBlob(File.ReadAllBytes(path)));
     }
 
     private static void RegisterScreen<T>(SceneLoader inLoader, string inName) where T : UIScreen, new() =>

@@ -11,6 +11,13 @@ public sealed class FrontendPendingScreen : UIScreen
     public const string SCREEN_NAME = FrontendState.HOME_SCREEN;
     public const string MESSAGE = "Frontend reached";
 
+    // Stands in for the home screen's pop-up queue too: the unread news of the log-in shows here.
+    protected override void OnFrame()
+    {
+        if (Game.instance?.newsManager?.host is NewsHost news)
+            news.ShowQueuedNewsPopup();
+    }
+
     public override void Draw(ICanvas inCanvas)
     {
         float panelHeight = 180;

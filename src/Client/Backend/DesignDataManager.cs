@@ -26,10 +26,14 @@ public sealed class DesignDataManager : ReferenceCounter
     public MatchmakingDesignData? matchmakingData;
 
     /// <summary>
-    /// The design-data document name of a ruleset id as the title balance data gives it, or null when it has no
-    /// such ruleset; none is connected until the rulesets are read, so every ruleset is unknown.
+    /// The design-data document name of a ruleset id, or null when there is no such ruleset: by default the
+    /// ruleset's <see cref="ChampionshipRulesetData.designDataXML"/> in the registry's title balance data.
     /// </summary>
-    public Func<int, string?>? rulesetDesignDataName { get; set; }
+    public Func<int, string?>? rulesetDesignDataName { get; set; } = GetRulesetDesignDataName;
+
+    /// <summary>The document name of a ruleset of the registry's title balance data ("" for none), or null for an unknown ruleset.</summary>
+    public static string? GetRulesetDesignDataName(int inRulesetId) =>
+        Game.instance?.titleBalanceData?.GetRules(inRulesetId) is ChampionshipRulesetData rules ? rules.designDataXML ?? "" : null;
 
     /// <summary>Compounds the current race rules offer; the second option stands for the third when only two.</summary>
     public Func<int>? tyreCompoundsAvailable { get; set; }

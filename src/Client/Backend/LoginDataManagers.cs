@@ -17,4 +17,6 @@ public sealed class LoginDataManagers
     public PartsManager? partsManager;
     public PlayerChampionship? playerChampionship;
     public PlayerRank? playerRank;
+    /// <summary>The headquarters' bonuses, which discount driver upgrades; none until the headquarters is read.</summary>
+    public FrontendBonuses? frontendBonuses;
 }

@@ -46,6 +46,9 @@ public sealed partial class NewsManager
     /// <summary>The items of the home-screen fetch; the news dialog empties the list when it closes.</summary>
     public List<NewsItem>? allNewsItems => mAllNewsItems;
 
+    /// <summary>The client side the manager shows its news through.</summary>
+    public INewsHost host => mHost;
+
     /// <summary>The time stamp of the newest item already shown; the minimum date before any.</summary>
     public DateTime lastReadNewsTimestamp => mLastReadNewsTimestamp;
 

@@ -103,6 +103,9 @@ public sealed partial class PlayerTitleData
         mTitleBalanceData = inTitleBalanceData;
     }
 
+    // The registry creates this record before its title balance data, so without one given it asks the registry.
+    private TitleBalanceData? titleBalanceData => mTitleBalanceData ?? Game.instance?.titleBalanceData;
+
     /// <summary>True when this record's reply was processed and the championship and the parts report ready.</summary>
     public bool isReady =>
         mOwnReady
@@ -419,6 +422,8 @@ public sealed partial class PlayerTitleData
     public int GetAmountOfDevelopmentItem(int inType) =>
         mDevCurrency?.DevItems is int[] items && inType >= 0 && inType < items.Length ? items[inType] : 0;
 
+    public int GetAmountOfDevelopmentItem(DevelopmentItem.Type inType) => GetAmountOfDevelopmentItem((int)inType);
+
     /// <summary>Compares a new record with the current holdings; true when any holding changed, with the deltas by type.</summary>
     public bool GetDevCurrencyChange(DevelopmentCurency? inNew, out int[]? outDeltas)
     {
@@ -455,8 +460,10 @@ public sealed partial class PlayerTitleData
 
     /// <summary>True when the material was bought in the store today (its last purchase is on today's daily index).</summary>
     public bool HasPurchasedDevItem(int inType) =>
-        mTitleBalanceData != null && mDevCurrency?.LastStorePruchase is int[] purchases && inType >= 0 && inType < purchases.Length
-        && purchases[inType] == mTitleBalanceData.GetDailyIndex();
+        titleBalanceData is TitleBalanceData balance && mDevCurrency?.LastStorePruchase is int[] purchases && inType >= 0 && inType < purchases.Length
+        && purchases[inType] == balance.GetDailyIndex();
+
+    public bool HasPurchasedDevItem(DevelopmentItem.Type inType) => HasPurchasedDevItem((int)inType);
 
     /// <summary>Queues the developer gift when the first core loop is over and the gift was not given yet.</summary>
     public bool ShouldGiveDevGift() => tutorialsFinished && !mDeveloperGifts.Contains(DEV_GIFT_VERSION);

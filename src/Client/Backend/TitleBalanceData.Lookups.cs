@@ -38,15 +38,16 @@ public sealed partial class TitleBalanceData
 
     /// <summary>
     /// The wear multiplier of a part type; 1 without the table. A headquarters bonus of 1 or more adds its
-    /// percentage, capped at 1.
+    /// percentage, capped at 1; the bonus is the headquarters' own unless one is given.
     /// </summary>
-    public float GetWornPartMultiplier(PartsManager.PartType inPartType, int inWornDamageBonus = 0)
+    public float GetWornPartMultiplier(PartsManager.PartType inPartType, int? inWornDamageBonus = null)
     {
+        int bonus = inWornDamageBonus ?? mManagers.frontendBonuses?.GetBonus(FrontendBonuses.Type.Worn_Damage) ?? 0;
         if (mFloatArrays == null || !mFloatArrays.TryGetValue(WORN_PART_MULTIPLIER, out float[]? multipliers)
             || (int)inPartType < 0 || (int)inPartType >= multipliers.Length)
             return 1f;
         float entry = multipliers[(int)inPartType];
-        return inWornDamageBonus >= 1 ? Math.Min(1f, entry + inWornDamageBonus / 100f) : entry;
+        return bonus >= 1 ? Math.Min(1f, entry + bonus / 100f) : entry;
     }
 
     /// <summary>Today's material offers of the player's current championship, or null.</summary>

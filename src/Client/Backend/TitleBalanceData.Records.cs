@@ -44,6 +44,16 @@ public sealed partial class TitleBalanceData
         public List<string> DriverIds = new();
     }
 
+    /// <summary>One row of the driver level table: experience and price per level, and the row's single costs.</summary>
+    public sealed class DriverLevelCostAndXP
+    {
+        public int[] XP = [];
+        public int[] Price = [];
+        public int XPBoost;
+        public int Respec;
+        public int SkipWontSign;
+    }
+
     /// <summary>Declared and never filled.</summary>
     public sealed class BotsAtChampionship
     {

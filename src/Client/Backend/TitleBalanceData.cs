@@ -58,11 +58,12 @@ public sealed partial class TitleBalanceData
     public Dictionary<string, List<List<UpsellManager.ItemType>>>? UpsellPriorities { get; private set; }
     public List<TutorialManager.TutorialData>? tutorialData => mTutorialData?.Data;
 
-    /// <summary>Sends the log-in read of <see cref="keysToFetch"/>.</summary>
+    /// <summary>Sends the log-in read of <see cref="keysToFetch"/> and loads the content asset of the driver and championship tables.</summary>
     public void Start()
     {
         isReady = false;
         TitleDataBackend.GetTitleData(keysToFetch, OnTitleDataLoaded);
+        LoadAsset();
     }
 
     /// <summary>The log-in reply: this object's parse, then the experience and the retention rewards read the same reply.</summary>
@@ -140,7 +141,8 @@ public sealed partial class TitleBalanceData
             mRealWorldTraits = Read<Dictionary<string, List<DriverInventoryItem.RealWorldTemporaryTrait>>>(REAL_WORLD_TRAITS, text);
         if (TryGet(inReply, TUTORIAL_SIM_TEAMS, out text))
             mTutorialSimTeams = Read<List<TutorialSimTeamData>>(TUTORIAL_SIM_TEAMS, text);
-        if (TryGet(inReply, T7_RACES, out text))
+        // Without a series manager there are no championships to take the race lists, as with any missing manager.
+        if (mManagers.seriesManager != null && TryGet(inReply, T7_RACES, out text))
             ReadChampionshipRaces(Read<Dictionary<string, List<ChampionshipData.CircuitAndLayout>>>(T7_RACES, text));
         mManagers.customEngineManager?.ProcessTitleData(inReply);
         if (mManagers.tournamentManager is TournamentManager tournaments)
@@ -154,7 +156,7 @@ public sealed partial class TitleBalanceData
         {
             if (!int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out int id))
                 throw new TitleDataFormatException(AREA, T7_RACES, $"the championship id '{idText}' is not a decimal number");
-            ChampionshipData? championship = mManagers.seriesManager?.GetChampionship(id)
+            ChampionshipData? championship = mManagers.seriesManager!.GetChampionship(id)
                 ?? throw new TitleDataFormatException(AREA, T7_RACES, $"no championship of the series data has the id {id}");
             championship.Races.Clear();
             championship.Races = races;

@@ -5,7 +5,7 @@ public static class DevelopmentItems
 {
     public const string GIVE_INITIAL_DEV_CURRENCY = "DevItems_GiveInitialDevCurrency_2021.1";
     /// <summary>The number of material types.</summary>
-    public const int TYPE_COUNT = 9;
+    public const int TYPE_COUNT = (int)DevelopmentItem.Type.Count;
 
     /// <summary>Asks the backend for the initial materials; its answer becomes the player's holdings.</summary>
     public static void GiveInitialDevCurrency(PlayerTitleData inPlayerData) =>

@@ -60,6 +60,22 @@ public sealed class AppNotifications
         scheduleCount++;
     }
 
+    /// <summary>A news item's notification, waiting to be scheduled at the time given; the desktop keeps it until scheduling.</summary>
+    public sealed record StoredNewsNotification(string Text, DateTime DueUtc);
+
+    private readonly List<StoredNewsNotification> mNewsNotifications = new();
+
+    /// <summary>News notifications stored and not yet scheduled.</summary>
+    public IReadOnlyList<StoredNewsNotification> newsNotifications => mNewsNotifications;
+
+    /// <summary>Stores a news item's notification to be scheduled at now plus its minutes.</summary>
+    public void StoreNewsNotification(NewsManager.NewsQueueNotification inNotification, DateTime? inUtcNow = null)
+    {
+        ArgumentNullException.ThrowIfNull(inNotification);
+        DateTime now = inUtcNow ?? DateTime.UtcNow;
+        mNewsNotifications.Add(new StoredNewsNotification(inNotification.Text ?? "", now.AddMinutes(inNotification.Mins)));
+    }
+
     /// <summary>Moves the stored race notification time into the race queue manager and deletes the key.</summary>
     public void RetrieveStoredRaceNotifyTime()
     {

@@ -2,7 +2,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// The built-in English texts of the few ids the client utilities use, in force until the content tables are
-/// loaded. The calendar ids are this client's own until the content tables supply theirs.
+/// loaded. The calendar and level ids are this client's own until the content tables supply theirs.
 /// </summary>
 internal static class LocalisationBootTable
 {
@@ -31,6 +31,11 @@ internal static class LocalisationBootTable
             ["ZQK_Frontend_10004282"] = "Pole position",
             ["ZQK_Frontend_10004283"] = "Top ten",
             ["ZQK_Frontend_10003865"] = "{ordinalNumberString} on the grid",
+            ["ZQK_Shared_Level_VeryLow"] = "Very low",
+            ["ZQK_Shared_Level_Low"] = "Low",
+            ["ZQK_Shared_Level_Medium"] = "Medium",
+            ["ZQK_Shared_Level_High"] = "High",
+            ["ZQK_Shared_Level_VeryHigh"] = "Very high",
         };
         // Id 10000044 serves 0 and 1, then one id per number up to 100.
         for (int n = 1; n <= 100; n++)

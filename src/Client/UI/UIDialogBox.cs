@@ -30,6 +30,11 @@ public abstract class UIDialogBox : Component
     /// <summary>Hides the dialog through the dialog-box manager.</summary>
     public void Hide() => dialogManager?.Hide(this);
 
+    /// <summary>Called by the dialog-box manager once the dialog is closed, however it was closed.</summary>
+    protected internal virtual void OnHidden()
+    {
+    }
+
     public virtual void OnContinueButton()
     {
     }

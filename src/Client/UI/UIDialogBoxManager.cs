@@ -62,6 +62,7 @@ public sealed class UIDialogBoxManager
             return;
         inDialog.mIsOpen = false;
         mOpen.Remove(inDialog);
+        inDialog.OnHidden();
     }
 
     public void HideAll()

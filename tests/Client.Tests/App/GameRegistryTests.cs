@@ -24,23 +24,40 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created Player",
             "[Game] Created GameTimer",
             "[Game] Created Championship",
+            "[Game] Created WeatherManager",
             "[Game] Created GameSettings",
             "[Game] Created CircuitManager",
             "[Game] Created TutorialManager",
             "[Game] Created SessionManager",
+            "[Game] Created PlayerTitleData",
             "[Game] Created FinanceManager",
             "[Game] Created BalanceDataManager",
+            "[Game] Created TitleBalanceData",
+            "[Game] Created PlayerExperience",
+            "[Game] Created PlayerRank",
+            "[Game] Created RetentionRewardsManager",
+            "[Game] Created NewsManager",
+            "[Game] Created PartsManager",
             "[Game] Created RaceQueueManager",
+            "[Game] Created EventChampionshipManager",
+            "[Game] Created CustomEngineManager",
+            "[Game] Created TournamentManager",
             "[Game] Starting CircuitManager",
             "[Game] Starting Player",
             "[Game] Starting GameStateManager",
             "[Game] Starting GameTimer",
+            "[Game] Starting WeatherManager",
             "[Game] Starting GameSettings",
             "[Game] Starting Championship",
             "[Game] Starting SessionManager",
+            "[Game] Created SeriesManager",
             "[Game] Starting RaceQueueManager",
             "[Game] Starting BalanceDataManager",
+            "[Game] Starting TitleBalanceData",
+            "[Game] Starting PlayerTitleData",
         }, lines);
+        // The title data is read first, then the per-player data; nothing else went to the backend.
+        Assert.Equal(["TitleData", "PlayerData"], mFixture.Backend.calls.Select(c => c.operation));
         Assert.True(Game.IsActiveAndComplete());
         Assert.True(GameFixture.States.IsInState(EGameState.Null));
         Assert.Equal(GameTimer.Speed.Slow, GameFixture.Clock.speed);
@@ -141,12 +158,13 @@ public sealed class GameRegistryTests : IDisposable
 
         Game.CreateGame();
         Game.instance!.time = null;
+        Game.instance.weatherManager = null;
         Game.instance.entityManager = null;
         int before = mFixture.Log.Count;
 
         Assert.False(Game.IsActiveAndComplete());
         var warnings = mFixture.Log.Skip(before).Where(l => l.level == LogLevel.Warning).Select(l => l.text);
-        Assert.Equal(new[] { "time is dead!", "entityManager is dead!" }, warnings);
+        Assert.Equal(new[] { "time is dead!", "weatherManager is dead!", "entityManager is dead!" }, warnings);
     }
 
     [Fact]

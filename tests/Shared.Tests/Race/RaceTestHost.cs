@@ -46,7 +46,7 @@ internal sealed class RaceTestHost
         }
     }
 
-    /// <summary>A race set up (not started) from the sample set-up on a sample circuit, its design set-up changed as given.</summary>
+    /// <summary>A race set up (not started) from the sample set-up on a sample circuit.</summary>
     public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix", Action<MSG_Wrapper_SetupDesignDataConfig>? inDesign = null) =>
         new(inSeed, inCircuit, inDesign);
 
@@ -110,6 +110,16 @@ internal sealed class RaceTestHost
             }
             Frame();
         }
+    }
+
+    /// <summary>Plans no debris and no virtual safety car for this race, whatever the sample's chances.</summary>
+    public void NoVirtualSafetyCar()
+    {
+        VSCDesignData vsc = DesignData.instance.vscDesignData;
+        vsc.twoVSCTriggerChance = 0f;
+        vsc.oneVSCTriggerChance = 0f;
+        vsc.noActionRequiredChance = 0f;
+        Race.sessionManager.raceDirector.safetyCarDirector.OnSessionStarting();
     }
 
     /// <summary>Keeps the time scale where it is for the rest of the test.</summary>

@@ -378,14 +378,6 @@ public class AIPitPlan
     }
 }
 
-/// <summary>The event's weather curves.</summary>
-public class WeatherManager
-{
-    public void LoadWeatherCurve(MSG_Wrapper_SetupDesignDataConfig inConfig)
-    {
-    }
-}
-
 /// <summary>The race-trait definitions of the event.</summary>
 public class RaceTraitManager
 {

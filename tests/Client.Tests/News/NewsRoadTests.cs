@@ -1,0 +1,50 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+
+namespace Client.Tests.News;
+
+/// <summary>The title news on the running client: the log-in's unread items shown on reaching the frontend, and the home-screen fetch.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class NewsRoadTests : IDisposable
+{
+    private readonly ClientHarness mClient = new();
+
+    public void Dispose() => mClient.Dispose();
+
+    private NewsDialogBox Dialog => mClient.UI.dialogBoxManager!.GetDialog<NewsDialogBox>()!;
+
+    [Fact]
+    public void TheLogInNewsShowsOnTheFrontendAndTheHomeScreenFetchShowsItAgain()
+    {
+        mClient.Boot();
+        mClient.Driver.Step();
+        var screen = Assert.IsType<LoginScreen>(mClient.UI.currentScreen);
+        screen.OnNewPlayerButton();
+        screen.OnContinueOnDeviceButton();
+        mClient.StepToFrontend();
+        NewsManager news = Game.instance!.newsManager!;
+        mClient.Driver.StepUntil(() => Dialog.IsActive(), 30);
+
+        // The pop-up shows the log-in list itself.
+        Assert.Same(news.newsItems, Dialog.shownItems);
+        Assert.Equal("Welcome to the paddock", Dialog.newsEntry.title.text);
+        Assert.False(Dialog.buttonContainer.activeSelf);
+        Assert.False(((NewsHost)news.host).isNewsPopupQueued);
+        Dialog.OnBackButton();
+        Assert.Empty(news.newsItems!);
+        mClient.Driver.Step(5);
+        Assert.False(Dialog.IsActive());
+
+        // The news button: the busy dialog while the backend answers, then every current item, read or not.
+        var busy = mClient.UI.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!;
+        news.ShowNews(true);
+        Assert.True(busy.IsActive());
+        mClient.Driver.StepUntil(() => Dialog.IsActive(), 30);
+        Assert.False(busy.IsActive());
+        Assert.Equal(["Welcome to the paddock"], Dialog.shownItems!.Select(i => i.Item.Title));
+        Assert.Same(news.allNewsItems, Dialog.shownItems);
+        Dialog.OnBackButton();
+        Assert.Empty(news.allNewsItems!);
+    }
+}

@@ -1,0 +1,58 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using Raylib_cs;
+using ZarnClient;
+using ZarnGame;
+
+namespace Client.Tests.News;
+
+/// <summary>The unread news over the frontend, in a real window.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class NewsWindowTests
+{
+    [DisplayFact]
+    public void TheUnreadNewsDialogIsDrawnOverTheFrontend()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-news-" + Guid.NewGuid().ToString("N"));
+        string storage = Path.Combine(folder, "storage");
+        try
+        {
+            using (var first = new ClientHarness(inStorageFolder: storage))
+            {
+                first.Boot();
+                first.Driver.StepUntil(() => first.UI.currentScreen is LoginScreen { loginBoxShown: true }, 60);
+                var screen = (LoginScreen)first.UI.currentScreen!;
+                screen.OnNewPlayerButton();
+                screen.OnContinueOnDeviceButton();
+                first.StepToFrontend();
+                // Forget that the welcome item was shown, so the next launch shows it again.
+                first.Engine.Preferences.DeleteKey(NewsManager.READ_NEWS_PREF);
+                first.Engine.Preferences.Save();
+            }
+
+            string shot = Path.Combine(folder, "news.png");
+            Assert.Equal(0, GameEntry.Run(["--frames", "300", "--screenshot", shot, "--storage", storage]));
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                // The dialog's panel is 720 by 420, centred, with a 6-pixel accent stripe along its top.
+                int stripeY = (image.Height - 420) / 2 + 3;
+                int left = (image.Width - 720) / 2;
+                for (int x = left + 10; x < left + 710; x += 20)
+                {
+                    Raylib_cs.Color c = Raylib.GetImageColor(image, x, stripeY);
+                    Assert.True(c.R == 214 && c.G == 64 && c.B == 52, $"no news dialog stripe at {x},{stripeY}: {c.R},{c.G},{c.B}");
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
