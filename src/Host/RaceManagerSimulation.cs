@@ -5,7 +5,7 @@ namespace ZarnHost;
 /// <summary>
 /// The shared simulation's race manager behind the host's seam: the set-up calls, the pieces of the fixed-step frame
 /// and the per-car reads and changes of orders, state broadcasts, results and analytics. Values the simulation does
-/// not model yet (fuel, energy recovery, attack mode, fan boost) read as their neutral values.
+/// not model yet read as their neutral values.
 /// </summary>
 public sealed class RaceManagerSimulation : IRaceSimulation
 {
@@ -114,9 +114,9 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inState.currentBehaviour = (int)car.behaviourManager.currentBehaviour;
         inState.currentStrategyState = (int)car.strategy.status;
         inState.standingsPosition = car.standingsPosition;
-        inState.ERSCharge01 = 0f;
-        inState.attackModeCharge01 = 0f;
-        inState.fanBoostTime01 = 0f;
+        inState.ERSCharge01 = car.ERSController.GetCharge01();
+        inState.attackModeCharge01 = car.attackModeController.GetCharge01();
+        inState.fanBoostTime01 = car.fanBoostController.GetRemainingTime01();
     }
 
     public void FillRegularState(int inVehicleID, RegularNetworkState inState)
@@ -137,15 +137,15 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inState.lastLapTime = timer.HasSetLapTime() ? timer.lastLap?.time ?? 0f : 0f;
         inState.engineMode = (int)fuel.engineMode;
         inState.drivingStyle = (int)car.performance.drivingStyleMode;
-        inState.ERSMode = 0;
+        inState.ERSMode = (int)car.ERSController.mode;
         inState.teamOrders = (int)car.strategy.teamOrder;
         inState.hasSeenChequeredFlag = timer.hasSeenChequeredFlag;
         inState.hasCrossedStartLine = timer.hasCrossedStartLine;
         inState.isPitting = car.setup.state == SessionSetup.State.ChangingSetup;
         inState.gapToLeader = timer.gapToLeader;
-        inState.attackMode = 0;
-        inState.attackModeUseCount = 0;
-        inState.fanBoostMode = 0;
+        inState.attackMode = (int)car.attackModeController.mode;
+        inState.attackModeUseCount = car.attackModeController.armedCount;
+        inState.fanBoostMode = (int)car.fanBoostController.mode;
     }
 
     public bool FillSafetyCarState(SafetyCarFrequentNetworkState inState)
@@ -175,17 +175,12 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         car.strategy.SetTeamOrders((SessionStrategy.TeamOrders)inTeamOrder);
     }
 
-    public void SetERSMode(int inVehicleID, short inMode)
-    {
-    }
+    // The controllers refuse modes a car may not take, values that are no mode included.
+    public void SetERSMode(int inVehicleID, short inMode) => Car(inVehicleID).ERSController.SetERSMode((ERSController.Mode)inMode);
 
-    public void SetAttackMode(int inVehicleID, short inMode)
-    {
-    }
+    public void SetAttackMode(int inVehicleID, short inMode) => Car(inVehicleID).attackModeController.SetMode((AttackModeController.Mode)inMode);
 
-    public void SetFanBoost(int inVehicleID, short inMode)
-    {
-    }
+    public void SetFanBoost(int inVehicleID, short inMode) => Car(inVehicleID).fanBoostController.SetMode((FanBoostController.Mode)inMode);
 
     public bool IsGoingToPit(int inVehicleID) => Car(inVehicleID).strategy.IsGoingToPit();
 

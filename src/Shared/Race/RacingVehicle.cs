@@ -229,7 +229,7 @@ public class RacingVehicle : Vehicle
     {
         base.OnFlagChange(inFlag, inPreviousFlag);
         mStrategy.OnFlagChange(inFlag, inPreviousFlag);
-        mERSController.OnFlagChange(inFlag);
+        mERSController.OnFlagChanged(inFlag);
     }
 
     public override void OnEnterGate(int inGateID, PathData.GateType inGateType)

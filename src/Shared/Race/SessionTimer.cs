@@ -208,7 +208,9 @@ public class SessionTimer
 
     public void OnPassingGate(int inGateID)
     {
-        if (mHasSeenChequeredFlag)
+        // A car out of the race has stopped its clock: a time it posted while rolling to a halt would lie before
+        // the cars that passed the gate ahead of it and give them negative gaps.
+        if (mHasSeenChequeredFlag || (mVehicle?.behaviourManager.isOutOfRace ?? false))
         {
             return;
         }

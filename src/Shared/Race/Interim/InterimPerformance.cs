@@ -1,9 +1,8 @@
 namespace ZarnShared;
 
-// Interim stand-ins for a car's strategy, pit-stop work, energy systems, fan boost and attack mode
-// until they are built: every car starts on a fresh set of its first tyre option with a full tank, a pit stop is a
-// fixed time in the box that fits a fresh set of the same option and the energy systems stay in their default
-// modes; their time-cost contributors cost nothing.
+// Interim stand-ins for a car's strategy and pit-stop work until they are built: every car starts on a fresh set of
+// its first tyre option with a full tank, and a pit stop is a fixed time in the box that fits a fresh set of the same
+// option.
 
 /// <summary>A car's pit plan and team orders.</summary>
 public partial class SessionStrategy
@@ -283,119 +282,6 @@ public class SessionEvents
     }
 
     public void OnEnterGate(int inGateID) => mPreviousGateID = inGateID;
-}
-
-/// <summary>Energy recovery; in the interim it stays in its default mode.</summary>
-public class ERSController
-{
-    public enum Mode
-    {
-        Harvest = 0,
-        Hybrid = 1,
-        Power = 2,
-        BootstrapPower = 3,
-        ExperimentalHybrid = 4,
-        Defence = 5,
-        PushToPass = 6,
-        Off = 7,
-        Count = 8,
-    }
-
-    public bool isActive => false;
-
-    public Mode mode => Mode.Harvest;
-
-    public bool IsInDefaultMode() => mode is Mode.Harvest or Mode.Off;
-
-    public void Start(RacingVehicle inVehicle)
-    {
-    }
-
-    public void PrepareForSession()
-    {
-    }
-
-    public void SimulationUpdate()
-    {
-    }
-
-    public void OnFlagChange(SessionManager.Flag inFlag)
-    {
-    }
-
-    public void OnEnterGate(int inGateID, PathData.GateType inGateType)
-    {
-    }
-}
-
-/// <summary>Attack mode.</summary>
-public class AttackModeController
-{
-    public bool isActive => false;
-
-    /// <summary>Whether the car is being pushed towards the side of the activation zone.</summary>
-    public bool IsPushingToSide() => false;
-
-    /// <summary>The steering slot on the activation zone's side.</summary>
-    public int GetTargetSlot() => 2;
-
-    public void Start(RacingVehicle inVehicle)
-    {
-    }
-
-    public void SimulationUpdate()
-    {
-    }
-
-    public void OnEnterGate(int inGateID, PathData.GateType inGateType)
-    {
-    }
-}
-
-/// <summary>Fan boost.</summary>
-public class FanBoostController
-{
-    public void Start(RacingVehicle inVehicle)
-    {
-    }
-
-    public void SimulationUpdate()
-    {
-    }
-
-    public void OnEnterGate(int inGateID, PathData.GateType inGateType)
-    {
-    }
-}
-
-/// <summary>The energy-recovery contributor; no boost, no gain.</summary>
-public class ERSPerformance : PerformanceImpact
-{
-    public override void SimulationUpdate(float inDeltaTime)
-    {
-        base.SimulationUpdate(inDeltaTime);
-        ClearTimeCost();
-    }
-}
-
-/// <summary>The attack-mode contributor; never active, no gain.</summary>
-public class AttackModePerformance : PerformanceImpact
-{
-    public override void SimulationUpdate(float inDeltaTime)
-    {
-        base.SimulationUpdate(inDeltaTime);
-        ClearTimeCost();
-    }
-}
-
-/// <summary>The fan-boost contributor; never active, no gain.</summary>
-public class FanBoostPerformance : PerformanceImpact
-{
-    public override void SimulationUpdate(float inDeltaTime)
-    {
-        base.SimulationUpdate(inDeltaTime);
-        ClearTimeCost();
-    }
 }
 
 /// <summary>A car's planned stints; in the interim the first stint runs to the flag.</summary>
