@@ -310,6 +310,73 @@ public class SessionStrategy
         return PathUtility.WrapIndex(scene.pitlaneEntryTrackPathID - PIT_DECISION_GATE_OFFSET, track.gates.Count);
     }
 
+    /// <summary>
+    /// Why a player's pit order cannot be carried out, or none when it can: the car must still be racing, a tyre
+    /// change must name a tyre option of the event, and a fuel target must be a number of laps within the tank.
+    /// Checked before anything changes, so a refused order leaves the car as it was.
+    /// </summary>
+    public string? CheckPitOrder(bool inChangeTyres, short inTyreOption, bool inChangeFuel, float inTargetFuelLaps)
+    {
+        if (mVehicle == null)
+        {
+            return "the car is not in the race";
+        }
+        if (IsOutOfRace)
+        {
+            return "car " + mVehicle.id.ToString(CultureInfo.InvariantCulture) + " has retired";
+        }
+        if (mVehicle.timer.hasSeenChequeredFlag || mStatus == Status.ReturningToGarage)
+        {
+            return "car " + mVehicle.id.ToString(CultureInfo.InvariantCulture) + " has finished its session";
+        }
+        if (inChangeTyres)
+        {
+            var option = (TyreOption)inTyreOption;
+            if (!Enum.IsDefined(option) || option == TyreOption.AutoPick)
+            {
+                return "tyre option " + inTyreOption.ToString(CultureInfo.InvariantCulture) + " is not a tyre option of the event";
+            }
+            if (TyreSet.CreateTyreSet(GetNewTyreCompound(option)) == null)
+            {
+                return "tyre option " + option + " names no tyre compound";
+            }
+        }
+        if (inChangeFuel)
+        {
+            float capacity = mVehicle.performance.fuel.fuelTankLapCountCapacity;
+            if (!float.IsFinite(inTargetFuelLaps) || inTargetFuelLaps < 0f || inTargetFuelLaps > capacity)
+            {
+                return "target fuel " + inTargetFuelLaps.ToString("0.##", CultureInfo.InvariantCulture) + " laps is outside the tank's 0 to " +
+                    capacity.ToString("0.##", CultureInfo.InvariantCulture);
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Why a cancel order cannot be carried out, or none.</summary>
+    public string? CheckCancelPit()
+    {
+        if (mVehicle == null)
+        {
+            return "the car is not in the race";
+        }
+        return IsOutOfRace ? "car " + mVehicle.id.ToString(CultureInfo.InvariantCulture) + " has retired" : null;
+    }
+
+    /// <summary>Why a team order value cannot be taken, or none.</summary>
+    public static string? CheckTeamOrders(short inTeamOrders) =>
+        Enum.IsDefined((TeamOrders)inTeamOrders) ? null : "team order " + inTeamOrders.ToString(CultureInfo.InvariantCulture) + " is not a team order";
+
+    private TyreSet.Compound GetNewTyreCompound(TyreOption inOption) => inOption switch
+    {
+        TyreOption.First => mFirstTyreCompound,
+        TyreOption.Second => Session?.raceRules.tyreCompoundsAvailable == 2 ? mThirdTyreCompound : mSecondTyreCompound,
+        TyreOption.Third => mThirdTyreCompound,
+        TyreOption.Intermediates => TyreSet.Compound.Intermediate,
+        TyreOption.Wets => TyreSet.Compound.Wet,
+        _ => mFirstTyreCompound,
+    };
+
     public void Pit()
     {
         if (mVehicle == null)
@@ -525,15 +592,7 @@ public class SessionStrategy
     /// </summary>
     public TyreSet? GetNewTyre(TyreOption inOption, Driver? inDriver = null)
     {
-        TyreSet.Compound compound = inOption switch
-        {
-            TyreOption.First => mFirstTyreCompound,
-            TyreOption.Second => Session?.raceRules.tyreCompoundsAvailable == 2 ? mThirdTyreCompound : mSecondTyreCompound,
-            TyreOption.Third => mThirdTyreCompound,
-            TyreOption.Intermediates => TyreSet.Compound.Intermediate,
-            TyreOption.Wets => TyreSet.Compound.Wet,
-            _ => mFirstTyreCompound,
-        };
+        TyreSet.Compound compound = GetNewTyreCompound(inOption);
         TyreSet? tyres = TyreSet.CreateTyreSet(compound);
         if (tyres == null)
         {
