@@ -125,5 +125,15 @@ public class HostUpdateBenchmarks
         public void SetTargetFuelLevel(int inVehicleID, float inLaps) { }
         public void Pit(int inVehicleID) { }
         public PitTimes GetPitTimes(int inVehicleID) => default;
+        public int GetPitStopCount(int inVehicleID) => 0;
+        public void GetPitStop(int inVehicleID, int inIndex, out short outLapNumber, out short outNewCompound) => (outLapNumber, outNewCompound) = ((short)0, (short)0);
+        public int GetLapsCompleted(int inVehicleID) => 0;
+        public short GetStartCompound(int inVehicleID) => 0;
+        public int GetStandingsPosition(int inVehicleID) => inVehicleID + 1;
+        public int GetStrategyMistakeCount(int inVehicleID) => 0;
+        public int GetStackedPitStopCount(int inVehicleID) => 0;
+        public int GetRetiredCarCount() => 0;
+        public void AttachVehicleAnalytics() { }
+        public void CloseVehicleAnalytics() { }
     }
 }

@@ -4,7 +4,7 @@ namespace ZarnBench;
 
 /// <summary>
 /// Runs the benchmarks picked on the command line (all of them with --filter '*'), or, with the single
-/// argument backend-load, the load run of the backend stand-in.
+/// argument backend-load, the load run of the backend stand-in, or with race-server-load the race server's.
 /// </summary>
 public static class Program
 {
@@ -13,6 +13,10 @@ public static class Program
         if (inArgs is ["backend-load"])
         {
             return BackendLoad.Run();
+        }
+        if (inArgs.Length > 0 && inArgs[0] == "race-server-load")
+        {
+            return RaceServerLoad.Run(inArgs[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(inArgs);
         return 0;

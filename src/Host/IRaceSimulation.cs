@@ -116,6 +116,35 @@ public interface IRaceSimulation
 
     /// <summary>The planned stop's time impacts and its target fuel as a fraction of a full tank.</summary>
     PitTimes GetPitTimes(int inVehicleID);
+
+    // Results, analytics and the race history.
+
+    /// <summary>Pit stops the car has made, in the order of its session timer.</summary>
+    int GetPitStopCount(int inVehicleID);
+
+    /// <summary>The lap and the new tyre compound of the car's pit stop of that order.</summary>
+    void GetPitStop(int inVehicleID, int inIndex, out short outLapNumber, out short outNewCompound);
+
+    /// <summary>The session timer's lap of the car.</summary>
+    int GetLapsCompleted(int inVehicleID);
+
+    /// <summary>The compound of the car's first stint; Soft when it has no stint data.</summary>
+    short GetStartCompound(int inVehicleID);
+
+    int GetStandingsPosition(int inVehicleID);
+
+    int GetStrategyMistakeCount(int inVehicleID);
+
+    int GetStackedPitStopCount(int inVehicleID);
+
+    /// <summary>Retired cars in the standings.</summary>
+    int GetRetiredCarCount();
+
+    /// <summary>Gives every car a fresh analytics listener; called once the cars exist.</summary>
+    void AttachVehicleAnalytics();
+
+    /// <summary>Closes every car's analytics at the end of the race.</summary>
+    void CloseVehicleAnalytics();
 }
 
 /// <summary>The planned pit stop of a car as its acknowledgement reports it.</summary>

@@ -12,6 +12,7 @@ public sealed class MessageProcessor
     public const int MAX_INPUT_PACKETS_PER_UPDATE = 100;
 
     private readonly MessageMerger mMessageMerger;
+    private readonly MessageLoopManager mLoopManager = new();
 
     public MessageProcessor() : this(new MessageMerger())
     {
@@ -24,14 +25,17 @@ public sealed class MessageProcessor
 
     public MessageMerger messageMerger => mMessageMerger;
 
-    public void Start()
-    {
-    }
+    public MessageLoopManager loopManager => mLoopManager;
+
+    public void Start() => mLoopManager.CreateLoops();
 
     public void Update(float inDeltaTime)
     {
         ProcessInputPackets();
+        mLoopManager.OnUpdate(inDeltaTime);
     }
+
+    public void StartLoop(MessageLoopManager.LoopType inLoopType) => mLoopManager.StartLoop(inLoopType);
 
     public void ProcessInputPackets()
     {
@@ -42,6 +46,7 @@ public sealed class MessageProcessor
             try
             {
                 ExecuteMessage(packet);
+                mLoopManager.OnReceivePacket(packet);
             }
             catch (Exception exception)
             {
@@ -79,7 +84,10 @@ public sealed class MessageProcessor
                 break;
             case MessageType.WRAPPER_command_Shutdown:
                 if (ValidatePacketFromMatchServer(inPacket))
+                {
                     host.SetSimulationShuttingDown();
+                    StartLoop(MessageLoopManager.LoopType.ShutdownEvent);
+                }
                 break;
             case MessageType.SPLIT:
                 if (ValidatePacketFromMatchServer(inPacket))

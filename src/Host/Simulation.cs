@@ -29,11 +29,17 @@ public sealed class Simulation
     public readonly QualifyingManager qualifyingManager;
     public readonly IRaceSimulation raceManager;
     private readonly VehicleDataManager mVehicleDataManager;
+    private readonly SessionAnalytics mSessionAnalytics = new();
     private bool mIsSimulationActive;
     private bool mHasSessionStarted;
     private bool mIsShuttingDown;
     private SimulationState mState;
     private float mAccumulator;
+
+    /// <summary>A host on the shared simulation's own race manager.</summary>
+    public Simulation() : this(new RaceManagerSimulation())
+    {
+    }
 
     public Simulation(IRaceSimulation inRaceManager)
     {
@@ -56,6 +62,8 @@ public sealed class Simulation
 
     public VehicleDataManager vehicleDataManager => mVehicleDataManager;
 
+    public SessionAnalytics sessionAnalytics => mSessionAnalytics;
+
     public bool isShuttingDown => mIsShuttingDown;
 
     /// <summary>
@@ -73,6 +81,7 @@ public sealed class Simulation
         mHasSessionStarted = false;
         Debug.RegisterDebugLogHandler(inLogMessageHandler);
         Debug.Log("Starting Simulation Library");
+        Analytics.Create();
         raceManager.Start(qualifyingManager);
         players.OnStart();
         messageProcessor.Start();
@@ -116,6 +125,7 @@ public sealed class Simulation
             try
             {
                 raceManager.SetupSimulationConfig(inTeamsConfig, RunQualifying);
+                raceManager.AttachVehicleAnalytics();
                 mVehicleDataManager.OnSessionStart();
             }
             catch
@@ -157,7 +167,45 @@ public sealed class Simulation
         if (!TrySetState(SimulationState.EndRace))
             return;
         mIsSimulationActive = false;
+        mSessionAnalytics.OnSessionEnd();
         mVehicleDataManager.OnSessionEnd();
+        messageProcessor.StartLoop(MessageLoopManager.LoopType.EndSession);
+    }
+
+    /// <summary>
+    /// The session end with the results and the analytics, built afresh at every send, to the match server; a long
+    /// body goes out in parts.
+    /// </summary>
+    public void SendEndRaceResultsMessage()
+    {
+        var message = new MSG_Wrapper_OnSessionEnd
+        {
+            raceResultsJson = BuildRaceResults().ToJson(),
+            analyticsResults = Analytics.GenerateResults(),
+        };
+        byte[] body = Serializer.Serialize(message);
+        Debug.Log("Message End Session Length - " + body.Length.ToString(CultureInfo.InvariantCulture) + " - Message - "
+            + body.Length.ToString(CultureInfo.InvariantCulture) + " - " + (message.raceResultsJson ?? "Null"));
+        output.SendMessage(MultiplayerServer.serverTeamID, MessageType.WRAPPER_event_OnSessionEnd, new NetworkMessage(body));
+    }
+
+    /// <summary>One entry per team of the game data with its drivers' finishing and grid positions and its pit stops.</summary>
+    public BackendPlayerResults BuildRaceResults()
+    {
+        GameData gameData = raceManager.gameData ?? new GameData();
+        SessionResultData session = gameData.raceEventDetails?.results?.GetLatestSessionResult(SessionDetails.SessionType.Race) ?? new SessionResultData();
+        return BackendPlayerResults.Create(gameData, session, CountTeamPitStops);
+    }
+
+    private short CountTeamPitStops(Team inTeam)
+    {
+        int pits = 0;
+        for (int i = 0; i < raceManager.vehicleCount; i++)
+        {
+            if (raceManager.GetVehiclePlayer(i)?.GetTeam() == inTeam)
+                pits += raceManager.GetPitStopCount(i);
+        }
+        return (short)pits;
     }
 
     /// <summary>

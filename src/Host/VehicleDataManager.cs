@@ -105,8 +105,40 @@ public sealed class VehicleDataManager
             race.FillSafetyCarState(mSafetyCarState);
     }
 
+    /// <summary>Most tyre history entries per car: the starting set and the first nine stops.</summary>
+    public const int MAX_TYRE_HISTORY = 10;
+
+    /// <summary>Builds the race history once, when the race ends.</summary>
     public void OnSessionEnd()
     {
+        mTyreHistoryDataCache = PrepareTyreHistoryMessage();
+        Simulation.instance!.raceManager.CloseVehicleAnalytics();
+    }
+
+    /// <summary>Every car's laps and tyre changes, bit-packed: lap 0 with the starting compound, then one entry per stop.</summary>
+    public byte[] PrepareTyreHistoryMessage()
+    {
+        IRaceSimulation race = Simulation.instance!.raceManager;
+        var message = new MSG_Update_RaceHistory();
+        VehicleRaceHistory?[] slots = message.vehicleRaceHistory!;
+        for (int i = 0; i < race.vehicleCount && i < slots.Length; i++)
+        {
+            int stops = race.GetPitStopCount(i);
+            var history = new VehicleRaceHistory
+            {
+                vehicleID = (short)i,
+                lapsCompleted = (short)race.GetLapsCompleted(i),
+                tyreHistory = new TyreHistoryEntry?[Math.Min(MAX_TYRE_HISTORY, stops + 1)],
+            };
+            history.tyreHistory[0] = new TyreHistoryEntry { lapNumber = 0, newTyreCompound = race.GetStartCompound(i) };
+            for (int k = 1; k < history.tyreHistory.Length; k++)
+            {
+                race.GetPitStop(i, k - 1, out short lap, out short compound);
+                history.tyreHistory[k] = new TyreHistoryEntry { lapNumber = lap, newTyreCompound = compound };
+            }
+            slots[i] = history;
+        }
+        return BitSerializer.Serialize(message);
     }
 
     /// <summary>The race history served to players after the finish; empty until it has been built.</summary>

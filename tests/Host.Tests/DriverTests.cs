@@ -20,7 +20,7 @@ public sealed class DriverTests
         Assert.Equal(NetworkMessage.empty, HostHarness.Body(answers[0]));
         Assert.Equal(SimulationState.Race, harness.host.state);
         Assert.True(Simulation.IsSessionRunning);
-        Assert.Equal(new[] { "Start", "SetupDesignData", "SetupSimulationConfig", "StartRace" }, harness.race.calls);
+        Assert.Equal(new[] { "Start", "SetupDesignData", "SetupSimulationConfig", "AttachVehicleAnalytics", "StartRace" }, harness.race.calls);
 
         // The set-up reply is too long for one datagram: it went out in parts and arrived whole.
         Assert.True(harness.Logged("Splitting message WRAPPER_event_OnSetupPlayers of size: "));

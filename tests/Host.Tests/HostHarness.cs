@@ -18,9 +18,14 @@ internal sealed class HostHarness : IDisposable
     public readonly Simulation host;
     public readonly List<(DebugLogLevel Level, string Line)> log = new();
 
-    public HostHarness()
+    public HostHarness() : this(null)
     {
-        host = new Simulation(race);
+    }
+
+    /// <summary>A host on the given race, or on the recording stand-in when none is given.</summary>
+    public HostHarness(IRaceSimulation? inRace)
+    {
+        host = new Simulation(inRace ?? race);
         host.Start((inLevel, inLine) => log.Add((inLevel, inLine)));
     }
 
@@ -32,6 +37,7 @@ internal sealed class HostHarness : IDisposable
     {
         Debug.ClearDebugLogHandler();
         Simulation.ClearInstance();
+        Analytics.ClearInstance();
     }
 
     /// <summary>Queues a message as the host would receive it: the record byte-serialized inside a network message.</summary>
@@ -108,6 +114,7 @@ internal sealed class HostHarness : IDisposable
         var blobs = new SimulationDesignData();
         foreach ((string name, JsonNode? file) in root["documents"]!.AsObject())
             typeof(SimulationDesignData).GetField(name)!.SetValue(blobs, File.ReadAllBytes(Path.Combine(SetupFolder, file!.GetValue<string>())));
+        blobs.trackData ??= File.ReadAllBytes(Path.Combine(RepositoryRoot, "data", "circuits", ((Circuit.ECircuit)config.circuit).ToString() + ".bytes"));
         config.simulationDesignData = blobs;
         return config;
     }

@@ -21,7 +21,14 @@ internal sealed class RecordingRace : IRaceSimulation
         public float targetFuelLaps = -1;
         public bool pitCancelled;
         public int strategyResets;
+        public List<(short Lap, short Compound)> pitStops = new();
+        public int laps = 12;
+        public short startCompound = (short)TyreSet.Compound.Soft;
+        public int mistakes;
+        public int stackedPits;
     }
+
+    public int retiredCars;
 
     private GameData mGameData = new();
     private IQualifyingManager? mQualifying;
@@ -167,4 +174,25 @@ internal sealed class RecordingRace : IRaceSimulation
     public void Pit(int inVehicleID) => cars[inVehicleID].goingToPit = true;
 
     public PitTimes GetPitTimes(int inVehicleID) => new(21.5f, 3.25f, 1.5f, cars[inVehicleID].targetFuelLaps / 20f);
+
+    public int GetPitStopCount(int inVehicleID) => cars[inVehicleID].pitStops.Count;
+
+    public void GetPitStop(int inVehicleID, int inIndex, out short outLapNumber, out short outNewCompound) =>
+        (outLapNumber, outNewCompound) = cars[inVehicleID].pitStops[inIndex];
+
+    public int GetLapsCompleted(int inVehicleID) => cars[inVehicleID].laps;
+
+    public short GetStartCompound(int inVehicleID) => cars[inVehicleID].startCompound;
+
+    public int GetStandingsPosition(int inVehicleID) => cars[inVehicleID].standingsPosition;
+
+    public int GetStrategyMistakeCount(int inVehicleID) => cars[inVehicleID].mistakes;
+
+    public int GetStackedPitStopCount(int inVehicleID) => cars[inVehicleID].stackedPits;
+
+    public int GetRetiredCarCount() => retiredCars;
+
+    public void AttachVehicleAnalytics() => calls.Add("AttachVehicleAnalytics");
+
+    public void CloseVehicleAnalytics() => calls.Add("CloseVehicleAnalytics");
 }

@@ -52,6 +52,12 @@ public sealed class App : Component
     /// <summary>Assigned when the main scene is built.</summary>
     public AtlasManager? atlasManager { get; set; }
 
+    /// <summary>Quits the game when an exception is logged; assigned when the main scene is built.</summary>
+    public ErrorReporter? errorReporter { get; set; }
+
+    /// <summary>Answers the device's low-memory warnings; assigned when the main scene is built.</summary>
+    public MemoryManager? memoryManager { get; set; }
+
     public CameraManager? sessionCameraManager { get; private set; }
 
     public BackendAccountManager? backendAccountManager { get; private set; }
@@ -114,6 +120,7 @@ public sealed class App : Component
         {
             BackendUtils.Connect(startupBackendClient, new AppBackendHost(this), Engine.Preferences, applicationVersion, Engine.WallClock);
             BackendUtils.dialogs = new AppBackendDialogs();
+            BackendUtils.AnalyticsEventRaised += ForwardBackendAnalytics;
         }
         else
         {
@@ -271,8 +278,18 @@ public sealed class App : Component
             game.raceQueueManager.RemoveFromQueue(true);
     }
 
+    /// <summary>The call road's analytics events ("Backend Error" …) go to the engine's analytics service.</summary>
+    private void ForwardBackendAnalytics(string inName, IReadOnlyDictionary<string, string> inValues)
+    {
+        var values = new Dictionary<string, object>(inValues.Count);
+        foreach (KeyValuePair<string, string> pair in inValues)
+            values[pair.Key] = pair.Value;
+        Engine.Analytics.CustomEvent(inName, values);
+    }
+
     protected override void OnDestroyed()
     {
+        BackendUtils.AnalyticsEventRaised -= ForwardBackendAnalytics;
         if (sInstance != this)
             return;
         sInstance = null;

@@ -54,8 +54,11 @@ public static class ClientScenes
         ui.UIBackground = uiObject.CreateChild(UI_BACKGROUND_NAME).AddComponent<UIBackground>();
         ui.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
         var audio = AudioManagerScene.CreateDefault(inScene);
-        var app = inScene.CreateObject(App.OBJECT_NAME).AddComponent<App>();
+        var appObject = inScene.CreateObject(App.OBJECT_NAME);
+        var app = appObject.AddComponent<App>();
         app.atlasManager = new AtlasManager();
+        app.errorReporter = appObject.AddComponent<ErrorReporter>();
+        app.memoryManager = appObject.AddComponent<MemoryManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
     }
 

@@ -11,12 +11,12 @@ namespace ZarnClient;
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
 /// subsystem replaces those lines with the real calls. In creation order they are: notifications, weather,
-/// circuits, vehicles, car rendering, per-player data, balance data, inventory, title balance data, traits,
-/// teams, race data, experience, rank, store, retention rewards, daily rewards, social friends, news, pop-up
-/// queue, sponsors, headquarters, parts, tweets, event championships, upsell, custom engine, masters
-/// tournaments; and the series manager, created while starting. The championship, tutorial, session, finance
-/// and race queue members are the small forms that the application object and states use until their
-/// subsystems bring the whole.
+/// vehicles, car rendering, inventory, traits, teams, race data, store, daily rewards, social friends, pop-up
+/// queue, sponsors, headquarters, tweets, upsell. The championship, tutorial, session, finance, race queue,
+/// experience, rank, retention rewards, parts, series, event championship, custom engine and masters
+/// tournament members are the small forms that the application object, the states and the title data use
+/// until their subsystems bring the whole. The title data and the per-player data hand their parts to the
+/// members through one <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
 /// </remarks>
 public sealed class Game : ReferenceCounter
 {
@@ -40,8 +40,20 @@ public sealed class Game : ReferenceCounter
     public EntityManager? entityManager;
     public CircuitManager? circuitManager;
     public BalanceDataManager? balanceDataManager;
+    public TitleBalanceData? titleBalanceData;
+    public PlayerTitleData? playerTitleData;
+    public PlayerExperience? playerExperience;
+    public PlayerRank? playerRank;
+    public RetentionRewardsManager? retentionRewards;
+    public NewsManager? newsManager;
+    public PartsManager? partsManager;
+    public EventChampionshipManager? eventChampionshipManager;
+    public SeriesManager? seriesManager;
+    public CustomEngineManager? customEngineManager;
+    public TournamentManager? mastersTournamentManager;
 
     private bool mIsBeingDestroyed;
+    private LoginDataManagers mLoginDataManagers = new();
 
     internal Game()
     {
@@ -66,8 +78,17 @@ public sealed class Game : ReferenceCounter
         var game = new Game();
         instance = game;
         game.CreateGameData(inTimeProvider);
+        AudioQue.gameIsActive = IsActive;
+        if (AudioManager.instance is AudioManager audio)
+            audio.electricSeriesCheck = IsElectricSeries;
         OnGameCreated?.Invoke();
     }
+
+    /// <summary>
+    /// Whether the player races the electric series. pending: the per-player data's electric-series car and
+    /// event tests (liveries and events); until they exist the player is never in that series.
+    /// </summary>
+    private static bool IsElectricSeries() => false;
 
     public static bool IsActive() => instance != null;
 
@@ -107,11 +128,12 @@ public sealed class Game : ReferenceCounter
     public void OnInventoryLoaded()
     {
         tutorialManager?.Setup();
-        // The registry has no series manager yet: the cards are counted, not yet registered for unlocks.
-        balanceDataManager?.ProcessAllCardsForSeriesUnlocks(null);
         // pending: inventory OnBackendConnected; player team from the per-player deck;
-        // pending: player championship from the backend result; news (not from
-        // pending: the home screen); upsell Start; removed drivers check.
+        // pending: player championship from the backend result.
+        balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
+        // Not from the home screen: the unread items wait for the pop-up queue.
+        newsManager?.ShowNews(false);
+        // pending: upsell Start; removed drivers check.
     }
 
     /// <summary>Once per frame while the game plays.</summary>
@@ -159,6 +181,18 @@ public sealed class Game : ReferenceCounter
         entityManager = null;
         circuitManager = null;
         balanceDataManager = null;
+        titleBalanceData = null;
+        playerTitleData = null;
+        playerExperience = null;
+        playerRank = null;
+        retentionRewards = null;
+        newsManager = null;
+        partsManager = null;
+        eventChampionshipManager = null;
+        seriesManager = null;
+        customEngineManager = null;
+        mastersTournamentManager = null;
+        mLoginDataManagers = new LoginDataManagers();
         if (instance == this)
             instance = null;
         mIsBeingDestroyed = false;
@@ -190,6 +224,8 @@ public sealed class Game : ReferenceCounter
 
     private void CreateGameData(TimeProvider? inTimeProvider)
     {
+        TimeProvider clock = inTimeProvider ?? TimeProvider.System;
+        var managers = mLoginDataManagers;
         stateManager = Created(new GameStateManager());
         entityManager = Created(new EntityManager());
         player = Created(new Player());
@@ -200,14 +236,28 @@ public sealed class Game : ReferenceCounter
         circuitManager = Created(new CircuitManager());
         tutorialManager = Created(new TutorialManager());
         sessionManager = Created(new SessionManager());
-        // pending: vehicles; the car render manager (its own instance if it exists); per-player data.
+        // pending: vehicles; the car render manager (its own instance if it exists).
+        playerTitleData = Created(new PlayerTitleData(managers));
         financeManager = Created(new FinanceManager());
         balanceDataManager = Created(new BalanceDataManager());
-        // pending: inventory, title balance data, traits, teams, race data, experience, rank,
-        // pending: store, retention rewards, daily rewards, social friends, news, pop-up queue, sponsors,
-        // pending: headquarters, parts, tweets.
-        raceQueueManager = Created(new RaceQueueManager(inTimeProvider ?? TimeProvider.System));
-        // pending: event championships, upsell, custom engine, masters tournaments.
+        // pending: inventory.
+        titleBalanceData = Created(new TitleBalanceData(managers));
+        // pending: traits, teams, race data.
+        playerExperience = managers.playerExperience = Created(new PlayerExperience());
+        playerRank = managers.playerRank = Created(new PlayerRank());
+        // pending: store.
+        retentionRewards = managers.retentionRewardsManager = Created(new RetentionRewardsManager());
+        // pending: daily rewards, social friends.
+        newsManager = Created(new NewsManager(new BackendTitleNewsSource(BackendUtils.client), ClientEngine.current!.Preferences,
+            BackendUtils.GetClientVersion(), () => clock.GetUtcNow().UtcDateTime, new NewsHost()));
+        // pending: pop-up queue, sponsors, headquarters.
+        partsManager = managers.partsManager = Created(new PartsManager());
+        // pending: tweets.
+        raceQueueManager = Created(new RaceQueueManager(clock));
+        eventChampionshipManager = managers.eventChampionshipManager = Created(new EventChampionshipManager());
+        // pending: upsell.
+        customEngineManager = managers.customEngineManager = Created(new CustomEngineManager());
+        mastersTournamentManager = managers.tournamentManager = Created(new TournamentManager());
         BeginInitialize();
     }
 
@@ -215,6 +265,7 @@ public sealed class Game : ReferenceCounter
     {
         Start(circuitManager!, c => c.LoadCircuitsFromDatabase());
         Start(player!, p => p.Start());
+        mLoginDataManagers.playerChampionship = player!.playerChampionshipData;
         Start(stateManager!, s => s.Start());
         // pending: notifications Start.
         Start(time!, t => t.Start());
@@ -222,10 +273,17 @@ public sealed class Game : ReferenceCounter
         Start(settings!, s => s.Start());
         Start(championship!, c => c.Start());
         Start(sessionManager!, s => s.Start());
-        // pending: vehicles Start; the series manager created and started.
+        // pending: vehicles Start.
+        // The series manager has nothing to start until the series data arrives with its subsystem.
+        // pending: the series data (competition). The series manager joins the log-in data once it holds the
+        // series, so that the title data's race lists find their championships.
+        seriesManager = Created(new SeriesManager());
         Start(raceQueueManager!, r => r.Start());
         Start(balanceDataManager!, b => b.Start());
-        // pending: parts, title balance data, per-player data Start; adverts.
+        // The parts take their data from the per-player data's reply; they have nothing to start.
+        Start(titleBalanceData!, t => t.Start());
+        Start(playerTitleData!, p => p.Start());
+        // pending: adverts.
     }
 
     private static T Created<T>(T inMember) where T : class

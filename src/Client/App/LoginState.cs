@@ -138,7 +138,9 @@ public sealed class LoginState : AppState
         {
             case State.UpdateAssetBundles:
                 TriggerAssetBundleDownload();
-                if (mHasTriggeredAssetBundles && IsAssetBundleUpdateFinished())
+                if (AssetBundleManager.instance.state == AssetBundleManager.State.Failed)
+                    FailContentUpdate();
+                else if (mHasTriggeredAssetBundles && IsAssetBundleUpdateFinished())
                     GoToNextState();
                 break;
             case State.TitleDataSync:
@@ -192,7 +194,8 @@ public sealed class LoginState : AppState
             FailStep(inResponse.error ?? BackendError.Create(0, "Login", "The log-in did not succeed"));
             return;
         }
-        // pending: the asset bundle manager's initialisation is queued here (content bundles).
+        if (mLoginState is State.LoginPlayerChoice or State.ConnectToBackend)
+            AssetBundleManager.instance.QueueInit();
         // The desktop engine reports no touches, only the pointer.
         app.skipMaintenance = ShouldSkipMaintenance(app.Engine.Input.IsPointerHeld, 0, BackendConstants.buildVersion);
         GoToNextState();
@@ -306,7 +309,7 @@ public sealed class LoginState : AppState
                 app.serverMaintenanceManager.OnStart(() => { if (pass == mPass) GoToNextState(); }, error => { if (pass == mPass) FailStep(error); });
                 break;
             case State.UpdateAssetBundles:
-                // pending: AssetBundleManager.OnBackendConnected (content bundles).
+                AssetBundleManager.instance.OnBackendConnected();
                 TriggerAssetBundleDownload();
                 break;
             case State.ValidateTitleDataPt1:
@@ -318,13 +321,14 @@ public sealed class LoginState : AppState
                 TitleDataSync();
                 break;
             case State.ShowPrivacyPolicy:
+                PrivacyNotice.SetPlayerVersion(Game.instance?.playerTitleData?.privacyNoticeVersion);
                 if (PrivacyNotice.ShouldShowPrivacyNotice())
                     PrivacyNotice.ShowPrivacyNotice(() => { if (pass == mPass) GoToNextState(); });
                 else
                     GoToNextState();
                 break;
             case State.InventorySync:
-                // pending: TitleBalanceData.GetPlayerSegments (title balance data).
+                Game.instance?.titleBalanceData?.GetPlayerSegments();
                 Game.instance?.OnTitleDataLoaded();
                 break;
             case State.ManagerSetups:
@@ -381,23 +385,36 @@ public sealed class LoginState : AppState
     }
 
     private static bool IsTitleDataSynced() =>
-        // pending: the registry's title balance data and per-player data, present and ready (title data).
-        Game.instance != null && ServerTime.isReady && PlayerLoginData.isReady;
+        Game.instance is { titleBalanceData.isReady: true, playerTitleData.isReady: true } && ServerTime.isReady && PlayerLoginData.isReady;
 
     private static bool IsInventorySynced() =>
-        // pending: the inventory, the rank's statistics, the experience, the store and the headquarters, ready.
-        Game.instance != null;
+        // pending: the inventory, the rank's statistics, the store and the headquarters, ready.
+        Game.instance is { playerExperience.isReady: true };
 
     private void TriggerAssetBundleDownload()
     {
-        if (mHasTriggeredAssetBundles)
+        var bundles = AssetBundleManager.instance;
+        if (mHasTriggeredAssetBundles || bundles.state != AssetBundleManager.State.ReadyToDownload)
             return;
-        // pending: only when the asset bundle manager is ready to download, with AssetBundleNames.assetBundlesToLoad.
         mHasTriggeredAssetBundles = true;
+        bundles.DownloadAssetBundles(new List<string>(AssetBundleNames.assetBundlesToLoad));
     }
 
-    // pending: the asset bundle manager's Finished state (content bundles).
-    private static bool IsAssetBundleUpdateFinished() => true;
+    private static bool IsAssetBundleUpdateFinished() => AssetBundleManager.instance.state == AssetBundleManager.State.Finished;
+
+    /// <summary>
+    /// Content that could not be loaded ends on the error dialog: the game must not go on without it. The manager
+    /// is dropped so that the retry after the restart starts from the version data again.
+    /// </summary>
+    private void FailContentUpdate()
+    {
+        if (mStepFailed)
+            return;
+        var bundles = AssetBundleManager.instance;
+        string failed = bundles.failedSegments.Count > 0 ? string.Join("; ", bundles.failedSegments) : "unknown content";
+        AssetBundleManager.DestroyInstance();
+        FailStep(BackendError.Create(0, nameof(State.UpdateAssetBundles), "The game content could not be loaded: " + failed));
+    }
 
     private void GoToFrontend()
     {
@@ -455,7 +472,9 @@ public sealed class LoginState : AppState
     private static void ResetAllData()
     {
         Game.instance!.Destroy();
-        // pending: the asset bundle manager is destroyed and, with a logged-in backend client, its initialisation queued.
+        AssetBundleManager.DestroyInstance();
+        if (BackendUtils.isConnected && BackendUtils.client.IsLoggedIn)
+            AssetBundleManager.instance.QueueInit();
         CarRenderManager.instance?.CleanupTextureCache(null);
     }
 }

@@ -14,8 +14,8 @@ public static class PrivacyNotice
     private static int? sLocalVersion;
 
     /// <summary>
-    /// The accepted version as the per-player data holds it. pending: the per-player data record (title data);
-    /// until it is read, only an acceptance in this process is known, and the notice is not asked for.
+    /// The accepted version as the per-player data holds it; the log-in flow hands it over once that data is read.
+    /// Before that only an acceptance in this process is known, and the notice is not asked for.
     /// </summary>
     public static int? playerPrivacyNoticeVersion => sLocalVersion;
 
@@ -33,6 +33,8 @@ public static class PrivacyNotice
         var request = new RequestSetPrivacyNoticeVersion { privacyVersion = PRIVACY_NOTICE_VERSION };
         BackendUtils.ExecuteCloudScript(GDPR_SetPrivacyNoticeVersion, request, static _ => { }, BackendUtils.OnErrorCallback);
         sLocalVersion = PRIVACY_NOTICE_VERSION;
+        if (Game.instance?.playerTitleData is PlayerTitleData data)
+            data.privacyNoticeVersion = PRIVACY_NOTICE_VERSION;
     }
 
     /// <summary>Sets the version read for the player (the per-player data's hand-off); null forgets it.</summary>

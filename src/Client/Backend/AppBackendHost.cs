@@ -22,8 +22,8 @@ public sealed class AppBackendHost : IBackendHost
         Game.instance?.stateManager is GameStateManager states && GameStateManager.GetGroup(states.currentStateType) == EGameStateGroup.Simulation;
     public bool isNetworkReachable => mApp.Engine.IsNetworkReachable;
 
-    /// <summary>Title-data feature flags are not read yet, so every flag is off.</summary>
-    public bool IsFeatureActive(string inFeature) => false;
+    /// <summary>The title data's feature flag; off while there is no registry or its title data is not read.</summary>
+    public bool IsFeatureActive(string inFeature) => Game.instance?.titleBalanceData?.IsFeatureActive(inFeature) ?? false;
 
     public void RestartGame() => mApp.RestartGame();
 }

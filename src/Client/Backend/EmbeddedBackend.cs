@@ -5,12 +5,14 @@ namespace ZarnClient;
 /// <summary>
 /// The backend stand-in run inside the client process, for a client with no backend address: its store in a
 /// folder of the client's storage, its title data seeded from the "title" folder beside the program or, in a
-/// checkout, from data/title of the nearest folder above that has one, and the client's cloud scripts registered.
+/// checkout, from data/title of the nearest folder above that has one, its content downloads served from the
+/// "Content" folder the build packs beside the program, and the client's cloud scripts registered.
 /// </summary>
 public sealed class EmbeddedBackend : IDisposable
 {
     public const string STORE_FOLDER = "backend";
     public const string SEED_FOLDER = "title";
+    public const string CONTENT_FOLDER = "Content";
 
     private EmbeddedBackend(BackendService inService)
     {
@@ -22,16 +24,17 @@ public sealed class EmbeddedBackend : IDisposable
 
     public IBackendClient client { get; }
 
-    /// <summary>Opens the stand-in with its store under <paramref name="inStorageFolder"/>; a null seed folder is looked for.</summary>
+    /// <summary>Opens the stand-in with its store under <paramref name="inStorageFolder"/>; a null seed or content folder is looked for.</summary>
     /// <param name="inRegisterScripts">False leaves the cloud scripts to the caller (tests that replace one).</param>
     public static EmbeddedBackend Open(string inStorageFolder, string? inTitleSeedFolder = null, TimeProvider? inClock = null, Action<string>? inLog = null,
-        bool inRegisterScripts = true)
+        bool inRegisterScripts = true, string? inContentFolder = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
         var service = BackendService.Open(new BackendServiceOptions
         {
             DataFolder = Path.Combine(inStorageFolder, STORE_FOLDER),
             TitleSeedFolder = inTitleSeedFolder ?? FindTitleSeed(),
+            ContentFolder = inContentFolder ?? FindContentFolder(),
             Clock = inClock ?? TimeProvider.System,
             Log = inLog,
         });
@@ -45,6 +48,7 @@ public sealed class EmbeddedBackend : IDisposable
     {
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
+        PlayerDataScripts.Register(inRegistry);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>
@@ -63,6 +67,13 @@ public sealed class EmbeddedBackend : IDisposable
             }
         }
         return null;
+    }
+
+    /// <summary>The content folder of the build beside the program; null when the program has none.</summary>
+    public static string? FindContentFolder()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, CONTENT_FOLDER);
+        return Directory.Exists(beside) ? beside : null;
     }
 
     public void Dispose()

@@ -1,25 +1,29 @@
+using SharedStatsConstants = ZarnShared.GameStatsConstants;
+
 namespace ZarnClient;
 
 /// <summary>Fixed game tuning: race control, negotiation weights, costs, rates, trait groups and small helpers on them.</summary>
 public static class GameStatsConstants
 {
-    public const int daysToKeepData = 90;
-    public const float averageCharactersReadPerSecond = 16.6f;
-    public const int yearsToKeepStandingsHistory = 10;
-    public const int lastChampionshipEventWeek = 48;
+    // A value the simulation's GameStatsConstants holds with the same type is taken from there, so that the number exists
+    // once; a literal below is the client's own (the simulation lacks it or holds another type, length or value).
+    public const int daysToKeepData = SharedStatsConstants.daysToKeepData;
+    public const float averageCharactersReadPerSecond = SharedStatsConstants.averageCharactersReadPerSecond;
+    public const int yearsToKeepStandingsHistory = SharedStatsConstants.yearsToKeepStandingsHistory;
+    public const int lastChampionshipEventWeek = SharedStatsConstants.lastChampionshipEventWeek;
 
     public const int chassisSupplierStatMax = 5;
     public const int chassisStatMax = 20;
     public const int chassisSliderAmmount = 10;
-    public static readonly float[] chassisBaseStat = [6f, 4f, 2f, 6f, 4f];
+    public static readonly float[] chassisBaseStat = [.. SharedStatsConstants.chassisBaseStat];
 
-    public const int newSeasonMaxPartCap = 450;
+    public const int newSeasonMaxPartCap = SharedStatsConstants.newSeasonMaxPartCap;
     public static readonly int[] minPerformanceBonusForTier = [-50, -25, -20, 1];
     public static readonly int[] maxPerformanceBonusForTier = [100, 75, 50, 30];
     public static readonly int[] minReliabilityBonusForTier = [-15, -10, -5, 1];
     public static readonly int[] maxReliabilityBonusForTier = [20, 15, 10, 10];
 
-    public const int baseVirtualSafetyCarDuration = 70;
+    public const int baseVirtualSafetyCarDuration = SharedStatsConstants.baseVirtualSafetyCarDuration;
     /// <summary>Speed limits in miles per hour.</summary>
     public const int safetyCarSpeedLimit = 175;
     public const int virtualSafetyCarSpeedLimit = 85;
@@ -28,29 +32,29 @@ public static class GameStatsConstants
     public const int minConditionTimeToFix = 12;
     public const int maxConditionTimeToFix = 72;
 
-    public const int ageAtMinImprovement = 18;
-    public const float fractionOfPeakImprovementAtStart = 0.5f;
-    public const float personalityTraitLikelihood = 0.4f;
+    public const int ageAtMinImprovement = SharedStatsConstants.ageAtMinImprovement;
+    public const float fractionOfPeakImprovementAtStart = SharedStatsConstants.fractionOfPeakImprovementAtStart;
+    public const float personalityTraitLikelihood = SharedStatsConstants.personalityTraitLikelihood;
     public const int minScoutingPoolSize = 15;
     public const int minScoutingPoolDriversPerSeries = 5;
-    public const int replacementPeopleCount = 20;
+    public const int replacementPeopleCount = SharedStatsConstants.replacementPeopleCount;
 
     public const float driverContractWageImpact = 0.4f;
     public const float driverContractStatusImpact = 0.1f;
     public const float driverContractLengthImpact = 0.1f;
     public const float driverContractSigningFeeImpact = 0.4f;
     public const float driverPreferencesImpact01 = 0.5f;
-    public const int numberOfWageSliderIntervalsInNegotiation = 10;
+    public const int numberOfWageSliderIntervalsInNegotiation = SharedStatsConstants.numberOfWageSliderIntervalsInNegotiation;
     public const int numberOfUIStars = 5;
-    public const int contractNegotiationCooldownMonths = 3;
-    public const int contractFiredCooldownMonths = 6;
-    public const int contractSignedCooldownMonths = 1;
-    public static readonly float[] starCutoffsNormalised = [0f, 0.2f, 0.4f, 0.6f, 0.8f, 1f];
+    public const int contractNegotiationCooldownMonths = SharedStatsConstants.contractNegotiationCooldownMonths;
+    public const int contractFiredCooldownMonths = SharedStatsConstants.contractFiredCooldownMonths;
+    public const int contractSignedCooldownMonths = SharedStatsConstants.contractSignedCooldownMonths;
+    public static readonly float[] starCutoffsNormalised = [.. SharedStatsConstants.starCutoffsNormalised];
     public static readonly float[] lerpingBaseWage = [0.03f, 0.1f, 0.2f, 0.4f, 1f, 2f];
-    public static readonly float[] lerpingSigningFeeMin = [0f, 0.5f, 1f, 2f, 3f, 4f];
-    public static readonly float[] lerpingRenewalFeeMin = [0f, 0.2f, 0.5f, 0.75f, 1f, 1.5f];
-    public static readonly float[] lerpingSigningFeeMax = [0.3f, 1f, 2f, 3f, 4f, 5f];
-    public static readonly float[] lerpingRenewalFeeMax = [0.3f, 0.5f, 0.75f, 1f, 1.5f, 2f];
+    public static readonly float[] lerpingSigningFeeMin = [.. SharedStatsConstants.lerpingSigningFeeMin];
+    public static readonly float[] lerpingRenewalFeeMin = [.. SharedStatsConstants.lerpingRenewalFeeMin];
+    public static readonly float[] lerpingSigningFeeMax = [.. SharedStatsConstants.lerpingSigningFeeMax];
+    public static readonly float[] lerpingRenewalFeeMax = [.. SharedStatsConstants.lerpingRenewalFeeMax];
 
     public const float sponsorContractDealLengthImpact = 0.2f;
     public const float sponsorContractPerRaceImpact = 0.3f;
@@ -58,48 +62,48 @@ public static class GameStatsConstants
     public const float sponsorContractTickboxImpact = 0.3f;
     public const int sponsorNegotiationPaymentEntries = 8;
 
-    public static readonly float[] costPerRaceDataT1 = [2.8f, 2.8f, 2.6f, 2.6f, 2.4f, 2.4f, 2.2f, 2.2f, 2.0f, 2.0f];
-    public static readonly float[] costPerRaceDataT2 = [2.0f, 2.0f, 1.75f, 1.75f, 1.5f, 1.5f, 1.25f, 1.25f, 1.0f, 1.0f];
-    public static readonly float[] costPerRaceDataT3 = [1.8f, 1.8f, 1.7f, 1.7f, 1.6f, 1.6f, 1.5f, 1.5f, 1.4f, 1.4f];
-    public static readonly float[] costPerRaceDataGT1 = [1.4f, 1.4f, 1.2f, 1.2f, 1.2f, 1.0f, 1.0f, 1.0f, 0.75f, 0.75f];
-    public static readonly float[] costPerRaceDataGT2 = [1.0f, 1.0f, 0.75f, 0.75f, 0.75f, 0.5f, 0.5f, 0.5f, 0.4f, 0.4f];
+    public static readonly float[] costPerRaceDataT1 = [.. SharedStatsConstants.costPerRaceDataT1];
+    public static readonly float[] costPerRaceDataT2 = [.. SharedStatsConstants.costPerRaceDataT2];
+    public static readonly float[] costPerRaceDataT3 = [.. SharedStatsConstants.costPerRaceDataT3];
+    public static readonly float[] costPerRaceDataGT1 = [.. SharedStatsConstants.costPerRaceDataGT1];
+    public static readonly float[] costPerRaceDataGT2 = [.. SharedStatsConstants.costPerRaceDataGT2];
 
-    public const long fundsLowerBound = -5_000_000;
-    public const long liveryEditCost = 500_000;
-    public const long playerVotePrice = 1_000_000;
-    public const long millionScalar = 1_000_000;
-    public const long lastPlaceBonus = 250_000;
-    public const long promotionBonus = 10_000_000;
-    public const long refuellingCost = 20_000;
-    public const long largePitCrewCost = 15_000;
-    public static readonly long[] nextYearCarDesignMinExpenses = [10_000_000, 7_000_000, 5_000_000, 7_000_000, 5_000_000];
-    public static readonly long[] tyreSupplierCost = [8_500, 10_000];
-    public static readonly long[] tyreTypeCost = [25_000, 30_000, 20_000, 15_000, 10_000];
+    public const long fundsLowerBound = SharedStatsConstants.fundsLowerBound;
+    public const long liveryEditCost = SharedStatsConstants.liveryEditCost;
+    public const long playerVotePrice = SharedStatsConstants.playerVotePrice;
+    public const long millionScalar = SharedStatsConstants.millionScalar;
+    public const long lastPlaceBonus = SharedStatsConstants.lastPlaceBonus;
+    public const long promotionBonus = SharedStatsConstants.promotionBonus;
+    public const long refuellingCost = SharedStatsConstants.refuellingCost;
+    public const long largePitCrewCost = SharedStatsConstants.largePitCrewCost;
+    public static readonly long[] nextYearCarDesignMinExpenses = [.. SharedStatsConstants.nextYearCarDesignMinExpenses];
+    public static readonly long[] tyreSupplierCost = [.. SharedStatsConstants.tyreSupplierCost];
+    public static readonly long[] tyreTypeCost = [.. SharedStatsConstants.tyreTypeCost];
 
-    public const float averageMilesPerLap = 2.75f;
-    public const float smallPitCrewTimeModifier = 2f;
-    public const float largePitCrewTimeModifier = 1f;
-    public const float pitStopAverageTimeLossBase = 25f;
-    public const float pitStopAverageTimeLossNGP = 15f;
+    public const float averageMilesPerLap = SharedStatsConstants.averageMilesPerLap;
+    public const float smallPitCrewTimeModifier = SharedStatsConstants.smallPitCrewTimeModifier;
+    public const float largePitCrewTimeModifier = SharedStatsConstants.largePitCrewTimeModifier;
+    public const float pitStopAverageTimeLossBase = SharedStatsConstants.pitStopAverageTimeLossBase;
+    public const float pitStopAverageTimeLossNGP = SharedStatsConstants.pitStopAverageTimeLossNGP;
     public const float ballastWeightKg = 100f;
-    public const float rubberRemovalRate = 0.01f;
-    public const int aiOrderRefreshGateRate = 50;
-    public const float frontWingRate = 0.1f;
-    public const float rearWingRate = 0.1f;
-    public const float engineRate = 0.5f;
-    public const float brakesRate = 0.5f;
-    public const float suspensionRate = 0.5f;
-    public const float gearBoxRate = 0.5f;
+    public const float rubberRemovalRate = SharedStatsConstants.rubberRemovalRate;
+    public const int aiOrderRefreshGateRate = SharedStatsConstants.aiOrderRefreshGateRate;
+    public const float frontWingRate = SharedStatsConstants.frontWingRate;
+    public const float rearWingRate = SharedStatsConstants.rearWingRate;
+    public const float engineRate = SharedStatsConstants.engineRate;
+    public const float brakesRate = SharedStatsConstants.brakesRate;
+    public const float suspensionRate = SharedStatsConstants.suspensionRate;
+    public const float gearBoxRate = SharedStatsConstants.gearBoxRate;
 
-    public const int weatherForecastBars = 3;
-    public const int weatherForecastBarsUpgraded = 7;
+    public const int weatherForecastBars = SharedStatsConstants.weatherForecastBars;
+    public const int weatherForecastBarsUpgraded = SharedStatsConstants.weatherForecastBarsUpgraded;
 
-    public const int minTweetValue = 2;
-    public const int maxTweetValue = 4;
+    public const int minTweetValue = SharedStatsConstants.minTweetValue;
+    public const int maxTweetValue = SharedStatsConstants.maxTweetValue;
 
-    public static readonly int[] ambitiousTraitIDS = [5, 16, 24, 26, 80];
-    public static readonly int[] slackerTraitIDS = [7, 17, 25, 292];
-    public static readonly int[] unpredictableTraitIDS = [27, 84, 85, 86, 286];
+    public static readonly int[] ambitiousTraitIDS = [.. SharedStatsConstants.ambitiousTraitIDS];
+    public static readonly int[] slackerTraitIDS = [.. SharedStatsConstants.slackerTraitIDS];
+    public static readonly int[] unpredictableTraitIDS = [.. SharedStatsConstants.unpredictableTraitIDS];
 
     public const int minRandomPlayerCrashesSeason = 1;
     public const int maxRandomPlayerCrashesSeason = 3;

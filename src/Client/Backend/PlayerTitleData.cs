@@ -103,6 +103,9 @@ public sealed partial class PlayerTitleData
         mTitleBalanceData = inTitleBalanceData;
     }
 
+    // The registry creates this record before its title balance data, so without one given it asks the registry.
+    private TitleBalanceData? titleBalanceData => mTitleBalanceData ?? Game.instance?.titleBalanceData;
+
     /// <summary>True when this record's reply was processed and the championship and the parts report ready.</summary>
     public bool isReady =>
         mOwnReady
@@ -455,8 +458,8 @@ public sealed partial class PlayerTitleData
 
     /// <summary>True when the material was bought in the store today (its last purchase is on today's daily index).</summary>
     public bool HasPurchasedDevItem(int inType) =>
-        mTitleBalanceData != null && mDevCurrency?.LastStorePruchase is int[] purchases && inType >= 0 && inType < purchases.Length
-        && purchases[inType] == mTitleBalanceData.GetDailyIndex();
+        titleBalanceData is TitleBalanceData balance && mDevCurrency?.LastStorePruchase is int[] purchases && inType >= 0 && inType < purchases.Length
+        && purchases[inType] == balance.GetDailyIndex();
 
     /// <summary>Queues the developer gift when the first core loop is over and the gift was not given yet.</summary>
     public bool ShouldGiveDevGift() => tutorialsFinished && !mDeveloperGifts.Contains(DEV_GIFT_VERSION);

@@ -140,7 +140,8 @@ public sealed partial class TitleBalanceData
             mRealWorldTraits = Read<Dictionary<string, List<DriverInventoryItem.RealWorldTemporaryTrait>>>(REAL_WORLD_TRAITS, text);
         if (TryGet(inReply, TUTORIAL_SIM_TEAMS, out text))
             mTutorialSimTeams = Read<List<TutorialSimTeamData>>(TUTORIAL_SIM_TEAMS, text);
-        if (TryGet(inReply, T7_RACES, out text))
+        // Without a series manager there are no championships to take the race lists, as with any missing manager.
+        if (mManagers.seriesManager != null && TryGet(inReply, T7_RACES, out text))
             ReadChampionshipRaces(Read<Dictionary<string, List<ChampionshipData.CircuitAndLayout>>>(T7_RACES, text));
         mManagers.customEngineManager?.ProcessTitleData(inReply);
         if (mManagers.tournamentManager is TournamentManager tournaments)
@@ -154,7 +155,7 @@ public sealed partial class TitleBalanceData
         {
             if (!int.TryParse(idText, NumberStyles.None, CultureInfo.InvariantCulture, out int id))
                 throw new TitleDataFormatException(AREA, T7_RACES, $"the championship id '{idText}' is not a decimal number");
-            ChampionshipData? championship = mManagers.seriesManager?.GetChampionship(id)
+            ChampionshipData? championship = mManagers.seriesManager!.GetChampionship(id)
                 ?? throw new TitleDataFormatException(AREA, T7_RACES, $"no championship of the series data has the id {id}");
             championship.Races.Clear();
             championship.Races = races;

@@ -191,8 +191,8 @@ public class SessionPerformance
 
         if (race != null)
         {
+            race.sessionManager.raceDirector.RegisterCarPerformanceStats(mCarStats);
             PerformanceDirector director = race.sessionManager.raceDirector.performanceDirector;
-            director.RegisterCarPerformanceStats(mCarStats);
             director.RegisterPerformanceStat(team?.car1Stats?.PERF ?? 0f);
             director.RegisterPerformanceStat(team?.car2Stats?.PERF ?? 0f);
         }

@@ -58,7 +58,7 @@ public class VehicleManager
             }
             for (int i = 0; i < mVehicleCount; i++)
             {
-                race.sessionManager.raceDirector.performanceDirector.RegisterCarPerformanceStats(mVehicles[i]!.performance.carStats);
+                race.sessionManager.raceDirector.RegisterCarPerformanceStats(mVehicles[i]!.performance.carStats);
             }
         }
 

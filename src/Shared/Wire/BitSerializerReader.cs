@@ -41,11 +41,7 @@ public static class BitSerializerReader
         }
         catch (Exception exception)
         {
-            var lines = new List<string> { ERROR_DETAILS };
-            inStep.Describe(lines);
-            inHeader.Describe(lines);
-            foreach (string line in lines)
-                Debug.Log(line);
+            inHeader.LogFailedStep(ERROR_DETAILS, inStep);
             if (exception is SerializerException && exception.Message.StartsWith('['))
                 throw;
             throw new SerializerException(inState.Fail(exception.Message).Message, exception);

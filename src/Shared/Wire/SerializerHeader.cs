@@ -36,6 +36,16 @@ public sealed class SerializerHeader
         }
     }
 
+    /// <summary>Logs a failed step for the readers: the headline, the step, then this header's description.</summary>
+    internal void LogFailedStep(string inHeadline, SerializerInstruction inStep)
+    {
+        var lines = new List<string> { inHeadline };
+        inStep.Describe(lines);
+        Describe(lines);
+        foreach (string line in lines)
+            Debug.Log(line);
+    }
+
     internal SerializerInstruction[] GetMappedInstructions(SerializerInstruction inStep)
     {
         SerializerInstruction[]? steps = mapping != null && inStep.targetClassIndex >= 0 && inStep.targetClassIndex < mapping.Length

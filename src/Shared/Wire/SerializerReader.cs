@@ -51,11 +51,7 @@ public static class SerializerReader
         }
         catch (Exception exception)
         {
-            var lines = new List<string> { ERROR_DETAILS };
-            inStep.Describe(lines);
-            inHeader.Describe(lines);
-            foreach (string line in lines)
-                Debug.Log(line);
+            inHeader.LogFailedStep(ERROR_DETAILS, inStep);
             if (exception is SerializerException)
                 throw;
             throw new SerializerException(inState.Fail(exception.Message).Message, exception);

@@ -1,18 +1,16 @@
+using System.Collections.Concurrent;
+
 namespace ZarnShared;
 
 /// <summary>Frequent update messages, reused; a new one comes with 20 car states and a safety-car state.</summary>
 public static class FrequentUpdateMessagePool
 {
-    private static readonly Queue<MSG_Update_FrequentState> sPool = new();
-    private static readonly object sLock = new();
+    private static readonly ConcurrentQueue<MSG_Update_FrequentState> sPool = new();
 
     public static MSG_Update_FrequentState Get()
     {
-        lock (sLock)
-        {
-            if (sPool.Count > 0)
-                return sPool.Dequeue();
-        }
+        if (sPool.TryDequeue(out MSG_Update_FrequentState? pooled))
+            return pooled;
         var message = new MSG_Update_FrequentState { safetyCarState = new SafetyCarFrequentNetworkState() };
         for (int i = 0; i < MSG_Update_FrequentState.CAR_COUNT; i++)
             message.carStates![i] = new FrequentNetworkState();
@@ -25,24 +23,19 @@ public static class FrequentUpdateMessagePool
             return;
         if (inReset)
             inMessage.Reset();
-        lock (sLock)
-            sPool.Enqueue(inMessage);
+        sPool.Enqueue(inMessage);
     }
 }
 
 /// <summary>Regular update messages, reused; a new one comes with 20 car states.</summary>
 public static class RegularUpdateMessagePool
 {
-    private static readonly Queue<MSG_Update_RegularState> sPool = new();
-    private static readonly object sLock = new();
+    private static readonly ConcurrentQueue<MSG_Update_RegularState> sPool = new();
 
     public static MSG_Update_RegularState Get()
     {
-        lock (sLock)
-        {
-            if (sPool.Count > 0)
-                return sPool.Dequeue();
-        }
+        if (sPool.TryDequeue(out MSG_Update_RegularState? pooled))
+            return pooled;
         var message = new MSG_Update_RegularState();
         for (int i = 0; i < MSG_Update_RegularState.CAR_COUNT; i++)
             message.carStates![i] = new RegularNetworkState();
@@ -55,7 +48,6 @@ public static class RegularUpdateMessagePool
             return;
         if (inReset)
             inMessage.Reset();
-        lock (sLock)
-            sPool.Enqueue(inMessage);
+        sPool.Enqueue(inMessage);
     }
 }

@@ -19,11 +19,15 @@ public sealed class GameFixture : IDisposable
         EngineLog.MessageLogged += OnLog;
         Driver = new HeadlessDriver(mFolder, inFrameStep);
         ClientEngine.current = Driver.Engine;
+        // A connected backend that never answers: the registry's members send their log-in reads to it.
+        BackendUtils.Connect(Backend);
         UI = Driver.Engine.CreateObject("UI").AddComponent<UIManager>();
         Driver.Engine.CreateObject("GameDriver").AddComponent<GameUpdater>();
     }
 
     public HeadlessDriver Driver { get; }
+
+    public Client.Tests.Backend.FakeBackendClient Backend { get; } = new();
 
     public UIManager UI { get; }
 

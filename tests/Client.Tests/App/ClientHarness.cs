@@ -21,8 +21,10 @@ public sealed class ClientHarness : IDisposable
     /// <param name="inBackendFolder">Where the embedded backend keeps its store; the storage folder by default.</param>
     /// <param name="inConfigureBackend">Changes the stand-in (title data, scripts) before the client starts.</param>
     /// <param name="inRegisterScripts">False leaves the stand-in's cloud scripts to <paramref name="inConfigureBackend"/>.</param>
+    /// <param name="inContentFolder">What the stand-in serves as content downloads; the build's folder beside the tests by default.</param>
     public ClientHarness(float inFrameStep = FRAME_STEP, string? inStorageFolder = null, string? inBackendFolder = null,
-        Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true)
+        Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true,
+        string? inContentFolder = null)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
@@ -38,7 +40,8 @@ public sealed class ClientHarness : IDisposable
         PrivacyNotice.SetPlayerVersion(null);
         PlayerLoginData.Reset();
         ServerTime.Reset();
-        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts);
+        AssetBundleManager.DestroyInstance();
+        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder);
         inConfigureBackend?.Invoke(Backend.service);
         ClientScenes.Start(Engine, Backend.client);
     }
@@ -70,6 +73,32 @@ public sealed class ClientHarness : IDisposable
     /// <summary>Steps frames until the application state is current; gives the frames run.</summary>
     public int StepUntilState(AppState.StateType inState, int inMaxFrames = 2000) =>
         Driver.StepUntil(() => States.IsCurrentState(inState), inMaxFrames);
+
+    /// <summary>
+    /// Steps until the flow has reached the frontend game state in Playing, accepting the privacy notice when it
+    /// asks, as a new player does; gives the frames run.
+    /// </summary>
+    public int StepToFrontend(int inMaxFrames = 600) =>
+        Driver.StepUntil(() =>
+        {
+            if (UI.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive())
+                privacy.OnContinueButton();
+            return States.IsCurrentState(AppState.StateType.Playing)
+                && Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true
+                && UI.currentScreen is FrontendPendingScreen;
+        }, inMaxFrames);
+
+    /// <summary>
+    /// For tests that log exceptions on purpose: turns off the error reporter of the main scene, which would
+    /// otherwise quit the game at the first one.
+    /// </summary>
+    public ClientHarness AllowLoggedExceptions()
+    {
+        if (!ZarnClient.App.IsActive)
+            Driver.Step();
+        App.errorReporter!.SetEnabled(false);
+        return this;
+    }
 
     /// <summary>Boots the client until it enters the log-in state; the flow then goes on with the frames that follow.</summary>
     public ClientHarness Boot()
@@ -121,6 +150,7 @@ public sealed class ClientHarness : IDisposable
         if (!Engine.HasStopped)
             Driver.Quit();
         Game.SetInstance(null);
+        AssetBundleManager.DestroyInstance();
         Backend.Dispose();
         EngineLog.MessageLogged -= mLogListener;
         if (!mDeleteFolder)

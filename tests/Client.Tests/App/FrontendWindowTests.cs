@@ -39,7 +39,7 @@ public sealed class FrontendWindowTests
                 var screen = (LoginScreen)first.UI.currentScreen!;
                 screen.OnNewPlayerButton();
                 screen.OnContinueOnDeviceButton();
-                first.Driver.StepUntil(() => first.UI.currentScreen is FrontendPendingScreen, 600);
+                first.StepToFrontend();
             }
 
             string shot = Path.Combine(folder, "frontend.png");

@@ -28,9 +28,19 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created CircuitManager",
             "[Game] Created TutorialManager",
             "[Game] Created SessionManager",
+            "[Game] Created PlayerTitleData",
             "[Game] Created FinanceManager",
             "[Game] Created BalanceDataManager",
+            "[Game] Created TitleBalanceData",
+            "[Game] Created PlayerExperience",
+            "[Game] Created PlayerRank",
+            "[Game] Created RetentionRewardsManager",
+            "[Game] Created NewsManager",
+            "[Game] Created PartsManager",
             "[Game] Created RaceQueueManager",
+            "[Game] Created EventChampionshipManager",
+            "[Game] Created CustomEngineManager",
+            "[Game] Created TournamentManager",
             "[Game] Starting CircuitManager",
             "[Game] Starting Player",
             "[Game] Starting GameStateManager",
@@ -38,9 +48,14 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Starting GameSettings",
             "[Game] Starting Championship",
             "[Game] Starting SessionManager",
+            "[Game] Created SeriesManager",
             "[Game] Starting RaceQueueManager",
             "[Game] Starting BalanceDataManager",
+            "[Game] Starting TitleBalanceData",
+            "[Game] Starting PlayerTitleData",
         }, lines);
+        // The title data is read first, then the per-player data; nothing else went to the backend.
+        Assert.Equal(["TitleData", "PlayerData"], mFixture.Backend.calls.Select(c => c.operation));
         Assert.True(Game.IsActiveAndComplete());
         Assert.True(GameFixture.States.IsInState(EGameState.Null));
         Assert.Equal(GameTimer.Speed.Slow, GameFixture.Clock.speed);

@@ -48,11 +48,7 @@ public sealed class LoginFlowTests : IDisposable
 
     private static LoginScreen Screen(ClientHarness inClient) => Assert.IsType<LoginScreen>(inClient.UI.currentScreen);
 
-    /// <summary>Steps until the flow has reached the frontend game state in Playing.</summary>
-    private static void StepToFrontend(ClientHarness inClient) =>
-        inClient.Driver.StepUntil(() => inClient.States.IsCurrentState(AppState.StateType.Playing)
-            && Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true
-            && inClient.UI.currentScreen is FrontendPendingScreen, 600);
+    private static void StepToFrontend(ClientHarness inClient) => inClient.StepToFrontend();
 
     private static void ChooseDeviceAccount(ClientHarness inClient)
     {
@@ -133,10 +129,11 @@ public sealed class LoginFlowTests : IDisposable
         StepToFrontend(client);
         var completed = new List<string>();
         var accounts = client.App.backendAccountManager!;
+        // The log-in's own calls may still fill the rate limiter's 15 s window.
         accounts.RequestExportData("player@example.com", () => completed.Add("export"));
-        client.Driver.StepUntil(() => completed.Count == 1, 120);
+        client.Driver.StepUntil(() => completed.Count == 1, 1200);
         accounts.RequestDeleteAccount("player@example.com", () => completed.Add("delete"));
-        client.Driver.StepUntil(() => completed.Count == 2, 120);
+        client.Driver.StepUntil(() => completed.Count == 2, 1200);
 
         string player = BackendUtils.clientBackendID;
         var tags = client.Backend.service.Store.Read(session => session.GetTags(player));
@@ -253,12 +250,15 @@ public sealed class LoginFlowTests : IDisposable
             foreach (var (name, handler) in LoginScripts.All)
                 service.CloudScripts.Register(name, name != inScript ? handler
                     : (context, body) => fail ? throw new InvalidOperationException("failed on purpose") : handler(context, body));
+            PlayerDataScripts.Register(service.CloudScripts);
         }, inRegisterScripts: false);
         ChooseDeviceAccount(client);
         var dialog = client.UI.dialogBoxManager!.GetDialog<BackendErrorDialogBox>()!;
         client.Driver.StepUntil(dialog.IsActive, 120);
         Assert.Equal(inStep, Login(client).loginState);
         Assert.Contains("failed on purpose", dialog.backendErrorText + string.Join("\n", client.Log));
+        // The common error handler's analytics event reaches the engine's analytics service.
+        Assert.Contains(client.Events, e => e.Name == BackendUtils.BACKEND_ERROR_EVENT);
 
         fail = false;
         dialog.OnContinueButton();

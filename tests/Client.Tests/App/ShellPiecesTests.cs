@@ -97,7 +97,7 @@ public sealed class ShellPiecesTests : IDisposable
     [Fact]
     public void TheFirstActiveSceneStaysTheFirstAfterAnotherBecomesActive()
     {
-        mClient.Driver.Step();
+        mClient.AllowLoggedExceptions();
         var first = FirstActiveSceneHolder.GetFirstActiveScene(mClient.Engine);
         mClient.Engine.Scenes.Register("Other", _ => { });
         mClient.Engine.Scenes.Load("Other", SceneLoadMode.Single);

@@ -23,7 +23,7 @@ internal sealed class RaceTestHost
     /// <summary>Called after every fixed step, for checks that follow the race step by step.</summary>
     public Action? AfterStep { get; set; }
 
-    private RaceTestHost(int inSeed, string inCircuit)
+    private RaceTestHost(int inSeed, string inCircuit, Action<MSG_Wrapper_SetupDesignDataConfig>? inDesign)
     {
         SimRandomUtility.SetSeed(inSeed);
         Race = new RaceManager();
@@ -34,6 +34,7 @@ internal sealed class RaceTestHost
         MSG_Wrapper_SetupDesignDataConfig design = SetupFixtures.DesignSetup();
         design.circuit = (short)CircuitSamples.Venue(inCircuit);
         design.simulationDesignData!.trackData = CircuitSamples.Bytes(inCircuit);
+        inDesign?.Invoke(design);
         Race.SetupDesignData(design, new GameDatabase());
 
         Race.SetupSimulationConfig(SetupFixtures.TeamsSetup(), inTeams => Qualifying.GenerateQualifyingResults(inTeams.qualifyingResults!));
@@ -46,7 +47,8 @@ internal sealed class RaceTestHost
     }
 
     /// <summary>A race set up (not started) from the sample set-up on a sample circuit.</summary>
-    public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix") => new(inSeed, inCircuit);
+    public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix", Action<MSG_Wrapper_SetupDesignDataConfig>? inDesign = null) =>
+        new(inSeed, inCircuit, inDesign);
 
     public float accumulator => mAccumulator;
 
@@ -108,6 +110,16 @@ internal sealed class RaceTestHost
             }
             Frame();
         }
+    }
+
+    /// <summary>Plans no debris and no virtual safety car for this race, whatever the sample's chances.</summary>
+    public void NoVirtualSafetyCar()
+    {
+        VSCDesignData vsc = DesignData.instance.vscDesignData;
+        vsc.twoVSCTriggerChance = 0f;
+        vsc.oneVSCTriggerChance = 0f;
+        vsc.noActionRequiredChance = 0f;
+        Race.sessionManager.raceDirector.safetyCarDirector.OnSessionStarting();
     }
 
     /// <summary>Keeps the time scale where it is for the rest of the test.</summary>

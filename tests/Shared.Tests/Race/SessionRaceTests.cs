@@ -79,8 +79,10 @@ public sealed class SessionRaceTests : IDisposable
     [Fact]
     public void ALappedCarTakesTheFlagALapShortAndIsClassifiedBehindEveryCarOnTheLeadLap()
     {
-        RaceTestHost host = RaceTestHost.SetUp(inSeed: 3);
+        RaceTestHost host = RaceTestHost.SetUp(inSeed: 2);
         SessionManager session = host.Race.sessionManager;
+        // No debris: a virtual safety car would bunch the field around the held car and lap more than one car.
+        host.NoVirtualSafetyCar();
         RacingVehicle last = session.standings[^1];
         host.Race.StartRace();
         host.HoldTimeScale(TIME_SCALE);

@@ -92,6 +92,9 @@ public sealed class PacketValidationTests
     public void DecryptionFailuresAndGarbageAfterDecryptionAreDropped()
     {
         using MultiplayerSecurity security = WireKeys.Security();
+        // A fixed session key: with a random one, decrypting under the wrong key ends in valid padding about one
+        // time in 256 and the datagram is then refused for a later reason.
+        security.SetSessionKey(Enumerable.Range(1, 16).Select(i => (byte)i).ToArray());
         var packet = new NetworkPacket();
         var server = new ServerPacket();
         byte[] body = Data(MessageType.MATCH_response_ResourceData, sNetworkMessage);

@@ -139,7 +139,12 @@ public class AIBehaviourStateManager
         // The race-start and safety-flag behaviours hand the car back to its racing stats when they end.
         bool backToRacing = mCurrentBehaviour is Behaviour.RaceStart or Behaviour.SafetyFlag;
         Enter(inBehaviour);
-        if (backToRacing)
+        if (inBehaviour == Behaviour.SafetyFlag)
+        {
+            // Under a safety flag every car drives by the field's average stats.
+            mRacingVehicle?.performance.SetPerformanceState(SessionPerformance.PerformanceState.Neutral);
+        }
+        else if (backToRacing)
         {
             mRacingVehicle?.performance.SetPerformanceState(SessionPerformance.PerformanceState.Racing);
         }
@@ -194,8 +199,26 @@ public class AIBehaviourStateManager
         _ => sRacingSteering,
     };
 
+    /// <summary>
+    /// Under the safety flags a racing car drives in the safety-flag behaviour and may not overtake; the green flag
+    /// sends it back to racing with the permission back.
+    /// </summary>
     public void OnFlagChange(SessionManager.Flag inFlag, SessionManager.Flag inPreviousFlag)
     {
+        if (mRacingVehicle == null || mCurrentBehaviour == Behaviour.Retired)
+        {
+            return;
+        }
+        if (inFlag is SessionManager.Flag.SafetyCar or SessionManager.Flag.VirtualSafetyCar or SessionManager.Flag.SafetyCarEnding)
+        {
+            ChangeBehaviour(Behaviour.SafetyFlag);
+            mCanAttackVehicle = false;
+        }
+        else if (inFlag == SessionManager.Flag.Green && mCurrentBehaviour == Behaviour.SafetyFlag)
+        {
+            ChangeBehaviour(Behaviour.Racing);
+            mCanAttackVehicle = true;
+        }
     }
 
     public void OnEnterGate(int inGateID, PathData.GateType inGateType)

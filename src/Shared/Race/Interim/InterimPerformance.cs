@@ -215,14 +215,6 @@ public class FanBoostPerformance : PerformanceImpact
     }
 }
 
-/// <summary>The event's weather curves.</summary>
-public class WeatherManager
-{
-    public void LoadWeatherCurve(MSG_Wrapper_SetupDesignDataConfig inConfig)
-    {
-    }
-}
-
 /// <summary>The race-trait definitions of the event.</summary>
 public class RaceTraitManager
 {

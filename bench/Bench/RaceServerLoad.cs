@@ -1,0 +1,239 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using ZarnRaceServer;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace ZarnBench;
+
+/// <summary>
+/// How many races this machine runs at once in real time: a race server on loopback, one player per race (nine
+/// bots each), more races at every round, until a race no longer keeps its broadcast rates (6 frequent and 1
+/// regular state a second, within 5 %). Also reports the bytes the server sends each player per second.
+/// Usage: race-server-load [first count] [step] [last count]
+/// </summary>
+public static class RaceServerLoad
+{
+    private const double MEASURE_SECONDS = 15.0;
+    private const double FREQUENT_PER_SECOND = 6.0;
+    private const double REGULAR_PER_SECOND = 1.0;
+    private const double TOLERANCE = 0.95;
+
+    public static int Run(string[] inArgs)
+    {
+        int first = inArgs.Length > 0 ? int.Parse(inArgs[0], CultureInfo.InvariantCulture) : 10;
+        int step = inArgs.Length > 1 ? int.Parse(inArgs[1], CultureInfo.InvariantCulture) : 10;
+        int last = inArgs.Length > 2 ? int.Parse(inArgs[2], CultureInfo.InvariantCulture) : 120;
+        int best = 0;
+        for (int races = first; races <= last; races += step)
+        {
+            (bool kept, double frequent, double regular, double bytes) = Round(races);
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,4} races: slowest race {1:F2} frequent/s, {2:F2} regular/s; {3:F0} bytes per player per second - {4}",
+                races, frequent, regular, bytes, kept ? "rates kept" : "rates NOT kept"));
+            if (!kept)
+                break;
+            best = races;
+        }
+        Console.WriteLine("Races at once with every race keeping its broadcast rates: " + best.ToString(CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static (bool Kept, double Frequent, double Regular, double Bytes) Round(int inRaces)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-race-load-" + Guid.NewGuid().ToString("N"));
+        var settings = new RaceServerSettings
+        {
+            port = 0,
+            dataFolder = folder,
+            contentFolder = Path.Combine(RepositoryRoot(), "data"),
+            playersPerRace = 1,
+            maxRaces = inRaces,
+            resourcesSeconds = 0.5f,
+            setupSeconds = 0.5f,
+            gridSeconds = 2f,
+        };
+        var server = new RaceServer(settings, new ServerLog(null));
+        var thread = new Thread(server.Run) { IsBackground = true };
+        thread.Start();
+        var players = new List<LoadPlayer>();
+        try
+        {
+            string key = File.ReadAllText(Path.Combine(folder, ServerKeys.PUBLIC_KEY_FILE));
+            for (int i = 0; i < inRaces; i++)
+            {
+                var player = new LoadPlayer(server.localEndPoint, key, "LOAD" + i.ToString("X12", CultureInfo.InvariantCulture));
+                player.LoginAndQueue();
+                players.Add(player);
+            }
+            var start = Stopwatch.StartNew();
+            while (players.Any(p => !p.racing) && start.Elapsed < TimeSpan.FromSeconds(60))
+                Thread.Sleep(50);
+            foreach (LoadPlayer player in players)
+                player.BeginMeasure();
+            Thread.Sleep(TimeSpan.FromSeconds(MEASURE_SECONDS));
+            double frequent = players.Min(p => p.frequent / MEASURE_SECONDS);
+            double regular = players.Min(p => p.regular / MEASURE_SECONDS);
+            double bytes = players.Average(p => p.bytes / MEASURE_SECONDS);
+            bool kept = players.All(p => p.racing) && frequent >= FREQUENT_PER_SECOND * TOLERANCE && regular >= REGULAR_PER_SECOND * TOLERANCE;
+            return (kept, frequent, regular, bytes);
+        }
+        finally
+        {
+            foreach (LoadPlayer player in players)
+                player.Dispose();
+            server.Stop();
+            server.WaitStopped(TimeSpan.FromSeconds(30));
+            server.Dispose();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Zarn.slnx")))
+                return dir.FullName;
+        }
+        throw new InvalidOperationException("Repository root not found above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>A player that logs in, queues, keeps its session alive and counts the states it receives.</summary>
+    private sealed class LoadPlayer : IDisposable
+    {
+        private readonly UdpClient mSocket = new(new IPEndPoint(IPAddress.Loopback, 0));
+        private readonly IPEndPoint mServer;
+        private readonly MultiplayerSecurity mSecurity = new();
+        private readonly byte[] mAuthCode = MultiplayerSecurity.GenerateSessionKey();
+        private readonly string mBackendID;
+        private readonly Thread mReceiver;
+        private readonly Timer mPinger;
+        private volatile bool mMeasuring;
+        private volatile bool mStopping;
+        private long mSessionID = -1;
+        private short mCounter = 1;
+
+        public volatile bool racing;
+        public int frequent;
+        public int regular;
+        public long bytes;
+
+        public LoadPlayer(IPEndPoint inServer, string inKey, string inBackendID)
+        {
+            mServer = inServer;
+            mBackendID = inBackendID;
+            mSecurity.SetServerPublicKey(inKey);
+            mSecurity.SetSessionKey(mAuthCode);
+            mSocket.Client.ReceiveTimeout = 200;
+            mReceiver = new Thread(Receive) { IsBackground = true };
+            mReceiver.Start();
+            mPinger = new Timer(_ => Ping(), null, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(2));
+        }
+
+        public void LoginAndQueue()
+        {
+            var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = "load", backendID = mBackendID };
+            byte[] encrypted = mSecurity.EncryptRSA(Serializer.Serialize(request))!;
+            var datagram = new byte[2 + encrypted.Length];
+            BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ClientPacketType.Handshake);
+            encrypted.CopyTo(datagram, 2);
+            var wait = Stopwatch.StartNew();
+            while (Interlocked.Read(ref mSessionID) < 0 && wait.Elapsed < TimeSpan.FromSeconds(10))
+            {
+                mSocket.Send(datagram, datagram.Length, mServer);
+                Thread.Sleep(200);
+            }
+            Send(MessageType.HUB_command_JoinQueue, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition }))));
+        }
+
+        public void BeginMeasure()
+        {
+            Interlocked.Exchange(ref frequent, 0);
+            Interlocked.Exchange(ref regular, 0);
+            Interlocked.Exchange(ref bytes, 0);
+            mMeasuring = true;
+        }
+
+        private void Ping()
+        {
+            if (Interlocked.Read(ref mSessionID) >= 0)
+                Send(MessageType.PING_Race, Serializer.Serialize(new PingMessage { id = 1 }));
+        }
+
+        private void Send(MessageType inType, byte[] inEnvelope)
+        {
+            lock (mSocket)
+            {
+                var packet = new NetworkPacket();
+                packet.Setup(Interlocked.Read(ref mSessionID), inType, inEnvelope);
+                byte[] data = packet.toBytes(NetworkPacket.Mode.Client, inData => mSecurity.EncryptAES(inData), mCounter);
+                mCounter = mCounter == short.MaxValue ? (short)1 : (short)(mCounter + 1);
+                var client = new ClientPacket();
+                client.Setup(ClientPacketType.NetworkMessage, data);
+                byte[] datagram = client.toBytes();
+                mSocket.Send(datagram, datagram.Length, mServer);
+            }
+        }
+
+        private void Receive()
+        {
+            IPEndPoint sender = new(IPAddress.Any, 0);
+            while (!mStopping)
+            {
+                byte[] data;
+                try
+                {
+                    data = mSocket.Receive(ref sender);
+                }
+                catch (SocketException)
+                {
+                    continue;
+                }
+                catch (ObjectDisposedException)
+                {
+                    return;
+                }
+                if (ServerDatagramReader.Receive(data, sender, mServer, out ServerPacket? serverPacket) != PacketRejection.None)
+                    continue;
+                var packet = new NetworkPacket();
+                if (ServerDatagramReader.ReadPacket(serverPacket!, mSecurity, packet) != PacketRejection.None)
+                    continue;
+                if (mMeasuring)
+                    Interlocked.Add(ref bytes, data.Length);
+                switch (packet.GetNetworkMessageType())
+                {
+                    case MessageType.AUTH_response_Success:
+                        var success = Serializer.Deserialize<RSPAuthRequestSuccess>(new RSPAuthRequestSuccess(),
+                            Serializer.Deserialize<NetworkMessage>(new NetworkMessage(), packet.GetInternalMessageByteArray())!.message)!;
+                        Interlocked.Exchange(ref mSessionID, success.playerSessionID);
+                        break;
+                    case MessageType.WRAPPER_event_OnSessionStart:
+                        racing = true;
+                        break;
+                    case MessageType.MATCH_update_FrequentUpdate:
+                        racing = true;
+                        if (mMeasuring)
+                            Interlocked.Increment(ref frequent);
+                        break;
+                    case MessageType.MATCH_update_RegularUpdate:
+                        if (mMeasuring)
+                            Interlocked.Increment(ref regular);
+                        break;
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            mStopping = true;
+            mPinger.Dispose();
+            mSocket.Dispose();
+            mReceiver.Join(1000);
+            mSecurity.Dispose();
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using ZarnShared;
+
+namespace ZarnHost;
+
+/// <summary>A record of data values and one value; always becomes one result entry.</summary>
+public abstract class AnalyticsRecord : AnalyticsEntry
+{
+    private readonly short mID;
+    private readonly AnalyticsPlayerType mPlayerType;
+    private object? mData1;
+    private object? mData2;
+    private object? mData3;
+    private object? mValue;
+
+    protected AnalyticsRecord(short inID, AnalyticsPlayerType inPlayerType)
+    {
+        mID = inID;
+        mPlayerType = inPlayerType;
+    }
+
+    public short id => mID;
+
+    public void Set(object? inValue) => mValue = inValue;
+
+    public void Set(object? inData1, object? inValue)
+    {
+        mData1 = inData1;
+        mValue = inValue;
+    }
+
+    public void Set(object? inData1, object? inData2, object? inValue)
+    {
+        mData1 = inData1;
+        mData2 = inData2;
+        mValue = inValue;
+    }
+
+    public void Set(object? inData1, object? inData2, object? inData3, object? inValue)
+    {
+        mData1 = inData1;
+        mData2 = inData2;
+        mData3 = inData3;
+        mValue = inValue;
+    }
+
+    public void SetData1(object? inValue) => mData1 = inValue;
+
+    public void SetData2(object? inValue) => mData2 = inValue;
+
+    public void SetData3(object? inValue) => mData3 = inValue;
+
+    public override void GatherResults(MetricName inMetricName, AnalyticsResult inResult) =>
+        inResult.result!.Add(CreateEntry(inMetricName, mID, mPlayerType, mData1, mData2, mData3, ConvertObjectToString(mValue)));
+}
+
+/// <summary>One record per metric and entity, overwritten by each set.</summary>
+public sealed class AnalyticsReport : AnalyticsRecord
+{
+    public AnalyticsReport(short inID, AnalyticsPlayerType inPlayerType) : base(inID, inPlayerType)
+    {
+    }
+}
+
+/// <summary>A new record for every occurrence.</summary>
+public sealed class AnalyticsEvent : AnalyticsRecord
+{
+    public AnalyticsEvent(short inID, AnalyticsPlayerType inPlayerType) : base(inID, inPlayerType)
+    {
+    }
+}

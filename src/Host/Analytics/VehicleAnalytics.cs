@@ -1,0 +1,235 @@
+using ZarnShared;
+
+namespace ZarnHost;
+
+/// <summary>
+/// The analytics of one racing car, fed by the simulation's hooks from lights out to the session end. Only cars of
+/// human players are tracked; bot cars record nothing.
+/// </summary>
+public sealed class VehicleAnalytics : IVehicleAnalytics
+{
+    private const float NOT_STARTED = -1f;
+
+    private RacingVehicle? mVehicle;
+    private string mStrategyID = string.Empty;
+    private string mEngineID = string.Empty;
+    private string mDriverID = string.Empty;
+    private TyreSet.Compound mStartTyreCompound = TyreSet.Compound.Count;
+    private float mStartCondition;
+    private bool mTyreDepleted;
+    private TyreSet.Compound mTyreDepletedCompound = TyreSet.Compound.Count;
+    private float mTyreDepletedLap;
+    private bool mWrongThread;
+    private TyreSet.Compound mWrongThreadCompound = TyreSet.Compound.Count;
+    private float mWrongThreadLap;
+    private bool mERSActive;
+    private int mERSMode = ERS_OFF;
+    private float mERSStartTime = NOT_STARTED;
+    private float mERSStartBoost;
+    private int mERSTotalCounter;
+    private float mERSTotalTimer;
+    private bool mFanBoostActive;
+    private float mFanBoostStartTime = NOT_STARTED;
+    private float mFanBoostStartLap;
+
+    /// <summary>The energy-recovery mode Off.</summary>
+    public const int ERS_OFF = 7;
+
+    /// <summary>The fan-boost mode Active.</summary>
+    public const int FAN_BOOST_ACTIVE = 3;
+
+    public void Start(RacingVehicle inVehicle) => mVehicle = inVehicle;
+
+    public void OnSessionStart()
+    {
+        RacingVehicle? car = mVehicle;
+        if (car == null)
+            return;
+        mStrategyID = string.Empty;
+        mStartTyreCompound = car.setup.currentTyreCompound;
+        mStartCondition = 1f;
+        Team? team = car.driver.GetTeam();
+        TeamRaceStats.CarRaceStats? stats = car.carID == 0 ? team?.car1Stats : team?.car2Stats;
+        mEngineID = stats?.EngineId ?? string.Empty;
+        mDriverID = stats?.DriverId ?? string.Empty;
+    }
+
+    public void OnSessionEnd()
+    {
+        if (!CanTrack(false))
+            return;
+        RacingVehicle car = mVehicle!;
+        short id = (short)car.id;
+        AnalyticsPlayerType type = AnalyticsPlayerType.Player;
+        Team? team = car.driver.GetTeam();
+        TeamRaceStats.CarRaceStats? stats = car.carID == 0 ? team?.car1Stats : team?.car2Stats;
+        Analytics.Report(MetricName.car_details, id, type).Set(mStrategyID, mEngineID, stats?.PERF ?? 0f, mDriverID);
+        Analytics.Report(MetricName.car_positions, id, type).Set(car.stats.qualifyingPosition, car.standingsPosition - car.stats.qualifyingPosition, car.standingsPosition);
+        Analytics.Counter(MetricName.car_avg_laptime, id, type).SetData1(car.timer.lap);
+        AnalyticsCounter pits = Analytics.Counter(MetricName.car_avg_pit_time, id, type);
+        pits.SetData1(car.stats.pitsCancelled);
+        pits.SetData2(car.timer.stops);
+        // Repairs in the pit box are not modelled by the simulation yet, so none are counted.
+        Analytics.Counter(MetricName.car_avg_pitlane_time, id, type).SetData1(0);
+        Analytics.Report(MetricName.car_condition, id, type).Set(mStartCondition, 1f, 1f);
+        if (car.timer.fastestLap is SessionTimer.LapData fastest)
+            Analytics.Report(MetricName.car_fastest_laptime, id, type).Set(car.setup.currentTyreCompound, fastest.normalizedTyreRemaining, fastest.time);
+        else
+            Debug.Log("[SessionAnalytics] OnSessionEnd - FastestLapTyre or FastestLap is null. This can happen when DEBUG_command_EndSession message is used on the first lap.");
+        Analytics.Report(MetricName.car_overtakes, id, type).Set(car.stats.overtakes, car.stats.overtakes - car.stats.overtakesComplete, car.stats.overtakesComplete);
+        Analytics.Report(MetricName.car_stints, id, type).Set(string.Empty, string.Empty, mStartTyreCompound, car.stints.stintsData.Count);
+        if (mERSTotalCounter >= 1)
+            Analytics.Event(MetricName.car_ers_count, id, type).Set(mERSTotalTimer, mERSTotalCounter);
+    }
+
+    public void OnLapComplete(SessionTimer.LapData inLapData)
+    {
+        if (CanTrack(true))
+            Analytics.Counter(MetricName.car_avg_laptime, Id, AnalyticsPlayerType.Player).Add(inLapData.time);
+    }
+
+    public void OnSectorComplete(int inSector, float inSectorTime)
+    {
+        if (CanTrack(true))
+            Analytics.Counter(MetricName.car_avg_sectortime, Id, AnalyticsPlayerType.Player).Add(inSector, inSector, inSectorTime);
+    }
+
+    public void OnEnterPitBox()
+    {
+        if (!CanTrack(true))
+            return;
+        RacingVehicle car = mVehicle!;
+        if (car.setup.IsChangingTyres())
+        {
+            Analytics.Event(MetricName.car_pit_start_tyre_condition, Id, AnalyticsPlayerType.Player)
+                .Set(car.setup.currentTyreCompound, (TyreSet.Compound)car.setup.targetTyreCompound, 1f);
+        }
+    }
+
+    public void OnExitPitBox()
+    {
+        if (CanTrack(true))
+            Analytics.Counter(MetricName.car_avg_pit_time, Id, AnalyticsPlayerType.Player).Add(mVehicle!.timer.currentPitstop.stopTime);
+    }
+
+    public void OnEnterPitLane()
+    {
+    }
+
+    public void OnExitPitLane()
+    {
+        if (!CanTrack(true))
+            return;
+        SessionTimer.PitstopData stop = mVehicle!.timer.currentPitstop;
+        Analytics.Counter(MetricName.car_avg_pitlane_time, Id, AnalyticsPlayerType.Player).Add(stop.pitlaneTime);
+        Analytics.Event(MetricName.car_pit_positions, Id, AnalyticsPlayerType.Player).Set(stop.entrancePosition, stop.exitPosition, stop.exitPosition - stop.entrancePosition);
+    }
+
+    public void OnEngineMode(EngineMode inEngineMode)
+    {
+        if (CanTrack(true))
+            Analytics.Counter(MetricName.car_enginemode_set, Id, AnalyticsPlayerType.Player).Add((int)inEngineMode, inEngineMode, mStrategyID, 1);
+    }
+
+    public void OnDrivingStyle(DrivingStyle inDrivingStyle)
+    {
+        if (CanTrack(true))
+            Analytics.Counter(MetricName.car_drivingstyle_set, Id, AnalyticsPlayerType.Player).Add((int)inDrivingStyle, inDrivingStyle, mStrategyID, 1);
+    }
+
+    public void OnTeamOrder(SessionStrategy.TeamOrders inTeamOrder)
+    {
+        if (CanTrack(true))
+            Analytics.Counter(MetricName.car_team_order, Id, AnalyticsPlayerType.Player).Add((int)inTeamOrder, inTeamOrder, 1);
+    }
+
+    /// <summary>Opens and closes the periods of a worn-out tyre and of a tyre with the wrong tread for the track.</summary>
+    public void OnTyreCondition(float inTyreConditionNormalized, float inSurfacePerformance)
+    {
+        if (!CanTrack(true))
+            return;
+        RacingVehicle car = mVehicle!;
+        float lap = GetCurrentLap();
+        bool depleted = SimMathf.Approximately(inTyreConditionNormalized, 0f);
+        if (depleted && !mTyreDepleted)
+        {
+            mTyreDepleted = true;
+            mTyreDepletedCompound = car.setup.currentTyreCompound;
+            mTyreDepletedLap = lap;
+        }
+        else if (!depleted && mTyreDepleted)
+        {
+            mTyreDepleted = false;
+            Analytics.Event(MetricName.car_laps_at0perc, Id, AnalyticsPlayerType.Player).Set(mTyreDepletedCompound, IsOnLastLap(car), IsPitting(car), lap - mTyreDepletedLap);
+        }
+        bool wrong = inSurfacePerformance < 1f;
+        if (wrong && !mWrongThread)
+        {
+            mWrongThread = true;
+            mWrongThreadCompound = car.setup.currentTyreCompound;
+            mWrongThreadLap = lap;
+        }
+        else if (!wrong && mWrongThread)
+        {
+            mWrongThread = false;
+            Analytics.Event(MetricName.car_wrong_thread_tyre, Id, AnalyticsPlayerType.Player).Set(mWrongThreadCompound, IsOnLastLap(car), IsPitting(car), lap - mWrongThreadLap);
+        }
+    }
+
+    /// <summary>Each use of a recovery mode other than Off is one record, from the mode's choice to the next choice.</summary>
+    public void OnERSMode(int inMode)
+    {
+        if (!CanTrack(true))
+            return;
+        float time = mVehicle!.timer.sessionTime;
+        if (mERSActive)
+        {
+            Analytics.Event(MetricName.car_ers_mode, Id, AnalyticsPlayerType.Player).Set(mERSStartBoost, 0f, mERSMode);
+            mERSTotalCounter++;
+            mERSTotalTimer += time - mERSStartTime;
+            mERSActive = false;
+        }
+        if (inMode != ERS_OFF)
+        {
+            mERSActive = true;
+            mERSMode = inMode;
+            mERSStartBoost = 0f;
+            mERSStartTime = time;
+        }
+    }
+
+    public void OnFanBoost(int inMode)
+    {
+        if (!CanTrack(true))
+            return;
+        float time = mVehicle!.timer.sessionTime;
+        if (inMode == FAN_BOOST_ACTIVE)
+        {
+            if (!mFanBoostActive)
+            {
+                mFanBoostActive = true;
+                mFanBoostStartTime = time;
+                mFanBoostStartLap = GetCurrentLap();
+            }
+        }
+        else if (mFanBoostActive)
+        {
+            mFanBoostActive = false;
+            Analytics.Event(MetricName.car_fanboost, Id, AnalyticsPlayerType.Player).Set(mFanBoostStartLap, GetCurrentLap() - mFanBoostStartLap, time - mFanBoostStartTime);
+        }
+    }
+
+    /// <summary>The race distance the car has covered, in laps of the race.</summary>
+    public float GetCurrentLap() =>
+        mVehicle == null ? 0f : mVehicle.pathController.GetRaceDistanceTraveled01() * (RaceManager.instance?.sessionManager.lapCount ?? 0);
+
+    private short Id => (short)mVehicle!.id;
+
+    private bool CanTrack(bool inNeedsRunningRace) =>
+        mVehicle?.player is { isPlayerControlled: true } && (!inNeedsRunningRace || Simulation.IsSessionRunning);
+
+    private static bool IsOnLastLap(RacingVehicle inCar) => inCar.timer.lap >= (RaceManager.instance?.sessionManager.lapCount ?? 0);
+
+    private static bool IsPitting(RacingVehicle inCar) =>
+        inCar.timer.currentPitstop.lapNumber == inCar.timer.lap + 1 || inCar.strategy.IsGoingToPit();
+}

@@ -1,0 +1,155 @@
+using System.Globalization;
+using System.Text.Json;
+using ZarnShared;
+
+namespace ZarnHost;
+
+/// <summary>
+/// The race of the tutorial, run on the device: the server host's states, set-up steps and fixed-step update on
+/// the shared simulation, without messages, player slots, state broadcasts, analytics or a results message. The
+/// tutorial drives it frame by frame and reads the cars from <see cref="raceManager"/>.
+/// </summary>
+public sealed class TutorialSimulation
+{
+    private static TutorialSimulation? s_Instance;
+    private static readonly JsonSerializerOptions sJsonOptions = new() { IncludeFields = true };
+
+    public readonly ZarnShared.QualifyingManager qualifyingManager;
+    public readonly RaceManager raceManager;
+    private readonly RaceManagerSimulation mFrame;
+    private SimulationState mState;
+    private float mAccumulator;
+    private bool mIsSimulationActive;
+    private bool mHasSessionStarted;
+
+    public TutorialSimulation()
+    {
+        raceManager = new RaceManager();
+        qualifyingManager = new ZarnShared.QualifyingManager(raceManager.gameData);
+        mFrame = new RaceManagerSimulation(raceManager);
+    }
+
+    public static TutorialSimulation? instance => s_Instance;
+
+    public static bool IsSessionRunning => s_Instance != null && s_Instance.mIsSimulationActive;
+
+    public static bool hasSessionStarted => s_Instance != null && s_Instance.mHasSessionStarted;
+
+    public SimulationState state => mState;
+
+    public void Create(Debug.LogMessageHandler inLogMessageHandler)
+    {
+        if (!TrySetState(SimulationState.BootUp))
+            return;
+        s_Instance = this;
+        mIsSimulationActive = false;
+        mHasSessionStarted = false;
+        Debug.RegisterDebugLogHandler(inLogMessageHandler);
+        Debug.Log("Starting Simulation Library");
+        raceManager.Start(raceManager, qualifyingManager);
+        raceManager.sessionManager.Start(null);
+    }
+
+    public bool TrySetState(SimulationState inState)
+    {
+        if (inState > mState)
+        {
+            mState = inState;
+            Debug.Log(((int)inState).ToString(CultureInfo.InvariantCulture) + " -> New State - " + inState.ToString());
+            return true;
+        }
+        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString());
+        return false;
+    }
+
+    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig)
+    {
+        if (TrySetState(SimulationState.DesignData))
+            raceManager.SetupDesignData(inSimulationSetupConfig, new GameDatabase());
+    }
+
+    public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, RunQualifyingFunc inRunQualifying)
+    {
+        if (!TrySetState(SimulationState.SetupData))
+            return;
+        try
+        {
+            Debug.Log("-> JSON DATA for Simulation Config <- " + JsonSerializer.Serialize(inTeamsConfig, sJsonOptions).Replace("\\", string.Empty, StringComparison.Ordinal));
+        }
+        catch (Exception exception)
+        {
+            Debug.Log("-> JSON DATA for Simulation Config Failed to Parse <- ");
+            Debug.Log(exception);
+        }
+        raceManager.SetupSimulationConfig(inTeamsConfig, inRunQualifying);
+    }
+
+    public void StartRace()
+    {
+        if (!TrySetState(SimulationState.Race))
+            return;
+        raceManager.StartRace();
+        mIsSimulationActive = true;
+        mHasSessionStarted = true;
+    }
+
+    /// <summary>
+    /// One frame: nothing before the start or after the end; otherwise the fixed steps the frame time owes, the
+    /// race ending (if it does) in the middle of them without cutting the remaining steps short.
+    /// </summary>
+    public void UpdateSimulation(float inTimeDelta)
+    {
+        if (!mIsSimulationActive)
+            return;
+        try
+        {
+            SimTime.unscaledDeltaTime = inTimeDelta;
+            SimTime.deltaTime = inTimeDelta;
+            mFrame.BeginFrame();
+            mAccumulator += MathF.Min(inTimeDelta, Simulation.FIXED_STEP) * mFrame.timeScale;
+            if (mFrame.isPaused)
+                return;
+            mFrame.VehicleUpdate();
+            while (mAccumulator >= Simulation.FIXED_STEP)
+            {
+                mAccumulator -= Simulation.FIXED_STEP;
+                mFrame.SimulationStep();
+                if (mFrame.hasSessionEnded && mState <= SimulationState.Race)
+                    OnEndRace();
+            }
+            mFrame.TimerUpdate();
+            mFrame.PostUpdate(SimMathf.Clamp01(mAccumulator / Simulation.FIXED_STEP));
+        }
+        catch (Exception exception)
+        {
+            Debug.LogError(exception);
+            throw;
+        }
+    }
+
+    public void OnEndRace()
+    {
+        if (TrySetState(SimulationState.EndRace))
+            mIsSimulationActive = false;
+    }
+
+    /// <summary>The same results record the server host sends when its race ends.</summary>
+    public BackendPlayerResults BuildRaceResults()
+    {
+        SessionResultData session = raceManager.gameData.raceEventDetails?.results?.GetLatestSessionResult(SessionDetails.SessionType.Race) ?? new SessionResultData();
+        return BackendPlayerResults.Create(raceManager.gameData, session, inTeam =>
+        {
+            int pits = 0;
+            foreach (RacingVehicle car in raceManager.vehicleManager.GetVehiclesByTeam(inTeam))
+                pits += car.timer.stops;
+            return (short)pits;
+        });
+    }
+
+    public void Destroy()
+    {
+    }
+
+    /// <summary>Drops the started race; tests use it between races in one process.</summary>
+    internal static void ClearInstance() => s_Instance = null;
+}

@@ -1,0 +1,50 @@
+using System.Net;
+using ZarnShared;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// One logged-in player: the session id its packets carry, the address it logged in from, its session key (the
+/// auth code of its log-in) and its counter window. Packets are accepted only when all of these match.
+/// </summary>
+public sealed class PlayerSession : IDisposable
+{
+    public readonly long sessionID;
+    public readonly string backendID;
+    public readonly IPEndPoint endPoint;
+    public readonly MultiplayerSecurity security = new();
+    public readonly MessageCounterWindow counters = new();
+
+    private double mRateWindowStart;
+    private int mRateWindowCount;
+
+    public PlayerSession(long inSessionID, string inBackendID, IPEndPoint inEndPoint, byte[] inAuthCode)
+    {
+        sessionID = inSessionID;
+        backendID = inBackendID;
+        endPoint = inEndPoint;
+        security.SetSessionKey(inAuthCode);
+    }
+
+    /// <summary>Server clock (seconds) of the last packet accepted from the player.</summary>
+    public double lastHeardTime;
+
+    public RaceMatch? match;
+    public int teamIndex = -1;
+    public bool isQueued;
+    public double queuedTime;
+    public bool isDisconnected;
+
+    /// <summary>Counts a datagram against the per-second limit; false when the player is over it.</summary>
+    public bool TakeRate(double inNow, int inMaxPerSecond)
+    {
+        if (inNow - mRateWindowStart >= 1.0)
+        {
+            mRateWindowStart = inNow;
+            mRateWindowCount = 0;
+        }
+        return ++mRateWindowCount <= inMaxPerSecond;
+    }
+
+    public void Dispose() => security.Dispose();
+}

@@ -1,0 +1,49 @@
+namespace ZarnRaceServer;
+
+/// <summary>Entry point: the race server, or with the race flag the process of one race that the server started.</summary>
+public static class Program
+{
+    public static int Main(string[] inArguments)
+    {
+        RaceServerSettings settings;
+        try
+        {
+            settings = RaceServerSettings.Parse(inArguments);
+        }
+        catch (ArgumentException exception)
+        {
+            Console.Error.WriteLine("[Race Server] " + exception.Message);
+            Console.Error.Write(RaceServerSettings.Usage);
+            return 2;
+        }
+        if (settings.showHelp)
+        {
+            Console.Write(RaceServerSettings.Usage);
+            return 0;
+        }
+        if (settings.raceProcess)
+            return RaceProcess.RunFromConsole(settings);
+
+        var log = new ServerLog(Console.Out);
+        RaceServer server;
+        try
+        {
+            server = new RaceServer(settings, log);
+        }
+        catch (Exception exception) when (exception is System.Net.Sockets.SocketException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Log("Race Server", "Cannot start - " + exception.Message);
+            return 1;
+        }
+        using (server)
+        {
+            Console.CancelKeyPress += (_, inArgs) =>
+            {
+                inArgs.Cancel = true;
+                server.Stop();
+            };
+            server.Run();
+        }
+        return 0;
+    }
+}

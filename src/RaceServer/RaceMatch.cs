@@ -1,0 +1,483 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using ZarnHost;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// One race as the match server plays it: starts the race process and watches it, sends it the set-up commands,
+/// relays its packets to the players (time-stamping the types the clients read with a time stamp) and the players'
+/// orders to it, answers its session end and shutdown, and serves the race stages' data to the players.
+/// </summary>
+public sealed class RaceMatch : IDisposable
+{
+    public enum Stage
+    {
+        SettingUp = 0,
+        Ready = 1,
+        Racing = 2,
+        Finished = 3,
+        ShuttingDown = 4,
+        Ended = 5,
+    }
+
+    public const string AREA = "Race Server";
+
+    /// <summary>A racing process silent this long (it broadcasts several times a second) is taken to hang and is ended.</summary>
+    public const double HANG_SECONDS = 15.0;
+
+    private readonly RaceServer mServer;
+    private readonly RaceServerSettings mSettings;
+    private readonly RaceRequest mRequest;
+    private readonly PlayerSession[] mPlayers;
+    private readonly ConcurrentQueue<NetworkPacket> mFromRace = new();
+    private readonly MessageMerger mMerger = new();
+    private readonly BlockingCollection<byte[]> mToRaceFrames = new();
+    private Process? mProcess;
+    private Stream? mToRace;
+    private Stage mStage = Stage.SettingUp;
+    private byte[]? mFrequentData;
+    private byte[]? mRegularData;
+    private byte[]? mRaceHistory;
+    private bool mResultsStored;
+    private double mFinishedTime;
+    private long mBytesToPlayers;
+    private int mExitCode = int.MinValue;
+    private double mLastHeardFromRace;
+
+    public RaceMatch(RaceServer inServer, int inID, RaceRequest inRequest, PlayerSession[] inPlayers)
+    {
+        mServer = inServer;
+        mSettings = inServer.settings;
+        id = inID;
+        matchID = inID;
+        uuid = Guid.NewGuid().ToString("N");
+        mRequest = inRequest;
+        mPlayers = inPlayers;
+        createdTime = inServer.now;
+        setupStartTime = createdTime + mSettings.resourcesSeconds;
+        setupEndTime = setupStartTime + mSettings.setupSeconds;
+        raceStartTime = setupEndTime + mSettings.gridSeconds;
+        for (int i = 0; i < mPlayers.Length; i++)
+        {
+            mPlayers[i].match = this;
+            mPlayers[i].teamIndex = inRequest.teamIndices[i];
+        }
+    }
+
+    public readonly int id;
+    public readonly long matchID;
+    public readonly string uuid;
+    public readonly double createdTime;
+    public readonly double setupStartTime;
+    public readonly double setupEndTime;
+    public readonly double raceStartTime;
+
+    public Stage stage => mStage;
+
+    public IReadOnlyList<PlayerSession> players => mPlayers;
+
+    public int? exitCode => mExitCode == int.MinValue ? null : mExitCode;
+
+    /// <summary>The race process's id, once started.</summary>
+    public int? processID => mProcess?.Id;
+
+    /// <summary>Bytes of datagrams sent to this race's players so far.</summary>
+    public long bytesToPlayers => Interlocked.Read(ref mBytesToPlayers);
+
+    public string Name => "Race " + id.ToString(CultureInfo.InvariantCulture);
+
+    public RSPMatchDetails MatchDetails => new()
+    {
+        name = mRequest.designData.circuit,
+        layout = mRequest.designData.layout,
+        weatherCurve = mRequest.designData.weatherCurve,
+        raceLength = mRequest.designData.raceLengthType,
+        rulesetID = 0,
+        matchID = matchID,
+        matchUuid = uuid,
+    };
+
+    /// <summary>Starts the race process and sends it the design data; the teams follow when it has loaded them.</summary>
+    public void Start()
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        (string file, string? prefix) = RaceProcessCommand();
+        start.FileName = file;
+        if (prefix != null)
+            start.ArgumentList.Add(prefix);
+        foreach (string argument in mSettings.ToArguments())
+            start.ArgumentList.Add(argument);
+        start.ArgumentList.Add("--race-process");
+        mProcess = Process.Start(start) ?? throw new InvalidOperationException("[Race Server] The race process did not start");
+        mToRace = mProcess.StandardInput.BaseStream;
+        StartWriter(mToRace);
+        StartReader(mProcess.StandardOutput.BaseStream);
+        StartLogReader(mProcess.StandardError);
+        mServer.log.Log(AREA, Name + " started in process " + mProcess.Id + " for " + string.Join(", ", mPlayers.Select(p => p.backendID)));
+        SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_SetupDesignData, Serializer.Serialize(mRequest.designData));
+    }
+
+    /// <summary>Work of one server tick: the race's packets, the start and shutdown times, silent players and the process.</summary>
+    public void Tick()
+    {
+        double now = mServer.now;
+        while (mFromRace.TryDequeue(out NetworkPacket? packet))
+        {
+            mLastHeardFromRace = now;
+            HandleFromRace(packet);
+        }
+        if (mStage == Stage.Racing && now - Math.Max(mLastHeardFromRace, raceStartTime) > HANG_SECONDS && mProcess is { HasExited: false })
+        {
+            mServer.log.Log(AREA, Name + " process has sent nothing for " + HANG_SECONDS.ToString(CultureInfo.InvariantCulture) + " s and is ended");
+            mProcess.Kill();
+            mProcess.WaitForExit(2000);
+        }
+        if (mStage == Stage.Ready && now >= raceStartTime)
+        {
+            mStage = Stage.Racing;
+            SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_StartSession, NetworkMessage.empty);
+            mServer.log.Log(AREA, Name + " lights out");
+        }
+        if (mStage == Stage.Finished && now - mFinishedTime >= mSettings.shutdownDelaySeconds)
+        {
+            mStage = Stage.ShuttingDown;
+            SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_Shutdown, NetworkMessage.empty);
+        }
+        if (mStage is Stage.Racing)
+            CheckSilentPlayers(now);
+
+        if (mProcess != null && mStage != Stage.Ended && mProcess.HasExited)
+            OnProcessExited();
+    }
+
+    /// <summary>A player's order or request for the host, passed on under the player's team index.</summary>
+    public void OnPlayerPacket(PlayerSession inPlayer, NetworkPacket inPacket)
+    {
+        MessageType type = inPacket.GetNetworkMessageType();
+        if (type == MessageType.MATCH_command_SyncRaceData && mStage == Stage.Ended)
+        {
+            if (mRaceHistory != null)
+                SendToPlayer(inPlayer, MessageType.MATCH_response_SyncRaceData, Serializer.Serialize(new NetworkMessage(mRaceHistory)));
+            else
+                SendToPlayer(inPlayer, MessageType.MATCH_response_NoMatchFound, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
+            return;
+        }
+        if (mStage is Stage.SettingUp or Stage.Ended)
+            return;
+        SendToRace(inPlayer.teamIndex, type, inPacket.GetInternalMessageByteArray()!);
+    }
+
+    /// <summary>
+    /// The stage data a loading or setting-up client pings for, as the inner message of the extended pong: the
+    /// resource data, then the qualifying results and the initial frequent and regular states. None until the race
+    /// process has set the grid up.
+    /// </summary>
+    public (MessageType Type, byte[] Envelope)? GetStageReply(MessageType inPingType, byte[]? inPingBody)
+    {
+        if (mFrequentData == null || mRegularData == null)
+            return null;
+        if (inPingType == MessageType.PING_Resources)
+        {
+            var data = new MSG_Response_ResourceData
+            {
+                setupStartTimeSynced = mServer.ToServerTime(setupStartTime),
+                setupEndTimeSynced = mServer.ToServerTime(setupEndTime),
+                qualifyingEndTimeSynced = mServer.ToServerTime(setupEndTime),
+                gridLightsStartTimeSynced = mServer.ToServerTime(setupEndTime),
+                raceStartTimeSynced = mServer.ToServerTime(raceStartTime),
+                playerData = mRequest.teams.playerData,
+            };
+            return (MessageType.MATCH_response_ResourceData, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(data))));
+        }
+        if (inPingType != MessageType.PING_Setup)
+            return null;
+        var ping = Serializer.Deserialize<MSG_PING_Setup>(new MSG_PING_Setup(), inPingBody) ?? new MSG_PING_Setup();
+        return ping.stage switch
+        {
+            PingSetupStage.QualifyingResults => (MessageType.MATCH_response_Setup_QualifyingResults,
+                Stamp(Serializer.Serialize(new MSG_Response_Setup_QualifyingResults { qualifyingResults = mRequest.teams.qualifyingResults }))),
+            PingSetupStage.FrequentData => (MessageType.MATCH_response_Setup_FrequentData,
+                Stamp(Serializer.Serialize(new MSG_Response_Setup_FrequentData { frequentUpdateData = mFrequentData }))),
+            _ => (MessageType.MATCH_response_Setup_RegularData,
+                Stamp(Serializer.Serialize(new MSG_Response_Setup_RegularData { regularUpdateData = mRegularData }))),
+        };
+    }
+
+    /// <summary>A player logged in again: its new session takes the old one's place in the race.</summary>
+    public void ReplacePlayer(PlayerSession inOld, PlayerSession inNew)
+    {
+        int index = Array.IndexOf(mPlayers, inOld);
+        if (index < 0)
+            return;
+        mPlayers[index] = inNew;
+        inNew.isDisconnected = inOld.isDisconnected;
+    }
+
+    /// <summary>The player was silent and is heard again: the host gets its reconnect event.</summary>
+    public void OnPlayerHeard(PlayerSession inPlayer)
+    {
+        if (!inPlayer.isDisconnected)
+            return;
+        inPlayer.isDisconnected = false;
+        if (mStage is Stage.Racing or Stage.Ready)
+            SendToRace(inPlayer.teamIndex, MessageType.WRAPPER_event_OnPlayerReconnect, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(inPlayer.backendID))));
+    }
+
+    /// <summary>Ends the race process at once (server stop) and waits briefly for it.</summary>
+    public void Kill()
+    {
+        if (mProcess == null || mStage == Stage.Ended)
+            return;
+        try
+        {
+            if (!mProcess.HasExited)
+                mProcess.Kill();
+            mProcess.WaitForExit(2000);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        mStage = Stage.Ended;
+        mToRaceFrames.CompleteAdding();
+    }
+
+    public void Dispose()
+    {
+        Kill();
+        mToRaceFrames.CompleteAdding();
+        mProcess?.Dispose();
+    }
+
+    private void HandleFromRace(NetworkPacket inPacket)
+    {
+        long address = inPacket.GetPlayerID();
+        MessageType type = inPacket.GetNetworkMessageType();
+        if (address == MultiplayerServer.serverTeamID)
+        {
+            if (type == MessageType.SPLIT)
+                mMerger.ReceivePacket(inPacket, HandleForMatchServer, null);
+            else
+                HandleForMatchServer(inPacket);
+            return;
+        }
+        if (type == MessageType.MATCH_response_SyncRaceData)
+            mRaceHistory ??= MessageProcessor.ReadEnvelope(inPacket).message;
+        byte[] envelope = MessageTypeHeader.GetMessageTypeHeaderFromMessageType(type) == MessageTypeHeader.TimestampMessage
+            ? Stamp(MessageProcessor.ReadEnvelope(inPacket).message)
+            : inPacket.GetInternalMessageByteArray()!;
+        if (address == MultiplayerServer.allPlayersTeamID)
+        {
+            foreach (PlayerSession player in mPlayers)
+                SendToPlayer(player, type, envelope);
+        }
+        else
+        {
+            foreach (PlayerSession player in mPlayers)
+            {
+                if (player.teamIndex == address)
+                    SendToPlayer(player, type, envelope);
+            }
+        }
+    }
+
+    private void HandleForMatchServer(NetworkPacket inPacket)
+    {
+        MessageType type = inPacket.GetNetworkMessageType();
+        switch (type)
+        {
+            case MessageType.WRAPPER_event_OnSetupDesignData:
+                SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_SetupPlayers, Serializer.Serialize(mRequest.teams));
+                break;
+            case MessageType.WRAPPER_event_OnSetupPlayers:
+                var setup = Serializer.Deserialize<MSG_Wrapper_OnSetupTeams>(new MSG_Wrapper_OnSetupTeams(), MessageProcessor.ReadEnvelope(inPacket).message)!;
+                mFrequentData = setup.frequentUpdateData;
+                mRegularData = setup.regularUpdateData;
+                if (mStage == Stage.SettingUp)
+                    mStage = Stage.Ready;
+                mServer.log.Log(AREA, Name + " is set up; lights out in " + Math.Max(0.0, raceStartTime - mServer.now).ToString("F1", CultureInfo.InvariantCulture) + " s");
+                break;
+            case MessageType.WRAPPER_event_OnSessionEnd:
+                StoreResults(MessageProcessor.ReadEnvelope(inPacket).message);
+                SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_response_OnSessionEnd, NetworkMessage.empty);
+                if (mStage == Stage.Racing)
+                {
+                    mStage = Stage.Finished;
+                    mFinishedTime = mServer.now;
+                }
+                break;
+            case MessageType.WRAPPER_event_OnShutdown:
+                SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_ack_OnShutdown, NetworkMessage.empty);
+                break;
+            case MessageType.WRAPPER_event_OnError:
+                mServer.log.Log(AREA, Name + " could not be set up; its players are sent back");
+                EndForPlayers();
+                mStage = Stage.ShuttingDown;
+                SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_Shutdown, NetworkMessage.empty);
+                break;
+            case MessageType.WRAPPER_event_OnPlayerQuit:
+                mServer.log.Log(AREA, Name + " - a player quit the race");
+                break;
+        }
+    }
+
+    private void StoreResults(byte[]? inBody)
+    {
+        if (mResultsStored)
+            return;
+        var message = Serializer.Deserialize<MSG_Wrapper_OnSessionEnd>(new MSG_Wrapper_OnSessionEnd(), inBody)!;
+        var record = new JsonObject
+        {
+            ["matchID"] = matchID,
+            ["matchUuid"] = uuid,
+            ["results"] = JsonNode.Parse(message.raceResultsJson ?? "null"),
+            ["analytics"] = JsonSerializer.SerializeToNode(message.analyticsResults, new JsonSerializerOptions { IncludeFields = true }),
+        };
+        Directory.CreateDirectory(mSettings.resultsFolder);
+        string path = Path.Combine(mSettings.resultsFolder, "race-" + uuid + ".json");
+        File.WriteAllText(path, record.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        mResultsStored = true;
+        lastResultsPath = path;
+        mServer.log.Log(AREA, Name + " finished; results stored in " + path);
+    }
+
+    /// <summary>Where the results of the race were written, once it has finished.</summary>
+    public string? lastResultsPath { get; private set; }
+
+    private void CheckSilentPlayers(double inNow)
+    {
+        foreach (PlayerSession player in mPlayers)
+        {
+            if (player.isDisconnected || inNow - player.lastHeardTime < mSettings.playerTimeoutSeconds)
+                continue;
+            player.isDisconnected = true;
+            mServer.log.Log(AREA, Name + " - player " + player.backendID + " is silent; the AI takes over its cars");
+            SendToRace(player.teamIndex, MessageType.WRAPPER_event_OnPlayerDisconnect, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(player.backendID))));
+        }
+    }
+
+    private void OnProcessExited()
+    {
+        mExitCode = mProcess!.ExitCode;
+        if (mStage == Stage.ShuttingDown && mExitCode == RaceProcess.EXIT_SHUTDOWN)
+        {
+            mServer.log.Log(AREA, Name + " process ended after its shutdown");
+        }
+        else
+        {
+            mServer.log.Log(AREA, Name + " process ended with exit code " + mExitCode.ToString(CultureInfo.InvariantCulture) + " before its shutdown; the race is over for its players");
+            if (!mResultsStored)
+                EndForPlayers();
+        }
+        mStage = Stage.Ended;
+        mToRaceFrames.CompleteAdding();
+    }
+
+    private void EndForPlayers()
+    {
+        foreach (PlayerSession player in mPlayers)
+            SendToPlayer(player, MessageType.MATCH_response_NoMatchFound, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
+    }
+
+    private byte[] Stamp(byte[]? inMessage) => Serializer.Serialize(new TimestampMessage { serverTimeStamp = mServer.serverTimeMilliseconds, message = inMessage });
+
+    private void SendToPlayer(PlayerSession inPlayer, MessageType inType, byte[] inEnvelope) =>
+        Interlocked.Add(ref mBytesToPlayers, mServer.SendToPlayer(inPlayer, inType, inEnvelope));
+
+    /// <summary>One packet to the host; a match-server message too long for one part goes in parts, as the host expects.</summary>
+    private void SendToRace(long inAddress, MessageType inType, byte[] inPayloadOrBody)
+    {
+        if (mToRace == null || mToRaceFrames.IsAddingCompleted)
+            return;
+        bool fromMatchServer = inAddress == MultiplayerServer.serverTeamID && inType != MessageType.SPLIT;
+        if (fromMatchServer && MessageSplitter.ShouldSplitMessage(inPayloadOrBody))
+        {
+            foreach (SplitMessage part in MessageSplitter.SplitMessage(inPayloadOrBody, inType))
+                mToRaceFrames.Add(RaceLink.Frame(inAddress, MessageType.SPLIT, Serializer.Serialize(part)));
+        }
+        else
+        {
+            mToRaceFrames.Add(RaceLink.Frame(inAddress, inType, fromMatchServer ? Serializer.Serialize(new NetworkMessage(inPayloadOrBody)) : inPayloadOrBody));
+        }
+    }
+
+    /// <summary>Writes to the race process on a thread of its own, so a process that is slow to read stalls no other race.</summary>
+    private void StartWriter(Stream inStream)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                foreach (byte[] frame in mToRaceFrames.GetConsumingEnumerable())
+                {
+                    inStream.Write(frame);
+                    if (mToRaceFrames.Count == 0)
+                        inStream.Flush();
+                }
+            }
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+            {
+                // The process has gone; the next tick sees it exit.
+            }
+        })
+        { IsBackground = true, Name = Name + " Input" };
+        thread.Start();
+    }
+
+    private void StartReader(Stream inStream)
+    {
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                while (RaceLink.Read(inStream) is NetworkPacket packet)
+                    mFromRace.Enqueue(packet);
+            }
+            catch (Exception exception) when (exception is IOException or InvalidDataException)
+            {
+                mServer.log.Log(AREA, Name + " output broke off - " + exception.Message);
+            }
+        })
+        { IsBackground = true, Name = Name + " Output" };
+        thread.Start();
+    }
+
+    private void StartLogReader(StreamReader inReader)
+    {
+        string path = Path.Combine(mSettings.dataFolder, "logs", "race-" + uuid + ".log");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var thread = new Thread(() =>
+        {
+            using var file = new StreamWriter(path) { AutoFlush = true };
+            while (inReader.ReadLine() is string line)
+            {
+                file.WriteLine(line);
+                if (line.StartsWith("[Race Process]", StringComparison.Ordinal))
+                    mServer.log.Write("[" + Name + "] " + line);
+            }
+        })
+        { IsBackground = true, Name = Name + " Log" };
+        thread.Start();
+    }
+
+    /// <summary>The race process is this program with the race flag: its own launcher when there is one, else the runtime.</summary>
+    private static (string File, string? Prefix) RaceProcessCommand()
+    {
+        string assembly = typeof(RaceMatch).Assembly.Location;
+        string launcher = Path.ChangeExtension(assembly, OperatingSystem.IsWindows() ? ".exe" : null);
+        if (File.Exists(launcher))
+            return (launcher, null);
+        return (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", assembly);
+    }
+}

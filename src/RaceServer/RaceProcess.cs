@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Globalization;
+using ZarnHost;
+using ZarnShared;
+using Debug = ZarnShared.Debug;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// The process of one race: the host on the shared simulation, fed with the server's packets from standard input,
+/// updated at the frame rate (faster than real time when the simulation speed is above 1), its packets written to
+/// standard output. It ends when the server has acknowledged the host's shutdown, or when the server goes away.
+/// </summary>
+public sealed class RaceProcess
+{
+    public const int EXIT_SHUTDOWN = 0;
+    public const int EXIT_CRASHED = 1;
+    public const int EXIT_SERVER_GONE = 3;
+
+    /// <summary>Most frames run at once to catch up after a stall, so a slow machine falls behind instead of spinning.</summary>
+    public const int MAX_CATCH_UP_FRAMES = 8;
+
+    private readonly RaceServerSettings mSettings;
+    private readonly Stream mInput;
+    private readonly Stream mOutput;
+    private readonly TextWriter mLog;
+    private readonly Simulation mHost;
+    private volatile bool mServerGone;
+
+    public RaceProcess(RaceServerSettings inSettings, Stream inInput, Stream inOutput, TextWriter inLog)
+    {
+        mSettings = inSettings;
+        mInput = inInput;
+        mOutput = inOutput;
+        mLog = inLog;
+        mHost = new Simulation();
+    }
+
+    public static int RunFromConsole(RaceServerSettings inSettings)
+    {
+        using Stream input = Console.OpenStandardInput();
+        using Stream output = Console.OpenStandardOutput();
+        var log = new StreamWriter(Console.OpenStandardError()) { AutoFlush = true };
+        return new RaceProcess(inSettings, input, output, log).Run();
+    }
+
+    public int Run()
+    {
+        mHost.Start((inLevel, inText) => mLog.WriteLine((inLevel == DebugLogLevel.Error ? "[Race Process] Error - " : string.Empty) + inText));
+        var reader = new Thread(ReadInput) { IsBackground = true, Name = "Race Input" };
+        reader.Start();
+
+        float frameTime = 1f / mSettings.frameRate;
+        double simulatedPerReal = mSettings.simulationSpeed;
+        var clock = Stopwatch.StartNew();
+        double simulated = 0.0;
+        bool shutdownStarted = false;
+        while (!mServerGone)
+        {
+            double owed = clock.Elapsed.TotalSeconds * simulatedPerReal;
+            int frames = 0;
+            while (simulated + frameTime <= owed && frames < MAX_CATCH_UP_FRAMES * Math.Max(1, (int)simulatedPerReal))
+            {
+                try
+                {
+                    mHost.UpdateSimulation(frameTime);
+                }
+                catch (Exception exception)
+                {
+                    mLog.WriteLine("[Race Process] Update failed, the race ends - " + exception.Message);
+                    return EXIT_CRASHED;
+                }
+                simulated += frameTime;
+                frames++;
+                if (!WriteOutput())
+                    return EXIT_SERVER_GONE;
+                MultiplayerMessageLoop shutdown = mHost.messageProcessor.loopManager.shutdownEventLoop!;
+                if (shutdown.isRunning)
+                {
+                    shutdownStarted = true;
+                }
+                else if (shutdownStarted)
+                {
+                    mLog.WriteLine("[Race Process] Shutdown acknowledged after " + simulated.ToString("F1", CultureInfo.InvariantCulture) + " s");
+                    return EXIT_SHUTDOWN;
+                }
+            }
+            if (simulated + frameTime <= owed && frames > 0)
+                simulated = owed; // fell behind: drop the time owed rather than run it in one burst
+            double wait = (simulated + frameTime - clock.Elapsed.TotalSeconds * simulatedPerReal) / simulatedPerReal;
+            if (wait > 0.0005)
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.05)));
+        }
+        mLog.WriteLine("[Race Process] The server has gone; the race ends");
+        return EXIT_SERVER_GONE;
+    }
+
+    private bool WriteOutput()
+    {
+        Queue<NetworkPacket> output = mHost.output.outputMessages;
+        if (output.Count == 0)
+            return true;
+        try
+        {
+            while (output.TryDequeue(out NetworkPacket? packet))
+            {
+                RaceLink.Write(mOutput, packet.GetPlayerID(), packet.GetNetworkMessageType(), packet.GetInternalMessageByteArray()!);
+                NetworkPacketPool.ReturnPacket(packet);
+            }
+            mOutput.Flush();
+            return true;
+        }
+        catch (IOException)
+        {
+            mServerGone = true;
+            return false;
+        }
+    }
+
+    private void ReadInput()
+    {
+        try
+        {
+            while (RaceLink.Read(mInput) is NetworkPacket packet)
+                mHost.input.ReceiveMessage(packet, false);
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException)
+        {
+            mLog.WriteLine("[Race Process] Input from the server broke off - " + exception.Message);
+        }
+        mServerGone = true;
+    }
+}

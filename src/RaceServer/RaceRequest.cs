@@ -1,0 +1,86 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using ZarnShared;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// The set-up of one race built from the sample set-up of the content folder: its circuit and design documents,
+/// and its ten teams, the first of which go to the matched players while bots keep the others.
+/// </summary>
+public sealed class RaceRequest
+{
+    private static readonly JsonSerializerOptions sOptions = new() { IncludeFields = true };
+
+    public required MSG_Wrapper_SetupDesignDataConfig designData { get; init; }
+    public required MSG_Wrapper_SetupTeamsConfig teams { get; init; }
+
+    /// <summary>The team index of each matched player, in the order given.</summary>
+    public required int[] teamIndices { get; init; }
+
+    public static RaceRequest Create(string inContentFolder, IReadOnlyList<string> inPlayerIDs)
+    {
+        string setupFolder = Path.Combine(inContentFolder, "setup");
+        try
+        {
+            return Build(inContentFolder, setupFolder, inPlayerIDs);
+        }
+        catch (Exception exception) when (exception is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or KeyNotFoundException or NullReferenceException)
+        {
+            throw new InvalidDataException("[Race Request] The sample set-up in " + setupFolder + " cannot be read: " + exception.Message, exception);
+        }
+    }
+
+    private static RaceRequest Build(string inContentFolder, string inSetupFolder, IReadOnlyList<string> inPlayerIDs)
+    {
+        JsonObject root = JsonNode.Parse(File.ReadAllText(Path.Combine(inSetupFolder, "design_setup.json")))!.AsObject();
+        var design = root.Deserialize<MSG_Wrapper_SetupDesignDataConfig>(sOptions)!;
+        var blobs = new SimulationDesignData();
+        foreach ((string name, JsonNode? file) in root["documents"]!.AsObject())
+        {
+            System.Reflection.FieldInfo field = typeof(SimulationDesignData).GetField(name)
+                ?? throw new InvalidOperationException("unknown design document '" + name + "'");
+            field.SetValue(blobs, File.ReadAllBytes(Path.Combine(inSetupFolder, file!.GetValue<string>())));
+        }
+        blobs.trackData ??= File.ReadAllBytes(Path.Combine(inContentFolder, "circuits", ((Circuit.ECircuit)design.circuit).ToString() + ".bytes"));
+        design.simulationDesignData = blobs;
+
+        var teams = JsonSerializer.Deserialize<MSG_Wrapper_SetupTeamsConfig>(File.ReadAllText(Path.Combine(inSetupFolder, "teams_setup.json")), sOptions)!;
+        JsonArray players = JsonNode.Parse(File.ReadAllText(Path.Combine(inSetupFolder, "players.json")))!.AsArray();
+        RSPPlayerData?[] playerData = teams.playerData!;
+        if (inPlayerIDs.Count > playerData.Length)
+            throw new InvalidOperationException("the sample set-up has " + playerData.Length + " teams for " + inPlayerIDs.Count + " players");
+
+        // Team i goes to player i; every other team is a bot. Ids are rewritten wherever the set-up names them.
+        var renamed = new Dictionary<string, string>(StringComparer.Ordinal);
+        var indices = new int[inPlayerIDs.Count];
+        for (int i = 0; i < playerData.Length; i++)
+        {
+            RSPPlayerData data = playerData[i]!;
+            string sampleID = data.playerBackendID!;
+            bool human = i < inPlayerIDs.Count;
+            if (human)
+            {
+                renamed[sampleID] = inPlayerIDs[i];
+                data.playerBackendID = inPlayerIDs[i];
+                indices[i] = data.playerTeamIndex;
+            }
+            data.isBot = !human;
+            foreach (JsonNode? player in players)
+            {
+                if (player!["id"]!.GetValue<string>() == sampleID)
+                {
+                    player["id"] = data.playerBackendID;
+                    player["B"] = !human;
+                }
+            }
+        }
+        foreach (RSPPlayerQualifyingData? entry in teams.qualifyingResults!)
+        {
+            if (renamed.TryGetValue(entry!.playerBackendID!, out string? id))
+                entry.playerBackendID = id;
+        }
+        teams.playersJsonData = players.ToJsonString();
+        return new RaceRequest { designData = design, teams = teams, teamIndices = indices };
+    }
+}

@@ -1,0 +1,506 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// The race server: one UDP socket for every player. It logs players in, queues them, forms races with bots in
+/// the free team slots, runs each race in a process of its own and plays the match server to it. Datagrams are
+/// received on a thread of their own and handled, with every race's work, on the server loop's thread.
+/// </summary>
+public sealed class RaceServer : IDisposable
+{
+    public const string AREA = "Race Server";
+    public const int AUTH_CODE_LENGTH = MultiplayerSecurity.SESSION_KEY_LENGTH;
+
+    /// <summary>Log-ins one address may attempt per second; each costs an RSA decryption.</summary>
+    public const int MAX_HANDSHAKES_PER_SECOND = 5;
+
+    public const int TICK_MILLISECONDS = 2;
+
+    /// <summary>Room in the socket for bursts from many players (the system may grant less).</summary>
+    public const int RECEIVE_BUFFER_BYTES = 4 << 20;
+
+    private readonly Socket mSocket;
+    private readonly RSA mKey;
+    private readonly Stopwatch mClock = Stopwatch.StartNew();
+    private readonly long mClockStartMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    private readonly ConcurrentQueue<(byte[] Data, IPEndPoint Sender)> mReceived = new();
+    private readonly Dictionary<long, PlayerSession> mSessions = new();
+    private readonly Dictionary<string, PlayerSession> mSessionsByBackendID = new(StringComparer.Ordinal);
+    private readonly Dictionary<IPAddress, (double Start, int Count)> mHandshakeRates = new();
+    private readonly List<PlayerSession> mQueue = new();
+    private readonly List<RaceMatch> mMatches = new();
+    private readonly ManualResetEventSlim mStopped = new(false);
+    private volatile bool mStopping;
+    private Thread? mReceiveThread;
+    private int mNextMatchID;
+
+    public RaceServer(RaceServerSettings inSettings, ServerLog inLog)
+    {
+        settings = inSettings;
+        log = inLog;
+        refusals = new RefusalLog(inLog);
+        mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
+        mSocket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        mSocket.Bind(inSettings.endPoint);
+        mSocket.ReceiveTimeout = 200;
+        mSocket.ReceiveBufferSize = RECEIVE_BUFFER_BYTES;
+        if (OperatingSystem.IsWindows())
+            mSocket.IOControl(-1744830452, new byte[] { 0 }, null); // ignore ICMP port-unreachable resets
+        log.Log(AREA, "Listening on " + localEndPoint);
+    }
+
+    public readonly RaceServerSettings settings;
+    public readonly ServerLog log;
+    public readonly RefusalLog refusals;
+
+    public IPEndPoint localEndPoint => (IPEndPoint)mSocket.LocalEndPoint!;
+
+    /// <summary>Seconds on the server's clock.</summary>
+    public double now => mClock.Elapsed.TotalSeconds;
+
+    /// <summary>The server's clock in milliseconds since 1970-01-01 UTC, as the time stamps carry it.</summary>
+    public double serverTimeMilliseconds => mClockStartMilliseconds + mClock.Elapsed.TotalMilliseconds;
+
+    public long ToServerTime(double inSeconds) => mClockStartMilliseconds + (long)(inSeconds * 1000.0);
+
+    /// <summary>Races that have not ended yet; read on the server thread or after the server stopped.</summary>
+    public int runningRaceCount { get; private set; }
+
+    /// <summary>Every race the server has started, ended ones included.</summary>
+    public List<RaceMatch> startedRaces { get; } = new();
+
+    /// <summary>Runs the server loop on the calling thread until <see cref="Stop"/>.</summary>
+    public void Run()
+    {
+        mReceiveThread = new Thread(ReceiveLoop) { IsBackground = true, Name = "Race Server Receive" };
+        mReceiveThread.Start();
+        try
+        {
+            while (!mStopping)
+            {
+                while (mReceived.TryDequeue(out (byte[] Data, IPEndPoint Sender) datagram))
+                    HandleDatagram(datagram.Data, datagram.Sender);
+                Matchmake();
+                TickMatches();
+                SweepSessions();
+                Thread.Sleep(TICK_MILLISECONDS);
+            }
+        }
+        finally
+        {
+            foreach (RaceMatch match in mMatches)
+                match.Dispose();
+            mMatches.Clear();
+            runningRaceCount = 0;
+            refusals.LogTotals();
+            log.Log(AREA, "Stopped");
+            mStopped.Set();
+        }
+    }
+
+    /// <summary>Asks the loop to stop (Ctrl-C); the races are ended and their processes collected.</summary>
+    public void Stop()
+    {
+        if (mStopping)
+            return;
+        log.Log(AREA, "Stopping");
+        mStopping = true;
+    }
+
+    public bool WaitStopped(TimeSpan inTimeout) => mStopped.Wait(inTimeout);
+
+    public void Dispose()
+    {
+        Stop();
+        mSocket.Dispose();
+        mKey.Dispose();
+        foreach (PlayerSession session in mSessions.Values)
+            session.Dispose();
+    }
+
+    /// <summary>Sends one message to a player, AES-encrypted with its session key; answers the datagram's length.</summary>
+    public int SendToPlayer(PlayerSession inPlayer, MessageType inType, byte[] inEnvelope)
+    {
+        byte[]? encrypted = inPlayer.security.EncryptAES(Body(inType, inEnvelope));
+        if (encrypted == null)
+            return 0;
+        var datagram = new byte[2 + encrypted.Length];
+        BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ServerPacketEncryptionMode.AES);
+        encrypted.CopyTo(datagram, 2);
+        return Send(datagram, inPlayer.endPoint);
+    }
+
+    private static byte[] Body(MessageType inType, byte[] inEnvelope)
+    {
+        var body = new byte[4 + inEnvelope.Length];
+        BinaryPrimitives.WriteInt16LittleEndian(body, (short)inType);
+        BinaryPrimitives.WriteInt16LittleEndian(body.AsSpan(2), checked((short)inEnvelope.Length));
+        inEnvelope.CopyTo(body, 4);
+        return body;
+    }
+
+    private int Send(byte[] inDatagram, IPEndPoint inTarget)
+    {
+        try
+        {
+            return mSocket.SendTo(inDatagram, inTarget);
+        }
+        catch (SocketException exception)
+        {
+            refusals.Refuse("send failure", exception.SocketErrorCode.ToString());
+            return 0;
+        }
+    }
+
+    private void ReceiveLoop()
+    {
+        var buffer = new byte[2048];
+        EndPoint any = new IPEndPoint(IPAddress.Any, 0);
+        while (!mStopping)
+        {
+            try
+            {
+                int length = mSocket.ReceiveFrom(buffer, ref any);
+                mReceived.Enqueue((buffer.AsSpan(0, length).ToArray(), (IPEndPoint)any));
+            }
+            catch (SocketException exception) when (exception.SocketErrorCode is SocketError.TimedOut or SocketError.ConnectionReset or SocketError.MessageSize)
+            {
+            }
+            catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+            {
+                if (!mStopping)
+                    log.Log(AREA, "Receiving stopped - " + exception.Message);
+                return;
+            }
+        }
+    }
+
+    private void HandleDatagram(byte[] inData, IPEndPoint inSender)
+    {
+        PacketRejection rejection = ClientDatagramReader.ReadHeader(inData, out ClientPacketType packetType, out long id);
+        if (rejection != PacketRejection.None)
+        {
+            refusals.Refuse("malformed datagram (" + rejection + ")", "from " + inSender);
+            return;
+        }
+        switch (packetType)
+        {
+            case ClientPacketType.ServiceHealth:
+                byte[] health = Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new RSPHealthPacket { response = RSPHealthPacketStatus.Successfull })));
+                byte[] body = Body(MessageType.SERVICE_response_status, health);
+                var datagram = new byte[2 + body.Length];
+                BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ServerPacketEncryptionMode.None);
+                body.CopyTo(datagram, 2);
+                Send(datagram, inSender);
+                break;
+            case ClientPacketType.Handshake:
+                HandleHandshake(inData, inSender);
+                break;
+            case ClientPacketType.NetworkMessage:
+                HandleSessionDatagram(inData, inSender, id);
+                break;
+            default:
+                refusals.Refuse("unsupported packet type (" + packetType + ")", "from " + inSender);
+                break;
+        }
+    }
+
+    private void HandleHandshake(byte[] inData, IPEndPoint inSender)
+    {
+        double time = now;
+        (double start, int count) = mHandshakeRates.TryGetValue(inSender.Address, out var rate) && time - rate.Start < 1.0 ? rate : (time, 0);
+        if (count >= MAX_HANDSHAKES_PER_SECOND)
+        {
+            refusals.Refuse("log-in flood", "from " + inSender.Address);
+            return;
+        }
+        mHandshakeRates[inSender.Address] = (start, count + 1);
+
+        byte[] decrypted;
+        try
+        {
+            decrypted = mKey.Decrypt(inData.AsSpan(2).ToArray(), RSAEncryptionPadding.OaepSHA256);
+        }
+        catch (CryptographicException)
+        {
+            refusals.Refuse("log-in that does not decrypt", "from " + inSender);
+            return;
+        }
+        ORDAuthRequest? request;
+        try
+        {
+            request = Serializer.Deserialize<ORDAuthRequest>(new ORDAuthRequest(), decrypted);
+        }
+        catch (SerializerException)
+        {
+            request = null;
+        }
+        if (request == null || !request.isValid || request.authCode!.Length != AUTH_CODE_LENGTH
+            || string.IsNullOrEmpty(request.backendID) || request.backendSessionID!.Length == 0)
+        {
+            refusals.Refuse("malformed log-in", "from " + inSender);
+            return;
+        }
+
+        // A second log-in of the same player (a restart, a new address) replaces the old session and keeps its race.
+        RaceMatch? match = null;
+        int teamIndex = -1;
+        if (mSessionsByBackendID.TryGetValue(request.backendID, out PlayerSession? previous))
+        {
+            match = previous.match;
+            teamIndex = previous.teamIndex;
+            RemoveSession(previous);
+        }
+        long sessionID;
+        do
+        {
+            sessionID = BinaryPrimitives.ReadInt64LittleEndian(RandomNumberGenerator.GetBytes(8)) & long.MaxValue;
+        }
+        while (sessionID == 0 || mSessions.ContainsKey(sessionID));
+        var session = new PlayerSession(sessionID, request.backendID, inSender, request.authCode) { lastHeardTime = time, match = match, teamIndex = teamIndex };
+        if (match != null)
+            match.ReplacePlayer(previous!, session);
+        mSessions.Add(sessionID, session);
+        mSessionsByBackendID[request.backendID] = session;
+        log.Log(AREA, "Player " + request.backendID + " logged in from " + inSender + (match != null ? " and rejoins " + match.Name : string.Empty));
+
+        var reply = new RSPAuthRequestSuccess
+        {
+            verificationCode = mKey.SignData(request.authCode, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1),
+            response = match != null ? RSPAuthSuccessStatus.MatchInProgress : RSPAuthSuccessStatus.Successfull,
+            playerSessionID = sessionID,
+        };
+        SendToPlayer(session, MessageType.AUTH_response_Success, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(reply))));
+    }
+
+    private void RemoveSession(PlayerSession inSession)
+    {
+        mSessions.Remove(inSession.sessionID);
+        mSessionsByBackendID.Remove(inSession.backendID);
+        mQueue.Remove(inSession);
+        inSession.Dispose();
+    }
+
+    private void HandleSessionDatagram(byte[] inData, IPEndPoint inSender, long inSessionID)
+    {
+        if (!mSessions.TryGetValue(inSessionID, out PlayerSession? session))
+        {
+            refusals.Refuse("packet for an unknown session", "from " + inSender);
+            return;
+        }
+        if (!session.endPoint.Equals(inSender))
+        {
+            refusals.Refuse("packet from an address that is not the player's", "session of " + session.backendID + " used from " + inSender);
+            return;
+        }
+        double time = now;
+        if (!session.TakeRate(time, settings.maxPacketsPerSecond))
+        {
+            refusals.Refuse("packet flood", "from player " + session.backendID);
+            return;
+        }
+        var packet = new NetworkPacket();
+        PacketRejection rejection = ClientDatagramReader.ReadBody(inData, session.security, session.counters, packet, out _);
+        if (rejection != PacketRejection.None)
+        {
+            refusals.Refuse("player packet (" + rejection + ")", "from player " + session.backendID);
+            return;
+        }
+        session.lastHeardTime = time;
+        session.match?.OnPlayerHeard(session);
+        try
+        {
+            HandlePlayerMessage(session, packet);
+        }
+        catch (SerializerException exception)
+        {
+            refusals.Refuse("unreadable " + packet.GetNetworkMessageType() + " message", "from player " + session.backendID + " - " + exception.Message);
+        }
+    }
+
+    private void HandlePlayerMessage(PlayerSession inSession, NetworkPacket inPacket)
+    {
+        MessageType type = inPacket.GetNetworkMessageType();
+        switch (type)
+        {
+            case MessageType.PING_Queue:
+                Pong(inSession, inPacket);
+                if (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended)
+                    SendToPlayer(inSession, MessageType.HUB_response_MatchDetails, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(inSession.match.MatchDetails))));
+                break;
+            case MessageType.PING_Resources:
+            case MessageType.PING_Setup:
+            case MessageType.PING_PreRace:
+            case MessageType.PING_Race:
+                Pong(inSession, inPacket);
+                break;
+            case MessageType.PING_Extended:
+                ExtendedPong(inSession, inPacket);
+                break;
+            case MessageType.HUB_command_JoinQueue:
+                JoinQueue(inSession);
+                break;
+            case MessageType.HUB_command_CancelQueue:
+                bool queued = inSession.isQueued;
+                inSession.isQueued = false;
+                mQueue.Remove(inSession);
+                SendToPlayer(inSession, MessageType.HUB_response_CancelQueue, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(
+                    new RSPQueueCancel { response = queued ? RSPQueueCancelStatus.Successfull : RSPQueueCancelStatus.NotInQueue }))));
+                break;
+            case MessageType.MATCH_command_Setup:
+                if (inSession.match != null)
+                    SendToPlayer(inSession, MessageType.MATCH_response_Setup, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new MSG_ACK_Setup()))));
+                break;
+            case MessageType.MATCH_order_PitVehicle:
+            case MessageType.MATCH_order_CancelPit:
+            case MessageType.MATCH_order_SetStrategy:
+            case MessageType.MATCH_order_SetERSMode:
+            case MessageType.MATCH_order_SetAttackMode:
+            case MessageType.MATCH_order_SetFanBoost:
+            case MessageType.MATCH_order_QuitGame:
+            case MessageType.MATCH_command_SyncRaceData:
+                if (inSession.match != null)
+                    inSession.match.OnPlayerPacket(inSession, inPacket);
+                else
+                    refusals.Refuse("race message from a player in no race", "from player " + inSession.backendID);
+                break;
+            default:
+                refusals.Refuse("message type the server does not take (" + type + ")", "from player " + inSession.backendID);
+                break;
+        }
+    }
+
+    private void Pong(PlayerSession inSession, NetworkPacket inPacket)
+    {
+        var ping = Serializer.Deserialize<PingMessage>(new PingMessage(), inPacket.GetInternalMessageByteArray())!;
+        SendToPlayer(inSession, MessageType.PONG, Serializer.Serialize(new PongMessage { id = ping.id, serverTime = serverTimeMilliseconds }));
+    }
+
+    private void ExtendedPong(PlayerSession inSession, NetworkPacket inPacket)
+    {
+        var ping = Serializer.Deserialize<PingExtendedMessage>(new PingExtendedMessage(), inPacket.GetInternalMessageByteArray())!;
+        (MessageType Type, byte[] Envelope)? reply = inSession.match?.GetStageReply(ping.messageType, ping.message);
+        var pong = new PongExtendedMessage
+        {
+            id = ping.id,
+            serverTime = serverTimeMilliseconds,
+            messageType = reply?.Type ?? MessageType.PONG,
+            message = reply?.Envelope,
+        };
+        SendToPlayer(inSession, MessageType.PONG_Extended, Serializer.Serialize(pong));
+    }
+
+    private void JoinQueue(PlayerSession inSession)
+    {
+        RSPQueueJoinStatus status;
+        if (inSession.isQueued || (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended))
+        {
+            status = RSPQueueJoinStatus.AlreadyInQueue;
+        }
+        else
+        {
+            inSession.match = null;
+            inSession.teamIndex = -1;
+            inSession.isQueued = true;
+            inSession.queuedTime = now;
+            mQueue.Add(inSession);
+            status = RSPQueueJoinStatus.Successfull;
+            log.Log(AREA, "Player " + inSession.backendID + " joined the race queue (" + mQueue.Count.ToString(CultureInfo.InvariantCulture) + " waiting)");
+        }
+        SendToPlayer(inSession, MessageType.HUB_response_JoinQueue, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new RSPQueueJoin { response = status }))));
+    }
+
+    /// <summary>A race starts when enough players wait, or when the first of them has waited long enough.</summary>
+    private void Matchmake()
+    {
+        if (mQueue.Count == 0 || runningRaceCount >= settings.maxRaces)
+            return;
+        bool full = mQueue.Count >= settings.playersPerRace;
+        bool waited = now - mQueue[0].queuedTime >= settings.queueWaitSeconds;
+        if (!full && !waited)
+            return;
+        PlayerSession[] players = mQueue.Take(settings.playersPerRace).ToArray();
+        mQueue.RemoveRange(0, players.Length);
+        foreach (PlayerSession player in players)
+            player.isQueued = false;
+        StartRace(players);
+    }
+
+    private void StartRace(PlayerSession[] inPlayers)
+    {
+        RaceRequest request;
+        try
+        {
+            request = RaceRequest.Create(settings.contentFolder, inPlayers.Select(p => p.backendID).ToArray());
+        }
+        catch (InvalidDataException exception)
+        {
+            log.Log(AREA, "No race could be set up - " + exception.Message);
+            return;
+        }
+        var match = new RaceMatch(this, ++mNextMatchID, request, inPlayers);
+        try
+        {
+            match.Start();
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            log.Log(AREA, match.Name + " could not start its process - " + exception.Message);
+            match.Dispose();
+            return;
+        }
+        mMatches.Add(match);
+        startedRaces.Add(match);
+        runningRaceCount = mMatches.Count;
+    }
+
+    /// <summary>
+    /// Once a second: sessions silent for ten player time-outs and in no running race are dropped, and the log-in
+    /// rates of addresses that have gone quiet are forgotten, so neither table grows without bound.
+    /// </summary>
+    private void SweepSessions()
+    {
+        double time = now;
+        if (time - mLastSweep < 1.0)
+            return;
+        mLastSweep = time;
+        double limit = settings.playerTimeoutSeconds * 10.0;
+        foreach (PlayerSession session in mSessions.Values.ToArray())
+        {
+            bool racing = session.match != null && session.match.stage != RaceMatch.Stage.Ended;
+            if (!racing && time - session.lastHeardTime > limit)
+            {
+                log.Log(AREA, "Player " + session.backendID + " has been silent for " + limit.ToString(CultureInfo.InvariantCulture) + " s; its session ends");
+                RemoveSession(session);
+            }
+        }
+        foreach (IPAddress address in mHandshakeRates.Where(p => time - p.Value.Start >= 1.0).Select(p => p.Key).ToArray())
+            mHandshakeRates.Remove(address);
+    }
+
+    private double mLastSweep;
+
+    private void TickMatches()
+    {
+        for (int i = mMatches.Count - 1; i >= 0; i--)
+        {
+            RaceMatch match = mMatches[i];
+            match.Tick();
+            if (match.stage == RaceMatch.Stage.Ended)
+            {
+                mMatches.RemoveAt(i);
+                match.Dispose();
+            }
+        }
+        runningRaceCount = mMatches.Count;
+    }
+}

@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Net;
+using System.Text;
+using System.Text.Json;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// The race server's settings, from a settings file (JSON with the option names as keys) and the command line, the
+/// command line winning. Every option has a default, so the server starts with none.
+/// </summary>
+public sealed class RaceServerSettings
+{
+    public string address = "127.0.0.1";
+    public int port = 8000;
+
+    /// <summary>Where the key pair, the results and the race logs are kept.</summary>
+    public string dataFolder = "race-server-data";
+
+    /// <summary>The game content: the sample set-up, design data and circuits.</summary>
+    public string contentFolder = "data";
+
+    /// <summary>Humans that fill a race at once; bots take the other team slots.</summary>
+    public int playersPerRace = 2;
+
+    /// <summary>After this wait a race starts with the humans queued so far.</summary>
+    public float queueWaitSeconds = 30f;
+
+    public int maxRaces = 64;
+
+    /// <summary>Host updates per second of a race process.</summary>
+    public int frameRate = 30;
+
+    /// <summary>Simulated seconds per real second; above 1 the races run faster than real time (tests, benchmarks).</summary>
+    public float simulationSpeed = 1f;
+
+    /// <summary>Loading time the players get between the match details and the set-up stage.</summary>
+    public float resourcesSeconds = 5f;
+
+    /// <summary>Length of the set-up stage (tyre choice).</summary>
+    public float setupSeconds = 10f;
+
+    /// <summary>Time on the grid before lights out.</summary>
+    public float gridSeconds = 5f;
+
+    /// <summary>A logged-in player silent this long counts as disconnected.</summary>
+    public float playerTimeoutSeconds = 20f;
+
+    /// <summary>How long a finished race waits for the players' race-history requests before it shuts its process down.</summary>
+    public float shutdownDelaySeconds = 10f;
+
+    /// <summary>Most datagrams one player may send per second; more are dropped.</summary>
+    public int maxPacketsPerSecond = 60;
+
+    /// <summary>Set in the race process that the server starts for each race.</summary>
+    public bool raceProcess;
+
+    public bool showHelp;
+
+    public IPEndPoint endPoint => new(IPAddress.Parse(address), port);
+
+    public string resultsFolder => Path.Combine(dataFolder, "results");
+
+    private static readonly (string Name, string Help)[] sOptions =
+    {
+        ("address", "IP address to listen on (default 127.0.0.1)"),
+        ("port", "UDP port to listen on (default 8000)"),
+        ("data-folder", "folder of the key pair, results and logs (default race-server-data)"),
+        ("content-folder", "folder of the game content: setup/, design/, circuits/ (default data)"),
+        ("players-per-race", "human players that start a race at once (default 2)"),
+        ("queue-wait-seconds", "wait after which a race starts with the players queued so far (default 30)"),
+        ("max-races", "races run at once (default 64)"),
+        ("frame-rate", "host updates per second of a race (default 30)"),
+        ("simulation-speed", "simulated seconds per real second (default 1)"),
+        ("resources-seconds", "loading time before the set-up stage (default 5)"),
+        ("setup-seconds", "length of the set-up stage (default 10)"),
+        ("grid-seconds", "time on the grid before lights out (default 5)"),
+        ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20)"),
+        ("shutdown-delay-seconds", "wait after the finish before a race process shuts down (default 10)"),
+        ("max-packets-per-second", "datagrams one player may send per second (default 60)"),
+        ("settings", "a JSON settings file with these options as keys"),
+        ("help", "show this text"),
+    };
+
+    public static string Usage
+    {
+        get
+        {
+            var text = new StringBuilder();
+            text.AppendLine("Usage: ZarnRaceServer [--option value]...");
+            text.AppendLine("Runs races for the game's clients over UDP; each race runs in a process of its own.");
+            text.AppendLine();
+            foreach ((string name, string help) in sOptions)
+                text.AppendLine("  --" + name.PadRight(24) + help);
+            return text.ToString();
+        }
+    }
+
+    /// <summary>Reads the settings; throws <see cref="ArgumentException"/> naming the option that is wrong.</summary>
+    public static RaceServerSettings Parse(IReadOnlyList<string> inArguments)
+    {
+        var settings = new RaceServerSettings();
+        var values = new List<(string Name, string Value)>();
+        for (int i = 0; i < inArguments.Count; i++)
+        {
+            string argument = inArguments[i];
+            if (!argument.StartsWith("--", StringComparison.Ordinal))
+                throw new ArgumentException("Unexpected argument '" + argument + "'; options begin with --");
+            string name = argument[2..];
+            string? value = null;
+            int equals = name.IndexOf('=', StringComparison.Ordinal);
+            if (equals >= 0)
+            {
+                value = name[(equals + 1)..];
+                name = name[..equals];
+            }
+            if (name is "help" or "race-process")
+            {
+                settings.Set(name, "true");
+                continue;
+            }
+            if (value == null)
+            {
+                if (i + 1 >= inArguments.Count)
+                    throw new ArgumentException("Option --" + name + " needs a value");
+                value = inArguments[++i];
+            }
+            values.Add((name, value));
+        }
+
+        // The settings file first, so that the command line overrides it.
+        foreach ((string name, string value) in values)
+        {
+            if (name == "settings")
+                settings.LoadFile(value);
+        }
+        foreach ((string name, string value) in values)
+        {
+            if (name != "settings")
+                settings.Set(name, value);
+        }
+        settings.Validate();
+        return settings;
+    }
+
+    /// <summary>The arguments that give a race process the same settings.</summary>
+    public List<string> ToArguments()
+    {
+        var arguments = new List<string>();
+        foreach ((string name, _) in sOptions)
+        {
+            if (name is "settings" or "help")
+                continue;
+            arguments.Add("--" + name);
+            arguments.Add(Get(name));
+        }
+        return arguments;
+    }
+
+    private void LoadFile(string inPath)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(inPath));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
+        {
+            throw new ArgumentException("Settings file '" + inPath + "' cannot be read: " + exception.Message, exception);
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new ArgumentException("Settings file '" + inPath + "' must hold one JSON object");
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
+            {
+                string value = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString()! : property.Value.GetRawText();
+                Set(property.Name, value);
+            }
+        }
+    }
+
+    private void Set(string inName, string inValue)
+    {
+        try
+        {
+            switch (inName)
+            {
+                case "address": address = inValue; break;
+                case "port": port = ParseInt(inValue); break;
+                case "data-folder": dataFolder = inValue; break;
+                case "content-folder": contentFolder = inValue; break;
+                case "players-per-race": playersPerRace = ParseInt(inValue); break;
+                case "queue-wait-seconds": queueWaitSeconds = ParseFloat(inValue); break;
+                case "max-races": maxRaces = ParseInt(inValue); break;
+                case "frame-rate": frameRate = ParseInt(inValue); break;
+                case "simulation-speed": simulationSpeed = ParseFloat(inValue); break;
+                case "resources-seconds": resourcesSeconds = ParseFloat(inValue); break;
+                case "setup-seconds": setupSeconds = ParseFloat(inValue); break;
+                case "grid-seconds": gridSeconds = ParseFloat(inValue); break;
+                case "player-timeout-seconds": playerTimeoutSeconds = ParseFloat(inValue); break;
+                case "shutdown-delay-seconds": shutdownDelaySeconds = ParseFloat(inValue); break;
+                case "max-packets-per-second": maxPacketsPerSecond = ParseInt(inValue); break;
+                case "race-process": raceProcess = bool.Parse(inValue); break;
+                case "help": showHelp = bool.Parse(inValue); break;
+                default: throw new ArgumentException("Unknown option --" + inName);
+            }
+        }
+        catch (FormatException exception)
+        {
+            throw new ArgumentException("Option --" + inName + " has the bad value '" + inValue + "'", exception);
+        }
+    }
+
+    private string Get(string inName) => inName switch
+    {
+        "address" => address,
+        "port" => Text(port),
+        "data-folder" => dataFolder,
+        "content-folder" => contentFolder,
+        "players-per-race" => Text(playersPerRace),
+        "queue-wait-seconds" => Text(queueWaitSeconds),
+        "max-races" => Text(maxRaces),
+        "frame-rate" => Text(frameRate),
+        "simulation-speed" => Text(simulationSpeed),
+        "resources-seconds" => Text(resourcesSeconds),
+        "setup-seconds" => Text(setupSeconds),
+        "grid-seconds" => Text(gridSeconds),
+        "player-timeout-seconds" => Text(playerTimeoutSeconds),
+        "shutdown-delay-seconds" => Text(shutdownDelaySeconds),
+        "max-packets-per-second" => Text(maxPacketsPerSecond),
+        _ => throw new ArgumentException("Unknown option --" + inName),
+    };
+
+    private void Validate()
+    {
+        if (!IPAddress.TryParse(address, out _))
+            throw new ArgumentException("Option --address has the bad value '" + address + "'");
+        if (port is < 0 or > 65535)
+            throw new ArgumentException("Option --port must lie between 0 and 65535");
+        if (playersPerRace is < 1 or > 10)
+            throw new ArgumentException("Option --players-per-race must lie between 1 and 10");
+        if (maxRaces < 1 || frameRate < 1 || maxPacketsPerSecond < 1)
+            throw new ArgumentException("Options --max-races, --frame-rate and --max-packets-per-second must be at least 1");
+        if (!(simulationSpeed > 0f))
+            throw new ArgumentException("Option --simulation-speed must be above 0");
+    }
+
+    private static int ParseInt(string inValue) => int.Parse(inValue, NumberStyles.Integer, CultureInfo.InvariantCulture);
+
+    private static float ParseFloat(string inValue) => float.Parse(inValue, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static string Text(int inValue) => inValue.ToString(CultureInfo.InvariantCulture);
+
+    private static string Text(float inValue) => inValue.ToString(CultureInfo.InvariantCulture);
+}

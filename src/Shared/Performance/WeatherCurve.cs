@@ -1,0 +1,11 @@
+namespace ZarnShared;
+
+/// <summary>
+/// One wet-weather curve of a race: the water on the track and the weather intensity, each meant in 0..1, each
+/// on its own time axis whose length is the time of its last keyframe.
+/// </summary>
+public class WeatherCurve
+{
+    public SimAnimationCurve trackWaterCurve = new();
+    public SimAnimationCurve weatherCurve = new();
+}

@@ -1,0 +1,85 @@
+using ZarnHost;
+using ZarnShared;
+
+namespace Host.Tests;
+
+/// <summary>The analytics registry: totals and averages, which trackers become entries, gathering order and texts.</summary>
+[Collection(HostCollection.NAME)]
+public sealed class AnalyticsTests : IDisposable
+{
+    public AnalyticsTests() => Analytics.Create();
+
+    public void Dispose()
+    {
+        Analytics.ClearInstance();
+        Debug.ClearDebugLogHandler();
+    }
+
+    [Fact]
+    public void AveragesForTimesTotalsForTheRest()
+    {
+        AnalyticsCounter laps = Analytics.Counter(MetricName.car_avg_laptime, 3, AnalyticsPlayerType.Player);
+        foreach (double time in new[] { 90.0, 92.0, 94.0 })
+            laps.Add(time);
+        laps.SetData1(3);
+        AnalyticsCounter sectors = Analytics.Counter(MetricName.car_avg_sectortime, 3, AnalyticsPlayerType.Player);
+        sectors.Add(1, 1, 30.0);
+        sectors.Add(1, 1, 32.0);
+        sectors.Add(2, 2, 40.5);
+        AnalyticsCounter modes = Analytics.Counter(MetricName.car_enginemode_set, 3, AnalyticsPlayerType.Player);
+        modes.Add(4, EngineModeName.High, "STR_1", 1);
+        modes.Add(4, EngineModeName.High, "STR_1", 1);
+        Analytics.Counter(MetricName.car_avg_pit_time, 3, AnalyticsPlayerType.Player).SetData1(0);
+
+        List<AnalyticsResultEntry> entries = Analytics.GenerateResults().result!.Select(e => e!).ToList();
+        Assert.Equal(new[] { ("car_avg_laptime", "3", "92"), ("car_avg_sectortime", "1", "31"), ("car_avg_sectortime", "2", "40.5"), ("car_enginemode_set", "High", "2") },
+            entries.Select(e => (e.name!, e.data1!, e.dataValue!)));
+        Assert.Equal("STR_1", entries[3].data2);
+        Assert.All(entries, e => Assert.Equal(("Player", (short)3), (e.playerType!, e.vehicleID)));
+    }
+
+    [Fact]
+    public void ReportsAreOverwrittenEventsAppendAndBothAlwaysYieldAnEntry()
+    {
+        var player = new Player(5);
+        player.SetAsPlayer("ABC", "Name");
+        Analytics.Event(MetricName.race_events).Set(0, 0);
+        Analytics.Report(MetricName.car_positions, 7, AnalyticsPlayerType.Player).Set(4, -1, 3);
+        Analytics.Report(MetricName.car_positions, 7, AnalyticsPlayerType.Player).Set(4, 1, 5);
+        Analytics.Event(MetricName.player_pit_events, player).Set(1);
+        Analytics.Event(MetricName.player_pit_events, player).Set(2);
+        Analytics.Counter(MetricName.car_ers_count, 7, AnalyticsPlayerType.Player).Add(0.0);
+
+        List<AnalyticsResultEntry> entries = Analytics.GenerateResults().result!.Select(e => e!).ToList();
+        Assert.Equal(new[] { "race_events", "car_positions", "player_pit_events", "player_pit_events" }, entries.Select(e => e.name));
+        Assert.Equal(("1000", "None"), (entries[0].vehicleID.ToString(), entries[0].playerType));
+        Assert.Equal(("4", "1", "5"), (entries[1].data1, entries[1].data2, entries[1].dataValue));
+        Assert.Equal(("5", "Player", "1"), (entries[2].vehicleID.ToString(), entries[2].playerType, entries[2].dataValue));
+        Assert.Equal(string.Empty, entries[2].data1);
+
+        // Gathering reads without clearing: a second gathering gives the same entries.
+        Assert.Equal(entries.Count, Analytics.GenerateResults().result!.Count);
+    }
+
+    [Theory]
+    [InlineData(null, "")]
+    [InlineData("text", "text")]
+    [InlineData(true, "True")]
+    [InlineData(2.5f, "2.5")]
+    [InlineData((short)-3, "-3")]
+    [InlineData(EngineModeName.Low, "Low")]
+    public void TextsOfRecordedValues(object? inValue, string inExpected) => Assert.Equal(inExpected, AnalyticsEntry.ConvertObjectToString(inValue));
+
+    [Fact]
+    public void UnsupportedValuesFailTheGathering()
+    {
+        Analytics.Event(MetricName.race_events).Set(new object(), 1);
+        Assert.Equal("Object not Supported", Assert.Throws<NotSupportedException>(() => Analytics.GenerateResults()).Message);
+    }
+
+    private enum EngineModeName
+    {
+        Low = 0,
+        High = 4,
+    }
+}

@@ -1,0 +1,55 @@
+using ZarnHost;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace Host.Tests;
+
+/// <summary>The host on the shared simulation's race manager: a whole race on a sample circuit from set-up to shutdown.</summary>
+[Collection(HostCollection.NAME)]
+public sealed class RealRaceTests
+{
+    [Fact]
+    public void AWholeRaceRunsFromSetUpToShutdown()
+    {
+        SimRandomUtility.SetSeed(11);
+        using var harness = new HostHarness(new RaceManagerSimulation());
+        List<NetworkPacket> answers = harness.SetUpAndStart();
+        Assert.Equal(SimulationState.Race, harness.host.state);
+        Assert.Contains(answers, p => p.GetNetworkMessageType() == MessageType.WRAPPER_event_OnSessionStart);
+
+        int frames = 0;
+        int frequent = 0, regular = 0;
+        var sent = new List<NetworkPacket>();
+        while (harness.host.state != SimulationState.EndRace && frames < 200_000)
+        {
+            foreach (NetworkPacket packet in harness.Update())
+            {
+                if (packet.GetNetworkMessageType() == MessageType.MATCH_update_FrequentUpdate)
+                    frequent++;
+                else if (packet.GetNetworkMessageType() == MessageType.MATCH_update_RegularUpdate)
+                    regular++;
+            }
+            frames++;
+        }
+        Assert.Equal(SimulationState.EndRace, harness.host.state);
+        Assert.InRange(frequent, frames / 5 - 1, frames / 5 + 1);
+        Assert.InRange(regular, frames / 30 - 1, frames / 30 + 1);
+
+        NetworkPacket end = Assert.Single(harness.Update(), p => p.GetNetworkMessageType() == MessageType.WRAPPER_event_OnSessionEnd);
+        MSG_Wrapper_OnSessionEnd message = HostHarness.Read(end, new MSG_Wrapper_OnSessionEnd());
+        BackendPlayerResults results = System.Text.Json.JsonSerializer.Deserialize<BackendPlayerResults>(message.raceResultsJson!, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+        Assert.Equal(10, results.Results.Count);
+        Assert.Equal(Enumerable.Range(1, 20), results.Results.SelectMany(r => new[] { r.D1Pos, r.D2Pos }).Order());
+
+        // The four human teams' cars report their details, positions and lap times; bots report nothing per car.
+        List<AnalyticsResultEntry> entries = message.analyticsResults!.result!.Select(e => e!).ToList();
+        int[] humanCars = harness.host.players.players.Where(p => p.isPlayerControlled).SelectMany(p => new[] { p.teamIndex * 2, p.teamIndex * 2 + 1 }).Order().ToArray();
+        Assert.Equal(8, humanCars.Length);
+        Assert.Equal(humanCars, entries.Where(e => e.name == "car_details").Select(e => (int)e.vehicleID).Order());
+        Assert.Equal(humanCars, entries.Where(e => e.name == "car_avg_laptime").Select(e => (int)e.vehicleID).Order());
+        Assert.All(entries.Where(e => e.name!.StartsWith("car_", StringComparison.Ordinal)), e => Assert.Equal("Player", e.playerType));
+        AnalyticsResultEntry laps = entries.First(e => e.name == "car_avg_laptime");
+        Assert.True(float.Parse(laps.dataValue!, System.Globalization.CultureInfo.InvariantCulture) > 0f);
+        Assert.Equal(4, entries.Count(e => e.name == "player_sponsor_events"));
+    }
+}
