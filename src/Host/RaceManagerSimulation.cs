@@ -138,7 +138,7 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inState.engineMode = (int)fuel.engineMode;
         inState.drivingStyle = (int)car.performance.drivingStyleMode;
         inState.ERSMode = (int)car.ERSController.mode;
-        inState.teamOrders = (int)car.strategy.teamOrder;
+        inState.teamOrders = (int)car.strategy.teamOrders;
         inState.hasSeenChequeredFlag = timer.hasSeenChequeredFlag;
         inState.hasCrossedStartLine = timer.hasCrossedStartLine;
         inState.isPitting = car.setup.state == SessionSetup.State.ChangingSetup;
@@ -170,6 +170,11 @@ public sealed class RaceManagerSimulation : IRaceSimulation
     public void SetStrategy(int inVehicleID, short inEngineMode, short inDrivingStyle, short inTeamOrder)
     {
         RacingVehicle car = Car(inVehicleID);
+        if (SessionStrategy.CheckTeamOrders(inTeamOrder) is { } refusal)
+        {
+            Debug.LogWarning("Set Strategy refused for " + car.name + ": " + refusal);
+            return;
+        }
         car.performance.fuel.SetEngineMode((EngineMode)inEngineMode, false);
         car.performance.drivingStyle.SetDrivingStyle((DrivingStyle)inDrivingStyle);
         car.strategy.SetTeamOrders((SessionStrategy.TeamOrders)inTeamOrder);
@@ -188,25 +193,31 @@ public sealed class RaceManagerSimulation : IRaceSimulation
 
     public int pitlaneEntryTrackPathID => mRace.circuitScene.pitlaneEntryTrackPathID;
 
-    public void CancelPit(int inVehicleID) => Car(inVehicleID).strategy.SetToNoActionRequired();
-
-    public short SetTargetTyres(int inVehicleID, SessionStrategy.TyreOption inTyreOption) => Car(inVehicleID).setup.targetTyreCompound;
-
-    public void SetTargetCarRepair(int inVehicleID, bool inRepair)
+    public void CancelPit(int inVehicleID)
     {
+        RacingVehicle car = Car(inVehicleID);
+        car.setup.CancelSetup();
+        car.strategy.SetToNoActionRequired();
     }
 
-    public void SetTargetFuelLevel(int inVehicleID, float inLaps)
+    public short SetTargetTyres(int inVehicleID, SessionStrategy.TyreOption inTyreOption)
     {
+        RacingVehicle car = Car(inVehicleID);
+        if (car.strategy.GetNewTyre(inTyreOption) is { } tyres)
+            car.setup.SetTargetTyres(tyres);
+        return car.setup.targetTyreCompound;
     }
+
+    public void SetTargetCarRepair(int inVehicleID, bool inRepair) => Car(inVehicleID).setup.SetTargetCarRepair(inRepair);
+
+    public void SetTargetFuelLevel(int inVehicleID, float inLaps) => Car(inVehicleID).setup.SetTargetFuelLevel(inLaps);
 
     public void Pit(int inVehicleID) => Car(inVehicleID).strategy.Pit();
 
     public PitTimes GetPitTimes(int inVehicleID)
     {
         SessionSetup setup = Car(inVehicleID).setup;
-        float total = setup.GetTotalTimeImpact(true);
-        return new PitTimes(total, total, 0f, 0f);
+        return new PitTimes(setup.GetCachedTotalTimeImpact(), setup.GetTyreTimeImpact(), setup.GetRepairTimeImpact(), setup.GetNormalisedTargetFuelLevel());
     }
 
     public int GetPitStopCount(int inVehicleID) => Car(inVehicleID).timer.stops;
@@ -220,11 +231,12 @@ public sealed class RaceManagerSimulation : IRaceSimulation
 
     public int GetLapsCompleted(int inVehicleID) => Car(inVehicleID).timer.lap;
 
-    public short GetStartCompound(int inVehicleID) => (short)TyreSet.Compound.Soft;
+    public short GetStartCompound(int inVehicleID) =>
+        (short)(Car(inVehicleID).stints.stintsData.FirstOrDefault()?.tyreCompound ?? Car(inVehicleID).setup.currentTyreCompound);
 
     public int GetStandingsPosition(int inVehicleID) => Car(inVehicleID).standingsPosition;
 
-    public int GetStrategyMistakeCount(int inVehicleID) => 0;
+    public int GetStrategyMistakeCount(int inVehicleID) => Car(inVehicleID).strategy.strategyMistakes.GetMistakes().Count;
 
     public int GetStackedPitStopCount(int inVehicleID) => Car(inVehicleID).stats.stackedPit;
 

@@ -228,7 +228,7 @@ public class RacingVehicle : Vehicle
     public override void OnFlagChange(SessionManager.Flag inFlag, SessionManager.Flag inPreviousFlag)
     {
         base.OnFlagChange(inFlag, inPreviousFlag);
-        mStrategy.OnFlagChange(inFlag, inPreviousFlag);
+        mStrategy.OnFlagChanged(inFlag, inPreviousFlag);
         mERSController.OnFlagChanged(inFlag);
     }
 
@@ -283,7 +283,7 @@ public class RacingVehicle : Vehicle
         {
             return attack;
         }
-        if (mStrategy.teamOrder == SessionStrategy.TeamOrders.AllowTeamMateThrough && mPlayer != null && mPlayer == rival.player &&
+        if (mStrategy.teamOrders == SessionStrategy.TeamOrders.AllowTeamMateThrough && mPlayer != null && mPlayer == rival.player &&
             !rival.performance.IsExperiencingCriticalIssue())
         {
             if (mTimer.lap == rival.timer.lap)

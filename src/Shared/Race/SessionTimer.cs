@@ -290,6 +290,8 @@ public class SessionTimer
                 ended.endLapDrivingStyle = car.performance.drivingStyleMode;
             }
             mLapData.Add(ended);
+            car.stints.PostStintLapInfo();
+            car.strategy.strategyMistakes.OnNewLap();
             if (mFastestLap == null || ended.time < mFastestLap.time)
             {
                 mFastestLap = ended;
@@ -367,8 +369,10 @@ public class SessionTimer
         mCurrentPitstop.exitPosition = mVehicle?.standingsPosition ?? 0;
         if (!mHasSeenChequeredFlag)
         {
-            bool changedTyres = mCurrentPitstop.isChangingTyres;
-            mVehicle?.stints.StartNewStint(changedTyres ? SessionStints.ReasonForStint.PitTyreChange : SessionStints.ReasonForStint.None, changedTyres);
+            if (mVehicle != null)
+            {
+                mVehicle.stints.StartNewStint(mVehicle.strategy.reasonForPreviousPit, mCurrentPitstop.isChangingTyres);
+            }
             mPitstopData.Add(mCurrentPitstop);
         }
         mVehicle?.analytics?.OnExitPitLane();

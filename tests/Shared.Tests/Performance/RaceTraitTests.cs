@@ -51,8 +51,11 @@ public sealed class RaceTraitTests : IDisposable
     private static void SetCondition(RacingVehicle inCar, float inCondition) =>
         inCar.performance.carCondition.ReduceCarCondition(inCar.performance.carCondition.carConditionNormalized - inCondition);
 
-    private static void Fit(RacingVehicle inCar, TyreSet.Compound inCompound) =>
-        inCar.setup.InstantlyChangeTyres(TyreSet.CreateTyreSet(inCompound)!);
+    private static void Fit(RacingVehicle inCar, TyreSet.Compound inCompound)
+    {
+        inCar.setup.SetTargetTyres(TyreSet.CreateTyreSet(inCompound)!);
+        inCar.setup.InstantlyChangeTyres();
+    }
 
     private static void Water(float inWater) =>
         RaceManager.instance!.gameData.raceEventDetails!.currentSession!.sessionWeather.SetTrackWater(inWater);

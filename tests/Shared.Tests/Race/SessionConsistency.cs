@@ -33,7 +33,9 @@ internal static class SessionConsistency
                 }
             }
             AssertSplits(car);
-            if (race)
+            // A retired car's race time stops while it still passes gates, so once one has retired the gates'
+            // gaps no longer follow the order of the race.
+            if (race && !standings.Any(c => c.behaviourManager.isOutOfRace))
             {
                 AssertGateGaps(session, car);
             }
@@ -64,7 +66,9 @@ internal static class SessionConsistency
         {
             return;
         }
-        if (a.hasSeenChequeredFlag && b.hasSeenChequeredFlag)
+        // A retired car takes the flag when it retires, with its race time stopped there, and is classified
+        // behind the cars that finish the same lap.
+        if (a.hasSeenChequeredFlag && b.hasSeenChequeredFlag && !inCar.behaviourManager.isOutOfRace)
         {
             Assert.True(a.sessionTime <= b.sessionTime, what);
         }
