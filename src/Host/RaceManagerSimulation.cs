@@ -5,7 +5,7 @@ namespace ZarnHost;
 /// <summary>
 /// The shared simulation's race manager behind the host's seam: the set-up calls, the pieces of the fixed-step frame
 /// and the per-car reads and changes of orders, state broadcasts, results and analytics. Values the simulation does
-/// not model yet (fuel, energy recovery, attack mode, fan boost) read as their neutral values.
+/// not model yet read as their neutral values.
 /// </summary>
 public sealed class RaceManagerSimulation : IRaceSimulation
 {
@@ -114,9 +114,9 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inState.currentBehaviour = (int)car.behaviourManager.currentBehaviourType;
         inState.currentStrategyState = (int)car.strategy.status;
         inState.standingsPosition = car.standingsPosition;
-        inState.ERSCharge01 = 0f;
-        inState.attackModeCharge01 = 0f;
-        inState.fanBoostTime01 = 0f;
+        inState.ERSCharge01 = car.ERSController.GetCharge01();
+        inState.attackModeCharge01 = car.attackModeController.GetCharge01();
+        inState.fanBoostTime01 = car.fanBoostController.GetRemainingTime01();
     }
 
     public void FillRegularState(int inVehicleID, RegularNetworkState inState)
@@ -137,15 +137,15 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inState.lastLapTime = timer.HasSetLapTime() ? timer.lastLap?.time ?? 0f : 0f;
         inState.engineMode = (int)fuel.engineMode;
         inState.drivingStyle = (int)car.performance.drivingStyleMode;
-        inState.ERSMode = 0;
-        inState.teamOrders = (int)car.strategy.teamOrder;
+        inState.ERSMode = (int)car.ERSController.mode;
+        inState.teamOrders = (int)car.strategy.teamOrders;
         inState.hasSeenChequeredFlag = timer.hasSeenChequeredFlag;
         inState.hasCrossedStartLine = timer.hasCrossedStartLine;
         inState.isPitting = car.setup.state == SessionSetup.State.ChangingSetup;
         inState.gapToLeader = timer.gapToLeader;
-        inState.attackMode = 0;
-        inState.attackModeUseCount = 0;
-        inState.fanBoostMode = 0;
+        inState.attackMode = (int)car.attackModeController.mode;
+        inState.attackModeUseCount = car.attackModeController.armedCount;
+        inState.fanBoostMode = (int)car.fanBoostController.mode;
     }
 
     public bool FillSafetyCarState(SafetyCarFrequentNetworkState inState)
@@ -170,22 +170,22 @@ public sealed class RaceManagerSimulation : IRaceSimulation
     public void SetStrategy(int inVehicleID, short inEngineMode, short inDrivingStyle, short inTeamOrder)
     {
         RacingVehicle car = Car(inVehicleID);
+        if (SessionStrategy.CheckTeamOrders(inTeamOrder) is { } refusal)
+        {
+            Debug.LogWarning("Set Strategy refused for " + car.name + ": " + refusal);
+            return;
+        }
         car.performance.fuel.SetEngineMode((EngineMode)inEngineMode, false);
         car.performance.drivingStyle.SetDrivingStyle((DrivingStyle)inDrivingStyle);
         car.strategy.SetTeamOrders((SessionStrategy.TeamOrders)inTeamOrder);
     }
 
-    public void SetERSMode(int inVehicleID, short inMode)
-    {
-    }
+    // The controllers refuse modes a car may not take, values that are no mode included.
+    public void SetERSMode(int inVehicleID, short inMode) => Car(inVehicleID).ERSController.SetERSMode((ERSController.Mode)inMode);
 
-    public void SetAttackMode(int inVehicleID, short inMode)
-    {
-    }
+    public void SetAttackMode(int inVehicleID, short inMode) => Car(inVehicleID).attackModeController.SetMode((AttackModeController.Mode)inMode);
 
-    public void SetFanBoost(int inVehicleID, short inMode)
-    {
-    }
+    public void SetFanBoost(int inVehicleID, short inMode) => Car(inVehicleID).fanBoostController.SetMode((FanBoostController.Mode)inMode);
 
     public bool IsGoingToPit(int inVehicleID) => Car(inVehicleID).strategy.IsGoingToPit();
 
@@ -193,25 +193,31 @@ public sealed class RaceManagerSimulation : IRaceSimulation
 
     public int pitlaneEntryTrackPathID => mRace.circuitScene.pitlaneEntryTrackPathID;
 
-    public void CancelPit(int inVehicleID) => Car(inVehicleID).strategy.SetToNoActionRequired();
-
-    public short SetTargetTyres(int inVehicleID, SessionStrategy.TyreOption inTyreOption) => Car(inVehicleID).setup.targetTyreCompound;
-
-    public void SetTargetCarRepair(int inVehicleID, bool inRepair)
+    public void CancelPit(int inVehicleID)
     {
+        RacingVehicle car = Car(inVehicleID);
+        car.setup.CancelSetup();
+        car.strategy.SetToNoActionRequired();
     }
 
-    public void SetTargetFuelLevel(int inVehicleID, float inLaps)
+    public short SetTargetTyres(int inVehicleID, SessionStrategy.TyreOption inTyreOption)
     {
+        RacingVehicle car = Car(inVehicleID);
+        if (car.strategy.GetNewTyre(inTyreOption) is { } tyres)
+            car.setup.SetTargetTyres(tyres);
+        return car.setup.targetTyreCompound;
     }
+
+    public void SetTargetCarRepair(int inVehicleID, bool inRepair) => Car(inVehicleID).setup.SetTargetCarRepair(inRepair);
+
+    public void SetTargetFuelLevel(int inVehicleID, float inLaps) => Car(inVehicleID).setup.SetTargetFuelLevel(inLaps);
 
     public void Pit(int inVehicleID) => Car(inVehicleID).strategy.Pit();
 
     public PitTimes GetPitTimes(int inVehicleID)
     {
         SessionSetup setup = Car(inVehicleID).setup;
-        float total = setup.GetTotalTimeImpact(true);
-        return new PitTimes(total, total, 0f, 0f);
+        return new PitTimes(setup.GetCachedTotalTimeImpact(), setup.GetTyreTimeImpact(), setup.GetRepairTimeImpact(), setup.GetNormalisedTargetFuelLevel());
     }
 
     public int GetPitStopCount(int inVehicleID) => Car(inVehicleID).timer.stops;
@@ -225,11 +231,12 @@ public sealed class RaceManagerSimulation : IRaceSimulation
 
     public int GetLapsCompleted(int inVehicleID) => Car(inVehicleID).timer.lap;
 
-    public short GetStartCompound(int inVehicleID) => (short)TyreSet.Compound.Soft;
+    public short GetStartCompound(int inVehicleID) =>
+        (short)(Car(inVehicleID).stints.stintsData.FirstOrDefault()?.tyreCompound ?? Car(inVehicleID).setup.currentTyreCompound);
 
     public int GetStandingsPosition(int inVehicleID) => Car(inVehicleID).standingsPosition;
 
-    public int GetStrategyMistakeCount(int inVehicleID) => 0;
+    public int GetStrategyMistakeCount(int inVehicleID) => Car(inVehicleID).strategy.strategyMistakes.GetMistakes().Count;
 
     public int GetStackedPitStopCount(int inVehicleID) => Car(inVehicleID).stats.stackedPit;
 

@@ -77,7 +77,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         else
             Debug.Log("[SessionAnalytics] OnSessionEnd - FastestLapTyre or FastestLap is null. This can happen when DEBUG_command_EndSession message is used on the first lap.");
         Analytics.Report(MetricName.car_overtakes, id, type).Set(car.stats.overtakes, car.stats.overtakes - car.stats.overtakesComplete, car.stats.overtakesComplete);
-        Analytics.Report(MetricName.car_stints, id, type).Set(string.Empty, string.Empty, mStartTyreCompound, car.stints.stints.Count);
+        Analytics.Report(MetricName.car_stints, id, type).Set(string.Empty, string.Empty, mStartTyreCompound, car.stints.stintsData.Count);
         if (mERSTotalCounter >= 1)
             Analytics.Event(MetricName.car_ers_count, id, type).Set(mERSTotalTimer, mERSTotalCounter);
     }

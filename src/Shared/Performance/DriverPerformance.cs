@@ -16,7 +16,7 @@ public class DriverPerformance : PerformanceImpact
         IncreaseTimeCost((1f - stats.race) * record.maxRaceStatTimeCost);
         if (car.behaviourManager.currentBehaviourType == AIBehaviourStateManager.Behaviour.Overtaking)
             IncreaseTimeCost(-record.overtakePerformanceTimeCost);
-        if (car.strategy.teamOrder == SessionStrategy.TeamOrders.AllowTeamMateThrough)
+        if (car.strategy.teamOrders == SessionStrategy.TeamOrders.AllowTeamMateThrough)
             IncreaseTimeCost(record.overtakePerformanceTimeCost);
     }
 }

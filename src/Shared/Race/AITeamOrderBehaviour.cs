@@ -18,7 +18,7 @@ public class AITeamOrderBehaviour : AIBehaviour
     /// <summary>In a race on the track, with orders to let the team-mate through and that team-mate right behind in this car's overtake zone.</summary>
     public static bool ShouldAllowTeamMateThrough(RacingVehicle inVehicle)
     {
-        if (inVehicle.strategy.teamOrder != SessionStrategy.TeamOrders.AllowTeamMateThrough || !isRace)
+        if (inVehicle.strategy.teamOrders != SessionStrategy.TeamOrders.AllowTeamMateThrough || !isRace)
         {
             return false;
         }

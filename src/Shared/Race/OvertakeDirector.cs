@@ -21,7 +21,7 @@ public static class OvertakeDirector
     {
         Team? team = inAttacker.driver.GetTeam();
         if (team != null && team == inDefender.driver.GetTeam() &&
-            inDefender.strategy.teamOrder == SessionStrategy.TeamOrders.AllowTeamMateThrough)
+            inDefender.strategy.teamOrders == SessionStrategy.TeamOrders.AllowTeamMateThrough)
         {
             LogDecision(inAttacker, inDefender, true, "team orders", 0, 0, 0, 0);
             return true;

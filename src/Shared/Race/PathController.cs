@@ -465,6 +465,13 @@ public partial class PathController
         int entry = scene.pitlaneEntryTrackPathID;
         int exit = scene.pitlaneExitTrackPathID;
         bool beforeInSection = before >= 0 && (exit >= entry ? entry <= before && before <= exit : before >= entry || before <= exit);
+        if (beforeInSection && PathUtility.WrapIndex(after - before, count) > count / 2)
+        {
+            // The nearest track gate stepped back (the pit lane runs close beside two track gates): walking on
+            // from it would credit the whole lap, start line and sectors included.
+            track.nextGateId = before;
+            return;
+        }
         int gate = beforeInSection ? before : entry;
         for (int walked = 0; gate != after && walked < count; walked++)
         {

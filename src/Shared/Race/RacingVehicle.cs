@@ -228,8 +228,8 @@ public class RacingVehicle : Vehicle
     public override void OnFlagChange(SessionManager.Flag inFlag, SessionManager.Flag inPreviousFlag)
     {
         base.OnFlagChange(inFlag, inPreviousFlag);
-        mStrategy.OnFlagChange(inFlag, inPreviousFlag);
-        mERSController.OnFlagChange(inFlag);
+        mStrategy.OnFlagChanged(inFlag, inPreviousFlag);
+        mERSController.OnFlagChanged(inFlag);
     }
 
     public override void OnEnterGate(int inGateID, PathData.GateType inGateType)
@@ -281,7 +281,7 @@ public class RacingVehicle : Vehicle
         {
             return attack;
         }
-        if (mStrategy.teamOrder == SessionStrategy.TeamOrders.AllowTeamMateThrough && mPlayer != null && mPlayer == rival.player &&
+        if (mStrategy.teamOrders == SessionStrategy.TeamOrders.AllowTeamMateThrough && mPlayer != null && mPlayer == rival.player &&
             !rival.performance.IsExperiencingCriticalIssue())
         {
             if (mTimer.lap == rival.timer.lap)

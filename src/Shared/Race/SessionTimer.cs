@@ -208,7 +208,9 @@ public class SessionTimer
 
     public void OnPassingGate(int inGateID)
     {
-        if (mHasSeenChequeredFlag)
+        // A car out of the race has stopped its clock: a time it posted while rolling to a halt would lie before
+        // the cars that passed the gate ahead of it and give them negative gaps.
+        if (mHasSeenChequeredFlag || (mVehicle?.behaviourManager.isOutOfRace ?? false))
         {
             return;
         }
@@ -288,6 +290,8 @@ public class SessionTimer
                 ended.endLapDrivingStyle = car.performance.drivingStyleMode;
             }
             mLapData.Add(ended);
+            car.stints.PostStintLapInfo();
+            car.strategy.strategyMistakes.OnNewLap();
             if (mFastestLap == null || ended.time < mFastestLap.time)
             {
                 mFastestLap = ended;
@@ -365,8 +369,10 @@ public class SessionTimer
         mCurrentPitstop.exitPosition = mVehicle?.standingsPosition ?? 0;
         if (!mHasSeenChequeredFlag)
         {
-            bool changedTyres = mCurrentPitstop.isChangingTyres;
-            mVehicle?.stints.StartNewStint(changedTyres ? SessionStints.ReasonForStint.PitTyreChange : SessionStints.ReasonForStint.None, changedTyres);
+            if (mVehicle != null)
+            {
+                mVehicle.stints.StartNewStint(mVehicle.strategy.reasonForPreviousPit, mCurrentPitstop.isChangingTyres);
+            }
             mPitstopData.Add(mCurrentPitstop);
         }
         mVehicle?.analytics?.OnExitPitLane();

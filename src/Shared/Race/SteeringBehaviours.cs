@@ -128,7 +128,7 @@ public class AttackModeSteeringBehaviour : SteeringBehaviour
             return;
         }
         AttackModeController attackMode = mRacingVehicle.attackModeController;
-        if (attackMode.isActive && attackMode.IsPushingToSide())
+        if (attackMode.isActive && attackMode.pushVehicleToSide)
         {
             inInterestMap.SetSlotValue(attackMode.GetTargetSlot(), SteeringConstants.attackModePointSlotValue);
         }

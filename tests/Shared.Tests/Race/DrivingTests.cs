@@ -93,9 +93,16 @@ public sealed class DrivingTests : IDisposable
             Assert.True(car.timer.hasSeenChequeredFlag);
             // A car the leader has lapped takes the flag on the leader's last lap; the slowest decks are lapped more than once.
             Assert.True(car.timer.lap >= session.lapCount / 2, $"car {car.id} completed {car.timer.lap} of {session.lapCount} laps");
-            foreach (SessionTimer.LapData lap in car.timer.lapData)
+            // Laps through the pit lane include the pit-lane limit and the stop.
+            var pitLaps = new HashSet<int>(car.timer.pitstopData.SelectMany(p => new[] { p.lapNumber, p.lapNumber + 1 }));
+            // A car whose condition ran out retired during its last lap, which holds the failure.
+            int racingLaps = car.performance.carCondition.carConditionNormalized <= 0f ? car.timer.lapData.Count - 1 : car.timer.lapData.Count;
+            for (int k = 0; k < racingLaps; k++)
             {
-                Assert.InRange(lap.time, length / MAX_LAP_SPEED, length / MIN_LAP_SPEED);
+                if (!pitLaps.Contains(k + 1))
+                {
+                    Assert.InRange(car.timer.lapData[k].time, length / MAX_LAP_SPEED, length / MIN_LAP_SPEED);
+                }
             }
         }
         Assert.DoesNotContain(mLines, l => l.Level == DebugLogLevel.Error);

@@ -123,7 +123,7 @@ public sealed class PathStateTests : IDisposable
             }
             foreach (RacingVehicle car in new[] { first, second })
             {
-                if (car.setup.isQueuedBehindTeamMate && !car.movementEnabled && car.pathStateManager.IsInState(PathStateManager.StateType.PitboxEntry))
+                if (car.setup.WasQueuedBehindTeamMate() && !car.movementEnabled && car.pathStateManager.IsInState(PathStateManager.StateType.PitboxEntry))
                 {
                     queued = true;
                     SimVector3 offset = car.transform.position - middle.position;

@@ -33,7 +33,9 @@ internal static class SessionConsistency
                 }
             }
             AssertSplits(car);
-            if (race)
+            // A retired car's race time stops while it still passes gates, so once one has retired the gates'
+            // gaps no longer follow the order of the race.
+            if (race && !standings.Any(c => c.behaviourManager.isOutOfRace))
             {
                 AssertGateGaps(session, car);
             }
@@ -60,12 +62,13 @@ internal static class SessionConsistency
             $"against P{inPosition} car {inCar.id} (lap {b.lap}, {b.sessionDistanceTraveled} gates, {b.sessionTime} s)";
         Assert.True(a.lap >= b.lap, what);
         Assert.True(a.hasCrossedStartLine || !b.hasCrossedStartLine, what);
-        // A retired car is classified behind the cars still running, whatever its stopped session time says.
-        if (a.lap != b.lap || a.hasCrossedStartLine != b.hasCrossedStartLine || inCar.behaviourManager.isOutOfRace)
+        if (a.lap != b.lap || a.hasCrossedStartLine != b.hasCrossedStartLine)
         {
             return;
         }
-        if (a.hasSeenChequeredFlag && b.hasSeenChequeredFlag)
+        // A retired car takes the flag when it retires, with its race time stopped there, and is classified
+        // behind the cars that finish the same lap.
+        if (a.hasSeenChequeredFlag && b.hasSeenChequeredFlag && !inCar.behaviourManager.isOutOfRace)
         {
             Assert.True(a.sessionTime <= b.sessionTime, what);
         }
@@ -113,8 +116,7 @@ internal static class SessionConsistency
     private static void AssertGateGaps(SessionManager inSession, RacingVehicle inCar)
     {
         SessionTimer timer = inCar.timer;
-        // A retired car's session time stops while it drives home, so its gate times no longer line up with the field's.
-        if (!timer.hasCrossedStartLine || timer.lastActiveGateID < 0 || inCar.behaviourManager.isOutOfRace)
+        if (!timer.hasCrossedStartLine || timer.lastActiveGateID < 0)
         {
             return;
         }
@@ -137,11 +139,7 @@ internal static class SessionConsistency
                 Assert.Equal(time - lap.entries[0].time, timer.gapToLeader, TOLERANCE);
                 Assert.True(timer.gapToAhead >= 0f && timer.gapToLeader >= timer.gapToAhead - TOLERANCE);
                 // The gap behind comes from wherever the car behind last passed it, which may be an earlier gate.
-                // A retired car passing a gate after this car posts its stopped session time, which can make the gap negative.
-                if (!inSession.standings.Any(c => c.behaviourManager.isOutOfRace))
-                {
-                    Assert.True(timer.gapToBehind >= 0f, $"car {inCar.id}: gap behind {timer.gapToBehind}");
-                }
+                Assert.True(timer.gapToBehind >= 0f);
                 return;
             }
         }

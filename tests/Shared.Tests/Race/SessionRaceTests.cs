@@ -138,8 +138,9 @@ public sealed class SessionRaceTests : IDisposable
         Assert.False(flagShownWithTimeLeft);
         Assert.Equal(1f, session.GetNormalizedSessionTime());
         Assert.Equal(0, session.GetLapsRemaining());
-        // Cars on a timed lap finish it before they take the flag.
-        Assert.Contains(host.Cars(), c => !c.timer.hasSeenChequeredFlag);
+        // Cars on a timed lap finish it before they take the flag; cars in the pit lane (back in the garage when
+        // their fuel ran out) take it at once.
+        Assert.All(host.Cars(), c => Assert.Equal(c.pathStateManager.IsInPitlaneArea(), c.timer.hasSeenChequeredFlag));
         host.RunUntil(() => session.hasSessionEnded, MAX_STEPS, "every car finishing its lap");
 
         Assert.All(host.Cars(), c => Assert.True(c.timer.hasSeenChequeredFlag));
@@ -200,7 +201,7 @@ public sealed class SessionRaceTests : IDisposable
             Assert.Equal(car == fastest, result.sessionFastestLap);
             bool retired = car.behaviourManager.currentBehaviourType == AIBehaviourStateManager.Behaviour.Retired;
             Assert.Equal(retired ? ResultData.CarState.Retired : ResultData.CarState.None, result.carState);
-            // A retired car is classified behind the cars still running, whatever its stopped session time says.
+            // A retired car's time stopped when it retired: it is classified behind the finishers on its lap.
             if (inType == SessionDetails.SessionType.Race && i > 0 && !retired)
             {
                 ResultData ahead = results.resultData[i - 1];
