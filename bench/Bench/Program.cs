@@ -4,7 +4,8 @@ namespace ZarnBench;
 
 /// <summary>
 /// Runs the benchmarks picked on the command line (all of them with --filter '*'), or, with the single
-/// argument backend-load, the load run of the backend stand-in, or with race-server-load the race server's.
+/// argument backend-load, the load run of the backend stand-in, with race-server-load the race server's, or with
+/// race-run one seeded race stepped to the flag.
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,10 @@ public static class Program
         if (inArgs.Length > 0 && inArgs[0] == "race-server-load")
         {
             return RaceServerLoad.Run(inArgs[1..]);
+        }
+        if (inArgs.Length > 0 && inArgs[0] == "race-run")
+        {
+            return RaceRunBench.Run(inArgs[1..]);
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(inArgs);
         return 0;

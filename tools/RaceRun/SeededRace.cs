@@ -43,6 +43,7 @@ public sealed class SeededRace
     private readonly IReadOnlyList<Order> mOrders;
     private readonly byte[] mLineBuffer = new byte[4096];
     private int mNextOrder;
+    private int mLogLineCount;
     private int mStepsRun;
     private float mAccumulator;
     private string? mHashText;
@@ -74,6 +75,8 @@ public sealed class SeededRace
     public int stepsRun => mStepsRun;
     public float simulatedSeconds => mStepsRun * FIXED_STEP;
     public bool hasEnded => mSimulation.hasSessionEnded;
+    /// <summary>Log lines written so far, the set-up's included.</summary>
+    public int logLineCount => mLogLineCount;
     public IReadOnlyList<string> lines => mLines ?? (IReadOnlyList<string>)Array.Empty<string>();
 
     /// <summary>One host frame of one fixed step's length: the host's own frame without its message traffic.</summary>
@@ -159,6 +162,7 @@ public sealed class SeededRace
 
     private void OnLog(DebugLogLevel inLevel, string inLine)
     {
+        mLogLineCount++;
         // The clock stamp and the thread name differ between runs and processes; the text after the prefix does not.
         int prefix = inLine.IndexOf(Debug.LOG_MESSAGE_PREFIX, StringComparison.Ordinal);
         string text = prefix < 0 ? inLine : inLine[(prefix + Debug.LOG_MESSAGE_PREFIX.Length)..];

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Globalization;
+using ZarnRaceRun;
+using ZarnShared;
+
+namespace ZarnBench;
+
+/// <summary>
+/// The race-run job: one seeded twenty-car race of the sample set-up stepped to the chequered flag without
+/// sleeping, reporting the set-up time, steps and simulated seconds per wall-clock second, the bytes allocated per
+/// step (over the whole stepping and in steady state, from the end of the warm-up to the flag) and the result hash.
+/// <c>race-run [circuit] [weather] [seed]</c>, defaults Phoenix Dry 7.
+/// </summary>
+public static class RaceRunBench
+{
+    /// <summary>Steps left out of the steady state at the start: the start, the first lap and the compiler's warm-up.</summary>
+    public const int WARM_UP_STEPS = 900;
+
+    public static int Run(string[] inArgs)
+    {
+        string circuit = inArgs.Length > 0 ? inArgs[0] : "Phoenix";
+        string weather = inArgs.Length > 1 ? inArgs[1] : "Dry";
+        int seed = inArgs.Length > 2 ? int.Parse(inArgs[2], CultureInfo.InvariantCulture) : 7;
+        string root = SampleSetup.FindRoot();
+
+        var watch = Stopwatch.StartNew();
+        var race = new SeededRace(root, circuit, weather, seed);
+        double setUpSeconds = watch.Elapsed.TotalSeconds;
+
+        var allocatedAfterStep = new long[SeededRace.MAX_STEPS + 1];
+        var loggedOnStep = new bool[SeededRace.MAX_STEPS + 1];
+        int chequeredStep = -1;
+        SessionManager session = race.race.sessionManager;
+        long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        watch.Restart();
+        while (!race.hasEnded && race.stepsRun < SeededRace.MAX_STEPS)
+        {
+            int before = race.stepsRun;
+            int lines = race.logLineCount;
+            race.Frame();
+            loggedOnStep[race.stepsRun] = race.logLineCount != lines;
+            // A frame runs as many steps as the time scale gives it; its allocation counts on its last step.
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = before + 1; i <= race.stepsRun; i++)
+                allocatedAfterStep[i] = i == race.stepsRun ? now : allocatedAfterStep[before];
+            if (chequeredStep < 0 && session.flag == SessionManager.Flag.Chequered)
+                chequeredStep = race.stepsRun;
+        }
+        double stepSeconds = watch.Elapsed.TotalSeconds;
+        long totalBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
+        string hash = race.ResultHash();
+
+        int steps = race.stepsRun;
+        int steadyFrom = Math.Min(WARM_UP_STEPS, steps);
+        int steadyTo = chequeredStep > steadyFrom ? chequeredStep : steps;
+        long steadyBytes = allocatedAfterStep[steadyTo] - allocatedAfterStep[steadyFrom];
+        int steadySteps = steadyTo - steadyFrom;
+        int allocatingSteps = 0;
+        int silentAllocatingSteps = 0;
+        long largest = 0;
+        for (int i = steadyFrom + 1; i <= steadyTo; i++)
+        {
+            long bytes = allocatedAfterStep[i] - allocatedAfterStep[i - 1];
+            if (bytes > 0)
+            {
+                allocatingSteps++;
+                if (!loggedOnStep[i])
+                    silentAllocatingSteps++;
+                largest = Math.Max(largest, bytes);
+            }
+        }
+
+        var invariant = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(invariant, "race-run {0} {1} seed {2}: {3} laps, {4} steps, {5:F1} simulated s{6}",
+            circuit, weather, seed, session.lapCount, steps, race.simulatedSeconds, race.hasEnded ? "" : " (step limit reached)"));
+        Console.WriteLine(string.Format(invariant, "  set-up                 {0:F3} s", setUpSeconds));
+        Console.WriteLine(string.Format(invariant, "  stepping               {0:F3} s", stepSeconds));
+        Console.WriteLine(string.Format(invariant, "  steps per second       {0:N0}", steps / stepSeconds));
+        Console.WriteLine(string.Format(invariant, "  simulated s per wall s {0:N0}", race.simulatedSeconds / stepSeconds));
+        Console.WriteLine(string.Format(invariant, "  allocated per step     {0:F1} B over the whole stepping ({1:N0} B)", (double)totalBytes / Math.Max(1, steps), totalBytes));
+        Console.WriteLine(string.Format(invariant, "  steady state           {0:F1} B per step over steps {1}-{2}; {3} of {4} steps allocated ({5} without writing a log line), the most {6:N0} B",
+            (double)steadyBytes / Math.Max(1, steadySteps), steadyFrom, steadyTo, allocatingSteps, steadySteps, silentAllocatingSteps, largest));
+        Console.WriteLine("  result hash            " + hash);
+        return race.hasEnded ? 0 : 1;
+    }
+}
