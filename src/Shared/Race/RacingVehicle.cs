@@ -72,7 +72,7 @@ public class RacingVehicle : Vehicle
         mSessionRaceTraits = new SessionRaceTraits();
 
         StartComponents();
-        mSessionEvents.SetVehicle(this);
+        mSessionEvents.Start(this);
         mStrategy.Start(this);
         mSetup.Start(this);
         mSessionRaceTraits.Start(this);
@@ -238,7 +238,7 @@ public class RacingVehicle : Vehicle
         mBehaviourManager.OnEnterGate(inGateID, inGateType);
         if (inGateID != mSessionEvents.previousGateID)
         {
-            mSessionEvents.OnEnterGate(inGateID);
+            mSessionEvents.OnEnterGate(inGateID, inGateType);
         }
         mStrategy.OnEnterGate(inGateID, inGateType);
         mERSController.OnEnterGate(inGateID, inGateType);

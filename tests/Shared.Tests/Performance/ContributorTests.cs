@@ -21,7 +21,8 @@ public sealed class ContributorTests : IDisposable
         TyreSet tyres = car.setup.tyreSet!;
         TyreDesignData design = DesignData.instance.tyreData;
         TyrePerformance performance = car.performance.tyrePerformance;
-        float smooth = SimMathf.Lerp(design.lowRatingDriverSmoothnessTyreWear, design.highRatingDriverSmoothnessTyreWear, car.driver.stats.smoothness);
+        // The first car's deck carries the 8 % tyre-wear trait that holds until its first stop.
+        float smooth = SimMathf.Lerp(design.lowRatingDriverSmoothnessTyreWear, design.highRatingDriverSmoothnessTyreWear, car.driver.stats.smoothness) * 0.92f;
 
         Assert.Equal(1f, tyres.GetCondition());
         Assert.Equal(smooth * 100f * 1f, performance.CalculateTyreWear(100f, tyres), 4);

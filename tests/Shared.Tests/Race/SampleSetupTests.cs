@@ -98,6 +98,19 @@ public class SampleSetupTests
     }
 
     [Fact]
+    public void EveryCarTakesTheTraitsItsDeckNamesFromTheSampleTraitDocument()
+    {
+        RaceTestHost host = RaceTestHost.SetUp();
+        Assert.Equal(12, host.Race.traitManager.traits.Count);
+        // Team 0 runs the tyre-wear trait on both cars; team 2's second car has none.
+        RacingVehicle first = host.Race.vehicleManager.GetVehicle(0)!;
+        Assert.Equal(new[] { 300002 }, first.raceTraits.traits.Select(t => t.traitID));
+        Assert.Equal(8f, first.raceTraits.GetBonusModifier(RaceTraitShared.TraitBonus.TYRE_WEAR));
+        Assert.Empty(host.Race.vehicleManager.GetVehicle(5)!.raceTraits.traits);
+        Assert.True(host.Cars().Count(c => c.raceTraits.traits.Count > 0) >= 10);
+    }
+
+    [Fact]
     public void RulesOfTheSampleGiveCompoundsAndPitLaneLimit()
     {
         GameData data = SetupFixtures.LoadSample();
