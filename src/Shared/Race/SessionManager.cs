@@ -128,6 +128,7 @@ public class SessionManager
         mSessionType = mEventDetails?.currentSession?.sessionType ?? SessionDetails.SessionType.Race;
         mNormalizedSessionTime = 0f;
         mStandings.Clear();
+        StandingsUpdater.ResetCountdown();
         mHasSessionEnded = false;
         mFlag = Flag.None;
         mPreviousFlag = Flag.None;

@@ -13,6 +13,9 @@ public static class StandingsUpdater
 
     public static float countdown => sCountdown;
 
+    /// <summary>Starts the once-a-second clock afresh, so a session's standings never depend on the race run before it in the process.</summary>
+    public static void ResetCountdown() => sCountdown = UPDATE_INTERVAL;
+
     public static void SimulationUpdate()
     {
         sCountdown -= GameTimer.simulationDeltaTime;

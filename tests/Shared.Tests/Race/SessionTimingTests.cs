@@ -148,6 +148,19 @@ public sealed class SessionTimingTests : IDisposable
     }
 
     [Fact]
+    public void ANewSessionStartsTheStandingsClockAfreshWhateverTheRaceBeforeLeftOnIt()
+    {
+        // The clock is process-wide: a race run before this one left it part-way through its second, which moved
+        // the steps at which the next race reordered its standings and so changed that race.
+        RaceTestHost first = RaceTestHost.SetUp();
+        first.RunSteps(7);
+        Assert.NotEqual(StandingsUpdater.UPDATE_INTERVAL, StandingsUpdater.countdown);
+
+        RaceTestHost.SetUp();
+        Assert.Equal(StandingsUpdater.UPDATE_INTERVAL, StandingsUpdater.countdown);
+    }
+
+    [Fact]
     public void UntimedQualifyingCarsAreOrderedByTeamNameThenDriverLastName()
     {
         RaceTestHost host = RaceTestHost.SetUp();
