@@ -101,6 +101,46 @@ public sealed class StrategyRaceTests : IDisposable
         Assert.DoesNotContain(mLines, l => l.Level == DebugLogLevel.Error);
     }
 
+    [Fact]
+    public void OnTheShowersCurveEveryAICarStopsOnItsPlanLapsForTheTreadsTheRainAsksFor()
+    {
+        RaceTestHost host = RaceTestHost.SetUp(inSeed: 5, inDesign: d =>
+        {
+            d.weatherCurve = (short)Performance.WeatherSamples.Index("Showers");
+            d.simulationDesignData!.weatherData = Performance.WeatherSamples.Bytes("Showers");
+        });
+        SessionManager session = host.Race.sessionManager;
+        int lapCount = session.lapCount;
+        host.Race.StartRace();
+        host.HoldTimeScale(TIME_SCALE);
+        PlannedStops plannedStops = PlannedStops.Watch(host);
+        host.RunUntil(() => session.hasSessionEnded, MAX_STEPS, "the end of the race");
+
+        Assert.Equal(20, host.Cars().Count());
+        int carsThatStopped = 0;
+        var treadsFitted = new HashSet<TyreSet.Tread>();
+        foreach (RacingVehicle car in host.Cars())
+        {
+            plannedStops.AssertFollowed(car, lapCount);
+            if (!(car.player?.LetAIDecisionMaking() ?? true))
+            {
+                continue;
+            }
+            // The sets fitted at the stops are the plan's, stint by stint.
+            List<SessionStints.SessionStintData> stints = car.stints.stintsData;
+            Assert.Equal(car.strategy.pitPlan.stints.Take(stints.Count).Select(s => s.tyre!.GetCompound()), stints.Select(s => s.tyreCompound));
+            carsThatStopped += car.timer.pitstopData.Count > 0 ? 1 : 0;
+            foreach (SessionStints.SessionStintData stint in stints)
+            {
+                treadsFitted.Add(TyreSet.CreateTyreSet(stint.tyreCompound)!.GetTread());
+            }
+        }
+        Assert.True(carsThatStopped >= 8, $"only {carsThatStopped} cars stopped");
+        Assert.Contains(TyreSet.Tread.HeavyTread, treadsFitted);
+        Assert.Contains(TyreSet.Tread.Slick, treadsFitted);
+        Assert.DoesNotContain(mLines, l => l.Level == DebugLogLevel.Error);
+    }
+
     [Theory]
     [InlineData(0, 3)]
     [InlineData(5, 4)]
