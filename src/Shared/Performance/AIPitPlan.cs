@@ -402,6 +402,10 @@ public class AIPitPlan
     /// <summary>The softest option whose new set lasts the distance left from the given lap.</summary>
     public SessionStrategy.TyreOption GetTyreToFinishRace(int inLapCount, int inLap)
     {
+        if (mVehicle == null)
+        {
+            return SessionStrategy.TyreOption.First;
+        }
         float distance = mTrackLength * (inLapCount - inLap - 0.5f);
         if (distance < mTrackLength * CliffLapsOfNew(SessionStrategy.TyreOption.First))
         {
