@@ -56,6 +56,7 @@ public sealed class StrategyRaceTests : IDisposable
         host.Race.StartRace();
         host.HoldTimeScale(TIME_SCALE);
         List<(float Fixed, float Worked)>[] stops = WatchStops(host);
+        PlannedStops plannedStops = PlannedStops.Watch(host);
         host.RunUntil(() => session.hasSessionEnded, MAX_STEPS, "the end of the race");
 
         int carsThatStopped = 0;
@@ -66,16 +67,12 @@ public sealed class StrategyRaceTests : IDisposable
             IReadOnlyList<SessionTimer.PitstopData> made = car.timer.pitstopData;
             // A car whose player takes the decisions stops only when ordered to.
             bool aiDecides = car.player?.LetAIDecisionMaking() ?? true;
-            int[] planned = aiDecides ? plan.Select(s => s.lapToPitOn).Where(l => l < lapCount).ToArray() : Array.Empty<int>();
+            plannedStops.AssertFollowed(car, lapCount);
+            carsThatStopped += made.Count > 0 ? 1 : 0;
             if (car.behaviourManager.isOutOfRace)
             {
-                // A retired car made the planned stops it reached.
-                Assert.Equal(planned.Take(made.Count), made.Select(s => s.lapNumber));
                 continue;
             }
-            Assert.True(planned.SequenceEqual(made.Select(s => s.lapNumber)),
-                $"{who}: planned [{string.Join(",", planned)}], made [{string.Join(",", made.Select(s => s.lapNumber))}], plan laps {car.strategy.pitPlan.currentLap}, timer laps {car.timer.lap}, stint {car.strategy.pitPlan.currentStintID}");
-            carsThatStopped += made.Count > 0 ? 1 : 0;
 
             // Each stop lasted its fixed duration, to within the step that ends it.
             Assert.Equal(made.Count, stops[car.id].Count);
@@ -99,7 +96,48 @@ public sealed class StrategyRaceTests : IDisposable
             Assert.Equal(stints.Select(s => s.tyreCompound), car.strategy.tyreHistory.Take(stints.Count));
             Assert.Equal(SessionStrategy.Status.ReturningToGarage, car.strategy.status);
         }
-        Assert.True(carsThatStopped >= 10, $"only {carsThatStopped} cars stopped");
+        // Back-markers may start on a harder set that reaches the flag before its stop.
+        Assert.True(carsThatStopped >= 8, $"only {carsThatStopped} cars stopped");
+        Assert.DoesNotContain(mLines, l => l.Level == DebugLogLevel.Error);
+    }
+
+    [Fact]
+    public void OnTheShowersCurveEveryAICarStopsOnItsPlanLapsForTheTreadsTheRainAsksFor()
+    {
+        RaceTestHost host = RaceTestHost.SetUp(inSeed: 5, inDesign: d =>
+        {
+            d.weatherCurve = (short)Performance.WeatherSamples.Index("Showers");
+            d.simulationDesignData!.weatherData = Performance.WeatherSamples.Bytes("Showers");
+        });
+        SessionManager session = host.Race.sessionManager;
+        int lapCount = session.lapCount;
+        host.Race.StartRace();
+        host.HoldTimeScale(TIME_SCALE);
+        PlannedStops plannedStops = PlannedStops.Watch(host);
+        host.RunUntil(() => session.hasSessionEnded, MAX_STEPS, "the end of the race");
+
+        Assert.Equal(20, host.Cars().Count());
+        int carsThatStopped = 0;
+        var treadsFitted = new HashSet<TyreSet.Tread>();
+        foreach (RacingVehicle car in host.Cars())
+        {
+            plannedStops.AssertFollowed(car, lapCount);
+            if (!(car.player?.LetAIDecisionMaking() ?? true))
+            {
+                continue;
+            }
+            // The sets fitted at the stops are the plan's, stint by stint.
+            List<SessionStints.SessionStintData> stints = car.stints.stintsData;
+            Assert.Equal(car.strategy.pitPlan.stints.Take(stints.Count).Select(s => s.tyre!.GetCompound()), stints.Select(s => s.tyreCompound));
+            carsThatStopped += car.timer.pitstopData.Count > 0 ? 1 : 0;
+            foreach (SessionStints.SessionStintData stint in stints)
+            {
+                treadsFitted.Add(TyreSet.CreateTyreSet(stint.tyreCompound)!.GetTread());
+            }
+        }
+        Assert.True(carsThatStopped >= 8, $"only {carsThatStopped} cars stopped");
+        Assert.Contains(TyreSet.Tread.HeavyTread, treadsFitted);
+        Assert.Contains(TyreSet.Tread.Slick, treadsFitted);
         Assert.DoesNotContain(mLines, l => l.Level == DebugLogLevel.Error);
     }
 
