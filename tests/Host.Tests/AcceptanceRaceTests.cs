@@ -159,6 +159,11 @@ public sealed class AcceptanceRaceTests
         int[] expected = now.Take(now.Length - 1).Where(p => p < inRun.session.lapCount && p <= lastAsked).ToArray();
         if (inCar.behaviourManager.isOutOfRace && stops.Length == expected.Length - 1 && expected[^1] == lastAsked)
             expected = expected[..^1]; // it retired on the lap it was called in
+        // The plan may have been asked for the last time in the step the flag came out, and under the flag it
+        // answers no.
+        if (inRun.planLapAtChequer.ContainsKey(inCar.id) && stops.Length == expected.Length - 1 && expected[^1] == lastAsked)
+            expected = expected[..^1];
+        what += $"; plan asked {lastAsked} times, {inCar.timer.lap} laps driven";
         Assert.True(expected.SequenceEqual(stops), what);
         for (int i = 0; i < stops.Length; i++)
             Assert.Equal((short)plan.stints[i + 1].tyre!.GetCompound(), inCar.timer.pitstopData[i].newTyreSet);

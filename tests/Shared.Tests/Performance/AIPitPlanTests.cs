@@ -126,17 +126,21 @@ public sealed class AIPitPlanTests : IDisposable
     {
         RaceTestHost host = Race();
         int laps = host.Race.sessionManager.lapCount;
-        RacingVehicle car = Planned(host);
-        AIPitPlan plan = car.strategy.pitPlan;
         TyrePerformanceDesignData record = DesignDataManager.GetTyrePerformanceData(SessionStrategy.TyreOption.First,
             host.Race.sessionManager.raceRules.tyreCompoundsAvailable);
         int target = laps + inCliffFromEnd;
-        int medium = Enumerable.Range(0, 80).First(m =>
-        {
-            record.mediumPerformanceLapCount = m;
-            return plan.GetLapsUntilTyreCliff(0, car.strategy.GetNewTyre(SessionStrategy.TyreOption.First)!) == target;
-        });
+        // A car's tyre life includes its driver and traits, so a whole number of design laps does not hit every
+        // cliff lap for every car: take the first front-runner for which one does.
+        (RacingVehicle car, int medium) = Enumerable.Range(1, 10).SelectMany(p => Enumerable.Range(0, 80).Select(m => (p, m)))
+            .Select(pm =>
+            {
+                RacingVehicle candidate = host.Cars().First(c => c.standingsPosition == pm.p);
+                record.mediumPerformanceLapCount = pm.m;
+                return (candidate, pm.m, candidate.strategy.pitPlan.GetLapsUntilTyreCliff(0, candidate.strategy.GetNewTyre(SessionStrategy.TyreOption.First)!));
+            })
+            .Where(t => t.Item3 == target).Select(t => (t.candidate, t.m)).First();
         record.mediumPerformanceLapCount = medium;
+        AIPitPlan plan = car.strategy.pitPlan;
 
         plan.Start(car);
         Assert.Equal(SessionStrategy.TyreOption.First, plan.stints[0].tyre!.tyreOption);

@@ -90,7 +90,12 @@ public sealed class PerformanceRaceTests : IDisposable
                 {
                     continue;
                 }
-                ratios.Add(laps[k].time / end.ModelLap);
+                // A car that runs dry at the line drove the lap with fuel, but the estimate taken at the line already
+                // carries the cost of an empty tank.
+                if (end.Fuel > 0f)
+                {
+                    ratios.Add(laps[k].time / end.ModelLap);
+                }
                 // Fuel falls by the lap's length at the burn rate the lap began with (an engine-mode change in the lap moves it a
                 // little); the tyres lose the wear of a lap.
                 Assert.True(end.Fuel < start.Fuel, $"car {car.id} lap {k}: fuel {start.Fuel} → {end.Fuel}");
