@@ -117,6 +117,10 @@ public class HostUpdateBenchmarks
         public void SetERSMode(int inVehicleID, short inMode) { }
         public void SetAttackMode(int inVehicleID, short inMode) { }
         public void SetFanBoost(int inVehicleID, short inMode) { }
+        public string? CheckPitOrder(int inVehicleID, bool inChangeTyres, SessionStrategy.TyreOption inTyreOption, bool inChangeFuel, float inTargetFuelLaps) => null;
+
+        public string? CheckCancelPit(int inVehicleID) => null;
+
         public bool IsGoingToPit(int inVehicleID) => false;
         public int GetPreviousGateID(int inVehicleID) => 0;
         public void CancelPit(int inVehicleID) { }

@@ -95,6 +95,15 @@ public interface IRaceSimulation
 
     void SetFanBoost(int inVehicleID, short inMode);
 
+    /// <summary>
+    /// Why a pit order for the car cannot be carried out (a car out of the race or done with its session, a tyre
+    /// option the event does not have, a fuel target outside the tank), or none when it can. Changes nothing.
+    /// </summary>
+    string? CheckPitOrder(int inVehicleID, bool inChangeTyres, SessionStrategy.TyreOption inTyreOption, bool inChangeFuel, float inTargetFuelLaps);
+
+    /// <summary>Why a cancel order for the car cannot be carried out, or none when it can. Changes nothing.</summary>
+    string? CheckCancelPit(int inVehicleID);
+
     bool IsGoingToPit(int inVehicleID);
 
     int GetPreviousGateID(int inVehicleID);

@@ -170,11 +170,6 @@ public sealed class RaceManagerSimulation : IRaceSimulation
     public void SetStrategy(int inVehicleID, short inEngineMode, short inDrivingStyle, short inTeamOrder)
     {
         RacingVehicle car = Car(inVehicleID);
-        if (SessionStrategy.CheckTeamOrders(inTeamOrder) is { } refusal)
-        {
-            Debug.LogWarning("Set Strategy refused for " + car.name + ": " + refusal);
-            return;
-        }
         car.performance.fuel.SetEngineMode((EngineMode)inEngineMode, false);
         car.performance.drivingStyle.SetDrivingStyle((DrivingStyle)inDrivingStyle);
         car.strategy.SetTeamOrders((SessionStrategy.TeamOrders)inTeamOrder);
@@ -186,6 +181,11 @@ public sealed class RaceManagerSimulation : IRaceSimulation
     public void SetAttackMode(int inVehicleID, short inMode) => Car(inVehicleID).attackModeController.SetMode((AttackModeController.Mode)inMode);
 
     public void SetFanBoost(int inVehicleID, short inMode) => Car(inVehicleID).fanBoostController.SetMode((FanBoostController.Mode)inMode);
+
+    public string? CheckPitOrder(int inVehicleID, bool inChangeTyres, SessionStrategy.TyreOption inTyreOption, bool inChangeFuel, float inTargetFuelLaps) =>
+        Car(inVehicleID).strategy.CheckPitOrder(inChangeTyres, (short)inTyreOption, inChangeFuel, inTargetFuelLaps);
+
+    public string? CheckCancelPit(int inVehicleID) => Car(inVehicleID).strategy.CheckCancelPit();
 
     public bool IsGoingToPit(int inVehicleID) => Car(inVehicleID).strategy.IsGoingToPit();
 

@@ -104,4 +104,74 @@ public sealed class OrderTests
         Assert.Single(Acks(harness.Update()));
         Assert.Equal(inCancelled, harness.race.cars[0].pitCancelled);
     }
+
+    [Fact]
+    public void RefusedOrdersAreLoggedWithTheirReasonAndChangeNothing()
+    {
+        using var harness = new HostHarness();
+        harness.SetUpAndStart();
+        RecordingRace.Car car = harness.race.cars[0];
+        car.pitRefusal = "target fuel 30 laps is outside the tank's 0 to 20";
+        car.cancelRefusal = "car 0 has retired";
+        car.goingToPit = true;
+        harness.Send(0, MessageType.MATCH_order_PitVehicle, new MSG_ORDER_PitVehicle
+        {
+            orderID = 1, vehicleID = 0, changeTyre = true, tyreOption = 2, fixCarCondition = true, changeFuel = true, targetFuel = 30.4f,
+        });
+        harness.Send(0, MessageType.MATCH_order_CancelPit, new MSG_ORDER_CancelPit { orderID = 2, vehicleID = 0 });
+        harness.Send(0, MessageType.MATCH_order_SetStrategy, new MSG_ORDER_SetStrategy { orderID = 3, vehicleID = 1, engineMode = 1, drivingStyle = 1, teamOrder = 2 });
+        harness.Send(0, MessageType.MATCH_order_PitVehicle, new MSG_ORDER_PitVehicle { orderID = 4, vehicleID = 20, tyreOption = 1 });
+        harness.Send(0, MessageType.MATCH_order_CancelPit, new MSG_ORDER_CancelPit { orderID = 5, vehicleID = -1 });
+
+        Assert.Empty(Acks(harness.Update()));
+        Assert.True(harness.Logged("Pit Order - Refused - Driver 0 - target fuel 30 laps is outside the tank's 0 to 20"));
+        Assert.True(harness.Logged("Cancel Pit Order - Refused - Driver 0 - car 0 has retired"));
+        Assert.True(harness.Logged("Set Strategy - Refused - Driver 1 - team order 2 is not a team order"));
+        Assert.True(harness.Logged("Pit Order - Refused - no car with id 20"));
+        Assert.True(harness.Logged("Cancel Pit Order - Refused - no car with id -1"));
+        Assert.False(harness.Logged("Pit Order - Driver 0"));
+        // The fuel target is checked as the stop would set it, in whole laps.
+        Assert.Equal(30f, car.checkedFuelLaps);
+        Assert.Equal(((short)-1, false, -1f, false, true), (car.targetTyreOption, car.repair, car.targetFuelLaps, car.pitCancelled, car.goingToPit));
+        Assert.Equal(((short)-1, (short)-1, (short)-1), (harness.race.cars[1].engineMode, harness.race.cars[1].drivingStyle, harness.race.cars[1].teamOrder));
+    }
+
+    [Fact]
+    public void OnTheSharedRaceMalformedPitOrdersAreRefusedAndASoundOneIsTaken()
+    {
+        SimRandomUtility.SetSeed(5);
+        using var harness = new HostHarness(new RaceManagerSimulation());
+        harness.SetUpAndStart();
+        for (int i = 0; i < 30; i++)
+            harness.Update();
+        RacingVehicle car = RaceManager.instance!.vehicleManager.GetVehicle(0)!;
+        RacingVehicle retired = RaceManager.instance.vehicleManager.GetVehicle(1)!;
+        TyreSet? targetTyres = car.setup.targetSetup.tyreSet;
+        float targetFuel = car.setup.targetFuelLaps;
+        float capacity = car.performance.fuel.fuelTankLapCountCapacity;
+        retired.behaviourManager.ChangeBehaviour(AIBehaviourStateManager.Behaviour.Retired);
+        SessionStrategy.Status retiredStatus = retired.strategy.status;
+
+        harness.Send(0, MessageType.MATCH_order_PitVehicle, new MSG_ORDER_PitVehicle { orderID = 1, vehicleID = 0, changeTyre = true, tyreOption = 7, fixCarCondition = true });
+        harness.Send(0, MessageType.MATCH_order_PitVehicle, new MSG_ORDER_PitVehicle { orderID = 2, vehicleID = 0, tyreOption = 1, changeFuel = true, targetFuel = capacity + 2f });
+        harness.Send(0, MessageType.MATCH_order_PitVehicle, new MSG_ORDER_PitVehicle { orderID = 3, vehicleID = 0, tyreOption = 1, changeFuel = true, targetFuel = float.NaN });
+        harness.Send(0, MessageType.MATCH_order_PitVehicle, new MSG_ORDER_PitVehicle { orderID = 4, vehicleID = 1, changeTyre = true, tyreOption = 1 });
+        harness.Send(0, MessageType.MATCH_order_CancelPit, new MSG_ORDER_CancelPit { orderID = 5, vehicleID = 1 });
+        Assert.Empty(Acks(harness.Update()));
+        Assert.True(harness.Logged(" - Refused - " + car.driver.name + " - tyre option 7 is not a tyre option of the event"));
+        Assert.True(harness.Logged(" - Refused - " + car.driver.name + " - target fuel NaN laps is outside the tank"));
+        Assert.Equal(2, harness.LogLines.Count(l => l.Contains("Pit Order - Refused - " + car.driver.name + " - target fuel ", StringComparison.Ordinal)));
+        Assert.True(harness.Logged("Pit Order - Refused - " + retired.driver.name + " - car 1 has retired"));
+        Assert.True(harness.Logged("Cancel Pit Order - Refused - " + retired.driver.name + " - car 1 has retired"));
+        Assert.Equal(SessionStrategy.Status.NoActionRequired, car.strategy.status);
+        Assert.Same(targetTyres, car.setup.targetSetup.tyreSet);
+        Assert.Equal((targetFuel, false, false), (car.setup.targetFuelLaps, car.setup.IsRepairingCar(), car.setup.IsRefueling()));
+        Assert.Equal(retiredStatus, retired.strategy.status);
+
+        harness.Send(0, MessageType.MATCH_order_PitVehicle, new MSG_ORDER_PitVehicle { orderID = 6, vehicleID = 0, changeTyre = true, tyreOption = 2 });
+        NetworkPacket ack = Assert.Single(Acks(harness.Update()));
+        Assert.Equal(6, HostHarness.Read(ack, new MSG_ORDER_PitData_Acknowledgement()).orderID);
+        Assert.True(car.strategy.IsGoingToPit());
+        Assert.NotSame(targetTyres, car.setup.targetSetup.tyreSet);
+    }
 }

@@ -26,6 +26,8 @@ internal sealed class RecordingRace : IRaceSimulation
         public short startCompound = (short)TyreSet.Compound.Soft;
         public int mistakes;
         public int stackedPits;
+        public string? pitRefusal, cancelRefusal;
+        public float checkedFuelLaps = -1;
     }
 
     public int retiredCars;
@@ -150,6 +152,14 @@ internal sealed class RecordingRace : IRaceSimulation
     public void SetAttackMode(int inVehicleID, short inMode) => cars[inVehicleID].attackMode = inMode;
 
     public void SetFanBoost(int inVehicleID, short inMode) => cars[inVehicleID].fanBoost = inMode;
+
+    public string? CheckPitOrder(int inVehicleID, bool inChangeTyres, SessionStrategy.TyreOption inTyreOption, bool inChangeFuel, float inTargetFuelLaps)
+    {
+        cars[inVehicleID].checkedFuelLaps = inTargetFuelLaps;
+        return cars[inVehicleID].pitRefusal;
+    }
+
+    public string? CheckCancelPit(int inVehicleID) => cars[inVehicleID].cancelRefusal;
 
     public bool IsGoingToPit(int inVehicleID) => cars[inVehicleID].goingToPit;
 

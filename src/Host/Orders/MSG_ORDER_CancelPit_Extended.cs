@@ -13,6 +13,11 @@ public sealed class MSG_ORDER_CancelPit_Extended : MSG_ORDER_CancelPit, IOrderHa
         if (!OrderTarget.Check(vehicleID, inTargetPlayer, "Cancel Pit Order - Invalid Target Player - Vehicle Player - "))
             return null;
         IRaceSimulation race = Simulation.instance!.raceManager;
+        if (race.CheckCancelPit(vehicleID) is { } refusal)
+        {
+            OrderTarget.Refuse("Cancel Pit Order", vehicleID, refusal);
+            return null;
+        }
         Debug.Log("Cancel Pit Order - " + race.GetDriverName(vehicleID));
         if (race.IsGoingToPit(vehicleID) && race.GetPreviousGateID(vehicleID) < race.pitlaneEntryTrackPathID - CANCEL_GATE_MARGIN)
             race.CancelPit(vehicleID);

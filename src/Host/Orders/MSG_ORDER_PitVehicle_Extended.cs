@@ -13,19 +13,26 @@ public sealed class MSG_ORDER_PitVehicle_Extended : MSG_ORDER_PitVehicle, IOrder
 
     public NetworkPacketMessage? ExecuteOrder(Player inTargetPlayer)
     {
+        const string refusalText = "Pit Order - Invalid Target Player - Vehicle Player - ";
+        IRaceSimulation race = Simulation.instance!.raceManager;
         string suffix = " - Tyre Option - " + GetTyreOption().ToString();
-        if (GetTyreOption() == SessionStrategy.TyreOption.AutoPick)
+        if (GetTyreOption() == SessionStrategy.TyreOption.AutoPick && vehicleID >= 0 && vehicleID < race.vehicleCount)
         {
-            IRaceSimulation sim = Simulation.instance!.raceManager;
-            if (vehicleID >= 0 && vehicleID < sim.vehicleCount)
-                Debug.Log("Pit Order - Invalid Target Player - Vehicle Player - " + (sim.GetVehiclePlayer(vehicleID)?.teamIndex.ToString(CultureInfo.InvariantCulture) ?? "Null") +
-                    "/" + inTargetPlayer.teamIndex.ToString(CultureInfo.InvariantCulture) + suffix);
+            Debug.Log(refusalText + (race.GetVehiclePlayer(vehicleID)?.teamIndex.ToString(CultureInfo.InvariantCulture) ?? "Null") +
+                "/" + inTargetPlayer.teamIndex.ToString(CultureInfo.InvariantCulture) + suffix);
             return null;
         }
-        if (!OrderTarget.Check(vehicleID, inTargetPlayer, "Pit Order - Invalid Target Player - Vehicle Player - ", suffix))
+        if (!OrderTarget.Check(vehicleID, inTargetPlayer, refusalText, suffix))
             return null;
 
-        IRaceSimulation race = Simulation.instance!.raceManager;
+        // The stop fills to whole laps, so the target is checked as it will be set.
+        float targetFuelLaps = MathF.Round(targetFuel, MidpointRounding.ToEven);
+        if (race.CheckPitOrder(vehicleID, changeTyre, GetTyreOption(), changeFuel, targetFuelLaps) is { } refusal)
+        {
+            OrderTarget.Refuse("Pit Order", vehicleID, refusal);
+            return null;
+        }
+
         Debug.Log("Pit Order - " + race.GetDriverName(vehicleID) + " - Change Tyre - " + changeTyre + " - " + GetTyreOption().ToString() +
             " - Fix Car - " + fixCarCondition + " - Target Fuel - " + targetFuel.ToString(CultureInfo.InvariantCulture));
         short compound = NO_TYRE_CHANGE_COMPOUND;
@@ -33,7 +40,7 @@ public sealed class MSG_ORDER_PitVehicle_Extended : MSG_ORDER_PitVehicle, IOrder
             compound = race.SetTargetTyres(vehicleID, GetTyreOption());
         race.SetTargetCarRepair(vehicleID, fixCarCondition);
         if (changeFuel)
-            race.SetTargetFuelLevel(vehicleID, MathF.Round(targetFuel, MidpointRounding.ToEven));
+            race.SetTargetFuelLevel(vehicleID, targetFuelLaps);
         if (!race.IsGoingToPit(vehicleID))
             race.Pit(vehicleID);
         PitTimes times = race.GetPitTimes(vehicleID);

@@ -23,7 +23,9 @@ public class AISafetyFlagBehaviour : AIBehaviour
 
     public override AIBehaviourStateManager.Behaviour behaviourType => AIBehaviourStateManager.Behaviour.SafetyFlag;
 
-    public override SpeedManager.Controller[] speedControllers => sSafetyControllers;
+    // The avoidance controller stays on: under a virtual safety car nothing else keeps a car behind the one ahead,
+    // and a car that steered alongside would drive past it at the same capped speed.
+    public override SpeedManager.Controller[] speedControllers => sRacingControllers;
 
     public override SteeringManager.Behaviour[] steeringBehaviours => sRacingSteering;
 

@@ -46,7 +46,10 @@ public class AvoidanceSpeedController : SpeedController
             {
                 return result;
             }
-            if (!path.IsBehindVehicle(obstacle))
+            // A car alongside counts as beside, not behind, so in green racing the two race side by side; a car that
+            // may not pass (the field under a safety flag) is held back behind one whose nose is ahead, or the two
+            // would swap places at the same capped speed.
+            if (!path.IsBehindVehicle(obstacle) && !IsHeldBehind(car, path, obstacle))
             {
                 continue;
             }
@@ -93,4 +96,7 @@ public class AvoidanceSpeedController : SpeedController
         }
         return result;
     }
+
+    private static bool IsHeldBehind(Vehicle inCar, PathController inPath, Vehicle inObstacle) =>
+        inPath.IsBesideVehicle(inObstacle) && inPath.GetPathDistanceToVehicle(inObstacle) > 0f && !inCar.CanPassVehicle(inObstacle);
 }

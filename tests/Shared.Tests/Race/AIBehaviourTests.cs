@@ -22,7 +22,7 @@ public sealed class AIBehaviourTests : IDisposable
         { AIBehaviourStateManager.Behaviour.NoOverTaking, Array.Empty<SpeedManager.Controller>(), Array.Empty<SteeringManager.Behaviour>() },
         { AIBehaviourStateManager.Behaviour.TeamOrder, Racing, new[] { S.Avoidance, S.RacingLine, S.TargetPoint, S.SlowSpeed } },
         { AIBehaviourStateManager.Behaviour.BlueFlag, new[] { C.TrackLayout, C.Avoidance, C.PathType, C.SafetyCar, C.BlueFlag }, new[] { S.Avoidance, S.RacingLine, S.TargetPoint, S.SlowSpeed } },
-        { AIBehaviourStateManager.Behaviour.SafetyFlag, new[] { C.TrackLayout, C.PathType, C.SafetyCar }, new[] { S.Avoidance, S.RacingLine, S.TargetPoint } },
+        { AIBehaviourStateManager.Behaviour.SafetyFlag, new[] { C.TrackLayout, C.Avoidance, C.PathType, C.SafetyCar }, new[] { S.Avoidance, S.RacingLine, S.TargetPoint } },
         { AIBehaviourStateManager.Behaviour.Retired, Racing, new[] { S.Avoidance, S.RacingLine, S.TargetPoint, S.SlowSpeed } },
         { AIBehaviourStateManager.Behaviour.InOutLap, new[] { C.TrackLayout, C.Avoidance, C.InOutLap, C.PathType, C.SafetyCar }, new[] { S.Avoidance, S.RacingLine, S.TargetPoint, S.SlowSpeed } },
     };

@@ -140,4 +140,71 @@ public sealed class AIRaceTests : IDisposable
         Assert.All(host.Cars(), c => Assert.NotEqual(AIBehaviourStateManager.Behaviour.SafetyFlag, c.behaviourManager.currentBehaviourType));
         host.RunUntil(() => session.hasSessionEnded, MAX_STEPS, "the chequered flag for every car");
     }
+
+    [Fact]
+    public void CarsThatReachTheSafetyTrainKeepToItsGapAndTheLimit()
+    {
+        RaceTestHost host = RaceTestHost.SetUp(inSeed: 5);
+        host.NoVirtualSafetyCar();
+        SessionManager session = host.Race.sessionManager;
+        SafetyVehicle safety = host.Race.vehicleManager.safetyVehicle!;
+        host.Race.StartRace();
+        host.HoldTimeScale(TIME_SCALE);
+        host.RunUntil(() => session.GetLeader()!.timer.lap >= 5, MAX_STEPS, "the leader on lap 6");
+        session.SetDesiredFlag(SessionManager.Flag.SafetyCar);
+        safety.SendOut();
+
+        // Both speeds reach the controller converted twice from miles per hour.
+        float cap = GameUtility.MilesPerHourToMetersPerSecond(GameUtility.MilesPerHourToMetersPerSecond(AISafetyFlagBehaviour.CHASING_MAX_SPEED * GameStatsConstants.safetyCarSpeedLimit));
+        float trainCap = GameUtility.MilesPerHourToMetersPerSecond(GameUtility.MilesPerHourToMetersPerSecond(AISafetyFlagBehaviour.TRAIN_MAX_SPEED * GameStatsConstants.safetyCarSpeedLimit));
+        int mostInTrain = 0;
+        float clock = 0f;
+        // When each car joined the train and by when it can have braked down to the train's speed.
+        var settled = new Dictionary<RacingVehicle, float>();
+        var beyondGap = new HashSet<RacingVehicle>();
+        host.AfterStep += () =>
+        {
+            clock += GameTimer.simulationDeltaTime;
+            if (safety.IsEnding() && session.flag == SessionManager.Flag.SafetyCar)
+            {
+                session.SetDesiredFlag(SessionManager.Flag.SafetyCarEnding);
+            }
+            if (session.flag != SessionManager.Flag.SafetyCar || safety.pathController.currentPathType != PathController.PathType.Track)
+            {
+                return;
+            }
+            int inTrain = 0;
+            foreach (RacingVehicle car in host.Cars())
+            {
+                Assert.True(car.speed <= cap + 0.01f, $"car {car.id} at {car.speed} m/s behind the safety car");
+                if (car.behaviourManager.currentBehaviour is not AISafetyFlagBehaviour { isInSafetyTrain: true })
+                {
+                    settled.Remove(car);
+                    beyondGap.Remove(car);
+                    continue;
+                }
+                inTrain++;
+                if (!settled.TryGetValue(car, out float from))
+                {
+                    settled[car] = from = clock + SimMathf.Max(0f, car.speed - trainCap) / car.GetBraking() + 1f;
+                }
+                Assert.True(clock < from || car.speed <= trainCap + 0.01f, $"car {car.id} at {car.speed} m/s in the safety train");
+                // A car in the train keeps within the train gap of the racing car ahead, give or take one step's drive;
+                // when the car ahead changes (it pitted or was passed) a car that finds itself further back leaves
+                // the train in the next step.
+                if (car != session.GetLeader() && car.pathController.vehicleAheadOnPath is RacingVehicle ahead &&
+                    car.pathController.GetPathDistanceToVehicle(ahead) > AISafetyFlagBehaviour.TRAIN_GAP + cap * GameTimer.STEP)
+                {
+                    Assert.True(beyondGap.Add(car), $"car {car.id} stayed in the safety train {car.pathController.GetPathDistanceToVehicle(ahead)} m behind car {ahead.id}");
+                }
+                else
+                {
+                    beyondGap.Remove(car);
+                }
+            }
+            mostInTrain = System.Math.Max(mostInTrain, inTrain);
+        };
+        host.RunUntil(() => safety.behaviourManager.currentBehaviour is AISafetyCarIdleBehaviour, MAX_STEPS, "the safety car back in its garage");
+        Assert.True(mostInTrain >= 1, "no car reached the safety train");
+    }
 }
