@@ -88,7 +88,9 @@ public class AvoidanceSpeedController : SpeedController
                     }
                 }
             }
-            if (gap < VehicleConstants.vehicleLength && path.IsInCorner() && !car.behaviourManager.CanAttackVehicle())
+            // Backing off in a corner only while not already falling behind: taken every step behind a car that is
+            // pulling away, it braked the car to a standstill (the field under a safety flag stays this close).
+            if (gap < VehicleConstants.vehicleLength && path.IsInCorner() && !car.behaviourManager.CanAttackVehicle() && obstacle.speed <= v)
             {
                 result = SimMathf.Min(result, v - twentyMPHinMPS);
                 car.SetMaxSpeed(v);

@@ -34,7 +34,7 @@ public sealed class WetTreadRaceTests
         SessionWeatherDetails weather = session.sessionWeather!;
         WeatherCurve curve = WeatherSamples.Curve(inCurve);
         float maxWaterCost = DesignData.instance.carPerformance.trackWater.maxWetTrackTimeCost;
-        // The cars plan their stints for a dry race, so two of them start on treaded sets.
+        // Two cars start on treaded sets whatever their plans say, so both treads run from the start.
         FitTyres(host.Cars().ElementAt(0), SessionStrategy.TyreOption.Wets);
         FitTyres(host.Cars().ElementAt(1), SessionStrategy.TyreOption.Intermediates);
 
@@ -98,7 +98,7 @@ public sealed class WetTreadRaceTests
             Assert.True(byWater[0] < byWater[1] && byWater[1] < byWater[2], "the slicks' cost did not grow with the water: " + string.Join(", ", byWater));
             Assert.Contains(slicks, s => s.Water >= tyres.slickTreadSurfaceWaterRangeCurvePoint4 && s.WrongTreadCost == s.FullWrongTreadCost);
 
-            // The cars that stay on slicks lose a wet lap's worth of time while the water is up and win it back
+            // The cars on slicks lose a wet lap's worth of time while the water is up and win it back
             // once it has drained: laps wholly under 0.15 water against laps wholly above 0.5.
             int compared = 0;
             foreach ((RacingVehicle car, var allLaps) in lapsByCar.Where(c => c.Key.id > 1))
@@ -118,7 +118,8 @@ public sealed class WetTreadRaceTests
                     $"car {car.id}: dry laps {dryTime} s, wet laps {wetTime} s");
                 Assert.True(wetTime - drainedTime > WET_LAP_LOSS_MIN, $"car {car.id}: wet laps {wetTime} s, drained laps {drainedTime} s");
             }
-            Assert.True(compared >= 10, $"only {compared} cars ran dry, wet and drained laps");
+            // Laps on treaded sets do not count; a handful of cars' plans keep them on slicks through the shower.
+            Assert.True(compared >= 5, $"only {compared} cars ran dry, wet and drained laps on slicks");
         }
     }
 
@@ -155,7 +156,7 @@ public sealed class WetTreadRaceTests
             ioLapWater.Remove(inCar);
         }
         (float min, float max, bool pitted) = ioLapWater.TryGetValue(inCar, out var w) ? w : (inWater, inWater, false);
-        ioLapWater[inCar] = (SimMathf.Min(min, inWater), SimMathf.Max(max, inWater), pitted || inCar.pathStateManager.IsInPitlaneArea());
+        ioLapWater[inCar] = (SimMathf.Min(min, inWater), SimMathf.Max(max, inWater), pitted || inCar.pathStateManager.IsInPitlaneArea() || inCar.setup.tyreSet?.GetTread() != TyreSet.Tread.Slick);
     }
 
     // The tyre contributor's applied cost less its wear, cliff and temperature parts is what the tread costs.
