@@ -9,7 +9,10 @@ namespace ZarnBench;
 /// The race-run job: one seeded twenty-car race of the sample set-up stepped to the chequered flag without
 /// sleeping, reporting the set-up time, steps and simulated seconds per wall-clock second, the bytes allocated per
 /// step (over the whole stepping and in steady state, from the end of the warm-up to the flag) and the result hash.
-/// <c>race-run [circuit] [weather] [seed]</c>, defaults Phoenix Dry 7.
+/// The rate over the whole stepping includes the compiler's tier-up of the simulation code, which in a run this short
+/// is most of it; the steady rate from the end of the warm-up to the flag is shown beside it.
+/// <c>race-run [circuit] [weather] [seed] [--warm]</c>, defaults Phoenix Dry 7; with --warm the same race is run once
+/// unmeasured first, so the measured one runs compiled code throughout.
 /// </summary>
 public static class RaceRunBench
 {
@@ -18,11 +21,18 @@ public static class RaceRunBench
 
     public static int Run(string[] inArgs)
     {
+        bool warm = inArgs.Contains("--warm");
+        inArgs = inArgs.Where(a => a != "--warm").ToArray();
         string circuit = inArgs.Length > 0 ? inArgs[0] : "Phoenix";
         string weather = inArgs.Length > 1 ? inArgs[1] : "Dry";
         int seed = inArgs.Length > 2 ? int.Parse(inArgs[2], CultureInfo.InvariantCulture) : 7;
         string root = SampleSetup.FindRoot();
 
+        if (warm)
+        {
+            new SeededRace(root, circuit, weather, seed).RunToFlag();
+            ZarnShared.Debug.ClearDebugLogHandler();
+        }
         var watch = Stopwatch.StartNew();
         var race = new SeededRace(root, circuit, weather, seed);
         double setUpSeconds = watch.Elapsed.TotalSeconds;
@@ -30,6 +40,10 @@ public static class RaceRunBench
         var allocatedAfterStep = new long[SeededRace.MAX_STEPS + 1];
         var loggedOnStep = new bool[SeededRace.MAX_STEPS + 1];
         int chequeredStep = -1;
+        // Wall-clock time at the end of the warm-up and at the flag, for the steady-state rate.
+        double warmedAt = -1;
+        double chequeredAt = -1;
+        int warmedStep = -1;
         SessionManager session = race.race.sessionManager;
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
@@ -43,8 +57,16 @@ public static class RaceRunBench
             long now = GC.GetAllocatedBytesForCurrentThread();
             for (int i = before + 1; i <= race.stepsRun; i++)
                 allocatedAfterStep[i] = i == race.stepsRun ? now : allocatedAfterStep[before];
+            if (warmedStep < 0 && race.stepsRun >= WARM_UP_STEPS)
+            {
+                warmedStep = race.stepsRun;
+                warmedAt = watch.Elapsed.TotalSeconds;
+            }
             if (chequeredStep < 0 && session.flag == SessionManager.Flag.Chequered)
+            {
                 chequeredStep = race.stepsRun;
+                chequeredAt = watch.Elapsed.TotalSeconds;
+            }
         }
         double stepSeconds = watch.Elapsed.TotalSeconds;
         long totalBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
@@ -72,11 +94,18 @@ public static class RaceRunBench
 
         var invariant = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(invariant, "race-run {0} {1} seed {2}: {3} laps, {4} steps, {5:F1} simulated s{6}",
-            circuit, weather, seed, session.lapCount, steps, race.simulatedSeconds, race.hasEnded ? "" : " (step limit reached)"));
+            circuit, weather, seed, session.lapCount, steps, race.simulatedSeconds, (race.hasEnded ? "" : " (step limit reached)") + (warm ? ", after a warm-up race" : "")));
         Console.WriteLine(string.Format(invariant, "  set-up                 {0:F3} s", setUpSeconds));
         Console.WriteLine(string.Format(invariant, "  stepping               {0:F3} s", stepSeconds));
         Console.WriteLine(string.Format(invariant, "  steps per second       {0:N0}", steps / stepSeconds));
         Console.WriteLine(string.Format(invariant, "  simulated s per wall s {0:N0}", race.simulatedSeconds / stepSeconds));
+        if (warmedStep >= 0 && chequeredStep > warmedStep)
+        {
+            double steadyWall = chequeredAt - warmedAt;
+            int steadyStepCount = chequeredStep - warmedStep;
+            Console.WriteLine(string.Format(invariant, "  steady stepping        {0:N0} simulated s per wall s, {1:F1} us per step, over steps {2}-{3}",
+                steadyStepCount * SeededRace.FIXED_STEP / steadyWall, steadyWall * 1e6 / steadyStepCount, warmedStep, chequeredStep));
+        }
         Console.WriteLine(string.Format(invariant, "  allocated per step     {0:F1} B over the whole stepping ({1:N0} B)", (double)totalBytes / Math.Max(1, steps), totalBytes));
         Console.WriteLine(string.Format(invariant, "  steady state           {0:F1} B per step over steps {1}-{2}; {3} of {4} steps allocated ({5} without writing a log line), the most {6:N0} B",
             (double)steadyBytes / Math.Max(1, steadySteps), steadyFrom, steadyTo, allocatingSteps, steadySteps, silentAllocatingSteps, largest));

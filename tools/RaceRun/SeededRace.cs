@@ -165,8 +165,9 @@ public sealed class SeededRace
         mLogLineCount++;
         // The clock stamp and the thread name differ between runs and processes; the text after the prefix does not.
         int prefix = inLine.IndexOf(Debug.LOG_MESSAGE_PREFIX, StringComparison.Ordinal);
-        string text = prefix < 0 ? inLine : inLine[(prefix + Debug.LOG_MESSAGE_PREFIX.Length)..];
-        mLines?.Add(text);
+        // Read in place: cutting the text out would allocate on every line the race logs.
+        ReadOnlySpan<char> text = prefix < 0 ? inLine : inLine.AsSpan(prefix + Debug.LOG_MESSAGE_PREFIX.Length);
+        mLines?.Add(text.ToString());
         // The set-up reports how long it took in wall-clock time, which no two runs share.
         if (text.StartsWith(WALL_CLOCK_LINE, StringComparison.Ordinal))
             return;
@@ -174,7 +175,7 @@ public sealed class SeededRace
         Append("\n");
     }
 
-    private void Append(string inText)
+    private void Append(ReadOnlySpan<char> inText)
     {
         if (Encoding.UTF8.GetMaxByteCount(inText.Length) <= mLineBuffer.Length)
         {
@@ -183,7 +184,7 @@ public sealed class SeededRace
         }
         else
         {
-            mHash.AppendData(Encoding.UTF8.GetBytes(inText));
+            mHash.AppendData(Encoding.UTF8.GetBytes(inText.ToArray()));
         }
     }
 }

@@ -16,6 +16,8 @@ public static class Debug
     public const string NULL_TEXT = "Null";
     public const string EXCEPTION_HEADER = "-- > Error StackStrace < --";
 
+    private const int STAMP_CAPACITY = 64;
+
     private static volatile LogMessageHandler? sHandler;
     private static Func<DateTime> sClock = () => DateTime.Now;
 
@@ -104,7 +106,13 @@ public static class Debug
             return;
         }
         StringBuilder builder = StringBuilderPool.Get();
-        builder.Append(sClock().ToString(LOG_DATE_FORMAT, CultureInfo.InvariantCulture));
+        // The stamp is formatted straight into the line; a text of its own would be one more allocation per line.
+        DateTime now = sClock();
+        Span<char> stamp = stackalloc char[STAMP_CAPACITY];
+        if (now.TryFormat(stamp, out int written, LOG_DATE_FORMAT, CultureInfo.InvariantCulture))
+            builder.Append(stamp[..written]);
+        else
+            builder.Append(now.ToString(LOG_DATE_FORMAT, CultureInfo.InvariantCulture));
         builder.Append(Thread.CurrentThread.Name ?? string.Empty);
         builder.Append(LOG_MESSAGE_PREFIX);
         builder.Append(inText);

@@ -55,8 +55,16 @@ public class SessionTimer
     public const int UNEXPECTED_DISTANCE_UPDATES = 11;
 
     private RacingVehicle? mVehicle;
+    /// <summary>Lap records made beyond the session's lap count, for laps a car may still start after it.</summary>
+    public const int SPARE_LAP_RECORDS = 2;
+
     private readonly List<LapData> mLapData = new();
     private LapData mCurrentLap = new();
+    // Fresh lap records made at the first start-line crossing for the laps to come, so that ending a lap during
+    // the race allocates nothing; each is handed out once and never reused.
+    private LapData[] mSpareLaps = Array.Empty<LapData>();
+    private int mSpareLapCount;
+    private bool mHasReservedLaps;
     private LapData? mLastLap;
     private readonly float[] mFastestSector = new float[sectorCount];
     private int mCurrentSector;
@@ -275,6 +283,10 @@ public class SessionTimer
         RaceManager? race = RaceManager.instance;
         SessionManager? session = race?.sessionManager;
         RacingVehicle car = mVehicle!;
+        if (!mHasReservedLaps)
+        {
+            ReserveLapRecords(session?.lapCount ?? 0);
+        }
         mHasCrossedStartLine = true;
         mWasLastLapAnOutLap = mCurrentLap.isOutLap;
         LapData ended = mCurrentLap;
@@ -330,11 +342,38 @@ public class SessionTimer
         {
             mLastLap = ended;
         }
-        mCurrentLap = new LapData { isInLap = newLapIsInLap };
+        mCurrentLap = NextLapRecord();
+        mCurrentLap.isInLap = newLapIsInLap;
         if (!isRace && car.pathStateManager.IsInPitlaneArea())
         {
             mCurrentLap.isOutLap = true;
         }
+    }
+
+    private void ReserveLapRecords(int inLapCount)
+    {
+        mHasReservedLaps = true;
+        if (inLapCount <= 0)
+        {
+            return;
+        }
+        int records = inLapCount + SPARE_LAP_RECORDS;
+        mLapData.Capacity = System.Math.Max(mLapData.Capacity, mLapData.Count + records);
+        mSpareLaps = new LapData[records];
+        for (int i = 0; i < records; i++)
+        {
+            mSpareLaps[i] = new LapData();
+        }
+        mSpareLapCount = records;
+    }
+
+    private LapData NextLapRecord()
+    {
+        if (mSpareLapCount == 0)
+        {
+            return new LapData();
+        }
+        return mSpareLaps[--mSpareLapCount];
     }
 
     public void MarkCurrentLapAsInLap()

@@ -23,6 +23,9 @@ public class PathSpline
     private readonly CatmullRomSpline mSpline;
     private readonly PathData.Type mType;
     private readonly SplinePosition[] mSplinePositions;
+    // The sample positions alone, packed: the walking searches read only these, and a car's walk then touches a
+    // few cache lines instead of a line per sample or two.
+    private readonly SimVector3[] mPoints;
     private readonly float mLength;
 
     public PathSpline(IReadOnlyList<SimVector3> inPoints, PathData.Type inType, int inSampleCount)
@@ -40,6 +43,7 @@ public class PathSpline
         mSpline = CatmullRomSpline.Create(inPoints, inType == PathData.Type.Loop ? SplineTypes.Closed : SplineTypes.Open);
         mLength = mSpline.ParametrizeByArcLength(inSampleCount);
         mSplinePositions = new SplinePosition[inSampleCount];
+        mPoints = new SimVector3[inSampleCount];
         for (int i = 0; i < inSampleCount; i++)
         {
             float distance = mLength * ((float)i / (inSampleCount - 1));
@@ -52,6 +56,7 @@ public class PathSpline
                 forward = sample.Tangent,
                 right = SimVector3.Normalize(SimVector3.Cross(SimVector3.up, sample.Tangent)),
             };
+            mPoints[i] = sample.Position;
         }
     }
 
@@ -104,20 +109,12 @@ public class PathSpline
     public void FindSplinePositionForPoint(SimVector3 inPosition, int inStartID, int inEndID, out SplinePosition outPosition, int inPreviousPointID)
     {
         int count = mSplinePositions.Length;
-        int stop = StopIndex(inEndID);
         int best = inPreviousPointID == -1 ? inStartID : inPreviousPointID;
         int current = inStartID;
-        float bestDistance = float.MaxValue;
-        while (current != stop)
+        int stop = StopIndex(inEndID);
+        if (current != stop)
         {
-            float distance = SimVector3.SqrMagnitude(inPosition - mSplinePositions[current].position);
-            if (!(distance < bestDistance))
-            {
-                break;
-            }
-            best = current;
-            bestDistance = distance;
-            current = Step(current);
+            best = WalkToNearest(inPosition, current, stop, best);
         }
         if (best < 0 || best >= count)
         {
@@ -132,6 +129,38 @@ public class PathSpline
             SplinePosition previousSample = mSplinePositions[previous];
             float along = SimVector3.Dot(inPosition - previousSample.position, previousSample.forward);
             outPosition.position = previousSample.position + previousSample.forward * along;
+        }
+    }
+
+    // The last sample of the forward walk from the start before the distance to the point stops shrinking or the
+    // walk reaches the stop index; the fallback when not even the start is nearer than float.MaxValue.
+    private int WalkToNearest(SimVector3 inPosition, int inStartID, int inStop, int inFallback)
+    {
+        SimVector3[] points = mPoints;
+        int last = points.Length - 1;
+        bool loop = mType == PathData.Type.Loop;
+        float bestDistance = SimVector3.SqrMagnitude(inPosition - points[inStartID]);
+        if (!(bestDistance < float.MaxValue))
+        {
+            return inFallback;
+        }
+        int best = inStartID;
+        int current = best;
+        while (true)
+        {
+            // The same index steps as Step: wrapping on a loop, held at the last sample on a line.
+            current = current < last ? current + 1 : loop ? 0 : last;
+            if (current == inStop)
+            {
+                return best;
+            }
+            float distance = SimVector3.SqrMagnitude(inPosition - points[current]);
+            if (!(distance < bestDistance))
+            {
+                return best;
+            }
+            best = current;
+            bestDistance = distance;
         }
     }
 
