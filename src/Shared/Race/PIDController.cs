@@ -1,6 +1,10 @@
 namespace ZarnShared;
 
-/// <summary>Turns a car's lateral error into a turning rate.</summary>
+/// <summary>
+/// Turns a car's lateral error into a turning rate. The derivative acts on the measured position, not on the
+/// error: the wanted position jumps whenever the car picks another slot, and a derivative of those jumps would
+/// swing the output between its limits from step to step instead of damping the car's own sideways movement.
+/// </summary>
 public class PIDController
 {
     public const float PROPORTIONAL = 20f;
@@ -14,11 +18,18 @@ public class PIDController
     private float mPreviousError;
     private float mIntegralTerm;
     private float mIntegralTermClamp;
+    private float mPreviousMeasurement;
 
     public float previousError => mPreviousError;
     public float integralTerm => mIntegralTerm;
 
-    public float ProcessController(float inError)
+    public float previousMeasurement => mPreviousMeasurement;
+
+    /// <summary>With the set-point held at zero, so the measurement is the negated error.</summary>
+    public float ProcessController(float inError) => ProcessController(inError, -inError);
+
+    /// <summary>The error (set-point minus measurement) and the measurement, in the same units.</summary>
+    public float ProcessController(float inError, float inMeasurement)
     {
         mProportional = PROPORTIONAL;
         mIntegral = INTEGRAL;
@@ -30,14 +41,16 @@ public class PIDController
             return 0f;
         }
         mIntegralTerm = SimMathf.Clamp(mIntegralTerm + mIntegral * inError * dt, -mIntegralTermClamp, mIntegralTermClamp);
-        float output = mProportional * inError + mIntegralTerm + mDerivative * (inError - mPreviousError) / dt;
+        float output = mProportional * inError + mIntegralTerm - mDerivative * (inMeasurement - mPreviousMeasurement) / dt;
         mPreviousError = inError;
+        mPreviousMeasurement = inMeasurement;
         return output;
     }
 
     public void Reset()
     {
         mPreviousError = 0f;
+        mPreviousMeasurement = 0f;
         mIntegralTerm = 0f;
     }
 }

@@ -141,8 +141,9 @@ public class SteeringManager
         int slot = FindSlotOfHighestInterest();
         float desired = mSteeringMap.GetWeightedAveragePathSpaceForSlot(slot);
         float dt = GameTimer.simulationDeltaTime;
-        float error = (desired - record.pathSpace) * data.width * 2f;
-        float turn = SimMathf.Clamp(mPIDController.ProcessController(error), -maxPathSpaceTurnAngle, maxPathSpaceTurnAngle);
+        float measured = record.pathSpace * data.width * 2f;
+        float error = desired * data.width * 2f - measured;
+        float turn = SimMathf.Clamp(mPIDController.ProcessController(error, measured), -maxPathSpaceTurnAngle, maxPathSpaceTurnAngle);
 
         SimVector3 forward = car.transform.forward;
         SimVector3 lineForward = record.racingLinePosition.forward;

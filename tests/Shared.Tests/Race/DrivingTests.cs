@@ -11,13 +11,6 @@ public sealed class DrivingTests : IDisposable
     /// </summary>
     public const float MAX_PATH_SPACE = 1.3f;
 
-    /// <summary>
-    /// An overtaking car steering around a target whose neighbour twitches across the path every step sees its
-    /// wanted path space flip each step; the derivative term then cancels its correction and it can drift well
-    /// wide out of a slow corner (about 1.65 widths on the sample's Phoenix race) before it comes back.
-    /// </summary>
-    public const float MAX_PATH_SPACE_OVERTAKING = 1.7f;
-
     /// <summary>Average lap speeds (m/s) a lap time must lie between: 30 m/s (67 mph) and 80 m/s (179 mph).</summary>
     // The slowest deck of the field on worn tyres, and a lap with a pit stop, run down to about 22 m/s.
     public const float MIN_LAP_SPEED = 20f;
@@ -72,8 +65,7 @@ public sealed class DrivingTests : IDisposable
                 {
                     float side = SimMathf.Abs(car.pathController.GetCurrentPath().pathSpace);
                     widestSeen = SimMathf.Max(widestSeen, side);
-                    float limit = car.behaviourManager.currentBehaviourType == AIBehaviourStateManager.Behaviour.Overtaking ? MAX_PATH_SPACE_OVERTAKING : MAX_PATH_SPACE;
-                    Assert.True(side <= limit, $"car {car.id} is {side} path widths off the racing line at step {host.StepsRun}");
+                    Assert.True(side <= MAX_PATH_SPACE, $"car {car.id} is {side} path widths off the racing line at step {host.StepsRun}");
                 }
 
                 // Once off the grid and until it takes the flag, every car keeps moving forward along the track.

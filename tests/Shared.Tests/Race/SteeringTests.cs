@@ -126,6 +126,31 @@ public sealed class SteeringTests : IDisposable
     }
 
     [Fact]
+    public void ThePidDerivativeDampsTheCarsOwnMovementAndIgnoresJumpsOfTheWantedPosition()
+    {
+        GameTimer.baseSimulationDeltaTime = GameTimer.STEP;
+        float dt = GameTimer.STEP;
+        var pid = new PIDController();
+        pid.ProcessController(0f, 3f);
+
+        // The car holds still at 3 while the wanted position flips between 4 and 2 every step: only the
+        // proportional and integral terms answer, with no swing between the output limits.
+        float integral = 0f;
+        for (int i = 0; i < 6; i++)
+        {
+            float error = i % 2 == 0 ? 1f : -1f;
+            integral += 20f * error * dt;
+            Assert.Equal(20f * error + integral, pid.ProcessController(error, 3f), 3);
+        }
+
+        // The car moves 0.5 towards a wanted position that moves with it: the derivative brakes the movement.
+        pid.Reset();
+        pid.ProcessController(1f, 3f);
+        Assert.Equal(20f * 1f + 40f * dt - 10f * 0.5f / dt, pid.ProcessController(1f, 3.5f), 3);
+        Assert.Equal(3.5f, pid.previousMeasurement);
+    }
+
+    [Fact]
     public void BehavioursAreFoundByKindAndClassAndTheSlowCarMovesAwayFromTheCarBehind()
     {
         var car = new FixedStatsVehicle();
