@@ -38,6 +38,12 @@ public static class Debug
 
     public static void Log(string? inText) => Internal_Log(DebugLogLevel.Log, inText ?? string.Empty, true);
 
+    /// <summary>
+    /// Logs the builder's text; the caller keeps the builder. A line built piece by piece in a pooled builder is made
+    /// into a text only once, as the finished line the handler receives.
+    /// </summary>
+    public static void Log(StringBuilder? inText) => Internal_Log(DebugLogLevel.Log, string.Empty, inText);
+
     public static void Log(object? inObject) => Internal_Log(DebugLogLevel.Log, StringGetValueOf(inObject), true);
 
     public static void Log(object?[]? inObjects) => LogJoined(DebugLogLevel.Log, inObjects);
@@ -95,7 +101,9 @@ public static class Debug
         Internal_Log(DebugLogLevel.Error, inException.StackTrace ?? string.Empty, false);
     }
 
-    private static void Internal_Log(DebugLogLevel inLevel, string inText, bool inPrefix)
+    private static void Internal_Log(DebugLogLevel inLevel, string inText, bool inPrefix) => Internal_Log(inLevel, inText, null, inPrefix);
+
+    private static void Internal_Log(DebugLogLevel inLevel, string inText, StringBuilder? inTextBuilder, bool inPrefix = true)
     {
         LogMessageHandler? handler = sHandler;
         if (handler == null)
@@ -116,6 +124,8 @@ public static class Debug
         builder.Append(Thread.CurrentThread.Name ?? string.Empty);
         builder.Append(LOG_MESSAGE_PREFIX);
         builder.Append(inText);
+        if (inTextBuilder != null)
+            builder.Append(inTextBuilder);
         string line = builder.ToString();
         StringBuilderPool.Return(builder);
         handler(inLevel, line);

@@ -25,7 +25,13 @@ public class SessionStints
         public bool changedTyres;
     }
 
-    private readonly List<SessionStintData> mStints = new();
+    /// <summary>Stint records made when the car starts, so a pit-lane exit during the race allocates nothing.</summary>
+    public const int SPARE_STINT_RECORDS = 8;
+
+    private readonly List<SessionStintData> mStints = new(SPARE_STINT_RECORDS);
+    // Each spare is handed out once and never reused: the list keeps them.
+    private readonly SessionStintData[] mSpareStints = new SessionStintData[SPARE_STINT_RECORDS];
+    private int mSpareStintCount;
     private RacingVehicle? mVehicle;
 
     public List<SessionStintData> stintsData => mStints;
@@ -34,17 +40,21 @@ public class SessionStints
     {
         mVehicle = inVehicle;
         mStints.Clear();
+        for (int i = mSpareStintCount; i < SPARE_STINT_RECORDS; i++)
+        {
+            mSpareStints[i] = new SessionStintData();
+        }
+        mSpareStintCount = SPARE_STINT_RECORDS;
     }
 
     public void StartNewStint(ReasonForStint inReason, bool inChangedTyreSet)
     {
-        mStints.Add(new SessionStintData
-        {
-            reasonForStint = inReason,
-            sessionType = RaceManager.instance?.sessionManager.sessionType ?? SessionDetails.SessionType.Race,
-            tyreCompound = mVehicle?.setup.currentTyreCompound ?? TyreSet.Compound.Soft,
-            changedTyres = inChangedTyreSet,
-        });
+        SessionStintData stint = mSpareStintCount > 0 ? mSpareStints[--mSpareStintCount] : new SessionStintData();
+        stint.reasonForStint = inReason;
+        stint.sessionType = RaceManager.instance?.sessionManager.sessionType ?? SessionDetails.SessionType.Race;
+        stint.tyreCompound = mVehicle?.setup.currentTyreCompound ?? TyreSet.Compound.Soft;
+        stint.changedTyres = inChangedTyreSet;
+        mStints.Add(stint);
     }
 
     /// <summary>One more lap in the current stint; the grid and pit-lane exits open a stint before any lap counts.</summary>

@@ -79,7 +79,8 @@ public class SessionStrategy
     private Status mPreviousStatus = Status.NoActionRequired;
     private PitStrategy mPitStrategy = PitStrategy.Balanced;
     private TeamOrders mTeamOrders = TeamOrders.Race;
-    private readonly List<PitOrder> mPitOrders = new();
+    // Room for every kind of order twice over, so a stop's orders never grow the list during the race.
+    private readonly List<PitOrder> mPitOrders = new(8);
     private readonly List<TyreSet.Compound> mTyreHistory = new();
     private Championship? mChampionship;
     private TyreSet.Compound mFirstTyreCompound = TyreSet.Compound.Soft;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace ZarnShared;
 
@@ -139,13 +140,28 @@ public class AIBehaviourStateManager
             return;
         }
         SessionManager? session = RaceManager.instance?.sessionManager;
-        string time = (mRacingVehicle?.timer.sessionTime ?? 0f).ToString("0.##", CultureInfo.InvariantCulture);
-        string lap = (mRacingVehicle?.timer.lap ?? session?.lap ?? 0).ToString(CultureInfo.InvariantCulture);
-        Debug.Log("AI Behaviour - " + mVehicle.name + " - ID - " + mVehicle.id.ToString(CultureInfo.InvariantCulture) +
-            " - Lap - " + lap + " - Time - " + time + " - " + NameOf(mPreviousBehaviour) + " -> " + NameOf(mCurrentBehaviour));
+        float time = mRacingVehicle?.timer.sessionTime ?? 0f;
+        int lap = mRacingVehicle?.timer.lap ?? session?.lap ?? 0;
+        StringBuilder line = StringBuilderPool.Get();
+        line.Append(CultureInfo.InvariantCulture, $"AI Behaviour - {mVehicle.name} - ID - {mVehicle.id} - Lap - {lap} - Time - {time:0.##} - ");
+        AppendName(line, mPreviousBehaviour);
+        line.Append(" -> ");
+        AppendName(line, mCurrentBehaviour);
+        Debug.Log(line);
+        StringBuilderPool.Return(line);
     }
 
-    private static string NameOf(AIBehaviour? inBehaviour) => inBehaviour == null ? "None" : inBehaviour.behaviourType.ToString();
+    private static void AppendName(StringBuilder inLine, AIBehaviour? inBehaviour)
+    {
+        if (inBehaviour == null)
+        {
+            inLine.Append("None");
+        }
+        else
+        {
+            inLine.Append(CultureInfo.InvariantCulture, $"{inBehaviour.behaviourType}");
+        }
+    }
 
     public void ReturnToPreviousBehaviour() => ChangeBehaviour(mPreviousBehaviour);
 

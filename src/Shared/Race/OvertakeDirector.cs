@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace ZarnShared;
 
@@ -131,11 +132,14 @@ public static class OvertakeDirector
             return;
         }
         CultureInfo c = CultureInfo.InvariantCulture;
-        Debug.Log("Overtake Attempt - " + inAttacker.name + " - ID - " + inAttacker.id.ToString(c) + " - on - " + inDefender.name +
-            " - ID - " + inDefender.id.ToString(c) + " - " + (inGranted ? "Granted" : "Refused") + " - " + inReason +
-            (inReason == "points"
-                ? " - Attack - " + inAttack.ToString(c) + " - Roll - " + inAttackRoll.ToString(c) + " - Defence - " + inDefence.ToString(c) +
-                  " - Roll - " + inDefenceRoll.ToString(c)
-                : string.Empty));
+        StringBuilder line = StringBuilderPool.Get();
+        line.Append(c, $"Overtake Attempt - {inAttacker.name} - ID - {inAttacker.id} - on - {inDefender.name} - ID - {inDefender.id} - ");
+        line.Append(inGranted ? "Granted" : "Refused").Append(" - ").Append(inReason);
+        if (inReason == "points")
+        {
+            line.Append(c, $" - Attack - {inAttack} - Roll - {inAttackRoll} - Defence - {inDefence} - Roll - {inDefenceRoll}");
+        }
+        Debug.Log(line);
+        StringBuilderPool.Return(line);
     }
 }

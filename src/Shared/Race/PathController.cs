@@ -73,6 +73,12 @@ public partial class PathController
             mPath[i] = new Path((PathType)i, inVehicle);
         }
         SetCurrentPath(PathType.Track);
+        // Each track gate is credited at most once per pit visit, so room for all of them keeps a visit from growing the list.
+        int trackGates = mPath[(int)PathType.Track].data?.gates.Count ?? 0;
+        if (mGateIDsPassedWhileOffTrack.Capacity < trackGates)
+        {
+            mGateIDsPassedWhileOffTrack.Capacity = trackGates;
+        }
     }
 
     // --- Current path ---

@@ -70,8 +70,14 @@ public class SessionTimer
     private int mCurrentSector;
     private LapData? mFastestLap;
     private bool mWasLastLapAnOutLap;
-    private readonly List<PitstopData> mPitstopData = new();
+    /// <summary>Pit-stop records made when the timer starts, so entering the pit lane during the race allocates nothing.</summary>
+    public const int SPARE_PIT_STOP_RECORDS = 8;
+
+    private readonly List<PitstopData> mPitstopData = new(SPARE_PIT_STOP_RECORDS);
     private PitstopData mCurrentPitstop = new();
+    // Like the spare laps, each spare pit-stop record is handed out once and never reused: the list keeps them.
+    private readonly PitstopData[] mSparePitstops = new PitstopData[SPARE_PIT_STOP_RECORDS];
+    private int mSparePitstopCount;
     private float mSessionDistanceTraveled;
     private float mSessionTime;
     private int mLastActiveGateID = -1;
@@ -107,7 +113,15 @@ public class SessionTimer
     public bool hasGonePastPitLaneEntry =>
         mLastActiveGateID > (RaceManager.instance?.circuitScene.pitlaneEntryTrackPathID ?? int.MaxValue);
 
-    public void Start(RacingVehicle inVehicle) => mVehicle = inVehicle;
+    public void Start(RacingVehicle inVehicle)
+    {
+        mVehicle = inVehicle;
+        for (int i = mSparePitstopCount; i < SPARE_PIT_STOP_RECORDS; i++)
+        {
+            mSparePitstops[i] = new PitstopData();
+        }
+        mSparePitstopCount = SPARE_PIT_STOP_RECORDS;
+    }
 
     public void SetGapToLeader(float inGap) => mGapToLeader = inGap;
 
@@ -399,7 +413,10 @@ public class SessionTimer
 
     public void OnEnterPitlane()
     {
-        mCurrentPitstop = new PitstopData { entrancePosition = mVehicle?.standingsPosition ?? 0, lapNumber = lap + 1 };
+        PitstopData stop = mSparePitstopCount > 0 ? mSparePitstops[--mSparePitstopCount] : new PitstopData();
+        stop.entrancePosition = mVehicle?.standingsPosition ?? 0;
+        stop.lapNumber = lap + 1;
+        mCurrentPitstop = stop;
         mVehicle?.analytics?.OnEnterPitLane();
     }
 
