@@ -91,8 +91,13 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
     public void OnSectorComplete(int inSector, float inSectorTime)
     {
         if (CanTrack(true))
-            Analytics.Counter(MetricName.car_avg_sectortime, Id, AnalyticsPlayerType.Player).Add(inSector, inSector, inSectorTime);
+            Analytics.Counter(MetricName.car_avg_sectortime, Id, AnalyticsPlayerType.Player).Add(inSector, BoxedSector(inSector), inSectorTime);
     }
+
+    // The sector rides along as the tracker's data; boxing it afresh at every sector allocated during the race.
+    private static readonly object[] sBoxedSectors = Enumerable.Range(0, 16).Select(i => (object)i).ToArray();
+
+    private static object BoxedSector(int inSector) => inSector >= 0 && inSector < sBoxedSectors.Length ? sBoxedSectors[inSector] : inSector;
 
     public void OnEnterPitBox()
     {
