@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -106,7 +104,6 @@ public sealed class HeadlessRace
     public const int SEED = 7;
     public const int MAX_STEPS = 100000;
 
-    private static readonly JsonSerializerOptions sOptions = new() { IncludeFields = true };
 
     private readonly RaceManager mRace;
     private int mStepsRun;
@@ -122,20 +119,12 @@ public sealed class HeadlessRace
         mRace.Start(mRace, qualifying);
         mRace.sessionManager.Start(null);
 
-        JsonObject root = JsonNode.Parse(File.ReadAllText(Path.Combine(setup, "design_setup.json")))!.AsObject();
-        var design = root.Deserialize<MSG_Wrapper_SetupDesignDataConfig>(sOptions)!;
-        var blobs = new SimulationDesignData();
-        foreach ((string name, JsonNode? file) in root["documents"]!.AsObject())
-        {
-            typeof(SimulationDesignData).GetField(name)!.SetValue(blobs, File.ReadAllBytes(Path.Combine(setup, file!.GetValue<string>())));
-        }
-        blobs.trackData = File.ReadAllBytes(Path.Combine(FindRoot(), "data", "circuits", inCircuit + ".bytes"));
-        design.simulationDesignData = blobs;
+        MSG_Wrapper_SetupDesignDataConfig design = SetupFiles.ReadDesignSetup(setup);
+        design.simulationDesignData!.trackData = File.ReadAllBytes(Path.Combine(FindRoot(), "data", "circuits", inCircuit + ".bytes"));
         design.circuit = (short)Enum.Parse<Circuit.ECircuit>(inCircuit);
         mRace.SetupDesignData(design, new GameDatabase());
 
-        var teams = JsonSerializer.Deserialize<MSG_Wrapper_SetupTeamsConfig>(File.ReadAllText(Path.Combine(setup, "teams_setup.json")), sOptions)!;
-        teams.playersJsonData = File.ReadAllText(Path.Combine(setup, "players.json"));
+        MSG_Wrapper_SetupTeamsConfig teams = SetupFiles.ReadTeamsSetup(setup);
         mRace.SetupSimulationConfig(teams, inTeams => qualifying.GenerateQualifyingResults(inTeams.qualifyingResults!));
         mRace.StartRace();
         GameTimer.baseSimulationDeltaTime = GameTimer.STEP;

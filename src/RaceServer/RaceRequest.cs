@@ -10,8 +10,6 @@ namespace ZarnRaceServer;
 /// </summary>
 public sealed class RaceRequest
 {
-    private static readonly JsonSerializerOptions sOptions = new() { IncludeFields = true };
-
     public required MSG_Wrapper_SetupDesignDataConfig designData { get; init; }
     public required MSG_Wrapper_SetupTeamsConfig teams { get; init; }
 
@@ -33,20 +31,12 @@ public sealed class RaceRequest
 
     private static RaceRequest Build(string inContentFolder, string inSetupFolder, IReadOnlyList<string> inPlayerIDs)
     {
-        JsonObject root = JsonNode.Parse(File.ReadAllText(Path.Combine(inSetupFolder, "design_setup.json")))!.AsObject();
-        var design = root.Deserialize<MSG_Wrapper_SetupDesignDataConfig>(sOptions)!;
-        var blobs = new SimulationDesignData();
-        foreach ((string name, JsonNode? file) in root["documents"]!.AsObject())
-        {
-            System.Reflection.FieldInfo field = typeof(SimulationDesignData).GetField(name)
-                ?? throw new InvalidOperationException("unknown design document '" + name + "'");
-            field.SetValue(blobs, File.ReadAllBytes(Path.Combine(inSetupFolder, file!.GetValue<string>())));
-        }
+        MSG_Wrapper_SetupDesignDataConfig design = SetupFiles.ReadDesignSetup(inSetupFolder);
+        SimulationDesignData blobs = design.simulationDesignData!;
         blobs.trackData ??= File.ReadAllBytes(Path.Combine(inContentFolder, "circuits", ((Circuit.ECircuit)design.circuit).ToString() + ".bytes"));
-        design.simulationDesignData = blobs;
 
-        var teams = JsonSerializer.Deserialize<MSG_Wrapper_SetupTeamsConfig>(File.ReadAllText(Path.Combine(inSetupFolder, "teams_setup.json")), sOptions)!;
-        JsonArray players = JsonNode.Parse(File.ReadAllText(Path.Combine(inSetupFolder, "players.json")))!.AsArray();
+        MSG_Wrapper_SetupTeamsConfig teams = SetupFiles.ReadTeamsSetup(inSetupFolder, string.Empty);
+        JsonArray players = JsonNode.Parse(File.ReadAllText(Path.Combine(inSetupFolder, SetupFiles.PLAYERS_FILE)))!.AsArray();
         RSPPlayerData?[] playerData = teams.playerData!;
         if (inPlayerIDs.Count > playerData.Length)
             throw new InvalidOperationException("the sample set-up has " + playerData.Length + " teams for " + inPlayerIDs.Count + " players");

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using ZarnHost;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
@@ -12,8 +10,6 @@ namespace Host.Tests;
 /// </summary>
 internal sealed class HostHarness : IDisposable
 {
-    private static readonly JsonSerializerOptions sOptions = new() { IncludeFields = true };
-
     public readonly RecordingRace race = new();
     public readonly Simulation host;
     public readonly List<(DebugLogLevel Level, string Line)> log = new();
@@ -109,21 +105,14 @@ internal sealed class HostHarness : IDisposable
     /// <summary>The sample design-data set-up, with the documents it names read as blobs.</summary>
     public static MSG_Wrapper_SetupDesignDataConfig DesignSetup()
     {
-        JsonObject root = JsonNode.Parse(File.ReadAllText(Path.Combine(SetupFolder, "design_setup.json")))!.AsObject();
-        var config = root.Deserialize<MSG_Wrapper_SetupDesignDataConfig>(sOptions)!;
-        var blobs = new SimulationDesignData();
-        foreach ((string name, JsonNode? file) in root["documents"]!.AsObject())
-            typeof(SimulationDesignData).GetField(name)!.SetValue(blobs, File.ReadAllBytes(Path.Combine(SetupFolder, file!.GetValue<string>())));
-        blobs.trackData ??= File.ReadAllBytes(Path.Combine(RepositoryRoot, "data", "circuits", ((Circuit.ECircuit)config.circuit).ToString() + ".bytes"));
-        config.simulationDesignData = blobs;
+        MSG_Wrapper_SetupDesignDataConfig config = SetupFiles.ReadDesignSetup(SetupFolder);
+        config.simulationDesignData!.trackData ??= File.ReadAllBytes(Path.Combine(RepositoryRoot, "data", "circuits", ((Circuit.ECircuit)config.circuit).ToString() + ".bytes"));
         return config;
     }
 
     /// <summary>The sample teams set-up: ten teams, humans at indices 0, 2, 5 and 8.</summary>
     public static MSG_Wrapper_SetupTeamsConfig TeamsSetup()
     {
-        var setup = JsonSerializer.Deserialize<MSG_Wrapper_SetupTeamsConfig>(File.ReadAllText(Path.Combine(SetupFolder, "teams_setup.json")), sOptions)!;
-        setup.playersJsonData = File.ReadAllText(Path.Combine(SetupFolder, "players.json"));
-        return setup;
+        return SetupFiles.ReadTeamsSetup(SetupFolder);
     }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using ZarnShared;
 
 namespace ZarnRaceRun;
@@ -12,8 +10,6 @@ public static class SampleSetup
 {
     /// <summary>The sample weather curves, in the order of their curve index.</summary>
     public static readonly string[] WEATHER_NAMES = { "Dry", "Showers", "Wet" };
-
-    private static readonly JsonSerializerOptions sOptions = new() { IncludeFields = true };
 
     /// <summary>The folder holding Zarn.slnx, searched upwards from the program's folder and then the working folder.</summary>
     public static string FindRoot()
@@ -42,24 +38,18 @@ public static class SampleSetup
             throw new ArgumentException("No sample weather named '" + inWeather + "'; use " + string.Join(", ", WEATHER_NAMES), nameof(inWeather));
 
         string setup = Path.Combine(inRoot, "data", "setup");
-        JsonObject root = JsonNode.Parse(File.ReadAllText(Path.Combine(setup, "design_setup.json")))!.AsObject();
-        var config = root.Deserialize<MSG_Wrapper_SetupDesignDataConfig>(sOptions)!;
-        string sampleLayout = ((Circuit.ECircuit)config.circuit).ToString() + "_";
-        var blobs = new SimulationDesignData();
-        foreach ((string name, JsonNode? file) in root["documents"]!.AsObject())
+        MSG_Wrapper_SetupDesignDataConfig config = SetupFiles.ReadDesignSetup(setup, (inSample, inPath) =>
         {
-            string path = file!.GetValue<string>();
             // The layout documents carry the circuit's name; the others serve every circuit.
-            string fileName = Path.GetFileName(path);
-            if (fileName.StartsWith(sampleLayout, StringComparison.Ordinal))
-                path = Path.Combine(Path.GetDirectoryName(path)!, inCircuit + "_" + fileName[sampleLayout.Length..]);
-            var field = typeof(SimulationDesignData).GetField(name)
-                ?? throw new InvalidDataException("design_setup.json names an unknown document '" + name + "'");
-            field.SetValue(blobs, File.ReadAllBytes(Path.Combine(setup, path)));
-        }
+            string sampleLayout = ((Circuit.ECircuit)inSample.circuit).ToString() + "_";
+            string fileName = Path.GetFileName(inPath);
+            return fileName.StartsWith(sampleLayout, StringComparison.Ordinal)
+                ? Path.Combine(Path.GetDirectoryName(inPath)!, inCircuit + "_" + fileName[sampleLayout.Length..])
+                : inPath;
+        });
+        SimulationDesignData blobs = config.simulationDesignData!;
         blobs.trackData = File.ReadAllBytes(CircuitFile(inRoot, inCircuit));
         blobs.weatherData = File.ReadAllBytes(Path.Combine(inRoot, "data", "weather", inWeather + ".bytes"));
-        config.simulationDesignData = blobs;
         config.circuit = (short)circuit;
         config.weatherCurve = (short)weather;
         return config;
@@ -68,10 +58,7 @@ public static class SampleSetup
     /// <summary>The sample teams set-up: ten teams, with the sample players JSON.</summary>
     public static MSG_Wrapper_SetupTeamsConfig TeamsSetup(string inRoot)
     {
-        string setup = Path.Combine(inRoot, "data", "setup");
-        var config = JsonSerializer.Deserialize<MSG_Wrapper_SetupTeamsConfig>(File.ReadAllText(Path.Combine(setup, "teams_setup.json")), sOptions)!;
-        config.playersJsonData = File.ReadAllText(Path.Combine(setup, "players.json"));
-        return config;
+        return SetupFiles.ReadTeamsSetup(Path.Combine(inRoot, "data", "setup"));
     }
 
     private static string CircuitFile(string inRoot, string inCircuit) => Path.Combine(inRoot, "data", "circuits", inCircuit + ".bytes");
