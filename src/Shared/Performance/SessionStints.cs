@@ -29,9 +29,7 @@ public class SessionStints
     public const int SPARE_STINT_RECORDS = 8;
 
     private readonly List<SessionStintData> mStints = new(SPARE_STINT_RECORDS);
-    // Each spare is handed out once and never reused: the list keeps them.
-    private readonly SessionStintData[] mSpareStints = new SessionStintData[SPARE_STINT_RECORDS];
-    private int mSpareStintCount;
+    private readonly RecordReserve<SessionStintData> mSpareStints = new();
     private RacingVehicle? mVehicle;
 
     public List<SessionStintData> stintsData => mStints;
@@ -40,16 +38,12 @@ public class SessionStints
     {
         mVehicle = inVehicle;
         mStints.Clear();
-        for (int i = mSpareStintCount; i < SPARE_STINT_RECORDS; i++)
-        {
-            mSpareStints[i] = new SessionStintData();
-        }
-        mSpareStintCount = SPARE_STINT_RECORDS;
+        mSpareStints.Fill(SPARE_STINT_RECORDS);
     }
 
     public void StartNewStint(ReasonForStint inReason, bool inChangedTyreSet)
     {
-        SessionStintData stint = mSpareStintCount > 0 ? mSpareStints[--mSpareStintCount] : new SessionStintData();
+        SessionStintData stint = mSpareStints.Take();
         stint.reasonForStint = inReason;
         stint.sessionType = RaceManager.instance?.sessionManager.sessionType ?? SessionDetails.SessionType.Race;
         stint.tyreCompound = mVehicle?.setup.currentTyreCompound ?? TyreSet.Compound.Soft;

@@ -61,9 +61,8 @@ public class SessionTimer
     private readonly List<LapData> mLapData = new();
     private LapData mCurrentLap = new();
     // Fresh lap records made at the first start-line crossing for the laps to come, so that ending a lap during
-    // the race allocates nothing; each is handed out once and never reused.
-    private LapData[] mSpareLaps = Array.Empty<LapData>();
-    private int mSpareLapCount;
+    // the race allocates nothing.
+    private readonly RecordReserve<LapData> mSpareLaps = new();
     private bool mHasReservedLaps;
     private LapData? mLastLap;
     private readonly float[] mFastestSector = new float[sectorCount];
@@ -75,9 +74,7 @@ public class SessionTimer
 
     private readonly List<PitstopData> mPitstopData = new(SPARE_PIT_STOP_RECORDS);
     private PitstopData mCurrentPitstop = new();
-    // Like the spare laps, each spare pit-stop record is handed out once and never reused: the list keeps them.
-    private readonly PitstopData[] mSparePitstops = new PitstopData[SPARE_PIT_STOP_RECORDS];
-    private int mSparePitstopCount;
+    private readonly RecordReserve<PitstopData> mSparePitstops = new();
     private float mSessionDistanceTraveled;
     private float mSessionTime;
     private int mLastActiveGateID = -1;
@@ -116,11 +113,7 @@ public class SessionTimer
     public void Start(RacingVehicle inVehicle)
     {
         mVehicle = inVehicle;
-        for (int i = mSparePitstopCount; i < SPARE_PIT_STOP_RECORDS; i++)
-        {
-            mSparePitstops[i] = new PitstopData();
-        }
-        mSparePitstopCount = SPARE_PIT_STOP_RECORDS;
+        mSparePitstops.Fill(SPARE_PIT_STOP_RECORDS);
     }
 
     public void SetGapToLeader(float inGap) => mGapToLeader = inGap;
@@ -356,7 +349,7 @@ public class SessionTimer
         {
             mLastLap = ended;
         }
-        mCurrentLap = NextLapRecord();
+        mCurrentLap = mSpareLaps.Take();
         mCurrentLap.isInLap = newLapIsInLap;
         if (!isRace && car.pathStateManager.IsInPitlaneArea())
         {
@@ -373,21 +366,7 @@ public class SessionTimer
         }
         int records = inLapCount + SPARE_LAP_RECORDS;
         mLapData.Capacity = System.Math.Max(mLapData.Capacity, mLapData.Count + records);
-        mSpareLaps = new LapData[records];
-        for (int i = 0; i < records; i++)
-        {
-            mSpareLaps[i] = new LapData();
-        }
-        mSpareLapCount = records;
-    }
-
-    private LapData NextLapRecord()
-    {
-        if (mSpareLapCount == 0)
-        {
-            return new LapData();
-        }
-        return mSpareLaps[--mSpareLapCount];
+        mSpareLaps.Fill(records);
     }
 
     public void MarkCurrentLapAsInLap()
@@ -413,7 +392,7 @@ public class SessionTimer
 
     public void OnEnterPitlane()
     {
-        PitstopData stop = mSparePitstopCount > 0 ? mSparePitstops[--mSparePitstopCount] : new PitstopData();
+        PitstopData stop = mSparePitstops.Take();
         stop.entrancePosition = mVehicle?.standingsPosition ?? 0;
         stop.lapNumber = lap + 1;
         mCurrentPitstop = stop;
