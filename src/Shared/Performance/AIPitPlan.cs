@@ -97,7 +97,7 @@ public class AIPitPlan
         {
             return;
         }
-        TyreDesignData design = DesignData.instance.tyreData;
+        TyreDesignData design = mTyreDesignData;
         float slick = design.softs.wrongTreadForWaterLevelTimeCost;
         float light = design.inters.wrongTreadForWaterLevelTimeCost;
         float heavy = design.wets.wrongTreadForWaterLevelTimeCost;
@@ -112,7 +112,7 @@ public class AIPitPlan
                 lightTimeCost = light * (1f - TyrePerformance.GetPerformanceForSurfaceWater(TyreSet.Tread.LightTread, water)),
                 heavyTimeCost = heavy * (1f - TyrePerformance.GetPerformanceForSurfaceWater(TyreSet.Tread.HeavyTread, water)),
                 waterLevel = water,
-                isWetLap = water >= mTyreDesignData.lightTreadSurfaceWaterRangeCurvePoint2,
+                isWetLap = water >= design.lightTreadSurfaceWaterRangeCurvePoint2,
             };
             data.tread = CheapestTread(data.slickTimeCost, data.lightTimeCost, data.heavyTimeCost);
             mLapTyreData.Add(data);
@@ -154,22 +154,11 @@ public class AIPitPlan
         int firstCliffLaps = firstOption == null ? 0 : GetLapsUntilTyreCliff(0, firstOption);
         while (lap <= laps && mStints.Count <= laps)
         {
-            SessionStrategy.TyreOption option;
-            switch (GetBestTreadForLaps(lap, mLapsToLookAhead))
+            SessionStrategy.TyreOption? treaded = TreadedOption(GetBestTreadForLaps(lap, mLapsToLookAhead));
+            SessionStrategy.TyreOption option = treaded ?? GetTyreToFinishRace(laps, lap);
+            if (treaded == null && firstCliffLaps < laps - lap && mStints.Count == 1 && SimRandomUtility.GetRandom01() < RANDOM_DRY_OPTION_CHANCE)
             {
-                case TyreSet.Tread.LightTread:
-                    option = SessionStrategy.TyreOption.Intermediates;
-                    break;
-                case TyreSet.Tread.HeavyTread:
-                    option = SessionStrategy.TyreOption.Wets;
-                    break;
-                default:
-                    option = GetTyreToFinishRace(laps, lap);
-                    if (firstCliffLaps < laps - lap && mStints.Count == 1 && SimRandomUtility.GetRandom01() < RANDOM_DRY_OPTION_CHANCE)
-                    {
-                        option = SimRandomUtility.GetCoinFlip() ? SessionStrategy.TyreOption.First : SessionStrategy.TyreOption.Second;
-                    }
-                    break;
+                option = SimRandomUtility.GetCoinFlip() ? SessionStrategy.TyreOption.First : SessionStrategy.TyreOption.Second;
             }
             TyreSet? tyre = strategy.GetNewTyre(option);
             lap = AdvanceLap(lap, tyre);
@@ -202,6 +191,14 @@ public class AIPitPlan
         }
     }
 
+    /// <summary>The option for a treaded forecast; none for slicks, whose option depends on the race.</summary>
+    private static SessionStrategy.TyreOption? TreadedOption(TyreSet.Tread inTread) => inTread switch
+    {
+        TyreSet.Tread.LightTread => SessionStrategy.TyreOption.Intermediates,
+        TyreSet.Tread.HeavyTread => SessionStrategy.TyreOption.Wets,
+        _ => null,
+    };
+
     private static bool IsTreaded(TyreSet? inTyre) => inTyre != null && inTyre.GetTread() != TyreSet.Tread.Slick;
 
     /// <summary>The lap at which a stint from the given lap ends: at the tread change or the tyre cliff, at least a lap on.</summary>
@@ -219,19 +216,7 @@ public class AIPitPlan
         {
             return null;
         }
-        SessionStrategy.TyreOption option;
-        switch (GetBestTreadForLaps(0, mLapsToLookAhead))
-        {
-            case TyreSet.Tread.HeavyTread:
-                option = SessionStrategy.TyreOption.Wets;
-                break;
-            case TyreSet.Tread.LightTread:
-                option = SessionStrategy.TyreOption.Intermediates;
-                break;
-            default:
-                option = GetSlickOptionForRaceStart();
-                break;
-        }
+        SessionStrategy.TyreOption option = TreadedOption(GetBestTreadForLaps(0, mLapsToLookAhead)) ?? GetSlickOptionForRaceStart();
         return mVehicle.strategy.GetNewTyre(option);
     }
 
