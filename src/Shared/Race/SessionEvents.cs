@@ -153,9 +153,8 @@ public class SessionEvents
                 builder.Append(sPointsNames[i]).Append(": ")
                     .Append(mPointsPerType[slot + i].ToString(NUMBER_FORMAT, CultureInfo.InvariantCulture)).Append(" | ");
             }
-            string line = builder.ToString();
+            Debug.Log(builder);
             StringBuilderPool.Return(builder);
-            Debug.Log(line);
         }
         for (int i = 0; i < POINTS_TYPE_COUNT; i++)
         {
