@@ -18,9 +18,7 @@ public class CircuitLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        string root = AppContext.BaseDirectory;
-        while (!File.Exists(Path.Combine(root, "Zarn.slnx")))
-            root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("No Zarn.slnx above the benchmark");
+        string root = ZarnRaceRun.SampleSetup.FindRoot();
         mMessage = new MSG_Wrapper_SetupDesignDataConfig
         {
             circuit = (short)Enum.Parse<Circuit.ECircuit>(circuit),

@@ -113,14 +113,15 @@ public sealed class HeadlessRace
         Debug.ClearDebugLogHandler();
         Debug.RegisterDebugLogHandler((_, _) => { });
         SimRandomUtility.SetSeed(SEED);
-        string setup = Path.Combine(FindRoot(), "data", "setup");
+        string root = ZarnRaceRun.SampleSetup.FindRoot();
+        string setup = Path.Combine(root, "data", "setup");
         mRace = new RaceManager();
         var qualifying = new QualifyingManager(mRace.gameData);
         mRace.Start(mRace, qualifying);
         mRace.sessionManager.Start(null);
 
         MSG_Wrapper_SetupDesignDataConfig design = SetupFiles.ReadDesignSetup(setup);
-        design.simulationDesignData!.trackData = File.ReadAllBytes(Path.Combine(FindRoot(), "data", "circuits", inCircuit + ".bytes"));
+        design.simulationDesignData!.trackData = File.ReadAllBytes(Path.Combine(root, "data", "circuits", inCircuit + ".bytes"));
         design.circuit = (short)Enum.Parse<Circuit.ECircuit>(inCircuit);
         mRace.SetupDesignData(design, new GameDatabase());
 
@@ -159,17 +160,5 @@ public sealed class HeadlessRace
             mRace.vehicleManager.PostUpdate();
             mStepsRun++;
         }
-    }
-
-    private static string FindRoot()
-    {
-        for (DirectoryInfo? folder = new(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Zarn.slnx")))
-            {
-                return folder.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("No Zarn.slnx above " + AppContext.BaseDirectory);
     }
 }

@@ -49,7 +49,7 @@ public static class RaceServerLoad
         {
             port = 0,
             dataFolder = folder,
-            contentFolder = Path.Combine(RepositoryRoot(), "data"),
+            contentFolder = Path.Combine(ZarnRaceRun.SampleSetup.FindRoot(), "data"),
             playersPerRace = 1,
             maxRaces = inRaces,
             resourcesSeconds = 0.5f,
@@ -90,16 +90,6 @@ public static class RaceServerLoad
             server.Dispose();
             Directory.Delete(folder, true);
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Zarn.slnx")))
-                return dir.FullName;
-        }
-        throw new InvalidOperationException("Repository root not found above " + AppContext.BaseDirectory);
     }
 
     /// <summary>A player that logs in, queues, keeps its session alive and counts the states it receives.</summary>

@@ -87,18 +87,7 @@ internal sealed class HostHarness : IDisposable
         return Update();
     }
 
-    public static string RepositoryRoot
-    {
-        get
-        {
-            for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Zarn.slnx")))
-                    return dir.FullName;
-            }
-            throw new InvalidOperationException("Repository root not found above " + AppContext.BaseDirectory);
-        }
-    }
+    public static string RepositoryRoot => ZarnRaceRun.SampleSetup.FindRoot();
 
     private static string SetupFolder => Path.Combine(RepositoryRoot, "data", "setup");
 
