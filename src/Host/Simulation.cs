@@ -224,39 +224,47 @@ public sealed class Simulation
             messageProcessor.Update(inTimeDelta);
             if (mHasSessionStarted && !mIsShuttingDown)
                 mVehicleDataManager.CheckSendNetworkStates();
-            if (!mIsSimulationActive)
-                return;
-
-            SimTime.unscaledDeltaTime = inTimeDelta;
-            SimTime.deltaTime = inTimeDelta;
-            raceManager.BeginFrame();
-            mAccumulator += MathF.Min(inTimeDelta, FIXED_STEP) * raceManager.timeScale;
-            if (raceManager.isPaused)
-                return;
-
-            raceManager.VehicleUpdate();
-            int steps = 0;
-            while (mAccumulator >= FIXED_STEP)
-            {
-                if (steps == MAX_STEPS_PER_UPDATE)
-                {
-                    mAccumulator %= FIXED_STEP;
-                    break;
-                }
-                mAccumulator -= FIXED_STEP;
-                steps++;
-                raceManager.SimulationStep();
-                if (raceManager.hasSessionEnded && mState <= SimulationState.Race)
-                    OnEndRace();
-            }
-            raceManager.TimerUpdate();
-            raceManager.PostUpdate(SimMathf.Clamp01(mAccumulator / FIXED_STEP));
+            if (mIsSimulationActive)
+                AdvanceSimulation(inTimeDelta);
         }
         catch (Exception exception)
         {
             Debug.LogError(exception);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The simulation's part of a frame, without the message traffic: the race runs the fixed steps the time
+    /// gives (at most <see cref="MAX_STEPS_PER_UPDATE"/>) and ends when its session has. The steps run.
+    /// </summary>
+    public int AdvanceSimulation(float inTimeDelta)
+    {
+        SimTime.unscaledDeltaTime = inTimeDelta;
+        SimTime.deltaTime = inTimeDelta;
+        raceManager.BeginFrame();
+        mAccumulator += MathF.Min(inTimeDelta, FIXED_STEP) * raceManager.timeScale;
+        if (raceManager.isPaused)
+            return 0;
+
+        raceManager.VehicleUpdate();
+        int steps = 0;
+        while (mAccumulator >= FIXED_STEP)
+        {
+            if (steps == MAX_STEPS_PER_UPDATE)
+            {
+                mAccumulator %= FIXED_STEP;
+                break;
+            }
+            mAccumulator -= FIXED_STEP;
+            steps++;
+            raceManager.SimulationStep();
+            if (raceManager.hasSessionEnded && mState <= SimulationState.Race)
+                OnEndRace();
+        }
+        raceManager.TimerUpdate();
+        raceManager.PostUpdate(SimMathf.Clamp01(mAccumulator / FIXED_STEP));
+        return steps;
     }
 
     /// <summary>Whether a set-up step may run: the state it leads to is ahead of the current one (else the refusal is logged).</summary>

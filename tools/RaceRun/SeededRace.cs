@@ -45,7 +45,6 @@ public sealed class SeededRace
     private int mNextOrder;
     private int mLogLineCount;
     private int mStepsRun;
-    private float mAccumulator;
     private string? mHashText;
 
     /// <summary>Sets the race up and starts it; with <paramref name="inKeepLog"/> the log lines are kept for reading.</summary>
@@ -79,31 +78,15 @@ public sealed class SeededRace
     public int logLineCount => mLogLineCount;
     public IReadOnlyList<string> lines => mLines ?? (IReadOnlyList<string>)Array.Empty<string>();
 
-    /// <summary>One host frame of one fixed step's length: the host's own frame without its message traffic.</summary>
+    /// <summary>One host frame of one fixed step's length, without its message traffic; then the orders now due.</summary>
     public void Frame()
     {
-        SimTime.unscaledDeltaTime = FIXED_STEP;
-        SimTime.deltaTime = FIXED_STEP;
-        mSimulation.BeginFrame();
-        mAccumulator += FIXED_STEP * mSimulation.timeScale;
-        if (mSimulation.isPaused)
-            return;
-        mSimulation.VehicleUpdate();
-        while (mAccumulator >= FIXED_STEP)
+        mStepsRun += mHost.AdvanceSimulation(FIXED_STEP);
+        while (mNextOrder < mOrders.Count && mOrders[mNextOrder].step <= mStepsRun)
         {
-            mAccumulator -= FIXED_STEP;
-            mSimulation.SimulationStep();
-            mStepsRun++;
-            while (mNextOrder < mOrders.Count && mOrders[mNextOrder].step <= mStepsRun)
-            {
-                Order order = mOrders[mNextOrder++];
-                order.apply(mSimulation, order.vehicleID);
-            }
-            if (mSimulation.hasSessionEnded && mHost.state <= SimulationState.Race)
-                mHost.OnEndRace();
+            Order order = mOrders[mNextOrder++];
+            order.apply(mSimulation, order.vehicleID);
         }
-        mSimulation.TimerUpdate();
-        mSimulation.PostUpdate(SimMathf.Clamp01(mAccumulator / FIXED_STEP));
     }
 
     /// <summary>Frames until the chequered flag has ended the race; fails when it has not within the step limit.</summary>
