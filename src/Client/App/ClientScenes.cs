@@ -31,6 +31,7 @@ public static class ClientScenes
             scene.CreateObject(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
             scene.CreateObject(TalkingToBackendDialogBox.OBJECT_NAME).AddComponent<TalkingToBackendDialogBox>();
             scene.CreateObject(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
+            scene.CreateObject(ConnectionStatusDialogBox.OBJECT_NAME).AddComponent<ConnectionStatusDialogBox>();
             AccountDialogBoxes.AddTo(scene);
         });
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
@@ -64,6 +65,7 @@ public static class ClientScenes
         app.atlasManager = new AtlasManager();
         app.errorReporter = appObject.AddComponent<ErrorReporter>();
         app.memoryManager = appObject.AddComponent<MemoryManager>();
+        inScene.CreateObject(MultiplayerManager.OBJECT_NAME).AddComponent<MultiplayerManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
     }

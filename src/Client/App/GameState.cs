@@ -47,8 +47,8 @@ public abstract class GameState
             mCheckConnectionTimer += ClientEngine.current?.Time.FrameTime ?? 0f;
             if (mCheckConnectionTimer >= mCheckConnectionFrequency)
             {
-                // The multiplayer client's status manager checks the connection here once it exists.
                 mCheckConnectionTimer = 0f;
+                MultiplayerClient.instance?.network.statusManager.CheckConnectionStatus();
             }
         }
 

@@ -102,11 +102,11 @@ public sealed class LoadingAssetsState : AppState
     {
         var manager = ui;
         var client = MultiplayerClient.instance;
-        if (mGameStateToSet == EGameState.Frontend && client?.data.gameMode == MultiplayerData.GameModes.Event)
+        if (mGameStateToSet == EGameState.Frontend && client?.data.gameMode == ZarnShared.GameModes.Event)
         {
             // The event team is reset through the per-player data, which this build does not have yet; going on
             // without waiting is the only way out of the loading screen.
-            client.data.SetGameMode(MultiplayerData.GameModes.NotSet);
+            client.data.SetGameMode(ZarnShared.GameModes.NotSet);
             EngineLog.Warning("[LoadingAssets] The event team cannot be reset without the per-player data");
         }
         if (manager.isScreenFadeActive)
@@ -126,7 +126,7 @@ public sealed class LoadingAssetsState : AppState
             EGameState current = game?.stateManager?.currentStateType ?? EGameState.None;
             if (GameStateManager.GetGroup(target) == EGameStateGroup.Frontend)
             {
-                client?.data.SetGameMode(MultiplayerData.GameModes.NotSet);
+                client?.data.SetGameMode(ZarnShared.GameModes.NotSet);
                 app.notifications?.RetrieveStoredRaceNotifyTime();
                 AudioManager.instance?.StopAll();
                 if (current is EGameState.TutorialSessionState or EGameState.TutorialStartState)

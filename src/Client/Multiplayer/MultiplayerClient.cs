@@ -1,41 +1,89 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The multiplayer race client. None exists until the multiplayer race client is built, so
-/// <see cref="instance"/> stays none and callers skip it.
+/// The root of the race-server client, owned by the multiplayer manager: the transport, the session data, the
+/// network clock, the stage managers, the reconnect component and the play-with-friends client, created in that
+/// order and pumped once a frame: transport (at most one received packet), network clock, stage managers,
+/// play-with-friends. A message received in a frame so reaches its handlers before their request loops tick, and n
+/// queued packets take n frames.
 /// </summary>
 public sealed class MultiplayerClient
 {
-    public static MultiplayerClient? instance { get; private set; }
+    private static MultiplayerClient? sInstance;
 
-    public MultiplayerData data { get; } = new();
+    public MultiplayerClient(MultiplayerPlatform? inPlatform = null)
+    {
+        platform = inPlatform ?? MultiplayerPlatform.CreateDefault();
+        network = new MultiplayerNetwork(this, platform);
+        data = new MultiplayerData();
+        time = new MultiplayerTime(platform.clock);
+        managers = new MultiplayerManagers(this, network, platform.clock);
+        reconnect = new MultiplayerReconnect();
+        playWithFriends = new PlayWithFriends();
+    }
 
-    public MultiplayerReconnect reconnect { get; } = new();
+    /// <summary>The started client, or none before the multiplayer manager started it.</summary>
+    public static MultiplayerClient? instance => sInstance;
 
-    /// <summary>Clears the client's race session data.</summary>
-    public void ResetData() => data.SetGameMode(MultiplayerData.GameModes.NotSet);
-}
+    public MultiplayerPlatform platform { get; }
+    public MultiplayerNetwork network { get; }
+    public MultiplayerData data { get; }
+    public MultiplayerTime time { get; }
+    public MultiplayerManagers managers { get; }
+    public MultiplayerReconnect reconnect { get; }
+    public PlayWithFriends playWithFriends { get; }
 
-/// <summary>What the multiplayer client knows of the player's session.</summary>
-public sealed class MultiplayerData
-{
-    public enum GameModes { NotSet = 0, PlayWithFriends = 3, Event = 4 }
+    public void OnStart()
+    {
+        sInstance = this;
+        managers.OnStart();
+        time.OnStart();
+        network.OnStart();
+        playWithFriends.OnStart();
+    }
 
-    public GameModes gameMode { get; private set; }
+    /// <summary>The frame pump.</summary>
+    public void OnUpdate()
+    {
+        network.OnUpdate();
+        time.OnUpdate();
+        managers.OnUpdate();
+        playWithFriends.OnUpdate();
+    }
 
-    public void SetGameMode(GameModes inMode) => gameMode = inMode;
-}
+    /// <summary>A race flow begins: received packets are processed and the connection is watched.</summary>
+    public void StartData()
+    {
+        network.SetProcessingPackets(true);
+        network.statusManager.Start();
+    }
 
-/// <summary>Reconnecting into a running race after a restart.</summary>
-public sealed class MultiplayerReconnect
-{
-    public enum ReconnectStatus { None = 0, NormalReconnect = 1, GroupReconnect = 2 }
+    /// <summary>
+    /// Back to idle: stage managers reset, received datagrams dropped from now on (those already queued are still
+    /// processed), pools renewed, status and log-in stopped, stage times zeroed. The socket stays open.
+    /// </summary>
+    public void ResetData()
+    {
+        managers.ResetData();
+        network.SetProcessingPackets(false);
+        network.ResetData();
+        network.statusManager.Stop(true);
+        managers.serverLoginManager.Stop();
+        data.SetIsReconnectingToRace(false);
+        time.sync.Reset();
+    }
 
-    public ReconnectStatus reconnectStatus { get; set; }
+    /// <summary>Stops the transport completely (the application quits).</summary>
+    public void Quit() => network.ForceStopClient(true);
 
-    /// <summary>False: there are no reconnect data until the race client keeps them.</summary>
-    public bool TryTriggerNormalReconnect() => false;
+    public void OnClientStatusChange(NetworkClientStatusType inStatus) => managers.OnClientStatusChange(inStatus);
 
-    /// <summary>False: there are no group data until the race client keeps them.</summary>
-    public bool TryTriggerGroupReconnect() => false;
+    public void OnRestartGame() => managers.OnRestartGame();
+
+    /// <summary>Forgets the started client if it is this one (its manager was destroyed).</summary>
+    internal void Unregister()
+    {
+        if (sInstance == this)
+            sInstance = null;
+    }
 }

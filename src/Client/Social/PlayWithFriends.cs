@@ -1,10 +1,51 @@
+using ZarnShared;
+
 namespace ZarnClient;
 
-/// <summary>Private lobbies. None exists until the play-with-friends client is built, so <see cref="instance"/> stays none.</summary>
+/// <summary>
+/// The play-with-friends client: private lobbies on the race server. So far it holds its log-in manager (the lobby
+/// cluster's address, which the race server's address look-up uses) and takes part in the multiplayer client's frame
+/// pump and message fan-out; lobbies, invitations and the code resolver come with the lobby client.
+/// </summary>
 public sealed class PlayWithFriends
 {
     public static PlayWithFriends? instance { get; private set; }
 
+    public PlayWithFriends_LoginManager loginManager { get; } = new();
+
+    /// <summary>Registers the client as <see cref="instance"/>.</summary>
+    public void OnStart() => instance = this;
+
+    public void OnUpdate()
+    {
+    }
+
+    /// <summary>Offered every received packet, last of the multiplayer client's receivers.</summary>
+    public void OnMessageReceived(NetworkPacket inNetworkPacket)
+    {
+    }
+
     /// <summary>Whether the player waits in a lobby.</summary>
     public bool IsPlayerInLobby() => false;
+}
+
+/// <summary>The play-with-friends log-in: the address texts of the lobby cluster the player's lobby lives on.</summary>
+public sealed class PlayWithFriends_LoginManager
+{
+    private volatile string mTargetIpv4Address = string.Empty;
+    private volatile string mTargetIpv6Address = string.Empty;
+
+    /// <summary>True while a lobby cluster's IPv4 address is held.</summary>
+    public bool IsResolvingActive() => !string.IsNullOrEmpty(mTargetIpv4Address);
+
+    public string GetTargetIpv4Address() => mTargetIpv4Address;
+
+    public string GetTargetIpv6Address() => mTargetIpv6Address;
+
+    /// <summary>Holds (or, with empty texts, forgets) the lobby cluster's addresses.</summary>
+    public void SetClusterAddress(string? inIpv4, string? inIpv6)
+    {
+        mTargetIpv6Address = inIpv6 ?? string.Empty;
+        mTargetIpv4Address = inIpv4 ?? string.Empty;
+    }
 }

@@ -1,6 +1,4 @@
-using ZarnShared;
-
-namespace ZarnRaceServer;
+namespace ZarnShared;
 
 /// <summary>Outcome of a log-in the server accepted.</summary>
 public enum RSPAuthSuccessStatus : short

@@ -1,6 +1,4 @@
-using ZarnShared;
-
-namespace ZarnRaceServer;
+namespace ZarnShared;
 
 /// <summary>The state the server reports to a health probe.</summary>
 public enum RSPHealthPacketStatus : short

@@ -1,0 +1,67 @@
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The player's multiplayer identity and session: name, backend id and session ticket, the race-server session id
+/// and log-in-queue ticket (both -1 when unset), the game mode of the race being entered and the reconnecting flag.
+/// </summary>
+public sealed class MultiplayerData
+{
+    public const string DEFAULT_PLAYER_NAME_KEY = "ZQK_Frontend_10008041";
+
+    private string mPlayerName = string.Empty;
+    private string mBackendPlayerID = string.Empty;
+    private string mBackendSesionID = string.Empty;
+    private long mSessionID = -1;
+    private long mLoginQueueSessionTicket = -1;
+    private object? mPlayerEntityKey;
+    private GameModes mGameMode = GameModes.Championship;
+    private byte[]? mRegularUpdateData;
+    private byte[]? mFrequentUpdateData;
+    private bool mAccountNewlyCreated;
+    private bool mIsReconnectingToRace;
+
+    public string playerName => mPlayerName;
+    public string backendPlayerID => mBackendPlayerID;
+    public string backendSessionID => mBackendSesionID;
+    public long sessionID => mSessionID;
+    public long loginQueueSessionTicket => mLoginQueueSessionTicket;
+
+    /// <summary>The player's entity key from the game backend's log-in result.</summary>
+    public object? playerEntityKey => mPlayerEntityKey;
+
+    public GameModes gameMode => mGameMode;
+    public byte[]? regularUpdateData => mRegularUpdateData;
+    public byte[]? frequentUpdateData => mFrequentUpdateData;
+    public bool accountNewlyCreated => mAccountNewlyCreated;
+    public bool isReconnectingToRace => mIsReconnectingToRace;
+
+    public bool isSessionValid() => mSessionID != -1;
+
+    public bool isLoginQueueSessionTicketValid() => mLoginQueueSessionTicket != -1;
+
+    /// <summary>Stores the name; a missing or empty one becomes the localised default name.</summary>
+    public void SetPlayerName(string? inName) =>
+        mPlayerName = string.IsNullOrEmpty(inName) ? Localisation.Localise(DEFAULT_PLAYER_NAME_KEY) : inName;
+
+    public void SetBackendPlayerID(string? inID) => mBackendPlayerID = inID ?? string.Empty;
+
+    public void SetBackendSessionID(string? inID) => mBackendSesionID = inID ?? string.Empty;
+
+    public void SetPlayerEntityKey(object? inKey) => mPlayerEntityKey = inKey;
+
+    public void SetSessionID(long inSessionID) => mSessionID = inSessionID;
+
+    public void SetLoginQueueSessionTicket(long inTicket) => mLoginQueueSessionTicket = inTicket;
+
+    public void SetNewlyCreatedAccount(bool inValue) => mAccountNewlyCreated = inValue;
+
+    public void SetIsReconnectingToRace(bool inValue) => mIsReconnectingToRace = inValue;
+
+    public void SetGameMode(GameModes inMode) => mGameMode = inMode;
+
+    public void SetFrequentData(byte[]? inData) => mFrequentUpdateData = inData;
+
+    public void SetRegularData(byte[]? inData) => mRegularUpdateData = inData;
+}
