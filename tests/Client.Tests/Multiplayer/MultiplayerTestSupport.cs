@@ -116,14 +116,21 @@ public sealed class RecordingSocket : IMultiplayerSocket
 {
     private readonly ManualResetEventSlim mClosed = new(false);
 
-    public readonly List<(byte[] Data, EndPoint Target)> sent = new();
+    public readonly ConcurrentQueue<(byte[] Data, EndPoint Target)> sent = new();
+
+    /// <summary>When set, the receive fails at once with this error instead of blocking.</summary>
+    public SocketError? receiveError;
+
+    public bool isClosed => mClosed.IsSet;
 
     public EndPoint? localEndPoint => new IPEndPoint(IPAddress.Loopback, 50000);
 
-    public void SendTo(byte[] inDatagram, EndPoint inTarget) => sent.Add((inDatagram, inTarget));
+    public void SendTo(byte[] inDatagram, EndPoint inTarget) => sent.Enqueue((inDatagram, inTarget));
 
     public int ReceiveFrom(byte[] inBuffer, ref EndPoint ioSender)
     {
+        if (receiveError is { } error)
+            throw new SocketException((int)error);
         mClosed.Wait();
         throw new ObjectDisposedException(nameof(RecordingSocket));
     }
