@@ -138,13 +138,31 @@ public sealed class RecordingSocket : IMultiplayerSocket
     public void Dispose() => mClosed.Set();
 }
 
-/// <summary>A fresh race server key pair (as the server writes it) in a temporary folder.</summary>
+/// <summary>
+/// A race server key pair (as the server writes it) in a temporary folder of the test's own. The pair is made once
+/// and copied, as making one takes a while; <c>inFresh</c> makes a new pair, as a server that regenerates its key.
+/// </summary>
 public sealed class ServerKeyFolder : IDisposable
 {
-    public ServerKeyFolder()
+    private static readonly Lazy<string> sShared = new(() =>
+    {
+        string shared = Path.Combine(Path.GetTempPath(), "zarn-mp-keys-shared-" + Guid.NewGuid().ToString("N"));
+        ServerKeys.LoadOrCreate(shared, new ServerLog(null)).Dispose();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Directory.Delete(shared, true);
+        return shared;
+    });
+
+    public ServerKeyFolder(bool inFresh = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "zarn-mp-keys-" + Guid.NewGuid().ToString("N"));
-        ServerKeys.LoadOrCreate(folder, new ServerLog(null)).Dispose();
+        if (inFresh)
+        {
+            ServerKeys.LoadOrCreate(folder, new ServerLog(null)).Dispose();
+            return;
+        }
+        Directory.CreateDirectory(folder);
+        foreach (string file in Directory.GetFiles(sShared.Value))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
     }
 
     public readonly string folder;

@@ -29,7 +29,7 @@ public sealed class SessionSecurityTests : IDisposable
             Assert.True(security.VerifyAuthCode(serverKey.SignData(security.GetAuthCode(), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1)));
 
         // The server makes itself a new key pair: its signatures no longer verify with the key this client read.
-        using var regenerated = new ServerKeyFolder();
+        using var regenerated = new ServerKeyFolder(true);
         using (RSA newKey = regenerated.LoadPrivateKey())
         {
             byte[] signature = newKey.SignData(security.GetAuthCode(), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
