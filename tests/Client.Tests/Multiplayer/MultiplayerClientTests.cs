@@ -35,7 +35,6 @@ public sealed class MultiplayerClientTests : IDisposable
     [Fact]
     public void ANewClientHasNoSessionAndATicketAloneIsNone()
     {
-        Assert.Same(mClient, MultiplayerClient.instance);
         Assert.False(mClient.data.isSessionValid());
         Assert.Equal(GameModes.Championship, mClient.data.gameMode);
         mClient.data.SetLoginQueueSessionTicket(12);

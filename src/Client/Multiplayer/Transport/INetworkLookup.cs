@@ -28,7 +28,8 @@ public sealed class SystemNetworkLookup : INetworkLookup
 
     public IPAddress[] GetHostAddresses(string inHostName)
     {
-        Task<IPAddress[]> lookup = Dns.GetHostAddressesAsync(inHostName);
+        using var cancel = new CancellationTokenSource(LOOKUP_TIMEOUT);
+        Task<IPAddress[]> lookup = Dns.GetHostAddressesAsync(inHostName, cancel.Token);
         if (!lookup.Wait(LOOKUP_TIMEOUT))
             throw new TimeoutException("[Network] The name look-up of " + inHostName + " did not answer in time");
         return lookup.Result;
