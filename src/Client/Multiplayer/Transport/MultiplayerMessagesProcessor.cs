@@ -19,7 +19,6 @@ public sealed class MultiplayerMessagesProcessor
 {
     private readonly MultiplayerClient mClient;
     private readonly MultiplayerNetwork mNetwork;
-    private readonly NetworkPacket mPacket = new();
 
     public MultiplayerMessagesProcessor(MultiplayerClient inClient, MultiplayerNetwork inNetwork)
     {
@@ -35,9 +34,10 @@ public sealed class MultiplayerMessagesProcessor
             return;
         if (inPacket.encryptionMode == ServerPacketEncryptionMode.None && !IsAcceptedInTheClear(data))
             return;
-        mPacket.Reset();
-        mPacket.ReadMessageByteArray(data, NetworkPacket.Mode.Client);
-        ProcessPacket(mPacket, false);
+        // A packet of its own for each message: a receiver may keep what it was handed.
+        var packet = new NetworkPacket();
+        packet.ReadMessageByteArray(data, NetworkPacket.Mode.Client);
+        ProcessPacket(packet, false);
     }
 
     /// <summary>Dispatches a packet already read; <paramref name="inSkipSimulator"/> has no effect.</summary>
