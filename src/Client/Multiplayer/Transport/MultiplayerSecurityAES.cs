@@ -8,8 +8,7 @@ namespace ZarnClient;
 /// </summary>
 public sealed class MultiplayerSecurityAES : IDisposable
 {
-    public const string mAlgorithmName = "AES/ECB/PKCS5PADDING";
-
+    private readonly string mAlgorithmName = "AES/ECB/PKCS5PADDING";
     private readonly MultiplayerSecurity mSecurity;
     private Aes? mCipher;
 
@@ -17,6 +16,9 @@ public sealed class MultiplayerSecurityAES : IDisposable
     {
         mSecurity = inSecurity;
     }
+
+    /// <summary>The cipher's name as the race protocol gives it.</summary>
+    public string algorithmName => mAlgorithmName;
 
     public void OnStart()
     {

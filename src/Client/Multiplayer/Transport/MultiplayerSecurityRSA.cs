@@ -11,10 +11,11 @@ namespace ZarnClient;
 /// </summary>
 public sealed class MultiplayerSecurityRSA : IDisposable
 {
-    public const string mCertificatePath = "Multiplayer/Security/ClientCertificate";
-    public const string mAlgorithmName = "RSA/ECB/OAEPWITHSHA-256ANDMGF1PADDING";
-    public const string mSignAlgorithmName = "SHA256withRSA";
+    /// <summary>The certificate's resource path beside the program (with ".pem").</summary>
+    public const string CERTIFICATE_PATH = "Multiplayer/Security/ClientCertificate";
 
+    private readonly string mAlgorithmName = "RSA/ECB/OAEPWITHSHA-256ANDMGF1PADDING";
+    private readonly string mSignAlgorithmName = "SHA256withRSA";
     private readonly ServerCertificateSource mSource;
     private RSA? mPublicKey;
 
@@ -22,6 +23,11 @@ public sealed class MultiplayerSecurityRSA : IDisposable
     {
         mSource = inSource;
     }
+
+    /// <summary>The cipher's and the signature's names as the race protocol gives them.</summary>
+    public string algorithmName => mAlgorithmName;
+
+    public string signAlgorithmName => mSignAlgorithmName;
 
     /// <summary>Whether a public key was read; without one nothing can be encrypted or verified.</summary>
     public bool hasPublicKey => mPublicKey != null;
@@ -128,7 +134,7 @@ public sealed class ServerCertificateSource
         var paths = new List<string>();
         if (!string.IsNullOrEmpty(inSettingsPath))
             paths.Add(inSettingsPath);
-        paths.Add(Path.Combine(AppContext.BaseDirectory, MultiplayerSecurityRSA.mCertificatePath + ".pem"));
+        paths.Add(Path.Combine(AppContext.BaseDirectory, MultiplayerSecurityRSA.CERTIFICATE_PATH + ".pem"));
         paths.Add(Path.GetFullPath(RACE_SERVER_DATA_CERTIFICATE));
         return new ServerCertificateSource(paths.ToArray());
     }
