@@ -57,16 +57,21 @@ public sealed class AddressResolutionTests : IDisposable
 
     private void Run() => mClient.managers.resolver.Run(inMode => mSuccess = inMode, () => mTimeouts++);
 
-    /// <summary>Frames on the fake clock until the resolver reports, at most the given number.</summary>
+    /// <summary>
+    /// Frames on the fake clock until the resolver reports, at most the given number. Once the probe loop has ended
+    /// the next frame waits for the resolver thread to finish, however slow the machine, so frame counts are exact.
+    /// </summary>
     private int FramesUntilReported(int inMaxFrames, Action<int>? inEachFrame = null)
     {
+        MultiplayerNetworkResolver resolver = mClient.managers.resolver;
         for (int frame = 0; frame < inMaxFrames; frame++)
         {
+            if (!resolver.loop.isRunning)
+                MultiplayerTest.WaitUntil(() => resolver.result.hasCompleted, TimeSpan.FromSeconds(10), "the resolver thread to finish");
             inEachFrame?.Invoke(frame);
             mClient.OnUpdate();
-            if (!mClient.managers.resolver.isRunning())
+            if (!resolver.isRunning())
                 return frame;
-            Thread.Sleep(2);
         }
         throw new TimeoutException("the resolver did not report");
     }
@@ -158,8 +163,8 @@ public sealed class AddressResolutionTests : IDisposable
         });
         Assert.Equal(3, probesSent);
         Assert.Equal(new[] { 0, 8, 16 }, probeFrames);
-        // The loop times out on the update 7 s in (frame 27); the handler follows once the thread has seen it.
-        Assert.InRange(reported, 28, 40);
+        // The loop times out on the update 7 s in (frame 27); the handler follows on the next frame.
+        Assert.Equal(28, reported);
         Assert.Equal(1, mTimeouts);
         Assert.Equal(MultiplayerNetworkResolverStatus.Timeout, mClient.managers.resolver.resolveStatus);
     }

@@ -73,6 +73,8 @@ public sealed class RaceServerLoopbackTests : IDisposable
     [Fact]
     public void HealthProbesResolveTheServerAddressAndTheSuccessHandlerGetsTheNetworkMode()
     {
+        // Short frames: the probes' 7 s time-out on the frame clock lasts several seconds of real time even on a busy machine.
+        mClock.SetFrame(0.005f);
         MultiplayerNetworkMode? mode = null;
         bool timedOut = false;
         mClient.managers.resolver.Run(inMode => mode = inMode, () => timedOut = true);

@@ -67,6 +67,9 @@ public sealed class MultiplayerNetworkResolver
 
     public MultiplayerNetworkResolverLoop loop => mLoop;
 
+    /// <summary>What the resolver thread found, once it has finished.</summary>
+    public MultiplayerNetworkResolverResult result => mResult;
+
     public MultiplayerNetworkResolverStatus resolveStatus => (MultiplayerNetworkResolverStatus)Volatile.Read(ref mResolveStatus);
 
     public bool isRunning() => mIsRunning;
