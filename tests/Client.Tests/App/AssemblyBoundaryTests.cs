@@ -1,5 +1,4 @@
 using System.Reflection;
-using Xunit;
 using ZarnClient;
 
 namespace Client.Tests.App;
@@ -20,7 +19,7 @@ public class AssemblyBoundaryTests
     {
         var seen = new HashSet<string>();
         var pending = new Queue<Assembly>();
-        pending.Enqueue(typeof(App).Assembly);
+        pending.Enqueue(typeof(ZarnClient.App).Assembly);
         while (pending.Count > 0)
         {
             Assembly assembly = pending.Dequeue();
