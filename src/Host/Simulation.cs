@@ -36,14 +36,17 @@ public sealed class Simulation
     private SimulationState mState;
     private readonly FixedStepLoop mLoop = new(FIXED_STEP, MAX_STEPS_PER_UPDATE);
     private readonly Action mOnSessionEnded;
+    private readonly TimeProvider mClock;
 
     /// <summary>A host on the shared simulation's own race manager.</summary>
     public Simulation() : this(new RaceManagerSimulation())
     {
     }
 
-    public Simulation(IRaceSimulation inRaceManager)
+    /// <param name="inClock">The host's clock, read for the event's start time at set-up; the system clock by default.</param>
+    public Simulation(IRaceSimulation inRaceManager, TimeProvider? inClock = null)
     {
+        mClock = inClock ?? TimeProvider.System;
         output = new SimulationOutput();
         input = new SimulationInput();
         messageProcessor = new MessageProcessor();
@@ -109,7 +112,7 @@ public sealed class Simulation
     {
         if (!CanEnter(SimulationState.DesignData))
             return;
-        raceManager.SetupDesignData(inSimulationSetupConfig, new MultiplayerGameDatabase(players));
+        raceManager.SetupDesignData(inSimulationSetupConfig, new MultiplayerGameDatabase(players), mClock.GetUtcNow().UtcDateTime);
         TrySetState(SimulationState.DesignData);
     }
 

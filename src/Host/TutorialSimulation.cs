@@ -20,11 +20,14 @@ public sealed class TutorialSimulation
     private SimulationState mState;
     private readonly FixedStepLoop mLoop = new(Simulation.FIXED_STEP, Simulation.MAX_STEPS_PER_UPDATE);
     private readonly Action mOnSessionEnded;
+    private readonly TimeProvider mClock;
     private bool mIsSimulationActive;
     private bool mHasSessionStarted;
 
-    public TutorialSimulation()
+    /// <param name="inClock">The device's clock, read for the event's start time at set-up; the system clock by default.</param>
+    public TutorialSimulation(TimeProvider? inClock = null)
     {
+        mClock = inClock ?? TimeProvider.System;
         raceManager = new RaceManager();
         qualifyingManager = new ZarnShared.QualifyingManager(raceManager.gameData);
         mFrame = new RaceManagerSimulation(raceManager);
@@ -78,7 +81,7 @@ public sealed class TutorialSimulation
     {
         if (!CanEnter(SimulationState.DesignData))
             return;
-        raceManager.SetupDesignData(inSimulationSetupConfig, new GameDatabase());
+        raceManager.SetupDesignData(inSimulationSetupConfig, new GameDatabase(), mClock.GetUtcNow().UtcDateTime);
         TrySetState(SimulationState.DesignData);
     }
 
