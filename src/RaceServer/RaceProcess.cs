@@ -54,7 +54,7 @@ public sealed class RaceProcess
         double simulatedPerReal = mSettings.simulationSpeed;
         // Host frames of one frame time each, as many as the wall clock owes at the simulation speed; after a
         // stall at most the catch-up frames run and the rest of the time owed is dropped.
-        var loop = new FixedStepLoop(frameTime, MAX_CATCH_UP_FRAMES * Math.Max(1, (int)simulatedPerReal));
+        var loop = new FixedStepLoop(frameTime);
         var clock = Stopwatch.StartNew();
         double owedBefore = 0.0;
         double simulated = 0.0;
@@ -62,6 +62,7 @@ public sealed class RaceProcess
         while (!mServerGone)
         {
             double owed = clock.Elapsed.TotalSeconds * simulatedPerReal;
+            loop.maxSteps = MAX_CATCH_UP_FRAMES * Math.Max(1, (int)simulatedPerReal);
             loop.BeginFrame();
             loop.Accumulate((float)(owed - owedBefore));
             owedBefore = owed;
