@@ -56,16 +56,18 @@ public sealed class RaceProcess
         // stall at most the catch-up frames run and the rest of the time owed is dropped.
         var loop = new FixedStepLoop(frameTime);
         var clock = Stopwatch.StartNew();
-        double owedBefore = 0.0;
+        double clockBefore = 0.0;
         double simulated = 0.0;
         bool shutdownStarted = false;
         while (!mServerGone)
         {
-            double owed = clock.Elapsed.TotalSeconds * simulatedPerReal;
+            // The real time since the last look (a restarted clock counts from its restart), at the speed of now.
+            double now = clock.Elapsed.TotalSeconds;
+            double passed = now >= clockBefore ? now - clockBefore : now;
+            clockBefore = now;
             loop.maxSteps = MAX_CATCH_UP_FRAMES * Math.Max(1, (int)simulatedPerReal);
             loop.BeginFrame();
-            loop.Accumulate((float)(owed - owedBefore));
-            owedBefore = owed;
+            loop.Accumulate((float)(passed * simulatedPerReal));
             while (loop.NextStep())
             {
                 try
@@ -91,7 +93,7 @@ public sealed class RaceProcess
                     return EXIT_SHUTDOWN;
                 }
             }
-            double wait = (frameTime - loop.accumulator - (clock.Elapsed.TotalSeconds * simulatedPerReal - owed)) / simulatedPerReal;
+            double wait = (frameTime - loop.accumulator) / simulatedPerReal - (clock.Elapsed.TotalSeconds - now);
             if (wait > 0.0005)
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.05)));
         }
