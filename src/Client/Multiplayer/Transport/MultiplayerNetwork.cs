@@ -317,8 +317,9 @@ public sealed class MultiplayerNetwork
         {
             LogSocketError(exception);
         }
-        catch (ObjectDisposedException exception)
+        catch (Exception exception) when (exception is ObjectDisposedException or ArgumentException or InvalidOperationException)
         {
+            // A socket closed under the send, or an endpoint of the other address family: logged, never raised.
             EngineLog.Error("[Network] Send failed - " + exception.Message);
         }
         finally
