@@ -1,10 +1,11 @@
+using ZarnBackendService;
 using ZarnClient.BackendInterfaces;
 
 namespace ZarnClient;
 
 /// <summary>
 /// The privacy notice of the log-in flow: due while the player has not accepted the current notice version;
-/// accepting stores the version on the backend and locally without waiting for the answer.
+/// accepting stores the version on the backend and locally, and the flow goes on once the backend has it.
 /// </summary>
 public static class PrivacyNotice
 {
@@ -28,10 +29,22 @@ public static class PrivacyNotice
         dialog.Show(inConfirmAction);
     }
 
-    public static void SeenPrivacyNotice()
+    /// <summary>
+    /// Stores the acceptance on the backend and, at once, locally. <paramref name="inOnStored"/> runs once the
+    /// backend has stored it. A failed call ends on the backend error dialog, whose "Try again" sends the
+    /// acceptance again rather than asking the player again or losing it.
+    /// </summary>
+    public static void SeenPrivacyNotice(Action? inOnStored = null)
     {
         var request = new RequestSetPrivacyNoticeVersion { privacyVersion = PRIVACY_NOTICE_VERSION };
-        BackendUtils.ExecuteCloudScript(GDPR_SetPrivacyNoticeVersion, request, static _ => { }, BackendUtils.OnErrorCallback);
+        void TryAgainOn(BackendError inError) => BackendUtils.OnErrorCallback(inError, () => SeenPrivacyNotice(inOnStored));
+        BackendUtils.ExecuteCloudScript(GDPR_SetPrivacyNoticeVersion, request, result =>
+        {
+            if (BackendUtils.GetResultFailure(result) is BackendError failure)
+                TryAgainOn(failure);
+            else
+                inOnStored?.Invoke();
+        }, TryAgainOn);
         sLocalVersion = PRIVACY_NOTICE_VERSION;
         if (Game.instance?.playerTitleData is PlayerTitleData data)
             data.privacyNoticeVersion = PRIVACY_NOTICE_VERSION;

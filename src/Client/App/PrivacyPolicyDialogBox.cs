@@ -32,10 +32,11 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
     public override void OnContinueButton()
     {
         base.OnContinueButton();
-        PrivacyNotice.SeenPrivacyNotice();
         Hide();
-        OnConfirm?.Invoke();
+        // The confirm action (the log-in flow going on) waits until the backend has stored the acceptance.
+        Action? confirm = OnConfirm;
         OnConfirm = null;
+        PrivacyNotice.SeenPrivacyNotice(confirm);
     }
 
     public override void OnUnload() => OnConfirm = null;

@@ -44,7 +44,8 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
-        if (mContinueButton.WasClicked(Engine.Input))
+        // "Try again" is the dialog's only button: Enter presses it too.
+        if (mContinueButton.WasClicked(Engine.Input) || ScreenKeys.TakeEnter(this))
             OnContinueButton();
     }
 
