@@ -26,7 +26,8 @@ internal static class ScreenKeys
 
     private static bool IsDialogOpen() => UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true;
 
-    private static bool IsTopMost(UIDialogBox inDialog)
+    /// <summary>Whether the dialog is open and no other dialog is open over it (only that one takes clicks and keys).</summary>
+    public static bool IsTopMost(UIDialogBox inDialog)
     {
         var open = inDialog.dialogManager?.openDialogs;
         return inDialog.IsActive() && open is { Count: > 0 } && open[^1] == inDialog;

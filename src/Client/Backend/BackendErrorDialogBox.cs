@@ -44,6 +44,8 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
+        if (!ScreenKeys.IsTopMost(this))
+            return;
         // "Try again" is the dialog's only button: Enter presses it too.
         if (mContinueButton.WasClicked(Engine.Input) || ScreenKeys.TakeEnter(this))
             OnContinueButton();
