@@ -143,8 +143,8 @@ public sealed class LoginScreenControlTests
         screen.OnNewPlayerButton();
         screen.OnContinueOnDeviceButton();
         // The server stops answering once the title-data step has made the registry.
-        client.Driver.StepUntil(() => client.Stoppable.sent.Contains("Validate_TitleDataPart2_2021.1"), 600);
-        client.Stoppable!.hanging = true;
+        client.Driver.StepUntil(() => client.Stoppable!.sent.Contains("Validate_TitleDataPart2_2021.1"), 600);
+        client.Stoppable.hanging = true;
         client.Driver.StepUntil(() => (client.UI.currentScreen as LoginScreen)?.waitingShown == true, 600);
         Assert.NotNull(Game.instance);
 
