@@ -140,11 +140,12 @@ public sealed class LoginScreenControlTests
     {
         using var client = new ClientHarness(inStoppable: true);
         LoginScreen screen = FirstScreen(client);
+        StoppableBackendClient backend = client.Stoppable!;
         screen.OnNewPlayerButton();
         screen.OnContinueOnDeviceButton();
         // The server stops answering once the title-data step has made the registry.
-        client.Driver.StepUntil(() => client.Stoppable!.sent.Contains("Validate_TitleDataPart2_2021.1"), 600);
-        client.Stoppable.hanging = true;
+        client.Driver.StepUntil(() => backend.sent.Contains("Validate_TitleDataPart2_2021.1"), 600);
+        backend.hanging = true;
         client.Driver.StepUntil(() => (client.UI.currentScreen as LoginScreen)?.waitingShown == true, 600);
         Assert.NotNull(Game.instance);
 
@@ -153,7 +154,7 @@ public sealed class LoginScreenControlTests
         Assert.Equal(LoginState.State.LoginPlayerChoice, Flow(client).loginState);
         Assert.Null(Game.instance);
 
-        client.Stoppable.hanging = false;
+        backend.hanging = false;
         var again = (LoginScreen)client.UI.currentScreen!;
         again.OnNewPlayerButton();
         again.OnContinueOnDeviceButton();
