@@ -34,7 +34,7 @@ public sealed class BenchmarkScreenTests : IDisposable
     {
         var (client, screen) = OnBenchmark(1f / 30f);
         Assert.Equal(BenchmarkScreen.PROCESSING, screen.selectedQualityLevelText.text);
-        Assert.Equal(BenchmarkScreen.CANCEL, screen.cancelText.text);
+        Assert.Equal(ShownText.Of(BenchmarkScreen.CANCEL), screen.cancelText.text);
         Assert.True(screen.carDisplay.isShown);
         Assert.Equal(GraphicsBenchmarker.BENCHMARK_LIVERY_ID, screen.carDisplay.liveryId);
         Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
@@ -46,7 +46,7 @@ public sealed class BenchmarkScreenTests : IDisposable
         client.Driver.Step();
 
         Assert.Equal("High", screen.selectedQualityLevelText.text);
-        Assert.Equal(BenchmarkScreen.DONE, screen.cancelText.text);
+        Assert.Equal(ShownText.Of(BenchmarkScreen.DONE), screen.cancelText.text);
         Assert.True(screen.carDisplay.isShown);
         Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
         // The slider stays where the result found it.
