@@ -355,7 +355,9 @@ public sealed class LoginState : AppState
                 break;
             case State.ShowPrivacyPolicy:
                 PrivacyNotice.SetPlayerVersion(Game.instance?.playerTitleData?.privacyNoticeVersion);
-                if (PrivacyNotice.ShouldShowPrivacyNotice())
+                if (PrivacyNotice.ShouldShowPrivacyNotice() && PrivacyNotice.isAcceptancePending)
+                    PrivacyNotice.SeenPrivacyNotice(() => { if (pass == mPass) GoToNextState(); });
+                else if (PrivacyNotice.ShouldShowPrivacyNotice())
                     PrivacyNotice.ShowPrivacyNotice(() => { if (pass == mPass) GoToNextState(); });
                 else
                     GoToNextState();

@@ -13,6 +13,13 @@ public static class PrivacyNotice
     public const int PRIVACY_NOTICE_VERSION = 1;
 
     private static int? sLocalVersion;
+    private static bool sAcceptancePending;
+
+    /// <summary>
+    /// Whether the player accepted the notice in this process and the backend has not confirmed it yet; the next
+    /// log-in then sends the acceptance again instead of asking the player a second time.
+    /// </summary>
+    public static bool isAcceptancePending => sAcceptancePending;
 
     /// <summary>
     /// The accepted version as the per-player data holds it; the log-in flow hands it over once that data is read.
@@ -37,18 +44,34 @@ public static class PrivacyNotice
     public static void SeenPrivacyNotice(Action? inOnStored = null)
     {
         var request = new RequestSetPrivacyNoticeVersion { privacyVersion = PRIVACY_NOTICE_VERSION };
-        void TryAgainOn(BackendError inError) => BackendUtils.OnErrorCallback(inError, () => SeenPrivacyNotice(inOnStored));
+        sAcceptancePending = true;
         BackendUtils.ExecuteCloudScript(GDPR_SetPrivacyNoticeVersion, request, result =>
         {
             if (BackendUtils.GetResultFailure(result) is BackendError failure)
-                TryAgainOn(failure);
-            else
-                inOnStored?.Invoke();
-        }, TryAgainOn);
+            {
+                OnSendFailed(failure, inOnStored);
+                return;
+            }
+            sAcceptancePending = false;
+            inOnStored?.Invoke();
+        }, error => OnSendFailed(error, inOnStored));
         sLocalVersion = PRIVACY_NOTICE_VERSION;
         if (Game.instance?.playerTitleData is PlayerTitleData data)
             data.privacyNoticeVersion = PRIVACY_NOTICE_VERSION;
     }
+
+    /// <summary>
+    /// A failed send: "Try again" sends it again. When the backend no longer knows the session (it was restarted),
+    /// sending again cannot work: "Try again" then restarts the log-in, which sends the kept acceptance.
+    /// </summary>
+    private static void OnSendFailed(BackendError inError, Action? inOnStored)
+    {
+        bool sessionLost = inError.Code is BackendErrorCode.NOT_AUTHENTICATED or BackendErrorCode.SESSION_EXPIRED;
+        BackendUtils.OnErrorCallback(inError, sessionLost ? null : () => SeenPrivacyNotice(inOnStored));
+    }
+
+    /// <summary>Forgets an acceptance that waits to be sent (a fresh process, or another player).</summary>
+    public static void ForgetPendingAcceptance() => sAcceptancePending = false;
 
     /// <summary>Sets the version read for the player (the per-player data's hand-off); null forgets it.</summary>
     public static void SetPlayerVersion(int? inVersion) => sLocalVersion = inVersion;

@@ -128,6 +128,36 @@ public sealed class BackendLossTests
     }
 
     [Fact]
+    public void ABackendThatCameBackWithoutTheSessionLogsInAgainAndSendsTheKeptAcceptanceWithoutAskingAgain()
+    {
+        using var client = new ClientHarness(inStoppable: true);
+        StoppableBackendClient backend = client.Stoppable!;
+        backend.stopAt = sent => sent == PrivacyNotice.GDPR_SetPrivacyNoticeVersion;
+        client.Boot();
+        ChooseDeviceAccount(client);
+        BackendErrorDialogBox dialog = StepToErrorDialog(client);
+
+        // Back, but restarted: the session the client holds is unknown now, so the resend fails as unauthenticated.
+        backend.stopped = false;
+        backend.sessionsLost = true;
+        dialog.OnContinueButton();
+        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        Assert.Contains("session", dialog.backendErrorText);
+
+        // This Try again logs in again; the acceptance goes with the new session and the notice is not asked again.
+        int before = backend.sent.Count;
+        var privacy = client.UI.dialogBoxManager!.GetDialog<PrivacyPolicyDialogBox>()!;
+        dialog.OnContinueButton();
+        client.Driver.StepUntil(() => privacy.IsActive() || client.States.IsCurrentState(AppState.StateType.Playing), 1200);
+        Assert.False(privacy.IsActive(), "the player was asked to accept again");
+        List<string> after = backend.SentSince(before);
+        Assert.Equal("LoginWithDeviceId", after[0]);
+        Assert.Contains(PrivacyNotice.GDPR_SetPrivacyNoticeVersion, after);
+        client.StepToFrontend();
+        Assert.False(PrivacyNotice.isAcceptancePending);
+    }
+
+    [Fact]
     public void ABackendLostWhileTheFrontendShowsIsReportedByTheNextFailedCallAndTryAgainLogsInAgain()
     {
         using var client = new ClientHarness(inStoppable: true);

@@ -39,6 +39,7 @@ public sealed class ClientHarness : IDisposable
         Engine.Analytics.EventSent += Events.Add;
         CheckClientVersion.Reset();
         PrivacyNotice.SetPlayerVersion(null);
+        PrivacyNotice.ForgetPendingAcceptance();
         PlayerLoginData.Reset();
         ServerTime.Reset();
         AssetBundleManager.DestroyInstance();

@@ -23,6 +23,12 @@ public sealed class StoppableBackendClient : IBackendClient
     /// <summary>Calls taken and never answered while set.</summary>
     public bool hanging { get; set; }
 
+    /// <summary>
+    /// Set when the backend came back after a restart that lost its sessions: every call but a log-in is refused
+    /// as unauthenticated, until a log-in goes through.
+    /// </summary>
+    public bool sessionsLost { get; set; }
+
     /// <summary>When set, the backend stops as a call with this name is made (that call fails too).</summary>
     public Func<string, bool>? stopAt { get; set; }
 
@@ -51,6 +57,13 @@ public sealed class StoppableBackendClient : IBackendClient
             mFailures.Enqueue(() => inOnError?.Invoke(BackendError.Create(BackendErrorCode.CONNECTION_FAILED, inName, REFUSED)));
             return false;
         }
+        if (sessionsLost && !inName.StartsWith("Login", StringComparison.Ordinal))
+        {
+            mFailures.Enqueue(() => inOnError?.Invoke(BackendError.Create(BackendErrorCode.NOT_AUTHENTICATED, inName, "The session ticket is missing or unknown")));
+            return false;
+        }
+        if (inName.StartsWith("Login", StringComparison.Ordinal))
+            sessionsLost = false;
         inForward();
         return true;
     }
