@@ -206,7 +206,7 @@ public sealed class LoginScreen : UIScreen
 
     private void HandleButtons(InputState inInput)
     {
-        if (!loginBoxShown || UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true)
+        if (!loginBoxShown || UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true || ScreenKeys.WasClickTaken(Engine))
             return;
         if (loginTypeBoxShown && mBackButton.visible && mBackButton.interactable && ScreenKeys.TakeBack(this))
             OnAccountBackButton();
@@ -228,7 +228,7 @@ public sealed class LoginScreen : UIScreen
 
     private void HandleWaiting(InputState inInput)
     {
-        if (!waitingShown || UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true)
+        if (!waitingShown || UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true || ScreenKeys.WasClickTaken(Engine))
             return;
         if (mCancelWaitingButton.WasClicked(inInput) || ScreenKeys.TakeEnter(this) || ScreenKeys.TakeBack(this))
             OnCancelWaitingButton();

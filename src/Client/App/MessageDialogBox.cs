@@ -47,8 +47,15 @@ public sealed class MessageDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
-        if (mCloseButton.WasClicked(Engine.Input) || ScreenKeys.TakeEnter(this))
+        if (mCloseButton.WasClicked(Engine.Input))
+        {
+            ScreenKeys.TakeClick(Engine);
             OnContinueButton();
+        }
+        else if (ScreenKeys.TakeEnter(this))
+        {
+            OnContinueButton();
+        }
         else if (ScreenKeys.TakeBack(this))
             OnBackButton();
     }

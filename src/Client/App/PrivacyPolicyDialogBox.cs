@@ -52,6 +52,8 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
         var input = Engine.Input;
         if (!ScreenKeys.IsTopMost(this))
             return;
+        if (mPolicyButton.WasClicked(input) || mTermsButton.WasClicked(input) || mContinueButton.WasClicked(input))
+            ScreenKeys.TakeClick(Engine);
         if (mPolicyButton.WasClicked(input))
             OnPolicyButton();
         else if (mTermsButton.WasClicked(input))

@@ -11,6 +11,18 @@ internal static class ScreenKeys
 {
     private static int sTakenFrame = -1;
     private static Engine? sTakenBy;
+    private static int sClickFrame = -1;
+    private static Engine? sClickBy;
+
+    /// <summary>A dialog handled a click in this frame: the screen beneath must not act on the same click.</summary>
+    public static void TakeClick(Engine inEngine)
+    {
+        sClickFrame = inEngine.Time.FrameCount;
+        sClickBy = inEngine;
+    }
+
+    /// <summary>Whether a dialog handled a click in this frame.</summary>
+    public static bool WasClickTaken(Engine inEngine) => sClickFrame == inEngine.Time.FrameCount && sClickBy == inEngine;
 
     /// <summary>Enter, released in this frame and not yet taken: the dialog's default button. Only the top-most open dialog gets it.</summary>
     public static bool TakeEnter(UIDialogBox inDialog) => IsTopMost(inDialog) && Take(inDialog.Engine, Key.Enter);

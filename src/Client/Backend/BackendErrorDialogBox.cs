@@ -47,8 +47,15 @@ public sealed class BackendErrorDialogBox : UIDialogBox
         if (!ScreenKeys.IsTopMost(this))
             return;
         // "Try again" is the dialog's only button: Enter presses it too.
-        if (mContinueButton.WasClicked(Engine.Input) || ScreenKeys.TakeEnter(this))
+        if (mContinueButton.WasClicked(Engine.Input))
+        {
+            ScreenKeys.TakeClick(Engine);
             OnContinueButton();
+        }
+        else if (ScreenKeys.TakeEnter(this))
+        {
+            OnContinueButton();
+        }
     }
 
     public override void Draw(ICanvas inCanvas)
