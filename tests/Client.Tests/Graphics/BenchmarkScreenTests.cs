@@ -52,7 +52,8 @@ public sealed class BenchmarkScreenTests : IDisposable
         // The slider stays where the result found it.
         Assert.InRange(screen.progress.value, early, 0.5f);
 
-        screen.cancelButton.Click();
+        // Done is the screen's only button: Enter presses it.
+        client.Driver.PressAndRelease(ZarnEngine.Key.Enter);
         client.Driver.StepUntil(() => client.UI.currentScreen is FrontendPendingScreen, 10);
         Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen);
         Assert.False(screen.carDisplay.isShown);
