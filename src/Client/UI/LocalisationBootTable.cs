@@ -116,6 +116,8 @@ internal static class LocalisationBootTable
             ["ZQK_Frontend_10009898"] = "See the new home screen",
             ["ZQK_Frontend_10009927"] = "No news",
             ["ZQK_Frontend_10009928"] = "There is no news right now. Come back later.",
+            // The name shown to rivals for a player without one.
+            ["ZQK_Frontend_10008041"] = "Player",
         };
         // Id 10000044 serves 0 and 1, then one id per number up to 100.
         for (int n = 1; n <= 100; n++)
