@@ -56,7 +56,7 @@ public static class RaceServerLoad
             setupSeconds = 0.5f,
             gridSeconds = 2f,
         };
-        var server = new RaceServer(settings, new ServerLog(null));
+        var server = new RaceServer(settings, new ServerLog(null), new LoadSessionVerifier());
         var thread = new Thread(server.Run) { IsBackground = true };
         thread.Start();
         var players = new List<LoadPlayer>();
@@ -126,7 +126,7 @@ public static class RaceServerLoad
 
         public void LoginAndQueue()
         {
-            var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = "load", backendID = mBackendID };
+            var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = LoadSessionVerifier.TicketOf(mBackendID), backendID = mBackendID };
             byte[] encrypted = mSecurity.EncryptRSA(Serializer.Serialize(request))!;
             var datagram = new byte[2 + encrypted.Length];
             BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ClientPacketType.Handshake);

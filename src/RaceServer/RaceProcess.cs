@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using ZarnHost;
 using ZarnShared;
 using Debug = ZarnShared.Debug;
@@ -20,12 +21,16 @@ public sealed class RaceProcess
     /// <summary>Most frames run at once to catch up after a stall, so a slow machine falls behind instead of spinning.</summary>
     public const int MAX_CATCH_UP_FRAMES = 8;
 
+    /// <summary>Simulated seconds per real second of a race told to end because the server stops.</summary>
+    public const double STOP_SPEED = 200.0;
+
     private readonly RaceServerSettings mSettings;
     private readonly Stream mInput;
     private readonly Stream mOutput;
     private readonly TextWriter mLog;
     private readonly Simulation mHost;
     private volatile bool mServerGone;
+    private volatile bool mEndNow;
 
     public RaceProcess(RaceServerSettings inSettings, Stream inInput, Stream inOutput, TextWriter inLog)
     {
@@ -38,6 +43,10 @@ public sealed class RaceProcess
 
     public static int RunFromConsole(RaceServerSettings inSettings)
     {
+        // Ctrl-C in a terminal reaches the whole process group, and a service manager may send SIGTERM to all of it:
+        // the server alone decides when a race ends, and it closes this process's input if it goes away.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, inContext => inContext.Cancel = true);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, inContext => inContext.Cancel = true);
         using Stream input = Console.OpenStandardInput();
         using Stream output = Console.OpenStandardOutput();
         var log = new StreamWriter(Console.OpenStandardError()) { AutoFlush = true };
@@ -55,8 +64,19 @@ public sealed class RaceProcess
         var clock = Stopwatch.StartNew();
         double simulated = 0.0;
         bool shutdownStarted = false;
+        bool ending = false;
         while (!mServerGone)
         {
+            if (mEndNow && !ending)
+            {
+                ending = true;
+                mLog.WriteLine("[Race Process] The server is stopping; the race ends now");
+                mHost.SetSimulationShuttingDown();
+                MultiplayerDebug.EndSimulationSession();
+                simulatedPerReal = Math.Max(simulatedPerReal, STOP_SPEED);
+                clock.Restart();
+                simulated = 0.0;
+            }
             double owed = clock.Elapsed.TotalSeconds * simulatedPerReal;
             int frames = 0;
             while (simulated + frameTime <= owed && frames < MAX_CATCH_UP_FRAMES * Math.Max(1, (int)simulatedPerReal))
@@ -122,7 +142,12 @@ public sealed class RaceProcess
         try
         {
             while (RaceLink.Read(mInput) is NetworkPacket packet)
-                mHost.input.ReceiveMessage(packet, false);
+            {
+                if (packet.GetPlayerID() == RaceLink.CONTROL_ADDRESS)
+                    mEndNow |= packet.GetNetworkMessageType() == NetworkPacketMessage.MessageType.WRAPPER_command_Shutdown;
+                else
+                    mHost.input.ReceiveMessage(packet, false);
+            }
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException)
         {

@@ -48,14 +48,20 @@ internal sealed class TestClient : IDisposable
 
     public void SendRaw(byte[] inDatagram) => mSocket.Send(inDatagram, inDatagram.Length, mServer);
 
-    public void Login()
+    /// <summary>The handshake datagram of a log-in under a backend id with a session ticket (by default, the player's own).</summary>
+    public byte[] LoginDatagram(string? inTicket = null, string? inBackendID = null)
     {
-        var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = "ticket-" + backendID, backendID = backendID };
+        var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = inTicket ?? FakeSessionVerifier.TicketOf(backendID), backendID = inBackendID ?? backendID };
         byte[] encrypted = mSecurity.EncryptRSA(Serializer.Serialize(request))!;
         var datagram = new byte[2 + encrypted.Length];
         BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ClientPacketType.Handshake);
         encrypted.CopyTo(datagram, 2);
-        SendRaw(datagram);
+        return datagram;
+    }
+
+    public void Login(string? inTicket = null)
+    {
+        SendRaw(LoginDatagram(inTicket));
         Received reply = WaitFor(MessageType.AUTH_response_Success, TimeSpan.FromSeconds(10));
         var success = Read(reply, new RSPAuthRequestSuccess());
         Assert.True(mServerKey.VerifyData(mAuthCode, success.verificationCode!, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
