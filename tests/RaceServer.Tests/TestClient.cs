@@ -68,6 +68,16 @@ internal sealed class TestClient : IDisposable
         sessionID = success.playerSessionID;
     }
 
+    /// <summary>A log-in the server must refuse: answers the refusal's status (the client's own key reads it).</summary>
+    public RSPAuthErrorStatus LoginRefused(string? inTicket, string? inBackendID = null)
+    {
+        SendRaw(LoginDatagram(inTicket, inBackendID));
+        return Read(WaitFor(MessageType.AUTH_response_Error, TimeSpan.FromSeconds(10)), new RSPAuthRequestError()).response;
+    }
+
+    /// <summary>Pings until a pong comes: the session is alive and the player's own.</summary>
+    public void WaitForPong() => WaitFor(MessageType.PONG, TimeSpan.FromSeconds(10), null, () => Ping(MessageType.PING_Race));
+
     /// <summary>Builds the datagram of one message; the counter advances as the client's does.</summary>
     public byte[] Datagram(MessageType inType, byte[] inEnvelope)
     {

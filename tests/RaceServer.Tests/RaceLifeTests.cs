@@ -1,0 +1,100 @@
+using System.Runtime.InteropServices;
+using ZarnRaceServer;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace RaceServer.Tests;
+
+/// <summary>A race's life under faults: a hung race process, a results folder that cannot be written, restarts.</summary>
+public sealed class RaceLifeTests
+{
+    private static readonly TimeSpan sTimeout = TimeSpan.FromSeconds(20);
+
+    private const int SIGSTOP = 19;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int inProcessID, int inSignal);
+
+    private static RaceMatch WaitForRace(ServerFixture inFixture, int inCount)
+    {
+        DateTime end = DateTime.UtcNow + sTimeout;
+        while (true)
+        {
+            RaceMatch? match;
+            lock (inFixture.server.startedRaces)
+                match = inFixture.server.startedRaces.Count >= inCount ? inFixture.server.startedRaces[inCount - 1] : null;
+            if (match?.processID != null)
+                return match;
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException("no race started");
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void ARaceProcessThatStopsDuringItsSetUpIsEndedAndItsPlayerMayQueueAgain()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var fixture = new ServerFixture(s =>
+        {
+            s.playersPerRace = 1;
+            s.setupTimeoutSeconds = 2f;
+        });
+        using TestClient player = fixture.Connect("ABAB000000000007");
+        player.Login();
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        RaceMatch hung = WaitForRace(fixture, 1);
+        Assert.Equal(0, SendSignal(hung.processID!.Value, SIGSTOP));
+
+        player.WaitFor(MessageType.MATCH_response_NoMatchFound, sTimeout);
+        fixture.WaitForLine(hung.Name + " process was not set up within 2 s and is ended", sTimeout);
+        fixture.WaitForLine(hung.Name + " process ended with exit code", sTimeout);
+        Assert.Equal(RaceMatch.Stage.Ended, hung.stage);
+
+        // The slot and the player are free again: a new race starts for the same session.
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        Assert.Equal(RSPQueueJoinStatus.Successfull, TestClient.Read(player.WaitFor(MessageType.HUB_response_JoinQueue, sTimeout), new RSPQueueJoin()).response);
+        player.WaitFor(MessageType.WRAPPER_event_OnSessionStart, sTimeout);
+        Assert.NotEqual(hung, WaitForRace(fixture, 2));
+    }
+
+    [Fact]
+    public void MatchIdsGoOnAboveEveryEarlierRunsAndABrokenIdFileStopsTheStart()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-match-ids-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            long first;
+            using (var fixture = new ServerFixture(s => s.playersPerRace = 1, folder) { keepDataFolder = true })
+            {
+                using TestClient player = fixture.Connect("ACAC000000000008");
+                player.Login();
+                player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+                first = TestClient.Read(player.WaitFor(MessageType.HUB_response_MatchDetails, sTimeout, null, () => player.Ping(MessageType.PING_Queue)), new RSPMatchDetails()).matchID;
+            }
+            using (var fixture = new ServerFixture(s => s.playersPerRace = 1, folder) { keepDataFolder = true })
+            {
+                using TestClient player = fixture.Connect("ACAC000000000008");
+                player.Login();
+                player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+                long second = TestClient.Read(player.WaitFor(MessageType.HUB_response_MatchDetails, sTimeout, null, () => player.Ping(MessageType.PING_Queue)), new RSPMatchDetails()).matchID;
+                Assert.True(second > first, second + " after " + first);
+            }
+
+            var ids = new MatchIds(folder);
+            long a = ids.Next(), b = ids.Next();
+            Assert.Equal(a + 1, b);
+            Assert.True(new MatchIds(folder).Next() > b);
+
+            File.WriteAllText(Path.Combine(folder, MatchIds.FILE), "twelve");
+            var error = Assert.Throws<InvalidDataException>(() => new MatchIds(folder));
+            Assert.Contains("does not hold a whole number ('twelve')", error.Message, StringComparison.Ordinal);
+            Assert.Equal("twelve", File.ReadAllText(Path.Combine(folder, MatchIds.FILE)));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
