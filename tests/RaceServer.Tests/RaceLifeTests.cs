@@ -98,3 +98,56 @@ public sealed class RaceLifeTests
         }
     }
 }
+
+/// <summary>Results and race logs that cannot be written at first: kept, retried, and never lost.</summary>
+public sealed class UnwritableDataTests
+{
+    private static readonly TimeSpan sTimeout = TimeSpan.FromSeconds(30);
+
+    [Fact]
+    public void AResultsFolderThatCannotBeWrittenKeepsTheResultsUntilItCanAndTheServerRacesOn()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-unwritable-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        // A file where the folders belong: no write below them succeeds, whoever the user is.
+        File.WriteAllText(Path.Combine(folder, "results"), "in the way");
+        File.WriteAllText(Path.Combine(folder, "logs"), "in the way");
+        using var fixture = new ServerFixture(s =>
+        {
+            s.playersPerRace = 1;
+            s.simulationSpeed = 40f;
+        }, folder);
+        using TestClient player = fixture.Connect("ADAD000000000009");
+        player.Login();
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        fixture.WaitForLine(" started in process ", sTimeout);
+        RaceMatch first = fixture.server.startedRaces[0];
+        fixture.WaitForLine(first.Name + " results could not be written to ", TimeSpan.FromSeconds(90));
+        fixture.WaitForLine(first.Name + " log cannot be written to ", sTimeout);
+        fixture.WaitForLine(first.Name + " process ended after its shutdown", sTimeout);
+
+        // The server lives on: the same player races again.
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        fixture.WaitForLine("Race " + (first.matchID + 1) + " lights out", sTimeout);
+
+        // Once the folder can be written, the kept results are.
+        File.Delete(Path.Combine(folder, "results"));
+        fixture.WaitForLine(first.Name + " results written at last to ", sTimeout);
+        using (var results = System.Text.Json.JsonDocument.Parse(File.ReadAllText(first.lastResultsPath!)))
+            Assert.Equal(first.matchID, results.RootElement.GetProperty("matchID").GetInt64());
+
+        // The finished race's log went to the temporary folder in full.
+        fixture.WaitForLine(first.Name + " log written in full to ", sTimeout);
+        string logPath;
+        lock (fixture.lines)
+            logPath = fixture.lines.Single(l => l.Contains(first.Name + " log written in full to ", StringComparison.Ordinal)).Split(" to ")[^1];
+        try
+        {
+            Assert.Contains("Received WRAPPER_ack_OnShutdown message.", File.ReadAllText(logPath), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(logPath);
+        }
+    }
+}
