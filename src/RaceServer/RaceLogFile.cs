@@ -80,10 +80,11 @@ public sealed class RaceLogFile
 
     private void TryOpen()
     {
+        StreamWriter? writer = null;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var writer = new StreamWriter(path, true) { AutoFlush = true };
+            writer = new StreamWriter(path, true) { AutoFlush = true };
             while (mKept.TryPeek(out string? line))
             {
                 writer.WriteLine(line);
@@ -93,6 +94,7 @@ public sealed class RaceLogFile
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            mWriter = writer;
             Fail(exception.Message);
         }
     }

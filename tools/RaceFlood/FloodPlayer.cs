@@ -43,6 +43,9 @@ public sealed class FloodPlayer : IDisposable
 
     public volatile bool racing;
 
+    /// <summary>Set to join the race queue again every second (answered "already in the queue" while it waits or races).</summary>
+    public volatile bool requeue;
+
     public bool loggedIn => Interlocked.Read(ref mSessionID) >= 0;
 
     /// <summary>Logs in (sending the handshake again every 200 ms, for at most the given time) and joins the queue.</summary>
@@ -89,8 +92,11 @@ public sealed class FloodPlayer : IDisposable
 
     private void Ping()
     {
-        if (loggedIn && !mStopping)
-            Send(MessageType.PING_Race, Serializer.Serialize(new PingMessage { id = 1 }));
+        if (!loggedIn || mStopping)
+            return;
+        Send(MessageType.PING_Race, Serializer.Serialize(new PingMessage { id = 1 }));
+        if (requeue)
+            Send(MessageType.HUB_command_JoinQueue, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition }))));
     }
 
     private void Send(MessageType inType, byte[] inEnvelope)

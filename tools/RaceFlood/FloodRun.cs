@@ -128,10 +128,12 @@ public static class FloodRun
 
     private static long ManagedHeap()
     {
-        GC.Collect();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Forced, true, true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetGCMemoryInfo().HeapSizeBytes;
+        GC.Collect(2, GCCollectionMode.Forced, true, true);
+        GCMemoryInfo info = GC.GetGCMemoryInfo(GCKind.FullBlocking);
+        return info.HeapSizeBytes - info.FragmentedBytes;
     }
 
     private static (double Frequent, double Regular) Worst(List<FloodPlayer> inPlayers, double inFrom, double inTo)

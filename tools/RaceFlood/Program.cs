@@ -3,6 +3,7 @@ using ZarnRaceFlood;
 
 // A handshake flood against a race server of our own on loopback, measuring its running races' broadcast gaps.
 // Usage: RaceFlood [races] [handshakes per second] [addresses] [flood seconds] [log-ins per second budget]
+//        RaceFlood soak [races] [at once] [simulation speed]   (memory over many finished races)
 static int Arg(string[] inArgs, int inIndex, int inDefault) =>
     inArgs.Length > inIndex ? int.Parse(inArgs[inIndex], CultureInfo.InvariantCulture) : inDefault;
 
@@ -14,6 +15,11 @@ for (DirectoryInfo? dir = new(root); dir != null; dir = dir.Parent)
         root = dir.FullName;
         break;
     }
+}
+if (args.Length > 0 && args[0] == "soak")
+{
+    SoakRun.Run(Arg(args, 1, 1000), Arg(args, 2, 16), Arg(args, 3, 100), Path.Combine(root, "data"), Console.WriteLine);
+    return 0;
 }
 var options = new FloodOptions
 {

@@ -133,8 +133,9 @@ public sealed class HandshakeGate : IDisposable
             string? owner = await mVerifier.VerifyAsync(request.backendSessionID, mStop.Token).ConfigureAwait(false);
             verdict = owner != null && string.Equals(owner, request.backendID, StringComparison.Ordinal) ? LoginVerdict.Confirmed : LoginVerdict.Refused;
         }
-        catch (SessionVerifierUnavailableException exception)
+        catch (Exception exception) when (exception is not OperationCanceledException)
         {
+            // Whatever the check throws, the log-in is refused and the worker goes on with the next one.
             mRefusals.Refuse("log-in while the backend cannot confirm sessions", exception.Message);
             verdict = LoginVerdict.BackendUnavailable;
         }
