@@ -126,10 +126,26 @@ public sealed class RaceServer : IDisposable
                 while (mReceived.TryDequeue(out (byte[] Data, IPEndPoint Sender) datagram))
                 {
                     Interlocked.Decrement(ref mWaitingDatagrams);
-                    Guarded(() => HandleDatagram(datagram.Data, datagram.Sender), "a datagram from " + datagram.Sender);
+                    try
+                    {
+                        HandleDatagram(datagram.Data, datagram.Sender);
+                    }
+                    catch (Exception exception) when (exception is not OutOfMemoryException)
+                    {
+                        LogFault("a datagram from " + datagram.Sender, exception);
+                    }
                 }
                 while (mGate.TryTake(out VerifiedLogin? login))
-                    Guarded(() => HandleLogin(login!), "the log-in from " + login!.Sender);
+                {
+                    try
+                    {
+                        HandleLogin(login!);
+                    }
+                    catch (Exception exception) when (exception is not OutOfMemoryException)
+                    {
+                        LogFault("the log-in from " + login!.Sender, exception);
+                    }
+                }
                 if (!mStopping)
                     Matchmake();
                 TickMatches();
@@ -175,21 +191,21 @@ public sealed class RaceServer : IDisposable
         log.Log(AREA, "No new races; " + mMatches.Count.ToString(CultureInfo.InvariantCulture) + " running races are told to end and get "
             + settings.stopSeconds.ToString(CultureInfo.InvariantCulture) + " s to report their results");
         foreach (RaceMatch match in mMatches)
-            Guarded(match.BeginStop, match.Name + "'s stop");
+        {
+            try
+            {
+                match.BeginStop();
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                LogFault(match.Name + "'s stop", exception);
+            }
+        }
     }
 
-    /// <summary>One piece of the loop's work; a fault in it is logged and the loop goes on.</summary>
-    private void Guarded(Action inWork, string inWhat)
-    {
-        try
-        {
-            inWork();
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            log.Log(AREA, "Fault while handling " + inWhat + " - " + exception.GetType().Name + ": " + exception.Message);
-        }
-    }
+    /// <summary>A fault in one piece of the loop's work (a datagram, a log-in, a race) is logged and the loop goes on.</summary>
+    private void LogFault(string inWhat, Exception inException) =>
+        log.Log(AREA, "Fault while handling " + inWhat + " - " + inException.GetType().Name + ": " + inException.Message);
 
     public bool WaitStopped(TimeSpan inTimeout) => mStopped.Wait(inTimeout);
 
@@ -635,7 +651,7 @@ public sealed class RaceServer : IDisposable
             }
             catch (Exception exception) when (exception is not OutOfMemoryException)
             {
-                log.Log(AREA, match.Name + " fault - " + exception.GetType().Name + ": " + exception.Message + "; the race is ended");
+                LogFault(match.Name + "; the race is ended", exception);
                 match.Kill();
             }
             if (match.stage == RaceMatch.Stage.Ended)

@@ -46,6 +46,11 @@ public sealed class FloodPlayer : IDisposable
     /// <summary>Set to join the race queue again every second (answered "already in the queue" while it waits or races).</summary>
     public volatile bool requeue;
 
+    /// <summary>Cleared to count broadcasts without keeping their times (a long run's memory is the server's to show).</summary>
+    public volatile bool recordTimes = true;
+
+    public int frequentCount;
+
     public bool loggedIn => Interlocked.Read(ref mSessionID) >= 0;
 
     /// <summary>Logs in (sending the handshake again every 200 ms, for at most the given time) and joins the queue.</summary>
@@ -153,12 +158,15 @@ public sealed class FloodPlayer : IDisposable
                     break;
                 case MessageType.MATCH_update_FrequentUpdate:
                     racing = true;
-                    lock (mFrequent)
-                        mFrequent.Add(time);
+                    Interlocked.Increment(ref frequentCount);
+                    if (recordTimes)
+                        lock (mFrequent)
+                            mFrequent.Add(time);
                     break;
                 case MessageType.MATCH_update_RegularUpdate:
-                    lock (mFrequent)
-                        mRegular.Add(time);
+                    if (recordTimes)
+                        lock (mFrequent)
+                            mRegular.Add(time);
                     break;
             }
         }

@@ -51,7 +51,7 @@ public static class SoakRun
             string key = File.ReadAllText(Path.Combine(folder, ServerKeys.PUBLIC_KEY_FILE));
             for (int i = 0; i < parallel; i++)
             {
-                var player = new FloodPlayer(server.localEndPoint, key, "SOAK" + i.ToString("X12", CultureInfo.InvariantCulture), clock) { requeue = true };
+                var player = new FloodPlayer(server.localEndPoint, key, "SOAK" + i.ToString("X12", CultureInfo.InvariantCulture), clock) { requeue = true, recordTimes = false };
                 players.Add(player);
                 player.LoginAndQueue(TimeSpan.FromSeconds(10));
             }
