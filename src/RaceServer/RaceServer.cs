@@ -47,6 +47,7 @@ public sealed class RaceServer : IDisposable
     private readonly Dictionary<string, PlayerSession> mSessionsByBackendID = new(StringComparer.Ordinal);
     private readonly HandshakeGate mGate;
     private readonly ISessionVerifier mVerifier;
+    private readonly BackendSessionVerifier? mOwnVerifier;
     private readonly RateWindows mHealthRates = new(MAX_HEALTH_PER_ADDRESS_PER_SECOND, MAX_HEALTH_PER_SECOND);
     private readonly byte[] mHealthReply;
     private readonly MatchIds mMatchIds;
@@ -71,7 +72,9 @@ public sealed class RaceServer : IDisposable
         results = new ResultsWriter(inLog);
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
         mMatchIds = new MatchIds(inSettings.dataFolder);
-        mVerifier = inVerifier ?? new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds));
+        if (inVerifier == null)
+            mOwnVerifier = new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds));
+        mVerifier = inVerifier ?? mOwnVerifier!;
         mGate = new HandshakeGate(mKey, mVerifier, refusals, MAX_HANDSHAKES_PER_SECOND, inSettings.maxLoginsPerSecond);
         mHealthReply = HealthReply();
         mSocket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
@@ -213,9 +216,8 @@ public sealed class RaceServer : IDisposable
     {
         Stop();
         mSocket.Dispose();
-        if (!mStopped.IsSet)
-            mGate.Dispose();
-        (mVerifier as IDisposable)?.Dispose();
+        mGate.Dispose();
+        mOwnVerifier?.Dispose();
         mKey.Dispose();
         foreach (PlayerSession session in mSessions.Values)
             session.Dispose();

@@ -60,6 +60,7 @@ public sealed class HandshakeGate : IDisposable
     public int decryptedCount => Volatile.Read(ref mDecrypted);
 
     private int mDecrypted;
+    private int mDisposed;
 
     /// <summary>From the receive thread only: takes a handshake datagram on, or drops it with a counted refusal.</summary>
     public void Offer(byte[] inDatagram, IPEndPoint inSender, double inNow)
@@ -145,6 +146,8 @@ public sealed class HandshakeGate : IDisposable
 
     public void Dispose()
     {
+        if (Interlocked.Exchange(ref mDisposed, 1) != 0)
+            return;
         mQueue.Writer.TryComplete();
         mStop.Cancel();
         Task.WaitAll(mWorkers, TimeSpan.FromSeconds(5));
