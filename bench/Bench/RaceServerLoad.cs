@@ -55,6 +55,7 @@ public static class RaceServerLoad
             resourcesSeconds = 0.5f,
             setupSeconds = 0.5f,
             gridSeconds = 2f,
+            stopSeconds = 0f, // end the races at once between rounds, without their results
         };
         var server = new RaceServer(settings, new ServerLog(null), new LoadSessionVerifier());
         var thread = new Thread(server.Run) { IsBackground = true };

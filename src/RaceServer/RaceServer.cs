@@ -135,7 +135,7 @@ public sealed class RaceServer : IDisposable
                     }
                     catch (Exception exception) when (exception is not OutOfMemoryException)
                     {
-                        LogFault("a datagram from " + datagram.Sender, exception);
+                        refusals.Refuse("datagram whose handling failed (" + exception.GetType().Name + ")", "from " + datagram.Sender + " - " + exception.Message);
                     }
                 }
                 while (mGate.TryTake(out VerifiedLogin? login))
@@ -146,7 +146,7 @@ public sealed class RaceServer : IDisposable
                     }
                     catch (Exception exception) when (exception is not OutOfMemoryException)
                     {
-                        LogFault("the log-in from " + login!.Sender, exception);
+                        refusals.Refuse("log-in whose handling failed (" + exception.GetType().Name + ")", "from " + login!.Sender + " - " + exception.Message);
                     }
                 }
                 if (!mStopping)
@@ -206,7 +206,10 @@ public sealed class RaceServer : IDisposable
         }
     }
 
-    /// <summary>A fault in one piece of the loop's work (a datagram, a log-in, a race) is logged and the loop goes on.</summary>
+    /// <summary>
+    /// A fault in one piece of the loop's work is logged and the loop goes on: a race's each time, a datagram's or a
+    /// log-in's as a refusal (once per kind, then counted), so a flood of them costs no flood of lines.
+    /// </summary>
     private void LogFault(string inWhat, Exception inException) =>
         log.Log(AREA, "Fault while handling " + inWhat + " - " + inException.GetType().Name + ": " + inException.Message);
 
@@ -267,6 +270,10 @@ public sealed class RaceServer : IDisposable
         {
             refusals.Refuse("send failure", exception.SocketErrorCode.ToString());
             return 0;
+        }
+        catch (ObjectDisposedException)
+        {
+            return 0; // the server is being disposed
         }
     }
 
