@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using System.Text.Json;
+using ZarnBackendService;
 
 namespace ZarnRaceServer;
 
@@ -10,9 +11,6 @@ namespace ZarnRaceServer;
 /// </summary>
 public sealed class BackendSessionVerifier : ISessionVerifier, IDisposable
 {
-    /// <summary>The backend service's route that names a ticket's player; the ticket goes in the JSON body.</summary>
-    public const string VALIDATE_ROUTE = "session/validate";
-
     private readonly HttpClient mHttp;
 
     public BackendSessionVerifier(Uri inBackendAddress, TimeSpan inTimeout)
@@ -28,16 +26,16 @@ public sealed class BackendSessionVerifier : ISessionVerifier, IDisposable
     {
         try
         {
-            using HttpResponseMessage response = await mHttp.PostAsync(VALIDATE_ROUTE, JsonContent.Create(new { sessionTicket = inTicket }), inCancel).ConfigureAwait(false);
+            using HttpResponseMessage response = await mHttp.PostAsync(BackendWire.VALIDATE_SESSION.TrimStart('/'),
+                JsonContent.Create(new BackendWire.TicketRequest { SessionTicket = inTicket }, options: BackendWire.JsonOptions), inCancel).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.Unauthorized)
                 return null;
             if (!response.IsSuccessStatusCode)
                 throw new SessionVerifierUnavailableException("the backend answered " + (int)response.StatusCode);
-            using JsonDocument answer = await JsonDocument.ParseAsync(await response.Content.ReadAsStreamAsync(inCancel).ConfigureAwait(false), default, inCancel).ConfigureAwait(false);
-            if (answer.RootElement.ValueKind == JsonValueKind.Object && answer.RootElement.TryGetProperty("data", out JsonElement data)
-                && data.ValueKind == JsonValueKind.String && !string.IsNullOrEmpty(data.GetString()))
-                return data.GetString();
-            throw new SessionVerifierUnavailableException("the backend's answer names no player");
+            var answer = await response.Content.ReadFromJsonAsync<BackendWire.Answer<string>>(BackendWire.JsonOptions, inCancel).ConfigureAwait(false);
+            if (string.IsNullOrEmpty(answer?.Data))
+                throw new SessionVerifierUnavailableException("the backend's answer names no player");
+            return answer.Data;
         }
         catch (Exception exception) when (exception is HttpRequestException or TaskCanceledException or JsonException)
         {
