@@ -4,7 +4,7 @@ namespace ZarnRaceServer;
 
 /// <summary>
 /// Writes the races' results files, on the server loop's thread. A write that fails (a folder that is not
-/// writable, a full disk) is logged and kept, with every later one, for a retry every few seconds; the files are
+/// writable, a full disk) is logged and kept for a retry every few seconds, each record on its own; the files are
 /// written whole through a temporary file, so a reader never sees half a record. When the server stops, whatever
 /// still cannot be written goes into the server log in full, so no race's results are lost.
 /// </summary>
@@ -27,29 +27,21 @@ public sealed class ResultsWriter
     /// <summary>Writes one race's results now, or keeps them for a retry; true when they are on disk.</summary>
     public bool Write(string inRaceName, string inPath, string inText, double inNow)
     {
-        if (mPending.Count == 0 && TryWrite(inRaceName, inPath, inText, true))
+        if (TryWrite(inRaceName, inPath, inText, true))
             return true;
         if (mPending.Count == 0)
             mNextRetry = inNow + RETRY_SECONDS;
         mPending.Add((inRaceName, inPath, inText));
-        if (mPending.Count > 1)
-            mLog.Log(AREA, inRaceName + " results wait to be written behind " + (mPending.Count - 1).ToString(CultureInfo.InvariantCulture) + " earlier ones");
         return false;
     }
 
-    /// <summary>Once every few seconds: tries the kept results again, oldest first, until one fails.</summary>
+    /// <summary>Once every few seconds: tries each kept record again; those written are let go.</summary>
     public void Retry(double inNow, bool inForce = false)
     {
         if (mPending.Count == 0 || (!inForce && inNow < mNextRetry))
             return;
         mNextRetry = inNow + RETRY_SECONDS;
-        while (mPending.Count > 0)
-        {
-            (string name, string path, string text) = mPending[0];
-            if (!TryWrite(name, path, text, false))
-                return;
-            mPending.RemoveAt(0);
-        }
+        mPending.RemoveAll(p => TryWrite(p.Name, p.Path, p.Text, false));
     }
 
     /// <summary>At the server's stop: one last try, then every record that still cannot be written goes to the log.</summary>

@@ -151,3 +151,38 @@ public sealed class UnwritableDataTests
         }
     }
 }
+
+/// <summary>The results writer on its own: results that can never be written end up in the log in full.</summary>
+public sealed class ResultsWriterTests
+{
+    [Fact]
+    public void ResultsThatCannotBeWrittenByTheStopGoToTheLogInFullAndHoldUpNoOthers()
+    {
+        string folder = Directory.CreateTempSubdirectory("zarn-results-").FullName;
+        try
+        {
+            string blocked = Path.Combine(folder, "results");
+            File.WriteAllText(blocked, "in the way");
+            var lines = new List<string>();
+            var log = new ServerLog(null);
+            log.OnLine += lines.Add;
+            var writer = new ResultsWriter(log);
+
+            Assert.False(writer.Write("Race 1", Path.Combine(blocked, "race-a.json"), "{\n  \"matchID\": 1\n}", 0.0));
+            Assert.True(writer.Write("Race 2", Path.Combine(folder, "race-b.json"), "{}", 1.0)); // one bad write holds up no other
+            writer.Retry(2.0);
+            Assert.Equal(1, writer.pendingCount);
+            writer.Flush();
+
+            Assert.Equal(0, writer.pendingCount);
+            Assert.Contains(lines, l => l.StartsWith("[Race Server] Race 1 results could not be written to ", StringComparison.Ordinal)
+                && l.EndsWith("here they are in full: {   \"matchID\": 1 }", StringComparison.Ordinal));
+            Assert.True(File.Exists(Path.Combine(folder, "race-b.json")));
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp", SearchOption.AllDirectories));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+}
