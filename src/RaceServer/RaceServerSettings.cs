@@ -115,7 +115,7 @@ public sealed class RaceServerSettings
             text.AppendLine("Runs races for the game's clients over UDP; each race runs in a process of its own.");
             text.AppendLine();
             foreach ((string name, string help) in sOptions)
-                text.AppendLine("  --" + name.PadRight(24) + help);
+                text.AppendLine("  --" + name.PadRight(25) + " " + help);
             return text.ToString();
         }
     }
