@@ -60,6 +60,32 @@ public sealed class RaceLifeTests
     }
 
     [Fact]
+    public void ARaceProcessThatStopsBeforeAcknowledgingItsShutdownIsEndedWithItsResultsKept()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        using var fixture = new ServerFixture(s =>
+        {
+            s.playersPerRace = 1;
+            s.simulationSpeed = 40f;
+            s.shutdownDelaySeconds = 0.5f;
+            s.shutdownTimeoutSeconds = 1.5f;
+        });
+        using TestClient player = fixture.Connect("AEAE00000000000A");
+        player.Login();
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        RaceMatch race = WaitForRace(fixture, 1);
+        fixture.WaitForLine(race.Name + " finished; results stored in ", TimeSpan.FromSeconds(90));
+        Assert.Equal(0, SendSignal(race.processID!.Value, SIGSTOP));
+
+        fixture.WaitForLine(race.Name + " process has not ended within 1.5 s of its shutdown and is ended", sTimeout);
+        fixture.WaitForLine(race.Name + " process ended with exit code", sTimeout);
+        Assert.Equal(RaceMatch.Stage.Ended, race.stage);
+        Assert.True(File.Exists(race.lastResultsPath));
+        Assert.Equal(0, fixture.server.runningRaceCount);
+    }
+
+    [Fact]
     public void MatchIdsGoOnAboveEveryEarlierRunsAndABrokenIdFileStopsTheStart()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-match-ids-" + Guid.NewGuid().ToString("N"));
