@@ -30,7 +30,7 @@ public sealed class RaceServerLoopbackTests : IDisposable
     public RaceServerLoopbackTests()
     {
         var settings = new RaceServerSettings { port = 0, dataFolder = mDataFolder };
-        mServer = new ZarnRaceServer.RaceServer(settings, new ServerLog(null));
+        mServer = new ZarnRaceServer.RaceServer(settings, new ServerLog(null), new TicketVerifier());
         mServerThread = new Thread(mServer.Run) { IsBackground = true, Name = "Loopback Race Server" };
         mServerThread.Start();
         mClock.SetFrame(1f / 30f);
@@ -59,6 +59,13 @@ public sealed class RaceServerLoopbackTests : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    /// <summary>The backend's answer to the server's session check: ticket "ticket-X" is player X's.</summary>
+    private sealed class TicketVerifier : ISessionVerifier
+    {
+        public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) =>
+            Task.FromResult(inTicket.StartsWith("ticket-", StringComparison.Ordinal) ? inTicket["ticket-".Length..] : null);
     }
 
     private ScriptedSocket socket
