@@ -3,7 +3,7 @@ using System.Globalization;
 namespace ZarnShared;
 
 /// <summary>Fills the qualifying manager with the grid from the teams set-up message; supplied by the host.</summary>
-public delegate void RunQualifyingFunc(MSG_Wrapper_SetupTeamsConfig inTeamsConfig);
+public delegate void RunQualifyingFunc(SimulationTeamsConfig inTeamsConfig);
 
 /// <summary>
 /// Root of one simulated race, registered as the process-wide instance: owns the circuit scene, design data, game
@@ -66,7 +66,7 @@ public class RaceManager
 
     /// <summary>Message 600: circuit, weather curve, game data with the event and its rules, time scale, race traits.</summary>
     /// <summary>Loads the circuit, weather, game data and traits; the event is dated at the host's <paramref name="inStartTime"/>.</summary>
-    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime)
+    public void SetupDesignData(SimulationSetupConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime)
     {
         Debug.LogFormat("Loading track {0}, layout {1}, curve index {2}",
             Circuit.DebugConvertCircuitName(inSimulationSetupConfig.circuit),
@@ -80,7 +80,7 @@ public class RaceManager
     }
 
     /// <summary>Message 601: championship and teams, grid from qualifying, session, vehicles, standings and the cars on the grid.</summary>
-    public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, RunQualifyingFunc? RunQualifying)
+    public void SetupSimulationConfig(SimulationTeamsConfig inTeamsConfig, RunQualifyingFunc? RunQualifying)
     {
         BackendTeamStats.TeamsSetupConfig teams = BackendTeamStats.Convert(inTeamsConfig);
         gameData.LoadChampionship(inTeamsConfig, teams);

@@ -19,7 +19,7 @@ public static class SimulationLoader
     /// venue's success line. Any failure is logged with the venue number and raised to the caller as a
     /// <see cref="CircuitDataException"/> naming the field: a circuit that did not load must not pass for one that did.
     /// </summary>
-    public static void LoadCircuit(CircuitScene inCircuitScene, MSG_Wrapper_SetupDesignDataConfig inSimulationConfig)
+    public static void LoadCircuit(CircuitScene inCircuitScene, SimulationSetupConfig inSimulationConfig)
     {
         try
         {
