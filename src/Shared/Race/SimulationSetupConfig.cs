@@ -3,7 +3,7 @@ namespace ZarnShared;
 /// <summary>
 /// What the race manager reads to load a race: the circuit and layout, the weather curve (-1 for dry), the race
 /// length, the rule set, the match options and the design documents. The host fills it from the design-data set-up
-/// message (<see cref="SetupConfigConverter"/>).
+/// message.
 /// </summary>
 public sealed class SimulationSetupConfig
 {

@@ -2,8 +2,7 @@ namespace ZarnShared;
 
 /// <summary>
 /// What the race manager reads to set up the teams: the players JSON, one skill level per team, the players'
-/// records, their qualifying results and the race's identifiers. The host fills it from the teams set-up message
-/// (<see cref="SetupConfigConverter"/>).
+/// records, their qualifying results and the race's identifiers. The host fills it from the teams set-up message.
 /// </summary>
 public sealed class SimulationTeamsConfig
 {
