@@ -85,12 +85,9 @@ public sealed class CircuitScene : Component
 
     protected override void OnCreated()
     {
-        // Every path is prepared before the scene reads its gates.
-        foreach (PathDataComponent? path in AllPaths())
-        {
+        foreach (PathDataComponent? path in trackLayoutPath)
             path?.SceneObject.SetActive(true);
-            path?.EnsurePrepared();
-        }
+        PrepareAllPaths();
         mPathCollisionLayerMask = 1 << TrackSurface.LAYER;
         mIsPathCollisionMeshActive = HasTrackCollider(SceneObject);
     }
@@ -112,9 +109,19 @@ public sealed class CircuitScene : Component
             mChevronsAnimation = 0f;
     }
 
+    /// <summary>Prepares every path of the circuit, garages included, that is not prepared yet; the scene reads gates only after this.</summary>
+    public void PrepareAllPaths()
+    {
+        var paths = new List<PathDataComponent>();
+        SceneObject.GetComponentsInChildren(paths, true);
+        foreach (PathDataComponent path in paths)
+            path.EnsurePrepared();
+    }
+
     /// <summary>The garages in child order, each turned to run along the pit lane; every grid box hidden.</summary>
     public void InitialiseGarages()
     {
+        PrepareAllPaths();
         var garages = new List<TeamPitGarage>();
         if (teamGarages != null)
         {
@@ -130,17 +137,6 @@ public sealed class CircuitScene : Component
         foreach (GridBox? box in gridBoxes)
             box?.SceneObject.SetActive(false);
         mGaragesInitialised = true;
-    }
-
-    private IEnumerable<PathDataComponent?> AllPaths()
-    {
-        foreach (PathDataComponent? path in trackLayoutPath)
-            yield return path;
-        yield return pitlanePath;
-        yield return pitlaneEntryPath;
-        yield return pitlaneExitPath;
-        foreach (PathDataComponent path in crashPaths)
-            yield return path;
     }
 
     private static bool HasTrackCollider(SceneObject inObject)

@@ -31,6 +31,11 @@ public static class CircuitSceneBuilder
     /// <summary>Builds the circuit under an existing object (a circuit opened on its own, or a test).</summary>
     public static CircuitScene Fill(SceneObject inRoot, CircuitData inData)
     {
+        ArgumentNullException.ThrowIfNull(inRoot);
+        ArgumentNullException.ThrowIfNull(inData);
+        // Built inactive, so that the scene's components start only once every path holds its data.
+        bool active = inRoot.ActiveSelf;
+        inRoot.SetActive(false);
         var scene = inRoot.AddComponent<CircuitScene>();
         scene.polePositionLocation = (CircuitScene.PolePositionLocation)inData.a;
         SimplePathData[] layouts = inData.b ?? Array.Empty<SimplePathData>();
@@ -55,6 +60,7 @@ public static class CircuitSceneBuilder
         scene.gridBoxes = new GridBox?[CircuitScene.gridBoxCount];
         for (int i = 0; i < CircuitScene.gridBoxCount; i++)
             scene.gridBoxes[i] = boxes.CreateChild("GridBox " + (i + 1).ToString(CultureInfo.InvariantCulture)).AddComponent<GridBox>();
+        inRoot.SetActive(active);
         return scene;
     }
 
