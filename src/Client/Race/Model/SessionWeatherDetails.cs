@@ -198,7 +198,7 @@ public sealed class SessionWeatherDetails : ReferenceCounter
 
     private CloudType DryCloudAt(float inT)
     {
-        int index = (int)Math.Round(3.0 * inT, MidpointRounding.ToEven);
+        int index = (int)MathF.Round(3f * inT, MidpointRounding.ToEven);
         return mCloudsForDrySession[Math.Clamp(index, 0, CLOUDS_COUNT - 1)];
     }
 
