@@ -30,6 +30,9 @@ public sealed class CircuitScene : Component
     public const float GRID_BOX_HEIGHT = 0.0001f;
     public const string CHEVRON_GROUP_NAME = "Chevrons";
     public const float CHEVRON_ANIMATION_SPEED = 2f;
+    public const string curbPrimaryParam = "_TrackPrimaryColor";
+    public const string curbSecondaryParam = "_TrackSecondaryColor";
+    public const string curbTertiaryParam = "_TrackTertiaryColor";
 
     // --- Authored ---
     public PolePositionLocation polePositionLocation = PolePositionLocation.Left;
@@ -42,6 +45,10 @@ public sealed class CircuitScene : Component
     public Vector3 qualifyCameraPosition;
     public SceneObject? teamGarages;
     public GridBox?[] gridBoxes = Array.Empty<GridBox?>();
+    public Material? trackMaterial;
+    public Colour curbPrimary = Colour.White;
+    public Colour curbSecondary = new(200, 30, 30);
+    public Colour curbTertiary = Colour.White;
 
     // --- Derived ---
     public int pitlaneExitTrackPathID;
@@ -118,7 +125,7 @@ public sealed class CircuitScene : Component
             path.EnsurePrepared();
     }
 
-    /// <summary>The garages in child order, each turned to run along the pit lane; every grid box hidden.</summary>
+    /// <summary>The garages in child order, each turned to run along the pit lane; the kerb colours on the track material; every grid box hidden.</summary>
     public void InitialiseGarages()
     {
         PrepareAllPaths();
@@ -134,6 +141,12 @@ public sealed class CircuitScene : Component
         mTeamPitGarages = garages.ToArray();
         foreach (TeamPitGarage garage in mTeamPitGarages)
             garage.ValidateDirection(this);
+        if (trackMaterial != null)
+        {
+            trackMaterial.SetColour(curbPrimaryParam, curbPrimary);
+            trackMaterial.SetColour(curbSecondaryParam, curbSecondary);
+            trackMaterial.SetColour(curbTertiaryParam, curbTertiary);
+        }
         foreach (GridBox? box in gridBoxes)
             box?.SceneObject.SetActive(false);
         mGaragesInitialised = true;
@@ -405,13 +418,15 @@ public sealed class CircuitScene : Component
             best = 0;
             for (int i = 0; i < crashPaths.Length; i++)
             {
-                if (IsCrashLaneValid(i) && i < mCrashPathsTrackPathIDs.Length && mCrashPathsTrackPathIDs[i] < (best < mCrashPathsTrackPathIDs.Length ? mCrashPathsTrackPathIDs[best] : int.MaxValue))
+                if (IsCrashLaneValid(i) && mCrashPathsTrackPathIDs[i] < TrackGateOf(best))
                     best = i;
             }
         }
         outIndex = best;
         return crashPaths[best];
     }
+
+    private int TrackGateOf(int inLane) => inLane < mCrashPathsTrackPathIDs.Length ? mCrashPathsTrackPathIDs[inLane] : int.MaxValue;
 
     /// <summary>Called each simulation step; the scene has nothing to step.</summary>
     public void SimulationUpdate()
