@@ -60,6 +60,8 @@ public sealed class SessionManager : ReferenceCounter
 
     private Action? mOnDriverEliminated;
 
+    public readonly CommentaryManager commentaryManager = new();
+    public readonly RadioMessagesManager radioMessageManager = new();
     public readonly RaceRules raceRules = new();
     private CircuitScene? mCircuit;
     private Scene? mCircuitScene;
@@ -353,9 +355,11 @@ public sealed class SessionManager : ReferenceCounter
         mCircuit?.SimulationUpdate();
     }
 
+    /// <summary>Once per frame in a race: the commentary, then the team radio.</summary>
     public void OnUpdate()
     {
-        // The race commentary and the team radio come with the people and text subsystem.
+        commentaryManager.OnUpdate();
+        radioMessageManager.OnUpdate();
     }
 
     public void UpdateStandings() => mStandings.Sort(sStandingsOrder);

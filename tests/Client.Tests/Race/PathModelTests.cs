@@ -214,4 +214,46 @@ public sealed class PathModelTests : IDisposable
         path.CalculateGateDistanceToBrakingGates();
         Assert.All(path.gates, g => Assert.True(g.distanceToBrakingGate > 0f));
     }
+
+    [Fact]
+    public void RacingLineSamplesDropOntoTheTrackSurfaceOnly()
+    {
+        ZarnEngine.SceneObject ground = mWorld.engine.CreateObject("Ground");
+        ground.Layer = TrackSurface.LAYER;
+        ground.AddComponent<ZarnEngine.BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
+        ground.Transform.Position = new Vector3(0f, 1f, 0f);
+        // Scenery above the track on another layer is not the track.
+        ZarnEngine.SceneObject roof = mWorld.engine.CreateObject("Roof");
+        roof.AddComponent<ZarnEngine.BoxCollider>().Size = new Vector3(1000f, 0.1f, 1000f);
+        roof.Transform.Position = new Vector3(0f, 1.8f, 0f);
+
+        PathData loop = TestPaths.Loop(mWorld.engine, TestPaths.Circle(100f, 12));
+        PathSpline.SplinePosition[] samples = loop.racingLineSpline!.splinePositions;
+        Assert.All(samples.Take(samples.Length - 1), s => Assert.Equal(1.5f, s.position.Y, 3));
+        // The centre line keeps its heights.
+        Assert.All(loop.centerLineSpline!.splinePositions, s => Assert.Equal(0f, s.position.Y, 3));
+    }
+
+    [Fact]
+    public void TheTimingBoardOrdersCrossingsAndWritesTheGaps()
+    {
+        mWorld.SetUpRace("Phoenix", ZarnClient.Circuit.ECircuit.Phoenix, 2);
+        IReadOnlyList<ZarnClient.RacingVehicle> cars = mWorld.game.vehicleManager!.racingVehicles;
+        var board = new GateInfo(7);
+        board.OnSessionStart(2, 2);
+        Assert.Equal(3, board.lapData.Count);
+        foreach (ZarnClient.RacingVehicle car in cars.Take(3))
+            car.vehicleData.hasCrossedStartLine = true;
+        board.PostSessionTime(cars[0], 1, 100f);
+        board.PostSessionTime(cars[1], 1, 101.5f);
+        // The lap is full: a third car is not recorded; a lap past the last uses the last.
+        board.PostSessionTime(cars[2], 1, 103f);
+        board.PostSessionTime(cars[3], 1, 104f);
+        board.PostSessionTime(cars[2], 9, 200f);
+        Assert.Equal((0f, 0f), (cars[0].timer.gapToLeader, cars[0].timer.gapToAhead));
+        Assert.Equal((1.5f, 1.5f, 1.5f), (cars[1].timer.gapToLeader, cars[1].timer.gapToAhead, cars[0].timer.gapToBehind));
+        Assert.Equal(new[] { 0, 2, 1 }, board.carsCrossedGate);
+        Assert.Equal(9, board.highestLap);
+        Assert.Same(cars[2], board.lapData[2].entries[0].vehicle);
+    }
 }
