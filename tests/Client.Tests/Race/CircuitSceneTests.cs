@@ -1,4 +1,5 @@
 using System.Numerics;
+using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
@@ -186,5 +187,33 @@ public sealed class CircuitSceneTests : IDisposable
         // Built once per scene: asking again only sets the modes again.
         scene.CalculateChevrons();
         Assert.Equal(chevrons.Count, scene.chevrons.Count);
+    }
+
+    [Fact]
+    public void TheShippedCircuitsLoadAsScenesOfTheirOwn()
+    {
+        Assert.Equal(2, CircuitSceneBuilder.RegisterScenes(mWorld.engine.Scenes, RepoData.Folder("circuits")));
+        Assert.Equal(0, CircuitSceneBuilder.RegisterScenes(mWorld.engine.Scenes, Path.Combine(RepoData.Folder("circuits"), "missing")));
+        ZarnEngine.SceneOperation load = mWorld.engine.Scenes.Load("Munich", ZarnEngine.SceneLoadMode.Additive);
+        mWorld.driver.StepUntil(() => load.IsDone, 10);
+        CircuitScene? scene = load.Scene?.FindComponent<CircuitScene>(inIncludeInactive: true);
+        Assert.NotNull(scene);
+        Assert.True(scene!.GetTrackPath()!.data.gates.Count > 200);
+        Assert.Single(scene.GetTrackPath()!.data.attackModeData);
+        Assert.Equal(10, scene.teamGarages!.Children.Count);
+    }
+
+    [Fact]
+    public void CircuitDataWithoutARacingLineIsRefusedByName()
+    {
+        var data = new ZarnShared.SimplePathData { j = new[] { new ZarnShared.SimpleSplineData { p = Array.Empty<ZarnShared.SimpleVector3>() } } };
+        var error = Assert.Throws<ZarnShared.CircuitDataException>(() => CircuitSceneBuilder.ToPathData(data, "Pitlane"));
+        Assert.Contains("'Pitlane'", error.Message);
+
+        // A placement matrix of zeros would fold the path onto one point.
+        ZarnShared.CircuitData circuit = ZarnShared.CircuitConverter.ReadCircuitData(File.ReadAllBytes(Path.Combine(RepoData.Folder("circuits"), "Phoenix.bytes")));
+        circuit.c!.z = new ZarnShared.SimpleMatrix4x4();
+        error = Assert.Throws<ZarnShared.CircuitDataException>(() => CircuitSceneBuilder.Fill(mWorld.engine.CreateObject("Bad"), circuit));
+        Assert.Contains("'Pitlane'", error.Message);
     }
 }

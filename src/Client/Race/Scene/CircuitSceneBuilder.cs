@@ -16,6 +16,32 @@ public static class CircuitSceneBuilder
     public const string ROOT_NAME = "CircuitScene";
     public const string GARAGES_NAME = "TeamGarages";
     public const string GRID_BOXES_NAME = "GridBoxes";
+    public const string CIRCUITS_FOLDER = "circuits";
+    public const string CIRCUIT_DATA_EXTENSION = ".bytes";
+
+    /// <summary>The folder beside the program that holds the shipped circuits' compact data.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, CIRCUITS_FOLDER);
+
+    /// <summary>
+    /// Registers one scene per circuit of a folder ("Phoenix.bytes" gives the scene "Phoenix"); a scene reads its
+    /// file when it is loaded. A missing folder registers none. Returns the number of circuits registered.
+    /// </summary>
+    public static int RegisterScenes(SceneLoader inLoader, string inFolder)
+    {
+        ArgumentNullException.ThrowIfNull(inLoader);
+        if (!Directory.Exists(inFolder))
+            return 0;
+        int count = 0;
+        foreach (string file in Directory.GetFiles(inFolder, "*" + CIRCUIT_DATA_EXTENSION).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (inLoader.IsRegistered(name))
+                continue;
+            inLoader.Register(name, scene => Build(scene, File.ReadAllBytes(file)));
+            count++;
+        }
+        return count;
+    }
 
     /// <summary>Reads compact circuit data (the byte form) and builds its scene under a new root object of the scene.</summary>
     public static CircuitScene Build(Scene inScene, byte[] inTrackData) => Build(inScene, CircuitConverter.ReadCircuitData(inTrackData));
