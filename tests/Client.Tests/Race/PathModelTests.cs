@@ -162,6 +162,9 @@ public sealed class PathModelTests : IDisposable
         PathData.Straight longest = loop.straights.OrderByDescending(s => s.length).First();
         Assert.Same(longest, loop.gates.Single(g => g.isSpeedTrap).straight);
         Assert.All(loop.gates, g => Assert.True(float.IsFinite(g.distanceToBrakingGate)));
+        // Sparks fly only on straights longer than 450 m, at most once on each.
+        Assert.All(loop.gates.Where(g => g.isSparkGate), g => Assert.True(g.straight!.length > 450f));
+        Assert.All(loop.straights, s => Assert.True(loop.gates.Count(g => g.isSparkGate && g.straight == s) <= 1));
     }
 
     [Fact]

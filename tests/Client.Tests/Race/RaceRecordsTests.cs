@@ -246,4 +246,26 @@ public sealed class RaceRecordsTests : IDisposable
         results.playerCar2OptionIndex = TyreOption.Second;
         Assert.Equal((TyreOption.First, TyreOption.Second), (results.GetTyreOptionChoice(0), results.GetTyreOptionChoice(5)));
     }
+
+    [Fact]
+    public void ASmootherDriverMakesTheTyresLastLongerAndEfficiencyBurnsLessFuel()
+    {
+        SetUpTeams((1, 2));
+        ZarnClient.PlayerTeam team = mWorld.game.teamManager!.GetTeam()!;
+        TyreDesignData tyres = DesignData.instance?.tyreData ?? new TyreDesignData();
+        TyreSet set = TyreSet.CreateTyreSet(Compound.Soft);
+        team.SetStat(Team.Stat.Smoothness, 1, 1f);
+        team.SetStat(Team.Stat.Smoothness, 0, 0f);
+        Assert.Equal(1f / tyres.highRatingDriverSmoothnessTyreWear, set.GetTyreWearModifier(1), 4);
+        Assert.Equal(1f / tyres.lowRatingDriverSmoothnessTyreWear, set.GetTyreWearModifier(0), 4);
+
+        var vehicles = new VehicleManager();
+        vehicles.CreateVehicles(mWorld.championship);
+        Fuel fuel = vehicles.racingVehicles[0].vehicleData.fuel;
+        team.SetStat(Team.Stat.FuelEfficiency, 0, 0f);
+        float wasteful = fuel.GetFuelBurnRate();
+        team.SetStat(Team.Stat.FuelEfficiency, 0, 100f);
+        FuelDesignData data = DesignData.instance?.carPerformance.fuel ?? new FuelDesignData();
+        Assert.Equal(data.fuelEfficiencyRangeMax - data.fuelEfficiencyRangeMin, wasteful - fuel.GetFuelBurnRate(), 4);
+    }
 }

@@ -9,7 +9,6 @@ public partial class PathData
     public const int MIN_GATE_SAMPLES = 8;
     public const float INITIAL_MIN_CORNER_ANGLE = 7f;
     private const float RACING_LINE_MAX_BLEND_ANGLE = 80f;
-    private const float GATE_PLANE_RAY_HEIGHT = 2f;
 
     /// <summary>
     /// Prepares the built path in the world of the given transform: its gates, the world-space racing line and

@@ -22,6 +22,7 @@ public class PathSpline
 
     public const float CLOSEST_POINT_WINDOW = 50f;
     public const int LOOP_WALK_OVERRUN = 10;
+    public const float GATE_PLANE_RAY_HEIGHT = 2f;
 
     private readonly CatmullRomSpline mSpline;
     private readonly PathData.Type mType;
@@ -249,7 +250,7 @@ public class PathSpline
         {
             Vector3 position = mSplinePositions[current].position;
             float height;
-            if (inPhysics != null && inPhysics.Raycast(new Ray(position + PathMaths.up * 2f, -PathMaths.up), out RaycastHit hit, float.PositiveInfinity, inLayerMask))
+            if (inPhysics != null && inPhysics.Raycast(new Ray(position + PathMaths.up * GATE_PLANE_RAY_HEIGHT, -PathMaths.up), out RaycastHit hit, float.PositiveInfinity, inLayerMask))
                 height = hit.Point.Y;
             else
                 height = (inGate.position + PathMaths.Project(position - inGate.position, inGate.unblendedNormal)).Y;
