@@ -170,8 +170,8 @@ public sealed class PathController : ReferenceCounter
         SessionManager? session = Game.instance?.sessionManager;
         if (!data.hasSeenChequeredFlag && session?.eventDetails?.sessionType == SessionDetails.SessionType.Race)
             session.GetGateTimer(gate)?.PostSessionTime(car);
-        PathData? path = inRecord.data;
-        if (path != null && gate >= 0 && gate < path.gates.Count && gate == 0 && path.gates[gate].gateType == PathData.GateType.Sector)
+        List<PathData.Gate>? gates = inRecord.data?.gates;
+        if (gate == 0 && gates != null && gates.Count > 0 && gates[0].gateType == PathData.GateType.Sector)
         {
             data.OnCrossingStartFinishLine();
             AudioManager? audio = AudioManager.instance;
