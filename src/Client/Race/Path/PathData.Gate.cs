@@ -5,8 +5,8 @@ namespace ZarnClient;
 public partial class PathData
 {
     /// <summary>
-    /// One evenly spaced cross-section of a path. Cars count their progress in gates, timing measures sectors at
-    /// them and the lap-time model sums its costs gate by gate.
+    /// One evenly spaced cross-section of a path. Cars count their progress and laps in gates, timing boards
+    /// stand at them, and cameras and effects read their corner and straight marks.
     /// </summary>
     public class Gate
     {

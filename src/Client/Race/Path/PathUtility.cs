@@ -3,9 +3,9 @@ using System.Numerics;
 namespace ZarnClient;
 
 /// <summary>
-/// Gate arithmetic shared by cars, timing and the lap-time model: wrapping and clamping indices and positions,
-/// distances between gates, the nearest track gate, the zone of a corner gate and the next key gate. Track-path
-/// arguments are the <see cref="PathData"/> of the current layout's track path.
+/// Gate arithmetic of the client's paths, for cars, timing, cameras and effects: wrapping and clamping indices
+/// and positions, distances between gates, the nearest track gate, the zone of a corner gate and the next key
+/// gate. Track-path arguments are the <see cref="PathData"/> of the current layout's track path.
 /// </summary>
 public static class PathUtility
 {
