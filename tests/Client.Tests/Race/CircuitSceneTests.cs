@@ -93,6 +93,16 @@ public sealed class CircuitSceneTests : IDisposable
         Assert.Same(scene.crashPaths[2], scene.GetRandomCrashLane(out int asked, null, 2));
         Assert.Equal(2, asked);
 
+        // A car leaving the track takes the valid lane past its next gate with the lowest track gate.
+        RacingVehicle car = new(0, null, null);
+        car.Start();
+        car.pathController.GetPath(ZarnClient.PathController.PathType.Track).data = scene.GetTrackPath()!.data;
+        car.pathController.GetPath(ZarnClient.PathController.PathType.Track).nextGateId = 0;
+        scene.randomIndex = (_, _) => 0;
+        int lowest = scene.crashPathsTrackPathIDs[1] <= scene.crashPathsTrackPathIDs[3] ? 1 : 3;
+        Assert.Same(scene.crashPaths[lowest], scene.GetClosedCrashLane(out int closed, car));
+        Assert.Equal(lowest, closed);
+
         foreach (PathDataComponent lane in scene.crashPaths)
         {
             lane.data.crashLaneForAnyLayout = false;

@@ -63,6 +63,14 @@ public sealed class SessionManagerTests : IDisposable
         Assert.True(cars[^1].vehicleData.hasSeenChequeredFlag);
         Assert.Null(session.GetGateTimer(0));
         Assert.Equal(0.5f, session.GetNormalizedSessionTime());
+        // Once ended, the weather is no longer evaluated.
+        ZarnClient.SessionWeatherDetails weather = mWorld.championship.eventDetails.weather;
+        weather.SimulationUpdate(0f);
+        float before = weather.GetNormalizedWeather();
+        weather.curveSource = _ => null;
+        session.UpdateSessionTime(2, 3, 1f);
+        session.SimulationUpdate();
+        Assert.Equal(before, weather.GetNormalizedWeather());
     }
 
     [Fact]
@@ -196,5 +204,25 @@ public sealed class SessionManagerTests : IDisposable
         mEvents.Clear();
         session.UpdateSessionFlag((int)SessionManager.Flag.Green, 0f);
         Assert.Empty(mEvents);
+    }
+
+    [Fact]
+    public void ShowingTheCircuitSwitchesOffTheCamerasItBrought()
+    {
+        ZarnEngine.SceneObject cameraRoot = mWorld.engine.CreateObject("Scene Camera");
+        cameraRoot.AddComponent<ZarnEngine.Camera>();
+        ZarnEngine.SceneObject holder = mWorld.engine.CreateObject("Props");
+        ZarnEngine.SceneObject nested = holder.CreateChild("Nested Camera");
+        nested.AddComponent<ZarnEngine.Camera>();
+        Assert.False(session.isCircuitActive);
+        session.SetCircuitActive(true);
+        Assert.True(session.isCircuitActive);
+        Assert.False(cameraRoot.ActiveSelf);
+        Assert.False(nested.ActiveSelf);
+        Assert.True(holder.ActiveSelf);
+        session.SetCircuitActiveDeferred(false);
+        Assert.True(session.isCircuitActive);
+        session.ApplyCiruitActiveDeferred();
+        Assert.False(session.isCircuitActive);
     }
 }
