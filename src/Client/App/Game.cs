@@ -10,12 +10,11 @@ namespace ZarnClient;
 /// <remarks>
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
-/// subsystem replaces those lines with the real calls. In creation order they are: notifications,
-/// car rendering, inventory, traits, store, daily rewards, social friends, pop-up
-/// queue, sponsors, headquarters, tweets, upsell. The tutorial, finance, race queue,
-/// experience, rank, retention rewards, parts, series, event championship, custom engine and masters
-/// tournament members are the small forms that the application object, the states and the title data use
-/// until their subsystems bring the whole. The title data and the per-player data hand their parts to the
+/// subsystem replaces those lines with the real calls. In creation order they are: notifications, car
+/// rendering, inventory, traits, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
+/// tweets, upsell. The tutorial, finance, race queue, experience, rank, retention rewards, parts, series,
+/// event championship, custom engine and masters tournament members are the small forms that the application
+/// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
 /// members through one <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
 /// </remarks>
 public sealed class Game : ReferenceCounter
