@@ -162,6 +162,15 @@ public sealed class PathModelTests : IDisposable
         PathData.Straight longest = loop.straights.OrderByDescending(s => s.length).First();
         Assert.Same(longest, loop.gates.Single(g => g.isSpeedTrap).straight);
         Assert.All(loop.gates, g => Assert.True(float.IsFinite(g.distanceToBrakingGate)));
+        // Inside a corner (its braking gate too) the speed is constant; on a straight and from the acceleration gate it rises.
+        PathData.Corner corner = loop.corners[1];
+        PathData.Gate inside = loop.gates[PathUtility.WrapIndex(corner.startGateID + 1, loop.gates.Count)];
+        Assert.Equal(PathUtility.ZoneType.Constant, PathUtility.GetCornerGateZoneRegion(inside, loop));
+        Assert.Equal(PathUtility.ZoneType.Constant, PathUtility.GetCornerGateZoneRegion(loop.gates[corner.startGateID], loop));
+        Assert.Equal(PathUtility.ZoneType.Accelerating, PathUtility.GetCornerGateZoneRegion(loop.gates[corner.endGateID], loop));
+        Assert.Equal((corner.startGateID, corner.endGateID),
+            (PathUtility.GetCornerTransitionGateID(loop, corner, PathUtility.ZoneType.Braking), PathUtility.GetCornerTransitionGateID(loop, corner, PathUtility.ZoneType.Accelerating)));
+        Assert.True(PathUtility.GetDistanceAtCorneringSpeed(loop, corner) > 0f);
         // Sparks fly only on straights longer than 450 m, at most once on each.
         Assert.All(loop.gates.Where(g => g.isSparkGate), g => Assert.True(g.straight!.length > 450f));
         Assert.All(loop.straights, s => Assert.True(loop.gates.Count(g => g.isSparkGate && g.straight == s) <= 1));
