@@ -167,6 +167,10 @@ public static class PathUtility
         return GetClosestTrackGateID(gate, inTrackPath);
     }
 
+    /// <summary>The nearest track gate, minus an offset, for a vehicle's track record; as for its path data.</summary>
+    public static int GetClosestTrackGateID(Vector3 inPosition, PathController.Path inTrackPath, int offset) =>
+        GetClosestTrackGateID(inPosition, inTrackPath.data ?? throw new InvalidOperationException("[Path Utility] Closest track gate -> the track record has no path"), offset);
+
     /// <summary>Index of the path's first gate at least three track widths from the track; 1 when none gets that far.</summary>
     public static int GetFirstGateIDFurtherAwayThanWidth(PathData inPath, PathData inTrackPath)
     {
