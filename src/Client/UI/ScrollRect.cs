@@ -1,3 +1,5 @@
+using ZarnEngine;
+
 namespace ZarnClient;
 
 /// <summary>A scroll view: a content rectangle moved behind a viewport, springing back at its edges with an elasticity.</summary>

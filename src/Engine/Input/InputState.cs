@@ -11,7 +11,7 @@ public sealed class InputState
     /// <summary>The key that means "back" (the phone's back button on a desktop).</summary>
     public const Key BACK_KEY = Key.Escape;
 
-    internal const int KEY_COUNT = (int)Key.KeypadMultiply + 1;
+    internal const int KEY_COUNT = (int)Key.LeftShift + 1;
 
     private readonly IInputSource? mSource;
     private readonly bool[] mHeld = new bool[KEY_COUNT];
@@ -21,7 +21,18 @@ public sealed class InputState
 
     internal InputState(IInputSource? inSource) => mSource = inSource;
 
+    private readonly System.Text.StringBuilder mTyped = new();
+
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Where the pointer was in the previous frame.</summary>
+    public Vector2 PreviousPointerPosition { get; private set; }
+
+    /// <summary>The characters typed since the previous frame.</summary>
+    public System.Text.StringBuilder TypedText => mTyped;
+
+    /// <summary>Which control the keyboard reaches (Tab, arrows, Enter).</summary>
+    public KeyboardFocus Focus { get; } = new();
 
     public bool IsHeld(Key inKey) => mHeld[(int)inKey];
 
@@ -48,10 +59,19 @@ public sealed class InputState
             mHeld[i] = mSource != null && mSource.IsKeyHeld((Key)i);
         }
         mPointerWasHeld = mPointerHeld;
+        PreviousPointerPosition = PointerPosition;
+        mTyped.Clear();
         if (mSource != null)
         {
             mPointerHeld = mSource.IsPointerHeld;
             PointerPosition = mSource.PointerPosition;
+            Span<char> units = stackalloc char[2];
+            for (int c = mSource.ReadTypedChar(), n = 0; c > 0 && n < 256; c = mSource.ReadTypedChar(), n++)
+                if (c >= 0x20 && c != 0x7F && System.Text.Rune.IsValid(c))
+                {
+                    mTyped.Append(units[..new System.Text.Rune(c).EncodeToUtf16(units)]);
+                }
         }
+        Focus.BeginFrame(this);
     }
 }
