@@ -54,7 +54,12 @@ public sealed class HeadlessDriver
         int errorsBefore = Engine.CallbackErrorCount;
         Clock.Advance(FrameStep);
         WallClock.Advance(TimeSpan.FromSeconds(FrameStep));
-        Canvas?.Clear();
+        if (Canvas != null)
+        {
+            Canvas.Clear();
+            Canvas.Width = Engine.ScreenWidth;
+            Canvas.Height = Engine.ScreenHeight;
+        }
         Engine.RunFrame(Canvas);
         if (Engine.IsQuitRequested)
             Engine.Shutdown();

@@ -144,7 +144,7 @@ public sealed class UISystem
                 graphic ??= g;
             else if (c is RectMask)
                 mask = true;
-            else if (c is LayoutGroup layout)
+            else if (c is LayoutGroup { FitContent: false } layout)
                 layout.Apply();
         }
         inRect.mAlpha = inAlpha;
@@ -171,6 +171,9 @@ public sealed class UISystem
             RectTransform? childRect = child.GetComponent<RectTransform>();
             if (childRect == null)
                 continue;
+            // A group that sizes itself to its children is laid out before its size is read.
+            if (child.GetComponent<LayoutGroup>() is { IsActive: true, FitContent: true } fitting)
+                fitting.Apply();
             Transform t = child.Transform;
             Vector3 local = t.LocalPosition;
             Vector3 localScale = t.LocalScale;
