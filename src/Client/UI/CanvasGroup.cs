@@ -23,7 +23,11 @@ public sealed class CanvasGroup : Component, ICanvasGroup, IUIGroup
 
     public bool isDestroyed => IsDestroyed;
 
-    float IUIGroup.GroupAlpha => mAlpha;
+    float IUIGroup.GroupAlpha
+    {
+        get => mAlpha;
+        set => alpha = value;
+    }
 
     bool IUIGroup.GroupInteractable => interactable;
 

@@ -7,7 +7,8 @@ namespace ZarnEngine;
 /// </summary>
 public interface IUIGroup
 {
-    float GroupAlpha { get; }
+    /// <summary>The alpha; animations set it too.</summary>
+    float GroupAlpha { get; set; }
 
     bool GroupInteractable { get; }
 
