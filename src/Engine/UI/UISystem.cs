@@ -25,6 +25,21 @@ public sealed class UISystem
 
     public UIEventSystem Events { get; }
 
+    /// <summary>Raised with a particle-type stamp when the first particle of an emitter's burst dies.</summary>
+    public event Action<int>? FirstParticleDied;
+
+    internal void RaiseFirstParticleDied(int inParticleType)
+    {
+        try
+        {
+            FirstParticleDied?.Invoke(inParticleType);
+        }
+        catch (Exception e)
+        {
+            mEngine.ReportCallbackError("first-particle listener", e);
+        }
+    }
+
     /// <summary>The number of the last pass, counted from 1.</summary>
     public int PassNumber { get; private set; }
 

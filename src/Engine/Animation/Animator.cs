@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace ZarnEngine;
 
@@ -40,7 +39,6 @@ public readonly record struct AnimatorStateInfo(string Name, int NameHash, float
 /// </summary>
 public sealed class Animator : Component
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> sMethods = new();
     private readonly List<AnimatorParameter> mParameters = new();
     private readonly List<HashSet<int>> mLayers = new();
     private readonly Dictionary<int, float> mValues = new();
@@ -239,116 +237,13 @@ public sealed class Animator : Component
                 Send(e);
     }
 
-    // Calls the method of that name on every component of the object that has one (no parameter, or one text).
     private void Send(AnimationEvent inEvent)
     {
-        bool heard = false;
-        var components = SceneObject.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            Component c = components[i];
-            if (!c.IsActive)
-                continue;
-            MethodInfo? method;
-            lock (sMethods)
-            {
-                if (!sMethods.TryGetValue((c.GetType(), inEvent.Function), out method))
-                {
-                    method = FindMethod(c.GetType(), inEvent.Function);
-                    sMethods[(c.GetType(), inEvent.Function)] = method;
-                }
-            }
-            if (method == null)
-                continue;
-            heard = true;
-            try
-            {
-                method.Invoke(c, method.GetParameters().Length == 0 ? null : new object?[] { inEvent.Argument });
-            }
-            catch (TargetInvocationException e)
-            {
-                Engine.ReportCallbackError($"Animation event '{inEvent.Function}' of {c.GetType().Name} on '{SceneObject.Name}'", e.InnerException ?? e);
-            }
-        }
-        if (!heard && mMissingReceivers.Add(inEvent.Function))
+        if (!AnimationPlayback.Send(SceneObject, inEvent) && mMissingReceivers.Add(inEvent.Function))
             EngineLog.Warning($"[Animator] Event '{inEvent.Function}' of state '{mState?.Name}' ({mController?.Source}) has no receiver on '{SceneObject.Name}'");
     }
 
-    private static MethodInfo? FindMethod(Type inType, string inName)
-    {
-        const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (Type? t = inType; t != null && t != typeof(Component); t = t.BaseType)
-            foreach (MethodInfo m in t.GetMethods(FLAGS | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != inName || m.IsGenericMethod)
-                    continue;
-                ParameterInfo[] p = m.GetParameters();
-                if (p.Length == 0 || (p.Length == 1 && p[0].ParameterType == typeof(string)))
-                    return m;
-            }
-        return null;
-    }
-
-    private void Apply(AnimatorStateData inState, float inTime)
-    {
-        if (inState.Tracks.Length == 0)
-            return;
-        float time = inState.Loop && inState.Length > 0f ? inTime % inState.Length : MathF.Min(inTime, inState.Length);
-        foreach (AnimationTrack track in inState.Tracks)
-        {
-            SceneObject? target = Resolve(track.Path);
-            if (target == null)
-                continue;
-            float v = track.Evaluate(time);
-            Transform t = target.Transform;
-            switch (track.Property)
-            {
-                case AnimatedProperty.Scale:
-                    t.LocalScale = new Vector3(v, v, t.LocalScale.Z);
-                    break;
-                case AnimatedProperty.ScaleX:
-                    t.LocalScale = t.LocalScale with { X = v };
-                    break;
-                case AnimatedProperty.ScaleY:
-                    t.LocalScale = t.LocalScale with { Y = v };
-                    break;
-                case AnimatedProperty.X:
-                case AnimatedProperty.Y:
-                    if (target.GetComponent<RectTransform>() is { } rect)
-                    {
-                        Vector2 p = rect.anchoredPosition;
-                        rect.anchoredPosition = track.Property == AnimatedProperty.X ? p with { X = v } : p with { Y = v };
-                    }
-                    break;
-                case AnimatedProperty.Alpha:
-                    if (target.GetComponent<IUIGroup>() is { } group)
-                        group.GroupAlpha = v;
-                    break;
-                case AnimatedProperty.TintAlpha:
-                    if (target.GetComponent<Graphic>() is { } graphic)
-                        graphic.Tint = graphic.Tint with { A = (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f) };
-                    break;
-                case AnimatedProperty.Active:
-                    if (target != SceneObject)
-                        target.SetActive(v >= 0.5f);
-                    break;
-            }
-        }
-    }
-
-    private SceneObject? Resolve(string inPath)
-    {
-        if (inPath.Length == 0)
-            return SceneObject;
-        SceneObject? current = SceneObject;
-        foreach (string name in inPath.Split('/'))
-        {
-            current = current?.FindChild(name);
-            if (current == null)
-                return null;
-        }
-        return current;
-    }
+    private void Apply(AnimatorStateData inState, float inTime) => AnimationPlayback.Apply(SceneObject, inState, inTime);
 
     private AnimatorParameterType? Type(string inName)
     {
