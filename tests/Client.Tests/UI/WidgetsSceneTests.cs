@@ -182,3 +182,55 @@ public sealed class WidgetsSceneTests : IDisposable
         Assert.False(mUI.Engine.UI.IsPointOverUI(mUI.CentreOf(CONTENT + "/Row0")));
     }
 }
+
+public sealed class PooledListTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+
+    public void Dispose() => mStorage.Dispose();
+
+    [Fact]
+    public void AThousandRowsScrollThroughTwelveEntriesRebindingOnlyTheRowThatComesIntoView()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        var ui = new UIDriver(driver);
+        UICanvas canvas = UIBuild.Canvas(driver.Engine.Scenes.ActiveScene, "Screen");
+        RectTransform view = UIBuild.Element(canvas.SceneObject, "List", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 480f));
+        view.SceneObject.AddComponent<RectMask>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 0f));
+        var list = view.SceneObject.AddComponent<UIPooledList>();
+        list.scrollRect = scroll;
+        list.rowHeight = 40f;
+        list.itemCount = 1000;
+        var entries = new List<RectTransform>();
+        for (int i = 0; i < 13; i++)
+        {
+            RectTransform entry = UIBuild.Element(scroll.content.SceneObject, "Entry" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 40f));
+            UIBuild.Label(entry, "", 18, Color.white);
+            entries.Add(entry);
+        }
+        list.bindRow = (row, entry) => entry.SceneObject.GetComponent<UIText>()!.SetText("Row " + row);
+        list.SetEntries(entries);
+        driver.Step();
+        Assert.Equal(13, list.bindCount);
+
+        scroll.content.anchoredPosition = new Vector2(0f, 40f * 500f);
+        driver.Step();
+        int binds = list.bindCount;
+        for (int i = 1; i <= 10; i++)
+        {
+            scroll.content.anchoredPosition = new Vector2(0f, 40f * (500f + i));
+            driver.Step();
+        }
+        Assert.Equal(binds + 10, list.bindCount);
+        var rows = ui.Canvas.TextsContaining("Row ").Select(c => c.Text).ToList();
+        Assert.Contains("Row 510", rows);
+        Assert.Contains("Row 521", rows);
+        Assert.DoesNotContain("Row 509", rows);
+
+        scroll.content.anchoredPosition = new Vector2(0f, 40f * 1000f);
+        driver.Step(30);
+        Assert.Contains("Row 999", ui.Canvas.TextsContaining("Row ").Select(c => c.Text));
+    }
+}

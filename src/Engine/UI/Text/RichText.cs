@@ -17,6 +17,9 @@ public readonly record struct RichSpan(string Text, Colour? Colour, bool Bold, i
 public static class RichText
 {
     private static readonly HashSet<string> sLoggedUnknown = new(StringComparer.Ordinal);
+    [ThreadStatic] private static Stack<Colour>? sColours;
+    [ThreadStatic] private static Stack<int>? sSizes;
+    [ThreadStatic] private static System.Text.StringBuilder? sText;
 
     /// <summary>Splits the text into spans; sizes are 0 where the label's own size applies.</summary>
     public static List<RichSpan> Parse(string? inText)
@@ -31,10 +34,19 @@ public static class RichText
         outSpans.Clear();
         if (string.IsNullOrEmpty(inText))
             return;
-        var colours = new Stack<Colour>();
-        var sizes = new Stack<int>();
+        // Plain text (the common case) is one span of the whole string, with no copy made.
+        if (inText.AsSpan().IndexOfAny('<', '\\', '\n') < 0 && inText.IndexOf('\r') < 0)
+        {
+            outSpans.Add(new RichSpan(inText, null, false, 0));
+            return;
+        }
+        Stack<Colour> colours = sColours ??= new Stack<Colour>();
+        Stack<int> sizes = sSizes ??= new Stack<int>();
+        System.Text.StringBuilder text = sText ??= new System.Text.StringBuilder();
+        colours.Clear();
+        sizes.Clear();
+        text.Clear();
         int bold = 0;
-        var text = new System.Text.StringBuilder();
 
         void Flush()
         {

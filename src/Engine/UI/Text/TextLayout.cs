@@ -41,6 +41,7 @@ public sealed class TextLayout
     private const string ELLIPSIS = "…";
 
     private readonly List<TextPiece> mPieces = new();
+    private readonly List<TextPiece> mPlaced = new();
     private readonly List<(int first, int count, float width, float height)> mLines = new();
 
     public IReadOnlyList<TextPiece> Pieces => mPieces;
@@ -180,7 +181,8 @@ public sealed class TextLayout
             TextVerticalAlignment.Bottom => inHeight - shownHeight,
             _ => 0f,
         };
-        var placed = new List<TextPiece>(mPieces.Count);
+        List<TextPiece> placed = mPlaced;
+        placed.Clear();
         ContentWidth = 0f;
         for (int l = 0; l < inShown; l++)
         {
@@ -208,6 +210,7 @@ public sealed class TextLayout
         }
         mPieces.Clear();
         mPieces.AddRange(placed);
+        placed.Clear();
     }
 
     // Shortens the line's last text piece so that it and "…" fit the width; gives the line's new width.
