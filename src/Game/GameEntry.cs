@@ -89,6 +89,7 @@ public static class GameEntry
     {
         inOptions.Title = "Zarn Racing: " + inScene;
         var driver = new WindowDriver(inOptions);
+        driver.Engine.Settings.TargetFrameRate = 60;
         TestScenes.RegisterAll(driver.Engine);
         driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
         return driver.Run();
