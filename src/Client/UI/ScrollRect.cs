@@ -9,7 +9,7 @@ namespace ZarnClient;
 /// elasticity is the spring's smoothing time; 0 stops it at the edge at once). Its normalised position runs
 /// from 0 (bottom or left) to 1 (top or right), and its listeners hear every change.
 /// </summary>
-public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType
     {
@@ -140,6 +140,22 @@ public sealed class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, I
     }
 
     public void OnEndDrag(PointerEventData inData) => mDragging = false;
+
+    /// <summary>Units the content moves per mouse-wheel notch.</summary>
+    public float scrollSensitivity { get; set; } = 40f;
+
+    /// <summary>The mouse wheel moves the content (up the list for a turn away from the player), within its edges.</summary>
+    public void OnScroll(PointerEventData inData)
+    {
+        if (content == null || !IsActive || mDragging)
+            return;
+        StopMovement();
+        Vector2 delta = vertical ? new Vector2(0f, -inData.ScrollDelta * scrollSensitivity) : new Vector2(inData.ScrollDelta * scrollSensitivity, 0f);
+        Vector2 position = Restrict(content.anchoredPosition + delta);
+        if (movementType != MovementType.Unrestricted)
+            position += Offset(position - content.anchoredPosition);
+        Move(position);
+    }
 
     protected override void OnLateFrame()
     {

@@ -15,4 +15,7 @@ public interface IInputSource
 
     /// <summary>The next character typed since the last frame (a Unicode code point), or 0 when there is none.</summary>
     int ReadTypedChar() => 0;
+
+    /// <summary>How far the mouse wheel turned since the last frame (notches, positive away from the player).</summary>
+    float ReadScrollWheel() => 0f;
 }

@@ -31,6 +31,9 @@ public sealed class InputState
     /// <summary>The characters typed since the previous frame.</summary>
     public System.Text.StringBuilder TypedText => mTyped;
 
+    /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player).</summary>
+    public float ScrollDelta { get; private set; }
+
     /// <summary>Which control the keyboard reaches (Tab, arrows, Enter).</summary>
     public KeyboardFocus Focus { get; } = new();
 
@@ -64,6 +67,8 @@ public sealed class InputState
         if (mSource != null)
         {
             mPointerHeld = mSource.IsPointerHeld;
+            float wheel = mSource.ReadScrollWheel();
+            ScrollDelta = float.IsFinite(wheel) ? wheel : 0f;
             PointerPosition = mSource.PointerPosition;
             Span<char> units = stackalloc char[2];
             for (int c = mSource.ReadTypedChar(), n = 0; c > 0 && n < 256; c = mSource.ReadTypedChar(), n++)

@@ -20,4 +20,6 @@ internal sealed class RaylibInput : IInputSource
     public bool IsPointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
 
     public int ReadTypedChar() => Raylib.GetCharPressed();
+
+    public float ReadScrollWheel() => Raylib.GetMouseWheelMove();
 }

@@ -8,6 +8,7 @@ public sealed class ScriptedInput : IInputSource
 {
     private readonly bool[] mHeld = new bool[InputState.KEY_COUNT];
     private readonly Queue<int> mTyped = new();
+    private float mScroll;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -27,4 +28,14 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public int ReadTypedChar() => mTyped.Count > 0 ? mTyped.Dequeue() : 0;
+
+    /// <summary>Turns the mouse wheel by notches, read at the next frame.</summary>
+    public void Scroll(float inNotches) => mScroll += inNotches;
+
+    public float ReadScrollWheel()
+    {
+        float notches = mScroll;
+        mScroll = 0f;
+        return notches;
+    }
 }

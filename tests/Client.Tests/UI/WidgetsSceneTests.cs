@@ -95,6 +95,25 @@ public sealed class WidgetsSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheMouseWheelScrollsTheListUnderThePointerWithinItsEdges()
+    {
+        var content = mScene.list.content!;
+        float start = content.anchoredPosition.Y;
+        mUI.MoveTo(mUI.CentreOf(CONTENT + "/Row1"));
+        mUI.Driver.Input.Scroll(-2f);
+        mUI.RunFrames(1);
+        Assert.Equal(start + 2f * mScene.list.scrollSensitivity, content.anchoredPosition.Y, 2);
+        mUI.Driver.Input.Scroll(10f);
+        mUI.RunFrames(1);
+        Assert.Equal(start, content.anchoredPosition.Y, 2);
+        // Over something else the wheel leaves the list alone.
+        mUI.MoveTo(mUI.CentreOf("WidgetsScreen/Panel/Toggle"));
+        mUI.Driver.Input.Scroll(-2f);
+        mUI.RunFrames(1);
+        Assert.Equal(start, content.anchoredPosition.Y, 2);
+    }
+
+    [Fact]
     public void PullingPastTheTopSpringsBack()
     {
         var content = mScene.list.content!;

@@ -14,6 +14,9 @@ public sealed class PointerEventData
 
     public bool IsDragging { get; internal set; }
 
+    /// <summary>Mouse-wheel notches this frame, positive away from the player.</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>The object the pointer went down on.</summary>
     public SceneObject? PressObject { get; internal set; }
 

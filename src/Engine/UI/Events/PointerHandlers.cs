@@ -20,6 +20,9 @@ public interface IDragHandler { void OnDrag(PointerEventData inData); }
 
 public interface IEndDragHandler { void OnEndDrag(PointerEventData inData); }
 
+/// <summary>Takes the mouse wheel while the pointer is over the element (<see cref="PointerEventData.ScrollDelta"/>).</summary>
+public interface IScrollHandler { void OnScroll(PointerEventData inData); }
+
 /// <summary>
 /// A control the keyboard can reach: Tab and the arrows move the focus between the ones that can take it now,
 /// and Enter submits the focused one.

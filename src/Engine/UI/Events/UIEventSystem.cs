@@ -97,6 +97,10 @@ public sealed class UIEventSystem
             mData.IsDragging = false;
         }
 
+        mData.ScrollDelta = input.ScrollDelta;
+        if (input.ScrollDelta != 0f && Find<IScrollHandler>(hitObject) is { } wheel)
+            Send(wheel, () => ((IScrollHandler)wheel).OnScroll(mData), "OnScroll");
+
         if (input.Focus.Submitted is IFocusTarget submitted and Component component && component.IsActive && submitted.CanFocus)
             Send(component, submitted.OnSubmit, "OnSubmit");
     }
