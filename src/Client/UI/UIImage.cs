@@ -106,14 +106,31 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
             inCanvas.DrawRectangle(destination.X, destination.Y, destination.Width, destination.Height, colour);
             return;
         }
-        if (type == Type.Sliced && !sprite.Border.IsEmpty)
-            DrawSliced(inCanvas, sprite, destination, colour, inScale);
+        // A greyscale material greys the image by its amount: the grey picture laid over the coloured one.
+        float grey = greyscale ? 1f : GreyscaleAmount();
+        if (grey < 1f)
+            DrawPicture(inCanvas, sprite, source, destination, colour, false, inScale);
+        if (grey > 0f)
+            DrawPicture(inCanvas, sprite, source, destination, grey >= 1f ? colour : colour.Faded(grey), true, inScale);
+    }
+
+    /// <summary>The material's greyscale amount ("_SliderValue" of a "UI/Greyscale" material), 0 without one.</summary>
+    public float GreyscaleAmount() =>
+        material is { Shader: GREYSCALE_SHADER } m ? Math.Clamp(m.GetFloat(GREYSCALE_AMOUNT), 0f, 1f) : 0f;
+
+    public const string GREYSCALE_SHADER = "UI/Greyscale";
+    public const string GREYSCALE_AMOUNT = "_SliderValue";
+
+    private void DrawPicture(ICanvas inCanvas, Sprite inSprite, RectangleF inSource, RectangleF inDestination, Colour inColour, bool inGrey, float inScale)
+    {
+        if (type == Type.Sliced && !inSprite.Border.IsEmpty)
+            DrawSliced(inCanvas, inSprite, inDestination, inColour, inScale, inGrey);
         else
-            inCanvas.DrawSprite(sprite, source, destination, colour, greyscale);
+            inCanvas.DrawSprite(inSprite, inSource, inDestination, inColour, inGrey);
     }
 
     // Nine parts: corners unstretched, edges stretched along their length, the middle both ways.
-    private void DrawSliced(ICanvas inCanvas, Sprite inSprite, RectangleF inDestination, Colour inColour, float inScale)
+    private void DrawSliced(ICanvas inCanvas, Sprite inSprite, RectangleF inDestination, Colour inColour, float inScale, bool inGrey)
     {
         SpriteBorder b = inSprite.Border;
         RectangleF s = inSprite.Rect;
@@ -130,7 +147,7 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
                 if (destination.Width <= 0f || destination.Height <= 0f)
                     continue;
                 var source = new RectangleF(sx[column], sy[row], sx[column + 1] - sx[column], sy[row + 1] - sy[row]);
-                inCanvas.DrawSprite(inSprite, source, destination, inColour, greyscale);
+                inCanvas.DrawSprite(inSprite, source, destination, inColour, inGrey);
             }
     }
 }

@@ -27,6 +27,9 @@ public interface ICanvas
     /// <summary>Draws the source rect of a sprite's texture (texture pixels) stretched over the destination.</summary>
     void DrawSprite(Sprite inSprite, RectangleF inSource, RectangleF inDestination, Colour inTint, bool inGreyscale);
 
+    /// <summary>Draws a filled triangle of one colour (corners in any winding).</summary>
+    void DrawTriangle(System.Numerics.Vector2 inA, System.Numerics.Vector2 inB, System.Numerics.Vector2 inC, Colour inColour);
+
     /// <summary>Limits drawing to the rect (within any rect already pushed) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(RectangleF inRect);
 

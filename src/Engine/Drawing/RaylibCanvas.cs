@@ -52,6 +52,15 @@ internal sealed class RaylibCanvas : ICanvas
             new Rectangle(inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height), Vector2.Zero, 0f, ToRaylib(inTint));
     }
 
+    public void DrawTriangle(Vector2 inA, Vector2 inB, Vector2 inC, Colour inColour)
+    {
+        // Raylib fills counter-clockwise triangles only (screen y grows down).
+        float cross = (inB.X - inA.X) * (inC.Y - inA.Y) - (inB.Y - inA.Y) * (inC.X - inA.X);
+        if (cross > 0f)
+            (inB, inC) = (inC, inB);
+        Raylib.DrawTriangle(inA, inB, inC, ToRaylib(inColour));
+    }
+
     public void PushClip(RectangleF inRect)
     {
         if (!mClips.IsEmpty)

@@ -7,6 +7,7 @@ public enum DrawKind
     Rectangle = 0,
     Text = 1,
     Sprite = 2,
+    Triangle = 3,
 }
 
 /// <summary>
@@ -82,6 +83,13 @@ public sealed class RecordingCanvas : ICanvas
 
     public void DrawSprite(Sprite inSprite, RectangleF inSource, RectangleF inDestination, Colour inTint, bool inGreyscale) =>
         Add(new DrawCommand(DrawKind.Sprite, inDestination, inTint, null, null, 0, 0, inSprite, inGreyscale, null));
+
+    public void DrawTriangle(System.Numerics.Vector2 inA, System.Numerics.Vector2 inB, System.Numerics.Vector2 inC, Colour inColour)
+    {
+        float left = MathF.Min(inA.X, MathF.Min(inB.X, inC.X)), top = MathF.Min(inA.Y, MathF.Min(inB.Y, inC.Y));
+        float right = MathF.Max(inA.X, MathF.Max(inB.X, inC.X)), bottom = MathF.Max(inA.Y, MathF.Max(inB.Y, inC.Y));
+        Add(new DrawCommand(DrawKind.Triangle, new RectangleF(left, top, right - left, bottom - top), inColour, null, null, 0, 0, null, false, null));
+    }
 
     public void PushClip(RectangleF inRect) => mClips.Push(inRect);
 

@@ -177,3 +177,43 @@ public sealed class UITreeTests : IDisposable
         Assert.Equal(FontLibrary.DEFAULT_FONT, label.FontName);
     }
 }
+
+/// <summary>A right triangle filling the lower-left half of its rect.</summary>
+public sealed class Wedge : PrimitiveGraphic
+{
+    protected override void OnPopulateMesh(List<UIVertex> outVertices, List<int> outIndices, SizeF inSize)
+    {
+        outVertices.Add(new UIVertex(new Vector2(0f, 0f), Colour.White));
+        outVertices.Add(new UIVertex(new Vector2(inSize.Width, 0f), Colour.White));
+        outVertices.Add(new UIVertex(new Vector2(0f, inSize.Height), Colour.White));
+        outIndices.AddRange(new[] { 0, 1, 2 });
+    }
+}
+
+public sealed class PrimitiveGraphicTests : IDisposable
+{
+    private readonly TempFolder mFolder = new();
+
+    public void Dispose() => mFolder.Dispose();
+
+    [Fact]
+    public void AMeshIsPlacedFromThePivotWithYUp()
+    {
+        var driver = new HeadlessDriver(mFolder.Path);
+        var ui = new UIDriver(driver);
+        SceneObject root = driver.Engine.CreateObject("Screen");
+        root.AddComponent<UICanvas>();
+        RectTransform rect = root.CreateChild("Wedge").AddComponent<RectTransform>();
+        rect.anchorMin = rect.anchorMax = new Vector2(0f, 1f);
+        rect.pivot = Vector2.Zero;
+        rect.sizeDelta = new Vector2(100f, 50f);
+        rect.anchoredPosition = new Vector2(10f, -60f);
+        rect.SceneObject.AddComponent<Wedge>().Tint = new Colour(10, 20, 30);
+        driver.Step();
+
+        DrawCommand triangle = Assert.Single(ui.Canvas.Commands, c => c.Kind == DrawKind.Triangle);
+        // The pivot is the rect's bottom-left corner at (10, 60) on the screen; the mesh rises from it.
+        Assert.Equal(new RectangleF(10f, 10f, 100f, 50f), triangle.Rect);
+        Assert.Equal(new Colour(10, 20, 30), triangle.Colour);
+    }
+}

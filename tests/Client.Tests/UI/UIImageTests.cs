@@ -1,0 +1,76 @@
+using System.Drawing;
+using System.Numerics;
+using Client.Tests.App;
+using ZarnClient;
+using ZarnEngine;
+using Color = ZarnClient.Color;
+
+namespace Client.Tests.UI;
+
+public sealed class UIImageTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+    private readonly UIDriver mUI;
+    private readonly UIImage mImage;
+    private readonly SpriteAtlas mAtlas = SpriteAtlas.Load(WidgetsTestScene.AtlasPath);
+
+    public UIImageTests()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        mUI = new UIDriver(driver);
+        UICanvas canvas = UIBuild.Canvas(driver.Engine.Scenes.ActiveScene, "Screen");
+        mImage = UIBuild.Image(UIBuild.Element(canvas.SceneObject, "Image", UIBuild.TOP_LEFT, new Vector2(100f, -50f), new Vector2(200f, 100f)), Color.white, mAtlas.Get("panel"));
+    }
+
+    public void Dispose() => mStorage.Dispose();
+
+    private List<DrawCommand> Draw()
+    {
+        mUI.RunFrames(1);
+        return mUI.Canvas.Commands.Where(c => c.Kind == DrawKind.Sprite).ToList();
+    }
+
+    [Fact]
+    public void ASlicedImageKeepsItsBordersAndStretchesItsMiddle()
+    {
+        mImage.type = UIImage.Type.Sliced;
+        var parts = Draw();
+        Assert.Equal(9, parts.Count);
+        Assert.Equal(new RectangleF(100f, 50f, 6f, 6f), parts[0].Rect);
+        Assert.Equal(new RectangleF(106f, 56f, 188f, 88f), parts[4].Rect);
+        Assert.Equal(new RectangleF(294f, 144f, 6f, 6f), parts[8].Rect);
+    }
+
+    [Theory]
+    [InlineData(UIImage.FillMethod.Horizontal, false, 100f, 50f, 50f, 100f)]
+    [InlineData(UIImage.FillMethod.Horizontal, true, 250f, 50f, 50f, 100f)]
+    [InlineData(UIImage.FillMethod.Vertical, false, 100f, 125f, 200f, 25f)]
+    public void AFilledImageDrawsItsFractionFromAnEdge(UIImage.FillMethod inMethod, bool inFromEnd, float inX, float inY, float inWidth, float inHeight)
+    {
+        mImage.type = UIImage.Type.Filled;
+        mImage.fillMethod = inMethod;
+        mImage.fillFromEnd = inFromEnd;
+        mImage.fillAmount = 0.25f;
+        Assert.Equal(new RectangleF(inX, inY, inWidth, inHeight), Assert.Single(Draw()).Rect);
+        mImage.fillAmount = 0f;
+        Assert.Empty(Draw());
+    }
+
+    [Fact]
+    public void TintAndGreyscaleReachTheDrawnSprite()
+    {
+        mImage.color = new Color(1f, 0f, 0f, 0.5f);
+        mImage.greyscale = true;
+        DrawCommand drawn = Assert.Single(Draw());
+        Assert.Equal(new Colour(255, 0, 0, 128), drawn.Colour);
+        Assert.True(drawn.Greyscale);
+
+        mImage.greyscale = false;
+        var material = new Material(UIImage.GREYSCALE_SHADER);
+        material.SetFloat(UIImage.GREYSCALE_AMOUNT, 0.5f);
+        mImage.material = material;
+        var both = Draw();
+        Assert.Equal(new[] { false, true }, both.Select(c => c.Greyscale));
+        Assert.Equal(64, both[1].Colour.A);
+    }
+}
