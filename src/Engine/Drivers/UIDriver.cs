@@ -25,44 +25,10 @@ public sealed class UIDriver
     public void RunFrames(int inFrames) => Driver.Step(inFrames);
 
     /// <summary>The active object at a path of names from a root object of a loaded scene; an error names the missing part.</summary>
-    public SceneObject Find(string inPath)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(inPath);
-        string[] names = inPath.Split('/');
-        SceneObject? current = null;
-        foreach (Scene scene in Engine.Scenes.Loaded)
-        {
-            foreach (SceneObject root in scene.RootObjects)
-                if (root.Name == names[0] && root.ActiveInHierarchy)
-                {
-                    current = root;
-                    break;
-                }
-            if (current != null)
-                break;
-        }
-        if (current == null)
-            throw new InvalidOperationException($"[UIDriver] No active root object '{names[0]}' (path '{inPath}')");
-        for (int i = 1; i < names.Length; i++)
-        {
-            SceneObject? child = current.FindChild(names[i]);
-            if (child == null || !child.ActiveInHierarchy)
-                throw new InvalidOperationException($"[UIDriver] '{string.Join('/', names, 0, i)}' has no active child '{names[i]}' (path '{inPath}')");
-            current = child;
-        }
-        return current;
-    }
+    public SceneObject Find(string inPath) => UIPath.Find(Engine, inPath);
 
     /// <summary>The middle of an element on the screen, as last drawn; an element not shown is an error.</summary>
-    public Vector2 CentreOf(string inPath)
-    {
-        SceneObject obj = Find(inPath);
-        RectTransform rect = obj.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"[UIDriver] '{inPath}' is not a UI element");
-        if (!rect.WasShown)
-            throw new InvalidOperationException($"[UIDriver] '{inPath}' was not drawn in the last frame");
-        var r = rect.ScreenRect;
-        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
-    }
+    public Vector2 CentreOf(string inPath) => UIPath.CentreOf(Engine, inPath);
 
     /// <summary>Moves the pointer to the element (a frame), presses (a frame) and releases (a frame).</summary>
     public void Click(string inPath) => ClickAt(CentreOf(inPath));

@@ -34,6 +34,12 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player).</summary>
     public float ScrollDelta { get; private set; }
 
+    /// <summary>A scripted source read in place of the device's while set (see <see cref="InputScript"/>).</summary>
+    public IInputSource? Override { get; set; }
+
+    /// <summary>Input played into the running engine a frame a step.</summary>
+    public InputScript Script { get; } = new();
+
     /// <summary>Which control the keyboard reaches (Tab, arrows, Enter).</summary>
     public KeyboardFocus Focus { get; } = new();
 
@@ -56,22 +62,24 @@ public sealed class InputState
 
     internal void Update()
     {
+        Script.BeforeInput(this);
+        IInputSource? source = Override ?? mSource;
         for (int i = 0; i < KEY_COUNT; i++)
         {
             mWasHeld[i] = mHeld[i];
-            mHeld[i] = mSource != null && mSource.IsKeyHeld((Key)i);
+            mHeld[i] = source != null && source.IsKeyHeld((Key)i);
         }
         mPointerWasHeld = mPointerHeld;
         PreviousPointerPosition = PointerPosition;
         mTyped.Clear();
-        if (mSource != null)
+        if (source != null)
         {
-            mPointerHeld = mSource.IsPointerHeld;
-            float wheel = mSource.ReadScrollWheel();
+            mPointerHeld = source.IsPointerHeld;
+            float wheel = source.ReadScrollWheel();
             ScrollDelta = float.IsFinite(wheel) ? wheel : 0f;
-            PointerPosition = mSource.PointerPosition;
+            PointerPosition = source.PointerPosition;
             Span<char> units = stackalloc char[2];
-            for (int c = mSource.ReadTypedChar(), n = 0; c > 0 && n < 256; c = mSource.ReadTypedChar(), n++)
+            for (int c = source.ReadTypedChar(), n = 0; c > 0 && n < 256; c = source.ReadTypedChar(), n++)
                 if (c >= 0x20 && c != 0x7F && System.Text.Rune.IsValid(c))
                 {
                     mTyped.Append(units[..new System.Text.Rune(c).EncodeToUtf16(units)]);
