@@ -25,6 +25,21 @@ public sealed class UISystem
 
     public UIEventSystem Events { get; }
 
+    /// <summary>
+    /// The atlases inline sprite tags of every label are looked up in, in order, after the label's own atlas
+    /// (the game's icon atlases: "&lt;sprite name=\"CashIcon\"&gt;").
+    /// </summary>
+    public List<SpriteAtlas> InlineSpriteAtlases { get; } = new();
+
+    /// <summary>The sprite of that name in the inline-sprite atlases, or null.</summary>
+    public Sprite? FindInlineSprite(string inName)
+    {
+        foreach (SpriteAtlas atlas in InlineSpriteAtlases)
+            if (atlas.TryGet(inName, out Sprite? sprite))
+                return sprite;
+        return null;
+    }
+
     /// <summary>Raised with a particle-type stamp when the first particle of an emitter's burst dies.</summary>
     public event Action<int>? FirstParticleDied;
 

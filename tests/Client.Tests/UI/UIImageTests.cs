@@ -74,3 +74,49 @@ public sealed class UIImageTests : IDisposable
         Assert.Equal(64, both[1].Colour.A);
     }
 }
+
+public sealed class SliderAndInlineSpriteTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+    private readonly UIDriver mUI;
+    private readonly UICanvas mCanvas;
+
+    public SliderAndInlineSpriteTests()
+    {
+        mUI = new UIDriver(new HeadlessDriver(mStorage.Path));
+        mCanvas = UIBuild.Canvas(mUI.Engine.Scenes.ActiveScene, "Screen");
+    }
+
+    public void Dispose() => mStorage.Dispose();
+
+    [Fact]
+    public void DraggingASliderSetsItsValueAndFillFromThePointer()
+    {
+        RectTransform rect = UIBuild.Element(mCanvas.SceneObject, "Volume", UIBuild.TOP_LEFT, new Vector2(100f, -100f), new Vector2(400f, 20f));
+        UIBuild.Image(rect, Color.white);
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        slider.maxValue = 10f;
+        slider.wholeNumbers = true;
+        slider.fillImage = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Fill"), Color.green);
+        slider.fillImage.raycastTarget = false;
+        var heard = new List<float>();
+        slider.onValueChanged.AddListener(heard.Add);
+        mUI.RunFrames(1);
+
+        mUI.DragFrom(new Vector2(110f, 110f), new Vector2(290f, 0f), 5);
+
+        Assert.Equal(8f, slider.value);
+        Assert.Equal(0.8f, slider.fillImage.fillAmount, 3);
+        Assert.Equal(8f, heard[^1]);
+    }
+
+    [Fact]
+    public void InlineSpritesComeFromTheSharedAtlasesWhenTheLabelHasNone()
+    {
+        mUI.Engine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(WidgetsTestScene.AtlasPath));
+        UIBuild.Label(UIBuild.Element(mCanvas.SceneObject, "Cash", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(300f, 40f)), "<sprite name=\"coin\"> 1 200 <sprite name=\"nothing\">", 24, Color.white);
+        mUI.RunFrames(1);
+        Assert.Single(mUI.Canvas.SpritesNamed("coin"));
+        Assert.Contains("1 200", mUI.Canvas.AllText());
+    }
+}

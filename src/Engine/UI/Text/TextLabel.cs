@@ -5,8 +5,8 @@ namespace ZarnEngine;
 /// <summary>
 /// A UI element's rich text, set into its rect by a <see cref="TextStyle"/>'s rules. The text is parsed when it
 /// changes and laid out again only when the text, the style or the rect's size on the screen changes, so a
-/// steady frame only draws. Inline sprites come from <see cref="Sprites"/>; one it lacks is logged once and
-/// leaves a gap.
+/// steady frame only draws. Inline sprites come from <see cref="Sprites"/>, then the UI's inline-sprite atlases;
+/// one that none has is logged once and leaves a gap.
 /// </summary>
 public class TextLabel : Graphic
 {
@@ -139,11 +139,13 @@ public class TextLabel : Graphic
     {
         if (mSprites != null && mSprites.TryGet(inName, out Sprite? sprite))
             return sprite;
+        if (Engine.UI.FindInlineSprite(inName) is { } shared)
+            return shared;
         mMissingLogged ??= new HashSet<string>(StringComparer.Ordinal);
         if (mMissingLogged.Add(inName))
             EngineLog.Warning(mSprites == null
-                ? $"[Text] '{SceneObject.Name}' shows sprite '{inName}' but has no sprite atlas"
-                : $"[Text] Atlas '{mSprites.Path}' has no sprite '{inName}' (shown by '{SceneObject.Name}')");
+                ? $"[Text] No inline-sprite atlas has sprite '{inName}' (shown by '{SceneObject.Name}')"
+                : $"[Text] Atlas '{mSprites.Path}' (nor any inline-sprite atlas) has no sprite '{inName}' (shown by '{SceneObject.Name}')");
         return null;
     }
 
