@@ -13,7 +13,8 @@ public enum CanvasScaleMode
 
 /// <summary>
 /// The root of a tree of UI elements: its rect covers the screen (in canvas units, y up), and its tree is laid
-/// out, drawn and hit by the pointer by the engine's UI (<see cref="Engine.UI"/>). Canvases draw in order of
+/// out, drawn and hit by the pointer by the engine's UI (<see cref="Engine.UI"/>); one inside another canvas's tree
+/// is part of that tree. Canvases draw in order of
 /// <see cref="SortOrder"/>, then of activation; the pointer reaches the one on top first.
 /// </summary>
 public sealed class UICanvas : Component

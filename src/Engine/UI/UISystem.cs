@@ -116,6 +116,9 @@ public sealed class UISystem
         for (int i = 0; i < mCanvases.Count; i++)
         {
             UICanvas canvas = mCanvases[i];
+            // A canvas inside another canvas's tree is drawn as part of that tree.
+            if (HasCanvasAbove(canvas.SceneObject))
+                continue;
             float scale = canvas.ScaleFor(inScreenWidth, inScreenHeight);
             canvas.Scale = scale;
             RectTransform root = canvas.Rect;
@@ -137,7 +140,16 @@ public sealed class UISystem
     internal void Draw(ICanvas inCanvas)
     {
         for (int i = 0; i < mCanvases.Count; i++)
-            DrawTree(inCanvas, mCanvases[i].Rect, mCanvases[i].Scale);
+            if (!HasCanvasAbove(mCanvases[i].SceneObject))
+                DrawTree(inCanvas, mCanvases[i].Rect, mCanvases[i].Scale);
+    }
+
+    private static bool HasCanvasAbove(SceneObject inObject)
+    {
+        for (SceneObject? o = inObject.Parent; o != null; o = o.Parent)
+            if (o.GetComponent<UICanvas>() is { IsActive: true })
+                return true;
+        return false;
     }
 
     // Top-down: lays out the element's children (its layout group), places it on the screen, records what the

@@ -120,3 +120,32 @@ public sealed class SliderAndInlineSpriteTests : IDisposable
         Assert.Contains("1 200", mUI.Canvas.AllText());
     }
 }
+
+public sealed class AlphaAsActiveLayoutTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+
+    public void Dispose() => mStorage.Dispose();
+
+    [Fact]
+    public void AnElementHiddenByAlphaLeavesItsLayoutAndIsNotSeen()
+    {
+        var ui = new UIDriver(new HeadlessDriver(mStorage.Path));
+        UICanvas canvas = UIBuild.Canvas(ui.Engine.Scenes.ActiveScene, "Screen");
+        RectTransform column = UIBuild.Element(canvas.SceneObject, "Column", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 300f));
+        column.SceneObject.AddComponent<VerticalLayoutGroup>();
+        var rows = new List<Button>();
+        for (int i = 0; i < 3; i++)
+            rows.Add(UIBuild.Button(UIBuild.Element(column.SceneObject, "Row" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(200f, 50f)), "Row " + i, Color.white));
+        rows[1].SceneObject.AddComponent<LayoutElement>();
+        var hider = rows[1].SceneObject.AddComponent<UICanvasAlphaAsActive>();
+        ui.RunFrames(1);
+        Assert.Equal(100f, ui.Find("Screen/Column/Row2").GetComponent<RectTransform>()!.ScreenRect.Y);
+
+        hider.SetActive(false);
+        ui.RunFrames(1);
+
+        Assert.Equal(50f, ui.Find("Screen/Column/Row2").GetComponent<RectTransform>()!.ScreenRect.Y);
+        Assert.DoesNotContain(ui.Canvas.TextsContaining("Row 1"), c => c.Colour.A > 0);
+    }
+}
