@@ -112,6 +112,23 @@ public sealed class TextTests
         Assert.Equal(1, layout.LineCount);
     }
 
+    [Fact]
+    public void AWordLongerThanTheLineIsBrokenWhereTheLineEnds()
+    {
+        Font font = FontLibrary.Default;
+        const string WORD = "Weltmeisterschaftsrennen";
+        float width = font.Face(20).Measure(WORD) / 2.5f;
+        var layout = new TextLayout();
+
+        layout.Build(RichText.Parse("Die " + WORD), new TextStyle(font, 20), width, 0f);
+
+        var lines = layout.Pieces.Select(p => p.Text.Substring(p.Start, p.Length)).ToList();
+        Assert.Equal(4, layout.LineCount);
+        Assert.Equal("Die ", lines[0]);
+        Assert.Equal(WORD, string.Concat(lines.Skip(1)));
+        Assert.All(layout.Pieces, p => Assert.True(p.Width <= width + 0.01f, $"'{p.Text.Substring(p.Start, p.Length)}' is {p.Width} wide"));
+    }
+
     [Theory]
     [InlineData(TextOverflow.Overflow, 3, false)]
     [InlineData(TextOverflow.Truncate, 2, false)]

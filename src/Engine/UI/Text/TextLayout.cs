@@ -32,7 +32,8 @@ public readonly record struct TextStyle(Font Font, int Size, TextAlignment Align
 public readonly record struct TextPiece(FontFace Face, string Text, int Start, int Length, float X, float Y, float Width, float Height, Colour? Colour, Sprite? Sprite);
 
 /// <summary>
-/// Sets rich-text spans into a rect: words wrapped at spaces to the width, lines aligned, lines past the height
+/// Sets rich-text spans into a rect: words wrapped at spaces to the width (a word longer than a line broken where
+/// the line ends), lines aligned, lines past the height
 /// dropped or ended with an ellipsis as the style says. Positions are from the rect's top-left corner, y down.
 /// A label keeps one layout and builds it again only when its text, style or width changes.
 /// </summary>
@@ -124,6 +125,26 @@ public sealed class TextLayout
                     EndLine();
                     runStart = i;
                     runX = 0f;
+                }
+                if (wrap && wordWidth > inWidth)
+                {
+                    // A word longer than the line is broken where the line ends.
+                    for (int j = i; j < wordEnd; j++)
+                    {
+                        float charWidth = face.Measure(text, j, 1);
+                        if (penX > 0f && penX + charWidth > inWidth)
+                        {
+                            AddRun(face, text, runStart, j - runStart, runX, span.Colour);
+                            lineHeight = MathF.Max(lineHeight, face.LineHeight);
+                            EndLine();
+                            runStart = j;
+                            runX = 0f;
+                        }
+                        penX += charWidth;
+                    }
+                    penX += face.Measure(text, wordEnd, tokenEnd - wordEnd);
+                    i = tokenEnd;
+                    continue;
                 }
                 penX += face.Measure(text, i, tokenEnd - i);
                 i = tokenEnd;
