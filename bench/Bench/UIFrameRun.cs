@@ -8,7 +8,8 @@ namespace ZarnBench;
 /// The by-hand frame run of the UI list screen: "ui-frames [--window] [frames]" scrolls the list one row a frame
 /// for 3,000 frames (after 300 unmeasured) headless on the recording canvas, or in a 1280x720 window with the
 /// frame rate unlimited, and prints the median, 95th percentile and worst frame, the process's CPU time per
-/// frame, and headless the bytes allocated per frame and the gen-2 collections.
+/// frame, and headless the bytes allocated per frame and the gen-2 collections. "--bare" draws the same picture
+/// straight with Raylib, without the engine, as the baseline for the window figures.
 /// </summary>
 public static class UIFrameRun
 {
@@ -17,6 +18,7 @@ public static class UIFrameRun
     public static int Run(string[] inArgs)
     {
         bool window = inArgs.Contains("--window");
+        bool bare = inArgs.Contains("--bare");
         int frames = 3000;
         foreach (string arg in inArgs)
             if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
@@ -24,7 +26,7 @@ public static class UIFrameRun
         string folder = Path.Combine(Path.GetTempPath(), "zarn-ui-frames-" + Guid.NewGuid().ToString("N"));
         try
         {
-            return window ? RunWindow(folder, frames) : RunHeadless(folder, frames);
+            return bare ? RunBare(frames) : window ? RunWindow(folder, frames) : RunHeadless(folder, frames);
         }
         finally
         {
@@ -79,6 +81,55 @@ public static class UIFrameRun
         Report("window", timer.Times, cpuPerFrame);
         return 0;
     }
+
+    // The same picture drawn straight with Raylib, no engine: the baseline the window figures compare with.
+    private static int RunBare(int inFrames)
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(1280, 720, "Zarn UI frames (bare Raylib)");
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            return 2;
+        int[] codePoints = FontCodePoints();
+        Raylib_cs.Font font = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"), 22, codePoints, codePoints.Length);
+        Raylib_cs.Texture2D icons = Raylib_cs.Raylib.LoadTexture(Path.Combine(AppContext.BaseDirectory, "ui", "icons.png"));
+        string[] labels = Enumerable.Range(0, UIListScreen.ROWS).Select(i => $"Пилот {i} · Driver {i}").ToArray();
+        var times = new double[inFrames];
+        long last = 0;
+        TimeSpan cpu = TimeSpan.Zero;
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        for (int frame = 0; frame <= WARM_UP + inFrames; frame++)
+        {
+            long now = Stopwatch.GetTimestamp();
+            int measured = frame - WARM_UP;
+            if (measured == 0)
+                cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            if (measured > 0)
+                times[measured - 1] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+            Raylib_cs.Raylib.BeginDrawing();
+            Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Raylib_cs.Raylib.DrawRectangle(0, 0, 1280, 80, new Raylib_cs.Color(26, 31, 41, 255));
+            Raylib_cs.Raylib.DrawTexturePro(icons, new Raylib_cs.Rectangle(0, 0, 32, 32), new Raylib_cs.Rectangle(20, 16, 48, 48), System.Numerics.Vector2.Zero, 0f, white);
+            Raylib_cs.Raylib.DrawTextEx(font, "Команда Team 12 400", new System.Numerics.Vector2(80, 24), 28, 0, white);
+            int first = frame % (UIListScreen.ROWS - UIListScreen.ENTRIES);
+            Raylib_cs.Raylib.BeginScissorMode(40, 100, 1200, (int)(UIListScreen.ROW_HEIGHT * (UIListScreen.ENTRIES - 1)));
+            for (int i = 0; i < UIListScreen.ENTRIES; i++)
+            {
+                int y = 100 + (int)(i * UIListScreen.ROW_HEIGHT);
+                Raylib_cs.Raylib.DrawRectangle(40, y, 1200, (int)UIListScreen.ROW_HEIGHT - 4, new Raylib_cs.Color(51, 61, 82, 255));
+                Raylib_cs.Raylib.DrawTexturePro(icons, new Raylib_cs.Rectangle(i % 2 * 32, 0, 32, 32), new Raylib_cs.Rectangle(48, y + 6, 36, 36), System.Numerics.Vector2.Zero, 0f, white);
+                Raylib_cs.Raylib.DrawTextEx(font, labels[first + i], new System.Numerics.Vector2(96, y + 10), 22, 0, white);
+            }
+            Raylib_cs.Raylib.EndScissorMode();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / inFrames;
+        Raylib_cs.Raylib.CloseWindow();
+        Report("bare Raylib window", times, cpuPerFrame);
+        return 0;
+    }
+
+    private static int[] FontCodePoints() => ZarnEngine.Font.BakedCodePoints.ToArray();
 
     private static void Report(string inKind, double[] inTimes, double inCpuPerFrame)
     {

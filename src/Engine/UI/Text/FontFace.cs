@@ -76,7 +76,8 @@ public sealed unsafe class FontFace
         Image atlas = Raylib.GenImageFontAtlas(mGlyphs, &recs, mGlyphCount, Size, 4, 0);
         Texture2D texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Glyphs are drawn at the size they were baked at, on whole pixels: no filtering is needed, and software GL runs faster without it.
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
         mGpuFont = new Raylib_cs.Font
         {
             BaseSize = Size,
