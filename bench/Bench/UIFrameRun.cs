@@ -91,6 +91,7 @@ public static class UIFrameRun
             return 2;
         int[] codePoints = FontCodePoints();
         Raylib_cs.Font font = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"), 22, codePoints, codePoints.Length);
+        Raylib_cs.Font title = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"), 28, codePoints, codePoints.Length);
         Raylib_cs.Texture2D icons = Raylib_cs.Raylib.LoadTexture(Path.Combine(AppContext.BaseDirectory, "ui", "icons.png"));
         string[] labels = Enumerable.Range(0, UIListScreen.ROWS).Select(i => $"Пилот {i} · Driver {i}").ToArray();
         var times = new double[inFrames];
@@ -110,8 +111,10 @@ public static class UIFrameRun
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Raylib_cs.Raylib.DrawRectangle(0, 0, 1280, 80, new Raylib_cs.Color(26, 31, 41, 255));
             Raylib_cs.Raylib.DrawTexturePro(icons, new Raylib_cs.Rectangle(0, 0, 32, 32), new Raylib_cs.Rectangle(20, 16, 48, 48), System.Numerics.Vector2.Zero, 0f, white);
-            Raylib_cs.Raylib.DrawTextEx(font, "Команда Team 12 400", new System.Numerics.Vector2(80, 24), 28, 0, white);
+            Raylib_cs.Raylib.DrawTextEx(title, "Команда", new System.Numerics.Vector2(80, 24), 28, 0, white);
+            Raylib_cs.Raylib.DrawTextEx(font, "Team 12 400", new System.Numerics.Vector2(220, 24), 28, 0, white);
             int first = frame % (UIListScreen.ROWS - UIListScreen.ENTRIES);
+            Raylib_cs.Raylib.DrawRectangle(40, 100, 1200, (int)(UIListScreen.ROW_HEIGHT * (UIListScreen.ENTRIES - 1)), new Raylib_cs.Color(13, 15, 20, 255));
             Raylib_cs.Raylib.BeginScissorMode(40, 100, 1200, (int)(UIListScreen.ROW_HEIGHT * (UIListScreen.ENTRIES - 1)));
             for (int i = 0; i < UIListScreen.ENTRIES; i++)
             {
