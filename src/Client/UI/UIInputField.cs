@@ -127,7 +127,7 @@ public sealed class UIInputField : Selectable, ITextEntryTarget, IPointerClickHa
         if (caret == null)
             return;
         bool on = isFocused && ((float)Engine.Time.UnscaledTime - mEditStart) % (2f * CARET_BLINK) < CARET_BLINK;
-        caret.Tint = on ? Colour.White.Multiply(caret.color.ToEngine()) : Colour.Transparent;
+        caret.Tint = on ? caret.color.ToEngine() : Colour.Transparent;
     }
 
     // Shows the text or the placeholder, and puts the caret after the character before it.
