@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ZarnClient;
 using ZarnEngine;
 
 namespace ZarnBench;
@@ -39,7 +40,7 @@ public static class UIFrameRun
     {
         var driver = new HeadlessDriver(inFolder);
         driver.StartRecording();
-        var screen = new UIListScreen(driver.Engine);
+        var screen = UIListFrameBenchmarks.BuildScreen(driver.Engine);
         for (int i = 0; i < WARM_UP; i++)
         {
             screen.ScrollOneRow();
@@ -60,7 +61,7 @@ public static class UIFrameRun
         }
         double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / inFrames;
         Report("headless", times, cpuPerFrame);
-        Console.WriteLine(FormattableString.Invariant($"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, draw commands {driver.Canvas!.Commands.Count} in the last frame, rows bound {screen.List.bindCount}"));
+        Console.WriteLine(FormattableString.Invariant($"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, draw commands {driver.Canvas!.Commands.Count} in the last frame, rows bound {screen.list.bindCount}"));
         driver.Quit();
         return 0;
     }
@@ -70,7 +71,7 @@ public static class UIFrameRun
         var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn UI frames" };
         var driver = new WindowDriver(options);
         driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
-        var screen = new UIListScreen(driver.Engine);
+        var screen = UIListFrameBenchmarks.BuildScreen(driver.Engine);
         var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
         timer.Screen = screen;
         timer.Times = new double[inFrames];
@@ -93,7 +94,7 @@ public static class UIFrameRun
         Raylib_cs.Font font = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"), 22, codePoints, codePoints.Length);
         Raylib_cs.Font title = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"), 28, codePoints, codePoints.Length);
         Raylib_cs.Texture2D icons = Raylib_cs.Raylib.LoadTexture(Path.Combine(AppContext.BaseDirectory, "ui", "icons.png"));
-        string[] labels = Enumerable.Range(0, UIListScreen.ROWS).Select(i => $"Пилот {i} · Driver {i}").ToArray();
+        string[] labels = Enumerable.Range(0, PooledListTestScene.ROWS).Select(i => $"Пилот {i} · Driver {i}").ToArray();
         var times = new double[inFrames];
         long last = 0;
         TimeSpan cpu = TimeSpan.Zero;
@@ -113,13 +114,13 @@ public static class UIFrameRun
             Raylib_cs.Raylib.DrawTexturePro(icons, new Raylib_cs.Rectangle(0, 0, 32, 32), new Raylib_cs.Rectangle(20, 16, 48, 48), System.Numerics.Vector2.Zero, 0f, white);
             Raylib_cs.Raylib.DrawTextEx(title, "Команда", new System.Numerics.Vector2(80, 24), 28, 0, white);
             Raylib_cs.Raylib.DrawTextEx(font, "Team 12 400", new System.Numerics.Vector2(220, 24), 28, 0, white);
-            int first = frame % (UIListScreen.ROWS - UIListScreen.ENTRIES);
-            Raylib_cs.Raylib.DrawRectangle(40, 100, 1200, (int)(UIListScreen.ROW_HEIGHT * (UIListScreen.ENTRIES - 1)), new Raylib_cs.Color(13, 15, 20, 255));
-            Raylib_cs.Raylib.BeginScissorMode(40, 100, 1200, (int)(UIListScreen.ROW_HEIGHT * (UIListScreen.ENTRIES - 1)));
-            for (int i = 0; i < UIListScreen.ENTRIES; i++)
+            int first = frame % (PooledListTestScene.ROWS - PooledListTestScene.ENTRIES);
+            Raylib_cs.Raylib.DrawRectangle(40, 100, 1200, (int)(PooledListTestScene.ROW_HEIGHT * (PooledListTestScene.ENTRIES - 1)), new Raylib_cs.Color(13, 15, 20, 255));
+            Raylib_cs.Raylib.BeginScissorMode(40, 100, 1200, (int)(PooledListTestScene.ROW_HEIGHT * (PooledListTestScene.ENTRIES - 1)));
+            for (int i = 0; i < PooledListTestScene.ENTRIES; i++)
             {
-                int y = 100 + (int)(i * UIListScreen.ROW_HEIGHT);
-                Raylib_cs.Raylib.DrawRectangle(40, y, 1200, (int)UIListScreen.ROW_HEIGHT - 4, new Raylib_cs.Color(51, 61, 82, 255));
+                int y = 100 + (int)(i * PooledListTestScene.ROW_HEIGHT);
+                Raylib_cs.Raylib.DrawRectangle(40, y, 1200, (int)PooledListTestScene.ROW_HEIGHT - 4, new Raylib_cs.Color(51, 61, 82, 255));
                 Raylib_cs.Raylib.DrawTexturePro(icons, new Raylib_cs.Rectangle(i % 2 * 32, 0, 32, 32), new Raylib_cs.Rectangle(48, y + 6, 36, 36), System.Numerics.Vector2.Zero, 0f, white);
                 Raylib_cs.Raylib.DrawTextEx(font, labels[first + i], new System.Numerics.Vector2(96, y + 10), 22, 0, white);
             }
@@ -149,7 +150,7 @@ public static class UIFrameRun
         private int mFrame;
         private TimeSpan mCpuStart;
 
-        public UIListScreen Screen { get; set; } = null!;
+        public PooledListTestScene Screen { get; set; } = null!;
 
         public double[] Times { get; set; } = Array.Empty<double>();
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using ZarnClient;
 using ZarnEngine;
 
 namespace ZarnBench;
@@ -9,7 +10,7 @@ public class UIListFrameBenchmarks
 {
     private string mFolder = "";
     private HeadlessDriver mDriver = null!;
-    private UIListScreen mScreen = null!;
+    private PooledListTestScene mScreen = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -17,12 +18,21 @@ public class UIListFrameBenchmarks
         mFolder = Path.Combine(Path.GetTempPath(), "zarn-bench-ui-" + Guid.NewGuid().ToString("N"));
         mDriver = new HeadlessDriver(mFolder);
         mDriver.StartRecording();
-        mScreen = new UIListScreen(mDriver.Engine);
+        mScreen = BuildScreen(mDriver.Engine);
         for (int i = 0; i < 100; i++)
         {
             mScreen.ScrollOneRow();
             mDriver.Step();
         }
+    }
+
+    /// <summary>The pooled list's test scene built into the engine's active scene, with inertia off so only the script moves it.</summary>
+    internal static PooledListTestScene BuildScreen(Engine inEngine)
+    {
+        PooledListTestScene.Build(inEngine.Scenes.ActiveScene);
+        PooledListTestScene screen = inEngine.FindComponent<PooledListTestScene>()!;
+        screen.scroll.inertia = false;
+        return screen;
     }
 
     [GlobalCleanup]

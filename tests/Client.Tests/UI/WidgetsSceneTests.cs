@@ -253,3 +253,28 @@ public sealed class PooledListTests : IDisposable
         Assert.Contains("Row 999", ui.Canvas.TextsContaining("Row ").Select(c => c.Text));
     }
 }
+
+public sealed class PooledListSceneTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+
+    public void Dispose() => mStorage.Dispose();
+
+    [Fact]
+    public void TheListSceneOpensAndTheWheelScrollsItsRows()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(PooledListTestScene.NAME, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(3);
+        Assert.Contains("Пилот 0 · Driver 0", ui.Canvas.AllText());
+        Assert.True(ui.Canvas.TextsContaining("Driver").Count() <= PooledListTestScene.ENTRIES);
+
+        ui.MoveTo(ui.CentreOf("ListScreen/List"));
+        driver.Input.Scroll(-13f);
+        ui.RunFrames(2);
+        Assert.Contains("Пилот 10 · Driver 10", ui.Canvas.AllText());
+        Assert.DoesNotContain("Пилот 0 · Driver 0", ui.Canvas.AllText());
+    }
+}

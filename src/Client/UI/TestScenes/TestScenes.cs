@@ -8,6 +8,7 @@ public static class TestScenes
     private static readonly (string name, Action<Scene> build)[] sScenes =
     {
         (WidgetsTestScene.NAME, WidgetsTestScene.Build),
+        (PooledListTestScene.NAME, PooledListTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
