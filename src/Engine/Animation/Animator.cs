@@ -150,6 +150,15 @@ public sealed class Animator : Component
         Transit();
     }
 
+    /// <summary>Coming back into view, the animator starts over from its default state with its parameters cleared.</summary>
+    protected internal override void OnActivated()
+    {
+        if (mController == null)
+            return;
+        mValues.Clear();
+        Enter(mController.FindState(mController.DefaultState)!, 0f);
+    }
+
     protected internal override void OnFrame()
     {
         float dt = (float)(UpdateMode == AnimatorUpdateMode.UnscaledTime ? Engine.Time.UnscaledFrameTime : Engine.Time.FrameTime);
