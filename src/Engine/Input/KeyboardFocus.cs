@@ -7,7 +7,8 @@ namespace ZarnEngine;
 /// Which control the keyboard reaches, as a desktop player expects: every control that can take the focus
 /// offers itself each frame it is shown (UI selectables from the UI's pass, the drawn buttons of the shell's
 /// screens as they are polled), and in the next frame Tab (Shift+Tab back) moves the focus through them in
-/// drawing order, the arrows to the nearest one in their direction, and Enter submits the focused one. A focused
+/// drawing order, the arrows to the nearest one in their direction, and Enter (as it is let go, like the shell's
+/// other keys) submits the focused one. A focused
 /// control that is no longer offered loses the focus.
 /// </summary>
 public sealed class KeyboardFocus
@@ -60,7 +61,7 @@ public sealed class KeyboardFocus
             Move(new Vector2(1f, 0f));
         else if (!textEntry && inInput.WasPressed(Key.Left))
             Move(new Vector2(-1f, 0f));
-        else if (inInput.WasPressed(Key.Enter) && Focused != null)
+        else if (inInput.WasReleased(Key.Enter) && Focused != null)
             Submitted = Focused;
     }
 

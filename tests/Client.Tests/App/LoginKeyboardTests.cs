@@ -53,6 +53,18 @@ public sealed class LoginKeyboardTests : IDisposable
     }
 
     [Fact]
+    public void EnterPressesTheFocusedButtonRatherThanTheDefaultOne()
+    {
+        mClient.Driver.PressAndRelease(Key.Tab);
+        mClient.Driver.PressAndRelease(Key.Tab);
+        mClient.Driver.Step();
+        mClient.Driver.PressAndRelease(Key.Enter);
+        mClient.Driver.Step();
+
+        Assert.Equal(LoginScreen.State.Continue, Screen.state);
+    }
+
+    [Fact]
     public void AButtonUnderThePointerIsDrawnHighlighted()
     {
         var canvas = mClient.Driver.Canvas!;

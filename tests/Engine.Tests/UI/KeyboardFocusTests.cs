@@ -76,10 +76,12 @@ public sealed class KeyboardFocusTests : IDisposable
         mDriver.PressAndRelease(Key.Tab);
         mDriver.Input.Hold(Key.Enter);
         mDriver.Step();
+        Assert.Null(Focus.Submitted);
+        mDriver.Input.Release(Key.Enter);
+        mDriver.Step();
         Assert.True(Focus.WasSubmitted(mA));
         mDriver.Step();
         Assert.Null(Focus.Submitted);
-        mDriver.Input.Release(Key.Enter);
 
         mOfferer.offered.RemoveAt(0);
         mDriver.Step(2);

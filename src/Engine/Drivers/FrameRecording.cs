@@ -1,0 +1,122 @@
+using System.Drawing;
+using System.Numerics;
+
+namespace ZarnEngine;
+
+/// <summary>
+/// The canvas the window driver hands to a frame: it keeps the frame's drawing as a list of commands, so that a
+/// frame that draws exactly what is already on the screen need not be drawn again. Drawing a frame is what
+/// costs on a static screen (a software renderer redraws every pixel), not running it.
+/// </summary>
+internal sealed class FrameRecording : ICanvas
+{
+    private enum Kind : byte
+    {
+        Rectangle,
+        Text,
+        FaceText,
+        Sprite,
+        Triangle,
+        PushClip,
+        PopClip,
+    }
+
+    // A triangle keeps its corners in (x, y), (width, height) and the source rect's position.
+    private readonly record struct Command(Kind kind, float x, float y, float width, float height, int size, Colour colour, string? text,
+        FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false);
+
+    private readonly ICanvas mTarget;
+    private List<Command> mRecorded = new();
+    private List<Command> mShown = new();
+    private Colour mRecordedClear;
+    private Colour mShownClear;
+    private int mShownWidth = -1;
+    private int mShownHeight = -1;
+
+    public FrameRecording(ICanvas inTarget) => mTarget = inTarget;
+
+    public int Width => mTarget.Width;
+
+    public int Height => mTarget.Height;
+
+    /// <summary>Starts recording a frame that clears the screen to the colour.</summary>
+    public void Begin(Colour inClearColour)
+    {
+        mRecorded.Clear();
+        mRecordedClear = inClearColour;
+    }
+
+    public void DrawRectangle(float inX, float inY, float inWidth, float inHeight, Colour inColour) =>
+        mRecorded.Add(new Command(Kind.Rectangle, inX, inY, inWidth, inHeight, 0, inColour, null));
+
+    public void DrawText(string inText, float inX, float inY, int inSize, Colour inColour) =>
+        mRecorded.Add(new Command(Kind.Text, inX, inY, 0, 0, inSize, inColour, inText));
+
+    public int MeasureText(string inText, int inSize) => mTarget.MeasureText(inText, inSize);
+
+    public void DrawText(FontFace inFace, string inText, int inStart, int inLength, float inX, float inY, Colour inColour) =>
+        mRecorded.Add(new Command(Kind.FaceText, inX, inY, 0, 0, 0, inColour, inText, inFace, inStart, inLength));
+
+    public void DrawSprite(Sprite inSprite, RectangleF inSource, RectangleF inDestination, Colour inTint, bool inGreyscale) =>
+        mRecorded.Add(new Command(Kind.Sprite, inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height, 0, inTint, null, sprite: inSprite, source: inSource, greyscale: inGreyscale));
+
+    public void DrawTriangle(Vector2 inA, Vector2 inB, Vector2 inC, Colour inColour) =>
+        mRecorded.Add(new Command(Kind.Triangle, inA.X, inA.Y, inB.X, inB.Y, 0, inColour, null, source: new RectangleF(inC.X, inC.Y, 0, 0)));
+
+    public void PushClip(RectangleF inRect) =>
+        mRecorded.Add(new Command(Kind.PushClip, inRect.X, inRect.Y, inRect.Width, inRect.Height, 0, default, null));
+
+    public void PopClip() => mRecorded.Add(new Command(Kind.PopClip, 0, 0, 0, 0, 0, default, null));
+
+    /// <summary>Whether the recorded frame would put on the screen exactly what the last drawn frame did.</summary>
+    public bool IsSameAsShown()
+    {
+        if (mRecordedClear != mShownClear || Width != mShownWidth || Height != mShownHeight || mRecorded.Count != mShown.Count)
+            return false;
+        for (int i = 0; i < mRecorded.Count; i++)
+        {
+            if (mRecorded[i] != mShown[i])
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>The clear colour of the recorded frame.</summary>
+    public Colour ClearColour => mRecordedClear;
+
+    /// <summary>Draws the recorded frame on the target canvas; it is then the frame on the screen.</summary>
+    public void Replay()
+    {
+        foreach (Command command in mRecorded)
+        {
+            switch (command.kind)
+            {
+                case Kind.Rectangle:
+                    mTarget.DrawRectangle(command.x, command.y, command.width, command.height, command.colour);
+                    break;
+                case Kind.Text:
+                    mTarget.DrawText(command.text!, command.x, command.y, command.size, command.colour);
+                    break;
+                case Kind.FaceText:
+                    mTarget.DrawText(command.face!, command.text!, command.start, command.length, command.x, command.y, command.colour);
+                    break;
+                case Kind.Sprite:
+                    mTarget.DrawSprite(command.sprite!, command.source, new RectangleF(command.x, command.y, command.width, command.height), command.colour, command.greyscale);
+                    break;
+                case Kind.Triangle:
+                    mTarget.DrawTriangle(new Vector2(command.x, command.y), new Vector2(command.width, command.height), new Vector2(command.source.X, command.source.Y), command.colour);
+                    break;
+                case Kind.PushClip:
+                    mTarget.PushClip(new RectangleF(command.x, command.y, command.width, command.height));
+                    break;
+                case Kind.PopClip:
+                    mTarget.PopClip();
+                    break;
+            }
+        }
+        (mShown, mRecorded) = (mRecorded, mShown);
+        mShownClear = mRecordedClear;
+        mShownWidth = Width;
+        mShownHeight = Height;
+    }
+}
