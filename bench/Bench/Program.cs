@@ -5,7 +5,8 @@ namespace ZarnBench;
 /// <summary>
 /// Runs the benchmarks picked on the command line (all of them with --filter '*'), or, with the single
 /// argument backend-load, the load run of the backend stand-in, with race-server-load the race server's, with
-/// multiplayer-flood a loopback flood at the multiplayer client, or with race-run one seeded race stepped to the flag.
+/// multiplayer-flood a loopback flood at the multiplayer client, with race-run one seeded race stepped to the flag,
+/// or with ui-frames the UI list screen's frame run.
 /// </summary>
 public static class Program
 {
@@ -22,6 +23,10 @@ public static class Program
         if (inArgs.Length > 0 && inArgs[0] == "multiplayer-flood")
         {
             return MultiplayerFlood.Run(inArgs[1..]);
+        }
+        if (inArgs.Length > 0 && inArgs[0] == "ui-frames")
+        {
+            return UIFrameRun.Run(inArgs[1..]);
         }
         if (inArgs.Length > 0 && inArgs[0] == "race-run")
         {
