@@ -11,8 +11,8 @@ namespace ZarnClient;
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
 /// subsystem replaces those lines with the real calls. In creation order they are: notifications,
-/// vehicles, car rendering, inventory, traits, teams, race data, store, daily rewards, social friends, pop-up
-/// queue, sponsors, headquarters, tweets, upsell. The championship, tutorial, session, finance, race queue,
+/// vehicles, car rendering, traits, teams, race data, store, daily rewards, social friends, pop-up
+/// queue, sponsors, headquarters, tweets, upsell. The championship, tutorial, session, race queue,
 /// experience, rank, retention rewards, parts, series, event championship, custom engine and masters
 /// tournament members are the small forms that the application object, the states and the title data use
 /// until their subsystems bring the whole. The title data and the per-player data hand their parts to the
@@ -35,6 +35,7 @@ public sealed class Game : ReferenceCounter
     public TutorialManager? tutorialManager;
     public SessionManager? sessionManager;
     public FinanceManager? financeManager;
+    public InventoryManager? inventoryManager;
     public RaceQueueManager? raceQueueManager;
     public GameSettings? settings;
     public EntityManager? entityManager;
@@ -120,7 +121,9 @@ public sealed class Game : ReferenceCounter
     /// <summary>Set-up hook of the log-in flow, once title data is loaded.</summary>
     public void OnTitleDataLoaded()
     {
-        // pending: traits OnBackendConnected; inventory Start; store Start; retention rewards Start;
+        // pending: traits OnBackendConnected.
+        inventoryManager?.Start();
+        // pending: store Start; retention rewards Start;
         // pending: headquarters Start; dilemma state from the log-in data; player statistics request;
         // pending: parts ValidatePartsData.
     }
@@ -129,7 +132,8 @@ public sealed class Game : ReferenceCounter
     public void OnInventoryLoaded()
     {
         tutorialManager?.Setup();
-        // pending: inventory OnBackendConnected; player team from the per-player deck;
+        inventoryManager?.OnBackendConnected();
+        // pending: player team from the per-player deck;
         // pending: player championship from the backend result.
         balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
         // Not from the home screen: the unread items wait for the pop-up queue.
@@ -177,6 +181,7 @@ public sealed class Game : ReferenceCounter
         tutorialManager = null;
         sessionManager = null;
         financeManager = null;
+        inventoryManager = null;
         raceQueueManager = null;
         settings = null;
         entityManager = null;
@@ -242,7 +247,7 @@ public sealed class Game : ReferenceCounter
         playerTitleData = Created(new PlayerTitleData(managers));
         financeManager = Created(new FinanceManager());
         balanceDataManager = Created(new BalanceDataManager());
-        // pending: inventory.
+        inventoryManager = Created(new InventoryManager(inTimeProvider));
         titleBalanceData = Created(new TitleBalanceData(managers));
         // pending: traits, teams, race data.
         playerExperience = managers.playerExperience = Created(new PlayerExperience());
