@@ -32,6 +32,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created PlayerTitleData",
             "[Game] Created FinanceManager",
             "[Game] Created BalanceDataManager",
+            "[Game] Created InventoryManager",
             "[Game] Created TitleBalanceData",
             "[Game] Created PlayerExperience",
             "[Game] Created PlayerRank",
