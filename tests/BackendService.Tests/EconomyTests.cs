@@ -44,6 +44,40 @@ public sealed class EconomyTests : IDisposable
         Assert.Equal(2, Ledger(backend, player).Count);
     }
 
+    [Fact]
+    public void AnAccountFromBeforeTheStartingInventoryGetsItAtItsFirstInventoryRead()
+    {
+        // A store of the earlier schema: its players have no inventory tables, so nothing was ever given.
+        string folder = Directory.CreateTempSubdirectory("zarn-backend-").FullName;
+        try
+        {
+            string player;
+            using (var old = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = folder }))
+                player = old.LoginWithDeviceId("device", true).Value!.PlayerId;
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, BackendStore.FILE_NAME)};Pooling=False"))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "DROP TABLE inventory_items; DROP TABLE wallet_ledger; DROP TABLE applied_requests; PRAGMA user_version = 1;";
+                command.ExecuteNonQuery();
+            }
+
+            using var service = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = folder, TitleSeedFolder = mSeed.Folder });
+            string ticket = service.LoginWithDeviceId("device", false).Value!.SessionTicket;
+            UserInventoryResult first = service.GetUserInventory(ticket).Value!;
+            UserInventoryResult second = service.GetUserInventory(ticket).Value!;
+
+            Assert.Equal(EconomySeed.START_MN, first.VirtualCurrency["MN"]);
+            Assert.Single(second.Inventory);
+            Assert.Equal(2, service.Store.Read(s => s.GetLedger(player)).Count);
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
+
     [Theory]
     [InlineData(ClientKind.InProcess)]
     [InlineData(ClientKind.Http)]
@@ -67,6 +101,29 @@ public sealed class EconomyTests : IDisposable
         LedgerEntry entry = Ledger(backend, player)[^1];
         Assert.Equal(("MN", -EconomySeed.CARD_PRICE, result.Balance, "Purchase MainStore/DRV_0003", "buy-1"),
             (entry.Currency, entry.Delta, entry.BalanceAfter, entry.Reason, entry.RequestId));
+    }
+
+    [Theory]
+    [InlineData(ClientKind.InProcess)]
+    [InlineData(ClientKind.Http)]
+    public async Task AStoreQueryAnswersTheOffersWithTheirPricesAndCustomData(ClientKind inKind)
+    {
+        await using var backend = await Start();
+        var client = backend.CreateClient(inKind);
+        Answer.Login(client, "device");
+
+        var store = Answer.Value<GetStoreItemsResult>(client, (ok, fail) => client.GetStoreItems(EconomySeed.STORE, null, ok, fail));
+        var missing = Answer.Error<GetStoreItemsResult>(client, (ok, fail) => client.GetStoreItems("NoStore", null, ok, fail));
+        var version = Answer.Error<GetStoreItemsResult>(client, (ok, fail) => client.GetStoreItems(EconomySeed.STORE, "Old", ok, fail));
+
+        Assert.Equal((EconomySeed.STORE, EconomyTitleData.CATALOG_VERSION), (store.StoreId, store.CatalogVersion));
+        Assert.Equal([EconomySeed.CARD, "Bundle_Starter"], store.Store.Select(i => i.ItemId));
+        Assert.Equal(EconomySeed.CARD_PRICE, store.Store[0].VirtualCurrencyPrices["MN"]);
+        Assert.Null(store.Store[0].CustomData);
+        Assert.Equal((60, 0), (store.Store[1].VirtualCurrencyPrices["PT"], store.Store[1].VirtualCurrencyPrices["MN"]));
+        Assert.Equal(2, JsonNode.Parse(store.Store[1].CustomData!)!["Section"]!.GetValue<int>());
+        Assert.Equal(BackendErrorCode.STORE_NOT_FOUND, missing.Code);
+        Assert.Equal(BackendErrorCode.INVALID_REQUEST, version.Code);
     }
 
     [Theory]
