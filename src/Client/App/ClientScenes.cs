@@ -37,6 +37,8 @@ public static class ClientScenes
         });
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
             scene.CreateObject(NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>());
+        // The circuit scenes, built from the compact circuit data shipped beside the program.
+        CircuitSceneBuilder.RegisterScenes(inLoader, CircuitSceneBuilder.DefaultFolder);
     }
 
     /// <summary>

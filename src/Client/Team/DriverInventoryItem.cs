@@ -7,7 +7,7 @@ namespace ZarnClient;
 /// of it, read from the backend item's custom data (stat upgrades, level and experience, temporary traits,
 /// contract and negotiation state).
 /// </summary>
-public class DriverInventoryItem : InventoryItem
+public class DriverInventoryItem : InventoryItem, IPerson
 {
     public const string LEVEL_KEY = "Level";
     public const string STATS_KEY = "Stats";
@@ -28,6 +28,8 @@ public class DriverInventoryItem : InventoryItem
 
     public string firstName = string.Empty;
     public string lastName = string.Empty;
+
+    public string fullName => firstName + " " + lastName;
 
     private DriverBalanceData? mData;
     private int[] mStatDeltas = new int[STAT_COUNT];
