@@ -230,6 +230,26 @@ public sealed class Simulation
 
     public void SetSimulationShuttingDown() => mIsShuttingDown = true;
 
+    /// <summary>
+    /// Writes the session and every car's state to the log while the race runs or after it has ended; before the
+    /// race it writes nothing. A failure inside the dump is logged, never thrown: the dump is what a driver writes
+    /// when something has already gone wrong.
+    /// </summary>
+    public void Debug_PrintSimStatus()
+    {
+        if (mState is not (SimulationState.Race or SimulationState.EndRace))
+            return;
+        try
+        {
+            Debug.Log("##### Debug Sim Status #####");
+            raceManager.LogStatus();
+        }
+        catch (Exception exception)
+        {
+            Debug.LogError(exception);
+        }
+    }
+
     public void UpdateSimulation(float inTimeDelta)
     {
         try

@@ -96,6 +96,7 @@ public sealed class RaceProcess
                 catch (Exception exception)
                 {
                     mLog.WriteLine("[Race Process] Update failed, the race ends - " + exception.Message);
+                    mHost.Debug_PrintSimStatus();
                     return EXIT_CRASHED;
                 }
                 simulated += frameTime;
