@@ -319,7 +319,8 @@ public sealed class Simulation
         return true;
     }
 
-    private static string MissingStepName(SimulationState inState) => inState switch
+    /// <summary>The set-up step that leads to the given state, as refusals name it.</summary>
+    internal static string MissingStepName(SimulationState inState) => inState switch
     {
         SimulationState.BootUp => "the host's start",
         SimulationState.DesignData => "the design-data set-up",
