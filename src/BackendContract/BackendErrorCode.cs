@@ -32,7 +32,7 @@ public static class BackendErrorCode
     public const int PLAYER_NOT_FOUND = 1009;
     /// <summary>No content is stored under the requested key.</summary>
     public const int CONTENT_NOT_FOUND = 1010;
-    /// <summary>The service failed in a way it did not expect; the message says how.</summary>
+    /// <summary>The service failed in a way it did not expect; the details stay in the service's log.</summary>
     public const int INTERNAL_ERROR = 1011;
     /// <summary>Receipt already used; the client ignores it. The stand-in never sends it yet.</summary>
     public const int RECEIPT_ALREADY_USED = 1022;
@@ -40,8 +40,13 @@ public static class BackendErrorCode
     public const int SERVICE_UNAVAILABLE = 1123;
     /// <summary>A service the backend relies on is not there; transient.</summary>
     public const int DOWNSTREAM_SERVICE_UNAVAILABLE = 1127;
-    /// <summary>The call names an operation the service does not have; transient for the client.</summary>
+    /// <summary>
+    /// The hosted service's code for a call to an endpoint it cannot serve; the client resends it. The stand-in
+    /// answers an unknown route with <see cref="OPERATION_NOT_FOUND"/> instead, which the client does not resend.
+    /// </summary>
     public const int INVALID_API_ENDPOINT = 1131;
+    /// <summary>The call names a route the service does not have (or uses a method other than POST); not resent.</summary>
+    public const int OPERATION_NOT_FOUND = 1012;
     /// <summary>Two writers changed the same record at once; transient.</summary>
     public const int CONCURRENT_EDIT = 1133;
     /// <summary>Too many requests from the client; transient.</summary>
@@ -82,6 +87,7 @@ public static class BackendErrorCode
         SERVICE_UNAVAILABLE => "ServiceUnavailable",
         DOWNSTREAM_SERVICE_UNAVAILABLE => "DownstreamServiceUnavailable",
         INVALID_API_ENDPOINT => "InvalidApiEndpoint",
+        OPERATION_NOT_FOUND => "OperationNotFound",
         CONCURRENT_EDIT => "ConcurrentEdit",
         CLIENT_REQUEST_RATE_LIMIT_EXCEEDED => "ClientRequestRateLimitExceeded",
         OVER_LIMIT => "OverLimit",

@@ -363,15 +363,13 @@ public sealed class BackendService : IDisposable
             }
             catch (Exception exception)
             {
+                // The caller learns only that the script failed and under which incident; what failed and where
+                // stays in the service's log.
+                string message = $"The cloud script '{inFunctionName}' failed ({LogFailure(inFunctionName, exception)})";
                 return BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult
                 {
                     FunctionName = inFunctionName,
-                    Error = new CloudScriptExecutionError
-                    {
-                        Error = "CloudScriptException",
-                        Message = exception.Message,
-                        StackTrace = $"{exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}",
-                    },
+                    Error = new CloudScriptExecutionError { Error = "CloudScriptException", Message = message, StackTrace = message },
                 });
             }
             return BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult
@@ -412,9 +410,22 @@ public sealed class BackendService : IDisposable
         }
         catch (Exception exception)
         {
-            mLog?.Invoke($"[Backend Service] {inEndpoint} failed: {exception.GetType().Name}: {exception.Message}");
-            return BackendError.Create(BackendErrorCode.INTERNAL_ERROR, inEndpoint, $"{exception.GetType().Name}: {exception.Message}");
+            return InternalError(inEndpoint, exception);
         }
+    }
+
+    /// <summary>
+    /// The answer to a failure the service did not expect: a generic error naming an incident, with the
+    /// exception itself written to the service's log under that incident.
+    /// </summary>
+    public BackendError InternalError(string inEndpoint, Exception inException) =>
+        BackendError.Create(BackendErrorCode.INTERNAL_ERROR, inEndpoint, $"The service failed unexpectedly ({LogFailure(inEndpoint, inException)})");
+
+    private string LogFailure(string inEndpoint, Exception inException)
+    {
+        string incident = "incident " + Guid.NewGuid().ToString("N")[..12];
+        mLog?.Invoke($"[Backend Service] {inEndpoint} failed, {incident}: {inException}");
+        return incident;
     }
 
     private static BackendError? CheckIdentity(string inEndpoint, string inWhat, string? inValue)

@@ -44,6 +44,7 @@ public static class BackendWire
     public static int GetHttpStatus(int inErrorCode) => inErrorCode switch
     {
         BackendErrorCode.INVALID_REQUEST => 400,
+        BackendErrorCode.OPERATION_NOT_FOUND => 404,
         BackendErrorCode.NOT_AUTHENTICATED or BackendErrorCode.SESSION_EXPIRED => 401,
         BackendErrorCode.ACCOUNT_NOT_FOUND or BackendErrorCode.PLAYER_NOT_FOUND or BackendErrorCode.CONTENT_NOT_FOUND
             or BackendErrorCode.INVALID_API_ENDPOINT => 404,

@@ -42,6 +42,20 @@ public sealed class BackendHttpHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
         });
         WebApplication app = builder.Build();
+        app.Use(async (HttpContext context, RequestDelegate next) =>
+        {
+            try
+            {
+                await next(context).ConfigureAwait(false);
+            }
+            catch (Exception exception) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)
+            {
+                // The service answers its own failures; this catches what fails around it. The caller gets a
+                // generic error, the details go to the service's log.
+                await WriteAsync(context, BackendOutcome<bool>.Fail(inService.InternalError(context.Request.Path.Value ?? "", exception)))
+                    .ConfigureAwait(false);
+            }
+        });
         MapRoutes(app, inService);
         await app.StartAsync().ConfigureAwait(false);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -74,7 +88,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.TagsRequest, IReadOnlyList<string>>(inApp, BackendWire.PLAYER_TAGS, (t, r) => inService.GetPlayerTags(t, r.PlayerId));
 
         inApp.MapFallback((HttpContext context) => WriteAsync(context, BackendOutcome<bool>.Fail(BackendError.Create(
-            BackendErrorCode.INVALID_API_ENDPOINT, context.Request.Path.Value ?? "", "The service has no such operation (every call is a POST)"))));
+            BackendErrorCode.OPERATION_NOT_FOUND, context.Request.Path.Value ?? "", "The service has no such operation (every call is a POST)"))));
     }
 
     private static void Map<TRequest, TResult>(WebApplication inApp, string inRoute, Func<string?, TRequest, BackendOutcome<TResult>> inCall)

@@ -10,12 +10,11 @@ namespace ZarnClient;
 /// <remarks>
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
-/// subsystem replaces those lines with the real calls. In creation order they are: notifications,
-/// vehicles, car rendering, inventory, traits, teams, race data, store, daily rewards, social friends, pop-up
-/// queue, sponsors, headquarters, tweets, upsell. The championship, tutorial, session, finance, race queue,
-/// experience, rank, retention rewards, parts, series, event championship, custom engine and masters
-/// tournament members are the small forms that the application object, the states and the title data use
-/// until their subsystems bring the whole. The title data and the per-player data hand their parts to the
+/// subsystem replaces those lines with the real calls. In creation order they are: notifications, car
+/// rendering, inventory, traits, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
+/// tweets, upsell. The tutorial, finance, race queue, experience, rank, retention rewards, parts, series,
+/// event championship, custom engine and masters tournament members are the small forms that the application
+/// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
 /// members through one <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
 /// </remarks>
 public sealed class Game : ReferenceCounter
@@ -34,6 +33,9 @@ public sealed class Game : ReferenceCounter
     public GameTimer? time;
     public TutorialManager? tutorialManager;
     public SessionManager? sessionManager;
+    public VehicleManager? vehicleManager;
+    public TeamManager? teamManager;
+    public RaceDataManager? raceDataManager;
     public FinanceManager? financeManager;
     public RaceQueueManager? raceQueueManager;
     public GameSettings? settings;
@@ -165,7 +167,8 @@ public sealed class Game : ReferenceCounter
         weatherManager?.Destroy();
         tutorialManager?.Destroy();
         sessionManager?.Destroy();
-        // pending: vehicles, tweets.
+        vehicleManager?.Clear();
+        // pending: tweets.
         raceQueueManager?.Destroy();
         // The player's subscriptions to the account manager would outlive the registry otherwise.
         player?.Destroy();
@@ -176,6 +179,9 @@ public sealed class Game : ReferenceCounter
         time = null;
         tutorialManager = null;
         sessionManager = null;
+        vehicleManager = null;
+        teamManager = null;
+        raceDataManager = null;
         financeManager = null;
         raceQueueManager = null;
         settings = null;
@@ -238,13 +244,16 @@ public sealed class Game : ReferenceCounter
         circuitManager = Created(new CircuitManager());
         tutorialManager = Created(new TutorialManager());
         sessionManager = Created(new SessionManager());
-        // pending: vehicles; the car render manager (its own instance if it exists).
+        vehicleManager = Created(new VehicleManager());
+        // pending: the car render manager (its own instance if it exists).
         playerTitleData = Created(new PlayerTitleData(managers));
         financeManager = Created(new FinanceManager());
         balanceDataManager = Created(new BalanceDataManager());
         // pending: inventory.
         titleBalanceData = Created(new TitleBalanceData(managers));
-        // pending: traits, teams, race data.
+        // pending: traits.
+        teamManager = Created(new TeamManager());
+        raceDataManager = Created(new RaceDataManager());
         playerExperience = managers.playerExperience = Created(new PlayerExperience());
         playerRank = managers.playerRank = Created(new PlayerRank());
         // pending: store.
@@ -275,7 +284,6 @@ public sealed class Game : ReferenceCounter
         Start(settings!, s => s.Start());
         Start(championship!, c => c.Start());
         Start(sessionManager!, s => s.Start());
-        // pending: vehicles Start.
         // The series manager has nothing to start until the series data arrives with its subsystem.
         // pending: the series data (competition). The series manager joins the log-in data once it holds the
         // series, so that the title data's race lists find their championships.

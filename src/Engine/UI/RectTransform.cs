@@ -1,8 +1,7 @@
 using System.Drawing;
 using System.Numerics;
-using ZarnEngine;
 
-namespace ZarnClient;
+namespace ZarnEngine;
 
 /// <summary>
 /// The rectangle of a UI element, laid out against its parent's rectangle: anchors (fractions of the parent's
@@ -29,7 +28,41 @@ public sealed class RectTransform : Component
     private Vector2 mPivot = new(0.5f, 0.5f);
     private Vector2 mSizeDelta = new(100f, 100f);
 
-    public ZarnEngine.Transform transform => SceneObject.Transform;
+    // As of the UI's last pass (see UISystem): where the element lies on the screen, the scissor rect over it,
+    // and what its canvas groups say.
+    internal RectangleF mScreenRect;
+    internal RectangleF mClipRect;
+    internal bool mClipped;
+    internal float mAlpha = 1f;
+    internal bool mGroupsInteractable = true;
+    internal int mPassFrame = -1;
+    internal UICanvas? mCanvas;
+
+    public Transform transform => SceneObject.Transform;
+
+    /// <summary>Where the element was on the screen (pixels, y down) at the UI's last pass; empty if it was not shown.</summary>
+    public RectangleF ScreenRect => mPassFrame >= 0 ? mScreenRect : RectangleF.Empty;
+
+    /// <summary>The scissor rect the element was drawn under at the last pass, if any.</summary>
+    public RectangleF? ClipRect => mClipped ? mClipRect : null;
+
+    /// <summary>Whether the element was laid out and drawn at the UI's last pass (active, under a canvas).</summary>
+    public bool WasShown => mPassFrame >= 0 && mCanvas != null && mCanvas.Engine.UI.PassNumber == mPassFrame && SceneObject.ActiveInHierarchy;
+
+    /// <summary>The canvas the element was drawn on at the last pass.</summary>
+    public UICanvas? Canvas => mCanvas;
+
+    /// <summary>Whether the point (screen pixels) lies inside the element's screen rect and its scissor rect.</summary>
+    public bool ContainsScreenPoint(Vector2 inPoint)
+    {
+        RectangleF r = mScreenRect;
+        if (inPoint.X < r.Left || inPoint.X >= r.Right || inPoint.Y < r.Top || inPoint.Y >= r.Bottom)
+            return false;
+        if (!mClipped)
+            return true;
+        RectangleF c = mClipRect;
+        return inPoint.X >= c.Left && inPoint.X < c.Right && inPoint.Y >= c.Top && inPoint.Y < c.Bottom;
+    }
 
     public Vector2 anchorMin
     {
@@ -125,7 +158,7 @@ public sealed class RectTransform : Component
         if (outCorners.Length < 4)
             throw new ArgumentException("[UI] The corner array needs four elements", nameof(outCorners));
         RectangleF r = rect;
-        ZarnEngine.Transform t = transform;
+        Transform t = transform;
         outCorners[0] = t.TransformPoint(new Vector3(r.X, r.Y, 0f));
         outCorners[1] = t.TransformPoint(new Vector3(r.X, r.Y + r.Height, 0f));
         outCorners[2] = t.TransformPoint(new Vector3(r.X + r.Width, r.Y + r.Height, 0f));
