@@ -34,6 +34,16 @@ public static class BackendErrorCode
     public const int CONTENT_NOT_FOUND = 1010;
     /// <summary>The service failed in a way it did not expect; the details stay in the service's log.</summary>
     public const int INTERNAL_ERROR = 1011;
+    /// <summary>The catalogue or the store has no item of that id.</summary>
+    public const int ITEM_NOT_FOUND = 1047;
+    /// <summary>The player's balance is lower than the price; nothing was bought.</summary>
+    public const int INSUFFICIENT_FUNDS = 1059;
+    /// <summary>The store does not sell the item for that currency.</summary>
+    public const int WRONG_VIRTUAL_CURRENCY = 1091;
+    /// <summary>The price the client showed is not the store's price (the store changed); nothing was bought.</summary>
+    public const int WRONG_PRICE = 1092;
+    /// <summary>The title has no store of that id.</summary>
+    public const int STORE_NOT_FOUND = 1095;
     /// <summary>Receipt already used; the client ignores it. The stand-in never sends it yet.</summary>
     public const int RECEIPT_ALREADY_USED = 1022;
     /// <summary>The service is busy (its store is locked) or shutting down; transient.</summary>
@@ -83,6 +93,11 @@ public static class BackendErrorCode
         PLAYER_NOT_FOUND => "PlayerNotFound",
         CONTENT_NOT_FOUND => "ContentNotFound",
         INTERNAL_ERROR => "InternalError",
+        ITEM_NOT_FOUND => "ItemNotFound",
+        INSUFFICIENT_FUNDS => "InsufficientFunds",
+        WRONG_VIRTUAL_CURRENCY => "WrongVirtualCurrency",
+        WRONG_PRICE => "WrongPrice",
+        STORE_NOT_FOUND => "StoreNotFound",
         RECEIPT_ALREADY_USED => "ReceiptAlreadyUsed",
         SERVICE_UNAVAILABLE => "ServiceUnavailable",
         DOWNSTREAM_SERVICE_UNAVAILABLE => "DownstreamServiceUnavailable",

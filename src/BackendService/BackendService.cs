@@ -13,7 +13,7 @@ namespace ZarnBackendService;
 /// client calls it directly and the HTTP service serves it; either way every call except a log-in names a
 /// session ticket, and the player it works on is the ticket's, whatever the request body says.
 /// </summary>
-public sealed class BackendService : IDisposable
+public sealed partial class BackendService : IDisposable
 {
     public const string KIND_DEVICE = "Device";
     public const string KIND_SOCIAL = "Social";
@@ -54,6 +54,12 @@ public sealed class BackendService : IDisposable
         {
             var service = new BackendService(store, inOptions);
             int written = seed.ApplyMissing(store, service.NowMs);
+            // A new player's log-in would fail on a malformed economy record; the service does not start on one.
+            store.Read(session =>
+            {
+                EconomyTitleData.Check(session);
+                return true;
+            });
             inOptions.Log?.Invoke($"[Backend Service] Store {store.FilePath} open; {written} seed entries written");
             return service;
         }
@@ -94,6 +100,7 @@ public sealed class BackendService : IDisposable
                 string newPlayer = NewId();
                 session.CreatePlayer(newPlayer, NewId(), now);
                 session.SetIdentityOwner(KIND_DEVICE, hash, newPlayer);
+                EconomyGrants.GrantStartingInventory(session, newPlayer, UtcNow);
                 return (newPlayer, true);
             });
             if (playerId is null)

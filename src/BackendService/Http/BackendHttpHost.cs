@@ -86,6 +86,10 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.NewsRequest, IReadOnlyList<TitleNewsItem>>(inApp, BackendWire.TITLE_NEWS, (t, r) => inService.GetTitleNews(t, r.Count));
         Map<BackendWire.ContentRequest, string>(inApp, BackendWire.CONTENT_URL, (t, r) => inService.GetContentDownloadUrl(t, r.Key));
         Map<BackendWire.TagsRequest, IReadOnlyList<string>>(inApp, BackendWire.PLAYER_TAGS, (t, r) => inService.GetPlayerTags(t, r.PlayerId));
+        Map<BackendWire.EmptyRequest, UserInventoryResult>(inApp, BackendWire.INVENTORY, (t, _) => inService.GetUserInventory(t));
+        Map<BackendWire.StoreItemsRequest, GetStoreItemsResult>(inApp, BackendWire.STORE_ITEMS, (t, r) => inService.GetStoreItems(t, r.StoreId, r.CatalogVersion));
+        Map<BackendWire.PurchaseRequest, PurchaseItemResult>(inApp, BackendWire.PURCHASE,
+            (t, r) => inService.PurchaseItem(t, r.ItemId, r.StoreId, r.VirtualCurrency, r.Price, r.RequestId));
 
         inApp.MapFallback((HttpContext context) => WriteAsync(context, BackendOutcome<bool>.Fail(BackendError.Create(
             BackendErrorCode.OPERATION_NOT_FOUND, context.Request.Path.Value ?? "", "The service has no such operation (every call is a POST)"))));

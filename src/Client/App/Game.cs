@@ -11,8 +11,8 @@ namespace ZarnClient;
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
 /// subsystem replaces those lines with the real calls. In creation order they are: notifications, car
-/// rendering, inventory, traits, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
-/// tweets, upsell. The tutorial, finance, race queue, experience, rank, retention rewards, parts, series,
+/// rendering, traits, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
+/// tweets, upsell. The tutorial, race queue, experience, rank, retention rewards, parts, series,
 /// event championship, custom engine and masters tournament members are the small forms that the application
 /// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
 /// members through one <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
@@ -37,6 +37,7 @@ public sealed class Game : ReferenceCounter
     public TeamManager? teamManager;
     public RaceDataManager? raceDataManager;
     public FinanceManager? financeManager;
+    public InventoryManager? inventoryManager;
     public RaceQueueManager? raceQueueManager;
     public GameSettings? settings;
     public EntityManager? entityManager;
@@ -122,7 +123,9 @@ public sealed class Game : ReferenceCounter
     /// <summary>Set-up hook of the log-in flow, once title data is loaded.</summary>
     public void OnTitleDataLoaded()
     {
-        // pending: traits OnBackendConnected; inventory Start; store Start; retention rewards Start;
+        // pending: traits OnBackendConnected.
+        inventoryManager?.Start();
+        // pending: store Start; retention rewards Start;
         // pending: headquarters Start; dilemma state from the log-in data; player statistics request;
         // pending: parts ValidatePartsData.
     }
@@ -131,7 +134,8 @@ public sealed class Game : ReferenceCounter
     public void OnInventoryLoaded()
     {
         tutorialManager?.Setup();
-        // pending: inventory OnBackendConnected; player team from the per-player deck;
+        inventoryManager?.OnBackendConnected();
+        // pending: player team from the per-player deck;
         // pending: player championship from the backend result.
         balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
         // Not from the home screen: the unread items wait for the pop-up queue.
@@ -183,6 +187,7 @@ public sealed class Game : ReferenceCounter
         teamManager = null;
         raceDataManager = null;
         financeManager = null;
+        inventoryManager = null;
         raceQueueManager = null;
         settings = null;
         entityManager = null;
@@ -249,7 +254,7 @@ public sealed class Game : ReferenceCounter
         playerTitleData = Created(new PlayerTitleData(managers));
         financeManager = Created(new FinanceManager());
         balanceDataManager = Created(new BalanceDataManager());
-        // pending: inventory.
+        inventoryManager = Created(new InventoryManager(inTimeProvider));
         titleBalanceData = Created(new TitleBalanceData(managers));
         // pending: traits.
         teamManager = Created(new TeamManager());

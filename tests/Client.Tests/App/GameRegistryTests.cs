@@ -33,6 +33,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created PlayerTitleData",
             "[Game] Created FinanceManager",
             "[Game] Created BalanceDataManager",
+            "[Game] Created InventoryManager",
             "[Game] Created TitleBalanceData",
             "[Game] Created TeamManager",
             "[Game] Created RaceDataManager",

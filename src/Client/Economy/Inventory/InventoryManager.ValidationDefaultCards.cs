@@ -1,6 +1,5 @@
 namespace ZarnClient;
 
-/// <summary>The player's inventory of cards; here only the records of the title balance asset that it reads.</summary>
 public sealed partial class InventoryManager
 {
     /// <summary>The cards fitted to each car when the card it has is not valid.</summary>
