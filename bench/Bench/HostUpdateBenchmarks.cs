@@ -74,7 +74,7 @@ public class HostUpdateBenchmarks
         public int pitlaneEntryTrackPathID => 0;
 
         public void Start(IQualifyingManager inQualifyingManager) { }
-        public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase) { }
+        public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime) { }
 
         public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, Action<MSG_Wrapper_SetupTeamsConfig> inRunQualifying)
         {

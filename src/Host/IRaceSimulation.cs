@@ -14,7 +14,8 @@ public interface IRaceSimulation
     /// <summary>Registers the race as the process's simulation and keeps the host's grid source.</summary>
     void Start(IQualifyingManager inQualifyingManager);
 
-    void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase);
+    /// <summary>Loads the design data; <paramref name="inStartTime"/> is the host's time for the event, read from no clock here.</summary>
+    void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime);
 
     /// <summary>Teams, qualifying (through <paramref name="inRunQualifying"/>), vehicles, standings and grid.</summary>
     void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, Action<MSG_Wrapper_SetupTeamsConfig> inRunQualifying);

@@ -28,8 +28,8 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         mRace.sessionManager.Start(null);
     }
 
-    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase) =>
-        mRace.SetupDesignData(inSimulationSetupConfig, inGameDatabase);
+    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime) =>
+        mRace.SetupDesignData(inSimulationSetupConfig, inGameDatabase, inStartTime);
 
     public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, Action<MSG_Wrapper_SetupTeamsConfig> inRunQualifying) =>
         mRace.SetupSimulationConfig(inTeamsConfig, inConfig => inRunQualifying(inConfig));

@@ -34,15 +34,19 @@ public sealed class Simulation
     private bool mHasSessionStarted;
     private bool mIsShuttingDown;
     private SimulationState mState;
-    private float mAccumulator;
+    private readonly FixedStepLoop mLoop = new(FIXED_STEP, MAX_STEPS_PER_UPDATE);
+    private readonly Action mOnSessionEnded;
+    private readonly TimeProvider mClock;
 
     /// <summary>A host on the shared simulation's own race manager.</summary>
     public Simulation() : this(new RaceManagerSimulation())
     {
     }
 
-    public Simulation(IRaceSimulation inRaceManager)
+    /// <param name="inClock">The host's clock, read for the event's start time at set-up; the system clock by default.</param>
+    public Simulation(IRaceSimulation inRaceManager, TimeProvider? inClock = null)
     {
+        mClock = inClock ?? TimeProvider.System;
         output = new SimulationOutput();
         input = new SimulationInput();
         messageProcessor = new MessageProcessor();
@@ -50,6 +54,7 @@ public sealed class Simulation
         raceManager = inRaceManager ?? throw new ArgumentNullException(nameof(inRaceManager));
         qualifyingManager = new QualifyingManager(() => raceManager.gameData);
         mVehicleDataManager = new VehicleDataManager();
+        mOnSessionEnded = EndRaceOnce;
     }
 
     public static Simulation? instance => s_Instance;
@@ -112,7 +117,7 @@ public sealed class Simulation
     {
         if (!CanEnter(SimulationState.DesignData))
             return;
-        raceManager.SetupDesignData(inSimulationSetupConfig, new MultiplayerGameDatabase(players));
+        raceManager.SetupDesignData(inSimulationSetupConfig, new MultiplayerGameDatabase(players), mClock.GetUtcNow().UtcDateTime);
         TrySetState(SimulationState.DesignData);
     }
 
@@ -243,33 +248,39 @@ public sealed class Simulation
     /// The simulation's part of a frame, without the message traffic: the race runs the fixed steps the time
     /// gives (at most <see cref="MAX_STEPS_PER_UPDATE"/>) and ends when its session has. The steps run.
     /// </summary>
-    public int AdvanceSimulation(float inTimeDelta)
+    public int AdvanceSimulation(float inTimeDelta) => RunFrame(raceManager, mLoop, inTimeDelta, mOnSessionEnded);
+
+    /// <summary>
+    /// The race's part of one frame, the same for the server host and the on-device race: the frame clock, the
+    /// fixed steps the frame time owes at the race's time scale (nothing while paused), the callback after each
+    /// step once the session has ended, then the timers and the interpolation. The steps run.
+    /// </summary>
+    internal static int RunFrame(IRaceSimulation inRace, FixedStepLoop inLoop, float inTimeDelta, Action inOnSessionEnded)
     {
         SimTime.unscaledDeltaTime = inTimeDelta;
         SimTime.deltaTime = inTimeDelta;
-        raceManager.BeginFrame();
-        mAccumulator += MathF.Min(inTimeDelta, FIXED_STEP) * raceManager.timeScale;
-        if (raceManager.isPaused)
+        inRace.BeginFrame();
+        inLoop.BeginFrame();
+        inLoop.Accumulate(MathF.Min(inTimeDelta, inLoop.step) * inRace.timeScale);
+        if (inRace.isPaused)
             return 0;
 
-        raceManager.VehicleUpdate();
-        int steps = 0;
-        while (mAccumulator >= FIXED_STEP)
+        inRace.VehicleUpdate();
+        while (inLoop.NextStep())
         {
-            if (steps == MAX_STEPS_PER_UPDATE)
-            {
-                mAccumulator %= FIXED_STEP;
-                break;
-            }
-            mAccumulator -= FIXED_STEP;
-            steps++;
-            raceManager.SimulationStep();
-            if (raceManager.hasSessionEnded && mState <= SimulationState.Race)
-                OnEndRace();
+            inRace.SimulationStep();
+            if (inRace.hasSessionEnded)
+                inOnSessionEnded();
         }
-        raceManager.TimerUpdate();
-        raceManager.PostUpdate(SimMathf.Clamp01(mAccumulator / FIXED_STEP));
-        return steps;
+        inRace.TimerUpdate();
+        inRace.PostUpdate(inLoop.interpolation);
+        return inLoop.stepsThisFrame;
+    }
+
+    private void EndRaceOnce()
+    {
+        if (mState <= SimulationState.Race)
+            OnEndRace();
     }
 
     /// <summary>Whether a set-up step may run: the state it leads to is ahead of the current one (else the refusal is logged).</summary>

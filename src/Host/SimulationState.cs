@@ -1,4 +1,4 @@
-namespace ZarnShared;
+namespace ZarnHost;
 
 /// <summary>The stages of a hosted race, from boot-up to the race's end. They only move forward.</summary>
 public enum SimulationState

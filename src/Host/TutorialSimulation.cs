@@ -18,15 +18,20 @@ public sealed class TutorialSimulation
     public readonly RaceManager raceManager;
     private readonly RaceManagerSimulation mFrame;
     private SimulationState mState;
-    private float mAccumulator;
+    private readonly FixedStepLoop mLoop = new(Simulation.FIXED_STEP, Simulation.MAX_STEPS_PER_UPDATE);
+    private readonly Action mOnSessionEnded;
+    private readonly TimeProvider mClock;
     private bool mIsSimulationActive;
     private bool mHasSessionStarted;
 
-    public TutorialSimulation()
+    /// <param name="inClock">The device's clock, read for the event's start time at set-up; the system clock by default.</param>
+    public TutorialSimulation(TimeProvider? inClock = null)
     {
+        mClock = inClock ?? TimeProvider.System;
         raceManager = new RaceManager();
         qualifyingManager = new ZarnShared.QualifyingManager(raceManager.gameData);
         mFrame = new RaceManagerSimulation(raceManager);
+        mOnSessionEnded = EndRaceOnce;
     }
 
     public static TutorialSimulation? instance => s_Instance;
@@ -62,15 +67,27 @@ public sealed class TutorialSimulation
         return false;
     }
 
+    /// <summary>Whether a set-up step may run: the state it leads to is ahead of the current one (else the refusal is logged).</summary>
+    private bool CanEnter(SimulationState inState)
+    {
+        if (inState > mState)
+            return true;
+        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString());
+        return false;
+    }
+
+    /// <summary>Loads the circuit, weather, game data and traits; the state moves on only once all of it has loaded.</summary>
     public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig)
     {
-        if (TrySetState(SimulationState.DesignData))
-            raceManager.SetupDesignData(inSimulationSetupConfig, new GameDatabase());
+        if (!CanEnter(SimulationState.DesignData))
+            return;
+        raceManager.SetupDesignData(inSimulationSetupConfig, new GameDatabase(), mClock.GetUtcNow().UtcDateTime);
+        TrySetState(SimulationState.DesignData);
     }
 
     public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, RunQualifyingFunc inRunQualifying)
     {
-        if (!TrySetState(SimulationState.SetupData))
+        if (!CanEnter(SimulationState.SetupData))
             return;
         try
         {
@@ -82,20 +99,23 @@ public sealed class TutorialSimulation
             Debug.Log(exception);
         }
         raceManager.SetupSimulationConfig(inTeamsConfig, inRunQualifying);
+        TrySetState(SimulationState.SetupData);
     }
 
     public void StartRace()
     {
-        if (!TrySetState(SimulationState.Race))
+        if (!CanEnter(SimulationState.Race))
             return;
         raceManager.StartRace();
+        TrySetState(SimulationState.Race);
         mIsSimulationActive = true;
         mHasSessionStarted = true;
     }
 
     /// <summary>
-    /// One frame: nothing before the start or after the end; otherwise the fixed steps the frame time owes, the
-    /// race ending (if it does) in the middle of them without cutting the remaining steps short.
+    /// One frame, as the server host runs it: nothing before the start or after the end; otherwise the fixed steps
+    /// the frame time owes (at most <see cref="Simulation.MAX_STEPS_PER_UPDATE"/>), the race ending (if it does) in
+    /// the middle of them without cutting the remaining steps short.
     /// </summary>
     public void UpdateSimulation(float inTimeDelta)
     {
@@ -103,28 +123,19 @@ public sealed class TutorialSimulation
             return;
         try
         {
-            SimTime.unscaledDeltaTime = inTimeDelta;
-            SimTime.deltaTime = inTimeDelta;
-            mFrame.BeginFrame();
-            mAccumulator += MathF.Min(inTimeDelta, Simulation.FIXED_STEP) * mFrame.timeScale;
-            if (mFrame.isPaused)
-                return;
-            mFrame.VehicleUpdate();
-            while (mAccumulator >= Simulation.FIXED_STEP)
-            {
-                mAccumulator -= Simulation.FIXED_STEP;
-                mFrame.SimulationStep();
-                if (mFrame.hasSessionEnded && mState <= SimulationState.Race)
-                    OnEndRace();
-            }
-            mFrame.TimerUpdate();
-            mFrame.PostUpdate(SimMathf.Clamp01(mAccumulator / Simulation.FIXED_STEP));
+            Simulation.RunFrame(mFrame, mLoop, inTimeDelta, mOnSessionEnded);
         }
         catch (Exception exception)
         {
             Debug.LogError(exception);
             throw;
         }
+    }
+
+    private void EndRaceOnce()
+    {
+        if (mState <= SimulationState.Race)
+            OnEndRace();
     }
 
     public void OnEndRace()

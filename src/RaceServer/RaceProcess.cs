@@ -52,14 +52,23 @@ public sealed class RaceProcess
 
         float frameTime = 1f / mSettings.frameRate;
         double simulatedPerReal = mSettings.simulationSpeed;
+        // Host frames of one frame time each, as many as the wall clock owes at the simulation speed; after a
+        // stall at most the catch-up frames run and the rest of the time owed is dropped.
+        var loop = new FixedStepLoop(frameTime);
         var clock = Stopwatch.StartNew();
+        double clockBefore = 0.0;
         double simulated = 0.0;
         bool shutdownStarted = false;
         while (!mServerGone)
         {
-            double owed = clock.Elapsed.TotalSeconds * simulatedPerReal;
-            int frames = 0;
-            while (simulated + frameTime <= owed && frames < MAX_CATCH_UP_FRAMES * Math.Max(1, (int)simulatedPerReal))
+            // The real time since the last look (a restarted clock counts from its restart), at the speed of now.
+            double now = clock.Elapsed.TotalSeconds;
+            double passed = now >= clockBefore ? now - clockBefore : now;
+            clockBefore = now;
+            loop.maxSteps = MAX_CATCH_UP_FRAMES * Math.Max(1, (int)simulatedPerReal);
+            loop.BeginFrame();
+            loop.Accumulate((float)(passed * simulatedPerReal));
+            while (loop.NextStep())
             {
                 try
                 {
@@ -71,7 +80,6 @@ public sealed class RaceProcess
                     return EXIT_CRASHED;
                 }
                 simulated += frameTime;
-                frames++;
                 if (!WriteOutput())
                     return EXIT_SERVER_GONE;
                 MultiplayerMessageLoop shutdown = mHost.messageProcessor.loopManager.shutdownEventLoop!;
@@ -85,9 +93,7 @@ public sealed class RaceProcess
                     return EXIT_SHUTDOWN;
                 }
             }
-            if (simulated + frameTime <= owed && frames > 0)
-                simulated = owed; // fell behind: drop the time owed rather than run it in one burst
-            double wait = (simulated + frameTime - clock.Elapsed.TotalSeconds * simulatedPerReal) / simulatedPerReal;
+            double wait = (frameTime - loop.accumulator) / simulatedPerReal - (clock.Elapsed.TotalSeconds - now);
             if (wait > 0.0005)
                 Thread.Sleep(TimeSpan.FromSeconds(Math.Min(wait, 0.05)));
         }

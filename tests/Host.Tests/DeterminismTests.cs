@@ -34,6 +34,37 @@ public sealed class DeterminismTests
         }
     }
 
+    /// <summary>A clock that always reads one time.</summary>
+    private sealed class FixedClock(DateTimeOffset inNow) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => inNow;
+    }
+
+    [Fact]
+    public void RacesStartedAMinuteApartGiveTheSameRace()
+    {
+        var start = new DateTimeOffset(2026, 3, 14, 9, 26, 53, TimeSpan.Zero);
+        var hashes = new List<string>();
+        foreach (DateTimeOffset now in new[] { start, start.AddMinutes(1) })
+        {
+            try
+            {
+                var race = new SeededRace(SampleSetup.FindRoot(), CIRCUIT, WEATHER, SEED, inClock: new FixedClock(now));
+                // The host's time is what the event is dated at: the race reads no clock of its own.
+                Assert.Equal(now.UtcDateTime, race.race.gameData.raceEventDetails!.raceSessions[0].sessionDateTime);
+                race.RunToFlag();
+                hashes.Add(race.ResultHash());
+            }
+            finally
+            {
+                ZarnShared.Debug.ClearDebugLogHandler();
+                Simulation.ClearInstance();
+                Analytics.ClearInstance();
+            }
+        }
+        Assert.Equal(hashes[0], hashes[1]);
+    }
+
     [Fact]
     public async Task TwoRunsInOneProcessAndOneInAnotherGiveTheSameRace()
     {

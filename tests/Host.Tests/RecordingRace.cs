@@ -67,12 +67,12 @@ internal sealed class RecordingRace : IRaceSimulation
         DesignData.Start();
     }
 
-    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase)
+    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime)
     {
         calls.Add("SetupDesignData");
         if (failDesignData)
             throw new InvalidDataException("circuit data is broken");
-        mGameData.Start(inSimulationSetupConfig, inGameDatabase);
+        mGameData.Start(inSimulationSetupConfig, inGameDatabase, inStartTime);
     }
 
     public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, Action<MSG_Wrapper_SetupTeamsConfig> inRunQualifying)

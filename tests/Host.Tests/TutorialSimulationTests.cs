@@ -57,6 +57,20 @@ public sealed class TutorialSimulationTests : IDisposable
     }
 
     [Fact]
+    public void AFailedSetUpLeavesTheStateWhereItWasSoItCanBeSentAgain()
+    {
+        var tutorial = new TutorialSimulation();
+        tutorial.Create((_, _) => { });
+        MSG_Wrapper_SetupDesignDataConfig broken = HostHarness.DesignSetup();
+        broken.simulationDesignData!.trackData = new byte[] { 9, 9, 9 };
+        Assert.ThrowsAny<Exception>(() => tutorial.SetupDesignData(broken));
+        Assert.Equal(SimulationState.BootUp, tutorial.state);
+
+        tutorial.SetupDesignData(HostHarness.DesignSetup());
+        Assert.Equal(SimulationState.DesignData, tutorial.state);
+    }
+
+    [Fact]
     public void DebugRaceDataNeedsTheDesignFlag()
     {
         bool flag = RaceManager.DESIGN_DEBUG;

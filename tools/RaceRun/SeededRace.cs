@@ -47,8 +47,12 @@ public sealed class SeededRace
     private int mStepsRun;
     private string? mHashText;
 
-    /// <summary>Sets the race up and starts it; with <paramref name="inKeepLog"/> the log lines are kept for reading.</summary>
-    public SeededRace(string inRoot, string inCircuit, string inWeather, int inSeed, bool inWithOrders = true, bool inKeepLog = false)
+    /// <summary>
+    /// Sets the race up and starts it; with <paramref name="inKeepLog"/> the log lines are kept for reading.
+    /// <paramref name="inClock"/> is the host's clock (the system's by default): when the race runs must not change it.
+    /// </summary>
+    public SeededRace(string inRoot, string inCircuit, string inWeather, int inSeed, bool inWithOrders = true, bool inKeepLog = false,
+        TimeProvider? inClock = null)
     {
         MSG_Wrapper_SetupDesignDataConfig design = SampleSetup.DesignSetup(inRoot, inCircuit, inWeather);
         MSG_Wrapper_SetupTeamsConfig teams = SampleSetup.TeamsSetup(inRoot);
@@ -57,7 +61,7 @@ public sealed class SeededRace
 
         SimRandomUtility.SetSeed(inSeed);
         mSimulation = new RaceManagerSimulation();
-        mHost = new Simulation(mSimulation);
+        mHost = new Simulation(mSimulation, inClock);
         mHost.StartWithLineLog(OnLog);
         Queue(MessageType.WRAPPER_command_SetupDesignData, design);
         Queue(MessageType.WRAPPER_command_SetupPlayers, teams);

@@ -29,10 +29,11 @@ public sealed class App : Component
     private static App? sInstance;
 
     /// <summary>
-    /// The backend client the application object connects the call road to when it is created; set by the
-    /// executable (or a test) before the main scene loads. Without one no backend call can be made.
+    /// The backend client the application object connects the call road to when it is created; the main scene
+    /// hands it over as it builds the object, from what the executable (or a test) registered the scenes with.
+    /// Without one no backend call can be made.
     /// </summary>
-    public static IBackendClient? startupBackendClient { get; set; }
+    public IBackendClient? backendClient { get; set; }
 
     /// <summary>The application version ("year.minor.point") the client reports to the backend.</summary>
     public static string applicationVersion { get; set; } = BackendUtils.DEFAULT_APPLICATION_VERSION;
@@ -116,9 +117,9 @@ public sealed class App : Component
         // The game clock and the game states are plain objects; they read the frame time through this.
         ClientEngine.current = Engine;
         mProcessBackendQueue = true;
-        if (startupBackendClient != null)
+        if (backendClient != null)
         {
-            BackendUtils.Connect(startupBackendClient, new AppBackendHost(this), Engine.Preferences, applicationVersion, Engine.WallClock);
+            BackendUtils.Connect(backendClient, new AppBackendHost(this), Engine.Preferences, applicationVersion, Engine.WallClock);
             BackendUtils.dialogs = new AppBackendDialogs();
             BackendUtils.AnalyticsEventRaised += ForwardBackendAnalytics;
         }

@@ -13,10 +13,11 @@ public static class ClientScenes
     public const string UI_BACKGROUND_NAME = "UIBackground";
     public const string NAVIGATION_BARS_NAME = "NavigationBars";
 
-    public static void Register(SceneLoader inLoader)
+    /// <summary>Registers the scenes; the application object of "Main" connects <paramref name="inBackend"/> as it starts.</summary>
+    public static void Register(SceneLoader inLoader, IBackendClient? inBackend = null)
     {
         ArgumentNullException.ThrowIfNull(inLoader);
-        inLoader.Register(MAIN_SCENE, BuildMain);
+        inLoader.Register(MAIN_SCENE, scene => BuildMain(scene, inBackend));
         RegisterScreen<LegalScreen>(inLoader, LegalScreen.SCREEN_NAME);
         RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
         RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
@@ -44,14 +45,13 @@ public static class ClientScenes
     public static void Start(Engine inEngine, IBackendClient? inBackend = null)
     {
         ArgumentNullException.ThrowIfNull(inEngine);
-        App.startupBackendClient = inBackend;
-        Register(inEngine.Scenes);
+        Register(inEngine.Scenes, inBackend);
         inEngine.Scenes.Load(MAIN_SCENE, SceneLoadMode.Single);
     }
 
     public const string WEATHER_CURVES_FILE = "WeatherCurves.bytes";
 
-    private static void BuildMain(Scene inScene)
+    private static void BuildMain(Scene inScene, IBackendClient? inBackend)
     {
         // The screen manager comes first so that it exists when the application object starts the boot state.
         var uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
@@ -61,6 +61,8 @@ public static class ClientScenes
         var audio = AudioManagerScene.CreateDefault(inScene);
         var appObject = inScene.CreateObject(App.OBJECT_NAME);
         var app = appObject.AddComponent<App>();
+        // The scene's objects are created before any of them starts, so the application object has it at start.
+        app.backendClient = inBackend;
         app.atlasManager = new AtlasManager();
         app.errorReporter = appObject.AddComponent<ErrorReporter>();
         app.memoryManager = appObject.AddComponent<MemoryManager>();

@@ -1,3 +1,5 @@
+using ZarnShared;
+
 namespace ZarnClient;
 
 /// <summary>
@@ -26,6 +28,8 @@ public sealed class GameStateManager : ReferenceCounter
     public EGameState initialState = EGameState.Null;
 
     private readonly List<GameState> mGameStates = new();
+    // Each frame owes the race ceil(scale) equal sub-steps; their length is the timer's base simulation delta.
+    private readonly FixedStepLoop mSubSteps = new(MAX_SIMULATION_FRAME_TIME);
     private GameState? mCurrentState;
     private bool mIsChangingState;
     private bool mIsPaused;
@@ -93,7 +97,9 @@ public sealed class GameStateManager : ReferenceCounter
             return;
         // Each sub-step also counts into the clock's frame simulation time, so that delays measured in simulated
         // time (tooltips) advance with the race.
-        for (int i = 0; i < steps; i++)
+        mSubSteps.BeginFrame();
+        mSubSteps.OweSteps(Math.Max(0, steps));
+        while (mSubSteps.NextStep())
         {
             clock?.SimulationUpdate();
             mCurrentState?.SimulationUpdate();

@@ -52,12 +52,12 @@ public class GameData
     /// and the rules. The rule set is read first and the design data last, so a fault in either leaves the game data
     /// and the design data in use as they were.
     /// </summary>
-    public void Start(MSG_Wrapper_SetupDesignDataConfig inConfig, GameDatabase inDatabase)
+    public void Start(MSG_Wrapper_SetupDesignDataConfig inConfig, GameDatabase inDatabase, DateTime inStartTime)
     {
         RaceRules.RuleType[] rules = ParseRules(inConfig.rulesetJSON);
         Circuit circuit = inDatabase.LoadCircuit(inConfig.circuit, inConfig.layout);
         var eventDetails = new RaceEventDetails(circuit);
-        eventDetails.CalculateEventDate(EVENT_WEEK, EVENT_YEAR);
+        eventDetails.CalculateEventDate(EVENT_WEEK, EVENT_YEAR, inStartTime);
         eventDetails.SetWetWeather(inConfig);
 
         SimulationDesignData? blobs = inConfig.simulationDesignData;

@@ -112,12 +112,15 @@ public class RaceEventDetails
             mHasEventEnded = true;
     }
 
-    /// <summary>The event's one race, dated now, with its weather set up; week and year are not used.</summary>
-    public void CalculateEventDate(int inWeekNumber, int inYear)
+    /// <summary>
+    /// The event's one race, dated at the start time the host gives (the simulation reads no clock of its own),
+    /// with its weather set up; week and year are not used.
+    /// </summary>
+    public void CalculateEventDate(int inWeekNumber, int inYear, DateTime inStartTime)
     {
         var session = new SessionDetails();
         session.SetSessionType(SessionDetails.SessionType.Race);
-        session.SetSessionDateTime(DateTime.Now);
+        session.SetSessionDateTime(inStartTime);
         session.Setup();
         sessions.Add(session);
     }

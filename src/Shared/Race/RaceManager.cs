@@ -65,7 +65,8 @@ public class RaceManager
     }
 
     /// <summary>Message 600: circuit, weather curve, game data with the event and its rules, time scale, race traits.</summary>
-    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase)
+    /// <summary>Loads the circuit, weather, game data and traits; the event is dated at the host's <paramref name="inStartTime"/>.</summary>
+    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime)
     {
         Debug.LogFormat("Loading track {0}, layout {1}, curve index {2}",
             Circuit.DebugConvertCircuitName(inSimulationSetupConfig.circuit),
@@ -73,7 +74,7 @@ public class RaceManager
             inSimulationSetupConfig.weatherCurve.ToString(CultureInfo.InvariantCulture));
         SimulationLoader.LoadCircuit(circuitScene, inSimulationSetupConfig);
         weatherManager.LoadWeatherCurve(inSimulationSetupConfig);
-        gameData.Start(inSimulationSetupConfig, inGameDatabase);
+        gameData.Start(inSimulationSetupConfig, inGameDatabase, inStartTime);
         time.Start();
         traitManager.Start(inSimulationSetupConfig.simulationDesignData?.raceTraitsDesignData);
     }

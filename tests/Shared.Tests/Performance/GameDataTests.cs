@@ -23,7 +23,7 @@ public class GameDataTests
         var data = new GameData();
         MSG_Wrapper_SetupDesignDataConfig design = SetupFixtures.DesignSetup();
         design.matchOptions = inMatchOptions;
-        data.Start(design, inDatabase);
+        data.Start(design, inDatabase, DateTime.UnixEpoch);
         MSG_Wrapper_SetupTeamsConfig teams = SetupFixtures.TeamsSetup();
         teams.tier = inTier;
         teams.gameModeID = inGameMode;

@@ -11,7 +11,7 @@ public class RaceEventTests
     public void EventHasOneRaceThatEndsTheEvent()
     {
         var details = new RaceEventDetails(new Circuit());
-        details.CalculateEventDate(1, 2018);
+        details.CalculateEventDate(1, 2018, new DateTime(2018, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         Assert.Single(details.raceSessions);
         Assert.Empty(details.qualifyingSessions);
         Assert.Same(details.currentSession, details.GetNextActiveSession());
@@ -38,7 +38,7 @@ public class RaceEventTests
     public void WeatherFollowsTheSetUpCurveOrRacesDry()
     {
         var details = new RaceEventDetails(new Circuit());
-        details.CalculateEventDate(1, 2018);
+        details.CalculateEventDate(1, 2018, new DateTime(2018, 1, 1, 12, 0, 0, DateTimeKind.Utc));
         details.SetWetWeather(new MSG_Wrapper_SetupDesignDataConfig { weatherCurve = 2 });
         Assert.Equal(2, details.currentSession!.sessionWeather.curveIndex);
         details.SetWetWeather(new MSG_Wrapper_SetupDesignDataConfig { weatherCurve = -1 });

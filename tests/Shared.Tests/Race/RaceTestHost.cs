@@ -35,7 +35,7 @@ internal sealed class RaceTestHost
         design.circuit = (short)CircuitSamples.Venue(inCircuit);
         design.simulationDesignData!.trackData = CircuitSamples.Bytes(inCircuit);
         inDesign?.Invoke(design);
-        Race.SetupDesignData(design, new GameDatabase());
+        Race.SetupDesignData(design, new GameDatabase(), DateTime.UnixEpoch);
 
         Race.SetupSimulationConfig(SetupFixtures.TeamsSetup(), inTeams => Qualifying.GenerateQualifyingResults(inTeams.qualifyingResults!));
         for (int i = 0; i < Race.vehicleManager.vehicleCount; i++)

@@ -31,7 +31,7 @@ internal static class SetupFixtures
     {
         DesignData.Start();
         var gameData = new GameData();
-        gameData.Start(DesignSetup(), new GameDatabase());
+        gameData.Start(DesignSetup(), new GameDatabase(), DateTime.UnixEpoch);
         MSG_Wrapper_SetupTeamsConfig teams = inTeams ?? TeamsSetup();
         gameData.LoadChampionship(teams, BackendTeamStats.Convert(teams));
         return gameData;

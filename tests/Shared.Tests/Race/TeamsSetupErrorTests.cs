@@ -119,14 +119,14 @@ public class TeamsSetupErrorTests
             MSG_Wrapper_SetupDesignDataConfig config = SetupFixtures.DesignSetup();
             config.circuit = (short)Circuit.ECircuit.Munich;
             config.rulesetJSON = json;
-            var error = Assert.Throws<SetupDataException>(() => data.Start(config, new GameDatabase()));
+            var error = Assert.Throws<SetupDataException>(() => data.Start(config, new GameDatabase(), DateTime.UnixEpoch));
             Assert.Equal(GameData.RULESET_DOCUMENT, error.DocumentName);
             Assert.Equal(field, error.FieldPath);
         }
 
         MSG_Wrapper_SetupDesignDataConfig noGeneric = SetupFixtures.DesignSetup();
         noGeneric.simulationDesignData!.genericDesignData = null;
-        Assert.Throws<DesignDataException>(() => data.Start(noGeneric, new GameDatabase()));
+        Assert.Throws<DesignDataException>(() => data.Start(noGeneric, new GameDatabase(), DateTime.UnixEpoch));
 
         Assert.Same(designData, DesignData.instance);
         Assert.Same(rules, data.ruleData);

@@ -33,8 +33,7 @@ public static class PreLoaderScenes
     public static void Start(Engine inEngine, IBackendClient? inBackend = null)
     {
         ArgumentNullException.ThrowIfNull(inEngine);
-        App.startupBackendClient = inBackend;
-        ClientScenes.Register(inEngine.Scenes);
+        ClientScenes.Register(inEngine.Scenes, inBackend);
         Register(inEngine.Scenes, static engine => new DesktopPreLoaderPlatform(engine));
 #if DEVELOPMENT_BUILD
         DevToolsScene.Register(inEngine.Scenes);
