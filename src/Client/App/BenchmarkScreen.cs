@@ -60,7 +60,8 @@ public sealed class BenchmarkScreen : UIScreen
 
     protected override void OnFrame()
     {
-        if (mCancelDrawn.WasClicked(Engine.Input))
+        // Cancel (Done once finished) is the screen's only button: Enter presses it too.
+        if (mCancelDrawn.WasClicked(Engine.Input) || ScreenKeys.TakeEnter(this))
             cancelButton.Click();
         if (mBenchmarker == null)
             return;

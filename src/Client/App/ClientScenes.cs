@@ -30,6 +30,7 @@ public static class ClientScenes
             scene.CreateObject(UpdateClientDialogBox.OBJECT_NAME).AddComponent<UpdateClientDialogBox>();
             scene.CreateObject(ServerMaintenanceDialogBox.OBJECT_NAME).AddComponent<ServerMaintenanceDialogBox>();
             scene.CreateObject(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
+            scene.CreateObject(MessageDialogBox.OBJECT_NAME).AddComponent<MessageDialogBox>();
             scene.CreateObject(TalkingToBackendDialogBox.OBJECT_NAME).AddComponent<TalkingToBackendDialogBox>();
             scene.CreateObject(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
             AccountDialogBoxes.AddTo(scene);

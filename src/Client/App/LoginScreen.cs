@@ -5,8 +5,14 @@ namespace ZarnClient;
 
 /// <summary>
 /// The log-in screen: the account choice on a first launch (new game or continue, then the account kind), and
-/// afterwards a title and a progress bar that follow the log-in flow's steps.
+/// afterwards a title and a progress bar that follow the log-in flow's steps. When a step has waited a few
+/// seconds for the server, the screen says so and offers to stop waiting, back to the account choice.
 /// </summary>
+/// <remarks>
+/// Keys: Enter presses the default button (new game on the first screen, the device account on the
+/// account-kind screen, cancel while waiting); the back key (Escape) goes back as the Back button does, and stops
+/// a wait. The first screen, with nothing behind it, has no Back button.
+/// </remarks>
 public sealed class LoginScreen : UIScreen
 {
     public const string SCREEN_NAME = "LoginScreen";
@@ -19,6 +25,7 @@ public sealed class LoginScreen : UIScreen
     private readonly ScreenButton mSignInWithApple = new("Apple");
     private readonly ScreenButton mContinueOnDeviceButton = new("Play on this device");
     private readonly ScreenButton mBackButton = new("Back");
+    private readonly ScreenButton mCancelWaitingButton = new("Cancel");
     private LoginState? mLoginState;
     private LoginState.State mPreviousState = LoginState.State.INVALID;
     private State mState;
@@ -35,6 +42,9 @@ public sealed class LoginScreen : UIScreen
     public bool loginAccountBoxShown { get; private set; }
     public bool loginTypeBoxShown { get; private set; }
     public bool backButtonShown => mBackButton.visible;
+
+    /// <summary>Whether the screen shows that it waits for the server, with the button that stops waiting.</summary>
+    public bool waitingShown => !loginBoxShown && mLoginState?.canCancelWaiting == true;
     public bool backendIDShown { get; private set; }
     public string backendIDText { get; private set; } = "";
     public string currentLocID => mCurrentLocID;
@@ -89,6 +99,7 @@ public sealed class LoginScreen : UIScreen
             mProgress = EasingUtility.EaseByType(EasingUtility.Easing.InOutQuad, mProgressFrom, mProgressTo, t);
         }
         HandleButtons(Engine.Input);
+        HandleWaiting(Engine.Input);
     }
 
     public override void Draw(ICanvas inCanvas)
@@ -117,6 +128,14 @@ public sealed class LoginScreen : UIScreen
             ScreenDrawing.Centred(inCanvas, mTitleText, h * 0.55f, 26, ScreenDrawing.TEXT);
         if (loginBoxShown)
             return;
+        mCancelWaitingButton.visible = waitingShown;
+        if (waitingShown)
+        {
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.WAITING_FOR_SERVER, "Waiting for the server to answer..."),
+                h * 0.62f, 18, ScreenDrawing.DIM_TEXT);
+            mCancelWaitingButton.label = ScreenDrawing.Text(LocalisationBootTable.WAITING_FOR_SERVER_CANCEL, "Cancel");
+        }
+        mCancelWaitingButton.Draw(inCanvas, (w - 220) / 2f, h * 0.8f, 220, 44);
         float barWidth = w * 0.6f;
         float barX = (w - barWidth) / 2f;
         float barY = h * 0.7f;
@@ -135,7 +154,11 @@ public sealed class LoginScreen : UIScreen
     {
         loginAccountBoxShown = true;
         loginTypeBoxShown = false;
+        mBackButton.visible = false;
     }
+
+    /// <summary>Stops waiting for the server: the flow goes back to the account choice.</summary>
+    public void OnCancelWaitingButton() => mLoginState?.CancelWaiting();
 
     /// <summary>The device account: the log-in goes on with the device's identifier.</summary>
     public void OnContinueOnDeviceButton()
@@ -147,6 +170,13 @@ public sealed class LoginScreen : UIScreen
 
     public void OnSignInWithSocialButton()
     {
+        if (App.instance.backendAccountManager is { isSocialNetworkAvailable: false })
+        {
+            // Not a connection problem: this device has no social-network kit to sign in with.
+            UIManager.instance?.dialogBoxManager?.GetDialog<MessageDialogBox>()?.Show(LocalisationBootTable.SOCIAL_NOT_AVAILABLE_TITLE,
+                LocalisationBootTable.SOCIAL_NOT_AVAILABLE_TEXT);
+            return;
+        }
         SetButtonsInteractable(false);
         if (!App.instance.stateManager.IsCurrentState(AppState.StateType.LoginState) || mLoginState == null)
             return;
@@ -176,9 +206,15 @@ public sealed class LoginScreen : UIScreen
 
     private void HandleButtons(InputState inInput)
     {
-        if (!loginBoxShown)
+        if (!loginBoxShown || UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true || ScreenKeys.WasClickTaken(Engine))
             return;
-        if (mNewPlayerButton.WasClicked(inInput))
+        if (loginTypeBoxShown && mBackButton.visible && mBackButton.interactable && ScreenKeys.TakeBack(this))
+            OnAccountBackButton();
+        else if (loginAccountBoxShown && mNewPlayerButton.interactable && ScreenKeys.TakeEnter(this))
+            OnNewPlayerButton();
+        else if (loginTypeBoxShown && mContinueOnDeviceButton.interactable && ScreenKeys.TakeEnter(this))
+            OnContinueOnDeviceButton();
+        else if (mNewPlayerButton.WasClicked(inInput))
             OnNewPlayerButton();
         else if (mContinuePlayerButton.WasClicked(inInput))
             OnContinuePlayerButton();
@@ -190,6 +226,14 @@ public sealed class LoginScreen : UIScreen
             OnAccountBackButton();
     }
 
+    private void HandleWaiting(InputState inInput)
+    {
+        if (!waitingShown || UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true || ScreenKeys.WasClickTaken(Engine))
+            return;
+        if (mCancelWaitingButton.WasClicked(inInput) || ScreenKeys.TakeEnter(this) || ScreenKeys.TakeBack(this))
+            OnCancelWaitingButton();
+    }
+
     private void OnStepEntered(LoginState.State inStep)
     {
         switch (inStep)
@@ -199,7 +243,8 @@ public sealed class LoginScreen : UIScreen
                 bool firstLaunch = !Engine.Preferences.HasKey(LoginState.SHOW_LOGIN_BUTTONS_KEY);
                 loginAccountBoxShown = firstLaunch;
                 loginTypeBoxShown = !firstLaunch;
-                mBackButton.visible = firstLaunch;
+                // Neither the first screen nor the account kinds after a log-out have a screen behind them.
+                mBackButton.visible = false;
                 titleObjectShown = false;
                 SetButtonsInteractable(true);
                 break;

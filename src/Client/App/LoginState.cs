@@ -54,6 +54,9 @@ public sealed class LoginState : AppState
     /// <summary>Seconds a step may wait for an answer or a readiness test, with no dialog open, before it fails.</summary>
     public const float STEP_TIMEOUT = 60f;
 
+    /// <summary>Seconds a step waits for the server before the log-in screen offers to stop waiting.</summary>
+    public const float OFFER_CANCEL_AFTER = 3f;
+
     private readonly Stopwatch mStateTimer = new();
     private State mLoginState = State.INVALID;
     private bool mHasTriggeredAssetBundles;
@@ -80,6 +83,36 @@ public sealed class LoginState : AppState
 
     /// <summary>Whether the current step failed and waits on the error dialog.</summary>
     public bool stepFailed => mStepFailed;
+
+    /// <summary>
+    /// Whether the step has waited for the server long enough, with no dialog open, for the player to be offered
+    /// a way out (a server that takes the call and never answers would otherwise hold the screen).
+    /// </summary>
+    public bool canCancelWaiting => !mStepFailed && IsWaitingStep(mLoginState) && mStepWaitTime > OFFER_CANCEL_AFTER;
+
+    /// <summary>
+    /// The player stopped waiting for the server: the waiting step's answers are dropped and the flow goes back
+    /// to the account choice (through a restart when the registry was already made, which drops it).
+    /// </summary>
+    public void CancelWaiting()
+    {
+        if (!canCancelWaiting)
+            return;
+        EngineLog.Info($"[Login] The player stopped waiting for the server in {mLoginState}");
+        mPass++;
+        app.backendAccountManager?.AbandonInitialLogin();
+        BackendUtils.ClearQueuedRequests();
+        var prefs = app.Engine.Preferences;
+        if (prefs.HasKey(SHOW_LOGIN_BUTTONS_KEY))
+        {
+            prefs.SetInt(SHOW_LOGIN_BUTTONS_KEY, 1);
+            prefs.Save();
+        }
+        if (Game.instance != null)
+            app.RestartGame();
+        else
+            SetState(State.LoginPlayerChoice);
+    }
 
     public override void OnEnter(StateType inPreviousState)
     {
@@ -322,7 +355,9 @@ public sealed class LoginState : AppState
                 break;
             case State.ShowPrivacyPolicy:
                 PrivacyNotice.SetPlayerVersion(Game.instance?.playerTitleData?.privacyNoticeVersion);
-                if (PrivacyNotice.ShouldShowPrivacyNotice())
+                if (PrivacyNotice.ShouldShowPrivacyNotice() && PrivacyNotice.isAcceptancePending)
+                    PrivacyNotice.SeenPrivacyNotice(() => { if (pass == mPass) GoToNextState(); });
+                else if (PrivacyNotice.ShouldShowPrivacyNotice())
                     PrivacyNotice.ShowPrivacyNotice(() => { if (pass == mPass) GoToNextState(); });
                 else
                     GoToNextState();

@@ -2,13 +2,13 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>The privacy notice: links to the privacy policy and the terms of service, and a button that accepts both.</summary>
+/// <summary>
+/// The privacy notice: the privacy policy and the terms of service, each shown in a message of the game's own
+/// (there is no browser to open a web page in), and a button that accepts both (Enter presses it).
+/// </summary>
 public sealed class PrivacyPolicyDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "PrivacyPolicyDialogBox";
-    /// <summary>The two web pages; configuration.</summary>
-    public static string privacyPolicyAddress { get; set; } = "https://zarn.example/privacy";
-    public static string termsOfServiceAddress { get; set; } = "https://zarn.example/terms";
 
     private readonly ScreenButton mPolicyButton = new("Privacy policy");
     private readonly ScreenButton mTermsButton = new("Terms of service");
@@ -16,9 +16,6 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
 
     /// <summary>Runs when the player accepts; cleared afterwards.</summary>
     public event Action? OnConfirm;
-
-    /// <summary>Receives the address of a page the player opens (the platform's page opener).</summary>
-    public static Action<string>? pageOpened { get; set; }
 
     public void Show(Action? inConfirmAction)
     {
@@ -32,23 +29,36 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
     public override void OnContinueButton()
     {
         base.OnContinueButton();
-        PrivacyNotice.SeenPrivacyNotice();
         Hide();
-        OnConfirm?.Invoke();
+        // The confirm action (the log-in flow going on) waits until the backend has stored the acceptance.
+        Action? confirm = OnConfirm;
         OnConfirm = null;
+        PrivacyNotice.SeenPrivacyNotice(confirm);
     }
 
     public override void OnUnload() => OnConfirm = null;
+
+    /// <summary>The privacy policy's text, over this dialog.</summary>
+    public void OnPolicyButton() => ShowText(LocalisationBootTable.PRIVACY_POLICY_TITLE, LocalisationBootTable.PRIVACY_POLICY_TEXT);
+
+    /// <summary>The terms of service's text, over this dialog.</summary>
+    public void OnTermsButton() => ShowText(LocalisationBootTable.TERMS_OF_SERVICE_TITLE, LocalisationBootTable.TERMS_OF_SERVICE_TEXT);
+
+    private void ShowText(string inTitleID, string inTextID) => dialogManager?.GetDialog<MessageDialogBox>()?.Show(inTitleID, inTextID);
 
     public override void Update()
     {
         base.Update();
         var input = Engine.Input;
+        if (!ScreenKeys.IsTopMost(this))
+            return;
+        if (mPolicyButton.WasClicked(input) || mTermsButton.WasClicked(input) || mContinueButton.WasClicked(input))
+            ScreenKeys.TakeClick(Engine);
         if (mPolicyButton.WasClicked(input))
-            pageOpened?.Invoke(privacyPolicyAddress);
+            OnPolicyButton();
         else if (mTermsButton.WasClicked(input))
-            pageOpened?.Invoke(termsOfServiceAddress);
-        else if (mContinueButton.WasClicked(input))
+            OnTermsButton();
+        else if (mContinueButton.WasClicked(input) || ScreenKeys.TakeEnter(this))
             OnContinueButton();
     }
 

@@ -9,6 +9,9 @@ public readonly record struct SocialLoginAnswer(string? error, bool cancelled);
 /// </summary>
 public interface ISocialNetworkKit
 {
+    /// <summary>Whether the device has the kit at all; a device without it can never log in with it.</summary>
+    bool isAvailable => true;
+
     bool isInitialised { get; }
     bool isLoggedIn { get; }
     /// <summary>The current access token, null or empty when the kit holds none.</summary>
@@ -64,6 +67,8 @@ public interface IAccountFlow
 public sealed class UnavailableAccountKits : ISocialNetworkKit, IAppleSignInKit
 {
     public const string NOT_AVAILABLE = "Not available on this device";
+
+    public bool isAvailable => false;
 
     public bool isInitialised { get; private set; }
     public bool isLoggedIn => false;

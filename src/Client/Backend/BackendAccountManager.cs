@@ -36,6 +36,7 @@ public sealed class BackendAccountManager
     private Action? mOnLoginCancelled;
     private bool mCreateAccount;
     private Action? mOnGDPRRequestComplete;
+    private int mInitialLoginAttempt;
 
     public BackendAccountManager(ISocialNetworkKit inSocial, IAppleSignInKit inApple, ICredentialStore inCredentials, Preferences inPreferences, IAccountFlow inFlow)
     {
@@ -55,6 +56,9 @@ public sealed class BackendAccountManager
     /// <summary>Raised when the player logs out of the social network (publisher analytics).</summary>
     public event Action? SocialLoggedOut;
 
+    /// <summary>Whether this device has the social-network kit (the log-in screen says so rather than try it).</summary>
+    public bool isSocialNetworkAvailable => mSocial.isAvailable;
+
     /// <summary>True while a log-in waits for its answer.</summary>
     public bool isLoginPending => mLoginHandler is not null;
 
@@ -67,7 +71,19 @@ public sealed class BackendAccountManager
         if (mLoginHandler is not null)
             throw new ArgumentException(LOGIN_PENDING_MESSAGE, nameof(inHandler));
         mLoginHandler = inHandler;
-        WithSocialKit(ContinueInitialLogin);
+        int attempt = ++mInitialLoginAttempt;
+        WithSocialKit(() => ContinueInitialLogin(attempt));
+    }
+
+    /// <summary>
+    /// Gives up the initial log-in that waits for its answer (the player cancelled the wait): its answer, when it
+    /// comes, is dropped, and a new log-in can start at once.
+    /// </summary>
+    public void AbandonInitialLogin()
+    {
+        mInitialLoginAttempt++;
+        mLoginHandler = null;
+        mLoginResponse = null;
     }
 
     public void LoginOrCreateSocialAccount(BackendLoginHandler inHandler, Action? inOnFail, Action? inOnCancel) =>
@@ -160,15 +176,27 @@ public sealed class BackendAccountManager
         ResetActions();
     }
 
-    private void ContinueInitialLogin()
+    private void ContinueInitialLogin(int inAttempt)
     {
+        if (inAttempt != mInitialLoginAttempt)
+            return;
+        void Complete(LoginResult inResult)
+        {
+            if (inAttempt == mInitialLoginAttempt)
+                OnLoginComplete(inResult);
+        }
+        void Fail(BackendError inError)
+        {
+            if (inAttempt == mInitialLoginAttempt)
+                OnLoginError(inError);
+        }
         if (mSocial.isLoggedIn)
         {
-            mSocial.RefreshAccessToken(() => Backend.LoginWithSocialToken(mSocial.currentAccessToken ?? "", false, OnLoginComplete, OnLoginError));
+            mSocial.RefreshAccessToken(() => Backend.LoginWithSocialToken(mSocial.currentAccessToken ?? "", false, Complete, Fail));
         }
         else if (string.IsNullOrEmpty(mSocial.currentAccessToken))
         {
-            Backend.LoginWithDeviceId(BackendUtils.GetUniqueDeviceID(), true, OnLoginComplete, OnLoginError);
+            Backend.LoginWithDeviceId(BackendUtils.GetUniqueDeviceID(), true, Complete, Fail);
         }
         else
         {

@@ -44,16 +44,33 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
+        if (!ScreenKeys.IsTopMost(this))
+            return;
+        // "Try again" is the dialog's only button: Enter presses it too.
         if (mContinueButton.WasClicked(Engine.Input))
+        {
+            ScreenKeys.TakeClick(Engine);
             OnContinueButton();
+        }
+        else if (ScreenKeys.TakeEnter(this))
+        {
+            OnContinueButton();
+        }
     }
 
     public override void Draw(ICanvas inCanvas)
     {
         var (x, y) = ScreenDrawing.Panel(inCanvas, 700, 260);
         ScreenDrawing.Centred(inCanvas, mInternetError ? "Connection problem" : "Something went wrong", y + 30, 30, ScreenDrawing.TEXT);
-        string text = backendErrorText.Length > 90 ? backendErrorText[..87] + "..." : backendErrorText;
-        ScreenDrawing.Centred(inCanvas, text, y + 95, 16, ScreenDrawing.DIM_TEXT);
+        // Up to three lines of the message; a longer one ends in "...".
+        List<string> lines = MessageDialogBox.Wrap(inCanvas, backendErrorText, 640, 16);
+        if (lines.Count > 3)
+        {
+            lines.RemoveRange(3, lines.Count - 3);
+            lines[2] += " ...";
+        }
+        for (int i = 0; i < lines.Count; i++)
+            ScreenDrawing.Centred(inCanvas, lines[i], y + 85 + i * 22, 16, ScreenDrawing.DIM_TEXT);
         mContinueButton.Draw(inCanvas, x + 240, y + 180, 220, 50);
     }
 }

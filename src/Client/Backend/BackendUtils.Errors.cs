@@ -24,7 +24,13 @@ public static partial class BackendUtils
     /// and shows it: the no-internet dialog without connectivity, else the backend error dialog outside race
     /// sessions (its dismissal restarts the game). Before the dialogs exist it restarts the game instead.
     /// </summary>
-    public static void OnErrorCallback(BackendError inError)
+    public static void OnErrorCallback(BackendError inError) => OnErrorCallback(inError, null);
+
+    /// <summary>
+    /// The common error handler for a call the player can send again as it was: the backend error dialog's
+    /// "Try again" runs <paramref name="inTryAgain"/> instead of restarting the game (null: restart).
+    /// </summary>
+    public static void OnErrorCallback(BackendError inError, Action? inTryAgain)
     {
         ArgumentNullException.ThrowIfNull(inError);
         string text = LogBackendError(inError);
@@ -43,7 +49,7 @@ public static partial class BackendUtils
             if (!host.isNetworkReachable)
                 shown.ShowNoInternetDialog();
             else if (host.hasGameRegistry && !host.isSimulationState)
-                shown.ShowBackendErrorDialog(text, true, null);
+                shown.ShowBackendErrorDialog(text, true, inTryAgain);
         }
         else if (host.appExists)
         {
@@ -80,12 +86,19 @@ public static partial class BackendUtils
     /// </summary>
     public static bool CheckForError(CloudScriptResult inResult)
     {
-        ArgumentNullException.ThrowIfNull(inResult);
-        string? failure = GetFailureText(inResult);
+        BackendError? failure = GetResultFailure(inResult);
         if (failure is null)
             return false;
-        OnErrorCallback(new BackendError { Code = 0, Endpoint = inResult.FunctionName, Message = failure });
+        OnErrorCallback(failure);
         return true;
+    }
+
+    /// <summary>The failure a result carries as a backend error (code 0, the function as endpoint), or null; reports nothing.</summary>
+    public static BackendError? GetResultFailure(CloudScriptResult inResult)
+    {
+        ArgumentNullException.ThrowIfNull(inResult);
+        string? failure = GetFailureText(inResult);
+        return failure is null ? null : new BackendError { Code = 0, Endpoint = inResult.FunctionName, Message = failure };
     }
 
     /// <summary>

@@ -136,7 +136,8 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
-        if (mContinueButton.WasClicked(Engine.Input))
+        // The continue button is the dialog's only one: Enter presses it too.
+        if (mContinueButton.WasClicked(Engine.Input) || ScreenKeys.TakeEnter(this))
             OnContinueButton();
     }
 

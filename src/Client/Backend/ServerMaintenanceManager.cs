@@ -194,14 +194,21 @@ public sealed class ServerMaintenanceManager
 
     private void OnReadError(BackendError inError)
     {
-        // The next poll tries again; a log-in that waits for this read goes to its error road.
+        // A log-in that waits for this read goes to its error road. A poll while the game runs goes to the
+        // common error handler, so a backend lost since the log-in is reported rather than kept quiet; while the
+        // maintenance dialog holds the game, the next poll tries again.
         bool wasActive = mState == State.ActiveMaintenance;
         if (!wasActive)
             SetState(State.None);
         ScheduleNextRefresh();
-        if (mOnCompleteAction is null || wasActive)
+        if (wasActive)
         {
             BackendUtils.LogBackendError(inError);
+            return;
+        }
+        if (mOnCompleteAction is null)
+        {
+            BackendUtils.OnErrorCallback(inError);
             return;
         }
         Action<BackendError> onError = mOnErrorAction ?? BackendUtils.OnErrorCallback;

@@ -16,13 +16,25 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     public bool IsAudible => true;
 
-    /// <summary>Opens the default sound device; null when there is none.</summary>
+    /// <summary>
+    /// Opens the default sound device; null when there is none. A device that cannot be opened is reported in one
+    /// warning line: the sound libraries' own messages about it are kept off the console.
+    /// </summary>
     public static RaylibAudioBackend? TryOpen()
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
-            return new RaylibAudioBackend();
-        Raylib.CloseAudioDevice();
+        SoundLibraryMessages.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+            if (Raylib.IsAudioDeviceReady())
+                return new RaylibAudioBackend();
+            Raylib.CloseAudioDevice();
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         EngineLog.Warning("[Audio] No sound device could be opened; sound is silent");
         return null;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 
 namespace ZarnEngine;
@@ -8,10 +9,20 @@ namespace ZarnEngine;
 /// stop unless the settings say to run in the background. The window's close button quits; Escape does not
 /// (it is the back key). Sound plays through the default device when one opens, silently otherwise.
 /// </summary>
+/// <remarks>
+/// The driver paces frames itself: after a frame it sleeps until the next one is due at the target frame
+/// rate (Raylib's own pacing ends in a busy loop). A frame whose drawing is exactly what the screen already
+/// shows is run but not drawn again, apart from a redraw once a second, so a static screen costs almost
+/// nothing even where a software renderer redraws every pixel of every frame.
+/// </remarks>
 public sealed class WindowDriver
 {
     private readonly WindowOptions mOptions;
-    private int mAppliedFrameRate = int.MinValue;
+    /// <summary>A static screen is still drawn again this often, in case the window system lost its pixels.</summary>
+    public static readonly TimeSpan REDRAW_STATIC_SCREEN_EVERY = TimeSpan.FromSeconds(1);
+
+    private long mNextFrameDue;
+    private long mLastDrawn;
 
     public WindowDriver(WindowOptions inOptions)
     {
@@ -39,13 +50,15 @@ public sealed class WindowDriver
             return 2;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Frames are paced by WaitForNextFrame, never by Raylib's busy wait.
+        Raylib.SetTargetFPS(0);
         var audio = RaylibAudioBackend.TryOpen();
         if (audio != null)
             Engine.UseAudioBackend(audio);
         int exitCode = 0;
         bool minimised = false;
         bool focused = true;
-        var canvas = new RaylibCanvas();
+        var canvas = new FrameRecording(new RaylibCanvas());
         try
         {
             while (true)
@@ -68,22 +81,33 @@ public sealed class WindowDriver
                 }
                 if (minimised && !Engine.Settings.RunInBackground)
                 {
-                    Raylib.WaitTime(0.05);
+                    Thread.Sleep(50);
                     Raylib.PollInputEvents();
+                    mNextFrameDue = 0;
                     continue;
                 }
-                ApplyFrameRate();
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(RaylibCanvas.ToRaylib(Engine.ClearColour));
+                canvas.Begin(Engine.ClearColour);
                 Engine.RunFrame(canvas);
                 FramesRun++;
-                if (mOptions.FrameLimit > 0 && FramesRun >= mOptions.FrameLimit)
+                bool lastFrame = mOptions.FrameLimit > 0 && FramesRun >= mOptions.FrameLimit;
+                if (lastFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
                 {
-                    if (mOptions.ScreenshotPath != null && !WriteScreenshot(mOptions.ScreenshotPath))
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
+                    canvas.Replay();
+                    mLastDrawn = Stopwatch.GetTimestamp();
+                    if (lastFrame && mOptions.ScreenshotPath != null && !WriteScreenshot(mOptions.ScreenshotPath))
                         exitCode = 1;
-                    Engine.RequestQuit();
+                    Raylib.EndDrawing();
                 }
-                Raylib.EndDrawing();
+                else
+                {
+                    // EndDrawing would have read the input; the frame on the screen stays as it is.
+                    Raylib.PollInputEvents();
+                }
+                if (lastFrame)
+                    Engine.RequestQuit();
+                WaitForNextFrame();
             }
             Engine.Shutdown();
         }
@@ -94,13 +118,27 @@ public sealed class WindowDriver
         return exitCode;
     }
 
-    private void ApplyFrameRate()
+    /// <summary>
+    /// Sleeps until the next frame is due at the target frame rate (not at all when it is unlimited). Frames are
+    /// due at even steps, so the rate holds on average; a frame that came late starts the steps afresh instead
+    /// of hurrying the frames after it.
+    /// </summary>
+    private void WaitForNextFrame()
     {
         int rate = Engine.Settings.TargetFrameRate;
-        if (rate == mAppliedFrameRate)
+        if (rate == AppSettings.UNLIMITED_FRAME_RATE || rate <= 0)
+        {
+            mNextFrameDue = 0;
             return;
-        mAppliedFrameRate = rate;
-        Raylib.SetTargetFPS(rate == AppSettings.UNLIMITED_FRAME_RATE ? 0 : rate);
+        }
+        long now = Stopwatch.GetTimestamp();
+        long period = Stopwatch.Frequency / rate;
+        if (mNextFrameDue == 0 || now - mNextFrameDue > period)
+            mNextFrameDue = now;
+        mNextFrameDue += period;
+        long remaining = mNextFrameDue - now;
+        if (remaining > 0)
+            Thread.Sleep(TimeSpan.FromSeconds((double)remaining / Stopwatch.Frequency));
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>

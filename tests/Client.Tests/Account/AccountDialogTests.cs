@@ -40,7 +40,7 @@ public sealed class AccountDialogTests
     {
         using var fixture = new AccountDialogsFixture();
         fixture.management.Show();
-        Assert.Equal(AccountDialogText.SIGN_IN_REWARD, fixture.management.socialLoginReward.text);
+        Assert.Equal(ShownText.Of(AccountDialogText.SIGN_IN_REWARD), fixture.management.socialLoginReward.text);
 
         Assert.True(fixture.management.GetRow(SecureAccountType.SOCIAL)!.secureButton.Click());
         Assert.Equal(["Busy"], fixture.road.dialogs.shown);
@@ -85,8 +85,8 @@ public sealed class AccountDialogTests
 
         Assert.False(fixture.IsOpen(fixture.management));
         Assert.True(fixture.IsOpen(fixture.confirmation));
-        Assert.Equal((AccountDialogText.CANCEL, AccountDialogText.RECOVER_AFTER_FAILED_LINK), fixture.ConfirmationButtons());
-        Assert.Equal((AccountDialogText.FAILED_LINK_TITLE, AccountDialogText.FAILED_LINK_TEXT), (fixture.confirmation.title.text, fixture.confirmation.text.text));
+        Assert.Equal((ShownText.Of(AccountDialogText.CANCEL), ShownText.Of(AccountDialogText.RECOVER_AFTER_FAILED_LINK)), fixture.ConfirmationButtons());
+        Assert.Equal((ShownText.Of(AccountDialogText.FAILED_LINK_TITLE), ShownText.Of(AccountDialogText.FAILED_LINK_TEXT)), (fixture.confirmation.title.text, fixture.confirmation.text.text));
 
         fixture.social.nextLogIn = KitOutcome.Succeed;
         fixture.confirmation.continueButton.Click();
@@ -104,8 +104,8 @@ public sealed class AccountDialogTests
             login.Fail(1001, "no account");
             Assert.Empty(fixture.recoveryFlow.steps);
             Assert.True(fixture.IsOpen(fixture.confirmation));
-            Assert.Equal((null, AccountDialogText.CONFIRM), fixture.ConfirmationButtons());
-            Assert.Equal((AccountDialogText.RECOVERY_FAILED_TITLE, AccountDialogText.RECOVERY_FAILED_NOT_SECURED),
+            Assert.Equal((null, ShownText.Of(AccountDialogText.CONFIRM)), fixture.ConfirmationButtons());
+            Assert.Equal((ShownText.Of(AccountDialogText.RECOVERY_FAILED_TITLE), ShownText.Of(AccountDialogText.RECOVERY_FAILED_NOT_SECURED)),
                 (fixture.confirmation.title.text, fixture.confirmation.text.text));
             fixture.confirmation.OnBackButton();
             Assert.True(fixture.IsOpen(fixture.confirmation));
@@ -156,8 +156,8 @@ public sealed class AccountDialogTests
         Assert.Equal(inTried, fixture.popup.tryRecoverAccountType);
         Assert.False(fixture.IsOpen(fixture.popup));
         Assert.True(fixture.IsOpen(fixture.confirmation));
-        Assert.Equal((AccountDialogText.CANCEL, inConfirm), fixture.ConfirmationButtons());
-        Assert.Equal((AccountDialogText.RECOVERY_FAILED_TITLE, inText), (fixture.confirmation.title.text, fixture.confirmation.text.text));
+        Assert.Equal((ShownText.Of(AccountDialogText.CANCEL), ShownText.Of(inConfirm)), fixture.ConfirmationButtons());
+        Assert.Equal((ShownText.Of(AccountDialogText.RECOVERY_FAILED_TITLE), ShownText.Of(inText)), (fixture.confirmation.title.text, fixture.confirmation.text.text));
         if (inConfirm is null)
             return;
 

@@ -59,8 +59,8 @@ public sealed class RequestDialogTests
         DeletionRequest.ShowDeletionBlocker(fixture.dialogs);
 
         Assert.True(fixture.IsOpen(fixture.confirmation));
-        Assert.Equal((null, DeletionRequest.BLOCKER_CONFIRM), fixture.ConfirmationButtons());
-        Assert.Equal((DeletionRequest.BLOCKER_TITLE, DeletionRequest.BLOCKER_TEXT), (fixture.confirmation.title.text, fixture.confirmation.text.text));
+        Assert.Equal((null, ShownText.Of(DeletionRequest.BLOCKER_CONFIRM)), fixture.ConfirmationButtons());
+        Assert.Equal((ShownText.Of(DeletionRequest.BLOCKER_TITLE), ShownText.Of(DeletionRequest.BLOCKER_TEXT)), (fixture.confirmation.title.text, fixture.confirmation.text.text));
         fixture.confirmation.OnBackButton();
         Assert.True(fixture.IsOpen(fixture.confirmation));
 

@@ -22,9 +22,10 @@ public sealed class ClientHarness : IDisposable
     /// <param name="inConfigureBackend">Changes the stand-in (title data, scripts) before the client starts.</param>
     /// <param name="inRegisterScripts">False leaves the stand-in's cloud scripts to <paramref name="inConfigureBackend"/>.</param>
     /// <param name="inContentFolder">What the stand-in serves as content downloads; the build's folder beside the tests by default.</param>
+    /// <param name="inStoppable">Puts a <see cref="StoppableBackendClient"/> between the client and the stand-in.</param>
     public ClientHarness(float inFrameStep = FRAME_STEP, string? inStorageFolder = null, string? inBackendFolder = null,
         Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true,
-        string? inContentFolder = null)
+        string? inContentFolder = null, bool inStoppable = false)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
@@ -38,18 +39,24 @@ public sealed class ClientHarness : IDisposable
         Engine.Analytics.EventSent += Events.Add;
         CheckClientVersion.Reset();
         PrivacyNotice.SetPlayerVersion(null);
+        PrivacyNotice.ForgetPendingAcceptance();
         PlayerLoginData.Reset();
         ServerTime.Reset();
         AssetBundleManager.DestroyInstance();
         Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder);
         inConfigureBackend?.Invoke(Backend.service);
-        ClientScenes.Start(Engine, Backend.client);
+        if (inStoppable)
+            Stoppable = new StoppableBackendClient(Backend.client);
+        ClientScenes.Start(Engine, (ZarnBackendService.IBackendClient?)Stoppable ?? Backend.client);
     }
 
     public HeadlessDriver Driver { get; }
 
     /// <summary>The backend stand-in inside the test process that the client is connected to.</summary>
     public EmbeddedBackend Backend { get; }
+
+    /// <summary>The switch in front of the stand-in, when the harness was made stoppable.</summary>
+    public StoppableBackendClient? Stoppable { get; }
 
     public Engine Engine => Driver.Engine;
 

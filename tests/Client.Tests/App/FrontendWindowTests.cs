@@ -63,3 +63,58 @@ public sealed class FrontendWindowTests
         }
     }
 }
+
+/// <summary>The game in a real window against a backend address where nothing answers.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class LostBackendWindowTests
+{
+    [DisplayFact]
+    public void AKnownDeviceWhoseBackendIsGoneShowsTheErrorDialogWithItsTextAndWaitsThere()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-lost-" + Guid.NewGuid().ToString("N"));
+        string storage = Path.Combine(folder, "storage");
+        try
+        {
+            // A device that logged in before: the next launch logs in by itself, here to a port nobody listens on.
+            using (var first = new ClientHarness(inStorageFolder: storage))
+            {
+                first.Boot();
+                first.Driver.StepUntil(() => first.UI.currentScreen is LoginScreen { loginBoxShown: true }, 60);
+                var screen = (LoginScreen)first.UI.currentScreen!;
+                screen.OnNewPlayerButton();
+                screen.OnContinueOnDeviceButton();
+                first.StepToFrontend();
+            }
+
+            string shot = Path.Combine(folder, "lost.png");
+            Assert.Equal(0, GameEntry.Run(["--frames", "240", "--screenshot", shot, "--storage", storage, "--backend", "http://127.0.0.1:1"]));
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                // The dialog's panel is 700 by 260 and centred; its message starts 85 pixels down.
+                int x0 = (image.Width - 700) / 2;
+                int y0 = (image.Height - 260) / 2;
+                Raylib_cs.Color stripe = Raylib.GetImageColor(image, image.Width / 2, y0 + 3);
+                Assert.Equal((214, 64, 52), (stripe.R, stripe.G, stripe.B));
+                int textPixels = 0;
+                for (int y = y0 + 85; y < y0 + 102; y++)
+                    for (int x = x0 + 20; x < x0 + 680; x++)
+                    {
+                        Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
+                        if (c.R > 120 && c.G > 120 && c.B > 120)
+                            textPixels++;
+                    }
+                Assert.True(textPixels > 200, $"the error dialog's message line is blank ({textPixels} text pixels)");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

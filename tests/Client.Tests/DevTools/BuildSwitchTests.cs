@@ -34,17 +34,30 @@ public sealed class BuildSwitchTests
             Assert.Contains(inExpectedSymbol, constants.Split(';'));
     }
 
-    private static string GetDefineConstants(string inConfiguration, string? inVersion)
+    [Fact]
+    public void TheGameOnItsOwnBuildsThePlayersReleaseAndTheSolutionItsDebug()
     {
-        string project = Path.Combine(FindRoot(), "src", "Client", "Client.csproj");
+        // "dotnet run --project src/Game" gives no configuration: the game's own default is the player's build.
+        Assert.Equal("Release", GetProperty(Path.Combine("src", "Game", "Game.csproj"), "Configuration", null, null));
+        Assert.Equal("Debug", GetProperty(Path.Combine("src", "Game", "Game.csproj"), "Configuration", "Debug", null));
+    }
+
+    private static string GetDefineConstants(string inConfiguration, string? inVersion) =>
+        GetProperty(Path.Combine("src", "Client", "Client.csproj"), "DefineConstants", inConfiguration, inVersion);
+
+    private static string GetProperty(string inProject, string inProperty, string? inConfiguration, string? inVersion)
+    {
+        string project = Path.Combine(FindRoot(), inProject);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (string arg in new[] { "msbuild", project, "-nologo", "-getProperty:DefineConstants", "-p:Configuration=" + inConfiguration })
+        foreach (string arg in new[] { "msbuild", project, "-nologo", "-getProperty:" + inProperty })
             start.ArgumentList.Add(arg);
+        if (inConfiguration is not null)
+            start.ArgumentList.Add("-p:Configuration=" + inConfiguration);
         if (inVersion is not null)
             start.ArgumentList.Add("-p:ZarnBuildVersion=" + inVersion);
         using Process process = Process.Start(start)!;

@@ -34,7 +34,7 @@ public sealed class BenchmarkScreenTests : IDisposable
     {
         var (client, screen) = OnBenchmark(1f / 30f);
         Assert.Equal(BenchmarkScreen.PROCESSING, screen.selectedQualityLevelText.text);
-        Assert.Equal(BenchmarkScreen.CANCEL, screen.cancelText.text);
+        Assert.Equal(ShownText.Of(BenchmarkScreen.CANCEL), screen.cancelText.text);
         Assert.True(screen.carDisplay.isShown);
         Assert.Equal(GraphicsBenchmarker.BENCHMARK_LIVERY_ID, screen.carDisplay.liveryId);
         Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
@@ -46,13 +46,14 @@ public sealed class BenchmarkScreenTests : IDisposable
         client.Driver.Step();
 
         Assert.Equal("High", screen.selectedQualityLevelText.text);
-        Assert.Equal(BenchmarkScreen.DONE, screen.cancelText.text);
+        Assert.Equal(ShownText.Of(BenchmarkScreen.DONE), screen.cancelText.text);
         Assert.True(screen.carDisplay.isShown);
         Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
         // The slider stays where the result found it.
         Assert.InRange(screen.progress.value, early, 0.5f);
 
-        screen.cancelButton.Click();
+        // Done is the screen's only button: Enter presses it.
+        client.Driver.PressAndRelease(ZarnEngine.Key.Enter);
         client.Driver.StepUntil(() => client.UI.currentScreen is FrontendPendingScreen, 10);
         Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen);
         Assert.False(screen.carDisplay.isShown);

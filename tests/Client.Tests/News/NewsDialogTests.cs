@@ -87,7 +87,7 @@ public sealed class NewsDialogTests : IDisposable
 
         mDialog.nextBtn.Click();
         Assert.Equal(("Third", "3/3", true, false, false, true), Page());
-        Assert.Equal(NewsDialogBox.NEW_HOME_SCREEN_BUTTON, mDialog.newHomeScreenButtonText.text);
+        Assert.Equal(ShownText.Of(NewsDialogBox.NEW_HOME_SCREEN_BUTTON), mDialog.newHomeScreenButtonText.text);
         mDialog.OnNextButton();
         Assert.Equal(2, mDialog.currentNewsIndex);
         mDialog.prevBtn.Click();

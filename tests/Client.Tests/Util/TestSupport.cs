@@ -54,3 +54,10 @@ public sealed class LanguageScope : IDisposable
         CultureInfo.CurrentCulture = mCulture;
     }
 }
+
+/// <summary>What a label shows for a text id: the id's text, or the id itself while the tables lack it.</summary>
+public static class ShownText
+{
+    public static string? Of(string? inID) =>
+        inID == null ? null : ZarnClient.Localisation.HasID(inID) ? ZarnClient.Localisation.Localise(inID) : inID;
+}
