@@ -130,12 +130,11 @@ public class PathSpline
             best = inStartID;
         }
 
-        SplinePosition bestSample = mSplinePositions[best];
         int previous = PathUtility.CalculatePathIndex(best - 1, count, mType);
-        outPosition = bestSample;
+        outPosition = mSplinePositions[best];
         if (previous != best)
         {
-            SplinePosition previousSample = mSplinePositions[previous];
+            ref readonly SplinePosition previousSample = ref mSplinePositions[previous];
             float along = SimVector3.Dot(inPosition - previousSample.position, previousSample.forward);
             outPosition.position = previousSample.position + previousSample.forward * along;
         }
