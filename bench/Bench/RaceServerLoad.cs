@@ -56,8 +56,9 @@ public static class RaceServerLoad
             resourcesSeconds = 0.5f,
             setupSeconds = 0.5f,
             gridSeconds = 2f,
+            stopSeconds = 0f, // end the races at once between rounds, without their results
         };
-        var server = new RaceServer(settings, new ServerLog(null));
+        var server = new RaceServer(settings, new ServerLog(null), new LoadSessionVerifier());
         var thread = new Thread(server.Run) { IsBackground = true };
         thread.Start();
         var players = new List<LoadPlayer>();
@@ -128,7 +129,7 @@ public static class RaceServerLoad
 
         public void LoginAndQueue()
         {
-            var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = "load", backendID = mBackendID };
+            var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = LoadSessionVerifier.TicketOf(mBackendID), backendID = mBackendID };
             byte[] encrypted = mSecurity.EncryptRSA(Serializer.Serialize(request))!;
             var datagram = new byte[2 + encrypted.Length];
             BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ClientPacketType.Handshake);

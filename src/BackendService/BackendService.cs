@@ -131,6 +131,13 @@ public sealed class BackendService : IDisposable
         };
     }
 
+    /// <summary>
+    /// Names the player a session ticket stands for, for a race server that seats a player by the ticket it was
+    /// shown: an unknown or expired ticket is refused as any call with it would be.
+    /// </summary>
+    public BackendOutcome<string> ValidateSessionTicket(string? inTicket) =>
+        Authenticated(inTicket, nameof(ValidateSessionTicket), player => BackendOutcome<string>.Ok(player.PlayerId));
+
     /// <summary>Forgets a session ticket; calls that carry it afterwards are refused.</summary>
     public BackendOutcome<bool> EndSession(string? inTicket)
     {

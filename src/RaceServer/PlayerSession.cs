@@ -15,6 +15,9 @@ public sealed class PlayerSession : IDisposable
     public readonly MultiplayerSecurity security = new();
     public readonly MessageCounterWindow counters = new();
 
+    /// <summary>The log-in's auth code (the session key): a repeat of the same log-in is told apart by it.</summary>
+    public readonly byte[] authCode;
+
     private double mRateWindowStart;
     private int mRateWindowCount;
 
@@ -23,6 +26,7 @@ public sealed class PlayerSession : IDisposable
         sessionID = inSessionID;
         backendID = inBackendID;
         endPoint = inEndPoint;
+        authCode = (byte[])inAuthCode.Clone();
         security.SetSessionKey(inAuthCode);
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace ZarnRaceServer;
 
 /// <summary>Entry point: the race server, or with the race flag the process of one race that the server started.</summary>
@@ -37,11 +39,14 @@ public static class Program
         }
         using (server)
         {
-            Console.CancelKeyPress += (_, inArgs) =>
+            // Ctrl-C and SIGTERM stop the server in order: the races end and report, and their processes are reaped.
+            void OnSignal(PosixSignalContext inContext)
             {
-                inArgs.Cancel = true;
+                inContext.Cancel = true;
                 server.Stop();
-            };
+            }
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
             server.Run();
         }
         return 0;

@@ -31,6 +31,14 @@ public sealed class RaceMatch : IDisposable
     /// <summary>A racing process silent this long (it broadcasts several times a second) is taken to hang and is ended.</summary>
     public const double HANG_SECONDS = 15.0;
 
+    /// <summary>Distinct lines of a race process relayed to the server log; repeats and lines beyond are only counted.</summary>
+    public const int MAX_RELAYED_LINES = 200;
+
+    /// <summary>Lines of the race log kept in memory while its file cannot be written.</summary>
+    public const int MAX_KEPT_LOG_LINES = 200_000;
+
+    public const double LOG_RETRY_SECONDS = 5.0;
+
     private readonly RaceServer mServer;
     private readonly RaceServerSettings mSettings;
     private readonly RaceRequest mRequest;
@@ -49,13 +57,15 @@ public sealed class RaceMatch : IDisposable
     private long mBytesToPlayers;
     private int mExitCode = int.MinValue;
     private double mLastHeardFromRace;
+    private double mShutdownSentTime;
+    private bool mServerStopping;
+    private readonly HashSet<string> mQuitPlayers = new(StringComparer.Ordinal);
 
-    public RaceMatch(RaceServer inServer, int inID, RaceRequest inRequest, PlayerSession[] inPlayers)
+    public RaceMatch(RaceServer inServer, long inMatchID, RaceRequest inRequest, PlayerSession[] inPlayers)
     {
         mServer = inServer;
         mSettings = inServer.settings;
-        id = inID;
-        matchID = inID;
+        matchID = inMatchID;
         uuid = Guid.NewGuid().ToString("N");
         mRequest = inRequest;
         mPlayers = inPlayers;
@@ -70,7 +80,6 @@ public sealed class RaceMatch : IDisposable
         }
     }
 
-    public readonly int id;
     public readonly long matchID;
     public readonly string uuid;
     public readonly double createdTime;
@@ -90,7 +99,7 @@ public sealed class RaceMatch : IDisposable
     /// <summary>Bytes of datagrams sent to this race's players so far.</summary>
     public long bytesToPlayers => Interlocked.Read(ref mBytesToPlayers);
 
-    public string Name => "Race " + id.ToString(CultureInfo.InvariantCulture);
+    public string Name => "Race " + matchID.ToString(CultureInfo.InvariantCulture);
 
     public RSPMatchDetails MatchDetails => new()
     {
@@ -139,11 +148,14 @@ public sealed class RaceMatch : IDisposable
             mLastHeardFromRace = now;
             HandleFromRace(packet);
         }
-        if (mStage == Stage.Racing && now - Math.Max(mLastHeardFromRace, raceStartTime) > HANG_SECONDS && mProcess is { HasExited: false })
+        if (mProcess is { HasExited: false })
         {
-            mServer.log.Log(AREA, Name + " process has sent nothing for " + HANG_SECONDS.ToString(CultureInfo.InvariantCulture) + " s and is ended");
-            mProcess.Kill();
-            mProcess.WaitForExit(2000);
+            if (mStage == Stage.Racing && now - Math.Max(mLastHeardFromRace, raceStartTime) > HANG_SECONDS)
+                EndHungProcess("has sent nothing for " + Seconds(HANG_SECONDS) + " s of its race");
+            else if (mStage == Stage.SettingUp && now - createdTime > mSettings.setupTimeoutSeconds)
+                EndHungProcess("was not set up within " + Seconds(mSettings.setupTimeoutSeconds) + " s");
+            else if (mStage == Stage.ShuttingDown && now - mShutdownSentTime > mSettings.shutdownTimeoutSeconds)
+                EndHungProcess("has not ended within " + Seconds(mSettings.shutdownTimeoutSeconds) + " s of its shutdown");
         }
         if (mStage == Stage.Ready && now >= raceStartTime)
         {
@@ -151,11 +163,8 @@ public sealed class RaceMatch : IDisposable
             SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_StartSession, NetworkMessage.empty);
             mServer.log.Log(AREA, Name + " lights out");
         }
-        if (mStage == Stage.Finished && now - mFinishedTime >= mSettings.shutdownDelaySeconds)
-        {
-            mStage = Stage.ShuttingDown;
-            SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_Shutdown, NetworkMessage.empty);
-        }
+        if (mStage == Stage.Finished && (mServerStopping || now - mFinishedTime >= mSettings.shutdownDelaySeconds))
+            BeginShutdown();
         if (mStage is Stage.Racing)
             CheckSilentPlayers(now);
 
@@ -235,6 +244,53 @@ public sealed class RaceMatch : IDisposable
         if (mStage is Stage.Racing or Stage.Ready)
             SendToRace(inPlayer.teamIndex, MessageType.WRAPPER_event_OnPlayerReconnect, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(inPlayer.backendID))));
     }
+
+    /// <summary>
+    /// The server stops: a race on the road is told to end now and report its results, which it then does at full
+    /// speed; a race not yet started is shut down and its players sent back; a finished one shuts down at once.
+    /// </summary>
+    public void BeginStop()
+    {
+        if (mServerStopping)
+            return;
+        mServerStopping = true;
+        switch (mStage)
+        {
+            case Stage.Racing:
+                SendToRace(RaceLink.CONTROL_ADDRESS, MessageType.WRAPPER_command_Shutdown, Array.Empty<byte>());
+                break;
+            case Stage.SettingUp:
+            case Stage.Ready:
+                EndForPlayers();
+                BeginShutdown();
+                break;
+            case Stage.Finished:
+                BeginShutdown();
+                break;
+        }
+    }
+
+    private void BeginShutdown()
+    {
+        mStage = Stage.ShuttingDown;
+        mShutdownSentTime = mServer.now;
+        SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_Shutdown, NetworkMessage.empty);
+    }
+
+    private void EndHungProcess(string inWhat)
+    {
+        mServer.log.Log(AREA, Name + " process " + inWhat + " and is ended");
+        try
+        {
+            mProcess!.Kill();
+            mProcess.WaitForExit(2000);
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+        }
+    }
+
+    private static string Seconds(double inSeconds) => inSeconds.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Ends the race process at once (server stop) and waits briefly for it.</summary>
     public void Kill()
@@ -324,12 +380,26 @@ public sealed class RaceMatch : IDisposable
             case MessageType.WRAPPER_event_OnError:
                 mServer.log.Log(AREA, Name + " could not be set up; its players are sent back");
                 EndForPlayers();
-                mStage = Stage.ShuttingDown;
-                SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_Shutdown, NetworkMessage.empty);
+                BeginShutdown();
                 break;
             case MessageType.WRAPPER_event_OnPlayerQuit:
-                mServer.log.Log(AREA, Name + " - a player quit the race");
+                // The host passes a quit order on each time a player sends it; the log tells of each player once.
+                string quitter = ReadQuitter(inPacket) ?? "a player";
+                if (mQuitPlayers.Count < 64 && mQuitPlayers.Add(quitter))
+                    mServer.log.Log(AREA, Name + " - " + (quitter == "a player" ? quitter : "player " + quitter) + " quit the race");
                 break;
+        }
+    }
+
+    private static string? ReadQuitter(NetworkPacket inPacket)
+    {
+        try
+        {
+            return Serializer.Deserialize<MSG_Wrapper_OnPlayerQuitGame>(new MSG_Wrapper_OnPlayerQuitGame(), MessageProcessor.ReadEnvelope(inPacket).message)?.playerID;
+        }
+        catch (SerializerException)
+        {
+            return null;
         }
     }
 
@@ -345,15 +415,14 @@ public sealed class RaceMatch : IDisposable
             ["results"] = JsonNode.Parse(message.raceResultsJson ?? "null"),
             ["analytics"] = JsonSerializer.SerializeToNode(message.analyticsResults, new JsonSerializerOptions { IncludeFields = true }),
         };
-        Directory.CreateDirectory(mSettings.resultsFolder);
         string path = Path.Combine(mSettings.resultsFolder, "race-" + uuid + ".json");
-        File.WriteAllText(path, record.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         mResultsStored = true;
         lastResultsPath = path;
-        mServer.log.Log(AREA, Name + " finished; results stored in " + path);
+        if (mServer.results.Write(Name, path, record.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), mServer.now))
+            mServer.log.Log(AREA, Name + " finished; results stored in " + path);
     }
 
-    /// <summary>Where the results of the race were written, once it has finished.</summary>
+    /// <summary>Where the results of the race are written, once it has finished (later, when the first write failed).</summary>
     public string? lastResultsPath { get; private set; }
 
     private void CheckSilentPlayers(double inNow)
@@ -454,22 +523,49 @@ public sealed class RaceMatch : IDisposable
         thread.Start();
     }
 
+    /// <summary>
+    /// Copies the race process's log to the race's log file and relays its own "[Race Process]" lines to the server
+    /// log, each distinct line once (a repeat, clock stamp aside, is only counted). While the file cannot be written
+    /// its lines are kept and written once it can; should it never be, they go to a file in the system's temporary
+    /// folder at the race's end. The reader always drains the process's output, so the process never blocks on it.
+    /// </summary>
     private void StartLogReader(StreamReader inReader)
     {
         string path = Path.Combine(mSettings.dataFolder, "logs", "race-" + uuid + ".log");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var thread = new Thread(() =>
         {
-            using var file = new StreamWriter(path) { AutoFlush = true };
-            while (inReader.ReadLine() is string line)
+            var log = new RaceLogFile(mServer.log, Name, path);
+            var relayed = new HashSet<string>(StringComparer.Ordinal);
+            int repeats = 0;
+            try
             {
-                file.WriteLine(line);
-                if (line.StartsWith("[Race Process]", StringComparison.Ordinal))
-                    mServer.log.Write("[" + Name + "] " + line);
+                while (inReader.ReadLine() is string line)
+                {
+                    log.WriteLine(line, mServer.now);
+                    if (!line.StartsWith("[Race Process]", StringComparison.Ordinal))
+                        continue;
+                    if (relayed.Count < MAX_RELAYED_LINES && relayed.Add(WithoutClock(line)))
+                        mServer.log.Write("[" + Name + "] " + line);
+                    else
+                        repeats++;
+                }
             }
+            catch (Exception exception) when (exception is IOException or ObjectDisposedException)
+            {
+            }
+            log.Close();
+            if (repeats > 0)
+                mServer.log.Log(AREA, Name + " - " + repeats.ToString(CultureInfo.InvariantCulture) + " repeated process lines were not relayed (they are in " + log.path + ")");
         })
         { IsBackground = true, Name = Name + " Log" };
         thread.Start();
+    }
+
+    /// <summary>A relayed line without the clock stamp that the simulation's log puts before its text.</summary>
+    private static string WithoutClock(string inLine)
+    {
+        int sim = inLine.IndexOf(" [Sim] ", StringComparison.Ordinal);
+        return sim < 0 ? inLine : inLine[..Math.Min(inLine.Length, "[Race Process] Error - ".Length)] + inLine[(sim + 7)..];
     }
 
     /// <summary>The race process is this program with the race flag: its own launcher when there is one, else the runtime.</summary>

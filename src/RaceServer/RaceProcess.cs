@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using ZarnHost;
 using ZarnShared;
 using Debug = ZarnShared.Debug;
@@ -20,12 +21,16 @@ public sealed class RaceProcess
     /// <summary>Most frames run at once to catch up after a stall, so a slow machine falls behind instead of spinning.</summary>
     public const int MAX_CATCH_UP_FRAMES = 8;
 
+    /// <summary>Simulated seconds per real second of a race told to end because the server stops.</summary>
+    public const double STOP_SPEED = 200.0;
+
     private readonly RaceServerSettings mSettings;
     private readonly Stream mInput;
     private readonly Stream mOutput;
     private readonly TextWriter mLog;
     private readonly Simulation mHost;
     private volatile bool mServerGone;
+    private volatile bool mEndNow;
 
     public RaceProcess(RaceServerSettings inSettings, Stream inInput, Stream inOutput, TextWriter inLog)
     {
@@ -38,6 +43,10 @@ public sealed class RaceProcess
 
     public static int RunFromConsole(RaceServerSettings inSettings)
     {
+        // Ctrl-C in a terminal reaches the whole process group, and a service manager may send SIGTERM to all of it:
+        // the server alone decides when a race ends, and it closes this process's input if it goes away.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, inContext => inContext.Cancel = true);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, inContext => inContext.Cancel = true);
         using Stream input = Console.OpenStandardInput();
         using Stream output = Console.OpenStandardOutput();
         var log = new StreamWriter(Console.OpenStandardError()) { AutoFlush = true };
@@ -59,8 +68,18 @@ public sealed class RaceProcess
         double clockBefore = 0.0;
         double simulated = 0.0;
         bool shutdownStarted = false;
+        bool ending = false;
         while (!mServerGone)
         {
+            if (mEndNow && !ending)
+            {
+                // From here the loop owes the passed time at the stop speed: the race runs out in moments.
+                ending = true;
+                mLog.WriteLine("[Race Process] The server is stopping; the race ends now");
+                mHost.SetSimulationShuttingDown();
+                MultiplayerDebug.EndSimulationSession();
+                simulatedPerReal = Math.Max(simulatedPerReal, STOP_SPEED);
+            }
             // The real time since the last look (a restarted clock counts from its restart), at the speed of now.
             double now = clock.Elapsed.TotalSeconds;
             double passed = now >= clockBefore ? now - clockBefore : now;
@@ -136,7 +155,12 @@ public sealed class RaceProcess
         try
         {
             while (RaceLink.Read(mInput) is NetworkPacket packet)
-                mHost.input.ReceiveMessage(packet, false);
+            {
+                if (packet.GetPlayerID() == RaceLink.CONTROL_ADDRESS)
+                    mEndNow |= packet.GetNetworkMessageType() == NetworkPacketMessage.MessageType.WRAPPER_command_Shutdown;
+                else
+                    mHost.input.ReceiveMessage(packet, false);
+            }
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException)
         {

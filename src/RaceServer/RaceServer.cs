@@ -23,6 +23,16 @@ public sealed class RaceServer : IDisposable
     /// <summary>Log-ins one address may attempt per second; each costs an RSA decryption.</summary>
     public const int MAX_HANDSHAKES_PER_SECOND = 5;
 
+    /// <summary>Health probes answered per address and in all each second; an answer is larger than its probe.</summary>
+    public const int MAX_HEALTH_PER_ADDRESS_PER_SECOND = 5;
+    public const int MAX_HEALTH_PER_SECOND = 200;
+
+    /// <summary>Datagrams waiting for the loop at most; more are shed (log-ins wait in the log-in gate's own small queue).</summary>
+    public const int MAX_WAITING_DATAGRAMS = 16384;
+
+    /// <summary>Ended races kept in <see cref="startedRaces"/> beside the running ones.</summary>
+    public const int MAX_KEPT_ENDED_RACES = 32;
+
     public const int TICK_MILLISECONDS = 2;
 
     /// <summary>Room in the socket for bursts from many players (the system may grant less).</summary>
@@ -35,20 +45,38 @@ public sealed class RaceServer : IDisposable
     private readonly ConcurrentQueue<(byte[] Data, IPEndPoint Sender)> mReceived = new();
     private readonly Dictionary<long, PlayerSession> mSessions = new();
     private readonly Dictionary<string, PlayerSession> mSessionsByBackendID = new(StringComparer.Ordinal);
-    private readonly Dictionary<IPAddress, (double Start, int Count)> mHandshakeRates = new();
+    private readonly HandshakeGate mGate;
+    private readonly ISessionVerifier mVerifier;
+    private readonly BackendSessionVerifier? mOwnVerifier;
+    private readonly RateWindows mHealthRates = new(MAX_HEALTH_PER_ADDRESS_PER_SECOND, MAX_HEALTH_PER_SECOND);
+    private readonly byte[] mHealthReply;
+    private readonly MatchIds mMatchIds;
+    private int mWaitingDatagrams;
+    private volatile bool mStopRequested;
+    private double mStopDeadline;
     private readonly List<PlayerSession> mQueue = new();
     private readonly List<RaceMatch> mMatches = new();
     private readonly ManualResetEventSlim mStopped = new(false);
     private volatile bool mStopping;
     private Thread? mReceiveThread;
-    private int mNextMatchID;
 
-    public RaceServer(RaceServerSettings inSettings, ServerLog inLog)
+    /// <summary>
+    /// Opens the server's socket on its settings. The session verifier, when none is given, asks the backend
+    /// service at the settings' address.
+    /// </summary>
+    public RaceServer(RaceServerSettings inSettings, ServerLog inLog, ISessionVerifier? inVerifier = null)
     {
         settings = inSettings;
         log = inLog;
         refusals = new RefusalLog(inLog);
+        results = new ResultsWriter(inLog);
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
+        mMatchIds = new MatchIds(inSettings.dataFolder);
+        if (inVerifier == null)
+            mOwnVerifier = new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds));
+        mVerifier = inVerifier ?? mOwnVerifier!;
+        mGate = new HandshakeGate(mKey, mVerifier, refusals, MAX_HANDSHAKES_PER_SECOND, inSettings.maxLoginsPerSecond);
+        mHealthReply = HealthReply();
         mSocket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         mSocket.Bind(inSettings.endPoint);
         mSocket.ReceiveTimeout = 200;
@@ -61,6 +89,10 @@ public sealed class RaceServer : IDisposable
     public readonly RaceServerSettings settings;
     public readonly ServerLog log;
     public readonly RefusalLog refusals;
+    public readonly ResultsWriter results;
+
+    /// <summary>Log-ins decrypted so far (the flood tool's and the tests' measure of RSA work).</summary>
+    public int decryptedLogins => mGate.decryptedCount;
 
     public IPEndPoint localEndPoint => (IPEndPoint)mSocket.LocalEndPoint!;
 
@@ -75,46 +107,111 @@ public sealed class RaceServer : IDisposable
     /// <summary>Races that have not ended yet; read on the server thread or after the server stopped.</summary>
     public int runningRaceCount { get; private set; }
 
-    /// <summary>Every race the server has started, ended ones included.</summary>
+    /// <summary>The races the server has started: every running one and the last few ended ones.</summary>
     public List<RaceMatch> startedRaces { get; } = new();
 
-    /// <summary>Runs the server loop on the calling thread until <see cref="Stop"/>.</summary>
+    /// <summary>
+    /// Runs the server loop on the calling thread until <see cref="Stop"/>: then no new race starts, the running
+    /// races are told to end and get the stop time to report their results, and what is left is ended.
+    /// </summary>
     public void Run()
     {
         mReceiveThread = new Thread(ReceiveLoop) { IsBackground = true, Name = "Race Server Receive" };
         mReceiveThread.Start();
         try
         {
-            while (!mStopping)
+            while (true)
             {
+                if (mStopRequested && !mStopping)
+                    BeginStop();
+                if (mStopping && (mMatches.Count == 0 || now >= mStopDeadline))
+                    break;
                 while (mReceived.TryDequeue(out (byte[] Data, IPEndPoint Sender) datagram))
-                    HandleDatagram(datagram.Data, datagram.Sender);
-                Matchmake();
+                {
+                    Interlocked.Decrement(ref mWaitingDatagrams);
+                    try
+                    {
+                        HandleDatagram(datagram.Data, datagram.Sender);
+                    }
+                    catch (Exception exception) when (exception is not OutOfMemoryException)
+                    {
+                        refusals.Refuse("datagram whose handling failed (" + exception.GetType().Name + ")", "from " + datagram.Sender + " - " + exception.Message);
+                    }
+                }
+                while (mGate.TryTake(out VerifiedLogin? login))
+                {
+                    try
+                    {
+                        HandleLogin(login!);
+                    }
+                    catch (Exception exception) when (exception is not OutOfMemoryException)
+                    {
+                        refusals.Refuse("log-in whose handling failed (" + exception.GetType().Name + ")", "from " + login!.Sender + " - " + exception.Message);
+                    }
+                }
+                if (!mStopping)
+                    Matchmake();
                 TickMatches();
                 SweepSessions();
+                results.Retry(now);
                 Thread.Sleep(TICK_MILLISECONDS);
             }
         }
         finally
         {
             foreach (RaceMatch match in mMatches)
+            {
+                log.Log(AREA, match.Name + " did not end within the stop time and is ended");
                 match.Dispose();
+            }
             mMatches.Clear();
             runningRaceCount = 0;
+            mStopping = true;
+            results.Flush();
+            mGate.Dispose();
             refusals.LogTotals();
             log.Log(AREA, "Stopped");
             mStopped.Set();
         }
     }
 
-    /// <summary>Asks the loop to stop (Ctrl-C); the races are ended and their processes collected.</summary>
+    /// <summary>Asks the loop to stop (Ctrl-C, SIGTERM); from any thread.</summary>
     public void Stop()
     {
-        if (mStopping)
+        if (mStopRequested)
             return;
         log.Log(AREA, "Stopping");
-        mStopping = true;
+        mStopRequested = true;
     }
+
+    private void BeginStop()
+    {
+        mStopping = true;
+        mStopDeadline = now + settings.stopSeconds;
+        foreach (PlayerSession queued in mQueue)
+            queued.isQueued = false;
+        mQueue.Clear();
+        log.Log(AREA, "No new races; " + mMatches.Count.ToString(CultureInfo.InvariantCulture) + " running races are told to end and get "
+            + settings.stopSeconds.ToString(CultureInfo.InvariantCulture) + " s to report their results");
+        foreach (RaceMatch match in mMatches)
+        {
+            try
+            {
+                match.BeginStop();
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                LogFault(match.Name + "'s stop", exception);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A fault in one piece of the loop's work is logged and the loop goes on: a race's each time, a datagram's or a
+    /// log-in's as a refusal (once per kind, then counted), so a flood of them costs no flood of lines.
+    /// </summary>
+    private void LogFault(string inWhat, Exception inException) =>
+        log.Log(AREA, "Fault while handling " + inWhat + " - " + inException.GetType().Name + ": " + inException.Message);
 
     public bool WaitStopped(TimeSpan inTimeout) => mStopped.Wait(inTimeout);
 
@@ -122,21 +219,36 @@ public sealed class RaceServer : IDisposable
     {
         Stop();
         mSocket.Dispose();
+        mGate.Dispose();
+        mOwnVerifier?.Dispose();
         mKey.Dispose();
         foreach (PlayerSession session in mSessions.Values)
             session.Dispose();
     }
 
     /// <summary>Sends one message to a player, AES-encrypted with its session key; answers the datagram's length.</summary>
-    public int SendToPlayer(PlayerSession inPlayer, MessageType inType, byte[] inEnvelope)
+    public int SendToPlayer(PlayerSession inPlayer, MessageType inType, byte[] inEnvelope) =>
+        SendEncrypted(inPlayer.security, inPlayer.endPoint, inType, inEnvelope);
+
+    private int SendEncrypted(MultiplayerSecurity inSecurity, IPEndPoint inTarget, MessageType inType, byte[] inEnvelope)
     {
-        byte[]? encrypted = inPlayer.security.EncryptAES(Body(inType, inEnvelope));
+        byte[]? encrypted = inSecurity.EncryptAES(Body(inType, inEnvelope));
         if (encrypted == null)
             return 0;
         var datagram = new byte[2 + encrypted.Length];
         BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ServerPacketEncryptionMode.AES);
         encrypted.CopyTo(datagram, 2);
-        return Send(datagram, inPlayer.endPoint);
+        return Send(datagram, inTarget);
+    }
+
+    private static byte[] HealthReply()
+    {
+        byte[] health = Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new RSPHealthPacket { response = RSPHealthPacketStatus.Successfull })));
+        byte[] body = Body(MessageType.SERVICE_response_status, health);
+        var datagram = new byte[2 + body.Length];
+        BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ServerPacketEncryptionMode.None);
+        body.CopyTo(datagram, 2);
+        return datagram;
     }
 
     private static byte[] Body(MessageType inType, byte[] inEnvelope)
@@ -159,6 +271,10 @@ public sealed class RaceServer : IDisposable
             refusals.Refuse("send failure", exception.SocketErrorCode.ToString());
             return 0;
         }
+        catch (ObjectDisposedException)
+        {
+            return 0; // the server is being disposed
+        }
     }
 
     private void ReceiveLoop()
@@ -170,7 +286,7 @@ public sealed class RaceServer : IDisposable
             try
             {
                 int length = mSocket.ReceiveFrom(buffer, ref any);
-                mReceived.Enqueue((buffer.AsSpan(0, length).ToArray(), (IPEndPoint)any));
+                Sort(buffer.AsSpan(0, length), (IPEndPoint)any);
             }
             catch (SocketException exception) when (exception.SocketErrorCode is SocketError.TimedOut or SocketError.ConnectionReset or SocketError.MessageSize)
             {
@@ -184,6 +300,35 @@ public sealed class RaceServer : IDisposable
         }
     }
 
+    /// <summary>
+    /// On the receive thread: health probes are answered here within their budget, log-ins go to the log-in gate,
+    /// and everything else waits for the loop in a bounded queue, so no flood of any kind grows the server.
+    /// </summary>
+    private void Sort(ReadOnlySpan<byte> inDatagram, IPEndPoint inSender)
+    {
+        short type = inDatagram.Length >= 2 ? BinaryPrimitives.ReadInt16LittleEndian(inDatagram) : (short)-1;
+        if (type == (short)ClientPacketType.ServiceHealth && inDatagram.Length == 2)
+        {
+            if (mHealthRates.TryTake(inSender.Address, now))
+                Send(mHealthReply, inSender);
+            else
+                refusals.Refuse("health probe flood", "from " + inSender.Address);
+            return;
+        }
+        if (type == (short)ClientPacketType.Handshake)
+        {
+            mGate.Offer(inDatagram.ToArray(), inSender, now);
+            return;
+        }
+        if (Interlocked.Increment(ref mWaitingDatagrams) > MAX_WAITING_DATAGRAMS)
+        {
+            Interlocked.Decrement(ref mWaitingDatagrams);
+            refusals.Refuse("datagram shed, the receive queue is full", "from " + inSender);
+            return;
+        }
+        mReceived.Enqueue((inDatagram.ToArray(), inSender));
+    }
+
     private void HandleDatagram(byte[] inData, IPEndPoint inSender)
     {
         PacketRejection rejection = ClientDatagramReader.ReadHeader(inData, out ClientPacketType packetType, out long id);
@@ -194,17 +339,6 @@ public sealed class RaceServer : IDisposable
         }
         switch (packetType)
         {
-            case ClientPacketType.ServiceHealth:
-                byte[] health = Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new RSPHealthPacket { response = RSPHealthPacketStatus.Successfull })));
-                byte[] body = Body(MessageType.SERVICE_response_status, health);
-                var datagram = new byte[2 + body.Length];
-                BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ServerPacketEncryptionMode.None);
-                body.CopyTo(datagram, 2);
-                Send(datagram, inSender);
-                break;
-            case ClientPacketType.Handshake:
-                HandleHandshake(inData, inSender);
-                break;
             case ClientPacketType.NetworkMessage:
                 HandleSessionDatagram(inData, inSender, id);
                 break;
@@ -214,48 +348,40 @@ public sealed class RaceServer : IDisposable
         }
     }
 
-    private void HandleHandshake(byte[] inData, IPEndPoint inSender)
+    /// <summary>
+    /// Seats a log-in whose check is done. Only a session the backend confirms for the log-in's backend id is
+    /// seated; a second log-in of a player already logged in takes over the player's session and race only that way.
+    /// A repeat of the player's own log-in (the same auth code) from its address is answered again with the same
+    /// session; the same log-in from another address is a replay and is refused, leaving the player untouched.
+    /// </summary>
+    private void HandleLogin(VerifiedLogin inLogin)
     {
-        double time = now;
-        (double start, int count) = mHandshakeRates.TryGetValue(inSender.Address, out var rate) && time - rate.Start < 1.0 ? rate : (time, 0);
-        if (count >= MAX_HANDSHAKES_PER_SECOND)
+        ORDAuthRequest request = inLogin.Request;
+        IPEndPoint sender = inLogin.Sender;
+        if (mStopping || inLogin.Verdict == LoginVerdict.BackendUnavailable)
         {
-            refusals.Refuse("log-in flood", "from " + inSender.Address);
+            SendLoginError(request, sender, RSPAuthErrorStatus.ServiceUnavailable);
             return;
         }
-        mHandshakeRates[inSender.Address] = (start, count + 1);
-
-        byte[] decrypted;
-        try
+        if (inLogin.Verdict == LoginVerdict.Refused)
         {
-            decrypted = mKey.Decrypt(inData.AsSpan(2).ToArray(), RSAEncryptionPadding.OaepSHA256);
-        }
-        catch (CryptographicException)
-        {
-            refusals.Refuse("log-in that does not decrypt", "from " + inSender);
-            return;
-        }
-        ORDAuthRequest? request;
-        try
-        {
-            request = Serializer.Deserialize<ORDAuthRequest>(new ORDAuthRequest(), decrypted);
-        }
-        catch (SerializerException)
-        {
-            request = null;
-        }
-        if (request == null || !request.isValid || request.authCode!.Length != AUTH_CODE_LENGTH
-            || string.IsNullOrEmpty(request.backendID) || request.backendSessionID!.Length == 0)
-        {
-            refusals.Refuse("malformed log-in", "from " + inSender);
+            refusals.Refuse("log-in whose session the backend does not confirm", "for player " + request.backendID + " from " + sender);
+            SendLoginError(request, sender, RSPAuthErrorStatus.InvalidSessionID);
             return;
         }
 
-        // A second log-in of the same player (a restart, a new address) replaces the old session and keeps its race.
         RaceMatch? match = null;
         int teamIndex = -1;
-        if (mSessionsByBackendID.TryGetValue(request.backendID, out PlayerSession? previous))
+        if (mSessionsByBackendID.TryGetValue(request.backendID!, out PlayerSession? previous))
         {
+            if (CryptographicOperations.FixedTimeEquals(previous.authCode, request.authCode))
+            {
+                if (previous.endPoint.Equals(sender))
+                    SendLoginSuccess(previous, inLogin.Signature!);
+                else
+                    refusals.Refuse("replayed log-in", "of player " + request.backendID + " from " + sender);
+                return;
+            }
             match = previous.match;
             teamIndex = previous.teamIndex;
             RemoveSession(previous);
@@ -266,20 +392,33 @@ public sealed class RaceServer : IDisposable
             sessionID = BinaryPrimitives.ReadInt64LittleEndian(RandomNumberGenerator.GetBytes(8)) & long.MaxValue;
         }
         while (sessionID == 0 || mSessions.ContainsKey(sessionID));
-        var session = new PlayerSession(sessionID, request.backendID, inSender, request.authCode) { lastHeardTime = time, match = match, teamIndex = teamIndex };
+        var session = new PlayerSession(sessionID, request.backendID!, sender, request.authCode!) { lastHeardTime = now, match = match, teamIndex = teamIndex };
         if (match != null)
             match.ReplacePlayer(previous!, session);
         mSessions.Add(sessionID, session);
-        mSessionsByBackendID[request.backendID] = session;
-        log.Log(AREA, "Player " + request.backendID + " logged in from " + inSender + (match != null ? " and rejoins " + match.Name : string.Empty));
+        mSessionsByBackendID[request.backendID!] = session;
+        log.Log(AREA, "Player " + request.backendID + " logged in from " + sender + (match != null ? " and rejoins " + match.Name : string.Empty));
+        SendLoginSuccess(session, inLogin.Signature!);
+    }
 
+    private void SendLoginSuccess(PlayerSession inSession, byte[] inSignature)
+    {
+        bool racing = inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended;
         var reply = new RSPAuthRequestSuccess
         {
-            verificationCode = mKey.SignData(request.authCode, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1),
-            response = match != null ? RSPAuthSuccessStatus.MatchInProgress : RSPAuthSuccessStatus.Successfull,
-            playerSessionID = sessionID,
+            verificationCode = inSignature,
+            response = racing ? RSPAuthSuccessStatus.MatchInProgress : RSPAuthSuccessStatus.Successfull,
+            playerSessionID = inSession.sessionID,
         };
-        SendToPlayer(session, MessageType.AUTH_response_Success, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(reply))));
+        SendToPlayer(inSession, MessageType.AUTH_response_Success, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(reply))));
+    }
+
+    private void SendLoginError(ORDAuthRequest inRequest, IPEndPoint inSender, RSPAuthErrorStatus inStatus)
+    {
+        using var security = new MultiplayerSecurity();
+        security.SetSessionKey(inRequest.authCode!);
+        SendEncrypted(security, inSender, MessageType.AUTH_response_Error,
+            Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new RSPAuthRequestError { response = inStatus }))));
     }
 
     private void RemoveSession(PlayerSession inSession)
@@ -402,7 +541,11 @@ public sealed class RaceServer : IDisposable
     private void JoinQueue(PlayerSession inSession)
     {
         RSPQueueJoinStatus status;
-        if (inSession.isQueued || (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended))
+        if (mStopping)
+        {
+            status = RSPQueueJoinStatus.ServiceUnavailable;
+        }
+        else if (inSession.isQueued || (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended))
         {
             status = RSPQueueJoinStatus.AlreadyInQueue;
         }
@@ -447,7 +590,20 @@ public sealed class RaceServer : IDisposable
             log.Log(AREA, "No race could be set up - " + exception.Message);
             return;
         }
-        var match = new RaceMatch(this, ++mNextMatchID, request, inPlayers);
+        long matchID;
+        try
+        {
+            matchID = mMatchIds.Next();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            log.Log(AREA, "No race can start while the match id file cannot be written - " + exception.Message + "; its players wait on");
+            mQueue.InsertRange(0, inPlayers);
+            foreach (PlayerSession player in inPlayers)
+                player.isQueued = true;
+            return;
+        }
+        var match = new RaceMatch(this, matchID, request, inPlayers);
         try
         {
             match.Start();
@@ -460,13 +616,19 @@ public sealed class RaceServer : IDisposable
         }
         mMatches.Add(match);
         startedRaces.Add(match);
+        int ended = startedRaces.Count - mMatches.Count;
+        for (int i = 0; i < startedRaces.Count && ended > MAX_KEPT_ENDED_RACES; i++)
+        {
+            if (startedRaces[i].stage == RaceMatch.Stage.Ended)
+            {
+                startedRaces.RemoveAt(i--);
+                ended--;
+            }
+        }
         runningRaceCount = mMatches.Count;
     }
 
-    /// <summary>
-    /// Once a second: sessions silent for ten player time-outs and in no running race are dropped, and the log-in
-    /// rates of addresses that have gone quiet are forgotten, so neither table grows without bound.
-    /// </summary>
+    /// <summary>Once a second: sessions silent for ten player time-outs and in no running race are dropped.</summary>
     private void SweepSessions()
     {
         double time = now;
@@ -483,8 +645,6 @@ public sealed class RaceServer : IDisposable
                 RemoveSession(session);
             }
         }
-        foreach (IPAddress address in mHandshakeRates.Where(p => time - p.Value.Start >= 1.0).Select(p => p.Key).ToArray())
-            mHandshakeRates.Remove(address);
     }
 
     private double mLastSweep;
@@ -494,7 +654,15 @@ public sealed class RaceServer : IDisposable
         for (int i = mMatches.Count - 1; i >= 0; i--)
         {
             RaceMatch match = mMatches[i];
-            match.Tick();
+            try
+            {
+                match.Tick();
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                LogFault(match.Name + "; the race is ended", exception);
+                match.Kill();
+            }
             if (match.stage == RaceMatch.Stage.Ended)
             {
                 mMatches.RemoveAt(i);

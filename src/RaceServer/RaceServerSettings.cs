@@ -52,6 +52,24 @@ public sealed class RaceServerSettings
     /// <summary>Most datagrams one player may send per second; more are dropped.</summary>
     public int maxPacketsPerSecond = 60;
 
+    /// <summary>The backend service that confirms the players' session tickets (the backend stand-in's HTTP address).</summary>
+    public string backendAddress = "http://127.0.0.1:8042";
+
+    /// <summary>How long a log-in waits for the backend's answer about its session.</summary>
+    public float backendTimeoutSeconds = 2f;
+
+    /// <summary>Log-ins the whole server decrypts and checks per second; the rest are shed.</summary>
+    public int maxLoginsPerSecond = 100;
+
+    /// <summary>A race process not set up this long after its start is taken to hang and is ended.</summary>
+    public float setupTimeoutSeconds = 60f;
+
+    /// <summary>A race process still running this long after its shutdown was sent is ended.</summary>
+    public float shutdownTimeoutSeconds = 20f;
+
+    /// <summary>When the server stops, how long running races get to end and report their results.</summary>
+    public float stopSeconds = 30f;
+
     /// <summary>Set in the race process that the server starts for each race.</summary>
     public bool raceProcess;
 
@@ -78,6 +96,12 @@ public sealed class RaceServerSettings
         ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20)"),
         ("shutdown-delay-seconds", "wait after the finish before a race process shuts down (default 10)"),
         ("max-packets-per-second", "datagrams one player may send per second (default 60)"),
+        ("backend-address", "HTTP address of the backend service that confirms session tickets (default http://127.0.0.1:8042)"),
+        ("backend-timeout-seconds", "wait for the backend's answer about a log-in's session (default 2)"),
+        ("max-logins-per-second", "log-ins the whole server checks per second; more are shed (default 100)"),
+        ("setup-timeout-seconds", "a race process not set up within this is ended (default 60)"),
+        ("shutdown-timeout-seconds", "a race process not ended this long after its shutdown is ended (default 20)"),
+        ("stop-seconds", "on Ctrl-C or SIGTERM, the time running races get to end and report (default 30)"),
         ("settings", "a JSON settings file with these options as keys"),
         ("help", "show this text"),
     };
@@ -91,7 +115,7 @@ public sealed class RaceServerSettings
             text.AppendLine("Runs races for the game's clients over UDP; each race runs in a process of its own.");
             text.AppendLine();
             foreach ((string name, string help) in sOptions)
-                text.AppendLine("  --" + name.PadRight(24) + help);
+                text.AppendLine("  --" + name.PadRight(25) + " " + help);
             return text.ToString();
         }
     }
@@ -201,12 +225,18 @@ public sealed class RaceServerSettings
                 case "player-timeout-seconds": playerTimeoutSeconds = ParseFloat(inValue); break;
                 case "shutdown-delay-seconds": shutdownDelaySeconds = ParseFloat(inValue); break;
                 case "max-packets-per-second": maxPacketsPerSecond = ParseInt(inValue); break;
+                case "backend-address": backendAddress = inValue; break;
+                case "backend-timeout-seconds": backendTimeoutSeconds = ParseFloat(inValue); break;
+                case "max-logins-per-second": maxLoginsPerSecond = ParseInt(inValue); break;
+                case "setup-timeout-seconds": setupTimeoutSeconds = ParseFloat(inValue); break;
+                case "shutdown-timeout-seconds": shutdownTimeoutSeconds = ParseFloat(inValue); break;
+                case "stop-seconds": stopSeconds = ParseFloat(inValue); break;
                 case "race-process": raceProcess = bool.Parse(inValue); break;
                 case "help": showHelp = bool.Parse(inValue); break;
                 default: throw new ArgumentException("Unknown option --" + inName);
             }
         }
-        catch (FormatException exception)
+        catch (Exception exception) when (exception is FormatException or OverflowException)
         {
             throw new ArgumentException("Option --" + inName + " has the bad value '" + inValue + "'", exception);
         }
@@ -229,6 +259,12 @@ public sealed class RaceServerSettings
         "player-timeout-seconds" => Text(playerTimeoutSeconds),
         "shutdown-delay-seconds" => Text(shutdownDelaySeconds),
         "max-packets-per-second" => Text(maxPacketsPerSecond),
+        "backend-address" => backendAddress,
+        "backend-timeout-seconds" => Text(backendTimeoutSeconds),
+        "max-logins-per-second" => Text(maxLoginsPerSecond),
+        "setup-timeout-seconds" => Text(setupTimeoutSeconds),
+        "shutdown-timeout-seconds" => Text(shutdownTimeoutSeconds),
+        "stop-seconds" => Text(stopSeconds),
         _ => throw new ArgumentException("Unknown option --" + inName),
     };
 
@@ -244,6 +280,29 @@ public sealed class RaceServerSettings
             throw new ArgumentException("Options --max-races, --frame-rate and --max-packets-per-second must be at least 1");
         if (!(simulationSpeed > 0f))
             throw new ArgumentException("Option --simulation-speed must be above 0");
+        if (maxLoginsPerSecond < 1)
+            throw new ArgumentException("Option --max-logins-per-second must be at least 1");
+        foreach ((string name, float value) in new[]
+                 {
+                     ("queue-wait-seconds", queueWaitSeconds), ("resources-seconds", resourcesSeconds), ("setup-seconds", setupSeconds),
+                     ("grid-seconds", gridSeconds), ("player-timeout-seconds", playerTimeoutSeconds), ("shutdown-delay-seconds", shutdownDelaySeconds),
+                     ("stop-seconds", stopSeconds),
+                 })
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+                throw new ArgumentException("Option --" + name + " must be a number of seconds of 0 or more");
+        }
+        foreach ((string name, float value) in new[]
+                 {
+                     ("backend-timeout-seconds", backendTimeoutSeconds), ("setup-timeout-seconds", setupTimeoutSeconds),
+                     ("shutdown-timeout-seconds", shutdownTimeoutSeconds),
+                 })
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+                throw new ArgumentException("Option --" + name + " must be a number of seconds above 0");
+        }
+        if (!Uri.TryCreate(backendAddress, UriKind.Absolute, out Uri? backend) || backend.Scheme is not ("http" or "https"))
+            throw new ArgumentException("Option --backend-address has the bad value '" + backendAddress + "'; it takes an http:// or https:// address");
     }
 
     private static int ParseInt(string inValue) => int.Parse(inValue, NumberStyles.Integer, CultureInfo.InvariantCulture);

@@ -112,4 +112,29 @@ public sealed class SessionTests
         Assert.Equal(callerId, answer["PlayerId"]!.GetValue<string>());
         Assert.Equal(victimId, answer["Body"]!["currentPlayerId"]!.GetValue<string>());
     }
+
+    [Fact]
+    public async Task ARaceServerLearnsWhoseTicketItIsAndForgedOrEndedTicketsAreRefused()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        LoginResult login = Answer.Login(backend.CreateClient(ClientKind.InProcess), "racer");
+        using var http = new HttpClient { BaseAddress = backend.Host.BaseAddress };
+
+        async Task<(HttpStatusCode Status, JsonNode? Body)> Validate(string? inTicket)
+        {
+            using HttpResponseMessage response = await http.PostAsync(BackendWire.VALIDATE_SESSION.TrimStart('/'), JsonContent.Create(new { sessionTicket = inTicket }));
+            return (response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync()));
+        }
+
+        var (status, body) = await Validate(login.SessionTicket);
+        Assert.Equal((HttpStatusCode.OK, login.PlayerId), (status, body!["data"]!.GetValue<string>()));
+        foreach (string? forged in new[] { null, "", "forged-ticket", login.SessionTicket + "x" })
+        {
+            (status, body) = await Validate(forged);
+            Assert.Equal((HttpStatusCode.Unauthorized, BackendErrorCode.NOT_AUTHENTICATED), (status, body!["error"]!["code"]!.GetValue<int>()));
+        }
+
+        backend.Service.EndSession(login.SessionTicket);
+        Assert.Equal(HttpStatusCode.Unauthorized, (await Validate(login.SessionTicket)).Status);
+    }
 }

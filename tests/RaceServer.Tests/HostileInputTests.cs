@@ -46,6 +46,13 @@ public sealed class HostileInputTests
                 Thread.Sleep(2); // stay within the socket's receive buffer: this test is about the server, not the kernel
         }
 
+        // A handshake of the right length that is no RSA block of the server's key.
+        var block = new byte[2 + 256];
+        random.NextBytes(block);
+        block[0] = 1;
+        block[1] = 0;
+        attacker.Send(block, block.Length, server);
+
         // A real datagram of the player, cut at every length, and sent once more whole (a replay).
         byte[] order = player.Datagram(MessageType.MATCH_order_SetERSMode, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new MSG_ORDER_SetERSMode { orderID = 1, vehicleID = 0, ERSMode = 1 }))));
         for (int length = 0; length < order.Length; length++)
@@ -75,8 +82,24 @@ public sealed class HostileInputTests
         player.WaitFor(MessageType.MATCH_update_FrequentUpdate, sTimeout);
         Assert.Equal(RaceMatch.Stage.Racing, Assert.Single(fixture.server.startedRaces).stage);
 
+        // Orders whose record does not read, sent again and again, and repeated quit orders: each is logged once.
+        for (int i = 0; i < 6; i++)
+        {
+            player.SendRaw(player.Datagram(MessageType.MATCH_order_PitVehicle, Serializer.Serialize(new NetworkMessage(new byte[] { 1, 2, 3 }))));
+            player.Send(MessageType.MATCH_order_QuitGame, new MSG_ORDER_QuitGame { orderID = (short)(30 + i) });
+            Thread.Sleep(60);
+        }
+        fixture.WaitForLine("player " + player.backendID + " quit the race", sTimeout);
+        player.WaitForPong();
+        Thread.Sleep(500);
+        Assert.Equal(1, fixture.CountLines("quit the race"));
+        string[] relayed;
+        lock (fixture.lines)
+            relayed = fixture.lines.Where(l => l.StartsWith("[Race ", StringComparison.Ordinal) && l.Contains("[Race Process]", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(relayed.Length, relayed.Distinct().Count());
+
         foreach (string kind in new[] { "packet from an address that is not the player's", "packet flood", "player packet (CounterReplayed)",
-                     "player packet (DecryptionFailed)", "malformed datagram (TooShort)", "log-in that does not decrypt" })
+                     "player packet (DecryptionFailed)", "malformed datagram (TooShort)", "log-in that does not decrypt", "log-in that is not one RSA block" })
             Assert.Equal(1, fixture.CountLines("Refused " + kind + " - "));
         Assert.True(fixture.server.refusals.Count("packet flood") > 400);
         string[] refusalLines;

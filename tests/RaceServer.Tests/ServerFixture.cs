@@ -7,9 +7,9 @@ internal sealed class ServerFixture : IDisposable
 {
     private readonly Thread mThread;
 
-    public ServerFixture(Action<RaceServerSettings>? inConfigure = null)
+    public ServerFixture(Action<RaceServerSettings>? inConfigure = null, string? inDataFolder = null, ISessionVerifier? inVerifier = null)
     {
-        dataFolder = Path.Combine(Path.GetTempPath(), "zarn-race-server-" + Guid.NewGuid().ToString("N"));
+        dataFolder = inDataFolder ?? Path.Combine(Path.GetTempPath(), "zarn-race-server-" + Guid.NewGuid().ToString("N"));
         settings = new RaceServerSettings
         {
             port = 0,
@@ -22,6 +22,7 @@ internal sealed class ServerFixture : IDisposable
             setupSeconds = 1f,
             gridSeconds = 0.5f,
             shutdownDelaySeconds = 1f,
+            stopSeconds = 10f,
         };
         inConfigure?.Invoke(settings);
         log = new ServerLog(null);
@@ -30,7 +31,7 @@ internal sealed class ServerFixture : IDisposable
             lock (lines)
                 lines.Add(inLine);
         };
-        server = new ZarnRaceServer.RaceServer(settings, log);
+        server = new ZarnRaceServer.RaceServer(settings, log, inVerifier ?? verifier);
         mThread = new Thread(server.Run) { IsBackground = true, Name = "Test Race Server" };
         mThread.Start();
     }
@@ -40,6 +41,10 @@ internal sealed class ServerFixture : IDisposable
     public readonly ServerLog log;
     public readonly ZarnRaceServer.RaceServer server;
     public readonly List<string> lines = new();
+    public readonly FakeSessionVerifier verifier = new();
+
+    /// <summary>Keep the data folder at the end (a test that restarts a server on it deletes it itself).</summary>
+    public bool keepDataFolder;
 
     public string publicKeyPem => File.ReadAllText(Path.Combine(dataFolder, ServerKeys.PUBLIC_KEY_FILE));
 
@@ -65,8 +70,10 @@ internal sealed class ServerFixture : IDisposable
     public void Dispose()
     {
         server.Stop();
-        server.WaitStopped(TimeSpan.FromSeconds(10));
+        server.WaitStopped(TimeSpan.FromSeconds(20));
         server.Dispose();
+        if (keepDataFolder)
+            return;
         try
         {
             Directory.Delete(dataFolder, true);

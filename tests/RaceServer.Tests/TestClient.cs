@@ -48,19 +48,35 @@ internal sealed class TestClient : IDisposable
 
     public void SendRaw(byte[] inDatagram) => mSocket.Send(inDatagram, inDatagram.Length, mServer);
 
-    public void Login()
+    /// <summary>The handshake datagram of a log-in under a backend id with a session ticket (by default, the player's own).</summary>
+    public byte[] LoginDatagram(string? inTicket = null, string? inBackendID = null)
     {
-        var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = "ticket-" + backendID, backendID = backendID };
+        var request = new ORDAuthRequest { authCode = mAuthCode, backendSessionID = inTicket ?? FakeSessionVerifier.TicketOf(backendID), backendID = inBackendID ?? backendID };
         byte[] encrypted = mSecurity.EncryptRSA(Serializer.Serialize(request))!;
         var datagram = new byte[2 + encrypted.Length];
         BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ClientPacketType.Handshake);
         encrypted.CopyTo(datagram, 2);
-        SendRaw(datagram);
+        return datagram;
+    }
+
+    public void Login(string? inTicket = null)
+    {
+        SendRaw(LoginDatagram(inTicket));
         Received reply = WaitFor(MessageType.AUTH_response_Success, TimeSpan.FromSeconds(10));
         var success = Read(reply, new RSPAuthRequestSuccess());
         Assert.True(mServerKey.VerifyData(mAuthCode, success.verificationCode!, HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1));
         sessionID = success.playerSessionID;
     }
+
+    /// <summary>A log-in the server must refuse: answers the refusal's status (the client's own key reads it).</summary>
+    public RSPAuthErrorStatus LoginRefused(string? inTicket, string? inBackendID = null)
+    {
+        SendRaw(LoginDatagram(inTicket, inBackendID));
+        return Read(WaitFor(MessageType.AUTH_response_Error, TimeSpan.FromSeconds(10)), new RSPAuthRequestError()).response;
+    }
+
+    /// <summary>Pings until a pong comes: the session is alive and the player's own.</summary>
+    public void WaitForPong() => WaitFor(MessageType.PONG, TimeSpan.FromSeconds(10), null, () => Ping(MessageType.PING_Race));
 
     /// <summary>Builds the datagram of one message; the counter advances as the client's does.</summary>
     public byte[] Datagram(MessageType inType, byte[] inEnvelope)

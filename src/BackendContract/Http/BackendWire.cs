@@ -15,6 +15,7 @@ public static class BackendWire
     public const string LOGIN_SOCIAL = "/login/social";
     public const string LOGIN_APPLE = "/login/apple";
     public const string END_SESSION = "/session/end";
+    public const string VALIDATE_SESSION = "/session/validate";
     public const string LINK_DEVICE = "/link/device";
     public const string UNLINK_DEVICE = "/unlink/device";
     public const string LINK_SOCIAL = "/link/social";
@@ -103,6 +104,12 @@ public static class BackendWire
     public sealed class TagsRequest
     {
         public string? PlayerId { get; set; }
+    }
+
+    /// <summary>A ticket to check on another's behalf (a race server's); it travels in the body, not the header.</summary>
+    public sealed class TicketRequest
+    {
+        public string? SessionTicket { get; set; }
     }
 
     public sealed class EmptyRequest;

@@ -1,0 +1,49 @@
+using System.Net;
+using System.Net.Http.Json;
+using System.Text.Json;
+using ZarnBackendService;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// The session check against the backend stand-in's HTTP service: one POST of the ticket to its validation route,
+/// answered with the player id, or refused as unauthenticated. Each call has the settings' short time-out.
+/// </summary>
+public sealed class BackendSessionVerifier : ISessionVerifier, IDisposable
+{
+    private readonly HttpClient mHttp;
+
+    public BackendSessionVerifier(Uri inBackendAddress, TimeSpan inTimeout)
+    {
+        mHttp = new HttpClient(new SocketsHttpHandler { UseProxy = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        {
+            BaseAddress = inBackendAddress.AbsoluteUri.EndsWith('/') ? inBackendAddress : new Uri(inBackendAddress.AbsoluteUri + "/"),
+            Timeout = inTimeout,
+        };
+    }
+
+    public async Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel)
+    {
+        try
+        {
+            using HttpResponseMessage response = await mHttp.PostAsync(BackendWire.VALIDATE_SESSION.TrimStart('/'),
+                JsonContent.Create(new BackendWire.TicketRequest { SessionTicket = inTicket }, options: BackendWire.JsonOptions), inCancel).ConfigureAwait(false);
+            if (response.StatusCode == HttpStatusCode.Unauthorized)
+                return null;
+            if (!response.IsSuccessStatusCode)
+                throw new SessionVerifierUnavailableException("the backend answered " + (int)response.StatusCode);
+            var answer = await response.Content.ReadFromJsonAsync<BackendWire.Answer<string>>(BackendWire.JsonOptions, inCancel).ConfigureAwait(false);
+            if (string.IsNullOrEmpty(answer?.Data))
+                throw new SessionVerifierUnavailableException("the backend's answer names no player");
+            return answer.Data;
+        }
+        catch (Exception exception) when (exception is HttpRequestException or TaskCanceledException or JsonException)
+        {
+            if (inCancel.IsCancellationRequested)
+                throw;
+            throw new SessionVerifierUnavailableException(exception is TaskCanceledException ? "the backend did not answer in time" : exception.Message, exception);
+        }
+    }
+
+    public void Dispose() => mHttp.Dispose();
+}

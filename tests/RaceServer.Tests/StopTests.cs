@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using ZarnBackendService;
+using ZarnRaceServer;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+
+namespace RaceServer.Tests;
+
+/// <summary>
+/// The race server as its own program, stopped by a signal while a race runs: SIGTERM to the server alone, and
+/// SIGINT to the server and its race process at once, as Ctrl-C in a terminal sends it. Either way the race ends
+/// and reports, its results are written, its process is reaped and the server exits cleanly.
+/// </summary>
+public sealed class StopTests
+{
+    private const int SIGINT = 2;
+    private const int SIGTERM = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int inProcessID, int inSignal);
+
+    [Theory]
+    [InlineData(SIGTERM, false)]
+    [InlineData(SIGINT, true)]
+    public async Task ASignalStopsTheServerInOrderWithTheRunningRacesResultsKept(int inSignal, bool inAlsoToTheRace)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string folder = Directory.CreateTempSubdirectory("zarn-race-stop-").FullName;
+        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(folder, "backend") });
+        await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
+        LoginResult login = backend.LoginWithDeviceId("stopping-device", true).Value!;
+        string dataFolder = Path.Combine(folder, "server");
+
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string argument in new[]
+                 {
+                     typeof(RaceMatch).Assembly.Location, "--port", "0", "--data-folder", dataFolder,
+                     "--content-folder", Path.Combine(ServerFixture.RepositoryRoot, "data"), "--backend-address", host.BaseAddress.ToString(),
+                     "--players-per-race", "1", "--resources-seconds", "0.2", "--setup-seconds", "0.2", "--grid-seconds", "0.2",
+                     "--stop-seconds", "30",
+                 })
+            start.ArgumentList.Add(argument);
+        var output = new List<string>();
+        using var server = Process.Start(start)!;
+        server.OutputDataReceived += (_, inLine) =>
+        {
+            if (inLine.Data != null)
+                lock (output)
+                    output.Add(inLine.Data);
+        };
+        server.BeginOutputReadLine();
+        server.BeginErrorReadLine();
+        try
+        {
+            string Wait(string inPattern)
+            {
+                DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+                while (DateTime.UtcNow < end)
+                {
+                    lock (output)
+                    {
+                        foreach (string line in output)
+                        {
+                            Match match = Regex.Match(line, inPattern);
+                            if (match.Success)
+                                return match.Groups[1].Value;
+                        }
+                    }
+                    Thread.Sleep(20);
+                }
+                lock (output)
+                    throw new TimeoutException("No line like '" + inPattern + "' in:\n" + string.Join("\n", output));
+            }
+
+            int port = int.Parse(Wait(@"Listening on 127\.0\.0\.1:(\d+)"));
+            using var player = new TestClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port),
+                File.ReadAllText(Path.Combine(dataFolder, ServerKeys.PUBLIC_KEY_FILE)), login.PlayerId);
+            player.Login(login.SessionTicket);
+            player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+            player.WaitFor(MessageType.MATCH_update_FrequentUpdate, TimeSpan.FromSeconds(30));
+            int raceProcess = int.Parse(Wait(@"started in process (\d+)"));
+
+            Assert.Equal(0, SendSignal(server.Id, inSignal));
+            if (inAlsoToTheRace)
+                Assert.Equal(0, SendSignal(raceProcess, inSignal));
+            Assert.True(server.WaitForExit(TimeSpan.FromSeconds(45)), "the server did not stop");
+            server.WaitForExit();
+
+            Assert.Equal(0, server.ExitCode);
+            Wait(@"(No new races; 1 running races are told to end)");
+            Wait(@"(The server is stopping; the race ends now)");
+            string results = Wait(@"finished; results stored in (\S+)");
+            Wait(@"(process ended after its shutdown)");
+            Wait(@"\[Race Server\] (Stopped)");
+            using (var record = System.Text.Json.JsonDocument.Parse(File.ReadAllText(results)))
+                Assert.Equal(10, record.RootElement.GetProperty("results").GetProperty("Results").GetArrayLength());
+            Assert.Throws<ArgumentException>(() => Process.GetProcessById(raceProcess));
+        }
+        finally
+        {
+            if (!server.HasExited)
+                server.Kill(true);
+            Directory.Delete(folder, true);
+        }
+    }
+}
