@@ -13,16 +13,16 @@ public class CircuitLoadBenchmarks
     [Params("Phoenix", "Munich")]
     public string circuit = "Munich";
 
-    private MSG_Wrapper_SetupDesignDataConfig mMessage = null!;
+    private SimulationSetupConfig mMessage = null!;
 
     [GlobalSetup]
     public void Setup()
     {
         string root = ZarnRaceRun.SampleSetup.FindRoot();
-        mMessage = new MSG_Wrapper_SetupDesignDataConfig
+        mMessage = new SimulationSetupConfig
         {
             circuit = (short)Enum.Parse<Circuit.ECircuit>(circuit),
-            simulationDesignData = new SimulationDesignData { trackData = File.ReadAllBytes(Path.Combine(root, "data", "circuits", circuit + ".bytes")) },
+            simulationDesignData = new SimulationDesignDocuments { trackData = File.ReadAllBytes(Path.Combine(root, "data", "circuits", circuit + ".bytes")) },
         };
     }
 

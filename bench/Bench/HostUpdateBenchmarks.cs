@@ -74,9 +74,9 @@ public class HostUpdateBenchmarks
         public int pitlaneEntryTrackPathID => 0;
 
         public void Start(IQualifyingManager inQualifyingManager) { }
-        public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime) { }
+        public void SetupDesignData(SimulationSetupConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime) { }
 
-        public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, Action<MSG_Wrapper_SetupTeamsConfig> inRunQualifying)
+        public void SetupSimulationConfig(SimulationTeamsConfig inTeamsConfig, Action<SimulationTeamsConfig> inRunQualifying)
         {
             for (int i = 0; i < mOwners.Length; i++)
                 mOwners[i] = Simulation.instance!.players.GetPlayerByTeamIndex(i / 2);

@@ -5,7 +5,7 @@ namespace ZarnBench;
 /// <summary>
 /// Runs the benchmarks picked on the command line (all of them with --filter '*'), or, with the single
 /// argument backend-load, the load run of the backend stand-in, with race-server-load the race server's, or with
-/// race-run one seeded race stepped to the flag.
+/// race-run one seeded race stepped to the flag, or with ui-frames the UI list screen's frame run.
 /// </summary>
 public static class Program
 {
@@ -18,6 +18,10 @@ public static class Program
         if (inArgs.Length > 0 && inArgs[0] == "race-server-load")
         {
             return RaceServerLoad.Run(inArgs[1..]);
+        }
+        if (inArgs.Length > 0 && inArgs[0] == "ui-frames")
+        {
+            return UIFrameRun.Run(inArgs[1..]);
         }
         if (inArgs.Length > 0 && inArgs[0] == "race-run")
         {

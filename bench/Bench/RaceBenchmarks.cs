@@ -124,10 +124,10 @@ public sealed class HeadlessRace
         MSG_Wrapper_SetupDesignDataConfig design = SetupFiles.ReadDesignSetup(setup);
         design.simulationDesignData!.trackData = File.ReadAllBytes(Path.Combine(root, "data", "circuits", inCircuit + ".bytes"));
         design.circuit = (short)Enum.Parse<Circuit.ECircuit>(inCircuit);
-        mRace.SetupDesignData(design, new GameDatabase(), DateTime.UnixEpoch);
+        mRace.SetupDesignData(SetupConfigConverter.ToSetupConfig(design), new GameDatabase(), DateTime.UnixEpoch);
 
         MSG_Wrapper_SetupTeamsConfig teams = SetupFiles.ReadTeamsSetup(setup);
-        mRace.SetupSimulationConfig(teams, inTeams => qualifying.GenerateQualifyingResults(inTeams.qualifyingResults!));
+        mRace.SetupSimulationConfig(SetupConfigConverter.ToTeamsConfig(teams), inTeams => qualifying.GenerateQualifyingResults(inTeams.qualifyingResults!));
         mRace.StartRace();
         GameTimer.baseSimulationDeltaTime = GameTimer.STEP;
         SimTime.unscaledDeltaTime = GameTimer.STEP;

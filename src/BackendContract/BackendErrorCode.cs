@@ -32,16 +32,31 @@ public static class BackendErrorCode
     public const int PLAYER_NOT_FOUND = 1009;
     /// <summary>No content is stored under the requested key.</summary>
     public const int CONTENT_NOT_FOUND = 1010;
-    /// <summary>The service failed in a way it did not expect; the message says how.</summary>
+    /// <summary>The service failed in a way it did not expect; the details stay in the service's log.</summary>
     public const int INTERNAL_ERROR = 1011;
+    /// <summary>The catalogue or the store has no item of that id.</summary>
+    public const int ITEM_NOT_FOUND = 1047;
+    /// <summary>The player's balance is lower than the price; nothing was bought.</summary>
+    public const int INSUFFICIENT_FUNDS = 1059;
+    /// <summary>The store does not sell the item for that currency.</summary>
+    public const int WRONG_VIRTUAL_CURRENCY = 1091;
+    /// <summary>The price the client showed is not the store's price (the store changed); nothing was bought.</summary>
+    public const int WRONG_PRICE = 1092;
+    /// <summary>The title has no store of that id.</summary>
+    public const int STORE_NOT_FOUND = 1095;
     /// <summary>Receipt already used; the client ignores it. The stand-in never sends it yet.</summary>
     public const int RECEIPT_ALREADY_USED = 1022;
     /// <summary>The service is busy (its store is locked) or shutting down; transient.</summary>
     public const int SERVICE_UNAVAILABLE = 1123;
     /// <summary>A service the backend relies on is not there; transient.</summary>
     public const int DOWNSTREAM_SERVICE_UNAVAILABLE = 1127;
-    /// <summary>The call names an operation the service does not have; transient for the client.</summary>
+    /// <summary>
+    /// The hosted service's code for a call to an endpoint it cannot serve; the client resends it. The stand-in
+    /// answers an unknown route with <see cref="OPERATION_NOT_FOUND"/> instead, which the client does not resend.
+    /// </summary>
     public const int INVALID_API_ENDPOINT = 1131;
+    /// <summary>The call names a route the service does not have (or uses a method other than POST); not resent.</summary>
+    public const int OPERATION_NOT_FOUND = 1012;
     /// <summary>Two writers changed the same record at once; transient.</summary>
     public const int CONCURRENT_EDIT = 1133;
     /// <summary>Too many requests from the client; transient.</summary>
@@ -78,10 +93,16 @@ public static class BackendErrorCode
         PLAYER_NOT_FOUND => "PlayerNotFound",
         CONTENT_NOT_FOUND => "ContentNotFound",
         INTERNAL_ERROR => "InternalError",
+        ITEM_NOT_FOUND => "ItemNotFound",
+        INSUFFICIENT_FUNDS => "InsufficientFunds",
+        WRONG_VIRTUAL_CURRENCY => "WrongVirtualCurrency",
+        WRONG_PRICE => "WrongPrice",
+        STORE_NOT_FOUND => "StoreNotFound",
         RECEIPT_ALREADY_USED => "ReceiptAlreadyUsed",
         SERVICE_UNAVAILABLE => "ServiceUnavailable",
         DOWNSTREAM_SERVICE_UNAVAILABLE => "DownstreamServiceUnavailable",
         INVALID_API_ENDPOINT => "InvalidApiEndpoint",
+        OPERATION_NOT_FOUND => "OperationNotFound",
         CONCURRENT_EDIT => "ConcurrentEdit",
         CLIENT_REQUEST_RATE_LIMIT_EXCEEDED => "ClientRequestRateLimitExceeded",
         OVER_LIMIT => "OverLimit",

@@ -13,7 +13,7 @@ namespace ZarnBackendService;
 /// client calls it directly and the HTTP service serves it; either way every call except a log-in names a
 /// session ticket, and the player it works on is the ticket's, whatever the request body says.
 /// </summary>
-public sealed class BackendService : IDisposable
+public sealed partial class BackendService : IDisposable
 {
     public const string KIND_DEVICE = "Device";
     public const string KIND_SOCIAL = "Social";
@@ -54,6 +54,12 @@ public sealed class BackendService : IDisposable
         {
             var service = new BackendService(store, inOptions);
             int written = seed.ApplyMissing(store, service.NowMs);
+            // A new player's log-in would fail on a malformed economy record; the service does not start on one.
+            store.Read(session =>
+            {
+                EconomyTitleData.Check(session);
+                return true;
+            });
             inOptions.Log?.Invoke($"[Backend Service] Store {store.FilePath} open; {written} seed entries written");
             return service;
         }
@@ -94,6 +100,7 @@ public sealed class BackendService : IDisposable
                 string newPlayer = NewId();
                 session.CreatePlayer(newPlayer, NewId(), now);
                 session.SetIdentityOwner(KIND_DEVICE, hash, newPlayer);
+                EconomyGrants.GrantStartingInventory(session, newPlayer, UtcNow);
                 return (newPlayer, true);
             });
             if (playerId is null)
@@ -363,15 +370,13 @@ public sealed class BackendService : IDisposable
             }
             catch (Exception exception)
             {
+                // The caller learns only that the script failed and under which incident; what failed and where
+                // stays in the service's log.
+                string message = $"The cloud script '{inFunctionName}' failed ({LogFailure(inFunctionName, exception)})";
                 return BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult
                 {
                     FunctionName = inFunctionName,
-                    Error = new CloudScriptExecutionError
-                    {
-                        Error = "CloudScriptException",
-                        Message = exception.Message,
-                        StackTrace = $"{exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}",
-                    },
+                    Error = new CloudScriptExecutionError { Error = "CloudScriptException", Message = message, StackTrace = message },
                 });
             }
             return BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult
@@ -412,9 +417,22 @@ public sealed class BackendService : IDisposable
         }
         catch (Exception exception)
         {
-            mLog?.Invoke($"[Backend Service] {inEndpoint} failed: {exception.GetType().Name}: {exception.Message}");
-            return BackendError.Create(BackendErrorCode.INTERNAL_ERROR, inEndpoint, $"{exception.GetType().Name}: {exception.Message}");
+            return InternalError(inEndpoint, exception);
         }
+    }
+
+    /// <summary>
+    /// The answer to a failure the service did not expect: a generic error naming an incident, with the
+    /// exception itself written to the service's log under that incident.
+    /// </summary>
+    public BackendError InternalError(string inEndpoint, Exception inException) =>
+        BackendError.Create(BackendErrorCode.INTERNAL_ERROR, inEndpoint, $"The service failed unexpectedly ({LogFailure(inEndpoint, inException)})");
+
+    private string LogFailure(string inEndpoint, Exception inException)
+    {
+        string incident = "incident " + Guid.NewGuid().ToString("N")[..12];
+        mLog?.Invoke($"[Backend Service] {inEndpoint} failed, {incident}: {inException}");
+        return incident;
     }
 
     private static BackendError? CheckIdentity(string inEndpoint, string inWhat, string? inValue)

@@ -15,11 +15,13 @@ namespace ZarnEngine;
 /// the new objects, destruction of the unloaded ones).</item>
 /// <item>Content-bundle requests started before the frame are served and their completions raised.</item>
 /// <item><c>OnStarted</c> for every active component that has not started yet.</item>
+/// <item>The UI's event system sends the pointer and keyboard to the elements drawn last frame.</item>
 /// <item><c>OnFrame</c> for every active, started component, in creation order.</item>
 /// <item>Routines whose wait is over are resumed, in the order they were started.</item>
 /// <item><c>OnLateFrame</c> for every active, started component.</item>
 /// <item>Objects and components destroyed during the frame are deactivated and destroyed.</item>
-/// <item><c>OnDraw</c>, when the driver draws.</item>
+/// <item>The UI's pass: canvases laid out and placed on the screen.</item>
+/// <item><c>OnDraw</c>, when the driver draws, then the UI's canvases.</item>
 /// </list>
 /// Components and routines added during a phase are not called until the next frame's matching phase.
 /// A callback that throws is logged and counted (<see cref="CallbackErrorCount"/>); the frame goes on.
@@ -52,7 +54,11 @@ public sealed class Engine
         Scenes = new SceneLoader(this);
         Preferences = Preferences.Load(StorageFolder);
         Content = new ContentSystem(this, StorageFolder);
+        UI = new UISystem(this);
     }
+
+    /// <summary>The UI: canvases, their layout and drawing, and the event system.</summary>
+    public UISystem UI { get; }
 
     public EngineTime Time { get; }
 
@@ -203,6 +209,8 @@ public sealed class Engine
         }
         mToStart.RemoveAll(static c => c == null);
 
+        UI.Events.Update();
+
         int count = mComponents.Count;
         for (int i = 0; i < count; i++)
         {
@@ -242,6 +250,7 @@ public sealed class Engine
         }
 
         ProcessDestroys();
+        UI.Pass(ScreenWidth, ScreenHeight);
 
         if (inCanvas != null)
         {
@@ -255,6 +264,7 @@ public sealed class Engine
                     catch (Exception e) { ReportCallbackError(c, "OnDraw", e); }
                 }
             }
+            UI.Draw(inCanvas);
         }
         mInFrame = false;
     }

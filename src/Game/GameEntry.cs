@@ -17,7 +17,7 @@ public static class GameEntry
     /// <summary>Exit code when the embedded backend's store or seed cannot be opened.</summary>
     public const int BACKEND_UNAVAILABLE = 69;
 
-    public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL]";
+    public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL] [--scene NAME]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -31,10 +31,12 @@ public static class GameEntry
     {
         WindowOptions options;
         Uri? backendAddress;
+        string? scene;
         try
         {
             options = WindowOptions.FromArgs(inArgs);
             backendAddress = ReadBackendAddress(inArgs);
+            scene = ReadTestScene(inArgs);
         }
         catch (ArgumentException e)
         {
@@ -43,6 +45,8 @@ public static class GameEntry
             return BAD_ARGUMENTS;
         }
         options.Title = "Zarn Racing";
+        if (scene != null)
+            return RunTestScene(options, scene);
         EmbeddedBackend? embedded = null;
         IBackendClient client;
         if (backendAddress != null)
@@ -75,6 +79,37 @@ public static class GameEntry
             else
                 client.Dispose();
         }
+    }
+
+    /// <summary>
+    /// Opens one registered test scene alone in the window (no backend, no log-in), so a person can look at a
+    /// widget by itself.
+    /// </summary>
+    public static int RunTestScene(WindowOptions inOptions, string inScene)
+    {
+        inOptions.Title = "Zarn Racing: " + inScene;
+        var driver = new WindowDriver(inOptions);
+        driver.Engine.Settings.TargetFrameRate = 60;
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
+        return driver.Run();
+    }
+
+    /// <summary>The "--scene NAME" flag: a registered test scene, or null when absent; an unknown name lists the known ones.</summary>
+    public static string? ReadTestScene(IReadOnlyList<string> inArgs)
+    {
+        for (int i = 0; i < inArgs.Count; i++)
+        {
+            if (inArgs[i] != "--scene")
+                continue;
+            if (i + 1 >= inArgs.Count)
+                throw new ArgumentException("--scene needs a name: " + string.Join(", ", TestScenes.Names));
+            string name = inArgs[i + 1];
+            if (!TestScenes.Names.Contains(name))
+                throw new ArgumentException($"--scene: no test scene '{name}' (known: {string.Join(", ", TestScenes.Names)})");
+            return name;
+        }
+        return null;
     }
 
     /// <summary>The "--backend URL" flag: an http address on this machine's loopback, or null when absent.</summary>

@@ -15,10 +15,10 @@ public interface IRaceSimulation
     void Start(IQualifyingManager inQualifyingManager);
 
     /// <summary>Loads the design data; <paramref name="inStartTime"/> is the host's time for the event, read from no clock here.</summary>
-    void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime);
+    void SetupDesignData(SimulationSetupConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime);
 
     /// <summary>Teams, qualifying (through <paramref name="inRunQualifying"/>), vehicles, standings and grid.</summary>
-    void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, Action<MSG_Wrapper_SetupTeamsConfig> inRunQualifying);
+    void SetupSimulationConfig(SimulationTeamsConfig inTeamsConfig, Action<SimulationTeamsConfig> inRunQualifying);
 
     /// <summary>Green flag and lights out.</summary>
     void StartRace();

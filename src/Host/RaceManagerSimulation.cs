@@ -28,10 +28,10 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         mRace.sessionManager.Start(null);
     }
 
-    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime) =>
+    public void SetupDesignData(SimulationSetupConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime) =>
         mRace.SetupDesignData(inSimulationSetupConfig, inGameDatabase, inStartTime);
 
-    public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, Action<MSG_Wrapper_SetupTeamsConfig> inRunQualifying) =>
+    public void SetupSimulationConfig(SimulationTeamsConfig inTeamsConfig, Action<SimulationTeamsConfig> inRunQualifying) =>
         mRace.SetupSimulationConfig(inTeamsConfig, inConfig => inRunQualifying(inConfig));
 
     public void StartRace() => mRace.StartRace();

@@ -117,7 +117,8 @@ public sealed class Simulation
     {
         if (!CanEnter(SimulationState.DesignData))
             return;
-        raceManager.SetupDesignData(inSimulationSetupConfig, new MultiplayerGameDatabase(players), mClock.GetUtcNow().UtcDateTime);
+        raceManager.SetupDesignData(SetupConfigConverter.ToSetupConfig(inSimulationSetupConfig), new MultiplayerGameDatabase(players),
+            mClock.GetUtcNow().UtcDateTime);
         TrySetState(SimulationState.DesignData);
     }
 
@@ -134,7 +135,7 @@ public sealed class Simulation
             LogTeamsConfig(inTeamsConfig);
             try
             {
-                raceManager.SetupSimulationConfig(inTeamsConfig, RunQualifying);
+                raceManager.SetupSimulationConfig(SetupConfigConverter.ToTeamsConfig(inTeamsConfig), RunQualifying);
                 raceManager.AttachVehicleAnalytics();
                 mVehicleDataManager.OnSessionStart();
             }
@@ -155,9 +156,9 @@ public sealed class Simulation
         return new NetworkMessage(Serializer.Serialize(reply));
     }
 
-    public void RunQualifying(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
+    public void RunQualifying(SimulationTeamsConfig inTeamsConfig)
     {
-        RSPPlayerQualifyingData?[] results = inTeamsConfig.qualifyingResults
+        PlayerQualifyingData?[] results = inTeamsConfig.qualifyingResults
             ?? throw new SetupDataException(ZarnShared.QualifyingManager.QUALIFYING_DOCUMENT, null, "the qualifying data is missing");
         qualifyingManager.GenerateQualifyingResults(results!);
     }

@@ -81,7 +81,7 @@ public sealed class TutorialSimulation
     {
         if (!CanEnter(SimulationState.DesignData))
             return;
-        raceManager.SetupDesignData(inSimulationSetupConfig, new GameDatabase(), mClock.GetUtcNow().UtcDateTime);
+        raceManager.SetupDesignData(SetupConfigConverter.ToSetupConfig(inSimulationSetupConfig), new GameDatabase(), mClock.GetUtcNow().UtcDateTime);
         TrySetState(SimulationState.DesignData);
     }
 
@@ -98,7 +98,7 @@ public sealed class TutorialSimulation
             Debug.Log("-> JSON DATA for Simulation Config Failed to Parse <- ");
             Debug.Log(exception);
         }
-        raceManager.SetupSimulationConfig(inTeamsConfig, inRunQualifying);
+        raceManager.SetupSimulationConfig(SetupConfigConverter.ToTeamsConfig(inTeamsConfig), inRunQualifying);
         TrySetState(SimulationState.SetupData);
     }
 

@@ -56,7 +56,16 @@ public sealed class CloudScriptTests
         CloudScriptResult result = Answer.Script(client, TestScripts.SAVE_THEN_THROW);
 
         Assert.Equal("CloudScriptException", result.Error!.Error);
-        Assert.Equal("the script gave up", result.Error.Message);
+        Assert.Contains(TestScripts.SAVE_THEN_THROW, result.Error.Message);
+        string incident = Assert.Single(backend.LogLines, line => line.Contains("the script gave up"));
+        Assert.Contains(nameof(InvalidOperationException), incident);
+        foreach (string answered in new[] { result.Error.Message, result.Error.StackTrace! })
+        {
+            Assert.DoesNotContain("gave up", answered);
+            Assert.DoesNotContain(nameof(InvalidOperationException), answered);
+            Assert.DoesNotContain("TestScripts", answered);
+            Assert.Contains(IncidentOf(answered), incident);
+        }
         Assert.Empty(Answer.Value<IReadOnlyDictionary<string, PlayerDataRecord>>(client, (ok, fail) => client.GetPlayerReadOnlyData(null, ok, fail)));
         Assert.Empty(Answer.Value<IReadOnlyList<string>>(client, (ok, fail) => client.GetPlayerTags(null, ok, fail)));
     }
@@ -106,18 +115,52 @@ public sealed class CloudScriptTests
         Assert.Contains("not valid JSON", error["message"]!.GetValue<string>());
     }
 
-    [Fact]
-    public async Task UnknownRouteAnswersInvalidApiEndpoint()
+    [Theory]
+    [InlineData("GET", "login/device")]
+    [InlineData("POST", "no/such/operation")]
+    public async Task UnknownRouteAnswersACodeTheClientDoesNotResend(string inMethod, string inRoute)
     {
         await using var backend = await TestBackend.StartAsync();
         using var http = new HttpClient { BaseAddress = backend.Host.BaseAddress };
 
-        using HttpResponseMessage response = await http.GetAsync("login/device");
+        using HttpResponseMessage response = await http.SendAsync(new HttpRequestMessage(new HttpMethod(inMethod), inRoute));
         JsonNode error = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["error"]!;
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
-        Assert.Equal(BackendErrorCode.INVALID_API_ENDPOINT, error["code"]!.GetValue<int>());
+        Assert.Equal(BackendErrorCode.OPERATION_NOT_FOUND, error["code"]!.GetValue<int>());
+        Assert.False(BackendErrorCode.IsTransient(error["code"]!.GetValue<int>()));
     }
+
+    [Fact]
+    public async Task UnexpectedFailureAnswersAGenericErrorAndLogsTheDetails()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        Exception failure;
+        try
+        {
+            throw new InvalidOperationException("connection string Data Source=/secret/store.db");
+        }
+        catch (InvalidOperationException exception)
+        {
+            failure = exception;
+        }
+
+        BackendError error = backend.Service.InternalError(nameof(ZarnBackendService.BackendService.GetTitleData), failure);
+
+        Assert.Equal(BackendErrorCode.INTERNAL_ERROR, error.Code);
+        Assert.False(error.IsTransient);
+        Assert.DoesNotContain("secret", error.Message);
+        Assert.DoesNotContain(nameof(InvalidOperationException), error.Message);
+        Assert.DoesNotContain(nameof(UnexpectedFailureAnswersAGenericErrorAndLogsTheDetails), error.Message);
+        string logged = Assert.Single(backend.LogLines, line => line.Contains(IncidentOf(error.Message)));
+        Assert.Contains("/secret/store.db", logged);
+        Assert.Contains(nameof(UnexpectedFailureAnswersAGenericErrorAndLogsTheDetails), logged);
+    }
+
+    private static string IncidentOf(string inAnswer) =>
+        System.Text.RegularExpressions.Regex.Match(inAnswer, "incident [0-9a-f]{12}").Value is { Length: > 0 } incident
+            ? incident
+            : throw new Xunit.Sdk.XunitException($"no incident in: {inAnswer}");
 
     [Fact]
     public void RegisteringANameTwiceIsRefused()

@@ -33,6 +33,8 @@ public sealed class TestBackend : IAsyncDisposable
     public string? SeedFolder { get; }
     public string? ContentFolder { get; }
     public ManualClock Clock { get; } = new();
+    /// <summary>What the service wrote to its log.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> LogLines { get; } = new();
     public ZarnBackendService.BackendService Service { get; private set; } = null!;
     public BackendHttpHost Host { get; private set; } = null!;
 
@@ -60,6 +62,7 @@ public sealed class TestBackend : IAsyncDisposable
             ContentFolder = ContentFolder,
             Clock = Clock,
             SessionLifetime = SESSION_LIFETIME,
+            Log = LogLines.Enqueue,
         });
         mRegisterScripts?.Invoke(Service.CloudScripts);
         Host = await BackendHttpHost.StartAsync(Service, 0);

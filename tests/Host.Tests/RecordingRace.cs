@@ -67,7 +67,7 @@ internal sealed class RecordingRace : IRaceSimulation
         DesignData.Start();
     }
 
-    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime)
+    public void SetupDesignData(SimulationSetupConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime)
     {
         calls.Add("SetupDesignData");
         if (failDesignData)
@@ -75,7 +75,7 @@ internal sealed class RecordingRace : IRaceSimulation
         mGameData.Start(inSimulationSetupConfig, inGameDatabase, inStartTime);
     }
 
-    public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, Action<MSG_Wrapper_SetupTeamsConfig> inRunQualifying)
+    public void SetupSimulationConfig(SimulationTeamsConfig inTeamsConfig, Action<SimulationTeamsConfig> inRunQualifying)
     {
         calls.Add("SetupSimulationConfig");
         mGameData.LoadChampionship(inTeamsConfig, BackendTeamStats.Convert(inTeamsConfig));

@@ -34,6 +34,9 @@ public abstract class BackendClientBase : IBackendClient
     protected abstract Task<BackendOutcome<IReadOnlyList<TitleNewsItem>>> SendGetTitleNews(int? inCount);
     protected abstract Task<BackendOutcome<string>> SendGetContentDownloadUrl(string inKey);
     protected abstract Task<BackendOutcome<IReadOnlyList<string>>> SendGetPlayerTags(string? inPlayerId);
+    protected abstract Task<BackendOutcome<UserInventoryResult>> SendGetUserInventory();
+    protected abstract Task<BackendOutcome<GetStoreItemsResult>> SendGetStoreItems(string inStoreId, string? inCatalogVersion);
+    protected abstract Task<BackendOutcome<PurchaseItemResult>> SendPurchaseItem(string inItemId, string inStoreId, string inVirtualCurrency, int inPrice, string inRequestId);
 
     public void LoginWithDeviceId(string inDeviceId, bool inCreateAccount, Action<LoginResult> inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendLoginWithDeviceId(inDeviceId, inCreateAccount), inOnSuccess, inOnError, RememberLogin);
@@ -87,6 +90,16 @@ public abstract class BackendClientBase : IBackendClient
 
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendGetPlayerTags(inPlayerId), inOnSuccess, inOnError);
+
+    public void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Deliver(SendGetUserInventory(), inOnSuccess, inOnError);
+
+    public void GetStoreItems(string inStoreId, string? inCatalogVersion, Action<GetStoreItemsResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Deliver(SendGetStoreItems(inStoreId, inCatalogVersion), inOnSuccess, inOnError);
+
+    public void PurchaseItem(string inItemId, string inStoreId, string inVirtualCurrency, int inPrice, string inRequestId,
+        Action<PurchaseItemResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Deliver(SendPurchaseItem(inItemId, inStoreId, inVirtualCurrency, inPrice, inRequestId), inOnSuccess, inOnError);
 
     public void ForgetAllCredentials()
     {

@@ -132,6 +132,23 @@ public sealed class HttpBackendClient : BackendClientBase
     protected override Task<BackendOutcome<IReadOnlyList<string>>> SendGetPlayerTags(string? inPlayerId) =>
         Post<BackendWire.TagsRequest, IReadOnlyList<string>>(BackendWire.PLAYER_TAGS, new BackendWire.TagsRequest { PlayerId = inPlayerId }, SessionTicket);
 
+    protected override Task<BackendOutcome<UserInventoryResult>> SendGetUserInventory() =>
+        Post<BackendWire.EmptyRequest, UserInventoryResult>(BackendWire.INVENTORY, sEmpty, SessionTicket);
+
+    protected override Task<BackendOutcome<GetStoreItemsResult>> SendGetStoreItems(string inStoreId, string? inCatalogVersion) =>
+        Post<BackendWire.StoreItemsRequest, GetStoreItemsResult>(BackendWire.STORE_ITEMS,
+            new BackendWire.StoreItemsRequest { StoreId = inStoreId, CatalogVersion = inCatalogVersion }, SessionTicket);
+
+    protected override Task<BackendOutcome<PurchaseItemResult>> SendPurchaseItem(string inItemId, string inStoreId, string inVirtualCurrency, int inPrice, string inRequestId) =>
+        Post<BackendWire.PurchaseRequest, PurchaseItemResult>(BackendWire.PURCHASE, new BackendWire.PurchaseRequest
+        {
+            ItemId = inItemId,
+            StoreId = inStoreId,
+            VirtualCurrency = inVirtualCurrency,
+            Price = inPrice,
+            RequestId = inRequestId,
+        }, SessionTicket);
+
     public override void Dispose()
     {
         mHttp.Dispose();

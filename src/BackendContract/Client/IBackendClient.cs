@@ -47,6 +47,17 @@ public interface IBackendClient : IDisposable
     /// <summary>A player's tags; null for the logged-in player.</summary>
     void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError);
 
+    /// <summary>The logged-in player's item copies and currency balances.</summary>
+    void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError);
+    /// <summary>A store's offers with their prices; <paramref name="inCatalogVersion"/> null for the title's catalogue.</summary>
+    void GetStoreItems(string inStoreId, string? inCatalogVersion, Action<GetStoreItemsResult> inOnSuccess, Action<BackendError>? inOnError);
+    /// <summary>
+    /// Buys an offer of a store for the price shown in one currency. <paramref name="inRequestId"/> names this
+    /// purchase: sending it again (after a lost answer) answers the first result and buys nothing more.
+    /// </summary>
+    void PurchaseItem(string inItemId, string inStoreId, string inVirtualCurrency, int inPrice, string inRequestId,
+        Action<PurchaseItemResult> inOnSuccess, Action<BackendError>? inOnError);
+
     /// <summary>Drops the session here and at the service; later calls need a new log-in.</summary>
     void ForgetAllCredentials();
 

@@ -30,6 +30,9 @@ public static class BackendWire
     public const string TITLE_NEWS = "/title-news";
     public const string CONTENT_URL = "/content-url";
     public const string PLAYER_TAGS = "/player-tags";
+    public const string INVENTORY = "/inventory";
+    public const string STORE_ITEMS = "/store-items";
+    public const string PURCHASE = "/purchase";
 
     /// <summary>Envelope and record names in camel case; reading ignores case.</summary>
     public static JsonSerializerOptions JsonOptions { get; } = new(JsonSerializerDefaults.Web);
@@ -44,9 +47,11 @@ public static class BackendWire
     public static int GetHttpStatus(int inErrorCode) => inErrorCode switch
     {
         BackendErrorCode.INVALID_REQUEST => 400,
+        BackendErrorCode.OPERATION_NOT_FOUND => 404,
         BackendErrorCode.NOT_AUTHENTICATED or BackendErrorCode.SESSION_EXPIRED => 401,
         BackendErrorCode.ACCOUNT_NOT_FOUND or BackendErrorCode.PLAYER_NOT_FOUND or BackendErrorCode.CONTENT_NOT_FOUND
-            or BackendErrorCode.INVALID_API_ENDPOINT => 404,
+            or BackendErrorCode.INVALID_API_ENDPOINT or BackendErrorCode.ITEM_NOT_FOUND or BackendErrorCode.STORE_NOT_FOUND => 404,
+        BackendErrorCode.INSUFFICIENT_FUNDS or BackendErrorCode.WRONG_PRICE or BackendErrorCode.WRONG_VIRTUAL_CURRENCY => 409,
         BackendErrorCode.IDENTITY_ALREADY_CLAIMED or BackendErrorCode.ACCOUNT_ALREADY_LINKED or BackendErrorCode.IDENTITY_NOT_LINKED
             or BackendErrorCode.LAST_IDENTITY or BackendErrorCode.CONCURRENT_EDIT => 409,
         BackendErrorCode.NOT_AVAILABLE => 501,
@@ -104,6 +109,21 @@ public static class BackendWire
     public sealed class TagsRequest
     {
         public string? PlayerId { get; set; }
+    }
+
+    public sealed class StoreItemsRequest
+    {
+        public string? StoreId { get; set; }
+        public string? CatalogVersion { get; set; }
+    }
+
+    public sealed class PurchaseRequest
+    {
+        public string? ItemId { get; set; }
+        public string? StoreId { get; set; }
+        public string? VirtualCurrency { get; set; }
+        public int Price { get; set; }
+        public string? RequestId { get; set; }
     }
 
     /// <summary>A ticket to check on another's behalf (a race server's); it travels in the body, not the header.</summary>

@@ -65,4 +65,12 @@ public sealed class InProcessBackendClient : BackendClientBase
     protected override Task<BackendOutcome<string>> SendGetContentDownloadUrl(string inKey) => Done(mService.GetContentDownloadUrl(SessionTicket, inKey));
 
     protected override Task<BackendOutcome<IReadOnlyList<string>>> SendGetPlayerTags(string? inPlayerId) => Done(mService.GetPlayerTags(SessionTicket, inPlayerId));
+
+    protected override Task<BackendOutcome<UserInventoryResult>> SendGetUserInventory() => Done(mService.GetUserInventory(SessionTicket));
+
+    protected override Task<BackendOutcome<GetStoreItemsResult>> SendGetStoreItems(string inStoreId, string? inCatalogVersion) =>
+        Done(mService.GetStoreItems(SessionTicket, inStoreId, inCatalogVersion));
+
+    protected override Task<BackendOutcome<PurchaseItemResult>> SendPurchaseItem(string inItemId, string inStoreId, string inVirtualCurrency, int inPrice, string inRequestId) =>
+        Done(mService.PurchaseItem(SessionTicket, inItemId, inStoreId, inVirtualCurrency, inPrice, inRequestId));
 }

@@ -42,6 +42,20 @@ public sealed class BackendHttpHost : IAsyncDisposable
             kestrel.AddServerHeader = false;
         });
         WebApplication app = builder.Build();
+        app.Use(async (HttpContext context, RequestDelegate next) =>
+        {
+            try
+            {
+                await next(context).ConfigureAwait(false);
+            }
+            catch (Exception exception) when (!context.Response.HasStarted && !context.RequestAborted.IsCancellationRequested)
+            {
+                // The service answers its own failures; this catches what fails around it. The caller gets a
+                // generic error, the details go to the service's log.
+                await WriteAsync(context, BackendOutcome<bool>.Fail(inService.InternalError(context.Request.Path.Value ?? "", exception)))
+                    .ConfigureAwait(false);
+            }
+        });
         MapRoutes(app, inService);
         await app.StartAsync().ConfigureAwait(false);
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -72,9 +86,13 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.NewsRequest, IReadOnlyList<TitleNewsItem>>(inApp, BackendWire.TITLE_NEWS, (t, r) => inService.GetTitleNews(t, r.Count));
         Map<BackendWire.ContentRequest, string>(inApp, BackendWire.CONTENT_URL, (t, r) => inService.GetContentDownloadUrl(t, r.Key));
         Map<BackendWire.TagsRequest, IReadOnlyList<string>>(inApp, BackendWire.PLAYER_TAGS, (t, r) => inService.GetPlayerTags(t, r.PlayerId));
+        Map<BackendWire.EmptyRequest, UserInventoryResult>(inApp, BackendWire.INVENTORY, (t, _) => inService.GetUserInventory(t));
+        Map<BackendWire.StoreItemsRequest, GetStoreItemsResult>(inApp, BackendWire.STORE_ITEMS, (t, r) => inService.GetStoreItems(t, r.StoreId, r.CatalogVersion));
+        Map<BackendWire.PurchaseRequest, PurchaseItemResult>(inApp, BackendWire.PURCHASE,
+            (t, r) => inService.PurchaseItem(t, r.ItemId, r.StoreId, r.VirtualCurrency, r.Price, r.RequestId));
 
         inApp.MapFallback((HttpContext context) => WriteAsync(context, BackendOutcome<bool>.Fail(BackendError.Create(
-            BackendErrorCode.INVALID_API_ENDPOINT, context.Request.Path.Value ?? "", "The service has no such operation (every call is a POST)"))));
+            BackendErrorCode.OPERATION_NOT_FOUND, context.Request.Path.Value ?? "", "The service has no such operation (every call is a POST)"))));
     }
 
     private static void Map<TRequest, TResult>(WebApplication inApp, string inRoute, Func<string?, TRequest, BackendOutcome<TResult>> inCall)

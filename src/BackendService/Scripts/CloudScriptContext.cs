@@ -2,10 +2,11 @@ namespace ZarnBackendService;
 
 /// <summary>
 /// What a running cloud script may know and change: the calling player (from the session, never from the
-/// body), the service clock, title data, and the player's read-only data and tags. All changes of one call
+/// body), the service clock, title data, the player's read-only data and tags, and the player's inventory and
+/// wallet. All changes of one call
 /// form one transaction, committed when the script returns and undone when it throws.
 /// </summary>
-public sealed class CloudScriptContext : IDisposable
+public sealed partial class CloudScriptContext : IDisposable
 {
     private readonly BackendStore mStore;
     private StoreSession? mSession;

@@ -3,14 +3,15 @@ using Microsoft.Data.Sqlite;
 namespace ZarnBackendService;
 
 /// <summary>
-/// The SQLite file that holds players, their identities, read-only data and tags, title data and title news.
+/// The SQLite file that holds players, their identities, read-only data and tags, their inventory items and
+/// wallet ledger, title data and title news.
 /// Reads run side by side on pooled connections; every change runs in one transaction under one write lock,
 /// so a change is either stored whole or not at all, and two writers never interleave.
 /// </summary>
 public sealed class BackendStore : IDisposable
 {
     public const string FILE_NAME = "backend.sqlite";
-    private const int SCHEMA_VERSION = 1;
+    private const int SCHEMA_VERSION = 2;
 
     private readonly string mConnectionString;
     private readonly SemaphoreSlim mWriteLock = new(1, 1);
@@ -81,7 +82,20 @@ public sealed class BackendStore : IDisposable
                 data_key TEXT PRIMARY KEY, value TEXT NOT NULL, updated_ms INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS title_news (
                 news_id TEXT PRIMARY KEY, timestamp_ms INTEGER NOT NULL, title TEXT NOT NULL, body TEXT NOT NULL);
-            PRAGMA user_version = 1;
+            CREATE TABLE IF NOT EXISTS inventory_items (
+                seq INTEGER PRIMARY KEY AUTOINCREMENT, instance_id TEXT NOT NULL UNIQUE, player_id TEXT NOT NULL,
+                item_id TEXT NOT NULL, item_class TEXT NOT NULL, purchase_ms INTEGER, expiration_ms INTEGER,
+                custom_data TEXT, reason TEXT NOT NULL);
+            CREATE INDEX IF NOT EXISTS inventory_by_player ON inventory_items (player_id, seq);
+            CREATE TABLE IF NOT EXISTS wallet_ledger (
+                entry_id INTEGER PRIMARY KEY AUTOINCREMENT, player_id TEXT NOT NULL, currency TEXT NOT NULL,
+                delta INTEGER NOT NULL, balance_after INTEGER NOT NULL CHECK (balance_after >= 0),
+                reason TEXT NOT NULL, request_id TEXT, time_ms INTEGER NOT NULL);
+            CREATE INDEX IF NOT EXISTS wallet_by_player ON wallet_ledger (player_id, currency, entry_id);
+            CREATE TABLE IF NOT EXISTS applied_requests (
+                player_id TEXT NOT NULL, request_id TEXT NOT NULL, operation TEXT NOT NULL, result TEXT NOT NULL,
+                time_ms INTEGER NOT NULL, PRIMARY KEY (player_id, request_id));
+            PRAGMA user_version = 2;
             """;
         create.ExecuteNonQuery();
         transaction.Commit();

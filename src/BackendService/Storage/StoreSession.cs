@@ -6,7 +6,7 @@ namespace ZarnBackendService;
 /// One connection to the store, with a transaction when it was opened for a change. Every statement is
 /// parameterised; no value from a request ever becomes part of the SQL text.
 /// </summary>
-public sealed class StoreSession : IDisposable
+public sealed partial class StoreSession : IDisposable
 {
     private readonly SqliteConnection mConnection;
     private readonly SqliteTransaction? mTransaction;

@@ -170,8 +170,8 @@ public sealed class App : Component
         database = new ReferenceDatabases();
         LogStartup(nameof(ReferenceDatabases));
 
-        AdjustManager.Start();
-        LogStartup(nameof(AdjustManager));
+        AttributionManager.Start();
+        LogStartup(nameof(AttributionManager));
 
         try
         {

@@ -28,6 +28,7 @@ public static class ClientScenes
             scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>();
             scene.CreateObject(BackendErrorDialogBox.OBJECT_NAME).AddComponent<BackendErrorDialogBox>();
             scene.CreateObject(UpdateClientDialogBox.OBJECT_NAME).AddComponent<UpdateClientDialogBox>();
+            scene.CreateObject(UpdateDialogBox.OBJECT_NAME).AddComponent<UpdateDialogBox>();
             scene.CreateObject(ServerMaintenanceDialogBox.OBJECT_NAME).AddComponent<ServerMaintenanceDialogBox>();
             scene.CreateObject(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
             scene.CreateObject(MessageDialogBox.OBJECT_NAME).AddComponent<MessageDialogBox>();
@@ -37,6 +38,8 @@ public static class ClientScenes
         });
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
             scene.CreateObject(NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>());
+        // The circuit scenes, built from the compact circuit data shipped beside the program.
+        CircuitSceneBuilder.RegisterScenes(inLoader, CircuitSceneBuilder.DefaultFolder);
     }
 
     /// <summary>

@@ -10,12 +10,11 @@ namespace ZarnClient;
 /// <remarks>
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
-/// subsystem replaces those lines with the real calls. In creation order they are: notifications,
-/// vehicles, car rendering, inventory, traits, teams, race data, store, daily rewards, social friends, pop-up
-/// queue, sponsors, headquarters, tweets, upsell. The championship, tutorial, session, finance, race queue,
-/// experience, rank, retention rewards, parts, series, event championship, custom engine and masters
-/// tournament members are the small forms that the application object, the states and the title data use
-/// until their subsystems bring the whole. The title data and the per-player data hand their parts to the
+/// subsystem replaces those lines with the real calls. In creation order they are: notifications, car
+/// rendering, traits, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
+/// tweets, upsell. The tutorial, race queue, experience, rank, retention rewards, parts, series,
+/// event championship, custom engine and masters tournament members are the small forms that the application
+/// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
 /// members through one <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
 /// </remarks>
 public sealed class Game : ReferenceCounter
@@ -34,7 +33,11 @@ public sealed class Game : ReferenceCounter
     public GameTimer? time;
     public TutorialManager? tutorialManager;
     public SessionManager? sessionManager;
+    public VehicleManager? vehicleManager;
+    public TeamManager? teamManager;
+    public RaceDataManager? raceDataManager;
     public FinanceManager? financeManager;
+    public InventoryManager? inventoryManager;
     public RaceQueueManager? raceQueueManager;
     public GameSettings? settings;
     public EntityManager? entityManager;
@@ -120,7 +123,9 @@ public sealed class Game : ReferenceCounter
     /// <summary>Set-up hook of the log-in flow, once title data is loaded.</summary>
     public void OnTitleDataLoaded()
     {
-        // pending: traits OnBackendConnected; inventory Start; store Start; retention rewards Start;
+        // pending: traits OnBackendConnected.
+        inventoryManager?.Start();
+        // pending: store Start; retention rewards Start;
         // pending: headquarters Start; dilemma state from the log-in data; player statistics request;
         // pending: parts ValidatePartsData.
     }
@@ -129,7 +134,8 @@ public sealed class Game : ReferenceCounter
     public void OnInventoryLoaded()
     {
         tutorialManager?.Setup();
-        // pending: inventory OnBackendConnected; player team from the per-player deck;
+        inventoryManager?.OnBackendConnected();
+        // pending: player team from the per-player deck;
         // pending: player championship from the backend result.
         balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
         // Not from the home screen: the unread items wait for the pop-up queue.
@@ -165,7 +171,8 @@ public sealed class Game : ReferenceCounter
         weatherManager?.Destroy();
         tutorialManager?.Destroy();
         sessionManager?.Destroy();
-        // pending: vehicles, tweets.
+        vehicleManager?.Clear();
+        // pending: tweets.
         raceQueueManager?.Destroy();
         // The player's subscriptions to the account manager would outlive the registry otherwise.
         player?.Destroy();
@@ -176,7 +183,11 @@ public sealed class Game : ReferenceCounter
         time = null;
         tutorialManager = null;
         sessionManager = null;
+        vehicleManager = null;
+        teamManager = null;
+        raceDataManager = null;
         financeManager = null;
+        inventoryManager = null;
         raceQueueManager = null;
         settings = null;
         entityManager = null;
@@ -238,13 +249,16 @@ public sealed class Game : ReferenceCounter
         circuitManager = Created(new CircuitManager());
         tutorialManager = Created(new TutorialManager());
         sessionManager = Created(new SessionManager());
-        // pending: vehicles; the car render manager (its own instance if it exists).
+        vehicleManager = Created(new VehicleManager());
+        // pending: the car render manager (its own instance if it exists).
         playerTitleData = Created(new PlayerTitleData(managers));
         financeManager = Created(new FinanceManager());
         balanceDataManager = Created(new BalanceDataManager());
-        // pending: inventory.
+        inventoryManager = Created(new InventoryManager(inTimeProvider));
         titleBalanceData = Created(new TitleBalanceData(managers));
-        // pending: traits, teams, race data.
+        // pending: traits.
+        teamManager = Created(new TeamManager());
+        raceDataManager = Created(new RaceDataManager());
         playerExperience = managers.playerExperience = Created(new PlayerExperience());
         playerRank = managers.playerRank = Created(new PlayerRank());
         // pending: store.
@@ -275,7 +289,6 @@ public sealed class Game : ReferenceCounter
         Start(settings!, s => s.Start());
         Start(championship!, c => c.Start());
         Start(sessionManager!, s => s.Start());
-        // pending: vehicles Start.
         // The series manager has nothing to start until the series data arrives with its subsystem.
         // pending: the series data (competition). The series manager joins the log-in data once it holds the
         // series, so that the title data's race lists find their championships.

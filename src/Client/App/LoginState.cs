@@ -423,8 +423,8 @@ public sealed class LoginState : AppState
         Game.instance is { titleBalanceData.isReady: true, playerTitleData.isReady: true } && ServerTime.isReady && PlayerLoginData.isReady;
 
     private static bool IsInventorySynced() =>
-        // pending: the inventory, the rank's statistics, the store and the headquarters, ready.
-        Game.instance is { playerExperience.isReady: true };
+        // pending: the rank's statistics, the store and the headquarters, ready.
+        Game.instance is { playerExperience.isReady: true, inventoryManager.isReady: true };
 
     private void TriggerAssetBundleDownload()
     {

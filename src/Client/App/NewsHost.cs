@@ -6,12 +6,14 @@ namespace ZarnClient;
 /// <summary>
 /// The news manager's view of the client: the dialogs of the dialog-box scene and routines on the application
 /// object. The home screen's pop-up queue is not part of the client yet; this host keeps its one News pop-up,
-/// which the frontend screen shows once no other dialog is open. Pictures are not downloaded until the client
-/// has a downloader for them.
+/// which the frontend screen shows once no other dialog is open. Pictures come from their address or from the
+/// backend's content.
 /// </summary>
 public sealed class NewsHost : INewsHost
 {
     private static UIDialogBoxManager? Dialogs => UIManager.instance?.dialogBoxManager;
+
+    private readonly NewsPictureDownloader mPictures = new(() => BackendUtils.client);
 
     /// <summary>How often the News pop-up was asked for since this host was made.</summary>
     public int newsPopupRequests { get; private set; }
@@ -83,5 +85,5 @@ public sealed class NewsHost : INewsHost
             EngineLog.Warning("[News] No application object to run the news routine on");
     }
 
-    public Task<byte[]?> DownloadImage(string inUrl) => Task.FromResult<byte[]?>(null);
+    public Task<byte[]?> DownloadImage(string inUrl) => mPictures.Download(inUrl);
 }

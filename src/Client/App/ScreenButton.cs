@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using ZarnEngine;
 
@@ -5,15 +6,22 @@ namespace ZarnClient;
 
 /// <summary>
 /// A plain clickable button of the shell's drawn screens and dialogs: it remembers where it was last drawn and
-/// reports a click when the primary pointer is released over it while it is shown and can be pressed.
+/// reports a click when the primary pointer is released over it while it is shown and can be pressed, or when
+/// Enter is pressed while it has the keyboard focus (Tab and the arrows move the focus between the buttons
+/// shown). It is drawn lighter under the pointer and outlined while focused.
 /// </summary>
 internal sealed class ScreenButton
 {
+    private static readonly Colour HIGHLIGHT = new(236, 92, 80);
+    private static readonly Colour FOCUS_RING = Colour.White;
+
     private float mX;
     private float mY;
     private float mWidth;
     private float mHeight;
     private bool mDrawn;
+    private bool mHovered;
+    private bool mFocused;
 
     public ScreenButton(string inLabel) => label = inLabel;
 
@@ -22,6 +30,12 @@ internal sealed class ScreenButton
     public bool visible { get; set; } = true;
 
     public bool interactable { get; set; } = true;
+
+    /// <summary>Whether the pointer was over the button when it was last polled.</summary>
+    public bool isHovered => mHovered;
+
+    /// <summary>Whether the button had the keyboard focus when it was last polled.</summary>
+    public bool hasFocus => mFocused;
 
     public void Draw(ICanvas inCanvas, float inX, float inY, float inWidth, float inHeight)
     {
@@ -32,18 +46,31 @@ internal sealed class ScreenButton
         mDrawn = visible;
         if (!visible)
             return;
-        inCanvas.DrawRectangle(inX, inY, inWidth, inHeight, interactable ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
+        Colour fill = !interactable ? ScreenDrawing.DIM_PANEL : mHovered ? HIGHLIGHT : ScreenDrawing.ACCENT;
+        if (mFocused && interactable)
+            inCanvas.DrawRectangle(inX - 3, inY - 3, inWidth + 6, inHeight + 6, FOCUS_RING);
+        inCanvas.DrawRectangle(inX, inY, inWidth, inHeight, fill);
         int size = 20;
         int width = inCanvas.MeasureText(label, size);
         inCanvas.DrawText(label, inX + (inWidth - width) / 2f, inY + (inHeight - size) / 2f, size, ScreenDrawing.TEXT);
     }
 
-    /// <summary>True in the frame the pointer is released over the button as last drawn.</summary>
+    /// <summary>True in the frame the pointer is released over the button as last drawn, or Enter submits it.</summary>
     public bool WasClicked(InputState inInput)
     {
-        if (!visible || !interactable || !mDrawn || !inInput.WasPointerReleased)
-            return false;
+        bool usable = visible && interactable && mDrawn;
         Vector2 p = inInput.PointerPosition;
-        return p.X >= mX && p.X <= mX + mWidth && p.Y >= mY && p.Y <= mY + mHeight;
+        mHovered = usable && p.X >= mX && p.X <= mX + mWidth && p.Y >= mY && p.Y <= mY + mHeight;
+        if (!usable)
+        {
+            mFocused = false;
+            return false;
+        }
+        KeyboardFocus focus = inInput.Focus;
+        focus.Offer(this, new RectangleF(mX, mY, mWidth, mHeight));
+        mFocused = focus.IsFocused(this);
+        if (focus.WasSubmitted(this))
+            return true;
+        return mHovered && inInput.WasPointerReleased;
     }
 }

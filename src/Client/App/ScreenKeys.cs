@@ -5,7 +5,8 @@ namespace ZarnClient;
 /// <summary>
 /// The keys of the shell's own screens and dialogs: Enter presses the default (or only) button of whatever is on
 /// top, the back key (Escape) goes back. A key is taken once: the top-most open dialog has it first, and a key a
-/// dialog took (even one that closed the dialog) is not seen again by the screen beneath in the same frame.
+/// dialog took (even one that closed the dialog) is not seen again by the screen beneath in the same frame. While a
+/// control has the keyboard focus (Tab, arrows), Enter presses that control instead of the default button.
 /// </summary>
 internal static class ScreenKeys
 {
@@ -48,6 +49,9 @@ internal static class ScreenKeys
     private static bool Take(Engine inEngine, Key inKey)
     {
         if (!inEngine.Input.WasReleased(inKey))
+            return false;
+        // A control with the keyboard focus (or one it just submitted) has Enter, not the default button.
+        if (inKey == Key.Enter && (inEngine.Input.Focus.Focused != null || inEngine.Input.Focus.Submitted != null))
             return false;
         int frame = inEngine.Time.FrameCount;
         if (sTakenFrame == frame && sTakenBy == inEngine)

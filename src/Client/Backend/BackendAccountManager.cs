@@ -56,6 +56,9 @@ public sealed class BackendAccountManager
     /// <summary>Raised when the player logs out of the social network (publisher analytics).</summary>
     public event Action? SocialLoggedOut;
 
+    /// <summary>Whether a social-network session is live on this device.</summary>
+    public bool isSocialNetworkLoggedIn => mSocial.isLoggedIn;
+
     /// <summary>Whether this device has the social-network kit (the log-in screen says so rather than try it).</summary>
     public bool isSocialNetworkAvailable => mSocial.isAvailable;
 

@@ -138,16 +138,16 @@ public sealed class DesignDataManager : ReferenceCounter
         };
     }
 
-    public TyrePerformanceDesignData GetTyrePerformanceData(SessionStrategy.TyreOption inOption)
+    public TyrePerformanceDesignData GetTyrePerformanceData(ZarnShared.SessionStrategy.TyreOption inOption)
     {
         TrackTyreCompoundOptions options = ZarnShared.DesignData.instance.trackLayoutDesignData.TrackData.trackTyreCompoundOptions;
         int available = tyreCompoundsAvailable?.Invoke() ?? ZarnShared.DesignDataManager.DEFAULT_TYRE_COMPOUNDS_AVAILABLE;
         TyreSet.Compound compound = inOption switch
         {
-            SessionStrategy.TyreOption.Second => (TyreSet.Compound)(available == 2 ? options.thirdTyreOption : options.secondTyreOption),
-            SessionStrategy.TyreOption.Third => (TyreSet.Compound)options.thirdTyreOption,
-            SessionStrategy.TyreOption.Intermediates => TyreSet.Compound.Intermediate,
-            SessionStrategy.TyreOption.Wets => TyreSet.Compound.Wet,
+            ZarnShared.SessionStrategy.TyreOption.Second => (TyreSet.Compound)(available == 2 ? options.thirdTyreOption : options.secondTyreOption),
+            ZarnShared.SessionStrategy.TyreOption.Third => (TyreSet.Compound)options.thirdTyreOption,
+            ZarnShared.SessionStrategy.TyreOption.Intermediates => TyreSet.Compound.Intermediate,
+            ZarnShared.SessionStrategy.TyreOption.Wets => TyreSet.Compound.Wet,
             _ => (TyreSet.Compound)options.firstTyreOption,
         };
         return GetTyrePerformanceDesignData(compound);

@@ -12,6 +12,13 @@ public sealed class NewsDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "NewsDialogBox";
     public const string NEW_HOME_SCREEN_BUTTON = "ZQK_Frontend_10009898";
+    /// <summary>The picture's box in the panel; a larger picture is scaled down to fit it when it is decoded.</summary>
+    public const int PICTURE_WIDTH = 240;
+    public const int PICTURE_HEIGHT = 135;
+    public const int PANEL_WIDTH = 720;
+    public const int PANEL_HEIGHT = 420;
+    private const int PICTURE_LEFT = PANEL_WIDTH - 30 - PICTURE_WIDTH;
+    private const int PICTURE_TOP = 100;
 
     public readonly UINewsEntry newsEntry = new();
     public readonly UIWidgetButton nextBtn = new("NextButton");
@@ -60,7 +67,18 @@ public sealed class NewsDialogBox : UIDialogBox
     public List<NewsManager.NewsItem>? shownItems => mNewsItems;
 
     /// <summary>The downloaded picture of the shown item, or null.</summary>
-    public byte[]? image { get; private set; }
+    public PixelPicture? image { get; private set; }
+
+    /// <summary>Where the picture is drawn on a canvas of that size, with its own proportions, centred in its box.</summary>
+    public static (float x, float y, float width, float height) GetPictureBox(int inCanvasWidth, int inCanvasHeight, PixelPicture inPicture)
+    {
+        float left = (inCanvasWidth - PANEL_WIDTH) / 2f + PICTURE_LEFT;
+        float top = (inCanvasHeight - PANEL_HEIGHT) / 2f + PICTURE_TOP;
+        float scale = MathF.Min((float)PICTURE_WIDTH / inPicture.Width, (float)PICTURE_HEIGHT / inPicture.Height);
+        float width = inPicture.Width * scale;
+        float height = inPicture.Height * scale;
+        return (left + (PICTURE_WIDTH - width) / 2f, top + (PICTURE_HEIGHT - height) / 2f, width, height);
+    }
 
     private NewsManager.NewsItem? currentItem =>
         mNewsItems != null && mCurrentNewsIndex >= 0 && mCurrentNewsIndex < mNewsItems.Count ? mNewsItems[mCurrentNewsIndex] : null;
@@ -161,6 +179,9 @@ public sealed class NewsDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
+        // The log-in list may be shown before its pictures have arrived: a picture shows once it is there.
+        if (currentItem is { } shown && shown.Image != image)
+            UpdateOptionalParts();
         var input = Engine.Input;
         if (mPrevDrawn.WasClicked(input))
             prevBtn.Click();
@@ -176,19 +197,24 @@ public sealed class NewsDialogBox : UIDialogBox
 
     public override void Draw(ICanvas inCanvas)
     {
-        var (x, y) = ScreenDrawing.Panel(inCanvas, 720, 420);
+        var (x, y) = ScreenDrawing.Panel(inCanvas, PANEL_WIDTH, PANEL_HEIGHT);
         inCanvas.DrawText(newsEntry.date.text ?? "", x + 30, y + 24, 16, ScreenDrawing.DIM_TEXT);
         inCanvas.DrawText(newsEntry.title.text ?? "", x + 30, y + 50, 28, ScreenDrawing.TEXT);
+        // With a picture the text keeps to its left.
+        bool picture = imageContainer.activeSelf && image != null;
+        if (picture)
+        {
+            var box = GetPictureBox(inCanvas.Width, inCanvas.Height, image!);
+            image!.Draw(inCanvas, box.x, box.y, box.width, box.height);
+        }
         float line = y + 100;
-        foreach (string text in Wrap(inCanvas, newsEntry.body.text ?? "", 18, 660))
+        foreach (string text in Wrap(inCanvas, newsEntry.body.text ?? "", 18, picture ? PICTURE_LEFT - 50 : PANEL_WIDTH - 60))
         {
             inCanvas.DrawText(text, x + 30, line, 18, ScreenDrawing.TEXT);
             line += 24;
             if (line > y + 250)
                 break;
         }
-        if (imageContainer.activeSelf)
-            inCanvas.DrawRectangle(x + 560, y + 24, 130, 70, ScreenDrawing.DIM_PANEL);
         mOpenUrlDrawn.visible = openURLContainer.activeSelf;
         mOpenUrlDrawn.label = openURLButtonText.text ?? "";
         mOpenUrlDrawn.Draw(inCanvas, x + 30, y + 280, 300, 44);

@@ -171,10 +171,12 @@ public sealed partial class NewsManager
                     continue;
                 var download = mHost.DownloadImage(item.ImageURL);
                 yield return Wait.Until(() => download.IsCompleted);
-                if (download.IsCompletedSuccessfully && download.Result is { Length: > 0 } picture)
-                    item.Image = picture;
-                else
-                    EngineLog.Warning($"[News] The picture of '{item.Item.Title}' could not be downloaded");
+                // One try per item: a picture that does not arrive, or does not decode, leaves the item without one.
+                item.Image = download.IsCompletedSuccessfully
+                    ? PixelPicture.Decode(download.Result, NewsDialogBox.PICTURE_WIDTH, NewsDialogBox.PICTURE_HEIGHT)
+                    : null;
+                if (item.Image is null)
+                    EngineLog.Warning($"[News] The picture of '{item.Item.Title}' could not be had; the item is shown without it");
                 item.ImageURL = null;
                 yield return null;
             }

@@ -411,6 +411,12 @@ public sealed partial class PlayerTitleData
 
     public void SetSponsorData(SponsorPlayerData inData) => sponsorData = inData;
 
+    /// <summary>Mirrors the livery a cloud script selected for the player's cars.</summary>
+    public void SetLiveryID(int inLiveryId) => playerLiveryId = inLiveryId;
+
+    /// <summary>Whether the player's social-network picture can be shown: the player is logged in to the social network.</summary>
+    public bool UsesSocialPicture() => App.IsActive && App.instance.backendAccountManager?.isSocialNetworkLoggedIn == true;
+
     public void AddClaimCollection(string inCollection) => mClaimedCollections.Add(inCollection);
 
     public bool IsCollectionClaimed(string inCollection) => mClaimedCollections.Contains(inCollection);
@@ -456,6 +462,16 @@ public sealed partial class PlayerTitleData
     {
         CheckAndInitDevCurrency();
         mDevCurrency = inDevCurrency;
+    }
+
+    /// <summary>Adds what a recycled part gave back to the material's holding; a type outside the nine is left out.</summary>
+    public void UpdateDevCurrencyWithRecycledItem(PartsManager.RecycledDevItem inItem)
+    {
+        ArgumentNullException.ThrowIfNull(inItem);
+        CheckAndInitDevCurrency();
+        int[] holdings = mDevCurrency!.DevItems!;
+        if (inItem.DevItem >= 0 && inItem.DevItem < DevelopmentItems.TYPE_COUNT && inItem.DevItem < holdings.Length)
+            holdings[inItem.DevItem] += inItem.Amount;
     }
 
     /// <summary>True when the material was bought in the store today (its last purchase is on today's daily index).</summary>

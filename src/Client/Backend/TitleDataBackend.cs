@@ -28,14 +28,8 @@ public static class TitleDataBackend
     public const string FAULT_KEY_DETAIL = "Key";
     public const string FAULT_NAME = "MalformedData";
 
-    /// <summary>The build's environment; values beyond Production count as Production.</summary>
-    public static BuildVersion buildVersion =>
-        BackendConstants.buildVersion switch
-        {
-            0 => BuildVersion.Development,
-            1 => BuildVersion.Staging,
-            _ => BuildVersion.Production,
-        };
+    /// <summary>The build's environment, from the backend title it is configured with.</summary>
+    public static BuildVersion buildVersion => (BuildVersion)(int)VersionUtility.GetVersionEnum();
 
     /// <summary>The current UTC time on the backend's clock.</summary>
     public static DateTime serverNow() => ServerTime.ConvertLocalTimeToServerTime(deviceUtcNow());

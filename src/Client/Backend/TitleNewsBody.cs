@@ -64,9 +64,9 @@ public sealed partial class NewsManager
         /// <summary>The picture's address; cleared once its download was tried.</summary>
         public string? ImageURL { get; set; }
 
-        /// <summary>The downloaded picture, or null.</summary>
+        /// <summary>The downloaded picture, or null (not downloaded yet, or the download or its decoding failed).</summary>
         [JsonIgnore]
-        public byte[]? Image { get; set; }
+        public ZarnEngine.PixelPicture? Image { get; set; }
 
         public bool HomeScreen { get; init; }
     }

@@ -19,6 +19,13 @@ public sealed class PartsManager
         Suspension = 2,
     }
 
+    /// <summary>What recycling a part gave back: an amount of one development material (its type, 0 to 8).</summary>
+    public sealed class RecycledDevItem
+    {
+        public int DevItem;
+        public int Amount;
+    }
+
     public bool isReady { get; private set; }
 
     /// <summary>The parts record last read or received, or null.</summary>

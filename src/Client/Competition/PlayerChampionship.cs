@@ -21,6 +21,14 @@ public sealed class PlayerChampionship
 
     public int currentChampionshipID { get; set; }
 
+    /// <summary>
+    /// The best class the player has reached in the current series (lower numbers are better classes); cards of
+    /// the current series unlock by it. pending: the current championship's class, one better after a promotion,
+    /// once the series data carries classes (competition); until then no class, so only cards of earlier series
+    /// count as unlocked by series.
+    /// </summary>
+    public ChampionshipData.ChampionshipClass highestClass { get; set; } = ChampionshipData.ChampionshipClass.Count;
+
     /// <summary>The record last read or received, or null.</summary>
     public PlayerChampionshipData? data { get; private set; }
 

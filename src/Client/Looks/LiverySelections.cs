@@ -18,4 +18,8 @@ public sealed class VehicleOwnership
 {
     public List<int> vehicles = new();
     public List<int> liveries = new();
+
+    public bool IsVehicleOwned(int inVehicleId) => vehicles?.Contains(inVehicleId) == true;
+
+    public bool IsLiveryOwned(int inLiveryId) => liveries?.Contains(inLiveryId) == true;
 }

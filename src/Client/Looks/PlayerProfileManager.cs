@@ -6,13 +6,13 @@ namespace ZarnClient;
 /// </summary>
 public sealed class PlayerProfileManager
 {
-    /// <summary>A cosmetic a cloud script granted: its id, its type name, whether it was a duplicate, and the currency paid.</summary>
+    /// <summary>A cosmetic a cloud script granted: its id, its type name, whether it was a duplicate, and the currency it came with.</summary>
     public sealed class CosmeticItem
     {
         public string ItemID = "";
         public string ItemType = "";
         public bool IsDuplicate;
-        public string Currency = "";
+        public int Currency;
     }
 
     public bool isStarted { get; private set; }

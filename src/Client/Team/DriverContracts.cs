@@ -10,6 +10,15 @@ public static class DriverContracts
         public int RacesRemaining;
     }
 
+    /// <summary>A signed contract: the car quality promised, its cost, the staff it takes and its length.</summary>
+    public sealed class DriverContractDetails
+    {
+        public int CarQuality;
+        public int Cost;
+        public int Staff;
+        public int Length;
+    }
+
     /// <summary>A contract script's answer; carries the new cooldown list when it changed.</summary>
     public sealed class DriverContractResult
     {

@@ -26,6 +26,9 @@ public sealed class TutorialManager
 
     public int sessionTutorialId { get; set; }
 
+    /// <summary>Tutorials are active and the tutorial race being played is one of the first three.</summary>
+    public bool tutorialFirstCoreLoop => tutorialsActive && sessionTutorialId < 3;
+
     /// <summary>How many times the seen tooltips were asked to be uploaded.</summary>
     public int tooltipUploadRequests { get; private set; }
 

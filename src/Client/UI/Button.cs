@@ -1,7 +1,9 @@
+using ZarnEngine;
+
 namespace ZarnClient;
 
-/// <summary>A clickable button.</summary>
-public sealed class Button : Selectable, IButton
+/// <summary>A clickable button: a pointer click on it, or Enter while it has the keyboard focus.</summary>
+public sealed class Button : Selectable, IButton, IPointerClickHandler
 {
     public UIEvent onClick { get; } = new();
 
@@ -11,4 +13,8 @@ public sealed class Button : Selectable, IButton
         if (IsInteractable())
             onClick.Invoke();
     }
+
+    public void OnPointerClick(PointerEventData inData) => Click();
+
+    protected override void OnSubmit() => Click();
 }

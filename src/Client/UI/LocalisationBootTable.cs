@@ -31,6 +31,7 @@ internal static class LocalisationBootTable
             ["ZQK_Frontend_10008597"] = "{intValue1}d {intValue2}h",
             ["ZQK_Frontend_10008596"] = "{intValue1}h {intValue2}m",
             ["ZQK_Frontend_10008598"] = "{intValue1}m {intValue2}s",
+            ["ZQK_Frontend_10004110"] = "Lap {intValue1}/{intValue2}",
             ["ZQK_Frontend_10008599"] = "{intValue1}s",
             ["ZQK_Frontend_10004005"] = "{intValue1} week",
             ["ZQK_Frontend_10004006"] = "{intValue1} weeks",

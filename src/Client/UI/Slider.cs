@@ -1,7 +1,12 @@
+using ZarnEngine;
+
 namespace ZarnClient;
 
-/// <summary>A slider whose value is kept between its minimum and maximum; its listeners hear every change.</summary>
-public sealed class Slider : Selectable, ISlider
+/// <summary>
+/// A slider whose value is kept between its minimum and maximum; pressing or dragging along it sets the value
+/// from the pointer's place, the fill image shows it, and its listeners hear every change.
+/// </summary>
+public sealed class Slider : Selectable, ISlider, IDragHandler
 {
     private float mMinValue;
     private float mMaxValue = 1f;
@@ -27,15 +32,25 @@ public sealed class Slider : Selectable, ISlider
         }
     }
 
+    /// <summary>Whether only whole numbers are taken.</summary>
+    public bool wholeNumbers { get; set; }
+
+    /// <summary>The image whose fill amount shows the value.</summary>
+    public UIImage? fillImage { get; set; }
+
     public float value
     {
         get => mValue;
         set
         {
             float clamped = float.IsNaN(value) ? mMinValue : Math.Clamp(value, MathF.Min(mMinValue, mMaxValue), MathF.Max(mMinValue, mMaxValue));
+            if (wholeNumbers)
+                clamped = MathF.Round(clamped);
             if (clamped == mValue)
                 return;
             mValue = clamped;
+            if (fillImage != null)
+                fillImage.fillAmount = normalizedValue;
             onValueChanged.Invoke(clamped);
         }
     }
@@ -48,4 +63,21 @@ public sealed class Slider : Selectable, ISlider
     }
 
     public UIEvent<float> onValueChanged { get; } = new();
+
+    public override void OnPointerDown(PointerEventData inData)
+    {
+        base.OnPointerDown(inData);
+        SetFromPointer(inData);
+    }
+
+    public void OnDrag(PointerEventData inData) => SetFromPointer(inData);
+
+    private void SetFromPointer(PointerEventData inData)
+    {
+        if (!IsInteractable() || SceneObject.GetComponent<RectTransform>() is not { } rect)
+            return;
+        var r = rect.ScreenRect;
+        if (r.Width > 0f)
+            normalizedValue = (inData.Position.X - r.X) / r.Width;
+    }
 }

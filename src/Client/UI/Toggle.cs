@@ -1,7 +1,9 @@
+using ZarnEngine;
+
 namespace ZarnClient;
 
-/// <summary>An on/off toggle; its listeners hear every change of state.</summary>
-public sealed class Toggle : Selectable, IToggle
+/// <summary>An on/off toggle; a click or Enter flips it, its mark shows while on, and its listeners hear every change.</summary>
+public sealed class Toggle : Selectable, IToggle, IPointerClickHandler
 {
     private bool mIsOn;
 
@@ -13,9 +15,31 @@ public sealed class Toggle : Selectable, IToggle
             if (mIsOn == value)
                 return;
             mIsOn = value;
+            ShowMark();
             onValueChanged.Invoke(value);
         }
     }
 
+    /// <summary>The mark shown while the toggle is on.</summary>
+    public Graphic? graphic { get; set; }
+
     public UIEvent<bool> onValueChanged { get; } = new();
+
+    public void OnPointerClick(PointerEventData inData) => Flip();
+
+    protected override void OnSubmit() => Flip();
+
+    protected override void OnActivated() => ShowMark();
+
+    private void Flip()
+    {
+        if (IsInteractable())
+            isOn = !isOn;
+    }
+
+    private void ShowMark()
+    {
+        if (graphic != null && !graphic.IsDestroyed)
+            graphic.SceneObject.SetActive(mIsOn);
+    }
 }

@@ -4,7 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// Shows or hides an element through a canvas group instead of deactivating its object, so that it keeps
-/// running while hidden. The group is found on the same object or added.
+/// running while hidden. The group is found on the same object or added; a layout element there is told to
+/// leave the element out of its layout group while hidden.
 /// </summary>
 public sealed class UICanvasAlphaAsActive : Component
 {
@@ -24,6 +25,8 @@ public sealed class UICanvasAlphaAsActive : Component
         group.blocksRaycasts = inActive;
         group.interactable = inActive;
         ignoreLayout = !inActive;
+        if (SceneObject.GetComponent<LayoutElement>() is { } element)
+            element.IgnoreLayout = !inActive;
         isShown = inActive;
     }
 }

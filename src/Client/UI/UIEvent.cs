@@ -15,9 +15,22 @@ public sealed class UIEvent
 
     public void Invoke()
     {
-        // A copy, so a listener may remove itself while the event runs.
-        foreach (Action listener in mListeners.ToArray())
-            listener();
+        // A copy, so a listener may remove itself while the event runs; pooled, so raising allocates nothing.
+        int count = mListeners.Count;
+        if (count == 0)
+            return;
+        Action[] listeners = System.Buffers.ArrayPool<Action>.Shared.Rent(count);
+        mListeners.CopyTo(listeners);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                listeners[i]();
+        }
+        finally
+        {
+            Array.Clear(listeners, 0, count);
+            System.Buffers.ArrayPool<Action>.Shared.Return(listeners);
+        }
     }
 }
 
@@ -36,7 +49,20 @@ public sealed class UIEvent<T>
 
     public void Invoke(T inValue)
     {
-        foreach (Action<T> listener in mListeners.ToArray())
-            listener(inValue);
+        int count = mListeners.Count;
+        if (count == 0)
+            return;
+        Action<T>[] listeners = System.Buffers.ArrayPool<Action<T>>.Shared.Rent(count);
+        mListeners.CopyTo(listeners);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                listeners[i](inValue);
+        }
+        finally
+        {
+            Array.Clear(listeners, 0, count);
+            System.Buffers.ArrayPool<Action<T>>.Shared.Return(listeners);
+        }
     }
 }

@@ -18,6 +18,25 @@ public sealed class UINavigationBars : Component
 
     public bool IsBackActiveAndInteractable() => backButtonActive && backButtonInteractable;
 
+    // The balance each currency counter shows; a counter first drawn shows the wallet's balance.
+    private readonly int?[] mShownCurrency = new int?[(int)FinanceManager.CurrencyType.Count];
+
+    /// <summary>The balance the top bar's counter of a wallet currency shows; 0 for other kinds.</summary>
+    public int GetShownCurrencyValue(FinanceManager.CurrencyType inType)
+    {
+        if (inType < 0 || inType >= FinanceManager.CurrencyType.Count)
+            return 0;
+        return mShownCurrency[(int)inType] ??= Game.instance?.financeManager?.Get(inType) ?? 0;
+    }
+
+    /// <summary>Redraws a currency counter from the wallet (at once; counting up belongs to the pop-ups).</summary>
+    public void RefreshNavBarCurrencyValue(FinanceManager.CurrencyType inType, bool inInstant)
+    {
+        if (inType < 0 || inType >= FinanceManager.CurrencyType.Count)
+            return;
+        mShownCurrency[(int)inType] = Game.instance?.financeManager?.Get(inType) ?? 0;
+    }
+
     /// <summary>The back button's click: the screen manager's back.</summary>
     public void OnBackButton() => UIManager.instance?.OnBackButton();
 

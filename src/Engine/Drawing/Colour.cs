@@ -7,3 +7,14 @@ public readonly record struct Colour(byte R, byte G, byte B, byte A = 255)
     public static readonly Colour White = new(255, 255, 255);
     public static readonly Colour Transparent = new(0, 0, 0, 0);
 }
+
+public static class ColourExtensions
+{
+    /// <summary>The colour with its alpha multiplied by a fraction (a canvas group's alpha).</summary>
+    public static Colour Faded(this Colour inColour, float inAlpha) =>
+        inAlpha >= 1f ? inColour : inColour with { A = (byte)MathF.Round(inColour.A * Math.Clamp(inAlpha, 0f, 1f)) };
+
+    /// <summary>Channel by channel product of two colours (a tint over a state colour).</summary>
+    public static Colour Multiply(this Colour inColour, Colour inOther) =>
+        new((byte)(inColour.R * inOther.R / 255), (byte)(inColour.G * inOther.G / 255), (byte)(inColour.B * inOther.B / 255), (byte)(inColour.A * inOther.A / 255));
+}

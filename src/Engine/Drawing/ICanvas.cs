@@ -1,8 +1,11 @@
+using System.Drawing;
+
 namespace ZarnEngine;
 
 /// <summary>
-/// The screen that components draw on from <see cref="Component.OnDraw"/>: plain rectangles and text in pixels
-/// from the top-left corner.
+/// The screen that components draw on from <see cref="Component.OnDraw"/> and the UI draws its canvases on:
+/// rectangles, text in the UI's TrueType fonts, sprites and scissor rects, in pixels from the top-left corner.
+/// The window draws on Raylib; the headless driver can record every frame's commands for tests.
 /// </summary>
 public interface ICanvas
 {
@@ -12,9 +15,23 @@ public interface ICanvas
 
     void DrawRectangle(float inX, float inY, float inWidth, float inHeight, Colour inColour);
 
-    /// <summary>Draws one line of text with its top-left corner at the position; size is the line height in pixels.</summary>
+    /// <summary>Draws one line of text in the default font with its top-left corner at the position; size is the font's pixel size.</summary>
     void DrawText(string inText, float inX, float inY, int inSize, Colour inColour);
 
-    /// <summary>The width in pixels the text would take at that size.</summary>
+    /// <summary>The width in pixels the text would take in the default font at that size.</summary>
     int MeasureText(string inText, int inSize);
+
+    /// <summary>Draws part of a string on one line in a face, its top-left corner at the position.</summary>
+    void DrawText(FontFace inFace, string inText, int inStart, int inLength, float inX, float inY, Colour inColour);
+
+    /// <summary>Draws the source rect of a sprite's texture (texture pixels) stretched over the destination.</summary>
+    void DrawSprite(Sprite inSprite, RectangleF inSource, RectangleF inDestination, Colour inTint, bool inGreyscale);
+
+    /// <summary>Draws a filled triangle of one colour (corners in any winding).</summary>
+    void DrawTriangle(System.Numerics.Vector2 inA, System.Numerics.Vector2 inB, System.Numerics.Vector2 inC, Colour inColour);
+
+    /// <summary>Limits drawing to the rect (within any rect already pushed) until the matching <see cref="PopClip"/>.</summary>
+    void PushClip(RectangleF inRect);
+
+    void PopClip();
 }

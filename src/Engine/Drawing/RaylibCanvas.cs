@@ -1,10 +1,14 @@
+using RectangleF = System.Drawing.RectangleF;
+using System.Numerics;
 using Raylib_cs;
 
 namespace ZarnEngine;
 
-/// <summary>Draws on the Raylib window with its built-in font.</summary>
+/// <summary>Draws on the Raylib window; text goes through the UI's TrueType faces, placed glyph by glyph as they were measured.</summary>
 internal sealed class RaylibCanvas : ICanvas
 {
+    private readonly ClipStack mClips = new();
+
     public int Width => Raylib.GetScreenWidth();
 
     public int Height => Raylib.GetScreenHeight();
@@ -13,9 +17,72 @@ internal sealed class RaylibCanvas : ICanvas
         Raylib.DrawRectangleRec(new Rectangle(inX, inY, inWidth, inHeight), ToRaylib(inColour));
 
     public void DrawText(string inText, float inX, float inY, int inSize, Colour inColour) =>
-        Raylib.DrawText(inText, (int)inX, (int)inY, inSize, ToRaylib(inColour));
+        DrawText(FontLibrary.Default.Face(inSize), inText, 0, inText.Length, inX, inY, inColour);
 
-    public int MeasureText(string inText, int inSize) => Raylib.MeasureText(inText, inSize);
+    public int MeasureText(string inText, int inSize) => (int)MathF.Ceiling(FontLibrary.Default.Face(inSize).Measure(inText));
+
+    public void DrawText(FontFace inFace, string inText, int inStart, int inLength, float inX, float inY, Colour inColour)
+    {
+        Raylib_cs.Font font = inFace.GpuFont();
+        Color colour = ToRaylib(inColour);
+        float x = inX;
+        int end = inStart + inLength;
+        for (int i = inStart; i < end; i++)
+        {
+            int codePoint = inText[i];
+            if (char.IsHighSurrogate(inText[i]) && i + 1 < end && char.IsLowSurrogate(inText[i + 1]))
+                codePoint = char.ConvertToUtf32(inText[i], inText[++i]);
+            if (!inFace.HasGlyph(codePoint))
+                codePoint = '?';
+            if (codePoint != ' ')
+                Raylib.DrawTextCodepoint(font, codePoint, new Vector2(MathF.Round(x), MathF.Round(inY)), inFace.Size, colour);
+            x += inFace.Advance(codePoint);
+        }
+    }
+
+    public void DrawSprite(Sprite inSprite, RectangleF inSource, RectangleF inDestination, Colour inTint, bool inGreyscale)
+    {
+        if (inSprite.Texture == null)
+        {
+            DrawRectangle(inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height, inTint);
+            return;
+        }
+        Texture2D texture = inSprite.Texture.Gpu(inGreyscale);
+        Raylib.DrawTexturePro(texture, new Rectangle(inSource.X, inSource.Y, inSource.Width, inSource.Height),
+            new Rectangle(inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height), Vector2.Zero, 0f, ToRaylib(inTint));
+    }
+
+    public void DrawTriangle(Vector2 inA, Vector2 inB, Vector2 inC, Colour inColour)
+    {
+        // Raylib fills counter-clockwise triangles only (screen y grows down).
+        float cross = (inB.X - inA.X) * (inC.Y - inA.Y) - (inB.Y - inA.Y) * (inC.X - inA.X);
+        if (cross > 0f)
+            (inB, inC) = (inC, inB);
+        Raylib.DrawTriangle(inA, inB, inC, ToRaylib(inColour));
+    }
+
+    public void PushClip(RectangleF inRect)
+    {
+        if (!mClips.IsEmpty)
+            Raylib.EndScissorMode();
+        RectangleF r = mClips.Push(inRect);
+        BeginScissor(r);
+    }
+
+    public void PopClip()
+    {
+        mClips.Pop();
+        Raylib.EndScissorMode();
+        if (!mClips.IsEmpty)
+            BeginScissor(mClips.Current);
+    }
+
+    private static void BeginScissor(RectangleF inRect)
+    {
+        int x = (int)MathF.Floor(inRect.X);
+        int y = (int)MathF.Floor(inRect.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(inRect.Right) - x), Math.Max(0, (int)MathF.Ceiling(inRect.Bottom) - y));
+    }
 
     internal static Color ToRaylib(Colour inColour) => new(inColour.R, inColour.G, inColour.B, inColour.A);
 }

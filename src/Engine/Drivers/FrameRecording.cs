@@ -1,3 +1,6 @@
+using System.Drawing;
+using System.Numerics;
+
 namespace ZarnEngine;
 
 /// <summary>
@@ -11,9 +14,16 @@ internal sealed class FrameRecording : ICanvas
     {
         Rectangle,
         Text,
+        FaceText,
+        Sprite,
+        Triangle,
+        PushClip,
+        PopClip,
     }
 
-    private readonly record struct Command(Kind kind, float x, float y, float width, float height, int size, Colour colour, string? text);
+    // A triangle keeps its corners in (x, y), (width, height) and the source rect's position.
+    private readonly record struct Command(Kind kind, float x, float y, float width, float height, int size, Colour colour, string? text,
+        FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false);
 
     private readonly ICanvas mTarget;
     private List<Command> mRecorded = new();
@@ -44,6 +54,20 @@ internal sealed class FrameRecording : ICanvas
 
     public int MeasureText(string inText, int inSize) => mTarget.MeasureText(inText, inSize);
 
+    public void DrawText(FontFace inFace, string inText, int inStart, int inLength, float inX, float inY, Colour inColour) =>
+        mRecorded.Add(new Command(Kind.FaceText, inX, inY, 0, 0, 0, inColour, inText, inFace, inStart, inLength));
+
+    public void DrawSprite(Sprite inSprite, RectangleF inSource, RectangleF inDestination, Colour inTint, bool inGreyscale) =>
+        mRecorded.Add(new Command(Kind.Sprite, inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height, 0, inTint, null, sprite: inSprite, source: inSource, greyscale: inGreyscale));
+
+    public void DrawTriangle(Vector2 inA, Vector2 inB, Vector2 inC, Colour inColour) =>
+        mRecorded.Add(new Command(Kind.Triangle, inA.X, inA.Y, inB.X, inB.Y, 0, inColour, null, source: new RectangleF(inC.X, inC.Y, 0, 0)));
+
+    public void PushClip(RectangleF inRect) =>
+        mRecorded.Add(new Command(Kind.PushClip, inRect.X, inRect.Y, inRect.Width, inRect.Height, 0, default, null));
+
+    public void PopClip() => mRecorded.Add(new Command(Kind.PopClip, 0, 0, 0, 0, 0, default, null));
+
     /// <summary>Whether the recorded frame would put on the screen exactly what the last drawn frame did.</summary>
     public bool IsSameAsShown()
     {
@@ -65,10 +89,30 @@ internal sealed class FrameRecording : ICanvas
     {
         foreach (Command command in mRecorded)
         {
-            if (command.kind == Kind.Rectangle)
-                mTarget.DrawRectangle(command.x, command.y, command.width, command.height, command.colour);
-            else
-                mTarget.DrawText(command.text!, command.x, command.y, command.size, command.colour);
+            switch (command.kind)
+            {
+                case Kind.Rectangle:
+                    mTarget.DrawRectangle(command.x, command.y, command.width, command.height, command.colour);
+                    break;
+                case Kind.Text:
+                    mTarget.DrawText(command.text!, command.x, command.y, command.size, command.colour);
+                    break;
+                case Kind.FaceText:
+                    mTarget.DrawText(command.face!, command.text!, command.start, command.length, command.x, command.y, command.colour);
+                    break;
+                case Kind.Sprite:
+                    mTarget.DrawSprite(command.sprite!, command.source, new RectangleF(command.x, command.y, command.width, command.height), command.colour, command.greyscale);
+                    break;
+                case Kind.Triangle:
+                    mTarget.DrawTriangle(new Vector2(command.x, command.y), new Vector2(command.width, command.height), new Vector2(command.source.X, command.source.Y), command.colour);
+                    break;
+                case Kind.PushClip:
+                    mTarget.PushClip(new RectangleF(command.x, command.y, command.width, command.height));
+                    break;
+                case Kind.PopClip:
+                    mTarget.PopClip();
+                    break;
+            }
         }
         (mShown, mRecorded) = (mRecorded, mShown);
         mShownClear = mRecordedClear;

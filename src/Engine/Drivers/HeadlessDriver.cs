@@ -3,7 +3,7 @@ namespace ZarnEngine;
 /// <summary>
 /// Runs the engine without a window, sound (the silent audio backend) or real input, and not in real time: each step advances a manual
 /// clock (and the wall clock) by <see cref="FrameStep"/> and runs one frame, so a test gives the same result
-/// every time. Input, pause, resume and focus are scripted. Nothing is drawn.
+/// every time. Input, pause, resume and focus are scripted. Nothing is drawn unless <see cref="StartRecording"/> was called.
 /// </summary>
 public sealed class HeadlessDriver
 {
@@ -26,6 +26,16 @@ public sealed class HeadlessDriver
 
     public ScriptedInput Input { get; } = new();
 
+    /// <summary>The canvas each frame is recorded on, once <see cref="StartRecording"/> was called; null draws nothing.</summary>
+    public RecordingCanvas? Canvas { get; private set; }
+
+    /// <summary>From the next frame on, draws every frame on a recording canvas of the screen's size, cleared each frame.</summary>
+    public RecordingCanvas StartRecording()
+    {
+        Canvas ??= new RecordingCanvas(Engine.ScreenWidth, Engine.ScreenHeight);
+        return Canvas;
+    }
+
     /// <summary>
     /// When true (the default), a step in which a callback threw raises an exception after the frame, so tests
     /// see faults the engine would only log.
@@ -44,7 +54,13 @@ public sealed class HeadlessDriver
         int errorsBefore = Engine.CallbackErrorCount;
         Clock.Advance(FrameStep);
         WallClock.Advance(TimeSpan.FromSeconds(FrameStep));
-        Engine.RunFrame(null);
+        if (Canvas != null)
+        {
+            Canvas.Clear();
+            Canvas.Width = Engine.ScreenWidth;
+            Canvas.Height = Engine.ScreenHeight;
+        }
+        Engine.RunFrame(Canvas);
         if (Engine.IsQuitRequested)
             Engine.Shutdown();
         if (ThrowOnCallbackError && Engine.CallbackErrorCount != errorsBefore)

@@ -12,4 +12,10 @@ public interface IInputSource
 
     /// <summary>Whether the primary pointer button (or a touch) is held.</summary>
     bool IsPointerHeld { get; }
+
+    /// <summary>The next character typed since the last frame (a Unicode code point), or 0 when there is none.</summary>
+    int ReadTypedChar() => 0;
+
+    /// <summary>How far the mouse wheel turned since the last frame (notches, positive away from the player).</summary>
+    float ReadScrollWheel() => 0f;
 }

@@ -11,7 +11,7 @@ public sealed class InputState
     /// <summary>The key that means "back" (the phone's back button on a desktop).</summary>
     public const Key BACK_KEY = Key.Escape;
 
-    internal const int KEY_COUNT = (int)Key.KeypadMultiply + 1;
+    internal const int KEY_COUNT = (int)Key.LeftShift + 1;
 
     private readonly IInputSource? mSource;
     private readonly bool[] mHeld = new bool[KEY_COUNT];
@@ -21,7 +21,27 @@ public sealed class InputState
 
     internal InputState(IInputSource? inSource) => mSource = inSource;
 
+    private readonly System.Text.StringBuilder mTyped = new();
+
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Where the pointer was in the previous frame.</summary>
+    public Vector2 PreviousPointerPosition { get; private set; }
+
+    /// <summary>The characters typed since the previous frame.</summary>
+    public System.Text.StringBuilder TypedText => mTyped;
+
+    /// <summary>How far the mouse wheel turned this frame, in notches (positive away from the player).</summary>
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>A scripted source read in place of the device's while set (see <see cref="InputScript"/>).</summary>
+    public IInputSource? Override { get; set; }
+
+    /// <summary>Input played into the running engine a frame a step.</summary>
+    public InputScript Script { get; } = new();
+
+    /// <summary>Which control the keyboard reaches (Tab, arrows, Enter).</summary>
+    public KeyboardFocus Focus { get; } = new();
 
     public bool IsHeld(Key inKey) => mHeld[(int)inKey];
 
@@ -42,16 +62,29 @@ public sealed class InputState
 
     internal void Update()
     {
+        Script.BeforeInput(this);
+        IInputSource? source = Override ?? mSource;
         for (int i = 0; i < KEY_COUNT; i++)
         {
             mWasHeld[i] = mHeld[i];
-            mHeld[i] = mSource != null && mSource.IsKeyHeld((Key)i);
+            mHeld[i] = source != null && source.IsKeyHeld((Key)i);
         }
         mPointerWasHeld = mPointerHeld;
-        if (mSource != null)
+        PreviousPointerPosition = PointerPosition;
+        mTyped.Clear();
+        if (source != null)
         {
-            mPointerHeld = mSource.IsPointerHeld;
-            PointerPosition = mSource.PointerPosition;
+            mPointerHeld = source.IsPointerHeld;
+            float wheel = source.ReadScrollWheel();
+            ScrollDelta = float.IsFinite(wheel) ? wheel : 0f;
+            PointerPosition = source.PointerPosition;
+            Span<char> units = stackalloc char[2];
+            for (int c = source.ReadTypedChar(), n = 0; c > 0 && n < 256; c = source.ReadTypedChar(), n++)
+                if (c >= 0x20 && c != 0x7F && System.Text.Rune.IsValid(c))
+                {
+                    mTyped.Append(units[..new System.Text.Rune(c).EncodeToUtf16(units)]);
+                }
         }
+        Focus.BeginFrame(this);
     }
 }

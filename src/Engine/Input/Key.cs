@@ -14,4 +14,8 @@ public enum Key
     Right = 8,
     /// <summary>The numeric keypad's multiply key (opens the developer console).</summary>
     KeypadMultiply = 9,
+    Delete = 10,
+    Home = 11,
+    End = 12,
+    LeftShift = 13,
 }

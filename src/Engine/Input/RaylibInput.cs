@@ -10,6 +10,7 @@ internal sealed class RaylibInput : IInputSource
     {
         KeyboardKey.Escape, KeyboardKey.Enter, KeyboardKey.Space, KeyboardKey.Backspace, KeyboardKey.Tab,
         KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right, KeyboardKey.KpMultiply,
+        KeyboardKey.Delete, KeyboardKey.Home, KeyboardKey.End, KeyboardKey.LeftShift,
     };
 
     public bool IsKeyHeld(Key inKey) => Raylib.IsKeyDown(sKeys[(int)inKey]);
@@ -17,4 +18,8 @@ internal sealed class RaylibInput : IInputSource
     public Vector2 PointerPosition => Raylib.GetMousePosition();
 
     public bool IsPointerHeld => Raylib.IsMouseButtonDown(MouseButton.Left);
+
+    public int ReadTypedChar() => Raylib.GetCharPressed();
+
+    public float ReadScrollWheel() => Raylib.GetMouseWheelMove();
 }

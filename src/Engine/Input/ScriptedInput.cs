@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 
 namespace ZarnEngine;
 
@@ -6,6 +7,8 @@ namespace ZarnEngine;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly bool[] mHeld = new bool[InputState.KEY_COUNT];
+    private readonly Queue<int> mTyped = new();
+    private float mScroll;
 
     public Vector2 PointerPosition { get; set; }
 
@@ -16,4 +19,23 @@ public sealed class ScriptedInput : IInputSource
     public void Hold(Key inKey) => mHeld[(int)inKey] = true;
 
     public void Release(Key inKey) => mHeld[(int)inKey] = false;
+
+    /// <summary>Queues text to arrive as typed characters at the next frame.</summary>
+    public void Type(string inText)
+    {
+        foreach (Rune rune in inText.EnumerateRunes())
+            mTyped.Enqueue(rune.Value);
+    }
+
+    public int ReadTypedChar() => mTyped.Count > 0 ? mTyped.Dequeue() : 0;
+
+    /// <summary>Turns the mouse wheel by notches, read at the next frame.</summary>
+    public void Scroll(float inNotches) => mScroll += inNotches;
+
+    public float ReadScrollWheel()
+    {
+        float notches = mScroll;
+        mScroll = 0f;
+        return notches;
+    }
 }

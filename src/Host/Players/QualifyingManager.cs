@@ -23,7 +23,7 @@ public class QualifyingManager : IQualifyingManager
     /// Places each player's two cars at their 1-based positions. A player with no team, or a position off the grid,
     /// fails the set-up; the grid in use changes only when every entry has been placed.
     /// </summary>
-    public virtual void GenerateQualifyingResults(RSPPlayerQualifyingData[] inPlayerData)
+    public virtual void GenerateQualifyingResults(PlayerQualifyingData[] inPlayerData)
     {
         ArgumentNullException.ThrowIfNull(inPlayerData);
         Debug.Log("Generating qualifying results... " + inPlayerData.Length.ToString(CultureInfo.InvariantCulture) + " players");
@@ -31,7 +31,7 @@ public class QualifyingManager : IQualifyingManager
         GameData? gameData = mGameData();
         for (int i = 0; i < inPlayerData.Length; i++)
         {
-            RSPPlayerQualifyingData? entry = inPlayerData[i];
+            PlayerQualifyingData? entry = inPlayerData[i];
             Team? team = entry == null ? null : gameData?.GetTeamByBackendId(entry.playerBackendID ?? string.Empty);
             if (team == null)
             {

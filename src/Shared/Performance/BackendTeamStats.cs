@@ -47,10 +47,10 @@ public static class BackendTeamStats
         public string backendID;
         public bool isBot;
         public TeamRaceStats RaceDeck;
-        public RSPPlayerData playerData;
+        public PlayerSetupData playerData;
 
         /// <summary>Parses the entry's race deck; a malformed deck fails naming the entry.</summary>
-        public TeamSetupPlayer(short inID, JsonEntry inEntry, RSPPlayerData inPlayerData)
+        public TeamSetupPlayer(short inID, JsonEntry inEntry, PlayerSetupData inPlayerData)
         {
             ID = inID;
             backendID = inEntry.id;
@@ -70,9 +70,9 @@ public static class BackendTeamStats
     /// more teams than the grid holds, and an entry with no player record (its team id would be skipped, and team ids
     /// index the race's team list).
     /// </summary>
-    public static TeamsSetupConfig Convert(MSG_Wrapper_SetupTeamsConfig inMessage)
+    public static TeamsSetupConfig Convert(SimulationTeamsConfig inTeamsConfig)
     {
-        string? json = inMessage.playersJsonData;
+        string? json = inTeamsConfig.playersJsonData;
         try
         {
             List<JsonEntry> entries = ReadPlayersJson(json);
@@ -80,14 +80,14 @@ public static class BackendTeamStats
                 throw new SetupDataException(PLAYERS_DOCUMENT, null,
                     entries.Count.ToString(CultureInfo.InvariantCulture) + " players, more than the " +
                     MAX_TEAM_COUNT.ToString(CultureInfo.InvariantCulture) + " teams a race holds");
-            RSPPlayerData?[] records = inMessage.playerData
+            PlayerSetupData?[] records = inTeamsConfig.playerData
                 ?? throw new SetupDataException(PLAYER_DATA_DOCUMENT, null, "the player records are missing");
 
             var config = new TeamsSetupConfig(entries.Count);
             for (int i = 0; i < entries.Count; i++)
             {
                 bool matched = false;
-                foreach (RSPPlayerData? record in records)
+                foreach (PlayerSetupData? record in records)
                 {
                     if (record == null || record.playerBackendID != entries[i].id)
                         continue;

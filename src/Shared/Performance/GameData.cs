@@ -52,7 +52,7 @@ public class GameData
     /// and the rules. The rule set is read first and the design data last, so a fault in either leaves the game data
     /// and the design data in use as they were.
     /// </summary>
-    public void Start(MSG_Wrapper_SetupDesignDataConfig inConfig, GameDatabase inDatabase, DateTime inStartTime)
+    public void Start(SimulationSetupConfig inConfig, GameDatabase inDatabase, DateTime inStartTime)
     {
         RaceRules.RuleType[] rules = ParseRules(inConfig.rulesetJSON);
         Circuit circuit = inDatabase.LoadCircuit(inConfig.circuit, inConfig.layout);
@@ -60,7 +60,7 @@ public class GameData
         eventDetails.CalculateEventDate(EVENT_WEEK, EVENT_YEAR, inStartTime);
         eventDetails.SetWetWeather(inConfig);
 
-        SimulationDesignData? blobs = inConfig.simulationDesignData;
+        SimulationDesignDocuments? blobs = inConfig.simulationDesignData;
         DesignData.instance.LoadBalanceData((RaceSessionLength)inConfig.raceLengthType, blobs?.genericDesignData,
             blobs?.sessionLengthDesignData, blobs?.eventDesignData, blobs?.trackDesignData, blobs?.trackTyresDesignData);
 
@@ -76,10 +76,10 @@ public class GameData
     /// identifiers and, in a play-with-friends race, the lobby options. Everything is built aside and put in place
     /// only when all of it has been made.
     /// </summary>
-    public void LoadChampionship(MSG_Wrapper_SetupTeamsConfig inSetup, BackendTeamStats.TeamsSetupConfig inConfig)
+    public void LoadChampionship(SimulationTeamsConfig inSetup, BackendTeamStats.TeamsSetupConfig inConfig)
     {
         GameDatabase database = mGameDatabase ?? throw new InvalidOperationException("[GameData] LoadChampionship -> Start has not run");
-        Dictionary<string, string> rivals = BuildRivals(inSetup.playerData ?? Array.Empty<RSPPlayerData?>());
+        Dictionary<string, string> rivals = BuildRivals(inSetup.playerData ?? Array.Empty<PlayerSetupData?>());
         var teams = new List<Team>();
         Championship championship = database.LoadChampionship(inSetup, inConfig, ref teams);
 
@@ -99,12 +99,12 @@ public class GameData
         mPWFLobbyOptions = options;
     }
 
-    public void LoadRivals(RSPPlayerData?[] inPlayers) => mRivalsMapping = BuildRivals(inPlayers);
+    public void LoadRivals(PlayerSetupData?[] inPlayers) => mRivalsMapping = BuildRivals(inPlayers);
 
     /// <summary>Backend id of the first player whose team index is the one asked for; the empty string when none.</summary>
-    public string GetRivalIDFromArray(short inRivalTeamIndex, RSPPlayerData?[] inRivals)
+    public string GetRivalIDFromArray(short inRivalTeamIndex, PlayerSetupData?[] inRivals)
     {
-        foreach (RSPPlayerData? record in inRivals)
+        foreach (PlayerSetupData? record in inRivals)
         {
             if (record != null && record.playerTeamIndex == inRivalTeamIndex)
                 return record.playerBackendID ?? string.Empty;
@@ -152,12 +152,12 @@ public class GameData
         return rules;
     }
 
-    private Dictionary<string, string> BuildRivals(RSPPlayerData?[] inPlayers)
+    private Dictionary<string, string> BuildRivals(PlayerSetupData?[] inPlayers)
     {
         var rivals = new Dictionary<string, string>();
         for (int i = 0; i < inPlayers.Length; i++)
         {
-            RSPPlayerData? record = inPlayers[i];
+            PlayerSetupData? record = inPlayers[i];
             if (record == null)
                 continue;
             string id = record.playerBackendID ?? string.Empty;

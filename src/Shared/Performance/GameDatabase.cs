@@ -19,7 +19,7 @@ public class GameDatabase
         return circuit;
     }
 
-    public Championship LoadChampionship(MSG_Wrapper_SetupTeamsConfig inSetup, BackendTeamStats.TeamsSetupConfig inConfig, ref List<Team> inTeams)
+    public Championship LoadChampionship(SimulationTeamsConfig inSetup, BackendTeamStats.TeamsSetupConfig inConfig, ref List<Team> inTeams)
     {
         var championship = new Championship();
         championship.CreateChampionship();
@@ -31,7 +31,7 @@ public class GameDatabase
     /// Creates every team of the set-up in order, then gives the bots their strategy-mistake profiles from the
     /// tier's bot distribution; humans always make none. A skill-level list shorter than the teams fails.
     /// </summary>
-    public void CreateTeamsForChampionship(Championship inChampionship, MSG_Wrapper_SetupTeamsConfig inSetup,
+    public void CreateTeamsForChampionship(Championship inChampionship, SimulationTeamsConfig inSetup,
         BackendTeamStats.TeamsSetupConfig inConfig, ref List<Team> inTeams)
     {
         inChampionship.SetupInitialTeamsFromConfig(inConfig);

@@ -105,7 +105,7 @@ public class SessionWeatherDetails
     }
 
     /// <summary>The race's curve (curve 0 of the weather manager) under the index the set-up names.</summary>
-    public void SetWeatherCurve(MSG_Wrapper_SetupDesignDataConfig inConfig)
+    public void SetWeatherCurve(SimulationSetupConfig inConfig)
     {
         mCurveIndex = inConfig.weatherCurve;
         mWeatherCurve = RaceManager.instance?.weatherManager.GetWeatherCurve(0);

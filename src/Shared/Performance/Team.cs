@@ -88,7 +88,7 @@ public class Team
     /// <summary>The starting tyre option the player chose for a car.</summary>
     public SessionStrategy.TyreOption GetStartingOptionForCarId(int inCarId)
     {
-        RSPPlayerData? data = teamSimData?.playerData;
+        PlayerSetupData? data = teamSimData?.playerData;
         if (data == null)
             return SessionStrategy.TyreOption.AutoPick;
         return (SessionStrategy.TyreOption)(inCarId != 0 ? data.car2TyreOption : data.car1TyreOption);

@@ -134,7 +134,7 @@ public static class WeatherConverter
     public const float DECIMALS = 1000f;
 
     /// <summary>The weather curve of the set-up's blob; a missing blob is an error that names it.</summary>
-    public static WeatherCurve ParseWeather(MSG_Wrapper_SetupDesignDataConfig inConfig)
+    public static WeatherCurve ParseWeather(SimulationSetupConfig inConfig)
     {
         byte[]? blob = inConfig.simulationDesignData?.weatherData;
         SimpleWeatherCurve record = Serializer.Deserialize<SimpleWeatherCurve>(new SimpleWeatherCurve(), blob)

@@ -10,7 +10,7 @@ public class WeatherManager
 
     public WeatherCurves? weatherCurves => mWeatherCurves;
 
-    public void LoadWeatherCurve(MSG_Wrapper_SetupDesignDataConfig inConfig)
+    public void LoadWeatherCurve(SimulationSetupConfig inConfig)
     {
         try
         {

@@ -3,7 +3,7 @@ namespace ZarnShared;
 /// <summary>Source of the starting grid; the host supplies one, the on-device race uses <see cref="QualifyingManager"/>.</summary>
 public interface IQualifyingManager
 {
-    void GenerateQualifyingResults(RSPPlayerQualifyingData[] inPlayerData);
+    void GenerateQualifyingResults(PlayerQualifyingData[] inPlayerData);
 
     void DebugGenerateQualifyingResults();
 

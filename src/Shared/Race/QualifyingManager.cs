@@ -24,7 +24,7 @@ public class QualifyingManager : IQualifyingManager
     /// position outside the grid fails the set-up with <see cref="SetupDataException"/>; the grid in use is only
     /// replaced once every record has been placed.
     /// </summary>
-    public void GenerateQualifyingResults(RSPPlayerQualifyingData[] inPlayerData)
+    public void GenerateQualifyingResults(PlayerQualifyingData[] inPlayerData)
     {
         if (inPlayerData == null)
             throw new SetupDataException(QUALIFYING_DOCUMENT, null, "the qualifying data is missing");
@@ -33,7 +33,7 @@ public class QualifyingManager : IQualifyingManager
         for (int i = 0; i < inPlayerData.Length; i++)
         {
             string path = "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
-            RSPPlayerQualifyingData? data = inPlayerData[i]
+            PlayerQualifyingData? data = inPlayerData[i]
                 ?? throw new SetupDataException(QUALIFYING_DOCUMENT, path, "the record is missing");
             Team? team = mGameData.GetTeamByBackendId(data.playerBackendID ?? string.Empty);
             if (team == null)

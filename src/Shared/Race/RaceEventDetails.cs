@@ -140,7 +140,7 @@ public class RaceEventDetails
     }
 
     /// <summary>Every session follows the set-up's weather curve, or races dry when it names none.</summary>
-    public void SetWetWeather(MSG_Wrapper_SetupDesignDataConfig inConfig)
+    public void SetWetWeather(SimulationSetupConfig inConfig)
     {
         foreach (SessionDetails session in sessions)
         {

@@ -2,8 +2,8 @@ using System.Globalization;
 
 namespace ZarnShared;
 
-/// <summary>Fills the qualifying manager with the grid from the teams set-up message; supplied by the host.</summary>
-public delegate void RunQualifyingFunc(MSG_Wrapper_SetupTeamsConfig inTeamsConfig);
+/// <summary>Fills the qualifying manager with the grid from the teams set-up; supplied by the host.</summary>
+public delegate void RunQualifyingFunc(SimulationTeamsConfig inTeamsConfig);
 
 /// <summary>
 /// Root of one simulated race, registered as the process-wide instance: owns the circuit scene, design data, game
@@ -64,9 +64,11 @@ public class RaceManager
         designDataManager.Start();
     }
 
-    /// <summary>Message 600: circuit, weather curve, game data with the event and its rules, time scale, race traits.</summary>
-    /// <summary>Loads the circuit, weather, game data and traits; the event is dated at the host's <paramref name="inStartTime"/>.</summary>
-    public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime)
+    /// <summary>
+    /// On message 600, from the set-up the host made of it: circuit, weather curve, game data with the event and its
+    /// rules, time scale, race traits. The event is dated at the host's <paramref name="inStartTime"/>.
+    /// </summary>
+    public void SetupDesignData(SimulationSetupConfig inSimulationSetupConfig, GameDatabase inGameDatabase, DateTime inStartTime)
     {
         Debug.LogFormat("Loading track {0}, layout {1}, curve index {2}",
             Circuit.DebugConvertCircuitName(inSimulationSetupConfig.circuit),
@@ -79,8 +81,11 @@ public class RaceManager
         traitManager.Start(inSimulationSetupConfig.simulationDesignData?.raceTraitsDesignData);
     }
 
-    /// <summary>Message 601: championship and teams, grid from qualifying, session, vehicles, standings and the cars on the grid.</summary>
-    public void SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig, RunQualifyingFunc? RunQualifying)
+    /// <summary>
+    /// On message 601, from the set-up the host made of it: championship and teams, grid from qualifying, session,
+    /// vehicles, standings and the cars on the grid.
+    /// </summary>
+    public void SetupSimulationConfig(SimulationTeamsConfig inTeamsConfig, RunQualifyingFunc? RunQualifying)
     {
         BackendTeamStats.TeamsSetupConfig teams = BackendTeamStats.Convert(inTeamsConfig);
         gameData.LoadChampionship(inTeamsConfig, teams);

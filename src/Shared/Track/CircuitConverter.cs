@@ -11,7 +11,7 @@ public static class CircuitConverter
     private static readonly JsonSerializerOptions sJsonOptions = new() { IncludeFields = true, WriteIndented = true };
 
     /// <summary>Reads the byte form in the message's <c>simulationDesignData.trackData</c> into the scene.</summary>
-    public static void ParseCircuit(MSG_Wrapper_SetupDesignDataConfig inSimConfig, CircuitScene inScene)
+    public static void ParseCircuit(SimulationSetupConfig inSimConfig, CircuitScene inScene)
     {
         byte[] trackData = inSimConfig.simulationDesignData?.trackData
             ?? throw new CircuitDataException("[Circuit Data] simulationDesignData.trackData is absent; the set-up message carries no circuit");

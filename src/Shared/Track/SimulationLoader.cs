@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace ZarnShared;
 
-/// <summary>Loads the circuit of a design-data set-up message into the race's circuit scene.</summary>
+/// <summary>Loads the circuit of a design-data set-up into the race's circuit scene.</summary>
 public static class SimulationLoader
 {
     public const string LOADED_SUFFIX = " was loaded successfully";
@@ -15,11 +15,11 @@ public static class SimulationLoader
     };
 
     /// <summary>
-    /// Reads the message's compact circuit data into the scene, prepares the message's layout and logs the
+    /// Reads the set-up's compact circuit data into the scene, prepares the set-up's layout and logs the
     /// venue's success line. Any failure is logged with the venue number and raised to the caller as a
     /// <see cref="CircuitDataException"/> naming the field: a circuit that did not load must not pass for one that did.
     /// </summary>
-    public static void LoadCircuit(CircuitScene inCircuitScene, MSG_Wrapper_SetupDesignDataConfig inSimulationConfig)
+    public static void LoadCircuit(CircuitScene inCircuitScene, SimulationSetupConfig inSimulationConfig)
     {
         try
         {

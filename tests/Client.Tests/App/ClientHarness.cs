@@ -125,10 +125,11 @@ public sealed class ClientHarness : IDisposable
             time = new GameTimer(WallClock),
             raceQueueManager = new RaceQueueManager(WallClock) { isInQueue = true, queuedRaceTimeUtc = inQueuedRaceUtc },
             tutorialManager = new TutorialManager(),
-            financeManager = new FinanceManager { money = 125000, tokens = 40 },
+            financeManager = new FinanceManager(),
             player = new Player(),
             sessionManager = new SessionManager(),
         };
+        game.financeManager.ParseVirturalCurrencyInventorySetup(new Dictionary<string, int> { ["MN"] = 125000, ["PT"] = 40 });
         if (inComplete)
         {
             game.settings = new GameSettings();

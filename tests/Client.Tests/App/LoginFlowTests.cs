@@ -256,7 +256,10 @@ public sealed class LoginFlowTests : IDisposable
         var dialog = client.UI.dialogBoxManager!.GetDialog<BackendErrorDialogBox>()!;
         client.Driver.StepUntil(dialog.IsActive, 120);
         Assert.Equal(inStep, Login(client).loginState);
-        Assert.Contains("failed on purpose", dialog.backendErrorText + string.Join("\n", client.Log));
+        // The client learns which call failed and under which incident; what failed stays in the backend's log.
+        string seen = dialog.backendErrorText + string.Join("\n", client.Log);
+        Assert.Matches($"{System.Text.RegularExpressions.Regex.Escape(inScript)}' failed \\(incident [0-9a-f]{{12}}\\)", seen);
+        Assert.DoesNotContain("failed on purpose", seen);
         // The common error handler's analytics event reaches the engine's analytics service.
         Assert.Contains(client.Events, e => e.Name == BackendUtils.BACKEND_ERROR_EVENT);
 

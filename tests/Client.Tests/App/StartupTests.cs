@@ -21,7 +21,7 @@ public sealed class StartupTests : IDisposable
             "AtlasManager", "PlayerProfileManager", "CriteriaManager", "FramerateManager", "AppStateManager",
             "CameraManager", "BackendAccountManager", "GraphicsQualitySettings", "AppNotifications",
             "AppPushNotifications", "ServerMaintenanceManager", "SocialHelper", "ReferenceDatabases",
-            "AdjustManager", "Haptics",
+            "AttributionManager", "Haptics",
         }, mClient.StartupLines());
 
         var engine = mClient.Engine;

@@ -120,6 +120,16 @@ public sealed class StoppableBackendClient : IBackendClient
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("PlayerTags", inOnError, () => mInner.GetPlayerTags(inPlayerId, inOnSuccess, inOnError));
 
+    public void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Take("GetUserInventory", inOnError, () => mInner.GetUserInventory(inOnSuccess, inOnError));
+
+    public void GetStoreItems(string inStoreId, string? inCatalogVersion, Action<GetStoreItemsResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Take("GetStoreItems", inOnError, () => mInner.GetStoreItems(inStoreId, inCatalogVersion, inOnSuccess, inOnError));
+
+    public void PurchaseItem(string inItemId, string inStoreId, string inVirtualCurrency, int inPrice, string inRequestId,
+        Action<PurchaseItemResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Take("PurchaseItem", inOnError, () => mInner.PurchaseItem(inItemId, inStoreId, inVirtualCurrency, inPrice, inRequestId, inOnSuccess, inOnError));
+
     public void ForgetAllCredentials() => mInner.ForgetAllCredentials();
 
     public int Pump()

@@ -82,6 +82,13 @@ public sealed class FakeBackendClient : IBackendClient
         Record("ContentUrl", inKey, false, v => inOnSuccess((string)v!), inOnError);
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("PlayerTags", inPlayerId, false, v => inOnSuccess((IReadOnlyList<string>)v!), inOnError);
+    public void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Record("Inventory", null, false, v => inOnSuccess((UserInventoryResult)v!), inOnError);
+    public void GetStoreItems(string inStoreId, string? inCatalogVersion, Action<GetStoreItemsResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Record("StoreItems", inStoreId, false, v => inOnSuccess((GetStoreItemsResult)v!), inOnError);
+    public void PurchaseItem(string inItemId, string inStoreId, string inVirtualCurrency, int inPrice, string inRequestId,
+        Action<PurchaseItemResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Record("Purchase", inItemId, false, v => inOnSuccess((PurchaseItemResult)v!), inOnError, inRequestId);
 
     public void ForgetAllCredentials()
     {

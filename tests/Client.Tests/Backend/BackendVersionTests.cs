@@ -68,4 +68,36 @@ public sealed class BackendVersionTests : IDisposable
     [InlineData(2, "ZARN-PRD")]
     [InlineData(7, "ZARN-PRD")]
     public void EachBuildVersionHasItsTitle(int inBuild, string inTitle) => Assert.Equal(inTitle, BackendConstants.GetBackendID(inBuild));
+    [Theory]
+    [InlineData("ZARN-DEV", VersionUtility.Version.Development)]
+    [InlineData("ZARN-STG", VersionUtility.Version.Staging)]
+    [InlineData("ZARN-PRD", VersionUtility.Version.Production)]
+    [InlineData("zarn-prd", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void TheVersionKindFollowsTheBackendTitle(string? inTitle, VersionUtility.Version? inExpected)
+    {
+        if (inExpected is { } expected)
+            Assert.Equal(expected, VersionUtility.GetVersionEnum(inTitle));
+        else
+            Assert.Equal("Title ID is not valid.", Assert.Throws<InvalidOperationException>(() => VersionUtility.GetVersionEnum(inTitle)).Message);
+    }
+
+    [Fact]
+    public void TheVersionTextIsTheOneTheBuildWroteAndSaysWhenItIsMissing()
+    {
+        // The tests build a Debug client: a Development build, with the revision it was built from.
+        Assert.Matches("^Development ([0-9a-f]{7,}|unknown)$", VersionUtility.GetVersion());
+
+        string folder = VersionUtility.applicationDataFolder;
+        VersionUtility.applicationDataFolder = mRoad.folder;
+        try
+        {
+            Assert.Equal("file not found", VersionUtility.GetVersion());
+        }
+        finally
+        {
+            VersionUtility.applicationDataFolder = folder;
+        }
+    }
 }

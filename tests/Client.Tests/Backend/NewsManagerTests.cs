@@ -132,16 +132,23 @@ public sealed class NewsManagerTests : IDisposable
     [Fact]
     public void HomeScreenListShowsReadItemsAfterDownloadingPictures()
     {
-        mSource.items = new() { Item("a", 1, "{\"Image\":\"http://ok\"}"), Item("b", 2, "{\"Image\":\"http://fails\"}") };
+        string[] addresses = ["http://ok", "http://fails", "http://not-a-picture", "http://truncated", "http://throws", "http://huge"];
+        mSource.items = addresses.Select((a, i) => Item("item" + i, i + 1, "{\"Image\":\"" + a + "\"}")).ToList();
         mPreferences.SetString(NewsManager.READ_NEWS_PREF, NOW.ToString("O", CultureInfo.InvariantCulture));
         var manager = Manager();
         manager.ShowNews(true);
-        Assert.Equal(new[] { "a", "b" }, Titles(manager.allNewsItems));
+        Assert.Equal(addresses.Length, manager.allNewsItems!.Count);
         Assert.True(mHost.waiting);
         mHost.RunRoutines();
-        Assert.Equal(new byte[] { 1, 2, 3 }, manager.allNewsItems![0].Image);
-        Assert.Null(manager.allNewsItems[1].Image);
-        Assert.All(manager.allNewsItems, i => Assert.Null(i.ImageURL));
+        var items = manager.allNewsItems!;
+        Assert.Equal((40, 20), (items[0].Image!.Width, items[0].Image!.Height));
+        Assert.Equal((Raylib_cs.Color.Red.R, Raylib_cs.Color.Blue.B), (items[0].Image!.GetPixel(0, 0).R, items[0].Image!.GetPixel(39, 19).B));
+        // Whatever went wrong, the item is left without a picture after one try.
+        Assert.All(items.Skip(1).Take(4), i => Assert.Null(i.Image));
+        Assert.Equal(addresses, mHost.downloads);
+        // A large picture is scaled down to the dialog's box, keeping its proportions.
+        Assert.Equal((NewsDialogBox.PICTURE_WIDTH, 60), (items[5].Image!.Width, items[5].Image!.Height));
+        Assert.All(items, i => Assert.Null(i.ImageURL));
         Assert.Equal(new[] { true }, mHost.dialogs);
         Assert.False(mHost.waiting);
     }
@@ -226,8 +233,24 @@ public sealed class NewsManagerTests : IDisposable
             mRoutines.Add(inRoutine);
         }
 
-        public Task<byte[]?> DownloadImage(string inUrl) =>
-            Task.FromResult(inUrl == "http://ok" ? new byte[] { 1, 2, 3 } : null);
+        public static readonly byte[] PICTURE = TestPictures.Png(40, 20, Raylib_cs.Color.Red, Raylib_cs.Color.Blue);
+        public static readonly byte[] HUGE_PICTURE = TestPictures.Png(2000, 500, Raylib_cs.Color.Red, Raylib_cs.Color.Blue);
+
+        public List<string> downloads { get; } = new();
+
+        public Task<byte[]?> DownloadImage(string inUrl)
+        {
+            downloads.Add(inUrl);
+            return inUrl switch
+            {
+                "http://ok" => Task.FromResult<byte[]?>(PICTURE),
+                "http://huge" => Task.FromResult<byte[]?>(HUGE_PICTURE),
+                "http://not-a-picture" => Task.FromResult<byte[]?>(new byte[] { 1, 2, 3 }),
+                "http://truncated" => Task.FromResult<byte[]?>(PICTURE[..(PICTURE.Length / 2)]),
+                "http://throws" => Task.FromException<byte[]?>(new HttpRequestException("gone")),
+                _ => Task.FromResult<byte[]?>(null),
+            };
+        }
 
         /// <summary>Runs the started routines to their end (the downloads are already complete).</summary>
         public void RunRoutines()

@@ -233,5 +233,20 @@ public sealed class PlayerTitleDataTests
         // After the next daily tick the purchase belongs to yesterday.
         road.deviceClock.Set(BackendRoad.DEVICE_NOW.AddDays(1));
         Assert.False(data.HasPurchasedDevItem(0));
+
+        // Recycling adds to the material it names; a type outside the nine changes nothing.
+        data.UpdateDevCurrencyWithRecycledItem(new PartsManager.RecycledDevItem { DevItem = 2, Amount = 4 });
+        data.UpdateDevCurrencyWithRecycledItem(new PartsManager.RecycledDevItem { DevItem = 9, Amount = 4 });
+        data.UpdateDevCurrencyWithRecycledItem(new PartsManager.RecycledDevItem { DevItem = -1, Amount = 4 });
+        Assert.Equal(new[] { 1, 2, 7, 0, 0, 0, 0, 0, 0 }, data.GetDevelopmentItems());
+        // A player without materials yet starts from nine zeros.
+        var fresh = new PlayerTitleData(null, balance);
+        fresh.UpdateDevCurrencyWithRecycledItem(new PartsManager.RecycledDevItem { DevItem = 8, Amount = 2 });
+        Assert.Equal(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 2 }, fresh.GetDevelopmentItems());
+
+        data.SetLiveryID(12);
+        Assert.Equal(12, data.playerLiveryId);
+        // This desktop has no social-network kit, so no session and no picture.
+        Assert.False(data.UsesSocialPicture());
     }
 }

@@ -5,6 +5,8 @@ using ZarnClient;
 using ZarnShared;
 using Circuit = ZarnClient.Circuit;
 using DesignDataManager = ZarnClient.DesignDataManager;
+using SessionStrategy = ZarnShared.SessionStrategy;
+using TyreSet = ZarnClient.TyreSet;
 
 namespace Client.Tests.Content;
 

@@ -31,6 +31,10 @@ public sealed class NewsRoadTests : IDisposable
         Assert.Equal("Welcome to the paddock", Dialog.newsEntry.title.text);
         Assert.False(Dialog.buttonContainer.activeSelf);
         Assert.False(((NewsHost)news.host).isNewsPopupQueued);
+        // Its picture comes from the stand-in's content, and shows once it is there.
+        mClient.Driver.StepUntil(() => Dialog.image != null, 30);
+        Assert.True(Dialog.imageContainer.activeSelf);
+        Assert.Equal((192, 108), (Dialog.image!.Width, Dialog.image.Height));
         Dialog.OnBackButton();
         Assert.Empty(news.newsItems!);
         mClient.Driver.Step(5);
@@ -44,6 +48,8 @@ public sealed class NewsRoadTests : IDisposable
         Assert.False(busy.IsActive());
         Assert.Equal(["Welcome to the paddock"], Dialog.shownItems!.Select(i => i.Item.Title));
         Assert.Same(news.allNewsItems, Dialog.shownItems);
+        // The home-screen form opens the dialog once the pictures are in.
+        Assert.NotNull(Dialog.image);
         Dialog.OnBackButton();
         Assert.Empty(news.allNewsItems!);
     }

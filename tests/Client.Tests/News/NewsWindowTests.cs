@@ -2,6 +2,7 @@ using Client.Tests.App;
 using Client.Tests.Util;
 using Raylib_cs;
 using ZarnClient;
+using ZarnEngine;
 using ZarnGame;
 
 namespace Client.Tests.News;
@@ -11,7 +12,7 @@ namespace Client.Tests.News;
 public sealed class NewsWindowTests
 {
     [DisplayFact]
-    public void TheUnreadNewsDialogIsDrawnOverTheFrontend()
+    public void TheUnreadNewsDialogIsDrawnOverTheFrontendWithItsPicture()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-news-" + Guid.NewGuid().ToString("N"));
         string storage = Path.Combine(folder, "storage");
@@ -42,6 +43,20 @@ public sealed class NewsWindowTests
                 {
                     Raylib_cs.Color c = Raylib.GetImageColor(image, x, stripeY);
                     Assert.True(c.R == 214 && c.G == 64 && c.B == 52, $"no news dialog stripe at {x},{stripeY}: {c.R},{c.G},{c.B}");
+                }
+
+                // The welcome item's picture (data/title/News/welcome.png): sky, grass and sun where they are in it.
+                PixelPicture picture = PixelPicture.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "News", "welcome.png")),
+                    NewsDialogBox.PICTURE_WIDTH, NewsDialogBox.PICTURE_HEIGHT)!;
+                var box = NewsDialogBox.GetPictureBox(image.Width, image.Height, picture);
+                foreach (var (px, py, what) in new[] { (10, 10, "sky"), (100, 60, "sky"), (10, 100, "grass"), (180, 90, "grass"), (150, 28, "sun") })
+                {
+                    Colour expected = picture.GetPixel(px, py);
+                    int sx = (int)(box.x + (px + 0.5f) * box.width / picture.Width);
+                    int sy = (int)(box.y + (py + 0.5f) * box.height / picture.Height);
+                    Raylib_cs.Color c = Raylib.GetImageColor(image, sx, sy);
+                    Assert.True(c.R == expected.R && c.G == expected.G && c.B == expected.B,
+                        $"no {what} of the news picture at {sx},{sy}: {c.R},{c.G},{c.B}, expected {expected.R},{expected.G},{expected.B}");
                 }
             }
             finally

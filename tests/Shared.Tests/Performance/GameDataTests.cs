@@ -21,10 +21,10 @@ public class GameDataTests
     {
         DesignData.Start();
         var data = new GameData();
-        MSG_Wrapper_SetupDesignDataConfig design = SetupFixtures.DesignSetup();
+        SimulationSetupConfig design = SetupFixtures.DesignSetup();
         design.matchOptions = inMatchOptions;
         data.Start(design, inDatabase, DateTime.UnixEpoch);
-        MSG_Wrapper_SetupTeamsConfig teams = SetupFixtures.TeamsSetup();
+        SimulationTeamsConfig teams = SetupFixtures.TeamsSetup();
         teams.tier = inTier;
         teams.gameModeID = inGameMode;
         data.LoadChampionship(teams, BackendTeamStats.Convert(teams));
@@ -76,7 +76,7 @@ public class GameDataTests
     public void RivalIndexWithoutAPlayerGivesNoRival()
     {
         var data = new GameData();
-        var players = new[] { new RSPPlayerData { playerBackendID = "A", playerTeamIndex = 0, rivalTeamIndex = 7 }, null };
+        var players = new[] { new PlayerSetupData { playerBackendID = "A", playerTeamIndex = 0, rivalTeamIndex = 7 }, null };
         using var log = new LogRecorder();
         data.LoadRivals(players);
         Assert.Equal(string.Empty, data.GetRivalBackendID("A"));

@@ -12,10 +12,10 @@ public sealed class WeatherTests
 {
     public static TheoryData<string> Samples => new(WeatherSamples.Names);
 
-    private static MSG_Wrapper_SetupDesignDataConfig Setup(short inCurve, byte[]? inBlob) => new()
+    private static SimulationSetupConfig Setup(short inCurve, byte[]? inBlob) => new()
     {
         weatherCurve = inCurve,
-        simulationDesignData = new SimulationDesignData { weatherData = inBlob },
+        simulationDesignData = new SimulationDesignDocuments { weatherData = inBlob },
     };
 
     private static SimAnimationCurve Flat(params (float Time, float Value)[] inKeys) =>

@@ -39,9 +39,9 @@ public class RaceEventTests
     {
         var details = new RaceEventDetails(new Circuit());
         details.CalculateEventDate(1, 2018, new DateTime(2018, 1, 1, 12, 0, 0, DateTimeKind.Utc));
-        details.SetWetWeather(new MSG_Wrapper_SetupDesignDataConfig { weatherCurve = 2 });
+        details.SetWetWeather(new SimulationSetupConfig { weatherCurve = 2 });
         Assert.Equal(2, details.currentSession!.sessionWeather.curveIndex);
-        details.SetWetWeather(new MSG_Wrapper_SetupDesignDataConfig { weatherCurve = -1 });
+        details.SetWetWeather(new SimulationSetupConfig { weatherCurve = -1 });
         Assert.False(details.currentSession.sessionWeather.hasWeatherCurve);
         details.SetWetWeather(0, 1);
         Assert.Equal(1, details.currentSession.sessionWeather.curveIndex);
@@ -124,7 +124,7 @@ public class RaceEventTests
     public void GridPositionOutsideTheGridIsRefused()
     {
         GameData data = SetupFixtures.LoadSample();
-        RSPPlayerQualifyingData[] grid = SetupFixtures.TeamsSetup().qualifyingResults!.Select(q => q!).ToArray();
+        PlayerQualifyingData[] grid = SetupFixtures.TeamsSetup().qualifyingResults!.Select(q => q!).ToArray();
         grid[4].car2QualifyingPosition = 21;
         var error = Assert.Throws<SetupDataException>(() => new QualifyingManager(data).GenerateQualifyingResults(grid));
         Assert.Equal("[4].car2QualifyingPosition", error.FieldPath);

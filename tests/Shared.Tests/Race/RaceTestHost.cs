@@ -23,7 +23,7 @@ internal sealed class RaceTestHost
     /// <summary>Called after every fixed step, for checks that follow the race step by step.</summary>
     public Action? AfterStep { get; set; }
 
-    private RaceTestHost(int inSeed, string inCircuit, Action<MSG_Wrapper_SetupDesignDataConfig>? inDesign)
+    private RaceTestHost(int inSeed, string inCircuit, Action<SimulationSetupConfig>? inDesign)
     {
         SimRandomUtility.SetSeed(inSeed);
         Race = new RaceManager();
@@ -31,7 +31,7 @@ internal sealed class RaceTestHost
         Race.Start(Race, Qualifying);
         Race.sessionManager.Start(SessionAnalytics);
 
-        MSG_Wrapper_SetupDesignDataConfig design = SetupFixtures.DesignSetup();
+        SimulationSetupConfig design = SetupFixtures.DesignSetup();
         design.circuit = (short)CircuitSamples.Venue(inCircuit);
         design.simulationDesignData!.trackData = CircuitSamples.Bytes(inCircuit);
         inDesign?.Invoke(design);
@@ -47,7 +47,7 @@ internal sealed class RaceTestHost
     }
 
     /// <summary>A race set up (not started) from the sample set-up on a sample circuit.</summary>
-    public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix", Action<MSG_Wrapper_SetupDesignDataConfig>? inDesign = null) =>
+    public static RaceTestHost SetUp(int inSeed = 7, string inCircuit = "Phoenix", Action<SimulationSetupConfig>? inDesign = null) =>
         new(inSeed, inCircuit, inDesign);
 
     public float accumulator => mAccumulator;

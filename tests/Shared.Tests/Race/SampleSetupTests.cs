@@ -15,7 +15,7 @@ public class SampleSetupTests
     {
         SimRandomUtility.SetSeed(5);
         GameData data = SetupFixtures.LoadSample();
-        MSG_Wrapper_SetupTeamsConfig setup = SetupFixtures.TeamsSetup();
+        SimulationTeamsConfig setup = SetupFixtures.TeamsSetup();
 
         Assert.Equal(10, data.teamsCount);
         Assert.Equal(Enumerable.Range(0, 10), data.championship!.teamIDs);
@@ -28,7 +28,7 @@ public class SampleSetupTests
         for (int t = 0; t < data.teamsCount; t++)
         {
             Team team = data.teams[t];
-            RSPPlayerData record = setup.playerData![t]!;
+            PlayerSetupData record = setup.playerData![t]!;
             Assert.Equal(t, team.teamID);
             Assert.Equal(record.playerBackendID, team.backendID);
             Assert.Same(team, team.player!.GetTeam());
@@ -133,13 +133,13 @@ public class SampleSetupTests
     public void QualifyingDataGivesTheGrid()
     {
         GameData data = SetupFixtures.LoadSample();
-        MSG_Wrapper_SetupTeamsConfig setup = SetupFixtures.TeamsSetup();
+        SimulationTeamsConfig setup = SetupFixtures.TeamsSetup();
         var qualifying = new QualifyingManager(data);
         qualifying.GenerateQualifyingResults(setup.qualifyingResults!.Select(q => q!).ToArray());
 
         Assert.All(qualifying.GetQualifyingResults(), Assert.NotNull);
         var positions = new List<int>();
-        foreach (RSPPlayerQualifyingData q in setup.qualifyingResults!.Select(q => q!))
+        foreach (PlayerQualifyingData q in setup.qualifyingResults!.Select(q => q!))
         {
             Team team = data.GetTeamByBackendId(q.playerBackendID!)!;
             Assert.Equal(q.car1QualifyingPosition, qualifying.GetPositionForCar(team.teamID, 0));
@@ -157,7 +157,7 @@ public class SampleSetupTests
         var qualifying = new QualifyingManager(data);
         qualifying.GenerateQualifyingResults(SetupFixtures.TeamsSetup().qualifyingResults!.Select(q => q!).ToArray());
         SimQualifyingResultsEntry?[] before = qualifying.GetQualifyingResults();
-        RSPPlayerQualifyingData stranger = new() { playerBackendID = "FFFF000011112222", car1QualifyingPosition = 1, car2QualifyingPosition = 2 };
+        PlayerQualifyingData stranger = new() { playerBackendID = "FFFF000011112222", car1QualifyingPosition = 1, car2QualifyingPosition = 2 };
 
         using var log = new LogRecorder();
         var error = Assert.Throws<SetupDataException>(() => qualifying.GenerateQualifyingResults(new[] { stranger }));
@@ -170,11 +170,11 @@ public class SampleSetupTests
     [Fact]
     public void SetUpMessagesSurviveTheWireSerializer()
     {
-        MSG_Wrapper_SetupTeamsConfig setup = SetupFixtures.TeamsSetup();
+        MSG_Wrapper_SetupTeamsConfig setup = SetupFixtures.TeamsMessage();
         MSG_Wrapper_SetupTeamsConfig read = Serializer.Deserialize<MSG_Wrapper_SetupTeamsConfig>(new MSG_Wrapper_SetupTeamsConfig(), Serializer.Serialize(setup))!;
         Assert.Equal(JsonSerializer.Serialize(setup, sOptions), JsonSerializer.Serialize(read, sOptions));
 
-        MSG_Wrapper_SetupDesignDataConfig design = SetupFixtures.DesignSetup();
+        MSG_Wrapper_SetupDesignDataConfig design = SetupFixtures.DesignMessage();
         MSG_Wrapper_SetupDesignDataConfig designRead = Serializer.Deserialize<MSG_Wrapper_SetupDesignDataConfig>(new MSG_Wrapper_SetupDesignDataConfig(), Serializer.Serialize(design))!;
         Assert.Equal(design.rulesetJSON, designRead.rulesetJSON);
         Assert.Equal(design.simulationDesignData!.trackDesignData, designRead.simulationDesignData!.trackDesignData);

@@ -5,7 +5,10 @@ using ZarnShared;
 
 namespace Shared.Tests.Race;
 
-/// <summary>The sample race set-up under data/setup, read into the host's set-up messages.</summary>
+/// <summary>
+/// The sample race set-up under data/setup, read into the host's set-up messages and turned, as the host turns
+/// them, into the set-up the race reads.
+/// </summary>
 internal static class SetupFixtures
 {
     public static string SetupFolder => Path.Combine(DesignDataFixtures.FindRepositoryRoot(), "data", "setup");
@@ -14,25 +17,25 @@ internal static class SetupFixtures
 
     public static string PlayersJson => SampleText("players.json");
 
-    /// <summary>The design-data set-up of the sample: its fields, with the documents it names read as blobs.</summary>
-    public static MSG_Wrapper_SetupDesignDataConfig DesignSetup()
-    {
-        return SetupFiles.ReadDesignSetup(SetupFolder);
-    }
+    /// <summary>The design-data set-up message of the sample: its fields, with the documents it names read as blobs.</summary>
+    public static MSG_Wrapper_SetupDesignDataConfig DesignMessage() => SetupFiles.ReadDesignSetup(SetupFolder);
 
-    /// <summary>The teams set-up of the sample, carrying the sample players JSON (or the one given).</summary>
-    public static MSG_Wrapper_SetupTeamsConfig TeamsSetup(string? inPlayersJson = null)
-    {
-        return SetupFiles.ReadTeamsSetup(SetupFolder, inPlayersJson);
-    }
+    /// <summary>The teams set-up message of the sample, carrying the sample players JSON (or the one given).</summary>
+    public static MSG_Wrapper_SetupTeamsConfig TeamsMessage(string? inPlayersJson = null) => SetupFiles.ReadTeamsSetup(SetupFolder, inPlayersJson);
+
+    /// <summary>The sample's design-data set-up as the race reads it.</summary>
+    public static SimulationSetupConfig DesignSetup() => SetupConfigConverter.ToSetupConfig(DesignMessage());
+
+    /// <summary>The sample's teams set-up as the race reads it, carrying the sample players JSON (or the one given).</summary>
+    public static SimulationTeamsConfig TeamsSetup(string? inPlayersJson = null) => SetupConfigConverter.ToTeamsConfig(TeamsMessage(inPlayersJson));
 
     /// <summary>A game data set up from the whole sample, as the race manager would do it.</summary>
-    public static GameData LoadSample(MSG_Wrapper_SetupTeamsConfig? inTeams = null)
+    public static GameData LoadSample(SimulationTeamsConfig? inTeams = null)
     {
         DesignData.Start();
         var gameData = new GameData();
         gameData.Start(DesignSetup(), new GameDatabase(), DateTime.UnixEpoch);
-        MSG_Wrapper_SetupTeamsConfig teams = inTeams ?? TeamsSetup();
+        SimulationTeamsConfig teams = inTeams ?? TeamsSetup();
         gameData.LoadChampionship(teams, BackendTeamStats.Convert(teams));
         return gameData;
     }

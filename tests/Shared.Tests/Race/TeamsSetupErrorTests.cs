@@ -67,7 +67,7 @@ public class TeamsSetupErrorTests
     {
         // Left in, the entry would use up team id 3 without a team, and every later team would sit at the wrong
         // index of the team list that the team ids index.
-        MSG_Wrapper_SetupTeamsConfig setup = SetupFixtures.TeamsSetup();
+        SimulationTeamsConfig setup = SetupFixtures.TeamsSetup();
         string missing = setup.playerData![3]!.playerBackendID!;
         setup.playerData = setup.playerData.Where((_, i) => i != 3).ToArray();
 
@@ -86,13 +86,13 @@ public class TeamsSetupErrorTests
         Team[] before = data.teams.ToArray();
         Championship championship = data.championship!;
 
-        MSG_Wrapper_SetupTeamsConfig fewSkills = SetupFixtures.TeamsSetup();
+        SimulationTeamsConfig fewSkills = SetupFixtures.TeamsSetup();
         fewSkills.playersSkillLevel = new short[] { 5, 5 };
         fewSkills.gameModeID = (short)GameModes.Exhibition;
         var error = Assert.Throws<SetupDataException>(() => data.LoadChampionship(fewSkills, BackendTeamStats.Convert(fewSkills)));
         Assert.Equal(GameDatabase.SKILL_LEVEL_DOCUMENT, error.DocumentName);
 
-        MSG_Wrapper_SetupTeamsConfig twice = SetupFixtures.TeamsSetup();
+        SimulationTeamsConfig twice = SetupFixtures.TeamsSetup();
         twice.playerData![9]!.playerBackendID = twice.playerData[0]!.playerBackendID;
         var repeated = Assert.Throws<SetupDataException>(() => data.LoadChampionship(twice, BackendTeamStats.Convert(SetupFixtures.TeamsSetup())));
         Assert.Equal("[9].playerBackendID", repeated.FieldPath);
@@ -116,7 +116,7 @@ public class TeamsSetupErrorTests
 
         foreach ((string? json, string? field) in new (string?, string?)[] { ("[1, \"6\"]", "[1]"), ("[1, 99]", "[1]"), ("[6,", null), (null, null), ("{}", null) })
         {
-            MSG_Wrapper_SetupDesignDataConfig config = SetupFixtures.DesignSetup();
+            SimulationSetupConfig config = SetupFixtures.DesignSetup();
             config.circuit = (short)Circuit.ECircuit.Munich;
             config.rulesetJSON = json;
             var error = Assert.Throws<SetupDataException>(() => data.Start(config, new GameDatabase(), DateTime.UnixEpoch));
@@ -124,7 +124,7 @@ public class TeamsSetupErrorTests
             Assert.Equal(field, error.FieldPath);
         }
 
-        MSG_Wrapper_SetupDesignDataConfig noGeneric = SetupFixtures.DesignSetup();
+        SimulationSetupConfig noGeneric = SetupFixtures.DesignSetup();
         noGeneric.simulationDesignData!.genericDesignData = null;
         Assert.Throws<DesignDataException>(() => data.Start(noGeneric, new GameDatabase(), DateTime.UnixEpoch));
 

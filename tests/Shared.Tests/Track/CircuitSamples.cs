@@ -13,12 +13,12 @@ internal static class CircuitSamples
 
     public static Circuit.ECircuit Venue(string inName) => Enum.Parse<Circuit.ECircuit>(inName);
 
-    public static MSG_Wrapper_SetupDesignDataConfig Message(Circuit.ECircuit inVenue, byte[]? inTrackData, short inLayout = 0) => new()
+    public static SimulationSetupConfig Message(Circuit.ECircuit inVenue, byte[]? inTrackData, short inLayout = 0) => new()
     {
         circuit = (short)inVenue,
         layout = inLayout,
         weatherCurve = -1,
-        simulationDesignData = new SimulationDesignData { trackData = inTrackData },
+        simulationDesignData = new SimulationDesignDocuments { trackData = inTrackData },
     };
 
     /// <summary>A scene loaded from a sample's byte form, its layout A selected.</summary>

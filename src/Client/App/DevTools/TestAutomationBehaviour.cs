@@ -5,7 +5,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// Runs the test-automation server with the game's three commands while its object lives, and hands the server
+/// Runs the test-automation server with the game's three commands (and the kit's click and typing) while its object lives, and hands the server
 /// the main thread once per frame. The port comes from the environment variable ZARN_AUTOMATION_PORT ("off"
 /// keeps the server closed); a port that is taken leaves the game running without the server.
 /// </summary>
@@ -39,6 +39,9 @@ public sealed class TestAutomationBehaviour : Component
         created.Register(GetDebugCurrencyCommand.NAME, static (parameters, handler) => new GetDebugCurrencyCommand(parameters, handler));
         created.Register(ExecuteCloudScriptCommand.NAME, static (parameters, handler) => new ExecuteCloudScriptCommand(parameters, handler));
         created.Register(SetTutorialTeamNameCommand.NAME, (parameters, handler) => new SetTutorialTeamNameCommand(parameters, handler, Engine));
+        // The kit's own UI commands: clicks by object path and typing, played into the running engine.
+        created.Register(ClickObjectCommand.NAME, (parameters, handler) => new ClickObjectCommand(parameters, handler, Engine));
+        created.Register(TypeTextCommand.NAME, (parameters, handler) => new TypeTextCommand(parameters, handler, Engine));
         try
         {
             created.Start();

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// What a script may do with the player's inventory and wallet. Every grant and charge is part of the call's
+/// one transaction, and each currency change is a ledger entry whose reason is the script's name: a script
+/// that throws afterwards leaves neither the items nor the entries behind.
+/// </summary>
+public sealed partial class CloudScriptContext
+{
+    /// <summary>The five currencies whose balances a reward result reports.</summary>
+    public static readonly IReadOnlyList<string> REWARD_RESULT_CURRENCIES = ["MN", "PT", "EC", "TT", "IR"];
+
+    public int GetBalance(string inCurrency) => Session.GetBalance(PlayerId, inCurrency);
+
+    public IReadOnlyDictionary<string, int> GetBalances() => Session.GetBalances(PlayerId);
+
+    public IReadOnlyList<ItemInstance> GetInventory() => Session.GetInventory(PlayerId);
+
+    /// <summary>
+    /// Adds a signed amount to a balance and answers the new one. A charge the balance cannot cover throws
+    /// <see cref="InsufficientFundsException"/>, which fails the call and undoes it.
+    /// </summary>
+    public int ModifyCurrency(string inCurrency, int inDelta)
+    {
+        if (inDelta == 0)
+        {
+            return GetBalance(inCurrency);
+        }
+        return Session.AddLedgerEntry(PlayerId, inCurrency, inDelta, FunctionName, null, NowMs);
+    }
+
+    /// <summary>Grants one new copy of each catalogue item id (ids may repeat) and answers the copies.</summary>
+    public List<ItemInstance> GrantItems(IEnumerable<string> inItemIds)
+    {
+        var catalog = EconomyTitleData.ReadCatalog(GetTitleData(EconomyTitleData.CATALOG_KEY));
+        return EconomyGrants.GrantItems(Session, PlayerId, inItemIds, catalog, FunctionName, UtcNow);
+    }
+
+    /// <summary>
+    /// The reward result of a script that granted something: the granted copies under "Items" and the balances
+    /// after the grant under MN, PT, EC, TT and IR (balances, never the amounts added).
+    /// </summary>
+    public JsonObject RewardResult(IEnumerable<ItemInstance>? inItems = null)
+    {
+        var result = new JsonObject();
+        if (inItems is not null)
+        {
+            result["Items"] = JsonSerializer.SerializeToNode(inItems.ToList());
+        }
+        IReadOnlyDictionary<string, int> balances = GetBalances();
+        foreach (string code in REWARD_RESULT_CURRENCIES)
+        {
+            result[code] = balances[code];
+        }
+        return result;
+    }
+}

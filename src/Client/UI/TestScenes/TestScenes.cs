@@ -1,0 +1,23 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>The test scenes a person can open alone in the window (<c>--scene NAME</c>) and tests run headless.</summary>
+public static class TestScenes
+{
+    private static readonly (string name, Action<Scene> build)[] sScenes =
+    {
+        (WidgetsTestScene.NAME, WidgetsTestScene.Build),
+        (PooledListTestScene.NAME, PooledListTestScene.Build),
+    };
+
+    public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
+
+    /// <summary>Registers every test scene with the engine's scene loader.</summary>
+    public static void RegisterAll(Engine inEngine)
+    {
+        foreach (var (name, build) in sScenes)
+            if (!inEngine.Scenes.IsRegistered(name))
+                inEngine.Scenes.Register(name, build);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>Short ways to build UI trees in code: a canvas, elements placed by anchors, images, labels and buttons.</summary>
+public static class UIBuild
+{
+    public static readonly Vector2 TOP_LEFT = new(0f, 1f);
+    public static readonly Vector2 CENTRE = new(0.5f, 0.5f);
+
+    /// <summary>A root object with a canvas scaled from a 1280 by 720 design, matching width and height evenly.</summary>
+    public static UICanvas Canvas(Scene inScene, string inName, int inSortOrder = 0)
+    {
+        SceneObject root = inScene.CreateObject(inName);
+        root.AddComponent<RectTransform>();
+        UICanvas canvas = root.AddComponent<UICanvas>();
+        canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        canvas.SortOrder = inSortOrder;
+        return canvas;
+    }
+
+    /// <summary>A child element anchored at a point of its parent (pivot the same point), at an offset, of a size.</summary>
+    public static RectTransform Element(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize)
+    {
+        SceneObject obj = inParent.CreateChild(inName);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.anchorMin = inAnchor;
+        rect.anchorMax = inAnchor;
+        rect.pivot = inAnchor;
+        rect.sizeDelta = inSize;
+        rect.anchoredPosition = inPosition;
+        return rect;
+    }
+
+    /// <summary>A child element that fills its parent, inset by a margin on every side.</summary>
+    public static RectTransform Stretch(SceneObject inParent, string inName, float inMargin = 0f)
+    {
+        SceneObject obj = inParent.CreateChild(inName);
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.sizeDelta = new Vector2(-2f * inMargin, -2f * inMargin);
+        rect.anchoredPosition = Vector2.Zero;
+        return rect;
+    }
+
+    public static UIImage Image(RectTransform inRect, Color inColour, Sprite? inSprite = null, UIImage.Type inType = UIImage.Type.Simple)
+    {
+        UIImage image = inRect.SceneObject.AddComponent<UIImage>();
+        image.color = inColour;
+        image.sprite = inSprite;
+        image.type = inType;
+        return image;
+    }
+
+    public static UIText Label(RectTransform inRect, string inText, int inSize, Color inColour, TextAlignment inAlignment = TextAlignment.Left, TextVerticalAlignment inVertical = TextVerticalAlignment.Middle)
+    {
+        UIText label = inRect.SceneObject.AddComponent<UIText>();
+        label.Size = inSize;
+        label.color = inColour;
+        label.Alignment = inAlignment;
+        label.VerticalAlignment = inVertical;
+        label.SetText(inText);
+        return label;
+    }
+
+    /// <summary>A button with a background image and a centred label filling it.</summary>
+    public static Button Button(RectTransform inRect, string inLabel, Color inColour, int inTextSize = 20)
+    {
+        UIImage background = Image(inRect, inColour);
+        Button button = inRect.SceneObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        Label(Stretch(inRect.SceneObject, "Label", 4f), inLabel, inTextSize, Color.white, TextAlignment.Center);
+        return button;
+    }
+}

@@ -1,0 +1,73 @@
+using Raylib_cs;
+
+namespace ZarnEngine;
+
+/// <summary>
+/// A PNG picture. Its size is read on the CPU (so headless runs know it); the window's GPU texture, and a grey
+/// copy for greyscale images, are made on first draw.
+/// </summary>
+public sealed class Texture
+{
+    private Texture2D mGpu;
+    private Texture2D mGreyGpu;
+    private bool mGpuLoaded;
+    private bool mGreyLoaded;
+
+    private Texture(string inPath, int inWidth, int inHeight)
+    {
+        Path = inPath;
+        Width = inWidth;
+        Height = inHeight;
+    }
+
+    public string Path { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Reads a PNG file; a missing or unreadable one is an error naming it.</summary>
+    public static Texture Load(string inPath)
+    {
+        if (!File.Exists(inPath))
+            throw new FileNotFoundException($"[Sprites] Texture file '{inPath}' does not exist", inPath);
+        Image image = Raylib.LoadImage(inPath);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0)
+                throw new InvalidDataException($"[Sprites] Texture file '{inPath}' is not a picture Raylib can read");
+            return new Texture(inPath, image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    internal Texture2D Gpu(bool inGreyscale)
+    {
+        if (inGreyscale)
+        {
+            if (!mGreyLoaded)
+            {
+                Image image = Raylib.LoadImage(Path);
+                Raylib.ImageColorGrayscale(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                mGreyGpu = Raylib.LoadTextureFromImage(image);
+                Raylib.UnloadImage(image);
+                Raylib.SetTextureFilter(mGreyGpu, TextureFilter.Bilinear);
+                mGreyLoaded = true;
+            }
+            return mGreyGpu;
+        }
+        if (!mGpuLoaded)
+        {
+            mGpu = Raylib.LoadTexture(Path);
+            Raylib.SetTextureFilter(mGpu, TextureFilter.Bilinear);
+            mGpuLoaded = true;
+        }
+        return mGpu;
+    }
+
+    public override string ToString() => Path;
+}

@@ -1,0 +1,20 @@
+namespace ZarnEngine;
+
+/// <summary>Lays out an element's tree at once, without waiting for the UI's pass (a list sized right after filling it).</summary>
+public static class LayoutRebuilder
+{
+    public static void ForceRebuildLayoutImmediate(RectTransform inRect)
+    {
+        ArgumentNullException.ThrowIfNull(inRect);
+        Rebuild(inRect.SceneObject);
+    }
+
+    private static void Rebuild(SceneObject inObject)
+    {
+        if (inObject.GetComponent<LayoutGroup>() is { IsActive: true } group)
+            group.Apply();
+        foreach (SceneObject child in inObject.Children)
+            if (child.ActiveSelf && !child.IsDestroyed)
+                Rebuild(child);
+    }
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+
+namespace ZarnEngine;
+
+/// <summary>
+/// A TrueType font file known by name. Each pixel size it is drawn at is baked once, for the alphabets the game's
+/// languages use (Latin with its accents, Cyrillic and common punctuation), not the whole of Unicode.
+/// </summary>
+public sealed unsafe class Font
+{
+    private static readonly int[] sCodePoints = BuildCodePoints();
+    private readonly Dictionary<int, FontFace> mFaces = new();
+    private readonly byte[] mFileData;
+
+    private Font(string inName, string inPath, byte[] inFileData)
+    {
+        Name = inName;
+        Path = inPath;
+        mFileData = inFileData;
+    }
+
+    public string Name { get; }
+
+    public string Path { get; }
+
+    /// <summary>The code points every face bakes.</summary>
+    public static IReadOnlyList<int> BakedCodePoints => sCodePoints;
+
+    /// <summary>Reads a TTF file; a missing or unreadable file is an error naming it.</summary>
+    public static Font Load(string inName, string inPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inName);
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(inPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"[Fonts] Font '{inName}': file '{inPath}' cannot be read: {e.Message}", e);
+        }
+        string? fault = CheckTrueType(data);
+        if (fault != null)
+            throw new InvalidDataException($"[Fonts] Font '{inName}': '{inPath}' is not a TrueType font: {fault}");
+        var font = new Font(inName, inPath, data);
+        font.Face(16);
+        return font;
+    }
+
+    /// <summary>The face at a pixel size (1 to 512), baked on first use.</summary>
+    public FontFace Face(int inSize)
+    {
+        int size = Math.Clamp(inSize, 1, 512);
+        lock (mFaces)
+        {
+            if (mFaces.TryGetValue(size, out FontFace? found))
+                return found;
+            FontFace face = Bake(size);
+            mFaces[size] = face;
+            return face;
+        }
+    }
+
+    private FontFace Bake(int size)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = mFileData)
+        fixed (int* codePoints = sCodePoints)
+            glyphs = Raylib.LoadFontData(data, mFileData.Length, size, codePoints, sCodePoints.Length, FontType.Default);
+        if (glyphs == null)
+            throw new InvalidDataException($"[Fonts] Font '{Name}': '{Path}' is not a TrueType font Raylib can read");
+        return new FontFace(this, size, glyphs, sCodePoints.Length);
+    }
+
+    public override string ToString() => Name;
+
+    // Raylib's TrueType reader trusts its input, so the table directory is checked before it sees the file.
+    private static string? CheckTrueType(byte[] inData)
+    {
+        if (inData.Length < 12)
+            return "the file is too short";
+        uint version = ReadU32(inData, 0);
+        if (version != 0x00010000 && version != 0x74727565)
+            return "it does not start with a TrueType signature";
+        int tableCount = (inData[4] << 8) | inData[5];
+        if (tableCount == 0 || 12 + tableCount * 16 > inData.Length)
+            return "its table directory is cut short";
+        var tables = new HashSet<string>(StringComparer.Ordinal);
+        for (int t = 0; t < tableCount; t++)
+        {
+            int record = 12 + t * 16;
+            string tag = System.Text.Encoding.ASCII.GetString(inData, record, 4);
+            long offset = ReadU32(inData, record + 8);
+            long length = ReadU32(inData, record + 12);
+            if (offset + length > inData.Length)
+                return $"table '{tag}' lies past the end of the file";
+            tables.Add(tag);
+        }
+        foreach (string required in new[] { "cmap", "head", "hhea", "hmtx", "loca", "glyf", "maxp" })
+            if (!tables.Contains(required))
+                return $"it has no '{required}' table";
+        return null;
+    }
+
+    private static uint ReadU32(byte[] inData, int inAt) =>
+        (uint)(inData[inAt] << 24 | inData[inAt + 1] << 16 | inData[inAt + 2] << 8 | inData[inAt + 3]);
+
+    private static int[] BuildCodePoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++)
+            list.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++)         // Latin-1 supplement and Latin Extended-A
+            list.Add(c);
+        for (int c = 0x400; c <= 0x45F; c++)        // Cyrillic
+            list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2030, 0x2039, 0x203A, 0x20AC, 0x20BD, 0x2116, 0x2122, 0x2190, 0x2191, 0x2192, 0x2193 });
+        return list.ToArray();
+    }
+}
