@@ -77,14 +77,19 @@ public sealed class Simulation
     /// </summary>
     public bool allowPlayerDebugCommands { get; set; }
 
-    public void Start(Debug.LogMessageHandler inLogMessageHandler)
+    public void Start(Debug.LogMessageHandler inLogMessageHandler) => Start(() => Debug.RegisterDebugLogHandler(inLogMessageHandler));
+
+    /// <summary>Starts as <see cref="Start(Debug.LogMessageHandler)"/> does, with a handler that reads each log line in place.</summary>
+    public void StartWithLineLog(Debug.LogLineHandler inLogLineHandler) => Start(() => Debug.RegisterDebugLineHandler(inLogLineHandler));
+
+    private void Start(Action inRegisterLogHandler)
     {
         if (!TrySetState(SimulationState.BootUp))
             return;
         s_Instance = this;
         mIsSimulationActive = false;
         mHasSessionStarted = false;
-        Debug.RegisterDebugLogHandler(inLogMessageHandler);
+        inRegisterLogHandler();
         Debug.Log("Starting Simulation Library");
         Analytics.Create();
         raceManager.Start(qualifyingManager);
