@@ -139,5 +139,6 @@ public class HostUpdateBenchmarks
         public int GetRetiredCarCount() => 0;
         public void AttachVehicleAnalytics() { }
         public void CloseVehicleAnalytics() { }
+        public void LogStatus() { }
     }
 }

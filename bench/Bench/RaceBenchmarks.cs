@@ -111,7 +111,8 @@ public sealed class HeadlessRace
     public HeadlessRace(string inCircuit)
     {
         Debug.ClearDebugLogHandler();
-        Debug.RegisterDebugLogHandler((_, _) => { });
+        // Lines are built and read in place, as a race process's are, and dropped.
+        Debug.RegisterDebugLineHandler((_, _) => { });
         SimRandomUtility.SetSeed(SEED);
         string root = ZarnRaceRun.SampleSetup.FindRoot();
         string setup = Path.Combine(root, "data", "setup");

@@ -12,7 +12,8 @@ namespace ZarnBench;
 /// <summary>
 /// How many races this machine runs at once in real time: a race server on loopback, one player per race (nine
 /// bots each), more races at every round, until a race no longer keeps its broadcast rates (6 frequent and 1
-/// regular state a second, within 5 %). Also reports the bytes the server sends each player per second.
+/// regular state a second, within 5 %). Also reports the bytes the server sends each player per second and the
+/// memory of the race processes at the end of the measured seconds (private pages per process, Linux only).
 /// Usage: race-server-load [first count] [step] [last count]
 /// </summary>
 public static class RaceServerLoad
@@ -30,10 +31,10 @@ public static class RaceServerLoad
         int best = 0;
         for (int races = first; races <= last; races += step)
         {
-            (bool kept, double frequent, double regular, double bytes) = Round(races);
+            (bool kept, double frequent, double regular, double bytes, RaceProcessMemory.Figures memory) = Round(races);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,4} races: slowest race {1:F2} frequent/s, {2:F2} regular/s; {3:F0} bytes per player per second - {4}",
-                races, frequent, regular, bytes, kept ? "rates kept" : "rates NOT kept"));
+                "{0,4} races: slowest race {1:F2} frequent/s, {2:F2} regular/s; {3:F0} bytes per player per second; race processes {5:F1} MB private (median, most {6:F1} MB), {7:F1} MB resident - {4}",
+                races, frequent, regular, bytes, kept ? "rates kept" : "rates NOT kept", memory.medianPrivateMB, memory.maxPrivateMB, memory.medianResidentMB));
             if (!kept)
                 break;
             best = races;
@@ -42,7 +43,7 @@ public static class RaceServerLoad
         return 0;
     }
 
-    private static (bool Kept, double Frequent, double Regular, double Bytes) Round(int inRaces)
+    private static (bool Kept, double Frequent, double Regular, double Bytes, RaceProcessMemory.Figures Memory) Round(int inRaces)
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-race-load-" + Guid.NewGuid().ToString("N"));
         var settings = new RaceServerSettings
@@ -76,11 +77,12 @@ public static class RaceServerLoad
             foreach (LoadPlayer player in players)
                 player.BeginMeasure();
             Thread.Sleep(TimeSpan.FromSeconds(MEASURE_SECONDS));
+            RaceProcessMemory.Figures memory = RaceProcessMemory.Measure();
             double frequent = players.Min(p => p.frequent / MEASURE_SECONDS);
             double regular = players.Min(p => p.regular / MEASURE_SECONDS);
             double bytes = players.Average(p => p.bytes / MEASURE_SECONDS);
             bool kept = players.All(p => p.racing) && frequent >= FREQUENT_PER_SECOND * TOLERANCE && regular >= REGULAR_PER_SECOND * TOLERANCE;
-            return (kept, frequent, regular, bytes);
+            return (kept, frequent, regular, bytes, memory);
         }
         finally
         {

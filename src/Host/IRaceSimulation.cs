@@ -155,6 +155,9 @@ public interface IRaceSimulation
 
     /// <summary>Closes every car's analytics at the end of the race.</summary>
     void CloseVehicleAnalytics();
+
+    /// <summary>Writes the session and every car's state to the log, for a developer.</summary>
+    void LogStatus();
 }
 
 /// <summary>The planned pit stop of a car as its acknowledgement reports it.</summary>

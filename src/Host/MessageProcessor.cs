@@ -78,8 +78,12 @@ public sealed class MessageProcessor
             case MessageType.WRAPPER_command_StartSession:
                 if (ValidatePacketFromMatchServer(inPacket))
                 {
-                    host.StartRace();
-                    host.output.SendMessage(MultiplayerServer.allPlayersTeamID, MessageType.WRAPPER_event_OnSessionStart, new NetworkMessage(NetworkMessage.empty));
+                    // A repeated start is answered again; one before the teams are set up starts nothing and tells
+                    // the players nothing.
+                    if (host.StartRace() || Simulation.hasSessionStarted)
+                        host.output.SendMessage(MultiplayerServer.allPlayersTeamID, MessageType.WRAPPER_event_OnSessionStart, new NetworkMessage(NetworkMessage.empty));
+                    else
+                        SendErrorEvent(host);
                 }
                 break;
             case MessageType.WRAPPER_command_Shutdown:
@@ -191,7 +195,7 @@ public sealed class MessageProcessor
 
     private static void SetupPlayers(Simulation inHost, NetworkPacket inPacket)
     {
-        NetworkMessage reply;
+        NetworkMessage? reply;
         try
         {
             reply = inHost.SetupSimulationConfig(ReadBody(inPacket, new MSG_Wrapper_SetupTeamsConfig()));
@@ -201,7 +205,10 @@ public sealed class MessageProcessor
             SendSetupFailure(inHost, inPacket, exception);
             return;
         }
-        inHost.output.SendMessage(MultiplayerServer.serverTeamID, MessageType.WRAPPER_event_OnSetupPlayers, reply);
+        if (reply == null)
+            SendErrorEvent(inHost);
+        else
+            inHost.output.SendMessage(MultiplayerServer.serverTeamID, MessageType.WRAPPER_event_OnSetupPlayers, reply);
     }
 
     /// <summary>A set-up command that failed is answered with the host's error event, never with its usual reply.</summary>
@@ -209,9 +216,13 @@ public sealed class MessageProcessor
     {
         Debug.LogError("Error in Message Type " + inPacket.GetNetworkMessageType().ToString() + ":");
         Debug.LogError(inException);
+        SendErrorEvent(inHost);
+    }
+
+    /// <summary>Tells the match server that a set-up or start command was not carried out; the host's log says why.</summary>
+    private static void SendErrorEvent(Simulation inHost) =>
         inHost.output.SendMessage(MultiplayerServer.serverTeamID, MessageType.WRAPPER_event_OnError,
             new NetworkMessage(Serializer.Serialize(new MSG_Wrapper_OnError())));
-    }
 
     private static void RunOrder<T>(NetworkPacket inPacket, T inOrder, MessageType inAcknowledgementType) where T : NetworkPacketMessage, IOrderHandler
     {

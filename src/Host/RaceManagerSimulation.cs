@@ -257,6 +257,8 @@ public sealed class RaceManagerSimulation : IRaceSimulation
             Car(i).SetAnalytics(new VehicleAnalytics());
     }
 
+    public void LogStatus() => SimStatusDump.Log(mRace);
+
     public void CloseVehicleAnalytics()
     {
         for (int i = 0; i < vehicleCount; i++)

@@ -77,14 +77,19 @@ public sealed class Simulation
     /// </summary>
     public bool allowPlayerDebugCommands { get; set; }
 
-    public void Start(Debug.LogMessageHandler inLogMessageHandler)
+    public void Start(Debug.LogMessageHandler inLogMessageHandler) => Start(() => Debug.RegisterDebugLogHandler(inLogMessageHandler));
+
+    /// <summary>Starts as <see cref="Start(Debug.LogMessageHandler)"/> does, with a handler that reads each log line in place.</summary>
+    public void StartWithLineLog(Debug.LogLineHandler inLogLineHandler) => Start(() => Debug.RegisterDebugLineHandler(inLogLineHandler));
+
+    private void Start(Action inRegisterLogHandler)
     {
         if (!TrySetState(SimulationState.BootUp))
             return;
         s_Instance = this;
         mIsSimulationActive = false;
         mHasSessionStarted = false;
-        Debug.RegisterDebugLogHandler(inLogMessageHandler);
+        inRegisterLogHandler();
         Debug.Log("Starting Simulation Library");
         Analytics.Create();
         raceManager.Start(qualifyingManager);
@@ -110,7 +115,7 @@ public sealed class Simulation
     /// </summary>
     public void SetupDesignData(MSG_Wrapper_SetupDesignDataConfig inSimulationSetupConfig)
     {
-        if (!CanEnter(SimulationState.DesignData))
+        if (IsSetupMissing(SimulationState.DesignData) || !CanEnter(SimulationState.DesignData))
             return;
         raceManager.SetupDesignData(SetupConfigConverter.ToSetupConfig(inSimulationSetupConfig), new MultiplayerGameDatabase(players),
             mClock.GetUtcNow().UtcDateTime);
@@ -121,10 +126,13 @@ public sealed class Simulation
     /// Creates the teams, fills the player slots, runs qualifying and puts the cars on the grid, then returns the
     /// reply with the initial states. A refused set-up (already done) is answered from the cars as they are. A
     /// failed one leaves the state and the player slots as they were before it and is thrown to the caller, so it
-    /// is never answered with half-built cars.
+    /// is never answered with half-built cars. Before the design data has been set up it is refused and there is
+    /// no reply (null).
     /// </summary>
-    public NetworkMessage SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
+    public NetworkMessage? SetupSimulationConfig(MSG_Wrapper_SetupTeamsConfig inTeamsConfig)
     {
+        if (IsSetupMissing(SimulationState.SetupData))
+            return null;
         if (CanEnter(SimulationState.SetupData))
         {
             LogTeamsConfig(inTeamsConfig);
@@ -158,14 +166,19 @@ public sealed class Simulation
         qualifyingManager.GenerateQualifyingResults(results!);
     }
 
-    public void StartRace()
+    /// <summary>
+    /// Lights out, once the teams have been set up; true when the race started now. Before that the start is
+    /// refused with its reason and the host can still take the set-up it lacks.
+    /// </summary>
+    public bool StartRace()
     {
-        if (!CanEnter(SimulationState.Race))
-            return;
+        if (IsSetupMissing(SimulationState.Race) || !CanEnter(SimulationState.Race))
+            return false;
         raceManager.StartRace();
         TrySetState(SimulationState.Race);
         mIsSimulationActive = true;
         mHasSessionStarted = true;
+        return true;
     }
 
     public void OnEndRace()
@@ -223,6 +236,26 @@ public sealed class Simulation
 
     public void SetSimulationShuttingDown() => mIsShuttingDown = true;
 
+    /// <summary>
+    /// Writes the session and every car's state to the log while the race runs or after it has ended; before the
+    /// race it writes nothing. A failure inside the dump is logged, never thrown: the dump is what a driver writes
+    /// when something has already gone wrong.
+    /// </summary>
+    public void Debug_PrintSimStatus()
+    {
+        if (mState is not (SimulationState.Race or SimulationState.EndRace))
+            return;
+        try
+        {
+            Debug.Log("##### Debug Sim Status #####");
+            raceManager.LogStatus();
+        }
+        catch (Exception exception)
+        {
+            Debug.LogError(exception);
+        }
+    }
+
     public void UpdateSimulation(float inTimeDelta)
     {
         try
@@ -278,6 +311,28 @@ public sealed class Simulation
         if (mState <= SimulationState.Race)
             OnEndRace();
     }
+
+    /// <summary>
+    /// Whether the step before the given state has not succeeded yet, so the state may not be entered: the
+    /// refusal is logged with the step that is missing. A state already reached is not missing anything.
+    /// </summary>
+    private bool IsSetupMissing(SimulationState inState)
+    {
+        if (inState <= mState + 1)
+            return false;
+        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString() + " - "
+            + MissingStepName(inState - 1) + " has not succeeded");
+        return true;
+    }
+
+    /// <summary>The set-up step that leads to the given state, as refusals name it.</summary>
+    internal static string MissingStepName(SimulationState inState) => inState switch
+    {
+        SimulationState.BootUp => "the host's start",
+        SimulationState.DesignData => "the design-data set-up",
+        SimulationState.SetupData => "the teams set-up",
+        _ => inState.ToString(),
+    };
 
     /// <summary>Whether a set-up step may run: the state it leads to is ahead of the current one (else the refusal is logged).</summary>
     private bool CanEnter(SimulationState inState)

@@ -67,12 +67,16 @@ public sealed class TutorialSimulation
         return false;
     }
 
-    /// <summary>Whether a set-up step may run: the state it leads to is ahead of the current one (else the refusal is logged).</summary>
+    /// <summary>
+    /// Whether a set-up step may run: the state it leads to is the next one, so the step before it has succeeded.
+    /// A refusal is logged, naming the missing step when there is one.
+    /// </summary>
     private bool CanEnter(SimulationState inState)
     {
-        if (inState > mState)
+        if (inState == mState + 1)
             return true;
-        Debug.Log("Trying to set match state from " + mState.ToString() + " to " + inState.ToString());
+        string refusal = "Trying to set match state from " + mState.ToString() + " to " + inState.ToString();
+        Debug.Log(inState > mState ? refusal + " - " + Simulation.MissingStepName(inState - 1) + " has not succeeded" : refusal);
         return false;
     }
 

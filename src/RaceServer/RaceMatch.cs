@@ -129,6 +129,7 @@ public sealed class RaceMatch : IDisposable
         foreach (string argument in mSettings.ToArguments())
             start.ArgumentList.Add(argument);
         start.ArgumentList.Add("--race-process");
+        RaceProcessLaunch.Apply(start);
         mProcess = Process.Start(start) ?? throw new InvalidOperationException("[Race Server] The race process did not start");
         mToRace = mProcess.StandardInput.BaseStream;
         StartWriter(mToRace);

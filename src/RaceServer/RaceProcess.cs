@@ -55,7 +55,7 @@ public sealed class RaceProcess
 
     public int Run()
     {
-        mHost.Start((inLevel, inText) => mLog.WriteLine((inLevel == DebugLogLevel.Error ? "[Race Process] Error - " : string.Empty) + inText));
+        mHost.StartWithLineLog(WriteLogLine);
         var reader = new Thread(ReadInput) { IsBackground = true, Name = "Race Input" };
         reader.Start();
 
@@ -96,6 +96,7 @@ public sealed class RaceProcess
                 catch (Exception exception)
                 {
                     mLog.WriteLine("[Race Process] Update failed, the race ends - " + exception.Message);
+                    mHost.Debug_PrintSimStatus();
                     return EXIT_CRASHED;
                 }
                 simulated += frameTime;
@@ -118,6 +119,14 @@ public sealed class RaceProcess
         }
         mLog.WriteLine("[Race Process] The server has gone; the race ends");
         return EXIT_SERVER_GONE;
+    }
+
+    // Written from the log's own buffer, so a step that logs makes no text.
+    private void WriteLogLine(DebugLogLevel inLevel, ReadOnlySpan<char> inLine)
+    {
+        if (inLevel == DebugLogLevel.Error)
+            mLog.Write("[Race Process] Error - ");
+        mLog.WriteLine(inLine);
     }
 
     private bool WriteOutput()

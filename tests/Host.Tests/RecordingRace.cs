@@ -205,4 +205,14 @@ internal sealed class RecordingRace : IRaceSimulation
     public void AttachVehicleAnalytics() => calls.Add("AttachVehicleAnalytics");
 
     public void CloseVehicleAnalytics() => calls.Add("CloseVehicleAnalytics");
+
+    /// <summary>Makes the status dump throw, as a race caught half-way through a change might.</summary>
+    public bool failStatus;
+
+    public void LogStatus()
+    {
+        calls.Add("LogStatus");
+        if (failStatus)
+            throw new InvalidOperationException("status is unreadable");
+    }
 }

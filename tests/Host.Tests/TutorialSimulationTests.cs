@@ -71,6 +71,39 @@ public sealed class TutorialSimulationTests : IDisposable
     }
 
     [Fact]
+    public void AStartOrTeamsSetUpBeforeTheStepItNeedsIsRefusedAndACorrectedSetUpRaces()
+    {
+        SimRandomUtility.SetSeed(SEED);
+        var log = new List<string>();
+        var tutorial = new TutorialSimulation();
+        tutorial.Create((_, inLine) => log.Add(inLine));
+        tutorial.SetupSimulationConfig(HostHarness.TeamsSetup(), Qualify(tutorial));
+        tutorial.StartRace();
+        Assert.Equal(SimulationState.BootUp, tutorial.state);
+        Assert.Contains(log, l => l.Contains("from BootUp to SetupData - the design-data set-up has not succeeded", StringComparison.Ordinal));
+
+        tutorial.SetupDesignData(HostHarness.DesignSetup());
+        MSG_Wrapper_SetupTeamsConfig broken = HostHarness.TeamsSetup();
+        broken.qualifyingResults![0]!.car1QualifyingPosition = 99;
+        Assert.ThrowsAny<Exception>(() => tutorial.SetupSimulationConfig(broken, Qualify(tutorial)));
+        tutorial.StartRace();
+        tutorial.UpdateSimulation(1f / 30f);
+        Assert.Equal(SimulationState.DesignData, tutorial.state);
+        Assert.False(TutorialSimulation.IsSessionRunning);
+        Assert.Contains(log, l => l.Contains("from DesignData to Race - the teams set-up has not succeeded", StringComparison.Ordinal));
+
+        tutorial.SetupSimulationConfig(HostHarness.TeamsSetup(), Qualify(tutorial));
+        tutorial.StartRace();
+        for (int frame = 0; frame < 60; frame++)
+            tutorial.UpdateSimulation(1f / 30f);
+        Assert.Equal(SimulationState.Race, tutorial.state);
+        Assert.True(tutorial.raceManager.vehicleManager.GetVehicle(0)!.timer.sessionDistanceTraveled > 0f);
+    }
+
+    private static RunQualifyingFunc Qualify(TutorialSimulation inTutorial) =>
+        inConfig => inTutorial.qualifyingManager.GenerateQualifyingResults(inConfig.qualifyingResults!.Select(q => q!).ToArray());
+
+    [Fact]
     public void DebugRaceDataNeedsTheDesignFlag()
     {
         bool flag = RaceManager.DESIGN_DEBUG;

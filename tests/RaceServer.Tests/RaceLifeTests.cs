@@ -15,7 +15,8 @@ public sealed class RaceLifeTests
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int SendSignal(int inProcessID, int inSignal);
 
-    private static RaceMatch WaitForRace(ServerFixture inFixture, int inCount)
+    /// <summary>The race of that number once its process runs; the start's log line can come before the race is listed.</summary>
+    internal static RaceMatch WaitForRace(ServerFixture inFixture, int inCount)
     {
         DateTime end = DateTime.UtcNow + sTimeout;
         while (true)
@@ -146,8 +147,7 @@ public sealed class UnwritableDataTests
         using TestClient player = fixture.Connect("ADAD000000000009");
         player.Login();
         player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
-        fixture.WaitForLine(" started in process ", sTimeout);
-        RaceMatch first = fixture.server.startedRaces[0];
+        RaceMatch first = RaceLifeTests.WaitForRace(fixture, 1);
         fixture.WaitForLine(first.Name + " results could not be written to ", TimeSpan.FromSeconds(90));
         fixture.WaitForLine(first.Name + " log cannot be written to ", sTimeout);
         fixture.WaitForLine(first.Name + " process ended after its shutdown", sTimeout);

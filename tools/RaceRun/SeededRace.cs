@@ -62,7 +62,7 @@ public sealed class SeededRace
         SimRandomUtility.SetSeed(inSeed);
         mSimulation = new RaceManagerSimulation();
         mHost = new Simulation(mSimulation, inClock);
-        mHost.Start(OnLog);
+        mHost.StartWithLineLog(OnLog);
         Queue(MessageType.WRAPPER_command_SetupDesignData, design);
         Queue(MessageType.WRAPPER_command_SetupPlayers, teams);
         Queue(MessageType.WRAPPER_command_StartSession, null);
@@ -147,13 +147,13 @@ public sealed class SeededRace
         mHost.input.ReceiveMessage(packet, false);
     }
 
-    private void OnLog(DebugLogLevel inLevel, string inLine)
+    private void OnLog(DebugLogLevel inLevel, ReadOnlySpan<char> inLine)
     {
         mLogLineCount++;
         // The clock stamp and the thread name differ between runs and processes; the text after the prefix does not.
         int prefix = inLine.IndexOf(Debug.LOG_MESSAGE_PREFIX, StringComparison.Ordinal);
         // Read in place: cutting the text out would allocate on every line the race logs.
-        ReadOnlySpan<char> text = prefix < 0 ? inLine : inLine.AsSpan(prefix + Debug.LOG_MESSAGE_PREFIX.Length);
+        ReadOnlySpan<char> text = prefix < 0 ? inLine : inLine[(prefix + Debug.LOG_MESSAGE_PREFIX.Length)..];
         mLines?.Add(text.ToString());
         // The set-up reports how long it took in wall-clock time, which no two runs share.
         if (text.StartsWith(WALL_CLOCK_LINE, StringComparison.Ordinal))

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ZarnEngine;
 
 /// <summary>How a surface is drawn: a shader, known by name, and the named values it is drawn with.</summary>
@@ -5,6 +7,11 @@ public sealed class Material
 {
     private readonly Dictionary<string, float> mFloats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Colour> mColours = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Vector4> mVectors = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Matrix4x4> mMatrices = new(StringComparer.Ordinal);
+
+    private static readonly Dictionary<string, int> sPropertyIDs = new(StringComparer.Ordinal);
+    private static readonly List<string> sPropertyNames = new();
 
     public Material(string inShader)
     {
@@ -33,7 +40,49 @@ public sealed class Material
 
     public Colour GetColour(string inName) => mColours.TryGetValue(inName, out Colour value) ? value : Colour.Transparent;
 
-    public bool HasProperty(string inName) => mFloats.ContainsKey(inName) || mColours.ContainsKey(inName);
+    public void SetVector(string inName, Vector4 inValue) => mVectors[inName] = inValue;
+
+    public void SetVector(int inPropertyID, Vector4 inValue) => SetVector(PropertyName(inPropertyID), inValue);
+
+    public Vector4 GetVector(string inName) => mVectors.TryGetValue(inName, out Vector4 value) ? value : Vector4.Zero;
+
+    public void SetMatrix(string inName, Matrix4x4 inValue) => mMatrices[inName] = inValue;
+
+    public void SetMatrix(int inPropertyID, Matrix4x4 inValue) => SetMatrix(PropertyName(inPropertyID), inValue);
+
+    public Matrix4x4 GetMatrix(string inName) => mMatrices.TryGetValue(inName, out Matrix4x4 value) ? value : Matrix4x4.Identity;
+
+    public bool HasProperty(string inName) => mFloats.ContainsKey(inName) || mColours.ContainsKey(inName)
+        || mVectors.ContainsKey(inName) || mMatrices.ContainsKey(inName);
+
+    /// <summary>
+    /// The id of a shader property's name, the same for the whole run: components look their properties up once
+    /// and set them by id every frame.
+    /// </summary>
+    public static int PropertyToID(string inName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inName);
+        lock (sPropertyIDs)
+        {
+            if (!sPropertyIDs.TryGetValue(inName, out int id))
+            {
+                id = sPropertyNames.Count;
+                sPropertyIDs.Add(inName, id);
+                sPropertyNames.Add(inName);
+            }
+            return id;
+        }
+    }
+
+    private static string PropertyName(int inPropertyID)
+    {
+        lock (sPropertyIDs)
+        {
+            if (inPropertyID < 0 || inPropertyID >= sPropertyNames.Count)
+                throw new ArgumentOutOfRangeException(nameof(inPropertyID), inPropertyID, "No shader property has this id.");
+            return sPropertyNames[inPropertyID];
+        }
+    }
 
     /// <summary>Replaces this material's values with a copy of the source's.</summary>
     public void CopyPropertiesFrom(Material inSource)
@@ -43,9 +92,15 @@ public sealed class Material
             return;
         mFloats.Clear();
         mColours.Clear();
+        mVectors.Clear();
+        mMatrices.Clear();
         foreach (var pair in inSource.mFloats)
             mFloats[pair.Key] = pair.Value;
         foreach (var pair in inSource.mColours)
             mColours[pair.Key] = pair.Value;
+        foreach (var pair in inSource.mVectors)
+            mVectors[pair.Key] = pair.Value;
+        foreach (var pair in inSource.mMatrices)
+            mMatrices[pair.Key] = pair.Value;
     }
 }

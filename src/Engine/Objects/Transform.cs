@@ -58,6 +58,20 @@ public sealed class Transform
         set => SceneObject.SiblingIndex = value;
     }
 
+    /// <summary>This transform's local space to the world, for row vectors (a point times the matrix).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Matrix4x4 local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(mLocalRotation)
+                * Matrix4x4.CreateTranslation(LocalPosition);
+            return Parent is { } parent ? local * parent.LocalToWorldMatrix : local;
+        }
+    }
+
+    /// <summary>The world to this transform's local space; zero when a scale of zero leaves no inverse.</summary>
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inverse) ? inverse : default;
+
     /// <summary>A point of this transform's local space in the world.</summary>
     public Vector3 TransformPoint(Vector3 inLocalPoint)
     {

@@ -11,6 +11,12 @@ public static class Debug
 {
     public delegate void LogMessageHandler(DebugLogLevel inLogLevel, string inLogMessage);
 
+    /// <summary>
+    /// A handler that reads each finished line in place: the line lives in a buffer the log reuses, valid only for
+    /// the call, so logging makes no text at all. A handler that keeps a line copies it.
+    /// </summary>
+    public delegate void LogLineHandler(DebugLogLevel inLogLevel, ReadOnlySpan<char> inLine);
+
     public const string LOG_DATE_FORMAT = "[dd/MM/yyyy HH:mm:ss,fff] ";
     public const string LOG_MESSAGE_PREFIX = " [Sim] ";
     public const string NULL_TEXT = "Null";
@@ -18,20 +24,37 @@ public static class Debug
 
     private const int STAMP_CAPACITY = 64;
 
+    private const int LINE_CAPACITY = 1024;
+
     private static volatile LogMessageHandler? sHandler;
+    private static volatile LogLineHandler? sLineHandler;
+    // Each thread builds its lines in a buffer of its own, grown when a longer line comes.
+    [ThreadStatic] private static char[]? sLineBuffer;
     private static Func<DateTime> sClock = () => DateTime.Now;
 
     /// <summary>Makes the handler the one and only log writer; any earlier one is dropped.</summary>
     public static void RegisterDebugLogHandler(LogMessageHandler inHandler)
     {
         sHandler = inHandler ?? throw new ArgumentNullException(nameof(inHandler), "RegisterDebugLogHandler -> Handler is Null");
+        sLineHandler = null;
+    }
+
+    /// <summary>Makes the line handler the one and only log writer; any earlier handler of either kind is dropped.</summary>
+    public static void RegisterDebugLineHandler(LogLineHandler inHandler)
+    {
+        sLineHandler = inHandler ?? throw new ArgumentNullException(nameof(inHandler), "RegisterDebugLineHandler -> Handler is Null");
+        sHandler = null;
     }
 
     /// <summary>Drops the registered handler, so logging is silent again (used when a host shuts down and by tests).</summary>
-    public static void ClearDebugLogHandler() => sHandler = null;
+    public static void ClearDebugLogHandler()
+    {
+        sHandler = null;
+        sLineHandler = null;
+    }
 
     /// <summary>Whether a handler is registered; callers skip building a line nobody will read.</summary>
-    public static bool isHandlerRegistered => sHandler != null;
+    public static bool isHandlerRegistered => sHandler != null || sLineHandler != null;
 
     /// <summary>Replaces the local clock that stamps each line; null restores the machine's clock.</summary>
     public static void SetClock(Func<DateTime>? inClock) => sClock = inClock ?? (() => DateTime.Now);
@@ -75,14 +98,14 @@ public static class Debug
 
     private static void LogFormatted(DebugLogLevel inLevel, string inFormat, object?[] inObjects)
     {
-        if (sHandler == null)
+        if (!isHandlerRegistered)
             return;
         Internal_Log(inLevel, string.Format(CultureInfo.InvariantCulture, inFormat, inObjects), true);
     }
 
     private static void LogJoined(DebugLogLevel inLevel, object?[]? inObjects)
     {
-        if (sHandler == null || inObjects == null || inObjects.Length == 0)
+        if (!isHandlerRegistered || inObjects == null || inObjects.Length == 0)
             return;
         StringBuilder builder = StringBuilderPool.Get();
         foreach (object? value in inObjects)
@@ -105,6 +128,12 @@ public static class Debug
 
     private static void Internal_Log(DebugLogLevel inLevel, string inText, StringBuilder? inTextBuilder, bool inPrefix = true)
     {
+        LogLineHandler? lineHandler = sLineHandler;
+        if (lineHandler != null)
+        {
+            WriteLine(lineHandler, inLevel, inText, inTextBuilder, inPrefix);
+            return;
+        }
         LogMessageHandler? handler = sHandler;
         if (handler == null)
             return;
@@ -129,5 +158,35 @@ public static class Debug
         string line = builder.ToString();
         StringBuilderPool.Return(builder);
         handler(inLevel, line);
+    }
+    // The same line as the text handler receives, built in the thread's buffer.
+    private static void WriteLine(LogLineHandler inHandler, DebugLogLevel inLevel, string inText, StringBuilder? inTextBuilder, bool inPrefix)
+    {
+        if (!inPrefix)
+        {
+            inHandler(inLevel, inText);
+            return;
+        }
+        string thread = Thread.CurrentThread.Name ?? string.Empty;
+        int length = STAMP_CAPACITY + thread.Length + LOG_MESSAGE_PREFIX.Length + inText.Length + (inTextBuilder?.Length ?? 0);
+        char[] buffer = sLineBuffer ??= new char[Math.Max(LINE_CAPACITY, length)];
+        if (buffer.Length < length)
+            sLineBuffer = buffer = new char[Math.Max(length, buffer.Length * 2)];
+        Span<char> line = buffer;
+        DateTime now = sClock();
+        if (!now.TryFormat(line, out int written, LOG_DATE_FORMAT, CultureInfo.InvariantCulture))
+            written = 0;
+        thread.CopyTo(line[written..]);
+        written += thread.Length;
+        LOG_MESSAGE_PREFIX.CopyTo(line[written..]);
+        written += LOG_MESSAGE_PREFIX.Length;
+        inText.CopyTo(line[written..]);
+        written += inText.Length;
+        if (inTextBuilder != null)
+        {
+            inTextBuilder.CopyTo(0, line[written..], inTextBuilder.Length);
+            written += inTextBuilder.Length;
+        }
+        inHandler(inLevel, line[..written]);
     }
 }

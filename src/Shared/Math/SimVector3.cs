@@ -145,6 +145,17 @@ public struct SimVector3 : IEquatable<SimVector3>
     public static float AngleAlreadyNormalized(SimVector3 from, SimVector3 to)
         => SimMathf.Acos(SimMathf.Clamp(Dot(from, to), -1f, 1f)) * SimMathf.Rad2Deg;
 
+    /// <summary>
+    /// Whether Angle(from, to) is below 90 degrees, without the angle: the dot product is positive. A vector no longer
+    /// than 1e-5 normalises to zero and so stands at 90 degrees to everything, as in Angle.
+    /// </summary>
+    public static bool IsAcute(SimVector3 from, SimVector3 to)
+        => Dot(from, to) > 0f && Magnitude(from) > kEpsilon && Magnitude(to) > kEpsilon;
+
+    /// <summary>Whether Angle(from, to) is above 90 degrees, without the angle: the dot product is negative.</summary>
+    public static bool IsObtuse(SimVector3 from, SimVector3 to)
+        => Dot(from, to) < 0f && Magnitude(from) > kEpsilon && Magnitude(to) > kEpsilon;
+
     /// <summary>Unsigned angle in degrees, made negative when Cross(from, to) points against the axis.</summary>
     public static float SignedAngle(SimVector3 from, SimVector3 to, SimVector3 axis)
     {

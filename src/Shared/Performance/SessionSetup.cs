@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace ZarnShared;
 
@@ -149,7 +150,12 @@ public class SessionSetup
         mState = inState;
         if (inState == State.ChangingSetup)
         {
-            Debug.Log("Pit time: " + mSetupDuration.ToString("0.#######", CultureInfo.InvariantCulture));
+            if (Debug.isHandlerRegistered)
+            {
+                StringBuilder line = StringBuilderPool.Get();
+                Debug.Log(line.Append("Pit time: ").AppendInvariant(mSetupDuration, "0.#######"));
+                StringBuilderPool.Return(line);
+            }
             mSetupTimer = 0f;
             mVehicle?.strategy.SetStatus(SessionStrategy.Status.WaitingForSetupCompletion);
             if (mSetupDuration == 0f)

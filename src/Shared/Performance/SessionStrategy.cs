@@ -469,7 +469,12 @@ public class SessionStrategy
         return mPitPlan.IsReadyToPit();
     }
 
-    /// <summary>Under a safety car an AI-decided car stops when its tyres or, with refuelling, its fuel would not last the race.</summary>
+    /// <summary>
+    /// Under a safety car an AI-decided car stops when its tyres or, with refuelling, its fuel would not last the
+    /// race. Only a car with nothing pending decides: the event also comes when a car leaves the pit lane under the
+    /// safety car, on its way into its box, and planning a second stop there would add its orders again and send a
+    /// car that is being worked on, or has finished, back towards the pit entry.
+    /// </summary>
     public void OnSafetyCarEvent()
     {
         if (mVehicle == null || !LetsAIDecide || mStatus != Status.NoActionRequired)

@@ -31,6 +31,9 @@ public class AIBehaviourStateManager
     /// <summary>Raised after every change of behaviour; read the new one from <see cref="currentBehaviour"/>.</summary>
     public event Action? OnBehaviourChange;
 
+    // The behaviours' names as the log writes them, made once.
+    private static readonly string[] sBehaviourNames = Enum.GetNames<Behaviour>();
+
     private readonly AIRacingBehaviour mRacingBehaviour = new();
     private readonly AIOvertakingBehaviour mOvertakingBehaviour = new();
     private readonly AIDefendingBehaviour mDefendingBehaviour = new();
@@ -143,7 +146,10 @@ public class AIBehaviourStateManager
         float time = mRacingVehicle?.timer.sessionTime ?? 0f;
         int lap = mRacingVehicle?.timer.lap ?? session?.lap ?? 0;
         StringBuilder line = StringBuilderPool.Get();
-        line.Append(CultureInfo.InvariantCulture, $"AI Behaviour - {mVehicle.name} - ID - {mVehicle.id} - Lap - {lap} - Time - {time:0.##} - ");
+        // Appended piece by piece: an interpolated text formats its values through generic code that the runtime
+        // compiles late, and until then boxes each value.
+        line.Append("AI Behaviour - ").Append(mVehicle.name).Append(" - ID - ").AppendInvariant(mVehicle.id)
+            .Append(" - Lap - ").AppendInvariant(lap).Append(" - Time - ").AppendInvariant(time, "0.##").Append(" - ");
         AppendName(line, mPreviousBehaviour);
         line.Append(" -> ");
         AppendName(line, mCurrentBehaviour);
@@ -159,7 +165,8 @@ public class AIBehaviourStateManager
         }
         else
         {
-            inLine.Append(CultureInfo.InvariantCulture, $"{inBehaviour.behaviourType}");
+            Behaviour type = inBehaviour.behaviourType;
+            inLine.Append(type >= 0 && type < Behaviour.Count ? sBehaviourNames[(int)type] : type.ToString());
         }
     }
 

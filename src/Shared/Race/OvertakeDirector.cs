@@ -131,13 +131,15 @@ public static class OvertakeDirector
         {
             return;
         }
-        CultureInfo c = CultureInfo.InvariantCulture;
+        // Appended piece by piece, as the behaviour lines are, so a decision makes no text of its own.
         StringBuilder line = StringBuilderPool.Get();
-        line.Append(c, $"Overtake Attempt - {inAttacker.name} - ID - {inAttacker.id} - on - {inDefender.name} - ID - {inDefender.id} - ");
+        line.Append("Overtake Attempt - ").Append(inAttacker.name).Append(" - ID - ").AppendInvariant(inAttacker.id)
+            .Append(" - on - ").Append(inDefender.name).Append(" - ID - ").AppendInvariant(inDefender.id).Append(" - ");
         line.Append(inGranted ? "Granted" : "Refused").Append(" - ").Append(inReason);
         if (inReason == "points")
         {
-            line.Append(c, $" - Attack - {inAttack} - Roll - {inAttackRoll} - Defence - {inDefence} - Roll - {inDefenceRoll}");
+            line.Append(" - Attack - ").AppendInvariant(inAttack).Append(" - Roll - ").AppendInvariant(inAttackRoll)
+                .Append(" - Defence - ").AppendInvariant(inDefence).Append(" - Roll - ").AppendInvariant(inDefenceRoll);
         }
         Debug.Log(line);
         StringBuilderPool.Return(line);

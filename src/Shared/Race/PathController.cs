@@ -218,7 +218,7 @@ public partial class PathController
 
     // A point on the gate's plane has not passed it: the angle to the normal must be below 90 degrees.
     private static bool IsPastGate(PathData.Gate inGate, SimVector3 inPosition) =>
-        SimVector3.Angle(SimVector3.Normalize(inPosition - inGate.position), inGate.normal) < 90f;
+        SimVector3.IsAcute(inPosition - inGate.position, inGate.normal);
 
     public static int FindNextGate(Path inPath, int inGateID)
     {
@@ -269,7 +269,7 @@ public partial class PathController
         PathSpline.SplinePosition racing = inPath.racingLinePosition;
         SimVector3 offset = ProjectOntoPlane(inPosition, racing.position, racing.forward) - racing.position;
         float value = offset.magnitude / data.width;
-        if (SimVector3.Angle(SimVector3.Normalize(offset), racing.right) > 90f)
+        if (SimVector3.IsObtuse(offset, racing.right))
         {
             value = -value;
         }

@@ -151,7 +151,7 @@ public class SessionEvents
             for (int i = 0; i < POINTS_TYPE_COUNT; i++)
             {
                 builder.Append(sPointsNames[i]).Append(": ")
-                    .Append(mPointsPerType[slot + i].ToString(NUMBER_FORMAT, CultureInfo.InvariantCulture)).Append(" | ");
+                    .AppendInvariant(mPointsPerType[slot + i], NUMBER_FORMAT).Append(" | ");
             }
             Debug.Log(builder);
             StringBuilderPool.Return(builder);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace ZarnShared;
 
@@ -353,7 +354,7 @@ public class SessionManager
             UpdateRaceDistanceSession();
             if (mLap != previous && mLap != 1)
             {
-                Debug.Log("New Lap - " + mLap.ToString(CultureInfo.InvariantCulture));
+                LogNewLap();
             }
         }
         else
@@ -553,4 +554,15 @@ public class SessionManager
     public void Destroy() => mCircuit = null;
 
     public void UnloadCircuitScene() => mCircuit = null;
+
+    private void LogNewLap()
+    {
+        if (!Debug.isHandlerRegistered)
+        {
+            return;
+        }
+        StringBuilder line = StringBuilderPool.Get();
+        Debug.Log(line.Append("New Lap - ").AppendInvariant(mLap));
+        StringBuilderPool.Return(line);
+    }
 }

@@ -196,7 +196,7 @@ public partial class CircuitScene
             }
         }
         PathData.Gate gate = gates[nearest];
-        if (SimVector3.Angle(SimVector3.Normalize(inPosition - gate.position), gate.normal) < 90f)
+        if (SimVector3.IsAcute(inPosition - gate.position, gate.normal))
         {
             outPrevious = nearest;
             outNext = PathUtility.CalculatePathIndex(nearest + 1, count, inPath.type);

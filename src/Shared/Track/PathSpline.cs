@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace ZarnShared;
 
 /// <summary>
@@ -23,9 +26,11 @@ public class PathSpline
     private readonly CatmullRomSpline mSpline;
     private readonly PathData.Type mType;
     private readonly SplinePosition[] mSplinePositions;
-    // The sample positions alone, packed: the walking searches read only these, and a car's walk then touches a
-    // few cache lines instead of a line per sample or two.
-    private readonly SimVector3[] mPoints;
+    // The sample positions alone, one array per axis: the walking searches read only these, a car's walk touches a
+    // few cache lines instead of a line per sample or two, and eight samples are measured at once.
+    private readonly float[] mPointX;
+    private readonly float[] mPointY;
+    private readonly float[] mPointZ;
     private readonly float mLength;
 
     public PathSpline(IReadOnlyList<SimVector3> inPoints, PathData.Type inType, int inSampleCount)
@@ -43,7 +48,9 @@ public class PathSpline
         mSpline = CatmullRomSpline.Create(inPoints, inType == PathData.Type.Loop ? SplineTypes.Closed : SplineTypes.Open);
         mLength = mSpline.ParametrizeByArcLength(inSampleCount);
         mSplinePositions = new SplinePosition[inSampleCount];
-        mPoints = new SimVector3[inSampleCount];
+        mPointX = new float[inSampleCount];
+        mPointY = new float[inSampleCount];
+        mPointZ = new float[inSampleCount];
         for (int i = 0; i < inSampleCount; i++)
         {
             float distance = mLength * ((float)i / (inSampleCount - 1));
@@ -56,7 +63,9 @@ public class PathSpline
                 forward = sample.Tangent,
                 right = SimVector3.Normalize(SimVector3.Cross(SimVector3.up, sample.Tangent)),
             };
-            mPoints[i] = sample.Position;
+            mPointX[i] = sample.Position.x;
+            mPointY[i] = sample.Position.y;
+            mPointZ[i] = sample.Position.z;
         }
     }
 
@@ -121,25 +130,28 @@ public class PathSpline
             best = inStartID;
         }
 
-        SplinePosition bestSample = mSplinePositions[best];
         int previous = PathUtility.CalculatePathIndex(best - 1, count, mType);
-        outPosition = bestSample;
+        outPosition = mSplinePositions[best];
         if (previous != best)
         {
-            SplinePosition previousSample = mSplinePositions[previous];
+            ref readonly SplinePosition previousSample = ref mSplinePositions[previous];
             float along = SimVector3.Dot(inPosition - previousSample.position, previousSample.forward);
             outPosition.position = previousSample.position + previousSample.forward * along;
         }
     }
 
     // The last sample of the forward walk from the start before the distance to the point stops shrinking or the
-    // walk reaches the stop index; the fallback when not even the start is nearer than float.MaxValue.
+    // walk reaches the stop index; the fallback when not even the start is nearer than float.MaxValue. Runs of
+    // eight samples that neither wrap nor hold the stop index are measured at once; each lane computes the
+    // squared distance as the single sample does, (dx * dx + dy * dy) + dz * dz, so the walk ends where it would.
     private int WalkToNearest(SimVector3 inPosition, int inStartID, int inStop, int inFallback)
     {
-        SimVector3[] points = mPoints;
-        int last = points.Length - 1;
+        float[] xs = mPointX;
+        float[] ys = mPointY;
+        float[] zs = mPointZ;
+        int last = xs.Length - 1;
         bool loop = mType == PathData.Type.Loop;
-        float bestDistance = SimVector3.SqrMagnitude(inPosition - points[inStartID]);
+        float bestDistance = SquaredDistance(inPosition, inStartID);
         if (!(bestDistance < float.MaxValue))
         {
             return inFallback;
@@ -148,13 +160,34 @@ public class PathSpline
         int current = best;
         while (true)
         {
+            if (Vector256.IsHardwareAccelerated)
+            {
+                // Samples best + 1 .. best + 8 against best .. best + 7, while all of them lie before the last
+                // sample and the stop index.
+                while (best + Vector256<float>.Count <= last && (inStop <= best || inStop > best + Vector256<float>.Count))
+                {
+                    var px = Vector256.Create(inPosition.x);
+                    var py = Vector256.Create(inPosition.y);
+                    var pz = Vector256.Create(inPosition.z);
+                    Vector256<float> next = SquaredDistances(xs, ys, zs, best + 1, px, py, pz);
+                    Vector256<float> previous = SquaredDistances(xs, ys, zs, best, px, py, pz);
+                    uint shrinking = Vector256.LessThan(next, previous).ExtractMostSignificantBits();
+                    if (shrinking != 0xFFu)
+                    {
+                        return best + BitOperations.TrailingZeroCount(~shrinking);
+                    }
+                    best += Vector256<float>.Count;
+                }
+                bestDistance = SquaredDistance(inPosition, best);
+                current = best;
+            }
             // The same index steps as Step: wrapping on a loop, held at the last sample on a line.
             current = current < last ? current + 1 : loop ? 0 : last;
             if (current == inStop)
             {
                 return best;
             }
-            float distance = SimVector3.SqrMagnitude(inPosition - points[current]);
+            float distance = SquaredDistance(inPosition, current);
             if (!(distance < bestDistance))
             {
                 return best;
@@ -162,6 +195,23 @@ public class PathSpline
             best = current;
             bestDistance = distance;
         }
+    }
+
+    private float SquaredDistance(SimVector3 inPosition, int inIndex)
+    {
+        float dx = inPosition.x - mPointX[inIndex];
+        float dy = inPosition.y - mPointY[inIndex];
+        float dz = inPosition.z - mPointZ[inIndex];
+        return dx * dx + dy * dy + dz * dz;
+    }
+
+    private static Vector256<float> SquaredDistances(float[] inX, float[] inY, float[] inZ, int inFirst,
+        Vector256<float> inPX, Vector256<float> inPY, Vector256<float> inPZ)
+    {
+        Vector256<float> dx = inPX - Vector256.Create(inX.AsSpan(inFirst, Vector256<float>.Count));
+        Vector256<float> dy = inPY - Vector256.Create(inY.AsSpan(inFirst, Vector256<float>.Count));
+        Vector256<float> dz = inPZ - Vector256.Create(inZ.AsSpan(inFirst, Vector256<float>.Count));
+        return dx * dx + dy * dy + dz * dz;
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace ZarnShared;
 
 /// <summary>Writer state of one bit-serialize call: the visit counter, the null table and the field bits. Pooled.</summary>
@@ -18,18 +20,30 @@ public sealed class BitSerialization
         nullWriter.Reset();
     }
 
+    /// <summary>Bytes of the finished message.</summary>
+    public int length => 4 + nullWriter.GetBufferLength() + writer.GetBufferLength();
+
     /// <summary>The finished message: the 32-bit null count, the padded null table, the padded field bits.</summary>
     public byte[] toByteArray()
     {
-        int tableLength = nullWriter.GetBufferLength();
-        var result = new byte[4 + tableLength + writer.GetBufferLength()];
-        var count = new byte[4];
-        BitUtility.GetBytes(count, nullObjectsCounter);
-        count.CopyTo(result, 0);
-        nullWriter.stream.CopyTo(result.AsSpan(4));
-        writer.stream.CopyTo(result.AsSpan(4 + tableLength));
+        var result = new byte[length];
+        CopyTo(result);
         return result;
     }
+
+    /// <summary>Writes the finished message into the target, which holds at least <see cref="length"/> bytes.</summary>
+    public void CopyTo(Span<byte> inTarget)
+    {
+        int tableLength = nullWriter.GetBufferLength();
+        BinaryPrimitives.WriteInt32LittleEndian(inTarget, nullObjectsCounter);
+        for (int i = 0; i < 4; i++)
+            inTarget[i] = BitUtility.BitReverseTable[inTarget[i]];
+        nullWriter.stream.CopyTo(inTarget[4..]);
+        writer.stream.CopyTo(inTarget[(4 + tableLength)..]);
+    }
+
+    /// <summary>Counts the visit of a value that cannot be null (a number, a flag, a character).</summary>
+    internal void VisitValue() => serializationCounter = unchecked((short)(serializationCounter + 1));
 
     /// <summary>Counts a visit; for a null value records its position and answers true.</summary>
     internal bool VisitIsNull(object? inValue)

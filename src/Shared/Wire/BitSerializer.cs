@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace ZarnShared;
 
 /// <summary>
@@ -9,6 +11,13 @@ public static class BitSerializer
     public static byte[] Serialize(object inObject) => BitSerializerParser.Parse(inObject, SerializerHeaderGenerator.GetHeader(inObject));
 
     public static byte[] Serialize(object inObject, SerializerType inType) => BitSerializerParser.Parse(inObject, SerializerHeaderGenerator.GetHeader(inType));
+
+    /// <summary>
+    /// Writes the same bytes as <see cref="Serialize(object)"/> at the end of the buffer writer and answers how many;
+    /// with a reused writer (an ArrayBufferWriter reset between messages) nothing is allocated.
+    /// </summary>
+    public static int Serialize(object inObject, IBufferWriter<byte> inDestination) =>
+        BitSerializerParser.Parse(inObject, SerializerHeaderGenerator.GetHeader(inObject), inDestination);
 
     /// <summary>Fills the template from bit-packed data and returns it; none data gives none.</summary>
     public static T? Deserialize<T>(object inObject, byte[]? inData)

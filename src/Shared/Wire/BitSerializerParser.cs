@@ -12,15 +12,38 @@ public static class BitSerializerParser
         BitSerialization serialization = BitSerializationPool.Get();
         try
         {
-            serialization.Start();
-            foreach (SerializerInstruction step in inHeader.instructions)
-                Execute(serialization, inHeader, step, inObject);
+            Write(serialization, inObject, inHeader);
             return serialization.toByteArray();
         }
         finally
         {
             BitSerializationPool.Return(serialization);
         }
+    }
+
+    /// <summary>Writes the object's message at the end of the buffer writer and answers its length in bytes.</summary>
+    public static int Parse(object inObject, SerializerHeader inHeader, IBufferWriter<byte> inDestination)
+    {
+        BitSerialization serialization = BitSerializationPool.Get();
+        try
+        {
+            Write(serialization, inObject, inHeader);
+            int length = serialization.length;
+            serialization.CopyTo(inDestination.GetSpan(length));
+            inDestination.Advance(length);
+            return length;
+        }
+        finally
+        {
+            BitSerializationPool.Return(serialization);
+        }
+    }
+
+    private static void Write(BitSerialization inState, object inObject, SerializerHeader inHeader)
+    {
+        inState.Start();
+        foreach (SerializerInstruction step in inHeader.instructions)
+            Execute(inState, inHeader, step, inObject);
     }
 
     internal static SerializerBitSize RequireSize(SerializerInstruction inStep, SerializerInstruction? inContainer, string inArea)
@@ -31,7 +54,17 @@ public static class BitSerializerParser
 
     private static void Execute(BitSerialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object? inValue, SerializerInstruction? inContainer = null)
     {
-        object? value = inStep.field != null ? inStep.field.GetValue(inValue) : inValue;
+        SerializerFieldAccessor? accessor = inStep.field != null ? inStep.accessor : null;
+        if (accessor != null && accessor.kind != SerializerAccessorKind.Object && inValue != null)
+        {
+            // A number, flag or character field, read through its generated accessor: never null, never boxed.
+            inState.VisitValue();
+            WriteValue(inState.writer, inStep, accessor, inValue, inContainer);
+            return;
+        }
+        object? value = inStep.field == null ? inValue
+            : accessor != null && inValue != null ? accessor.GetObject(inValue)
+            : inStep.field.GetValue(inValue);
         if (inState.VisitIsNull(value))
             return;
         BitWriter writer = inState.writer;
@@ -83,6 +116,49 @@ public static class BitSerializerParser
         }
     }
 
+    private static void WriteValue(BitWriter inWriter, SerializerInstruction inStep, SerializerFieldAccessor inAccessor, object inOwner, SerializerInstruction? inContainer)
+    {
+        switch (inStep.type)
+        {
+            case SerializerInstructionType.ParseShort:
+            case SerializerInstructionType.ParseInt:
+            case SerializerInstructionType.ParseLong:
+            {
+                SerializerBitSize size = RequireSize(inStep, inContainer, "BitSerializerParser");
+                inWriter.WriteNumber(size.bitCount, inAccessor.GetNumber(inOwner), size.isSigned);
+                break;
+            }
+            case SerializerInstructionType.ParseEnum:
+            {
+                SerializerBitSize size = RequireSize(inStep, inContainer, "BitSerializerParser");
+                inWriter.WriteNumber(size.bitCount, CheckShort(inAccessor.GetNumber(inOwner), inStep), size.isSigned);
+                break;
+            }
+            case SerializerInstructionType.ParseFloat:
+            {
+                SerializerBitSize size = RequireSize(inStep, inContainer, "BitSerializerParser");
+                inWriter.WriteFloat(size.bitCount, size.decimalBitCount, size.decimalMultiplier, inAccessor.GetFloat(inOwner), size.isSigned);
+                break;
+            }
+            case SerializerInstructionType.ParseDouble:
+            {
+                SerializerBitSize size = RequireSize(inStep, inContainer, "BitSerializerParser");
+                inWriter.WriteDouble(size.bitCount, size.decimalBitCount, size.decimalMultiplier, inAccessor.GetDouble(inOwner), size.isSigned);
+                break;
+            }
+            case SerializerInstructionType.ParseBoolean: inWriter.WriteBool(inAccessor.GetBoolean(inOwner)); break;
+            case SerializerInstructionType.ParseChar: inWriter.WriteChar(inAccessor.GetChar(inOwner)); break;
+            case SerializerInstructionType.ParseByte:
+            {
+                Span<byte> one = stackalloc byte[1] { inAccessor.GetByte(inOwner) };
+                inWriter.WriteBytes(one);
+                break;
+            }
+            default:
+                throw new SerializerException($"[BitSerializerParser] {inStep.DescribeTarget(inContainer)} is a {inStep.type} step with a {inAccessor.kind} accessor");
+        }
+    }
+
     private static void WriteString(BitWriter inWriter, string inValue, SerializerInstruction inStep)
     {
         System.Text.Encoding encoding = inStep.charset ?? System.Text.Encoding.UTF8;
@@ -131,5 +207,12 @@ public static class BitSerializerParser
         if (number < short.MinValue || number > short.MaxValue)
             throw new SerializerException($"[BitSerializerParser] Cannot write {inStep.DescribeTarget(null)}: value {inValue} does not fit in 16 bits");
         return number;
+    }
+
+    private static long CheckShort(long inNumber, SerializerInstruction inStep)
+    {
+        if (inNumber < short.MinValue || inNumber > short.MaxValue)
+            throw new SerializerException($"[BitSerializerParser] Cannot write {inStep.DescribeTarget(null)}: value {Enum.ToObject(inStep.targetClass!, inNumber)} does not fit in 16 bits");
+        return inNumber;
     }
 }

@@ -4,7 +4,9 @@ namespace ZarnShared;
 
 /// <summary>
 /// Reads bit-packed data into a template by walking its header's steps. A failure logs the step and header
-/// descriptions and reaches the caller as a <see cref="SerializerException"/>.
+/// descriptions and reaches the caller as a <see cref="SerializerException"/>. Fields with generated accessors are set
+/// without boxing, and a record or a fixed-size array of records the template already holds (of exactly the type
+/// read) is filled in place rather than made anew, so reading into a pooled message allocates nothing.
 /// </summary>
 public static class BitSerializerReader
 {
@@ -19,11 +21,14 @@ public static class BitSerializerReader
             state.Start(inData);
             foreach (SerializerInstruction step in inHeader.instructions)
             {
+                if (inHeader.hasFields && step.field != null)
+                {
+                    ReadFieldLogged(state, inHeader, step, inObject);
+                    continue;
+                }
                 object? result = ExecuteLogged(state, inHeader, step);
                 if (!inHeader.hasFields)
                     return result is T value ? value : throw new InvalidCastException($"[{AREA}] Read a {result?.GetType().Name ?? "null"} that is not a {typeof(T).Name}");
-                if (step.field != null)
-                    step.field.SetValue(inObject, result);
             }
             return inObject is T record ? record : throw new InvalidCastException($"[{AREA}] Template {inObject.GetType().Name} is not a {typeof(T).Name}");
         }
@@ -37,18 +42,114 @@ public static class BitSerializerReader
     {
         try
         {
-            return Execute(inState, inHeader, inStep);
+            return Execute(inState, inHeader, inStep, null);
         }
         catch (Exception exception)
         {
-            inHeader.LogFailedStep(ERROR_DETAILS, inStep);
-            if (exception is SerializerException && exception.Message.StartsWith('['))
-                throw;
-            throw new SerializerException(inState.Fail(exception.Message).Message, exception);
+            throw Failed(inState, inHeader, inStep, exception);
         }
     }
 
-    private static object? Execute(BitDeserialization inState, SerializerHeader inHeader, SerializerInstruction inStep)
+    private static void ReadFieldLogged(BitDeserialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object inOwner)
+    {
+        try
+        {
+            ReadField(inState, inHeader, inStep, inOwner);
+        }
+        catch (Exception exception)
+        {
+            throw Failed(inState, inHeader, inStep, exception);
+        }
+    }
+
+    private static Exception Failed(BitDeserialization inState, SerializerHeader inHeader, SerializerInstruction inStep, Exception inException)
+    {
+        inHeader.LogFailedStep(ERROR_DETAILS, inStep);
+        if (inException is SerializerException && inException.Message.StartsWith('['))
+            return inException;
+        return new SerializerException(inState.Fail(inException.Message).Message, inException);
+    }
+
+    // Reads one field of a record into it: through its generated accessor when it has one, by reflection otherwise.
+    private static void ReadField(BitDeserialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object inOwner)
+    {
+        SerializerFieldAccessor? accessor = inStep.accessor;
+        if (accessor == null)
+        {
+            inStep.field!.SetValue(inOwner, Execute(inState, inHeader, inStep, null));
+            return;
+        }
+        if (accessor.kind == SerializerAccessorKind.Object)
+        {
+            accessor.SetObject(inOwner, Execute(inState, inHeader, inStep, accessor.GetObject(inOwner)));
+            return;
+        }
+        inState.mCurrentStep = inStep;
+        // A value marked null in the data leaves the field at its default, as setting null by reflection does.
+        bool isNull = inState.VisitIsNull();
+        BitReader reader = inState.reader;
+        switch (inStep.type)
+        {
+            case SerializerInstructionType.ParseShort:
+            case SerializerInstructionType.ParseInt:
+            case SerializerInstructionType.ParseLong:
+            case SerializerInstructionType.ParseEnum:
+            {
+                long number = 0;
+                if (!isNull)
+                {
+                    SerializerBitSize size = BitSerializerParser.RequireSize(inStep, inState.mContainerStep, AREA);
+                    number = inStep.type switch
+                    {
+                        SerializerInstructionType.ParseInt => reader.ReadInt(size.bitCount, size.isSigned),
+                        SerializerInstructionType.ParseLong => reader.ReadLong(size.bitCount, size.isSigned),
+                        _ => reader.ReadShort(size.bitCount, size.isSigned),
+                    };
+                }
+                accessor.SetNumber(inOwner, number);
+                break;
+            }
+            case SerializerInstructionType.ParseFloat:
+            {
+                float value = 0f;
+                if (!isNull)
+                {
+                    SerializerBitSize size = BitSerializerParser.RequireSize(inStep, inState.mContainerStep, AREA);
+                    value = reader.ReadFloat(size.bitCount, size.decimalBitCount, size.decimalMultiplier, size.isSigned);
+                }
+                accessor.SetFloat(inOwner, value);
+                break;
+            }
+            case SerializerInstructionType.ParseDouble:
+            {
+                double value = 0.0;
+                if (!isNull)
+                {
+                    SerializerBitSize size = BitSerializerParser.RequireSize(inStep, inState.mContainerStep, AREA);
+                    value = reader.ReadDouble(size.bitCount, size.decimalBitCount, size.decimalMultiplier, size.isSigned);
+                }
+                accessor.SetDouble(inOwner, value);
+                break;
+            }
+            case SerializerInstructionType.ParseBoolean: accessor.SetBoolean(inOwner, !isNull && reader.ReadBool()); break;
+            case SerializerInstructionType.ParseChar: accessor.SetChar(inOwner, isNull ? '\0' : reader.ReadChar()); break;
+            case SerializerInstructionType.ParseByte:
+            {
+                byte value = 0;
+                if (!isNull)
+                {
+                    byte[] run = reader.ReadBytes();
+                    value = run.Length == 1 ? run[0] : throw inState.Fail($"A byte value carries a run of {run.Length} bytes instead of 1");
+                }
+                accessor.SetByte(inOwner, value);
+                break;
+            }
+            default:
+                throw inState.Fail($"A {inStep.type} step has a {accessor.kind} accessor");
+        }
+    }
+
+    private static object? Execute(BitDeserialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object? inExisting)
     {
         inState.mCurrentStep = inStep;
         if (inState.VisitIsNull())
@@ -96,12 +197,14 @@ public static class BitSerializerReader
             case SerializerInstructionType.ParseString: return reader.ReadString(inStep.charset ?? System.Text.Encoding.UTF8);
             case SerializerInstructionType.ParseArray:
             case SerializerInstructionType.ParseList:
-                return ReadElements(inState, inHeader, inStep);
+                return ReadElements(inState, inHeader, inStep, inExisting);
             case SerializerInstructionType.ParseClass:
             {
-                object record = Activator.CreateInstance(inStep.targetClass!)!;
+                object record = inExisting != null && inExisting.GetType() == inStep.targetClass
+                    ? inExisting
+                    : Activator.CreateInstance(inStep.targetClass!)!;
                 foreach (SerializerInstruction step in inHeader.GetMappedInstructions(inStep))
-                    step.field!.SetValue(record, Execute(inState, inHeader, step));
+                    ReadField(inState, inHeader, step, record);
                 return record;
             }
             default:
@@ -109,7 +212,7 @@ public static class BitSerializerReader
         }
     }
 
-    private static object ReadElements(BitDeserialization inState, SerializerHeader inHeader, SerializerInstruction inStep)
+    private static object ReadElements(BitDeserialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object? inExisting)
     {
         BitReader reader = inState.reader;
         int count;
@@ -135,13 +238,16 @@ public static class BitSerializerReader
             return isList ? new List<byte>(bytes) : bytes;
         }
         SerializerInstruction sub = inStep.subInstruction!;
-        IList elements = isList
-            ? (IList)Activator.CreateInstance(inStep.valueType!, count)!
+        // An array of records of the same length is filled in place, each record that is of the element type itself too.
+        bool reuse = !isList && sub.type == SerializerInstructionType.ParseClass && inExisting is Array existing
+            && existing.Length == count && existing.GetType().GetElementType() == inStep.targetClass;
+        IList elements = reuse ? (IList)inExisting!
+            : isList ? (IList)Activator.CreateInstance(inStep.valueType!, count)!
             : Array.CreateInstance(inStep.targetClass!, count);
         for (int i = 0; i < count; i++)
         {
             inState.mContainerStep = inStep;
-            object? element = Execute(inState, inHeader, sub);
+            object? element = Execute(inState, inHeader, sub, reuse ? elements[i] : null);
             if (isList)
                 elements.Add(element);
             else

@@ -115,6 +115,7 @@ public static class SerializerHeaderGenerator
         {
             SerializerInstruction step = Add(inBuilder, inType);
             step.field = field;
+            step.accessor = SerializerAccessors.Find(field);
             step.attribute = field.GetCustomAttribute<SerializerBitAttribute>(true);
             step.valueType = field.FieldType;
             ReadStepType(inBuilder, step, field.FieldType, SerializeConsts.GetTypeCode(field.FieldType));

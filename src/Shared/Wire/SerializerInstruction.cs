@@ -19,6 +19,9 @@ public sealed class SerializerInstruction
     public SerializerInstruction? subInstruction;
     public SerializerBitAttribute? attribute;
 
+    /// <summary>The field's generated accessor, when its record has one; the serializers then skip reflection.</summary>
+    public SerializerFieldAccessor? accessor;
+
     /// <summary>Declared type of the value this step handles: the field's type, the element type or the top-level type.</summary>
     public Type? valueType;
 

@@ -111,4 +111,52 @@ public sealed class DebugTests : IDisposable
             Assert.Equal(Enumerable.Range(0, COUNT).Select(i => $"{name}-{i}"), own.Select(l => l[(l.LastIndexOf(' ') + 1)..]));
         }
     }
+    [Fact]
+    public void LineHandlerReadsTheSameLinesInPlaceAndReplacesTheTextHandler()
+    {
+        var lines = new List<(DebugLogLevel Level, string Line)>();
+        var long_ = new string('x', 3000);
+        var builder = new System.Text.StringBuilder("built ").Append(7);
+        void Write()
+        {
+            Debug.Log("New Lap - 3");
+            Debug.LogWarning(long_);
+            Debug.Log(builder);
+            Debug.LogError(new InvalidOperationException("boom"));
+        }
+        var thread = new Thread(() =>
+        {
+            Write();
+            Debug.RegisterDebugLineHandler((inLevel, inLine) => lines.Add((inLevel, inLine.ToString())));
+            Write();
+        }) { Name = "Main" };
+        thread.Start();
+        thread.Join();
+
+        Assert.Equal(mLines, lines);
+        Assert.Equal("[05/03/2021 14:07:09,042] Main [Sim] built 7", lines[2].Line);
+        Assert.True(Debug.isHandlerRegistered);
+        var error = Assert.Throws<ArgumentNullException>(() => Debug.RegisterDebugLineHandler(null!));
+        Assert.StartsWith("RegisterDebugLineHandler -> Handler is Null", error.Message);
+        Debug.ClearDebugLogHandler();
+        Assert.False(Debug.isHandlerRegistered);
+    }
+
+    [Fact]
+    public void LinesThroughTheLineHandlerMakeNoText()
+    {
+        int length = 0;
+        Debug.RegisterDebugLineHandler((_, inLine) => length += inLine.Length);
+        var builder = new System.Text.StringBuilder("Overtake Attempt - ").AppendInvariant(12).Append(" - ").AppendInvariant(-3.25f, "0.##");
+        for (int i = 0; i < 100; i++)
+            Debug.Log(builder);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Debug.Log(builder);
+            Debug.Log("New Lap - 3");
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains("Overtake Attempt - 12 - -3.25", builder.ToString());
+    }
 }

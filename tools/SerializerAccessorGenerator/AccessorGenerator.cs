@@ -1,0 +1,175 @@
+using System.Collections.Generic;
+using System.Collections.Immutable;
+using System.Linq;
+using System.Text;
+using System.Threading;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace ZarnSerializerAccessorGenerator;
+
+/// <summary>
+/// Writes the serializers' field accessors: for every class that declares a field carrying a bit attribute (a
+/// SerializerBitAttribute or one derived from it), one accessor per public instance field that is neither read-only
+/// nor constant, as the header generator finds them, and a table that ZarnShared.SerializerAccessors fills itself from.
+/// </summary>
+[Generator(LanguageNames.CSharp)]
+public sealed class AccessorGenerator : IIncrementalGenerator
+{
+    private const string BIT_ATTRIBUTE = "ZarnShared.SerializerBitAttribute";
+
+    public void Initialize(IncrementalGeneratorInitializationContext inContext)
+    {
+        IncrementalValuesProvider<string> records = inContext.SyntaxProvider.CreateSyntaxProvider(
+                static (inNode, _) => inNode is ClassDeclarationSyntax type && type.Members.OfType<FieldDeclarationSyntax>().Any(f => f.AttributeLists.Count > 0),
+                static (inSyntax, inCancel) => Describe(inSyntax, inCancel))
+            .Where(static inText => inText.Length > 0);
+        IncrementalValueProvider<ImmutableArray<string>> all = records.Collect();
+        inContext.RegisterSourceOutput(all, static (inOutput, inRecords) => inOutput.AddSource("SerializerAccessors.g.cs", Write(inRecords)));
+    }
+
+    // One record's accessors as source text: empty when the class declares no bit-packed field. Partial classes are
+    // seen once per declaration; the duplicates go when the records are joined.
+    private static string Describe(GeneratorSyntaxContext inSyntax, CancellationToken inCancel)
+    {
+        if (inSyntax.SemanticModel.GetDeclaredSymbol(inSyntax.Node, inCancel) is not INamedTypeSymbol type || type.IsGenericType || type.IsStatic)
+            return string.Empty;
+        if (!IsReachable(type))
+            return string.Empty;
+        List<IFieldSymbol> fields = type.GetMembers().OfType<IFieldSymbol>()
+            .Where(f => !f.IsStatic && !f.IsReadOnly && !f.IsConst && f.DeclaredAccessibility == Accessibility.Public && !f.IsImplicitlyDeclared)
+            .ToList();
+        if (!fields.Any(HasBitAttribute))
+            return string.Empty;
+
+        string owner = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        var text = new StringBuilder();
+        foreach (IFieldSymbol field in fields)
+        {
+            string? kind = KindOf(field.Type);
+            if (kind == null)
+                continue;
+            string fieldType = field.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+            string access = "((" + owner + ")inOwner)." + field.Name;
+            text.Append("        inTable.Add((typeof(").Append(owner).Append("), \"").Append(field.Name).Append("\"), new Accessor")
+                .Append("<").Append(owner).Append(">(global::ZarnShared.SerializerAccessorKind.").Append(kind).Append(")\n        {\n");
+            switch (kind)
+            {
+                case "Number":
+                    text.Append("            number = (inOwner) => (long)").Append(access).Append(",\n");
+                    text.Append("            setNumber = (inOwner, inValue) => ").Append(access).Append(" = (").Append(fieldType).Append(")inValue,\n");
+                    break;
+                case "Object":
+                    text.Append("            value = (inOwner) => ").Append(access).Append(",\n");
+                    text.Append("            setValue = (inOwner, inValue) => ").Append(access).Append(" = (").Append(fieldType).Append(")inValue!,\n");
+                    break;
+                default:
+                    string name = kind.Substring(0, 1).ToLowerInvariant() + kind.Substring(1);
+                    text.Append("            ").Append(name).Append("Value = (inOwner) => ").Append(access).Append(",\n");
+                    text.Append("            set").Append(kind).Append(" = (inOwner, inValue) => ").Append(access).Append(" = inValue,\n");
+                    break;
+            }
+            text.Append("        });\n");
+        }
+        return text.ToString();
+    }
+
+    private static bool IsReachable(INamedTypeSymbol inType)
+    {
+        for (INamedTypeSymbol? level = inType; level != null; level = level.ContainingType)
+        {
+            if (level.DeclaredAccessibility is not (Accessibility.Public or Accessibility.Internal) || level.IsGenericType)
+                return false;
+        }
+        return true;
+    }
+
+    private static bool HasBitAttribute(IFieldSymbol inField)
+    {
+        foreach (AttributeData attribute in inField.GetAttributes())
+        {
+            for (INamedTypeSymbol? type = attribute.AttributeClass; type != null; type = type.BaseType)
+            {
+                if (type.ToDisplayString() == BIT_ATTRIBUTE)
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    // The accessor kind of a field type, as the serializers' type codes sort them; null for a value type they do not
+    // serialize as a value (left to reflection).
+    private static string? KindOf(ITypeSymbol inType)
+    {
+        switch (inType.SpecialType)
+        {
+            case SpecialType.System_Int16:
+            case SpecialType.System_Int32:
+            case SpecialType.System_Int64:
+                return "Number";
+            case SpecialType.System_Single: return "Float";
+            case SpecialType.System_Double: return "Double";
+            case SpecialType.System_Boolean: return "Boolean";
+            case SpecialType.System_Char: return "Char";
+            case SpecialType.System_Byte: return "Byte";
+            case SpecialType.System_String: return "Object";
+        }
+        if (inType.TypeKind == TypeKind.Enum)
+            return "Number";
+        return inType.IsReferenceType ? "Object" : null;
+    }
+
+    private static string Write(ImmutableArray<string> inRecords)
+    {
+        var text = new StringBuilder();
+        // A getter and setter pair a record's fields do not use stays unassigned.
+        text.Append("// <auto-generated/>\n#nullable enable\n#pragma warning disable CS0649\n\nnamespace ZarnShared;\n\n");
+        text.Append("public static partial class SerializerAccessors\n{\n");
+        text.Append("    static partial void AddGenerated(global::System.Collections.Generic.Dictionary<(global::System.Type Owner, string Field), global::ZarnShared.SerializerFieldAccessor> inTable)\n    {\n");
+        foreach (string record in inRecords.Distinct().OrderBy(r => r, System.StringComparer.Ordinal))
+            text.Append(record);
+        text.Append("    }\n\n");
+        text.Append(ACCESSOR_CLASS);
+        text.Append("}\n");
+        return text.ToString();
+    }
+
+    // One accessor class for every field, holding the field's getter and setter; the kind says which pair is set.
+    private const string ACCESSOR_CLASS = @"    private sealed class Accessor<TOwner> : global::ZarnShared.SerializerFieldAccessor where TOwner : class
+    {
+        public Accessor(global::ZarnShared.SerializerAccessorKind inKind) : base(inKind)
+        {
+        }
+
+        public global::System.Func<object, object?>? value;
+        public global::System.Action<object, object?>? setValue;
+        public global::System.Func<object, long>? number;
+        public global::System.Action<object, long>? setNumber;
+        public global::System.Func<object, float>? floatValue;
+        public global::System.Action<object, float>? setFloat;
+        public global::System.Func<object, double>? doubleValue;
+        public global::System.Action<object, double>? setDouble;
+        public global::System.Func<object, bool>? booleanValue;
+        public global::System.Action<object, bool>? setBoolean;
+        public global::System.Func<object, char>? charValue;
+        public global::System.Action<object, char>? setChar;
+        public global::System.Func<object, byte>? byteValue;
+        public global::System.Action<object, byte>? setByte;
+
+        public override object? GetObject(object inOwner) => value!(inOwner);
+        public override void SetObject(object inOwner, object? inValue) => setValue!(inOwner, inValue);
+        public override long GetNumber(object inOwner) => number!(inOwner);
+        public override void SetNumber(object inOwner, long inValue) => setNumber!(inOwner, inValue);
+        public override float GetFloat(object inOwner) => floatValue!(inOwner);
+        public override void SetFloat(object inOwner, float inValue) => setFloat!(inOwner, inValue);
+        public override double GetDouble(object inOwner) => doubleValue!(inOwner);
+        public override void SetDouble(object inOwner, double inValue) => setDouble!(inOwner, inValue);
+        public override bool GetBoolean(object inOwner) => booleanValue!(inOwner);
+        public override void SetBoolean(object inOwner, bool inValue) => setBoolean!(inOwner, inValue);
+        public override char GetChar(object inOwner) => charValue!(inOwner);
+        public override void SetChar(object inOwner, char inValue) => setChar!(inOwner, inValue);
+        public override byte GetByte(object inOwner) => byteValue!(inOwner);
+        public override void SetByte(object inOwner, byte inValue) => setByte!(inOwner, inValue);
+    }
+";
+}
