@@ -26,6 +26,7 @@ public sealed class LoadingAssetsState : AppState
     private bool mWaitForMatchMakingState;
     private bool mWaitForCircuitDetailsFromServer;
     private bool mWaitForUnloadLiveries;
+    private bool mWaitForEventTeamReset;
 
     public override StateType stateType => StateType.LoadingAssets;
 
@@ -43,6 +44,9 @@ public sealed class LoadingAssetsState : AppState
         mAppStateToSet = inAppState;
         mGameStateToSet = inGameState;
     }
+
+    /// <summary>Set while the player's own team is read again on the way back from an event race.</summary>
+    public bool isWaitingForEventTeamReset => mWaitForEventTeamReset;
 
     public void SetWaitForMatchMakingState(bool inWait) => mWaitForMatchMakingState = inWait;
 
@@ -102,14 +106,18 @@ public sealed class LoadingAssetsState : AppState
     {
         var manager = ui;
         var client = MultiplayerClient.instance;
-        if (mGameStateToSet == EGameState.Frontend && client?.data.gameMode == ZarnShared.GameModes.Event)
+        if (!mWaitForEventTeamReset && mGameStateToSet == EGameState.Frontend && client?.data.gameMode == ZarnShared.GameModes.Event)
         {
-            // The event team is reset through the per-player data, which this build does not have yet; going on
-            // without waiting is the only way out of the loading screen.
+            // Back to the frontend after an event race: the player's own team is read again before anything unloads.
             client.data.SetGameMode(ZarnShared.GameModes.NotSet);
-            EngineLog.Warning("[LoadingAssets] The event team cannot be reset without the per-player data");
+            PlayerTitleData? titleData = Game.instance?.playerTitleData;
+            if (titleData != null)
+            {
+                mWaitForEventTeamReset = true;
+                titleData.RefreshPlayerDeck(false, _ => mWaitForEventTeamReset = false);
+            }
         }
-        if (manager.isScreenFadeActive)
+        if (manager.isScreenFadeActive || mWaitForEventTeamReset)
             return;
         mLoadCircuit = false;
         mCircuitLoadingState = EState.None;

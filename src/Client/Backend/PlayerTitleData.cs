@@ -261,6 +261,8 @@ public sealed partial class PlayerTitleData
             catch (TitleDataFormatException fault)
             {
                 TitleDataBackend.ReportDataFault(TitleDataBackend.PLAYER_DATA_ENDPOINT, fault);
+                // A caller waiting for the deck goes on with the one it had rather than wait forever.
+                inCallback?.Invoke(null);
             }
         });
     }
