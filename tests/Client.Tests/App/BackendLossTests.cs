@@ -36,13 +36,6 @@ public sealed class BackendLossTests
     private static bool IsCall(string inSent, string inCall) =>
         inSent == inCall || (inCall.StartsWith("TitleData:", StringComparison.Ordinal) && inSent.StartsWith(inCall, StringComparison.Ordinal));
 
-    private static void ChooseDeviceAccount(ClientHarness inClient)
-    {
-        inClient.Driver.StepUntil(() => inClient.UI.currentScreen is LoginScreen { loginBoxShown: true }, 120);
-        var screen = Assert.IsType<LoginScreen>(inClient.UI.currentScreen);
-        screen.OnNewPlayerButton();
-        screen.OnContinueOnDeviceButton();
-    }
 
     /// <summary>The open error dialog (the backend error dialog), after accepting the privacy notice if it asks.</summary>
     private static BackendErrorDialogBox StepToErrorDialog(ClientHarness inClient)
@@ -79,7 +72,7 @@ public sealed class BackendLossTests
         StoppableBackendClient backend = client.Stoppable!;
         backend.stopAt = sent => IsCall(sent, inCall);
         client.Boot();
-        ChooseDeviceAccount(client);
+        client.ChooseNewGameOnThisDevice();
 
         BackendErrorDialogBox dialog = StepToErrorDialog(client);
         Assert.Contains(backend.sent, s => IsCall(s, inCall));
@@ -94,7 +87,7 @@ public sealed class BackendLossTests
         {
             // A failed log-in answers with the account choice: the player picks the device again.
             Assert.Equal(LoginState.State.LoginPlayerChoice, client.States.GetState<LoginState>()!.loginState);
-            ChooseDeviceAccount(client);
+            client.ChooseNewGameOnThisDevice();
         }
         client.StepToFrontend(1200);
         Assert.True(client.States.IsCurrentState(AppState.StateType.Playing), "the flow did not reach the frontend after Try again");
@@ -109,7 +102,7 @@ public sealed class BackendLossTests
         StoppableBackendClient backend = client.Stoppable!;
         backend.stopAt = sent => sent == PrivacyNotice.GDPR_SetPrivacyNoticeVersion;
         client.Boot();
-        ChooseDeviceAccount(client);
+        client.ChooseNewGameOnThisDevice();
         BackendErrorDialogBox dialog = StepToErrorDialog(client);
         Assert.Equal(LoginState.State.ShowPrivacyPolicy, client.States.GetState<LoginState>()!.loginState);
 
@@ -134,7 +127,7 @@ public sealed class BackendLossTests
         StoppableBackendClient backend = client.Stoppable!;
         backend.stopAt = sent => sent == PrivacyNotice.GDPR_SetPrivacyNoticeVersion;
         client.Boot();
-        ChooseDeviceAccount(client);
+        client.ChooseNewGameOnThisDevice();
         BackendErrorDialogBox dialog = StepToErrorDialog(client);
 
         // Back, but restarted: the session the client holds is unknown now, so the resend fails as unauthenticated.
@@ -163,7 +156,7 @@ public sealed class BackendLossTests
         using var client = new ClientHarness(inStoppable: true);
         StoppableBackendClient backend = client.Stoppable!;
         client.Boot();
-        ChooseDeviceAccount(client);
+        client.ChooseNewGameOnThisDevice();
         client.StepToFrontend();
         Assert.True(client.States.IsCurrentState(AppState.StateType.Playing));
 

@@ -81,6 +81,16 @@ public sealed class ClientHarness : IDisposable
     public int StepUntilState(AppState.StateType inState, int inMaxFrames = 2000) =>
         Driver.StepUntil(() => States.IsCurrentState(inState), inMaxFrames);
 
+    /// <summary>Waits for the account choice and takes a new game on this device, as a first-time player does.</summary>
+    public LoginScreen ChooseNewGameOnThisDevice(int inMaxFrames = 120)
+    {
+        Driver.StepUntil(() => UI.currentScreen is LoginScreen { loginBoxShown: true }, inMaxFrames);
+        var screen = Assert.IsType<LoginScreen>(UI.currentScreen);
+        screen.OnNewPlayerButton();
+        screen.OnContinueOnDeviceButton();
+        return screen;
+    }
+
     /// <summary>
     /// Steps until the flow has reached the frontend game state in Playing, accepting the privacy notice when it
     /// asks, as a new player does; gives the frames run.

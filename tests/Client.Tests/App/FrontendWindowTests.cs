@@ -35,10 +35,7 @@ public sealed class FrontendWindowTests
             using (var first = new ClientHarness(inStorageFolder: storage))
             {
                 first.Boot();
-                first.Driver.StepUntil(() => first.UI.currentScreen is LoginScreen { loginBoxShown: true }, 60);
-                var screen = (LoginScreen)first.UI.currentScreen!;
-                screen.OnNewPlayerButton();
-                screen.OnContinueOnDeviceButton();
+                first.ChooseNewGameOnThisDevice(60);
                 first.StepToFrontend();
             }
 
@@ -79,10 +76,7 @@ public sealed class LostBackendWindowTests
             using (var first = new ClientHarness(inStorageFolder: storage))
             {
                 first.Boot();
-                first.Driver.StepUntil(() => first.UI.currentScreen is LoginScreen { loginBoxShown: true }, 60);
-                var screen = (LoginScreen)first.UI.currentScreen!;
-                screen.OnNewPlayerButton();
-                screen.OnContinueOnDeviceButton();
+                first.ChooseNewGameOnThisDevice(60);
                 first.StepToFrontend();
             }
 

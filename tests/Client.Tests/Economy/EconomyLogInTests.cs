@@ -16,10 +16,7 @@ public sealed class EconomyLogInTests : IDisposable
     {
         mClient = new ClientHarness(inBackendFolder: mFolder);
         mClient.Boot();
-        mClient.Driver.Step();
-        var screen = Assert.IsType<LoginScreen>(mClient.UI.currentScreen);
-        screen.OnNewPlayerButton();
-        screen.OnContinueOnDeviceButton();
+        mClient.ChooseNewGameOnThisDevice();
         mClient.StepToFrontend();
     }
 

@@ -18,10 +18,7 @@ public sealed class NewsRoadTests : IDisposable
     public void TheLogInNewsShowsOnTheFrontendAndTheHomeScreenFetchShowsItAgain()
     {
         mClient.Boot();
-        mClient.Driver.Step();
-        var screen = Assert.IsType<LoginScreen>(mClient.UI.currentScreen);
-        screen.OnNewPlayerButton();
-        screen.OnContinueOnDeviceButton();
+        mClient.ChooseNewGameOnThisDevice();
         mClient.StepToFrontend();
         NewsManager news = Game.instance!.newsManager!;
         mClient.Driver.StepUntil(() => Dialog.IsActive(), 30);

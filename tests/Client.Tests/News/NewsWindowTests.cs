@@ -21,10 +21,7 @@ public sealed class NewsWindowTests
             using (var first = new ClientHarness(inStorageFolder: storage))
             {
                 first.Boot();
-                first.Driver.StepUntil(() => first.UI.currentScreen is LoginScreen { loginBoxShown: true }, 60);
-                var screen = (LoginScreen)first.UI.currentScreen!;
-                screen.OnNewPlayerButton();
-                screen.OnContinueOnDeviceButton();
+                first.ChooseNewGameOnThisDevice(60);
                 first.StepToFrontend();
                 // Forget that the welcome item was shown, so the next launch shows it again.
                 first.Engine.Preferences.DeleteKey(NewsManager.READ_NEWS_PREF);
