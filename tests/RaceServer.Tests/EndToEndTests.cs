@@ -39,10 +39,16 @@ public sealed class EndToEndTests
         Assert.Equal(details[0].matchUuid, details[1].matchUuid);
         Assert.Equal(8, details[0].name);
 
-        // Resources: the extended ping is answered with the stage times and the ten teams once the grid is set.
-        foreach (TestClient client in clients)
+        // Resources: the extended ping is answered with the stage times and the ten teams once the grid is set. The
+        // lights may go out while a slow machine is still in this or the set-up stage, so a session start seen on
+        // the way is kept.
+        var sessionStarted = new bool[2];
+        for (int i = 0; i < 2; i++)
         {
-            MSG_Response_ResourceData resources = TestClient.Read(client.WaitFor(MessageType.MATCH_response_ResourceData, sStageTimeout, null,
+            TestClient client = clients[i];
+            int index = i;
+            MSG_Response_ResourceData resources = TestClient.Read(client.WaitFor(MessageType.MATCH_response_ResourceData, sStageTimeout,
+                inOther => sessionStarted[index] |= inOther.Type == MessageType.WRAPPER_event_OnSessionStart,
                 () => client.ExtendedPing(MessageType.PING_Resources, new MSG_PING_Resources { completionPercentage = 100 })), new MSG_Response_ResourceData());
             Assert.Equal(10, resources.playerData!.Length);
             Assert.Equal(8, resources.playerData.Count(p => p!.isBot));
@@ -51,25 +57,32 @@ public sealed class EndToEndTests
         }
 
         // Set-up: qualifying results and the initial states, time-stamped, then the tyre order is acknowledged.
-        foreach (TestClient client in clients)
+        for (int i = 0; i < 2; i++)
         {
-            var qualifying = TestClient.ReadStamped(client.WaitFor(MessageType.MATCH_response_Setup_QualifyingResults, sStageTimeout, null,
+            TestClient client = clients[i];
+            int index = i;
+            void Others(TestClient.Received inOther) => sessionStarted[index] |= inOther.Type == MessageType.WRAPPER_event_OnSessionStart;
+            var qualifying = TestClient.ReadStamped(client.WaitFor(MessageType.MATCH_response_Setup_QualifyingResults, sStageTimeout, Others,
                 () => client.ExtendedPing(MessageType.PING_Setup, new MSG_PING_Setup { stage = PingSetupStage.QualifyingResults })));
             Assert.True(qualifying.serverTimeStamp > 0);
             Assert.Equal(10, Serializer.Deserialize<MSG_Response_Setup_QualifyingResults>(new MSG_Response_Setup_QualifyingResults(), qualifying.message)!.qualifyingResults!.Length);
             client.ExtendedPing(MessageType.PING_Setup, new MSG_PING_Setup { stage = PingSetupStage.FrequentData });
-            var frequent = TestClient.ReadStamped(client.WaitFor(MessageType.MATCH_response_Setup_FrequentData, sStageTimeout));
+            var frequent = TestClient.ReadStamped(client.WaitFor(MessageType.MATCH_response_Setup_FrequentData, sStageTimeout, Others));
             byte[] frequentData = Serializer.Deserialize<MSG_Response_Setup_FrequentData>(new MSG_Response_Setup_FrequentData(), frequent.message)!.frequentUpdateData!;
             Assert.Equal(20, BitSerializer.Deserialize<MSG_Update_FrequentState>(new MSG_Update_FrequentState(), frequentData)!.carStates!.Count(s => s != null));
             client.ExtendedPing(MessageType.PING_Setup, new MSG_PING_Setup { stage = PingSetupStage.RegularData });
-            client.WaitFor(MessageType.MATCH_response_Setup_RegularData, sStageTimeout);
+            client.WaitFor(MessageType.MATCH_response_Setup_RegularData, sStageTimeout, Others);
             client.Send(MessageType.MATCH_command_Setup, new MSG_ORDER_Setup { car1TyreOption = 1, car2TyreOption = 2 });
-            client.WaitFor(MessageType.MATCH_response_Setup, sStageTimeout);
+            client.WaitFor(MessageType.MATCH_response_Setup, sStageTimeout, Others);
         }
 
         // The race: lights out reaches both players; orders go out once states flow.
-        foreach (TestClient client in clients)
-            client.WaitFor(MessageType.WRAPPER_event_OnSessionStart, sStageTimeout, null, () => client.Ping(MessageType.PING_PreRace));
+        for (int i = 0; i < 2; i++)
+        {
+            TestClient client = clients[i];
+            if (!sessionStarted[i])
+                client.WaitFor(MessageType.WRAPPER_event_OnSessionStart, sStageTimeout, null, () => client.Ping(MessageType.PING_PreRace));
+        }
 
         var stamps = new[] { new List<double>(), new List<double>() };
         var regular = new int[2];
