@@ -1,8 +1,8 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The backend code's dialogs as the screen manager's dialog manager holds them: the no-internet dialog and the
-/// backend error dialog. There is no busy dialog yet, so showing and hiding it does nothing.
+/// The backend code's dialogs as the screen manager's dialog manager holds them: the busy dialog (one show and
+/// one hide per request), the no-internet dialog and the backend error dialog.
 /// </summary>
 public sealed class AppBackendDialogs : IBackendDialogs
 {
@@ -10,13 +10,9 @@ public sealed class AppBackendDialogs : IBackendDialogs
 
     public bool isReady => Dialogs is { isReady: true };
 
-    public void ShowBusyDialog()
-    {
-    }
+    public void ShowBusyDialog() => Dialogs?.GetDialog<TalkingToBackendDialogBox>()?.Show();
 
-    public void HideBusyDialog()
-    {
-    }
+    public void HideBusyDialog() => Dialogs?.GetDialog<TalkingToBackendDialogBox>()?.Hide();
 
     public void ShowNoInternetDialog() => Dialogs?.GetDialog<NoInternetConnectionDialogBox>()?.Show();
 

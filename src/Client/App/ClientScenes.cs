@@ -23,22 +23,13 @@ public static class ClientScenes
         RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
         RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
         RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);
-        inLoader.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
-        {
-            scene.CreateObject(NoInternetConnectionDialogBox.OBJECT_NAME).AddComponent<NoInternetConnectionDialogBox>();
-            scene.CreateObject(BackendErrorDialogBox.OBJECT_NAME).AddComponent<BackendErrorDialogBox>();
-            scene.CreateObject(UpdateClientDialogBox.OBJECT_NAME).AddComponent<UpdateClientDialogBox>();
-            scene.CreateObject(UpdateDialogBox.OBJECT_NAME).AddComponent<UpdateDialogBox>();
-            scene.CreateObject(ServerMaintenanceDialogBox.OBJECT_NAME).AddComponent<ServerMaintenanceDialogBox>();
-            scene.CreateObject(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
-            scene.CreateObject(MessageDialogBox.OBJECT_NAME).AddComponent<MessageDialogBox>();
-            scene.CreateObject(TalkingToBackendDialogBox.OBJECT_NAME).AddComponent<TalkingToBackendDialogBox>();
-            scene.CreateObject(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
-            scene.CreateObject(ConnectionStatusDialogBox.OBJECT_NAME).AddComponent<ConnectionStatusDialogBox>();
-            AccountDialogBoxes.AddTo(scene);
-        });
+        inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
-            scene.CreateObject(NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>());
+        {
+            SceneObject bars = scene.CreateObject(NAVIGATION_BARS_NAME);
+            bars.Tag = UIManager.NAVIGATION_BARS_TAG;
+            bars.AddComponent<UINavigationBars>();
+        });
         // The circuit scenes, built from the compact circuit data shipped beside the program.
         CircuitSceneBuilder.RegisterScenes(inLoader, CircuitSceneBuilder.DefaultFolder);
     }
@@ -59,16 +50,20 @@ public static class ClientScenes
     private static void BuildMain(Scene inScene, IBackendClient? inBackend)
     {
         // The screen manager comes first so that it exists when the application object starts the boot state.
+        var atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
         var uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var ui = uiObject.AddComponent<UIManager>();
-        ui.UIBackground = uiObject.CreateChild(UI_BACKGROUND_NAME).AddComponent<UIBackground>();
+        ui.UIBackground = UIBackground.Build(uiObject, UI_BACKGROUND_NAME, atlases.spriteList[(int)AtlasManager.Atlas.Frontend]?.sprites.FirstOrDefault(s => s.Name == "Backdrop"));
         ui.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipeDark", new Colour(24, 30, 38));
+        UIScreenWipe.Build<UITutorialScreenWipe>(uiObject, "TutorialScreenWipe", new Colour(240, 190, 40));
         var audio = AudioManagerScene.CreateDefault(inScene);
         var appObject = inScene.CreateObject(App.OBJECT_NAME);
         var app = appObject.AddComponent<App>();
         // The scene's objects are created before any of them starts, so the application object has it at start.
         app.backendClient = inBackend;
-        app.atlasManager = new AtlasManager();
+        app.atlasManager = atlases;
         app.errorReporter = appObject.AddComponent<ErrorReporter>();
         app.memoryManager = appObject.AddComponent<MemoryManager>();
         inScene.CreateObject(MultiplayerManager.OBJECT_NAME).AddComponent<MultiplayerManager>();
@@ -86,6 +81,26 @@ public static class ClientScenes
             return;
         }
         DataAssets.Register(WeatherManager.WEATHER_CURVES_ASSET, WeatherCurves.FromBlob(File.ReadAllBytes(path)));
+    }
+
+    /// <summary>The dialog scene: the dialog canvas and top bar, then every dialog of the game under the canvas.</summary>
+    public static void BuildDialogBoxes(Scene inScene)
+    {
+        SceneObject canvas = UIDialogBoxManager.CreateSceneRoots(inScene);
+        NoInternetConnectionDialogBox.Build(canvas);
+        BackendErrorDialogBox.Build(canvas);
+        UpdateClientDialogBox.Build(canvas);
+        UpdateDialogBox.Build(canvas);
+        ServerMaintenanceDialogBox.Build(canvas);
+        canvas.CreateChild(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
+        canvas.CreateChild(MessageDialogBox.OBJECT_NAME).AddComponent<MessageDialogBox>();
+        canvas.CreateChild(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
+        canvas.CreateChild(ConnectionStatusDialogBox.OBJECT_NAME).AddComponent<ConnectionStatusDialogBox>();
+        AccountDialogBoxes.AddTo(canvas);
+        PleaseWaitPopup.Build(canvas);
+        canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();
+        // The busy dialog comes last, so that it draws over the dialog that waits with it.
+        TalkingToBackendDialogBox.Build(canvas);
     }
 
     private static void RegisterScreen<T>(SceneLoader inLoader, string inName) where T : UIScreen, new() =>

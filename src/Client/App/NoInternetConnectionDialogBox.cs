@@ -6,8 +6,24 @@ namespace ZarnClient;
 public sealed class NoInternetConnectionDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "NoInternetConnectionDialogBox";
+    public const string TITLE_KEY = "ZQK_Boot_NoInternetTitle";
+    public const string TEXT_KEY = "ZQK_Boot_NoInternetText";
 
-    public void Show() => UIManager.instance?.dialogBoxManager?.Show(this);
+    public static NoInternetConnectionDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 170f);
+        layout.title.SetText(UIDialogLayout.Text(TITLE_KEY, "No internet connection"));
+        layout.text.SetText(UIDialogLayout.Text(TEXT_KEY, "Check your connection; the game goes on when it is back."));
+        var dialog = layout.root.AddComponent<NoInternetConnectionDialogBox>();
+        dialog.backButtonInteractable = false;
+        return dialog;
+    }
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+    }
 
     public override void Update()
     {
@@ -18,15 +34,5 @@ public sealed class NoInternetConnectionDialogBox : UIDialogBox
 
     public override void OnUnload()
     {
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        float width = inCanvas.Width * 0.5f;
-        float x = (inCanvas.Width - width) / 2f;
-        float y = inCanvas.Height * 0.35f;
-        inCanvas.DrawRectangle(x, y, width, 140, ScreenDrawing.PANEL);
-        ScreenDrawing.Centred(inCanvas, "No internet connection", y + 40, 28, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, "Check your connection; the game goes on when it is back.", y + 85, 16, ScreenDrawing.DIM_TEXT);
     }
 }

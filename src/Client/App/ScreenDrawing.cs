@@ -12,11 +12,7 @@ internal static class ScreenDrawing
     public static readonly Colour DIM_PANEL = new(60, 66, 76);
 
     /// <summary>The localised text of an id, or the given English text while the tables lack the id.</summary>
-    public static string Text(string inID, string inFallback)
-    {
-        string text = Localisation.Localise(inID);
-        return text.Length > 0 ? text : inFallback;
-    }
+    public static string Text(string inID, string inFallback) => UIDialogLayout.Text(inID, inFallback);
 
     /// <summary>Draws a dialog's panel centred on the canvas and gives its top-left corner.</summary>
     public static (float x, float y) Panel(ICanvas inCanvas, float inWidth, float inHeight)

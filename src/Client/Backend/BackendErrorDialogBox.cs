@@ -3,28 +3,50 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The dialog of the backend error path: the error's text under a normal or a no-internet header. Dismissing
-/// it runs its confirm action, or restarts the game when it has none, so the player can always try again.
+/// The dialog of the backend error path: the error's text under a normal or a no-internet header, and its one
+/// button, "Try again". Pressing it (or Enter) runs the confirm action, or restarts the game when there is
+/// none, so the player can always try again.
 /// </summary>
 public sealed class BackendErrorDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "BackendErrorDialogBox";
+    public const string TITLE_KEY = "ZQK_Boot_BackendErrorTitle";
+    public const string INTERNET_TITLE_KEY = "ZQK_Boot_BackendErrorInternetTitle";
+    public const string TRY_AGAIN_KEY = "ZQK_Boot_TryAgain";
+    public const int MAX_TEXT_LENGTH = 300;
 
-    private readonly ScreenButton mContinueButton = new("Try again");
     private Action? mOnConfirm;
     private bool mInternetError;
+
+    public UIText title = null!;
+    public UIText text = null!;
 
     public string backendErrorText { get; private set; } = "";
 
     public bool isInternetError => mInternetError;
 
+    /// <summary>Builds the dialog under the dialog canvas.</summary>
+    public static BackendErrorDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 700f, 280f);
+        Button tryAgain = layout.AddButton("ContinueButton", UIDialogLayout.Text(TRY_AGAIN_KEY, "Try again"), 0.5f, UIDialogLayout.CONFIRM);
+        var dialog = layout.root.AddComponent<BackendErrorDialogBox>();
+        dialog.title = layout.title;
+        dialog.text = layout.text;
+        dialog.continueButton = tryAgain;
+        return dialog;
+    }
+
     public void Show(string inErrorString, bool inStandard, Action? inConfirmAction)
     {
         mInternetError = !inStandard;
         mOnConfirm = inConfirmAction;
-        SceneObject.SetActive(true);
-        UIManager.instance?.dialogBoxManager?.Show(this);
         backendErrorText = inErrorString ?? "";
+        title.SetText(mInternetError ? UIDialogLayout.Text(INTERNET_TITLE_KEY, "Connection problem") : UIDialogLayout.Text(TITLE_KEY, "Something went wrong"));
+        // A long message is cut, so that the button stays on the panel.
+        text.SetText(backendErrorText.Length > MAX_TEXT_LENGTH ? backendErrorText[..MAX_TEXT_LENGTH] + " ..." : backendErrorText);
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
     }
 
     public override void OnContinueButton()
@@ -44,33 +66,8 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
-        if (!ScreenKeys.IsTopMost(this))
-            return;
         // "Try again" is the dialog's only button: Enter presses it too.
-        if (mContinueButton.WasClicked(Engine.Input))
-        {
-            ScreenKeys.TakeClick(Engine);
+        if (ScreenKeys.IsTopMost(this) && ScreenKeys.TakeEnter(this))
             OnContinueButton();
-        }
-        else if (ScreenKeys.TakeEnter(this))
-        {
-            OnContinueButton();
-        }
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        var (x, y) = ScreenDrawing.Panel(inCanvas, 700, 260);
-        ScreenDrawing.Centred(inCanvas, mInternetError ? "Connection problem" : "Something went wrong", y + 30, 30, ScreenDrawing.TEXT);
-        // Up to three lines of the message; a longer one ends in "...".
-        List<string> lines = MessageDialogBox.Wrap(inCanvas, backendErrorText, 640, 16);
-        if (lines.Count > 3)
-        {
-            lines.RemoveRange(3, lines.Count - 3);
-            lines[2] += " ...";
-        }
-        for (int i = 0; i < lines.Count; i++)
-            ScreenDrawing.Centred(inCanvas, lines[i], y + 85 + i * 22, 16, ScreenDrawing.DIM_TEXT);
-        mContinueButton.Draw(inCanvas, x + 240, y + 180, 220, 50);
     }
 }

@@ -17,7 +17,10 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
 
     public enum DialogTextType { MaintenanceText = 0, UnableToFindMatchText = 1, UnableToLoginText = 2, LoginQueueText = 3 }
 
-    private readonly ScreenButton mContinueButton = new("");
+    public UIText title = null!;
+    public UIText text = null!;
+    public UIText secondaryText = null!;
+    public UIText errorCode = null!;
     private ButtonMode mMode;
     private DialogTextType mDialogText;
     private Action? mAction;
@@ -35,6 +38,20 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
     public string shownStartTime { get; private set; } = "";
     public int shownHours { get; private set; }
 
+    /// <summary>Builds the dialog under the dialog canvas: title, text, the queue line, the error code and its one button.</summary>
+    public static ServerMaintenanceDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 300f);
+        Button button = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        var dialog = layout.root.AddComponent<ServerMaintenanceDialogBox>();
+        dialog.title = layout.title;
+        dialog.text = layout.text;
+        dialog.secondaryText = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "SecondaryText", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 120f), new System.Numerics.Vector2(600f, 26f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        dialog.errorCode = UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "ErrorCode", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 92f), new System.Numerics.Vector2(600f, 22f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        dialog.continueButton = button;
+        return dialog;
+    }
+
     public void Show(ButtonMode inMode, DialogTextType inTextType)
     {
         mMode = inMode;
@@ -45,7 +62,7 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
             ButtonMode.Reboot => "ZQK_Frontend_10006123",
             _ => "ZQK_Boot_10000018",
         };
-        mContinueButton.label = ScreenDrawing.Text(continueButtonKey, inMode switch
+        string buttonLabel = ScreenDrawing.Text(continueButtonKey, inMode switch
         {
             ButtonMode.Quit => "Quit",
             ButtonMode.Reboot => "Restart",
@@ -64,7 +81,7 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
                 titleKey = "ZQK_Frontend_10008697";
                 descriptionKey = "ZQK_Frontend_10008698";
                 continueButtonKey = "ZQK_Frontend_10001206";
-                mContinueButton.label = ScreenDrawing.Text(continueButtonKey, "OK");
+                buttonLabel = ScreenDrawing.Text(continueButtonKey, "OK");
                 break;
             default:
                 titleKey = "ZQK_Frontend_10009688";
@@ -72,6 +89,9 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
                 break;
         }
         EngineLog.Info($"[Maintenance] Dialog shown: {inTextType}, {inMode}");
+        UIDialogLayout.LabelOf(continueButton!).SetText(buttonLabel);
+        errorCodeText = "";
+        RefreshTexts();
         UIManager.instance?.dialogBoxManager?.Show(this);
     }
 
@@ -80,6 +100,7 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
     {
         Show(inMode, DialogTextType.UnableToFindMatchText);
         errorCodeText = inMatchMakingErrorName ?? "";
+        RefreshTexts();
     }
 
     /// <summary>The lobby screen's form, by the play-with-friends error's value.</summary>
@@ -88,6 +109,7 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
         Show(inMode, DialogTextType.UnableToLoginText);
         titleKey = "ZQK_Frontend_10004733";
         descriptionKey = GetPlayWithFriendsDescription(inPlayWithFriendsError, inJoiningGroup);
+        RefreshTexts();
     }
 
     /// <summary>The race servers' log-in queue with the player's place in it.</summary>
@@ -98,6 +120,7 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
         StringVariableParser.intValue1 = inQueuePosition;
         secondaryDescriptionKey = "ZQK_Frontend_10008699";
         shownHours = inQueuePosition;
+        RefreshTexts();
     }
 
     public void SetAction(Action? inAction) => mAction = inAction;
@@ -137,29 +160,26 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
     {
         base.Update();
         // The continue button is the dialog's only one: Enter presses it too.
-        if (mContinueButton.WasClicked(Engine.Input) || ScreenKeys.TakeEnter(this))
+        if (ScreenKeys.TakeEnter(this))
             OnContinueButton();
     }
 
-    public override void Draw(ICanvas inCanvas)
+    private void RefreshTexts()
     {
-        var (x, y) = ScreenDrawing.Panel(inCanvas, 640, 280);
-        string title = ScreenDrawing.Text(titleKey, mDialogText switch
+        title.SetText(ScreenDrawing.Text(titleKey, mDialogText switch
         {
             DialogTextType.MaintenanceText => "Server maintenance",
             DialogTextType.LoginQueueText => "Waiting to connect",
             _ => "Unable to connect",
-        });
-        string text = mDialogText == DialogTextType.MaintenanceText
+        }));
+        text.SetText(mDialogText == DialogTextType.MaintenanceText
             ? ScreenDrawing.Text(descriptionKey, $"Maintenance started at {shownStartTime} and lasts about {shownHours} hours.")
-            : ScreenDrawing.Text(descriptionKey, "Please try again later.");
-        ScreenDrawing.Centred(inCanvas, title, y + 30, 30, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, text, y + 95, 18, ScreenDrawing.DIM_TEXT);
+            : ScreenDrawing.Text(descriptionKey, "Please try again later."));
+        GameUtility.SetActive(secondaryText.SceneObject, secondaryDescriptionShown);
         if (secondaryDescriptionShown)
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(secondaryDescriptionKey, "Place in queue: " + shownHours.ToString(CultureInfo.InvariantCulture)), y + 130, 18, ScreenDrawing.DIM_TEXT);
-        if (errorCodeShown)
-            ScreenDrawing.Centred(inCanvas, errorCodeText, y + 160, 16, ScreenDrawing.DIM_TEXT);
-        mContinueButton.Draw(inCanvas, x + 210, y + 205, 220, 50);
+            secondaryText.SetText(ScreenDrawing.Text(secondaryDescriptionKey, "Place in queue: " + shownHours.ToString(CultureInfo.InvariantCulture)));
+        GameUtility.SetActive(errorCode.SceneObject, errorCodeShown);
+        errorCode.SetText(errorCodeText);
     }
 
     /// <summary>The description of a play-with-friends error value; empty for a value that has none.</summary>

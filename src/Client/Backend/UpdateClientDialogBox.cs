@@ -15,9 +15,9 @@ public sealed class UpdateClientDialogBox : UIDialogBox
 
     public enum Mode { NotRequired = 0, SoftUpdate = 1, SoftUpdateReward = 2, HardUpdate = 3 }
 
-    private readonly ScreenButton mUpdateNowButton = new("Update now");
-    private readonly ScreenButton mContinueButton = new("Continue");
-    private readonly ScreenButton mBackButton = new("Not now");
+    public UIText title = null!;
+    public UIText text = null!;
+    public Button updateNowButton = null!;
     private CheckClientVersion.VersionCheckResultHandler? mIgnoreAction;
     private Mode mMode;
 
@@ -26,9 +26,26 @@ public sealed class UpdateClientDialogBox : UIDialogBox
     public bool softUpdate { get; private set; }
     public bool softUpdateReward { get; private set; }
     public bool hardUpdate { get; private set; }
-    public bool updateNowButtonShown => mUpdateNowButton.visible;
-    public bool continueButtonShown => mContinueButton.visible;
-    public bool backButtonShown => mBackButton.visible;
+    public bool updateNowButtonShown => updateNowButton.SceneObject.ActiveSelf;
+    public bool continueButtonShown => continueButton!.SceneObject.ActiveSelf;
+    public bool backButtonShown => backButtons[0].SceneObject.ActiveSelf;
+
+    /// <summary>Builds the dialog under the dialog canvas: the back button left, continue and update-now right.</summary>
+    public static UpdateClientDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 620f, 260f);
+        Button back = layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Boot_UpdateNotNow", "Not now"), 0.28f, UIDialogLayout.BUTTON);
+        Button carryOn = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Boot_UpdateContinue", "Continue"), 0.72f, UIDialogLayout.CONFIRM);
+        Button updateNow = layout.AddButton("UpdateNowButton", UIDialogLayout.Text("ZQK_Boot_UpdateNow", "Update now"), 0.72f, UIDialogLayout.CONFIRM);
+        var dialog = layout.root.AddComponent<UpdateClientDialogBox>();
+        dialog.title = layout.title;
+        dialog.text = layout.text;
+        dialog.continueButton = carryOn;
+        dialog.backButtons = new[] { back };
+        dialog.updateNowButton = updateNow;
+        updateNow.onClick.AddListener(dialog.OnUpdateNowButton);
+        return dialog;
+    }
 
     /// <summary>How often the store was opened from this dialog.</summary>
     public int storeOpenCount { get; private set; }
@@ -90,33 +107,6 @@ public sealed class UpdateClientDialogBox : UIDialogBox
 
     public override void OnUnload() => mIgnoreAction = null;
 
-    public override void Update()
-    {
-        base.Update();
-        var input = Engine.Input;
-        if (mUpdateNowButton.WasClicked(input))
-            OnUpdateNowButton();
-        else if (mContinueButton.WasClicked(input))
-            OnContinueButton();
-        else if (mBackButton.WasClicked(input))
-            OnBackButton();
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        var (x, y) = ScreenDrawing.Panel(inCanvas, 620, 260);
-        string title = hardUpdate ? "Update required" : softUpdateReward ? "Thanks for updating" : "Update available";
-        string text = hardUpdate ? "This version of the game is no longer supported. Update to keep playing."
-            : softUpdateReward ? "You are on the newest version. Your update reward is waiting."
-            : "A newer version of the game is out. Update now, or carry on for now.";
-        ScreenDrawing.Centred(inCanvas, title, y + 30, 30, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, text, y + 90, 18, ScreenDrawing.DIM_TEXT);
-        float buttonY = y + 180;
-        mBackButton.Draw(inCanvas, x + 40, buttonY, 220, 50);
-        mContinueButton.Draw(inCanvas, x + 360, buttonY, 220, 50);
-        mUpdateNowButton.Draw(inCanvas, x + 360, buttonY, 220, 50);
-    }
-
     private void GoOn()
     {
         var action = mIgnoreAction;
@@ -136,8 +126,14 @@ public sealed class UpdateClientDialogBox : UIDialogBox
         softUpdate = inSoft;
         softUpdateReward = inReward;
         hardUpdate = inHard;
-        mBackButton.visible = inBack;
-        mContinueButton.visible = inContinue;
-        mUpdateNowButton.visible = inUpdateNow;
+        backButtonActive = inBack;
+        continueButtonActive = inContinue;
+        GameUtility.SetActive(updateNowButton.SceneObject, inUpdateNow);
+        title.SetText(inHard ? UIDialogLayout.Text("ZQK_Boot_UpdateRequiredTitle", "Update required")
+            : inReward ? UIDialogLayout.Text("ZQK_Boot_UpdateRewardTitle", "Thanks for updating")
+            : UIDialogLayout.Text("ZQK_Boot_UpdateAvailableTitle", "Update available"));
+        text.SetText(inHard ? UIDialogLayout.Text("ZQK_Boot_UpdateRequiredText", "This version of the game is no longer supported. Update to keep playing.")
+            : inReward ? UIDialogLayout.Text("ZQK_Boot_UpdateRewardText", "You are on the newest version. Your update reward is waiting.")
+            : UIDialogLayout.Text("ZQK_Boot_UpdateAvailableText", "A newer version of the game is out. Update now, or carry on for now."));
     }
 }

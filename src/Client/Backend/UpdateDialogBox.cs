@@ -11,7 +11,17 @@ public sealed class UpdateDialogBox : UIDialogBox
     public const string OBJECT_NAME = "UpdateDialogBox";
     public const string NEXT_SCREEN = "TutorialChooseCarScreen";
 
-    private readonly ScreenButton mBackDrawn = new("OK");
+    /// <summary>Builds the dialog under the dialog canvas: a title, a text and its OK (back) button.</summary>
+    public static UpdateDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 520f, 220f);
+        layout.title.SetText(UIDialogLayout.Text("ZQK_Boot_ContentUpdateTitle", "New content"));
+        layout.text.SetText(UIDialogLayout.Text("ZQK_Boot_ContentUpdateText", "The game's content has been updated."));
+        Button ok = layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10003389", "OK"), 0.5f, UIDialogLayout.CONFIRM);
+        var dialog = layout.root.AddComponent<UpdateDialogBox>();
+        dialog.backButtons = new[] { ok };
+        return dialog;
+    }
 
     /// <summary>Whether a content update brings a message to show; none does.</summary>
     public static bool HasContentUpdateMessage() => false;
@@ -44,20 +54,5 @@ public sealed class UpdateDialogBox : UIDialogBox
 
     public override void OnUnload()
     {
-    }
-
-    public override void Update()
-    {
-        base.Update();
-        if (mBackDrawn.WasClicked(Engine.Input))
-            OnBackButton();
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        var (x, y) = ScreenDrawing.Panel(inCanvas, 520, 220);
-        ScreenDrawing.Centred(inCanvas, "New content", y + 30, 30, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, "The game's content has been updated.", y + 90, 18, ScreenDrawing.DIM_TEXT);
-        mBackDrawn.Draw(inCanvas, x + 150, y + 150, 220, 50);
     }
 }

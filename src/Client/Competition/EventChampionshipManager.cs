@@ -6,6 +6,12 @@ public sealed class EventChampionshipManager
     /// <summary>Whether the event asset of the content bundles is loaded; a calendar given before is dropped.</summary>
     public bool isEventAssetLoaded { get; set; }
 
+    /// <summary>The special type of the current event's ruleset; None while no event runs.</summary>
+    public ChampionshipRulesetData.SpecialTypes currentEventFlags { get; set; }
+
+    /// <summary>The special type of the current event's ruleset (None while no event runs).</summary>
+    public ChampionshipRulesetData.SpecialTypes GetCurrentEventFlags() => currentEventFlags;
+
     /// <summary>The calendar of the loaded event asset, or null.</summary>
     public EventCalendarData[]? calendar { get; private set; }
 

@@ -7,7 +7,7 @@ namespace ZarnClient;
 /// the first active scene so that unloading screen or circuit scenes never takes them along. The cameras
 /// themselves come with the race presentation.
 /// </summary>
-public sealed class CameraManager
+public sealed partial class CameraManager
 {
     public const string ROOT_NAME = "SessionCameras";
 

@@ -32,8 +32,36 @@ public sealed class TutorialManager
     /// <summary>How many times the seen tooltips were asked to be uploaded.</summary>
     public int tooltipUploadRequests { get; private set; }
 
+    /// <summary>Whether tutorials run outside their sandbox (locks of controls apply).</summary>
+    public bool isRingFenceMode { get; set; }
+
+    /// <summary>The tutorial running now; none until the tutorials come.</summary>
+    public TutorialData? currentTutorial { get; set; }
+
+    /// <summary>The commands sent to the tutorial overlay, in order (the overlay comes with the tutorial).</summary>
+    public List<TutorialScreen.TutorialCommand> processedCommands { get; } = new();
+
+    /// <summary>How many times every tooltip was asked to hide.</summary>
+    public int hideAllTooltipsCount { get; private set; }
+
+    /// <summary>How many times the next step was asked to show.</summary>
+    public int tryShowTutorialCount { get; private set; }
+
     public void Setup()
     {
+    }
+
+    /// <summary>Hides every tooltip of the current tooltip screen; there is none yet.</summary>
+    public void HideAllTooltips() => hideAllTooltipsCount++;
+
+    /// <summary>Forwards a command to the tutorial overlay of the screens; there is no overlay yet.</summary>
+    public void ProcessCommand(TutorialScreen.TutorialCommand inCommand) => processedCommands.Add(inCommand);
+
+    /// <summary>Shows the next tutorial step when its screen holds it; no step shows until the tutorials come.</summary>
+    public bool TryShowTutorial()
+    {
+        tryShowTutorialCount++;
+        return false;
     }
 
     public void Destroy()

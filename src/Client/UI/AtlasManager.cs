@@ -1,12 +1,106 @@
+using ZarnEngine;
+
 namespace ZarnClient;
 
 /// <summary>
-/// The sprite-atlas manager. Screens draw plain shapes and text so far and no atlases exist yet; starting it
-/// only records that start-up reached it.
+/// The client's 23 sprite atlases, each a list of sprites found by name (or, for the flags, by index). The
+/// lists are read at start from ui/atlases/&lt;Atlas&gt;.json beside the program; an atlas whose file is
+/// missing holds no sprites.
 /// </summary>
 public sealed class AtlasManager
 {
+    public enum Atlas
+    {
+        Tutorial = 0,
+        Tutorial2 = 1,
+        RichTextIcons = 2,
+        Store = 3,
+        Store2 = 4,
+        SessionHud1 = 5,
+        Logos = 6,
+        Frontend = 7,
+        Frontend2 = 8,
+        Frontend3 = 9,
+        Flags = 10,
+        Engines = 11,
+        Cosmetics = 12,
+        CharactersDriversBody = 13,
+        CardsStrategyPhotos = 14,
+        Cards = 15,
+        ButtonsShapes = 16,
+        CarParts = 17,
+        EngineerBonuses = 18,
+        SeriesImages = 19,
+        Trophies = 20,
+        RankBadges = 21,
+        GarageSelectCars = 22,
+        Count = 23,
+    }
+
+    /// <summary>One atlas's sprites, in list order.</summary>
+    public sealed class SpriteList
+    {
+        public Sprite[] sprites = Array.Empty<Sprite>();
+    }
+
+    /// <summary>The sprite lists, one per atlas in value order.</summary>
+    public SpriteList?[] spriteList = new SpriteList?[(int)Atlas.Count];
+
+    private readonly Dictionary<string, Sprite>?[] mSprites = new Dictionary<string, Sprite>?[(int)Atlas.Count];
+
+    /// <summary>The folder beside the program holding the atlases.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ui", "atlases");
+
     public bool isStarted { get; private set; }
 
-    public void OnStart() => isStarted = true;
+    /// <summary>The atlases read from a folder, one file per atlas named after it; a missing file leaves its atlas empty.</summary>
+    public static AtlasManager Load(string inFolder)
+    {
+        var manager = new AtlasManager();
+        for (var atlas = Atlas.Tutorial; atlas < Atlas.Count; atlas++)
+        {
+            string path = Path.Combine(inFolder, atlas + ".json");
+            if (!File.Exists(path))
+            {
+                EngineLog.Warning($"[UI] No sprite atlas at {path}; the {atlas} atlas holds no sprites");
+                continue;
+            }
+            SpriteAtlas loaded = SpriteAtlas.Load(path);
+            var list = new SpriteList { sprites = loaded.SpriteNames.Select(loaded.Get).ToArray() };
+            manager.spriteList[(int)atlas] = list;
+        }
+        return manager;
+    }
+
+    /// <summary>Builds the by-name look-ups of every atlas that holds sprites.</summary>
+    public void OnStart()
+    {
+        for (int i = 0; i < (int)Atlas.Count; i++)
+        {
+            mSprites[i] = null;
+            if (spriteList[i] is not { sprites.Length: > 0 } list)
+                continue;
+            var byName = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+            foreach (Sprite sprite in list.sprites)
+                byName.TryAdd(sprite.Name, sprite);
+            mSprites[i] = byName;
+        }
+        isStarted = true;
+    }
+
+    /// <summary>The sprite of that name in the atlas; null for an unknown atlas or name.</summary>
+    public Sprite? GetSprite(Atlas inAtlas, string inName)
+    {
+        if ((int)inAtlas < 0 || inAtlas >= Atlas.Count || mSprites[(int)inAtlas] is not { } byName)
+            return null;
+        return byName.TryGetValue(inName, out Sprite? sprite) ? sprite : null;
+    }
+
+    /// <summary>The sprite at that index of the atlas's list (the flags by nationality); null for an unknown atlas or an index outside the list.</summary>
+    public Sprite? GetSpriteByIndex(Atlas inAtlas, int inIndex)
+    {
+        if ((int)inAtlas < 0 || inAtlas >= Atlas.Count || spriteList[(int)inAtlas] is not { } list)
+            return null;
+        return inIndex >= 0 && inIndex < list.sprites.Length ? list.sprites[inIndex] : null;
+    }
 }

@@ -3,92 +3,96 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The yes-or-no dialog: a title, a text and up to two buttons, each with its own label and action. It cannot be
-/// cancelled when it has neither a cancel action nor a cancel label; the continue button shows when there is a
-/// confirm action or when cancelling is not possible, so the dialog can always be closed.
+/// The confirm-or-cancel question: a localised title, text and button labels and one action per button. It
+/// can be cancelled only with a cancel action or a cancel label; the continue button shows when there is a
+/// confirm action or when cancelling is not possible, so the dialog can always be closed. It leaves the
+/// screen drawn under its dimming backdrop.
 /// </summary>
 public sealed class GenericConfirmationDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "GenericConfirmationDialogBox";
 
-    public readonly UIWidgetLabel title = new();
-    public readonly UIWidgetLabel text = new();
-    public readonly UIWidgetLabel cancelLabel = new();
-    public readonly UIWidgetLabel confirmLabel = new();
-    public readonly UIWidgetButton cancelButton = new("CancelButton");
-    public readonly UIWidgetButton continueButton = new("ContinueButton");
+    public UIText title = null!;
+    public UIText text = null!;
+    public UIText cancelLabel = null!;
+    public UIText confirmlabel = null!;
+    public SceneObject cancelButtonObject = null!;
+    public SceneObject continueButtonObject = null!;
 
-    private Action? mCancelAction;
-    private Action? mConfirmAction;
+    private Action? mOnCancel;
+    private Action? mOnConfirm;
     private bool mCanCancel;
 
     public bool canCancel => mCanCancel;
 
-    protected override void OnCreated()
+    /// <summary>Builds the dialog under the dialog canvas.</summary>
+    public static GenericConfirmationDialogBox Build(SceneObject inCanvas)
     {
-        cancelButton.onClick.AddListener(OnBackButton);
-        continueButton.onClick.AddListener(OnContinueButton);
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 300f);
+        Button cancel = layout.AddButton("CancelButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button confirm = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        var dialog = layout.root.AddComponent<GenericConfirmationDialogBox>();
+        dialog.hideScreenCanvases = false;
+        dialog.title = layout.title;
+        dialog.text = layout.text;
+        dialog.cancelLabel = UIDialogLayout.LabelOf(cancel);
+        dialog.confirmlabel = UIDialogLayout.LabelOf(confirm);
+        dialog.cancelButtonObject = cancel.SceneObject;
+        dialog.continueButtonObject = confirm.SceneObject;
+        dialog.continueButton = confirm;
+        dialog.backButtons = new[] { cancel };
+        return dialog;
     }
 
+    /// <summary>
+    /// Shows the question. The ids are localisation keys (a text that is no key is shown as it is; an empty id
+    /// leaves its field as it was); either action may be none.
+    /// </summary>
     public void Show(Action? inCancelAction, string? inCancelID, Action? inConfirmAction, string? inConfirmID, string? inTextID, string? inTitleID)
     {
-        Localise(inTitleID, title);
-        Localise(inTextID, text);
-        Localise(inCancelID, cancelLabel);
-        Localise(inConfirmID, confirmLabel);
-        mCancelAction = inCancelAction;
-        mConfirmAction = inConfirmAction;
-        mCanCancel = inCancelAction is not null || !string.IsNullOrEmpty(inCancelID);
-        cancelButton.gameObject.SetActive(mCanCancel);
-        continueButton.gameObject.SetActive(inConfirmAction is not null || !mCanCancel);
+        Localisation.Localise(inTitleID, title);
+        Localisation.Localise(inTextID, text);
+        Localisation.Localise(inCancelID, cancelLabel);
+        Localisation.Localise(inConfirmID, confirmlabel);
+        mOnCancel = inCancelAction;
+        mOnConfirm = inConfirmAction;
+        mCanCancel = inCancelAction != null || !string.IsNullOrEmpty(inCancelID);
+        EngineLog.Info("can cancel " + (mCanCancel ? "True" : "False"));
+        GameUtility.SetActive(cancelButtonObject, mCanCancel);
+        GameUtility.SetActive(continueButtonObject, inConfirmAction != null || !mCanCancel);
+        SceneObject.SetActive(true);
         dialogManager?.Show(this);
     }
 
     public override void OnContinueButton()
     {
-        Action? confirm = mConfirmAction;
-        ClearActions();
         Hide();
-        confirm?.Invoke();
+        mOnConfirm?.Invoke();
+        ClearActions();
     }
 
     public override void OnBackButton()
     {
         if (!mCanCancel)
             return;
-        Action? cancel = mCancelAction;
-        ClearActions();
         Hide();
-        cancel?.Invoke();
+        mOnCancel?.Invoke();
+        ClearActions();
     }
 
-    public override void OnUnload() => ClearActions();
-
-    public override void Draw(ICanvas inCanvas)
+    public override void OnUnload()
     {
-        float width = inCanvas.Width * 0.5f;
-        float x = (inCanvas.Width - width) / 2f;
-        float y = inCanvas.Height * 0.3f;
-        inCanvas.DrawRectangle(x, y, width, 200, ScreenDrawing.PANEL);
-        ScreenDrawing.Centred(inCanvas, title.text ?? "", y + 30, 26, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, text.text ?? "", y + 80, 16, ScreenDrawing.DIM_TEXT);
-        string buttons = (cancelButton.gameObject.activeSelf ? "[Esc] " + cancelLabel.text + "   " : "")
-            + (continueButton.gameObject.activeSelf ? "[Enter] " + confirmLabel.text : "");
-        ScreenDrawing.Centred(inCanvas, buttons, y + 150, 18, ScreenDrawing.TEXT);
+        mOnCancel = null;
+        mOnConfirm = null;
     }
 
-    // An empty key clears the label rather than leaving the previous dialog's text on it.
-    private static void Localise(string? inID, UIWidgetLabel inLabel)
-    {
-        if (string.IsNullOrEmpty(inID))
-            inLabel.SetText("");
-        else
-            Localisation.Localise(inID, inLabel);
-    }
-
+    // An action that opens the next question sets new actions; only the ones that ran are dropped.
     private void ClearActions()
     {
-        mCancelAction = null;
-        mConfirmAction = null;
+        if (!IsActive())
+        {
+            mOnCancel = null;
+            mOnConfirm = null;
+        }
     }
 }

@@ -119,6 +119,31 @@ internal static class LocalisationBootTable
             ["ZQK_Frontend_10009928"] = "There is no news right now. Come back later.",
             // The name shown to rivals for a player without one.
             ["ZQK_Frontend_10008041"] = "Player",
+
+            // The common dialogs and the log-in flow's dialogs.
+            ["ZQK_Boot_TalkingToServer"] = "Talking to the server...",
+            ["ZQK_Boot_PleaseWait"] = "Please wait...",
+            ["ZQK_Boot_NoInternetTitle"] = "No internet connection",
+            ["ZQK_Boot_NoInternetText"] = "Check your connection; the game goes on when it is back.",
+            ["ZQK_Boot_BackendErrorTitle"] = "Something went wrong",
+            ["ZQK_Boot_BackendErrorInternetTitle"] = "Connection problem",
+            ["ZQK_Boot_TryAgain"] = "Try again",
+            ["ZQK_Boot_ContentUpdateTitle"] = "New content",
+            ["ZQK_Boot_ContentUpdateText"] = "The game's content has been updated.",
+            ["ZQK_Boot_UpdateNotNow"] = "Not now",
+            ["ZQK_Boot_UpdateContinue"] = "Continue",
+            ["ZQK_Boot_UpdateNow"] = "Update now",
+            ["ZQK_Boot_UpdateRequiredTitle"] = "Update required",
+            ["ZQK_Boot_UpdateRequiredText"] = "This version of the game is no longer supported. Update to keep playing.",
+            ["ZQK_Boot_UpdateRewardTitle"] = "Thanks for updating",
+            ["ZQK_Boot_UpdateRewardText"] = "You are on the newest version. Your update reward is waiting.",
+            ["ZQK_Boot_UpdateAvailableTitle"] = "Update available",
+            ["ZQK_Boot_UpdateAvailableText"] = "A newer version of the game is out. Update now, or carry on for now.",
+            // The main-menu question of the navigation panel.
+            ["ZQK_Frontend_10002930"] = "Main menu",
+            ["ZQK_Frontend_10003404"] = "Leave this screen and go back to the main menu?",
+            ["ZQK_Frontend_10003385"] = "Cancel",
+            ["ZQK_Frontend_10003386"] = "Go",
         };
         // Id 10000044 serves 0 and 1, then one id per number up to 100.
         for (int n = 1; n <= 100; n++)

@@ -1,33 +1,29 @@
 using System.Collections;
+using System.Diagnostics;
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
 
 /// <summary>
-/// The screen manager, the component of the object "UI" in the main scene: it loads and unloads screen sets,
-/// changes the current screen with its transition, keeps the back and forward stacks, owns the dialog-box
-/// manager and the navigation bars, and draws the background, the current screen, the open dialogs and the
-/// fade overlay. Reached through <see cref="instance"/>.
+/// The screen manager, the component of the object "UI" in the main scene, reached through
+/// <see cref="instance"/>. This side loads: the five screen sets (lists of scene names loaded additively, each
+/// scene yielding one screen), the navigation bars and the dialog-box manager, the UI background and the fade
+/// overlay, the per-frame update of the current screen, screen look-up and the help-text registry. Screen
+/// changes and the navigation stacks are the other side (UIManager.Navigation.cs).
 /// </summary>
-/// <remarks>
-/// A change runs as a routine (on the application object when there is one): the transition covers the
-/// screen, the switch happens (old screen exits, the request's callback runs, the new screen enters,
-/// <see cref="OnScreenChange"/> is raised, the new screen takes focus), and the transition uncovers. A None
-/// change switches at once, inside <see cref="ChangeScreen"/>.
-/// </remarks>
-public sealed class UIManager : Component
+public sealed partial class UIManager : Component
 {
     public const string OBJECT_NAME = "UI";
     public const string NAVIGATION_SCENE_NAME = "NavigationMenu";
+    public const string NAVIGATION_BARS_TAG = "UINavigationBars";
+    public const string SCREEN_FADE_NAME = "ScreenFade";
 
-    /// <summary>
-    /// How long each half of a wipe lasts. The wipes are animations with a switch point of their own; until
-    /// they exist, the fade overlay covers and uncovers the screen over this time around the switch.
-    /// </summary>
-    public const float WIPE_HALF_DURATION = 0.25f;
+    /// <summary>The fade overlay draws above every other canvas.</summary>
+    public const int SCREEN_FADE_SORT_ORDER = 1000;
 
-    /// <summary>Longest frame time a fade counts, so that a slow frame does not skip the fade.</summary>
-    private const float MAX_FADE_FRAME_TIME = 1f / 15f;
+    /// <summary>The sort order of screen canvases; the background lies below, the dialogs above.</summary>
+    public const int SCREEN_SORT_ORDER = 0;
 
     public enum ScreenSet
     {
@@ -40,263 +36,250 @@ public sealed class UIManager : Component
         NotSet = 6,
     }
 
-    public enum ScreenTransition
-    {
-        None = 0,
-        Fade = 1,
-        FadeFrom = 2,
-        FadeIn = 3,
-        Wipe = 4,
-        TutorialWipe = 5,
-    }
-
-    public enum NavigationType
-    {
-        Normal = 0,
-        Back = 1,
-        Forward = 2,
-    }
-
     private static UIManager? sInstance;
 
-    /// <summary>Raised after every completed screen switch.</summary>
-    public static event Action? OnScreenChange;
+    /// <summary>The registered help-text pop-ups, in registration order.</summary>
+    public static readonly List<TextHelpInfo> textHelpInfos = new();
 
-    private readonly Dictionary<string, UIScreen> mScreens = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Scene> mScreenScenes = new(StringComparer.Ordinal);
-    private readonly HashSet<string> mLoadingScenes = new(StringComparer.Ordinal);
-    // Both stacks keep their top last; lists, so that a screen whose set is unloaded can be taken out.
-    private readonly List<UIScreen> mBackStack = new();
-    private readonly List<UIScreen> mForwardStack = new();
-    private UIScreen? mCurrentScreen;
-    private UIScreen? mDesiredScreen;
-    private string mCurrentScreenName = "";
-    private string mPreviousScreenName = "";
-    private NavigationType mNavigationType;
-    private bool mHasDeferredCommand;
-    private bool mIsChangingScreen;
-    private bool mIsFadeShown;
-    private bool mIsWipeActive;
-    private SceneOperation? mNavigationLoad;
-    private Scene? mNavigationScene;
-    private Color mOverlayColour = Color.black;
+    private string[]? mScreenData;
+    private string[][] mScreenNames = EmptySets<string>();
+    private UIScreen?[][] mUIScreens = EmptySets<UIScreen?>();
+    private readonly int[] mScreenLoadedCounts = new int[(int)ScreenSet.Count];
+    // Screens taken in outside the lists (tests, tools); found after every set's screens.
+    private readonly List<UIScreen> mLooseScreens = new();
+    private int mIsLoadingScreens;
+    private bool mIsPointerOverUIObject;
+    private Routine? mNavigationLoad;
 
     /// <summary>The screen manager, or none before the main scene exists.</summary>
     public static UIManager? instance => sInstance != null && !sInstance.IsDestroyed ? sInstance : null;
 
-    public static bool InstanceExists => instance != null;
+    public static bool InstanceExists => sInstance != null;
 
     public static int screenChangeSubscriberCount => OnScreenChange?.GetInvocationList().Length ?? 0;
 
     /// <summary>The background component; assigned when the main scene is built.</summary>
     public UIBackground? UIBackground { get; set; }
 
-    /// <summary>The dialog-box manager, once created.</summary>
+    /// <summary>The full-screen overlay of the fade transitions, inactive while no fade runs.</summary>
+    public UIImage screenFade { get; private set; } = null!;
+
+    /// <summary>The dialog-box manager: a new one each time the navigation bars load.</summary>
     public UIDialogBoxManager? dialogBoxManager { get; private set; }
 
     /// <summary>The navigation bars, once their scene is loaded.</summary>
     public UINavigationBars? navigationBars { get; private set; }
 
-    public UIScreen? currentScreen => mCurrentScreen;
-
-    public string currentScreenName => mCurrentScreenName;
-
-    public string previousScreenName => mPreviousScreenName;
-
-    public NavigationType navigationType => mNavigationType;
-
-    public bool isChangingScreen => mIsChangingScreen;
-
-    /// <summary>False during the first half of a fade, when requests by name are ignored.</summary>
-    public bool canChangeScreen => !mHasDeferredCommand;
-
-    /// <summary>True while a wipe runs or the fade overlay is shown.</summary>
-    public bool isScreenFadeActive => mIsFadeShown || mIsWipeActive;
-
-    /// <summary>The fade overlay's opacity, 0 to 1.</summary>
-    public float fadeAlpha { get; private set; }
+    public bool IsNavigationLoaded() => navigationBars != null;
 
     /// <summary>The navigation bars exist and the dialog manager exists and is ready.</summary>
     public bool isLoaded => navigationBars != null && dialogBoxManager != null && dialogBoxManager.isReady;
 
-    /// <summary>The back stack, oldest first.</summary>
-    public IReadOnlyList<UIScreen> backStack => mBackStack;
+    /// <summary>True while at least one set load is under way.</summary>
+    public bool isLoadingScreens => mIsLoadingScreens > 0;
 
-    public int backStackLength => mBackStack.Count;
+    /// <summary>Whether the pointer went down over a UI element (the drag handlers of the 3D views read it).</summary>
+    public bool isPointerOverUIObject => mIsPointerOverUIObject;
 
-    public int forwardStackLength => mForwardStack.Count;
+    /// <summary>
+    /// The five screen-set lists, Boot first. Set before the manager is created (or before any set loads) to
+    /// use lists other than the ones beside the program.
+    /// </summary>
+    public IReadOnlyList<string>? screenData
+    {
+        get => mScreenData;
+        set
+        {
+            if (value != null && value.Count != (int)ScreenSet.Count)
+                throw new ArgumentException($"[UI] The screen data holds {(int)ScreenSet.Count} lists, not {value.Count}", nameof(value));
+            mScreenData = value?.ToArray();
+            if (mScreenData != null)
+                ReadScreenData(mScreenData);
+        }
+    }
+
+    /// <summary>The scene names of a set, in slot order.</summary>
+    public IReadOnlyList<string> GetScreenNames(ScreenSet inSet) => mScreenNames[CheckSet(inSet)];
 
     // ---- screen sets -------------------------------------------------------------------------------------
 
-    /// <summary>Starts loading every scene of the set additively; scenes already loaded or loading are skipped.</summary>
+    /// <summary>Starts loading a set's scenes (a routine on the application object); nothing for a loaded set.</summary>
     public void LoadScreens(ScreenSet inSet)
     {
-        foreach (string name in ScreenSets.GetScenes(inSet))
-        {
-            if (mScreenScenes.ContainsKey(name) || !mLoadingScenes.Add(name))
-                continue;
-            var op = Engine.Scenes.Load(name, SceneLoadMode.Additive);
-            op.Completed += OnScreenSceneLoaded;
-        }
+        int set = CheckSet(inSet);
+        if (IsScreenSetLoaded(inSet))
+            return;
+        RoutineHost().StartRoutine(LoadScreenSet(inSet, mScreenNames[set]));
     }
 
     public bool IsScreenSetLoaded(ScreenSet inSet)
     {
-        var names = ScreenSets.GetScenes(inSet);
-        int loaded = 0;
-        foreach (string name in names)
-            if (mScreens.ContainsKey(name))
-                loaded++;
-        return loaded == names.Count;
+        int set = CheckSet(inSet);
+        return mScreenLoadedCounts[set] == mScreenNames[set].Length;
     }
 
-    /// <summary>Tells the set's screens they go and unloads their scenes; nothing for a set that is not loaded.</summary>
+    /// <summary>Unloads a loaded set: its screens' <see cref="UIScreen.OnUnload"/>, then its scenes at once.</summary>
     public void UnloadScreenSet(ScreenSet inSet)
     {
-        var names = ScreenSets.GetScenes(inSet);
-        if (names.Count == 0 || !IsScreenSetLoaded(inSet))
+        int set = CheckSet(inSet);
+        if (!IsScreenSetLoaded(inSet) || mScreenNames[set].Length == 0)
             return;
-        foreach (string name in names)
-            mScreens[name].OnUnload();
-        foreach (string name in names)
+        string[] names = mScreenNames[set];
+        UIScreen?[] slots = mUIScreens[set];
+        for (int i = 0; i < names.Length; i++)
         {
-            ForgetScreen(mScreens[name]);
-            if (mScreenScenes.Remove(name, out var scene))
-                Engine.Scenes.Unload(scene);
+            if (slots[i] == null)
+            {
+                if (!ScreenSets.MayHoldNoScreen(names[i]))
+                    GameUtility.Assert(false, "Screen " + names[i] + " has no UIScreen to unload");
+                continue;
+            }
+            slots[i]!.OnUnload();
         }
+        for (int i = 0; i < names.Length; i++)
+        {
+            Scene? scene = Engine.Scenes.GetLoaded(names[i]);
+            bool unloaded = scene != null && Engine.Scenes.Loaded.Count > 1;
+            if (unloaded)
+                Engine.Scenes.Unload(scene!);
+            GameUtility.Assert(unloaded, "Failed to unload screen " + names[i]);
+            if (!unloaded)
+                EngineLog.Error("[UI] Failed to unload screen " + names[i]);
+        }
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] is { } screen)
+                ForgetNavigation(screen);
+            slots[i] = null;
+        }
+        mScreenLoadedCounts[set] = 0;
     }
 
-    // ---- UI (navigation bars and dialogs) ----------------------------------------------------------------
+    // ---- navigation bars and dialogs ---------------------------------------------------------------------
 
-    /// <summary>Starts loading the navigation menu and creates a new dialog-box manager at once.</summary>
+    /// <summary>Creates a new dialog-box manager and starts loading the navigation bars.</summary>
     public void Load()
     {
-        if (mNavigationLoad == null && mNavigationScene == null)
-        {
-            mNavigationLoad = Engine.Scenes.Load(NAVIGATION_SCENE_NAME, SceneLoadMode.Additive);
-            mNavigationLoad.Completed += OnNavigationLoaded;
-        }
-        dialogBoxManager?.Unload();
-        dialogBoxManager = new UIDialogBoxManager(Engine);
+        mNavigationLoad?.Stop();
+        mNavigationLoad = StartRoutine(LoadNavigationBars());
     }
 
     /// <summary>The dialog-box manager, created when there is none yet.</summary>
     public UIDialogBoxManager GetOrCreateDialogBoxManager() => dialogBoxManager ??= new UIDialogBoxManager(Engine);
 
-    /// <summary>Clears the navigation stacks and unloads the dialog boxes and the navigation bars with their scenes.</summary>
+    /// <summary>Clears the navigation, unloads the dialog boxes and the navigation bars with their scenes and forgets both.</summary>
     public void Unload()
     {
+        mDesiredNavigation = null;
         ClearNavigationStacks();
-        dialogBoxManager?.Unload();
-        dialogBoxManager = null;
-        if (mNavigationLoad != null)
-            mNavigationLoad.Completed -= OnNavigationLoaded;
+        ClearBackStackAction();
+        dialogBoxManager?.OnUnload();
+        navigationBars?.OnUnload();
+        mNavigationLoad?.Stop();
         mNavigationLoad = null;
-        if (mNavigationScene != null && Engine.Scenes.Loaded.Contains(mNavigationScene))
-            Engine.Scenes.Unload(mNavigationScene);
-        mNavigationScene = null;
+        UnloadScene(UIDialogBoxManager.SCENE_NAME);
+        UnloadScene(NAVIGATION_SCENE_NAME);
+        dialogBoxManager = null;
         navigationBars = null;
     }
 
     // ---- screens -----------------------------------------------------------------------------------------
 
-    public UIScreen? GetScreen(string inScreenName) =>
-        mScreens.TryGetValue(inScreenName, out var screen) && !screen.IsDestroyed ? screen : null;
+    /// <summary>The screen of that scene name: the first set, in set order, that lists it with its screen loaded.</summary>
+    public UIScreen? GetScreen(string inScreenName)
+    {
+        GameUtility.Assert(!string.IsNullOrEmpty(inScreenName), "UIManager.GetScreen: no screen name");
+        for (int set = 0; set < mScreenNames.Length; set++)
+        {
+            string[] names = mScreenNames[set];
+            for (int i = 0; i < names.Length; i++)
+                if (string.Equals(names[i], inScreenName, StringComparison.Ordinal) && mUIScreens[set][i] is { IsDestroyed: false } screen)
+                    return screen;
+        }
+        foreach (var screen in mLooseScreens)
+            if (!screen.IsDestroyed && screen.SceneObject.Name == inScreenName)
+                return screen;
+        return null;
+    }
+
+    public bool TryGetScreen(string inScreenName, out UIScreen? outScreen)
+    {
+        outScreen = GetScreen(inScreenName);
+        return outScreen != null;
+    }
 
     public bool IsScreenLoaded(string inScreenName) => GetScreen(inScreenName) != null;
 
-    /// <summary>
-    /// Changes to the named screen. Ignored during the first half of a fade. The callback runs at the switch,
-    /// after the old screen exits and before the new one enters; for the screen already current it runs at once.
-    /// </summary>
-    public void ChangeScreen(string inScreenName, ScreenTransition inTransition, float inDuration, Action? onScreenChangingOrAlreadyChanged, NavigationType inNavigationType = NavigationType.Normal)
+    /// <summary>The first registered screen that is a T, in set order and list order.</summary>
+    public T? GetScreen<T>() where T : UIScreen
     {
-        if (mHasDeferredCommand)
-            return;
-        UIScreen screen = GetScreen(inScreenName) ?? throw new InvalidOperationException("Could not load screen " + inScreenName);
-        RequestChange(screen, inTransition, inDuration, onScreenChangingOrAlreadyChanged, inNavigationType);
+        foreach (UIScreen?[] slots in mUIScreens)
+            foreach (UIScreen? screen in slots)
+                if (screen is T found && !found.IsDestroyed)
+                    return found;
+        foreach (var screen in mLooseScreens)
+            if (screen is T found && !found.IsDestroyed)
+                return found;
+        return null;
     }
 
-    public void ClearNavigationStacks()
-    {
-        mBackStack.Clear();
-        mForwardStack.Clear();
-    }
-
-    /// <summary>The back button: the current screen may handle it, else the previous screen of the back stack returns.</summary>
-    public void OnBackButton()
-    {
-        if (mCurrentScreen != null && mCurrentScreen.hasFocus && mCurrentScreen.OnBackButton() == UIScreen.NavigationButtonEvent.HandledByScreen)
-            return;
-        OnBackAction();
-    }
-
-    public void OnBackAction()
-    {
-        if (mBackStack.Count == 0)
-            return;
-        if (mCurrentScreen != null)
-            mForwardStack.Add(mCurrentScreen);
-        RequestChange(Pop(mBackStack), ScreenTransition.None, 0f, null, NavigationType.Back);
-    }
-
-    public void OnForwardAction()
-    {
-        if (mForwardStack.Count > 0)
-            RequestChange(Pop(mForwardStack), ScreenTransition.None, 0f, null, NavigationType.Forward);
-    }
-
-    /// <summary>A routine: shows the fade overlay fully opaque and fades it out over the duration.</summary>
-    public IEnumerator ScreenFadeOut(float inDuration)
-    {
-        ShowFade(1f);
-        float elapsed = 0f;
-        while (elapsed < inDuration)
-        {
-            yield return null;
-            elapsed += FadeFrameTime();
-            fadeAlpha = EasingUtility.EaseByType(EasingUtility.Easing.OutSin, 1f, 0f, Math.Clamp(elapsed / inDuration, 0f, 1f));
-        }
-        HideFade();
-    }
-
-    /// <summary>Sets the colour behind the UI (the window's clear colour) and the fade overlay's colour.</summary>
+    /// <summary>Sets the colour behind the UI (the window's clear colour) and the fade overlay's colour, alpha included.</summary>
     public void SetBackgroundColor(Color inColour)
     {
         Engine.ClearColour = inColour.ToEngine();
-        mOverlayColour = inColour;
+        screenFade.color = inColour with { a = screenFade.color.a };
+        mFadeColour = inColour;
     }
 
-    /// <summary>Takes a loaded screen under its name and set; it stays hidden until a change shows it.</summary>
+    public static void RegisterTextHelpInfo(TextHelpInfo inInfo)
+    {
+        if (!textHelpInfos.Contains(inInfo))
+            textHelpInfos.Add(inInfo);
+    }
+
+    public static void UnRegisterTextHelpInfo(TextHelpInfo inInfo) => textHelpInfos.Remove(inInfo);
+
+    /// <summary>Sets up every registered help pop-up that still exists, in registration order.</summary>
+    public void SetupTextHelpInfos()
+    {
+        foreach (var info in textHelpInfos.ToArray())
+            if (!info.IsDestroyed)
+                info.Setup();
+    }
+
+    /// <summary>Whether a screen-set list names the scene.</summary>
+    public bool IsListed(string inSceneName)
+    {
+        foreach (string[] names in mScreenNames)
+            if (Array.IndexOf(names, inSceneName) >= 0)
+                return true;
+        return false;
+    }
+
+    /// <summary>Takes a screen in outside the screen-set lists (a tool or a test builds it itself).</summary>
     internal void RegisterScreen(UIScreen inScreen)
     {
         ArgumentNullException.ThrowIfNull(inScreen);
-        mScreens[inScreen.screenName] = inScreen;
-        if (inScreen != mCurrentScreen)
-            inScreen.SceneObject.SetActive(false);
-        for (var set = ScreenSet.Boot; set < ScreenSet.Count; set++)
+        if (mLooseScreens.Contains(inScreen))
+            return;
+        mLooseScreens.Add(inScreen);
+        Claim(inScreen, ScreenSet.NotSet);
+        if (!inScreen.mHasStarted)
         {
-            if (!ScreenSets.GetScenes(set).Contains(inScreen.screenName))
-                continue;
-            inScreen.screenSet = set;
-            if (IsScreenSetLoaded(set))
-                StartSet(set);
+            inScreen.mHasStarted = true;
+            inScreen.OnStart();
         }
     }
 
+    /// <summary>A destroyed screen leaves its slot, the stacks and the current screen.</summary>
     internal void ForgetScreen(UIScreen inScreen)
     {
-        if (mScreens.TryGetValue(inScreen.screenName, out var known) && known == inScreen)
-            mScreens.Remove(inScreen.screenName);
-        mBackStack.Remove(inScreen);
-        mForwardStack.Remove(inScreen);
-        if (mDesiredScreen == inScreen)
-            mDesiredScreen = null;
-        if (mCurrentScreen == inScreen)
-        {
-            mCurrentScreen = null;
-            mCurrentScreenName = "";
-        }
+        mLooseScreens.Remove(inScreen);
+        foreach (UIScreen?[] slots in mUIScreens)
+            for (int i = 0; i < slots.Length; i++)
+                if (slots[i] == inScreen)
+                    slots[i] = null;
+        ForgetNavigation(inScreen);
     }
 
     internal void SetNavigationBars(UINavigationBars? inBars, UINavigationBars? inLeaving = null)
@@ -307,7 +290,16 @@ public sealed class UIManager : Component
             navigationBars = null;
     }
 
-    protected override void OnCreated() => sInstance = this;
+    protected override void OnCreated()
+    {
+        sInstance = this;
+        if (mScreenData == null)
+            screenData = ScreenSets.ReadTexts(ScreenSets.DefaultFolder);
+        BuildFadeOverlay();
+        SceneObject.GetComponentsInChildren(mScreenWipes, true);
+        mTutorialWipe = SceneObject.GetComponentInChildren<UITutorialScreenWipe>(true);
+        Load();
+    }
 
     protected override void OnDestroyed()
     {
@@ -315,170 +307,170 @@ public sealed class UIManager : Component
             sInstance = null;
     }
 
-    protected override void OnFrame() => dialogBoxManager?.Update();
+    protected override void OnFrame()
+    {
+        mCurrentScreen?.OnUpdate();
+        InputState input = Engine.Input;
+        if (input.WasPointerPressed)
+            mIsPointerOverUIObject = Engine.UI.IsPointOverUI(input.PointerPosition);
+        else if (input.WasPointerReleased)
+            mIsPointerOverUIObject = false;
+    }
 
+    // A screen built without a canvas of its own (one that draws itself) gets one with a graphic that draws it.
     protected override void OnDraw(ICanvas inCanvas)
     {
-        if (UIBackground != null && UIBackground.isShown)
-            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, UIBackground.color.ToEngine());
-        mCurrentScreen?.Draw(inCanvas);
-        dialogBoxManager?.Draw(inCanvas);
-        if (fadeAlpha > 0f)
-        {
-            var overlay = mOverlayColour with { a = fadeAlpha };
-            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, overlay.ToEngine());
-        }
+        if (mCurrentScreen != null && mCurrentScreen.canvases.Count == 0)
+            mCurrentScreen.Draw(inCanvas);
     }
 
-    private void StartSet(ScreenSet inSet)
+    private IEnumerator LoadNavigationBars()
     {
-        foreach (string name in ScreenSets.GetScenes(inSet))
+        dialogBoxManager = new UIDialogBoxManager(Engine);
+        if (Engine.Scenes.IsRegistered(NAVIGATION_SCENE_NAME))
         {
-            var screen = mScreens[name];
-            if (screen.mHasStarted)
-                continue;
-            screen.mHasStarted = true;
-            screen.OnStart();
-        }
-    }
-
-    private void RequestChange(UIScreen inScreen, ScreenTransition inTransition, float inDuration, Action? inAction, NavigationType inNavigationType)
-    {
-        if (inScreen == mCurrentScreen)
-        {
-            inAction?.Invoke();
-            return;
-        }
-        mDesiredScreen = inScreen;
-        mNavigationType = inNavigationType;
-        mIsChangingScreen = true;
-        RoutineHost().StartRoutine(Transition(inTransition, inDuration, inAction));
-    }
-
-    private IEnumerator Transition(ScreenTransition inTransition, float inDuration, Action? inAction)
-    {
-        switch (inTransition)
-        {
-            case ScreenTransition.Fade:
-                mHasDeferredCommand = true;
-                ShowFade(0f);
-                yield return FadePhase(inDuration * 0.5f, true);
-                yield return Switch(inAction);
-                mHasDeferredCommand = false;
-                yield return FadePhase(inDuration * 0.5f, false);
-                HideFade();
-                break;
-            case ScreenTransition.FadeFrom:
-                ShowFade(1f);
-                yield return Switch(inAction);
-                yield return FadePhase(inDuration, false);
-                HideFade();
-                break;
-            case ScreenTransition.FadeIn:
-                ShowFade(0f);
-                yield return FadePhase(inDuration, true);
-                yield return Switch(inAction);
-                break;
-            case ScreenTransition.Wipe:
-            case ScreenTransition.TutorialWipe:
-                mIsWipeActive = true;
-                ShowFade(0f);
-                yield return FadePhase(WIPE_HALF_DURATION, true);
-                yield return Switch(inAction);
-                yield return FadePhase(WIPE_HALF_DURATION, false);
-                HideFade();
-                mIsWipeActive = false;
-                break;
-            default:
-                yield return Switch(inAction);
-                break;
-        }
-        yield return null;
-    }
-
-    // One step per frame: alpha follows in-sine up or out-sine down over the phase; a phase of 0 takes no step.
-    private IEnumerator FadePhase(float inLength, bool inRising)
-    {
-        float timer = 0f;
-        while (timer < inLength)
-        {
-            timer += FadeFrameTime();
-            float p = Math.Clamp(timer / inLength, 0f, 1f);
-            fadeAlpha = inRising ? 1f - MathF.Cos(p * MathF.PI * 0.5f) : 1f - MathF.Sin(p * MathF.PI * 0.5f);
-            yield return null;
-        }
-    }
-
-    private IEnumerator Switch(Action? inAction)
-    {
-        mIsChangingScreen = false;
-        var next = mDesiredScreen;
-        if (next != null)
-        {
-            UpdateNavigationStacks(next);
-            var previous = mCurrentScreen;
-            if (previous != null)
+            if (Engine.Scenes.GetLoaded(NAVIGATION_SCENE_NAME) == null)
             {
-                previous.OnExit();
-                previous.OnExit(next);
+                SceneOperation load = Engine.Scenes.Load(NAVIGATION_SCENE_NAME, SceneLoadMode.Additive);
+                if (!load.IsDone)
+                    yield return load;
             }
-            mPreviousScreenName = mCurrentScreenName;
-            mCurrentScreen = next;
-            mCurrentScreenName = next.screenName;
-            inAction?.Invoke();
-            next.OnEnter();
-            OnScreenChange?.Invoke();
-            next.hasFocus = true;
-            next.OnFocus();
-            mDesiredScreen = null;
+            UINavigationBars? tagged = null;
+            if (Engine.Scenes.GetLoaded(NAVIGATION_SCENE_NAME) is { } scene)
+                foreach (SceneObject root in scene.RootObjects)
+                    if (root.Tag == NAVIGATION_BARS_TAG)
+                        tagged ??= root.GetComponent<UINavigationBars>();
+            navigationBars = tagged ?? navigationBars ?? Engine.FindComponent<UINavigationBars>();
         }
         yield return null;
+        mNavigationLoad = null;
     }
 
-    private void UpdateNavigationStacks(UIScreen inNext)
+    // Waits for the navigation bars, then asks for every scene of the set at once; each scene is registered, in
+    // list order, as soon as it and the ones before it have loaded, and the set's screens start once all are in.
+    private IEnumerator LoadScreenSet(ScreenSet inSet, string[] inNames)
     {
-        var current = mCurrentScreen;
-        if (current != null && !current.dontAddToBackStack && !(mForwardStack.Count > 0 && mForwardStack[^1] == current))
-            mBackStack.Add(current);
-        if (mForwardStack.Count > 0 && mNavigationType != NavigationType.Back && mForwardStack[^1] == inNext)
-            mForwardStack.RemoveAt(mForwardStack.Count - 1);
+        mIsLoadingScreens++;
+        while (navigationBars == null)
+            yield return null;
+        var stopwatch = Stopwatch.StartNew();
+        var loads = new SceneOperation[inNames.Length];
+        int next = 0;
+        bool finished = false;
+        void RegisterReady()
+        {
+            while (next < loads.Length && loads[next] is { IsDone: true } done)
+            {
+                RegisterLoadedScene(done.Scene, inNames[next], inSet, next);
+                next++;
+            }
+            if (finished || next < loads.Length)
+                return;
+            finished = true;
+            foreach (UIScreen? screen in mUIScreens[(int)inSet])
+            {
+                if (screen == null || screen.IsDestroyed)
+                    continue;
+                screen.mHasStarted = true;
+                screen.OnStart();
+            }
+            mIsLoadingScreens--;
+            stopwatch.Stop();
+            EngineLog.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Loading Scene Set took {0}ms", (long)stopwatch.Elapsed.TotalMilliseconds));
+        }
+        for (int i = 0; i < inNames.Length; i++)
+        {
+            loads[i] = Engine.Scenes.Load(inNames[i], SceneLoadMode.Additive);
+            loads[i].Completed += _ => RegisterReady();
+        }
+        RegisterReady();
     }
 
-    private static UIScreen Pop(List<UIScreen> inStack)
+    private void RegisterLoadedScene(Scene? inScene, string inName, ScreenSet inSet, int inIndex)
     {
-        var top = inStack[^1];
-        inStack.RemoveAt(inStack.Count - 1);
-        return top;
+        GameUtility.Assert(inScene != null && inScene.IsLoaded, "Scene finished loading, but scene with the same name is reported as not currently loaded");
+        if (inScene != null)
+        {
+            foreach (SceneObject root in inScene.RootObjects.ToArray())
+            {
+                if (root.GetComponent<UIScreen>() is not { screenSet: ScreenSet.NotSet } screen)
+                    continue;
+                GameUtility.Assert(mUIScreens[(int)inSet][inIndex] == null, "Screen " + inName + " has more than one UIScreen object in it!");
+                mUIScreens[(int)inSet][inIndex] = screen;
+                mLooseScreens.Remove(screen);
+                Claim(screen, inSet);
+            }
+        }
+        mScreenLoadedCounts[(int)inSet]++;
     }
 
-    private void ShowFade(float inAlpha)
+    // The screen's root canvas matches the width of the design; a screen that draws itself gets a canvas too.
+    private static void Claim(UIScreen inScreen, ScreenSet inSet)
     {
-        mIsFadeShown = true;
-        fadeAlpha = inAlpha;
+        SceneObject root = inScreen.SceneObject;
+        if (root.GetComponent<UICanvas>() == null && root.GetComponent<RectTransform>() == null)
+        {
+            root.AddComponent<RectTransform>();
+            root.AddComponent<UICanvas>().SortOrder = SCREEN_SORT_ORDER;
+            root.AddComponent<UIScreenDrawing>();
+            inScreen.CollectCanvases();
+        }
+        if (root.GetComponent<UICanvas>() is { } canvas)
+            canvas.MatchWidthOrHeight = 0f;
+        inScreen.screenSet = inSet;
+        if (instance?.mCurrentScreen != inScreen)
+            root.SetActive(false);
     }
 
-    private void HideFade()
+    private void BuildFadeOverlay()
     {
-        mIsFadeShown = false;
-        fadeAlpha = 0f;
+        SceneObject fade = SceneObject.FindChild(SCREEN_FADE_NAME) ?? SceneObject.CreateChild(SCREEN_FADE_NAME);
+        if (fade.GetComponent<RectTransform>() == null)
+            fade.AddComponent<RectTransform>();
+        if (fade.GetComponent<UICanvas>() == null)
+            fade.AddComponent<UICanvas>().SortOrder = SCREEN_FADE_SORT_ORDER;
+        SceneObject fill = fade.FindChild("Fill") ?? UIBuild.Stretch(fade, "Fill").SceneObject;
+        screenFade = fill.GetComponent<UIImage>() ?? UIBuild.Image(fill.GetComponent<RectTransform>()!, mFadeColour with { a = 0f });
+        fade.SetActive(false);
     }
 
-    // The clock's frame time (unscaled, capped), read from this component's own engine so that a fade always ends.
-    private float FadeFrameTime() => Math.Clamp(Engine.Time.UnscaledFrameTime, 0f, MAX_FADE_FRAME_TIME);
+    private void UnloadScene(string inName)
+    {
+        Scene? scene = Engine.Scenes.GetLoaded(inName);
+        if (scene != null && Engine.Scenes.Loaded.Count > 1)
+            Engine.Scenes.Unload(scene);
+    }
 
-    /// <summary>Transitions run on the application object when there is one, so they outlive screen scenes.</summary>
+    /// <summary>Routines of changes and loads run on the application object when there is one, so they outlive screen scenes.</summary>
     private Component RoutineHost() => App.IsActive ? App.instance : this;
 
-    private void OnScreenSceneLoaded(SceneOperation inOperation)
+    private static int CheckSet(ScreenSet inSet)
     {
-        mLoadingScenes.Remove(inOperation.SceneName);
-        if (inOperation.Scene != null)
-            mScreenScenes[inOperation.SceneName] = inOperation.Scene;
+        int index = (int)inSet;
+        if (index < 0 || index >= (int)ScreenSet.Count)
+            throw new ArgumentOutOfRangeException(nameof(inSet), inSet, "[UI] Not a screen set that holds screens");
+        return index;
     }
 
-    private void OnNavigationLoaded(SceneOperation inOperation)
+    private void ReadScreenData(string[] inTexts)
     {
-        mNavigationScene = inOperation.Scene;
-        mNavigationLoad = null;
+        if (mIsLoadingScreens > 0)
+            throw new InvalidOperationException("[UI] The screen-set lists cannot change while a set loads");
+        mScreenNames = new string[(int)ScreenSet.Count][];
+        mUIScreens = new UIScreen?[(int)ScreenSet.Count][];
+        for (int set = 0; set < (int)ScreenSet.Count; set++)
+        {
+            mScreenNames[set] = ScreenSets.Split(inTexts[set]);
+            mUIScreens[set] = new UIScreen?[mScreenNames[set].Length];
+            mScreenLoadedCounts[set] = 0;
+        }
+    }
+
+    private static T[][] EmptySets<T>()
+    {
+        var sets = new T[(int)ScreenSet.Count][];
+        for (int i = 0; i < sets.Length; i++)
+            sets[i] = Array.Empty<T>();
+        return sets;
     }
 }

@@ -18,6 +18,42 @@ public sealed class UINavigationBars : Component
 
     public bool IsBackActiveAndInteractable() => backButtonActive && backButtonInteractable;
 
+    public bool continueButtonActive { get; private set; } = true;
+    public bool continueButtonInteractable { get; private set; } = true;
+    public bool playerActionContinueInteractable { get; private set; } = true;
+    public bool homeButtonActive { get; private set; } = true;
+    public bool homeButtonInteractable { get; private set; } = true;
+    public bool calendarButtonActive { get; private set; } = true;
+    public bool calendarButtonInteractable { get; private set; } = true;
+    public bool navigationBarsShown { get; private set; } = true;
+
+    /// <summary>The settings of the screen the bars were last set up for.</summary>
+    public NavigationBarSettings? currentSettings { get; private set; }
+
+    public void SetContinueActive(bool inActive) => continueButtonActive = inActive;
+    public void SetContinueInteractable(bool inInteractable) => continueButtonInteractable = inInteractable;
+    public void SetPlayerActionContinueInteractable(bool inInteractable) => playerActionContinueInteractable = inInteractable;
+    public void SetBackActive(bool inActive) => backButtonActive = inActive;
+    public void SetBackInteractable(bool inInteractable) => backButtonInteractable = inInteractable;
+    public void SetHomeActive(bool inActive) => homeButtonActive = inActive;
+    public void SetHomeInteractable(bool inInteractable) => homeButtonInteractable = inInteractable;
+    public void SetCalendarActive(bool inActive) => calendarButtonActive = inActive;
+    public void SetCalendarInteractable(bool inInteractable) => calendarButtonInteractable = inInteractable;
+    public void ShowNavigationBars(bool inShow) => navigationBarsShown = inShow;
+
+    /// <summary>Sets the bars up for a screen: which top bar, and whether the bars show.</summary>
+    public void SetupNavigationBars(NavigationBarSettings? inSettings)
+    {
+        currentSettings = inSettings;
+        navigationBarsShown = inSettings?.showNavigationBars ?? true;
+        // The back button shows only when there is somewhere to go back to.
+        if (UIManager.instance is { } ui)
+            backButtonActive = ui.backStackLength > 0 || ui.hasBackStackAction;
+    }
+
+    /// <summary>The interface unloads: the bars drop what they hold of the screens.</summary>
+    public void OnUnload() => currentSettings = null;
+
     // The balance each currency counter shows; a counter first drawn shows the wallet's balance.
     private readonly int?[] mShownCurrency = new int?[(int)FinanceManager.CurrencyType.Count];
 
@@ -52,4 +88,8 @@ public sealed class UITopBar
     public void MarkContinueButtonForUpdate()
     {
     }
+
+    public bool cancelButtonShown { get; private set; }
+
+    public void ShowCancelButton(bool inShow) => cancelButtonShown = inShow;
 }

@@ -81,9 +81,13 @@ public sealed class Routine
             var top = mStack[^1];
             if (!top.MoveNext())
             {
-                mStack.RemoveAt(mStack.Count - 1);
+                // The body may have stopped its own routine (deactivating its object, say) as its last act.
+                if (mStack.Count > 0 && mStack[^1] == top)
+                    mStack.RemoveAt(mStack.Count - 1);
                 continue;
             }
+            if (IsDone)
+                return;
             object? yielded = top.Current;
             if (yielded is IEnumerator nested)
             {

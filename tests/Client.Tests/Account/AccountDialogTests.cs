@@ -89,7 +89,7 @@ public sealed class AccountDialogTests
         Assert.Equal((ShownText.Of(AccountDialogText.FAILED_LINK_TITLE), ShownText.Of(AccountDialogText.FAILED_LINK_TEXT)), (fixture.confirmation.title.text, fixture.confirmation.text.text));
 
         fixture.social.nextLogIn = KitOutcome.Succeed;
-        fixture.confirmation.continueButton.Click();
+        fixture.confirmation.continueButton!.Click();
         FakeBackendClient.Call login = fixture.backend.Last("LoginSocial");
         Assert.False(login.flag);
         if (inRecoveryWorks)
@@ -109,7 +109,7 @@ public sealed class AccountDialogTests
                 (fixture.confirmation.title.text, fixture.confirmation.text.text));
             fixture.confirmation.OnBackButton();
             Assert.True(fixture.IsOpen(fixture.confirmation));
-            fixture.confirmation.continueButton.Click();
+            fixture.confirmation.continueButton!.Click();
             Assert.False(fixture.IsOpen(fixture.confirmation));
         }
     }
@@ -164,7 +164,7 @@ public sealed class AccountDialogTests
         // Linking instead opens the security dialog and starts the link of the identity just tried.
         fixture.social.nextLogIn = KitOutcome.Succeed;
         fixture.apple.nextSignIn = KitOutcome.Succeed;
-        fixture.confirmation.continueButton.Click();
+        fixture.confirmation.continueButton!.Click();
         Assert.True(fixture.IsOpen(fixture.management));
         Assert.Equal(inTried == SecureAccountType.SOCIAL ? "LinkSocial" : "LinkApple", fixture.backend.calls[^1].operation);
     }

@@ -62,8 +62,8 @@ public sealed class AccountDialogsFixture : IDisposable
 
     /// <summary>The visible buttons of the confirmation dialog, with their labels.</summary>
     public (string? cancel, string? confirm) ConfirmationButtons() =>
-        (confirmation.cancelButton.gameObject.activeSelf ? confirmation.cancelLabel.text : null,
-         confirmation.continueButton.gameObject.activeSelf ? confirmation.confirmLabel.text : null);
+        (confirmation.cancelButtonObject.ActiveSelf ? confirmation.cancelLabel.text : null,
+         confirmation.continueButtonObject.ActiveSelf ? confirmation.confirmlabel.text : null);
 
     public void Dispose()
     {

@@ -64,7 +64,7 @@ public sealed class RequestDialogTests
         fixture.confirmation.OnBackButton();
         Assert.True(fixture.IsOpen(fixture.confirmation));
 
-        fixture.confirmation.continueButton.Click();
+        fixture.confirmation.continueButton!.Click();
         Assert.Equal([DeletionRequest.GDPR_RemoveDeletionRequest], fixture.backend.ScriptNames);
         Assert.Equal("Busy", fixture.road.dialogs.shown[^1]);
     }

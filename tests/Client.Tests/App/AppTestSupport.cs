@@ -54,7 +54,8 @@ public sealed class GameFixture : IDisposable
     /// <summary>Loads a dialog-box scene holding one dialog of class T and gives that dialog once the dialogs are ready.</summary>
     public T LoadDialog<T>() where T : UIDialogBox, new()
     {
-        Driver.Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, static scene => scene.CreateObject(typeof(T).Name).AddComponent<T>());
+        Driver.Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
+            UIDialogBoxManager.CreateSceneRoots(scene).CreateChild(typeof(T).Name).AddComponent<T>());
         var dialogs = UI.GetOrCreateDialogBoxManager();
         dialogs.Load();
         Driver.StepUntil(() => dialogs.isReady, 10);

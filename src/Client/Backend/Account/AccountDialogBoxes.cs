@@ -5,12 +5,20 @@ namespace ZarnClient;
 /// <summary>Puts the confirmation dialog and the account dialogs into the dialog-box scene.</summary>
 public static class AccountDialogBoxes
 {
+    /// <summary>A dialog scene of its own: the dialog canvas and top bar, then the dialogs.</summary>
     public static void AddTo(Scene inScene)
     {
         ArgumentNullException.ThrowIfNull(inScene);
-        inScene.CreateObject(GenericConfirmationDialogBox.OBJECT_NAME).AddComponent<GenericConfirmationDialogBox>();
-        inScene.CreateObject(SecureAccountManagementDialogBox.OBJECT_NAME).AddComponent<SecureAccountManagementDialogBox>();
-        inScene.CreateObject(RecoverAccountPopup.OBJECT_NAME).AddComponent<RecoverAccountPopup>();
-        inScene.CreateObject(RequestDataDialogBox.OBJECT_NAME).AddComponent<RequestDataDialogBox>();
+        AddTo(UIDialogBoxManager.CreateSceneRoots(inScene));
+    }
+
+    /// <summary>Puts the dialogs under the dialog canvas.</summary>
+    public static void AddTo(SceneObject inCanvas)
+    {
+        ArgumentNullException.ThrowIfNull(inCanvas);
+        GenericConfirmationDialogBox.Build(inCanvas);
+        inCanvas.CreateChild(SecureAccountManagementDialogBox.OBJECT_NAME).AddComponent<SecureAccountManagementDialogBox>();
+        inCanvas.CreateChild(RecoverAccountPopup.OBJECT_NAME).AddComponent<RecoverAccountPopup>();
+        inCanvas.CreateChild(RequestDataDialogBox.OBJECT_NAME).AddComponent<RequestDataDialogBox>();
     }
 }

@@ -1,0 +1,37 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>A tutorial highlight inside a screen: bound to its step at the screen's start, kept on its element late each frame.</summary>
+public class TutorialTransform : Component
+{
+    public int startCount { get; private set; }
+
+    public int lateUpdateCount { get; private set; }
+
+    /// <summary>Binds the highlight to its tutorial step (once the overlay exists).</summary>
+    public virtual void OnStart() => startCount++;
+
+    /// <summary>Keeps the bound step's highlight and mask on the element.</summary>
+    public virtual void OnLateUpdate() => lateUpdateCount++;
+}
+
+/// <summary>A tutorial lock of a control: the control is disabled and linked objects hidden until the step unlocks it.</summary>
+public class TutorialRingFencer : Component
+{
+    public int setupCount { get; private set; }
+
+    /// <summary>Re-applies the lock; nothing is locked until the tutorials come.</summary>
+    public virtual void Setup() => setupCount++;
+}
+
+/// <summary>A marked rectangle of a screen or dialog that the tutorial's masks cut out.</summary>
+public sealed class TutorialMaskTarget : Component
+{
+}
+
+/// <summary>The component on the dialog canvas whose mask targets the dialog manager hands the tutorial.</summary>
+public sealed class UIDialogBoxTutorialHolder : Component
+{
+    public List<TutorialMaskTarget> TutorialMasks = new();
+}

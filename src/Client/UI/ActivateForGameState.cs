@@ -1,0 +1,119 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Shows its object (EnableObject), or makes its toggle or button usable (SetInteractable), only in the listed
+/// game states. EnableObject follows every screen change and state change from its screen's start to its
+/// screen's unload; SetInteractable looks again each time the object is shown.
+/// </summary>
+public sealed class ActivateForGameState : UIWidget
+{
+    public enum Type
+    {
+        EnableObject = 0,
+        SetInteractable = 1,
+    }
+
+    public Type type = Type.SetInteractable;
+
+    public EGameState[] availableStates = Array.Empty<EGameState>();
+
+    private bool mSubscribed;
+
+    public void OnStart()
+    {
+        if (type != Type.EnableObject || mSubscribed)
+            return;
+        UIManager.OnScreenChange += UpdateState;
+        GameStateManager.OnStateChange += UpdateState;
+        mSubscribed = true;
+    }
+
+    public override void OnUnload()
+    {
+        if (!mSubscribed)
+            return;
+        UIManager.OnScreenChange -= UpdateState;
+        GameStateManager.OnStateChange -= UpdateState;
+        mSubscribed = false;
+    }
+
+    public void UpdateState()
+    {
+        if (IsDestroyed || Game.instance is not { } game)
+            return;
+        bool holds = game.stateManager?.currentState is { } state && Array.IndexOf(availableStates, state.type) >= 0;
+        switch (type)
+        {
+            case Type.EnableObject:
+                GameUtility.SetActive(SceneObject, holds);
+                break;
+            case Type.SetInteractable:
+                if (SceneObject.GetComponent<Toggle>() is { } toggle)
+                    toggle.interactable = holds;
+                else if (SceneObject.GetComponent<Button>() is { } button)
+                    button.interactable = holds;
+                break;
+        }
+    }
+
+    protected override void OnActivated()
+    {
+        if (type == Type.SetInteractable)
+            UpdateState();
+    }
+
+    protected override void OnDestroyed() => OnUnload();
+}
+
+/// <summary>
+/// A rule by session kind: it subscribes and unsubscribes as <see cref="ActivateForGameState"/> does, but no
+/// session rule is settled yet, so its update changes nothing.
+/// </summary>
+public sealed class ActivateForSession : UIWidget
+{
+    public enum Type
+    {
+        EnableObject = 0,
+        SetInteractable = 1,
+    }
+
+    public enum AvailableSession
+    {
+        Practice = 0,
+        Qualifying = 1,
+        Race = 2,
+        EventEnded = 3,
+    }
+
+    public Type type = Type.SetInteractable;
+
+    public AvailableSession[] availableSessions = Array.Empty<AvailableSession>();
+
+    private bool mSubscribed;
+
+    public void OnStart()
+    {
+        if (type != Type.EnableObject || mSubscribed)
+            return;
+        UIManager.OnScreenChange += UpdateState;
+        GameStateManager.OnStateChange += UpdateState;
+        mSubscribed = true;
+    }
+
+    public override void OnUnload()
+    {
+        if (!mSubscribed)
+            return;
+        UIManager.OnScreenChange -= UpdateState;
+        GameStateManager.OnStateChange -= UpdateState;
+        mSubscribed = false;
+    }
+
+    public void UpdateState()
+    {
+    }
+
+    protected override void OnDestroyed() => OnUnload();
+}

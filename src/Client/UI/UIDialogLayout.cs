@@ -1,0 +1,67 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The look the common dialogs share, built as a UI tree under the dialog canvas: a dimming backdrop over the
+/// whole screen (it also takes the clicks meant for what lies under it), a centred panel with an accent bar,
+/// a title, a body text and a row of buttons.
+/// </summary>
+public sealed class UIDialogLayout
+{
+    public static readonly Color DIM = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color PANEL = new(24f / 255f, 30f / 255f, 38f / 255f);
+    public static readonly Color ACCENT = new(214f / 255f, 64f / 255f, 52f / 255f);
+    public static readonly Color BUTTON = new(60f / 255f, 66f / 255f, 76f / 255f);
+    public static readonly Color CONFIRM = new(40f / 255f, 130f / 255f, 80f / 255f);
+    public static readonly Color DIM_TEXT = new(170f / 255f, 178f / 255f, 188f / 255f);
+
+    private UIDialogLayout(SceneObject inRoot, RectTransform inPanel, UIImage inBackdrop, UIText inTitle, UIText inText)
+    {
+        root = inRoot;
+        panel = inPanel;
+        backdrop = inBackdrop;
+        title = inTitle;
+        text = inText;
+    }
+
+    public SceneObject root { get; }
+    public RectTransform panel { get; }
+    public UIImage backdrop { get; }
+    public UIText title { get; }
+    public UIText text { get; }
+
+    /// <summary>A dialog object under the canvas with its backdrop, panel, title and text.</summary>
+    public static UIDialogLayout Create(SceneObject inCanvas, string inName, float inWidth, float inHeight)
+    {
+        RectTransform rootRect = UIBuild.Stretch(inCanvas, inName);
+        SceneObject root = rootRect.SceneObject;
+        UIImage backdrop = UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), DIM);
+        RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(inWidth, inHeight));
+        UIBuild.Image(panel, PANEL);
+        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), ACCENT).raycastTarget = false;
+        UIText title = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(inWidth - 40f, 44f)), "", 28, Color.white, TextAlignment.Center);
+        UIText text = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(inWidth - 60f, inHeight - 160f)), "", 18, DIM_TEXT, TextAlignment.Center, TextVerticalAlignment.Top);
+        return new UIDialogLayout(root, panel, backdrop, title, text);
+    }
+
+    /// <summary>A button along the panel's bottom, its centre at a fraction of the panel's width.</summary>
+    public Button AddButton(string inName, string inLabel, float inCentre, Color inColour, float inWidth = 220f)
+    {
+        RectTransform rect = UIBuild.Element(panel.SceneObject, inName, new Vector2(inCentre, 0f), new Vector2(0f, 24f), new Vector2(inWidth, 52f));
+        rect.pivot = new Vector2(0.5f, 0f);
+        Button button = UIBuild.Button(rect, inLabel, inColour);
+        return button;
+    }
+
+    /// <summary>The label of a button made by <see cref="AddButton"/>.</summary>
+    public static UIText LabelOf(Button inButton) => inButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!;
+
+    /// <summary>The text of a key, or the English text while the tables lack the key.</summary>
+    public static string Text(string inKey, string inEnglish)
+    {
+        string text = Localisation.Localise(inKey);
+        return text.Length > 0 ? text : inEnglish;
+    }
+}
