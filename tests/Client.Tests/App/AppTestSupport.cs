@@ -107,6 +107,10 @@ public class RecordingScreen : UIScreen
 
     public UIScreen.NavigationButtonEvent backAnswer = NavigationButtonEvent.LetGameStateHandle;
 
+    public int focusCount;
+
+    public override void OnFocus() => focusCount++;
+
     public override void OnEnter()
     {
         base.OnEnter();

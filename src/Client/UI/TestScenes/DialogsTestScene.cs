@@ -1,0 +1,94 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The screens' and dialogs' test scene: a screen manager with the frontend backdrop behind one frontend
+/// screen (a header, a coloured card and a line of text), the dialog scene loaded over it, and the
+/// main-menu confirmation question shown on the dimmed screen. Closing the question shows the answer on the
+/// screen; the question comes back with Enter.
+/// </summary>
+public sealed class DialogsTestScene : Component
+{
+    public const string NAME = "ui-dialogs";
+    public const string SCREEN_NAME = "DialogsTestScreen";
+    public const string CARD_NAME = "Card";
+
+    /// <summary>The card's colour, which the screenshot looks for (dimmed) behind the dialog.</summary>
+    public static readonly Color CARD = new(1f, 208f / 255f, 64f / 255f);
+
+    private bool mShown;
+
+    public UIManager ui { get; private set; } = null!;
+
+    public TestScreen screen { get; private set; } = null!;
+
+    public string answer { get; private set; } = "";
+
+    public static void Build(Scene inScene)
+    {
+        SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
+        var manager = uiObject.AddComponent<UIManager>();
+        manager.screenData = new[] { "", "", "", "", "" };
+        AtlasManager atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
+        atlases.OnStart();
+        manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, atlases.GetSprite(AtlasManager.Atlas.Frontend, "Backdrop"));
+        manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
+        inScene.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
+
+        UICanvas canvas = UIBuild.Canvas(inScene, SCREEN_NAME);
+        var screen = canvas.SceneObject.AddComponent<TestScreen>();
+        screen.backgroundType = UIBackground.Type.BackgroundVideo;
+        SceneObject root = canvas.SceneObject;
+        UIBuild.Label(UIBuild.Element(root, "Header", UIBuild.TOP_LEFT, new Vector2(40f, -30f), new Vector2(1200f, 60f)), "<b>Team HQ</b> <sprite name=\"CashIcon\"> 1,250,000", 36, Color.white);
+        UIBuild.Image(UIBuild.Element(root, CARD_NAME, UIBuild.TOP_LEFT, new Vector2(40f, -120f), new Vector2(360f, 520f)), CARD);
+        screen.status = UIBuild.Label(UIBuild.Element(root, "Status", UIBuild.TOP_LEFT, new Vector2(440f, -120f), new Vector2(800f, 40f)), "Next race in 2h 14m", 24, Color.white);
+        inScene.CreateObject(nameof(DialogsTestScene)).AddComponent<DialogsTestScene>().screen = screen;
+    }
+
+    protected override void OnCreated()
+    {
+        ui = UIManager.instance!;
+        if (!Engine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
+            Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
+        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
+        if (File.Exists(icons) && Engine.UI.InlineSpriteAtlases.Count == 0)
+            Engine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
+    }
+
+    protected override void OnFrame()
+    {
+        if (ui.currentScreen == null && ui.navigationBars != null)
+        {
+            ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+            ui.GetOrCreateDialogBoxManager().Load();
+        }
+        if (ui.dialogBoxManager is not { isReady: true } dialogs)
+            return;
+        if (!mShown || (!dialogs.IsDialogOpen() && Engine.Input.WasPressed(Key.Enter)))
+        {
+            mShown = true;
+            ShowQuestion(dialogs);
+        }
+    }
+
+    private void ShowQuestion(UIDialogBoxManager inDialogs) =>
+        inDialogs.GetDialog<GenericConfirmationDialogBox>()?.Show(
+            () => SetAnswer("Stayed"), "ZQK_Frontend_10003385",
+            () => SetAnswer("Went to the main menu"), "ZQK_Frontend_10003386",
+            "ZQK_Frontend_10003404", "ZQK_Frontend_10002930");
+
+    private void SetAnswer(string inAnswer)
+    {
+        answer = inAnswer;
+        screen.status.SetText(inAnswer + " (Enter asks again)");
+    }
+
+    /// <summary>The scene's one screen.</summary>
+    public sealed class TestScreen : UIScreen
+    {
+        public UIText status = null!;
+    }
+}
