@@ -85,13 +85,13 @@ public sealed class LostBackendWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                // The dialog's panel is 700 by 260 and centred; its message starts 85 pixels down.
+                // The dialog's panel is 700 by 280 and centred; its message starts 76 pixels down.
                 int x0 = (image.Width - 700) / 2;
-                int y0 = (image.Height - 260) / 2;
+                int y0 = (image.Height - 280) / 2;
                 Raylib_cs.Color stripe = Raylib.GetImageColor(image, image.Width / 2, y0 + 3);
                 Assert.Equal((214, 64, 52), (stripe.R, stripe.G, stripe.B));
                 int textPixels = 0;
-                for (int y = y0 + 85; y < y0 + 102; y++)
+                for (int y = y0 + 76; y < y0 + 100; y++)
                     for (int x = x0 + 20; x < x0 + 680; x++)
                     {
                         Raylib_cs.Color c = Raylib.GetImageColor(image, x, y);
