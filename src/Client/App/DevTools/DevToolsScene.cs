@@ -5,7 +5,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The developer tools' scene of a Development build, loaded beside "Main": the button console and the
-/// test-automation server. A build of any other version compiles none of it.
+/// test-automation server; and the rectangle packer's test scene, opened alone. A build of any other version
+/// compiles none of it.
 /// </summary>
 public static class DevToolsScene
 {
@@ -21,6 +22,7 @@ public static class DevToolsScene
             tools.AddComponent<UIButtonConsole>();
             tools.AddComponent<TestAutomationBehaviour>();
         });
+        inLoader.Register(TexturePackerTest.SCENE_NAME, static scene => scene.CreateObject(TexturePackerTest.SCENE_NAME).AddComponent<TexturePackerTest>());
     }
 
     /// <summary>Loads the tools beside the scene just loaded, once.</summary>
