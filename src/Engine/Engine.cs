@@ -254,19 +254,29 @@ public sealed class Engine
 
         if (inCanvas != null)
         {
-            count = mComponents.Count;
-            for (int i = 0; i < count; i++)
-            {
-                var c = mComponents[i];
-                if (c.mActive && c.mStarted)
-                {
-                    try { c.OnDraw(inCanvas); }
-                    catch (Exception e) { ReportCallbackError(c, "OnDraw", e); }
-                }
-            }
+            DrawComponents(inCanvas);
             UI.Draw(inCanvas);
         }
         mInFrame = false;
+    }
+
+    /// <summary>
+    /// Lets every active, started component draw on the canvas, in creation order: the scene as its objects draw
+    /// it, without the UI. The frame draws the screen this way; a tool may draw the scene on a canvas of its own.
+    /// </summary>
+    public void DrawComponents(ICanvas inCanvas)
+    {
+        ArgumentNullException.ThrowIfNull(inCanvas);
+        int count = mComponents.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = mComponents[i];
+            if (c.mActive && c.mStarted)
+            {
+                try { c.OnDraw(inCanvas); }
+                catch (Exception e) { ReportCallbackError(c, "OnDraw", e); }
+            }
+        }
     }
 
     /// <summary>Uses a sound device from now on; drivers call it once a device is open.</summary>

@@ -98,7 +98,7 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         inMessage.lapCount = session.lapCount;
         inMessage.normalizedSessionTime = session.GetNormalizedSessionTime();
         inMessage.sessionFlag = (int)session.flag;
-        inMessage.sessionFlagDuration01 = 0f;
+        inMessage.sessionFlagDuration01 = session.raceDirector.safetyCarDirector.stateDuration01;
     }
 
     public void FillFrequentState(int inVehicleID, FrequentNetworkState inState)
@@ -127,7 +127,7 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         Fuel fuel = car.performance.fuel;
         inState.tyreCondition = car.setup.tyreSet?.GetCondition() ?? 1f;
         inState.fuelLapCount = fuel.GetFuelLapsRemainingFloat();
-        inState.fuelLapDelta = fuel.GetTargetFuelLapDelta(fuel.GetFuelBurnRate());
+        inState.fuelLapDelta = fuel.GetTargetFuelLapDelta(1f);
         inState.isFuelLocked = fuel.isEngineModeLocked;
         inState.carConditionNormalized = car.performance.carCondition.carConditionNormalized;
         inState.currentLap = timer.lap;
@@ -231,8 +231,9 @@ public sealed class RaceManagerSimulation : IRaceSimulation
 
     public int GetLapsCompleted(int inVehicleID) => Car(inVehicleID).timer.lap;
 
+    // Without stint data the start compound is a new stint record's default, Soft.
     public short GetStartCompound(int inVehicleID) =>
-        (short)(Car(inVehicleID).stints.stintsData.FirstOrDefault()?.tyreCompound ?? Car(inVehicleID).setup.currentTyreCompound);
+        (short)(Car(inVehicleID).stints.stintsData.FirstOrDefault()?.tyreCompound ?? TyreSet.Compound.Soft);
 
     public int GetStandingsPosition(int inVehicleID) => Car(inVehicleID).standingsPosition;
 

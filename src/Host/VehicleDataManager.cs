@@ -15,27 +15,22 @@ public sealed class VehicleDataManager
 
     private readonly MSG_Update_FrequentState mFrequentMessageCache = new();
     private readonly MSG_Update_RegularState mRegularMessageCache = new();
-    private readonly List<FrequentNetworkState> mFrequentStates = new();
-    private readonly List<RegularNetworkState> mRegularStates = new();
-    private SafetyCarFrequentNetworkState mSafetyCarState = new();
+    private readonly List<RacingVehicleData> mRacingVehiclesData = new();
+    private SafetyVehicleData mSafetyCarData = new();
     private float mFrequentUpdateTimer;
     private float mRegularUpdateTimer;
     private byte[] mTyreHistoryDataCache = Array.Empty<byte>();
 
-    public int recordCount => mFrequentStates.Count;
+    public int recordCount => mRacingVehiclesData.Count;
 
-    /// <summary>One record per car of the race, in vehicle order.</summary>
+    /// <summary>One record per car of the race, in vehicle order, and a new safety car record.</summary>
     public void OnSessionStart()
     {
-        mFrequentStates.Clear();
-        mRegularStates.Clear();
-        mSafetyCarState = new SafetyCarFrequentNetworkState();
+        mRacingVehiclesData.Clear();
+        mSafetyCarData = new SafetyVehicleData();
         IRaceSimulation race = Simulation.instance!.raceManager;
         for (int i = 0; i < race.vehicleCount; i++)
-        {
-            mFrequentStates.Add(new FrequentNetworkState());
-            mRegularStates.Add(new RegularNetworkState());
-        }
+            mRacingVehiclesData.Add(new RacingVehicleData());
     }
 
     public void CheckSendNetworkStates()
@@ -71,38 +66,26 @@ public sealed class VehicleDataManager
             race.FillSessionState(mFrequentMessageCache);
             UpdateVehicleData(inVehicleDataType);
             FrequentNetworkState?[] slots = mFrequentMessageCache.carStates!;
-            for (int i = 0; i < mFrequentStates.Count && i < slots.Length; i++)
-                slots[i] = mFrequentStates[i];
-            mFrequentMessageCache.safetyCarState = mSafetyCarState;
+            for (int i = 0; i < mRacingVehiclesData.Count && i < slots.Length; i++)
+                slots[i] = (FrequentNetworkState?)mRacingVehiclesData[i].GetNetworkState(NetworkState.NetworkStateType.FrequentData);
+            mFrequentMessageCache.safetyCarState = (SafetyCarFrequentNetworkState)mSafetyCarData.GetNetworkState(inVehicleDataType);
             return BitSerializer.Serialize(mFrequentMessageCache);
         }
 
         UpdateVehicleData(inVehicleDataType);
         RegularNetworkState?[] regularSlots = mRegularMessageCache.carStates!;
-        for (int i = 0; i < mRegularStates.Count && i < regularSlots.Length; i++)
-            regularSlots[i] = mRegularStates[i];
+        for (int i = 0; i < mRacingVehiclesData.Count && i < regularSlots.Length; i++)
+            regularSlots[i] = (RegularNetworkState?)mRacingVehiclesData[i].GetNetworkState(NetworkState.NetworkStateType.RegularData);
         return BitSerializer.Serialize(mRegularMessageCache);
     }
 
-    /// <summary>Refreshes every car's state of that kind, and for the frequent state the safety car's.</summary>
+    /// <summary>Refreshes every record's state of that kind from its vehicle, then the safety car record's.</summary>
     public void UpdateVehicleData(NetworkState.NetworkStateType inNetworkStateType)
     {
         IRaceSimulation race = Simulation.instance!.raceManager;
-        for (int i = 0; i < mFrequentStates.Count && i < race.vehicleCount; i++)
-        {
-            if (inNetworkStateType == NetworkState.NetworkStateType.FrequentData)
-            {
-                mFrequentStates[i].ID = i;
-                race.FillFrequentState(i, mFrequentStates[i]);
-            }
-            else if (inNetworkStateType == NetworkState.NetworkStateType.RegularData)
-            {
-                mRegularStates[i].ID = i;
-                race.FillRegularState(i, mRegularStates[i]);
-            }
-        }
-        if (inNetworkStateType == NetworkState.NetworkStateType.FrequentData)
-            race.FillSafetyCarState(mSafetyCarState);
+        for (int i = 0; i < mRacingVehiclesData.Count && i < race.vehicleCount; i++)
+            mRacingVehiclesData[i].UpdateState(race, i, inNetworkStateType);
+        mSafetyCarData.UpdateState(race, NetworkState.SafetyVehicleID, inNetworkStateType);
     }
 
     /// <summary>Most tyre history entries per car: the starting set and the first nine stops.</summary>

@@ -90,6 +90,10 @@ public sealed class AcceptanceRaceTests
         float bestLap = (float)SimulationLapTimeModel.EstimateLapTime(session.raceDirector.performanceDirector.highestCarStats!, run.race.circuitScene).TotalSeconds;
         Assert.InRange(winner.timer.GetTotalSessionTime(), session.lapCount * bestLap, (float)run.simulatedSeconds);
         Assert.Equal(session.lapCount, winner.timer.lap);
+        // The layout's design lap time is the pace a dry race is led at, so the race runs the laps its rules give
+        // for its race time: the winner's average dry lap is within 5 % of it.
+        if (inWeather == "Dry")
+            Assert.InRange(winner.timer.GetTotalSessionTime() / session.lapCount / session.estimatedLapTime, 0.95f, 1.05f);
 
         // Every car finished or retired, and a retirement is logged and has its reason: the car condition ran out.
         SessionResultData results = run.race.gameData.raceEventDetails!.results.GetLatestSessionResult(SessionDetails.SessionType.Race)!;

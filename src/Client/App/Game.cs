@@ -50,6 +50,7 @@ public sealed class Game : ReferenceCounter
     public PlayerRank? playerRank;
     public RetentionRewardsManager? retentionRewards;
     public NewsManager? newsManager;
+    public PopupNotificationQueue? popupNotificationQueue;
     public PartsManager? partsManager;
     public EventChampionshipManager? eventChampionshipManager;
     public SeriesManager? seriesManager;
@@ -199,6 +200,7 @@ public sealed class Game : ReferenceCounter
         playerRank = null;
         retentionRewards = null;
         newsManager = null;
+        popupNotificationQueue = null;
         partsManager = null;
         eventChampionshipManager = null;
         seriesManager = null;
@@ -266,7 +268,8 @@ public sealed class Game : ReferenceCounter
         // pending: daily rewards, social friends.
         newsManager = Created(new NewsManager(new BackendTitleNewsSource(BackendUtils.client), ClientEngine.current!.Preferences,
             BackendUtils.GetClientVersion(), () => clock.GetUtcNow().UtcDateTime, new NewsHost()));
-        // pending: pop-up queue, sponsors, headquarters.
+        popupNotificationQueue = Created(new PopupNotificationQueue());
+        // pending: sponsors, headquarters.
         partsManager = managers.partsManager = Created(new PartsManager());
         // pending: tweets.
         raceQueueManager = Created(new RaceQueueManager(clock));

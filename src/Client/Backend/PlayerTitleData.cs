@@ -483,8 +483,22 @@ public sealed partial class PlayerTitleData
 
     public bool HasPurchasedDevItem(DevelopmentItem.Type inType) => HasPurchasedDevItem((int)inType);
 
-    /// <summary>Queues the developer gift when the first core loop is over and the gift was not given yet.</summary>
-    public bool ShouldGiveDevGift() => tutorialsFinished && !mDeveloperGifts.Contains(DEV_GIFT_VERSION);
+    /// <summary>
+    /// Whether the developer gift is due: the tutorial's first core loop is over (the tutorials are finished when
+    /// there is no tutorial manager to ask) and the gift of this version was not given yet.
+    /// </summary>
+    public bool ShouldGiveDevGift()
+    {
+        bool inFirstCoreLoop = Game.instance?.tutorialManager is TutorialManager tutorial ? tutorial.tutorialFirstCoreLoop : !tutorialsFinished;
+        return !inFirstCoreLoop && !mDeveloperGifts.Contains(DEV_GIFT_VERSION);
+    }
+
+    /// <summary>Queues the developer-gift pop-up when the gift is due.</summary>
+    public void CheckForDevGift()
+    {
+        if (ShouldGiveDevGift())
+            Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.DeveloperGift);
+    }
 
     public void SetDevGifts(List<string> inGifts) => mDeveloperGifts = inGifts;
 

@@ -39,6 +39,17 @@ public sealed class PixelPicture
         return mPixels[inY * Width + inX];
     }
 
+    /// <summary>A picture of pixels made in memory, row by row from the top-left corner; the array is kept, not copied.</summary>
+    public static PixelPicture FromPixels(int inWidth, int inHeight, Colour[] inPixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(inWidth, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(inHeight, 1);
+        ArgumentNullException.ThrowIfNull(inPixels);
+        if (inPixels.Length != inWidth * inHeight)
+            throw new ArgumentException($"{inPixels.Length} pixels do not make a {inWidth} x {inHeight} picture", nameof(inPixels));
+        return new PixelPicture(inWidth, inHeight, inPixels);
+    }
+
     /// <summary>
     /// Decodes a PNG file, scaled down (keeping its proportions) to fit the limits; null when the bytes
     /// are not a PNG, are damaged, or are too large.

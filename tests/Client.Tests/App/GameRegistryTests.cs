@@ -41,6 +41,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created PlayerRank",
             "[Game] Created RetentionRewardsManager",
             "[Game] Created NewsManager",
+            "[Game] Created PopupNotificationQueue",
             "[Game] Created PartsManager",
             "[Game] Created RaceQueueManager",
             "[Game] Created EventChampionshipManager",

@@ -111,7 +111,8 @@ public sealed class AIPitPlanTests : IDisposable
                 // A stint runs to its set's cliff; one planned for the penultimate lap is a lap shorter and the next a lap longer.
                 Assert.True(length == cliff || length == cliff - 1 && stint.lapToPitOn == laps - 2 || length == cliff + 1 && from == laps - 2, who);
                 Assert.NotEqual(laps - 1, i == 0 ? stint.lapToPitOn : -1);
-                Assert.Equal(i < plan.stints.Count - 1, stint.lapToPitOn < laps);
+                // A stop due on the last lap is never made, yet it opens a stint: the plan is built while the lap is within the race.
+                Assert.Equal(i < plan.stints.Count - 1, stint.lapToPitOn <= laps);
                 from = stint.lapToPitOn;
             }
         }
@@ -150,12 +151,14 @@ public sealed class AIPitPlanTests : IDisposable
     [Fact]
     public void UnderAVirtualSafetyCarAStopDueNextLapComesNowOnceAndLaterStopsMoveWithIt()
     {
-        RaceTestHost host = Race("Showers");
+        // Seventeen laps with showers: the first two stops are well apart. Over the full twenty the rain comes in
+        // the middle of the race and makes a one-lap stint.
+        RaceTestHost host = Race("Showers", inLapLimit: 17);
         SessionManager session = host.Race.sessionManager;
         RacingVehicle car = Planned(host);
         AIPitPlan plan = car.strategy.pitPlan;
         int[] before = plan.stints.Select(s => s.lapToPitOn).ToArray();
-        Assert.True(before.Length >= 2 && before[1] < session.lapCount, "the plan needs two stops");
+        Assert.True(before.Length >= 2 && before[1] < session.lapCount && before[1] - before[0] >= 3, "the plan needs two stops apart");
         Assert.True(plan.canReactToSafetyCar);
 
         int first = before[0];

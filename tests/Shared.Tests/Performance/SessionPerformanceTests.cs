@@ -24,7 +24,7 @@ public sealed class SessionPerformanceTests : IDisposable
     public static IEnumerable<object[]> Changes() => new[]
     {
         new object[] { "worn tyres: past the high stage" },
-        new object[] { "more fuel: five laps more" },
+        new object[] { "more fuel: ten laps more" },
         new object[] { "wet track: water 0.2 on slicks" },
         new object[] { "driving style: attack" },
         new object[] { "driving style: conserve" },
@@ -52,12 +52,14 @@ public sealed class SessionPerformanceTests : IDisposable
                 tyres.SetCondition(1f - (tyres.highPerformanceRange.maxDistance + 1f) / tyres.GetMaxDistance());
                 expected = tyres.mediumPerformanceRange.timeCost - tyres.highPerformanceRange.timeCost;
                 break;
-            case "more fuel: five laps more":
+            case "more fuel: ten laps more":
                 slot = SessionPerformance.Impacts.Fuel;
                 float laps = fuel.GetFuelLapsRemaining();
-                fuel.ModifyFuelLevel(5f * host.Race.circuitScene.GetTrackPath().data.length);
-                expected = 5f * fuel.scaledTimeCostPerLap;
-                Assert.Equal(laps + 5, fuel.GetFuelLapsRemaining());
+                // Ten laps, not fewer: the table's entries are found to within half a second, so a smaller cost
+                // may not move the model lap the way the cost goes.
+                fuel.ModifyFuelLevel(10f * host.Race.circuitScene.GetTrackPath().data.length);
+                expected = 10f * fuel.scaledTimeCostPerLap;
+                Assert.Equal(laps + 10, fuel.GetFuelLapsRemaining());
                 break;
             case "wet track: water 0.2 on slicks":
                 slot = SessionPerformance.Impacts.WaterOnTrack;

@@ -5,12 +5,14 @@ namespace ZarnClient;
 
 /// <summary>
 /// The developer tools' scene of a Development build, loaded beside "Main": the button console and the
-/// test-automation server. A build of any other version compiles none of it.
+/// test-automation server; and the car set-up and rectangle packer test scenes, opened alone. A build of any other version
+/// compiles none of it.
 /// </summary>
 public static class DevToolsScene
 {
     public const string SCENE_NAME = "DevTools";
     public const string OBJECT_NAME = "DevTools";
+    public const string SETUP_CAR_SCENE_NAME = "SetupCarTest";
 
     public static void Register(SceneLoader inLoader)
     {
@@ -21,6 +23,13 @@ public static class DevToolsScene
             tools.AddComponent<UIButtonConsole>();
             tools.AddComponent<TestAutomationBehaviour>();
         });
+        inLoader.Register(SETUP_CAR_SCENE_NAME, static scene =>
+        {
+            scene.CreateObject("Camera").AddComponent<Camera>();
+            SceneObject car = scene.CreateObject("Car");
+            car.AddComponent<SetupCarTest>().frontendCar = car.AddComponent<FrontendCarProperty>();
+        });
+        inLoader.Register(TexturePackerTest.SCENE_NAME, static scene => scene.CreateObject(TexturePackerTest.SCENE_NAME).AddComponent<TexturePackerTest>());
     }
 
     /// <summary>Loads the tools beside the scene just loaded, once.</summary>

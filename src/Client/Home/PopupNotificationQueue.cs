@@ -1,0 +1,48 @@
+namespace ZarnClient;
+
+/// <summary>
+/// The home screen's queue of pop-ups: how many of each kind are pending, and the kind that comes next (the lowest
+/// queued). The home screens show them; until they exist the queue only keeps count.
+/// </summary>
+public sealed class PopupNotificationQueue
+{
+    public enum NotificationType
+    {
+        None = 0,
+        DeveloperGift = 1,
+        RaceRefund = 3,
+        ChampionshipPromotion = 15,
+        SeriesPromotion = 16,
+    }
+
+    private readonly SortedDictionary<NotificationType, int> mPending = new();
+
+    /// <summary>The kind of pop-up shown next; None when nothing is queued.</summary>
+    public NotificationType nextNotification { get; private set; } = NotificationType.None;
+
+    /// <summary>One more pending pop-up of the kind; a kind that is no pop-up is not queued.</summary>
+    public void AddNotificationToQueue(NotificationType inType)
+    {
+        if (inType == NotificationType.None || !Enum.IsDefined(inType))
+            return;
+        mPending[inType] = GetPendingCount(inType) + 1;
+        nextNotification = mPending.Keys.First();
+    }
+
+    public bool IsNotificationInQueue(NotificationType inType) => GetPendingCount(inType) > 0;
+
+    public int GetPendingCount(NotificationType inType) => mPending.TryGetValue(inType, out int count) ? count : 0;
+
+    /// <summary>Takes one pending pop-up of the kind off the queue.</summary>
+    public void RemoveNotification(NotificationType inType)
+    {
+        int count = GetPendingCount(inType);
+        if (count == 0)
+            return;
+        if (count == 1)
+            mPending.Remove(inType);
+        else
+            mPending[inType] = count - 1;
+        nextNotification = mPending.Count > 0 ? mPending.Keys.First() : NotificationType.None;
+    }
+}
