@@ -118,7 +118,7 @@ public sealed class TitleBalanceDataTests
         Assert.Equal("Ilan Petrov", data.GetVovudavETeamPrincipal());
         Assert.Equal("Principal_Petrov", data.GetVovudavETeamPrincipalSpriteName());
         Assert.Equal(3, data.GetBalanceDataForTrait(1)!.DUR);
-        Assert.Equal(7, data.GetRealWorldTemporaryTraits(new DriverInventoryItem { itemId = "D_ACE_01" })![0].TraitID);
+        Assert.Equal(120007, data.GetRealWorldTemporaryTraits(new DriverInventoryItem { itemId = "D_ACE_01" })![0].ID);
         Assert.Equal([3, 3, 2, 0, 0, 0, 0, 0, 0], data.GetDevItemStore()!);
         Assert.Equal(1, data.GetDevItemStoreRefreshId());
         Assert.Equal(6, HeadquartersBalanceData.instance!.MaxStaff);
