@@ -61,6 +61,13 @@ public sealed class PartsManager
 
     public void SetPartsBalanceData(PartsBalanceData? inData) => partsBalanceData = inData;
 
+    /// <summary>Replaces the parts record whole, as every parts reply does.</summary>
+    public void SetPartsData(PartsData? inData)
+    {
+        partsData = inData;
+        isReady = inData != null;
+    }
+
     public static string GetPartTypeNameID(PartType inType) =>
         (int)inType >= 0 && (int)inType < PART_TYPE_NAME_IDS.Length ? PART_TYPE_NAME_IDS[(int)inType] : string.Empty;
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace ZarnClient;
 
 /// <summary>A card of a stored deck by its backend item id; the form of a strategy card.</summary>
@@ -35,9 +37,9 @@ public sealed class TeamSerialized
     private readonly List<string> mStrategyIdCache = new();
     private readonly List<string> mEngineIdCache = new();
 
-    public IReadOnlyList<string> driverIdCache => mDriverIdCache;
-    public IReadOnlyList<string> strategyIdCache => mStrategyIdCache;
-    public IReadOnlyList<string> engineIdCache => mEngineIdCache;
+    [JsonIgnore] public IReadOnlyList<string> driverIdCache => mDriverIdCache;
+    [JsonIgnore] public IReadOnlyList<string> strategyIdCache => mStrategyIdCache;
+    [JsonIgnore] public IReadOnlyList<string> engineIdCache => mEngineIdCache;
 
     /// <summary>Writes the item ids of both cars' cards (empty for a missing card) and lists them.</summary>
     public void Populate(Team inTeam)
