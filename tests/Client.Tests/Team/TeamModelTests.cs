@@ -99,6 +99,19 @@ public sealed class TeamModelTests : IDisposable
     }
 
     [Fact]
+    public void TheQualifyingPowerAddsTheDriversQualifyingToThePerformanceWithinTheSeriesRange()
+    {
+        var title = new TitleBalanceData(new LoginDataManagers());
+        title.ParseTitleData(new Dictionary<string, string> { [TitleBalanceData.PERFORMANCE_BALANCE_DATA] = """[{"PerformanceRange":[100,500],"FieldSpreadInSeconds":2}]""" });
+        mFixture.game.titleBalanceData = title;
+        mFixture.Parts([0, 0, 0], [50, 50, 50]);
+        mFixture.Driver("D1", [0, 0, 0, 0, 61, 0]);
+        PlayerTeam team = mFixture.Team(TeamFixture.Card("D1"), null);
+        // 150 is an eighth of the way from 100 to 500: 12.5 + 61 = 73.5, rounded to the even 74.
+        Assert.Equal(74, team.GetQualifyingPower(0));
+    }
+
+    [Fact]
     public void QualifyingRecordsFillMissingTyreChoicesAndThePowers()
     {
         var team = new OpponentTeam();

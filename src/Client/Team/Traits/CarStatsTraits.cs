@@ -22,9 +22,8 @@ public sealed class CarStatsTraits
     /// <summary>Rebuilds both lists from the cars' trait ids; this car's traits with a car condition come first.</summary>
     public void UpdateTraits()
     {
-        statsTraits = Collect(mCar);
         // A stable sort: the traits keep their card order inside each group.
-        statsTraits = statsTraits.OrderBy(trait => trait.betterCar.HasValue ? 0 : 1).ToList();
+        statsTraits = Collect(mCar).OrderBy(trait => trait.betterCar.HasValue ? 0 : 1).ToList();
         otherCarTraits = Collect(mTeammate);
     }
 

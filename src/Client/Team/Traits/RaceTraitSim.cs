@@ -115,14 +115,13 @@ public sealed class RaceTraitSim : RaceTraitShared
                 float redZone = DesignData.instance?.carPerformance.fuel.engineModes.GetEngineModeData(inVehicle.engineMode)?.redZone ?? 0f;
                 return (inVehicle.carConditionNormalized < redZone) == inTraitRequirement;
         }
-        bool? known = inVehicle == null ? null : VehicleCondition(inVehicle, inCondition);
         if (!IsEvaluated(inCondition))
             return false;
         if (inVehicle == null)
             return !inTraitRequirement;
         if (inCondition == TraitCondition.OUT_LAP && inVehicle.lastPitStopLap == 0)
             return !inTraitRequirement;
-        return known == inTraitRequirement;
+        return VehicleCondition(inVehicle, inCondition) == inTraitRequirement;
     }
 
     /// <summary>A comparison condition on a vehicle; none holds without a vehicle.</summary>

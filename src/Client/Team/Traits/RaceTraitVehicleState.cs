@@ -38,6 +38,8 @@ public sealed class RaceTraitVehicleState
             teamBestPosition = team != null && session != null ? session.GetHighestRankedDriverPositionForTeam(team) : inVehicle.standingsPosition,
             lapCount = session?.lapCount ?? 0,
             normalizedTrackWater = session?.eventDetails?.weather.GetNormalizedTrackWater() ?? 0f,
+            // The session's circuit layout, as its merged design data names it.
+            trackTraitID = DesignData.instance?.trackLayoutDesignData?.TrackData?.traitID ?? string.Empty,
         };
     }
 }
