@@ -90,6 +90,14 @@ public sealed class CarTraitsTests : IDisposable
         Assert.False(trait.IsTraitActive(1, team)); // car 1 has no engine 7
         // Without a team only the engine list decides.
         Assert.False(trait.IsTraitActive(0, null));
+
+        // An empty engine list is a condition no engine meets; no list at all is no condition.
+        int none = mFixture.StatsTrait(120014, new() { ["SP"] = 1 }, inEngines: []);
+        int free = mFixture.StatsTrait(120015, new() { ["SP"] = 1 });
+        mFixture.BuildTraits();
+        var noEngine = (StatsTrait)mFixture.traits.GetTrait(none)!;
+        var noCondition = (StatsTrait)mFixture.traits.GetTrait(free)!;
+        Assert.Equal((false, true, false, true), (noEngine.IsTraitActive(0, team), noEngine.HasConditions(), noCondition.HasConditions(), noCondition.IsTraitActive(0, null)));
     }
 
     [Fact]
