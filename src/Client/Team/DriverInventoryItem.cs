@@ -148,6 +148,12 @@ public class DriverInventoryItem : InventoryItem, IPerson
 
     public bool canUpgradeForInventoryUpgradeCount => !isAtMaxLevel;
 
+    // The level table's costs for the card's level and unmodified overall; -1 where the table has no entry.
+    public int xpRequiredToLevelUp => Game.instance?.titleBalanceData?.GetXPRequiredToLevelUp(mLevel, GetOverallStat(false)) ?? -1;
+    public int LevelUpCost => Game.instance?.titleBalanceData?.GetLevelUpCost(mLevel, GetOverallStat(false)) ?? -1;
+    public int RespecCost => Game.instance?.titleBalanceData?.GetRespecCost(GetOverallStat(false)) ?? -1;
+    public int SkipWontSignCost => Game.instance?.titleBalanceData?.GetSkipWontSignCost(GetOverallStat(false)) ?? -1;
+
     /// <summary>
     /// Whether the card can be upgraded now. pending: the current screen's navigation settings also decide
     /// (the upgrade control of the navigation bars); until they exist only the level does.
