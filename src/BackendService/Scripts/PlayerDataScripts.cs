@@ -11,6 +11,8 @@ public static class PlayerDataScripts
     public const string SETUP_DEFAULT_COSMETICS = "Cosmetics_SetupDefaultCosmetics_2021.1";
     public const string GIVE_INITIAL_DEV_CURRENCY = "DevItems_GiveInitialDevCurrency_2021.1";
     public const string ADD_BASIC_PARTS = "Parts_AddBasicParts_2021.1";
+    public const int BASIC_PART_PERFORMANCE = 40;
+    public const int BASIC_PART_RELIABILITY = 60;
     public const string JOIN_INITIAL_SERIES = "Championship_JoinInitialSeries_2021.1";
     public const string SELECT_MULTIPLE_COSMETIC = "Cosmetics_SelectMultipleCosmetic_2021.1";
 
@@ -87,8 +89,18 @@ public static class PlayerDataScripts
         GrantOnce(inContext, "Parts", () => new JsonObject
         {
             ["Version"] = PARTS_VERSION,
-            ["Parts"] = new JsonArray(Enumerable.Range(0, 3).Select(type => (JsonNode?)new JsonObject { ["PartType"] = type, ["Level"] = 1 }).ToArray()),
+            ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(), ["Car2"] = BasicParts() },
+            ["PartBuilder"] = new JsonArray(Enumerable.Range(0, 3).Select(type => (JsonNode?)new JsonObject { ["PT"] = type, ["Level"] = 0 }).ToArray()),
+            ["Building"] = new JsonArray(null, null, null),
         });
+
+    /// <summary>One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0.</summary>
+    private static JsonArray BasicParts() =>
+        new(Enumerable.Range(0, 3).Select(type => (JsonNode?)new JsonObject
+        {
+            ["P"] = BASIC_PART_PERFORMANCE, ["R"] = BASIC_PART_RELIABILITY, ["MP"] = BASIC_PART_PERFORMANCE, ["PT"] = type, ["L"] = 0,
+            ["SP"] = false, ["PD"] = 0, ["RD"] = 0,
+        }).ToArray());
 
     private static JsonNode? JoinInitialSeries(CloudScriptContext inContext, JsonNode? inBody) =>
         GrantOnce(inContext, "ChampionshipData", () => new JsonObject

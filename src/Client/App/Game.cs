@@ -11,7 +11,7 @@ namespace ZarnClient;
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
 /// subsystem replaces those lines with the real calls. In creation order they are: notifications, car
-/// rendering, traits, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
+/// rendering, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
 /// tweets, upsell. The tutorial, race queue, experience, rank, retention rewards, parts, series,
 /// event championship, custom engine and masters tournament members are the small forms that the application
 /// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
@@ -35,6 +35,7 @@ public sealed class Game : ReferenceCounter
     public SessionManager? sessionManager;
     public VehicleManager? vehicleManager;
     public TeamManager? teamManager;
+    public TraitManager? traitManager;
     public RaceDataManager? raceDataManager;
     public FinanceManager? financeManager;
     public InventoryManager? inventoryManager;
@@ -56,6 +57,13 @@ public sealed class Game : ReferenceCounter
     public SeriesManager? seriesManager;
     public CustomEngineManager? customEngineManager;
     public TournamentManager? mastersTournamentManager;
+
+    /// <summary>The headquarters bonus table that the title data and the team stats read; none before the headquarters has one.</summary>
+    public FrontendBonuses? frontendBonuses
+    {
+        get => mLoginDataManagers.frontendBonuses;
+        set => mLoginDataManagers.frontendBonuses = value;
+    }
 
     private bool mIsBeingDestroyed;
     private LoginDataManagers mLoginDataManagers = new();
@@ -124,7 +132,7 @@ public sealed class Game : ReferenceCounter
     /// <summary>Set-up hook of the log-in flow, once title data is loaded.</summary>
     public void OnTitleDataLoaded()
     {
-        // pending: traits OnBackendConnected.
+        traitManager?.OnBackendConnected();
         inventoryManager?.Start();
         // pending: store Start; retention rewards Start;
         // pending: headquarters Start; dilemma state from the log-in data; player statistics request;
@@ -186,6 +194,7 @@ public sealed class Game : ReferenceCounter
         sessionManager = null;
         vehicleManager = null;
         teamManager = null;
+        traitManager = null;
         raceDataManager = null;
         financeManager = null;
         inventoryManager = null;
@@ -258,7 +267,7 @@ public sealed class Game : ReferenceCounter
         balanceDataManager = Created(new BalanceDataManager());
         inventoryManager = Created(new InventoryManager(inTimeProvider));
         titleBalanceData = Created(new TitleBalanceData(managers));
-        // pending: traits.
+        traitManager = Created(new TraitManager());
         teamManager = Created(new TeamManager());
         raceDataManager = Created(new RaceDataManager());
         playerExperience = managers.playerExperience = Created(new PlayerExperience());
@@ -298,7 +307,8 @@ public sealed class Game : ReferenceCounter
         seriesManager = Created(new SeriesManager());
         Start(raceQueueManager!, r => r.Start());
         Start(balanceDataManager!, b => b.Start());
-        // The parts take their data from the per-player data's reply; they have nothing to start.
+        // The parts take their record from the per-player data's reply; here they load their balance table.
+        Start(partsManager!, p => p.Start());
         Start(titleBalanceData!, t => t.Start());
         Start(playerTitleData!, p => p.Start());
         // pending: adverts.

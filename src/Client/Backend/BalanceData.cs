@@ -23,28 +23,50 @@ public abstract class BalanceData
     public abstract string GetStoreLocString();
 }
 
-/// <summary>A driver card's design data.</summary>
-public sealed class DriverBalanceData : BalanceData
-{
-    public string FirstName = "";
-    public string LastName = "";
-    public GameEnums.Series Series;
-
-    public override string GetStoreLocString() => FirstName + " " + LastName;
-}
-
 /// <summary>A strategy card's design data.</summary>
 public sealed class StrategyBalanceData : BalanceData
 {
     public string TraitName = "";
+    /// <summary>The card's one trait (a strategy trait id, from 300000).</summary>
+    public int TraitID;
 
     public override string GetStoreLocString() => TraitName;
 }
 
-/// <summary>An engine card's design data.</summary>
+/// <summary>An engine card's design data: its stats by level and its traits, one per trait slot.</summary>
 public sealed class EngineBalanceData : BalanceData
 {
     public string Name = "";
+    public int TopSpeedBase;
+    public int TopSpeedPerLevel;
+    public int MaxTSLevel;
+    public int ReliabilityBase;
+    public int ReliabilityPerLevel;
+    public int MaxRelLevel;
+    public int FuelEfficiencyBase;
+    public int FuelEfficiencyPerLevel;
+    public int MaxFuelEfficiencyLevel;
+    public List<int> Traits = new();
+    public bool IsCustom;
+
+    private int mEngineID = -1;
+
+    /// <summary>The number at the end of the engine's id ("EC7" is 7), read once; -1 for an id without one.</summary>
+    public int EngineID
+    {
+        get
+        {
+            if (mEngineID < 0)
+            {
+                int start = ID.Length;
+                while (start > 0 && char.IsAsciiDigit(ID[start - 1]))
+                    start--;
+                if (start < ID.Length && int.TryParse(ID.AsSpan(start), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id))
+                    mEngineID = id;
+            }
+            return mEngineID;
+        }
+    }
 
     public override string GetStoreLocString() => Name;
 }

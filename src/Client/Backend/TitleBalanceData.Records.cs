@@ -2,12 +2,15 @@ namespace ZarnClient;
 
 public sealed partial class TitleBalanceData
 {
-    /// <summary>The balance of one stats trait: its bonuses, numbers and flags, read by the trait logic.</summary>
+    /// <summary>
+    /// The balance of one stats trait: its bonuses in their order, and its conditions. An absent engine list
+    /// (no engine condition) and an empty one (no engine qualifies) are different.
+    /// </summary>
     public sealed class StatsTraitBalanceData
     {
         public int ID;
-        public Dictionary<string, int> B = new();
-        public int[] EN = [];
+        public OrderedDictionary<string, int> B = new();
+        public int[]? EN;
         public bool SN;
         public bool? BC;
         public int? DUR;

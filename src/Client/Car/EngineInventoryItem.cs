@@ -42,7 +42,41 @@ public class EngineInventoryItem : InventoryItem
     public int topSpeedLevel => mTopSpeedLevel;
     public int reliabilityLevel => mReliabilityLevel;
     public int fuelEfficiencyLevel => mFuelEfficiencyLevel;
+    /// <summary>The trait ids (not slot indices) of the upgraded traits.</summary>
     public IReadOnlyList<int> upgradedTraits => mUpgradedTraits;
+    public int engineID => mBalanceData?.EngineID ?? -1;
+    public IReadOnlyList<int> allTraitIds => mBalanceData?.Traits ?? (IReadOnlyList<int>)[];
+
+    /// <summary>Top speed: the base plus the per-level gain times the top-speed level (0 without a record).</summary>
+    public int performance => mBalanceData == null ? 0 : mBalanceData.TopSpeedBase + mBalanceData.TopSpeedPerLevel * Math.Max(0, mTopSpeedLevel);
+    public int reliability => mBalanceData == null ? 0 : mBalanceData.ReliabilityBase + mBalanceData.ReliabilityPerLevel * Math.Max(0, mReliabilityLevel);
+    public int fuelEfficiency => mBalanceData == null ? 0 : mBalanceData.FuelEfficiencyBase + mBalanceData.FuelEfficiencyPerLevel * Math.Max(0, mFuelEfficiencyLevel);
+
+    public bool IsTraitUpgraded(int inTraitID) => Array.IndexOf(mUpgradedTraits, inTraitID) >= 0;
+
+    /// <summary>
+    /// Appends the engine's active traits in slot order: a positive trait works once upgraded, a negative one
+    /// (a defect) until it is upgraded. A trait the database lacks is skipped.
+    /// </summary>
+    public void CalculateActiveTraitIDs(List<int> inList)
+    {
+        TraitManager? traits = Game.instance?.traitManager;
+        foreach (int id in allTraitIds)
+        {
+            if (traits?.GetTrait(id) is BaseTrait trait && trait.isPositiveTrait == IsTraitUpgraded(id))
+                inList.Add(id);
+        }
+    }
+
+    public void CalculateActiveTraitIDs(List<BaseTrait> inList)
+    {
+        TraitManager? traits = Game.instance?.traitManager;
+        foreach (int id in allTraitIds)
+        {
+            if (traits?.GetTrait(id) is BaseTrait trait && trait.isPositiveTrait == IsTraitUpgraded(id))
+                inList.Add(trait);
+        }
+    }
 
     /// <summary>Whether the card runs the default mode of every slot for both cars.</summary>
     public bool hasDefaultModes => mHasDefaultModes;
@@ -55,7 +89,10 @@ public class EngineInventoryItem : InventoryItem
         mTopSpeedLevel = custom.ReadInt(PERF_LEVEL_KEY, 0);
         mReliabilityLevel = custom.ReadInt(REL_LEVEL_KEY, 0);
         mFuelEfficiencyLevel = custom.ReadInt(FE_LEVEL_KEY, 0);
-        mUpgradedTraits = custom.ReadJson<int[]>(TRAITS_UPGRADED_KEY, null) ?? [];
+        // The custom data names trait slots; the card keeps the trait ids of those slots.
+        int[] slots = custom.ReadJson<int[]>(TRAITS_UPGRADED_KEY, null) ?? [];
+        IReadOnlyList<int> traits = allTraitIds;
+        mUpgradedTraits = slots.Where(slot => slot >= 0 && slot < traits.Count).Select(slot => traits[slot]).ToArray();
         // pending: the engine-mode slots and choices of the custom data (car and engines).
     }
 

@@ -8,10 +8,19 @@ public sealed class FrontendBonuses
 {
     public enum Type
     {
+        Fuel_Efficiency = 28,
         Worn_Damage = 35,
         Driver_Upgrade_Cost = 36,
         Driver_Upgrade_Cost_2 = 52,
+        Extra_Patience = 38,
+        Fuel_Efficiency_2 = 47,
         Driver_Upgrade_Cost_3 = 54,
+        Driver_Qualifying_Positive = 59,
+        Driver_Smoothness_Positive = 60,
+        Driver_Overtaking_Negative = 61,
+        Driver_RaceStarts_Positive = 64,
+        Driver_Overtaking_Positive = 66,
+        Driver_Race_Positive = 67,
     }
 
     private readonly Dictionary<int, int> mBonuses = new();

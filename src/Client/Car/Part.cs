@@ -1,35 +1,62 @@
+using System.Text.Json.Serialization;
+
 namespace ZarnClient;
 
 /// <summary>
-/// A car part as the backend stores it and as the fit-part request writes it whole. Only the stored members
-/// live here; the car code adds the derived ones (part type, performance, reliability) around them.
+/// One car part as the backend stores it and as the part requests carry it whole: its kind, level, stats, ceiling
+/// and wear. The client never computes a part's stats; it shows them, previews them and marks one part for the
+/// lead engineer's improvement.
 /// </summary>
 [ZarnClient.BackendInterfaces.InterfaceParserOption(ZarnClient.BackendInterfaces.InterfaceParserOptionAttribute.Option.IgnoreForInterfaceParser)]
 public sealed class Part
 {
-    /// <summary>The three fitted part types.</summary>
-    public enum PartType
+    public const int MAX_RELIABILITY = 100;
+
+    [JsonIgnore] public int mPerformance;
+    [JsonIgnore] public int mReliability;
+    [JsonPropertyName("MP")] public int maxPerformance;
+    [JsonIgnore] public PartsManager.PartType partType;
+    [JsonPropertyName("L")] public int level;
+    [JsonPropertyName("SP")] public bool isSpecPart;
+    [JsonPropertyName("PD")] public int performanceDamage;
+    [JsonPropertyName("RD")] public int reliabilityDamage;
+    /// <summary>Set on the part taken from a finished build; never stored.</summary>
+    [JsonIgnore] public bool isNew;
+    /// <summary>The stat the lead engineer is to improve on this part; Count for none. Never stored.</summary>
+    [JsonIgnore] public Car.Stat engineerImprovedStat = Car.Stat.Count;
+
+    /// <summary>
+    /// Where the shown values learn whether the current screen shows the engineer's pending improvement, and by how
+    /// much the lead engineer improves performance and reliability. Screens and the headquarters set these.
+    /// </summary>
+    public static Func<bool> showImprovedPartEffect { get; set; } = () => false;
+    public static Func<(int performance, int reliability)> leadEngineerImprovement { get; set; } = () => (0, 0);
+
+    /// <summary>The kind as an integer, as the stored record carries it.</summary>
+    [JsonPropertyName("PT")]
+    public int PT
     {
-        Brakes = 0,
-        Gearbox = 1,
-        Suspension = 2,
+        get => (int)partType;
+        set => partType = (PartsManager.PartType)value;
     }
 
-    /// <summary>The statistic an engineer improved; <see cref="Count"/> for none.</summary>
-    public enum Stat
+    /// <summary>Performance as shown: with the engineer's improvement (capped at the ceiling) where the screen shows it.</summary>
+    [JsonPropertyName("P")]
+    public int performance
     {
-        FuelEfficiency = 0,
-        Reliability = 1,
-        Performance = 2,
-        Count = 3,
+        get => engineerImprovedStat == Car.Stat.Performance && showImprovedPartEffect()
+            ? Math.Min(mPerformance + leadEngineerImprovement().performance, maxPerformance)
+            : mPerformance;
+        set => mPerformance = value;
     }
 
-    public int maxPerformance;
-    public PartType partType;
-    public int level;
-    public bool isSpecPart;
-    public int performanceDamage;
-    public int reliabilityDamage;
-    public bool isNew;
-    public Stat engineerImprovedStat = Stat.Count;
+    /// <summary>Reliability in percent as shown: with the engineer's improvement (capped at 100) where the screen shows it.</summary>
+    [JsonPropertyName("R")]
+    public int reliability
+    {
+        get => engineerImprovedStat == Car.Stat.Reliability && showImprovedPartEffect()
+            ? Math.Min(mReliability + leadEngineerImprovement().reliability, MAX_RELIABILITY)
+            : mReliability;
+        set => mReliability = value;
+    }
 }

@@ -16,6 +16,7 @@ public class StrategyInventoryItem : InventoryItem
     public StrategyInventoryItem(ItemInstance inItem) => Set(inItem);
 
     public StrategyBalanceData? data => mData;
+    public int traitID => mData?.TraitID ?? 0;
     public int unlocksAtSeries => mData?.UnlockSeries ?? 0;
     public ChampionshipData.ChampionshipClass unlocksAtClass => mData?.UnlockClass ?? ChampionshipData.ChampionshipClass.Count;
 

@@ -84,7 +84,7 @@ public sealed class TeamManager
             }
             else
             {
-                team.simTeamData = simTeam;
+                team.AddSimulationData(simTeam);
             }
             teams[index] = team;
         }
@@ -101,7 +101,7 @@ public sealed class TeamManager
         }
     }
 
-    /// <summary>Gives each team with a matching backend player id its two qualifying positions, then builds the grid.</summary>
+    /// <summary>Gives each team with a matching backend player id its qualifying record, then builds the grid.</summary>
     public void SetupQualifyingData(RSPPlayerQualifyingData?[]? inResults, EventResultsManager? inEventResults = null)
     {
         if (inResults == null)
@@ -114,7 +114,7 @@ public sealed class TeamManager
             {
                 if (team?.GetPlayerData() is { } player && string.Equals(player.playerBackendID, result.playerBackendID, StringComparison.Ordinal))
                 {
-                    team.SetQualifyingPositions(result.car1QualifyingPosition, result.car2QualifyingPosition);
+                    team.SetupQualifyingData(result);
                     break;
                 }
             }

@@ -35,6 +35,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created BalanceDataManager",
             "[Game] Created InventoryManager",
             "[Game] Created TitleBalanceData",
+            "[Game] Created TraitManager",
             "[Game] Created TeamManager",
             "[Game] Created RaceDataManager",
             "[Game] Created PlayerExperience",
@@ -58,6 +59,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created SeriesManager",
             "[Game] Starting RaceQueueManager",
             "[Game] Starting BalanceDataManager",
+            "[Game] Starting PartsManager",
             "[Game] Starting TitleBalanceData",
             "[Game] Starting PlayerTitleData",
         }, lines);

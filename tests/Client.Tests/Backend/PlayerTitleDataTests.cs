@@ -83,7 +83,7 @@ public sealed class PlayerTitleDataTests
         Assert.True(data.IsCosmeticOwned(PlayerTitleData.CosmeticType.logo, "2"));
         // The initial materials, the basic parts and the initial series.
         Assert.Equal(PlayerDataScripts.INITIAL_DEV_ITEMS, data.GetDevelopmentItems()!);
-        Assert.Equal(3, managers.partsManager!.partsData!.Parts.Count);
+        Assert.Equal(3, managers.partsManager!.partsData!.CarParts.Car1!.Count);
         Assert.True(managers.playerChampionship!.isReady);
         Assert.Equal(PlayerDataScripts.INITIAL_SERIES, managers.playerChampionship.currentSeriesID);
         Assert.Empty(fixture.dialogs.shown);
@@ -107,13 +107,13 @@ public sealed class PlayerTitleDataTests
         {
             ["LiveryID"] = "12",
             ["EventLiveryID"] = "not a number",
-            ["Team"] = """{"Drivers":["D1","D2"],"Strategies":["S1"],"Engine":"E1"}""",
+            ["Team"] = """{"Drivers":[{"ItemId":"D1","Level":2,"Upgrades":[1,0,0,0,0,0]},{"ItemId":"D2"}],"Strategies":[{"ItemId":"S1"},{"ItemId":" "}],"Engines":[{"ItemId":"E1"},{"ItemId":"E1"}]}""",
             ["RaceFinished"] = "true",
             ["RankPoints"] = "420",
             ["CustomEngine"] = """{"Researched":[1,2]}""",
             ["TournamentData"] = """{"LastPlayedTournamentID":11,"RaceResults":[3,1]}""",
             ["ChampionshipData"] = """{"SeriesID":2,"ChampionshipID":5,"RaceIndex":3,"InterviewChampionshipID":5}""",
-            ["Parts"] = """{"Version":2,"Parts":[{"PartType":1,"Level":4}]}""",
+            ["Parts"] = """{"Version":2,"CarParts":{"Car1":[{"P":40,"R":60,"PT":0,"L":1},{"P":70,"R":80,"PT":1,"L":4}],"Car2":[]},"PartBuilder":[],"Building":[null]}""",
             ["VIP"] = "3",
             ["ShowSocialPicture"] = "false",
             ["SocialLinked"] = "true",
@@ -132,14 +132,15 @@ public sealed class PlayerTitleDataTests
 
         Assert.Equal(12, data.playerLiveryId);
         Assert.Equal(-1, data.eventLiveryId);
-        Assert.Equal(["D1", "D2"], data.playerDeck!.Drivers);
+        Assert.Equal(["D1", "D2"], data.playerDeck!.Drivers.Select(driver => driver.ItemId));
+        Assert.False(data.playerDeck.IsComplete());
         Assert.True(managers.playerRank!.raceFinished);
         Assert.Equal(420, managers.playerRank.rankPoints);
         Assert.Equal([1, 2], managers.customEngineManager!.customEngine!.Researched);
         // Results of an older tournament do not count in the running one.
         Assert.Empty(tournaments.playerData!.RaceResults);
         Assert.Equal(5, managers.playerChampionship!.currentChampionshipID);
-        Assert.Equal(4, managers.partsManager!.partsData!.Parts[0].Level);
+        Assert.Equal((4, PartsManager.PartType.Gearbox), (managers.partsManager!.partsData!.CarParts.Car1![1].level, managers.partsManager.partsData.CarParts.Car1[1].partType));
         Assert.Equal(3, data.VIPDayCollected);
         Assert.False(data.displaySocialProfilePicture);
         Assert.False(DisplaySocialProfilePicture.ShowSocialProfilePic());
@@ -156,7 +157,7 @@ public sealed class PlayerTitleDataTests
         TeamSerialized? refreshed = null;
         data.RefreshPlayerDeck(false, deck => refreshed = deck);
         fixture.FrameUntil(() => refreshed != null);
-        Assert.Equal("E1", refreshed!.Engine);
+        Assert.Equal("E1", refreshed!.Engines[0].ItemId);
     }
 
     [Fact]

@@ -117,8 +117,11 @@ public sealed class TitleBalanceDataTests
         Assert.Equal("Tutorial Team 10", data.GetTutorialSimTeams(2)[0].TeamName);
         Assert.Equal("Ilan Petrov", data.GetVovudavETeamPrincipal());
         Assert.Equal("Principal_Petrov", data.GetVovudavETeamPrincipalSpriteName());
-        Assert.Equal(3, data.GetBalanceDataForTrait(1)!.DUR);
-        Assert.Equal(7, data.GetRealWorldTemporaryTraits(new DriverInventoryItem { itemId = "D_ACE_01" })![0].TraitID);
+        Assert.Equal(120, data.GetBalanceDataForTrait(120009)!.DUR);
+        // An absent engine list is no engine condition; it is not read as an empty one.
+        Assert.Null(data.GetBalanceDataForTrait(120001)!.EN);
+        Assert.Equal([7], data.GetBalanceDataForTrait(220003)!.EN!);
+        Assert.Equal(120007, data.GetRealWorldTemporaryTraits(new DriverInventoryItem { itemId = "D_ACE_01" })![0].ID);
         Assert.Equal([3, 3, 2, 0, 0, 0, 0, 0, 0], data.GetDevItemStore()!);
         Assert.Equal(1, data.GetDevItemStoreRefreshId());
         Assert.Equal(6, HeadquartersBalanceData.instance!.MaxStaff);

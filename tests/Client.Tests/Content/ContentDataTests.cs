@@ -39,20 +39,20 @@ public sealed class ContentDataTests : IDisposable
         Assert.Equal(0, balance.GetNumberOf(InventoryItemType.Driver));
         var series = new SeriesManager();
         balance.ProcessAllCardsForSeriesUnlocks(series);
-        Assert.Equal((3, 2, 1, 0), (balance.GetNumberOf(InventoryItemType.Driver), balance.GetNumberOf(InventoryItemType.Strategy),
+        Assert.Equal((9, 5, 5, 0), (balance.GetNumberOf(InventoryItemType.Driver), balance.GetNumberOf(InventoryItemType.Strategy),
             balance.GetNumberOf(InventoryItemType.Engine), balance.GetNumberOf(InventoryItemType.Livery)));
-        Assert.Equal(["DRV_0001", "DRV_0002", "DRV_0003"], series.driversUnlockedByClass.Select(d => d.ID));
-        Assert.Equal(["STR_0001", "STR_0002"], series.strategiesUnlockedByClass.Select(d => d.ID));
+        Assert.Equal(["DRV_0001", "DRV_0002", "DRV_0003", "DC18", "DC40", "DC25", "DC61", "DC7", "DC52"], series.driversUnlockedByClass.Select(d => d.ID));
+        Assert.Equal(["STR_0001", "STR_0002", "MC20", "MC4", "MC9"], series.strategiesUnlockedByClass.Select(d => d.ID));
 
         List<EngineBalanceData>? engines = null;
         balance.GetAllEngineBalanceData(ref engines);
         Assert.Same(balance.balanceData!.Engines, engines);
         List<DriverBalanceData>? scouting = null;
         balance.GetAllDriversNotInTeam(ref scouting, "DRV_0001", null);
-        Assert.Equal(["DRV_0002", "DRV_0003"], scouting!.Select(d => d.ID));
+        Assert.Equal(["DRV_0002", "DRV_0003", "DC18", "DC40", "DC25", "DC61", "DC7", "DC52"], scouting!.Select(d => d.ID));
         List<DriverBalanceData>? fe = null;
         balance.GetAllDriversFromSeries(ref fe, GameEnums.Series.FE);
-        Assert.Equal(["DRV_0003"], fe!.Select(d => d.ID));
+        Assert.Equal(["DRV_0003", "DC7", "DC52"], fe!.Select(d => d.ID));
 
         // In the backend's JSON a card has no image or unlock fields, and its removal flag is "Re".
         using JsonDocument backend = JsonDocument.Parse(BackendUtils.ToJSON(WithRemoved(balance)));

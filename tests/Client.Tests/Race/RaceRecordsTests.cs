@@ -254,17 +254,20 @@ public sealed class RaceRecordsTests : IDisposable
         ZarnClient.PlayerTeam team = mWorld.game.teamManager!.GetTeam()!;
         TyreDesignData tyres = DesignData.instance?.tyreData ?? new TyreDesignData();
         TyreSet set = TyreSet.CreateTyreSet(Compound.Soft);
-        team.SetStat(Team.Stat.Smoothness, 1, 1f);
-        team.SetStat(Team.Stat.Smoothness, 0, 0f);
+        // Stats past both ends of the design range: the second car's driver is as smooth as can be, the first's not at all.
+        var smooth = new DriverInventoryItem();
+        smooth.SetStats([0, 0, 1000, 0, 0, 0]);
+        team.GetCar(1).SetDriver(smooth);
+        team.GetCar(0).SetDriver(new DriverInventoryItem());
         Assert.Equal(1f / tyres.highRatingDriverSmoothnessTyreWear, set.GetTyreWearModifier(1), 4);
         Assert.Equal(1f / tyres.lowRatingDriverSmoothnessTyreWear, set.GetTyreWearModifier(0), 4);
 
         var vehicles = new VehicleManager();
         vehicles.CreateVehicles(mWorld.championship);
         Fuel fuel = vehicles.racingVehicles[0].vehicleData.fuel;
-        team.SetStat(Team.Stat.FuelEfficiency, 0, 0f);
+        team.GetCar(0).engine = new EngineInventoryItem(new EngineBalanceData { FuelEfficiencyBase = 0 });
         float wasteful = fuel.GetFuelBurnRate();
-        team.SetStat(Team.Stat.FuelEfficiency, 0, 100f);
+        team.GetCar(0).engine = new EngineInventoryItem(new EngineBalanceData { FuelEfficiencyBase = 100 });
         FuelDesignData data = DesignData.instance?.carPerformance.fuel ?? new FuelDesignData();
         Assert.Equal(data.fuelEfficiencyRangeMax - data.fuelEfficiencyRangeMin, wasteful - fuel.GetFuelBurnRate(), 4);
     }

@@ -59,7 +59,19 @@ public class LabelWriterTests
     public void CardNamesFollowTheCardsExactClass()
     {
         var label = new FakeLabel();
-        GameUtility.SetOptionalCardNameText(label, new DriverInventoryItem { firstName = "Ada", lastName = "Lane" });
+        var balance = new BalanceDataManager();
+        balance.SetBalanceData(new BalanceDataAsset { Drivers = [new DriverBalanceData { ID = "D1", FirstName = "Ada", LastName = "Lane" }] });
+        Game.SetInstance(new Game { balanceDataManager = balance });
+        try
+        {
+            var driver = new DriverInventoryItem();
+            driver.Set("D1");
+            GameUtility.SetOptionalCardNameText(label, driver);
+        }
+        finally
+        {
+            Game.SetInstance(null);
+        }
         Assert.Equal("Ada Lane", label.text);
         GameUtility.SetOptionalCardNameText(label, new EngineInventoryItem { name = "V6" });
         Assert.Equal("V6", label.text);

@@ -53,7 +53,7 @@ public sealed class Fuel
         float rate = fuel.engineModes.GetEngineModeData(mode)?.fuelBurnRate ?? 0f;
         int carID = mVehicle?.carID ?? 0;
         PlayerTeam? team = Game.instance?.teamManager?.GetTeam();
-        float efficiency = team?.GetStat(Team.Stat.FuelEfficiency, carID) ?? 50f;
+        float efficiency = team?.GetStat(Car.Stat.FuelEfficiency, carID, true, true) ?? 50f;
         rate -= fuel.fuelEfficiencyRangeMin + (fuel.fuelEfficiencyRangeMax - fuel.fuelEfficiencyRangeMin) * (efficiency / 100f);
         if (team != null && mVehicle != null && mVehicle.isPlayerVehicle)
             rate *= 1f - team.GetFuelBurnRateBonus(carID) / 100f;

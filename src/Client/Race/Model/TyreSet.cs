@@ -205,7 +205,7 @@ public sealed class TyreSet
     {
         PlayerTeam? team = Game.instance?.teamManager?.GetTeam();
         TyreDesignData tyres = DesignData.instance?.tyreData ?? new TyreDesignData();
-        float smoothness = team?.GetStat01IncludeConditionalRaceTraits(Team.Stat.Smoothness, inVehicleIndex) ?? 0.5f;
+        float smoothness = team?.GetStat01IncludeConditionalRaceTraits(ZarnShared.DriverStats.Type.Smoothness, inVehicleIndex) ?? 0.5f;
         float wear = tyres.lowRatingDriverSmoothnessTyreWear + (tyres.highRatingDriverSmoothnessTyreWear - tyres.lowRatingDriverSmoothnessTyreWear) * smoothness;
         float bonus = team?.GetTyreWearBonus(inVehicleIndex, mCompound) ?? 0f;
         return wear > 0f ? 1f / wear * (1f + bonus / 100f) : 0f;

@@ -1,0 +1,52 @@
+using Client.Tests.Content;
+using Client.Tests.Util;
+using ZarnClient;
+
+namespace Client.Tests.Teams;
+
+/// <summary>The parts balance, the trait documents and the starting team's cards, read through the built content bundles.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TeamContentTests : IDisposable
+{
+    private readonly ContentFixture mContent = new();
+
+    public TeamContentTests() => Assert.Equal(AssetBundleManager.State.Finished, mContent.LoadAll());
+
+    public void Dispose()
+    {
+        Game.SetInstance(null);
+        mContent.Dispose();
+    }
+
+    [Fact]
+    public void TheBundlesCarryThePartsBalanceTheTraitsAndTheStartingTeam()
+    {
+        var parts = new PartsManager();
+        parts.Start();
+        foreach (PartsManager.PartType kind in new[] { PartsManager.PartType.Brakes, PartsManager.PartType.Gearbox, PartsManager.PartType.Suspension })
+        {
+            Assert.NotNull(parts.partsBalanceData!.GetPartBalanceData(kind, 4));
+            Assert.Null(parts.partsBalanceData.GetPartBalanceData(kind, 5));
+        }
+        Assert.Equal(9, parts.partsBalanceData!.GetPartBalanceData(PartsManager.PartType.Gearbox, 1)!.DevItemCost.Length);
+
+        var balance = new BalanceDataManager();
+        balance.Start();
+        var traits = new TraitManager();
+        Game.SetInstance(new Game { balanceDataManager = balance, traitManager = traits });
+        traits.OnBackendConnected();
+        Assert.Empty(traits.loadErrors);
+        Assert.Equal((17, 4), (traits.statsTraits.Count, traits.raceTraits.Count));
+        Assert.Equal("ZQK_Trait_StreetTrack", traits.GetTrackTrait("TT1")!.name);
+
+        foreach (string id in ZarnClient.Team.DEFAULT_TEAM)
+            Assert.NotNull(balance.GetBalanceData(id));
+        var card = new DriverInventoryItem();
+        card.Set("DC25");
+        Assert.Equal((72, 3, "SAT"), (card.GetOverallStat(true), card.GetOverallStatSubLevel(), card.threeLetterName));
+        Assert.IsType<RaceTrait>(card.GetPermanentTrait());
+        EngineBalanceData engine = balance.GetEngineBalanceData("EC0")!;
+        Assert.Equal((0, 160), (engine.EngineID, new EngineInventoryItem(engine).reliability));
+        Assert.True(balance.GetEngineBalanceData("EC99")!.IsCustom);
+    }
+}
