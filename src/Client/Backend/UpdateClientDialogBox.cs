@@ -15,9 +15,9 @@ public sealed class UpdateClientDialogBox : UIDialogBox
 
     public enum Mode { NotRequired = 0, SoftUpdate = 1, SoftUpdateReward = 2, HardUpdate = 3 }
 
-    private readonly ScreenButton mUpdateNowButton = new("Update now");
-    private readonly ScreenButton mContinueButton = new("Continue");
-    private readonly ScreenButton mBackButton = new("Not now");
+    private readonly ScreenButton mUpdateNowButton = ScreenButton.Localised(LocalisationBootTable.UPDATE_NOW);
+    private readonly ScreenButton mContinueButton = ScreenButton.Localised(LocalisationBootTable.CONTINUE);
+    private readonly ScreenButton mBackButton = ScreenButton.Localised(LocalisationBootTable.NOT_NOW);
     private CheckClientVersion.VersionCheckResultHandler? mIgnoreAction;
     private Mode mMode;
 
@@ -105,10 +105,10 @@ public sealed class UpdateClientDialogBox : UIDialogBox
     public override void Draw(ICanvas inCanvas)
     {
         var (x, y) = ScreenDrawing.Panel(inCanvas, 620, 260);
-        string title = hardUpdate ? "Update required" : softUpdateReward ? "Thanks for updating" : "Update available";
-        string text = hardUpdate ? "This version of the game is no longer supported. Update to keep playing."
-            : softUpdateReward ? "You are on the newest version. Your update reward is waiting."
-            : "A newer version of the game is out. Update now, or carry on for now.";
+        string title = ScreenDrawing.Text(hardUpdate ? LocalisationBootTable.UPDATE_REQUIRED_TITLE
+            : softUpdateReward ? LocalisationBootTable.UPDATE_REWARD_TITLE : LocalisationBootTable.UPDATE_AVAILABLE_TITLE);
+        string text = ScreenDrawing.Text(hardUpdate ? LocalisationBootTable.UPDATE_REQUIRED_TEXT
+            : softUpdateReward ? LocalisationBootTable.UPDATE_REWARD_TEXT : LocalisationBootTable.UPDATE_AVAILABLE_TEXT);
         ScreenDrawing.Centred(inCanvas, title, y + 30, 30, ScreenDrawing.TEXT);
         ScreenDrawing.Centred(inCanvas, text, y + 90, 18, ScreenDrawing.DIM_TEXT);
         float buttonY = y + 180;

@@ -218,7 +218,7 @@ public static class Localisation
             LoadData();
             OnLanguageChange?.Invoke();
         }
-        if (BackendUtils.client.CurrentLogin != null)
+        if (BackendUtils.isConnected && BackendUtils.client.CurrentLogin != null)
             BackendUtils.ExecuteCloudScript(Language_SetPlayerLanguage, new BackendInterfaces.SetLanguageRequest { language = currentLanguage.ToString() },
                 static _ => { }, BackendUtils.OnErrorCallback, null, BackendUtils.Priority.Normal, true, false);
     }
