@@ -45,9 +45,9 @@ public static class SheetBuilder
             foreach ((LocalisationReader.Sheet sheet, _) in read)
                 if (sheet.Column(column) < 0)
                     result.problems.Add($"{sheet.source}:1: no column \"{column}\"; its texts are empty");
-            // Problems of the rows are the same in every language: report them once, with the first column.
+            // Problems of the rows are the same in every language and table: report them once, with the first column's full table.
             bool report = column == Localisation.languageColumnNames[0];
-            result.boot[column] = Table(read.Where(static r => r.boot).Select(static r => r.sheet), column, report ? result.problems : null, null);
+            result.boot[column] = Table(read.Where(static r => r.boot).Select(static r => r.sheet), column, null, null);
             result.full[column] = Table(read.Select(static r => r.sheet), column, report ? result.problems : null, database);
         }
         return result;
