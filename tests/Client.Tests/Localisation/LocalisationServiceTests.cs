@@ -226,6 +226,18 @@ public sealed class LocalisationServiceTests : IDisposable
         Assert.EndsWith("has signed his new contract.", Localisation.Localise("ZQK_Frontend_10010110"));
     }
 
+    [Fact]
+    public void EnumerationMembersLocaliseThroughTheirKeys()
+    {
+        Localisation.LoadEntries(SheetBuilder.Build(RepoData.Folder("localisation")).full["English"].entries);
+        Assert.Equal("ZQK_Frontend_10002958", Localisation.GetEnumLocalisationID(GameEnums.Rarity.Epic));
+        Assert.Equal("Epic", Localisation.Localise(GameEnums.Rarity.Epic));
+        var label = new FakeLabel();
+        Localisation.Localise(GameEnums.Rarity.Count, label);
+        Assert.Equal("Count<size=10> enum not localised </size>", label.text);
+        Assert.Equal("", Localisation.Localise(GameEnums.Rarity.Count));
+    }
+
     [Theory]
     [InlineData("#1Place", 0, "Place")]
     [InlineData("#0Place", 0, "Place")]

@@ -109,3 +109,27 @@ public sealed class LocalisationSheetTests : IDisposable
         }
     }
 }
+
+/// <summary>What the content-bundle build makes of the repository's sheets.</summary>
+public sealed class LocalisationBundleTests : IDisposable
+{
+    private readonly string mOut = Directory.CreateTempSubdirectory("zarn-loc-bundle-").FullName;
+
+    public void Dispose() => Directory.Delete(mOut, true);
+
+    [Fact]
+    public void TheBundleBuildPutsEveryLanguageTableTheSheetsAndTheWordListInTheBundleAndTheBootTablesBesideTheProgram()
+    {
+        ZarnBundleBuilder.BundleBuilder.Result result = ZarnBundleBuilder.BundleBuilder.Build(Client.Tests.App.RepoData.Folder(""), mOut);
+        var bundle = ZarnEngine.ContentBundleArchive.Read(File.ReadAllBytes(result.segments.Single(s => s.name == "localisation_1").shippedPath), "localisation");
+        foreach (string column in Localisation.languageColumnNames)
+        {
+            LocalisedLanguageScriptableObject table = bundle.LoadAsset<LocalisedLanguageScriptableObject>(column)!;
+            Assert.True(table.entries.ContainsKey("ZQK_Frontend_10008177"), column);
+            Assert.True(File.Exists(Path.Combine(mOut, "Databases", "LanguagesBoot", column + ".json")), column);
+        }
+        Assert.Equal("Высокий", bundle.LoadAsset<LocalisedLanguageScriptableObject>("Russian")!.entries["ZQK_Frontend_10008177"].text[0].text);
+        Assert.NotNull(bundle.LoadAsset<ZarnEngine.TextAsset>(ProfaneUtility.WORD_LIST_ASSET));
+        Assert.StartsWith("ID,English", bundle.LoadAsset<ZarnEngine.TextAsset>("Frontend")!.text, StringComparison.Ordinal);
+    }
+}
