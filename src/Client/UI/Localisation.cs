@@ -209,7 +209,15 @@ public static class Localisation
         if (sPreferences != null)
         {
             sPreferences.SetString(LANGUAGE_PREFERENCE, inLanguage.ToString());
-            sPreferences.Save();
+            try
+            {
+                sPreferences.Save();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The choice still applies now; it is written with the next save that works.
+                EngineLog.Warning("[Localisation] The language choice could not be saved: " + e.Message);
+            }
         }
         SystemLanguage previous = currentLanguage;
         ApplyLanguage(inLanguage);

@@ -13,8 +13,8 @@ public sealed class LocalisationSceneTests : IDisposable
 
     public void Dispose()
     {
-        Localisation.SetCurrentLanguage(SystemLanguage.English);
-        Localisation.LoadBootTable();
+        // The scene started the service with this test's preferences: start it again without them.
+        Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
         mStorage.Dispose();
     }
 
@@ -90,5 +90,25 @@ public sealed class LocalisationSceneTests : IDisposable
         Localisation.SetCurrentLanguage(SystemLanguage.Russian, true);
         Assert.Equal("New game", other.text);
         Assert.Equal("Назад", scene.wordA.text);
+    }
+
+    [Fact]
+    public void ASplitTextLabelFollowsLanguageChangesAndKeepsTheTextsOfItsFields()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        Localisation.Start(driver.Engine.Preferences);
+        var field = new FakeLabel();
+        field.SetText("scene text");
+        var label = driver.Engine.CreateObject("Split").AddComponent<UILocaliseLabelSplitText>();
+        label.SetTextFromID("ZQK_Boot_10000001");
+        Assert.Equal(0, label.redrawCount);
+        label.splitTexts = [new SplitTextBox { textFieldsToPopulate = [field] }];
+        label.SetTextFromID("ZQK_Frontend_99999999");
+        Assert.Equal(0, label.redrawCount);
+        label.SetTextFromID("ZQK_Boot_10000001");
+        Assert.Equal(1, label.redrawCount);
+        Localisation.SetCurrentLanguage(SystemLanguage.German, true);
+        Assert.Equal(2, label.redrawCount);
+        Assert.Equal("scene text", field.text);
     }
 }

@@ -62,8 +62,7 @@ public sealed class LocalisationWindowTests
         }
         finally
         {
-            Localisation.SetCurrentLanguage(SystemLanguage.English);
-            Localisation.LoadBootTable();
+            Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
