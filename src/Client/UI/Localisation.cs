@@ -391,7 +391,7 @@ public static class Localisation
     }
 
     /// <summary>The split-text form of the split-text label: the fields keep the texts they have.</summary>
-    public static void Localise(string? inID, SplitTextBox[]? inBoxesToSplit, object? inGenderTarget = null)
+    public static void Localise(string? inID, SplitTextBox[]? inBoxesToSplit, object? inGenderTarget)
     {
     }
 
