@@ -4,6 +4,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using ZarnEngine;
+using LocalisedLanguageScriptableObject = ZarnClient.LocalisedLanguageScriptableObject;
+using ZarnLocalisationSheets;
 using ZarnShared;
 
 namespace ZarnBundleBuilder;
@@ -53,6 +55,12 @@ public static partial class BundleBuilder
         BundlePlan plan = BundlePlan.Load(Path.Combine(dataFolder, BundlePlan.FILE_NAME));
         VersionList versions = options.versionsFile is not null && File.Exists(options.versionsFile) ? VersionList.Load(options.versionsFile) : new VersionList();
 
+        // The localisation sheets are made into tables once, for the bundle and for the boot tables beside the program.
+        var sheets = new Dictionary<string, SheetBuilder.Result>(StringComparer.Ordinal);
+        foreach (BundlePlan.Source source in plan.bundles.SelectMany(static b => b.segments).SelectMany(static s => s.sources))
+            if (source.localisationSheets is not null && !sheets.ContainsKey(source.localisationSheets))
+                sheets[source.localisationSheets] = BuildSheets(Path.Combine(dataFolder, source.localisationSheets));
+
         // Segments first, then the manifest, which holds their hashes.
         var built = new List<(string name, byte[] bytes)>();
         var manifest = new AssetBundleManifest();
@@ -64,7 +72,7 @@ public static partial class BundleBuilder
             {
                 string name = bundle.prefix + "_" + n.ToString(CultureInfo.InvariantCulture);
                 BundlePlan.Segment segment = bundle.segments[n - 1];
-                byte[] bytes = ContentBundleArchive.Write(name, CollectAssets(dataFolder, name, segment));
+                byte[] bytes = ContentBundleArchive.Write(name, CollectAssets(dataFolder, name, segment, sheets));
                 built.Add((name, bytes));
                 manifest.bundles.Add(new AssetBundleManifest.BundleEntry { name = name, sha256 = ContentBundleArchive.Sha256Hex(bytes), dependencies = [.. segment.dependencies] });
             }
@@ -108,6 +116,13 @@ public static partial class BundleBuilder
             outputs.Add(new SegmentOutput(name, version, ContentBundleArchive.Sha256Hex(bytes), shippedPath, contentPath));
         }
         shipped.Save(Path.Combine(output, "AssetBundles", "AssetBundleVersions_" + platform + ".json"));
+        foreach (SheetBuilder.Result tables in sheets.Values)
+        {
+            string bootFolder = Path.Combine(output, BOOT_TABLES_FOLDER);
+            Directory.CreateDirectory(bootFolder);
+            foreach ((string column, LocalisedLanguageScriptableObject table) in tables.boot)
+                File.WriteAllBytes(Path.Combine(bootFolder, column + ".json"), SheetBuilder.ToJson(table));
+        }
         if (options.versionsFile is not null)
             versions.Save(options.versionsFile);
 
@@ -122,11 +137,32 @@ public static partial class BundleBuilder
         return new Result(outputs, titleData, shippedFolder, contentFolder, titleFolder);
     }
 
-    private static List<ContentBundle.Entry> CollectAssets(string inDataFolder, string inSegment, BundlePlan.Segment inPlan)
+    /// <summary>Where the boot tables go, below the output folder: the client reads them from beside the program.</summary>
+    public const string BOOT_TABLES_FOLDER = "Databases/LanguagesBoot";
+
+    private static SheetBuilder.Result BuildSheets(string inFolder)
+    {
+        SheetBuilder.Result result = SheetBuilder.Build(inFolder);
+        foreach (string problem in result.problems)
+            Console.Error.WriteLine("[Bundle Builder] warning: " + problem);
+        return result;
+    }
+
+    private static List<ContentBundle.Entry> CollectAssets(string inDataFolder, string inSegment, BundlePlan.Segment inPlan,
+        IReadOnlyDictionary<string, SheetBuilder.Result> inSheets)
     {
         var assets = new List<ContentBundle.Entry>();
         foreach (BundlePlan.Source source in inPlan.sources)
         {
+            if (source.localisationSheets is not null)
+            {
+                SheetBuilder.Result tables = inSheets[source.localisationSheets];
+                foreach ((string column, LocalisedLanguageScriptableObject table) in tables.full)
+                    assets.Add(new ContentBundle.Entry(column, ContentAssetKind.Data, nameof(LocalisedLanguageScriptableObject), SheetBuilder.ToJson(table)));
+                foreach ((string name, string file) in tables.sheets)
+                    assets.Add(new ContentBundle.Entry(name, ContentAssetKind.Text, "", File.ReadAllBytes(file)));
+                continue;
+            }
             if (source.designDocuments is not null)
             {
                 assets.AddRange(CollectDesignDocuments(Path.Combine(inDataFolder, source.designDocuments)));

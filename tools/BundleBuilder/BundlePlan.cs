@@ -20,6 +20,11 @@ public sealed class BundlePlan
         public string? glob { get; set; }
         /// <summary>A folder of "&lt;Venue&gt;_&lt;layout&gt;_DesignData.xml" documents, packed under venue numbers.</summary>
         public string? designDocuments { get; set; }
+        /// <summary>
+        /// A folder of localisation sheets: the language tables made from them (data assets named by column), and
+        /// the sheets themselves as text assets named by sheet. The boot tables go beside the program.
+        /// </summary>
+        public string? localisationSheets { get; set; }
         /// <summary>"text" (raw bytes) or "data" (a JSON record).</summary>
         public string kind { get; set; } = "text";
         /// <summary>The record type name of a data asset.</summary>

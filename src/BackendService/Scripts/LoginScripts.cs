@@ -17,10 +17,12 @@ public static class LoginScripts
     public const string Version_UpdateUserVersionDataAndCheckForReward = "Version_UpdateUserVersionDataAndCheckForReward_2021.1";
     public const string Version_SetSoftUpdateRewardData = "Version_SetSoftUpdateRewardData_2021.1";
     public const string GDPR_SetPrivacyNoticeVersion = "GDPR_SetPrivacyNoticeVersion_2021.1";
+    public const string Language_SetPlayerLanguage = "Language_SetPlayerLanguage_2021.1";
 
     public const string USER_VERSION_DATA = "UserVersionData";
     public const string SOFT_UPDATE_REWARD_DATE = "SoftUpdateRewardDate";
     public const string PRIVACY_NOTICE_VERSION = "PrivacyNoticeVersion";
+    public const string PLAYER_LANGUAGE = "PlayerLanguage";
     public const int MAX_VERSION_LENGTH = 32;
 
     /// <summary>How long after choosing to update an update still earns the reward.</summary>
@@ -36,6 +38,7 @@ public static class LoginScripts
         new(Version_UpdateUserVersionDataAndCheckForReward, StoreUserVersion),
         new(Version_SetSoftUpdateRewardData, SetSoftUpdateRewardDate),
         new(GDPR_SetPrivacyNoticeVersion, SetPrivacyNoticeVersion),
+        new(Language_SetPlayerLanguage, SetPlayerLanguage),
     ];
 
     /// <summary>Registers every script of this set.</summary>
@@ -65,6 +68,16 @@ public static class LoginScripts
             ["WeeklyStore"] = new JsonArray(),
             ["Ad"] = new JsonObject { ["RefreshTimeMs"] = 0, ["Level"] = 0 },
         };
+    }
+
+    /// <summary>Records the language the player chose: the name of a language, letters only.</summary>
+    private static JsonNode SetPlayerLanguage(CloudScriptContext inContext, JsonNode? inBody)
+    {
+        string language = RequireString(inBody, "language", 64);
+        if (language.Length == 0 || !language.All(char.IsAsciiLetter))
+            throw new ArgumentException($"[Login Scripts] '{language}' is not the name of a language");
+        inContext.SetPlayerData(PLAYER_LANGUAGE, language);
+        return new JsonObject();
     }
 
     private static JsonNode StoreUserVersion(CloudScriptContext inContext, JsonNode? inBody)

@@ -82,12 +82,12 @@ public sealed class BenchmarkScreen : UIScreen
     {
         float width = inCanvas.Width, height = inCanvas.Height;
         carDisplay.Draw(inCanvas, 0, 0, width, height * 0.7f);
-        ScreenDrawing.Centred(inCanvas, "Graphics quality", height * 0.72f, 22, ScreenDrawing.DIM_TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.GRAPHICS_QUALITY), height * 0.72f, 22, ScreenDrawing.DIM_TEXT);
         ScreenDrawing.Centred(inCanvas, selectedQualityLevelText.text ?? "", height * 0.72f + 30, 30, ScreenDrawing.TEXT);
         float barWidth = width * 0.5f, barX = (width - barWidth) / 2f, barY = height * 0.72f + 76;
         inCanvas.DrawRectangle(barX, barY, barWidth, 10, ScreenDrawing.DIM_PANEL);
         inCanvas.DrawRectangle(barX, barY, barWidth * (progress?.normalizedValue ?? 0f), 10, ScreenDrawing.ACCENT);
-        mCancelDrawn.label = ScreenDrawing.Text(mCancelTextId, mCancelTextId == DONE ? "Done" : "Cancel");
+        mCancelDrawn.label = ScreenDrawing.Text(mCancelTextId);
         mCancelDrawn.Draw(inCanvas, (width - 220) / 2f, barY + 26, 220, 46);
     }
 

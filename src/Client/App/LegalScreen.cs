@@ -20,8 +20,8 @@ public sealed class LegalScreen : UIScreen
     {
         float top = inCanvas.Height * 0.3f;
         inCanvas.DrawRectangle(inCanvas.Width * 0.2f, top - 20, inCanvas.Width * 0.6f, 8, ScreenDrawing.ACCENT);
-        ScreenDrawing.Centred(inCanvas, "ZARN RACING", top + 10, 48, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, "Team management for the racing season", top + 70, 22, ScreenDrawing.DIM_TEXT);
-        ScreenDrawing.Centred(inCanvas, "All names, teams and circuits are fictional.", inCanvas.Height * 0.8f, 18, ScreenDrawing.DIM_TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.GAME_TITLE), top + 10, 48, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.TAGLINE), top + 70, 22, ScreenDrawing.DIM_TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.FICTION_NOTICE), inCanvas.Height * 0.8f, 18, ScreenDrawing.DIM_TEXT);
     }
 }

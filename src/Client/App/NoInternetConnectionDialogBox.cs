@@ -6,14 +6,14 @@ namespace ZarnClient;
 public sealed class NoInternetConnectionDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "NoInternetConnectionDialogBox";
-    public const string TITLE_KEY = "ZQK_Boot_NoInternetTitle";
-    public const string TEXT_KEY = "ZQK_Boot_NoInternetText";
+    public const string TITLE_KEY = LocalisationBootTable.NO_INTERNET_TITLE;
+    public const string TEXT_KEY = LocalisationBootTable.NO_INTERNET_TEXT;
 
     public static NoInternetConnectionDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 170f);
-        layout.title.SetText(UIDialogLayout.Text(TITLE_KEY, "No internet connection"));
-        layout.text.SetText(UIDialogLayout.Text(TEXT_KEY, "Check your connection; the game goes on when it is back."));
+        layout.title.SetText(UIDialogLayout.Text(TITLE_KEY));
+        layout.text.SetText(UIDialogLayout.Text(TEXT_KEY));
         var dialog = layout.root.AddComponent<NoInternetConnectionDialogBox>();
         dialog.backButtonInteractable = false;
         return dialog;

@@ -25,7 +25,13 @@ internal sealed class ScreenButton
 
     public ScreenButton(string inLabel) => label = inLabel;
 
+    /// <summary>A button whose label is the text of a key, looked up each time it is drawn (so it follows a language change).</summary>
+    public static ScreenButton Localised(string inID) => new("") { labelID = inID };
+
     public string label { get; set; }
+
+    /// <summary>The key of the label's text; when set, it wins over <see cref="label"/>.</summary>
+    public string? labelID { get; set; }
 
     public bool visible { get; set; } = true;
 
@@ -51,6 +57,8 @@ internal sealed class ScreenButton
             inCanvas.DrawRectangle(inX - 3, inY - 3, inWidth + 6, inHeight + 6, FOCUS_RING);
         inCanvas.DrawRectangle(inX, inY, inWidth, inHeight, fill);
         int size = 20;
+        if (labelID != null)
+            label = ScreenDrawing.Text(labelID);
         int width = inCanvas.MeasureText(label, size);
         inCanvas.DrawText(label, inX + (inWidth - width) / 2f, inY + (inHeight - size) / 2f, size, ScreenDrawing.TEXT);
     }

@@ -11,8 +11,14 @@ internal static class ScreenDrawing
     public static readonly Colour DIM_TEXT = new(170, 178, 188);
     public static readonly Colour DIM_PANEL = new(60, 66, 76);
 
-    /// <summary>The localised text of an id, or the given English text while the tables lack the id.</summary>
-    public static string Text(string inID, string inFallback) => UIDialogLayout.Text(inID, inFallback);
+    /// <summary>The localised text of an id; the id itself when the tables lack it (as a text field shows it).</summary>
+    public static string Text(string inID) => Localisation.HasID(inID) ? Localisation.Localise(inID) : inID;
+
+    /// <summary>
+    /// The localised text of an id. Every text comes from the tables: the English text the caller gives is no
+    /// longer shown, and an id the tables lack shows as itself.
+    /// </summary>
+    public static string Text(string inID, string inFallback) => Text(inID);
 
     /// <summary>Draws a dialog's panel centred on the canvas and gives its top-left corner.</summary>
     public static (float x, float y) Panel(ICanvas inCanvas, float inWidth, float inHeight)

@@ -98,7 +98,7 @@ public sealed class TitleLoadingScreen : UIScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        ScreenDrawing.Centred(inCanvas, "Loading", inCanvas.Height * 0.4f, 36, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.LOADING), inCanvas.Height * 0.4f, 36, ScreenDrawing.TEXT);
         float width = inCanvas.Width * 0.6f;
         float x = (inCanvas.Width - width) / 2f;
         float y = inCanvas.Height * 0.55f;

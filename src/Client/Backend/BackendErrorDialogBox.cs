@@ -10,9 +10,9 @@ namespace ZarnClient;
 public sealed class BackendErrorDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "BackendErrorDialogBox";
-    public const string TITLE_KEY = "ZQK_Boot_BackendErrorTitle";
-    public const string INTERNET_TITLE_KEY = "ZQK_Boot_BackendErrorInternetTitle";
-    public const string TRY_AGAIN_KEY = "ZQK_Boot_TryAgain";
+    public const string TITLE_KEY = LocalisationBootTable.SOMETHING_WENT_WRONG;
+    public const string INTERNET_TITLE_KEY = LocalisationBootTable.CONNECTION_PROBLEM;
+    public const string TRY_AGAIN_KEY = LocalisationBootTable.TRY_AGAIN;
     public const int MAX_TEXT_LENGTH = 300;
 
     private Action? mOnConfirm;
@@ -29,7 +29,7 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public static BackendErrorDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 700f, 280f);
-        Button tryAgain = layout.AddButton("ContinueButton", UIDialogLayout.Text(TRY_AGAIN_KEY, "Try again"), 0.5f, UIDialogLayout.CONFIRM);
+        Button tryAgain = layout.AddButton("ContinueButton", UIDialogLayout.Text(TRY_AGAIN_KEY), 0.5f, UIDialogLayout.CONFIRM);
         var dialog = layout.root.AddComponent<BackendErrorDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;
@@ -42,7 +42,7 @@ public sealed class BackendErrorDialogBox : UIDialogBox
         mInternetError = !inStandard;
         mOnConfirm = inConfirmAction;
         backendErrorText = inErrorString ?? "";
-        title.SetText(mInternetError ? UIDialogLayout.Text(INTERNET_TITLE_KEY, "Connection problem") : UIDialogLayout.Text(TITLE_KEY, "Something went wrong"));
+        title.SetText(mInternetError ? UIDialogLayout.Text(INTERNET_TITLE_KEY) : UIDialogLayout.Text(TITLE_KEY));
         // A long message is cut, so that the button stays on the panel.
         text.SetText(backendErrorText.Length > MAX_TEXT_LENGTH ? backendErrorText[..MAX_TEXT_LENGTH] + " ..." : backendErrorText);
         SceneObject.SetActive(true);

@@ -38,7 +38,7 @@ public sealed class NewsDialogBox : UIDialogBox
     private readonly ScreenButton mNextDrawn = new(">");
     private readonly ScreenButton mOpenUrlDrawn = new("");
     private readonly ScreenButton mHomeScreenDrawn = new("");
-    private readonly ScreenButton mBackDrawn = new("Close");
+    private readonly ScreenButton mBackDrawn = ScreenButton.Localised(LocalisationBootTable.CLOSE);
     private NewsManager? mNewsManager;
     private PlayerTitleData? mPlayerTitleData;
     private int mCurrentNewsIndex;

@@ -34,9 +34,9 @@ public sealed class UpdateClientDialogBox : UIDialogBox
     public static UpdateClientDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 620f, 260f);
-        Button back = layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Boot_UpdateNotNow", "Not now"), 0.28f, UIDialogLayout.BUTTON);
-        Button carryOn = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Boot_UpdateContinue", "Continue"), 0.72f, UIDialogLayout.CONFIRM);
-        Button updateNow = layout.AddButton("UpdateNowButton", UIDialogLayout.Text("ZQK_Boot_UpdateNow", "Update now"), 0.72f, UIDialogLayout.CONFIRM);
+        Button back = layout.AddButton("BackButton", UIDialogLayout.Text(LocalisationBootTable.NOT_NOW), 0.28f, UIDialogLayout.BUTTON);
+        Button carryOn = layout.AddButton("ContinueButton", UIDialogLayout.Text(LocalisationBootTable.CONTINUE), 0.72f, UIDialogLayout.CONFIRM);
+        Button updateNow = layout.AddButton("UpdateNowButton", UIDialogLayout.Text(LocalisationBootTable.UPDATE_NOW), 0.72f, UIDialogLayout.CONFIRM);
         var dialog = layout.root.AddComponent<UpdateClientDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;
@@ -129,11 +129,11 @@ public sealed class UpdateClientDialogBox : UIDialogBox
         backButtonActive = inBack;
         continueButtonActive = inContinue;
         GameUtility.SetActive(updateNowButton.SceneObject, inUpdateNow);
-        title.SetText(inHard ? UIDialogLayout.Text("ZQK_Boot_UpdateRequiredTitle", "Update required")
-            : inReward ? UIDialogLayout.Text("ZQK_Boot_UpdateRewardTitle", "Thanks for updating")
-            : UIDialogLayout.Text("ZQK_Boot_UpdateAvailableTitle", "Update available"));
-        text.SetText(inHard ? UIDialogLayout.Text("ZQK_Boot_UpdateRequiredText", "This version of the game is no longer supported. Update to keep playing.")
-            : inReward ? UIDialogLayout.Text("ZQK_Boot_UpdateRewardText", "You are on the newest version. Your update reward is waiting.")
-            : UIDialogLayout.Text("ZQK_Boot_UpdateAvailableText", "A newer version of the game is out. Update now, or carry on for now."));
+        title.SetText(inHard ? UIDialogLayout.Text(LocalisationBootTable.UPDATE_REQUIRED_TITLE)
+            : inReward ? UIDialogLayout.Text(LocalisationBootTable.UPDATE_REWARD_TITLE)
+            : UIDialogLayout.Text(LocalisationBootTable.UPDATE_AVAILABLE_TITLE));
+        text.SetText(inHard ? UIDialogLayout.Text(LocalisationBootTable.UPDATE_REQUIRED_TEXT)
+            : inReward ? UIDialogLayout.Text(LocalisationBootTable.UPDATE_REWARD_TEXT)
+            : UIDialogLayout.Text(LocalisationBootTable.UPDATE_AVAILABLE_TEXT));
     }
 }

@@ -1,6 +1,6 @@
 namespace ZarnClient;
 
-/// <summary>The languages the client can be shown in; the member name is what the backend is told.</summary>
+/// <summary>The device languages the client knows of; the member name is what is stored and what the backend is told.</summary>
 public enum SystemLanguage
 {
     English = 0,
@@ -12,4 +12,5 @@ public enum SystemLanguage
     Russian = 6,
     Japanese = 7,
     ChineseSimplified = 8,
+    Catalan = 9,
 }

@@ -11,8 +11,7 @@ namespace ZarnClient;
 public sealed class TalkingToBackendDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "TalkingToBackendDialogBox";
-    public const string TEXT_KEY = "ZQK_Boot_TalkingToServer";
-    public const string TEXT_ENGLISH = "Talking to the server...";
+    public const string TEXT_KEY = LocalisationBootTable.TALKING_TO_SERVER;
 
     private int mCallers;
 
@@ -41,7 +40,7 @@ public sealed class TalkingToBackendDialogBox : UIDialogBox
         if (mCallers > 1 && IsActive())
             return;
         if (label != null)
-            label.SetText(UIDialogLayout.Text(TEXT_KEY, TEXT_ENGLISH));
+            label.SetText(UIDialogLayout.Text(TEXT_KEY));
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
     }

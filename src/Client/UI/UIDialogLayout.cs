@@ -58,10 +58,6 @@ public sealed class UIDialogLayout
     /// <summary>The label of a button made by <see cref="AddButton"/>.</summary>
     public static UIText LabelOf(Button inButton) => inButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!;
 
-    /// <summary>The text of a key, or the English text while the tables lack the key.</summary>
-    public static string Text(string inKey, string inEnglish)
-    {
-        string text = Localisation.Localise(inKey);
-        return text.Length > 0 ? text : inEnglish;
-    }
+    /// <summary>The localised text of a key; the key itself when the tables lack it, as a text field shows it.</summary>
+    public static string Text(string inKey) => Localisation.HasID(inKey) ? Localisation.Localise(inKey) : inKey;
 }

@@ -43,7 +43,8 @@ public class AssemblyBoundaryTests
             .Select(e => Path.GetFileNameWithoutExtension((string)e.Attribute("Include")!))
             .OrderBy(n => n, StringComparer.Ordinal)
             .ToArray();
-        Assert.Equal(new[] { "BackendContract", "Engine", "Shared" }, references);
+        // CsvHelper is the reader of the localisation sheets and the word-gender file.
+        Assert.Equal(new[] { "BackendContract", "CsvHelper", "Engine", "Shared" }, references);
     }
 
     private static string RepositoryRoot()

@@ -52,8 +52,8 @@ public sealed class LoginRoadTests : IDisposable
 
         var bundles = AssetBundleManager.instance;
         Assert.Equal(AssetBundleManager.State.Finished, bundles.state);
-        Assert.Equal(["AssetBundles", "cardbalancedata_1", "circuitdata_1", "simbalancedata_1"], bundles.loadedSegments.Order(StringComparer.Ordinal));
-        foreach (string segment in new[] { "AssetBundles", "cardbalancedata_1", "circuitdata_1", "simbalancedata_1" })
+        Assert.Equal(["AssetBundles", "cardbalancedata_1", "circuitdata_1", "localisation_1", "simbalancedata_1"], bundles.loadedSegments.Order(StringComparer.Ordinal));
+        foreach (string segment in new[] { "AssetBundles", "cardbalancedata_1", "circuitdata_1", "localisation_1", "simbalancedata_1" })
             Assert.Contains("Loading local asset bundle: " + segment, client.Log);
         // Nothing was downloaded: the engine's cache of downloads stays empty.
         Assert.Empty(client.Engine.Content.Cache.GetCachedVersions("cardbalancedata_1"));
@@ -204,7 +204,7 @@ public sealed class LoginRoadTests : IDisposable
         var client = Start(service => service.Store.Write(session =>
         {
             session.SetTitleData(AssetBundleManager.BACKEND_TITLE_DATA_BUNDLE_VERSIONS,
-                """{"cardbalancedata_1":2,"circuitdata_1":1,"simbalancedata_1":1,"AssetBundles":1}""", 0);
+                """{"cardbalancedata_1":2,"circuitdata_1":1,"localisation_1":1,"simbalancedata_1":1,"AssetBundles":1}""", 0);
             return 0;
         }), content);
         ChooseDeviceAccount(client);

@@ -135,7 +135,7 @@ public sealed class SessionManagerTests : IDisposable
         Assert.Equal(0.25f, session.flagDuration01);
         Assert.Equal("ZQK_Frontend_10004110", session.GetCurrentLapAndCounter());
         Assert.Equal((1, 3), (StringVariableParser.intValue1, StringVariableParser.intValue2));
-        Assert.Equal("Lap {intValue1}/{intValue2}", LocalisationBootTable.Create()[session.GetCurrentLapAndCounter()]);
+        Assert.Equal("Lap 1/3", Localisation.Localise(session.GetCurrentLapAndCounter()));
 
         session.UpdateSessionTime(2, 3, 0.6f);
         mEvents.Clear();

@@ -59,11 +59,11 @@ public sealed class RecoverAccountPopup : UIDialogBox
         float x = (inCanvas.Width - width) / 2f;
         float y = inCanvas.Height * 0.3f;
         inCanvas.DrawRectangle(x, y, width, 120, ScreenDrawing.PANEL);
-        ScreenDrawing.Centred(inCanvas, "Recover account", y + 20, 24, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text("ZQK_Frontend_10009548"), y + 20, 24, ScreenDrawing.TEXT);
         if (recoverSignInWithApplePanel.activeSelf)
-            ScreenDrawing.Centred(inCanvas, "Social network  |  Sign in with Apple", y + 70, 18, ScreenDrawing.DIM_TEXT);
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.RECOVER_SOCIAL_AND_APPLE), y + 70, 18, ScreenDrawing.DIM_TEXT);
         else
-            ScreenDrawing.Centred(inCanvas, "Social network", y + 70, 18, ScreenDrawing.DIM_TEXT);
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.SOCIAL_NETWORK), y + 70, 18, ScreenDrawing.DIM_TEXT);
     }
 
     private void RecoverSocial() => Recover(GameEnums.SecureAccountType.SOCIAL);

@@ -10,6 +10,7 @@ public static class TestScenes
         (WidgetsTestScene.NAME, WidgetsTestScene.Build),
         (PooledListTestScene.NAME, PooledListTestScene.Build),
         (DialogsTestScene.NAME, DialogsTestScene.Build),
+        (LocalisationTestScene.NAME, LocalisationTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);

@@ -1,14 +1,14 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using ZarnClient;
+using ZarnLocalisationSheets;
 
-namespace Client.Tests.UI;
+namespace Client.Tests.LocalisationTests;
 
 /// <summary>
-/// Every text id the client names has a text before any content bundle is read: the ids written in the client's
-/// source, the ids of localised enumeration members and the ordinals the number formatting builds. (The
-/// localisation bundle carries no table yet, so the boot table is where each must be.) An id without a text
-/// shows as an empty label or dialog.
+/// Every text id the client names has a text in every language of the sheets: the ids written in the client's
+/// source, the ids of localised enumeration members and the ordinals the number formatting builds. An id
+/// without a text shows as an empty label or dialog.
 /// </summary>
 public sealed partial class LocalisationKeyTests
 {
@@ -41,9 +41,17 @@ public sealed partial class LocalisationKeyTests
     }
 
     [Fact]
-    public void EveryIdTheClientNamesHasATextInTheBootTable()
+    public void EveryIdTheClientNamesHasATextInEveryLanguage()
     {
-        Dictionary<string, string> table = LocalisationBootTable.Create();
+        SheetBuilder.Result sheets = SheetBuilder.Build(Path.Combine(FindRoot(), "data", "localisation"));
+        Assert.Empty(sheets.problems);
+        foreach (string column in ZarnClient.Localisation.languageColumnNames)
+            CheckTable(column, sheets.full[column].entries);
+    }
+
+    private static void CheckTable(string inColumn, Dictionary<string, ParsedLocalisationEntry> inTable)
+    {
+        var table = inTable.ToDictionary(static e => e.Key, static e => string.Concat(e.Value.text.Select(static t => t.text + (t.spStrings?.Count > 0 ? "{}" : ""))));
         var missing = new List<string>();
         Dictionary<string, string> named = IdsInSource();
         Assert.True(named.Count > 50, $"only {named.Count} ids found in the source: is the search looking in the right place?");
@@ -51,7 +59,7 @@ public sealed partial class LocalisationKeyTests
             if (!table.TryGetValue(id, out string? text) || string.IsNullOrWhiteSpace(text))
                 missing.Add($"{id} ({where})");
 
-        foreach (Type type in typeof(Localisation).Assembly.GetTypes().Where(t => t.IsEnum))
+        foreach (Type type in typeof(ZarnClient.Localisation).Assembly.GetTypes().Where(t => t.IsEnum))
             foreach (FieldInfo field in type.GetFields(BindingFlags.Public | BindingFlags.Static))
                 if (field.GetCustomAttribute<LocalisationIDAttribute>() is { } attribute && !table.ContainsKey(attribute.ID))
                     missing.Add($"{attribute.ID} ({type.Name}.{field.Name})");
@@ -60,6 +68,6 @@ public sealed partial class LocalisationKeyTests
             if (!table.ContainsKey(GameUtility.OrdinalLocalisationID(n)))
                 missing.Add("ordinal " + n);
 
-        Assert.True(missing.Count == 0, "ids without a text:\n" + string.Join("\n", missing));
+        Assert.True(missing.Count == 0, inColumn + " ids without a text:\n" + string.Join("\n", missing));
     }
 }
