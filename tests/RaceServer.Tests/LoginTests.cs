@@ -19,11 +19,12 @@ public sealed class LoginTests
     public async Task ASeatedPlayerKeepsItsRaceAgainstForgedStolenAndReplayedLogInsAndGetsItBackWithANewTicket()
     {
         string backendFolder = Directory.CreateTempSubdirectory("zarn-race-backend-").FullName;
-        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = backendFolder });
+        const string serverKey = "login-tests-server-key-0123";
+        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = backendFolder, ServerKey = serverKey });
         await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
         LoginResult victimLogin = backend.LoginWithDeviceId("victim-device", true).Value!;
         LoginResult attackerLogin = backend.LoginWithDeviceId("attacker-device", true).Value!;
-        using var verifier = new BackendSessionVerifier(host.BaseAddress, TimeSpan.FromSeconds(2));
+        using var verifier = new BackendSessionVerifier(host.BaseAddress, TimeSpan.FromSeconds(2), serverKey);
         try
         {
             using var fixture = new ServerFixture(s =>
