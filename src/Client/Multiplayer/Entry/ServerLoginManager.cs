@@ -124,10 +124,16 @@ public sealed class ServerLoginManager
         mLoginQueueLoop?.OnUpdate();
     }
 
+    /// <summary>
+    /// The log-in loop sees the packet first, then the log-in-queue loop if it was already waiting: the reply that
+    /// puts the player in the log-in queue starts that loop and must not reach it a second time.
+    /// </summary>
     public void OnMessageReceived(NetworkPacket inNetworkPacket)
     {
+        bool queueWaiting = mLoginQueueLoop?.isRunning == true;
         mLoginLoop?.OnMessageReceived(inNetworkPacket);
-        mLoginQueueLoop?.OnMessageReceived(inNetworkPacket);
+        if (queueWaiting)
+            mLoginQueueLoop!.OnMessageReceived(inNetworkPacket);
     }
 
     private void CreateLoop()
