@@ -32,13 +32,16 @@ public sealed class LocalRaceServer : IDisposable
 
     public IPEndPoint endPoint => mServer.localEndPoint;
 
+    public ZarnRaceServer.RaceServer server => mServer;
+
     public string certificatePath { get; private init; } = string.Empty;
 
     /// <summary>
     /// Starts the server and points the multiplayer client at it. Raises <see cref="InvalidDataException"/> when no
     /// race content is found, and the server's own errors (socket, key files) otherwise.
     /// </summary>
-    public static LocalRaceServer Start(string inStorageFolder, ISessionVerifier inVerifier, Action<string>? inLog = null)
+    /// <param name="inConfigure">Changes to the settings before the server opens (tests).</param>
+    public static LocalRaceServer Start(string inStorageFolder, ISessionVerifier inVerifier, Action<string>? inLog = null, Action<RaceServerSettings>? inConfigure = null)
     {
         string content = FindContentFolder() ?? throw new InvalidDataException(
             "[Game] No race content (a data folder with setup/ and circuits/) beside the program or above it; the local race server cannot run races");
@@ -50,6 +53,7 @@ public sealed class LocalRaceServer : IDisposable
             contentFolder = content,
             stopSeconds = STOP_SECONDS,
         };
+        inConfigure?.Invoke(settings);
         var log = new ServerLog(null);
         log.OnLine += inLine => (inLog ?? EngineLog.Info)(inLine);
         ZarnRaceServer.RaceServer server;
