@@ -79,6 +79,30 @@ public sealed class LoginTests
     }
 
     [Fact]
+    public async Task ABackendThatRefusesTheServerKeyLeavesEveryLogInUnseatedAndTheLogSaysWhy()
+    {
+        string backendFolder = Directory.CreateTempSubdirectory("zarn-race-backend-").FullName;
+        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = backendFolder, ServerKey = "the-backends-own-server-key" });
+        await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
+        LoginResult login = backend.LoginWithDeviceId("keyed-device", true).Value!;
+        try
+        {
+            foreach (string? key in new[] { "a-guessed-server-key-00000", null })
+            {
+                using var verifier = new BackendSessionVerifier(host.BaseAddress, TimeSpan.FromSeconds(2), key);
+                using var fixture = new ServerFixture(null, null, verifier);
+                using TestClient player = fixture.Connect(login.PlayerId);
+                Assert.Equal(RSPAuthErrorStatus.ServiceUnavailable, player.LoginRefused(login.SessionTicket));
+                fixture.WaitForLine("the backend refuses this race server's server key", sTimeout);
+            }
+        }
+        finally
+        {
+            Directory.Delete(backendFolder, true);
+        }
+    }
+
+    [Fact]
     public void LogInsAreRefusedWhileTheBackendCannotBeAskedAndARepeatedLogInKeepsItsSession()
     {
         using var fixture = new ServerFixture();
