@@ -9,7 +9,8 @@ namespace ZarnGame;
 
 /// <summary>
 /// The game executable: opens the window, connects the client to its backend (the stand-in inside this process,
-/// or the HTTP stand-in at a given address), loads the pre-loader, which checks the content package beside the
+/// or the HTTP stand-in at a given address) and to its race server (the local one it starts in this process, or one
+/// at a given address), loads the pre-loader, which checks the content package beside the
 /// program and then loads the scene "Main" (whose application object starts the client), and runs the frame loop at the application's frame rate until the player closes the window.
 /// </summary>
 public static class GameEntry
