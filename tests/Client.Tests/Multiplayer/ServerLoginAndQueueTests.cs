@@ -253,6 +253,55 @@ public sealed class ServerLoginAndQueueTests : IDisposable
         Assert.Equal(inError == MatchMakingError.None, state.isCheckingConnection);
     }
 
+    public static TheoryData<string, MPManagerQueueStatus, MatchMakingError> QueueFailures => new()
+    {
+        { "dropped from the queue", MPManagerQueueStatus.CancelQueue_InQueueError, MatchMakingError.CancelQueue_InQueueError },
+        { "cancel with a bad auth code", MPManagerQueueStatus.CancelQueue_InvalidAuthCode, MatchMakingError.CancelQueue_InvalidAuthCode },
+        { "new log-in refused", MPManagerQueueStatus.QueueReauth_TimeOut, MatchMakingError.QueueReauth_TimeOut },
+        { "new log-in queued", MPManagerQueueStatus.QueueReauth_LoginQueueError, MatchMakingError.QueueReauth_LoginQueueError },
+        { "cancel not in the queue", MPManagerQueueStatus.CancelQueue, MatchMakingError.None },
+    };
+
+    [Theory]
+    [MemberData(nameof(QueueFailures))]
+    public void TheQueuesOtherFailuresEachShowTheirMatchmakingError(string inCase, MPManagerQueueStatus inStatus, MatchMakingError inError)
+    {
+        LoggedIn();
+        var state = new MultiplayerMatchmakingState();
+        queue.statusChanged += s => state.ProcessMessage(new MultiplayerStageMSG_Queue_OnStatusChange { status = s });
+        if (inCase.StartsWith("cancel", StringComparison.Ordinal))
+        {
+            queue.SetState(MPManagerQueueState.CancelQueue);
+            PumpUntil(() => SentOfType(ClientPacketType.NetworkMessage) == 1, 1f);
+            Deliver(MessageType.HUB_response_CancelQueue, new RSPQueueCancel
+            {
+                response = inCase == "cancel not in the queue" ? RSPQueueCancelStatus.NotInQueue : RSPQueueCancelStatus.InvalidAuthCode,
+            });
+        }
+        else
+        {
+            queue.SetState(MPManagerQueueState.JoinQueue);
+            Deliver(MessageType.HUB_response_JoinQueue, new RSPQueueJoin { response = RSPQueueJoinStatus.Successfull });
+            if (inCase == "dropped from the queue")
+            {
+                Deliver(MessageType.HUB_response_CancelQueue, new RSPQueueCancel { response = RSPQueueCancelStatus.NotInQueue });
+                Assert.False(login.hasPlayerLoggedToServers);
+            }
+            else
+            {
+                Deliver(MessageType.HUB_response_RequestAuth, new NetworkMessage());
+                PumpUntil(() => SentOfType(ClientPacketType.Handshake) == 1, 1f);
+                if (inCase == "new log-in refused")
+                    Deliver(MessageType.AUTH_response_Error, new RSPAuthRequestError { response = RSPAuthErrorStatus.InvalidSessionID });
+                else
+                    Deliver(MessageType.AUTH_response_LoginQueue, new RSPAuthRequestQueue { verificationCode = Signature(), queuePosition = 4, sessionTicket = 8 });
+            }
+        }
+
+        Assert.Contains(inStatus, mStatuses);
+        Assert.Equal(inError, state.lastError);
+    }
+
     [Fact]
     public void TheQueueTakesOneMatchPerUuidOneReLogInPerRequestAndCancelsWithoutAServerWhenNotLoggedIn()
     {
