@@ -22,11 +22,13 @@ public sealed class LocalRaceServer : IDisposable
     public const float STOP_SECONDS = 2f;
 
     private readonly ZarnRaceServer.RaceServer mServer;
+    private readonly ISessionVerifier mVerifier;
     private readonly Thread mThread;
 
-    private LocalRaceServer(ZarnRaceServer.RaceServer inServer)
+    private LocalRaceServer(ZarnRaceServer.RaceServer inServer, ISessionVerifier inVerifier)
     {
         mServer = inServer;
+        mVerifier = inVerifier;
         mThread = new Thread(inServer.Run) { IsBackground = true, Name = "Local Race Server" };
     }
 
@@ -37,7 +39,7 @@ public sealed class LocalRaceServer : IDisposable
     public string certificatePath { get; private init; } = string.Empty;
 
     /// <summary>
-    /// Starts the server and points the multiplayer client at it. Raises <see cref="InvalidDataException"/> when no
+    /// Starts the server and points the multiplayer client at it; the server owns the verifier from now on. Raises <see cref="InvalidDataException"/> when no
     /// race content is found, and the server's own errors (socket, key files) otherwise.
     /// </summary>
     /// <param name="inConfigure">Changes to the settings before the server opens (tests).</param>
@@ -66,7 +68,7 @@ public sealed class LocalRaceServer : IDisposable
             settings.port = 0;
             server = new ZarnRaceServer.RaceServer(settings, log, inVerifier);
         }
-        var local = new LocalRaceServer(server) { certificatePath = Path.Combine(settings.dataFolder, ServerKeys.CERTIFICATE_FILE) };
+        var local = new LocalRaceServer(server, inVerifier) { certificatePath = Path.Combine(settings.dataFolder, ServerKeys.CERTIFICATE_FILE) };
         local.mThread.Start();
         MultiplayerPlatform.serverAddress = IPAddress.Loopback.ToString();
         MultiplayerPlatform.serverPort = local.endPoint.Port;
@@ -94,6 +96,7 @@ public sealed class LocalRaceServer : IDisposable
         mServer.Stop();
         mServer.WaitStopped(TimeSpan.FromSeconds(STOP_SECONDS + 3f));
         mServer.Dispose();
+        (mVerifier as IDisposable)?.Dispose();
         MultiplayerPlatform.serverAddress = null;
         MultiplayerPlatform.serverPort = null;
         MultiplayerPlatform.certificatePath = null;
