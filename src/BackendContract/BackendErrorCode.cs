@@ -67,6 +67,8 @@ public static class BackendErrorCode
     public const int DATA_UPDATE_RATE_EXCEEDED = 1287;
     /// <summary>Too many requests at once; transient.</summary>
     public const int CONCURRENT_REQUEST_LIMIT_EXCEEDED = 1342;
+    /// <summary>A server-only call without the server key this service was given (or with none set); not resent.</summary>
+    public const int SERVER_KEY_REFUSED = 1401;
 
     private static readonly int[] sTransient =
     [

@@ -28,6 +28,7 @@ public sealed partial class BackendService : IDisposable
     private readonly TimeProvider mClock;
     private readonly string? mContentRoot;
     private readonly Action<string>? mLog;
+    private readonly byte[]? mServerKeyHash;
 
     /// <summary>The handlers of the cloud scripts; register them before clients call.</summary>
     public CloudScriptRegistry CloudScripts { get; } = new();
@@ -39,6 +40,7 @@ public sealed partial class BackendService : IDisposable
         mClock = inOptions.Clock;
         mSessions = new SessionStore(inOptions.Clock, inOptions.SessionLifetime);
         mContentRoot = inOptions.ContentFolder is null ? null : Path.GetFullPath(inOptions.ContentFolder);
+        mServerKeyHash = string.IsNullOrEmpty(inOptions.ServerKey) ? null : System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(inOptions.ServerKey));
         mLog = inOptions.Log;
     }
 
@@ -144,6 +146,24 @@ public sealed partial class BackendService : IDisposable
     /// </summary>
     public BackendOutcome<string> ValidateSessionTicket(string? inTicket) =>
         Authenticated(inTicket, nameof(ValidateSessionTicket), player => BackendOutcome<string>.Ok(player.PlayerId));
+
+    /// <summary>
+    /// The ticket validation as a race server elsewhere asks for it: only with the server key this service was
+    /// given, so that no client can probe tickets; then as <see cref="ValidateSessionTicket"/>.
+    /// </summary>
+    public BackendOutcome<string> ValidateSessionTicketForServer(string? inServerKey, string? inTicket)
+    {
+        if (mServerKeyHash is null || string.IsNullOrEmpty(inServerKey)
+            || !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(mServerKeyHash,
+                System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(inServerKey))))
+        {
+            mLog?.Invoke("[Backend Service] Refused a ticket validation without the server key");
+            return BackendError.Create(BackendErrorCode.SERVER_KEY_REFUSED, nameof(ValidateSessionTicket), mServerKeyHash is null
+                ? "This service has no server key set, so tickets cannot be validated over HTTP"
+                : "The server key is missing or wrong");
+        }
+        return ValidateSessionTicket(inTicket);
+    }
 
     /// <summary>Forgets a session ticket; calls that carry it afterwards are refused.</summary>
     public BackendOutcome<bool> EndSession(string? inTicket)

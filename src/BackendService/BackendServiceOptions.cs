@@ -12,6 +12,11 @@ public sealed class BackendServiceOptions
     /// <summary>The service clock: server time, session expiry and data time stamps all read it.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
     public TimeSpan SessionLifetime { get; init; } = TimeSpan.FromHours(24);
+    /// <summary>
+    /// The key a race server shows to have a session ticket validated over HTTP; none refuses every such call. A
+    /// race server inside the same process validates directly and needs none.
+    /// </summary>
+    public string? ServerKey { get; init; }
     /// <summary>Receives the service's log lines; never a ticket or an identity.</summary>
     public Action<string>? Log { get; init; }
 

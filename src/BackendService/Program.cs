@@ -18,6 +18,10 @@ public static class Program
                           nearest parent holding one)
           --content DIR   folder that content download addresses point at (default:
                           data/content found the same way, if there is one)
+          --server-key-file FILE
+                          a file holding the key race servers show to have players'
+                          session tickets validated (default: none, and no race server
+                          elsewhere can validate a ticket)
           --help          print this text and exit
 
         Stop the service with Ctrl+C.
@@ -29,6 +33,7 @@ public static class Program
         string dataFolder = BackendServiceOptions.DefaultDataFolder;
         string? titleFolder = null;
         string? contentFolder = null;
+        string? serverKey = null;
         for (int i = 0; i < inArgs.Length; i++)
         {
             string arg = inArgs[i];
@@ -37,7 +42,7 @@ public static class Program
                 Console.WriteLine(USAGE);
                 return 0;
             }
-            if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content"))
+            if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content" or "--server-key-file"))
             {
                 return Fail($"Unknown option or missing value: {arg}");
             }
@@ -56,6 +61,16 @@ public static class Program
                 case "--title":
                     titleFolder = value;
                     break;
+                case "--server-key-file":
+                    try
+                    {
+                        serverKey = ServerKeyFile.Read(value);
+                    }
+                    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+                    {
+                        return Fail($"--server-key-file: {exception.Message}");
+                    }
+                    break;
                 default:
                     contentFolder = value;
                     break;
@@ -73,6 +88,7 @@ public static class Program
             DataFolder = dataFolder,
             TitleSeedFolder = titleFolder,
             ContentFolder = contentFolder,
+            ServerKey = serverKey,
             Log = Console.WriteLine,
         };
         BackendService service;

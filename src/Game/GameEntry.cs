@@ -1,12 +1,16 @@
+using System.Net;
+using System.Net.Sockets;
 using ZarnBackendService;
 using ZarnClient;
 using ZarnEngine;
+using ZarnRaceServer;
 
 namespace ZarnGame;
 
 /// <summary>
 /// The game executable: opens the window, connects the client to its backend (the stand-in inside this process,
-/// or the HTTP stand-in at a given address), loads the pre-loader, which checks the content package beside the
+/// or the HTTP stand-in at a given address) and to its race server (the local one it starts in this process, or one
+/// at a given address), loads the pre-loader, which checks the content package beside the
 /// program and then loads the scene "Main" (whose application object starts the client), and runs the frame loop at the application's frame rate until the player closes the window.
 /// </summary>
 public static class GameEntry
@@ -17,7 +21,8 @@ public static class GameEntry
     /// <summary>Exit code when the embedded backend's store or seed cannot be opened.</summary>
     public const int BACKEND_UNAVAILABLE = 69;
 
-    public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL] [--scene NAME]";
+    public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--scene NAME]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -25,18 +30,27 @@ public static class GameEntry
     /// Runs the game. "--frames N" stops after N frames, "--screenshot PATH" writes the last of them to a PNG
     /// file, "--storage DIR" keeps preferences and the embedded backend's store there instead of the user's data
     /// folder, and "--backend URL" talks to the HTTP backend stand-in there (loopback only) instead of the
-    /// embedded one. Gives the exit code.
+    /// embedded one. "--race-server HOST:PORT" races on the race server there (its certificate from
+    /// "--race-certificate PEM"); without it the game starts the local race server in this process, which checks
+    /// the players' sessions with the embedded backend directly, or with the HTTP backend using the server key of
+    /// "--server-key-file FILE". Gives the exit code.
     /// </summary>
     public static int Run(IReadOnlyList<string> inArgs)
     {
         WindowOptions options;
         Uri? backendAddress;
         string? scene;
+        DnsEndPoint? raceServer;
+        string? raceCertificate;
+        string? serverKeyFile;
         try
         {
             options = WindowOptions.FromArgs(inArgs);
             backendAddress = ReadBackendAddress(inArgs);
             scene = ReadTestScene(inArgs);
+            raceServer = ReadRaceServer(inArgs);
+            raceCertificate = ReadValue(inArgs, "--race-certificate");
+            serverKeyFile = ReadValue(inArgs, "--server-key-file");
         }
         catch (ArgumentException e)
         {
@@ -66,14 +80,26 @@ public static class GameEntry
             }
             client = embedded.client;
         }
+        LocalRaceServer? localRaceServer = null;
         try
         {
+            if (raceServer != null)
+            {
+                MultiplayerPlatform.serverAddress = raceServer.Host;
+                MultiplayerPlatform.serverPort = raceServer.Port;
+                MultiplayerPlatform.certificatePath = raceCertificate;
+            }
+            else
+            {
+                localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile);
+            }
             var driver = new WindowDriver(options);
             PreLoaderScenes.Start(driver.Engine, client);
             return driver.Run();
         }
         finally
         {
+            localRaceServer?.Dispose();
             if (embedded != null)
                 embedded.Dispose();
             else
@@ -108,6 +134,63 @@ public static class GameEntry
             if (!TestScenes.Names.Contains(name))
                 throw new ArgumentException($"--scene: no test scene '{name}' (known: {string.Join(", ", TestScenes.Names)})");
             return name;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The local race server, checking sessions with the embedded backend or over HTTP with the server key; none,
+    /// with the reason on the console, when it cannot start (the game still runs; its races then fail to match).
+    /// </summary>
+    private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, EmbeddedBackend? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile)
+    {
+        try
+        {
+            ISessionVerifier verifier;
+            if (inEmbedded != null)
+            {
+                verifier = new EmbeddedSessionVerifier(inEmbedded.service);
+            }
+            else
+            {
+                string? key = inServerKeyFile != null ? ServerKeyFile.Read(inServerKeyFile) : null;
+                if (key == null)
+                    Console.Error.WriteLine("[Game] No --server-key-file: the backend at " + inBackendAddress + " will refuse the local race server's session checks");
+                verifier = new BackendSessionVerifier(inBackendAddress!, TimeSpan.FromSeconds(2), key);
+            }
+            LocalRaceServer server = LocalRaceServer.Start(inStorageFolder, verifier);
+            EngineLog.Info("[Game] Local race server on " + server.endPoint);
+            return server;
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or SocketException)
+        {
+            Console.Error.WriteLine("[Game] The local race server cannot start: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The "--race-server HOST:PORT" flag, or null when absent.</summary>
+    public static DnsEndPoint? ReadRaceServer(IReadOnlyList<string> inArgs)
+    {
+        string? text = ReadValue(inArgs, "--race-server");
+        if (text == null)
+            return null;
+        int colon = text.LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(text.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int port)
+            || port is < 1 or > 65535)
+            throw new ArgumentException($"--race-server needs HOST:PORT with a port from 1 to 65535, not '{text}'");
+        return new DnsEndPoint(text[..colon].Trim('[', ']'), port);
+    }
+
+    private static string? ReadValue(IReadOnlyList<string> inArgs, string inFlag)
+    {
+        for (int i = 0; i < inArgs.Count; i++)
+        {
+            if (inArgs[i] != inFlag)
+                continue;
+            if (i + 1 >= inArgs.Count)
+                throw new ArgumentException(inFlag + " needs a value");
+            return inArgs[i + 1];
         }
         return null;
     }

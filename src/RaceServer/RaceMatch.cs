@@ -91,6 +91,9 @@ public sealed class RaceMatch : IDisposable
 
     public IReadOnlyList<PlayerSession> players => mPlayers;
 
+    /// <summary>The race's set-up: its circuit and its teams, the players' and the bots'.</summary>
+    public RaceRequest request => mRequest;
+
     public int? exitCode => mExitCode == int.MinValue ? null : mExitCode;
 
     /// <summary>The race process's id, once started.</summary>

@@ -55,6 +55,7 @@ public sealed class RaceServer : IDisposable
     private volatile bool mStopRequested;
     private double mStopDeadline;
     private readonly List<PlayerSession> mQueue = new();
+    private readonly LoginQueue mLoginQueue = new();
     private readonly List<RaceMatch> mMatches = new();
     private readonly ManualResetEventSlim mStopped = new(false);
     private volatile bool mStopping;
@@ -73,7 +74,14 @@ public sealed class RaceServer : IDisposable
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
         mMatchIds = new MatchIds(inSettings.dataFolder);
         if (inVerifier == null)
-            mOwnVerifier = new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds));
+        {
+            string? serverKey = null;
+            if (!string.IsNullOrEmpty(inSettings.serverKeyFile))
+                serverKey = ZarnBackendService.ServerKeyFile.Read(inSettings.serverKeyFile);
+            else
+                inLog.Log(AREA, "No server key file is set: the backend at " + inSettings.backendAddress + " will refuse to check the players' sessions");
+            mOwnVerifier = new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds), serverKey);
+        }
         mVerifier = inVerifier ?? mOwnVerifier!;
         mGate = new HandshakeGate(mKey, mVerifier, refusals, MAX_HANDSHAKES_PER_SECOND, inSettings.maxLoginsPerSecond);
         mHealthReply = HealthReply();
@@ -149,6 +157,7 @@ public sealed class RaceServer : IDisposable
                         refusals.Refuse("log-in whose handling failed (" + exception.GetType().Name + ")", "from " + login!.Sender + " - " + exception.Message);
                     }
                 }
+                SeatFromLoginQueue();
                 if (!mStopping)
                     Matchmake();
                 TickMatches();
@@ -224,6 +233,7 @@ public sealed class RaceServer : IDisposable
         mKey.Dispose();
         foreach (PlayerSession session in mSessions.Values)
             session.Dispose();
+        mLoginQueue.Clear();
     }
 
     /// <summary>Sends one message to a player, AES-encrypted with its session key; answers the datagram's length.</summary>
@@ -342,6 +352,9 @@ public sealed class RaceServer : IDisposable
             case ClientPacketType.NetworkMessage:
                 HandleSessionDatagram(inData, inSender, id);
                 break;
+            case ClientPacketType.SessionMessage:
+                HandleLoginQueueDatagram(inData, inSender, id);
+                break;
             default:
                 refusals.Refuse("unsupported packet type (" + packetType + ")", "from " + inSender);
                 break;
@@ -386,19 +399,109 @@ public sealed class RaceServer : IDisposable
             teamIndex = previous.teamIndex;
             RemoveSession(previous);
         }
+        else if (mLoginQueue.FindByPlayer(request.backendID!) is { } waiting)
+        {
+            if (CryptographicOperations.FixedTimeEquals(waiting.authCode, request.authCode))
+            {
+                if (waiting.endPoint.Equals(sender))
+                    SendLoginQueued(waiting);
+                else
+                    refusals.Refuse("replayed log-in", "of player " + request.backendID + " from " + sender);
+                return;
+            }
+            // The player logs in again (a new auth code): its new log-in takes the old one's place at the end.
+            mLoginQueue.Remove(waiting);
+        }
+        if (previous == null && mSessions.Count >= settings.maxPlayers)
+        {
+            QueuedLogin queued = mLoginQueue.Add(request.backendID!, sender, request.authCode!, inLogin.Signature!, now);
+            log.Log(AREA, "The server is full; player " + request.backendID + " waits in the log-in queue at place "
+                + mLoginQueue.count.ToString(CultureInfo.InvariantCulture));
+            SendLoginQueued(queued);
+            return;
+        }
+        Seat(request.backendID!, sender, request.authCode!, inLogin.Signature!, previous, match, teamIndex);
+    }
+
+    /// <summary>Gives a player a session (taking over its earlier one's race, if any) and answers the log-in.</summary>
+    private void Seat(string inBackendID, IPEndPoint inSender, byte[] inAuthCode, byte[] inSignature, PlayerSession? inPrevious, RaceMatch? inMatch, int inTeamIndex)
+    {
         long sessionID;
         do
         {
             sessionID = BinaryPrimitives.ReadInt64LittleEndian(RandomNumberGenerator.GetBytes(8)) & long.MaxValue;
         }
         while (sessionID == 0 || mSessions.ContainsKey(sessionID));
-        var session = new PlayerSession(sessionID, request.backendID!, sender, request.authCode!) { lastHeardTime = now, match = match, teamIndex = teamIndex };
-        if (match != null)
-            match.ReplacePlayer(previous!, session);
+        var session = new PlayerSession(sessionID, inBackendID, inSender, inAuthCode) { lastHeardTime = now, match = inMatch, teamIndex = inTeamIndex };
+        if (inMatch != null)
+            inMatch.ReplacePlayer(inPrevious!, session);
         mSessions.Add(sessionID, session);
-        mSessionsByBackendID[request.backendID!] = session;
-        log.Log(AREA, "Player " + request.backendID + " logged in from " + sender + (match != null ? " and rejoins " + match.Name : string.Empty));
-        SendLoginSuccess(session, inLogin.Signature!);
+        mSessionsByBackendID[inBackendID] = session;
+        log.Log(AREA, "Player " + inBackendID + " logged in from " + inSender + (inMatch != null ? " and rejoins " + inMatch.Name : string.Empty));
+        SendLoginSuccess(session, inSignature);
+    }
+
+    /// <summary>Seats waiting log-ins while seats are free; drops those that stopped pinging.</summary>
+    private void SeatFromLoginQueue()
+    {
+        if (mLoginQueue.count == 0)
+            return;
+        foreach (QueuedLogin silent in mLoginQueue.RemoveSilent(now - settings.loginQueueTimeoutSeconds))
+            log.Log(AREA, "Player " + silent.backendID + " stopped waiting in the log-in queue");
+        if (mStopping)
+        {
+            while (mLoginQueue.TakeFirst() is { } refused)
+            {
+                SendLoginError(refused.authCode, refused.endPoint, RSPAuthErrorStatus.ServiceUnavailable);
+                refused.Dispose();
+            }
+            return;
+        }
+        while (mSessions.Count < settings.maxPlayers && mLoginQueue.TakeFirst() is { } next)
+        {
+            using (next)
+            {
+                if (!mSessionsByBackendID.ContainsKey(next.backendID))
+                    Seat(next.backendID, next.endPoint, next.authCode, next.signature, null, null, -1);
+            }
+        }
+    }
+
+    /// <summary>A datagram of a log-in waiting in the log-in queue: its ping is answered with its place.</summary>
+    private void HandleLoginQueueDatagram(byte[] inData, IPEndPoint inSender, long inTicket)
+    {
+        QueuedLogin? login = mLoginQueue.FindByTicket(inTicket);
+        if (login == null)
+        {
+            refusals.Refuse("log-in queue packet for an unknown ticket", "from " + inSender);
+            return;
+        }
+        if (!login.endPoint.Equals(inSender))
+        {
+            refusals.Refuse("log-in queue packet from an address that is not the player's", "ticket of " + login.backendID + " used from " + inSender);
+            return;
+        }
+        var packet = new NetworkPacket();
+        PacketRejection rejection = ClientDatagramReader.ReadBody(inData, login.security, login.counters, packet, out _);
+        if (rejection != PacketRejection.None)
+        {
+            refusals.Refuse("log-in queue packet (" + rejection + ")", "from player " + login.backendID);
+            return;
+        }
+        if (packet.GetNetworkMessageType() != MessageType.PING_LoginQueue)
+        {
+            refusals.Refuse("message type the log-in queue does not take (" + packet.GetNetworkMessageType() + ")", "from player " + login.backendID);
+            return;
+        }
+        login.lastHeardTime = now;
+        SendEncrypted(login.security, login.endPoint, MessageType.HUB_response_LoginQueue,
+            Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new RSPLoginQueue { queuePosition = mLoginQueue.PositionOf(login) }))));
+    }
+
+    private void SendLoginQueued(QueuedLogin inLogin)
+    {
+        var reply = new RSPAuthRequestQueue { verificationCode = inLogin.signature, queuePosition = mLoginQueue.PositionOf(inLogin), sessionTicket = inLogin.ticket };
+        SendEncrypted(inLogin.security, inLogin.endPoint, MessageType.AUTH_response_LoginQueue, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(reply))));
     }
 
     private void SendLoginSuccess(PlayerSession inSession, byte[] inSignature)
@@ -413,10 +516,13 @@ public sealed class RaceServer : IDisposable
         SendToPlayer(inSession, MessageType.AUTH_response_Success, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(reply))));
     }
 
-    private void SendLoginError(ORDAuthRequest inRequest, IPEndPoint inSender, RSPAuthErrorStatus inStatus)
+    private void SendLoginError(ORDAuthRequest inRequest, IPEndPoint inSender, RSPAuthErrorStatus inStatus) =>
+        SendLoginError(inRequest.authCode!, inSender, inStatus);
+
+    private void SendLoginError(byte[] inAuthCode, IPEndPoint inSender, RSPAuthErrorStatus inStatus)
     {
         using var security = new MultiplayerSecurity();
-        security.SetSessionKey(inRequest.authCode!);
+        security.SetSessionKey(inAuthCode);
         SendEncrypted(security, inSender, MessageType.AUTH_response_Error,
             Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new RSPAuthRequestError { response = inStatus }))));
     }
@@ -486,7 +592,7 @@ public sealed class RaceServer : IDisposable
                 ExtendedPong(inSession, inPacket);
                 break;
             case MessageType.HUB_command_JoinQueue:
-                JoinQueue(inSession);
+                JoinQueue(inSession, ServerMessage.Read(inPacket, new ORDQueueJoin()));
                 break;
             case MessageType.HUB_command_CancelQueue:
                 bool queued = inSession.isQueued;
@@ -538,12 +644,18 @@ public sealed class RaceServer : IDisposable
         SendToPlayer(inSession, MessageType.PONG_Extended, Serializer.Serialize(pong));
     }
 
-    private void JoinQueue(PlayerSession inSession)
+    private void JoinQueue(PlayerSession inSession, ORDQueueJoin inJoin)
     {
         RSPQueueJoinStatus status;
         if (mStopping)
         {
             status = RSPQueueJoinStatus.ServiceUnavailable;
+        }
+        else if (inJoin.gameMode is not (GameModes.Championship or GameModes.Exhibition or GameModes.Event or GameModes.WMC or GameModes.Tournament))
+        {
+            // A lobby race is joined through its lobby, and other values name no race at all.
+            status = RSPQueueJoinStatus.InvalidGameMode;
+            refusals.Refuse("queue join for a game mode the queue does not race (" + inJoin.gameMode + ")", "from player " + inSession.backendID);
         }
         else if (inSession.isQueued || (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended))
         {

@@ -55,6 +55,18 @@ public sealed class RaceServerSettings
     /// <summary>The backend service that confirms the players' session tickets (the backend stand-in's HTTP address).</summary>
     public string backendAddress = "http://127.0.0.1:8042";
 
+    /// <summary>
+    /// A file holding the key the backend asks of a race server that validates tickets over HTTP (never given on a
+    /// command line); none when the backend runs in the same process and is asked directly.
+    /// </summary>
+    public string serverKeyFile = string.Empty;
+
+    /// <summary>Logged-in players the server seats at most; log-ins beyond them wait in the log-in queue.</summary>
+    public int maxPlayers = 2000;
+
+    /// <summary>How long the log-in queue waits for a silent queued log-in before it drops it.</summary>
+    public float loginQueueTimeoutSeconds = 30f;
+
     /// <summary>How long a log-in waits for the backend's answer about its session.</summary>
     public float backendTimeoutSeconds = 2f;
 
@@ -74,6 +86,8 @@ public sealed class RaceServerSettings
     public bool raceProcess;
 
     public bool showHelp;
+
+    public const float MAX_QUEUE_WAIT_SECONDS = 80f;
 
     public IPEndPoint endPoint => new(IPAddress.Parse(address), port);
 
@@ -98,6 +112,9 @@ public sealed class RaceServerSettings
         ("max-packets-per-second", "datagrams one player may send per second (default 60)"),
         ("backend-address", "HTTP address of the backend service that confirms session tickets (default http://127.0.0.1:8042)"),
         ("backend-timeout-seconds", "wait for the backend's answer about a log-in's session (default 2)"),
+        ("server-key-file", "file holding the key the backend asks of a race server validating tickets over HTTP (default none)"),
+        ("max-players", "logged-in players seated at most; more log-ins wait in the log-in queue (default 2000)"),
+        ("login-queue-timeout-seconds", "a queued log-in silent this long leaves the log-in queue (default 30)"),
         ("max-logins-per-second", "log-ins the whole server checks per second; more are shed (default 100)"),
         ("setup-timeout-seconds", "a race process not set up within this is ended (default 60)"),
         ("shutdown-timeout-seconds", "a race process not ended this long after its shutdown is ended (default 20)"),
@@ -173,7 +190,7 @@ public sealed class RaceServerSettings
         var arguments = new List<string>();
         foreach ((string name, _) in sOptions)
         {
-            if (name is "settings" or "help")
+            if (name is "settings" or "help" or "server-key-file")
                 continue;
             arguments.Add("--" + name);
             arguments.Add(Get(name));
@@ -227,6 +244,9 @@ public sealed class RaceServerSettings
                 case "max-packets-per-second": maxPacketsPerSecond = ParseInt(inValue); break;
                 case "backend-address": backendAddress = inValue; break;
                 case "backend-timeout-seconds": backendTimeoutSeconds = ParseFloat(inValue); break;
+                case "server-key-file": serverKeyFile = inValue; break;
+                case "max-players": maxPlayers = ParseInt(inValue); break;
+                case "login-queue-timeout-seconds": loginQueueTimeoutSeconds = ParseFloat(inValue); break;
                 case "max-logins-per-second": maxLoginsPerSecond = ParseInt(inValue); break;
                 case "setup-timeout-seconds": setupTimeoutSeconds = ParseFloat(inValue); break;
                 case "shutdown-timeout-seconds": shutdownTimeoutSeconds = ParseFloat(inValue); break;
@@ -261,6 +281,9 @@ public sealed class RaceServerSettings
         "max-packets-per-second" => Text(maxPacketsPerSecond),
         "backend-address" => backendAddress,
         "backend-timeout-seconds" => Text(backendTimeoutSeconds),
+        "server-key-file" => serverKeyFile,
+        "max-players" => Text(maxPlayers),
+        "login-queue-timeout-seconds" => Text(loginQueueTimeoutSeconds),
         "max-logins-per-second" => Text(maxLoginsPerSecond),
         "setup-timeout-seconds" => Text(setupTimeoutSeconds),
         "shutdown-timeout-seconds" => Text(shutdownTimeoutSeconds),
@@ -282,6 +305,11 @@ public sealed class RaceServerSettings
             throw new ArgumentException("Option --simulation-speed must be above 0");
         if (maxLoginsPerSecond < 1)
             throw new ArgumentException("Option --max-logins-per-second must be at least 1");
+        if (maxPlayers < 1)
+            throw new ArgumentException("Option --max-players must be at least 1");
+        // The clients wait 90 s in the queue for their match details; a race must start well within that.
+        if (queueWaitSeconds > MAX_QUEUE_WAIT_SECONDS)
+            throw new ArgumentException("Option --queue-wait-seconds must be at most " + Text(MAX_QUEUE_WAIT_SECONDS) + ", within the clients' 90 s wait for a match");
         foreach ((string name, float value) in new[]
                  {
                      ("queue-wait-seconds", queueWaitSeconds), ("resources-seconds", resourcesSeconds), ("setup-seconds", setupSeconds),
@@ -295,6 +323,7 @@ public sealed class RaceServerSettings
         foreach ((string name, float value) in new[]
                  {
                      ("backend-timeout-seconds", backendTimeoutSeconds), ("setup-timeout-seconds", setupTimeoutSeconds),
+                     ("login-queue-timeout-seconds", loginQueueTimeoutSeconds),
                      ("shutdown-timeout-seconds", shutdownTimeoutSeconds),
                  })
         {

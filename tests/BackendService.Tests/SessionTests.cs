@@ -120,10 +120,21 @@ public sealed class SessionTests
         LoginResult login = Answer.Login(backend.CreateClient(ClientKind.InProcess), "racer");
         using var http = new HttpClient { BaseAddress = backend.Host.BaseAddress };
 
-        async Task<(HttpStatusCode Status, JsonNode? Body)> Validate(string? inTicket)
+        async Task<(HttpStatusCode Status, JsonNode? Body)> Validate(string? inTicket, string? inServerKey = TestBackend.SERVER_KEY)
         {
-            using HttpResponseMessage response = await http.PostAsync(BackendWire.VALIDATE_SESSION.TrimStart('/'), JsonContent.Create(new { sessionTicket = inTicket }));
+            using var request = new HttpRequestMessage(HttpMethod.Post, BackendWire.VALIDATE_SESSION.TrimStart('/')) { Content = JsonContent.Create(new { sessionTicket = inTicket }) };
+            if (inServerKey != null)
+                request.Headers.Add(BackendWire.SERVER_KEY_HEADER, inServerKey);
+            using HttpResponseMessage response = await http.SendAsync(request);
             return (response.StatusCode, JsonNode.Parse(await response.Content.ReadAsStringAsync()));
+        }
+
+        // Without the server key no one learns whose a ticket is, not even for a good ticket.
+        foreach (string? key in new[] { null, "", "wrong-server-key-0123456789", TestBackend.SERVER_KEY + "x" })
+        {
+            var (refused, error) = await Validate(login.SessionTicket, key);
+            Assert.Equal((HttpStatusCode.Forbidden, BackendErrorCode.SERVER_KEY_REFUSED), (refused, error!["error"]!["code"]!.GetValue<int>()));
+            Assert.Null(error["data"]);
         }
 
         var (status, body) = await Validate(login.SessionTicket);

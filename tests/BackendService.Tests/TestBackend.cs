@@ -46,6 +46,9 @@ public sealed class TestBackend : IAsyncDisposable
         ContentFolder = inContentFolder;
     }
 
+    /// <summary>The key the test race servers show to have tickets validated over HTTP.</summary>
+    public const string SERVER_KEY = "test-server-key-0123456789";
+
     public static async Task<TestBackend> StartAsync(Action<CloudScriptRegistry>? inRegisterScripts = null, string? inSeedFolder = null, string? inContentFolder = null)
     {
         var backend = new TestBackend(inRegisterScripts, inSeedFolder, inContentFolder);
@@ -62,6 +65,7 @@ public sealed class TestBackend : IAsyncDisposable
             ContentFolder = ContentFolder,
             Clock = Clock,
             SessionLifetime = SESSION_LIFETIME,
+            ServerKey = SERVER_KEY,
             Log = LogLines.Enqueue,
         });
         mRegisterScripts?.Invoke(Service.CloudScripts);

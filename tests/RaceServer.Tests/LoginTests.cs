@@ -19,11 +19,12 @@ public sealed class LoginTests
     public async Task ASeatedPlayerKeepsItsRaceAgainstForgedStolenAndReplayedLogInsAndGetsItBackWithANewTicket()
     {
         string backendFolder = Directory.CreateTempSubdirectory("zarn-race-backend-").FullName;
-        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = backendFolder });
+        const string serverKey = "login-tests-server-key-0123";
+        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = backendFolder, ServerKey = serverKey });
         await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
         LoginResult victimLogin = backend.LoginWithDeviceId("victim-device", true).Value!;
         LoginResult attackerLogin = backend.LoginWithDeviceId("attacker-device", true).Value!;
-        using var verifier = new BackendSessionVerifier(host.BaseAddress, TimeSpan.FromSeconds(2));
+        using var verifier = new BackendSessionVerifier(host.BaseAddress, TimeSpan.FromSeconds(2), serverKey);
         try
         {
             using var fixture = new ServerFixture(s =>
@@ -70,6 +71,30 @@ public sealed class LoginTests
             Assert.NotEqual(seat, restarted.sessionID);
             fixture.WaitForLine("and rejoins Race ", sTimeout);
             restarted.WaitFor(MessageType.MATCH_update_FrequentUpdate, sTimeout);
+        }
+        finally
+        {
+            Directory.Delete(backendFolder, true);
+        }
+    }
+
+    [Fact]
+    public async Task ABackendThatRefusesTheServerKeyLeavesEveryLogInUnseatedAndTheLogSaysWhy()
+    {
+        string backendFolder = Directory.CreateTempSubdirectory("zarn-race-backend-").FullName;
+        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = backendFolder, ServerKey = "the-backends-own-server-key" });
+        await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
+        LoginResult login = backend.LoginWithDeviceId("keyed-device", true).Value!;
+        try
+        {
+            foreach (string? key in new[] { "a-guessed-server-key-00000", null })
+            {
+                using var verifier = new BackendSessionVerifier(host.BaseAddress, TimeSpan.FromSeconds(2), key);
+                using var fixture = new ServerFixture(null, null, verifier);
+                using TestClient player = fixture.Connect(login.PlayerId);
+                Assert.Equal(RSPAuthErrorStatus.ServiceUnavailable, player.LoginRefused(login.SessionTicket));
+                fixture.WaitForLine("the backend refuses this race server's server key", sTimeout);
+            }
         }
         finally
         {

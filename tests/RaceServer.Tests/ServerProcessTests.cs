@@ -42,7 +42,7 @@ public sealed class ServerProcessTests
         string file = Path.GetTempFileName();
         try
         {
-            File.WriteAllText(file, "{ \"port\": 9100, \"players-per-race\": 4, \"address\": \"127.0.0.2\", \"simulation-speed\": 2.5 }");
+            File.WriteAllText(file, "{ \"port\": 9100, \"players-per-race\": 4, \"address\": \"127.0.0.2\", \"simulation-speed\": 2.5, \"server-key-file\": \"/etc/zarn/key\" }");
             RaceServerSettings settings = RaceServerSettings.Parse(new[] { "--settings", file, "--port=9200", "--max-races", "3" });
             Assert.Equal((9200, 4, "127.0.0.2", 3, 2.5f), (settings.port, settings.playersPerRace, settings.address, settings.maxRaces, settings.simulationSpeed));
 
@@ -50,6 +50,9 @@ public sealed class ServerProcessTests
             RaceServerSettings copy = RaceServerSettings.Parse(settings.ToArguments());
             Assert.Equal((settings.port, settings.playersPerRace, settings.address, settings.maxRaces, settings.simulationSpeed),
                 (copy.port, copy.playersPerRace, copy.address, copy.maxRaces, copy.simulationSpeed));
+            // The server key stays with the server: a race process checks no sessions and is never told where it is.
+            Assert.Equal("/etc/zarn/key", settings.serverKeyFile);
+            Assert.DoesNotContain("--server-key-file", settings.ToArguments());
             Assert.True(RaceServerSettings.Parse(new[] { "--help" }).showHelp);
             Assert.Contains("--port", RaceServerSettings.Usage, StringComparison.Ordinal);
         }
@@ -73,6 +76,8 @@ public sealed class ServerProcessTests
     [InlineData("--max-logins-per-second 0", "Option --max-logins-per-second must be at least 1")]
     [InlineData("--address localhost", "Option --address has the bad value 'localhost'")]
     [InlineData("--players-per-race 11", "Option --players-per-race must lie between 1 and 10")]
+    [InlineData("--queue-wait-seconds 85", "Option --queue-wait-seconds must be at most 80")]
+    [InlineData("--max-players 0", "Option --max-players must be at least 1")]
     [InlineData("port 8000", "Unexpected argument 'port'")]
     [InlineData("--settings /nonexistent/zarn.json", "Settings file '/nonexistent/zarn.json' cannot be read")]
     public void BadSettingsNameWhatIsWrong(string inArguments, string inMessage)

@@ -29,7 +29,10 @@ public sealed class StopTests
         if (!OperatingSystem.IsLinux())
             return;
         string folder = Directory.CreateTempSubdirectory("zarn-race-stop-").FullName;
-        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(folder, "backend") });
+        const string serverKey = "stop-tests-server-key-01234";
+        string keyFile = Path.Combine(folder, "server-key.txt");
+        File.WriteAllText(keyFile, serverKey + "\n");
+        using var backend = BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(folder, "backend"), ServerKey = serverKey });
         await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
         LoginResult login = backend.LoginWithDeviceId("stopping-device", true).Value!;
         string dataFolder = Path.Combine(folder, "server");
@@ -44,7 +47,7 @@ public sealed class StopTests
                  {
                      typeof(RaceMatch).Assembly.Location, "--port", "0", "--data-folder", dataFolder,
                      "--content-folder", Path.Combine(ServerFixture.RepositoryRoot, "data"), "--backend-address", host.BaseAddress.ToString(),
-                     "--players-per-race", "1", "--resources-seconds", "0.2", "--setup-seconds", "0.2", "--grid-seconds", "0.2",
+                     "--server-key-file", keyFile, "--players-per-race", "1", "--resources-seconds", "0.2", "--setup-seconds", "0.2", "--grid-seconds", "0.2",
                      "--stop-seconds", "30",
                  })
             start.ArgumentList.Add(argument);

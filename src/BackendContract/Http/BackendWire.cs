@@ -9,6 +9,9 @@ namespace ZarnBackendService;
 public static class BackendWire
 {
     public const string TICKET_HEADER = "X-Session-Ticket";
+
+    /// <summary>The header that carries the server key of a race server's call (the ticket validation).</summary>
+    public const string SERVER_KEY_HEADER = "X-Server-Key";
     public const long MAX_REQUEST_BYTES = 1024 * 1024;
 
     public const string LOGIN_DEVICE = "/login/device";
@@ -54,6 +57,7 @@ public static class BackendWire
         BackendErrorCode.INSUFFICIENT_FUNDS or BackendErrorCode.WRONG_PRICE or BackendErrorCode.WRONG_VIRTUAL_CURRENCY => 409,
         BackendErrorCode.IDENTITY_ALREADY_CLAIMED or BackendErrorCode.ACCOUNT_ALREADY_LINKED or BackendErrorCode.IDENTITY_NOT_LINKED
             or BackendErrorCode.LAST_IDENTITY or BackendErrorCode.CONCURRENT_EDIT => 409,
+        BackendErrorCode.SERVER_KEY_REFUSED => 403,
         BackendErrorCode.NOT_AVAILABLE => 501,
         BackendErrorCode.SERVICE_UNAVAILABLE => 503,
         _ => 500,

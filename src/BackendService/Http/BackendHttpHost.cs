@@ -70,7 +70,8 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.LoginRequest, LoginResult>(inApp, BackendWire.LOGIN_SOCIAL, (_, r) => inService.LoginWithSocialToken(r.Token, r.CreateAccount));
         Map<BackendWire.LoginRequest, LoginResult>(inApp, BackendWire.LOGIN_APPLE, (_, r) => inService.LoginWithAppleIdentity(r.Token, r.CreateAccount));
         Map<BackendWire.EmptyRequest, bool>(inApp, BackendWire.END_SESSION, (t, _) => inService.EndSession(t));
-        Map<BackendWire.TicketRequest, string>(inApp, BackendWire.VALIDATE_SESSION, (_, r) => inService.ValidateSessionTicket(r.SessionTicket));
+        Map<BackendWire.TicketRequest, string>(inApp, BackendWire.VALIDATE_SESSION,
+            (c, _, r) => inService.ValidateSessionTicketForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r.SessionTicket));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_DEVICE, (t, r) => inService.LinkDeviceId(t, r.Identity, r.ForceLink));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.UNLINK_DEVICE, (t, r) => inService.UnlinkDeviceId(t, r.Identity));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_SOCIAL, (t, r) => inService.LinkSocial(t, r.Identity, r.ForceLink));
@@ -96,6 +97,10 @@ public sealed class BackendHttpHost : IAsyncDisposable
     }
 
     private static void Map<TRequest, TResult>(WebApplication inApp, string inRoute, Func<string?, TRequest, BackendOutcome<TResult>> inCall)
+        where TRequest : new() =>
+        Map<TRequest, TResult>(inApp, inRoute, (_, t, r) => inCall(t, r));
+
+    private static void Map<TRequest, TResult>(WebApplication inApp, string inRoute, Func<HttpContext, string?, TRequest, BackendOutcome<TResult>> inCall)
         where TRequest : new()
     {
         inApp.MapPost(inRoute, async (HttpContext context) =>
@@ -121,7 +126,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
                     $"The request could not be read: {exception.Message}"))).ConfigureAwait(false);
                 return;
             }
-            await WriteAsync(context, inCall(ticket, request)).ConfigureAwait(false);
+            await WriteAsync(context, inCall(context, ticket, request)).ConfigureAwait(false);
         });
     }
 

@@ -227,6 +227,8 @@ public sealed class LoginState : AppState
             FailStep(inResponse.error ?? BackendError.Create(0, "Login", "The log-in did not succeed"));
             return;
         }
+        if (inResponse.result is { } result)
+            MultiplayerClient.instance?.data.ApplyBackendLogin(result);
         if (mLoginState is State.LoginPlayerChoice or State.ConnectToBackend)
             AssetBundleManager.instance.QueueInit();
         // The desktop engine reports no touches, only the pointer.

@@ -2,9 +2,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// The root of the race-server client, owned by the multiplayer manager: the transport, the session data, the
-/// network clock, the stage managers, the reconnect component and the play-with-friends client, created in that
-/// order and pumped once a frame: transport (at most one received packet), network clock, stage managers,
-/// play-with-friends. A message received in a frame so reaches its handlers before their request loops tick, and n
+/// network clock, the stage managers, the pre-race submission, the reconnect component and the play-with-friends
+/// client, created in that order and pumped once a frame: transport (at most one received packet), network clock,
+/// stage managers, submission, play-with-friends. A message received in a frame so reaches its handlers before their request loops tick, and n
 /// queued packets take n frames.
 /// </summary>
 public sealed class MultiplayerClient
@@ -18,6 +18,7 @@ public sealed class MultiplayerClient
         data = new MultiplayerData();
         time = new MultiplayerTime(platform.clock);
         managers = new MultiplayerManagers(this, network, platform.clock);
+        submission = new MultiplayerSubmission();
         reconnect = new MultiplayerReconnect();
         playWithFriends = new PlayWithFriends();
     }
@@ -30,6 +31,7 @@ public sealed class MultiplayerClient
     public MultiplayerData data { get; }
     public MultiplayerTime time { get; }
     public MultiplayerManagers managers { get; }
+    public MultiplayerSubmission submission { get; }
     public MultiplayerReconnect reconnect { get; }
     public PlayWithFriends playWithFriends { get; }
 
@@ -48,6 +50,7 @@ public sealed class MultiplayerClient
         network.OnUpdate();
         time.OnUpdate();
         managers.OnUpdate();
+        submission.OnUpdate();
         playWithFriends.OnUpdate();
     }
 

@@ -42,6 +42,16 @@ public sealed class MultiplayerData
     public bool isLoginQueueSessionTicketValid() => mLoginQueueSessionTicket != -1;
 
     /// <summary>Stores the name; a missing or empty one becomes the localised default name.</summary>
+    /// <summary>The game backend's log-in result: name, backend id, session ticket and entity key.</summary>
+    public void ApplyBackendLogin(ZarnBackendService.LoginResult inResult)
+    {
+        SetPlayerName(inResult.DisplayName);
+        SetBackendPlayerID(inResult.PlayerId);
+        SetBackendSessionID(inResult.SessionTicket);
+        SetPlayerEntityKey(inResult.EntityId);
+        SetNewlyCreatedAccount(inResult.NewlyCreated);
+    }
+
     public void SetPlayerName(string? inName) =>
         mPlayerName = string.IsNullOrEmpty(inName) ? Localisation.Localise(DEFAULT_PLAYER_NAME_KEY) : inName;
 

@@ -4,7 +4,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// The stage managers of the race protocol, created, started, updated, reset and offered every received packet in
-/// one fixed order: the address resolver, then the server log-in. The queue, resources, setup, race, race-end and
+/// one fixed order: the address resolver, the server log-in, the race queue. The resources, setup, race, race-end and
 /// chat managers join that order, in this sequence, as they are built.
 /// </summary>
 public sealed class MultiplayerManagers
@@ -15,19 +15,27 @@ public sealed class MultiplayerManagers
     {
         mClient = inClient;
         resolver = new MultiplayerNetworkResolver(inNetwork, inClock);
-        serverLoginManager = new ServerLoginManager();
+        serverLoginManager = new ServerLoginManager(inClient, inClock);
+        queueManager = new MultiplayerQueueManager(inClient, inClock);
     }
 
     public MultiplayerNetworkResolver resolver { get; }
 
     public ServerLoginManager serverLoginManager { get; }
 
-    public void OnStart() => serverLoginManager.OnStart();
+    public MultiplayerQueueManager queueManager { get; }
+
+    public void OnStart()
+    {
+        serverLoginManager.OnStart();
+        queueManager.OnStart();
+    }
 
     public void OnUpdate()
     {
         resolver.OnUpdate();
         serverLoginManager.OnUpdate();
+        queueManager.OnUpdate();
     }
 
     /// <summary>Offers a packet to every receiver; the log-in sees it first, the play-with-friends client last.</summary>
@@ -35,6 +43,7 @@ public sealed class MultiplayerManagers
     {
         serverLoginManager.OnMessageReceived(inNetworkPacket);
         resolver.OnMessageReceived(inNetworkPacket);
+        queueManager.OnMessageReceived(inNetworkPacket);
         messageReceived?.Invoke(inNetworkPacket);
         mClient.playWithFriends.OnMessageReceived(inNetworkPacket);
     }
@@ -45,14 +54,16 @@ public sealed class MultiplayerManagers
     /// </summary>
     public event Action<NetworkPacket>? messageReceived;
 
-    public void OnClientStatusChange(NetworkClientStatusType inStatus) => clientStatusChanged?.Invoke(inStatus);
+    public void OnClientStatusChange(NetworkClientStatusType inStatus)
+    {
+        queueManager.OnClientStatusChange(inStatus);
+        clientStatusChanged?.Invoke(inStatus);
+    }
 
     /// <summary>Told of every change of the client status (the resources, setup, race and chat managers' hook).</summary>
     public event Action<NetworkClientStatusType>? clientStatusChanged;
 
-    public void ResetData()
-    {
-    }
+    public void ResetData() => queueManager.SetState(MPManagerQueueState.Iddle);
 
     public void OnRestartGame() => serverLoginManager.OnRestartGame();
 }

@@ -7,19 +7,22 @@ namespace ZarnRaceServer;
 
 /// <summary>
 /// The session check against the backend stand-in's HTTP service: one POST of the ticket to its validation route,
-/// answered with the player id, or refused as unauthenticated. Each call has the settings' short time-out.
+/// with the server key the backend asks of race servers, answered with the player id, or refused as
+/// unauthenticated. Each call has the settings' short time-out.
 /// </summary>
 public sealed class BackendSessionVerifier : ISessionVerifier, IDisposable
 {
     private readonly HttpClient mHttp;
 
-    public BackendSessionVerifier(Uri inBackendAddress, TimeSpan inTimeout)
+    public BackendSessionVerifier(Uri inBackendAddress, TimeSpan inTimeout, string? inServerKey = null)
     {
         mHttp = new HttpClient(new SocketsHttpHandler { UseProxy = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
         {
             BaseAddress = inBackendAddress.AbsoluteUri.EndsWith('/') ? inBackendAddress : new Uri(inBackendAddress.AbsoluteUri + "/"),
             Timeout = inTimeout,
         };
+        if (!string.IsNullOrEmpty(inServerKey))
+            mHttp.DefaultRequestHeaders.Add(BackendWire.SERVER_KEY_HEADER, inServerKey);
     }
 
     public async Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel)
@@ -30,6 +33,8 @@ public sealed class BackendSessionVerifier : ISessionVerifier, IDisposable
                 JsonContent.Create(new BackendWire.TicketRequest { SessionTicket = inTicket }, options: BackendWire.JsonOptions), inCancel).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.Unauthorized)
                 return null;
+            if (response.StatusCode == HttpStatusCode.Forbidden)
+                throw new SessionVerifierUnavailableException("the backend refuses this race server's server key");
             if (!response.IsSuccessStatusCode)
                 throw new SessionVerifierUnavailableException("the backend answered " + (int)response.StatusCode);
             var answer = await response.Content.ReadFromJsonAsync<BackendWire.Answer<string>>(BackendWire.JsonOptions, inCancel).ConfigureAwait(false);

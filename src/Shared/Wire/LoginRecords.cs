@@ -39,3 +39,17 @@ public sealed class RSPAuthRequestError : NetworkPacketMessage
 {
     public RSPAuthErrorStatus response;
 }
+
+/// <summary>The server is full: the log-in waits in its log-in queue (type 3012), with the ticket its pings carry.</summary>
+public sealed class RSPAuthRequestQueue : NetworkPacketMessage
+{
+    public byte[]? verificationCode;
+    public int queuePosition;
+    public long sessionTicket = -1;
+}
+
+/// <summary>A waiting log-in's place in the log-in queue (type 40), the answer to its queue ping.</summary>
+public sealed class RSPLoginQueue : NetworkPacketMessage
+{
+    public int queuePosition;
+}

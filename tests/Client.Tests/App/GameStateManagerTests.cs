@@ -139,8 +139,9 @@ public sealed class GameStateManagerTests : IDisposable
         GameFixture.States.SetState(EGameState.PrepareForEvent, GameStateManager.StateChangeType.NoScreenChange, false);
         Assert.Equal(EGameState.MultiplayerMatchmaking, GameFixture.States.currentState!.GetNextState());
 
-        var refused = Assert.Throws<InvalidOperationException>(() => GameFixture.States.OnContinueButton());
-        Assert.Contains("MultiplayerMatchmaking", refused.Message);
+        Assert.NotNull(GameFixture.States.GetState(EGameState.MultiplayerMatchmaking));
+        var refused = Assert.Throws<InvalidOperationException>(() => GameFixture.States.SetState(EGameState.None, GameStateManager.StateChangeType.NoScreenChange, false));
+        Assert.Contains("There is no game state None", refused.Message);
         Assert.True(GameFixture.States.IsInState(EGameState.PrepareForEvent));
     }
 

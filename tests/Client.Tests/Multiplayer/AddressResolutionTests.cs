@@ -111,20 +111,21 @@ public sealed class AddressResolutionTests : IDisposable
     public void ANewAddressMarksTheLogInForReauthenticationButNotAfterAFailedLookUp()
     {
         ServerLoginManager login = mClient.managers.serverLoginManager;
+        login.SetLoggedIn(true);
         targets.GetTargetIpAddress();
         targets.GetTargetIpAddress();
-        Assert.False(login.isPlayerToReauth);
+        Assert.True(login.hasPlayerLoggedToServers);
 
         mLookup.hosts["race.test"] = new[] { IPAddress.Parse("10.9.9.9") };
         targets.GetTargetIpAddress();
-        Assert.True(login.isPlayerToReauth);
+        Assert.False(login.hasPlayerLoggedToServers);
 
-        login.ClearPlayerToReauth();
+        login.SetLoggedIn(true);
         mLookup.hosts.Remove("race.test");
         Assert.Null(targets.GetTargetIpAddress());
         mLookup.hosts["race.test"] = new[] { IPAddress.Parse("10.1.1.1") };
         Assert.NotNull(targets.GetTargetIpAddress());
-        Assert.False(login.isPlayerToReauth);
+        Assert.True(login.hasPlayerLoggedToServers);
     }
 
     [Fact]

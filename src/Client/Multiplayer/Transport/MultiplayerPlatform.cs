@@ -15,6 +15,14 @@ public sealed class MultiplayerPlatform
     /// </summary>
     public static string? certificatePath { get; set; }
 
+    /// <summary>
+    /// The race server's address set by the executable (the local race server it started, or one given to it); when
+    /// empty the title data's host name and the protocol's port 8000 stand.
+    /// </summary>
+    public static string? serverAddress { get; set; }
+
+    public static int? serverPort { get; set; }
+
     public IMultiplayerClock clock = new EngineMultiplayerClock();
 
     /// <summary>Makes a socket of the address family with the transport's options.</summary>
@@ -24,11 +32,11 @@ public sealed class MultiplayerPlatform
     public INetworkLookup lookup = new SystemNetworkLookup();
 
     /// <summary>The race server's host name: title data's version record in the game.</summary>
-    public Func<string?> serverDns = static () => CheckClientVersion.versionData?.ServerDns;
+    public Func<string?> serverDns = static () => string.IsNullOrEmpty(serverAddress) ? CheckClientVersion.versionData?.ServerDns : serverAddress;
 
     public ServerCertificateSource certificates = ServerCertificateSource.CreateDefault(certificatePath);
 
-    public int targetPort = MultiplayerNetwork.targetPort;
+    public int targetPort = serverPort ?? MultiplayerNetwork.targetPort;
 
     /// <summary>Shows (true) or hides (false) the connection-status dialog.</summary>
     public Action<bool> showConnectionStatus = ConnectionStatusDialogBox.SetShown;

@@ -1,6 +1,4 @@
-using ZarnShared;
-
-namespace ZarnRaceServer;
+namespace ZarnShared;
 
 /// <summary>The server's answer to a queue join.</summary>
 public enum RSPQueueJoinStatus : short

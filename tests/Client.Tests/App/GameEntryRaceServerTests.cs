@@ -1,0 +1,32 @@
+using ZarnGame;
+
+namespace Client.Tests.App;
+
+/// <summary>The game's race-server flag: an address and port, or a clear error naming what is wrong.</summary>
+public sealed class GameEntryRaceServerTests
+{
+    [Theory]
+    [InlineData("race.example:8000", "race.example", 8000)]
+    [InlineData("127.0.0.1:9001", "127.0.0.1", 9001)]
+    [InlineData("[::1]:8000", "::1", 8000)]
+    public void ARaceServerIsAHostAndAPort(string inValue, string inHost, int inPort)
+    {
+        var endPoint = GameEntry.ReadRaceServer(new[] { "--frames", "3", "--race-server", inValue })!;
+        Assert.Equal((inHost, inPort), (endPoint.Host, endPoint.Port));
+        Assert.Null(GameEntry.ReadRaceServer(new[] { "--frames", "3" }));
+    }
+
+    [Theory]
+    [InlineData("race.example")]
+    [InlineData("race.example:0")]
+    [InlineData("race.example:70000")]
+    [InlineData(":8000")]
+    [InlineData("race.example:80a")]
+    public void ABadRaceServerNamesTheFlagAndTheValue(string inValue)
+    {
+        var error = Assert.Throws<ArgumentException>(() => GameEntry.ReadRaceServer(new[] { "--race-server", inValue }));
+        Assert.Contains("--race-server needs HOST:PORT", error.Message, StringComparison.Ordinal);
+        Assert.Contains(inValue, error.Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentException>(() => GameEntry.ReadRaceServer(new[] { "--race-server" }));
+    }
+}
