@@ -79,7 +79,10 @@ public abstract class GameState
     {
     }
 
-    // Stage messages of the race server reach the state here once the multiplayer client exists.
+    /// <summary>A stage manager of the race protocol reports a status change.</summary>
+    public virtual void ProcessMessage(MultiplayerStageMSG inMessage)
+    {
+    }
 
     public virtual bool ProcessBackButtonInput() => false;
 

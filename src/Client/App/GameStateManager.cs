@@ -62,9 +62,10 @@ public sealed class GameStateManager : ReferenceCounter
         mGameStates.Add(new NullState());
         mGameStates.Add(new FrontendState());
         mGameStates.Add(new PrepareForEventState());
-        // The race client's states (join lobby, matchmaking, resources, setup, post-qualifying, pre-race, race,
-        // race end, post-race, quit) and then the tutorial's (session, start, and the on-device race from
-        // matchmaking to post-race) are registered here, in that order, by their subsystems.
+        // The race client's states (join lobby, matchmaking, then the race's own from resources to quit) and then
+        // the tutorial's (session, start, and the on-device race from matchmaking to post-race) are registered here,
+        // in that order, by their subsystems.
+        MultiplayerRaceStates.AddTo(mGameStates);
         mCurrentState = GetState(initialState);
         mCurrentState?.OnEnter(false);
     }
@@ -145,6 +146,9 @@ public sealed class GameStateManager : ReferenceCounter
     }
 
     public void OnContinueButton() => mCurrentState?.OnContinueButton();
+
+    /// <summary>Hands a stage message of the race protocol to the current state.</summary>
+    public void ProcessMessage(MultiplayerStageMSG inMessage) => mCurrentState?.ProcessMessage(inMessage);
 
     /// <summary>The registered state of that type, or null (None and the tutorial quit state have none).</summary>
     public GameState? GetState(EGameState inType)

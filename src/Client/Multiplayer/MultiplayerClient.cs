@@ -18,6 +18,7 @@ public sealed class MultiplayerClient
         data = new MultiplayerData();
         time = new MultiplayerTime(platform.clock);
         managers = new MultiplayerManagers(this, network, platform.clock);
+        game = new MultiplayerGame(() => time.time);
         reconnect = new MultiplayerReconnect();
         playWithFriends = new PlayWithFriends();
     }
@@ -30,12 +31,14 @@ public sealed class MultiplayerClient
     public MultiplayerData data { get; }
     public MultiplayerTime time { get; }
     public MultiplayerManagers managers { get; }
+    public MultiplayerGame game { get; }
     public MultiplayerReconnect reconnect { get; }
     public PlayWithFriends playWithFriends { get; }
 
     public void OnStart()
     {
         sInstance = this;
+        game.OnStart();
         managers.OnStart();
         time.OnStart();
         network.OnStart();

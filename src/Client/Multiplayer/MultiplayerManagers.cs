@@ -4,8 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The stage managers of the race protocol, created, started, updated, reset and offered every received packet in
-/// one fixed order: the address resolver, then the server log-in. The queue, resources, setup, race, race-end and
-/// chat managers join that order, in this sequence, as they are built.
+/// one fixed order: the address resolver, the server log-in, then the resources, setup, race and race-end stages
+/// (the queue and chat managers join that order where they belong as they are built).
 /// </summary>
 public sealed class MultiplayerManagers
 {
@@ -16,18 +16,70 @@ public sealed class MultiplayerManagers
         mClient = inClient;
         resolver = new MultiplayerNetworkResolver(inNetwork, inClock);
         serverLoginManager = new ServerLoginManager();
+        resourcesManager = new MultiplayerResourcesManager(inClient, inClock);
+        setupManager = new MultiplayerSetupManager(inClient, inClock);
+        raceManager = new MultiplayerRaceManager(inClient, inClock);
+        raceEndManager = new MultiplayerRaceEndManager(inClient, inClock);
+    }
+
+    public MultiplayerResourcesManager resourcesManager { get; }
+
+    public MultiplayerSetupManager setupManager { get; }
+
+    public MultiplayerRaceManager raceManager { get; }
+
+    public MultiplayerRaceEndManager raceEndManager { get; }
+
+    /// <summary>Where the stage managers' status changes go; the game state machine unless a caller sets one.</summary>
+    public Action<MultiplayerStageMSG>? stageMessageHandler;
+
+    public void PostStageMessage(MultiplayerStageMSG inMessage)
+    {
+        if (stageMessageHandler != null)
+            stageMessageHandler(inMessage);
+        else
+            Game.instance?.stateManager?.ProcessMessage(inMessage);
+    }
+
+    /// <summary>
+    /// The race-server log-in again (re-authentication), asked for by a stage when the server requests a log-in:
+    /// success, error and log-in-queue update each call their handler. Until it is given, a request counts as a
+    /// failed log-in.
+    /// </summary>
+    public Action<Action, Action, Action>? raceServerRelogin;
+
+    public void Relogin(Action inOnSuccess, Action inOnError, Action inOnQueueUpdate)
+    {
+        if (raceServerRelogin != null)
+        {
+            raceServerRelogin(inOnSuccess, inOnError, inOnQueueUpdate);
+            return;
+        }
+        ZarnEngine.EngineLog.Warning("[Multiplayer] The server asked for a new log-in and no log-in is set");
+        inOnError();
     }
 
     public MultiplayerNetworkResolver resolver { get; }
 
     public ServerLoginManager serverLoginManager { get; }
 
-    public void OnStart() => serverLoginManager.OnStart();
+    public void OnStart()
+    {
+        serverLoginManager.OnStart();
+        resourcesManager.OnStart();
+        setupManager.OnStart();
+        raceManager.OnStart();
+        raceEndManager.OnStart();
+    }
 
     public void OnUpdate()
     {
         resolver.OnUpdate();
         serverLoginManager.OnUpdate();
+        resourcesManager.OnUpdate();
+        setupManager.OnUpdate();
+        raceManager.OnUpdate();
+        raceEndManager.OnUpdate();
     }
 
     /// <summary>Offers a packet to every receiver; the log-in sees it first, the play-with-friends client last.</summary>
@@ -35,6 +87,10 @@ public sealed class MultiplayerManagers
     {
         serverLoginManager.OnMessageReceived(inNetworkPacket);
         resolver.OnMessageReceived(inNetworkPacket);
+        resourcesManager.OnMessageReceived(inNetworkPacket);
+        setupManager.OnMessageReceived(inNetworkPacket);
+        raceManager.OnMessageReceived(inNetworkPacket);
+        raceEndManager.OnMessageReceived(inNetworkPacket);
         messageReceived?.Invoke(inNetworkPacket);
         mClient.playWithFriends.OnMessageReceived(inNetworkPacket);
     }
@@ -45,13 +101,24 @@ public sealed class MultiplayerManagers
     /// </summary>
     public event Action<NetworkPacket>? messageReceived;
 
-    public void OnClientStatusChange(NetworkClientStatusType inStatus) => clientStatusChanged?.Invoke(inStatus);
+    public void OnClientStatusChange(NetworkClientStatusType inStatus)
+    {
+        resourcesManager.OnClientStatusChange(inStatus);
+        setupManager.OnClientStatusChange(inStatus);
+        raceManager.OnClientStatusChange(inStatus);
+        raceEndManager.OnClientStatusChange(inStatus);
+        clientStatusChanged?.Invoke(inStatus);
+    }
 
     /// <summary>Told of every change of the client status (the resources, setup, race and chat managers' hook).</summary>
     public event Action<NetworkClientStatusType>? clientStatusChanged;
 
     public void ResetData()
     {
+        resourcesManager.SetState(MPManagerResourcesState.Iddle);
+        setupManager.SetState(MPManagerSetupState.Iddle);
+        raceManager.SetState(MultiplayerRaceManager.State.Idle);
+        raceEndManager.SetState(MultiplayerRaceEndManager.RaceEndState.Idle);
     }
 
     public void OnRestartGame() => serverLoginManager.OnRestartGame();
