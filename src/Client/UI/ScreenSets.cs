@@ -11,7 +11,7 @@ public static class ScreenSets
         /* Boot */ new[] { LegalScreen.SCREEN_NAME },
         /* Core */ new[] { TitleLoadingScreen.SCREEN_NAME, LoginScreen.SCREEN_NAME },
         /* Frontend */ new[] { FrontendPendingScreen.SCREEN_NAME, BenchmarkScreen.SCREEN_NAME },
-        /* Simulation */ Array.Empty<string>(),
+        /* Simulation */ new[] { SessionTopDownScreen.SCREEN_NAME },
         /* Tutorial */ Array.Empty<string>(),
     };
 

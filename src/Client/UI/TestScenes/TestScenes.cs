@@ -9,6 +9,7 @@ public static class TestScenes
     {
         (WidgetsTestScene.NAME, WidgetsTestScene.Build),
         (PooledListTestScene.NAME, PooledListTestScene.Build),
+        (SessionTopDownTestScene.NAME, SessionTopDownTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
