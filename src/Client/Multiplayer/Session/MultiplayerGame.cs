@@ -63,8 +63,10 @@ public sealed class MultiplayerGame
         details.sessionType = SessionDetails.SessionType.Race;
         details.circuit = inCircuit;
         details.specialType = ChampionshipRulesetData.SpecialTypes.None;
-        game!.sessionManager?.designDataManager?.LoadDesignDataForCircuit(inCircuit.CircuitEnum, inCircuit.Layout, inLength, inRulesetID);
-        ChampionshipRulesetData? rules = game.titleBalanceData?.GetRules(inRulesetID);
+        // A ruleset the title data does not know is no error: the race goes on with the design data and rules it has.
+        ChampionshipRulesetData? rules = game!.titleBalanceData?.GetRules(inRulesetID);
+        game.sessionManager?.designDataManager?.LoadDesignDataForCircuit(inCircuit.CircuitEnum, inCircuit.Layout, inLength,
+            rules != null ? inRulesetID : DesignDataManager.NO_RULESET);
         if (rules != null)
         {
             details.specialType = rules.specialType;
