@@ -94,6 +94,19 @@ public sealed class RacingVehicle : Vehicle
 
     // --- Standings questions ---
 
+    /// <summary>The points the car's team would score with its cars' current standings positions.</summary>
+    public int GetPredictedTeamPoints()
+    {
+        SessionManager? session = Game.instance?.sessionManager;
+        int points = 0;
+        foreach (RacingVehicle vehicle in StandingsList())
+        {
+            if (IsSameTeam(vehicle))
+                points += session?.GetPointsForPosition(vehicle.standingsPosition) ?? 0;
+        }
+        return points;
+    }
+
     /// <summary>The highest standings position of this car's team; int.MaxValue when none of its cars is in the standings.</summary>
     public int GetHighestPlacedTeamDriver()
     {

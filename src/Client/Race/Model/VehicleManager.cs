@@ -101,6 +101,19 @@ public sealed class VehicleManager : ReferenceCounter
         return null;
     }
 
+    /// <summary>The rival team's two cars, each at the index of its car id; both null without a rival team.</summary>
+    public RacingVehicle?[] GetRivalVehicles()
+    {
+        var rivals = new RacingVehicle?[SimulationTeamData.mainDriverCount];
+        foreach (RacingVehicle vehicle in mRacingVehicles)
+        {
+            SimulationTeamData? team = vehicle.driver?.GetSimTeamData();
+            if (team != null && Game.instance?.teamManager?.GetTeamFromSimData(team) is { isRival: true })
+                rivals[vehicle.carID] = vehicle;
+        }
+        return rivals;
+    }
+
     public void OnSessionStart()
     {
         foreach (RacingVehicle vehicle in mRacingVehicles)
