@@ -63,9 +63,10 @@ public sealed class GameStateManager : ReferenceCounter
         mGameStates.Add(new FrontendState());
         mGameStates.Add(new PrepareForEventState());
         mGameStates.Add(new MultiplayerMatchmakingState());
-        // The race client's states (join lobby, matchmaking, resources, setup, post-qualifying, pre-race, race,
-        // race end, post-race, quit) and then the tutorial's (session, start, and the on-device race from
-        // matchmaking to post-race) are registered here, in that order, by their subsystems.
+        // The race client's states (join lobby, matchmaking, then the race's own from resources to quit) and then
+        // the tutorial's (session, start, and the on-device race from matchmaking to post-race) are registered here,
+        // in that order, by their subsystems.
+        MultiplayerRaceStates.AddTo(mGameStates);
         mCurrentState = GetState(initialState);
         mCurrentState?.OnEnter(false);
     }

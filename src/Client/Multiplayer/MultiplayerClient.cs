@@ -19,6 +19,7 @@ public sealed class MultiplayerClient
         time = new MultiplayerTime(platform.clock);
         managers = new MultiplayerManagers(this, network, platform.clock);
         submission = new MultiplayerSubmission();
+        game = new MultiplayerGame(() => time.time);
         reconnect = new MultiplayerReconnect();
         playWithFriends = new PlayWithFriends();
     }
@@ -32,12 +33,14 @@ public sealed class MultiplayerClient
     public MultiplayerTime time { get; }
     public MultiplayerManagers managers { get; }
     public MultiplayerSubmission submission { get; }
+    public MultiplayerGame game { get; }
     public MultiplayerReconnect reconnect { get; }
     public PlayWithFriends playWithFriends { get; }
 
     public void OnStart()
     {
         sInstance = this;
+        game.OnStart();
         managers.OnStart();
         time.OnStart();
         network.OnStart();

@@ -4,8 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The stage managers of the race protocol, created, started, updated, reset and offered every received packet in
-/// one fixed order: the address resolver, the server log-in, the race queue. The resources, setup, race, race-end and
-/// chat managers join that order, in this sequence, as they are built.
+/// one fixed order: the address resolver, the server log-in, the race queue, then the resources, setup, race and
+/// race-end stages (the chat manager joins that order where it belongs as it is built).
 /// </summary>
 public sealed class MultiplayerManagers
 {
@@ -17,6 +17,47 @@ public sealed class MultiplayerManagers
         resolver = new MultiplayerNetworkResolver(inNetwork, inClock);
         serverLoginManager = new ServerLoginManager(inClient, inClock);
         queueManager = new MultiplayerQueueManager(inClient, inClock);
+        resourcesManager = new MultiplayerResourcesManager(inClient, inClock);
+        setupManager = new MultiplayerSetupManager(inClient, inClock);
+        raceManager = new MultiplayerRaceManager(inClient, inClock);
+        raceEndManager = new MultiplayerRaceEndManager(inClient, inClock);
+    }
+
+    public MultiplayerResourcesManager resourcesManager { get; }
+
+    public MultiplayerSetupManager setupManager { get; }
+
+    public MultiplayerRaceManager raceManager { get; }
+
+    public MultiplayerRaceEndManager raceEndManager { get; }
+
+    /// <summary>Where the stage managers' status changes go; the game state machine unless a caller sets one.</summary>
+    public Action<MultiplayerStageMSG>? stageMessageHandler;
+
+    public void PostStageMessage(MultiplayerStageMSG inMessage)
+    {
+        if (stageMessageHandler != null)
+            stageMessageHandler(inMessage);
+        else
+            Game.instance?.stateManager?.ProcessMessage(inMessage);
+    }
+
+    /// <summary>
+    /// The race-server log-in again (re-authentication), asked for by a stage when the server requests a log-in:
+    /// success, error and log-in-queue update each call their handler. Until it is given, a request counts as a
+    /// failed log-in.
+    /// </summary>
+    public Action<Action, Action, Action>? raceServerRelogin;
+
+    public void Relogin(Action inOnSuccess, Action inOnError, Action inOnQueueUpdate)
+    {
+        if (raceServerRelogin != null)
+        {
+            raceServerRelogin(inOnSuccess, inOnError, inOnQueueUpdate);
+            return;
+        }
+        ZarnEngine.EngineLog.Warning("[Multiplayer] The server asked for a new log-in and no log-in is set");
+        inOnError();
     }
 
     public MultiplayerNetworkResolver resolver { get; }
@@ -29,6 +70,10 @@ public sealed class MultiplayerManagers
     {
         serverLoginManager.OnStart();
         queueManager.OnStart();
+        resourcesManager.OnStart();
+        setupManager.OnStart();
+        raceManager.OnStart();
+        raceEndManager.OnStart();
     }
 
     public void OnUpdate()
@@ -36,6 +81,10 @@ public sealed class MultiplayerManagers
         resolver.OnUpdate();
         serverLoginManager.OnUpdate();
         queueManager.OnUpdate();
+        resourcesManager.OnUpdate();
+        setupManager.OnUpdate();
+        raceManager.OnUpdate();
+        raceEndManager.OnUpdate();
     }
 
     /// <summary>Offers a packet to every receiver; the log-in sees it first, the play-with-friends client last.</summary>
@@ -44,6 +93,10 @@ public sealed class MultiplayerManagers
         serverLoginManager.OnMessageReceived(inNetworkPacket);
         resolver.OnMessageReceived(inNetworkPacket);
         queueManager.OnMessageReceived(inNetworkPacket);
+        resourcesManager.OnMessageReceived(inNetworkPacket);
+        setupManager.OnMessageReceived(inNetworkPacket);
+        raceManager.OnMessageReceived(inNetworkPacket);
+        raceEndManager.OnMessageReceived(inNetworkPacket);
         messageReceived?.Invoke(inNetworkPacket);
         mClient.playWithFriends.OnMessageReceived(inNetworkPacket);
     }
@@ -57,13 +110,24 @@ public sealed class MultiplayerManagers
     public void OnClientStatusChange(NetworkClientStatusType inStatus)
     {
         queueManager.OnClientStatusChange(inStatus);
+        resourcesManager.OnClientStatusChange(inStatus);
+        setupManager.OnClientStatusChange(inStatus);
+        raceManager.OnClientStatusChange(inStatus);
+        raceEndManager.OnClientStatusChange(inStatus);
         clientStatusChanged?.Invoke(inStatus);
     }
 
     /// <summary>Told of every change of the client status (the resources, setup, race and chat managers' hook).</summary>
     public event Action<NetworkClientStatusType>? clientStatusChanged;
 
-    public void ResetData() => queueManager.SetState(MPManagerQueueState.Iddle);
+    public void ResetData()
+    {
+        queueManager.SetState(MPManagerQueueState.Iddle);
+        resourcesManager.SetState(MPManagerResourcesState.Iddle);
+        setupManager.SetState(MPManagerSetupState.Iddle);
+        raceManager.SetState(MultiplayerRaceManager.State.Idle);
+        raceEndManager.SetState(MultiplayerRaceEndManager.RaceEndState.Idle);
+    }
 
     public void OnRestartGame() => serverLoginManager.OnRestartGame();
 }

@@ -17,4 +17,13 @@ public static class ZembrinManager
         if (App.IsActive)
             App.instance.Engine.Analytics.CustomEvent(HOME_SCREEN_EVENT, new Dictionary<string, object> { ["type"] = inType == HomeScreenType.Version2 ? 2 : 1 });
     }
+
+    public const string RACE_END_EVENT = "raceend";
+
+    /// <summary>Reports a finished match (its id and duration in seconds) for the publisher's analytics.</summary>
+    public static void OnRaceEnd(string inMatchID, int inDuration)
+    {
+        if (App.IsActive)
+            App.instance.Engine.Analytics.CustomEvent(RACE_END_EVENT, new Dictionary<string, object> { ["match"] = inMatchID, ["duration"] = inDuration });
+    }
 }

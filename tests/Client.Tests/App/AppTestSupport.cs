@@ -144,7 +144,7 @@ public sealed class TestRaceState : GameState
     public int updates;
     public List<float> subSteps = new();
 
-    public override EGameState type => EGameState.MultiplayerRaceState;
+    public override EGameState type => EGameState.TutorialLocalSimRaceState;
 
     public override EGameStateGroup group => EGameStateGroup.Simulation;
 

@@ -157,8 +157,8 @@ public sealed class GameStateManagerTests : IDisposable
     [InlineData(EGameState.Frontend, BackSetup.NavigationBack, BackOutcome.PreviousScreen)]
     [InlineData(EGameState.Frontend, BackSetup.HomeOnAndroid, BackOutcome.TaskToBack)]
     [InlineData(EGameState.Frontend, BackSetup.HomeOnDesktop, BackOutcome.Nothing)]
-    [InlineData(EGameState.MultiplayerRaceState, BackSetup.DialogOpen, BackOutcome.Dialog)]
-    [InlineData(EGameState.MultiplayerRaceState, BackSetup.NavigationBack, BackOutcome.PreviousScreen)]
+    [InlineData(EGameState.TutorialLocalSimRaceState, BackSetup.DialogOpen, BackOutcome.Dialog)]
+    [InlineData(EGameState.TutorialLocalSimRaceState, BackSetup.NavigationBack, BackOutcome.PreviousScreen)]
     [InlineData(EGameState.PrepareForEvent, BackSetup.DialogOpen, BackOutcome.Nothing)]
     [InlineData(EGameState.PrepareForEvent, BackSetup.NavigationBack, BackOutcome.Nothing)]
     [InlineData(EGameState.Null, BackSetup.DialogOpen, BackOutcome.Nothing)]
@@ -252,7 +252,7 @@ public sealed class GameStateManagerTests : IDisposable
     {
         var race = new TestRaceState();
         GameFixture.States.AddState(race);
-        GameFixture.States.SetState(EGameState.MultiplayerRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
+        GameFixture.States.SetState(EGameState.TutorialLocalSimRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
         GameFixture.Clock.SetSpeed(inSpeed);
         mFixture.Driver.FrameStep = inFrameTime;
 
@@ -270,7 +270,7 @@ public sealed class GameStateManagerTests : IDisposable
     {
         var race = new TestRaceState();
         GameFixture.States.AddState(race);
-        GameFixture.States.SetState(EGameState.MultiplayerRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
+        GameFixture.States.SetState(EGameState.TutorialLocalSimRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
         GameFixture.Clock.SetSpeed(GameTimer.Speed.Medium);
         GameFixture.Clock.Pause(GameTimer.PauseType.Game);
         mFixture.Driver.FrameStep = 0.02f;

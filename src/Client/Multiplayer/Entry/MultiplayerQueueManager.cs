@@ -42,7 +42,7 @@ public sealed class MultiplayerStageMSG_Queue_OnStatusChange : MultiplayerStageM
 
     public override GameStateMessageType messageType => GameStateMessageType.MatchMaking_OnStatusChange;
 
-    public override string LogContent => "New Status - " + status;
+    public override string LogContent() => "New Status - " + status;
 }
 
 /// <summary>

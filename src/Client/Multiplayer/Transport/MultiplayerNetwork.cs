@@ -67,9 +67,13 @@ public sealed class MultiplayerNetwork
         mStatusManager = new NetworkStatusManager(() => inClient.time, inClient.OnClientStatusChange, inPlatform.showConnectionStatus);
         mSecurity = new MultiplayerSecurity(inPlatform.certificates);
         mTargetIPManager = new MultiplayerTargetIPManager(inClient, inPlatform.lookup, inPlatform.serverDns);
+        orders = new MultiplayerOrdersManager(() => inClient.time.time, SendMessage);
     }
 
     public MultiplayerMessagesProcessor messagesProcessor => mMessagesProcessor;
+
+    /// <summary>The player's in-race orders, sent each frame before a received packet is taken.</summary>
+    public MultiplayerOrdersManager orders { get; }
     public NetworkStatusManager statusManager => mStatusManager;
     public MultiplayerSecurity security => mSecurity;
     public MessagePooling messagePooling => mMessagePooling;
@@ -112,6 +116,7 @@ public sealed class MultiplayerNetwork
     /// <summary>The frame step: at most one queued packet, processed whole while the queue's lock is held.</summary>
     public void OnUpdate()
     {
+        orders.OnUpdate();
         lock (mQueueLock)
         {
             if (mPacketQueue.Count == 0)
@@ -130,7 +135,11 @@ public sealed class MultiplayerNetwork
 
     public void SetProcessingPackets(bool inProcessPackets) => mProcessPackets = inProcessPackets;
 
-    public void ResetData() => mMessagePooling.ResetData();
+    public void ResetData()
+    {
+        orders.ResetData();
+        mMessagePooling.ResetData();
+    }
 
     public byte[]? EncryptPacketData(byte[] inData) => mSecurity.EncryptAES(inData);
 

@@ -1,0 +1,24 @@
+namespace ZarnClient;
+
+/// <summary>The server took the player's quit order: the race stage stops and the frontend loads at once.</summary>
+public sealed class MultiplayerQuitGameState : MultiplayerSessionState
+{
+    public override EGameState type => EGameState.MultiplayerQuitGameState;
+
+    public override EGameStateGroup group => EGameStateGroup.None;
+
+    public override void OnEnter(bool fromSave)
+    {
+        base.OnEnter(fromSave);
+        MultiplayerRaceStates.managers?.raceManager.SetState(MultiplayerRaceManager.State.Idle);
+        StopConnectionCheck();
+        MultiplayerRaceStates.GoToFrontend();
+    }
+
+    public override void OnExit(GameState inNextState)
+    {
+        base.OnExit(inNextState);
+        Game.instance?.raceDataManager?.Reset();
+        Game.instance?.sessionManager?.OnReturnToFrontEnd();
+    }
+}

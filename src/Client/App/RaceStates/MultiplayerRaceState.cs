@@ -1,0 +1,52 @@
+namespace ZarnClient;
+
+/// <summary>The running race: standings refreshed once a second, the cars and the session stepped; its end leads to the race end.</summary>
+public sealed class MultiplayerRaceState : MultiplayerSessionState, ISessionEndReceiver
+{
+    public override EGameState type => EGameState.MultiplayerRaceState;
+
+    public override void OnEnter(bool fromSave)
+    {
+        base.OnEnter(fromSave);
+        AudioManager.instance?.PlayCarsAmbience();
+        StartConnectionCheck();
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        UpdateStandings();
+        Game.instance?.vehicleManager?.Update();
+        Game.instance?.sessionManager?.OnUpdate();
+    }
+
+    public override void SimulationUpdate()
+    {
+        base.SimulationUpdate();
+        MultiplayerRaceStates.SimulationStep();
+    }
+
+    public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave)
+    {
+        MultiplayerRaceStates.FirstScreen(MultiplayerPreRaceState.SESSION_HUD, out screenName, out screenTransition, out transitionDuration);
+        if (UIManager.instance?.currentScreenName == MultiplayerPreRaceState.SESSION_HUD)
+            screenName = null;
+    }
+
+    public override void OnExit(GameState inNextState)
+    {
+        base.OnExit(inNextState);
+        AudioManager.instance?.PlayNextMusicTrack();
+        MultiplayerRaceStates.managers?.raceManager.SetState(MultiplayerRaceManager.State.Idle);
+        StopConnectionCheck();
+    }
+
+    /// <summary>The session ended (or the server has no match any more): on to the race end.</summary>
+    public void OnSessionEnd()
+    {
+        GameStateManager? states = Game.instance?.stateManager;
+        if (states == null || states.currentStateType is EGameState.MultiplayerRaceEndState or EGameState.MultiplayerPostRaceState or EGameState.MultiplayerQuitGameState)
+            return;
+        MultiplayerRaceStates.ChangeState(EGameState.MultiplayerRaceEndState, GameStateManager.StateChangeType.CheckForFadedScreenChange);
+    }
+}

@@ -1,0 +1,89 @@
+namespace ZarnClient;
+
+/// <summary>
+/// The game states of a live race, from loading its resources to the return to the frontend, and what they call
+/// outside themselves: the way to the frontend and the race-fee refund check.
+/// </summary>
+public static class MultiplayerRaceStates
+{
+    /// <summary>Back to the frontend: the multiplayer manager's, unless a caller sets another.</summary>
+    public static Action? goToFrontend;
+
+    /// <summary>Asks the backend whether the race fee is to be refunded (a race left before it started).</summary>
+    public static Action? raceRefundCheck;
+
+    public static void AddTo(List<GameState> inStates)
+    {
+        inStates.Add(new MultiplayerResourcesState());
+        inStates.Add(new MultiplayerSetupState());
+        inStates.Add(new MultiplayerPostQualifyingState());
+        inStates.Add(new MultiplayerPreRaceState());
+        inStates.Add(new MultiplayerRaceState());
+        inStates.Add(new MultiplayerRaceEndState());
+        inStates.Add(new MultiplayerPostRaceState());
+        inStates.Add(new MultiplayerQuitGameState());
+    }
+
+    public static MultiplayerManagers? managers => MultiplayerClient.instance?.managers;
+
+    public static MultiplayerTimeSync? sync => MultiplayerClient.instance?.time.sync;
+
+    public static void GoToFrontend()
+    {
+        if (goToFrontend != null)
+            goToFrontend();
+        else
+            MultiplayerManager.instance?.GoToFrontend();
+    }
+
+    /// <summary>The refund check, then the frontend: a race that ended for this client before it started.</summary>
+    public static void RefundAndGoToFrontend()
+    {
+        raceRefundCheck?.Invoke();
+        GoToFrontend();
+    }
+
+    /// <summary>The screen's name when it is loaded, else none (the race screens are not all built).</summary>
+    public static string? ScreenIfLoaded(string inScreenName) => UIManager.instance?.IsScreenLoaded(inScreenName) == true ? inScreenName : null;
+
+    public static void ChangeState(EGameState inState, GameStateManager.StateChangeType inType) =>
+        Game.instance?.stateManager?.SetState(inState, inType, false);
+
+    public static bool isChangingState => Game.instance?.stateManager?.isChangingState ?? false;
+
+    /// <summary>One simulation step of the client race model: the session, then the cars.</summary>
+    public static void SimulationStep()
+    {
+        Game.instance?.sessionManager?.SimulationUpdate();
+        Game.instance?.vehicleManager?.SimulationUpdate();
+    }
+
+    public static void FirstScreen(string inScreenName, out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration)
+    {
+        screenName = ScreenIfLoaded(inScreenName);
+        screenTransition = UIManager.ScreenTransition.Fade;
+        transitionDuration = 1.5f;
+    }
+}
+
+/// <summary>Base of the in-session race states: the back key is theirs, and they refresh the standings.</summary>
+public abstract class MultiplayerSessionState : GameState
+{
+    public const float STANDINGS_REFRESH_RATE = 1f;
+
+    private float mCurrentRefreshRate;
+
+    public override EGameStateGroup group => EGameStateGroup.Simulation;
+
+    public override bool ProcessBackButtonInput() => true;
+
+    /// <summary>Sorts the standings at most once a second, the first time after more than a second.</summary>
+    public virtual void UpdateStandings()
+    {
+        mCurrentRefreshRate += GameTimer.deltaTime;
+        if (mCurrentRefreshRate <= STANDINGS_REFRESH_RATE)
+            return;
+        mCurrentRefreshRate = 0f;
+        Game.instance?.sessionManager?.UpdateStandings();
+    }
+}

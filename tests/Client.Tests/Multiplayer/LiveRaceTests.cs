@@ -1,0 +1,329 @@
+using System.Net;
+using System.Text.Json;
+using Client.Tests.App;
+using Client.Tests.Race;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnRaceServer;
+using ZarnShared;
+using Circuit = ZarnClient.Circuit;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+using RacingVehicle = ZarnClient.RacingVehicle;
+
+namespace Client.Tests.Multiplayer;
+
+/// <summary>
+/// A whole live race over loopback: the local race server in this process, the game client with its race states,
+/// a second player and eight bots, from the match details through resources, setup (the tyre order acknowledged),
+/// the race with an order acknowledged, the race end and the post-race state back to the frontend, with the
+/// finishing positions equal to the host's results. The log-in and the queue join run by hand here, as the
+/// matchmaking will run them.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class LiveRaceTests : IDisposable
+{
+    private static readonly TimeSpan STAGE_WAIT = TimeSpan.FromSeconds(30);
+
+    private readonly string mDataFolder = Path.Combine(Path.GetTempPath(), "zarn-live-race-" + Guid.NewGuid().ToString("N"));
+    private readonly ZarnRaceServer.RaceServer mServer;
+    private readonly Thread mServerThread;
+    private readonly List<string> mServerLines = new();
+    private readonly RaceWorld mWorld = new();
+    private readonly RaceClient mOther;
+    private readonly RaceClient mPlayer;
+    private readonly List<EGameState> mStates = new();
+    private int mFrontends;
+
+    public LiveRaceTests()
+    {
+        var settings = new RaceServerSettings
+        {
+            port = 0,
+            dataFolder = mDataFolder,
+            contentFolder = RepoData.Folder(""),
+            playersPerRace = 2,
+            queueWaitSeconds = 30f,
+            simulationSpeed = 20f,
+            resourcesSeconds = 0.5f,
+            setupSeconds = 2f,
+            gridSeconds = 0.5f,
+            shutdownDelaySeconds = 1f,
+            stopSeconds = 10f,
+        };
+        var log = new ServerLog(null);
+        log.OnLine += inLine =>
+        {
+            lock (mServerLines)
+                mServerLines.Add(inLine);
+        };
+        mServer = new ZarnRaceServer.RaceServer(settings, log, new TicketVerifier());
+        mServerThread = new Thread(mServer.Run) { IsBackground = true, Name = "Live Race Server" };
+        mServerThread.Start();
+        // The second player first: the client started last is the game's own.
+        mOther = new RaceClient(mServer, mDataFolder, "player-B");
+        mPlayer = new RaceClient(mServer, mDataFolder, "player-A");
+        mWorld.game.stateManager = new GameStateManager();
+        mWorld.game.stateManager.Start();
+        GameStateManager.OnStateChange += OnStateChange;
+        MultiplayerRaceStates.goToFrontend = () => mFrontends++;
+    }
+
+    public void Dispose()
+    {
+        GameStateManager.OnStateChange -= OnStateChange;
+        MultiplayerRaceStates.goToFrontend = null;
+        mPlayer.Dispose();
+        mOther.Dispose();
+        mServer.Stop();
+        mServer.WaitStopped(TimeSpan.FromSeconds(20));
+        mServer.Dispose();
+        mWorld.Dispose();
+        try
+        {
+            Directory.Delete(mDataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // A state that hands over at once from its entry (the grid, once qualifying is over) raises the event for its
+    // successor first: the states left and entered, each taken the first time it shows, are the way the race went.
+    private void OnStateChange()
+    {
+        foreach (EGameState state in new[] { mWorld.game.stateManager!.previousStateType, mWorld.game.stateManager.currentStateType })
+        {
+            if (state != EGameState.Null && !mStates.Contains(state))
+                mStates.Add(state);
+        }
+    }
+
+    private sealed class TicketVerifier : ISessionVerifier
+    {
+        public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) =>
+            Task.FromResult(inTicket.StartsWith("ticket-", StringComparison.Ordinal) ? inTicket["ticket-".Length..] : null);
+    }
+
+    [Fact]
+    public void TwoPlayersRaceEightBotsFromTheMatchDetailsToTheFrontendWithTheHostsResults()
+    {
+        foreach (RaceClient client in new[] { mOther, mPlayer })
+        {
+            client.LogIn();
+            client.client.network.SendMessage(MessageType.HUB_command_JoinQueue,
+                new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition })));
+        }
+        // Matchmaking: queue pings until the details arrive for both.
+        RunUntil(() => mPlayer.Has(MessageType.HUB_response_MatchDetails) && mOther.Has(MessageType.HUB_response_MatchDetails), "the match details",
+            () => mPlayer.PingEvery(MessageType.PING_Queue, 0.25));
+        RSPMatchDetails details = mPlayer.ReadWrapped(MessageType.HUB_response_MatchDetails, new RSPMatchDetails());
+        Assert.Equal((short)Circuit.ECircuit.Phoenix, details.name);
+
+        // The details prepare the race model; the loaded race enters the resources stage.
+        mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        mPlayer.client.game.SetCircuitDetails(new MultiplayerMatchDetails { name = details.name, layout = details.layout, matchUuid = details.matchUuid });
+        mWorld.game.stateManager!.SetState(EGameState.MultiplayerResources, GameStateManager.StateChangeType.NoScreenChange, false);
+
+        bool tyreOrderAcknowledged = false;
+        bool strategyAcknowledged = false;
+        bool tyresConfirmed = false;
+        RunUntil(() => mWorld.game.stateManager.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
+        {
+            // The player confirms the starting tyres as soon as setup begins (the continue button of the tyre choice).
+            if (!tyresConfirmed && mWorld.game.stateManager.currentStateType == EGameState.MultiplayerSetupState)
+            {
+                mWorld.game.stateManager.OnContinueButton();
+                tyresConfirmed = true;
+            }
+            tyreOrderAcknowledged |= mPlayer.client.managers.setupManager.status == MPManagerSetupStatus.SetupComplete;
+            if (mWorld.game.stateManager.currentStateType == EGameState.MultiplayerRaceState && !strategyAcknowledged)
+            {
+                RacingVehicle car = mWorld.game.vehicleManager!.GetPlayerVehicles()[0]!;
+                if (mPlayer.client.network.orders.currentOrderID == 0)
+                {
+                    car.targetVehicleData.engineMode = EngineMode.High;
+                    car.targetVehicleData.Order_SetStrategy();
+                }
+                strategyAcknowledged = mPlayer.client.network.orders.GetLastAckedEntry(MultiplayerOrder.Group.Strategy, car.id) != null;
+            }
+        }, TimeSpan.FromSeconds(150));
+
+        Assert.Equal(new[]
+        {
+            EGameState.MultiplayerResources, EGameState.MultiplayerSetupState, EGameState.MultiplayerPostQualifyingState,
+            EGameState.MultiplayerPreRaceState, EGameState.MultiplayerRaceState, EGameState.MultiplayerRaceEndState,
+            EGameState.MultiplayerPostRaceState,
+        }, mStates);
+        Assert.True(tyreOrderAcknowledged);
+        Assert.True(strategyAcknowledged);
+        Assert.True(mPlayer.client.managers.raceManager.stateUpdateCount > 50);
+        Assert.Equal(MultiplayerRaceManager.State.Idle, mPlayer.client.managers.raceManager.state);
+
+        // The finishing positions of both players' cars are the host's.
+        Dictionary<int, int> shown = mWorld.session.standings.ToDictionary(v => v.id, v => v.standingsPosition);
+        WaitForServerLine("process ended after its shutdown");
+        RaceMatch match = Assert.Single(mServer.startedRaces);
+        using JsonDocument results = JsonDocument.Parse(File.ReadAllText(match.lastResultsPath!));
+        int compared = 0;
+        foreach (JsonElement team in results.RootElement.GetProperty("results").GetProperty("Results").EnumerateArray())
+        {
+            string id = team.GetProperty("ID").GetString()!;
+            ZarnClient.Team? clientTeam = mWorld.game.teamManager!.teams.FirstOrDefault(t => t?.GetPlayerData()?.playerBackendID == id);
+            if (clientTeam?.simTeamData == null || team.GetProperty("B").GetBoolean())
+                continue;
+            int teamID = clientTeam.simTeamData.teamID;
+            Assert.Equal(team.GetProperty("D1Pos").GetInt32(), shown[teamID * 2]);
+            Assert.Equal(team.GetProperty("D2Pos").GetInt32(), shown[teamID * 2 + 1]);
+            compared++;
+        }
+        Assert.Equal(2, compared);
+
+        // The post-race continue goes back to the frontend.
+        mWorld.game.stateManager.OnContinueButton();
+        Assert.Equal(1, mFrontends);
+    }
+
+    /// <summary>Pumps both clients and the game states frame by frame, in real time, until the condition holds.</summary>
+    private void RunUntil(Func<bool> inCondition, string inWhat, Action? inEachFrame = null, TimeSpan? inTimeout = null)
+    {
+        DateTime end = DateTime.UtcNow + (inTimeout ?? STAGE_WAIT);
+        while (!inCondition())
+        {
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException("Timed out waiting for " + inWhat + "; states: " + string.Join(", ", mStates));
+            mOther.Frame();
+            mOther.PlayAlong();
+            mPlayer.Frame();
+            mWorld.game.stateManager?.Update();
+            inEachFrame?.Invoke();
+            Thread.Sleep(10);
+        }
+    }
+
+    private void WaitForServerLine(string inText)
+    {
+        DateTime end = DateTime.UtcNow + STAGE_WAIT;
+        while (true)
+        {
+            lock (mServerLines)
+            {
+                if (mServerLines.Any(l => l.Contains(inText, StringComparison.Ordinal)))
+                    return;
+            }
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException("No server line with " + inText);
+            mOther.Frame();
+            mOther.PlayAlong();
+            Thread.Sleep(10);
+        }
+    }
+
+    /// <summary>
+    /// One player's multiplayer client on real loopback sockets, its clock following the real time. The second
+    /// player plays along by hand: the stage pings and its tyre order, as a client without race screens would.
+    /// </summary>
+    private sealed class RaceClient : IDisposable
+    {
+        private readonly FakeMultiplayerClock mClock = new();
+        private readonly List<NetworkPacket> mReceived = new();
+        private readonly string mBackendID;
+        private DateTime mLastFrame = DateTime.UtcNow;
+        private double mTime;
+        private double mLastPing = -10;
+        private PingSetupStage? mSetupAsked;
+        private bool mSetupAcknowledged;
+
+        public RaceClient(ZarnRaceServer.RaceServer inServer, string inDataFolder, string inBackendID)
+        {
+            mBackendID = inBackendID;
+            mClock.utcNowSeconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+            MultiplayerPlatform platform = MultiplayerTest.Platform(mClock, Path.Combine(inDataFolder, ServerKeys.CERTIFICATE_FILE), null, "race.test",
+                inServer.localEndPoint.Port, inFamily => new ScriptedSocket(inFamily));
+            client = MultiplayerTest.Started(platform, mReceived);
+            client.data.SetBackendPlayerID(inBackendID);
+            client.StartData();
+        }
+
+        public MultiplayerClient client { get; }
+
+        public void Dispose() => client.Quit();
+
+        public bool Has(MessageType inType) => mReceived.Any(p => p.GetNetworkMessageType() == inType);
+
+        public T ReadWrapped<T>(MessageType inType, T inRecord) where T : class =>
+            StageMessageReader.ReadWrapped(mReceived.Last(p => p.GetNetworkMessageType() == inType), inRecord)!;
+
+        public void Frame()
+        {
+            DateTime now = DateTime.UtcNow;
+            float elapsed = (float)(now - mLastFrame).TotalSeconds;
+            mLastFrame = now;
+            mTime += elapsed;
+            mClock.SetFrame(Math.Min(elapsed, 0.1f));
+            client.OnUpdate();
+            // A frame takes one packet; a burst is drained over the next frames, as on the device.
+            for (int i = 0; i < 4 && client.network.queuedPacketCount > 0; i++)
+                client.OnUpdate();
+        }
+
+        public void PingEvery(MessageType inType, double inInterval)
+        {
+            if (mTime - mLastPing < inInterval)
+                return;
+            mLastPing = mTime;
+            client.network.SendMessage(inType, client.network.statusManager.GetNewPingMessage());
+        }
+
+        public void LogIn()
+        {
+            client.network.SendAuthRequest(new ORDAuthRequest
+            {
+                authCode = client.network.security.GetAuthCode(),
+                backendSessionID = "ticket-" + mBackendID,
+                backendID = mBackendID,
+            });
+            MultiplayerTest.PumpUntil(client, () => Has(MessageType.AUTH_response_Success), TimeSpan.FromSeconds(10), "the log-in reply");
+            var success = ReadWrapped(MessageType.AUTH_response_Success, new RSPAuthRequestSuccess());
+            client.data.SetSessionID(success.playerSessionID);
+        }
+
+        /// <summary>The second player's side of the stages, driven by what it has received.</summary>
+        public void PlayAlong()
+        {
+            if (!Has(MessageType.HUB_response_MatchDetails))
+            {
+                PingEvery(MessageType.PING_Queue, 0.25);
+                return;
+            }
+            if (!Has(MessageType.MATCH_response_ResourceData))
+            {
+                if (mTime - mLastPing >= 0.25)
+                {
+                    mLastPing = mTime;
+                    StageMessageReader.SendExtendedPing(client.network, MessageType.PING_Resources, new MSG_PING_Resources { completionPercentage = 100 });
+                }
+                return;
+            }
+            PingSetupStage stage = Has(MessageType.MATCH_response_Setup_FrequentData) ? PingSetupStage.RegularData
+                : Has(MessageType.MATCH_response_Setup_QualifyingResults) ? PingSetupStage.FrequentData : PingSetupStage.QualifyingResults;
+            if (!Has(MessageType.MATCH_response_Setup_RegularData) && (mSetupAsked != stage || mTime - mLastPing >= 0.5))
+            {
+                mSetupAsked = stage;
+                mLastPing = mTime;
+                StageMessageReader.SendExtendedPing(client.network, MessageType.PING_Setup, new MSG_PING_Setup { stage = stage });
+                return;
+            }
+            mSetupAcknowledged |= Has(MessageType.MATCH_response_Setup);
+            if (!mSetupAcknowledged && mTime - mLastPing >= 0.5)
+            {
+                mLastPing = mTime;
+                client.network.SendMessage(MessageType.MATCH_command_Setup, new NetworkMessage(Serializer.Serialize(new MSG_ORDER_Setup { car1TyreOption = 1, car2TyreOption = 2 })));
+                return;
+            }
+            PingEvery(MessageType.PING_Race, 1.0);
+            // Only the newest packets matter from here on.
+            if (mReceived.Count > 200)
+                mReceived.RemoveAll(p => p.GetNetworkMessageType() is MessageType.MATCH_update_FrequentUpdate or MessageType.MATCH_update_RegularUpdate or MessageType.PONG);
+        }
+    }
+}
