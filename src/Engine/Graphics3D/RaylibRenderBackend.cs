@@ -96,6 +96,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             inView.Orthographic ? inView.OrthographicSize * 2f : inView.FieldOfView,
             inView.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
+        // Both sides of every face are drawn: the content's flat ribbons and boxes need not agree on a winding.
+        Rlgl.DisableBackfaceCulling();
     }
 
     public void DrawMesh(Mesh inMesh, Material inMaterial, MaterialPropertyBlock? inBlock, in Matrix4x4 inLocalToWorld, bool inDepthTest)
@@ -146,6 +148,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void EndCamera()
     {
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         if (mInTexture)
         {
