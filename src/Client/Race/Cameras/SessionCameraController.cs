@@ -197,7 +197,7 @@ public sealed class SessionCameraController : Component
             return;
         mPreviousBehaviour = mBehaviour;
         mBehaviour = inType;
-        tiltShiftEnabled = inType != Behaviour.Static && GraphicsQualitySettings.GetCurrentSetting() == GameEnums.Level.VeryHigh;
+        tiltShiftEnabled = inType != Behaviour.Static && GraphicsQualitySettings.GetQualitySettingLevel(Engine.Quality.Level) == GameEnums.Level.VeryHigh;
         for (int i = 0; i < mCameraBehaviour.Length; i++)
         {
             if (mCameraBehaviour[i] is not { } b)

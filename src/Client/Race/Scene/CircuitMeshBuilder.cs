@@ -50,9 +50,9 @@ public static class CircuitMeshBuilder
         float radius = MathF.Max(60f, Vector3.Distance(min, max) / 2f);
 
         if (track != null && gates.Count > 1)
-            Add(root, "Track", TrackRibbon(gates, track.width * TRACK_HALF_WIDTH_SCALE, track.type == PathData.Type.Loop, true), lit);
+            Add(root, "Track", TrackRibbon(gates, MathF.Max(track.width, PathData.LOOP_PATH_WIDTH) * TRACK_HALF_WIDTH_SCALE, track.type == PathData.Type.Loop, true), lit);
         if (inCircuit.pitlanePath?.data is { gates.Count: > 1 } pit)
-            Add(root, "Pitlane", TrackRibbon(pit.gates, pit.width, false, false), lit);
+            Add(root, "Pitlane", TrackRibbon(pit.gates, MathF.Max(pit.width, PathData.LINE_PATH_WIDTH), false, false), lit);
         Add(root, "Garages", Garages(inCircuit), lit);
         Add(root, "GridBoxes", GridBoxes(inCircuit), lit);
         Add(root, "Ground", Ground(centre, radius * 3f), lit);

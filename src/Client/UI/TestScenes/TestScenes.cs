@@ -9,6 +9,8 @@ public static class TestScenes
     {
         (WidgetsTestScene.NAME, WidgetsTestScene.Build),
         (PooledListTestScene.NAME, PooledListTestScene.Build),
+        (Race3DTestScene.NAME, Race3DTestScene.Build),
+        (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
