@@ -95,9 +95,8 @@ public static class CircuitMeshBuilder
     /// <summary>The side direction of a gate, level and of length one.</summary>
     private static Vector3 Side(PathData.Gate inGate)
     {
-        Vector3 side = inGate.normal;
-        if (side.LengthSquared() < 1e-8f)
-            side = Vector3.Cross(Vector3.UnitY, inGate.tangent);
+        // Left-handed: up x forward is the right-hand side of travel.
+        Vector3 side = Vector3.Cross(Vector3.UnitY, inGate.tangent);
         side.Y = 0f;
         return side.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(side);
     }
@@ -244,7 +243,7 @@ public static class CircuitMeshBuilder
             return camera;
         }
 
-        settings.staticCamerasPerLayout = new Camera?[] { Pose("StaticCamera", inCentre + new Vector3(0f, inRadius * 1.05f, -inRadius * 0.9f), inCentre) };
+        settings.staticCamerasPerLayout = new Camera?[] { Pose("StaticCamera", inCentre + new Vector3(0f, inRadius * 1.9f, -inRadius * 0.7f), inCentre) };
         SceneObject gizmo = inRoot.CreateChild("DioramaFocus");
         gizmo.Transform.Position = inCentre - new Vector3(0f, DefaultCameraSettings.instance.worldGizmoPositionBias, 0f);
         settings.worldGizmoObject = gizmo;
