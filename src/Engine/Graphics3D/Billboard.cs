@@ -24,6 +24,12 @@ public sealed class Billboard : Component
     /// <summary>Raises the label this far above its object in pixels.</summary>
     public float PixelOffsetY { get; set; } = 18f;
 
+    /// <summary>
+    /// Starts the label this far right of its object in pixels, centred on it upright (beside a marker drawn at
+    /// the object), in place of centring it above; NaN (the default) centres it above.
+    /// </summary>
+    public float PixelOffsetX { get; set; } = float.NaN;
+
     /// <summary>Where the label was last drawn, in canvas pixels (NaN when it was not).</summary>
     public Vector2 LastCanvasPosition { get; private set; } = new(float.NaN, float.NaN);
 
@@ -42,8 +48,9 @@ public sealed class Billboard : Component
         if (point.Z <= camera.NearClip || point.Z > camera.FarClip)
             return;
         int width = inCanvas.MeasureText(Text, FontSize);
-        float x = point.X - width / 2f;
-        float y = point.Y - PixelOffsetY - FontSize;
+        bool beside = !float.IsNaN(PixelOffsetX);
+        float x = beside ? point.X + PixelOffsetX : point.X - width / 2f;
+        float y = beside ? point.Y - FontSize / 2f - 1f : point.Y - PixelOffsetY - FontSize;
         if (x > inCanvas.Width || y > inCanvas.Height || x + width < 0f || y + FontSize < 0f)
             return;
         if (Background.A > 0)

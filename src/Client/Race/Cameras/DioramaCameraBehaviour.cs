@@ -9,7 +9,8 @@ namespace ZarnClient;
 /// </summary>
 public class DioramaCameraBehaviour : CameraBehaviour
 {
-    public float minZoom = 0.9f;
+    public const float DEFAULT_MIN_ZOOM = 0.9f;
+    public float minZoom = DEFAULT_MIN_ZOOM;
     public float maxZoom = 1.1f;
     public float minPhi = -10f;
     public float maxPhi = 5f;

@@ -18,6 +18,14 @@ public static class CircuitMeshBuilder
     public const int TRACK_STRIPS = 6;
     public const float KERB_WIDTH = 1.6f;
     public const float TRACK_HALF_WIDTH_SCALE = 1f;
+    /// <summary>The ground reaches this many circuit radii from the centre; past it the static view sees the sky.</summary>
+    public const float GROUND_HALF_SIZE = 2.5f;
+    /// <summary>The static view looks down on the centre at this elevation, with the sky above the ground's far edge.</summary>
+    public const float STATIC_ELEVATION_DEGREES = 36f;
+    public const float STATIC_FIELD_OF_VIEW = 50f;
+    /// <summary>The static view's framing: the screen it fits the circuit to, the part of it the circuit may fill, and the zoom the view starts at.</summary>
+    public const float STATIC_ASPECT = 16f / 9f;
+    public const float STATIC_FILL = 0.9f;
 
     public static readonly Colour ASPHALT = new(72, 74, 80);
     public static readonly Colour ASPHALT_DARK = new(64, 66, 72);
@@ -55,7 +63,7 @@ public static class CircuitMeshBuilder
             Add(root, "Pitlane", TrackRibbon(pit.gates, MathF.Max(pit.width, PathData.LINE_PATH_WIDTH), false, false), lit);
         Add(root, "Garages", Garages(inCircuit), lit);
         Add(root, "GridBoxes", GridBoxes(inCircuit), lit);
-        Add(root, "Ground", Ground(centre, radius * 3f), lit);
+        Add(root, "Ground", Ground(centre, radius * GROUND_HALF_SIZE), lit);
         MeshRenderer skyRenderer = Add(root, "Sky", SkyDome(centre, radius * 12f), sky);
         skyRenderer.DepthTest = false;
         skyRenderer.Queue = -100;
@@ -66,7 +74,8 @@ public static class CircuitMeshBuilder
         light.Colour = new Colour(255, 246, 228);
         light.Intensity = 0.85f;
 
-        PlaceCameraPoses(inCircuit, root, centre, radius);
+        // The static view starts at the smallest zoom its orbit allows, from whichever side the car-lock view looked.
+        PlaceCameraPoses(inCircuit, root, centre, radius, gates.Select(g => g.position).ToList(), DioramaCameraBehaviour.DEFAULT_MIN_ZOOM);
         return new Dressing(root, lit, sky, centre, radius);
     }
 
@@ -92,13 +101,23 @@ public static class CircuitMeshBuilder
         return (min, max);
     }
 
-    /// <summary>The side direction of a gate, level and of length one.</summary>
+    /// <summary>
+    /// The side direction of a gate, level and of length one: a gate's tangent runs across the path (its normal
+    /// along it), so that is the side; a gate without one takes up x the normal.
+    /// </summary>
     private static Vector3 Side(PathData.Gate inGate)
     {
-        // Left-handed: up x forward is the right-hand side of travel.
-        Vector3 side = Vector3.Cross(Vector3.UnitY, inGate.tangent);
-        side.Y = 0f;
+        Vector3 side = inGate.tangent with { Y = 0f };
+        if (side.LengthSquared() < 1e-8f)
+            side = Vector3.Cross(Vector3.UnitY, inGate.normal) with { Y = 0f };
         return side.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(side);
+    }
+
+    /// <summary>The level direction of travel through a gate.</summary>
+    private static Vector3 Forward(PathData.Gate inGate)
+    {
+        Vector3 forward = inGate.normal with { Y = 0f };
+        return forward.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(forward);
     }
 
     /// <summary>A ribbon along gates: strips of asphalt across, kerbs on both edges (alternating every gate) when asked.</summary>
@@ -143,7 +162,7 @@ public static class CircuitMeshBuilder
                     continue;
                 PathData.Gate last = gates[^1];
                 Vector3 side = Side(last);
-                Vector3 forward = last.tangent.LengthSquared() > 1e-8f ? Vector3.Normalize(last.tangent with { Y = 0f }) : Vector3.UnitZ;
+                Vector3 forward = Forward(last);
                 Vector3 centre = last.position + side * 9f + new Vector3(0f, 3f, 0f);
                 AddOrientedBox(b, centre, side, forward, new Vector3(4f, 3f, 5f), GARAGE);
             }
@@ -220,11 +239,56 @@ public static class CircuitMeshBuilder
         return b.Build("Sky");
     }
 
+    /// <summary>
+    /// How far from the centre, at an elevation and a zoom scaling, a camera with a vertical field of view must
+    /// stand so that every point stays within the given part of a screen of that aspect, from any side (the
+    /// static view keeps the orbit angle of the view before it).
+    /// </summary>
+    public static float StaticViewDistance(IReadOnlyList<Vector3> inPoints, Vector3 inCentre, float inElevation, float inFieldOfView, float inAspect, float inFill, float inZoom)
+    {
+        float tanV = MathF.Tan(inFieldOfView * MathF.PI / 360f) * inFill, tanH = tanV * inAspect;
+        float extent = 1f;
+        foreach (Vector3 p in inPoints)
+            extent = MathF.Max(extent, Vector3.Distance(p, inCentre));
+        bool Fits(float inDistance)
+        {
+            for (int side = 0; side < 24; side++)
+            {
+                float theta = side * MathF.PI / 12f;
+                Vector3 back = new(MathF.Sin(theta) * MathF.Cos(inElevation), MathF.Sin(inElevation), MathF.Cos(theta) * MathF.Cos(inElevation));
+                Vector3 camera = inCentre + back * inDistance * inZoom;
+                Vector3 forward = -back;
+                Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+                Vector3 up = Vector3.Cross(forward, right);
+                foreach (Vector3 p in inPoints)
+                {
+                    Vector3 v = p - camera;
+                    float z = Vector3.Dot(v, forward);
+                    if (z <= 0f || MathF.Abs(Vector3.Dot(v, right)) > z * tanH || MathF.Abs(Vector3.Dot(v, up)) > z * tanV)
+                        return false;
+                }
+            }
+            return true;
+        }
+        float near = 0f, far = extent * 20f;
+        if (inPoints.Count == 0 || !Fits(far))
+            return far;
+        for (int i = 0; i < 30; i++)
+        {
+            float mid = (near + far) / 2f;
+            if (Fits(mid))
+                far = mid;
+            else
+                near = mid;
+        }
+        return far;
+    }
+
     private static Colour Mix(Colour a, Colour b, float t) =>
         new((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t));
 
     /// <summary>The race camera's poses for this circuit: origin, static view, diorama and focus, qualifying marker.</summary>
-    private static void PlaceCameraPoses(CircuitScene inCircuit, SceneObject inRoot, Vector3 inCentre, float inRadius)
+    private static void PlaceCameraPoses(CircuitScene inCircuit, SceneObject inRoot, Vector3 inCentre, float inRadius, IReadOnlyList<Vector3> inPoints, float inZoom)
     {
         var settings = inCircuit.SceneObject.GetComponent<CircuitCameraSettings>() ?? inCircuit.SceneObject.AddComponent<CircuitCameraSettings>();
         SceneObject origin = inRoot.CreateChild("TrackOrigin");
@@ -243,7 +307,11 @@ public static class CircuitMeshBuilder
             return camera;
         }
 
-        settings.staticCamerasPerLayout = new Camera?[] { Pose("StaticCamera", inCentre + new Vector3(0f, inRadius * 1.9f, -inRadius * 0.7f), inCentre) };
+        float elevation = STATIC_ELEVATION_DEGREES * MathF.PI / 180f;
+        float distance = StaticViewDistance(inPoints, inCentre, elevation, STATIC_FIELD_OF_VIEW, STATIC_ASPECT, STATIC_FILL, inZoom);
+        Camera staticPose = Pose("StaticCamera", inCentre + new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation)) * distance, inCentre);
+        staticPose.FieldOfView = STATIC_FIELD_OF_VIEW;
+        settings.staticCamerasPerLayout = new Camera?[] { staticPose };
         SceneObject gizmo = inRoot.CreateChild("DioramaFocus");
         gizmo.Transform.Position = inCentre - new Vector3(0f, DefaultCameraSettings.instance.worldGizmoPositionBias, 0f);
         settings.worldGizmoObject = gizmo;

@@ -31,7 +31,9 @@ public sealed class SceneVehicle : Component
 
     public SceneObject? meshContainer;
     public MeshRenderer? carRenderer;
+    /// <summary>The car's name label, if it has one: above the model, or beside the icon so the position stays clear.</summary>
     public Billboard? nameLabel;
+    public static readonly Vector3 labelHeightAboveModel = new(0f, 2.5f, 0f);
     public float minScaleDebug = 1f;
     public float maxScaleDebug = 3.5f;
     public float minZoomDebug = 1000f;
@@ -235,7 +237,16 @@ public sealed class SceneVehicle : Component
         mShowCarModel = inCarEnabled;
     }
 
-    public void SetVisibility() => carRenderer?.SceneObject.SetActive(mShowCarModel);
+    public void SetVisibility()
+    {
+        carRenderer?.SceneObject.SetActive(mShowCarModel);
+        if (nameLabel == null)
+            return;
+        bool icon = mIconsEnabled && mIconMode != IconMode.Hidden;
+        nameLabel.SceneObject.Transform.LocalPosition = icon ? Vector3.Zero : labelHeightAboveModel;
+        nameLabel.PixelOffsetX = icon ? iconSize / 2f + (iconOutline ? 6f : 3f) : float.NaN;
+        nameLabel.PixelOffsetY = icon ? 0f : 6f;
+    }
 
     /// <summary>The icon: a disc in the team colour, the outline of a player's car, and the position.</summary>
     protected override void OnDraw(ICanvas inCanvas)
