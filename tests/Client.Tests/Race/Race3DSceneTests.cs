@@ -38,10 +38,108 @@ public sealed class Race3DSceneTests
         }
     }
 
+    [Fact]
+    public void TheRecordedRacePutsEveryCarOnTheCircuitInOneOrder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-r3dr-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var driver = new HeadlessDriver(folder);
+            TestScenes.RegisterAll(driver.Engine);
+            driver.Engine.Scenes.Load(Race3DTestScene.NAME, SceneLoadMode.Single);
+            driver.Step(2);
+            Scene scene = driver.Engine.Scenes.ActiveScene;
+            RecordedRace race = scene.FindComponent<RecordedRace>()!;
+            CircuitScene circuit = scene.FindComponent<CircuitScene>()!;
+            var gates = circuit.GetTrackPath()!.data.gates.Concat(circuit.pitlanePath!.data.gates).Select(g => g.position).ToList();
+            Assert.Equal(Race3DTestScene.CAR_COUNT, race.recording!.racingCarCount);
+            Assert.True(race.recording.duration > 30f);
+            var managerCars = new List<SceneVehicle>();
+            scene.FindObject(SceneVehicleManager.CONTAINER_NAME)!.GetComponentsInChildren(managerCars, true);
+            foreach (float at in new[] { 0f, 7.3f, 19.9f, race.recording.duration - 0.01f })
+            {
+                race.Seek(at);
+                Assert.Equal(Enumerable.Range(1, Race3DTestScene.CAR_COUNT), race.standings.Select(v => v.standingsPosition));
+                foreach (SceneVehicle car in managerCars.Where(c => c.vehicle is RacingVehicle))
+                {
+                    // On the track or in the pit lane (the gates are some fifteen metres apart), and the 3D car is where its vehicle is.
+                    float nearest = gates.Min(g => Vector3.Distance(g, car.vehicle!.position));
+                    Assert.True(nearest < 16f, $"{car.SceneObject.Name} at {at} s is {nearest} m from the circuit");
+                    Assert.Equal(car.vehicle!.position, car.SceneObject.Transform.Position);
+                }
+            }
+            // Moving on between samples moves the cars smoothly: no car jumps further than the fastest goes in a
+            // frame (some 290 units a second down the straights of this race).
+            race.Seek(10f);
+            RacingVehicle[] vehicles = race.standings.ToArray();
+            Vector3[] before = vehicles.Select(v => v.position).ToArray();
+            race.Advance(1f / 60f);
+            Assert.All(vehicles.Select((v, i) => Vector3.Distance(v.position, before[i])), d => Assert.True(d < 5.5f, $"moved {d} m in a frame"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    public static TheoryData<string, byte[]> BadRecordings()
+    {
+        byte[] good = File.ReadAllBytes(Path.Combine(CircuitSceneBuilder.DefaultFolder, Race3DTestScene.CIRCUIT + RacePoseRecording.EXTENSION));
+        byte[] version = (byte[])good.Clone();
+        version[4] = 9;
+        return new TheoryData<string, byte[]>
+        {
+            { "no ZPOS mark", Array.Empty<byte>() },
+            { "no ZPOS mark", "PK\u0003\u0004xxxxxxxx"u8.ToArray() },
+            { "version 9 is not known", version },
+            { "ends in its header", good[..12] },
+            { "bytes of poses, the file has", good[..^3] },
+            { "bytes of poses, the file has", good.Concat(new byte[8]).ToArray() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadRecordings))]
+    public void ABadRecordingFailsSayingWhatIsWrong(string inWhat, byte[] inData)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => RacePoseRecording.Read(inData));
+        Assert.Contains(inWhat, error.Message);
+    }
+
+    /// <summary>Lit colours: the same hue as the colour asked for, at any brightness the lighting gives it.</summary>
+    private static bool Like(Color inPixel, Colour inColour)
+    {
+        var p = new Vector3(inPixel.R, inPixel.G, inPixel.B);
+        var c = new Vector3(inColour.R, inColour.G, inColour.B);
+        return p.Length() > 60f && Vector3.Dot(Vector3.Normalize(p), Vector3.Normalize(c)) > 0.99f;
+    }
+
+    private static bool Asphalt(Color c) => Math.Abs(c.R - c.G) < 10 && Math.Abs(c.G - c.B) < 14 && c.R is > 40 and < 130;
+
+    private static bool Sky(Color c) => c.B > 150 && c.B > c.R + 25 && c.B >= c.G;
+
+    /// <summary>The share of the pixels of a region that pass a test.</summary>
+    private static float Share(Image inImage, int inX, int inY, int inWidth, int inHeight, Func<Color, bool> inTest)
+    {
+        int hits = 0, all = 0;
+        for (int y = inY; y < inY + inHeight; y += 2)
+        {
+            for (int x = inX; x < inX + inWidth; x += 2)
+            {
+                all++;
+                if (inTest(Raylib.GetImageColor(inImage, x, y)))
+                    hits++;
+            }
+        }
+        return hits / (float)all;
+    }
+
     [DisplayFact]
     public void TheWindowShowsTrackLiveriesAndSkyInBothViews()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-r3dw-" + Guid.NewGuid().ToString("N"));
+        // The camera follows the car leading when the recording starts: the first car, in the first team's colour.
+        Colour leader = Race3DTestScene.TeamLivery(TeamColours.instance.teamColours, 0).primary;
         try
         {
             foreach (string scene in new[] { Race3DTestScene.NAME, Race3DTestScene.STATIC_NAME })
@@ -51,23 +149,29 @@ public sealed class Race3DSceneTests
                 Image image = Raylib.LoadImage(shot);
                 try
                 {
-                    int asphalt = 0, livery = 0, grass = 0;
-                    for (int y = 0; y < image.Height; y += 2)
+                    Assert.Equal((1280, 720), (image.Width, image.Height));
+                    if (scene == Race3DTestScene.NAME)
                     {
-                        for (int x = 170; x < image.Width; x += 2)
-                        {
-                            Color c = Raylib.GetImageColor(image, x, y);
-                            if (Math.Abs(c.R - c.G) < 10 && Math.Abs(c.G - c.B) < 14 && c.R is > 40 and < 170)
-                                asphalt++;
-                            else if (c.B > 150 && c.R < 90 && c.G > 80 && c.G < 190)
-                                livery++;
-                            else if (c.G > c.R + 40 && c.G > c.B + 40)
-                                grass++;
-                        }
+                        // Car-lock: the followed car about the middle of the picture, on the track, on the ground.
+                        float track = Share(image, 520, 280, 240, 240, Asphalt);
+                        float car = Share(image, 520, 280, 240, 240, c => Like(c, leader));
+                        float ground = Share(image, 170, 0, 1110, 720, c => c.G > c.R + 40 && c.G > c.B + 40);
+                        Assert.True(track > 0.15f, $"{scene}: the track fills {track:P0} of the middle");
+                        Assert.True(car > 0.001f, $"{scene}: the leader's livery fills {car:P2} of the middle");
+                        Assert.True(ground > 0.4f, $"{scene}: the ground fills {ground:P0} of the picture");
                     }
-                    Assert.True(asphalt > 50, $"{scene}: only {asphalt} track pixels");
-                    Assert.True(livery > 4, $"{scene}: only {livery} pixels of the first team's blue");
-                    Assert.True(grass > 1000, $"{scene}: only {grass} ground pixels");
+                    else
+                    {
+                        // Static: the whole circuit, the sky above the ground's far edge, the leader's icon in its colour.
+                        float sky = Share(image, 300, 0, 980, 20, Sky);
+                        float track = Share(image, 170, 100, 1110, 620, Asphalt);
+                        float car = Share(image, 170, 100, 1110, 620, c => Like(c, leader));
+                        float bottom = Share(image, 170, 706, 1110, 14, Asphalt);
+                        Assert.True(sky > 0.9f, $"{scene}: the sky fills {sky:P0} of the top band");
+                        Assert.True(track > 0.015f, $"{scene}: the track fills {track:P1} of the picture");
+                        Assert.True(car > 0.0005f, $"{scene}: the leader's colour fills {car:P2} of the picture");
+                        Assert.True(bottom < 0.01f, $"{scene}: the circuit runs off the bottom edge ({bottom:P1} track there)");
+                    }
                 }
                 finally
                 {
