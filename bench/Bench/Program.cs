@@ -6,7 +6,7 @@ namespace ZarnBench;
 /// Runs the benchmarks picked on the command line (all of them with --filter '*'), or, with the single
 /// argument backend-load, the load run of the backend stand-in, with race-server-load the race server's, with
 /// multiplayer-flood a loopback flood at the multiplayer client, with race-run one seeded race stepped to the flag,
-/// or with ui-frames the UI list screen's frame run.
+/// with ui-frames the UI list screen's frame run, or with race-3d-frames the 3D race's.
 /// </summary>
 public static class Program
 {
@@ -27,6 +27,10 @@ public static class Program
         if (inArgs.Length > 0 && inArgs[0] == "ui-frames")
         {
             return UIFrameRun.Run(inArgs[1..]);
+        }
+        if (inArgs.Length > 0 && inArgs[0] == "race-3d-frames")
+        {
+            return Race3DFrameRun.Run(inArgs[1..]);
         }
         if (inArgs.Length > 0 && inArgs[0] == "race-run")
         {

@@ -18,6 +18,7 @@ public static class CircuitMeshBuilder
     public const int TRACK_STRIPS = 6;
     public const float KERB_WIDTH = 1.6f;
     public const float TRACK_HALF_WIDTH_SCALE = 1f;
+    public const int SKY_QUEUE = 100;
     /// <summary>The ground reaches this many circuit radii from the centre; past it the static view sees the sky.</summary>
     public const float GROUND_HALF_SIZE = 2.5f;
     /// <summary>The static view looks down on the centre at this elevation, with the sky above the ground's far edge.</summary>
@@ -65,8 +66,9 @@ public static class CircuitMeshBuilder
         Add(root, "GridBoxes", GridBoxes(inCircuit), lit);
         Add(root, "Ground", Ground(centre, radius * GROUND_HALF_SIZE), lit);
         MeshRenderer skyRenderer = Add(root, "Sky", SkyDome(centre, radius * 12f), sky);
-        skyRenderer.DepthTest = false;
-        skyRenderer.Queue = -100;
+        // Drawn after everything solid and tested against it: only the sky left showing is shaded (looking down,
+        // none), where drawing it first would shade the whole screen once more under the ground.
+        skyRenderer.Queue = SKY_QUEUE;
 
         SceneObject sun = root.CreateChild("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
