@@ -185,3 +185,78 @@ public sealed class Race3DSceneTests
         }
     }
 }
+
+/// <summary>The cars' avoidance bodies and springs: shrinking at the pit lane, pushing overlapping models apart, pulling them back, given up for good.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class CarAvoidanceTests
+{
+    private static (HeadlessDriver, SceneVehicleManager, SceneVehicle, SceneVehicle) TwoCars()
+    {
+        var driver = new HeadlessDriver(Path.Combine(Path.GetTempPath(), "zarn-avoid-" + Guid.NewGuid().ToString("N")));
+        var manager = new SceneVehicleManager(driver.Engine.Scenes.ActiveScene, null);
+        var livery = new CarLivery(Colour.Black, Colour.White, Colour.White, Colour.White);
+        SceneVehicle a = manager.CreateCar("A", new RacingVehicle(0, null, null), livery);
+        SceneVehicle b = manager.CreateCar("B", new RacingVehicle(1, null, null), livery);
+        return (driver, manager, a, b);
+    }
+
+    [Fact]
+    public void TheBodyShrinksIntoThePitLaneAndGrowsBackOut()
+    {
+        (_, _, SceneVehicle car, _) = TwoCars();
+        float full = car.avoidanceBody!.defaultRadius;
+        car.UpdateAvoidanceRadius(100.0, PathController.PathType.Track);
+        Assert.Equal(full, car.avoidanceBody.radius);
+        // Long after the last pit-lane change the first frame in the entry counts from that change: nothing left,
+        // then the timer starts and the body is back to almost its size, shrinking to nothing over a quarter second.
+        car.UpdateAvoidanceRadius(200.0, PathController.PathType.PitlaneEntry);
+        Assert.Equal(0f, car.avoidanceBody.radius);
+        car.UpdateAvoidanceRadius(200.01, PathController.PathType.PitlaneEntry);
+        Assert.Equal(full * 0.96f, car.avoidanceBody.radius, 3);
+        car.UpdateAvoidanceRadius(200.125, PathController.PathType.PitlaneEntry);
+        Assert.Equal(full / 2f, car.avoidanceBody.radius, 3);
+        car.UpdateAvoidanceRadius(200.3, PathController.PathType.PitlaneEntry);
+        Assert.Equal(0f, car.avoidanceBody.radius);
+        // Down the pit lane itself the body stays as it was.
+        car.UpdateAvoidanceRadius(205.0, PathController.PathType.Pitlane);
+        Assert.Equal(0f, car.avoidanceBody.radius);
+        car.UpdateAvoidanceRadius(210.0, PathController.PathType.PitlaneExit);
+        car.UpdateAvoidanceRadius(210.125, PathController.PathType.PitlaneExit);
+        Assert.Equal(full / 2f, car.avoidanceBody.radius, 3);
+        car.UpdateAvoidanceRadius(211.0, PathController.PathType.PitlaneExit);
+        Assert.Equal(full, car.avoidanceBody.radius);
+    }
+
+    [Fact]
+    public void OverlappingModelsArePushedApartAndSprungBackOntoTheirVehicles()
+    {
+        (HeadlessDriver driver, SceneVehicleManager manager, SceneVehicle a, SceneVehicle b) = TwoCars();
+        a.vehicle!.position = new Vector3(10f, 0f, 0f);
+        b.vehicle!.position = new Vector3(11f, 0f, 0f);
+        manager.OnUpdate();
+        float apart = Vector3.Distance(a.meshContainer!.Transform.Position, b.meshContainer!.Transform.Position);
+        Assert.Equal(2f * AvoidanceBody.DEFAULT_RADIUS, apart, 3);
+        // The vehicles and the car objects stay where the race put them; only the models moved, evenly.
+        Assert.Equal(new Vector3(10f, 0f, 0f), a.SceneObject.Transform.Position);
+        Assert.Equal(10.5f - AvoidanceBody.DEFAULT_RADIUS, a.meshContainer.Transform.Position.X, 3);
+
+        // Apart again, the spring pulls each model back by at most a frame's time times its distance.
+        b.vehicle.position = new Vector3(40f, 0f, 0f);
+        for (int i = 0; i < 200; i++)
+        {
+            driver.Step();
+            manager.OnUpdate();
+        }
+        Assert.True(a.meshContainer.Transform.LocalPosition.Length() <= a.springMaxDistance + 1e-4f, $"{a.meshContainer.Transform.LocalPosition}");
+
+        // Physics given up: no body, no spring, the model back on its vehicle, and overlapping cars left alone.
+        a.DisablePhysics();
+        a.DisablePhysics();
+        b.vehicle.position = new Vector3(10.5f, 0f, 0f);
+        manager.OnUpdate();
+        Assert.True(a.carPhysicsDisabled);
+        Assert.Null(a.avoidanceBody);
+        Assert.Equal(a.vehicle.position, a.meshContainer.Transform.Position);
+        Assert.True(Vector3.Distance(b.vehicle.position, b.meshContainer.Transform.Position) <= b.springMaxDistance + 1e-4f);
+    }
+}

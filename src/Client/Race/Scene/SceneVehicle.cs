@@ -39,6 +39,12 @@ public sealed class SceneVehicle : Component
     public float minZoomDebug = 1000f;
     public float maxZoomDebug = 1500f;
     public float iconSize = 25f;
+    /// <summary>The avoidance body (none once physics is given up) and how long it takes to shrink or grow back at the pit lane.</summary>
+    public AvoidanceBody? avoidanceBody = new();
+    public float avoidanceShrinkTimerLength = 0.25f;
+    /// <summary>The spring holding the model on its vehicle: the model may stray this far before it is pulled back.</summary>
+    public bool springJoint = true;
+    public float springMaxDistance = 0.5f;
     public Colour iconColour = Colour.White;
     public bool iconOutline;
     public float backgroundAlpha = 1f;
@@ -57,14 +63,19 @@ public sealed class SceneVehicle : Component
     private bool mIconsEnabled = true;
     private readonly MaterialPropertyBlock mVisualMaterialBlock = new();
     private CarLivery? mLivery;
+    private double mAvoidanceRadiusTimer;
+    private PathController.PathType mPreviousPathType;
+    private bool mCarPhysicsDisabled;
 
     public Vehicle? vehicle => mVehicle;
     public bool showCarModel => mShowCarModel;
     public IconMode iconMode => mIconMode;
     public int shownPosition => mPosition;
     public float currentScale => mCurrentScale;
+    public float currentScaleOrOne => mCurrentScale > 0f ? mCurrentScale : 1f;
     public MaterialPropertyBlock liveryBlock => mVisualMaterialBlock;
     public CarLivery? livery => mLivery;
+    public bool carPhysicsDisabled => mCarPhysicsDisabled;
 
     /// <summary>The 3D car of a vehicle, or none.</summary>
     public static SceneVehicle? Of(Vehicle inVehicle) => sByVehicle.TryGetValue(inVehicle, out SceneVehicle? car) && !car.IsDestroyed ? car : null;
@@ -148,6 +159,65 @@ public sealed class SceneVehicle : Component
         }
         carRenderer?.SetPropertyBlock(mVisualMaterialBlock);
         SetVisibility();
+        if (mVehicle != null)
+            UpdateAvoidanceRadius(Engine.Time.Time, mVehicle.pathController.currentPathType);
+        SpringCatchUp(Engine.Time.FrameTime);
+    }
+
+    /// <summary>
+    /// The body shrinks to nothing over the shrink time after the car turns into the pit-lane entry and grows
+    /// back after it turns onto the exit. The radius is worked out before the path change is noted, so on the
+    /// first frame in the entry it still counts from the change before.
+    /// </summary>
+    public void UpdateAvoidanceRadius(double inNow, PathController.PathType inPathType)
+    {
+        if (avoidanceBody == null)
+            return;
+        PathController.PathType pathType = inPathType;
+        float t = Math.Clamp((float)(inNow - mAvoidanceRadiusTimer) / avoidanceShrinkTimerLength, 0f, 1f);
+        if (pathType == PathController.PathType.PitlaneEntry)
+            avoidanceBody.radius = (1f - t) * avoidanceBody.defaultRadius;
+        else if (pathType == PathController.PathType.PitlaneExit)
+            avoidanceBody.radius = t * avoidanceBody.defaultRadius;
+        if (pathType != mPreviousPathType)
+        {
+            mPreviousPathType = pathType;
+            if (pathType is PathController.PathType.PitlaneEntry or PathController.PathType.PitlaneExit)
+                mAvoidanceRadiusTimer = inNow;
+        }
+    }
+
+    /// <summary>Pushes the model off its vehicle's spot by a ground offset (the avoidance pass).</summary>
+    public void Push(Vector3 inOffset)
+    {
+        if (meshContainer != null && inOffset != Vector3.Zero)
+            meshContainer.Transform.Position += inOffset;
+    }
+
+    /// <summary>Past the spring's reach the model is pulled back toward its vehicle, by at most the frame time times its distance (at least 1).</summary>
+    public void SpringCatchUp(float inFrameTime)
+    {
+        if (!springJoint || meshContainer == null)
+            return;
+        Vector3 local = meshContainer.Transform.LocalPosition;
+        float squared = local.LengthSquared();
+        if (squared <= springMaxDistance * springMaxDistance)
+            return;
+        float step = inFrameTime * MathF.Sqrt(MathF.Max(squared, 1f));
+        float length = MathF.Sqrt(squared);
+        meshContainer.Transform.LocalPosition = length <= step ? Vector3.Zero : local * ((length - step) / length);
+    }
+
+    /// <summary>Gives up the avoidance body and the spring for good (the frame rate is too low to afford them).</summary>
+    public void DisablePhysics()
+    {
+        if (mCarPhysicsDisabled)
+            return;
+        mCarPhysicsDisabled = true;
+        avoidanceBody = null;
+        springJoint = false;
+        if (meshContainer != null)
+            meshContainer.Transform.LocalPosition = Vector3.Zero;
     }
 
     private void Follow()
@@ -209,6 +279,8 @@ public sealed class SceneVehicle : Component
             }
         }
         SetVisibility();
+        if (!mCarPhysicsDisabled && App.IsActive && App.instance.framerateManager.IsFramerateLow(FramerateManager.Sensibility.Medium))
+            DisablePhysics();
     }
 
     public void ShowCarModel(bool inCarEnabled, bool inNoIconFade)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -66,6 +67,28 @@ public sealed class SceneVehicleManager
     {
         foreach (SceneVehicle car in mSceneVehicles)
             car.OnUpdate();
+        SeparateOverlappingCars();
+    }
+
+    /// <summary>Pushes apart the models of cars whose avoidance bodies overlap, each by half the overlap.</summary>
+    public void SeparateOverlappingCars()
+    {
+        for (int i = 0; i < mSceneVehicles.Count; i++)
+        {
+            SceneVehicle a = mSceneVehicles[i];
+            if (a.avoidanceBody is not { radius: > 0f } bodyA || a.meshContainer == null || !a.SceneObject.ActiveSelf)
+                continue;
+            for (int j = i + 1; j < mSceneVehicles.Count; j++)
+            {
+                SceneVehicle b = mSceneVehicles[j];
+                if (b.avoidanceBody is not { radius: > 0f } bodyB || b.meshContainer == null || !b.SceneObject.ActiveSelf)
+                    continue;
+                (Vector3 pushA, Vector3 pushB) = AvoidanceBody.Separate(a.meshContainer.Transform.Position, bodyA.radius * a.currentScaleOrOne,
+                    b.meshContainer.Transform.Position, bodyB.radius * b.currentScaleOrOne);
+                a.Push(pushA);
+                b.Push(pushB);
+            }
+        }
     }
 
     public void OnCameraSettingsLoaded()
