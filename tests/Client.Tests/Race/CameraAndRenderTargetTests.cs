@@ -213,3 +213,67 @@ public sealed class CameraAndRenderTargetTests : IDisposable
         Assert.Equal(inSeconds, effect.digitMaterials[1].GetFloat("_FrameNumber"));
     }
 }
+
+/// <summary>The stand-alone cameras of 3D scenes outside the race: the orbit camera under drags, and the two steady turners.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class StandAloneCameraTests
+{
+    [Fact]
+    public void TheOrbitCameraTurnsUnderADragTiltsWithinItsClampAndCoasts()
+    {
+        var driver = new HeadlessDriver(Path.Combine(Path.GetTempPath(), "zarn-orbit-" + Guid.NewGuid().ToString("N")));
+        SceneObject o = driver.Engine.CreateObject("Orbit");
+        var gestures = o.AddComponent<TouchGestures>();
+        var orbit = o.AddComponent<GenericOrbitCamera>();
+        orbit.distance = 10f;
+        orbit.focusPoint = new Vector3(5f, 0f, 5f);
+        orbit.pitchClamp = new Vector2(10f, 60f);
+        orbit.autoOrbitSpeed = 0f;
+        driver.Step();
+        // At the default angle: yaw 0, pitch 35 — the camera to the right of the focus and up, looking at it.
+        Assert.Equal(new Vector2(0f, 35f), orbit.angle);
+        Vector3 p = o.Transform.Position - orbit.focusPoint;
+        Assert.Equal(10f, p.Length(), 3);
+        Assert.Equal(MathF.Sin(35f * MathF.PI / 180f) * 10f, p.Y, 3);
+        Assert.True(Vector3.Dot(o.Transform.Forward, -Vector3.Normalize(p)) > 0.999f);
+
+        gestures.Drag(new Vector2(4f, 100f));
+        orbit.Step(0.1f);
+        Assert.Equal(new Vector2(4f, 10f), orbit.angle);
+        Assert.Equal(new Vector2(4f, 100f) * 0.7f, orbit.speed);
+        orbit.Step(0.1f);
+        Assert.Equal(4f + 2.8f, orbit.angle.X, 3);
+
+        // With no drag moving it, it turns on its own.
+        orbit.autoOrbitSpeed = 10f;
+        gestures.Drag(Vector2.Zero);
+        orbit.Step(0.5f);
+        Assert.Equal(4f + 2.8f + 5f, orbit.angle.X, 3);
+    }
+
+    [Fact]
+    public void TheTurnersTurnAboutATargetAndAboutTheirOwnUp()
+    {
+        var driver = new HeadlessDriver(Path.Combine(Path.GetTempPath(), "zarn-turn-" + Guid.NewGuid().ToString("N")));
+        SceneObject target = driver.Engine.CreateObject("Target");
+        target.Transform.Position = new Vector3(1f, 0f, 1f);
+        SceneObject cam = driver.Engine.CreateObject("Cam");
+        cam.Transform.Position = new Vector3(1f, 2f, 11f);
+        var rotate = cam.AddComponent<CameraRotate>();
+        rotate.target = target;
+        rotate.Step(0.9f);
+        // 90 degrees about world up around the target: from +z of it to +x of it, facing turned alike.
+        Assert.True(Vector3.Distance(new Vector3(11f, 2f, 1f), cam.Transform.Position) < 1e-3f, $"{cam.Transform.Position}");
+        Assert.True(Vector3.Distance(Vector3.UnitX, cam.Transform.Forward) < 1e-3f, $"{cam.Transform.Forward}");
+
+        SceneObject spinner = driver.Engine.CreateObject("Spinner");
+        spinner.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var auto = spinner.AddComponent<AutoRotate>();
+        auto.velocity = 90f;
+        Vector3 up = spinner.Transform.Up;
+        auto.Step(1f);
+        // About its own up (lying along +z here), not the world's: that axis stays put, forward turns about it.
+        Assert.True(Vector3.Distance(up, spinner.Transform.Up) < 1e-3f);
+        Assert.True(MathF.Abs(Vector3.Dot(spinner.Transform.Forward, Vector3.UnitY)) < 1e-3f, $"{spinner.Transform.Forward}");
+    }
+}
