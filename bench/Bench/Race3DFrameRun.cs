@@ -81,6 +81,7 @@ public static class Race3DFrameRun
         driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
         Race3DTestScene.Build(driver.Engine.Scenes.ActiveScene, inStatic);
         var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
+        timer.WarmUp = WARM_UP;
         timer.Times = new double[inFrames];
         int exit = driver.Run();
         if (exit != 0)
@@ -89,37 +90,5 @@ public static class Race3DFrameRun
         return 0;
     }
 
-    private static void Report(string inKind, double[] inTimes, double inCpuPerFrame)
-    {
-        double[] sorted = inTimes.Order().ToArray();
-        double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-        Console.WriteLine(FormattableString.Invariant(
-            $"race-3d-frames {inKind}: {inTimes.Length} frames, median {Percentile(0.5):F3} ms, p95 {Percentile(0.95):F3} ms, worst {sorted[^1]:F3} ms, process CPU {inCpuPerFrame:F3} ms per frame"));
-    }
-
-    /// <summary>Times whole frames (update, draw and present) from one frame's start to the next.</summary>
-    private sealed class FrameTimer : Component
-    {
-        private long mLast;
-        private int mFrame;
-        private TimeSpan mCpuStart;
-
-        public double[] Times { get; set; } = Array.Empty<double>();
-
-        public double CpuMilliseconds { get; private set; }
-
-        protected override void OnFrame()
-        {
-            long now = Stopwatch.GetTimestamp();
-            int measured = mFrame - WARM_UP;
-            if (measured == 0)
-                mCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
-            if (measured > 0 && measured <= Times.Length)
-                Times[measured - 1] = Stopwatch.GetElapsedTime(mLast, now).TotalMilliseconds;
-            if (measured == Times.Length)
-                CpuMilliseconds = (Process.GetCurrentProcess().TotalProcessorTime - mCpuStart).TotalMilliseconds;
-            mLast = now;
-            mFrame++;
-        }
-    }
+    private static void Report(string inKind, double[] inTimes, double inCpuPerFrame) => FrameTimer.Report("race-3d-frames", inKind, inTimes, inCpuPerFrame);
 }

@@ -14,7 +14,7 @@ public sealed class Material
     private readonly Dictionary<string, Vector4> mVectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Matrix4x4> mMatrices = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> mTextures = new(StringComparer.Ordinal);
-    private readonly SortedSet<string> mKeywords = new(StringComparer.Ordinal);
+    private readonly KeywordSet mKeywords = new();
 
     private static readonly Dictionary<string, int> sPropertyIDs = new(StringComparer.Ordinal);
     private static readonly List<string> sPropertyNames = new();
@@ -66,29 +66,20 @@ public sealed class Material
         || mVectors.ContainsKey(inName) || mMatrices.ContainsKey(inName) || mTextures.ContainsKey(inName);
 
     /// <summary>Turns a shader keyword on: the shader is compiled with it defined.</summary>
-    public void EnableKeyword(string inKeyword)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(inKeyword);
-        if (mKeywords.Add(inKeyword))
-            KeywordVersion++;
-    }
+    public void EnableKeyword(string inKeyword) => mKeywords.Enable(inKeyword);
 
-    public void DisableKeyword(string inKeyword)
-    {
-        if (mKeywords.Remove(inKeyword))
-            KeywordVersion++;
-    }
+    public void DisableKeyword(string inKeyword) => mKeywords.Disable(inKeyword);
 
     /// <summary>Counts the changes of the keyword set, so the backend knows when to pick another compiled variant.</summary>
-    internal int KeywordVersion { get; private set; }
+    internal int KeywordVersion => mKeywords.Version;
 
     /// <summary>What the backend keeps for this material (its compiled variant and property locations).</summary>
     internal object? GpuData { get; set; }
 
-    public bool IsKeywordEnabled(string inKeyword) => mKeywords.Contains(inKeyword);
+    public bool IsKeywordEnabled(string inKeyword) => mKeywords.IsEnabled(inKeyword);
 
     /// <summary>The keywords that are on, in ordinal order.</summary>
-    public IReadOnlyCollection<string> Keywords => mKeywords;
+    public IReadOnlyCollection<string> Keywords => mKeywords.Keywords;
 
     /// <summary>The values of every kind, for the backend to send to the shader.</summary>
     internal IReadOnlyDictionary<string, float> Floats => mFloats;
@@ -138,11 +129,9 @@ public sealed class Material
         mVectors.Clear();
         mMatrices.Clear();
         mTextures.Clear();
-        mKeywords.Clear();
         foreach (var pair in inSource.mTextures)
             mTextures[pair.Key] = pair.Value;
-        mKeywords.UnionWith(inSource.mKeywords);
-        KeywordVersion++;
+        mKeywords.CopyFrom(inSource.mKeywords);
         foreach (var pair in inSource.mFloats)
             mFloats[pair.Key] = pair.Value;
         foreach (var pair in inSource.mColours)

@@ -12,7 +12,7 @@ public sealed class ShaderGlobals
     private readonly Dictionary<string, Vector4> mVectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> mFloats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> mTextures = new(StringComparer.Ordinal);
-    private readonly SortedSet<string> mKeywords = new(StringComparer.Ordinal);
+    private readonly KeywordSet mKeywords = new();
 
     public void SetFloat(string inName, float inValue) => mFloats[inName] = inValue;
 
@@ -28,24 +28,15 @@ public sealed class ShaderGlobals
 
     public Texture? GetTexture(string inName) => mTextures.TryGetValue(inName, out Texture? value) ? value : null;
 
-    public void EnableKeyword(string inKeyword)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(inKeyword);
-        if (mKeywords.Add(inKeyword))
-            KeywordVersion++;
-    }
+    public void EnableKeyword(string inKeyword) => mKeywords.Enable(inKeyword);
 
-    public void DisableKeyword(string inKeyword)
-    {
-        if (mKeywords.Remove(inKeyword))
-            KeywordVersion++;
-    }
+    public void DisableKeyword(string inKeyword) => mKeywords.Disable(inKeyword);
 
-    public bool IsKeywordEnabled(string inKeyword) => mKeywords.Contains(inKeyword);
+    public bool IsKeywordEnabled(string inKeyword) => mKeywords.IsEnabled(inKeyword);
 
-    public IReadOnlyCollection<string> Keywords => mKeywords;
+    public IReadOnlyCollection<string> Keywords => mKeywords.Keywords;
 
-    internal int KeywordVersion { get; private set; }
+    internal int KeywordVersion => mKeywords.Version;
     internal IReadOnlyDictionary<string, Vector4> Vectors => mVectors;
     internal IReadOnlyDictionary<string, float> Floats => mFloats;
     internal IReadOnlyDictionary<string, Texture?> Textures => mTextures;
