@@ -188,6 +188,8 @@ public sealed class Engine
         {
             ScreenWidth = inCanvas.Width;
             ScreenHeight = inCanvas.Height;
+            Graphics.ScreenWidth = inCanvas.Width;
+            Graphics.ScreenHeight = inCanvas.Height;
         }
         Time.BeginFrame();
         Audio.Update(Time.UnscaledFrameTime);

@@ -1,5 +1,5 @@
 #version 330
-// The sky dome: drawn first, without depth, coloured by its vertex colours (horizon to zenith).
+// The sky dome: drawn after the solid scene against its depth, coloured by its vertex colours (horizon to zenith).
 in vec3 vertexPosition;
 in vec4 vertexColor;
 

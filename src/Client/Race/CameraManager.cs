@@ -45,6 +45,8 @@ public sealed class CameraManager
         lens.NearClip = 0.5f;
         lens.FarClip = 20000f;
         lens.BackgroundColour = new Colour(120, 170, 225);
+        // Off until a view switches it on at the highest graphics quality.
+        camera.AddComponent<TiltShiftEffect>().Enabled = false;
         camera.AddComponent<TouchGestures>();
         var controller = camera.AddComponent<SessionCameraController>();
         camera.AddComponent<HelicopterCameraBehaviour>();

@@ -19,6 +19,11 @@ public sealed class Graphics3D
 
     public ShaderGlobals Globals { get; } = new();
 
+    /// <summary>The screen's size in pixels, as the last frame's canvas gave it: what a camera without a target fills.</summary>
+    public int ScreenWidth { get; internal set; } = 1280;
+
+    public int ScreenHeight { get; internal set; } = 720;
+
     /// <summary>The light every surface gets whatever its direction.</summary>
     public Colour AmbientColour { get; set; } = new(100, 100, 110);
 
@@ -90,8 +95,15 @@ public sealed class Graphics3D
             if (!camera.IsActive || camera.TargetTexture is { IsReleased: true })
                 continue;
             Transform transform = camera.SceneObject.Transform;
+            // A tilt-shift blur on the camera: the camera draws into the effect's texture, the pass copies it on.
+            TiltShiftEffect? tiltShift = camera.SceneObject.GetComponent<TiltShiftEffect>() is { IsApplied: true } effect ? effect : null;
+            RenderTexture? target = camera.TargetTexture;
+            int width = target?.Width ?? ScreenWidth, height = target?.Height ?? ScreenHeight;
+            RenderTexture? drawInto = tiltShift != null ? tiltShift.SourceFor(width, height) : target;
             var view = new CameraView(camera, transform.Position, transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip,
-                camera.Orthographic, camera.OrthographicSize, camera.TargetTexture, camera.Clear, camera.BackgroundColour, camera.ViewRect,
+                camera.Orthographic, camera.OrthographicSize, drawInto,
+                // The effect's texture holds last frame's picture and depth: it is always cleared first.
+                tiltShift != null ? Camera.ClearMode.SolidColour : camera.Clear, camera.BackgroundColour, camera.ViewRect,
                 mSceneLights, Globals);
             inBackend.BeginCamera(view);
             int mask = camera.CullingMask;
@@ -107,6 +119,8 @@ public sealed class Graphics3D
                 triangles += mesh.TriangleCount;
             }
             inBackend.EndCamera();
+            if (tiltShift != null)
+                inBackend.DrawImageEffect(drawInto!, target, tiltShift.PassMaterial(width, height));
             foreach (CommandBuffer buffer in camera.CommandBuffers)
             {
                 foreach (RenderTexture blit in buffer.Blits)

@@ -21,6 +21,9 @@ public interface IRenderBackend
     /// <summary>Copies a render texture over the whole of the given target (null: the screen).</summary>
     void Blit(RenderTexture inSource, RenderTexture? inTarget);
 
+    /// <summary>Draws a render texture over the whole of the given target (null: the screen) through a full-screen pass's material.</summary>
+    void DrawImageEffect(RenderTexture inSource, RenderTexture? inTarget, Material inMaterial);
+
     /// <summary>Frees the GPU side of a render texture.</summary>
     void ReleaseRenderTexture(RenderTexture inTexture);
 }

@@ -14,6 +14,8 @@ public sealed class NullRenderBackend : IRenderBackend
 
     public List<(RenderTexture source, RenderTexture? target)> BlitCalls { get; } = new();
 
+    public List<(RenderTexture source, RenderTexture? target, Material material)> ImageEffects { get; } = new();
+
     public int ReleasedTextures { get; private set; }
 
     private Camera? mCurrent;
@@ -32,6 +34,8 @@ public sealed class NullRenderBackend : IRenderBackend
     public void EndCamera() => mCurrent = null;
 
     public void Blit(RenderTexture inSource, RenderTexture? inTarget) => BlitCalls.Add((inSource, inTarget));
+
+    public void DrawImageEffect(RenderTexture inSource, RenderTexture? inTarget, Material inMaterial) => ImageEffects.Add((inSource, inTarget, inMaterial));
 
     public void ReleaseRenderTexture(RenderTexture inTexture) => ReleasedTextures++;
 

@@ -19,6 +19,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private sealed class GpuMesh
     {
         public RlMesh mesh;
+        public Mesh? owner;
     }
 
     private sealed class Variant
@@ -37,6 +38,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             return location;
         }
     }
+
+    private readonly List<Material> mMaterialsSeen = new();
 
     private sealed class MaterialData
     {
@@ -173,6 +176,29 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.EndTextureMode();
     }
 
+    public void DrawImageEffect(RenderTexture inSource, RenderTexture? inTarget, Material inMaterial)
+    {
+        if (inSource.GpuData is not GpuTarget source)
+            return;
+        Variant variant = VariantFor(inMaterial);
+        foreach (var pair in inMaterial.Floats)
+            SetFloat(variant, pair.Key, pair.Value);
+        foreach (var pair in inMaterial.Vectors)
+            SetVector(variant, pair.Key, pair.Value);
+        if (inTarget != null)
+            Raylib.BeginTextureMode(Target(inTarget));
+        int width = inTarget?.Width ?? Raylib.GetScreenWidth();
+        int height = inTarget?.Height ?? Raylib.GetScreenHeight();
+        Texture2D texture = source.target.Texture;
+        Raylib.BeginShaderMode(variant.shader);
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+        if (inTarget != null)
+            Raylib.EndTextureMode();
+    }
+
     public void ReleaseRenderTexture(RenderTexture inTexture)
     {
         if (inTexture.GpuData is GpuTarget target)
@@ -182,9 +208,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public void Dispose()
     {
+        // Meshes and materials outlive the window (the car meshes are shared): they must not keep what was freed,
+        // or a later window would draw with another context's buffers and shaders.
         foreach (GpuMesh mesh in mMeshes)
+        {
             Raylib.UnloadMesh(mesh.mesh);
+            if (mesh.owner != null && mesh.owner.GpuData == mesh)
+                mesh.owner.GpuData = null;
+        }
         mMeshes.Clear();
+        foreach (Material material in mMaterialsSeen)
+        {
+            if (material.GpuData is MaterialData)
+                material.GpuData = null;
+        }
+        mMaterialsSeen.Clear();
         foreach (Variant variant in mVariants.Values)
             Raylib.UnloadShader(variant.shader);
         mVariants.Clear();
@@ -232,7 +270,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         for (int i = 0; i < inMesh.Indices.Length; i++)
             mesh.Indices[i] = inMesh.Indices[i];
         Raylib.UploadMesh(ref mesh, false);
-        var gpu = new GpuMesh { mesh = mesh };
+        var gpu = new GpuMesh { mesh = mesh, owner = inMesh };
         mMeshes.Add(gpu);
         inMesh.GpuData = gpu;
         return gpu;
@@ -243,7 +281,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         ShaderGlobals globals = mView.Globals;
         var data = inMaterial.GpuData as MaterialData;
         if (data == null)
+        {
             inMaterial.GpuData = data = new MaterialData();
+            mMaterialsSeen.Add(inMaterial);
+        }
         if (data.variant != null && data.keywordVersion == inMaterial.KeywordVersion && data.globalKeywordVersion == globals.KeywordVersion)
             return data.variant;
         var keywords = new SortedSet<string>(inMaterial.Keywords, StringComparer.Ordinal);

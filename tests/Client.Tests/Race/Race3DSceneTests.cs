@@ -260,3 +260,58 @@ public sealed class CarAvoidanceTests
         Assert.True(Vector3.Distance(b.vehicle.position, b.meshContainer.Transform.Position) <= b.springMaxDistance + 1e-4f);
     }
 }
+
+/// <summary>The race camera's tilt-shift blur: on only at the highest quality and never in the static view; drawn through its own pass.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TiltShiftTests
+{
+    [Fact]
+    public void TheBlurIsOnAtTheHighestQualityOutsideTheStaticViewAndDrawsThroughItsPass()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-tilt-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var driver = new HeadlessDriver(folder);
+            driver.StartRecording();
+            Scene scene = driver.Engine.Scenes.ActiveScene;
+            Race3DTestScene.Build(scene, false);
+            SessionCameraController controller = scene.FindComponent<SessionCameraController>()!;
+            TiltShiftEffect effect = controller.SceneObject.GetComponent<TiltShiftEffect>()!;
+            driver.Step();
+            Assert.False(effect.Enabled);
+
+            driver.Engine.Quality.SetLevel(GraphicsQualitySettings.GetQualitySettingInt(GameEnums.Level.VeryHigh), false);
+            controller.SetBehaviour(SessionCameraController.Behaviour.Static, false, 0f);
+            Assert.False(effect.Enabled);
+            controller.SetBehaviour(SessionCameraController.Behaviour.CarLock, false, 0f);
+            Assert.True(effect.Enabled);
+            controller.GetBehaviour(SessionCameraController.Behaviour.CarLock)!.SetTiltShiftBlur(7f);
+            Assert.Equal(7f, effect.MaxBlurSize);
+
+            driver.Step();
+            var backend = new NullRenderBackend();
+            driver.Engine.Graphics.Render(backend);
+            // The camera drew into the effect's own texture at the screen's size, cleared; the pass put it on the screen.
+            CameraView view = Assert.Single(backend.Cameras);
+            Assert.NotNull(view.Target);
+            Assert.Equal((driver.Engine.ScreenWidth, driver.Engine.ScreenHeight), (view.Target!.Width, view.Target.Height));
+            Assert.Equal(ZarnEngine.Camera.ClearMode.SolidColour, view.Clear);
+            (RenderTexture source, RenderTexture? target, ZarnEngine.Material material) = Assert.Single(backend.ImageEffects);
+            Assert.Same(view.Target, source);
+            Assert.Null(target);
+            Assert.Equal(TiltShiftEffect.SHADER, material.Shader);
+            Assert.Equal(7f, material.GetFloat("_MaxBlurSize"));
+
+            // Without blur there is no pass and the camera draws straight to the screen.
+            effect.MaxBlurSize = 0f;
+            backend = new NullRenderBackend();
+            driver.Engine.Graphics.Render(backend);
+            Assert.Null(Assert.Single(backend.Cameras).Target);
+            Assert.Empty(backend.ImageEffects);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}

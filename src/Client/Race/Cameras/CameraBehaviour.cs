@@ -27,19 +27,28 @@ public abstract class CameraBehaviour : Component
     public bool isInputEnabled { get => mIsInputEnabled; set => mIsInputEnabled = value; }
     public SessionCameraController? cameraController => mCameraController;
 
-    /// <summary>The blur of the tilt-shift effect this view asks for (the window has no such effect; it is kept for the screens).</summary>
+    /// <summary>The largest blur this view last gave the tilt-shift effect, in pixels.</summary>
     public float tiltShiftBlur => mTiltShiftBlur;
+
+    /// <summary>The tilt-shift effect on the camera object, or none.</summary>
+    protected TiltShiftEffect? mTiltShift;
 
     public void Setup(SessionCameraController inSessionCameraController)
     {
         mCameraController = inSessionCameraController;
         Enabled = false;
+        mTiltShift = SceneObject.GetComponent<TiltShiftEffect>();
     }
 
     public void SetPosition(Vector3 inPosition) => mPosition = inPosition;
     public void SetRotation(Quaternion inRotation) => mRotation = inRotation;
     public void SetFov(float inFov) => mFov = inFov;
-    public void SetTiltShiftBlur(float inBlur) => mTiltShiftBlur = inBlur;
+    public void SetTiltShiftBlur(float inBlur)
+    {
+        mTiltShiftBlur = inBlur;
+        if (mTiltShift != null)
+            mTiltShift.MaxBlurSize = inBlur;
+    }
 
     public virtual void OnRaceSpeedChanged(GameTimer.Speed inSpeed) { }
     public virtual void OnActiveBehaviour() { }

@@ -198,6 +198,8 @@ public sealed class SessionCameraController : Component
         mPreviousBehaviour = mBehaviour;
         mBehaviour = inType;
         tiltShiftEnabled = inType != Behaviour.Static && GraphicsQualitySettings.GetQualitySettingLevel(Engine.Quality.Level) == GameEnums.Level.VeryHigh;
+        if (SceneObject.GetComponent<TiltShiftEffect>() is { } tiltShift)
+            tiltShift.Enabled = tiltShiftEnabled;
         for (int i = 0; i < mCameraBehaviour.Length; i++)
         {
             if (mCameraBehaviour[i] is not { } b)
