@@ -36,6 +36,31 @@ public sealed class FrameTimer : Component
         EachFrame?.Invoke();
     }
 
+    /// <summary>The frame count given on the command line (the last whole number), or the default.</summary>
+    public static int FrameCount(string[] inArgs, int inDefault = 3000)
+    {
+        int frames = inDefault;
+        foreach (string arg in inArgs)
+            if (int.TryParse(arg, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0)
+                frames = n;
+        return frames;
+    }
+
+    /// <summary>Runs a frame run with a storage folder of its own, removed afterwards.</summary>
+    public static int InTemporaryFolder(string inName, Func<string, int> inRun)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-" + inName + "-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return inRun(folder);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
     /// <summary>Prints a run's median, 95th percentile and worst frame and the CPU per frame on one line.</summary>
     public static void Report(string inRun, string inKind, double[] inTimes, double inCpuPerFrame)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using ZarnClient;
 using ZarnEngine;
 
@@ -22,20 +21,8 @@ public static class Race3DFrameRun
     {
         bool window = inArgs.Contains("--window");
         bool staticView = inArgs.Contains("--static");
-        int frames = 3000;
-        foreach (string arg in inArgs)
-            if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
-                frames = n;
-        string folder = Path.Combine(Path.GetTempPath(), "zarn-race-3d-frames-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            return window ? RunWindow(folder, frames, staticView) : RunHeadless(folder, frames, staticView);
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
+        int frames = FrameTimer.FrameCount(inArgs);
+        return FrameTimer.InTemporaryFolder("race-3d-frames", folder => window ? RunWindow(folder, frames, staticView) : RunHeadless(folder, frames, staticView));
     }
 
     private static int RunHeadless(string inFolder, int inFrames, bool inStatic)

@@ -20,20 +20,8 @@ public static class UIFrameRun
     {
         bool window = inArgs.Contains("--window");
         bool bare = inArgs.Contains("--bare");
-        int frames = 3000;
-        foreach (string arg in inArgs)
-            if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
-                frames = n;
-        string folder = Path.Combine(Path.GetTempPath(), "zarn-ui-frames-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            return bare ? RunBare(frames) : window ? RunWindow(folder, frames) : RunHeadless(folder, frames);
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
+        int frames = FrameTimer.FrameCount(inArgs);
+        return FrameTimer.InTemporaryFolder("ui-frames", folder => bare ? RunBare(frames) : window ? RunWindow(folder, frames) : RunHeadless(folder, frames));
     }
 
     private static int RunHeadless(string inFolder, int inFrames)
