@@ -20,20 +20,8 @@ public static class UIFrameRun
     {
         bool window = inArgs.Contains("--window");
         bool bare = inArgs.Contains("--bare");
-        int frames = 3000;
-        foreach (string arg in inArgs)
-            if (int.TryParse(arg, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0)
-                frames = n;
-        string folder = Path.Combine(Path.GetTempPath(), "zarn-ui-frames-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            return bare ? RunBare(frames) : window ? RunWindow(folder, frames) : RunHeadless(folder, frames);
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
-        }
+        int frames = FrameTimer.FrameCount(inArgs);
+        return FrameTimer.InTemporaryFolder("ui-frames", folder => bare ? RunBare(frames) : window ? RunWindow(folder, frames) : RunHeadless(folder, frames));
     }
 
     private static int RunHeadless(string inFolder, int inFrames)
@@ -73,7 +61,8 @@ public static class UIFrameRun
         driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
         var screen = UIListFrameBenchmarks.BuildScreen(driver.Engine);
         var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
-        timer.Screen = screen;
+        timer.WarmUp = WARM_UP;
+        timer.EachFrame = screen.ScrollOneRow;
         timer.Times = new double[inFrames];
         int exit = driver.Run();
         if (exit != 0)
@@ -135,40 +124,5 @@ public static class UIFrameRun
 
     private static int[] FontCodePoints() => ZarnEngine.Font.BakedCodePoints.ToArray();
 
-    private static void Report(string inKind, double[] inTimes, double inCpuPerFrame)
-    {
-        double[] sorted = inTimes.Order().ToArray();
-        double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
-        Console.WriteLine(FormattableString.Invariant(
-            $"ui-frames {inKind}: {inTimes.Length} frames, median {Percentile(0.5):F3} ms, p95 {Percentile(0.95):F3} ms, worst {sorted[^1]:F3} ms, process CPU {inCpuPerFrame:F3} ms per frame"));
-    }
-
-    /// <summary>Scrolls each frame and times whole frames (update, draw and present) from one frame's start to the next.</summary>
-    private sealed class FrameTimer : Component
-    {
-        private long mLast;
-        private int mFrame;
-        private TimeSpan mCpuStart;
-
-        public PooledListTestScene Screen { get; set; } = null!;
-
-        public double[] Times { get; set; } = Array.Empty<double>();
-
-        public double CpuMilliseconds { get; private set; }
-
-        protected override void OnFrame()
-        {
-            long now = Stopwatch.GetTimestamp();
-            int measured = mFrame - WARM_UP;
-            if (measured == 0)
-                mCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
-            if (measured > 0 && measured <= Times.Length)
-                Times[measured - 1] = Stopwatch.GetElapsedTime(mLast, now).TotalMilliseconds;
-            if (measured == Times.Length)
-                CpuMilliseconds = (Process.GetCurrentProcess().TotalProcessorTime - mCpuStart).TotalMilliseconds;
-            mLast = now;
-            mFrame++;
-            Screen.ScrollOneRow();
-        }
-    }
+    private static void Report(string inKind, double[] inTimes, double inCpuPerFrame) => FrameTimer.Report("ui-frames", inKind, inTimes, inCpuPerFrame);
 }

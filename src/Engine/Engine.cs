@@ -81,6 +81,9 @@ public sealed class Engine
     /// <summary>Sound: the backend (silent unless a driver opened a device) and the playing sources.</summary>
     public AudioSystem Audio { get; } = new();
 
+    /// <summary>The 3D layer: cameras, mesh renderers, lights and global shader values.</summary>
+    public Graphics3D Graphics { get; } = new();
+
     /// <summary>Ray casts against the active colliders.</summary>
     public PhysicsWorld Physics { get; } = new();
 
@@ -185,6 +188,8 @@ public sealed class Engine
         {
             ScreenWidth = inCanvas.Width;
             ScreenHeight = inCanvas.Height;
+            Graphics.ScreenWidth = inCanvas.Width;
+            Graphics.ScreenHeight = inCanvas.Height;
         }
         Time.BeginFrame();
         Audio.Update(Time.UnscaledFrameTime);

@@ -352,7 +352,7 @@ public sealed class UIDialogBoxManager
 
     private static void SetRaceCameraEnabled(bool inEnabled)
     {
-        if (App.IsActive && App.instance.sessionCameraManager?.cameraController.GetCamera() is { } camera)
+        if (App.IsActive && App.instance.sessionCameraManager?.cameraController?.GetCamera() is { } camera)
             camera.Enabled = inEnabled;
     }
 }

@@ -2,13 +2,19 @@ using System.Numerics;
 
 namespace ZarnEngine;
 
-/// <summary>How a surface is drawn: a shader, known by name, and the named values it is drawn with.</summary>
+/// <summary>
+/// How a surface is drawn: a shader, known by name (our GLSL under data/shaders, see <see cref="ShaderLibrary"/>),
+/// the named values it is drawn with and the keywords it is compiled with. Many renderers share one material;
+/// a renderer's own values go in its <see cref="MaterialPropertyBlock"/>.
+/// </summary>
 public sealed class Material
 {
     private readonly Dictionary<string, float> mFloats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Colour> mColours = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Vector4> mVectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Matrix4x4> mMatrices = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture?> mTextures = new(StringComparer.Ordinal);
+    private readonly KeywordSet mKeywords = new();
 
     private static readonly Dictionary<string, int> sPropertyIDs = new(StringComparer.Ordinal);
     private static readonly List<string> sPropertyNames = new();
@@ -52,8 +58,35 @@ public sealed class Material
 
     public Matrix4x4 GetMatrix(string inName) => mMatrices.TryGetValue(inName, out Matrix4x4 value) ? value : Matrix4x4.Identity;
 
+    public void SetTexture(string inName, Texture? inValue) => mTextures[inName] = inValue;
+
+    public Texture? GetTexture(string inName) => mTextures.TryGetValue(inName, out Texture? value) ? value : null;
+
     public bool HasProperty(string inName) => mFloats.ContainsKey(inName) || mColours.ContainsKey(inName)
-        || mVectors.ContainsKey(inName) || mMatrices.ContainsKey(inName);
+        || mVectors.ContainsKey(inName) || mMatrices.ContainsKey(inName) || mTextures.ContainsKey(inName);
+
+    /// <summary>Turns a shader keyword on: the shader is compiled with it defined.</summary>
+    public void EnableKeyword(string inKeyword) => mKeywords.Enable(inKeyword);
+
+    public void DisableKeyword(string inKeyword) => mKeywords.Disable(inKeyword);
+
+    /// <summary>Counts the changes of the keyword set, so the backend knows when to pick another compiled variant.</summary>
+    internal int KeywordVersion => mKeywords.Version;
+
+    /// <summary>What the backend keeps for this material (its compiled variant and property locations).</summary>
+    internal object? GpuData { get; set; }
+
+    public bool IsKeywordEnabled(string inKeyword) => mKeywords.IsEnabled(inKeyword);
+
+    /// <summary>The keywords that are on, in ordinal order.</summary>
+    public IReadOnlyCollection<string> Keywords => mKeywords.Keywords;
+
+    /// <summary>The values of every kind, for the backend to send to the shader.</summary>
+    internal IReadOnlyDictionary<string, float> Floats => mFloats;
+    internal IReadOnlyDictionary<string, Colour> Colours => mColours;
+    internal IReadOnlyDictionary<string, Vector4> Vectors => mVectors;
+    internal IReadOnlyDictionary<string, Matrix4x4> Matrices => mMatrices;
+    internal IReadOnlyDictionary<string, Texture?> Textures => mTextures;
 
     /// <summary>
     /// The id of a shader property's name, the same for the whole run: components look their properties up once
@@ -74,7 +107,8 @@ public sealed class Material
         }
     }
 
-    private static string PropertyName(int inPropertyID)
+    /// <summary>The name of a property id given by <see cref="PropertyToID"/>.</summary>
+    public static string PropertyName(int inPropertyID)
     {
         lock (sPropertyIDs)
         {
@@ -94,6 +128,10 @@ public sealed class Material
         mColours.Clear();
         mVectors.Clear();
         mMatrices.Clear();
+        mTextures.Clear();
+        foreach (var pair in inSource.mTextures)
+            mTextures[pair.Key] = pair.Value;
+        mKeywords.CopyFrom(inSource.mKeywords);
         foreach (var pair in inSource.mFloats)
             mFloats[pair.Key] = pair.Value;
         foreach (var pair in inSource.mColours)

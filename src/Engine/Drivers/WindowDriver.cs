@@ -59,6 +59,7 @@ public sealed class WindowDriver
         bool minimised = false;
         bool focused = true;
         var canvas = new FrameRecording(new RaylibCanvas());
+        var renderer = new RaylibRenderBackend();
         try
         {
             while (true)
@@ -90,10 +91,14 @@ public sealed class WindowDriver
                 Engine.RunFrame(canvas);
                 FramesRun++;
                 bool lastFrame = mOptions.FrameLimit > 0 && FramesRun >= mOptions.FrameLimit;
-                if (lastFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
+                // A 3D scene changes every frame: the 2D drawing alone cannot say the screen is the same.
+                bool has3D = Engine.Graphics.HasActiveCamera;
+                if (lastFrame || has3D || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
                 {
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
+                    if (has3D)
+                        Engine.Graphics.Render(renderer);
                     canvas.Replay();
                     mLastDrawn = Stopwatch.GetTimestamp();
                     if (lastFrame && mOptions.ScreenshotPath != null && !WriteScreenshot(mOptions.ScreenshotPath))
@@ -113,6 +118,7 @@ public sealed class WindowDriver
         }
         finally
         {
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
         return exitCode;

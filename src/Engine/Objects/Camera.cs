@@ -9,9 +9,22 @@ namespace ZarnEngine;
 /// pixels from the bottom-left corner, y up; flip a pointer position (<see cref="InputState.PointerPosition"/>,
 /// from the top-left) with the screen height first.
 /// </summary>
+/// <remarks>
+/// The 3D layer draws every enabled camera of the loaded scenes each frame, lowest <see cref="Depth"/> first,
+/// into its <see cref="TargetTexture"/> or else onto the screen, then runs its command buffers.
+/// </remarks>
 public sealed class Camera : Component
 {
+    /// <summary>What a camera clears before it draws.</summary>
+    public enum ClearMode
+    {
+        SolidColour = 0,
+        DepthOnly = 1,
+        Nothing = 2,
+    }
+
     private RectangleF mViewRect = new(0f, 0f, 1f, 1f);
+    private readonly List<CommandBuffer> mCommandBuffers = new();
 
     /// <summary>The part of the screen drawn into, in viewport units; kept within the screen.</summary>
     public RectangleF ViewRect
@@ -39,12 +52,60 @@ public sealed class Camera : Component
     /// <summary>The distance of the near plane; rays start on it.</summary>
     public float NearClip { get; set; } = 0.3f;
 
-    /// <summary>The view rectangle in screen pixels.</summary>
+    /// <summary>The distance of the far plane; nothing further is drawn.</summary>
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>The drawing order: cameras of lower depth draw first, later ones over them.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>The texture drawn into instead of the screen; null for the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    public ClearMode Clear { get; set; } = ClearMode.SolidColour;
+
+    public Colour BackgroundColour { get; set; } = new(40, 40, 48);
+
+    /// <summary>The layers drawn, one bit per layer (all by default).</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The command buffers run after the camera has drawn, in the order they were added.</summary>
+    public IReadOnlyList<CommandBuffer> CommandBuffers => mCommandBuffers;
+
+    public void AddCommandBuffer(CommandBuffer inBuffer)
+    {
+        ArgumentNullException.ThrowIfNull(inBuffer);
+        if (!mCommandBuffers.Contains(inBuffer))
+            mCommandBuffers.Add(inBuffer);
+    }
+
+    public void RemoveCommandBuffer(CommandBuffer inBuffer) => mCommandBuffers.Remove(inBuffer);
+
+    /// <summary>The ray from the near plane through a viewport point (x and y from 0 to 1 across the view, from the bottom-left).</summary>
+    public Ray ViewportPointToRay(Vector3 inViewportPoint)
+    {
+        RectangleF pixels = PixelRect;
+        return ScreenPointToRay(new Vector2(pixels.X + inViewportPoint.X * pixels.Width, pixels.Y + inViewportPoint.Y * pixels.Height));
+    }
+
+    /// <summary>A world point in screen pixels from the top-left corner (as the canvas draws), with its distance in front of the camera in z.</summary>
+    public Vector3 WorldToCanvasPoint(Vector3 inWorldPoint)
+    {
+        Vector3 viewport = WorldToViewportPoint(inWorldPoint);
+        RectangleF pixels = PixelRect;
+        float height = TargetTexture?.Height ?? Engine.ScreenHeight;
+        return new Vector3(pixels.X + viewport.X * pixels.Width, height - (pixels.Y + viewport.Y * pixels.Height), viewport.Z);
+    }
+
+    protected internal override void OnActivated() => Engine.Graphics.Register(this);
+
+    protected internal override void OnDeactivated() => Engine.Graphics.Unregister(this);
+
+    /// <summary>The view rectangle in pixels of what the camera draws to (its texture, or else the screen).</summary>
     public RectangleF PixelRect
     {
         get
         {
-            float w = Engine.ScreenWidth, h = Engine.ScreenHeight;
+            float w = TargetTexture?.Width ?? Engine.ScreenWidth, h = TargetTexture?.Height ?? Engine.ScreenHeight;
             return new RectangleF(mViewRect.X * w, mViewRect.Y * h, mViewRect.Width * w, mViewRect.Height * h);
         }
     }

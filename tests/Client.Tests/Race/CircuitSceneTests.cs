@@ -197,7 +197,29 @@ public sealed class CircuitSceneTests : IDisposable
         // Built once per scene: asking again only sets the modes again.
         scene.CalculateChevrons();
         Assert.Equal(chevrons.Count, scene.chevrons.Count);
+
+        // The crawl: each arrow half-way to the next at phase one half, the first fading in, the last moving one
+        // spacing on and fading out, all back at the start at phase 1; set up again mid-crawl, the start poses hold.
+        Vector3[] rest = chevrons.Select(c => c.SceneObject.Transform.Position).ToArray();
+        foreach (AttackModeChevron c in chevrons)
+            c.OnUpdate(0.5f);
+        AssertNear((rest[0] + rest[1]) / 2f, chevrons[0].SceneObject.Transform.Position);
+        AssertNear((rest[1] + rest[2]) / 2f, chevrons[1].SceneObject.Transform.Position);
+        Vector3 ahead = Vector3.Normalize(chevrons[^1].SceneObject.Transform.Forward) * CircuitScene.distanceBetwenChevrons;
+        AssertNear(rest[^1] + ahead / 2f, chevrons[^1].SceneObject.Transform.Position);
+        Assert.InRange((int)chevrons[0].colour.A, 120, 135);
+        Assert.InRange((int)chevrons[^1].colour.A, 120, 135);
+        Assert.Equal(255, chevrons[1].colour.A);
+        scene.CalculateChevrons();
+        foreach (AttackModeChevron c in chevrons)
+            c.OnUpdate(1f);
+        Assert.Equal(rest, chevrons.Select(c => c.SceneObject.Transform.Position));
+        Assert.Equal(0, chevrons[0].colour.A);
+        Assert.Equal(255, chevrons[^1].colour.A);
     }
+
+    private static void AssertNear(Vector3 inExpected, Vector3 inActual) =>
+        Assert.True(Vector3.Distance(inExpected, inActual) < 0.01f, $"expected {inExpected}, was {inActual}");
 
     [Fact]
     public void TheShippedCircuitsLoadAsScenesOfTheirOwn()

@@ -453,7 +453,11 @@ public sealed class CircuitSceneData
     public string sceneName = string.Empty;
 }
 
-/// <summary>One attack-mode chevron drawn on the track: its zone, its display mode and the chevron it points at.</summary>
+/// <summary>
+/// One attack-mode chevron drawn on the track: an arrow that crawls from its own place to the next chevron's
+/// over each turn of the circuit scene's shared phase, then jumps back; the first of a zone fades in on the way,
+/// the last fades out while moving one spacing on, so the arrows seem to run forward along the zone.
+/// </summary>
 public sealed class AttackModeChevron : Component
 {
     public enum Mode
@@ -463,7 +467,22 @@ public sealed class AttackModeChevron : Component
         FadeOut = 2,
     }
 
+    public static readonly Colour CHEVRON_COLOUR = new(60, 220, 90);
+    public static readonly int colourParam = Material.PropertyToID("_Color");
+    private static Mesh? sMesh;
+    private static Material? sMaterial;
+
     public int zone;
+
+    /// <summary>The arrow's own colour, at its full alpha.</summary>
+    public Colour baseColour = CHEVRON_COLOUR;
+
+    private readonly MaterialPropertyBlock mBlock = new();
+    private MeshRenderer? mRenderer;
+    private bool mSetUp;
+    private Vector3 mStartPosition, mTargetPosition;
+    private Quaternion mStartRotation, mTargetRotation;
+    private Colour mStartColour, mTargetColour;
 
     public Mode mode { get; private set; }
 
@@ -472,11 +491,104 @@ public sealed class AttackModeChevron : Component
     /// <summary>The shared animation phase, 0..1, last given.</summary>
     public float phase { get; private set; }
 
-    public void SetMode(Mode inMode, AttackModeChevron? inTarget)
+    /// <summary>The arrow's colour now (its alpha fades at the ends of a zone).</summary>
+    public Colour colour { get; private set; } = CHEVRON_COLOUR;
+
+    /// <summary>The flat arrow every chevron shares, pointing along +z.</summary>
+    public static Mesh ChevronMesh()
     {
-        mode = inMode;
-        target = inTarget;
+        if (sMesh != null)
+            return sMesh;
+        var b = new MeshBuilder();
+        const float LIFT = 0.05f, HALF = 3f, LENGTH = 5f, THICK = 1.2f;
+        // Two bars meeting at the tip: the tip at z = 0, the arms reaching back and out.
+        b.AddQuad(new Vector3(0f, LIFT, 0f), new Vector3(0f, LIFT, -THICK), new Vector3(-HALF, LIFT, -LENGTH - THICK), new Vector3(-HALF, LIFT, -LENGTH), Colour.White);
+        b.AddQuad(new Vector3(0f, LIFT, 0f), new Vector3(HALF, LIFT, -LENGTH), new Vector3(HALF, LIFT, -LENGTH - THICK), new Vector3(0f, LIFT, -THICK), Colour.White);
+        sMesh = b.Build("Chevron");
+        return sMesh;
     }
 
-    public void OnUpdate(float inPhase) => phase = inPhase;
+    /// <summary>The circuit scene's call: the chevron's mode and the chevron it crawls toward (none: one spacing on).</summary>
+    public void SetMode(Mode inMode, AttackModeChevron? inTarget)
+    {
+        // Set up again from the resting pose, never from part-way through a crawl.
+        if (mSetUp)
+            ResetPositions();
+        if (inTarget is { mSetUp: true })
+            inTarget.ResetPositions();
+        target = inTarget;
+        Setup(inTarget?.SceneObject.Transform, inMode);
+    }
+
+    /// <summary>Starts from the current pose and colour; the target is the given transform's pose, or one chevron spacing ahead.</summary>
+    public void Setup(Transform? inTarget, Mode inMode)
+    {
+        mode = inMode;
+        Transform own = SceneObject.Transform;
+        mStartPosition = own.Position;
+        mStartRotation = own.Rotation;
+        mStartColour = inMode == Mode.FadeIn ? baseColour with { A = 0 } : baseColour;
+        mTargetColour = inMode == Mode.FadeOut ? baseColour with { A = 0 } : baseColour;
+        if (inTarget != null)
+        {
+            mTargetPosition = inTarget.Position;
+            mTargetRotation = inTarget.Rotation;
+        }
+        else
+        {
+            Vector3 forward = own.Forward;
+            mTargetPosition = own.Position + (forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.Zero) * CircuitScene.distanceBetwenChevrons;
+            mTargetRotation = mStartRotation;
+        }
+        mSetUp = true;
+        EnsureRenderer();
+        ApplyColour(mStartColour);
+    }
+
+    /// <summary>One step of the crawl at phase t: at 1 or past it, back to the start.</summary>
+    public void OnUpdate(float inPhase)
+    {
+        phase = inPhase;
+        if (!mSetUp)
+            return;
+        if (inPhase >= 1f)
+        {
+            ResetPositions();
+            return;
+        }
+        Transform own = SceneObject.Transform;
+        own.Position = Vector3.Lerp(mStartPosition, mTargetPosition, inPhase);
+        own.Rotation = Quaternion.Slerp(mStartRotation, mTargetRotation, inPhase);
+        if (mode != Mode.Normal)
+            ApplyColour(Lerp(mStartColour, mTargetColour, inPhase));
+    }
+
+    public void ResetPositions()
+    {
+        Transform own = SceneObject.Transform;
+        own.Position = mStartPosition;
+        own.Rotation = mStartRotation;
+        if (mode != Mode.Normal)
+            ApplyColour(mStartColour);
+    }
+
+    private void EnsureRenderer()
+    {
+        if (mRenderer != null)
+            return;
+        mRenderer = SceneObject.AddComponent<MeshRenderer>();
+        mRenderer.Mesh = ChevronMesh();
+        mRenderer.Material = sMaterial ??= new Material(CircuitMeshBuilder.LIT_SHADER) { Name = "Chevron" };
+        mRenderer.SetPropertyBlock(mBlock);
+    }
+
+    private void ApplyColour(Colour inColour)
+    {
+        colour = inColour;
+        mBlock.SetColour(colourParam, inColour);
+        mRenderer?.SetPropertyBlock(mBlock);
+    }
+
+    private static Colour Lerp(Colour a, Colour b, float t) =>
+        new((byte)MathF.Round(a.R + (b.R - a.R) * t), (byte)MathF.Round(a.G + (b.G - a.G) * t), (byte)MathF.Round(a.B + (b.B - a.B) * t), (byte)MathF.Round(a.A + (b.A - a.A) * t));
 }

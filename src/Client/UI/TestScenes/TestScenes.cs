@@ -12,6 +12,8 @@ public static class TestScenes
         (DialogsTestScene.NAME, DialogsTestScene.Build),
         (LocalisationTestScene.NAME, LocalisationTestScene.Build),
         (SessionTopDownTestScene.NAME, SessionTopDownTestScene.Build),
+        (Race3DTestScene.NAME, Race3DTestScene.Build),
+        (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);

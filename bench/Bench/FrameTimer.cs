@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using ZarnEngine;
+
+namespace ZarnBench;
+
+/// <summary>
+/// Times whole window frames (update, draw and present) from one frame's start to the next after a number of
+/// unmeasured ones, with the process's CPU time over the measured frames; runs an optional step each frame.
+/// </summary>
+public sealed class FrameTimer : Component
+{
+    private long mLast;
+    private int mFrame;
+    private TimeSpan mCpuStart;
+
+    public int WarmUp { get; set; }
+
+    public double[] Times { get; set; } = Array.Empty<double>();
+
+    public double CpuMilliseconds { get; private set; }
+
+    public Action? EachFrame { get; set; }
+
+    protected override void OnFrame()
+    {
+        long now = Stopwatch.GetTimestamp();
+        int measured = mFrame - WarmUp;
+        if (measured == 0)
+            mCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        if (measured > 0 && measured <= Times.Length)
+            Times[measured - 1] = Stopwatch.GetElapsedTime(mLast, now).TotalMilliseconds;
+        if (measured == Times.Length)
+            CpuMilliseconds = (Process.GetCurrentProcess().TotalProcessorTime - mCpuStart).TotalMilliseconds;
+        mLast = now;
+        mFrame++;
+        EachFrame?.Invoke();
+    }
+
+    /// <summary>The frame count given on the command line (the last whole number), or the default.</summary>
+    public static int FrameCount(string[] inArgs, int inDefault = 3000)
+    {
+        int frames = inDefault;
+        foreach (string arg in inArgs)
+            if (int.TryParse(arg, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0)
+                frames = n;
+        return frames;
+    }
+
+    /// <summary>Runs a frame run with a storage folder of its own, removed afterwards.</summary>
+    public static int InTemporaryFolder(string inName, Func<string, int> inRun)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-" + inName + "-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            return inRun(folder);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>Prints a run's median, 95th percentile and worst frame and the CPU per frame on one line.</summary>
+    public static void Report(string inRun, string inKind, double[] inTimes, double inCpuPerFrame)
+    {
+        double[] sorted = inTimes.Order().ToArray();
+        double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+        Console.WriteLine(FormattableString.Invariant(
+            $"{inRun} {inKind}: {inTimes.Length} frames, median {Percentile(0.5):F3} ms, p95 {Percentile(0.95):F3} ms, worst {sorted[^1]:F3} ms, process CPU {inCpuPerFrame:F3} ms per frame"));
+    }
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using ZarnClient;
+using ZarnEngine;
+
+namespace ZarnBench;
+
+/// <summary>
+/// The by-hand frame run of the race in 3D: "race-3d-frames [--window] [--static] [frames]" plays the recorded
+/// Phoenix race (twenty liveried cars and the safety car, their name labels and the timing tower) in the
+/// car-lock view (or the static view) for 3,000 frames after 300 unmeasured. In a 1280x720 window with the frame
+/// rate unlimited it prints the median, 95th percentile and worst whole frame and the process's CPU time per
+/// frame; headless it times the game's own work of a frame — the update, the 2D drawing recorded, and the 3D
+/// scene walked, culled and sorted into draws on the null backend — which is everything but the GL calls, with
+/// the bytes allocated per frame.
+/// </summary>
+public static class Race3DFrameRun
+{
+    private const int WARM_UP = 300;
+
+    public static int Run(string[] inArgs)
+    {
+        bool window = inArgs.Contains("--window");
+        bool staticView = inArgs.Contains("--static");
+        int frames = FrameTimer.FrameCount(inArgs);
+        return FrameTimer.InTemporaryFolder("race-3d-frames", folder => window ? RunWindow(folder, frames, staticView) : RunHeadless(folder, frames, staticView));
+    }
+
+    private static int RunHeadless(string inFolder, int inFrames, bool inStatic)
+    {
+        var driver = new HeadlessDriver(inFolder, 1f / 60f);
+        driver.StartRecording();
+        Race3DTestScene.Build(driver.Engine.Scenes.ActiveScene, inStatic);
+        var backend = new NullRenderBackend();
+        for (int i = 0; i < WARM_UP; i++)
+        {
+            driver.Step();
+            backend.Draws.Clear();
+            backend.Cameras.Clear();
+            driver.Engine.Graphics.Render(backend);
+        }
+        var times = new double[inFrames];
+        long allocated = 0;
+        int gen2 = GC.CollectionCount(2);
+        TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        for (int i = 0; i < inFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            driver.Step();
+            backend.Draws.Clear();
+            backend.Cameras.Clear();
+            driver.Engine.Graphics.Render(backend);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / inFrames;
+        Report(inStatic ? "headless static" : "headless car-lock", times, cpuPerFrame);
+        Console.WriteLine(FormattableString.Invariant(
+            $"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, 3D draws {backend.Draws.Count} and 2D commands {driver.Canvas!.Commands.Count} in the last frame"));
+        driver.Quit();
+        return 0;
+    }
+
+    private static int RunWindow(string inFolder, int inFrames, bool inStatic)
+    {
+        var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn race 3D frames" };
+        var driver = new WindowDriver(options);
+        driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
+        Race3DTestScene.Build(driver.Engine.Scenes.ActiveScene, inStatic);
+        var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
+        timer.WarmUp = WARM_UP;
+        timer.Times = new double[inFrames];
+        int exit = driver.Run();
+        if (exit != 0)
+            return exit;
+        Report(inStatic ? "window static" : "window car-lock", timer.Times, timer.CpuMilliseconds / inFrames);
+        return 0;
+    }
+
+    private static void Report(string inKind, double[] inTimes, double inCpuPerFrame) => FrameTimer.Report("race-3d-frames", inKind, inTimes, inCpuPerFrame);
+}

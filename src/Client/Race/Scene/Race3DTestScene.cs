@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The race in 3D, alone: the Phoenix circuit dressed from its data, twenty liveried cars and the safety car
+/// where a recorded stretch of a real race put them, their name labels, a timing tower, and the race camera
+/// following the leader in the car-lock view ("race-3d") or showing the whole layout from the static view
+/// ("race-3d-static").
+/// </summary>
+public static class Race3DTestScene
+{
+    public const string NAME = "race-3d";
+    public const string STATIC_NAME = "race-3d-static";
+    public const string CIRCUIT = "Phoenix";
+    public const int CAR_COUNT = 20;
+
+    public static void Build(Scene inScene) => Build(inScene, false);
+
+    public static void BuildStatic(Scene inScene) => Build(inScene, true);
+
+    /// <summary>Builds the scene; gives the recorded race that moves the cars.</summary>
+    public static RecordedRace Build(Scene inScene, bool inStaticView, string inCircuitFolder = "")
+    {
+        string folder = inCircuitFolder.Length > 0 ? inCircuitFolder : CircuitSceneBuilder.DefaultFolder;
+        byte[] data = File.ReadAllBytes(Path.Combine(folder, CIRCUIT + CircuitSceneBuilder.CIRCUIT_DATA_EXTENSION));
+        RacePoseRecording recording = RacePoseRecording.Load(Path.Combine(folder, CIRCUIT + RacePoseRecording.EXTENSION));
+        CircuitScene circuit = CircuitSceneBuilder.Build(inScene, data);
+        circuit.PrepareAllPaths();
+        CircuitMeshBuilder.Build(circuit);
+        circuit.Engine.Graphics.AmbientColour = new Colour(120, 124, 135);
+
+        SceneObject cameraRoot = inScene.CreateObject("Cameras");
+        SessionCameraController controller = CameraManager.CreateRaceCamera(cameraRoot);
+        controller.Init();
+        controller.sessionActive = static () => true;
+        controller.OnCircuitSceneLoaded(circuit, 0);
+
+        var cars = new SceneVehicleManager(inScene, controller);
+        var race = inScene.CreateObject("RecordedRace").AddComponent<RecordedRace>();
+        race.cars = cars;
+
+        TeamColor[] colours = TeamColours.instance.teamColours;
+        var vehicles = new List<RacingVehicle>();
+        for (int i = 0; i < recording.racingCarCount; i++)
+        {
+            var vehicle = new RacingVehicle(i, null, null);
+            vehicles.Add(vehicle);
+            SceneVehicle car = cars.CreateCar("Vehicle " + (i + 1).ToString(CultureInfo.InvariantCulture), vehicle, TeamLivery(colours, i));
+            Billboard label = car.SceneObject.CreateChild("Label").AddComponent<Billboard>();
+            label.Camera = controller.GetCamera();
+            label.Text = "CAR " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            label.FontSize = 12;
+            car.nameLabel = label;
+        }
+        var safety = new SafetyVehicle();
+        cars.CreateCar("Safety Vehicle", safety, SAFETY_LIVERY);
+        race.Play(recording, vehicles, safety);
+
+        var tower = inScene.CreateObject("TimingTower").AddComponent<TimingTower>();
+        tower.race = race;
+
+        controller.SetTarget(race.standings[0], false);
+        controller.SetEnabled(true, SessionCameraController.Usage.Race);
+        if (inStaticView)
+            controller.SetBehaviour(SessionCameraController.Behaviour.Static, false, 0f);
+        return race;
+    }
+
+    public static readonly CarLivery SAFETY_LIVERY = new(new Colour(20, 20, 20), new Colour(235, 235, 240), new Colour(255, 140, 0), new Colour(20, 60, 200));
+
+    /// <summary>The test livery of car <paramref name="inIndex"/>: its team's colour (two cars a team), white or black second.</summary>
+    public static CarLivery TeamLivery(TeamColor[] inColours, int inIndex)
+    {
+        Colour primary = CarLivery.ToColour(inColours[(inIndex / 2) % inColours.Length].carColor);
+        return new CarLivery(new Colour(28, 28, 32), primary, inIndex % 2 == 0 ? Colour.White : new Colour(20, 20, 24), new Colour(250, 210, 40));
+    }
+}
+
+/// <summary>The race screen's timing tower in the 3D test scene: position and car of every racing car.</summary>
+public sealed class TimingTower : Component
+{
+    public RecordedRace? race;
+
+    private static readonly string[] sRows = Enumerable.Range(1, 40).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly string[] sCars = sRows.Select(n => "CAR " + n).ToArray();
+
+    protected override void OnDraw(ICanvas inCanvas)
+    {
+        if (race == null)
+            return;
+        IReadOnlyList<RacingVehicle> order = race.standings;
+        const float X = 16f, Y = 16f, ROW = 22f, WIDTH = 150f;
+        inCanvas.DrawRectangle(X, Y, WIDTH, ROW * order.Count + 6f, new Colour(10, 12, 20, 200));
+        for (int i = 0; i < order.Count; i++)
+        {
+            float y = Y + 4f + i * ROW;
+            inCanvas.DrawText(sRows[i], X + 8f, y, 14, Colour.White);
+            inCanvas.DrawText(sCars[order[i].id], X + 44f, y, 14, new Colour(220, 225, 235));
+        }
+    }
+}

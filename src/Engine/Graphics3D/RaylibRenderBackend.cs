@@ -1,0 +1,364 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlShader = Raylib_cs.Shader;
+using RlCamera = Raylib_cs.Camera3D;
+
+namespace ZarnEngine;
+
+/// <summary>
+/// Draws the 3D layer in the Raylib window. Raylib's maths is right-handed, so every position, direction and
+/// model matrix is mirrored in z on the way (which also turns the engine's clockwise front faces into the
+/// counter-clockwise ones the GPU culls by). Meshes are uploaded on first draw, shader variants compiled on first
+/// use (a missing or failing shader is an error naming it), render textures made on first draw into them.
+/// The first texture value of a renderer's block (or else its material) is bound as the shader's texture0.
+/// </summary>
+public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    private sealed class GpuMesh
+    {
+        public RlMesh mesh;
+        public Mesh? owner;
+    }
+
+    private sealed class Variant
+    {
+        public RlShader shader;
+        public readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
+        public int preparedPass = -1;
+
+        public int Location(string inName)
+        {
+            if (!locations.TryGetValue(inName, out int location))
+            {
+                location = Raylib.GetShaderLocation(shader, inName);
+                locations.Add(inName, location);
+            }
+            return location;
+        }
+    }
+
+    private readonly List<Material> mMaterialsSeen = new();
+
+    private sealed class MaterialData
+    {
+        public Variant? variant;
+        public int keywordVersion = -1;
+        public int globalKeywordVersion = -1;
+    }
+
+    private sealed class GpuTarget
+    {
+        public RenderTexture2D target;
+    }
+
+    private static readonly Matrix4x4 MIRROR_Z = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly Dictionary<string, Variant> mVariants = new(StringComparer.Ordinal);
+    private readonly List<GpuMesh> mMeshes = new();
+    private readonly Vector4[] mLightPositions = new Vector4[SceneLights.MAX_LIGHTS];
+    private readonly Vector4[] mLightColours = new Vector4[SceneLights.MAX_LIGHTS];
+    private readonly Vector4[] mLightDirections = new Vector4[SceneLights.MAX_LIGHTS];
+    private RlMaterial mMaterial;
+    private Texture2D mWhite;
+    private CameraView mView;
+    private int mPass;
+    private bool mInTexture;
+
+    public RaylibRenderBackend()
+    {
+        mMaterial = Raylib.LoadMaterialDefault();
+        Image white = Raylib.GenImageColor(1, 1, Color.White);
+        mWhite = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+    }
+
+    public static Vector3 Mirror(Vector3 inValue) => new(inValue.X, inValue.Y, -inValue.Z);
+
+    public void BeginCamera(in CameraView inView)
+    {
+        mView = inView;
+        mPass++;
+        if (inView.Target is { } target)
+        {
+            Raylib.BeginTextureMode(Target(target));
+            mInTexture = true;
+        }
+        if (inView.Clear == Camera.ClearMode.SolidColour)
+            Raylib.ClearBackground(RaylibCanvas.ToRaylib(inView.BackgroundColour));
+        else if (inView.Clear == Camera.ClearMode.DepthOnly)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.SetClipPlanes(inView.NearClip, inView.FarClip);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, inView.Rotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, inView.Rotation);
+        var camera = new RlCamera(Mirror(inView.Position), Mirror(inView.Position + forward), Mirror(up),
+            inView.Orthographic ? inView.OrthographicSize * 2f : inView.FieldOfView,
+            inView.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera);
+        // Both sides of every face are drawn: the content's flat ribbons and boxes need not agree on a winding.
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void DrawMesh(Mesh inMesh, Material inMaterial, MaterialPropertyBlock? inBlock, in Matrix4x4 inLocalToWorld, bool inDepthTest)
+    {
+        GpuMesh gpu = Upload(inMesh);
+        Variant variant = VariantFor(inMaterial);
+        if (variant.preparedPass != mPass)
+        {
+            PreparePass(variant);
+            variant.preparedPass = mPass;
+        }
+        Texture? texture = null;
+        foreach (var pair in inMaterial.Floats)
+            SetFloat(variant, pair.Key, pair.Value);
+        foreach (var pair in inMaterial.Colours)
+            SetVector(variant, pair.Key, MaterialPropertyBlock.ToVector(pair.Value));
+        foreach (var pair in inMaterial.Vectors)
+            SetVector(variant, pair.Key, pair.Value);
+        foreach (var pair in inMaterial.Textures)
+            texture ??= pair.Value;
+        if (inBlock != null)
+        {
+            foreach (var pair in inBlock.Floats)
+                SetFloat(variant, Material.PropertyName(pair.Key), pair.Value);
+            foreach (var pair in inBlock.Vectors)
+                SetVector(variant, Material.PropertyName(pair.Key), pair.Value);
+            foreach (var pair in inBlock.Textures)
+            {
+                if (pair.Value != null)
+                    texture = pair.Value;
+            }
+        }
+        mMaterial.Shader = variant.shader;
+        mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? texture.Gpu(false) : mWhite;
+        mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        if (!inDepthTest)
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        Raylib.DrawMesh(gpu.mesh, mMaterial, Matrix4x4.Transpose(inLocalToWorld * MIRROR_Z));
+        if (!inDepthTest)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    public void EndCamera()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        if (mInTexture)
+        {
+            Raylib.EndTextureMode();
+            mInTexture = false;
+        }
+    }
+
+    public void Blit(RenderTexture inSource, RenderTexture? inTarget)
+    {
+        if (inSource.GpuData is not GpuTarget source)
+            return;
+        if (inTarget != null)
+            Raylib.BeginTextureMode(Target(inTarget));
+        int width = inTarget?.Width ?? Raylib.GetScreenWidth();
+        int height = inTarget?.Height ?? Raylib.GetScreenHeight();
+        Texture2D texture = source.target.Texture;
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0f, Color.White);
+        if (inTarget != null)
+            Raylib.EndTextureMode();
+    }
+
+    public void DrawImageEffect(RenderTexture inSource, RenderTexture? inTarget, Material inMaterial)
+    {
+        if (inSource.GpuData is not GpuTarget source)
+            return;
+        Variant variant = VariantFor(inMaterial);
+        foreach (var pair in inMaterial.Floats)
+            SetFloat(variant, pair.Key, pair.Value);
+        foreach (var pair in inMaterial.Vectors)
+            SetVector(variant, pair.Key, pair.Value);
+        if (inTarget != null)
+            Raylib.BeginTextureMode(Target(inTarget));
+        int width = inTarget?.Width ?? Raylib.GetScreenWidth();
+        int height = inTarget?.Height ?? Raylib.GetScreenHeight();
+        Texture2D texture = source.target.Texture;
+        Raylib.BeginShaderMode(variant.shader);
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height),
+            Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+        if (inTarget != null)
+            Raylib.EndTextureMode();
+    }
+
+    public void ReleaseRenderTexture(RenderTexture inTexture)
+    {
+        if (inTexture.GpuData is GpuTarget target)
+            Raylib.UnloadRenderTexture(target.target);
+        inTexture.GpuData = null;
+    }
+
+    public void Dispose()
+    {
+        // Meshes and materials outlive the window (the car meshes are shared): they must not keep what was freed,
+        // or a later window would draw with another context's buffers and shaders.
+        foreach (GpuMesh mesh in mMeshes)
+        {
+            Raylib.UnloadMesh(mesh.mesh);
+            if (mesh.owner != null && mesh.owner.GpuData == mesh)
+                mesh.owner.GpuData = null;
+        }
+        mMeshes.Clear();
+        foreach (Material material in mMaterialsSeen)
+        {
+            if (material.GpuData is MaterialData)
+                material.GpuData = null;
+        }
+        mMaterialsSeen.Clear();
+        foreach (Variant variant in mVariants.Values)
+            Raylib.UnloadShader(variant.shader);
+        mVariants.Clear();
+        Raylib.UnloadTexture(mWhite);
+    }
+
+    private RenderTexture2D Target(RenderTexture inTexture)
+    {
+        if (inTexture.GpuData is GpuTarget known)
+            return known.target;
+        var made = new GpuTarget { target = Raylib.LoadRenderTexture(inTexture.Width, inTexture.Height) };
+        inTexture.GpuData = made;
+        inTexture.OnRelease = ReleaseRenderTexture;
+        return made.target;
+    }
+
+    private GpuMesh Upload(Mesh inMesh)
+    {
+        if (inMesh.GpuData is GpuMesh known)
+            return known;
+        int count = inMesh.VertexCount;
+        var mesh = new RlMesh { VertexCount = count, TriangleCount = inMesh.TriangleCount };
+        mesh.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        mesh.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        mesh.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(inMesh.Indices.Length * sizeof(ushort)));
+        for (int i = 0; i < count; i++)
+        {
+            Vector3 p = inMesh.Positions[i], n = inMesh.Normals[i];
+            mesh.Vertices[i * 3] = p.X;
+            mesh.Vertices[i * 3 + 1] = p.Y;
+            mesh.Vertices[i * 3 + 2] = p.Z;
+            mesh.Normals[i * 3] = n.X;
+            mesh.Normals[i * 3 + 1] = n.Y;
+            mesh.Normals[i * 3 + 2] = n.Z;
+            mesh.TexCoords[i * 2] = inMesh.UVs[i].X;
+            mesh.TexCoords[i * 2 + 1] = inMesh.UVs[i].Y;
+            Colour c = inMesh.Colours[i];
+            mesh.Colors[i * 4] = c.R;
+            mesh.Colors[i * 4 + 1] = c.G;
+            mesh.Colors[i * 4 + 2] = c.B;
+            mesh.Colors[i * 4 + 3] = c.A;
+        }
+        for (int i = 0; i < inMesh.Indices.Length; i++)
+            mesh.Indices[i] = inMesh.Indices[i];
+        Raylib.UploadMesh(ref mesh, false);
+        var gpu = new GpuMesh { mesh = mesh, owner = inMesh };
+        mMeshes.Add(gpu);
+        inMesh.GpuData = gpu;
+        return gpu;
+    }
+
+    private Variant VariantFor(Material inMaterial)
+    {
+        ShaderGlobals globals = mView.Globals;
+        var data = inMaterial.GpuData as MaterialData;
+        if (data == null)
+        {
+            inMaterial.GpuData = data = new MaterialData();
+            mMaterialsSeen.Add(inMaterial);
+        }
+        if (data.variant != null && data.keywordVersion == inMaterial.KeywordVersion && data.globalKeywordVersion == globals.KeywordVersion)
+            return data.variant;
+        var keywords = new SortedSet<string>(inMaterial.Keywords, StringComparer.Ordinal);
+        keywords.UnionWith(globals.Keywords);
+        string key = inMaterial.Shader + "|" + string.Join(",", keywords);
+        if (!mVariants.TryGetValue(key, out Variant? variant))
+        {
+            ShaderSource source = ShaderLibrary.Find(inMaterial.Shader);
+            RlShader shader = Raylib.LoadShaderFromMemory(ShaderSource.WithKeywords(source.Vertex, keywords), ShaderSource.WithKeywords(source.Fragment, keywords));
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidDataException($"[Shaders] The shader '{inMaterial.Shader}' did not compile (keywords: {string.Join(", ", keywords)})");
+            variant = new Variant { shader = shader };
+            mVariants.Add(key, variant);
+        }
+        data.variant = variant;
+        data.keywordVersion = inMaterial.KeywordVersion;
+        data.globalKeywordVersion = globals.KeywordVersion;
+        return variant;
+    }
+
+    /// <summary>Sends a shader the values of the pass: lights, camera position and the global values.</summary>
+    private void PreparePass(Variant inVariant)
+    {
+        SceneLights lights = mView.Lights;
+        SetVector(inVariant, "_SunDirection", new Vector4(Mirror(lights.SunDirection), 0f));
+        SetVector(inVariant, "_SunColor", lights.SunColour);
+        SetVector(inVariant, "_AmbientColor", lights.Ambient);
+        SetVector(inVariant, "_CameraPosition", new Vector4(Mirror(mView.Position), 1f));
+        int countLocation = inVariant.Location("_LightCount");
+        if (countLocation >= 0)
+        {
+            for (int i = 0; i < SceneLights.MAX_LIGHTS; i++)
+            {
+                Light? light = lights.Lights[i];
+                if (light == null)
+                {
+                    mLightPositions[i] = mLightColours[i] = mLightDirections[i] = Vector4.Zero;
+                    continue;
+                }
+                mLightPositions[i] = new Vector4(Mirror(light.Position), light.Range);
+                Vector4 colour = MaterialPropertyBlock.ToVector(light.Colour) * light.Intensity;
+                mLightColours[i] = colour with { W = (float)light.Type };
+                mLightDirections[i] = new Vector4(Mirror(light.Direction), MathF.Cos(light.SpotAngle * MathF.PI / 360f));
+            }
+            Raylib.SetShaderValue(inVariant.shader, countLocation, lights.Count, ShaderUniformDataType.Int);
+            SetArray(inVariant, "_LightPosition", mLightPositions);
+            SetArray(inVariant, "_LightColor", mLightColours);
+            SetArray(inVariant, "_LightDirection", mLightDirections);
+        }
+        ShaderGlobals globals = mView.Globals;
+        foreach (var pair in globals.Floats)
+            SetFloat(inVariant, pair.Key, pair.Value);
+        foreach (var pair in globals.Vectors)
+            SetVector(inVariant, pair.Key, pair.Value);
+    }
+
+    private static void SetFloat(Variant inVariant, string inName, float inValue)
+    {
+        int location = inVariant.Location(inName);
+        if (location >= 0)
+            Raylib.SetShaderValue(inVariant.shader, location, inValue, ShaderUniformDataType.Float);
+    }
+
+    private static void SetVector(Variant inVariant, string inName, Vector4 inValue)
+    {
+        int location = inVariant.Location(inName);
+        if (location >= 0)
+            Raylib.SetShaderValue(inVariant.shader, location, inValue, ShaderUniformDataType.Vec4);
+    }
+
+    private static void SetArray(Variant inVariant, string inName, Vector4[] inValues)
+    {
+        int location = inVariant.Location(inName);
+        if (location >= 0)
+            Raylib.SetShaderValueV(inVariant.shader, location, inValues, ShaderUniformDataType.Vec4, inValues.Length);
+    }
+}
