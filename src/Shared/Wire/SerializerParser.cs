@@ -25,7 +25,12 @@ public static class SerializerParser
     /// <summary>Runs one step on a value; a step with a field first takes that field of the given owner.</summary>
     private static void Execute(Serialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object? inValue)
     {
-        object? value = inStep.field != null ? inStep.field.GetValue(inValue) : inValue;
+        SerializerFieldAccessor? accessor = inStep.field != null ? inStep.accessor : null;
+        if (accessor != null && inValue != null && WriteValueField(inState, inStep, accessor, inValue))
+            return;
+        object? value = inStep.field == null ? inValue
+            : accessor is { kind: SerializerAccessorKind.Object } && inValue != null ? accessor.GetObject(inValue)
+            : inStep.field.GetValue(inValue);
         if (inState.VisitIsNull(value))
             return;
         switch (inStep.type)
@@ -46,6 +51,50 @@ public static class SerializerParser
                 foreach (SerializerInstruction step in inHeader.GetMappedInstructions(inStep))
                     Execute(inState, inHeader, step, value);
                 break;
+        }
+    }
+
+    // A number, flag or character field read through its generated accessor, never boxed (a value is never null);
+    // false for a field of another kind, left to the general path.
+    private static bool WriteValueField(Serialization inState, SerializerInstruction inStep, SerializerFieldAccessor inAccessor, object inOwner)
+    {
+        switch (inAccessor.kind, inStep.type)
+        {
+            case (SerializerAccessorKind.Number, SerializerInstructionType.ParseShort):
+                inState.VisitValue();
+                inState.WriteShort((short)inAccessor.GetNumber(inOwner));
+                return true;
+            case (SerializerAccessorKind.Number, SerializerInstructionType.ParseInt):
+                inState.VisitValue();
+                inState.WriteInt((int)inAccessor.GetNumber(inOwner));
+                return true;
+            case (SerializerAccessorKind.Number, SerializerInstructionType.ParseLong):
+                inState.VisitValue();
+                inState.WriteLong(inAccessor.GetNumber(inOwner));
+                return true;
+            case (SerializerAccessorKind.Float, SerializerInstructionType.ParseFloat):
+                inState.VisitValue();
+                inState.WriteFloat(inAccessor.GetFloat(inOwner));
+                return true;
+            case (SerializerAccessorKind.Double, SerializerInstructionType.ParseDouble):
+                inState.VisitValue();
+                inState.WriteDouble(inAccessor.GetDouble(inOwner));
+                return true;
+            case (SerializerAccessorKind.Byte, SerializerInstructionType.ParseByte):
+                inState.VisitValue();
+                inState.WriteByte(inAccessor.GetByte(inOwner));
+                return true;
+            case (SerializerAccessorKind.Boolean, SerializerInstructionType.ParseBoolean):
+                inState.VisitValue();
+                inState.WriteBoolean(inAccessor.GetBoolean(inOwner));
+                return true;
+            case (SerializerAccessorKind.Char, SerializerInstructionType.ParseChar):
+                inState.VisitValue();
+                inState.WriteChar(inAccessor.GetChar(inOwner), inStep);
+                return true;
+            default:
+                // Enums keep the general path: its range check names the value it could not write.
+                return false;
         }
     }
 
