@@ -26,8 +26,12 @@ public static class SerializerParser
     private static void Execute(Serialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object? inValue)
     {
         SerializerFieldAccessor? accessor = inStep.field != null ? inStep.accessor : null;
-        if (accessor != null && inValue != null && WriteValueField(inState, inStep, accessor, inValue))
+        // Enums keep the general path: its range check names the value it could not write.
+        if (inValue != null && inStep.hasValueAccessor)
+        {
+            WriteValueField(inState, inStep, accessor!, inValue);
             return;
+        }
         object? value = inStep.field == null ? inValue
             : accessor is { kind: SerializerAccessorKind.Object } && inValue != null ? accessor.GetObject(inValue)
             : inStep.field.GetValue(inValue);
@@ -54,47 +58,20 @@ public static class SerializerParser
         }
     }
 
-    // A number, flag or character field read through its generated accessor, never boxed (a value is never null);
-    // false for a field of another kind, left to the general path.
-    private static bool WriteValueField(Serialization inState, SerializerInstruction inStep, SerializerFieldAccessor inAccessor, object inOwner)
+    // A field with a value accessor (see SerializerInstruction.hasValueAccessor), read without boxing.
+    private static void WriteValueField(Serialization inState, SerializerInstruction inStep, SerializerFieldAccessor inAccessor, object inOwner)
     {
-        switch (inAccessor.kind, inStep.type)
+        inState.VisitValue();
+        switch (inStep.type)
         {
-            case (SerializerAccessorKind.Number, SerializerInstructionType.ParseShort):
-                inState.VisitValue();
-                inState.WriteShort((short)inAccessor.GetNumber(inOwner));
-                return true;
-            case (SerializerAccessorKind.Number, SerializerInstructionType.ParseInt):
-                inState.VisitValue();
-                inState.WriteInt((int)inAccessor.GetNumber(inOwner));
-                return true;
-            case (SerializerAccessorKind.Number, SerializerInstructionType.ParseLong):
-                inState.VisitValue();
-                inState.WriteLong(inAccessor.GetNumber(inOwner));
-                return true;
-            case (SerializerAccessorKind.Float, SerializerInstructionType.ParseFloat):
-                inState.VisitValue();
-                inState.WriteFloat(inAccessor.GetFloat(inOwner));
-                return true;
-            case (SerializerAccessorKind.Double, SerializerInstructionType.ParseDouble):
-                inState.VisitValue();
-                inState.WriteDouble(inAccessor.GetDouble(inOwner));
-                return true;
-            case (SerializerAccessorKind.Byte, SerializerInstructionType.ParseByte):
-                inState.VisitValue();
-                inState.WriteByte(inAccessor.GetByte(inOwner));
-                return true;
-            case (SerializerAccessorKind.Boolean, SerializerInstructionType.ParseBoolean):
-                inState.VisitValue();
-                inState.WriteBoolean(inAccessor.GetBoolean(inOwner));
-                return true;
-            case (SerializerAccessorKind.Char, SerializerInstructionType.ParseChar):
-                inState.VisitValue();
-                inState.WriteChar(inAccessor.GetChar(inOwner), inStep);
-                return true;
-            default:
-                // Enums keep the general path: its range check names the value it could not write.
-                return false;
+            case SerializerInstructionType.ParseShort: inState.WriteShort((short)inAccessor.GetNumber(inOwner)); break;
+            case SerializerInstructionType.ParseInt: inState.WriteInt((int)inAccessor.GetNumber(inOwner)); break;
+            case SerializerInstructionType.ParseLong: inState.WriteLong(inAccessor.GetNumber(inOwner)); break;
+            case SerializerInstructionType.ParseFloat: inState.WriteFloat(inAccessor.GetFloat(inOwner)); break;
+            case SerializerInstructionType.ParseDouble: inState.WriteDouble(inAccessor.GetDouble(inOwner)); break;
+            case SerializerInstructionType.ParseByte: inState.WriteByte(inAccessor.GetByte(inOwner)); break;
+            case SerializerInstructionType.ParseBoolean: inState.WriteBoolean(inAccessor.GetBoolean(inOwner)); break;
+            case SerializerInstructionType.ParseChar: inState.WriteChar(inAccessor.GetChar(inOwner), inStep); break;
         }
     }
 

@@ -78,24 +78,10 @@ public static class SerializerReader
         }
     }
 
-    // A number, flag or character field with a generated accessor of its kind: read and stored without boxing.
-    private static bool IsValueField(SerializerInstruction inStep)
-    {
-        SerializerFieldAccessor? accessor = inStep.accessor;
-        if (accessor == null)
-            return false;
-        return inStep.type switch
-        {
-            SerializerInstructionType.ParseShort or SerializerInstructionType.ParseInt or SerializerInstructionType.ParseLong
-                or SerializerInstructionType.ParseEnum => accessor.kind == SerializerAccessorKind.Number,
-            SerializerInstructionType.ParseFloat => accessor.kind == SerializerAccessorKind.Float,
-            SerializerInstructionType.ParseDouble => accessor.kind == SerializerAccessorKind.Double,
-            SerializerInstructionType.ParseByte => accessor.kind == SerializerAccessorKind.Byte,
-            SerializerInstructionType.ParseBoolean => accessor.kind == SerializerAccessorKind.Boolean,
-            SerializerInstructionType.ParseChar => accessor.kind == SerializerAccessorKind.Char,
-            _ => false,
-        };
-    }
+    // A field with a value accessor, or an enum field with a number accessor: read and stored without boxing.
+    private static bool IsValueField(SerializerInstruction inStep) =>
+        inStep.hasValueAccessor
+        || (inStep.type == SerializerInstructionType.ParseEnum && inStep.accessor is { kind: SerializerAccessorKind.Number });
 
     // As Execute and a field store; a value marked null leaves the field at its type's default, as a reflected store
     // of null does.
