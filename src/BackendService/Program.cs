@@ -89,6 +89,7 @@ public static class Program
         {
             PlayerDataScripts.Register(service.CloudScripts);
             AccountScripts.Register(service.CloudScripts);
+            TeamScripts.Register(service.CloudScripts, CardBalance.Find(titleFolder));
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

@@ -1,3 +1,4 @@
+using ZarnBackendService;
 using ZarnShared;
 
 namespace ZarnClient;
