@@ -17,7 +17,7 @@ public sealed class BotDecks
 
     public JsonObject Make(string inBotId)
     {
-        var random = new Random(ZarnBackendService.StableHash.Of(inBotId));
+        var random = new FixedRandom(StableHash.Of(inBotId));
         string[] drivers = mCards.Drivers.Values.Where(d => !d.Removed).Select(d => d.ID).Order(StringComparer.Ordinal).ToArray();
         string[] strategies = mCards.Strategies.Keys.Order(StringComparer.Ordinal).ToArray();
         string[] engines = mCards.Engines.Values.Where(e => !e.Removed && !e.IsCustom).Select(e => e.ID).Order(StringComparer.Ordinal).ToArray();

@@ -21,7 +21,7 @@ public static class BotNames
     public static IReadOnlyList<string> teamNames => sTeamNames;
 
     /// <summary>One real draw d; the name at d × (count − 1), the fraction cut off.</summary>
-    public static string GetRandomName(Random inRandom) => sTeamNames[(int)(inRandom.NextDouble() * (sTeamNames.Length - 1))];
+    public static string GetRandomName(ZarnBackendService.FixedRandom inRandom) => sTeamNames[(int)(inRandom.NextDouble() * (sTeamNames.Length - 1))];
 
     /// <summary>"Bot 1", "Bot 2" and so on, counted from the last restart.</summary>
     public static string GetNextBotName() => BOT_NAME_PREFIX + (++sBotCounter).ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -69,7 +69,7 @@ public sealed class OpponentTeam : Team
     /// </summary>
     private void SetupAsBot(RSPPlayerData inPlayerData, string inRivalID, GameModes inGameMode)
     {
-        var random = new Random(GetBotSeed(inPlayerData, inRivalID));
+        var random = new FixedRandom(GetBotSeed(inPlayerData, inRivalID));
         bool friends = inGameMode == GameModes.PlayWithFriends;
         if (friends)
         {
@@ -138,7 +138,7 @@ public sealed class OpponentTeam : Team
     /// <summary>Replaces a reported player's name by a generated one; the same backend id always gives the same name.</summary>
     public void SanitiseTeamName()
     {
-        mSanitizedTeamName = BotNames.GetRandomName(new Random(StableHash.Of(GetBackendID())));
+        mSanitizedTeamName = BotNames.GetRandomName(new FixedRandom(StableHash.Of(GetBackendID())));
         RenameSimulationTeam();
     }
 
