@@ -253,6 +253,28 @@ public sealed partial class BackendService : IDisposable
             CheckKeys(nameof(GetPlayerReadOnlyData), inKeys)
             ?? BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(mStore.Read(session => session.GetPlayerData(player.PlayerId, inKeys))));
 
+    /// <summary>
+    /// The race decks the race server races with, by player id: each player's last race team (the race deck the
+    /// race-team script stored). A player without one, or an unknown id, is left out of the answer.
+    /// </summary>
+    public BackendOutcome<IReadOnlyDictionary<string, string>> GetRaceDecks(IReadOnlyList<string>? inPlayerIds)
+    {
+        if (inPlayerIds is null || inPlayerIds.Count is 0 or > TeamScripts.MAX_RACE_PLAYERS || inPlayerIds.Any(string.IsNullOrWhiteSpace))
+            return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(GetRaceDecks),
+                $"A race deck request names between 1 and {TeamScripts.MAX_RACE_PLAYERS} player ids, none empty");
+        var decks = new Dictionary<string, string>(StringComparer.Ordinal);
+        mStore.Read(session =>
+        {
+            foreach (string id in inPlayerIds.Distinct(StringComparer.Ordinal))
+            {
+                if (session.GetPlayerData(id, [TeamScripts.RACE_DECK_KEY]).GetValueOrDefault(TeamScripts.RACE_DECK_KEY) is PlayerDataRecord deck)
+                    decks[id] = deck.Value;
+            }
+            return decks;
+        });
+        return BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(decks);
+    }
+
     public BackendOutcome<IReadOnlyList<string>> GetPlayerTags(string? inTicket, string? inPlayerId) =>
         Authenticated(inTicket, nameof(GetPlayerTags), player =>
         {

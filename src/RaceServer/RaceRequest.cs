@@ -6,22 +6,27 @@ namespace ZarnRaceServer;
 
 /// <summary>
 /// The set-up of one race built from the sample set-up of the content folder: its circuit and design documents,
-/// and its ten teams, the first of which go to the matched players while bots keep the others.
+/// and its ten teams, the first of which go to the matched players while bots keep the others. Each player races
+/// the race deck of the team they built when the deck source has one; a player without one, or whose deck does
+/// not read, races the sample team, which the log says.
 /// </summary>
 public sealed class RaceRequest
 {
+    public const string AREA = "Race Request";
+
     public required MSG_Wrapper_SetupDesignDataConfig designData { get; init; }
     public required MSG_Wrapper_SetupTeamsConfig teams { get; init; }
 
     /// <summary>The team index of each matched player, in the order given.</summary>
     public required int[] teamIndices { get; init; }
 
-    public static RaceRequest Create(string inContentFolder, IReadOnlyList<string> inPlayerIDs)
+    public static RaceRequest Create(string inContentFolder, IReadOnlyList<string> inPlayerIDs, IReadOnlyDictionary<string, string>? inRaceDecks = null,
+        ServerLog? inLog = null)
     {
         string setupFolder = Path.Combine(inContentFolder, "setup");
         try
         {
-            return Build(inContentFolder, setupFolder, inPlayerIDs);
+            return Build(inContentFolder, setupFolder, inPlayerIDs, inRaceDecks ?? new Dictionary<string, string>(), inLog);
         }
         catch (Exception exception) when (exception is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or KeyNotFoundException or NullReferenceException)
         {
@@ -29,7 +34,8 @@ public sealed class RaceRequest
         }
     }
 
-    private static RaceRequest Build(string inContentFolder, string inSetupFolder, IReadOnlyList<string> inPlayerIDs)
+    private static RaceRequest Build(string inContentFolder, string inSetupFolder, IReadOnlyList<string> inPlayerIDs,
+        IReadOnlyDictionary<string, string> inRaceDecks, ServerLog? inLog)
     {
         MSG_Wrapper_SetupDesignDataConfig design = SetupFiles.ReadDesignSetup(inSetupFolder);
         SimulationDesignData blobs = design.simulationDesignData!;
@@ -62,6 +68,8 @@ public sealed class RaceRequest
                 {
                     player["id"] = data.playerBackendID;
                     player["B"] = !human;
+                    if (human)
+                        UsePlayersDeck(player, data.playerBackendID!, inRaceDecks, inLog);
                 }
             }
         }
@@ -72,5 +80,25 @@ public sealed class RaceRequest
         }
         teams.playersJsonData = players.ToJsonString();
         return new RaceRequest { designData = design, teams = teams, teamIndices = indices };
+    }
+
+    /// <summary>The player's own race deck in place of the sample one, once it reads as a race deck.</summary>
+    private static void UsePlayersDeck(JsonNode inEntry, string inPlayerID, IReadOnlyDictionary<string, string> inRaceDecks, ServerLog? inLog)
+    {
+        if (!inRaceDecks.TryGetValue(inPlayerID, out string? deck))
+        {
+            inLog?.Log(AREA, "Player " + inPlayerID + " has no race deck; they race the sample team");
+            return;
+        }
+        try
+        {
+            TeamRaceStats.Parse(deck, BackendTeamStats.PLAYERS_DOCUMENT, inPlayerID);
+        }
+        catch (SetupDataException exception)
+        {
+            inLog?.Log(AREA, "Player " + inPlayerID + "'s race deck does not read (" + exception.Message + "); they race the sample team");
+            return;
+        }
+        inEntry["RaceDeck"] = deck;
     }
 }

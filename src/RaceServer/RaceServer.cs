@@ -73,7 +73,11 @@ public sealed class RaceServer : IDisposable
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
         mMatchIds = new MatchIds(inSettings.dataFolder);
         if (inVerifier == null)
+        {
             mOwnVerifier = new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds));
+            // The same backend keeps the race decks of the teams the players built.
+            raceDecks = new BackendRaceDeckSource(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds), inLog);
+        }
         mVerifier = inVerifier ?? mOwnVerifier!;
         mGate = new HandshakeGate(mKey, mVerifier, refusals, MAX_HANDSHAKES_PER_SECOND, inSettings.maxLoginsPerSecond);
         mHealthReply = HealthReply();
@@ -88,6 +92,9 @@ public sealed class RaceServer : IDisposable
 
     public readonly RaceServerSettings settings;
     public readonly ServerLog log;
+
+    /// <summary>Where the players' race decks come from; none races every player on the sample teams.</summary>
+    public IRaceDeckSource? raceDecks;
     public readonly RefusalLog refusals;
     public readonly ResultsWriter results;
 
@@ -221,6 +228,7 @@ public sealed class RaceServer : IDisposable
         mSocket.Dispose();
         mGate.Dispose();
         mOwnVerifier?.Dispose();
+        (raceDecks as IDisposable)?.Dispose();
         mKey.Dispose();
         foreach (PlayerSession session in mSessions.Values)
             session.Dispose();
@@ -583,7 +591,8 @@ public sealed class RaceServer : IDisposable
         RaceRequest request;
         try
         {
-            request = RaceRequest.Create(settings.contentFolder, inPlayers.Select(p => p.backendID).ToArray());
+            string[] ids = inPlayers.Select(p => p.backendID).ToArray();
+            request = RaceRequest.Create(settings.contentFolder, ids, raceDecks?.GetRaceDecks(ids), log);
         }
         catch (InvalidDataException exception)
         {

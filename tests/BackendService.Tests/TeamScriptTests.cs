@@ -99,6 +99,18 @@ public sealed class TeamScriptTests : IDisposable
     }
 
     [Fact]
+    public void TheRaceServerGetsTheStoredRaceDecksOfThePlayersThatHaveOne()
+    {
+        Assert.Null(Run(TeamScripts.SUBMIT_TEAM, STARTING_TEAM).Error);
+        Assert.Null(Run(TeamScripts.SET_RACE_TEAM, null).Error);
+        IReadOnlyDictionary<string, string> decks = mService.GetRaceDecks([mPlayerId, "bot-3"]).Value!;
+        Assert.Equal(Stored(TeamScripts.RACE_DECK_KEY), Assert.Single(decks).Value);
+        Assert.Equal(mPlayerId, decks.Keys.Single());
+        Assert.False(mService.GetRaceDecks([]).IsSuccess);
+        Assert.False(mService.GetRaceDecks(["a", " "]).IsSuccess);
+    }
+
+    [Fact]
     public void TheBasicPartsRaiseThePerformanceAndSoTheQualifyingPower()
     {
         Assert.Null(Run(PlayerDataScripts.ADD_BASIC_PARTS, "{}").Error);

@@ -71,6 +71,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.LoginRequest, LoginResult>(inApp, BackendWire.LOGIN_APPLE, (_, r) => inService.LoginWithAppleIdentity(r.Token, r.CreateAccount));
         Map<BackendWire.EmptyRequest, bool>(inApp, BackendWire.END_SESSION, (t, _) => inService.EndSession(t));
         Map<BackendWire.TicketRequest, string>(inApp, BackendWire.VALIDATE_SESSION, (_, r) => inService.ValidateSessionTicket(r.SessionTicket));
+        Map<BackendWire.RaceDecksRequest, IReadOnlyDictionary<string, string>>(inApp, BackendWire.RACE_DECKS, (_, r) => inService.GetRaceDecks(r.PlayerIds));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_DEVICE, (t, r) => inService.LinkDeviceId(t, r.Identity, r.ForceLink));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.UNLINK_DEVICE, (t, r) => inService.UnlinkDeviceId(t, r.Identity));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_SOCIAL, (t, r) => inService.LinkSocial(t, r.Identity, r.ForceLink));

@@ -19,7 +19,9 @@ public sealed class TeamScripts
     public const string EVENT_DECK_KEY = "EventTeam";
     public const string RACE_DECK_KEY = "RaceDeck";
     public const string PERFORMANCE_BALANCE_KEY = "PerformanceBalanceData_2021.1.0";
-    public const int MAX_OPPONENTS = 19;
+    /// <summary>How many players one race holds, and so the most ids a race-deck request may name.</summary>
+    public const int MAX_RACE_PLAYERS = 20;
+    public const int MAX_OPPONENTS = MAX_RACE_PLAYERS - 1;
 
     /// <summary>The starting team's cards, which every player may race with whether their inventory holds them or not.</summary>
     public static readonly IReadOnlySet<string> STARTING_CARDS = new HashSet<string>(StringComparer.Ordinal) { "DC18", "DC40", "MC20", "MC4", "EC0" };
