@@ -82,6 +82,9 @@ public sealed class PlayerTeam : Team
         mRivalID = string.Empty;
     }
 
+    /// <summary>The staff bound in the two drivers' contracts; a driver without a contract binds none.</summary>
+    public int GetNumberOfStaffAssignedToDrivers() => (driver1?.contractDetails?.Staff ?? 0) + (driver2?.contractDetails?.Staff ?? 0);
+
     // ---- Building the team ----
 
     /// <summary>

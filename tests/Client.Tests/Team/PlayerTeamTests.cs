@@ -109,6 +109,17 @@ public sealed class PlayerTeamTests : IDisposable
     }
 
     [Fact]
+    public void TheDriversContractsBindTheirStaffAndADriverWithoutOneBindsNone()
+    {
+        var team = new PlayerTeam();
+        team.GetCar(0).SetDriver(TeamFixture.Card("DC18", new() { ["Contract"] = """{"Staff":2}""" }));
+        team.GetCar(1).SetDriver(TeamFixture.Card("DC40", new() { ["Contract"] = """{"Staff":3}""" }));
+        Assert.Equal(5, team.GetNumberOfStaffAssignedToDrivers());
+        team.GetCar(1).SetDriver(TeamFixture.Card("DC40"));
+        Assert.Equal(2, team.GetNumberOfStaffAssignedToDrivers());
+    }
+
+    [Fact]
     public void AnEventTeamIsNeverSubmitted()
     {
         var fake = new FakeBackendClient();
