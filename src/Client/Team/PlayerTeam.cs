@@ -20,6 +20,8 @@ public sealed class PlayerTeam : Team
     public const string FIRST_RACE_DRIVER = "DC25";
 
     private static readonly CarPartsPlayer sNoParts = new();
+    /// <summary>Before the inventory exists every card is made from its id.</summary>
+    private static readonly InventoryManager sNoInventory = new();
 
     public string name = "Player Team";
     public bool isEventTeam;
@@ -99,13 +101,13 @@ public sealed class PlayerTeam : Team
             SetupTutorialTeam(true);
             return;
         }
-        InventoryManager? inventory = Game.instance?.inventoryManager;
+        InventoryManager inventory = Game.instance?.inventoryManager ?? sNoInventory;
         for (int i = 0; i < CAR_COUNT; i++)
         {
             Car car = GetCar(i);
-            car.SetDriver(GetDriver(inventory, inDeck.Drivers[i].ItemId));
-            car.SetStrategy(GetStrategy(inventory, inDeck.Strategies[i].ItemId));
-            car.engine = GetEngine(inventory, inDeck.Engines[i].ItemId);
+            car.SetDriver(inventory.GetDriverOrDefaultCard(inDeck.Drivers[i].ItemId));
+            car.SetStrategy(inventory.GetStrategyOrDefaultCard(inDeck.Strategies[i].ItemId));
+            car.engine = inventory.GetEngineOrDefaultCard(inDeck.Engines[i].ItemId);
         }
         RefreshTraits();
     }
@@ -117,11 +119,11 @@ public sealed class PlayerTeam : Team
     /// </summary>
     public void SetupTutorialTeam(bool inUseFirstRaceDrivers)
     {
-        InventoryManager? inventory = Game.instance?.inventoryManager;
-        GetCar(0).SetStrategy(GetStrategy(inventory, DEFAULT_TEAM[2]));
-        GetCar(1).SetStrategy(GetStrategy(inventory, DEFAULT_TEAM[3]));
-        GetCar(0).engine = GetEngine(inventory, DEFAULT_TEAM[4]);
-        GetCar(1).engine = GetEngine(inventory, DEFAULT_TEAM[5]);
+        InventoryManager inventory = Game.instance?.inventoryManager ?? sNoInventory;
+        GetCar(0).SetStrategy(inventory.GetStrategyOrDefaultCard(DEFAULT_TEAM[2]));
+        GetCar(1).SetStrategy(inventory.GetStrategyOrDefaultCard(DEFAULT_TEAM[3]));
+        GetCar(0).engine = inventory.GetEngineOrDefaultCard(DEFAULT_TEAM[4]);
+        GetCar(1).engine = inventory.GetEngineOrDefaultCard(DEFAULT_TEAM[5]);
         if (inUseFirstRaceDrivers)
         {
             GetCar(1).SetDriver(new DriverInventoryItem(new ItemInstance { ItemId = FIRST_RACE_DRIVER }));
@@ -132,41 +134,11 @@ public sealed class PlayerTeam : Team
             GetCar(0).SetDriver(new DriverInventoryItem(new ItemInstance { ItemId = id }));
             return;
         }
-        GetCar(0).SetDriver(GetDriver(inventory, DEFAULT_TEAM[0]));
-        GetCar(1).SetDriver(GetDriver(inventory, DEFAULT_TEAM[1]));
+        GetCar(0).SetDriver(inventory.GetDriverOrDefaultCard(DEFAULT_TEAM[0]));
+        GetCar(1).SetDriver(inventory.GetDriverOrDefaultCard(DEFAULT_TEAM[1]));
         RefreshTraits();
         SubmitTeamToBackend(false);
         // pending: the starting drivers' contracts (DC18, then DC40) are initialised with the driver contracts.
-    }
-
-    private static DriverInventoryItem GetDriver(InventoryManager? inInventory, string inItemId)
-    {
-        if (inInventory != null)
-            return inInventory.GetDriverOrDefaultCard(inItemId);
-        var card = new DriverInventoryItem();
-        card.Set(inItemId);
-        return card;
-    }
-
-    private static StrategyInventoryItem GetStrategy(InventoryManager? inInventory, string inItemId)
-    {
-        if (inInventory != null)
-            return inInventory.GetStrategyOrDefaultCard(inItemId);
-        var card = new StrategyInventoryItem();
-        card.Set(inItemId);
-        return card;
-    }
-
-    private static EngineInventoryItem? GetEngine(InventoryManager? inInventory, string inItemId)
-    {
-        if (inInventory?.GetEngineOrDefaultCard(inItemId) is EngineInventoryItem card)
-            return card;
-        EngineBalanceData? data = Game.instance?.balanceDataManager?.GetEngineBalanceData(inItemId);
-        if (data == null)
-            return null;
-        var engine = new EngineInventoryItem(data);
-        engine.SetupDefaultEngineModes();
-        return engine;
     }
 
     // ---- Submission ----
