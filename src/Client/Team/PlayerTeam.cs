@@ -43,17 +43,7 @@ public sealed class PlayerTeam : Team
     }
 
     /// <summary>The parts of the player's record, or an empty holder before the record has been read.</summary>
-    public override CarParts carParts
-    {
-        get
-        {
-            CarPartsPlayer? parts = Game.instance?.partsManager?.partsData?.CarParts;
-            if (parts == null)
-                return sNoParts;
-            parts.onPartFitted = RefreshTraits;
-            return parts;
-        }
-    }
+    public override CarParts carParts => Game.instance?.partsManager?.partsData?.CarParts ?? (CarParts)sNoParts;
 
     /// <summary>True while a submission, or the race-team request after it, waits for its reply.</summary>
     public bool isSubmittingTeam => mIsSubmittingTeamToBackend || mIsSubmittingRaceTeamToBackend;
