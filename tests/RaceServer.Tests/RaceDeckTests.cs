@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using ZarnBackendService;
 using ZarnRaceServer;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
@@ -96,5 +97,41 @@ public sealed class RaceDeckTests
         Assert.Equal(samples.Where(e => e.B).Select(e => e.RaceDeck), entries.Where(e => e.B).Select(e => e.RaceDeck));
         Assert.Contains(lines, l => l.Contains("Player P2's race deck does not read", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("Player P3 has no race deck", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task TheBackendServesTheRaceDecksItComputedFromTheTeamsThePlayersBuilt()
+    {
+        string folder = Directory.CreateTempSubdirectory("zarn-race-decks-").FullName;
+        var lines = new List<string>();
+        var log = new ServerLog(null);
+        log.OnLine += line => { lock (lines) lines.Add(line); };
+        try
+        {
+            using (var backend = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = folder }))
+            {
+                TeamScripts.Register(backend.CloudScripts, CardBalance.Load(Path.Combine(ServerFixture.RepositoryRoot, "data", "balance", CardBalance.FILE_NAME)));
+                await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
+                LoginResult login = backend.LoginWithDeviceId("deck-device", true).Value!;
+                const string TEAM = """{"isRaceStart":true,"Drivers":["DC18","DC40"],"Strategies":["MC20","MC4"],"Engines":["EC0","EC0"]}""";
+                Assert.Null(backend.ExecuteCloudScript(login.SessionTicket, TeamScripts.SUBMIT_TEAM, TEAM).Value!.Error);
+                Assert.Null(backend.ExecuteCloudScript(login.SessionTicket, TeamScripts.SET_RACE_TEAM, null).Value!.Error);
+
+                using var source = new BackendRaceDeckSource(host.BaseAddress, TimeSpan.FromSeconds(5), log);
+                IReadOnlyDictionary<string, string> decks = source.GetRaceDecks([login.PlayerId, "nobody"]);
+                TeamRaceStats deck = TeamRaceStats.Parse(Assert.Single(decks).Value, BackendTeamStats.PLAYERS_DOCUMENT, login.PlayerId);
+                Assert.Equal(("DC18", "EC0"), (deck.Car1Stats!.DriverId, deck.Car1Stats.EngineId));
+            }
+            // A backend that does not answer gives no decks, and the log says so.
+            using var gone = new BackendRaceDeckSource(new Uri("http://127.0.0.1:9/"), TimeSpan.FromSeconds(2), log);
+            Assert.Empty(gone.GetRaceDecks(["anyone"]));
+            lock (lines)
+                Assert.Contains(lines, l => l.Contains("The race decks could not be fetched", StringComparison.Ordinal));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
     }
 }
