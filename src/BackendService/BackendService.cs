@@ -253,9 +253,13 @@ public sealed partial class BackendService : IDisposable
             CheckKeys(nameof(GetPlayerReadOnlyData), inKeys)
             ?? BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(mStore.Read(session => session.GetPlayerData(player.PlayerId, inKeys))));
 
+    /// <summary>Makes a bot's race deck from its id and the performance table (the team scripts set it).</summary>
+    public Func<string, string?, string?>? BotRaceDecks { get; set; }
+
     /// <summary>
     /// The race decks the race server races with, by player id: each player's last race team (the race deck the
-    /// race-team script stored). A player without one, or an unknown id, is left out of the answer.
+    /// race-team script stored), and for an id that is no player a bot's deck made from the id. A player without
+    /// one is left out of the answer.
     /// </summary>
     public BackendOutcome<IReadOnlyDictionary<string, string>> GetRaceDecks(IReadOnlyList<string>? inPlayerIds)
     {
@@ -265,10 +269,19 @@ public sealed partial class BackendService : IDisposable
         var decks = new Dictionary<string, string>(StringComparer.Ordinal);
         mStore.Read(session =>
         {
+            string? performance = null;
             foreach (string id in inPlayerIds.Distinct(StringComparer.Ordinal))
             {
-                if (session.GetPlayerData(id, [TeamScripts.RACE_DECK_KEY]).GetValueOrDefault(TeamScripts.RACE_DECK_KEY) is PlayerDataRecord deck)
+                if (!session.PlayerExists(id))
+                {
+                    performance ??= session.GetTitleData([TeamScripts.PERFORMANCE_BALANCE_KEY]).GetValueOrDefault(TeamScripts.PERFORMANCE_BALANCE_KEY) ?? string.Empty;
+                    if (BotRaceDecks?.Invoke(id, performance.Length == 0 ? null : performance) is string bot)
+                        decks[id] = bot;
+                }
+                else if (session.GetPlayerData(id, [TeamScripts.RACE_DECK_KEY]).GetValueOrDefault(TeamScripts.RACE_DECK_KEY) is PlayerDataRecord deck)
+                {
                     decks[id] = deck.Value;
+                }
             }
             return decks;
         });

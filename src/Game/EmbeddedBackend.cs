@@ -40,7 +40,11 @@ public sealed class EmbeddedBackend : IDisposable
             Log = inLog,
         });
         if (inRegisterScripts)
-            RegisterScripts(service.CloudScripts, CardBalance.Find(seed));
+        {
+            CardBalance cards = CardBalance.Find(seed);
+            RegisterScripts(service.CloudScripts, cards);
+            service.BotRaceDecks = new TeamScripts(cards).BotRaceDeck;
+        }
         return new EmbeddedBackend(service);
     }
 

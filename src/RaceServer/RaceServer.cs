@@ -591,8 +591,7 @@ public sealed class RaceServer : IDisposable
         RaceRequest request;
         try
         {
-            string[] ids = inPlayers.Select(p => p.backendID).ToArray();
-            request = RaceRequest.Create(settings.contentFolder, ids, raceDecks?.GetRaceDecks(ids), log);
+            request = RaceRequest.Create(settings.contentFolder, inPlayers.Select(p => p.backendID).ToArray(), raceDecks, log);
         }
         catch (InvalidDataException exception)
         {

@@ -51,8 +51,9 @@ public sealed class RaceDeckTests
             client.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
         }
         RaceMatch race = RaceLifeTests.WaitForRace(fixture, 1);
+        // One request names the two players and the eight bots.
         lock (decks.asked)
-            Assert.Equal([FIRST, SECOND], decks.asked.Single().Order());
+            Assert.Equal((FIRST, SECOND, 10), (decks.asked.Single()[0], decks.asked.Single()[1], decks.asked.Single().Distinct().Count()));
 
         // The race process's own log says what its simulation set each car to.
         string path = Path.Combine(fixture.dataFolder, "logs", "race-" + race.uuid + ".log");
@@ -85,16 +86,18 @@ public sealed class RaceDeckTests
         log.OnLine += line => lines.Add(line);
         string content = Path.Combine(ServerFixture.RepositoryRoot, "data");
         RaceRequest sample = RaceRequest.Create(content, ["P1", "P2", "P3"]);
-        RaceRequest request = RaceRequest.Create(content, ["P1", "P2", "P3"],
-            new Dictionary<string, string> { ["P1"] = Deck(90, 90, 90, 90), ["P2"] = "{\"Car1Stats\":" }, log);
-
         List<BackendTeamStats.JsonEntry> samples = BackendTeamStats.ReadPlayersJson(sample.teams.playersJsonData);
+        string botID = samples.First(e => e.B).id;
+        RaceRequest request = RaceRequest.Create(content, ["P1", "P2", "P3"],
+            new FixedDecks(new() { ["P1"] = Deck(90, 90, 90, 90), ["P2"] = "{\"Car1Stats\":", [botID] = Deck(33, 33, 33, 33) }), log);
+
         List<BackendTeamStats.JsonEntry> entries = BackendTeamStats.ReadPlayersJson(request.teams.playersJsonData);
         Assert.Equal(Deck(90, 90, 90, 90), entries.Single(e => e.id == "P1").RaceDeck);
         Assert.Equal(samples.Single(e => e.id == "P2").RaceDeck, entries.Single(e => e.id == "P2").RaceDeck);
         Assert.Equal(samples.Single(e => e.id == "P3").RaceDeck, entries.Single(e => e.id == "P3").RaceDeck);
-        // Bots keep their sample decks.
-        Assert.Equal(samples.Where(e => e.B).Select(e => e.RaceDeck), entries.Where(e => e.B).Select(e => e.RaceDeck));
+        // A bot races the deck the source made for it; a bot without one keeps its sample deck.
+        Assert.Equal(Deck(33, 33, 33, 33), entries.Single(e => e.id == botID).RaceDeck);
+        Assert.Equal(samples.Where(e => e.B && e.id != botID).Select(e => e.RaceDeck), entries.Where(e => e.B && e.id != botID).Select(e => e.RaceDeck));
         Assert.Contains(lines, l => l.Contains("Player P2's race deck does not read", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("Player P3 has no race deck", StringComparison.Ordinal));
     }
@@ -110,7 +113,7 @@ public sealed class RaceDeckTests
         {
             using (var backend = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = folder }))
             {
-                TeamScripts.Register(backend.CloudScripts, CardBalance.Load(Path.Combine(ServerFixture.RepositoryRoot, "data", "balance", CardBalance.FILE_NAME)));
+                TeamScripts.Register(backend, CardBalance.Load(Path.Combine(ServerFixture.RepositoryRoot, "data", "balance", CardBalance.FILE_NAME)));
                 await using BackendHttpHost host = await BackendHttpHost.StartAsync(backend, 0);
                 LoginResult login = backend.LoginWithDeviceId("deck-device", true).Value!;
                 const string TEAM = """{"isRaceStart":true,"Drivers":["DC18","DC40"],"Strategies":["MC20","MC4"],"Engines":["EC0","EC0"]}""";
@@ -118,9 +121,13 @@ public sealed class RaceDeckTests
                 Assert.Null(backend.ExecuteCloudScript(login.SessionTicket, TeamScripts.SET_RACE_TEAM, null).Value!.Error);
 
                 using var source = new BackendRaceDeckSource(host.BaseAddress, TimeSpan.FromSeconds(5), log);
-                IReadOnlyDictionary<string, string> decks = source.GetRaceDecks([login.PlayerId, "nobody"]);
-                TeamRaceStats deck = TeamRaceStats.Parse(Assert.Single(decks).Value, BackendTeamStats.PLAYERS_DOCUMENT, login.PlayerId);
+                IReadOnlyDictionary<string, string> decks = source.GetRaceDecks([login.PlayerId, "bot-4"]);
+                TeamRaceStats deck = TeamRaceStats.Parse(decks[login.PlayerId], BackendTeamStats.PLAYERS_DOCUMENT, login.PlayerId);
                 Assert.Equal(("DC18", "EC0"), (deck.Car1Stats!.DriverId, deck.Car1Stats.EngineId));
+                // A bot (an id that is no player) races the deck every client's opponent fetch shows for it.
+                TeamRaceStats bot = TeamRaceStats.Parse(decks["bot-4"], BackendTeamStats.PLAYERS_DOCUMENT, "bot-4");
+                Assert.Equal(decks["bot-4"], source.GetRaceDecks(["bot-4"])["bot-4"]);
+                Assert.NotEqual(bot.Car1Stats!.DriverId, bot.Car2Stats!.DriverId);
             }
             // A backend that does not answer gives no decks, and the log says so.
             using var gone = new BackendRaceDeckSource(new Uri("http://127.0.0.1:9/"), TimeSpan.FromSeconds(2), log);

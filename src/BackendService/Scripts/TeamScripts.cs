@@ -30,12 +30,32 @@ public sealed class TeamScripts
 
     public TeamScripts(CardBalance inCards) => mCards = inCards;
 
-    public static void Register(CloudScriptRegistry inRegistry, CardBalance inCards)
+    /// <summary>Registers the scripts; the service then also answers bots' race decks from the same cards.</summary>
+    public static TeamScripts Register(ZarnBackendService.BackendService inService, CardBalance inCards)
+    {
+        TeamScripts scripts = Register(inService.CloudScripts, inCards);
+        inService.BotRaceDecks = scripts.BotRaceDeck;
+        return scripts;
+    }
+
+    /// <summary>Registers the scripts alone (the service's bots then have no race decks of their own).</summary>
+    public static TeamScripts Register(CloudScriptRegistry inRegistry, CardBalance inCards)
     {
         var scripts = new TeamScripts(inCards);
         inRegistry.Register(SUBMIT_TEAM, scripts.SubmitTeam);
         inRegistry.Register(SET_RACE_TEAM, scripts.SetRaceTeam);
         inRegistry.Register(FETCH_ALL_OPPONENT_DATA, scripts.FetchAllOpponentData);
+        return scripts;
+    }
+
+    /// <summary>
+    /// The race deck of a bot: its deck made from its id, rated against the performance range of the series a new
+    /// player starts in, so a bot is the same in the race as in every client's opponent fetch.
+    /// </summary>
+    public string BotRaceDeck(string inBotId, string? inPerformanceTable)
+    {
+        JsonObject deck = new BotDecks(mCards).Make(inBotId);
+        return new RaceDeckBuilder(mCards).Build(deck, null, ReadRange(inPerformanceTable, PlayerDataScripts.INITIAL_SERIES)).RaceDeck.ToJsonString();
     }
 
     // ---- Submission ----
