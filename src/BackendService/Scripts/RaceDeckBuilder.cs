@@ -111,7 +111,7 @@ public sealed class RaceDeckBuilder
     }
 
     /// <summary>The ints of a JSON array, cut or padded with zeros to the length (any length for -1).</summary>
-    private static int[] Ints(JsonNode? inNode, int inLength)
+    internal static int[] Ints(JsonNode? inNode, int inLength)
     {
         int[] values = (inNode as JsonArray ?? []).Select(n => n?.GetValue<int>() ?? 0).ToArray();
         if (inLength < 0)

@@ -129,23 +129,18 @@ public sealed class TeamScripts
     /// <summary>A JSON array of ints of the custom data, cut or padded with zeros to the length (any length for -1).</summary>
     private static int[] ReadIntArray(Dictionary<string, string>? inCustom, string inKey, int inLength)
     {
-        int[] values = [];
         if (inCustom?.GetValueOrDefault(inKey) is string text)
         {
             try
             {
-                values = (JsonNode.Parse(text) as JsonArray ?? []).Select(n => n?.GetValue<int>() ?? 0).ToArray();
+                return RaceDeckBuilder.Ints(JsonNode.Parse(text), inLength);
             }
             catch (Exception exception) when (exception is System.Text.Json.JsonException or InvalidOperationException or FormatException)
             {
                 throw new InvalidDataException($"the card's {inKey} is not a list of numbers: {exception.Message}", exception);
             }
         }
-        if (inLength < 0)
-            return values;
-        var sized = new int[inLength];
-        Array.Copy(values, sized, Math.Min(values.Length, inLength));
-        return sized;
+        return RaceDeckBuilder.Ints(null, inLength);
     }
 
     // ---- Race team ----
