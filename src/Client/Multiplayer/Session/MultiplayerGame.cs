@@ -75,8 +75,15 @@ public sealed class MultiplayerGame
         details.SetLapCount();
     }
 
-    /// <summary>Starts loading the race scene; the loading ends in the resources stage.</summary>
-    public void LoadMultiplayerRace() => LoadRace(EGameState.MultiplayerResources);
+    /// <summary>
+    /// Starts loading the race scene with a fresh field of simulation teams, which the resources stage hands to the
+    /// players' teams; the loading ends in the resources stage.
+    /// </summary>
+    public void LoadMultiplayerRace()
+    {
+        Game.instance?.championship?.PrepareSimTeams();
+        LoadRace(EGameState.MultiplayerResources);
+    }
 
     public void LoadTutorialLocalSimRace() => LoadRace(EGameState.TutorialLocalSimResourcesState);
 
