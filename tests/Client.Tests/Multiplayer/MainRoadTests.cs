@@ -186,4 +186,31 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
     }
+
+    [Theory]
+    [InlineData(ZarnShared.NetworkPacketMessage.MessageType.MATCH_response_NoMatchFound, EGameState.MultiplayerResources)]
+    [InlineData(ZarnShared.NetworkPacketMessage.MessageType.MATCH_response_MatchEnded, EGameState.MultiplayerSetupState)]
+    public void TheServerEndingTheMatchBeforeTheRaceTakesThePlayerBackToTheFrontend(ZarnShared.NetworkPacketMessage.MessageType inAnswer, EGameState inStage)
+    {
+        var verifier = new LaterBackendVerifier();
+        using LocalRaceServer server = StartServer(verifier);
+        using var client = new ClientHarness();
+        verifier.backend = client.Backend.service;
+        client.ChooseNewGameOnThisDevice();
+        client.StepToFrontend();
+        GameStateManager.OnStateChange += OnStateChange;
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        StepUntil(client, () => Game.instance!.stateManager!.currentStateType == inStage, inStage.ToString());
+
+        // The server's answer, as its stage receives it.
+        var packet = new ZarnShared.NetworkPacket();
+        packet.Setup(MultiplayerClient.instance!.data.sessionID, inAnswer,
+            ZarnShared.Serializer.Serialize(new ZarnShared.NetworkMessage(ZarnShared.NetworkMessage.empty)));
+        MultiplayerClient.instance.managers.OnMessageReceived(packet);
+
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+            "the frontend");
+        Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
+        Assert.Equal(MPManagerResourcesState.Iddle, MultiplayerClient.instance.managers.resourcesManager.state);
+    }
 }
