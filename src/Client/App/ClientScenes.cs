@@ -49,6 +49,9 @@ public static class ClientScenes
 
     public const string WEATHER_CURVES_FILE = "WeatherCurves.bytes";
 
+    /// <summary>Objects the executable adds to "Main" after the client's own (the player that races by itself).</summary>
+    public static Action<Scene>? mainSceneAdditions;
+
     private static void BuildMain(Scene inScene, IBackendClient? inBackend)
     {
         // The screen manager comes first so that it exists when the application object starts the boot state.
@@ -71,6 +74,7 @@ public static class ClientScenes
         inScene.CreateObject(MultiplayerManager.OBJECT_NAME).AddComponent<MultiplayerManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
+        mainSceneAdditions?.Invoke(inScene);
     }
 
     /// <summary>The weather-curve set the game ships beside the program, registered as the weather store's asset.</summary>
