@@ -213,4 +213,30 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
         Assert.Equal(MPManagerResourcesState.Iddle, MultiplayerClient.instance.managers.resourcesManager.state);
     }
+
+    [Fact]
+    public void ARefusedRaceServerLogInShowsItsMatchmakingErrorAndItsButtonReturnsToTheFrontend()
+    {
+        var verifier = new LaterBackendVerifier();
+        using LocalRaceServer server = StartServer(verifier);
+        using var client = new ClientHarness();
+        verifier.backend = client.Backend.service;
+        client.ChooseNewGameOnThisDevice();
+        client.StepToFrontend();
+        GameStateManager.OnStateChange += OnStateChange;
+        // A session ticket the backend never gave: the race server refuses the log-in.
+        MultiplayerClient.instance!.data.SetBackendSessionID("not-a-ticket");
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+
+        var dialog = client.UI.dialogBoxManager!.GetDialog<ServerMaintenanceDialogBox>()!;
+        StepUntil(client, () => dialog.IsActive(), "the matchmaking error");
+        var state = Assert.IsType<MultiplayerMatchmakingState>(Game.instance!.stateManager!.currentState);
+        Assert.Equal(MatchMakingError.AuthResponse_InvalidSessionID, state.lastError);
+        Assert.Equal(nameof(MatchMakingError.AuthResponse_InvalidSessionID), dialog.errorCodeText);
+        Assert.True(ServerLogged("Refused"));
+
+        dialog.OnContinueButton();
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+            "the frontend");
+    }
 }
