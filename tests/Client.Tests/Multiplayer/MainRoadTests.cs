@@ -8,11 +8,19 @@ using ZarnRaceServer;
 
 namespace Client.Tests.Multiplayer;
 
+/// <summary>The embedded backend's check, for a backend that exists only once the client harness has made it.</summary>
+internal sealed class LaterBackendVerifier : ISessionVerifier
+{
+    public BackendService? backend;
+
+    public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) => new EmbeddedSessionVerifier(backend!).VerifyAsync(inTicket, inCancel);
+}
+
 /// <summary>
 /// The main road of the game, headless and whole: a new player logs in to the embedded backend, presses "Race" on
 /// the frontend, is matched by the local race server into a race against bots, loads the circuit and the race
 /// screens, confirms the starting tyres, races on the top-down screen, reaches the post-race state with the host's
-/// results and continues back to the frontend.
+/// results and continues back to the frontend; and the ways back to the frontend when the match fails.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class MainRoadTests : IDisposable
@@ -51,12 +59,20 @@ public sealed class MainRoadTests : IDisposable
         mBackOnFrontend = states.currentStateType == EGameState.Frontend;
     }
 
-    /// <summary>The embedded backend's check, for a backend that exists only once the client harness has made it.</summary>
-    private sealed class LaterBackendVerifier : ISessionVerifier
+    /// <summary>
+    /// A local race server that races one player against bots, quickly, and a new player logged in to the embedded
+    /// backend and shown the frontend.
+    /// </summary>
+    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend()
     {
-        public BackendService? backend;
-
-        public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) => new EmbeddedSessionVerifier(backend!).VerifyAsync(inTicket, inCancel);
+        var verifier = new LaterBackendVerifier();
+        LocalRaceServer server = StartServer(verifier);
+        var client = new ClientHarness();
+        verifier.backend = client.Backend.service;
+        client.ChooseNewGameOnThisDevice();
+        client.StepToFrontend();
+        GameStateManager.OnStateChange += OnStateChange;
+        return (server, client);
     }
 
     /// <summary>A local race server that races one player against bots, quickly.</summary>
@@ -118,13 +134,9 @@ public sealed class MainRoadTests : IDisposable
     [Fact]
     public void APlayerRacesBotsFromTheFrontendsRaceButtonBackToTheFrontendWithTheHostsResults()
     {
-        var verifier = new LaterBackendVerifier();
-        using LocalRaceServer server = StartServer(verifier);
-        using var client = new ClientHarness();
-        verifier.backend = client.Backend.service;
-        client.ChooseNewGameOnThisDevice();
-        client.StepToFrontend();
-        GameStateManager.OnStateChange += OnStateChange;
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
 
         // The frontend's race button.
         Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
@@ -192,13 +204,9 @@ public sealed class MainRoadTests : IDisposable
     [InlineData(ZarnShared.NetworkPacketMessage.MessageType.MATCH_response_MatchEnded, EGameState.MultiplayerSetupState)]
     public void TheServerEndingTheMatchBeforeTheRaceTakesThePlayerBackToTheFrontend(ZarnShared.NetworkPacketMessage.MessageType inAnswer, EGameState inStage)
     {
-        var verifier = new LaterBackendVerifier();
-        using LocalRaceServer server = StartServer(verifier);
-        using var client = new ClientHarness();
-        verifier.backend = client.Backend.service;
-        client.ChooseNewGameOnThisDevice();
-        client.StepToFrontend();
-        GameStateManager.OnStateChange += OnStateChange;
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
         Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == inStage, inStage.ToString());
 
@@ -217,13 +225,9 @@ public sealed class MainRoadTests : IDisposable
     [Fact]
     public void ARefusedRaceServerLogInShowsItsMatchmakingErrorAndItsButtonReturnsToTheFrontend()
     {
-        var verifier = new LaterBackendVerifier();
-        using LocalRaceServer server = StartServer(verifier);
-        using var client = new ClientHarness();
-        verifier.backend = client.Backend.service;
-        client.ChooseNewGameOnThisDevice();
-        client.StepToFrontend();
-        GameStateManager.OnStateChange += OnStateChange;
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
         // A session ticket the backend never gave: the race server refuses the log-in.
         MultiplayerClient.instance!.data.SetBackendSessionID("not-a-ticket");
         Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
