@@ -14,7 +14,7 @@ namespace Client.Tests.Multiplayer;
 
 /// <summary>
 /// A whole live race over loopback: the local race server in this process, the game client with its race states,
-/// a second player and eight bots, from the match details through resources, setup (the tyre order acknowledged),
+/// a second player and eight bots, from the matchmaking through resources, setup (the tyre order acknowledged),
 /// the race with an order acknowledged, the race end and the post-race state back to the frontend, with the
 /// finishing positions equal to the host's results. The game's own client gets there through the matchmaking state.
 /// </summary>
