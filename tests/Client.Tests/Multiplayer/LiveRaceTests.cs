@@ -104,6 +104,16 @@ public sealed class LiveRaceTests : IDisposable
             Task.FromResult(inTicket.StartsWith("ticket-", StringComparison.Ordinal) ? inTicket["ticket-".Length..] : null);
     }
 
+    // This world has no player team of its own: the race runs the decks the server holds, as for an event team.
+    private sealed class HeldDeckSubmission : IMultiplayerTeamSubmission
+    {
+        public void SubmitTeam(bool inIsRaceStart)
+        {
+        }
+
+        public bool isTeamSubmitted => true;
+    }
+
     [Fact]
     public void TwoPlayersRaceEightBotsFromTheMatchmakingToTheFrontendWithTheHostsResults()
     {
@@ -115,6 +125,7 @@ public sealed class LiveRaceTests : IDisposable
         mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
         mPlayer.client.data.SetBackendSessionID("ticket-player-A");
         mPlayer.client.data.SetGameMode(GameModes.Exhibition);
+        mPlayer.client.submission.team = new HeldDeckSubmission();
         MultiplayerMatchmakingState.loadMultiplayerRace = () =>
             mWorld.game.stateManager!.SetState(EGameState.MultiplayerResources, GameStateManager.StateChangeType.NoScreenChange, false);
         mWorld.game.stateManager!.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.NoScreenChange, false);
