@@ -151,9 +151,11 @@ public static class GameEntry
         try
         {
             ISessionVerifier verifier;
+            IRaceDeckSource decks;
             if (inEmbedded != null)
             {
                 verifier = new EmbeddedSessionVerifier(inEmbedded.service);
+                decks = new EmbeddedRaceDeckSource(inEmbedded.service);
             }
             else
             {
@@ -161,9 +163,12 @@ public static class GameEntry
                 if (key == null)
                     Console.Error.WriteLine("[Game] No --server-key-file: the backend at " + inBackendAddress + " will refuse the local race server's session checks");
                 verifier = new BackendSessionVerifier(inBackendAddress!, TimeSpan.FromSeconds(2), key);
+                var deckLog = new ServerLog(null);
+                deckLog.OnLine += EngineLog.Info;
+                decks = new BackendRaceDeckSource(inBackendAddress!, TimeSpan.FromSeconds(2), key, deckLog);
             }
             // A player racing by itself waits for no other players: bots fill the field at once.
-            LocalRaceServer server = LocalRaceServer.Start(inStorageFolder, verifier, null, inSoloRace ? static s => s.queueWaitSeconds = 0f : null);
+            LocalRaceServer server = LocalRaceServer.Start(inStorageFolder, verifier, null, inSoloRace ? static s => s.queueWaitSeconds = 0f : null, decks);
             EngineLog.Info("[Game] Local race server on " + server.endPoint);
             return server;
         }

@@ -43,7 +43,9 @@ public sealed class LocalRaceServer : IDisposable
     /// race content is found, and the server's own errors (socket, key files) otherwise.
     /// </summary>
     /// <param name="inConfigure">Changes to the settings before the server opens (tests).</param>
-    public static LocalRaceServer Start(string inStorageFolder, ISessionVerifier inVerifier, Action<string>? inLog = null, Action<RaceServerSettings>? inConfigure = null)
+    /// <param name="inRaceDecks">Where the races' decks come from: the teams the players built (none: the sample decks).</param>
+    public static LocalRaceServer Start(string inStorageFolder, ISessionVerifier inVerifier, Action<string>? inLog = null, Action<RaceServerSettings>? inConfigure = null,
+        IRaceDeckSource? inRaceDecks = null)
     {
         string content = FindContentFolder() ?? throw new InvalidDataException(
             "[Game] No race content (a data folder with setup/ and circuits/) beside the program or above it; the local race server cannot run races");
@@ -68,6 +70,7 @@ public sealed class LocalRaceServer : IDisposable
             settings.port = 0;
             server = new ZarnRaceServer.RaceServer(settings, log, inVerifier);
         }
+        server.raceDecks = inRaceDecks;
         var local = new LocalRaceServer(server, inVerifier) { certificatePath = Path.Combine(settings.dataFolder, ServerKeys.CERTIFICATE_FILE) };
         local.mThread.Start();
         MultiplayerPlatform.serverAddress = IPAddress.Loopback.ToString();

@@ -16,7 +16,9 @@ public sealed class TeamScriptTests : IDisposable
         { "ID": "DC18", "Stats": [60, 60, 60, 60, 50, 60], "TraitIds": [120001] },
         { "ID": "DC40", "Stats": [40, 40, 40, 40, 40, 40], "TraitIds": [] },
         { "ID": "DC7", "Stats": [70, 70, 70, 70, 70, 70], "TraitIds": [], "Removed": true },
-        { "ID": "DC61", "Stats": [55, 55, 55, 55, 55, 55], "TraitIds": [] }
+        { "ID": "DC61", "Stats": [55, 55, 55, 55, 55, 55], "TraitIds": [] },
+        { "ID": "DC25", "Stats": [45, 45, 45, 45, 45, 45], "TraitIds": [], "Series": "FE" },
+        { "ID": "DC52", "Stats": [50, 50, 50, 50, 50, 50], "TraitIds": [], "Series": "FE" }
       ],
       "Strategies": [ { "ID": "MC20", "TraitID": 300020 }, { "ID": "MC4", "TraitID": 300004 }, { "ID": "MC9", "TraitID": 300009 } ],
       "Engines": [
@@ -133,6 +135,16 @@ public sealed class TeamScriptTests : IDisposable
         CloudScriptResult refused = Run(TeamScripts.SUBMIT_TEAM, inBody);
         AssertRefused(refused, inMessage);
         Assert.Equal(before, Stored(TeamScripts.DECK_KEY));
+    }
+
+    [Fact]
+    public void AFirstRaceTeamRacesItsFirstRaceDriversWithoutOwningThem()
+    {
+        // A player without a deck of their own races DC25 beside a driver of the first-race series still in the game.
+        Assert.Null(Run(TeamScripts.SUBMIT_TEAM, """{"Drivers":["DC52","DC25"],"Strategies":["MC20","MC4"],"Engines":["EC0","EC0"]}""").Error);
+        Assert.Contains("DC52", Stored(TeamScripts.DECK_KEY));
+        // Any other card still has to be the player's own.
+        AssertRefused(Run(TeamScripts.SUBMIT_TEAM, """{"Drivers":["DC61","DC25"],"Strategies":["MC20","MC4"],"Engines":["EC0","EC0"]}"""), "DC61, which the player does not own");
     }
 
     [Fact]

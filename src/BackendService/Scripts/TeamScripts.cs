@@ -24,6 +24,10 @@ public sealed class TeamScripts
     public const int MAX_OPPONENTS = MAX_RACE_PLAYERS - 1;
 
     /// <summary>The starting team's cards, which every player may race with whether their inventory holds them or not.</summary>
+    /// <summary>The first-race driver and series of a team that has no deck yet.</summary>
+    public const string FIRST_RACE_DRIVER = "DC25";
+    public const string FIRST_RACE_SERIES = "FE";
+
     public static readonly IReadOnlySet<string> STARTING_CARDS = new HashSet<string>(StringComparer.Ordinal) { "DC18", "DC40", "MC20", "MC4", "EC0" };
 
     private readonly CardBalance mCards;
@@ -70,7 +74,7 @@ public sealed class TeamScripts
         IReadOnlyList<ItemInstance> inventory = inContext.GetInventory();
         var deck = new JsonObject
         {
-            ["Drivers"] = new JsonArray(drivers.Select(id => (JsonNode?)DriverEntry(Check(id, mCards.Drivers, inventory, "Drivers"), inventory)).ToArray()),
+            ["Drivers"] = new JsonArray(drivers.Select(id => (JsonNode?)DriverEntry(Check(id, mCards.Drivers, inventory, "Drivers", IsFirstRaceDriver), inventory)).ToArray()),
             ["Strategies"] = new JsonArray(strategies.Select(id => (JsonNode?)new JsonObject { ["ItemId"] = Check(id, mCards.Strategies, inventory, "Strategies") }).ToArray()),
             ["Engines"] = new JsonArray(engines.Select((id, car) => (JsonNode?)EngineEntry(Check(id, mCards.Engines, inventory, "Engines"), car, inventory)).ToArray()),
         };
@@ -87,12 +91,20 @@ public sealed class TeamScripts
         return ids;
     }
 
+    /// <summary>
+    /// A driver a team without a deck of its own races its first races with: the first-race driver, or any driver of
+    /// the first-race series still in the game.
+    /// </summary>
+    private bool IsFirstRaceDriver(string inId) =>
+        inId == FIRST_RACE_DRIVER || (mCards.Drivers.TryGetValue(inId, out CardBalance.Driver? driver) && driver.Series == FIRST_RACE_SERIES && !driver.Removed);
+
     /// <summary>A card the design data knows, which the player owns or which belongs to the starting team.</summary>
-    private static string Check<T>(string inId, IReadOnlyDictionary<string, T> inCards, IReadOnlyList<ItemInstance> inInventory, string inList)
+    private static string Check<T>(string inId, IReadOnlyDictionary<string, T> inCards, IReadOnlyList<ItemInstance> inInventory, string inList,
+        Func<string, bool>? inIsStartingCard = null)
     {
         if (!inCards.ContainsKey(inId))
             throw new ArgumentException($"{inList} names {inId}, which is no such card");
-        if (!STARTING_CARDS.Contains(inId) && !inInventory.Any(item => item.ItemId == inId))
+        if (!STARTING_CARDS.Contains(inId) && inIsStartingCard?.Invoke(inId) != true && !inInventory.Any(item => item.ItemId == inId))
             throw new ArgumentException($"{inList} names {inId}, which the player does not own");
         return inId;
     }
