@@ -20,7 +20,7 @@ public static class ClientScenes
         inLoader.Register(MAIN_SCENE, scene => BuildMain(scene, inBackend));
         RegisterScreen<LegalScreen>(inLoader, LegalScreen.SCREEN_NAME);
         RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
-        RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
+        inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
         RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
         RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
@@ -93,10 +93,10 @@ public static class ClientScenes
         UpdateClientDialogBox.Build(canvas);
         UpdateDialogBox.Build(canvas);
         ServerMaintenanceDialogBox.Build(canvas);
-        canvas.CreateChild(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
-        canvas.CreateChild(MessageDialogBox.OBJECT_NAME).AddComponent<MessageDialogBox>();
+        PrivacyPolicyDialogBox.Build(canvas);
+        MessageDialogBox.Build(canvas);
         canvas.CreateChild(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
-        canvas.CreateChild(ConnectionStatusDialogBox.OBJECT_NAME).AddComponent<ConnectionStatusDialogBox>();
+        ConnectionStatusDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();
