@@ -18,8 +18,8 @@ public static class ClientScenes
     {
         ArgumentNullException.ThrowIfNull(inLoader);
         inLoader.Register(MAIN_SCENE, scene => BuildMain(scene, inBackend));
-        RegisterScreen<LegalScreen>(inLoader, LegalScreen.SCREEN_NAME);
-        RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
+        inLoader.Register(LegalScreen.SCREEN_NAME, static scene => LegalScreen.Build(scene));
+        inLoader.Register(TitleLoadingScreen.SCREEN_NAME, static scene => TitleLoadingScreen.Build(scene));
         inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
         RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
         RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);

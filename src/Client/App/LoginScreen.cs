@@ -20,7 +20,6 @@ public sealed class LoginScreen : UIScreen
 
     public enum State { None = 0, NewGame = 1, Continue = 2 }
 
-    public static readonly Color BAR = new(24f / 255f, 30f / 255f, 38f / 255f);
     private const float BAR_WIDTH = 768f;
 
     public Button newPlayerButton = null!;
@@ -33,12 +32,10 @@ public sealed class LoginScreen : UIScreen
     public SceneObject titleObject = null!;
     public SceneObject loginAccountBox = null!;
     public SceneObject loginTypeBox = null!;
-    public SceneObject progressObject = null!;
     public SceneObject waitingObject = null!;
     public UIText title = null!;
     public UIText backendID = null!;
-    public UIText progressText = null!;
-    public RectTransform progressFill = null!;
+    public LoadingProgressBar progressBar = null!;
     private LoginState? mLoginState;
     private LoginState.State mPreviousState = LoginState.State.INVALID;
     private State mState;
@@ -92,12 +89,7 @@ public sealed class LoginScreen : UIScreen
         Button cancel = UIBuild.Button(UIBuild.Element(waiting, "CancelButton", new Vector2(0.5f, 1f), new Vector2(0f, -576f), new Vector2(220f, 44f)), "", UIDialogLayout.ACCENT);
         UIBuild.Localise(UIDialogLayout.LabelOf(cancel), LocalisationBootTable.WAITING_FOR_SERVER_CANCEL);
 
-        SceneObject progress = UIBuild.Stretch(root, "Progress").SceneObject;
-        RectTransform bar = UIBuild.Element(progress, "Bar", new Vector2(0.5f, 1f), new Vector2(0f, -504f), new Vector2(BAR_WIDTH, 16f));
-        UIBuild.Image(bar, BAR);
-        RectTransform fill = UIBuild.Element(bar.SceneObject, "Fill", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0f, 16f));
-        UIBuild.Image(fill, UIDialogLayout.ACCENT);
-        UIText progressText = UIBuild.Label(UIBuild.Element(progress, "Label", new Vector2(0.5f, 1f), new Vector2(0f, -530f), new Vector2(200f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        LoadingProgressBar progress = LoadingProgressBar.Build(root, 504f, BAR_WIDTH);
 
         var screen = root.AddComponent<LoginScreen>();
         screen.newPlayerButton = newPlayer;
@@ -113,9 +105,7 @@ public sealed class LoginScreen : UIScreen
         screen.loginAccountBox = accountBox;
         screen.loginTypeBox = typeBox;
         screen.waitingObject = waiting;
-        screen.progressObject = progress;
-        screen.progressText = progressText;
-        screen.progressFill = fill;
+        screen.progressBar = progress;
         newPlayer.onClick.AddListener(screen.OnNewPlayerButton);
         continuePlayer.onClick.AddListener(screen.OnContinuePlayerButton);
         onDevice.onClick.AddListener(screen.OnContinueOnDeviceButton);
@@ -194,12 +184,11 @@ public sealed class LoginScreen : UIScreen
         GameUtility.SetActive(loginTypeBox, loginTypeBoxShown);
         GameUtility.SetActive(backButton.SceneObject, backButtonShown);
         GameUtility.SetActive(backendID.SceneObject, backendIDShown);
-        GameUtility.SetActive(progressObject, !loginBoxShown);
+        GameUtility.SetActive(progressBar.root, !loginBoxShown);
         GameUtility.SetActive(waitingObject, waitingShown);
         backendID.SetText(backendIDText);
         title.SetText(mTitleText);
-        progressText.SetText(progressLabel);
-        progressFill.sizeDelta = new Vector2(BAR_WIDTH * progress, progressFill.sizeDelta.Y);
+        progressBar.Show(progress, progressLabel);
     }
 
     /// <summary>New game: the player picks how to create the account.</summary>
