@@ -95,7 +95,7 @@ public static class ClientScenes
         ServerMaintenanceDialogBox.Build(canvas);
         PrivacyPolicyDialogBox.Build(canvas);
         MessageDialogBox.Build(canvas);
-        canvas.CreateChild(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
+        NewsDialogBox.Build(canvas);
         ConnectionStatusDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
