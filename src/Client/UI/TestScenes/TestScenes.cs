@@ -12,6 +12,11 @@ public static class TestScenes
         (DialogsTestScene.NAME, DialogsTestScene.Build),
         (LocalisationTestScene.NAME, LocalisationTestScene.Build),
         (SessionTopDownTestScene.NAME, SessionTopDownTestScene.Build),
+#if DEVELOPMENT_BUILD
+        // The developer tools' own scenes, in a Development build only.
+        (DevToolsScene.SETUP_CAR_SCENE_NAME, DevToolsScene.BuildSetupCarTest),
+        (TexturePackerTest.SCENE_NAME, DevToolsScene.BuildTexturePackerTest),
+#endif
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
