@@ -12,6 +12,18 @@ public sealed class CarRenderManager
 
     public bool isLoaded { get; private set; }
 
+    private readonly Dictionary<int, LiveryPropertiesEntry> mLiveries = new();
+
+    /// <summary>Adds a livery of the catalogue (or replaces the one with its id).</summary>
+    public void AddLivery(LiveryPropertiesEntry inLivery)
+    {
+        ArgumentNullException.ThrowIfNull(inLivery);
+        mLiveries[inLivery.ID] = inLivery;
+    }
+
+    /// <summary>The catalogue's livery of that id, or none.</summary>
+    public LiveryPropertiesEntry? GetLivery(int inLiveryID) => mLiveries.GetValueOrDefault(inLiveryID);
+
     /// <summary>Unloads the loaded livery textures except the cached livery (none are loaded yet).</summary>
     public void CleanupTextureCache(object? inKeep)
     {
