@@ -98,6 +98,10 @@ public static class ClientScenes
         MessageDialogBox.Build(canvas);
         NewsDialogBox.Build(canvas);
         ConnectionStatusDialogBox.Build(canvas);
+        CardInfoDialogBox.Build(canvas);
+        StrategyCardDialogBox.Build(canvas);
+        CardUpgradeDialogBox.Build(canvas);
+        StaffDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();
