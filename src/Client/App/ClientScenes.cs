@@ -21,8 +21,8 @@ public static class ClientScenes
         inLoader.Register(LegalScreen.SCREEN_NAME, static scene => LegalScreen.Build(scene));
         inLoader.Register(TitleLoadingScreen.SCREEN_NAME, static scene => TitleLoadingScreen.Build(scene));
         inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
-        RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
-        RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);
+        inLoader.Register(FrontendPendingScreen.SCREEN_NAME, static scene => FrontendPendingScreen.Build(scene));
+        inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);

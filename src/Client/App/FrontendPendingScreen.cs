@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -12,23 +13,51 @@ public sealed class FrontendPendingScreen : UIScreen
     public const string MESSAGE = "ZQK_Frontend_10010100";
     public const string NOT_BUILT = "ZQK_Frontend_10010101";
     public const string PLAYER_ID = "ZQK_Frontend_10010102";
+    public const float PANEL_WIDTH = 896f;
+    public const float PANEL_HEIGHT = 180f;
+
+    public UIText playerID = null!;
+
+    /// <summary>The row of the screen's buttons, centred under the panel; it has none yet.</summary>
+    public SceneObject buttonRow = null!;
+
+    /// <summary>Builds the screen's scene: the panel with its accent stripe, the two lines, the player's id and the button row.</summary>
+    public static FrontendPendingScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), UIDialogLayout.ACCENT);
+        var top = new Vector2(0.5f, 1f);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Message", top, new Vector2(0f, -34f), new Vector2(PANEL_WIDTH - 40f, 48f)), "", 34, Color.white, TextAlignment.Center), MESSAGE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "NotBuilt", top, new Vector2(0f, -92f), new Vector2(PANEL_WIDTH - 40f, 28f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), NOT_BUILT);
+        UIText playerID = UIBuild.Label(UIBuild.Element(panel.SceneObject, "PlayerID", top, new Vector2(0f, -126f), new Vector2(PANEL_WIDTH - 40f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        RectTransform buttons = UIBuild.Element(root, "Buttons", UIBuild.CENTRE, new Vector2(0f, -PANEL_HEIGHT / 2f - 50f), new Vector2(PANEL_WIDTH, 56f));
+        var screen = root.AddComponent<FrontendPendingScreen>();
+        screen.playerID = playerID;
+        screen.buttonRow = buttons.SceneObject;
+        return screen;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        ShowPlayerID();
+    }
 
     // Stands in for the home screen's pop-up queue too: the unread news of the log-in shows here.
     protected override void OnFrame()
     {
         if (Game.instance?.newsManager?.host is NewsHost news)
             news.ShowQueuedNewsPopup();
+        ShowPlayerID();
     }
 
-    public override void Draw(ICanvas inCanvas)
+    private void ShowPlayerID()
     {
-        float panelHeight = 180;
-        float top = (inCanvas.Height - panelHeight) / 2f;
-        inCanvas.DrawRectangle(inCanvas.Width * 0.15f, top, inCanvas.Width * 0.7f, panelHeight, ScreenDrawing.PANEL);
-        inCanvas.DrawRectangle(inCanvas.Width * 0.15f, top, inCanvas.Width * 0.7f, 6, ScreenDrawing.ACCENT);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(MESSAGE), top + 40, 34, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(NOT_BUILT), top + 95, 18, ScreenDrawing.DIM_TEXT);
+        if (playerID == null)
+            return;
         StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PLAYER_ID), top + 130, 16, ScreenDrawing.DIM_TEXT);
+        playerID.SetText(UIDialogLayout.Text(PLAYER_ID));
     }
 }
