@@ -10,6 +10,9 @@ public sealed class CarRenderManager
 
     public CarRenderManager() => instance = this;
 
+    /// <summary>Makes a manager current, or none; for hosts and tests that assemble one by hand.</summary>
+    internal static void SetInstance(CarRenderManager? inManager) => instance = inManager;
+
     public bool isLoaded { get; private set; }
 
     private readonly Dictionary<int, LiveryPropertiesEntry> mLiveries = new();

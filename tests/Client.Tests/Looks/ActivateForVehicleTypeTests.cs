@@ -11,7 +11,12 @@ public sealed class ActivateForVehicleTypeTests : IDisposable
 {
     private readonly GameFixture mFixture = new();
 
-    public void Dispose() => mFixture.Dispose();
+    public void Dispose()
+    {
+        // A render manager stops the log-in at its car loading: later tests have none, as the game has until the car views exist.
+        CarRenderManager.SetInstance(null);
+        mFixture.Dispose();
+    }
 
     [Theory]
     [InlineData(30, 3, 3)]  // a GT livery

@@ -37,6 +37,8 @@ public sealed class CardDialogsTests : IDisposable
     public void Dispose()
     {
         mFixture.Dispose();
+        Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
+        Localisation.SetCurrentLanguage(SystemLanguage.English);
         Localisation.LoadBootTable();
     }
 
