@@ -17,7 +17,9 @@ public sealed class BenchmarkScreen : UIScreen
     public readonly UIWidgetLabel selectedQualityLevelText = new();
     public readonly UIWidgetLabel cancelText = new();
 
-    private readonly ScreenButton mCancelDrawn = new("");
+    public LoadingProgressBar bar = null!;
+    public UIText qualityLabel = null!;
+    public Button cancelDrawn = null!;
     private GraphicsBenchmarker? mBenchmarker;
     private string mCancelTextId = CANCEL;
 
@@ -27,6 +29,28 @@ public sealed class BenchmarkScreen : UIScreen
     public PlainCarDisplay carDisplay { get; } = new();
 
     public GraphicsBenchmarker? benchmarker => mBenchmarker;
+
+    /// <summary>
+    /// Builds the screen's scene: the car across the top (drawn by the screen itself, under its tree), the
+    /// graphics quality title and the chosen level, the progress bar and the cancel (or done) button.
+    /// </summary>
+    public static BenchmarkScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        root.AddComponent<UIScreenDrawing>();
+        var top = new System.Numerics.Vector2(0.5f, 1f);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "GraphicsQuality", top, new System.Numerics.Vector2(0f, -518f), new System.Numerics.Vector2(900f, 30f)), "", 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LocalisationBootTable.GRAPHICS_QUALITY);
+        UIText quality = UIBuild.Label(UIBuild.Element(root, "SelectedQualityLevel", top, new System.Numerics.Vector2(0f, -548f), new System.Numerics.Vector2(900f, 40f)), "", 30, Color.white, TextAlignment.Center);
+        LoadingProgressBar bar = LoadingProgressBar.Build(root, 594f, 640f);
+        GameUtility.SetActive(bar.label.SceneObject, false);
+        Button cancel = UIBuild.Button(UIBuild.Element(root, "CancelButton", top, new System.Numerics.Vector2(0f, -630f), new System.Numerics.Vector2(220f, 46f)), "", UIDialogLayout.ACCENT);
+        var screen = root.AddComponent<BenchmarkScreen>();
+        screen.bar = bar;
+        screen.qualityLabel = quality;
+        screen.cancelDrawn = cancel;
+        cancel.onClick.AddListener(() => screen.cancelButton.Click());
+        return screen;
+    }
 
     protected override void OnCreated()
     {
@@ -61,8 +85,9 @@ public sealed class BenchmarkScreen : UIScreen
     protected override void OnFrame()
     {
         // Cancel (Done once finished) is the screen's only button: Enter presses it too.
-        if (mCancelDrawn.WasClicked(Engine.Input) || ScreenKeys.TakeEnter(this))
+        if (ScreenKeys.TakeEnter(this))
             cancelButton.Click();
+        ShowParts();
         if (mBenchmarker == null)
             return;
         mBenchmarker.Update();
@@ -78,17 +103,17 @@ public sealed class BenchmarkScreen : UIScreen
         carDisplay.ShowCar(GraphicsBenchmarker.BENCHMARK_LIVERY_ID);
     }
 
-    public override void Draw(ICanvas inCanvas)
+    /// <summary>The car, under the screen's tree.</summary>
+    public override void Draw(ICanvas inCanvas) => carDisplay.Draw(inCanvas, 0, 0, inCanvas.Width, inCanvas.Height * 0.7f);
+
+    // The tree shows the chosen level, the progress and the button's text as they are.
+    private void ShowParts()
     {
-        float width = inCanvas.Width, height = inCanvas.Height;
-        carDisplay.Draw(inCanvas, 0, 0, width, height * 0.7f);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.GRAPHICS_QUALITY), height * 0.72f, 22, ScreenDrawing.DIM_TEXT);
-        ScreenDrawing.Centred(inCanvas, selectedQualityLevelText.text ?? "", height * 0.72f + 30, 30, ScreenDrawing.TEXT);
-        float barWidth = width * 0.5f, barX = (width - barWidth) / 2f, barY = height * 0.72f + 76;
-        inCanvas.DrawRectangle(barX, barY, barWidth, 10, ScreenDrawing.DIM_PANEL);
-        inCanvas.DrawRectangle(barX, barY, barWidth * (progress?.normalizedValue ?? 0f), 10, ScreenDrawing.ACCENT);
-        mCancelDrawn.label = ScreenDrawing.Text(mCancelTextId);
-        mCancelDrawn.Draw(inCanvas, (width - 220) / 2f, barY + 26, 220, 46);
+        if (qualityLabel == null)
+            return;
+        qualityLabel.SetText(selectedQualityLevelText.text ?? "");
+        bar.Show(progress?.normalizedValue ?? 0f, "");
+        UIDialogLayout.LabelOf(cancelDrawn).SetText(UIDialogLayout.Text(mCancelTextId));
     }
 
     private void SetCancelText(string inId)

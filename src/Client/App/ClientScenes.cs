@@ -18,14 +18,15 @@ public static class ClientScenes
     {
         ArgumentNullException.ThrowIfNull(inLoader);
         inLoader.Register(MAIN_SCENE, scene => BuildMain(scene, inBackend));
-        RegisterScreen<LegalScreen>(inLoader, LegalScreen.SCREEN_NAME);
-        RegisterScreen<TitleLoadingScreen>(inLoader, TitleLoadingScreen.SCREEN_NAME);
-        RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
-        RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
-        RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);
+        inLoader.Register(LegalScreen.SCREEN_NAME, static scene => LegalScreen.Build(scene));
+        inLoader.Register(TitleLoadingScreen.SCREEN_NAME, static scene => TitleLoadingScreen.Build(scene));
+        inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
+        inLoader.Register(FrontendPendingScreen.SCREEN_NAME, static scene => FrontendPendingScreen.Build(scene));
+        inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
+        UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
         {
             SceneObject bars = scene.CreateObject(NAVIGATION_BARS_NAME);
@@ -98,10 +99,14 @@ public static class ClientScenes
         UpdateClientDialogBox.Build(canvas);
         UpdateDialogBox.Build(canvas);
         ServerMaintenanceDialogBox.Build(canvas);
-        canvas.CreateChild(PrivacyPolicyDialogBox.OBJECT_NAME).AddComponent<PrivacyPolicyDialogBox>();
-        canvas.CreateChild(MessageDialogBox.OBJECT_NAME).AddComponent<MessageDialogBox>();
-        canvas.CreateChild(NewsDialogBox.OBJECT_NAME).AddComponent<NewsDialogBox>();
-        canvas.CreateChild(ConnectionStatusDialogBox.OBJECT_NAME).AddComponent<ConnectionStatusDialogBox>();
+        PrivacyPolicyDialogBox.Build(canvas);
+        MessageDialogBox.Build(canvas);
+        NewsDialogBox.Build(canvas);
+        ConnectionStatusDialogBox.Build(canvas);
+        CardInfoDialogBox.Build(canvas);
+        StrategyCardDialogBox.Build(canvas);
+        CardUpgradeDialogBox.Build(canvas);
+        StaffDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();

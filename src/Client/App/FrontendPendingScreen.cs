@@ -1,11 +1,11 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
 
 /// <summary>
 /// Stands under the home screen's name in the frontend screen set until the home screen is built: it shows that
-/// the log-in flow has reached the frontend, with the player's backend id, and the "Race" button that takes the
-/// player into a race against bots.
+/// the log-in flow has reached the frontend, with the player's backend id, and takes the player into a race.
 /// </summary>
 public sealed class FrontendPendingScreen : UIScreen
 {
@@ -14,16 +14,52 @@ public sealed class FrontendPendingScreen : UIScreen
     public const string NOT_BUILT = "ZQK_Frontend_10010101";
     public const string PLAYER_ID = "ZQK_Frontend_10010102";
     public const string RACE = "ZQK_Shared_10000501";
+    public const float PANEL_WIDTH = 896f;
+    public const float PANEL_HEIGHT = 180f;
 
-    private readonly ScreenButton mRaceButton = ScreenButton.Localised(RACE);
+    public UIText playerID = null!;
+
+    /// <summary>The row of the screen's buttons, centred under the panel: the race button.</summary>
+    public SceneObject buttonRow = null!;
+
+    public Button raceButton = null!;
+
+    /// <summary>Builds the screen's scene: the panel with its accent stripe, the two lines, the player's id and the button row.</summary>
+    public static FrontendPendingScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), UIDialogLayout.ACCENT);
+        var top = new Vector2(0.5f, 1f);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Message", top, new Vector2(0f, -34f), new Vector2(PANEL_WIDTH - 40f, 48f)), "", 34, Color.white, TextAlignment.Center), MESSAGE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "NotBuilt", top, new Vector2(0f, -92f), new Vector2(PANEL_WIDTH - 40f, 28f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), NOT_BUILT);
+        UIText playerID = UIBuild.Label(UIBuild.Element(panel.SceneObject, "PlayerID", top, new Vector2(0f, -126f), new Vector2(PANEL_WIDTH - 40f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        RectTransform buttons = UIBuild.Element(root, "Buttons", UIBuild.CENTRE, new Vector2(0f, -PANEL_HEIGHT / 2f - 50f), new Vector2(PANEL_WIDTH, 56f));
+        var screen = root.AddComponent<FrontendPendingScreen>();
+        screen.playerID = playerID;
+        screen.buttonRow = buttons.SceneObject;
+        screen.raceButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "RaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 44f)),
+            "", UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.raceButton), RACE);
+        screen.raceButton.onClick.AddListener(screen.OnRaceButton);
+        return screen;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        ShowPlayerID();
+    }
 
     // Stands in for the home screen's pop-up queue too: the unread news of the log-in shows here.
     protected override void OnFrame()
     {
         if (Game.instance?.newsManager?.host is NewsHost news)
             news.ShowQueuedNewsPopup();
-        if (mRaceButton.WasClicked(Engine.Input))
-            OnRaceButton();
+        ShowPlayerID();
+        if (raceButton != null)
+            raceButton.interactable = Game.instance?.stateManager?.currentStateType == EGameState.Frontend;
     }
 
     /// <summary>
@@ -41,17 +77,11 @@ public sealed class FrontendPendingScreen : UIScreen
         states.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.CheckForFadedScreenChange, false);
     }
 
-    public override void Draw(ICanvas inCanvas)
+    private void ShowPlayerID()
     {
-        float panelHeight = 180;
-        float top = (inCanvas.Height - panelHeight) / 2f;
-        inCanvas.DrawRectangle(inCanvas.Width * 0.15f, top, inCanvas.Width * 0.7f, panelHeight, ScreenDrawing.PANEL);
-        inCanvas.DrawRectangle(inCanvas.Width * 0.15f, top, inCanvas.Width * 0.7f, 6, ScreenDrawing.ACCENT);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(MESSAGE), top + 40, 34, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(NOT_BUILT), top + 95, 18, ScreenDrawing.DIM_TEXT);
+        if (playerID == null)
+            return;
         StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PLAYER_ID), top + 130, 16, ScreenDrawing.DIM_TEXT);
-        mRaceButton.interactable = Game.instance?.stateManager?.currentStateType == EGameState.Frontend;
-        mRaceButton.Draw(inCanvas, (inCanvas.Width - 200f) / 2f, top + panelHeight + 24f, 200f, 44f);
+        playerID.SetText(UIDialogLayout.Text(PLAYER_ID));
     }
 }

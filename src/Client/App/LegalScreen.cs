@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -8,20 +9,23 @@ public sealed class LegalScreen : UIScreen
     public const string SCREEN_NAME = "LegalScreen";
     public const float FADE_DURATION = 1.5f;
 
+    /// <summary>Builds the screen's scene: the accent bar, the game's title and tagline, and the fiction notice low down.</summary>
+    public static LegalScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var top = new Vector2(0.5f, 1f);
+        UIBuild.Image(UIBuild.Element(root, "Accent", top, new Vector2(0f, -196f), new Vector2(768f, 8f)), UIDialogLayout.ACCENT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -226f), new Vector2(1000f, 64f)), "", 48, Color.white, TextAlignment.Center), LocalisationBootTable.GAME_TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Tagline", top, new Vector2(0f, -286f), new Vector2(1000f, 34f)), "", 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LocalisationBootTable.TAGLINE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "FictionNotice", top, new Vector2(0f, -576f), new Vector2(1200f, 30f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LocalisationBootTable.FICTION_NOTICE);
+        return root.AddComponent<LegalScreen>();
+    }
+
     public override void OnEnter()
     {
         base.OnEnter();
         var app = App.instance;
         app.stateManager.SetState(AppState.StateType.Splash);
         app.StartRoutine(UIManager.instance!.ScreenFadeOut(FADE_DURATION));
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        float top = inCanvas.Height * 0.3f;
-        inCanvas.DrawRectangle(inCanvas.Width * 0.2f, top - 20, inCanvas.Width * 0.6f, 8, ScreenDrawing.ACCENT);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.GAME_TITLE), top + 10, 48, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.TAGLINE), top + 70, 22, ScreenDrawing.DIM_TEXT);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.FICTION_NOTICE), inCanvas.Height * 0.8f, 18, ScreenDrawing.DIM_TEXT);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -19,13 +20,22 @@ public sealed class LoginScreen : UIScreen
 
     public enum State { None = 0, NewGame = 1, Continue = 2 }
 
-    private readonly ScreenButton mNewPlayerButton = new("New game");
-    private readonly ScreenButton mContinuePlayerButton = new("Continue");
-    private readonly ScreenButton mSignInWithSocial = new("Social network");
-    private readonly ScreenButton mSignInWithApple = new("Apple");
-    private readonly ScreenButton mContinueOnDeviceButton = new("Play on this device");
-    private readonly ScreenButton mBackButton = new("Back");
-    private readonly ScreenButton mCancelWaitingButton = new("Cancel");
+    private const float BAR_WIDTH = 768f;
+
+    public Button newPlayerButton = null!;
+    public Button continuePlayerButton = null!;
+    public Button signInWithSocial = null!;
+    public Button signInWithApple = null!;
+    public Button continueOnDeviceButton = null!;
+    public Button backButton = null!;
+    public Button cancelWaitingButton = null!;
+    public SceneObject titleObject = null!;
+    public SceneObject loginAccountBox = null!;
+    public SceneObject loginTypeBox = null!;
+    public SceneObject waitingObject = null!;
+    public UIText title = null!;
+    public UIText backendID = null!;
+    public LoadingProgressBar progressBar = null!;
     private LoginState? mLoginState;
     private LoginState.State mPreviousState = LoginState.State.INVALID;
     private State mState;
@@ -41,7 +51,7 @@ public sealed class LoginScreen : UIScreen
     public bool loginBoxShown { get; private set; }
     public bool loginAccountBoxShown { get; private set; }
     public bool loginTypeBoxShown { get; private set; }
-    public bool backButtonShown => mBackButton.visible;
+    public bool backButtonShown { get; private set; }
 
     /// <summary>Whether the screen shows that it waits for the server, with the button that stops waiting.</summary>
     public bool waitingShown => !loginBoxShown && mLoginState?.canCancelWaiting == true;
@@ -53,6 +63,66 @@ public sealed class LoginScreen : UIScreen
     /// <summary>The slider's value, 0 to 1, and the label under it.</summary>
     public float progress => Math.Clamp(mProgress, 0f, 1f);
     public string progressLabel => ((int)MathF.Round(progress * 100f)).ToString("00", CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>Builds the screen's scene: the title, the account boxes, the step's text, the waiting line and the progress bar.</summary>
+    public static LoginScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "GameTitle", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(900f, 64f)), "", 48, Color.white, TextAlignment.Center), LocalisationBootTable.GAME_TITLE);
+        UIText backendID = UIBuild.Label(UIBuild.Element(root, "BackendID", Vector2.Zero, new Vector2(16f, 12f), new Vector2(600f, 24f)), "", 16, UIDialogLayout.DIM_TEXT);
+
+        SceneObject loginBox = UIBuild.Stretch(root, "LoginBox").SceneObject;
+        SceneObject accountBox = UIBuild.Stretch(loginBox, "LoginAccountBox").SceneObject;
+        Button newPlayer = AccountButton(accountBox, "NewGameButton", LocalisationBootTable.NEW_GAME, 0);
+        Button continuePlayer = AccountButton(accountBox, "ContinueButton", LocalisationBootTable.CONTINUE, 1);
+        SceneObject typeBox = UIBuild.Stretch(loginBox, "LoginTypeBox").SceneObject;
+        Button onDevice = AccountButton(typeBox, "PlayOnThisDeviceButton", LocalisationBootTable.PLAY_ON_THIS_DEVICE, 0);
+        Button social = AccountButton(typeBox, "SocialNetworkButton", LocalisationBootTable.SOCIAL_NETWORK, 1);
+        Button apple = AccountButton(typeBox, "AppleButton", LocalisationBootTable.APPLE, 2);
+        Button back = AccountButton(loginBox, "BackButton", LocalisationBootTable.BACK, 3, 44f);
+
+        SceneObject titleObject = UIBuild.Element(root, "TitleObject", new Vector2(0.5f, 1f), new Vector2(0f, -380f), new Vector2(900f, 40f)).SceneObject;
+        UIText title = UIBuild.Label(UIBuild.Stretch(titleObject, "Text"), "", 26, Color.white, TextAlignment.Center);
+
+        SceneObject waiting = UIBuild.Stretch(root, "Waiting").SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(waiting, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -436f), new Vector2(900f, 30f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LocalisationBootTable.WAITING_FOR_SERVER);
+        Button cancel = UIBuild.Button(UIBuild.Element(waiting, "CancelButton", new Vector2(0.5f, 1f), new Vector2(0f, -576f), new Vector2(220f, 44f)), "", UIDialogLayout.ACCENT);
+        UIBuild.Localise(UIDialogLayout.LabelOf(cancel), LocalisationBootTable.WAITING_FOR_SERVER_CANCEL);
+
+        LoadingProgressBar progress = LoadingProgressBar.Build(root, 504f, BAR_WIDTH);
+
+        var screen = root.AddComponent<LoginScreen>();
+        screen.newPlayerButton = newPlayer;
+        screen.continuePlayerButton = continuePlayer;
+        screen.continueOnDeviceButton = onDevice;
+        screen.signInWithSocial = social;
+        screen.signInWithApple = apple;
+        screen.backButton = back;
+        screen.cancelWaitingButton = cancel;
+        screen.titleObject = titleObject;
+        screen.title = title;
+        screen.backendID = backendID;
+        screen.loginAccountBox = accountBox;
+        screen.loginTypeBox = typeBox;
+        screen.waitingObject = waiting;
+        screen.progressBar = progress;
+        newPlayer.onClick.AddListener(screen.OnNewPlayerButton);
+        continuePlayer.onClick.AddListener(screen.OnContinuePlayerButton);
+        onDevice.onClick.AddListener(screen.OnContinueOnDeviceButton);
+        social.onClick.AddListener(screen.OnSignInWithSocialButton);
+        back.onClick.AddListener(screen.OnAccountBackButton);
+        cancel.onClick.AddListener(screen.OnCancelWaitingButton);
+        screen.ApplyShown();
+        return screen;
+    }
+
+    // The account boxes' buttons, one under the other from 40% of the screen's height.
+    private static Button AccountButton(SceneObject inParent, string inName, string inKey, int inRow, float inHeight = 56f)
+    {
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, new Vector2(0.5f, 1f), new Vector2(0f, -288f - 76f * inRow), new Vector2(320f, inHeight)), "", UIDialogLayout.ACCENT);
+        UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
+        return button;
+    }
 
     public override void OnEnter()
     {
@@ -66,7 +136,10 @@ public sealed class LoginScreen : UIScreen
         SetTitle("ZQK_Boot_10000001");
         mProgress = 0f;
         Animate(RandomUtility.GetRandom(0.45f, 0.6f), 1f);
-        mSignInWithApple.visible = false;
+        // This client has no Apple sign-in kit.
+        GameUtility.SetActive(signInWithApple.SceneObject, false);
+        backButtonShown = false;
+        ApplyShown();
     }
 
     public override void OnExit()
@@ -98,50 +171,24 @@ public sealed class LoginScreen : UIScreen
             float t = mProgressDuration > 0f ? (now - mProgressStart) / mProgressDuration : 1f;
             mProgress = EasingUtility.EaseByType(EasingUtility.Easing.InOutQuad, mProgressFrom, mProgressTo, t);
         }
-        HandleButtons(Engine.Input);
-        HandleWaiting(Engine.Input);
+        HandleKeys();
+        ApplyShown();
     }
 
-    public override void Draw(ICanvas inCanvas)
+    // The tree follows the screen's state: which boxes are shown, the step's title, the bar and its label.
+    private void ApplyShown()
     {
-        float w = inCanvas.Width;
-        float h = inCanvas.Height;
-        ScreenDrawing.Centred(inCanvas, "ZARN RACING", h * 0.18f, 48, ScreenDrawing.TEXT);
-        if (backendIDShown)
-            inCanvas.DrawText(backendIDText, 16, h - 32, 16, ScreenDrawing.DIM_TEXT);
-        if (loginBoxShown)
-        {
-            float x = (w - 320) / 2f;
-            float y = h * 0.4f;
-            mNewPlayerButton.visible = loginAccountBoxShown;
-            mContinuePlayerButton.visible = loginAccountBoxShown;
-            mNewPlayerButton.Draw(inCanvas, x, y, 320, 56);
-            mContinuePlayerButton.Draw(inCanvas, x, y + 76, 320, 56);
-            mContinueOnDeviceButton.visible = loginTypeBoxShown;
-            mSignInWithSocial.visible = loginTypeBoxShown;
-            mContinueOnDeviceButton.Draw(inCanvas, x, y, 320, 56);
-            mSignInWithSocial.Draw(inCanvas, x, y + 76, 320, 56);
-            mSignInWithApple.Draw(inCanvas, x, y + 152, 320, 56);
-            mBackButton.Draw(inCanvas, x, y + 228, 320, 44);
-        }
-        if (titleObjectShown)
-            ScreenDrawing.Centred(inCanvas, mTitleText, h * 0.55f, 26, ScreenDrawing.TEXT);
-        if (loginBoxShown)
-            return;
-        mCancelWaitingButton.visible = waitingShown;
-        if (waitingShown)
-        {
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.WAITING_FOR_SERVER, "Waiting for the server to answer..."),
-                h * 0.62f, 18, ScreenDrawing.DIM_TEXT);
-            mCancelWaitingButton.label = ScreenDrawing.Text(LocalisationBootTable.WAITING_FOR_SERVER_CANCEL, "Cancel");
-        }
-        mCancelWaitingButton.Draw(inCanvas, (w - 220) / 2f, h * 0.8f, 220, 44);
-        float barWidth = w * 0.6f;
-        float barX = (w - barWidth) / 2f;
-        float barY = h * 0.7f;
-        inCanvas.DrawRectangle(barX, barY, barWidth, 16, ScreenDrawing.PANEL);
-        inCanvas.DrawRectangle(barX, barY, barWidth * progress, 16, ScreenDrawing.ACCENT);
-        ScreenDrawing.Centred(inCanvas, progressLabel, barY + 30, 20, ScreenDrawing.DIM_TEXT);
+        GameUtility.SetActive(titleObject, titleObjectShown);
+        GameUtility.SetActive(loginAccountBox.Parent!, loginBoxShown);
+        GameUtility.SetActive(loginAccountBox, loginAccountBoxShown);
+        GameUtility.SetActive(loginTypeBox, loginTypeBoxShown);
+        GameUtility.SetActive(backButton.SceneObject, backButtonShown);
+        GameUtility.SetActive(backendID.SceneObject, backendIDShown);
+        GameUtility.SetActive(progressBar.root, !loginBoxShown);
+        GameUtility.SetActive(waitingObject, waitingShown);
+        backendID.SetText(backendIDText);
+        title.SetText(mTitleText);
+        progressBar.Show(progress, progressLabel);
     }
 
     /// <summary>New game: the player picks how to create the account.</summary>
@@ -154,7 +201,8 @@ public sealed class LoginScreen : UIScreen
     {
         loginAccountBoxShown = true;
         loginTypeBoxShown = false;
-        mBackButton.visible = false;
+        backButtonShown = false;
+        ApplyShown();
     }
 
     /// <summary>Stops waiting for the server: the flow goes back to the account choice.</summary>
@@ -191,47 +239,39 @@ public sealed class LoginScreen : UIScreen
         mState = inState;
         loginAccountBoxShown = false;
         loginTypeBoxShown = true;
-        mBackButton.visible = true;
+        backButtonShown = true;
+        ApplyShown();
     }
 
     private void ShowLoginError(string inTextID)
     {
         var dialog = UIManager.instance?.dialogBoxManager?.GetDialog<BackendErrorDialogBox>();
-        string text = ScreenDrawing.Text(inTextID, "The log-in did not work. Please try again.");
+        string text = UIDialogLayout.Text(Localisation.HasID(inTextID) ? inTextID : LocalisationBootTable.LOGIN_FAILED_TEXT);
         if (dialog != null)
             dialog.Show(text, false, () => SetButtonsInteractable(true));
         else
             SetButtonsInteractable(true);
     }
 
-    private void HandleButtons(InputState inInput)
+    // The keys of a desktop player: Enter presses the box's default button (a focused button takes Enter
+    // itself), the back key goes back or stops a wait. A dialog over the screen has the keys.
+    private void HandleKeys()
     {
-        if (!loginBoxShown || UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true || ScreenKeys.WasClickTaken(Engine))
+        if (UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true)
             return;
-        if (loginTypeBoxShown && mBackButton.visible && mBackButton.interactable && ScreenKeys.TakeBack(this))
-            OnAccountBackButton();
-        else if (loginAccountBoxShown && mNewPlayerButton.interactable && ScreenKeys.TakeEnter(this))
-            OnNewPlayerButton();
-        else if (loginTypeBoxShown && mContinueOnDeviceButton.interactable && ScreenKeys.TakeEnter(this))
-            OnContinueOnDeviceButton();
-        else if (mNewPlayerButton.WasClicked(inInput))
-            OnNewPlayerButton();
-        else if (mContinuePlayerButton.WasClicked(inInput))
-            OnContinuePlayerButton();
-        else if (mContinueOnDeviceButton.WasClicked(inInput))
-            OnContinueOnDeviceButton();
-        else if (mSignInWithSocial.WasClicked(inInput))
-            OnSignInWithSocialButton();
-        else if (mBackButton.WasClicked(inInput))
-            OnAccountBackButton();
-    }
-
-    private void HandleWaiting(InputState inInput)
-    {
-        if (!waitingShown || UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true || ScreenKeys.WasClickTaken(Engine))
-            return;
-        if (mCancelWaitingButton.WasClicked(inInput) || ScreenKeys.TakeEnter(this) || ScreenKeys.TakeBack(this))
+        if (loginBoxShown)
+        {
+            if (loginTypeBoxShown && backButtonShown && backButton.IsInteractable() && ScreenKeys.TakeBack(this))
+                OnAccountBackButton();
+            else if (loginAccountBoxShown && newPlayerButton.IsInteractable() && ScreenKeys.TakeEnter(this))
+                OnNewPlayerButton();
+            else if (loginTypeBoxShown && continueOnDeviceButton.IsInteractable() && ScreenKeys.TakeEnter(this))
+                OnContinueOnDeviceButton();
+        }
+        else if (waitingShown && (ScreenKeys.TakeEnter(this) || ScreenKeys.TakeBack(this)))
+        {
             OnCancelWaitingButton();
+        }
     }
 
     private void OnStepEntered(LoginState.State inStep)
@@ -244,7 +284,7 @@ public sealed class LoginScreen : UIScreen
                 loginAccountBoxShown = firstLaunch;
                 loginTypeBoxShown = !firstLaunch;
                 // Neither the first screen nor the account kinds after a log-out have a screen behind them.
-                mBackButton.visible = false;
+                backButtonShown = false;
                 titleObjectShown = false;
                 SetButtonsInteractable(true);
                 break;
@@ -289,13 +329,7 @@ public sealed class LoginScreen : UIScreen
         if (inID == mCurrentLocID)
             return;
         mCurrentLocID = inID;
-        mTitleText = ScreenDrawing.Text(inID, inID switch
-        {
-            "ZQK_Boot_10000002" => "Loading your team",
-            "ZQK_Boot_10000003" => "Updating content",
-            "ZQK_Boot_10000005" => "Almost there",
-            _ => "Connecting",
-        });
+        mTitleText = UIDialogLayout.Text(inID);
     }
 
     private void Animate(float inTarget, float inDuration)
@@ -308,11 +342,7 @@ public sealed class LoginScreen : UIScreen
 
     private void SetButtonsInteractable(bool inInteractable)
     {
-        mNewPlayerButton.interactable = inInteractable;
-        mContinuePlayerButton.interactable = inInteractable;
-        mSignInWithSocial.interactable = inInteractable;
-        mSignInWithApple.interactable = inInteractable;
-        mContinueOnDeviceButton.interactable = inInteractable;
-        mBackButton.interactable = inInteractable;
+        foreach (Button button in new[] { newPlayerButton, continuePlayerButton, signInWithSocial, signInWithApple, continueOnDeviceButton, backButton })
+            button.interactable = inInteractable;
     }
 }

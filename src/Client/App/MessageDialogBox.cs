@@ -10,22 +10,35 @@ namespace ZarnClient;
 public sealed class MessageDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "MessageDialogBox";
-    private const float WIDTH = 760f;
-    private const int TEXT_SIZE = 18;
 
-    private readonly ScreenButton mCloseButton = new("Close");
     private Action? mOnClose;
 
-    public string titleText { get; private set; } = "";
+    public UIText title = null!;
+    public UIText text = null!;
 
-    public string messageText { get; private set; } = "";
+    public string titleText => title.text ?? "";
+
+    public string messageText => text.text ?? "";
+
+    /// <summary>Builds the dialog under the dialog canvas.</summary>
+    public static MessageDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 420f);
+        Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
+        var dialog = layout.root.AddComponent<MessageDialogBox>();
+        dialog.title = layout.title;
+        dialog.text = layout.text;
+        dialog.continueButton = close;
+        dialog.backButtons = new[] { close };
+        return dialog;
+    }
 
     /// <summary>Shows the texts of the two ids (over any dialog already open) and runs the action when it is closed.</summary>
     public void Show(string inTitleID, string inTextID, Action? inOnClose = null)
     {
-        titleText = Localisation.Localise(inTitleID);
-        messageText = Localisation.Localise(inTextID);
-        mCloseButton.label = ScreenDrawing.Text(LocalisationBootTable.CLOSE, "Close");
+        title.SetText(Localisation.Localise(inTitleID));
+        text.SetText(Localisation.Localise(inTextID));
         mOnClose = inOnClose;
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
@@ -34,6 +47,8 @@ public sealed class MessageDialogBox : UIDialogBox
     public override void OnContinueButton()
     {
         base.OnContinueButton();
+        if (!IsActive())
+            return;
         Hide();
         Action? close = mOnClose;
         mOnClose = null;
@@ -47,50 +62,9 @@ public sealed class MessageDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
-        if (mCloseButton.WasClicked(Engine.Input))
-        {
-            ScreenKeys.TakeClick(Engine);
+        if (ScreenKeys.TakeEnter(this))
             OnContinueButton();
-        }
-        else if (ScreenKeys.TakeEnter(this))
-        {
-            OnContinueButton();
-        }
         else if (ScreenKeys.TakeBack(this))
             OnBackButton();
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        List<string> lines = Wrap(inCanvas, messageText, WIDTH - 80f, TEXT_SIZE);
-        float height = 170f + lines.Count * (TEXT_SIZE + 8);
-        var (x, y) = ScreenDrawing.Panel(inCanvas, WIDTH, height);
-        ScreenDrawing.Centred(inCanvas, titleText, y + 30, 30, ScreenDrawing.TEXT);
-        for (int i = 0; i < lines.Count; i++)
-            inCanvas.DrawText(lines[i], x + 40, y + 85 + i * (TEXT_SIZE + 8), TEXT_SIZE, ScreenDrawing.DIM_TEXT);
-        mCloseButton.Draw(inCanvas, x + (WIDTH - 220f) / 2f, y + height - 70, 220, 50);
-    }
-
-    /// <summary>Breaks a text into lines no wider than the width, at spaces.</summary>
-    internal static List<string> Wrap(ICanvas inCanvas, string inText, float inWidth, int inSize)
-    {
-        var lines = new List<string>();
-        string line = "";
-        foreach (string word in inText.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            string longer = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && inCanvas.MeasureText(longer, inSize) > inWidth)
-            {
-                lines.Add(line);
-                line = word;
-            }
-            else
-            {
-                line = longer;
-            }
-        }
-        if (line.Length > 0)
-            lines.Add(line);
-        return lines;
     }
 }

@@ -10,12 +10,39 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "PrivacyPolicyDialogBox";
 
-    private readonly ScreenButton mPolicyButton = new("Privacy policy");
-    private readonly ScreenButton mTermsButton = new("Terms of service");
-    private readonly ScreenButton mContinueButton = new("Accept");
+    public Button policyButton = null!;
+    public Button termsButton = null!;
 
     /// <summary>Runs when the player accepts; cleared afterwards.</summary>
     public event Action? OnConfirm;
+
+    /// <summary>Builds the dialog under the dialog canvas.</summary>
+    public static PrivacyPolicyDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 320f);
+        UIBuild.Localise(layout.title, LocalisationBootTable.PRIVACY_TITLE);
+        UIBuild.Localise(layout.text, LocalisationBootTable.PRIVACY_TEXT);
+        Button policy = LinkButton(layout, "PolicyButton", LocalisationBootTable.PRIVACY_POLICY_TITLE, 0.27f);
+        Button terms = LinkButton(layout, "TermsButton", LocalisationBootTable.TERMS_OF_SERVICE_TITLE, 0.73f);
+        Button accept = layout.AddButton("ContinueButton", "", 0.5f, UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(accept), LocalisationBootTable.ACCEPT);
+        var dialog = layout.root.AddComponent<PrivacyPolicyDialogBox>();
+        dialog.policyButton = policy;
+        dialog.termsButton = terms;
+        dialog.continueButton = accept;
+        policy.onClick.AddListener(dialog.OnPolicyButton);
+        terms.onClick.AddListener(dialog.OnTermsButton);
+        return dialog;
+    }
+
+    // The two texts' buttons sit in a row above the accept button.
+    private static Button LinkButton(UIDialogLayout inLayout, string inName, string inKey, float inCentre)
+    {
+        Button button = inLayout.AddButton(inName, "", inCentre, UIDialogLayout.BUTTON, 260f);
+        button.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, 96f);
+        UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
+        return button;
+    }
 
     public void Show(Action? inConfirmAction)
     {
@@ -29,6 +56,8 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
     public override void OnContinueButton()
     {
         base.OnContinueButton();
+        if (!IsActive())
+            return;
         Hide();
         // The confirm action (the log-in flow going on) waits until the backend has stored the acceptance.
         Action? confirm = OnConfirm;
@@ -49,26 +78,7 @@ public sealed class PrivacyPolicyDialogBox : UIDialogBox
     public override void Update()
     {
         base.Update();
-        var input = Engine.Input;
-        if (!ScreenKeys.IsTopMost(this))
-            return;
-        if (mPolicyButton.WasClicked(input) || mTermsButton.WasClicked(input) || mContinueButton.WasClicked(input))
-            ScreenKeys.TakeClick(Engine);
-        if (mPolicyButton.WasClicked(input))
-            OnPolicyButton();
-        else if (mTermsButton.WasClicked(input))
-            OnTermsButton();
-        else if (mContinueButton.WasClicked(input) || ScreenKeys.TakeEnter(this))
+        if (ScreenKeys.TakeEnter(this))
             OnContinueButton();
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        var (x, y) = ScreenDrawing.Panel(inCanvas, 640, 280);
-        ScreenDrawing.Centred(inCanvas, "Your privacy", y + 30, 30, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, "Please read and accept our privacy policy and terms of service.", y + 90, 18, ScreenDrawing.DIM_TEXT);
-        mPolicyButton.Draw(inCanvas, x + 40, y + 130, 260, 44);
-        mTermsButton.Draw(inCanvas, x + 340, y + 130, 260, 44);
-        mContinueButton.Draw(inCanvas, x + 210, y + 200, 220, 50);
     }
 }

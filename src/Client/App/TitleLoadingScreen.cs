@@ -40,6 +40,19 @@ public sealed class TitleLoadingScreen : UIScreen
         set => mStartingProgress = Math.Clamp(value, 0f, 1f);
     }
 
+    public LoadingProgressBar bar = null!;
+
+    /// <summary>Builds the screen's scene: "Loading" and the progress bar under it.</summary>
+    public static TitleLoadingScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Loading", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -270f), new System.Numerics.Vector2(900f, 50f)), "", 36, Color.white, TextAlignment.Center), LocalisationBootTable.LOADING);
+        LoadingProgressBar bar = LoadingProgressBar.Build(root, 396f, 768f);
+        var screen = root.AddComponent<TitleLoadingScreen>();
+        screen.bar = bar;
+        return screen;
+    }
+
     public override void OnEnter()
     {
         mStartingProgress = RandomUtility.GetRandom(0.4f, 0.5f);
@@ -94,16 +107,6 @@ public sealed class TitleLoadingScreen : UIScreen
             mShownPercent = percent;
             progressLabel = percent.ToString(CultureInfo.InvariantCulture) + "%";
         }
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.LOADING), inCanvas.Height * 0.4f, 36, ScreenDrawing.TEXT);
-        float width = inCanvas.Width * 0.6f;
-        float x = (inCanvas.Width - width) / 2f;
-        float y = inCanvas.Height * 0.55f;
-        inCanvas.DrawRectangle(x, y, width, 16, ScreenDrawing.PANEL);
-        inCanvas.DrawRectangle(x, y, width * progressBar, 16, ScreenDrawing.ACCENT);
-        ScreenDrawing.Centred(inCanvas, progressLabel, y + 30, 20, ScreenDrawing.DIM_TEXT);
+        bar?.Show(p, progressLabel);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -34,11 +35,7 @@ public sealed class NewsDialogBox : UIDialogBox
     public readonly UIWidgetButton newHomeScreenButton = new("NewHomeScreenButton");
     public readonly UIWidgetLabel newHomeScreenButtonText = new();
 
-    private readonly ScreenButton mPrevDrawn = new("<");
-    private readonly ScreenButton mNextDrawn = new(">");
-    private readonly ScreenButton mOpenUrlDrawn = new("");
-    private readonly ScreenButton mHomeScreenDrawn = new("");
-    private readonly ScreenButton mBackDrawn = ScreenButton.Localised(LocalisationBootTable.CLOSE);
+    private View? mView;
     private NewsManager? mNewsManager;
     private PlayerTitleData? mPlayerTitleData;
     private int mCurrentNewsIndex;
@@ -74,17 +71,28 @@ public sealed class NewsDialogBox : UIDialogBox
     {
         float left = (inCanvasWidth - PANEL_WIDTH) / 2f + PICTURE_LEFT;
         float top = (inCanvasHeight - PANEL_HEIGHT) / 2f + PICTURE_TOP;
-        float scale = MathF.Min((float)PICTURE_WIDTH / inPicture.Width, (float)PICTURE_HEIGHT / inPicture.Height);
-        float width = inPicture.Width * scale;
-        float height = inPicture.Height * scale;
-        return (left + (PICTURE_WIDTH - width) / 2f, top + (PICTURE_HEIGHT - height) / 2f, width, height);
+        var box = NewsPictureGraphic.Fit(new System.Drawing.RectangleF(left, top, PICTURE_WIDTH, PICTURE_HEIGHT), inPicture);
+        return (box.X, box.Y, box.Width, box.Height);
     }
 
     private NewsManager.NewsItem? currentItem =>
         mNewsItems != null && mCurrentNewsIndex >= 0 && mCurrentNewsIndex < mNewsItems.Count ? mNewsItems[mCurrentNewsIndex] : null;
 
+    /// <summary>
+    /// Builds the dialog under the dialog canvas: the date, title and text of an item, its picture on the right,
+    /// its optional buttons, the paging row and the close button. The tree shows the dialog's parts as they are.
+    /// </summary>
+    public static NewsDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, PANEL_WIDTH, PANEL_HEIGHT);
+        var dialog = layout.root.AddComponent<NewsDialogBox>();
+        dialog.mView = new View(dialog, layout);
+        return dialog;
+    }
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         prevBtn.onClick.AddListener(OnPreviousButton);
         nextBtn.onClick.AddListener(OnNextButton);
         openURLButton.onClick.AddListener(OnOpenURLButton);
@@ -111,6 +119,7 @@ public sealed class NewsDialogBox : UIDialogBox
         if (items.Count >= 2)
             UpdateButtons();
         UpdateOptionalParts();
+        mView?.Refresh();
     }
 
     public void OnPreviousButton()
@@ -182,54 +191,7 @@ public sealed class NewsDialogBox : UIDialogBox
         // The log-in list may be shown before its pictures have arrived: a picture shows once it is there.
         if (currentItem is { } shown && shown.Image != image)
             UpdateOptionalParts();
-        var input = Engine.Input;
-        if (mPrevDrawn.WasClicked(input))
-            prevBtn.Click();
-        else if (mNextDrawn.WasClicked(input))
-            nextBtn.Click();
-        else if (mOpenUrlDrawn.WasClicked(input))
-            openURLButton.Click();
-        else if (mHomeScreenDrawn.WasClicked(input))
-            newHomeScreenButton.Click();
-        else if (mBackDrawn.WasClicked(input))
-            backButton.Click();
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        var (x, y) = ScreenDrawing.Panel(inCanvas, PANEL_WIDTH, PANEL_HEIGHT);
-        inCanvas.DrawText(newsEntry.date.text ?? "", x + 30, y + 24, 16, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(newsEntry.title.text ?? "", x + 30, y + 50, 28, ScreenDrawing.TEXT);
-        // With a picture the text keeps to its left.
-        bool picture = imageContainer.activeSelf && image != null;
-        if (picture)
-        {
-            var box = GetPictureBox(inCanvas.Width, inCanvas.Height, image!);
-            image!.Draw(inCanvas, box.x, box.y, box.width, box.height);
-        }
-        float line = y + 100;
-        foreach (string text in Wrap(inCanvas, newsEntry.body.text ?? "", 18, picture ? PICTURE_LEFT - 50 : PANEL_WIDTH - 60))
-        {
-            inCanvas.DrawText(text, x + 30, line, 18, ScreenDrawing.TEXT);
-            line += 24;
-            if (line > y + 250)
-                break;
-        }
-        mOpenUrlDrawn.visible = openURLContainer.activeSelf;
-        mOpenUrlDrawn.label = openURLButtonText.text ?? "";
-        mOpenUrlDrawn.Draw(inCanvas, x + 30, y + 280, 300, 44);
-        mHomeScreenDrawn.visible = newHomeScreenContainer.activeSelf;
-        mHomeScreenDrawn.label = newHomeScreenButtonText.text ?? "";
-        mHomeScreenDrawn.Draw(inCanvas, x + 390, y + 280, 300, 44);
-        bool paging = buttonContainer.activeSelf;
-        mPrevDrawn.visible = mNextDrawn.visible = paging;
-        mPrevDrawn.interactable = prevBtn.interactable;
-        mNextDrawn.interactable = nextBtn.interactable;
-        mPrevDrawn.Draw(inCanvas, x + 30, y + 350, 60, 44);
-        if (paging)
-            inCanvas.DrawText(numberOfNewsItems.text ?? "", x + 110, y + 362, 20, ScreenDrawing.TEXT);
-        mNextDrawn.Draw(inCanvas, x + 170, y + 350, 60, 44);
-        mBackDrawn.Draw(inCanvas, x + 510, y + 350, 180, 44);
+        mView?.Refresh();
     }
 
     private void ShowCurrent()
@@ -272,25 +234,81 @@ public sealed class NewsDialogBox : UIDialogBox
             EngineLog.Info("[News] The new home screen is chosen; its screen is not loaded");
     }
 
-    private static IEnumerable<string> Wrap(ICanvas inCanvas, string inText, int inSize, float inWidth)
+    /// <summary>The dialog's UI tree: its parts follow the dialog's panels, labels and buttons each frame.</summary>
+    private sealed class View
     {
-        foreach (string paragraph in inText.Split('\n'))
+        private static readonly Vector2 TOP_LEFT = UIBuild.TOP_LEFT;
+
+        private readonly NewsDialogBox mDialog;
+        private readonly UIText mDate;
+        private readonly UIText mTitle;
+        private readonly UIText mBody;
+        private readonly NewsPictureGraphic mPicture;
+        private readonly Button mOpenURL;
+        private readonly Button mHomeScreen;
+        private readonly Button mPrev;
+        private readonly Button mNext;
+        private readonly UIText mCount;
+
+        public View(NewsDialogBox inDialog, UIDialogLayout inLayout)
         {
-            string line = "";
-            foreach (string word in paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            {
-                string next = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && inCanvas.MeasureText(next, inSize) > inWidth)
-                {
-                    yield return line;
-                    line = word;
-                }
-                else
-                {
-                    line = next;
-                }
-            }
-            yield return line;
+            mDialog = inDialog;
+            SceneObject panel = inLayout.panel.SceneObject;
+            mDate = UIBuild.Label(UIBuild.Element(panel, "Date", TOP_LEFT, new Vector2(30f, -20f), new Vector2(660f, 24f)), "", 16, UIDialogLayout.DIM_TEXT);
+            mTitle = inLayout.title;
+            Place(mTitle.SceneObject, 30f, 46f, PANEL_WIDTH - 60f, 40f);
+            mTitle.Alignment = TextAlignment.Left;
+            mBody = inLayout.text;
+            mBody.color = Color.white;
+            mBody.Alignment = TextAlignment.Left;
+            mPicture = UIBuild.Element(panel, "ImageContainer", TOP_LEFT, new Vector2(PICTURE_LEFT, -PICTURE_TOP), new Vector2(PICTURE_WIDTH, PICTURE_HEIGHT)).SceneObject.AddComponent<NewsPictureGraphic>();
+            mOpenURL = AddButton(panel, "OpenURLButton", 30f, 280f, 300f, inDialog.openURLButton);
+            mHomeScreen = AddButton(panel, "NewHomeScreenButton", 390f, 280f, 300f, inDialog.newHomeScreenButton);
+            mPrev = AddButton(panel, "PrevButton", 30f, 350f, 60f, inDialog.prevBtn);
+            UIDialogLayout.LabelOf(mPrev).SetText("<");
+            mNext = AddButton(panel, "NextButton", 170f, 350f, 60f, inDialog.nextBtn);
+            UIDialogLayout.LabelOf(mNext).SetText(">");
+            mCount = UIBuild.Label(UIBuild.Element(panel, "NumberOfNewsItems", TOP_LEFT, new Vector2(90f, -350f), new Vector2(80f, 44f)), "", 20, Color.white, TextAlignment.Center);
+            Button close = AddButton(panel, "BackButton", 510f, 350f, 180f, inDialog.backButton);
+            UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
+        }
+
+        /// <summary>Shows the dialog's current parts; with a picture the text keeps to its left.</summary>
+        public void Refresh()
+        {
+            mDate.SetText(mDialog.newsEntry.date.text ?? "");
+            mTitle.SetText(mDialog.newsEntry.title.text ?? "");
+            mBody.SetText(mDialog.newsEntry.body.text ?? "");
+            bool picture = mDialog.imageContainer.activeSelf && mDialog.image != null;
+            mPicture.picture = picture ? mDialog.image : null;
+            Place(mBody.SceneObject, 30f, 100f, picture ? PICTURE_LEFT - 50f : PANEL_WIDTH - 60f, 170f);
+            GameUtility.SetActive(mOpenURL.SceneObject, mDialog.openURLContainer.activeSelf);
+            UIDialogLayout.LabelOf(mOpenURL).SetText(mDialog.openURLButtonText.text ?? "");
+            GameUtility.SetActive(mHomeScreen.SceneObject, mDialog.newHomeScreenContainer.activeSelf);
+            UIDialogLayout.LabelOf(mHomeScreen).SetText(mDialog.newHomeScreenButtonText.text ?? "");
+            bool paging = mDialog.buttonContainer.activeSelf;
+            GameUtility.SetActive(mPrev.SceneObject, paging);
+            GameUtility.SetActive(mNext.SceneObject, paging);
+            GameUtility.SetActive(mCount.SceneObject, paging);
+            mPrev.interactable = mDialog.prevBtn.interactable;
+            mNext.interactable = mDialog.nextBtn.interactable;
+            mCount.SetText(mDialog.numberOfNewsItems.text ?? "");
+        }
+
+        // A button at a place of the panel (from its top-left corner) that presses one of the dialog's buttons.
+        private static Button AddButton(SceneObject inPanel, string inName, float inX, float inY, float inWidth, UIWidgetButton inTarget)
+        {
+            Button button = UIBuild.Button(UIBuild.Element(inPanel, inName, TOP_LEFT, new Vector2(inX, -inY), new Vector2(inWidth, 44f)), "", UIDialogLayout.ACCENT);
+            button.onClick.AddListener(() => inTarget.Click());
+            return button;
+        }
+
+        private static void Place(SceneObject inObject, float inX, float inY, float inWidth, float inHeight)
+        {
+            RectTransform rect = inObject.GetComponent<RectTransform>()!;
+            rect.anchorMin = rect.anchorMax = rect.pivot = TOP_LEFT;
+            rect.anchoredPosition = new Vector2(inX, -inY);
+            rect.sizeDelta = new Vector2(inWidth, inHeight);
         }
     }
 }

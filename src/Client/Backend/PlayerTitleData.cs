@@ -116,7 +116,7 @@ public sealed partial class PlayerTitleData
 
     public LiverySelections liverySelections { get; private set; } = new();
     public VehicleOwnership vehicleOwnership { get; private set; } = new();
-    public int playerLiveryId { get; private set; } = -1;
+    public int playerLiveryId { get; internal set; } = -1;
     public int eventLiveryId { get; private set; } = -1;
     public EventData eventData { get; private set; } = new();
     public TeamSerialized? playerDeck { get; private set; }

@@ -62,12 +62,7 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
             ButtonMode.Reboot => "ZQK_Frontend_10006123",
             _ => "ZQK_Boot_10000018",
         };
-        string buttonLabel = ScreenDrawing.Text(continueButtonKey, inMode switch
-        {
-            ButtonMode.Quit => "Quit",
-            ButtonMode.Reboot => "Restart",
-            _ => "OK",
-        });
+        string buttonLabel = UIDialogLayout.Text(continueButtonKey);
         secondaryDescriptionShown = inTextType == DialogTextType.LoginQueueText;
         errorCodeShown = inTextType == DialogTextType.UnableToFindMatchText;
         switch (inTextType)
@@ -81,7 +76,7 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
                 titleKey = "ZQK_Frontend_10008697";
                 descriptionKey = "ZQK_Frontend_10008698";
                 continueButtonKey = "ZQK_Frontend_10001206";
-                buttonLabel = ScreenDrawing.Text(continueButtonKey, "OK");
+                buttonLabel = UIDialogLayout.Text(continueButtonKey);
                 break;
             default:
                 titleKey = "ZQK_Frontend_10009688";
@@ -166,21 +161,18 @@ public sealed class ServerMaintenanceDialogBox : UIDialogBox
 
     private void RefreshTexts()
     {
-        title.SetText(ScreenDrawing.Text(titleKey, mDialogText switch
-        {
-            DialogTextType.MaintenanceText => "Server maintenance",
-            DialogTextType.LoginQueueText => "Waiting to connect",
-            _ => "Unable to connect",
-        }));
-        text.SetText(mDialogText == DialogTextType.MaintenanceText
-            ? ScreenDrawing.Text(descriptionKey, $"Maintenance started at {shownStartTime} and lasts about {shownHours} hours.")
-            : ScreenDrawing.Text(descriptionKey, "Please try again later."));
+        title.SetText(TextOr(titleKey, mDialogText == DialogTextType.LoginQueueText ? LocalisationBootTable.WAITING_TO_CONNECT : LocalisationBootTable.UNABLE_TO_CONNECT));
+        text.SetText(TextOr(descriptionKey, LocalisationBootTable.TRY_AGAIN_LATER));
         GameUtility.SetActive(secondaryText.SceneObject, secondaryDescriptionShown);
         if (secondaryDescriptionShown)
-            secondaryText.SetText(ScreenDrawing.Text(secondaryDescriptionKey, "Place in queue: " + shownHours.ToString(CultureInfo.InvariantCulture)));
+            secondaryText.SetText(TextOr(secondaryDescriptionKey, LocalisationBootTable.PLACE_IN_QUEUE));
         GameUtility.SetActive(errorCode.SceneObject, errorCodeShown);
         errorCode.SetText(errorCodeText);
     }
+
+    // A key the tables lack (a play-with-friends error of a newer server) shows the general text of its kind.
+    private static string TextOr(string inKey, string inFallbackKey) =>
+        UIDialogLayout.Text(Localisation.HasID(inKey) ? inKey : inFallbackKey);
 
     /// <summary>The description of a play-with-friends error value; empty for a value that has none.</summary>
     public static string GetPlayWithFriendsDescription(int inError, bool inJoiningGroup) => inError switch

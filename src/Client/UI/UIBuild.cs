@@ -75,4 +75,14 @@ public static class UIBuild
         Label(Stretch(inRect.SceneObject, "Label", 4f), inLabel, inTextSize, Color.white, TextAlignment.Center);
         return button;
     }
+
+    /// <summary>Gives a label the text of a key; it follows language changes from then on.</summary>
+    public static UIText Localise(UIText inLabel, string inKey)
+    {
+        UILocaliseLabel localise = inLabel.SceneObject.GetComponent<UILocaliseLabel>() ?? inLabel.SceneObject.AddComponent<UILocaliseLabel>();
+        localise.SetTextFromID(inKey);
+        if (!Localisation.HasID(inKey))
+            inLabel.SetText(inKey);
+        return inLabel;
+    }
 }

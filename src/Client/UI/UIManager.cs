@@ -64,6 +64,17 @@ public sealed partial class UIManager : Component
     /// <summary>The full-screen overlay of the fade transitions, inactive while no fade runs.</summary>
     public UIImage screenFade { get; private set; } = null!;
 
+    /// <summary>The headquarters background behind the headquarters screens, made once with the manager.</summary>
+    public UIHQSceneManager hqSceneManager => mHQSceneManager ??= new UIHQSceneManager(Engine);
+
+    private UIHQSceneManager? mHQSceneManager;
+
+    /// <summary>Shows the headquarters' scene behind the screens.</summary>
+    public void EnableHQ(bool inResetCamera) => hqSceneManager.Show(inResetCamera);
+
+    /// <summary>Hides the headquarters' scene.</summary>
+    public void HideHQ() => hqSceneManager.Hide();
+
     /// <summary>The dialog-box manager: a new one each time the navigation bars load.</summary>
     public UIDialogBoxManager? dialogBoxManager { get; private set; }
 

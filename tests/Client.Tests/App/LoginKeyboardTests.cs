@@ -34,11 +34,13 @@ public sealed class LoginKeyboardTests : IDisposable
     {
         var canvas = mClient.Driver.Canvas!;
         Assert.True(Screen.loginAccountBoxShown);
+        Colour Fill() => canvas.Commands.Last(c => c.Kind == DrawKind.Rectangle && c.Rect.Contains(canvas.TextsContaining("New game").Single().Rect)).Colour;
+        Colour normal = Fill();
         mClient.Driver.PressAndRelease(Key.Tab);
         mClient.Driver.Step();
-        // The focused button is outlined: a white rect drawn just round it.
-        DrawCommand label = Assert.Single(canvas.TextsContaining("New game"));
-        Assert.Contains(canvas.Commands, c => c.Kind == DrawKind.Rectangle && c.Colour == Colour.White && c.Rect.Contains(label.Rect));
+        // The focused button is drawn highlighted, as under the pointer.
+        Assert.True(Screen.newPlayerButton.hasKeyboardFocus);
+        Assert.NotEqual(normal, Fill());
 
         mClient.Driver.PressAndRelease(Key.Enter);
         Assert.Equal(LoginScreen.State.NewGame, Screen.state);

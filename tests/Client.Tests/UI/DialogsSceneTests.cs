@@ -41,7 +41,8 @@ public sealed class DialogsSceneTests : IDisposable
         // The question leaves the screen's canvas on: the screen is drawn, dimmed, under the backdrop.
         Assert.All(mScene.screen.canvases, c => Assert.True(c.Enabled));
         string text = mUI.Canvas.AllText();
-        Assert.Contains("Main menu", text);
+        // The question's title, in whichever table the earlier tests of the process left loaded.
+        Assert.Contains(ShownText.Of("ZQK_Frontend_10002930")!, text);
         Assert.Contains("Team HQ", text);
         Assert.Single(mUI.Canvas.SpritesNamed("Backdrop"));
         Assert.Single(mUI.Canvas.SpritesNamed("CashIcon"));

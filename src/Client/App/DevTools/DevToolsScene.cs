@@ -23,14 +23,21 @@ public static class DevToolsScene
             tools.AddComponent<UIButtonConsole>();
             tools.AddComponent<TestAutomationBehaviour>();
         });
-        inLoader.Register(SETUP_CAR_SCENE_NAME, static scene =>
-        {
-            scene.CreateObject("Camera").AddComponent<Camera>();
-            SceneObject car = scene.CreateObject("Car");
-            car.AddComponent<SetupCarTest>().frontendCar = car.AddComponent<FrontendCarProperty>();
-        });
-        inLoader.Register(TexturePackerTest.SCENE_NAME, static scene => scene.CreateObject(TexturePackerTest.SCENE_NAME).AddComponent<TexturePackerTest>());
+        inLoader.Register(SETUP_CAR_SCENE_NAME, BuildSetupCarTest);
+        inLoader.Register(TexturePackerTest.SCENE_NAME, BuildTexturePackerTest);
     }
+
+    /// <summary>The car set-up test: a camera and the frontend car the test dresses.</summary>
+    public static void BuildSetupCarTest(Scene inScene)
+    {
+        inScene.CreateObject("Camera").AddComponent<Camera>();
+        SceneObject car = inScene.CreateObject("Car");
+        car.AddComponent<SetupCarTest>().frontendCar = car.AddComponent<FrontendCarProperty>();
+    }
+
+    /// <summary>The rectangle packer's test, alone in its scene.</summary>
+    public static void BuildTexturePackerTest(Scene inScene) =>
+        inScene.CreateObject(TexturePackerTest.SCENE_NAME).AddComponent<TexturePackerTest>();
 
     /// <summary>Loads the tools beside the scene just loaded, once.</summary>
     public static void LoadBeside(Engine inEngine)

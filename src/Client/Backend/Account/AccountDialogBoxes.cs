@@ -18,7 +18,7 @@ public static class AccountDialogBoxes
         ArgumentNullException.ThrowIfNull(inCanvas);
         GenericConfirmationDialogBox.Build(inCanvas);
         inCanvas.CreateChild(SecureAccountManagementDialogBox.OBJECT_NAME).AddComponent<SecureAccountManagementDialogBox>();
-        inCanvas.CreateChild(RecoverAccountPopup.OBJECT_NAME).AddComponent<RecoverAccountPopup>();
+        RecoverAccountPopup.Build(inCanvas);
         inCanvas.CreateChild(RequestDataDialogBox.OBJECT_NAME).AddComponent<RequestDataDialogBox>();
     }
 }

@@ -32,8 +32,32 @@ public sealed class RecoverAccountPopup : UIDialogBox
     /// <summary>The identity of the recovery running or last tried.</summary>
     public GameEnums.SecureAccountType tryRecoverAccountType => mTryRecoverAccountType;
 
+    public UIText text = null!;
+    public Button recoverAppleDrawn = null!;
+
+    /// <summary>Builds the pop-up under the dialog canvas: its title, the identities it can recover with, their buttons and close.</summary>
+    public static RecoverAccountPopup Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 280f);
+        UIBuild.Localise(layout.title, "ZQK_Frontend_10009548");
+        Button social = layout.AddButton("RecoverSocialButton", "", 0.2f, UIDialogLayout.CONFIRM, 180f);
+        UIBuild.Localise(UIDialogLayout.LabelOf(social), LocalisationBootTable.SOCIAL_NETWORK);
+        Button apple = layout.AddButton("RecoverSignInWithAppleButton", "", 0.5f, UIDialogLayout.CONFIRM, 180f);
+        UIBuild.Localise(UIDialogLayout.LabelOf(apple), LocalisationBootTable.APPLE);
+        Button close = layout.AddButton("CloseButton", "", 0.8f, UIDialogLayout.BUTTON, 180f);
+        UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
+        var popup = layout.root.AddComponent<RecoverAccountPopup>();
+        popup.text = layout.text;
+        popup.recoverAppleDrawn = apple;
+        popup.backButtons = new[] { close };
+        social.onClick.AddListener(() => popup.recoverSocialButton.Click());
+        apple.onClick.AddListener(() => popup.recoverSignInWithAppleButton.Click());
+        return popup;
+    }
+
     protected override void OnCreated()
     {
+        base.OnCreated();
         recoverSocialButton.onClick.AddListener(RecoverSocial);
         recoverSignInWithAppleButton.onClick.AddListener(RecoverSignInWithApple);
         recoverSignInWithApplePanel.SetActive(ClientPlatform.isApplePhone);
@@ -53,17 +77,15 @@ public sealed class RecoverAccountPopup : UIDialogBox
         recoverSignInWithAppleButton.onClick.RemoveListener(RecoverSignInWithApple);
     }
 
-    public override void Draw(ICanvas inCanvas)
+    public override void Update()
     {
-        float width = inCanvas.Width * 0.5f;
-        float x = (inCanvas.Width - width) / 2f;
-        float y = inCanvas.Height * 0.3f;
-        inCanvas.DrawRectangle(x, y, width, 120, ScreenDrawing.PANEL);
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text("ZQK_Frontend_10009548"), y + 20, 24, ScreenDrawing.TEXT);
-        if (recoverSignInWithApplePanel.activeSelf)
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.RECOVER_SOCIAL_AND_APPLE), y + 70, 18, ScreenDrawing.DIM_TEXT);
-        else
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LocalisationBootTable.SOCIAL_NETWORK), y + 70, 18, ScreenDrawing.DIM_TEXT);
+        base.Update();
+        if (text == null)
+            return;
+        // The Apple identity is offered on Apple phones only.
+        bool apple = recoverSignInWithApplePanel.activeSelf;
+        GameUtility.SetActive(recoverAppleDrawn.SceneObject, apple);
+        text.SetText(UIDialogLayout.Text(apple ? LocalisationBootTable.RECOVER_SOCIAL_AND_APPLE : LocalisationBootTable.SOCIAL_NETWORK));
     }
 
     private void RecoverSocial() => Recover(GameEnums.SecureAccountType.SOCIAL);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -10,6 +11,24 @@ public sealed class ConnectionStatusDialogBox : UIDialogBox
     private bool mOnScreen;
 
     public bool onScreen => mOnScreen;
+
+    public const string TITLE_KEY = "ZQK_Frontend_10010103";
+    public const string TEXT_KEY = "ZQK_Frontend_10010104";
+
+    /// <summary>Builds the box under the dialog canvas: a strip near the top that leaves the race view seen and usable.</summary>
+    public static ConnectionStatusDialogBox Build(SceneObject inCanvas)
+    {
+        RectTransform rootRect = UIBuild.Stretch(inCanvas, OBJECT_NAME);
+        SceneObject root = rootRect.SceneObject;
+        RectTransform panel = UIBuild.Element(root, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(520f, 90f));
+        UIBuild.Image(panel, UIDialogLayout.PANEL).raycastTarget = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(500f, 34f)), "", 24, Color.white, TextAlignment.Center), TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Text", new Vector2(0.5f, 1f), new Vector2(0f, -52f), new Vector2(500f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), TEXT_KEY);
+        var dialog = root.AddComponent<ConnectionStatusDialogBox>();
+        dialog.hideScreenCanvases = false;
+        dialog.disableSessionCamera = false;
+        return dialog;
+    }
 
     /// <summary>Shows or hides the box of the current dialog manager, when there is one.</summary>
     public static void SetShown(bool inShow)
@@ -27,6 +46,7 @@ public sealed class ConnectionStatusDialogBox : UIDialogBox
     {
         if (mOnScreen)
             return;
+        SceneObject.SetActive(true);
         dialogManager?.Show(this);
         mOnScreen = true;
     }
@@ -47,15 +67,5 @@ public sealed class ConnectionStatusDialogBox : UIDialogBox
 
     public override void OnUnload()
     {
-    }
-
-    public override void Draw(ICanvas inCanvas)
-    {
-        float width = inCanvas.Width * 0.4f;
-        float x = (inCanvas.Width - width) / 2f;
-        float y = inCanvas.Height * 0.1f;
-        inCanvas.DrawRectangle(x, y, width, 90, ScreenDrawing.PANEL);
-        ScreenDrawing.Centred(inCanvas, "Connection problems", y + 30, 24, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, "Waiting for the race server...", y + 65, 16, ScreenDrawing.DIM_TEXT);
     }
 }

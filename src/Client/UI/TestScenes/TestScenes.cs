@@ -14,6 +14,11 @@ public static class TestScenes
         (SessionTopDownTestScene.NAME, SessionTopDownTestScene.Build),
         (Race3DTestScene.NAME, Race3DTestScene.Build),
         (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
+#if DEVELOPMENT_BUILD
+        // The developer tools' own scenes, in a Development build only.
+        (DevToolsScene.SETUP_CAR_SCENE_NAME, DevToolsScene.BuildSetupCarTest),
+        (TexturePackerTest.SCENE_NAME, DevToolsScene.BuildTexturePackerTest),
+#endif
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);

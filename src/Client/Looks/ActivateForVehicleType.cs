@@ -1,0 +1,32 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Shows the objects of the player's vehicle type and hides those of the others, each time its object is
+/// shown, once the game registry exists. One group of objects per vehicle type id.
+/// </summary>
+public sealed class ActivateForVehicleType : UIWidget
+{
+    public const int VEHICLE_TYPE_COUNT = 7;
+
+    public SceneObject[] wgp = Array.Empty<SceneObject>();
+    public SceneObject[] endurance = Array.Empty<SceneObject>();
+    public SceneObject[] vovudavE = Array.Empty<SceneObject>();
+    public SceneObject[] gt = Array.Empty<SceneObject>();
+    public SceneObject[] concept = Array.Empty<SceneObject>();
+    public SceneObject[] stock = Array.Empty<SceneObject>();
+    public SceneObject[] wgp80s = Array.Empty<SceneObject>();
+
+    protected override void OnActivated() => Apply();
+
+    /// <summary>Shows the group of the player's vehicle type and hides the others (objects already so are left alone).</summary>
+    public void Apply()
+    {
+        if (Game.instance?.playerTitleData is not { } player)
+            return;
+        SceneObject[][] groups = { wgp, endurance, vovudavE, gt, concept, stock, wgp80s };
+        for (int id = 0; id < groups.Length; id++)
+            GameUtility.SetActive(groups[id], player.GetPlayerVehicleID() == id);
+    }
+}

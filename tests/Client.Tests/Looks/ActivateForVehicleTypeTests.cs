@@ -1,0 +1,46 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Looks;
+
+/// <summary>The objects of the player's vehicle type shown, the other types' hidden, by the player's livery.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class ActivateForVehicleTypeTests : IDisposable
+{
+    private readonly GameFixture mFixture = new();
+
+    public void Dispose()
+    {
+        // A render manager stops the log-in at its car loading: later tests have none, as the game has until the car views exist.
+        CarRenderManager.SetInstance(null);
+        mFixture.Dispose();
+    }
+
+    [Theory]
+    [InlineData(30, 3, 3)]  // a GT livery
+    [InlineData(31, 0, 0)]  // a single-seater livery
+    [InlineData(99, -1, 0)] // a livery the catalogue lacks: the first type
+    [InlineData(32, 9, 0)]  // a vehicle out of the types' range: the first type
+    public void TheGroupOfThePlayersVehicleTypeShowsWhenTheObjectIsShown(int inLivery, int inVehicle, int inShown)
+    {
+        Game.CreateGame();
+        var render = new CarRenderManager();
+        if (inVehicle >= 0)
+            render.AddLivery(new LiveryPropertiesEntry { ID = inLivery, VehicleID = inVehicle });
+        Game.instance!.playerTitleData!.playerLiveryId = inLivery;
+
+        SceneObject holder = mFixture.Driver.Engine.CreateObject("Holder");
+        holder.SetActive(false);
+        var groups = Enumerable.Range(0, ActivateForVehicleType.VEHICLE_TYPE_COUNT).Select(i => holder.CreateChild("Type" + i)).ToArray();
+        var rule = holder.AddComponent<ActivateForVehicleType>();
+        (rule.wgp, rule.endurance, rule.vovudavE, rule.gt, rule.concept, rule.stock, rule.wgp80s) =
+            ([groups[0]], [groups[1]], [groups[2]], [groups[3]], [groups[4]], [groups[5]], [groups[6]]);
+        holder.SetActive(true);
+        mFixture.Driver.Step();
+
+        Assert.Equal("Type" + inShown, Assert.Single(groups, g => g.ActiveSelf).Name);
+        Assert.Equal(inShown, Game.instance.playerTitleData.GetPlayerVehicleID());
+    }
+}
