@@ -10,6 +10,8 @@ public sealed class Material
     private readonly Dictionary<string, Vector4> mVectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Matrix4x4> mMatrices = new(StringComparer.Ordinal);
 
+    private readonly HashSet<string> mKeywords = new(StringComparer.Ordinal);
+
     private static readonly Dictionary<string, int> sPropertyIDs = new(StringComparer.Ordinal);
     private static readonly List<string> sPropertyNames = new();
 
@@ -51,6 +53,22 @@ public sealed class Material
     public void SetMatrix(int inPropertyID, Matrix4x4 inValue) => SetMatrix(PropertyName(inPropertyID), inValue);
 
     public Matrix4x4 GetMatrix(string inName) => mMatrices.TryGetValue(inName, out Matrix4x4 value) ? value : Matrix4x4.Identity;
+
+    /// <summary>The float values by name, for the canvas that hands them to the shader.</summary>
+    public IReadOnlyDictionary<string, float> Floats => mFloats;
+
+    public IReadOnlyDictionary<string, Vector4> Vectors => mVectors;
+
+    public IReadOnlyDictionary<string, Colour> Colours => mColours;
+
+    public void SetFloat(int inPropertyID, float inValue) => SetFloat(PropertyName(inPropertyID), inValue);
+
+    /// <summary>Switches a shader variant on; the shader reads each keyword it knows as a 0 or 1 value.</summary>
+    public void EnableKeyword(string inKeyword) => mKeywords.Add(inKeyword);
+
+    public void DisableKeyword(string inKeyword) => mKeywords.Remove(inKeyword);
+
+    public bool IsKeywordEnabled(string inKeyword) => mKeywords.Contains(inKeyword);
 
     public bool HasProperty(string inName) => mFloats.ContainsKey(inName) || mColours.ContainsKey(inName)
         || mVectors.ContainsKey(inName) || mMatrices.ContainsKey(inName);
@@ -102,5 +120,7 @@ public sealed class Material
             mVectors[pair.Key] = pair.Value;
         foreach (var pair in inSource.mMatrices)
             mMatrices[pair.Key] = pair.Value;
+        mKeywords.Clear();
+        mKeywords.UnionWith(inSource.mKeywords);
     }
 }

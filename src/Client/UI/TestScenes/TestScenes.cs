@@ -11,6 +11,7 @@ public static class TestScenes
         (PooledListTestScene.NAME, PooledListTestScene.Build),
         (DialogsTestScene.NAME, DialogsTestScene.Build),
         (LocalisationTestScene.NAME, LocalisationTestScene.Build),
+        (EffectsTestScene.NAME, EffectsTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
