@@ -12,6 +12,7 @@ public static class TestScenes
         (DialogsTestScene.NAME, DialogsTestScene.Build),
         (LocalisationTestScene.NAME, LocalisationTestScene.Build),
         (EffectsTestScene.NAME, EffectsTestScene.Build),
+        (LoadListTestScene.NAME, LoadListTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
