@@ -13,6 +13,7 @@ public static class TestScenes
         (LocalisationTestScene.NAME, LocalisationTestScene.Build),
         (EffectsTestScene.NAME, EffectsTestScene.Build),
         (LoadListTestScene.NAME, LoadListTestScene.Build),
+        (StagedScrollTestScene.NAME, StagedScrollTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
