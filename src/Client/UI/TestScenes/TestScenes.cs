@@ -14,6 +14,7 @@ public static class TestScenes
         (EffectsTestScene.NAME, EffectsTestScene.Build),
         (LoadListTestScene.NAME, LoadListTestScene.Build),
         (StagedScrollTestScene.NAME, StagedScrollTestScene.Build),
+        (RadialButtonTestScene.NAME, RadialButtonTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
