@@ -15,6 +15,7 @@ public static class TestScenes
         (LoadListTestScene.NAME, LoadListTestScene.Build),
         (StagedScrollTestScene.NAME, StagedScrollTestScene.Build),
         (RadialButtonTestScene.NAME, RadialButtonTestScene.Build),
+        (ValueWidgetsTestScene.NAME, ValueWidgetsTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
