@@ -16,6 +16,7 @@ public static class TestScenes
         (StagedScrollTestScene.NAME, StagedScrollTestScene.Build),
         (RadialButtonTestScene.NAME, RadialButtonTestScene.Build),
         (ValueWidgetsTestScene.NAME, ValueWidgetsTestScene.Build),
+        (SmallWidgetsTestScene.NAME, SmallWidgetsTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);

@@ -30,7 +30,9 @@ public sealed class UIGradient
             return inKeys[0].value;
         for (int i = 1; i < inKeys.Length; i++)
         {
-            if (inTime <= inKeys[i].time)
+            if (inTime == inKeys[i].time)
+                return inKeys[i].value;
+            if (inTime < inKeys[i].time)
             {
                 var (t0, v0) = inKeys[i - 1];
                 var (t1, v1) = inKeys[i];
