@@ -20,6 +20,9 @@ public sealed class SmallWidgetsTestScene : Component
     public SceneObject badge { get; private set; } = null!;
     public UIButtonColor[] modeButtons { get; private set; } = null!;
     public UIImageWithText swatch { get; private set; } = null!;
+    public Button buy { get; private set; } = null!;
+    public UIButtonInteractableStyle buyStyle { get; private set; } = null!;
+    public UIImage buyIcon { get; private set; } = null!;
 
     public static void Build(Scene inScene)
     {
@@ -66,5 +69,26 @@ public sealed class SmallWidgetsTestScene : Component
         swatch.textToChange = UIBuild.Label(UIBuild.Stretch(swatchRect.SceneObject, "Label", 6f), "Team colour", 22, Color.white, TextAlignment.Center);
         swatch.textDarkColour = UIConstants.neutralColorOnWhite;
         swatch.color = UIConstants.colorBandYellow;
+
+        BuildBuyButton(inRoot);
+    }
+
+    // A price button that greys out while locked: its styles follow whether it can be used.
+    private void BuildBuyButton(SceneObject inRoot)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Buy", UIBuild.TOP_LEFT, new Vector2(40f, -360f), new Vector2(240f, 60f));
+        buy = UIBuild.Button(rect, "Buy 500", new Color(0.2f, 0.55f, 0.3f));
+        buyIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Coin", UIBuild.TOP_LEFT, new Vector2(8f, -14f), new Vector2(32f, 32f)), new Color(1f, 0.85f, 0.3f));
+        RectTransform lockRect = UIBuild.Element(rect.SceneObject, "Locked", UIBuild.CENTRE, Vector2.Zero, new Vector2(240f, 60f));
+        UIBuild.Label(lockRect, "Locked", 22, Color.white, TextAlignment.Center).RaycastTarget = false;
+        buyStyle = rect.SceneObject.AddComponent<UIButtonInteractableStyle>();
+        buyStyle.nonInteractableObject = lockRect.SceneObject.AddComponent<CanvasGroup>();
+        buyStyle.gameObjectsToShow = new SceneObject?[] { buyIcon.SceneObject };
+        var children = rect.SceneObject.AddComponent<ApplyButtonStateToChildren>();
+        children.disabledColor = new Color(1f, 1f, 1f, 0.3f);
+        children.affectAlphaOnly = true;
+
+        RectTransform lockToggle = UIBuild.Element(inRoot, "Lock", UIBuild.TOP_LEFT, new Vector2(300f, -370f), new Vector2(200f, 44f));
+        UIBuild.Button(lockToggle, "Lock / unlock", new Color(0.3f, 0.45f, 0.7f)).onClick.AddListener(() => buy.interactable = !buy.interactable);
     }
 }

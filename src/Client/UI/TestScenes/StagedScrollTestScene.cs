@@ -21,6 +21,7 @@ public sealed class StagedScrollTestScene : Component
     public UIStagedScroll quick { get; private set; } = null!;
     public UIStagedScrollHorizontal horizontal { get; private set; } = null!;
     public UIStagedScroll shortList { get; private set; } = null!;
+    public ScrollRectInteractableAnimation drift { get; private set; } = null!;
 
     public static void Build(Scene inScene)
     {
@@ -41,6 +42,30 @@ public sealed class StagedScrollTestScene : Component
         quick = Vertical(inRoot, "Quick", 460f, SECTIONS, 0.1f);
         shortList = Vertical(inRoot, "Short", 880f, 2, UIStagedScroll.DEFAULT_ANIM_TIME);
         BuildHorizontal(inRoot);
+        BuildDrift(inRoot);
+    }
+
+    // A list that drifts on its own a few seconds after it was last touched.
+    private void BuildDrift(SceneObject inRoot)
+    {
+        RectTransform view = UIBuild.Element(inRoot, "Drift", UIBuild.TOP_LEFT, new Vector2(880f, -530f), new Vector2(360f, 150f));
+        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
+        view.SceneObject.AddComponent<RectMask>();
+        ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
+        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 0f));
+        content.SceneObject.AddComponent<VerticalLayoutGroup>().FitContent = true;
+        scroll.content = content;
+        for (int i = 0; i < 8; i++)
+        {
+            RectTransform row = UIBuild.Element(content.SceneObject, "News" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 50f));
+            UIBuild.Image(row, i % 2 == 0 ? new Color(0.2f, 0.3f, 0.25f) : new Color(0.16f, 0.26f, 0.2f));
+            UIBuild.Label(UIBuild.Stretch(row.SceneObject, "Label", 8f), $"News {i}", 20, Color.white);
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        drift = view.SceneObject.AddComponent<ScrollRectInteractableAnimation>();
+        drift.scrollRect = scroll;
+        drift.startDelay = 1f;
+        drift.animationDuration = 10f;
     }
 
     private UIStagedScroll Vertical(SceneObject inRoot, string inName, float inX, int inSections, float inAnimTime)

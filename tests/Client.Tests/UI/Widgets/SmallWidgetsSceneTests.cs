@@ -77,4 +77,27 @@ public sealed class SmallWidgetsSceneTests : IDisposable
         Assert.Equal(Color.white, label.color);
         Assert.Equal(UIConstants.colorTierOne, mScene.swatch.color);
     }
+
+    [Fact]
+    public void ALockedBuyButtonShowsItsLockedStateAndFadesItsChildrenOnly()
+    {
+        CanvasGroup locked = mScene.buyStyle.nonInteractableObject!;
+        Assert.Equal(0f, locked.alpha);
+        Assert.True(mScene.buyIcon.SceneObject.ActiveSelf);
+        Color iconColour = mScene.buyIcon.color;
+
+        mUI.Click(ROOT + "/Lock");
+        mUI.RunFrames(1);
+        Assert.False(mScene.buy.interactable);
+        Assert.Equal(1f, locked.alpha);
+        Assert.True(locked.blocksRaycasts);
+        Assert.False(mScene.buyIcon.SceneObject.ActiveSelf);
+        Assert.Equal(iconColour with { a = 0.3f }, mScene.buyIcon.color);
+        Assert.Equal(new Color(0.2f, 0.55f, 0.3f), mScene.buy.SceneObject.GetComponent<UIImage>()!.color);
+
+        mUI.Click(ROOT + "/Lock");
+        mUI.RunFrames(1);
+        Assert.Equal(0f, locked.alpha);
+        Assert.Equal(iconColour with { a = 1f }, mScene.buyIcon.color);
+    }
 }

@@ -88,4 +88,31 @@ public sealed class StagedScrollSceneTests : IDisposable
         var card = mScene.Card(3).ScreenRect;
         Assert.Equal(view.X, card.X, 1);
     }
+
+    [Fact]
+    public void TheDriftWaitsMovesAndHoldsStillUnderAFinger()
+    {
+        ScrollRectInteractableAnimation drift = mScene.drift;
+        ScrollRect scroll = drift.scrollRect!;
+        Assert.Equal(ScrollRectInteractableAnimation.State.StartDelay, drift.state);
+        mUI.RunFrames(31);
+        Assert.Equal(ScrollRectInteractableAnimation.State.Animating, drift.state);
+        mUI.RunFrames(30);
+        float moved = scroll.verticalNormalizedPosition;
+        Assert.InRange(moved, 0.85f, 0.95f);
+
+        // A finger resting on a row: the drift waits, and starts again a second after it lifts.
+        mUI.Driver.Input.PointerPosition = mUI.CentreOf(StagedScrollTestScene.ROOT + "/Drift/Content/News3");
+        mUI.Driver.Input.IsPointerHeld = true;
+        mUI.RunFrames(2);
+        Assert.Equal(ScrollRectInteractableAnimation.State.WaitAfterUserInput, drift.state);
+        float held = scroll.verticalNormalizedPosition;
+        mUI.RunFrames(30);
+        Assert.Equal(held, scroll.verticalNormalizedPosition, 3);
+        mUI.Driver.Input.IsPointerHeld = false;
+        mUI.RunFrames(1);
+        Assert.Equal(ScrollRectInteractableAnimation.State.StartDelay, drift.state);
+        mUI.RunFrames(35);
+        Assert.True(scroll.verticalNormalizedPosition < held - 0.005f);
+    }
 }
