@@ -12,10 +12,7 @@ public class UIStagedScroll : Component
 {
     public const float DEFAULT_ANIM_TIME = 0.8f;
 
-    private float mDefaultElatsticity;
-    private float mTimer = float.MaxValue;
-    private Vector2 mTargetPosition;
-    private Vector2 mInitialPosition;
+    private readonly UIStagedScrollMotion mMotion = new();
     private RectTransform? mLayoutParentRectTransform;
 
     public ScrollRect? scrollRect { get; set; }
@@ -23,9 +20,9 @@ public class UIStagedScroll : Component
     /// <summary>Seconds every animation of this scroll takes.</summary>
     public float animTime { get; set; } = DEFAULT_ANIM_TIME;
 
-    public bool IsAnimating => mTimer < animTime;
+    public bool IsAnimating => mMotion.IsAnimating(animTime);
 
-    public Vector2 targetPosition => mTargetPosition;
+    public Vector2 targetPosition => mMotion.target;
 
     protected override void OnStarted() => OnCreatedHook();
 
@@ -35,7 +32,7 @@ public class UIStagedScroll : Component
         scrollRect ??= SceneObject.GetComponent<ScrollRect>();
         if (scrollRect == null)
             return;
-        mDefaultElatsticity = scrollRect.elasticity;
+        mMotion.TakeElasticity(scrollRect);
         mLayoutParentRectTransform = scrollRect.rectTransform;
     }
 
@@ -56,10 +53,7 @@ public class UIStagedScroll : Component
         if (scrollRect?.content is not { } content || mLayoutParentRectTransform == null)
             return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(mLayoutParentRectTransform);
-        mTargetPosition = BoundedTarget(inTarget);
-        mInitialPosition = content.anchoredPosition;
-        mTimer = 0f;
-        scrollRect.elasticity = 0f;
+        mMotion.Start(scrollRect, content, BoundedTarget(inTarget));
     }
 
     /// <summary>The bounded content y that <see cref="SetTarget"/> would aim for.</summary>
@@ -72,15 +66,8 @@ public class UIStagedScroll : Component
 
     protected virtual void Step()
     {
-        if (mTimer >= animTime || scrollRect?.content is not { } content)
-            return;
-        mTimer += Engine.Time.UnscaledFrameTime;
-        float t = animTime > 0f ? Math.Clamp(mTimer / animTime, 0f, 1f) : 1f;
-        Vector2 position = content.anchoredPosition;
-        position.Y = EasingUtility.EaseByType(EasingUtility.Easing.InOutCubic, mInitialPosition.Y, mTargetPosition.Y, t);
-        content.anchoredPosition = position;
-        if (mTimer >= animTime)
-            scrollRect.elasticity = mDefaultElatsticity;
+        if (scrollRect?.content is { } content)
+            mMotion.Step(scrollRect, content, animTime, Engine.Time.UnscaledFrameTime, 1);
     }
 
     private Vector2 BoundedTarget(RectTransform inTarget)

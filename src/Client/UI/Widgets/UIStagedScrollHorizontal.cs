@@ -9,17 +9,14 @@ namespace ZarnClient;
 /// </summary>
 public sealed class UIStagedScrollHorizontal : Component
 {
-    private float mDefaultElatsticity;
-    private float mTimer = float.MaxValue;
-    private Vector2 mTargetPosition;
-    private Vector2 mInitialPosition;
+    private readonly UIStagedScrollMotion mMotion = new();
     private RectTransform? mLayoutParentRectTransform;
 
     public ScrollRect? scrollRect { get; set; }
 
     public float animTime { get; set; } = UIStagedScroll.DEFAULT_ANIM_TIME;
 
-    public bool IsAnimating => mTimer < animTime;
+    public bool IsAnimating => mMotion.IsAnimating(animTime);
 
     protected override void OnStarted() => TakeView();
 
@@ -38,10 +35,7 @@ public sealed class UIStagedScrollHorizontal : Component
         if (scrollRect?.content is not { } content || mLayoutParentRectTransform == null)
             return;
         LayoutRebuilder.ForceRebuildLayoutImmediate(mLayoutParentRectTransform);
-        mTargetPosition = BoundedTarget(inTarget);
-        mInitialPosition = content.anchoredPosition;
-        mTimer = 0f;
-        scrollRect.elasticity = 0f;
+        mMotion.Start(scrollRect, content, BoundedTarget(inTarget));
     }
 
     public float GetTargetXPosition(RectTransform inTarget) => BoundedTarget(inTarget).X;
@@ -52,15 +46,8 @@ public sealed class UIStagedScrollHorizontal : Component
 
     protected override void OnFrame()
     {
-        if (mTimer >= animTime || scrollRect?.content is not { } content)
-            return;
-        mTimer += Engine.Time.UnscaledFrameTime;
-        float t = animTime > 0f ? Math.Clamp(mTimer / animTime, 0f, 1f) : 1f;
-        Vector2 position = content.anchoredPosition;
-        position.X = EasingUtility.EaseByType(EasingUtility.Easing.InOutCubic, mInitialPosition.X, mTargetPosition.X, t);
-        content.anchoredPosition = position;
-        if (mTimer >= animTime)
-            scrollRect.elasticity = mDefaultElatsticity;
+        if (scrollRect?.content is { } content)
+            mMotion.Step(scrollRect, content, animTime, Engine.Time.UnscaledFrameTime, 0);
     }
 
     private void TakeView()
@@ -68,7 +55,7 @@ public sealed class UIStagedScrollHorizontal : Component
         scrollRect ??= SceneObject.GetComponent<ScrollRect>();
         if (scrollRect == null)
             return;
-        mDefaultElatsticity = scrollRect.elasticity;
+        mMotion.TakeElasticity(scrollRect);
         mLayoutParentRectTransform = scrollRect.rectTransform;
     }
 
