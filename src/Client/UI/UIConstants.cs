@@ -215,7 +215,7 @@ public static class UIConstants
     public static readonly Color driverStatLowOrange = GameUtility.ColorFromInts(255, 69, 0);
     public static readonly Color driverStatLowRed = GameUtility.ColorFromInts(212, 50, 50);
 
-    // Chassis bonus, ydp, custom logo, spec parts
+    // Chassis bonus, young-driver events, custom logos and fixed-design parts
     public static readonly Color chassisBonusActive = GameUtility.ColorFromInts(255, 195, 0);
     public static readonly Color chassisBonusInactive = GameUtility.ColorFromInts(255, 255, 255);
     public static readonly Color ydpEventPositive = GameUtility.ColorFromInts(101, 231, 178);
