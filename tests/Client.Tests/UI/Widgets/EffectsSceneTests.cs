@@ -122,4 +122,19 @@ public sealed class EffectsSceneTests : IDisposable
         Assert.Null(plainChild.material);
         Assert.Same(grey.greyscaleMaterial, grey.SceneObject.GetComponent<UIImage>()!.material);
     }
+
+    [Fact]
+    public void TheMeshIsScaledToItsRectAndMirroredAndTheLineReachesItsAnchor()
+    {
+        DrawCommand triangle = Assert.Single(mUI.Canvas.Commands, static c => c.Kind == DrawKind.Triangle);
+        var rect = mScene.mesh.RectTransform.ScreenRect;
+        // Authored pointing right from the pivot (the rect's right edge), it is drawn pointing left across the rect.
+        Assert.Equal(rect.X, triangle.Rect.X, 1);
+        Assert.Equal(rect.Width, triangle.Rect.Width, 1);
+        Assert.Equal(2f * rect.Height, triangle.Rect.Height, 1);
+
+        RectTransform lineRect = mScene.line.lineTransform!;
+        Assert.Equal(1000f, lineRect.rect.Width, 1);
+        Assert.Equal(0f, lineRect.transform.Rotation.Z, 3);
+    }
 }
