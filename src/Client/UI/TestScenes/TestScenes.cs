@@ -14,6 +14,7 @@ public static class TestScenes
         (EffectsTestScene.NAME, EffectsTestScene.Build),
         (LoadListTestScene.NAME, LoadListTestScene.Build),
         (StagedScrollTestScene.NAME, StagedScrollTestScene.Build),
+        (CascadingScrollTestScene.NAME, CascadingScrollTestScene.Build),
         (RadialButtonTestScene.NAME, RadialButtonTestScene.Build),
         (ValueWidgetsTestScene.NAME, ValueWidgetsTestScene.Build),
         (SmallWidgetsTestScene.NAME, SmallWidgetsTestScene.Build),

@@ -1,0 +1,70 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The cascading staged scroll's test scene: three long sections, each headed by a tab, between a top and a
+/// bottom bar; a tab scrolled past a bar is shown by its copy on that bar.
+/// </summary>
+public sealed class CascadingScrollTestScene : Component
+{
+    public const string NAME = "ui-cascading-scroll";
+    public const string ROOT = "CascadingScreen";
+    public const int SECTIONS = 3;
+    public const float TAB_HEIGHT = 40f;
+    public const float BODY_HEIGHT = 400f;
+
+    public UIStagedScrollCascading scroll { get; private set; } = null!;
+    public CanvasGroup[] tabs { get; private set; } = null!;
+
+    public static void Build(Scene inScene)
+    {
+        UICanvas canvas = UIBuild.Canvas(inScene, ROOT);
+        canvas.SceneObject.AddComponent<CascadingScrollTestScene>().Fill(canvas.SceneObject);
+    }
+
+    private void Fill(SceneObject inRoot)
+    {
+        Engine.ClearColour = new Colour(8, 10, 14);
+        RectTransform top = UIBuild.Element(inRoot, "TopBar", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(600f, TAB_HEIGHT));
+        UIBuild.Image(top, new Color(0.1f, 0.12f, 0.16f));
+        RectTransform bottom = UIBuild.Element(inRoot, "BottomBar", UIBuild.TOP_LEFT, new Vector2(40f, -600f), new Vector2(600f, TAB_HEIGHT));
+        UIBuild.Image(bottom, new Color(0.1f, 0.12f, 0.16f));
+
+        RectTransform view = UIBuild.Element(inRoot, "Sections", UIBuild.TOP_LEFT, new Vector2(40f, -90f), new Vector2(600f, 500f));
+        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
+        view.SceneObject.AddComponent<RectMask>();
+        ScrollRect scrollRect = view.SceneObject.AddComponent<ScrollRect>();
+        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, 0f));
+        content.SceneObject.AddComponent<VerticalLayoutGroup>().FitContent = true;
+        scrollRect.content = content;
+        tabs = new CanvasGroup[SECTIONS];
+        for (int i = 0; i < SECTIONS; i++)
+        {
+            RectTransform tab = UIBuild.Element(content.SceneObject, "Tab" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, TAB_HEIGHT));
+            Tab(tab, i);
+            tabs[i] = tab.SceneObject.AddComponent<CanvasGroup>();
+            RectTransform body = UIBuild.Element(content.SceneObject, "Body" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, BODY_HEIGHT));
+            UIBuild.Image(body, new Color(0.16f, 0.2f, 0.26f));
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+
+        scroll = view.SceneObject.AddComponent<UIStagedScrollCascading>();
+        scroll.scrollRect = scrollRect;
+        scroll.topBarTabsParent = top.SceneObject;
+        scroll.bottomBarTabsParent = bottom.SceneObject;
+        scroll.ShuntData(tabs, static (i, parent) =>
+        {
+            RectTransform copy = UIBuild.Element(parent, "Tab" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, TAB_HEIGHT));
+            Tab(copy, i);
+            return copy.SceneObject;
+        });
+    }
+
+    private static void Tab(RectTransform inRect, int inIndex)
+    {
+        UIBuild.Image(inRect, new Color(0.3f, 0.45f, 0.7f));
+        UIBuild.Label(UIBuild.Stretch(inRect.SceneObject, "Label", 8f), $"Section {inIndex + 1}", 22, Color.white);
+    }
+}
