@@ -4,8 +4,9 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The cascading staged scroll's test scene: three long sections, each headed by a tab, between a top and a
-/// bottom bar; a tab scrolled past a bar is shown by its copy on that bar.
+/// The cascading and snapping staged scrolls' test scene: three long sections, each headed by a tab, between a
+/// top and a bottom bar (a tab scrolled past a bar is shown by its copy on that bar); and beside them four pages
+/// as tall as their view that snap into place after a drag.
 /// </summary>
 public sealed class CascadingScrollTestScene : Component
 {
@@ -17,6 +18,10 @@ public sealed class CascadingScrollTestScene : Component
 
     public UIStagedScrollCascading scroll { get; private set; } = null!;
     public CanvasGroup[] tabs { get; private set; } = null!;
+    public UISnappingStagedScroll pages { get; private set; } = null!;
+    public List<int> pageCalls { get; } = new();
+
+    public const float PAGE_HEIGHT = 500f;
 
     public static void Build(Scene inScene)
     {
@@ -60,6 +65,48 @@ public sealed class CascadingScrollTestScene : Component
             Tab(copy, i);
             return copy.SceneObject;
         });
+        BuildPages(inRoot);
+    }
+
+    private void BuildPages(SceneObject inRoot)
+    {
+        RectTransform view = UIBuild.Element(inRoot, "Pages", UIBuild.TOP_LEFT, new Vector2(700f, -90f), new Vector2(500f, PAGE_HEIGHT));
+        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
+        view.SceneObject.AddComponent<RectMask>();
+        ScrollRect scrollRect = view.SceneObject.AddComponent<ScrollRect>();
+        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(500f, 0f));
+        content.SceneObject.AddComponent<VerticalLayoutGroup>().FitContent = true;
+        scrollRect.content = content;
+        var list = new RectTransform[4];
+        for (int i = 0; i < list.Length; i++)
+        {
+            list[i] = UIBuild.Element(content.SceneObject, "Page" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(500f, PAGE_HEIGHT));
+            list[i].pivot = UIBuild.CENTRE;
+            UIBuild.Image(list[i], i % 2 == 0 ? new Color(0.35f, 0.25f, 0.4f) : new Color(0.25f, 0.35f, 0.3f));
+            UIBuild.Label(UIBuild.Stretch(list[i].SceneObject, "Label", 20f), $"Page {i + 1}", 32, Color.white, TextAlignment.Center);
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        pages = view.SceneObject.AddComponent<UISnappingStagedScroll>();
+        pages.scrollRect = scrollRect;
+        pages.objects = list;
+        pages.SetCallback(pageCalls.Add);
+        view.SceneObject.AddComponent<PageDragEnd>().pages = pages;
+    }
+
+    /// <summary>Tells the snapping scroll when a drag on its view ends (the view stops being dragged).</summary>
+    public sealed class PageDragEnd : Component
+    {
+        private bool mWasDragging;
+
+        public UISnappingStagedScroll? pages;
+
+        protected override void OnLateFrame()
+        {
+            bool dragging = pages?.scrollRect?.isDragging ?? false;
+            if (mWasDragging && !dragging)
+                pages!.OnEndDrag();
+            mWasDragging = dragging;
+        }
     }
 
     private static void Tab(RectTransform inRect, int inIndex)

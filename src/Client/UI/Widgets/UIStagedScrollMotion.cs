@@ -26,6 +26,8 @@ internal sealed class UIStagedScrollMotion
         mInitialPosition = inContent.anchoredPosition;
         mTimer = 0f;
         inView.elasticity = 0f;
+        // The fling of the drag that led here would carry the content on past the target once the move ends.
+        inView.StopMovement();
     }
 
     /// <summary>One frame of the move along the axis (0 for x, 1 for y); the elasticity comes back on the frame it ends.</summary>

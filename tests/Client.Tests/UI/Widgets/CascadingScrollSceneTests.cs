@@ -43,4 +43,26 @@ public sealed class CascadingScrollSceneTests : IDisposable
         Assert.True(mScene.tabs[2].interactable);
         Assert.True(scroll.topTabs[1].blocksRaycasts);
     }
+
+    [Fact]
+    public void ADragThatBringsTheNextPageIntoTheBandSnapsToItAndSaysSo()
+    {
+        UISnappingStagedScroll pages = mScene.pages;
+        var content = pages.scrollRect!.content!;
+        // Up by 150: the second page's top edge comes into the middle band of the screen.
+        mUI.Drag(CascadingScrollTestScene.ROOT + "/Pages/Content/Page0", new Vector2(0f, -150f), 5);
+        Assert.Equal(1, pages.currentIndex);
+        Assert.Equal(new[] { 1 }, mScene.pageCalls);
+        mUI.RunFrames(30);
+        Assert.Equal(CascadingScrollTestScene.PAGE_HEIGHT, content.anchoredPosition.Y, 1);
+
+        // Nudged a little: no other page reaches the band, so the current one settles back without a call.
+        content.anchoredPosition = new Vector2(0f, CascadingScrollTestScene.PAGE_HEIGHT + 10f);
+        mUI.RunFrames(1);
+        pages.OnEndDrag();
+        Assert.True(pages.IsAnimating);
+        mUI.RunFrames(30);
+        Assert.Equal(new[] { 1 }, mScene.pageCalls);
+        Assert.Equal(CascadingScrollTestScene.PAGE_HEIGHT, content.anchoredPosition.Y, 1);
+    }
 }
