@@ -37,13 +37,9 @@ public sealed class CascadingScrollTestScene : Component
         RectTransform bottom = UIBuild.Element(inRoot, "BottomBar", UIBuild.TOP_LEFT, new Vector2(40f, -600f), new Vector2(600f, TAB_HEIGHT));
         UIBuild.Image(bottom, new Color(0.1f, 0.12f, 0.16f));
 
-        RectTransform view = UIBuild.Element(inRoot, "Sections", UIBuild.TOP_LEFT, new Vector2(40f, -90f), new Vector2(600f, 500f));
-        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
-        view.SceneObject.AddComponent<RectMask>();
-        ScrollRect scrollRect = view.SceneObject.AddComponent<ScrollRect>();
-        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, 0f));
-        content.SceneObject.AddComponent<VerticalLayoutGroup>().FitContent = true;
-        scrollRect.content = content;
+        ScrollRect scrollRect = UIBuild.ScrollView(inRoot, "Sections", new Vector2(40f, -90f), new Vector2(600f, 500f));
+        RectTransform view = scrollRect.rectTransform!;
+        RectTransform content = scrollRect.content!;
         tabs = new CanvasGroup[SECTIONS];
         for (int i = 0; i < SECTIONS; i++)
         {
@@ -70,13 +66,9 @@ public sealed class CascadingScrollTestScene : Component
 
     private void BuildPages(SceneObject inRoot)
     {
-        RectTransform view = UIBuild.Element(inRoot, "Pages", UIBuild.TOP_LEFT, new Vector2(700f, -90f), new Vector2(500f, PAGE_HEIGHT));
-        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
-        view.SceneObject.AddComponent<RectMask>();
-        ScrollRect scrollRect = view.SceneObject.AddComponent<ScrollRect>();
-        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(500f, 0f));
-        content.SceneObject.AddComponent<VerticalLayoutGroup>().FitContent = true;
-        scrollRect.content = content;
+        ScrollRect scrollRect = UIBuild.ScrollView(inRoot, "Pages", new Vector2(700f, -90f), new Vector2(500f, PAGE_HEIGHT));
+        RectTransform view = scrollRect.rectTransform!;
+        RectTransform content = scrollRect.content!;
         var list = new RectTransform[4];
         for (int i = 0; i < list.Length; i++)
         {

@@ -35,14 +35,8 @@ public sealed class LoadListTestScene : Component
     private void Fill(SceneObject inRoot)
     {
         Engine.ClearColour = new Colour(8, 10, 14);
-        RectTransform view = UIBuild.Element(inRoot, "List", UIBuild.TOP_LEFT, new Vector2(40f, -60f), new Vector2(600f, 400f));
-        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
-        view.SceneObject.AddComponent<RectMask>();
-        scroll = view.SceneObject.AddComponent<ScrollRect>();
-        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(600f, 0f));
-        var layout = content.SceneObject.AddComponent<VerticalLayoutGroup>();
-        layout.FitContent = true;
-        scroll.content = content;
+        scroll = UIBuild.ScrollView(inRoot, "List", new Vector2(40f, -60f), new Vector2(600f, 400f));
+        RectTransform content = scroll.content!;
 
         entryPrefab = new UIPrefab("Entry", static entry =>
         {

@@ -48,13 +48,9 @@ public sealed class StagedScrollTestScene : Component
     // A list that drifts on its own a few seconds after it was last touched.
     private void BuildDrift(SceneObject inRoot)
     {
-        RectTransform view = UIBuild.Element(inRoot, "Drift", UIBuild.TOP_LEFT, new Vector2(880f, -530f), new Vector2(360f, 150f));
-        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
-        view.SceneObject.AddComponent<RectMask>();
-        ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
-        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 0f));
-        content.SceneObject.AddComponent<VerticalLayoutGroup>().FitContent = true;
-        scroll.content = content;
+        ScrollRect scroll = UIBuild.ScrollView(inRoot, "Drift", new Vector2(880f, -530f), new Vector2(360f, 150f));
+        RectTransform view = scroll.rectTransform!;
+        RectTransform content = scroll.content!;
         for (int i = 0; i < 8; i++)
         {
             RectTransform row = UIBuild.Element(content.SceneObject, "News" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 50f));
@@ -70,13 +66,9 @@ public sealed class StagedScrollTestScene : Component
 
     private UIStagedScroll Vertical(SceneObject inRoot, string inName, float inX, int inSections, float inAnimTime)
     {
-        RectTransform view = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, new Vector2(inX, -40f), new Vector2(360f, VIEW_HEIGHT));
-        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
-        view.SceneObject.AddComponent<RectMask>();
-        ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
-        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 0f));
-        content.SceneObject.AddComponent<VerticalLayoutGroup>().FitContent = true;
-        scroll.content = content;
+        ScrollRect scroll = UIBuild.ScrollView(inRoot, inName, new Vector2(inX, -40f), new Vector2(360f, VIEW_HEIGHT));
+        RectTransform view = scroll.rectTransform!;
+        RectTransform content = scroll.content!;
         for (int i = 0; i < inSections; i++)
         {
             RectTransform section = UIBuild.Element(content.SceneObject, "Section" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, SECTION_HEIGHT));
@@ -97,16 +89,9 @@ public sealed class StagedScrollTestScene : Component
 
     private void BuildHorizontal(SceneObject inRoot)
     {
-        RectTransform view = UIBuild.Element(inRoot, "Cards", UIBuild.TOP_LEFT, new Vector2(40f, -430f), new Vector2(800f, 140f));
-        UIBuild.Image(view, new Color(0.06f, 0.07f, 0.09f));
-        view.SceneObject.AddComponent<RectMask>();
-        ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.horizontal = true;
-        scroll.vertical = false;
-        RectTransform content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 140f));
-        var row = content.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        row.FitContent = true;
-        scroll.content = content;
+        ScrollRect scroll = UIBuild.ScrollView(inRoot, "Cards", new Vector2(40f, -430f), new Vector2(800f, 140f), true);
+        RectTransform view = scroll.rectTransform!;
+        RectTransform content = scroll.content!;
         for (int i = 0; i < 10; i++)
         {
             RectTransform card = UIBuild.Element(content.SceneObject, "Card" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CARD_WIDTH, 140f));
