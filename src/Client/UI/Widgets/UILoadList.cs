@@ -51,6 +51,8 @@ public sealed class UILoadList : UIGridList
         {
             SceneObject item = mItemPrefabPool.GetInstance();
             item.SetParent(container);
+            // The pool hands out its last instance first: the entries are laid out in the order they are taken.
+            item.SiblingIndex = container.Children.Count - 1;
             mLoadItems.Add(item);
         }
         if (mLoadItems.Count > 0 && mLoadItems[0].GetComponent<LayoutElement>() is { } element)

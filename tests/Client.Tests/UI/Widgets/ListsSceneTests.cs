@@ -37,7 +37,11 @@ public sealed class ListsSceneTests : IDisposable
         Assert.Equal(45 * LoadListTestScene.ROW_HEIGHT, FillerHeight(list.topFiller));
         Assert.Equal(45 * LoadListTestScene.ROW_HEIGHT, FillerHeight(list.bottomFiller));
         Assert.Equal(10, list.activatedItems.Length);
-        Assert.Contains("Driver 46", mUI.Canvas.AllText());
+        // Entry object k shows element 45 + k, laid out in that order.
+        var first = Assert.Single(mUI.Canvas.TextsContaining("Driver 46"));
+        var second = Assert.Single(mUI.Canvas.TextsContaining("Driver 47"));
+        Assert.True(first.Rect.Y < second.Rect.Y);
+        Assert.Same(list.activatedItems[0], list.grid!.Children[1]);
         // The fillers keep the content as tall as the whole list.
         Assert.Equal(100 * LoadListTestScene.ROW_HEIGHT, mScene.scroll.content!.sizeDelta.Y, 1);
     }
