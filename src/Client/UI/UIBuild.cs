@@ -85,4 +85,25 @@ public static class UIBuild
             inLabel.SetText(inKey);
         return inLabel;
     }
+
+    /// <summary>
+    /// A clipped scroll view on a dark backing, placed from the parent's top left, with a content anchored to its
+    /// top left that a vertical (or, for horizontal, a horizontal) layout sizes to fit its children.
+    /// </summary>
+    public static ScrollRect ScrollView(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, bool inHorizontal = false)
+    {
+        RectTransform view = Element(inParent, inName, TOP_LEFT, inPosition, inSize);
+        Image(view, new Color(0.06f, 0.07f, 0.09f));
+        view.SceneObject.AddComponent<RectMask>();
+        ScrollRect scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.horizontal = inHorizontal;
+        scroll.vertical = !inHorizontal;
+        RectTransform content = Element(view.SceneObject, "Content", TOP_LEFT, Vector2.Zero, inHorizontal ? new Vector2(0f, inSize.Y) : new Vector2(inSize.X, 0f));
+        if (inHorizontal)
+            content.SceneObject.AddComponent<HorizontalLayoutGroup>().FitContent = true;
+        else
+            content.SceneObject.AddComponent<VerticalLayoutGroup>().FitContent = true;
+        scroll.content = content;
+        return scroll;
+    }
 }

@@ -101,6 +101,18 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
                 source = new RectangleF(source.X, fillFromEnd ? source.Y : source.Bottom - sourceHeight, source.Width, sourceHeight);
             }
         }
+        // An effect material draws through its shader where the canvas has shaders; elsewhere greyscale falls
+        // back to the grey picture below and the other effects draw plain.
+        if (HasEffect() && inCanvas.SupportsEffects)
+        {
+            inCanvas.BeginEffect(material!);
+            if (sprite?.Texture == null)
+                inCanvas.DrawRectangle(destination.X, destination.Y, destination.Width, destination.Height, colour);
+            else
+                DrawPicture(inCanvas, sprite, source, destination, colour, greyscale, inScale);
+            inCanvas.EndEffect();
+            return;
+        }
         if (sprite?.Texture == null)
         {
             inCanvas.DrawRectangle(destination.X, destination.Y, destination.Width, destination.Height, colour);
@@ -118,6 +130,10 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
     public float GreyscaleAmount() =>
         material is { Shader: GREYSCALE_SHADER } m ? Math.Clamp(m.GetFloat(GREYSCALE_AMOUNT), 0f, 1f) : 0f;
 
+    /// <summary>Whether the material is one of the UI effect shaders rather than the plain UI shader.</summary>
+    public bool HasEffect() => material != null && material.Shader != DEFAULT_SHADER;
+
+    public const string DEFAULT_SHADER = "UI/Default";
     public const string GREYSCALE_SHADER = "UI/Greyscale";
     public const string GREYSCALE_AMOUNT = "_SliderValue";
 

@@ -34,4 +34,19 @@ public interface ICanvas
     void PushClip(RectangleF inRect);
 
     void PopClip();
+
+    /// <summary>Whether <see cref="BeginEffect"/> draws through shaders here; where it does not, callers draw their own fallback.</summary>
+    bool SupportsEffects => false;
+
+    /// <summary>
+    /// Draws what follows through the material's shader (found by its name among the UI shaders) with the
+    /// material's values, until <see cref="EndEffect"/>. A canvas without shaders draws it plain.
+    /// </summary>
+    void BeginEffect(Material inMaterial)
+    {
+    }
+
+    void EndEffect()
+    {
+    }
 }

@@ -62,6 +62,8 @@ public sealed class Material
 
     public Texture? GetTexture(string inName) => mTextures.TryGetValue(inName, out Texture? value) ? value : null;
 
+    public void SetFloat(int inPropertyID, float inValue) => SetFloat(PropertyName(inPropertyID), inValue);
+
     public bool HasProperty(string inName) => mFloats.ContainsKey(inName) || mColours.ContainsKey(inName)
         || mVectors.ContainsKey(inName) || mMatrices.ContainsKey(inName) || mTextures.ContainsKey(inName);
 
@@ -81,10 +83,10 @@ public sealed class Material
     /// <summary>The keywords that are on, in ordinal order.</summary>
     public IReadOnlyCollection<string> Keywords => mKeywords.Keywords;
 
-    /// <summary>The values of every kind, for the backend to send to the shader.</summary>
-    internal IReadOnlyDictionary<string, float> Floats => mFloats;
-    internal IReadOnlyDictionary<string, Colour> Colours => mColours;
-    internal IReadOnlyDictionary<string, Vector4> Vectors => mVectors;
+    /// <summary>The values of every kind, for the backend or the canvas to send to the shader.</summary>
+    public IReadOnlyDictionary<string, float> Floats => mFloats;
+    public IReadOnlyDictionary<string, Colour> Colours => mColours;
+    public IReadOnlyDictionary<string, Vector4> Vectors => mVectors;
     internal IReadOnlyDictionary<string, Matrix4x4> Matrices => mMatrices;
     internal IReadOnlyDictionary<string, Texture?> Textures => mTextures;
 

@@ -8,6 +8,7 @@ namespace ZarnEngine;
 internal sealed class RaylibCanvas : ICanvas
 {
     private readonly ClipStack mClips = new();
+    private readonly Stack<Shader?> mEffects = new();
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -75,6 +76,31 @@ internal sealed class RaylibCanvas : ICanvas
         Raylib.EndScissorMode();
         if (!mClips.IsEmpty)
             BeginScissor(mClips.Current);
+    }
+
+    public bool SupportsEffects => true;
+
+    public void BeginEffect(Material inMaterial)
+    {
+        Shader? shader = UIShaderLibrary.Get(inMaterial.Shader);
+        if (mEffects.TryPeek(out Shader? outer) && outer != null)
+            Raylib.EndShaderMode();
+        mEffects.Push(shader);
+        if (shader is { } s)
+        {
+            UIShaderLibrary.Apply(s, inMaterial);
+            Raylib.BeginShaderMode(s);
+        }
+    }
+
+    public void EndEffect()
+    {
+        if (!mEffects.TryPop(out Shader? shader))
+            return;
+        if (shader != null)
+            Raylib.EndShaderMode();
+        if (mEffects.TryPeek(out Shader? outer) && outer is { } o)
+            Raylib.BeginShaderMode(o);
     }
 
     private static void BeginScissor(RectangleF inRect)

@@ -17,6 +17,9 @@ public enum DrawKind
 public readonly record struct DrawCommand(DrawKind Kind, RectangleF Rect, Colour Colour, FontFace? Face, string? Source, int Start, int Length, Sprite? Sprite, bool Greyscale, RectangleF? Clip)
 {
     /// <summary>The text drawn (empty for other kinds).</summary>
+    /// <summary>The effect material the command was drawn through, if any.</summary>
+    public Material? Effect { get; init; }
+
     public string Text => Source == null ? "" : Source.Substring(Start, Length);
 
     public string FontName => Face?.Font.Name ?? "";
@@ -40,6 +43,7 @@ public sealed class RecordingCanvas : ICanvas
 {
     private readonly List<DrawCommand> mCommands = new();
     private readonly ClipStack mClips = new();
+    private readonly Stack<Material> mEffects = new();
 
     public RecordingCanvas(int inWidth = 1280, int inHeight = 720)
     {
@@ -54,11 +58,19 @@ public sealed class RecordingCanvas : ICanvas
     /// <summary>The commands of the frame drawn last, in drawing order.</summary>
     public IReadOnlyList<DrawCommand> Commands => mCommands;
 
+    /// <summary>Off by default, as on a canvas without shaders; on, commands keep the effect they were drawn through.</summary>
+    public bool SupportsEffects { get; set; }
+
     public void Clear()
     {
         mCommands.Clear();
         mClips.Clear();
+        mEffects.Clear();
     }
+
+    public void BeginEffect(Material inMaterial) => mEffects.Push(inMaterial);
+
+    public void EndEffect() => mEffects.TryPop(out _);
 
     /// <summary>The text commands whose text contains the part, in drawing order.</summary>
     public IEnumerable<DrawCommand> TextsContaining(string inPart) =>
@@ -97,6 +109,8 @@ public sealed class RecordingCanvas : ICanvas
 
     private void Add(DrawCommand inCommand)
     {
+        if (mEffects.Count > 0)
+            inCommand = inCommand with { Effect = mEffects.Peek() };
         if (!mClips.IsEmpty)
         {
             RectangleF clip = mClips.Current;

@@ -19,11 +19,13 @@ internal sealed class FrameRecording : ICanvas
         Triangle,
         PushClip,
         PopClip,
+        BeginEffect,
+        EndEffect,
     }
 
     // A triangle keeps its corners in (x, y), (width, height) and the source rect's position.
     private readonly record struct Command(Kind kind, float x, float y, float width, float height, int size, Colour colour, string? text,
-        FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false);
+        FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false, Material? material = null);
 
     private readonly ICanvas mTarget;
     private List<Command> mRecorded = new();
@@ -68,6 +70,15 @@ internal sealed class FrameRecording : ICanvas
 
     public void PopClip() => mRecorded.Add(new Command(Kind.PopClip, 0, 0, 0, 0, 0, default, null));
 
+    public bool SupportsEffects => mTarget.SupportsEffects;
+
+    // The material is copied as it is now: its values may change before the frame is replayed. A frame with an
+    // effect is never the same as the one shown, as effects may move with time.
+    public void BeginEffect(Material inMaterial) =>
+        mRecorded.Add(new Command(Kind.BeginEffect, 0, 0, 0, 0, 0, default, null, material: new Material(inMaterial)));
+
+    public void EndEffect() => mRecorded.Add(new Command(Kind.EndEffect, 0, 0, 0, 0, 0, default, null));
+
     /// <summary>Whether the recorded frame would put on the screen exactly what the last drawn frame did.</summary>
     public bool IsSameAsShown()
     {
@@ -111,6 +122,12 @@ internal sealed class FrameRecording : ICanvas
                     break;
                 case Kind.PopClip:
                     mTarget.PopClip();
+                    break;
+                case Kind.BeginEffect:
+                    mTarget.BeginEffect(command.material!);
+                    break;
+                case Kind.EndEffect:
+                    mTarget.EndEffect();
                     break;
             }
         }

@@ -19,6 +19,13 @@ public static class TestScenes
         (DevToolsScene.SETUP_CAR_SCENE_NAME, DevToolsScene.BuildSetupCarTest),
         (TexturePackerTest.SCENE_NAME, DevToolsScene.BuildTexturePackerTest),
 #endif
+        (EffectsTestScene.NAME, EffectsTestScene.Build),
+        (LoadListTestScene.NAME, LoadListTestScene.Build),
+        (StagedScrollTestScene.NAME, StagedScrollTestScene.Build),
+        (CascadingScrollTestScene.NAME, CascadingScrollTestScene.Build),
+        (RadialButtonTestScene.NAME, RadialButtonTestScene.Build),
+        (ValueWidgetsTestScene.NAME, ValueWidgetsTestScene.Build),
+        (SmallWidgetsTestScene.NAME, SmallWidgetsTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);

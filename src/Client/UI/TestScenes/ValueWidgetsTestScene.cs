@@ -1,0 +1,121 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The value widgets' test scene: a graphics-level selector with arrows and pips (its names localised), a
+/// position bar and a stat fill with buttons that set them, a fuel gauge with a needle, and a countdown to a
+/// time 1 hour, 2 minutes and 5 seconds away.
+/// </summary>
+public sealed class ValueWidgetsTestScene : Component
+{
+    public const string NAME = "ui-values";
+    public const string ROOT = "ValuesScreen";
+    public static readonly TimeSpan COUNTDOWN = new(1, 2, 5);
+    public static readonly GameEnums.Level[] LEVELS = { GameEnums.Level.Low, GameEnums.Level.Medium, GameEnums.Level.High, GameEnums.Level.VeryHigh };
+
+    public UIArrowSelection selector { get; private set; } = null!;
+    public UIStatBar statBar { get; private set; } = null!;
+    public Slider statBarSlider { get; private set; } = null!;
+    public UIStatFill statFill { get; private set; } = null!;
+    public UIGauge gauge { get; private set; } = null!;
+    public UITextCountdown countdown { get; private set; } = null!;
+    public int changes { get; private set; }
+
+    public static void Build(Scene inScene)
+    {
+        UICanvas canvas = UIBuild.Canvas(inScene, ROOT);
+        canvas.SceneObject.AddComponent<ValueWidgetsTestScene>().Fill(canvas.SceneObject);
+    }
+
+    private void Fill(SceneObject inRoot)
+    {
+        Engine.ClearColour = new Colour(8, 10, 14);
+        if (!Localisation.isStarted)
+            Localisation.Start(Engine.Preferences);
+        if (AnimatedFloat.clock is ManualAnimationClock)
+            AnimatedFloat.clock = new EngineAnimationClock(Engine);
+        BuildSelector(inRoot);
+        BuildBars(inRoot);
+        BuildGauge(inRoot);
+        UIText text = UIBuild.Label(UIBuild.Element(inRoot, "Countdown", UIBuild.TOP_LEFT, new Vector2(700f, -300f), new Vector2(400f, 48f)), "", 32, Color.white);
+        countdown = text.SceneObject.AddComponent<UITextCountdown>();
+        countdown.Set(Engine.WallClock.GetUtcNow().UtcDateTime + COUNTDOWN, UITextCountdown.TextUpdateRate.Seconds);
+    }
+
+    private void BuildSelector(SceneObject inRoot)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Quality", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(420f, 90f));
+        Button left = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Left", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(60f, 50f)), "<", new Color(0.3f, 0.45f, 0.7f));
+        Button right = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Right", new Vector2(1f, 1f), Vector2.Zero, new Vector2(60f, 50f)), ">", new Color(0.3f, 0.45f, 0.7f));
+        UIText label = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Value", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(280f, 50f)), "", 24, Color.white, TextAlignment.Center);
+        var containers = new ISceneObject[LEVELS.Length + 1];
+        var pips = new ISceneObject[LEVELS.Length + 1];
+        for (int i = 0; i < containers.Length; i++)
+        {
+            RectTransform slot = UIBuild.Element(rect.SceneObject, "Slot" + i, new Vector2(0.5f, 0f), new Vector2((i - 2) * 30f, 0f), new Vector2(20f, 20f));
+            UIBuild.Image(slot, new Color(0.25f, 0.25f, 0.3f));
+            RectTransform pip = UIBuild.Stretch(slot.SceneObject, "Pip", 4f);
+            UIBuild.Image(pip, new Color(0.95f, 0.8f, 0.2f));
+            containers[i] = new EngineSceneObject(slot.SceneObject);
+            pips[i] = new EngineSceneObject(pip.SceneObject);
+        }
+        selector = rect.SceneObject.AddComponent<UIArrowSelection>();
+        selector.incrementButton = right;
+        selector.decrementButton = left;
+        selector.displayText = new ITextLabel?[] { label };
+        selector.pipContainers = containers;
+        selector.pips = pips;
+        selector.Setup(LEVELS, () => changes++, null, 1, true);
+    }
+
+    private void BuildBars(SceneObject inRoot)
+    {
+        RectTransform barRect = UIBuild.Element(inRoot, "PositionBar", UIBuild.TOP_LEFT, new Vector2(40f, -180f), new Vector2(400f, 30f));
+        UIImage backing = UIBuild.Image(barRect, new Color(0.3f, 0.3f, 0.3f));
+        statBarSlider = barRect.SceneObject.AddComponent<Slider>();
+        statBarSlider.interactable = false;
+        statBarSlider.fillImage = UIBuild.Image(UIBuild.Stretch(barRect.SceneObject, "Fill", 3f), new Color(1f, 1f, 1f, 0.5f));
+        statBarSlider.fillImage.type = UIImage.Type.Filled;
+        statBarSlider.fillImage.raycastTarget = false;
+        UIText barText = UIBuild.Label(UIBuild.Element(inRoot, "PositionText", UIBuild.TOP_LEFT, new Vector2(460f, -180f), new Vector2(120f, 30f)), "", 22, Color.white);
+        statBar = barRect.SceneObject.AddComponent<UIStatBar>();
+        statBar.slider = statBarSlider;
+        statBar.backingColor = backing;
+        statBar.sliderText = barText;
+        statBar.Setup(5, 20, false, false, false);
+
+        RectTransform fillRect = UIBuild.Element(inRoot, "StatFill", UIBuild.TOP_LEFT, new Vector2(40f, -240f), new Vector2(400f, 30f));
+        UIBuild.Image(fillRect, new Color(0.15f, 0.15f, 0.18f));
+        UIImage fill = UIBuild.Image(UIBuild.Stretch(fillRect.SceneObject, "Fill", 3f), Color.white);
+        fill.type = UIImage.Type.Filled;
+        statFill = fillRect.SceneObject.AddComponent<UIStatFill>();
+        statFill.fillImage = fill;
+        statFill.Setup(14f, 20f, false, false, false, false);
+
+        Button first = UIBuild.Button(UIBuild.Element(inRoot, "SetFirst", UIBuild.TOP_LEFT, new Vector2(40f, -300f), new Vector2(200f, 44f)), "Position 1", new Color(0.3f, 0.45f, 0.7f));
+        first.onClick.AddListener(() => statBar.Setup(1, 20, false, true, true));
+        Button shared = UIBuild.Button(UIBuild.Element(inRoot, "SetShared", UIBuild.TOP_LEFT, new Vector2(260f, -300f), new Vector2(200f, 44f)), "Shared 20th", new Color(0.3f, 0.45f, 0.7f));
+        shared.onClick.AddListener(() => statBar.Setup(20, 20, true, true, false));
+    }
+
+    private void BuildGauge(SceneObject inRoot)
+    {
+        RectTransform dial = UIBuild.Element(inRoot, "Fuel", UIBuild.TOP_LEFT, new Vector2(700f, -40f), new Vector2(240f, 120f));
+        UIBuild.Image(dial, new Color(0.15f, 0.15f, 0.18f));
+        UIImage fill = UIBuild.Image(UIBuild.Stretch(dial.SceneObject, "Fill", 6f), new Color(0.3f, 0.7f, 0.3f));
+        fill.type = UIImage.Type.Filled;
+        RectTransform range = UIBuild.Element(dial.SceneObject, "Range", UIBuild.CENTRE, Vector2.Zero, Vector2.Zero);
+        Slider slider = range.SceneObject.AddComponent<Slider>();
+        slider.maxValue = 180f;
+        RectTransform needle = UIBuild.Element(dial.SceneObject, "Needle", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(4f, 100f));
+        UIBuild.Image(needle, new Color(0.95f, 0.3f, 0.2f));
+        gauge = dial.SceneObject.AddComponent<UIGauge>();
+        gauge.slider = slider;
+        gauge.pin = needle;
+        gauge.fuelFill = fill;
+        gauge.fillOffsetDegrees = 10f;
+        gauge.SetPinNormalizedRotation(0.5f);
+    }
+}

@@ -1,0 +1,220 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// A list of like entries made from one template under a layout container: entries are made (or taken from a
+/// pool), kept in order, sorted, destroyed or returned, and can appear one after another. It can also put its
+/// scroll view back at the top.
+/// </summary>
+public class UIGridList : UIWidget
+{
+    public enum Animation
+    {
+        Animate = 0,
+        DontAnimate = 1,
+    }
+
+    public enum SortOrder
+    {
+        OldestToNewest = 0,
+        NewestToOldest = 1,
+    }
+
+    protected readonly List<SceneObject> mItemList = new();
+    protected PrefabPool? mPrefabPool;
+    private float mAnimateTimer;
+    private bool mUpdateFlag;
+    private bool mAnimateFlag;
+    private bool mUpdateScrollbar;
+
+    public UIPrefab? itemPrefab { get; set; }
+
+    /// <summary>The layout container of the entries, and of the unused pooled ones.</summary>
+    public SceneObject? grid { get; set; }
+
+    /// <summary>The scroll view put back at the top on request; the first one among the children when not set.</summary>
+    public ScrollRect? scrollbar { get; set; }
+
+    public Animation shouldAnimate { get; set; } = Animation.DontAnimate;
+    public float animationInterval { get; set; } = 0.1f;
+    public bool usePrefabPool { get; set; }
+    public int prefabPoolSize { get; set; }
+
+    public PrefabPool? prefabPool => mPrefabPool;
+
+    public int itemCount => mItemList.Count;
+
+    public List<SceneObject> GetGameObjectList() => mItemList;
+
+    public virtual void OnStart()
+    {
+        scrollbar ??= SceneObject.GetComponentInChildren<ScrollRect>(true);
+        if (usePrefabPool && mPrefabPool == null && itemPrefab != null)
+            mPrefabPool = new PrefabPool(itemPrefab, prefabPoolSize, Grid(), Engine);
+    }
+
+    public T? CreateListItem<T>() where T : class
+    {
+        SceneObject item;
+        if (mPrefabPool != null && usePrefabPool)
+            item = mPrefabPool.GetInstance();
+        else
+        {
+            if (itemPrefab == null)
+                throw new InvalidOperationException($"[UI] The grid list '{SceneObject.Name}' has no entry template");
+            item = itemPrefab.Instantiate(Grid());
+            GameUtility.AddClickSounds(item);
+        }
+        mItemList.Add(item);
+        item.SetParent(Grid());
+        item.SiblingIndex = Grid().Children.Count - 1;
+        mUpdateFlag = true;
+        item.SetActive(true);
+        return Component<T>(item);
+    }
+
+    public T? GetOrCreateItem<T>(int inIndex) where T : class
+    {
+        if (inIndex >= mItemList.Count)
+            return CreateListItem<T>();
+        SceneObject item = mItemList[inIndex];
+        if (item.IsDestroyed)
+            return null;
+        item.SetActive(true);
+        return Component<T>(item);
+    }
+
+    public T? GetItem<T>(int inIndex) where T : class
+    {
+        SceneObject item = mItemList[inIndex];
+        return item.IsDestroyed ? null : Component<T>(item);
+    }
+
+    public SceneObject GetItem(int inIndex) => mItemList[inIndex];
+
+    public void AddListItem(SceneObject inItem)
+    {
+        mItemList.Add(inItem);
+        mUpdateFlag = true;
+    }
+
+    public void SortList(SortOrder inOrder)
+    {
+        SceneObject parent = Grid();
+        foreach (SceneObject item in mItemList)
+            if (!item.IsDestroyed)
+                item.SetParent(null);
+        for (int i = 0; i < mItemList.Count; i++)
+        {
+            SceneObject item = mItemList[inOrder == SortOrder.OldestToNewest ? i : mItemList.Count - 1 - i];
+            if (!item.IsDestroyed)
+                item.SetParent(parent);
+        }
+    }
+
+    public void DestroyListItem(int inIndex)
+    {
+        if (inIndex < 0 || inIndex >= mItemList.Count || mItemList[inIndex].IsDestroyed)
+            return;
+        SceneObject item = mItemList[inIndex];
+        mItemList.RemoveAt(inIndex);
+        DestroyItemObject(item);
+        mUpdateFlag = true;
+    }
+
+    public void DestroyListItem(SceneObject inItem)
+    {
+        int index = mItemList.IndexOf(inItem);
+        if (index >= 0)
+            DestroyListItem(index);
+    }
+
+    public void DestroyListItems()
+    {
+        foreach (SceneObject item in mItemList)
+            if (!item.IsDestroyed)
+                DestroyItemObject(item);
+        mUpdateFlag = true;
+        mItemList.Clear();
+    }
+
+    public void ClearListItems()
+    {
+        mUpdateFlag = true;
+        mItemList.Clear();
+    }
+
+    public void HideListItems() => SetAllActive(false);
+
+    public void ShowListItems() => SetAllActive(true);
+
+    public void Refresh() => mUpdateFlag = true;
+
+    public void ResetScrollbar() => mUpdateScrollbar = true;
+
+    public override void OnUnload()
+    {
+        mPrefabPool?.Destroy();
+        mPrefabPool = null;
+    }
+
+    protected override void OnFrame()
+    {
+        if (mUpdateFlag && shouldAnimate == Animation.Animate)
+        {
+            mUpdateFlag = false;
+            mAnimateFlag = true;
+            SetAllActive(false);
+        }
+        if (mUpdateScrollbar)
+        {
+            mUpdateScrollbar = false;
+            if (scrollbar != null && !scrollbar.IsDestroyed)
+                scrollbar.verticalNormalizedPosition = 1f;
+        }
+        if (!mAnimateFlag)
+            return;
+        mAnimateTimer += MathF.Min(Engine.Time.UnscaledFrameTime, GameTimer.maxDeltaTimeRecip);
+        if (mAnimateTimer < animationInterval)
+            return;
+        foreach (SceneObject item in mItemList)
+        {
+            if (!item.IsDestroyed && !item.ActiveSelf)
+            {
+                item.SetActive(true);
+                mAnimateTimer = 0f;
+                return;
+            }
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (mPrefabPool != null && usePrefabPool)
+        {
+            mPrefabPool.ResetPool();
+            mPrefabPool = null;
+        }
+    }
+
+    protected void DestroyItemObject(SceneObject inItem)
+    {
+        if (mPrefabPool != null && usePrefabPool)
+            mPrefabPool.ReturnInstance(inItem);
+        else
+            inItem.Destroy();
+    }
+
+    protected SceneObject Grid() => grid ?? SceneObject;
+
+    private void SetAllActive(bool inActive)
+    {
+        foreach (SceneObject item in mItemList)
+            if (!item.IsDestroyed)
+                item.SetActive(inActive);
+    }
+
+    private static T? Component<T>(SceneObject inItem) where T : class =>
+        typeof(T) == typeof(SceneObject) ? inItem as T : inItem.GetComponent<T>();
+}
