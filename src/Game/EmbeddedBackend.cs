@@ -49,6 +49,7 @@ public sealed class EmbeddedBackend : IDisposable
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
+        RaceFeeScripts.Register(inRegistry);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>
