@@ -115,25 +115,27 @@ public sealed partial class RaceQueueManager
             return;
         }
         if (time >= mNextChampionshipTime)
-            SlotReached(GameModes.Championship, UpdateChampionshipData, OnNextRaceUpdated);
+            SlotReached(GameModes.Championship, mNextChampionshipTime, UpdateChampionshipData, OnNextRaceUpdated);
         if (time >= mNextExhibitionTime)
-            SlotReached(GameModes.Exhibition, UpdateSeriesData, OnNextExhibitionUpdated);
+            SlotReached(GameModes.Exhibition, mNextExhibitionTime, UpdateSeriesData, OnNextExhibitionUpdated);
         if (mHasEventData)
         {
             if (time >= mNextEventRaceTime)
-                SlotReached(GameModes.Event, UpdateEventData, OnNextEventRaceUpdated);
+                SlotReached(GameModes.Event, mNextEventRaceTime, UpdateEventData, OnNextEventRaceUpdated);
         }
         else if (mEventSchedule != null)
         {
             mHasEventData = true;
         }
         if (time >= mNextMastersTournamentTime)
-            SlotReached(GameModes.Tournament, UpdateMastersTournamentData, OnNextMastersTournamentUpdated);
+            SlotReached(GameModes.Tournament, mNextMastersTournamentTime, UpdateMastersTournamentData, OnNextMastersTournamentUpdated);
     }
 
-    private void SlotReached(GameModes inMode, Action inRecompute, Action? inUpdated)
+    // Only a slot that was computed sends the player: while a mode's data is missing its slot stays unset and
+    // passes every frame, which must not start a race.
+    private void SlotReached(GameModes inMode, DateTime inSlot, Action inRecompute, Action? inUpdated)
     {
-        if (isInQueue && currentGameMode == inMode)
+        if (isInQueue && currentGameMode == inMode && inSlot != DateTime.MinValue)
             GoToRace();
         inRecompute();
         inUpdated?.Invoke();
