@@ -98,7 +98,7 @@ public sealed class LiveRaceTests : IDisposable
         }
     }
 
-    private sealed class TicketVerifier : ISessionVerifier
+    internal sealed class TicketVerifier : ISessionVerifier
     {
         public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) =>
             Task.FromResult(inTicket.StartsWith("ticket-", StringComparison.Ordinal) ? inTicket["ticket-".Length..] : null);
@@ -222,7 +222,7 @@ public sealed class LiveRaceTests : IDisposable
     /// One player's multiplayer client on real loopback sockets, its clock following the real time. The second
     /// player plays along by hand: the stage pings and its tyre order, as a client without race screens would.
     /// </summary>
-    private sealed class RaceClient : IDisposable
+    internal sealed class RaceClient : IDisposable
     {
         private readonly FakeMultiplayerClock mClock = new();
         private readonly List<NetworkPacket> mReceived = new();

@@ -1,0 +1,124 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnRaceServer;
+using ZarnShared;
+using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+using RaceClient = Client.Tests.Multiplayer.LiveRaceTests.RaceClient;
+
+namespace Client.Tests.Multiplayer;
+
+/// <summary>The race chat between two players of one race on the local race server, and the server's emote book.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class RaceChatTests : IDisposable
+{
+    private readonly string mDataFolder = Path.Combine(Path.GetTempPath(), "zarn-race-chat-" + Guid.NewGuid().ToString("N"));
+    private readonly ZarnRaceServer.RaceServer mServer;
+    private readonly Thread mServerThread;
+    private readonly RaceClient mSender;
+    private readonly RaceClient mWatcher;
+
+    public RaceChatTests()
+    {
+        var settings = new RaceServerSettings
+        {
+            port = 0, dataFolder = mDataFolder, contentFolder = RepoData.Folder(""), playersPerRace = 2, queueWaitSeconds = 30f,
+            resourcesSeconds = 30f, setupSeconds = 30f, shutdownDelaySeconds = 1f, stopSeconds = 10f,
+        };
+        mServer = new ZarnRaceServer.RaceServer(settings, new ServerLog(null), new LiveRaceTests.TicketVerifier());
+        mServerThread = new Thread(mServer.Run) { IsBackground = true, Name = "Chat Race Server" };
+        mServerThread.Start();
+        mWatcher = new RaceClient(mServer, mDataFolder, "player-B");
+        mSender = new RaceClient(mServer, mDataFolder, "player-A");
+    }
+
+    public void Dispose()
+    {
+        mSender.Dispose();
+        mWatcher.Dispose();
+        mServer.Stop();
+        mServer.WaitStopped(TimeSpan.FromSeconds(20));
+        mServer.Dispose();
+        try
+        {
+            Directory.Delete(mDataFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void RunFor(TimeSpan inTime, Func<bool>? inUntil = null)
+    {
+        DateTime end = DateTime.UtcNow + inTime;
+        while (DateTime.UtcNow < end && inUntil?.Invoke() != true)
+        {
+            mSender.Frame();
+            mWatcher.Frame();
+            Thread.Sleep(10);
+        }
+    }
+
+    [Fact]
+    public void AnEmoteOfOnePlayerReachesTheOtherOnceAndAgainWhenSentAgain()
+    {
+        foreach (RaceClient client in new[] { mWatcher, mSender })
+        {
+            client.LogIn();
+            client.client.network.SendMessage(MessageType.HUB_command_JoinQueue,
+                new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition })));
+        }
+        RunFor(TimeSpan.FromSeconds(20), () =>
+        {
+            mSender.PingEvery(MessageType.PING_Queue, 0.25);
+            mWatcher.PingEvery(MessageType.PING_Queue, 0.25);
+            return mSender.Has(MessageType.HUB_response_MatchDetails) && mWatcher.Has(MessageType.HUB_response_MatchDetails);
+        });
+        Assert.True(mWatcher.Has(MessageType.HUB_response_MatchDetails), "no match");
+
+        var seen = new List<ChatMessage>();
+        int answers = 0;
+        MultiplayerChatManager watcherChat = mWatcher.client.managers.chatManager;
+        watcherChat.OnChatDataUpdated += data =>
+        {
+            answers++;
+            seen.AddRange(data.OfType<ChatMessage>());
+        };
+        MultiplayerChatManager senderChat = mSender.client.managers.chatManager;
+        // Chosen before the chat is enabled, the emote waits and goes out once it is.
+        senderChat.SetChatEntry(ChatEntry.SmileyHappy);
+        senderChat.SetState(MultiplayerChatManager.ChatState.Enabled);
+        watcherChat.SetState(MultiplayerChatManager.ChatState.Enabled);
+        Assert.False(watcherChat.SetState(MultiplayerChatManager.ChatState.Enabled));
+
+        RunFor(TimeSpan.FromSeconds(7));
+
+        Assert.True(answers >= 3, "polls answered: " + answers);
+        ChatMessage emote = Assert.Single(seen);
+        Assert.Equal((short)ChatEntry.SmileyHappy, emote.chatEntry);
+        Assert.NotEqual(0, watcherChat.lastUpdateTime);
+
+        senderChat.SetChatEntry(ChatEntry.SmileyHappy);
+        RunFor(TimeSpan.FromSeconds(5), () => seen.Count == 2);
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(emote.teamID, seen[1].teamID);
+    }
+
+    [Fact]
+    public void TheServersBookAnswersEachPostOnceEvenWithinOneMillisecond()
+    {
+        var chat = new RaceChat();
+        Assert.True(chat.Post(3, (short)ChatEntry.SmileySad, 1000));
+        RSP_Chat_SyncChatData first = chat.Sync(0);
+        Assert.True(chat.Post(5, (short)ChatEntry.SmileyDunno, 1000));
+        RSP_Chat_SyncChatData second = chat.Sync(first.serverTime);
+        RSP_Chat_SyncChatData third = chat.Sync(second.serverTime);
+
+        Assert.Equal([(3, (short)ChatEntry.SmileySad)], first.chatData!.Select(m => ((int)m!.teamID, m.chatEntry)));
+        Assert.Equal([(5, (short)ChatEntry.SmileyDunno)], second.chatData!.Select(m => ((int)m!.teamID, m.chatEntry)));
+        Assert.Empty(third.chatData!);
+        Assert.False(chat.Post(3, (short)ChatEntry.None, 2000));
+        Assert.False(chat.Post(3, (short)ChatEntry.Count, 2000));
+        Assert.False(chat.Post(-1, (short)ChatEntry.SmileySad, 2000));
+    }
+}
