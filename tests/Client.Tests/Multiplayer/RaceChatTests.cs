@@ -62,6 +62,38 @@ public sealed class RaceChatTests : IDisposable
     [Fact]
     public void AnEmoteOfOnePlayerReachesTheOtherOnceAndAgainWhenSentAgain()
     {
+        // The developer traffic log records the whole session, from the log-ins on.
+        var logged = new List<MessageLogData>();
+        Action<MessageLogData> capture = logged.Add;
+        MessageLogDataGroups.instance = MessageLogDataGroups.Parse(TrafficLoggerTests.GROUPS);
+        TrafficLoggerManager.isEnabled = true;
+        TrafficLogger.MessageLogged += capture;
+        try
+        {
+            RaceTheChat();
+        }
+        finally
+        {
+            TrafficLogger.MessageLogged -= capture;
+            TrafficLoggerManager.isEnabled = false;
+            MessageLogDataGroups.instance = new MessageLogDataGroups();
+            TrafficLogger.Reset();
+        }
+
+        // It holds the log-ins, but no auth code (the session key) and no backend ticket, in any encoding.
+        Assert.Equal(2, logged.Count(m => m.messageType == MessageType.AUTH_request));
+        Assert.Contains(logged, m => m.messageType == MessageType.CHAT_response_SyncChatData && m.logState == MessageLogData.LoggedState.Received);
+        string text = string.Join("\n", logged.Select(m => m.jsonMessage + m.internalJsonMessage));
+        foreach (RaceClient client in new[] { mSender, mWatcher })
+        {
+            foreach (string encoded in TrafficLoggerTests.Encodings(client.client.network.security.GetAuthCode()))
+                Assert.DoesNotContain(encoded, text);
+        }
+        Assert.DoesNotContain("ticket-player", text);
+    }
+
+    private void RaceTheChat()
+    {
         foreach (RaceClient client in new[] { mWatcher, mSender })
         {
             client.LogIn();
