@@ -1,4 +1,3 @@
-using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnRaceServer;
@@ -12,40 +11,21 @@ namespace Client.Tests.Multiplayer;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class RaceChatTests : IDisposable
 {
-    private readonly string mDataFolder = Path.Combine(Path.GetTempPath(), "zarn-race-chat-" + Guid.NewGuid().ToString("N"));
-    private readonly ZarnRaceServer.RaceServer mServer;
-    private readonly Thread mServerThread;
+    private readonly LoopbackRaceServer mServer = new("race-chat", inResourcesSeconds: 30f, inSetupSeconds: 30f);
     private readonly RaceClient mSender;
     private readonly RaceClient mWatcher;
 
     public RaceChatTests()
     {
-        var settings = new RaceServerSettings
-        {
-            port = 0, dataFolder = mDataFolder, contentFolder = RepoData.Folder(""), playersPerRace = 2, queueWaitSeconds = 30f,
-            resourcesSeconds = 30f, setupSeconds = 30f, shutdownDelaySeconds = 1f, stopSeconds = 10f,
-        };
-        mServer = new ZarnRaceServer.RaceServer(settings, new ServerLog(null), new LiveRaceTests.TicketVerifier());
-        mServerThread = new Thread(mServer.Run) { IsBackground = true, Name = "Chat Race Server" };
-        mServerThread.Start();
-        mWatcher = new RaceClient(mServer, mDataFolder, "player-B");
-        mSender = new RaceClient(mServer, mDataFolder, "player-A");
+        mWatcher = mServer.Client("player-B");
+        mSender = mServer.Client("player-A");
     }
 
     public void Dispose()
     {
         mSender.Dispose();
         mWatcher.Dispose();
-        mServer.Stop();
-        mServer.WaitStopped(TimeSpan.FromSeconds(20));
         mServer.Dispose();
-        try
-        {
-            Directory.Delete(mDataFolder, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private void RunFor(TimeSpan inTime, Func<bool>? inUntil = null)

@@ -1,4 +1,3 @@
-using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -20,47 +19,21 @@ public sealed class RejoinAfterRestartTests : IDisposable
 {
     private static readonly TimeSpan WAIT = TimeSpan.FromSeconds(60);
 
-    private readonly string mDataFolder = Path.Combine(Path.GetTempPath(), "zarn-rejoin-" + Guid.NewGuid().ToString("N"));
-    private readonly ZarnRaceServer.RaceServer mServer;
-    private readonly Thread mServerThread;
-    private readonly List<string> mServerLines = new();
+    private readonly LoopbackRaceServer mServer = new("rejoin");
     private readonly RaceClient mOther;
     private RaceClient mPlayer;
 
     public RejoinAfterRestartTests()
     {
-        var settings = new RaceServerSettings
-        {
-            port = 0, dataFolder = mDataFolder, contentFolder = RepoData.Folder(""), playersPerRace = 2, queueWaitSeconds = 30f,
-            simulationSpeed = 5f, resourcesSeconds = 0.5f, setupSeconds = 2f, gridSeconds = 0.5f, shutdownDelaySeconds = 1f, stopSeconds = 10f,
-        };
-        var log = new ServerLog(null);
-        log.OnLine += inLine =>
-        {
-            lock (mServerLines)
-                mServerLines.Add(inLine);
-        };
-        mServer = new ZarnRaceServer.RaceServer(settings, log, new LiveRaceTests.TicketVerifier());
-        mServerThread = new Thread(mServer.Run) { IsBackground = true, Name = "Rejoin Race Server" };
-        mServerThread.Start();
-        mOther = new RaceClient(mServer, mDataFolder, "player-B");
-        mPlayer = new RaceClient(mServer, mDataFolder, "player-A");
+        mOther = mServer.Client("player-B");
+        mPlayer = mServer.Client("player-A");
     }
 
     public void Dispose()
     {
         mPlayer.Dispose();
         mOther.Dispose();
-        mServer.Stop();
-        mServer.WaitStopped(TimeSpan.FromSeconds(20));
         mServer.Dispose();
-        try
-        {
-            Directory.Delete(mDataFolder, true);
-        }
-        catch (IOException)
-        {
-        }
     }
 
     private void RunUntil(Func<bool> inDone, string inWhat)
@@ -103,7 +76,7 @@ public sealed class RejoinAfterRestartTests : IDisposable
         }
         List<double> before = FrequentStateTimes(mPlayer);
         RunUntil(() => before.Count >= 20, "the race states");
-        RaceMatch match = Assert.Single(mServer.startedRaces);
+        RaceMatch match = Assert.Single(mServer.server.startedRaces);
         double killedAt = before.Max();
 
         // Killed: the client stops without a word to the server, which keeps its car in the race.
@@ -111,11 +84,11 @@ public sealed class RejoinAfterRestartTests : IDisposable
         using var backend = new TitleDataFixture(inScripts: ReconnectScripts.Register);
         string player = backend.LogIn("restarted-device").PlayerId;
         backend.service.Store.Write(s => s.SetPlayerData(player, ReconnectScripts.PLAYER_IN_RACE,
-            ReconnectScripts.InRaceRecord(true, (int)GameModes.Exhibition, mServer.localEndPoint.Address.ToString()), null, 0));
+            ReconnectScripts.InRaceRecord(true, (int)GameModes.Exhibition, mServer.server.localEndPoint.Address.ToString()), null, 0));
         RunUntil(() => mOther.Has(MessageType.MATCH_update_FrequentUpdate), "the race going on");
 
         // Started again: the log-in flow reads the record and is offered the race.
-        mPlayer = new RaceClient(mServer, mDataFolder, "player-A");
+        mPlayer = mServer.Client("player-A");
         mPlayer.client.data.SetBackendPlayerID(player);
         MultiplayerReconnect.ReconnectStatus? status = null;
         mPlayer.client.reconnect.GetReconnectionStatus(s => status = s);
@@ -130,9 +103,8 @@ public sealed class RejoinAfterRestartTests : IDisposable
         mPlayer.LogIn();
         RunUntil(() => after.Count >= 5, "the rejoined race states");
 
-        lock (mServerLines)
-            Assert.Contains(mServerLines, l => l.Contains("Player player-A logged in from", StringComparison.Ordinal) && l.Contains("and rejoins " + match.Name, StringComparison.Ordinal));
-        Assert.Single(mServer.startedRaces);
+        Assert.True(mServer.HasLine(l => l.Contains("Player player-A logged in from", StringComparison.Ordinal) && l.Contains("and rejoins " + match.Name, StringComparison.Ordinal)));
+        Assert.Single(mServer.server.startedRaces);
         Assert.True(after.Min() > killedAt, $"first state after the rejoin at {after.Min()} is not past the kill at {killedAt}");
     }
 }
