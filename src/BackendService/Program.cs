@@ -106,6 +106,8 @@ public static class Program
             PlayerDataScripts.Register(service.CloudScripts);
             AccountScripts.Register(service.CloudScripts);
             TeamScripts.Register(service, CardBalance.Find(titleFolder));
+            RaceFeeScripts.Register(service.CloudScripts);
+            ReconnectScripts.Register(service.CloudScripts);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

@@ -55,6 +55,8 @@ public sealed class EmbeddedBackend : IDisposable
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
+        RaceFeeScripts.Register(inRegistry);
+        ReconnectScripts.Register(inRegistry);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

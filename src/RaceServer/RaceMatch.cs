@@ -89,6 +89,9 @@ public sealed class RaceMatch : IDisposable
 
     public Stage stage => mStage;
 
+    /// <summary>The emotes the race's players show each other.</summary>
+    public readonly RaceChat chat = new();
+
     public IReadOnlyList<PlayerSession> players => mPlayers;
 
     /// <summary>The race's set-up: its circuit and its teams, the players' and the bots'.</summary>

@@ -611,6 +611,10 @@ public sealed class RaceServer : IDisposable
                 if (inSession.match != null)
                     SendToPlayer(inSession, MessageType.MATCH_response_Setup, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new MSG_ACK_Setup()))));
                 break;
+            case MessageType.CHAT_command_SetChatEntry:
+            case MessageType.CHAT_command_SyncChatData:
+                HandleChat(inSession, inPacket, type);
+                break;
             case MessageType.MATCH_order_PitVehicle:
             case MessageType.MATCH_order_CancelPit:
             case MessageType.MATCH_order_SetStrategy:
@@ -628,6 +632,28 @@ public sealed class RaceServer : IDisposable
                 refusals.Refuse("message type the server does not take (" + type + ")", "from player " + inSession.backendID);
                 break;
         }
+    }
+
+    /// <summary>Race chat: a posted emote is confirmed, a poll answered; a player in no running race has no chat.</summary>
+    private void HandleChat(PlayerSession inSession, NetworkPacket inPacket, MessageType inType)
+    {
+        RaceMatch? match = inSession.match;
+        if (match == null || match.stage == RaceMatch.Stage.Ended)
+        {
+            SendToPlayer(inSession, MessageType.MATCH_response_NoMatchFound, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
+            return;
+        }
+        if (inType == MessageType.CHAT_command_SetChatEntry)
+        {
+            var post = ServerMessage.Read(inPacket, new MSG_Chat_SetChatEntry());
+            if (match.chat.Post(inSession.teamIndex, post.chatEntry, (long)serverTimeMilliseconds))
+                SendToPlayer(inSession, MessageType.CHAT_acknowledgement_SetChatEntry, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
+            else
+                refusals.Refuse("chat entry that is no emote (" + post.chatEntry.ToString(CultureInfo.InvariantCulture) + ")", "from player " + inSession.backendID);
+            return;
+        }
+        var poll = ServerMessage.Read(inPacket, new MSG_Chat_SyncChatData());
+        SendToPlayer(inSession, MessageType.CHAT_response_SyncChatData, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(match.chat.Sync(poll.lastServerTime)))));
     }
 
     private void Pong(PlayerSession inSession, NetworkPacket inPacket)

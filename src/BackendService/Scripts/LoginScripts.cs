@@ -50,8 +50,8 @@ public static class LoginScripts
     }
 
     /// <summary>
-    /// The log-in data of a player of this stand-in: no race run here leaves fees, dilemmas or a result to
-    /// process, and the weekly store and advert level come with their own scripts.
+    /// The log-in data of a player of this stand-in: no race run here leaves dilemmas or a result to process,
+    /// the race fees still waiting are the race-fee scripts', and the weekly store and advert level come with their own scripts.
     /// </summary>
     private static JsonNode PlayerLoggedIn(CloudScriptContext inContext, JsonNode? inBody)
     {
@@ -62,7 +62,7 @@ public static class LoginScripts
         {
             ["Races"] = 0,
             ["HasDilemma"] = false,
-            ["HasRaceFees"] = false,
+            ["HasRaceFees"] = RaceFeeScripts.HasPendingFees(inContext),
             ["State"] = 2,
             ["HasImprovedParts"] = false,
             ["WeeklyStore"] = new JsonArray(),

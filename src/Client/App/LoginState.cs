@@ -312,8 +312,8 @@ public sealed class LoginState : AppState
             default:
                 if (PlayerLoginData.Data?.HasRaceFees == true)
                 {
-                    // pending: the RaceRefund pop-up is queued on the registry's pop-up queue (home screen).
                     EngineLog.Info("[Login] The player is owed race fees");
+                    Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
                 }
                 var tutorial = Game.instance?.tutorialManager;
                 if (tutorial != null && tutorial.tutorialsActive && tutorial.sessionTutorialId == 0)
@@ -378,8 +378,11 @@ public sealed class LoginState : AppState
                 // pending: InventoryManager.ValidatePlayerCards (inventory).
                 break;
             case State.CheckPlayerInMatch:
-                // pending: the race client's asynchronous reconnection status; until then its stored status.
-                OnCheckPlayerIsReconnecting(MultiplayerClient.instance?.reconnect.reconnectStatus ?? MultiplayerReconnect.ReconnectStatus.None);
+                // A new account has no race to rejoin; any other reads its reconnect records from the backend.
+                if (MultiplayerClient.instance is { data.accountNewlyCreated: false } client && BackendUtils.isConnected)
+                    client.reconnect.GetReconnectionStatus(OnCheckPlayerIsReconnecting);
+                else
+                    OnCheckPlayerIsReconnecting(MultiplayerReconnect.ReconnectStatus.None);
                 break;
             case State.Finished_Frontend:
                 GoToFrontend();

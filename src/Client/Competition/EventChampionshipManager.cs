@@ -1,7 +1,7 @@
 namespace ZarnClient;
 
 /// <summary>The limited-time event championships; title data hands it the event calendar.</summary>
-public sealed class EventChampionshipManager
+public sealed partial class EventChampionshipManager
 {
     /// <summary>Whether the event asset of the content bundles is loaded; a calendar given before is dropped.</summary>
     public bool isEventAssetLoaded { get; set; }

@@ -6,7 +6,7 @@ namespace ZarnClient;
 /// The player's championship progress, read from the per-player key "ChampionshipData". A new player has
 /// none: the championship then joins the initial series on the backend, whose answer makes it ready.
 /// </summary>
-public sealed class PlayerChampionship
+public sealed partial class PlayerChampionship
 {
     public const string CHAMPIONSHIP_DATA = "ChampionshipData";
     public const string JOIN_INITIAL_SERIES = "Championship_JoinInitialSeries_2021.1";

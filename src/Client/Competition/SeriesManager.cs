@@ -4,7 +4,7 @@ namespace ZarnClient;
 /// The series and championships of the game, read from the series data of the content bundles; the title data
 /// replaces championships' race lists and looks up points tables here.
 /// </summary>
-public sealed class SeriesManager
+public sealed partial class SeriesManager
 {
     private readonly List<ChampionshipData> mChampionships = new();
     private readonly Dictionary<GameEnums.PointsDistribution, PointsDistribution> mPointsDistributions = new();

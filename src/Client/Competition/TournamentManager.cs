@@ -6,7 +6,7 @@ namespace ZarnClient;
 /// The masters tournament manager: the tournament the title data announces, its roster and stores, and the
 /// player's own tournament record from the per-player data.
 /// </summary>
-public sealed class TournamentManager
+public sealed partial class TournamentManager
 {
     public const string PLAYER_TOURNAMENT_DATA = "TournamentData";
 

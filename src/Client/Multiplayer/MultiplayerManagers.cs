@@ -5,7 +5,7 @@ namespace ZarnClient;
 /// <summary>
 /// The stage managers of the race protocol, created, started, updated, reset and offered every received packet in
 /// one fixed order: the address resolver, the server log-in, the race queue, then the resources, setup, race and
-/// race-end stages (the chat manager joins that order where it belongs as it is built).
+/// race-end stages and the race chat.
 /// </summary>
 public sealed class MultiplayerManagers
 {
@@ -21,6 +21,7 @@ public sealed class MultiplayerManagers
         setupManager = new MultiplayerSetupManager(inClient, inClock);
         raceManager = new MultiplayerRaceManager(inClient, inClock);
         raceEndManager = new MultiplayerRaceEndManager(inClient, inClock);
+        chatManager = new MultiplayerChatManager(inClient, inClock);
     }
 
     public MultiplayerResourcesManager resourcesManager { get; }
@@ -30,6 +31,8 @@ public sealed class MultiplayerManagers
     public MultiplayerRaceManager raceManager { get; }
 
     public MultiplayerRaceEndManager raceEndManager { get; }
+
+    public MultiplayerChatManager chatManager { get; }
 
     /// <summary>Where the stage managers' status changes go; the game state machine unless a caller sets one.</summary>
     public Action<MultiplayerStageMSG>? stageMessageHandler;
@@ -67,6 +70,7 @@ public sealed class MultiplayerManagers
         setupManager.OnStart();
         raceManager.OnStart();
         raceEndManager.OnStart();
+        chatManager.CreateLoops();
     }
 
     public void OnUpdate()
@@ -78,6 +82,7 @@ public sealed class MultiplayerManagers
         setupManager.OnUpdate();
         raceManager.OnUpdate();
         raceEndManager.OnUpdate();
+        chatManager.OnUpdate();
     }
 
     /// <summary>Offers a packet to every receiver; the log-in sees it first, the play-with-friends client last.</summary>
@@ -90,6 +95,7 @@ public sealed class MultiplayerManagers
         setupManager.OnMessageReceived(inNetworkPacket);
         raceManager.OnMessageReceived(inNetworkPacket);
         raceEndManager.OnMessageReceived(inNetworkPacket);
+        chatManager.OnMessageReceived(inNetworkPacket);
         messageReceived?.Invoke(inNetworkPacket);
         mClient.playWithFriends.OnMessageReceived(inNetworkPacket);
     }
@@ -107,6 +113,7 @@ public sealed class MultiplayerManagers
         setupManager.OnClientStatusChange(inStatus);
         raceManager.OnClientStatusChange(inStatus);
         raceEndManager.OnClientStatusChange(inStatus);
+        chatManager.OnClientStatusChange(inStatus);
         clientStatusChanged?.Invoke(inStatus);
     }
 
@@ -120,6 +127,7 @@ public sealed class MultiplayerManagers
         setupManager.SetState(MPManagerSetupState.Iddle);
         raceManager.SetState(MultiplayerRaceManager.State.Idle);
         raceEndManager.SetState(MultiplayerRaceEndManager.RaceEndState.Idle);
+        chatManager.SetState(MultiplayerChatManager.ChatState.Disabled);
     }
 
     public void OnRestartGame() => serverLoginManager.OnRestartGame();

@@ -10,7 +10,7 @@ namespace ZarnClient;
 /// only orders the standings, links the cars, ends the session once every car is chequered or retired, keeps
 /// the fastest lap, sector and pit stop, evaluates the weather and keeps one timing board per track gate.
 /// </summary>
-public sealed class SessionManager : ReferenceCounter
+public sealed partial class SessionManager : ReferenceCounter
 {
     public enum EndCondition
     {
@@ -401,7 +401,7 @@ public sealed class SessionManager : ReferenceCounter
         eventResultsManager?.Reset();
         mFlag = Flag.None;
         Game.instance?.teamManager?.GetTeam()?.ClearStoredRacingVehicles();
-        mPointsForPosition = null;
+        ClearPointsTables();
     }
 
     // --- Standings and queries ---
@@ -564,10 +564,6 @@ public sealed class SessionManager : ReferenceCounter
     public float GetFastestSectorTime(int inSector) => mFastestSector[inSector];
 
     // --- Points (the session's points table) ---
-
-    /// <summary>The points of a 1-based finishing position from the session's points table; 0 without one.</summary>
-    public int GetPointsForPosition(int inPosition) =>
-        mPointsForPosition != null && inPosition >= 1 && inPosition <= mPointsForPosition.Length ? mPointsForPosition[inPosition - 1] : 0;
 
     public void SetPointsForPosition(int[]? inPoints) => mPointsForPosition = inPoints;
 

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Client.Tests.Backend;
 using Client.Tests.App;
 using Client.Tests.Race;
 using Client.Tests.Util;
@@ -35,6 +36,9 @@ public sealed class LiveRaceTests : IDisposable
 
     public LiveRaceTests()
     {
+        // The race's team set-up asks the backend for the opponents' decks; this world's backend never answers,
+        // so the cars race the decks the race server holds.
+        BackendUtils.Connect(new FakeBackendClient());
         var settings = new RaceServerSettings
         {
             port = 0,
@@ -98,7 +102,7 @@ public sealed class LiveRaceTests : IDisposable
         }
     }
 
-    private sealed class TicketVerifier : ISessionVerifier
+    internal sealed class TicketVerifier : ISessionVerifier
     {
         public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) =>
             Task.FromResult(inTicket.StartsWith("ticket-", StringComparison.Ordinal) ? inTicket["ticket-".Length..] : null);
@@ -237,7 +241,7 @@ public sealed class LiveRaceTests : IDisposable
     /// One player's multiplayer client on real loopback sockets, its clock following the real time. The second
     /// player plays along by hand: the stage pings and its tyre order, as a client without race screens would.
     /// </summary>
-    private sealed class RaceClient : IDisposable
+    internal sealed class RaceClient : IDisposable
     {
         private readonly FakeMultiplayerClock mClock = new();
         private readonly List<NetworkPacket> mReceived = new();

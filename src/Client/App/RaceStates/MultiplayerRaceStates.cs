@@ -9,7 +9,7 @@ public static class MultiplayerRaceStates
     /// <summary>Back to the frontend: the multiplayer manager's, unless a caller sets another.</summary>
     public static Action? goToFrontend;
 
-    /// <summary>Asks the backend whether the race fee is to be refunded (a race left before it started).</summary>
+    /// <summary>In place of the race queue's own refund check (a race left before it started), for tests.</summary>
     public static Action? raceRefundCheck;
 
     public static void AddTo(List<GameState> inStates)
@@ -39,7 +39,10 @@ public static class MultiplayerRaceStates
     /// <summary>The refund check, then the frontend: a race that ended for this client before it started.</summary>
     public static void RefundAndGoToFrontend()
     {
-        raceRefundCheck?.Invoke();
+        if (raceRefundCheck != null)
+            raceRefundCheck();
+        else
+            Game.instance?.raceQueueManager?.CheckForRaceRefund();
         GoToFrontend();
     }
 

@@ -44,6 +44,7 @@ public sealed class MultiplayerMessagesProcessor
     public void ProcessPacket(NetworkPacket inPacket, bool inSkipSimulator)
     {
         mNetwork.statusManager.UpdateLastPacketReceivedTime();
+        TrafficLoggerManager.LogMessageReceived(inPacket);
         switch (MessageTypeHeader.GetMessageTypeHeaderFromMessageType(inPacket.GetNetworkMessageType()))
         {
             case MessageTypeHeader.Ping:

@@ -213,6 +213,7 @@ public sealed class MultiplayerNetwork
                 throw new InvalidOperationException("[Network] Send Message -> Use SendAuthRequest instead to send a Auth Request");
         }
         NetworkPacketMessage message = inNetworkMessage ?? new NetworkMessage();
+        TrafficLoggerManager.LogMessageSent(inMessageType, message);
         if (inMessageType == MessageType.PING_LoginQueue)
         {
             SessionPacket packet = SessionPacketPool.GetPacket();
@@ -286,7 +287,9 @@ public sealed class MultiplayerNetwork
             throw new ArgumentNullException(nameof(inOrder), "[Network] Send Join Message -> Order is null");
         if (!inOrder.isValid)
             throw new InvalidOperationException("[Network] Send Join Message -> Order is Invalid");
-        internal_SendMessage(MessageType.AUTH_request, mSecurity.EncryptRSA(Serializer.Serialize(inOrder)));
+        byte[] plain = Serializer.Serialize(inOrder);
+        TrafficLoggerManager.LogMessageSent(MessageType.AUTH_request, plain);
+        internal_SendMessage(MessageType.AUTH_request, mSecurity.EncryptRSA(plain));
     }
 
     /// <summary>One service-health probe (no body).</summary>

@@ -48,13 +48,21 @@ public sealed class RacingVehicle : Vehicle
 
     public bool HasAttackModeBonus() => attackModeBonus;
 
+    /// <summary>The car's race traits as the client evaluates them; the player's cars only.</summary>
+    public SessionRaceTraits? sessionRaceTraits { get; private set; }
+
     public override void Start()
     {
         vehicleData.Start(this);
         targetVehicleData.Start(this);
         base.Start();
         if (isPlayerVehicle)
+        {
             enabledEngineModes = new bool[ENGINE_MODE_COUNT];
+            sessionRaceTraits = new SessionRaceTraits();
+            sessionRaceTraits.Start(this);
+            attackModeBonus = sessionRaceTraits.GetBonusEnabled(ZarnShared.RaceTraitShared.TraitBonus.ATTACK_MODE);
+        }
     }
 
     /// <summary>The live data starts afresh and both controllers forget what they buffered.</summary>
@@ -88,6 +96,11 @@ public sealed class RacingVehicle : Vehicle
         base.SimulationUpdate();
         frequentStateController.Update(this);
         regularStateController.Update(this);
+        if (sessionRaceTraits != null)
+        {
+            sessionRaceTraits.SimulationUpdate();
+            attackModeBonus = sessionRaceTraits.GetBonusEnabled(ZarnShared.RaceTraitShared.TraitBonus.ATTACK_MODE);
+        }
     }
 
     public override void Update() => timer.OnUpdate(this);

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// Race fees. A player pays the fee of a game mode when entering its race queue; the fee waits, kept in the
+/// player's read-only data, until the race takes place (the race side consumes it) or the wait ends without a
+/// race (the refund pays it back). The fee's amount and currency are the service's own (title data "RaceFees",
+/// or the defaults below), never the client's; each charge and refund is a ledger entry written in the same
+/// transaction as the change of the waiting fees.
+/// </summary>
+public static class RaceFeeScripts
+{
+    public const string Championship_PayForRace = "Championship_PayForRace_2021.1";
+    public const string Championship_RefundRaceFees = "Championship_RefundRaceFees_2021.1";
+    public const string Championship_HasRaceFeesToRefund = "Championship_HasRaceFeesToRefund_2021.1";
+
+    /// <summary>Player data key of the fees paid and not yet raced or refunded.</summary>
+    public const string PENDING_RACE_FEES = "PendingRaceFees";
+    /// <summary>Title data key of the fee table: game-mode number → {"Currency": code, "Amount": n}.</summary>
+    public const string RACE_FEES_TITLE_KEY = "RaceFees";
+
+    /// <summary>The game modes with a race queue, by their wire numbers (championship, exhibition, event, tournament).</summary>
+    public static readonly IReadOnlySet<int> PAID_GAME_MODES = new HashSet<int> { 1, 2, 4, 6 };
+
+    /// <summary>The fees of a title without a fee table.</summary>
+    public static readonly IReadOnlyDictionary<int, RaceFee> DEFAULT_FEES = new Dictionary<int, RaceFee>
+    {
+        [1] = new("MN", 500),
+        [2] = new("MN", 250),
+        [4] = new("MN", 500),
+        [6] = new("TT", 1),
+    };
+
+    public sealed record RaceFee(string Currency, int Amount);
+
+    /// <summary>One fee paid and waiting.</summary>
+    public sealed record PendingFee(int GameMode, string Currency, int Amount, long TimeMs);
+
+    public static void Register(CloudScriptRegistry inRegistry)
+    {
+        ArgumentNullException.ThrowIfNull(inRegistry);
+        inRegistry.Register(Championship_PayForRace, PayForRace);
+        inRegistry.Register(Championship_RefundRaceFees, RefundRaceFees);
+        inRegistry.Register(Championship_HasRaceFeesToRefund, (context, _) => JsonValue.Create(ReadPending(context).Count > 0));
+    }
+
+    /// <summary>
+    /// Charges the fee of the body's "GameMode" and keeps it waiting. Answers the balances after the charge and
+    /// "HadRefund": whether fees of earlier waits still wait to be refunded.
+    /// </summary>
+    private static JsonNode PayForRace(CloudScriptContext inContext, JsonNode? inBody)
+    {
+        if (inBody?["GameMode"] is not JsonValue value || !value.TryGetValue(out int mode))
+            throw new ArgumentException("[Race Fees] 'GameMode' must be a whole number");
+        if (!PAID_GAME_MODES.Contains(mode))
+            throw new ArgumentException($"[Race Fees] Game mode {mode} has no race fee");
+        RaceFee fee = GetFee(inContext, mode);
+        List<PendingFee> pending = ReadPending(inContext);
+        bool hadRefund = pending.Count > 0;
+        if (fee.Amount > 0)
+            inContext.ModifyCurrency(fee.Currency, -fee.Amount);
+        pending.Add(new PendingFee(mode, fee.Currency, fee.Amount, new DateTimeOffset(inContext.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds()));
+        WritePending(inContext, pending);
+        JsonObject result = inContext.RewardResult();
+        result["HadRefund"] = hadRefund;
+        return result;
+    }
+
+    /// <summary>Pays back every waiting fee, one ledger entry each, and answers the balances after it.</summary>
+    private static JsonNode RefundRaceFees(CloudScriptContext inContext, JsonNode? inBody)
+    {
+        List<PendingFee> pending = ReadPending(inContext);
+        foreach (PendingFee fee in pending)
+        {
+            if (fee.Amount > 0)
+                inContext.ModifyCurrency(fee.Currency, fee.Amount);
+        }
+        if (pending.Count > 0)
+            WritePending(inContext, []);
+        JsonObject result = inContext.RewardResult();
+        result["HadRefund"] = pending.Count > 0;
+        return result;
+    }
+
+    /// <summary>
+    /// Takes the oldest waiting fee of the game mode as spent, for the race side once the player's race has
+    /// started; false when none waits. Changes no balance.
+    /// </summary>
+    public static bool ConsumeRaceFee(CloudScriptContext inContext, int inGameMode)
+    {
+        List<PendingFee> pending = ReadPending(inContext);
+        int index = pending.FindIndex(fee => fee.GameMode == inGameMode);
+        if (index < 0)
+            return false;
+        pending.RemoveAt(index);
+        WritePending(inContext, pending);
+        return true;
+    }
+
+    /// <summary>Whether the player has fees waiting to be refunded (the log-in data's "HasRaceFees").</summary>
+    public static bool HasPendingFees(CloudScriptContext inContext) => ReadPending(inContext).Count > 0;
+
+    /// <summary>The fee of a game mode: the title's fee table when it names the mode, else the default.</summary>
+    public static RaceFee GetFee(CloudScriptContext inContext, int inGameMode)
+    {
+        string? table = inContext.GetTitleData(RACE_FEES_TITLE_KEY);
+        if (table is not null && JsonNode.Parse(table)?[inGameMode.ToString(CultureInfo.InvariantCulture)] is JsonObject entry)
+        {
+            string currency = entry["Currency"]?.GetValue<string>() ?? throw new InvalidDataException($"[Race Fees] The fee of game mode {inGameMode} names no currency");
+            int amount = entry["Amount"]?.GetValue<int>() ?? 0;
+            if (!EconomyTitleData.IsCurrencyCode(currency) || amount < 0)
+                throw new InvalidDataException($"[Race Fees] The fee of game mode {inGameMode} ({amount} {currency}) is not a fee");
+            return new RaceFee(currency, amount);
+        }
+        return DEFAULT_FEES.TryGetValue(inGameMode, out RaceFee? fee) ? fee : new RaceFee("MN", 0);
+    }
+
+    private static List<PendingFee> ReadPending(CloudScriptContext inContext)
+    {
+        PlayerDataRecord? held = inContext.GetPlayerData(PENDING_RACE_FEES);
+        if (held is null || string.IsNullOrEmpty(held.Value))
+            return [];
+        return System.Text.Json.JsonSerializer.Deserialize<List<PendingFee>>(held.Value) ?? [];
+    }
+
+    private static void WritePending(CloudScriptContext inContext, List<PendingFee> inPending) =>
+        inContext.SetPlayerData(PENDING_RACE_FEES, System.Text.Json.JsonSerializer.Serialize(inPending));
+}

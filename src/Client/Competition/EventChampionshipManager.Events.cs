@@ -1,0 +1,31 @@
+namespace ZarnClient;
+
+/// <summary>The event records of the calendar and the one that runs now.</summary>
+public sealed partial class EventChampionshipManager
+{
+    /// <summary>How much earlier than its calendar end an event stops taking races, in milliseconds.</summary>
+    public const long END_ADJUSTMENT_MS = 900000;
+
+    private readonly Dictionary<int, EventChampionshipData> mEvents = new();
+
+    public void AddEvent(EventChampionshipData inEvent) => mEvents[inEvent.id] = inEvent;
+
+    public EventChampionshipData? GetEventByID(int inId) => mEvents.GetValueOrDefault(inId);
+
+    /// <summary>
+    /// The event whose calendar window holds <paramref name="inNowMs"/> (server milliseconds), its end moved
+    /// 15 min earlier when <paramref name="inEndAdjustment"/>; null when none runs.
+    /// </summary>
+    public EventChampionshipData? GetCurrentEvent(long inNowMs, bool inEndAdjustment)
+    {
+        if (calendar == null)
+            return null;
+        foreach (EventCalendarData entry in calendar)
+        {
+            long end = inEndAdjustment ? entry.EndTime - END_ADJUSTMENT_MS : entry.EndTime;
+            if (inNowMs >= entry.StartTime && inNowMs < end && GetEventByID(entry.EventID) is EventChampionshipData running)
+                return running;
+        }
+        return null;
+    }
+}

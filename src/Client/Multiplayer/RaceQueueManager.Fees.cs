@@ -1,0 +1,106 @@
+using ZarnBackendService;
+using ZarnClient.BackendInterfaces;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>Race fees: paid before joining the queue, refunded when a wait ends without a race. The backend charges them.</summary>
+public sealed partial class RaceQueueManager
+{
+    public const string REFUND_TITLE_KEY = "ZQK_Frontend_10009050";
+    public const string LEFT_QUEUE_TEXT_KEY = "ZQK_Frontend_10009049";
+    public const string HAD_REFUND_TEXT_KEY = "ZQK_Frontend_10009727";
+    public const string REFUND_BUTTON_KEY = "ZQK_Frontend_10009419";
+
+    /// <summary>The answer of the pay and refund scripts: the balances after them, the exhibition record and whether fees waited.</summary>
+    public sealed class PayForRaceResult : PlayerRewardResult
+    {
+        public PlayerTitleData.ExhbitionData? ExhibitionIndex;
+        public bool HadRefund;
+    }
+
+    private Action? mOnRaceFeePaidAction;
+
+    /// <summary>How many pay or refund answers were applied; a test and the log read it.</summary>
+    public int feeAnswersApplied { get; private set; }
+
+    /// <summary>
+    /// What a race button calls: the session's game mode becomes <paramref name="inMode"/>, the backend charges
+    /// the mode's fee, and once paid the player joins the queue for the mode's next slot (then
+    /// <paramref name="inOnQueued"/> runs). At the slot the player goes to matchmaking on their own.
+    /// </summary>
+    public void EnterRace(GameModes inMode, Action? inOnQueued = null)
+    {
+        if (inMode is not (GameModes.Championship or GameModes.Exhibition or GameModes.Event or GameModes.Tournament))
+            throw new ArgumentOutOfRangeException(nameof(inMode), inMode, "[Race Queue] Only championship, exhibition, event and tournament races are entered through the queue");
+        if (isInQueue)
+            throw new InvalidOperationException("[Race Queue] The player already waits for a race");
+        MultiplayerClient.instance?.data.SetGameMode(inMode);
+        PayForRace(inMode, () =>
+        {
+            AddToQueue();
+            inOnQueued?.Invoke();
+        });
+    }
+
+    /// <summary>Asks the backend to charge the race fee of the mode; the paid action runs with the answer.</summary>
+    public void PayForRace(GameModes inGameMode, Action? inOnPaidAction)
+    {
+        mOnRaceFeePaidAction = inOnPaidAction;
+        BackendUtils.ExecuteCloudScript(Championship_PayForRace, new RequestPayForRace { GameMode = (int)inGameMode }, OnRaceFeePaid,
+            BackendUtils.OnErrorCallback, inPriority: BackendUtils.Priority.High);
+        if (inGameMode == GameModes.Exhibition && Game.instance?.playerTitleData is PlayerTitleData player && Game.instance.titleBalanceData is TitleBalanceData balance)
+            player.exhibitionData.Index = balance.GetDailyIndex();
+    }
+
+    /// <summary>Asks for the waiting fees back; nothing while the player is queued (that fee is still needed).</summary>
+    public void GetRaceRefund()
+    {
+        if (isInQueue)
+            return;
+        mOnRaceFeePaidAction = null;
+        BackendUtils.ExecuteCloudScript<RequestBase>(Championship_RefundRaceFees, null, OnRaceRefunded, BackendUtils.OnErrorCallback);
+    }
+
+    /// <summary>Asks whether fees wait to be refunded; when they do, the race-refund pop-up is queued.</summary>
+    public void CheckForRaceRefund() =>
+        BackendUtils.ExecuteCloudScript<RequestBase>(Championship_HasRaceFeesToRefund, null, result =>
+        {
+            if (BackendUtils.TryDeserializeCloudScriptResult(result, out bool hasFees) && hasFees)
+                Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
+        }, BackendUtils.OnErrorCallback);
+
+    private void OnRaceFeePaid(CloudScriptResult inResult)
+    {
+        if (!ApplyFeeAnswer(inResult, out PayForRaceResult? result))
+            return;
+        Action? paid = mOnRaceFeePaidAction;
+        mOnRaceFeePaidAction = null;
+        paid?.Invoke();
+        if (result!.HadRefund)
+            UIManager.instance?.dialogBoxManager?.GetDialog<GenericConfirmationDialogBox>()?
+                .Show(null, null, GetRaceRefund, REFUND_BUTTON_KEY, HAD_REFUND_TEXT_KEY, REFUND_TITLE_KEY);
+    }
+
+    private void OnRaceRefunded(CloudScriptResult inResult)
+    {
+        if (!ApplyFeeAnswer(inResult, out _))
+            return;
+        Action? paid = mOnRaceFeePaidAction;
+        mOnRaceFeePaidAction = null;
+        paid?.Invoke();
+    }
+
+    // The new balances go to the wallet and the exhibition record to the player's data; an answer that cannot
+    // be read changes nothing.
+    private bool ApplyFeeAnswer(CloudScriptResult inResult, out PayForRaceResult? outResult)
+    {
+        if (!BackendUtils.TryDeserializeCloudScriptResult(inResult, out outResult) || outResult == null)
+            return false;
+        feeAnswersApplied++;
+        Game.instance?.financeManager?.ParsePlayerRewardResult(outResult);
+        if (outResult.ExhibitionIndex != null && Game.instance?.playerTitleData is PlayerTitleData player)
+            player.exhibitionData = outResult.ExhibitionIndex;
+        return true;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Text.Json.Nodes;
+using ZarnBackendService;
+
+namespace BackendService.Tests;
+
+/// <summary>Race fees on the stand-in: what a pay and a refund change in the ledger, and what the service refuses.</summary>
+public sealed class RaceFeeTests : IDisposable
+{
+    // What the race side does once the player's race has started.
+    private const string CONSUME = "Test_ConsumeRaceFee_2021.1";
+
+    private readonly EconomySeed mSeed = new();
+    private readonly ZarnBackendService.BackendService mService;
+    private readonly string mTicket;
+    private readonly string mPlayer;
+    private readonly List<string> mLog = [];
+
+    public RaceFeeTests()
+    {
+        // A 40 MN championship fee from the title's fee table, so the 100 MN of the seed pay it twice and no more.
+        mSeed.Write(RaceFeeScripts.RACE_FEES_TITLE_KEY, """{ "1": { "Currency": "MN", "Amount": 40 } }""");
+        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
+        {
+            DataFolder = Path.Combine(mSeed.Folder, "data"), TitleSeedFolder = mSeed.Folder, Clock = new ManualClock(),
+            Log = mLog.Add,
+        });
+        RaceFeeScripts.Register(mService.CloudScripts);
+        mService.CloudScripts.Register(CONSUME, (context, body) =>
+            new JsonObject { ["Consumed"] = RaceFeeScripts.ConsumeRaceFee(context, body!["GameMode"]!.GetValue<int>()) });
+        var login = mService.LoginWithDeviceId("device-1", true).Value!;
+        (mTicket, mPlayer) = (login.SessionTicket, login.PlayerId);
+        mService.GetUserInventory(mTicket);
+    }
+
+    public void Dispose()
+    {
+        mService.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        mSeed.Dispose();
+    }
+
+    private CloudScriptResult Run(string inName, string? inBody) => mService.ExecuteCloudScript(mTicket, inName, inBody).Value!;
+
+    private JsonObject Answer(string inName, string? inBody = null)
+    {
+        CloudScriptResult result = Run(inName, inBody);
+        Assert.Null(result.Error);
+        return JsonNode.Parse(result.FunctionResultJson!)!.AsObject();
+    }
+
+    private List<LedgerEntry> Ledger() => mService.Store.Read(s => s.GetLedger(mPlayer));
+
+    [Fact]
+    public void APaidFeeAndItsRefundLeaveTheLedgerBalanced()
+    {
+        JsonObject paid = Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        Assert.Equal(EconomySeed.START_MN - 40, paid["MN"]!.GetValue<int>());
+        Assert.False(paid["HadRefund"]!.GetValue<bool>());
+        Assert.True(JsonNode.Parse(Run(RaceFeeScripts.Championship_HasRaceFeesToRefund, null).FunctionResultJson!)!.GetValue<bool>());
+
+        JsonObject refunded = Answer(RaceFeeScripts.Championship_RefundRaceFees);
+
+        Assert.Equal(EconomySeed.START_MN, refunded["MN"]!.GetValue<int>());
+        Assert.True(refunded["HadRefund"]!.GetValue<bool>());
+        List<LedgerEntry> ledger = Ledger();
+        Assert.Equal(0, ledger.Where(e => e.Reason != "StartingInventory").Sum(e => e.Delta));
+        Assert.Equal([(-40, RaceFeeScripts.Championship_PayForRace), (40, RaceFeeScripts.Championship_RefundRaceFees)],
+            ledger.Where(e => e.Currency == "MN").Skip(1).Select(e => (e.Delta, e.Reason)));
+        Assert.Equal(ledger.Where(e => e.Currency == "MN").Sum(e => e.Delta), ledger.Where(e => e.Currency == "MN").Last().BalanceAfter);
+
+        // Nothing waits any more: a second refund pays nothing.
+        Assert.False(Answer(RaceFeeScripts.Championship_RefundRaceFees)["HadRefund"]!.GetValue<bool>());
+        Assert.Equal(EconomySeed.START_MN, mService.Store.Read(s => s.GetBalance(mPlayer, "MN")));
+    }
+
+    [Fact]
+    public void ASecondPayReportsTheWaitingFeeAndARaceConsumesOne()
+    {
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        JsonObject second = Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        Assert.True(second["HadRefund"]!.GetValue<bool>());
+
+        Assert.True(Answer(CONSUME, """{"GameMode":1}""")["Consumed"]!.GetValue<bool>());
+        Assert.False(Answer(CONSUME, """{"GameMode":2}""")["Consumed"]!.GetValue<bool>());
+
+        // The raced fee is spent; only the other one comes back.
+        Assert.Equal(EconomySeed.START_MN - 40, Answer(RaceFeeScripts.Championship_RefundRaceFees)["MN"]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("""{"GameMode":3}""", "Game mode 3 has no race fee")]
+    [InlineData("""{"GameMode":"1"}""", "'GameMode' must be a whole number")]
+    [InlineData(null, "'GameMode' must be a whole number")]
+    public void AFeeTheServiceCannotNameIsRefusedAndChargesNothing(string? inBody, string inMessage)
+    {
+        CloudScriptResult result = Run(RaceFeeScripts.Championship_PayForRace, inBody);
+
+        Assert.NotNull(result.Error);
+        Assert.Contains(mLog, line => line.Contains(inMessage));
+        Assert.Equal(EconomySeed.START_MN, mService.Store.Read(s => s.GetBalance(mPlayer, "MN")));
+    }
+
+    [Fact]
+    public void AFeeTheBalanceCannotCoverIsRefusedAndNothingWaits()
+    {
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+
+        CloudScriptResult third = Run(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+
+        Assert.NotNull(third.Error);
+        Assert.Equal(EconomySeed.START_MN - 80, mService.Store.Read(s => s.GetBalance(mPlayer, "MN")));
+        Assert.Equal(EconomySeed.START_MN, Answer(RaceFeeScripts.Championship_RefundRaceFees)["MN"]!.GetValue<int>());
+    }
+}
