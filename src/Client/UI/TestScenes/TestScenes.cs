@@ -14,6 +14,9 @@ public static class TestScenes
         (SessionTopDownTestScene.NAME, SessionTopDownTestScene.Build),
         (Race3DTestScene.NAME, Race3DTestScene.Build),
         (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
+        (Race3DTestScene.DRY_NAME, Race3DTestScene.BuildDry),
+        (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
+        (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
