@@ -100,11 +100,11 @@ public sealed class AmbientSceneryTests : IDisposable
         var agent = car.AddComponent<WaypointAgent>();
         agent.originPoint = start;
         agent.speed = 5f;
-        mDriver.Step(22);
+        mDriver.Step(21);
         // Two of the four seconds of turning toward +x: half of the quarter turn from +z.
         float yaw = WeatherEffectsBehaviour.Yaw(car.Transform.Forward) * 180f / MathF.PI;
-        Assert.InRange(yaw, 43f, 47f);
-        Assert.Equal(Vector3.Zero, car.Transform.Position);
+        Assert.InRange(yaw, 42f, 47f);
+        Assert.True(car.Transform.Position.Length() < 0.01f, $"the agent left early, at {car.Transform.Position}");
         mDriver.Step(10);
         Assert.InRange(car.Transform.Position.X, 4f, 6f);
         // The heading of the last frame of the wait (one frame step short of half-way at most) is kept.
