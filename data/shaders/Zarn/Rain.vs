@@ -31,7 +31,7 @@ void main()
     vec3 head = vec3(matModel * vec4(local, 1.0));
     vec3 axis = normalize(mat3(matModel) * vec3(0.0, 0.0, 1.0));
     vec3 toCamera = _CameraPosition.xyz - head;
-    vec3 side = normalize(cross(axis, toCamera)) * 0.012 * length(toCamera) * 0.25;
+    vec3 side = normalize(cross(axis, toCamera)) * 0.002 * length(toCamera);
     vec3 position = head - axis * (_RainStretch * 20.0 * vertexTexCoord.y) + side * vertexTexCoord.x;
     fragFade = 1.0 - vertexTexCoord.y;
     gl_Position = matProjection * matView * vec4(position, 1.0);

@@ -12,7 +12,7 @@ namespace ZarnClient;
 public sealed class RainParticles : Component
 {
     public const string SHADER = "Zarn/Rain";
-    public const int DROPS = 2400;
+    public const int DROPS = 1600;
     public const float MAX_RATE = 4000f;
     public const float BOX_SIZE = 24f;
 
