@@ -5,13 +5,14 @@ using ZarnEngine;
 namespace ZarnBench;
 
 /// <summary>
-/// The by-hand frame run of the race in 3D: "race-3d-frames [--window] [--static] [frames]" plays the recorded
+/// The by-hand frame run of the race in 3D: "race-3d-frames [--window] [--static] [--weather] [frames]" plays the recorded
 /// Phoenix race (twenty liveried cars and the safety car, their name labels and the timing tower) in the
 /// car-lock view (or the static view) for 3,000 frames after 300 unmeasured. In a 1280x720 window with the frame
 /// rate unlimited it prints the median, 95th percentile and worst whole frame and the process's CPU time per
 /// frame; headless it times the game's own work of a frame — the update, the 2D drawing recorded, and the 3D
 /// scene walked, culled and sorted into draws on the null backend — which is everything but the GL calls, with
-/// the bytes allocated per frame.
+/// the bytes allocated per frame. With --weather the race runs in the heaviest rain of the showers curve, with the
+/// cloud layers, the rain camera and the fog on.
 /// </summary>
 public static class Race3DFrameRun
 {
@@ -21,15 +22,19 @@ public static class Race3DFrameRun
     {
         bool window = inArgs.Contains("--window");
         bool staticView = inArgs.Contains("--static");
+        Race3DTestScene.Weather? weather = inArgs.Contains("--weather") ? new Race3DTestScene.Weather(Race3DTestScene.SHOWERS_WET_TIME, true) : null;
         int frames = FrameTimer.FrameCount(inArgs);
-        return FrameTimer.InTemporaryFolder("race-3d-frames", folder => window ? RunWindow(folder, frames, staticView) : RunHeadless(folder, frames, staticView));
+        return FrameTimer.InTemporaryFolder("race-3d-frames", folder => window ? RunWindow(folder, frames, staticView, weather) : RunHeadless(folder, frames, staticView, weather));
     }
 
-    private static int RunHeadless(string inFolder, int inFrames, bool inStatic)
+    private static string Kind(string inWhere, bool inStatic, Race3DTestScene.Weather? inWeather) =>
+        inWhere + (inStatic ? " static" : " car-lock") + (inWeather != null ? " rain, clouds and fog" : "");
+
+    private static int RunHeadless(string inFolder, int inFrames, bool inStatic, Race3DTestScene.Weather? inWeather)
     {
         var driver = new HeadlessDriver(inFolder, 1f / 60f);
         driver.StartRecording();
-        Race3DTestScene.Build(driver.Engine.Scenes.ActiveScene, inStatic);
+        Race3DTestScene.Build(driver.Engine.Scenes.ActiveScene, inStatic, "", inWeather);
         var backend = new NullRenderBackend();
         for (int i = 0; i < WARM_UP; i++)
         {
@@ -54,26 +59,26 @@ public static class Race3DFrameRun
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / inFrames;
-        Report(inStatic ? "headless static" : "headless car-lock", times, cpuPerFrame);
+        Report(Kind("headless", inStatic, inWeather), times, cpuPerFrame);
         Console.WriteLine(FormattableString.Invariant(
             $"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, 3D draws {backend.Draws.Count} and 2D commands {driver.Canvas!.Commands.Count} in the last frame"));
         driver.Quit();
         return 0;
     }
 
-    private static int RunWindow(string inFolder, int inFrames, bool inStatic)
+    private static int RunWindow(string inFolder, int inFrames, bool inStatic, Race3DTestScene.Weather? inWeather)
     {
         var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn race 3D frames" };
         var driver = new WindowDriver(options);
         driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
-        Race3DTestScene.Build(driver.Engine.Scenes.ActiveScene, inStatic);
+        Race3DTestScene.Build(driver.Engine.Scenes.ActiveScene, inStatic, "", inWeather);
         var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
         timer.WarmUp = WARM_UP;
         timer.Times = new double[inFrames];
         int exit = driver.Run();
         if (exit != 0)
             return exit;
-        Report(inStatic ? "window static" : "window car-lock", timer.Times, timer.CpuMilliseconds / inFrames);
+        Report(Kind("window", inStatic, inWeather), timer.Times, timer.CpuMilliseconds / inFrames);
         return 0;
     }
 

@@ -1,6 +1,8 @@
 #version 330
-// Vertex colour times _Color, lit by the sun, the ambient light and up to four point or spot lights, with
-// distance fog. NIGHT_MODE dims the sun.
+// Vertex colour times _Color, lit by the sun, the ambient light, up to four point or spot lights of the engine
+// and up to three of the scene's own packed lights (_OVERRIDE_LIGHTS: the object's own three instead); darkened
+// and glossed by the track's wetness, hazed by the rain fog and, with BXR_FOG, fogged by height and distance
+// with a glow toward the sun. NIGHT_MODE dims the sun.
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
@@ -12,14 +14,75 @@ uniform vec4 _SunDirection;
 uniform vec4 _SunColor;
 uniform vec4 _AmbientColor;
 uniform vec4 _CameraPosition;
-uniform vec4 _FogColor;
-uniform vec4 _FogParams;
 uniform int _LightCount;
 uniform vec4 _LightPosition[4];
 uniform vec4 _LightColor[4];
 uniform vec4 _LightDirection[4];
 
+#ifdef _OVERRIDE_LIGHTS
+uniform vec4 _Override_LightPosition0;
+uniform vec4 _Override_LightPosition1;
+uniform vec4 _Override_LightPosition2;
+uniform vec4 _Override_LightColour;
+uniform vec4 _Override_LightIntensity;
+#define PACKED_POSITION0 _Override_LightPosition0
+#define PACKED_POSITION1 _Override_LightPosition1
+#define PACKED_POSITION2 _Override_LightPosition2
+#define PACKED_COLOUR _Override_LightColour
+#define PACKED_INTENSITY _Override_LightIntensity
+#else
+uniform vec4 _LightPosition0;
+uniform vec4 _LightPosition1;
+uniform vec4 _LightPosition2;
+uniform vec4 _LightColour;
+uniform vec4 _LightIntensity;
+#define PACKED_POSITION0 _LightPosition0
+#define PACKED_POSITION1 _LightPosition1
+#define PACKED_POSITION2 _LightPosition2
+#define PACKED_COLOUR _LightColour
+#define PACKED_INTENSITY _LightIntensity
+#endif
+
+uniform float _Wetness;
+uniform vec4 _RainFogColor;
+uniform vec4 _RainFogChannels;
+
+#ifdef BXR_FOG
+uniform vec4 _FogColor;
+uniform vec4 _FogSunColor;
+uniform vec4 _FogParams;
+uniform vec4 _FogGrade;
+uniform vec4 _FogSunDir;
+#endif
+
 out vec4 finalColor;
+
+// A packed colour: red + green * 129 + blue * 129 * 129, each channel in 0..128.
+vec3 UnpackColour(float inCode)
+{
+    float blue = floor(inCode / 16641.0);
+    float green = floor((inCode - blue * 16641.0) / 129.0);
+    float red = inCode - blue * 16641.0 - green * 129.0;
+    return vec3(red, green, blue) / 128.0;
+}
+
+// A packed light: w 0 is a direction toward the light, w 1 a position; both in the engine's world (z mirrored here).
+vec3 PackedLight(vec4 inPosition, float inCode, float inIntensity, vec3 inNormal)
+{
+    if (inIntensity <= 0.0)
+        return vec3(0.0);
+    vec3 position = vec3(inPosition.x, inPosition.y, -inPosition.z);
+    vec3 direction = position;
+    float fall = 1.0;
+    if (inPosition.w > 0.5)
+    {
+        vec3 toLight = position - fragPosition;
+        float distance = length(toLight);
+        direction = toLight / max(distance, 0.0001);
+        fall = 1.0 / (1.0 + 0.02 * distance * distance);
+    }
+    return UnpackColour(inCode) * inIntensity * fall * max(dot(inNormal, normalize(direction)), 0.0);
+}
 
 vec3 Lighting(vec3 inNormal)
 {
@@ -41,17 +104,37 @@ vec3 Lighting(vec3 inNormal)
             fall *= step(_LightDirection[i].w, dot(-direction, normalize(_LightDirection[i].xyz)));
         light += _LightColor[i].rgb * max(dot(inNormal, direction), 0.0) * fall * fall;
     }
+    light += PackedLight(PACKED_POSITION0, PACKED_COLOUR.x, PACKED_INTENSITY.x, inNormal);
+    light += PackedLight(PACKED_POSITION1, PACKED_COLOUR.y, PACKED_INTENSITY.y, inNormal);
+    light += PackedLight(PACKED_POSITION2, PACKED_COLOUR.z, PACKED_INTENSITY.z, inNormal);
     return light;
 }
 
 void main()
 {
     vec4 albedo = fragColor * _Color * texture(texture0, fragTexCoord);
-    vec3 colour = albedo.rgb * Lighting(normalize(fragNormal));
-    if (_FogParams.y > _FogParams.x)
-    {
-        float fog = clamp((length(fragPosition - _CameraPosition.xyz) - _FogParams.x) / (_FogParams.y - _FogParams.x), 0.0, 1.0);
-        colour = mix(colour, _FogColor.rgb, fog * _FogColor.a);
-    }
+    vec3 normal = normalize(fragNormal);
+    vec3 toFragment = fragPosition - _CameraPosition.xyz;
+    float distance = length(toFragment);
+    vec3 view = toFragment / max(distance, 0.0001);
+    float wet = clamp(_Wetness, 0.0, 1.0);
+    vec3 colour = albedo.rgb * mix(1.0, 0.55, wet) * Lighting(normal);
+    // A wet surface mirrors the sun.
+    float sheen = pow(max(dot(reflect(view, normal), -normalize(_SunDirection.xyz)), 0.0), 24.0);
+    colour += _SunColor.rgb * sheen * wet * 0.35;
+    float rainFog = _RainFogColor.a * clamp(distance / 900.0, 0.0, 1.0)
+        * clamp(0.35 * _RainFogChannels.x + 0.6 * _RainFogChannels.y + 0.9 * _RainFogChannels.z, 0.0, 1.0);
+    colour = mix(colour, _RainFogColor.rgb, rainFog);
+#ifdef BXR_FOG
+    // _FogParams: density, extinction with height, the fog's base height, brightness; _FogGrade: sun glow
+    // sharpness, saturation, contrast.
+    float fog = (1.0 - exp(-distance * _FogParams.x)) * exp(-max(fragPosition.y - _FogParams.z, 0.0) * _FogParams.y);
+    float glow = pow(max(dot(view, -normalize(_FogSunDir.xyz)), 0.0), max(_FogGrade.x, 1.0));
+    vec3 fogColour = mix(_FogColor.rgb, _FogSunColor.rgb, glow) * _FogParams.w;
+    colour = mix(colour, fogColour, clamp(fog, 0.0, 1.0));
+    float grey = dot(colour, vec3(0.299, 0.587, 0.114));
+    colour = mix(vec3(grey), colour, _FogGrade.y);
+    colour = (colour - 0.5) * _FogGrade.z + 0.5;
+#endif
     finalColor = vec4(colour, albedo.a);
 }

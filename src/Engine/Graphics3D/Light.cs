@@ -28,6 +28,9 @@ public sealed class Light : Component
     /// <summary>The full angle in degrees of a spot light's cone.</summary>
     public float SpotAngle { get; set; } = 30f;
 
+    /// <summary>The layers the light reaches, one bit a layer (all by default).</summary>
+    public int CullingMask { get; set; } = -1;
+
     public Vector3 Direction => SceneObject.Transform.Forward;
 
     public Vector3 Position => SceneObject.Transform.Position;

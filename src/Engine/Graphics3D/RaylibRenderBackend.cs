@@ -339,6 +339,12 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             SetFloat(inVariant, pair.Key, pair.Value);
         foreach (var pair in globals.Vectors)
             SetVector(inVariant, pair.Key, pair.Value);
+        foreach (var pair in globals.Matrices)
+        {
+            int location = inVariant.Location(pair.Key);
+            if (location >= 0)
+                Raylib.SetShaderValueMatrix(inVariant.shader, location, Matrix4x4.Transpose(pair.Value));
+        }
     }
 
     private static void SetFloat(Variant inVariant, string inName, float inValue)

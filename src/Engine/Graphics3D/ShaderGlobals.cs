@@ -12,6 +12,7 @@ public sealed class ShaderGlobals
     private readonly Dictionary<string, Vector4> mVectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> mFloats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture?> mTextures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Matrix4x4> mMatrices = new(StringComparer.Ordinal);
     private readonly KeywordSet mKeywords = new();
 
     public void SetFloat(string inName, float inValue) => mFloats[inName] = inValue;
@@ -21,6 +22,10 @@ public sealed class ShaderGlobals
     public void SetColour(string inName, Colour inValue) => mVectors[inName] = MaterialPropertyBlock.ToVector(inValue);
 
     public void SetTexture(string inName, Texture? inValue) => mTextures[inName] = inValue;
+
+    public void SetMatrix(string inName, Matrix4x4 inValue) => mMatrices[inName] = inValue;
+
+    public Matrix4x4 GetMatrix(string inName) => mMatrices.TryGetValue(inName, out Matrix4x4 value) ? value : Matrix4x4.Identity;
 
     public float GetFloat(string inName) => mFloats.TryGetValue(inName, out float value) ? value : 0f;
 
@@ -40,4 +45,5 @@ public sealed class ShaderGlobals
     internal IReadOnlyDictionary<string, Vector4> Vectors => mVectors;
     internal IReadOnlyDictionary<string, float> Floats => mFloats;
     internal IReadOnlyDictionary<string, Texture?> Textures => mTextures;
+    internal IReadOnlyDictionary<string, Matrix4x4> Matrices => mMatrices;
 }

@@ -17,19 +17,52 @@ public static class Race3DTestScene
     public const string CIRCUIT = "Phoenix";
     public const int CAR_COUNT = 20;
 
+    public const string DRY_NAME = "race-3d-dry";
+    public const string WET_NAME = "race-3d-wet";
+    public const string FOG_NAME = "race-3d-fog";
+
+    /// <summary>The moments of the showers curve the weather scenes hold: before the rain, and in its heaviest part.</summary>
+    public const float SHOWERS_DRY_TIME = 0.1f;
+    public const float SHOWERS_WET_TIME = 0.55f;
+
+    /// <summary>The showers curve's index in the game's weather-curve set (dry, showers, wet).</summary>
+    public const int SHOWERS_CURVE = 1;
+
+    /// <summary>
+    /// The session weather a scene is played under: a moment of the showers curve, with or without fog; a still
+    /// scene holds the race at its first moment, so pictures of it under different weather share the camera.
+    /// </summary>
+    public sealed record Weather(float normalizedTime, bool fog, bool still = false);
+
     public static void Build(Scene inScene) => Build(inScene, false);
 
     public static void BuildStatic(Scene inScene) => Build(inScene, true);
 
-    /// <summary>Builds the scene; gives the recorded race that moves the cars.</summary>
-    public static RecordedRace Build(Scene inScene, bool inStaticView, string inCircuitFolder = "")
+    public static void BuildDry(Scene inScene) => Build(inScene, false, "", new Weather(SHOWERS_DRY_TIME, false, true));
+
+    public static void BuildWet(Scene inScene) => Build(inScene, false, "", new Weather(SHOWERS_WET_TIME, false, true));
+
+    public static void BuildFog(Scene inScene) => Build(inScene, false, "", new Weather(SHOWERS_DRY_TIME, true, true));
+
+    /// <summary>The showers curve of the weather-curve set beside the program.</summary>
+    public static WeatherCurve ShowersCurve()
+    {
+        string path = Path.Combine(AppContext.BaseDirectory, "weather", ClientScenes.WEATHER_CURVES_FILE);
+        WeatherCurves curves = WeatherCurves.FromBlob(File.ReadAllBytes(path));
+        if (curves.wetWeather.Count <= SHOWERS_CURVE)
+            throw new InvalidDataException($"[Weather] {path} holds {curves.wetWeather.Count} curves, no showers curve");
+        return curves.wetWeather[SHOWERS_CURVE];
+    }
+
+    /// <summary>Builds the scene (under the session weather, when given); gives the recorded race that moves the cars.</summary>
+    public static RecordedRace Build(Scene inScene, bool inStaticView, string inCircuitFolder = "", Weather? inWeather = null)
     {
         string folder = inCircuitFolder.Length > 0 ? inCircuitFolder : CircuitSceneBuilder.DefaultFolder;
         byte[] data = File.ReadAllBytes(Path.Combine(folder, CIRCUIT + CircuitSceneBuilder.CIRCUIT_DATA_EXTENSION));
         RacePoseRecording recording = RacePoseRecording.Load(Path.Combine(folder, CIRCUIT + RacePoseRecording.EXTENSION));
         CircuitScene circuit = CircuitSceneBuilder.Build(inScene, data);
         circuit.PrepareAllPaths();
-        CircuitMeshBuilder.Build(circuit);
+        CircuitMeshBuilder.Dressing dressing = CircuitMeshBuilder.Build(circuit);
         circuit.Engine.Graphics.AmbientColour = new Colour(120, 124, 135);
 
         SceneObject cameraRoot = inScene.CreateObject("Cameras");
@@ -37,6 +70,13 @@ public static class Race3DTestScene
         controller.Init();
         controller.sessionActive = static () => true;
         controller.OnCircuitSceneLoaded(circuit, 0);
+        if (inWeather != null)
+        {
+            var clock = inScene.CreateObject("SessionWeather").AddComponent<SessionWeatherClock>();
+            clock.Select(ShowersCurve(), inWeather.normalizedTime);
+            SessionWeatherDetails weather = clock.weather;
+            clock.environment = SceneEnvironment.Build(dressing, controller, () => weather, inWeather.fog).environment;
+        }
 
         var cars = new SceneVehicleManager(inScene, controller);
         var race = inScene.CreateObject("RecordedRace").AddComponent<RecordedRace>();
@@ -58,6 +98,8 @@ public static class Race3DTestScene
         var safety = new SafetyVehicle();
         cars.CreateCar("Safety Vehicle", safety, SAFETY_LIVERY);
         race.Play(recording, vehicles, safety);
+        if (inWeather is { still: true })
+            race.Enabled = false;
 
         var tower = inScene.CreateObject("TimingTower").AddComponent<TimingTower>();
         tower.race = race;

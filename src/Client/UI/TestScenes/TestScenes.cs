@@ -26,6 +26,9 @@ public static class TestScenes
         (RadialButtonTestScene.NAME, RadialButtonTestScene.Build),
         (ValueWidgetsTestScene.NAME, ValueWidgetsTestScene.Build),
         (SmallWidgetsTestScene.NAME, SmallWidgetsTestScene.Build),
+        (Race3DTestScene.DRY_NAME, Race3DTestScene.BuildDry),
+        (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
+        (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
