@@ -106,6 +106,9 @@ public static class Program
             PlayerDataScripts.Register(service.CloudScripts);
             AccountScripts.Register(service.CloudScripts);
             TeamScripts.Register(service, CardBalance.Find(titleFolder));
+            CarBalance carBalance = CarBalance.Find(titleFolder);
+            PartsScripts.Register(service.CloudScripts, carBalance);
+            HeadquartersScripts.Register(service.CloudScripts, carBalance);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

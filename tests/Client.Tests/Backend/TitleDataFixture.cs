@@ -99,7 +99,7 @@ public sealed class TitleDataFixture : IDisposable
         BackendUtils.Connect(new FakeBackendClient());
         ServerTime.Reset();
         DisplaySocialProfilePicture.SetDisplaySocialProfilePicture(true);
-        HeadquartersBalanceData.instance = null;
+        HeadquartersBalanceData.ClearInstance();
         client.Dispose();
         service.Dispose();
         try
