@@ -55,6 +55,9 @@ public sealed class EmbeddedBackend : IDisposable
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
+        CarBalance carBalance = CarBalance.Find(FindTitleSeed());
+        PartsScripts.Register(inRegistry, carBalance);
+        HeadquartersScripts.Register(inRegistry, carBalance);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

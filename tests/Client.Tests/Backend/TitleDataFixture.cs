@@ -26,6 +26,8 @@ public sealed class TitleDataFixture : IDisposable
             TitleSeedFolder = inSeedFolder ?? SeedFolder,
         });
         PlayerDataScripts.Register(service.CloudScripts);
+        PartsScripts.Register(service.CloudScripts, CarBalance.Empty);
+        HeadquartersScripts.Register(service.CloudScripts, CarBalance.Empty);
         inScripts?.Invoke(service.CloudScripts);
         client = new InProcessBackendClient(service);
         BackendUtils.Connect(client, host, Preferences.Load(Path.Combine(folder, "device")), "2021.1.7");
