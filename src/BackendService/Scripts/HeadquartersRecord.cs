@@ -95,14 +95,7 @@ public sealed class HeadquartersRecord
         list[inType] = Bonus(inType) + inValue;
     }
 
-    /// <summary>The percent rule of the client's bonus table: positive a discount, negative a surcharge, each capped at 100, floored in single precision.</summary>
-    public static int ModifyCostByPercentage(int inCost, int inPercentage)
-    {
-        if (inPercentage == 0)
-            return inCost;
-        float factor = inPercentage > 0 ? 1f - Math.Min(inPercentage, 100) / 100f : 1f + Math.Min(-inPercentage, 100) / 100f;
-        return (int)MathF.Floor(factor * inCost);
-    }
+    public static int ModifyCostByPercentage(int inCost, int inPercentage) => CostRules.ModifyCostByPercentage(inCost, inPercentage);
 
     public int PartCost(int inCost, int inKind)
     {
@@ -167,10 +160,7 @@ public sealed class HeadquartersRecord
         return left > RUSH_FINISH_MS ? inNowMs + left / 2 : inNowMs;
     }
 
-    /// <summary>floor(max(minimum, hours left × price per hour)) in single precision, as the client shows it.</summary>
-    public static int RushPrice(long inEndMs, long inNowMs, int inPerHour, int inMinimum)
-    {
-        float hours = (float)((inEndMs - inNowMs) / 3_600_000.0);
-        return (int)MathF.Floor(MathF.Max(inMinimum, hours * inPerHour));
-    }
+    /// <summary>The token price of rushing a timer, as the client shows it.</summary>
+    public static int RushPrice(long inEndMs, long inNowMs, int inPerHour, int inMinimum) =>
+        CostRules.RushPrice(TimeSpan.FromMilliseconds(inEndMs - inNowMs), inPerHour, inMinimum);
 }

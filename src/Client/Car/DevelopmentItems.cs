@@ -60,15 +60,7 @@ public static class DevelopmentItems
 
     private static void OnPurchased(string? inResult, int inDevItem)
     {
-        PurchaseDevItemResults? reply;
-        try
-        {
-            reply = inResult == null ? null : JsonHelper.FromJson<PurchaseDevItemResults>(inResult);
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            reply = null;
-        }
+        PurchaseDevItemResults? reply = JsonHelper.TryFromJson<PurchaseDevItemResults>(inResult);
         if (reply == null)
             return;
         mResult = reply;

@@ -103,17 +103,8 @@ public sealed class FrontendBonuses
 
     public bool HasBonus(Type inBonus) => HasBonus((int)inBonus);
 
-    /// <summary>
-    /// A positive percentage is a discount, a negative one a surcharge, each at most 100; the result is rounded
-    /// down, in single precision as the backend computes it.
-    /// </summary>
-    public static int ModifyCostByPercentage(int inCost, int inPercentage)
-    {
-        if (inPercentage == 0)
-            return inCost;
-        float factor = inPercentage > 0 ? 1f - Math.Min(inPercentage, 100) / 100f : 1f + Math.Min(-inPercentage, 100) / 100f;
-        return (int)MathF.Floor(factor * inCost);
-    }
+    /// <summary>The percent rule: a positive percentage is a discount, a negative one a surcharge, each at most 100, rounded down.</summary>
+    public static int ModifyCostByPercentage(int inCost, int inPercentage) => ZarnBackendService.CostRules.ModifyCostByPercentage(inCost, inPercentage);
 
     public int GetPartCost(int partCost, PartsManager.PartType part_type)
     {

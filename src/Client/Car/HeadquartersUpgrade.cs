@@ -169,15 +169,7 @@ public static class HeadquartersUpgrade
 
     public static void SetHQDataFromCloudscriptResult(string? inResult, bool updateMoney)
     {
-        UpgradeResponse? reply;
-        try
-        {
-            reply = inResult == null ? null : JsonHelper.FromJson<UpgradeResponse>(inResult);
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            reply = null;
-        }
+        UpgradeResponse? reply = JsonHelper.TryFromJson<UpgradeResponse>(inResult);
         if (reply == null)
             return;
         Game? game = Game.instance;

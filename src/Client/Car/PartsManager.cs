@@ -233,16 +233,7 @@ public sealed class PartsManager
     /// <summary>Applies a parts reply: materials, money and tokens set to its totals, the record replaced, the event raised. Unreadable replies change nothing.</summary>
     public void ApplyPartsResult(string? inResult)
     {
-        BackendPartsResult? reply;
-        try
-        {
-            reply = inResult == null ? null : JsonHelper.FromJson<BackendPartsResult>(inResult);
-        }
-        catch (System.Text.Json.JsonException fault)
-        {
-            EngineLog.Warning($"[Parts] an unreadable parts reply was ignored: {fault.Message}");
-            return;
-        }
+        BackendPartsResult? reply = JsonHelper.TryFromJson<BackendPartsResult>(inResult);
         Game? game = Game.instance;
         if (reply == null || game?.playerTitleData == null || game.financeManager == null)
             return;
