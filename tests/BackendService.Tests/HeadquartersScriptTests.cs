@@ -11,6 +11,7 @@ public sealed class HeadquartersScriptTests : IDisposable
 {
     private const int START_MN = 50_000;
     private const int START_PT = 100;
+    private const string SET_DECK = "Test_SetDeck_2021.1";
     private const string PROFILE = """{"FirstName":"Ada","LastName":"Lind","TweetHandle":"ZQK_TweetHandles_10000003","Age":31,"Gender":1,"PortraitData":[1,2,3],"Nationality":7,"Name":"Ada Lind"}""";
 
     private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-hq-scripts-").FullName;
@@ -22,7 +23,9 @@ public sealed class HeadquartersScriptTests : IDisposable
     public HeadquartersScriptTests()
     {
         File.Copy(Path.Combine(EconomyTests.RepositoryFolder("data", "title"), HeadquartersRecord.BALANCE_KEY + ".json"), Path.Combine(mFolder, HeadquartersRecord.BALANCE_KEY + ".json"));
-        File.WriteAllText(Path.Combine(mFolder, EconomyTitleData.STARTING_INVENTORY_KEY + ".json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [] }""");
+        File.WriteAllText(Path.Combine(mFolder, EconomyTitleData.STARTING_INVENTORY_KEY + ".json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [ "DC18" ] }""");
+        // A driver whose contract binds 9 of the headquarters' staff once the deck races it.
+        File.WriteAllText(Path.Combine(mFolder, EconomyTitleData.CATALOG_KEY + ".json"), """[ { "ItemId": "DC18", "ItemClass": "DC", "CustomData": { "Contract": "{\"Staff\":9}" } } ]""");
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
         {
             DataFolder = Path.Combine(mFolder, "data"),
@@ -34,6 +37,7 @@ public sealed class HeadquartersScriptTests : IDisposable
         PlayerDataScripts.Register(mService.CloudScripts);
         PartsScripts.Register(mService.CloudScripts, balance);
         HeadquartersScripts.Register(mService.CloudScripts, balance);
+        mService.CloudScripts.Register(SET_DECK, (context, _) => { context.SetPlayerData(TeamScripts.DECK_KEY, """{"Drivers":[{"ItemId":"DC18"}]}"""); return null; });
         mTicket = mService.LoginWithDeviceId("device-1", true).Value!.SessionTicket;
         Ok("Championship_JoinInitialSeries_2021.1", "{}");
         Ok(PlayerDataScripts.ADD_BASIC_PARTS, "{}");
@@ -136,6 +140,15 @@ public sealed class HeadquartersScriptTests : IDisposable
         Refused(PartsScripts.LEVEL_UP_PART, """{"PartId":0,"NumberOfLevels":4}""", "level 4 of kind 0 is locked for series 1");
         Refused("DevItems_PurchaseDevItem_2021.1", """{"DevItem":8,"Amount":50}""", "asked");
         Refused(PartsScripts.BUILD_PART, """{"PartId":7}""", "part kind 7 does not exist");
+    }
+
+    [Fact]
+    public void StaffBoundInTheRacingDriversContractsAreBusy()
+    {
+        Ok(PartsScripts.BUILD_PART, """{"PartId":0}""");
+        Ok(SET_DECK, "{}");
+        // 10 employed, 1 building brakes, 9 bound to the driver: the gearbox finds none free.
+        Refused(PartsScripts.BUILD_PART, """{"PartId":1}""", "building needs 1 staff; 0 are free");
     }
 
     [Fact]

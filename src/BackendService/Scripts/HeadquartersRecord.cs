@@ -112,16 +112,32 @@ public sealed class HeadquartersRecord
 
     // ---- Staff ----
 
-    /// <summary>Staff busy on the running project and on the parts under construction.</summary>
-    public int BusyStaff(JsonObject? inParts)
+    /// <summary>Staff busy on the running project, on the parts under construction and bound in the racing drivers' contracts.</summary>
+    public int BusyStaff(CloudScriptContext inContext, JsonObject? inParts)
     {
         int busy = ProjectInProgress?["StaffAllocated"]?.GetValue<int>() ?? 0;
         if (inParts?["Building"] is JsonArray building)
             busy += building.OfType<JsonObject>().Sum(b => b["S"]?.GetValue<int>() ?? 0);
-        return busy;
+        return busy + DriverStaff(inContext);
     }
 
-    public int FreeStaff(JsonObject? inParts) => StaffForLevel(StaffLevel) - BusyStaff(inParts);
+    public int FreeStaff(CloudScriptContext inContext, JsonObject? inParts) => StaffForLevel(StaffLevel) - BusyStaff(inContext, inParts);
+
+    // The "Staff" of each deck driver's contract, as the card's custom data holds it.
+    private static int DriverStaff(CloudScriptContext inContext)
+    {
+        if (inContext.GetPlayerData(TeamScripts.DECK_KEY)?.Value is not string deckText || JsonNode.Parse(deckText)?["Drivers"] is not JsonArray drivers)
+            return 0;
+        IReadOnlyList<ItemInstance> inventory = inContext.GetInventory();
+        int staff = 0;
+        foreach (string? id in drivers.Select(d => d?["ItemId"]?.GetValue<string>()))
+        {
+            if (inventory.FirstOrDefault(item => item.ItemId == id)?.CustomData?.GetValueOrDefault("Contract") is string contract
+                && JsonNode.Parse(contract)?["Staff"] is JsonValue value && value.TryGetValue(out int bound))
+                staff += Math.Max(0, bound);
+        }
+        return staff;
+    }
 
     // ---- Timers ----
 

@@ -168,7 +168,7 @@ public static class HeadquartersScripts
         if (inHQ.ProjectInProgress is not null)
             throw new InvalidOperationException("another project is running");
         int staff = Math.Max(0, project.Staff - inHQ.Bonus(HeadquartersRecord.BONUS_PROJECTS_STAFF));
-        int free = inHQ.FreeStaff(PartsScripts.ReadParts(inContext)?.Data);
+        int free = inHQ.FreeStaff(inContext, PartsScripts.ReadParts(inContext)?.Data);
         if (staff > free)
             throw new InvalidOperationException($"project {id} needs {staff} staff; {free} are free");
         inContext.ModifyCurrency("MN", -project.Cost);

@@ -102,7 +102,7 @@ public static class PartsScripts
         CarBalance.PartRow row = inBalance.GetPartRow(kind, level) ?? throw new InvalidOperationException($"kind {kind} has no balance row for level {level}");
         HeadquartersRecord hq = HeadquartersRecord.Read(inContext);
         int staff = hq.PartStaff(row.Staff);
-        int free = hq.FreeStaff(inParts);
+        int free = hq.FreeStaff(inContext, inParts);
         if (staff > free)
             throw new InvalidOperationException($"building needs {staff} staff; {free} are free");
         inContext.ModifyCurrency("MN", -hq.PartCost(row.BuildCost, kind));
