@@ -261,4 +261,28 @@ public sealed class HeadquartersModelTests : IDisposable
         mRoad.client.Scripts.Last().Answer(null, new ZarnBackendService.CloudScriptExecutionError { Error = "CloudScriptException", Message = "refused" });
         Assert.Equal((1, 3), (updates, parts.partsData!.Version));
     }
+
+    [Fact]
+    public void TheHeadquartersNotificationIsTheTimerThatEndsFirstAndNoAdvertIsEverShown()
+    {
+        DateTime now = BackendRoad.DEVICE_NOW.UtcDateTime;
+        long Ms(TimeSpan inFromNow) => new DateTimeOffset(now + inFromNow).ToUnixTimeMilliseconds();
+        var notifications = new AppNotifications(mRoad.preferences, true, true, true, true, int.MaxValue);
+        Setup(new HeadquartersData
+        {
+            IsUpgrading = true, UpgradeTime = Ms(TimeSpan.FromHours(2)),
+            ProjectInProgress = new ProjectInProgress { ProjectID = 7, EndTime = Ms(TimeSpan.FromHours(1)) },
+        });
+        mGame.headquarters!.projects.GetProject(7)!.name = "ZQK_Project_Seven";
+        notifications.ScheduleHeadquartersNotifications(now);
+        Assert.Equal(("ZQK_Project_Seven", now.AddHours(1)), notifications.headquartersNotification);
+        Setup(new HeadquartersData { IsUpgrading = true, UpgradeTime = Ms(TimeSpan.FromHours(2)) });
+        notifications.ScheduleHeadquartersNotifications(now);
+        Assert.Equal((string.Empty, now.AddHours(2)), notifications.headquartersNotification);
+
+        Adverts.ShowResult? shown = null;
+        Assert.False(Adverts.IsAdAvalible(Adverts.Placement.RushHQ));
+        Adverts.WatchAdvert(Adverts.Placement.RushHQ, result => shown = result);
+        Assert.Equal(Adverts.ShowResult.Failed, shown);
+    }
 }
