@@ -108,6 +108,9 @@ public static class Program
             TeamScripts.Register(service, CardBalance.Find(titleFolder));
             RaceFeeScripts.Register(service.CloudScripts);
             ReconnectScripts.Register(service.CloudScripts);
+            CarBalance carBalance = CarBalance.Find(titleFolder);
+            PartsScripts.Register(service.CloudScripts, carBalance);
+            HeadquartersScripts.Register(service.CloudScripts, carBalance);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

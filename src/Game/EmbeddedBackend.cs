@@ -57,6 +57,9 @@ public sealed class EmbeddedBackend : IDisposable
         PlayerDataScripts.Register(inRegistry);
         RaceFeeScripts.Register(inRegistry);
         ReconnectScripts.Register(inRegistry);
+        CarBalance carBalance = CarBalance.Find(FindTitleSeed());
+        PartsScripts.Register(inRegistry, carBalance);
+        HeadquartersScripts.Register(inRegistry, carBalance);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

@@ -167,7 +167,7 @@ public sealed class TeamScripts
         return new JsonObject { ["RaceStats"] = new JsonObject { ["Q1"] = result.Q1, ["Q2"] = result.Q2 } };
     }
 
-    private static int ReadSeries(string? inChampionshipData)
+    internal static int ReadSeries(string? inChampionshipData)
     {
         try
         {

@@ -56,6 +56,7 @@ public sealed class Game : ReferenceCounter
     public EventChampionshipManager? eventChampionshipManager;
     public SeriesManager? seriesManager;
     public CustomEngineManager? customEngineManager;
+    public Headquarters? headquarters;
     public TournamentManager? mastersTournamentManager;
 
     /// <summary>The headquarters bonus table that the title data and the team stats read; none before the headquarters has one.</summary>
@@ -135,8 +136,9 @@ public sealed class Game : ReferenceCounter
         traitManager?.OnBackendConnected();
         inventoryManager?.Start();
         // pending: store Start; retention rewards Start;
-        // pending: headquarters Start; dilemma state from the log-in data; player statistics request;
-        // pending: parts ValidatePartsData.
+        headquarters?.Start();
+        // pending: dilemma state from the log-in data; player statistics request.
+        partsManager?.ValidatePartsData();
     }
 
     /// <summary>Set-up hook of the log-in flow, once the inventory is loaded.</summary>
@@ -214,6 +216,7 @@ public sealed class Game : ReferenceCounter
         eventChampionshipManager = null;
         seriesManager = null;
         customEngineManager = null;
+        headquarters = null;
         mastersTournamentManager = null;
         mLoginDataManagers = new LoginDataManagers();
         if (instance == this)
@@ -278,7 +281,8 @@ public sealed class Game : ReferenceCounter
         newsManager = Created(new NewsManager(new BackendTitleNewsSource(BackendUtils.client), ClientEngine.current!.Preferences,
             BackendUtils.GetClientVersion(), () => clock.GetUtcNow().UtcDateTime, new NewsHost()));
         popupNotificationQueue = Created(new PopupNotificationQueue());
-        // pending: sponsors, headquarters.
+        // pending: sponsors.
+        headquarters = Created(new Headquarters());
         partsManager = managers.partsManager = Created(new PartsManager());
         // pending: tweets.
         raceQueueManager = Created(new RaceQueueManager(clock));

@@ -427,9 +427,10 @@ public sealed class LoginState : AppState
     private static bool IsTitleDataSynced() =>
         Game.instance is { titleBalanceData.isReady: true, playerTitleData.isReady: true } && ServerTime.isReady && PlayerLoginData.isReady;
 
+    // A registry without a headquarters (hand-made ones) does not wait for it.
     private static bool IsInventorySynced() =>
-        // pending: the rank's statistics, the store and the headquarters, ready.
-        Game.instance is { playerExperience.isReady: true, inventoryManager.isReady: true };
+        // pending: the rank's statistics and the store, ready.
+        Game.instance is { playerExperience.isReady: true, inventoryManager.isReady: true } game && game.headquarters?.isReady != false;
 
     private void TriggerAssetBundleDownload()
     {

@@ -243,6 +243,6 @@ public static partial class BackendUtils
     public static string ToJSON<T>(T inObject) =>
         inObject is null ? "null" : JsonSerializer.Serialize(inObject, inObject.GetType(), BackendWire.BodyOptions);
 
-    private static void RaiseAnalyticsEvent(string inName, IReadOnlyDictionary<string, string> inValues) =>
+    internal static void RaiseAnalyticsEvent(string inName, IReadOnlyDictionary<string, string> inValues) =>
         AnalyticsEventRaised?.Invoke(inName, inValues);
 }

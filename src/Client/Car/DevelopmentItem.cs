@@ -29,4 +29,44 @@ public sealed class DevelopmentItem
     public int forcedWeight;
     public int unlocksAtSeries;
     public ChampionshipData.ChampionshipClass unlocksAtClass = ChampionshipData.ChampionshipClass.Count;
+
+    public const string COMMON_NAME_ID = "ZQK_Shared_10000399";
+    public const string RARE_NAME_ID = "ZQK_Shared_10000401";
+    public const string LEGENDARY_NAME_ID = "ZQK_Frontend_10002959";
+    public static readonly Color32 CommonColour = new(123, 123, 123);
+    public static readonly Color32 RareColour = new(255, 172, 1);
+    public static readonly Color32 LegendaryColour = new(201, 107, 255);
+
+    /// <summary>Inline sprite tags of the rich-text labels, by kind.</summary>
+    public static readonly string[] DevIcon = new[]
+    {
+        "TitaniumIcon", "SheetMetalIcon", "CogIcon", "AluminumIcon", "CircuitIcon", "CarbonFibreIcon", "SiliconeIcon", "MicroChipIcon", "GoldFoilIcon",
+    }.Select(name => $"<sprite name=\"{name}\">").ToArray();
+
+    /// <summary>Store pictures, by kind.</summary>
+    public static readonly string[] DevItemImage =
+    [
+        "StoreIcons-Material_titanium", "StoreIcons-Material_SheetMetal", "StoreIcons-Material_Cot", "StoreIcons-Material_Aluminum",
+        "StoreIcons-Material_CircuitBoard", "StoreIcons-Material_CarbonFibre", "StoreIcons-Material_Silicon", "StoreIcons-Material_MicroChip",
+        "StoreIcons-Material_GoldFoil",
+    ];
+
+    /// <summary>0 common, 1 rare, 2 legendary; 0 for a kind outside the nine.</summary>
+    public static int GetDevItemRarityValue(int inType) => inType is >= 0 and <= 8 ? inType / 3 : 0;
+
+    public static string GetDevItemRarity(int inType) => inType switch
+    {
+        >= 0 and <= 2 => COMMON_NAME_ID,
+        >= 3 and <= 5 => RARE_NAME_ID,
+        >= 6 and <= 8 => LEGENDARY_NAME_ID,
+        _ => string.Empty,
+    };
+
+    public static Color32 GetDevItemRarityColour(int inType) => inType switch
+    {
+        >= 0 and <= 2 => CommonColour,
+        >= 3 and <= 5 => RareColour,
+        >= 6 and <= 8 => LegendaryColour,
+        _ => new Color32(0, 0, 0, 0),
+    };
 }

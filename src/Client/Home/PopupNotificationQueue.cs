@@ -11,8 +11,10 @@ public sealed class PopupNotificationQueue
         None = 0,
         DeveloperGift = 1,
         RaceRefund = 3,
+        PartsMigrated = 12,
         ChampionshipPromotion = 15,
         SeriesPromotion = 16,
+        ProjectFinished = 27,
     }
 
     private readonly SortedDictionary<NotificationType, int> mPending = new();

@@ -51,6 +51,31 @@ public sealed class AppNotifications
         mScheduled.Clear();
     }
 
+    /// <summary>The headquarters notification last scheduled: its text id (a project's own notification or name; empty, the generic text, for a level upgrade) and when it is due; none without a running timer.</summary>
+    public (string text, DateTime dueUtc)? headquartersNotification { get; private set; }
+
+    /// <summary>Schedules the notification of the headquarters upgrade or project that ends first.</summary>
+    public void ScheduleHeadquartersNotifications(DateTime? inUtcNow = null)
+    {
+        headquartersNotification = null;
+        Headquarters? hq = Game.instance?.headquarters;
+        if (!hqNotificationsEnabled || hq == null || !hq.HasValidData())
+            return;
+        DateTime now = inUtcNow ?? DateTime.UtcNow;
+        TimeSpan? upgrade = hq.isUpgrading ? hq.GetUpgradeTimeLeft(now) : null;
+        TimeSpan? project = hq.projects.IsBuilding() ? hq.GetProjectTimeLeft(now) : null;
+        if (project is TimeSpan projectLeft && projectLeft > TimeSpan.Zero && (upgrade is not TimeSpan left || projectLeft < left || left <= TimeSpan.Zero))
+        {
+            Project? running = hq.projects.GetProject(hq.projects.GetProjectInProgress()!.ProjectID);
+            string text = string.IsNullOrEmpty(running?.notification) ? running?.name ?? string.Empty : running.notification;
+            headquartersNotification = (text, now + projectLeft);
+        }
+        else if (upgrade is TimeSpan upgradeLeft && upgradeLeft > TimeSpan.Zero)
+        {
+            headquartersNotification = (string.Empty, now + upgradeLeft);
+        }
+    }
+
     /// <summary>When initialised and the registry exists: clears and schedules the local notifications again.</summary>
     public void ScheduleNotifications()
     {

@@ -57,6 +57,21 @@ public static class JsonHelper
 
     public static T? FromJson<T>(string inText) => (T?)FromJson(inText, typeof(T));
 
+    /// <summary>The text read as a T; the default for none or for text that does not read as one.</summary>
+    public static T? TryFromJson<T>(string? inText)
+    {
+        if (inText == null)
+            return default;
+        try
+        {
+            return FromJson<T>(inText);
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return default;
+        }
+    }
+
     public static bool IsSerializable(Type inType) => inType.IsDefined(typeof(SerializableAttribute), false);
 
     /// <summary>The array as an object with the single member "data".</summary>

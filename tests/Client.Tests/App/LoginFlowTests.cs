@@ -251,6 +251,8 @@ public sealed class LoginFlowTests : IDisposable
                 service.CloudScripts.Register(name, name != inScript ? handler
                     : (context, body) => fail ? throw new InvalidOperationException("failed on purpose") : handler(context, body));
             PlayerDataScripts.Register(service.CloudScripts);
+            PartsScripts.Register(service.CloudScripts, CarBalance.Empty);
+            HeadquartersScripts.Register(service.CloudScripts, CarBalance.Empty);
         }, inRegisterScripts: false);
         ChooseDeviceAccount(client);
         var dialog = client.UI.dialogBoxManager!.GetDialog<BackendErrorDialogBox>()!;

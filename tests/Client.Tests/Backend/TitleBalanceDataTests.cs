@@ -124,7 +124,7 @@ public sealed class TitleBalanceDataTests
         Assert.Equal(120007, data.GetRealWorldTemporaryTraits(new DriverInventoryItem { itemId = "D_ACE_01" })![0].ID);
         Assert.Equal([3, 3, 2, 0, 0, 0, 0, 0, 0], data.GetDevItemStore()!);
         Assert.Equal(1, data.GetDevItemStoreRefreshId());
-        Assert.Equal(6, HeadquartersBalanceData.instance!.MaxStaff);
+        Assert.Equal((4, 25, 10), (HeadquartersBalanceData.instance.maxHQLevel, HeadquartersBalanceData.instance.minCostToRushHQ, HeadquartersBalanceData.instance.GetStaffForStaffLevel(1)));
         Assert.Equal(["Phoenix", "Munich"], managers.seriesManager!.GetChampionship(7)!.Races.Select(r => r.Circuit));
         Assert.Empty(managers.seriesManager.GetChampionship(8)!.Races);
         Assert.Single(managers.eventChampionshipManager!.calendar!);

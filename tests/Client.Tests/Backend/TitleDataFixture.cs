@@ -26,6 +26,8 @@ public sealed class TitleDataFixture : IDisposable
             TitleSeedFolder = inSeedFolder ?? SeedFolder,
         });
         PlayerDataScripts.Register(service.CloudScripts);
+        PartsScripts.Register(service.CloudScripts, CarBalance.Empty);
+        HeadquartersScripts.Register(service.CloudScripts, CarBalance.Empty);
         inScripts?.Invoke(service.CloudScripts);
         client = new InProcessBackendClient(service);
         BackendUtils.Connect(client, host, Preferences.Load(Path.Combine(folder, "device")), "2021.1.7");
@@ -99,7 +101,7 @@ public sealed class TitleDataFixture : IDisposable
         BackendUtils.Connect(new FakeBackendClient());
         ServerTime.Reset();
         DisplaySocialProfilePicture.SetDisplaySocialProfilePicture(true);
-        HeadquartersBalanceData.instance = null;
+        HeadquartersBalanceData.ClearInstance();
         client.Dispose();
         service.Dispose();
         try

@@ -2,7 +2,7 @@ using System.Numerics;
 using ZarnClient;
 using ZarnEngine;
 
-namespace Client.Tests.Headquarters;
+namespace Client.Tests.HeadquartersScene;
 
 /// <summary>The headquarters background: loaded once beside the screens, shown with its camera, hidden with the earlier scene back.</summary>
 public sealed class UIHQSceneManagerTests

@@ -30,6 +30,16 @@ public sealed class TeamContentTests : IDisposable
         }
         Assert.Equal(9, parts.partsBalanceData!.GetPartBalanceData(PartsManager.PartType.Gearbox, 1)!.DevItemCost.Length);
 
+        // The headquarters' project catalogue over levels 1 to 4, and the engineer balance with its bonuses.
+        var projects = new ProjectsManager(null, null);
+        Assert.Equal(8, projects.projects.Count);
+        Assert.Equal([1, 2, 3, 4], projects.projects.Select(p => p.hqLvl).Distinct().Order());
+        Assert.Equal(TimeSpan.FromHours(1), projects.GetProject(1)!.buildTime);
+        Assert.Equal(FrontendBonuses.Type.Faster_Pitstop, projects.GetProject(1)!.bonus);
+        var engineers = new EngineerManager();
+        Assert.Equal((3, 6), (engineers.BalanceData.applicantCount, engineers.BalanceData.bonuses!.Count));
+        Assert.True(engineers.BalanceData.GetBonus(6)!.isNegTrait);
+
         var balance = new BalanceDataManager();
         balance.Start();
         var traits = new TraitManager();
