@@ -21,8 +21,8 @@ public sealed class RaceScenePresenterTests : IDisposable
     private (CircuitScene Circuit, RaceScenePresenter Presenter) Attach()
     {
         CircuitScene circuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
-        RaceScenePresenter presenter = RaceScenePresenter.Attach(circuit, vehicles, null);
         mWorld.session.SetCircuitActive(true);
+        RaceScenePresenter presenter = RaceScenePresenter.Attach(circuit, vehicles, null);
         return (circuit, presenter);
     }
 

@@ -7,7 +7,8 @@ namespace ZarnClient;
 /// cars (through the vehicle manager, also when they are made again once setup is over), points the race camera
 /// at the player's best-placed car and keeps the cars' drawing order with the standings. It lives on an object of
 /// the circuit's scene and goes with it. The application's race camera is used when there is one; otherwise (a
-/// race without the application) it brings its own, switched on at once.
+/// race without the application) it brings its own, switched on at once; as showing the circuit switches off the
+/// cameras of its scene, such a race shows the circuit before attaching.
 /// </summary>
 public sealed class RaceScenePresenter : Component
 {
