@@ -45,6 +45,11 @@ public sealed class WindowDriver
     /// <summary>Screenshots besides the last frame's: the file for the frame of that number (counted from 1), or null for none.</summary>
     public Func<int, string?>? ScreenshotAt { get; set; }
 
+    private static int sWindowsOpened;
+
+    /// <summary>How many windows this process has opened; what a window's graphics context made is good only in that window.</summary>
+    public static int WindowsOpened => Volatile.Read(ref sWindowsOpened);
+
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
@@ -62,6 +67,7 @@ public sealed class WindowDriver
             EngineLog.Error("[Window] No window could be opened (is there a display?)");
             return 2;
         }
+        Interlocked.Increment(ref sWindowsOpened);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced by WaitForNextFrame, never by Raylib's busy wait.
         Raylib.SetTargetFPS(0);
