@@ -12,7 +12,8 @@ namespace ZarnBench;
 /// The rate over the whole stepping includes the compiler's tier-up of the simulation code, which in a run this short
 /// is most of it; the steady rate from the end of the warm-up to the flag is shown beside it.
 /// <c>race-run [circuit] [weather] [seed] [--warm]</c>, defaults Phoenix Dry 7; with --warm the same race is run once
-/// unmeasured first, so the measured one runs compiled code throughout.
+/// unmeasured first, so the measured one runs compiled code throughout. With --allocations it then runs the race
+/// again keeping its log and lists each steady step that allocated in the measured run, with the log lines it wrote.
 /// </summary>
 public static class RaceRunBench
 {
@@ -22,7 +23,8 @@ public static class RaceRunBench
     public static int Run(string[] inArgs)
     {
         bool warm = inArgs.Contains("--warm");
-        inArgs = inArgs.Where(a => a != "--warm").ToArray();
+        bool listAllocations = inArgs.Contains("--allocations");
+        inArgs = inArgs.Where(a => a != "--warm" && a != "--allocations").ToArray();
         string circuit = inArgs.Length > 0 ? inArgs[0] : "Phoenix";
         string weather = inArgs.Length > 1 ? inArgs[1] : "Dry";
         int seed = inArgs.Length > 2 ? int.Parse(inArgs[2], CultureInfo.InvariantCulture) : 7;
@@ -77,22 +79,15 @@ public static class RaceRunBench
         int steadyTo = chequeredStep > steadyFrom ? chequeredStep : steps;
         long steadyBytes = allocatedAfterStep[steadyTo] - allocatedAfterStep[steadyFrom];
         int steadySteps = steadyTo - steadyFrom;
-        int allocatingSteps = 0;
-        int silentAllocatingSteps = 0;
-        long largest = 0;
+
+        var invariant = CultureInfo.InvariantCulture;
+        var allocatingSteps = new List<(int Step, long Bytes)>();
         for (int i = steadyFrom + 1; i <= steadyTo; i++)
         {
             long bytes = allocatedAfterStep[i] - allocatedAfterStep[i - 1];
             if (bytes > 0)
-            {
-                allocatingSteps++;
-                if (!loggedOnStep[i])
-                    silentAllocatingSteps++;
-                largest = Math.Max(largest, bytes);
-            }
+                allocatingSteps.Add((i, bytes));
         }
-
-        var invariant = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(invariant, "race-run {0} {1} seed {2}: {3} laps, {4} steps, {5:F1} simulated s{6}",
             circuit, weather, seed, session.lapCount, steps, race.simulatedSeconds, (race.hasEnded ? "" : " (step limit reached)") + (warm ? ", after a warm-up race" : "")));
         Console.WriteLine(string.Format(invariant, "  set-up                 {0:F3} s", setUpSeconds));
@@ -108,8 +103,30 @@ public static class RaceRunBench
         }
         Console.WriteLine(string.Format(invariant, "  allocated per step     {0:F1} B over the whole stepping ({1:N0} B)", (double)totalBytes / Math.Max(1, steps), totalBytes));
         Console.WriteLine(string.Format(invariant, "  steady state           {0:F1} B per step over steps {1}-{2}; {3} of {4} steps allocated ({5} without writing a log line), the most {6:N0} B",
-            (double)steadyBytes / Math.Max(1, steadySteps), steadyFrom, steadyTo, allocatingSteps, steadySteps, silentAllocatingSteps, largest));
+            (double)steadyBytes / Math.Max(1, steadySteps), steadyFrom, steadyTo, allocatingSteps.Count, steadySteps,
+            allocatingSteps.Count(s => !loggedOnStep[s.Step]), allocatingSteps.Count == 0 ? 0 : allocatingSteps.Max(s => s.Bytes)));
         Console.WriteLine("  result hash            " + hash);
+        if (listAllocations)
+            ListAllocatingSteps(root, circuit, weather, seed, allocatingSteps);
         return race.hasEnded ? 0 : 1;
+    }
+
+    // The same race again with its log kept (which allocates every line, so it is not measured): the lines each of the
+    // measured run's allocating steps wrote.
+    private static void ListAllocatingSteps(string inRoot, string inCircuit, string inWeather, int inSeed, List<(int Step, long Bytes)> inSteps)
+    {
+        var race = new SeededRace(inRoot, inCircuit, inWeather, inSeed, inKeepLog: true);
+        int next = 0;
+        while (!race.hasEnded && race.stepsRun < SeededRace.MAX_STEPS && next < inSteps.Count)
+        {
+            int lines = race.logLineCount;
+            race.Frame();
+            for (; next < inSteps.Count && inSteps[next].Step <= race.stepsRun; next++)
+            {
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  step {0} allocated {1:N0} B", inSteps[next].Step, inSteps[next].Bytes));
+                for (int line = lines; line < race.logLineCount; line++)
+                    Console.WriteLine("    " + race.lines[line]);
+            }
+        }
     }
 }

@@ -153,17 +153,34 @@ public sealed partial class BackendService : IDisposable
     /// </summary>
     public BackendOutcome<string> ValidateSessionTicketForServer(string? inServerKey, string? inTicket)
     {
-        if (mServerKeyHash is null || string.IsNullOrEmpty(inServerKey)
-            || !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(mServerKeyHash,
-                System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(inServerKey))))
+        if (!IsServerKey(inServerKey))
         {
             mLog?.Invoke("[Backend Service] Refused a ticket validation without the server key");
-            return BackendError.Create(BackendErrorCode.SERVER_KEY_REFUSED, nameof(ValidateSessionTicket), mServerKeyHash is null
-                ? "This service has no server key set, so tickets cannot be validated over HTTP"
-                : "The server key is missing or wrong");
+            return ServerKeyRefused(nameof(ValidateSessionTicket), "tickets cannot be validated over HTTP");
         }
         return ValidateSessionTicket(inTicket);
     }
+
+    /// <summary>The race decks asked for by a race server over HTTP: only with the server key, as they are the servers' to read.</summary>
+    public BackendOutcome<IReadOnlyDictionary<string, string>> GetRaceDecksForServer(string? inServerKey, IReadOnlyList<string>? inPlayerIds)
+    {
+        if (!IsServerKey(inServerKey))
+        {
+            mLog?.Invoke("[Backend Service] Refused a race-deck request without the server key");
+            return ServerKeyRefused(nameof(GetRaceDecks), "race decks cannot be read over HTTP");
+        }
+        return GetRaceDecks(inPlayerIds);
+    }
+
+    private bool IsServerKey(string? inServerKey) =>
+        mServerKeyHash is not null && !string.IsNullOrEmpty(inServerKey)
+        && System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(mServerKeyHash,
+            System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(inServerKey)));
+
+    private BackendError ServerKeyRefused(string inOperation, string inWhatCannot) =>
+        BackendError.Create(BackendErrorCode.SERVER_KEY_REFUSED, inOperation, mServerKeyHash is null
+            ? "This service has no server key set, so " + inWhatCannot
+            : "The server key is missing or wrong");
 
     /// <summary>Forgets a session ticket; calls that carry it afterwards are refused.</summary>
     public BackendOutcome<bool> EndSession(string? inTicket)
@@ -272,6 +289,41 @@ public sealed partial class BackendService : IDisposable
         Authenticated(inTicket, nameof(GetPlayerReadOnlyData), player =>
             CheckKeys(nameof(GetPlayerReadOnlyData), inKeys)
             ?? BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(mStore.Read(session => session.GetPlayerData(player.PlayerId, inKeys))));
+
+    /// <summary>Makes a bot's race deck from its id and the performance table (the team scripts set it).</summary>
+    public Func<string, string?, string?>? BotRaceDecks { get; set; }
+
+    /// <summary>
+    /// The race decks the race server races with, by player id: each player's last race team (the race deck the
+    /// race-team script stored), and for an id that is no player a bot's deck made from the id. A player without
+    /// one is left out of the answer.
+    /// </summary>
+    public BackendOutcome<IReadOnlyDictionary<string, string>> GetRaceDecks(IReadOnlyList<string>? inPlayerIds)
+    {
+        if (inPlayerIds is null || inPlayerIds.Count is 0 or > TeamScripts.MAX_RACE_PLAYERS || inPlayerIds.Any(string.IsNullOrWhiteSpace))
+            return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(GetRaceDecks),
+                $"A race deck request names between 1 and {TeamScripts.MAX_RACE_PLAYERS} player ids, none empty");
+        var decks = new Dictionary<string, string>(StringComparer.Ordinal);
+        mStore.Read(session =>
+        {
+            string? performance = null;
+            foreach (string id in inPlayerIds.Distinct(StringComparer.Ordinal))
+            {
+                if (!session.PlayerExists(id))
+                {
+                    performance ??= session.GetTitleData([TeamScripts.PERFORMANCE_BALANCE_KEY]).GetValueOrDefault(TeamScripts.PERFORMANCE_BALANCE_KEY) ?? string.Empty;
+                    if (BotRaceDecks?.Invoke(id, performance.Length == 0 ? null : performance) is string bot)
+                        decks[id] = bot;
+                }
+                else if (session.GetPlayerData(id, [TeamScripts.RACE_DECK_KEY]).GetValueOrDefault(TeamScripts.RACE_DECK_KEY) is PlayerDataRecord deck)
+                {
+                    decks[id] = deck.Value;
+                }
+            }
+            return decks;
+        });
+        return BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(decks);
+    }
 
     public BackendOutcome<IReadOnlyList<string>> GetPlayerTags(string? inTicket, string? inPlayerId) =>
         Authenticated(inTicket, nameof(GetPlayerTags), player =>

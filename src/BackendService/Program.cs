@@ -105,6 +105,7 @@ public static class Program
         {
             PlayerDataScripts.Register(service.CloudScripts);
             AccountScripts.Register(service.CloudScripts);
+            TeamScripts.Register(service, CardBalance.Find(titleFolder));
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

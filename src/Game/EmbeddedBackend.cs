@@ -30,22 +30,28 @@ public sealed class EmbeddedBackend : IDisposable
         bool inRegisterScripts = true, string? inContentFolder = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
+        string? seed = inTitleSeedFolder ?? FindTitleSeed();
         var service = BackendService.Open(new BackendServiceOptions
         {
             DataFolder = Path.Combine(inStorageFolder, STORE_FOLDER),
-            TitleSeedFolder = inTitleSeedFolder ?? FindTitleSeed(),
+            TitleSeedFolder = seed,
             ContentFolder = inContentFolder ?? FindContentFolder(),
             Clock = inClock ?? TimeProvider.System,
             Log = inLog,
         });
         if (inRegisterScripts)
-            RegisterScripts(service.CloudScripts);
+        {
+            CardBalance cards = CardBalance.Find(seed);
+            RegisterScripts(service.CloudScripts, cards);
+            service.BotRaceDecks = new TeamScripts(cards).BotRaceDeck;
+        }
         return new EmbeddedBackend(service);
     }
 
-    /// <summary>Registers the cloud scripts the client calls that the stand-in serves.</summary>
-    public static void RegisterScripts(CloudScriptRegistry inRegistry)
+    /// <summary>Registers the cloud scripts the client calls that the stand-in serves; the team scripts compute with the given cards.</summary>
+    public static void RegisterScripts(CloudScriptRegistry inRegistry, CardBalance? inCards = null)
     {
+        TeamScripts.Register(inRegistry, inCards ?? CardBalance.Find(FindTitleSeed()));
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);

@@ -22,7 +22,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--scene NAME]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--scene NAME] [--auto-race]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -33,7 +33,8 @@ public static class GameEntry
     /// embedded one. "--race-server HOST:PORT" races on the race server there (its certificate from
     /// "--race-certificate PEM"); without it the game starts the local race server in this process, which checks
     /// the players' sessions with the embedded backend directly, or with the HTTP backend using the server key of
-    /// "--server-key-file FILE". Gives the exit code.
+    /// "--server-key-file FILE". "--auto-race" lets the game play by itself: a new player, a race against bots
+    /// (filled in at once on the local race server), back to the frontend. Gives the exit code.
     /// </summary>
     public static int Run(IReadOnlyList<string> inArgs)
     {
@@ -59,6 +60,7 @@ public static class GameEntry
             return BAD_ARGUMENTS;
         }
         options.Title = "Zarn Racing";
+        bool autoRace = inArgs.Contains("--auto-race");
         if (scene != null)
             return RunTestScene(options, scene);
         EmbeddedBackend? embedded = null;
@@ -91,14 +93,16 @@ public static class GameEntry
             }
             else
             {
-                localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile);
+                localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace);
             }
+            ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
             var driver = new WindowDriver(options);
             PreLoaderScenes.Start(driver.Engine, client);
             return driver.Run();
         }
         finally
         {
+            ClientScenes.mainSceneAdditions = null;
             localRaceServer?.Dispose();
             if (embedded != null)
                 embedded.Dispose();
@@ -142,7 +146,7 @@ public static class GameEntry
     /// The local race server, checking sessions with the embedded backend or over HTTP with the server key; none,
     /// with the reason on the console, when it cannot start (the game still runs; its races then fail to match).
     /// </summary>
-    private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, EmbeddedBackend? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile)
+    private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, EmbeddedBackend? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile, bool inSoloRace)
     {
         try
         {
@@ -158,7 +162,8 @@ public static class GameEntry
                     Console.Error.WriteLine("[Game] No --server-key-file: the backend at " + inBackendAddress + " will refuse the local race server's session checks");
                 verifier = new BackendSessionVerifier(inBackendAddress!, TimeSpan.FromSeconds(2), key);
             }
-            LocalRaceServer server = LocalRaceServer.Start(inStorageFolder, verifier);
+            // A player racing by itself waits for no other players: bots fill the field at once.
+            LocalRaceServer server = LocalRaceServer.Start(inStorageFolder, verifier, null, inSoloRace ? static s => s.queueWaitSeconds = 0f : null);
             EngineLog.Info("[Game] Local race server on " + server.endPoint);
             return server;
         }

@@ -34,4 +34,15 @@ public sealed class SimulationOutput
         packet.Setup(inPlayerID, inMessageType, inNetworkMessage);
         outputMessages.Enqueue(packet);
     }
+
+    /// <summary>
+    /// Queues a message whose envelope is already written, in a body rented from <see cref="MessageBodyPool"/> and
+    /// short enough for one datagram; the packet gives the body back when the driver returns it to the pool.
+    /// </summary>
+    public void SendPooledBody(long inPlayerID, MessageType inMessageType, byte[] inPooledBody)
+    {
+        NetworkPacket packet = NetworkPacketPool.GetPacket();
+        packet.SetupPooledBody(inPlayerID, inMessageType, inPooledBody);
+        outputMessages.Enqueue(packet);
+    }
 }

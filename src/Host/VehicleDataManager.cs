@@ -1,3 +1,4 @@
+using System.Buffers;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
 
@@ -20,6 +21,8 @@ public sealed class VehicleDataManager
     private float mFrequentUpdateTimer;
     private float mRegularUpdateTimer;
     private byte[] mTyreHistoryDataCache = Array.Empty<byte>();
+    // The bit-packed state of the update being sent, written in place.
+    private readonly ArrayBufferWriter<byte> mUpdateWriter = new(1024);
 
     public int recordCount => mRacingVehiclesData.Count;
 
@@ -54,13 +57,29 @@ public sealed class VehicleDataManager
         MessageType type = inVehicleDataType == NetworkState.NetworkStateType.FrequentData
             ? MessageType.MATCH_update_FrequentUpdate
             : MessageType.MATCH_update_RegularUpdate;
-        Simulation.instance!.output.SendMessage(MultiplayerServer.allPlayersTeamID, type, new NetworkMessage(GetUpdateMessage(inVehicleDataType)));
+        SimulationOutput output = Simulation.instance!.output;
+        ReadOnlySpan<byte> state = WriteUpdateMessage(inVehicleDataType);
+        if (state.Length > NetworkPacket.maxUDPPacketSplitSize)
+        {
+            // Too long for one datagram: sent in parts, each its own copy.
+            output.SendMessage(MultiplayerServer.allPlayersTeamID, type, new NetworkMessage(state.ToArray()));
+            return;
+        }
+        // The envelope is written into a body the packet hands back when the driver returns it to the pool, so a
+        // steady broadcast allocates nothing.
+        byte[] body = MessageBodyPool.Rent(NetworkMessage.ENVELOPE_HEADER_LENGTH + state.Length);
+        NetworkMessage.WriteEnvelope(state, body);
+        output.SendPooledBody(MultiplayerServer.allPlayersTeamID, type, body);
     }
 
     /// <summary>The bit-packed frequent (FrequentData) or regular (any other kind) state of the moment.</summary>
-    public byte[] GetUpdateMessage(NetworkState.NetworkStateType inVehicleDataType)
+    public byte[] GetUpdateMessage(NetworkState.NetworkStateType inVehicleDataType) => WriteUpdateMessage(inVehicleDataType).ToArray();
+
+    // The state of the moment, bit-packed into the update writer; valid until the next update is written.
+    private ReadOnlySpan<byte> WriteUpdateMessage(NetworkState.NetworkStateType inVehicleDataType)
     {
         IRaceSimulation race = Simulation.instance!.raceManager;
+        mUpdateWriter.ResetWrittenCount();
         if (inVehicleDataType == NetworkState.NetworkStateType.FrequentData)
         {
             race.FillSessionState(mFrequentMessageCache);
@@ -69,14 +88,16 @@ public sealed class VehicleDataManager
             for (int i = 0; i < mRacingVehiclesData.Count && i < slots.Length; i++)
                 slots[i] = (FrequentNetworkState?)mRacingVehiclesData[i].GetNetworkState(NetworkState.NetworkStateType.FrequentData);
             mFrequentMessageCache.safetyCarState = (SafetyCarFrequentNetworkState)mSafetyCarData.GetNetworkState(inVehicleDataType);
-            return BitSerializer.Serialize(mFrequentMessageCache);
+            BitSerializer.Serialize(mFrequentMessageCache, mUpdateWriter);
+            return mUpdateWriter.WrittenSpan;
         }
 
         UpdateVehicleData(inVehicleDataType);
         RegularNetworkState?[] regularSlots = mRegularMessageCache.carStates!;
         for (int i = 0; i < mRacingVehiclesData.Count && i < regularSlots.Length; i++)
             regularSlots[i] = (RegularNetworkState?)mRacingVehiclesData[i].GetNetworkState(NetworkState.NetworkStateType.RegularData);
-        return BitSerializer.Serialize(mRegularMessageCache);
+        BitSerializer.Serialize(mRegularMessageCache, mUpdateWriter);
+        return mUpdateWriter.WrittenSpan;
     }
 
     /// <summary>Refreshes every record's state of that kind from its vehicle, then the safety car record's.</summary>

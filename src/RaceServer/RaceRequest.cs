@@ -6,22 +6,27 @@ namespace ZarnRaceServer;
 
 /// <summary>
 /// The set-up of one race built from the sample set-up of the content folder: its circuit and design documents,
-/// and its ten teams, the first of which go to the matched players while bots keep the others.
+/// and its ten teams, the first of which go to the matched players while bots keep the others. Each player races
+/// the race deck of the team they built when the deck source has one, and each bot the deck the source makes for
+/// it; a player without one, or whose deck does not read, races the sample team, which the log says.
 /// </summary>
 public sealed class RaceRequest
 {
+    public const string AREA = "Race Request";
+
     public required MSG_Wrapper_SetupDesignDataConfig designData { get; init; }
     public required MSG_Wrapper_SetupTeamsConfig teams { get; init; }
 
     /// <summary>The team index of each matched player, in the order given.</summary>
     public required int[] teamIndices { get; init; }
 
-    public static RaceRequest Create(string inContentFolder, IReadOnlyList<string> inPlayerIDs)
+    public static RaceRequest Create(string inContentFolder, IReadOnlyList<string> inPlayerIDs, IRaceDeckSource? inRaceDecks = null,
+        ServerLog? inLog = null)
     {
         string setupFolder = Path.Combine(inContentFolder, "setup");
         try
         {
-            return Build(inContentFolder, setupFolder, inPlayerIDs);
+            return Build(inContentFolder, setupFolder, inPlayerIDs, inRaceDecks, inLog);
         }
         catch (Exception exception) when (exception is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or KeyNotFoundException or NullReferenceException)
         {
@@ -29,7 +34,8 @@ public sealed class RaceRequest
         }
     }
 
-    private static RaceRequest Build(string inContentFolder, string inSetupFolder, IReadOnlyList<string> inPlayerIDs)
+    private static RaceRequest Build(string inContentFolder, string inSetupFolder, IReadOnlyList<string> inPlayerIDs,
+        IRaceDeckSource? inRaceDecks, ServerLog? inLog)
     {
         MSG_Wrapper_SetupDesignDataConfig design = SetupFiles.ReadDesignSetup(inSetupFolder);
         SimulationDesignData blobs = design.simulationDesignData!;
@@ -42,6 +48,9 @@ public sealed class RaceRequest
             throw new InvalidOperationException("the sample set-up has " + playerData.Length + " teams for " + inPlayerIDs.Count + " players");
 
         // Team i goes to player i; every other team is a bot. Ids are rewritten wherever the set-up names them.
+        // One request for the decks of every team of the race, players and bots alike.
+        List<string> allIDs = inPlayerIDs.Concat(playerData.Skip(inPlayerIDs.Count).Select(p => p!.playerBackendID!)).ToList();
+        IReadOnlyDictionary<string, string> decks = inRaceDecks?.GetRaceDecks(allIDs) ?? new Dictionary<string, string>();
         var renamed = new Dictionary<string, string>(StringComparer.Ordinal);
         var indices = new int[inPlayerIDs.Count];
         for (int i = 0; i < playerData.Length; i++)
@@ -62,6 +71,7 @@ public sealed class RaceRequest
                 {
                     player["id"] = data.playerBackendID;
                     player["B"] = !human;
+                    UsePlayersDeck(player, data.playerBackendID!, decks, human ? inLog : null);
                 }
             }
         }
@@ -72,5 +82,25 @@ public sealed class RaceRequest
         }
         teams.playersJsonData = players.ToJsonString();
         return new RaceRequest { designData = design, teams = teams, teamIndices = indices };
+    }
+
+    /// <summary>The player's own race deck (a bot's from the backend) in place of the sample one, once it reads as a race deck.</summary>
+    private static void UsePlayersDeck(JsonNode inEntry, string inPlayerID, IReadOnlyDictionary<string, string> inRaceDecks, ServerLog? inLog)
+    {
+        if (!inRaceDecks.TryGetValue(inPlayerID, out string? deck))
+        {
+            inLog?.Log(AREA, "Player " + inPlayerID + " has no race deck; they race the sample team");
+            return;
+        }
+        try
+        {
+            TeamRaceStats.Parse(deck, BackendTeamStats.PLAYERS_DOCUMENT, inPlayerID);
+        }
+        catch (SetupDataException exception)
+        {
+            inLog?.Log(AREA, "Player " + inPlayerID + "'s race deck does not read (" + exception.Message + "); they race the sample team");
+            return;
+        }
+        inEntry["RaceDeck"] = deck;
     }
 }

@@ -81,6 +81,8 @@ public sealed class RaceServer : IDisposable
             else
                 inLog.Log(AREA, "No server key file is set: the backend at " + inSettings.backendAddress + " will refuse to check the players' sessions");
             mOwnVerifier = new BackendSessionVerifier(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds), serverKey);
+            // The same backend keeps the race decks of the teams the players built.
+            raceDecks = new BackendRaceDeckSource(new Uri(inSettings.backendAddress), TimeSpan.FromSeconds(inSettings.backendTimeoutSeconds), serverKey, inLog);
         }
         mVerifier = inVerifier ?? mOwnVerifier!;
         mGate = new HandshakeGate(mKey, mVerifier, refusals, MAX_HANDSHAKES_PER_SECOND, inSettings.maxLoginsPerSecond);
@@ -96,6 +98,9 @@ public sealed class RaceServer : IDisposable
 
     public readonly RaceServerSettings settings;
     public readonly ServerLog log;
+
+    /// <summary>Where the players' race decks come from; none races every player on the sample teams.</summary>
+    public IRaceDeckSource? raceDecks;
     public readonly RefusalLog refusals;
     public readonly ResultsWriter results;
 
@@ -230,6 +235,7 @@ public sealed class RaceServer : IDisposable
         mSocket.Dispose();
         mGate.Dispose();
         mOwnVerifier?.Dispose();
+        (raceDecks as IDisposable)?.Dispose();
         mKey.Dispose();
         foreach (PlayerSession session in mSessions.Values)
             session.Dispose();
@@ -695,7 +701,7 @@ public sealed class RaceServer : IDisposable
         RaceRequest request;
         try
         {
-            request = RaceRequest.Create(settings.contentFolder, inPlayers.Select(p => p.backendID).ToArray());
+            request = RaceRequest.Create(settings.contentFolder, inPlayers.Select(p => p.backendID).ToArray(), raceDecks, log);
         }
         catch (InvalidDataException exception)
         {

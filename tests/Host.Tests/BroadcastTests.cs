@@ -93,4 +93,47 @@ public sealed class BroadcastTests
         race.vehicleManager.GetVehicle(0)!.stints.stintsData.Clear();
         Assert.Equal((short)TyreSet.Compound.Soft, simulation.GetStartCompound(0));
     }
+
+    [Theory]
+    [InlineData(NetworkState.NetworkStateType.FrequentData, MessageType.MATCH_update_FrequentUpdate)]
+    [InlineData(NetworkState.NetworkStateType.RegularData, MessageType.MATCH_update_RegularUpdate)]
+    public void ABroadcastIsTheStateInItsEnvelopeAndAReturnedPacketsBodyIsReusedWithoutAllocating(
+        NetworkState.NetworkStateType inKind, MessageType inType)
+    {
+        using var harness = new HostHarness();
+        harness.SetUpAndStart();
+        VehicleDataManager data = harness.host.vehicleDataManager;
+        Queue<NetworkPacket> output = harness.host.output.outputMessages;
+        output.Clear();
+
+        data.SendUpdateMessageType(inKind);
+        NetworkPacket sent = output.Dequeue();
+        Assert.Equal(inType, sent.GetNetworkMessageType());
+        Assert.Equal(MultiplayerServer.allPlayersTeamID, sent.GetPlayerID());
+        byte[] body = sent.GetInternalMessageByteArray()!;
+        Assert.Equal(Serializer.Serialize(new NetworkMessage(data.GetUpdateMessage(inKind))), body);
+
+        // A packet the driver keeps keeps its body; one it returns gives the body to the next broadcast.
+        var kept = new NetworkPacket();
+        kept.Clone(sent);
+        NetworkPacketPool.ReturnPacket(sent);
+        kept.Reset();
+        data.SendUpdateMessageType(inKind);
+        NetworkPacket next = output.Dequeue();
+        Assert.Same(body, next.GetInternalMessageByteArray());
+        NetworkPacketPool.ReturnPacket(next);
+
+        long allocated = long.MaxValue;
+        for (int batch = 0; batch < 5 && allocated > 0; batch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                data.SendUpdateMessageType(inKind);
+                NetworkPacketPool.ReturnPacket(output.Dequeue());
+            }
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, allocated);
+    }
 }

@@ -9,37 +9,134 @@ using Microsoft.CodeAnalysis.CSharp.Syntax;
 namespace ZarnSerializerAccessorGenerator;
 
 /// <summary>
-/// Writes the serializers' field accessors: for every class that declares a field carrying a bit attribute (a
-/// SerializerBitAttribute or one derived from it), one accessor per public instance field that is neither read-only
-/// nor constant, as the header generator finds them, and a table that ZarnShared.SerializerAccessors fills itself from.
+/// Writes the serializers' field accessors: for every wire record (the messages, the classes that declare a field
+/// carrying a bit attribute, a SerializerBitAttribute or one derived from it, and the classes those hold), one accessor
+/// per public instance field that is neither read-only nor constant, as the header generator finds them, and a table
+/// that ZarnShared.SerializerAccessors fills itself from.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class AccessorGenerator : IIncrementalGenerator
 {
     private const string BIT_ATTRIBUTE = "ZarnShared.SerializerBitAttribute";
+    private const string MESSAGE_BASE = "ZarnShared.NetworkPacketMessage";
+
+    // Field types as written, nullable element types included, so a setter's cast matches its field.
+    private static readonly SymbolDisplayFormat FIELD_TYPE_FORMAT = SymbolDisplayFormat.FullyQualifiedFormat
+        .AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier);
 
     public void Initialize(IncrementalGeneratorInitializationContext inContext)
     {
-        IncrementalValuesProvider<string> records = inContext.SyntaxProvider.CreateSyntaxProvider(
-                static (inNode, _) => inNode is ClassDeclarationSyntax type && type.Members.OfType<FieldDeclarationSyntax>().Any(f => f.AttributeLists.Count > 0),
-                static (inSyntax, inCancel) => Describe(inSyntax, inCancel))
-            .Where(static inText => inText.Length > 0);
-        IncrementalValueProvider<ImmutableArray<string>> all = records.Collect();
-        inContext.RegisterSourceOutput(all, static (inOutput, inRecords) => inOutput.AddSource("SerializerAccessors.g.cs", Write(inRecords)));
+        IncrementalValueProvider<ImmutableArray<string>> records = inContext.CompilationProvider
+            .Select(static (inCompilation, inCancel) => DescribeWireRecords(inCompilation, inCancel));
+        inContext.RegisterSourceOutput(records, static (inOutput, inRecords) => inOutput.AddSource("SerializerAccessors.g.cs", Write(inRecords)));
     }
 
-    // One record's accessors as source text: empty when the class declares no bit-packed field. Partial classes are
-    // seen once per declaration; the duplicates go when the records are joined.
-    private static string Describe(GeneratorSyntaxContext inSyntax, CancellationToken inCancel)
+    // The wire records of the assembly: every message (a class derived from NetworkPacketMessage), every class that
+    // declares a bit-packed field, and the classes of this assembly their fields hold (in arrays and lists too) and
+    // derive from, however deep.
+    private static ImmutableArray<string> DescribeWireRecords(Compilation inCompilation, CancellationToken inCancel)
     {
-        if (inSyntax.SemanticModel.GetDeclaredSymbol(inSyntax.Node, inCancel) is not INamedTypeSymbol type || type.IsGenericType || type.IsStatic)
+        INamedTypeSymbol? message = inCompilation.GetTypeByMetadataName(MESSAGE_BASE);
+        var seen = new HashSet<INamedTypeSymbol>(SymbolEqualityComparer.Default);
+        var pending = new Stack<INamedTypeSymbol>();
+        foreach (INamedTypeSymbol type in AllTypes(inCompilation.Assembly.GlobalNamespace))
+        {
+            inCancel.ThrowIfCancellationRequested();
+            if (type.TypeKind == TypeKind.Class && (DerivesFrom(type, message) || PublicFields(type).Any(HasBitAttribute)))
+                pending.Push(type);
+        }
+        while (pending.Count > 0)
+        {
+            INamedTypeSymbol type = pending.Pop();
+            if (!seen.Add(type))
+                continue;
+            if (type.BaseType != null && IsOwn(inCompilation, type.BaseType))
+                pending.Push(type.BaseType);
+            foreach (IFieldSymbol field in PublicFields(type))
+            {
+                foreach (INamedTypeSymbol held in HeldTypes(field.Type))
+                {
+                    if (held.TypeKind == TypeKind.Class && IsOwn(inCompilation, held))
+                        pending.Push(held);
+                }
+            }
+        }
+        return seen.Select(Describe).Where(static inText => inText.Length > 0).ToImmutableArray();
+    }
+
+    private static IEnumerable<INamedTypeSymbol> AllTypes(INamespaceSymbol inNamespace)
+    {
+        foreach (INamespaceOrTypeSymbol member in inNamespace.GetMembers())
+        {
+            if (member is INamespaceSymbol inner)
+            {
+                foreach (INamedTypeSymbol type in AllTypes(inner))
+                    yield return type;
+            }
+            else if (member is INamedTypeSymbol type)
+            {
+                yield return type;
+                foreach (INamedTypeSymbol nested in NestedTypes(type))
+                    yield return nested;
+            }
+        }
+    }
+
+    private static IEnumerable<INamedTypeSymbol> NestedTypes(INamedTypeSymbol inType)
+    {
+        foreach (INamedTypeSymbol nested in inType.GetTypeMembers())
+        {
+            yield return nested;
+            foreach (INamedTypeSymbol deeper in NestedTypes(nested))
+                yield return deeper;
+        }
+    }
+
+    // The field type itself, an array's elements and a generic type's arguments (a list's elements).
+    private static IEnumerable<INamedTypeSymbol> HeldTypes(ITypeSymbol inType)
+    {
+        if (inType is IArrayTypeSymbol array)
+        {
+            foreach (INamedTypeSymbol held in HeldTypes(array.ElementType))
+                yield return held;
+            yield break;
+        }
+        if (inType is not INamedTypeSymbol named)
+            yield break;
+        yield return named.IsGenericType ? named.OriginalDefinition : named;
+        foreach (ITypeSymbol argument in named.TypeArguments)
+        {
+            foreach (INamedTypeSymbol held in HeldTypes(argument))
+                yield return held;
+        }
+    }
+
+    private static bool IsOwn(Compilation inCompilation, INamedTypeSymbol inType) =>
+        SymbolEqualityComparer.Default.Equals(inType.ContainingAssembly, inCompilation.Assembly);
+
+    private static bool DerivesFrom(INamedTypeSymbol inType, INamedTypeSymbol? inBase)
+    {
+        if (inBase == null)
+            return false;
+        for (INamedTypeSymbol? level = inType; level != null; level = level.BaseType)
+        {
+            if (SymbolEqualityComparer.Default.Equals(level, inBase))
+                return true;
+        }
+        return false;
+    }
+
+    private static IEnumerable<IFieldSymbol> PublicFields(INamedTypeSymbol inType) =>
+        inType.GetMembers().OfType<IFieldSymbol>()
+            .Where(f => !f.IsStatic && !f.IsReadOnly && !f.IsConst && f.DeclaredAccessibility == Accessibility.Public && !f.IsImplicitlyDeclared);
+
+    // One record's accessors as source text: empty for a class the serializers cannot reach from outside.
+    private static string Describe(INamedTypeSymbol type)
+    {
+        if (type.IsGenericType || type.IsStatic || !IsReachable(type))
             return string.Empty;
-        if (!IsReachable(type))
-            return string.Empty;
-        List<IFieldSymbol> fields = type.GetMembers().OfType<IFieldSymbol>()
-            .Where(f => !f.IsStatic && !f.IsReadOnly && !f.IsConst && f.DeclaredAccessibility == Accessibility.Public && !f.IsImplicitlyDeclared)
-            .ToList();
-        if (!fields.Any(HasBitAttribute))
+        List<IFieldSymbol> fields = PublicFields(type).ToList();
+        if (fields.Count == 0)
             return string.Empty;
 
         string owner = type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
@@ -49,7 +146,7 @@ public sealed class AccessorGenerator : IIncrementalGenerator
             string? kind = KindOf(field.Type);
             if (kind == null)
                 continue;
-            string fieldType = field.Type.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+            string fieldType = field.Type.ToDisplayString(FIELD_TYPE_FORMAT);
             string access = "((" + owner + ")inOwner)." + field.Name;
             text.Append("        inTable.Add((typeof(").Append(owner).Append("), \"").Append(field.Name).Append("\"), new Accessor")
                 .Append("<").Append(owner).Append(">(global::ZarnShared.SerializerAccessorKind.").Append(kind).Append(")\n        {\n");

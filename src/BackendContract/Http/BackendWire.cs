@@ -36,6 +36,13 @@ public static class BackendWire
     public const string INVENTORY = "/inventory";
     public const string STORE_ITEMS = "/store-items";
     public const string PURCHASE = "/purchase";
+    public const string RACE_DECKS = "/race/decks";
+
+    /// <summary>The race server's request for the race decks of a race's players.</summary>
+    public sealed class RaceDecksRequest
+    {
+        public List<string>? PlayerIds { get; set; }
+    }
 
     /// <summary>Envelope and record names in camel case; reading ignores case.</summary>
     public static JsonSerializerOptions JsonOptions { get; } = new(JsonSerializerDefaults.Web);

@@ -72,6 +72,8 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.EmptyRequest, bool>(inApp, BackendWire.END_SESSION, (t, _) => inService.EndSession(t));
         Map<BackendWire.TicketRequest, string>(inApp, BackendWire.VALIDATE_SESSION,
             (c, _, r) => inService.ValidateSessionTicketForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r.SessionTicket));
+        Map<BackendWire.RaceDecksRequest, IReadOnlyDictionary<string, string>>(inApp, BackendWire.RACE_DECKS,
+            (c, _, r) => inService.GetRaceDecksForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r.PlayerIds));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_DEVICE, (t, r) => inService.LinkDeviceId(t, r.Identity, r.ForceLink));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.UNLINK_DEVICE, (t, r) => inService.UnlinkDeviceId(t, r.Identity));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_SOCIAL, (t, r) => inService.LinkSocial(t, r.Identity, r.ForceLink));

@@ -63,6 +63,17 @@ public sealed partial class CloudScriptContext : IDisposable
 
     public bool RemoveTag(string inTag) => Session.RemoveTag(PlayerId, inTag);
 
+    // ---- Other players, read only (the race set-up shows every opponent's team) ----
+
+    public bool PlayerExists(string inPlayerId) => Session.PlayerExists(inPlayerId);
+
+    public string? GetDisplayName(string inPlayerId) => Session.GetPlayer(inPlayerId)?.DisplayName;
+
+    public IReadOnlyDictionary<string, PlayerDataRecord> GetPlayerDataOf(string inPlayerId, IReadOnlyCollection<string> inKeys) =>
+        Session.GetPlayerData(inPlayerId, inKeys);
+
+    public IReadOnlyList<ItemInstance> GetInventoryOf(string inPlayerId) => Session.GetInventory(inPlayerId);
+
     internal void Commit()
     {
         mSession?.Commit();

@@ -23,6 +23,7 @@ public static class ClientScenes
         RegisterScreen<LoginScreen>(inLoader, LoginScreen.SCREEN_NAME);
         RegisterScreen<FrontendPendingScreen>(inLoader, FrontendPendingScreen.SCREEN_NAME);
         RegisterScreen<BenchmarkScreen>(inLoader, BenchmarkScreen.SCREEN_NAME);
+        RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
@@ -48,6 +49,9 @@ public static class ClientScenes
 
     public const string WEATHER_CURVES_FILE = "WeatherCurves.bytes";
 
+    /// <summary>Objects the executable adds to "Main" after the client's own (the player that races by itself).</summary>
+    public static Action<Scene>? mainSceneAdditions;
+
     private static void BuildMain(Scene inScene, IBackendClient? inBackend)
     {
         // The screen manager comes first so that it exists when the application object starts the boot state.
@@ -70,6 +74,7 @@ public static class ClientScenes
         inScene.CreateObject(MultiplayerManager.OBJECT_NAME).AddComponent<MultiplayerManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
+        mainSceneAdditions?.Invoke(inScene);
     }
 
     /// <summary>The weather-curve set the game ships beside the program, registered as the weather store's asset.</summary>

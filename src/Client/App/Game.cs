@@ -144,7 +144,7 @@ public sealed class Game : ReferenceCounter
     {
         tutorialManager?.Setup();
         inventoryManager?.OnBackendConnected();
-        // pending: player team from the per-player deck;
+        player?.team.Setup(playerTitleData?.playerDeck, false);
         // pending: player championship from the backend result.
         balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
         // Not from the home screen: the unread items wait for the pop-up queue.

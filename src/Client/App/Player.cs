@@ -8,7 +8,8 @@ public sealed class Player
     private object? mSocialPicture;
     private PlayerChampionship? mPlayerChampionship;
 
-    // Still to come with its subsystem: `team` (the player's team), created in Start.
+    /// <summary>The player's team: one for the life of the game, built from the stored deck once the inventory has loaded.</summary>
+    public PlayerTeam team { get; } = new();
 
     /// <summary>The player's championship progress; created by <see cref="Start"/>.</summary>
     public PlayerChampionship? playerChampionshipData => mPlayerChampionship;

@@ -47,7 +47,17 @@ public sealed class EngineBalanceData : BalanceData
     public int FuelEfficiencyPerLevel;
     public int MaxFuelEfficiencyLevel;
     public List<int> Traits = new();
+    /// <summary>One entry per engine-mode slot: the modes selectable in it, the first being the slot's default.</summary>
+    public List<EngineModeArray>? EngineModes;
+    /// <summary>Entry n: the development items that unlock one more mode of slot n.</summary>
+    public List<DevItemCost>? EMCost;
     public bool IsCustom;
+
+    public int engineModeSlotCount => EngineModes?.Count ?? 0;
+
+    /// <summary>The first mode of the slot, or none (Count) for a slot the engine lacks or an empty one.</summary>
+    public ZarnShared.EngineMode GetDefaultModeForSlot(int inSlot) =>
+        EngineModes != null && inSlot >= 0 && inSlot < EngineModes.Count && EngineModes[inSlot]?.Ids is { Count: > 0 } ids ? ids[0] : ZarnShared.EngineMode.Count;
 
     private int mEngineID = -1;
 
@@ -69,6 +79,18 @@ public sealed class EngineBalanceData : BalanceData
     }
 
     public override string GetStoreLocString() => Name;
+}
+
+/// <summary>The engine modes of one engine-mode slot.</summary>
+public sealed class EngineModeArray
+{
+    public List<ZarnShared.EngineMode> Ids = new();
+}
+
+/// <summary>A price in development items: counts by material kind.</summary>
+public sealed class DevItemCost
+{
+    public int[] DI = [];
 }
 
 /// <summary>The content asset "BalanceData" of "cardbalancedata": every card of the game, in authoring order; any list may be absent.</summary>

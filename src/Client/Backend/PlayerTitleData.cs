@@ -256,6 +256,7 @@ public sealed partial class PlayerTitleData
                 TeamSerialized? deck = Optional<TeamSerialized>(reply, key);
                 if (deck != null)
                     playerDeck = deck;
+                Game.instance?.player?.team.Setup(deck, inIsEvent);
                 inCallback?.Invoke(deck);
             }
             catch (TitleDataFormatException fault)

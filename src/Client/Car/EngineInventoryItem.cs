@@ -1,10 +1,13 @@
 using ZarnBackendService;
+using ZarnShared;
 
 namespace ZarnClient;
 
 /// <summary>
-/// An engine card of the player's inventory: the engine's balance data and the copy's levels and upgraded
-/// traits from the backend item's custom data. Levels start at -1 until the custom data is read.
+/// An engine card: the engine's balance data and the copy's levels, upgraded traits, unlocked engine modes and
+/// the mode chosen in each mode slot for each of the two cars. An owned card reads them from the backend item's
+/// custom data, an opponent's from its serialised deck entry; a default card runs level 0 and the default mode
+/// of every slot.
 /// </summary>
 public class EngineInventoryItem : InventoryItem
 {
@@ -12,6 +15,9 @@ public class EngineInventoryItem : InventoryItem
     public const string REL_LEVEL_KEY = "RelLevel";
     public const string FE_LEVEL_KEY = "FELevel";
     public const string TRAITS_UPGRADED_KEY = "UpTraitIdxs";
+    public const string MODES_UNLOCKED_KEY = "ModesUnlocked";
+    public const string MODE_CAR1_CHOICE_KEY = "ModesCar1Choice";
+    public const string MODE_CAR2_CHOICE_KEY = "ModesCar2Choice";
 
     public string name = string.Empty;
 
@@ -19,7 +25,10 @@ public class EngineInventoryItem : InventoryItem
     private int mTopSpeedLevel = -1;
     private int mReliabilityLevel = -1;
     private int mFuelEfficiencyLevel = -1;
-    private int[] mUpgradedTraits = [];
+    private readonly List<int> mUpgradedTraits = new();
+    private bool[][] mUnlockedModes = [];
+    private int[] mSelectedModesCar1 = [];
+    private int[] mSelectedModesCar2 = [];
     private bool mHasDefaultModes;
 
     public EngineInventoryItem()
@@ -27,6 +36,19 @@ public class EngineInventoryItem : InventoryItem
     }
 
     public EngineInventoryItem(ItemInstance inItem) => Set(inItem);
+
+    /// <summary>An opponent's engine from its deck entry, with the entry's mode choices for the given car.</summary>
+    public EngineInventoryItem(EngineSerialized inEngine, int inCarIndex)
+    {
+        ArgumentNullException.ThrowIfNull(inEngine);
+        Set(inEngine.ItemId);
+        SetStats(inEngine.Upgrades);
+        SetUnlockedTraits(inEngine.EngineTraitSlots);
+        if (isCustomEngine)
+            SetEngineModesCustom(inEngine.EngineModeChoices, inCarIndex);
+        else
+            SetEngineModes(inEngine.EngineModeChoices, inCarIndex);
+    }
 
     /// <summary>A card made from an engine's balance data alone (a default card); the caller then sets up its default modes.</summary>
     public EngineInventoryItem(EngineBalanceData inBalanceData)
@@ -39,20 +61,28 @@ public class EngineInventoryItem : InventoryItem
 
     public EngineBalanceData? balanceData => mBalanceData;
     public int unlocksAtSeries => mBalanceData?.UnlockSeries ?? 0;
+    public bool isCustomEngine => mBalanceData?.IsCustom ?? false;
+    public int engineID => mBalanceData?.EngineID ?? -1;
+    public IReadOnlyList<int> allTraitIds => mBalanceData?.Traits ?? (IReadOnlyList<int>)[];
+
     public int topSpeedLevel => mTopSpeedLevel;
     public int reliabilityLevel => mReliabilityLevel;
     public int fuelEfficiencyLevel => mFuelEfficiencyLevel;
+    public int perfLevel { get => mTopSpeedLevel; set => mTopSpeedLevel = value; }
+    public int relLevel { get => mReliabilityLevel; set => mReliabilityLevel = value; }
+    public int feLevel { get => mFuelEfficiencyLevel; set => mFuelEfficiencyLevel = value; }
+
     /// <summary>The trait ids (not slot indices) of the upgraded traits.</summary>
     public IReadOnlyList<int> upgradedTraits => mUpgradedTraits;
-    public int engineID => mBalanceData?.EngineID ?? -1;
-    public IReadOnlyList<int> allTraitIds => mBalanceData?.Traits ?? (IReadOnlyList<int>)[];
 
     /// <summary>Top speed: the base plus the per-level gain times the top-speed level (0 without a record).</summary>
     public int performance => mBalanceData == null ? 0 : mBalanceData.TopSpeedBase + mBalanceData.TopSpeedPerLevel * Math.Max(0, mTopSpeedLevel);
     public int reliability => mBalanceData == null ? 0 : mBalanceData.ReliabilityBase + mBalanceData.ReliabilityPerLevel * Math.Max(0, mReliabilityLevel);
     public int fuelEfficiency => mBalanceData == null ? 0 : mBalanceData.FuelEfficiencyBase + mBalanceData.FuelEfficiencyPerLevel * Math.Max(0, mFuelEfficiencyLevel);
 
-    public bool IsTraitUpgraded(int inTraitID) => Array.IndexOf(mUpgradedTraits, inTraitID) >= 0;
+    public bool IsTraitUpgraded(int inTraitID) => mUpgradedTraits.Contains(inTraitID);
+
+    public void OnTraitUpgraded(int inTraitID) => mUpgradedTraits.Add(inTraitID);
 
     /// <summary>
     /// Appends the engine's active traits in slot order: a positive trait works once upgraded, a negative one
@@ -78,22 +108,100 @@ public class EngineInventoryItem : InventoryItem
         }
     }
 
-    /// <summary>Whether the card runs the default mode of every slot for both cars.</summary>
+    /// <summary>Whether the card was set up as a default card, running the default mode of every slot for both cars.</summary>
     public bool hasDefaultModes => mHasDefaultModes;
+
+    // ---- Engine modes ----
+
+    public int engineModeSlotCount => mBalanceData?.engineModeSlotCount ?? 0;
+    public IReadOnlyList<EngineModeArray> allEngineModes => mBalanceData?.EngineModes ?? (IReadOnlyList<EngineModeArray>)[];
+
+    public bool IsEngineModeSlotUnlocked(int inSlot, int inModeIndex) =>
+        inSlot >= 0 && inSlot < mUnlockedModes.Length && inModeIndex >= 0 && inModeIndex < mUnlockedModes[inSlot].Length && mUnlockedModes[inSlot][inModeIndex];
+
+    public void OnEngineModeUnlocked(int inSlot, int inModeIndex)
+    {
+        if (inSlot >= 0 && inSlot < mUnlockedModes.Length && inModeIndex >= 0 && inModeIndex < mUnlockedModes[inSlot].Length)
+            mUnlockedModes[inSlot][inModeIndex] = true;
+    }
+
+    public bool AllModesUnlocked() => Array.TrueForAll(mUnlockedModes, slot => Array.TrueForAll(slot, unlocked => unlocked));
+
+    /// <summary>The choice array of car index 0 or 1 (mode indices within the slots); none for any other index.</summary>
+    public int[]? GetEngineModeSelectionArray(int inCarIndex) => inCarIndex switch
+    {
+        0 => mSelectedModesCar1,
+        1 => mSelectedModesCar2,
+        _ => null,
+    };
+
+    /// <summary>
+    /// The mode in force in a slot for a car: the chosen mode, or the slot's default when the choice is outside
+    /// the slot's list; 0 for a car index other than 0 and 1 or a slot the engine lacks.
+    /// </summary>
+    public EngineMode GetEngineModeForSlot(int inSlot, int inCarIndex)
+    {
+        int[]? choices = GetEngineModeSelectionArray(inCarIndex);
+        if (choices == null || inSlot < 0 || inSlot >= choices.Length || mBalanceData?.EngineModes is not { } slots || inSlot >= slots.Count)
+            return 0;
+        List<EngineMode> modes = slots[inSlot]?.Ids ?? [];
+        int choice = choices[inSlot];
+        return choice >= 0 && choice < modes.Count ? modes[choice] : mBalanceData.GetDefaultModeForSlot(inSlot);
+    }
+
+    public void OnEngineModeSet(int inSlot, int inModeIndex, int inCarIndex)
+    {
+        int[]? choices = GetEngineModeSelectionArray(inCarIndex);
+        if (choices != null && inSlot >= 0 && inSlot < choices.Length)
+            choices[inSlot] = inModeIndex;
+    }
+
+    public void SetEngineModeSelection(int inCarIndex, int inSlot, int inModeIndex) => OnEngineModeSet(inSlot, inModeIndex, inCarIndex);
+
+    public void SetAllModes(IReadOnlyList<int> inModeIndices, int inCarIndex)
+    {
+        for (int slot = 0; slot < inModeIndices.Count; slot++)
+            OnEngineModeSet(slot, inModeIndices[slot], inCarIndex);
+    }
+
+    /// <summary>The development items that unlock one more mode of the slot; none when the engine has no such price.</summary>
+    public int[]? GetEngineModeCost(int inSlot) =>
+        mBalanceData?.EMCost is { } costs && inSlot >= 0 && inSlot < costs.Count ? costs[inSlot]?.DI : null;
+
+    /// <summary>In every mode slot only the first mode is unlocked, and it is chosen for both cars; the levels read 0.</summary>
+    public void SetupDefaultEngineModes()
+    {
+        mHasDefaultModes = true;
+        // A card made from balance data alone has no levels of its own: it runs the engine's base stats.
+        mTopSpeedLevel = Math.Max(0, mTopSpeedLevel);
+        mReliabilityLevel = Math.Max(0, mReliabilityLevel);
+        mFuelEfficiencyLevel = Math.Max(0, mFuelEfficiencyLevel);
+        ResetModes(engineModeSlotCount, false);
+    }
+
+    // ---- Reading ----
 
     public override void Set(ItemInstance inItem)
     {
         base.Set(inItem);
         SetData();
         var custom = new ItemCustomData(inItem);
+        mUpgradedTraits.Clear();
+        // The custom data names trait slots; the card keeps the trait ids of those slots.
+        AddTraitsOfSlots(custom.ReadJson<int[]>(TRAITS_UPGRADED_KEY, null));
+        int slots = engineModeSlotCount;
+        ResetModes(slots, false);
+        int[]?[] unlocked = custom.ReadJson<int[]?[]>(MODES_UNLOCKED_KEY, null) ?? [];
+        for (int slot = 0; slot < unlocked.Length && slot < slots; slot++)
+        {
+            foreach (int mode in unlocked[slot] ?? [])
+                OnEngineModeUnlocked(slot, mode);
+        }
+        CopyChoices(custom.ReadJson<int[]>(MODE_CAR1_CHOICE_KEY, null), mSelectedModesCar1);
+        CopyChoices(custom.ReadJson<int[]>(MODE_CAR2_CHOICE_KEY, null), mSelectedModesCar2);
         mTopSpeedLevel = custom.ReadInt(PERF_LEVEL_KEY, 0);
         mReliabilityLevel = custom.ReadInt(REL_LEVEL_KEY, 0);
         mFuelEfficiencyLevel = custom.ReadInt(FE_LEVEL_KEY, 0);
-        // The custom data names trait slots; the card keeps the trait ids of those slots.
-        int[] slots = custom.ReadJson<int[]>(TRAITS_UPGRADED_KEY, null) ?? [];
-        IReadOnlyList<int> traits = allTraitIds;
-        mUpgradedTraits = slots.Where(slot => slot >= 0 && slot < traits.Count).Select(slot => traits[slot]).ToArray();
-        // pending: the engine-mode slots and choices of the custom data (car and engines).
     }
 
     public override void Set(string inItemId)
@@ -102,8 +210,86 @@ public class EngineInventoryItem : InventoryItem
         SetData();
     }
 
-    /// <summary>In every mode slot only the first mode is unlocked, and it is chosen for both cars.</summary>
-    public void SetupDefaultEngineModes() => mHasDefaultModes = true;
+    /// <summary>The top-speed, reliability and fuel-efficiency levels from the first three entries given.</summary>
+    public void SetStats(IReadOnlyList<int>? inUpgrades)
+    {
+        if (inUpgrades == null)
+            return;
+        if (inUpgrades.Count > 0)
+            mTopSpeedLevel = inUpgrades[0];
+        if (inUpgrades.Count > 1)
+            mReliabilityLevel = inUpgrades[1];
+        if (inUpgrades.Count > 2)
+            mFuelEfficiencyLevel = inUpgrades[2];
+    }
+
+    public void SetUnlockedTraits(IReadOnlyList<int>? inSlots) => AddTraitsOfSlots(inSlots);
+
+    /// <summary>An opponent's ordinary engine: every mode unlocked, the listed choices for the given car.</summary>
+    public void SetEngineModes(IReadOnlyList<int>? inChoices, int inCarIndex)
+    {
+        if (inChoices == null)
+            return;
+        int slots = engineModeSlotCount;
+        ResetModes(slots, true);
+        List<EngineModeArray> modes = mBalanceData?.EngineModes ?? [];
+        for (int slot = 0; slot < slots && slot < inChoices.Count; slot++)
+        {
+            if (inChoices[slot] >= 0 && inChoices[slot] < (modes[slot]?.Ids.Count ?? 0))
+                OnEngineModeSet(slot, inChoices[slot], inCarIndex);
+        }
+    }
+
+    /// <summary>
+    /// An opponent's custom engine: one slot per listed entry, the entries being the car's chosen modes. Either car
+    /// index takes its entries (car index 1 keeps its own choices rather than dropping them).
+    /// </summary>
+    public void SetEngineModesCustom(IReadOnlyList<int>? inChoices, int inCarIndex)
+    {
+        if (inChoices == null)
+            return;
+        mUnlockedModes = new bool[inChoices.Count][];
+        for (int i = 0; i < mUnlockedModes.Length; i++)
+            mUnlockedModes[i] = [true];
+        mSelectedModesCar1 = new int[inChoices.Count];
+        mSelectedModesCar2 = new int[inChoices.Count];
+        if (GetEngineModeSelectionArray(inCarIndex) is int[] choices)
+        {
+            for (int i = 0; i < inChoices.Count; i++)
+                choices[i] = inChoices[i];
+        }
+    }
+
+    private void AddTraitsOfSlots(IReadOnlyList<int>? inSlots)
+    {
+        IReadOnlyList<int> traits = allTraitIds;
+        foreach (int slot in inSlots ?? [])
+        {
+            if (slot >= 0 && slot < traits.Count)
+                mUpgradedTraits.Add(traits[slot]);
+        }
+    }
+
+    private void ResetModes(int inSlots, bool inAllUnlocked)
+    {
+        List<EngineModeArray> modes = mBalanceData?.EngineModes ?? [];
+        mUnlockedModes = new bool[inSlots][];
+        for (int slot = 0; slot < inSlots; slot++)
+        {
+            var flags = new bool[Math.Max(1, modes[slot]?.Ids.Count ?? 0)];
+            for (int i = 0; i < flags.Length; i++)
+                flags[i] = inAllUnlocked || i == 0;
+            mUnlockedModes[slot] = flags;
+        }
+        mSelectedModesCar1 = new int[inSlots];
+        mSelectedModesCar2 = new int[inSlots];
+    }
+
+    private static void CopyChoices(int[]? inFrom, int[] inTo)
+    {
+        if (inFrom != null)
+            Array.Copy(inFrom, inTo, Math.Min(inFrom.Length, inTo.Length));
+    }
 
     private void SetData()
     {

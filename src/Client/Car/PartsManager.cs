@@ -50,7 +50,19 @@ public sealed class PartsManager
     public bool isReady { get; private set; }
 
     /// <summary>The parts record last read or received, or null.</summary>
-    public PartsData? partsData { get; private set; }
+    private PartsData? mPartsData;
+
+    /// <summary>The player's parts record; fitting one of its parts refreshes the player team's traits.</summary>
+    public PartsData? partsData
+    {
+        get => mPartsData;
+        private set
+        {
+            mPartsData = value;
+            if (value?.CarParts is CarPartsPlayer parts)
+                parts.onPartFitted = () => Game.instance?.player?.team.RefreshTraits();
+        }
+    }
 
     /// <summary>The parts balance table, or null before <see cref="Start"/> or without the asset.</summary>
     public PartsBalanceData? partsBalanceData { get; private set; }

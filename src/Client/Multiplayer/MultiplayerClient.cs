@@ -20,6 +20,8 @@ public sealed class MultiplayerClient
         managers = new MultiplayerManagers(this, network, platform.clock);
         submission = new MultiplayerSubmission();
         game = new MultiplayerGame(() => time.time);
+        // The match details the queue receives prepare the client race model before the match is reported found.
+        managers.queueManager.matchDetailsReceived += inDetails => game.SetCircuitDetails(inDetails);
         reconnect = new MultiplayerReconnect();
         playWithFriends = new PlayWithFriends();
     }

@@ -43,21 +43,14 @@ public sealed class MultiplayerManagers
     }
 
     /// <summary>
-    /// The race-server log-in again (re-authentication), asked for by a stage when the server requests a log-in:
-    /// success, error and log-in-queue update each call their handler. Until it is given, a request counts as a
-    /// failed log-in.
+    /// The race-server log-in again (re-authentication), when the server asks for a new log-in in the queue or a
+    /// race stage: a reconnecting log-in of <see cref="serverLoginManager"/> with a fresh auth code. Success, error
+    /// (a log-in already running counts as one) and log-in-queue update each call their handler.
     /// </summary>
-    public Action<Action, Action, Action>? raceServerRelogin;
-
     public void Relogin(Action inOnSuccess, Action inOnError, Action inOnQueueUpdate)
     {
-        if (raceServerRelogin != null)
-        {
-            raceServerRelogin(inOnSuccess, inOnError, inOnQueueUpdate);
-            return;
-        }
-        ZarnEngine.EngineLog.Warning("[Multiplayer] The server asked for a new log-in and no log-in is set");
-        inOnError();
+        ZarnEngine.EngineLog.Info("[Multiplayer] The server asked for a new log-in");
+        serverLoginManager.Login(_ => inOnSuccess(), _ => inOnError(), (_, _) => inOnQueueUpdate(), true);
     }
 
     public MultiplayerNetworkResolver resolver { get; }

@@ -1,35 +1,216 @@
+using System.Text.Json;
+using ZarnBackendService;
+using ZarnClient.BackendInterfaces;
+using ZarnEngine;
+using ZarnShared;
+
 namespace ZarnClient;
 
 /// <summary>
-/// The player's own team. Its parts are the player's parts record; fitting a part refreshes its traits.
-/// pending: the set-up from the stored deck, the starting team and the submission before a race (player team).
+/// The player's own team: built from the stored deck (or as the starting team), submitted to the backend when
+/// the player changes it and when a race starts, and given its two cars' qualifying powers by the backend's
+/// answer to the race-start submission. Its parts are the player's parts record; fitting a part refreshes its traits.
 /// </summary>
 public sealed class PlayerTeam : Team
 {
+    public const string Team_SubmitTeam = "Team_SubmitTeam_2021.1";
+    public const string Team_SetRaceTeam = "Team_SetRaceTeam_2021.1";
+    /// <summary>The series whose drivers may fill car 1 of the first tutorial race.</summary>
+    public const GameEnums.Series FIRST_RACE_SERIES = GameEnums.Series.FE;
+    public const string FIRST_RACE_DRIVER = "DC25";
+
     private static readonly CarPartsPlayer sNoParts = new();
+    /// <summary>Before the inventory exists every card is made from its id.</summary>
+    private static readonly InventoryManager sNoInventory = new();
 
     public string name = "Player Team";
+    public bool isEventTeam;
+
+    private string mRivalID = string.Empty;
+    private TeamSerialized mSerializedTeamHelper = new();
+    private bool mIsSubmittingTeamToBackend;
+    private bool mIsSubmittingRaceTeamToBackend;
 
     public override string teamName => string.IsNullOrEmpty(displayName) ? name : displayName;
 
     public override bool isPlayersTeam => true;
 
-    /// <summary>The parts of the player's record, or an empty holder before the record has been read.</summary>
-    public override CarParts carParts
+    /// <summary>The player's own backend id: the multiplayer client's, else the logged-in player's.</summary>
+    public override string? GetBackendID()
     {
-        get
-        {
-            CarPartsPlayer? parts = Game.instance?.partsManager?.partsData?.CarParts;
-            if (parts == null)
-                return sNoParts;
-            parts.onPartFitted = RefreshTraits;
-            return parts;
-        }
+        string? id = MultiplayerClient.instance?.data.backendPlayerID;
+        return string.IsNullOrEmpty(id) ? BackendUtils.client?.CurrentLogin?.PlayerId : id;
     }
+
+    /// <summary>The parts of the player's record, or an empty holder before the record has been read.</summary>
+    public override CarParts carParts => Game.instance?.partsManager?.partsData?.CarParts ?? (CarParts)sNoParts;
+
+    /// <summary>True while a submission, or the race-team request after it, waits for its reply.</summary>
+    public bool isSubmittingTeam => mIsSubmittingTeamToBackend || mIsSubmittingRaceTeamToBackend;
+
+    public string GetRivalID() => mRivalID;
 
     public override void AddSimulationData(SimulationTeamData? inTeam)
     {
         base.AddSimulationData(inTeam);
         PopulateSimulationDataFromTeam();
+    }
+
+    /// <summary>Binds the team to the race: its player record, its rival's id and its race team record.</summary>
+    public void PrepareForSession(RSPPlayerData? inPlayerData, string? inRivalID, SimulationTeamData? inTeam)
+    {
+        SetPlayerData(inPlayerData);
+        mRivalID = inRivalID ?? string.Empty;
+        AddSimulationData(inTeam);
+        mSerializedTeamHelper = new TeamSerialized();
+    }
+
+    /// <summary>Drops the race binding: player record, race team record and rival id.</summary>
+    public void ClearRaceData()
+    {
+        SetPlayerData(null);
+        RemoveSimTeam();
+        ClearStoredRacingVehicles();
+        mRivalID = string.Empty;
+    }
+
+    /// <summary>The staff bound in the two drivers' contracts; a driver without a contract binds none.</summary>
+    public int GetNumberOfStaffAssignedToDrivers() => (driver1?.contractDetails?.Staff ?? 0) + (driver2?.contractDetails?.Staff ?? 0);
+
+    // ---- Building the team ----
+
+    /// <summary>
+    /// Builds the team from a deck: the owned cards it names, or cards made from the ids the inventory lacks. A
+    /// missing or incomplete deck builds the starting team with the first race's drivers instead.
+    /// </summary>
+    public void Setup(TeamSerialized? inDeck, bool inIsEvent)
+    {
+        isEventTeam = inIsEvent;
+        if (inDeck == null || !inDeck.IsComplete())
+        {
+            SetupTutorialTeam(true);
+            return;
+        }
+        InventoryManager inventory = Game.instance?.inventoryManager ?? sNoInventory;
+        for (int i = 0; i < CAR_COUNT; i++)
+        {
+            Car car = GetCar(i);
+            car.SetDriver(inventory.GetDriverOrDefaultCard(inDeck.Drivers[i].ItemId));
+            car.SetStrategy(inventory.GetStrategyOrDefaultCard(inDeck.Strategies[i].ItemId));
+            car.engine = inventory.GetEngineOrDefaultCard(inDeck.Engines[i].ItemId);
+        }
+        RefreshTraits();
+    }
+
+    /// <summary>
+    /// The starting team: MC20 and MC4, EC0 in both cars. With the first race's drivers, DC25 in car 2 and a
+    /// driver of the first-race series drawn at random in car 1, neither submitted; otherwise DC18 and DC40, the
+    /// team then submitted.
+    /// </summary>
+    public void SetupTutorialTeam(bool inUseFirstRaceDrivers)
+    {
+        InventoryManager inventory = Game.instance?.inventoryManager ?? sNoInventory;
+        GetCar(0).SetStrategy(inventory.GetStrategyOrDefaultCard(DEFAULT_TEAM[2]));
+        GetCar(1).SetStrategy(inventory.GetStrategyOrDefaultCard(DEFAULT_TEAM[3]));
+        GetCar(0).engine = inventory.GetEngineOrDefaultCard(DEFAULT_TEAM[4]);
+        GetCar(1).engine = inventory.GetEngineOrDefaultCard(DEFAULT_TEAM[5]);
+        if (inUseFirstRaceDrivers)
+        {
+            GetCar(1).SetDriver(new DriverInventoryItem(new ItemInstance { ItemId = FIRST_RACE_DRIVER }));
+            List<DriverBalanceData>? drivers = null;
+            Game.instance?.balanceDataManager?.GetAllDriversFromSeries(ref drivers, FIRST_RACE_SERIES);
+            drivers?.RemoveAll(driver => driver.Removed);
+            string id = drivers is { Count: > 0 } ? drivers[RandomUtility.GetRandom(0, drivers.Count)].ID : FIRST_RACE_DRIVER;
+            GetCar(0).SetDriver(new DriverInventoryItem(new ItemInstance { ItemId = id }));
+            return;
+        }
+        GetCar(0).SetDriver(inventory.GetDriverOrDefaultCard(DEFAULT_TEAM[0]));
+        GetCar(1).SetDriver(inventory.GetDriverOrDefaultCard(DEFAULT_TEAM[1]));
+        RefreshTraits();
+        SubmitTeamToBackend(false);
+        // pending: the starting drivers' contracts (DC18, then DC40) are initialised with the driver contracts.
+    }
+
+    // ---- Submission ----
+
+    /// <summary>
+    /// Sends the team's card ids to the backend at once; a race-start submission then asks for the race team,
+    /// whose reply gives Q1 and Q2. An event team is never submitted. A failed call or an error reply ends the
+    /// submission (reported through the common error path), so a caller waiting on <see cref="isSubmittingTeam"/>
+    /// is never left waiting.
+    /// </summary>
+    public void SubmitTeamToBackend(bool inIsRaceStart)
+    {
+        if (isEventTeam)
+            return;
+        mIsSubmittingTeamToBackend = true;
+        mSerializedTeamHelper.Populate(this);
+        mSerializedTeamHelper.RefreshCachedIds();
+        var request = new RequestSubmitTeam
+        {
+            isRaceStart = inIsRaceStart,
+            Drivers = mSerializedTeamHelper.driverIdCache.ToList(),
+            Strategies = mSerializedTeamHelper.strategyIdCache.ToList(),
+            Engines = mSerializedTeamHelper.engineIdCache.ToList(),
+        };
+        BackendUtils.ExecuteCloudScript(Team_SubmitTeam, request, OnTeamSubmitted, OnSubmitFailed, null, BackendUtils.Priority.High);
+    }
+
+    private void OnTeamSubmitted(CloudScriptResult inResult)
+    {
+        if (BackendUtils.CheckForError(inResult))
+        {
+            mIsSubmittingTeamToBackend = false;
+            return;
+        }
+        mIsSubmittingTeamToBackend = false;
+        mIsSubmittingRaceTeamToBackend = true;
+        BackendUtils.ExecuteCloudScript(Team_SetRaceTeam, OnRaceDeckSelected, OnSubmitFailed, null, BackendUtils.Priority.High);
+    }
+
+    private void OnRaceDeckSelected(CloudScriptResult inResult)
+    {
+        if (!BackendUtils.CheckForError(inResult) && ReadRaceStats(inResult.FunctionResultJson) is { RaceStats: { } stats })
+        {
+            Q1 = stats.Q1;
+            Q2 = stats.Q2;
+        }
+        mIsSubmittingRaceTeamToBackend = false;
+    }
+
+    private void OnSubmitFailed(BackendError inError)
+    {
+        mIsSubmittingTeamToBackend = false;
+        mIsSubmittingRaceTeamToBackend = false;
+        BackendUtils.OnErrorCallback(inError);
+    }
+
+    private static RaceStatsSerialized? ReadRaceStats(string? inJson)
+    {
+        if (string.IsNullOrEmpty(inJson))
+            return null;
+        try
+        {
+            return JsonSerializer.Deserialize<RaceStatsSerialized>(inJson, sJsonOptions);
+        }
+        catch (JsonException exception)
+        {
+            EngineLog.Error("[Player Team] The race-team reply cannot be read: " + exception.Message);
+            return null;
+        }
+    }
+
+    private static readonly JsonSerializerOptions sJsonOptions = new() { IncludeFields = true };
+
+    /// <summary>The reply of the race-team request: the qualifying powers of car 1 and car 2.</summary>
+    public sealed class RaceStatsSerialized
+    {
+        public QualObject? RaceStats;
+
+        public sealed class QualObject
+        {
+            public int Q1;
+            public int Q2;
+        }
     }
 }

@@ -15,6 +15,9 @@ public class StrategyInventoryItem : InventoryItem
 
     public StrategyInventoryItem(ItemInstance inItem) => Set(inItem);
 
+    /// <summary>A strategy card of a deck entry; it belongs to that team only.</summary>
+    public StrategyInventoryItem(ItemSerialized inItem) => Set(inItem.ItemId);
+
     public StrategyBalanceData? data => mData;
     public int traitID => mData?.TraitID ?? 0;
     public int unlocksAtSeries => mData?.UnlockSeries ?? 0;

@@ -1,27 +1,55 @@
 using System.Globalization;
+using System.Text.Json;
+using ZarnClient.BackendInterfaces;
+using ZarnEngine;
 using ZarnShared;
 
 namespace ZarnClient;
 
 /// <summary>
 /// The teams of the race by index: built from the server's player list, each bound to the championship team its
-/// team index names, and given their qualifying positions from the server's qualifying results.
+/// team index names; the opponents' decks, names and cosmetics fetched from the backend in one call (bots
+/// included) and the player's deck refreshed. It is ready once every team and the player's deck are loaded.
 /// </summary>
 public sealed class TeamManager
 {
     public const int TEAM_COUNT = 10;
     public const string INVALID_PLAYER_DATA = "SetupTeams - Invalid Player Data";
+    public const string RaceSetup_FetchAllOpponentData = "RaceSetup_FetchAllOpponentData_2021.1";
+
+    private static readonly JsonSerializerOptions sJsonOptions = new() { IncludeFields = true };
 
     private Team?[] mTeams = new Team?[TEAM_COUNT];
     private int mPlayerTeamIndex = -1;
+    private int mRivalTeamIndex = -1;
+    private bool mIsReady;
+    private bool mIsPlayerDeckLoaded;
+    private GameModes mGameMode = GameModes.NotSet;
 
     public Team?[] teams => mTeams;
+    public int playerTeamIndex => mPlayerTeamIndex;
+
+    /// <summary>True once every team and the player's refreshed deck are loaded; cleared only by <see cref="ClearTeams"/>.</summary>
+    public bool isReady => mIsReady;
 
     /// <summary>The team count of a race: 10 (the tutorial's own count while it plays its session).</summary>
     public static int GetTeamCount() => TEAM_COUNT;
 
     /// <summary>The player's team, or none.</summary>
     public PlayerTeam? GetTeam() => mPlayerTeamIndex >= 0 && mPlayerTeamIndex < mTeams.Length ? mTeams[mPlayerTeamIndex] as PlayerTeam : null;
+
+    public Team? GetTeamByIndex(int inIndex) => inIndex >= 0 && inIndex < mTeams.Length ? mTeams[inIndex] : null;
+
+    /// <summary>The first team in slot order with that backend id, or none.</summary>
+    public Team? GetTeamByBackendID(string? inBackendID)
+    {
+        foreach (Team? team in mTeams)
+        {
+            if (team != null && string.Equals(team.GetBackendID(), inBackendID, StringComparison.Ordinal))
+                return team;
+        }
+        return null;
+    }
 
     public Team? GetTeamFromSimData(SimulationTeamData? inTeam)
     {
@@ -45,60 +73,213 @@ public sealed class TeamManager
         return null;
     }
 
-    /// <summary>Clears the player team's race data and makes an empty team array.</summary>
+    /// <summary>The slot of the first team whose race team record has the id; 0 when none has.</summary>
+    public int GetTeamIndex(int inTeamID)
+    {
+        for (int i = 0; i < mTeams.Length; i++)
+        {
+            if (mTeams[i]?.simTeamData?.teamID == inTeamID)
+                return i;
+        }
+        return 0;
+    }
+
+    /// <summary>The rival team (the last slot whose team claims it), found once per race; none when no team is the rival.</summary>
+    public Team? GetRivalTeam()
+    {
+        if (mRivalTeamIndex < 0)
+        {
+            for (int i = 0; i < mTeams.Length; i++)
+            {
+                if (mTeams[i]?.isRival == true)
+                    mRivalTeamIndex = i;
+            }
+        }
+        return mRivalTeamIndex >= 0 ? mTeams[mRivalTeamIndex] : null;
+    }
+
+    /// <summary>The backend id of the first record with that team index; empty when none has it.</summary>
+    public static string GetRivalIDFromArray(int inRivalTeamIndex, RSPPlayerData?[] inPlayers)
+    {
+        foreach (RSPPlayerData? player in inPlayers)
+        {
+            if (player != null && player.playerTeamIndex == inRivalTeamIndex)
+                return player.playerBackendID ?? string.Empty;
+        }
+        return string.Empty;
+    }
+
+    /// <summary>
+    /// Ends the race's teams: not ready, no rival, the player's team drops its race data and every other team is
+    /// told it is gone. The player's deck counts as not loaded until the next race's refresh answers.
+    /// </summary>
     public void ClearTeams()
     {
-        GetTeam()?.ClearStoredRacingVehicles();
-        mTeams = new Team?[TEAM_COUNT];
+        mIsReady = false;
+        mRivalTeamIndex = -1;
+        foreach (Team? team in mTeams)
+        {
+            if (team is PlayerTeam player)
+                player.ClearRaceData();
+            else
+                team?.OnDestroy();
+        }
+        mTeams = new Team?[GetTeamCount()];
         mPlayerTeamIndex = -1;
+        mIsPlayerDeckLoaded = false;
     }
 
     /// <summary>
     /// Builds the race's teams from the server's player list: the entry with the player's own backend id becomes
-    /// the player team, every other an opponent team; each entry's team index names its championship team. An
-    /// entry whose team index is outside the championship or already taken is refused with an error naming it.
+    /// the player team, every other an opponent team (a bot generated at once); each entry's team index names its
+    /// championship team. An entry whose team index is outside the championship or already taken is refused with
+    /// an error naming it. Then the opponents' data is fetched and, unless <paramref name="inRefreshDeck"/> is
+    /// false, the player's deck refreshed; the manager is ready once both have answered.
     /// </summary>
-    public void SetupTeams(RSPPlayerData?[]? inPlayers, string inOwnPlayerID, Championship inChampionship, PlayerTeam? inPlayerTeam = null)
+    public void SetupTeams(RSPPlayerData?[]? inPlayers, string inOwnPlayerID, Championship inChampionship, PlayerTeam? inPlayerTeam = null,
+        GameModes inGameMode = GameModes.NotSet, bool inRefreshDeck = true)
     {
         if (inPlayers == null || inPlayers.Length == 0)
             throw new ArgumentException(INVALID_PLAYER_DATA, nameof(inPlayers));
         ArgumentNullException.ThrowIfNull(inChampionship);
-        var teams = new Team?[TEAM_COUNT];
-        int playerIndex = -1;
         for (int i = 0; i < inPlayers.Length; i++)
         {
             RSPPlayerData player = inPlayers[i] ?? throw new ArgumentException($"{INVALID_PLAYER_DATA}: entry {i} is empty", nameof(inPlayers));
             int index = player.playerTeamIndex;
             if (index < 0 || index >= TEAM_COUNT || index >= inChampionship.teams.Count)
                 throw new ArgumentException($"{INVALID_PLAYER_DATA}: entry {i} names team {index.ToString(CultureInfo.InvariantCulture)}, outside the race's {inChampionship.teams.Count.ToString(CultureInfo.InvariantCulture)} teams", nameof(inPlayers));
-            if (teams[index] != null)
-                throw new ArgumentException($"{INVALID_PLAYER_DATA}: entry {i} names team {index.ToString(CultureInfo.InvariantCulture)}, which another entry has", nameof(inPlayers));
-            bool own = playerIndex < 0 && string.Equals(player.playerBackendID, inOwnPlayerID, StringComparison.Ordinal);
-            Team team = own ? inPlayerTeam ?? new PlayerTeam() : new OpponentTeam();
-            team.SetPlayerData(player);
-            SimulationTeamData simTeam = inChampionship.teams[index];
-            if (team is PlayerTeam playerTeam)
+            for (int j = 0; j < i; j++)
             {
-                playerTeam.AddSimulationData(simTeam);
-                playerIndex = index;
+                if (inPlayers[j]!.playerTeamIndex == index)
+                    throw new ArgumentException($"{INVALID_PLAYER_DATA}: entry {i} names team {index.ToString(CultureInfo.InvariantCulture)}, which another entry has", nameof(inPlayers));
             }
-            else
-            {
-                team.AddSimulationData(simTeam);
-            }
-            teams[index] = team;
         }
-        mTeams = teams;
-        mPlayerTeamIndex = playerIndex;
-        for (int i = 0; i < inPlayers.Length; i++)
+        // A new race: what the last one loaded counts for nothing (its deck refresh included).
+        mTeams = new Team?[TEAM_COUNT];
+        mPlayerTeamIndex = -1;
+        mRivalTeamIndex = -1;
+        mIsReady = false;
+        mIsPlayerDeckLoaded = false;
+        mGameMode = inGameMode;
+        BotNames.RestartBotCounter();
+        foreach (RSPPlayerData? entry in inPlayers)
         {
-            RSPPlayerData player = inPlayers[i]!;
-            if (player.rivalTeamIndex >= 0 && player.rivalTeamIndex < TEAM_COUNT && player.playerTeamIndex == playerIndex && teams[player.rivalTeamIndex] is { } rival && rival != teams[playerIndex])
-            {
-                rival.isRival = true;
-                rival.simTeamData?.SetAsRival();
-            }
+            RSPPlayerData player = entry!;
+            string rivalID = GetRivalIDFromArray(player.rivalTeamIndex, inPlayers);
+            SimulationTeamData simTeam = inChampionship.teams[player.playerTeamIndex];
+            if (mPlayerTeamIndex < 0 && string.Equals(player.playerBackendID, inOwnPlayerID, StringComparison.Ordinal))
+                AddPlayerTeam(player, rivalID, simTeam, inPlayerTeam ?? Game.instance?.player?.team ?? new PlayerTeam());
+            else
+                AddOpponentTeam(player, rivalID, simTeam);
         }
+        SetPlayerRival();
+        FetchAllOpponentData();
+        if (!inRefreshDeck)
+            return;
+        if (Game.instance?.playerTitleData is PlayerTitleData titleData)
+            titleData.RefreshPlayerDeck(inGameMode == GameModes.Event, OnPlayerDeckRefreshed);
+        else
+            OnPlayerDeckRefreshed(null);
+    }
+
+    public PlayerTeam AddPlayerTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam, PlayerTeam inPlayerTeam)
+    {
+        mPlayerTeamIndex = inPlayer.playerTeamIndex;
+        inPlayerTeam.PrepareForSession(inPlayer, inRivalID, inTeam);
+        mTeams[mPlayerTeamIndex] = inPlayerTeam;
+        return inPlayerTeam;
+    }
+
+    public OpponentTeam AddOpponentTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam)
+    {
+        var team = new OpponentTeam(inPlayer, inRivalID, inTeam, mGameMode);
+        mTeams[inPlayer.playerTeamIndex] = team;
+        return team;
+    }
+
+    /// <summary>The opponent whose backend id is the player's rival id becomes the rival.</summary>
+    public void SetPlayerRival()
+    {
+        string? rivalID = GetTeam()?.GetRivalID();
+        if (!string.IsNullOrEmpty(rivalID) && GetTeamByBackendID(rivalID) is OpponentTeam rival)
+            rival.SetRival();
+    }
+
+    /// <summary>The backend ids of every team present but the player's, in slot order (bots included).</summary>
+    public List<string> GetOpponentBackendIDs()
+    {
+        var ids = new List<string>();
+        foreach (Team? team in mTeams)
+        {
+            if (team != null && !team.isPlayersTeam && !string.IsNullOrEmpty(team.GetBackendID()))
+                ids.Add(team.GetBackendID()!);
+        }
+        return ids;
+    }
+
+    /// <summary>Asks the backend, in one call, for every opponent's deck, name, cosmetics and flags.</summary>
+    public void FetchAllOpponentData()
+    {
+        var request = new RequestFetchOpponentDecks { BackendIds = GetOpponentBackendIDs(), isEvent = mGameMode == GameModes.Event };
+        if (request.BackendIds.Count == 0)
+        {
+            CheckAllTeamsLoaded();
+            return;
+        }
+        BackendUtils.ExecuteCloudScript(RaceSetup_FetchAllOpponentData, request,
+            result => OnFetchAllOpponentDataCallback(BackendUtils.CheckForError(result) ? null : result.FunctionResultJson), BackendUtils.OnErrorCallback);
+    }
+
+    /// <summary>
+    /// Each entry's team takes its cosmetics, car performances, deck, name and flags. A reply that does not read
+    /// changes nothing (the race's wait then times out); an entry naming no team of the race is skipped.
+    /// </summary>
+    public void OnFetchAllOpponentDataCallback(string? inReplyJson)
+    {
+        List<OpponentData>? entries = null;
+        try
+        {
+            entries = string.IsNullOrEmpty(inReplyJson) ? null : JsonSerializer.Deserialize<List<OpponentData>>(inReplyJson, sJsonOptions);
+        }
+        catch (JsonException exception)
+        {
+            EngineLog.Error("[Team Manager] The opponents' data cannot be read: " + exception.Message);
+        }
+        if (entries == null)
+            return;
+        foreach (OpponentData? entry in entries)
+        {
+            if (entry == null || GetTeamByBackendID(entry.BackendId) is not OpponentTeam team)
+                continue;
+            team.SetupProfileInfo(entry.ProfileInfo);
+            team.Car1Perf = entry.TeamData?.Car1Perf ?? 0;
+            team.Car2Perf = entry.TeamData?.Car2Perf ?? 0;
+            team.SetupTeamFromBackend(entry.TeamData?.Team);
+            team.SetupUserDataFromBackend(entry.UserData);
+            if (entry.Reported)
+                team.SanitiseTeamName();
+            team.hideData = entry.Hidden;
+        }
+        CheckAllTeamsLoaded();
+    }
+
+    /// <summary>The player's refreshed deck is in: the team names its race drivers again and the deck counts as loaded.</summary>
+    public void OnPlayerDeckRefreshed(TeamSerialized? inDeck)
+    {
+        if (GetTeam() is PlayerTeam team)
+            team.AddSimulationData(team.simTeamData);
+        mIsPlayerDeckLoaded = true;
+        CheckAllTeamsLoaded();
+    }
+
+    /// <summary>Every team present is loaded and the player's deck is in.</summary>
+    public bool AllTeamsLoaded() => mIsPlayerDeckLoaded && Array.TrueForAll(mTeams, team => team == null || team.isLoaded);
+
+    public bool CheckAllTeamsLoaded()
+    {
+        if (AllTeamsLoaded())
+            mIsReady = true;
+        return mIsReady;
     }
 
     /// <summary>Gives each team with a matching backend player id its qualifying record, then builds the grid.</summary>
@@ -120,5 +301,35 @@ public sealed class TeamManager
             }
         }
         (inEventResults ?? Game.instance?.sessionManager?.eventResultsManager)?.CreateQualifyingResults();
+    }
+
+    // ---- Backend records ----
+
+    public sealed class UserBackendData
+    {
+        public string BackendId = string.Empty;
+        public string DisplayName = string.Empty;
+        public string SocialId = string.Empty;
+        public string AvatarUrl = string.Empty;
+        public bool VIP;
+
+        public UserBackendData Clone() => (UserBackendData)MemberwiseClone();
+    }
+
+    public sealed class UserProfileInfo
+    {
+        public string BackendId = string.Empty;
+        public Dictionary<string, string>? ProfileSelectionData;
+        public int LiveryID;
+    }
+
+    public sealed class OpponentData
+    {
+        public string BackendId = string.Empty;
+        public UserBackendData? UserData;
+        public TeamSerializedContainer? TeamData;
+        public UserProfileInfo? ProfileInfo;
+        public bool Reported;
+        public bool Hidden;
     }
 }

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace ZarnShared;
 
 /// <summary>The common payload envelope: the inner record's serialized bytes.</summary>
@@ -15,6 +17,22 @@ public class NetworkMessage : NetworkPacketMessage
     public NetworkMessage(byte[]? inMessage)
     {
         message = inMessage;
+    }
+
+    /// <summary>The bytes the byte serializer writes before a body in its envelope: no nulls, then the body's length.</summary>
+    public const int ENVELOPE_HEADER_LENGTH = 8;
+
+    /// <summary>
+    /// Writes a body in its envelope, the same bytes as <c>Serializer.Serialize(new NetworkMessage(body))</c>, into a
+    /// destination of <see cref="ENVELOPE_HEADER_LENGTH"/> more bytes than the body.
+    /// </summary>
+    public static void WriteEnvelope(ReadOnlySpan<byte> inBody, Span<byte> inDestination)
+    {
+        if (inDestination.Length != ENVELOPE_HEADER_LENGTH + inBody.Length)
+            throw new ArgumentException($"[NetworkMessage] An envelope of a {inBody.Length}-byte body takes {ENVELOPE_HEADER_LENGTH + inBody.Length} bytes, not {inDestination.Length}", nameof(inDestination));
+        BinaryPrimitives.WriteInt32LittleEndian(inDestination, 0);
+        BinaryPrimitives.WriteInt32LittleEndian(inDestination.Slice(4), inBody.Length);
+        inBody.CopyTo(inDestination.Slice(ENVELOPE_HEADER_LENGTH));
     }
 
     public short ReadMessageAsShort() => Serializer.Deserialize<short>((short)0, message);

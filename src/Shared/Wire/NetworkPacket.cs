@@ -30,6 +30,8 @@ public sealed class NetworkPacket
     private long mPlayerID = invalidPlayerID;
     private short mMessageType;
     private byte[]? mMessage;
+    // The body was rented from MessageBodyPool and goes back there when the packet is reset.
+    private bool mBodyPooled;
 
     public bool isValid => mMessage != null;
 
@@ -42,9 +44,20 @@ public sealed class NetworkPacket
 
     public void Setup(long inPlayerID, NetworkPacketMessage.MessageType inMessageType, byte[]? inMessage)
     {
+        ReleaseBody();
         mMessage = inMessage ?? throw new ArgumentNullException(null, "Packet Setup -> Message is Null");
         mPlayerID = inPlayerID;
         mMessageType = NetworkPacketMessage.GetMessageType(inMessageType);
+    }
+
+    /// <summary>
+    /// As <see cref="Setup(long, NetworkPacketMessage.MessageType, byte[])"/> with a body rented from
+    /// <see cref="MessageBodyPool"/>: the packet owns it and returns it there when it is reset.
+    /// </summary>
+    public void SetupPooledBody(long inPlayerID, NetworkPacketMessage.MessageType inMessageType, byte[] inPooledBody)
+    {
+        Setup(inPlayerID, inMessageType, inPooledBody);
+        mBodyPooled = true;
     }
 
     /// <summary>
@@ -82,11 +95,13 @@ public sealed class NetworkPacket
             throw new InvalidDataException($"[NetworkPacket] Payload length {length} of message type {messageType} overruns the {inBytes.Length - offset} bytes left");
         mPlayerID = playerID;
         mMessageType = messageType;
+        ReleaseBody();
         mMessage = inBytes.AsSpan(offset, length).ToArray();
     }
 
     public void Reset()
     {
+        ReleaseBody();
         mMessage = null;
         mPlayerID = invalidPlayerID;
         mMessageType = 0;
@@ -94,9 +109,19 @@ public sealed class NetworkPacket
 
     public void Clone(NetworkPacket inNetworkPacket)
     {
+        ReleaseBody();
         mPlayerID = inNetworkPacket.mPlayerID;
         mMessageType = inNetworkPacket.mMessageType;
         mMessage = inNetworkPacket.mMessage;
+        // The copy shares the body; only the packet it came from gives it back.
+        mBodyPooled = false;
+    }
+
+    private void ReleaseBody()
+    {
+        if (mBodyPooled && mMessage != null)
+            MessageBodyPool.Return(mMessage);
+        mBodyPooled = false;
     }
 
     public byte[]? GetInternalMessageByteArray() => mMessage;

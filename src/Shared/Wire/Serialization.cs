@@ -48,6 +48,9 @@ public sealed class Serialization
         return true;
     }
 
+    /// <summary>Counts the visit of a value that cannot be null (a number, flag or character field).</summary>
+    internal void VisitValue() => serializationCounter = unchecked((short)(serializationCounter + 1));
+
     internal void WriteByte(byte inValue)
     {
         writer.GetSpan(1)[0] = inValue;

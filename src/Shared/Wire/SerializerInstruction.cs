@@ -22,6 +22,22 @@ public sealed class SerializerInstruction
     /// <summary>The field's generated accessor, when its record has one; the serializers then skip reflection.</summary>
     public SerializerFieldAccessor? accessor;
 
+    /// <summary>
+    /// Whether this is a number, flag or character field (not an enum) with a generated accessor of its kind, which
+    /// the byte serializer reads and writes without boxing.
+    /// </summary>
+    public bool hasValueAccessor => this.field != null && accessor != null && type switch
+    {
+        SerializerInstructionType.ParseShort or SerializerInstructionType.ParseInt or SerializerInstructionType.ParseLong
+            => accessor.kind == SerializerAccessorKind.Number,
+        SerializerInstructionType.ParseFloat => accessor.kind == SerializerAccessorKind.Float,
+        SerializerInstructionType.ParseDouble => accessor.kind == SerializerAccessorKind.Double,
+        SerializerInstructionType.ParseByte => accessor.kind == SerializerAccessorKind.Byte,
+        SerializerInstructionType.ParseBoolean => accessor.kind == SerializerAccessorKind.Boolean,
+        SerializerInstructionType.ParseChar => accessor.kind == SerializerAccessorKind.Char,
+        _ => false,
+    };
+
     /// <summary>Declared type of the value this step handles: the field's type, the element type or the top-level type.</summary>
     public Type? valueType;
 

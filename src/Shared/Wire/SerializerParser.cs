@@ -25,7 +25,16 @@ public static class SerializerParser
     /// <summary>Runs one step on a value; a step with a field first takes that field of the given owner.</summary>
     private static void Execute(Serialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object? inValue)
     {
-        object? value = inStep.field != null ? inStep.field.GetValue(inValue) : inValue;
+        SerializerFieldAccessor? accessor = inStep.field != null ? inStep.accessor : null;
+        // Enums keep the general path: its range check names the value it could not write.
+        if (inValue != null && inStep.hasValueAccessor)
+        {
+            WriteValueField(inState, inStep, accessor!, inValue);
+            return;
+        }
+        object? value = inStep.field == null ? inValue
+            : accessor is { kind: SerializerAccessorKind.Object } && inValue != null ? accessor.GetObject(inValue)
+            : inStep.field.GetValue(inValue);
         if (inState.VisitIsNull(value))
             return;
         switch (inStep.type)
@@ -46,6 +55,23 @@ public static class SerializerParser
                 foreach (SerializerInstruction step in inHeader.GetMappedInstructions(inStep))
                     Execute(inState, inHeader, step, value);
                 break;
+        }
+    }
+
+    // A field with a value accessor (see SerializerInstruction.hasValueAccessor), read without boxing.
+    private static void WriteValueField(Serialization inState, SerializerInstruction inStep, SerializerFieldAccessor inAccessor, object inOwner)
+    {
+        inState.VisitValue();
+        switch (inStep.type)
+        {
+            case SerializerInstructionType.ParseShort: inState.WriteShort((short)inAccessor.GetNumber(inOwner)); break;
+            case SerializerInstructionType.ParseInt: inState.WriteInt((int)inAccessor.GetNumber(inOwner)); break;
+            case SerializerInstructionType.ParseLong: inState.WriteLong(inAccessor.GetNumber(inOwner)); break;
+            case SerializerInstructionType.ParseFloat: inState.WriteFloat(inAccessor.GetFloat(inOwner)); break;
+            case SerializerInstructionType.ParseDouble: inState.WriteDouble(inAccessor.GetDouble(inOwner)); break;
+            case SerializerInstructionType.ParseByte: inState.WriteByte(inAccessor.GetByte(inOwner)); break;
+            case SerializerInstructionType.ParseBoolean: inState.WriteBoolean(inAccessor.GetBoolean(inOwner)); break;
+            case SerializerInstructionType.ParseChar: inState.WriteChar(inAccessor.GetChar(inOwner), inStep); break;
         }
     }
 

@@ -18,11 +18,16 @@ public static class SerializerReader
             state.Setup(inData, inOffset, inLength);
             foreach (SerializerInstruction step in inHeader.instructions)
             {
+                if (inHeader.hasFields && step.field != null && IsValueField(step))
+                {
+                    ReadValueFieldLogged(state, inHeader, step, inObject);
+                    continue;
+                }
                 object? result = ExecuteLogged(state, inHeader, step);
                 if (!inHeader.hasFields)
                     return CastResult<T>(result, inHeader);
                 if (step.field != null)
-                    step.field.SetValue(inObject, result);
+                    SetField(step, inObject, result);
             }
             return CastResult<T>(inObject, inHeader);
         }
@@ -58,6 +63,55 @@ public static class SerializerReader
         }
     }
 
+    private static void ReadValueFieldLogged(Deserialization inState, SerializerHeader inHeader, SerializerInstruction inStep, object inOwner)
+    {
+        try
+        {
+            ReadValueField(inState, inStep, inOwner);
+        }
+        catch (Exception exception)
+        {
+            inHeader.LogFailedStep(ERROR_DETAILS, inStep);
+            if (exception is SerializerException)
+                throw;
+            throw new SerializerException(inState.Fail(exception.Message).Message, exception);
+        }
+    }
+
+    // A field with a value accessor, or an enum field with a number accessor: read and stored without boxing.
+    private static bool IsValueField(SerializerInstruction inStep) =>
+        inStep.hasValueAccessor
+        || (inStep.type == SerializerInstructionType.ParseEnum && inStep.accessor is { kind: SerializerAccessorKind.Number });
+
+    // As Execute and a field store; a value marked null leaves the field at its type's default, as a reflected store
+    // of null does.
+    private static void ReadValueField(Deserialization inState, SerializerInstruction inStep, object inOwner)
+    {
+        inState.mCurrentStep = inStep;
+        SerializerFieldAccessor accessor = inStep.accessor!;
+        bool isNull = inState.VisitIsNull();
+        switch (inStep.type)
+        {
+            case SerializerInstructionType.ParseShort:
+            case SerializerInstructionType.ParseEnum: accessor.SetNumber(inOwner, isNull ? 0 : inState.ReadShort()); break;
+            case SerializerInstructionType.ParseInt: accessor.SetNumber(inOwner, isNull ? 0 : inState.ReadInt()); break;
+            case SerializerInstructionType.ParseLong: accessor.SetNumber(inOwner, isNull ? 0 : inState.ReadLong()); break;
+            case SerializerInstructionType.ParseFloat: accessor.SetFloat(inOwner, isNull ? 0f : inState.ReadFloat()); break;
+            case SerializerInstructionType.ParseDouble: accessor.SetDouble(inOwner, isNull ? 0d : inState.ReadDouble()); break;
+            case SerializerInstructionType.ParseByte: accessor.SetByte(inOwner, isNull ? (byte)0 : inState.ReadByte()); break;
+            case SerializerInstructionType.ParseBoolean: accessor.SetBoolean(inOwner, !isNull && inState.ReadBoolean()); break;
+            case SerializerInstructionType.ParseChar: accessor.SetChar(inOwner, isNull ? '\0' : inState.ReadChar()); break;
+        }
+    }
+
+    private static void SetField(SerializerInstruction inStep, object inOwner, object? inValue)
+    {
+        if (inStep.accessor is { kind: SerializerAccessorKind.Object } accessor)
+            accessor.SetObject(inOwner, inValue);
+        else
+            inStep.field!.SetValue(inOwner, inValue);
+    }
+
     private static object? Execute(Deserialization inState, SerializerHeader inHeader, SerializerInstruction inStep)
     {
         inState.mCurrentStep = inStep;
@@ -87,8 +141,13 @@ public static class SerializerReader
         object record = Activator.CreateInstance(inStep.targetClass!)!;
         foreach (SerializerInstruction step in inHeader.GetMappedInstructions(inStep))
         {
+            if (IsValueField(step))
+            {
+                ReadValueField(inState, step, record);
+                continue;
+            }
             object? value = Execute(inState, inHeader, step);
-            step.field!.SetValue(record, value);
+            SetField(step, record, value);
         }
         return record;
     }

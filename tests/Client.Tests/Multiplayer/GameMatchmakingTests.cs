@@ -30,14 +30,6 @@ public sealed class GameMatchmakingTests : IDisposable
         }
     }
 
-    /// <summary>The embedded backend's check, for a backend that exists only once the client harness has made it.</summary>
-    private sealed class LaterBackendVerifier : ISessionVerifier
-    {
-        public BackendService? backend;
-
-        public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) => new EmbeddedSessionVerifier(backend!).VerifyAsync(inTicket, inCancel);
-    }
-
     [Fact]
     public void ALoggedInPlayerIsMatchedIntoARaceOnTheLocalRaceServerByTheBackendSession()
     {

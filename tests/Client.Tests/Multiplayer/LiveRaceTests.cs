@@ -1,5 +1,4 @@
 using System.Net;
-using System.Numerics;
 using System.Text.Json;
 using Client.Tests.App;
 using Client.Tests.Race;
@@ -19,10 +18,9 @@ namespace Client.Tests.Multiplayer;
 
 /// <summary>
 /// A whole live race over loopback: the local race server in this process, the game client with its race states,
-/// a second player and eight bots, from the match details through resources, setup (the tyre order acknowledged),
+/// a second player and eight bots, from the matchmaking through resources, setup (the tyre order acknowledged),
 /// the race with an order acknowledged, the race end and the post-race state back to the frontend, with the
-/// finishing positions equal to the host's results. The log-in and the queue join run by hand here, as the
-/// matchmaking will run them.
+/// finishing positions equal to the host's results. The game's own client gets there through the matchmaking state.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class LiveRaceTests : IDisposable
@@ -78,6 +76,7 @@ public sealed class LiveRaceTests : IDisposable
     {
         GameStateManager.OnStateChange -= OnStateChange;
         MultiplayerRaceStates.goToFrontend = null;
+        MultiplayerMatchmakingState.loadMultiplayerRace = null;
         mPlayer.Dispose();
         mOther.Dispose();
         mServer.Stop();
@@ -110,21 +109,25 @@ public sealed class LiveRaceTests : IDisposable
             Task.FromResult(inTicket.StartsWith("ticket-", StringComparison.Ordinal) ? inTicket["ticket-".Length..] : null);
     }
 
-    /// <summary>Both players log in and queue; the match details prepare the race model and the loaded race enters the resources stage.</summary>
-    private CircuitScene MatchAndLoad(bool inIn3D)
+    // This world has no player team of its own: the race runs the decks the server holds, as for an event team.
+    private sealed class HeldDeckSubmission : IMultiplayerTeamSubmission
     {
-        foreach (RaceClient client in new[] { mOther, mPlayer })
+        public void SubmitTeam(bool inIsRaceStart)
         {
-            client.LogIn();
-            client.client.network.SendMessage(MessageType.HUB_command_JoinQueue,
-                new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition })));
         }
-        // Matchmaking: queue pings until the details arrive for both.
-        RunUntil(() => mPlayer.Has(MessageType.HUB_response_MatchDetails) && mOther.Has(MessageType.HUB_response_MatchDetails), "the match details",
-            () => mPlayer.PingEvery(MessageType.PING_Queue, 0.25));
-        RSPMatchDetails details = mPlayer.ReadWrapped(MessageType.HUB_response_MatchDetails, new RSPMatchDetails());
-        Assert.Equal((short)Circuit.ECircuit.Phoenix, details.name);
 
+        public bool isTeamSubmitted => true;
+    }
+
+    /// <summary>
+    /// The second player logs in and queues by hand; the game's own goes through the matchmaking state, whose found
+    /// match loads the race (here straight into the resources stage: this world has no loading state).
+    /// </summary>
+    private void MatchAndLoad(bool inIn3D)
+    {
+        mOther.LogIn();
+        mOther.client.network.SendMessage(MessageType.HUB_command_JoinQueue,
+            new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition })));
         CircuitScene circuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
         if (inIn3D)
         {
@@ -132,13 +135,25 @@ public sealed class LiveRaceTests : IDisposable
             mWorld.session.SetCircuitActive(true);
             RaceScenePresenter.Attach(circuit, mWorld.game.vehicleManager, null);
         }
-        mPlayer.client.game.SetCircuitDetails(new MultiplayerMatchDetails { name = details.name, layout = details.layout, matchUuid = details.matchUuid });
-        mWorld.game.stateManager!.SetState(EGameState.MultiplayerResources, GameStateManager.StateChangeType.NoScreenChange, false);
-        return circuit;
+        mPlayer.client.data.SetBackendSessionID("ticket-player-A");
+        mPlayer.client.data.SetGameMode(GameModes.Exhibition);
+        mPlayer.client.submission.team = new HeldDeckSubmission();
+        MultiplayerMatchmakingState.loadMultiplayerRace = () =>
+            mWorld.game.stateManager!.SetState(EGameState.MultiplayerResources, GameStateManager.StateChangeType.NoScreenChange, false);
+        mWorld.game.stateManager!.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.NoScreenChange, false);
+        var matchmaking = Assert.IsType<MultiplayerMatchmakingState>(mWorld.game.stateManager.currentState);
+        RunUntil(() => mWorld.game.stateManager.currentStateType == EGameState.MultiplayerResources || matchmaking.lastError != MatchMakingError.None,
+            "the match");
+        Assert.Equal(MatchMakingError.None, matchmaking.lastError);
+        Assert.True(mPlayer.client.managers.serverLoginManager.hasPlayerLoggedToServers);
+        // The queue's match details are the race session's.
+        RSPMatchDetails details = mPlayer.client.managers.queueManager.matchDetails!;
+        Assert.Same(details, mPlayer.client.game.circuitDetails);
+        Assert.Equal((short)Circuit.ECircuit.Phoenix, details.name);
     }
 
     [Fact]
-    public void TwoPlayersRaceEightBotsFromTheMatchDetailsToTheFrontendWithTheHostsResults()
+    public void TwoPlayersRaceEightBotsFromTheMatchmakingToTheFrontendWithTheHostsResults()
     {
         MatchAndLoad(false);
         GameStateManager states = mWorld.game.stateManager!;
@@ -169,7 +184,7 @@ public sealed class LiveRaceTests : IDisposable
 
         Assert.Equal(new[]
         {
-            EGameState.MultiplayerResources, EGameState.MultiplayerSetupState, EGameState.MultiplayerPostQualifyingState,
+            EGameState.MultiplayerMatchmaking, EGameState.MultiplayerResources, EGameState.MultiplayerSetupState, EGameState.MultiplayerPostQualifyingState,
             EGameState.MultiplayerPreRaceState, EGameState.MultiplayerRaceState, EGameState.MultiplayerRaceEndState,
             EGameState.MultiplayerPostRaceState,
         }, mStates);

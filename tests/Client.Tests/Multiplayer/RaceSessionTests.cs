@@ -35,7 +35,7 @@ public sealed class RaceSessionTests : IDisposable
         mWorld.game.circuitManager = new CircuitManager();
         mWorld.game.circuitManager.LoadCircuitsFromDatabase();
         var game = new MultiplayerGame(() => 0.0);
-        Assert.True(game.SetCircuitDetails(new MultiplayerMatchDetails { name = (short)Circuit.ECircuit.Phoenix, layout = 0, weatherCurve = 0, rulesetID = 9999, matchUuid = "match-1" }));
+        Assert.True(game.SetCircuitDetails(new RSPMatchDetails { name = (short)Circuit.ECircuit.Phoenix, layout = 0, weatherCurve = 0, rulesetID = 9999, matchUuid = "match-1" }));
         RaceEventDetails details = mWorld.championship.eventDetails;
         Assert.Equal(Circuit.ECircuit.Phoenix, details.circuit!.CircuitEnum);
         Assert.Equal(ZarnClient.SessionDetails.SessionType.Race, details.sessionType);
@@ -44,7 +44,7 @@ public sealed class RaceSessionTests : IDisposable
         Assert.True(details.lapCount > 0);
         Assert.Equal("match-1", mWorld.session.GetMatchUniqueIDString());
 
-        Assert.False(game.SetCircuitDetails(new MultiplayerMatchDetails { name = (short)Circuit.ECircuit.Doha, layout = 0, matchUuid = "match-2" }));
+        Assert.False(game.SetCircuitDetails(new RSPMatchDetails { name = (short)Circuit.ECircuit.Doha, layout = 0, matchUuid = "match-2" }));
         Assert.Null(game.circuit);
         Assert.Equal("match-1", mWorld.session.GetMatchUniqueIDString());
     }

@@ -1,4 +1,5 @@
 using System.Net;
+using System.Security.Cryptography;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnShared;
@@ -21,7 +22,6 @@ public sealed class RaceStageTests : IDisposable
     private readonly List<MultiplayerStageMSG> mMessages = new();
     private int mFrontends;
     private int mRefunds;
-    private int mLogins;
 
     public RaceStageTests()
     {
@@ -34,11 +34,6 @@ public sealed class RaceStageTests : IDisposable
         }));
         mClient.data.SetSessionID(77);
         mClient.managers.stageMessageHandler = mMessages.Add;
-        mClient.managers.raceServerRelogin = (inSuccess, _, _) =>
-        {
-            mLogins++;
-            inSuccess();
-        };
         MultiplayerRaceStates.goToFrontend = () => mFrontends++;
         MultiplayerRaceStates.raceRefundCheck = () => mRefunds++;
         mClock.SetFrame(0.1f);
@@ -151,29 +146,48 @@ public sealed class RaceStageTests : IDisposable
         Assert.NotEqual(MPManagerSetupStatus.Timeout, setup.status);
     }
 
-    [Fact]
-    public void ALogInRequestMidRaceStopsTheRaceStageAndALogInRestartsIt()
+    private void ReceiveLoginSuccess(long inSessionID)
     {
+        using RSA serverKey = mKeys.LoadPrivateKey();
+        byte[] signature = serverKey.SignData(mClient.network.security.GetAuthCode(), HashAlgorithmName.SHA256, RSASignaturePadding.Pkcs1);
+        ReceiveWrapped(MessageType.AUTH_response_Success, new RSPAuthRequestSuccess { verificationCode = signature, playerSessionID = inSessionID });
+    }
+
+    [Fact]
+    public void ALogInRequestMidRaceLogsInAgainAndTheStageGoesOnWithTheNewSession()
+    {
+        ServerLoginManager login = mClient.managers.serverLoginManager;
         MultiplayerRaceManager race = mClient.managers.raceManager;
         race.SetState(MultiplayerRaceManager.State.Running);
-        mClient.managers.raceServerRelogin = (inSuccess, _, _) => mLogins++;
+        byte[] authCode = mClient.network.security.GetAuthCode().ToArray();
         ReceiveWrapped(MessageType.HUB_response_RequestAuth);
-        Assert.Equal(1, mLogins);
         Assert.Equal(MultiplayerRaceManager.State.Idle, race.state);
+        // The race-server log-in itself runs, as a reconnecting one: with a fresh auth code.
+        Assert.True(login.isLoggingIn);
+        Assert.NotEqual(authCode, mClient.network.security.GetAuthCode());
+        ReceiveLoginSuccess(78);
+        Assert.False(login.isLoggingIn);
+        Assert.True(login.hasPlayerLoggedToServers);
+        Assert.Equal(78, mClient.data.sessionID);
+        Assert.Equal(MultiplayerRaceManager.State.Running, race.state);
 
-        // The same in the setup stage: the log-in's success starts the data collection again.
-        mClient.managers.raceServerRelogin = (inSuccess, _, _) =>
-        {
-            mLogins++;
-            inSuccess();
-        };
+        // In the setup stage the log-in's success starts the data collection again.
         MultiplayerSetupManager setup = mClient.managers.setupManager;
         setup.SetState(MPManagerSetupState.SetupRace);
         ReceiveStamped(MessageType.MATCH_response_Setup_QualifyingResults, new MSG_Response_Setup_QualifyingResults { qualifyingResults = Array.Empty<RSPPlayerQualifyingData>() });
         ReceiveWrapped(MessageType.HUB_response_RequestAuth);
-        Assert.Equal(2, mLogins);
+        ReceiveLoginSuccess(79);
         Assert.Equal(MPManagerSetupStatus.SetupRace, setup.status);
         Assert.Equal(PingSetupStage.QualifyingResults, setup.setupStage);
+
+        // A refused log-in ends the setup stage, and its state refunds and goes to the frontend.
+        ReceiveWrapped(MessageType.HUB_response_RequestAuth);
+        ReceiveWrapped(MessageType.AUTH_response_Error, new RSPAuthRequestError { response = RSPAuthErrorStatus.InvalidSessionID });
+        Assert.Equal(MPManagerSetupStatus.Setup_Error, setup.status);
+        var state = new MultiplayerSetupState();
+        foreach (MultiplayerStageMSG message in mMessages)
+            state.ProcessMessage(message);
+        Assert.Equal((1, 1), (mRefunds, mFrontends));
     }
 
     [Theory]

@@ -10,6 +10,19 @@ public sealed class PacketFramingTests
 
     private const long SESSION_ID = 0x0102030405060708;
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(471)]
+    public void AnEnvelopeWrittenInPlaceIsTheSerializedEnvelope(int inLength)
+    {
+        byte[] body = Enumerable.Range(0, inLength).Select(i => (byte)(i * 7)).ToArray();
+        var envelope = new byte[NetworkMessage.ENVELOPE_HEADER_LENGTH + inLength];
+        NetworkMessage.WriteEnvelope(body, envelope);
+        Assert.Equal(Serializer.Serialize(new NetworkMessage(body)), envelope);
+        Assert.Throws<ArgumentException>(() => NetworkMessage.WriteEnvelope(body, new byte[inLength + 4]));
+    }
+
     [Fact]
     public void QueuePingBodyIsCounterTypeLengthPayloadAndOnlyTheIdStaysClear()
     {

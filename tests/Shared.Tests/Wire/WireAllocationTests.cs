@@ -15,7 +15,16 @@ public sealed class WireAllocationTests
     [InlineData(typeof(MSG_Update_RaceHistory))]
     [InlineData(typeof(VehicleRaceHistory))]
     [InlineData(typeof(TyreHistoryEntry))]
-    public void EveryFieldOfTheBitPackedRecordsHasAGeneratedAccessorOfItsKind(Type inRecord)
+    // The byte-serialized messages and the records they hold
+    [InlineData(typeof(MSG_Wrapper_SetupTeamsConfig))]
+    [InlineData(typeof(RSPPlayerData))]
+    [InlineData(typeof(RSPPlayerQualifyingData))]
+    [InlineData(typeof(MSG_Wrapper_SetupDesignDataConfig))]
+    [InlineData(typeof(SimulationDesignData))]
+    [InlineData(typeof(MSG_ORDER_SetERSMode))]
+    [InlineData(typeof(MSG_PING_Setup))]
+    [InlineData(typeof(NetworkMessage))]
+    public void EveryFieldOfTheWireRecordsHasAGeneratedAccessorOfItsKind(Type inRecord)
     {
         foreach (FieldInfo field in SerializerHeaderGenerator.GetSerializableFields(inRecord))
         {
@@ -24,6 +33,9 @@ public sealed class WireAllocationTests
             SerializerAccessorKind expected = Type.GetTypeCode(field.FieldType) switch
             {
                 TypeCode.Single => SerializerAccessorKind.Float,
+                TypeCode.Double => SerializerAccessorKind.Double,
+                TypeCode.Char => SerializerAccessorKind.Char,
+                TypeCode.Byte => SerializerAccessorKind.Byte,
                 TypeCode.Boolean => SerializerAccessorKind.Boolean,
                 TypeCode.Int16 or TypeCode.Int32 or TypeCode.Int64 => SerializerAccessorKind.Number,
                 _ => SerializerAccessorKind.Object,

@@ -14,14 +14,18 @@ public interface IMultiplayerTeamSubmission
 }
 
 /// <summary>
-/// The submission while the player's team cannot submit itself yet: nothing is sent and the race goes on with the
-/// deck the backend already holds, as an event team does.
+/// The player's own team submits itself: its deck goes to the backend with the race-start flag, and the backend
+/// answers the race team's qualifying figures. An event team sends nothing and is submitted at once.
 /// </summary>
-public sealed class StoredDeckTeamSubmission : IMultiplayerTeamSubmission
+public sealed class PlayerTeamSubmission : IMultiplayerTeamSubmission
 {
     public void SubmitTeam(bool inIsRaceStart)
     {
+        if (Game.instance?.player?.team is { } team)
+            team.SubmitTeamToBackend(inIsRaceStart);
+        else
+            ZarnEngine.EngineLog.Warning("[Multiplayer] No player team to submit before the race");
     }
 
-    public bool isTeamSubmitted => true;
+    public bool isTeamSubmitted => Game.instance?.player?.team is { isSubmittingTeam: false };
 }

@@ -70,14 +70,15 @@ public sealed class MultiplayerMatchmakingState : GameState
     public bool isCheckingConnection => mCheckConnection;
 
     /// <summary>
-    /// Starts loading the race once the match details are in; by default the loading state takes the game to the
-    /// resources stage. The race session replaces it with its own loading.
+    /// Starts loading the race once the match details are in; by default the race session's loading, which takes the
+    /// game through the loading state (circuit and race screens) into the resources stage. Tests replace it.
     /// </summary>
     public static Action? loadMultiplayerRace { get; set; }
 
     /// <summary>
-    /// Shows a matchmaking error on the matchmaking screen; none while there is no such screen, and the error goes
-    /// to the maintenance dialog's unable-to-find-a-match form, whose button returns to the frontend.
+    /// Shows a matchmaking error on the matchmaking screen's own error widget; the plain matchmaking screen has none
+    /// yet, and the error goes to the maintenance dialog's unable-to-find-a-match form, whose button returns to the
+    /// frontend.
     /// </summary>
     public static Action<MatchMakingError>? showMatchMakingError { get; set; }
 
@@ -205,18 +206,13 @@ public sealed class MultiplayerMatchmakingState : GameState
         _ => MatchMakingError.None,
     };
 
-    /// <summary>Starts loading the race: the race session's own loading, else the loading state into the resources stage.</summary>
+    /// <summary>Starts loading the race: the hook when one is set, else the race session's own loading.</summary>
     public void GoToLoadResources()
     {
         if (loadMultiplayerRace != null)
-        {
             loadMultiplayerRace();
-            return;
-        }
-        if (!App.IsActive || App.instance.stateManager.GetState<LoadingAssetsState>() is not { } loading)
-            return;
-        loading.SetPostLoadingStates(AppState.StateType.Playing, EGameState.MultiplayerResources);
-        App.instance.stateManager.SetState(AppState.StateType.LoadingAssets);
+        else
+            client?.game.LoadMultiplayerRace();
     }
 
     private void EnterStatus(MatchmakingStatus inStatus)
@@ -344,6 +340,13 @@ public sealed class MultiplayerMatchmakingState : GameState
 
     private void OnMatchFound()
     {
+        if (client?.game.circuit == null && Game.instance?.circuitManager != null)
+        {
+            // The details name a circuit this client does not hold: it cannot race there.
+            EngineLog.Error(AREA + " The match is on a circuit this client does not hold");
+            EnterStatus(MatchmakingStatus.Finished_Failed_Frontend);
+            return;
+        }
         if (!App.IsActive || App.instance.stateManager.currentStateType != AppState.StateType.LoadingAssets)
         {
             GoToLoadResources();

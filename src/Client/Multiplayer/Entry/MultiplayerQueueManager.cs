@@ -351,11 +351,10 @@ public sealed class MultiplayerQueueManager
             case MessageType.HUB_response_RequestAuth:
                 if (SetState(MPManagerQueueState.Iddle))
                 {
-                    mClient.managers.serverLoginManager.Login(
-                        _ => SetState(MPManagerQueueState.JoinQueue),
-                        _ => SetStatus(MPManagerQueueStatus.QueueReauth_TimeOut),
-                        (_, _) => SetStatus(MPManagerQueueStatus.QueueReauth_LoginQueueError),
-                        true);
+                    mClient.managers.Relogin(
+                        () => SetState(MPManagerQueueState.JoinQueue),
+                        () => SetStatus(MPManagerQueueStatus.QueueReauth_TimeOut),
+                        () => SetStatus(MPManagerQueueStatus.QueueReauth_LoginQueueError));
                 }
                 break;
         }

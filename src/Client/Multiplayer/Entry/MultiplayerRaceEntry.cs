@@ -17,4 +17,17 @@ public sealed class MultiplayerRaceEntry
 
     public short tournamentCircuit;
     public short tournamentLayout;
+
+    /// <summary>Names no race at all: the server chooses the circuit (a quick race from the frontend).</summary>
+    public void SetQuickRace()
+    {
+        championshipID = 0;
+        championshipRaceIndex = 0;
+        championshipRaces = null;
+        eventID = 0;
+        eventRaceIndex = 0;
+        eventRaces = null;
+        tournamentCircuit = 0;
+        tournamentLayout = 0;
+    }
 }

@@ -18,7 +18,7 @@ public sealed class MultiplayerSubmission
     private Action? mAction;
 
     /// <summary>The road to the player's team; the game sets it once the team can submit itself.</summary>
-    public IMultiplayerTeamSubmission team { get; set; } = new StoredDeckTeamSubmission();
+    public IMultiplayerTeamSubmission team { get; set; } = new PlayerTeamSubmission();
 
     public bool isRunning => mIsRunning;
 

@@ -22,7 +22,7 @@ public sealed class MultiplayerGame
     public static bool isActive => sInstance != null;
 
     /// <summary>The details of the current match; kept after the race.</summary>
-    public MultiplayerMatchDetails? circuitDetails { get; private set; }
+    public RSPMatchDetails? circuitDetails { get; private set; }
 
     /// <summary>The circuit the details named, or null when the circuit data has none (the match is then not set up).</summary>
     public Circuit? circuit { get; private set; }
@@ -33,7 +33,7 @@ public sealed class MultiplayerGame
     /// Applies match details: circuit, design data and rules, weather curve; then lets a load held for them go on.
     /// Details naming a circuit the client does not hold leave the match not set up and answer false.
     /// </summary>
-    public bool SetCircuitDetails(MultiplayerMatchDetails inDetails)
+    public bool SetCircuitDetails(RSPMatchDetails inDetails)
     {
         circuitDetails = inDetails;
         circuit = Game.instance?.circuitManager?.GetCircuitByLocationNameLayout((Circuit.ECircuit)inDetails.name, (Circuit.TrackLayout)inDetails.layout);
@@ -75,8 +75,15 @@ public sealed class MultiplayerGame
         details.SetLapCount();
     }
 
-    /// <summary>Starts loading the race scene; the loading ends in the resources stage.</summary>
-    public void LoadMultiplayerRace() => LoadRace(EGameState.MultiplayerResources);
+    /// <summary>
+    /// Starts loading the race scene with a fresh field of simulation teams, which the resources stage hands to the
+    /// players' teams; the loading ends in the resources stage.
+    /// </summary>
+    public void LoadMultiplayerRace()
+    {
+        Game.instance?.championship?.PrepareSimTeams();
+        LoadRace(EGameState.MultiplayerResources);
+    }
 
     public void LoadTutorialLocalSimRace() => LoadRace(EGameState.TutorialLocalSimResourcesState);
 

@@ -45,6 +45,9 @@ public sealed class SessionTopDownScreen : UIScreen
     private readonly ScreenButton[,] mOrderButtons = new ScreenButton[SimulationTeamData.mainDriverCount, ORDER_COUNT];
     private readonly ScreenButton mRetireButton = new("Retire");
     private readonly ScreenButton mViewButton = new("Map");
+    private readonly ScreenButton mContinueButton = ScreenButton.Localised(CONTINUE);
+
+    public const string CONTINUE = "ZQK_Boot_10000022";
     private Vector3[] mTrack = Array.Empty<Vector3>();
     private PathData? mTrackSource;
     private float mOriginX = 24f;
@@ -97,7 +100,18 @@ public sealed class SessionTopDownScreen : UIScreen
             Give(0, Order.Retire);
         if (mViewButton.WasClicked(Engine.Input))
             fullMap = !fullMap;
+        if (mContinueButton.WasClicked(Engine.Input))
+            ContinueAfterRace();
     }
+
+    /// <summary>After the race (until the podium screen is built), the continue button ends the post-race state.</summary>
+    public void ContinueAfterRace()
+    {
+        if (isPostRace)
+            Game.instance?.stateManager?.OnContinueButton();
+    }
+
+    private static bool isPostRace => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
 
     /// <summary>Gives one of the player's orders for a car slot (0 or 1), as its button does.</summary>
     public void Give(int inCarSlot, Order inOrder)
@@ -231,6 +245,8 @@ public sealed class SessionTopDownScreen : UIScreen
             }
         }
         mRetireButton.Draw(inCanvas, inLeft + 4f + 3 * width, top + 84f + 50f, width - 6f, 26f);
+        mContinueButton.visible = isPostRace;
+        mContinueButton.Draw(inCanvas, inLeft + 4f, top + 84f + 50f, 2 * width - 6f, 26f);
     }
 
     private void FitTrack(float inWidth, float inHeight)

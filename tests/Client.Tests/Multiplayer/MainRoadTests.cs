@@ -1,0 +1,246 @@
+using System.Text.Json;
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnGame;
+using ZarnRaceServer;
+
+namespace Client.Tests.Multiplayer;
+
+/// <summary>The embedded backend's check, for a backend that exists only once the client harness has made it.</summary>
+internal sealed class LaterBackendVerifier : ISessionVerifier
+{
+    public BackendService? backend;
+
+    public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) => new EmbeddedSessionVerifier(backend!).VerifyAsync(inTicket, inCancel);
+}
+
+/// <summary>
+/// The main road of the game, headless and whole: a new player logs in to the embedded backend, presses "Race" on
+/// the frontend, is matched by the local race server into a race against bots, loads the circuit and the race
+/// screens, confirms the starting tyres, races on the top-down screen, reaches the post-race state with the host's
+/// results and continues back to the frontend; and the ways back to the frontend when the match fails.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class MainRoadTests : IDisposable
+{
+    private static readonly TimeSpan ROAD_WAIT = TimeSpan.FromSeconds(150);
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-main-road-").FullName;
+    private readonly List<string> mServerLines = new();
+    private readonly List<EGameState> mStates = new();
+    private bool mBackOnFrontend;
+
+    public void Dispose()
+    {
+        GameStateManager.OnStateChange -= OnStateChange;
+        try
+        {
+            Directory.Delete(mFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // A state that hands over at once from its entry (the grid, once qualifying is over) raises the event for its
+    // successor first: the states left and entered, each taken the first time it shows, are the way the race went.
+    private void OnStateChange()
+    {
+        GameStateManager? states = Game.instance?.stateManager;
+        if (states == null)
+            return;
+        foreach (EGameState state in new[] { states.previousStateType, states.currentStateType })
+        {
+            if (state is not (EGameState.Null or EGameState.Frontend) && !mStates.Contains(state))
+                mStates.Add(state);
+        }
+        mBackOnFrontend = states.currentStateType == EGameState.Frontend;
+    }
+
+    /// <summary>
+    /// A local race server that races one player against bots, quickly, and a new player logged in to the embedded
+    /// backend and shown the frontend.
+    /// </summary>
+    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend()
+    {
+        var verifier = new LaterBackendVerifier();
+        LocalRaceServer server = StartServer(verifier);
+        var client = new ClientHarness();
+        verifier.backend = client.Backend.service;
+        client.ChooseNewGameOnThisDevice();
+        client.StepToFrontend();
+        GameStateManager.OnStateChange += OnStateChange;
+        return (server, client);
+    }
+
+    /// <summary>A local race server that races one player against bots, quickly.</summary>
+    private LocalRaceServer StartServer(LaterBackendVerifier inVerifier) =>
+        LocalRaceServer.Start(mFolder, inVerifier, inLine =>
+        {
+            lock (mServerLines)
+                mServerLines.Add(inLine);
+        }, s =>
+        {
+            s.port = 0;
+            s.playersPerRace = 1;
+            s.queueWaitSeconds = 0f;
+            s.simulationSpeed = 20f;
+            s.resourcesSeconds = 0.5f;
+            s.setupSeconds = 2f;
+            s.gridSeconds = 0.5f;
+            s.shutdownDelaySeconds = 1f;
+            s.stopSeconds = 10f;
+        });
+
+    /// <summary>Steps the client frame by frame in real time (the race server's pace) until the condition holds.</summary>
+    private void StepUntil(ClientHarness inClient, Func<bool> inCondition, string inWhat, Action? inEachFrame = null)
+    {
+        DateTime end = DateTime.UtcNow + ROAD_WAIT;
+        DateTime last = DateTime.UtcNow;
+        while (!inCondition())
+        {
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException("Timed out waiting for " + inWhat + "; states: " + string.Join(", ", mStates) + "\n" + LastLines(inClient));
+            if (mBackOnFrontend && !inWhat.Contains("frontend", StringComparison.Ordinal))
+                throw new InvalidOperationException("Back on the frontend waiting for " + inWhat + "; states: " + string.Join(", ", mStates) + "\n" + LastLines(inClient));
+            Thread.Sleep(5);
+            DateTime now = DateTime.UtcNow;
+            inClient.Driver.FrameStep = (float)Math.Min((now - last).TotalSeconds, 0.1);
+            last = now;
+            inClient.Driver.Step();
+            inEachFrame?.Invoke();
+        }
+    }
+
+    /// <summary>The race's log lines of client and server, for a road that went wrong.</summary>
+    private string LastLines(ClientHarness inClient)
+    {
+        List<string> lines;
+        lock (inClient.Log)
+            lines = inClient.Log.Where(l => l.Contains('[') && !l.Contains("PONG", StringComparison.Ordinal)).TakeLast(40).ToList();
+        lock (mServerLines)
+            lines.AddRange(mServerLines.TakeLast(20));
+        return string.Join("\n", lines);
+    }
+
+    private bool ServerLogged(string inText)
+    {
+        lock (mServerLines)
+            return mServerLines.Any(l => l.Contains(inText, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void APlayerRacesBotsFromTheFrontendsRaceButtonBackToTheFrontendWithTheHostsResults()
+    {
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
+
+        // The frontend's race button.
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        MultiplayerClient multiplayer = MultiplayerClient.instance!;
+        Assert.Equal(ZarnShared.GameModes.Exhibition, multiplayer.data.gameMode);
+        StepUntil(client, () => client.UI.currentScreen is MatchmakingScreen && Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerMatchmaking,
+            "the matchmaking screen");
+
+        // The found match loads through the loading state: the circuit and the race screens are in before the
+        // resources stage begins.
+        StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerResources, "the resources stage");
+        Assert.True(Game.instance!.sessionManager!.isCircuitLoaded);
+        Assert.True(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
+        Assert.Same(multiplayer.managers.queueManager.matchDetails, multiplayer.game.circuitDetails);
+        Assert.NotNull(multiplayer.game.circuit);
+
+        bool tyresConfirmed = false;
+        bool tyreOrderAcknowledged = false;
+        bool topDownMidRace = false;
+        StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
+        {
+            EGameState now = Game.instance!.stateManager!.currentStateType;
+            if (!tyresConfirmed && now == EGameState.MultiplayerSetupState)
+            {
+                // The continue button of the tyre choice.
+                Game.instance.stateManager.OnContinueButton();
+                tyresConfirmed = true;
+            }
+            tyreOrderAcknowledged |= multiplayer.managers.setupManager.status == MPManagerSetupStatus.SetupComplete;
+            topDownMidRace |= now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionTopDownScreen
+                && Game.instance.vehicleManager!.racingVehicles.Count(v => v.position != System.Numerics.Vector3.Zero) == 20;
+        });
+
+        Assert.Equal(new[]
+        {
+            EGameState.MultiplayerMatchmaking, EGameState.MultiplayerResources, EGameState.MultiplayerSetupState,
+            EGameState.MultiplayerPostQualifyingState, EGameState.MultiplayerPreRaceState, EGameState.MultiplayerRaceState,
+            EGameState.MultiplayerRaceEndState, EGameState.MultiplayerPostRaceState,
+        }, mStates);
+        Assert.True(tyreOrderAcknowledged);
+        Assert.True(topDownMidRace);
+
+        // The player's finishing positions are the host's.
+        Dictionary<int, int> shown = Game.instance.sessionManager!.standings.ToDictionary(v => v.id, v => v.standingsPosition);
+        StepUntil(client, () => ServerLogged("process ended after its shutdown"), "the race process's end");
+        RaceMatch match = Assert.Single(server.server.startedRaces);
+        using JsonDocument results = JsonDocument.Parse(File.ReadAllText(match.lastResultsPath!));
+        JsonElement mine = results.RootElement.GetProperty("results").GetProperty("Results").EnumerateArray()
+            .Single(t => t.GetProperty("ID").GetString() == multiplayer.data.backendPlayerID);
+        ZarnClient.Team team = Game.instance.teamManager!.teams.First(t => t?.GetPlayerData()?.playerBackendID == multiplayer.data.backendPlayerID)!;
+        int teamID = team.simTeamData!.teamID;
+        Assert.Equal(mine.GetProperty("D1Pos").GetInt32(), shown[teamID * 2]);
+        Assert.Equal(mine.GetProperty("D2Pos").GetInt32(), shown[teamID * 2 + 1]);
+
+        // The top-down screen's continue button takes the player back to the frontend.
+        Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen).ContinueAfterRace();
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+            "the frontend");
+        Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
+        Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
+    }
+
+    [Theory]
+    [InlineData(ZarnShared.NetworkPacketMessage.MessageType.MATCH_response_NoMatchFound, EGameState.MultiplayerResources)]
+    [InlineData(ZarnShared.NetworkPacketMessage.MessageType.MATCH_response_MatchEnded, EGameState.MultiplayerSetupState)]
+    public void TheServerEndingTheMatchBeforeTheRaceTakesThePlayerBackToTheFrontend(ZarnShared.NetworkPacketMessage.MessageType inAnswer, EGameState inStage)
+    {
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        StepUntil(client, () => Game.instance!.stateManager!.currentStateType == inStage, inStage.ToString());
+
+        // The server's answer, as its stage receives it.
+        var packet = new ZarnShared.NetworkPacket();
+        packet.Setup(MultiplayerClient.instance!.data.sessionID, inAnswer,
+            ZarnShared.Serializer.Serialize(new ZarnShared.NetworkMessage(ZarnShared.NetworkMessage.empty)));
+        MultiplayerClient.instance.managers.OnMessageReceived(packet);
+
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+            "the frontend");
+        Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
+        Assert.Equal(MPManagerResourcesState.Iddle, MultiplayerClient.instance.managers.resourcesManager.state);
+    }
+
+    [Fact]
+    public void ARefusedRaceServerLogInShowsItsMatchmakingErrorAndItsButtonReturnsToTheFrontend()
+    {
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
+        // A session ticket the backend never gave: the race server refuses the log-in.
+        MultiplayerClient.instance!.data.SetBackendSessionID("not-a-ticket");
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+
+        var dialog = client.UI.dialogBoxManager!.GetDialog<ServerMaintenanceDialogBox>()!;
+        StepUntil(client, () => dialog.IsActive(), "the matchmaking error");
+        var state = Assert.IsType<MultiplayerMatchmakingState>(Game.instance!.stateManager!.currentState);
+        Assert.Equal(MatchMakingError.AuthResponse_InvalidSessionID, state.lastError);
+        Assert.Equal(nameof(MatchMakingError.AuthResponse_InvalidSessionID), dialog.errorCodeText);
+        Assert.True(ServerLogged("Refused"));
+
+        dialog.OnContinueButton();
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+            "the frontend");
+    }
+}
