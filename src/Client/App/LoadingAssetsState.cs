@@ -258,5 +258,8 @@ public sealed class LoadingAssetsState : AppState
         var circuit = load.Scene?.FindComponent<CircuitScene>(inIncludeInactive: true);
         if (circuit != null)
             session.SetCircuit(circuit, load.Scene!);
+        // The race in 3D: the circuit dressed, the session's cars and the race camera.
+        if (circuit != null)
+            RaceScenePresenter.Attach(circuit, game.vehicleManager, app.sessionCameraManager);
     }
 }

@@ -119,6 +119,8 @@ public sealed class UIBackground : Component
                 break;
         }
         GameUtility.SetActive(standardAspectBackground, false);
+        // The circuit backgrounds are the session camera's picture: the plain fill would cover it.
+        GameUtility.SetActive(mFill?.SceneObject, inType is not (Type.TrackTour or Type.Race or Type.TrackTopDownView));
         Session?.ApplyCiruitActiveDeferred();
     }
 

@@ -30,7 +30,25 @@ public sealed class WindowDriver
         Engine = new Engine(new SystemClock(), inOptions.StorageFolder, new RaylibInput());
     }
 
+    /// <summary>Runs a given engine in the window in place of one of its own (a race a test set up, drawn as the game draws it).</summary>
+    public WindowDriver(WindowOptions inOptions, Engine inEngine)
+    {
+        mOptions = inOptions ?? throw new ArgumentNullException(nameof(inOptions));
+        Engine = inEngine ?? throw new ArgumentNullException(nameof(inEngine));
+    }
+
     public Engine Engine { get; }
+
+    /// <summary>Called before each frame with the number of frames run so far: the caller's own stepping (its clock, its network).</summary>
+    public Action<int>? BeforeFrame { get; set; }
+
+    /// <summary>Screenshots besides the last frame's: the file for the frame of that number (counted from 1), or null for none.</summary>
+    public Func<int, string?>? ScreenshotAt { get; set; }
+
+    private static int sWindowsOpened;
+
+    /// <summary>How many windows this process has opened; what a window's graphics context made is good only in that window.</summary>
+    public static int WindowsOpened => Volatile.Read(ref sWindowsOpened);
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -49,6 +67,7 @@ public sealed class WindowDriver
             EngineLog.Error("[Window] No window could be opened (is there a display?)");
             return 2;
         }
+        Interlocked.Increment(ref sWindowsOpened);
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced by WaitForNextFrame, never by Raylib's busy wait.
         Raylib.SetTargetFPS(0);
@@ -87,13 +106,15 @@ public sealed class WindowDriver
                     mNextFrameDue = 0;
                     continue;
                 }
+                BeforeFrame?.Invoke(FramesRun);
                 canvas.Begin(Engine.ClearColour);
                 Engine.RunFrame(canvas);
                 FramesRun++;
                 bool lastFrame = mOptions.FrameLimit > 0 && FramesRun >= mOptions.FrameLimit;
+                string? shot = ScreenshotAt?.Invoke(FramesRun);
                 // A 3D scene changes every frame: the 2D drawing alone cannot say the screen is the same.
                 bool has3D = Engine.Graphics.HasActiveCamera;
-                if (lastFrame || has3D || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
+                if (lastFrame || has3D || shot != null || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
                 {
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
@@ -102,6 +123,8 @@ public sealed class WindowDriver
                     canvas.Replay();
                     mLastDrawn = Stopwatch.GetTimestamp();
                     if (lastFrame && mOptions.ScreenshotPath != null && !WriteScreenshot(mOptions.ScreenshotPath))
+                        exitCode = 1;
+                    if (shot != null && !WriteScreenshot(shot))
                         exitCode = 1;
                     Raylib.EndDrawing();
                 }

@@ -76,4 +76,42 @@ public sealed class GameWindowTests
         }
         Assert.Contains("needs --frames", error.ToString());
     }
+
+    [DisplayFact]
+    public void ASecondWindowDrawsTextAsTheFirstDid()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-text-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // The font atlases of the first window went with its graphics context: the second makes its own.
+            var shots = new[] { Path.Combine(folder, "first.png"), Path.Combine(folder, "second.png") };
+            foreach (string shot in shots)
+                Assert.Equal(0, GameEntry.Run(["--scene", ZarnClient.LocalisationTestScene.NAME, "--frames", "5", "--screenshot", shot, "--storage", Path.Combine(folder, "storage")]));
+            Image first = Raylib.LoadImage(shots[0]);
+            Image second = Raylib.LoadImage(shots[1]);
+            try
+            {
+                int differing = 0;
+                for (int y = 0; y < first.Height; y++)
+                {
+                    for (int x = 0; x < first.Width; x++)
+                    {
+                        Color a = Raylib.GetImageColor(first, x, y), b = Raylib.GetImageColor(second, x, y);
+                        if (a.R != b.R || a.G != b.G || a.B != b.B)
+                            differing++;
+                    }
+                }
+                Assert.True(differing < first.Width * first.Height / 1000, $"{differing} pixels differ between the two windows");
+            }
+            finally
+            {
+                Raylib.UnloadImage(first);
+                Raylib.UnloadImage(second);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
 }

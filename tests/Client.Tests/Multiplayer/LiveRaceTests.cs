@@ -4,12 +4,16 @@ using Client.Tests.Backend;
 using Client.Tests.App;
 using Client.Tests.Race;
 using Client.Tests.Util;
+using Raylib_cs;
 using ZarnClient;
+using ZarnEngine;
 using ZarnRaceServer;
 using ZarnShared;
 using Circuit = ZarnClient.Circuit;
+using CircuitScene = ZarnClient.CircuitScene;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
 using RacingVehicle = ZarnClient.RacingVehicle;
+using static Client.Tests.Util.ScreenRegions;
 
 namespace Client.Tests.Multiplayer;
 
@@ -25,6 +29,7 @@ public sealed class LiveRaceTests : IDisposable
     private static readonly TimeSpan STAGE_WAIT = TimeSpan.FromSeconds(30);
 
     private readonly string mDataFolder = Path.Combine(Path.GetTempPath(), "zarn-live-race-" + Guid.NewGuid().ToString("N"));
+    private readonly RaceServerSettings mSettings;
     private readonly ZarnRaceServer.RaceServer mServer;
     private readonly Thread mServerThread;
     private readonly List<string> mServerLines = new();
@@ -39,7 +44,7 @@ public sealed class LiveRaceTests : IDisposable
         // The race's team set-up asks the backend for the opponents' decks; this world's backend never answers,
         // so the cars race the decks the race server holds.
         BackendUtils.Connect(new FakeBackendClient());
-        var settings = new RaceServerSettings
+        var settings = mSettings = new RaceServerSettings
         {
             port = 0,
             dataFolder = mDataFolder,
@@ -118,15 +123,22 @@ public sealed class LiveRaceTests : IDisposable
         public bool isTeamSubmitted => true;
     }
 
-    [Fact]
-    public void TwoPlayersRaceEightBotsFromTheMatchmakingToTheFrontendWithTheHostsResults()
+    /// <summary>
+    /// The second player logs in and queues by hand; the game's own goes through the matchmaking state, whose found
+    /// match loads the race (here straight into the resources stage: this world has no loading state).
+    /// </summary>
+    private void MatchAndLoad(bool inIn3D)
     {
-        // The second player logs in and queues by hand; the game's own goes through the matchmaking state, whose
-        // found match loads the race (here straight into the resources stage: this world has no loading state).
         mOther.LogIn();
         mOther.client.network.SendMessage(MessageType.HUB_command_JoinQueue,
             new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition })));
-        mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        CircuitScene circuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        if (inIn3D)
+        {
+            // The circuit shown (showing it switches off the cameras of its scene), then dressed as the loading of the race does.
+            mWorld.session.SetCircuitActive(true);
+            RaceScenePresenter.Attach(circuit, mWorld.game.vehicleManager, null);
+        }
         mPlayer.client.data.SetBackendSessionID("ticket-player-A");
         mPlayer.client.data.SetGameMode(GameModes.Exhibition);
         mPlayer.client.submission.team = new HeldDeckSubmission();
@@ -142,20 +154,27 @@ public sealed class LiveRaceTests : IDisposable
         RSPMatchDetails details = mPlayer.client.managers.queueManager.matchDetails!;
         Assert.Same(details, mPlayer.client.game.circuitDetails);
         Assert.Equal((short)Circuit.ECircuit.Phoenix, details.name);
+    }
+
+    [Fact]
+    public void TwoPlayersRaceEightBotsFromTheMatchmakingToTheFrontendWithTheHostsResults()
+    {
+        MatchAndLoad(false);
+        GameStateManager states = mWorld.game.stateManager!;
 
         bool tyreOrderAcknowledged = false;
         bool strategyAcknowledged = false;
         bool tyresConfirmed = false;
-        RunUntil(() => mWorld.game.stateManager.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
+        RunUntil(() => states.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
             // The player confirms the starting tyres as soon as setup begins (the continue button of the tyre choice).
-            if (!tyresConfirmed && mWorld.game.stateManager.currentStateType == EGameState.MultiplayerSetupState)
+            if (!tyresConfirmed && states.currentStateType == EGameState.MultiplayerSetupState)
             {
-                mWorld.game.stateManager.OnContinueButton();
+                states.OnContinueButton();
                 tyresConfirmed = true;
             }
             tyreOrderAcknowledged |= mPlayer.client.managers.setupManager.status == MPManagerSetupStatus.SetupComplete;
-            if (mWorld.game.stateManager.currentStateType == EGameState.MultiplayerRaceState && !strategyAcknowledged)
+            if (states.currentStateType == EGameState.MultiplayerRaceState && !strategyAcknowledged)
             {
                 RacingVehicle car = mWorld.game.vehicleManager!.GetPlayerVehicles()[0]!;
                 if (mPlayer.client.network.orders.currentOrderID == 0)
@@ -198,8 +217,98 @@ public sealed class LiveRaceTests : IDisposable
         Assert.Equal(2, compared);
 
         // The post-race continue goes back to the frontend.
-        mWorld.game.stateManager.OnContinueButton();
+        states.OnContinueButton();
         Assert.Equal(1, mFrontends);
+    }
+
+    [DisplayFact]
+    public void TheLiveRaceIsDrawnIn3DInTheCarLockAndStaticViews()
+    {
+        // At the speed of a real race, so the frames show the cars as a player sees them.
+        mSettings.simulationSpeed = 1f;
+        MatchAndLoad(true);
+        bool tyresConfirmed = false;
+        RunUntil(() => mWorld.game.stateManager!.currentStateType == EGameState.MultiplayerRaceState, "the race state", () =>
+        {
+            if (!tyresConfirmed && mWorld.game.stateManager!.currentStateType == EGameState.MultiplayerSetupState)
+            {
+                mWorld.game.stateManager.OnContinueButton();
+                tyresConfirmed = true;
+            }
+        }, TimeSpan.FromSeconds(90));
+        ZarnClient.VehicleManager vehicles = mWorld.game.vehicleManager!;
+        RaceScenePresenter presenter = mWorld.engine.FindComponent<RaceScenePresenter>()!;
+        Assert.NotNull(presenter);
+        // Twenty racing cars, each in its team's livery, and the safety car; the player's two cars drawn last before it.
+        Assert.Equal(21, presenter.cars!.sceneVehicles.Count);
+        Assert.All(vehicles.racingVehicles, v => Assert.NotNull(SceneVehicle.Of(v)!.livery));
+        Assert.Equal(10, vehicles.racingVehicles.Select(v => SceneVehicle.Of(v)!.livery!.primary).Distinct().Count());
+
+        // Some seconds of racing in the car-lock view (the cars leave the grid), then the static view, drawn in the
+        // window as the game draws its frames, the race stepped before each.
+        const int CAR_LOCK_FRAMES = 150, FRAMES = 180;
+        string folder = Path.Combine(mDataFolder, "shots");
+        string carLock = Path.Combine(folder, "live-car-lock.png");
+        string staticView = Path.Combine(folder, "live-static.png");
+        var window = new WindowDriver(new WindowOptions { FrameLimit = FRAMES, ScreenshotPath = staticView, Title = "Zarn Racing: live race" }, mWorld.engine)
+        {
+            ScreenshotAt = inFrame => inFrame == CAR_LOCK_FRAMES ? carLock : null,
+        };
+        RacingVehicle? followed = null;
+        Colour followedLivery = default;
+        window.BeforeFrame = inFrame =>
+        {
+            mOther.Frame();
+            mOther.PlayAlong();
+            mPlayer.Frame();
+            mWorld.game.stateManager?.Update();
+            mWorld.driver.Clock.Advance(1f / 30f);
+            if (inFrame != CAR_LOCK_FRAMES)
+                return;
+            followed = vehicles.GetHighestPlacedPlayerVehicle();
+            followedLivery = SceneVehicle.Of(followed!)!.livery!.primary;
+            Assert.Same(SceneVehicle.Of(followed!)!.SceneObject, presenter.controller!.target);
+            Assert.Equal(SessionCameraController.Behaviour.CarLock, presenter.controller.type);
+            // The other teams' cars, then the player's two, then the safety car are drawn, the later over the earlier.
+            RacingVehicle?[] players = vehicles.GetPlayerVehicles();
+            Assert.Equal(new[] { SceneVehicle.Of(players[0]!)!.SceneObject, SceneVehicle.Of(players[1]!)!.SceneObject, SceneVehicle.Of(vehicles.safetyVehicle!)!.SceneObject },
+                presenter.cars.GetCarContainer().SceneObject.Children.TakeLast(3));
+            presenter.controller.SetBehaviour(SessionCameraController.Behaviour.Static, false, 0f);
+        };
+        Assert.Equal(0, window.Run());
+
+        CheckShot(carLock, image =>
+        {
+            // The followed car about the middle of the picture, on the track.
+            float track = Share(image, 520, 280, 240, 240, Asphalt);
+            float car = Share(image, 520, 280, 240, 240, c => Like(c, followedLivery));
+            Assert.True(track > 0.15f, $"car-lock: the track fills {track:P0} of the middle");
+            Assert.True(car > 0.001f, $"car-lock: the followed car's livery fills {car:P2} of the middle");
+        });
+        CheckShot(staticView, image =>
+        {
+            // The whole circuit under the sky, the cars on it shown as icons in their team colours.
+            float sky = Share(image, 300, 0, 980, 20, Sky);
+            float track = Share(image, 170, 100, 1110, 620, Asphalt);
+            float car = Share(image, 0, 0, 1280, 720, c => Like(c, followedLivery));
+            Assert.True(sky > 0.5f, $"static: the sky fills {sky:P0} of the top band");
+            Assert.True(track > 0.015f, $"static: the track fills {track:P1} of the picture");
+            Assert.True(car > 0.0003f, $"static: the followed car's colour fills {car:P2} of the picture");
+        });
+    }
+
+    private static void CheckShot(string inPath, Action<Image> inCheck)
+    {
+        Image image = Raylib.LoadImage(inPath);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            inCheck(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Pumps both clients and the game states frame by frame, in real time, until the condition holds.</summary>

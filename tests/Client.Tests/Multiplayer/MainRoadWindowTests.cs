@@ -7,14 +7,14 @@ namespace Client.Tests.Multiplayer;
 
 /// <summary>
 /// The game itself in a window, racing by itself against bots on its own local race server: its screenshot
-/// mid-race is the top-down race screen with the circuit, the cars on it and the standings.
+/// mid-race is the race in 3D under the race screen, whose minimap shows the circuit with the cars on it.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class MainRoadWindowTests
 {
-    // The race screen's own colours: its background and the circuit's centre line.
-    private static readonly (byte R, byte G, byte B) BACKGROUND = (16, 20, 26);
+    // The minimap's centre line, and the minimap's corner of the screen.
     private static readonly (byte R, byte G, byte B) TRACK = (92, 100, 112);
+    private const int MINIMAP_RIGHT = 360, MINIMAP_TOP = 480;
 
     [DisplayFact]
     public void TheGameRacingByItselfShowsTheTopDownRaceMidRace()
@@ -30,22 +30,26 @@ public sealed class MainRoadWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                var counts = new Dictionary<(byte, byte, byte), int>();
-                int mapCars = 0;
-                for (int y = 60; y < image.Height - 40; y += 2)
+                // The followed car's part of the circuit in 3D, on the ground.
+                float ground = ScreenRegions.Share(image, 0, 60, 780, 400, c => c.G > c.R + 40 && c.G > c.B + 40);
+                float track = ScreenRegions.Share(image, 0, 60, 780, 400, ScreenRegions.Asphalt);
+                Assert.True(ground > 0.3f, $"the ground fills {ground:P0} of the 3D view");
+                Assert.True(track > 0.02f, $"the track fills {track:P1} of the 3D view");
+                int line = 0, mapCars = 0;
+                for (int y = MINIMAP_TOP; y < image.Height; y += 2)
                 {
-                    for (int x = 0; x < image.Width; x += 2)
+                    for (int x = 0; x < MINIMAP_RIGHT; x += 2)
                     {
                         Color c = Raylib.GetImageColor(image, x, y);
-                        counts[(c.R, c.G, c.B)] = counts.GetValueOrDefault((c.R, c.G, c.B)) + 1;
-                        // Cars on the map (the left of the screen) are squares in bright team colours.
-                        if (x < image.Width * 0.6f && Math.Max(c.R, Math.Max(c.G, c.B)) > 150 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60)
+                        if ((c.R, c.G, c.B) == TRACK)
+                            line++;
+                        // Cars on the minimap are squares in bright team colours.
+                        if (Math.Max(c.R, Math.Max(c.G, c.B)) > 150 && Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60)
                             mapCars++;
                     }
                 }
-                Assert.Equal(BACKGROUND, counts.MaxBy(p => p.Value).Key);
-                Assert.True(counts.GetValueOrDefault(TRACK) > 500, "little of the circuit is drawn: " + counts.GetValueOrDefault(TRACK));
-                Assert.True(mapCars > 100, "few car pixels on the map: " + mapCars);
+                Assert.True(line > 150, "little of the circuit is drawn on the minimap: " + line);
+                Assert.True(mapCars > 40, "few car pixels on the minimap: " + mapCars);
             }
             finally
             {

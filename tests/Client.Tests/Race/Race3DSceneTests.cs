@@ -5,7 +5,7 @@ using Raylib_cs;
 using ZarnClient;
 using ZarnEngine;
 using ZarnGame;
-using Color = Raylib_cs.Color;
+using static Client.Tests.Util.ScreenRegions;
 
 namespace Client.Tests.Race;
 
@@ -104,34 +104,6 @@ public sealed class Race3DSceneTests
     {
         var error = Assert.Throws<InvalidDataException>(() => RacePoseRecording.Read(inData));
         Assert.Contains(inWhat, error.Message);
-    }
-
-    /// <summary>Lit colours: the same hue as the colour asked for, at any brightness the lighting gives it.</summary>
-    private static bool Like(Color inPixel, Colour inColour)
-    {
-        var p = new Vector3(inPixel.R, inPixel.G, inPixel.B);
-        var c = new Vector3(inColour.R, inColour.G, inColour.B);
-        return p.Length() > 60f && Vector3.Dot(Vector3.Normalize(p), Vector3.Normalize(c)) > 0.99f;
-    }
-
-    private static bool Asphalt(Color c) => Math.Abs(c.R - c.G) < 10 && Math.Abs(c.G - c.B) < 14 && c.R is > 40 and < 130;
-
-    private static bool Sky(Color c) => c.B > 150 && c.B > c.R + 25 && c.B >= c.G;
-
-    /// <summary>The share of the pixels of a region that pass a test.</summary>
-    private static float Share(Image inImage, int inX, int inY, int inWidth, int inHeight, Func<Color, bool> inTest)
-    {
-        int hits = 0, all = 0;
-        for (int y = inY; y < inY + inHeight; y += 2)
-        {
-            for (int x = inX; x < inX + inWidth; x += 2)
-            {
-                all++;
-                if (inTest(Raylib.GetImageColor(inImage, x, y)))
-                    hits++;
-            }
-        }
-        return hits / (float)all;
     }
 
     [DisplayFact]

@@ -120,6 +120,11 @@ public abstract class Vehicle : ReferenceCounter
         return wrapped < 0f ? wrapped + 360f : wrapped;
     }
 
+    /// <summary>Hides the car's 3D car (nothing without one).</summary>
+    public void Hide() => SceneVehicle.Of(this)?.SceneObject.SetActive(false);
+
+    public void UnHide() => SceneVehicle.Of(this)?.SceneObject.SetActive(true);
+
     public virtual void Destroy()
     {
     }

@@ -2,7 +2,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The session's cars: two racing cars per championship team, in team order (team i owns ids 2i and 2i + 1), the
-/// player's two cars, and the safety car. Stepped per simulation step and per frame in the race states.
+/// player's two cars, and the safety car. Stepped per simulation step and per frame in the race states. Once the
+/// race scene gives it a scene vehicle manager, every vehicle gets its 3D car, moved each frame.
 /// </summary>
 public sealed class VehicleManager : ReferenceCounter
 {
@@ -17,6 +18,18 @@ public sealed class VehicleManager : ReferenceCounter
     private readonly RacingVehicle?[] mPlayerVehicles = new RacingVehicle?[SimulationTeamData.mainDriverCount];
 
     public IReadOnlyList<RacingVehicle> racingVehicles => mRacingVehicles;
+
+    /// <summary>The 3D cars of the loaded race scene; none while no race scene is shown (the vehicles then have no cars).</summary>
+    public SceneVehicleManager? sceneVehicleManager { get; private set; }
+
+    public SceneVehicleManager? GetSceneVehicleManager() => sceneVehicleManager;
+
+    /// <summary>Sets the race scene's car manager (none to forget it); vehicles that exist already get their 3D cars at once.</summary>
+    public void SetSceneVehicleManager(SceneVehicleManager? inManager)
+    {
+        sceneVehicleManager = inManager;
+        CreateSceneCars(Visuals.Create);
+    }
 
     public int vehicleCount => mRacingVehicles.Count;
 
@@ -45,6 +58,27 @@ public sealed class VehicleManager : ReferenceCounter
         foreach (RacingVehicle vehicle in mRacingVehicles)
             vehicle.Start();
         safetyVehicle.Start();
+        CreateSceneCars(inVisuals);
+    }
+
+    /// <summary>The 3D cars of the vehicles that have none: racing cars with their drivers' names only when asked for, the safety car always.</summary>
+    private void CreateSceneCars(Visuals inVisuals)
+    {
+        if (sceneVehicleManager == null)
+            return;
+        if (inVisuals == Visuals.Create)
+        {
+            foreach (RacingVehicle vehicle in mRacingVehicles)
+            {
+                if (SceneVehicle.Of(vehicle) != null)
+                    continue;
+                SceneVehicle car = sceneVehicleManager.CreateCar(vehicle.name + " " + vehicle.id.ToString(System.Globalization.CultureInfo.InvariantCulture), vehicle);
+                sceneVehicleManager.AddNameLabel(car, vehicle.driver?.lastName is { Length: > 0 } name ? name
+                    : "Car " + (vehicle.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+        if (safetyVehicle != null && SceneVehicle.Of(safetyVehicle) == null)
+            sceneVehicleManager.CreateCar(safetyVehicle.name, safetyVehicle, CarLivery.SAFETY_CAR);
     }
 
     private void CreateVehicleForDriver(int inID, Driver? inDriver, SimulationCar inCar)
@@ -132,7 +166,7 @@ public sealed class VehicleManager : ReferenceCounter
         UpdateGaps();
     }
 
-    /// <summary>One frame: the lap timers, then the safety car's playback.</summary>
+    /// <summary>One frame: the lap timers, the safety car's playback, then the 3D cars follow.</summary>
     public void Update()
     {
         foreach (RacingVehicle vehicle in mRacingVehicles)
@@ -141,6 +175,56 @@ public sealed class VehicleManager : ReferenceCounter
                 vehicle.Update();
         }
         safetyVehicle?.Update();
+        sceneVehicleManager?.OnUpdate();
+    }
+
+    /// <summary>Hides every racing car's 3D car and the safety car's (the podium).</summary>
+    public void HideVehicles()
+    {
+        foreach (RacingVehicle vehicle in mRacingVehicles)
+            vehicle.Hide();
+        safetyVehicle?.Hide();
+    }
+
+    /// <summary>Shows the racing cars again; the safety car stays hidden.</summary>
+    public void UnHideVehicles()
+    {
+        foreach (RacingVehicle vehicle in mRacingVehicles)
+            vehicle.UnHide();
+    }
+
+    /// <summary>
+    /// The drawing order of the 3D cars, later drawn over earlier: the other teams' cars from the last place to the
+    /// first, then the player's cars in slot order, then the safety car.
+    /// </summary>
+    public void OrderVehiclesIcons()
+    {
+        int index = 0;
+        List<RacingVehicle>? standings = Game.instance?.sessionManager?.standings;
+        if (standings != null)
+        {
+            for (int i = standings.Count - 1; i >= 0; i--)
+            {
+                if (!standings[i].isPlayerVehicle)
+                    index = PlaceCar(standings[i], index);
+            }
+        }
+        foreach (RacingVehicle? vehicle in mPlayerVehicles)
+        {
+            if (vehicle != null)
+                index = PlaceCar(vehicle, index);
+        }
+        if (safetyVehicle != null)
+            PlaceCar(safetyVehicle, index);
+    }
+
+    /// <summary>Puts a vehicle's 3D car at a child position; gives the next position (the same one for a vehicle without a car).</summary>
+    private static int PlaceCar(Vehicle inVehicle, int inIndex)
+    {
+        if (SceneVehicle.Of(inVehicle) is not { } car)
+            return inIndex;
+        car.SceneObject.SiblingIndex = inIndex;
+        return inIndex + 1;
     }
 
     /// <summary>Gaps to the car ahead and behind from the gaps to the leader, along the standings (zero or negative).</summary>
@@ -169,6 +253,7 @@ public sealed class VehicleManager : ReferenceCounter
     public void RemoveVehicles()
     {
         Array.Clear(mPlayerVehicles);
+        sceneVehicleManager?.DestroyCars();
         foreach (RacingVehicle vehicle in mRacingVehicles)
             vehicle.Destroy();
         mRacingVehicles.Clear();

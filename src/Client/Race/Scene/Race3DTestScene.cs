@@ -89,14 +89,10 @@ public static class Race3DTestScene
             var vehicle = new RacingVehicle(i, null, null);
             vehicles.Add(vehicle);
             SceneVehicle car = cars.CreateCar("Vehicle " + (i + 1).ToString(CultureInfo.InvariantCulture), vehicle, TeamLivery(colours, i));
-            Billboard label = car.SceneObject.CreateChild("Label").AddComponent<Billboard>();
-            label.Camera = controller.GetCamera();
-            label.Text = "CAR " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            label.FontSize = 12;
-            car.nameLabel = label;
+            cars.AddNameLabel(car, "CAR " + (i + 1).ToString(CultureInfo.InvariantCulture));
         }
         var safety = new SafetyVehicle();
-        cars.CreateCar("Safety Vehicle", safety, SAFETY_LIVERY);
+        cars.CreateCar("Safety Vehicle", safety, CarLivery.SAFETY_CAR);
         race.Play(recording, vehicles, safety);
         if (inWeather is { still: true })
             race.Enabled = false;
@@ -110,8 +106,6 @@ public static class Race3DTestScene
             controller.SetBehaviour(SessionCameraController.Behaviour.Static, false, 0f);
         return race;
     }
-
-    public static readonly CarLivery SAFETY_LIVERY = new(new Colour(20, 20, 20), new Colour(235, 235, 240), new Colour(255, 140, 0), new Colour(20, 60, 200));
 
     /// <summary>The test livery of car <paramref name="inIndex"/>: its team's colour (two cars a team), white or black second.</summary>
     public static CarLivery TeamLivery(TeamColor[] inColours, int inIndex)

@@ -42,6 +42,17 @@ public sealed class SceneVehicleManager
         return sceneVehicle;
     }
 
+    /// <summary>Gives a car a name label above it, placed by the race camera's view.</summary>
+    public Billboard AddNameLabel(SceneVehicle inCar, string inText, int inFontSize = 12)
+    {
+        Billboard label = inCar.SceneObject.CreateChild("Label").AddComponent<Billboard>();
+        label.Camera = mController?.GetCamera();
+        label.Text = inText;
+        label.FontSize = inFontSize;
+        inCar.nameLabel = label;
+        return label;
+    }
+
     public void DestroyCar(SceneVehicle inCar)
     {
         mSceneVehicles.Remove(inCar);

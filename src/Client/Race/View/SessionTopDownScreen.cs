@@ -5,9 +5,10 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The race seen from above, under the name of the session heads-up display until the race screens are built: the
-/// circuit's centre line drawn from the client race model, every car and the safety car where the playback puts
-/// them, a plain standings list, and buttons for the orders of the player's two cars.
+/// The session heads-up display until the race screens are built: over the race in 3D (the screen's background),
+/// a minimap of the circuit's centre line from the client race model with every car and the safety car where the
+/// playback puts them, a plain standings list, and buttons for the orders of the player's two cars. Its view
+/// button swaps the 3D view for the whole race seen from above and back.
 /// </summary>
 public sealed class SessionTopDownScreen : UIScreen
 {
@@ -31,6 +32,9 @@ public sealed class SessionTopDownScreen : UIScreen
     private static readonly Colour BACKGROUND = new(16, 20, 26);
     private static readonly Colour TRACK = new(92, 100, 112);
     private static readonly Colour SAFETY_CAR = new(250, 210, 40);
+    private static readonly Colour OVERLAY_PANEL = new(16, 20, 26, 200);
+    private const float MINIMAP_WIDTH = 340f;
+    private const float MINIMAP_HEIGHT = 220f;
     private static readonly Colour[] sTeamColours =
     {
         new(230, 60, 60), new(60, 140, 230), new(60, 200, 110), new(240, 150, 40), new(170, 90, 220),
@@ -40,17 +44,21 @@ public sealed class SessionTopDownScreen : UIScreen
 
     private readonly ScreenButton[,] mOrderButtons = new ScreenButton[SimulationTeamData.mainDriverCount, ORDER_COUNT];
     private readonly ScreenButton mRetireButton = new("Retire");
+    private readonly ScreenButton mViewButton = new("Map");
     private readonly ScreenButton mContinueButton = ScreenButton.Localised(CONTINUE);
 
     public const string CONTINUE = "ZQK_Boot_10000022";
     private Vector3[] mTrack = Array.Empty<Vector3>();
     private PathData? mTrackSource;
+    private float mOriginX = 24f;
+    private float mOriginY = 64f;
     private float mMinX;
     private float mMinZ;
     private float mScale = 1f;
 
     public SessionTopDownScreen()
     {
+        backgroundType = UIBackground.Type.Race;
         for (int car = 0; car < SimulationTeamData.mainDriverCount; car++)
             for (int order = 0; order < ORDER_COUNT; order++)
                 mOrderButtons[car, order] = new ScreenButton(sOrderLabels[order]);
@@ -63,6 +71,9 @@ public sealed class SessionTopDownScreen : UIScreen
     public List<RacingVehicle>? standings;
     public RacingVehicle?[]? playerVehicles;
 
+    /// <summary>The whole race from above in place of the 3D view with its minimap; the view button swaps them.</summary>
+    public bool fullMap;
+
     /// <summary>The orders given through the buttons, newest last (read by the test scene's caption and the tests).</summary>
     public readonly List<(int Car, Order Order)> ordersGiven = new();
 
@@ -72,8 +83,8 @@ public sealed class SessionTopDownScreen : UIScreen
     private List<RacingVehicle> shownStandings => standings ?? Game.instance?.sessionManager?.standings ?? new List<RacingVehicle>();
     private RacingVehicle?[] shownPlayerVehicles => playerVehicles ?? Game.instance?.vehicleManager?.GetPlayerVehicles() ?? Array.Empty<RacingVehicle?>();
 
-    /// <summary>Where a world position is drawn on a canvas of the given size (the map fills the left two thirds).</summary>
-    public Vector2 MapPoint(Vector3 inPosition) => new(24f + (inPosition.X - mMinX) * mScale, 64f + (inPosition.Z - mMinZ) * mScale);
+    /// <summary>Where a world position is drawn on the canvas (the whole map fills the left two thirds; the minimap sits bottom left).</summary>
+    public Vector2 MapPoint(Vector3 inPosition) => new(mOriginX + (inPosition.X - mMinX) * mScale, mOriginY + (inPosition.Z - mMinZ) * mScale);
 
     protected override void OnFrame()
     {
@@ -87,6 +98,8 @@ public sealed class SessionTopDownScreen : UIScreen
         }
         if (mRetireButton.WasClicked(Engine.Input))
             Give(0, Order.Retire);
+        if (mViewButton.WasClicked(Engine.Input))
+            fullMap = !fullMap;
         if (mContinueButton.WasClicked(Engine.Input))
             ContinueAfterRace();
     }
@@ -147,16 +160,31 @@ public sealed class SessionTopDownScreen : UIScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, BACKGROUND);
         float mapWidth = inCanvas.Width * 0.62f;
-        FitTrack(mapWidth - 48f, inCanvas.Height - 96f);
+        if (fullMap)
+        {
+            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, BACKGROUND);
+            mOriginX = 24f;
+            mOriginY = 64f;
+            FitTrack(mapWidth - 48f, inCanvas.Height - 96f);
+        }
+        else
+        {
+            float top = inCanvas.Height - MINIMAP_HEIGHT - 16f;
+            inCanvas.DrawRectangle(16f, top, MINIMAP_WIDTH, MINIMAP_HEIGHT, OVERLAY_PANEL);
+            mOriginX = 32f;
+            mOriginY = top + 16f;
+            FitTrack(MINIMAP_WIDTH - 32f, MINIMAP_HEIGHT - 32f);
+        }
         DrawHeader(inCanvas);
+        mViewButton.label = fullMap ? "3D" : "Map";
+        mViewButton.Draw(inCanvas, mapWidth - 96f, 18f, 80f, 28f);
         for (int i = 0; i < mTrack.Length; i++)
-            DrawLine(inCanvas, MapPoint(mTrack[i]), MapPoint(mTrack[(i + 1) % mTrack.Length]), 5f, TRACK);
+            DrawLine(inCanvas, MapPoint(mTrack[i]), MapPoint(mTrack[(i + 1) % mTrack.Length]), fullMap ? 5f : 3f, TRACK);
         foreach (RacingVehicle vehicle in shownVehicles)
             DrawCar(inCanvas, vehicle);
         if (shownSafetyVehicle is { } safety && safety.position != Vector3.Zero)
-            DrawSquare(inCanvas, MapPoint(safety.position), 7f, SAFETY_CAR);
+            DrawSquare(inCanvas, MapPoint(safety.position), fullMap ? 7f : 4f, SAFETY_CAR);
         DrawStandings(inCanvas, mapWidth);
         DrawOrders(inCanvas, mapWidth);
     }
@@ -175,15 +203,16 @@ public sealed class SessionTopDownScreen : UIScreen
         if (inVehicle.position == Vector3.Zero)
             return;
         Vector2 point = MapPoint(inVehicle.position);
+        float size = fullMap ? 6f : 3.5f;
         if (inVehicle.isPlayerVehicle)
-            DrawSquare(inCanvas, point, 9f, Colour.White);
-        DrawSquare(inCanvas, point, 6f, TeamColour(inVehicle));
+            DrawSquare(inCanvas, point, size + 3f, Colour.White);
+        DrawSquare(inCanvas, point, size, TeamColour(inVehicle));
     }
 
     private void DrawStandings(ICanvas inCanvas, float inLeft)
     {
         float x = inLeft + 12f;
-        inCanvas.DrawRectangle(inLeft, 56, inCanvas.Width - inLeft - 12f, 22f * 21f + 12f, ScreenDrawing.PANEL);
+        inCanvas.DrawRectangle(inLeft, 56, inCanvas.Width - inLeft - 12f, 22f * 21f + 12f, fullMap ? ScreenDrawing.PANEL : OVERLAY_PANEL);
         List<RacingVehicle> order = shownStandings;
         for (int i = 0; i < order.Count && i < 20; i++)
         {

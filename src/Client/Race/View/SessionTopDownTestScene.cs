@@ -30,6 +30,8 @@ public sealed class SessionTopDownTestScene : Component
     private void Fill(CircuitScene inCircuit, SessionTopDownScreen inScreen)
     {
         screen = inScreen;
+        // Alone, without the race in 3D behind it: the whole race seen from above.
+        screen.fullMap = true;
         mCircuit = inCircuit;
         for (int i = 0; i < mDistance.Length; i++)
         {

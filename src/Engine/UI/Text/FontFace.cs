@@ -15,6 +15,7 @@ public sealed unsafe class FontFace
     private readonly int mFallback;
     private Raylib_cs.Font mGpuFont;
     private bool mGpuLoaded;
+    private int mGpuWindow;
 
     internal FontFace(Font inFont, int inSize, GlyphInfo* inGlyphs, int inGlyphCount)
     {
@@ -67,11 +68,17 @@ public sealed unsafe class FontFace
 
     internal int IndexOf(int inCodePoint) => mIndexOf.TryGetValue(inCodePoint, out int index) ? index : mFallback;
 
-    /// <summary>The Raylib font for drawing in the window; made on first use, needs the window's graphics context.</summary>
+    /// <summary>
+    /// The Raylib font for drawing in the window; made on first use in each window, as the atlas texture goes with
+    /// the graphics context of the window it was made in. Needs the window's graphics context.
+    /// </summary>
     internal Raylib_cs.Font GpuFont()
     {
-        if (mGpuLoaded)
+        if (mGpuLoaded && mGpuWindow == WindowDriver.WindowsOpened)
             return mGpuFont;
+        // The texture of a closed window went with its context; only the glyph rectangles are ours to free.
+        if (mGpuLoaded)
+            Raylib.MemFree(mGpuFont.Recs);
         Rectangle* recs = null;
         Image atlas = Raylib.GenImageFontAtlas(mGlyphs, &recs, mGlyphCount, Size, 4, 0);
         Texture2D texture = Raylib.LoadTextureFromImage(atlas);
@@ -88,6 +95,7 @@ public sealed unsafe class FontFace
             Glyphs = mGlyphs,
         };
         mGpuLoaded = true;
+        mGpuWindow = WindowDriver.WindowsOpened;
         return mGpuFont;
     }
 

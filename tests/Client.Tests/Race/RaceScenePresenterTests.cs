@@ -1,0 +1,95 @@
+using System.Numerics;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+using Circuit = ZarnClient.Circuit;
+using CircuitScene = ZarnClient.CircuitScene;
+using RacingVehicle = ZarnClient.RacingVehicle;
+
+namespace Client.Tests.Race;
+
+/// <summary>The session's race scene in 3D: the dressed circuit, the vehicles' cars, the camera on the player's car, hiding and drawing order.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class RaceScenePresenterTests : IDisposable
+{
+    private readonly RaceWorld mWorld = new();
+
+    public void Dispose() => mWorld.Dispose();
+
+    private VehicleManager vehicles => mWorld.game.vehicleManager!;
+
+    private (CircuitScene Circuit, RaceScenePresenter Presenter) Attach()
+    {
+        CircuitScene circuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        mWorld.session.SetCircuitActive(true);
+        RaceScenePresenter presenter = RaceScenePresenter.Attach(circuit, vehicles, null);
+        return (circuit, presenter);
+    }
+
+    private List<SceneVehicle> ContainerOrder(RaceScenePresenter inPresenter) =>
+        inPresenter.cars!.GetCarContainer().SceneObject.Children.Select(c => c.GetComponent<SceneVehicle>()!).ToList();
+
+    [Fact]
+    public void TheSessionsVehiclesGetLiveriedCarsOnTheDressedCircuitAndTheCameraFollowsThePlayer()
+    {
+        (CircuitScene circuit, RaceScenePresenter presenter) = Attach();
+        Assert.NotNull(circuit.SceneObject.FindChild(CircuitMeshBuilder.DRESSING_NAME));
+        // The vehicles made before the scene was attached get their cars at once, in their teams' colours.
+        Assert.Equal(21, presenter.cars!.sceneVehicles.Count);
+        foreach (RacingVehicle vehicle in vehicles.racingVehicles)
+        {
+            SceneVehicle car = SceneVehicle.Of(vehicle)!;
+            Assert.Equal(CarLivery.ToColour(vehicle.car!.GetTeam().GetTeamColor().carColor), car.livery!.primary);
+            Assert.Equal(vehicle.driver!.lastName, car.nameLabel!.Text);
+        }
+        Assert.NotNull(SceneVehicle.Of(vehicles.safetyVehicle!));
+
+        // Setup over, the session makes its vehicles again: the new ones get cars, the old cars go, the camera takes the new car.
+        vehicles.CreateVehiclesForSession(mWorld.championship, VehicleManager.Visuals.Create);
+        mWorld.driver.Step(2);
+        Assert.Equal(21, presenter.cars.sceneVehicles.Count);
+        RacingVehicle followed = vehicles.GetHighestPlacedPlayerVehicle() ?? vehicles.racingVehicles[0];
+        Assert.Same(SceneVehicle.Of(followed)!.SceneObject, presenter.controller!.target);
+        Assert.Equal(SessionCameraController.Behaviour.CarLock, presenter.controller.type);
+
+        // The frame step moves every car to its vehicle.
+        var moved = new Vector3(120f, 0.1f, -40f);
+        vehicles.GetVehicle(5)!.position = moved;
+        vehicles.Update();
+        Assert.Equal(moved, SceneVehicle.Of(vehicles.GetVehicle(5)!)!.SceneObject.Transform.Position);
+
+        // With the race scene gone the vehicles keep no car manager.
+        presenter.SceneObject.Destroy();
+        mWorld.driver.Step();
+        Assert.Null(vehicles.sceneVehicleManager);
+    }
+
+    [Fact]
+    public void HidingTakesEveryCarAwayAndShowingBringsBackOnlyTheRacingCars()
+    {
+        Attach();
+        vehicles.HideVehicles();
+        Assert.All(vehicles.racingVehicles, v => Assert.False(SceneVehicle.Of(v)!.SceneObject.ActiveSelf));
+        Assert.False(SceneVehicle.Of(vehicles.safetyVehicle!)!.SceneObject.ActiveSelf);
+        vehicles.UnHideVehicles();
+        Assert.All(vehicles.racingVehicles, v => Assert.True(SceneVehicle.Of(v)!.SceneObject.ActiveSelf));
+        Assert.False(SceneVehicle.Of(vehicles.safetyVehicle!)!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCarsAreDrawnFromTheLastPlaceUpThenThePlayersThenTheSafetyCar()
+    {
+        (_, RaceScenePresenter presenter) = Attach();
+        // This world has no player team (the live race's test checks the player's cars on top).
+        RacingVehicle[] players = vehicles.GetPlayerVehicles().OfType<RacingVehicle>().ToArray();
+        // Standings by id backwards: car 19 leads.
+        var standings = vehicles.racingVehicles.Reverse().ToList();
+        for (int i = 0; i < standings.Count; i++)
+            standings[i].standingsPosition = i + 1;
+        mWorld.session.SetStandings(standings);
+        mWorld.driver.Step();
+
+        var expected = standings.Where(v => !v.isPlayerVehicle).Reverse().Cast<Vehicle>().Concat(players).Append(vehicles.safetyVehicle!);
+        Assert.Equal(expected.Select(v => SceneVehicle.Of(v)), ContainerOrder(presenter));
+    }
+}
