@@ -433,6 +433,23 @@ public sealed partial class PlayerTitleData
 
     public int GetAmountOfDevelopmentItem(DevelopmentItem.Type inType) => GetAmountOfDevelopmentItem((int)inType);
 
+    /// <summary>
+    /// Whether the materials held cover a part level's material cost, type by type; false without a part or without
+    /// holdings. A type the holdings lack counts as none held.
+    /// </summary>
+    public bool CanAffordPartWithCurrentDevItems(PartBalanceData? inPart)
+    {
+        if (inPart == null || mDevCurrency?.DevItems is not int[] holdings)
+            return false;
+        int[] cost = inPart.DevItemCost ?? [];
+        for (int type = 0; type < cost.Length; type++)
+        {
+            if ((type < holdings.Length ? holdings[type] : 0) < cost[type])
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Compares a new record with the current holdings; true when any holding changed, with the deltas by type.</summary>
     public bool GetDevCurrencyChange(DevelopmentCurency? inNew, out int[]? outDeltas)
     {

@@ -279,11 +279,7 @@ public sealed class PartsManager
             PartBalanceData? row = partsBalanceData?.GetPartBalanceData((PartType)kind, level);
             if (row == null || !row.IsUnlocked(series, highest))
                 continue;
-            int[] cost = row.DevItemCost ?? [];
-            bool enough = true;
-            for (int m = 0; m < cost.Length; m++)
-                enough &= (game?.playerTitleData?.GetAmountOfDevelopmentItem(m) ?? 0) >= cost[m];
-            if (enough)
+            if (game?.playerTitleData?.CanAffordPartWithCurrentDevItems(row) == true)
                 return true;
         }
         return false;

@@ -26,7 +26,11 @@ public sealed class ActivateForVehicleType : UIWidget
         if (Game.instance?.playerTitleData is not { } player)
             return;
         SceneObject[][] groups = { wgp, endurance, vovudavE, gt, concept, stock, wgp80s };
+        // A vehicle outside the known types shows as the first type.
+        int vehicle = player.GetPlayerVehicleID();
+        if (vehicle < 0 || vehicle >= groups.Length)
+            vehicle = 0;
         for (int id = 0; id < groups.Length; id++)
-            GameUtility.SetActive(groups[id], player.GetPlayerVehicleID() == id);
+            GameUtility.SetActive(groups[id], vehicle == id);
     }
 }

@@ -2,13 +2,9 @@ namespace ZarnClient;
 
 public sealed partial class PlayerTitleData
 {
-    /// <summary>
-    /// The vehicle type (0 to 6) of the player's livery; the first type (0) while the livery catalogue does not
-    /// know the livery, or holds a vehicle id out of that range.
-    /// </summary>
-    public int GetPlayerVehicleID()
-    {
-        int vehicle = CarRenderManager.instance?.GetLivery(playerLiveryId)?.VehicleID ?? 0;
-        return vehicle is >= 0 and < ActivateForVehicleType.VEHICLE_TYPE_COUNT ? vehicle : 0;
-    }
+    /// <summary>The vehicle id of the player's livery; 0 while the livery catalogue does not know the livery.</summary>
+    public int GetPlayerVehicleID() => CarRenderManager.instance?.GetLivery(playerLiveryId)?.VehicleID ?? 0;
+
+    /// <summary>Whether the player's livery is on one of the two licensed-series cars (vehicle 2 or 7).</summary>
+    public bool IsUsingVovudavECar() => GetPlayerVehicleID() is 2 or 7;
 }

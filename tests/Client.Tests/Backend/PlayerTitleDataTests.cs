@@ -250,4 +250,20 @@ public sealed class PlayerTitleDataTests
         // This desktop has no social-network kit, so no session and no picture.
         Assert.False(data.UsesSocialPicture());
     }
+
+    [Theory]
+    [InlineData(new[] { 3, 0, 2 }, true)]
+    [InlineData(new[] { 3, 1, 2 }, false)]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 0, 0, 0, 0, 1 }, false)]
+    [InlineData(new int[0], true)]
+    public void APartLevelIsAffordableWhenEveryMaterialHeldCoversItsCost(int[] inCost, bool inAffordable)
+    {
+        var data = new PlayerTitleData(NewManagers());
+        var part = new PartBalanceData { DevItemCost = inCost };
+        // No holdings yet: nothing is affordable, not even a level without a cost.
+        Assert.False(data.CanAffordPartWithCurrentDevItems(part));
+        data.SetDevCurrency(new DevelopmentCurency { DevItems = [3, 0, 5, 0, 0, 0, 0, 0, 0] });
+        Assert.Equal(inAffordable, data.CanAffordPartWithCurrentDevItems(part));
+        Assert.False(data.CanAffordPartWithCurrentDevItems(null));
+    }
 }

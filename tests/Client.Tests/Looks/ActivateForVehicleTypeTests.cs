@@ -23,6 +23,8 @@ public sealed class ActivateForVehicleTypeTests : IDisposable
     [InlineData(31, 0, 0)]  // a single-seater livery
     [InlineData(99, -1, 0)] // a livery the catalogue lacks: the first type
     [InlineData(32, 9, 0)]  // a vehicle out of the types' range: the first type
+    [InlineData(33, 7, 0)]  // the second licensed-series car, outside the types' range
+    [InlineData(34, 2, 2)]  // the first licensed-series car
     public void TheGroupOfThePlayersVehicleTypeShowsWhenTheObjectIsShown(int inLivery, int inVehicle, int inShown)
     {
         Game.CreateGame();
@@ -41,6 +43,8 @@ public sealed class ActivateForVehicleTypeTests : IDisposable
         mFixture.Driver.Step();
 
         Assert.Equal("Type" + inShown, Assert.Single(groups, g => g.ActiveSelf).Name);
-        Assert.Equal(inShown, Game.instance.playerTitleData.GetPlayerVehicleID());
+        // The vehicle id itself is the livery's, out of the types' range or not.
+        Assert.Equal(Math.Max(inVehicle, 0), Game.instance.playerTitleData.GetPlayerVehicleID());
+        Assert.Equal(inVehicle is 2 or 7, Game.instance.playerTitleData.IsUsingVovudavECar());
     }
 }
