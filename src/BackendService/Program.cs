@@ -111,6 +111,10 @@ public static class Program
             CarBalance carBalance = CarBalance.Find(titleFolder);
             PartsScripts.Register(service.CloudScripts, carBalance);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);
+            DriverBalance drivers = DriverBalance.Find(titleFolder, CardBalance.Find(titleFolder));
+            DriverScripts.Register(service.CloudScripts, drivers);
+            ContractScripts.Register(service.CloudScripts, drivers);
+            DilemmaScripts.Register(service.CloudScripts, drivers);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

@@ -60,6 +60,10 @@ public sealed class EmbeddedBackend : IDisposable
         CarBalance carBalance = CarBalance.Find(FindTitleSeed());
         PartsScripts.Register(inRegistry, carBalance);
         HeadquartersScripts.Register(inRegistry, carBalance);
+        DriverBalance drivers = DriverBalance.Find(FindTitleSeed(), inCards ?? CardBalance.Find(FindTitleSeed()));
+        DriverScripts.Register(inRegistry, drivers);
+        ContractScripts.Register(inRegistry, drivers);
+        DilemmaScripts.Register(inRegistry, drivers);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

@@ -12,7 +12,7 @@ public sealed class CardBalance
 {
     public const string FILE_NAME = "BalanceData.json";
 
-    public sealed record Driver(string ID, int[] Stats, int[] TraitIds, string Series, bool Removed);
+    public sealed record Driver(string ID, int[] Stats, int[] TraitIds, string Series, bool Removed, int Version = 0);
     public sealed record Strategy(string ID, int TraitID);
     public sealed record Engine(string ID, int TopSpeedBase, int TopSpeedPerLevel, int ReliabilityBase, int ReliabilityPerLevel,
         int FuelEfficiencyBase, int FuelEfficiencyPerLevel, int[] Traits, int[][] EngineModes, bool IsCustom, bool Removed);
@@ -64,7 +64,7 @@ public sealed class CardBalance
         foreach (JsonNode? node in root["Drivers"] as JsonArray ?? [])
         {
             string id = Text(node, "ID");
-            drivers[id] = new Driver(id, Ints(node?["Stats"]), Ints(node?["TraitIds"]), Text(node, "Series", "BXR"), Flag(node, "Removed"));
+            drivers[id] = new Driver(id, Ints(node?["Stats"]), Ints(node?["TraitIds"]), Text(node, "Series", "BXR"), Flag(node, "Removed"), Int(node, "Version"));
         }
         var strategies = new Dictionary<string, Strategy>(StringComparer.Ordinal);
         foreach (JsonNode? node in root["Strategies"] as JsonArray ?? [])

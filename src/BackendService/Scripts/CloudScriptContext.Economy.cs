@@ -19,6 +19,15 @@ public sealed partial class CloudScriptContext
 
     public IReadOnlyList<ItemInstance> GetInventory() => Session.GetInventory(PlayerId);
 
+    /// <summary>Replaces the custom data of one of the player's items, in the call's transaction; an instance the player does not hold throws.</summary>
+    public void SetItemCustomData(string inInstanceId, IReadOnlyDictionary<string, string> inCustomData)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inInstanceId);
+        ArgumentNullException.ThrowIfNull(inCustomData);
+        if (!Session.SetInventoryItemData(PlayerId, inInstanceId, inCustomData))
+            throw new InvalidOperationException($"the player holds no item {inInstanceId}");
+    }
+
     /// <summary>
     /// Adds a signed amount to a balance and answers the new one. A charge the balance cannot cover throws
     /// <see cref="InsufficientFundsException"/>, which fails the call and undoes it.

@@ -50,7 +50,7 @@ public static class LoginScripts
     }
 
     /// <summary>
-    /// The log-in data of a player of this stand-in: no race run here leaves dilemmas or a result to process,
+    /// The log-in data of a player of this stand-in: the dilemma count and whether one waits; no race run here leaves a result to process,
     /// the race fees still waiting are the race-fee scripts', and the weekly store and advert level come with their own scripts.
     /// </summary>
     private static JsonNode PlayerLoggedIn(CloudScriptContext inContext, JsonNode? inBody)
@@ -58,10 +58,11 @@ public static class LoginScripts
         string language = RequireString(inBody, "language", 64);
         if (language.Length == 0)
             throw new ArgumentException("[Login Scripts] 'language' is empty");
+        (int races, bool hasDilemma) = DilemmaScripts.Status(inContext);
         return new JsonObject
         {
-            ["Races"] = 0,
-            ["HasDilemma"] = false,
+            ["Races"] = races,
+            ["HasDilemma"] = hasDilemma,
             ["HasRaceFees"] = RaceFeeScripts.HasPendingFees(inContext),
             ["State"] = 2,
             ["HasImprovedParts"] = false,

@@ -43,6 +43,11 @@ public sealed partial class StoreSession
             ("$purchase", ToMs(inItem.PurchaseDate)), ("$expiration", ToMs(inItem.Expiration)),
             ("$data", inItem.CustomData is null ? null : JsonSerializer.Serialize(inItem.CustomData)), ("$reason", inReason));
 
+    /// <summary>Replaces the custom data of one of the player's items; false when the player holds no item of that instance id.</summary>
+    public bool SetInventoryItemData(string inPlayerId, string inInstanceId, IReadOnlyDictionary<string, string>? inCustomData) =>
+        Execute("UPDATE inventory_items SET custom_data = $data WHERE player_id = $player AND instance_id = $instance",
+            ("$data", inCustomData is null ? null : JsonSerializer.Serialize(inCustomData)), ("$player", inPlayerId), ("$instance", inInstanceId)) > 0;
+
     // Wallet
 
     public int GetBalance(string inPlayerId, string inCurrency)
