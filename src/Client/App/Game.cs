@@ -137,7 +137,8 @@ public sealed class Game : ReferenceCounter
         inventoryManager?.Start();
         // pending: store Start; retention rewards Start;
         headquarters?.Start();
-        // pending: dilemma state from the log-in data; player statistics request.
+        playerTitleData?.dilemmaManager?.HasDilemma();
+        // pending: player statistics request.
         partsManager?.ValidatePartsData();
     }
 
@@ -151,7 +152,8 @@ public sealed class Game : ReferenceCounter
         balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
         // Not from the home screen: the unread items wait for the pop-up queue.
         newsManager?.ShowNews(false);
-        // pending: upsell Start; removed drivers check.
+        // pending: upsell Start.
+        RemovedDrivers.CheckForRemovedDrivers();
     }
 
     /// <summary>Once per frame while the game plays.</summary>

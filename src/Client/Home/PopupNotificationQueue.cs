@@ -11,6 +11,8 @@ public sealed class PopupNotificationQueue
         None = 0,
         DeveloperGift = 1,
         RaceRefund = 3,
+        DriversRemoved = 5,
+        Dilemma = 6,
         PartsMigrated = 12,
         ChampionshipPromotion = 15,
         SeriesPromotion = 16,

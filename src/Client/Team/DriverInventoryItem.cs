@@ -257,6 +257,24 @@ public class DriverInventoryItem : InventoryItem, IPerson
             mTemporaryTraits = inTraits;
     }
 
+    /// <summary>A contract script's answer for the card: each of patience, deal point, deal offer, contract, race count and renewal wish only when it carries it.</summary>
+    public void UpdateContractData(DriverContracts.DriverContractResult inResult)
+    {
+        ArgumentNullException.ThrowIfNull(inResult);
+        if (inResult.Patience is int patience)
+            mPatience = patience;
+        if (inResult.DealPoint is int dealPoint)
+            mDealPoint = dealPoint;
+        if (inResult.DealOffer != null)
+            mDealOffer = new List<int>(inResult.DealOffer);
+        if (inResult.Contract != null)
+            mContractDetails = inResult.Contract;
+        if (inResult.ContractRaceCount is int races)
+            mContractRaceCount = races;
+        if (inResult.WillRenew is bool renew)
+            mWillingToRenew = renew;
+    }
+
     public void DecreaseContractRaceCount() => mContractRaceCount--;
 
     public void PutInTeam(Team? inTeam) => mParentTeam = inTeam;

@@ -51,6 +51,28 @@ public sealed class TutorialManager
     {
     }
 
+    /// <summary>
+    /// Whether the step is the current tutorial or one of the steps that follow it in the title data's chain,
+    /// looking this many steps ahead (the current one included). False while no tutorial runs.
+    /// </summary>
+    public bool IsInTutorialQueue(int inTutorialId, int inDepth)
+    {
+        if (currentTutorial == null || inDepth < 1)
+            return false;
+        if (currentTutorial.ID == inTutorialId)
+            return true;
+        List<TutorialData>? chain = Game.instance?.titleBalanceData?.tutorialData;
+        int start = chain?.FindIndex(step => step.ID == currentTutorial.ID) ?? -1;
+        if (start < 0)
+            return false;
+        for (int i = start + 1; i < chain!.Count && i < start + inDepth; i++)
+        {
+            if (chain[i].ID == inTutorialId)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Hides every tooltip of the current tooltip screen; there is none yet.</summary>
     public void HideAllTooltips() => hideAllTooltipsCount++;
 
