@@ -90,10 +90,14 @@ public static class ContractScripts
             throw new InvalidOperationException($"{card.ItemId} has already accepted an offer");
         if (!inTutorial && CooldownOf(inContext, card.ItemId) is int races)
             throw new InvalidOperationException($"{card.ItemId} will not negotiate for {races} more races");
+        // The first offer of a negotiation starts it with the table's deal point and patience.
+        if (card.DealPoint == 0)
+        {
+            card.DealPoint = row.DealPoint;
+            card.Patience = row.BasePatience;
+        }
         if (!inTutorial && Patience(inContext, card) < 1)
             throw new InvalidOperationException($"{card.ItemId} has no patience left");
-        if (card.DealPoint == 0)
-            card.DealPoint = row.DealPoint;
         int worth = quality * CAR_QUALITY_WORTH + cost * COST_WORTH + staff * STAFF_WORTH;
         bool accepted = inTutorial || worth >= card.DealPoint;
         if (accepted)

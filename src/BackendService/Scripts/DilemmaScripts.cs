@@ -59,6 +59,18 @@ public static class DilemmaScripts
         return (races, waiting || races < 1);
     }
 
+    /// <summary>Counts a finished race towards the next dilemma and answers the races left; the post-race processing calls it.</summary>
+    public static int OnRaceFinished(CloudScriptContext inContext)
+    {
+        if (inContext.GetTitleData(CATALOGUE_KEY) is null)
+            return 0;
+        JsonObject state = ReadState(inContext, Catalogue(inContext));
+        int races = Math.Max(0, state["Races"]!.GetValue<int>() - 1);
+        state["Races"] = races;
+        inContext.SetPlayerData(STATE_KEY, state.ToJsonString());
+        return races;
+    }
+
     /// <summary>
     /// Makes the press interview wait for the player's answer and answers it as a dilemma to run; the
     /// championship join carries it. An interview already waiting is answered again unchanged.
