@@ -1,0 +1,247 @@
+using System.Text.Json.Nodes;
+using Client.Tests.Backend;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Teams;
+
+/// <summary>
+/// Driver contracts, upgrades and dilemmas from the client's managers to the real stand-in and back: the answers
+/// the backend decides reach the right callbacks and are mirrored in the cards, the wallet and the team.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class DriverRoadTests : IDisposable
+{
+    private const int START_MN = 300_000;
+    private const int START_PT = 100;
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-driver-road-").FullName;
+    private readonly ZarnBackendService.BackendService mService;
+    private readonly InProcessBackendClient mClient;
+    private readonly FakeBackendHost mHost = new() { hasGameRegistry = false };
+    private readonly FakeDialogs mDialogs = new();
+    private readonly TeamFixture mFixture = new();
+    private readonly Game mGame;
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> mLog = new();
+    private int mSubmissions;
+
+    public DriverRoadTests()
+    {
+        string title = Repository("data", "title");
+        foreach (string key in new[] { DriverBalance.Values.BALANCE_KEY, DriverBalance.Values.ARRAY_KEY, DilemmaScripts.CATALOGUE_KEY })
+            File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
+        File.WriteAllText(Path.Combine(mFolder, "StartingInventory.json"),
+            $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [ "DC18", "DC40", "DC7" ] }""");
+        File.WriteAllText(Path.Combine(mFolder, "Catalog.json"), """
+            [
+              { "ItemId": "DC18", "ItemClass": "DC", "CustomData": { "Level": "1", "XP": "1000", "Stats": "[1,1,1,0,0,0]" } },
+              { "ItemId": "DC40", "ItemClass": "DC", "CustomData": { "Level": "1", "Stats": "[3,0,0,0,0,0]" } },
+              { "ItemId": "DC7", "ItemClass": "DC" }
+            ]
+            """);
+        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Log = mLog.Enqueue });
+        CardBalance cards = CardBalance.Load(Repository("data", "balance", CardBalance.FILE_NAME));
+        DriverBalance drivers = DriverBalance.Parse(File.ReadAllText(Repository("data", "balance", DriverBalance.FILE_NAME)), cards);
+        DriverScripts.Register(mService.CloudScripts, drivers);
+        ContractScripts.Register(mService.CloudScripts, drivers);
+        DilemmaScripts.Register(mService.CloudScripts, drivers);
+        // The team submission stores the deck the scripts read; the race-team step is not asked for here.
+        mService.CloudScripts.Register(PlayerTeam.Team_SubmitTeam, (context, body) =>
+        {
+            mSubmissions++;
+            var deck = new JsonObject { ["Drivers"] = new JsonArray(body!["Drivers"]!.AsArray().Select(id => (JsonNode?)new JsonObject { ["ItemId"] = id!.GetValue<string>() }).ToArray()) };
+            context.SetPlayerData(TeamScripts.DECK_KEY, deck.ToJsonString());
+            return new JsonObject();
+        });
+        mService.CloudScripts.Register(PlayerTeam.Team_SetRaceTeam, (_, _) => new JsonObject());
+        mService.CloudScripts.Register("Test_DilemmaDue_2021.1", (context, _) => { context.SetPlayerData(DilemmaScripts.STATE_KEY, """{"Races":0}"""); return null; });
+        mClient = new InProcessBackendClient(mService);
+        BackendUtils.Connect(mClient, mHost, Preferences.Load(Path.Combine(mFolder, "device")), "2021.1.3");
+        BackendUtils.dialogs = mDialogs;
+        bool loggedIn = false;
+        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
+        Pump(() => loggedIn);
+
+        foreach (var design in cards.Drivers.Values.Where(d => d.Stats.Length == 6))
+            mFixture.Driver(design.ID, design.Stats).Version = design.Version;
+        mGame = mFixture.game;
+        mGame.financeManager = new FinanceManager();
+        mGame.inventoryManager = new InventoryManager();
+        mGame.playerTitleData = new PlayerTitleData();
+        mGame.player = new Player();
+        mGame.inventoryManager.Start();
+        Pump(() => mGame.inventoryManager.isReady);
+        PlayerTeam team = mGame.player.team;
+        team.GetCar(0).SetDriver(Card("DC18"));
+        team.GetCar(1).SetDriver(Card("DC40"));
+        team.SubmitTeamToBackend(false);
+        Pump(() => !team.isSubmittingTeam);
+        mSubmissions = 0;
+        DriverContracts.Reset();
+        UpgradeCard.Reset();
+    }
+
+    public void Dispose()
+    {
+        DriverContracts.Reset();
+        UpgradeCard.Reset();
+        BackendUtils.dialogs = null;
+        BackendUtils.Connect(new FakeBackendClient());
+        mClient.Dispose();
+        mService.Dispose();
+        mFixture.Dispose();
+        try { Directory.Delete(mFolder, true); }
+        catch (IOException) { }
+    }
+
+    private static string Repository(params string[] inParts)
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Zarn.slnx")))
+                return Path.Combine([folder.FullName, .. inParts]);
+        }
+        throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
+    }
+
+    private void Pump(Func<bool> inDone)
+    {
+        for (int i = 0; i < 200 && !inDone(); i++)
+        {
+            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
+            BackendUtils.DeliverAnswers();
+            mHost.Frame(1f / 60);
+        }
+        Assert.True(inDone(), "the answer did not arrive");
+    }
+
+    // Lets the answers in flight arrive without waiting for a particular one.
+    private void Settle()
+    {
+        for (int i = 0; i < 5; i++)
+        {
+            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
+            BackendUtils.DeliverAnswers();
+            mHost.Frame(1f / 60);
+        }
+    }
+
+    private DriverInventoryItem Card(string inId) => mGame.inventoryManager!.GetDriverCard(inId)!;
+
+    // ---- Contracts ----
+
+    [Fact]
+    public void ARefusedOfferCallsOnlyTheFailureCallbackAndACallWithoutOneCallsTheSuccessCallback()
+    {
+        DriverInventoryItem driver = Card("DC7");
+        var calls = new List<string>();
+        DriverContracts.OfferDriverContract(driver, 0, 0, 0, 1, () => calls.Add("success"), () => calls.Add("failure"));
+        Pump(() => calls.Count > 0);
+        Settle();
+        Assert.Equal(["failure"], calls);
+        // DC7 rates 78: patience 4, one used by the refusal.
+        Assert.Equal((3, 69), (driver.patience, driver.dealPoint));
+
+        DriverContracts.OfferDriverContract(driver, 0, 0, 0, 1, () => calls.Add("success"), null);
+        Pump(() => calls.Count > 1);
+        Assert.Equal(["failure", "success"], calls);
+        Assert.Equal(2, driver.patience);
+    }
+
+    [Fact]
+    public void AHireThatReplacesADriverSubmitsTheTeamOnceAndAnOfferDoesNot()
+    {
+        DriverInventoryItem driver = Card("DC7");
+        bool accepted = false;
+        DriverContracts.OfferDriverContract(driver, 2, 2, 1, 2, () => accepted = true, () => Assert.Fail("the offer was refused"));
+        Pump(() => accepted);
+        Settle();
+        Assert.Equal(0, mSubmissions);
+        Assert.Equal([90, 2, 2, 1, 2], driver.dealOffer);
+
+        bool hired = false;
+        DriverContracts.HireDriver(driver, 1, () => hired = true);
+        Assert.Same(driver, mGame.player!.team.GetCar(1).driver);
+        Pump(() => hired && !mGame.player.team.isSubmittingTeam);
+        Settle();
+        Assert.Equal(1, mSubmissions);
+        Assert.Equal(START_MN - 183000, mGame.financeManager!.money);
+        Assert.Equal((183000, 4, 20), (driver.contractDetails!.Cost, driver.contractDetails.Staff, driver.contractRaceCount));
+        Assert.Empty(driver.dealOffer);
+    }
+
+    // ---- Upgrades ----
+
+    [Fact]
+    public void AnUpgradeWhosePointsDoNotAddUpIsRefusedAndChangesNeitherCardNorMoney()
+    {
+        DriverInventoryItem driver = Card("DC18");
+        UpgradeCard.Upgrade(driver, [1, 1, 0, 0, 0, 0]);
+        Assert.False(UpgradeCard.IsReady);
+        Pump(() => UpgradeCard.IsReady);
+        // The backend's own log names the fault; the client learns only that the call failed.
+        Assert.Contains(mLog, line => line.Contains("add up to 2; a level gives 3 points", StringComparison.Ordinal));
+        Assert.Equal((1, 1000, START_MN), (driver.level, driver.XP, mGame.financeManager!.money));
+
+        UpgradeCard.Upgrade(driver, [0, 0, 0, 2, 1, 0]);
+        Pump(() => UpgradeCard.IsReady);
+        Assert.Equal((2, 540, START_MN - 16500), (driver.level, driver.XP, mGame.financeManager.money));
+        Assert.Equal([1, 1, 1, 2, 1, 0], driver.statDeltas);
+        Assert.False(driver.willRenewContract);
+    }
+
+    // ---- Dilemmas ----
+
+    [Fact]
+    public void ADilemmaAnswerCosting500AppliesItsOutcomeOnceAlsoWhenDeliveredTwice()
+    {
+        var manager = new DilemmaManager();
+        bool due = false;
+        BackendUtils.ExecuteCloudScript("Test_DilemmaDue_2021.1", _ => due = true, null);
+        Pump(() => due);
+        bool done = false;
+        manager.ShowDilemma(() => done = true);
+        Pump(() => manager.lastFetched != null);
+        DilemmaToRun run = manager.lastFetched!;
+        Assert.Equal("DC18", run.Subject);
+        Assert.Equal(-500, run.Dilemma!.options[0].outcome.MN);
+
+        DriverInventoryItem subject = Card(run.Subject);
+        int answers = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            manager.SelectDilemmaOutcome(0, subject, () => answers++, false);
+            Pump(() => answers == i + 1);
+            Assert.Equal(START_MN - 500, mGame.financeManager!.money);
+            Assert.Equal((1100, 100), (subject.XP, Card("DC40").XP));
+            Assert.Equal(120001, Assert.Single(subject.temporaryTraits!).ID);
+            Assert.Null(Card("DC40").temporaryTraits);
+            Assert.Equal(3, manager.data.Races);
+            Assert.False(manager.ShouldShowDilemma());
+        }
+        Assert.False(done, "no dilemma dialog is built here to run the completion action");
+        string player = mClient.CurrentLogin!.PlayerId;
+        Assert.Equal(-500, Assert.Single(mService.Store.Read(s => s.GetLedger(player)), e => e.Reason == DilemmaScripts.SELECT_OUTCOME).Delta);
+    }
+
+    [Fact]
+    public void AReplyAppliedTwiceLeavesWhatItCarriesAndTouchesNothingElse()
+    {
+        var manager = new DilemmaManager();
+        mGame.financeManager!.SetMoney(10, false);
+        var reply = new DilemmaManager.SelectOutcomeData
+        {
+            MN = 9500, Races = 3,
+            Traits = new() { [Card("DC40").itemId] = [new DriverInventoryItem.TemporaryTrait { ID = 120002 }] },
+            DriverXP = new() { [Card("DC40").itemInstanceId!] = 700, ["DC18"] = 42 },
+        };
+        manager.Apply(reply);
+        manager.Apply(reply);
+        Assert.Equal((9500, 3), (mGame.financeManager.money, manager.data.Races));
+        // Traits are keyed by instance id and experience by item id: the entries keyed the other way are skipped.
+        Assert.Null(Card("DC40").temporaryTraits);
+        Assert.Equal((42, 0), (Card("DC18").XP, Card("DC40").XP));
+    }
+}
