@@ -118,7 +118,7 @@ public sealed class PlayerTitleDataTests
             ["ShowSocialPicture"] = "false",
             ["SocialLinked"] = "true",
             ["ExhibitionIndex"] = """{"Index":4,"Reward":900}""",
-            ["DriverContractCooldown"] = """[{"DriverID":"D9","RacesRemaining":2}]""",
+            ["DriverContractCooldown"] = """[{"D":"D9","R":2}]""",
             ["NewHomeScreen"] = "true",
         });
 
