@@ -16,6 +16,7 @@ public sealed class DriverRoadTests : IDisposable
 {
     private const int START_MN = 300_000;
     private const int START_PT = 100;
+    private const string REMOVED_GROUPS = """[ { "GroupId": 4, "DriverIds": [ "DC40", "DC61" ] } ]""";
 
     private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-driver-road-").FullName;
     private readonly ZarnBackendService.BackendService mService;
@@ -32,6 +33,7 @@ public sealed class DriverRoadTests : IDisposable
         string title = Repository("data", "title");
         foreach (string key in new[] { DriverBalance.Values.BALANCE_KEY, DriverBalance.Values.ARRAY_KEY, DilemmaScripts.CATALOGUE_KEY })
             File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
+        File.WriteAllText(Path.Combine(mFolder, DriverScripts.REMOVED_GROUPS_TITLE_KEY + ".json"), REMOVED_GROUPS);
         File.WriteAllText(Path.Combine(mFolder, "StartingInventory.json"),
             $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [ "DC18", "DC40", "DC7" ] }""");
         File.WriteAllText(Path.Combine(mFolder, "Catalog.json"), """
@@ -243,5 +245,55 @@ public sealed class DriverRoadTests : IDisposable
         // Traits are keyed by instance id and experience by item id: the entries keyed the other way are skipped.
         Assert.Null(Card("DC40").temporaryTraits);
         Assert.Equal((42, 0), (Card("DC18").XP, Card("DC40").XP));
+    }
+
+    // ---- Withdrawn drivers ----
+
+    // The title data of the repository's seed with this removal list, and the driver tables of the card bundle.
+    private TitleBalanceData TitleData(string inRemovedGroups)
+    {
+        var reply = Directory.GetFiles(Repository("data", "title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText);
+        reply[DriverScripts.REMOVED_GROUPS_TITLE_KEY] = inRemovedGroups;
+        var title = new TitleBalanceData();
+        title.OnTitleDataLoaded(reply!);
+        JsonNode tables = JsonNode.Parse(File.ReadAllText(Repository("data", "balance", DriverBalance.FILE_NAME)))!;
+        title.SetAsset(new TitleBalanceDataAsset
+        {
+            DriverLevelCostAndXP = JsonHelper.FromJson<TitleBalanceData.DriverLevelCostAndXP[]>(tables["DriverLevelCostAndXP"]!.ToJsonString()),
+        });
+        return title;
+    }
+
+    [Fact]
+    public void TheCompensationShownIsTheOneTheBackendPaysAndItIsOfferedOnce()
+    {
+        mGame.titleBalanceData = TitleData(REMOVED_GROUPS);
+        mGame.popupNotificationQueue = new PopupNotificationQueue();
+        RemovedDrivers.CheckForRemovedDrivers();
+        // DC40 (base overall 60, level 1): 11000 money at 1000 a token and one boost at 10 tokens.
+        Assert.Equal(21, RemovedDrivers.CompensationAmount);
+        Assert.True(mGame.popupNotificationQueue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.DriversRemoved));
+
+        RemovedDrivers.CompensationAmount = 5000;
+        bool collected = false;
+        RemovedDrivers.CollectCompensation(() => collected = true);
+        Pump(() => collected);
+        Assert.Equal(START_PT + 21, mGame.financeManager!.tokens);
+        Assert.Empty(mGame.titleBalanceData.removedDrivers!);
+    }
+
+    [Fact]
+    public void WithNothingOwedNewerGroupsAreSettledWithoutAPopUp()
+    {
+        mGame.titleBalanceData = TitleData("""[ { "GroupId": 4, "DriverIds": [ "DC61" ] } ]""");
+        mGame.popupNotificationQueue = new PopupNotificationQueue();
+        RemovedDrivers.CheckForRemovedDrivers();
+        Assert.Equal(0, RemovedDrivers.CompensationAmount);
+        Assert.False(mGame.popupNotificationQueue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.DriversRemoved));
+        Assert.Empty(mGame.titleBalanceData.removedDrivers!);
+        Settle();
+        // The client's list (an older title data) owes nothing, but the stand-in's own list owes for DC40: it
+        // refuses to mark the groups handled, so the player can still collect.
+        Assert.Contains(mLog, line => line.Contains("21 tokens of compensation are owed", StringComparison.Ordinal));
     }
 }
