@@ -68,7 +68,7 @@ public static class UpgradeCard
         if (inCard == null)
             return;
         var request = new RequestUpgradeDriver { cardID = inCard.itemInstanceId, stats = inStatDeltas };
-        BackendUtils.ExecuteCloudScript(Driver_UpgradeDriver, request, OnUpgradeResult, BackendUtils.OnErrorCallback);
+        BackendUtils.ExecuteCloudScript(Driver_UpgradeDriver, request, OnUpgradeResult, OnFailed);
     }
 
     /// <summary>Asks the backend to place the card's stat points again (six upgrades in card stat order).</summary>
@@ -79,7 +79,15 @@ public static class UpgradeCard
             return;
         mOnRespec = inOnComplete;
         var request = new RequestUpgradeDriver { cardID = inCard.itemInstanceId, stats = inStatDeltas };
-        BackendUtils.ExecuteCloudScript(Driver_RespecDriver, request, OnRespecResult, BackendUtils.OnErrorCallback);
+        BackendUtils.ExecuteCloudScript(Driver_RespecDriver, request, OnRespecResult, OnFailed);
+    }
+
+    // A call lost on the way ends the wait as a reply would, so the card dialogs polling IsReady are not left waiting.
+    private static void OnFailed(BackendError inError)
+    {
+        mOnRespec = null;
+        mIsReady = true;
+        BackendUtils.OnErrorCallback(inError);
     }
 
     private static void OnUpgradeResult(CloudScriptResult inResult)

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -30,7 +31,7 @@ public sealed class DriverRoadTests : IDisposable
 
     public DriverRoadTests()
     {
-        string title = Repository("data", "title");
+        string title = RepoData.Folder("title");
         foreach (string key in new[] { DriverBalance.Values.BALANCE_KEY, DriverBalance.Values.ARRAY_KEY, DilemmaScripts.CATALOGUE_KEY })
             File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
         File.WriteAllText(Path.Combine(mFolder, DriverScripts.REMOVED_GROUPS_TITLE_KEY + ".json"), REMOVED_GROUPS);
@@ -44,8 +45,8 @@ public sealed class DriverRoadTests : IDisposable
             ]
             """);
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Log = mLog.Enqueue });
-        CardBalance cards = CardBalance.Load(Repository("data", "balance", CardBalance.FILE_NAME));
-        DriverBalance drivers = DriverBalance.Parse(File.ReadAllText(Repository("data", "balance", DriverBalance.FILE_NAME)), cards);
+        CardBalance cards = CardBalance.Load(Path.Combine(RepoData.Folder("balance"), CardBalance.FILE_NAME));
+        DriverBalance drivers = DriverBalance.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("balance"), DriverBalance.FILE_NAME)), cards);
         DriverScripts.Register(mService.CloudScripts, drivers);
         ContractScripts.Register(mService.CloudScripts, drivers);
         DilemmaScripts.Register(mService.CloudScripts, drivers);
@@ -96,16 +97,6 @@ public sealed class DriverRoadTests : IDisposable
         mFixture.Dispose();
         try { Directory.Delete(mFolder, true); }
         catch (IOException) { }
-    }
-
-    private static string Repository(params string[] inParts)
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            if (File.Exists(Path.Combine(folder.FullName, "Zarn.slnx")))
-                return Path.Combine([folder.FullName, .. inParts]);
-        }
-        throw new DirectoryNotFoundException("no repository above " + AppContext.BaseDirectory);
     }
 
     private void Pump(Func<bool> inDone)
@@ -252,11 +243,11 @@ public sealed class DriverRoadTests : IDisposable
     // The title data of the repository's seed with this removal list, and the driver tables of the card bundle.
     private TitleBalanceData TitleData(string inRemovedGroups)
     {
-        var reply = Directory.GetFiles(Repository("data", "title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText);
+        var reply = Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText);
         reply[DriverScripts.REMOVED_GROUPS_TITLE_KEY] = inRemovedGroups;
         var title = new TitleBalanceData();
         title.OnTitleDataLoaded(reply!);
-        JsonNode tables = JsonNode.Parse(File.ReadAllText(Repository("data", "balance", DriverBalance.FILE_NAME)))!;
+        JsonNode tables = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("balance"), DriverBalance.FILE_NAME)))!;
         title.SetAsset(new TitleBalanceDataAsset
         {
             DriverLevelCostAndXP = JsonHelper.FromJson<TitleBalanceData.DriverLevelCostAndXP[]>(tables["DriverLevelCostAndXP"]!.ToJsonString()),
