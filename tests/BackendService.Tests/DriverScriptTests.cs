@@ -15,6 +15,7 @@ public sealed class DriverScriptTests : IDisposable
     private const string SET_DECK = "Test_SetDeck_2021.1";
     private const string SET_DATA = "Test_SetData_2021.1";
     private const string RACE_FINISHED = "Test_RaceFinished_2021.1";
+    private const string START_INTERVIEW = "Test_StartInterview_2021.1";
 
     private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-driver-scripts-").FullName;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> mLog = new();
@@ -70,6 +71,7 @@ public sealed class DriverScriptTests : IDisposable
             return null;
         });
         mService.CloudScripts.Register(RACE_FINISHED, (context, _) => DilemmaScripts.OnRaceFinished(context));
+        mService.CloudScripts.Register(START_INTERVIEW, (context, _) => DilemmaScripts.StartInterview(context, mBalance));
         var login = mService.LoginWithDeviceId("device-1", true).Value!;
         (mTicket, mPlayer) = (login.SessionTicket, login.PlayerId);
         Ok(SET_DECK, "{}");
@@ -273,5 +275,22 @@ public sealed class DriverScriptTests : IDisposable
         JsonObject second = Ok(DilemmaScripts.SELECT_OUTCOME, """{"outcome":1}""");
         Assert.Equal(1, second["DC"]!["DevItems"]![3]!.GetValue<int>());
         Assert.Null(second["Traits"]);
+    }
+
+    [Fact]
+    public void TheInterviewAndTheTutorialDilemmaAreEachAnsweredThroughTheirOwnScript()
+    {
+        Open();
+        Refused(DilemmaScripts.INTERVIEW_OUTCOME, """{"outcome":0}""", "no interview is waiting for an answer");
+        Assert.Equal(100, Ok(START_INTERVIEW, "{}")["Dilemma"]!["ID"]!.GetValue<int>());
+        Refused(DilemmaScripts.SELECT_OUTCOME, """{"outcome":0}""", "no dilemma is waiting for an answer");
+        Assert.Equal(START_MN + 1000, Ok(DilemmaScripts.INTERVIEW_OUTCOME, """{"outcome":0}""")["MN"]!.GetValue<int>());
+
+        Assert.Equal(200, Ok(DilemmaScripts.GET_TUTORIAL_DILEMMA, "{}")["Dilemma"]!["ID"]!.GetValue<int>());
+        JsonObject answer = Ok(DilemmaScripts.SELECT_OUTCOME, """{"outcome":1}""");
+        Assert.Equal([3, 1, 0, 0, 0, 0, 0, 0, 0], answer["DC"]!["DevItems"]!.AsArray().Select(n => n!.GetValue<int>()));
+        // An answer does not bring the next dilemma forward: three races still stand before it.
+        Assert.Equal(3, answer["Races"]!.GetValue<int>());
+        Refused(DilemmaScripts.GET_TUTORIAL_DILEMMA, "{}", "the tutorial dilemma has been answered");
     }
 }

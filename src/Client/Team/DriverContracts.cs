@@ -126,9 +126,9 @@ public static class DriverContracts
 
     public static void OfferDriverContract(DriverInventoryItem? driver, int car_quality, int cost, int staff, int contract_length, Action? success_action, Action? fail_action)
     {
-        SetContractOptions(car_quality, cost, staff, contract_length);
         if (driver == null)
             return;
+        SetContractOptions(car_quality, cost, staff, contract_length);
         Keep(driver, success_action, fail_action);
         bool tutorial = Game.instance?.tutorialManager?.IsInTutorialQueue(tutorialStepId, TUTORIAL_QUEUE_DEPTH) == true;
         var request = new RequestOfferDriverContract { DriverID = driver.itemId, Option0 = car_quality, Option1 = cost, Option2 = staff, Option3 = contract_length };

@@ -1,3 +1,4 @@
+using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnClient;
 
@@ -19,6 +20,8 @@ public sealed class DriverChecksTests : IDisposable
     {
         UpgradeCard.Reset();
         UpgradeCard.showRespecDialog = null;
+        DriverContracts.Reset();
+        BackendUtils.Connect(new FakeBackendClient());
         mFixture.Dispose();
     }
 
@@ -60,4 +63,22 @@ public sealed class DriverChecksTests : IDisposable
     [InlineData(999, 0, 1000, 10, 0)]
     public void CompensationTokensRoundDownAndARateOf0ConvertsNoMoney(int inMoney, int inBoosts, int inRate, int inBoostTokens, int inTokens) =>
         Assert.Equal(inTokens, RemovedDrivers.ToTokens(inMoney, inBoosts, inRate, inBoostTokens));
+
+    [Theory]
+    [InlineData(true, DriverContracts.Tutorials_OfferContract)]
+    [InlineData(false, DriverContracts.Driver_OfferContract)]
+    public void OffersDuringTheContractTutorialGoToTheTutorialsScript(bool inInTutorial, string inScript)
+    {
+        var fake = new FakeBackendClient();
+        BackendUtils.Connect(fake);
+        mFixture.game.tutorialManager = new TutorialManager
+        {
+            currentTutorial = inInTutorial ? new TutorialManager.TutorialData { ID = DriverContracts.tutorialStepId } : null,
+        };
+        DriverContracts.OfferDriverContract(Card(0, "[0,0,0,0,0,0]"), 2, 1, 0, 1, null, null);
+        DriverContracts.OfferDriverContract(null, 0, 0, 0, 0, null, null);
+        BackendUtils.FlushQueuedRequests();
+        Assert.Equal([inScript], fake.ScriptNames);
+        Assert.Equal((2, 1, 0), (DriverContracts.GetCarQuality(), DriverContracts.GetContractOption(), DriverContracts.GetStaffOption()));
+    }
 }
