@@ -105,12 +105,15 @@ public static class Program
         {
             PlayerDataScripts.Register(service.CloudScripts);
             AccountScripts.Register(service.CloudScripts);
-            TeamScripts.Register(service, CardBalance.Find(titleFolder));
+            CardBalance cards = CardBalance.Find(titleFolder);
+            TeamScripts.Register(service, cards);
             RaceFeeScripts.Register(service.CloudScripts);
             ReconnectScripts.Register(service.CloudScripts);
             CarBalance carBalance = CarBalance.Find(titleFolder);
             PartsScripts.Register(service.CloudScripts, carBalance);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);
+            EngineScripts.Register(service.CloudScripts, cards);
+            CustomEngineScripts.Register(service.CloudScripts);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

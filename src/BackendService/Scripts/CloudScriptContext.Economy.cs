@@ -32,6 +32,10 @@ public sealed partial class CloudScriptContext
         return Session.AddLedgerEntry(PlayerId, inCurrency, inDelta, FunctionName, null, NowMs);
     }
 
+    /// <summary>Replaces the custom data of one of the player's items, in the call's transaction; false when the player holds no such item.</summary>
+    public bool SetItemCustomData(string inInstanceId, IReadOnlyDictionary<string, string>? inData) =>
+        Session.SetItemCustomData(PlayerId, inInstanceId, inData);
+
     /// <summary>Grants one new copy of each catalogue item id (ids may repeat) and answers the copies.</summary>
     public List<ItemInstance> GrantItems(IEnumerable<string> inItemIds)
     {

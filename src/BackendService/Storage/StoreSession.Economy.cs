@@ -43,6 +43,11 @@ public sealed partial class StoreSession
             ("$purchase", ToMs(inItem.PurchaseDate)), ("$expiration", ToMs(inItem.Expiration)),
             ("$data", inItem.CustomData is null ? null : JsonSerializer.Serialize(inItem.CustomData)), ("$reason", inReason));
 
+    /// <summary>Replaces the custom data of one of the player's items; false when the player holds no such item.</summary>
+    public bool SetItemCustomData(string inPlayerId, string inInstanceId, IReadOnlyDictionary<string, string>? inData) =>
+        Execute("UPDATE inventory_items SET custom_data = $data WHERE player_id = $player AND instance_id = $instance",
+            ("$data", inData is null ? null : JsonSerializer.Serialize(inData)), ("$player", inPlayerId), ("$instance", inInstanceId)) == 1;
+
     // Wallet
 
     public int GetBalance(string inPlayerId, string inCurrency)
