@@ -40,6 +40,13 @@ public sealed partial class TournamentManager
     public int lastServerTournamentID { get; private set; }
     public int lastServerGlobalIndex { get; private set; }
 
+    /// <summary>The day of the tournament cycle: 0 on its first day.</summary>
+    public int GlobalDayIndex => dayIndex;
+    public int TotalDays => totalDays;
+
+    /// <summary>The position, in the title-data list of research trees, of the custom engine tree the running roster names.</summary>
+    public int engineTechTree => roster.Find(r => r.RosterID == rosterID)?.customEngineID ?? 0;
+
     /// <summary>The player's tournament record, or null before one is read.</summary>
     public TournamentPlayerData? playerData { get; private set; }
 
@@ -80,6 +87,8 @@ public sealed class TournamentRosterData
 {
     public int RosterID;
     public List<string> DriverIds = new();
+    /// <summary>The custom engine's research tree of this roster, a position in the title-data list of trees.</summary>
+    public int customEngineID;
 }
 
 /// <summary>One entry of a tournament store: the item offered and its price in tournament tokens.</summary>
