@@ -202,6 +202,35 @@ public class EngineInventoryItem : InventoryItem
         return choice >= 0 && choice < modes.Count ? modes[choice] : mBalanceData.GetDefaultModeForSlot(inSlot);
     }
 
+    /// <summary>
+    /// The engine modes a car's driver may select in a race, one flag per mode: the mode in force in every slot
+    /// for that car; for the custom engine the first of its mode list for the car, up to its number of slots.
+    /// </summary>
+    public bool[] GetEnabledEngineModes(int inCarIndex)
+    {
+        var flags = new bool[(int)EngineMode.Count];
+        if (isCustomEngine)
+        {
+            if (customEngineManager?.customEngine is CustomEngine custom)
+            {
+                List<int> modes = custom.GetEngineModes(inCarIndex);
+                for (int i = 0; i < Math.Min(custom.GetMaxModes(), modes.Count); i++)
+                {
+                    if (modes[i] >= 0 && modes[i] < flags.Length)
+                        flags[modes[i]] = true;
+                }
+            }
+            return flags;
+        }
+        for (int slot = 0; slot < engineModeSlotCount; slot++)
+        {
+            EngineMode mode = GetEngineModeForSlot(slot, inCarIndex);
+            if (mode >= 0 && mode < EngineMode.Count)
+                flags[(int)mode] = true;
+        }
+        return flags;
+    }
+
     public void OnEngineModeSet(int inSlot, int inModeIndex, int inCarIndex)
     {
         int[]? choices = GetEngineModeSelectionArray(inCarIndex);
