@@ -284,14 +284,8 @@ public sealed class CustomEngineManager
         BackendUtils.dialogs?.ShowBusyDialog();
         if (inStoreAction)
             mAction = inAction;
-        BackendUtils.ExecuteCloudScript(inScript, inBody, result =>
-        {
-            // A refused call is a backend error: the record, the block and the stored action stay as they were.
-            if (BackendUtils.GetResultFailure(result) is BackendError failure)
-                BackendUtils.OnErrorCallback(failure);
-            else
-                OnCustomEngineResponse(result);
-        }, BackendUtils.OnErrorCallback);
+        // A refused call is a backend error: the record, the block and the stored action stay as they were.
+        BackendUtils.ExecuteCloudScript(inScript, inBody, BackendUtils.UnlessFailed(OnCustomEngineResponse), BackendUtils.OnErrorCallback);
     }
 
     /// <summary>Applies a reply: the record replaced whole, the balances it carries set; the stored action runs once whatever the reply.</summary>

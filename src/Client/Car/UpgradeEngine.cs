@@ -223,13 +223,7 @@ public static class UpgradeEngine
 
     // A refused call goes to the common error road, which hides the busy dialog; the ready flag stays down and no card changes.
     private static void Send<T>(string inScript, T inBody, Action<CloudScriptResult> inOnReply) where T : RequestBase =>
-        BackendUtils.ExecuteCloudScript(inScript, inBody, result =>
-        {
-            if (BackendUtils.GetResultFailure(result) is BackendError failure)
-                BackendUtils.OnErrorCallback(failure);
-            else
-                inOnReply(result);
-        }, BackendUtils.OnErrorCallback);
+        BackendUtils.ExecuteCloudScript(inScript, inBody, BackendUtils.UnlessFailed(inOnReply), BackendUtils.OnErrorCallback);
 
     // ---- Replies ----
 
