@@ -266,6 +266,18 @@ public sealed class CustomEngineModelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void WithoutARecordOnlyAPlayerOfTheEndGameSeriesAsksForANewEngine(bool inEndGame, int inResets)
+    {
+        using var road = new BackendRoad();
+        var championship = new PlayerChampionship { currentSeries = new SeriesData { EndGame = inEndGame } };
+        mManager.ProcessPlayerTitleData(new Dictionary<string, PlayerDataRecord>(), championship);
+        Assert.Equal(inResets, road.client.Scripts.Count(c => c.text == CustomEngineManager.CustomEngine_Reset));
+        Assert.Null(mManager.customEngine);
+    }
+
+    [Theory]
     // Owned modes, car 0's list (null: none), car index, whether a low-power mode waits to be swapped in.
     [InlineData(new[] { 2, 3, 1, 9 }, null, 0, true)]       // EcoMode stands outside the three slots
     [InlineData(new[] { 2, 3, 1, 5 }, null, 0, false)]
