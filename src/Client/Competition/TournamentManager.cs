@@ -50,8 +50,10 @@ public sealed partial class TournamentManager
     /// <summary>The player's tournament record, or null before one is read.</summary>
     public TournamentPlayerData? playerData { get; private set; }
 
+    /// <summary>Takes the running tournament; a new tournament id starts the custom engine's new cycle.</summary>
     public void SetupTournamentData(TournamentData inData)
     {
+        bool newTournament = lastServerTournamentID != 0 && lastServerTournamentID != inData.ID;
         tournamentID = inData.ID;
         dayIndex = inData.DayIndex;
         rosterID = inData.RosterID;
@@ -63,6 +65,8 @@ public sealed partial class TournamentManager
         lastServerTournamentID = inData.ID;
         lastServerGlobalIndex = inData.GlobalIndex;
         ClearStaleResults();
+        if (newTournament)
+            Game.instance?.customEngineManager?.ResetCustomEngine();
     }
 
     /// <summary>Reads the per-player key "TournamentData"; nothing changes without it.</summary>

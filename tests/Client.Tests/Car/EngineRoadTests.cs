@@ -277,6 +277,18 @@ public sealed class CustomEngineModelTests : IDisposable
         Assert.Null(mManager.customEngine);
     }
 
+    [Fact]
+    public void ANewTournamentIdInTitleDataStartsTheEnginesNewCycle()
+    {
+        using var road = new BackendRoad();
+        int Resets() => road.client.Scripts.Count(c => c.text == CustomEngineManager.CustomEngine_Reset);
+        Day(0);
+        Day(3);
+        Assert.Equal(0, Resets());
+        mTournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 2, RosterID = 1, Active = true });
+        Assert.Equal(1, Resets());
+    }
+
     [Theory]
     // Owned modes, car 0's list (null: none), car index, whether a low-power mode waits to be swapped in.
     [InlineData(new[] { 2, 3, 1, 9 }, null, 0, true)]       // EcoMode stands outside the three slots
