@@ -105,7 +105,8 @@ public static class Program
         {
             PlayerDataScripts.Register(service.CloudScripts);
             AccountScripts.Register(service.CloudScripts);
-            TeamScripts.Register(service, CardBalance.Find(titleFolder));
+            CardBalance cards = CardBalance.Find(titleFolder);
+            TeamScripts.Register(service, cards);
             RaceFeeScripts.Register(service.CloudScripts);
             ReconnectScripts.Register(service.CloudScripts);
             CarBalance carBalance = CarBalance.Find(titleFolder);
@@ -115,6 +116,8 @@ public static class Program
             DriverScripts.Register(service.CloudScripts, drivers);
             ContractScripts.Register(service.CloudScripts, drivers);
             DilemmaScripts.Register(service.CloudScripts, drivers);
+            EngineScripts.Register(service.CloudScripts, cards);
+            CustomEngineScripts.Register(service.CloudScripts);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

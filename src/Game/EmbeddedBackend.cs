@@ -51,7 +51,8 @@ public sealed class EmbeddedBackend : IDisposable
     /// <summary>Registers the cloud scripts the client calls that the stand-in serves; the team scripts compute with the given cards.</summary>
     public static void RegisterScripts(CloudScriptRegistry inRegistry, CardBalance? inCards = null)
     {
-        TeamScripts.Register(inRegistry, inCards ?? CardBalance.Find(FindTitleSeed()));
+        CardBalance cards = inCards ?? CardBalance.Find(FindTitleSeed());
+        TeamScripts.Register(inRegistry, cards);
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
@@ -64,6 +65,8 @@ public sealed class EmbeddedBackend : IDisposable
         DriverScripts.Register(inRegistry, drivers);
         ContractScripts.Register(inRegistry, drivers);
         DilemmaScripts.Register(inRegistry, drivers);
+        EngineScripts.Register(inRegistry, cards);
+        CustomEngineScripts.Register(inRegistry);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

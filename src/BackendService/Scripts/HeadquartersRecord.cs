@@ -29,6 +29,7 @@ public sealed class HeadquartersRecord
     public const int BONUS_ENGINEER_LENGTH_2 = 57;
     public const int BONUS_PARTS_COST_INCREASE = 62;
     public const int BONUS_PARTS_EXTRA_STAFF = 63;
+    public const int BONUS_CUSTOM_ENGINE_STAFF = 65;
 
     public JsonObject Data { get; }
     public long Version { get; }
@@ -112,14 +113,21 @@ public sealed class HeadquartersRecord
 
     // ---- Staff ----
 
-    /// <summary>Staff busy on the running project, on the parts under construction and bound in the racing drivers' contracts.</summary>
+    /// <summary>
+    /// Staff busy on the running project, on the parts under construction, on the custom engine's research and bound
+    /// in the racing drivers' contracts.
+    /// </summary>
     public int BusyStaff(CloudScriptContext inContext, JsonObject? inParts)
     {
         int busy = ProjectInProgress?["StaffAllocated"]?.GetValue<int>() ?? 0;
         if (inParts?["Building"] is JsonArray building)
             busy += building.OfType<JsonObject>().Sum(b => b["S"]?.GetValue<int>() ?? 0);
-        return busy + DriverStaff(inContext);
+        return busy + DriverStaff(inContext) + CustomEngineStaff(inContext);
     }
+
+    private static int CustomEngineStaff(CloudScriptContext inContext) =>
+        inContext.GetPlayerData(CustomEngineScripts.KEY)?.Value is string text
+            ? JsonNode.Parse(text)?["Data"]?["Building"]?["Staff"]?.GetValue<int>() ?? 0 : 0;
 
     public int FreeStaff(CloudScriptContext inContext, JsonObject? inParts) => StaffForLevel(StaffLevel) - BusyStaff(inContext, inParts);
 

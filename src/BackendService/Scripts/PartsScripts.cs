@@ -153,16 +153,7 @@ public static class PartsScripts
             for (int m = 0; m < cost.Length; m++)
                 cost[m] += row.DevItemCost[m];
         }
-        JsonObject materials = ReadDevCurrency(inContext);
-        JsonArray held = (JsonArray)materials["DevItems"]!;
-        for (int m = 0; m < cost.Length; m++)
-        {
-            int have = held[m]?.GetValue<int>() ?? 0;
-            if (have < cost[m])
-                throw new InvalidOperationException($"material {m}: {cost[m]} needed, {have} held");
-            held[m] = have - cost[m];
-        }
-        inContext.SetPlayerData(DEV_CURRENCY_KEY, materials.ToJsonString());
+        PayMaterials(inContext, cost);
         Slots(inParts, "PartBuilder", CarBalance.PART_KINDS)[kind] = new JsonObject { ["PT"] = kind, ["Level"] = level + levels };
     }
 
@@ -244,6 +235,24 @@ public static class PartsScripts
         int gain = Math.Max(0, Math.Min(Math.Min(engineer[performance ? "performance" : "reliability"]?.GetValue<int>() ?? 0, lost), ceiling - value));
         part[stat] = value + gain;
         part[damage] = lost - gain;
+    }
+
+    /// <summary>Takes a price in materials (counts by kind) from the player's holdings and answers the new record; refuses what is not held.</summary>
+    internal static JsonObject PayMaterials(CloudScriptContext inContext, IReadOnlyList<int> inCost)
+    {
+        JsonObject materials = ReadDevCurrency(inContext);
+        JsonArray held = (JsonArray)materials["DevItems"]!;
+        for (int m = 0; m < inCost.Count && m < CarBalance.MATERIAL_KINDS; m++)
+        {
+            int have = held[m]?.GetValue<int>() ?? 0;
+            if (inCost[m] < 0)
+                throw new InvalidDataException($"material {m} has a negative price {inCost[m]}");
+            if (have < inCost[m])
+                throw new InvalidOperationException($"material {m}: {inCost[m]} needed, {have} held");
+            held[m] = have - inCost[m];
+        }
+        inContext.SetPlayerData(DEV_CURRENCY_KEY, materials.ToJsonString());
+        return materials;
     }
 
     internal static JsonObject ReadDevCurrency(CloudScriptContext inContext)

@@ -163,7 +163,8 @@ public sealed class Game : ReferenceCounter
         stateManager?.Update();
         // pending: retention rewards, store.
         raceQueueManager?.Update();
-        // pending: custom engine, masters tournaments, adverts.
+        customEngineManager?.Update();
+        // pending: masters tournaments, adverts.
     }
 
     public void Destroy()

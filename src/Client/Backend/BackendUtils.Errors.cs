@@ -93,6 +93,15 @@ public static partial class BackendUtils
         return true;
     }
 
+    /// <summary>A result callback that sends a failed result to the common error handler and passes the others on.</summary>
+    public static Action<CloudScriptResult> UnlessFailed(Action<CloudScriptResult> inOnResult) => result =>
+    {
+        if (GetResultFailure(result) is BackendError failure)
+            OnErrorCallback(failure);
+        else
+            inOnResult(result);
+    };
+
     /// <summary>The failure a result carries as a backend error (code 0, the function as endpoint), or null; reports nothing.</summary>
     public static BackendError? GetResultFailure(CloudScriptResult inResult)
     {

@@ -36,16 +36,33 @@ public sealed class StrategyBalanceData : BalanceData
 /// <summary>An engine card's design data: its stats by level and its traits, one per trait slot.</summary>
 public sealed class EngineBalanceData : BalanceData
 {
+    /// <summary>The three engine stats; Count stands for none.</summary>
+    public enum EngineStats
+    {
+        TopSpeed = 0,
+        Reliability = 1,
+        FuelEfficiency = 2,
+        Count = 3,
+    }
+
+    private static readonly string[] STAT_TITLE_KEYS = ["ZQK_Frontend_10000717", "ZQK_Frontend_10000986", "ZQK_Frontend_10001717"];
+
+    public static string GetLocalisationString(EngineStats inStat) => inStat is >= EngineStats.TopSpeed and < EngineStats.Count ? STAT_TITLE_KEYS[(int)inStat] : "";
+
     public string Name = "";
     public int TopSpeedBase;
     public int TopSpeedPerLevel;
     public int MaxTSLevel;
+    /// <summary>Entry n: the development items of the top-speed upgrade from level n.</summary>
+    public List<DevItemCost>? TSCost;
     public int ReliabilityBase;
     public int ReliabilityPerLevel;
     public int MaxRelLevel;
+    public List<DevItemCost>? RelCost;
     public int FuelEfficiencyBase;
     public int FuelEfficiencyPerLevel;
     public int MaxFuelEfficiencyLevel;
+    public List<DevItemCost>? FECost;
     public List<int> Traits = new();
     /// <summary>One entry per engine-mode slot: the modes selectable in it, the first being the slot's default.</summary>
     public List<EngineModeArray>? EngineModes;
@@ -54,6 +71,10 @@ public sealed class EngineBalanceData : BalanceData
     public bool IsCustom;
 
     public int engineModeSlotCount => EngineModes?.Count ?? 0;
+
+    public int TopSpeedMax => TopSpeedBase + TopSpeedPerLevel * MaxTSLevel;
+    public int ReliabilityMax => ReliabilityBase + ReliabilityPerLevel * MaxRelLevel;
+    public int FuelEfficiencyMax => FuelEfficiencyBase + FuelEfficiencyPerLevel * MaxFuelEfficiencyLevel;
 
     /// <summary>The first mode of the slot, or none (Count) for a slot the engine lacks or an empty one.</summary>
     public ZarnShared.EngineMode GetDefaultModeForSlot(int inSlot) =>

@@ -237,7 +237,7 @@ public sealed partial class PlayerTitleData
         mDeveloperGifts = Optional<List<string>>(inReply, DEVELOPER_GIFTS) ?? new();
         removedDriversVersion = OptionalValue(inReply, REMOVED_DRIVERS, 0);
 
-        mManagers.customEngineManager?.ProcessPlayerTitleData(inReply);
+        mManagers.customEngineManager?.ProcessPlayerTitleData(inReply, mManagers.playerChampionship);
         mManagers.playerRank?.ProcessPlayerTitleData(inReply);
         mManagers.tournamentManager?.ProcessPlayerTitleData(inReply);
 

@@ -75,10 +75,46 @@ public class EngineInventoryItem : InventoryItem
     /// <summary>The trait ids (not slot indices) of the upgraded traits.</summary>
     public IReadOnlyList<int> upgradedTraits => mUpgradedTraits;
 
-    /// <summary>Top speed: the base plus the per-level gain times the top-speed level (0 without a record).</summary>
-    public int performance => mBalanceData == null ? 0 : mBalanceData.TopSpeedBase + mBalanceData.TopSpeedPerLevel * Math.Max(0, mTopSpeedLevel);
-    public int reliability => mBalanceData == null ? 0 : mBalanceData.ReliabilityBase + mBalanceData.ReliabilityPerLevel * Math.Max(0, mReliabilityLevel);
-    public int fuelEfficiency => mBalanceData == null ? 0 : mBalanceData.FuelEfficiencyBase + mBalanceData.FuelEfficiencyPerLevel * Math.Max(0, mFuelEfficiencyLevel);
+    private static CustomEngineManager? customEngineManager => Game.instance?.customEngineManager;
+
+    /// <summary>
+    /// Top speed: the base plus the per-level gain times the top-speed level (0 without a record); the custom
+    /// engine's own record for the custom engine.
+    /// </summary>
+    public int performance => isCustomEngine ? customEngineManager?.customEngine?.GetTopSpeed() ?? 0
+        : mBalanceData == null ? 0 : mBalanceData.TopSpeedBase + mBalanceData.TopSpeedPerLevel * Math.Max(0, mTopSpeedLevel);
+    public int reliability => isCustomEngine ? customEngineManager?.customEngine?.GetReliability() ?? 0
+        : mBalanceData == null ? 0 : mBalanceData.ReliabilityBase + mBalanceData.ReliabilityPerLevel * Math.Max(0, mReliabilityLevel);
+    public int fuelEfficiency => isCustomEngine ? customEngineManager?.customEngine?.GetFuelEfficiency() ?? 0
+        : mBalanceData == null ? 0 : mBalanceData.FuelEfficiencyBase + mBalanceData.FuelEfficiencyPerLevel * Math.Max(0, mFuelEfficiencyLevel);
+
+    /// <summary>The stats at the highest levels; for the custom engine the maxima of its current research tree.</summary>
+    public int maxPerformance => isCustomEngine ? customEngineManager?.GetMaxTopSpeed() ?? 0 : mBalanceData?.TopSpeedMax ?? 0;
+    public int maxRelaibility => isCustomEngine ? customEngineManager?.GetMaxReliability() ?? 0 : mBalanceData?.ReliabilityMax ?? 0;
+    public int maxFuelEfficiency => isCustomEngine ? customEngineManager?.GetMaxFuelEfficiency() ?? 0 : mBalanceData?.FuelEfficiencyMax ?? 0;
+
+    public int maxPerformanceLevel => mBalanceData?.MaxTSLevel ?? 0;
+    public int maxRelaibilityLevel => mBalanceData?.MaxRelLevel ?? 0;
+    public int maxFuelEfficiencyLevel => mBalanceData?.MaxFuelEfficiencyLevel ?? 0;
+    public int performancePerLevel => mBalanceData?.TopSpeedPerLevel ?? 0;
+    public int reliabilityPerLevel => mBalanceData?.ReliabilityPerLevel ?? 0;
+    public int fuelEfficiencyPerLevel => mBalanceData?.FuelEfficiencyPerLevel ?? 0;
+
+    public bool isAtMaxPerformanceLevel => mTopSpeedLevel == maxPerformanceLevel;
+    public bool isAtMaxReliability => mReliabilityLevel == maxRelaibilityLevel;
+    public bool isAtMaxFuelEfficiency => mFuelEfficiencyLevel == maxFuelEfficiencyLevel;
+    public bool isAtMaxLevel => isAtMaxPerformanceLevel && isAtMaxReliability && isAtMaxFuelEfficiency;
+
+    /// <summary>Every stat at its highest level and every trait upgraded.</summary>
+    public bool IsFullyUpgraded() => isAtMaxLevel && mUpgradedTraits.Count == allTraitIds.Count;
+
+    /// <summary>The development items of the next level of a stat; none at or past the last priced level.</summary>
+    public int[]? CalculatePerformanceUpgradeCost() => LevelCost(mBalanceData?.TSCost, mTopSpeedLevel);
+    public int[]? CalculateReliabilityUpgradeCost() => LevelCost(mBalanceData?.RelCost, mReliabilityLevel);
+    public int[]? CalculateFuelEfficiencyUpgradeCost() => LevelCost(mBalanceData?.FECost, mFuelEfficiencyLevel);
+
+    private static int[]? LevelCost(List<DevItemCost>? inCosts, int inLevel) =>
+        inCosts != null && inLevel >= 0 && inLevel < inCosts.Count ? inCosts[inLevel]?.DI : null;
 
     public bool IsTraitUpgraded(int inTraitID) => mUpgradedTraits.Contains(inTraitID);
 
@@ -90,6 +126,12 @@ public class EngineInventoryItem : InventoryItem
     /// </summary>
     public void CalculateActiveTraitIDs(List<int> inList)
     {
+        if (isCustomEngine)
+        {
+            if (customEngineManager?.customEngine is { Data.TraitsActive: not null } custom)
+                custom.GetActiveTraitsIDs(inList);
+            return;
+        }
         TraitManager? traits = Game.instance?.traitManager;
         foreach (int id in allTraitIds)
         {
@@ -100,6 +142,12 @@ public class EngineInventoryItem : InventoryItem
 
     public void CalculateActiveTraitIDs(List<BaseTrait> inList)
     {
+        if (isCustomEngine)
+        {
+            if (customEngineManager?.customEngine is { Data.TraitsActive: not null } custom)
+                custom.GetActiveTraits(inList);
+            return;
+        }
         TraitManager? traits = Game.instance?.traitManager;
         foreach (int id in allTraitIds)
         {
@@ -125,6 +173,11 @@ public class EngineInventoryItem : InventoryItem
             mUnlockedModes[inSlot][inModeIndex] = true;
     }
 
+    /// <summary>The custom engine: whether it owns more modes than slots; else whether some slot has a second mode unlocked.</summary>
+    public bool CanSwapModes() => isCustomEngine
+        ? customEngineManager?.customEngine?.HasModesToSwap() ?? false
+        : Array.Exists(mUnlockedModes, slot => Array.IndexOf(slot, true, 1) >= 1);
+
     public bool AllModesUnlocked() => Array.TrueForAll(mUnlockedModes, slot => Array.TrueForAll(slot, unlocked => unlocked));
 
     /// <summary>The choice array of car index 0 or 1 (mode indices within the slots); none for any other index.</summary>
@@ -147,6 +200,35 @@ public class EngineInventoryItem : InventoryItem
         List<EngineMode> modes = slots[inSlot]?.Ids ?? [];
         int choice = choices[inSlot];
         return choice >= 0 && choice < modes.Count ? modes[choice] : mBalanceData.GetDefaultModeForSlot(inSlot);
+    }
+
+    /// <summary>
+    /// The engine modes a car's driver may select in a race, one flag per mode: the mode in force in every slot
+    /// for that car; for the custom engine the first of its mode list for the car, up to its number of slots.
+    /// </summary>
+    public bool[] GetEnabledEngineModes(int inCarIndex)
+    {
+        var flags = new bool[(int)EngineMode.Count];
+        if (isCustomEngine)
+        {
+            if (customEngineManager?.customEngine is CustomEngine custom)
+            {
+                List<int> modes = custom.GetEngineModes(inCarIndex);
+                for (int i = 0; i < Math.Min(custom.GetMaxModes(), modes.Count); i++)
+                {
+                    if (modes[i] >= 0 && modes[i] < flags.Length)
+                        flags[modes[i]] = true;
+                }
+            }
+            return flags;
+        }
+        for (int slot = 0; slot < engineModeSlotCount; slot++)
+        {
+            EngineMode mode = GetEngineModeForSlot(slot, inCarIndex);
+            if (mode >= 0 && mode < EngineMode.Count)
+                flags[(int)mode] = true;
+        }
+        return flags;
     }
 
     public void OnEngineModeSet(int inSlot, int inModeIndex, int inCarIndex)

@@ -99,13 +99,14 @@ public sealed class Headquarters
     public int GetMaxStaffForCurrentHQLevel() => balance.GetMaxStaffForHqLevel(hqLevel);
     public int GetMaxStaffForHQLevel(int hq_level) => balance.GetMaxStaffForHqLevel(hq_level);
 
-    /// <summary>Staff busy on the running project, part builds and the drivers' contracts.</summary>
+    /// <summary>Staff busy on the running project, part builds, the custom engine's research and the drivers' contracts.</summary>
     public int GetAssignedStaff()
     {
         int busy = mData?.ProjectInProgress?.StaffAllocated ?? 0;
         Game? game = Game.instance;
         if (game?.partsManager is PartsManager parts)
             busy += parts.GetNumberOfStaffBuildingParts();
+        busy += game?.customEngineManager?.customEngine?.Data?.Building?.Staff ?? 0;
         if (game?.player?.team is PlayerTeam team)
             busy += team.GetNumberOfStaffAssignedToDrivers();
         return busy;

@@ -13,6 +13,8 @@ public sealed class SeriesData
     /// <summary>The id of the per-race payment of exhibition races.</summary>
     public int ExPerRacePayment;
     public int SponsorBonus;
+    /// <summary>The series of the game's end, where the custom engine is developed.</summary>
+    public bool EndGame;
 }
 
 /// <summary>Prize money of one race by finishing position, first place first.</summary>

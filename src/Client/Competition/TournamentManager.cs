@@ -40,11 +40,20 @@ public sealed partial class TournamentManager
     public int lastServerTournamentID { get; private set; }
     public int lastServerGlobalIndex { get; private set; }
 
+    /// <summary>The day of the tournament cycle: 0 on its first day.</summary>
+    public int GlobalDayIndex => dayIndex;
+    public int TotalDays => totalDays;
+
+    /// <summary>The position, in the title-data list of research trees, of the custom engine tree the running roster names.</summary>
+    public int engineTechTree => roster.Find(r => r.RosterID == rosterID)?.customEngineID ?? 0;
+
     /// <summary>The player's tournament record, or null before one is read.</summary>
     public TournamentPlayerData? playerData { get; private set; }
 
+    /// <summary>Takes the running tournament; a new tournament id starts the custom engine's new cycle.</summary>
     public void SetupTournamentData(TournamentData inData)
     {
+        bool newTournament = lastServerTournamentID != 0 && lastServerTournamentID != inData.ID;
         tournamentID = inData.ID;
         dayIndex = inData.DayIndex;
         rosterID = inData.RosterID;
@@ -56,6 +65,8 @@ public sealed partial class TournamentManager
         lastServerTournamentID = inData.ID;
         lastServerGlobalIndex = inData.GlobalIndex;
         ClearStaleResults();
+        if (newTournament)
+            Game.instance?.customEngineManager?.ResetCustomEngine();
     }
 
     /// <summary>Reads the per-player key "TournamentData"; nothing changes without it.</summary>
@@ -80,6 +91,8 @@ public sealed class TournamentRosterData
 {
     public int RosterID;
     public List<string> DriverIds = new();
+    /// <summary>The custom engine's research tree of this roster, a position in the title-data list of trees.</summary>
+    public int customEngineID;
 }
 
 /// <summary>One entry of a tournament store: the item offered and its price in tournament tokens.</summary>

@@ -16,7 +16,9 @@ public sealed class PopupNotificationQueue
         PartsMigrated = 12,
         ChampionshipPromotion = 15,
         SeriesPromotion = 16,
+        ShowEningeUpgrade = 20,
         ProjectFinished = 27,
+        CustomEngineUpgradeFinished = 28,
     }
 
     private readonly SortedDictionary<NotificationType, int> mPending = new();

@@ -110,7 +110,7 @@ public sealed class PlayerTitleDataTests
             ["Team"] = """{"Drivers":[{"ItemId":"D1","Level":2,"Upgrades":[1,0,0,0,0,0]},{"ItemId":"D2"}],"Strategies":[{"ItemId":"S1"},{"ItemId":" "}],"Engines":[{"ItemId":"E1"},{"ItemId":"E1"}]}""",
             ["RaceFinished"] = "true",
             ["RankPoints"] = "420",
-            ["CustomEngine"] = """{"Researched":[1,2]}""",
+            ["CustomEngine"] = """{"Name":"Wasp","Mark":2,"C1":3,"C2":1,"Colours":[1,3],"Data":{"MM":3,"Modes":[3,2,1],"Completed":[{"Col":0,"Idx":1}]}}""",
             ["TournamentData"] = """{"LastPlayedTournamentID":11,"RaceResults":[3,1]}""",
             ["ChampionshipData"] = """{"SeriesID":2,"ChampionshipID":5,"RaceIndex":3,"InterviewChampionshipID":5}""",
             ["Parts"] = """{"Version":2,"CarParts":{"Car1":[{"P":40,"R":60,"PT":0,"L":1},{"P":70,"R":80,"PT":1,"L":4}],"Car2":[]},"PartBuilder":[],"Building":[null]}""",
@@ -136,7 +136,7 @@ public sealed class PlayerTitleDataTests
         Assert.False(data.playerDeck.IsComplete());
         Assert.True(managers.playerRank!.raceFinished);
         Assert.Equal(420, managers.playerRank.rankPoints);
-        Assert.Equal([1, 2], managers.customEngineManager!.customEngine!.Researched);
+        Assert.Equal(("Wasp", 3, 1), (managers.customEngineManager!.customEngine!.Name, managers.customEngineManager.customEngine.Colour1, managers.customEngineManager.customEngine.Data.Completed!.Single().Idx));
         // Results of an older tournament do not count in the running one.
         Assert.Empty(tournaments.playerData!.RaceResults);
         Assert.Equal(5, managers.playerChampionship!.currentChampionshipID);

@@ -131,7 +131,7 @@ public sealed class TitleBalanceDataTests
         Assert.Equal(2, managers.leaderboards!.rewards["Weekly"].Count);
         Assert.True(managers.playerExperience!.isReady);
         Assert.Equal(25, managers.retentionRewardsManager!.rewards!.socialReward!.tokens);
-        Assert.Equal(2, managers.customEngineManager!.techTree.Count);
+        Assert.Equal(2, managers.customEngineManager!.customEngineTechTrees!.Count);
         TournamentManager tournaments = managers.tournamentManager!;
         Assert.Equal(12, tournaments.tournamentID);
         Assert.True(tournaments.isActive);

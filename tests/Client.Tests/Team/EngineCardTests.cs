@@ -76,4 +76,29 @@ public sealed class EngineCardTests : IDisposable
         Assert.Equal(inCar1, card.GetEngineModeSelectionArray(0)!);
         Assert.Equal(inCar2, card.GetEngineModeSelectionArray(1)!);
     }
+
+    [Fact]
+    public void ACarMayRunTheModeInForceOfEachSlotAndACustomEngineTheFirstModesOfItsListForTheCar()
+    {
+        var card = new EngineInventoryItem(TeamFixture.Item("EC7", new() { ["ModesCar2Choice"] = "[1, 0]" }));
+        EngineMode[] Enabled(EngineInventoryItem inCard, int inCar) =>
+            Enumerable.Range(0, (int)EngineMode.Count).Where(m => inCard.GetEnabledEngineModes(inCar)[m]).Select(m => (EngineMode)m).ToArray();
+        Assert.Equal([EngineMode.Overtake, EngineMode.Medium], Enabled(card, 0));
+        Assert.Equal([EngineMode.Overtake, EngineMode.High], Enabled(card, 1));
+
+        var engines = new CustomEngineManager();
+        mFixture.game.customEngineManager = engines;
+        engines.SetCustomEngine(new CustomEngine
+        {
+            Data = new CustomEngineData { Perf = 171, MaxModes = 2, Modes = [3, 2, 1], Modes2 = [9, 2], TraitsActive = [null, 220002] },
+        });
+        var custom = new EngineInventoryItem(TeamFixture.Item("EC99"));
+        Assert.Equal([EngineMode.Medium, EngineMode.Low], Enabled(custom, 0));
+        Assert.Equal([EngineMode.Medium, EngineMode.EcoMode], Enabled(custom, 1));
+        Assert.Equal(171, custom.performance);
+        var traits = new List<int>();
+        custom.CalculateActiveTraitIDs(traits);
+        Assert.Equal([220002], traits);
+        Assert.True(custom.CanSwapModes());
+    }
 }

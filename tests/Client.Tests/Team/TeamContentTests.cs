@@ -59,4 +59,23 @@ public sealed class TeamContentTests : IDisposable
         Assert.Equal((0, 160), (engine.EngineID, new EngineInventoryItem(engine).reliability));
         Assert.True(balance.GetEngineBalanceData("EC99")!.IsCustom);
     }
+
+    [Fact]
+    public void TheBundlesCarryTheEngineUpgradePricesAndTheCustomEnginePalette()
+    {
+        var balance = new BalanceDataManager();
+        balance.Start();
+        Game.SetInstance(new Game { balanceDataManager = balance });
+        var card = new EngineInventoryItem(balance.GetEngineBalanceData("EC0")!);
+        card.SetupDefaultEngineModes();
+        Assert.Equal([2, 0, 0, 0, 0, 0, 0, 0, 0], card.CalculatePerformanceUpgradeCost()!);
+        card.perfLevel = 5;
+        Assert.Null(card.CalculatePerformanceUpgradeCost());
+        Assert.True(card.isAtMaxPerformanceLevel);
+
+        var engines = new CustomEngineManager();
+        engines.LoadColourData();
+        Assert.Equal(new ZarnEngine.Colour(244, 182, 26), engines.GetColour(3));
+        Assert.Equal(ZarnEngine.Colour.Black, engines.GetColour(10));
+    }
 }

@@ -58,7 +58,7 @@ public sealed class RacingVehicle : Vehicle
         base.Start();
         if (isPlayerVehicle)
         {
-            enabledEngineModes = new bool[ENGINE_MODE_COUNT];
+            enabledEngineModes = Game.instance?.player?.team?.GetCar(carID).engine?.GetEnabledEngineModes(carID) ?? new bool[ENGINE_MODE_COUNT];
             sessionRaceTraits = new SessionRaceTraits();
             sessionRaceTraits.Start(this);
             attackModeBonus = sessionRaceTraits.GetBonusEnabled(ZarnShared.RaceTraitShared.TraitBonus.ATTACK_MODE);
