@@ -53,9 +53,10 @@ public sealed class UINavBarStaffWidget : Component
         mSubscribed = false;
     }
 
+    /// <summary>Reads the headquarters' free and busy staff when asked (once the headquarters is set up), then shows them.</summary>
     public void RefreshCurrencyValue(bool inUpdateToFinanceManagerValue)
     {
-        if (inUpdateToFinanceManagerValue && Game.instance?.headquarters is { } headquarters)
+        if (inUpdateToFinanceManagerValue && Game.instance?.headquarters is { isReady: true } headquarters)
         {
             sLastAvailableValue = headquarters.GetAvalibleStaff();
             sLastBusyValue = headquarters.GetAssignedStaff();
@@ -68,7 +69,7 @@ public sealed class UINavBarStaffWidget : Component
 
     public void AnimateToTotalBalance(float inDelay)
     {
-        if (Game.instance?.headquarters is { } headquarters)
+        if (Game.instance?.headquarters is { isReady: true } headquarters)
             AnimatedToNewValue(headquarters.GetAvalibleStaff(), headquarters.GetAssignedStaff(), inDelay);
     }
 
