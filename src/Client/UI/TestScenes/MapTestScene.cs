@@ -16,7 +16,7 @@ public sealed class MapTestScene : Component
     public static readonly Vector2 MAP = new(2400f, 1600f);
 
     /// <summary>The nodes' places on the map, from its top left.</summary>
-    public static readonly Vector2[] NODES = { new(1200f, 800f), new(300f, 300f), new(2100f, 1300f), new(40f, 40f) };
+    public static readonly Vector2[] NODES = { new(1200f, 800f), new(500f, 400f), new(1900f, 1200f), new(40f, 40f) };
 
     public UIMapController map { get; private set; } = null!;
 

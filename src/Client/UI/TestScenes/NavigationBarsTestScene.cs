@@ -46,8 +46,8 @@ public sealed class NavigationBarsTestScene : Component
         garageBars.showStaff = true;
         garageBars.showContinueButton = false;
         garageBars.updateCurrencyOnEnter = false;
-        Button earn = garage.AddButton("Earn", "Earn 1,000", 0f);
-        Button spend = garage.AddButton("Spend", "Spend 300", 60f);
+        Button earn = garage.AddButton("Earn", "Earn", 0f);
+        Button spend = garage.AddButton("Spend", "Spend", 60f);
         Button next = garage.AddButton("Results", "Results", 120f);
 
         BarsScreen results = BarsScreen.Build(inScene, RESULTS, new Color(0.3f, 0.18f, 0.2f));
