@@ -106,7 +106,7 @@ public sealed class UIDialogBoxTopBar : Component
 
     protected override void OnFrame()
     {
-        if (mIsDoingFinanceAnimations && !AnyAnimating())
+        if (mIsDoingFinanceAnimations && !UITopBar.AnyCounterAnimating(widgets, staffWidget, null))
         {
             mIsDoingFinanceAnimations = false;
             Action? finished = mOnAnimationFinished;
@@ -114,14 +114,6 @@ public sealed class UIDialogBoxTopBar : Component
             finished?.Invoke();
         }
         UpdateCountdownText();
-    }
-
-    private bool AnyAnimating()
-    {
-        foreach (UINavBarFinanceWidget? widget in widgets)
-            if (widget is { IsDestroyed: false } && widget.IsAnimating())
-                return true;
-        return staffWidget is { IsDestroyed: false } && staffWidget.IsAnimating();
     }
 
     private void Animate(FinanceManager.CurrencyType inType, int inDelta, bool inPlayBulgeAnim)

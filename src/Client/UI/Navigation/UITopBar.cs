@@ -495,13 +495,16 @@ public class UITopBar : UIBarBase
             UpdateCountdownText();
     }
 
-    private bool AnyCounterAnimating()
+    private bool AnyCounterAnimating() => AnyCounterAnimating(financeWidgets, staffWidget, researchPointsWiget);
+
+    /// <summary>Whether any of a bar's counters still counts or plays its bulge.</summary>
+    internal static bool AnyCounterAnimating(UINavBarFinanceWidget?[] inWidgets, UINavBarStaffWidget? inStaff, UINavBarResearchPointsWidget? inResearch)
     {
-        foreach (UINavBarFinanceWidget? widget in financeWidgets)
+        foreach (UINavBarFinanceWidget? widget in inWidgets)
             if (widget is { IsDestroyed: false } && widget.IsAnimating())
                 return true;
-        return staffWidget is { IsDestroyed: false } && staffWidget.IsAnimating()
-            || researchPointsWiget is { IsDestroyed: false } && researchPointsWiget.IsAnimating();
+        return inStaff is { IsDestroyed: false } && inStaff.IsAnimating()
+            || inResearch is { IsDestroyed: false } && inResearch.IsAnimating();
     }
 
     private void AnimateFinance(FinanceManager.CurrencyType inType, int inDelta, bool inPlayBulgeAnim)

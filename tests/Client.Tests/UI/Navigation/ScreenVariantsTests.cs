@@ -176,6 +176,28 @@ public sealed class ScreenVariantsTests : IDisposable
     }
 
     [Fact]
+    public void TheCurrencyHelperCountsAfterItsDelayToInitialPlusDelta()
+    {
+        IAnimationClock previous = AnimatedFloat.clock;
+        AnimatedFloat.clock = new ManualAnimationClock { deltaTime = 0.1f };
+        try
+        {
+            var helper = new UIAnimatedCurrencyHelper(UIAnimatedCurrencyHelper.Currency.TotalMoney, UIAnimatedCurrencyHelper.Usage.Frontend);
+            helper.Animate(100f, 50f, false);
+            for (int i = 0; i < 10; i++)
+                helper.OnUpdate();
+            Assert.Equal(100f, helper.value);
+            for (int i = 0; i < 11 && helper.isAnimating; i++)
+                helper.OnUpdate();
+            Assert.Equal((false, 150f), (helper.isAnimating, helper.value));
+        }
+        finally
+        {
+            AnimatedFloat.clock = previous;
+        }
+    }
+
+    [Fact]
     public void NotificationCountersStayAtZeroOrAbove()
     {
         var notifications = new NotificationsManager();
