@@ -8,6 +8,9 @@ namespace ZarnClient;
 /// </summary>
 public sealed class BenchmarkScreen : UIScreen
 {
+    // No top bar: the screen stands alone.
+    public BenchmarkScreen() => navBarSettings.showTopBar = false;
+
     public const string SCREEN_NAME = "BenchmarkScreen";
     public const string PROCESSING = "Processing";
     public const string CANCEL = "ZQK_Frontend_10000735";

@@ -23,16 +23,12 @@ public static class ClientScenes
         inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
         inLoader.Register(FrontendPendingScreen.SCREEN_NAME, static scene => FrontendPendingScreen.Build(scene));
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
+        inLoader.Register(PreferencesScreen.SCREEN_NAME, static scene => PreferencesScreen.Build(scene));
         RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
-        inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene =>
-        {
-            SceneObject bars = scene.CreateObject(NAVIGATION_BARS_NAME);
-            bars.Tag = UIManager.NAVIGATION_BARS_TAG;
-            bars.AddComponent<UINavigationBars>();
-        });
+        inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
         // The circuit scenes, built from the compact circuit data shipped beside the program.
         CircuitSceneBuilder.RegisterScenes(inLoader, CircuitSceneBuilder.DefaultFolder);
     }

@@ -37,6 +37,10 @@ public sealed class FrontendPendingScreen : UIScreen
         UIText playerID = UIBuild.Label(UIBuild.Element(panel.SceneObject, "PlayerID", top, new Vector2(0f, -126f), new Vector2(PANEL_WIDTH - 40f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
         RectTransform buttons = UIBuild.Element(root, "Buttons", UIBuild.CENTRE, new Vector2(0f, -PANEL_HEIGHT / 2f - 50f), new Vector2(PANEL_WIDTH, 56f));
         var screen = root.AddComponent<FrontendPendingScreen>();
+        // The home screen's bar: counters, calendar, store and menu; no continue and no home button.
+        screen.navBarSettings.showContinueButton = false;
+        screen.navBarSettings.showHomeButton = false;
+        screen.navBarSettings.showStaff = true;
         screen.playerID = playerID;
         screen.buttonRow = buttons.SceneObject;
         screen.raceButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "RaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 44f)),

@@ -10,7 +10,7 @@ namespace ZarnClient;
 /// <remarks>
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
-/// subsystem replaces those lines with the real calls. In creation order they are: notifications, car
+/// subsystem replaces those lines with the real calls. In creation order they are: car
 /// rendering, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
 /// tweets, upsell. The tutorial, race queue, experience, rank, retention rewards, parts, series,
 /// event championship, custom engine and masters tournament members are the small forms that the application
@@ -30,6 +30,7 @@ public sealed class Game : ReferenceCounter
     public GameStateManager? stateManager;
     public Player? player;
     public Championship? championship;
+    public NotificationsManager? notificationsManager;
     public GameTimer? time;
     public TutorialManager? tutorialManager;
     public SessionManager? sessionManager;
@@ -120,7 +121,7 @@ public sealed class Game : ReferenceCounter
         }
         bool complete = true;
         complete &= Check(game.stateManager != null, "State Manager is dead!");
-        // pending: notifications "notificationManager is dead!"
+        // notifications: not checked, as hand-made registries have none.
         complete &= Check(game.time != null, "time is dead!");
         complete &= Check(game.weatherManager != null, "weatherManager is dead!");
         complete &= Check(game.settings != null, "settings is dead!");
@@ -194,6 +195,7 @@ public sealed class Game : ReferenceCounter
         stateManager = null;
         player = null;
         championship = null;
+        notificationsManager = null;
         time = null;
         tutorialManager = null;
         sessionManager = null;
@@ -244,7 +246,7 @@ public sealed class Game : ReferenceCounter
     {
         mIsBeingDestroyed = false;
         time?.OnLoad();
-        // pending: notifications OnLoad.
+        notificationsManager?.OnLoad();
         entityManager?.OnLoad();
         weatherManager?.OnLoad();
         settings?.OnLoad();
@@ -260,7 +262,7 @@ public sealed class Game : ReferenceCounter
         player = Created(new Player());
         time = Created(new GameTimer(inTimeProvider));
         championship = Created(new Championship());
-        // pending: notifications.
+        notificationsManager = Created(new NotificationsManager());
         weatherManager = Created(new WeatherManager());
         settings = Created(new GameSettings());
         circuitManager = Created(new CircuitManager());
@@ -302,7 +304,7 @@ public sealed class Game : ReferenceCounter
         Start(player!, p => p.Start());
         mLoginDataManagers.playerChampionship = player!.playerChampionshipData;
         Start(stateManager!, s => s.Start());
-        // pending: notifications Start.
+        Start(notificationsManager!, n => n.Start());
         Start(time!, t => t.Start());
         Start(weatherManager!, w => w.Start());
         Start(settings!, s => s.Start());

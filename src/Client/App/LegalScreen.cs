@@ -6,6 +6,9 @@ namespace ZarnClient;
 /// <summary>The legal screen of the boot set: entering it starts the splash state and fades in from black.</summary>
 public sealed class LegalScreen : UIScreen
 {
+    // No top bar: the screen stands alone.
+    public LegalScreen() => navBarSettings.showTopBar = false;
+
     public const string SCREEN_NAME = "LegalScreen";
     public const float FADE_DURATION = 1.5f;
 

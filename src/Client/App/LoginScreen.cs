@@ -16,6 +16,9 @@ namespace ZarnClient;
 /// </remarks>
 public sealed class LoginScreen : UIScreen
 {
+    // No top bar: the screen stands alone.
+    public LoginScreen() => navBarSettings.showTopBar = false;
+
     public const string SCREEN_NAME = "LoginScreen";
 
     public enum State { None = 0, NewGame = 1, Continue = 2 }

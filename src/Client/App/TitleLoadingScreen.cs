@@ -9,6 +9,9 @@ namespace ZarnClient;
 /// </summary>
 public sealed class TitleLoadingScreen : UIScreen
 {
+    // No top bar: the screen stands alone.
+    public TitleLoadingScreen() => navBarSettings.showTopBar = false;
+
     public const string SCREEN_NAME = "TitleLoadingScreen";
     public const string DURATION_PREFERENCE = "TitleLoadingDuration";
     public const float DEFAULT_DURATION = 10.0f;

@@ -51,6 +51,9 @@ public sealed partial class RaceQueueManager
     /// <summary>The player waits for a race; frontend actions are locked meanwhile.</summary>
     public bool isInQueue { get; set; }
 
+    /// <summary>A tournament's start notice is showing; the top bars count down to it as to a queued race.</summary>
+    public bool isNotifyActive { get; set; }
+
     public bool isShowingCountdownDialog => mIsShowingCountdownDialog;
     public int nextRaceIndex => mNextRaceIndex;
     public int nextEventRaceIndex => mNextEventRaceIndex;
@@ -237,6 +240,7 @@ public sealed partial class RaceQueueManager
             mRaceTime = GetNextRaceTime(mode);
             mShowCountdownTime = mRaceTime - COUNTDOWN_LEAD;
         }
+        UIManager.instance?.navigationBars?.ShowRaceCountdown();
         if (App.IsActive)
             App.instance.Engine.Analytics.CustomEvent("Joined Race Queue", new Dictionary<string, object> { ["Mode"] = mode.ToString() });
     }
@@ -253,6 +257,7 @@ public sealed partial class RaceQueueManager
         UIManager.instance?.dialogBoxManager?.HideDialogs();
         isInQueue = false;
         mIsShowingCountdownDialog = false;
+        UIManager.instance?.navigationBars?.HideRaceCountdown();
         Game.instance?.stateManager?.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.CheckForFadedScreenChange, true);
         OnGoToRace?.Invoke(mode);
     }
@@ -282,6 +287,7 @@ public sealed partial class RaceQueueManager
     {
         isInQueue = false;
         mIsShowingCountdownDialog = false;
+        UIManager.instance?.navigationBars?.HideRaceCountdown();
         if (inIsQuiting)
             return;
         refundsDue++;

@@ -23,6 +23,9 @@ public static class Adverts
 
     public static bool IsAdAvalible(Placement placement) => false;
 
+    /// <summary>Whether an advert covers the game; the bars ignore their buttons meanwhile. The desktop shows none.</summary>
+    public static bool isShowingAdvert { get; internal set; }
+
     public static void WatchAdvert(Placement placement, Action<ShowResult>? callback, bool send_currency_in_analytic = false) =>
         callback?.Invoke(ShowResult.Failed);
 }

@@ -1,3 +1,5 @@
+using ZarnEngine;
+
 namespace ZarnClient;
 
 /// <summary>
@@ -96,6 +98,8 @@ public sealed class UIColors
     public Color[] staminaLevelColors = Array.Empty<Color>();
     public Color defaultTextDarkColorGridScreen;
     public Color standingsPositiveColor;
+    /// <summary>Icons the content hands the screens by index.</summary>
+    public Sprite?[] iconSprites = Array.Empty<Sprite?>();
     public List<LiveryPreset> LiveryColourPresets = new();
     public Color[] bodyWorkDamageColors = new Color[5];
     public Color mechanicSpannerOff;

@@ -348,6 +348,16 @@ public static class UIConstants
         _ => colorSetupOpinionNone,
     };
 
+    public static Color GetHappinessColor(GameEnums.Happiness inHappiness) => inHappiness switch
+    {
+        GameEnums.Happiness.Jealous or GameEnums.Happiness.Angry => GetOpinionColor(GameEnums.Opinion.VeryPoor),
+        GameEnums.Happiness.Unhappy => GetOpinionColor(GameEnums.Opinion.Poor),
+        GameEnums.Happiness.Content => GetOpinionColor(GameEnums.Opinion.OK),
+        GameEnums.Happiness.Happy => GetOpinionColor(GameEnums.Opinion.Good),
+        GameEnums.Happiness.Delighted => GetOpinionColor(GameEnums.Opinion.Great),
+        _ => GetOpinionColor(GameEnums.Opinion.None),
+    };
+
     public static Color GetPartLevelColor(int inLevel) => inLevel switch
     {
         0 => colorQualityBandF,

@@ -82,8 +82,11 @@ public sealed class UIDialogBoxManager
         ui.ReferenceResolution = new System.Numerics.Vector2(1280f, 720f);
         SceneObject bar = inScene.CreateObject(TOP_BAR_NAME);
         bar.AddComponent<RectTransform>();
-        bar.AddComponent<UICanvas>().SortOrder = DIALOG_SORT_ORDER + 1;
-        bar.AddComponent<UIDialogBoxTopBar>();
+        UICanvas barCanvas = bar.AddComponent<UICanvas>();
+        barCanvas.SortOrder = DIALOG_SORT_ORDER + 1;
+        barCanvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        barCanvas.ReferenceResolution = ui.ReferenceResolution;
+        NavigationMenuBuilder.BuildDialogTopBar(bar);
         return canvas;
     }
 
@@ -270,6 +273,8 @@ public sealed class UIDialogBoxManager
         foreach (var dialog in mDialogBoxes)
             if (!dialog.IsDestroyed)
                 dialog.OnUnload();
+        if (topBar is { IsDestroyed: false })
+            topBar.OnUnload();
         isReady = false;
     }
 

@@ -26,9 +26,12 @@ public sealed class UIInputField : Selectable, ITextEntryTarget, IPointerClickHa
             string next = value ?? "";
             if (characterLimit > 0 && next.Length > characterLimit)
                 next = next[..characterLimit];
+            bool changed = !string.Equals(inputField.text, next, StringComparison.Ordinal);
             inputField.text = next;
             mCaret = Math.Min(mCaret, next.Length);
             ShowText();
+            if (changed)
+                onValueChanged.Invoke(next);
         }
     }
 
@@ -52,6 +55,9 @@ public sealed class UIInputField : Selectable, ITextEntryTarget, IPointerClickHa
         get => mCaret;
         set => mCaret = Math.Clamp(value, 0, text.Length);
     }
+
+    /// <summary>Heard after every change of the text, with the new text.</summary>
+    public UIEvent<string> onValueChanged { get; } = new();
 
     /// <summary>Heard when an edit ends, with the text.</summary>
     public UIEvent<string> onEndEdit { get; } = new();

@@ -3,93 +3,218 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The top and navigation bars above the screens, loaded with the scene "NavigationMenu": the top bars with
-/// their back and continue buttons. The bars register with the screen manager when created.
+/// The bars above and below the screens, loaded with the scene "NavigationMenu": three top bars (frontend,
+/// pre-race, post-race) of which at most one shows, a bottom bar and the currency particles. Each screen's
+/// entry hands its settings here; screens reach the active top bar only through these forwarders.
 /// </summary>
 public sealed class UINavigationBars : Component
 {
-    /// <summary>Whether the active top bar shows its back button.</summary>
-    public bool backButtonActive { get; set; }
+    public enum TopBar
+    {
+        Frontend = 0,
+        PreRace = 1,
+        PostRace = 2,
+    }
 
-    public bool backButtonInteractable { get; set; } = true;
+    private TopBar mActiveTopBar = TopBar.Frontend;
+    private bool mBarsStarted;
+    private IAnimationClock? mOwnClock;
 
-    /// <summary>The top bar of the post-race screens.</summary>
-    public UITopBar postRaceTopBar { get; } = new();
+    public UITopBar? frontendTopBar { get; set; }
 
-    public bool IsBackActiveAndInteractable() => backButtonActive && backButtonInteractable;
+    public UITopBarPreRace? preRaceTopBar { get; set; }
 
-    public bool continueButtonActive { get; private set; } = true;
-    public bool continueButtonInteractable { get; private set; } = true;
-    public bool playerActionContinueInteractable { get; private set; } = true;
-    public bool homeButtonActive { get; private set; } = true;
-    public bool homeButtonInteractable { get; private set; } = true;
-    public bool calendarButtonActive { get; private set; } = true;
-    public bool calendarButtonInteractable { get; private set; } = true;
-    public bool navigationBarsShown { get; private set; } = true;
+    public UITopBar? postRaceTopBar { get; set; }
+
+    public UIBottomBar? bottomBar { get; set; }
+
+    public UINavigationParticleEffects? particleEffects { get; set; }
+
+    /// <summary>The slide-in menu the bars' menu button opens.</summary>
+    public UINavigationPanel? navigationPanel { get; set; }
+
+    public List<TutorialMaskTarget> TutorialMasks { get; } = new();
 
     /// <summary>The settings of the screen the bars were last set up for.</summary>
     public NavigationBarSettings? currentSettings { get; private set; }
 
-    public void SetContinueActive(bool inActive) => continueButtonActive = inActive;
-    public void SetContinueInteractable(bool inInteractable) => continueButtonInteractable = inInteractable;
-    public void SetPlayerActionContinueInteractable(bool inInteractable) => playerActionContinueInteractable = inInteractable;
-    public void SetBackActive(bool inActive) => backButtonActive = inActive;
-    public void SetBackInteractable(bool inInteractable) => backButtonInteractable = inInteractable;
-    public void SetHomeActive(bool inActive) => homeButtonActive = inActive;
-    public void SetHomeInteractable(bool inInteractable) => homeButtonInteractable = inInteractable;
-    public void SetCalendarActive(bool inActive) => calendarButtonActive = inActive;
-    public void SetCalendarInteractable(bool inInteractable) => calendarButtonInteractable = inInteractable;
-    public void ShowNavigationBars(bool inShow) => navigationBarsShown = inShow;
+    public TopBar GetActiveTopBar() => mActiveTopBar;
 
-    /// <summary>Sets the bars up for a screen: which top bar, and whether the bars show.</summary>
+    /// <summary>The top bar requests go to; none when the active value names no bar.</summary>
+    public UITopBar? activeTopBar => mActiveTopBar switch
+    {
+        TopBar.Frontend => frontendTopBar,
+        TopBar.PreRace => preRaceTopBar,
+        TopBar.PostRace => postRaceTopBar,
+        _ => null,
+    };
+
+    /// <summary>Whether the active bar's back button shows; setting it shows or hides that button.</summary>
+    public bool backButtonActive
+    {
+        get => activeTopBar?.backButton is { IsDestroyed: false } back && back.SceneObject.ActiveSelf;
+        set => SetBackActive(value);
+    }
+
+    /// <summary>Activates the bar the screen's settings name and sets it up; the bottom bar shows when asked.</summary>
     public void SetupNavigationBars(NavigationBarSettings? inSettings)
     {
-        currentSettings = inSettings;
-        navigationBarsShown = inSettings?.showNavigationBars ?? true;
-        // The back button shows only when there is somewhere to go back to.
-        if (UIManager.instance is { } ui)
-            backButtonActive = ui.backStackLength > 0 || ui.hasBackStackAction;
-    }
-
-    /// <summary>The interface unloads: the bars drop what they hold of the screens.</summary>
-    public void OnUnload() => currentSettings = null;
-
-    // The balance each currency counter shows; a counter first drawn shows the wallet's balance.
-    private readonly int?[] mShownCurrency = new int?[(int)FinanceManager.CurrencyType.Count];
-
-    /// <summary>The balance the top bar's counter of a wallet currency shows; 0 for other kinds.</summary>
-    public int GetShownCurrencyValue(FinanceManager.CurrencyType inType)
-    {
-        if (inType < 0 || inType >= FinanceManager.CurrencyType.Count)
-            return 0;
-        return mShownCurrency[(int)inType] ??= Game.instance?.financeManager?.Get(inType) ?? 0;
-    }
-
-    /// <summary>Redraws a currency counter from the wallet (at once; counting up belongs to the pop-ups).</summary>
-    public void RefreshNavBarCurrencyValue(FinanceManager.CurrencyType inType, bool inInstant)
-    {
-        if (inType < 0 || inType >= FinanceManager.CurrencyType.Count)
+        if (inSettings == null)
             return;
-        mShownCurrency[(int)inType] = Game.instance?.financeManager?.Get(inType) ?? 0;
+        StartBars();
+        currentSettings = inSettings;
+        if (inSettings.showTopBar)
+        {
+            mActiveTopBar = inSettings.topBar;
+            ShowBar(frontendTopBar, mActiveTopBar == TopBar.Frontend);
+            ShowBar(preRaceTopBar, mActiveTopBar == TopBar.PreRace);
+            ShowBar(postRaceTopBar, mActiveTopBar == TopBar.PostRace);
+            if (activeTopBar is { IsDestroyed: false } bar)
+                bar.Setup(inSettings);
+        }
+        else
+        {
+            ShowBar(frontendTopBar, false);
+            ShowBar(preRaceTopBar, false);
+            ShowBar(postRaceTopBar, false);
+        }
+        if (inSettings.showBottomBar && bottomBar is { IsDestroyed: false })
+        {
+            bottomBar.SceneObject.SetActive(true);
+            bottomBar.Setup(inSettings);
+        }
     }
 
-    /// <summary>The back button's click: the screen manager's back.</summary>
-    public void OnBackButton() => UIManager.instance?.OnBackButton();
+    // ---- forwarders to the active top bar ------------------------------------------------------------------
 
-    protected override void OnCreated() => UIManager.instance?.SetNavigationBars(this);
+    public void SetContinueActive(bool inValue) => activeTopBar?.SetContinueActive(inValue);
+    public void SetContinueInteractable(bool inValue) => activeTopBar?.SetContinueInteractable(inValue);
+    public void SetBackActive(bool inValue) => activeTopBar?.SetBackActive(inValue);
+    public void SetBackInteractable(bool inValue) => activeTopBar?.SetBackInteractable(inValue);
+    public void SetHomeActive(bool inValue) => activeTopBar?.SetHomeActive(inValue);
+    public void SetHomeInteractable(bool inValue) => activeTopBar?.SetHomeInteractable(inValue);
+    public void SetCalendarActive(bool inValue) => activeTopBar?.SetCalendarActive(inValue);
+    public void SetCalendarInteractable(bool inValue) => activeTopBar?.SetCalendarInteractable(inValue);
 
-    protected override void OnDestroyed() => UIManager.instance?.SetNavigationBars(null, this);
-}
+    /// <summary>The back button's click, and the device back key when the button can be pressed.</summary>
+    public void OnBackButton() => activeTopBar?.OnBackButton();
 
-/// <summary>One top bar of the navigation bars.</summary>
-public sealed class UITopBar
-{
-    /// <summary>Asks the bar to refresh its continue button; the bar looks again on its own each frame.</summary>
-    public void MarkContinueButtonForUpdate()
+    public void RefrashNavBarCurrencyValues(bool inUpdateToFinanceManagerValue) => activeTopBar?.RefreshCurrencyValues(inUpdateToFinanceManagerValue);
+
+    public void RefreshNavBarCurrencyValue(FinanceManager.CurrencyType inCurrencyType, bool inUpdateToFinanceManagerValue) =>
+        activeTopBar?.RefreshCurrencyValue(inCurrencyType, inUpdateToFinanceManagerValue);
+
+    /// <summary>What every counter of a wallet currency last showed (shared by all bars); 0 for other kinds.</summary>
+    public int GetShownCurrencyValue(FinanceManager.CurrencyType inType) => UINavBarFinanceWidget.LastValue((int)inType);
+
+    public void AnimateFinanceWidgets(int inMoneyDelta, int inTokensDelta, int inTournamentTokensDelta, int inInstantResearchTokensDelta, int inStaffDelta, int inResearchPointsDelta, Action? inFinishedAction, bool inPlayBulgeAnim) =>
+        activeTopBar?.AnimateFinanceWidgets(inMoneyDelta, inTokensDelta, inTournamentTokensDelta, inInstantResearchTokensDelta, inStaffDelta, inResearchPointsDelta, inFinishedAction, inPlayBulgeAnim);
+
+    public void AnimateStaffWidgets(int inStaffDelta, int inBusyStaffDelta, Action? inFinishedAction, bool inPlayBulgeAnim) =>
+        activeTopBar?.AnimateStaffWidgets(inStaffDelta, inBusyStaffDelta, inFinishedAction, inPlayBulgeAnim);
+
+    public Button? GetCancelLobbyButton() => activeTopBar?.lobbyCancelButton;
+
+    public bool IsBackActiveAndInteractable() => activeTopBar is { IsDestroyed: false } bar && bar.IsBackActiveAndInteractable();
+
+    /// <summary>The race queue's countdown on the active bar, shown as the player joins a queue and hidden as the wait ends.</summary>
+    public void ShowRaceCountdown()
+    {
+        if (currentSettings is not { showRaceCountdown: false })
+            activeTopBar?.ShowRaceCountdown();
+    }
+
+    public void HideRaceCountdown() => activeTopBar?.HideRaceCountdown();
+
+    /// <summary>The gated screens' error; it always goes to the post-race bar, whichever bar shows.</summary>
+    public void ShowProgressErrorMessage(string inError) => postRaceTopBar?.ShowProgressError(inError);
+
+    public void HideProgressError() => postRaceTopBar?.HideProgressError();
+
+    public void SaveTutorialMasks()
+    {
+        TutorialMasks.Clear();
+        SceneObject.GetComponentsInChildren(TutorialMasks, true);
+    }
+
+    public void ShowNavigationBars(bool inShow)
     {
     }
 
-    public bool cancelButtonShown { get; private set; }
+    public void SetPlayerActionContinueInteractable(bool inValue)
+    {
+    }
 
-    public void ShowCancelButton(bool inShow) => cancelButtonShown = inShow;
+    public void UpdateInProgressWidgets()
+    {
+    }
+
+    /// <summary>The interface unloads: every listener under the bars goes, then every widget and bar unloads.</summary>
+    public void OnUnload()
+    {
+        GameUtility.RemoveAllListeners(SceneObject);
+        var widgets = new List<UIWidget>();
+        SceneObject.GetComponentsInChildren(widgets, true);
+        foreach (UIWidget widget in widgets)
+            widget.OnUnload();
+        frontendTopBar?.OnUnload();
+        preRaceTopBar?.OnUnload();
+        postRaceTopBar?.OnUnload();
+        bottomBar?.OnUnload();
+        currentSettings = null;
+    }
+
+    protected override void OnCreated()
+    {
+        UIManager.instance?.SetNavigationBars(this);
+        // The counters count on the engine's frame time unless something else gave the animated values a clock.
+        if (AnimatedFloat.clock is ManualAnimationClock)
+            AnimatedFloat.clock = mOwnClock = new EngineAnimationClock(Engine);
+    }
+
+    protected override void OnStarted()
+    {
+        StartBars();
+        // The pre-race bar stays hidden until a screen names it.
+        if (mActiveTopBar != TopBar.PreRace)
+            ShowBar(preRaceTopBar, false);
+    }
+
+    protected override void OnDestroyed()
+    {
+        UIManager.instance?.SetNavigationBars(null, this);
+        if (mOwnClock != null && AnimatedFloat.clock == mOwnClock)
+            AnimatedFloat.clock = new ManualAnimationClock();
+    }
+
+    /// <summary>Once, before the first screen sets the bars up: the bars hide and start, with their rules and counters.</summary>
+    private void StartBars()
+    {
+        if (mBarsStarted)
+            return;
+        mBarsStarted = true;
+        ShowBar(frontendTopBar, false);
+        ShowBar(preRaceTopBar, false);
+        ShowBar(postRaceTopBar, false);
+        if (bottomBar is { IsDestroyed: false })
+            bottomBar.SceneObject.SetActive(false);
+        var stateRules = new List<ActivateForGameState>();
+        SceneObject.GetComponentsInChildren(stateRules, true);
+        foreach (ActivateForGameState rule in stateRules)
+            rule.OnStart();
+        var sessionRules = new List<ActivateForSession>();
+        SceneObject.GetComponentsInChildren(sessionRules, true);
+        foreach (ActivateForSession rule in sessionRules)
+            rule.OnStart();
+        frontendTopBar?.OnStart(false);
+        preRaceTopBar?.OnStart(false);
+        postRaceTopBar?.OnStart(false);
+        bottomBar?.OnStart();
+    }
+
+    private static void ShowBar(UIBarBase? inBar, bool inShow)
+    {
+        if (inBar is { IsDestroyed: false } && inBar.SceneObject.ActiveSelf != inShow)
+            inBar.SceneObject.SetActive(inShow);
+    }
 }

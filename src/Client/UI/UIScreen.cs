@@ -177,8 +177,8 @@ public abstract class UIScreen : Component
         dontAddToBackStack = false;
         backButtonActive = true;
         Bars?.SetupNavigationBars(navBarSettings);
-        Bars?.postRaceTopBar.MarkContinueButtonForUpdate();
-        Bars?.postRaceTopBar.ShowCancelButton(false);
+        Bars?.postRaceTopBar?.MarkContinueButtonForUpdate();
+        Bars?.postRaceTopBar?.ShowCancelButton(false);
         UpdateTutorialLocks();
         (App.IsActive ? (Component)App.instance : this).StartRoutine(PrepareScrollBars());
     }

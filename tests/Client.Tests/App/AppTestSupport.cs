@@ -47,9 +47,14 @@ public sealed class GameFixture : IDisposable
 
     public RecordingScreen AddScreen(string inName) => AddScreen<RecordingScreen>(inName);
 
-    /// <summary>Creates the navigation bars, which make themselves the screen manager's bars.</summary>
-    public UINavigationBars AddNavigationBars() =>
-        Driver.Engine.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
+    /// <summary>Creates the navigation bars with their top bars, which make themselves the screen manager's bars.</summary>
+    public UINavigationBars AddNavigationBars()
+    {
+        SceneObject obj = Driver.Engine.CreateObject(ClientScenes.NAVIGATION_BARS_NAME);
+        UINavigationBars bars = obj.AddComponent<UINavigationBars>();
+        NavigationMenuBuilder.Fill(bars, obj);
+        return bars;
+    }
 
     /// <summary>Loads a dialog-box scene holding one dialog of class T and gives that dialog once the dialogs are ready.</summary>
     public T LoadDialog<T>() where T : UIDialogBox, new()

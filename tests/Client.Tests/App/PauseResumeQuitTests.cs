@@ -144,8 +144,9 @@ public sealed class PauseResumeQuitTests : IDisposable
     [Fact]
     public void ResumeOnThePreferencesScreenRefreshesItsNotificationSwitches()
     {
-        mClient.Engine.Scenes.Register("PreferencesScreen", s => s.CreateObject("PreferencesScreen").AddComponent<PreferencesScreen>());
-        mClient.Engine.Scenes.Load("PreferencesScreen", SceneLoadMode.Additive);
+        // A scene of its own, outside the screen sets, so that the screen registers itself.
+        mClient.Engine.Scenes.Register("PreferencesAlone", s => s.CreateObject(PreferencesScreen.SCREEN_NAME).AddComponent<PreferencesScreen>());
+        mClient.Engine.Scenes.Load("PreferencesAlone", SceneLoadMode.Additive);
         mClient.Driver.Step();
         mClient.UI.ChangeScreen("PreferencesScreen", UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         var screen = Assert.IsType<PreferencesScreen>(mClient.UI.currentScreen);

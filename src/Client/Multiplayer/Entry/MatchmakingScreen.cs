@@ -8,6 +8,9 @@ namespace ZarnClient;
 /// </summary>
 public sealed class MatchmakingScreen : UIScreen
 {
+    // No top bar: the screen stands alone.
+    public MatchmakingScreen() => navBarSettings.showTopBar = false;
+
     public const string SCREEN_NAME = MultiplayerMatchmakingState.MATCHMAKING_SCREEN;
     public const string FINDING_A_RACE = "ZQK_Frontend_10010120";
     public const string CANCEL = "ZQK_Frontend_10000735";

@@ -59,6 +59,8 @@ public sealed class SessionTopDownScreen : UIScreen
     public SessionTopDownScreen()
     {
         backgroundType = UIBackground.Type.Race;
+        // The race view draws its own controls; no top bar covers it.
+        navBarSettings.showTopBar = false;
         for (int car = 0; car < SimulationTeamData.mainDriverCount; car++)
             for (int order = 0; order < ORDER_COUNT; order++)
                 mOrderButtons[car, order] = new ScreenButton(sOrderLabels[order]);

@@ -21,6 +21,8 @@ public sealed class ValueWidgetsTestScene : Component
     public UIStatFill statFill { get; private set; } = null!;
     public UIGauge gauge { get; private set; } = null!;
     public UITextCountdown countdown { get; private set; } = null!;
+    public UIStatsWidget stats { get; private set; } = null!;
+    public Toggle descriptionsToggle { get; private set; } = null!;
     public int changes { get; private set; }
 
     public static void Build(Scene inScene)
@@ -39,6 +41,7 @@ public sealed class ValueWidgetsTestScene : Component
         BuildSelector(inRoot);
         BuildBars(inRoot);
         BuildGauge(inRoot);
+        BuildStats(inRoot);
         UIText text = UIBuild.Label(UIBuild.Element(inRoot, "Countdown", UIBuild.TOP_LEFT, new Vector2(700f, -300f), new Vector2(400f, 48f)), "", 32, Color.white);
         countdown = text.SceneObject.AddComponent<UITextCountdown>();
         countdown.Set(Engine.WallClock.GetUtcNow().UtcDateTime + COUNTDOWN, UITextCountdown.TextUpdateRate.Seconds);
@@ -117,5 +120,41 @@ public sealed class ValueWidgetsTestScene : Component
         gauge.fuelFill = fill;
         gauge.fillOffsetDegrees = 10f;
         gauge.SetPinNormalizedRotation(0.5f);
+    }
+
+    private void BuildStats(SceneObject inRoot)
+    {
+        RectTransform panel = UIBuild.Element(inRoot, "Stats", UIBuild.TOP_LEFT, new Vector2(40f, -380f), new Vector2(420f, 170f));
+        UIBuild.Image(panel, new Color(0.12f, 0.12f, 0.15f));
+        RectTransform toggleRect = UIBuild.Element(panel.SceneObject, "Descriptions", UIBuild.TOP_LEFT, new Vector2(360f, -8f), new Vector2(40f, 30f));
+        UIBuild.Image(toggleRect, new Color(0.3f, 0.3f, 0.35f));
+        descriptionsToggle = toggleRect.SceneObject.AddComponent<Toggle>();
+        descriptionsToggle.isOn = true;
+        var rows = new UIPerformanceStat?[3];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            RectTransform row = UIBuild.Element(panel.SceneObject, "Stat" + i, UIBuild.TOP_LEFT, new Vector2(10f, -44f - i * 40f), new Vector2(340f, 34f));
+            UIBuild.Label(UIBuild.Element(row.SceneObject, "Name", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(160f, 34f)), "Stat " + (i + 1), 20, Color.white);
+            Button add = UIBuild.Button(UIBuild.Element(row.SceneObject, "Add", UIBuild.TOP_LEFT, new Vector2(170f, 0f), new Vector2(34f, 34f)), "+", new Color(0.3f, 0.6f, 0.3f));
+            Button remove = UIBuild.Button(UIBuild.Element(row.SceneObject, "Remove", UIBuild.TOP_LEFT, new Vector2(210f, 0f), new Vector2(34f, 34f)), "-", new Color(0.6f, 0.3f, 0.3f));
+            RectTransform gain = UIBuild.Element(row.SceneObject, "Gain", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(70f, 34f));
+            UIText gainText = UIBuild.Label(gain, "", 20, new Color(0.5f, 0.9f, 0.4f));
+            var stat = row.SceneObject.AddComponent<UIPerformanceStat>();
+            stat.addPointButton = add.SceneObject;
+            stat.removePointButton = remove.SceneObject;
+            stat.increaseLabel = gainText;
+            stat.increaseAnimationObject = gain.SceneObject;
+            add.SceneObject.SetActive(false);
+            remove.SceneObject.SetActive(false);
+            gain.SceneObject.SetActive(false);
+            rows[i] = stat;
+        }
+        stats = panel.SceneObject.AddComponent<UIStatsWidget>();
+        stats.showDescriptionsToggle = descriptionsToggle;
+        stats.driverStats = rows;
+        Button improve = UIBuild.Button(UIBuild.Element(inRoot, "Improve", UIBuild.TOP_LEFT, new Vector2(480f, -380f), new Vector2(180f, 44f)), "Improve", new Color(0.3f, 0.45f, 0.7f));
+        improve.onClick.AddListener(() => stats.SetImproveStats(true));
+        Button gainButton = UIBuild.Button(UIBuild.Element(inRoot, "Gain", UIBuild.TOP_LEFT, new Vector2(480f, -436f), new Vector2(180f, 44f)), "Gain", new Color(0.3f, 0.45f, 0.7f));
+        gainButton.onClick.AddListener(() => stats.SetStatEditorModificationsDelta(new[] { 2, 0, -1 }));
     }
 }

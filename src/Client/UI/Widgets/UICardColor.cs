@@ -2,7 +2,7 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>Colours the texts and images of a card by its rarity.</summary>
+/// <summary>Colours the texts and images of a card by its rarity or quality.</summary>
 public sealed class UICardColor : Component
 {
     public const string atlasRectParam = "_AtlasRect";
@@ -14,6 +14,12 @@ public sealed class UICardColor : Component
     public void Setup(GameEnums.Rarity inRarity)
     {
         if (UICardColorsScriptableObject.instance.GetColoursForRarity(inRarity) is { } colours)
+            Setup(colours);
+    }
+
+    public void Setup(GameEnums.Quality inQuality)
+    {
+        if (UICardColorsScriptableObject.instance.GetColoursForQuality(inQuality) is { } colours)
             Setup(colours);
     }
 

@@ -33,6 +33,18 @@ public sealed class UICardColorsScriptableObject
         _ => null,
     };
 
+    /// <summary>The quality bands take the six rarity sets in order.</summary>
+    public UICardColorDetails? GetColoursForQuality(GameEnums.Quality inQuality) => inQuality switch
+    {
+        GameEnums.Quality.Average => commonColours,
+        GameEnums.Quality.Good => uncommonColours,
+        GameEnums.Quality.Great => greatColours,
+        GameEnums.Quality.Excellent => rareColours,
+        GameEnums.Quality.Epic => epicColours,
+        GameEnums.Quality.Legendary => legendaryColours,
+        _ => null,
+    };
+
     public (string variantName, Color colour)? GetCardVariant(int inVariantIndex) =>
         inVariantIndex >= 0 && inVariantIndex < cardVariants.Length ? cardVariants[inVariantIndex] : null;
 

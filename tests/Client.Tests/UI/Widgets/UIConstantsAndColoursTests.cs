@@ -41,6 +41,9 @@ public sealed class UIConstantsAndColoursTests
         Assert.Equal(UIConstants.colorQualityBandAWithBonusSlots, UIConstants.GetPartLevelColor(6));
         Assert.Equal(UIConstants.colorQualityBandG, UIConstants.GetPartLevelColor(-1));
         Assert.Equal(UIConstants.colorSetupOpinionNone, UIConstants.GetOpinionColor(GameEnums.Opinion.Perfect));
+        Assert.Equal(UIConstants.colorSetupOpinionVeryPoor, UIConstants.GetHappinessColor(GameEnums.Happiness.Jealous));
+        Assert.Equal(UIConstants.colorSetupOpinionPoor, UIConstants.GetHappinessColor(GameEnums.Happiness.Unhappy));
+        Assert.Equal(UIConstants.colorSetupOpinionNone, UIConstants.GetHappinessColor((GameEnums.Happiness)9));
         Assert.Equal(UIConstants.positiveColorOnWhite, UIConstants.GetLevelColor(GameEnums.Level.Medium));
         Assert.Equal(UIConstants.CARD_PACK_ICON, UIConstants.GetCardPackIcon("gold"));
         Assert.Equal(UIConstants.GOLD_PACK_ICON, UIConstants.GetCardPackIcon("Gold"));
@@ -79,6 +82,8 @@ public sealed class UIConstantsAndColoursTests
         var cards = new UICardColorsScriptableObject { cardVariants = new[] { ("Gold", Color.white), ("Carbon", Color.black) } };
         Assert.Same(cards.epicColours, cards.GetColoursForRarity(GameEnums.Rarity.Epic));
         Assert.Null(cards.GetColoursForRarity(GameEnums.Rarity.Any));
+        Assert.Same(cards.rareColours, cards.GetColoursForQuality(GameEnums.Quality.Excellent));
+        Assert.Null(cards.GetColoursForQuality((GameEnums.Quality)6));
         Assert.Equal(1, cards.GetCardVariantIndexByName("Carbon"));
         Assert.Equal(-1, cards.GetCardVariantIndexByName("carbon"));
         Assert.Null(cards.GetCardVariant(2));

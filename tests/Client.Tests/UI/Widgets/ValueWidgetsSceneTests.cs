@@ -159,4 +159,23 @@ public sealed class ValueWidgetsSceneTests : IDisposable
     [InlineData(0, 0, -3, "00:00")]
     public void CountdownTextsUnderADay(int inHours, int inMinutes, int inSeconds, string inText) =>
         Assert.Equal(inText, UITextCountdown.Format(new TimeSpan(inHours, inMinutes, inSeconds)));
+
+    [Fact]
+    public void TheStatsPanelHandsImproveModeAndGainsToItsRows()
+    {
+        UIStatsWidget stats = mScene.stats;
+        // Activation switches the descriptions toggle off.
+        Assert.False(mScene.descriptionsToggle.isOn);
+        mUI.Click(ValueWidgetsTestScene.ROOT + "/Improve");
+        Assert.All(stats.driverStats, static s => Assert.True(s!.improveStats && s.addPointButton!.ActiveSelf && s.removePointButton!.ActiveSelf));
+        stats.SetImproveStats(true);
+        Assert.All(stats.driverStats, static s => Assert.Equal(1, s!.refreshCount));
+
+        mUI.Click(ValueWidgetsTestScene.ROOT + "/Gain");
+        Assert.True(stats.driverStats[0]!.increaseAnimationObject!.ActiveSelf);
+        Assert.Equal("+2", ((UIText)stats.driverStats[0]!.increaseLabel!).text);
+        // No gain and a loss play nothing.
+        Assert.False(stats.driverStats[1]!.increaseAnimationObject!.ActiveSelf);
+        Assert.False(stats.driverStats[2]!.increaseAnimationObject!.ActiveSelf);
+    }
 }

@@ -1,0 +1,136 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.UI.Navigation;
+
+/// <summary>The navigation panel, screen toggles and the bars' buttons in a game registry, in and out of the frontend.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class NavigationPanelTests : IDisposable
+{
+    private readonly GameFixture mFixture = new();
+    private readonly UINavigationBars mBars;
+    private readonly UINavigationPanel mPanel;
+
+    public NavigationPanelTests()
+    {
+        Game.CreateGame();
+        mBars = mFixture.AddNavigationBars();
+        mPanel = mBars.navigationPanel!;
+        mFixture.AddScreen(FrontendState.HOME_SCREEN);
+        mFixture.AddScreen(UINavigationPanel.PREFERENCES_SCREEN);
+        mFixture.Driver.Step();
+        mFixture.ShowScreen(FrontendState.HOME_SCREEN);
+        mFixture.Driver.Step();
+    }
+
+    public void Dispose() => mFixture.Dispose();
+
+    private void EnterState(EGameState inState) => GameFixture.States.SetState(inState, GameStateManager.StateChangeType.NoScreenChange, false);
+
+    private void OpenPanel()
+    {
+        mPanel.SceneObject.SetActive(false);
+        mBars.frontendTopBar!.topLevelObject!.FindChild("Menu")!.GetComponent<Button>()!.onClick.Invoke();
+    }
+
+    private static AnimatorController Controller(string inName) => new()
+    {
+        Source = inName,
+        Parameters = [],
+        States = [new AnimatorStateData("Idle", 1f, true, [], [])],
+        DefaultState = "Idle",
+        Transitions = [],
+    };
+
+    private UINavPanelButton Entry(string inName) => mPanel.allButtons.Single(e => e!.SceneObject.Name == inName)!;
+
+    [Fact]
+    public void InTheFrontendEveryEntryShowsAndTakesTheAnimationsInOrder()
+    {
+        AnimatorController[] animations = new[] { "A", "B", "C", "D" }.Select(Controller).ToArray();
+        mPanel.animations = animations;
+        EnterState(EGameState.Frontend);
+        OpenPanel();
+        Assert.True(mPanel.isOpen);
+        Assert.All(mPanel.allButtons, static e => Assert.True(e!.SceneObject.ActiveSelf));
+        Assert.Equal(animations, mPanel.allButtons.Select(static e => e!.controller));
+
+        // In a race only the entries for every state show, and they take the first animations.
+        EnterState(EGameState.MultiplayerRaceState);
+        OpenPanel();
+        Assert.Equal(new[] { "PreferencesEntry" }, mPanel.allButtons.Where(static e => e!.SceneObject.ActiveSelf).Select(static e => e!.SceneObject.Name));
+        Assert.Same(animations[0], Entry("PreferencesEntry").controller);
+    }
+
+    [Fact]
+    public void EntriesLeadToTheirScreensAndAScreenNotBuiltYetIsReportedWithoutAChange()
+    {
+        EnterState(EGameState.Frontend);
+        OpenPanel();
+        Entry("PreferencesEntry").SceneObject.GetComponent<Button>()!.onClick.Invoke();
+        mFixture.Driver.Step();
+        Assert.Equal(UINavigationPanel.PREFERENCES_SCREEN, mFixture.UI.currentScreenName);
+        Assert.False(mPanel.isOpen);
+
+        OpenPanel();
+        Entry("StoreEntry").SceneObject.GetComponent<Button>()!.onClick.Invoke();
+        mFixture.Driver.Step();
+        Assert.Equal(UINavigationPanel.PREFERENCES_SCREEN, mFixture.UI.currentScreenName);
+        Assert.Contains(mFixture.Log, static l => l.level == LogLevel.Warning && l.text.Contains("'StoreScreen'", StringComparison.Ordinal));
+
+        // The fixed preferences button closes the panel first, then changes screen.
+        mFixture.ShowScreen(FrontendState.HOME_SCREEN);
+        mFixture.Driver.Step();
+        OpenPanel();
+        mPanel.preferencesButton!.onClick.Invoke();
+        Assert.False(mPanel.isOpen);
+        mFixture.Driver.Step();
+        Assert.Equal(UINavigationPanel.PREFERENCES_SCREEN, mFixture.UI.currentScreenName);
+    }
+
+    [Fact]
+    public void TheBarsHomeButtonGoesHomeAndClearsTheStacksWhileTheCalendarNotBuiltYetChangesNothing()
+    {
+        mFixture.ShowScreen(UINavigationPanel.PREFERENCES_SCREEN);
+        mFixture.Driver.Step();
+        Assert.Equal(1, mFixture.UI.backStackLength);
+        UITopBar bar = mBars.frontendTopBar!;
+        bar.OnCalendarButton();
+        mFixture.Driver.Step();
+        Assert.Equal(UINavigationPanel.PREFERENCES_SCREEN, mFixture.UI.currentScreenName);
+        bar.homeButton!.onClick.Invoke();
+        mFixture.Driver.Step();
+        Assert.Equal((FrontendState.HOME_SCREEN, 0), (mFixture.UI.currentScreenName, mFixture.UI.backStackLength));
+    }
+
+    [Fact]
+    public void AScreenToggleFollowsTheScreenAndWorksOnlyInItsStates()
+    {
+        SceneObject obj = mFixture.Driver.Engine.CreateObject("ToPreferences");
+        obj.SetActive(false);
+        Toggle toggle = obj.AddComponent<Toggle>();
+        NavigationButton button = obj.AddComponent<NavigationButton>();
+        button.goToScreen = UINavigationPanel.PREFERENCES_SCREEN;
+        button.useInGameStates = new[] { EGameState.Frontend };
+
+        // Outside its states the toggle is not wired: switching it on changes nothing.
+        EnterState(EGameState.PrepareForEvent);
+        obj.SetActive(true);
+        toggle.isOn = true;
+        mFixture.Driver.Step();
+        Assert.Equal(FrontendState.HOME_SCREEN, mFixture.UI.currentScreenName);
+        obj.SetActive(false);
+
+        EnterState(EGameState.Frontend);
+        obj.SetActive(true);
+        Assert.False(toggle.isOn);
+        toggle.isOn = true;
+        mFixture.Driver.Step();
+        Assert.Equal(UINavigationPanel.PREFERENCES_SCREEN, mFixture.UI.currentScreenName);
+        mFixture.ShowScreen(FrontendState.HOME_SCREEN);
+        mFixture.Driver.Step();
+        Assert.False(toggle.isOn);
+    }
+}
