@@ -24,7 +24,7 @@ public class SteeringContextMap
     private SimVector2 mLeftTargetCache;
     private SimVector2 mRightTargetCache;
 
-    public void Clear() => Array.Clear(mSlot);
+    public void Clear() => mSlot.AsSpan().Clear();
 
     public float GetSlotValue(int inSlot) => inSlot >= 0 && inSlot < slotCount ? mSlot[inSlot] : 0f;
 
@@ -107,7 +107,7 @@ public class SteeringContextMap
         return sSlotPositionPathSpace[inSlot] + SimMathf.Clamp((right - left) * c / average, -c, c);
     }
 
-    public void CopySlotValues(SteeringContextMap inOther) => Array.Copy(inOther.mSlot, mSlot, slotCount);
+    public void CopySlotValues(SteeringContextMap inOther) => inOther.mSlot.AsSpan().CopyTo(mSlot);
 
     public void BlendSlotValues(SteeringContextMap inOther, float inT)
     {
@@ -130,7 +130,7 @@ public class SteeringContextMap
             }
             mSmoothingCache[i] = sum;
         }
-        Array.Copy(mSmoothingCache, mSlot, slotCount);
+        mSmoothingCache.AsSpan().CopyTo(mSlot);
     }
 
     /// <summary>
