@@ -12,7 +12,8 @@ namespace ZarnBench;
 /// The rate over the whole stepping includes the compiler's tier-up of the simulation code, which in a run this short
 /// is most of it; the steady rate from the end of the warm-up to the flag is shown beside it.
 /// <c>race-run [circuit] [weather] [seed] [--warm]</c>, defaults Phoenix Dry 7; with --warm the same race is run once
-/// unmeasured first, so the measured one runs compiled code throughout. With --allocations it then runs the race
+/// unmeasured first, so the measured one runs compiled code throughout (--warm N: N races first, for a profiler to see
+/// mostly compiled code). With --allocations it then runs the race
 /// again keeping its log and lists each steady step that allocated in the measured run, with the log lines it wrote.
 /// </summary>
 public static class RaceRunBench
@@ -22,7 +23,18 @@ public static class RaceRunBench
 
     public static int Run(string[] inArgs)
     {
-        bool warm = inArgs.Contains("--warm");
+        int warmRaces = 0;
+        int warmAt = Array.IndexOf(inArgs, "--warm");
+        if (warmAt >= 0)
+        {
+            warmRaces = 1;
+            if (warmAt + 1 < inArgs.Length && int.TryParse(inArgs[warmAt + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int count))
+            {
+                warmRaces = count;
+                inArgs = inArgs.Where((_, i) => i != warmAt + 1).ToArray();
+            }
+        }
+        bool warm = warmRaces > 0;
         bool listAllocations = inArgs.Contains("--allocations");
         inArgs = inArgs.Where(a => a != "--warm" && a != "--allocations").ToArray();
         string circuit = inArgs.Length > 0 ? inArgs[0] : "Phoenix";
@@ -30,7 +42,7 @@ public static class RaceRunBench
         int seed = inArgs.Length > 2 ? int.Parse(inArgs[2], CultureInfo.InvariantCulture) : 7;
         string root = SampleSetup.FindRoot();
 
-        if (warm)
+        for (int i = 0; i < warmRaces; i++)
         {
             new SeededRace(root, circuit, weather, seed).RunToFlag();
             ZarnShared.Debug.ClearDebugLogHandler();
@@ -49,6 +61,9 @@ public static class RaceRunBench
         SessionManager session = race.race.sessionManager;
         long startBytes = GC.GetAllocatedBytesForCurrentThread();
         watch.Restart();
+        double cpuStart = ThreadCpuClock.Seconds();
+        double warmedCpu = double.NaN;
+        double chequeredCpu = double.NaN;
         while (!race.hasEnded && race.stepsRun < SeededRace.MAX_STEPS)
         {
             int before = race.stepsRun;
@@ -63,14 +78,17 @@ public static class RaceRunBench
             {
                 warmedStep = race.stepsRun;
                 warmedAt = watch.Elapsed.TotalSeconds;
+                warmedCpu = ThreadCpuClock.Seconds();
             }
             if (chequeredStep < 0 && session.flag == SessionManager.Flag.Chequered)
             {
                 chequeredStep = race.stepsRun;
                 chequeredAt = watch.Elapsed.TotalSeconds;
+                chequeredCpu = ThreadCpuClock.Seconds();
             }
         }
         double stepSeconds = watch.Elapsed.TotalSeconds;
+        double stepCpuSeconds = ThreadCpuClock.Seconds() - cpuStart;
         long totalBytes = GC.GetAllocatedBytesForCurrentThread() - startBytes;
         string hash = race.ResultHash();
 
@@ -94,12 +112,17 @@ public static class RaceRunBench
         Console.WriteLine(string.Format(invariant, "  stepping               {0:F3} s", stepSeconds));
         Console.WriteLine(string.Format(invariant, "  steps per second       {0:N0}", steps / stepSeconds));
         Console.WriteLine(string.Format(invariant, "  simulated s per wall s {0:N0}", race.simulatedSeconds / stepSeconds));
+        if (!double.IsNaN(stepCpuSeconds))
+            Console.WriteLine(string.Format(invariant, "  stepping thread's CPU  {0:F3} s, {1:N0} simulated s per CPU s", stepCpuSeconds, race.simulatedSeconds / stepCpuSeconds));
         if (warmedStep >= 0 && chequeredStep > warmedStep)
         {
             double steadyWall = chequeredAt - warmedAt;
             int steadyStepCount = chequeredStep - warmedStep;
             Console.WriteLine(string.Format(invariant, "  steady stepping        {0:N0} simulated s per wall s, {1:F1} us per step, over steps {2}-{3}",
                 steadyStepCount * SeededRace.FIXED_STEP / steadyWall, steadyWall * 1e6 / steadyStepCount, warmedStep, chequeredStep));
+            if (!double.IsNaN(chequeredCpu - warmedCpu))
+                Console.WriteLine(string.Format(invariant, "  steady thread's CPU    {0:F1} us per step",
+                    (chequeredCpu - warmedCpu) * 1e6 / steadyStepCount));
         }
         Console.WriteLine(string.Format(invariant, "  allocated per step     {0:F1} B over the whole stepping ({1:N0} B)", (double)totalBytes / Math.Max(1, steps), totalBytes));
         Console.WriteLine(string.Format(invariant, "  steady state           {0:F1} B per step over steps {1}-{2}; {3} of {4} steps allocated ({5} without writing a log line), the most {6:N0} B",

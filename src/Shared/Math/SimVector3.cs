@@ -105,7 +105,11 @@ public struct SimVector3 : IEquatable<SimVector3>
     /// <summary>The unit vector along v, or zero when v is not longer than 1e-5.</summary>
     public static SimVector3 Normalize(SimVector3 v)
     {
-        float length = Magnitude(v);
+        float squared = v.x * v.x + v.y * v.y + v.z * v.z;
+        // A vector whose squared length is exactly 1 has length 1, and dividing by 1 leaves it as it is.
+        if (squared == 1f)
+            return v;
+        float length = SimMathf.Sqrt(squared);
         return length > kEpsilon ? v / length : sZero;
     }
 

@@ -17,6 +17,9 @@ public abstract class SessionRaceTraitsShared
     protected readonly bool[] mBonusToggledCache = new bool[BONUS_COUNT];
     protected readonly float[] mModifierValueCache = new float[BONUS_COUNT];
     protected bool[]? mShouldUpdateBonuses;
+    // The flagged bonuses in bonus order, each with whether it is a toggle: what an update walks.
+    private int[] mBonusesToUpdate = Array.Empty<int>();
+    private bool[] mBonusIsToggle = Array.Empty<bool>();
     protected readonly List<RaceTraitShared> mTraitCache = new();
 
     public IReadOnlyList<RaceTraitShared> traits => mTraitCache;
@@ -29,6 +32,24 @@ public abstract class SessionRaceTraitsShared
         {
             foreach (RaceTraitShared.TraitBonus bonus in trait.FetchAllAffectedBonusTypes())
                 mShouldUpdateBonuses[(int)bonus] = true;
+        }
+        int count = 0;
+        for (int b = 0; b < BONUS_COUNT; b++)
+        {
+            if (mShouldUpdateBonuses[b])
+                count++;
+        }
+        mBonusesToUpdate = new int[count];
+        mBonusIsToggle = new bool[count];
+        count = 0;
+        for (int b = 0; b < BONUS_COUNT; b++)
+        {
+            if (!mShouldUpdateBonuses[b])
+                continue;
+            mBonusesToUpdate[count] = b;
+            // An uncategorised bonus is looked up (and reported) at every update, as before.
+            mBonusIsToggle[count] = b < UNCATEGORIZED_BONUS_START && IsToggleTrait((RaceTraitShared.TraitBonus)b);
+            count++;
         }
         UpdateActiveBonuses();
     }
@@ -65,12 +86,13 @@ public abstract class SessionRaceTraitsShared
     {
         if (mShouldUpdateBonuses == null)
             return;
-        for (int b = 0; b < BONUS_COUNT; b++)
+        int[] bonuses = mBonusesToUpdate;
+        bool[] toggles = mBonusIsToggle;
+        for (int i = 0; i < bonuses.Length; i++)
         {
-            if (!mShouldUpdateBonuses[b])
-                continue;
+            int b = bonuses[i];
             var bonus = (RaceTraitShared.TraitBonus)b;
-            if (IsToggleTrait(bonus))
+            if (b < UNCATEGORIZED_BONUS_START ? toggles[i] : IsToggleTrait(bonus))
             {
                 mBonusToggledCache[b] = CalculateIsBonusEnabled(bonus);
                 OnToggleBonusEvaluated(bonus);

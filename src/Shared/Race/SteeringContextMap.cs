@@ -10,6 +10,8 @@ public class SteeringContextMap
     public const float MIN_BLENDED_VALUE = 0.001f;
 
     private static readonly float[] sSlotPositionPathSpace = { -0.9f, -0.5f, 0f, 0.5f, 0.9f };
+    // Each slot's position from 0 (left edge) to 1 (right edge), (position + 1) * 0.5, worked out once.
+    private static readonly float[] sSlotPosition01 = Array.ConvertAll(sSlotPositionPathSpace, p => (p + 1f) * 0.5f);
     private static readonly float[] sSmoothingKernal = { 0.0544887f, 0.2442013f, 0.4026199f, 0.2442013f, 0.0544887f };
 
     public static ReadOnlySpan<float> slotPositionPathSpace => sSlotPositionPathSpace;
@@ -22,7 +24,7 @@ public class SteeringContextMap
     private SimVector2 mLeftTargetCache;
     private SimVector2 mRightTargetCache;
 
-    public void Clear() => Array.Clear(mSlot);
+    public void Clear() => mSlot.AsSpan().Clear();
 
     public float GetSlotValue(int inSlot) => inSlot >= 0 && inSlot < slotCount ? mSlot[inSlot] : 0f;
 
@@ -50,7 +52,7 @@ public class SteeringContextMap
         float centre = (inPathSpace + 1f) * 0.5f;
         for (int i = 0; i < slotCount; i++)
         {
-            float d = SimMathf.Abs((sSlotPositionPathSpace[i] + 1f) * 0.5f - centre);
+            float d = SimMathf.Abs(sSlotPosition01[i] - centre);
             if (d <= inRadius)
             {
                 WriteToSlot(i, inValue);
@@ -68,7 +70,7 @@ public class SteeringContextMap
         float a = (inPathSpace + 1f) * 0.5f;
         for (int i = 0; i < slotCount; i++)
         {
-            float b = (sSlotPositionPathSpace[i] + 1f) * 0.5f;
+            float b = sSlotPosition01[i];
             float w;
             if (a > b)
             {
@@ -105,7 +107,7 @@ public class SteeringContextMap
         return sSlotPositionPathSpace[inSlot] + SimMathf.Clamp((right - left) * c / average, -c, c);
     }
 
-    public void CopySlotValues(SteeringContextMap inOther) => Array.Copy(inOther.mSlot, mSlot, slotCount);
+    public void CopySlotValues(SteeringContextMap inOther) => inOther.mSlot.AsSpan().CopyTo(mSlot);
 
     public void BlendSlotValues(SteeringContextMap inOther, float inT)
     {
@@ -128,7 +130,7 @@ public class SteeringContextMap
             }
             mSmoothingCache[i] = sum;
         }
-        Array.Copy(mSmoothingCache, mSlot, slotCount);
+        mSmoothingCache.AsSpan().CopyTo(mSlot);
     }
 
     /// <summary>

@@ -162,23 +162,27 @@ public class PathSpline
         {
             if (Vector256.IsHardwareAccelerated)
             {
+                var px = Vector256.Create(inPosition.x);
+                var py = Vector256.Create(inPosition.y);
+                var pz = Vector256.Create(inPosition.z);
+                // The distance of sample best, carried from one run of eight to the next: the same lane
+                // arithmetic on the same sample gives the same value, so it is not measured twice.
+                float carried = bestDistance;
                 // Samples best + 1 .. best + 8 against best .. best + 7, while all of them lie before the last
                 // sample and the stop index.
                 while (best + Vector256<float>.Count <= last && (inStop <= best || inStop > best + Vector256<float>.Count))
                 {
-                    var px = Vector256.Create(inPosition.x);
-                    var py = Vector256.Create(inPosition.y);
-                    var pz = Vector256.Create(inPosition.z);
                     Vector256<float> next = SquaredDistances(xs, ys, zs, best + 1, px, py, pz);
-                    Vector256<float> previous = SquaredDistances(xs, ys, zs, best, px, py, pz);
+                    Vector256<float> previous = Vector256.Shuffle(next, Vector256.Create(7, 0, 1, 2, 3, 4, 5, 6)).WithElement(0, carried);
                     uint shrinking = Vector256.LessThan(next, previous).ExtractMostSignificantBits();
                     if (shrinking != 0xFFu)
                     {
                         return best + BitOperations.TrailingZeroCount(~shrinking);
                     }
                     best += Vector256<float>.Count;
+                    carried = next.GetElement(Vector256<float>.Count - 1);
                 }
-                bestDistance = SquaredDistance(inPosition, best);
+                bestDistance = carried;
                 current = best;
             }
             // The same index steps as Step: wrapping on a loop, held at the last sample on a line.

@@ -22,6 +22,29 @@ public sealed class SimVectorTests
         Assert.True(v3.Equals(new SimVector3(0f, 0.6f, 0.8f)));
     }
 
+    // The race's results rest on these bits: normalising must give exactly v / |v| whichever way it gets there,
+    // for unit vectors (left as they are), vectors a rounding step off unit length and ordinary ones.
+    [Theory]
+    [InlineData(0f, 1f, 0f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(0.6f, 0f, 0.8f)]
+    [InlineData(0.70710677f, 0f, 0.70710677f)]
+    [InlineData(0.57735026f, 0.57735026f, 0.57735026f)]
+    [InlineData(1.0000001f, 0f, 0f)]
+    [InlineData(0.99999994f, 0f, 0f)]
+    [InlineData(3f, -4f, 12f)]
+    [InlineData(1e-4f, 2e-4f, -3e-4f)]
+    public void NormaliseGivesTheBitsOfDividingByTheLength(float inX, float inY, float inZ)
+    {
+        var v = new SimVector3(inX, inY, inZ);
+        float length = MathF.Sqrt(inX * inX + inY * inY + inZ * inZ);
+        SimVector3 expected = v / length;
+        SimVector3 unit = SimVector3.Normalize(v);
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected.x), BitConverter.SingleToInt32Bits(unit.x));
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected.y), BitConverter.SingleToInt32Bits(unit.y));
+        Assert.Equal(BitConverter.SingleToInt32Bits(expected.z), BitConverter.SingleToInt32Bits(unit.z));
+    }
+
     [Fact]
     public void EqualityOperatorHasAToleranceButEqualsIsExact()
     {

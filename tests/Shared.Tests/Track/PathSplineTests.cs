@@ -74,6 +74,59 @@ public sealed class PathSplineTests
         Assert.Equal(0f, line.FindClosestPathDistanceToPosition(new SimVector3(1f, 0f, 71f), 3, 3));
     }
 
+    // The walk measures runs of eight samples at once; wherever it ends, it must be where a walk of one sample at
+    // a time ends: the first sample from the start whose next is not nearer, or the sample before the stop index.
+    [Theory]
+    [InlineData(PathData.Type.Loop)]
+    [InlineData(PathData.Type.Line)]
+    public void WalkEndsWhereASampleBySampleWalkEnds(PathData.Type inType)
+    {
+        List<SimVector3> points = inType == PathData.Type.Loop ? TrackFixtures.Circle(24, 100f) : sLine;
+        var spline = new PathSpline(points, inType, 301);
+        PathSpline.SplinePosition[] samples = spline.splinePositions;
+        int count = samples.Length;
+        var random = new Random(52);
+        for (int round = 0; round < 400; round++)
+        {
+            int start = random.Next(count);
+            int end = random.Next(count);
+            SimVector3 target = samples[random.Next(count)].position +
+                new SimVector3((float)random.NextDouble() * 8f - 4f, 0f, (float)random.NextDouble() * 8f - 4f);
+            spline.FindSplinePositionForPoint(target, start, end, out PathSpline.SplinePosition found, -1);
+            Assert.Equal(WalkOneByOne(samples, inType, target, start, end), found.id);
+        }
+    }
+
+    private static int WalkOneByOne(PathSpline.SplinePosition[] inSamples, PathData.Type inType, SimVector3 inTarget, int inStart, int inEnd)
+    {
+        int last = inSamples.Length - 1;
+        int stop = inType == PathData.Type.Loop ? inEnd + PathSpline.LOOP_WALK_OVERRUN : inEnd;
+        if (inStart == stop)
+            return inStart;
+        int best = inStart;
+        float bestDistance = SquaredDistance(inSamples[best].position, inTarget);
+        int current = best;
+        while (true)
+        {
+            current = current < last ? current + 1 : inType == PathData.Type.Loop ? 0 : last;
+            if (current == stop)
+                return best;
+            float distance = SquaredDistance(inSamples[current].position, inTarget);
+            if (!(distance < bestDistance))
+                return best;
+            best = current;
+            bestDistance = distance;
+        }
+    }
+
+    private static float SquaredDistance(SimVector3 inSample, SimVector3 inTarget)
+    {
+        float dx = inTarget.x - inSample.x;
+        float dy = inTarget.y - inSample.y;
+        float dz = inTarget.z - inSample.z;
+        return dx * dx + dy * dy + dz * dz;
+    }
+
     [Fact]
     public void DistanceToSampleWrapsOnLoopsAndStaysBounded()
     {
