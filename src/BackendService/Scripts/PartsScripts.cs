@@ -246,7 +246,7 @@ public static class PartsScripts
         part[damage] = lost - gain;
     }
 
-    private static JsonObject ReadDevCurrency(CloudScriptContext inContext)
+    internal static JsonObject ReadDevCurrency(CloudScriptContext inContext)
     {
         JsonObject materials = inContext.GetPlayerData(DEV_CURRENCY_KEY) is PlayerDataRecord held ? JsonNode.Parse(held.Value) as JsonObject ?? new JsonObject() : new JsonObject();
         var items = materials["DevItems"] as JsonArray ?? (JsonArray)(materials["DevItems"] = new JsonArray());

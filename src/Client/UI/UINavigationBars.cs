@@ -73,6 +73,32 @@ public sealed class UINavigationBars : Component
         mShownCurrency[(int)inType] = Game.instance?.financeManager?.Get(inType) ?? 0;
     }
 
+    /// <summary>Redraws every currency counter from the wallet.</summary>
+    public void RefrashNavBarCurrencyValues(bool inInstant)
+    {
+        for (var type = FinanceManager.CurrencyType.Money; type < FinanceManager.CurrencyType.Count; type++)
+            RefreshNavBarCurrencyValue(type, inInstant);
+    }
+
+    /// <summary>
+    /// Moves the counters of money, tokens, tournament tokens and instant-research tokens on by the deltas (a
+    /// pop-up's gain arriving), then runs the completion action. The counters take the new values at once.
+    /// </summary>
+    public void AnimateFinanceWidgets(int inMoney, int inTokens, int inTournamentTokens, int inInstantResearchTokens, Action? inOnComplete, bool inBulge)
+    {
+        Add(FinanceManager.CurrencyType.Money, inMoney);
+        Add(FinanceManager.CurrencyType.Tokens, inTokens);
+        Add(FinanceManager.CurrencyType.TournamentTokens, inTournamentTokens);
+        Add(FinanceManager.CurrencyType.InstantResearchTokens, inInstantResearchTokens);
+        inOnComplete?.Invoke();
+
+        void Add(FinanceManager.CurrencyType inType, int inDelta)
+        {
+            if (inDelta != 0)
+                mShownCurrency[(int)inType] = GetShownCurrencyValue(inType) + inDelta;
+        }
+    }
+
     /// <summary>The back button's click: the screen manager's back.</summary>
     public void OnBackButton() => UIManager.instance?.OnBackButton();
 
