@@ -26,6 +26,7 @@ public static class TestScenes
         (RadialButtonTestScene.NAME, RadialButtonTestScene.Build),
         (ValueWidgetsTestScene.NAME, ValueWidgetsTestScene.Build),
         (SmallWidgetsTestScene.NAME, SmallWidgetsTestScene.Build),
+        (PurchaseButtonTestScene.NAME, PurchaseButtonTestScene.Build),
         (Race3DTestScene.DRY_NAME, Race3DTestScene.BuildDry),
         (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
