@@ -19,7 +19,7 @@ public sealed class StatAchievementsRewardsScriptableObject
     public List<System.Text.Json.Nodes.JsonObject> CosmeticUnlocks { get; set; } = new();
 
     /// <summary>The record of a statistic; none when the data has none.</summary>
-    public StatAchievementsRewards? GetRewards(StatAchievementsRewards.Stat inStat) => StatAchievementsRewards.Find(r => r.statType == inStat);
+    public StatAchievementsRewards? GetRewards(PlayerTitleData.Stat inStat) => StatAchievementsRewards.Find(r => r.statType == inStat);
 
     /// <summary>The asset from the card balance content; none before it is loaded or when it lacks the asset.</summary>
     public static StatAchievementsRewardsScriptableObject? Load() => BalanceDataManager.ReadAnyJSONFile<StatAchievementsRewardsScriptableObject>(ASSET_NAME);
@@ -31,20 +31,6 @@ public sealed class StatAchievementsRewardsScriptableObject
 /// <summary>The achievement levels of one statistic, in level order.</summary>
 public sealed class StatAchievementsRewards
 {
-    /// <summary>The player statistics with achievements.</summary>
-    public enum Stat
-    {
-        Wins = 0,
-        Podiums = 1,
-        PolePositions = 2,
-        Points = 3,
-        MoneySpent = 4,
-        Pitstops = 5,
-        PartsBuilt = 6,
-        Races = 7,
-        Count = 8,
-    }
-
     /// <summary>One level: the statistic value that completes it and the cosmetic it grants.</summary>
     public sealed class StatReward
     {
@@ -53,7 +39,7 @@ public sealed class StatAchievementsRewards
         public PlayerTitleData.CosmeticType rewardType { get; set; }
     }
 
-    public Stat statType { get; set; }
+    public PlayerTitleData.Stat statType { get; set; }
     public StatReward[] levelRewards { get; set; } = Array.Empty<StatReward>();
 
     /// <summary>The level the player works on at an achievement level; none once every level is done.</summary>
