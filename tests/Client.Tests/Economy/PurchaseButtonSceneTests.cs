@@ -123,4 +123,42 @@ public sealed class PurchaseButtonSceneTests : IDisposable
         Game.instance!.financeManager!.SetMoney(9000, false);
         Assert.Equal(WHITE, mScene.notAffordable.currency2!.color);
     }
+
+    // A button with three development-item slots, each text under its own parent.
+    private UIPurchaseButton DevItemButton()
+    {
+        SceneObject root = mUI.Find(PurchaseButtonTestScene.SCREEN_NAME);
+        RectTransform rect = UIBuild.Element(root, "DevItems", UIBuild.TOP_LEFT, new System.Numerics.Vector2(700f, -100f), new System.Numerics.Vector2(300f, 80f));
+        var button = rect.SceneObject.AddComponent<Button>();
+        var slots = Enumerable.Range(0, 3)
+            .Select(i => UIBuild.Label(UIBuild.Element(UIBuild.Element(rect.SceneObject, "Slot" + i, UIBuild.TOP_LEFT, new System.Numerics.Vector2(i * 100f, 0f), new System.Numerics.Vector2(100f, 80f)).SceneObject,
+                "Text", UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100f, 80f)), "", 18, Color.white))
+            .ToArray();
+        var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
+        purchase.button = button;
+        purchase.developmentItems = slots;
+        return purchase;
+    }
+
+    [Fact]
+    public void DevelopmentItemsShowOwnedOutOfRequiredAndOnlyTheSlottedKindsCount()
+    {
+        var player = new PlayerTitleData();
+        Game.instance!.playerTitleData = player;
+        UIPurchaseButton button = DevItemButton();
+
+        player.SetDevCurrency(new DevelopmentCurency { DevItems = [3, 0, 0, 0, 0, 0, 0, 0, 0] });
+        button.Setup(new Transaction { developmentItems = [5, 0, 0, 0, 0, 0, 0, 0, 0] }, () => { }, true);
+        string hex = GameUtility.ColorToHex(new Color32(255, 0, 0));
+        Assert.Equal(DevelopmentItem.DevIcon[0] + "\n<color=#" + hex + ">3</color> / 5", button.developmentItems[0]!.text);
+        Assert.False(button.developmentItems[1]!.SceneObject.Parent!.ActiveSelf);
+        button.OnButton();
+        Assert.True(Dialogs.GetDialog<DevItemsShortfallDialogBox>()!.IsActive());
+
+        // Four kinds for three slots: the fourth is neither drawn nor checked.
+        player.SetDevCurrency(new DevelopmentCurency { DevItems = [5, 1, 1, 0, 0, 0, 0, 0, 0] });
+        button.Setup(new Transaction { developmentItems = [5, 1, 1, 1, 0, 0, 0, 0, 0] }, () => { }, true);
+        Assert.True(button.canAffordDevelopmentItems);
+        Assert.All(button.developmentItems, slot => Assert.True(slot!.SceneObject.Parent!.ActiveSelf));
+    }
 }
