@@ -122,4 +122,19 @@ public sealed class StorePurchaseRoadTests : IDisposable
         Assert.True(PopUp.IsActive(), inCase);
         Assert.False(Busy.IsActive(), inCase);
     }
+
+    [Fact]
+    public void ARedemptionTheBackendRefusedGoesToTheErrorDialogNotThePopUp()
+    {
+        Busy.Show();
+        Store.OnRedeemCosmeticBundle(new CloudScriptResult
+        {
+            FunctionName = StoreManager.Store_RedeemPurchasedCosmetics,
+            Error = new CloudScriptExecutionError { Error = "CloudScriptException", Message = "No bought 'Bundle_Cosmetics' has cosmetics left to redeem" },
+            CustomData = "Bundle_Cosmetics",
+        });
+        Assert.True(Dialogs.GetDialog<BackendErrorDialogBox>()!.IsActive());
+        Assert.False(PopUp.IsActive());
+        Assert.False(Busy.IsActive());
+    }
 }

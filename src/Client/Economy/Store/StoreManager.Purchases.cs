@@ -131,6 +131,8 @@ public sealed partial class StoreManager
     public void OnRedeemMaterialBundle(CloudScriptResult? result)
     {
         string? itemId = result?.CustomData as string;
+        if (RedemptionFailed(result))
+            return;
         if (result?.FunctionResultJson == null || !BackendUtils.TryDeserializeCloudScriptResult(result, out BundleMaterialsData? data) || data == null)
         {
             // What the purchase granted stays granted; the player is not left behind the busy dialog.
@@ -155,6 +157,8 @@ public sealed partial class StoreManager
     public void OnRedeemCosmeticBundle(CloudScriptResult? result)
     {
         string? itemId = result?.CustomData as string;
+        if (RedemptionFailed(result))
+            return;
         if (result?.FunctionResultJson == null || !BackendUtils.TryDeserializeCloudScriptResult(result, out BundleCosmeticData? data))
         {
             EndWithoutAnswer(itemId);
@@ -214,6 +218,15 @@ public sealed partial class StoreManager
     {
         EngineLog.Warning($"[Store] The redemption of '{inItemId}' gave no answer to read");
         FinishPurchase(inItemId);
+    }
+
+    // A script that failed to run is reported by the common error handler, which also closes the busy dialog.
+    private static bool RedemptionFailed(CloudScriptResult? inResult)
+    {
+        if (inResult?.Error == null)
+            return false;
+        BackendUtils.CheckForError(inResult);
+        return true;
     }
 
     private static void HideBusyDialog() => UIManager.instance?.dialogBoxManager?.GetDialog<TalkingToBackendDialogBox>()?.Hide();
