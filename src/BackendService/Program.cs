@@ -118,6 +118,7 @@ public static class Program
             DilemmaScripts.Register(service.CloudScripts, drivers);
             EngineScripts.Register(service.CloudScripts, cards);
             CustomEngineScripts.Register(service.CloudScripts);
+            StoreScripts.Register(service.CloudScripts);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

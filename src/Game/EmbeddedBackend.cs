@@ -67,6 +67,7 @@ public sealed class EmbeddedBackend : IDisposable
         DilemmaScripts.Register(inRegistry, drivers);
         EngineScripts.Register(inRegistry, cards);
         CustomEngineScripts.Register(inRegistry);
+        StoreScripts.Register(inRegistry);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

@@ -124,10 +124,34 @@ public sealed partial class BackendService
                 {
                     balance = session.AddLedgerEntry(player.PlayerId, inCurrency!, -price, reason, inRequestId, nowMs);
                 }
+                System.Text.Json.Nodes.JsonObject? bundle = StoreScripts.BundleOf(stores, inStoreId, inItemId);
+                List<ItemInstance> items = bundle is null
+                    ? EconomyGrants.GrantItems(session, player.PlayerId, [inItemId], catalog, reason, now)
+                    : GrantBundleCopy(session, player.PlayerId, catalog, inItemId, inStoreId, reason, now);
+                // What a bundle holds in currencies comes with the purchase, from the store's own offer.
+                if (bundle is not null)
+                {
+                    foreach (string code in BUNDLE_CURRENCIES)
+                    {
+                        int amount = bundle[code]?.GetValue<int>() ?? 0;
+                        if (amount < 0)
+                        {
+                            throw new InvalidDataException($"[Economy] The offer '{inStoreId}/{inItemId}' gives a negative {code}");
+                        }
+                        if (amount > 0)
+                        {
+                            int after = session.AddLedgerEntry(player.PlayerId, code, amount, reason, inRequestId, nowMs);
+                            if (code == inCurrency)
+                            {
+                                balance = after;
+                            }
+                        }
+                    }
+                }
                 var result = new PurchaseItemResult
                 {
                     RequestId = inRequestId,
-                    Items = EconomyGrants.GrantItems(session, player.PlayerId, [inItemId], catalog, reason, now),
+                    Items = items,
                     VirtualCurrency = inCurrency!,
                     Price = price,
                     Balance = balance,
@@ -136,6 +160,21 @@ public sealed partial class BackendService
                 return BackendOutcome<PurchaseItemResult>.Ok(result);
             });
         });
+
+    /// <summary>The currencies a bundle offer can hold, paid with its purchase.</summary>
+    public static readonly IReadOnlyList<string> BUNDLE_CURRENCIES = ["MN", "PT", "IR", "LT"];
+
+    // A bought bundle's copy remembers the store it was bought from, so that its contents are redeemed from that offer.
+    private static List<ItemInstance> GrantBundleCopy(StoreSession inSession, string inPlayerId, IReadOnlyDictionary<string, EconomyTitleData.CatalogItem> inCatalog,
+        string inItemId, string inStoreId, string inReason, DateTime inNow)
+    {
+        ItemInstance copy = EconomyGrants.NewInstance(inCatalog[inItemId], inNow);
+        var data = copy.CustomData is null ? new Dictionary<string, string>() : new Dictionary<string, string>(copy.CustomData);
+        data[StoreScripts.STORE_OF_COPY] = inStoreId;
+        copy = copy with { CustomData = data };
+        inSession.AddInventoryItem(inPlayerId, copy, inReason);
+        return [copy];
+    }
 
     private static Dictionary<string, EconomyTitleData.CatalogItem> ReadCatalog(StoreSession inSession) =>
         EconomyTitleData.ReadCatalog(inSession.GetTitleData([EconomyTitleData.CATALOG_KEY]).GetValueOrDefault(EconomyTitleData.CATALOG_KEY));

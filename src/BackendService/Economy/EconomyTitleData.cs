@@ -13,7 +13,8 @@ public static class EconomyTitleData
     public const string CATALOG_KEY = "Catalog";
     public const string STORES_KEY = "Stores";
     public const string STARTING_INVENTORY_KEY = "StartingInventory";
-    public const string CATALOG_VERSION = "Main";
+    /// <summary>The one catalogue version of the title: the client version whose title data the stand-in serves.</summary>
+    public const string CATALOG_VERSION = "2021.1.0";
     public const int MAX_ID_LENGTH = 64;
 
     /// <summary>Every currency code the backend keeps a balance of.</summary>

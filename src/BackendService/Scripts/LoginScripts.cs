@@ -66,7 +66,7 @@ public static class LoginScripts
             ["HasRaceFees"] = RaceFeeScripts.HasPendingFees(inContext),
             ["State"] = 2,
             ["HasImprovedParts"] = false,
-            ["WeeklyStore"] = new JsonArray(),
+            ["WeeklyStore"] = StoreScripts.WeeklyStore(inContext),
             ["Ad"] = new JsonObject { ["RefreshTimeMs"] = 0, ["Level"] = 0 },
         };
     }

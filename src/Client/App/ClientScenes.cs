@@ -103,6 +103,7 @@ public static class ClientScenes
         StrategyCardDialogBox.Build(canvas);
         CardUpgradeDialogBox.Build(canvas);
         StaffDialogBox.Build(canvas);
+        StoreDialogBoxes.AddTo(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();

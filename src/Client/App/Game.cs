@@ -11,7 +11,7 @@ namespace ZarnClient;
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
 /// subsystem replaces those lines with the real calls. In creation order they are: car
-/// rendering, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
+/// rendering, social friends, pop-up queue, sponsors, headquarters,
 /// tweets, upsell. The tutorial, race queue, experience, rank, retention rewards, parts, series,
 /// event championship, custom engine and masters tournament members are the small forms that the application
 /// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
@@ -58,6 +58,8 @@ public sealed class Game : ReferenceCounter
     public SeriesManager? seriesManager;
     public CustomEngineManager? customEngineManager;
     public Headquarters? headquarters;
+    public StoreManager? storeManager;
+    public DailyRewardManager? dailyRewardManager;
     public TournamentManager? mastersTournamentManager;
 
     /// <summary>The headquarters bonus table that the title data and the team stats read; none before the headquarters has one.</summary>
@@ -136,7 +138,8 @@ public sealed class Game : ReferenceCounter
     {
         traitManager?.OnBackendConnected();
         inventoryManager?.Start();
-        // pending: store Start; retention rewards Start;
+        storeManager?.Start();
+        // pending: retention rewards Start;
         headquarters?.Start();
         playerTitleData?.dilemmaManager?.HasDilemma();
         // pending: player statistics request.
@@ -162,7 +165,8 @@ public sealed class Game : ReferenceCounter
     {
         updateCount++;
         stateManager?.Update();
-        // pending: retention rewards, store.
+        // pending: retention rewards.
+        storeManager?.Update();
         raceQueueManager?.Update();
         customEngineManager?.Update();
         // pending: masters tournaments, adverts.
@@ -222,6 +226,8 @@ public sealed class Game : ReferenceCounter
         seriesManager = null;
         customEngineManager = null;
         headquarters = null;
+        storeManager = null;
+        dailyRewardManager = null;
         mastersTournamentManager = null;
         mLoginDataManagers = new LoginDataManagers();
         if (instance == this)
@@ -280,9 +286,10 @@ public sealed class Game : ReferenceCounter
         raceDataManager = Created(new RaceDataManager());
         playerExperience = managers.playerExperience = Created(new PlayerExperience());
         playerRank = managers.playerRank = Created(new PlayerRank());
-        // pending: store.
+        storeManager = Created(new StoreManager(ClientEngine.current?.Preferences));
         retentionRewards = managers.retentionRewardsManager = Created(new RetentionRewardsManager());
-        // pending: daily rewards, social friends.
+        dailyRewardManager = Created(new DailyRewardManager());
+        // pending: social friends.
         newsManager = Created(new NewsManager(new BackendTitleNewsSource(BackendUtils.client), ClientEngine.current!.Preferences,
             BackendUtils.GetClientVersion(), () => clock.GetUtcNow().UtcDateTime, new NewsHost()));
         popupNotificationQueue = Created(new PopupNotificationQueue());

@@ -429,8 +429,9 @@ public sealed class LoginState : AppState
 
     // A registry without a headquarters (hand-made ones) does not wait for it.
     private static bool IsInventorySynced() =>
-        // pending: the rank's statistics and the store, ready.
-        Game.instance is { playerExperience.isReady: true, inventoryManager.isReady: true } game && game.headquarters?.isReady != false;
+        // pending: the rank's statistics, ready.
+        Game.instance is { playerExperience.isReady: true, inventoryManager.isReady: true } game && game.headquarters?.isReady != false
+        && game.storeManager?.isReady != false;
 
     private void TriggerAssetBundleDownload()
     {

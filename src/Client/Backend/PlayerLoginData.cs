@@ -19,15 +19,6 @@ public static class PlayerLoginData
         ProcessedResult = 2,
     }
 
-    /// <summary>One slot of the weekly store.</summary>
-    public sealed class WeeklyStoreSlot
-    {
-        public string? SlotID;
-        public string? Store;
-        public int DaysRemaining;
-        public DateTime RefreshTime;
-    }
-
     /// <summary>The rewarded-advert level and when it refreshes (milliseconds on the backend's clock).</summary>
     public sealed class AdLevelInfo
     {
@@ -43,7 +34,7 @@ public static class PlayerLoginData
         public bool HasRaceFees;
         public RaceResultState State;
         public bool HasImprovedParts;
-        public List<WeeklyStoreSlot>? WeeklyStore;
+        public List<StoreManager.DealStoreResult>? WeeklyStore;
         public AdLevelInfo? Ad;
     }
 

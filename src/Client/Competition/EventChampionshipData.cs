@@ -4,6 +4,8 @@ namespace ZarnClient;
 public sealed class EventChampionshipData
 {
     public int id;
+    /// <summary>The backend store of the event's store reward; none when the event has no store.</summary>
+    public string? storeID;
     /// <summary>Seconds between two races of the event.</summary>
     public int waitTime;
     public List<ChampionshipData.CircuitAndLayout> races = new();

@@ -28,4 +28,8 @@ public sealed partial class EventChampionshipManager
         }
         return null;
     }
+
+    /// <summary>The store of the event that runs now (server clock), or none without a running event or an event store.</summary>
+    public string? GetCurrentEventStoreID() =>
+        GetCurrentEvent(new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds(), false)?.storeID;
 }

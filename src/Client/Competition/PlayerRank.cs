@@ -12,6 +12,9 @@ public sealed class PlayerRank
     /// <summary>Whether the player finished a race; set from the per-player key "RaceFinished".</summary>
     public bool raceFinished { get; set; }
 
+    /// <summary>The money the player spent on priced actions, counted on this device.</summary>
+    public long moneySpent { get; set; }
+
     /// <summary>Reads "RankPoints" when present; the rank stays as it was otherwise.</summary>
     public void ProcessPlayerTitleData(IReadOnlyDictionary<string, PlayerDataRecord> inReply)
     {

@@ -10,15 +10,22 @@ public sealed class PopupNotificationQueue
     {
         None = 0,
         DeveloperGift = 1,
+        SocialReward = 2,
         RaceRefund = 3,
         DriversRemoved = 5,
         Dilemma = 6,
+        UpdateStrategyReset = 10,
+        UpdateEngineAndStrategyReset = 11,
         PartsMigrated = 12,
         ChampionshipPromotion = 15,
         SeriesPromotion = 16,
         ShowEningeUpgrade = 20,
+        OnSponsorsUnlocked = 24,
         ProjectFinished = 27,
         CustomEngineUpgradeFinished = 28,
+        OpenAppBundle = 29,
+        RankUpBundle = 30,
+        PostRaceBundle = 31,
     }
 
     private readonly SortedDictionary<NotificationType, int> mPending = new();
@@ -50,5 +57,18 @@ public sealed class PopupNotificationQueue
         else
             mPending[inType] = count - 1;
         nextNotification = mPending.Count > 0 ? mPending.Keys.First() : NotificationType.None;
+    }
+
+    /// <summary>
+    /// Takes the next pending pop-up off the queue and answers its kind (None when nothing waits); the home
+    /// screen opens the dialog of that kind.
+    /// </summary>
+    public NotificationType ShowNextNotification()
+    {
+        // pending: the account-deletion blocker and the end-game dialog come before the queue once they exist.
+        NotificationType next = nextNotification;
+        if (next != NotificationType.None)
+            RemoveNotification(next);
+        return next;
     }
 }

@@ -26,4 +26,13 @@ public static class ZembrinManager
         if (App.IsActive)
             App.instance.Engine.Analytics.CustomEvent(RACE_END_EVENT, new Dictionary<string, object> { ["match"] = inMatchID, ["duration"] = inDuration });
     }
+
+    public const string VC_STORE_PURCHASE_EVENT = "vcstorepurchase";
+
+    /// <summary>Reports an offer bought with an in-game currency (its item id).</summary>
+    public static void OnVCStorePurchase(string inItemID)
+    {
+        if (App.IsActive)
+            App.instance.Engine.Analytics.CustomEvent(VC_STORE_PURCHASE_EVENT, new Dictionary<string, object> { ["item"] = inItemID });
+    }
 }

@@ -69,7 +69,7 @@ public sealed class EconomyLogInTests : IDisposable
         UserInventoryResult before = BackendInventory();
         PurchaseItemResult? bought = null;
 
-        BackendUtils.client.PurchaseItem("VIP_Month", "MainStore", "PT", 200, Guid.NewGuid().ToString("N"), r => bought = r, BackendUtils.OnErrorCallback);
+        BackendUtils.client.PurchaseItem("VIP_Month", StoreManager.DEFAULT_STORE, "PT", 200, Guid.NewGuid().ToString("N"), r => bought = r, BackendUtils.OnErrorCallback);
         var dialog = mClient.UI.dialogBoxManager!.GetDialog<BackendErrorDialogBox>()!;
         mClient.Driver.StepUntil(dialog.IsActive, 60);
 

@@ -20,6 +20,8 @@ public sealed class Transaction
     public int instantResearchTokens;
     public int staff;
     public int eventCurrency;
+    /// <summary>The daily currency (DC) a store offer costs; the backend holds its balance, not the wallet.</summary>
+    public int dailyCurrency;
     /// <summary>Amounts by development-item index (0 to 8), or null.</summary>
     public int[]? developmentItems;
     public Type transactionType = Type.Credit;
@@ -39,6 +41,7 @@ public sealed class Transaction
         instantResearchTokens = transaction.instantResearchTokens;
         staff = transaction.staff;
         eventCurrency = transaction.eventCurrency;
+        dailyCurrency = transaction.dailyCurrency;
         transactionType = transaction.transactionType;
         if (copy_dev_items && transaction.developmentItems != null)
             developmentItems = (int[])transaction.developmentItems.Clone();
@@ -47,5 +50,6 @@ public sealed class Transaction
     public bool HasDevItems() => developmentItems != null && Array.Exists(developmentItems, amount => amount != 0);
 
     public bool HasCost() =>
-        HasDevItems() || money != 0 || tokens != 0 || tournamentTokens != 0 || instantResearchTokens != 0 || staff != 0 || eventCurrency != 0;
+        HasDevItems() || money != 0 || tokens != 0 || tournamentTokens != 0 || instantResearchTokens != 0 || staff != 0 || eventCurrency != 0
+        || dailyCurrency != 0;
 }

@@ -45,23 +45,29 @@ public sealed class UINavigationParticleEffects : Component
     /// <summary>The last offset from an emitter to its spawn point, in canvas units.</summary>
     public Vector3 offset => mOffset;
 
-    public void EmitParticles(ParticleType inType, RectTransform? inStartPosition)
+    /// <summary>Bursts the particles of a type from a spawn point to the active top bar's counter; false when nothing flew.</summary>
+    public bool EmitParticles(ParticleType inType, RectTransform? inStartPosition)
     {
         if (inStartPosition == null)
-            return;
+            return false;
         int bar = (int)(UIManager.instance?.navigationBars?.GetActiveTopBar() ?? UINavigationBars.TopBar.Frontend);
+        bool emitted = false;
         foreach (ParticleData entry in particleData)
             if (entry.particleType == inType)
-                Emit(entry, inStartPosition, bar >= 0 && bar < entry.topBarTargets.Length ? entry.topBarTargets[bar] : null);
+                emitted |= Emit(entry, inStartPosition, bar >= 0 && bar < entry.topBarTargets.Length ? entry.topBarTargets[bar] : null);
+        return emitted;
     }
 
-    public void EmitParticles(ParticleType inType, RectTransform? inStartPosition, RectTransform? inTarget)
+    /// <summary>Bursts the particles of a type from a spawn point to a target; false when nothing flew.</summary>
+    public bool EmitParticles(ParticleType inType, RectTransform? inStartPosition, RectTransform? inTarget)
     {
         if (inStartPosition == null)
-            return;
+            return false;
+        bool emitted = false;
         foreach (ParticleData entry in particleData)
             if (entry.particleType == inType)
-                Emit(entry, inStartPosition, inTarget);
+                emitted |= Emit(entry, inStartPosition, inTarget);
+        return emitted;
     }
 
     public void SetParticleEmitterPos(ParticleType inType, RectTransform? inStartPosition, RectTransform? inTarget) =>
@@ -81,10 +87,10 @@ public sealed class UINavigationParticleEffects : Component
                 emitter.SceneObject.SetActive(false);
     }
 
-    private void Emit(ParticleData inEntry, RectTransform inStart, RectTransform? inTarget)
+    private bool Emit(ParticleData inEntry, RectTransform inStart, RectTransform? inTarget)
     {
         if (inEntry.particleSystem is not { IsDestroyed: false } emitter)
-            return;
+            return false;
         // The emitter moves onto the spawn point, measured on the screen as it was last drawn.
         if (emitter.SceneObject.GetComponent<RectTransform>() is { } rect && rect.WasShown && inStart.WasShown)
         {
@@ -101,6 +107,7 @@ public sealed class UINavigationParticleEffects : Component
         emitter.SceneObject.SetActive(true);
         if (!emitter.EmitOnEnable)
             emitter.Emit();
+        return true;
     }
 
     private static Vector2 Centre(RectangleF inRect) => new(inRect.X + inRect.Width / 2f, inRect.Y + inRect.Height / 2f);

@@ -29,6 +29,7 @@ public static class TestScenes
         (NavigationBarsTestScene.NAME, NavigationBarsTestScene.Build),
         (NavigationBarsTestScene.POST_RACE_NAME, NavigationBarsTestScene.BuildPostRace),
         (MapTestScene.NAME, MapTestScene.Build),
+        (PurchaseButtonTestScene.NAME, PurchaseButtonTestScene.Build),
         (Race3DTestScene.DRY_NAME, Race3DTestScene.BuildDry),
         (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),

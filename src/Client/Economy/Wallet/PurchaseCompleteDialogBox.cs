@@ -1,0 +1,200 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// What a store purchase or redemption delivered: the offer's name, a slot per material and per currency it
+/// held, the car or VIP banner of its section. Continue or back pops the slots into the top bar's counters
+/// (once per showing) and closes the dialog when the first slot's count has finished.
+/// </summary>
+public sealed class PurchaseCompleteDialogBox : UIDialogBox
+{
+    public const string OBJECT_NAME = "PurchaseCompleteDialogBox";
+    public const int MATERIAL_SLOTS = 3;
+    public const int CURRENCY_SLOTS = 3;
+
+    public UIText? itemName;
+    public SceneObject? carHolder, vovudavEObject, classicCarsObject, starterPack2Object, sixtiesCarObject, specialEffectObject, vip;
+    public PurchaseCompleteItem[] contents = Array.Empty<PurchaseCompleteItem>();
+    public PurchaseCompleteItem[] materials = Array.Empty<PurchaseCompleteItem>();
+
+    private bool mHasPoppedParticles = true;
+
+    /// <summary>Whether this showing has popped its slots (true while hidden).</summary>
+    public bool hasPoppedParticles => mHasPoppedParticles;
+
+    /// <summary>How often the dialog redrew the screens behind it after closing.</summary>
+    public int screenRefreshCount { get; private set; }
+
+    public static PurchaseCompleteDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 380f);
+        var dialog = layout.root.AddComponent<PurchaseCompleteDialogBox>();
+        dialog.itemName = layout.title;
+        dialog.materials = Slots(layout.panel.SceneObject, "Material", MATERIAL_SLOTS, -90f);
+        dialog.contents = Slots(layout.panel.SceneObject, "Currency", CURRENCY_SLOTS, -170f);
+        SceneObject Marker(string inName) =>
+            UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(560f, 30f)), "", 20, Color.white, TextAlignment.Center).SceneObject;
+        dialog.carHolder = Marker("CarHolder");
+        dialog.vovudavEObject = Marker("VovudavE");
+        dialog.classicCarsObject = Marker("ClassicCar");
+        dialog.starterPack2Object = Marker("Starter2");
+        dialog.sixtiesCarObject = Marker("SixtiesCar");
+        dialog.specialEffectObject = Marker("SpecialEffect");
+        dialog.vip = Marker("VIP");
+        Button ok = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10005143"), 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = ok;
+        layout.root.SetActive(false);
+        return dialog;
+    }
+
+    private static PurchaseCompleteItem[] Slots(SceneObject inPanel, string inName, int inCount, float inY)
+    {
+        var slots = new PurchaseCompleteItem[inCount];
+        for (int i = 0; i < inCount; i++)
+        {
+            RectTransform rect = UIBuild.Element(inPanel, inName + i, new Vector2(0.5f, 1f), new Vector2((i - (inCount - 1) / 2f) * 200f, inY), new Vector2(180f, 60f));
+            var slot = rect.SceneObject.AddComponent<PurchaseCompleteItem>();
+            UIText amount = UIBuild.Label(rect, "", 24, Color.white, TextAlignment.Center);
+            slot.label = amount;
+            slot.currencyPop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
+            slot.currencyPop.currencyAmount = amount;
+            slot.currencyPop.currencyAmountCanvasGroup = rect.SceneObject.AddComponent<CanvasGroup>();
+            slot.currencyPop.particleSpawnPoint = rect;
+            slots[i] = slot;
+        }
+        return slots;
+    }
+
+    /// <summary>After a purchase or redemption of a catalogue item.</summary>
+    public void Show(string item_id)
+    {
+        StoreItem? item = Game.instance?.storeManager?.GetStoreItem(item_id);
+        if (item?.BXR_ID is string key)
+            Localisation.Localise(key, itemName);
+        ShowPurchasedContents(item);
+        SetupCars(item);
+        GameUtility.SetActive(vip, item?.storeSection == GameEnums.StoreSections.Subscrption);
+        Open();
+    }
+
+    /// <summary>After buying an amount of one development item.</summary>
+    public void Show(int dev_item_index, int amount)
+    {
+        string? name = Game.instance?.titleBalanceData?.GetDevelopmentItemName((DevelopmentItem.Type)dev_item_index);
+        if (name != null)
+            Localisation.Localise(name, itemName);
+        int slot = 0;
+        if (amount >= 1)
+            SetupMaterial(dev_item_index, amount, ref slot);
+        HideFrom(materials, slot);
+        HideFrom(contents, 0);
+        GameUtility.SetActive(carHolder, false);
+        GameUtility.SetActive(vip, false);
+        UIManager.instance?.navigationBars?.RefrashNavBarCurrencyValues(true);
+        Open();
+    }
+
+    /// <summary>A bundle's materials (C1 … L3) and then its tokens, money and instant-research tokens, each amount of 1 or more in the next slot.</summary>
+    public void ShowPurchasedContents(StoreItem? inItem)
+    {
+        int materialSlot = 0, currencySlot = 0;
+        if (inItem?.bundle is StoreBundle bundle)
+        {
+            if (bundle.HasMaterials)
+            {
+                int?[] amounts = bundle.materials;
+                for (int i = 0; i < amounts.Length; i++)
+                    if (amounts[i] is int amount and >= 1)
+                        SetupMaterial(i, amount, ref materialSlot);
+            }
+            void Currency(int? inAmount, Action<PurchaseCompleteItem, int> inSetup)
+            {
+                if (inAmount is int amount and >= 1 && currencySlot < contents.Length)
+                {
+                    PurchaseCompleteItem slot = contents[currencySlot++];
+                    GameUtility.SetActive(slot.SceneObject, true);
+                    inSetup(slot, amount);
+                }
+            }
+            Currency(bundle.PT, (slot, amount) => slot.Setup(0, amount, 0, 0));
+            Currency(bundle.MN, (slot, amount) => slot.Setup(amount, 0, 0, 0));
+            Currency(bundle.IR, (slot, amount) => slot.Setup(0, 0, 0, amount));
+        }
+        HideFrom(materials, materialSlot);
+        HideFrom(contents, currencySlot);
+    }
+
+    public void SetupCars(StoreItem? inItem)
+    {
+        GameEnums.StoreSections section = inItem?.storeSection ?? GameEnums.StoreSections.Count;
+        GameUtility.SetActive(vovudavEObject, section == GameEnums.StoreSections.VovudavE);
+        GameUtility.SetActive(classicCarsObject, section == GameEnums.StoreSections.ClassicCar);
+        GameUtility.SetActive(sixtiesCarObject, section == GameEnums.StoreSections.SixtiesCar);
+        GameUtility.SetActive(starterPack2Object, section == GameEnums.StoreSections.Starter2);
+        GameUtility.SetActive(specialEffectObject, section == GameEnums.StoreSections.SpecialEffect);
+        GameUtility.SetActive(carHolder, section is GameEnums.StoreSections.VovudavE or GameEnums.StoreSections.ClassicCar or GameEnums.StoreSections.SixtiesCar
+            or GameEnums.StoreSections.Starter2 or GameEnums.StoreSections.SpecialEffect);
+    }
+
+    public void SetupMaterial(int inIndex, int? inAmount, ref int ioSlot)
+    {
+        if (ioSlot >= materials.Length)
+            return;
+        PurchaseCompleteItem slot = materials[ioSlot++];
+        GameUtility.SetActive(slot.SceneObject, true);
+        slot.Setup(inIndex, inAmount ?? 0);
+    }
+
+    public override void OnContinueButton() => PopParticles();
+
+    public override void OnUnload() => mHasPoppedParticles = true;
+
+    public override void OnBackButton() => PopParticles();
+
+    /// <summary>Pops every shown slot, materials first; only the first call of a showing acts.</summary>
+    public void PopParticles()
+    {
+        if (mHasPoppedParticles)
+            return;
+        mHasPoppedParticles = true;
+        bool first = true;
+        foreach (PurchaseCompleteItem slot in materials.Concat(contents))
+        {
+            if (slot == null || !slot.SceneObject.ActiveSelf)
+                continue;
+            slot.Pop(first ? ParticlesCompleted : null);
+            first = false;
+        }
+        if (first)
+            ParticlesCompleted();
+    }
+
+    public void ParticlesCompleted()
+    {
+        RefreshScreens();
+        Hide();
+    }
+
+    public void RefreshScreens()
+    {
+        screenRefreshCount++;
+        // pending: the store, home and livery screens redraw here when they are loaded.
+    }
+
+    private void Open()
+    {
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+        dialogManager?.GetDialog<TalkingToBackendDialogBox>()?.Hide();
+        AudioManager.instance?.PlayAnimationQue(AudioManager.SoundQue.Purchase_Complete);
+        mHasPoppedParticles = false;
+    }
+
+    private static void HideFrom(PurchaseCompleteItem[] inSlots, int inFirst)
+    {
+        for (int i = inFirst; i < inSlots.Length; i++)
+            GameUtility.SetActive(inSlots[i]?.SceneObject, false);
+    }
+}

@@ -1,0 +1,34 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>A notice of one text and an OK button; continue and back both close it.</summary>
+public abstract class NoticeDialogBox : UIDialogBox
+{
+    public UIText text = null!;
+
+    protected static T Build<T>(SceneObject inCanvas, string inName, string inTextKey) where T : NoticeDialogBox, new()
+    {
+        var layout = UIDialogLayout.Create(inCanvas, inName, 560f, 240f);
+        var dialog = layout.root.AddComponent<T>();
+        dialog.text = layout.text;
+        dialog.text.SetText(UIDialogLayout.Text(inTextKey));
+        dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.5f, UIDialogLayout.CONFIRM);
+        layout.root.SetActive(false);
+        return dialog;
+    }
+
+    protected void Open()
+    {
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+    }
+
+    public override void OnContinueButton() => Hide();
+
+    public override void OnBackButton() => Hide();
+
+    public override void OnUnload()
+    {
+    }
+}
