@@ -60,6 +60,9 @@ public sealed class EmbeddedBackend : IDisposable
         CarBalance carBalance = CarBalance.Find(FindTitleSeed());
         PartsScripts.Register(inRegistry, carBalance);
         HeadquartersScripts.Register(inRegistry, carBalance);
+        SponsorScripts.Register(inRegistry, SponsorBalance.Find(FindTitleSeed()));
+        CardValidationScripts.Register(inRegistry);
+        RetentionScripts.Register(inRegistry);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

@@ -43,6 +43,11 @@ public sealed partial class StoreSession
             ("$purchase", ToMs(inItem.PurchaseDate)), ("$expiration", ToMs(inItem.Expiration)),
             ("$data", inItem.CustomData is null ? null : JsonSerializer.Serialize(inItem.CustomData)), ("$reason", inReason));
 
+    /// <summary>Removes one of the player's item instances; false when the player holds no such instance.</summary>
+    public bool RemoveInventoryItem(string inPlayerId, string inInstanceId) =>
+        Execute("DELETE FROM inventory_items WHERE player_id = $player AND instance_id = $instance",
+            ("$player", inPlayerId), ("$instance", inInstanceId)) > 0;
+
     // Wallet
 
     public int GetBalance(string inPlayerId, string inCurrency)

@@ -10,11 +10,18 @@ public sealed class PopupNotificationQueue
     {
         None = 0,
         DeveloperGift = 1,
+        SocialReward = 2,
         RaceRefund = 3,
+        UpdateStrategyReset = 10,
+        UpdateEngineAndStrategyReset = 11,
         PartsMigrated = 12,
         ChampionshipPromotion = 15,
         SeriesPromotion = 16,
+        OnSponsorsUnlocked = 24,
         ProjectFinished = 27,
+        OpenAppBundle = 29,
+        RankUpBundle = 30,
+        PostRaceBundle = 31,
     }
 
     private readonly SortedDictionary<NotificationType, int> mPending = new();
