@@ -23,6 +23,7 @@ public static class ClientScenes
         inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
         inLoader.Register(FrontendPendingScreen.SCREEN_NAME, static scene => FrontendPendingScreen.Build(scene));
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
+        inLoader.Register(SponsorsScreen.SCREEN_NAME, static scene => SponsorsScreen.Build(scene));
         RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
@@ -107,6 +108,7 @@ public static class ClientScenes
         StrategyCardDialogBox.Build(canvas);
         CardUpgradeDialogBox.Build(canvas);
         StaffDialogBox.Build(canvas);
+        SponsorDialogs.AddTo(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();

@@ -11,7 +11,7 @@ namespace ZarnClient;
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
 /// subsystem replaces those lines with the real calls. In creation order they are: notifications, car
-/// rendering, store, daily rewards, social friends, pop-up queue, sponsors, headquarters,
+/// rendering, store, daily rewards, social friends, pop-up queue, headquarters,
 /// tweets, upsell. The tutorial, race queue, experience, rank, retention rewards, parts, series,
 /// event championship, custom engine and masters tournament members are the small forms that the application
 /// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
@@ -50,6 +50,7 @@ public sealed class Game : ReferenceCounter
     public PlayerExperience? playerExperience;
     public PlayerRank? playerRank;
     public RetentionRewardsManager? retentionRewards;
+    public SponsorManager? sponsorManager;
     public NewsManager? newsManager;
     public PopupNotificationQueue? popupNotificationQueue;
     public PartsManager? partsManager;
@@ -281,7 +282,7 @@ public sealed class Game : ReferenceCounter
         newsManager = Created(new NewsManager(new BackendTitleNewsSource(BackendUtils.client), ClientEngine.current!.Preferences,
             BackendUtils.GetClientVersion(), () => clock.GetUtcNow().UtcDateTime, new NewsHost()));
         popupNotificationQueue = Created(new PopupNotificationQueue());
-        // pending: sponsors.
+        sponsorManager = Created(new SponsorManager());
         headquarters = Created(new Headquarters());
         partsManager = managers.partsManager = Created(new PartsManager());
         // pending: tweets.

@@ -43,6 +43,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created RetentionRewardsManager",
             "[Game] Created NewsManager",
             "[Game] Created PopupNotificationQueue",
+            "[Game] Created SponsorManager",
             "[Game] Created Headquarters",
             "[Game] Created PartsManager",
             "[Game] Created RaceQueueManager",
