@@ -109,6 +109,8 @@ public static class ClientScenes
         CardUpgradeDialogBox.Build(canvas);
         StaffDialogBox.Build(canvas);
         SponsorDialogs.AddTo(canvas);
+        OpenAppBundleDialogBox.Build(canvas);
+        RankUpBundleDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();

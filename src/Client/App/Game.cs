@@ -12,7 +12,7 @@ namespace ZarnClient;
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
 /// subsystem replaces those lines with the real calls. In creation order they are: notifications, car
 /// rendering, store, daily rewards, social friends, pop-up queue, headquarters,
-/// tweets, upsell. The tutorial, race queue, experience, rank, retention rewards, parts, series,
+/// tweets. The tutorial, race queue, experience, rank, retention rewards, parts, series,
 /// event championship, custom engine and masters tournament members are the small forms that the application
 /// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
 /// members through one <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
@@ -51,6 +51,7 @@ public sealed class Game : ReferenceCounter
     public PlayerRank? playerRank;
     public RetentionRewardsManager? retentionRewards;
     public SponsorManager? sponsorManager;
+    public UpsellManager? upsellManager;
     public NewsManager? newsManager;
     public PopupNotificationQueue? popupNotificationQueue;
     public PartsManager? partsManager;
@@ -152,7 +153,8 @@ public sealed class Game : ReferenceCounter
         balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
         // Not from the home screen: the unread items wait for the pop-up queue.
         newsManager?.ShowNews(false);
-        // pending: upsell Start; removed drivers check.
+        upsellManager?.Start();
+        // pending: removed drivers check.
     }
 
     /// <summary>Once per frame while the game plays.</summary>
@@ -288,7 +290,7 @@ public sealed class Game : ReferenceCounter
         // pending: tweets.
         raceQueueManager = Created(new RaceQueueManager(clock));
         eventChampionshipManager = managers.eventChampionshipManager = Created(new EventChampionshipManager());
-        // pending: upsell.
+        upsellManager = Created(new UpsellManager(clock));
         customEngineManager = managers.customEngineManager = Created(new CustomEngineManager());
         mastersTournamentManager = managers.tournamentManager = Created(new TournamentManager());
         BeginInitialize();

@@ -29,6 +29,11 @@ public sealed class PopupNotificationQueue
     /// <summary>The kind of pop-up shown next; None when nothing is queued.</summary>
     public NotificationType nextNotification { get; private set; } = NotificationType.None;
 
+    /// <summary>Raised when a closing pop-up asks for the next queued one; the home screen's pop-up handling shows it.</summary>
+    public event Action? NextNotificationRequested;
+
+    public void ShowNextNotification() => NextNotificationRequested?.Invoke();
+
     /// <summary>One more pending pop-up of the kind; a kind that is no pop-up is not queued.</summary>
     public void AddNotificationToQueue(NotificationType inType)
     {

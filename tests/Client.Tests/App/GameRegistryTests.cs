@@ -48,6 +48,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created PartsManager",
             "[Game] Created RaceQueueManager",
             "[Game] Created EventChampionshipManager",
+            "[Game] Created UpsellManager",
             "[Game] Created CustomEngineManager",
             "[Game] Created TournamentManager",
             "[Game] Starting CircuitManager",

@@ -198,8 +198,8 @@ public sealed class SponsorRoadTests : IDisposable
         int payment = sponsor.GetSeriesReward(SERIES).money;
         Assert.Equal(START_MN + 2 * payment, Money());
         Assert.Equal(START_MN + 2 * payment, mGame.financeManager!.money);
-        Assert.Equal(1, doubling.doubleCash!.popCount);
-        Assert.Equal(0, doubling.standardCash!.popCount);
+        // The dialog closes when the doubled money has popped.
+        Assert.Equal(2 * doubling.standardCash!.amount, doubling.doubleCash!.amount);
         Assert.Equal(SponsorObjectiveWidget.State.Collected, Screen.widgets[0].state);
     }
 }

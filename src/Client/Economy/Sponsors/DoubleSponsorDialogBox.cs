@@ -53,7 +53,7 @@ public sealed class DoubleSponsorDialogBox : UIDialogBox
     {
         RectTransform rect = UIBuild.Element(inPanel, inName, UIBuild.CENTRE, inPosition, new Vector2(300f, 34f));
         var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
-        pop.text = UIBuild.Label(rect, "", 26, Color.white, TextAlignment.Center);
+        pop.currencyAmount = UIBuild.Label(rect, "", 26, Color.white, TextAlignment.Center);
         return pop;
     }
 
@@ -124,7 +124,7 @@ public sealed class DoubleSponsorDialogBox : UIDialogBox
         if (mIsMoneyReward && mIsTokensReward)
         {
             cash?.PopParticles(Hide);
-            tokens?.PopParticles();
+            tokens?.PopParticles(null);
         }
         else if (mIsMoneyReward)
             cash?.PopParticles(Hide);

@@ -162,9 +162,9 @@ public sealed class SponsorObjectiveWidget : Component
         SponsorCollection.Collect(new RequestSponsorCollect { WatchAd = false }, () =>
         {
             if (reward.money > 0)
-                collectCashReward?.PopParticles();
+                collectCashReward?.PopParticles(null);
             if (reward.tokens > 0)
-                collectPaddockReward?.PopParticles();
+                collectPaddockReward?.PopParticles(null);
         });
     }
 

@@ -106,7 +106,7 @@ public sealed class SponsorsScreen : UIScreen
     {
         RectTransform rect = UIBuild.Element(inParent, inName, new Vector2(0.5f, 1f), new Vector2(0f, inY), new Vector2(SLOT_WIDTH - 20f, 34f));
         var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
-        pop.text = UIBuild.Label(rect, "", 26, Color.white, TextAlignment.Center);
+        pop.currencyAmount = UIBuild.Label(rect, "", 26, Color.white, TextAlignment.Center);
         return pop;
     }
 

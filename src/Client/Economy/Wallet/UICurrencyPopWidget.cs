@@ -4,7 +4,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// An amount of one currency shown behind its icon, which "pops" towards the top bar's counter: the pop runs for
+/// An amount of one currency shown behind its icon, which pops towards the top bar's counter: the pop runs for
 /// <see cref="POP_SECONDS"/> and then calls its completion once.
 /// </summary>
 public sealed class UICurrencyPopWidget : Component
@@ -14,42 +14,42 @@ public sealed class UICurrencyPopWidget : Component
 
     private Action? mOnComplete;
     private double mPopEnd;
+    private bool mPopping;
+    private FinanceManager.CurrencyType mCurrencyType;
+    private int mAmount;
 
-    public UIText? text;
+    public ITextLabel? currencyAmount;
 
-    public FinanceManager.CurrencyType currency { get; private set; }
-    public int amount { get; private set; }
-    public bool isPopping { get; private set; }
-    public int popCount { get; private set; }
+    public FinanceManager.CurrencyType currencyType => mCurrencyType;
+    public int amount => mAmount;
 
-    public void Setup(FinanceManager.CurrencyType inCurrency, int inAmount)
+    public void Setup(FinanceManager.CurrencyType currency, int inAmount)
     {
-        currency = inCurrency;
-        amount = inAmount;
-        if (text == null)
+        mCurrencyType = currency;
+        mAmount = inAmount;
+        if (currencyAmount == null)
             return;
         var builder = new StringBuilder();
-        if (inCurrency == FinanceManager.CurrencyType.Money)
+        if (currency == FinanceManager.CurrencyType.Money)
             GameUtility.GetCurrencyString(builder, inAmount);
         else
             builder.Append(PASS_ICON).Append(' ').Append(inAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        text.SetText(builder.ToString());
+        currencyAmount.SetText(builder.ToString());
     }
 
     /// <summary>Starts the pop; the completion (when given) runs once it has flown.</summary>
-    public void PopParticles(Action? inOnComplete = null)
+    public void PopParticles(Action? inPopCompleteAction)
     {
-        popCount++;
-        isPopping = true;
-        mOnComplete = inOnComplete;
+        mPopping = true;
+        mOnComplete = inPopCompleteAction;
         mPopEnd = Engine.Time.Time + POP_SECONDS;
     }
 
     protected override void OnFrame()
     {
-        if (!isPopping || Engine.Time.Time < mPopEnd)
+        if (!mPopping || Engine.Time.Time < mPopEnd)
             return;
-        isPopping = false;
+        mPopping = false;
         Action? done = mOnComplete;
         mOnComplete = null;
         done?.Invoke();
