@@ -111,6 +111,8 @@ public static class ClientScenes
         SponsorDialogs.AddTo(canvas);
         OpenAppBundleDialogBox.Build(canvas);
         RankUpBundleDialogBox.Build(canvas);
+        SocialDialogBox.Build(canvas);
+        canvas.CreateChild(nameof(RetentionRewardsDialogBox)).AddComponent<RetentionRewardsDialogBox>();
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();

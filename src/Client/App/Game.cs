@@ -137,7 +137,8 @@ public sealed class Game : ReferenceCounter
     {
         traitManager?.OnBackendConnected();
         inventoryManager?.Start();
-        // pending: store Start; retention rewards Start;
+        // pending: store Start;
+        retentionRewards?.Start();
         headquarters?.Start();
         // pending: dilemma state from the log-in data; player statistics request.
         partsManager?.ValidatePartsData();
@@ -162,7 +163,8 @@ public sealed class Game : ReferenceCounter
     {
         updateCount++;
         stateManager?.Update();
-        // pending: retention rewards, store.
+        retentionRewards?.OnUpdate();
+        // pending: store.
         raceQueueManager?.Update();
         // pending: custom engine, masters tournaments, adverts.
     }

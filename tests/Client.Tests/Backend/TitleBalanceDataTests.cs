@@ -236,7 +236,7 @@ public sealed class TitleBalanceDataTests
         { "FeatureToggle", """{"WMC":"yes"}""", "FeatureToggle_2021.1.0" },
         { "ChampionshipsT7Races", """{"99":[]}""", "ChampionshipsT7Races_2021.1.0" },
         { "TournamentData", "[]", "TournamentData" },
-        { "RetentionRewards", """{"advertRewards":7}""", "RetentionRewards_2021.1.0" },
+        { "RetentionRewards", """{"AD":7}""", "RetentionRewards_2021.1.0" },
     };
 
     [Theory]
