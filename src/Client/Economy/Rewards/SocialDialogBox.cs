@@ -121,8 +121,7 @@ public sealed class SocialDialogBox : UIDialogBox
     {
         Hide();
         TriggerCloseAction();
-        if (UIManager.instance?.currentScreenName is OpenAppBundleDialogBox.HOME_SCREEN or OpenAppBundleDialogBox.HOME_SCREEN_NEW)
-            Game.instance?.popupNotificationQueue?.ShowNextNotification();
+        OpenAppBundleDialogBox.ShowNextPopupOnHomeScreen();
     }
 
     public override void OnBackButton()

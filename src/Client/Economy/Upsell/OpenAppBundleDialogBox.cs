@@ -144,8 +144,13 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         if (backgroundImage != null)
             backgroundImage.sprite = null;
         backgroundPath = null;
-        string? screen = UIManager.instance?.currentScreenName;
-        if (screen is HOME_SCREEN or HOME_SCREEN_NEW)
+        ShowNextPopupOnHomeScreen();
+    }
+
+    /// <summary>On either home screen, lets the next queued pop-up through; elsewhere nothing.</summary>
+    public static void ShowNextPopupOnHomeScreen()
+    {
+        if (UIManager.instance?.currentScreenName is HOME_SCREEN or HOME_SCREEN_NEW)
             Game.instance?.popupNotificationQueue?.ShowNextNotification();
     }
 

@@ -76,8 +76,7 @@ public sealed class RankUpBundleDialogBox : UIDialogBox
     public override void Hide()
     {
         base.Hide();
-        if (UIManager.instance?.currentScreenName is OpenAppBundleDialogBox.HOME_SCREEN or OpenAppBundleDialogBox.HOME_SCREEN_NEW)
-            Game.instance?.popupNotificationQueue?.ShowNextNotification();
+        OpenAppBundleDialogBox.ShowNextPopupOnHomeScreen();
     }
 
     public override void OnUnload()

@@ -20,15 +20,7 @@ public sealed class SponsorsTestScene : Component
 
     public static void Build(Scene inScene)
     {
-        SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
-        var manager = uiObject.AddComponent<UIManager>();
-        manager.screenData = new[] { "", "", "", "", "" };
-        AtlasManager atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
-        atlases.OnStart();
-        manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, atlases.GetSprite(AtlasManager.Atlas.Frontend, "Backdrop"));
-        manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
-        inScene.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
+        DialogsTestScene.BuildScreenManager(inScene);
         SponsorsScreen.Build(inScene);
         inScene.CreateObject(nameof(SponsorsTestScene)).AddComponent<SponsorsTestScene>();
     }
@@ -57,11 +49,7 @@ public sealed class SponsorsTestScene : Component
     protected override void OnCreated()
     {
         ui = UIManager.instance!;
-        if (!Engine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
-            Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
-        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
-        if (File.Exists(icons) && Engine.UI.InlineSpriteAtlases.Count == 0)
-            Engine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
+        DialogsTestScene.PrepareDialogs(Engine);
         LoadShippedTexts();
         if (Game.instance == null)
         {
