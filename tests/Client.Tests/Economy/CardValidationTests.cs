@@ -122,6 +122,27 @@ public sealed class CardValidationTests : IDisposable
         Assert.True(mInventory.hasBeenValidated);
     }
 
+    [Theory]
+    [InlineData(true, false, "d-b", "d-a")]
+    [InlineData(true, true, null, "d-a,d-b")]
+    [InlineData(false, false, "d-a", "d-b")]
+    public void ADriverCopyWithADealPendingIsNeverRemoved(bool inFirstDealt, bool inSecondDealt, string? inSent, string inKept)
+    {
+        static ItemInstance Driver(string inInstance, bool inDealt) => new()
+        {
+            ItemId = "D1", ItemClass = "DC", ItemInstanceId = inInstance,
+            CustomData = inDealt ? new Dictionary<string, string> { [DriverInventoryItem.DEAL_POINT_KEY] = "1" } : null,
+        };
+        mInventory.OnInventoryReply(new UserInventoryResult { Inventory = [Driver("d-a", inFirstDealt), Driver("d-b", inSecondDealt)] });
+        mInventory.ValidatePlayerCards();
+        Script(InventoryManager.Validate_PlayerCards).Answer("""{"HasBeenUpdated":false}""");
+        if (inSent == null)
+            Assert.DoesNotContain(InventoryManager.Validate_RemoveDuplicates, mRoad.client.ScriptNames);
+        else
+            Assert.Equal([inSent], Sent(Script(InventoryManager.Validate_RemoveDuplicates)));
+        Assert.Equal(inKept.Split(','), mInventory.Drivers.Select(d => d.itemInstanceId));
+    }
+
     [Fact]
     public void UnusableTeamCardsGiveWayToTheDefaultsAndADefaultEngineNotOwnedIsFittedAsItsDefaultCard()
     {
