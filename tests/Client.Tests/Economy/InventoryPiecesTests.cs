@@ -69,6 +69,25 @@ public sealed class InventoryPiecesTests : IDisposable
         Assert.Equal("Icons-PassIcon", UICurrencyCard.Dressing(FinanceManager.CurrencyType.Tokens)!.Value.icon);
     }
 
+    [Fact]
+    public void ACosmeticCardOpensTheContainerOfItsKindAndShowsTheCashOfADuplicate()
+    {
+        ZarnEngine.Engine engine = mFixture.Driver.Engine;
+        var card = engine.CreateObject("Cosmetic").AddComponent<UICosmeticCard>();
+        card.container = Enumerable.Range(0, 6).Select(i => (SceneObject?)engine.CreateObject("Kind" + i)).ToArray();
+        card.duplicateContainer = engine.CreateObject("Duplicate");
+        card.duplicateCashAnimationContainer = engine.CreateObject("DuplicateCash");
+        card.currencyWidget = engine.CreateObject("Cash").AddComponent<UICurrencyPopWidget>();
+        card.Setup(new PlayerProfileManager.CosmeticItem { ItemID = "L7", ItemType = "livery", IsDuplicate = true, Currency = 12 });
+        Assert.Equal([false, false, true, false, false, false], card.container.Select(c => c!.ActiveSelf));
+        Assert.Equal((true, 12), (card.duplicateCashAnimationContainer.ActiveSelf, card.currencyWidget.amount));
+        card.OnFadeOutComplete();
+        Assert.False(card.duplicateCashAnimationContainer.ActiveSelf);
+
+        card.Setup(new PlayerProfileManager.CosmeticItem { ItemID = "C1", ItemType = "cardbacking" });
+        Assert.Equal((true, false), (card.container[3]!.ActiveSelf, card.duplicateContainer.ActiveSelf));
+    }
+
     public static TheoryData<GameEnums.StoreSections, bool, bool, bool, string?> Dressings => new()
     {
         { GameEnums.StoreSections.Daily, true, true, true, "UI/StoreBundleImages/MaterialsBundle" },
