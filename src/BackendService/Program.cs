@@ -111,6 +111,9 @@ public static class Program
             CarBalance carBalance = CarBalance.Find(titleFolder);
             PartsScripts.Register(service.CloudScripts, carBalance);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);
+            SponsorScripts.Register(service.CloudScripts, SponsorBalance.Find(titleFolder));
+            CardValidationScripts.Register(service.CloudScripts);
+            RetentionScripts.Register(service.CloudScripts);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }
