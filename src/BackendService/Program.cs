@@ -119,6 +119,9 @@ public static class Program
             EngineScripts.Register(service.CloudScripts, cards);
             CustomEngineScripts.Register(service.CloudScripts);
             StoreScripts.Register(service.CloudScripts);
+            SponsorScripts.Register(service.CloudScripts, SponsorBalance.Find(titleFolder));
+            CardValidationScripts.Register(service.CloudScripts);
+            RetentionScripts.Register(service.CloudScripts);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

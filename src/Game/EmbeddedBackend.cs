@@ -68,6 +68,9 @@ public sealed class EmbeddedBackend : IDisposable
         EngineScripts.Register(inRegistry, cards);
         CustomEngineScripts.Register(inRegistry);
         StoreScripts.Register(inRegistry);
+        SponsorScripts.Register(inRegistry, SponsorBalance.Find(FindTitleSeed()));
+        CardValidationScripts.Register(inRegistry);
+        RetentionScripts.Register(inRegistry);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

@@ -47,6 +47,10 @@ public sealed partial class StoreSession
     public bool SetInventoryItemData(string inPlayerId, string inInstanceId, IReadOnlyDictionary<string, string>? inCustomData) =>
         Execute("UPDATE inventory_items SET custom_data = $data WHERE player_id = $player AND instance_id = $instance",
             ("$data", inCustomData is null ? null : JsonSerializer.Serialize(inCustomData)), ("$player", inPlayerId), ("$instance", inInstanceId)) > 0;
+    /// <summary>Removes one of the player's item instances; false when the player holds no such instance.</summary>
+    public bool RemoveInventoryItem(string inPlayerId, string inInstanceId) =>
+        Execute("DELETE FROM inventory_items WHERE player_id = $player AND instance_id = $instance",
+            ("$player", inPlayerId), ("$instance", inInstanceId)) > 0;
 
     // Wallet
 

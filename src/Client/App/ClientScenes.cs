@@ -24,6 +24,7 @@ public static class ClientScenes
         inLoader.Register(FrontendPendingScreen.SCREEN_NAME, static scene => FrontendPendingScreen.Build(scene));
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         inLoader.Register(PreferencesScreen.SCREEN_NAME, static scene => PreferencesScreen.Build(scene));
+        inLoader.Register(SponsorsScreen.SCREEN_NAME, static scene => SponsorsScreen.Build(scene));
         RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
@@ -104,6 +105,11 @@ public static class ClientScenes
         CardUpgradeDialogBox.Build(canvas);
         StaffDialogBox.Build(canvas);
         StoreDialogBoxes.AddTo(canvas);
+        SponsorDialogs.AddTo(canvas);
+        OpenAppBundleDialogBox.Build(canvas);
+        RankUpBundleDialogBox.Build(canvas);
+        SocialDialogBox.Build(canvas);
+        canvas.CreateChild(nameof(RetentionRewardsDialogBox)).AddComponent<RetentionRewardsDialogBox>();
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();

@@ -11,8 +11,8 @@ namespace ZarnClient;
 /// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
 /// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
 /// subsystem replaces those lines with the real calls. In creation order they are: car
-/// rendering, social friends, pop-up queue, sponsors, headquarters,
-/// tweets, upsell. The tutorial, race queue, experience, rank, retention rewards, parts, series,
+/// rendering, social friends, pop-up queue, headquarters,
+/// tweets. The tutorial, race queue, experience, rank, retention rewards, parts, series,
 /// event championship, custom engine and masters tournament members are the small forms that the application
 /// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
 /// members through one <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
@@ -51,6 +51,8 @@ public sealed class Game : ReferenceCounter
     public PlayerExperience? playerExperience;
     public PlayerRank? playerRank;
     public RetentionRewardsManager? retentionRewards;
+    public SponsorManager? sponsorManager;
+    public UpsellManager? upsellManager;
     public NewsManager? newsManager;
     public PopupNotificationQueue? popupNotificationQueue;
     public PartsManager? partsManager;
@@ -139,7 +141,7 @@ public sealed class Game : ReferenceCounter
         traitManager?.OnBackendConnected();
         inventoryManager?.Start();
         storeManager?.Start();
-        // pending: retention rewards Start;
+        retentionRewards?.Start();
         headquarters?.Start();
         playerTitleData?.dilemmaManager?.HasDilemma();
         // pending: player statistics request.
@@ -156,7 +158,7 @@ public sealed class Game : ReferenceCounter
         balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
         // Not from the home screen: the unread items wait for the pop-up queue.
         newsManager?.ShowNews(false);
-        // pending: upsell Start.
+        upsellManager?.Start();
         RemovedDrivers.CheckForRemovedDrivers();
     }
 
@@ -165,7 +167,7 @@ public sealed class Game : ReferenceCounter
     {
         updateCount++;
         stateManager?.Update();
-        // pending: retention rewards.
+        retentionRewards?.OnUpdate();
         storeManager?.Update();
         raceQueueManager?.Update();
         customEngineManager?.Update();
@@ -293,13 +295,13 @@ public sealed class Game : ReferenceCounter
         newsManager = Created(new NewsManager(new BackendTitleNewsSource(BackendUtils.client), ClientEngine.current!.Preferences,
             BackendUtils.GetClientVersion(), () => clock.GetUtcNow().UtcDateTime, new NewsHost()));
         popupNotificationQueue = Created(new PopupNotificationQueue());
-        // pending: sponsors.
+        sponsorManager = Created(new SponsorManager());
         headquarters = Created(new Headquarters());
         partsManager = managers.partsManager = Created(new PartsManager());
         // pending: tweets.
         raceQueueManager = Created(new RaceQueueManager(clock));
         eventChampionshipManager = managers.eventChampionshipManager = Created(new EventChampionshipManager());
-        // pending: upsell.
+        upsellManager = Created(new UpsellManager(clock) { store = storeManager is null ? null : new StoreUpsellSource(storeManager) });
         customEngineManager = managers.customEngineManager = Created(new CustomEngineManager());
         mastersTournamentManager = managers.tournamentManager = Created(new TournamentManager());
         BeginInitialize();

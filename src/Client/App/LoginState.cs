@@ -189,8 +189,8 @@ public sealed class LoginState : AppState
                     GoToNextState();
                 break;
             case State.ValidatePlayerCards:
-                // pending: the inventory's validated flag (inventory).
-                GoToNextState();
+                if (Game.instance?.inventoryManager?.hasBeenValidated ?? true)
+                    GoToNextState();
                 break;
         }
         WatchStep();
@@ -375,7 +375,7 @@ public sealed class LoginState : AppState
                 // pending: the log-in data's result state and improved-parts flag go to the post-race rewards (race UI).
                 break;
             case State.ValidatePlayerCards:
-                // pending: InventoryManager.ValidatePlayerCards (inventory).
+                Game.instance?.inventoryManager?.ValidatePlayerCards();
                 break;
             case State.CheckPlayerInMatch:
                 // A new account has no race to rejoin; any other reads its reconnect records from the backend.

@@ -278,7 +278,7 @@ public static class CloudScripts
         new(Season_CollectRewards, BackendUtils.Priority.High, typeof(RequestCollectEndSeasonLeaderboardRewards)),
         new(Season_GetResults, BackendUtils.Priority.High, typeof(RequestCollectEndSeasonLeaderboardRewards)),
         new(Servers_ClearGroupDataSingle, BackendUtils.Priority.Normal, typeof(RequestClearGroupDataSingle)),
-        new(Sponsor_Collect, BackendUtils.Priority.Normal, typeof(RequestRushProject)),
+        new(Sponsor_Collect, BackendUtils.Priority.Normal, typeof(RequestSponsorCollect)),
         new(Sponsor_GetOptions, BackendUtils.Priority.Normal, typeof(RequestBase)),
         new(Sponsor_SelectOption, BackendUtils.Priority.Normal, typeof(RequestSponsorSelectOption)),
         new(Store_GetPurchasedItems, BackendUtils.Priority.High, typeof(RequestGetPurchasedItems)),

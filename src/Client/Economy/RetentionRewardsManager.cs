@@ -1,6 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace ZarnClient;
 
-/// <summary>The retention rewards: advert, social sign-in, timed and referral rewards from title data.</summary>
+/// <summary>
+/// The game registry's holder of the rewards that bring a player back or tie the account to the social network:
+/// the rewarded-advert ladder, the one-time social-link reward and the referral reward, from the title-data table
+/// "RetentionRewards".
+/// </summary>
 public sealed class RetentionRewardsManager
 {
     public const string REWARDS_KEY = "RetentionRewards";
@@ -8,21 +14,46 @@ public sealed class RetentionRewardsManager
     /// <summary>The title-data record "RetentionRewards".</summary>
     public sealed class RewardsJSONHelper
     {
-        public List<RewardDefinition> advertRewards = new();
-        public RewardDefinition? socialReward;
-        public RewardDefinition? timedReward;
-        public RewardDefinition? socialReferralReward;
+        [JsonPropertyName("AD")] public List<RewardDefinition>? advertRewards;
+        [JsonPropertyName("FB")] public RewardDefinition? socialReward;
+        [JsonPropertyName("T")] public RewardDefinition? timedReward;
+        [JsonPropertyName("Social_Referral")] public RewardDefinition? socialReferralReward;
     }
+
+    public RetentionRewardsManager()
+    {
+        adRewards = new AdvertRewards();
+        socialReferralRewards = new SocialReferralRewards();
+    }
+
+    public AdvertRewards adRewards { get; }
+
+    public SocialReferralRewards socialReferralRewards { get; }
 
     public RewardsJSONHelper? rewards { get; private set; }
 
-    /// <summary>Reads the versioned key "RetentionRewards" of a title-data reply; a reply without data does nothing.</summary>
+    /// <summary>
+    /// Reads the versioned key "RetentionRewards" of a title-data reply; a reply without data or without the key
+    /// changes nothing, and a reward the table lacks stays unset.
+    /// </summary>
     public void ParseRewardTitleData(IReadOnlyDictionary<string, string>? inReply)
     {
         if (inReply == null)
             return;
         string key = TitleDataBackend.SanitizeTitleDataKey(REWARDS_KEY);
-        if (inReply.TryGetValue(key, out string? text))
-            rewards = TitleBalanceData.Read<RewardsJSONHelper>(key, text);
+        if (!inReply.TryGetValue(key, out string? text))
+            return;
+        rewards = TitleBalanceData.Read<RewardsJSONHelper>(key, text);
+        SocialSigninRewards.ParseRewards(rewards?.socialReward);
+        socialReferralRewards.ParseRewards(rewards?.socialReferralReward);
     }
+
+    /// <summary>Once the title data has loaded: the advert ladder, then the first-link check.</summary>
+    public void Start()
+    {
+        adRewards.Start();
+        SocialSigninRewards.Start();
+    }
+
+    public void OnUpdate() => adRewards.OnUpdate();
 }

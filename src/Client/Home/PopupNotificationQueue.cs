@@ -33,6 +33,9 @@ public sealed class PopupNotificationQueue
     /// <summary>The kind of pop-up shown next; None when nothing is queued.</summary>
     public NotificationType nextNotification { get; private set; } = NotificationType.None;
 
+    /// <summary>Raised with the kind taken off the queue when a closing pop-up asks for the next one; the home screen's pop-up handling shows it.</summary>
+    public event Action<NotificationType>? NextNotificationRequested;
+
     /// <summary>One more pending pop-up of the kind; a kind that is no pop-up is not queued.</summary>
     public void AddNotificationToQueue(NotificationType inType)
     {
@@ -69,6 +72,7 @@ public sealed class PopupNotificationQueue
         NotificationType next = nextNotification;
         if (next != NotificationType.None)
             RemoveNotification(next);
+        NextNotificationRequested?.Invoke(next);
         return next;
     }
 }

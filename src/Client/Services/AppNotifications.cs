@@ -37,6 +37,12 @@ public sealed class AppNotifications
     /// <summary>The last race placement; the largest 32-bit integer means none.</summary>
     public int lastRacePlacement { get; }
 
+    /// <summary>How often the game asked for permission to notify; the desktop has no permission prompt.</summary>
+    public int permissionRequests { get; private set; }
+
+    /// <summary>Asks the device for permission to show notifications (after the player signed a sponsor).</summary>
+    public void AskForPermission() => permissionRequests++;
+
     public bool isInitialized { get; private set; }
 
     /// <summary>How many times the notifications were cleared and scheduled again.</summary>

@@ -111,7 +111,7 @@ public sealed class TitleBalanceDataTests
         Assert.True(data.liveryStore!.settings.showLockedItems);
         Assert.Equal([101, 102, 103], data.liveryStore.selections[0].Liveries);
         Assert.Equal("D_RETIRED_01", Assert.Single(data.removedDrivers!).DriverIds[0]);
-        Assert.Equal([[UpsellManager.ItemType.Tokens, UpsellManager.ItemType.Money], [UpsellManager.ItemType.VIP]], data.UpsellPriorities!["Store"]);
+        Assert.Equal([[UpsellManager.ItemType.StarterPacks, UpsellManager.ItemType.VovudavE], [UpsellManager.ItemType.WeeklyDeal, UpsellManager.ItemType.ClassicCars], [UpsellManager.ItemType.Liveries, UpsellManager.ItemType.SixtiesCar]], data.UpsellPriorities!["Boot"]);
         Assert.Equal(2, data.tutorialData!.Count);
         Assert.Equal(9, data.GetTutorialSimTeams(2).Count);
         Assert.Equal("Tutorial Team 10", data.GetTutorialSimTeams(2)[0].TeamName);
@@ -236,7 +236,7 @@ public sealed class TitleBalanceDataTests
         { "FeatureToggle", """{"WMC":"yes"}""", "FeatureToggle_2021.1.0" },
         { "ChampionshipsT7Races", """{"99":[]}""", "ChampionshipsT7Races_2021.1.0" },
         { "TournamentData", "[]", "TournamentData" },
-        { "RetentionRewards", """{"advertRewards":7}""", "RetentionRewards_2021.1.0" },
+        { "RetentionRewards", """{"AD":7}""", "RetentionRewards_2021.1.0" },
     };
 
     [Theory]

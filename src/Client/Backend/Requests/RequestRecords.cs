@@ -317,7 +317,7 @@ public sealed class RequestRushPart : RequestBase
     public bool WatchAd;
 }
 
-/// <summary>Body of HQ_RushHQ_2021.1, Projects_RushProject_2021.1, Sponsor_Collect_2021.1: True when paid for by a rewarded advert (for the sponsor collection: whether the doubled reward by advert is taken; false from the objective widget).</summary>
+/// <summary>Body of HQ_RushHQ_2021.1, Projects_RushProject_2021.1: True when paid for by a rewarded advert.</summary>
 public sealed class RequestRushProject : RequestBase
 {
     public bool WatchAd;
@@ -502,4 +502,11 @@ public sealed class SinglePlayerResultRequest : RequestBase
     public int FL;
     public int P;
     public int Pits;
+}
+
+/// <summary>Body of Sponsor_Collect_2021.1: whether the doubled payment is taken, and the receipt of the advert watched for it.</summary>
+public sealed class RequestSponsorCollect : RequestBase
+{
+    public bool WatchAd;
+    public string? AdvertReceipt;
 }

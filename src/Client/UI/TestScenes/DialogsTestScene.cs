@@ -26,7 +26,8 @@ public sealed class DialogsTestScene : Component
 
     public string answer { get; private set; } = "";
 
-    public static void Build(Scene inScene)
+    /// <summary>A test scene's screen manager with the frontend backdrop, a screen wipe and the navigation bars.</summary>
+    public static void BuildScreenManager(Scene inScene)
     {
         SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var manager = uiObject.AddComponent<UIManager>();
@@ -37,7 +38,21 @@ public sealed class DialogsTestScene : Component
         manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
         inScene.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
+    }
 
+    /// <summary>Registers the game's dialog scene when none is, and the rich-text icons when none are loaded.</summary>
+    public static void PrepareDialogs(Engine inEngine)
+    {
+        if (!inEngine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
+            inEngine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
+        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
+        if (File.Exists(icons) && inEngine.UI.InlineSpriteAtlases.Count == 0)
+            inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
+    }
+
+    public static void Build(Scene inScene)
+    {
+        BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, SCREEN_NAME);
         var screen = canvas.SceneObject.AddComponent<TestScreen>();
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
@@ -51,11 +66,7 @@ public sealed class DialogsTestScene : Component
     protected override void OnCreated()
     {
         ui = UIManager.instance!;
-        if (!Engine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
-            Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
-        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
-        if (File.Exists(icons) && Engine.UI.InlineSpriteAtlases.Count == 0)
-            Engine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
+        PrepareDialogs(Engine);
     }
 
     protected override void OnFrame()

@@ -33,6 +33,7 @@ public static class TestScenes
         (Race3DTestScene.DRY_NAME, Race3DTestScene.BuildDry),
         (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
+        (SponsorsTestScene.NAME, SponsorsTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);

@@ -1,0 +1,135 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>Says the card slots are full; its depot button closes it, and continuing runs the go-racing callback.</summary>
+public sealed class SlotsFullDialogBox : UIDialogBox
+{
+    public Button? gotoDepotButton;
+
+    private Action? mGoRacingAction;
+
+    public void Show(Action? inGoRacingAction)
+    {
+        mGoRacingAction = inGoRacingAction;
+        gotoDepotButton?.onClick.AddListener(Hide);
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+    }
+
+    public override void OnContinueButton()
+    {
+        base.OnContinueButton();
+        mGoRacingAction?.Invoke();
+        Hide();
+    }
+
+    public override void OnBackButton()
+    {
+        base.OnBackButton();
+        Hide();
+    }
+
+    protected override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        mGoRacingAction = null;
+        gotoDepotButton?.onClick.RemoveAllListeners();
+    }
+
+    public override void OnUnload()
+    {
+    }
+}
+
+/// <summary>Shows card shards gained; continuing runs its close callback once and pops the shards towards their target.</summary>
+public sealed class GainShardDialogBox : UIDialogBox
+{
+    public enum State
+    {
+        loading = 0,
+        complete = 1,
+    }
+
+    public UICurrencyPopWidget? shardPop;
+    public SceneObject? loadingState;
+    public SceneObject? completeState;
+    public UIText? shardAmountText;
+
+    private Action? mOnClose;
+    private State mState;
+    private System.Drawing.RectangleF mParticleTarget;
+
+    public State state => mState;
+
+    public void Show(Action? inOnClose, System.Drawing.RectangleF inParticleTarget)
+    {
+        ChangeState(State.loading);
+        mOnClose = inOnClose;
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+        mParticleTarget = inParticleTarget;
+        continueButtonActive = false;
+    }
+
+    public void ChangeState(State inState)
+    {
+        mState = inState;
+        if (inState == State.loading)
+        {
+            GameUtility.SetActive(loadingState, true);
+            GameUtility.SetActive(completeState, false);
+        }
+        else if (inState == State.complete)
+        {
+            GameUtility.SetActive(loadingState, false);
+            GameUtility.SetActive(completeState, true);
+        }
+    }
+
+    public override void OnContinueButton()
+    {
+        base.OnContinueButton();
+        Action? close = mOnClose;
+        mOnClose = null;
+        close?.Invoke();
+        // pending: the particles fly towards mParticleTarget (reward pop-ups).
+        shardPop?.PopParticles(null);
+        Hide();
+    }
+
+    public override void OnUnload()
+    {
+    }
+}
+
+/// <summary>The card swap pop-up: the dialog base's behaviour only.</summary>
+public sealed class SwapCardPopup : UIDialogBox
+{
+    public UIText? title;
+    public UIText? swapCardName;
+
+    public override void OnUnload()
+    {
+    }
+}
+
+/// <summary>Forwards the stage-two animation events of the card upgrade dialog to the dialog above it.</summary>
+public sealed class Stage2 : Component
+{
+    public CardUpgradeDialogBox? dialogBox;
+
+    protected override void OnStarted()
+    {
+        for (SceneObject? parent = SceneObject.Parent; parent != null && dialogBox == null; parent = parent.Parent)
+            dialogBox = parent.GetComponent<CardUpgradeDialogBox>();
+    }
+
+    public void AnimationUpgrade() => dialogBox?.AnimationUpgrade();
+
+    public void AnimationFinished() => dialogBox?.AnimationFinished();
+
+    public void AnimationDoSecondaryVisualChange() => dialogBox?.AnimationDoSecondaryVisualChange();
+
+    public void AnimationTurnOnTrait() => dialogBox?.AnimationDoSecondaryVisualChange();
+}

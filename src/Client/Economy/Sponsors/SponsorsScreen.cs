@@ -1,0 +1,137 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>The sponsors screen: one slot per sponsor tier, and a marker once every tier has been done.</summary>
+public sealed class SponsorsScreen : UIScreen
+{
+    public const string SCREEN_NAME = "SponsorsScreen";
+    public const string TITLE_KEY = "ZQK_Frontend_10036009";
+    public const string TIER_KEY = "ZQK_Frontend_10036010";
+    public const string COMPLETE_KEY = "ZQK_Frontend_10036011";
+    public const string LOCKED_KEY = "ZQK_Frontend_10036012";
+    public const string COLLECTED_KEY = "ZQK_Frontend_10036013";
+    public const string COLLECT_KEY = "ZQK_Frontend_10036004";
+    public const string IN_PROGRESS_KEY = "ZQK_Frontend_10036014";
+    public const int TIERS = 3;
+    public const float SLOT_WIDTH = 360f;
+    public const float SLOT_HEIGHT = 440f;
+
+    public static readonly Color SLOT = new(0.14f, 0.17f, 0.22f);
+    public static readonly Color SLOT_OPEN = new(0.18f, 0.26f, 0.34f);
+    public static readonly Color LOGO = new(0.9f, 0.78f, 0.25f);
+
+    public SponsorObjectiveWidget[] widgets = [];
+    public SceneObject? sponsorComplete;
+
+    public static SponsorsScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = root.AddComponent<SponsorsScreen>();
+        screen.backgroundType = UIBackground.Type.BackgroundVideo;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(60f, -40f), new Vector2(800f, 56f)), "", 40, Color.white), TITLE_KEY);
+        var widgets = new SponsorObjectiveWidget[TIERS];
+        var logos = new SponsorLogos();
+        for (int i = 0; i < TIERS; i++)
+            widgets[i] = BuildSlot(root, i, logos);
+        screen.widgets = widgets;
+        RectTransform complete = UIBuild.Element(root, "SponsorComplete", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(700f, 50f));
+        UIBuild.Image(complete, UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(complete.SceneObject, "Label"), "", 26, Color.white, TextAlignment.Center), COMPLETE_KEY);
+        complete.SceneObject.SetActive(false);
+        screen.sponsorComplete = complete.SceneObject;
+        return screen;
+    }
+
+    private static SponsorObjectiveWidget BuildSlot(SceneObject inRoot, int inTier, SponsorLogos inLogos)
+    {
+        float x = (inTier - (TIERS - 1) / 2f) * (SLOT_WIDTH + 40f);
+        RectTransform slot = UIBuild.Element(inRoot, "Slot" + inTier, UIBuild.CENTRE, new Vector2(x, -10f), new Vector2(SLOT_WIDTH, SLOT_HEIGHT));
+        UIBuild.Image(slot, SLOT);
+        SceneObject s = slot.SceneObject;
+        var widget = s.AddComponent<SponsorObjectiveWidget>();
+        widget.logos = inLogos;
+        var top = new Vector2(0.5f, 1f);
+
+        RectTransform active = UIBuild.Stretch(s, "Active");
+        UIBuild.Image(active, SLOT_OPEN);
+        UIBuild.Image(UIBuild.Element(active.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SLOT_WIDTH, 6f)), UIDialogLayout.ACCENT);
+        widget.active = active.SceneObject;
+        widget.logoImages = [UIBuild.Image(UIBuild.Element(active.SceneObject, "Logo", top, new Vector2(0f, -90f), new Vector2(200f, 80f)), LOGO)];
+        RectTransform notActive = UIBuild.Stretch(s, "NotActive");
+        UIBuild.Image(UIBuild.Element(notActive.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(SLOT_WIDTH, 6f)), UIDialogLayout.BUTTON);
+        widget.notActive = notActive.SceneObject;
+
+        widget.tierLabel = UIBuild.Label(UIBuild.Element(s, "Tier", top, new Vector2(0f, -24f), new Vector2(SLOT_WIDTH - 20f, 34f)), "", 24, Color.white, TextAlignment.Center);
+
+        var states = new SceneObject?[6];
+        states[(int)SponsorObjectiveWidget.State.NotReady] = StateLabel(s, "NotReady", LOCKED_KEY, UIDialogLayout.DIM_TEXT);
+        SceneObject ready = UIBuild.Stretch(s, "Ready").SceneObject;
+        widget.signBtn = UIBuild.Button(UIBuild.Element(ready, "SignButton", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 52f)), "", UIDialogLayout.CONFIRM, 22);
+        UIBuild.Localise(UIDialogLayout.LabelOf(widget.signBtn), SponsorSelectOption.SIGN_KEY);
+        states[(int)SponsorObjectiveWidget.State.Ready] = ready;
+        SceneObject collect = UIBuild.Stretch(s, "ReadyToCollect").SceneObject;
+        widget.collectCashReward = Pop(collect, "Cash", -200f);
+        widget.collectPaddockReward = Pop(collect, "Tokens", -240f);
+        widget.collectCosmeticReward = Pop(collect, "Cosmetic", -280f);
+        widget.collectBtn = UIBuild.Button(UIBuild.Element(collect, "CollectButton", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 52f)), "", UIDialogLayout.CONFIRM, 22);
+        UIBuild.Localise(UIDialogLayout.LabelOf(widget.collectBtn), COLLECT_KEY);
+        states[(int)SponsorObjectiveWidget.State.ReadyToCollect] = collect;
+        states[(int)SponsorObjectiveWidget.State.Collected] = StateLabel(s, "Collected", COLLECTED_KEY, UIDialogLayout.CONFIRM);
+        states[(int)SponsorObjectiveWidget.State.Loading] = UIBuild.Stretch(s, "Loading").SceneObject;
+        SceneObject running = UIBuild.Stretch(s, "InProgress").SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(running, "Label", top, new Vector2(0f, -170f), new Vector2(SLOT_WIDTH - 20f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center), IN_PROGRESS_KEY);
+        UIText countdown = UIBuild.Label(UIBuild.Element(running, "Countdown", top, new Vector2(0f, -214f), new Vector2(SLOT_WIDTH - 20f, 48f)), "", 40, Color.white, TextAlignment.Center);
+        widget.inProgressCountdown = countdown.SceneObject.AddComponent<UITextCountdown>();
+        widget.inProgressCountdown.text = countdown;
+        widget.inProgressCashReward = UIBuild.Label(UIBuild.Element(running, "Cash", top, new Vector2(0f, -290f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", 24, Color.white, TextAlignment.Center);
+        widget.inProgressPaddockReward = UIBuild.Label(UIBuild.Element(running, "Tokens", top, new Vector2(0f, -326f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", 24, Color.white, TextAlignment.Center);
+        widget.inProgressCosmeticReward = UIBuild.Label(UIBuild.Element(running, "Cosmetic", top, new Vector2(0f, -362f), new Vector2(SLOT_WIDTH - 20f, 32f)), "", 20, Color.white, TextAlignment.Center);
+        states[(int)SponsorObjectiveWidget.State.InProgress] = running;
+        widget.states = states;
+        foreach (SceneObject? state in states)
+            state?.SetActive(false);
+        return widget;
+    }
+
+    private static SceneObject StateLabel(SceneObject inSlot, string inName, string inKey, Color inColour)
+    {
+        RectTransform rect = UIBuild.Element(inSlot, inName, UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(SLOT_WIDTH - 20f, 40f));
+        UIBuild.Localise(UIBuild.Label(rect, "", 28, inColour, TextAlignment.Center), inKey);
+        return rect.SceneObject;
+    }
+
+    private static UICurrencyPopWidget Pop(SceneObject inParent, string inName, float inY)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, new Vector2(0.5f, 1f), new Vector2(0f, inY), new Vector2(SLOT_WIDTH - 20f, 34f));
+        var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
+        pop.currencyAmount = UIBuild.Label(rect, "", 26, Color.white, TextAlignment.Center);
+        return pop;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        // pending: the player's car shown live behind the slots (car rendering).
+        if (Game.instance?.playerTitleData is PlayerTitleData data)
+            Refresh(data.sponsorData);
+    }
+
+    public override void OnExit()
+    {
+        // pending: the car display switched off (car rendering).
+        base.OnExit();
+    }
+
+    /// <summary>Sets every slot up from the record; the completion marker shows exactly when every tier is done.</summary>
+    public void Refresh(SponsorPlayerData sponsorData)
+    {
+        for (int i = 0; i < widgets.Length; i++)
+        {
+            widgets[i].Wire();
+            widgets[i].Setup(i, sponsorData);
+        }
+        GameUtility.SetActive(sponsorComplete, sponsorData.state == SponsorPlayerData.SponsorState.Locked);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The bundle offer the upsell shows for a store section: the section's offer dressed in its subtitle,
+/// background and tint, with the car pictures of the car bundles. Closing it on a home screen lets the next
+/// queued pop-up through.
+/// </summary>
+public sealed class OpenAppBundleDialogBox : UIDialogBox
+{
+    public const string OBJECT_NAME = "OpenAppBundleDialogBox";
+    public const string HOME_SCREEN = "HomeScreen";
+    public const string HOME_SCREEN_NEW = "HomeScreenNew";
+    public const string LIVERY_STORE_SCREEN = "LiveryStoreScreen";
+
+    /// <summary>One row of the section table: subtitle key, background path, tint.</summary>
+    public readonly record struct Dressing(string subtitle, string background, Func<UIColors, Color> tint);
+
+    public UIImage? backgroundImage;
+    public UIImage? colorImage;
+    public SceneObject? largeStarterPack;
+    public SceneObject? viewLiveryBtn;
+    public UIText? mVehicleType;
+    public SceneObject? Panel;
+    public UIText? subTitleLabel;
+    public SceneObject? carHolder;
+    public SceneObject? vovudavEObject;
+    public SceneObject? classicCarsObject;
+    public SceneObject? starterPack2Object;
+    public SceneObject? sixtiesCarObject;
+    public UIText? offerName;
+
+    /// <summary>Where background sprites are loaded by path; none loads nothing.</summary>
+    public Func<string, Sprite?>? spriteSource;
+
+    public GameEnums.StoreSections section { get; private set; } = GameEnums.StoreSections.Count;
+    public UpsellOffer? offer { get; private set; }
+    public string? backgroundPath { get; private set; }
+
+    public static OpenAppBundleDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 420f);
+        Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
+        var dialog = layout.root.AddComponent<OpenAppBundleDialogBox>();
+        dialog.backButtons = [close];
+        SceneObject panel = layout.panel.SceneObject;
+        dialog.Panel = panel;
+        dialog.colorImage = UIBuild.Image(UIBuild.Element(panel, "Tint", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(760f, 8f)), Color.white);
+        dialog.backgroundImage = UIBuild.Image(UIBuild.Element(panel, "Background", UIBuild.CENTRE, new Vector2(0f, 10f), new Vector2(360f, 200f)), Color.white);
+        dialog.subTitleLabel = layout.title;
+        dialog.offerName = layout.text;
+        dialog.carHolder = UIBuild.Element(panel, "Cars", UIBuild.CENTRE, new Vector2(0f, 10f), new Vector2(360f, 200f)).SceneObject;
+        dialog.vovudavEObject = dialog.carHolder.CreateChild("VovudavE");
+        dialog.classicCarsObject = dialog.carHolder.CreateChild("ClassicCars");
+        dialog.starterPack2Object = dialog.carHolder.CreateChild("StarterPack2");
+        dialog.sixtiesCarObject = dialog.carHolder.CreateChild("SixtiesCar");
+        dialog.largeStarterPack = panel.CreateChild("LargeStarterPack");
+        dialog.viewLiveryBtn = panel.CreateChild("ViewLivery");
+        return dialog;
+    }
+
+    /// <summary>The dressing of a section (Daily and HomeScreen by what the bundle holds); none for a section without one.</summary>
+    public static Dressing? DressingFor(GameEnums.StoreSections inSection, UpsellOffer? inOffer) => inSection switch
+    {
+        GameEnums.StoreSections.Daily or GameEnums.StoreSections.HomeScreen => inOffer switch
+        {
+            { hasMaterials: true } => new("ZQK_Frontend_10009402", "UI/StoreBundleImages/MaterialsBundle", c => c.materialsPackColor),
+            { hasCash: true, hasTokens: true } => new("ZQK_Frontend_10009402", "UI/StoreBundleImages/SoftandTokenCurrencyBundle", c => c.cashAndTokensColor),
+            { hasTokens: true } => new("ZQK_Frontend_10009402", "UI/StoreBundleImages/TokenCurrencyBundle", c => c.tokensColor),
+            _ => new("ZQK_Frontend_10009402", "UI/StoreBundleImages/SoftCurrencyBundle", c => c.cashColor),
+        },
+        GameEnums.StoreSections.Starter1 => new("ZQK_Shared_10000453", "UI/StoreBundleImages/SoftandTokenCurrencyBundle", c => c.cashAndTokensColor),
+        GameEnums.StoreSections.PromotionDeals => new("ZQK_Frontend_10009504", "UI/StoreBundleImages/SoftandTokenCurrencyBundle", c => c.cashAndTokensColor),
+        GameEnums.StoreSections.VovudavE => new("ZQK_Frontend_10009403", "UI/StoreBundleImages/VovudavEBundle", c => c.vovudavEColor),
+        GameEnums.StoreSections.Starter2 => new("ZQK_Shared_10000454", "UI/StoreBundleImages/StarterPack2", c => c.starterPack2Color),
+        GameEnums.StoreSections.ClassicCar => new("ZQK_Frontend_10009404", "UI/StoreBundleImages/ClassicCarBundle", c => c.classicCarsColor),
+        GameEnums.StoreSections.SixtiesCar => new("ZQK_Frontend_10009899", "UI/StoreBundleImages/60sCarBundle", c => c.sixtiesCarColour),
+        _ => null,
+    };
+
+    /// <summary>Shows the upsell offer of a section.</summary>
+    public void Show(GameEnums.StoreSections inSection)
+    {
+        section = inSection;
+        UpsellManager? upsell = Game.instance?.upsellManager;
+        offer = upsell?.GetUpsellItem(inSection);
+        if (inSection == GameEnums.StoreSections.Liveries)
+        {
+            // pending: the livery offer's store widget and the car display (liveries).
+            mVehicleType?.SetText("");
+            SetupCarImageObjects(inSection);
+            GameUtility.SetActive(Panel, false);
+            GameUtility.SetActive(largeStarterPack, false);
+        }
+        else
+        {
+            // pending: the offer's bundle entry with this dialog's continue as its buy action (store screen entries).
+            offerName?.SetText(offer?.ItemId ?? "");
+            if (DressingFor(inSection, offer) is Dressing dressing)
+            {
+                subTitleLabel?.SetText(UIDialogLayout.Text(dressing.subtitle));
+                backgroundPath = dressing.background;
+                if (backgroundImage != null)
+                    backgroundImage.sprite = spriteSource?.Invoke(dressing.background);
+                if (colorImage != null)
+                    colorImage.color = dressing.tint(UIColors.instance);
+            }
+            SetupCarImageObjects(inSection);
+            GameUtility.SetActive(largeStarterPack, false);
+        }
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+    }
+
+    public void SetupCarImageObjects(GameEnums.StoreSections inSection)
+    {
+        GameUtility.SetActive(carHolder, inSection is GameEnums.StoreSections.VovudavE or GameEnums.StoreSections.Starter2
+            or GameEnums.StoreSections.ClassicCar or GameEnums.StoreSections.SixtiesCar);
+        GameUtility.SetActive(vovudavEObject, inSection == GameEnums.StoreSections.VovudavE);
+        GameUtility.SetActive(classicCarsObject, inSection == GameEnums.StoreSections.ClassicCar);
+        GameUtility.SetActive(starterPack2Object, inSection == GameEnums.StoreSections.Starter2);
+        GameUtility.SetActive(sixtiesCarObject, inSection == GameEnums.StoreSections.SixtiesCar);
+    }
+
+    public override void OnContinueButton()
+    {
+        base.OnContinueButton();
+        Hide();
+    }
+
+    public override void OnBackButton()
+    {
+        base.OnBackButton();
+        Hide();
+    }
+
+    /// <summary>Closes the offer; on a home screen the next queued pop-up follows.</summary>
+    public override void Hide()
+    {
+        base.Hide();
+        if (backgroundImage != null)
+            backgroundImage.sprite = null;
+        backgroundPath = null;
+        ShowNextPopupOnHomeScreen();
+    }
+
+    /// <summary>On either home screen, lets the next queued pop-up through; elsewhere nothing.</summary>
+    public static void ShowNextPopupOnHomeScreen()
+    {
+        if (UIManager.instance?.currentScreenName is HOME_SCREEN or HOME_SCREEN_NEW)
+            Game.instance?.popupNotificationQueue?.ShowNextNotification();
+    }
+
+    public override void OnUnload()
+    {
+    }
+}

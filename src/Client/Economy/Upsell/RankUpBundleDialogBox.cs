@@ -1,0 +1,85 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// After a promotion into a new series, offers that series' promotion bundle, dressed in the colours of the series
+/// left behind.
+/// </summary>
+public sealed class RankUpBundleDialogBox : UIDialogBox
+{
+    public const string OBJECT_NAME = "RankUpBundleDialogBox";
+    public const string TITLE_KEY = "ZQK_Frontend_10009504";
+
+    public UIImage? gradient;
+    public UIImage? trophy;
+    public UIText? offerName;
+
+    /// <summary>The trophy sprite of a series by id; none leaves the trophy as it is.</summary>
+    public Func<int, Sprite?>? trophySource;
+
+    public UpsellOffer? bundle { get; private set; }
+
+    public static RankUpBundleDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 700f, 380f);
+        UIBuild.Localise(layout.title, TITLE_KEY);
+        Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
+        var dialog = layout.root.AddComponent<RankUpBundleDialogBox>();
+        dialog.backButtons = [close];
+        dialog.gradient = UIBuild.Image(UIBuild.Element(layout.panel.SceneObject, "Gradient", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 8f)), Color.white);
+        dialog.trophy = UIBuild.Image(UIBuild.Element(layout.panel.SceneObject, "Trophy", UIBuild.CENTRE, new Vector2(0f, 20f), new Vector2(120f, 120f)), Color.white);
+        dialog.offerName = layout.text;
+        return dialog;
+    }
+
+    /// <summary>The game plays, the store is in and a promotion bundle of the player's series is still to buy.</summary>
+    public static bool IsBundleAvailable() => Game.IsActive() && Game.instance!.upsellManager?.store is { isReady: true } && GetBundle() != null;
+
+    /// <summary>The first promotion offer of exactly the player's series whose bundle the player does not own.</summary>
+    public static UpsellOffer? GetBundle()
+    {
+        Game? game = Game.instance;
+        int series = game?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        IReadOnlyList<UpsellOffer>? offers = game?.upsellManager?.store?.GetStoreItems(GameEnums.StoreSections.PromotionDeals);
+        return offers?.FirstOrDefault(o => o.minRank == series && game!.inventoryManager?.DoesPlayerOwnBundle(o.ItemId) != true);
+    }
+
+    public void Show()
+    {
+        SceneObject.SetActive(true);
+        bundle = GetBundle();
+        // pending: the bundle entry with this dialog's continue as its buy action (store screen entries).
+        offerName?.SetText(bundle?.ItemId ?? "");
+        int left = (Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) - 1;
+        UIColors.SeriesColour?[] colours = UIColors.instance.seriesColours;
+        if (gradient != null && left >= 0 && left < colours.Length && colours[left] is { } colour)
+            gradient.color = colour.gradient?.Evaluate(0f) ?? colour.colour;
+        if (trophy != null && trophySource?.Invoke(left) is Sprite sprite)
+            trophy.sprite = sprite;
+    }
+
+    public override void OnContinueButton()
+    {
+        base.OnContinueButton();
+        Hide();
+    }
+
+    public override void OnBackButton()
+    {
+        base.OnBackButton();
+        Hide();
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        OpenAppBundleDialogBox.ShowNextPopupOnHomeScreen();
+    }
+
+    public override void OnUnload()
+    {
+    }
+}

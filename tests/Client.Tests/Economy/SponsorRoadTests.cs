@@ -1,0 +1,205 @@
+using Client.Tests.App;
+using Client.Tests.Backend;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Economy;
+
+/// <summary>
+/// The sponsors screen against the real stand-in with the repository's sponsor data, driven headless: a slot
+/// signed from the two options, the contract waited out on server time, and the payment collected, doubled
+/// only once the advert kit reports the advert finished.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class SponsorRoadTests : IDisposable
+{
+    private const int SERIES = 2;
+    private const int START_MN = 100;
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-sponsor-road-").FullName;
+    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
+    private readonly ZarnBackendService.BackendService mService;
+    private readonly InProcessBackendClient mClient;
+    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
+    private readonly FakeDialogs mDialogs = new();
+    private readonly ScriptedAdvertKit mAdverts = new();
+    private readonly SponsorsDataScriptableObject mData;
+    private readonly Game mGame;
+    private readonly HeadlessDriver mDriver;
+    private readonly UIDriver mUI;
+    private readonly string mPlayer;
+
+    public SponsorRoadTests()
+    {
+        string seed = Path.Combine(mFolder, "seed");
+        Directory.CreateDirectory(seed);
+        foreach (string key in new[] { SponsorScripts.BALANCE_KEY, SponsorScripts.FEATURES_KEY })
+            File.Copy(Path.Combine(RepoData.Folder("title"), key + ".json"), Path.Combine(seed, key + ".json"));
+        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 0 }, "Items": [] }""");
+        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
+        {
+            DataFolder = Path.Combine(mFolder, "data"),
+            TitleSeedFolder = seed,
+            Clock = mClock,
+            SessionLifetime = TimeSpan.FromDays(30),
+        });
+        string balance = Path.Combine(RepoData.Folder("balance"), SponsorBalance.FILE);
+        SponsorScripts.Register(mService.CloudScripts, SponsorBalance.Load(balance));
+        mClient = new InProcessBackendClient(mService);
+        BackendUtils.Connect(mClient, mHost, null, "2021.1.3", mClock);
+        BackendUtils.dialogs = mDialogs;
+        ServerTime.Reset();
+        bool loggedIn = false;
+        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
+        Pump(() => loggedIn);
+        mPlayer = mClient.CurrentLogin!.PlayerId;
+        mService.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
+
+        mData = JsonHelper.FromJson<SponsorsDataScriptableObject>(File.ReadAllText(balance))!;
+        var player = new Player();
+        player.Start();
+        player.playerChampionshipData!.currentSeriesID = SERIES;
+        mGame = new Game
+        {
+            player = player,
+            financeManager = new FinanceManager(),
+            playerTitleData = new PlayerTitleData(),
+            sponsorManager = new SponsorManager(mData),
+        };
+        Game.SetInstance(mGame);
+        mGame.playerTitleData.SetSponsorData(new SponsorPlayerData());
+        Adverts.kit = mAdverts;
+        mAdverts.receiptSource = placement => mService.RecordAdvertView(mPlayer, placement.ToString());
+
+        mDriver = new HeadlessDriver(Path.Combine(mFolder, "device"));
+        ClientEngine.current = mDriver.Engine;
+        TestScenes.RegisterAll(mDriver.Engine);
+        mDriver.Engine.Scenes.Load(SponsorsTestScene.NAME, SceneLoadMode.Single);
+        mUI = new UIDriver(mDriver);
+        Frames(() => UIManager.instance is { } ui && ui.Engine == mDriver.Engine && ui.dialogBoxManager is { isReady: true } && ui.currentScreen is SponsorsScreen screen && screen.SceneObject.ActiveInHierarchy);
+    }
+
+    public void Dispose()
+    {
+        Adverts.kit = new UnavailableAdvertKit();
+        Game.SetInstance(null);
+        BackendUtils.dialogs = null;
+        BackendUtils.Connect(new FakeBackendClient());
+        ServerTime.Reset();
+        mClient.Dispose();
+        mService.Dispose();
+        try { Directory.Delete(mFolder, true); }
+        catch (IOException) { }
+    }
+
+    private void Pump(Func<bool> inDone)
+    {
+        for (int i = 0; i < 200 && !inDone(); i++)
+        {
+            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
+            BackendUtils.DeliverAnswers();
+            mHost.Frame(1f / 60);
+        }
+        Assert.True(inDone(), "the answer did not arrive");
+    }
+
+    // Frames of the engine with the backend's answers delivered between them.
+    private void Frames(Func<bool> inDone)
+    {
+        for (int i = 0; i < 300 && !inDone(); i++)
+        {
+            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(5));
+            BackendUtils.DeliverAnswers();
+            mHost.Frame(1f / 30);
+            mDriver.Step();
+        }
+        Assert.True(inDone(), "the screen did not get there");
+    }
+
+    private SponsorsScreen Screen => (SponsorsScreen)UIManager.instance!.currentScreen!;
+    private T Dialog<T>() where T : UIDialogBox => UIManager.instance!.dialogBoxManager!.GetDialog<T>()!;
+    private int Money() => mService.Store.Read(s => s.GetBalance(mPlayer, "MN"));
+    private SponsorPlayerData Record => mGame.playerTitleData!.sponsorData;
+
+    // Signs the second option of the open slot, as the player would, and waits for the screen to show it running.
+    private SponsorObjective SignSecondOption(int inSlot)
+    {
+        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Slot{inSlot}/Ready/SignButton");
+        var select = Dialog<SponsorSelectDialog>();
+        Frames(() => select.IsActive() && select.options[1].objective != null);
+        SponsorObjective chosen = select.options[1].objective!;
+        select.options[1].signBtn!.Click();
+        Frames(() => Screen.widgets[inSlot].state == SponsorObjectiveWidget.State.InProgress);
+        Assert.False(select.IsActive());
+        Assert.Equal(chosen.ID, Record.sponsorID);
+        return chosen;
+    }
+
+    private void WaitOutContract(int inSlot)
+    {
+        mClock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) + TimeSpan.FromSeconds(2));
+        Frames(() => Screen.widgets[inSlot].state == SponsorObjectiveWidget.State.ReadyToCollect);
+    }
+
+    [Fact]
+    public void ASignedSponsorCountsDownOnServerTimeAndPaysItsSeriesPaymentWhenCollected()
+    {
+        mHost.features.Remove("AdSponsor1");
+        SponsorObjective sponsor = SignSecondOption(0);
+        Assert.Equal(mGame.sponsorManager!.GetSponsorLength(0, SERIES).TotalMilliseconds, Record.endTime - Record.startTime);
+        Assert.Equal(SponsorObjectiveWidget.State.NotReady, Screen.widgets[1].state);
+
+        // A second before the end the slot still runs.
+        mClock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) - TimeSpan.FromSeconds(1));
+        mDriver.Step(70);
+        Assert.Equal(SponsorObjectiveWidget.State.InProgress, Screen.widgets[0].state);
+        WaitOutContract(0);
+
+        // No advert is on offer (the kit has none): the collect button pays straight away.
+        mAdverts.available = false;
+        mHost.features.Add("AdSponsor0");
+        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Slot0/ReadyToCollect/CollectButton");
+        Frames(() => Screen.widgets[0].state == SponsorObjectiveWidget.State.Collected);
+        int payment = sponsor.GetSeriesReward(SERIES).money;
+        Assert.Equal(START_MN + payment, Money());
+        Assert.Equal(START_MN + payment, mGame.financeManager!.money);
+        Assert.Equal((1, SponsorPlayerData.SponsorState.Choosing), (Record.tier, Record.state));
+        Assert.Equal(SponsorObjectiveWidget.State.Ready, Screen.widgets[1].state);
+        Assert.False(Dialog<DoubleSponsorDialogBox>().IsActive());
+    }
+
+    [Fact]
+    public void TheDoubledPaymentIsTakenOnlyAfterTheAdvertKitReportsTheAdvertFinished()
+    {
+        mHost.features.Add("AdSponsor0");
+        SponsorObjective sponsor = SignSecondOption(0);
+        WaitOutContract(0);
+        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Slot0/ReadyToCollect/CollectButton");
+        var doubling = Dialog<DoubleSponsorDialogBox>();
+        Frames(doubling.IsActive);
+
+        // A skipped and a failed advert take nothing and give the buttons back.
+        foreach (Action end in new Action[] { mAdverts.Skip, mAdverts.Fail })
+        {
+            doubling.watchAd.Click();
+            Assert.False(doubling.buttonsInteractable);
+            Assert.Equal(Adverts.Placement.DoubleSponsor, mAdverts.showing);
+            end();
+            Assert.True(doubling.buttonsInteractable);
+            Frames(() => true);
+            Assert.Equal(START_MN, Money());
+        }
+
+        doubling.watchAd.Click();
+        mAdverts.Finish();
+        Frames(() => !doubling.IsActive());
+        int payment = sponsor.GetSeriesReward(SERIES).money;
+        Assert.Equal(START_MN + 2 * payment, Money());
+        Assert.Equal(START_MN + 2 * payment, mGame.financeManager!.money);
+        // The dialog closes when the doubled money has popped.
+        Assert.Equal(2 * doubling.standardCash!.amount, doubling.doubleCash!.amount);
+        Assert.Equal(SponsorObjectiveWidget.State.Collected, Screen.widgets[0].state);
+    }
+}

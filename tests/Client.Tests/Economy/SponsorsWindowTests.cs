@@ -1,0 +1,78 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using Raylib_cs;
+using ZarnClient;
+using ZarnEngine;
+using ZarnGame;
+using Color = Raylib_cs.Color;
+using RectangleF = System.Drawing.RectangleF;
+
+namespace Client.Tests.Economy;
+
+/// <summary>The sponsors screen's test scene in a real window: a collected slot, a running contract and a locked slot.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class SponsorsWindowTests
+{
+    [DisplayFact]
+    public void TheScreenshotShowsTheRunningContractsCountdownBetweenACollectedAndALockedSlot()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-sponsors-" + Guid.NewGuid().ToString("N"));
+        string storage = Path.Combine(folder, "storage");
+        try
+        {
+            // Where the slots' parts are: the same scene laid out headless on a screen of the window's size.
+            var driver = new HeadlessDriver(storage);
+            TestScenes.RegisterAll(driver.Engine);
+            driver.Engine.Scenes.Load(SponsorsTestScene.NAME, SceneLoadMode.Single);
+            var ui = new UIDriver(driver);
+            ui.RunFrames(5);
+            RectangleF Rect(string inPath) => ui.Find(SponsorsScreen.SCREEN_NAME + "/" + inPath).GetComponent<RectTransform>()!.ScreenRect;
+            RectangleF logo = Rect("Slot1/Active/Logo");
+            RectangleF countdown = Rect("Slot1/InProgress/Countdown");
+            RectangleF runningStripe = Rect("Slot1/Active/Accent");
+            RectangleF lockedStripe = Rect("Slot2/NotActive/Accent");
+            RectangleF lockedLogoArea = new(Rect("Slot2").X + (logo.X - Rect("Slot1").X), logo.Y, logo.Width, logo.Height);
+            Game.SetInstance(null);
+
+            string shot = Path.Combine(folder, "sponsors.png");
+            Assert.Equal(0, GameEntry.Run(["--scene", SponsorsTestScene.NAME, "--frames", "20", "--screenshot", shot, "--storage", storage]));
+
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.True(Share(image, logo, c => Near(c, SponsorsScreen.LOGO)) > 0.8f, "the running slot shows no sponsor logo");
+                Assert.True(Share(image, lockedLogoArea, c => Near(c, SponsorsScreen.LOGO)) < 0.05f, "the locked slot shows a logo");
+                Assert.True(Share(image, runningStripe, c => Near(c, UIDialogLayout.ACCENT)) > 0.8f, "the running slot is not marked open");
+                Assert.True(Share(image, lockedStripe, c => Near(c, UIDialogLayout.ACCENT)) < 0.05f, "the locked slot is marked open");
+                float ink = Share(image, countdown, c => c.R > 200 && c.G > 200 && c.B > 200);
+                Assert.True(ink is > 0.02f and < 0.6f, $"the countdown is not drawn ({ink:P0} light pixels)");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Game.SetInstance(null);
+            Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static bool Near(Color inPixel, ZarnClient.Color inColour) =>
+        Math.Abs(inPixel.R - inColour.r * 255f) < 24 && Math.Abs(inPixel.G - inColour.g * 255f) < 24 && Math.Abs(inPixel.B - inColour.b * 255f) < 24;
+
+    private static float Share(Image inImage, RectangleF inRect, Func<Color, bool> inTest)
+    {
+        int hits = 0, all = 0;
+        for (int y = (int)inRect.Y + 1; y < (int)inRect.Bottom - 1; y++)
+            for (int x = (int)inRect.X + 1; x < (int)inRect.Right - 1; x++)
+            {
+                all++;
+                hits += inTest(Raylib.GetImageColor(inImage, x, y)) ? 1 : 0;
+            }
+        return all == 0 ? 0f : hits / (float)all;
+    }
+}
