@@ -23,7 +23,7 @@ public static class ClientScenes
         inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
         inLoader.Register(FrontendPendingScreen.SCREEN_NAME, static scene => FrontendPendingScreen.Build(scene));
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
-        RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
+        inLoader.Register(MatchmakingScreen.SCREEN_NAME, static scene => MatchmakingScreen.Build(scene));
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
@@ -109,6 +109,8 @@ public static class ClientScenes
         StaffDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
+        RaceStartDialogBox.Build(canvas);
+        HighActivityPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();
         // The busy dialog comes last, so that it draws over the dialog that waits with it.
         TalkingToBackendDialogBox.Build(canvas);

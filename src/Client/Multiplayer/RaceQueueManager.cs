@@ -43,7 +43,7 @@ public sealed partial class RaceQueueManager
     public event Action? OnNextExhibitionUpdated;
     public event Action? OnNextEventRaceUpdated;
     public event Action? OnNextMastersTournamentUpdated;
-    /// <summary>Raised when the race-start dialog is due (5 s before the queued race); the dialog's screen listens.</summary>
+    /// <summary>Raised when the race-start dialog is due (5 s before the queued race), as the dialog opens.</summary>
     public event Action? OnShowRaceStartDialog;
     /// <summary>Raised when a queued player is sent to matchmaking at the slot.</summary>
     public event Action<GameModes>? OnGoToRace;
@@ -110,7 +110,9 @@ public sealed partial class RaceQueueManager
         if (isInQueue && !mIsShowingCountdownDialog && time >= mShowCountdownTime)
         {
             mIsShowingCountdownDialog = true;
-            UIManager.instance?.dialogBoxManager?.HideDialogs();
+            UIDialogBoxManager? dialogs = UIManager.instance?.dialogBoxManager;
+            dialogs?.HideDialogs();
+            dialogs?.GetDialog<RaceStartDialogBox>()?.Show();
             OnShowRaceStartDialog?.Invoke();
             return;
         }
@@ -154,7 +156,10 @@ public sealed partial class RaceQueueManager
 
     public void UpdateSeriesData()
     {
-        if (Slot(GameModes.Exhibition, mExhibitionSchedule) is var (slot, _))
+        RaceModeSchedule? schedule = mExhibitionSchedule;
+        if (schedule == null && Game.instance?.player?.playerChampionshipData?.currentSeries is SeriesData series)
+            schedule = new RaceModeSchedule(series.WaitTime, 0);
+        if (Slot(GameModes.Exhibition, schedule) is var (slot, _))
             mNextExhibitionTime = slot;
     }
 
@@ -190,6 +195,17 @@ public sealed partial class RaceQueueManager
             return null;
         }
         return RaceSchedule.NextSlot(now, inSchedule.waitSeconds, inSchedule.raceCount);
+    }
+
+    private void Recompute(GameModes inMode)
+    {
+        switch (inMode)
+        {
+            case GameModes.Championship: UpdateChampionshipData(); break;
+            case GameModes.Exhibition: UpdateSeriesData(); break;
+            case GameModes.Event: UpdateEventData(); break;
+            case GameModes.Tournament: UpdateMastersTournamentData(); break;
+        }
     }
 
     private void SetSlot(GameModes inMode, DateTime inTime)
@@ -234,6 +250,9 @@ public sealed partial class RaceQueueManager
         GameModes mode = currentGameMode;
         if (mode is GameModes.Championship or GameModes.Exhibition or GameModes.Event or GameModes.Tournament)
         {
+            // A slot not yet computed (or passed since) is computed now, so the wait has a race time.
+            if (GetNextRaceTime(mode) <= now)
+                Recompute(mode);
             mRaceTime = GetNextRaceTime(mode);
             mShowCountdownTime = mRaceTime - COUNTDOWN_LEAD;
         }
@@ -250,11 +269,17 @@ public sealed partial class RaceQueueManager
         GameModes mode = currentGameMode;
         if (MultiplayerClient.instance?.managers.queueManager.raceEntry is MultiplayerRaceEntry entry)
             FillRaceEntry(entry);
-        UIManager.instance?.dialogBoxManager?.HideDialogs();
+        HideRaceStartDialog();
         isInQueue = false;
         mIsShowingCountdownDialog = false;
         Game.instance?.stateManager?.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.CheckForFadedScreenChange, true);
         OnGoToRace?.Invoke(mode);
+    }
+
+    private static void HideRaceStartDialog()
+    {
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<RaceStartDialogBox>() is { } dialog && dialog.IsActive())
+            dialog.Hide();
     }
 
     /// <summary>The race indices of the slot the player goes to; the ids and race lists stay as the entering screen set them.</summary>
@@ -288,7 +313,7 @@ public sealed partial class RaceQueueManager
         UIManager? ui = UIManager.instance;
         if (ui?.dialogBoxManager is not UIDialogBoxManager dialogs)
             return;
-        dialogs.HideDialogs();
+        HideRaceStartDialog();
         var confirm = dialogs.GetDialog<GenericConfirmationDialogBox>();
         if (currentGameMode == GameModes.Tournament || confirm == null)
             GetRaceRefund();

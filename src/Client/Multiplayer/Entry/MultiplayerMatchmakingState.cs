@@ -329,6 +329,11 @@ public sealed class MultiplayerMatchmakingState : GameState
     {
         if (!IsCurrent() || client?.data.isReconnectingToRace == true)
             return;
+        if (UIManager.instance?.currentScreen is MatchmakingScreen screen)
+        {
+            screen.OnQueueUpdate(inQueue, inQueuePosition);
+            return;
+        }
         var dialog = UIManager.instance?.dialogBoxManager?.GetDialog<ServerMaintenanceDialogBox>();
         if (dialog == null)
             return;
@@ -369,6 +374,11 @@ public sealed class MultiplayerMatchmakingState : GameState
         if (showMatchMakingError != null && UIManager.instance?.currentScreenName == MATCHMAKING_SCREEN)
         {
             showMatchMakingError(inError);
+            return;
+        }
+        if (UIManager.instance?.currentScreen is MatchmakingScreen screen)
+        {
+            screen.OnMatchMakingError(inError, GoToFrontend);
             return;
         }
         var dialog = UIManager.instance?.dialogBoxManager?.GetDialog<ServerMaintenanceDialogBox>();
