@@ -59,7 +59,7 @@ public sealed partial class RaceQueueManager
     public DateTime queuedRaceTimeUtc { get => mRaceTime; set => mRaceTime = value; }
 
     /// <summary>UTC time at which the race-start dialog opens.</summary>
-    public DateTime showCountdownTimeUtc => mShowCountdownTime;
+    public DateTime showCountdownTimeUtc { get => mShowCountdownTime; set => mShowCountdownTime = value; }
 
     public DateTime nextChampionshipTime => mNextChampionshipTime;
     public DateTime nextExhibitionTime => mNextExhibitionTime;

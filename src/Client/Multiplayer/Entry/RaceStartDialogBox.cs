@@ -32,6 +32,10 @@ public sealed class RaceStartDialogBox : UIDialogBox
     public UIImage? mastersTournamentTrackImage;
 
     private int mLastSecond = int.MinValue;
+    private RaceQueueManager? mQueue;
+
+    /// <summary>The race queue the countdown reads; the game's own unless one is given.</summary>
+    public RaceQueueManager? queue { get => mQueue ?? Game.instance?.raceQueueManager; set => mQueue = value; }
 
     /// <summary>When the friends' lobby race starts (the lobby screen sets it); its countdown plays no tick.</summary>
     public DateTime lobbyRaceStartUtc { get; set; }
@@ -120,10 +124,9 @@ public sealed class RaceStartDialogBox : UIDialogBox
             SetCountdown(Math.Max(0, (int)(lobbyRaceStartUtc - DateTime.UtcNow).TotalSeconds));
             return;
         }
-        RaceQueueManager? queue = Game.instance?.raceQueueManager;
-        if (queue == null)
+        if (queue is not RaceQueueManager raceQueue)
             return;
-        int seconds = (int)queue.GetTimeToRace().TotalSeconds;
+        int seconds = (int)raceQueue.GetTimeToRace().TotalSeconds;
         if (seconds == mLastSecond)
             return;
         mLastSecond = seconds;

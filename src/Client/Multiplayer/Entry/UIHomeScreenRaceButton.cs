@@ -33,6 +33,10 @@ public sealed class UIHomeScreenRaceButton : Component
     public UIText lobbyFriendsCounter = null!;
 
     private bool mIsInQueue;
+    private RaceQueueManager? mQueue;
+
+    /// <summary>The race queue the countdown reads; the game's own unless one is given.</summary>
+    public RaceQueueManager? queue { get => mQueue ?? Game.instance?.raceQueueManager; set => mQueue = value; }
     private bool mIsInLooby;
 
     /// <summary>What the button's last step does once the checks pass: enter the race of the home screen.</summary>
@@ -75,7 +79,7 @@ public sealed class UIHomeScreenRaceButton : Component
     /// <summary>Shows the race button, the queue's countdown or the lobby's row, by where the player stands.</summary>
     public void Refresh()
     {
-        mIsInQueue = Game.instance?.raceQueueManager?.isInQueue ?? false;
+        mIsInQueue = queue?.isInQueue ?? false;
         mIsInLooby = MultiplayerClient.instance?.playWithFriends.IsPlayerInLobby() ?? false;
         bool newHomeScreen = Game.instance?.playerTitleData?.UseNewHomeScreen ?? false;
         raceButton.SceneObject.SetActive(!mIsInQueue && !mIsInLooby || newHomeScreen);
@@ -95,15 +99,15 @@ public sealed class UIHomeScreenRaceButton : Component
         if (!mIsInQueue || raceCountdown == null)
             return;
         ShowCountdown();
-        if (Game.instance?.raceQueueManager?.isInQueue != true)
+        if (queue?.isInQueue != true)
             Refresh();
     }
 
     private void ShowCountdown()
     {
-        if (raceCountdown == null || Game.instance?.raceQueueManager is not RaceQueueManager queue)
+        if (raceCountdown == null || queue is not RaceQueueManager raceQueue)
             return;
-        TimeSpan left = queue.GetTimeToRace();
+        TimeSpan left = raceQueue.GetTimeToRace();
         raceCountdown.SetText((left < TimeSpan.Zero ? TimeSpan.Zero : left).ToString(@"mm\:ss", CultureInfo.InvariantCulture));
     }
 
@@ -117,12 +121,13 @@ public sealed class UIHomeScreenRaceButton : Component
         if (game?.popupNotificationQueue is { } popups && popups.IsNotificationInQueue(PopupNotificationQueue.NotificationType.RaceRefund))
         {
             popups.RemoveNotification(PopupNotificationQueue.NotificationType.RaceRefund);
-            game.raceQueueManager?.RemoveFromQueue(false);
+            queue?.RemoveFromQueue(false);
             return;
         }
-        if (game?.raceQueueManager?.isInQueue == true)
+        if (queue?.isInQueue == true)
             return;
-        if (game?.player?.team is not { } team || !team.IsReadyToRace())
+        // Without a game (the button's test scene) there is no team to check.
+        if (game != null && (game.player?.team is not { } team || !team.IsReadyToRace()))
         {
             UIManager.instance?.dialogBoxManager?.GetDialog<GenericConfirmationDialogBox>()?.Show(null, null, null, INVALID_DECK_BUTTON, INVALID_DECK_TEXT, INVALID_DECK_TITLE);
             return;
@@ -133,9 +138,9 @@ public sealed class UIHomeScreenRaceButton : Component
     /// <summary>Leaves the race queue, which offers the refund, and shows the race button again.</summary>
     public void OnCancelButton()
     {
-        if (Game.instance?.raceQueueManager is not { isInQueue: true } queue)
+        if (queue is not { isInQueue: true } raceQueue)
             return;
-        queue.RemoveFromQueue(false);
+        raceQueue.RemoveFromQueue(false);
         Refresh();
     }
 
