@@ -88,6 +88,7 @@ public sealed partial class RaceQueueManager
         isInQueue = false;
         mIsShowingCountdownDialog = false;
         mHasEventData = true;
+        mTournamentNotifyState = TournamentNotifyState.NotSet;
     }
 
     public void Destroy()
@@ -131,6 +132,7 @@ public sealed partial class RaceQueueManager
         }
         if (time >= mNextMastersTournamentTime)
             SlotReached(GameModes.Tournament, mNextMastersTournamentTime, UpdateMastersTournamentData, OnNextMastersTournamentUpdated);
+        UpdateTournamentNotify(time);
     }
 
     // Only a slot that was computed sends the player: while a mode's data is missing its slot stays unset and
@@ -258,6 +260,7 @@ public sealed partial class RaceQueueManager
         }
         if (App.IsActive)
             App.instance.Engine.Analytics.CustomEvent("Joined Race Queue", new Dictionary<string, object> { ["Mode"] = mode.ToString() });
+        SetTournamentNotifyTime(DateTime.MinValue);
     }
 
     /// <summary>
