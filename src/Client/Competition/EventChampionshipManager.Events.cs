@@ -28,4 +28,13 @@ public sealed partial class EventChampionshipManager
         }
         return null;
     }
+
+    /// <summary>The calendar entry whose window holds the time (its end moved 15 min earlier when asked) and whose event is known; none otherwise.</summary>
+    public EventCalendarData? GetCurrentCalendarEntry(long inNowMs, bool inEndAdjustment) =>
+        calendar?.FirstOrDefault(entry => inNowMs >= entry.StartTime && inNowMs < (inEndAdjustment ? entry.EndTime - END_ADJUSTMENT_MS : entry.EndTime)
+            && GetEventByID(entry.EventID) != null);
+
+    /// <summary>The calendar entry that starts soonest after the time; none when none is ahead.</summary>
+    public EventCalendarData? GetNextCalendarEntry(long inNowMs) =>
+        calendar?.Where(entry => entry.StartTime > inNowMs).MinBy(entry => entry.StartTime);
 }

@@ -49,6 +49,7 @@ public sealed class UIHomeScreenRaceButton : Component
     {
         RectTransform root = UIBuild.Element(inParent, "HomeRaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(420f, 56f));
         var button = root.SceneObject.AddComponent<UIHomeScreenRaceButton>();
+        root.SceneObject.AddComponent<UIHomeScreenRaceButtonInfo>();
         button.raceButton = UIBuild.Button(UIBuild.Element(root.SceneObject, "RaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 44f)), "", UIDialogLayout.CONFIRM);
         UIBuild.Localise(UIDialogLayout.LabelOf(button.raceButton), inRaceLabelKey);
         RectTransform countdown = UIBuild.Element(root.SceneObject, "RaceCountdown", UIBuild.CENTRE, Vector2.Zero, new Vector2(420f, 52f));

@@ -31,6 +31,7 @@ public static class TestScenes
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
         (MatchmakingTestScene.NAME, MatchmakingTestScene.Build),
         (RaceStartTestScene.NAME, RaceStartTestScene.Build),
+        (RaceHubTestScene.NAME, RaceHubTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
