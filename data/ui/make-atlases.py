@@ -65,8 +65,8 @@ CLEAR = (0, 0, 0, 0)
 INK = (40, 30, 30, 255)
 
 
-def face(spec, px, py):
-    mouth, brows, colour = spec
+def face(look, px, py):
+    mouth, brows, colour = look
     c = 15.5
     if (px - c) ** 2 + (py - c) ** 2 > 14 ** 2:
         return CLEAR

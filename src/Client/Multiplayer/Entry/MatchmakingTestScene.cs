@@ -20,7 +20,7 @@ public sealed class MatchmakingTestScene : Component
 
     public static void Build(Scene inScene)
     {
-        UIManager manager = RaceEntryTestScenes.BuildScreenManager(inScene);
+        UIManager manager = TestSceneUI.BuildScreenManager(inScene);
         MatchmakingScreen screen = MatchmakingScreen.Build(inScene);
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
         screen.searchingList.seedOverride = SEED;
@@ -29,15 +29,11 @@ public sealed class MatchmakingTestScene : Component
         scene.ui = manager;
     }
 
-    protected override void OnCreated() => RaceEntryTestScenes.RegisterDialogs(Engine);
+    protected override void OnCreated() => TestSceneUI.RegisterDialogs(Engine);
 
     protected override void OnFrame()
     {
-        if (ui.currentScreen == null && ui.navigationBars != null)
-        {
-            ui.ChangeScreen(MatchmakingScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
-            ui.GetOrCreateDialogBoxManager().Load();
-        }
+        TestSceneUI.OpenScreen(ui, MatchmakingScreen.SCREEN_NAME);
         if (ui.dialogBoxManager is not { isReady: true })
             return;
         if (Engine.Input.WasPressed(Key.Space))

@@ -76,9 +76,8 @@ public sealed class MultiplayerMatchmakingState : GameState
     public static Action? loadMultiplayerRace { get; set; }
 
     /// <summary>
-    /// Shows a matchmaking error on the matchmaking screen's own error widget; the plain matchmaking screen has none
-    /// yet, and the error goes to the maintenance dialog's unable-to-find-a-match form, whose button returns to the
-    /// frontend.
+    /// Shows a matchmaking error in place of the matchmaking screen (tests set it). Without it the matchmaking screen
+    /// shows the error in the maintenance dialog's unable-to-find-a-match form, whose button returns to the frontend.
     /// </summary>
     public static Action<MatchMakingError>? showMatchMakingError { get; set; }
 

@@ -24,7 +24,7 @@ public sealed class RaceHubTestScene : Component
 
     public static void Build(Scene inScene)
     {
-        UIManager manager = RaceEntryTestScenes.BuildScreenManager(inScene);
+        UIManager manager = TestSceneUI.BuildScreenManager(inScene);
         RaceScreen screen = RaceScreen.Build(inScene);
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
         var scene = inScene.CreateObject(nameof(RaceHubTestScene)).AddComponent<RaceHubTestScene>();
@@ -34,7 +34,7 @@ public sealed class RaceHubTestScene : Component
 
     protected override void OnCreated()
     {
-        RaceEntryTestScenes.RegisterDialogs(Engine);
+        TestSceneUI.RegisterDialogs(Engine);
         var title = new TitleBalanceData();
         title.ParseTitleData(new Dictionary<string, string> { [TitleBalanceData.FEATURE_TOGGLE] = FEATURES });
         title.OnOnlinePlayerCount(new Dictionary<string, string>());
@@ -55,11 +55,7 @@ public sealed class RaceHubTestScene : Component
 
     protected override void OnFrame()
     {
-        if (ui.currentScreen == null && ui.navigationBars != null)
-        {
-            ui.ChangeScreen(RaceScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
-            ui.GetOrCreateDialogBoxManager().Load();
-        }
+        TestSceneUI.OpenScreen(ui, RaceScreen.SCREEN_NAME);
         mGame?.raceQueueManager?.Tick();
     }
 }

@@ -23,7 +23,7 @@ public sealed class RaceStartTestScene : Component
 
     public static void Build(Scene inScene)
     {
-        UIManager manager = RaceEntryTestScenes.BuildScreenManager(inScene);
+        UIManager manager = TestSceneUI.BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, SCREEN_NAME);
         var screen = canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>();
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
@@ -36,7 +36,7 @@ public sealed class RaceStartTestScene : Component
 
     protected override void OnCreated()
     {
-        RaceEntryTestScenes.RegisterDialogs(Engine);
+        TestSceneUI.RegisterDialogs(Engine);
         queue = new RaceQueueManager(Engine.WallClock);
         queue.Start();
         queue.exhibitionSchedule = new RaceQueueManager.RaceModeSchedule(WAIT_SECONDS, 0);
@@ -55,11 +55,7 @@ public sealed class RaceStartTestScene : Component
 
     protected override void OnFrame()
     {
-        if (ui.currentScreen == null && ui.navigationBars != null)
-        {
-            ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
-            ui.GetOrCreateDialogBoxManager().Load();
-        }
+        TestSceneUI.OpenScreen(ui, SCREEN_NAME);
         if (ui.dialogBoxManager is not { isReady: true } dialogs)
             return;
         RaceStartDialogBox? dialog = dialogs.GetDialog<RaceStartDialogBox>();

@@ -28,15 +28,7 @@ public sealed class DialogsTestScene : Component
 
     public static void Build(Scene inScene)
     {
-        SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
-        var manager = uiObject.AddComponent<UIManager>();
-        manager.screenData = new[] { "", "", "", "", "" };
-        AtlasManager atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
-        atlases.OnStart();
-        manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, atlases.GetSprite(AtlasManager.Atlas.Frontend, "Backdrop"));
-        manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
-        inScene.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
+        TestSceneUI.BuildScreenManager(inScene);
 
         UICanvas canvas = UIBuild.Canvas(inScene, SCREEN_NAME);
         var screen = canvas.SceneObject.AddComponent<TestScreen>();
@@ -51,8 +43,7 @@ public sealed class DialogsTestScene : Component
     protected override void OnCreated()
     {
         ui = UIManager.instance!;
-        if (!Engine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
-            Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
+        TestSceneUI.RegisterDialogs(Engine);
         string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
         if (File.Exists(icons) && Engine.UI.InlineSpriteAtlases.Count == 0)
             Engine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
@@ -60,11 +51,7 @@ public sealed class DialogsTestScene : Component
 
     protected override void OnFrame()
     {
-        if (ui.currentScreen == null && ui.navigationBars != null)
-        {
-            ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
-            ui.GetOrCreateDialogBoxManager().Load();
-        }
+        TestSceneUI.OpenScreen(ui, SCREEN_NAME);
         if (ui.dialogBoxManager is not { isReady: true } dialogs)
             return;
         if (!mShown || (!dialogs.IsDialogOpen() && Engine.Input.WasPressed(Key.Enter)))

@@ -2,8 +2,8 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>What the race-entry test scenes share: a screen manager over the frontend backdrop, and the dialog scene.</summary>
-public static class RaceEntryTestScenes
+/// <summary>What the screens' test scenes share: a screen manager over the frontend backdrop, and the dialog scene.</summary>
+public static class TestSceneUI
 {
     public static UIManager BuildScreenManager(Scene inScene)
     {
@@ -23,5 +23,14 @@ public static class RaceEntryTestScenes
     {
         if (!inEngine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
             inEngine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
+    }
+
+    /// <summary>Once the screen manager is up, opens the scene's screen and loads the dialogs over it.</summary>
+    public static void OpenScreen(UIManager inUI, string inScreenName)
+    {
+        if (inUI.currentScreen != null || inUI.navigationBars == null)
+            return;
+        inUI.ChangeScreen(inScreenName, UIManager.ScreenTransition.None, 0f, null);
+        inUI.GetOrCreateDialogBoxManager().Load();
     }
 }
