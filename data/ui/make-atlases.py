@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Writes atlases/<Atlas>.png and .json: the client's 23 sprite atlases, 32-pixel sprites of plain shapes
-eight to a row. Run from data/ui; the output is deterministic."""
+eight to a row, and the default sprite asset with the race chat's emote faces (sprite i is chat entry i).
+Run from data/ui; the output is deterministic."""
 import json
 import struct
 import zlib
@@ -44,7 +45,62 @@ ORDER = ["Tutorial", "Tutorial2", "RichTextIcons", "Store", "Store2", "SessionHu
          "SeriesImages", "Trophies", "RankBadges", "GarageSelectCars"]
 assert ORDER == list(ATLASES) and len(ORDER) == 23
 
+# The race chat's emotes, in chat-entry order from 1 (index 0 is the blank "None"): (name, mouth, brows, colour).
+# Mouths: smile, grin, frown, flat, open, wavy, tongue; brows: none, angry, worried, shades, raised.
+EMOTES = [
+    ("SmileyAngry", "frown", "angry", (230, 80, 60)),
+    ("SmileyHappy", "smile", "none", (250, 200, 60)),
+    ("SmileySad", "frown", "worried", (120, 160, 230)),
+    ("SmileyVeryHappy", "grin", "none", (250, 200, 60)),
+    ("SmileyBorderlineAngry", "flat", "angry", (240, 150, 60)),
+    ("SmileyHappyCry", "grin", "worried", (250, 200, 60)),
+    ("SmileySunglasses", "smile", "shades", (250, 200, 60)),
+    ("SmileyCheeky", "tongue", "raised", (250, 200, 60)),
+    ("SmileyWideSmile", "open", "none", (250, 200, 60)),
+    ("SmileyDunno", "wavy", "raised", (200, 200, 210)),
+]
+SPRITE_ASSETS = {"DefaultSpriteAsset": [("None", "blank", None)] + [(n, "face", (m, b, c)) for n, m, b, c in EMOTES]}
+
 CLEAR = (0, 0, 0, 0)
+INK = (40, 30, 30, 255)
+
+
+def face(look, px, py):
+    mouth, brows, colour = look
+    c = 15.5
+    if (px - c) ** 2 + (py - c) ** 2 > 14 ** 2:
+        return CLEAR
+    if (px - c) ** 2 + (py - c) ** 2 > 12.5 ** 2:
+        return INK
+    if brows == "shades" and 9 <= py <= 13 and (6 <= px <= 14 or 17 <= px <= 25 or py == 10):
+        return INK
+    if brows != "shades" and 10 <= py <= 12 and (10 <= px <= 12 or 19 <= px <= 21):
+        return INK
+    if brows == "angry" and (py == 7 + (px - 8) // 2 and 8 <= px <= 13 or py == 7 + (23 - px) // 2 and 18 <= px <= 23):
+        return INK
+    if brows == "worried" and (py == 9 - (px - 8) // 2 and 8 <= px <= 13 or py == 9 - (23 - px) // 2 and 18 <= px <= 23):
+        return INK
+    if brows == "raised" and py == 7 and 18 <= px <= 23:
+        return INK
+    dx = px - c
+    if mouth == "smile" and 9 <= px <= 22 and abs(py - (20 + (25 - dx * dx) / 14)) < 1.1:
+        return INK
+    if mouth == "grin" and 9 <= px <= 22 and 19 <= py <= 20 + (49 - dx * dx) / 10:
+        return INK
+    if mouth == "frown" and 9 <= px <= 22 and abs(py - (24 - (25 - dx * dx) / 14)) < 1.1:
+        return INK
+    if mouth == "flat" and 10 <= px <= 21 and 21 <= py <= 22:
+        return INK
+    if mouth == "open" and (px - c) ** 2 + (py - 21.5) ** 2 <= 4.5 ** 2 and py >= 19:
+        return INK
+    if mouth == "wavy" and 9 <= px <= 22 and py == 21 + (1 if (px // 3) % 2 else 0):
+        return INK
+    if mouth == "tongue":
+        if 10 <= px <= 21 and 20 <= py <= 21:
+            return INK
+        if 15 <= px <= 19 and 22 <= py <= 25:
+            return (220, 80, 100, 255)
+    return colour + (255,)
 
 
 def pixel(shape, colour, px, py):
@@ -64,6 +120,10 @@ def pixel(shape, colour, px, py):
         return colour + (255,) if 10 <= py < 22 else CLEAR
     if shape == "stripes":
         return colour[min(py * 3 // CELL, 2)] + (255,)
+    if shape == "face":
+        return face(colour, px, py)
+    if shape == "blank":
+        return CLEAR
     raise ValueError(shape)
 
 
@@ -71,8 +131,7 @@ def chunk(kind, data):
     return struct.pack(">I", len(data)) + kind + data + struct.pack(">I", zlib.crc32(kind + data) & 0xFFFFFFFF)
 
 
-for name in ORDER:
-    sprites = ATLASES[name]
+for name, sprites in [(n, ATLASES[n]) for n in ORDER] + list(SPRITE_ASSETS.items()):
     cols = min(len(sprites), PER_ROW)
     rows_n = (len(sprites) + PER_ROW - 1) // PER_ROW
     w, h = cols * CELL, rows_n * CELL

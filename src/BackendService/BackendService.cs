@@ -325,6 +325,43 @@ public sealed partial class BackendService : IDisposable
         return BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(decks);
     }
 
+    /// <summary>
+    /// The race side's record of a race's players, with the server key over HTTP: each known player that went into
+    /// the race has its oldest waiting fee of the mode spent and its in-race record set; at the race's end the record
+    /// is cleared. Bots (no player record) are skipped. The fee and the record change in one transaction per player.
+    /// </summary>
+    public BackendOutcome<int> RecordPlayersInRaceForServer(string? inServerKey, BackendWire.PlayersInRaceRequest? inRequest)
+    {
+        if (!IsServerKey(inServerKey))
+        {
+            mLog?.Invoke("[Backend Service] Refused a players-in-race record without the server key");
+            return ServerKeyRefused(nameof(RecordPlayersInRace), "race records cannot be written over HTTP");
+        }
+        return RecordPlayersInRace(inRequest);
+    }
+
+    public BackendOutcome<int> RecordPlayersInRace(BackendWire.PlayersInRaceRequest? inRequest)
+    {
+        List<BackendWire.RacePlayer>? players = inRequest?.Players;
+        if (players is null || players.Count is 0 or > TeamScripts.MAX_RACE_PLAYERS || players.Any(p => string.IsNullOrWhiteSpace(p?.PlayerId)))
+            return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(RecordPlayersInRace),
+                $"A players-in-race record names between 1 and {TeamScripts.MAX_RACE_PLAYERS} players, each with its id");
+        string address = inRequest!.ClusterAddress ?? string.Empty;
+        int recorded = 0;
+        foreach (BackendWire.RacePlayer player in players.DistinctBy(p => p.PlayerId, StringComparer.Ordinal))
+        {
+            using var context = new CloudScriptContext(mStore, player.PlayerId!, nameof(RecordPlayersInRace), UtcNow);
+            if (!context.PlayerExists(player.PlayerId!))
+                continue;
+            if (inRequest.InRace && !RaceFeeScripts.ConsumeRaceFee(context, player.GameMode))
+                mLog?.Invoke($"[Backend Service] Player {player.PlayerId} went into a race of game mode {player.GameMode} with no fee waiting");
+            context.SetPlayerData(ReconnectScripts.PLAYER_IN_RACE, ReconnectScripts.InRaceRecord(inRequest.InRace, inRequest.InRace ? player.GameMode : 0, inRequest.InRace ? address : string.Empty));
+            context.Commit();
+            recorded++;
+        }
+        return BackendOutcome<int>.Ok(recorded);
+    }
+
     public BackendOutcome<IReadOnlyList<string>> GetPlayerTags(string? inTicket, string? inPlayerId) =>
         Authenticated(inTicket, nameof(GetPlayerTags), player =>
         {

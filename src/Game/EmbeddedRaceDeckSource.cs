@@ -3,8 +3,8 @@ using ZarnRaceServer;
 
 namespace ZarnGame;
 
-/// <summary>The race decks from the backend the game embeds, asked in-process as the session checks are.</summary>
-public sealed class EmbeddedRaceDeckSource : IRaceDeckSource
+/// <summary>The race decks from the backend the game embeds, asked in-process as the session checks are, and the race's player records told to it.</summary>
+public sealed class EmbeddedRaceDeckSource : IRaceDeckSource, IRacePlayerRecords
 {
     private readonly BackendService mBackend;
 
@@ -14,5 +14,12 @@ public sealed class EmbeddedRaceDeckSource : IRaceDeckSource
     {
         BackendOutcome<IReadOnlyDictionary<string, string>> outcome = mBackend.GetRaceDecks(inPlayerIDs);
         return outcome.IsSuccess ? outcome.Value! : new Dictionary<string, string>();
+    }
+
+    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    {
+        BackendOutcome<int> outcome = mBackend.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest { Players = inPlayers.ToList(), InRace = inInRace, ClusterAddress = inClusterAddress });
+        if (!outcome.IsSuccess)
+            ZarnEngine.EngineLog.Warning("[Game] The players-in-race record was refused: " + outcome.Error?.Message);
     }
 }

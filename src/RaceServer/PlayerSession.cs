@@ -36,6 +36,8 @@ public sealed class PlayerSession : IDisposable
     public RaceMatch? match;
     public int teamIndex = -1;
     public bool isQueued;
+    /// <summary>The game mode the player joined the queue with.</summary>
+    public ZarnShared.GameModes gameMode;
     public double queuedTime;
     public bool isDisconnected;
 

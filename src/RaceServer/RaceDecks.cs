@@ -15,8 +15,10 @@ public interface IRaceDeckSource
 /// The race decks from the backend stand-in's HTTP service, with the settings' short time-out. A backend that
 /// does not answer, or refuses the server key, gives no decks: the race then runs its players on the sample decks, which the log says.
 /// </summary>
-public sealed class BackendRaceDeckSource : IRaceDeckSource, IDisposable
+public sealed class BackendRaceDeckSource : IRaceDeckSource, IRacePlayerRecords, IDisposable
 {
+    private readonly BackendRacePlayerRecords mRecords;
+
     private readonly HttpClient mHttp;
     private readonly ServerLog mLog;
 
@@ -30,7 +32,11 @@ public sealed class BackendRaceDeckSource : IRaceDeckSource, IDisposable
         };
         if (!string.IsNullOrEmpty(inServerKey))
             mHttp.DefaultRequestHeaders.Add(BackendWire.SERVER_KEY_HEADER, inServerKey);
+        mRecords = new BackendRacePlayerRecords(mHttp, inLog);
     }
+
+    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress) =>
+        mRecords.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress);
 
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs)
     {

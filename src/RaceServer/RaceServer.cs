@@ -698,6 +698,7 @@ public sealed class RaceServer : IDisposable
             inSession.match = null;
             inSession.teamIndex = -1;
             inSession.isQueued = true;
+            inSession.gameMode = inJoin.gameMode;
             inSession.queuedTime = now;
             mQueue.Add(inSession);
             status = RSPQueueJoinStatus.Successfull;
@@ -759,6 +760,7 @@ public sealed class RaceServer : IDisposable
             return;
         }
         mMatches.Add(match);
+        RecordPlayers(match, true);
         startedRaces.Add(match);
         int ended = startedRaces.Count - mMatches.Count;
         for (int i = 0; i < startedRaces.Count && ended > MAX_KEPT_ENDED_RACES; i++)
@@ -770,6 +772,15 @@ public sealed class RaceServer : IDisposable
             }
         }
         runningRaceCount = mMatches.Count;
+    }
+
+    /// <summary>The race side's word to the backend: the players went into the race (fees spent, in-race records set) or it is over.</summary>
+    private void RecordPlayers(RaceMatch inMatch, bool inInRace)
+    {
+        if (raceDecks is not IRacePlayerRecords records || inMatch.players.Count == 0)
+            return;
+        records.RecordPlayersInRace(inMatch.players.Select(p => new ZarnBackendService.BackendWire.RacePlayer { PlayerId = p.backendID, GameMode = (int)p.gameMode }).ToList(),
+            inInRace, localEndPoint.Address.ToString());
     }
 
     /// <summary>Once a second: sessions silent for ten player time-outs and in no running race are dropped.</summary>
@@ -810,6 +821,7 @@ public sealed class RaceServer : IDisposable
             if (match.stage == RaceMatch.Stage.Ended)
             {
                 mMatches.RemoveAt(i);
+                RecordPlayers(match, false);
                 match.Dispose();
             }
         }

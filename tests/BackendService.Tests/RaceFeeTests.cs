@@ -87,6 +87,44 @@ public sealed class RaceFeeTests : IDisposable
         Assert.Equal(EconomySeed.START_MN - 40, Answer(RaceFeeScripts.Championship_RefundRaceFees)["MN"]!.GetValue<int>());
     }
 
+    private string? InRaceRecord() =>
+        mService.Store.Read(s => s.GetPlayerData(mPlayer, [ReconnectScripts.PLAYER_IN_RACE])).GetValueOrDefault(ReconnectScripts.PLAYER_IN_RACE)?.Value;
+
+    private static BackendWire.PlayersInRaceRequest Race(bool inInRace, params (string Id, int Mode)[] inPlayers) => new()
+    {
+        Players = inPlayers.Select(p => new BackendWire.RacePlayer { PlayerId = p.Id, GameMode = p.Mode }).ToList(),
+        InRace = inInRace,
+        ClusterAddress = "127.0.0.1",
+    };
+
+    [Fact]
+    public void TheRaceSideSpendsTheRacedFeeSetsTheInRaceRecordAndClearsItAtTheEnd()
+    {
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+
+        // A bot has no player record and is skipped.
+        Assert.Equal(1, mService.RecordPlayersInRace(Race(true, (mPlayer, 1), ("bot-3", 1))).Value);
+        JsonNode record = JsonNode.Parse(InRaceRecord()!)!;
+        Assert.Equal((true, 1, "127.0.0.1"), (record["raceFlag"]!.GetValue<bool>(), record["gameMode"]!.GetValue<int>(), record["clusterIPAddress"]!.GetValue<string>()));
+        // One fee is spent, without a ledger entry; the other still comes back.
+        Assert.Equal(EconomySeed.START_MN - 40, Answer(RaceFeeScripts.Championship_RefundRaceFees)["MN"]!.GetValue<int>());
+        Assert.Equal(EconomySeed.START_MN - 40, Ledger().Where(e => e.Currency == "MN").Last().BalanceAfter);
+
+        mService.RecordPlayersInRace(Race(false, (mPlayer, 1)));
+        Assert.False(JsonNode.Parse(InRaceRecord()!)!["raceFlag"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public void PlayersInRaceAreRecordedOnlyWithTheServerKeyAndAValidList()
+    {
+        BackendOutcome<int> refused = mService.RecordPlayersInRaceForServer("not-the-key", Race(true, (mPlayer, 1)));
+        Assert.Equal(BackendErrorCode.SERVER_KEY_REFUSED, refused.Error!.Code);
+        Assert.Equal(BackendErrorCode.INVALID_REQUEST, mService.RecordPlayersInRace(Race(true, ("", 1))).Error!.Code);
+        Assert.Equal(BackendErrorCode.INVALID_REQUEST, mService.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest()).Error!.Code);
+        Assert.Null(InRaceRecord());
+    }
+
     [Theory]
     [InlineData("""{"GameMode":3}""", "Game mode 3 has no race fee")]
     [InlineData("""{"GameMode":"1"}""", "'GameMode' must be a whole number")]

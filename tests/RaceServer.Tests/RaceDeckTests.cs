@@ -78,6 +78,41 @@ public sealed class RaceDeckTests
             Assert.Contains(line, text);
     }
 
+    private sealed class RecordingDecks() : IRaceDeckSource, IRacePlayerRecords
+    {
+        public readonly List<(string Player, int Mode, bool InRace, string Address)> records = new();
+
+        public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => new Dictionary<string, string>();
+
+        public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+        {
+            lock (records)
+                records.AddRange(inPlayers.Select(p => (p.PlayerId!, p.GameMode, inInRace, inClusterAddress)));
+        }
+    }
+
+    [Fact]
+    public void AStartedRaceTellsTheBackendWhichPlayersWentIntoItByWhichMode()
+    {
+        const string FIRST = "CCCC000000000013";
+        const string SECOND = "DDDD000000000014";
+        var decks = new RecordingDecks();
+        using var fixture = new ServerFixture();
+        fixture.server.raceDecks = decks;
+        using TestClient first = fixture.Connect(FIRST);
+        using TestClient second = fixture.Connect(SECOND);
+        first.Login();
+        first.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Event });
+        second.Login();
+        second.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        RaceLifeTests.WaitForRace(fixture, 1);
+
+        // The players alone, each with its own mode, not the bots the race fills its field with.
+        string address = fixture.server.localEndPoint.Address.ToString();
+        lock (decks.records)
+            Assert.Equal([(FIRST, (int)GameModes.Event, true, address), (SECOND, (int)GameModes.Exhibition, true, address)], decks.records);
+    }
+
     [Fact]
     public void APlayerWithoutADeckOrWithOneThatDoesNotReadRacesTheSampleTeam()
     {
@@ -128,6 +163,12 @@ public sealed class RaceDeckTests
                 IReadOnlyDictionary<string, string> decks = source.GetRaceDecks([login.PlayerId, "bot-4"]);
                 TeamRaceStats deck = TeamRaceStats.Parse(decks[login.PlayerId], BackendTeamStats.PLAYERS_DOCUMENT, login.PlayerId);
                 Assert.Equal(("DC18", "EC0"), (deck.Car1Stats!.DriverId, deck.Car1Stats.EngineId));
+                // The race's records need the server key too; with it the player's in-race record is set.
+                new BackendRacePlayerRecords(new HttpClient { BaseAddress = host.BaseAddress }, log).RecordPlayersInRace(
+                    [new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], true, "127.0.0.1");
+                Assert.Empty(backend.Store.Read(s => s.GetPlayerData(login.PlayerId, [ReconnectScripts.PLAYER_IN_RACE])));
+                source.RecordPlayersInRace([new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], true, "127.0.0.1");
+                Assert.Contains("\"raceFlag\":true", backend.Store.Read(s => s.GetPlayerData(login.PlayerId, [ReconnectScripts.PLAYER_IN_RACE]))[ReconnectScripts.PLAYER_IN_RACE].Value);
                 // A bot (an id that is no player) races the deck every client's opponent fetch shows for it.
                 TeamRaceStats bot = TeamRaceStats.Parse(decks["bot-4"], BackendTeamStats.PLAYERS_DOCUMENT, "bot-4");
                 Assert.Equal(decks["bot-4"], source.GetRaceDecks(["bot-4"])["bot-4"]);

@@ -38,6 +38,26 @@ public static class BackendWire
     public const string PURCHASE = "/purchase";
     public const string RACE_DECKS = "/race/decks";
 
+    public const string PLAYERS_IN_RACE = "/race/players-in-race";
+
+    /// <summary>
+    /// The race server's word that a race's players went into it (their waiting race fee is spent, their
+    /// in-race record set for a rejoin after a restart) or that the race is over (the record cleared).
+    /// </summary>
+    public sealed class PlayersInRaceRequest
+    {
+        public List<RacePlayer>? Players { get; set; }
+        public bool InRace { get; set; }
+        public string? ClusterAddress { get; set; }
+    }
+
+    /// <summary>One player of a race and the game mode it entered the race by.</summary>
+    public sealed class RacePlayer
+    {
+        public string? PlayerId { get; set; }
+        public int GameMode { get; set; }
+    }
+
     /// <summary>The race server's request for the race decks of a race's players.</summary>
     public sealed class RaceDecksRequest
     {

@@ -74,6 +74,8 @@ public sealed class BackendHttpHost : IAsyncDisposable
             (c, _, r) => inService.ValidateSessionTicketForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r.SessionTicket));
         Map<BackendWire.RaceDecksRequest, IReadOnlyDictionary<string, string>>(inApp, BackendWire.RACE_DECKS,
             (c, _, r) => inService.GetRaceDecksForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r.PlayerIds));
+        Map<BackendWire.PlayersInRaceRequest, int>(inApp, BackendWire.PLAYERS_IN_RACE,
+            (c, _, r) => inService.RecordPlayersInRaceForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_DEVICE, (t, r) => inService.LinkDeviceId(t, r.Identity, r.ForceLink));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.UNLINK_DEVICE, (t, r) => inService.UnlinkDeviceId(t, r.Identity));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_SOCIAL, (t, r) => inService.LinkSocial(t, r.Identity, r.ForceLink));

@@ -25,7 +25,8 @@ public static class ClientScenes
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         inLoader.Register(PreferencesScreen.SCREEN_NAME, static scene => PreferencesScreen.Build(scene));
         inLoader.Register(SponsorsScreen.SCREEN_NAME, static scene => SponsorsScreen.Build(scene));
-        RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
+        inLoader.Register(MatchmakingScreen.SCREEN_NAME, static scene => MatchmakingScreen.Build(scene));
+        inLoader.Register(RaceScreen.SCREEN_NAME, static scene => RaceScreen.Build(scene));
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
@@ -112,6 +113,8 @@ public static class ClientScenes
         canvas.CreateChild(nameof(RetentionRewardsDialogBox)).AddComponent<RetentionRewardsDialogBox>();
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
+        RaceStartDialogBox.Build(canvas);
+        HighActivityPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();
         // The busy dialog comes last, so that it draws over the dialog that waits with it.
         TalkingToBackendDialogBox.Build(canvas);

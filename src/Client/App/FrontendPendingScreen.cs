@@ -5,7 +5,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// Stands under the home screen's name in the frontend screen set until the home screen is built: it shows that
-/// the log-in flow has reached the frontend, with the player's backend id, and takes the player into a race.
+/// the log-in flow has reached the frontend, with the player's backend id, and its race button takes the player
+/// into the race queue for a quick race.
 /// </summary>
 public sealed class FrontendPendingScreen : UIScreen
 {
@@ -22,7 +23,16 @@ public sealed class FrontendPendingScreen : UIScreen
     /// <summary>The row of the screen's buttons, centred under the panel: the race button.</summary>
     public SceneObject buttonRow = null!;
 
-    public Button raceButton = null!;
+    /// <summary>The home race button: the race button, or the countdown to the queued race with its cancel.</summary>
+    public UIHomeScreenRaceButton homeRaceButton = null!;
+
+    public Button raceButton => homeRaceButton.raceButton;
+
+    /// <summary>
+    /// Seconds between two exhibition races while the player's series names no wait of its own: the series data
+    /// is not shipped yet, and a quick race should not keep the player waiting long.
+    /// </summary>
+    public const int QUICK_RACE_WAIT_SECONDS = 10;
 
     /// <summary>Builds the screen's scene: the panel with its accent stripe, the two lines, the player's id and the button row.</summary>
     public static FrontendPendingScreen Build(Scene inScene)
@@ -43,10 +53,8 @@ public sealed class FrontendPendingScreen : UIScreen
         screen.navBarSettings.showStaff = true;
         screen.playerID = playerID;
         screen.buttonRow = buttons.SceneObject;
-        screen.raceButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "RaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 44f)),
-            "", UIDialogLayout.CONFIRM);
-        UIBuild.Localise(UIDialogLayout.LabelOf(screen.raceButton), RACE);
-        screen.raceButton.onClick.AddListener(screen.OnRaceButton);
+        screen.homeRaceButton = UIHomeScreenRaceButton.Build(buttons.SceneObject, RACE);
+        screen.homeRaceButton.goRacing = screen.EnterQuickRace;
         return screen;
     }
 
@@ -62,23 +70,28 @@ public sealed class FrontendPendingScreen : UIScreen
         if (Game.instance?.newsManager?.host is NewsHost news)
             news.ShowQueuedNewsPopup();
         ShowPlayerID();
-        if (raceButton != null)
+        if (homeRaceButton != null)
             raceButton.interactable = Game.instance?.stateManager?.currentStateType == EGameState.Frontend;
     }
 
+    /// <summary>The race button, as the player presses it.</summary>
+    public void OnRaceButton() => homeRaceButton.OnRaceButton();
+
     /// <summary>
-    /// Enters the matchmaking for a quick race: the exhibition mode, whose race the server chooses. Nothing happens
-    /// outside the frontend or without a multiplayer client.
+    /// A quick race: an exhibition whose circuit the server chooses. The backend charges the fee, the player joins
+    /// the race queue and goes to matchmaking at the next exhibition slot. Nothing happens outside the frontend,
+    /// without a multiplayer client or while the player already waits.
     /// </summary>
-    public void OnRaceButton()
+    public void EnterQuickRace()
     {
         MultiplayerClient? multiplayer = MultiplayerClient.instance;
-        GameStateManager? states = Game.instance?.stateManager;
-        if (multiplayer == null || states == null || states.currentStateType != EGameState.Frontend)
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        if (multiplayer == null || queue == null || queue.isInQueue || Game.instance?.stateManager?.currentStateType != EGameState.Frontend)
             return;
-        multiplayer.data.SetGameMode(ZarnShared.GameModes.Exhibition);
         multiplayer.managers.queueManager.raceEntry.SetQuickRace();
-        states.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.CheckForFadedScreenChange, false);
+        if (queue.exhibitionSchedule == null && Game.instance?.player?.playerChampionshipData?.currentSeries == null)
+            queue.exhibitionSchedule = new RaceQueueManager.RaceModeSchedule(QUICK_RACE_WAIT_SECONDS, 0);
+        queue.EnterRace(ZarnShared.GameModes.Exhibition, () => homeRaceButton.Refresh());
     }
 
     private void ShowPlayerID()

@@ -32,4 +32,12 @@ public sealed partial class EventChampionshipManager
     /// <summary>The store of the event that runs now (server clock), or none without a running event or an event store.</summary>
     public string? GetCurrentEventStoreID() =>
         GetCurrentEvent(new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds(), false)?.storeID;
+    /// <summary>The calendar entry whose window holds the time (its end moved 15 min earlier when asked) and whose event is known; none otherwise.</summary>
+    public EventCalendarData? GetCurrentCalendarEntry(long inNowMs, bool inEndAdjustment) =>
+        calendar?.FirstOrDefault(entry => inNowMs >= entry.StartTime && inNowMs < (inEndAdjustment ? entry.EndTime - END_ADJUSTMENT_MS : entry.EndTime)
+            && GetEventByID(entry.EventID) != null);
+
+    /// <summary>The calendar entry that starts soonest after the time; none when none is ahead.</summary>
+    public EventCalendarData? GetNextCalendarEntry(long inNowMs) =>
+        calendar?.Where(entry => entry.StartTime > inNowMs).MinBy(entry => entry.StartTime);
 }

@@ -26,6 +26,8 @@ public sealed partial class EventChampionshipManager
 public sealed class EventCalendarData
 {
     public int EventID;
+    /// <summary>The name the race hub shows; none when the calendar gives none.</summary>
+    public string? Name;
     public long StartTime;
     public long EndTime;
 }

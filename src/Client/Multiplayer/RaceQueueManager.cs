@@ -43,7 +43,7 @@ public sealed partial class RaceQueueManager
     public event Action? OnNextExhibitionUpdated;
     public event Action? OnNextEventRaceUpdated;
     public event Action? OnNextMastersTournamentUpdated;
-    /// <summary>Raised when the race-start dialog is due (5 s before the queued race); the dialog's screen listens.</summary>
+    /// <summary>Raised when the race-start dialog is due (5 s before the queued race), as the dialog opens.</summary>
     public event Action? OnShowRaceStartDialog;
     /// <summary>Raised when a queued player is sent to matchmaking at the slot.</summary>
     public event Action<GameModes>? OnGoToRace;
@@ -51,8 +51,6 @@ public sealed partial class RaceQueueManager
     /// <summary>The player waits for a race; frontend actions are locked meanwhile.</summary>
     public bool isInQueue { get; set; }
 
-    /// <summary>A tournament's start notice is showing; the top bars count down to it as to a queued race.</summary>
-    public bool isNotifyActive { get; set; }
 
     public bool isShowingCountdownDialog => mIsShowingCountdownDialog;
     public int nextRaceIndex => mNextRaceIndex;
@@ -62,7 +60,7 @@ public sealed partial class RaceQueueManager
     public DateTime queuedRaceTimeUtc { get => mRaceTime; set => mRaceTime = value; }
 
     /// <summary>UTC time at which the race-start dialog opens.</summary>
-    public DateTime showCountdownTimeUtc => mShowCountdownTime;
+    public DateTime showCountdownTimeUtc { get => mShowCountdownTime; set => mShowCountdownTime = value; }
 
     public DateTime nextChampionshipTime => mNextChampionshipTime;
     public DateTime nextExhibitionTime => mNextExhibitionTime;
@@ -91,6 +89,7 @@ public sealed partial class RaceQueueManager
         isInQueue = false;
         mIsShowingCountdownDialog = false;
         mHasEventData = true;
+        mTournamentNotifyState = TournamentNotifyState.NotSet;
     }
 
     public void Destroy()
@@ -113,7 +112,9 @@ public sealed partial class RaceQueueManager
         if (isInQueue && !mIsShowingCountdownDialog && time >= mShowCountdownTime)
         {
             mIsShowingCountdownDialog = true;
-            UIManager.instance?.dialogBoxManager?.HideDialogs();
+            UIDialogBoxManager? dialogs = UIManager.instance?.dialogBoxManager;
+            dialogs?.HideDialogs();
+            dialogs?.GetDialog<RaceStartDialogBox>()?.Show();
             OnShowRaceStartDialog?.Invoke();
             return;
         }
@@ -132,6 +133,7 @@ public sealed partial class RaceQueueManager
         }
         if (time >= mNextMastersTournamentTime)
             SlotReached(GameModes.Tournament, mNextMastersTournamentTime, UpdateMastersTournamentData, OnNextMastersTournamentUpdated);
+        UpdateTournamentNotify(time);
     }
 
     // Only a slot that was computed sends the player: while a mode's data is missing its slot stays unset and
@@ -157,7 +159,10 @@ public sealed partial class RaceQueueManager
 
     public void UpdateSeriesData()
     {
-        if (Slot(GameModes.Exhibition, mExhibitionSchedule) is var (slot, _))
+        RaceModeSchedule? schedule = mExhibitionSchedule;
+        if (schedule == null && Game.instance?.player?.playerChampionshipData?.currentSeries is SeriesData series)
+            schedule = new RaceModeSchedule(series.WaitTime, 0);
+        if (Slot(GameModes.Exhibition, schedule) is var (slot, _))
             mNextExhibitionTime = slot;
     }
 
@@ -193,6 +198,17 @@ public sealed partial class RaceQueueManager
             return null;
         }
         return RaceSchedule.NextSlot(now, inSchedule.waitSeconds, inSchedule.raceCount);
+    }
+
+    private void Recompute(GameModes inMode)
+    {
+        switch (inMode)
+        {
+            case GameModes.Championship: UpdateChampionshipData(); break;
+            case GameModes.Exhibition: UpdateSeriesData(); break;
+            case GameModes.Event: UpdateEventData(); break;
+            case GameModes.Tournament: UpdateMastersTournamentData(); break;
+        }
     }
 
     private void SetSlot(GameModes inMode, DateTime inTime)
@@ -237,12 +253,16 @@ public sealed partial class RaceQueueManager
         GameModes mode = currentGameMode;
         if (mode is GameModes.Championship or GameModes.Exhibition or GameModes.Event or GameModes.Tournament)
         {
+            // A slot not yet computed (or passed since) is computed now, so the wait has a race time.
+            if (GetNextRaceTime(mode) <= now)
+                Recompute(mode);
             mRaceTime = GetNextRaceTime(mode);
             mShowCountdownTime = mRaceTime - COUNTDOWN_LEAD;
         }
         UIManager.instance?.navigationBars?.ShowRaceCountdown();
         if (App.IsActive)
             App.instance.Engine.Analytics.CustomEvent("Joined Race Queue", new Dictionary<string, object> { ["Mode"] = mode.ToString() });
+        SetTournamentNotifyTime(DateTime.MinValue);
     }
 
     /// <summary>
@@ -254,12 +274,18 @@ public sealed partial class RaceQueueManager
         GameModes mode = currentGameMode;
         if (MultiplayerClient.instance?.managers.queueManager.raceEntry is MultiplayerRaceEntry entry)
             FillRaceEntry(entry);
-        UIManager.instance?.dialogBoxManager?.HideDialogs();
+        HideRaceStartDialog();
         isInQueue = false;
         mIsShowingCountdownDialog = false;
         UIManager.instance?.navigationBars?.HideRaceCountdown();
         Game.instance?.stateManager?.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.CheckForFadedScreenChange, true);
         OnGoToRace?.Invoke(mode);
+    }
+
+    private static void HideRaceStartDialog()
+    {
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<RaceStartDialogBox>() is { } dialog && dialog.IsActive())
+            dialog.Hide();
     }
 
     /// <summary>The race indices of the slot the player goes to; the ids and race lists stay as the entering screen set them.</summary>
@@ -294,7 +320,7 @@ public sealed partial class RaceQueueManager
         UIManager? ui = UIManager.instance;
         if (ui?.dialogBoxManager is not UIDialogBoxManager dialogs)
             return;
-        dialogs.HideDialogs();
+        HideRaceStartDialog();
         var confirm = dialogs.GetDialog<GenericConfirmationDialogBox>();
         if (currentGameMode == GameModes.Tournament || confirm == null)
             GetRaceRefund();

@@ -27,6 +27,15 @@ public sealed class PlayWithFriends
 
     /// <summary>Whether the player waits in a lobby.</summary>
     public bool IsPlayerInLobby() => false;
+
+    /// <summary>Whether the player made the lobby they wait in.</summary>
+    public bool IsPlayerLobbyHost() => false;
+
+    /// <summary>The players in the lobby, the player included; 0 outside one.</summary>
+    public int lobbyMemberCount => 0;
+
+    /// <summary>Leaves the lobby; without a lobby there is nothing to leave and the completion runs at once.</summary>
+    public void LeaveLobby(Action? inOnComplete) => inOnComplete?.Invoke();
 }
 
 /// <summary>The play-with-friends log-in: the address texts of the lobby cluster the player's lobby lives on.</summary>

@@ -174,12 +174,15 @@ public sealed class TeamManager
         }
         SetPlayerRival();
         FetchAllOpponentData();
-        if (!inRefreshDeck)
-            return;
-        if (Game.instance?.playerTitleData is PlayerTitleData titleData)
-            titleData.RefreshPlayerDeck(inGameMode == GameModes.Event, OnPlayerDeckRefreshed);
-        else
-            OnPlayerDeckRefreshed(null);
+        if (inRefreshDeck)
+        {
+            if (Game.instance?.playerTitleData is PlayerTitleData titleData)
+                titleData.RefreshPlayerDeck(inGameMode == GameModes.Event, OnPlayerDeckRefreshed);
+            else
+                OnPlayerDeckRefreshed(null);
+        }
+        // The race's sponsor target comes from the player team just set up.
+        Game.instance?.sessionManager?.SetSponsorObjective();
     }
 
     public PlayerTeam AddPlayerTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam, PlayerTeam inPlayerTeam)

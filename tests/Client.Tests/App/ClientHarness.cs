@@ -133,7 +133,12 @@ public sealed class ClientHarness : IDisposable
         var game = new Game
         {
             time = new GameTimer(WallClock),
-            raceQueueManager = new RaceQueueManager(WallClock) { isInQueue = true, queuedRaceTimeUtc = inQueuedRaceUtc },
+            raceQueueManager = new RaceQueueManager(WallClock)
+            {
+                isInQueue = true,
+                queuedRaceTimeUtc = inQueuedRaceUtc,
+                showCountdownTimeUtc = inQueuedRaceUtc == DateTime.MaxValue ? DateTime.MaxValue : inQueuedRaceUtc - RaceQueueManager.COUNTDOWN_LEAD,
+            },
             tutorialManager = new TutorialManager(),
             financeManager = new FinanceManager(),
             player = new Player(),

@@ -144,6 +144,10 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(ZarnShared.GameModes.Exhibition, multiplayer.data.gameMode);
         StepUntil(client, () => client.UI.currentScreen is MatchmakingScreen && Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerMatchmaking,
             "the matchmaking screen");
+        // The player paid the exhibition's fee and waited in the race queue for its slot.
+        Assert.Contains(client.Backend.service.Store.Read(s => s.GetLedger(multiplayer.data.backendPlayerID)),
+            e => e.Reason == ZarnBackendService.RaceFeeScripts.Championship_PayForRace);
+        Assert.False(Game.instance!.raceQueueManager!.isInQueue);
 
         // The found match loads through the loading state: the circuit and the race screens are in before the
         // resources stage begins.

@@ -117,6 +117,15 @@ public sealed class RaceChatTests : IDisposable
     }
 
     [Fact]
+    public void EachEmoteHasItsOwnFaceInTheDefaultSpriteAssetAndNoneAndCountHaveNone()
+    {
+        Assert.Null(MultiplayerChatManager.GetSprite(ChatEntry.None));
+        Assert.Null(MultiplayerChatManager.GetSprite(ChatEntry.Count));
+        for (var entry = ChatEntry.SmileyAngry; entry < ChatEntry.Count; entry++)
+            Assert.Equal(entry.ToString(), MultiplayerChatManager.GetSprite(entry)?.Name);
+    }
+
+    [Fact]
     public void TheServersBookAnswersEachPostOnceEvenWithinOneMillisecond()
     {
         var chat = new RaceChat();

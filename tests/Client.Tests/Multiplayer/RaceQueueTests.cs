@@ -1,3 +1,4 @@
+using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -152,6 +153,90 @@ public sealed class RaceQueueTests : IDisposable
         Assert.Equal(start, backend.service.Store.Read(s => s.GetBalance(player, "MN")));
         List<LedgerEntry> fees = backend.service.Store.Read(s => s.GetLedger(player)).Where(e => e.Reason.StartsWith("Championship_", StringComparison.Ordinal)).ToList();
         Assert.Equal([-fee, fee], fees.Select(e => e.Delta));
+    }
+
+    // A registry with the shipped balance values (a 300 s notification offset and 1800 s masters races) and a player.
+    private static Game MastersGame()
+    {
+        var balance = new TitleBalanceData();
+        balance.ParseTitleData(new Dictionary<string, string>
+        {
+            [TitleBalanceData.BALANCE_DATA_TABLE] = File.ReadAllText(Path.Combine(RepoData.Folder("title"), "BalanceData_2021.1.0.json")),
+        });
+        var game = new Game { titleBalanceData = balance, player = new ZarnClient.Player(), teamManager = new TeamManager() };
+        Game.SetInstance(game);
+        return game;
+    }
+
+    [Fact]
+    public void AMastersNotifyPaysInAndQueuesAtItsTimeAndLapsesAfterItsWindow()
+    {
+        using var backend = new TitleDataFixture(inScripts: RaceFeeScripts.Register);
+        string player = backend.LogIn("masters-device").PlayerId;
+        // A masters race costs a tournament ticket.
+        backend.service.Store.Write(s => s.AddLedgerEntry(player, "TT", 2, "Test", null, 0));
+        MastersGame();
+        try
+        {
+            var states = new List<RaceQueueManager.TournamentNotifyState>();
+            int joined = 0;
+            mQueue.OnMastersTournamentNotifyStateChanged += states.Add;
+            mQueue.OnMastersTournamentAutoJoined += () => joined++;
+
+            // A window already over sets nothing and tells nobody.
+            mQueue.SetTournamentNotifyTime(mClock.GetUtcNow().UtcDateTime.AddSeconds(-301));
+            Assert.Empty(states);
+
+            DateTime notify = mClock.GetUtcNow().UtcDateTime.AddSeconds(60);
+            mQueue.SetTournamentNotifyTime(notify);
+            Assert.True(mQueue.isNotifySet && mQueue.isNotifyTimeUpcoming);
+            Assert.Equal(GameModes.Tournament, mClient.data.gameMode);
+            mQueue.Tick();
+            Assert.DoesNotContain(backend.service.Store.Read(s => s.GetLedger(player)), e => e.Reason == RaceFeeScripts.Championship_PayForRace);
+
+            mClock.Set(new DateTimeOffset(notify.AddSeconds(1)));
+            mQueue.Tick();
+            backend.FrameUntil(() => joined == 1);
+
+            // Paid, queued for the next masters slot, and the notify is over.
+            Assert.True(mQueue.isInQueue);
+            Assert.Equal(mQueue.tournamentNextRaceTime, mQueue.queuedRaceTimeUtc);
+            Assert.Equal([RaceQueueManager.TournamentNotifyState.Set, RaceQueueManager.TournamentNotifyState.Notifying, RaceQueueManager.TournamentNotifyState.NotSet], states);
+            Assert.Single(backend.service.Store.Read(s => s.GetLedger(player)), e => e.Reason == RaceFeeScripts.Championship_PayForRace);
+        }
+        finally
+        {
+            Game.SetInstance(null);
+        }
+    }
+
+    [Fact]
+    public void AMastersNotifyWithATeamNotReadyPaysNothingAndLapses()
+    {
+        Game game = MastersGame();
+        try
+        {
+            game.player = null;
+            var states = new List<RaceQueueManager.TournamentNotifyState>();
+            mQueue.OnMastersTournamentNotifyStateChanged += states.Add;
+            DateTime notify = mClock.GetUtcNow().UtcDateTime.AddSeconds(10);
+            mQueue.SetTournamentNotifyTime(notify);
+            mClock.Set(new DateTimeOffset(notify.AddSeconds(5)));
+            mQueue.Tick();
+            Assert.Equal(RaceQueueManager.TournamentNotifyState.Notifying, mQueue.notifyState);
+            Assert.True(mQueue.isNotifyTimeOccuring);
+            Assert.Equal(0, mQueue.feeAnswersApplied);
+
+            mClock.Set(new DateTimeOffset(notify.AddSeconds(301)));
+            mQueue.Tick();
+            Assert.Equal(RaceQueueManager.TournamentNotifyState.NotSet, mQueue.notifyState);
+            Assert.False(mQueue.isInQueue);
+            Assert.Equal(3, states.Count);
+        }
+        finally
+        {
+            Game.SetInstance(null);
+        }
     }
 
     [Theory]

@@ -85,6 +85,15 @@ public sealed class TeamManagerTests : IDisposable
     }
 
     [Fact]
+    public void SettingUpTheTeamsGivesTheRaceThePlayersSponsorTarget()
+    {
+        RSPPlayerData[] players = [new() { playerBackendID = "other", playerTeamIndex = 5, sponsorObjective = 9 },
+            new() { playerBackendID = "me", playerTeamIndex = 2, sponsorObjective = 4 }];
+        manager.SetupTeams(players, "me", mWorld.championship, inRefreshDeck: false);
+        Assert.Equal(4, mWorld.session.target.position);
+    }
+
+    [Fact]
     public void AnOpponentTakesItsFetchedDeckNameAndFlagsAndAnUnreadableReplyLeavesTheRaceNotReady()
     {
         manager.SetupTeams(PLAYERS, "me", mWorld.championship);

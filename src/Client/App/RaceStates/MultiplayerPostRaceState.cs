@@ -13,6 +13,7 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
+        MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         ZembrinManager.OnRaceEnd(MultiplayerClient.instance?.game.circuitDetails?.matchUuid ?? string.Empty, 0);
     }
 

@@ -18,6 +18,7 @@ public sealed class MultiplayerPreRaceState : MultiplayerSessionState
         mLightsOut = false;
         mSkipped = false;
         MultiplayerRaceStates.managers?.raceManager.SetState(MultiplayerRaceManager.State.Running);
+        MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         if (MultiplayerRaceStates.sync?.ShouldSkipStage(MultiplayerTimeSyncStage.GridLightsStart) == true)
         {
             mSkipped = true;

@@ -8,6 +8,7 @@ public sealed class MultiplayerRaceState : MultiplayerSessionState, ISessionEndR
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
+        MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         AudioManager.instance?.PlayCarsAmbience();
         StartConnectionCheck();
     }

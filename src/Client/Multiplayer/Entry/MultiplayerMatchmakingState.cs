@@ -76,9 +76,8 @@ public sealed class MultiplayerMatchmakingState : GameState
     public static Action? loadMultiplayerRace { get; set; }
 
     /// <summary>
-    /// Shows a matchmaking error on the matchmaking screen's own error widget; the plain matchmaking screen has none
-    /// yet, and the error goes to the maintenance dialog's unable-to-find-a-match form, whose button returns to the
-    /// frontend.
+    /// Shows a matchmaking error in place of the matchmaking screen (tests set it). Without it the matchmaking screen
+    /// shows the error in the maintenance dialog's unable-to-find-a-match form, whose button returns to the frontend.
     /// </summary>
     public static Action<MatchMakingError>? showMatchMakingError { get; set; }
 
@@ -329,6 +328,11 @@ public sealed class MultiplayerMatchmakingState : GameState
     {
         if (!IsCurrent() || client?.data.isReconnectingToRace == true)
             return;
+        if (UIManager.instance?.currentScreen is MatchmakingScreen screen)
+        {
+            screen.OnQueueUpdate(inQueue, inQueuePosition);
+            return;
+        }
         var dialog = UIManager.instance?.dialogBoxManager?.GetDialog<ServerMaintenanceDialogBox>();
         if (dialog == null)
             return;
@@ -369,6 +373,11 @@ public sealed class MultiplayerMatchmakingState : GameState
         if (showMatchMakingError != null && UIManager.instance?.currentScreenName == MATCHMAKING_SCREEN)
         {
             showMatchMakingError(inError);
+            return;
+        }
+        if (UIManager.instance?.currentScreen is MatchmakingScreen screen)
+        {
+            screen.OnMatchMakingError(inError, GoToFrontend);
             return;
         }
         var dialog = UIManager.instance?.dialogBoxManager?.GetDialog<ServerMaintenanceDialogBox>();

@@ -76,6 +76,39 @@ public sealed class MultiplayerChatManager
         }, mClock);
     }
 
+    /// <summary>The sprite asset of the emote faces beside the program; sprite i shows chat entry i.</summary>
+    public const string DEFAULT_SPRITE_ASSET = "DefaultSpriteAsset";
+
+    private static ZarnEngine.Sprite[]? sEmoteSprites;
+
+    /// <summary>
+    /// The face of an emote: the sprite of the default sprite asset whose index is the entry's value; none for
+    /// None and Count, for an index the asset does not have, and when the asset cannot be read.
+    /// </summary>
+    public static ZarnEngine.Sprite? GetSprite(ChatEntry inEntry)
+    {
+        if (inEntry is ChatEntry.None or ChatEntry.Count)
+            return null;
+        sEmoteSprites ??= LoadEmoteSprites();
+        int index = (int)inEntry;
+        return index >= 0 && index < sEmoteSprites.Length ? sEmoteSprites[index] : null;
+    }
+
+    private static ZarnEngine.Sprite[] LoadEmoteSprites()
+    {
+        string path = Path.Combine(AtlasManager.DefaultFolder, DEFAULT_SPRITE_ASSET + ".json");
+        try
+        {
+            ZarnEngine.SpriteAtlas atlas = ZarnEngine.SpriteAtlas.Load(path);
+            return atlas.SpriteNames.Select(atlas.Get).ToArray();
+        }
+        catch (InvalidDataException e)
+        {
+            ZarnEngine.EngineLog.Warning("[Chat Manager] No emote faces: " + e.Message);
+            return [];
+        }
+    }
+
     public bool SetState(ChatState inState)
     {
         if (inState == mState)

@@ -26,33 +26,9 @@ public sealed class DialogsTestScene : Component
 
     public string answer { get; private set; } = "";
 
-    /// <summary>A test scene's screen manager with the frontend backdrop, a screen wipe and the navigation bars.</summary>
-    public static void BuildScreenManager(Scene inScene)
-    {
-        SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
-        var manager = uiObject.AddComponent<UIManager>();
-        manager.screenData = new[] { "", "", "", "", "" };
-        AtlasManager atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
-        atlases.OnStart();
-        manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, atlases.GetSprite(AtlasManager.Atlas.Frontend, "Backdrop"));
-        manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
-        inScene.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
-    }
-
-    /// <summary>Registers the game's dialog scene when none is, and the rich-text icons when none are loaded.</summary>
-    public static void PrepareDialogs(Engine inEngine)
-    {
-        if (!inEngine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
-            inEngine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
-        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
-        if (File.Exists(icons) && inEngine.UI.InlineSpriteAtlases.Count == 0)
-            inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
-    }
-
     public static void Build(Scene inScene)
     {
-        BuildScreenManager(inScene);
+        TestSceneUI.BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, SCREEN_NAME);
         var screen = canvas.SceneObject.AddComponent<TestScreen>();
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
@@ -66,16 +42,12 @@ public sealed class DialogsTestScene : Component
     protected override void OnCreated()
     {
         ui = UIManager.instance!;
-        PrepareDialogs(Engine);
+        TestSceneUI.RegisterDialogs(Engine);
     }
 
     protected override void OnFrame()
     {
-        if (ui.currentScreen == null && ui.navigationBars != null)
-        {
-            ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
-            ui.GetOrCreateDialogBoxManager().Load();
-        }
+        TestSceneUI.OpenScreen(ui, SCREEN_NAME);
         if (ui.dialogBoxManager is not { isReady: true } dialogs)
             return;
         if (!mShown || (!dialogs.IsDialogOpen() && Engine.Input.WasPressed(Key.Enter)))

@@ -20,7 +20,7 @@ public sealed class SponsorsTestScene : Component
 
     public static void Build(Scene inScene)
     {
-        DialogsTestScene.BuildScreenManager(inScene);
+        TestSceneUI.BuildScreenManager(inScene);
         SponsorsScreen.Build(inScene);
         inScene.CreateObject(nameof(SponsorsTestScene)).AddComponent<SponsorsTestScene>();
     }
@@ -49,7 +49,7 @@ public sealed class SponsorsTestScene : Component
     protected override void OnCreated()
     {
         ui = UIManager.instance!;
-        DialogsTestScene.PrepareDialogs(Engine);
+        TestSceneUI.RegisterDialogs(Engine);
         LoadShippedTexts();
         if (Game.instance == null)
         {

@@ -34,6 +34,9 @@ public static class TestScenes
         (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
         (SponsorsTestScene.NAME, SponsorsTestScene.Build),
+        (MatchmakingTestScene.NAME, MatchmakingTestScene.Build),
+        (RaceStartTestScene.NAME, RaceStartTestScene.Build),
+        (RaceHubTestScene.NAME, RaceHubTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);

@@ -1,0 +1,196 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The race hub: one entry per game mode (championship with the time to its next race, exhibition card, event
+/// card, friends, world championship) and the number of players online. An entry checks that the player can
+/// race, sets the session's game mode and opens the mode's own screen, where the race is paid for and queued.
+/// </summary>
+public class RaceScreen : UIScreen
+{
+    public const string SCREEN_NAME = "RaceScreen";
+    public const float FADE_IN_DURATION = 0.5f;
+    public const int SHOW_PLAYERS_ONLINE_ABOVE = 200;
+    public const string INVALID_DECK_TITLE = UIHomeScreenRaceButton.INVALID_DECK_TITLE;
+    public const string INVALID_DECK_TEXT = UIHomeScreenRaceButton.INVALID_DECK_TEXT;
+    public const string INVALID_DECK_BUTTON = UIHomeScreenRaceButton.INVALID_DECK_BUTTON;
+
+    public Button championshipRaceButton = null!;
+    public UIText enterRaceTimer = null!;
+    public SceneObject exhibitionObject = null!;
+    public UIExhibitionRace exhibitionRace = null!;
+    public SceneObject friendsObject = null!;
+    public Button friendsRaceButton = null!;
+    public SceneObject friendsCounterObject = null!;
+    public UIText friendsPlaying = null!;
+    public SceneObject wmcObject = null!;
+    public Button wmcRaceButton = null!;
+    public SceneObject eventObject = null!;
+    public UIEventRace eventRace = null!;
+    public Button eventRaceButton = null!;
+    public SceneObject playersOnlineObject = null!;
+    public UIText numPlayersOnline = null!;
+
+    /// <summary>The mode screen the last race entry opened (or would have, when that screen is not loaded).</summary>
+    public string? requestedScreen { get; private set; }
+
+    public static RaceScreen Build(Scene inScene) => Build<RaceScreen>(inScene, SCREEN_NAME);
+
+    protected static T Build<T>(Scene inScene, string inName) where T : RaceScreen, new()
+    {
+        SceneObject root = UIBuild.Canvas(inScene, inName).SceneObject;
+        var screen = root.AddComponent<T>();
+        SceneObject Entry(string inEntryName, int inColumn, string inTitle)
+        {
+            RectTransform rect = UIBuild.Element(root, inEntryName, UIBuild.CENTRE, new Vector2(-480f + inColumn * 240f, 20f), new Vector2(220f, 300f));
+            UIBuild.Image(rect, UIDialogLayout.PANEL);
+            UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(200f, 30f)), inTitle, 20, Color.white, TextAlignment.Center);
+            return rect.SceneObject;
+        }
+        Button RaceButton(SceneObject inEntry, string inName) =>
+            UIBuild.Button(UIBuild.Element(inEntry, inName, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(180f, 44f)), UIDialogLayout.Text(FrontendPendingScreen.RACE), UIDialogLayout.CONFIRM);
+
+        SceneObject championship = Entry("Championship", 0, UIDialogLayout.Text("ZQK_Frontend_10010400"));
+        screen.championshipRaceButton = RaceButton(championship, "RaceButton");
+        screen.enterRaceTimer = UIBuild.Label(UIBuild.Element(championship, "Timer", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)), "", 26, Color.white, TextAlignment.Center);
+
+        screen.exhibitionObject = Entry("Exhibition", 1, UIDialogLayout.Text("ZQK_Frontend_10010401"));
+        screen.exhibitionRace = UIExhibitionRace.Build(screen.exhibitionObject, RaceButton(screen.exhibitionObject, "RaceButton"));
+
+        screen.eventObject = Entry("Event", 2, UIDialogLayout.Text("ZQK_Frontend_10010402"));
+        screen.eventRace = UIEventRace.Build(screen.eventObject);
+        screen.eventRaceButton = RaceButton(screen.eventRace.running, "RaceButton");
+
+        screen.friendsObject = Entry("Friends", 3, UIDialogLayout.Text("ZQK_Frontend_10010403"));
+        screen.friendsRaceButton = RaceButton(screen.friendsObject, "RaceButton");
+        RectTransform counter = UIBuild.Element(screen.friendsObject, "Counter", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f));
+        screen.friendsCounterObject = counter.SceneObject;
+        screen.friendsPlaying = UIBuild.Label(counter, "", 22, Color.white, TextAlignment.Center);
+
+        SceneObject wmc = Entry("WMC", 4, "WMC");
+        screen.wmcRaceButton = RaceButton(wmc, "RaceButton");
+        RectTransform locked = UIBuild.Stretch(wmc, "Locked");
+        UIBuild.Image(locked, UIDialogLayout.DIM);
+        screen.wmcObject = locked.SceneObject;
+
+        RectTransform online = UIBuild.Element(root, "PlayersOnline", UIBuild.CENTRE, new Vector2(0f, -180f), new Vector2(400f, 30f));
+        screen.playersOnlineObject = online.SceneObject;
+        screen.numPlayersOnline = UIBuild.Label(online, "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        return screen;
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        championshipRaceButton.onClick.AddListener(OnChampionshipButton);
+        eventRaceButton.onClick.AddListener(OnEventRaceButton);
+        wmcRaceButton.onClick.AddListener(OnWMCRaceButton);
+        friendsRaceButton.onClick.AddListener(OnPlayWithFriendsButton);
+        exhibitionRace.raceButton.onClick.AddListener(OnExhibitionRaceButton);
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        Game? game = Game.instance;
+        TitleBalanceData? title = game?.titleBalanceData;
+        bool Feature(string inName) => title?.IsFeatureActive(inName) == true;
+        bool newHome = game?.playerTitleData?.UseNewHomeScreen ?? false;
+        exhibitionObject.SetActive(Feature("Exhibition"));
+        bool friends = Feature("PlayWithFriends") && (game?.player?.playerChampionshipData?.currentSeriesID ?? 0) > 0 && !newHome;
+        friendsObject.SetActive(friends);
+        if (friends)
+        {
+            // The desktop has no social network, so there are no friends to count.
+            const int count = 0;
+            friendsPlaying.SetText(count.ToString(CultureInfo.InvariantCulture));
+            friendsCounterObject.SetActive(count > 0);
+        }
+        bool wmc = Feature("WMC");
+        wmcObject.SetActive(!wmc);
+        wmcRaceButton.interactable = wmc;
+        eventObject.SetActive(Feature("ShowEvent"));
+        if (eventObject.ActiveSelf)
+            eventRace.Setup();
+        championshipRaceButton.SceneObject.SetActive(!newHome);
+        int online = title?.numberOfOnlinePlayers ?? 0;
+        playersOnlineObject.SetActive(online > SHOW_PLAYERS_ONLINE_ABOVE);
+        if (online > SHOW_PLAYERS_ONLINE_ABOVE)
+            numPlayersOnline.SetText(online.ToString("N0", CultureInfo.InvariantCulture) + " online");
+    }
+
+    protected override void OnFrame()
+    {
+        if (Game.instance?.raceQueueManager is RaceQueueManager queue && enterRaceTimer != null)
+            enterRaceTimer.SetText(GameUtility.FormatTimeSpan(queue.GetCalendarCountdownSeconds()));
+    }
+
+    public void OnChampionshipButton()
+    {
+        if (UIExhibitionRace.DriversOutOfContract())
+            return;
+        TryAndGoRacing(GameModes.Championship);
+    }
+
+    public void OnExhibitionRaceButton() => TryAndGoRacing(GameModes.Exhibition);
+
+    public void OnWMCRaceButton() => TryAndGoRacing(GameModes.WMC);
+
+    public void OnEventRaceButton()
+    {
+        if (UIEventRace.CurrentEvent() != null)
+            TryAndGoRacing(GameModes.Event);
+    }
+
+    public void OnPlayWithFriendsButton() => TryAndGoRacing(GameModes.PlayWithFriends);
+
+    /// <summary>A player without a team ready to race is told so; otherwise the mode is set and its screen opens.</summary>
+    public void TryAndGoRacing(GameModes inGameMode)
+    {
+        if (!UIExhibitionRace.IsTeamReadyOrSaySo())
+            return;
+        MultiplayerClient.instance?.data.SetGameMode(inGameMode);
+        GoRacing(inGameMode);
+    }
+
+    public void GoRacing(GameModes inGameMode)
+    {
+        Game.instance?.teamManager?.ClearTeams();
+        MultiplayerClient.instance?.data.SetGameMode(inGameMode);
+        ChangeScreen();
+    }
+
+    /// <summary>Opens the screen of the session's game mode; the world championship and the masters open none from here.</summary>
+    public void ChangeScreen()
+    {
+        GameModes mode = MultiplayerClient.instance?.data.gameMode ?? GameModes.NotSet;
+        string? screen = mode switch
+        {
+            GameModes.Championship => "CalendarScreen",
+            GameModes.Exhibition => UIExhibitionRace.EXHIBITION_SCREEN,
+            GameModes.PlayWithFriends => "CreateLobbyScreen",
+            GameModes.Event => "EventsDetailScreen",
+            _ => null,
+        };
+        if (screen == null)
+            return;
+        OpenModeScreen(screen, UIManager.ScreenTransition.Fade, FADE_IN_DURATION);
+        requestedScreen = screen;
+    }
+
+    /// <summary>Opens a mode's screen; one this build does not hold is logged and nothing changes.</summary>
+    public static void OpenModeScreen(string inScreen, UIManager.ScreenTransition inTransition, float inDuration)
+    {
+        UIManager? ui = UIManager.instance;
+        if (ui?.GetScreen(inScreen) == null)
+        {
+            EngineLog.Warning("[Race Screen] The screen " + inScreen + " is not loaded; the race entry stays here");
+            return;
+        }
+        ui.ChangeScreen(inScreen, inTransition, inDuration, null);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The race-start countdown that opens 5 s before a queued race: the whole seconds left, one tick of the tone a
+/// number, over the panel of the race's game mode (the championship's circuit, exhibition, event, masters, or a
+/// friends' lobby with its own countdown and its race-starting form). The race queue hides it when the race starts.
+/// </summary>
+public sealed class RaceStartDialogBox : UIDialogBox
+{
+    public const string OBJECT_NAME = "RaceStartDialogBox";
+    public const string TRACK_IMAGES_PATH = "UI/TrackImages/";
+
+    public UIText[] countdown = Array.Empty<UIText>();
+    public SceneObject calendarRaceObject = null!;
+    public UIText? trackName;
+    public Flag? flag;
+    public UIImage? trackImage;
+    public SceneObject exhibitionRaceObject = null!;
+    public SceneObject eventObject = null!;
+    public SceneObject playWithFriendsObject = null!;
+    public SceneObject pwfTimerContainer = null!;
+    public SceneObject pwfRaceStartContainer = null!;
+    public UIText? pwfTrackName;
+    public Flag? pwfFlag;
+    public UIImage? pwfTrackImage;
+    public SceneObject mastersTournamentObject = null!;
+    public UIImage? mastersTournamentTrackImage;
+
+    private int mLastSecond = int.MinValue;
+    private RaceQueueManager? mQueue;
+
+    /// <summary>The race queue the countdown reads; the game's own unless one is given.</summary>
+    public RaceQueueManager? queue { get => mQueue ?? Game.instance?.raceQueueManager; set => mQueue = value; }
+
+    /// <summary>When the friends' lobby race starts (the lobby screen sets it); its countdown plays no tick.</summary>
+    public DateTime lobbyRaceStartUtc { get; set; }
+
+    /// <summary>How many ticks the countdown has played; a test and the log read it.</summary>
+    public int ticksPlayed { get; private set; }
+
+    public int lastSecond => mLastSecond;
+
+    public static RaceStartDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 520f, 320f);
+        SceneObject panel = layout.panel.SceneObject;
+        UIText count = UIBuild.Label(UIBuild.Element(panel, "Countdown", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(200f, 120f)), "", 96, Color.white, TextAlignment.Center, TextVerticalAlignment.Middle);
+        SceneObject Panel(string inName, string inTitle)
+        {
+            RectTransform rect = UIBuild.Stretch(panel, inName);
+            UIBuild.Label(UIBuild.Element(rect.SceneObject, "Mode", new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(480f, 40f)), inTitle, 26, Color.white, TextAlignment.Center);
+            return rect.SceneObject;
+        }
+        var dialog = layout.root.AddComponent<RaceStartDialogBox>();
+        dialog.countdown = new[] { count };
+        dialog.calendarRaceObject = Panel("CalendarRace", UIDialogLayout.Text("ZQK_Frontend_10010400"));
+        dialog.trackName = UIBuild.Label(UIBuild.Element(dialog.calendarRaceObject, "TrackName", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(480f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        dialog.exhibitionRaceObject = Panel("ExhibitionRace", UIDialogLayout.Text("ZQK_Frontend_10010401"));
+        dialog.eventObject = Panel("EventRace", UIDialogLayout.Text("ZQK_Frontend_10010402"));
+        dialog.playWithFriendsObject = Panel("PlayWithFriends", UIDialogLayout.Text("ZQK_Frontend_10010403"));
+        dialog.pwfTimerContainer = UIBuild.Stretch(dialog.playWithFriendsObject, "Timer").SceneObject;
+        dialog.pwfRaceStartContainer = UIBuild.Stretch(dialog.playWithFriendsObject, "RaceStart").SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(dialog.pwfRaceStartContainer, "Starting", UIBuild.CENTRE, new Vector2(0f, -40f), new Vector2(480f, 60f)), "", 34, Color.white, TextAlignment.Center), "ZQK_Frontend_10010405");
+        dialog.pwfTrackName = UIBuild.Label(UIBuild.Element(dialog.playWithFriendsObject, "TrackName", new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(480f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        dialog.mastersTournamentObject = Panel("MastersTournament", UIDialogLayout.Text("ZQK_Frontend_10010404"));
+        return dialog;
+    }
+
+    private IEnumerable<SceneObject> modePanels => new[] { calendarRaceObject, exhibitionRaceObject, eventObject, playWithFriendsObject, mastersTournamentObject };
+
+    /// <summary>Fills the countdown, shows the panel of the session's game mode and opens the dialog.</summary>
+    public void Show()
+    {
+        mLastSecond = int.MinValue;
+        Update();
+        foreach (SceneObject panel in modePanels)
+            panel.SetActive(false);
+        switch (RaceQueueManager.currentGameMode)
+        {
+            case GameModes.Championship:
+                calendarRaceObject.SetActive(true);
+                ShowCircuit(CurrentChampionshipCircuit(), trackName, flag, trackImage);
+                break;
+            case GameModes.Exhibition:
+                exhibitionRaceObject.SetActive(true);
+                break;
+            case GameModes.Event:
+                eventObject.SetActive(true);
+                break;
+            case GameModes.PlayWithFriends:
+                playWithFriendsObject.SetActive(true);
+                pwfTimerContainer.SetActive(true);
+                pwfRaceStartContainer.SetActive(false);
+                break;
+            case GameModes.Tournament:
+                mastersTournamentObject.SetActive(true);
+                break;
+        }
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+    }
+
+    /// <summary>The friends' lobby race has started: its race-starting form.</summary>
+    public void ShowPlayWithFriendsRaceStart()
+    {
+        foreach (SceneObject panel in modePanels)
+            panel.SetActive(panel == playWithFriendsObject);
+        pwfTimerContainer.SetActive(false);
+        pwfRaceStartContainer.SetActive(true);
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+    }
+
+    /// <summary>The whole seconds left, rewritten and ticked when the number changes; a lobby's countdown plays no tick.</summary>
+    public override void Update()
+    {
+        if (RaceQueueManager.currentGameMode == GameModes.PlayWithFriends)
+        {
+            SetCountdown(Math.Max(0, (int)(lobbyRaceStartUtc - DateTime.UtcNow).TotalSeconds));
+            return;
+        }
+        if (queue is not RaceQueueManager raceQueue)
+            return;
+        int seconds = (int)raceQueue.GetTimeToRace().TotalSeconds;
+        if (seconds == mLastSecond)
+            return;
+        mLastSecond = seconds;
+        SetCountdown(seconds);
+        ticksPlayed++;
+        AudioManager.instance?.tone?.Play(0f);
+    }
+
+    private void SetCountdown(int inSeconds)
+    {
+        string text = inSeconds.ToString(CultureInfo.InvariantCulture);
+        foreach (UIText label in countdown)
+            label.SetText(text);
+    }
+
+    private static ChampionshipData.CircuitAndLayout? CurrentChampionshipCircuit()
+    {
+        PlayerChampionship? player = Game.instance?.player?.playerChampionshipData;
+        ChampionshipData? championship = player == null ? null : Game.instance?.seriesManager?.GetChampionship(player.currentChampionshipID);
+        if (championship == null || championship.Races.Count == 0)
+            return null;
+        return championship.Races[Math.Clamp(player!.raceIndex, 0, championship.Races.Count - 1)];
+    }
+
+    // A missing name, flag or image is skipped.
+    private static void ShowCircuit(ChampionshipData.CircuitAndLayout? inCircuit, UIText? inName, Flag? inFlag, UIImage? inImage)
+    {
+        if (inCircuit == null)
+            return;
+        inName?.SetText(UIDialogLayout.Text(inCircuit.Circuit));
+        if (inImage != null && App.IsActive && App.instance.atlasManager?.GetSprite(AtlasManager.Atlas.Frontend, TRACK_IMAGES_PATH + inCircuit.Circuit) is Sprite image)
+            inImage.sprite = image;
+    }
+
+    public override void OnUnload()
+    {
+    }
+}

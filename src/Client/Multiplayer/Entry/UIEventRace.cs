@@ -1,0 +1,77 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The event card of the race hub: while an event runs, its name and the time left (the last 15 min are not
+/// raced); otherwise locked, with the time to the next event when the calendar has one. The card hides itself
+/// once the shown event's time is up.
+/// </summary>
+public sealed class UIEventRace : Component
+{
+    public SceneObject running = null!;
+    public UIText eventTitle = null!;
+    public UITextCountdown countdown = null!;
+    public SceneObject locked = null!;
+    public UITextCountdown countdownToStart = null!;
+    public SceneObject nextEventTimer = null!;
+    public SceneObject tutorialLocked = null!;
+
+    private EventChampionshipData? mEvent;
+    private EventCalendarData? mCalendarEntry;
+
+    public EventChampionshipData? shownEvent => mEvent;
+
+    public static UIEventRace Build(SceneObject inEntry)
+    {
+        var card = inEntry.AddComponent<UIEventRace>();
+        card.running = UIBuild.Stretch(inEntry, "Running").SceneObject;
+        card.eventTitle = UIBuild.Label(UIBuild.Element(card.running, "EventTitle", UIBuild.CENTRE, new Vector2(0f, 40f), new Vector2(200f, 30f)), "", 20, Color.white, TextAlignment.Center);
+        UIText left = UIBuild.Label(UIBuild.Element(card.running, "Countdown", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        card.countdown = left.SceneObject.AddComponent<UITextCountdown>();
+        card.countdown.text = left;
+        card.locked = UIBuild.Stretch(inEntry, "Locked").SceneObject;
+        UIBuild.Image(card.locked.GetComponent<RectTransform>()!, UIDialogLayout.DIM);
+        card.nextEventTimer = UIBuild.Element(card.locked, "NextEvent", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)).SceneObject;
+        UIText start = UIBuild.Label(card.nextEventTimer.GetComponent<RectTransform>()!, "", 22, Color.white, TextAlignment.Center);
+        card.countdownToStart = card.nextEventTimer.AddComponent<UITextCountdown>();
+        card.countdownToStart.text = start;
+        card.tutorialLocked = UIBuild.Element(card.locked, "TutorialLocked", UIBuild.CENTRE, new Vector2(0f, -50f), new Vector2(200f, 30f)).SceneObject;
+        return card;
+    }
+
+    private static long ServerNowMs => new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds();
+
+    /// <summary>The event running now with the end margin, or none.</summary>
+    public static EventChampionshipData? CurrentEvent() => Game.instance?.eventChampionshipManager?.GetCurrentEvent(ServerNowMs, true);
+
+    public void Setup()
+    {
+        EventChampionshipManager? events = Game.instance?.eventChampionshipManager;
+        long now = ServerNowMs;
+        mCalendarEntry = events?.GetCurrentCalendarEntry(now, true);
+        mEvent = mCalendarEntry == null ? null : events!.GetEventByID(mCalendarEntry.EventID);
+        if (mCalendarEntry != null)
+        {
+            running.SetActive(true);
+            locked.SetActive(false);
+            eventTitle.SetText(mCalendarEntry.Name ?? mCalendarEntry.EventID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            countdown.Set(ServerTime.GetCorrectedLocalTimeOffset(mCalendarEntry.EndTime - EventChampionshipManager.END_ADJUSTMENT_MS), UITextCountdown.TextUpdateRate.Seconds);
+            return;
+        }
+        running.SetActive(false);
+        locked.SetActive(true);
+        EventCalendarData? next = events?.GetNextCalendarEntry(now);
+        nextEventTimer.SetActive(next != null);
+        if (next != null)
+            countdownToStart.Set(ServerTime.GetCorrectedLocalTimeOffset(next.StartTime), UITextCountdown.TextUpdateRate.Seconds);
+        tutorialLocked.SetActive(Game.instance?.tutorialManager?.tutorialFirstCoreLoop == true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (mCalendarEntry != null && countdown.isFinished)
+            SceneObject.SetActive(false);
+    }
+}

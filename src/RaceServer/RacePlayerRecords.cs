@@ -1,0 +1,43 @@
+using System.Net.Http.Json;
+using System.Text.Json;
+using ZarnBackendService;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// Where the race server tells the backend that a race's players went into it (their race fee is spent and a
+/// restarted client can find its race again) and that the race is over.
+/// </summary>
+public interface IRacePlayerRecords
+{
+    void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress);
+}
+
+/// <summary>The records through the backend stand-in's HTTP service with the server key; a failure is logged and the race goes on.</summary>
+public sealed class BackendRacePlayerRecords : IRacePlayerRecords
+{
+    private readonly HttpClient mHttp;
+    private readonly ServerLog mLog;
+
+    public BackendRacePlayerRecords(HttpClient inHttp, ServerLog inLog)
+    {
+        mHttp = inHttp;
+        mLog = inLog;
+    }
+
+    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    {
+        try
+        {
+            using HttpResponseMessage response = mHttp.PostAsync(BackendWire.PLAYERS_IN_RACE.TrimStart('/'), JsonContent.Create(
+                new BackendWire.PlayersInRaceRequest { Players = inPlayers.ToList(), InRace = inInRace, ClusterAddress = inClusterAddress },
+                options: BackendWire.JsonOptions)).GetAwaiter().GetResult();
+            if (!response.IsSuccessStatusCode)
+                mLog.Log(RaceRequest.AREA, "The backend answered " + (int)response.StatusCode + " to the players-in-race record");
+        }
+        catch (Exception exception) when (exception is HttpRequestException or TaskCanceledException or JsonException)
+        {
+            mLog.Log(RaceRequest.AREA, "The players-in-race record could not be sent - " + exception.Message);
+        }
+    }
+}

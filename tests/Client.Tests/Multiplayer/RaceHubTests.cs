@@ -1,0 +1,128 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+using ZarnShared;
+
+namespace Client.Tests.Multiplayer;
+
+/// <summary>The race hub's test scene driven headless: which entries show, the team check and the mode screen each entry opens.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class RaceHubTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+    private readonly ServerKeyFolder mKeys = new();
+    private readonly MultiplayerClient mClient;
+    private readonly UIDriver mUI;
+    private readonly RaceHubTestScene mScene;
+
+    public RaceHubTests()
+    {
+        mClient = MultiplayerTest.Started(MultiplayerTest.Platform(new FakeMultiplayerClock(), mKeys.certificatePath));
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(RaceHubTestScene.NAME, SceneLoadMode.Single);
+        mUI = new UIDriver(driver);
+        mUI.RunFrames(5);
+        mScene = driver.Engine.FindComponent<RaceHubTestScene>()!;
+    }
+
+    public void Dispose()
+    {
+        mUI.Driver.Quit();
+        Game.SetInstance(null);
+        mClient.Quit();
+        mKeys.Dispose();
+        mStorage.Dispose();
+    }
+
+    private RaceScreen Screen => mScene.screen;
+
+    private static DateTimeOffset BackendUtilsClock() => new(TitleDataBackend.deviceUtcNow(), TimeSpan.Zero);
+
+    private void Enter(string inFeatures, int inOnline)
+    {
+        mScene.game.titleBalanceData!.ParseTitleData(new Dictionary<string, string> { [TitleBalanceData.FEATURE_TOGGLE] = inFeatures });
+        mScene.game.titleBalanceData.OnOnlinePlayerCount(new Dictionary<string, string> { [TitleBalanceData.ONLINE_PLAYER_COUNT] = inOnline.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+        Screen.OnEnter();
+        mUI.RunFrames(1);
+    }
+
+    [Theory]
+    [InlineData(RaceHubTestScene.FEATURES, 201, true, true, true, true)]
+    [InlineData(RaceHubTestScene.FEATURES, 200, true, true, true, false)]
+    [InlineData("""{"Exhibition":false,"ShowEvent":false,"WMC":false}""", 5000, false, false, false, true)]
+    [InlineData("{}", 0, false, false, false, false)]
+    public void EntriesShowByTheirFeaturesAndTheCountShowsAboveTwoHundred(string inFeatures, int inOnline, bool inExhibition, bool inEvent, bool inWmc, bool inCount)
+    {
+        Enter(inFeatures, inOnline);
+
+        Assert.Equal(inExhibition, Screen.exhibitionObject.ActiveSelf);
+        Assert.Equal(inEvent, Screen.eventObject.ActiveSelf);
+        Assert.Equal(inWmc, Screen.wmcRaceButton.interactable);
+        Assert.Equal(!inWmc, Screen.wmcObject.ActiveSelf);
+        Assert.Equal(inCount, Screen.playersOnlineObject.ActiveSelf);
+        if (inCount)
+            Assert.Contains(inOnline.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), mUI.Canvas.AllText());
+        // No series yet: the friends' entry stays hidden; the championship's shows off the new home screen.
+        Assert.False(Screen.friendsObject.ActiveSelf);
+        Assert.True(Screen.championshipRaceButton.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void WithoutATeamReadyToRaceAnEntryShowsTheInvalidDeckNoticeAndSetsNoMode()
+    {
+        mClient.data.SetGameMode(GameModes.NotSet);
+        mUI.Click(RaceScreen.SCREEN_NAME + "/Championship/RaceButton");
+
+        Assert.True(mScene.ui.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!.IsActive());
+        Assert.Contains(RaceScreen.INVALID_DECK_TEXT, mUI.Canvas.AllText());
+        Assert.Equal(GameModes.NotSet, mClient.data.gameMode);
+        Assert.Null(Screen.requestedScreen);
+    }
+
+    [Theory]
+    [InlineData(GameModes.Championship, "CalendarScreen")]
+    [InlineData(GameModes.Exhibition, "ExhibitionRaceScreen")]
+    [InlineData(GameModes.Event, "EventsDetailScreen")]
+    [InlineData(GameModes.PlayWithFriends, "CreateLobbyScreen")]
+    [InlineData(GameModes.WMC, null)]
+    [InlineData(GameModes.Tournament, null)]
+    public void AnEntrySetsTheModeAndOpensItsScreen(GameModes inMode, string? inScreen)
+    {
+        mScene.game.player = new ZarnClient.Player();
+        Screen.TryAndGoRacing(inMode);
+
+        Assert.Equal(inMode, mClient.data.gameMode);
+        Assert.Equal(inScreen, Screen.requestedScreen);
+        // The mode screens are not in this scene: the hub stays.
+        Assert.Same(Screen, mScene.ui.currentScreen);
+    }
+
+    [Fact]
+    public void TheEventCardShowsTheRunningEventOrTheTimeToTheNextAndHidesWhenItsTimeIsUp()
+    {
+        // The card counts down on the device's clock, as the calendar's times are.
+        mUI.Driver.WallClock.Set(BackendUtilsClock());
+        long now = new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds();
+        EventChampionshipManager events = mScene.game.eventChampionshipManager!;
+        events.isEventAssetLoaded = true;
+        events.AddEvent(new EventChampionshipData { id = 3 });
+        events.SetCalendar([new EventCalendarData { EventID = 3, Name = "Night Sprint", StartTime = now - 60000, EndTime = now + EventChampionshipManager.END_ADJUSTMENT_MS + 2000 }]);
+        Screen.eventRace.Setup();
+        mUI.RunFrames(1);
+        Assert.True(Screen.eventRace.running.ActiveSelf);
+        Assert.False(Screen.eventRace.locked.ActiveSelf);
+        Assert.Contains("Night Sprint", mUI.Canvas.AllText());
+
+        // Past the end margin the card goes.
+        mUI.Driver.StepUntil(() => !Screen.eventRace.SceneObject.ActiveSelf, 200);
+        Assert.False(Screen.eventRace.SceneObject.ActiveSelf);
+
+        events.SetCalendar([new EventCalendarData { EventID = 3, StartTime = now + 3600000, EndTime = now + 7200000 }]);
+        Screen.eventRace.SceneObject.SetActive(true);
+        Screen.eventRace.Setup();
+        Assert.False(Screen.eventRace.running.ActiveSelf);
+        Assert.True(Screen.eventRace.nextEventTimer.ActiveSelf);
+    }
+}
