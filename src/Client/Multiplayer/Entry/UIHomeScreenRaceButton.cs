@@ -133,8 +133,14 @@ public sealed class UIHomeScreenRaceButton : Component
             UIManager.instance?.dialogBoxManager?.GetDialog<GenericConfirmationDialogBox>()?.Show(null, null, null, INVALID_DECK_BUTTON, INVALID_DECK_TEXT, INVALID_DECK_TITLE);
             return;
         }
+        // A driver whose stats went past the cap is re-specced before racing; the respec's end hides the wait.
+        if (game?.player?.team is { } racingTeam && UpgradeCard.RespecDriverIfRequired(racingTeam.driver1, racingTeam.driver2, false, OnRespec))
+            return;
         goRacing?.Invoke();
     }
+
+    /// <summary>The end of a respec started from the race button: the waiting dialog goes.</summary>
+    public void OnRespec() => BackendUtils.dialogs?.HideBusyDialog();
 
     /// <summary>Leaves the race queue, which offers the refund, and shows the race button again.</summary>
     public void OnCancelButton()
