@@ -14,6 +14,12 @@ out vec3 fragNormal;
 out vec4 fragColor;
 out vec2 fragTexCoord;
 
+#ifdef BXR_FOG
+// _FogParams: density, extinction with height, the fog's base height, brightness.
+uniform vec4 _FogParams;
+out float fragFogHeight;
+#endif
+
 void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -21,4 +27,7 @@ void main()
     fragColor = vertexColor;
     fragTexCoord = vertexTexCoord;
     gl_Position = mvp * vec4(vertexPosition, 1.0);
+#ifdef BXR_FOG
+    fragFogHeight = exp(-max(fragPosition.y - _FogParams.z, 0.0) * _FogParams.y);
+#endif
 }
