@@ -59,11 +59,9 @@ uniform vec4 _RainFogChannels;
 
 #ifdef BXR_FOG
 in float fragFogHeight;
-uniform vec4 _FogColor;
-uniform vec4 _FogSunColor;
+in vec3 fragFogColour;
 uniform vec4 _FogParams;
 uniform vec4 _FogGrade;
-uniform vec4 _FogSunDir;
 #endif
 
 out vec4 finalColor;
@@ -152,13 +150,11 @@ void main()
     colour = mix(colour, _RainFogColor.rgb, rainFog);
 #ifdef BXR_FOG
     // _FogParams: density, extinction with height, the fog's base height, brightness; _FogGrade: sun glow
-    // sharpness, saturation, contrast.
-    // The thinning with height comes from the vertices (exact on the level ground and track, within a fraction
-    // of a percent across a building or a car).
+    // sharpness, saturation, contrast. The thinning with height and the fog's colour with its glow toward the
+    // sun come from the vertices (exact on the level ground and track, within a fraction of a percent across a
+    // building or a car; the glow is broad, and strong only far off where the triangles are small on screen).
     float fog = (1.0 - exp(-distance * _FogParams.x)) * fragFogHeight;
-    float glow = pow(max(dot(view, -normalize(_FogSunDir.xyz)), 0.0), max(_FogGrade.x, 1.0));
-    vec3 fogColour = mix(_FogColor.rgb, _FogSunColor.rgb, glow) * _FogParams.w;
-    colour = mix(colour, fogColour, clamp(fog, 0.0, 1.0));
+    colour = mix(colour, fragFogColour, clamp(fog, 0.0, 1.0));
     float grey = dot(colour, vec3(0.299, 0.587, 0.114));
     colour = mix(vec3(grey), colour, _FogGrade.y);
     colour = (colour - 0.5) * _FogGrade.z + 0.5;

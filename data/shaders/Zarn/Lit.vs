@@ -15,9 +15,16 @@ out vec4 fragColor;
 out vec2 fragTexCoord;
 
 #ifdef BXR_FOG
-// _FogParams: density, extinction with height, the fog's base height, brightness.
+// The fog's thinning with height and its colour with the glow toward the sun, for the fragment stage.
+// _FogParams: density, extinction with height, the fog's base height, brightness; _FogGrade.x: the glow's sharpness.
+uniform vec4 _FogColor;
+uniform vec4 _FogSunColor;
 uniform vec4 _FogParams;
+uniform vec4 _FogGrade;
+uniform vec4 _FogSunDir;
+uniform vec4 _CameraPosition;
 out float fragFogHeight;
+out vec3 fragFogColour;
 #endif
 
 void main()
@@ -29,5 +36,8 @@ void main()
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 #ifdef BXR_FOG
     fragFogHeight = exp(-max(fragPosition.y - _FogParams.z, 0.0) * _FogParams.y);
+    vec3 view = normalize(fragPosition - _CameraPosition.xyz);
+    float glow = pow(max(dot(view, -normalize(_FogSunDir.xyz)), 0.0), max(_FogGrade.x, 1.0));
+    fragFogColour = mix(_FogColor.rgb, _FogSunColor.rgb, glow) * _FogParams.w;
 #endif
 }
