@@ -1,15 +1,18 @@
 #version 330
-// Vertex colour times _Color (and texture0, when the draw binds one: HAS_TEXTURE0), lit by the sun, the ambient light, up to four point or spot lights of the engine
-// (ENGINE_LIGHT_COUNT, defined by the renderer when the pass has any) and, with _CUSTOM_LIGHTS, up to three of
-// the scene's own packed lights (_OVERRIDE_LIGHTS: the object's own three instead); with _WET_SURFACE darkened
-// and glossed by the track's wetness; hazed by the rain fog and, with BXR_FOG, fogged by height and distance
-// with a glow toward the sun. NIGHT_MODE dims the sun.
+// Vertex colour times _Color (and texture0 when the draw binds one: HAS_TEXTURE0), lit by the ambient light
+// and the sun (both from the vertices: the same over a flat face; NIGHT_MODE dims the sun), up to four point or
+// spot lights of the engine (ENGINE_LIGHT_COUNT, defined by the renderer when the pass has any) and, with
+// _CUSTOM_LIGHTS, up to three of the scene's own packed lights (_OVERRIDE_LIGHTS: the object's own three
+// instead); with _WET_SURFACE darkened and glossed by the track's wetness; hazed by the rain fog and, with
+// BXR_FOG, fogged by height and distance with a glow toward the sun.
 // Each feature is compiled in only when the scene has it on: the software rasteriser pays for every
 // instruction of every pixel, taken branches or not.
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
 in vec2 fragTexCoord;
+// The ambient light and the sun, from the vertices: the same over a flat face.
+in vec3 fragSunLight;
 
 uniform sampler2D texture0;
 uniform vec4 _Color;
@@ -97,12 +100,7 @@ vec3 PackedLight(vec4 inPosition, float inCode, float inIntensity, vec3 inNormal
 
 vec3 Lighting(vec3 inNormal)
 {
-    vec3 light = _AmbientColor.rgb;
-    float sun = max(dot(inNormal, -normalize(_SunDirection.xyz)), 0.0);
-#ifdef NIGHT_MODE
-    sun *= 0.15;
-#endif
-    light += _SunColor.rgb * sun;
+    vec3 light = fragSunLight;
 #ifdef ENGINE_LIGHT_COUNT
     for (int i = 0; i < ENGINE_LIGHT_COUNT; i++)
     {
@@ -129,7 +127,11 @@ void main()
 #ifdef HAS_TEXTURE0
     albedo *= texture(texture0, fragTexCoord);
 #endif
+#if defined(ENGINE_LIGHT_COUNT) || defined(_CUSTOM_LIGHTS) || defined(_WET_SURFACE)
     vec3 normal = normalize(fragNormal);
+#else
+    vec3 normal = vec3(0.0, 1.0, 0.0);
+#endif
     vec3 toFragment = fragPosition - _CameraPosition.xyz;
     float distance = length(toFragment);
     vec3 view = toFragment / max(distance, 0.0001);
