@@ -1,7 +1,8 @@
 #version 330
 // The race car's livery. The car mesh's vertex colours say which paint each part takes: red, green and blue
 // are the weights of the primary, secondary and tertiary colours, black is the unpainted base (_SimBaseColor).
-// With _MaskValue 0 every painted part takes the primary colour. _LiveryTex (texture0) tints the paint.
+// With _MaskValue 0 every painted part takes the primary colour. _LiveryTex (texture0, when the draw binds
+// one: HAS_TEXTURE0) tints the paint.
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
@@ -24,7 +25,10 @@ void main()
     vec3 weights = fragColor.rgb;
     float painted = clamp(weights.r + weights.g + weights.b, 0.0, 1.0);
     vec3 zones = weights.r * _PrimaryColor.rgb + weights.g * _SecondaryColor.rgb + weights.b * _TertiaryColor.rgb;
-    vec3 paint = mix(_PrimaryColor.rgb * painted, zones, _MaskValue) * texture(texture0, fragTexCoord).rgb;
+    vec3 paint = mix(_PrimaryColor.rgb * painted, zones, _MaskValue);
+#ifdef HAS_TEXTURE0
+    paint *= texture(texture0, fragTexCoord).rgb;
+#endif
     vec3 albedo = paint + (1.0 - painted) * _SimBaseColor.rgb;
     vec3 normal = normalize(fragNormal);
     float sun = max(dot(normal, -normalize(_SunDirection.xyz)), 0.0);

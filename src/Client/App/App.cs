@@ -116,6 +116,8 @@ public sealed class App : Component
         sInstance = this;
         // The game clock and the game states are plain objects; they read the frame time through this.
         ClientEngine.current = Engine;
+        // Animated values (the cloud fades, the widgets' eases) move with this engine's frames.
+        AnimatedFloat.clock = new EngineAnimationClock(Engine);
         mProcessBackendQueue = true;
         if (backendClient != null)
         {
@@ -296,6 +298,8 @@ public sealed class App : Component
         sInstance = null;
         if (ClientEngine.current == Engine)
             ClientEngine.current = null;
+        if (AnimatedFloat.clock is EngineAnimationClock { engine: var clockEngine } && clockEngine == Engine)
+            AnimatedFloat.clock = new ManualAnimationClock();
         FirstActiveSceneHolder.Reset();
     }
 

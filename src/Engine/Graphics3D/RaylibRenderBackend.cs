@@ -27,6 +27,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         public RlShader shader;
         public readonly Dictionary<string, int> locations = new(StringComparer.Ordinal);
         public int preparedPass = -1;
+        /// <summary>The count of engine lights it was compiled for; -1 for a shader that does not use them.</summary>
+        public int lightCount = -1;
+        /// <summary>Whether it was compiled for a bound texture; null for a shader that does not ask.</summary>
+        public bool? textured;
 
         public int Location(string inName)
         {
@@ -46,6 +50,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         public Variant? variant;
         public int keywordVersion = -1;
         public int globalKeywordVersion = -1;
+        public int lightCount = -1;
+        public bool textured;
     }
 
     private sealed class GpuTarget
@@ -106,32 +112,35 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawMesh(Mesh inMesh, Material inMaterial, MaterialPropertyBlock? inBlock, in Matrix4x4 inLocalToWorld, bool inDepthTest)
     {
         GpuMesh gpu = Upload(inMesh);
-        Variant variant = VariantFor(inMaterial);
+        Texture? texture = null;
+        foreach (var pair in inMaterial.Textures)
+            texture ??= pair.Value;
+        if (inBlock != null)
+        {
+            foreach (var pair in inBlock.Textures)
+            {
+                if (pair.Value != null)
+                    texture = pair.Value;
+            }
+        }
+        Variant variant = VariantFor(inMaterial, texture != null);
         if (variant.preparedPass != mPass)
         {
             PreparePass(variant);
             variant.preparedPass = mPass;
         }
-        Texture? texture = null;
         foreach (var pair in inMaterial.Floats)
             SetFloat(variant, pair.Key, pair.Value);
         foreach (var pair in inMaterial.Colours)
             SetVector(variant, pair.Key, MaterialPropertyBlock.ToVector(pair.Value));
         foreach (var pair in inMaterial.Vectors)
             SetVector(variant, pair.Key, pair.Value);
-        foreach (var pair in inMaterial.Textures)
-            texture ??= pair.Value;
         if (inBlock != null)
         {
             foreach (var pair in inBlock.Floats)
                 SetFloat(variant, Material.PropertyName(pair.Key), pair.Value);
             foreach (var pair in inBlock.Vectors)
                 SetVector(variant, Material.PropertyName(pair.Key), pair.Value);
-            foreach (var pair in inBlock.Textures)
-            {
-                if (pair.Value != null)
-                    texture = pair.Value;
-            }
         }
         mMaterial.Shader = variant.shader;
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? texture.Gpu(false) : mWhite;
@@ -180,7 +189,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (inSource.GpuData is not GpuTarget source)
             return;
-        Variant variant = VariantFor(inMaterial);
+        Variant variant = VariantFor(inMaterial, true);
         foreach (var pair in inMaterial.Floats)
             SetFloat(variant, pair.Key, pair.Value);
         foreach (var pair in inMaterial.Vectors)
@@ -276,7 +285,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         return gpu;
     }
 
-    private Variant VariantFor(Material inMaterial)
+    private Variant VariantFor(Material inMaterial, bool inTextured)
     {
         ShaderGlobals globals = mView.Globals;
         var data = inMaterial.GpuData as MaterialData;
@@ -285,23 +294,37 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             inMaterial.GpuData = data = new MaterialData();
             mMaterialsSeen.Add(inMaterial);
         }
-        if (data.variant != null && data.keywordVersion == inMaterial.KeywordVersion && data.globalKeywordVersion == globals.KeywordVersion)
-            return data.variant;
+        int lights = mView.Lights.Count;
+        if (data.variant is { } known && data.keywordVersion == inMaterial.KeywordVersion && data.globalKeywordVersion == globals.KeywordVersion
+            && (known.lightCount < 0 || data.lightCount == lights) && (known.textured == null || data.textured == inTextured))
+            return known;
+        ShaderSource source = ShaderLibrary.Find(inMaterial.Shader);
         var keywords = new SortedSet<string>(inMaterial.Keywords, StringComparer.Ordinal);
         keywords.UnionWith(globals.Keywords);
-        string key = inMaterial.Shader + "|" + string.Join(",", keywords);
+        // What the draw itself decides is compiled in for a shader that asks: the count of the pass's point and
+        // spot lights (none: without the loop) and whether a texture is bound (none: no sampling of the white
+        // one), so that no pixel pays for what is not there.
+        var defines = new List<string>(keywords);
+        int lightCount = source.UsesEngineLights ? lights : -1;
+        if (lightCount > 0)
+            defines.Add(ShaderSource.ENGINE_LIGHT_COUNT + " " + lightCount.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        bool? textured = source.AsksForTexture ? inTextured : null;
+        if (textured == true)
+            defines.Add(ShaderSource.HAS_TEXTURE0);
+        string key = inMaterial.Shader + "|" + string.Join(",", defines);
         if (!mVariants.TryGetValue(key, out Variant? variant))
         {
-            ShaderSource source = ShaderLibrary.Find(inMaterial.Shader);
-            RlShader shader = Raylib.LoadShaderFromMemory(ShaderSource.WithKeywords(source.Vertex, keywords), ShaderSource.WithKeywords(source.Fragment, keywords));
+            RlShader shader = Raylib.LoadShaderFromMemory(ShaderSource.WithKeywords(source.Vertex, defines), ShaderSource.WithKeywords(source.Fragment, defines));
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-                throw new InvalidDataException($"[Shaders] The shader '{inMaterial.Shader}' did not compile (keywords: {string.Join(", ", keywords)})");
-            variant = new Variant { shader = shader };
+                throw new InvalidDataException($"[Shaders] The shader '{inMaterial.Shader}' did not compile (keywords: {string.Join(", ", defines)})");
+            variant = new Variant { shader = shader, lightCount = lightCount, textured = textured };
             mVariants.Add(key, variant);
         }
         data.variant = variant;
         data.keywordVersion = inMaterial.KeywordVersion;
         data.globalKeywordVersion = globals.KeywordVersion;
+        data.lightCount = lights;
+        data.textured = inTextured;
         return variant;
     }
 
@@ -313,26 +336,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         SetVector(inVariant, "_SunColor", lights.SunColour);
         SetVector(inVariant, "_AmbientColor", lights.Ambient);
         SetVector(inVariant, "_CameraPosition", new Vector4(Mirror(mView.Position), 1f));
-        int countLocation = inVariant.Location("_LightCount");
-        if (countLocation >= 0)
+        int count = inVariant.lightCount;
+        if (count > 0)
         {
-            for (int i = 0; i < SceneLights.MAX_LIGHTS; i++)
+            for (int i = 0; i < count; i++)
             {
-                Light? light = lights.Lights[i];
-                if (light == null)
-                {
-                    mLightPositions[i] = mLightColours[i] = mLightDirections[i] = Vector4.Zero;
-                    continue;
-                }
+                Light light = lights.Lights[i]!;
                 mLightPositions[i] = new Vector4(Mirror(light.Position), light.Range);
                 Vector4 colour = MaterialPropertyBlock.ToVector(light.Colour) * light.Intensity;
                 mLightColours[i] = colour with { W = (float)light.Type };
                 mLightDirections[i] = new Vector4(Mirror(light.Direction), MathF.Cos(light.SpotAngle * MathF.PI / 360f));
             }
-            Raylib.SetShaderValue(inVariant.shader, countLocation, lights.Count, ShaderUniformDataType.Int);
-            SetArray(inVariant, "_LightPosition", mLightPositions);
-            SetArray(inVariant, "_LightColor", mLightColours);
-            SetArray(inVariant, "_LightDirection", mLightDirections);
+            SetArray(inVariant, "_LightPosition", mLightPositions, count);
+            SetArray(inVariant, "_LightColor", mLightColours, count);
+            SetArray(inVariant, "_LightDirection", mLightDirections, count);
         }
         ShaderGlobals globals = mView.Globals;
         foreach (var pair in globals.Floats)
@@ -361,10 +378,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.SetShaderValue(inVariant.shader, location, inValue, ShaderUniformDataType.Vec4);
     }
 
-    private static void SetArray(Variant inVariant, string inName, Vector4[] inValues)
+    private static void SetArray(Variant inVariant, string inName, Vector4[] inValues, int inCount)
     {
         int location = inVariant.Location(inName);
         if (location >= 0)
-            Raylib.SetShaderValueV(inVariant.shader, location, inValues, ShaderUniformDataType.Vec4, inValues.Length);
+            Raylib.SetShaderValueV(inVariant.shader, location, inValues, ShaderUniformDataType.Vec4, inCount);
     }
 }

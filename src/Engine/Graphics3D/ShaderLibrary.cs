@@ -57,7 +57,25 @@ public static class ShaderLibrary
 /// <summary>The vertex and fragment texts of one named shader.</summary>
 public sealed record ShaderSource(string Name, string Vertex, string Fragment)
 {
-    /// <summary>A stage's text with "#define" lines for the keywords, placed after its "#version" line.</summary>
+    /// <summary>
+    /// Defined by the renderer, as the count of the pass's point and spot lights, for a shader that names it; a
+    /// pass without such lights leaves it undefined.
+    /// </summary>
+    public const string ENGINE_LIGHT_COUNT = "ENGINE_LIGHT_COUNT";
+
+    /// <summary>Defined by the renderer, for a shader that names it, when the draw binds a texture as texture0.</summary>
+    public const string HAS_TEXTURE0 = "HAS_TEXTURE0";
+
+    /// <summary>Whether the shader lights with the engine's point and spot lights (it names <see cref="ENGINE_LIGHT_COUNT"/>).</summary>
+    public bool UsesEngineLights { get; } = Vertex.Contains(ENGINE_LIGHT_COUNT, StringComparison.Ordinal) || Fragment.Contains(ENGINE_LIGHT_COUNT, StringComparison.Ordinal);
+
+    /// <summary>Whether the shader samples texture0 only when one is bound (it names <see cref="HAS_TEXTURE0"/>).</summary>
+    public bool AsksForTexture { get; } = Vertex.Contains(HAS_TEXTURE0, StringComparison.Ordinal) || Fragment.Contains(HAS_TEXTURE0, StringComparison.Ordinal);
+
+    /// <summary>
+    /// A stage's text with "#define" lines for the keywords, placed after its "#version" line (a keyword of two
+    /// words defines its first as the second).
+    /// </summary>
     public static string WithKeywords(string inStage, IEnumerable<string> inKeywords)
     {
         var defines = new System.Text.StringBuilder();

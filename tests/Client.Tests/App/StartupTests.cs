@@ -54,6 +54,23 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void AnimatedValuesMoveWithTheApplicationsFramesUntilItIsGone()
+    {
+        mClient.Driver.Step();
+        var fade = new AnimatedFloat();
+        fade.SetValue(1f, AnimatedFloat.Animation.Animate, 0f, 1f, EasingUtility.Easing.Linear);
+        for (int i = 0; i < 15; i++)
+        {
+            mClient.Driver.Step();
+            fade.Update();
+        }
+        // Half a second of frames: half way.
+        Assert.Equal(0.5f, fade.value, 0.01f);
+        mClient.Driver.Quit();
+        Assert.IsType<ManualAnimationClock>(AnimatedFloat.clock);
+    }
+
+    [Fact]
     public void EveryFrameRunsTheStateThenMaintenanceThenTheFrameRateMonitorThenTheBackendQueue()
     {
         mClient.Driver.Step();

@@ -64,6 +64,7 @@ public sealed class SceneEnvironmentTests : IDisposable
         // A layer of weight 0 is switched off and costs nothing to draw.
         Assert.Equal(new[] { inOvercast > 0f, inCloudy > 0f, inStorm > 0f }, clouds.Select(c => c.ActiveSelf));
         Assert.Equal(0.3f, globals.GetFloat(EnvironmentManager.WETNESS));
+        Assert.True(globals.IsKeywordEnabled(EnvironmentManager.WET_KEYWORD));
         Assert.Equal(inWeather * EnvironmentManager.MAX_WIND_STRENGTH, globals.GetFloat(EnvironmentManager.WIND), 4);
         Assert.Equal((byte)MathF.Round(inWeather * 255f), globals.GetVector(EnvironmentManager.RAIN_FOG_COLOUR).W * 255f, 0.5f);
         Assert.Equal(inOvercast, manager.overcastCloudMaterial!.GetVector(EnvironmentManager.COLOUR).W);
@@ -77,6 +78,8 @@ public sealed class SceneEnvironmentTests : IDisposable
         mDriver.Step();
         manager.FinishFades();
         Assert.Equal(SessionWeatherDetails.CloudType.Cloudy, manager.currentCloudType);
+        // A dry track: the shaders leave the wet look out.
+        Assert.False(mDriver.Engine.Graphics.Globals.IsKeywordEnabled(EnvironmentManager.WET_KEYWORD));
         // 0.505 is within the 0.01 that is acted on; 0.49 moves by more and reaches Overcast.
         SessionWeatherDetails nearly = Session(0.505f, 0f);
         manager.sessionWeather = () => nearly;

@@ -65,6 +65,7 @@ public sealed class SceneLightingTests : IDisposable
         Assert.Equal(new Vector4(128f, 128f, 128f, 0f), globals.GetVector(BXRLightmanager.LIGHT_COLOUR));
         Assert.Equal(new Vector4(1f, 2f, 3f, 0f), globals.GetVector(BXRLightmanager.LIGHT_INTENSITY));
         Assert.Equal(new Vector4(2f, 2f, 0f, 1f), globals.GetVector("_LightPosition2"));
+        Assert.True(globals.IsKeywordEnabled(BXRLightmanager.CUSTOM_LIGHTS_KEYWORD));
         lights[0].SceneObject.SetActive(false);
         mDriver.Step();
         // Seen only at the next cull, half a second on.
@@ -77,6 +78,11 @@ public sealed class SceneLightingTests : IDisposable
         mDriver.Step(20);
         Assert.Equal(new Vector4(BXRLightmanager.EncodedColour(new Colour(255, 0, 0)), 0f, 0f, 0f), globals.GetVector(BXRLightmanager.LIGHT_COLOUR));
         Assert.Equal(new Vector4(2f, 0f, 0f, 0f), globals.GetVector(BXRLightmanager.LIGHT_INTENSITY));
+        // With no light left the shaders stop evaluating the packed lights.
+        lights[1].SceneObject.SetActive(false);
+        mDriver.Step(20);
+        Assert.Equal(Vector4.Zero, globals.GetVector(BXRLightmanager.LIGHT_INTENSITY));
+        Assert.False(globals.IsKeywordEnabled(BXRLightmanager.CUSTOM_LIGHTS_KEYWORD));
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public static class CircuitMeshBuilder
     public const float KERB_WIDTH = 1.6f;
     public const float TRACK_HALF_WIDTH_SCALE = 1f;
     public const int SKY_QUEUE = 100;
+    /// <summary>The ground is drawn after the track, the buildings and the cars, so the pixels they cover are not shaded twice.</summary>
+    public const int GROUND_QUEUE = SKY_QUEUE - 1;
     /// <summary>The ground reaches this many circuit radii from the centre; past it the static view sees the sky.</summary>
     public const float GROUND_HALF_SIZE = 2.5f;
     /// <summary>The static view looks down on the centre at this elevation, with the sky above the ground's far edge.</summary>
@@ -64,7 +66,7 @@ public static class CircuitMeshBuilder
             Add(root, "Pitlane", TrackRibbon(pit.gates, MathF.Max(pit.width, PathData.LINE_PATH_WIDTH), false, false), lit);
         Add(root, "Garages", Garages(inCircuit), lit);
         Add(root, "GridBoxes", GridBoxes(inCircuit), lit);
-        Add(root, "Ground", Ground(centre, radius * GROUND_HALF_SIZE), lit);
+        Add(root, "Ground", Ground(centre, radius * GROUND_HALF_SIZE), lit).Queue = GROUND_QUEUE;
         MeshRenderer skyRenderer = Add(root, "Sky", SkyDome(centre, radius * 12f), sky);
         // Drawn after everything solid and tested against it: only the sky left showing is shaded (looking down,
         // none), where drawing it first would shade the whole screen once more under the ground.

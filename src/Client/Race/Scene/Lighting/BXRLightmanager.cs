@@ -17,6 +17,8 @@ public sealed class BXRLightmanager : Component
     public static readonly string[] LIGHT_POSITIONS = { "_LightPosition0", "_LightPosition1", "_LightPosition2" };
     public const string LIGHT_COLOUR = "_LightColour";
     public const string LIGHT_INTENSITY = "_LightIntensity";
+    /// <summary>On while a published light shines: the shaders light with the packed lights only then.</summary>
+    public const string CUSTOM_LIGHTS_KEYWORD = "_CUSTOM_LIGHTS";
 
     public BXRLightingEnvironmentData? environmentLighting;
     public float lightCullInterval = 0.5f;
@@ -53,6 +55,10 @@ public sealed class BXRLightmanager : Component
             }
             globals.SetVector(LIGHT_COLOUR, codes);
             globals.SetVector(LIGHT_INTENSITY, intensities);
+            if (intensities.X > 0f || intensities.Y > 0f || intensities.Z > 0f)
+                globals.EnableKeyword(CUSTOM_LIGHTS_KEYWORD);
+            else
+                globals.DisableKeyword(CUSTOM_LIGHTS_KEYWORD);
         }
         environmentLighting?.ApplyGlobaly(globals);
     }

@@ -29,6 +29,8 @@ public sealed class EnvironmentManager : Component
     public const string RAIN_MASK = "_RainMaskTex";
     public const string RAIN_CHANNELS = "_RainFogChannels";
     public const string WETNESS = "_Wetness";
+    /// <summary>On while the track is wet at all: the shaders darken and gloss wet surfaces only then.</summary>
+    public const string WET_KEYWORD = "_WET_SURFACE";
     public const string WIND = "_WindStrength";
     public const string COLOUR = "_Color";
     public const string SKY_TINT = "_Tint";
@@ -252,7 +254,14 @@ public sealed class EnvironmentManager : Component
         if (backgroundGradient != null && skyMaterial != null && currentScreenName?.Invoke() != TYRE_SELECT_SCREEN)
             skyMaterial.SetColour(SKY_TINT, backgroundGradient.Evaluate(w));
         if (weather != null)
-            Globals.SetFloat(WETNESS, weather.GetNormalizedTrackWater());
+        {
+            float wetness = weather.GetNormalizedTrackWater();
+            Globals.SetFloat(WETNESS, wetness);
+            if (wetness > 0f)
+                Globals.EnableKeyword(WET_KEYWORD);
+            else
+                Globals.DisableKeyword(WET_KEYWORD);
+        }
         Globals.SetFloat(WIND, mWeatherValue * MAX_WIND_STRENGTH);
     }
 
