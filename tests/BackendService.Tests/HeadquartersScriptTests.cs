@@ -18,6 +18,7 @@ public sealed class HeadquartersScriptTests : IDisposable
     private readonly ManualClock mClock = new();
     private readonly ZarnBackendService.BackendService mService;
     private readonly string mTicket;
+    private readonly string mPlayerId;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> mLog = new();
 
     public HeadquartersScriptTests()
@@ -38,7 +39,8 @@ public sealed class HeadquartersScriptTests : IDisposable
         PartsScripts.Register(mService.CloudScripts, balance);
         HeadquartersScripts.Register(mService.CloudScripts, balance);
         mService.CloudScripts.Register(SET_DECK, (context, _) => { context.SetPlayerData(TeamScripts.DECK_KEY, """{"Drivers":[{"ItemId":"DC18"}]}"""); return null; });
-        mTicket = mService.LoginWithDeviceId("device-1", true).Value!.SessionTicket;
+        var login = mService.LoginWithDeviceId("device-1", true).Value!;
+        (mTicket, mPlayerId) = (login.SessionTicket, login.PlayerId);
         Ok("Championship_JoinInitialSeries_2021.1", "{}");
         Ok(PlayerDataScripts.ADD_BASIC_PARTS, "{}");
         Ok(PlayerDataScripts.GIVE_INITIAL_DEV_CURRENCY, "{}");
@@ -106,8 +108,12 @@ public sealed class HeadquartersScriptTests : IDisposable
         JsonObject rushed = Ok(PartsScripts.RUSH_PART, """{"PartId":0,"WatchAd":false}""");
         Assert.Equal(START_PT - 5, rushed["PT"]!.GetValue<int>());
         Assert.Equal(NowMs + 15 * 60_000, rushed["carParts"]!["Building"]![0]!["ET"]!.GetValue<long>());
-        Ok(PartsScripts.RUSH_PART, """{"PartId":0,"WatchAd":true}""");
-        Refused(PartsScripts.RUSH_PART, """{"PartId":0,"WatchAd":true}""", "advert has already rushed");
+        // An advert rushes only against the receipt of a finished view, and once a build.
+        Refused(PartsScripts.RUSH_PART, """{"PartId":0,"WatchAd":true}""", "no finished advert");
+        string receipt = mService.RecordAdvertView(mPlayerId, HeadquartersScripts.RUSH_ADVERT_PLACEMENT);
+        Ok(PartsScripts.RUSH_PART, $$"""{"PartId":0,"WatchAd":true,"AdvertReceipt":"{{receipt}}"}""");
+        string second = mService.RecordAdvertView(mPlayerId, HeadquartersScripts.RUSH_ADVERT_PLACEMENT);
+        Refused(PartsScripts.RUSH_PART, $$"""{"PartId":0,"WatchAd":true,"AdvertReceipt":"{{second}}"}""", "advert has already rushed");
 
         mClock.Advance(TimeSpan.FromMinutes(8));
         // The client's record of the part is not trusted: the stand-in fits the part it built.

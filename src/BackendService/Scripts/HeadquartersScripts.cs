@@ -125,7 +125,10 @@ public static class HeadquartersScripts
         inHQ.CompleteEndedTimers(NowMs(inContext), inBalance);
     }
 
-    // One rush of a timer: an advert once per timer, or tokens at the time-left price; either halves the time
+    /// <summary>The advert placement whose receipt pays a rush of a timer or a part build.</summary>
+    public const string RUSH_ADVERT_PLACEMENT = "RushHQ";
+
+    // One rush of a timer: an advert once per timer (against the receipt of a finished advert), or tokens at the time-left price; either halves the time
     // left above 30 s and finishes it at 30 s or less.
     internal static long Rush(CloudScriptContext inContext, JsonNode? inBody, JsonObject inAdHolder, string inAdMember, long inEndMs, int inPerHour, int inMinimum)
     {
@@ -134,6 +137,7 @@ public static class HeadquartersScripts
         {
             if (inAdHolder[inAdMember]?.GetValue<bool>() ?? false)
                 throw new InvalidOperationException("an advert has already rushed this timer");
+            AdvertReceipts.Take(inContext, inBody?["AdvertReceipt"]?.GetValue<string>(), RUSH_ADVERT_PLACEMENT);
             inAdHolder[inAdMember] = true;
         }
         else

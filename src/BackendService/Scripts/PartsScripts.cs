@@ -125,6 +125,7 @@ public static class PartsScripts
         {
             if (build["Ad"]?.GetValue<bool>() ?? false)
                 throw new InvalidOperationException("an advert has already rushed this build");
+            AdvertReceipts.Take(inContext, inBody?["AdvertReceipt"]?.GetValue<string>(), HeadquartersScripts.RUSH_ADVERT_PLACEMENT);
             build["Ad"] = true;
         }
         else
