@@ -19,10 +19,12 @@ public sealed class FrontendPendingScreen : UIScreen
 
     public UIText playerID = null!;
 
-    /// <summary>The row of the screen's buttons, centred under the panel: the race button.</summary>
+    /// <summary>The row of the screen's buttons, centred under the panel: the my-team button and the race button.</summary>
     public SceneObject buttonRow = null!;
 
     public Button raceButton = null!;
+
+    public Button myTeamButton = null!;
 
     /// <summary>Builds the screen's scene: the panel with its accent stripe, the two lines, the player's id and the button row.</summary>
     public static FrontendPendingScreen Build(Scene inScene)
@@ -43,6 +45,10 @@ public sealed class FrontendPendingScreen : UIScreen
         screen.navBarSettings.showStaff = true;
         screen.playerID = playerID;
         screen.buttonRow = buttons.SceneObject;
+        screen.myTeamButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "MyTeamButton", UIBuild.CENTRE, new Vector2(-220f, 0f), new Vector2(200f, 44f)),
+            "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.myTeamButton), UIDriverCardTexts.MY_TEAM);
+        screen.myTeamButton.onClick.AddListener(MyTeamScreen.OpenAsTeamScreen);
         screen.raceButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "RaceButton", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 44f)),
             "", UIDialogLayout.CONFIRM);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.raceButton), RACE);

@@ -32,6 +32,8 @@ public static class TestScenes
         (Race3DTestScene.DRY_NAME, Race3DTestScene.BuildDry),
         (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
+        (DriverCardTestScene.NAME, DriverCardTestScene.Build),
+        (MyTeamTestScene.NAME, MyTeamTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
