@@ -10,9 +10,18 @@ namespace ZarnClient;
 /// </summary>
 public static class DriverCardSample
 {
-    public const int FAST_STARTER = 1;
-    public const int NERVOUS = 2;
-    public const int RAIN_MASTER = 3;
+    public const int FAST_STARTER = 120001;
+    public const int NERVOUS = 120002;
+    public const int RAIN_MASTER = 120003;
+
+    /// <summary>Localisation and the engine's clock for the bars' easing, when no game started them.</summary>
+    public static void StartServices(ZarnEngine.Engine inEngine)
+    {
+        if (!Localisation.isStarted)
+            Localisation.Start(inEngine.Preferences);
+        if (AnimatedFloat.clock is ManualAnimationClock)
+            AnimatedFloat.clock = new EngineAnimationClock(inEngine);
+    }
 
     public static Game Ensure()
     {
@@ -23,6 +32,8 @@ public static class DriverCardSample
         var traits = new TraitManager();
         var game = new Game { balanceDataManager = balance, traitManager = traits, partsManager = new PartsManager(), player = new Player() };
         Game.SetInstance(game);
+        game.player.Start();
+        game.player.playerChampionshipData!.currentSeriesID = 1;
         var statsBalance = new Dictionary<int, TitleBalanceData.StatsTraitBalanceData>
         {
             [FAST_STARTER] = new() { ID = FAST_STARTER },

@@ -27,6 +27,7 @@ public sealed class DriverCardTestScene : Component
     private void Fill(SceneObject inRoot)
     {
         Engine.ClearColour = new Colour(8, 10, 14);
+        DriverCardSample.StartServices(Engine);
         Game game = DriverCardSample.Ensure();
         ownedCard = UIDriverCardLayout.Build(inRoot, "OwnedCard", new Vector2(20f, -20f));
         recordCard = UIDriverCardLayout.Build(inRoot, "RecordCard", new Vector2(460f, -20f));

@@ -11,6 +11,7 @@ public sealed class MyTeamTestScene : Component
     {
         DriverCardSample.Ensure();
         MyTeamScreen screen = MyTeamScreen.Build(inScene);
+        DriverCardSample.StartServices(screen.Engine);
         screen.SceneObject.AddComponent<MyTeamTestScene>();
     }
 
