@@ -74,7 +74,7 @@ public sealed class FrontendPendingScreen : UIScreen
 
     /// <summary>
     /// Enters the matchmaking for a quick race: the exhibition mode, whose race the server chooses. Nothing happens
-    /// outside the frontend or without a multiplayer client.
+    /// outside the frontend or without a multiplayer client; with a driver out of contract the drivers' pop-up opens.
     /// </summary>
     public void OnRaceButton()
     {
@@ -82,6 +82,12 @@ public sealed class FrontendPendingScreen : UIScreen
         GameStateManager? states = Game.instance?.stateManager;
         if (multiplayer == null || states == null || states.currentStateType != EGameState.Frontend)
             return;
+        // A driver out of contract cannot race: the drivers' pop-up shows why instead.
+        if (MyDriversPopup.AnyDriverOutOfContract(Game.instance?.player?.team) && UIManager.instance?.dialogBoxManager?.GetDialog<MyDriversPopup>() is { } drivers)
+        {
+            drivers.ShowDriversOutOfContract();
+            return;
+        }
         multiplayer.data.SetGameMode(ZarnShared.GameModes.Exhibition);
         multiplayer.managers.queueManager.raceEntry.SetQuickRace();
         states.SetState(EGameState.MultiplayerMatchmaking, GameStateManager.StateChangeType.CheckForFadedScreenChange, false);

@@ -2,7 +2,10 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>The my-team screen alone, on the sample team when no game runs, opened on its team view.</summary>
+/// <summary>
+/// The my-team screen alone, on the sample team when no game runs, opened on its team view, with the drivers'
+/// pop-up built beside it (hidden until shown).
+/// </summary>
 public sealed class MyTeamTestScene : Component
 {
     public const string NAME = "team-my-team";
@@ -12,8 +15,12 @@ public sealed class MyTeamTestScene : Component
         DriverCardSample.Ensure();
         MyTeamScreen screen = MyTeamScreen.Build(inScene);
         DriverCardSample.StartServices(screen.Engine);
-        screen.SceneObject.AddComponent<MyTeamTestScene>();
+        MyDriversPopup popup = MyDriversPopup.Build(screen.SceneObject);
+        popup.SceneObject.SetActive(false);
+        screen.SceneObject.AddComponent<MyTeamTestScene>().popup = popup;
     }
+
+    public MyDriversPopup popup { get; private set; } = null!;
 
     protected override void OnStarted()
     {
