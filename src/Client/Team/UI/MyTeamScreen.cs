@@ -127,13 +127,13 @@ public sealed class MyTeamScreen : UIScreen
         screen.teamToggle = BuildToggle(root, "TeamToggle", new Vector2(460f, -84f), UIDriverCardTexts.TEAM);
         screen.carToggle = BuildToggle(root, "CarToggle", new Vector2(640f, -84f), UIDriverCardTexts.CAR);
 
-        SceneObject team = UIBuild.Element(root, "TeamView", UIBuild.TOP_LEFT, new Vector2(40f, -136f), new Vector2(900f, UIDriverCardLayout.HEIGHT)).SceneObject;
+        SceneObject team = UIBuild.Element(root, "TeamView", UIBuild.TOP_LEFT, new Vector2(40f, -126f), new Vector2(900f, UIDriverCardLayout.HEIGHT)).SceneObject;
         screen.teamObject = team;
         screen.drivers = new UIDriver?[Team.CAR_COUNT];
         for (int i = 0; i < Team.CAR_COUNT; i++)
             screen.drivers[i] = UIDriverCardLayout.Build(team, "Driver" + (i + 1), new Vector2(i * (UIDriverCardLayout.WIDTH + 40f), 0f));
 
-        SceneObject cars = UIBuild.Element(root, "CarView", UIBuild.TOP_LEFT, new Vector2(40f, -136f), new Vector2(900f, 300f)).SceneObject;
+        SceneObject cars = UIBuild.Element(root, "CarView", UIBuild.TOP_LEFT, new Vector2(40f, -126f), new Vector2(900f, 300f)).SceneObject;
         screen.carObject = cars;
         screen.carStats = new UIFrontendStatBar?[Team.CAR_COUNT][];
         for (int car = 0; car < Team.CAR_COUNT; car++)

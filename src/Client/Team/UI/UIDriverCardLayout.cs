@@ -11,7 +11,7 @@ namespace ZarnClient;
 public static class UIDriverCardLayout
 {
     public const float WIDTH = 420f;
-    public const float HEIGHT = 600f;
+    public const float HEIGHT = 590f;
     public static readonly Color CARD = new(0.13f, 0.15f, 0.19f);
     public static readonly Color TRACK = new(0.22f, 0.24f, 0.29f);
     public static readonly Color DIM = new(0.62f, 0.66f, 0.72f);
@@ -40,7 +40,7 @@ public static class UIDriverCardLayout
         RectTransform overallRect = UIBuild.Element(card, "Overall", UIBuild.TOP_LEFT, new Vector2(12f, -74f), new Vector2(WIDTH - 24f, 30f));
         driver.overallStat = overallRect.SceneObject.AddComponent<UIEditDeckDriverOverallStatBar>();
         driver.overallStat.showModifiedOverallValue = true;
-        FillBar(driver.overallStat, overallRect.SceneObject, "", 0f);
+        FillBar(driver.overallStat, overallRect.SceneObject, "", 0f, true);
         RectTransform xpRect = UIBuild.Element(card, "XP", UIBuild.TOP_LEFT, new Vector2(12f, -110f), new Vector2(WIDTH - 24f, 22f));
         driver.xpSlider = new Slider?[] { SliderOf(xpRect, new Color(0.35f, 0.6f, 0.95f)) };
         driver.currentXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Current", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(120f, 22f)), "", 14, Color.white);
@@ -72,13 +72,13 @@ public static class UIDriverCardLayout
         BuildContract(driver, card);
         BuildTraits(driver, card);
 
-        RectTransform respec = UIBuild.Element(card, "Respec", UIBuild.TOP_LEFT, new Vector2(WIDTH - 132f, -HEIGHT + 40f), new Vector2(120f, 30f));
+        RectTransform respec = UIBuild.Element(card, "Respec", UIBuild.TOP_LEFT, new Vector2(WIDTH - 132f, -HEIGHT + 36f), new Vector2(120f, 30f));
         driver.respecButton = UIBuild.Button(respec, "", UIDialogLayout.BUTTON, 16);
         UIBuild.Localise(UIDialogLayout.LabelOf(driver.respecButton), UIDriverCardTexts.RESPEC);
         driver.respecContainer = respec.SceneObject;
         driver.freeRespecObject = UIBuild.Localise(Label(respec.SceneObject, "Free", new Vector2(0f, 22f), new Vector2(120f, 18f), 13, UIConstants.positiveColor), UIDriverCardTexts.FREE).SceneObject;
 
-        RectTransform promised = UIBuild.Element(card, "PromisedBestCar", UIBuild.TOP_LEFT, new Vector2(12f, -HEIGHT + 40f), new Vector2(260f, 30f));
+        RectTransform promised = UIBuild.Element(card, "PromisedBestCar", UIBuild.TOP_LEFT, new Vector2(12f, -HEIGHT + 36f), new Vector2(260f, 30f));
         driver.promisedBestCar = promised.SceneObject.AddComponent<UIPromisedBestCar>();
         driver.promisedBestCar.hasBestCar = UIBuild.Localise(Label(promised.SceneObject, "HasBestCar", Vector2.Zero, new Vector2(260f, 30f), 15, UIConstants.positiveColor), UIDriverCardTexts.HAS_BEST_CAR).SceneObject;
         driver.promisedBestCar.doesntHaveBestCar = UIBuild.Localise(Label(promised.SceneObject, "DoesntHaveBestCar", Vector2.Zero, new Vector2(260f, 30f), 15, UIConstants.negativeColor), UIDriverCardTexts.NO_BEST_CAR).SceneObject;
@@ -141,7 +141,7 @@ public static class UIDriverCardLayout
     }
 
     /// <summary>A bar drawn as a filled image with its number at the right end.</summary>
-    public static void FillBar(UIFrontendStatBar inBar, SceneObject inRow, string inName, float inLeft)
+    public static void FillBar(UIFrontendStatBar inBar, SceneObject inRow, string inName, float inLeft, bool inValueBackground = false)
     {
         SceneObject host = inName.Length == 0 ? inRow : UIBuild.Element(inRow, inName, UIBuild.TOP_LEFT, new Vector2(inLeft, 0f), new Vector2(WIDTH - 24f - inLeft - 56f, 24f)).SceneObject;
         RectTransform track = UIBuild.Element(host, "Track", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inName.Length == 0 ? WIDTH - 80f : WIDTH - 24f - inLeft - 56f, 24f));
@@ -150,7 +150,10 @@ public static class UIDriverCardLayout
         fill.type = UIImage.Type.Filled;
         fill.fillAmount = 0f;
         inBar.fillImage = fill;
-        inBar.statValue = UIBuild.Label(UIBuild.Element(inRow, "Value", UIBuild.TOP_LEFT, new Vector2(inName.Length == 0 ? WIDTH - 74f : WIDTH - 24f - 54f, 0f), new Vector2(40f, 24f)), "", 16, Color.white, TextAlignment.Right);
+        RectTransform value = UIBuild.Element(inRow, "Value", UIBuild.TOP_LEFT, new Vector2(inName.Length == 0 ? WIDTH - 74f : WIDTH - 24f - 54f, 0f), new Vector2(44f, 24f));
+        if (inValueBackground)
+            inBar.colourBackground = UIBuild.Image(value, TRACK);
+        inBar.statValue = UIBuild.Label(UIBuild.Stretch(value.SceneObject, "Number", 2f), "", 16, Color.white, TextAlignment.Center);
     }
 
     public static Slider SliderOf(RectTransform inRect, Color inFill)

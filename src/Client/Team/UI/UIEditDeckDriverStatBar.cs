@@ -65,8 +65,7 @@ public sealed class UIEditDeckDriverStatBar : UIFrontendStatBar
             range.maxValue = mMax;
         }
         var stat = (DriverBalanceData.DriverStats)inStatIndex;
-        if (statTitle != null && !statTitle.isDestroyed)
-            statTitle.SetText(Localisation.Localise(DriverBalanceData.GetLocalisationString(DriverBalanceData.ToSimStat(stat)) ?? stat.ToString()));
+        Localisation.Localise(DriverBalanceData.GetLocalisationString(DriverBalanceData.ToSimStat(stat)) ?? stat.ToString(), statTitle);
         UIDriverStatBars.Animate(this, mStatBarLerp, inValue);
         Color colour = UIDriverStatColours.ColourOf(inValue);
         if (fillImage != null && !fillImage.isDestroyed)

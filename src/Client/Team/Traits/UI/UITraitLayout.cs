@@ -14,7 +14,7 @@ public static class UITraitLayout
         UIBuild.Image(root, new Color(0.18f, 0.2f, 0.25f));
         SceneObject panel = root.SceneObject;
         var trait = panel.AddComponent<T>();
-        trait.traitIcon = new UIImage?[] { UIBuild.Image(UIBuild.Element(panel, "Icon", UIBuild.TOP_LEFT, new Vector2(4f, -6f), new Vector2(32f, 32f)), Color.white) };
+        trait.traitIcon = new UIImage?[] { UIBuild.Image(UIBuild.Element(panel, "Icon", UIBuild.TOP_LEFT, new Vector2(4f, -6f), new Vector2(32f, 32f)), new Color(0.32f, 0.35f, 0.42f)) };
         UIText name = UIBuild.Label(UIBuild.Element(panel, "Name", UIBuild.TOP_LEFT, new Vector2(42f, -2f), new Vector2(inWidth - 130f, 20f)), "", 15, Color.white);
         UIText description = UIBuild.Label(UIBuild.Element(panel, "Description", UIBuild.TOP_LEFT, new Vector2(42f, -22f), new Vector2(inWidth - 46f, 20f)), "", 12, new Color(0.75f, 0.78f, 0.82f));
         trait.traitName = new ITextLabel?[] { name };
