@@ -17,22 +17,10 @@ public sealed class UIEditDeckDriverOverallStatBar : UIFrontendStatBar
         SetModifierActive(inCarID);
     }
 
+    /// <summary>A rating above 100 shows 100; the number always takes the band's text colour.</summary>
     private void SetupCommon(int inValue)
     {
         mMax = DriverBalanceData.MAX_DRIVER_STAT_VALUE;
-        if (slider is Slider range && !range.isDestroyed)
-        {
-            range.minValue = 0f;
-            range.maxValue = mMax;
-        }
-        int value = Math.Min(inValue, DriverBalanceData.MAX_DRIVER_STAT_VALUE);
-        UIDriverStatBars.Animate(this, mStatBarLerp, value);
-        Color colour = UIDriverStatColours.ColourOf(value);
-        if (fillImage != null && !fillImage.isDestroyed)
-            fillImage.color = colour;
-        if (colourBackground != null && !colourBackground.isDestroyed)
-            colourBackground.color = colour;
-        if (statValue != null && !statValue.isDestroyed)
-            statValue.color = UIDriverStatColours.TextColourOf(value);
+        UIDriverStatBars.Show(this, mStatBarLerp, Math.Min(inValue, DriverBalanceData.MAX_DRIVER_STAT_VALUE), false);
     }
 }

@@ -59,24 +59,8 @@ public sealed class UIEditDeckDriverStatBar : UIFrontendStatBar
     private void SetupCommon(int inValue, int inStatIndex)
     {
         mMax = DriverBalanceData.MAX_DRIVER_STAT_VALUE;
-        if (slider is Slider range && !range.isDestroyed)
-        {
-            range.minValue = 0f;
-            range.maxValue = mMax;
-        }
         var stat = (DriverBalanceData.DriverStats)inStatIndex;
         Localisation.Localise(DriverBalanceData.GetLocalisationString(DriverBalanceData.ToSimStat(stat)) ?? stat.ToString(), statTitle);
-        UIDriverStatBars.Animate(this, mStatBarLerp, inValue);
-        Color colour = UIDriverStatColours.ColourOf(inValue);
-        if (fillImage != null && !fillImage.isDestroyed)
-            fillImage.color = colour;
-        if (statValue != null && !statValue.isDestroyed)
-            statValue.color = colour;
-        if (colourBackground != null && !colourBackground.isDestroyed)
-        {
-            colourBackground.color = colour;
-            if (statValue != null && !statValue.isDestroyed)
-                statValue.color = UIDriverStatColours.TextColourOf(inValue);
-        }
+        UIDriverStatBars.Show(this, mStatBarLerp, inValue, true);
     }
 }
