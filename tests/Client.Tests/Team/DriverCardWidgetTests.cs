@@ -180,6 +180,37 @@ public sealed class DriverCardWidgetTests : IDisposable
         Assert.Equal(inShown, mScene.trait.upgradeChanceObject!.ActiveSelf);
     }
 
+    // The repository's seed title data, with the default contract length's index replaced.
+    private static TitleBalanceData TitleData(int inDefaultContractIndex)
+    {
+        var reply = Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText);
+        string key = reply.Keys.Single(k => reply[k].Contains("\"DefaultDriverContractLengthIndex\""));
+        reply[key] = System.Text.RegularExpressions.Regex.Replace(reply[key], "\"DefaultDriverContractLengthIndex\":\\s*\\d+", $"\"DefaultDriverContractLengthIndex\": {inDefaultContractIndex}");
+        var title = new TitleBalanceData();
+        title.OnTitleDataLoaded(reply!);
+        return title;
+    }
+
+    [Fact]
+    public void ADefaultContractIndexPastTheTableReadsItsLastRow()
+    {
+        mGame.titleBalanceData = TitleData(99);
+        int[] races = mGame.titleBalanceData.driverContractRaces!;
+        Assert.Equal(races[^1], DriverContracts.defaultDriverContractLength);
+        mScene.ownedCard.Setup(Team.driver2!);
+        Assert.Equal(races[^1], mScene.ownedCard.contractSlider!.maxValue);
+    }
+
+    [Fact]
+    public void TheUpgradeChanceAddsTheHeadquartersBonusToTheTitlesChance()
+    {
+        mGame.titleBalanceData = TitleData(1);
+        SetBonuses((FrontendBonuses.Type.Driver_Trait_Chance, 4), (FrontendBonuses.Type.Driver_Trait_Chance_2, 1));
+        mScene.trait.Setup(mGame.traitManager!.GetTrait(DriverCardSample.FAST_STARTER)!, 2, 5);
+        Assert.True(mScene.trait.upgradeChanceObject!.ActiveSelf);
+        Assert.Equal($"{mGame.titleBalanceData.GetTraitUpgradeChance(2, 5) + 5}%", mScene.trait.upgradeChance!.text);
+    }
+
     [Fact]
     public void ANegativeTraitShowsItsNegativeMarksAndColours()
     {
