@@ -20,7 +20,7 @@ public sealed class FrontendPendingScreen : UIScreen
 
     public UIText playerID = null!;
 
-    /// <summary>The row of the screen's buttons, centred under the panel: the race button.</summary>
+    /// <summary>The row of the screen's buttons, centred under the panel: the my-team button and the race button.</summary>
     public SceneObject buttonRow = null!;
 
     /// <summary>The home race button: the race button, or the countdown to the queued race with its cancel.</summary>
@@ -33,6 +33,8 @@ public sealed class FrontendPendingScreen : UIScreen
     /// is not shipped yet, and a quick race should not keep the player waiting long.
     /// </summary>
     public const int QUICK_RACE_WAIT_SECONDS = 10;
+
+    public Button myTeamButton = null!;
 
     /// <summary>Builds the screen's scene: the panel with its accent stripe, the two lines, the player's id and the button row.</summary>
     public static FrontendPendingScreen Build(Scene inScene)
@@ -53,6 +55,10 @@ public sealed class FrontendPendingScreen : UIScreen
         screen.navBarSettings.showStaff = true;
         screen.playerID = playerID;
         screen.buttonRow = buttons.SceneObject;
+        screen.myTeamButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "MyTeamButton", UIBuild.CENTRE, new Vector2(-220f, 0f), new Vector2(200f, 44f)),
+            "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.myTeamButton), UIDriverCardTexts.MY_TEAM);
+        screen.myTeamButton.onClick.AddListener(MyTeamScreen.OpenAsTeamScreen);
         screen.homeRaceButton = UIHomeScreenRaceButton.Build(buttons.SceneObject, RACE);
         screen.homeRaceButton.goRacing = screen.EnterQuickRace;
         return screen;
@@ -80,7 +86,8 @@ public sealed class FrontendPendingScreen : UIScreen
     /// <summary>
     /// A quick race: an exhibition whose circuit the server chooses. The backend charges the fee, the player joins
     /// the race queue and goes to matchmaking at the next exhibition slot. Nothing happens outside the frontend,
-    /// without a multiplayer client or while the player already waits.
+    /// without a multiplayer client or while the player already waits; with a driver out of contract the drivers'
+    /// pop-up opens instead.
     /// </summary>
     public void EnterQuickRace()
     {
@@ -88,6 +95,12 @@ public sealed class FrontendPendingScreen : UIScreen
         RaceQueueManager? queue = Game.instance?.raceQueueManager;
         if (multiplayer == null || queue == null || queue.isInQueue || Game.instance?.stateManager?.currentStateType != EGameState.Frontend)
             return;
+        // A driver out of contract cannot race: the drivers' pop-up shows why instead.
+        if (MyDriversPopup.AnyDriverOutOfContract(Game.instance?.player?.team) && UIManager.instance?.dialogBoxManager?.GetDialog<MyDriversPopup>() is { } drivers)
+        {
+            drivers.ShowDriversOutOfContract();
+            return;
+        }
         multiplayer.managers.queueManager.raceEntry.SetQuickRace();
         if (queue.exhibitionSchedule == null && Game.instance?.player?.playerChampionshipData?.currentSeries == null)
             queue.exhibitionSchedule = new RaceQueueManager.RaceModeSchedule(QUICK_RACE_WAIT_SECONDS, 0);

@@ -15,7 +15,12 @@ public sealed partial class TitleBalanceData
         return races[^1];
     }
 
-    public int GetDefaultDriverContractLength() => Required(driverContractRaces, "DriverContractRaces")[defaultDriverContractLengthIndex];
+    /// <summary>The row the default index names; an index past the table reads its nearest row.</summary>
+    public int GetDefaultDriverContractLength()
+    {
+        int[] races = Required(driverContractRaces, "DriverContractRaces");
+        return races[Math.Clamp(defaultDriverContractLengthIndex, 0, races.Length - 1)];
+    }
 
     /// <summary>Percent chance to upgrade a trait: the level-1 table for trait level 1, else the level-2 table; the driver level is clamped to the table.</summary>
     public int GetTraitUpgradeChance(int inTraitLevel, int inDriverLevel)

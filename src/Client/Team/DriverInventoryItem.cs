@@ -314,7 +314,8 @@ public class DriverInventoryItem : InventoryItem, IPerson
         return value + GetHeadquartersBonus(inStat);
     }
 
-    private static int GetHeadquartersBonus(DriverBalanceData.DriverStats inStat)
+    /// <summary>The headquarters bonus a card stat gets (defending gets none).</summary>
+    public static int GetHeadquartersBonus(DriverBalanceData.DriverStats inStat)
     {
         FrontendBonuses? bonuses = Game.instance?.frontendBonuses;
         if (bonuses == null)

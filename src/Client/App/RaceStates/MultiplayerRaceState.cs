@@ -40,6 +40,13 @@ public sealed class MultiplayerRaceState : MultiplayerSessionState, ISessionEndR
         AudioManager.instance?.PlayNextMusicTrack();
         MultiplayerRaceStates.managers?.raceManager.SetState(MultiplayerRaceManager.State.Idle);
         StopConnectionCheck();
+        // The race's last states may still wait in the playback buffers: the standings take the newest of each car.
+        if (Game.instance?.vehicleManager is { } vehicles)
+        {
+            foreach (RacingVehicle vehicle in vehicles.racingVehicles)
+                vehicle.frequentStateController.ApplyNewestStateData(vehicle);
+            Game.instance.sessionManager?.UpdateStandings();
+        }
     }
 
     /// <summary>The session ended (or the server has no match any more): on to the race end.</summary>

@@ -104,6 +104,16 @@ public abstract class NetworkStateController
         return null;
     }
 
+    /// <summary>
+    /// Applies the discrete data of the newest buffered state: when the race stage ends, states still waiting for
+    /// their play time (the final crossings among them) would otherwise never reach the car.
+    /// </summary>
+    public void ApplyNewestStateData(Vehicle inVehicle)
+    {
+        if (mNetworkStates.Count > 0)
+            SetStateData(inVehicle, mNetworkStates[^1]);
+    }
+
     /// <summary>One playback step.</summary>
     public void Update(Vehicle inVehicle)
     {

@@ -37,6 +37,8 @@ public static class TestScenes
         (MatchmakingTestScene.NAME, MatchmakingTestScene.Build),
         (RaceStartTestScene.NAME, RaceStartTestScene.Build),
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
+        (DriverCardTestScene.NAME, DriverCardTestScene.Build),
+        (MyTeamTestScene.NAME, MyTeamTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);

@@ -1,0 +1,94 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Both drivers of the player's team with their contracts; opened instead of a race when a contract has run out,
+/// with the out-of-contract warning shown. Its button goes to the driver screen.
+/// </summary>
+public sealed class MyDriversPopup : UIDialogBox
+{
+    public const string OBJECT_NAME = "MyDriversPopup";
+    public const string DRIVER_SCREEN = "DriverScreen";
+
+    public UIDriver?[] drivers { get; set; } = Array.Empty<UIDriver?>();
+    public UIDriverContractDetails?[] contractDetails { get; set; } = Array.Empty<UIDriverContractDetails?>();
+    public SceneObject?[] outOfContractObjects { get; set; } = Array.Empty<SceneObject?>();
+    public Button? viewDriversButton { get; set; }
+
+    /// <summary>Whether driver 1's or driver 2's contract has run out.</summary>
+    public static bool AnyDriverOutOfContract(Team? inTeam) => inTeam?.driver1?.contractRunOut == true || inTeam?.driver2?.contractRunOut == true;
+
+    public static MyDriversPopup Build(SceneObject inCanvas)
+    {
+        float width = 2f * UIDriverCardLayout.WIDTH + 60f;
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, width, UIDriverCardLayout.HEIGHT + 160f);
+        Localisation.Localise(UIDriverCardTexts.MY_DRIVERS, layout.title);
+        Button view = layout.AddButton("ViewDriversButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(view), UIDriverCardTexts.VIEW_DRIVERS);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
+        SceneObject panel = layout.panel.SceneObject;
+        var popup = layout.root.AddComponent<MyDriversPopup>();
+        popup.drivers = new UIDriver?[Team.CAR_COUNT];
+        popup.contractDetails = new UIDriverContractDetails?[Team.CAR_COUNT];
+        for (int i = 0; i < Team.CAR_COUNT; i++)
+        {
+            UIDriver card = UIDriverCardLayout.Build(panel, "Driver" + (i + 1), new Vector2(20f + i * (UIDriverCardLayout.WIDTH + 20f), -70f));
+            popup.drivers[i] = card;
+            popup.contractDetails[i] = card.driverContractDetails;
+        }
+        UIText warning = UIBuild.Localise(UIDriverCardLayout.Label(panel, "OutOfContract", new Vector2(20f, -40f), new Vector2(width - 40f, 26f), 18, UIConstants.negativeColor), UIDriverCardTexts.OUT_OF_CONTRACT_WARNING);
+        popup.outOfContractObjects = new SceneObject?[] { warning.SceneObject };
+        warning.SceneObject.SetActive(false);
+        popup.viewDriversButton = view;
+        popup.backButtons = new[] { close };
+        view.onClick.AddListener(popup.OnViewDrivers);
+        return popup;
+    }
+
+    public void Show()
+    {
+        UIManager.instance?.navigationBars?.SetupNavigationBars(navigationBarSettings);
+        GameUtility.SetActive(outOfContractObjects, false);
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+        PlayerTeam? team = Game.instance?.player?.team;
+        for (int i = 0; i < drivers.Length && i < contractDetails.Length; i++)
+        {
+            DriverInventoryItem? driver = team != null && i < Team.CAR_COUNT ? team.GetDriverCard(i) : null;
+            if (driver == null)
+                continue;
+            drivers[i]?.Setup(driver);
+            contractDetails[i]?.Setup(driver);
+        }
+    }
+
+    public void ShowDriversOutOfContract()
+    {
+        Show();
+        GameUtility.SetActive(outOfContractObjects, true);
+    }
+
+    public void OnViewDrivers()
+    {
+        if (UIManager.instance is { } ui && ui.GetScreen(DRIVER_SCREEN) != null)
+            ui.ChangeScreen(DRIVER_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+        Hide();
+    }
+
+    public override void OnBackButton()
+    {
+        base.OnBackButton();
+        Hide();
+    }
+
+    public override void OnContinueButton() => OnViewDrivers();
+
+    public override void OnUnload()
+    {
+    }
+
+    private static readonly NavigationBarSettings navigationBarSettings = new() { showContinueButton = false };
+}

@@ -1,0 +1,33 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The my-team screen alone, on the sample team when no game runs, opened on its team view, with the drivers'
+/// pop-up built beside it (hidden until shown).
+/// </summary>
+public sealed class MyTeamTestScene : Component
+{
+    public const string NAME = "team-my-team";
+
+    public static void Build(Scene inScene)
+    {
+        DriverCardSample.Ensure();
+        MyTeamScreen screen = MyTeamScreen.Build(inScene);
+        DriverCardSample.StartServices(screen.Engine);
+        MyDriversPopup popup = MyDriversPopup.Build(screen.SceneObject);
+        popup.SceneObject.SetActive(false);
+        screen.SceneObject.AddComponent<MyTeamTestScene>().popup = popup;
+    }
+
+    public MyDriversPopup popup { get; private set; } = null!;
+
+    protected override void OnStarted()
+    {
+        if (SceneObject.GetComponent<MyTeamScreen>() is not { } screen)
+            return;
+        screen.OnStart();
+        screen.SetMode(MyTeamScreen.Mode.Team);
+        screen.OnEnter();
+    }
+}

@@ -1,0 +1,2 @@
+// The scripted UI driver of the engine; the client's driver card widget of the same name is named in full.
+global using UIDriver = ZarnEngine.UIDriver;
