@@ -95,11 +95,15 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
     }
 
     // Sectors, positions and position changes ride along as record data; boxing them afresh at every sector or pit
-    // stop allocated during the race, so the small numbers and the tyre compounds are boxed once.
+    // stop allocated during the race, so the small numbers, the flags and the tyre compounds are boxed once.
     private const int BOXED_INT_MIN = -64;
     private static readonly object[] sBoxedInts = Enumerable.Range(BOXED_INT_MIN, 320).Select(i => (object)i).ToArray();
     private static readonly object[] sBoxedCompounds = Enumerable.Range(0, (int)TyreSet.Compound.Count).Select(i => (object)(TyreSet.Compound)i).ToArray();
     private static readonly object sBoxedOne = 1f;
+    private static readonly object sBoxedTrue = true;
+    private static readonly object sBoxedFalse = false;
+
+    private static object Boxed(bool inValue) => inValue ? sBoxedTrue : sBoxedFalse;
 
     private static object Boxed(int inValue)
     {
@@ -176,7 +180,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         else if (!depleted && mTyreDepleted)
         {
             mTyreDepleted = false;
-            Analytics.Event(MetricName.car_laps_at0perc, Id, AnalyticsPlayerType.Player).Set(mTyreDepletedCompound, IsOnLastLap(car), IsPitting(car), lap - mTyreDepletedLap);
+            Analytics.Event(MetricName.car_laps_at0perc, Id, AnalyticsPlayerType.Player).Set(Boxed(mTyreDepletedCompound), Boxed(IsOnLastLap(car)), Boxed(IsPitting(car)), lap - mTyreDepletedLap);
         }
         bool wrong = inSurfacePerformance < 1f;
         if (wrong && !mWrongThread)
@@ -188,7 +192,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         else if (!wrong && mWrongThread)
         {
             mWrongThread = false;
-            Analytics.Event(MetricName.car_wrong_thread_tyre, Id, AnalyticsPlayerType.Player).Set(mWrongThreadCompound, IsOnLastLap(car), IsPitting(car), lap - mWrongThreadLap);
+            Analytics.Event(MetricName.car_wrong_thread_tyre, Id, AnalyticsPlayerType.Player).Set(Boxed(mWrongThreadCompound), Boxed(IsOnLastLap(car)), Boxed(IsPitting(car)), lap - mWrongThreadLap);
         }
     }
 
