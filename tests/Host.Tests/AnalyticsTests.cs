@@ -61,6 +61,30 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(entries.Count, Analytics.GenerateResults().result!.Count);
     }
 
+    [Fact]
+    public void RecordsPastTheMadeAheadStockKeepTheirEntitiesAndMetricsTheirFirstUseOrder()
+    {
+        // A metric late in the list used first, then one early in it; more events and counters than the registry
+        // makes ahead, each for its own entity.
+        int count = AnalyticsRecordPool.STOCK + 5;
+        for (short id = 0; id < count; id++)
+        {
+            Analytics.Event(MetricName.player_pit_events, id, AnalyticsPlayerType.Bot).Set(id, (int)id * 2);
+            Analytics.Counter(MetricName.car_avg_pit_time, id, AnalyticsPlayerType.Player).Add(id + 1.0);
+        }
+
+        List<AnalyticsResultEntry> entries = Analytics.GenerateResults().result!.Select(e => e!).ToList();
+        Assert.Equal(2 * count, entries.Count);
+        var events = entries.Take(count).ToList();
+        var counters = entries.Skip(count).ToList();
+        Assert.All(events, e => Assert.Equal("player_pit_events", e.name));
+        Assert.All(counters, e => Assert.Equal("car_avg_pit_time", e.name));
+        Assert.Equal(Enumerable.Range(0, count).Select(i => ((short)i, "Bot", i.ToString(), (i * 2).ToString())),
+            events.Select(e => (e.vehicleID, e.playerType!, e.data1!, e.dataValue!)));
+        Assert.Equal(Enumerable.Range(0, count).Select(i => ((short)i, "Player", (i + 1).ToString())),
+            counters.Select(e => (e.vehicleID, e.playerType!, e.dataValue!)));
+    }
+
     [Theory]
     [InlineData(null, "")]
     [InlineData("text", "text")]

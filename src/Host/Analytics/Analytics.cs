@@ -15,8 +15,24 @@ public sealed class Analytics
 
     private static Analytics? s_Instance;
 
-    private readonly Dictionary<MetricName, AnalyticsMetric> mMetrics = new();
-    private readonly List<MetricName> mMetricOrder = new();
+    // Every metric is made with the registry, so a race step that records one for the first time (a car's first
+    // pit stop, say) allocates nothing for it; a metric joins the results order at its first use.
+    private static readonly MetricName[] sMetricNames = Enum.GetValues<MetricName>();
+    private readonly AnalyticsMetric?[] mMetrics;
+    private readonly bool[] mMetricUsed;
+    private readonly List<MetricName> mMetricOrder = new(sMetricNames.Length);
+    private readonly AnalyticsRecordPool mPool = new();
+
+    private Analytics()
+    {
+        int size = 0;
+        foreach (MetricName name in sMetricNames)
+            size = Math.Max(size, (int)name + 1);
+        mMetrics = new AnalyticsMetric?[size];
+        mMetricUsed = new bool[size];
+        foreach (MetricName name in sMetricNames)
+            mMetrics[(int)name] = new AnalyticsMetric(mPool);
+    }
 
     public static Analytics? instance => s_Instance;
 
@@ -49,7 +65,7 @@ public sealed class Analytics
         if (registry != null)
         {
             foreach (MetricName metric in registry.mMetricOrder)
-                registry.mMetrics[metric].GatherResults(metric, result);
+                registry.mMetrics[(int)metric]!.GatherResults(metric, result);
         }
         Debug.Log("Analytics Entries Count - " + result.result!.Count.ToString(CultureInfo.InvariantCulture));
         return result;
@@ -58,10 +74,13 @@ public sealed class Analytics
     private static AnalyticsMetric Metric(MetricName inMetric)
     {
         Analytics registry = s_Instance ?? throw new InvalidOperationException("[Analytics] The registry has not been created");
-        if (!registry.mMetrics.TryGetValue(inMetric, out AnalyticsMetric? metric))
+        int index = (int)inMetric;
+        AnalyticsMetric? metric = (uint)index < (uint)registry.mMetrics.Length ? registry.mMetrics[index] : null;
+        if (metric == null)
+            throw new ArgumentOutOfRangeException(nameof(inMetric), inMetric, "[Analytics] Not a metric");
+        if (!registry.mMetricUsed[index])
         {
-            metric = new AnalyticsMetric();
-            registry.mMetrics.Add(inMetric, metric);
+            registry.mMetricUsed[index] = true;
             registry.mMetricOrder.Add(inMetric);
         }
         return metric;

@@ -8,8 +8,9 @@ namespace ZarnHost;
 /// </summary>
 public sealed class AnalyticsCounter : AnalyticsEntry
 {
-    private readonly short mID;
-    private readonly AnalyticsPlayerType mPlayerType;
+    private short mID;
+    private AnalyticsPlayerType mPlayerType;
+    private AnalyticsRecordPool? mPool;
     private Dictionary<int, AnalyticsTracker>? mTrackers;
     private List<int>? mTrackerKeys;
     private AnalyticsTracker? mTracker;
@@ -22,6 +23,14 @@ public sealed class AnalyticsCounter : AnalyticsEntry
     }
 
     public short id => mID;
+
+    /// <summary>Gives a blank counter from the pool its entity; its trackers come from the same pool.</summary>
+    internal void Assign(short inID, AnalyticsPlayerType inPlayerType, AnalyticsRecordPool inPool)
+    {
+        mID = inID;
+        mPlayerType = inPlayerType;
+        mPool = inPool;
+    }
 
     public AnalyticsTracker? tracker => mTracker;
 
@@ -73,7 +82,9 @@ public sealed class AnalyticsCounter : AnalyticsEntry
         }
     }
 
-    private AnalyticsTracker Unkeyed() => mTracker ??= new AnalyticsTracker();
+    private AnalyticsTracker Unkeyed() => mTracker ??= NewTracker();
+
+    private AnalyticsTracker NewTracker() => mPool?.TakeTracker() ?? new AnalyticsTracker();
 
     private void Set(int inKey, object? inData1, object? inData2, object? inData3, double inValue, bool inAdd)
     {
@@ -81,7 +92,7 @@ public sealed class AnalyticsCounter : AnalyticsEntry
         mTrackerKeys ??= new List<int>();
         if (!mTrackers.TryGetValue(inKey, out AnalyticsTracker? keyed))
         {
-            keyed = new AnalyticsTracker();
+            keyed = NewTracker();
             mTrackers.Add(inKey, keyed);
             mTrackerKeys.Add(inKey);
         }

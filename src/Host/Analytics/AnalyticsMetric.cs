@@ -5,19 +5,30 @@ namespace ZarnHost;
 /// <summary>The counters and reports of one metric by entity id, and its events in the order they happened.</summary>
 public sealed class AnalyticsMetric
 {
-    private Dictionary<short, AnalyticsCounter>? mCounters;
-    private List<AnalyticsCounter>? mCounterOrder;
-    private Dictionary<short, AnalyticsReport>? mReports;
-    private List<AnalyticsReport>? mReportOrder;
-    private readonly List<AnalyticsEvent> mEvents = new();
+    // Room for every entity of a race (twenty cars, the player slots, the race itself) and a race's events, made
+    // with the metric so recording during the race does not grow them.
+    private const int ENTITY_CAPACITY = 32;
+    private const int EVENT_CAPACITY = 32;
+
+    private readonly Dictionary<short, AnalyticsCounter> mCounters = new(ENTITY_CAPACITY);
+    private readonly List<AnalyticsCounter> mCounterOrder = new(ENTITY_CAPACITY);
+    private readonly Dictionary<short, AnalyticsReport> mReports = new(ENTITY_CAPACITY);
+    private readonly List<AnalyticsReport> mReportOrder = new(ENTITY_CAPACITY);
+    private readonly List<AnalyticsEvent> mEvents = new(EVENT_CAPACITY);
+    private readonly AnalyticsRecordPool? mPool;
+
+    public AnalyticsMetric()
+    {
+    }
+
+    /// <summary>A metric whose new counters and events come from the registry's pool.</summary>
+    public AnalyticsMetric(AnalyticsRecordPool inPool) => mPool = inPool;
 
     public AnalyticsCounter Counter(short inID, AnalyticsPlayerType inPlayerType)
     {
-        mCounters ??= new Dictionary<short, AnalyticsCounter>();
-        mCounterOrder ??= new List<AnalyticsCounter>();
         if (!mCounters.TryGetValue(inID, out AnalyticsCounter? counter))
         {
-            counter = new AnalyticsCounter(inID, inPlayerType);
+            counter = mPool?.TakeCounter(inID, inPlayerType) ?? new AnalyticsCounter(inID, inPlayerType);
             mCounters.Add(inID, counter);
             mCounterOrder.Add(counter);
         }
@@ -26,8 +37,6 @@ public sealed class AnalyticsMetric
 
     public AnalyticsReport Report(short inID, AnalyticsPlayerType inPlayerType)
     {
-        mReports ??= new Dictionary<short, AnalyticsReport>();
-        mReportOrder ??= new List<AnalyticsReport>();
         if (!mReports.TryGetValue(inID, out AnalyticsReport? report))
         {
             report = new AnalyticsReport(inID, inPlayerType);
@@ -39,7 +48,7 @@ public sealed class AnalyticsMetric
 
     public AnalyticsEvent Event(short inID, AnalyticsPlayerType inPlayerType)
     {
-        var record = new AnalyticsEvent(inID, inPlayerType);
+        AnalyticsEvent record = mPool?.TakeEvent(inID, inPlayerType) ?? new AnalyticsEvent(inID, inPlayerType);
         mEvents.Add(record);
         return record;
     }
@@ -48,16 +57,10 @@ public sealed class AnalyticsMetric
 
     public void GatherResults(MetricName inMetricName, AnalyticsResult inResult)
     {
-        if (mCounterOrder != null)
-        {
-            foreach (AnalyticsCounter counter in mCounterOrder)
-                counter.GatherResults(inMetricName, inResult);
-        }
-        if (mReportOrder != null)
-        {
-            foreach (AnalyticsReport report in mReportOrder)
-                report.GatherResults(inMetricName, inResult);
-        }
+        foreach (AnalyticsCounter counter in mCounterOrder)
+            counter.GatherResults(inMetricName, inResult);
+        foreach (AnalyticsReport report in mReportOrder)
+            report.GatherResults(inMetricName, inResult);
         foreach (AnalyticsEvent record in mEvents)
             record.GatherResults(inMetricName, inResult);
     }

@@ -5,8 +5,8 @@ namespace ZarnHost;
 /// <summary>A record of data values and one value; always becomes one result entry.</summary>
 public abstract class AnalyticsRecord : AnalyticsEntry
 {
-    private readonly short mID;
-    private readonly AnalyticsPlayerType mPlayerType;
+    private short mID;
+    private AnalyticsPlayerType mPlayerType;
     private object? mData1;
     private object? mData2;
     private object? mData3;
@@ -19,6 +19,13 @@ public abstract class AnalyticsRecord : AnalyticsEntry
     }
 
     public short id => mID;
+
+    /// <summary>Gives a blank record from the pool its entity.</summary>
+    internal void Assign(short inID, AnalyticsPlayerType inPlayerType)
+    {
+        mID = inID;
+        mPlayerType = inPlayerType;
+    }
 
     public void Set(object? inValue) => mValue = inValue;
 

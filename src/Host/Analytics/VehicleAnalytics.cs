@@ -91,13 +91,28 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
     public void OnSectorComplete(int inSector, float inSectorTime)
     {
         if (CanTrack(true))
-            Analytics.Counter(MetricName.car_avg_sectortime, Id, AnalyticsPlayerType.Player).Add(inSector, BoxedSector(inSector), inSectorTime);
+            Analytics.Counter(MetricName.car_avg_sectortime, Id, AnalyticsPlayerType.Player).Add(inSector, Boxed(inSector), inSectorTime);
     }
 
-    // The sector rides along as the tracker's data; boxing it afresh at every sector allocated during the race.
-    private static readonly object[] sBoxedSectors = Enumerable.Range(0, 16).Select(i => (object)i).ToArray();
+    // Sectors, positions and position changes ride along as record data; boxing them afresh at every sector or pit
+    // stop allocated during the race, so the small numbers, the flags and the tyre compounds are boxed once.
+    private const int BOXED_INT_MIN = -64;
+    private static readonly object[] sBoxedInts = Enumerable.Range(BOXED_INT_MIN, 320).Select(i => (object)i).ToArray();
+    private static readonly object[] sBoxedCompounds = Enumerable.Range(0, (int)TyreSet.Compound.Count).Select(i => (object)(TyreSet.Compound)i).ToArray();
+    private static readonly object sBoxedOne = 1f;
+    private static readonly object sBoxedTrue = true;
+    private static readonly object sBoxedFalse = false;
 
-    private static object BoxedSector(int inSector) => inSector >= 0 && inSector < sBoxedSectors.Length ? sBoxedSectors[inSector] : inSector;
+    private static object Boxed(bool inValue) => inValue ? sBoxedTrue : sBoxedFalse;
+
+    private static object Boxed(int inValue)
+    {
+        int index = inValue - BOXED_INT_MIN;
+        return (uint)index < (uint)sBoxedInts.Length ? sBoxedInts[index] : inValue;
+    }
+
+    private static object Boxed(TyreSet.Compound inCompound) =>
+        (uint)inCompound < (uint)sBoxedCompounds.Length ? sBoxedCompounds[(int)inCompound] : inCompound;
 
     public void OnEnterPitBox()
     {
@@ -107,7 +122,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         if (car.setup.IsChangingTyres())
         {
             Analytics.Event(MetricName.car_pit_start_tyre_condition, Id, AnalyticsPlayerType.Player)
-                .Set(car.setup.currentTyreCompound, (TyreSet.Compound)car.setup.targetTyreCompound, 1f);
+                .Set(Boxed(car.setup.currentTyreCompound), Boxed((TyreSet.Compound)car.setup.targetTyreCompound), sBoxedOne);
         }
     }
 
@@ -127,7 +142,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
             return;
         SessionTimer.PitstopData stop = mVehicle!.timer.currentPitstop;
         Analytics.Counter(MetricName.car_avg_pitlane_time, Id, AnalyticsPlayerType.Player).Add(stop.pitlaneTime);
-        Analytics.Event(MetricName.car_pit_positions, Id, AnalyticsPlayerType.Player).Set(stop.entrancePosition, stop.exitPosition, stop.exitPosition - stop.entrancePosition);
+        Analytics.Event(MetricName.car_pit_positions, Id, AnalyticsPlayerType.Player).Set(Boxed(stop.entrancePosition), Boxed(stop.exitPosition), Boxed(stop.exitPosition - stop.entrancePosition));
     }
 
     public void OnEngineMode(EngineMode inEngineMode)
@@ -165,7 +180,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         else if (!depleted && mTyreDepleted)
         {
             mTyreDepleted = false;
-            Analytics.Event(MetricName.car_laps_at0perc, Id, AnalyticsPlayerType.Player).Set(mTyreDepletedCompound, IsOnLastLap(car), IsPitting(car), lap - mTyreDepletedLap);
+            Analytics.Event(MetricName.car_laps_at0perc, Id, AnalyticsPlayerType.Player).Set(Boxed(mTyreDepletedCompound), Boxed(IsOnLastLap(car)), Boxed(IsPitting(car)), lap - mTyreDepletedLap);
         }
         bool wrong = inSurfacePerformance < 1f;
         if (wrong && !mWrongThread)
@@ -177,7 +192,7 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
         else if (!wrong && mWrongThread)
         {
             mWrongThread = false;
-            Analytics.Event(MetricName.car_wrong_thread_tyre, Id, AnalyticsPlayerType.Player).Set(mWrongThreadCompound, IsOnLastLap(car), IsPitting(car), lap - mWrongThreadLap);
+            Analytics.Event(MetricName.car_wrong_thread_tyre, Id, AnalyticsPlayerType.Player).Set(Boxed(mWrongThreadCompound), Boxed(IsOnLastLap(car)), Boxed(IsPitting(car)), lap - mWrongThreadLap);
         }
     }
 

@@ -38,7 +38,12 @@ public static partial class SimMathf
 
     // ---- Comparison ----
 
-    public static bool Approximately(float a, float b) => Abs(b - a) < Max(1E-06f * Max(Abs(a), Abs(b)), Epsilon * 8f);
+    // Eight times the smallest float, worked out once: with subnormals kept, multiplying one costs the processor a
+    // slow microcode step on every call.
+    private static readonly float sEpsilonTimesEight = Epsilon * 8f;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static bool Approximately(float a, float b) => Abs(b - a) < Max(1E-06f * Max(Abs(a), Abs(b)), sEpsilonTimesEight);
 
     public static bool Approximately(float a, float b, float tolerance) => tolerance >= Abs(a - b);
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace ZarnShared;
 
@@ -103,6 +104,8 @@ public struct SimVector3 : IEquatable<SimVector3>
     public static float SqrMagnitude(SimVector3 v) => v.x * v.x + v.y * v.y + v.z * v.z;
 
     /// <summary>The unit vector along v, or zero when v is not longer than 1e-5.</summary>
+    // Inlined: as a call, the three components go out and come back through the stack on every use.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SimVector3 Normalize(SimVector3 v)
     {
         float squared = v.x * v.x + v.y * v.y + v.z * v.z;

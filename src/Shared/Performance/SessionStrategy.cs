@@ -81,7 +81,8 @@ public class SessionStrategy
     private TeamOrders mTeamOrders = TeamOrders.Race;
     // Room for every kind of order twice over, so a stop's orders never grow the list during the race.
     private readonly List<PitOrder> mPitOrders = new(8);
-    private readonly List<TyreSet.Compound> mTyreHistory = new();
+    // Room for a race's stints, so a stop late in a wet race does not grow it mid-step.
+    private readonly List<TyreSet.Compound> mTyreHistory = new(16);
     private Championship? mChampionship;
     private TyreSet.Compound mFirstTyreCompound = TyreSet.Compound.Soft;
     private TyreSet.Compound mSecondTyreCompound = TyreSet.Compound.Medium;

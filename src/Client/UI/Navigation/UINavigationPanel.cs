@@ -19,7 +19,9 @@ public sealed class UINavigationPanel : Component
     public const string MICROBLOG_PAGE = "https://twitter.com/zarnracing";
 
     private UINavigationPanel? mNavigationPanel;
+#if DEVELOPMENT_BUILD
     private UIButtonConsole? mConsoleUI;
+#endif
     private bool mWired;
 
     public ITextLabel? playerName { get; set; }
@@ -59,9 +61,11 @@ public sealed class UINavigationPanel : Component
 
     public void OnDebugConsoleButton()
     {
+#if DEVELOPMENT_BUILD
         if (mConsoleUI == null || mConsoleUI.IsDestroyed)
             mConsoleUI = Engine.FindComponent<UIButtonConsole>();
         mConsoleUI?.Toggle();
+#endif
     }
 
     public void OnPreferencesButton()
