@@ -29,18 +29,36 @@ public static class CarTestScenes
         (WORN_PARTS, static scene => Enter(PartsDecayScreen.Build(scene))),
     };
 
+    // A scene opened alone brings what the game would have running: the texts, the animation clock and the sample team.
+    private static void Prepare(Engine inEngine)
+    {
+        inEngine.ClearColour = new Colour(12, 14, 18);
+        if (!Localisation.isStarted)
+            Localisation.Start(inEngine.Preferences);
+        if (AnimatedFloat.clock is ManualAnimationClock)
+            AnimatedFloat.clock = new EngineAnimationClock(inEngine);
+        InstallSample();
+    }
+
     private static void Enter(UIScreen inScreen)
     {
-        InstallSample();
-        inScreen.Engine.ClearColour = new Colour(12, 14, 18);
-        inScreen.OnEnter();
+        Prepare(inScreen.Engine);
+        inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
+    }
+
+    // A screen opened alone is entered once its scene has started, as the screen manager would enter it.
+    private sealed class EnterOnStart : Component
+    {
+        public UIScreen? screen;
+
+        protected override void OnStarted() => screen?.OnEnter();
     }
 
     // Bars at the edges the stat rules guard: a performance above its range, a reliability above 100, a range with no headroom.
     private static void BuildStatBars(Scene inScene)
     {
-        InstallSample();
         SceneObject root = UIBuild.Canvas(inScene, "StatBars").SceneObject;
+        Prepare(root.Engine);
         (string caption, int value, int min, int max, Car.Stat stat)[] rows =
         {
             ("ZQK_Frontend_10000717", 520, PartsManager.PERF_MIN, PartsManager.PERF_MAX, Car.Stat.Performance),
@@ -61,8 +79,8 @@ public static class CarTestScenes
 
     private static void BuildPartWidgets(Scene inScene)
     {
-        InstallSample();
         SceneObject root = UIBuild.Canvas(inScene, "PartWidgets").SceneObject;
+        Prepare(root.Engine);
         CarPartsPlayer parts = Game.instance!.partsManager!.carParts!;
         for (int kind = 0; kind < 3; kind++)
         {
@@ -85,7 +103,7 @@ public static class CarTestScenes
         var parts = new PartsManager();
         parts.SetPartsBalanceData(SampleBalance());
         parts.SetPartsData(SampleParts());
-        var game = new Game { partsManager = parts, player = new Player() };
+        var game = new Game { partsManager = parts, player = new Player(), playerTitleData = new PlayerTitleData(), financeManager = new FinanceManager() };
         Game.SetInstance(game);
         return game;
     }

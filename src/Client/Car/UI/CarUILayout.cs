@@ -77,6 +77,8 @@ public static class CarUILayout
     public static Toggle Toggle(SceneObject inParent, string inName, Vector2 inPosition, string inCaptionID)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(220f, 36f));
+        // A faint backing across the row, so a press on the caption flips the toggle too.
+        UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.04f));
         UIImage box = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Box", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(36f, 36f)), UIDialogLayout.BUTTON);
         UIImage check = UIBuild.Image(UIBuild.Stretch(box.SceneObject, "Check", 7f), UIDialogLayout.ACCENT);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Caption", UIBuild.TOP_LEFT, new Vector2(44f, 0f), new Vector2(176f, 36f)), "", 18, Color.white), inCaptionID);

@@ -179,6 +179,10 @@ public sealed class FitPartsScreen : UIScreen
     {
         if (mState != State.AssignPart)
             return;
+        // The two toggles are exclusive: the new part goes to one car.
+        Toggle? other = inCar == 0 ? driver2Toggle : driver1Toggle;
+        if (inIsOn && other != null && other.isOn)
+            other.isOn = false;
         mPlayerCarParts?.PreviewNewPart(inIsOn ? mPart : null, inCar);
         mUpdate = true;
     }

@@ -52,7 +52,6 @@ public sealed class PartsDecayScreen : UIScreen
         screen.resetButton.onClick.AddListener(screen.OnReset);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         screen.decayPopup = Popup(root);
-        Part.showImprovedPartEffect = static () => UIManager.instance?.currentScreen?.navBarSettings.showImprovedPartEffect == true;
         return screen;
     }
 
@@ -94,6 +93,10 @@ public sealed class PartsDecayScreen : UIScreen
     public override void OnEnter()
     {
         base.OnEnter();
+        // The shown parts include the engineer's pending improvement wherever the current screen's bar asks for it.
+        Part.showImprovedPartEffect = () => UIManager.instance?.currentScreen is UIScreen current
+            ? current.navBarSettings.showImprovedPartEffect
+            : navBarSettings.showImprovedPartEffect && SceneObject.ActiveSelf;
         decayPopup?.Hide();
         CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
         mHasSpecParts = carParts?.Car1?.Exists(p => p != null && p.isSpecPart) == true;
@@ -124,11 +127,11 @@ public sealed class PartsDecayScreen : UIScreen
     }
 
     // The reveal: the intro, then one kind at a time; a spec kind of car 1 is skipped without waiting.
-    public override void OnUpdate()
+    protected override void OnFrame()
     {
         if (mRevealed >= (int)PartsManager.PartType.Count)
             return;
-        mRevealTime += GameTimer.deltaTime;
+        mRevealTime += Engine.Time.UnscaledFrameTime;
         CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
         while (mRevealed < (int)PartsManager.PartType.Count)
         {

@@ -65,7 +65,7 @@ public sealed class UIFrontendStatBar : Component
         mLastValue = shown - 1;
         UpdateFill(barValue);
 
-        Color colour = GameUtility.GetFrontEndStatColor(GetColourFraction(shown, inMin, inMax), 1f, UIColors.instance.carStatLevelColors);
+        Color colour = GameUtility.GetFrontEndStatColor(GetColourFraction(shown, inMin, inMax), 1f, Bands);
         if (fillImage != null && !fillImage.isDestroyed)
             fillImage.color = colour;
         if (inColourText && statValue != null && !statValue.isDestroyed)
@@ -74,7 +74,7 @@ public sealed class UIFrontendStatBar : Component
         {
             colourBackground.color = colour;
             if (statValue != null && !statValue.isDestroyed)
-                statValue.color = GameUtility.GetFrontEndStatColorRelatedText(GetColourFraction(shown, inMin, inMax), 1f, UIColors.instance.carStatLevelColors);
+                statValue.color = GameUtility.GetFrontEndStatColorRelatedText(GetColourFraction(shown, inMin, inMax), 1f, Bands);
         }
     }
 
@@ -124,6 +124,9 @@ public sealed class UIFrontendStatBar : Component
         string sign = showSign && inValue >= 0 ? "+" : "";
         statValue.SetText(sign + inValue.ToString(System.Globalization.CultureInfo.InvariantCulture) + (isPercentage ? "%" : ""));
     }
+
+    // The car-stat bands of the colour table; an empty table falls back to the frontend's stat bands.
+    private static UIColors.ColourWithText[]? Bands => UIColors.instance.carStatLevelColors is { Length: > 0 } bands ? bands : null;
 
     public bool IsFinishedAnimating() => mStatBarLerp.state == AnimatedFloat.State.Idle;
 
