@@ -276,7 +276,8 @@ public sealed class UIBuildPartWidget : Component
         if (!mUpdate || mBuildingPart == null)
             return;
         TimeSpan left = mBuildingPart.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow());
-        int seconds = left.Seconds;
+        // The whole seconds left, not their seconds component: a jump of whole minutes must still refresh.
+        int seconds = (int)Math.Floor(left.TotalSeconds);
         if (seconds == mLastTimeSeconds)
             return;
         mLastTimeSeconds = seconds;
