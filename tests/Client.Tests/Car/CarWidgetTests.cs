@@ -89,4 +89,46 @@ public sealed class CarWidgetTests : IDisposable
         card.SetupCommon(PartsManager.PartType.Gearbox, inLevel, 80, 90, 85);
         Assert.Equal("80/85", card.performance.text);
     }
+
+    [Theory]
+    // Against a row of performance 80 and reliability 100 at a high-wear share of 0.5: exactly at the share is worn.
+    [InlineData(40, 90, 80, 100, true)]
+    [InlineData(41, 90, 80, 100, false)]
+    [InlineData(70, 50, 80, 100, true)]
+    // A row with nothing to compare against leaves that stat out instead of dividing by zero.
+    [InlineData(10, 90, 0, 100, false)]
+    [InlineData(10, 10, 0, 0, false)]
+    public void APartCountsAsWornAtOrBelowTheHighWearShareOfItsRow(int inPerformance, int inReliability, int inRowPerformance, int inRowReliability, bool inWorn)
+    {
+        var manager = new PartsManager();
+        manager.SetPartsBalanceData(new PartsBalanceData { Brakes = [new PartBalanceData { Perf = inRowPerformance, Rel = inRowReliability }] });
+        var part = new Part { partType = PartsManager.PartType.Brakes, level = 0, performance = inPerformance, reliability = inReliability, maxPerformance = 90 };
+        Assert.Equal(inWorn, UIPartToggleInfo.IsWorn(part, manager, 0.5f));
+    }
+
+    [Fact]
+    public void AToggleShowsOutdatedWhenEitherCarsPartIsBelowTheDepartmentLevelAndABuildHidesIt()
+    {
+        Game game = CarTestScenes.InstallSample();
+        SceneObject marks = mRoot.CreateChild("Marks");
+        var info = marks.AddComponent<UIPartToggleInfo>();
+        info.partType = PartsManager.PartType.Gearbox;
+        info.outdatedPartObject = mRoot.CreateChild("Outdated");
+        info.buildingObject = mRoot.CreateChild("Building");
+        info.completeObject = mRoot.CreateChild("Complete");
+        // Gearbox department at level 2: car 1's part is at 2, car 2's at 1.
+        info.Setup();
+        Assert.True(info.outdatedPartObject.ActiveSelf);
+        game.partsManager!.carParts!.GetPart(1, PartsManager.PartType.Gearbox)!.level = 2;
+        info.Refresh(PartsManager.PartType.Brakes);
+        Assert.True(info.outdatedPartObject.ActiveSelf);
+        info.Refresh(PartsManager.PartType.Gearbox);
+        Assert.False(info.outdatedPartObject.ActiveSelf);
+        // The sample's finished brake build: the brakes toggle shows it complete and nothing else.
+        info.partType = PartsManager.PartType.Brakes;
+        info.Setup();
+        Assert.True(info.completeObject.ActiveSelf);
+        Assert.False(info.buildingObject.ActiveSelf);
+        Assert.False(info.outdatedPartObject.ActiveSelf);
+    }
 }

@@ -40,6 +40,7 @@ public sealed class UIBuildPartWidget : Component
     public ITextLabel?[] carPartLevel = Array.Empty<ITextLabel?>();
     public ITextLabel?[] carPartPerformance = Array.Empty<ITextLabel?>();
     public ITextLabel?[] carPartReliability = Array.Empty<ITextLabel?>();
+    public UIPartToggleInfo[] toggleInfo = Array.Empty<UIPartToggleInfo>();
     public Color highWearColour = new(0.85f, 0.25f, 0.2f);
     public Color midWearColour = new(0.95f, 0.7f, 0.2f);
     public Color lowWearColour = new(0.4f, 0.85f, 0.4f);
@@ -98,8 +99,17 @@ public sealed class UIBuildPartWidget : Component
         return widget;
     }
 
+    /// <summary>Hands the shown kind to every part toggle; only the toggle of that kind sets itself up again.</summary>
+    public void RefreshToggleInfo()
+    {
+        foreach (UIPartToggleInfo info in toggleInfo)
+            info.Refresh(mPartType);
+    }
+
     public void Setup(PartsManager.PartType inType)
     {
+        // The toggle of the kind being left is brought up to date first.
+        RefreshToggleInfo();
         mUpdate = false;
         mBackendComplete = false;
         mRefreshReason = RefreshReason.None;
@@ -264,6 +274,7 @@ public sealed class UIBuildPartWidget : Component
         Unsubscribe();
         mBackendComplete = true;
         Setup(mPartType);
+        RefreshToggleInfo();
     }
 
     public bool backendComplete => mBackendComplete;
