@@ -158,4 +158,42 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.False(Interactable(ui, "PartsDecayScreen/Car1Part0/Improve"));
         Assert.True(Interactable(ui, "PartsDecayScreen/Car1Part2/Improve"));
     }
+
+    [Fact]
+    public void RaisingADepartmentByTwoLevelsSumsBothRowsMaterialsAndSendsOneLevelUpOfTwo()
+    {
+        UIDriver ui = Open(CarTestScenes.BUILD_PART);
+        PartsManager parts = Game.instance!.partsManager!;
+        // Six gearbox rows open to the player; the department stands at level 3.
+        parts.partsBalanceData!.Gearbox = Enumerable.Range(0, 6).Select(level => new PartBalanceData
+        {
+            Perf = 70 + level * 10, Rel = 80 + level * 2, UnlockSeries = -1, DevItemCost = [level, 0, level * 2, 0, 0, 0, 0, 0, 0],
+        }).ToList();
+        parts.partsData!.PartBuilder[(int)PartsManager.PartType.Gearbox].Level = 3;
+        ui.Click("PartDesignSelectionScreen/Gearbox");
+        UIBuildPartWidget widget = ui.Engine.FindComponent<UIBuildPartWidget>()!;
+        Assert.Equal(PartsManager.PartType.Gearbox, widget.partType);
+        ui.Click("PartDesignSelectionScreen/BuildPart/Upgrade");
+        UpgradePartDepartmentDialog dialog = widget.upgradeDialog!;
+        Assert.True(dialog.isShown);
+        Assert.Equal([4, 0, 8, 0, 0, 0, 0, 0, 0], dialog.developmentItemsCost);
+        Assert.False(dialog.decreaseLevel!.interactable);
+
+        ui.Click("PartDesignSelectionScreen/UpgradeDialog/Increase");
+        Assert.Equal(2, dialog.levelIncrease);
+        Assert.Equal([9, 0, 18, 0, 0, 0, 0, 0, 0], dialog.developmentItemsCost);
+        // Row 5 against row 3, and no row 6 to go on to: the top is reached.
+        Assert.Equal("+20", dialog.performanceDelta!.text);
+        Assert.Equal("+4%", dialog.reliabilityDelta!.text);
+        Assert.Equal("6", dialog.part!.level!.levelNumber!.text);
+        Assert.False(dialog.increaseLevel!.interactable);
+        Assert.True(dialog.maxReachedObjects!.ActiveSelf);
+
+        ui.Click("PartDesignSelectionScreen/UpgradeDialog/Purchase");
+        Assert.False(dialog.isShown);
+        FakeBackendClient.Call levelUp = Assert.Single(mBackend.Scripts);
+        Assert.Equal(PartsScripts.LEVEL_UP_PART, levelUp.text);
+        var body = Assert.IsType<RequestLevelUpPart>(levelUp.body);
+        Assert.Equal(((int)PartsManager.PartType.Gearbox, 2), (body.PartId, body.NumberOfLevels));
+    }
 }

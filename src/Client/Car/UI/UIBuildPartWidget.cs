@@ -40,6 +40,8 @@ public sealed class UIBuildPartWidget : Component
     public ITextLabel?[] carPartLevel = Array.Empty<ITextLabel?>();
     public ITextLabel?[] carPartPerformance = Array.Empty<ITextLabel?>();
     public ITextLabel?[] carPartReliability = Array.Empty<ITextLabel?>();
+    public Button? upgradeButton;
+    public UpgradePartDepartmentDialog? upgradeDialog;
     public UIPartToggleInfo[] toggleInfo = Array.Empty<UIPartToggleInfo>();
     public Color highWearColour = new(0.85f, 0.25f, 0.2f);
     public Color midWearColour = new(0.95f, 0.7f, 0.2f);
@@ -94,6 +96,9 @@ public sealed class UIBuildPartWidget : Component
             widget.carPartPerformance[car] = CarUILayout.Label(row.SceneObject, "Performance", new Vector2(0f, -60f), new Vector2(280f, 28f));
             widget.carPartReliability[car] = CarUILayout.Label(row.SceneObject, "Reliability", new Vector2(0f, -88f), new Vector2(280f, 28f));
         }
+        widget.upgradeButton = CarUILayout.Button(root, "Upgrade", new Vector2(900f, 0f), new Vector2(220f, 40f), "ZQK_Frontend_10009038", UIDialogLayout.BUTTON);
+        widget.upgradeDialog = UpgradeDialog(inParent);
+        widget.upgradeButton.onClick.AddListener(widget.OpenUpgrade);
         widget.buildButton.onClick.AddListener(widget.BuildPart);
         widget.rushButton.onClick.AddListener(widget.RushPart);
         return widget;
@@ -104,6 +109,36 @@ public sealed class UIBuildPartWidget : Component
     {
         foreach (UIPartToggleInfo info in toggleInfo)
             info.Refresh(mPartType);
+    }
+
+    private static UpgradePartDepartmentDialog UpgradeDialog(SceneObject inParent)
+    {
+        RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", UIBuild.CENTRE, Vector2.Zero, new Vector2(560f, 360f));
+        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        SceneObject root = rect.SceneObject;
+        var dialog = root.AddComponent<UpgradePartDepartmentDialog>();
+        dialog.part = CarUILayout.PartCard(root, "Part", new Vector2(20f, -20f), false);
+        dialog.performanceDelta = CarUILayout.Label(root, "PerformanceDelta", new Vector2(300f, -20f), new Vector2(240f, 30f));
+        dialog.reliabilityDelta = CarUILayout.Label(root, "ReliabilityDelta", new Vector2(300f, -56f), new Vector2(240f, 30f));
+        dialog.costText = CarUILayout.Label(root, "Cost", new Vector2(20f, -190f), new Vector2(520f, 30f));
+        dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -100f), new Vector2(50f, 40f), "-", UIDialogLayout.BUTTON);
+        dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -100f), new Vector2(50f, 40f), "+", UIDialogLayout.BUTTON);
+        dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(300f, -146f), new Vector2(240f, 30f)), "ZQK_Frontend_10009039").SceneObject;
+        dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -290f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", UIDialogLayout.CONFIRM);
+        dialog.backButton = CarUILayout.Button(root, "Back", new Vector2(20f, -290f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        dialog.Bind();
+        root.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>Opens the department upgrade; its reply sets the widget up again, and closing without one drops the wait.</summary>
+    public void OpenUpgrade()
+    {
+        if (Game.instance?.partsManager is not PartsManager manager || upgradeDialog == null)
+            return;
+        mRefreshReason = RefreshReason.Upgrade;
+        Subscribe(manager);
+        upgradeDialog.Show(mPartType, Unsubscribe);
     }
 
     public void Setup(PartsManager.PartType inType)
@@ -138,11 +173,16 @@ public sealed class UIBuildPartWidget : Component
         {
             GameUtility.SetActive(buildButton, false);
             GameUtility.SetActive(maxLevelObject, false);
+            GameUtility.SetActive(upgradeButton, false);
         }
         else
         {
             GameUtility.SetActive(buildButton, true);
-            GameUtility.SetActive(maxLevelObject, manager?.partsBalanceData?.GetPartBalanceData(inType, builderLevel + 1) == null);
+            PartBalanceData? next = manager?.partsBalanceData?.GetPartBalanceData(inType, builderLevel + 1);
+            GameUtility.SetActive(maxLevelObject, next == null);
+            int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+            ChampionshipData.ChampionshipClass highest = Game.instance?.player?.playerChampionshipData?.highestClass ?? ChampionshipData.ChampionshipClass.Count;
+            GameUtility.SetActive(upgradeButton, next != null && next.IsUnlocked(series, highest));
         }
         for (int car = 0; car < 2; car++)
             ComparePart(car);
