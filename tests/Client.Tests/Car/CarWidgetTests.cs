@@ -131,4 +131,21 @@ public sealed class CarWidgetTests : IDisposable
         Assert.False(info.buildingObject.ActiveSelf);
         Assert.False(info.outdatedPartObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(-3, true, "ZQK_Frontend_10006073", false)]
+    [InlineData(-3, false, "ZQK_Frontend_10006075", false)]
+    [InlineData(4, true, "ZQK_Frontend_10006072", true)]
+    [InlineData(4, false, "ZQK_Frontend_10006074", true)]
+    [InlineData(0, true, "ZQK_Frontend_10006076", true)]
+    public void ARevealLineNamesTheChangeAndAZeroChangeSitsOnThePositiveBacking(int inDelta, bool inPercentage, string inID, bool inPositive)
+    {
+        var line = mRoot.CreateChild("Line").AddComponent<UIPartRevealScreenStatComparison>();
+        line.positiveBackground = mRoot.CreateChild("Positive");
+        line.negativeBackground = mRoot.CreateChild("Negative");
+        line.usePercentage = inPercentage;
+        line.Setup(inDelta);
+        Assert.Equal(inID, UIPartRevealScreenStatComparison.GetTextID(inDelta, inPercentage));
+        Assert.Equal((inPositive, !inPositive), (line.positiveBackground.ActiveSelf, line.negativeBackground.ActiveSelf));
+    }
 }
