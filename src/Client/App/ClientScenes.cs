@@ -28,6 +28,7 @@ public static class ClientScenes
         inLoader.Register(MatchmakingScreen.SCREEN_NAME, static scene => MatchmakingScreen.Build(scene));
         inLoader.Register(RaceScreen.SCREEN_NAME, static scene => RaceScreen.Build(scene));
         inLoader.Register(MyTeamScreen.SCREEN_NAME, static scene => MyTeamScreen.Build(scene));
+        CarScreens.Register(inLoader);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);

@@ -36,6 +36,9 @@ public sealed class FrontendPendingScreen : UIScreen
 
     public Button myTeamButton = null!;
 
+    /// <summary>Opens the car screen, standing in for the home screen's navigation to the cars.</summary>
+    public Button carButton = null!;
+
     /// <summary>Builds the screen's scene: the panel with its accent stripe, the two lines, the player's id and the button row.</summary>
     public static FrontendPendingScreen Build(Scene inScene)
     {
@@ -55,6 +58,10 @@ public sealed class FrontendPendingScreen : UIScreen
         screen.navBarSettings.showStaff = true;
         screen.playerID = playerID;
         screen.buttonRow = buttons.SceneObject;
+        screen.carButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "CarButton", UIBuild.CENTRE, new Vector2(-440f, 0f), new Vector2(200f, 44f)),
+            "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.carButton), CarScreen.TITLE);
+        screen.carButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(CarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         screen.myTeamButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "MyTeamButton", UIBuild.CENTRE, new Vector2(-220f, 0f), new Vector2(200f, 44f)),
             "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.myTeamButton), UIDriverCardTexts.MY_TEAM);

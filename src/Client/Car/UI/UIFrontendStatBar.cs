@@ -36,6 +36,10 @@ public class UIFrontendStatBar : Component
     public bool instantSet { get; set; }
 
     public int max => mMax;
+    public Car.Stat carStat => mCarStat;
+
+    /// <summary>The bar's current value, as drawn.</summary>
+    public float barValue => mStatBarLerp.value;
     public float animatedValue => mStatBarLerp.value;
 
     public bool IsFinishedAnimating() => mStatBarLerp.state == AnimatedFloat.State.Idle;
@@ -74,8 +78,7 @@ public class UIFrontendStatBar : Component
             barValue = mStatBarLerp.value;
         }
         UpdateFill(barValue);
-        float range01 = inMax == inMin ? 0f : (shown - inMin) / (inMax - inMin) * inMax;
-        float f = inMax == 0f ? 1f : Math.Clamp(MathF.Round(range01, MidpointRounding.ToEven) / inMax, 0f, 1f);
+        float f = GetColourFraction((int)shown, (int)inMin, (int)inMax);
         UIColors.ColourWithText[] bands = UIColors.instance.carStatLevelColors.Length > 0 ? UIColors.instance.carStatLevelColors : UIColors.instance.statLevelColors;
         Color colour = GameUtility.GetFrontEndStatColor(f, 1f, bands);
         if (fillImage != null && !fillImage.isDestroyed)
@@ -88,6 +91,20 @@ public class UIFrontendStatBar : Component
             if (statValue != null && !statValue.isDestroyed)
                 statValue.color = GameUtility.GetFrontEndStatColorRelatedText(f, 1f, bands);
         }
+    }
+
+    /// <summary>
+    /// Where the shown value stands in its range, 0 to 1. A range with no headroom (top at or below the bottom, or
+    /// a top of 0) counts a value at or above its top as full instead of dividing by zero.
+    /// </summary>
+    public static float GetColourFraction(int inShown, int inMin, int inMax)
+    {
+        if (inMax <= 0)
+            return 1f;
+        if (inMax <= inMin)
+            return inShown >= inMax ? 1f : 0f;
+        float mapped = MathF.Round((inShown - inMin) / (float)(inMax - inMin) * inMax, MidpointRounding.ToEven);
+        return Math.Clamp(mapped / inMax, 0f, 1f);
     }
 
     /// <summary>Moves the bar to a value and writes its whole number when that changed.</summary>

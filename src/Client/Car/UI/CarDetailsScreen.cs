@@ -1,0 +1,111 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// "CarDetailsScreen": one car with its stats and its three fitted parts, chosen with the car toggles. A part
+/// swapped between the cars, or a newly fitted one, plays the reveal on its holder. An engine swap made here is
+/// submitted with the team once, when the screen is left.
+/// </summary>
+public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
+{
+    public const string SCREEN_NAME = "CarDetailsScreen";
+    public const string REVEAL = "SeriesItemReveal";
+    public const string REVEAL_IDLE = "SeriesItemReveal_Idle";
+
+    public UICarStatsWidget? carStats;
+    public UICarPartHolder[] parts = Array.Empty<UICarPartHolder>();
+    public Button? buildButton;
+    public ITextLabel? carTitle;
+
+    /// <summary>The kind the fit-parts screen swapped between the cars; Count for none. Cleared when the visit ends.</summary>
+    public PartsManager.PartType swappedPart = PartsManager.PartType.Count;
+
+    private bool mDirtyFlag;
+    private bool mAnimate = true;
+    private PartsManager? mSubscribed;
+
+    /// <summary>The animation each part holder last played, by holder; the layout's animators play them.</summary>
+    public string[] partAnimations { get; private set; } = Array.Empty<string>();
+
+    public static CarDetailsScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = root.AddComponent<CarDetailsScreen>();
+        screen.car1Toggle = CarUILayout.Toggle(root, "Car1", new Vector2(40f, -40f), "ZQK_Frontend_10000928");
+        screen.car2Toggle = CarUILayout.Toggle(root, "Car2", new Vector2(40f, -84f), "ZQK_Frontend_10000929");
+        screen.carTitle = CarUILayout.Label(root, "Title", new Vector2(300f, -40f), new Vector2(600f, 36f), 26);
+        screen.carStats = CarUILayout.CarStats(root, "Stats", new Vector2(300f, -100f));
+        screen.parts = new UICarPartHolder[(int)PartsManager.PartType.Count];
+        for (int i = 0; i < screen.parts.Length; i++)
+        {
+            RectTransform holder = UIBuild.Element(root, "Part" + i, UIBuild.TOP_LEFT, new Vector2(40f + i * 290f, -280f), new Vector2(CarUILayout.CARD_WIDTH, CarUILayout.CARD_HEIGHT));
+            var partHolder = holder.SceneObject.AddComponent<UICarPartHolder>();
+            partHolder.part = CarUILayout.PartCard(holder.SceneObject, "Card", Vector2.Zero, true);
+            partHolder.partObject = partHolder.part.SceneObject;
+            RectTransform spec = UIBuild.Element(holder.SceneObject, "Spec", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CarUILayout.CARD_WIDTH, CarUILayout.CARD_HEIGHT));
+            UIBuild.Image(spec, CarUILayout.CARD);
+            partHolder.specPartObject = spec.SceneObject;
+            partHolder.specPartPerformance = CarUILayout.Label(spec.SceneObject, "Performance", new Vector2(12f, -40f), new Vector2(200f, 30f));
+            partHolder.specPartReliability = CarUILayout.Label(spec.SceneObject, "Reliability", new Vector2(12f, -76f), new Vector2(200f, 30f));
+            screen.parts[i] = partHolder;
+        }
+        screen.buildButton = CarUILayout.Button(root, "Build", new Vector2(40f, -460f), new Vector2(240f, 48f), PartDesignSelectionScreen.TITLE, UIDialogLayout.CONFIRM);
+        screen.buildButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(PartDesignSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
+        screen.carStatsSetup += screen.SetupStats;
+        screen.OnStart();
+        return screen;
+    }
+
+    private void SetupStats(int inCarIndex) => carStats?.Setup(inCarIndex);
+
+    public override void OnEnter()
+    {
+        if (Game.instance?.partsManager is PartsManager manager)
+        {
+            manager.OnPartDataUpdated += OnPartDataUpdated;
+            mSubscribed = manager;
+        }
+        mDirtyFlag = false;
+        mAnimate = true;
+        base.OnEnter();
+    }
+
+    public override void Setup()
+    {
+        base.Setup();
+        int car = GetCarIndex();
+        UIBuild.Localise((UIText)carTitle!, car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
+        List<Part>? carParts = car == 0 ? Game.instance?.partsManager?.carParts?.Car1 : Game.instance?.partsManager?.carParts?.Car2;
+        if (partAnimations.Length != parts.Length)
+            partAnimations = new string[parts.Length];
+        int count = Math.Min(carParts?.Count ?? 0, parts.Length);
+        for (int i = 0; i < count; i++)
+        {
+            parts[i].Setup(carParts![i], car);
+            if (mAnimate)
+                partAnimations[i] = carParts[i].isNew || carParts[i].partType == swappedPart ? REVEAL : REVEAL_IDLE;
+        }
+    }
+
+    public void OnPartDataUpdated()
+    {
+        mAnimate = false;
+        Setup();
+    }
+
+    /// <summary>The engine of a car changed here: the team is submitted when the screen is left.</summary>
+    public void RefreshEngine() => mDirtyFlag = true;
+
+    public override void OnExit()
+    {
+        mSubscribed?.OnPartDataUpdated -= OnPartDataUpdated;
+        mSubscribed = null;
+        if (mDirtyFlag)
+            Game.instance?.player?.team.SubmitTeamToBackend(false);
+        mDirtyFlag = false;
+        swappedPart = PartsManager.PartType.Count;
+        base.OnExit();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The test scenes of the car and part screens and widgets. Each opens one screen (or a panel of widgets) alone
+/// on a sample team: when no game registry is running, one is made with a parts record and balance table of its
+/// own, so the scene shows the same cars every time.
+/// </summary>
+public static class CarTestScenes
+{
+    public const string STAT_BARS = "car-stat-bars";
+    public const string PART_WIDGETS = "car-part-widgets";
+    public const string CAR_SCREEN = "car-screen";
+    public const string CAR_DETAILS = "car-details";
+    public const string FIT_PARTS = "car-fit-parts";
+    public const string BUILD_PART = "car-build-part";
+    public const string WORN_PARTS = "car-worn-parts";
+
+    public static readonly (string name, Action<Scene> build)[] SCENES =
+    {
+        (STAT_BARS, BuildStatBars),
+        (PART_WIDGETS, BuildPartWidgets),
+        (CAR_SCREEN, static scene => Enter(CarScreen.Build(scene))),
+        (CAR_DETAILS, static scene => Enter(CarDetailsScreen.Build(scene))),
+        (FIT_PARTS, static scene => { InstallSample(); FitPartsScreen screen = FitPartsScreen.Build(scene); screen.AssignBuiltPart(PartsManager.PartType.Brakes); Enter(screen); }),
+        (BUILD_PART, static scene => Enter(PartDesignSelectionScreen.Build(scene))),
+        (WORN_PARTS, static scene => Enter(PartsDecayScreen.Build(scene))),
+    };
+
+    // A scene opened alone brings what the game would have running: the texts, the animation clock and the sample team.
+    private static void Prepare(Engine inEngine)
+    {
+        inEngine.ClearColour = new Colour(12, 14, 18);
+        if (!Localisation.isStarted)
+            Localisation.Start(inEngine.Preferences);
+        if (AnimatedFloat.clock is ManualAnimationClock)
+            AnimatedFloat.clock = new EngineAnimationClock(inEngine);
+        InstallSample();
+    }
+
+    private static void Enter(UIScreen inScreen)
+    {
+        Prepare(inScreen.Engine);
+        inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
+    }
+
+    // A screen opened alone is entered once its scene has started, as the screen manager would enter it.
+    private sealed class EnterOnStart : Component
+    {
+        public UIScreen? screen;
+
+        protected override void OnStarted() => screen?.OnEnter();
+    }
+
+    // Bars at the edges the stat rules guard: a performance above its range, a reliability above 100, a range with no headroom.
+    private static void BuildStatBars(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, "StatBars").SceneObject;
+        Prepare(root.Engine);
+        (string caption, int value, int min, int max, Car.Stat stat)[] rows =
+        {
+            ("ZQK_Frontend_10000717", 520, PartsManager.PERF_MIN, PartsManager.PERF_MAX, Car.Stat.Performance),
+            ("ZQK_Frontend_10000717", 300, PartsManager.PERF_MIN, PartsManager.PERF_MAX, Car.Stat.Performance),
+            ("ZQK_Frontend_10000986", 120, 0, 100, Car.Stat.Reliability),
+            ("ZQK_Frontend_10000986", 35, 0, 100, Car.Stat.Reliability),
+            ("ZQK_Frontend_10001717", 50, 0, 0, Car.Stat.FuelEfficiency),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            UIFrontendStatBar bar = CarUILayout.StatBar(root, "Bar" + i, new Vector2(40f, -40f - i * 40f), rows[i].caption);
+            bar.instantSet = true;
+            bar.isPercentage = rows[i].stat == Car.Stat.Reliability;
+            bar.Setup(rows[i].value, rows[i].min, rows[i].max, true, rows[i].stat);
+        }
+        CarUILayout.CarStats(root, "CarStats", new Vector2(40f, -280f)).Setup(0);
+    }
+
+    private static void BuildPartWidgets(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, "PartWidgets").SceneObject;
+        Prepare(root.Engine);
+        CarPartsPlayer parts = Game.instance!.partsManager!.carParts!;
+        for (int kind = 0; kind < 3; kind++)
+        {
+            UIPart card = CarUILayout.PartCard(root, "Part" + kind, new Vector2(40f + kind * 290f, -40f), true);
+            card.showMaxPerformance = kind == 0;
+            card.Setup(parts.GetPart(0, kind)!, 0);
+        }
+        UIPart level = CarUILayout.PartCard(root, "Level12", new Vector2(40f, -220f), false);
+        level.SetupCommon(PartsManager.PartType.Gearbox, 11, 140, 90, 150);
+    }
+
+    /// <summary>
+    /// Makes a registry with a sample team when none runs: car 1 with level-2 parts, car 2 with worn level-1 parts,
+    /// a finished brake build and a balance table of four levels per kind.
+    /// </summary>
+    public static Game InstallSample()
+    {
+        if (Game.instance is Game running)
+            return running;
+        var parts = new PartsManager();
+        parts.SetPartsBalanceData(SampleBalance());
+        parts.SetPartsData(SampleParts());
+        var game = new Game { partsManager = parts, player = new Player(), playerTitleData = new PlayerTitleData(), financeManager = new FinanceManager() };
+        Game.SetInstance(game);
+        return game;
+    }
+
+    public static PartsBalanceData SampleBalance()
+    {
+        List<PartBalanceData> Rows(int inBase) => Enumerable.Range(0, 4).Select(level => new PartBalanceData
+        {
+            Perf = inBase + level * 10, Rel = 80 + level * 5, BuildCost = 2000 + level * 1000, Staff = 1, RushCost = 5, BuildTime = 30,
+            DevItemCost = new int[9],
+        }).ToList();
+        return new PartsBalanceData { Brakes = Rows(60), Gearbox = Rows(70), Suspension = Rows(65) };
+    }
+
+    public static PartsData SampleParts()
+    {
+        static Part P(PartsManager.PartType inType, int inLevel, int inPerformance, int inReliability, int inMax, int inPerformanceDamage = 0, int inReliabilityDamage = 0) =>
+            new() { partType = inType, level = inLevel, performance = inPerformance, reliability = inReliability, maxPerformance = inMax, performanceDamage = inPerformanceDamage, reliabilityDamage = inReliabilityDamage };
+        var data = new PartsData();
+        data.CarParts.Car1 = [P(PartsManager.PartType.Brakes, 2, 78, 88, 80), P(PartsManager.PartType.Gearbox, 2, 86, 90, 90, 4), P(PartsManager.PartType.Suspension, 2, 85, 82, 85, 0, 8)];
+        data.CarParts.Car2 = [P(PartsManager.PartType.Brakes, 1, 66, 80, 70, 4), P(PartsManager.PartType.Gearbox, 1, 80, 85, 80), P(PartsManager.PartType.Suspension, 1, 75, 78, 75)];
+        data.PartBuilder = [new() { Part = PartsManager.PartType.Brakes, Level = 3 }, new() { Part = PartsManager.PartType.Gearbox, Level = 2 }, new() { Part = PartsManager.PartType.Suspension, Level = 2 }];
+        data.Building = [new BuildingPart { Part = P(PartsManager.PartType.Brakes, 3, 90, 95, 90), Level = 3, StaffAllocated = 1, EndTime = 0 }, null, null];
+        return data;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// "PartsDecayScreen", shown after a race wore the fitted parts: both cars with their parts and what the race
+/// took, revealed kind by kind. The player marks one part for the lead engineer (performance or reliability) and
+/// continue sends that one improvement; its reply takes the player home. The shown values include the mark.
+/// </summary>
+public sealed class PartsDecayScreen : UIScreen
+{
+    public const string SCREEN_NAME = "PartsDecayScreen";
+    public const string TITLE = "ZQK_Frontend_10009100";
+    public const float INTRO_TIME = 2.2f + 0.2f + 0.5f;
+    public const float PART_TIME = 1.5f;
+
+    public UICarStatsWidget[] carStats = Array.Empty<UICarStatsWidget>();
+    /// <summary>Worn-part widgets by car, then by part kind.</summary>
+    public UIWornPart[][] parts = Array.Empty<UIWornPart[]>();
+    public Button? continueButton;
+    public Button? resetButton;
+    public SceneObject? helpTextObject;
+    public PartDecayPopup? decayPopup;
+
+    private bool mHasSpecParts;
+    private PartsManager? mSubscribed;
+    private float mRevealTime;
+    private int mRevealed;
+
+    public int revealedKinds => mRevealed;
+
+    public static PartsDecayScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = root.AddComponent<PartsDecayScreen>();
+        screen.navBarSettings.showImprovedPartEffect = true;
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 28), TITLE);
+        screen.carStats = new UICarStatsWidget[2];
+        screen.parts = new UIWornPart[2][];
+        for (int car = 0; car < 2; car++)
+        {
+            float x = 40f + car * 620f;
+            screen.carStats[car] = CarUILayout.CarStats(root, "Car" + (car + 1) + "Stats", new Vector2(x, -70f));
+            screen.parts[car] = new UIWornPart[(int)PartsManager.PartType.Count];
+            for (int kind = 0; kind < screen.parts[car].Length; kind++)
+                screen.parts[car][kind] = WornPart(root, car, kind, new Vector2(x + kind * 195f, -200f));
+        }
+        screen.helpTextObject = UIBuild.Localise(CarUILayout.Label(root, "Help", new Vector2(40f, -560f), new Vector2(800f, 30f)), "ZQK_Frontend_10009385").SceneObject;
+        screen.resetButton = CarUILayout.Button(root, "Reset", new Vector2(800f, -640f), new Vector2(200f, 48f), "ZQK_Frontend_10009102", UIDialogLayout.BUTTON);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -640f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
+        screen.resetButton.onClick.AddListener(screen.OnReset);
+        screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
+        screen.decayPopup = Popup(root);
+        return screen;
+    }
+
+    private static UIWornPart WornPart(SceneObject inRoot, int inCar, int inKind, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, $"Car{inCar + 1}Part{inKind}", UIBuild.TOP_LEFT, inPosition, new Vector2(185f, 330f));
+        var worn = rect.SceneObject.AddComponent<UIWornPart>();
+        UIPart card = CarUILayout.PartCard(rect.SceneObject, "Card", Vector2.Zero, false);
+        card.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(185f, CarUILayout.CARD_HEIGHT);
+        worn.partWidget = card;
+        worn.statText = CarUILayout.Label(rect.SceneObject, "Stat", new Vector2(0f, -156f), new Vector2(120f, 28f), 16);
+        worn.deltaText = CarUILayout.Label(rect.SceneObject, "Delta", new Vector2(124f, -156f), new Vector2(60f, 28f), 18);
+        worn.deltaText.color = new Color(0.95f, 0.4f, 0.3f);
+        worn.performanceDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "PerformanceWorn", UIBuild.TOP_LEFT, new Vector2(0f, -188f), new Vector2(185f, 6f)), new Color(0.95f, 0.4f, 0.3f)).SceneObject;
+        worn.reliabilityDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "ReliabilityWorn", UIBuild.TOP_LEFT, new Vector2(0f, -196f), new Vector2(185f, 6f)), new Color(0.95f, 0.7f, 0.2f)).SceneObject;
+        worn.selectedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -206f), new Vector2(185f, 6f)), UIDialogLayout.CONFIRM).SceneObject;
+        worn.improvePartButton = CarUILayout.Button(rect.SceneObject, "Improve", new Vector2(0f, -220f), new Vector2(185f, 44f), "ZQK_Frontend_10009101", UIDialogLayout.BUTTON);
+        worn.Bind();
+        return worn;
+    }
+
+    private static PartDecayPopup Popup(SceneObject inRoot)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "DecayPopup", UIBuild.CENTRE, Vector2.Zero, new Vector2(520f, 320f));
+        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        var popup = rect.SceneObject.AddComponent<PartDecayPopup>();
+        popup.wornPart = CarUILayout.PartCard(rect.SceneObject, "Part", new Vector2(20f, -20f), false);
+        popup.maxPerformance = CarUILayout.Label(rect.SceneObject, "MaxPerformance", new Vector2(290f, -20f), new Vector2(220f, 30f));
+        popup.performanceButton = CarUILayout.Button(rect.SceneObject, "Performance", new Vector2(20f, -190f), new Vector2(230f, 48f), "ZQK_Frontend_10000717", UIDialogLayout.CONFIRM);
+        popup.performanceButtonText = CarUILayout.Label(rect.SceneObject, "PerformanceValue", new Vector2(20f, -242f), new Vector2(230f, 28f));
+        popup.reliabilityButton = CarUILayout.Button(rect.SceneObject, "Reliability", new Vector2(270f, -190f), new Vector2(230f, 48f), "ZQK_Frontend_10000986", UIDialogLayout.CONFIRM);
+        popup.reliabilityButtonText = CarUILayout.Label(rect.SceneObject, "ReliabilityValue", new Vector2(270f, -242f), new Vector2(230f, 28f));
+        popup.backButton = CarUILayout.Button(rect.SceneObject, "Back", new Vector2(20f, -270f), new Vector2(160f, 40f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        popup.Bind();
+        rect.SceneObject.SetActive(false);
+        return popup;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        // The shown parts include the engineer's pending improvement wherever the current screen's bar asks for it.
+        Part.showImprovedPartEffect = () => UIManager.instance?.currentScreen is UIScreen current
+            ? current.navBarSettings.showImprovedPartEffect
+            : navBarSettings.showImprovedPartEffect && SceneObject.ActiveSelf;
+        decayPopup?.Hide();
+        CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
+        mHasSpecParts = carParts?.Car1?.Exists(p => p != null && p.isSpecPart) == true;
+        GameUtility.SetActive(helpTextObject, mHasSpecParts);
+        SetupCars(true);
+        mRevealTime = 0f;
+        mRevealed = 0;
+        SetContinue();
+    }
+
+    private void SetupCars(bool inHideParts)
+    {
+        CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
+        for (int car = 0; car < parts.Length; car++)
+        {
+            carStats.ElementAtOrDefault(car)?.Setup(car);
+            for (int kind = 0; kind < parts[car].Length; kind++)
+            {
+                UIWornPart widget = parts[car][kind];
+                Part? part = carParts?.GetPart(car, kind);
+                widget.onImprove = OnImprove;
+                if (part != null && !part.isSpecPart)
+                    widget.Setup(part, car);
+                if (inHideParts || part == null || part.isSpecPart)
+                    widget.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    // The reveal: the intro, then one kind at a time; a spec kind of car 1 is skipped without waiting.
+    protected override void OnFrame()
+    {
+        if (mRevealed >= (int)PartsManager.PartType.Count)
+            return;
+        mRevealTime += Engine.Time.UnscaledFrameTime;
+        CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
+        while (mRevealed < (int)PartsManager.PartType.Count)
+        {
+            if (carParts?.GetPart(0, mRevealed) is not Part first || first.isSpecPart)
+            {
+                mRevealed++;
+                continue;
+            }
+            if (mRevealTime < INTRO_TIME + PART_TIME * ShownBefore(carParts, mRevealed))
+                return;
+            for (int car = 0; car < parts.Length; car++)
+                if (carParts.GetPart(car, mRevealed) is Part part && !part.isSpecPart)
+                    parts[car][mRevealed].SceneObject.SetActive(true);
+            mRevealed++;
+        }
+    }
+
+    private static int ShownBefore(CarPartsPlayer inParts, int inKind)
+    {
+        int shown = 0;
+        for (int kind = 0; kind < inKind; kind++)
+            if (inParts.GetPart(0, kind) is Part part && !part.isSpecPart)
+                shown++;
+        return shown;
+    }
+
+    private void OnImprove(Part inPart, int inCar) =>
+        decayPopup?.Show(inPart, inCar, () =>
+        {
+            if (UIManager.instance?.currentScreen == this || UIManager.instance == null)
+                Refresh();
+        });
+
+    public void Refresh()
+    {
+        CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
+        for (int car = 0; car < parts.Length; car++)
+        {
+            carStats.ElementAtOrDefault(car)?.Setup(car);
+            for (int kind = 0; kind < parts[car].Length; kind++)
+                if (carParts?.GetPart(car, kind) is Part part && !part.isSpecPart)
+                    parts[car][kind].Setup(part, car);
+        }
+        SetContinue();
+    }
+
+    private void SetContinue()
+    {
+        bool marked = Game.instance?.partsManager?.carParts?.HasImprovedPart() == true;
+        continueButtonInteractable = marked;
+        if (continueButton != null)
+            continueButton.interactable = marked;
+        if (resetButton != null)
+            resetButton.interactable = marked;
+    }
+
+    public void OnReset()
+    {
+        Game.instance?.partsManager?.carParts?.ClearEngineerImprovedPart();
+        Refresh();
+    }
+
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        if (Game.instance?.partsManager is not PartsManager manager || manager.carParts?.HasImprovedPart() != true || mSubscribed != null)
+            return NavigationButtonEvent.HandledByScreen;
+        manager.OnPartDataUpdated += OnImproved;
+        mSubscribed = manager;
+        manager.EngineerImprovePart();
+        return NavigationButtonEvent.HandledByScreen;
+    }
+
+    private void OnImproved()
+    {
+        mSubscribed?.OnPartDataUpdated -= OnImproved;
+        mSubscribed = null;
+        UIManager.instance?.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+    }
+
+    public override void OnExit()
+    {
+        mSubscribed?.OnPartDataUpdated -= OnImproved;
+        mSubscribed = null;
+        decayPopup?.Hide();
+        base.OnExit();
+    }
+}

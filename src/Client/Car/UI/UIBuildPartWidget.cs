@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The part builder's panel for one kind: the department's level and the part a build at it gives with its money,
+/// staff and time; a running build with its countdown and rush button; a finished build waiting to be fitted; and
+/// how both cars' current parts of the kind compare with the balance table. Actions go through the parts manager
+/// and the widget sets itself up again from the reply.
+/// </summary>
+public sealed class UIBuildPartWidget : Component
+{
+    public const string BUILD_TITLE = "ZQK_Frontend_10004364";
+    public const string RUSH_HALVE = "ZQK_Frontend_10009406";
+    public const string RUSH_FINISH = "ZQK_Frontend_10009405";
+    public const int FINISH_RUSH_SECONDS = 30;
+
+    public enum RushButtonMode { HalveTime = 0, FinishBuild = 1 }
+
+    public enum RefreshReason { None = 0, Build = 1, Rush = 2, Upgrade = 3 }
+
+    public ITextLabel? departmentName;
+    public ITextLabel? currentLevel;
+    public SceneObject? specPartObject;
+    public SceneObject? maxLevelObject;
+    public SceneObject? toBuildObject;
+    public UIPart? buildPartWidget;
+    public UIPart? fitPartWidget;
+    public ITextLabel? buildTime;
+    public ITextLabel? buildCost;
+    public Button? buildButton;
+    public SceneObject? buildingObject;
+    public ITextLabel? timeRemaining;
+    public ITextLabel? staffAllocated;
+    public Button? rushButton;
+    public ITextLabel? rushButtonText;
+    public SceneObject? completeObject;
+    public ITextLabel?[] carPartLevel = Array.Empty<ITextLabel?>();
+    public ITextLabel?[] carPartPerformance = Array.Empty<ITextLabel?>();
+    public ITextLabel?[] carPartReliability = Array.Empty<ITextLabel?>();
+    public Button? upgradeButton;
+    public UpgradePartDepartmentDialog? upgradeDialog;
+    public UIPartToggleInfo[] toggleInfo = Array.Empty<UIPartToggleInfo>();
+    public Color highWearColour = new(0.85f, 0.25f, 0.2f);
+    public Color midWearColour = new(0.95f, 0.7f, 0.2f);
+    public Color lowWearColour = new(0.4f, 0.85f, 0.4f);
+
+    private PartsManager.PartType mPartType = PartsManager.PartType.Count;
+    private BuildingPart? mBuildingPart;
+    private bool mUpdate;
+    private int mLastTimeSeconds = -1;
+    private RushButtonMode mRushButtonMode;
+    private RefreshReason mRefreshReason;
+    private bool mBackendComplete;
+    private PartsManager? mSubscribed;
+
+    public PartsManager.PartType partType => mPartType;
+    public RushButtonMode rushButtonMode => mRushButtonMode;
+
+    /// <summary>Lays the widget out under a parent; the design selection screen holds one.</summary>
+    public static UIBuildPartWidget Build(SceneObject inParent, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inParent, "BuildPart", UIBuild.TOP_LEFT, inPosition, new Vector2(1200f, 480f));
+        SceneObject root = rect.SceneObject;
+        var widget = root.AddComponent<UIBuildPartWidget>();
+        widget.departmentName = CarUILayout.Label(root, "Department", Vector2.Zero, new Vector2(400f, 36f), 26);
+        widget.currentLevel = CarUILayout.Label(root, "DepartmentLevel", new Vector2(420f, 0f), new Vector2(200f, 36f), 22);
+        widget.maxLevelObject = UIBuild.Localise(CarUILayout.Label(root, "MaxLevel", new Vector2(640f, 0f), new Vector2(300f, 36f)), "ZQK_Frontend_10009039").SceneObject;
+        widget.specPartObject = UIBuild.Localise(CarUILayout.Label(root, "Spec", new Vector2(0f, -44f), new Vector2(600f, 30f)), "ZQK_Frontend_10009385").SceneObject;
+
+        widget.toBuildObject = UIBuild.Element(root, "ToBuild", UIBuild.TOP_LEFT, new Vector2(0f, -80f), new Vector2(560f, 200f)).SceneObject;
+        widget.buildPartWidget = CarUILayout.PartCard(widget.toBuildObject, "Part", Vector2.Zero, false);
+        widget.buildTime = CarUILayout.Label(widget.toBuildObject, "BuildTime", new Vector2(280f, 0f), new Vector2(260f, 30f));
+        widget.buildCost = CarUILayout.Label(widget.toBuildObject, "BuildCost", new Vector2(280f, -34f), new Vector2(260f, 30f));
+        widget.buildButton = CarUILayout.Button(widget.toBuildObject, "Build", new Vector2(280f, -80f), new Vector2(220f, 48f), BUILD_TITLE, UIDialogLayout.CONFIRM);
+
+        widget.buildingObject = UIBuild.Element(root, "Building", UIBuild.TOP_LEFT, new Vector2(580f, -80f), new Vector2(560f, 200f)).SceneObject;
+        widget.timeRemaining = CarUILayout.Label(widget.buildingObject, "TimeRemaining", Vector2.Zero, new Vector2(260f, 36f), 24);
+        widget.staffAllocated = CarUILayout.Label(widget.buildingObject, "Staff", new Vector2(0f, -40f), new Vector2(260f, 30f));
+        widget.rushButton = CarUILayout.Button(widget.buildingObject, "Rush", new Vector2(0f, -80f), new Vector2(260f, 48f), RUSH_HALVE, UIDialogLayout.ACCENT);
+        widget.rushButtonText = UIDialogLayout.LabelOf(widget.rushButton);
+
+        widget.completeObject = UIBuild.Element(root, "Complete", UIBuild.TOP_LEFT, new Vector2(580f, -80f), new Vector2(560f, 200f)).SceneObject;
+        widget.fitPartWidget = CarUILayout.PartCard(widget.completeObject, "Part", Vector2.Zero, true);
+
+        widget.carPartLevel = new ITextLabel?[2];
+        widget.carPartPerformance = new ITextLabel?[2];
+        widget.carPartReliability = new ITextLabel?[2];
+        for (int car = 0; car < 2; car++)
+        {
+            RectTransform row = UIBuild.Element(root, "Car" + (car + 1), UIBuild.TOP_LEFT, new Vector2(car * 300f, -300f), new Vector2(280f, 120f));
+            UIBuild.Localise(CarUILayout.Label(row.SceneObject, "Caption", Vector2.Zero, new Vector2(280f, 30f)), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
+            widget.carPartLevel[car] = CarUILayout.Label(row.SceneObject, "Level", new Vector2(0f, -32f), new Vector2(280f, 28f));
+            widget.carPartPerformance[car] = CarUILayout.Label(row.SceneObject, "Performance", new Vector2(0f, -60f), new Vector2(280f, 28f));
+            widget.carPartReliability[car] = CarUILayout.Label(row.SceneObject, "Reliability", new Vector2(0f, -88f), new Vector2(280f, 28f));
+        }
+        widget.upgradeButton = CarUILayout.Button(root, "Upgrade", new Vector2(900f, 0f), new Vector2(220f, 40f), "ZQK_Frontend_10009038", UIDialogLayout.BUTTON);
+        widget.upgradeDialog = UpgradeDialog(inParent);
+        widget.upgradeButton.onClick.AddListener(widget.OpenUpgrade);
+        widget.buildButton.onClick.AddListener(widget.BuildPart);
+        widget.rushButton.onClick.AddListener(widget.RushPart);
+        return widget;
+    }
+
+    /// <summary>Hands the shown kind to every part toggle; only the toggle of that kind sets itself up again.</summary>
+    public void RefreshToggleInfo()
+    {
+        foreach (UIPartToggleInfo info in toggleInfo)
+            info.Refresh(mPartType);
+    }
+
+    private static UpgradePartDepartmentDialog UpgradeDialog(SceneObject inParent)
+    {
+        RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", UIBuild.CENTRE, Vector2.Zero, new Vector2(560f, 360f));
+        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        SceneObject root = rect.SceneObject;
+        var dialog = root.AddComponent<UpgradePartDepartmentDialog>();
+        dialog.part = CarUILayout.PartCard(root, "Part", new Vector2(20f, -20f), false);
+        dialog.performanceDelta = CarUILayout.Label(root, "PerformanceDelta", new Vector2(300f, -20f), new Vector2(240f, 30f));
+        dialog.reliabilityDelta = CarUILayout.Label(root, "ReliabilityDelta", new Vector2(300f, -56f), new Vector2(240f, 30f));
+        dialog.costText = CarUILayout.Label(root, "Cost", new Vector2(20f, -190f), new Vector2(520f, 30f));
+        dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -100f), new Vector2(50f, 40f), "-", UIDialogLayout.BUTTON);
+        dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -100f), new Vector2(50f, 40f), "+", UIDialogLayout.BUTTON);
+        dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(300f, -146f), new Vector2(240f, 30f)), "ZQK_Frontend_10009039").SceneObject;
+        dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -290f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", UIDialogLayout.CONFIRM);
+        dialog.backButton = CarUILayout.Button(root, "Back", new Vector2(20f, -290f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        dialog.Bind();
+        root.SetActive(false);
+        return dialog;
+    }
+
+    /// <summary>Opens the department upgrade; its reply sets the widget up again, and closing without one drops the wait.</summary>
+    public void OpenUpgrade()
+    {
+        if (Game.instance?.partsManager is not PartsManager manager || upgradeDialog == null)
+            return;
+        mRefreshReason = RefreshReason.Upgrade;
+        Subscribe(manager);
+        upgradeDialog.Show(mPartType, Unsubscribe);
+    }
+
+    public void Setup(PartsManager.PartType inType)
+    {
+        // The toggle of the kind being left is brought up to date first.
+        RefreshToggleInfo();
+        mUpdate = false;
+        mBackendComplete = false;
+        mRefreshReason = RefreshReason.None;
+        mPartType = inType;
+        departmentName?.SetText(Localisation.Localise(PartsManager.GetPartTypeNameID(inType)));
+        PartsManager? manager = Game.instance?.partsManager;
+        int builderLevel = manager?.GetBuilderData(inType)?.Level ?? 0;
+        currentLevel?.SetText((builderLevel + 1).ToString(CultureInfo.InvariantCulture));
+        mBuildingPart = manager?.GetBuildingPart(inType);
+        if (mBuildingPart != null)
+        {
+            if (mBuildingPart.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow()).TotalSeconds > 0)
+            {
+                SetupRunningBuild();
+                mUpdate = true;
+            }
+            else
+                SetupFinishedBuild();
+        }
+        else
+            SetupPartToBuild(builderLevel);
+
+        bool spec = manager?.carParts?.GetPart(0, inType)?.isSpecPart == true;
+        GameUtility.SetActive(specPartObject, spec);
+        if (spec)
+        {
+            GameUtility.SetActive(buildButton, false);
+            GameUtility.SetActive(maxLevelObject, false);
+            GameUtility.SetActive(upgradeButton, false);
+        }
+        else
+        {
+            GameUtility.SetActive(buildButton, true);
+            PartBalanceData? next = manager?.partsBalanceData?.GetPartBalanceData(inType, builderLevel + 1);
+            GameUtility.SetActive(maxLevelObject, next == null);
+            int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+            ChampionshipData.ChampionshipClass highest = Game.instance?.player?.playerChampionshipData?.highestClass ?? ChampionshipData.ChampionshipClass.Count;
+            GameUtility.SetActive(upgradeButton, next != null && next.IsUnlocked(series, highest));
+        }
+        for (int car = 0; car < 2; car++)
+            ComparePart(car);
+    }
+
+    private void SetupPartToBuild(int inLevel)
+    {
+        GameUtility.SetActive(buildingObject, false);
+        GameUtility.SetActive(completeObject, false);
+        GameUtility.SetActive(toBuildObject, true);
+        PartBalanceData? row = Game.instance?.partsManager?.partsBalanceData?.GetPartBalanceData(mPartType, inLevel);
+        if (row != null)
+        {
+            buildPartWidget?.SetupCommon(mPartType, inLevel, row.Perf, row.Rel, row.Perf);
+            GameUtility.FormatTimeSpan(TimeSpan.FromMinutes(row.BuildTime), buildTime);
+            int money = Game.instance!.partsManager!.GetPartBuildCost(mPartType, row.BuildCost, 0);
+            int staff = (Game.instance.headquarters?.bonuses ?? new FrontendBonuses()).GetPartStaffCost(row.Staff);
+            buildCost?.SetText(money.ToString(CultureInfo.InvariantCulture) + "  /  " + staff.ToString(CultureInfo.InvariantCulture));
+        }
+        if (buildButton != null)
+            buildButton.interactable = row != null;
+        if (rushButton != null)
+            rushButton.interactable = false;
+    }
+
+    private void SetupRunningBuild()
+    {
+        GameUtility.SetActive(buildingObject, true);
+        GameUtility.SetActive(completeObject, false);
+        GameUtility.SetActive(toBuildObject, true);
+        if (mBuildingPart?.Part is Part part)
+        {
+            buildPartWidget?.SetBuiltPart(true);
+            buildPartWidget?.Setup(part, 0);
+        }
+        mLastTimeSeconds = -1;
+        TimeSpan left = mBuildingPart!.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow());
+        GameUtility.FormatTimeSpan(left, timeRemaining);
+        staffAllocated?.SetText(mBuildingPart.StaffAllocated.ToString(CultureInfo.InvariantCulture));
+        if (buildButton != null)
+            buildButton.interactable = false;
+        if (rushButton != null)
+            rushButton.interactable = true;
+        UpdateRushButtonText(left, true);
+    }
+
+    private void SetupFinishedBuild()
+    {
+        GameUtility.SetActive(buildingObject, false);
+        GameUtility.SetActive(completeObject, true);
+        GameUtility.SetActive(toBuildObject, false);
+        if (mBuildingPart?.Part is Part part)
+        {
+            fitPartWidget?.SetBuiltPart(true);
+            fitPartWidget?.Setup(part, 0);
+        }
+        if (buildButton != null)
+            buildButton.interactable = false;
+    }
+
+    private void UpdateRushButtonText(TimeSpan inLeft, bool inForce)
+    {
+        RushButtonMode mode = inLeft.TotalSeconds <= FINISH_RUSH_SECONDS ? RushButtonMode.FinishBuild : RushButtonMode.HalveTime;
+        if (mode == mRushButtonMode && !inForce)
+            return;
+        mRushButtonMode = mode;
+        if (rushButtonText is UIText label)
+            UIBuild.Localise(label, mode == RushButtonMode.FinishBuild ? RUSH_FINISH : RUSH_HALVE);
+    }
+
+    // Colours a car's current part by how much of its level's balance row it keeps.
+    private void ComparePart(int inCar)
+    {
+        PartsManager? manager = Game.instance?.partsManager;
+        Part? part = manager?.carParts?.GetPart(inCar, mPartType);
+        if (part == null || inCar >= carPartPerformance.Length)
+            return;
+        PartBalanceData? row = manager!.partsBalanceData?.GetPartBalanceData(mPartType, part.level);
+        carPartLevel.ElementAtOrDefault(inCar)?.SetText((part.level + 1).ToString(CultureInfo.InvariantCulture));
+        ITextLabel? performance = carPartPerformance[inCar];
+        ITextLabel? reliability = carPartReliability.ElementAtOrDefault(inCar);
+        performance?.SetText(part.performance.ToString(CultureInfo.InvariantCulture));
+        reliability?.SetText(part.reliability.ToString(CultureInfo.InvariantCulture) + "%");
+        if (row == null)
+            return;
+        TitleBalanceData? title = Game.instance?.titleBalanceData;
+        int band = row.GetWearBand(part, title?.highWearPercentage ?? 0f, title?.midWearPercentage ?? 0f);
+        Color colour = band == 0 ? highWearColour : band == 1 ? midWearColour : lowWearColour;
+        if (performance != null)
+            performance.color = colour;
+        if (reliability != null)
+            reliability.color = colour;
+    }
+
+    public void BuildPart()
+    {
+        if (Game.instance?.partsManager is not PartsManager manager || mPartType == PartsManager.PartType.Count)
+            return;
+        mRefreshReason = RefreshReason.Build;
+        Subscribe(manager);
+        manager.BuildPart(mPartType);
+    }
+
+    public void RushPart()
+    {
+        if (Game.instance?.partsManager is not PartsManager manager || mBuildingPart == null)
+            return;
+        mRefreshReason = RefreshReason.Rush;
+        mBackendComplete = false;
+        Subscribe(manager);
+        manager.RushPart(mPartType, false);
+    }
+
+    private void Subscribe(PartsManager inManager)
+    {
+        Unsubscribe();
+        inManager.OnPartDataUpdated += OnPartDataUpdated;
+        mSubscribed = inManager;
+    }
+
+    private void Unsubscribe()
+    {
+        mSubscribed?.OnPartDataUpdated -= OnPartDataUpdated;
+        mSubscribed = null;
+    }
+
+    private void OnPartDataUpdated()
+    {
+        Unsubscribe();
+        mBackendComplete = true;
+        Setup(mPartType);
+        RefreshToggleInfo();
+    }
+
+    public bool backendComplete => mBackendComplete;
+
+    /// <summary>What the reply awaited completes: a build, a rush or an upgrade.</summary>
+    public RefreshReason refreshReason => mRefreshReason;
+
+    protected override void OnFrame()
+    {
+        if (!mUpdate || mBuildingPart == null)
+            return;
+        TimeSpan left = mBuildingPart.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow());
+        // The whole seconds left, not their seconds component: a jump of whole minutes must still refresh.
+        int seconds = (int)Math.Floor(left.TotalSeconds);
+        if (seconds == mLastTimeSeconds)
+            return;
+        mLastTimeSeconds = seconds;
+        GameUtility.FormatTimeSpan(left.TotalSeconds < 0 ? TimeSpan.Zero : left, timeRemaining);
+        UpdateRushButtonText(left, false);
+        if (left.TotalSeconds <= 0)
+        {
+            mUpdate = false;
+            SetupFinishedBuild();
+        }
+    }
+
+    protected override void OnDeactivated()
+    {
+        mBuildingPart = null;
+        Unsubscribe();
+    }
+}

@@ -1,0 +1,45 @@
+namespace ZarnClient;
+
+/// <summary>
+/// One car's stat bars: performance on the championship's range, reliability on 0..100, and from series 1 on
+/// fuel efficiency and qualifying power. Nothing happens while the player has no team.
+/// </summary>
+public sealed class UICarStatsWidget : ZarnEngine.Component
+{
+    public const int QUALIFYING_POWER_MAX = 200;
+
+    public UIFrontendStatBar? topSpeed;
+    public UIFrontendStatBar? reliability;
+    public UIFrontendStatBar? fuelEfficiency;
+    public UIFrontendStatBar? qualifyingPower;
+
+    public int carIndex { get; private set; }
+
+    public void Setup(int inCarIndex)
+    {
+        carIndex = inCarIndex;
+        if (Game.instance?.player?.team is not PlayerTeam team)
+            return;
+        if (topSpeed != null)
+        {
+            topSpeed.Setup(team.GetStat(Car.Stat.Performance, inCarIndex, topSpeed.showModifiedStatValue, false), PartsManager.PERF_MIN, PartsManager.PERF_MAX, true, Car.Stat.Performance);
+            topSpeed.SetCarStatModifierActive(inCarIndex);
+        }
+        if (reliability != null)
+        {
+            reliability.Setup(team.GetStat(Car.Stat.Reliability, inCarIndex, reliability.showModifiedStatValue, false), 0, 100, true, Car.Stat.Reliability);
+            reliability.SetCarStatModifierActive(inCarIndex);
+        }
+        bool later = (Game.instance.player.playerChampionshipData?.currentSeriesID ?? 0) >= 1;
+        GameUtility.SetActive(fuelEfficiency, later);
+        GameUtility.SetActive(qualifyingPower, later);
+        if (!later)
+            return;
+        if (fuelEfficiency != null)
+        {
+            fuelEfficiency.Setup(team.GetStat(Car.Stat.FuelEfficiency, inCarIndex, fuelEfficiency.showModifiedStatValue, false), 0, 100, true, Car.Stat.FuelEfficiency);
+            fuelEfficiency.SetCarStatModifierActive(inCarIndex);
+        }
+        qualifyingPower?.Setup(team.GetQualifyingPower(inCarIndex), 0, QUALIFYING_POWER_MAX, true);
+    }
+}

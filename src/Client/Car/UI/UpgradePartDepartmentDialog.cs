@@ -1,0 +1,120 @@
+using System.Globalization;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Raises a part kind's department by one or more levels for development materials: the materials of every row
+/// passed are summed, the part at the target level is shown against the current one, and the upgrade is sent
+/// as one level-up of that many levels.
+/// </summary>
+public sealed class UpgradePartDepartmentDialog : Component
+{
+    public const int MATERIAL_KINDS = 9;
+
+    public UIPart? part;
+    public ITextLabel? performanceDelta;
+    public ITextLabel? reliabilityDelta;
+    public ITextLabel? costText;
+    public Button? decreaseLevel;
+    public Button? increaseLevel;
+    public Button? purchaseButton;
+    public Button? backButton;
+    public SceneObject? maxReachedObjects;
+
+    private int mLevelIncrease = 1;
+    private readonly int[] mDevelopmentItemsCost = new int[MATERIAL_KINDS];
+    private PartsManager.PartType mPartType = PartsManager.PartType.Count;
+    private Action? mCloseNoUpgrade;
+
+    public int levelIncrease => mLevelIncrease;
+    public IReadOnlyList<int> developmentItemsCost => mDevelopmentItemsCost;
+    public bool isShown => SceneObject.ActiveSelf;
+
+    public void Bind()
+    {
+        decreaseLevel?.onClick.AddListener(() => ChangeLevels(-1));
+        increaseLevel?.onClick.AddListener(() => ChangeLevels(1));
+        purchaseButton?.onClick.AddListener(Upgrade);
+        backButton?.onClick.AddListener(Back);
+    }
+
+    public void Show(PartsManager.PartType inPartType, Action? inNoUpgradeAction)
+    {
+        mPartType = inPartType;
+        mCloseNoUpgrade = inNoUpgradeAction;
+        mLevelIncrease = 1;
+        SceneObject.SetActive(true);
+        SetupForLevel();
+    }
+
+    private void ChangeLevels(int inBy)
+    {
+        mLevelIncrease = Math.Max(1, mLevelIncrease + inBy);
+        SetupForLevel();
+    }
+
+    /// <summary>Sums the materials of rows L + 1 to L + n and shows the part at level L + n against level L.</summary>
+    public void SetupForLevel()
+    {
+        PartsManager? manager = Game.instance?.partsManager;
+        PartsBalanceData? balance = manager?.partsBalanceData;
+        int level = manager?.GetBuilderData(mPartType)?.Level ?? 0;
+        Array.Clear(mDevelopmentItemsCost);
+        PartBalanceData? next = null;
+        for (int i = 0; i < mLevelIncrease; i++)
+        {
+            next = balance?.GetPartBalanceData(mPartType, level + 1 + i);
+            if (next == null)
+                break;
+            for (int kind = 0; kind < MATERIAL_KINDS && kind < next.DevItemCost.Length; kind++)
+                mDevelopmentItemsCost[kind] += next.DevItemCost[kind];
+        }
+        PartBalanceData? current = balance?.GetPartBalanceData(mPartType, level);
+        if (current == null || next == null)
+        {
+            SetInteractable(decreaseLevel, false);
+            SetInteractable(increaseLevel, false);
+            SetInteractable(purchaseButton, false);
+            GameUtility.SetActive(maxReachedObjects, true);
+            return;
+        }
+        part?.SetupCommon(mPartType, level + mLevelIncrease, next.Perf, next.Rel, next.Perf);
+        performanceDelta?.SetText(UIWornPart.Signed(next.Perf - current.Perf));
+        reliabilityDelta?.SetText(UIWornPart.Signed(next.Rel - current.Rel) + "%");
+        costText?.SetText(string.Join("  ", mDevelopmentItemsCost.Select((amount, kind) => (amount, kind)).Where(c => c.amount > 0)
+            .Select(c => ((DevelopmentItem.Type)c.kind).ToString() + " " + c.amount.ToString(CultureInfo.InvariantCulture))));
+        int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        ChampionshipData.ChampionshipClass highest = Game.instance?.player?.playerChampionshipData?.highestClass ?? ChampionshipData.ChampionshipClass.Count;
+        PartBalanceData? further = balance!.GetPartBalanceData(mPartType, level + mLevelIncrease + 1);
+        bool canRaise = further != null && further.IsUnlocked(series, highest);
+        SetInteractable(decreaseLevel, mLevelIncrease > 1);
+        SetInteractable(increaseLevel, canRaise);
+        SetInteractable(purchaseButton, true);
+        GameUtility.SetActive(maxReachedObjects, !canRaise);
+    }
+
+    private static void SetInteractable(Button? inButton, bool inValue)
+    {
+        if (inButton != null)
+            inButton.interactable = inValue;
+    }
+
+    private void Upgrade()
+    {
+        Game.instance?.partsManager?.LevelUpPart(mPartType, mLevelIncrease);
+        Hide();
+    }
+
+    private void Back()
+    {
+        mCloseNoUpgrade?.Invoke();
+        Hide();
+    }
+
+    public void Hide()
+    {
+        mCloseNoUpgrade = null;
+        SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,199 @@
+using Client.Tests.App;
+using Client.Tests.Backend;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnClient.BackendInterfaces;
+using ZarnEngine;
+
+namespace Client.Tests.Cars;
+
+/// <summary>
+/// The fit-parts and worn-parts test scenes driven headless as a player would, on the scenes' sample team, with
+/// the backend faked so the scripts they send can be read and answered.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class CarScreensSceneTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+    private readonly FakeBackendClient mBackend = new();
+
+    public void Dispose()
+    {
+        Game.SetInstance(null);
+        Part.showImprovedPartEffect = () => false;
+        Part.leadEngineerImprovement = () => (0, 0);
+        AnimatedFloat.clock = new ManualAnimationClock();
+        BackendUtils.Connect(new FakeBackendClient());
+        mStorage.Dispose();
+    }
+
+    private UIDriver Open(string inScene)
+    {
+        Game.SetInstance(null);
+        BackendUtils.Connect(mBackend);
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(3);
+        return ui;
+    }
+
+    private static string Text(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<UIText>()!.text ?? "";
+
+    private static bool Interactable(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<Button>()!.interactable;
+
+    [Fact]
+    public void TheFitTogglesGoFromNotFittedToAToBAndContinueSendsTheFitWithTheSwapFlag()
+    {
+        UIDriver ui = Open(CarTestScenes.FIT_PARTS);
+        FitPartsScreen screen = ui.Engine.FindComponent<FitPartsScreen>()!;
+        const string car2Performance = "FitPartsScreen/Car2Stats/Performance/Value";
+        Assert.Equal(FitPartsScreen.State.AssignPart, screen.state);
+        Assert.False(Interactable(ui, "FitPartsScreen/Continue"));
+        Assert.True(Interactable(ui, "FitPartsScreen/Assign/Recycle"));
+
+        // The swap first: the cars' brakes change places on screen (car 2 now carries car 1's 78).
+        ui.Click("FitPartsScreen/Assign/Swap");
+        Assert.True(screen.swapped);
+        Assert.Equal("78", Text(ui, "FitPartsScreen/Car2Part/Performance"));
+
+        ui.Click("FitPartsScreen/Assign/FitCar1");
+        Assert.True(screen.driver1Toggle!.isOn);
+        ui.RunFrames(1);
+        Assert.Equal(FitPartsScreen.NewPartState.FittedToA, screen.newPartState);
+        Assert.False(Interactable(ui, "FitPartsScreen/Assign/Recycle"));
+        Assert.True(Interactable(ui, "FitPartsScreen/Continue"));
+
+        ui.Click("FitPartsScreen/Assign/FitCar2");
+        ui.RunFrames(40);
+        Assert.Equal(FitPartsScreen.NewPartState.FittedToB, screen.newPartState);
+        Assert.Equal(["FitA", "SwapFittedPart"], screen.firedTriggers.Where(t => t is "FitA" or "FitB" or "SwapFittedPart" or "UnfitA" or "UnfitB"));
+        // Car 2 previews the new brakes (90) in place of its own: 90 + 80 + 75.
+        Assert.Equal("245", Text(ui, car2Performance));
+
+        ui.Click("FitPartsScreen/Continue");
+        FakeBackendClient.Call fit = Assert.Single(mBackend.Scripts);
+        Assert.Equal(PartsScripts.FIT_PART, fit.text);
+        var body = Assert.IsType<RequestFitPart>(fit.body);
+        Assert.Equal((1, true, 90), (body.CarIndex, body.SwapParts, body.Part!.performance));
+        // A second press while the fit is on its way sends nothing more.
+        ui.Click("FitPartsScreen/Continue");
+        Assert.Single(mBackend.Scripts);
+    }
+
+    [Fact]
+    public void SwappingTwiceSendsNothingAndBackingOutPutsTheCarsPartsBack()
+    {
+        UIDriver ui = Open(CarTestScenes.FIT_PARTS);
+        FitPartsScreen screen = ui.Engine.FindComponent<FitPartsScreen>()!;
+        screen.OnExit();
+        CarPartsPlayer parts = Game.instance!.partsManager!.carParts!;
+        Part first = parts.GetPart(0, PartsManager.PartType.Gearbox)!;
+        screen.SwapParts(PartsManager.PartType.Gearbox, 1);
+        screen.OnEnter();
+        Assert.Equal(FitPartsScreen.State.SwapPart, screen.state);
+
+        screen.OnSwap();
+        screen.OnSwap();
+        screen.OnContinueButton();
+        Assert.Empty(mBackend.Scripts);
+
+        screen.OnEnter();
+        screen.OnSwap();
+        Assert.NotSame(first, parts.GetPart(0, PartsManager.PartType.Gearbox));
+        screen.OnBackButton();
+        Assert.Same(first, parts.GetPart(0, PartsManager.PartType.Gearbox));
+        Assert.Empty(mBackend.Scripts);
+    }
+
+    [Fact]
+    public void OneMarkOnTheWornPartsScreenSendsTheEngineersImprovementAndOthersGoInactiveUntilReset()
+    {
+        UIDriver ui = Open(CarTestScenes.WORN_PARTS);
+        PartsDecayScreen screen = ui.Engine.FindComponent<PartsDecayScreen>()!;
+        Part.leadEngineerImprovement = () => (3, 5);
+        // The reveal: nothing in its first two seconds, then one kind at a time.
+        ui.RunFrames(60);
+        Assert.False(screen.parts[0][1].SceneObject.ActiveSelf);
+        ui.RunFrames(30 * 6);
+        Assert.Equal(3, screen.revealedKinds);
+        Assert.True(screen.parts[0][1].SceneObject.ActiveSelf);
+        Assert.False(Interactable(ui, "PartsDecayScreen/Continue"));
+        Assert.Equal("-4", Text(ui, "PartsDecayScreen/Car1Part1/Delta"));
+
+        // Car 1's gearbox (86 of 90, worn by 4) for performance: the shown value includes the engineer's +3.
+        ui.Click("PartsDecayScreen/Car1Part1/Improve");
+        Assert.True(screen.decayPopup!.isShown);
+        ui.Click("PartsDecayScreen/DecayPopup/Performance");
+        Assert.False(screen.decayPopup.isShown);
+        Assert.Equal("89", Text(ui, "PartsDecayScreen/Car1Part1/Card/Performance"));
+        Assert.False(screen.parts[0][1].performanceDamagedObjects!.ActiveSelf);
+        Assert.False(Interactable(ui, "PartsDecayScreen/Car2Part0/Improve"));
+        Assert.True(Interactable(ui, "PartsDecayScreen/Continue"));
+
+        ui.Click("PartsDecayScreen/Reset");
+        Assert.True(Interactable(ui, "PartsDecayScreen/Car2Part0/Improve"));
+        Assert.False(Interactable(ui, "PartsDecayScreen/Continue"));
+
+        ui.Click("PartsDecayScreen/Car2Part0/Improve");
+        ui.Click("PartsDecayScreen/DecayPopup/Reliability");
+        ui.Click("PartsDecayScreen/Continue");
+        FakeBackendClient.Call improve = Assert.Single(mBackend.Scripts);
+        Assert.Equal(PartsScripts.ENGINEER_IMPROVE_PART, improve.text);
+        var body = Assert.IsType<RequestImprovePart>(improve.body);
+        Assert.Equal(((int)PartsManager.PartType.Brakes, 1, false), (body.PartId, body.CarIndex, body.IsPerformance));
+    }
+
+    [Fact]
+    public void APartAtItsCeilingAndFullReliabilityCannotBeChosen()
+    {
+        UIDriver ui = Open(CarTestScenes.WORN_PARTS);
+        ui.RunFrames(30 * 8);
+        Part full = Game.instance!.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Brakes)!;
+        full.performance = full.maxPerformance;
+        full.reliability = Part.MAX_RELIABILITY;
+        ui.Engine.FindComponent<PartsDecayScreen>()!.Refresh();
+        Assert.False(Interactable(ui, "PartsDecayScreen/Car1Part0/Improve"));
+        Assert.True(Interactable(ui, "PartsDecayScreen/Car1Part2/Improve"));
+    }
+
+    [Fact]
+    public void RaisingADepartmentByTwoLevelsSumsBothRowsMaterialsAndSendsOneLevelUpOfTwo()
+    {
+        UIDriver ui = Open(CarTestScenes.BUILD_PART);
+        PartsManager parts = Game.instance!.partsManager!;
+        // Six gearbox rows open to the player; the department stands at level 3.
+        parts.partsBalanceData!.Gearbox = Enumerable.Range(0, 6).Select(level => new PartBalanceData
+        {
+            Perf = 70 + level * 10, Rel = 80 + level * 2, UnlockSeries = -1, DevItemCost = [level, 0, level * 2, 0, 0, 0, 0, 0, 0],
+        }).ToList();
+        parts.partsData!.PartBuilder[(int)PartsManager.PartType.Gearbox].Level = 3;
+        ui.Click("PartDesignSelectionScreen/Gearbox");
+        UIBuildPartWidget widget = ui.Engine.FindComponent<UIBuildPartWidget>()!;
+        Assert.Equal(PartsManager.PartType.Gearbox, widget.partType);
+        ui.Click("PartDesignSelectionScreen/BuildPart/Upgrade");
+        UpgradePartDepartmentDialog dialog = widget.upgradeDialog!;
+        Assert.True(dialog.isShown);
+        Assert.Equal([4, 0, 8, 0, 0, 0, 0, 0, 0], dialog.developmentItemsCost);
+        Assert.False(dialog.decreaseLevel!.interactable);
+
+        ui.Click("PartDesignSelectionScreen/UpgradeDialog/Increase");
+        Assert.Equal(2, dialog.levelIncrease);
+        Assert.Equal([9, 0, 18, 0, 0, 0, 0, 0, 0], dialog.developmentItemsCost);
+        // Row 5 against row 3, and no row 6 to go on to: the top is reached.
+        Assert.Equal("+20", dialog.performanceDelta!.text);
+        Assert.Equal("+4%", dialog.reliabilityDelta!.text);
+        Assert.Equal("6", dialog.part!.level!.levelNumber!.text);
+        Assert.False(dialog.increaseLevel!.interactable);
+        Assert.True(dialog.maxReachedObjects!.ActiveSelf);
+
+        ui.Click("PartDesignSelectionScreen/UpgradeDialog/Purchase");
+        Assert.False(dialog.isShown);
+        FakeBackendClient.Call levelUp = Assert.Single(mBackend.Scripts);
+        Assert.Equal(PartsScripts.LEVEL_UP_PART, levelUp.text);
+        var body = Assert.IsType<RequestLevelUpPart>(levelUp.body);
+        Assert.Equal(((int)PartsManager.PartType.Gearbox, 2), (body.PartId, body.NumberOfLevels));
+    }
+}

@@ -1,0 +1,70 @@
+using RectangleF = System.Drawing.RectangleF;
+using Color = Raylib_cs.Color;
+using Client.Tests.App;
+using Client.Tests.Util;
+using Raylib_cs;
+using ZarnClient;
+using ZarnEngine;
+using ZarnGame;
+
+namespace Client.Tests.Cars;
+
+/// <summary>
+/// The car screen and the fit-parts screen in a real window on the sample team: the screenshot shows each car's
+/// performance bar filled up to the share of its value that a headless run of the same scene lays out.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class CarScreensWindowTests
+{
+    [DisplayFact]
+    public void TheCarScreenShowsThePerformanceBarFilledToItsShare() => CheckBar(CarTestScenes.CAR_SCREEN, "CarScreen/Car1Stats/Performance/Bar");
+
+    [DisplayFact]
+    public void TheFitPartsScreenShowsThePerformanceBarFilledToItsShare() => CheckBar(CarTestScenes.FIT_PARTS, "FitPartsScreen/Car1Stats/Performance/Bar");
+
+    private static void CheckBar(string inScene, string inBarPath)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-car-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var driver = new HeadlessDriver(Path.Combine(folder, "headless"));
+            TestScenes.RegisterAll(driver.Engine);
+            driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
+            var ui = new UIDriver(driver);
+            ui.RunFrames(40);
+            RectangleF bar = ui.Find(inBarPath).GetComponent<RectTransform>()!.ScreenRect;
+            float fill = ui.Find(inBarPath + "/Fill").GetComponent<UIImage>()!.fillAmount;
+            Assert.InRange(fill, 0.2f, 0.8f);
+            Game.SetInstance(null);
+            AnimatedFloat.clock = new ManualAnimationClock();
+
+            string shot = Path.Combine(folder, "car.png");
+            Assert.Equal(0, GameEntry.Run(["--scene", inScene, "--frames", "40", "--screenshot", shot, "--storage", Path.Combine(folder, "storage")]));
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                Color At(float inX, float inY) => Raylib.GetImageColor(image, (int)inX, (int)inY);
+                static bool IsBacking(Color inColour) => Math.Abs(inColour.R - 41) <= 6 && Math.Abs(inColour.G - 46) <= 6 && Math.Abs(inColour.B - 56) <= 6;
+                float y = bar.Y + bar.Height / 2f;
+                // Filled near its start, dark backing near its end: the bar is drawn to its share, not full nor empty.
+                Color start = At(bar.X + 6f, y);
+                Color end = At(bar.Right - 6f, y);
+                Assert.False(IsBacking(start), $"the bar's start is {start.R},{start.G},{start.B}");
+                Assert.True(IsBacking(end), $"the bar's end is {end.R},{end.G},{end.B}");
+                Color mid = At(bar.X + 2f + (bar.Width - 4f) * fill * 0.5f, y);
+                Assert.False(IsBacking(mid), $"the filled part is {mid.R},{mid.G},{mid.B}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Game.SetInstance(null);
+            AnimatedFloat.clock = new ManualAnimationClock();
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
