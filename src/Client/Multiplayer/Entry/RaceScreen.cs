@@ -44,28 +44,32 @@ public class RaceScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, inName).SceneObject;
         var screen = root.AddComponent<T>();
-        SceneObject Entry(string inEntryName, int inColumn, string inTitle)
+        SceneObject Entry(string inEntryName, int inColumn, string inTitleKey)
         {
             RectTransform rect = UIBuild.Element(root, inEntryName, UIBuild.CENTRE, new Vector2(-480f + inColumn * 240f, 20f), new Vector2(220f, 300f));
             UIBuild.Image(rect, UIDialogLayout.PANEL);
-            UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(200f, 30f)), inTitle, 20, Color.white, TextAlignment.Center);
+            UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(200f, 30f)), "", 20, Color.white, TextAlignment.Center), inTitleKey);
             return rect.SceneObject;
         }
-        Button RaceButton(SceneObject inEntry, string inName) =>
-            UIBuild.Button(UIBuild.Element(inEntry, inName, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(180f, 44f)), UIDialogLayout.Text(FrontendPendingScreen.RACE), UIDialogLayout.CONFIRM);
+        Button RaceButton(SceneObject inEntry, string inName)
+        {
+            Button button = UIBuild.Button(UIBuild.Element(inEntry, inName, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(180f, 44f)), "", UIDialogLayout.CONFIRM);
+            UIBuild.Localise(UIDialogLayout.LabelOf(button), FrontendPendingScreen.RACE);
+            return button;
+        }
 
-        SceneObject championship = Entry("Championship", 0, UIDialogLayout.Text("ZQK_Frontend_10010400"));
+        SceneObject championship = Entry("Championship", 0, "ZQK_Frontend_10010400");
         screen.championshipRaceButton = RaceButton(championship, "RaceButton");
         screen.enterRaceTimer = UIBuild.Label(UIBuild.Element(championship, "Timer", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)), "", 26, Color.white, TextAlignment.Center);
 
-        screen.exhibitionObject = Entry("Exhibition", 1, UIDialogLayout.Text("ZQK_Frontend_10010401"));
+        screen.exhibitionObject = Entry("Exhibition", 1, "ZQK_Frontend_10010401");
         screen.exhibitionRace = UIExhibitionRace.Build(screen.exhibitionObject, RaceButton(screen.exhibitionObject, "RaceButton"));
 
-        screen.eventObject = Entry("Event", 2, UIDialogLayout.Text("ZQK_Frontend_10010402"));
+        screen.eventObject = Entry("Event", 2, "ZQK_Frontend_10010402");
         screen.eventRace = UIEventRace.Build(screen.eventObject);
         screen.eventRaceButton = RaceButton(screen.eventRace.running, "RaceButton");
 
-        screen.friendsObject = Entry("Friends", 3, UIDialogLayout.Text("ZQK_Frontend_10010403"));
+        screen.friendsObject = Entry("Friends", 3, "ZQK_Frontend_10010403");
         screen.friendsRaceButton = RaceButton(screen.friendsObject, "RaceButton");
         RectTransform counter = UIBuild.Element(screen.friendsObject, "Counter", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f));
         screen.friendsCounterObject = counter.SceneObject;
