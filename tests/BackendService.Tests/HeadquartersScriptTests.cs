@@ -110,9 +110,11 @@ public sealed class HeadquartersScriptTests : IDisposable
         Assert.Equal(NowMs + 15 * 60_000, rushed["carParts"]!["Building"]![0]!["ET"]!.GetValue<long>());
         // An advert rushes only against the receipt of a finished view, and once a build.
         Refused(PartsScripts.RUSH_PART, """{"PartId":0,"WatchAd":true}""", "no finished advert");
-        string receipt = mService.RecordAdvertView(mPlayerId, HeadquartersScripts.RUSH_ADVERT_PLACEMENT);
+        string hqReceipt = mService.RecordAdvertView(mPlayerId, HeadquartersScripts.RUSH_ADVERT_PLACEMENT);
+        Refused(PartsScripts.RUSH_PART, $$"""{"PartId":0,"WatchAd":true,"AdvertReceipt":"{{hqReceipt}}"}""", "another placement");
+        string receipt = mService.RecordAdvertView(mPlayerId, PartsScripts.RUSH_ADVERT_PLACEMENT);
         Ok(PartsScripts.RUSH_PART, $$"""{"PartId":0,"WatchAd":true,"AdvertReceipt":"{{receipt}}"}""");
-        string second = mService.RecordAdvertView(mPlayerId, HeadquartersScripts.RUSH_ADVERT_PLACEMENT);
+        string second = mService.RecordAdvertView(mPlayerId, PartsScripts.RUSH_ADVERT_PLACEMENT);
         Refused(PartsScripts.RUSH_PART, $$"""{"PartId":0,"WatchAd":true,"AdvertReceipt":"{{second}}"}""", "advert has already rushed");
 
         mClock.Advance(TimeSpan.FromMinutes(8));

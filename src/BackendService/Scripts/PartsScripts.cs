@@ -20,6 +20,8 @@ public static class PartsScripts
     public const string MIGRATE_PARTS = "Parts_MigrateParts_2021.1";
     public const string PURCHASE_DEV_ITEM = "DevItems_PurchaseDevItem_2021.1";
     public const string PARTS_KEY = "Parts";
+    /// <summary>The advert placement whose receipt pays for an advert rush of a part build (the client's RushPart placement).</summary>
+    public const string RUSH_ADVERT_PLACEMENT = "RushPart";
     public const string DEV_CURRENCY_KEY = "DevelopmentCurrency";
     public const int MAX_RELIABILITY = 100;
     public const int MAX_DEV_ITEM_PURCHASE = 1000;
@@ -125,7 +127,7 @@ public static class PartsScripts
         {
             if (build["Ad"]?.GetValue<bool>() ?? false)
                 throw new InvalidOperationException("an advert has already rushed this build");
-            AdvertReceipts.Take(inContext, inBody?["AdvertReceipt"]?.GetValue<string>(), HeadquartersScripts.RUSH_ADVERT_PLACEMENT);
+            AdvertReceipts.Take(inContext, inBody?["AdvertReceipt"]?.GetValue<string>(), RUSH_ADVERT_PLACEMENT);
             build["Ad"] = true;
         }
         else

@@ -108,6 +108,7 @@ public static class ClientScenes
         CardUpgradeDialogBox.Build(canvas);
         StaffDialogBox.Build(canvas);
         StoreDialogBoxes.AddTo(canvas);
+        PartDialogs.AddTo(canvas);
         SponsorDialogs.AddTo(canvas);
         OpenAppBundleDialogBox.Build(canvas);
         RankUpBundleDialogBox.Build(canvas);

@@ -156,8 +156,9 @@ public sealed class PartsManager
 
     public void BuildPart(PartType part) => Send(CloudScripts.Parts_BuildPart, new RequestBuildPart { PartId = (int)part }, true);
 
-    public void RushPart(PartType part, bool watch_ad) =>
-        Send(CloudScripts.Parts_RushPart, new RequestRushPart { PartId = (int)part, WatchAd = watch_ad }, true);
+    /// <summary>Rushes a build; an advert rush names the receipt of the finished advert that pays for it.</summary>
+    public void RushPart(PartType part, bool watch_ad, string? advert_receipt = null) =>
+        Send(CloudScripts.Parts_RushPart, new RequestRushPart { PartId = (int)part, WatchAd = watch_ad, AdvertReceipt = watch_ad ? advert_receipt : null }, true);
 
     public void LevelUpPart(PartType part, int number_of_levels) =>
         Send(CloudScripts.Parts_LevelUpPart, new RequestLevelUpPart { PartId = (int)part, NumberOfLevels = number_of_levels }, true);
@@ -247,6 +248,10 @@ public sealed class PartsManager
         {
             lastRecycled = reply.recycled;
             lastRecycledWasNewPart = mIsRecyclingNewPart;
+            if (game.tutorialManager?.isRingFenceMode == true)
+                UIManager.instance?.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+            else
+                UIManager.instance?.dialogBoxManager?.GetDialog<RecyclePartsDialogBox>()?.Show(reply.recycled, !mIsRecyclingNewPart);
         }
         mIsRecyclingNewPart = false;
         if (reply.carParts != null)

@@ -80,6 +80,10 @@ public sealed class CarRoadTests : IDisposable
         StepUntilScreen(PartDesignSelectionScreen.SCREEN_NAME);
         const string widget = "PartDesignSelectionScreen/BuildPart";
         ui.Click(widget + "/ToBuild/Build");
+        // The build's money and staff are confirmed first.
+        FinanceDialogBox confirm = mClient.UI.dialogBoxManager!.GetDialog<FinanceDialogBox>()!;
+        Assert.True(confirm.IsActive());
+        confirm.continueButton!.Click();
         UIBuildPartWidget builder = mClient.Engine.FindComponent<UIBuildPartWidget>()!;
         StepUntil(() => parts.GetBuildingPart(PartsManager.PartType.Brakes) != null && builder.buildingObject!.ActiveSelf, "the build never started");
         Assert.Equal(UIBuildPartWidget.RushButtonMode.HalveTime, builder.rushButtonMode);
@@ -103,6 +107,12 @@ public sealed class CarRoadTests : IDisposable
         mClient.Driver.Step(2);
         Assert.Equal(FitPartsScreen.NewPartState.FittedToA, fit.newPartState);
         ui.Click("FitPartsScreen/Continue");
+        // The replaced brakes were recycled: the dialog shows what they gave back and leads on when closed.
+        RecyclePartsDialogBox recycled = mClient.UI.dialogBoxManager!.GetDialog<RecyclePartsDialogBox>()!;
+        StepUntil(() => recycled.IsActive(), "the recycle dialog never came up");
+        Assert.Equal(RecyclePartsDialogBox.OLD_PART_HEADER, recycled.headerText!.text);
+        Assert.Equal(FitPartsScreen.SCREEN_NAME, mClient.UI.currentScreenName);
+        recycled.continueButton!.Click();
         StepUntilScreen(CarDetailsScreen.SCREEN_NAME);
         mClient.Driver.Step(40);
 

@@ -189,6 +189,9 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.False(dialog.increaseLevel!.interactable);
         Assert.True(dialog.maxReachedObjects!.ActiveSelf);
 
+        // The materials of both rows are held, so the price is paid without a shortfall.
+        Game.instance.playerTitleData!.SetDevCurrency(new DevelopmentCurency { DevItems = [9, 0, 18, 0, 0, 0, 0, 0, 0] });
+        dialog.SetupForLevel();
         ui.Click("PartDesignSelectionScreen/UpgradeDialog/Purchase");
         Assert.False(dialog.isShown);
         FakeBackendClient.Call levelUp = Assert.Single(mBackend.Scripts);

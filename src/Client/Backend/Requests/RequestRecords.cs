@@ -315,6 +315,8 @@ public sealed class RequestRushPart : RequestBase
 {
     public int PartId;
     public bool WatchAd;
+    /// <summary>The receipt of the finished advert that pays for an advert rush; null otherwise.</summary>
+    public string? AdvertReceipt;
 }
 
 /// <summary>Body of HQ_RushHQ_2021.1, Projects_RushProject_2021.1: True when paid for by a rewarded advert.</summary>

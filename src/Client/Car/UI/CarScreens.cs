@@ -12,5 +12,8 @@ public static class CarScreens
         inLoader.Register(FitPartsScreen.SCREEN_NAME, static scene => FitPartsScreen.Build(scene));
         inLoader.Register(PartDesignSelectionScreen.SCREEN_NAME, static scene => PartDesignSelectionScreen.Build(scene));
         inLoader.Register(PartsDecayScreen.SCREEN_NAME, static scene => PartsDecayScreen.Build(scene));
+        inLoader.Register(PartLevelUpScreen.SCREEN_NAME, static scene => PartLevelUpScreen.Build(scene));
+        inLoader.Register(PartRevealScreen.SCREEN_NAME, static scene => PartRevealScreen.Build(scene));
+        inLoader.Register(FixPartsScreen.SCREEN_NAME, static scene => FixPartsScreen.Build(scene));
     }
 }

@@ -17,6 +17,10 @@ public static class CarTestScenes
     public const string FIT_PARTS = "car-fit-parts";
     public const string BUILD_PART = "car-build-part";
     public const string WORN_PARTS = "car-worn-parts";
+    public const string PART_LEVEL_UP = "car-part-level-up";
+    public const string PART_REVEAL = "car-part-reveal";
+    public const string FIX_PARTS = "car-fix-parts";
+    public const string PART_DIALOGS = "car-part-dialogs";
 
     public static readonly (string name, Action<Scene> build)[] SCENES =
     {
@@ -27,7 +31,39 @@ public static class CarTestScenes
         (FIT_PARTS, static scene => { InstallSample(); FitPartsScreen screen = FitPartsScreen.Build(scene); screen.AssignBuiltPart(PartsManager.PartType.Brakes); Enter(screen); }),
         (BUILD_PART, static scene => Enter(PartDesignSelectionScreen.Build(scene))),
         (WORN_PARTS, static scene => Enter(PartsDecayScreen.Build(scene))),
+        (PART_LEVEL_UP, static scene => { InstallSample(); PartLevelUpScreen screen = PartLevelUpScreen.Build(scene); screen.SetPartType(PartsManager.PartType.Brakes, 1); Enter(screen); }),
+        (PART_REVEAL, static scene => Enter(PartRevealScreen.Build(scene))),
+        (FIX_PARTS, static scene => Enter(FixPartsScreen.Build(scene))),
+        (PART_DIALOGS, BuildPartDialogs),
     };
+
+    /// <summary>
+    /// The part dialogs on one canvas, each hidden until a test or the buttons along the top open it: recycle,
+    /// materials, shortfall, build choice, research points, part unlocked and worn parts.
+    /// </summary>
+    private static void BuildPartDialogs(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, "PartDialogs").SceneObject;
+        Prepare(root.Engine);
+        PartDialogs.AddTo(root);
+        DevItemsShortfallDialogBox.Build(root);
+        (string name, Action<SceneObject> open)[] openers =
+        {
+            ("Recycle", static r => r.GetComponentInChildren<RecyclePartsDialogBox>(true)!.Show(new PartsManager.RecycledDevItem { DevItem = 6, Amount = 3 }, true)),
+            ("Materials", static r => r.GetComponentInChildren<PartMaterialsDialogBox>(true)!.Show()),
+            ("Shortfall", static r => r.GetComponentInChildren<DevItemsShortfallDialogBox>(true)!.Show([5, 0, 0, 2, 0, 0, 0, 0, 1], new Transaction { transactionType = Transaction.Type.Debit, title = UpgradePartDepartmentDialog.PURCHASE_TITLE }, null)),
+            ("BuildChoice", static r => r.GetComponentInChildren<BuildPartsChoiceDialog>(true)!.Show(PartsManager.PartType.Gearbox, 2, 3000, 1, 2, null, null)),
+            ("BuildPoints", static r => r.GetComponentInChildren<BuildPointsPopup>(true)!.Show(BuildPointsPopup.Mode.InsufficientFunds, 40)),
+            ("Unlocked", static r => r.GetComponentInChildren<PartUnlockedDialogBox>(true)!.Show(PartsManager.PartType.Suspension)),
+            ("WornParts", static r => r.GetComponentInChildren<WornPartsPopup>(true)!.Show()),
+        };
+        for (int i = 0; i < openers.Length; i++)
+        {
+            Action<SceneObject> open = openers[i].open;
+            Button button = UIBuild.Button(UIBuild.Element(root, "Open" + openers[i].name, UIBuild.TOP_LEFT, new Vector2(10f + i * 150f, -4f), new Vector2(144f, 30f)), openers[i].name, UIDialogLayout.BUTTON, 14);
+            button.onClick.AddListener(() => open(root));
+        }
+    }
 
     // A scene opened alone brings what the game would have running: the texts, the animation clock and the sample team.
     private static void Prepare(Engine inEngine)

@@ -66,6 +66,43 @@ public static class CarUILayout
         return part;
     }
 
+    /// <summary>
+    /// Makes a button a priced one: the price (two currency slots, staff and three material slots) is written in
+    /// a row under it, and its press pays through the cost button's rules.
+    /// </summary>
+    public static UIPurchaseButton Priced(Button inButton)
+    {
+        SceneObject root = inButton.SceneObject;
+        float width = root.GetComponent<RectTransform>()!.sizeDelta.X;
+        var priced = root.AddComponent<UIPurchaseButton>();
+        priced.button = inButton;
+        UIText Slot(string inName, float inX, float inWidth) =>
+            UIBuild.Label(UIBuild.Element(root, inName, TOP_LEFT_OF_BUTTON, new Vector2(inX, -50f), new Vector2(inWidth, 24f)), "", 15, Color.white);
+        priced.currency = Slot("Price", 0f, width * 0.5f);
+        UIText second = Slot("Price2", width * 0.5f, width * 0.5f);
+        priced.currency2 = second;
+        priced.currency2Object = second.SceneObject;
+        UIText staff = Slot("Staff", 0f, width * 0.5f);
+        staff.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(0f, -74f);
+        priced.staff = staff;
+        priced.staffObject = staff.SceneObject;
+        priced.addStaffIcon = true;
+        priced.canDisableStaffObject = true;
+        UIText races = Slot("Races", width * 0.5f, width * 0.5f);
+        races.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(width * 0.5f, -74f);
+        priced.races = races;
+        priced.developmentItems = new UIText?[3];
+        for (int i = 0; i < priced.developmentItems.Length; i++)
+        {
+            SceneObject holder = UIBuild.Element(root, "DevItem" + i, TOP_LEFT_OF_BUTTON, new Vector2(i * 80f, -98f), new Vector2(78f, 40f)).SceneObject;
+            priced.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(holder, "Amount"), "", 14, Color.white);
+            holder.SetActive(false);
+        }
+        return priced;
+    }
+
+    private static readonly Vector2 TOP_LEFT_OF_BUTTON = new(0f, 1f);
+
     public static Button Button(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inLabelID, Color inColour)
     {
         Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inColour, 18);

@@ -257,7 +257,9 @@ public sealed class FitPartsScreen : UIScreen
         if (Game.instance?.partsManager is PartsManager manager)
             manager.OnPartDataUpdated -= OnFitApplied;
         mWaitingForFit = false;
-        OnContinuePostRecycle();
+        // The replaced part was recycled: its dialog leads on when it closes; without one the screen goes on now.
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<RecyclePartsDialogBox>()?.IsActive() != true)
+            OnContinuePostRecycle();
     }
 
     public void OnContinuePostRecycle()

@@ -15,7 +15,15 @@ public sealed class UIBuildPartWidget : Component
     public const string BUILD_TITLE = "ZQK_Frontend_10004364";
     public const string RUSH_HALVE = "ZQK_Frontend_10009406";
     public const string RUSH_FINISH = "ZQK_Frontend_10009405";
+    public const string RUSH_TITLE = "ZQK_Tutorial_10000383";
+    public const string NEXT_LEVEL_PERFORMANCE = "ZQK_Frontend_10009492";
+    public const string ADVERT_FEATURE = "AdRushParts";
+    public const string STAFF_BUSY_ICON = "<sprite name=\"StaffBusyIcon\">";
     public const int FINISH_RUSH_SECONDS = 30;
+    /// <summary>An advert rush is offered only while more time than this is left.</summary>
+    public const int ADVERT_OFFER_SECONDS = 120;
+    /// <summary>An advert finished with this little time left or less sends no rush.</summary>
+    public const int ADVERT_RUSH_MIN_SECONDS = 5;
 
     public enum RushButtonMode { HalveTime = 0, FinishBuild = 1 }
 
@@ -40,7 +48,21 @@ public sealed class UIBuildPartWidget : Component
     public ITextLabel?[] carPartLevel = Array.Empty<ITextLabel?>();
     public ITextLabel?[] carPartPerformance = Array.Empty<ITextLabel?>();
     public ITextLabel?[] carPartReliability = Array.Empty<ITextLabel?>();
+    public UIPurchaseButton? buildCostButton;
+    public UIPurchaseButton? rushCostButton;
+    public SceneObject? advertObject;
+    public Button? advertButton;
+    public RushAnimationHandler? rushAnimation;
+    public SceneObject? contractLockedObjects;
     public Button? upgradeButton;
+    public SceneObject? upgradeObject;
+    public SceneObject? canAffordUpgradeObjects;
+    public ITextLabel? nextLevel;
+    public ITextLabel? performanceText;
+    public ITextLabel? performanceDelta;
+    public SceneObject? lockedByTierObject;
+    public ITextLabel? lockedUntilSeries;
+    public ITextLabel? lockedUntilClass;
     public UpgradePartDepartmentDialog? upgradeDialog;
     public UIPartToggleInfo[] toggleInfo = Array.Empty<UIPartToggleInfo>();
     public Color highWearColour = new(0.85f, 0.25f, 0.2f);
@@ -54,10 +76,14 @@ public sealed class UIBuildPartWidget : Component
     private RushButtonMode mRushButtonMode;
     private RefreshReason mRefreshReason;
     private bool mBackendComplete;
+    private bool mBlockRushButton;
+    private int mOldPartLevel;
     private PartsManager? mSubscribed;
 
     public PartsManager.PartType partType => mPartType;
     public RushButtonMode rushButtonMode => mRushButtonMode;
+    public bool rushBlocked => mBlockRushButton;
+    public bool advertOffered => advertObject?.ActiveSelf == true;
 
     /// <summary>Lays the widget out under a parent; the design selection screen holds one.</summary>
     public static UIBuildPartWidget Build(SceneObject inParent, Vector2 inPosition)
@@ -75,12 +101,20 @@ public sealed class UIBuildPartWidget : Component
         widget.buildTime = CarUILayout.Label(widget.toBuildObject, "BuildTime", new Vector2(280f, 0f), new Vector2(260f, 30f));
         widget.buildCost = CarUILayout.Label(widget.toBuildObject, "BuildCost", new Vector2(280f, -34f), new Vector2(260f, 30f));
         widget.buildButton = CarUILayout.Button(widget.toBuildObject, "Build", new Vector2(280f, -80f), new Vector2(220f, 48f), BUILD_TITLE, UIDialogLayout.CONFIRM);
+        widget.buildCostButton = CarUILayout.Priced(widget.buildButton);
+        widget.contractLockedObjects = UIBuild.Localise(CarUILayout.Label(widget.toBuildObject, "ContractLocked", new Vector2(0f, -160f), new Vector2(540f, 28f), 16), "ZQK_Frontend_10019001").SceneObject;
 
         widget.buildingObject = UIBuild.Element(root, "Building", UIBuild.TOP_LEFT, new Vector2(580f, -80f), new Vector2(560f, 200f)).SceneObject;
         widget.timeRemaining = CarUILayout.Label(widget.buildingObject, "TimeRemaining", Vector2.Zero, new Vector2(260f, 36f), 24);
         widget.staffAllocated = CarUILayout.Label(widget.buildingObject, "Staff", new Vector2(0f, -40f), new Vector2(260f, 30f));
         widget.rushButton = CarUILayout.Button(widget.buildingObject, "Rush", new Vector2(0f, -80f), new Vector2(260f, 48f), RUSH_HALVE, UIDialogLayout.ACCENT);
         widget.rushButtonText = UIDialogLayout.LabelOf(widget.rushButton);
+        widget.rushCostButton = CarUILayout.Priced(widget.rushButton);
+        widget.rushCostButton.showFinanceDialogBox = false;
+        widget.advertObject = UIBuild.Element(widget.buildingObject, "Advert", UIBuild.TOP_LEFT, new Vector2(280f, -80f), new Vector2(260f, 48f)).SceneObject;
+        widget.advertButton = CarUILayout.Button(widget.advertObject, "Watch", Vector2.Zero, new Vector2(260f, 48f), "ZQK_Frontend_10019002", UIDialogLayout.BUTTON);
+        widget.rushAnimation = RushAnimationHandler.Build(widget.buildingObject, new Vector2(0f, -140f));
+        widget.rushAnimation.buildPartWidget = widget;
 
         widget.completeObject = UIBuild.Element(root, "Complete", UIBuild.TOP_LEFT, new Vector2(580f, -80f), new Vector2(560f, 200f)).SceneObject;
         widget.fitPartWidget = CarUILayout.PartCard(widget.completeObject, "Part", Vector2.Zero, true);
@@ -96,11 +130,21 @@ public sealed class UIBuildPartWidget : Component
             widget.carPartPerformance[car] = CarUILayout.Label(row.SceneObject, "Performance", new Vector2(0f, -60f), new Vector2(280f, 28f));
             widget.carPartReliability[car] = CarUILayout.Label(row.SceneObject, "Reliability", new Vector2(0f, -88f), new Vector2(280f, 28f));
         }
+
+        // The department's next level: its performance gain and whether the materials cover it, or the series that unlocks it.
+        widget.upgradeObject = UIBuild.Element(root, "UpgradeInfo", UIBuild.TOP_LEFT, new Vector2(640f, -300f), new Vector2(520f, 120f)).SceneObject;
+        widget.nextLevel = CarUILayout.Label(widget.upgradeObject, "NextLevel", Vector2.Zero, new Vector2(120f, 28f));
+        widget.performanceText = CarUILayout.Label(widget.upgradeObject, "PerformanceText", new Vector2(130f, 0f), new Vector2(260f, 28f));
+        widget.performanceDelta = CarUILayout.Label(widget.upgradeObject, "PerformanceDelta", new Vector2(400f, 0f), new Vector2(110f, 28f));
+        widget.canAffordUpgradeObjects = UIBuild.Localise(CarUILayout.Label(widget.upgradeObject, "CanAfford", new Vector2(0f, -32f), new Vector2(400f, 28f), 16), "ZQK_Frontend_10019003").SceneObject;
+        widget.lockedByTierObject = UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(640f, -430f), new Vector2(520f, 40f)).SceneObject;
+        UIBuild.Localise(CarUILayout.Label(widget.lockedByTierObject, "Caption", Vector2.Zero, new Vector2(200f, 28f), 16), "ZQK_Frontend_10019004");
+        widget.lockedUntilSeries = CarUILayout.Label(widget.lockedByTierObject, "Series", new Vector2(210f, 0f), new Vector2(60f, 28f));
+        widget.lockedUntilClass = CarUILayout.Label(widget.lockedByTierObject, "Class", new Vector2(280f, 0f), new Vector2(40f, 28f));
         widget.upgradeButton = CarUILayout.Button(root, "Upgrade", new Vector2(900f, 0f), new Vector2(220f, 40f), "ZQK_Frontend_10009038", UIDialogLayout.BUTTON);
         widget.upgradeDialog = UpgradeDialog(inParent);
         widget.upgradeButton.onClick.AddListener(widget.OpenUpgrade);
-        widget.buildButton.onClick.AddListener(widget.BuildPart);
-        widget.rushButton.onClick.AddListener(widget.RushPart);
+        widget.advertButton.onClick.AddListener(widget.WatchAdvert);
         return widget;
     }
 
@@ -113,7 +157,7 @@ public sealed class UIBuildPartWidget : Component
 
     private static UpgradePartDepartmentDialog UpgradeDialog(SceneObject inParent)
     {
-        RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", UIBuild.CENTRE, Vector2.Zero, new Vector2(560f, 360f));
+        RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", UIBuild.CENTRE, Vector2.Zero, new Vector2(560f, 420f));
         UIBuild.Image(rect, UIDialogLayout.PANEL);
         SceneObject root = rect.SceneObject;
         var dialog = root.AddComponent<UpgradePartDepartmentDialog>();
@@ -124,14 +168,18 @@ public sealed class UIBuildPartWidget : Component
         dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -100f), new Vector2(50f, 40f), "-", UIDialogLayout.BUTTON);
         dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -100f), new Vector2(50f, 40f), "+", UIDialogLayout.BUTTON);
         dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(300f, -146f), new Vector2(240f, 30f)), "ZQK_Frontend_10009039").SceneObject;
-        dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -290f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", UIDialogLayout.CONFIRM);
-        dialog.backButton = CarUILayout.Button(root, "Back", new Vector2(20f, -290f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        dialog.title = CarUILayout.Label(root, "Title", new Vector2(300f, -140f), new Vector2(240f, 30f), 22);
+        dialog.upgradeText = CarUILayout.Label(root, "UpgradeText", new Vector2(20f, -220f), new Vector2(520f, 30f));
+        dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -250f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", UIDialogLayout.CONFIRM);
+        dialog.purchaseButtonText = UIDialogLayout.LabelOf(dialog.purchaseButton);
+        dialog.purchaseCost = CarUILayout.Priced(dialog.purchaseButton);
+        dialog.backButton = CarUILayout.Button(root, "Back", new Vector2(20f, -250f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
         dialog.Bind();
         root.SetActive(false);
         return dialog;
     }
 
-    /// <summary>Opens the department upgrade; its reply sets the widget up again, and closing without one drops the wait.</summary>
+    /// <summary>Opens the department upgrade; its reply opens the level-up screen, and closing without one drops the wait.</summary>
     public void OpenUpgrade()
     {
         if (Game.instance?.partsManager is not PartsManager manager || upgradeDialog == null)
@@ -145,8 +193,10 @@ public sealed class UIBuildPartWidget : Component
     {
         // The toggle of the kind being left is brought up to date first.
         RefreshToggleInfo();
+        rushAnimation?.SceneObject.SetActive(false);
         mUpdate = false;
         mBackendComplete = false;
+        mBlockRushButton = false;
         mRefreshReason = RefreshReason.None;
         mPartType = inType;
         departmentName?.SetText(Localisation.Localise(PartsManager.GetPartTypeNameID(inType)));
@@ -167,25 +217,73 @@ public sealed class UIBuildPartWidget : Component
         else
             SetupPartToBuild(builderLevel);
 
+        PartsBalanceData? balance = manager?.partsBalanceData;
         bool spec = manager?.carParts?.GetPart(0, inType)?.isSpecPart == true;
         GameUtility.SetActive(specPartObject, spec);
         if (spec)
         {
+            // A spec part is handed out, not built: neither a build nor an upgrade is offered, whatever runs.
             GameUtility.SetActive(buildButton, false);
+            GameUtility.SetActive(lockedByTierObject, true);
             GameUtility.SetActive(maxLevelObject, false);
             GameUtility.SetActive(upgradeButton, false);
+            GameUtility.SetActive(upgradeObject, false);
+            ShowLockedUntil(balance?.GetPartBalanceData(inType, 0));
         }
         else
         {
             GameUtility.SetActive(buildButton, true);
-            PartBalanceData? next = manager?.partsBalanceData?.GetPartBalanceData(inType, builderLevel + 1);
+            mOldPartLevel = builderLevel;
+            PartBalanceData? next = balance?.GetPartBalanceData(inType, builderLevel + 1);
             GameUtility.SetActive(maxLevelObject, next == null);
-            int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
-            ChampionshipData.ChampionshipClass highest = Game.instance?.player?.playerChampionshipData?.highestClass ?? ChampionshipData.ChampionshipClass.Count;
-            GameUtility.SetActive(upgradeButton, next != null && next.IsUnlocked(series, highest));
+            if (next == null)
+            {
+                GameUtility.SetActive(lockedByTierObject, false);
+                GameUtility.SetActive(upgradeButton, false);
+                GameUtility.SetActive(upgradeObject, false);
+            }
+            else if (next.IsUnlocked(PlayerSeries(), PlayerHighestClass()))
+            {
+                GameUtility.SetActive(lockedByTierObject, false);
+                GameUtility.SetActive(upgradeButton, true);
+                GameUtility.SetActive(upgradeObject, true);
+                SetupUpgradeState(builderLevel, next);
+            }
+            else
+            {
+                GameUtility.SetActive(lockedByTierObject, true);
+                GameUtility.SetActive(upgradeButton, false);
+                GameUtility.SetActive(upgradeObject, false);
+                ShowLockedUntil(next);
+            }
         }
         for (int car = 0; car < 2; car++)
             ComparePart(car);
+    }
+
+    private static int PlayerSeries() => Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+
+    private static ChampionshipData.ChampionshipClass PlayerHighestClass() =>
+        Game.instance?.player?.playerChampionshipData?.highestClass ?? ChampionshipData.ChampionshipClass.Count;
+
+    // The series (counted from 1) and class letter at which a balance row unlocks.
+    private void ShowLockedUntil(PartBalanceData? inRow)
+    {
+        if (inRow == null)
+            return;
+        lockedUntilSeries?.SetText((inRow.UnlockSeries + 1).ToString(CultureInfo.InvariantCulture));
+        lockedUntilClass?.SetText(inRow.UnlockClass == ChampionshipData.ChampionshipClass.Count ? "" : inRow.UnlockClass.ToString());
+    }
+
+    private void SetupUpgradeState(int inLevel, PartBalanceData inNext)
+    {
+        nextLevel?.SetText((inLevel + 1).ToString(CultureInfo.InvariantCulture) + " > " + (inLevel + 2).ToString(CultureInfo.InvariantCulture));
+        bool affordable = Game.instance?.playerTitleData?.CanAffordPartWithCurrentDevItems(inNext) == true;
+        GameUtility.SetActive(canAffordUpgradeObjects, affordable);
+        PartBalanceData? current = Game.instance?.partsManager?.partsBalanceData?.GetPartBalanceData(mPartType, inLevel);
+        performanceDelta?.SetText(UIWornPart.Signed(inNext.Perf - (current?.Perf ?? 0)));
+        StringVariableParser.intValue1 = inLevel + 2;
+        Localisation.Localise(NEXT_LEVEL_PERFORMANCE, performanceText);
     }
 
     private void SetupPartToBuild(int inLevel)
@@ -196,16 +294,25 @@ public sealed class UIBuildPartWidget : Component
         PartBalanceData? row = Game.instance?.partsManager?.partsBalanceData?.GetPartBalanceData(mPartType, inLevel);
         if (row != null)
         {
+            buildPartWidget?.SetBuiltPart(false);
             buildPartWidget?.SetupCommon(mPartType, inLevel, row.Perf, row.Rel, row.Perf);
             GameUtility.FormatTimeSpan(TimeSpan.FromMinutes(row.BuildTime), buildTime);
             int money = Game.instance!.partsManager!.GetPartBuildCost(mPartType, row.BuildCost, 0);
             int staff = (Game.instance.headquarters?.bonuses ?? new FrontendBonuses()).GetPartStaffCost(row.Staff);
             buildCost?.SetText(money.ToString(CultureInfo.InvariantCulture) + "  /  " + staff.ToString(CultureInfo.InvariantCulture));
+            if (buildCostButton != null)
+            {
+                buildCostButton.OverrideShowFinanceDialogBox(Game.instance.tutorialManager?.isRingFenceMode != true);
+                buildCostButton.Setup(new Transaction { transactionType = Transaction.Type.Debit, title = BUILD_TITLE, money = money, staff = staff }, BuildPart, false);
+            }
         }
         if (buildButton != null)
             buildButton.interactable = row != null;
         if (rushButton != null)
             rushButton.interactable = false;
+        // A lead engineer out of contract races holds the department's builds.
+        Engineer? engineer = Game.instance?.headquarters?.engineerManager.engineer;
+        GameUtility.SetActive(contractLockedObjects, engineer != null && engineer.contractRaces < 1);
     }
 
     private void SetupRunningBuild()
@@ -213,6 +320,7 @@ public sealed class UIBuildPartWidget : Component
         GameUtility.SetActive(buildingObject, true);
         GameUtility.SetActive(completeObject, false);
         GameUtility.SetActive(toBuildObject, true);
+        GameUtility.SetActive(contractLockedObjects, false);
         if (mBuildingPart?.Part is Part part)
         {
             buildPartWidget?.SetBuiltPart(true);
@@ -221,12 +329,25 @@ public sealed class UIBuildPartWidget : Component
         mLastTimeSeconds = -1;
         TimeSpan left = mBuildingPart!.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow());
         GameUtility.FormatTimeSpan(left, timeRemaining);
-        staffAllocated?.SetText(mBuildingPart.StaffAllocated.ToString(CultureInfo.InvariantCulture));
+        staffAllocated?.SetText(STAFF_BUSY_ICON + mBuildingPart.StaffAllocated.ToString(CultureInfo.InvariantCulture));
         if (buildButton != null)
             buildButton.interactable = false;
+        PartBalanceData? row = Game.instance?.partsManager?.partsBalanceData?.GetPartBalanceData(mPartType, mBuildingPart.Level);
+        rushCostButton?.Setup(new Transaction { transactionType = Transaction.Type.Debit, title = RUSH_TITLE, tokens = row?.RushCost ?? 0 }, RushPart, false);
         if (rushButton != null)
             rushButton.interactable = true;
         UpdateRushButtonText(left, true);
+        UpdateAdvertOffer(left);
+    }
+
+    // The advert offer: the flag on, no advert used on this build yet, an advert ready and more than two minutes left.
+    private void UpdateAdvertOffer(TimeSpan inLeft)
+    {
+        bool offer = Game.instance?.titleBalanceData?.IsFeatureActive(ADVERT_FEATURE) == true
+            && mBuildingPart is { WatchedAd: false }
+            && Adverts.IsAdAvalible(Adverts.Placement.RushPart)
+            && inLeft.TotalSeconds > ADVERT_OFFER_SECONDS;
+        GameUtility.SetActive(advertObject, offer);
     }
 
     private void SetupFinishedBuild()
@@ -286,14 +407,56 @@ public sealed class UIBuildPartWidget : Component
         manager.BuildPart(mPartType);
     }
 
+    /// <summary>The rush button's paid rush: above 30 s left the rush animation plays and the refresh waits for its end too.</summary>
     public void RushPart()
     {
-        if (Game.instance?.partsManager is not PartsManager manager || mBuildingPart == null)
+        if (mBlockRushButton || Game.instance?.partsManager is not PartsManager manager || mBuildingPart == null)
             return;
+        SendRush(manager, mBuildingPart.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow()), false, null);
+    }
+
+    private void SendRush(PartsManager inManager, TimeSpan inLeft, bool inAdvert, string? inReceipt)
+    {
         mRefreshReason = RefreshReason.Rush;
         mBackendComplete = false;
-        Subscribe(manager);
-        manager.RushPart(mPartType, false);
+        mBlockRushButton = inLeft.TotalSeconds > FINISH_RUSH_SECONDS;
+        if (mBlockRushButton)
+            rushAnimation?.Play();
+        Subscribe(inManager);
+        inManager.RushPart(mPartType, inAdvert, inReceipt);
+    }
+
+    /// <summary>Starts the rush advert; a finished one marks the build and, with more than 5 s left, rushes it on the advert's receipt.</summary>
+    public void WatchAdvert()
+    {
+        if (mBlockRushButton)
+            return;
+        Adverts.WatchRewardedAdvert(Adverts.Placement.RushPart, OnAdvertEnded);
+    }
+
+    private void OnAdvertEnded(Adverts.AdvertResult inResult)
+    {
+        if (inResult.result != Adverts.ShowResult.Finished || mBuildingPart == null || Game.instance?.partsManager is not PartsManager manager)
+            return;
+        mBuildingPart.WatchedAd = true;
+        GameUtility.SetActive(advertObject, false);
+        TimeSpan left = mBuildingPart.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow());
+        if (left.TotalSeconds > ADVERT_RUSH_MIN_SECONDS)
+            SendRush(manager, left, true, inResult.receipt);
+    }
+
+    /// <summary>The rush animation's end: the block clears and, once the reply is in, the widget sets itself up again.</summary>
+    public void OnRushAnimationComplete()
+    {
+        mBlockRushButton = false;
+        if (mRefreshReason == RefreshReason.Rush && mBackendComplete)
+            RefreshAfterRush();
+    }
+
+    private void RefreshAfterRush()
+    {
+        Setup(mPartType);
+        RefreshToggleInfo();
     }
 
     private void Subscribe(PartsManager inManager)
@@ -313,8 +476,21 @@ public sealed class UIBuildPartWidget : Component
     {
         Unsubscribe();
         mBackendComplete = true;
-        Setup(mPartType);
-        RefreshToggleInfo();
+        switch (mRefreshReason)
+        {
+            case RefreshReason.Upgrade:
+                UIManager? ui = UIManager.instance;
+                ui?.GetScreen<PartLevelUpScreen>()?.SetPartType(mPartType, mOldPartLevel);
+                ui?.ChangeScreen(PartLevelUpScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+                break;
+            case RefreshReason.Rush:
+                if (!mBlockRushButton)
+                    RefreshAfterRush();
+                break;
+            default:
+                RefreshAfterRush();
+                break;
+        }
     }
 
     public bool backendComplete => mBackendComplete;
@@ -339,6 +515,7 @@ public sealed class UIBuildPartWidget : Component
             mUpdate = false;
             SetupFinishedBuild();
         }
+        UpdateAdvertOffer(left);
     }
 
     protected override void OnDeactivated()

@@ -11,6 +11,9 @@ namespace ZarnClient;
 public sealed class UpgradePartDepartmentDialog : Component
 {
     public const int MATERIAL_KINDS = 9;
+    public const string PURCHASE_TITLE = "ZQK_Frontend_10009387";
+    public const string UPGRADE_TEXT = "ZQK_Frontend_10009038";
+    public const string PURCHASE_TEXT = "ZQK_Frontend_10009021";
 
     public UIPart? part;
     public ITextLabel? performanceDelta;
@@ -19,6 +22,10 @@ public sealed class UpgradePartDepartmentDialog : Component
     public Button? decreaseLevel;
     public Button? increaseLevel;
     public Button? purchaseButton;
+    public UIPurchaseButton? purchaseCost;
+    public ITextLabel? title;
+    public ITextLabel? upgradeText;
+    public ITextLabel? purchaseButtonText;
     public Button? backButton;
     public SceneObject? maxReachedObjects;
 
@@ -35,7 +42,8 @@ public sealed class UpgradePartDepartmentDialog : Component
     {
         decreaseLevel?.onClick.AddListener(() => ChangeLevels(-1));
         increaseLevel?.onClick.AddListener(() => ChangeLevels(1));
-        purchaseButton?.onClick.AddListener(Upgrade);
+        if (purchaseCost == null)
+            purchaseButton?.onClick.AddListener(Upgrade);
         backButton?.onClick.AddListener(Back);
     }
 
@@ -44,6 +52,7 @@ public sealed class UpgradePartDepartmentDialog : Component
         mPartType = inPartType;
         mCloseNoUpgrade = inNoUpgradeAction;
         mLevelIncrease = 1;
+        title?.SetText(Localisation.Localise(PartsManager.GetPartTypeNameID(inPartType)));
         SceneObject.SetActive(true);
         SetupForLevel();
     }
@@ -92,6 +101,16 @@ public sealed class UpgradePartDepartmentDialog : Component
         SetInteractable(increaseLevel, canRaise);
         SetInteractable(purchaseButton, true);
         GameUtility.SetActive(maxReachedObjects, !canRaise);
+        StringVariableParser.partType = Localisation.Localise(PartsManager.GetPartTypeNameID(mPartType));
+        StringVariableParser.intValue1 = level + mLevelIncrease + 1;
+        Localisation.Localise(UPGRADE_TEXT, upgradeText);
+        Localisation.Localise(PURCHASE_TEXT, purchaseButtonText);
+        // Materials not held can be made up in tokens through the shortfall dialog; in the first core loop there is no confirmation.
+        if (purchaseCost != null)
+        {
+            purchaseCost.OverrideShowFinanceDialogBox(Game.instance?.tutorialManager?.tutorialFirstCoreLoop != true);
+            purchaseCost.Setup(new Transaction { transactionType = Transaction.Type.Debit, title = PURCHASE_TITLE, developmentItems = (int[])mDevelopmentItemsCost.Clone() }, Upgrade, true);
+        }
     }
 
     private static void SetInteractable(Button? inButton, bool inValue)

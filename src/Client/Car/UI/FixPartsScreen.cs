@@ -1,0 +1,117 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// "FixPartsScreen", reached from the worn-parts pop-up: both cars' parts, each with a button per stat the lead
+/// engineer can add to. The player marks one part and stat; continue sends that improvement and its reply takes the
+/// player home. The shown values include the mark.
+/// </summary>
+public sealed class FixPartsScreen : UIScreen
+{
+    public const string SCREEN_NAME = "FixPartsScreen";
+    public const string TITLE = "ZQK_Frontend_10019008";
+
+    public FixPartsCarWidget[] carWidgets = Array.Empty<FixPartsCarWidget>();
+    public ITextLabel? engineer;
+    public SceneObject? criticalPartObject;
+    public Button? continueButton;
+
+    private PartsManager? mSubscribed;
+
+    public static FixPartsScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = root.AddComponent<FixPartsScreen>();
+        screen.navBarSettings.showImprovedPartEffect = true;
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 28), TITLE);
+        screen.engineer = CarUILayout.Label(root, "Engineer", new Vector2(660f, -20f), new Vector2(400f, 40f));
+        screen.criticalPartObject = UIBuild.Localise(CarUILayout.Label(root, "Critical", new Vector2(40f, -560f), new Vector2(600f, 30f)), "ZQK_Frontend_10019009").SceneObject;
+        screen.carWidgets = new FixPartsCarWidget[2];
+        for (int car = 0; car < 2; car++)
+            screen.carWidgets[car] = CarWidget(root, car, new Vector2(40f + car * 620f, -70f), screen.Refresh);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -640f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
+        screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
+        return screen;
+    }
+
+    private static FixPartsCarWidget CarWidget(SceneObject inRoot, int inCar, Vector2 inPosition, Action inOnMarked)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Car" + (inCar + 1), UIBuild.TOP_LEFT, inPosition, new Vector2(600f, 480f));
+        var widget = rect.SceneObject.AddComponent<FixPartsCarWidget>();
+        widget.stats = CarUILayout.CarStats(rect.SceneObject, "Stats", Vector2.Zero);
+        widget.parts = new UIFixPartsPart[(int)PartsManager.PartType.Count];
+        for (int kind = 0; kind < widget.parts.Length; kind++)
+        {
+            RectTransform holder = UIBuild.Element(rect.SceneObject, "Part" + kind, UIBuild.TOP_LEFT, new Vector2(kind * 195f, -150f), new Vector2(185f, 300f));
+            var part = holder.SceneObject.AddComponent<UIFixPartsPart>();
+            part.partWidget = CarUILayout.PartCard(holder.SceneObject, "Card", Vector2.Zero, false);
+            part.partWidget.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(185f, CarUILayout.CARD_HEIGHT);
+            part.addPerformance = CarUILayout.Button(holder.SceneObject, "AddPerformance", new Vector2(0f, -160f), new Vector2(185f, 40f), "ZQK_Frontend_10000717", UIDialogLayout.BUTTON);
+            part.performanceSelectedObjects = UIBuild.Image(UIBuild.Element(holder.SceneObject, "PerformanceSelected", UIBuild.TOP_LEFT, new Vector2(0f, -202f), new Vector2(185f, 6f)), UIDialogLayout.CONFIRM).SceneObject;
+            part.addReliabilty = CarUILayout.Button(holder.SceneObject, "AddReliability", new Vector2(0f, -214f), new Vector2(185f, 40f), "ZQK_Frontend_10000986", UIDialogLayout.BUTTON);
+            part.reliabilitySelectedObjects = UIBuild.Image(UIBuild.Element(holder.SceneObject, "ReliabilitySelected", UIBuild.TOP_LEFT, new Vector2(0f, -256f), new Vector2(185f, 6f)), UIDialogLayout.CONFIRM).SceneObject;
+            part.onMarked = inOnMarked;
+            part.Bind();
+            widget.parts[kind] = part;
+        }
+        return widget;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        Part.showImprovedPartEffect = () => UIManager.instance?.currentScreen is UIScreen current
+            ? current.navBarSettings.showImprovedPartEffect
+            : navBarSettings.showImprovedPartEffect && SceneObject.ActiveSelf;
+        GameUtility.SetActive(criticalPartObject, false);
+        (int performance, int reliability) = Part.leadEngineerImprovement();
+        engineer?.SetText(UIWornPart.Signed(performance) + "  " + UIWornPart.Signed(reliability) + "%");
+        for (int car = 0; car < carWidgets.Length; car++)
+            carWidgets[car].Setup(car);
+        SetContinue();
+    }
+
+    /// <summary>After a mark: both cars set up again and continue follows whether a part is marked.</summary>
+    public void Refresh()
+    {
+        if (UIManager.instance != null && UIManager.instance.currentScreen != this)
+            return;
+        foreach (FixPartsCarWidget widget in carWidgets)
+            widget.Refresh();
+        SetContinue();
+    }
+
+    private void SetContinue()
+    {
+        bool marked = Game.instance?.partsManager?.carParts?.HasImprovedPart() == true;
+        continueButtonInteractable = marked;
+        if (continueButton != null)
+            continueButton.interactable = marked;
+    }
+
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        if (Game.instance?.partsManager is not PartsManager manager || mSubscribed != null)
+            return NavigationButtonEvent.HandledByScreen;
+        manager.OnPartDataUpdated += OnImproved;
+        mSubscribed = manager;
+        manager.EngineerImprovePart();
+        return NavigationButtonEvent.HandledByScreen;
+    }
+
+    private void OnImproved()
+    {
+        mSubscribed?.OnPartDataUpdated -= OnImproved;
+        mSubscribed = null;
+        UIManager.instance?.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+    }
+
+    public override void OnExit()
+    {
+        mSubscribed?.OnPartDataUpdated -= OnImproved;
+        mSubscribed = null;
+        base.OnExit();
+    }
+}

@@ -1,0 +1,42 @@
+namespace ZarnClient;
+
+/// <summary>
+/// What the home screen's pop-up queue does for the part pop-ups when their turn comes: worn parts open the
+/// parts-decay screen (while the feature is on and a fitted part has wear), a finished build its reveal, and a
+/// newly unlocked kind its dialog.
+/// </summary>
+public static class PartPopups
+{
+    public const string WORN_PARTS_FEATURE = "WornParts";
+
+    /// <summary>Listens to the queue's requests for its next pop-up.</summary>
+    public static void Attach(PopupNotificationQueue inQueue) => inQueue.NextNotificationRequested += Show;
+
+    public static void Show(PopupNotificationQueue.NotificationType inType)
+    {
+        Game? game = Game.instance;
+        UIManager? ui = UIManager.instance;
+        switch (inType)
+        {
+            case PopupNotificationQueue.NotificationType.WornParts:
+                if (game?.titleBalanceData?.IsFeatureActive(WORN_PARTS_FEATURE) == true && game.partsManager?.carParts?.HasPartsToImpove() == true)
+                    ui?.ChangeScreen(PartsDecayScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+                break;
+            case PopupNotificationQueue.NotificationType.PartBuilt:
+                ui?.ChangeScreen(PartRevealScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+                break;
+            case PopupNotificationQueue.NotificationType.OnPartUnlocked:
+                ui?.dialogBoxManager?.GetDialog<PartUnlockedDialogBox>()?.Show(UnlockedKind());
+                break;
+        }
+    }
+
+    /// <summary>The kind a part unlock announces: the gearbox when its first level opens at the player's series, else the suspension.</summary>
+    public static PartsManager.PartType UnlockedKind()
+    {
+        Game? game = Game.instance;
+        int series = game?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        PartBalanceData? gearbox = game?.partsManager?.partsBalanceData?.GetPartBalanceData(PartsManager.PartType.Gearbox, 0);
+        return gearbox != null && gearbox.UnlockSeries == series ? PartsManager.PartType.Gearbox : PartsManager.PartType.Suspension;
+    }
+}
