@@ -31,12 +31,13 @@ public static class PartPopups
         }
     }
 
-    /// <summary>The kind a part unlock announces: the gearbox when its first level opens at the player's series, else the suspension.</summary>
+    /// <summary>The kind a part unlock announces: the gearbox when its development opens at the player's series, else the suspension.</summary>
     public static PartsManager.PartType UnlockedKind()
     {
         Game? game = Game.instance;
         int series = game?.player?.playerChampionshipData?.currentSeriesID ?? 0;
-        PartBalanceData? gearbox = game?.partsManager?.partsBalanceData?.GetPartBalanceData(PartsManager.PartType.Gearbox, 0);
-        return gearbox != null && gearbox.UnlockSeries == series ? PartsManager.PartType.Gearbox : PartsManager.PartType.Suspension;
+        return game?.titleBalanceData is TitleBalanceData title && title.GetTierForPartDev(PartsManager.PartType.Gearbox) == series
+            ? PartsManager.PartType.Gearbox
+            : PartsManager.PartType.Suspension;
     }
 }

@@ -50,8 +50,7 @@ public sealed class PartUnlockedDialogBox : UIDialogBox
     public void Show(PartsManager.PartType part_type)
     {
         mPartType = part_type;
-        if (partName != null)
-            UIBuild.Localise(partName, PartsManager.GetPartTypeNameID(part_type));
+        Localisation.Localise(PartsManager.GetPartTypeNameID(part_type), partName);
         PartBalanceData? first = Game.instance?.partsManager?.partsBalanceData?.GetPartBalanceData(part_type, 0);
         partSprite?.SetupCommon(part_type, 0, first?.Perf ?? 0, first?.Rel ?? 0, first?.Perf ?? 0);
         if (partIcon != null)
