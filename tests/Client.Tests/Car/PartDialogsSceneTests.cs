@@ -30,6 +30,7 @@ public sealed class PartDialogsSceneTests : IDisposable
         Game.SetInstance(null);
         AnimatedFloat.clock = new ManualAnimationClock();
         BackendUtils.Connect(new FakeBackendClient());
+        ServerTime.Reset();
         mStorage.Dispose();
     }
 
@@ -37,6 +38,7 @@ public sealed class PartDialogsSceneTests : IDisposable
     {
         Game.SetInstance(null);
         BackendUtils.Connect(mBackend);
+        ServerTime.Reset();
         var driver = new HeadlessDriver(mStorage.Path);
         TestScenes.RegisterAll(driver.Engine);
         driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
@@ -218,7 +220,7 @@ public sealed class PartDialogsSceneTests : IDisposable
         UIDriver ui = Open(CarTestScenes.PART_DIALOGS);
         Game.instance!.playerTitleData!.SetDevCurrency(new DevelopmentCurency { DevItems = [4, 0, 0, 0, 0, 0, 0, 0, 12] });
 
-        ui.Click("PartDialogs/OpenMaterials");
+        ui.Click("PartDialogs/Open-materials");
         PartMaterialsDialogBox materials = ui.Engine.FindComponent<PartMaterialsDialogBox>()!;
         Assert.True(materials.IsActive());
         Assert.Equal(DevelopmentItem.DevIcon[0] + "4", materials.devItems[0].devItemAmout!.text);
@@ -227,25 +229,25 @@ public sealed class PartDialogsSceneTests : IDisposable
         materials.OnBackButton();
         Assert.False(materials.IsActive());
 
-        ui.Click("PartDialogs/OpenRecycle");
+        ui.Click("PartDialogs/Open-recycle");
         RecyclePartsDialogBox recycle = ui.Engine.FindComponent<RecyclePartsDialogBox>()!;
         Assert.Equal((RecyclePartsDialogBox.OLD_PART_HEADER, RecyclePartsDialogBox.OLD_PART_DESCRIPTION), (recycle.headerText!.text, recycle.descriptionText!.text));
         Assert.Equal(DevelopmentItem.DevIcon[6] + "+3", recycle.devItem!.text);
         Assert.True(recycle.devItemWidget!.epicGlow!.ActiveSelf);
 
-        ui.Click("PartDialogs/OpenBuildChoice");
+        ui.Click("PartDialogs/Open-build-choice");
         BuildPartsChoiceDialog choice = ui.Engine.FindComponent<BuildPartsChoiceDialog>()!;
         Assert.Equal((3000, 1, 0), (choice.buildButton!.transaction!.money, choice.buildButton.transaction.staff, choice.buildButton.transaction.tokens));
         Assert.Equal(3000, choice.buildAndRushButton!.transaction!.money);
 
-        ui.Click("PartDialogs/OpenBuildPoints");
+        ui.Click("PartDialogs/Open-build-points");
         BuildPointsPopup points = ui.Engine.FindComponent<BuildPointsPopup>()!;
         Assert.True(points.shortfallObject!.ActiveSelf);
         Assert.False(points.overviewObject!.ActiveSelf);
         Assert.Equal(BuildPointsPopup.RESEARCH_ICON + "40", points.requiredPoints!.text);
         Assert.Equal("You need more research points", points.shortfallText!.text);
 
-        ui.Click("PartDialogs/OpenUnlocked");
+        ui.Click("PartDialogs/Open-part-unlocked");
         PartUnlockedDialogBox unlocked = ui.Engine.FindComponent<PartUnlockedDialogBox>()!;
         Assert.Equal(PartsManager.PartType.Suspension, unlocked.partType);
         Assert.Equal(Localisation.Localise(PartsManager.GetPartTypeNameID(PartsManager.PartType.Suspension)), unlocked.partName!.text);
@@ -256,7 +258,7 @@ public sealed class PartDialogsSceneTests : IDisposable
     {
         UIDriver ui = Open(CarTestScenes.PART_DIALOGS);
         Game.instance!.playerTitleData!.SetDevCurrency(new DevelopmentCurency { DevItems = [2, 0, 0, 5, 0, 0, 0, 0, 0] });
-        ui.Click("PartDialogs/OpenShortfall");
+        ui.Click("PartDialogs/Open-shortfall");
         DevItemsShortfallDialogBox shortfall = ui.Engine.FindComponent<DevItemsShortfallDialogBox>()!;
         Assert.True(shortfall.IsActive());
         // Costs 5, 2 and 1 of kinds 0, 3 and 8 against holdings 2, 5 and 0: kinds 0 and 8 are short.
@@ -272,7 +274,7 @@ public sealed class PartDialogsSceneTests : IDisposable
     public void TheWornPartsPopupCountsEachWornStatDownFromItsValueBeforeTheRace()
     {
         UIDriver ui = Open(CarTestScenes.PART_DIALOGS);
-        ui.Click("PartDialogs/OpenWornParts");
+        ui.Click("PartDialogs/Open-worn-parts-popup");
         WornPartsPopup popup = ui.Engine.FindComponent<WornPartsPopup>()!;
         // Car 1's gearbox lost 4 performance (86 now), its suspension 8 reliability (82% now).
         WornPartsPartWidget gearbox = popup.parts[0][(int)PartsManager.PartType.Gearbox];
@@ -288,5 +290,58 @@ public sealed class PartDialogsSceneTests : IDisposable
         Assert.False(gearbox.isCounting);
         // An unworn part shows no worn marker.
         Assert.False(popup.parts[0][(int)PartsManager.PartType.Brakes].performanceWorn!.ActiveSelf);
+    }
+
+    public static TheoryData<string> DialogScenes => new(CarTestScenes.DialogScenes.Select(scene => scene.name));
+
+    [Theory]
+    [MemberData(nameof(DialogScenes))]
+    public void EachDialogSceneOpensItsDialog(string inScene)
+    {
+        UIDriver ui = Open(inScene);
+        ui.RunFrames(2);
+        var dialogs = new List<UIDialogBox>();
+        ui.Find("PartDialogs").GetComponentsInChildren(dialogs, true);
+        UIDialogBox open = Assert.Single(dialogs, dialog => dialog.IsActive());
+        Assert.NotNull(open.continueButton ?? open.backButtons.FirstOrDefault() ?? (open as DevItemsShortfallDialogBox)?.purchaseButton?.button);
+    }
+
+    [Fact]
+    public void OnTheFixPartsScreenAFullPartsButtonsStayOffUnlessItIsMarkedAndOneMarkAllowsContinue()
+    {
+        UIDriver ui = Open(CarTestScenes.FIX_PARTS);
+        FixPartsScreen screen = ui.Engine.FindComponent<FixPartsScreen>()!;
+        CarPartsPlayer parts = Game.instance!.partsManager!.carParts!;
+        Part full = parts.GetPart(0, PartsManager.PartType.Suspension)!;
+        full.performance = full.maxPerformance;
+        full.reliability = Part.MAX_RELIABILITY;
+        screen.OnEnter();
+        Assert.False(screen.continueButton!.interactable);
+        UIFixPartsPart suspension = screen.carWidgets[0].parts[(int)PartsManager.PartType.Suspension];
+        Assert.Equal((false, false), (suspension.addPerformance!.interactable, suspension.addReliabilty!.interactable));
+
+        // Car 2's brakes lost 4 performance: marking them lets continue through and sends that one improvement.
+        ui.Click("FixPartsScreen/Car2/Part0/AddPerformance");
+        Assert.Equal(Car.Stat.Performance, parts.GetPart(1, PartsManager.PartType.Brakes)!.engineerImprovedStat);
+        Assert.True(screen.continueButton.interactable);
+        // A marked part keeps its button, even at its ceiling.
+        parts.SetEngineerImprovedPart(full, Car.Stat.Reliability);
+        screen.Refresh();
+        Assert.Equal((false, true), (suspension.addPerformance.interactable, suspension.addReliabilty.interactable));
+        ui.Click("FixPartsScreen/Continue");
+        var body = Assert.IsType<RequestImprovePart>(Assert.Single(mBackend.Scripts).body);
+        Assert.Equal(((int)PartsManager.PartType.Suspension, 0, false), (body.PartId, body.CarIndex, body.IsPerformance));
+    }
+
+    [Fact]
+    public void TheLevelUpScreenShowsTheNewLevelsPartAgainstTheLevelItStartedFrom()
+    {
+        UIDriver ui = Open(CarTestScenes.PART_LEVEL_UP);
+        PartLevelUpScreen screen = ui.Engine.FindComponent<PartLevelUpScreen>()!;
+        // The sample's brakes department went from level 1 (70) to level 3 (90).
+        Assert.Equal(("2", "4"), (screen.oldLevel!.levelNumber!.text, screen.newLevel!.levelNumber!.text));
+        Assert.Equal("+20", screen.performanceBoost!.text);
+        Assert.Equal("90", screen.newPart!.performance!.text);
+        Assert.True(screen.continueTextObject!.ActiveSelf);
     }
 }

@@ -34,35 +34,51 @@ public static class CarTestScenes
         (PART_LEVEL_UP, static scene => { InstallSample(); PartLevelUpScreen screen = PartLevelUpScreen.Build(scene); screen.SetPartType(PartsManager.PartType.Brakes, 1); Enter(screen); }),
         (PART_REVEAL, static scene => Enter(PartRevealScreen.Build(scene))),
         (FIX_PARTS, static scene => Enter(FixPartsScreen.Build(scene))),
-        (PART_DIALOGS, BuildPartDialogs),
+        (PART_DIALOGS, static scene => BuildPartDialogs(scene)),
     };
+
+    // The part dialogs and how a scene opens each on the sample team.
+    private static readonly (string name, Action<SceneObject> open)[] sDialogs =
+    {
+        ("recycle", static r => r.GetComponentInChildren<RecyclePartsDialogBox>(true)!.Show(new PartsManager.RecycledDevItem { DevItem = 6, Amount = 3 }, true)),
+        ("materials", static r => r.GetComponentInChildren<PartMaterialsDialogBox>(true)!.Show()),
+        ("shortfall", static r => r.GetComponentInChildren<DevItemsShortfallDialogBox>(true)!.Show([5, 0, 0, 2, 0, 0, 0, 0, 1], new Transaction { transactionType = Transaction.Type.Debit, title = UpgradePartDepartmentDialog.PURCHASE_TITLE }, null)),
+        ("build-choice", static r => r.GetComponentInChildren<BuildPartsChoiceDialog>(true)!.Show(PartsManager.PartType.Gearbox, 2, 3000, 1, 2, null, null)),
+        ("build-points", static r => r.GetComponentInChildren<BuildPointsPopup>(true)!.Show(BuildPointsPopup.Mode.InsufficientFunds, 40)),
+        ("part-unlocked", static r => r.GetComponentInChildren<PartUnlockedDialogBox>(true)!.Show(PartsManager.PartType.Suspension)),
+        ("worn-parts-popup", static r => r.GetComponentInChildren<WornPartsPopup>(true)!.Show()),
+    };
+
+    /// <summary>One scene per part dialog, the dialog open on the sample team: "car-dialog-recycle" and so on.</summary>
+    public static IEnumerable<(string name, Action<Scene> build)> DialogScenes =>
+        sDialogs.Select(dialog => (DIALOG_SCENE_PREFIX + dialog.name, (Action<Scene>)(scene => BuildPartDialogs(scene).AddComponent<OpenOnStart>().open = dialog.open)));
+
+    public const string DIALOG_SCENE_PREFIX = "car-dialog-";
 
     /// <summary>
     /// The part dialogs on one canvas, each hidden until a test or the buttons along the top open it: recycle,
     /// materials, shortfall, build choice, research points, part unlocked and worn parts.
     /// </summary>
-    private static void BuildPartDialogs(Scene inScene)
+    private static SceneObject BuildPartDialogs(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, "PartDialogs").SceneObject;
         Prepare(root.Engine);
         PartDialogs.AddTo(root);
         DevItemsShortfallDialogBox.Build(root);
-        (string name, Action<SceneObject> open)[] openers =
+        for (int i = 0; i < sDialogs.Length; i++)
         {
-            ("Recycle", static r => r.GetComponentInChildren<RecyclePartsDialogBox>(true)!.Show(new PartsManager.RecycledDevItem { DevItem = 6, Amount = 3 }, true)),
-            ("Materials", static r => r.GetComponentInChildren<PartMaterialsDialogBox>(true)!.Show()),
-            ("Shortfall", static r => r.GetComponentInChildren<DevItemsShortfallDialogBox>(true)!.Show([5, 0, 0, 2, 0, 0, 0, 0, 1], new Transaction { transactionType = Transaction.Type.Debit, title = UpgradePartDepartmentDialog.PURCHASE_TITLE }, null)),
-            ("BuildChoice", static r => r.GetComponentInChildren<BuildPartsChoiceDialog>(true)!.Show(PartsManager.PartType.Gearbox, 2, 3000, 1, 2, null, null)),
-            ("BuildPoints", static r => r.GetComponentInChildren<BuildPointsPopup>(true)!.Show(BuildPointsPopup.Mode.InsufficientFunds, 40)),
-            ("Unlocked", static r => r.GetComponentInChildren<PartUnlockedDialogBox>(true)!.Show(PartsManager.PartType.Suspension)),
-            ("WornParts", static r => r.GetComponentInChildren<WornPartsPopup>(true)!.Show()),
-        };
-        for (int i = 0; i < openers.Length; i++)
-        {
-            Action<SceneObject> open = openers[i].open;
-            Button button = UIBuild.Button(UIBuild.Element(root, "Open" + openers[i].name, UIBuild.TOP_LEFT, new Vector2(10f + i * 150f, -4f), new Vector2(144f, 30f)), openers[i].name, UIDialogLayout.BUTTON, 14);
+            Action<SceneObject> open = sDialogs[i].open;
+            Button button = UIBuild.Button(UIBuild.Element(root, "Open-" + sDialogs[i].name, UIBuild.TOP_LEFT, new Vector2(10f + i * 150f, -4f), new Vector2(144f, 30f)), sDialogs[i].name, UIDialogLayout.BUTTON, 14);
             button.onClick.AddListener(() => open(root));
         }
+        return root;
+    }
+
+    private sealed class OpenOnStart : Component
+    {
+        public Action<SceneObject>? open;
+
+        protected override void OnStarted() => open?.Invoke(SceneObject);
     }
 
     // A scene opened alone brings what the game would have running: the texts, the animation clock and the sample team.

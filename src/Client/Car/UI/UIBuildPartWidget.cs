@@ -30,6 +30,7 @@ public sealed class UIBuildPartWidget : Component
     public enum RefreshReason { None = 0, Build = 1, Rush = 2, Upgrade = 3 }
 
     public ITextLabel? departmentName;
+    public UIImage? buildingImage;
     public ITextLabel? currentLevel;
     public SceneObject? specPartObject;
     public SceneObject? maxLevelObject;
@@ -92,6 +93,8 @@ public sealed class UIBuildPartWidget : Component
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIBuildPartWidget>();
         widget.departmentName = CarUILayout.Label(root, "Department", Vector2.Zero, new Vector2(400f, 36f), 26);
+        widget.buildingImage = UIBuild.Image(UIBuild.Element(root, "BuildingImage", UIBuild.TOP_LEFT, new Vector2(1130f, 0f), new Vector2(60f, 40f)), new Color(1f, 1f, 1f, 0.6f));
+        widget.buildingImage.raycastTarget = false;
         widget.currentLevel = CarUILayout.Label(root, "DepartmentLevel", new Vector2(420f, 0f), new Vector2(200f, 36f), 22);
         widget.maxLevelObject = UIBuild.Localise(CarUILayout.Label(root, "MaxLevel", new Vector2(640f, 0f), new Vector2(300f, 36f)), "ZQK_Frontend_10009039").SceneObject;
         widget.specPartObject = UIBuild.Localise(CarUILayout.Label(root, "Spec", new Vector2(0f, -44f), new Vector2(600f, 30f)), "ZQK_Frontend_10009385").SceneObject;
@@ -168,6 +171,7 @@ public sealed class UIBuildPartWidget : Component
         dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -100f), new Vector2(50f, 40f), "-", UIDialogLayout.BUTTON);
         dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -100f), new Vector2(50f, 40f), "+", UIDialogLayout.BUTTON);
         dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(300f, -146f), new Vector2(240f, 30f)), "ZQK_Frontend_10009039").SceneObject;
+        dialog.buildingImage = UIBuild.Image(UIBuild.Element(root, "BuildingImage", UIBuild.TOP_LEFT, new Vector2(480f, -100f), new Vector2(60f, 40f)), new Color(1f, 1f, 1f, 0.6f));
         dialog.title = CarUILayout.Label(root, "Title", new Vector2(300f, -140f), new Vector2(240f, 30f), 22);
         dialog.upgradeText = CarUILayout.Label(root, "UpgradeText", new Vector2(20f, -220f), new Vector2(520f, 30f));
         dialog.purchaseButton = CarUILayout.Button(root, "Purchase", new Vector2(320f, -250f), new Vector2(220f, 48f), "ZQK_Frontend_10009021", UIDialogLayout.CONFIRM);
@@ -186,7 +190,7 @@ public sealed class UIBuildPartWidget : Component
             return;
         mRefreshReason = RefreshReason.Upgrade;
         Subscribe(manager);
-        upgradeDialog.Show(mPartType, Unsubscribe);
+        upgradeDialog.Show(mPartType, buildingImage?.sprite, Unsubscribe);
     }
 
     public void Setup(PartsManager.PartType inType)
@@ -199,6 +203,8 @@ public sealed class UIBuildPartWidget : Component
         mBlockRushButton = false;
         mRefreshReason = RefreshReason.None;
         mPartType = inType;
+        if (buildingImage != null)
+            buildingImage.sprite = PartUnlockedDialogBox.WireFrameSprite(inType);
         departmentName?.SetText(Localisation.Localise(PartsManager.GetPartTypeNameID(inType)));
         PartsManager? manager = Game.instance?.partsManager;
         int builderLevel = manager?.GetBuilderData(inType)?.Level ?? 0;

@@ -24,6 +24,7 @@ public sealed class UpgradePartDepartmentDialog : Component
     public Button? purchaseButton;
     public UIPurchaseButton? purchaseCost;
     public ITextLabel? title;
+    public UIImage? buildingImage;
     public ITextLabel? upgradeText;
     public ITextLabel? purchaseButtonText;
     public Button? backButton;
@@ -47,8 +48,11 @@ public sealed class UpgradePartDepartmentDialog : Component
         backButton?.onClick.AddListener(Back);
     }
 
-    public void Show(PartsManager.PartType inPartType, Action? inNoUpgradeAction)
+    /// <summary>Opens on one more level of the kind's department, with the department's picture.</summary>
+    public void Show(PartsManager.PartType inPartType, Sprite? inBuildingSprite, Action? inNoUpgradeAction)
     {
+        if (buildingImage != null)
+            buildingImage.sprite = inBuildingSprite;
         mPartType = inPartType;
         mCloseNoUpgrade = inNoUpgradeAction;
         mLevelIncrease = 1;

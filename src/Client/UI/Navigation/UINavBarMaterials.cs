@@ -7,7 +7,11 @@ public sealed class UINavBarMaterials : Component
 {
     public void OnDialogButton()
     {
-        if (UINavBarDialogs.CanOpen())
+        if (!UINavBarDialogs.CanOpen())
+            return;
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<PartMaterialsDialogBox>() is { } materials)
+            materials.Show();
+        else
             UINavBarDialogs.Show(UINavBarDialogs.PART_MATERIALS_DIALOG);
     }
 

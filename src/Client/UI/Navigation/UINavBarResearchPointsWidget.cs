@@ -63,7 +63,11 @@ public sealed class UINavBarResearchPointsWidget : Component
 
     public void OnDialogButton()
     {
-        if (UINavBarDialogs.CanOpen())
+        if (!UINavBarDialogs.CanOpen())
+            return;
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<BuildPointsPopup>() is { } points)
+            points.Show(BuildPointsPopup.Mode.Overview, 0);
+        else
             UINavBarDialogs.Show(UINavBarDialogs.BUILD_POINTS_POPUP);
     }
 
