@@ -165,10 +165,18 @@ public sealed class PartDialogsRoadTests : IDisposable
     {
         PopupNotificationQueue queue = Game.instance!.popupNotificationQueue!;
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnPartUnlocked);
+        queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.PartBuilt);
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.WornParts);
-        // The worn parts come first in the queue's order.
+        // The worn parts come first in the queue's order, then the finished build's reveal.
         Assert.Equal(PopupNotificationQueue.NotificationType.WornParts, queue.ShowNextNotification());
         StepUntilScreen(PartsDecayScreen.SCREEN_NAME);
+        mClient.UI.ChangeScreen(OpenAppBundleDialogBox.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+        StepUntilScreen(OpenAppBundleDialogBox.HOME_SCREEN);
+        Assert.Equal(PopupNotificationQueue.NotificationType.PartBuilt, queue.ShowNextNotification());
+        StepUntilScreen(PartRevealScreen.SCREEN_NAME);
+        mClient.Driver.Step(2);
+        mUI.Click("PartRevealScreen/Continue");
+        StepUntilScreen(FitPartsScreen.SCREEN_NAME);
         mClient.UI.ChangeScreen(OpenAppBundleDialogBox.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
         StepUntilScreen(OpenAppBundleDialogBox.HOME_SCREEN);
 
