@@ -18,7 +18,7 @@ public sealed class FixPartsScreen : UIScreen
     public SceneObject? criticalPartObject;
     public Button? continueButton;
 
-    private PartsManager? mSubscribed;
+    private readonly EngineerImprovementSender mImprovement = new();
 
     public static FixPartsScreen Build(Scene inScene)
     {
@@ -62,9 +62,7 @@ public sealed class FixPartsScreen : UIScreen
     public override void OnEnter()
     {
         base.OnEnter();
-        Part.showImprovedPartEffect = () => UIManager.instance?.currentScreen is UIScreen current
-            ? current.navBarSettings.showImprovedPartEffect
-            : navBarSettings.showImprovedPartEffect && SceneObject.ActiveSelf;
+        EngineerImprovementSender.ShowImprovementOn(this);
         GameUtility.SetActive(criticalPartObject, false);
         (int performance, int reliability) = Part.leadEngineerImprovement();
         engineer?.SetText(UIWornPart.Signed(performance) + "  " + UIWornPart.Signed(reliability) + "%");
@@ -93,25 +91,15 @@ public sealed class FixPartsScreen : UIScreen
 
     public override NavigationButtonEvent OnContinueButton()
     {
-        if (Game.instance?.partsManager is not PartsManager manager || mSubscribed != null)
+        if (Game.instance?.partsManager is not PartsManager manager || mImprovement.isWaiting)
             return NavigationButtonEvent.HandledByScreen;
-        manager.OnPartDataUpdated += OnImproved;
-        mSubscribed = manager;
-        manager.EngineerImprovePart();
+        mImprovement.Send(manager);
         return NavigationButtonEvent.HandledByScreen;
-    }
-
-    private void OnImproved()
-    {
-        mSubscribed?.OnPartDataUpdated -= OnImproved;
-        mSubscribed = null;
-        UIManager.instance?.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
     }
 
     public override void OnExit()
     {
-        mSubscribed?.OnPartDataUpdated -= OnImproved;
-        mSubscribed = null;
+        mImprovement.Cancel();
         base.OnExit();
     }
 }

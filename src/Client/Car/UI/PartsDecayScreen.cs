@@ -24,7 +24,7 @@ public sealed class PartsDecayScreen : UIScreen
     public PartDecayPopup? decayPopup;
 
     private bool mHasSpecParts;
-    private PartsManager? mSubscribed;
+    private readonly EngineerImprovementSender mImprovement = new();
     private float mRevealTime;
     private int mRevealed;
 
@@ -94,9 +94,7 @@ public sealed class PartsDecayScreen : UIScreen
     {
         base.OnEnter();
         // The shown parts include the engineer's pending improvement wherever the current screen's bar asks for it.
-        Part.showImprovedPartEffect = () => UIManager.instance?.currentScreen is UIScreen current
-            ? current.navBarSettings.showImprovedPartEffect
-            : navBarSettings.showImprovedPartEffect && SceneObject.ActiveSelf;
+        EngineerImprovementSender.ShowImprovementOn(this);
         decayPopup?.Hide();
         CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
         mHasSpecParts = carParts?.Car1?.Exists(p => p != null && p.isSpecPart) == true;
@@ -196,25 +194,15 @@ public sealed class PartsDecayScreen : UIScreen
 
     public override NavigationButtonEvent OnContinueButton()
     {
-        if (Game.instance?.partsManager is not PartsManager manager || manager.carParts?.HasImprovedPart() != true || mSubscribed != null)
+        if (Game.instance?.partsManager is not PartsManager manager || manager.carParts?.HasImprovedPart() != true || mImprovement.isWaiting)
             return NavigationButtonEvent.HandledByScreen;
-        manager.OnPartDataUpdated += OnImproved;
-        mSubscribed = manager;
-        manager.EngineerImprovePart();
+        mImprovement.Send(manager);
         return NavigationButtonEvent.HandledByScreen;
-    }
-
-    private void OnImproved()
-    {
-        mSubscribed?.OnPartDataUpdated -= OnImproved;
-        mSubscribed = null;
-        UIManager.instance?.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
     }
 
     public override void OnExit()
     {
-        mSubscribed?.OnPartDataUpdated -= OnImproved;
-        mSubscribed = null;
+        mImprovement.Cancel();
         decayPopup?.Hide();
         base.OnExit();
     }

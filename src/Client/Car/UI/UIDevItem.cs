@@ -15,7 +15,7 @@ public sealed class UIDevItem : Component
     public ITextLabel? rarityText;
     public IImage[] rarityColour = Array.Empty<IImage>();
     public SceneObject? epicGlow;
-    public ITextLabel? icon;
+    public UIImage? icon;
     public ITextLabel? lockedUntilSeries;
     public ITextLabel? lockedUntilClass;
 
@@ -34,7 +34,8 @@ public sealed class UIDevItem : Component
         item.rarityColour = [band];
         item.devItemName = CarUILayout.Label(rect.SceneObject, "Name", new Vector2(8f, -8f), new Vector2(150f, 24f), 16);
         item.rarityText = CarUILayout.Label(rect.SceneObject, "RarityText", new Vector2(8f, -32f), new Vector2(150f, 20f), 13);
-        item.icon = CarUILayout.Label(rect.SceneObject, "Icon", new Vector2(8f, -54f), new Vector2(150f, 20f), 12);
+        item.icon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(120f, -30f), new Vector2(32f, 32f)), Color.white);
+        item.icon.raycastTarget = false;
         item.devItemAmout = CarUILayout.Label(rect.SceneObject, "Amount", new Vector2(8f, -74f), new Vector2(150f, 24f), 18);
         item.lockedUntilSeries = CarUILayout.Label(rect.SceneObject, "LockedSeries", new Vector2(8f, -98f), new Vector2(70f, 20f), 12);
         item.lockedUntilClass = CarUILayout.Label(rect.SceneObject, "LockedClass", new Vector2(80f, -98f), new Vector2(70f, 20f), 12);
@@ -84,7 +85,8 @@ public sealed class UIDevItem : Component
             image.color = new Color(colour.r / 255f, colour.g / 255f, colour.b / 255f, colour.a / 255f);
         if (rarityText is UIText rarity)
             UIBuild.Localise(rarity, DevelopmentItem.GetDevItemRarity(inKind));
-        icon?.SetText(inKind is >= 0 and < 9 ? DevelopmentItem.DevItemImage[inKind] : "");
+        if (icon != null)
+            icon.sprite = inKind is >= 0 and < 9 && App.IsActive ? App.instance.atlasManager?.GetSprite(AtlasManager.Atlas.Store, DevelopmentItem.DevItemImage[inKind]) : null;
         if (record == null)
             return;
         lockedUntilSeries?.SetText((record.unlocksAtSeries + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -34,6 +34,7 @@ public sealed class WornPartsPopup : UIDialogBox
         }
         dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.72f, UIDialogLayout.CONFIRM);
         dialog.backButtons = [layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10000735"), 0.28f, UIDialogLayout.BUTTON)];
+        dialog.showFinanceTopBar = true;
         layout.root.SetActive(false);
         return dialog;
     }
