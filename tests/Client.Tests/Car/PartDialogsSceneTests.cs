@@ -112,8 +112,9 @@ public sealed class PartDialogsSceneTests : IDisposable
     }
 
     [Theory]
+    // End times are kept in whole seconds, so the time left at the advert's end lies just under the whole second given.
     [InlineData(600.0, true)]
-    [InlineData(5.5, true)]
+    [InlineData(7.0, true)]
     [InlineData(5.0, false)]
     public void AFinishedAdvertMarksTheBuildAndRushesOnItsReceiptOnlyWithMoreThanFiveSecondsLeft(double inSecondsLeftAtEnd, bool inRushes)
     {
