@@ -20,31 +20,29 @@ public static class CarTestScenes
 
     public static readonly (string name, Action<Scene> build)[] SCENES =
     {
-        (STAT_BARS, BuildStatBars),
-        (PART_WIDGETS, BuildPartWidgets),
-        (CAR_SCREEN, static scene => Enter(CarScreen.Build(scene))),
-        (CAR_DETAILS, static scene => Enter(CarDetailsScreen.Build(scene))),
-        (FIT_PARTS, static scene => { InstallSample(); FitPartsScreen screen = FitPartsScreen.Build(scene); screen.AssignBuiltPart(PartsManager.PartType.Brakes); Enter(screen); }),
-        (BUILD_PART, static scene => Enter(PartDesignSelectionScreen.Build(scene))),
-        (WORN_PARTS, static scene => Enter(PartsDecayScreen.Build(scene))),
+        (STAT_BARS, Prepared(BuildStatBars)),
+        (PART_WIDGETS, Prepared(BuildPartWidgets)),
+        (CAR_SCREEN, Prepared(static scene => Enter(CarScreen.Build(scene)))),
+        (CAR_DETAILS, Prepared(static scene => Enter(CarDetailsScreen.Build(scene)))),
+        (FIT_PARTS, Prepared(static scene => { FitPartsScreen screen = FitPartsScreen.Build(scene); screen.AssignBuiltPart(PartsManager.PartType.Brakes); Enter(screen); })),
+        (BUILD_PART, Prepared(static scene => Enter(PartDesignSelectionScreen.Build(scene)))),
+        (WORN_PARTS, Prepared(static scene => Enter(PartsDecayScreen.Build(scene)))),
     };
 
-    // A scene opened alone brings what the game would have running: the texts, the animation clock and the sample team.
-    private static void Prepare(Engine inEngine)
+    // A scene opened alone brings what the game would have running before its screens are built: the texts (labels
+    // read theirs when made), the animation clock and the sample team.
+    private static Action<Scene> Prepared(Action<Scene> inBuild) => scene =>
     {
-        inEngine.ClearColour = new Colour(12, 14, 18);
-        if (!Localisation.isStarted)
-            Localisation.Start(inEngine.Preferences);
+        Engine engine = scene.Engine;
+        engine.ClearColour = new Colour(12, 14, 18);
+        TestSceneUI.LoadShippedTexts(engine);
         if (AnimatedFloat.clock is ManualAnimationClock)
-            AnimatedFloat.clock = new EngineAnimationClock(inEngine);
+            AnimatedFloat.clock = new EngineAnimationClock(engine);
         InstallSample();
-    }
+        inBuild(scene);
+    };
 
-    private static void Enter(UIScreen inScreen)
-    {
-        Prepare(inScreen.Engine);
-        inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
-    }
+    private static void Enter(UIScreen inScreen) => inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
 
     // A screen opened alone is entered once its scene has started, as the screen manager would enter it.
     private sealed class EnterOnStart : Component
@@ -58,7 +56,6 @@ public static class CarTestScenes
     private static void BuildStatBars(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, "StatBars").SceneObject;
-        Prepare(root.Engine);
         (string caption, int value, int min, int max, Car.Stat stat)[] rows =
         {
             ("ZQK_Frontend_10000717", 520, PartsManager.PERF_MIN, PartsManager.PERF_MAX, Car.Stat.Performance),
@@ -80,7 +77,6 @@ public static class CarTestScenes
     private static void BuildPartWidgets(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, "PartWidgets").SceneObject;
-        Prepare(root.Engine);
         CarPartsPlayer parts = Game.instance!.partsManager!.carParts!;
         for (int kind = 0; kind < 3; kind++)
         {

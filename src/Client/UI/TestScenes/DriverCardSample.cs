@@ -14,11 +14,10 @@ public static class DriverCardSample
     public const int NERVOUS = 120002;
     public const int RAIN_MASTER = 120003;
 
-    /// <summary>Localisation and the engine's clock for the bars' easing, when no game started them.</summary>
+    /// <summary>The shipped texts and the engine's clock for the bars' easing, when no game started them.</summary>
     public static void StartServices(ZarnEngine.Engine inEngine)
     {
-        if (!Localisation.isStarted)
-            Localisation.Start(inEngine.Preferences);
+        TestSceneUI.LoadShippedTexts(inEngine);
         if (AnimatedFloat.clock is ManualAnimationClock)
             AnimatedFloat.clock = new EngineAnimationClock(inEngine);
     }
