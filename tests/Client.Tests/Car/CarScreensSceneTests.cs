@@ -21,6 +21,7 @@ public sealed class CarScreensSceneTests : IDisposable
     public void Dispose()
     {
         Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
         Part.showImprovedPartEffect = () => false;
         Part.leadEngineerImprovement = () => (0, 0);
         AnimatedFloat.clock = new ManualAnimationClock();

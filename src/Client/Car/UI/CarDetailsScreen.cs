@@ -54,7 +54,6 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         screen.buildButton = CarUILayout.Button(root, "Build", new Vector2(40f, -460f), new Vector2(240f, 48f), PartDesignSelectionScreen.TITLE, UIDialogLayout.CONFIRM);
         screen.buildButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(PartDesignSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         screen.carStatsSetup += screen.SetupStats;
-        screen.OnStart();
         return screen;
     }
 

@@ -12,5 +12,6 @@ public static class CarScreens
         inLoader.Register(FitPartsScreen.SCREEN_NAME, static scene => FitPartsScreen.Build(scene));
         inLoader.Register(PartDesignSelectionScreen.SCREEN_NAME, static scene => PartDesignSelectionScreen.Build(scene));
         inLoader.Register(PartsDecayScreen.SCREEN_NAME, static scene => PartsDecayScreen.Build(scene));
+        inLoader.Register(CarUnlockedScreen.SCREEN_NAME, static scene => CarUnlockedScreen.Build(scene));
     }
 }

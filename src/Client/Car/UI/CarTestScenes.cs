@@ -17,6 +17,13 @@ public static class CarTestScenes
     public const string FIT_PARTS = "car-fit-parts";
     public const string BUILD_PART = "car-build-part";
     public const string WORN_PARTS = "car-worn-parts";
+    public const string CAR_UNLOCKED = "car-unlocked";
+    public const string COMPARISON = "team-comparison";
+    public const string GARAGE = "looks-garage";
+
+    /// <summary>The sample's rank points: passed the 1200 of vehicle 1 since they were last acknowledged at 900.</summary>
+    public const int RANK_POINTS = 1500;
+    public const int PREVIOUS_RANK_POINTS = 900;
 
     public static readonly (string name, Action<Scene> build)[] SCENES =
     {
@@ -27,6 +34,9 @@ public static class CarTestScenes
         (FIT_PARTS, Prepared(static scene => { FitPartsScreen screen = FitPartsScreen.Build(scene); screen.AssignBuiltPart(PartsManager.PartType.Brakes); Enter(screen); })),
         (BUILD_PART, Prepared(static scene => Enter(PartDesignSelectionScreen.Build(scene)))),
         (WORN_PARTS, Prepared(static scene => Enter(PartsDecayScreen.Build(scene)))),
+        (CAR_UNLOCKED, Prepared(static scene => Enter(CarUnlockedScreen.Build(scene)))),
+        (COMPARISON, Prepared(static scene => { AddSampleStaff(); Enter(ComparisonScreen.Build(scene)); })),
+        (GARAGE, Prepared(static scene => Enter(GarageScreen.Build(scene)))),
     };
 
     // A scene opened alone brings what the game would have running before its screens are built: the texts (labels
@@ -44,12 +54,25 @@ public static class CarTestScenes
 
     private static void Enter(UIScreen inScreen) => inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
 
-    // A screen opened alone is entered once its scene has started, as the screen manager would enter it.
+    // A screen opened alone is started and entered once its scene has started, and updated each frame, as the
+    // screen manager would do with its current screen.
     private sealed class EnterOnStart : Component
     {
         public UIScreen? screen;
 
-        protected override void OnStarted() => screen?.OnEnter();
+        protected override void OnStarted()
+        {
+            if (screen == null)
+                return;
+            if (!screen.mHasStarted)
+            {
+                screen.mHasStarted = true;
+                screen.OnStart();
+            }
+            screen.OnEnter();
+        }
+
+        protected override void OnFrame() => screen?.OnUpdate();
     }
 
     // Bars at the edges the stat rules guard: a performance above its range, a reliability above 100, a range with no headroom.
@@ -90,7 +113,9 @@ public static class CarTestScenes
 
     /// <summary>
     /// Makes a registry with a sample team when none runs: car 1 with level-2 parts, car 2 with worn level-1 parts,
-    /// a finished brake build and a balance table of four levels per kind.
+    /// a finished brake build and a balance table of four levels per kind; an engine in each car; three vehicles
+    /// of which the player owns the first, in its livery, and has just passed the points of the second. The
+    /// livery catalogue is made too when none is.
     /// </summary>
     public static Game InstallSample()
     {
@@ -99,9 +124,41 @@ public static class CarTestScenes
         var parts = new PartsManager();
         parts.SetPartsBalanceData(SampleBalance());
         parts.SetPartsData(SampleParts());
-        var game = new Game { partsManager = parts, player = new Player(), playerTitleData = new PlayerTitleData(), financeManager = new FinanceManager() };
+        var game = new Game { partsManager = parts, player = new Player(), playerTitleData = new PlayerTitleData(), financeManager = new FinanceManager(), playerRank = new PlayerRank() };
         Game.SetInstance(game);
+        game.playerRank.SetRankPoints(RANK_POINTS, PREVIOUS_RANK_POINTS);
+        game.playerTitleData.SetLiveryID(0);
+        game.playerTitleData.vehicleOwnership.vehicles.Add(0);
+        for (int car = 0; car < Team.CAR_COUNT; car++)
+            game.player.team.GetCar(car).engine = new EngineInventoryItem { name = "ZQK_Engines_10000001" };
+        CarRenderManager renderer = CarRenderManager.instance ?? new CarRenderManager();
+        if (renderer.vehicleData.Count == 0)
+        {
+            string[] names = ["ZQK_Liveries_10000101", "ZQK_Liveries_10000102", "ZQK_Liveries_10000103"];
+            int[] points = [0, 1200, 4000];
+            for (int i = 0; i < names.Length; i++)
+            {
+                renderer.AddLivery(new LiveryPropertiesEntry { ID = i, VehicleID = i });
+                renderer.vehicleData.Add(new VehicleData { ID = i, Name = names[i], RacePoints = points[i], DefaultLiveryID = i });
+            }
+        }
         return game;
+    }
+
+    // The comparison's sample: the two drivers of the driver card's scene, a lead engineer and a headquarters' staff.
+    private static void AddSampleStaff()
+    {
+        Game game = InstallSample();
+        game.player!.Start();
+        if (game.player.team.driver1 == null)
+            DriverCardSample.AddDrivers(game);
+        if (HeadquartersBalanceData.instance.staffData.Count == 0)
+            HeadquartersBalanceData.instance.staffData.AddRange([new HQStaffCostsData { StaffAmount = 4 }, new HQStaffCostsData { StaffAmount = 6, UpgradeCost = 5000 }]);
+        if (game.headquarters == null)
+        {
+            game.headquarters = new Headquarters();
+            game.headquarters.Setup(new HeadquartersData { Engineer = new Engineer { profileData = new EngineerCreationData { FirstName = "Ines", LastName = "Hart" }, pitstop = 12 } });
+        }
     }
 
     public static PartsBalanceData SampleBalance()
