@@ -19,6 +19,8 @@ public sealed class CarOverviewSceneTests : IDisposable
         Game.SetInstance(null);
         CarRenderManager.SetInstance(null);
         HeadquartersBalanceData.ClearInstance();
+        Part.showImprovedPartEffect = () => false;
+        Part.leadEngineerImprovement = () => (0, 0);
         AnimatedFloat.clock = new ManualAnimationClock();
         mStorage.Dispose();
     }

@@ -46,6 +46,11 @@ public static class CarTestScenes
         Engine engine = scene.Engine;
         engine.ClearColour = new Colour(12, 14, 18);
         TestSceneUI.LoadShippedTexts(engine);
+        if (!App.IsActive && AtlasManager.sceneAtlases == null)
+        {
+            AtlasManager.sceneAtlases = AtlasManager.Load(AtlasManager.DefaultFolder);
+            AtlasManager.sceneAtlases.OnStart();
+        }
         if (AnimatedFloat.clock is ManualAnimationClock)
             AnimatedFloat.clock = new EngineAnimationClock(engine);
         InstallSample();
@@ -109,6 +114,24 @@ public static class CarTestScenes
         }
         UIPart level = CarUILayout.PartCard(root, "Level12", new Vector2(40f, -220f), false);
         level.SetupCommon(PartsManager.PartType.Gearbox, 11, 140, 90, 150);
+        // The development status of each kind: the brakes' build finished, none for the gearbox, a suspension build
+        // running for a minute and a half more. The status waits for a complete registry, as in the game.
+        Game game = Game.instance!;
+        game.stateManager ??= new GameStateManager();
+        game.time ??= new GameTimer();
+        game.weatherManager ??= new WeatherManager();
+        game.settings ??= new GameSettings();
+        game.tutorialManager ??= new TutorialManager();
+        game.entityManager ??= new EntityManager();
+        PartsManager manager = game.partsManager!;
+        if (manager.GetBuildingPart(PartsManager.PartType.Suspension) == null)
+            manager.partsData!.Building[(int)PartsManager.PartType.Suspension] = new BuildingPart
+            {
+                Part = parts.GetPart(0, PartsManager.PartType.Suspension)!, Level = 3, StaffAllocated = 1,
+                EndTime = new DateTimeOffset(TitleDataBackend.deviceUtcNow()).ToUnixTimeMilliseconds() + 90_000,
+            };
+        for (int kind = 0; kind < 3; kind++)
+            CarUILayout.PartDevInfo(root, "DevInfo" + kind, new Vector2(330f + kind * 290f, -220f), (PartsManager.PartType)kind);
     }
 
     /// <summary>
@@ -163,12 +186,12 @@ public static class CarTestScenes
 
     public static PartsBalanceData SampleBalance()
     {
-        List<PartBalanceData> Rows(int inBase) => Enumerable.Range(0, 4).Select(level => new PartBalanceData
+        List<PartBalanceData> Rows(string inKind, int inBase) => Enumerable.Range(0, 4).Select(level => new PartBalanceData
         {
-            Perf = inBase + level * 10, Rel = 80 + level * 5, BuildCost = 2000 + level * 1000, Staff = 1, RushCost = 5, BuildTime = 30,
+            Icon = "Part_" + inKind + "_" + level, Perf = inBase + level * 10, Rel = 80 + level * 5, BuildCost = 2000 + level * 1000, Staff = 1, RushCost = 5, BuildTime = 30,
             DevItemCost = new int[9],
         }).ToList();
-        return new PartsBalanceData { Brakes = Rows(60), Gearbox = Rows(70), Suspension = Rows(65) };
+        return new PartsBalanceData { Brakes = Rows("Brakes", 60), Gearbox = Rows("Gearbox", 70), Suspension = Rows("Suspension", 65) };
     }
 
     public static PartsData SampleParts()

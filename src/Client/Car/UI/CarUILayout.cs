@@ -98,7 +98,10 @@ public static class CarUILayout
         level.levelNumberBackground = UIBuild.Image(badge, Color.white);
         level.levelNumber = UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Number"), "", 18, Color.black, TextAlignment.Center);
         part.level = level;
-        part.partSprite = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Picture", UIBuild.TOP_LEFT, new Vector2(8f, -44f), new Vector2(60f, 60f)), Color.white);
+        UIImage picture = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Picture", UIBuild.TOP_LEFT, new Vector2(8f, -44f), new Vector2(60f, 60f)), Color.white);
+        part.partMasks = picture.SceneObject.AddComponent<MaskedImageColors>();
+        part.partMasks.mImage = picture;
+        part.partIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(CARD_WIDTH - 34f, -8f), new Vector2(26f, 26f)), Color.white);
         part.performance = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Performance", UIBuild.TOP_LEFT, new Vector2(80f, -44f), new Vector2(170f, 28f)), "", 18, Color.white);
         part.reliability = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Reliability", UIBuild.TOP_LEFT, new Vector2(80f, -76f), new Vector2(170f, 28f)), "", 18, Color.white);
         if (inWithSwap)
@@ -107,6 +110,32 @@ public static class CarUILayout
             part.Bind();
         }
         return part;
+    }
+
+    /// <summary>A part kind's development status: one row per state (idle, building with its countdown, complete, spec), each with the kind's icon.</summary>
+    public static UIPartDevInfoWidget PartDevInfo(SceneObject inParent, string inName, Vector2 inPosition, PartsManager.PartType inKind)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(CARD_WIDTH, 40f));
+        UIBuild.Image(rect, CARD);
+        var widget = rect.SceneObject.AddComponent<UIPartDevInfoWidget>();
+        widget.part = inKind;
+        (SceneObject state, UIImage icon, UIText caption) State(string inState, string inCaptionID)
+        {
+            RectTransform row = UIBuild.Element(rect.SceneObject, inState, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CARD_WIDTH, 40f));
+            UIImage icon = UIBuild.Image(UIBuild.Element(row.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -6f), new Vector2(28f, 28f)), Color.white);
+            UIText caption = Label(row.SceneObject, "Caption", new Vector2(42f, -5f), new Vector2(CARD_WIDTH - 48f, 30f));
+            if (inCaptionID.Length > 0)
+                UIBuild.Localise(caption, inCaptionID);
+            return (row.SceneObject, icon, caption);
+        }
+        (widget.idleObject, widget.idleIcon, _) = State("Idle", UIBuildPartWidget.BUILD_TITLE);
+        (widget.buildingObject, widget.buildingIcon, UIText time) = State("Building", "");
+        widget.buildingTime = time;
+        (widget.completeObject, widget.completeIcon, _) = State("Complete", "ZQK_Frontend_10052817");
+        (widget.specObject, _, _) = State("Spec", "ZQK_Frontend_10009385");
+        foreach (SceneObject? state in new[] { widget.buildingObject, widget.completeObject, widget.specObject })
+            state!.SetActive(false);
+        return widget;
     }
 
     public static Button Button(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inLabelID, Color inColour)
