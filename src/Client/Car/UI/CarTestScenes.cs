@@ -46,11 +46,7 @@ public static class CarTestScenes
         Engine engine = scene.Engine;
         engine.ClearColour = new Colour(12, 14, 18);
         TestSceneUI.LoadShippedTexts(engine);
-        if (!App.IsActive && AtlasManager.sceneAtlases == null)
-        {
-            AtlasManager.sceneAtlases = AtlasManager.Load(AtlasManager.DefaultFolder);
-            AtlasManager.sceneAtlases.OnStart();
-        }
+        TestSceneUI.LoadSceneAtlases();
         if (AnimatedFloat.clock is ManualAnimationClock)
             AnimatedFloat.clock = new EngineAnimationClock(engine);
         InstallSample();

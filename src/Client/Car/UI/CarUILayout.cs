@@ -135,6 +135,8 @@ public static class CarUILayout
         (widget.specObject, _, _) = State("Spec", "ZQK_Frontend_10009385");
         foreach (SceneObject? state in new[] { widget.buildingObject, widget.completeObject, widget.specObject })
             state!.SetActive(false);
+        // Shown from the start: set up now that its parts are in place.
+        widget.Setup();
         return widget;
     }
 

@@ -18,6 +18,7 @@ public static class DriverCardSample
     public static void StartServices(ZarnEngine.Engine inEngine)
     {
         TestSceneUI.LoadShippedTexts(inEngine);
+        TestSceneUI.LoadSceneAtlases();
         if (AnimatedFloat.clock is ManualAnimationClock)
             AnimatedFloat.clock = new EngineAnimationClock(inEngine);
     }

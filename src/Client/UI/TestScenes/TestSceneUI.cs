@@ -57,4 +57,14 @@ public static class TestSceneUI
         if (bundle.LoadAsset<LocalisedLanguageScriptableObject>(Localisation.GetCurrentLanguageColumnName()) is { } table)
             Localisation.LoadEntries(table.entries);
     }
+
+    /// <summary>The shipped atlases for widgets of a scene opened without the application object.</summary>
+    public static void LoadSceneAtlases()
+    {
+        if (App.IsActive || AtlasManager.sceneAtlases != null)
+            return;
+        AtlasManager atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
+        atlases.OnStart();
+        AtlasManager.sceneAtlases = atlases;
+    }
 }
