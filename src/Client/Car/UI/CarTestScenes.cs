@@ -96,6 +96,29 @@ public static class CarTestScenes
             bar.Setup(rows[i].value, rows[i].min, rows[i].max, true, rows[i].stat);
         }
         CarUILayout.CarStats(root, "CarStats", new Vector2(40f, -280f)).Setup(0);
+
+        // The reliability gauge at 45%, and car stats switched between the cars and among car, driver and strategy.
+        RectTransform gaugeRect = UIBuild.Element(root, "ReliabilityGauge", UIBuild.TOP_LEFT, new Vector2(660f, -40f), new Vector2(300f, 30f));
+        var gauge = gaugeRect.SceneObject.AddComponent<UIFrontendReliability>();
+        gauge.percentage = CarUILayout.Label(gaugeRect.SceneObject, "Percentage", Vector2.Zero, new Vector2(80f, 30f));
+        RectTransform track = UIBuild.Element(gaugeRect.SceneObject, "Slider", UIBuild.TOP_LEFT, new Vector2(90f, -8f), new Vector2(200f, 14f));
+        UIBuild.Image(track, CarUILayout.BAR_BACK);
+        gauge.slider = track.SceneObject.AddComponent<Slider>();
+        UIImage gaugeFill = UIBuild.Image(UIBuild.Stretch(track.SceneObject, "Fill"), UIDialogLayout.ACCENT);
+        gaugeFill.type = UIImage.Type.Filled;
+        gauge.slider.fillImage = gaugeFill;
+        gauge.Setup(45f);
+
+        SceneObject toggled = UIBuild.Element(root, "ToggledStats", UIBuild.TOP_LEFT, new Vector2(660f, -100f), new Vector2(560f, 200f)).SceneObject;
+        toggled.SetActive(false);
+        var byCar = toggled.AddComponent<UICarStatsWidgetWithToggle>();
+        byCar.car1Toggle = CarUILayout.Toggle(toggled, "Car1", Vector2.Zero, "ZQK_Frontend_10000928");
+        byCar.car2Toggle = CarUILayout.Toggle(toggled, "Car2", new Vector2(240f, 0f), "ZQK_Frontend_10000929");
+        UICarStatsWidget bars = CarUILayout.CarStats(toggled, "Stats", new Vector2(0f, -48f), 200f);
+        (byCar.topSpeed, byCar.reliability, byCar.fuelEfficiency, byCar.qualifyingPower) = (bars.topSpeed, bars.reliability, bars.fuelEfficiency, bars.qualifyingPower);
+        bars.Enabled = false;
+        byCar.Bind();
+        toggled.SetActive(true);
     }
 
     private static void BuildPartWidgets(Scene inScene)
