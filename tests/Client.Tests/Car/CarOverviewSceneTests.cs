@@ -137,6 +137,19 @@ public sealed class CarOverviewSceneTests : IDisposable
         Assert.Equal(1, screen.playerCars[1]!.carIndex);
     }
 
+    [Fact]
+    public void TheMyTeamCarViewSetsUpTheOverviewWhenShownAndTheSponsorWidgetReadsThePlayersState()
+    {
+        UIDriver ui = Open(MyTeamTestScene.NAME);
+        const string performance = MyTeamScreen.SCREEN_NAME + "/CarView/Car1Stats/Performance/Value";
+        Assert.Equal(Localisation.Localise("ZQK_Frontend_10036001"), Text(ui, MyTeamScreen.SCREEN_NAME + "/Sponsors/State"));
+        ui.Click(MyTeamScreen.SCREEN_NAME + "/CarToggle");
+        ui.RunFrames(40);
+        int expected = Game.instance!.player!.team.GetStat(Car.Stat.Performance, 0, false, false);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(ui, performance));
+        Assert.Equal(1, ui.Engine.FindComponent<UIMyTeamScreenCarObject>()!.carStats[1].carIndex);
+    }
+
     [Theory]
     [InlineData(CarTestScenes.CAR_SCREEN)]
     [InlineData(CarTestScenes.CAR_DETAILS)]
