@@ -31,15 +31,10 @@ public sealed class CarOverviewSceneTests : IDisposable
         CarRenderManager.SetInstance(null);
         if (inBefore != null)
             inBefore(CarTestScenes.InstallSample());
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
-        var ui = new UIDriver(driver);
-        ui.RunFrames(3);
-        return ui;
+        return CarScenes.Open(mStorage.Path, inScene);
     }
 
-    private static string Text(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<UIText>()!.text ?? "";
+    private static string Text(UIDriver inUI, string inPath) => CarScenes.Text(inUI, inPath);
 
     // The title data shipped in data/title, as the backend serves it.
     private static TitleBalanceData ShippedTitleData()

@@ -33,15 +33,10 @@ public sealed class CarScreensSceneTests : IDisposable
     {
         Game.SetInstance(null);
         BackendUtils.Connect(mBackend);
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
-        var ui = new UIDriver(driver);
-        ui.RunFrames(3);
-        return ui;
+        return CarScenes.Open(mStorage.Path, inScene);
     }
 
-    private static string Text(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<UIText>()!.text ?? "";
+    private static string Text(UIDriver inUI, string inPath) => CarScenes.Text(inUI, inPath);
 
     private static bool Interactable(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<Button>()!.interactable;
 

@@ -21,7 +21,7 @@ public sealed class UIPartDevInfoWidget : Component
 
     private BuildingPart? mBuildingPart;
     private bool mUpdate;
-    private int mLastTimeSeconds = int.MinValue;
+    private readonly PartBuildCountdown mCountdown = new();
 
     public bool isCounting => mUpdate;
 
@@ -48,7 +48,7 @@ public sealed class UIPartDevInfoWidget : Component
         else if (mBuildingPart.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow()).TotalSeconds > 0)
         {
             mUpdate = true;
-            mLastTimeSeconds = int.MinValue;
+            mCountdown.Reset();
             ShowOnly(buildingObject);
             UIPart.SetPartIcon(buildingIcon, part);
         }
@@ -70,15 +70,7 @@ public sealed class UIPartDevInfoWidget : Component
 
     protected override void OnFrame()
     {
-        if (!mUpdate || mBuildingPart == null)
-            return;
-        TimeSpan left = mBuildingPart.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow());
-        int seconds = (int)Math.Floor(left.TotalSeconds);
-        if (seconds == mLastTimeSeconds)
-            return;
-        mLastTimeSeconds = seconds;
-        GameUtility.FormatTimeSpan(left < TimeSpan.Zero ? TimeSpan.Zero : left, buildingTime);
-        if (seconds > 0)
+        if (!mUpdate || mBuildingPart == null || !mCountdown.Tick(mBuildingPart, buildingTime, out TimeSpan left) || left.TotalSeconds > 0)
             return;
         mUpdate = false;
         ShowCompletedState();
