@@ -112,7 +112,7 @@ public static class CarUILayout
         return part;
     }
 
-    /// <summary>A part kind's development status: one row per state (idle, building with its countdown, complete, spec), each with the kind's icon.</summary>
+    /// <summary>A part kind's development status: one row per state (idle, building with its countdown, complete, spec part fitted), each with the kind's icon.</summary>
     public static UIPartDevInfoWidget PartDevInfo(SceneObject inParent, string inName, Vector2 inPosition, PartsManager.PartType inKind)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(CARD_WIDTH, 40f));
