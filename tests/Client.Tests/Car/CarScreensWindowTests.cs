@@ -51,11 +51,7 @@ public sealed class CarScreensWindowTests
         }
         finally
         {
-            Game.SetInstance(null);
-            CarRenderManager.SetInstance(null);
-            AnimatedFloat.clock = new ManualAnimationClock();
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
+            ForgetScene(folder);
         }
     }
 
@@ -99,11 +95,17 @@ public sealed class CarScreensWindowTests
         }
         finally
         {
-            Game.SetInstance(null);
-            CarRenderManager.SetInstance(null);
-            AnimatedFloat.clock = new ManualAnimationClock();
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
+            ForgetScene(folder);
         }
+    }
+
+    // What a scene's sample leaves behind: its registry, its car renderer, the animation clock and the folder.
+    private static void ForgetScene(string inFolder)
+    {
+        Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
+        AnimatedFloat.clock = new ManualAnimationClock();
+        try { Directory.Delete(inFolder, recursive: true); }
+        catch (IOException) { }
     }
 }
