@@ -32,8 +32,14 @@ ATLASES = {
     "CharactersDriversBody": [("DriverBody", "triangle", (60, 120, 220)), ("EngineerBody", "triangle", (220, 120, 40))],
     "CardsStrategyPhotos": [("StrategyAttack", "triangle", (214, 64, 52)), ("StrategyDefend", "square", (60, 120, 220))],
     "Cards": [("CardCommon", "frame", (170, 176, 190)), ("CardRare", "frame", (60, 120, 220)), ("CardEpic", "frame", (160, 80, 200)), ("CardLegendary", "frame", (240, 190, 40))],
-    "ButtonsShapes": [("Button", "frame", (255, 255, 255)), ("RoundButton", "disc", (255, 255, 255)), ("White", "square", (255, 255, 255))],
-    "CarParts": [("PartBrakes", "disc", (200, 80, 60)), ("PartGearbox", "square", (150, 150, 160)), ("PartSuspension", "bar", (120, 130, 150))],
+    "ButtonsShapes": [("Button", "frame", (255, 255, 255)), ("RoundButton", "disc", (255, 255, 255)), ("White", "square", (255, 255, 255)),
+                      ("NewPartsIcon-BrakesIconParts", "disc", (230, 230, 235)), ("NewPartsIcon-GearboxIconParts", "square", (230, 230, 235)),
+                      ("NewPartsIcon-SuspensionIconParts", "bar", (230, 230, 235))],
+    # The part pictures by kind and level (the balance rows' icons), drawn light so the level colour tints them,
+    # each with its mask.
+    "CarParts": [("PartBrakes", "disc", (200, 80, 60)), ("PartGearbox", "square", (150, 150, 160)), ("PartSuspension", "bar", (120, 130, 150))]
+    + [(f"Part_{kind}_{level}{suffix}", shape if suffix == "" else "square", (235, 235, 240) if suffix == "" else (255, 255, 255))
+       for kind, shape in (("Brakes", "disc"), ("Gearbox", "diamond"), ("Suspension", "bar")) for level in range(5) for suffix in ("", "Mask")],
     "EngineerBonuses": [("BonusSpeed", "triangle", (80, 180, 90)), ("BonusReliability", "square", (60, 120, 220))],
     "SeriesImages": [("Series0", "bar", (170, 176, 190)), ("Series1", "bar", (60, 120, 220)), ("Series2", "bar", (240, 190, 40))],
     "Trophies": [("TrophyGold", "triangle", (240, 190, 40)), ("TrophySilver", "triangle", (200, 205, 215)), ("TrophyBronze", "triangle", (190, 120, 60))],

@@ -28,6 +28,8 @@ public static class ClientScenes
         inLoader.Register(MatchmakingScreen.SCREEN_NAME, static scene => MatchmakingScreen.Build(scene));
         inLoader.Register(RaceScreen.SCREEN_NAME, static scene => RaceScreen.Build(scene));
         inLoader.Register(MyTeamScreen.SCREEN_NAME, static scene => MyTeamScreen.Build(scene));
+        inLoader.Register(ComparisonScreen.SCREEN_NAME, static scene => ComparisonScreen.Build(scene));
+        inLoader.Register(GarageScreen.SCREEN_NAME, static scene => GarageScreen.Build(scene));
         CarScreens.Register(inLoader);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);

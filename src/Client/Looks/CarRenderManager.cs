@@ -1,8 +1,9 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The frontend car render manager, one per process once made (it survives the game registry). Nothing makes
-/// one before the frontend car views exist, so <see cref="instance"/> stays none.
+/// The frontend car render manager, one per process once made (it survives the game registry): the livery and
+/// vehicle catalogues, the renderer switch the car views turn on while they draw, and the livery they drew last.
+/// Nothing makes one before the frontend car views exist, so <see cref="instance"/> stays none.
 /// </summary>
 public sealed class CarRenderManager
 {
@@ -15,6 +16,15 @@ public sealed class CarRenderManager
 
     public bool isLoaded { get; private set; }
 
+    /// <summary>Whether the frontend car renderer is on (between <see cref="Enable"/> and <see cref="Disable"/>).</summary>
+    public bool isEnabled { get; private set; }
+
+    /// <summary>The livery drawn last, which the car details screen draws again.</summary>
+    public LiveryPropertiesEntry? cachedLivery { get; private set; }
+
+    /// <summary>The vehicle catalogue, in its order.</summary>
+    public List<VehicleData> vehicleData { get; } = new();
+
     private readonly Dictionary<int, LiveryPropertiesEntry> mLiveries = new();
 
     /// <summary>Adds a livery of the catalogue (or replaces the one with its id).</summary>
@@ -26,6 +36,32 @@ public sealed class CarRenderManager
 
     /// <summary>The catalogue's livery of that id, or none.</summary>
     public LiveryPropertiesEntry? GetLivery(int inLiveryID) => mLiveries.GetValueOrDefault(inLiveryID);
+
+    /// <summary>The livery of that id, else the catalogue's first (the default livery); none with an empty catalogue.</summary>
+    public LiveryPropertiesEntry? GetLiveryProperties(int inLiveryID) => GetLivery(inLiveryID) ?? GetFirstLivery();
+
+    public LiveryPropertiesEntry? GetFirstLivery() => mLiveries.Count == 0 ? null : mLiveries[mLiveries.Keys.Min()];
+
+    /// <summary>The player's livery with its textures ready, or none when the player has none the catalogue knows.</summary>
+    public LiveryPropertiesEntry? GetPlayerLiveryWithTextures()
+    {
+        LiveryPropertiesEntry? livery = GetLivery(Game.instance?.playerTitleData?.playerLiveryId ?? -1);
+        if (livery != null)
+            LoadLiveryTextures(livery);
+        return livery;
+    }
+
+    /// <summary>Readies a livery's textures; it becomes the cached livery.</summary>
+    public void LoadLiveryTextures(LiveryPropertiesEntry inLivery) => cachedLivery = inLivery;
+
+    public VehicleData? GetVehicle(int inVehicleID) => vehicleData.Find(v => v.ID == inVehicleID);
+
+    /// <summary>The vehicles still in the catalogue (not marked removed).</summary>
+    public int CountNumberOfVehicles() => vehicleData.Count(static v => !v.Removed);
+
+    public void Enable() => isEnabled = true;
+
+    public void Disable() => isEnabled = false;
 
     /// <summary>Unloads the loaded livery textures except the cached livery (none are loaded yet).</summary>
     public void CleanupTextureCache(object? inKeep)

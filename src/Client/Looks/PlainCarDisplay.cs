@@ -47,7 +47,10 @@ public sealed class PlainCarDisplay : IBenchmarkCarDisplay
         renderSize = (renderWidth, renderHeight);
     }
 
-    public Colour LiveryColour => sLiveryColours[(int)((uint)liveryId % (uint)sLiveryColours.Length)];
+    public Colour LiveryColour => ColourOf(liveryId);
+
+    /// <summary>The colour a livery is painted in by this display, picked from its id.</summary>
+    public static Colour ColourOf(int inLiveryId) => sLiveryColours[(int)((uint)inLiveryId % (uint)sLiveryColours.Length)];
 
     /// <summary>Draws the car centred in the area; nothing while hidden.</summary>
     public void Draw(ICanvas inCanvas, float inX, float inY, float inWidth, float inHeight)

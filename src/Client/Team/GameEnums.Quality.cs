@@ -5,12 +5,12 @@ public static partial class GameEnums
     /// <summary>The quality band of a person's overall rating, lowest first; cards take their colours from it.</summary>
     public enum Quality
     {
-        Average = 0,
-        Good = 1,
-        Great = 2,
-        Excellent = 3,
-        Epic = 4,
-        Legendary = 5,
+        [LocalisationID("ZQK_Frontend_10052811")] Average = 0,
+        [LocalisationID("ZQK_Frontend_10052812")] Good = 1,
+        [LocalisationID("ZQK_Frontend_10052813")] Great = 2,
+        [LocalisationID("ZQK_Frontend_10052814")] Excellent = 3,
+        [LocalisationID("ZQK_Frontend_10052815")] Epic = 4,
+        [LocalisationID("ZQK_Frontend_10052816")] Legendary = 5,
     }
 
     /// <summary>How content a person is with the team, worst first.</summary>

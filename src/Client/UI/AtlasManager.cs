@@ -53,6 +53,12 @@ public sealed class AtlasManager
 
     public bool isStarted { get; private set; }
 
+    /// <summary>Atlases of a scene's own, for scenes opened without the application object (test scenes, tools).</summary>
+    public static AtlasManager? sceneAtlases { get; set; }
+
+    /// <summary>The atlases widgets draw from: the scene's own when set, else the application's; none without either.</summary>
+    public static AtlasManager? current => sceneAtlases ?? (App.IsActive ? App.instance.atlasManager : null);
+
     /// <summary>The atlases read from a folder, one file per atlas named after it; a missing file leaves its atlas empty.</summary>
     public static AtlasManager Load(string inFolder)
     {

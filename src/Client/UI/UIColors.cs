@@ -197,5 +197,11 @@ public sealed class UIColors
         ],
         lightText = Color.white,
         darkText = GameUtility.ColorFromInts(30, 30, 30),
+        // One band per five part levels: blue, green, gold, purple, then round again.
+        partLevelColours =
+        [
+            GameUtility.ColorFromInts(70, 130, 210), GameUtility.ColorFromInts(60, 170, 100),
+            GameUtility.ColorFromInts(225, 175, 50), GameUtility.ColorFromInts(160, 90, 210),
+        ],
     };
 }

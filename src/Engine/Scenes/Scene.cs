@@ -14,6 +14,9 @@ public sealed class Scene
 
     public string Name { get; }
 
+    /// <summary>The engine the scene is loaded into.</summary>
+    public Engine Engine => mEngine;
+
     /// <summary>True from the frame in which the load finished until the scene is unloaded.</summary>
     public bool IsLoaded { get; internal set; }
 

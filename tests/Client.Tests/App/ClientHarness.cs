@@ -43,6 +43,8 @@ public sealed class ClientHarness : IDisposable
         PlayerLoginData.Reset();
         ServerTime.Reset();
         AssetBundleManager.DestroyInstance();
+        // A fresh process has no frontend car renderer; a test scene's sample one must not hold up the log-in.
+        CarRenderManager.SetInstance(null);
         Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder);
         inConfigureBackend?.Invoke(Backend.service);
         if (inStoppable)

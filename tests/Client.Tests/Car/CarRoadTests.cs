@@ -124,4 +124,37 @@ public sealed class CarRoadTests : IDisposable
         Assert.NotEqual(before, after);
         Assert.Null(parts.GetBuildingPart(PartsManager.PartType.Brakes));
     }
+
+    [Fact]
+    public void TheCarScreensGarageAndTheComparisonsViewCarsAndTheUnlockedCarsContinueLeadWhereTheyShould()
+    {
+        var ui = new UIDriver(mClient.Driver);
+        mClient.Driver.StepUntil(() => mClient.UI.dialogBoxManager?.GetDialog<NewsDialogBox>()?.IsActive() == true, 60);
+        mClient.UI.dialogBoxManager?.GetDialog<NewsDialogBox>()?.OnBackButton();
+        mClient.Driver.Step(2);
+        ui.Click("HomeScreen/Buttons/CarButton");
+        StepUntilScreen(CarScreen.SCREEN_NAME);
+        ui.Click("CarScreen/Garage");
+        StepUntilScreen(GarageScreen.SCREEN_NAME);
+        Assert.Equal(GarageScreen.Mode.Frontend, ((GarageScreen)mClient.UI.currentScreen!).mode);
+        StepUntil(NoDialog, "the busy dialog stayed up over the garage");
+
+        // The player's own team, compared; the old home screen's view-cars goes to the car screen.
+        mClient.UI.ChangeScreen(ComparisonScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        StepUntilScreen(ComparisonScreen.SCREEN_NAME);
+        ui.Click("ComparisonScreen/ViewCars");
+        StepUntilScreen(CarScreen.SCREEN_NAME);
+
+        // A player who passed no vehicle's points: nothing to announce, and continue opens the garage on vehicle 0.
+        mClient.UI.ChangeScreen(CarUnlockedScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        StepUntilScreen(CarUnlockedScreen.SCREEN_NAME);
+        mClient.Driver.Step(2);
+        var unlocked = (CarUnlockedScreen)mClient.UI.currentScreen!;
+        Assert.Null(unlocked.vehicle);
+        Assert.Equal("", unlocked.carNameLabel!.text);
+        GarageScreen garage = mClient.UI.GetScreen<GarageScreen>()!;
+        ui.Click("CarUnlockedScreen/Continue");
+        Assert.Equal(0, garage.preselectedVehicleID);
+        StepUntilScreen(GarageScreen.SCREEN_NAME);
+    }
 }

@@ -21,6 +21,7 @@ public sealed class CarScreensSceneTests : IDisposable
     public void Dispose()
     {
         Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
         Part.showImprovedPartEffect = () => false;
         Part.leadEngineerImprovement = () => (0, 0);
         AnimatedFloat.clock = new ManualAnimationClock();
@@ -32,15 +33,10 @@ public sealed class CarScreensSceneTests : IDisposable
     {
         Game.SetInstance(null);
         BackendUtils.Connect(mBackend);
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
-        var ui = new UIDriver(driver);
-        ui.RunFrames(3);
-        return ui;
+        return CarScenes.Open(mStorage.Path, inScene);
     }
 
-    private static string Text(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<UIText>()!.text ?? "";
+    private static string Text(UIDriver inUI, string inPath) => CarScenes.Text(inUI, inPath);
 
     private static bool Interactable(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<Button>()!.interactable;
 
@@ -198,5 +194,33 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.Equal(PartsScripts.LEVEL_UP_PART, levelUp.text);
         var body = Assert.IsType<RequestLevelUpPart>(levelUp.body);
         Assert.Equal(((int)PartsManager.PartType.Gearbox, 2), (body.PartId, body.NumberOfLevels));
+    }
+
+    [Fact]
+    public void AnEngineSwapOnTheDetailsScreenIsSubmittedOnceWhenLeftAndAPartUpdateKeepsTheRevealsStill()
+    {
+        UIDriver ui = Open(CarTestScenes.CAR_DETAILS);
+        CarDetailsScreen screen = ui.Engine.FindComponent<CarDetailsScreen>()!;
+        Assert.All(screen.partAnimations, played => Assert.Equal(CarDetailsScreen.REVEAL_IDLE, played));
+        screen.OnExit();
+        Assert.Empty(mBackend.Scripts);
+
+        // The fit-parts screen swapped the gearboxes: the gearbox plays its reveal on the next visit only.
+        screen.swappedPart = PartsManager.PartType.Gearbox;
+        screen.OnEnter();
+        Assert.Equal([CarDetailsScreen.REVEAL_IDLE, CarDetailsScreen.REVEAL, CarDetailsScreen.REVEAL_IDLE], screen.partAnimations);
+        screen.RefreshEngine();
+        screen.RefreshEngine();
+        // New part data redraws the holders without playing anything again.
+        screen.partAnimations[1] = "";
+        Game.instance!.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Gearbox)!.performance = 70;
+        screen.OnPartDataUpdated();
+        Assert.Equal("", screen.partAnimations[1]);
+        Assert.Equal("70", Text(ui, "CarDetailsScreen/Part1/Card/Performance"));
+        screen.OnExit();
+        Assert.Equal(PartsManager.PartType.Count, screen.swappedPart);
+        Assert.Equal([PlayerTeam.Team_SubmitTeam], mBackend.Scripts.Select(call => call.text));
+        var body = Assert.IsType<ZarnClient.BackendInterfaces.RequestSubmitTeam>(mBackend.Scripts.First().body);
+        Assert.False(body.isRaceStart);
     }
 }

@@ -22,6 +22,39 @@ public sealed class CarScreensWindowTests
     [DisplayFact]
     public void TheFitPartsScreenShowsThePerformanceBarFilledToItsShare() => CheckBar(CarTestScenes.FIT_PARTS, "FitPartsScreen/Car1Stats/Performance/Bar");
 
+    [DisplayFact]
+    public void TheCarUnlockedScreenShowsTheNewVehicleInItsDefaultLivery()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-car-unlocked-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            UIDriver ui = CarScenes.Open(Path.Combine(folder, "headless"), CarTestScenes.CAR_UNLOCKED);
+            RectangleF car = ui.Find("CarUnlockedScreen/Car").GetComponent<RectTransform>()!.ScreenRect;
+            Assert.Equal("Formula Sprint", CarScenes.Text(ui, "CarUnlockedScreen/CarName"));
+            Game.SetInstance(null);
+            CarRenderManager.SetInstance(null);
+
+            string shot = Path.Combine(folder, "unlocked.png");
+            Assert.Equal(0, GameEntry.Run(["--scene", CarTestScenes.CAR_UNLOCKED, "--frames", "20", "--screenshot", shot, "--storage", Path.Combine(folder, "storage")]));
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                Color centre = Raylib.GetImageColor(image, (int)(car.X + car.Width / 2f), (int)(car.Y + car.Height / 2f));
+                ZarnEngine.Colour livery = PlainCarDisplay.ColourOf(1);
+                Assert.True(Math.Abs(centre.R - livery.R) <= 6 && Math.Abs(centre.G - livery.G) <= 6 && Math.Abs(centre.B - livery.B) <= 6,
+                    $"the car is drawn in {centre.R},{centre.G},{centre.B}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            ForgetScene(folder);
+        }
+    }
+
     private static void CheckBar(string inScene, string inBarPath)
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-car-window-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +69,7 @@ public sealed class CarScreensWindowTests
             float fill = ui.Find(inBarPath + "/Fill").GetComponent<UIImage>()!.fillAmount;
             Assert.InRange(fill, 0.2f, 0.8f);
             Game.SetInstance(null);
+            CarRenderManager.SetInstance(null);
             AnimatedFloat.clock = new ManualAnimationClock();
 
             string shot = Path.Combine(folder, "car.png");
@@ -61,10 +95,17 @@ public sealed class CarScreensWindowTests
         }
         finally
         {
-            Game.SetInstance(null);
-            AnimatedFloat.clock = new ManualAnimationClock();
-            try { Directory.Delete(folder, recursive: true); }
-            catch (IOException) { }
+            ForgetScene(folder);
         }
+    }
+
+    // What a scene's sample leaves behind: its registry, its car renderer, the animation clock and the folder.
+    private static void ForgetScene(string inFolder)
+    {
+        Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
+        AnimatedFloat.clock = new ManualAnimationClock();
+        try { Directory.Delete(inFolder, recursive: true); }
+        catch (IOException) { }
     }
 }

@@ -27,6 +27,7 @@ public sealed class CarWidgetTests : IDisposable
     public void Dispose()
     {
         AnimatedFloat.clock = new ManualAnimationClock();
+        CarRenderManager.SetInstance(null);
         Game.SetInstance(null);
         mStorage.Dispose();
     }
@@ -147,5 +148,138 @@ public sealed class CarWidgetTests : IDisposable
         line.Setup(inDelta);
         Assert.Equal(inID, UIPartRevealScreenStatComparison.GetTextID(inDelta, inPercentage));
         Assert.Equal((inPositive, !inPositive), (line.positiveBackground.ActiveSelf, line.negativeBackground.ActiveSelf));
+    }
+
+    private static Game SampleWithAtlases()
+    {
+        Game game = CarTestScenes.InstallSample();
+        TestSceneUI.LoadSceneAtlases();
+        return game;
+    }
+
+    [Fact]
+    public void APartCardTakesItsRowsPictureTheKindsIconAndTheLevelTintedMaskAndAnEmptyOrMaskLessRowChangesNothing()
+    {
+        Game game = SampleWithAtlases();
+        UIPart card = CarUILayout.PartCard(mRoot, "Card", System.Numerics.Vector2.Zero, false);
+        card.partSprite = UIBuild.Image(mRoot.CreateChild("Sprite").AddComponent<RectTransform>(), Color.white);
+        card.Setup(game.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Brakes)!, 0);
+        Assert.Equal("Part_Brakes_2", card.partSprite.sprite!.Name);
+        Assert.Equal("NewPartsIcon-BrakesIconParts", card.partIcon!.sprite!.Name);
+        MaskedImageColors masked = card.partMasks!;
+        Assert.Equal(("Part_Brakes_2", "Part_Brakes_2Mask"), (masked.partTexture!.Name, masked.partMask!.Name));
+        Assert.Equal(UIColors.instance.GetPartLevelColour(2), masked.mImage!.color);
+        mDriver.Step();
+        Assert.InRange(masked.mImageRect.Z, 0.001f, 1f);
+        Assert.NotEqual(masked.mImageRect, masked.mMaskRect);
+
+        // A row without a picture, then a row whose picture has no mask: the pictures stay as they were.
+        List<PartBalanceData> rows = game.partsManager.partsBalanceData!.Gearbox!;
+        rows[1].Icon = "";
+        rows[2].Icon = "PartGearbox";
+        card.SetupCommon(PartsManager.PartType.Gearbox, 1, 80, 85, 80);
+        Assert.Equal("Part_Brakes_2", card.partSprite.sprite!.Name);
+        Assert.Equal("NewPartsIcon-GearboxIconParts", card.partIcon.sprite!.Name);
+        card.SetupCommon(PartsManager.PartType.Gearbox, 2, 86, 90, 90);
+        Assert.Equal("PartGearbox", card.partSprite.sprite!.Name);
+        Assert.Equal("Part_Brakes_2", masked.partTexture!.Name);
+    }
+
+    [Fact]
+    public void TheDevelopmentStatusShowsSpecIdleBuildingAndCompleteAndTurnsCompleteWhenTheBuildRunsOut()
+    {
+        Game game = SampleWithAtlases();
+        (game.stateManager, game.time, game.weatherManager, game.settings, game.tutorialManager, game.entityManager) =
+            (new GameStateManager(), new GameTimer(), new WeatherManager(), new GameSettings(), new TutorialManager(), new EntityManager());
+        PartsData data = game.partsManager!.partsData!;
+        UIPartDevInfoWidget Widget(PartsManager.PartType inKind) => CarUILayout.PartDevInfo(mRoot, "Dev" + inKind, System.Numerics.Vector2.Zero, inKind);
+        static string Shown(UIPartDevInfoWidget inWidget) =>
+            string.Join(",", new[] { inWidget.idleObject, inWidget.buildingObject, inWidget.completeObject, inWidget.specObject }.Where(o => o!.ActiveSelf).Select(o => o!.Name));
+
+        Assert.Equal("Complete", Shown(Widget(PartsManager.PartType.Brakes)));
+        Assert.Equal("Idle", Shown(Widget(PartsManager.PartType.Gearbox)));
+        long now = new DateTimeOffset(TitleDataBackend.deviceUtcNow()).ToUnixTimeMilliseconds();
+        var build = new BuildingPart { Part = data.CarParts.Car1![2], Level = 3, StaffAllocated = 1, EndTime = now + 600_000 };
+        data.Building[2] = build;
+        UIPartDevInfoWidget running = Widget(PartsManager.PartType.Suspension);
+        Assert.Equal("Building", Shown(running));
+        mDriver.Step();
+        Assert.StartsWith("9m", running.buildingTime!.text);
+        build.EndTime = now - 1000;
+        mDriver.Step();
+        Assert.Equal("Complete", Shown(running));
+        Assert.False(running.isCounting);
+
+        data.CarParts.Car1![1].isSpecPart = true;
+        Assert.Equal("Spec", Shown(Widget(PartsManager.PartType.Gearbox)));
+    }
+
+    [Fact]
+    public void TheThreeWayStatsWidgetAlwaysOpensOnTheStrategy()
+    {
+        SceneObject holder = mRoot.CreateChild("Stats");
+        holder.SetActive(false);
+        var widget = holder.AddComponent<UICarAndDriverStatsWithStrategyToggles>();
+        UICanvasAlphaAsActive Group(string inName) => holder.CreateChild(inName).AddComponent<UICanvasAlphaAsActive>();
+        Toggle MakeToggle(string inName) => holder.CreateChild(inName).AddComponent<Toggle>();
+        (widget.carStatsObject, widget.driverStatsObject, widget.strategyObject) = (Group("Car"), Group("Driver"), Group("Strategy"));
+        (widget.carStatsToggle, widget.driverStatsToggle, widget.strategyToggle) = (MakeToggle("CarToggle"), MakeToggle("DriverToggle"), MakeToggle("StrategyToggle"));
+        holder.SetActive(true);
+        Assert.Same(widget.strategyObject, widget.shownGroup);
+        widget.carStatsToggle.isOn = true;
+        Assert.Same(widget.carStatsObject, widget.shownGroup);
+        holder.SetActive(false);
+        holder.SetActive(true);
+        Assert.Same(widget.strategyObject, widget.shownGroup);
+        Assert.False(widget.carStatsToggle.isOn);
+    }
+
+    [Fact]
+    public void ACarWithoutADriverKeepsTheCardAndTheFirstSeriesShowsOnlyPerformanceAndReliability()
+    {
+        Game game = CarTestScenes.InstallSample();
+        UICarStatsWidget widget = CarUILayout.CarStats(mRoot, "CarStats", System.Numerics.Vector2.Zero);
+        widget.driverCard = UIDriverCardLayout.Build(mRoot, "Card", System.Numerics.Vector2.Zero);
+        widget.topSpeed!.instantSet = true;
+        widget.Setup(1);
+        Assert.Null(widget.driverCard.driver);
+        Assert.Equal(game.player!.team.GetStat(Car.Stat.Performance, 1, false, false).ToString(System.Globalization.CultureInfo.InvariantCulture), widget.topSpeed.statValue!.text);
+        Assert.False(widget.fuelEfficiency!.SceneObject.ActiveSelf);
+        Assert.False(widget.qualifyingPower!.SceneObject.ActiveSelf);
+        game.player.Start();
+        game.player.playerChampionshipData!.currentSeriesID = 1;
+        widget.Setup(1);
+        Assert.True(widget.fuelEfficiency.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheReliabilityGaugeWritesItsPercentageInItsConditionColourAndSetsItsSlider()
+    {
+        var gauge = mRoot.CreateChild("Gauge").AddComponent<UIFrontendReliability>();
+        gauge.percentage = CarUILayout.Label(mRoot, "Percentage", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(80f, 20f));
+        gauge.slider = mRoot.CreateChild("Slider").AddComponent<Slider>();
+        gauge.Setup(45f);
+        Assert.Equal("45%", gauge.percentage.text);
+        Assert.Equal(UIColors.instance.GetConditionColor(0.45f), gauge.percentage.color);
+        Assert.Equal(0.45f, gauge.slider.value, 3);
+    }
+
+    [Fact]
+    public void TheEngineBlockNamesItsCarAndACarWithoutAnEngineKeepsItsButtons()
+    {
+        Game game = CarTestScenes.InstallSample();
+        TestSceneUI.LoadShippedTexts(mDriver.Engine);
+        SceneObject block = mRoot.CreateChild("Block");
+        var setup = block.AddComponent<UIEditDeckCarSetup>();
+        setup.driversCarTitle = CarUILayout.Label(block, "Title", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200f, 20f));
+        setup.engineButton = CarUILayout.Button(block, "Swap", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(100f, 20f), "ZQK_Frontend_10001211", Color.white);
+        setup.Setup(1);
+        Assert.Equal(Localisation.Localise("ZQK_Frontend_10000929"), setup.driversCarTitle.text);
+        Assert.False(setup.engineButton.SceneObject.ActiveSelf);
+        game.player!.team.GetCar(0).engine = null;
+        setup.engineButton.SceneObject.SetActive(true);
+        setup.Setup(0);
+        Assert.True(setup.engineButton.SceneObject.ActiveSelf);
+        Assert.Null(setup.engine);
     }
 }

@@ -15,6 +15,14 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
     public const string REVEAL_IDLE = "SeriesItemReveal_Idle";
 
     public UICarStatsWidget? carStats;
+    public CarViewImage? carImage;
+    public UIEditDeckCarSetup? editCarSetup;
+
+    /// <summary>Before engine development opens: the engine's top speed, reliability and fuel efficiency as they stand.</summary>
+    public SceneObject? specEngineWidget;
+    public ITextLabel? specEnginePerformance;
+    public ITextLabel? specEngineReliability;
+    public ITextLabel? specEngineFuelEfficiency;
     public UICarPartHolder[] parts = Array.Empty<UICarPartHolder>();
     public Button? buildButton;
     public ITextLabel? carTitle;
@@ -28,6 +36,9 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
 
     /// <summary>The animation each part holder last played, by holder; the layout's animators play them.</summary>
     public string[] partAnimations { get; private set; } = Array.Empty<string>();
+
+    /// <summary>The animation the engine block last played.</summary>
+    public string? engineAnimation { get; private set; }
 
     public static CarDetailsScreen Build(Scene inScene)
     {
@@ -51,10 +62,31 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
             partHolder.specPartReliability = CarUILayout.Label(spec.SceneObject, "Reliability", new Vector2(12f, -76f), new Vector2(200f, 30f));
             screen.parts[i] = partHolder;
         }
+        RectTransform picture = UIBuild.Element(root, "CarImage", UIBuild.TOP_LEFT, new Vector2(880f, -40f), new Vector2(300f, 80f));
+        screen.carImage = picture.SceneObject.AddComponent<CarViewImage>();
+        screen.carImage.image = UIBuild.Image(picture, CarViewImage.EMPTY);
+        screen.carImage.presetAngle = 35f;
+        RectTransform setup = UIBuild.Element(root, "CarSetup", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 140f));
+        screen.editCarSetup = setup.SceneObject.AddComponent<UIEditDeckCarSetup>();
+        screen.editCarSetup.driversCarTitle = CarUILayout.Label(setup.SceneObject, "Title", Vector2.Zero, new Vector2(300f, 28f), 20);
+        screen.editCarSetup.engineInfoWidget = CarUILayout.Label(setup.SceneObject, "Engine", new Vector2(0f, -30f), new Vector2(300f, 28f));
+        screen.editCarSetup.engineButton = CarUILayout.Button(setup.SceneObject, "Swap", new Vector2(0f, -62f), new Vector2(146f, 36f), "ZQK_Frontend_10001211", UIDialogLayout.BUTTON);
+        screen.editCarSetup.gotoEngineScreenButton = CarUILayout.Button(setup.SceneObject, "EngineScreen", new Vector2(154f, -62f), new Vector2(146f, 36f), "ZQK_Frontend_10000935", UIDialogLayout.BUTTON);
+        screen.editCarSetup.editModesButton = CarUILayout.Button(setup.SceneObject, "Modes", new Vector2(0f, -102f), new Vector2(300f, 36f), "ZQK_Frontend_10052818", UIDialogLayout.BUTTON);
+        screen.editCarSetup.Bind();
+        RectTransform specEngine = UIBuild.Element(root, "SpecEngine", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 140f));
+        screen.specEngineWidget = specEngine.SceneObject;
+        string[] statKeys = ["ZQK_Frontend_10000717", "ZQK_Frontend_10000986", "ZQK_Frontend_10001717"];
+        var values = new UIText[statKeys.Length];
+        for (int i = 0; i < statKeys.Length; i++)
+        {
+            UIBuild.Localise(CarUILayout.Label(specEngine.SceneObject, "Caption" + i, new Vector2(0f, -i * 32f), new Vector2(180f, 28f), 16), statKeys[i]);
+            values[i] = CarUILayout.Label(specEngine.SceneObject, "Value" + i, new Vector2(190f, -i * 32f), new Vector2(110f, 28f));
+        }
+        (screen.specEnginePerformance, screen.specEngineReliability, screen.specEngineFuelEfficiency) = (values[0], values[1], values[2]);
         screen.buildButton = CarUILayout.Button(root, "Build", new Vector2(40f, -460f), new Vector2(240f, 48f), PartDesignSelectionScreen.TITLE, UIDialogLayout.CONFIRM);
         screen.buildButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(PartDesignSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         screen.carStatsSetup += screen.SetupStats;
-        screen.OnStart();
         return screen;
     }
 
@@ -70,6 +102,13 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         mDirtyFlag = false;
         mAnimate = true;
         base.OnEnter();
+        if (carImage != null && CarRenderManager.instance is CarRenderManager renderer && renderer.cachedLivery is LiveryPropertiesEntry livery)
+        {
+            renderer.Enable();
+            renderer.LoadLiveryTextures(livery);
+            carImage.Setup(livery);
+            renderer.Disable();
+        }
     }
 
     public override void Setup()
@@ -77,6 +116,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         base.Setup();
         int car = GetCarIndex();
         UIBuild.Localise((UIText)carTitle!, car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
+        SetupEngine(car);
         List<Part>? carParts = car == 0 ? Game.instance?.partsManager?.carParts?.Car1 : Game.instance?.partsManager?.carParts?.Car2;
         if (partAnimations.Length != parts.Length)
             partAnimations = new string[parts.Length];
@@ -87,6 +127,26 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
             if (mAnimate)
                 partAnimations[i] = carParts[i].isNew || carParts[i].partType == swappedPart ? REVEAL : REVEAL_IDLE;
         }
+        if (mAnimate)
+            engineAnimation = REVEAL_IDLE;
+    }
+
+    // Before engine development opens the engine's stats stand alone; afterwards the engine block with its buttons.
+    private void SetupEngine(int inCarIndex)
+    {
+        int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        bool locked = series < (Game.instance?.titleBalanceData?.engineDevUnlockRank ?? 0);
+        GameUtility.SetActive(specEngineWidget, locked);
+        GameUtility.SetActive(editCarSetup, !locked);
+        if (!locked)
+        {
+            editCarSetup?.Setup(inCarIndex);
+            return;
+        }
+        EngineInventoryItem? engine = Game.instance?.player?.team.GetCar(inCarIndex).engine;
+        specEnginePerformance?.SetText(engine?.performance.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "");
+        specEngineReliability?.SetText(engine == null ? "" : engine.reliability.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+        specEngineFuelEfficiency?.SetText(engine == null ? "" : engine.fuelEfficiency.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
     }
 
     public void OnPartDataUpdated()
@@ -96,7 +156,11 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
     }
 
     /// <summary>The engine of a car changed here: the team is submitted when the screen is left.</summary>
-    public void RefreshEngine() => mDirtyFlag = true;
+    public void RefreshEngine()
+    {
+        mDirtyFlag = true;
+        editCarSetup?.Refresh();
+    }
 
     public override void OnExit()
     {
@@ -106,6 +170,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
             Game.instance?.player?.team.SubmitTeamToBackend(false);
         mDirtyFlag = false;
         swappedPart = PartsManager.PartType.Count;
+        carImage?.Release();
         base.OnExit();
     }
 }

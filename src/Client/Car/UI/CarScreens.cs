@@ -15,5 +15,6 @@ public static class CarScreens
         inLoader.Register(PartLevelUpScreen.SCREEN_NAME, static scene => PartLevelUpScreen.Build(scene));
         inLoader.Register(PartRevealScreen.SCREEN_NAME, static scene => PartRevealScreen.Build(scene));
         inLoader.Register(FixPartsScreen.SCREEN_NAME, static scene => FixPartsScreen.Build(scene));
+        inLoader.Register(CarUnlockedScreen.SCREEN_NAME, static scene => CarUnlockedScreen.Build(scene));
     }
 }

@@ -21,20 +21,30 @@ public static class CarTestScenes
     public const string PART_REVEAL = "car-part-reveal";
     public const string FIX_PARTS = "car-fix-parts";
     public const string PART_DIALOGS = "car-part-dialogs";
+    public const string CAR_UNLOCKED = "car-unlocked";
+    public const string COMPARISON = "team-comparison";
+    public const string GARAGE = "looks-garage";
+
+    /// <summary>The sample's rank points: passed the 1200 of vehicle 1 since they were last acknowledged at 900.</summary>
+    public const int RANK_POINTS = 1500;
+    public const int PREVIOUS_RANK_POINTS = 900;
 
     public static readonly (string name, Action<Scene> build)[] SCENES =
     {
-        (STAT_BARS, BuildStatBars),
-        (PART_WIDGETS, BuildPartWidgets),
-        (CAR_SCREEN, static scene => Enter(CarScreen.Build(scene))),
-        (CAR_DETAILS, static scene => Enter(CarDetailsScreen.Build(scene))),
-        (FIT_PARTS, static scene => { InstallSample(); FitPartsScreen screen = FitPartsScreen.Build(scene); screen.AssignBuiltPart(PartsManager.PartType.Brakes); Enter(screen); }),
-        (BUILD_PART, static scene => Enter(PartDesignSelectionScreen.Build(scene))),
-        (WORN_PARTS, static scene => Enter(PartsDecayScreen.Build(scene))),
-        (PART_LEVEL_UP, static scene => { InstallSample(); PartLevelUpScreen screen = PartLevelUpScreen.Build(scene); screen.SetPartType(PartsManager.PartType.Brakes, 1); Enter(screen); }),
-        (PART_REVEAL, static scene => Enter(PartRevealScreen.Build(scene))),
-        (FIX_PARTS, static scene => Enter(FixPartsScreen.Build(scene))),
-        (PART_DIALOGS, static scene => BuildPartDialogs(scene)),
+        (STAT_BARS, Prepared(BuildStatBars)),
+        (PART_WIDGETS, Prepared(BuildPartWidgets)),
+        (CAR_SCREEN, Prepared(static scene => Enter(CarScreen.Build(scene)))),
+        (CAR_DETAILS, Prepared(static scene => Enter(CarDetailsScreen.Build(scene)))),
+        (FIT_PARTS, Prepared(static scene => { FitPartsScreen screen = FitPartsScreen.Build(scene); screen.AssignBuiltPart(PartsManager.PartType.Brakes); Enter(screen); })),
+        (BUILD_PART, Prepared(static scene => Enter(PartDesignSelectionScreen.Build(scene)))),
+        (WORN_PARTS, Prepared(static scene => Enter(PartsDecayScreen.Build(scene)))),
+        (PART_LEVEL_UP, Prepared(static scene => { PartLevelUpScreen screen = PartLevelUpScreen.Build(scene); screen.SetPartType(PartsManager.PartType.Brakes, 1); Enter(screen); })),
+        (PART_REVEAL, Prepared(static scene => Enter(PartRevealScreen.Build(scene)))),
+        (FIX_PARTS, Prepared(static scene => Enter(FixPartsScreen.Build(scene)))),
+        (PART_DIALOGS, Prepared(static scene => BuildPartDialogs(scene))),
+        (CAR_UNLOCKED, Prepared(static scene => Enter(CarUnlockedScreen.Build(scene)))),
+        (COMPARISON, Prepared(static scene => { AddSampleStaff(); Enter(ComparisonScreen.Build(scene)); })),
+        (GARAGE, Prepared(static scene => Enter(GarageScreen.Build(scene)))),
     };
 
     // The part dialogs and how a scene opens each on the sample team.
@@ -51,7 +61,7 @@ public static class CarTestScenes
 
     /// <summary>One scene per part dialog, the dialog open on the sample team: "car-dialog-recycle" and so on.</summary>
     public static IEnumerable<(string name, Action<Scene> build)> DialogScenes =>
-        sDialogs.Select(dialog => (DIALOG_SCENE_PREFIX + dialog.name, (Action<Scene>)(scene => BuildPartDialogs(scene).AddComponent<OpenOnStart>().open = dialog.open)));
+        sDialogs.Select(dialog => (DIALOG_SCENE_PREFIX + dialog.name, Prepared(scene => BuildPartDialogs(scene).AddComponent<OpenOnStart>().open = dialog.open)));
 
     public const string DIALOG_SCENE_PREFIX = "car-dialog-";
 
@@ -62,7 +72,6 @@ public static class CarTestScenes
     private static SceneObject BuildPartDialogs(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, "PartDialogs").SceneObject;
-        Prepare(root.Engine);
         PartDialogs.AddTo(root);
         DevItemsShortfallDialogBox.Build(root);
         for (int i = 0; i < sDialogs.Length; i++)
@@ -81,36 +90,47 @@ public static class CarTestScenes
         protected override void OnStarted() => open?.Invoke(SceneObject);
     }
 
-    // A scene opened alone brings what the game would have running: the texts, the animation clock and the sample team.
-    private static void Prepare(Engine inEngine)
+    // A scene opened alone brings what the game would have running before its screens are built: the texts (labels
+    // read theirs when made), the animation clock and the sample team.
+    private static Action<Scene> Prepared(Action<Scene> inBuild) => scene =>
     {
-        inEngine.ClearColour = new Colour(12, 14, 18);
-        if (!Localisation.isStarted)
-            Localisation.Start(inEngine.Preferences);
+        Engine engine = scene.Engine;
+        engine.ClearColour = new Colour(12, 14, 18);
+        TestSceneUI.LoadShippedTexts(engine);
+        TestSceneUI.LoadSceneAtlases();
         if (AnimatedFloat.clock is ManualAnimationClock)
-            AnimatedFloat.clock = new EngineAnimationClock(inEngine);
+            AnimatedFloat.clock = new EngineAnimationClock(engine);
         InstallSample();
-    }
+        inBuild(scene);
+    };
 
-    private static void Enter(UIScreen inScreen)
-    {
-        Prepare(inScreen.Engine);
-        inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
-    }
+    private static void Enter(UIScreen inScreen) => inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
 
-    // A screen opened alone is entered once its scene has started, as the screen manager would enter it.
+    // A screen opened alone is started and entered once its scene has started, and updated each frame, as the
+    // screen manager would do with its current screen.
     private sealed class EnterOnStart : Component
     {
         public UIScreen? screen;
 
-        protected override void OnStarted() => screen?.OnEnter();
+        protected override void OnStarted()
+        {
+            if (screen == null)
+                return;
+            if (!screen.mHasStarted)
+            {
+                screen.mHasStarted = true;
+                screen.OnStart();
+            }
+            screen.OnEnter();
+        }
+
+        protected override void OnFrame() => screen?.OnUpdate();
     }
 
     // Bars at the edges the stat rules guard: a performance above its range, a reliability above 100, a range with no headroom.
     private static void BuildStatBars(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, "StatBars").SceneObject;
-        Prepare(root.Engine);
         (string caption, int value, int min, int max, Car.Stat stat)[] rows =
         {
             ("ZQK_Frontend_10000717", 520, PartsManager.PERF_MIN, PartsManager.PERF_MAX, Car.Stat.Performance),
@@ -127,12 +147,34 @@ public static class CarTestScenes
             bar.Setup(rows[i].value, rows[i].min, rows[i].max, true, rows[i].stat);
         }
         CarUILayout.CarStats(root, "CarStats", new Vector2(40f, -280f)).Setup(0);
+
+        // The reliability gauge at 45%, and car stats switched between the cars and among car, driver and strategy.
+        RectTransform gaugeRect = UIBuild.Element(root, "ReliabilityGauge", UIBuild.TOP_LEFT, new Vector2(660f, -40f), new Vector2(300f, 30f));
+        var gauge = gaugeRect.SceneObject.AddComponent<UIFrontendReliability>();
+        gauge.percentage = CarUILayout.Label(gaugeRect.SceneObject, "Percentage", Vector2.Zero, new Vector2(80f, 30f));
+        RectTransform track = UIBuild.Element(gaugeRect.SceneObject, "Slider", UIBuild.TOP_LEFT, new Vector2(90f, -8f), new Vector2(200f, 14f));
+        UIBuild.Image(track, CarUILayout.BAR_BACK);
+        gauge.slider = track.SceneObject.AddComponent<Slider>();
+        UIImage gaugeFill = UIBuild.Image(UIBuild.Stretch(track.SceneObject, "Fill"), UIDialogLayout.ACCENT);
+        gaugeFill.type = UIImage.Type.Filled;
+        gauge.slider.fillImage = gaugeFill;
+        gauge.Setup(45f);
+
+        SceneObject toggled = UIBuild.Element(root, "ToggledStats", UIBuild.TOP_LEFT, new Vector2(660f, -100f), new Vector2(560f, 200f)).SceneObject;
+        toggled.SetActive(false);
+        var byCar = toggled.AddComponent<UICarStatsWidgetWithToggle>();
+        byCar.car1Toggle = CarUILayout.Toggle(toggled, "Car1", Vector2.Zero, "ZQK_Frontend_10000928");
+        byCar.car2Toggle = CarUILayout.Toggle(toggled, "Car2", new Vector2(240f, 0f), "ZQK_Frontend_10000929");
+        UICarStatsWidget bars = CarUILayout.CarStats(toggled, "Stats", new Vector2(0f, -48f), 200f);
+        (byCar.topSpeed, byCar.reliability, byCar.fuelEfficiency, byCar.qualifyingPower) = (bars.topSpeed, bars.reliability, bars.fuelEfficiency, bars.qualifyingPower);
+        bars.Enabled = false;
+        byCar.Bind();
+        toggled.SetActive(true);
     }
 
     private static void BuildPartWidgets(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, "PartWidgets").SceneObject;
-        Prepare(root.Engine);
         CarPartsPlayer parts = Game.instance!.partsManager!.carParts!;
         for (int kind = 0; kind < 3; kind++)
         {
@@ -142,11 +184,31 @@ public static class CarTestScenes
         }
         UIPart level = CarUILayout.PartCard(root, "Level12", new Vector2(40f, -220f), false);
         level.SetupCommon(PartsManager.PartType.Gearbox, 11, 140, 90, 150);
+        // The development status of each kind: the brakes' build finished, none for the gearbox, a suspension build
+        // running for a minute and a half more. The status waits for a complete registry, as in the game.
+        Game game = Game.instance!;
+        game.stateManager ??= new GameStateManager();
+        game.time ??= new GameTimer();
+        game.weatherManager ??= new WeatherManager();
+        game.settings ??= new GameSettings();
+        game.tutorialManager ??= new TutorialManager();
+        game.entityManager ??= new EntityManager();
+        PartsManager manager = game.partsManager!;
+        if (manager.GetBuildingPart(PartsManager.PartType.Suspension) == null)
+            manager.partsData!.Building[(int)PartsManager.PartType.Suspension] = new BuildingPart
+            {
+                Part = parts.GetPart(0, PartsManager.PartType.Suspension)!, Level = 3, StaffAllocated = 1,
+                EndTime = new DateTimeOffset(TitleDataBackend.deviceUtcNow()).ToUnixTimeMilliseconds() + 90_000,
+            };
+        for (int kind = 0; kind < 3; kind++)
+            CarUILayout.PartDevInfo(root, "DevInfo" + kind, new Vector2(330f + kind * 290f, -220f), (PartsManager.PartType)kind);
     }
 
     /// <summary>
     /// Makes a registry with a sample team when none runs: car 1 with level-2 parts, car 2 with worn level-1 parts,
-    /// a finished brake build and a balance table of four levels per kind.
+    /// a finished brake build and a balance table of four levels per kind; an engine in each car; three vehicles
+    /// of which the player owns the first, in its livery, and has just passed the points of the second. The
+    /// livery catalogue is made too when none is.
     /// </summary>
     public static Game InstallSample()
     {
@@ -155,19 +217,51 @@ public static class CarTestScenes
         var parts = new PartsManager();
         parts.SetPartsBalanceData(SampleBalance());
         parts.SetPartsData(SampleParts());
-        var game = new Game { partsManager = parts, player = new Player(), playerTitleData = new PlayerTitleData(), financeManager = new FinanceManager() };
+        var game = new Game { partsManager = parts, player = new Player(), playerTitleData = new PlayerTitleData(), financeManager = new FinanceManager(), playerRank = new PlayerRank() };
         Game.SetInstance(game);
+        game.playerRank.SetRankPoints(RANK_POINTS, PREVIOUS_RANK_POINTS);
+        game.playerTitleData.SetLiveryID(0);
+        game.playerTitleData.vehicleOwnership.vehicles.Add(0);
+        for (int car = 0; car < Team.CAR_COUNT; car++)
+            game.player.team.GetCar(car).engine = new EngineInventoryItem { name = "ZQK_Engines_10000001" };
+        CarRenderManager renderer = CarRenderManager.instance ?? new CarRenderManager();
+        if (renderer.vehicleData.Count == 0)
+        {
+            string[] names = ["ZQK_Liveries_10000101", "ZQK_Liveries_10000102", "ZQK_Liveries_10000103"];
+            int[] points = [0, 1200, 4000];
+            for (int i = 0; i < names.Length; i++)
+            {
+                renderer.AddLivery(new LiveryPropertiesEntry { ID = i, VehicleID = i });
+                renderer.vehicleData.Add(new VehicleData { ID = i, Name = names[i], RacePoints = points[i], DefaultLiveryID = i });
+            }
+        }
         return game;
+    }
+
+    // The comparison's sample: the two drivers of the driver card's scene, a lead engineer and a headquarters' staff.
+    private static void AddSampleStaff()
+    {
+        Game game = InstallSample();
+        game.player!.Start();
+        if (game.player.team.driver1 == null)
+            DriverCardSample.AddDrivers(game);
+        if (HeadquartersBalanceData.instance.staffData.Count == 0)
+            HeadquartersBalanceData.instance.staffData.AddRange([new HQStaffCostsData { StaffAmount = 4 }, new HQStaffCostsData { StaffAmount = 6, UpgradeCost = 5000 }]);
+        if (game.headquarters == null)
+        {
+            game.headquarters = new Headquarters();
+            game.headquarters.Setup(new HeadquartersData { Engineer = new Engineer { profileData = new EngineerCreationData { FirstName = "Ines", LastName = "Hart" }, pitstop = 12 } });
+        }
     }
 
     public static PartsBalanceData SampleBalance()
     {
-        List<PartBalanceData> Rows(int inBase) => Enumerable.Range(0, 4).Select(level => new PartBalanceData
+        List<PartBalanceData> Rows(string inKind, int inBase) => Enumerable.Range(0, 4).Select(level => new PartBalanceData
         {
-            Perf = inBase + level * 10, Rel = 80 + level * 5, BuildCost = 2000 + level * 1000, Staff = 1, RushCost = 5, BuildTime = 30,
+            Icon = "Part_" + inKind + "_" + level, Perf = inBase + level * 10, Rel = 80 + level * 5, BuildCost = 2000 + level * 1000, Staff = 1, RushCost = 5, BuildTime = 30,
             DevItemCost = new int[9],
         }).ToList();
-        return new PartsBalanceData { Brakes = Rows(60), Gearbox = Rows(70), Suspension = Rows(65) };
+        return new PartsBalanceData { Brakes = Rows("Brakes", 60), Gearbox = Rows("Gearbox", 70), Suspension = Rows("Suspension", 65) };
     }
 
     public static PartsData SampleParts()

@@ -13,34 +13,77 @@ public static class CarUILayout
     public const float CARD_HEIGHT = 150f;
 
     /// <summary>A named row: its caption, a filled bar on a dark backing and the number at its end.</summary>
-    public static UIFrontendStatBar StatBar(SceneObject inParent, string inName, Vector2 inPosition, string inCaptionID)
+    public static UIFrontendStatBar StatBar(SceneObject inParent, string inName, Vector2 inPosition, string inCaptionID, float inBarWidth = BAR_WIDTH)
     {
-        RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(BAR_WIDTH + 200f, 30f));
+        RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inBarWidth + 200f, 30f));
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 30f)), "", 16, UIDialogLayout.DIM_TEXT), inCaptionID);
-        RectTransform back = UIBuild.Element(row.SceneObject, "Bar", UIBuild.TOP_LEFT, new Vector2(136f, -6f), new Vector2(BAR_WIDTH, 18f));
+        RectTransform back = UIBuild.Element(row.SceneObject, "Bar", UIBuild.TOP_LEFT, new Vector2(136f, -6f), new Vector2(inBarWidth, 18f));
         UIBuild.Image(back, BAR_BACK);
         UIImage fill = UIBuild.Image(UIBuild.Stretch(back.SceneObject, "Fill", 2f), Color.white);
         fill.type = UIImage.Type.Filled;
         fill.fillAmount = 0f;
         var bar = row.SceneObject.AddComponent<UIFrontendStatBar>();
         bar.fillImage = fill;
-        bar.statValue = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(BAR_WIDTH + 146f, 0f), new Vector2(60f, 30f)), "", 18, Color.white);
+        bar.statValue = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(inBarWidth + 146f, 0f), new Vector2(60f, 30f)), "", 18, Color.white);
         bar.Enabled = false;
         return bar;
     }
 
     /// <summary>A car's stat panel: performance and reliability, then fuel efficiency and qualifying power.</summary>
-    public static UICarStatsWidget CarStats(SceneObject inParent, string inName, Vector2 inPosition)
+    public static UICarStatsWidget CarStats(SceneObject inParent, string inName, Vector2 inPosition, float inBarWidth = BAR_WIDTH)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(BAR_WIDTH + 210f, 140f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inBarWidth + 210f, 140f));
         var widget = rect.SceneObject.AddComponent<UICarStatsWidget>();
-        widget.topSpeed = StatBar(rect.SceneObject, "Performance", Vector2.Zero, "ZQK_Frontend_10000717");
-        widget.reliability = StatBar(rect.SceneObject, "Reliability", new Vector2(0f, -34f), "ZQK_Frontend_10000986");
+        widget.topSpeed = StatBar(rect.SceneObject, "Performance", Vector2.Zero, "ZQK_Frontend_10000717", inBarWidth);
+        widget.reliability = StatBar(rect.SceneObject, "Reliability", new Vector2(0f, -34f), "ZQK_Frontend_10000986", inBarWidth);
         widget.reliability.isPercentage = true;
-        widget.fuelEfficiency = StatBar(rect.SceneObject, "FuelEfficiency", new Vector2(0f, -68f), "ZQK_Frontend_10001717");
+        widget.fuelEfficiency = StatBar(rect.SceneObject, "FuelEfficiency", new Vector2(0f, -68f), "ZQK_Frontend_10001717", inBarWidth);
         widget.fuelEfficiency.isPercentage = true;
-        widget.qualifyingPower = StatBar(rect.SceneObject, "QualifyingPower", new Vector2(0f, -102f), "ZQK_Frontend_10006262");
+        widget.qualifyingPower = StatBar(rect.SceneObject, "QualifyingPower", new Vector2(0f, -102f), "ZQK_Frontend_10006262", inBarWidth);
         return widget;
+    }
+
+    /// <summary>
+    /// The overview of both cars, laid out on <paramref name="inParent"/> itself (so its parts keep their names under
+    /// the screen): per car its picture, stats and details button; below, the engines with their lock, and the
+    /// player's vehicle with the garage button.
+    /// </summary>
+    public static UIMyTeamScreenCarObject CarOverview(SceneObject inParent, Vector2 inOrigin)
+    {
+        var panel = inParent.AddComponent<UIMyTeamScreenCarObject>();
+        panel.carStats = new UICarStatsWidget[Team.CAR_COUNT];
+        panel.carImages = new CarViewImage?[Team.CAR_COUNT];
+        for (int car = 0; car < Team.CAR_COUNT; car++)
+        {
+            float x = inOrigin.X + 40f + car * 640f;
+            RectTransform picture = UIBuild.Element(inParent, "Car" + (car + 1) + "Image", UIBuild.TOP_LEFT, new Vector2(x, inOrigin.Y), new Vector2(240f, 70f));
+            var view = picture.SceneObject.AddComponent<CarViewImage>();
+            view.image = UIBuild.Image(picture, CarViewImage.EMPTY);
+            view.presetAngle = car == 0 ? 35f : -35f;
+            panel.carImages[car] = view;
+            panel.carStats[car] = CarStats(inParent, "Car" + (car + 1) + "Stats", new Vector2(x, inOrigin.Y - 84f));
+        }
+        panel.editCar1 = Button(inParent, "EditCar1", new Vector2(inOrigin.X + 300f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000928", UIDialogLayout.BUTTON);
+        panel.editCar2 = Button(inParent, "EditCar2", new Vector2(inOrigin.X + 940f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000929", UIDialogLayout.BUTTON);
+        panel.upgradeAvailable = UIBuild.Image(UIBuild.Element(inParent, "UpgradeAvailable", UIBuild.TOP_LEFT, new Vector2(inOrigin.X + 508f, inOrigin.Y - 4f), new Vector2(36f, 36f)), UIDialogLayout.ACCENT).SceneObject;
+
+        float engineY = inOrigin.Y - 240f;
+        panel.engineButton = Button(inParent, "Engine", new Vector2(inOrigin.X + 40f, engineY), new Vector2(200f, 44f), "ZQK_Frontend_10000935", UIDialogLayout.BUTTON);
+        RectTransform locked = UIBuild.Element(inParent, "EngineLocked", UIBuild.TOP_LEFT, new Vector2(inOrigin.X + 250f, engineY), new Vector2(360f, 44f));
+        panel.engineDevLocked = locked.SceneObject;
+        UIBuild.Localise(Label(locked.SceneObject, "Caption", Vector2.Zero, new Vector2(250f, 44f), 16), "ZQK_Frontend_10052803");
+        panel.engineDevLockedTier = Label(locked.SceneObject, "Tier", new Vector2(256f, 0f), new Vector2(100f, 44f), 22);
+        panel.engine1 = Label(inParent, "Engine1", new Vector2(inOrigin.X + 40f, engineY - 52f), new Vector2(280f, 30f));
+        panel.engine2 = Label(inParent, "Engine2", new Vector2(inOrigin.X + 680f, engineY - 52f), new Vector2(280f, 30f));
+        UIBuild.Localise(Label(inParent, "EnginesCaption", new Vector2(inOrigin.X + 680f, engineY), new Vector2(200f, 44f), 16), "ZQK_Frontend_10052804");
+        panel.enginesUnlocked = Label(inParent, "EnginesUnlocked", new Vector2(inOrigin.X + 890f, engineY), new Vector2(120f, 44f), 22);
+
+        float carY = engineY - 110f;
+        panel.garage = Button(inParent, "Garage", new Vector2(inOrigin.X + 40f, carY), new Vector2(200f, 44f), GarageScreen.TITLE, UIDialogLayout.BUTTON);
+        panel.currentCar = Label(inParent, "CurrentCar", new Vector2(inOrigin.X + 250f, carY), new Vector2(400f, 44f), 22);
+        panel.carsUnlocked = Label(inParent, "CarsUnlocked", new Vector2(inOrigin.X + 680f, carY), new Vector2(400f, 44f));
+        panel.Bind();
+        return panel;
     }
 
     /// <summary>A part card with its name, level badge, performance, reliability, tinted picture and (when asked) the swap button.</summary>
@@ -55,7 +98,10 @@ public static class CarUILayout
         level.levelNumberBackground = UIBuild.Image(badge, Color.white);
         level.levelNumber = UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Number"), "", 18, Color.black, TextAlignment.Center);
         part.level = level;
-        part.partSprite = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Picture", UIBuild.TOP_LEFT, new Vector2(8f, -44f), new Vector2(60f, 60f)), Color.white);
+        UIImage picture = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Picture", UIBuild.TOP_LEFT, new Vector2(8f, -44f), new Vector2(60f, 60f)), Color.white);
+        part.partMasks = picture.SceneObject.AddComponent<MaskedImageColors>();
+        part.partMasks.mImage = picture;
+        part.partIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(CARD_WIDTH - 34f, -8f), new Vector2(26f, 26f)), Color.white);
         part.performance = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Performance", UIBuild.TOP_LEFT, new Vector2(80f, -44f), new Vector2(170f, 28f)), "", 18, Color.white);
         part.reliability = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Reliability", UIBuild.TOP_LEFT, new Vector2(80f, -76f), new Vector2(170f, 28f)), "", 18, Color.white);
         if (inWithSwap)
@@ -102,6 +148,34 @@ public static class CarUILayout
     }
 
     private static readonly Vector2 TOP_LEFT_OF_BUTTON = new(0f, 1f);
+
+    /// <summary>A part kind's development status: one row per state (idle, building with its countdown, complete, spec part fitted), each with the kind's icon.</summary>
+    public static UIPartDevInfoWidget PartDevInfo(SceneObject inParent, string inName, Vector2 inPosition, PartsManager.PartType inKind)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(CARD_WIDTH, 40f));
+        UIBuild.Image(rect, CARD);
+        var widget = rect.SceneObject.AddComponent<UIPartDevInfoWidget>();
+        widget.part = inKind;
+        (SceneObject state, UIImage icon, UIText caption) State(string inState, string inCaptionID)
+        {
+            RectTransform row = UIBuild.Element(rect.SceneObject, inState, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CARD_WIDTH, 40f));
+            UIImage icon = UIBuild.Image(UIBuild.Element(row.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -6f), new Vector2(28f, 28f)), Color.white);
+            UIText caption = Label(row.SceneObject, "Caption", new Vector2(42f, -5f), new Vector2(CARD_WIDTH - 48f, 30f));
+            if (inCaptionID.Length > 0)
+                UIBuild.Localise(caption, inCaptionID);
+            return (row.SceneObject, icon, caption);
+        }
+        (widget.idleObject, widget.idleIcon, _) = State("Idle", UIBuildPartWidget.BUILD_TITLE);
+        (widget.buildingObject, widget.buildingIcon, UIText time) = State("Building", "");
+        widget.buildingTime = time;
+        (widget.completeObject, widget.completeIcon, _) = State("Complete", "ZQK_Frontend_10052817");
+        (widget.specObject, _, _) = State("Spec", "ZQK_Frontend_10009385");
+        foreach (SceneObject? state in new[] { widget.buildingObject, widget.completeObject, widget.specObject })
+            state!.SetActive(false);
+        // Shown from the start: set up now that its parts are in place.
+        widget.Setup();
+        return widget;
+    }
 
     public static Button Button(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inLabelID, Color inColour)
     {

@@ -1,25 +1,34 @@
 namespace ZarnClient;
 
 /// <summary>
-/// One car's stat bars: performance on the championship's range, reliability on 0..100, and from series 1 on
-/// fuel efficiency and qualifying power. Nothing happens while the player has no team.
+/// One of the player's cars: its driver's card with the promised-best-car marker, performance on the
+/// championship's range, reliability on 0..100, and from series 1 on fuel efficiency, qualifying power and the
+/// lead engineer's pit-stop stat. Every part may be absent. Nothing happens while the player has no team.
 /// </summary>
-public sealed class UICarStatsWidget : ZarnEngine.Component
+public class UICarStatsWidget : ZarnEngine.Component
 {
     public const int QUALIFYING_POWER_MAX = 200;
 
+    public UIDriver? driverCard;
+    public UIPromisedBestCar? promisedBestCar;
     public UIFrontendStatBar? topSpeed;
     public UIFrontendStatBar? reliability;
     public UIFrontendStatBar? fuelEfficiency;
     public UIFrontendStatBar? qualifyingPower;
+    public UIFrontendStatBar? pitTime;
 
     public int carIndex { get; private set; }
 
-    public void Setup(int inCarIndex)
+    public virtual void Setup(int inCarIndex)
     {
         carIndex = inCarIndex;
         if (Game.instance?.player?.team is not PlayerTeam team)
             return;
+        if (team.GetDriverCard(inCarIndex) is DriverInventoryItem driver)
+        {
+            driverCard?.Setup(driver);
+            promisedBestCar?.Setup(driver, team, inCarIndex);
+        }
         if (topSpeed != null)
         {
             topSpeed.Setup(team.GetStat(Car.Stat.Performance, inCarIndex, topSpeed.showModifiedStatValue, false), PartsManager.PERF_MIN, PartsManager.PERF_MAX, true, Car.Stat.Performance);
@@ -33,6 +42,7 @@ public sealed class UICarStatsWidget : ZarnEngine.Component
         bool later = (Game.instance.player.playerChampionshipData?.currentSeriesID ?? 0) >= 1;
         GameUtility.SetActive(fuelEfficiency, later);
         GameUtility.SetActive(qualifyingPower, later);
+        GameUtility.SetActive(pitTime, later);
         if (!later)
             return;
         if (fuelEfficiency != null)
@@ -41,5 +51,7 @@ public sealed class UICarStatsWidget : ZarnEngine.Component
             fuelEfficiency.SetCarStatModifierActive(inCarIndex);
         }
         qualifyingPower?.Setup(team.GetQualifyingPower(inCarIndex), 0, QUALIFYING_POWER_MAX, true);
+        if (Game.instance.headquarters?.engineerManager.engineer is Engineer engineer)
+            pitTime?.Setup(engineer.pitstop, 0, (int)Engineer.MAX_STAT, true);
     }
 }

@@ -134,8 +134,9 @@ public class UIFrontendStatBar : Component
         mLastValue = inValue;
         if (statValue == null || statValue.isDestroyed)
             return;
+        // Stats are held in whole points of 100: 62 reads "62%".
         string text = isPercentage
-            ? GameUtility.FormatForPercentage(inValue, 0f, showSign)
+            ? GameUtility.FormatForPercentage(inValue / 100f, 0f, showSign)
             : showSign ? (inValue >= 0 ? UIConstants.PLUS : "") + inValue.ToString(CultureInfo.InvariantCulture) : inValue.ToString(CultureInfo.InvariantCulture);
         statValue.SetText(text);
     }

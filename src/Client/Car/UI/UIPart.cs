@@ -12,7 +12,9 @@ public sealed class UIPart : Component
     public ITextLabel? partName;
     public ITextLabel?[] partNames = Array.Empty<ITextLabel?>();
     public UIPartLevelColour? level;
-    public IImage? partSprite;
+    public UIImage? partSprite;
+    public UIImage? partIcon;
+    public MaskedImageColors? partMasks;
     public ITextLabel? performance;
     public ITextLabel? reliability;
     public bool showMaxPerformance;
@@ -59,9 +61,50 @@ public sealed class UIPart : Component
             ? inPerformance.ToString(CultureInfo.InvariantCulture) + "/" + inMaxPerformance.ToString(CultureInfo.InvariantCulture)
             : inPerformance.ToString(CultureInfo.InvariantCulture));
         reliability?.SetText(inReliability.ToString(CultureInfo.InvariantCulture) + "%");
-        if (partSprite != null && !partSprite.isDestroyed)
-            partSprite.color = UIPartLevelColour.GetLevelColour(inLevel);
+        SetPartSprite(partSprite, mPartType, inLevel);
+        SetPartIcon(partIcon, mPartType);
+        SetMaskedPartSprite(partMasks, mPartType, inLevel);
     }
+
+    /// <summary>The picture of a kind at a level, from the car-parts atlas, as its balance row names it; an empty name or a missing sprite leaves the image alone.</summary>
+    public static void SetPartSprite(UIImage? inImage, PartsManager.PartType inPart, int inLevel)
+    {
+        if (inImage == null || inImage.isDestroyed || Icon(inPart, inLevel) is not { } icon)
+            return;
+        if (AtlasManager.current?.GetSprite(AtlasManager.Atlas.CarParts, icon) is { } sprite)
+            inImage.sprite = sprite;
+    }
+
+    /// <summary>The kind's icon from the buttons-and-shapes atlas; other kinds leave the image alone.</summary>
+    public static void SetPartIcon(UIImage? inImage, PartsManager.PartType inPart)
+    {
+        string? name = inPart switch
+        {
+            PartsManager.PartType.Brakes => "NewPartsIcon-BrakesIconParts",
+            PartsManager.PartType.Gearbox => "NewPartsIcon-GearboxIconParts",
+            PartsManager.PartType.Suspension => "NewPartsIcon-SuspensionIconParts",
+            _ => null,
+        };
+        if (inImage == null || inImage.isDestroyed || name == null)
+            return;
+        if (AtlasManager.current?.GetSprite(AtlasManager.Atlas.ButtonsShapes, name) is { } sprite)
+            inImage.sprite = sprite;
+    }
+
+    /// <summary>The picture and its mask ("Mask" after the icon's name) tinted with the level's colour; unchanged unless both sprites exist.</summary>
+    public static void SetMaskedPartSprite(MaskedImageColors? inImage, PartsManager.PartType inPart, int inLevel)
+    {
+        if (inImage == null || inImage.IsDestroyed || Icon(inPart, inLevel) is not { } icon)
+            return;
+        AtlasManager? atlases = AtlasManager.current;
+        if (atlases?.GetSprite(AtlasManager.Atlas.CarParts, icon) is not { } picture || atlases.GetSprite(AtlasManager.Atlas.CarParts, icon + "Mask") is not { } mask)
+            return;
+        inImage.SetPart(picture, mask, UIPartLevelColour.GetLevelColour(inLevel));
+        inImage.RefreshSize();
+    }
+
+    private static string? Icon(PartsManager.PartType inPart, int inLevel) =>
+        Game.instance?.partsManager?.partsBalanceData?.GetPartBalanceData(inPart, inLevel)?.Icon is { Length: > 0 } icon ? icon : null;
 
     /// <summary>Hands this part to the fit-parts screen (a finished build to fit, else the swap of its kind) and opens it.</summary>
     public void OnSwap()

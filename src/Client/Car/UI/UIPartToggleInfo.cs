@@ -20,7 +20,7 @@ public sealed class UIPartToggleInfo : Component
 
     private BuildingPart? mBuildingPart;
     private bool mUpdate;
-    private int mLastTimeSeconds = -1;
+    private readonly PartBuildCountdown mCountdown = new();
 
     /// <summary>Sets the marks up again when the kind is this toggle's own.</summary>
     public void Refresh(PartsManager.PartType inPartType)
@@ -43,7 +43,7 @@ public sealed class UIPartToggleInfo : Component
             GameUtility.SetActive(buildingObject, running);
             GameUtility.SetActive(completeObject, !running);
             mUpdate = running;
-            mLastTimeSeconds = -1;
+            mCountdown.Reset();
             return;
         }
         Part? first = manager.carParts.GetPart(0, partType);
@@ -86,15 +86,7 @@ public sealed class UIPartToggleInfo : Component
 
     protected override void OnFrame()
     {
-        if (!mUpdate || mBuildingPart == null)
-            return;
-        TimeSpan left = mBuildingPart.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow());
-        int seconds = (int)Math.Floor(left.TotalSeconds);
-        if (seconds == mLastTimeSeconds)
-            return;
-        mLastTimeSeconds = seconds;
-        GameUtility.FormatTimeSpan(left.TotalSeconds < 0 ? TimeSpan.Zero : left, timeRemaining);
-        if (left.TotalSeconds > 0)
+        if (!mUpdate || mBuildingPart == null || !mCountdown.Tick(mBuildingPart, timeRemaining, out TimeSpan left) || left.TotalSeconds > 0)
             return;
         mUpdate = false;
         GameUtility.SetActive(buildingObject, false);

@@ -11,8 +11,6 @@ public sealed class MyTeamScreen : UIScreen
 {
     public const string SCREEN_NAME = "MyTeamScreen";
     public const int mTutorialPartsStep = -111537291;
-    public const float PERFORMANCE_RANGE = 500f;
-    public const float PERCENT_RANGE = 100f;
 
     public enum Mode
     {
@@ -28,8 +26,10 @@ public sealed class MyTeamScreen : UIScreen
     public SceneObject? carObject { get; set; }
     public UIDriver?[] drivers { get; set; } = Array.Empty<UIDriver?>();
 
-    /// <summary>Per car, the bars of fuel efficiency, reliability and performance (in the order of <see cref="Car.Stat"/>).</summary>
-    public UIFrontendStatBar?[][] carStats { get; set; } = Array.Empty<UIFrontendStatBar?[]>();
+    /// <summary>The car view: the overview of both cars, set up whenever it is shown.</summary>
+    public UIMyTeamScreenCarObject? carOverview { get; set; }
+
+    public UIHomeScreenSponsors? sponsors { get; set; }
 
     public Mode currentMode => mCurrentMode;
 
@@ -57,6 +57,7 @@ public sealed class MyTeamScreen : UIScreen
     public override void OnEnter()
     {
         base.OnEnter();
+        sponsors?.Setup();
         if (Game.instance?.tutorialManager is { tutorialsActive: true } tutorial && tutorial.IsInTutorialQueue(mTutorialPartsStep, 1))
             mCurrentMode = Mode.Car;
         Toggle? current = mCurrentMode == Mode.Team ? teamToggle : carToggle;
@@ -88,7 +89,7 @@ public sealed class MyTeamScreen : UIScreen
         UpdateScreen();
     }
 
-    /// <summary>Shows the view of the current mode and fills it from the player's team.</summary>
+    /// <summary>Shows the view of the current mode and fills the team view from the player's team (the car view fills itself when shown).</summary>
     public void UpdateScreen()
     {
         GameUtility.SetActive(teamObject, mCurrentMode == Mode.Team);
@@ -104,17 +105,6 @@ public sealed class MyTeamScreen : UIScreen
             GameUtility.SetActive(card, driver != null);
             if (driver != null && mCurrentMode == Mode.Team)
                 card.Setup(driver);
-        }
-        if (mCurrentMode != Mode.Car)
-            return;
-        for (int car = 0; car < carStats.Length && car < Team.CAR_COUNT; car++)
-        {
-            for (int stat = 0; stat < carStats[car].Length; stat++)
-            {
-                var kind = (Car.Stat)stat;
-                float range = kind == Car.Stat.Performance ? PERFORMANCE_RANGE : PERCENT_RANGE;
-                carStats[car][stat]?.Setup(team.GetStat(kind, car, true, true), 0f, range, true, kind);
-            }
         }
     }
 
@@ -133,31 +123,12 @@ public sealed class MyTeamScreen : UIScreen
         for (int i = 0; i < Team.CAR_COUNT; i++)
             screen.drivers[i] = UIDriverCardLayout.Build(team, "Driver" + (i + 1), new Vector2(i * (UIDriverCardLayout.WIDTH + 40f), 0f));
 
-        SceneObject cars = UIBuild.Element(root, "CarView", UIBuild.TOP_LEFT, new Vector2(40f, -126f), new Vector2(900f, 300f)).SceneObject;
+        SceneObject cars = UIBuild.Element(root, "CarView", UIBuild.TOP_LEFT, new Vector2(0f, -126f), new Vector2(1280f, 420f)).SceneObject;
         screen.carObject = cars;
-        screen.carStats = new UIFrontendStatBar?[Team.CAR_COUNT][];
-        for (int car = 0; car < Team.CAR_COUNT; car++)
-            screen.carStats[car] = BuildCarColumn(cars, car);
+        screen.carOverview = CarUILayout.CarOverview(cars, Vector2.Zero);
         cars.SetActive(false);
+        screen.sponsors = UIHomeScreenSponsors.Build(root, "Sponsors", new Vector2(950f, -600f));
         return screen;
-    }
-
-    private static UIFrontendStatBar?[] BuildCarColumn(SceneObject inParent, int inCar)
-    {
-        RectTransform column = UIBuild.Element(inParent, "Car" + (inCar + 1), UIBuild.TOP_LEFT, new Vector2(inCar * (UIDriverCardLayout.WIDTH + 40f), 0f), new Vector2(UIDriverCardLayout.WIDTH, 180f));
-        UIBuild.Image(column, UIDriverCardLayout.CARD);
-        UIBuild.Localise(UIDriverCardLayout.Label(column.SceneObject, "Title", new Vector2(12f, -10f), new Vector2(300f, 30f), 22, Color.white), inCar == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
-        var bars = new UIFrontendStatBar?[(int)Car.Stat.Count];
-        string[] keys = { "ZQK_Frontend_10001717", "ZQK_Frontend_10000986", "ZQK_Frontend_10041117" };
-        for (int stat = 0; stat < bars.Length; stat++)
-        {
-            RectTransform row = UIBuild.Element(column.SceneObject, ((Car.Stat)stat).ToString(), UIBuild.TOP_LEFT, new Vector2(12f, -50f - stat * 40f), new Vector2(UIDriverCardLayout.WIDTH - 24f, 24f));
-            UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 24f)), "", 15, UIDriverCardLayout.DIM), keys[stat]);
-            var bar = row.SceneObject.AddComponent<UIFrontendStatBar>();
-            UIDriverCardLayout.FillBar(bar, row.SceneObject, "Bar", 134f);
-            bars[stat] = bar;
-        }
-        return bars;
     }
 
     private static Toggle BuildToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey)

@@ -39,6 +39,7 @@ public sealed class UIDriver : Component
     public ITextLabel? lastName { get; set; }
     public ITextLabel? fullName { get; set; }
     public Flag? flag { get; set; }
+    public UICharacterPortrait? portrait { get; set; }
     public SceneObject?[] vovudavEObjects { get; set; } = Array.Empty<SceneObject?>();
     public ITextLabel? carNumber { get; set; }
     public ITextLabel? rarity { get; set; }
@@ -380,6 +381,7 @@ public sealed class UIDriver : Component
         GameUtility.SetActive(vovudavEObjects, inData.Series == GameEnums.Series.FE);
         SetupAdjustedDriverUnlocksAt(inData, unlocksAtSeries, unlocksAtClassObject, unlocksAtClass, unlocksAtClassBackground);
         flag?.SetNationality((int)inData.Nationality);
+        portrait?.SetPortrait(inData);
         var quality = (GameEnums.Quality)inData.GetQuality();
         Localisation.Localise(quality, rarity);
         rarityColours?.Setup(quality);

@@ -35,6 +35,10 @@ public static class UIDriverCardLayout
         driver.unlocksAtClassBackground = UIBuild.Image(classRect, TRACK);
         driver.unlocksAtClass = UIBuild.Label(UIBuild.Stretch(classRect.SceneObject, "Letter"), "", 16, Color.white, TextAlignment.Center);
         driver.unlocksAtClassObject = classRect.SceneObject;
+        RectTransform flagRect = UIBuild.Element(card, "Flag", UIBuild.TOP_LEFT, new Vector2(330f, -44f), new Vector2(36f, 24f));
+        UIBuild.Image(flagRect, Color.white);
+        driver.flag = flagRect.SceneObject.AddComponent<Flag>();
+        driver.portrait = UICharacterPortrait.Build(card, "Portrait", new Vector2(372f, -44f), new Vector2(36f, 26f));
 
         // Overall rating and XP.
         RectTransform overallRect = UIBuild.Element(card, "Overall", UIBuild.TOP_LEFT, new Vector2(12f, -74f), new Vector2(WIDTH - 24f, 30f));

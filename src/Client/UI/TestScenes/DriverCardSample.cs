@@ -14,11 +14,11 @@ public static class DriverCardSample
     public const int NERVOUS = 120002;
     public const int RAIN_MASTER = 120003;
 
-    /// <summary>Localisation and the engine's clock for the bars' easing, when no game started them.</summary>
+    /// <summary>The shipped texts and the engine's clock for the bars' easing, when no game started them.</summary>
     public static void StartServices(ZarnEngine.Engine inEngine)
     {
-        if (!Localisation.isStarted)
-            Localisation.Start(inEngine.Preferences);
+        TestSceneUI.LoadShippedTexts(inEngine);
+        TestSceneUI.LoadSceneAtlases();
         if (AnimatedFloat.clock is ManualAnimationClock)
             AnimatedFloat.clock = new EngineAnimationClock(inEngine);
     }
@@ -27,13 +27,23 @@ public static class DriverCardSample
     {
         if (Game.instance is { player: not null } running)
             return running;
-        var balance = new BalanceDataManager();
-        balance.SetBalanceData(new BalanceDataAsset { Drivers = new(), Strategies = new(), Engines = new() });
-        var traits = new TraitManager();
-        var game = new Game { balanceDataManager = balance, traitManager = traits, partsManager = new PartsManager(), player = new Player() };
+        var game = new Game { partsManager = new PartsManager(), player = new Player() };
         Game.SetInstance(game);
         game.player.Start();
         game.player.playerChampionshipData!.currentSeriesID = 1;
+        AddDrivers(game);
+        return game;
+    }
+
+    /// <summary>Puts the two sample drivers, their design records and their traits into a registry's team.</summary>
+    public static void AddDrivers(Game inGame)
+    {
+        Game game = inGame;
+        var balance = game.balanceDataManager ??= new BalanceDataManager();
+        if (balance.balanceData == null)
+            balance.SetBalanceData(new BalanceDataAsset { Drivers = new(), Strategies = new(), Engines = new() });
+        balance.balanceData!.Drivers ??= new();
+        var traits = game.traitManager ??= new TraitManager();
         var statsBalance = new Dictionary<int, TitleBalanceData.StatsTraitBalanceData>
         {
             [FAST_STARTER] = new() { ID = FAST_STARTER },
@@ -65,9 +75,9 @@ public static class DriverCardSample
             ItemId = "DC40", ItemClass = "D", ItemInstanceId = "DC40-1",
             CustomData = new() { [DriverInventoryItem.CONTRACT_RACE_COUNT_KEY] = "0", [DriverInventoryItem.PATIENCE_KEY] = "2" },
         });
-        game.player.team.GetCar(0).SetDriver(first);
-        game.player.team.GetCar(1).SetDriver(second);
-        game.player.team.RefreshTraits();
-        return game;
+        PlayerTeam team = game.player!.team;
+        team.GetCar(0).SetDriver(first);
+        team.GetCar(1).SetDriver(second);
+        team.RefreshTraits();
     }
 }

@@ -13,8 +13,8 @@ public sealed class MyTeamTestScene : Component
     public static void Build(Scene inScene)
     {
         DriverCardSample.Ensure();
+        DriverCardSample.StartServices(inScene.Engine);
         MyTeamScreen screen = MyTeamScreen.Build(inScene);
-        DriverCardSample.StartServices(screen.Engine);
         MyDriversPopup popup = MyDriversPopup.Build(screen.SceneObject);
         popup.SceneObject.SetActive(false);
         screen.SceneObject.AddComponent<MyTeamTestScene>().popup = popup;

@@ -37,4 +37,34 @@ public static class TestSceneUI
         inUI.ChangeScreen(inScreenName, UIManager.ScreenTransition.None, 0f, null);
         inUI.GetOrCreateDialogBoxManager().Load();
     }
+
+    /// <summary>
+    /// Starts the localisation service when no game did, and loads the texts of the "localisation" bundle shipped
+    /// beside the program, as the log-in does once the bundles are there: a scene opened alone skips the log-in and
+    /// would otherwise show the boot table's texts only (and the keys of every frontend text).
+    /// </summary>
+    public static void LoadShippedTexts(Engine inEngine)
+    {
+        if (!Localisation.isStarted)
+            Localisation.Start(inEngine.Preferences);
+        if (Localisation.isBundleTableLoaded)
+            return;
+        string file = Path.Combine(inEngine.Content.PackageFolder, AssetBundleManager.MANIFEST_BUNDLE_NAME, ContentSystem.platformFolderName,
+            AssetBundleManager.MANIFEST_BUNDLE_NAME, AssetBundleNames.LOCALISATION_DATA + "_1");
+        if (!File.Exists(file))
+            return;
+        ContentBundle bundle = ContentBundleArchive.Read(File.ReadAllBytes(file), file);
+        if (bundle.LoadAsset<LocalisedLanguageScriptableObject>(Localisation.GetCurrentLanguageColumnName()) is { } table)
+            Localisation.LoadEntries(table.entries);
+    }
+
+    /// <summary>The shipped atlases for widgets of a scene opened without the application object.</summary>
+    public static void LoadSceneAtlases()
+    {
+        if (App.IsActive || AtlasManager.sceneAtlases != null)
+            return;
+        AtlasManager atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
+        atlases.OnStart();
+        AtlasManager.sceneAtlases = atlases;
+    }
 }

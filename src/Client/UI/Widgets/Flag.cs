@@ -15,7 +15,7 @@ public sealed class Flag : Component
     {
         if (inNationalityKey == COUNTRY_COUNT || SceneObject.GetComponent<UIImage>() is not { } image)
             return;
-        AtlasManager? manager = atlases ?? App.instance.atlasManager;
+        AtlasManager? manager = atlases ?? AtlasManager.current;
         image.sprite = manager?.GetSpriteByIndex(AtlasManager.Atlas.Flags, inNationalityKey);
     }
 }

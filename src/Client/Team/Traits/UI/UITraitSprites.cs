@@ -12,7 +12,7 @@ internal static class UITraitSprites
     {
         if (string.IsNullOrEmpty(inName))
             return null;
-        AtlasManager? manager = atlases ?? (App.IsActive ? App.instance.atlasManager : null);
+        AtlasManager? manager = atlases ?? AtlasManager.current;
         return manager?.GetSprite(AtlasManager.Atlas.Frontend, inName);
     }
 

@@ -1,0 +1,137 @@
+using System.Globalization;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The overview of the player's two cars: each car's stats and picture in the player's livery, the buttons to
+/// each car's details, the garage and the engines, the marker that a part upgrade is affordable, the engine
+/// button locked until the series that opens engine development, the cars' engines with the share of engine
+/// cards owned, and the player's vehicle with the share of vehicles owned. The car screen shows it, and the
+/// my-team screen's car view, which sets it up whenever it is shown.
+/// </summary>
+public sealed class UIMyTeamScreenCarObject : Component
+{
+    public const string CARS_UNLOCKED = "ZQK_Frontend_10009611";
+
+    public UICarStatsWidget[] carStats = Array.Empty<UICarStatsWidget>();
+    public Button? editCar1;
+    public Button? editCar2;
+    public Button? garage;
+    public CarViewImage?[] carImages = Array.Empty<CarViewImage?>();
+    public SceneObject? upgradeAvailable;
+    public ITextLabel? currentCar;
+    public ITextLabel? carsUnlocked;
+    public Button? engineButton;
+    public SceneObject? engineDevLocked;
+    public ITextLabel? engineDevLockedTier;
+    public ITextLabel? engine1;
+    public ITextLabel? engine2;
+    public ITextLabel? enginesUnlocked;
+
+    /// <summary>Set up when shown and released when hidden (the my-team panel); the car screen does both itself.</summary>
+    public bool setupWhenShown = true;
+
+    public void Bind()
+    {
+        editCar1?.onClick.AddListener(static () => OnEditCar(0));
+        editCar2?.onClick.AddListener(static () => OnEditCar(1));
+        garage?.onClick.AddListener(OnGarage);
+        engineButton?.onClick.AddListener(OnEngine);
+    }
+
+    protected override void OnActivated()
+    {
+        if (setupWhenShown)
+            Setup();
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (setupWhenShown)
+            ReleaseCarImages();
+    }
+
+    /// <summary>Fills the overview from the player's team; nothing without a game registry.</summary>
+    public void Setup()
+    {
+        if (Game.instance is not Game game)
+            return;
+        for (int i = 0; i < carStats.Length; i++)
+            carStats[i]?.Setup(i);
+        RenderCars();
+        int series = game.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        int unlockRank = game.titleBalanceData?.engineDevUnlockRank ?? 0;
+        bool locked = series < unlockRank;
+        GameUtility.SetActive(engineDevLocked, locked);
+        if (engineButton != null)
+            engineButton.interactable = !locked;
+        if (locked)
+            engineDevLockedTier?.SetText((unlockRank + 1).ToString(CultureInfo.InvariantCulture));
+        SetupUpgradePart();
+        SetupEnginePanel();
+        SetupCarPanel();
+    }
+
+    // The player's livery in every car picture, each from its own angle; a player without a livery keeps the pictures as they are.
+    private void RenderCars()
+    {
+        if (CarRenderManager.instance is not CarRenderManager renderer)
+            return;
+        renderer.Enable();
+        if (renderer.GetPlayerLiveryWithTextures() is LiveryPropertiesEntry livery)
+            foreach (CarViewImage? image in carImages)
+                image?.Setup(livery);
+        renderer.Disable();
+    }
+
+    public void SetupUpgradePart() => GameUtility.SetActive(upgradeAvailable, Game.instance?.partsManager?.CanPlayerAffordAnyPartUpgrade() == true);
+
+    /// <summary>Each car's engine, and the engine cards owned of those the balance data holds.</summary>
+    public void SetupEnginePanel()
+    {
+        PlayerTeam? team = Game.instance?.player?.team;
+        engine1?.SetText(EngineName(team?.GetCar(0).engine));
+        engine2?.SetText(EngineName(team?.GetCar(1).engine));
+        int owned = Game.instance?.inventoryManager?.GetNumberOf(InventoryItemType.Engine) ?? 0;
+        int total = Game.instance?.balanceDataManager?.GetNumberOf(InventoryItemType.Engine) ?? 0;
+        GameUtility.SetOptionalTextFraction(enginesUnlocked, owned, total);
+    }
+
+    private static string EngineName(EngineInventoryItem? inEngine) => inEngine == null || inEngine.name.Length == 0 ? "" : Localisation.Localise(inEngine.name);
+
+    /// <summary>The vehicle of the player's livery, and the vehicles owned of those still in the catalogue.</summary>
+    public void SetupCarPanel()
+    {
+        CarRenderManager? renderer = CarRenderManager.instance;
+        int liveryID = Game.instance?.playerTitleData?.playerLiveryId ?? -1;
+        VehicleData? vehicle = renderer?.GetLiveryProperties(liveryID) is LiveryPropertiesEntry livery ? renderer.GetVehicle(livery.VehicleID) : null;
+        currentCar?.SetText(vehicle == null ? "" : Localisation.Localise(vehicle.Name));
+        StringVariableParser.intValue1 = Game.instance?.playerTitleData?.vehicleOwnership.vehicles.Count ?? 0;
+        StringVariableParser.intValue2 = renderer?.CountNumberOfVehicles() ?? 0;
+        carsUnlocked?.SetText(Localisation.Localise(CARS_UNLOCKED));
+    }
+
+    public void ReleaseCarImages()
+    {
+        foreach (CarViewImage? image in carImages)
+            image?.Release();
+    }
+
+    public static void OnEditCar(int inCarIndex)
+    {
+        UIManager? ui = UIManager.instance;
+        ui?.GetScreen<CarDetailsScreen>()?.SetCarIndex(inCarIndex);
+        ui?.ChangeScreen(CarDetailsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+    }
+
+    public static void OnGarage()
+    {
+        BackendUtils.dialogs?.ShowBusyDialog();
+        UIManager? ui = UIManager.instance;
+        ui?.GetScreen<GarageScreen>()?.SetMode(GarageScreen.Mode.Frontend);
+        ui?.ChangeScreen(GarageScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+    }
+
+    public static void OnEngine() => UIManager.instance?.ChangeScreen("EngineSelectionScreen", UIManager.ScreenTransition.None, 0f, null);
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// "GarageScreen": the vehicles of the catalogue, the player's own and the rest, with one of them chosen. The car
+/// screens open it in its frontend mode, and the car-unlocked screen opens it on the vehicle it announced.
+/// </summary>
+public sealed class GarageScreen : UIScreen
+{
+    public const string SCREEN_NAME = "GarageScreen";
+    public const string TITLE = "ZQK_Frontend_10052801";
+    public const string OWNED = "ZQK_Frontend_10052802";
+    public const int ROWS = 8;
+
+    public enum Mode
+    {
+        Frontend = 0,
+        Event = 1,
+    }
+
+    public UIText?[] vehicleNames = Array.Empty<UIText?>();
+
+    public Mode mode { get; private set; } = Mode.Frontend;
+
+    /// <summary>The vehicle shown first; -1 for the player's own.</summary>
+    public int preselectedVehicleID { get; private set; } = -1;
+
+    public void SetMode(Mode inMode) => mode = inMode;
+
+    public void Preselect(int inVehicleID) => preselectedVehicleID = inVehicleID;
+
+    public static GarageScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = root.AddComponent<GarageScreen>();
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), 28), TITLE);
+        screen.vehicleNames = new UIText?[ROWS];
+        for (int i = 0; i < ROWS; i++)
+            screen.vehicleNames[i] = CarUILayout.Label(root, "Vehicle" + i, new Vector2(40f, -90f - i * 36f), new Vector2(600f, 32f), 20);
+        return screen;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        BackendUtils.dialogs?.HideBusyDialog();
+        List<VehicleData> vehicles = CarRenderManager.instance?.vehicleData ?? new List<VehicleData>();
+        int chosen = preselectedVehicleID >= 0 ? preselectedVehicleID : Game.instance?.playerTitleData?.GetPlayerVehicleID() ?? 0;
+        for (int i = 0; i < vehicleNames.Length; i++)
+        {
+            if (vehicleNames[i] is not { } label)
+                continue;
+            VehicleData? vehicle = i < vehicles.Count ? vehicles[i] : null;
+            GameUtility.SetActive(label.SceneObject, vehicle != null);
+            if (vehicle == null)
+                continue;
+            string text = Localisation.Localise(vehicle.Name);
+            if (Game.instance?.inventoryManager?.IsVehicleOwned(vehicle.ID) == true)
+                text += "  " + Localisation.Localise(OWNED);
+            label.SetText(text);
+            label.color = vehicle.ID == chosen ? UIDialogLayout.ACCENT : Color.white;
+        }
+    }
+
+    public override void OnExit()
+    {
+        preselectedVehicleID = -1;
+        base.OnExit();
+    }
+}

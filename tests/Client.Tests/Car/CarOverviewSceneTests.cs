@@ -1,0 +1,173 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Cars;
+
+/// <summary>
+/// The car overview, the car-unlocked screen and the comparison screen in their test scenes, headless on the
+/// scenes' sample team (three vehicles, the first owned; rank points just past the second's).
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class CarOverviewSceneTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+
+    public void Dispose()
+    {
+        Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
+        HeadquartersBalanceData.ClearInstance();
+        Part.showImprovedPartEffect = () => false;
+        Part.leadEngineerImprovement = () => (0, 0);
+        AnimatedFloat.clock = new ManualAnimationClock();
+        mStorage.Dispose();
+    }
+
+    private UIDriver Open(string inScene, Action<Game>? inBefore = null)
+    {
+        Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
+        if (inBefore != null)
+            inBefore(CarTestScenes.InstallSample());
+        return CarScenes.Open(mStorage.Path, inScene);
+    }
+
+    private static string Text(UIDriver inUI, string inPath) => CarScenes.Text(inUI, inPath);
+
+    // The title data shipped in data/title, as the backend serves it.
+    private static TitleBalanceData ShippedTitleData()
+    {
+        var reply = Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText);
+        var title = new TitleBalanceData();
+        title.OnTitleDataLoaded(reply!);
+        return title;
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    public void TheEngineButtonIsLockedBelowTheUnlockRankAndTheLockShowsTheRankAfterIt(int inSeriesFromRank, bool inLocked)
+    {
+        TitleBalanceData title = ShippedTitleData();
+        int rank = title.engineDevUnlockRank;
+        UIDriver ui = Open(CarTestScenes.CAR_SCREEN, game =>
+        {
+            game.player!.Start();
+            game.player.playerChampionshipData!.currentSeriesID = rank + inSeriesFromRank;
+            game.titleBalanceData = title;
+        });
+        CarScreen screen = ui.Engine.FindComponent<CarScreen>()!;
+        Assert.Equal(!inLocked, screen.overview!.engineButton!.interactable);
+        Assert.Equal(inLocked, screen.overview.engineDevLocked!.ActiveSelf);
+        if (inLocked)
+            Assert.Equal((rank + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(ui, "CarScreen/EngineLocked/Tier"));
+    }
+
+    [Fact]
+    public void TheOverviewNamesThePlayersVehicleCountsTheVehiclesAndPaintsBothCarsInTheLivery()
+    {
+        UIDriver ui = Open(CarTestScenes.CAR_SCREEN);
+        Assert.Equal("Classic Roadster", Text(ui, "CarScreen/CurrentCar"));
+        Assert.Equal("1/3 cars unlocked", Text(ui, "CarScreen/CarsUnlocked"));
+        Assert.Equal("Cars", Text(ui, "CarScreen/Title"));
+        CarScreen screen = ui.Engine.FindComponent<CarScreen>()!;
+        Assert.All(screen.overview!.carImages, image => Assert.Equal(0, image!.livery!.ID));
+        Assert.NotEqual(screen.overview.carImages[0]!.angle, screen.overview.carImages[1]!.angle);
+        // Leaving releases the pictures.
+        screen.OnExit();
+        Assert.All(screen.overview.carImages, image => Assert.Null(image!.livery));
+    }
+
+    [Fact]
+    public void TheUnlockedScreenAnnouncesTheVehicleWhosePointsWerePassedOnceAndThenNothing()
+    {
+        UIDriver ui = Open(CarTestScenes.CAR_UNLOCKED);
+        CarUnlockedScreen screen = ui.Engine.FindComponent<CarUnlockedScreen>()!;
+        Assert.Equal(1, screen.vehicle!.ID);
+        Assert.Equal("Formula Sprint", Text(ui, "CarUnlockedScreen/CarName"));
+        Assert.Equal("1200", Text(ui, "CarUnlockedScreen/Points"));
+        Assert.Equal(1, screen.carDisplay!.livery!.ID);
+        Assert.True(CarRenderManager.instance!.isEnabled);
+
+        // The unlock was acknowledged: a second visit finds nothing and shows empty labels.
+        screen.OnExit();
+        Assert.False(CarRenderManager.instance.isEnabled);
+        screen.OnEnter();
+        ui.RunFrames(2);
+        Assert.Null(screen.vehicle);
+        Assert.Equal("", Text(ui, "CarUnlockedScreen/CarName"));
+        Assert.Equal("", Text(ui, "CarUnlockedScreen/Points"));
+    }
+
+    [Theory]
+    [InlineData(0, 1500, 1200, false)]
+    [InlineData(900, 1500, 1200, true)]
+    [InlineData(1200, 1500, 1200, false)]
+    [InlineData(900, 1100, 1200, false)]
+    public void AVehicleIsUnlockedWhenCountedPointsBelowItsOwnReachItNow(int inPrevious, int inCurrent, int inVehiclePoints, bool inUnlocked)
+    {
+        var rank = new PlayerRank();
+        rank.SetRankPoints(inCurrent, inPrevious);
+        Assert.Equal(inUnlocked, rank.HasUnlockedNewVehicle(inVehiclePoints));
+        rank.OnVehicleUnlocked();
+        Assert.False(rank.HasUnlockedNewVehicle(inVehiclePoints));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void TheComparisonShowsBothDriversTheEngineerAndTheStaffAndTheTierLockInTheFirstSeries(int inSeries, bool inLocked)
+    {
+        UIDriver ui = Open(CarTestScenes.COMPARISON);
+        Game.instance!.player!.playerChampionshipData!.currentSeriesID = inSeries;
+        ComparisonScreen screen = ui.Engine.FindComponent<ComparisonScreen>()!;
+        screen.OnEnter();
+        Assert.Equal("Voss", screen.playerDrivers[0]!.driver!.lastName);
+        Assert.Equal("Arlen", screen.playerDrivers[1]!.driver!.lastName);
+        Assert.Equal("Ines Hart", Text(ui, "ComparisonScreen/Engineer"));
+        Assert.Equal("4", Text(ui, "ComparisonScreen/Staff"));
+        Assert.Equal(inLocked, screen.lockedByTier!.ActiveSelf);
+        Assert.Equal(1, screen.playerCars[1]!.carIndex);
+    }
+
+    [Fact]
+    public void TheMyTeamCarViewSetsUpTheOverviewWhenShownAndTheSponsorWidgetReadsThePlayersState()
+    {
+        UIDriver ui = Open(MyTeamTestScene.NAME);
+        const string performance = MyTeamScreen.SCREEN_NAME + "/CarView/Car1Stats/Performance/Value";
+        Assert.Equal(Localisation.Localise("ZQK_Frontend_10036001"), Text(ui, MyTeamScreen.SCREEN_NAME + "/Sponsors/State"));
+        ui.Click(MyTeamScreen.SCREEN_NAME + "/CarToggle");
+        ui.RunFrames(40);
+        int expected = Game.instance!.player!.team.GetStat(Car.Stat.Performance, 0, false, false);
+        Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(ui, performance));
+        Assert.Equal(1, ui.Engine.FindComponent<UIMyTeamScreenCarObject>()!.carStats[1].carIndex);
+    }
+
+    [Theory]
+    [InlineData(CarTestScenes.CAR_SCREEN)]
+    [InlineData(CarTestScenes.CAR_DETAILS)]
+    [InlineData(CarTestScenes.FIT_PARTS)]
+    [InlineData(CarTestScenes.BUILD_PART)]
+    [InlineData(CarTestScenes.WORN_PARTS)]
+    [InlineData(CarTestScenes.PART_WIDGETS)]
+    [InlineData(CarTestScenes.STAT_BARS)]
+    [InlineData(CarTestScenes.CAR_UNLOCKED)]
+    [InlineData(CarTestScenes.COMPARISON)]
+    [InlineData(CarTestScenes.GARAGE)]
+    [InlineData(MyTeamTestScene.NAME)]
+    public void ASceneOpenedAloneShowsTheTextsOfTheTablesAndNoKey(string inScene)
+    {
+        UIDriver ui = Open(inScene);
+        ui.RunFrames(30);
+        var labels = new List<UIText>();
+        foreach (Scene scene in ui.Engine.Scenes.Loaded)
+            foreach (SceneObject root in scene.RootObjects)
+                if (root.ActiveInHierarchy)
+                    root.GetComponentsInChildren(labels);
+        string[] keys = labels.Select(label => label.text ?? "").Where(text => text.Contains("ZQK_", StringComparison.Ordinal)).Distinct().ToArray();
+        Assert.True(keys.Length == 0, "keys shown: " + string.Join(", ", keys));
+        Assert.NotEmpty(labels);
+    }
+}
