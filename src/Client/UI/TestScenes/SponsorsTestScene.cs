@@ -70,11 +70,14 @@ public sealed class SponsorsTestScene : Component
     }
 
     // The texts of the shipped "localisation" bundle, when the program ships one: the scene runs without the log-in that loads them.
-    private void LoadShippedTexts()
+    private void LoadShippedTexts() => LoadShippedTexts(Engine);
+
+    /// <summary>Loads the texts of the shipped "localisation" bundle when none are loaded (a test scene without the log-in).</summary>
+    public static void LoadShippedTexts(Engine inEngine)
     {
         if (Localisation.isBundleTableLoaded)
             return;
-        string file = Path.Combine(Engine.Content.PackageFolder, AssetBundleManager.MANIFEST_BUNDLE_NAME, ContentSystem.platformFolderName,
+        string file = Path.Combine(inEngine.Content.PackageFolder, AssetBundleManager.MANIFEST_BUNDLE_NAME, ContentSystem.platformFolderName,
             AssetBundleManager.MANIFEST_BUNDLE_NAME, AssetBundleNames.LOCALISATION_DATA + "_1");
         if (!File.Exists(file))
             return;

@@ -34,6 +34,8 @@ public static class TestScenes
         (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
         (SponsorsTestScene.NAME, SponsorsTestScene.Build),
+        (StoreTestScene.NAME, StoreTestScene.Build),
+        (StoreTestScene.MONEY_DIALOG_NAME, StoreTestScene.BuildMoneyDialog),
         (MatchmakingTestScene.NAME, MatchmakingTestScene.Build),
         (RaceStartTestScene.NAME, RaceStartTestScene.Build),
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
