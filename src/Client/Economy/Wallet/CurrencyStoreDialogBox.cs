@@ -32,8 +32,8 @@ public abstract class CurrencyStoreDialogBox : UIDialogBox
             .Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(inPanel, inName + i, new Vector2(20f + i * 240f, inY), 230f)).ToArray();
 
     /// <summary>
-    /// Fills the slots with the section's offers for the player's series, in order; answers how many slots
-    /// were used. <paramref name="inShow"/> decides whether a used slot is shown (a hidden one still uses its slot).
+    /// Fills the slots with the section's offers for the player's series, in order, and hides the slots left
+    /// over; answers how many slots were used (-1 without slots or offers). <paramref name="inShow"/> decides whether a used slot is shown (a hidden one still uses its slot).
     /// </summary>
     protected int FillStoreEntries(StoreScreenCurrencyItem?[] inSlots, Func<StoreItem, bool>? inShow = null)
     {
@@ -61,6 +61,8 @@ public abstract class CurrencyStoreDialogBox : UIDialogBox
             }
             slot++;
         }
+        for (int rest = slot; rest < inSlots.Length; rest++)
+            GameUtility.SetActive(inSlots[rest], false);
         return slot;
     }
 

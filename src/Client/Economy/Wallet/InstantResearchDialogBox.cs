@@ -37,14 +37,12 @@ public sealed class InstantResearchDialogBox : CurrencyStoreDialogBox
     public void Show()
     {
         bool anyFits = false;
-        int used = FillStoreEntries(instantResearch, item =>
+        FillStoreEntries(instantResearch, item =>
         {
             bool fits = StoreScreenSectionInstantResearch.FitsUnderCap(item);
             anyFits |= fits;
             return fits;
         });
-        for (int slot = Math.Max(used, 0); slot < instantResearch.Length; slot++)
-            GameUtility.SetActive(instantResearch[slot], false);
         GameUtility.SetActive(purchaseAvailable, anyFits);
         GameUtility.SetActive(purchaseUnavailable, !anyFits);
         StoreScreenSectionInstantResearch.WriteTokensOutOfCap(instantResearchTokensText);
