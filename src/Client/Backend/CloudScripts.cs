@@ -84,8 +84,6 @@ public static class CloudScripts
     public const string HomeScreen_SetHomeScreenPreference = "HomeScreen_SetHomeScreenPreference_2021.1";
     public const string HomeScreen_SetOfferedHomeScreen = "HomeScreen_SetOfferedHomeScreen_2021.1";
     public const string HourlyReward_Collect = "HourlyReward_Collect_2021.1";
-    public const string Finance_GetTransactions = "Finance_GetTransactions_2021.1";
-    public const string Finance_CollectDeveloperGift = "Finance_CollectDeveloperGift_2021.1";
     public const string HQ_CheckForHQUpdate = "HQ_CheckForHQUpdate_2021.1";
     public const string HQ_InitializeHQ = "HQ_InitializeHQ_2021.1";
     public const string HQ_RushHQ = "HQ_RushHQ_2021.1";
@@ -231,8 +229,6 @@ public static class CloudScripts
         new(HomeScreen_SetHomeScreenPreference, BackendUtils.Priority.Normal, typeof(RequestUpdateUseNewHomeScreen)),
         new(HomeScreen_SetOfferedHomeScreen, BackendUtils.Priority.Normal, typeof(RequestBase)),
         new(HourlyReward_Collect, BackendUtils.Priority.Normal, typeof(RequestBase)),
-        new(Finance_GetTransactions, BackendUtils.Priority.High, typeof(RequestBase)),
-        new(Finance_CollectDeveloperGift, BackendUtils.Priority.Normal, typeof(RequestBase)),
         new(HQ_CheckForHQUpdate, BackendUtils.Priority.Normal, typeof(RequestCheckForHQUpdate), typeof(RequestBase)),
         new(HQ_InitializeHQ, BackendUtils.Priority.Normal, typeof(RequestInitializeHQ)),
         new(HQ_RushHQ, BackendUtils.Priority.Normal, typeof(RequestRushProject)),

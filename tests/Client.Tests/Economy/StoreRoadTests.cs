@@ -150,4 +150,18 @@ public sealed class StoreRoadTests : IDisposable
         finance.OnContinueButton();
         Assert.False(finance.IsActive());
     }
+
+    [Fact]
+    public void TheDeveloperGiftIsPaidByTheBackendOnceAndTheDialogCloses()
+    {
+        int start = Wallet.money;
+        GlobalRefundDialogBox gift = Dialogs.GetDialog<GlobalRefundDialogBox>()!;
+        gift.Show();
+        gift.OnContinueButton();
+        mClient.Driver.StepUntil(() => !gift.IsActive(), 900);
+        Assert.Equal(start + Game.instance!.titleBalanceData!.refundAmount, Wallet.money);
+        Assert.Equal(BackendBalances()["MN"], Wallet.money);
+        Assert.Contains(FinanceScripts.GIFT_VERSION, Game.instance.playerTitleData!.developerGifts);
+        Assert.False(Game.instance.playerTitleData.ShouldGiveDevGift());
+    }
 }

@@ -270,12 +270,12 @@ public sealed class StoreScreenTests : IDisposable
         gift.Show();
         gift.OnContinueButton();
         Assert.False(gift.canContinue);
-        mRoad.client.Scripts.Last(c => c.text == CloudScripts.Finance_CollectDeveloperGift).Answer("not json");
+        mRoad.client.Scripts.Last(c => c.text == GlobalRefundDialogBox.COLLECT_GIFT).Answer("not json");
         Assert.True(gift.canContinue);
         Assert.True(gift.IsActive());
 
         gift.OnContinueButton();
-        mRoad.client.Scripts.Last(c => c.text == CloudScripts.Finance_CollectDeveloperGift).Answer("""{"MN":30000,"gifts":["1.05"]}""");
+        mRoad.client.Scripts.Last(c => c.text == GlobalRefundDialogBox.COLLECT_GIFT).Answer("""{"MN":30000,"gifts":["1.05"]}""");
         Assert.Equal(30000, mGame.financeManager!.money);
         Assert.Equal(["1.05"], mGame.playerTitleData!.developerGifts);
         mDriver.StepUntil(() => !gift.IsActive(), 200);

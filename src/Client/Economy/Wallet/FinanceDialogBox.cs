@@ -16,7 +16,7 @@ public sealed class FinanceDialogBox : UIDialogBox
     public const string HISTORY_TITLE_KEY = "ZQK_Frontend_10035029";
     public const string TOTAL_KEY = "ZQK_Frontend_10035030";
     public const string NO_TRANSACTIONS_KEY = "ZQK_Frontend_10035037";
-    public const string GET_TRANSACTIONS = CloudScripts.Finance_GetTransactions;
+    public const string GET_TRANSACTIONS = "Finance_GetTransactions_2021.1";
     public const int ROWS = 8;
     public const int DEV_COLUMNS = 3;
     public const float ROW_HEIGHT = 36f;

@@ -12,7 +12,7 @@ public sealed class GlobalRefundDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "GlobalRefundDialogBox";
     public const string TITLE_KEY = "ZQK_Frontend_10035039";
-    public const string COLLECT_GIFT = CloudScripts.Finance_CollectDeveloperGift;
+    public const string COLLECT_GIFT = "Finance_CollectDeveloperGift_2021.1";
 
     /// <summary>The gift's answer: the new balances and the versions of the gift the player has received.</summary>
     public sealed class GiftResult : PlayerRewardResult
