@@ -164,4 +164,31 @@ public sealed class StoreRoadTests : IDisposable
         Assert.Contains(FinanceScripts.GIFT_VERSION, Game.instance.playerTitleData!.developerGifts);
         Assert.False(Game.instance.playerTitleData.ShouldGiveDevGift());
     }
+
+    [Fact]
+    public void TheMoneyDialogsHourlyButtonCollectsOnArrivalAtTheStoreOnce()
+    {
+        OpenStoreFromTheBar();
+        mClient.UI.navigationBars!.frontendTopBar!.OnHomeButton();
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is not StoreScreen, 120);
+        MoneyDialogBox money = Dialogs.GetDialog<MoneyDialogBox>()!;
+        money.Show(MoneyDialogBox.Mode.Overview, 0);
+        Assert.True(money.claimHourlyRewardButton!.interactable);
+
+        money.claimHourlyRewardButton.onClick.Invoke();
+        Assert.False(money.IsActive());
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is StoreScreen && !HourlyReward.isCollecting, 600);
+        StoreScreen store = (StoreScreen)mClient.UI.currentScreen!;
+        Assert.Equal(BackendData(TimedRewardScripts.HOURLY_KEY), Game.instance!.playerTitleData!.hourlyRewardRefresh.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        mClient.Driver.StepUntil(() => !store.hourlyReward!.isClaimable, 300);
+
+        // Back to the store later: no second collection is sent.
+        int ledger = mClient.Backend.service.Store.Read(s => s.GetLedger(Player)).Count;
+        mClient.UI.navigationBars.frontendTopBar.OnHomeButton();
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is not StoreScreen, 120);
+        OpenStoreFromTheBar();
+        mClient.Driver.Step(30);
+        Assert.Equal(ledger, mClient.Backend.service.Store.Read(s => s.GetLedger(Player)).Count);
+        Assert.False(Dialogs.GetDialog<BackendErrorDialogBox>()!.IsActive());
+    }
 }

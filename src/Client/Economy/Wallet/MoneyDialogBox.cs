@@ -60,7 +60,9 @@ public sealed class MoneyDialogBox : CurrencyStoreDialogBox
         dialog.requiredMoneyLabel = StoreEntryBuilder.Text(dialog.requiredMoney, "Required", new Vector2(570f, 0f), new Vector2(320f, 40f), 28, Color.white);
         dialog.money = Slots(panel, "Money", SLOTS, -120f);
         dialog.hourlyReward = HourlyRewardWidget.Build(panel, "HourlyReward", new Vector2(20f, -300f), 560f);
+        // Here the reward's button leads to the store, whose own widget collects on arrival.
         dialog.claimHourlyRewardButton = dialog.hourlyReward.collectButton;
+        dialog.hourlyReward.collectButton = null;
         dialog.availableAdsObject = UIBuild.Element(panel, "AvailableAds", UIBuild.TOP_LEFT, new Vector2(600f, -300f), new Vector2(380f, 120f)).SceneObject;
         dialog.watchAdButton = UIBuild.Button(UIBuild.Element(dialog.availableAdsObject, "WatchAdButton", UIBuild.TOP_LEFT, new Vector2(0f, -70f), new Vector2(200f, 48f)), "", UIDialogLayout.CONFIRM, 20);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.watchAdButton), WATCH_AD_KEY);
@@ -74,14 +76,9 @@ public sealed class MoneyDialogBox : CurrencyStoreDialogBox
         dialog.timeToRefresh = StoreEntryBuilder.Text(dialog.unavailableAdsObject, "Time", new Vector2(0f, -40f), new Vector2(380f, 34f), 24, Color.white);
         dialog.transactionsButton = UIBuild.Button(UIBuild.Element(panel, "TransactionsButton", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(220f, 44f)), "", UIDialogLayout.BUTTON, 20);
         UIBuild.Localise(UIDialogLayout.LabelOf(dialog.transactionsButton), TRANSACTIONS_KEY);
-        dialog.hourlyRewardButtons = [];
+        dialog.hourlyRewardButtons = [dialog.claimHourlyRewardButton];
+        dialog.Wire();
         return dialog;
-    }
-
-    protected override void OnCreated()
-    {
-        base.OnCreated();
-        Wire();
     }
 
     private void Wire()
@@ -104,8 +101,8 @@ public sealed class MoneyDialogBox : CurrencyStoreDialogBox
         if (hourlyReward != null)
         {
             hourlyReward.Setup();
-            if (claimHourlyRewardButton != null && Game.instance?.raceQueueManager?.isInQueue == true)
-                claimHourlyRewardButton.interactable = false;
+            if (claimHourlyRewardButton != null)
+                claimHourlyRewardButton.interactable = Game.instance?.raceQueueManager?.isInQueue != true;
         }
         SetupAdvert();
         GameUtility.SetActive(bankBalance, inMode == Mode.Overview);

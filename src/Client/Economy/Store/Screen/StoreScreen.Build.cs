@@ -72,6 +72,9 @@ public sealed partial class StoreScreen
         screen.instantResearch = CurrencySlots(research, "InstantResearch", INSTANT_RESEARCH_SLOTS);
         screen.instantResearchSection = BuildInstantResearchSection(research);
 
+        for (int car = 0; car < 2; car++)
+            BuildDriverXP(Body(StoreSegment.DriverXP), car);
+
         SceneObject materials = Body(StoreSegment.Materials);
         var holder = materials.AddComponent<StoreScreenDevItemsHolder>();
         holder.timer = StoreEntryBuilder.Text(materials, "Timer", new Vector2(PAGE_WIDTH - 260f, -8f), new Vector2(250f, 34f), 22, Color.white);
@@ -100,6 +103,21 @@ public sealed partial class StoreScreen
         UIBuild.Image(UIBuild.Element(section.SceneObject, "Backing", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(PAGE_WIDTH, SECTION_HEIGHTS[(int)inSegment] - 8f)), SECTION_BACKING);
         StoreEntryBuilder.Text(section.SceneObject, "SectionTitle", new Vector2(10f, -8f), new Vector2(700f, 38f), 28, Color.white, SECTION_TITLE_KEYS[(int)inSegment]);
         return section;
+    }
+
+    private static StoreScreenDriverXP BuildDriverXP(SceneObject inSection, int inCar)
+    {
+        RectTransform rect = UIBuild.Element(inSection, "DriverXP" + inCar, UIBuild.TOP_LEFT, new Vector2(10f + inCar * 605f, -46f), new Vector2(595f, 66f));
+        UIBuild.Image(rect, StoreEntryBuilder.ENTRY);
+        SceneObject o = rect.SceneObject;
+        var xp = o.AddComponent<StoreScreenDriverXP>();
+        xp.driverIndex = inCar;
+        xp.driverName = StoreEntryBuilder.Text(o, "Driver", new Vector2(10f, -4f), new Vector2(220f, 30f), 20, Color.white);
+        xp.XPAmount = StoreEntryBuilder.Text(o, "XPAmount", new Vector2(10f, -34f), new Vector2(100f, 28f), 18, UIDialogLayout.CONFIRM);
+        xp.newXPTotal = StoreEntryBuilder.Text(o, "NewXPTotal", new Vector2(120f, -34f), new Vector2(110f, 28f), 18, UIDialogLayout.DIM_TEXT);
+        xp.newLevel = StoreEntryBuilder.Text(o, "NewLevel", new Vector2(240f, -4f), new Vector2(150f, 30f), 20, Color.white);
+        xp.purchaseButton = StoreEntryBuilder.PurchaseButton(o, "PurchaseButton", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(180f, 50f));
+        return xp;
     }
 
     private static StoreScreenCurrencyItem?[] CurrencySlots(SceneObject inSection, string inName, int inSlots) =>

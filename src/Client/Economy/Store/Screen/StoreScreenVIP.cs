@@ -29,7 +29,7 @@ public sealed class StoreScreenVIP : Component
 
     private void Wire()
     {
-        if (mWired)
+        if (mWired || (detailsButton == null && collectButton == null))
             return;
         mWired = true;
         detailsButton?.onClick.AddListener(OnDetailsButton);
