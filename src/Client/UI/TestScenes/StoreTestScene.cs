@@ -9,12 +9,43 @@ namespace ZarnClient;
 /// The store screen alone, with the game's own catalogue and title data shipped beside the program, a player of
 /// series 2 with 5,000 money, 80 tokens and 2 instant-research tokens, the sections in the order
 /// <see cref="SEGMENT_ORDER"/> and the hourly reward collectable. When no game registry is running the scene
-/// makes one of its own and ends it with itself. A second scene opens the same registry on the money dialog.
+/// makes one of its own and ends it with itself. The dialog scenes open one dialog each over the screen.
 /// </summary>
 public sealed class StoreTestScene : Component
 {
     public const string NAME = "economy-store";
     public const string MONEY_DIALOG_NAME = "economy-money-dialog";
+    public const string TOKENS_DIALOG_NAME = "economy-tokens-dialog";
+    public const string INSTANT_RESEARCH_DIALOG_NAME = "economy-instant-research-dialog";
+    public const string FINANCE_DIALOG_NAME = "economy-finance-dialog";
+    public const string STORE_DIALOG_NAME = "economy-store-dialog";
+    public const string VIP_DIALOG_NAME = "economy-vip-dialog";
+    public const string GIFT_DIALOG_NAME = "economy-gift-dialog";
+
+    /// <summary>The scenes that open one dialog over the store screen, each with what it shows.</summary>
+    public static readonly (string name, Action<UIDialogBoxManager, Game> open)[] DIALOG_SCENES =
+    [
+        (MONEY_DIALOG_NAME, (d, g) => d.GetDialog<MoneyDialogBox>()?.Show(MoneyDialogBox.Mode.InsufficientFunds, 100)),
+        (TOKENS_DIALOG_NAME, (d, g) => d.GetDialog<TokensDialogBox>()?.Show()),
+        (INSTANT_RESEARCH_DIALOG_NAME, (d, g) => d.GetDialog<InstantResearchDialogBox>()?.Show()),
+        (FINANCE_DIALOG_NAME, (d, g) =>
+        {
+            FinanceDialogBox? finance = d.GetDialog<FinanceDialogBox>();
+            finance?.Show(new Transaction { title = "ZQK_Frontend_10009401", tokens = 20, transactionType = Transaction.Type.Debit }, null);
+            finance?.Show(new Transaction { title = "ZQK_Frontend_10020004", money = 10000, transactionType = Transaction.Type.Credit }, null);
+        }),
+        (STORE_DIALOG_NAME, (d, g) =>
+        {
+            if (g.storeManager?.GetStoreItem("Bundle_Starter") is StoreItem starter)
+                d.GetDialog<StoreDialogBox>()?.Show(starter);
+        }),
+        (VIP_DIALOG_NAME, (d, g) =>
+        {
+            if (g.storeManager?.GetStoreItems(GameEnums.StoreSections.Subscrption) is { Count: > 0 } vip)
+                d.GetDialog<VIPDialogBox>()?.Show(vip[0]);
+        }),
+        (GIFT_DIALOG_NAME, (d, g) => d.GetDialog<GlobalRefundDialogBox>()?.Show()),
+    ];
     public const int SERIES = 2;
     public const int MONEY = 5000;
     public const int TOKENS = 80;
@@ -22,20 +53,18 @@ public sealed class StoreTestScene : Component
     public static readonly int[] SEGMENT_ORDER = [9, 1, 7, 0, 2, 3, 4, 5, 6, 8, 10, 11];
 
     private Game? mOwnGame;
-    private bool mMoneyDialog;
-    private bool mOpened;
+    private Action<UIDialogBoxManager, Game>? mOpenDialog;
 
     public UIManager ui { get; private set; } = null!;
 
-    public static void Build(Scene inScene) => Build(inScene, false);
+    public static void Build(Scene inScene) => Build(inScene, null);
 
-    public static void BuildMoneyDialog(Scene inScene) => Build(inScene, true);
-
-    private static void Build(Scene inScene, bool inMoneyDialog)
+    /// <summary>The store screen with one dialog opened over it once the dialogs are loaded.</summary>
+    public static void Build(Scene inScene, Action<UIDialogBoxManager, Game>? inOpenDialog)
     {
         TestSceneUI.BuildScreenManager(inScene);
         StoreScreen.Build(inScene);
-        inScene.CreateObject(nameof(StoreTestScene)).AddComponent<StoreTestScene>().mMoneyDialog = inMoneyDialog;
+        inScene.CreateObject(nameof(StoreTestScene)).AddComponent<StoreTestScene>().mOpenDialog = inOpenDialog;
     }
 
     /// <summary>The title data shipped beside the program, by key, with the store's sections in <see cref="SEGMENT_ORDER"/>.</summary>
@@ -122,10 +151,11 @@ public sealed class StoreTestScene : Component
             ui.ChangeScreen(StoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
             ui.GetOrCreateDialogBoxManager().Load();
         }
-        if (mMoneyDialog && !mOpened && ui.dialogBoxManager is { isReady: true } dialogs && dialogs.GetDialog<MoneyDialogBox>() is MoneyDialogBox money)
+        if (mOpenDialog != null && ui.dialogBoxManager is { isReady: true } dialogs && ui.currentScreen != null && Game.instance is Game game)
         {
-            mOpened = true;
-            money.Show(MoneyDialogBox.Mode.InsufficientFunds, 100);
+            Action<UIDialogBoxManager, Game> open = mOpenDialog;
+            mOpenDialog = null;
+            open(dialogs, game);
         }
     }
 
