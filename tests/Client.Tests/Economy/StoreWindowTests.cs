@@ -41,11 +41,11 @@ public sealed class StoreWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                Assert.True(Share(image, button, c => Near(c, UIDialogLayout.CONFIRM)) > 0.5f, "the money pack's purchase button is not drawn at the top");
-                Assert.True(Share(image, pack, c => Near(c, StoreEntryBuilder.ENTRY)) > 0.3f, "the money pack is not drawn");
+                Assert.True(ScreenRegions.Share(image, button, c => ScreenRegions.Near(c, UIDialogLayout.CONFIRM)) > 0.5f, "the money pack's purchase button is not drawn at the top");
+                Assert.True(ScreenRegions.Share(image, pack, c => ScreenRegions.Near(c, StoreEntryBuilder.ENTRY)) > 0.3f, "the money pack is not drawn");
                 foreach (RectangleF title in new[] { moneyTitle, dealsTitle })
                 {
-                    float ink = Share(image, title, c => c.R > 200 && c.G > 200 && c.B > 200);
+                    float ink = ScreenRegions.Share(image, title, c => c.R > 200 && c.G > 200 && c.B > 200);
                     Assert.True(ink is > 0.01f and < 0.6f, $"a section title is not drawn ({ink:P0} light pixels)");
                 }
             }
@@ -61,20 +61,5 @@ public sealed class StoreWindowTests
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
-    }
-
-    private static bool Near(Color inPixel, ZarnClient.Color inColour) =>
-        Math.Abs(inPixel.R - inColour.r * 255f) < 24 && Math.Abs(inPixel.G - inColour.g * 255f) < 24 && Math.Abs(inPixel.B - inColour.b * 255f) < 24;
-
-    private static float Share(Image inImage, RectangleF inRect, Func<Color, bool> inTest)
-    {
-        int hits = 0, all = 0;
-        for (int y = (int)inRect.Y + 1; y < (int)inRect.Bottom - 1; y++)
-            for (int x = (int)inRect.X + 1; x < (int)inRect.Right - 1; x++)
-            {
-                all++;
-                hits += inTest(Raylib.GetImageColor(inImage, x, y)) ? 1 : 0;
-            }
-        return all == 0 ? 0f : hits / (float)all;
     }
 }

@@ -47,11 +47,12 @@ public sealed class HourlyRewardWidget : Component
         return widget;
     }
 
-    private static UICurrencyPopWidget Pop(SceneObject inParent, string inName, Vector2 inPosition)
+    /// <summary>An amount that pops into the top bar, written with its currency's icon.</summary>
+    public static UICurrencyPopWidget Pop(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 300f, float inHeight = 44f, int inTextSize = 30)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(300f, 44f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, inHeight));
         var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
-        pop.currencyAmount = UIBuild.Label(rect, "", 30, Color.white);
+        pop.currencyAmount = UIBuild.Label(rect, "", inTextSize, Color.white);
         pop.appendCurrencyIcon = true;
         return pop;
     }

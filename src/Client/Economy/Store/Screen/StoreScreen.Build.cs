@@ -156,8 +156,8 @@ public sealed partial class StoreScreen
         SceneObject owned = UIBuild.Element(o, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, 74f)).SceneObject;
         vip.ownedObject = owned;
         vip.collectObject = UIBuild.Element(owned, "Collect", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth - 20f, 74f)).SceneObject;
-        vip.money = PopLabel(vip.collectObject, "Money", new Vector2(0f, 0f));
-        vip.tokens = PopLabel(vip.collectObject, "Tokens", new Vector2(0f, -36f));
+        vip.money = HourlyRewardWidget.Pop(vip.collectObject, "Money", new Vector2(0f, 0f), 220f, 34f, 24);
+        vip.tokens = HourlyRewardWidget.Pop(vip.collectObject, "Tokens", new Vector2(0f, -36f), 220f, 34f, 24);
         vip.collectButton = UIBuild.Button(UIBuild.Element(vip.collectObject, "CollectButton", new Vector2(1f, 1f), Vector2.Zero, new Vector2(180f, 50f)), "", UIDialogLayout.CONFIRM, 20);
         UIBuild.Localise(UIDialogLayout.LabelOf(vip.collectButton), HourlyRewardWidget.COLLECT_KEY);
         vip.collectNowObject = StoreEntryBuilder.Text(vip.collectObject, "CollectNow", new Vector2(230f, 0f), new Vector2(150f, 30f), 18, UIDialogLayout.CONFIRM, StoreScreenVIPKeys.COLLECT_NOW_KEY).SceneObject;
@@ -167,15 +167,6 @@ public sealed partial class StoreScreen
         vip.lifetimeObject = StoreEntryBuilder.Text(owned, "Lifetime", new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f), 22, Color.white, StoreScreenVIPKeys.LIFETIME_KEY).SceneObject;
         owned.SetActive(false);
         return vip;
-    }
-
-    private static UICurrencyPopWidget PopLabel(SceneObject inParent, string inName, Vector2 inPosition)
-    {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(220f, 34f));
-        var pop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
-        pop.currencyAmount = UIBuild.Label(rect, "", 24, Color.white);
-        pop.appendCurrencyIcon = true;
-        return pop;
     }
 }
 
