@@ -280,4 +280,41 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal(["1.05"], mGame.playerTitleData!.developerGifts);
         mDriver.StepUntil(() => !gift.IsActive(), 200);
     }
+
+    [Fact]
+    public void ABoughtSinglePurchaseOfferIsMarkedOwnedAndCannotBeBoughtAgain()
+    {
+        StoreScreenBundleItem entry = Screen.dailyDeal!;
+        entry.Setup(Offer("""{"S":14,"B":{"MN":10}}"""), null);
+        Assert.False(entry.ownedObject!.ActiveSelf);
+        mGame.storeManager!.RefreshStoreScreen("Offer");
+        Assert.True(entry.ownedObject.ActiveSelf);
+        Assert.False(entry.purchaseButton!.button!.interactable);
+    }
+
+    [Fact]
+    public void AMembersVIPPanelCollectsTheDaysRewardAndThenShowsItCollected()
+    {
+        List<ItemInstance>? token = [new ItemInstance { ItemId = "VIP_Month", ItemInstanceId = "v", ItemClass = "I", Expiration = mRoad.deviceClock.GetUtcNow().UtcDateTime.AddDays(10.5) }];
+        var inventory = new InventoryManager(mRoad.deviceClock);
+        inventory.AddInventoryItems(ref token);
+        mGame.inventoryManager = inventory;
+        StoreScreenVIP panel = Screen.vipPanel!;
+        panel.Setup(mGame.storeManager!.GetStoreItems(GameEnums.StoreSections.Subscrption)![0]);
+        Assert.True(panel.ownedObject!.ActiveSelf);
+        Assert.True(panel.collectObject!.ActiveSelf);
+        Assert.Equal(mGame.titleBalanceData!.vipData!.Money, panel.money!.amount);
+
+        panel.collectButton!.onClick.Invoke();
+        mRoad.client.Scripts.Last(c => c.text == VIP.VIP_CollectReward).Answer("""{"Success":true,"Rewards":{"MN":10000,"PT":85},"Day":10}""");
+        Assert.Equal(10, mGame.playerTitleData!.VIPDayCollected);
+        Assert.True(panel.collectedObject!.ActiveSelf);
+        Assert.False(panel.collectObject.ActiveSelf);
+        // The next reward is due when ten whole days no longer remain: in twelve hours.
+        Assert.Equal(mRoad.deviceClock.GetUtcNow().UtcDateTime.AddHours(12), panel.vipTimer);
+
+        // Its details open the membership offer.
+        panel.detailsButton!.onClick.Invoke();
+        Assert.True(Dialogs.GetDialog<VIPDialogBox>()!.IsActive());
+    }
 }

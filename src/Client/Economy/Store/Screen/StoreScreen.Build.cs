@@ -150,9 +150,9 @@ public sealed partial class StoreScreen
         var vip = o.AddComponent<StoreScreenVIP>();
         StoreEntryBuilder.Text(o, "Title", new Vector2(10f, -8f), new Vector2(300f, 32f), 24, Color.white, VIPDialogBox.TITLE_KEY);
         vip.detailsButton = UIBuild.Button(UIBuild.Element(o, "DetailsButton", new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(180f, 44f)), "", UIDialogLayout.BUTTON, 20);
-        UIBuild.Localise(UIDialogLayout.LabelOf(vip.detailsButton), StoreScreenVIPKeys.DETAILS_KEY);
+        UIBuild.Localise(UIDialogLayout.LabelOf(vip.detailsButton), StoreScreenVIP.DETAILS_KEY);
         vip.unownedObject = UIBuild.Element(o, "Unowned", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, 70f)).SceneObject;
-        StoreEntryBuilder.Text(vip.unownedObject, "Pitch", Vector2.Zero, new Vector2(inWidth - 20f, 30f), 20, UIDialogLayout.DIM_TEXT, StoreScreenVIPKeys.PITCH_KEY);
+        StoreEntryBuilder.Text(vip.unownedObject, "Pitch", Vector2.Zero, new Vector2(inWidth - 20f, 30f), 20, UIDialogLayout.DIM_TEXT, StoreScreenVIP.PITCH_KEY);
         SceneObject owned = UIBuild.Element(o, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, 74f)).SceneObject;
         vip.ownedObject = owned;
         vip.collectObject = UIBuild.Element(owned, "Collect", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth - 20f, 74f)).SceneObject;
@@ -160,22 +160,12 @@ public sealed partial class StoreScreen
         vip.tokens = HourlyRewardWidget.Pop(vip.collectObject, "Tokens", new Vector2(0f, -36f), 220f, 34f, 24);
         vip.collectButton = UIBuild.Button(UIBuild.Element(vip.collectObject, "CollectButton", new Vector2(1f, 1f), Vector2.Zero, new Vector2(180f, 50f)), "", UIDialogLayout.CONFIRM, 20);
         UIBuild.Localise(UIDialogLayout.LabelOf(vip.collectButton), HourlyRewardWidget.COLLECT_KEY);
-        vip.collectNowObject = StoreEntryBuilder.Text(vip.collectObject, "CollectNow", new Vector2(230f, 0f), new Vector2(150f, 30f), 18, UIDialogLayout.CONFIRM, StoreScreenVIPKeys.COLLECT_NOW_KEY).SceneObject;
-        vip.collectedObject = StoreEntryBuilder.Text(owned, "Collected", Vector2.Zero, new Vector2(300f, 34f), 22, UIDialogLayout.DIM_TEXT, StoreScreenVIPKeys.COLLECTED_KEY).SceneObject;
+        vip.collectNowObject = StoreEntryBuilder.Text(vip.collectObject, "CollectNow", new Vector2(230f, 0f), new Vector2(150f, 30f), 18, UIDialogLayout.CONFIRM, StoreScreenVIP.COLLECT_NOW_KEY).SceneObject;
+        vip.collectedObject = StoreEntryBuilder.Text(owned, "Collected", Vector2.Zero, new Vector2(300f, 34f), 22, UIDialogLayout.DIM_TEXT, StoreScreenVIP.COLLECTED_KEY).SceneObject;
         vip.timerObject = UIBuild.Element(owned, "Timer", UIBuild.TOP_LEFT, new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f)).SceneObject;
         vip.timerText = [UIBuild.Label(UIBuild.Stretch(vip.timerObject, "Time"), "", 22, Color.white, TextAlignment.Right)];
-        vip.lifetimeObject = StoreEntryBuilder.Text(owned, "Lifetime", new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f), 22, Color.white, StoreScreenVIPKeys.LIFETIME_KEY).SceneObject;
+        vip.lifetimeObject = StoreEntryBuilder.Text(owned, "Lifetime", new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f), 22, Color.white, StoreScreenVIP.LIFETIME_KEY).SceneObject;
         owned.SetActive(false);
         return vip;
     }
-}
-
-/// <summary>The texts of the store's VIP panel.</summary>
-public static class StoreScreenVIPKeys
-{
-    public const string DETAILS_KEY = "ZQK_Frontend_10035017";
-    public const string COLLECTED_KEY = "ZQK_Frontend_10035018";
-    public const string LIFETIME_KEY = "ZQK_Frontend_10035019";
-    public const string COLLECT_NOW_KEY = "ZQK_Frontend_10035020";
-    public const string PITCH_KEY = "ZQK_Frontend_10035024";
 }

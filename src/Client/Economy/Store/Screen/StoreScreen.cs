@@ -63,6 +63,8 @@ public sealed partial class StoreScreen : UIScreen
         base.OnEnter();
         GameUtility.SetActive(inputBlocker, false);
         mStoreManager = Game.instance?.storeManager;
+        if (mStoreManager != null)
+            mStoreManager.OnStoreScreenRefresh += OnStoreScreenRefresh;
         if (App.IsActive)
             App.instance.Engine.Analytics.CustomEvent(STORE_OPENED_EVENT, new Dictionary<string, object> { ["Store"] = "Premium", ["Type"] = "Store Screen" });
         SetupHourlyRewards();
@@ -85,8 +87,12 @@ public sealed partial class StoreScreen : UIScreen
     {
         base.OnExit();
         mOpeningTab = StoreSegment.Count;
+        if (mStoreManager != null)
+            mStoreManager.OnStoreScreenRefresh -= OnStoreScreenRefresh;
         mStoreManager = null;
     }
+
+    private void OnStoreScreenRefresh(string inItemId) => RefreshSinglePurchaseItems(ref inItemId);
 
     public void SetOpeningTab(StoreSegment inTab) => mOpeningTab = inTab;
 

@@ -8,6 +8,12 @@ namespace ZarnClient;
 /// </summary>
 public sealed class StoreScreenVIP : Component
 {
+    public const string DETAILS_KEY = "ZQK_Frontend_10035017";
+    public const string COLLECTED_KEY = "ZQK_Frontend_10035018";
+    public const string LIFETIME_KEY = "ZQK_Frontend_10035019";
+    public const string COLLECT_NOW_KEY = "ZQK_Frontend_10035020";
+    public const string PITCH_KEY = "ZQK_Frontend_10035024";
+
     public SceneObject? timerObject, lifetimeObject, unownedObject, ownedObject, collectObject, collectNowObject, collectedObject;
     public ITextLabel?[] timerText = Array.Empty<ITextLabel?>();
     public Button? detailsButton;
