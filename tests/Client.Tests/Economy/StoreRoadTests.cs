@@ -126,9 +126,13 @@ public sealed class StoreRoadTests : IDisposable
         HourlyReward.CollectHourlyReward(null);
         mClient.Driver.StepUntil(() => !HourlyReward.isCollecting, 600);
 
+        // The top bar's money counter opens the money dialog on the bank balance.
+        UINavBarFinanceWidget counter = mClient.UI.navigationBars!.frontendTopBar!.financeWidgets.First(w => w!.currencyType == FinanceManager.CurrencyType.Money)!;
+        counter.OnDialogButton();
         MoneyDialogBox money = Dialogs.GetDialog<MoneyDialogBox>()!;
-        money.Show(MoneyDialogBox.Mode.Overview, 0);
-        Assert.Contains(Wallet.money.ToString(System.Globalization.CultureInfo.InvariantCulture)[..1], money.balanceLabel!.text);
+        Assert.True(money.IsActive());
+        Assert.Equal(MoneyDialogBox.Mode.Overview, money.mode);
+        Assert.True(money.bankBalance!.ActiveSelf);
         money.ShowTransactions();
         FinanceDialogBox finance = Dialogs.GetDialog<FinanceDialogBox>()!;
         mClient.Driver.StepUntil(() => finance.IsActive(), 600);
