@@ -317,4 +317,13 @@ public sealed class StoreScreenTests : IDisposable
         panel.detailsButton!.onClick.Invoke();
         Assert.True(Dialogs.GetDialog<VIPDialogBox>()!.IsActive());
     }
+
+    [Fact]
+    public void TheDailyRefreshShowsTheRefreshingOverlayOnTheOpenScreen()
+    {
+        Assert.False(Screen.refreshingDailyObjects!.ActiveSelf);
+        mGame.storeManager!.Update();
+        Assert.True(mGame.storeManager.IsUIBlocking(StoreManager.UpdateFlags.DailyReward));
+        Assert.True(Screen.refreshingDailyObjects.ActiveSelf);
+    }
 }
