@@ -326,4 +326,35 @@ public sealed class StoreScreenTests : IDisposable
         Assert.True(mGame.storeManager.IsUIBlocking(StoreManager.UpdateFlags.DailyReward));
         Assert.True(Screen.refreshingDailyObjects.ActiveSelf);
     }
+
+    [Fact]
+    public void AtTheDailyTickTheMaterialsAreReadAgainEvery5SecondsUntilTheBackendHasRolledThem()
+    {
+        StoreScreenDevItemsHolder holder = Screen.SceneObject.GetComponentInChildren<StoreScreenDevItemsHolder>(true)!;
+        int refreshId = mGame.titleBalanceData!.GetDevItemStoreRefreshId();
+        string Stock(int inId) => $$$"""{"RefreshID":{{{inId}}},"DevItems":{"0":[0,4,0,0,0,0,0,0,0]}}""";
+        FakeBackendClient.Call[] Reads() => mRoad.client.calls.Where(c => c.operation == "TitleData").ToArray();
+        DateTimeOffset tick = new(mGame.dailyRewardManager!.localRefreshTime, TimeSpan.Zero);
+
+        mRoad.deviceClock.Set(tick.AddSeconds(1));
+        mDriver.Step(2);
+        Assert.True(holder.isRefreshing);
+        Assert.All(holder.devItems, d => Assert.True(d!.refresh!.ActiveSelf || !d.SceneObject.ActiveSelf));
+        Assert.Single(Reads());
+
+        // The same stock: read again only once more than 5 seconds have passed.
+        Reads()[0].succeed(new Dictionary<string, string> { [TitleBalanceData.DEV_ITEMS_STORE] = Stock(refreshId) });
+        mRoad.deviceClock.Set(tick.AddSeconds(4));
+        mDriver.Step(2);
+        Assert.Single(Reads());
+        mRoad.deviceClock.Set(tick.AddSeconds(7));
+        mDriver.Step(2);
+        Assert.Equal(2, Reads().Length);
+
+        // A rolled stock is taken and the clock runs to the next tick.
+        Reads()[1].succeed(new Dictionary<string, string> { [TitleBalanceData.DEV_ITEMS_STORE] = Stock(refreshId + 1) });
+        Assert.False(holder.isRefreshing);
+        Assert.Equal(refreshId + 1, mGame.titleBalanceData.GetDevItemStoreRefreshId());
+        Assert.True(mGame.dailyRewardManager.GetTimeLeft() > TimeSpan.FromHours(20));
+    }
 }

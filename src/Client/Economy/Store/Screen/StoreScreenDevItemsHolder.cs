@@ -70,7 +70,7 @@ public sealed class StoreScreenDevItemsHolder : Component
                 item?.SetRefreshing(true);
             RefreshDevItems();
         }
-        else if (mRefreshingItems && mCanAttemptRefresh && DateTime.UtcNow - mLastRefreshTime > RETRY_INTERVAL)
+        else if (mRefreshingItems && mCanAttemptRefresh && TitleDataBackend.deviceUtcNow() - mLastRefreshTime > RETRY_INTERVAL)
         {
             RefreshDevItems();
         }
@@ -105,7 +105,7 @@ public sealed class StoreScreenDevItemsHolder : Component
         }
         else
         {
-            mLastRefreshTime = DateTime.UtcNow;
+            mLastRefreshTime = TitleDataBackend.deviceUtcNow();
             mCanAttemptRefresh = true;
         }
     }
