@@ -195,4 +195,21 @@ public sealed class StoreRoadTests : IDisposable
         Assert.Equal(ledger, mClient.Backend.service.Store.Read(s => s.GetLedger(Player)).Count);
         Assert.False(Dialogs.GetDialog<BackendErrorDialogBox>()!.IsActive());
     }
+
+    [Fact]
+    public void TheDriverExperienceEntriesShowEachCarsDriverAndTheBoostsTokenPrice()
+    {
+        StoreScreen store = OpenStoreFromTheBar();
+        var entries = new List<StoreScreenDriverXP>();
+        store.sectionTransforms[(int)StoreScreen.StoreSegment.DriverXP]!.SceneObject.GetComponentsInChildren(entries);
+        Assert.Equal(2, entries.Count);
+        PlayerTeam team = Game.instance!.player!.team;
+        for (int car = 0; car < 2; car++)
+        {
+            DriverInventoryItem driver = team.GetCar(car).driver!;
+            Assert.Equal(driver.name, entries[car].driverName!.text);
+            Assert.Equal(Game.instance.titleBalanceData!.purchaseXPTokensCost, entries[car].purchaseButton!.transaction!.tokens);
+            Assert.True(entries[car].levelsGained >= 0);
+        }
+    }
 }
