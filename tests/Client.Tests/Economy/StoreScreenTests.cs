@@ -357,4 +357,21 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal(refreshId + 1, mGame.titleBalanceData.GetDevItemStoreRefreshId());
         Assert.True(mGame.dailyRewardManager.GetTimeLeft() > TimeSpan.FromHours(20));
     }
+
+    [Fact]
+    public void ACurrencyDialogOpenedInTheRaceQueueAlsoShowsThatPurchasesWait()
+    {
+        mGame.raceQueueManager = new RaceQueueManager(mRoad.deviceClock) { isInQueue = true };
+        TokensDialogBox tokens = Dialogs.GetDialog<TokensDialogBox>()!;
+        PurchasesDisabledPopup notice = Dialogs.GetDialog<PurchasesDisabledPopup>()!;
+        tokens.Show();
+        Assert.True(notice.IsActive());
+        // One pack of eight slots: the second row stays hidden.
+        Assert.Equal(1, tokens.tokens.Count(t => t!.SceneObject.Parent!.ActiveSelf));
+        Assert.False(tokens.secondRowOfTokens!.ActiveSelf);
+
+        mGame.raceQueueManager.isInQueue = false;
+        tokens.OnBackButton();
+        Assert.False(notice.IsActive());
+    }
 }

@@ -55,7 +55,8 @@ public static class VIP
     {
         DateTime expiry = inInventory.GetVIPExpirationTime();
         DateTime now = TitleDataBackend.deviceUtcNow();
-        outLeft = expiry == DateTime.MaxValue ? TimeSpan.MaxValue : expiry - now;
+        // A lifetime token runs to the end of the calendar: its day value still falls by one a day, as the backend counts it.
+        outLeft = expiry - now;
         return (int)Math.Min(int.MaxValue - 1, Math.Floor(outLeft.TotalDays));
     }
 
