@@ -64,6 +64,17 @@ public sealed class VIPTests : IDisposable
     }
 
     [Fact]
+    public void ALifetimeMembersRewardIsDueOncePerDayLikeAnyOther()
+    {
+        List<ItemInstance>? items = [new ItemInstance { ItemId = "VIP_Life", ItemInstanceId = "z", ItemClass = "Z" }];
+        mGame.inventoryManager!.AddInventoryItems(ref items);
+        mGame.playerTitleData!.VIPDayCollected = (int)Math.Floor((DateTime.MaxValue - Now).TotalDays);
+        Assert.False(VIP.HasVIPToCollect());
+        mRoad.deviceClock.Set(mRoad.deviceClock.GetUtcNow().AddDays(1));
+        Assert.True(VIP.HasVIPToCollect());
+    }
+
+    [Fact]
     public void ACollectionStoresTheDayAndRunsTheSuccessOrTheFailureAction()
     {
         Hold(TimeSpan.FromDays(10));
