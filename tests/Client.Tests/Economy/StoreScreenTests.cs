@@ -374,4 +374,21 @@ public sealed class StoreScreenTests : IDisposable
         tokens.OnBackButton();
         Assert.False(notice.IsActive());
     }
+
+    [Fact]
+    public void BackLeavesTheFinanceDialogOpenDuringATutorialAndOtherwiseDropsThePurchase()
+    {
+        FinanceDialogBox finance = Dialogs.GetDialog<FinanceDialogBox>()!;
+        int bought = 0;
+        mGame.tutorialManager = new TutorialManager { currentTutorial = new TutorialManager.TutorialData() };
+        finance.Show(new Transaction { money = 5000, transactionType = Transaction.Type.Debit }, () => bought++);
+        finance.OnBackButton();
+        Assert.True(finance.IsActive());
+
+        mGame.tutorialManager = null;
+        long spent = mGame.playerRank!.moneySpent;
+        finance.OnBackButton();
+        Assert.False(finance.IsActive());
+        Assert.Equal((0, spent), (bought, mGame.playerRank.moneySpent));
+    }
 }
