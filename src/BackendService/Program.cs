@@ -122,6 +122,8 @@ public static class Program
             SponsorScripts.Register(service.CloudScripts, SponsorBalance.Find(titleFolder));
             CardValidationScripts.Register(service.CloudScripts);
             RetentionScripts.Register(service.CloudScripts);
+            TimedRewardScripts.Register(service.CloudScripts);
+            FinanceScripts.Register(service.CloudScripts);
             await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
             await host.WaitForShutdownAsync();
         }

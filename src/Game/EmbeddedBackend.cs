@@ -71,6 +71,8 @@ public sealed class EmbeddedBackend : IDisposable
         SponsorScripts.Register(inRegistry, SponsorBalance.Find(FindTitleSeed()));
         CardValidationScripts.Register(inRegistry);
         RetentionScripts.Register(inRegistry);
+        TimedRewardScripts.Register(inRegistry);
+        FinanceScripts.Register(inRegistry);
     }
 
     /// <summary>The title seed beside the program, else data/title above the program or the current folder; null when none.</summary>

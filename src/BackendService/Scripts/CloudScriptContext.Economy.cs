@@ -19,6 +19,9 @@ public sealed partial class CloudScriptContext
 
     public IReadOnlyList<ItemInstance> GetInventory() => Session.GetInventory(PlayerId);
 
+    /// <summary>The player's ledger, oldest entry first.</summary>
+    public IReadOnlyList<LedgerEntry> GetLedger() => Session.GetLedger(PlayerId);
+
     /// <summary>Replaces the custom data of one of the player's items, in the call's transaction; an instance the player does not hold throws.</summary>
     public void SetItemCustomData(string inInstanceId, IReadOnlyDictionary<string, string> inCustomData)
     {

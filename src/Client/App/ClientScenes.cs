@@ -25,6 +25,7 @@ public static class ClientScenes
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         inLoader.Register(PreferencesScreen.SCREEN_NAME, static scene => PreferencesScreen.Build(scene));
         inLoader.Register(SponsorsScreen.SCREEN_NAME, static scene => SponsorsScreen.Build(scene));
+        inLoader.Register(StoreScreen.SCREEN_NAME, static scene => StoreScreen.Build(scene));
         inLoader.Register(MatchmakingScreen.SCREEN_NAME, static scene => MatchmakingScreen.Build(scene));
         inLoader.Register(RaceScreen.SCREEN_NAME, static scene => RaceScreen.Build(scene));
         inLoader.Register(MyTeamScreen.SCREEN_NAME, static scene => MyTeamScreen.Build(scene));

@@ -410,7 +410,16 @@ public sealed partial class PlayerTitleData
 
     public void SetHourlyRewardRefresh(long inRefresh) => mHourlyRewardRefresh = inRefresh;
 
-    public TimeSpan GetHourlyRewardRefreshTime() => DateTime.UnixEpoch.AddMilliseconds(mHourlyRewardRefresh) - TitleDataBackend.deviceUtcNow();
+    /// <summary>
+    /// Time to the next hourly collection: the backend's time moved to the device clock by the server-time
+    /// offset, so a device clock set wrong neither opens the reward early (a collect the backend refuses) nor
+    /// keeps it shut.
+    /// </summary>
+    public TimeSpan GetHourlyRewardRefreshTime() =>
+        ServerTime.GetCorrectedLocalTimeOffset(DateTime.UnixEpoch.AddMilliseconds(mHourlyRewardRefresh)) - TitleDataBackend.deviceUtcNow();
+
+    /// <summary>The next hourly collection, milliseconds since 1970 on the backend's clock; 0 when collectable from the start.</summary>
+    public long hourlyRewardRefresh => mHourlyRewardRefresh;
 
     public void SetSponsorData(SponsorPlayerData inData) => sponsorData = inData;
 

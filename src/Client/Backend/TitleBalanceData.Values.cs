@@ -118,6 +118,8 @@ public sealed partial class TitleBalanceData
     private int[]? mTraitLevel1Chances;
     private int[]? mTraitLevel2Chances;
     public int[]? driverContractRaces { get; private set; }
+    private int[]? mSeriesFreeMoney;
+    private int[]? mSeriesFreeTokens;
 
     private void ReadBalanceData(Dictionary<string, int> inData)
     {
@@ -189,5 +191,15 @@ public sealed partial class TitleBalanceData
         mTraitLevel1Chances = inData["TraitLevel1UpgadeChance"];
         mTraitLevel2Chances = inData["TraitLevel2UpgadeChance"];
         driverContractRaces = inData["DriverContractRaces"];
+        mSeriesFreeMoney = inData.GetValueOrDefault("SeriesFreeMoney");
+        mSeriesFreeTokens = inData.GetValueOrDefault("SeriesFreeTokens");
     }
+
+    /// <summary>The money of one hourly collection in a series (its free money); 0 without the table.</summary>
+    public int GetSeriesFreeMoney(int inSeriesId) => At(mSeriesFreeMoney, inSeriesId);
+
+    /// <summary>The tokens of one hourly collection in a series (its free tokens); 0 without the table.</summary>
+    public int GetSeriesFreeTokens(int inSeriesId) => At(mSeriesFreeTokens, inSeriesId);
+
+    private static int At(int[]? inValues, int inIndex) => inValues != null && inIndex >= 0 && inIndex < inValues.Length ? inValues[inIndex] : 0;
 }

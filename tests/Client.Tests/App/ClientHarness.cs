@@ -23,9 +23,10 @@ public sealed class ClientHarness : IDisposable
     /// <param name="inRegisterScripts">False leaves the stand-in's cloud scripts to <paramref name="inConfigureBackend"/>.</param>
     /// <param name="inContentFolder">What the stand-in serves as content downloads; the build's folder beside the tests by default.</param>
     /// <param name="inStoppable">Puts a <see cref="StoppableBackendClient"/> between the client and the stand-in.</param>
+    /// <param name="inDeviceClockAhead">How far the device clock runs ahead of the stand-in's (a player's wrongly set clock).</param>
     public ClientHarness(float inFrameStep = FRAME_STEP, string? inStorageFolder = null, string? inBackendFolder = null,
         Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true,
-        string? inContentFolder = null, bool inStoppable = false)
+        string? inContentFolder = null, bool inStoppable = false, TimeSpan inDeviceClockAhead = default)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
@@ -45,7 +46,8 @@ public sealed class ClientHarness : IDisposable
         AssetBundleManager.DestroyInstance();
         // A fresh process has no frontend car renderer; a test scene's sample one must not hold up the log-in.
         CarRenderManager.SetInstance(null);
-        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, WallClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder);
+        TimeProvider backendClock = inDeviceClockAhead == TimeSpan.Zero ? WallClock : new ShiftedClock(WallClock, -inDeviceClockAhead);
+        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, backendClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder);
         inConfigureBackend?.Invoke(Backend.service);
         if (inStoppable)
             Stoppable = new StoppableBackendClient(Backend.client);
@@ -184,4 +186,10 @@ public sealed class ClientHarness : IDisposable
         try { Directory.Delete(mFolder, recursive: true); }
         catch (IOException) { }
     }
+}
+
+/// <summary>Another clock that keeps a fixed distance from a clock.</summary>
+public sealed class ShiftedClock(TimeProvider inClock, TimeSpan inShift) : TimeProvider
+{
+    public override DateTimeOffset GetUtcNow() => inClock.GetUtcNow() + inShift;
 }

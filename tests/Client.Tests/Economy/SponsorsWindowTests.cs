@@ -40,11 +40,11 @@ public sealed class SponsorsWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                Assert.True(Share(image, logo, c => Near(c, SponsorsScreen.LOGO)) > 0.8f, "the running slot shows no sponsor logo");
-                Assert.True(Share(image, lockedLogoArea, c => Near(c, SponsorsScreen.LOGO)) < 0.05f, "the locked slot shows a logo");
-                Assert.True(Share(image, runningStripe, c => Near(c, UIDialogLayout.ACCENT)) > 0.8f, "the running slot is not marked open");
-                Assert.True(Share(image, lockedStripe, c => Near(c, UIDialogLayout.ACCENT)) < 0.05f, "the locked slot is marked open");
-                float ink = Share(image, countdown, c => c.R > 200 && c.G > 200 && c.B > 200);
+                Assert.True(ScreenRegions.Share(image, logo, c => ScreenRegions.Near(c, SponsorsScreen.LOGO)) > 0.8f, "the running slot shows no sponsor logo");
+                Assert.True(ScreenRegions.Share(image, lockedLogoArea, c => ScreenRegions.Near(c, SponsorsScreen.LOGO)) < 0.05f, "the locked slot shows a logo");
+                Assert.True(ScreenRegions.Share(image, runningStripe, c => ScreenRegions.Near(c, UIDialogLayout.ACCENT)) > 0.8f, "the running slot is not marked open");
+                Assert.True(ScreenRegions.Share(image, lockedStripe, c => ScreenRegions.Near(c, UIDialogLayout.ACCENT)) < 0.05f, "the locked slot is marked open");
+                float ink = ScreenRegions.Share(image, countdown, c => c.R > 200 && c.G > 200 && c.B > 200);
                 Assert.True(ink is > 0.02f and < 0.6f, $"the countdown is not drawn ({ink:P0} light pixels)");
             }
             finally
@@ -59,20 +59,5 @@ public sealed class SponsorsWindowTests
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
-    }
-
-    private static bool Near(Color inPixel, ZarnClient.Color inColour) =>
-        Math.Abs(inPixel.R - inColour.r * 255f) < 24 && Math.Abs(inPixel.G - inColour.g * 255f) < 24 && Math.Abs(inPixel.B - inColour.b * 255f) < 24;
-
-    private static float Share(Image inImage, RectangleF inRect, Func<Color, bool> inTest)
-    {
-        int hits = 0, all = 0;
-        for (int y = (int)inRect.Y + 1; y < (int)inRect.Bottom - 1; y++)
-            for (int x = (int)inRect.X + 1; x < (int)inRect.Right - 1; x++)
-            {
-                all++;
-                hits += inTest(Raylib.GetImageColor(inImage, x, y)) ? 1 : 0;
-            }
-        return all == 0 ? 0f : hits / (float)all;
     }
 }

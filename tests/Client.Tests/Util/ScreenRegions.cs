@@ -5,7 +5,7 @@ using Color = Raylib_cs.Color;
 
 namespace Client.Tests.Util;
 
-/// <summary>Colour tests for regions of window screenshots of the race in 3D.</summary>
+/// <summary>Colour tests for regions of window screenshots: the race in 3D and the screens' parts.</summary>
 public static class ScreenRegions
 {
     /// <summary>Lit colours: the same hue as the colour asked for, at any brightness the lighting gives it.</summary>
@@ -34,5 +34,22 @@ public static class ScreenRegions
             }
         }
         return hits / (float)all;
+    }
+
+    /// <summary>Within 24 of each channel of an interface colour.</summary>
+    public static bool Near(Color inPixel, ZarnClient.Color inColour) =>
+        Math.Abs(inPixel.R - inColour.r * 255f) < 24 && Math.Abs(inPixel.G - inColour.g * 255f) < 24 && Math.Abs(inPixel.B - inColour.b * 255f) < 24;
+
+    /// <summary>The share of the pixels inside a screen rectangle (its one-pixel edge left out) that pass a test.</summary>
+    public static float Share(Image inImage, System.Drawing.RectangleF inRect, Func<Color, bool> inTest)
+    {
+        int hits = 0, all = 0;
+        for (int y = (int)inRect.Y + 1; y < (int)inRect.Bottom - 1; y++)
+            for (int x = (int)inRect.X + 1; x < (int)inRect.Right - 1; x++)
+            {
+                all++;
+                hits += inTest(Raylib.GetImageColor(inImage, x, y)) ? 1 : 0;
+            }
+        return all == 0 ? 0f : hits / (float)all;
     }
 }

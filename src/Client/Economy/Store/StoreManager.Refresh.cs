@@ -27,7 +27,8 @@ public sealed partial class StoreManager
             }
             mRefreshTime = now + REFRESH_ATTEMPT_INTERVAL;
             mUpdateCount = MAX_UPDATE_ATTEMPTS;
-            // pending: the store screen's refreshing overlays, when it is the current screen.
+            if (UIManager.instance?.currentScreen is StoreScreen screen)
+                screen.UpdateBlockingUI();
             return;
         }
         if (mRefreshTime > now)

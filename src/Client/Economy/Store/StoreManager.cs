@@ -227,6 +227,9 @@ public sealed partial class StoreManager
         AdvanceState();
     }
 
+    /// <summary>Adds a store's offers as a store query would (a store screen shown without a backend).</summary>
+    public void AddStoreItems(GetStoreItemsResult? inResult, string inStoreId) => AddItems(inResult, inStoreId);
+
     private void AddItems(GetStoreItemsResult? inResult, string inStoreId)
     {
         foreach (BackendStoreItem backendItem in inResult?.Store ?? [])

@@ -1,69 +1,368 @@
-using System.Globalization;
+using System.Numerics;
+using ZarnBackendService;
 using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>The confirmation of a price: the transaction's title and cost; confirming runs the action that pays.</summary>
+/// <summary>
+/// The confirmation of a price: one row per transaction with its amount in each currency, and the totals when
+/// more than one is listed. Continue counts the dialog's counters by the totals and then runs the purchase;
+/// back drops it. The same dialog lists the player's recent transactions as the backend recorded them.
+/// </summary>
 public sealed class FinanceDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "FinanceDialogBox";
+    public const string TITLE_KEY = "ZQK_Frontend_10035038";
+    public const string HISTORY_TITLE_KEY = "ZQK_Frontend_10035029";
+    public const string TOTAL_KEY = "ZQK_Frontend_10035030";
+    public const string NO_TRANSACTIONS_KEY = "ZQK_Frontend_10035037";
+    public const string GET_TRANSACTIONS = "Finance_GetTransactions_2021.1";
+    public const int ROWS = 8;
+    public const int DEV_COLUMNS = 3;
+    public const float ROW_HEIGHT = 36f;
+    private static readonly float[] COLUMN_X = [330f, 470f, 580f, 680f, 790f];
 
-    public UIText title = null!;
-    public UIText text = null!;
+    /// <summary>One entry of the backend's ledger.</summary>
+    public sealed class LedgerTransaction
+    {
+        public string Currency = "";
+        public int Delta;
+        public int BalanceAfter;
+        public string Reason = "";
+        public long Time;
+    }
 
-    private Action? mOnConfirm;
+    public sealed class TransactionsResult
+    {
+        public List<LedgerTransaction> Transactions = new();
+    }
 
-    public Transaction? transaction { get; private set; }
+    public UIText? title;
+    public UITransactionEntry?[] transactionEntries = Array.Empty<UITransactionEntry?>();
+    public SceneObject? totalsObject;
+    public ITextLabel? moneyTotal, tokensTotal, tournamentTokensTotal, instantResearchTokensTotal, staffTotal, eventCurrencyTotal;
+    public SceneObject? moneyHeader, tokensHeader, tournamentTokensHeader, instantResearchTokensHeader, staffHeader, eventCurrencyHeader;
+    public SceneObject?[] developmentItemsHeaders = Array.Empty<SceneObject?>();
+    public ITextLabel?[] developmentItemTitles = Array.Empty<ITextLabel?>();
+    public ITextLabel? emptyText;
+
+    private Action? mConfirmAction;
+    private int mMoneyTotal, mTokensTotal, mTournamentTokensTotal, mInstantResearchTokensTotal, mStaffTotal, mEventCurrencyTotal;
+    private readonly int[] mDevItemsTotal = new int[DevelopmentItems.TYPE_COUNT];
+    private bool mShowTotals;
+    private bool mIsHistory;
+    private readonly List<Transaction> mTransactions = new();
+
+    public IReadOnlyList<Transaction> transactions => mTransactions;
+    public bool showTotals => mShowTotals;
+    public bool isHistory => mIsHistory;
+    public int moneyTotalValue => mMoneyTotal;
+    /// <summary>The first transaction listed, or null.</summary>
+    public Transaction? transaction => mTransactions.Count > 0 ? mTransactions[0] : null;
 
     public static FinanceDialogBox Build(SceneObject inCanvas)
     {
-        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 600f, 280f);
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 960f, 520f);
         var dialog = layout.root.AddComponent<FinanceDialogBox>();
-        dialog.title = layout.title;
-        dialog.text = layout.text;
+        dialog.title = UIBuild.Localise(layout.title, TITLE_KEY);
+        SceneObject panel = layout.panel.SceneObject;
+        SceneObject Header(string inName, float inX, string inIcon)
+        {
+            UIText label = StoreEntryBuilder.Text(panel, inName, new Vector2(inX, -64f), new Vector2(100f, 30f), 20, UIDialogLayout.DIM_TEXT);
+            label.SetText(inIcon);
+            return label.SceneObject;
+        }
+        dialog.moneyHeader = Header("MoneyHeader", COLUMN_X[0], UIConstants.CASH_ICON);
+        dialog.tokensHeader = Header("TokensHeader", COLUMN_X[1], UIConstants.TOKEN_ICON);
+        dialog.staffHeader = Header("StaffHeader", COLUMN_X[2], UIConstants.STAFF_ICON);
+        dialog.tournamentTokensHeader = Header("TournamentTokensHeader", COLUMN_X[1], UIConstants.TOURNAMENT_TOKEN_ICON);
+        dialog.instantResearchTokensHeader = Header("InstantResearchTokensHeader", COLUMN_X[3], UIConstants.INSTANT_RESEARCH_TOKEN_ICON);
+        dialog.eventCurrencyHeader = Header("EventCurrencyHeader", COLUMN_X[4], UIConstants.EVENT_CURRENCY_ICON);
+        dialog.developmentItemsHeaders = Enumerable.Range(0, DEV_COLUMNS).Select(i => (SceneObject?)Header("DevHeader" + i, 580f + i * 110f, "")).ToArray();
+        dialog.developmentItemTitles = dialog.developmentItemsHeaders.Select(h => (ITextLabel?)h!.GetComponent<UIText>()).ToArray();
+        dialog.transactionEntries = Enumerable.Range(0, ROWS).Select(i => (UITransactionEntry?)Row(panel, "Row" + i, -100f - i * ROW_HEIGHT)).ToArray();
+        SceneObject totals = UIBuild.Element(panel, "Totals", UIBuild.TOP_LEFT, new Vector2(0f, -100f - ROWS * ROW_HEIGHT), new Vector2(960f, ROW_HEIGHT)).SceneObject;
+        dialog.totalsObject = totals;
+        StoreEntryBuilder.Text(totals, "Label", new Vector2(30f, 0f), new Vector2(290f, ROW_HEIGHT), 22, Color.white, TOTAL_KEY);
+        UIText Total(string inName, float inX) => StoreEntryBuilder.Text(totals, inName, new Vector2(inX, 0f), new Vector2(105f, ROW_HEIGHT), 22, Color.white);
+        dialog.moneyTotal = Total("Money", COLUMN_X[0]);
+        dialog.tokensTotal = Total("Tokens", COLUMN_X[1]);
+        dialog.staffTotal = Total("Staff", COLUMN_X[2]);
+        dialog.tournamentTokensTotal = Total("TournamentTokens", COLUMN_X[1]);
+        dialog.instantResearchTokensTotal = Total("InstantResearchTokens", COLUMN_X[3]);
+        dialog.eventCurrencyTotal = Total("EventCurrency", COLUMN_X[4]);
+        dialog.emptyText = StoreEntryBuilder.Text(panel, "Empty", new Vector2(30f, -110f), new Vector2(900f, 36f), 22, UIDialogLayout.DIM_TEXT, NO_TRANSACTIONS_KEY);
         Button cancel = layout.AddButton("CancelButton", UIDialogLayout.Text("ZQK_Frontend_10003385"), 0.28f, UIDialogLayout.BUTTON);
         dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.72f, UIDialogLayout.CONFIRM);
-        dialog.backButtons = new[] { cancel };
+        dialog.backButtons = [cancel];
         layout.root.SetActive(false);
         return dialog;
     }
 
-    public void Show(Transaction inTransaction, Action? inOnConfirm)
+    private static UITransactionEntry Row(SceneObject inPanel, string inName, float inY)
     {
-        transaction = inTransaction;
-        mOnConfirm = inOnConfirm;
-        Localisation.Localise(inTransaction.title, title);
-        var parts = new List<string>();
-        void Part(string inIcon, int inAmount)
+        SceneObject row = UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, new Vector2(0f, inY), new Vector2(960f, ROW_HEIGHT)).SceneObject;
+        var entry = row.AddComponent<UITransactionEntry>();
+        entry.title = StoreEntryBuilder.Text(row, "Title", new Vector2(30f, 0f), new Vector2(290f, ROW_HEIGHT), 20, Color.white);
+        UIText Cell(string inName, float inX) => StoreEntryBuilder.Text(row, inName, new Vector2(inX, 0f), new Vector2(105f, ROW_HEIGHT), 20, Color.white);
+        UIText money = Cell("Money", COLUMN_X[0]), tokens = Cell("Tokens", COLUMN_X[1]), staff = Cell("Staff", COLUMN_X[2]);
+        UIText tournament = Cell("TournamentTokens", COLUMN_X[1]), events = Cell("EventCurrency", COLUMN_X[4]);
+        (entry.money, entry.moneyObject) = (money, money.SceneObject);
+        (entry.tokens, entry.tokensObject) = (tokens, tokens.SceneObject);
+        (entry.staff, entry.staffObject) = (staff, staff.SceneObject);
+        (entry.tournamentTokens, entry.tournamentTokensObject) = (tournament, tournament.SceneObject);
+        (entry.eventCurrency, entry.eventCurrencyObject) = (events, events.SceneObject);
+        UIText[] dev = Enumerable.Range(0, DEV_COLUMNS).Select(i => Cell("Dev" + i, 580f + i * 110f)).ToArray();
+        entry.developmentItems = dev;
+        entry.developmentItemsObjects = dev.Select(d => (SceneObject?)d.SceneObject).ToArray();
+        row.SetActive(false);
+        return entry;
+    }
+
+    /// <summary>
+    /// The shared amount writer: 0 hides the field; otherwise the icon, a blank and the number, with "+" in
+    /// front when it is not a debit.
+    /// </summary>
+    public static void DrawFinanceDialogText(ITextLabel? label, bool is_debit, int amount, string icon_name, GameUtility.NumberMode number_mode)
+    {
+        if (label == null)
+            return;
+        if (amount == 0)
         {
-            if (inAmount != 0)
-                parts.Add(inIcon + " " + inAmount.ToString("N0", CultureInfo.InvariantCulture));
+            GameUtility.SetActive(label as UIText, false);
+            return;
         }
-        Part(UIConstants.CASH_ICON, inTransaction.money);
-        Part(UIConstants.TOKEN_ICON, inTransaction.tokens);
-        Part(UIConstants.INSTANT_RESEARCH_TOKEN_ICON, inTransaction.instantResearchTokens);
-        Part(UIConstants.TOURNAMENT_TOKEN_ICON, inTransaction.tournamentTokens);
-        Part(UIConstants.EVENT_CURRENCY_ICON, inTransaction.eventCurrency);
-        Part(UIConstants.DAILY_CURRENCY_ICON, inTransaction.dailyCurrency);
-        Part(UIConstants.STAFF_ICON, inTransaction.staff);
-        text.SetText(string.Join("   ", parts));
+        GameUtility.SetActive(label as UIText, true);
+        var text = new System.Text.StringBuilder(icon_name).Append(' ');
+        if (!is_debit)
+            text.Append('+');
+        switch (number_mode)
+        {
+            case GameUtility.NumberMode.Money:
+                GameUtility.AppendMoney(text, amount);
+                break;
+            case GameUtility.NumberMode.Abbreviation:
+                GameUtility.AppendAbbreviation(text, amount);
+                break;
+            default:
+                GameUtility.Append(text, amount, 1);
+                break;
+        }
+        label.SetText(text);
+    }
+
+    /// <summary>Adds a transaction to the list and shows the list; continue runs the confirm action once.</summary>
+    public void Show(Transaction inTransaction, Action? confirm_action)
+    {
+        if (mIsHistory)
+            mTransactions.Clear();
+        mIsHistory = false;
+        title?.SetText(UIDialogLayout.Text(TITLE_KEY));
+        mTransactions.Add(inTransaction);
+        continueButtonActive = true;
+        backButtonActive = true;
+        FillRows(inTransaction);
+        SetupNavigationBar();
+        mConfirmAction = confirm_action;
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+        backButtonActive = Game.instance?.tutorialManager?.currentTutorial == null;
+    }
+
+    private void FillRows(Transaction inLatest)
+    {
+        mMoneyTotal = mTokensTotal = mTournamentTokensTotal = mInstantResearchTokensTotal = mStaffTotal = mEventCurrencyTotal = 0;
+        Array.Clear(mDevItemsTotal);
+        mShowTotals = mTransactions.Count > 1 && !mIsHistory;
+        int shown = 0;
+        for (; shown < transactionEntries.Length && shown < mTransactions.Count; shown++)
+        {
+            Transaction t = mTransactions[shown];
+            if (transactionEntries[shown] is UITransactionEntry row)
+            {
+                row.SceneObject.SetActive(true);
+                row.Setup(t);
+            }
+            int sign = t.transactionType == Transaction.Type.Debit ? -1 : 1;
+            mMoneyTotal += sign * t.money;
+            mTokensTotal += sign * t.tokens;
+            mTournamentTokensTotal += sign * t.tournamentTokens;
+            mInstantResearchTokensTotal += sign * t.instantResearchTokens;
+            mStaffTotal += sign * t.staff;
+            mEventCurrencyTotal += sign * t.eventCurrency;
+            if (t.developmentItems != null)
+                for (int i = 0; i < mDevItemsTotal.Length && i < t.developmentItems.Length; i++)
+                    mDevItemsTotal[i] += sign * t.developmentItems[i];
+        }
+        for (int i = shown; i < transactionEntries.Length; i++)
+            GameUtility.SetActive(transactionEntries[i], false);
+        IEnumerable<UITransactionEntry> rows = transactionEntries.Take(shown).OfType<UITransactionEntry>();
+        if (inLatest.HasDevItems())
+        {
+            foreach (UITransactionEntry row in rows)
+                row.ShowCustomTransaction(mMoneyTotal != 0, mTokensTotal != 0, mStaffTotal != 0, mTournamentTokensTotal != 0, mDevItemsTotal);
+            GameUtility.SetActive(moneyHeader, mMoneyTotal != 0);
+            GameUtility.SetActive(tokensHeader, mTokensTotal != 0);
+            GameUtility.SetActive(tournamentTokensHeader, mTournamentTokensTotal != 0);
+            GameUtility.SetActive(instantResearchTokensHeader, mInstantResearchTokensTotal != 0);
+            GameUtility.SetActive(staffHeader, mStaffTotal != 0);
+            GameUtility.SetActive(eventCurrencyHeader, mEventCurrencyTotal != 0);
+            int header = 0;
+            for (int i = 0; i < mDevItemsTotal.Length && header < developmentItemsHeaders.Length; i++)
+            {
+                if (mDevItemsTotal[i] == 0)
+                    continue;
+                GameUtility.SetActive(developmentItemsHeaders[header], true);
+                developmentItemTitles.ElementAtOrDefault(header)?.SetText(i < DevelopmentItem.DevIcon.Length ? DevelopmentItem.DevIcon[i] : "");
+                header++;
+            }
+            for (; header < developmentItemsHeaders.Length; header++)
+                GameUtility.SetActive(developmentItemsHeaders[header], false);
+        }
+        else
+        {
+            bool tournament = mTournamentTokensTotal != 0;
+            foreach (UITransactionEntry row in rows)
+            {
+                if (tournament)
+                    row.ShowTournamentTransaction();
+                else
+                    row.ShowStandardTransaction();
+            }
+            GameUtility.SetActive(moneyHeader, !tournament);
+            GameUtility.SetActive(tokensHeader, !tournament);
+            GameUtility.SetActive(staffHeader, !tournament);
+            GameUtility.SetActive(tournamentTokensHeader, tournament);
+            GameUtility.SetActive(instantResearchTokensHeader, false);
+            GameUtility.SetActive(developmentItemsHeaders, false);
+            GameUtility.SetActive(eventCurrencyHeader, mEventCurrencyTotal != 0);
+        }
+        foreach (UITransactionEntry row in rows)
+            row.ShowEventCurrency(mEventCurrencyTotal > 0 || mIsHistory);
+        if (mShowTotals)
+        {
+            GameUtility.SetActive(totalsObject, true);
+            DrawFinanceDialogText(moneyTotal, mMoneyTotal < 0, Math.Abs(mMoneyTotal), UIConstants.CASH_ICON, GameUtility.NumberMode.Money);
+            DrawFinanceDialogText(tokensTotal, mTokensTotal < 0, Math.Abs(mTokensTotal), UIConstants.TOKEN_ICON, GameUtility.NumberMode.None);
+            DrawFinanceDialogText(tournamentTokensTotal, mTournamentTokensTotal < 0, Math.Abs(mTournamentTokensTotal), UIConstants.TOURNAMENT_TOKEN_ICON, GameUtility.NumberMode.Abbreviation);
+            DrawFinanceDialogText(instantResearchTokensTotal, mInstantResearchTokensTotal < 0, Math.Abs(mInstantResearchTokensTotal), UIConstants.INSTANT_RESEARCH_TOKEN_ICON, GameUtility.NumberMode.None);
+            DrawFinanceDialogText(staffTotal, mStaffTotal < 0, Math.Abs(mStaffTotal), UIConstants.STAFF_ICON, GameUtility.NumberMode.None);
+            DrawFinanceDialogText(eventCurrencyTotal, mEventCurrencyTotal < 0, Math.Abs(mEventCurrencyTotal), UIConstants.EVENT_CURRENCY_ICON, GameUtility.NumberMode.None);
+        }
+        else
+        {
+            GameUtility.SetActive(totalsObject, false);
+        }
+        GameUtility.SetActive(emptyText as UIText, mIsHistory && mTransactions.Count == 0);
+    }
+
+    // ---- The player's recent transactions ----
+
+    /// <summary>Asks the backend for the player's recent ledger entries and lists them, newest first.</summary>
+    public void ShowHistory()
+    {
+        BackendUtils.dialogs?.ShowBusyDialog();
+        BackendUtils.ExecuteCloudScript(GET_TRANSACTIONS, OnTransactionsResult, BackendUtils.OnErrorCallback);
+    }
+
+    public void OnTransactionsResult(CloudScriptResult inResult)
+    {
+        BackendUtils.dialogs?.HideBusyDialog();
+        if (!BackendUtils.TryDeserializeCloudScriptResult(inResult, out TransactionsResult? result) || result == null)
+            return;
+        ShowHistory(result.Transactions);
+    }
+
+    /// <summary>Lists ledger entries in the order given, each as a credit or a debit of its currency.</summary>
+    public void ShowHistory(IReadOnlyList<LedgerTransaction> inEntries)
+    {
+        mConfirmAction = null;
+        mIsHistory = true;
+        mTransactions.Clear();
+        foreach (LedgerTransaction entry in inEntries)
+            mTransactions.Add(ToTransaction(entry));
+        title?.SetText(UIDialogLayout.Text(HISTORY_TITLE_KEY));
+        FillRows(mTransactions.Count > 0 ? mTransactions[0] : new Transaction());
+        GameUtility.SetActive(moneyHeader, true);
+        GameUtility.SetActive(tokensHeader, true);
+        GameUtility.SetActive(instantResearchTokensHeader, false);
+        continueButtonActive = true;
+        backButtonActive = false;
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
     }
 
+    public static Transaction ToTransaction(LedgerTransaction inEntry)
+    {
+        var t = new Transaction
+        {
+            title = inEntry.Reason,
+            transactionType = inEntry.Delta < 0 ? Transaction.Type.Debit : Transaction.Type.Credit,
+        };
+        int amount = Math.Abs(inEntry.Delta);
+        switch (FinanceManager.GetCurrencyType(inEntry.Currency))
+        {
+            case FinanceManager.CurrencyType.Money: t.money = amount; break;
+            case FinanceManager.CurrencyType.Tokens: t.tokens = amount; break;
+            case FinanceManager.CurrencyType.TournamentTokens: t.tournamentTokens = amount; break;
+            case FinanceManager.CurrencyType.InstantResearchTokens: t.instantResearchTokens = amount; break;
+            case FinanceManager.CurrencyType.EventCurrency: t.eventCurrency = amount; break;
+            default: t.dailyCurrency = amount; break;
+        }
+        return t;
+    }
+
+    // ---- Buttons ----
+
     public override void OnContinueButton()
     {
-        Action? confirm = mOnConfirm;
-        mOnConfirm = null;
+        if (mIsHistory)
+        {
+            Hide();
+            return;
+        }
+        continueButtonActive = false;
+        backButtonActive = false;
+        if (dialogManager?.topBar is UIDialogBoxTopBar bar && bar.isShown)
+            bar.AnimateFinanceWidgets(mMoneyTotal, mTokensTotal, mTournamentTokensTotal, mInstantResearchTokensTotal, mStaffTotal, OnConfirmationExit, true);
+        else
+            OnConfirmationExit();
+    }
+
+    private void OnConfirmationExit()
+    {
+        int moneyTotal = mMoneyTotal;
         Hide();
-        confirm?.Invoke();
+        UIManager.instance?.navigationBars?.RefrashNavBarCurrencyValues(false);
+        Action? confirm = mConfirmAction;
+        ClearActions();
+        if (confirm == null)
+            return;
+        confirm();
+        if (moneyTotal < 0 && Game.instance?.playerRank is PlayerRank rank)
+            rank.moneySpent += -moneyTotal;
     }
 
     public override void OnBackButton()
     {
-        mOnConfirm = null;
+        if (Game.instance?.tutorialManager?.currentTutorial != null && !mIsHistory)
+            return;
+        ClearActions();
         Hide();
     }
 
-    public override void OnUnload() => mOnConfirm = null;
+    public void ClearActions() => mConfirmAction = null;
+
+    public override void Hide()
+    {
+        base.Hide();
+        mTransactions.Clear();
+        mIsHistory = false;
+    }
+
+    public override void OnUnload()
+    {
+        mConfirmAction = null;
+        mTransactions.Clear();
+    }
 }

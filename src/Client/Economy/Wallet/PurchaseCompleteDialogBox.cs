@@ -180,7 +180,12 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
     public void RefreshScreens()
     {
         screenRefreshCount++;
-        // pending: the store, home and livery screens redraw here when they are loaded.
+        if (UIManager.instance?.currentScreen is StoreScreen store)
+        {
+            GameUtility.SetActive(store.inputBlocker, false);
+            store.Refresh();
+        }
+        // pending: the home and livery screens redraw here when they are loaded.
     }
 
     private void Open()

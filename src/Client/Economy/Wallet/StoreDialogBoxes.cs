@@ -15,5 +15,9 @@ public static class StoreDialogBoxes
         InstantResearchDialogBox.Build(inCanvas);
         FinanceDialogBox.Build(inCanvas);
         DevItemsShortfallDialogBox.Build(inCanvas);
+        GlobalRefundDialogBox.Build(inCanvas);
+        StoreDialogBox.Build(inCanvas);
+        StorePurchasePopup.Build(inCanvas);
+        VIPDialogBox.Build(inCanvas);
     }
 }

@@ -139,6 +139,13 @@ public static class NavigationMenuBuilder
 
         bar.storeButton = BarButton(strip.SceneObject, "Store", 1042f, 84f, STORE_KEY, UIDialogLayout.ACCENT);
         bar.storeButtonObject = bar.storeButton.SceneObject;
+        var newDeals = bar.storeButton.SceneObject.AddComponent<UINavBarNewDeals>();
+        newDeals.dealsObject = StoreEntryBuilder.Marker(bar.storeButton.SceneObject, "NewDeals", new Vector2(0f, 14f), new Vector2(84f, 18f), StoreEntryBuilder.SALE, out UIText dealsLabel);
+        dealsLabel.Size = 12;
+        UIBuild.Localise(dealsLabel, UINavBarNewDeals.NEW_DEALS_KEY);
+        Button vip = UIBuild.Button(UIBuild.Element(barObject, "VIP", UIBuild.TOP_LEFT, new Vector2(1042f, -BAR_HEIGHT - 4f), new Vector2(84f, 28f)), "VIP", StoreEntryBuilder.SALE, 16);
+        vip.onClick.AddListener(bar.OnStoreButton);
+        bar.vipButton = vip.SceneObject;
         RectTransform continueRect = UIBuild.Element(strip.SceneObject, "Continue", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(140f, BAR_HEIGHT - 16f));
         bar.continueButton = UIBuild.Button(continueRect, "", UIDialogLayout.CONFIRM, 20);
         bar.continueButtonText = UIDialogLayout.LabelOf(bar.continueButton);

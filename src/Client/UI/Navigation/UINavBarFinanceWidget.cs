@@ -140,6 +140,20 @@ public sealed class UINavBarFinanceWidget : Component
     {
         if (!UINavBarDialogs.CanOpen())
             return;
+        // The currency dialogs fill themselves from the store and the wallet as they open.
+        UIDialogBoxManager? dialogs = UIManager.instance?.dialogBoxManager;
+        switch (currencyType)
+        {
+            case FinanceManager.CurrencyType.Money when dialogs?.GetDialog<MoneyDialogBox>() is MoneyDialogBox money:
+                money.Show(MoneyDialogBox.Mode.Overview, 0);
+                return;
+            case FinanceManager.CurrencyType.Tokens when dialogs?.GetDialog<TokensDialogBox>() is TokensDialogBox tokens:
+                tokens.Show();
+                return;
+            case FinanceManager.CurrencyType.InstantResearchTokens when dialogs?.GetDialog<InstantResearchDialogBox>() is InstantResearchDialogBox research:
+                research.Show();
+                return;
+        }
         string? dialog = currencyType switch
         {
             FinanceManager.CurrencyType.Money => MONEY_DIALOG,

@@ -157,8 +157,7 @@ public class UITopBar : UIBarBase
         GameUtility.SetActive(staffObject, inSettings.showStaff && series >= (game?.titleBalanceData?.staffUnlockTier ?? 0));
         GameUtility.SetActive(materialsObject, inSettings.showMaterials);
         GameUtility.SetActive(buildPointsObject, inSettings.showBuildPoints);
-        // No VIP reward is kept on this client yet, so none ever waits to be collected.
-        GameUtility.SetActive(vipButton, false);
+        GameUtility.SetActive(vipButton, inSettings.showVIP && VIP.HasVIPToCollect());
         mCachedShowVIP = inSettings.showVIP;
         GameUtility.SetActive(seriesInfo, inSettings.showSeriesInfo);
         GameUtility.SetActive(tutorialHeader, inSettings.showTutorialHeader);

@@ -34,6 +34,7 @@ public static class TestScenes
         (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
         (SponsorsTestScene.NAME, SponsorsTestScene.Build),
+        (StoreTestScene.NAME, StoreTestScene.Build),
         (MatchmakingTestScene.NAME, MatchmakingTestScene.Build),
         (RaceStartTestScene.NAME, RaceStartTestScene.Build),
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
@@ -42,11 +43,17 @@ public static class TestScenes
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name)).Concat(CarTestScenes.DialogScenes.Select(static s => s.name));
+    // The store's dialogs, each opened alone over the store screen.
+    private static IEnumerable<(string name, Action<Scene> build)> StoreDialogScenes =>
+        StoreTestScene.DIALOG_SCENES.Select(static d => (d.name, (Action<Scene>)(scene => StoreTestScene.Build(scene, d.open))));
+
+    public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name)).Concat(StoreDialogScenes.Select(static s => s.name));
 
     /// <summary>Registers every test scene with the engine's scene loader.</summary>
     public static void RegisterAll(Engine inEngine)
     {
         foreach (var (name, build) in sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes))
+        foreach (var (name, build) in sScenes.Concat(CarTestScenes.SCENES).Concat(StoreDialogScenes))
             if (!inEngine.Scenes.IsRegistered(name))
                 inEngine.Scenes.Register(name, build);
     }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>Builds the store's entries (offers, currency packs, content lines, materials) for the store screen and the dialogs.</summary>
+public static class StoreEntryBuilder
+{
+    public const string OWNED_KEY = "ZQK_Frontend_10035032";
+    public const string SALE_ENDS_KEY = "ZQK_Frontend_10035033";
+    public const string DEAL_ENDS_KEY = "ZQK_Frontend_10035034";
+    public const string PURCHASED_TODAY_KEY = "ZQK_Frontend_10035031";
+    public const string REFRESHING_KEY = "ZQK_Frontend_10035015";
+    public const float LINE_HEIGHT = 34f;
+
+    public static readonly Color ENTRY = new(0.16f, 0.19f, 0.25f);
+    public static readonly Color SALE = new(0.85f, 0.55f, 0.12f);
+
+    /// <summary>A purchase button whose price shows in up to two currency fields.</summary>
+    public static UIPurchaseButton PurchaseButton(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, inSize);
+        UIImage background = UIBuild.Image(rect, UIDialogLayout.CONFIRM);
+        Button button = rect.SceneObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        UIText first = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(10f, -6f), new Vector2(inSize.X / 2f - 10f, inSize.Y - 12f)), "", 22, Color.white);
+        RectTransform second = UIBuild.Element(rect.SceneObject, "Currency2", UIBuild.TOP_LEFT, new Vector2(inSize.X / 2f, -6f), new Vector2(inSize.X / 2f - 10f, inSize.Y - 12f));
+        var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
+        purchase.button = button;
+        purchase.currency = first;
+        purchase.currency2 = UIBuild.Label(second, "", 22, Color.white);
+        purchase.currency2Object = second.SceneObject;
+        return purchase;
+    }
+
+    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, string? inKey = null)
+    {
+        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour);
+        return inKey == null ? label : UIBuild.Localise(label, inKey);
+    }
+
+    /// <summary>A currency pack: name, amount and price.</summary>
+    public static StoreScreenCurrencyItem CurrencyItem(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 170f));
+        UIBuild.Image(rect, ENTRY);
+        SceneObject o = rect.SceneObject;
+        var item = o.AddComponent<StoreScreenCurrencyItem>();
+        item.title = [Text(o, "Title", new Vector2(10f, -8f), new Vector2(inWidth - 20f, 30f), 20, UIDialogLayout.DIM_TEXT)];
+        item.value = Text(o, "Value", new Vector2(10f, -46f), new Vector2(inWidth - 20f, 44f), 30, Color.white);
+        item.valueGameObject = Marker(o, "ValueMultiple", new Vector2(inWidth - 80f, -8f), new Vector2(70f, 28f), SALE, out UIText value);
+        item.valueText = value;
+        item.onSaleButtonBacking = Marker(o, "OnSale", new Vector2(0f, -104f), new Vector2(inWidth, 66f), SALE, out _);
+        item.purchaseButton = PurchaseButton(o, "PurchaseButton", UIBuild.TOP_LEFT, new Vector2(10f, -108f), new Vector2(inWidth - 20f, 54f));
+        return item;
+    }
+
+    /// <summary>A bundle offer with content lines, material slots, sale and deal countdowns.</summary>
+    public static T BundleItem<T>(SceneObject inParent, string inName, Vector2 inPosition, float inWidth, int inLines = 3, int inMaterials = 3)
+        where T : StoreScreenBundleItem, new()
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 300f));
+        SceneObject o = rect.SceneObject;
+        var item = o.AddComponent<T>();
+        item.backgroundImage = UIBuild.Image(rect, ENTRY);
+        item.colorImage = UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), UIDialogLayout.ACCENT);
+        item.title = [Text(o, "Title", new Vector2(10f, -12f), new Vector2(inWidth - 20f, 32f), 24, Color.white)];
+        RectTransform contents = UIBuild.Element(o, "Contents", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, inLines * LINE_HEIGHT));
+        item.contentsGameObject = contents.SceneObject;
+        item.contents = Enumerable.Range(0, inLines).Select(i => SubItem(contents.SceneObject, "Line" + i, new Vector2(0f, -i * LINE_HEIGHT), inWidth - 20f)).ToArray();
+        RectTransform materials = UIBuild.Element(o, "Materials", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, inLines * LINE_HEIGHT));
+        item.materialsGameObject = materials.SceneObject;
+        item.materials = Enumerable.Range(0, inMaterials).Select(i => MaterialLine(materials.SceneObject, "Material" + i, new Vector2(0f, -i * LINE_HEIGHT), inWidth - 20f)).ToArray();
+        materials.SceneObject.SetActive(false);
+        item.saleObject = Marker(o, "Sale", new Vector2(inWidth - 130f, -12f), new Vector2(120f, 30f), SALE, out _);
+        item.saleBanner = Marker(item.saleObject, "Banner", Vector2.Zero, new Vector2(120f, 30f), SALE, out UIText banner);
+        item.saleBannerText = banner;
+        item.saleTimerObject = UIBuild.Element(o, "SaleTimer", UIBuild.TOP_LEFT, new Vector2(10f, -176f), new Vector2(inWidth - 20f, 28f)).SceneObject;
+        Text(item.saleTimerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), 18, UIDialogLayout.DIM_TEXT, SALE_ENDS_KEY);
+        item.saleTimer = Text(item.saleTimerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), 20, Color.white);
+        SceneObject timerObject = UIBuild.Element(o, "DealTimer", UIBuild.TOP_LEFT, new Vector2(10f, -204f), new Vector2(inWidth - 20f, 28f)).SceneObject;
+        Text(timerObject, "Label", Vector2.Zero, new Vector2(180f, 28f), 18, UIDialogLayout.DIM_TEXT, DEAL_ENDS_KEY);
+        item.timer = Text(timerObject, "Time", new Vector2(190f, 0f), new Vector2(inWidth - 210f, 28f), 20, Color.white);
+        item.timerObjects = [timerObject];
+        item.onSaleButtonBacking = Marker(o, "OnSale", new Vector2(0f, -232f), new Vector2(inWidth, 68f), SALE, out _);
+        item.purchaseButton = PurchaseButton(o, "PurchaseButton", UIBuild.TOP_LEFT, new Vector2(10f, -236f), new Vector2(inWidth - 20f, 56f));
+        item.ownedObject = Marker(o, "Owned", new Vector2(10f, -236f), new Vector2(inWidth - 20f, 56f), UIDialogLayout.BUTTON, out UIText owned);
+        UIBuild.Localise(owned, OWNED_KEY);
+        item.valueGameObject = Marker(o, "ValueMultiple", new Vector2(inWidth - 90f, -176f), new Vector2(80f, 28f), SALE, out UIText value);
+        item.valueText = value;
+        return item;
+    }
+
+    public static StoreScreenSubItem SubItem(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, LINE_HEIGHT));
+        var line = rect.SceneObject.AddComponent<StoreScreenSubItem>();
+        line.amount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Amount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, LINE_HEIGHT)), "", 22, Color.white);
+        UICanvasAlphaAsActive View(string inView) => UIBuild.Element(rect.SceneObject, inView, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1f, 1f)).SceneObject.AddComponent<UICanvasAlphaAsActive>();
+        line.moneySmall = View("MoneySmall");
+        line.moneyLarge = View("MoneyLarge");
+        line.tokensSmall = View("TokensSmall");
+        line.tokensLarge = View("TokensLarge");
+        line.instantResearchTokens = View("InstantResearch");
+        line.cardObject = View("Cards");
+        line.cardsForRankDealObject = View("RankDealCards");
+        line.driverObject = View("Driver");
+        line.driverName = UIBuild.Label(UIBuild.Element(line.driverObject.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(inWidth - 80f, LINE_HEIGHT)), "", 20, Color.white);
+        return line;
+    }
+
+    /// <summary>A material for sale: name, amount, discount, price and the bought-today mark.</summary>
+    public static StoreScreenDevItem MaterialLine(SceneObject inParent, string inName, Vector2 inPosition, float inWidth, float inHeight = LINE_HEIGHT)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, inHeight));
+        SceneObject o = rect.SceneObject;
+        var item = o.AddComponent<StoreScreenDevItem>();
+        item.devItemColour = [UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, inHeight)), UIDialogLayout.ACCENT)];
+        item.devItem = Text(o, "Amount", new Vector2(12f, 0f), new Vector2(90f, LINE_HEIGHT), 20, Color.white);
+        item.devItemName = Text(o, "Name", new Vector2(104f, 0f), new Vector2(inWidth * 0.4f, LINE_HEIGHT), 18, UIDialogLayout.DIM_TEXT);
+        item.discountText = Text(o, "Discount", new Vector2(104f, -LINE_HEIGHT), new Vector2(inWidth * 0.4f, LINE_HEIGHT), 18, SALE);
+        if (inHeight > LINE_HEIGHT)
+        {
+            item.purchaseButton = PurchaseButton(o, "PurchaseButton", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(160f, inHeight - 8f));
+            item.alreadyPurchased = Marker(o, "AlreadyPurchased", new Vector2(inWidth - 166f, -4f), new Vector2(160f, inHeight - 8f), UIDialogLayout.BUTTON, out UIText bought);
+            UIBuild.Localise(bought, PURCHASED_TODAY_KEY);
+            item.refresh = Marker(o, "Refreshing", Vector2.Zero, new Vector2(inWidth, inHeight), UIDialogLayout.DIM, out UIText refreshing);
+            UIBuild.Localise(refreshing, REFRESHING_KEY);
+        }
+        return item;
+    }
+
+    /// <summary>A coloured box with a centred label; hidden until an entry shows it.</summary>
+    public static SceneObject Marker(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inColour, out UIText outLabel)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
+        UIBuild.Image(rect, inColour);
+        outLabel = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 2f), "", 18, Color.white, TextAlignment.Center);
+        rect.SceneObject.SetActive(false);
+        return rect.SceneObject;
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+public sealed partial class StoreScreen
+{
+    public const string TITLE_KEY = "ZQK_Frontend_10035002";
+    public const float PAGE_WIDTH = 1220f;
+    public const int CURRENCY_SLOTS = 4;
+    public const int INSTANT_RESEARCH_SLOTS = 3;
+    public const int MATERIAL_SLOTS = 3;
+    public const float ENTRY_WIDTH = 290f;
+
+    public static readonly Color SECTION_BACKING = new(0.11f, 0.13f, 0.17f);
+
+    /// <summary>The section titles' keys, by segment (free money first).</summary>
+    public static readonly string[] SECTION_TITLE_KEYS =
+    [
+        "ZQK_Frontend_10035003",
+        "ZQK_Frontend_10035004",
+        "ZQK_Frontend_10035005",
+        "ZQK_Frontend_10035006",
+        "ZQK_Frontend_10035007",
+        "ZQK_Frontend_10035008",
+        "ZQK_Frontend_10035009",
+        "ZQK_Frontend_10035010",
+        "ZQK_Frontend_10035011",
+        "ZQK_Frontend_10035012",
+        "ZQK_Frontend_10035013",
+        "ZQK_Frontend_10035014",
+    ];
+
+    private static readonly float[] SECTION_HEIGHTS = [190f, 360f, 360f, 360f, 360f, 120f, 360f, 240f, 210f, 240f, 360f, 290f];
+
+    public static StoreScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = root.AddComponent<StoreScreen>();
+        screen.backgroundType = UIBackground.Type.BackgroundVideo;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(30f, -84f), new Vector2(600f, 44f)), "", 34, Color.white), TITLE_KEY);
+        ScrollRect scroll = UIBuild.ScrollView(root, "Page", new Vector2(30f, -130f), new Vector2(PAGE_WIDTH, 580f));
+        SceneObject content = scroll.content!.SceneObject;
+        var sections = new RectTransform?[(int)StoreSegment.Count];
+        for (int i = 0; i < sections.Length; i++)
+            sections[i] = Section(content, (StoreSegment)i);
+        screen.sectionTransforms = sections;
+        SceneObject Body(StoreSegment inSegment) => sections[(int)inSegment]!.SceneObject;
+
+        screen.hourlyReward = HourlyRewardWidget.Build(Body(StoreSegment.FreeMoney), "HourlyReward", new Vector2(10f, -50f), 560f);
+        screen.vipPanel = BuildVIPPanel(Body(StoreSegment.FreeMoney), new Vector2(600f, -50f), 600f);
+
+        SceneObject deals = Body(StoreSegment.Deals);
+        screen.dailyDeal = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(deals, "DailyDeal", new Vector2(10f, -50f), 400f);
+        screen.promotionDeal = StoreEntryBuilder.BundleItem<StoreScreenPromotionDeal>(deals, "PromotionDeal", new Vector2(430f, -50f), 400f);
+        screen.refreshingDealsObjects = [Refreshing(deals)];
+        screen.refreshingDailyObjects = Refreshing(Body(StoreSegment.FreeMoney));
+
+        screen.vovudavEBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.VovudavE), "VovudavEBundle", new Vector2(10f, -50f), 500f);
+        screen.classicCarBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.ClassicCar), "ClassicCarBundle", new Vector2(10f, -50f), 500f);
+        screen.sixtiesCarBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.SixtiesCar), "SixtiesCarBundle", new Vector2(10f, -50f), 500f);
+        screen.specialEffectBundle = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(Body(StoreSegment.SpecialEffect), "SpecialEffectBundle", new Vector2(10f, -50f), 500f);
+
+        SceneObject starter = UIBuild.Element(Body(StoreSegment.StarterPacks), "StarterPacks", UIBuild.TOP_LEFT, new Vector2(0f, -50f), new Vector2(PAGE_WIDTH, 300f)).SceneObject;
+        screen.starterPacksObject = starter;
+        screen.smallStarterPack = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(starter, "SmallStarterPack", new Vector2(10f, 0f), 400f);
+        screen.largeStarterPack = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(starter, "LargeStarterPack", new Vector2(430f, 0f), 400f);
+
+        screen.tokens = CurrencySlots(Body(StoreSegment.Tokens), "Tokens", CURRENCY_SLOTS);
+        screen.money = CurrencySlots(Body(StoreSegment.Money), "Money", CURRENCY_SLOTS);
+        SceneObject research = Body(StoreSegment.InstantResearch);
+        screen.instantResearch = CurrencySlots(research, "InstantResearch", INSTANT_RESEARCH_SLOTS);
+        screen.instantResearchSection = BuildInstantResearchSection(research);
+
+        for (int car = 0; car < 2; car++)
+            BuildDriverXP(Body(StoreSegment.DriverXP), car);
+
+        SceneObject materials = Body(StoreSegment.Materials);
+        var holder = materials.AddComponent<StoreScreenDevItemsHolder>();
+        holder.timer = StoreEntryBuilder.Text(materials, "Timer", new Vector2(PAGE_WIDTH - 260f, -8f), new Vector2(250f, 34f), 22, Color.white);
+        holder.devItems = Enumerable.Range(0, MATERIAL_SLOTS)
+            .Select(i => StoreEntryBuilder.MaterialLine(materials, "Material" + i, new Vector2(10f + i * 400f, -50f), 390f, 76f)).ToArray();
+        foreach (StoreScreenDevItem? item in holder.devItems)
+            UIBuild.Image(item!.SceneObject.GetComponent<RectTransform>()!, StoreEntryBuilder.ENTRY).RaycastTarget = false;
+
+        LayoutRebuilder.ForceRebuildLayoutImmediate(scroll.content!);
+        var staged = scroll.SceneObject.AddComponent<StoreScreenStagedScroll>();
+        staged.scrollRect = scroll;
+        staged.objects = sections;
+        screen.stagedScroll = staged;
+
+        RectTransform blocker = UIBuild.Stretch(root, "InputBlocker");
+        UIBuild.Image(blocker, new Color(0f, 0f, 0f, 0.01f));
+        screen.inputBlocker = blocker.SceneObject;
+        blocker.SceneObject.SetActive(false);
+        return screen;
+    }
+
+    private static RectTransform Section(SceneObject inContent, StoreSegment inSegment)
+    {
+        RectTransform section = UIBuild.Element(inContent, inSegment.ToString(), UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PAGE_WIDTH, SECTION_HEIGHTS[(int)inSegment]));
+        section.pivot = UIBuild.CENTRE;
+        UIBuild.Image(UIBuild.Element(section.SceneObject, "Backing", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(PAGE_WIDTH, SECTION_HEIGHTS[(int)inSegment] - 8f)), SECTION_BACKING);
+        StoreEntryBuilder.Text(section.SceneObject, "SectionTitle", new Vector2(10f, -8f), new Vector2(700f, 38f), 28, Color.white, SECTION_TITLE_KEYS[(int)inSegment]);
+        return section;
+    }
+
+    private static StoreScreenDriverXP BuildDriverXP(SceneObject inSection, int inCar)
+    {
+        RectTransform rect = UIBuild.Element(inSection, "DriverXP" + inCar, UIBuild.TOP_LEFT, new Vector2(10f + inCar * 605f, -46f), new Vector2(595f, 66f));
+        UIBuild.Image(rect, StoreEntryBuilder.ENTRY);
+        SceneObject o = rect.SceneObject;
+        var xp = o.AddComponent<StoreScreenDriverXP>();
+        xp.driverIndex = inCar;
+        xp.driverName = StoreEntryBuilder.Text(o, "Driver", new Vector2(10f, -4f), new Vector2(220f, 30f), 20, Color.white);
+        xp.XPAmount = StoreEntryBuilder.Text(o, "XPAmount", new Vector2(10f, -34f), new Vector2(100f, 28f), 18, UIDialogLayout.CONFIRM);
+        xp.newXPTotal = StoreEntryBuilder.Text(o, "NewXPTotal", new Vector2(120f, -34f), new Vector2(110f, 28f), 18, UIDialogLayout.DIM_TEXT);
+        xp.newLevel = StoreEntryBuilder.Text(o, "NewLevel", new Vector2(240f, -4f), new Vector2(150f, 30f), 20, Color.white);
+        xp.purchaseButton = StoreEntryBuilder.PurchaseButton(o, "PurchaseButton", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(180f, 50f));
+        return xp;
+    }
+
+    private static StoreScreenCurrencyItem?[] CurrencySlots(SceneObject inSection, string inName, int inSlots) =>
+        Enumerable.Range(0, inSlots).Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(inSection, inName + i, new Vector2(10f + i * (ENTRY_WIDTH + 10f), -50f), ENTRY_WIDTH)).ToArray();
+
+    private static SceneObject Refreshing(SceneObject inSection)
+    {
+        SceneObject overlay = StoreEntryBuilder.Marker(inSection, "Refreshing", new Vector2(0f, -44f), new Vector2(PAGE_WIDTH, 80f), UIDialogLayout.DIM, out UIText label);
+        label.Size = 28;
+        UIBuild.Localise(label, StoreEntryBuilder.REFRESHING_KEY);
+        return overlay;
+    }
+
+    private static StoreScreenSectionInstantResearch BuildInstantResearchSection(SceneObject inSection)
+    {
+        RectTransform rect = UIBuild.Element(inSection, "InstantResearchInfo", UIBuild.TOP_LEFT, new Vector2(10f, -230f), new Vector2(PAGE_WIDTH - 20f, 50f));
+        var info = rect.SceneObject.AddComponent<StoreScreenSectionInstantResearch>();
+        info.instantResearchTokensText = [StoreEntryBuilder.Text(rect.SceneObject, "Tokens", Vector2.Zero, new Vector2(300f, 44f), 26, Color.white)];
+        info.purchaseAvailable = UIBuild.Element(rect.SceneObject, "Available", UIBuild.TOP_LEFT, new Vector2(320f, 0f), new Vector2(10f, 10f)).SceneObject;
+        info.purchaseUnavailable = StoreEntryBuilder.Text(rect.SceneObject, "Unavailable", new Vector2(320f, 0f), new Vector2(800f, 44f), 22, UIDialogLayout.DIM_TEXT,
+            InstantResearchDialogBox.UNAVAILABLE_KEY).SceneObject;
+        return info;
+    }
+
+    private static StoreScreenVIP BuildVIPPanel(SceneObject inSection, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inSection, "VIP", UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 130f));
+        UIBuild.Image(rect, StoreEntryBuilder.ENTRY);
+        SceneObject o = rect.SceneObject;
+        var vip = o.AddComponent<StoreScreenVIP>();
+        StoreEntryBuilder.Text(o, "Title", new Vector2(10f, -8f), new Vector2(300f, 32f), 24, Color.white, VIPDialogBox.TITLE_KEY);
+        vip.detailsButton = UIBuild.Button(UIBuild.Element(o, "DetailsButton", new Vector2(1f, 1f), new Vector2(-10f, -8f), new Vector2(180f, 44f)), "", UIDialogLayout.BUTTON, 20);
+        UIBuild.Localise(UIDialogLayout.LabelOf(vip.detailsButton), StoreScreenVIP.DETAILS_KEY);
+        vip.unownedObject = UIBuild.Element(o, "Unowned", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, 70f)).SceneObject;
+        StoreEntryBuilder.Text(vip.unownedObject, "Pitch", Vector2.Zero, new Vector2(inWidth - 20f, 30f), 20, UIDialogLayout.DIM_TEXT, StoreScreenVIP.PITCH_KEY);
+        SceneObject owned = UIBuild.Element(o, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -50f), new Vector2(inWidth - 20f, 74f)).SceneObject;
+        vip.ownedObject = owned;
+        vip.collectObject = UIBuild.Element(owned, "Collect", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth - 20f, 74f)).SceneObject;
+        vip.money = HourlyRewardWidget.Pop(vip.collectObject, "Money", new Vector2(0f, 0f), 220f, 34f, 24);
+        vip.tokens = HourlyRewardWidget.Pop(vip.collectObject, "Tokens", new Vector2(0f, -36f), 220f, 34f, 24);
+        vip.collectButton = UIBuild.Button(UIBuild.Element(vip.collectObject, "CollectButton", new Vector2(1f, 1f), Vector2.Zero, new Vector2(180f, 50f)), "", UIDialogLayout.CONFIRM, 20);
+        UIBuild.Localise(UIDialogLayout.LabelOf(vip.collectButton), HourlyRewardWidget.COLLECT_KEY);
+        vip.collectNowObject = StoreEntryBuilder.Text(vip.collectObject, "CollectNow", new Vector2(230f, 0f), new Vector2(150f, 30f), 18, UIDialogLayout.CONFIRM, StoreScreenVIP.COLLECT_NOW_KEY).SceneObject;
+        vip.collectedObject = StoreEntryBuilder.Text(owned, "Collected", Vector2.Zero, new Vector2(300f, 34f), 22, UIDialogLayout.DIM_TEXT, StoreScreenVIP.COLLECTED_KEY).SceneObject;
+        vip.timerObject = UIBuild.Element(owned, "Timer", UIBuild.TOP_LEFT, new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f)).SceneObject;
+        vip.timerText = [UIBuild.Label(UIBuild.Stretch(vip.timerObject, "Time"), "", 22, Color.white, TextAlignment.Right)];
+        vip.lifetimeObject = StoreEntryBuilder.Text(owned, "Lifetime", new Vector2(inWidth - 220f, -40f), new Vector2(200f, 34f), 22, Color.white, StoreScreenVIP.LIFETIME_KEY).SceneObject;
+        owned.SetActive(false);
+        return vip;
+    }
+}

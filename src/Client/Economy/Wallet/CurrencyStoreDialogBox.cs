@@ -1,0 +1,108 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The shared part of the money, tokens and instant-research dialogs: the store's offers of one currency in
+/// fixed slots (within the player's series), the buy action that hands over to the store, and the
+/// purchases-disabled notice while the player waits in the race queue.
+/// </summary>
+public abstract class CurrencyStoreDialogBox : UIDialogBox
+{
+    public const string STORE_OPENED_EVENT = StoreScreen.STORE_OPENED_EVENT;
+
+    public UIText? title;
+
+    protected abstract GameEnums.StoreSections section { get; }
+
+    protected static T BuildBase<T>(SceneObject inCanvas, string inName, string inTitleKey, float inHeight, out UIDialogLayout outLayout) where T : CurrencyStoreDialogBox, new()
+    {
+        outLayout = UIDialogLayout.Create(inCanvas, inName, 1000f, inHeight);
+        var dialog = outLayout.root.AddComponent<T>();
+        dialog.title = outLayout.title;
+        UIBuild.Localise(outLayout.title, inTitleKey);
+        dialog.backButtons = [outLayout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.5f, UIDialogLayout.BUTTON, 200f)];
+        outLayout.root.SetActive(false);
+        return dialog;
+    }
+
+    protected static StoreScreenCurrencyItem?[] Slots(SceneObject inPanel, string inName, int inCount, float inY) =>
+        Enumerable.Range(0, inCount)
+            .Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(inPanel, inName + i, new Vector2(20f + i * 240f, inY), 230f)).ToArray();
+
+    /// <summary>
+    /// Fills the slots with the section's offers for the player's series, in order, and hides the slots left
+    /// over; answers how many slots were used (-1 without slots or offers). <paramref name="inShow"/> decides whether a used slot is shown (a hidden one still uses its slot).
+    /// </summary>
+    protected int FillStoreEntries(StoreScreenCurrencyItem?[] inSlots, Func<StoreItem, bool>? inShow = null)
+    {
+        if (inSlots.Length == 0 || Game.instance?.storeManager?.GetStoreItems(section) is not List<StoreItem> items)
+            return -1;
+        int series = Game.instance.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        int slot = 0;
+        foreach (StoreItem item in items)
+        {
+            if (slot >= inSlots.Length)
+                break;
+            if (series < item.minRank || (item.maxRank != 0 && item.maxRank < series))
+                continue;
+            if (inSlots[slot] is StoreScreenCurrencyItem entry)
+            {
+                if (inShow == null || inShow(item))
+                {
+                    entry.SceneObject.SetActive(true);
+                    entry.Setup(item, OnPurchaseStoreItem);
+                }
+                else
+                {
+                    entry.SceneObject.SetActive(false);
+                }
+            }
+            slot++;
+        }
+        for (int rest = slot; rest < inSlots.Length; rest++)
+            GameUtility.SetActive(inSlots[rest], false);
+        return slot;
+    }
+
+    /// <summary>The buy action handed to each entry: the busy dialog over the purchase, this dialog closed.</summary>
+    public void OnPurchaseStoreItem()
+    {
+        BackendUtils.dialogs?.ShowBusyDialog();
+        Hide();
+    }
+
+    protected void Open()
+    {
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+        if (App.IsActive)
+        {
+            TarkwinAnalytics.Interaction(App.instance.Engine, SceneObject.Name);
+            App.instance.Engine.Analytics.CustomEvent(STORE_OPENED_EVENT, new Dictionary<string, object> { ["Type"] = SceneObject.Name });
+        }
+    }
+
+    protected override void OnActivated()
+    {
+        base.OnActivated();
+        if (Game.instance?.raceQueueManager?.isInQueue == true)
+            dialogManager?.GetDialog<PurchasesDisabledPopup>()?.Show();
+    }
+
+    protected override void OnDeactivated()
+    {
+        bool keep = Game.instance?.raceQueueManager?.isInQueue == true && UIManager.instance?.currentScreen?.navBarSettings.showPurchaseDisabledWarning == true;
+        if (!keep && dialogManager?.GetDialog<PurchasesDisabledPopup>() is { } notice && notice.IsActive())
+            notice.Hide();
+    }
+
+    public override void OnContinueButton() => Hide();
+
+    public override void OnBackButton() => Hide();
+
+    public override void OnUnload()
+    {
+    }
+}
