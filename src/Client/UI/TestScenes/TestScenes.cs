@@ -42,18 +42,19 @@ public static class TestScenes
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
     };
 
-    public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name)).Concat(CarTestScenes.DialogScenes.Select(static s => s.name));
     // The store's dialogs, each opened alone over the store screen.
     private static IEnumerable<(string name, Action<Scene> build)> StoreDialogScenes =>
         StoreTestScene.DIALOG_SCENES.Select(static d => (d.name, (Action<Scene>)(scene => StoreTestScene.Build(scene, d.open))));
 
-    public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name)).Concat(StoreDialogScenes.Select(static s => s.name));
+    private static IEnumerable<(string name, Action<Scene> build)> AllScenes =>
+        sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes).Concat(StoreDialogScenes);
+
+    public static IEnumerable<string> Names => AllScenes.Select(static s => s.name);
 
     /// <summary>Registers every test scene with the engine's scene loader.</summary>
     public static void RegisterAll(Engine inEngine)
     {
-        foreach (var (name, build) in sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes))
-        foreach (var (name, build) in sScenes.Concat(CarTestScenes.SCENES).Concat(StoreDialogScenes))
+        foreach (var (name, build) in AllScenes)
             if (!inEngine.Scenes.IsRegistered(name))
                 inEngine.Scenes.Register(name, build);
     }
