@@ -24,6 +24,10 @@ public static class ClientScenes
         inLoader.Register(FrontendPendingScreen.SCREEN_NAME, static scene => FrontendPendingScreen.Build(scene));
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         inLoader.Register(PreferencesScreen.SCREEN_NAME, static scene => PreferencesScreen.Build(scene));
+        inLoader.Register(HQScreen.SCREEN_NAME, static scene => HQScreen.Build(scene));
+        inLoader.Register(HQProjectsScreen.SCREEN_NAME, static scene => HQProjectsScreen.Build(scene));
+        inLoader.Register(EngineUpgradeScreen.SCREEN_NAME, static scene => EngineUpgradeScreen.Build(scene));
+        inLoader.Register(EngineSwapScreen.SCREEN_NAME, static scene => EngineSwapScreen.Build(scene));
         RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
@@ -103,6 +107,8 @@ public static class ClientScenes
         StrategyCardDialogBox.Build(canvas);
         CardUpgradeDialogBox.Build(canvas);
         StaffDialogBox.Build(canvas);
+        CustomEngineNameDialogBox.Build(canvas);
+        EngineUnlockedDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();

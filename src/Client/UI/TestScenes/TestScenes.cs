@@ -32,6 +32,10 @@ public static class TestScenes
         (Race3DTestScene.DRY_NAME, Race3DTestScene.BuildDry),
         (Race3DTestScene.WET_NAME, Race3DTestScene.BuildWet),
         (Race3DTestScene.FOG_NAME, Race3DTestScene.BuildFog),
+        (CarScreensTestScene.HQ_NAME, CarScreensTestScene.BuildHQ),
+        (CarScreensTestScene.PROJECTS_NAME, CarScreensTestScene.BuildProjects),
+        (CarScreensTestScene.ENGINE_UPGRADE_NAME, CarScreensTestScene.BuildEngineUpgrade),
+        (CarScreensTestScene.ENGINE_SWAP_NAME, CarScreensTestScene.BuildEngineSwap),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
