@@ -71,7 +71,8 @@ public sealed class UIUpgradeEngineModesWidget : Component
     {
         if (inSlot < 0 || inSlot >= MAX_SLOTS || mEngine == null || inSlot >= mEngine.engineModeSlotCount)
             return;
-        if (inModeIndex < 0 || inModeIndex >= mEngine.allEngineModes[inSlot].Ids.Count)
+        // Only an unlocked alternative can be picked.
+        if (inModeIndex < 0 || inModeIndex >= mEngine.allEngineModes[inSlot].Ids.Count || !mEngine.IsEngineModeSlotUnlocked(inSlot, inModeIndex))
             return;
         (inCarIndex == 0 ? tempEngine1ModeSelection : tempEngine2ModeSelection)[inSlot] = inModeIndex;
         RefreshUI();

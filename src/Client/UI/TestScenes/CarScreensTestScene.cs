@@ -6,7 +6,7 @@ namespace ZarnClient;
 /// <summary>
 /// The headquarters, projects, engine upgrade and engine swap screens alone, each on a screen manager with the
 /// bars and over a small game of its own: a headquarters at level 2 upgrading (about 95 s left) with the first
-/// project complete and the second being built, and the shipped engine EC0 fitted to both cars.
+/// project complete and the second being built, and the first shipped engine fitted to both cars, a second one owned.
 /// </summary>
 public sealed class CarScreensTestScene : Component
 {
@@ -82,6 +82,7 @@ public sealed class CarScreensTestScene : Component
             inventoryManager = new InventoryManager(BackendUtils.deviceClock),
             player = new Player(),
         };
+        game.player.Start();
         long serverMs(TimeSpan inFromNow) => new DateTimeOffset(ServerTime.ConvertLocalTimeToServerTime(inUtcNow + inFromNow)).ToUnixTimeMilliseconds();
         var hq = new Headquarters();
         game.headquarters = hq;
@@ -96,13 +97,20 @@ public sealed class CarScreensTestScene : Component
             ProjectInProgress = new ProjectInProgress { ProjectID = 2, EndTime = serverMs(TimeSpan.FromMinutes(42)), StaffAllocated = 10 },
         };
         hq.Start(new ProjectsManager(projects), new EngineerManager(new EngineerBalanceData()), record);
-        if (engines.FirstOrDefault(e => !e.IsCustom) is { } first)
+        if ((engines.FirstOrDefault(e => !e.IsCustom && e.TopSpeedBase > 0) ?? engines.FirstOrDefault(e => !e.IsCustom)) is { } first)
         {
             var card = new EngineInventoryItem(first);
             card.SetupDefaultEngineModes();
             game.inventoryManager.Engines.Add(card);
             game.player.team.GetCar(0).engine = card;
             game.player.team.GetCar(1).engine = card;
+        }
+        // A second engine to swap to.
+        if (engines.FirstOrDefault(e => !e.IsCustom && e.TopSpeedBase > 0 && e.UnlockSeries == 0 && !game.inventoryManager.Engines.Any(c => c.itemId == e.ID)) is { } second)
+        {
+            var card = new EngineInventoryItem(second);
+            card.SetupDefaultEngineModes();
+            game.inventoryManager.Engines.Add(card);
         }
         return game;
     }
