@@ -38,16 +38,8 @@ public sealed class EngineSwapScreen : UIScreenLHSToggleableCarStats
         return screen;
     }
 
-    private static Toggle CarToggle(SceneObject inParent, string inName, string inLabel, int inIndex)
-    {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(24f + inIndex * 170f, -20f), new Vector2(160f, 40f));
-        UIBuild.Image(rect, new Color(0.2f, 0.24f, 0.3f));
-        var mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "On", new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(160f, 4f)), new Color(0.84f, 0.25f, 0.2f));
-        UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 4f), inLabel, 20, Color.white, TextAlignment.Center);
-        Toggle toggle = rect.SceneObject.AddComponent<Toggle>();
-        toggle.graphic = mark;
-        return toggle;
-    }
+    private static Toggle CarToggle(SceneObject inParent, string inName, string inLabel, int inIndex) =>
+        EngineUpgradeScreen.BuildTab(inParent, inName, inLabel, new Vector2(24f + inIndex * 170f, -20f));
 
     public override void OnEnter()
     {

@@ -66,9 +66,13 @@ public sealed class EngineUpgradeScreen : UIScreen
         return screen;
     }
 
-    private static Toggle Tab(SceneObject inParent, string inName, string inLabel, int inIndex)
+    private static Toggle Tab(SceneObject inParent, string inName, string inLabel, int inIndex) =>
+        BuildTab(inParent, inName, inLabel, new Vector2(24f + inIndex * 170f, -100f));
+
+    /// <summary>A tab toggle: a label on a dark button, with a red mark along its bottom while on.</summary>
+    public static Toggle BuildTab(SceneObject inParent, string inName, string inLabel, Vector2 inPosition)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(24f + inIndex * 170f, -100f), new Vector2(160f, 40f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f));
         UIBuild.Image(rect, new Color(0.2f, 0.24f, 0.3f));
         var mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "On", new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(160f, 4f)), new Color(0.84f, 0.25f, 0.2f));
         UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 4f), inLabel, 20, Color.white, TextAlignment.Center);
