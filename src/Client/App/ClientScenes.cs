@@ -28,6 +28,7 @@ public static class ClientScenes
         inLoader.Register(HQProjectsScreen.SCREEN_NAME, static scene => HQProjectsScreen.Build(scene));
         inLoader.Register(EngineUpgradeScreen.SCREEN_NAME, static scene => EngineUpgradeScreen.Build(scene));
         inLoader.Register(EngineSwapScreen.SCREEN_NAME, static scene => EngineSwapScreen.Build(scene));
+        inLoader.Register(PowertrainDevelopmentScreen.SCREEN_NAME, static scene => PowertrainDevelopmentScreen.Build(scene));
         RegisterScreen<MatchmakingScreen>(inLoader, MatchmakingScreen.SCREEN_NAME);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);

@@ -219,4 +219,29 @@ public sealed class CarScreensSceneTests : IDisposable
         BackendUtils.ProcessQueuedCloudScriptRequests();
         Assert.Contains(CloudScripts.Projects_StartProject, Scripts);
     }
+
+    [Fact]
+    public void ResearchColumnsOpenOneDayAtATime()
+    {
+        PowertrainDevelopmentScreen screen = Open<PowertrainDevelopmentScreen>(CarScreensTestScene.POWERTRAIN_NAME);
+        CustomEngineTechTree tree = Game.instance!.customEngineManager!.GetCurrentTechTree()!;
+        Assert.True(tree.Cols.Count >= 5, "the shipped tree has columns for several days");
+        bool Hidden(int inColumn) => screen.upgradeColumns[inColumn].nodes.Where(n => n.SceneObject.ActiveSelf).All(n => n.isHidden);
+        // Day 0: columns 0 to 2 open, 3 not yet.
+        Assert.Equal([false, false, false, true], Enumerable.Range(0, 4).Select(Hidden));
+        UIEngineUpgradeNode done = screen.upgradeColumns[0].nodes.First(n => n.SceneObject.ActiveSelf && n.index == 0);
+        Assert.Equal(Project.State.Complete, done.state);
+
+        screen.IncrementDay();
+        Assert.False(Hidden(3));
+        Assert.True(Hidden(4));
+
+        // An open idle node opens the research panel, and research is sent from it.
+        UIEngineUpgradeNode idle = screen.upgradeColumns[1].nodes.First(n => n.SceneObject.ActiveSelf && n.state == Project.State.Idle);
+        mUI.Click(PowertrainDevelopmentScreen.SCREEN_NAME + "/Tree/Column1/" + idle.SceneObject.Name);
+        Assert.True(screen.upgradeDialog!.ActiveSelf);
+        mUI.Click(PowertrainDevelopmentScreen.SCREEN_NAME + "/UpgradeDialog/Research");
+        BackendUtils.ProcessQueuedCloudScriptRequests();
+        Assert.Contains(CustomEngineManager.CustomEngine_ResearchUpgrade, Scripts);
+    }
 }

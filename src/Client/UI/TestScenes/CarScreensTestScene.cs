@@ -14,6 +14,7 @@ public sealed class CarScreensTestScene : Component
     public const string PROJECTS_NAME = "hq-projects";
     public const string ENGINE_UPGRADE_NAME = "engine-upgrade";
     public const string ENGINE_SWAP_NAME = "engine-swap";
+    public const string POWERTRAIN_NAME = "powertrain-development";
     public static readonly TimeSpan UPGRADE_LEFT = TimeSpan.FromSeconds(95);
 
     private string mScreen = "";
@@ -23,6 +24,7 @@ public sealed class CarScreensTestScene : Component
     public static void BuildHQ(Scene inScene) => Build(inScene, HQ_NAME, HQScreen.SCREEN_NAME, s => HQScreen.Build(s));
     public static void BuildProjects(Scene inScene) => Build(inScene, PROJECTS_NAME, HQProjectsScreen.SCREEN_NAME, s => HQProjectsScreen.Build(s));
     public static void BuildEngineUpgrade(Scene inScene) => Build(inScene, ENGINE_UPGRADE_NAME, EngineUpgradeScreen.SCREEN_NAME, s => EngineUpgradeScreen.Build(s));
+    public static void BuildPowertrain(Scene inScene) => Build(inScene, POWERTRAIN_NAME, PowertrainDevelopmentScreen.SCREEN_NAME, s => PowertrainDevelopmentScreen.Build(s));
     public static void BuildEngineSwap(Scene inScene) => Build(inScene, ENGINE_SWAP_NAME, EngineSwapScreen.SCREEN_NAME, s => EngineSwapScreen.Build(s));
 
     private static void Build(Scene inScene, string inName, string inScreen, Action<Scene> inBuildScreen)
@@ -58,7 +60,7 @@ public sealed class CarScreensTestScene : Component
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "balance");
         string titleFolder = Path.Combine(AppContext.BaseDirectory, "title");
-        string hqBalance = Path.Combine(titleFolder, "HeadquartersBalanceData_2021.1.0.json");
+        string hqBalance = Path.Combine(titleFolder, TitleDataBackend.SanitizeTitleDataKey("HeadquartersBalanceData") + ".json");
         HeadquartersBalanceData.instance = File.Exists(hqBalance)
             ? JsonHelper.FromJson<HeadquartersBalanceData>(File.ReadAllText(hqBalance)) ?? new HeadquartersBalanceData()
             : new HeadquartersBalanceData();
@@ -105,6 +107,19 @@ public sealed class CarScreensTestScene : Component
             game.player.team.GetCar(0).engine = card;
             game.player.team.GetCar(1).engine = card;
         }
+        // The custom engine on day 0 of a tournament, its first research done, with the shipped research tree.
+        var tournaments = new TournamentManager { roster = [new TournamentRosterData { RosterID = 1, customEngineID = 0 }] };
+        tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = 0, RosterID = 1, Active = true });
+        game.mastersTournamentManager = tournaments;
+        var custom = new CustomEngineManager();
+        string bonusesKey = TitleDataBackend.SanitizeTitleDataKey(CustomEngineManager.BONUSES_KEY);
+        string treeKey = TitleDataBackend.SanitizeTitleDataKey(CustomEngineManager.TECH_TREE_KEY);
+        string bonuses = Path.Combine(titleFolder, bonusesKey + ".json");
+        string tree = Path.Combine(titleFolder, treeKey + ".json");
+        if (File.Exists(bonuses) && File.Exists(tree))
+            custom.ProcessTitleData(new Dictionary<string, string> { [bonusesKey] = File.ReadAllText(bonuses), [treeKey] = File.ReadAllText(tree) });
+        custom.SetCustomEngine(new CustomEngine { Name = "Falcon", Mark = 1, Data = new CustomEngineData { Seen = true, Completed = [new CustomEngineUpgrade { Col = 0, Idx = 0 }] } });
+        game.customEngineManager = custom;
         // A second engine to swap to.
         if (engines.FirstOrDefault(e => !e.IsCustom && e.TopSpeedBase > 0 && e.UnlockSeries == 0 && !game.inventoryManager.Engines.Any(c => c.itemId == e.ID)) is { } second)
         {

@@ -36,6 +36,7 @@ public static class TestScenes
         (CarScreensTestScene.PROJECTS_NAME, CarScreensTestScene.BuildProjects),
         (CarScreensTestScene.ENGINE_UPGRADE_NAME, CarScreensTestScene.BuildEngineUpgrade),
         (CarScreensTestScene.ENGINE_SWAP_NAME, CarScreensTestScene.BuildEngineSwap),
+        (CarScreensTestScene.POWERTRAIN_NAME, CarScreensTestScene.BuildPowertrain),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name);
