@@ -244,4 +244,39 @@ public sealed class CarScreensSceneTests : IDisposable
         BackendUtils.ProcessQueuedCloudScriptRequests();
         Assert.Contains(CustomEngineManager.CustomEngine_ResearchUpgrade, Scripts);
     }
+
+    [Theory]
+    [InlineData(UIEngineStatUpgradeWidget.EngineStats.TopSpeed, 215, 6, 25f, 90f)]
+    [InlineData(UIEngineStatUpgradeWidget.EngineStats.TopSpeed, 215, 3, 25f, 50f)]
+    [InlineData(UIEngineStatUpgradeWidget.EngineStats.Reliability, 70, 6, 70f, 100f)]
+    public void StatColoursUseTheStatsOwnRange(UIEngineStatUpgradeWidget.EngineStats inStat, int inValue, int inSeries, float inColourValue, float inScale) =>
+        Assert.Equal((inColourValue, inScale), UIEngineStatUpgradeWidget.ColourRange(inStat, inValue, inSeries));
+
+    [Fact]
+    public void AStatAtItsHighestLevelOffersNoUpgradeAndDurationsReadAsRaces()
+    {
+        EngineUpgradeScreen screen = Open<EngineUpgradeScreen>(CarScreensTestScene.ENGINE_UPGRADE_NAME);
+        UIEngineStatUpgradeWidget topSpeed = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.TopSpeed];
+        Assert.True(topSpeed.upgradeButtonObject!.ActiveSelf);
+        Assert.Equal("+" + screen.currentEngine!.performancePerLevel, topSpeed.upgradeStatDelta!.text);
+        Assert.EndsWith("%", screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.Reliability].value!.text);
+
+        screen.currentEngine.perfLevel = screen.currentEngine.maxPerformanceLevel;
+        screen.RefreshEngineUI();
+        Assert.False(topSpeed.upgradeButtonObject.ActiveSelf);
+        Assert.True(topSpeed.maxLevelObject!.ActiveSelf);
+
+        topSpeed.SetNumRaces(1);
+        Assert.Equal(Localised(UIEngineStatUpgradeWidget.ONE_RACE_KEY), topSpeed.numRaces!.text);
+        topSpeed.SetNumRaces(2);
+        Assert.Contains("2", topSpeed.numRaces.text);
+        Assert.NotEqual(Localised(UIEngineStatUpgradeWidget.ONE_RACE_KEY), topSpeed.numRaces.text);
+
+        // The stat's button sends that stat's upgrade.
+        screen.currentEngine.relLevel = 0;
+        screen.RefreshEngineUI();
+        mUI.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Core/Reliability/Upgrade/Button");
+        BackendUtils.ProcessQueuedCloudScriptRequests();
+        Assert.Contains(UpgradeEngine.Engines_UpgradeEngineReliability, Scripts);
+    }
 }

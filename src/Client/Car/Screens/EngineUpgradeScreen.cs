@@ -24,7 +24,7 @@ public sealed class EngineUpgradeScreen : UIScreen
     public SceneObject? modesObject;
     public SceneObject? traitsLockedObject;
     public UIUpgradeEngineModesWidget? upgradeModesWidget;
-    public UIText[] statLabels = Array.Empty<UIText>();
+    public UIEngineStatUpgradeWidget[] statWidgets = Array.Empty<UIEngineStatUpgradeWidget>();
     public UIText? traitsText;
 
     private int mCarIndex = -1;
@@ -47,17 +47,9 @@ public sealed class EngineUpgradeScreen : UIScreen
         screen.modesTab = Tab(panel.SceneObject, "ModesTab", "Modes", 2);
 
         screen.coreObject = UIBuild.Element(panel.SceneObject, "Core", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
-        string[] stats = ["TopSpeed", "Reliability", "FuelEfficiency"];
-        screen.statLabels = new UIText[stats.Length];
-        for (int i = 0; i < stats.Length; i++)
-        {
-            RectTransform row = UIBuild.Element(screen.coreObject, stats[i], UIBuild.TOP_LEFT, new Vector2(0f, -i * 70f), new Vector2(850f, 60f));
-            UIBuild.Image(row, new Color(0.16f, 0.2f, 0.26f));
-            screen.statLabels[i] = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(16f, 0f), new Vector2(600f, 60f)), "", 22, Color.white);
-            int stat = i;
-            UIBuild.Button(UIBuild.Element(row.SceneObject, "Upgrade", new Vector2(1f, 1f), new Vector2(-100f, -10f), new Vector2(180f, 40f)), "Upgrade", new Color(0.84f, 0.25f, 0.2f))
-                .onClick.AddListener(() => screen.UpgradeStat(stat));
-        }
+        screen.statWidgets = new UIEngineStatUpgradeWidget[(int)UIEngineStatUpgradeWidget.EngineStats.Count];
+        for (int i = 0; i < screen.statWidgets.Length; i++)
+            screen.statWidgets[i] = UIEngineStatUpgradeWidget.Build(screen.coreObject, ((UIEngineStatUpgradeWidget.EngineStats)i).ToString(), new Vector2(0f, -i * 70f));
         screen.traitsObject = UIBuild.Element(panel.SceneObject, "Traits", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
         screen.traitsText = UIBuild.Label(UIBuild.Element(screen.traitsObject, "List", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(850f, 200f)), "", 22, Color.white, TextAlignment.Left, TextVerticalAlignment.Top);
         screen.traitsLockedObject = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TraitsLocked", UIBuild.TOP_LEFT, new Vector2(24f, -420f), new Vector2(850f, 30f)), "Build the headquarters project to upgrade traits", 18, new Color(0.9f, 0.6f, 0.3f)).SceneObject;
@@ -109,20 +101,13 @@ public sealed class EngineUpgradeScreen : UIScreen
     public void RefreshEngineUI()
     {
         EngineInventoryItem? engine = mCurrentEngine;
-        if (engine != null && statLabels.Length == 3)
-        {
-            statLabels[0].SetText(StatText("Top speed", engine.performance, engine.maxPerformance, engine.topSpeedLevel, engine.maxPerformanceLevel));
-            statLabels[1].SetText(StatText("Reliability", engine.reliability, engine.maxRelaibility, engine.reliabilityLevel, engine.maxRelaibilityLevel));
-            statLabels[2].SetText(StatText("Fuel efficiency", engine.fuelEfficiency, engine.maxFuelEfficiency, engine.fuelEfficiencyLevel, engine.maxFuelEfficiencyLevel));
-        }
+        for (int i = 0; i < statWidgets.Length; i++)
+            statWidgets[i].Setup(engine, (UIEngineStatUpgradeWidget.EngineStats)i);
         if (engine != null && traitsText != null)
             traitsText.SetText(engine.allTraitIds.Count == 0 ? "No traits"
                 : string.Join("\n", engine.allTraitIds.Select(id => $"Trait {id}: {(engine.IsTraitUpgraded(id) ? "upgraded" : "not upgraded")}")));
         RefreshEngineModes();
     }
-
-    private static string StatText(string inName, int inValue, int inMax, int inLevel, int inMaxLevel) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{inName}: {inValue} / {inMax}   level {inLevel} of {inMaxLevel}");
 
     public void RefreshEngineModes()
     {
@@ -188,16 +173,6 @@ public sealed class EngineUpgradeScreen : UIScreen
                 tab.isOn = false;
         bool traitsLocked = mCurrentEngine is { isCustomEngine: false } && (Game.instance?.frontendBonuses?.GetBonus(FrontendBonuses.Type.Engine_Traits) ?? 0) == 0;
         traitsLockedObject?.SetActive(traitsLocked && inPage == traitsObject);
-    }
-
-    private void UpgradeStat(int inStat)
-    {
-        switch (inStat)
-        {
-            case 0: UpgradeEngine.UpgradeTopSpeed(mCurrentEngine); break;
-            case 1: UpgradeEngine.UpgradeReliability(mCurrentEngine); break;
-            default: UpgradeEngine.UpgradeFuelEfficiency(mCurrentEngine); break;
-        }
     }
 
     public override void OnExit()
