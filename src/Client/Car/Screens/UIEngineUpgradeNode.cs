@@ -46,13 +46,7 @@ public sealed class UIEngineUpgradeNode : Component
         mLastTimeSeconds = -1;
         mState = inHidden || inEngine == null ? Project.State.Locked : inEngine.GetUpgradeState(inColumn, inIndex);
         if (background != null)
-            background.color = inHidden ? UIProjectNode.LOCKED : mState switch
-            {
-                Project.State.Idle => UIProjectNode.IDLE,
-                Project.State.InProgress => UIProjectNode.IN_PROGRESS,
-                Project.State.Complete => UIProjectNode.COMPLETE,
-                _ => UIProjectNode.LOCKED,
-            };
+            background.color = inHidden ? UIProjectNode.LOCKED : UIProjectNode.StateColour(mState);
         if (button != null)
             button.interactable = !inHidden;
         timeRemainingText?.SceneObject.SetActive(mState == Project.State.InProgress);
@@ -81,12 +75,7 @@ public sealed class UIEngineUpgradeNode : Component
         if (mState != Project.State.InProgress || Game.instance?.customEngineManager is not { } manager)
             return;
         TimeSpan left = manager.GetBuildingTimeLeft();
-        long seconds = (long)Math.Floor(left.TotalSeconds);
-        if (seconds == mLastTimeSeconds)
-            return;
-        mLastTimeSeconds = seconds;
-        if (timeRemainingText != null)
-            GameUtility.SetOptionalTextTimeSpan(timeRemainingText, left < TimeSpan.Zero ? TimeSpan.Zero : left);
+        UIProjectNode.WriteTimeLeft(timeRemainingText, left, ref mLastTimeSeconds);
     }
 
     public void OnButton()

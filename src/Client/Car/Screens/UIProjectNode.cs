@@ -75,13 +75,7 @@ public sealed class UIProjectNode : Component
         inProgress?.SetActive(mState == Project.State.InProgress);
         timeRemainingText?.SceneObject.SetActive(mState == Project.State.InProgress);
         if (background != null)
-            background.color = mState switch
-            {
-                Project.State.Idle => IDLE,
-                Project.State.InProgress => IN_PROGRESS,
-                Project.State.Complete => COMPLETE,
-                _ => LOCKED,
-            };
+            background.color = StateColour(mState);
         nameText?.SetText(mProject == null ? "" : Localisation.Localise(mProject.name));
     }
 
@@ -93,13 +87,28 @@ public sealed class UIProjectNode : Component
         if (mState != Project.State.InProgress || Game.instance?.headquarters is not { } hq)
             return;
         TimeSpan left = hq.GetProjectTimeLeft();
-        long seconds = (long)Math.Floor(left.TotalSeconds);
-        if (seconds == mLastTimeSeconds)
-            return;
-        mLastTimeSeconds = seconds;
-        if (timeRemainingText != null)
-            GameUtility.SetOptionalTextTimeSpan(timeRemainingText, left < TimeSpan.Zero ? TimeSpan.Zero : left);
+        WriteTimeLeft(timeRemainingText, left, ref mLastTimeSeconds);
     }
+
+    /// <summary>Writes a time left (0 once it has passed) when its seconds changed since the last write.</summary>
+    public static void WriteTimeLeft(UIText? inLabel, TimeSpan inLeft, ref long ioLastSeconds)
+    {
+        long seconds = (long)Math.Floor(inLeft.TotalSeconds);
+        if (seconds == ioLastSeconds)
+            return;
+        ioLastSeconds = seconds;
+        if (inLabel != null)
+            GameUtility.SetOptionalTextTimeSpan(inLabel, inLeft < TimeSpan.Zero ? TimeSpan.Zero : inLeft);
+    }
+
+    /// <summary>The node colour of a state: idle, building, complete, or any locked state.</summary>
+    public static Color StateColour(Project.State inState) => inState switch
+    {
+        Project.State.Idle => IDLE,
+        Project.State.InProgress => IN_PROGRESS,
+        Project.State.Complete => COMPLETE,
+        _ => LOCKED,
+    };
 
     private void OnToggle(bool inIsOn)
     {
