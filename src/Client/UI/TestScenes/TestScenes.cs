@@ -39,6 +39,11 @@ public static class TestScenes
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
+        (CarScreensTestScene.HQ_NAME, CarScreensTestScene.BuildHQ),
+        (CarScreensTestScene.PROJECTS_NAME, CarScreensTestScene.BuildProjects),
+        (CarScreensTestScene.ENGINE_UPGRADE_NAME, CarScreensTestScene.BuildEngineUpgrade),
+        (CarScreensTestScene.ENGINE_SWAP_NAME, CarScreensTestScene.BuildEngineSwap),
+        (CarScreensTestScene.POWERTRAIN_NAME, CarScreensTestScene.BuildPowertrain),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name));

@@ -1,0 +1,60 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One engine card of the engine swap screen: its name and stats, a select button and the mark shown while the selected car uses it.</summary>
+public sealed class EngineSwapScreenWidget : Component
+{
+    public Button[] selectButtons = Array.Empty<Button>();
+    public UIText? engineInfo;
+    public SceneObject[] selectedObjects = Array.Empty<SceneObject>();
+
+    private EngineInventoryItem? mEngine;
+    private EngineSwapScreen? mScreen;
+
+    public EngineInventoryItem? engine => mEngine;
+
+    public static EngineSwapScreenWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 52f));
+        UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
+        var widget = rect.SceneObject.AddComponent<EngineSwapScreenWidget>();
+        widget.engineInfo = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Info", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(280f, 52f)), "", 18, Color.white);
+        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", new Vector2(1f, 1f), new Vector2(-60f, -6f), new Vector2(110f, 40f)), "Fit", new Color(0.84f, 0.25f, 0.2f), 18);
+        select.onClick.AddListener(widget.OnButton);
+        widget.selectButtons = [select];
+        RectTransform mark = UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(6f, 52f));
+        UIBuild.Image(mark, new Color(0.35f, 0.78f, 0.35f));
+        widget.selectedObjects = [mark.SceneObject];
+        return widget;
+    }
+
+    public void Setup(EngineInventoryItem inEngine, EngineSwapScreen? inScreen)
+    {
+        mEngine = inEngine;
+        mScreen = inScreen;
+        engineInfo?.SetText(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{inEngine.name}  {inEngine.performance} / {inEngine.reliability} / {inEngine.fuelEfficiency}"));
+    }
+
+    /// <summary>Marks the widget when the selected car's engine is this engine.</summary>
+    public void SetupDriversEngine()
+    {
+        int car = mScreen?.GetCarIndex() ?? 0;
+        EngineInventoryItem? fitted = Game.instance?.player?.team.GetCar(car).engine;
+        bool selected = mEngine != null && fitted != null && fitted.engineID == mEngine.engineID;
+        foreach (SceneObject marker in selectedObjects)
+            marker.SetActive(selected);
+    }
+
+    /// <summary>Fits this engine to the selected car.</summary>
+    public void OnButton()
+    {
+        if (mEngine == null || mScreen == null || Game.instance?.player?.team is not { } team)
+            return;
+        team.GetCar(mScreen.GetCarIndex()).engine = mEngine;
+        team.RefreshTraits();
+        mScreen.SetDirtyFlag();
+    }
+}
