@@ -20,6 +20,8 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
     public void Dispose()
     {
         UIManager.instance?.HideHQ();
+        mUI?.Driver.Quit();
+        Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
         Game.SetInstance(null);
         HeadquartersBalanceData.ClearInstance();
         UpgradeEngine.Reset();
@@ -255,6 +257,11 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
     [Fact]
     public void AStatAtItsHighestLevelOffersNoUpgradeAndDurationsReadAsRaces()
     {
+        Localisation.LoadEntries(new Dictionary<string, string>
+        {
+            [UIEngineStatUpgradeWidget.ONE_RACE_KEY] = "1 race",
+            [UIEngineStatUpgradeWidget.RACES_KEY] = "{intValue1} races",
+        });
         EngineUpgradeScreen screen = Open<EngineUpgradeScreen>(CarScreensTestScene.ENGINE_UPGRADE_NAME);
         UIEngineStatUpgradeWidget topSpeed = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.TopSpeed];
         Assert.True(topSpeed.upgradeButtonObject!.ActiveSelf);

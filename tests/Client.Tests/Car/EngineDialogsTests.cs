@@ -44,6 +44,7 @@ public sealed class EngineDialogsTests : IDisposable
 
     public void Dispose()
     {
+        mUI.Driver.Quit();
         Game.SetInstance(null);
         ProfaneUtility.SetWords(null);
         BackendUtils.dialogs = null;
