@@ -20,6 +20,7 @@ public sealed class PopupNotificationQueue
         ChampionshipPromotion = 15,
         SeriesPromotion = 16,
         ShowEningeUpgrade = 20,
+        OnEngineUnlocked = 23,
         OnSponsorsUnlocked = 24,
         ProjectFinished = 27,
         CustomEngineUpgradeFinished = 28,

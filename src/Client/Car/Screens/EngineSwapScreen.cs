@@ -27,8 +27,8 @@ public sealed class EngineSwapScreen : UIScreenLHSToggleableCarStats
         RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, new Vector2(0f, -20f), new Vector2(900f, 460f));
         UIBuild.Image(panel, UIDialogLayout.PANEL);
         var screen = root.AddComponent<EngineSwapScreen>();
-        screen.car1Toggle = CarToggle(panel.SceneObject, "Car1", "Car 1", 0);
-        screen.car2Toggle = CarToggle(panel.SceneObject, "Car2", "Car 2", 1);
+        screen.car1Toggle = CarToggle(panel.SceneObject, "Car1", EngineInfoDialogBox.CAR_1_KEY, 0);
+        screen.car2Toggle = CarToggle(panel.SceneObject, "Car2", EngineInfoDialogBox.CAR_2_KEY, 1);
         screen.car1Toggle.onValueChanged.AddListener(on => { if (on) screen.car2Toggle.isOn = false; });
         screen.car2Toggle.onValueChanged.AddListener(on => { if (on) screen.car1Toggle.isOn = false; });
         screen.engineWidgets = new EngineSwapScreenWidget[WIDGET_COUNT];
@@ -38,8 +38,8 @@ public sealed class EngineSwapScreen : UIScreenLHSToggleableCarStats
         return screen;
     }
 
-    private static Toggle CarToggle(SceneObject inParent, string inName, string inLabel, int inIndex) =>
-        EngineUpgradeScreen.BuildTab(inParent, inName, inLabel, new Vector2(24f + inIndex * 170f, -20f));
+    private static Toggle CarToggle(SceneObject inParent, string inName, string inKey, int inIndex) =>
+        EngineUpgradeScreen.LocalisedTab(inParent, inName, inKey, new Vector2(24f + inIndex * 170f, -20f));
 
     public override void OnEnter()
     {

@@ -6,6 +6,8 @@ namespace ZarnClient;
 /// <summary>One engine card of the engine swap screen: its name and stats, a select button and the mark shown while the selected car uses it.</summary>
 public sealed class EngineSwapScreenWidget : Component
 {
+    public const string FIT_KEY = "ZQK_Frontend_10044207";
+
     public Button[] selectButtons = Array.Empty<Button>();
     public UIText? engineInfo;
     public SceneObject[] selectedObjects = Array.Empty<SceneObject>();
@@ -21,7 +23,8 @@ public sealed class EngineSwapScreenWidget : Component
         UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
         var widget = rect.SceneObject.AddComponent<EngineSwapScreenWidget>();
         widget.engineInfo = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Info", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(280f, 52f)), "", 18, Color.white);
-        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", new Vector2(1f, 1f), new Vector2(-60f, -6f), new Vector2(110f, 40f)), "Fit", new Color(0.84f, 0.25f, 0.2f), 18);
+        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", new Vector2(1f, 1f), new Vector2(-60f, -6f), new Vector2(110f, 40f)), "", new Color(0.84f, 0.25f, 0.2f), 18);
+        UIBuild.Localise(UIDialogLayout.LabelOf(select), FIT_KEY);
         select.onClick.AddListener(widget.OnButton);
         widget.selectButtons = [select];
         RectTransform mark = UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(6f, 52f));

@@ -9,9 +9,12 @@ namespace ZarnClient;
 public sealed class EngineUnlockedDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "EngineUnlockedDialogBox";
-    public const string ENGINE_SELECTION_SCREEN = "EngineSelectionScreen";
+    public const string ENGINE_SELECTION_SCREEN = EngineSelectionScreen.SCREEN_NAME;
 
-    public UIText? engineName;
+    public const string TITLE_KEY = "ZQK_Frontend_10044205";
+    public const string GOTO_KEY = "ZQK_Frontend_10000935";
+
+    public UIEngineImageSwapper? upgradeEngineWidget;
     public Button? gotoEngineScreenButton;
 
     private int mIndex;
@@ -23,13 +26,14 @@ public sealed class EngineUnlockedDialogBox : UIDialogBox
 
     public static EngineUnlockedDialogBox Build(SceneObject inCanvas)
     {
-        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 600f, 320f);
-        layout.title.SetText("New engine unlocked");
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 600f, 640f);
+        UIBuild.Localise(layout.title, TITLE_KEY);
         Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button gotoButton = layout.AddButton("GotoEngineScreen", "Engines", 0.28f, UIDialogLayout.BUTTON);
+        Button gotoButton = layout.AddButton("GotoEngineScreen", "", 0.28f, UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(gotoButton), GOTO_KEY);
         var dialog = layout.root.AddComponent<EngineUnlockedDialogBox>();
-        dialog.engineName = layout.text;
+        dialog.upgradeEngineWidget = UIEngineImageSwapper.Build(layout.panel.SceneObject, "Engine", new System.Numerics.Vector2(90f, -70f));
         dialog.continueButton = continueButton;
         dialog.gotoEngineScreenButton = gotoButton;
         gotoButton.onClick.AddListener(dialog.OnGotoEngineScreen);
@@ -51,7 +55,8 @@ public sealed class EngineUnlockedDialogBox : UIDialogBox
         gotoEngineScreenButton?.SceneObject.SetActive(false);
         if (mShown == null)
         {
-            // Nothing unlocks at this series: there is nothing to show, and the dialog stays hidden.
+            // Nothing unlocks at this series: the dialog stays hidden and the next pop-up gets its turn.
+            Game.instance?.popupNotificationQueue?.ShowNextNotification();
             return;
         }
         SceneObject.SetActive(true);
@@ -68,7 +73,7 @@ public sealed class EngineUnlockedDialogBox : UIDialogBox
         }
         mShown = mUnlockedEngines[mIndex];
         gotoEngineScreenButton?.SceneObject.SetActive(mIndex == mUnlockedEngines.Count - 1);
-        engineName?.SetText(Localisation.Localise(mShown.Name));
+        upgradeEngineWidget?.Setup(mShown);
         mIndex++;
     }
 
@@ -77,15 +82,19 @@ public sealed class EngineUnlockedDialogBox : UIDialogBox
         base.OnContinueButton();
         if (mIndex < mUnlockedEngines.Count)
         {
+            SceneObject.SetActive(false);
             ShowEngine();
+            SceneObject.SetActive(true);
             return;
         }
         Hide();
         mUnlockedEngines.Clear();
+        Game.instance?.popupNotificationQueue?.ShowNextNotification();
     }
 
     public void OnGotoEngineScreen()
     {
+        EngineSelectionScreen.Find()?.ScrollToEngine(mShown);
         UIManager.instance?.ChangeScreen(ENGINE_SELECTION_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         Hide();
         mUnlockedEngines.Clear();

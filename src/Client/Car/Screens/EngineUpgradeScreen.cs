@@ -13,6 +13,8 @@ public sealed class EngineUpgradeScreen : UIScreen
     public const string CORE_TITLE = "ZQK_Frontend_10008301";
     public const string TRAITS_TITLE = "ZQK_Frontend_10008302";
     public const string MODES_TITLE = "ZQK_Frontend_10008303";
+    public const string TRAITS_LOCKED_KEY = "ZQK_Frontend_10044206";
+    public const int TRAIT_WIDGETS = 3;
 
     public UIText[] titles = Array.Empty<UIText>();
     public UIText? upgradeTitle;
@@ -25,7 +27,9 @@ public sealed class EngineUpgradeScreen : UIScreen
     public SceneObject? traitsLockedObject;
     public UIUpgradeEngineModesWidget? upgradeModesWidget;
     public UIEngineStatUpgradeWidget[] statWidgets = Array.Empty<UIEngineStatUpgradeWidget>();
-    public UIText? traitsText;
+    public UIEngineTrait[] traitWidgets = Array.Empty<UIEngineTrait>();
+    /// <summary>The engine card the pages make up: the core page's stat widgets and the traits page's trait widgets.</summary>
+    public UIEngineInfoWidget? engineInfoWidget;
 
     private int mCarIndex = -1;
     private EngineInventoryItem? mEngineToOpenAt;
@@ -42,24 +46,41 @@ public sealed class EngineUpgradeScreen : UIScreen
         var screen = root.AddComponent<EngineUpgradeScreen>();
         screen.titles = [UIBuild.Label(UIBuild.Element(panel.SceneObject, "EngineName", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(600f, 40f)), "", 30, Color.white)];
         screen.upgradeTitle = UIBuild.Label(UIBuild.Element(panel.SceneObject, "UpgradeTitle", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(600f, 30f)), "", 22, new Color(0.8f, 0.85f, 0.9f));
-        screen.coreTab = Tab(panel.SceneObject, "CoreTab", "Core", 0);
-        screen.traitsTab = Tab(panel.SceneObject, "TraitsTab", "Traits", 1);
-        screen.modesTab = Tab(panel.SceneObject, "ModesTab", "Modes", 2);
+        screen.coreTab = Tab(panel.SceneObject, "CoreTab", CORE_TITLE, 0);
+        screen.traitsTab = Tab(panel.SceneObject, "TraitsTab", TRAITS_TITLE, 1);
+        screen.modesTab = Tab(panel.SceneObject, "ModesTab", MODES_TITLE, 2);
 
         screen.coreObject = UIBuild.Element(panel.SceneObject, "Core", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
         screen.statWidgets = new UIEngineStatUpgradeWidget[(int)UIEngineStatUpgradeWidget.EngineStats.Count];
         for (int i = 0; i < screen.statWidgets.Length; i++)
             screen.statWidgets[i] = UIEngineStatUpgradeWidget.Build(screen.coreObject, ((UIEngineStatUpgradeWidget.EngineStats)i).ToString(), new Vector2(0f, -i * 70f));
         screen.traitsObject = UIBuild.Element(panel.SceneObject, "Traits", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
-        screen.traitsText = UIBuild.Label(UIBuild.Element(screen.traitsObject, "List", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(850f, 200f)), "", 22, Color.white, TextAlignment.Left, TextVerticalAlignment.Top);
-        screen.traitsLockedObject = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TraitsLocked", UIBuild.TOP_LEFT, new Vector2(24f, -420f), new Vector2(850f, 30f)), "Build the headquarters project to upgrade traits", 18, new Color(0.9f, 0.6f, 0.3f)).SceneObject;
+        screen.traitWidgets = new UIEngineTrait[TRAIT_WIDGETS];
+        for (int i = 0; i < TRAIT_WIDGETS; i++)
+            screen.traitWidgets[i] = UIEngineTrait.Build(screen.traitsObject, "Trait" + i, new Vector2((i % 2) * 420f, -(i / 2) * 104f));
+        UIText locked = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TraitsLocked", UIBuild.TOP_LEFT, new Vector2(24f, -420f), new Vector2(850f, 30f)), "", 18, new Color(0.9f, 0.6f, 0.3f));
+        UIBuild.Localise(locked, TRAITS_LOCKED_KEY);
+        screen.traitsLockedObject = locked.SceneObject;
+        screen.engineInfoWidget = panel.SceneObject.AddComponent<UIEngineInfoWidget>();
+        screen.engineInfoWidget.topSpeed = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.TopSpeed];
+        screen.engineInfoWidget.reliability = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.Reliability];
+        screen.engineInfoWidget.fuelEfficiency = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency];
+        screen.engineInfoWidget.traitIcons = screen.traitWidgets;
         screen.modesObject = UIBuild.Element(panel.SceneObject, "Modes", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
         screen.upgradeModesWidget = UIUpgradeEngineModesWidget.Build(screen.modesObject, Vector2.Zero);
         return screen;
     }
 
-    private static Toggle Tab(SceneObject inParent, string inName, string inLabel, int inIndex) =>
-        BuildTab(inParent, inName, inLabel, new Vector2(24f + inIndex * 170f, -100f));
+    private static Toggle Tab(SceneObject inParent, string inName, string inKey, int inIndex) =>
+        LocalisedTab(inParent, inName, inKey, new Vector2(24f + inIndex * 170f, -100f));
+
+    /// <summary>A tab whose label is the text of a key.</summary>
+    public static Toggle LocalisedTab(SceneObject inParent, string inName, string inKey, Vector2 inPosition)
+    {
+        Toggle tab = BuildTab(inParent, inName, "", inPosition);
+        UIBuild.Localise(tab.SceneObject.FindChild("Label")!.GetComponent<UIText>()!, inKey);
+        return tab;
+    }
 
     /// <summary>A tab toggle: a label on a dark button, with a red mark along its bottom while on.</summary>
     public static Toggle BuildTab(SceneObject inParent, string inName, string inLabel, Vector2 inPosition)
@@ -82,10 +103,10 @@ public sealed class EngineUpgradeScreen : UIScreen
     }
 
     /// <summary>Opens the screen on a car's engine, at the modes tab.</summary>
-    public void SetCar(int inCarIndex)
+    public void SetCar(int inCarIndex, bool inOpenAtModes = true)
     {
         mCarIndex = inCarIndex;
-        mOpenAtModes = true;
+        mOpenAtModes = inOpenAtModes;
     }
 
     public void SetEngineToOpenAt(EngineInventoryItem? inEngine, bool inUnused = false) => mEngineToOpenAt = inEngine;
@@ -100,12 +121,8 @@ public sealed class EngineUpgradeScreen : UIScreen
 
     public void RefreshEngineUI()
     {
-        EngineInventoryItem? engine = mCurrentEngine;
-        for (int i = 0; i < statWidgets.Length; i++)
-            statWidgets[i].Setup(engine, (UIEngineStatUpgradeWidget.EngineStats)i);
-        if (engine != null && traitsText != null)
-            traitsText.SetText(engine.allTraitIds.Count == 0 ? "No traits"
-                : string.Join("\n", engine.allTraitIds.Select(id => $"Trait {id}: {(engine.IsTraitUpgraded(id) ? "upgraded" : "not upgraded")}")));
+        if (mCurrentEngine != null)
+            engineInfoWidget?.Setup(mCurrentEngine, true);
         RefreshEngineModes();
     }
 

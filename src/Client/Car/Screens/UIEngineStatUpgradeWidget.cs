@@ -24,7 +24,11 @@ public sealed class UIEngineStatUpgradeWidget : Component
     public const int TIER_7_SERIES = 6;
     public const string ONE_RACE_KEY = "ZQK_Frontend_10003931";
     public const string RACES_KEY = "ZQK_Frontend_10003740";
+    public const string UPGRADE_KEY = "ZQK_Frontend_10010301";
+    public const string MAX_LEVEL_KEY = "ZQK_Frontend_10041101";
     public const float BAR_WIDTH = 300f;
+
+    public float barWidth = BAR_WIDTH;
 
     public UIText? title;
     public UIText? value;
@@ -54,11 +58,29 @@ public sealed class UIEngineStatUpgradeWidget : Component
         widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(592f, 0f), new Vector2(70f, 60f)), "", 16, UIDialogLayout.DIM_TEXT);
         RectTransform upgrade = UIBuild.Element(root, "Upgrade", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f));
         widget.upgradeButtonObject = upgrade.SceneObject;
-        UIBuild.Button(UIBuild.Element(upgrade.SceneObject, "Button", UIBuild.TOP_LEFT, new Vector2(0f, -6f), new Vector2(110f, 30f)), "Upgrade", new Color(0.84f, 0.25f, 0.2f), 16)
-            .onClick.AddListener(widget.ExecuteUpgrade);
+        Button upgradeButton = UIBuild.Button(UIBuild.Element(upgrade.SceneObject, "Button", UIBuild.TOP_LEFT, new Vector2(0f, -6f), new Vector2(110f, 30f)), "", new Color(0.84f, 0.25f, 0.2f), 16);
+        UIBuild.Localise(UIDialogLayout.LabelOf(upgradeButton), UPGRADE_KEY);
+        upgradeButton.onClick.AddListener(widget.ExecuteUpgrade);
         widget.upgradeStatDelta = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Delta", UIBuild.TOP_LEFT, new Vector2(116f, -6f), new Vector2(70f, 30f)), "", 16, NavigationMenuBuilder.MONEY);
         widget.numRaces = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Races", UIBuild.TOP_LEFT, new Vector2(0f, -38f), new Vector2(190f, 20f)), "", 14, UIDialogLayout.DIM_TEXT);
-        widget.maxLevelObject = UIBuild.Label(UIBuild.Element(root, "MaxLevel", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f)), "Max level", 18, new Color(0.95f, 0.75f, 0.2f)).SceneObject;
+        widget.maxLevelObject = UIBuild.Label(UIBuild.Element(root, "MaxLevel", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f)), "", 18, new Color(0.95f, 0.75f, 0.2f)).SceneObject;
+        UIBuild.Localise(widget.maxLevelObject.GetComponent<UIText>()!, MAX_LEVEL_KEY);
+        return widget;
+    }
+
+    /// <summary>A narrow stat row for engine cards: name, bar, value against maximum, and the max-level mark; no upgrade button.</summary>
+    public static UIEngineStatUpgradeWidget BuildCompact(SceneObject inParent, string inName, Vector2 inPosition)
+    {
+        RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(300f, 36f));
+        SceneObject root = row.SceneObject;
+        var widget = root.AddComponent<UIEngineStatUpgradeWidget>();
+        widget.barWidth = 120f;
+        widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(110f, 36f)), "", 14, Color.white);
+        RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(112f, -14f), new Vector2(widget.barWidth, 8f));
+        UIBuild.Image(track, new Color(0.08f, 0.09f, 0.12f));
+        widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 8f)), Color.white);
+        widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(236f, 0f), new Vector2(30f, 36f)), "", 14, Color.white, TextAlignment.Right);
+        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(268f, 0f), new Vector2(40f, 36f)), "", 11, UIDialogLayout.DIM_TEXT);
         return widget;
     }
 
@@ -108,6 +130,38 @@ public sealed class UIEngineStatUpgradeWidget : Component
         UpdateValues(current, most);
     }
 
+    /// <summary>A stat with values given by the caller (the custom engine): no upgrade, the max-level mark once the value is the maximum.</summary>
+    public void Setup(int inValue, int inMaximum, EngineStats inStat)
+    {
+        mEngine = null;
+        mEngineStat = inStat;
+        if (title != null)
+            UIBuild.Localise(title, TitleKey(inStat));
+        upgradeButtonObject?.SetActive(false);
+        maxLevelObject?.SetActive(inValue == inMaximum);
+        UpdateValues(inValue, inMaximum);
+    }
+
+    /// <summary>A stat of an engine the player does not own: its base value against the value at the highest level.</summary>
+    public void Setup(EngineBalanceData inBalance, EngineStats inStat)
+    {
+        (int baseValue, int perLevel, int levels) = inStat switch
+        {
+            EngineStats.TopSpeed => (inBalance.TopSpeedBase, inBalance.TopSpeedPerLevel, inBalance.MaxTSLevel),
+            EngineStats.Reliability => (inBalance.ReliabilityBase, inBalance.ReliabilityPerLevel, inBalance.MaxRelLevel),
+            _ => (inBalance.FuelEfficiencyBase, inBalance.FuelEfficiencyPerLevel, inBalance.MaxFuelEfficiencyLevel),
+        };
+        mEngine = null;
+        mEngineStat = inStat;
+        if (title != null)
+            UIBuild.Localise(title, TitleKey(inStat));
+        upgradeButtonObject?.SetActive(false);
+        maxLevelObject?.SetActive(levels == 0);
+        UpdateValues(baseValue, baseValue + perLevel * levels);
+    }
+
+    protected override void OnDeactivated() => maxLevelObject?.SetActive(false);
+
     public void UpdateValues(int inValue, int inMaximum)
     {
         int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
@@ -122,7 +176,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
             valueBar.color = colour;
             RectTransform rect = valueBar.SceneObject.GetComponent<RectTransform>()!;
             float fraction = inMaximum > 0 ? Math.Clamp((float)inValue / inMaximum, 0f, 1f) : 0f;
-            rect.sizeDelta = new Vector2(BAR_WIDTH * fraction, rect.sizeDelta.Y);
+            rect.sizeDelta = new Vector2(barWidth * fraction, rect.sizeDelta.Y);
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class CarScreensTestScene : Component
     public static void BuildProjects(Scene inScene) => Build(inScene, PROJECTS_NAME, HQProjectsScreen.SCREEN_NAME, s => HQProjectsScreen.Build(s));
     public static void BuildEngineUpgrade(Scene inScene) => Build(inScene, ENGINE_UPGRADE_NAME, EngineUpgradeScreen.SCREEN_NAME, s => EngineUpgradeScreen.Build(s));
     public static void BuildPowertrain(Scene inScene) => Build(inScene, POWERTRAIN_NAME, PowertrainDevelopmentScreen.SCREEN_NAME, s => PowertrainDevelopmentScreen.Build(s));
+    public static void BuildEngineSelection(Scene inScene) => Build(inScene, EngineTestScenes.ENGINE_SELECTION, EngineSelectionScreen.SCREEN_NAME, s => EngineSelectionScreen.Build(s));
     public static void BuildEngineSwap(Scene inScene) => Build(inScene, ENGINE_SWAP_NAME, EngineSwapScreen.SCREEN_NAME, s => EngineSwapScreen.Build(s));
 
     private static void Build(Scene inScene, string inName, string inScreen, Action<Scene> inBuildScreen)
@@ -85,6 +86,7 @@ public sealed class CarScreensTestScene : Component
             player = new Player(),
         };
         game.player.Start();
+        EngineTestScenes.InstallTraits(game);
         long serverMs(TimeSpan inFromNow) => new DateTimeOffset(ServerTime.ConvertLocalTimeToServerTime(inUtcNow + inFromNow)).ToUnixTimeMilliseconds();
         var hq = new Headquarters();
         game.headquarters = hq;
