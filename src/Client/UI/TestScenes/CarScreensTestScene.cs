@@ -23,7 +23,8 @@ public sealed class CarScreensTestScene : Component
 
     public static void BuildHQ(Scene inScene) => Build(inScene, HQ_NAME, HQScreen.SCREEN_NAME, s => HQScreen.Build(s));
     public static void BuildProjects(Scene inScene) => Build(inScene, PROJECTS_NAME, HQProjectsScreen.SCREEN_NAME, s => HQProjectsScreen.Build(s));
-    public static void BuildEngineUpgrade(Scene inScene) => Build(inScene, ENGINE_UPGRADE_NAME, EngineUpgradeScreen.SCREEN_NAME, s => EngineUpgradeScreen.Build(s));
+    // The selection screen is there too: buying an unlock goes to it.
+    public static void BuildEngineUpgrade(Scene inScene) => Build(inScene, ENGINE_UPGRADE_NAME, EngineUpgradeScreen.SCREEN_NAME, s => { EngineUpgradeScreen.Build(s); EngineSelectionScreen.Build(s); });
     public static void BuildPowertrain(Scene inScene) => Build(inScene, POWERTRAIN_NAME, PowertrainDevelopmentScreen.SCREEN_NAME, s => PowertrainDevelopmentScreen.Build(s));
     public static void BuildEngineSelection(Scene inScene) => Build(inScene, EngineTestScenes.ENGINE_SELECTION, EngineSelectionScreen.SCREEN_NAME, s => EngineSelectionScreen.Build(s));
     public static void BuildEngineSwap(Scene inScene) => Build(inScene, ENGINE_SWAP_NAME, EngineSwapScreen.SCREEN_NAME, s => EngineSwapScreen.Build(s));
