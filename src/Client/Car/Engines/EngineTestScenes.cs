@@ -80,7 +80,7 @@ public static class EngineTestScenes
         EngineInventoryItem owned = game.inventoryManager!.Engines[0];
         UIEngineInfoWidget card = UIEngineInfoWidget.Build(root, "Owned", new Vector2(20f, -20f));
         card.Setup(owned, 0);
-        EngineBalanceData? notOwned = AllEngines(game).FirstOrDefault(e => !e.IsCustom && game.inventoryManager.GetEngineCard(e.ID) == null && e.UnlocksAtSeries > 0);
+        EngineBalanceData? notOwned = AllEngines(game).Where(e => !e.IsCustom && game.inventoryManager.GetEngineCard(e.ID) == null).MaxBy(e => e.TopSpeedBase);
         UIEngineInfoWidget other = UIEngineInfoWidget.Build(root, "NotOwned", new Vector2(460f, -20f));
         if (notOwned != null)
             other.Setup(notOwned);

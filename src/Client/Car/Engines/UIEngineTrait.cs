@@ -100,6 +100,9 @@ public sealed class UIEngineTrait : UITrait
         widget.traitsInstallNumObject = count.SceneObject;
         widget.traitsInstallNumText = UIBuild.Label(count, "", 14, Color.white, TextAlignment.Center);
         widget.WireButtons();
+        // Nothing of a state shows until the widget is set up.
+        widget.SetAllGroups(false);
+        widget.HideCustomButtons();
         return widget;
     }
 
