@@ -333,4 +333,39 @@ public sealed class EngineWidgetsTests : IDisposable
         dialog.Show(new DriverInventoryItem());
         Assert.Null(dialog.engine);
     }
+
+    [Fact]
+    public void AResearchColumnPlacesItsSlotsByDisplayPositionAndLinksFollowTheNodeStates()
+    {
+        UIDriver ui = Open(EngineTestScenes.ENGINE_CARD);
+        UIEngineUpgradeColumn column = UIEngineUpgradeColumn.Build(ui.Find("EngineCard"), "Column", new System.Numerics.Vector2(20f, -480f));
+        List<CustomEngineTechTree.UpgradeSlot> slots = [new() { ID = 1, SlotId = 0 }, new() { ID = 2, SlotId = 2 }, new() { ID = 3, SlotId = 1 }];
+        // Node 0 of the column under way, node 2 complete.
+        var engine = new CustomEngine
+        {
+            Data = new CustomEngineData
+            {
+                Completed = [new CustomEngineUpgrade { Col = 0, Idx = 2 }],
+                Building = new CustomEngineUpgradeBuilding { Col = 0, Idx = 0 },
+            },
+        };
+        column.Setup(0, slots, engine, null, null, false);
+        Assert.Equal([0, 2, 1, -1], column.nodes.Select(n => n.SceneObject.ActiveSelf ? n.index : -1));
+        UIEngineUpgradeNode done = column.nodes[1];
+        Assert.Equal(Project.State.Complete, done.state);
+        Assert.Equal(UIEngineUpgradeNode.LINK_CONNECTED, done.linkInSprite);
+        Assert.Equal(UIEngineUpgradeNode.LINK_HIGHLIGHTED, done.linkOutSprite);
+        Assert.True(done.complete!.ActiveSelf);
+        Assert.False(done.idle!.ActiveSelf);
+        Assert.True(column.nodes[0].inProgress!.ActiveSelf);
+
+        // A column not open yet shows its nodes locked, whatever the record says.
+        column.Setup(0, slots, engine, null, null, true);
+        Assert.All(column.nodes.Where(n => n.SceneObject.ActiveSelf), n =>
+        {
+            Assert.Equal(Project.State.Locked, n.state);
+            Assert.True(n.locked!.ActiveSelf);
+            Assert.False(n.complete!.ActiveSelf);
+        });
+    }
 }

@@ -26,17 +26,22 @@ public sealed class UIEngineUpgradeColumn : Component
         if (nodes.Length == 1)
         {
             nodes[0].SceneObject.SetActive(true);
+            nodes[0].SetLinksActive(true);
             nodes[0].Setup(inColumn, 0, inEngine, inManager, inTree, inHidden);
             return;
         }
         foreach (UIEngineUpgradeNode node in nodes)
+        {
+            node.SetLinksActive(false);
             node.SceneObject.SetActive(false);
+        }
         for (int k = 0; k < inSlots.Count; k++)
         {
             int position = inSlots[k].SlotId;
             if (position < 0 || position >= nodes.Length)
                 continue;
             nodes[position].SceneObject.SetActive(true);
+            nodes[position].SetLinksActive(true);
             nodes[position].Setup(inColumn, k, inEngine, inManager, inTree, inHidden);
         }
     }
