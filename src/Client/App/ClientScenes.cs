@@ -124,6 +124,7 @@ public static class ClientScenes
         EngineUnlockedDialogBox.Build(canvas);
         EngineUpgradeDialogBox.Build(canvas);
         EngineInfoDialogBox.Build(canvas);
+        SwapEnginePopup.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);

@@ -53,6 +53,8 @@ public sealed class EngineWidgetsTests : IDisposable
     [InlineData(EngineTestScenes.ENGINE_DECK, "EngineDeck/Deck/Engine/Name")]
     [InlineData(EngineTestScenes.ENGINE_SELECTION, EngineSelectionScreen.SCREEN_NAME + "/Strip/Content/Engine0/Card")]
     [InlineData(EngineTestScenes.ENGINE_DIALOGS, UIDialogBoxManager.CANVAS_NAME + "/" + EngineUpgradeDialogBox.OBJECT_NAME + "/Panel/Stat/Amount")]
+    [InlineData(EngineTestScenes.ENGINE_SWAP_POPUP, UIDialogBoxManager.CANVAS_NAME + "/" + SwapEnginePopup.OBJECT_NAME + "/Panel/Grid/Content/Row0/Cell0/Views/Engine/Card")]
+    [InlineData(EngineTestScenes.ENGINE_CAROUSEL, "EngineCarousel/AllEngines/Marker0")]
     public void EachSceneOpensAloneAndShowsItsWidget(string inScene, string inPath)
     {
         UIDriver ui = Open(inScene, 20);
@@ -367,5 +369,69 @@ public sealed class EngineWidgetsTests : IDisposable
             Assert.True(n.locked!.ActiveSelf);
             Assert.False(n.complete!.ActiveSelf);
         });
+    }
+
+    [Theory]
+    [InlineData(5, 9)]
+    [InlineData(6, 9)]
+    [InlineData(7, 12)]
+    [InlineData(0, 3)]
+    public void TheSwapGridHoldsWholeRowsOfThreeAndOneEmptyRowMore(int inModels, int inCells) =>
+        Assert.Equal(inCells, ZarnClient.InventoryGrids.SwapEngineGrid.CellCount(inModels));
+
+    [Fact]
+    public void TheSwapPopUpShowsEveryModelEachTimeAndFitsAnOwnedCardToItsCar()
+    {
+        UIDriver ui = Open(EngineTestScenes.ENGINE_SWAP_POPUP, 20);
+        SwapEnginePopup popup = UIManager.instance!.dialogBoxManager!.GetDialog<SwapEnginePopup>()!;
+        List<EngineBalanceData>? all = null;
+        Game.balanceDataManager!.GetAllEngineBalanceData(ref all);
+        int models = all!.Count;
+        for (int visit = 0; visit < 2; visit++)
+        {
+            popup.OnBackButton();
+            popup.Show(1);
+            ui.RunFrames(2);
+            var cells = popup.inventoryGrid!.cells.Where(c => c.root.ActiveSelf).ToList();
+            Assert.Equal(ZarnClient.InventoryGrids.SwapEngineGrid.CellCount(models), cells.Count);
+            Assert.Equal(models, cells.Count(c => c.mEngineWidget.engineObject!.SceneObject.GetComponent<CanvasGroup>()?.alpha != 0f));
+            Assert.Equal(models, popup.engineBalanceData.Count);
+        }
+        Assert.Equal(models, all.Count);
+
+        // The second owned card's cell: pressed, it offers its buttons; swapping fits it to car 2 and closes the pop-up.
+        EngineInventoryItem second = Game.inventoryManager!.Engines[1];
+        EngineSwapWidget cell = popup.inventoryGrid!.cells.Select(c => c.mEngineWidget).First(w => w.engine == second);
+        Assert.False(cell.locked!.ActiveSelf);
+        cell.OnShowButtons();
+        Assert.True(cell.showingButtons);
+        cell.OnSwapButton();
+        Assert.Same(second, Game.player!.team.GetCar(1).engine);
+        Assert.NotSame(second, Game.player.team.GetCar(0).engine);
+        Assert.False(popup.IsActive());
+        // A model the player lacks is shown locked, with no buttons to press.
+        Assert.Contains(popup.inventoryGrid.cells.Select(c => c.mEngineWidget), w => w.engine == null && w.locked!.ActiveSelf && !w.showButtonsButton!.interactable);
+    }
+
+    [Fact]
+    public void ACarouselEntryOfAModelNotOwnedIsLockedBelowItsSeriesAndBuyableFromIt()
+    {
+        UIDriver ui = Open(EngineTestScenes.ENGINE_CAROUSEL);
+        UIAllEnginesWidget widget = ui.Find("EngineCarousel/AllEngines").GetComponent<UIAllEnginesWidget>()!;
+        UICarosselEngineEntry entry = widget.engineEntries[0];
+        var later = new EngineBalanceData { ID = "EC62", Name = "Later", UnlockSeries = 2 };
+        entry.Setup(later, 0, false);
+        Assert.Equal([true, false, false], new[] { entry.lockedContainer!.ActiveSelf, entry.canBuyContainer!.ActiveSelf, entry.ownedContainer!.ActiveSelf });
+        Assert.False(entry.toggle!.interactable);
+        Game.player!.playerChampionshipData!.currentSeriesID = 2;
+        entry.Setup(later, 0, true);
+        Assert.Equal([false, true], new[] { entry.lockedContainer.ActiveSelf, entry.canBuyContainer.ActiveSelf });
+
+        // Only the selected entry's marker shows.
+        widget.OnEnter(false);
+        Assert.Equal([true, false, false, false], widget.engineMapEntries.Select(m => m.SceneObject.ActiveSelf));
+        widget.engineEntries[1].toggle!.isOn = true;
+        Assert.False(widget.engineEntries[0].toggle!.isOn);
+        Assert.Equal([false, true, false, false], widget.engineMapEntries.Select(m => m.SceneObject.ActiveSelf));
     }
 }

@@ -16,6 +16,8 @@ public static class EngineTestScenes
     public const string ENGINE_DECK = "engine-deck";
     public const string ENGINE_SELECTION = "engine-selection";
     public const string ENGINE_DIALOGS = "engine-dialogs";
+    public const string ENGINE_SWAP_POPUP = "engine-swap-popup";
+    public const string ENGINE_CAROUSEL = "engine-carousel";
 
     /// <summary>The sample engine traits: a positive one, a negative one (a defect), and two more.</summary>
     public const int QUICK_SHIFT = 220001;
@@ -29,7 +31,9 @@ public static class EngineTestScenes
         (ENGINE_TRAITS_MODES, BuildTraitsAndModes),
         (ENGINE_DECK, BuildDeck),
         (ENGINE_SELECTION, CarScreensTestScene.BuildEngineSelection),
-        (ENGINE_DIALOGS, BuildDialogs),
+        (ENGINE_DIALOGS, static scene => BuildDialogs(scene, false)),
+        (ENGINE_SWAP_POPUP, static scene => BuildDialogs(scene, true)),
+        (ENGINE_CAROUSEL, BuildCarousel),
     };
 
     /// <summary>The sample game of the engine screens, made once when no game runs.</summary>
@@ -152,14 +156,22 @@ public static class EngineTestScenes
         deck.Setup(game.player!.team.GetCar(0).engine, 0);
     }
 
-    // The dialog scene over a plain screen, with the engine upgrade dialog showing a finished top-speed upgrade.
-    private static void BuildDialogs(Scene inScene)
+    // Every engine model as a carousel entry, the first selected with its map marker.
+    private static void BuildCarousel(Scene inScene)
+    {
+        SceneObject root = Root(inScene, "EngineCarousel");
+        Prepare(root.Engine);
+        UIAllEnginesWidget.Build(root, "AllEngines", new Vector2(20f, -20f), 4).OnEnter(false);
+    }
+
+    // The dialog scene over a plain screen, with the engine upgrade dialog showing a finished top-speed upgrade, or the swap pop-up for car 2.
+    private static void BuildDialogs(Scene inScene, bool inSwapPopup)
     {
         TestSceneUI.BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, DialogsTestScene.SCREEN_NAME);
         canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>().status =
             UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new Vector2(40f, -40f), new Vector2(800f, 40f)), "", 24, Color.white);
-        inScene.CreateObject(nameof(EngineDialogsScene)).AddComponent<EngineDialogsScene>();
+        inScene.CreateObject(nameof(EngineDialogsScene)).AddComponent<EngineDialogsScene>().swapPopup = inSwapPopup;
     }
 
     private static IEnumerable<EngineBalanceData> AllEngines(Game inGame)
@@ -173,6 +185,8 @@ public static class EngineTestScenes
     public sealed class EngineDialogsScene : Component
     {
         private bool mShown;
+
+        public bool swapPopup;
 
         protected override void OnCreated()
         {
@@ -188,7 +202,10 @@ public static class EngineTestScenes
             if (mShown || ui.dialogBoxManager is not { isReady: true } dialogs || Game.instance?.inventoryManager?.Engines.FirstOrDefault() is not { } engine)
                 return;
             mShown = true;
-            dialogs.GetDialog<EngineUpgradeDialogBox>()?.Show(engine, UIEngineStatUpgradeWidget.EngineStats.TopSpeed, true, null);
+            if (swapPopup)
+                dialogs.GetDialog<SwapEnginePopup>()?.Show(1);
+            else
+                dialogs.GetDialog<EngineUpgradeDialogBox>()?.Show(engine, UIEngineStatUpgradeWidget.EngineStats.TopSpeed, true, null);
         }
     }
 }

@@ -80,6 +80,22 @@ public sealed class UIEngineInfoWidget : Component
         return widget;
     }
 
+    /// <summary>A small card for grids and strips: picture, name, top speed against its maximum and the engine's colours.</summary>
+    public static UIEngineInfoWidget BuildMini(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
+        var widget = rect.SceneObject.AddComponent<UIEngineInfoWidget>();
+        widget.backgroundImage = UIBuild.Image(rect, new Color(0.13f, 0.16f, 0.21f));
+        widget.backgroundGradient = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Gradient", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 80f)), new Color(0.2f, 0.25f, 0.32f))];
+        widget.indicatorImage = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Indicator", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 80f)), Color.white);
+        widget.useSmallIcon = true;
+        widget.engineSprites = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Picture", UIBuild.TOP_LEFT, new Vector2(14f, -12f), new Vector2(56f, 56f)), Color.white)];
+        widget.engineName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(80f, -6f), new Vector2(inWidth - 90f, 32f)), "", 18, Color.white);
+        widget.topSpeedCurrent = UIBuild.Label(UIBuild.Element(rect.SceneObject, "TopSpeed", UIBuild.TOP_LEFT, new Vector2(80f, -40f), new Vector2(50f, 28f)), "", 18, Color.white);
+        widget.topSpeedMax = UIBuild.Label(UIBuild.Element(rect.SceneObject, "TopSpeedMax", UIBuild.TOP_LEFT, new Vector2(130f, -40f), new Vector2(80f, 28f)), "", 13, UIDialogLayout.DIM_TEXT);
+        return widget;
+    }
+
     private static (SceneObject mark, UIText driver) CarMark(SceneObject inParent, string inName, float inX)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2((WIDTH - 28f) / 2f - 6f, 28f));
