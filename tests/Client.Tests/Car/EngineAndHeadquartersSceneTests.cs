@@ -272,6 +272,7 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
         screen.RefreshEngineUI();
         Assert.False(topSpeed.upgradeButtonObject.ActiveSelf);
         Assert.True(topSpeed.maxLevelObject!.ActiveSelf);
+        Assert.False(topSpeed.numRaces!.SceneObject.ActiveSelf);
 
         topSpeed.SetNumRaces(1);
         Assert.Equal(Localised(UIEngineStatUpgradeWidget.ONE_RACE_KEY), topSpeed.numRaces!.text);

@@ -434,4 +434,20 @@ public sealed class EngineWidgetsTests : IDisposable
         Assert.False(widget.engineEntries[0].toggle!.isOn);
         Assert.Equal([false, true, false, false], widget.engineMapEntries.Select(m => m.SceneObject.ActiveSelf));
     }
+
+    [Fact]
+    public void AStatUpgradeIsSentOnlyWhenItsMaterialsAreHeld()
+    {
+        UIDriver ui = Open(CarScreensTestScene.ENGINE_UPGRADE_NAME);
+        EngineUpgradeScreen screen = ui.Engine.FindComponent<EngineUpgradeScreen>()!;
+        UIEngineStatUpgradeWidget topSpeed = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.TopSpeed];
+        Assert.Equal(screen.currentEngine!.CalculatePerformanceUpgradeCost(), topSpeed.ugradeButton!.transaction!.developmentItems);
+        Assert.Equal(UIEngineStatUpgradeWidget.UpgradeTitleKey(UIEngineStatUpgradeWidget.EngineStats.TopSpeed), topSpeed.ugradeButton.transaction.title);
+
+        Game.playerTitleData!.SetDevCurrency(new DevelopmentCurency { DevItems = new int[9] });
+        screen.RefreshEngineUI();
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Core/TopSpeed/Upgrade/Button");
+        BackendUtils.ProcessQueuedCloudScriptRequests();
+        Assert.Empty(mRoad.client.Scripts);
+    }
 }

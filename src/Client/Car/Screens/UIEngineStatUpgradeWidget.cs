@@ -27,6 +27,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
     public const string UPGRADE_KEY = "ZQK_Frontend_10010301";
     public const string MAX_LEVEL_KEY = "ZQK_Frontend_10041101";
     public const float BAR_WIDTH = 300f;
+    public const int PRICE_SLOTS = 3;
 
     public float barWidth = BAR_WIDTH;
 
@@ -36,6 +37,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
     public UIText? upgradeStatDelta;
     public UIText? numRaces;
     public UIImage? valueBar;
+    public UIPurchaseButton? ugradeButton;
     public SceneObject? upgradeButtonObject;
     public SceneObject? maxLevelObject;
 
@@ -58,11 +60,20 @@ public sealed class UIEngineStatUpgradeWidget : Component
         widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(592f, 0f), new Vector2(70f, 60f)), "", 16, UIDialogLayout.DIM_TEXT);
         RectTransform upgrade = UIBuild.Element(root, "Upgrade", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f));
         widget.upgradeButtonObject = upgrade.SceneObject;
-        Button upgradeButton = UIBuild.Button(UIBuild.Element(upgrade.SceneObject, "Button", UIBuild.TOP_LEFT, new Vector2(0f, -6f), new Vector2(110f, 30f)), "", new Color(0.84f, 0.25f, 0.2f), 16);
+        Button upgradeButton = UIBuild.Button(UIBuild.Element(upgrade.SceneObject, "Button", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(110f, 26f)), "", new Color(0.84f, 0.25f, 0.2f), 15);
         UIBuild.Localise(UIDialogLayout.LabelOf(upgradeButton), UPGRADE_KEY);
-        upgradeButton.onClick.AddListener(widget.ExecuteUpgrade);
-        widget.upgradeStatDelta = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Delta", UIBuild.TOP_LEFT, new Vector2(116f, -6f), new Vector2(70f, 30f)), "", 16, NavigationMenuBuilder.MONEY);
-        widget.numRaces = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Races", UIBuild.TOP_LEFT, new Vector2(0f, -38f), new Vector2(190f, 20f)), "", 14, UIDialogLayout.DIM_TEXT);
+        // The price in materials, one slot per material it takes; the upgrade is sent once it is affordable.
+        widget.ugradeButton = upgradeButton.SceneObject.AddComponent<UIPurchaseButton>();
+        widget.ugradeButton.button = upgradeButton;
+        widget.ugradeButton.showDevItemsOutOf = false;
+        widget.ugradeButton.developmentItems = new UIText?[PRICE_SLOTS];
+        for (int i = 0; i < PRICE_SLOTS; i++)
+        {
+            RectTransform slot = UIBuild.Element(upgrade.SceneObject, "Material" + i, UIBuild.TOP_LEFT, new Vector2(i * 62f, -31f), new Vector2(60f, 28f));
+            widget.ugradeButton.developmentItems[i] = UIBuild.Label(UIBuild.Stretch(slot.SceneObject, "Amount"), "", 10, Color.white, TextAlignment.Center);
+        }
+        widget.upgradeStatDelta = UIBuild.Label(UIBuild.Element(upgrade.SceneObject, "Delta", UIBuild.TOP_LEFT, new Vector2(116f, -4f), new Vector2(70f, 26f)), "", 16, NavigationMenuBuilder.MONEY);
+        widget.numRaces = UIBuild.Label(UIBuild.Element(root, "Races", UIBuild.TOP_LEFT, new Vector2(210f, -40f), new Vector2(300f, 18f)), "", 13, UIDialogLayout.DIM_TEXT);
         widget.maxLevelObject = UIBuild.Label(UIBuild.Element(root, "MaxLevel", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(190f, 60f)), "", 18, new Color(0.95f, 0.75f, 0.2f)).SceneObject;
         UIBuild.Localise(widget.maxLevelObject.GetComponent<UIText>()!, MAX_LEVEL_KEY);
         return widget;
@@ -74,15 +85,23 @@ public sealed class UIEngineStatUpgradeWidget : Component
         RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(300f, 36f));
         SceneObject root = row.SceneObject;
         var widget = root.AddComponent<UIEngineStatUpgradeWidget>();
-        widget.barWidth = 120f;
-        widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(110f, 36f)), "", 14, Color.white);
-        RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(112f, -14f), new Vector2(widget.barWidth, 8f));
+        widget.barWidth = 100f;
+        widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(108f, 36f)), "", 14, Color.white);
+        RectTransform track = UIBuild.Element(root, "Bar", UIBuild.TOP_LEFT, new Vector2(110f, -14f), new Vector2(widget.barWidth, 8f));
         UIBuild.Image(track, new Color(0.08f, 0.09f, 0.12f));
         widget.valueBar = UIBuild.Image(UIBuild.Element(track.SceneObject, "Value", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(0f, 8f)), Color.white);
-        widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(236f, 0f), new Vector2(30f, 36f)), "", 14, Color.white, TextAlignment.Right);
-        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(268f, 0f), new Vector2(40f, 36f)), "", 11, UIDialogLayout.DIM_TEXT);
+        widget.value = UIBuild.Label(UIBuild.Element(root, "Value", UIBuild.TOP_LEFT, new Vector2(212f, 0f), new Vector2(46f, 36f)), "", 14, Color.white, TextAlignment.Right);
+        widget.maxValue = UIBuild.Label(UIBuild.Element(root, "Max", UIBuild.TOP_LEFT, new Vector2(260f, 0f), new Vector2(44f, 36f)), "", 11, UIDialogLayout.DIM_TEXT);
         return widget;
     }
+
+    /// <summary>The title of a stat's upgrade price.</summary>
+    public static string UpgradeTitleKey(EngineStats inStat) => inStat switch
+    {
+        EngineStats.TopSpeed => "ZQK_Frontend_10009390",
+        EngineStats.Reliability => "ZQK_Frontend_10008243",
+        _ => "ZQK_Frontend_10009391",
+    };
 
     public static string TitleKey(EngineStats inStat) => inStat switch
     {
@@ -108,7 +127,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
         return inStat == EngineStats.TopSpeed ? sign + number : sign + number + "%";
     }
 
-    public void Setup(EngineInventoryItem? inEngine, EngineStats inStat)
+    public void Setup(EngineInventoryItem? inEngine, EngineStats inStat, bool inShowFinanceDialog = true)
     {
         mEngine = inEngine;
         mEngineStat = inStat;
@@ -125,8 +144,22 @@ public sealed class UIEngineStatUpgradeWidget : Component
         upgradeStatDelta?.SetText(Format(inStat, perLevel, true));
         upgradeButtonObject?.SetActive(!atMax);
         maxLevelObject?.SetActive(atMax);
+        GameUtility.SetActive(numRaces, !atMax);
         if (!atMax)
+        {
+            if (ugradeButton != null)
+            {
+                int[]? cost = inStat switch
+                {
+                    EngineStats.TopSpeed => inEngine.CalculatePerformanceUpgradeCost(),
+                    EngineStats.Reliability => inEngine.CalculateReliabilityUpgradeCost(),
+                    _ => inEngine.CalculateFuelEfficiencyUpgradeCost(),
+                };
+                ugradeButton.OverrideShowFinanceDialogBox(inShowFinanceDialog);
+                ugradeButton.Setup(new Transaction { title = UpgradeTitleKey(inStat), developmentItems = cost?.ToArray(), transactionType = Transaction.Type.Debit }, ExecuteUpgrade, false);
+            }
             SetNumRaces(UpgradeEngine.GetUpgradeTime(type, inEngine));
+        }
         UpdateValues(current, most);
     }
 

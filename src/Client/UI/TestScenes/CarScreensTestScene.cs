@@ -88,6 +88,8 @@ public sealed class CarScreensTestScene : Component
         };
         game.player.Start();
         EngineTestScenes.InstallTraits(game);
+        // Enough materials for the first upgrades the engine screens offer.
+        game.playerTitleData.SetDevCurrency(new DevelopmentCurency { DevItems = [20, 20, 20, 10, 10, 10, 5, 5, 5] });
         long serverMs(TimeSpan inFromNow) => new DateTimeOffset(ServerTime.ConvertLocalTimeToServerTime(inUtcNow + inFromNow)).ToUnixTimeMilliseconds();
         var hq = new Headquarters();
         game.headquarters = hq;
