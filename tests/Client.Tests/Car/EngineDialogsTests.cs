@@ -81,11 +81,14 @@ public sealed class EngineDialogsTests : IDisposable
     public void TheUnlockedDialogWalksTheSeriesEnginesAndShowsNothingWhenNoneUnlock()
     {
         EngineUnlockedDialogBox dialog = Dialog<EngineUnlockedDialogBox>();
-        // A series that unlocks no engine leaves the dialog hidden rather than reading past its empty list.
+        int nextAsked = 0;
+        mGame.popupNotificationQueue!.NextNotificationRequested += _ => nextAsked++;
+        // A series that unlocks no engine leaves the dialog hidden rather than reading past its empty list, and the next pop-up gets its turn.
         mGame.player!.playerChampionshipData!.currentSeriesID = 4;
         dialog.Show(0);
         Assert.Null(dialog.shownEngine);
         Assert.False(dialog.IsActive());
+        Assert.Equal(1, nextAsked);
         dialog.ShowEngine();
         Assert.Null(dialog.shownEngine);
 
@@ -100,5 +103,6 @@ public sealed class EngineDialogsTests : IDisposable
         dialog.OnContinueButton();
         Assert.False(dialog.IsActive());
         Assert.Empty(dialog.unlockedEngines);
+        Assert.Equal(2, nextAsked);
     }
 }
