@@ -30,23 +30,19 @@ public sealed class UIEngineImageSwapper : Component
     {
         if (inTeam.GetCar(inCarIndex).engine is not { } card)
             return;
-        if (card.isCustomEngine && customEngineName != null)
-        {
-            ShowCustom();
-            return;
-        }
-        if (engine == null)
-            return;
-        GameUtility.SetActive(engineObject, true);
-        GameUtility.SetActive(customObject, false);
-        engine.Setup(card, inCarIndex);
+        Show(card.isCustomEngine, widget => widget.Setup(card, inCarIndex));
     }
 
     public void Setup(EngineBalanceData? inBalance)
     {
         if (inBalance == null)
             return;
-        if (inBalance.IsCustom && customEngineName != null)
+        Show(inBalance.IsCustom, widget => widget.Setup(inBalance));
+    }
+
+    private void Show(bool inCustom, Action<UIEngineInfoWidget> inSetup)
+    {
+        if (inCustom && customEngineName != null)
         {
             ShowCustom();
             return;
@@ -55,7 +51,7 @@ public sealed class UIEngineImageSwapper : Component
             return;
         GameUtility.SetActive(engineObject, true);
         GameUtility.SetActive(customObject, false);
-        engine.Setup(inBalance);
+        inSetup(engine);
     }
 
     // The custom view shows the player's own custom engine.

@@ -201,16 +201,9 @@ public sealed class UIEngineModeSlotEntry : Component
     /// <summary>The custom engine's mode in a slot of one car, with the swap button.</summary>
     public void SetupCustomEngineModeForCar(EngineMode inMode, int inIndex, int inCarId, Action? inAction, bool inEngineEquipped, bool inCanSwap)
     {
-        SetupCustomStart(inMode, inIndex);
         mCarId = inCarId;
         mCar1Equipped = false;
-        SetMode(Mode.Equipped);
-        if (inMode == EngineMode.Count)
-            SetupCommonNoMode();
-        else
-            SetupCommon();
-        ClearActions();
-        mOnToggleAction = inAction;
+        SetupCustom(inMode, inIndex, inAction);
         GameUtility.SetActive(customEngineEquippedObjects, inMode != EngineMode.Count);
         GameUtility.SetActive(engineInfoObject, inMode != EngineMode.Count);
         if (swapCustomMode != null)
@@ -218,17 +211,7 @@ public sealed class UIEngineModeSlotEntry : Component
     }
 
     /// <summary>The custom engine's mode as its card shows it.</summary>
-    public void SetupCustomEngineMode(EngineMode inMode, Action? inAction)
-    {
-        SetupCustomStart(inMode, 0);
-        SetMode(Mode.Equipped);
-        if (inMode == EngineMode.Count)
-            SetupCommonNoMode();
-        else
-            SetupCommon();
-        ClearActions();
-        mOnToggleAction = inAction;
-    }
+    public void SetupCustomEngineMode(EngineMode inMode, Action? inAction) => SetupCustom(inMode, 0, inAction);
 
     /// <summary>An empty slot of the custom engine.</summary>
     public void SetupCustomEngineEmptyMode()
@@ -245,7 +228,8 @@ public sealed class UIEngineModeSlotEntry : Component
         SetupCommonNoMode();
     }
 
-    private void SetupCustomStart(EngineMode inMode, int inSlot)
+    // The custom engine's slot holds its one mode, always in use; an empty slot shows only its name and icon.
+    private void SetupCustom(EngineMode inMode, int inSlot, Action? inAction)
     {
         mSlotIndex = inSlot;
         mModeIndex = 0;
@@ -254,6 +238,13 @@ public sealed class UIEngineModeSlotEntry : Component
         mCanUnlock = true;
         mCanEquip = true;
         mEngineMode = inMode;
+        SetMode(Mode.Equipped);
+        if (inMode == EngineMode.Count)
+            SetupCommonNoMode();
+        else
+            SetupCommon();
+        ClearActions();
+        mOnToggleAction = inAction;
     }
 
     private void SetupCardStart(EngineInventoryItem inEngine, int inSlot, int inModeIndex, bool inCanUnlock)
