@@ -11,7 +11,7 @@ public sealed class EngineSwapScreen : UIScreenLHSToggleableCarStats
 {
     public const string SCREEN_NAME = "EngineSwapScreen";
     public const string confirmText = "ZQK_Frontend_10001211";
-    public const int WIDGET_COUNT = 6;
+    public const int WIDGET_COUNT = 5;
 
     public EngineSwapScreenWidget[] engineWidgets = Array.Empty<EngineSwapScreenWidget>();
     public EngineSwapScreenWidget? customEngineWidget;
@@ -31,12 +31,15 @@ public sealed class EngineSwapScreen : UIScreenLHSToggleableCarStats
         screen.car2Toggle = CarToggle(panel.SceneObject, "Car2", EngineInfoDialogBox.CAR_2_KEY, 1);
         screen.car1Toggle.onValueChanged.AddListener(on => { if (on) screen.car2Toggle.isOn = false; });
         screen.car2Toggle.onValueChanged.AddListener(on => { if (on) screen.car1Toggle.isOn = false; });
+        // Two columns of cards; the custom engine's card closes the grid.
         screen.engineWidgets = new EngineSwapScreenWidget[WIDGET_COUNT];
         for (int i = 0; i < WIDGET_COUNT; i++)
-            screen.engineWidgets[i] = EngineSwapScreenWidget.Build(panel.SceneObject, "Engine" + i, new Vector2(24f, -80f - i * 60f));
-        screen.customEngineWidget = EngineSwapScreenWidget.Build(panel.SceneObject, "CustomEngine", new Vector2(460f, -80f));
+            screen.engineWidgets[i] = EngineSwapScreenWidget.Build(panel.SceneObject, "Engine" + i, Cell(i));
+        screen.customEngineWidget = EngineSwapScreenWidget.Build(panel.SceneObject, "CustomEngine", Cell(WIDGET_COUNT));
         return screen;
     }
+
+    private static Vector2 Cell(int inIndex) => new(24f + inIndex % 2 * 436f, -76f - inIndex / 2 * 124f);
 
     private static Toggle CarToggle(SceneObject inParent, string inName, string inKey, int inIndex) =>
         EngineUpgradeScreen.LocalisedTab(inParent, inName, inKey, new Vector2(24f + inIndex * 170f, -20f));

@@ -9,7 +9,7 @@ public sealed class EngineSwapScreenWidget : Component
     public const string FIT_KEY = "ZQK_Frontend_10044207";
 
     public Button[] selectButtons = Array.Empty<Button>();
-    public UIText? engineInfo;
+    public UIEngineInfoWidget? engineInfo;
     public SceneObject[] selectedObjects = Array.Empty<SceneObject>();
 
     private EngineInventoryItem? mEngine;
@@ -19,15 +19,15 @@ public sealed class EngineSwapScreenWidget : Component
 
     public static EngineSwapScreenWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 52f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 116f));
         UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
         var widget = rect.SceneObject.AddComponent<EngineSwapScreenWidget>();
-        widget.engineInfo = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Info", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(280f, 52f)), "", 18, Color.white);
-        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", new Vector2(1f, 1f), new Vector2(-60f, -6f), new Vector2(110f, 40f)), "", new Color(0.84f, 0.25f, 0.2f), 18);
+        widget.engineInfo = UIEngineInfoWidget.BuildMini(rect.SceneObject, "Info", Vector2.Zero, 420f);
+        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", UIBuild.TOP_LEFT, new Vector2(300f, -82f), new Vector2(110f, 30f)), "", new Color(0.84f, 0.25f, 0.2f), 16);
         UIBuild.Localise(UIDialogLayout.LabelOf(select), FIT_KEY);
         select.onClick.AddListener(widget.OnButton);
         widget.selectButtons = [select];
-        RectTransform mark = UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(6f, 52f));
+        RectTransform mark = UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(10f, -94f), new Vector2(270f, 6f));
         UIBuild.Image(mark, new Color(0.35f, 0.78f, 0.35f));
         widget.selectedObjects = [mark.SceneObject];
         return widget;
@@ -37,8 +37,7 @@ public sealed class EngineSwapScreenWidget : Component
     {
         mEngine = inEngine;
         mScreen = inScreen;
-        engineInfo?.SetText(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{inEngine.name}  {inEngine.performance} / {inEngine.reliability} / {inEngine.fuelEfficiency}"));
+        engineInfo?.Setup(inEngine, true);
     }
 
     /// <summary>Marks the widget when the selected car's engine is this engine.</summary>
