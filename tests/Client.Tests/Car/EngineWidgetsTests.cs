@@ -136,6 +136,12 @@ public sealed class EngineWidgetsTests : IDisposable
         Assert.Equal(UIEngineModeSlotEntry.Mode.Equipped, slot.entries[1].status);
         Assert.True(slot.entries[0].car2Active, "car 2 keeps its pick");
 
+        // Another tab and back: the edit is still there.
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/CoreTab");
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/ModesTab");
+        Assert.Equal(1, modes.tempEngine1ModeSelection[0]);
+        Assert.True(slot.entries[1].car1Active);
+
         // The second slot's selector lists that slot.
         ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/Modes/UpgradeModesWidget/SlotTab1");
         Assert.Equal(1, modes.selectedSlotIndex);

@@ -124,9 +124,9 @@ public sealed class UIEngineInfoWidget : Component
         topSpeedCurrent?.SetText(inEngine.performance.ToString(CultureInfo.InvariantCulture));
         topSpeedMax?.SetText("/ " + inEngine.maxPerformance.ToString(CultureInfo.InvariantCulture));
         GameUtility.SetActive(maxLevelObject, inEngine.isAtMaxLevel);
-        topSpeed?.Setup(inEngine, UIEngineStatUpgradeWidget.EngineStats.TopSpeed);
-        reliability?.Setup(inEngine, UIEngineStatUpgradeWidget.EngineStats.Reliability);
-        fuelEfficiency?.Setup(inEngine, UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency);
+        topSpeed?.Setup(inEngine, UIEngineStatUpgradeWidget.EngineStats.TopSpeed, inShowFinancesDialog);
+        reliability?.Setup(inEngine, UIEngineStatUpgradeWidget.EngineStats.Reliability, inShowFinancesDialog);
+        fuelEfficiency?.Setup(inEngine, UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency, inShowFinancesDialog);
         if (traitIcons.Length > 0)
             FillTraits(inEngine.allTraitIds, (widget, trait) => widget.Setup(inEngine, trait));
         if (engineModeSlots != null)

@@ -15,6 +15,8 @@ public sealed class EngineUpgradeScreen : UIScreen
     public const string MODES_TITLE = "ZQK_Frontend_10008303";
     public const string TRAITS_LOCKED_KEY = "ZQK_Frontend_10044206";
     public const int TRAIT_WIDGETS = 3;
+    /// <summary>How many tutorial steps ahead the screen's own step counts as coming.</summary>
+    public const int TUTORIAL_QUEUE_DEPTH = 10;
 
     public UIText[] titles = Array.Empty<UIText>();
     public UIText? upgradeTitle;
@@ -28,6 +30,8 @@ public sealed class EngineUpgradeScreen : UIScreen
     public UIUpgradeEngineModesWidget? upgradeModesWidget;
     public UIEngineStatUpgradeWidget[] statWidgets = Array.Empty<UIEngineStatUpgradeWidget>();
     public UIEngineTrait[] traitWidgets = Array.Empty<UIEngineTrait>();
+    /// <summary>The tutorial step that guides this screen; while it is coming, prices are paid without the finance dialog.</summary>
+    public int tutorialId = -1;
     /// <summary>The engine card the pages make up: the core page's stat widgets and the traits page's trait widgets.</summary>
     public UIEngineInfoWidget? engineInfoWidget;
 
@@ -121,8 +125,9 @@ public sealed class EngineUpgradeScreen : UIScreen
 
     public void RefreshEngineUI()
     {
+        bool showFinance = Game.instance?.tutorialManager?.IsInTutorialQueue(tutorialId, TUTORIAL_QUEUE_DEPTH) != true;
         if (mCurrentEngine != null)
-            engineInfoWidget?.Setup(mCurrentEngine, true);
+            engineInfoWidget?.Setup(mCurrentEngine, showFinance);
         RefreshEngineModes();
     }
 
@@ -137,6 +142,7 @@ public sealed class EngineUpgradeScreen : UIScreen
     {
         base.OnEnter();
         SetAddToBackStack(false);
+        AudioManager.instance?.rewardingJingle?.Play(0f);
         Game? game = Game.instance;
         EngineInventoryItem? engine = mEngineToOpenAt;
         mEngineToOpenAt = null;
