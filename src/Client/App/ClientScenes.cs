@@ -32,6 +32,12 @@ public static class ClientScenes
         inLoader.Register(ComparisonScreen.SCREEN_NAME, static scene => ComparisonScreen.Build(scene));
         inLoader.Register(GarageScreen.SCREEN_NAME, static scene => GarageScreen.Build(scene));
         CarScreens.Register(inLoader);
+        inLoader.Register(HQScreen.SCREEN_NAME, static scene => HQScreen.Build(scene));
+        inLoader.Register(HQProjectsScreen.SCREEN_NAME, static scene => HQProjectsScreen.Build(scene));
+        inLoader.Register(EngineUpgradeScreen.SCREEN_NAME, static scene => EngineUpgradeScreen.Build(scene));
+        inLoader.Register(EngineSwapScreen.SCREEN_NAME, static scene => EngineSwapScreen.Build(scene));
+        inLoader.Register(EngineSelectionScreen.SCREEN_NAME, static scene => EngineSelectionScreen.Build(scene));
+        inLoader.Register(PowertrainDevelopmentScreen.SCREEN_NAME, static scene => PowertrainDevelopmentScreen.Build(scene));
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
@@ -118,6 +124,11 @@ public static class ClientScenes
         SocialDialogBox.Build(canvas);
         canvas.CreateChild(nameof(RetentionRewardsDialogBox)).AddComponent<RetentionRewardsDialogBox>();
         MyDriversPopup.Build(canvas);
+        CustomEngineNameDialogBox.Build(canvas);
+        EngineUnlockedDialogBox.Build(canvas);
+        EngineUpgradeDialogBox.Build(canvas);
+        EngineInfoDialogBox.Build(canvas);
+        SwapEnginePopup.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);

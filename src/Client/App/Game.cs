@@ -295,6 +295,7 @@ public sealed class Game : ReferenceCounter
         newsManager = Created(new NewsManager(new BackendTitleNewsSource(BackendUtils.client), ClientEngine.current!.Preferences,
             BackendUtils.GetClientVersion(), () => clock.GetUtcNow().UtcDateTime, new NewsHost()));
         popupNotificationQueue = Created(new PopupNotificationQueue());
+        popupNotificationQueue.NextNotificationRequested += EnginePopups.OnNextNotification;
         PartPopups.Attach(popupNotificationQueue);
         sponsorManager = Created(new SponsorManager());
         headquarters = Created(new Headquarters());

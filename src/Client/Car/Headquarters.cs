@@ -32,9 +32,10 @@ public sealed class Headquarters
     /// <summary>
     /// Creates the sub-managers and takes the log-in's record; a new player has none and asks the backend to
     /// make the headquarters, staying not ready until that reply is set up. Forgets any request left in flight
-    /// by an earlier log-in, so a restart after a failed call finds the headquarters usable.
+    /// by an earlier log-in, so a restart after a failed call finds the headquarters usable. A record given here
+    /// stands in for the log-in's.
     /// </summary>
-    public void Start(ProjectsManager? inProjects = null, EngineerManager? inEngineers = null)
+    public void Start(ProjectsManager? inProjects = null, EngineerManager? inEngineers = null, HeadquartersData? inRecord = null)
     {
         HeadquartersUpgrade.Reset();
         mProjects = inProjects ?? new ProjectsManager();
@@ -44,7 +45,7 @@ public sealed class Headquarters
         Part.leadEngineerImprovement = () => (engineerManager.engineer?.performance ?? 0, engineerManager.engineer?.reliability ?? 0);
         if (Game.instance is Game game)
             game.frontendBonuses = mBonuses;
-        if (Game.instance?.playerTitleData?.headquartersData is HeadquartersData record)
+        if ((inRecord ?? Game.instance?.playerTitleData?.headquartersData) is HeadquartersData record)
             Setup(record);
         else
             HeadquartersUpgrade.InitializeHQ();

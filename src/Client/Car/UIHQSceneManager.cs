@@ -5,14 +5,17 @@ namespace ZarnClient;
 
 /// <summary>
 /// The headquarters background: its scene, loaded beside the screens once, shown behind the headquarters
-/// screens with its own camera and hidden again with the scene that was active before put back. The 3D
-/// headquarters is not built yet: its scene holds the camera alone.
+/// screens with its own camera and hidden again with the scene that was active before put back. The scene is a
+/// small diorama of boxes: the ground, the factory with its office tower, the garages and the test track's strip.
 /// </summary>
 public sealed class UIHQSceneManager
 {
     public const string SCENE_NAME = "Headquarters";
     public const string ROOT_NAME = "Headquarters";
     public const string CAMERA_NAME = "HQCamera";
+    public static readonly Quaternion CAMERA_HOME_ROTATION = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f);
+    public const string DIORAMA_NAME = "Diorama";
+    public static readonly Colour SKY = new(118, 160, 214);
 
     /// <summary>Where the headquarters camera starts, and goes back to when a show asks for a reset.</summary>
     public static readonly Vector3 CAMERA_HOME = new(0f, 6f, -14f);
@@ -46,9 +49,32 @@ public sealed class UIHQSceneManager
             SceneObject root = inScene.CreateObject(ROOT_NAME);
             SceneObject camera = root.CreateChild(CAMERA_NAME);
             camera.Transform.LocalPosition = CAMERA_HOME;
-            camera.AddComponent<Camera>();
+            Camera view = camera.AddComponent<Camera>();
+            view.BackgroundColour = SKY;
+            // Looking down on the building a little, from in front of it.
+            camera.Transform.LocalRotation = CAMERA_HOME_ROTATION;
+            BuildDiorama(root);
             root.SetActive(false);
         });
+    }
+
+    /// <summary>The headquarters building drawn in 3D: one lit mesh of boxes.</summary>
+    private static void BuildDiorama(SceneObject inRoot)
+    {
+        var builder = new MeshBuilder();
+        builder.AddBox(new Vector3(0f, -0.1f, 6f), new Vector3(30f, 0.1f, 20f), new Colour(86, 128, 74), false);
+        builder.AddBox(new Vector3(0f, 0.01f, 2f), new Vector3(12f, 0.02f, 1.2f), new Colour(60, 62, 68), false);
+        builder.AddBox(new Vector3(0f, 2f, 8f), new Vector3(6f, 2f, 3f), new Colour(214, 218, 224));
+        builder.AddBox(new Vector3(0f, 2.05f, 4.95f), new Vector3(5.5f, 0.6f, 0.05f), new Colour(214, 64, 52));
+        builder.AddBox(new Vector3(-4.5f, 4f, 8f), new Vector3(1.5f, 4f, 1.5f), new Colour(70, 90, 120));
+        for (int i = 0; i < 3; i++)
+            builder.AddBox(new Vector3(4f + i * 2.2f, 1f, 4.5f), new Vector3(1f, 1f, 1.2f), new Colour(150, 156, 166));
+        SceneObject diorama = inRoot.CreateChild(DIORAMA_NAME);
+        var material = new Material(CircuitMeshBuilder.LIT_SHADER) { Name = "Headquarters" };
+        material.SetColour("_Color", Colour.White);
+        MeshRenderer renderer = diorama.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.Build("Headquarters");
+        renderer.Material = material;
     }
 
     /// <summary>Loads the headquarters scene beside the others; a second call, or one while it loads, does nothing.</summary>
@@ -103,7 +129,7 @@ public sealed class UIHQSceneManager
         if (inResetCamera && camera is { } cam)
         {
             cam.SceneObject.Transform.LocalPosition = CAMERA_HOME;
-            cam.SceneObject.Transform.LocalRotation = Quaternion.Identity;
+            cam.SceneObject.Transform.LocalRotation = CAMERA_HOME_ROTATION;
         }
         mResetOnLoad = false;
     }

@@ -263,7 +263,7 @@ public static class UpgradeEngine
                     {
                         int trait = card.allTraitIds[upgrade.TraitSlotIndex];
                         card.OnTraitUpgraded(trait);
-                        OnShowUpgradeResult?.Invoke(card, UpgradeType.Trait, trait);
+                        ShowResult(card, UpgradeType.Trait, trait);
                     }
                     break;
                 case UpgradeType.FuelEfficiency:
@@ -276,7 +276,7 @@ public static class UpgradeEngine
                         && upgrade.EngineModeIndexInSlot >= 0 && upgrade.EngineModeIndexInSlot < (card.allEngineModes[upgrade.EngineModeSlot]?.Ids.Count ?? 0))
                     {
                         card.OnEngineModeUnlocked(upgrade.EngineModeSlot, upgrade.EngineModeIndexInSlot);
-                        OnShowUpgradeResult?.Invoke(card, UpgradeType.EngineMode, (int)card.allEngineModes[upgrade.EngineModeSlot].Ids[upgrade.EngineModeIndexInSlot]);
+                        ShowResult(card, UpgradeType.EngineMode, (int)card.allEngineModes[upgrade.EngineModeSlot].Ids[upgrade.EngineModeIndexInSlot]);
                     }
                     break;
             }
@@ -305,7 +305,46 @@ public static class UpgradeEngine
                 stat = EngineBalanceData.EngineStats.Reliability;
                 break;
         }
-        OnShowUpgradeResult?.Invoke(inCard, inType, (int)stat);
+        ShowResult(inCard, inType, (int)stat);
+    }
+
+    // A finished upgrade: the engine upgrade screen will open at the card, and the result dialog shows what changed.
+    private static void ShowResult(EngineInventoryItem inCard, UpgradeType inType, int inWhat)
+    {
+        OnShowUpgradeResult?.Invoke(inCard, inType, inWhat);
+        UIManager? ui = UIManager.instance;
+        ui?.GetScreen<EngineUpgradeScreen>()?.SetEngineToOpenAt(inCard);
+        if (ui?.dialogBoxManager?.GetDialog<EngineUpgradeDialogBox>() is not { } dialog)
+            return;
+        switch (inType)
+        {
+            case UpgradeType.Trait:
+                if (Game.instance?.traitManager?.GetTrait(inWhat) is { } trait)
+                    dialog.Show(inCard, trait, true, GoToEngineScreen);
+                break;
+            case UpgradeType.EngineMode:
+                dialog.Show(inCard, (ZarnShared.EngineMode)inWhat, true, GoToEngineScreen);
+                break;
+            default:
+                dialog.Show(inCard, (UIEngineStatUpgradeWidget.EngineStats)inWhat, true, GoToEngineScreen);
+                break;
+        }
+    }
+
+    /// <summary>The result dialog's continue: the engine upgrade screen shows the card, re-entered in place when it is already up.</summary>
+    public static void GoToEngineScreen(EngineInventoryItem? inCard)
+    {
+        if (UIManager.instance is not { } ui)
+            return;
+        if (ui.currentScreen is EngineUpgradeScreen current)
+        {
+            current.OnExit();
+            current.SetEngine(inCard);
+            current.OnEnter();
+            return;
+        }
+        ui.GetScreen<EngineUpgradeScreen>()?.SetEngineToOpenAt(inCard);
+        ui.ChangeScreen(EngineUpgradeScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
     public static void OnEngineModeSet(CloudScriptResult inResult)

@@ -23,6 +23,7 @@ public sealed class PopupNotificationQueue
         PartBuilt = 19,
         ShowEningeUpgrade = 20,
         OnPartUnlocked = 22,
+        OnEngineUnlocked = 23,
         OnSponsorsUnlocked = 24,
         ProjectFinished = 27,
         CustomEngineUpgradeFinished = 28,

@@ -119,8 +119,9 @@ public sealed class UIBackground : Component
                 break;
         }
         GameUtility.SetActive(standardAspectBackground, false);
-        // The circuit backgrounds are the session camera's picture: the plain fill would cover it.
-        GameUtility.SetActive(mFill?.SceneObject, inType is not (Type.TrackTour or Type.Race or Type.TrackTopDownView));
+        // The circuit backgrounds are the session camera's picture, a scene background its scene's camera's
+        // (the headquarters): the plain fill would cover them.
+        GameUtility.SetActive(mFill?.SceneObject, inType is not (Type.TrackTour or Type.Race or Type.TrackTopDownView or Type.Scene));
         Session?.ApplyCiruitActiveDeferred();
     }
 

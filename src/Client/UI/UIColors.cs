@@ -203,5 +203,16 @@ public sealed class UIColors
             GameUtility.ColorFromInts(70, 130, 210), GameUtility.ColorFromInts(60, 170, 100),
             GameUtility.ColorFromInts(225, 175, 50), GameUtility.ColorFromInts(160, 90, 210),
         ],
+        // By engine mode: the hot modes red to orange, the medium ones yellow, the saving ones green to blue; the empty slot grey.
+        engineModeColors =
+        [
+            GameUtility.ColorFromInts(230, 60, 60), GameUtility.ColorFromInts(240, 120, 50), GameUtility.ColorFromInts(235, 200, 60),
+            GameUtility.ColorFromInts(120, 200, 90), GameUtility.ColorFromInts(60, 180, 160), GameUtility.ColorFromInts(240, 150, 60),
+            GameUtility.ColorFromInts(90, 150, 230), GameUtility.ColorFromInts(70, 110, 220), GameUtility.ColorFromInts(200, 80, 220),
+            GameUtility.ColorFromInts(80, 200, 120), GameUtility.ColorFromInts(150, 110, 230), GameUtility.ColorFromInts(120, 90, 240),
+            GameUtility.ColorFromInts(220, 110, 160), GameUtility.ColorFromInts(60, 200, 230), GameUtility.ColorFromInts(80, 160, 200),
+            GameUtility.ColorFromInts(130, 130, 140),
+        ],
+        engineStatusColor = [GameUtility.ColorFromInts(80, 200, 100), GameUtility.ColorFromInts(240, 190, 60), GameUtility.ColorFromInts(130, 130, 140)],
     };
 }

@@ -223,10 +223,13 @@ public abstract class UIScreen : Component
         SceneObject.GetComponentsInChildren(mCanvases, true);
     }
 
-    /// <summary>A screen whose scene no screen-set list names (a tool's, a test's) registers itself.</summary>
+    /// <summary>
+    /// A screen whose scene no screen-set list names (a tool's, a test's) registers itself, with its own engine's
+    /// manager only: a manager left behind by another engine in the process must not take it in.
+    /// </summary>
     protected override void OnCreated()
     {
-        if (UIManager.instance is { } ui && !ui.IsListed(SceneObject.Scene.Name))
+        if (UIManager.instance is { } ui && ui.Engine == Engine && !ui.IsListed(SceneObject.Scene.Name))
             ui.RegisterScreen(this);
         CollectCanvases();
         if (SceneObject.GetComponent<UICanvas>() is { } own)

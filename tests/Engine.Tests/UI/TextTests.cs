@@ -157,4 +157,17 @@ public sealed class TextTests
         // The small runs sit on the bottom of the taller line.
         Assert.True(layout.Pieces[0].Y > layout.Pieces[2].Y);
     }
+
+    [Fact]
+    public void StruckTextKeepsItsMarkThroughWrappedRunsAndEndsAtItsClosingTag()
+    {
+        var spans = RichText.Parse("keep <s>old rule</s> new");
+        Assert.Equal(new[] { false, true, false }, spans.Select(s => s.Struck));
+        Assert.Equal("keep old rule new", string.Concat(spans.Select(s => s.Text)));
+
+        var layout = new TextLayout();
+        layout.Build(RichText.Parse("<s>Monaco Monaco Monaco</s> end"), new TextStyle(FontLibrary.Default, 20), 150f, 0f);
+        Assert.All(layout.Pieces.Where(p => !p.Text.Substring(p.Start, p.Length).Contains("end")), p => Assert.True(p.Struck));
+        Assert.False(layout.Pieces.Last().Struck);
+    }
 }

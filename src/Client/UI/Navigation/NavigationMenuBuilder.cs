@@ -25,6 +25,10 @@ public static class NavigationMenuBuilder
     public const string NEXT_RACE_KEY = "ZQK_Frontend_10010419";
     public const string RACE_KEY = "ZQK_Frontend_10010420";
     public const string PLAYERS_ONLINE_KEY = "ZQK_Frontend_10010421";
+    public const string HEADQUARTERS_KEY = "ZQK_Frontend_10010480";
+    public const string ENGINES_KEY = "ZQK_Frontend_10010481";
+    /// <summary>The spacing of the panel's column of buttons.</summary>
+    public const float PANEL_ROW = 52f;
 
     public static readonly Color BAR = new(18f / 255f, 22f / 255f, 29f / 255f, 0.94f);
     public static readonly Color PRE_RACE_BAR = new(22f / 255f, 34f / 255f, 52f / 255f, 0.94f);
@@ -51,6 +55,8 @@ public static class NavigationMenuBuilder
         ("HomeEntry", HOME_KEY, FrontendState.HOME_SCREEN, true),
         ("CalendarEntry", CALENDAR_KEY, UITopBar.CALENDAR_SCREEN, true),
         ("StoreEntry", STORE_KEY, UITopBar.STORE_SCREEN, true),
+        ("HeadquartersEntry", HEADQUARTERS_KEY, HQScreen.SCREEN_NAME, true),
+        ("EnginesEntry", ENGINES_KEY, EngineUpgradeScreen.SCREEN_NAME, true),
         ("PreferencesEntry", PREFERENCES_KEY, UINavigationPanel.PREFERENCES_SCREEN, false),
     };
 
@@ -249,7 +255,7 @@ public static class NavigationMenuBuilder
         for (int i = 0; i < PANEL_ENTRIES.Length; i++)
         {
             var (name, key, screen, frontendOnly) = PANEL_ENTRIES[i];
-            Button button = PanelButton(column.SceneObject, name, -120f - i * 56f, key);
+            Button button = PanelButton(column.SceneObject, name, -120f - i * PANEL_ROW, key);
             UINavPanelButton entry = button.SceneObject.AddComponent<UINavPanelButton>();
             entry.onlyOnInFrontend = frontendOnly;
             button.SceneObject.AddComponent<Animator>();
@@ -257,12 +263,12 @@ public static class NavigationMenuBuilder
             entries[i] = entry;
         }
         panel.allButtons = entries;
-        float below = -120f - PANEL_ENTRIES.Length * 56f - 24f;
+        float below = -120f - PANEL_ENTRIES.Length * PANEL_ROW - 24f;
         panel.preferencesButton = PanelButton(column.SceneObject, "Preferences", below, PREFERENCES_KEY);
-        panel.mainMenuButton = PanelButton(column.SceneObject, "MainMenu", below - 56f, UINavigationPanel.MAIN_MENU_TITLE);
-        panel.socialButton = PanelButton(column.SceneObject, "Social", below - 112f, SOCIAL_KEY);
-        panel.microblogButton = PanelButton(column.SceneObject, "Microblog", below - 168f, MICROBLOG_KEY);
-        panel.debugConsoleButton = PanelButton(column.SceneObject, "DebugConsole", below - 224f, CONSOLE_KEY);
+        panel.mainMenuButton = PanelButton(column.SceneObject, "MainMenu", below - PANEL_ROW, UINavigationPanel.MAIN_MENU_TITLE);
+        panel.socialButton = PanelButton(column.SceneObject, "Social", below - 2 * PANEL_ROW, SOCIAL_KEY);
+        panel.microblogButton = PanelButton(column.SceneObject, "Microblog", below - 3 * PANEL_ROW, MICROBLOG_KEY);
+        panel.debugConsoleButton = PanelButton(column.SceneObject, "DebugConsole", below - 4 * PANEL_ROW, CONSOLE_KEY);
         return panel;
     }
 

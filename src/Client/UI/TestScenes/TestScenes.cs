@@ -40,6 +40,11 @@ public static class TestScenes
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
+        (CarScreensTestScene.HQ_NAME, CarScreensTestScene.BuildHQ),
+        (CarScreensTestScene.PROJECTS_NAME, CarScreensTestScene.BuildProjects),
+        (CarScreensTestScene.ENGINE_UPGRADE_NAME, CarScreensTestScene.BuildEngineUpgrade),
+        (CarScreensTestScene.ENGINE_SWAP_NAME, CarScreensTestScene.BuildEngineSwap),
+        (CarScreensTestScene.POWERTRAIN_NAME, CarScreensTestScene.BuildPowertrain),
     };
 
     // The store's dialogs, each opened alone over the store screen.
@@ -47,7 +52,7 @@ public static class TestScenes
         StoreTestScene.DIALOG_SCENES.Select(static d => (d.name, (Action<Scene>)(scene => StoreTestScene.Build(scene, d.open))));
 
     private static IEnumerable<(string name, Action<Scene> build)> AllScenes =>
-        sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes).Concat(StoreDialogScenes);
+        sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes).Concat(StoreDialogScenes).Concat(EngineTestScenes.SCENES);
 
     public static IEnumerable<string> Names => AllScenes.Select(static s => s.name);
 

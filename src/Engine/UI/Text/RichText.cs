@@ -3,14 +3,14 @@ using System.Globalization;
 namespace ZarnEngine;
 
 /// <summary>One stretch of rich text with one style: text, an inline sprite, or a line break.</summary>
-public readonly record struct RichSpan(string Text, Colour? Colour, bool Bold, int Size, string? SpriteName = null, bool IsLineBreak = false)
+public readonly record struct RichSpan(string Text, Colour? Colour, bool Bold, int Size, string? SpriteName = null, bool IsLineBreak = false, bool Struck = false)
 {
     public bool IsSprite => SpriteName != null;
 }
 
 /// <summary>
 /// Reads the UI's rich text: <c>&lt;color=#RRGGBB&gt;</c> (or #RRGGBBAA) … <c>&lt;/color&gt;</c>, <c>&lt;b&gt;</c> …
-/// <c>&lt;/b&gt;</c>, <c>&lt;size=N&gt;</c> … <c>&lt;/size&gt;</c>, <c>&lt;sprite name="…"&gt;</c>, and line breaks (a new-line
+/// <c>&lt;/b&gt;</c>, <c>&lt;s&gt;</c> … <c>&lt;/s&gt;</c> (struck through), <c>&lt;size=N&gt;</c> … <c>&lt;/size&gt;</c>, <c>&lt;sprite name="…"&gt;</c>, and line breaks (a new-line
 /// character or the two characters <c>\n</c> of a text table). A tag it does not know is kept as text, and logged
 /// once per tag for the process. Labels parse their text once, when it changes.
 /// </summary>
@@ -47,12 +47,13 @@ public static class RichText
         sizes.Clear();
         text.Clear();
         int bold = 0;
+        int struck = 0;
 
         void Flush()
         {
             if (text.Length == 0)
                 return;
-            outSpans.Add(new RichSpan(text.ToString(), colours.Count > 0 ? colours.Peek() : null, bold > 0, sizes.Count > 0 ? sizes.Peek() : 0));
+            outSpans.Add(new RichSpan(text.ToString(), colours.Count > 0 ? colours.Peek() : null, bold > 0, sizes.Count > 0 ? sizes.Peek() : 0, Struck: struck > 0));
             text.Clear();
         }
 
@@ -80,6 +81,12 @@ public static class RichText
                     string tag = inText.Substring(i + 1, close - i - 1);
                     // The text so far keeps the style it was written in.
                     Flush();
+                    if (tag is "s" or "/s")
+                    {
+                        struck = tag == "s" ? struck + 1 : Math.Max(0, struck - 1);
+                        i = close + 1;
+                        continue;
+                    }
                     if (TryApply(tag, colours, sizes, ref bold, out string? sprite))
                     {
                         if (sprite != null)

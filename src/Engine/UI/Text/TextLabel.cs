@@ -131,6 +131,12 @@ public class TextLabel : Graphic
             {
                 Colour colour = piece.Colour is { } c ? c.Multiply(StateTint).Faded(inAlpha) : plain;
                 inCanvas.DrawText(piece.Face, piece.Text, piece.Start, piece.Length, x, y, colour);
+                // Struck-through text: a line across the middle of the run, as thick as a stroke of the font.
+                if (piece.Struck)
+                {
+                    float thickness = MathF.Max(1f, piece.Height / 14f);
+                    inCanvas.DrawRectangle(x, y + piece.Height * 0.52f - thickness / 2f, piece.Width, thickness, colour);
+                }
             }
         }
     }

@@ -29,7 +29,7 @@ public enum TextOverflow
 public readonly record struct TextStyle(Font Font, int Size, TextAlignment Alignment = TextAlignment.Left, TextVerticalAlignment VerticalAlignment = TextVerticalAlignment.Top, bool Wrap = true, TextOverflow Overflow = TextOverflow.Overflow);
 
 /// <summary>A placed piece of laid-out text: a stretch of one span's string in one face, or an inline sprite.</summary>
-public readonly record struct TextPiece(FontFace Face, string Text, int Start, int Length, float X, float Y, float Width, float Height, Colour? Colour, Sprite? Sprite);
+public readonly record struct TextPiece(FontFace Face, string Text, int Start, int Length, float X, float Y, float Width, float Height, Colour? Colour, Sprite? Sprite, bool Struck = false);
 
 /// <summary>
 /// Sets rich-text spans into a rect: words wrapped at spaces to the width (a word longer than a line broken where
@@ -120,7 +120,7 @@ public sealed class TextLayout
                 if (wrap && penX > 0f && penX + wordWidth > inWidth)
                 {
                     if (i > runStart)
-                        AddRun(face, text, runStart, i - runStart, runX, span.Colour);
+                        AddRun(face, text, runStart, i - runStart, runX, span.Colour, span.Struck);
                     lineHeight = MathF.Max(lineHeight, face.LineHeight);
                     EndLine();
                     runStart = i;
@@ -134,7 +134,7 @@ public sealed class TextLayout
                         float charWidth = face.Measure(text, j, 1);
                         if (penX > 0f && penX + charWidth > inWidth)
                         {
-                            AddRun(face, text, runStart, j - runStart, runX, span.Colour);
+                            AddRun(face, text, runStart, j - runStart, runX, span.Colour, span.Struck);
                             lineHeight = MathF.Max(lineHeight, face.LineHeight);
                             EndLine();
                             runStart = j;
@@ -150,7 +150,7 @@ public sealed class TextLayout
                 i = tokenEnd;
             }
             if (text.Length > runStart)
-                AddRun(face, text, runStart, text.Length - runStart, runX, span.Colour);
+                AddRun(face, text, runStart, text.Length - runStart, runX, span.Colour, span.Struck);
             lineHeight = MathF.Max(lineHeight, face.LineHeight);
         }
         if (mPieces.Count > lineFirst || mLines.Count == 0 || penX > 0f)
@@ -177,8 +177,8 @@ public sealed class TextLayout
         Place(inStyle, inWidth, inHeight, shown);
     }
 
-    private void AddRun(FontFace inFace, string inText, int inStart, int inLength, float inX, Colour? inColour) =>
-        mPieces.Add(new TextPiece(inFace, inText, inStart, inLength, inX, 0f, inFace.Measure(inText, inStart, inLength), inFace.LineHeight, inColour, null));
+    private void AddRun(FontFace inFace, string inText, int inStart, int inLength, float inX, Colour? inColour, bool inStruck) =>
+        mPieces.Add(new TextPiece(inFace, inText, inStart, inLength, inX, 0f, inFace.Measure(inText, inStart, inLength), inFace.LineHeight, inColour, null, inStruck));
 
     private static float TrimmedWidth(TextPiece inPiece)
     {

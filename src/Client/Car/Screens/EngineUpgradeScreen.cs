@@ -1,0 +1,209 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The engine upgrade screen: one engine with three tabs, its core stats with their upgrades, its traits and its
+/// mode slots with each car's pick. Mode picks are edited on the page and sent when the screen is left.
+/// </summary>
+public sealed class EngineUpgradeScreen : UIScreen
+{
+    public const string SCREEN_NAME = "EngineUpgradeScreen";
+    public const string CORE_TITLE = "ZQK_Frontend_10008301";
+    public const string TRAITS_TITLE = "ZQK_Frontend_10008302";
+    public const string MODES_TITLE = "ZQK_Frontend_10008303";
+    public const string TRAITS_LOCKED_KEY = "ZQK_Frontend_10044206";
+    public const int TRAIT_WIDGETS = 3;
+    /// <summary>How many tutorial steps ahead the screen's own step counts as coming.</summary>
+    public const int TUTORIAL_QUEUE_DEPTH = 10;
+
+    public UIText[] titles = Array.Empty<UIText>();
+    public UIText? upgradeTitle;
+    public Toggle? coreTab;
+    public Toggle? traitsTab;
+    public Toggle? modesTab;
+    public SceneObject? coreObject;
+    public SceneObject? traitsObject;
+    public SceneObject? modesObject;
+    public SceneObject? traitsLockedObject;
+    public UIUpgradeEngineModesWidget? upgradeModesWidget;
+    public UIEngineStatUpgradeWidget[] statWidgets = Array.Empty<UIEngineStatUpgradeWidget>();
+    public UIEngineTrait[] traitWidgets = Array.Empty<UIEngineTrait>();
+    /// <summary>The tutorial step that guides this screen; while it is coming, prices are paid without the finance dialog.</summary>
+    public int tutorialId = -1;
+    /// <summary>The engine card the pages make up: the core page's stat widgets and the traits page's trait widgets.</summary>
+    public UIEngineInfoWidget? engineInfoWidget;
+
+    private int mCarIndex = -1;
+    private EngineInventoryItem? mEngineToOpenAt;
+    private bool mOpenAtModes;
+    private EngineInventoryItem? mCurrentEngine;
+
+    public EngineInventoryItem? currentEngine => mCurrentEngine;
+
+    public static EngineUpgradeScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        RectTransform panel = UIBuild.Element(root, "Panel", UIBuild.CENTRE, new Vector2(0f, -20f), new Vector2(900f, 460f));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        var screen = root.AddComponent<EngineUpgradeScreen>();
+        screen.titles = [UIBuild.Label(UIBuild.Element(panel.SceneObject, "EngineName", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(600f, 40f)), "", 30, Color.white)];
+        screen.upgradeTitle = UIBuild.Label(UIBuild.Element(panel.SceneObject, "UpgradeTitle", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(600f, 30f)), "", 22, new Color(0.8f, 0.85f, 0.9f));
+        screen.coreTab = Tab(panel.SceneObject, "CoreTab", CORE_TITLE, 0);
+        screen.traitsTab = Tab(panel.SceneObject, "TraitsTab", TRAITS_TITLE, 1);
+        screen.modesTab = Tab(panel.SceneObject, "ModesTab", MODES_TITLE, 2);
+
+        screen.coreObject = UIBuild.Element(panel.SceneObject, "Core", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
+        screen.statWidgets = new UIEngineStatUpgradeWidget[(int)UIEngineStatUpgradeWidget.EngineStats.Count];
+        for (int i = 0; i < screen.statWidgets.Length; i++)
+            screen.statWidgets[i] = UIEngineStatUpgradeWidget.Build(screen.coreObject, ((UIEngineStatUpgradeWidget.EngineStats)i).ToString(), new Vector2(0f, -i * 70f));
+        screen.traitsObject = UIBuild.Element(panel.SceneObject, "Traits", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
+        screen.traitWidgets = new UIEngineTrait[TRAIT_WIDGETS];
+        for (int i = 0; i < TRAIT_WIDGETS; i++)
+            screen.traitWidgets[i] = UIEngineTrait.Build(screen.traitsObject, "Trait" + i, new Vector2((i % 2) * 420f, -(i / 2) * 104f));
+        UIText locked = UIBuild.Label(UIBuild.Element(panel.SceneObject, "TraitsLocked", UIBuild.TOP_LEFT, new Vector2(24f, -420f), new Vector2(850f, 30f)), "", 18, new Color(0.9f, 0.6f, 0.3f));
+        UIBuild.Localise(locked, TRAITS_LOCKED_KEY);
+        screen.traitsLockedObject = locked.SceneObject;
+        screen.engineInfoWidget = panel.SceneObject.AddComponent<UIEngineInfoWidget>();
+        screen.engineInfoWidget.topSpeed = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.TopSpeed];
+        screen.engineInfoWidget.reliability = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.Reliability];
+        screen.engineInfoWidget.fuelEfficiency = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency];
+        screen.engineInfoWidget.traitIcons = screen.traitWidgets;
+        screen.modesObject = UIBuild.Element(panel.SceneObject, "Modes", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
+        screen.upgradeModesWidget = UIUpgradeEngineModesWidget.Build(screen.modesObject, Vector2.Zero);
+        return screen;
+    }
+
+    private static Toggle Tab(SceneObject inParent, string inName, string inKey, int inIndex) =>
+        LocalisedTab(inParent, inName, inKey, new Vector2(24f + inIndex * 170f, -100f));
+
+    /// <summary>A tab whose label is the text of a key.</summary>
+    public static Toggle LocalisedTab(SceneObject inParent, string inName, string inKey, Vector2 inPosition)
+    {
+        Toggle tab = BuildTab(inParent, inName, "", inPosition);
+        UIBuild.Localise(tab.SceneObject.FindChild("Label")!.GetComponent<UIText>()!, inKey);
+        return tab;
+    }
+
+    /// <summary>A tab toggle: a label on a dark button, with a red mark along its bottom while on.</summary>
+    public static Toggle BuildTab(SceneObject inParent, string inName, string inLabel, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f));
+        UIBuild.Image(rect, new Color(0.2f, 0.24f, 0.3f));
+        var mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "On", new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(160f, 4f)), new Color(0.84f, 0.25f, 0.2f));
+        UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 4f), inLabel, 20, Color.white, TextAlignment.Center);
+        Toggle toggle = rect.SceneObject.AddComponent<Toggle>();
+        toggle.graphic = mark;
+        return toggle;
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        coreTab?.onValueChanged.AddListener(OnCoreTab);
+        traitsTab?.onValueChanged.AddListener(OnTraitsTab);
+        modesTab?.onValueChanged.AddListener(OnModesTab);
+    }
+
+    /// <summary>Opens the screen on a car's engine, at the modes tab.</summary>
+    public void SetCar(int inCarIndex, bool inOpenAtModes = true)
+    {
+        mCarIndex = inCarIndex;
+        mOpenAtModes = inOpenAtModes;
+    }
+
+    public void SetEngineToOpenAt(EngineInventoryItem? inEngine, bool inUnused = false) => mEngineToOpenAt = inEngine;
+
+    public void SetEngine(EngineInventoryItem? inEngine)
+    {
+        mCurrentEngine = inEngine;
+        RefreshEngineUI();
+        foreach (UIText title in titles)
+            title.SetText(inEngine?.name ?? "");
+    }
+
+    public void RefreshEngineUI()
+    {
+        bool showFinance = Game.instance?.tutorialManager?.IsInTutorialQueue(tutorialId, TUTORIAL_QUEUE_DEPTH) != true;
+        if (mCurrentEngine != null)
+            engineInfoWidget?.Setup(mCurrentEngine, showFinance);
+        RefreshEngineModes();
+    }
+
+    public void RefreshEngineModes()
+    {
+        if (mCurrentEngine == null)
+            return;
+        upgradeModesWidget?.Setup(mCurrentEngine, true, mCarIndex == -1 ? 0 : mCarIndex);
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        SetAddToBackStack(false);
+        AudioManager.instance?.rewardingJingle?.Play(0f);
+        Game? game = Game.instance;
+        EngineInventoryItem? engine = mEngineToOpenAt;
+        mEngineToOpenAt = null;
+        if (engine == null && mCarIndex is 0 or 1)
+            engine = game?.player?.team.GetCar(mCarIndex).engine;
+        engine ??= mCurrentEngine ?? game?.inventoryManager?.Engines.FirstOrDefault();
+        SetEngine(engine);
+        if (mOpenAtModes)
+        {
+            mOpenAtModes = false;
+            SwitchOn(modesTab, OnModesTab);
+        }
+        else
+            SwitchOn(coreTab, OnCoreTab);
+        mCarIndex = -1;
+    }
+
+    private static void SwitchOn(Toggle? inTab, Action<bool> inHandler)
+    {
+        if (inTab == null)
+            return;
+        if (inTab.isOn)
+            inHandler(true);
+        else
+            inTab.isOn = true;
+    }
+
+    public void OnCoreTab(bool inOn) => ShowTab(inOn, CORE_TITLE, coreObject, coreTab);
+
+    public void OnTraitsTab(bool inOn) => ShowTab(inOn, TRAITS_TITLE, traitsObject, traitsTab);
+
+    public void OnModesTab(bool inOn)
+    {
+        if (inOn)
+            upgradeModesWidget?.OnModesTab();
+        ShowTab(inOn, MODES_TITLE, modesObject, modesTab);
+    }
+
+    private void ShowTab(bool inOn, string inTitle, SceneObject? inPage, Toggle? inTab)
+    {
+        if (!inOn)
+            return;
+        RefreshEngineUI();
+        if (upgradeTitle != null)
+            UIBuild.Localise(upgradeTitle, inTitle);
+        foreach (SceneObject? page in new[] { coreObject, traitsObject, modesObject })
+            page?.SetActive(page == inPage);
+        // The tabs act as one group: the one switched on switches the others off.
+        foreach (Toggle? tab in new[] { coreTab, traitsTab, modesTab })
+            if (tab != null && tab != inTab)
+                tab.isOn = false;
+        bool traitsLocked = mCurrentEngine is { isCustomEngine: false } && (Game.instance?.frontendBonuses?.GetBonus(FrontendBonuses.Type.Engine_Traits) ?? 0) == 0;
+        traitsLockedObject?.SetActive(traitsLocked && inPage == traitsObject);
+    }
+
+    public override void OnExit()
+    {
+        mCurrentEngine = null;
+        mCarIndex = -1;
+        mEngineToOpenAt = null;
+        upgradeModesWidget?.CleanUp(false);
+        base.OnExit();
+    }
+}
