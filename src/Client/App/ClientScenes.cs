@@ -28,6 +28,8 @@ public static class ClientScenes
         inLoader.Register(MatchmakingScreen.SCREEN_NAME, static scene => MatchmakingScreen.Build(scene));
         inLoader.Register(RaceScreen.SCREEN_NAME, static scene => RaceScreen.Build(scene));
         inLoader.Register(MyTeamScreen.SCREEN_NAME, static scene => MyTeamScreen.Build(scene));
+        inLoader.Register(DriverDetailsScreen.SCREEN_NAME, static scene => DriverDetailsScreen.Build(scene));
+        inLoader.Register(CardInventoryScreen.SCREEN_NAME, static scene => CardInventoryScreen.Build(scene));
         CarScreens.Register(inLoader);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
@@ -106,6 +108,7 @@ public static class ClientScenes
         CardInfoDialogBox.Build(canvas);
         StrategyCardDialogBox.Build(canvas);
         CardUpgradeDialogBox.Build(canvas);
+        DriverLevelUpDialogBox.Build(canvas);
         StaffDialogBox.Build(canvas);
         StoreDialogBoxes.AddTo(canvas);
         SponsorDialogs.AddTo(canvas);

@@ -92,7 +92,6 @@ public sealed class DriverLevelUpDialogBox : UIDialogBox
         RectTransform second = UIBuild.Element(rect.SceneObject, "Currency2", UIBuild.TOP_LEFT, new Vector2(inSize.X / 2f, 0f), new Vector2(inSize.X / 2f - 12f, inSize.Y));
         purchase.currency2 = UIBuild.Label(second, "", 20, Color.white);
         purchase.currency2Object = second.SceneObject;
-        button.onClick.AddListener(purchase.OnButton);
         return purchase;
     }
 
