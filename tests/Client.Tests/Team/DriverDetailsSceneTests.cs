@@ -216,4 +216,203 @@ public sealed class DriverDetailsSceneTests : IDisposable
         Assert.False(dialog.IsActive());
         Assert.Equal(driver.level * 3, driver.statDeltas[5]);
     }
+
+    // ---- Driver details ----
+
+    private DriverDetailsScreen Details => (DriverDetailsScreen)UIManager.instance!.currentScreen!;
+
+    // The title data arrives after the scene entered its screen; the screen is entered again with it, as a player coming back would.
+    private DriverDetailsScreen Reenter()
+    {
+        DriverDetailsScreen screen = Details;
+        screen.OnEnter();
+        mUI.RunFrames(1);
+        return screen;
+    }
+
+    [Fact]
+    public void ATeamDriverShowsTheCarsStrategyTheContractAndTheHeadquartersModifierInTheLossColour()
+    {
+        Open(DriverDetailsTestScenes.DETAILS);
+        DriverDetailsScreen screen = Reenter();
+        Assert.Equal((DriverDetailsScreen.State.TeamDriver, 0), (screen.state, screen.carIndex));
+        Assert.True(screen.yourDriverPanel!.ActiveSelf);
+        Assert.False(screen.approachDriverPanel!.ActiveSelf);
+        Assert.False(screen.lockedDriverPanel!.ActiveSelf);
+        Assert.True(screen.contractDetailsObject!.ActiveSelf);
+        // The sample's player races in series 1, below the series at which strategies unlock.
+        Assert.True(mGame.titleBalanceData!.strategiesUnlockTier > 1);
+        Assert.False(screen.strategyPanel!.ActiveSelf);
+
+        // The sample's headquarters costs 2 overtaking: one line, negative, in the loss colour.
+        DriverDetialsScreenModifiers modifiers = screen.modifiers!;
+        Assert.Equal(1, modifiers.entriesUsed);
+        Assert.True(modifiers.panel!.ActiveSelf);
+        UIText line = (UIText)modifiers.entry[0]!.stat!;
+        Assert.Equal(UIDialogLayout.Text(DriverBalanceData.GetLocalisationString(ZarnShared.DriverStats.Type.Overtaking)!) + ": -2", line.text);
+        Assert.Equal(UIColors.instance.financeDialogNegativeColor, line.color);
+        Assert.False(modifiers.entry[1]!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ACardInItsCoolDownOffersThePaidSkipInsteadOfHireAndShowsEveryPipOfItsPatienceUsed()
+    {
+        Open(DriverDetailsTestScenes.COOLDOWN);
+        DriverDetailsScreen screen = Reenter();
+        DriverInventoryItem card = Card(DriverDetailsTestScenes.COOLDOWN_ID);
+        Assert.Equal(DriverDetailsScreen.State.OwnedDriver, screen.state);
+        Assert.False(screen.hireButton!.SceneObject.ActiveSelf);
+        Assert.True(screen.skipButton!.SceneObject.ActiveSelf);
+        Assert.Equal(card.SkipWontSignCost, screen.skipButton.transaction!.tokens);
+        // The card has a deal point already: nothing is asked of the backend on entry.
+        Assert.Empty(mBackend.Scripts);
+        int total = screen.TotalPatience();
+        Assert.InRange(total, 1, DriverDetailsScreen.PATIENCE_FRAMES);
+        Assert.Equal(total, screen.patienceContainers.Count(f => f!.ActiveSelf));
+        Assert.Equal(total, screen.patience.Count(p => p!.ActiveInHierarchy));
+
+        mUI.Click(DriverDetailsScreen.SCREEN_NAME + "/Approach/Skip");
+        Confirm();
+        FakeBackendClient.Call skip = Assert.Single(mBackend.Scripts);
+        Assert.Equal(DriverContracts.Driver_SkipCooldown, skip.text);
+        Assert.Equal((card.itemId, card.SkipWontSignCost), (Assert.IsType<RequestSkipCooldown>(skip.body).DriverID, ((RequestSkipCooldown)skip.body!).SkipCost));
+        skip.Answer("""{"PT":30,"Cooldown":[]}""");
+        mUI.RunFrames(1);
+        Assert.False(mGame.playerTitleData!.IsDriverInCooldown(card, out _));
+        // Entered again after the skip (the game re-enters the page itself): the hire button is back.
+        Reenter();
+        Assert.True(screen.hireButton.SceneObject.ActiveSelf);
+        Assert.False(screen.skipButton.SceneObject.ActiveSelf);
+        Assert.Equal(30, mGame.financeManager!.tokens);
+    }
+
+    [Fact]
+    public void SkippingWithTooFewTokensSendsNothing()
+    {
+        Open(DriverDetailsTestScenes.COOLDOWN);
+        DriverDetailsScreen screen = Reenter();
+        mGame.financeManager!.SetTokens(Card(DriverDetailsTestScenes.COOLDOWN_ID).SkipWontSignCost - 1, false);
+        screen.OnSkipButton();
+        Assert.Empty(mBackend.Scripts);
+        Assert.False(screen.SkipCDAnimation!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnApproachableCardWithoutADealPointHasTheBackendSetUpItsNegotiationAndHireHandsItToTheNegotiation()
+    {
+        Open(DriverDetailsTestScenes.APPROACH);
+        DriverInventoryItem card = Card(DriverDetailsTestScenes.APPROACH_ID);
+        card.UpdateContractData(new DriverContracts.DriverContractResult { DealPoint = 0, Patience = 0 });
+        DriverDetailsScreen screen = Reenter();
+        Assert.True(screen.hireButton!.SceneObject.ActiveSelf);
+        Assert.Equal(0, screen.patience.Count(p => p!.ActiveInHierarchy));
+        FakeBackendClient.Call reset = Assert.Single(mBackend.Scripts);
+        Assert.Equal(DriverContracts.Driver_ResetContract, reset.text);
+        Assert.True(Dialogs.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
+        reset.Answer("""{"driverContract":{"DealPoint":74,"Patience":3}}""");
+        mUI.RunFrames(2);
+        Assert.Equal(74, card.dealPoint);
+        Assert.False(Dialogs.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
+        // The three points of patience left show as the pips not yet used.
+        Assert.Equal(screen.TotalPatience() - card.patience, screen.patience.Count(p => p!.ActiveInHierarchy));
+
+        DriverInventoryItem? negotiated = null;
+        ZarnClient.UIDriver.setNegotiationDriver = driver => negotiated = driver;
+        mUI.Click(DriverDetailsScreen.SCREEN_NAME + "/Approach/Hire");
+        Assert.Same(card, negotiated);
+    }
+
+    // The player races in series 1 with class C as the highest class reached (A = 0 is the top class).
+    [Theory]
+    [InlineData(0, ChampionshipData.ChampionshipClass.A, DriverDetailsScreen.State.OwnedDriver)]
+    [InlineData(1, ChampionshipData.ChampionshipClass.D, DriverDetailsScreen.State.OwnedDriver)]
+    [InlineData(1, ChampionshipData.ChampionshipClass.C, DriverDetailsScreen.State.UnownedDriver)]
+    [InlineData(1, ChampionshipData.ChampionshipClass.B, DriverDetailsScreen.State.UnownedDriver)]
+    // A later series with a class below the player's highest: locked, not open to hire.
+    [InlineData(3, ChampionshipData.ChampionshipClass.E, DriverDetailsScreen.State.UnownedDriver)]
+    public void ACardThePlayersProgressHasNotUnlockedOpensLockedWithItsUnlockPoint(int inSeries, ChampionshipData.ChampionshipClass inClass, DriverDetailsScreen.State inState)
+    {
+        Open(DriverDetailsTestScenes.LOCKED);
+        mGame.player!.playerChampionshipData!.highestClass = ChampionshipData.ChampionshipClass.C;
+        DriverInventoryItem card = Card(DriverDetailsTestScenes.LOCKED_ID);
+        card.data!.UnlockSeries = inSeries;
+        card.data.UnlockClass = inClass;
+        Details.SetDriver(card);
+        DriverDetailsScreen screen = Reenter();
+        Assert.Equal(inState, screen.state);
+        bool locked = inState == DriverDetailsScreen.State.UnownedDriver;
+        Assert.Equal(locked, screen.lockedDriverPanel!.ActiveSelf);
+        Assert.Equal(!locked, screen.approachDriverPanel!.ActiveSelf);
+        Assert.Equal(!locked, screen.hireButton!.SceneObject.ActiveInHierarchy);
+        if (locked)
+            Assert.Equal(inClass == ChampionshipData.ChampionshipClass.A ? inSeries + 2 : inSeries + 1, int.Parse(screen.lockedUntilSeries!.text!, CultureInfo.InvariantCulture));
+    }
+
+    // ---- Card info and inventory ----
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    [InlineData(0, false)]
+    public void ADesignRecordOfALaterSeriesShowsItsRankAndOtherwiseThatItIsNotOwned(int inUnlockSeries, bool inRank)
+    {
+        Open(DriverDetailsTestScenes.CARD_INFO);
+        DriverBalanceData record = Card(DriverDetailsTestScenes.LOCKED_ID).data!;
+        record.UnlockSeries = inUnlockSeries;
+        var info = Dialogs.GetDialog<CardInfoDialogBox>()!;
+        UIDialogBoxManager.ShowCardInfoDialogBox(record, null);
+        mUI.RunFrames(1);
+        Assert.True(info.IsActive());
+        Assert.Null(info.card);
+        Assert.Equal(inRank, info.rankObject!.isShown);
+        Assert.Equal(!inRank, info.notOwnedObject!.isShown);
+        Assert.False(info.contractObject!.isShown);
+        Assert.Equal(record.GetStat(DriverBalanceData.DriverStats.Race).ToString(CultureInfo.InvariantCulture), info.driverStats[3]!.stat!.text);
+    }
+
+    [Fact]
+    public void AnOwnedCardShowsItsContractAndRenewsForItsSigningCost()
+    {
+        Open(DriverDetailsTestScenes.CARD_INFO);
+        var info = Dialogs.GetDialog<CardInfoDialogBox>()!;
+        DriverInventoryItem driver = mGame.player!.team.driver1!;
+        info.Show(driver, null);
+        mUI.RunFrames(1);
+        Assert.True(info.contractObject!.isShown);
+        Assert.False(info.rankObject!.isShown || info.notOwnedObject!.isShown);
+        Assert.True(info.inContractContainer!.ActiveSelf);
+        Assert.Equal(driver.contractSignCost, info.renewButton!.transaction!.money);
+
+        info.OnCanAffordRenew();
+        Assert.False(info.backButtonInteractable);
+        Assert.True(info.renewingContractContainer!.ActiveSelf);
+        FakeBackendClient.Call renew = Assert.Single(mBackend.Scripts);
+        Assert.Equal(DriverContracts.Driver_RenewContract, renew.text);
+        renew.Answer("""{"MN":1000}""");
+        mUI.RunFrames(1);
+        Assert.True(info.backButtonInteractable);
+        Assert.False(info.renewingContractContainer.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheInventoryListsEachTabsCardsAndAnEngineTargetLeavesTheTab()
+    {
+        Open(DriverDetailsTestScenes.CARD_INVENTORY);
+        var screen = (CardInventoryScreen)UIManager.instance!.currentScreen!;
+        Assert.Equal(CardInventoryScreen.State.Driver, screen.target);
+        Assert.Equal(mGame.inventoryManager!.Drivers.Count, screen.rowCount);
+        screen.SetTarget(InventoryItemType.Strategy);
+        screen.SetTarget(InventoryItemType.Engine);
+        Assert.Equal(CardInventoryScreen.State.Management, screen.target);
+        screen.OnEnter();
+        Assert.Equal(mGame.inventoryManager.Strategies.Count, screen.rowCount);
+
+        // A locked card's details open on its unlock point.
+        screen.Show(CardInventoryScreen.State.Driver);
+        mUI.RunFrames(1);
+        int row = mGame.inventoryManager.Drivers.FindIndex(d => d.itemId == DriverDetailsTestScenes.LOCKED_ID);
+        mUI.Click($"{CardInventoryScreen.SCREEN_NAME}/Cards/List/Row{row}_{DriverDetailsTestScenes.LOCKED_ID}-1/Details");
+        mUI.RunFrames(2);
+        Assert.Equal(DriverDetailsScreen.State.UnownedDriver, Details.state);
+    }
 }

@@ -45,7 +45,7 @@ public static class DriverDetailsTestScenes
         {
             // The details screen stands beside it, for the rows' details buttons.
             TestSceneUI.BuildScreenManager(scene);
-            DriverDetailsScreen.Build(scene).SceneObject.SetActive(false);
+            DriverDetailsScreen.Build(scene);
             Screen(scene, CardInventoryScreen.Build(scene), null);
         }),
     };
