@@ -5,7 +5,7 @@ using ZarnEngine;
 
 namespace Client.Tests.Teams;
 
-/// <summary>The stat headroom widgets: the segmented fill of a driver or engine stat and the row of pips.</summary>
+/// <summary>The stat widgets of the card dialogs: the segmented headroom fill of a driver or engine stat, the row of pips, and the alterable stat row.</summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class HeadroomWidgetTests : IDisposable
 {
@@ -87,5 +87,28 @@ public sealed class HeadroomWidgetTests : IDisposable
         Assert.True(pips.startPip.isUpgraded);
         Assert.Equal([true, true, false, false, false, false, false, false], pips.middlePips.Take(8).Select(p => p!.isUpgraded));
         Assert.False(pips.endPip.isUpgraded);
+    }
+
+    [Fact]
+    public void AnAlterableStatRowCountsItsAddedPointsReportsEveryPressAndShowsItsButtonsOnlyWhileImproving()
+    {
+        SceneObject root = mDriver.Engine.CreateObject("Row");
+        root.SetActive(false);
+        var row = root.AddComponent<UIPerformanceStat>();
+        row.addToStat = root.CreateChild("Add").AddComponent<Button>();
+        row.minusStat = root.CreateChild("Minus").AddComponent<Button>();
+        row.buttonContainer = root.CreateChild("Buttons");
+        root.SetActive(true);
+        Assert.True(row.alterable);
+        int changes = 0;
+        row.OnStatChanged = () => changes++;
+
+        row.addToStat.onClick.Invoke();
+        row.addToStat.onClick.Invoke();
+        row.minusStat.onClick.Invoke();
+        Assert.Equal((2, 3), (row.addedToStatDelta, changes));
+        Assert.False(row.buttonContainer.ActiveSelf);
+        row.SetImproveStats(true);
+        Assert.True(row.buttonContainer.ActiveSelf);
     }
 }
