@@ -48,18 +48,8 @@ public sealed class DriverDetailsSceneTests : IDisposable
         mGame.titleBalanceData = TitleData();
     }
 
-    private static TitleBalanceData TitleData()
-    {
-        var title = new TitleBalanceData();
-        title.OnTitleDataLoaded(Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText));
-        var tables = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("balance"), "TitleBalanceData.json")))!;
-        title.SetAsset(new TitleBalanceDataAsset
-        {
-            DriverLevelCostAndXP = JsonHelper.FromJson<TitleBalanceData.DriverLevelCostAndXP[]>(tables["DriverLevelCostAndXP"]!.ToJsonString()),
-            ContractBalanceData = JsonHelper.FromJson<ContractBalanceData[]>(tables["ContractBalanceData"]!.ToJsonString()),
-        });
-        return title;
-    }
+    private static TitleBalanceData TitleData() =>
+        DriverDetailsTestScenes.LoadTitleData(RepoData.Folder("title"), Path.Combine(RepoData.Folder("balance"), DriverDetailsTestScenes.TITLE_TABLES));
 
     private UIDialogBoxManager Dialogs => UIManager.instance!.dialogBoxManager!;
 

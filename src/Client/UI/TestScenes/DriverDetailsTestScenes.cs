@@ -143,17 +143,32 @@ public static class DriverDetailsTestScenes
         game.frontendBonuses ??= new FrontendBonuses();
         game.frontendBonuses.Setup(bonuses);
         string title = Path.Combine(AppContext.BaseDirectory, "title");
-        if (game.titleBalanceData == null && Directory.Exists(title))
-        {
-            game.titleBalanceData = new TitleBalanceData();
-            game.titleBalanceData.OnTitleDataLoaded(Directory.GetFiles(title, "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file), File.ReadAllText));
-            // The level and contract tables come with the content bundles.
-            game.titleBalanceData.LoadAsset();
-        }
+        string tables = Path.Combine(AppContext.BaseDirectory, "balance", TITLE_TABLES);
+        if (game.titleBalanceData == null && Directory.Exists(title) && File.Exists(tables))
+            game.titleBalanceData = LoadTitleData(title, tables);
         return game;
     }
 
     private static PlayerTeam Team(Game inGame) => inGame.player!.team;
+
+    public const string TITLE_TABLES = "TitleBalanceData.json";
+
+    /// <summary>
+    /// The title data of a folder of title-data files, with the driver level and contract tables of the card
+    /// balance file (which the game reads from its content bundles).
+    /// </summary>
+    public static TitleBalanceData LoadTitleData(string inTitleFolder, string inTablesFile)
+    {
+        var title = new TitleBalanceData();
+        title.OnTitleDataLoaded(Directory.GetFiles(inTitleFolder, "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file), File.ReadAllText));
+        var tables = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(inTablesFile))!;
+        title.SetAsset(new TitleBalanceDataAsset
+        {
+            DriverLevelCostAndXP = JsonHelper.FromJson<TitleBalanceData.DriverLevelCostAndXP[]>(tables["DriverLevelCostAndXP"]!.ToJsonString()),
+            ContractBalanceData = JsonHelper.FromJson<ContractBalanceData[]>(tables["ContractBalanceData"]!.ToJsonString()),
+        });
+        return title;
+    }
 
     private static DriverInventoryItem Item(string inId, Dictionary<string, string> inData) =>
         new(new ItemInstance { ItemId = inId, ItemClass = "D", ItemInstanceId = inId + "-1", CustomData = inData });
