@@ -161,8 +161,8 @@ public sealed class CardInventoryScreen : UIScreen
         var screen = root.AddComponent<CardInventoryScreen>();
         screen.navBarSettings.showContinueButton = false;
         UIBuild.Localise(UIDriverCardLayout.Label(root, "Title", new Vector2(40f, -84f), new Vector2(400f, 40f), 30, Color.white), TITLE);
-        screen.driverToggle = TabToggle(root, "DriverTab", new Vector2(460f, -84f), DRIVERS);
-        screen.managementToggle = TabToggle(root, "ManagementTab", new Vector2(640f, -84f), MANAGEMENT);
+        screen.driverToggle = MyTeamScreen.BuildToggle(root, "DriverTab", new Vector2(460f, -84f), DRIVERS);
+        screen.managementToggle = MyTeamScreen.BuildToggle(root, "ManagementTab", new Vector2(640f, -84f), MANAGEMENT);
         screen.tutorialDisabledObjects = new SceneObject?[] { screen.managementToggle.SceneObject };
         RectTransform area = UIBuild.Element(root, "Cards", UIBuild.TOP_LEFT, new Vector2(40f, -136f), new Vector2(960f, 560f));
         UIBuild.Image(area, new Color(0.06f, 0.07f, 0.09f));
@@ -174,19 +174,5 @@ public sealed class CardInventoryScreen : UIScreen
         scroll.content = content;
         screen.list = content;
         return screen;
-    }
-
-    private static Toggle TabToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey)
-    {
-        RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f));
-        UIImage back = UIBuild.Image(rect, UIDriverCardLayout.TRACK);
-        var toggle = rect.SceneObject.AddComponent<Toggle>();
-        toggle.targetGraphic = back;
-        UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0f, 0f), new Vector2(0f, 4f), new Vector2(160f, 4f)), UIDialogLayout.ACCENT);
-        mark.raycastTarget = false;
-        toggle.graphic = mark;
-        UIText label = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", 20, Color.white, TextAlignment.Center), inKey);
-        label.RaycastTarget = false;
-        return toggle;
     }
 }
