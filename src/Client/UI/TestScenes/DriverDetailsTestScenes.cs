@@ -35,9 +35,14 @@ public static class DriverDetailsTestScenes
         (RESPEC, static scene => Dialog(scene, static dialogs => dialogs.GetDialog<DriverLevelUpDialogBox>()?.Show(Team().driver1!, null, DriverLevelUpDialogBox.Mode.Respec))),
         (CARD_UPGRADE, static scene => Dialog(scene, static dialogs =>
         {
-            // The answer is taken as handled at once: the scene shows the result stage with two rows.
+            // The answer is taken as handled at once, as the backend would give it: the card a level up with the
+            // points on it, and the result stage shows two rows.
             UpgradeCard.Reset();
-            dialogs.GetDialog<CardUpgradeDialogBox>()?.Show(Team().driver1!, [2, 0, 1, 0, 0, 0], null);
+            DriverInventoryItem driver = Team().driver1!;
+            int[] deltas = [2, 0, 1, 0, 0, 0];
+            dialogs.GetDialog<CardUpgradeDialogBox>()?.Show(driver, deltas, null);
+            driver.UpdateStats(driver.statDeltas.Zip(deltas, static (had, added) => had + added).ToArray());
+            driver.level++;
             UpgradeCard.MarkReady();
         })),
         (CARD_INFO, static scene => Dialog(scene, static dialogs => UIDialogBoxManager.ShowCardInfoDialogBox(Team().driver1, null))),
