@@ -31,6 +31,8 @@ public static class ClientScenes
         inLoader.Register(MyTeamScreen.SCREEN_NAME, static scene => MyTeamScreen.Build(scene));
         inLoader.Register(ComparisonScreen.SCREEN_NAME, static scene => ComparisonScreen.Build(scene));
         inLoader.Register(GarageScreen.SCREEN_NAME, static scene => GarageScreen.Build(scene));
+        inLoader.Register(DriverDetailsScreen.SCREEN_NAME, static scene => DriverDetailsScreen.Build(scene));
+        inLoader.Register(CardInventoryScreen.SCREEN_NAME, static scene => CardInventoryScreen.Build(scene));
         CarScreens.Register(inLoader);
         inLoader.Register(HQScreen.SCREEN_NAME, static scene => HQScreen.Build(scene));
         inLoader.Register(HQProjectsScreen.SCREEN_NAME, static scene => HQProjectsScreen.Build(scene));
@@ -115,6 +117,7 @@ public static class ClientScenes
         CardInfoDialogBox.Build(canvas);
         StrategyCardDialogBox.Build(canvas);
         CardUpgradeDialogBox.Build(canvas);
+        DriverLevelUpDialogBox.Build(canvas);
         StaffDialogBox.Build(canvas);
         StoreDialogBoxes.AddTo(canvas);
         PartDialogs.AddTo(canvas);

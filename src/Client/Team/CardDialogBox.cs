@@ -25,9 +25,9 @@ public abstract class CardDialogBox : UIDialogBox
 
     public bool upgradeShown => upgradeButton.SceneObject.ActiveSelf;
 
-    protected static T Build<T>(SceneObject inCanvas, string inName) where T : CardDialogBox, new()
+    protected static T Build<T>(SceneObject inCanvas, string inName, float inWidth = 560f, float inHeight = 340f) where T : CardDialogBox, new()
     {
-        var layout = UIDialogLayout.Create(inCanvas, inName, 560f, 340f);
+        var layout = UIDialogLayout.Create(inCanvas, inName, inWidth, inHeight);
         Button upgrade = layout.AddButton("UpgradeButton", "", 0.28f, UIDialogLayout.CONFIRM);
         UIBuild.Localise(UIDialogLayout.LabelOf(upgrade), UPGRADE_KEY);
         Button close = layout.AddButton("CloseButton", "", 0.72f, UIDialogLayout.BUTTON);
@@ -87,6 +87,11 @@ public abstract class CardDialogBox : UIDialogBox
     /// <summary>The card's details under its name.</summary>
     protected abstract string DetailsOf(InventoryItem? inCard, BalanceData? inData);
 
+    /// <summary>Fills the dialog's own views for the card or design data about to show.</summary>
+    protected virtual void Fill(InventoryItem? inCard, BalanceData? inData)
+    {
+    }
+
     private void Open(BalanceData? inData, bool inUpgrade, Action? inUpgradeCallback)
     {
         cardData = inData;
@@ -94,6 +99,7 @@ public abstract class CardDialogBox : UIDialogBox
         title.SetText(inData != null ? UIDialogLayout.Text(inData.GetStoreLocString()) : card?.itemId ?? "");
         text.SetText(DetailsOf(card, inData));
         GameUtility.SetActive(upgradeButton.SceneObject, inUpgrade);
+        Fill(card, inData);
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
     }

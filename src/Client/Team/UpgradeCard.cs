@@ -52,6 +52,9 @@ public static class UpgradeCard
 
     public static void Clear() => mIsReady = false;
 
+    /// <summary>Takes the last answer as handled: a test scene shows an upgrade's result without a backend.</summary>
+    internal static void MarkReady() => mIsReady = true;
+
     /// <summary>Forgets every stored request and prompt, as at start.</summary>
     public static void Reset()
     {

@@ -133,6 +133,26 @@ public sealed class UIDialogBoxManager
         return false;
     }
 
+    /// <summary>The info dialog of a card: a driver card's or a strategy card's; nothing for no card or another kind.</summary>
+    public static void ShowCardInfoDialogBox(InventoryItem? inCard, Action? inUpgradeAction)
+    {
+        UIDialogBoxManager? manager = UIManager.instance?.dialogBoxManager;
+        if (inCard is DriverInventoryItem)
+            manager?.GetDialog<CardInfoDialogBox>()?.Show(inCard, inUpgradeAction);
+        else if (inCard is StrategyInventoryItem)
+            manager?.GetDialog<StrategyCardDialogBox>()?.Show(inCard, inUpgradeAction);
+    }
+
+    /// <summary>The info dialog of a card's design data: a driver's or a strategy card's; nothing for another kind.</summary>
+    public static void ShowCardInfoDialogBox(BalanceData? inCard, Action? inUpgradeAction)
+    {
+        UIDialogBoxManager? manager = UIManager.instance?.dialogBoxManager;
+        if (inCard is DriverBalanceData)
+            manager?.GetDialog<CardInfoDialogBox>()?.Show(inCard, inUpgradeAction);
+        else if (inCard is StrategyBalanceData)
+            manager?.GetDialog<StrategyCardDialogBox>()?.Show(inCard, inUpgradeAction);
+    }
+
     /// <summary>
     /// Shows a dialog over the screens: activates it, switches the race camera and the current screen's canvases
     /// off when the dialog asks, plays the transition sound and appends it to the open list.

@@ -91,18 +91,19 @@ public sealed class CardDialogsTests : IDisposable
     }
 
     [Fact]
-    public void TheUpgradeDialogWaitsForItsAnimationBeforeContinuingAndShowsTheNewRating()
+    public void TheUpgradeDialogWaitsForItsAnimationBeforeContinuingAndPreviewsTheNextRating()
     {
         var dialog = mDialogs.GetDialog<CardUpgradeDialogBox>()!;
         DriverInventoryItem driver = Driver();
         int continued = 0;
-        dialog.Show(driver, () => continued++);
+        dialog.Show(driver, [0, 1, 0, 0, 0, 0], () => continued++);
 
         dialog.OnContinueButton();
         Assert.True(dialog.IsActive());
         dialog.AnimationUpgrade();
         dialog.AnimationDoSecondaryVisualChange();
-        Assert.Equal("Overall: " + driver.GetOverallStat(false).ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.overallStat.text);
+        // While the answer is awaited, the rating after shows one point more than the card's.
+        Assert.Equal((driver.GetOverallStat(false) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), dialog.driverStatAfter!.text);
         dialog.AnimationFinished();
         dialog.continueButton!.Click();
 

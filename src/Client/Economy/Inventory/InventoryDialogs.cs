@@ -114,22 +114,51 @@ public sealed class SwapCardPopup : UIDialogBox
     }
 }
 
-/// <summary>Forwards the stage-two animation events of the card upgrade dialog to the dialog above it.</summary>
+/// <summary>
+/// Forwards the stage-two animation events of the card upgrade dialog to the dialog above it. Our scenes carry
+/// no animation clip for the stage, so it plays the clip's two events itself on a short timeline: the second
+/// visual change a few frames after it is shown, the end a few frames later.
+/// </summary>
 public sealed class Stage2 : Component
 {
+    public const int SECONDARY_CHANGE_FRAME = 12;
+    public const int FINISHED_FRAME = 24;
+
     public CardUpgradeDialogBox? dialogBox;
 
-    protected override void OnStarted()
+    private int mFrame = -1;
+
+    protected override void OnStarted() => FindDialog();
+
+    protected override void OnActivated() => mFrame = 0;
+
+    protected override void OnDeactivated() => mFrame = -1;
+
+    protected override void OnFrame()
+    {
+        if (mFrame < 0)
+            return;
+        mFrame++;
+        if (mFrame == SECONDARY_CHANGE_FRAME)
+            AnimationDoSecondaryVisualChange();
+        if (mFrame < FINISHED_FRAME)
+            return;
+        mFrame = -1;
+        AnimationFinished();
+    }
+
+    public void AnimationUpgrade() => FindDialog()?.AnimationUpgrade();
+
+    public void AnimationFinished() => FindDialog()?.AnimationFinished();
+
+    public void AnimationDoSecondaryVisualChange() => FindDialog()?.AnimationDoSecondaryVisualChange();
+
+    public void AnimationTurnOnTrait() => FindDialog()?.AnimationDoSecondaryVisualChange();
+
+    private CardUpgradeDialogBox? FindDialog()
     {
         for (SceneObject? parent = SceneObject.Parent; parent != null && dialogBox == null; parent = parent.Parent)
             dialogBox = parent.GetComponent<CardUpgradeDialogBox>();
+        return dialogBox;
     }
-
-    public void AnimationUpgrade() => dialogBox?.AnimationUpgrade();
-
-    public void AnimationFinished() => dialogBox?.AnimationFinished();
-
-    public void AnimationDoSecondaryVisualChange() => dialogBox?.AnimationDoSecondaryVisualChange();
-
-    public void AnimationTurnOnTrait() => dialogBox?.AnimationDoSecondaryVisualChange();
 }

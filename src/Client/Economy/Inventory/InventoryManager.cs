@@ -328,10 +328,17 @@ public sealed partial class InventoryManager
     /// A card is usable when its balance data is not removed and it unlocks in an earlier series, or in the
     /// current series at a class worse (a higher number) than the best the player reached.
     /// </summary>
-    private static bool IsUsable(BalanceData? inData, int inUnlockSeries, ChampionshipData.ChampionshipClass inUnlockClass)
+    private static bool IsUsable(BalanceData? inData, int inUnlockSeries, ChampionshipData.ChampionshipClass inUnlockClass) =>
+        inData is { Removed: false } && IsUnlocked(inUnlockSeries, inUnlockClass);
+
+    /// <summary>
+    /// Whether the player's championship progress has unlocked a card: its unlock series is below the player's
+    /// current series, or it is that series and its unlock class is below the player's highest class (classes
+    /// count from A = 0, so below means numerically greater). A card of the player's highest class is not yet
+    /// unlocked. The scouting rows and the driver details screen ask this too.
+    /// </summary>
+    public static bool IsUnlocked(int inUnlockSeries, ChampionshipData.ChampionshipClass inUnlockClass)
     {
-        if (inData is not { Removed: false })
-            return false;
         int series = CurrentSeries();
         ChampionshipData.ChampionshipClass highest = Game.instance?.player?.playerChampionshipData?.highestClass ?? ChampionshipData.ChampionshipClass.Count;
         return inUnlockSeries < series || (inUnlockSeries == series && inUnlockClass > highest);

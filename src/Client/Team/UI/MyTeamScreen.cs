@@ -131,7 +131,8 @@ public sealed class MyTeamScreen : UIScreen
         return screen;
     }
 
-    private static Toggle BuildToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey)
+    /// <summary>A tab toggle with its label and the accent mark under it; the card inventory's tabs are the same.</summary>
+    internal static Toggle BuildToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey)
     {
         RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(160f, 40f));
         UIImage back = UIBuild.Image(rect, UIDriverCardLayout.TRACK);

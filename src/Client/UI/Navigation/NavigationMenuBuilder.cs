@@ -57,6 +57,7 @@ public static class NavigationMenuBuilder
         ("StoreEntry", STORE_KEY, UITopBar.STORE_SCREEN, true),
         ("HeadquartersEntry", HEADQUARTERS_KEY, HQScreen.SCREEN_NAME, true),
         ("EnginesEntry", ENGINES_KEY, EngineUpgradeScreen.SCREEN_NAME, true),
+        ("InventoryEntry", CardInventoryScreen.TITLE, CardInventoryScreen.SCREEN_NAME, true),
         ("PreferencesEntry", PREFERENCES_KEY, UINavigationPanel.PREFERENCES_SCREEN, false),
     };
 
