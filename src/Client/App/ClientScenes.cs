@@ -114,6 +114,7 @@ public static class ClientScenes
         SocialDialogBox.Build(canvas);
         canvas.CreateChild(nameof(RetentionRewardsDialogBox)).AddComponent<RetentionRewardsDialogBox>();
         MyDriversPopup.Build(canvas);
+        TeamDialogs.AddTo(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);

@@ -39,6 +39,7 @@ public static class TestScenes
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
+        (DilemmaTestScene.NAME, DilemmaTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name));
