@@ -25,4 +25,5 @@ public static class TeamTexts
     public const string TOP_SPEED = "ZQK_Frontend_10043120";
     public const string CHANGE_STRATEGY = "ZQK_Frontend_10043121";
     public const string NO_CLASS = "ZQK_Frontend_10043122";
+    public const string SWAP = "ZQK_Frontend_10043123";
 }

@@ -59,7 +59,7 @@ public sealed class UIRenewDriverEntry : Component
         purchase.button = button;
         purchase.currency = UIBuild.Label(UIBuild.Element(renew.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(8f, -22f), new Vector2(154f, 24f)), "", 16, Color.white, TextAlignment.Center);
         entry.renewButton = purchase;
-        entry.swapButton = CarUILayout.Button(root, "SwapButton", new Vector2(196f, -150f), new Vector2(168f, 48f), "ZQK_Frontend_10001211", UIDialogLayout.BUTTON);
+        entry.swapButton = CarUILayout.Button(root, "SwapButton", new Vector2(196f, -150f), new Vector2(168f, 48f), TeamTexts.SWAP, UIDialogLayout.BUTTON);
 
         entry.contractRenewdContainer = UIBuild.Localise(CarUILayout.Label(root, "Renewed", new Vector2(16f, -208f), new Vector2(348f, 30f), 20), TeamTexts.CONTRACT_RENEWED).SceneObject;
         GameUtility.SetTextColour(entry.contractRenewdContainer.GetComponent<UIText>(), UIConstants.positiveColor);

@@ -40,6 +40,7 @@ public static class TestScenes
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
         (DilemmaTestScene.NAME, DilemmaTestScene.Build),
+        (RenewContractTestScene.NAME, RenewContractTestScene.Build),
     };
 
     public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name));
