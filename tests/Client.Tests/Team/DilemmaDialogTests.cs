@@ -18,8 +18,11 @@ public sealed class DilemmaDialogTests : IDisposable
     private readonly TempStorage mStorage = new();
     private readonly IAnimationClock mPreviousClock = AnimatedFloat.clock;
 
+    private HeadlessDriver? mDriver;
+
     public void Dispose()
     {
+        mDriver?.Quit();
         Game.SetInstance(null);
         HeadquartersBalanceData.ClearInstance();
         AnimatedFloat.clock = mPreviousClock;
@@ -29,7 +32,7 @@ public sealed class DilemmaDialogTests : IDisposable
     private (UIDriver ui, DilemmaDialogBox dialog) OpenScene()
     {
         Game.SetInstance(null);
-        var driver = new HeadlessDriver(mStorage.Path);
+        var driver = mDriver = new HeadlessDriver(mStorage.Path);
         TestScenes.RegisterAll(driver.Engine);
         driver.Engine.Scenes.Load(DilemmaTestScene.NAME, SceneLoadMode.Single);
         var ui = new UIDriver(driver);

@@ -21,27 +21,27 @@ public sealed class RenewContractDialogTests : IDisposable
     private readonly TempStorage mStorage = new();
     private readonly IAnimationClock mPreviousClock = AnimatedFloat.clock;
 
+    private HeadlessDriver? mDriver;
+
     public void Dispose()
     {
+        mDriver?.Quit();
         Game.SetInstance(null);
         DriverContracts.Reset();
         AnimatedFloat.clock = mPreviousClock;
         mStorage.Dispose();
     }
 
-    private (UIDriver ui, RenewContractDialogBox dialog, RenewContractTestScene scene) OpenScene(Action<Team>? inBeforeShow = null)
+    private (UIDriver ui, RenewContractDialogBox dialog, RenewContractTestScene scene) OpenScene()
     {
         Game.SetInstance(null);
         // A backend that takes the renewal and never answers: the test gives the reply itself.
         BackendUtils.Connect(new Client.Tests.Backend.FakeBackendClient());
-        Game game = DriverCardSample.Ensure();
-        inBeforeShow?.Invoke(game.player!.team);
-        var driver = new HeadlessDriver(mStorage.Path);
+        var driver = mDriver = new HeadlessDriver(mStorage.Path);
         TestScenes.RegisterAll(driver.Engine);
         driver.Engine.Scenes.Load(RenewContractTestScene.NAME, SceneLoadMode.Single);
         var ui = new UIDriver(driver);
-        driver.StepUntil(() => UIManager.instance?.dialogBoxManager?.GetDialog<RenewContractDialogBox>() is { } d && d.IsActive()
-            || driver.Engine.FindComponent<RenewContractTestScene>()?.continued > 0, 60);
+        driver.StepUntil(() => UIManager.instance?.dialogBoxManager?.GetDialog<RenewContractDialogBox>() is { } d && d.IsActive(), 60);
         ui.RunFrames(1);
         return (ui, UIManager.instance!.dialogBoxManager!.GetDialog<RenewContractDialogBox>()!, driver.Engine.FindComponent<RenewContractTestScene>()!);
     }
@@ -82,8 +82,9 @@ public sealed class RenewContractDialogTests : IDisposable
     [Fact]
     public void ARenewalInFlightCountsItsCostAsSpentForTheOtherDriversButton()
     {
-        var (ui, dialog, _) = OpenScene(team => team.GetDriverCard(0)!.contractRaceCount = 0);
-        Game.instance!.balanceDataManager!.GetDriverBalanceData("DC18")!.SigningCost = 4000;
+        var (ui, dialog, _) = OpenScene();
+        Game.instance!.player!.team.GetDriverCard(0)!.contractRaceCount = 0;
+        Game.instance.balanceDataManager!.GetDriverBalanceData("DC18")!.SigningCost = 4000;
         dialog.Show(null);
         UIRenewDriverEntry first = dialog.driverEntries[0]!;
         UIRenewDriverEntry second = dialog.driverEntries[1]!;
@@ -100,12 +101,14 @@ public sealed class RenewContractDialogTests : IDisposable
     [Fact]
     public void WithNoContractRunOutTheDialogStaysHiddenAndTheContinuationRunsAtOnce()
     {
-        var (_, dialog, scene) = OpenScene(team => team.GetDriverCard(1)!.contractRaceCount = 5);
-        Assert.False(dialog.IsActive());
-        Assert.Equal(1, scene.continued);
+        var (_, dialog, scene) = OpenScene();
+        dialog.Hide();
+        Game.instance!.player!.team.GetDriverCard(1)!.contractRaceCount = 5;
         int ran = 0;
         Assert.False(dialog.Show(() => ran++));
+        Assert.False(dialog.IsActive());
         Assert.Equal(1, ran);
+        Assert.Equal(0, scene.continued);
     }
 
     [Fact]
