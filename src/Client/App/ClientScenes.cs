@@ -29,6 +29,7 @@ public static class ClientScenes
         inLoader.Register(RaceScreen.SCREEN_NAME, static scene => RaceScreen.Build(scene));
         inLoader.Register(MyTeamScreen.SCREEN_NAME, static scene => MyTeamScreen.Build(scene));
         CarScreens.Register(inLoader);
+        TeamScreens.Register(inLoader);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);

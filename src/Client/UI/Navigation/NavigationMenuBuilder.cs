@@ -51,6 +51,7 @@ public static class NavigationMenuBuilder
         ("HomeEntry", HOME_KEY, FrontendState.HOME_SCREEN, true),
         ("CalendarEntry", CALENDAR_KEY, UITopBar.CALENDAR_SCREEN, true),
         ("StoreEntry", STORE_KEY, UITopBar.STORE_SCREEN, true),
+        ("DriversEntry", TeamTexts.DRIVERS, DriverScreen.SCREEN_NAME, true),
         ("PreferencesEntry", PREFERENCES_KEY, UINavigationPanel.PREFERENCES_SCREEN, false),
     };
 
