@@ -128,12 +128,20 @@ public sealed class UIStrategyOption : UIStrategy
         }
     }
 
-    /// <summary>Puts the card on the chosen car.</summary>
+    /// <summary>
+    /// Puts the card on the chosen car. A card can sit on one car only: taken from the other car, that car gets
+    /// the chosen car's card in exchange.
+    /// </summary>
     public void OnSelect()
     {
         if (mItem == null || mTeam == null)
             return;
-        mTeam.GetCar(mScreen?.GetCarIndex() ?? 0).SetStrategy(mItem);
+        int chosen = mScreen?.GetCarIndex() ?? 0;
+        Car car = mTeam.GetCar(chosen);
+        Car other = mTeam.GetCar(1 - chosen);
+        if (other.strategy?.itemId == mItem.itemId)
+            other.SetStrategy(car.strategy);
+        car.SetStrategy(mItem);
         mScreen?.SetDirtyFlag();
     }
 
