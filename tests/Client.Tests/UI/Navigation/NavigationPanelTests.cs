@@ -49,7 +49,8 @@ public sealed class NavigationPanelTests : IDisposable
     [Fact]
     public void InTheFrontendEveryEntryShowsAndTakesTheAnimationsInOrder()
     {
-        AnimatorController[] animations = new[] { "A", "B", "C", "D" }.Select(Controller).ToArray();
+        // One animation per entry.
+        AnimatorController[] animations = NavigationMenuBuilder.PANEL_ENTRIES.Select(static (_, i) => ((char)('A' + i)).ToString()).Select(Controller).ToArray();
         mPanel.animations = animations;
         EnterState(EGameState.Frontend);
         OpenPanel();
