@@ -154,6 +154,26 @@ public sealed class DriverScreensTests : IDisposable
         Assert.Contains(NavigationMenuBuilder.PANEL_ENTRIES, e => e.screen == DriverScreen.SCREEN_NAME);
     }
 
+    [Fact]
+    public void TheStrategyCardDialogShowsTheCardAndForADesignRecordWhetherItIsLockedForRankOrNotOwned()
+    {
+        Game.SetInstance(null);
+        TeamScreensTestScene.EnsureSample();
+        var driver = mDriver = new HeadlessDriver(mStorage.Path);
+        StrategyCardDialogBox dialog = StrategyCardDialogBox.Build(driver.Engine.CreateObject("Canvas"));
+        BalanceDataManager balance = Game.instance!.balanceDataManager!;
+
+        // The player is in series 2 (index 1): a series-3 card waits for the rank, a series-1 card is one not owned.
+        dialog.Show(balance.GetStrategyBalanceData("MC9")!, null);
+        Assert.Equal("MC9", dialog.cardHolder!.shownData!.ID);
+        Assert.Equal((true, false), (dialog.rankObject!.ActiveSelf, dialog.notOwnedObject!.ActiveSelf));
+        dialog.Show(balance.GetStrategyBalanceData("MC20")!, null);
+        Assert.Equal((false, true), (dialog.rankObject.ActiveSelf, dialog.notOwnedObject.ActiveSelf));
+        dialog.Show(Game.instance.player!.team.GetCar(1).strategy!, null);
+        Assert.Equal("MC4", dialog.cardHolder.shownData!.ID);
+        Assert.Equal((false, false), (dialog.rankObject.ActiveSelf, dialog.notOwnedObject.ActiveSelf));
+    }
+
     /// <summary>Three loose labels in a scene of their own.</summary>
     private sealed class SceneTexts : IDisposable
     {
