@@ -164,10 +164,10 @@ public sealed class DilemmaDialogTests : IDisposable
         Assert.Equal((inMoneyCost, inTokensCost), (UIDilemmaOption.MoneyCost(outcome), UIDilemmaOption.TokensCost(outcome)));
     }
 
-    [Fact]
-    public void ADueDilemmaIsAnsweredFromTheRaceButtonAgainstTheStandInAndThenTheButtonGoesOn()
+    // A new player at the home screen with a dilemma due on both ends.
+    private static ClientHarness AtHomeWithADilemmaDue()
     {
-        using var client = new ClientHarness(inConfigureBackend: service =>
+        var client = new ClientHarness(inConfigureBackend: service =>
             service.CloudScripts.Register("Test_DilemmaDue_2021.1", (context, _) =>
             {
                 context.SetPlayerData(ZarnBackendService.DilemmaScripts.STATE_KEY, """{"Races":0}""");
@@ -180,14 +180,36 @@ public sealed class DilemmaDialogTests : IDisposable
         bool due = false;
         BackendUtils.ExecuteCloudScript("Test_DilemmaDue_2021.1", _ => due = true, null);
         client.Driver.StepUntil(() => due, 120);
+        Game.instance!.playerTitleData!.dilemmaManager!.SetDilemmaRaces(0);
+        return client;
+    }
+
+    [Fact]
+    public void ADilemmaQueuedAsAHomePopUpIsFetchedAndShownOnTheHomeScreen()
+    {
+        using ClientHarness client = AtHomeWithADilemmaDue();
+        var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager!.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
+        client.Driver.Step(5);
+        Assert.False(dialog.IsActive());
+        PopupNotificationQueue queue = Game.instance!.popupNotificationQueue!;
+        queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.Dilemma);
+        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        Assert.False(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.Dilemma));
+        Assert.False(dialog.isInterview);
+        Assert.Equal(3, dialog.options.Count(o => o!.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void ADueDilemmaIsAnsweredFromTheRaceButtonAgainstTheStandInAndThenTheButtonGoesOn()
+    {
+        using ClientHarness client = AtHomeWithADilemmaDue();
         DilemmaManager dilemmas = Game.instance!.playerTitleData!.dilemmaManager!;
-        dilemmas.SetDilemmaRaces(0);
         int money = Game.instance.financeManager!.money;
         var home = Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen);
         var pressed = 0;
         home.homeRaceButton.goRacing = () => pressed++;
 
-        client.UI.dialogBoxManager.HideAll();
+        client.UI.dialogBoxManager!.HideAll();
         client.Driver.Step(2);
         var ui = new UIDriver(client.Driver);
         ui.Click(FrontendPendingScreen.SCREEN_NAME + "/Buttons/HomeRaceButton/RaceButton");
