@@ -173,10 +173,7 @@ public sealed class DilemmaDialogTests : IDisposable
                 context.SetPlayerData(ZarnBackendService.DilemmaScripts.STATE_KEY, """{"Races":0}""");
                 return null;
             }));
-        client.ChooseNewGameOnThisDevice();
-        client.StepToFrontend();
-        client.Driver.Step(3);
-        client.UI.dialogBoxManager!.HideAll();
+        client.StepToHomeScreen();
         bool due = false;
         BackendUtils.ExecuteCloudScript("Test_DilemmaDue_2021.1", _ => due = true, null);
         client.Driver.StepUntil(() => due, 120);

@@ -133,11 +133,7 @@ public sealed class DriverScreensTests : IDisposable
     public void FromTheHomeScreenTheMyTeamScreenLeadsToTheDriversAndTheirStrategyChoice()
     {
         using var client = new ClientHarness();
-        client.ChooseNewGameOnThisDevice();
-        client.StepToFrontend();
-        client.Driver.Step(3);
-        client.UI.dialogBoxManager!.HideAll();
-        client.Driver.Step(2);
+        client.StepToHomeScreen();
         var ui = new UIDriver(client.Driver);
         ui.Click(FrontendPendingScreen.SCREEN_NAME + "/Buttons/MyTeamButton");
         client.Driver.StepUntil(() => client.UI.currentScreen is MyTeamScreen, 30);

@@ -159,9 +159,7 @@ public sealed class RenewContractDialogTests : IDisposable
                 // Enough money for the signing cost the renew button asks.
                 return new JsonObject { ["MN"] = context.ModifyCurrency("MN", 100_000) };
             }));
-        client.ChooseNewGameOnThisDevice();
-        client.StepToFrontend();
-        client.Driver.Step(3);
+        client.StepToHomeScreen();
         DriverInventoryItem leaving = Game.instance!.player!.team.GetDriverCard(1)!;
         bool ended = false;
         BackendUtils.ExecuteCloudScript("Test_ContractEnds_2021.1", new ZarnClient.BackendInterfaces.RequestDriverContract { DriverID = leaving.itemId }, result =>

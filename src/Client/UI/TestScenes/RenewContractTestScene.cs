@@ -25,10 +25,7 @@ public sealed class RenewContractTestScene : Component
 
     public static void Build(Scene inScene)
     {
-        TestSceneUI.BuildScreenManager(inScene);
-        UICanvas canvas = UIBuild.Canvas(inScene, SCREEN_NAME);
-        var screen = canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>();
-        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(900f, 40f)), "", 24, Color.white);
+        DialogsTestScene.TestScreen screen = TestSceneUI.BuildStatusScreen(inScene, SCREEN_NAME);
         Game game = DriverCardSample.Ensure();
         game.financeManager ??= new FinanceManager();
         game.financeManager.ParseVirturalCurrencyInventorySetup(new Dictionary<string, int> { ["MN"] = WALLET_MONEY, ["PT"] = 0 });
