@@ -130,6 +130,42 @@ public sealed class RenewContractDialogTests : IDisposable
     }
 
     [Fact]
+    public void TheCompensationDialogShowsOnlyWhenSomethingIsOwedAndItsContinueCollectsOnce()
+    {
+        var (ui, _, _) = OpenScene();
+        var backend = new Client.Tests.Backend.FakeBackendClient();
+        BackendUtils.Connect(backend);
+        Game game = Game.instance!;
+        game.titleBalanceData = new TitleBalanceData();
+        game.titleBalanceData.ParseTitleData(new Dictionary<string, string>
+        {
+            [TitleBalanceData.REMOVED_DRIVERS] = """[ { "GroupId": 1, "DriverIds": [ "DC18" ] }, { "GroupId": 2, "DriverIds": [ "DC40", "DC99" ] } ]""",
+        });
+        game.playerTitleData = new PlayerTitleData { removedDriversVersion = 1 };
+        DriverCompensationDialogBox dialog = UIManager.instance!.dialogBoxManager!.GetDialog<DriverCompensationDialogBox>()!;
+        int owed = RemovedDrivers.CompensationAmount;
+        try
+        {
+            RemovedDrivers.CompensationAmount = 0;
+            Assert.False(dialog.Show());
+            Assert.False(dialog.IsActive());
+
+            RemovedDrivers.CompensationAmount = 12;
+            Assert.True(dialog.Show());
+            Assert.Equal("Teo Arlen", dialog.driverNames!.text);
+            Assert.Equal(12, dialog.popWidget!.amount);
+            ui.RunFrames(1);
+            ui.Click(UIDialogBoxManager.CANVAS_NAME + "/" + DriverCompensationDialogBox.OBJECT_NAME + "/Panel/ContinueButton");
+            Assert.False(dialog.continueButton!.interactable);
+            Assert.Single(backend.calls, c => c.text == RemovedDrivers.Driver_CollectDriverCompensation);
+        }
+        finally
+        {
+            RemovedDrivers.CompensationAmount = owed;
+        }
+    }
+
+    [Fact]
     public void ADriverOutOfContractIsRenewedFromTheRaceButtonAgainstTheStandInAndTheRaceFollows()
     {
         string? seed = EmbeddedBackend.FindTitleSeed();
