@@ -40,6 +40,7 @@ public static class ClientScenes
         inLoader.Register(EngineSwapScreen.SCREEN_NAME, static scene => EngineSwapScreen.Build(scene));
         inLoader.Register(EngineSelectionScreen.SCREEN_NAME, static scene => EngineSelectionScreen.Build(scene));
         inLoader.Register(PowertrainDevelopmentScreen.SCREEN_NAME, static scene => PowertrainDevelopmentScreen.Build(scene));
+        TeamScreens.Register(inLoader);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
@@ -132,6 +133,7 @@ public static class ClientScenes
         EngineUpgradeDialogBox.Build(canvas);
         EngineInfoDialogBox.Build(canvas);
         SwapEnginePopup.Build(canvas);
+        TeamDialogs.AddTo(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);

@@ -82,6 +82,7 @@ public sealed class FrontendPendingScreen : UIScreen
     {
         if (Game.instance?.newsManager?.host is NewsHost news)
             news.ShowQueuedNewsPopup();
+        TeamPopups.ShowNext(Game.instance?.popupNotificationQueue);
         ShowPlayerID();
         if (homeRaceButton != null)
             raceButton.interactable = Game.instance?.stateManager?.currentStateType == EGameState.Frontend;
@@ -93,8 +94,8 @@ public sealed class FrontendPendingScreen : UIScreen
     /// <summary>
     /// A quick race: an exhibition whose circuit the server chooses. The backend charges the fee, the player joins
     /// the race queue and goes to matchmaking at the next exhibition slot. Nothing happens outside the frontend,
-    /// without a multiplayer client or while the player already waits; with a driver out of contract the drivers'
-    /// pop-up opens instead.
+    /// without a multiplayer client or while the player already waits; with a driver out of contract the renewal
+    /// dialog opens instead, and the race follows once the contracts are renewed.
     /// </summary>
     public void EnterQuickRace()
     {
@@ -102,10 +103,13 @@ public sealed class FrontendPendingScreen : UIScreen
         RaceQueueManager? queue = Game.instance?.raceQueueManager;
         if (multiplayer == null || queue == null || queue.isInQueue || Game.instance?.stateManager?.currentStateType != EGameState.Frontend)
             return;
-        // A driver out of contract cannot race: the drivers' pop-up shows why instead.
-        if (MyDriversPopup.AnyDriverOutOfContract(Game.instance?.player?.team) && UIManager.instance?.dialogBoxManager?.GetDialog<MyDriversPopup>() is { } drivers)
+        // A driver out of contract cannot race: the renewal dialog offers to renew (and then races), else the drivers' pop-up shows why.
+        if (MyDriversPopup.AnyDriverOutOfContract(Game.instance?.player?.team))
         {
-            drivers.ShowDriversOutOfContract();
+            if (UIManager.instance?.dialogBoxManager?.GetDialog<RenewContractDialogBox>() is { } renewal)
+                renewal.Show(EnterQuickRace);
+            else
+                UIManager.instance?.dialogBoxManager?.GetDialog<MyDriversPopup>()?.ShowDriversOutOfContract();
             return;
         }
         multiplayer.managers.queueManager.raceEntry.SetQuickRace();

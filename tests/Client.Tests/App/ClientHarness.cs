@@ -95,6 +95,16 @@ public sealed class ClientHarness : IDisposable
         return screen;
     }
 
+    /// <summary>A new player on this device at the home screen, with the log-in's pop-ups closed.</summary>
+    public void StepToHomeScreen()
+    {
+        ChooseNewGameOnThisDevice();
+        StepToFrontend();
+        Driver.Step(3);
+        UI.dialogBoxManager!.HideAll();
+        Driver.Step(2);
+    }
+
     /// <summary>
     /// Steps until the flow has reached the frontend game state in Playing, accepting the privacy notice when it
     /// asks, as a new player does; gives the frames run.

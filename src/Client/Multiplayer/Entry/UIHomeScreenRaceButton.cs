@@ -113,8 +113,8 @@ public sealed class UIHomeScreenRaceButton : Component
     }
 
     /// <summary>
-    /// A waiting race refund shows first (leaving the queue offers it); then a team that is not ready to race is
-    /// turned away; otherwise the home screen's race is entered.
+    /// A waiting race refund shows first (leaving the queue offers it); then a dilemma that is due; then a team
+    /// that is not ready to race is turned away; otherwise the home screen's race is entered.
     /// </summary>
     public void OnRaceButton()
     {
@@ -127,6 +127,12 @@ public sealed class UIHomeScreenRaceButton : Component
         }
         if (queue?.isInQueue == true)
             return;
+        // A dilemma due before the next race is answered first; its answer presses the button again.
+        if (game?.playerTitleData?.dilemmaManager is { } dilemmas && dilemmas.ShouldShowDilemma())
+        {
+            dilemmas.ShowDilemma(OnRaceButton);
+            return;
+        }
         // Without a game (the button's test scene) there is no team to check.
         if (game != null && (game.player?.team is not { } team || !team.IsReadyToRace()))
         {

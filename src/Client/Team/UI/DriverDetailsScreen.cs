@@ -12,7 +12,6 @@ namespace ZarnClient;
 public sealed class DriverDetailsScreen : UIScreen
 {
     public const string SCREEN_NAME = "DriverDetailsScreen";
-    public const string STRATEGY_OPTIONS_SCREEN = "DriverStrategyOptionsScreen";
     public const string TITLE = "ZQK_Frontend_10010446";
     public const string HIRE = "ZQK_Frontend_10010447";
     public const string PATIENCE = "ZQK_Frontend_10010448";
@@ -35,9 +34,6 @@ public sealed class DriverDetailsScreen : UIScreen
         OwnedDriver = 1,
         UnownedDriver = 2,
     }
-
-    /// <summary>Hands the car index to the strategy options screen before the change to it.</summary>
-    public static Action<int>? setStrategyOptionsCarIndex { get; set; }
 
     private State mState;
     private int mCarIndex;
@@ -155,9 +151,7 @@ public sealed class DriverDetailsScreen : UIScreen
 
     public void OnStrategyButton()
     {
-        setStrategyOptionsCarIndex?.Invoke(mCarIndex);
-        if (UIManager.instance is { } ui && ui.GetScreen(STRATEGY_OPTIONS_SCREEN) != null)
-            ui.ChangeScreen(STRATEGY_OPTIONS_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        DriverScreen.OpenStrategyOptions(mCarIndex);
     }
 
     /// <summary>A driver whose stats outgrew the top is re-specced first; otherwise an approachable card goes to the negotiation.</summary>

@@ -116,6 +116,7 @@ public sealed class MyTeamScreen : UIScreen
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -84f), new Vector2(400f, 40f)), "", 30, Color.white), UIDriverCardTexts.MY_TEAM);
         screen.teamToggle = BuildToggle(root, "TeamToggle", new Vector2(460f, -84f), UIDriverCardTexts.TEAM);
         screen.carToggle = BuildToggle(root, "CarToggle", new Vector2(640f, -84f), UIDriverCardTexts.CAR);
+        CarUILayout.Button(root, "DriversButton", new Vector2(820f, -84f), new Vector2(160f, 40f), TeamTexts.DRIVERS, UIDialogLayout.BUTTON).onClick.AddListener(DriverScreen.Open);
 
         SceneObject team = UIBuild.Element(root, "TeamView", UIBuild.TOP_LEFT, new Vector2(40f, -126f), new Vector2(900f, UIDriverCardLayout.HEIGHT)).SceneObject;
         screen.teamObject = team;

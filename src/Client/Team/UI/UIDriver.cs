@@ -338,7 +338,7 @@ public sealed class UIDriver : Component
     /// The series and class a design record unlocks at, one class higher than its own: class A moves to the next
     /// series at its lowest class (A here, as series carry no class range yet). Class <c>Count</c> hides the class.
     /// </summary>
-    public static void SetupAdjustedDriverUnlocksAt(DriverBalanceData inDriver, ITextLabel? inSeriesLabel, SceneObject? inClassContainer, ITextLabel? inClassLabel, IImage? inClassBackground)
+    public static void SetupAdjustedDriverUnlocksAt(BalanceData inDriver, ITextLabel? inSeriesLabel, SceneObject? inClassContainer, ITextLabel? inClassLabel, IImage? inClassBackground)
     {
         ChampionshipData.ChampionshipClass c = inDriver.UnlockClass;
         int s = inDriver.UnlockSeries;

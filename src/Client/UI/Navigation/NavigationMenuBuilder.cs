@@ -58,6 +58,7 @@ public static class NavigationMenuBuilder
         ("HeadquartersEntry", HEADQUARTERS_KEY, HQScreen.SCREEN_NAME, true),
         ("EnginesEntry", ENGINES_KEY, EngineUpgradeScreen.SCREEN_NAME, true),
         ("InventoryEntry", CardInventoryScreen.TITLE, CardInventoryScreen.SCREEN_NAME, true),
+        ("DriversEntry", TeamTexts.DRIVERS, DriverScreen.SCREEN_NAME, true),
         ("PreferencesEntry", PREFERENCES_KEY, UINavigationPanel.PREFERENCES_SCREEN, false),
     };
 

@@ -19,6 +19,16 @@ public static class TestSceneUI
         return manager;
     }
 
+    /// <summary>A screen manager and one plain screen with a status line at its top, for a scene that shows a dialog over it.</summary>
+    public static DialogsTestScene.TestScreen BuildStatusScreen(Scene inScene, string inScreenName)
+    {
+        BuildScreenManager(inScene);
+        UICanvas canvas = UIBuild.Canvas(inScene, inScreenName);
+        var screen = canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>();
+        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(900f, 40f)), "", 24, Color.white);
+        return screen;
+    }
+
     /// <summary>Registers the game's dialog scene when none is, and the rich-text icons when none are loaded.</summary>
     public static void RegisterDialogs(Engine inEngine)
     {

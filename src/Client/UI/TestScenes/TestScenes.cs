@@ -40,6 +40,8 @@ public static class TestScenes
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
+        (DilemmaTestScene.NAME, DilemmaTestScene.Build),
+        (RenewContractTestScene.NAME, RenewContractTestScene.Build),
         (CarScreensTestScene.HQ_NAME, CarScreensTestScene.BuildHQ),
         (CarScreensTestScene.PROJECTS_NAME, CarScreensTestScene.BuildProjects),
         (CarScreensTestScene.ENGINE_UPGRADE_NAME, CarScreensTestScene.BuildEngineUpgrade),
@@ -52,7 +54,7 @@ public static class TestScenes
         StoreTestScene.DIALOG_SCENES.Select(static d => (d.name, (Action<Scene>)(scene => StoreTestScene.Build(scene, d.open))));
 
     private static IEnumerable<(string name, Action<Scene> build)> AllScenes =>
-        sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes).Concat(StoreDialogScenes).Concat(EngineTestScenes.SCENES).Concat(DriverDetailsTestScenes.SCENES);
+        sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes).Concat(StoreDialogScenes).Concat(EngineTestScenes.SCENES).Concat(DriverDetailsTestScenes.SCENES).Concat(TeamScreensTestScene.SCENES);
 
     public static IEnumerable<string> Names => AllScenes.Select(static s => s.name);
 

@@ -1,0 +1,148 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// One driver of the contract renewal dialog: the driver's name and picture, the renew button priced at the
+/// driver's signing cost and a swap button that leads to the car screen. Renewing goes offered → confirming →
+/// renewing (loading shown, the dialog's back button blocked) → renewed.
+/// </summary>
+public sealed class UIRenewDriverEntry : Component
+{
+    public const string RENEW_TEXT = "ZQK_Frontend_10008643";
+    public const string TRANSACTION_TITLE = "ZQK_Frontend_10002634";
+    public const string CONFIRM_CONTRACT_POPUP = "ConfirmContractPopup";
+
+    /// <summary>
+    /// Opens the contract confirmation for a driver with the action to run once the player confirms the signing
+    /// cost; the contract confirmation pop-up sets it. Without one the wallet's price confirmation asks instead.
+    /// </summary>
+    public static Action<DriverInventoryItem, Action>? confirmContract { get; set; }
+
+    public SceneObject? contractRenewdContainer;
+    public ITextLabel? fullName;
+    public SceneObject? portrait;
+    public UIImage? photo;
+    public UIPurchaseButton? renewButton;
+    public ITextLabel? renewText;
+    public Button? swapButton;
+    public SceneObject? loadingContainer;
+
+    private RenewContractDialogBox? mDialog;
+    private DriverInventoryItem? mDriver;
+    private int mCarId;
+
+    public DriverInventoryItem? driver => mDriver;
+    public int carId => mCarId;
+    public bool isRenewed => contractRenewdContainer?.ActiveSelf == true;
+    public bool isRenewing => loadingContainer?.ActiveSelf == true;
+
+    public static UIRenewDriverEntry Build(SceneObject inParent, string inName, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(380f, 250f));
+        UIBuild.Image(rect, DilemmaDialogBox.ROW);
+        SceneObject root = rect.SceneObject;
+        var entry = root.AddComponent<UIRenewDriverEntry>();
+        entry.fullName = CarUILayout.Label(root, "FullName", new Vector2(16f, -12f), new Vector2(348f, 32f), 24);
+        RectTransform picture = UIBuild.Element(root, "Photo", UIBuild.TOP_LEFT, new Vector2(16f, -52f), new Vector2(80f, 80f));
+        entry.photo = UIBuild.Image(picture, UIDialogLayout.BUTTON);
+        entry.portrait = UIBuild.Image(UIBuild.Element(root, "Portrait", UIBuild.TOP_LEFT, new Vector2(16f, -52f), new Vector2(80f, 80f)), UIDialogLayout.BUTTON).SceneObject;
+        entry.renewText = CarUILayout.Label(root, "RenewText", new Vector2(110f, -60f), new Vector2(254f, 60f), 16);
+
+        RectTransform renew = UIBuild.Element(root, "RenewButton", UIBuild.TOP_LEFT, new Vector2(16f, -150f), new Vector2(170f, 48f));
+        UIImage back = UIBuild.Image(renew, UIDialogLayout.CONFIRM);
+        Button button = renew.SceneObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(renew.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(154f, 22f)), "", 16, Color.white, TextAlignment.Center), UIDriver.RENEW);
+        var purchase = renew.SceneObject.AddComponent<UIPurchaseButton>();
+        purchase.button = button;
+        purchase.currency = UIBuild.Label(UIBuild.Element(renew.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(8f, -22f), new Vector2(154f, 24f)), "", 16, Color.white, TextAlignment.Center);
+        entry.renewButton = purchase;
+        entry.swapButton = CarUILayout.Button(root, "SwapButton", new Vector2(196f, -150f), new Vector2(168f, 48f), TeamTexts.SWAP, UIDialogLayout.BUTTON);
+
+        entry.contractRenewdContainer = UIBuild.Localise(CarUILayout.Label(root, "Renewed", new Vector2(16f, -208f), new Vector2(348f, 30f), 20), TeamTexts.CONTRACT_RENEWED).SceneObject;
+        GameUtility.SetTextColour(entry.contractRenewdContainer.GetComponent<UIText>(), UIConstants.positiveColor);
+        entry.loadingContainer = UIBuild.Localise(CarUILayout.Label(root, "Renewing", new Vector2(16f, -208f), new Vector2(348f, 30f), 20), TeamTexts.RENEWING).SceneObject;
+        entry.contractRenewdContainer.SetActive(false);
+        entry.loadingContainer.SetActive(false);
+        return entry;
+    }
+
+    protected override void OnCreated() => swapButton?.onClick.AddListener(OnSwapButton);
+
+    public void Setup(DriverInventoryItem inDriver, int inCarIndex, RenewContractDialogBox inDialog)
+    {
+        GameUtility.SetActive(contractRenewdContainer, false);
+        GameUtility.SetActive(loadingContainer, false);
+        StringVariableParser.intValue1 = LengthIndex(inDriver);
+        renewText?.SetText(UIDialogLayout.Text(RENEW_TEXT));
+        mCarId = inCarIndex;
+        mDriver = inDriver;
+        if (renewButton != null)
+        {
+            // The confirmation is the contract pop-up's (or the wallet's), asked by ShowConfirmContract.
+            renewButton.OverrideShowFinanceDialogBox(false);
+            renewButton.Setup(RenewTransaction(inDriver), ShowConfirmContract, false);
+        }
+        mDialog = inDialog;
+        fullName?.SetText(inDriver.fullName);
+        bool hasPhoto = !string.IsNullOrEmpty(inDriver.imageName);
+        GameUtility.SetActive(portrait, !hasPhoto);
+        GameUtility.SetActive((Component?)photo, hasPhoto);
+    }
+
+    /// <summary>The length option of the deal the driver was offered (the fourth offer option), 0 without one.</summary>
+    public static int LengthIndex(DriverInventoryItem inDriver) => inDriver.dealOffer.Count > 3 ? inDriver.dealOffer[3] : 0;
+
+    public static Transaction RenewTransaction(DriverInventoryItem inDriver) =>
+        new() { title = TRANSACTION_TITLE, money = inDriver.contractSignCost, transactionType = Transaction.Type.Debit };
+
+    /// <summary>Refreshes the renew button for an amount of money: usable exactly when it covers the signing cost.</summary>
+    public void UpdateButtonInteractabilityForMoney(int inMoney)
+    {
+        if (mDriver == null || renewButton == null)
+            return;
+        renewButton.Refresh();
+        renewButton.SetInteractable(inMoney >= mDriver.contractSignCost);
+    }
+
+    /// <summary>The player can afford the renewal: the contract confirmation asks before paying.</summary>
+    public void ShowConfirmContract()
+    {
+        if (mDriver == null)
+            return;
+        if (confirmContract is { } confirm)
+            confirm(mDriver, OnCanAffordRenew);
+        else if (UIManager.instance?.dialogBoxManager?.GetDialog<FinanceDialogBox>() is { } finance)
+            finance.Show(RenewTransaction(mDriver), OnCanAffordRenew);
+        else
+            OnCanAffordRenew();
+    }
+
+    /// <summary>Confirmed: the renewal goes to the backend; meanwhile the other entry's button counts this cost as spent.</summary>
+    public void OnCanAffordRenew()
+    {
+        if (mDriver == null || mDialog == null)
+            return;
+        mDialog.IncrementIgnoreBackButton();
+        mDialog.UpdateInteractibility((Game.instance?.financeManager?.money ?? 0) - mDriver.contractSignCost);
+        GameUtility.SetActive(loadingContainer, true);
+        DriverContracts.RenewDriverContract(mDriver, OnContractRenewed);
+    }
+
+    public void OnContractRenewed()
+    {
+        UIManager.instance?.dialogBoxManager?.Hide(CONFIRM_CONTRACT_POPUP);
+        GameUtility.SetActive(contractRenewdContainer, true);
+        GameUtility.SetActive(loadingContainer, false);
+        mDialog?.DecrementIgnoreBackButton();
+    }
+
+    /// <summary>Swapping the driver instead: the dialog closes without its continuation and the car screen opens.</summary>
+    public void OnSwapButton()
+    {
+        mDialog?.Hide();
+        UIManager.instance?.ChangeScreen(CarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
+}
