@@ -29,6 +29,7 @@ public static class ClientScenes
         inLoader.Register(RaceScreen.SCREEN_NAME, static scene => RaceScreen.Build(scene));
         inLoader.Register(MyTeamScreen.SCREEN_NAME, static scene => MyTeamScreen.Build(scene));
         CarScreens.Register(inLoader);
+        TeamScreens.Register(inLoader);
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
@@ -115,6 +116,7 @@ public static class ClientScenes
         canvas.CreateChild(nameof(RetentionRewardsDialogBox)).AddComponent<RetentionRewardsDialogBox>();
         MyDriversPopup.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
+        TeamScreens.AddDialogs(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);
         HighActivityPopup.Build(canvas);

@@ -262,14 +262,17 @@ public sealed partial class InventoryManager
     // Usable cards
 
     /// <summary>
-    /// Appends every usable owned driver card that drives for neither car of the player's team. pending: the
-    /// player's team (team); until it exists no card is hired.
+    /// Appends every usable owned driver card (not removed, unlocked by the player's championship progress) that
+    /// drives for neither car of the player's team, in inventory order.
     /// </summary>
     public void GetAllValidUnhiredDrivers(ref List<DriverInventoryItem> outDrivers)
     {
+        Team? team = Game.instance?.player?.team;
+        string? first = team?.driver1?.itemId;
+        string? second = team?.driver2?.itemId;
         foreach (DriverInventoryItem driver in mDrivers)
         {
-            if (IsUsable(driver.data, driver.unlocksAtSeries, driver.unlocksAtClass))
+            if (IsUsable(driver.data, driver.unlocksAtSeries, driver.unlocksAtClass) && driver.itemId != first && driver.itemId != second)
                 outDrivers.Add(driver);
         }
     }
@@ -328,10 +331,15 @@ public sealed partial class InventoryManager
     /// A card is usable when its balance data is not removed and it unlocks in an earlier series, or in the
     /// current series at a class worse (a higher number) than the best the player reached.
     /// </summary>
-    private static bool IsUsable(BalanceData? inData, int inUnlockSeries, ChampionshipData.ChampionshipClass inUnlockClass)
+    private static bool IsUsable(BalanceData? inData, int inUnlockSeries, ChampionshipData.ChampionshipClass inUnlockClass) =>
+        inData is { Removed: false } && IsUnlocked(inUnlockSeries, inUnlockClass);
+
+    /// <summary>
+    /// Whether the player's championship progress has unlocked a card: its series is below the player's, or the
+    /// same with a class below the player's highest (a larger class number; the highest class's own cards are not yet).
+    /// </summary>
+    public static bool IsUnlocked(int inUnlockSeries, ChampionshipData.ChampionshipClass inUnlockClass)
     {
-        if (inData is not { Removed: false })
-            return false;
         int series = CurrentSeries();
         ChampionshipData.ChampionshipClass highest = Game.instance?.player?.playerChampionshipData?.highestClass ?? ChampionshipData.ChampionshipClass.Count;
         return inUnlockSeries < series || (inUnlockSeries == series && inUnlockClass > highest);

@@ -1,0 +1,23 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>The scenes of the scouting, contract and staff screens of the frontend screen set, and their dialogs.</summary>
+public static class TeamScreens
+{
+    public static void Register(SceneLoader inLoader)
+    {
+        inLoader.Register(ScoutingScreen.SCREEN_NAME, static scene => ScoutingScreen.Build(scene));
+        inLoader.Register(ContractNegotiationScreen.SCREEN_NAME, static scene => ContractNegotiationScreen.Build(scene));
+        inLoader.Register(ReplaceStaffScreen.SCREEN_NAME, static scene => ReplaceStaffScreen.Build(scene));
+        inLoader.Register(EngineerApplicationsScreen.SCREEN_NAME, static scene => EngineerApplicationsScreen.Build(scene));
+        inLoader.Register(LeadEngineerDetailsScreen.SCREEN_NAME, static scene => LeadEngineerDetailsScreen.Build(scene));
+    }
+
+    /// <summary>The negotiation and staff-warning dialogs, under the dialog canvas.</summary>
+    public static void AddDialogs(SceneObject inCanvas)
+    {
+        ContractNegotiationDialogBox.Build(inCanvas);
+        StaffWarningDialogBox.Build(inCanvas);
+    }
+}
