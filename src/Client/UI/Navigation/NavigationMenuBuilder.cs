@@ -51,6 +51,8 @@ public static class NavigationMenuBuilder
         ("HomeEntry", HOME_KEY, FrontendState.HOME_SCREEN, true),
         ("CalendarEntry", CALENDAR_KEY, UITopBar.CALENDAR_SCREEN, true),
         ("StoreEntry", STORE_KEY, UITopBar.STORE_SCREEN, true),
+        ("ScoutingEntry", ScoutingScreen.TITLE, ScoutingScreen.SCREEN_NAME, true),
+        ("LeadEngineerEntry", LeadEngineerDetailsScreen.TITLE, LeadEngineerDetailsScreen.SCREEN_NAME, true),
         ("PreferencesEntry", PREFERENCES_KEY, UINavigationPanel.PREFERENCES_SCREEN, false),
     };
 

@@ -49,7 +49,7 @@ public sealed class NavigationPanelTests : IDisposable
     [Fact]
     public void InTheFrontendEveryEntryShowsAndTakesTheAnimationsInOrder()
     {
-        AnimatorController[] animations = new[] { "A", "B", "C", "D" }.Select(Controller).ToArray();
+        AnimatorController[] animations = NavigationMenuBuilder.PANEL_ENTRIES.Select(static e => Controller(e.name)).ToArray();
         mPanel.animations = animations;
         EnterState(EGameState.Frontend);
         OpenPanel();
