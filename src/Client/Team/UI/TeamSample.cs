@@ -53,7 +53,7 @@ public static class TeamSample
         drivers.Add(Design("DC18", "Mara", "Voss", [82, 74, 69, 77, 80, 71], 0, ZarnShared.Nationality.Country.Germany));
         drivers.Add(Design("DC40", "Teo", "Arlen", [61, 66, 58, 63, 55, 60], 0, ZarnShared.Nationality.Country.Italy));
         drivers.Add(Design(FREE_AGENT, "Ines", "Rey", [50, 48, 49, 50, 47, 50], 0, ZarnShared.Nationality.Country.Spain, BARGAIN));
-        drivers.Add(Design(AVAILABLE, "Sade", "Okafor", [72, 70, 71, 69, 73, 70], 1, ZarnShared.Nationality.Country.Nigeria));
+        drivers.Add(Design(AVAILABLE, "Sade", "Okafor", [72, 70, 71, 69, 73, 70], 0, ZarnShared.Nationality.Country.Nigeria));
         drivers.Add(Design(LOCKED_CARD, "Emil", "Lind", [88, 86, 85, 87, 86, 84], 3, ZarnShared.Nationality.Country.Sweden));
         drivers.Add(Design(DESIGN_ONLY, "Yui", "Sato", [79, 80, 78, 81, 77, 80], 2, ZarnShared.Nationality.Country.Japan));
         InventoryManager inventory = game.inventoryManager;

@@ -39,6 +39,10 @@ public sealed class ScoutingScreen : UIScreen
     private readonly List<UIDriverSearchEntry> mRows = new();
     private bool mHasInitialisedOptions;
     private bool mSwitchingToggles;
+    private bool mSwitchingHeaders;
+
+    /// <summary>Set while a chosen header turns the others off.</summary>
+    public bool isSwitchingHeaders => mSwitchingHeaders;
 
     public IReadOnlyList<DriverInventoryItem> interestedDrivers => mInterestedDrivers;
     public IReadOnlyList<DriverBalanceData> allDrivers => mAllDrivers ?? (IReadOnlyList<DriverBalanceData>)Array.Empty<DriverBalanceData>();
@@ -109,6 +113,18 @@ public sealed class ScoutingScreen : UIScreen
         mHasInitialisedOptions = false;
     }
 
+    /// <summary>A header was chosen: the others turn off and go back to their default directions.</summary>
+    public void OnHeaderChosen(UIScoutingScreenTableSort inHeader)
+    {
+        mSwitchingHeaders = true;
+        foreach (UIScoutingScreenTableSort? header in tableSortToggles)
+        {
+            if (header != null && header != inHeader && header.toggle != null)
+                header.toggle.isOn = false;
+        }
+        mSwitchingHeaders = false;
+    }
+
     /// <summary>A list toggle turned on: the other turns off and the rows are refilled.</summary>
     public void OnToggle(bool inValue)
     {
@@ -177,11 +193,11 @@ public sealed class ScoutingScreen : UIScreen
         screen.interestedDriversCountLabel = TeamUILayout.Text(root, "InterestedCount", new Vector2(530f, -80f), new Vector2(60f, 30f), 20, "", UIDialogLayout.ACCENT);
         screen.allToggle = ListToggle(root, "AllToggle", new Vector2(600f, -76f), ALL);
         screen.allToggle.isOn = true;
-        float[] columns = [30f, 320f, 400f, 630f, 810f, 1060f];
+        float[] columns = [46f, 316f, 430f, 630f, 810f, 1060f];
         screen.tableSortToggles = new UIScoutingScreenTableSort?[columns.Length];
         for (int i = 0; i < columns.Length; i++)
         {
-            Toggle toggle = ListToggle(root, "Sort" + (ScoutingSorts.Sorts)i, new Vector2(columns[i], -124f), SORT_KEYS[i], 16);
+            Toggle toggle = ListToggle(root, "Sort" + (ScoutingSorts.Sorts)i, new Vector2(columns[i], -124f), SORT_KEYS[i], 16, 110f);
             var header = toggle.SceneObject.AddComponent<UIScoutingScreenTableSort>();
             header.toggle = toggle;
             screen.tableSortToggles[i] = header;
@@ -192,13 +208,13 @@ public sealed class ScoutingScreen : UIScreen
         return screen;
     }
 
-    private static Toggle ListToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey, int inTextSize = 20)
+    private static Toggle ListToggle(SceneObject inRoot, string inName, Vector2 inPosition, string inKey, int inTextSize = 20, float inWidth = 170f)
     {
-        RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(170f, 36f));
+        RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 36f));
         UIImage back = UIBuild.Image(rect, UIDriverCardLayout.TRACK);
         var toggle = rect.SceneObject.AddComponent<Toggle>();
         toggle.targetGraphic = back;
-        UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0f, 0f), new Vector2(0f, 4f), new Vector2(170f, 4f)), UIDialogLayout.ACCENT);
+        UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0f, 0f), new Vector2(0f, 4f), new Vector2(inWidth, 4f)), UIDialogLayout.ACCENT);
         mark.raycastTarget = false;
         toggle.graphic = mark;
         UIText label = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", inTextSize, Color.white, TextAlignment.Center), inKey);

@@ -4,7 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// A column header of the scouting list: turned on it sorts by its column, first in the column's default
-/// direction and, chosen again without another column in between, the other way.
+/// direction and, chosen again without another column in between, the other way. One header is on at a time;
+/// a header turned off by another one's choice goes back to its default direction.
 /// </summary>
 public sealed class UIScoutingScreenTableSort : Component
 {
@@ -36,6 +37,12 @@ public sealed class UIScoutingScreenTableSort : Component
         {
             mScoutingScreen?.Sort(mSort, mAscending);
             mAscending = !mAscending;
+            mScoutingScreen?.OnHeaderChosen(this);
+        }
+        else if (mScoutingScreen is { isSwitchingHeaders: false } && toggle != null)
+        {
+            // The header on was chosen again: it stays on and sorts the other way.
+            toggle.isOn = true;
         }
         else
         {
