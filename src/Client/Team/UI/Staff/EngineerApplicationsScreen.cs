@@ -114,7 +114,7 @@ public sealed class EngineerApplicationsScreen : UIScreen
         screen.engineerTotal = TeamUILayout.Text(root, "Total", new Vector2(540f, -88f), new Vector2(120f, 34f), 24);
         TeamUILayout.Text(root, "NextLabel", new Vector2(700f, -90f), new Vector2(300f, 30f), 18, NEXT_APPLICANTS, UIDialogLayout.DIM_TEXT);
         screen.refreshCountdown = TeamUILayout.Text(root, "RefreshCountdown", new Vector2(1010f, -88f), new Vector2(240f, 34f), 24);
-        // Five slot widgets side by side, scaled to the screen's width by their spacing.
+        // Five slot widgets side by side.
         screen.applicants = new UIEngineerApplicant?[SLOT_WIDGETS];
         for (int i = 0; i < SLOT_WIDGETS; i++)
             screen.applicants[i] = UIEngineerApplicant.Build(root, "Applicant" + i, new Vector2(20f + i * 248f, -140f));

@@ -15,7 +15,7 @@ public sealed class UIEngineer : Component
     public const string RACES_REMAINING = "ZQK_Frontend_10008590";
     public const string NO_ENGINEER = "ZQK_Frontend_10010720";
     public const int BASE_CONTRACT_RACES = 8;
-    public const float WIDTH = 360f;
+    public const float WIDTH = 236f;
     public const float HEIGHT = 330f;
 
     public UIText? firstName;
@@ -130,35 +130,36 @@ public sealed class UIEngineer : Component
 
     public static UIEngineer Build(SceneObject inParent, string inName, Vector2 inPosition, bool inWithRenewButton)
     {
+        const float inner = WIDTH - 28f;
         SceneObject card = TeamUILayout.Panel(inParent, inName, inPosition, new Vector2(WIDTH, HEIGHT));
         var widget = card.AddComponent<UIEngineer>();
-        widget.firstName = TeamUILayout.Text(card, "FirstName", new Vector2(14f, -10f), new Vector2(250f, 24f), 18, "", UIDialogLayout.DIM_TEXT);
-        widget.lastName = TeamUILayout.Text(card, "LastName", new Vector2(14f, -34f), new Vector2(250f, 30f), 24);
-        RectTransform ovrRect = UIBuild.Element(card, "Ovr", UIBuild.TOP_LEFT, new Vector2(290f, -12f), new Vector2(56f, 48f));
+        widget.firstName = TeamUILayout.Text(card, "FirstName", new Vector2(14f, -10f), new Vector2(inner - 60f, 22f), 16, "", UIDialogLayout.DIM_TEXT);
+        widget.lastName = TeamUILayout.Text(card, "LastName", new Vector2(14f, -32f), new Vector2(inner - 60f, 30f), 22);
+        RectTransform ovrRect = UIBuild.Element(card, "Ovr", UIBuild.TOP_LEFT, new Vector2(WIDTH - 62f, -12f), new Vector2(48f, 44f));
         widget.ovrBackground = UIBuild.Image(ovrRect, UIDriverCardLayout.TRACK);
-        widget.ovr = UIBuild.Label(UIBuild.Stretch(ovrRect.SceneObject, "Value"), "", 24, Color.white, TextAlignment.Center);
-        widget.rarityText = TeamUILayout.Text(card, "Rarity", new Vector2(14f, -68f), new Vector2(200f, 22f), 16, "", UIDialogLayout.DIM_TEXT);
+        widget.ovr = UIBuild.Label(UIBuild.Stretch(ovrRect.SceneObject, "Value"), "", 22, Color.white, TextAlignment.Center);
+        widget.rarityText = TeamUILayout.Text(card, "Rarity", new Vector2(14f, -66f), new Vector2(100f, 20f), 14, "", UIDialogLayout.DIM_TEXT);
+        widget.contractExpired = TeamUILayout.Text(card, "ContractExpired", new Vector2(110f, -66f), new Vector2(inner - 96f, 20f), 14, "ZQK_Frontend_10010722", UIDialogLayout.ACCENT).SceneObject;
         string[] captions = ["ZQK_Frontend_10010735", "ZQK_Frontend_10010736", "ZQK_Frontend_10010721"];
         widget.stats = new UIEngineerStatBar?[(int)Engineer.Stat.Count];
         for (int i = 0; i < widget.stats.Length; i++)
         {
-            SceneObject row = TeamUILayout.Group(card, "Stat" + i, new Vector2(14f, -98f - i * 30f), new Vector2(330f, 24f));
-            TeamUILayout.Text(row, "Caption", Vector2.Zero, new Vector2(130f, 24f), 15, captions[i]);
+            SceneObject row = TeamUILayout.Group(card, "Stat" + i, new Vector2(14f, -92f - i * 40f), new Vector2(inner, 38f));
+            TeamUILayout.Text(row, "Caption", Vector2.Zero, new Vector2(inner, 18f), 13, captions[i], UIDialogLayout.DIM_TEXT);
             var bar = row.AddComponent<UIEngineerStatBar>();
-            bar.slider = TeamUILayout.Bar(row, "Bar", new Vector2(136f, -5f), new Vector2(120f, 14f), UIDialogLayout.CONFIRM);
+            bar.slider = TeamUILayout.Bar(row, "Bar", new Vector2(0f, -22f), new Vector2(inner - 64f, 12f), UIDialogLayout.CONFIRM);
             bar.fillImage = bar.slider.fillImage;
-            bar.statValue = TeamUILayout.Text(row, "Value", new Vector2(262f, 0f), new Vector2(68f, 24f), 15);
+            bar.statValue = TeamUILayout.Text(row, "Value", new Vector2(inner - 58f, -16f), new Vector2(58f, 22f), 14);
             widget.stats[i] = bar;
         }
-        widget.racesRemainingText = TeamUILayout.Text(card, "RacesRemaining", new Vector2(14f, -190f), new Vector2(330f, 22f), 15);
-        widget.racesRemaningSlider = TeamUILayout.Bar(card, "RacesSlider", new Vector2(14f, -214f), new Vector2(330f, 10f), UIDialogLayout.ACCENT);
-        widget.contractExpired = TeamUILayout.Text(card, "ContractExpired", new Vector2(200f, -68f), new Vector2(150f, 22f), 15, "ZQK_Frontend_10010722", UIDialogLayout.ACCENT).SceneObject;
-        widget.bonusName = TeamUILayout.Text(card, "BonusName", new Vector2(14f, -234f), new Vector2(330f, 22f), 16);
-        widget.bonusDescription = TeamUILayout.Text(card, "BonusDescription", new Vector2(14f, -256f), new Vector2(330f, 20f), 14, "", UIDialogLayout.DIM_TEXT);
-        widget.renewalCost = TeamUILayout.Text(card, "RenewalCost", new Vector2(14f, -290f), new Vector2(150f, 28f), 18);
+        widget.racesRemainingText = TeamUILayout.Text(card, "RacesRemaining", new Vector2(14f, -214f), new Vector2(inner, 20f), 14);
+        widget.racesRemaningSlider = TeamUILayout.Bar(card, "RacesSlider", new Vector2(14f, -236f), new Vector2(inner, 8f), UIDialogLayout.ACCENT);
+        widget.bonusName = TeamUILayout.Text(card, "BonusName", new Vector2(14f, -250f), new Vector2(inner, 20f), 14);
+        widget.bonusDescription = TeamUILayout.Text(card, "BonusDescription", new Vector2(14f, -270f), new Vector2(inner, 18f), 12, "", UIDialogLayout.DIM_TEXT);
+        widget.renewalCost = TeamUILayout.Text(card, "RenewalCost", new Vector2(14f, -298f), new Vector2(100f, 24f), 16);
         if (inWithRenewButton)
         {
-            Button renew = TeamUILayout.Button(card, "RenewButton", new Vector2(200f, -284f), new Vector2(146f, 38f), RENEW, UIDialogLayout.CONFIRM);
+            Button renew = TeamUILayout.Button(card, "RenewButton", new Vector2(WIDTH - 118f, -292f), new Vector2(104f, 32f), RENEW, UIDialogLayout.CONFIRM);
             widget.renewButton = renew.SceneObject.AddComponent<UIPurchaseButton>();
             widget.renewButton.button = renew;
         }
