@@ -133,7 +133,7 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
         if (!mUpdate || mDriver == null)
             return;
         mLerp.Update();
-        if (mState == State.Accepted && mLerp.state == AnimatedFloat.State.Animating && mLerp.value >= mDriver.dealPoint)
+        if (mState == State.Accepted && mLerp.value >= mDriver.dealPoint)
         {
             // The bar stops where the deal was struck, however far above it the offer went.
             mLerp.SetValueNoAnimation(mDriver.dealPoint);

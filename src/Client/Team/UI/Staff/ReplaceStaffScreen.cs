@@ -207,7 +207,11 @@ public sealed class ReplaceStaffScreen : UIScreen
         if (UIManager.instance is not { } ui)
             return;
         ui.ClearBackStack();
-        ui.ChangeScreen(DRIVER_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        // The drivers' screen shows the signing; a screen set without it shows the team instead.
+        if (ui.GetScreen(DRIVER_SCREEN) != null)
+            ui.ChangeScreen(DRIVER_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        else
+            MyTeamScreen.OpenAsTeamScreen();
     }
 
     public override NavigationButtonEvent OnBackButton()
