@@ -36,7 +36,12 @@ public static class TeamTestScenes
 
     private static void Build(Scene inScene, string inScreen, Action<UIManager>? inBeforeOpen, Action<UIManager>? inAfterOpen = null)
     {
-        TestSceneUI.BuildScreenManager(inScene);
+        UIManager manager = TestSceneUI.BuildScreenManager(inScene);
+        // The texts and the sample come first: the screens read them as they are built.
+        TestSceneUI.RegisterDialogs(manager.Engine);
+        DriverCardSample.StartServices(manager.Engine);
+        TestSceneUI.LoadShippedTexts(manager.Engine);
+        TeamSample.Ensure();
         ScoutingScreen.Build(inScene);
         ContractNegotiationScreen.Build(inScene);
         ReplaceStaffScreen.Build(inScene);
@@ -67,13 +72,6 @@ public static class TeamTestScenes
         public Action<UIManager>? beforeOpen;
         public Action<UIManager>? afterOpen;
         private bool mOpened;
-
-        protected override void OnCreated()
-        {
-            TestSceneUI.RegisterDialogs(Engine);
-            DriverCardSample.StartServices(Engine);
-            TeamSample.Ensure();
-        }
 
         protected override void OnFrame()
         {

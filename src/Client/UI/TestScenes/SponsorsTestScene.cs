@@ -50,7 +50,7 @@ public sealed class SponsorsTestScene : Component
     {
         ui = UIManager.instance!;
         TestSceneUI.RegisterDialogs(Engine);
-        LoadShippedTexts();
+        TestSceneUI.LoadShippedTexts(Engine);
         if (Game.instance == null)
         {
             var player = new Player();
@@ -67,20 +67,6 @@ public sealed class SponsorsTestScene : Component
             };
             Game.SetInstance(mOwnGame);
         }
-    }
-
-    // The texts of the shipped "localisation" bundle, when the program ships one: the scene runs without the log-in that loads them.
-    private void LoadShippedTexts()
-    {
-        if (Localisation.isBundleTableLoaded)
-            return;
-        string file = Path.Combine(Engine.Content.PackageFolder, AssetBundleManager.MANIFEST_BUNDLE_NAME, ContentSystem.platformFolderName,
-            AssetBundleManager.MANIFEST_BUNDLE_NAME, AssetBundleNames.LOCALISATION_DATA + "_1");
-        if (!File.Exists(file))
-            return;
-        ContentBundle bundle = ContentBundleArchive.Read(File.ReadAllBytes(file), file);
-        if (bundle.LoadAsset<LocalisedLanguageScriptableObject>(Localisation.GetCurrentLanguageColumnName()) is { } table)
-            Localisation.LoadEntries(table.entries);
     }
 
     protected override void OnFrame()

@@ -37,4 +37,18 @@ public static class TestSceneUI
         inUI.ChangeScreen(inScreenName, UIManager.ScreenTransition.None, 0f, null);
         inUI.GetOrCreateDialogBoxManager().Load();
     }
+
+    /// <summary>The texts of the shipped "localisation" bundle, when the program ships one: a scene opened alone runs without the log-in that loads them.</summary>
+    public static void LoadShippedTexts(Engine inEngine)
+    {
+        if (Localisation.isBundleTableLoaded)
+            return;
+        string file = Path.Combine(inEngine.Content.PackageFolder, AssetBundleManager.MANIFEST_BUNDLE_NAME, ContentSystem.platformFolderName,
+            AssetBundleManager.MANIFEST_BUNDLE_NAME, AssetBundleNames.LOCALISATION_DATA + "_1");
+        if (!File.Exists(file))
+            return;
+        ContentBundle bundle = ContentBundleArchive.Read(File.ReadAllBytes(file), file);
+        if (bundle.LoadAsset<LocalisedLanguageScriptableObject>(Localisation.GetCurrentLanguageColumnName()) is { } table)
+            Localisation.LoadEntries(table.entries);
+    }
 }

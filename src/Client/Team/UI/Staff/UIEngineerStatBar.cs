@@ -53,7 +53,7 @@ public sealed class UIEngineerStatBar : Component
                 GameUtility.SetActive(modifiedUpObjects, shorter);
                 GameUtility.SetActive(modifiedDownObjects, longer);
                 Setup01(bar);
-                StringVariableParser.floatValue1 = time;
+                StringVariableParser.floatValue1 = MathF.Round(time, 2);
                 Localisation.Localise(PIT_TIME, statValue);
                 break;
             }
