@@ -1,4 +1,3 @@
-using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnClient;
@@ -13,36 +12,13 @@ namespace Client.Tests.Teams;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ContractScreensTests : IDisposable
 {
-    private readonly TempStorage mStorage = new();
-    private readonly BackendRoad mRoad = new();
-    private readonly IAnimationClock mPreviousClock = AnimatedFloat.clock;
-    private UIDriver mUI = null!;
+    private readonly TeamSceneFixture mScene = new();
+    private FakeBackendClient mBackend => mScene.road.client;
+    private UIDriver mUI => mScene.ui;
 
-    public void Dispose()
-    {
-        Game.SetInstance(null);
-        HeadquartersBalanceData.ClearInstance();
-        DriverContracts.Reset();
-        HeadquartersUpgrade.Reset();
-        AnimatedFloat.clock = mPreviousClock;
-        mRoad.Dispose();
-        mStorage.Dispose();
-    }
+    public void Dispose() => mScene.Dispose();
 
-    private UIManager Open(string inScene)
-    {
-        Game.SetInstance(null);
-        DriverContracts.Reset();
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
-        mUI = new UIDriver(driver);
-        mUI.RunFrames(1);
-        UIManager ui = UIManager.instance!;
-        driver.StepUntil(() => ui.dialogBoxManager is { isReady: true } && ui.currentScreen != null, 120);
-        mUI.RunFrames(2);
-        return ui;
-    }
+    private UIManager Open(string inScene) => mScene.Open(inScene);
 
     private static DriverInventoryItem Card(string inId) => Game.instance!.inventoryManager!.GetDriverCard(inId)!;
 
@@ -64,13 +40,13 @@ public sealed class ContractScreensTests : IDisposable
         mUI.Click(ContractNegotiationScreen.SCREEN_NAME + "/Offer/OfferButton");
         var money = Dialog<MoneyDialogBox>(ui);
         Assert.True(money.IsActive());
-        Assert.Empty(mRoad.client.Scripts);
+        Assert.Empty(mBackend.Scripts);
 
         money.Hide();
         mUI.RunFrames(1);
         Game.instance.financeManager.SetMoney(7500, false);
         mUI.Click(ContractNegotiationScreen.SCREEN_NAME + "/Offer/OfferButton");
-        FakeBackendClient.Call offer = mRoad.client.Scripts.Single();
+        FakeBackendClient.Call offer = mBackend.Scripts.Single();
         Assert.Equal(DriverContracts.Driver_OfferContract, offer.text);
         var body = Assert.IsType<ZarnClient.BackendInterfaces.RequestOfferDriverContract>(offer.body);
         // Without the car-quality bonus every offer promises an equal car; the pay travels as its index.
@@ -107,7 +83,7 @@ public sealed class ContractScreensTests : IDisposable
     // Answers the offer in flight as the backend would: the card's new state, then the outcome.
     private void AnswerOffer(bool inAccepted, int inPatience, int inWorth)
     {
-        FakeBackendClient.Call offer = mRoad.client.Scripts.Last();
+        FakeBackendClient.Call offer = mBackend.Scripts.Last();
         string success = inAccepted ? "true" : "false";
         offer.Answer($$"""{"driverContract":{"Success":{{success}},"Patience":{{inPatience}},"DealPoint":60,"DealOffer":[{{inWorth}},1,2,1,1]},"MN":250000}""");
     }
@@ -142,7 +118,7 @@ public sealed class ContractScreensTests : IDisposable
         Assert.Equal(1, replace.carIndex);
 
         mUI.Click(ReplaceStaffScreen.SCREEN_NAME + "/Drivers/Contract/SignButton");
-        FakeBackendClient.Call hire = mRoad.client.Scripts.Last();
+        FakeBackendClient.Call hire = mBackend.Scripts.Last();
         Assert.Equal(DriverContracts.Driver_HireDriver, hire.text);
         var body = Assert.IsType<ZarnClient.BackendInterfaces.RequestHireDriver>(hire.body);
         Assert.Equal((TeamSample.FREE_AGENT, "DC40"), (body.DriverID, body.DriverToReplaceID));
@@ -250,9 +226,9 @@ public sealed class ContractScreensTests : IDisposable
         HeadquartersBalanceData.instance.staffData[0].StaffAmount = 2;
         screen = EnterReplace(ui, 5, 5, 1, 1, 2);
         Assert.False(screen.CanReplace(screen.carIndex));
-        int sent = mRoad.client.Scripts.Count();
+        int sent = mBackend.Scripts.Count();
         screen.OnContinueButton();
-        Assert.Equal(sent, mRoad.client.Scripts.Count());
+        Assert.Equal(sent, mBackend.Scripts.Count());
         Assert.Equal(StaffDialogBox.State.InsufficientStaff, Dialog<StaffDialogBox>(ui).state);
         Assert.True(Dialog<StaffDialogBox>(ui).IsActive());
         Assert.Same(Card("DC40"), Game.instance.player!.team.driver2);

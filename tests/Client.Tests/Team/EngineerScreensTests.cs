@@ -1,4 +1,3 @@
-using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnClient;
@@ -14,35 +13,13 @@ namespace Client.Tests.Teams;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class EngineerScreensTests : IDisposable
 {
-    private readonly TempStorage mStorage = new();
-    private readonly BackendRoad mRoad = new();
-    private readonly IAnimationClock mPreviousClock = AnimatedFloat.clock;
-    private UIDriver mUI = null!;
+    private readonly TeamSceneFixture mScene = new();
+    private FakeBackendClient mBackend => mScene.road.client;
+    private UIDriver mUI => mScene.ui;
 
-    public void Dispose()
-    {
-        Game.SetInstance(null);
-        HeadquartersBalanceData.ClearInstance();
-        HeadquartersUpgrade.Reset();
-        AnimatedFloat.clock = mPreviousClock;
-        mRoad.Dispose();
-        mStorage.Dispose();
-    }
+    public void Dispose() => mScene.Dispose();
 
-    private UIManager Open(string inScene)
-    {
-        Game.SetInstance(null);
-        HeadquartersUpgrade.Reset();
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
-        mUI = new UIDriver(driver);
-        driver.Step(1);
-        UIManager ui = UIManager.instance!;
-        driver.StepUntil(() => ui.dialogBoxManager is { isReady: true } && ui.currentScreen != null, 120);
-        mUI.RunFrames(2);
-        return ui;
-    }
+    private UIManager Open(string inScene) => mScene.Open(inScene);
 
     [Fact]
     public void TheApplicantCountPlusTheBonusSlotsHireRejectAndFillAndTheRestAreLocked()
@@ -67,21 +44,21 @@ public sealed class EngineerScreensTests : IDisposable
 
         string[] sent = ["Reject", "Fill", "Hire"];
         mUI.Click(EngineerApplicationsScreen.SCREEN_NAME + "/Applicant3/Filled/RejectButton");
-        Assert.Equal(CloudScripts.Engineer_RejectEngineer, mRoad.client.Scripts.Last().text);
-        Assert.Equal(3, Assert.IsType<ZarnClient.BackendInterfaces.RequestRejectEngineer>(mRoad.client.Scripts.Last().body).ApplicantSlot);
-        mRoad.client.Scripts.Last().Answer("{}");
+        Assert.Equal(CloudScripts.Engineer_RejectEngineer, mBackend.Scripts.Last().text);
+        Assert.Equal(3, Assert.IsType<ZarnClient.BackendInterfaces.RequestRejectEngineer>(mBackend.Scripts.Last().body).ApplicantSlot);
+        mBackend.Scripts.Last().Answer("{}");
         HeadquartersUpgrade.Reset();
         screen.applicants[1]!.OnFillSlotPressed();
-        Assert.Equal(CloudScripts.Engineer_FillApplicantSlot, mRoad.client.Scripts.Last().text);
+        Assert.Equal(CloudScripts.Engineer_FillApplicantSlot, mBackend.Scripts.Last().text);
         HeadquartersUpgrade.Reset();
         // Outside the tutorial the hire asks for a confirmation first.
         screen.applicants[3]!.hireEngineerButton!.OnButton();
         Assert.True(ui.dialogBoxManager!.GetDialog<FinanceDialogBox>()!.IsActive());
         screen.applicants[3]!.hireEngineerButton!.OverrideShowFinanceDialogBox(false);
         screen.applicants[3]!.hireEngineerButton!.OnButton();
-        Assert.Equal(CloudScripts.Engineer_HireEngineer, mRoad.client.Scripts.Last().text);
-        Assert.Equal(3, Assert.IsType<ZarnClient.BackendInterfaces.RequestHireEngineer>(mRoad.client.Scripts.Last().body).ApplicantSlot);
-        Assert.Equal(sent.Length, mRoad.client.Scripts.Count(c => c.text!.StartsWith("Engineer_", StringComparison.Ordinal)));
+        Assert.Equal(CloudScripts.Engineer_HireEngineer, mBackend.Scripts.Last().text);
+        Assert.Equal(3, Assert.IsType<ZarnClient.BackendInterfaces.RequestHireEngineer>(mBackend.Scripts.Last().body).ApplicantSlot);
+        Assert.Equal(sent.Length, mBackend.Scripts.Count(c => c.text!.StartsWith("Engineer_", StringComparison.Ordinal)));
     }
 
     [Theory]

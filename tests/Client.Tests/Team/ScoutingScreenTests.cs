@@ -1,4 +1,3 @@
-using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
@@ -11,16 +10,9 @@ namespace Client.Tests.Teams;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ScoutingScreenTests : IDisposable
 {
-    private readonly TempStorage mStorage = new();
-    private readonly IAnimationClock mPreviousClock = AnimatedFloat.clock;
+    private readonly TeamSceneFixture mScene = new();
 
-    public void Dispose()
-    {
-        Game.SetInstance(null);
-        HeadquartersBalanceData.ClearInstance();
-        AnimatedFloat.clock = mPreviousClock;
-        mStorage.Dispose();
-    }
+    public void Dispose() => mScene.Dispose();
 
     // ---- Sorts ----
 
@@ -83,15 +75,8 @@ public sealed class ScoutingScreenTests : IDisposable
 
     private (UIDriver ui, ScoutingScreen screen) Open()
     {
-        Game.SetInstance(null);
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(TeamTestScenes.SCOUTING, SceneLoadMode.Single);
-        var ui = new UIDriver(driver);
-        driver.Step(1);
-        driver.StepUntil(() => UIManager.instance?.currentScreen is ScoutingScreen, 120);
-        ui.RunFrames(2);
-        return (ui, (ScoutingScreen)UIManager.instance!.currentScreen!);
+        var screen = Assert.IsType<ScoutingScreen>(mScene.Open(TeamTestScenes.SCOUTING).currentScreen);
+        return (mScene.ui, screen);
     }
 
     private static string Names(ScoutingScreen inScreen) =>
