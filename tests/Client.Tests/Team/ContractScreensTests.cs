@@ -78,6 +78,21 @@ public sealed class ContractScreensTests : IDisposable
         Assert.True(screen.myDriversButton!.interactable);
     }
 
+    [Fact]
+    public void TheSigningCostPopupRunsItsActionOnceThePriceIsCoveredAndThenLocks()
+    {
+        UIManager ui = Open(TeamTestScenes.NEGOTIATION);
+        var popup = Dialog<ConfirmContractPopup>(ui);
+        int confirmed = 0;
+        popup.Show(Card(TeamSample.FREE_AGENT), () => confirmed++);
+        Assert.Equal("Ines Rey", popup.driverName!.text);
+        popup.purchaseButton!.OverrideShowFinanceDialogBox(false);
+        popup.purchaseButton.OnButton();
+        Assert.Equal(1, confirmed);
+        Assert.False(popup.purchaseButton.button!.interactable);
+        Assert.False(popup.backButtons[0].interactable);
+    }
+
     // ---- Negotiation dialog ----
 
     // Answers the offer in flight as the backend would: the card's new state, then the outcome.

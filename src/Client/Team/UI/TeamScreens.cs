@@ -14,10 +14,11 @@ public static class TeamScreens
         inLoader.Register(LeadEngineerDetailsScreen.SCREEN_NAME, static scene => LeadEngineerDetailsScreen.Build(scene));
     }
 
-    /// <summary>The negotiation and staff-warning dialogs, under the dialog canvas.</summary>
+    /// <summary>The negotiation, staff-warning and signing-cost dialogs, under the dialog canvas.</summary>
     public static void AddDialogs(SceneObject inCanvas)
     {
         ContractNegotiationDialogBox.Build(inCanvas);
         StaffWarningDialogBox.Build(inCanvas);
+        ConfirmContractPopup.Build(inCanvas);
     }
 }

@@ -193,7 +193,7 @@ public sealed class ScoutingScreen : UIScreen
         screen.interestedDriversCountLabel = TeamUILayout.Text(root, "InterestedCount", new Vector2(530f, -80f), new Vector2(60f, 30f), 20, "", UIDialogLayout.ACCENT);
         screen.allToggle = ListToggle(root, "AllToggle", new Vector2(600f, -76f), ALL);
         screen.allToggle.isOn = true;
-        float[] columns = [46f, 316f, 430f, 630f, 810f, 1060f];
+        float[] columns = [46f, 316f, 430f, 630f, 850f, 1060f];
         screen.tableSortToggles = new UIScoutingScreenTableSort?[columns.Length];
         for (int i = 0; i < columns.Length; i++)
         {

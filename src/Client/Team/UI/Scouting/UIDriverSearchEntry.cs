@@ -127,8 +127,8 @@ public sealed class UIDriverSearchEntry : Component
         entry.button.targetGraphic = back;
         var card = row.AddComponent<UIDriver>();
         card.fullName = TeamUILayout.Text(row, "Name", new Vector2(16f, -18f), new Vector2(260f, 28f), 20);
-        card.unlocksAtSeries = TeamUILayout.Text(row, "UnlocksAtSeries", new Vector2(780f, -18f), new Vector2(120f, 28f), 16, "", UIDialogLayout.DIM_TEXT);
-        card.unlocksAtClass = TeamUILayout.Text(row, "UnlocksAtClass", new Vector2(900f, -18f), new Vector2(60f, 28f), 16, "", UIDialogLayout.DIM_TEXT);
+        card.unlocksAtSeries = TeamUILayout.Text(row, "UnlocksAtSeries", new Vector2(830f, -18f), new Vector2(120f, 28f), 16, "", UIDialogLayout.DIM_TEXT);
+        card.unlocksAtClass = TeamUILayout.Text(row, "UnlocksAtClass", new Vector2(950f, -18f), new Vector2(60f, 28f), 16, "", UIDialogLayout.DIM_TEXT);
         card.level = TeamUILayout.Text(row, "Level", new Vector2(1030f, -18f), new Vector2(120f, 28f), 16);
         entry.driver = card;
         entry.overall = TeamUILayout.Text(row, "Overall", new Vector2(290f, -18f), new Vector2(70f, 28f), 20, "", Color.white, TextAlignment.Center);
