@@ -7,35 +7,26 @@ namespace ZarnClient;
 /// One list option of a contract offer: the contract length, the pay or the staff. The index is what the offer
 /// sends; the value at it is what the screen shows and checks.
 /// </summary>
-public sealed class UIContractScreenSelection : Component
+public sealed class UIContractScreenSelection : UIContractOption
 {
     public enum Type { Length = 0, Pay = 1, Staff = 2 }
 
     public const string ONE_RACE = "ZQK_Frontend_10003931";
     public const string RACES = "ZQK_Frontend_10003740";
 
-    public Button? incrementButton;
-    public Button? decrementButton;
-    public UIText? value;
-    public SceneObject?[] pipContainers = Array.Empty<SceneObject?>();
-    public SceneObject?[] pips = Array.Empty<SceneObject?>();
-
     private Type mType;
     private readonly List<int> mValues = new();
-    private int mIndex;
-    private Action? mOnChange;
-    private bool mWired;
 
     public Type type => mType;
-    public int index => mIndex;
     public IReadOnlyList<int> values => mValues;
-    public int currentValue => mIndex >= 0 && mIndex < mValues.Count ? mValues[mIndex] : 0;
+    public int currentValue => index >= 0 && index < mValues.Count ? mValues[index] : 0;
+
+    protected override int choiceCount => mValues.Count;
 
     public void Setup(ContractBalanceData? inRow, IReadOnlyList<BaseTrait> inDriverTraits, Type inType, int inStartingIndex, Action? inOnChange)
     {
-        Wire();
+        Begin(inOnChange);
         mType = inType;
-        mOnChange = inOnChange;
         mValues.Clear();
         switch (inType)
         {
@@ -51,19 +42,8 @@ public sealed class UIContractScreenSelection : Component
         }
         for (int i = 0; i < pipContainers.Length; i++)
             GameUtility.SetActive(pipContainers[i], i < mValues.Count);
-        mIndex = Clamp(inStartingIndex);
-        Redraw();
+        SetToIndex(inStartingIndex);
     }
-
-    public void SetToIndex(int inIndex)
-    {
-        mIndex = Clamp(inIndex);
-        Redraw();
-    }
-
-    public void OnIncrement() => Step(1);
-
-    public void OnDecrement() => Step(-1);
 
     /// <summary>
     /// The factor a driver's contract-cost trait puts on the pay: the first stats trait (temporary ones first, then
@@ -83,33 +63,7 @@ public sealed class UIContractScreenSelection : Component
     public static IEnumerable<int> PayValues(IEnumerable<int> inCosts, double inFactor) =>
         inCosts.Select(cost => (int)Math.Round(cost * inFactor, MidpointRounding.ToEven));
 
-    private int Clamp(int inIndex) => mValues.Count == 0 ? 0 : Math.Clamp(inIndex, 0, mValues.Count - 1);
-
-    private void Step(int inDelta)
-    {
-        SetToIndex(mIndex + inDelta);
-        mOnChange?.Invoke();
-    }
-
-    private void Wire()
-    {
-        if (mWired)
-            return;
-        mWired = true;
-        incrementButton?.onClick.AddListener(OnIncrement);
-        decrementButton?.onClick.AddListener(OnDecrement);
-    }
-
-    private void Redraw()
-    {
-        value?.SetText(Describe(mType, currentValue));
-        if (incrementButton != null)
-            incrementButton.interactable = mIndex < mValues.Count - 1;
-        if (decrementButton != null)
-            decrementButton.interactable = mIndex > 0;
-        for (int i = 0; i < pips.Length; i++)
-            GameUtility.SetActive(pips[i], i == mIndex);
-    }
+    protected override void ShowValue() => value?.SetText(Describe(mType, currentValue));
 
     /// <summary>The text of an option's value: "1 race" or "n races", the pay with the cash icon, the staff with the staff icon.</summary>
     public static string Describe(Type inType, int inValue)
