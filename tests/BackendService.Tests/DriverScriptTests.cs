@@ -214,6 +214,17 @@ public sealed class DriverScriptTests : IDisposable
     }
 
     [Fact]
+    public void ARefusedOfferKeepsItsWorthAndOptionsWithTheDriver()
+    {
+        Open();
+        JsonObject answer = Ok(ContractScripts.OFFER_CONTRACT, """{"DriverID":"DC7","Option0":1,"Option1":1,"Option2":1,"Option3":0}""")["driverContract"]!.AsObject();
+        Assert.False(answer["Success"]!.GetValue<bool>());
+        Assert.Equal("[50,1,1,1,0]", answer["DealOffer"]!.ToJsonString());
+        // The refused offer cannot be signed.
+        Refused(ContractScripts.HIRE_DRIVER, """{"DriverID":"DC7","DriverToReplaceID":"DC40"}""", "DC7 has accepted no offer");
+    }
+
+    [Fact]
     public void AnAcceptedOfferIsSignedAtItsOwnPriceInPlaceOfARacingDriver()
     {
         Open();

@@ -100,9 +100,10 @@ public static class ContractScripts
             throw new InvalidOperationException($"{card.ItemId} has no patience left");
         int worth = quality * CAR_QUALITY_WORTH + cost * COST_WORTH + staff * STAFF_WORTH;
         bool accepted = inTutorial || worth >= card.DealPoint;
+        // The last offer's worth and options stay with the driver, refused or not: the screens show how far it fell short.
+        card.DealOffer = [worth, quality, cost, staff, length];
         if (accepted)
         {
-            card.DealOffer = [worth, quality, cost, staff, length];
             card.InHire = true;
         }
         else

@@ -135,6 +135,7 @@ public static class ClientScenes
         SwapEnginePopup.Build(canvas);
         TeamDialogs.AddTo(canvas);
         AccountDialogBoxes.AddTo(canvas);
+        TeamScreens.AddDialogs(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);
         HighActivityPopup.Build(canvas);

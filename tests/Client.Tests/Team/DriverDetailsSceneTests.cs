@@ -29,7 +29,6 @@ public sealed class DriverDetailsSceneTests : IDisposable
         Game.SetInstance(null);
         UpgradeCard.Reset();
         DriverContracts.Reset();
-        ZarnClient.UIDriver.setNegotiationDriver = null;
         AnimatedFloat.clock = new ManualAnimationClock();
         BackendUtils.Connect(new FakeBackendClient());
         mStorage.Dispose();
@@ -306,10 +305,10 @@ public sealed class DriverDetailsSceneTests : IDisposable
         // The three points of patience left show as the pips not yet used.
         Assert.Equal(screen.TotalPatience() - card.patience, screen.patience.Count(p => p!.ActiveInHierarchy));
 
-        DriverInventoryItem? negotiated = null;
-        ZarnClient.UIDriver.setNegotiationDriver = driver => negotiated = driver;
         mUI.Click(DriverDetailsScreen.SCREEN_NAME + "/Approach/Hire");
-        Assert.Same(card, negotiated);
+        mUI.RunFrames(2);
+        var negotiation = Assert.IsType<ContractNegotiationScreen>(UIManager.instance!.currentScreen);
+        Assert.Same(card, negotiation.driver);
     }
 
     // The player races in series 1 with class C as the highest class reached (A = 0 is the top class).

@@ -262,14 +262,17 @@ public sealed partial class InventoryManager
     // Usable cards
 
     /// <summary>
-    /// Appends every usable owned driver card that drives for neither car of the player's team. pending: the
-    /// player's team (team); until it exists no card is hired.
+    /// Appends every usable owned driver card (not removed, unlocked by the player's championship progress) that
+    /// drives for neither car of the player's team, in inventory order.
     /// </summary>
     public void GetAllValidUnhiredDrivers(ref List<DriverInventoryItem> outDrivers)
     {
+        Team? team = Game.instance?.player?.team;
+        string? first = team?.driver1?.itemId;
+        string? second = team?.driver2?.itemId;
         foreach (DriverInventoryItem driver in mDrivers)
         {
-            if (IsUsable(driver.data, driver.unlocksAtSeries, driver.unlocksAtClass))
+            if (IsUsable(driver.data, driver.unlocksAtSeries, driver.unlocksAtClass) && driver.itemId != first && driver.itemId != second)
                 outDrivers.Add(driver);
         }
     }

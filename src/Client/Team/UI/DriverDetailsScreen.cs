@@ -163,9 +163,7 @@ public sealed class DriverDetailsScreen : UIScreen
             return;
         if (mState != State.OwnedDriver)
             return;
-        UIDriver.setNegotiationDriver?.Invoke(card);
-        if (UIManager.instance is { } ui && ui.GetScreen(UIDriver.CONTRACT_NEGOTIATION_SCREEN) != null)
-            ui.ChangeScreen(UIDriver.CONTRACT_NEGOTIATION_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        ContractNegotiationScreen.Open(card);
     }
 
     /// <summary>The skip, once the player can afford it: the backend ends the cool-down and the screen is entered again.</summary>

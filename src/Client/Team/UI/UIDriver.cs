@@ -27,9 +27,6 @@ public sealed class UIDriver : Component
     /// <summary>Opens the driver level-up dialog for a card with a completion action, once that dialog exists.</summary>
     public static Action<DriverInventoryItem, Action, LevelUpMode>? openLevelUpDialog { get; set; }
 
-    /// <summary>Hands a card to the contract negotiation screen before the card changes to it.</summary>
-    public static Action<DriverInventoryItem>? setNegotiationDriver { get; set; }
-
     private readonly List<DriverInventoryItem.TemporaryTrait> mTraitCache = new();
     private DriverInventoryItem? mDriver;
     private bool mWired;
@@ -329,9 +326,7 @@ public sealed class UIDriver : Component
     {
         if (mDriver == null)
             return;
-        setNegotiationDriver?.Invoke(mDriver);
-        if (UIManager.instance is { } ui && ui.GetScreen(CONTRACT_NEGOTIATION_SCREEN) != null)
-            ui.ChangeScreen(CONTRACT_NEGOTIATION_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+        ContractNegotiationScreen.Open(mDriver);
     }
 
     /// <summary>

@@ -59,6 +59,8 @@ public static class NavigationMenuBuilder
         ("EnginesEntry", ENGINES_KEY, EngineUpgradeScreen.SCREEN_NAME, true),
         ("InventoryEntry", CardInventoryScreen.TITLE, CardInventoryScreen.SCREEN_NAME, true),
         ("DriversEntry", TeamTexts.DRIVERS, DriverScreen.SCREEN_NAME, true),
+        ("ScoutingEntry", ScoutingScreen.TITLE, ScoutingScreen.SCREEN_NAME, true),
+        ("LeadEngineerEntry", LeadEngineerDetailsScreen.TITLE, LeadEngineerDetailsScreen.SCREEN_NAME, true),
         ("PreferencesEntry", PREFERENCES_KEY, UINavigationPanel.PREFERENCES_SCREEN, false),
     };
 

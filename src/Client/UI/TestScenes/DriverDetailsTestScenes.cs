@@ -63,6 +63,8 @@ public static class DriverDetailsTestScenes
     {
         TestSceneUI.BuildScreenManager(inScene);
         DriverDetailsScreen screen = DriverDetailsScreen.Build(inScene);
+        // The negotiation screen stands beside it, for the hire button.
+        ContractNegotiationScreen.Build(inScene);
         Screen(inScene, screen, () => inSet(screen));
     }
 

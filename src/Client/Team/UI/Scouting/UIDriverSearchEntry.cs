@@ -1,0 +1,151 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// One scouting row: the driver, the permanent trait and the status: locked until its unlock point, available,
+/// in negotiation with the patience used, or cooling down with the races left. A press opens the driver details.
+/// </summary>
+public sealed class UIDriverSearchEntry : Component
+{
+    public const string COOLDOWN = "ZQK_Frontend_10009018";
+    public const string AVAILABLE = "ZQK_Frontend_10010750";
+    public const string IN_NEGOTIATION = "ZQK_Frontend_10010751";
+    public const string LOCKED = "ZQK_Frontend_10010752";
+    public const float HEIGHT = 64f;
+
+    public UIDriver? driver;
+    public Button? button;
+    public UITrait? trait;
+    public UIText? overall;
+    public SceneObject? statusObject;
+    public SceneObject? unlocksAtObject;
+    public SceneObject? availableObject;
+    public SceneObject? inProgressObject;
+    public SceneObject?[] patienceContainers = Array.Empty<SceneObject?>();
+    public SceneObject?[] patience = Array.Empty<SceneObject?>();
+    public SceneObject? cooldownObject;
+    public UIText? cooldownTimeRemaining;
+
+    private DriverBalanceData? mBalanceData;
+    private DriverInventoryItem? mInventoryItem;
+    private bool mWired;
+
+    public DriverBalanceData? balanceData => mBalanceData;
+    public DriverInventoryItem? inventoryItem => mInventoryItem;
+
+    /// <summary>A design record: the player's card of it when there is one, else the record in its locked state.</summary>
+    public void Setup(DriverBalanceData inData)
+    {
+        Wire();
+        if (Game.instance?.inventoryManager?.GetDriverCard(inData.ID) is { } card)
+        {
+            Setup(card);
+            return;
+        }
+        mInventoryItem = null;
+        mBalanceData = inData;
+        GameUtility.SetActive(unlocksAtObject, true);
+        GameUtility.SetActive(availableObject, false);
+        GameUtility.SetActive(inProgressObject, false);
+        GameUtility.SetActive(cooldownObject, false);
+        GameUtility.SetActive(statusObject, false);
+        driver?.Setup(inData);
+        overall?.SetText(inData.GetOverallStat().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetupTrait(inData.GetPermanentTrait());
+    }
+
+    public void Setup(DriverInventoryItem inCard)
+    {
+        Wire();
+        mBalanceData = null;
+        mInventoryItem = inCard;
+        driver?.Setup(inCard);
+        overall?.SetText(inCard.GetOverallStat(false).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetupTrait(inCard.GetPermanentTrait());
+        bool unlocked = InventoryManager.IsUnlocked(inCard.unlocksAtSeries, inCard.unlocksAtClass);
+        GameUtility.SetActive(unlocksAtObject, !unlocked);
+        GameUtility.SetActive(statusObject, unlocked);
+        if (!unlocked)
+            return;
+        if (Game.instance?.playerTitleData?.IsDriverInCooldown(inCard, out int races) == true)
+        {
+            GameUtility.SetActive(cooldownObject, true);
+            GameUtility.SetActive(availableObject, false);
+            GameUtility.SetActive(inProgressObject, false);
+            StringVariableParser.intValue1 = races;
+            Localisation.Localise(COOLDOWN, cooldownTimeRemaining);
+        }
+        else if (inCard.dealPoint != 0)
+        {
+            GameUtility.SetActive(cooldownObject, false);
+            GameUtility.SetActive(availableObject, false);
+            GameUtility.SetActive(inProgressObject, true);
+            ContractPatience.Draw(patienceContainers, patience, ContractPatience.Total(ContractPatience.Row(inCard)), inCard.patience);
+        }
+        else
+        {
+            GameUtility.SetActive(cooldownObject, false);
+            GameUtility.SetActive(availableObject, true);
+            GameUtility.SetActive(inProgressObject, false);
+        }
+    }
+
+    public void OnButton() => DriverDetailsLink.Open((object?)mBalanceData ?? mInventoryItem);
+
+    protected override void OnDeactivated()
+    {
+        mBalanceData = null;
+        mInventoryItem = null;
+    }
+
+    private void SetupTrait(BaseTrait? inTrait)
+    {
+        GameUtility.SetActive(trait, inTrait != null);
+        if (inTrait != null)
+            trait?.Setup(inTrait, 0, -1);
+    }
+
+    private void Wire()
+    {
+        if (mWired)
+            return;
+        mWired = true;
+        button?.onClick.AddListener(OnButton);
+    }
+
+    // ---- Scene ----
+
+    public static UIDriverSearchEntry Build(SceneObject inParent, string inName, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, HEIGHT));
+        UIImage back = UIBuild.Image(rect, UIDriverCardLayout.CARD);
+        SceneObject row = rect.SceneObject;
+        var entry = row.AddComponent<UIDriverSearchEntry>();
+        entry.button = row.AddComponent<Button>();
+        entry.button.targetGraphic = back;
+        var card = row.AddComponent<UIDriver>();
+        card.fullName = TeamUILayout.Text(row, "Name", new Vector2(16f, -18f), new Vector2(260f, 28f), 20);
+        card.unlocksAtSeries = TeamUILayout.Text(row, "UnlocksAtSeries", new Vector2(830f, -18f), new Vector2(120f, 28f), 16, "", UIDialogLayout.DIM_TEXT);
+        card.unlocksAtClass = TeamUILayout.Text(row, "UnlocksAtClass", new Vector2(950f, -18f), new Vector2(60f, 28f), 16, "", UIDialogLayout.DIM_TEXT);
+        card.level = TeamUILayout.Text(row, "Level", new Vector2(1030f, -18f), new Vector2(120f, 28f), 16);
+        entry.driver = card;
+        entry.overall = TeamUILayout.Text(row, "Overall", new Vector2(290f, -18f), new Vector2(70f, 28f), 20, "", Color.white, TextAlignment.Center);
+        SceneObject traitBox = TeamUILayout.Group(row, "Trait", new Vector2(370f, -8f), new Vector2(220f, 48f));
+        entry.trait = traitBox.AddComponent<UITrait>();
+        entry.trait.traitName = [TeamUILayout.Text(traitBox, "TraitName", Vector2.Zero, new Vector2(220f, 24f), 16)];
+        entry.trait.traitDescription = [TeamUILayout.Text(traitBox, "TraitDescription", new Vector2(0f, -24f), new Vector2(220f, 22f), 13, "", UIDialogLayout.DIM_TEXT)];
+        entry.unlocksAtObject = TeamUILayout.Text(row, "Locked", new Vector2(600f, -18f), new Vector2(170f, 28f), 16, LOCKED, UIDialogLayout.DIM_TEXT).SceneObject;
+        SceneObject status = TeamUILayout.Group(row, "Status", new Vector2(600f, -8f), new Vector2(420f, 48f));
+        entry.statusObject = status;
+        entry.availableObject = TeamUILayout.Text(status, "Available", new Vector2(0f, -10f), new Vector2(170f, 28f), 16, AVAILABLE, UIDialogLayout.CONFIRM).SceneObject;
+        SceneObject progress = TeamUILayout.Group(status, "InProgress", Vector2.Zero, new Vector2(420f, 48f));
+        TeamUILayout.Text(progress, "Label", new Vector2(0f, 0f), new Vector2(170f, 24f), 14, IN_NEGOTIATION, new Color(0.95f, 0.75f, 0.2f));
+        (entry.patienceContainers, entry.patience) = TeamUILayout.Pips(progress, "Patience", new Vector2(0f, -26f), ContractNegotiationScreen.PIP_FRAMES, UIDialogLayout.ACCENT);
+        entry.inProgressObject = progress;
+        entry.cooldownTimeRemaining = TeamUILayout.Text(status, "Cooldown", new Vector2(0f, -10f), new Vector2(400f, 28f), 16, "", UIDialogLayout.ACCENT);
+        entry.cooldownObject = entry.cooldownTimeRemaining.SceneObject;
+        return entry;
+    }
+}

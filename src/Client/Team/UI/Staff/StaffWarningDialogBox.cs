@@ -1,0 +1,144 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Warns that the staff offered to a new driver could not be covered if one of the team's drivers were the one
+/// replaced: the free staff, the staff offered and each team driver's staff, with which of them could make way.
+/// Continue sends the offer anyway when at least one could; with neither it cannot be pressed.
+/// </summary>
+public sealed class StaffWarningDialogBox : UIDialogBox
+{
+    public const string OBJECT_NAME = "StaffWarningDialogBox";
+    public const string TITLE = "ZQK_Frontend_10010730";
+    public const string NEITHER = "ZQK_Frontend_10009012";
+    public const string ONLY_ONE = "ZQK_Frontend_10009013";
+    public const string FREE = "ZQK_Frontend_10010731";
+    public const string OFFERED = "ZQK_Frontend_10010732";
+    public const string CAN_REPLACE = "ZQK_Frontend_10010733";
+    public const string CANNOT_REPLACE = "ZQK_Frontend_10010734";
+
+    public UIText? freeStaff;
+    public UIText? staffOffered;
+    public UIText? driver1Staff;
+    public UIText? driver2Staff;
+    public UIText? explanationText;
+    public Color enoughStaffColour = UIDialogLayout.CONFIRM;
+    public Color notEnoughStaffColour = UIDialogLayout.ACCENT;
+    public UIText? newDriver;
+    public UIText? driver1;
+    public UIText? driver2;
+    public SceneObject?[] driver1CanBeReplaced = Array.Empty<SceneObject?>();
+    public SceneObject?[] driver1CannotBeReplaced = Array.Empty<SceneObject?>();
+    public SceneObject?[] driver2CanBeReplaced = Array.Empty<SceneObject?>();
+    public SceneObject?[] driver2CannotBeReplaced = Array.Empty<SceneObject?>();
+
+    private Action? mContinueAction;
+    private bool mContinueInteractable;
+
+    public bool canContinue => mContinueInteractable;
+
+    public void Show(DriverInventoryItem inDriver, int inOfferedStaff, int inFreeStaff, int inDriver1Staff, int inDriver2Staff, Action? inContinueAction)
+    {
+        mContinueAction = inContinueAction;
+        PlayerTeam? team = Game.instance?.player?.team;
+        newDriver?.SetText(inDriver.name);
+        driver1?.SetText(team?.driver1?.name ?? "");
+        driver2?.SetText(team?.driver2?.name ?? "");
+        freeStaff?.SetText(Staff(inFreeStaff));
+        staffOffered?.SetText(Staff(inOfferedStaff));
+        driver1Staff?.SetText(Staff(inDriver1Staff));
+        driver2Staff?.SetText(Staff(inDriver2Staff));
+        bool c1 = inFreeStaff + inDriver1Staff < inOfferedStaff;
+        bool c2 = inFreeStaff + inDriver2Staff < inOfferedStaff;
+        GameUtility.SetActive(driver1CanBeReplaced, !c1);
+        GameUtility.SetActive(driver1CannotBeReplaced, c1);
+        GameUtility.SetActive(driver2CanBeReplaced, !c2);
+        GameUtility.SetActive(driver2CannotBeReplaced, c2);
+        if (c1 && c2)
+        {
+            Localisation.Localise(NEITHER, explanationText);
+            Colour(driver1Staff, false);
+            Colour(driver2Staff, false);
+            mContinueInteractable = false;
+        }
+        else
+        {
+            StringVariableParser.stringValue1 = inDriver.lastName;
+            StringVariableParser.stringValue2 = (c1 ? team?.driver2 : team?.driver1)?.lastName ?? "";
+            Localisation.Localise(ONLY_ONE, explanationText);
+            Colour(driver1Staff, !c1);
+            Colour(driver2Staff, !c2);
+            mContinueInteractable = true;
+        }
+        continueButtonInteractable = mContinueInteractable;
+        SetupNavigationBar();
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+    }
+
+    public override void OnContinueButton()
+    {
+        base.OnContinueButton();
+        if (!mContinueInteractable)
+            return;
+        Action? action = mContinueAction;
+        mContinueAction = null;
+        action?.Invoke();
+        Hide();
+    }
+
+    public override void OnBackButton()
+    {
+        base.OnBackButton();
+        mContinueAction = null;
+        Hide();
+    }
+
+    public override void OnUnload()
+    {
+    }
+
+    private void Colour(UIText? inText, bool inEnough)
+    {
+        if (inText != null)
+            inText.color = inEnough ? enoughStaffColour : notEnoughStaffColour;
+    }
+
+    private static string Staff(int inValue) => UIConstants.STAFF_ICON + " " + inValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static StaffWarningDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 420f);
+        UIBuild.Localise(layout.title, TITLE);
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
+        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
+        var dialog = layout.root.AddComponent<StaffWarningDialogBox>();
+        dialog.continueButton = continueButton;
+        dialog.backButtons = [close];
+        dialog.explanationText = layout.text;
+        SceneObject panel = layout.panel.SceneObject;
+        SceneObject rows = TeamUILayout.Group(panel, "Rows", new Vector2(40f, -150f), new Vector2(680f, 160f));
+        dialog.newDriver = TeamUILayout.Text(rows, "NewDriver", new Vector2(0f, 0f), new Vector2(300f, 26f), 18);
+        TeamUILayout.Text(rows, "FreeLabel", new Vector2(320f, 0f), new Vector2(160f, 26f), 16, FREE, UIDialogLayout.DIM_TEXT);
+        dialog.freeStaff = TeamUILayout.Text(rows, "FreeStaff", new Vector2(480f, 0f), new Vector2(80f, 26f), 18);
+        TeamUILayout.Text(rows, "OfferedLabel", new Vector2(320f, -30f), new Vector2(160f, 26f), 16, OFFERED, UIDialogLayout.DIM_TEXT);
+        dialog.staffOffered = TeamUILayout.Text(rows, "StaffOffered", new Vector2(480f, -30f), new Vector2(80f, 26f), 18);
+        (dialog.driver1, dialog.driver1Staff, dialog.driver1CanBeReplaced, dialog.driver1CannotBeReplaced) = DriverRow(rows, "Driver1", -70f);
+        (dialog.driver2, dialog.driver2Staff, dialog.driver2CanBeReplaced, dialog.driver2CannotBeReplaced) = DriverRow(rows, "Driver2", -104f);
+        return dialog;
+    }
+
+    private static (UIText name, UIText staff, SceneObject?[] can, SceneObject?[] cannot) DriverRow(SceneObject inParent, string inName, float inY)
+    {
+        SceneObject row = TeamUILayout.Group(inParent, inName, new Vector2(0f, inY), new Vector2(680f, 30f));
+        UIText name = TeamUILayout.Text(row, "Name", Vector2.Zero, new Vector2(300f, 26f), 18);
+        UIText staff = TeamUILayout.Text(row, "Staff", new Vector2(320f, 0f), new Vector2(80f, 26f), 18);
+        SceneObject can = TeamUILayout.Text(row, "CanBeReplaced", new Vector2(420f, 0f), new Vector2(260f, 26f), 16, CAN_REPLACE, UIDialogLayout.CONFIRM).SceneObject;
+        SceneObject cannot = TeamUILayout.Text(row, "CannotBeReplaced", new Vector2(420f, 0f), new Vector2(260f, 26f), 16, CANNOT_REPLACE, UIDialogLayout.ACCENT).SceneObject;
+        return (name, staff, [can], [cannot]);
+    }
+}

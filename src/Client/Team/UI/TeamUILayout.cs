@@ -1,0 +1,67 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>The small builders the scouting, contract and staff screens share: labelled buttons, texts, pips and bars.</summary>
+public static class TeamUILayout
+{
+    public const float PIP_SIZE = 18f;
+    public const float PIP_GAP = 6f;
+
+    public static Button Button(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey, Color? inColour = null)
+    {
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inColour ?? UIDialogLayout.BUTTON);
+        if (inKey.Length > 0)
+            UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
+        return button;
+    }
+
+    /// <summary>A button showing a fixed sign such as "+" or "&lt;".</summary>
+    public static Button SignButton(SceneObject inParent, string inName, Vector2 inPosition, string inSign)
+    {
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(40f, 40f)), inSign, UIDialogLayout.BUTTON, 24);
+        return button;
+    }
+
+    public static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, string inKey = "", Color? inColour = null, TextAlignment inAlignment = TextAlignment.Left)
+    {
+        UIText text = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour ?? Color.white, inAlignment);
+        if (inKey.Length > 0)
+            UIBuild.Localise(text, inKey);
+        text.RaycastTarget = false;
+        return text;
+    }
+
+    public static SceneObject Group(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) =>
+        UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize).SceneObject;
+
+    /// <summary>A row of pip frames, each holding its pip: the patience or option pips of the contract screens.</summary>
+    public static (SceneObject?[] containers, SceneObject?[] pips) Pips(SceneObject inParent, string inName, Vector2 inPosition, int inCount, Color inPipColour)
+    {
+        SceneObject row = Group(inParent, inName, inPosition, new Vector2(inCount * (PIP_SIZE + PIP_GAP), PIP_SIZE));
+        var containers = new SceneObject?[inCount];
+        var pips = new SceneObject?[inCount];
+        for (int i = 0; i < inCount; i++)
+        {
+            RectTransform frame = UIBuild.Element(row, "Frame" + i, UIBuild.TOP_LEFT, new Vector2(i * (PIP_SIZE + PIP_GAP), 0f), new Vector2(PIP_SIZE, PIP_SIZE));
+            UIBuild.Image(frame, UIDriverCardLayout.TRACK).raycastTarget = false;
+            RectTransform pip = UIBuild.Stretch(frame.SceneObject, "Pip", 3f);
+            UIBuild.Image(pip, inPipColour).raycastTarget = false;
+            containers[i] = frame.SceneObject;
+            pips[i] = pip.SceneObject;
+        }
+        return (containers, pips);
+    }
+
+    public static Slider Bar(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inFill) =>
+        UIDriverCardLayout.SliderOf(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), inFill);
+
+    /// <summary>A panel backing at the given place.</summary>
+    public static SceneObject Panel(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
+        UIBuild.Image(rect, UIDriverCardLayout.CARD).raycastTarget = false;
+        return rect.SceneObject;
+    }
+}
