@@ -34,6 +34,7 @@ public static class ClientScenes
         inLoader.Register(EngineUpgradeScreen.SCREEN_NAME, static scene => EngineUpgradeScreen.Build(scene));
         inLoader.Register(EngineSwapScreen.SCREEN_NAME, static scene => EngineSwapScreen.Build(scene));
         inLoader.Register(PowertrainDevelopmentScreen.SCREEN_NAME, static scene => PowertrainDevelopmentScreen.Build(scene));
+        inLoader.Register(HireStaffScreen.SCREEN_NAME, static scene => HireStaffScreen.Build(scene));
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
@@ -121,6 +122,7 @@ public static class ClientScenes
         MyDriversPopup.Build(canvas);
         CustomEngineNameDialogBox.Build(canvas);
         EngineUnlockedDialogBox.Build(canvas);
+        HeadquartersDialogs.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);

@@ -89,6 +89,10 @@ public sealed class CarScreensTestScene : Component
         var hq = new Headquarters();
         game.headquarters = hq;
         Game.SetInstance(game);
+        // Enough in the wallet that every priced button of the scenes can be pressed.
+        game.financeManager.SetMoney(5_000_000, false);
+        game.financeManager.SetTokens(500, false);
+        game.financeManager.SetInstantResearchTokens(5, false);
         var record = new HeadquartersData
         {
             HQLevel = 2,
