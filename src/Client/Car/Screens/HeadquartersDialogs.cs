@@ -8,5 +8,8 @@ public static class HeadquartersDialogs
     public static void Build(SceneObject inCanvas)
     {
         HQProjectUnlockedDialog.Build(inCanvas);
+        CustomEngineUpgradeFinishedDialogBox.Build(inCanvas);
+        CustomEngineColourDialogBox.Build(inCanvas);
+        CustomEngineSwapDialogBox.Build(inCanvas);
     }
 }

@@ -93,6 +93,7 @@ public sealed class CarScreensTestScene : Component
         game.financeManager.SetMoney(5_000_000, false);
         game.financeManager.SetTokens(500, false);
         game.financeManager.SetInstantResearchTokens(5, false);
+        game.playerTitleData.tooltips.Add(PowertrainDevelopmentScreen.INTRODUCTION_TOOLTIP);
         var record = new HeadquartersData
         {
             HQLevel = 2,
