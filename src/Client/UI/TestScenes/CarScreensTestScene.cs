@@ -27,7 +27,7 @@ public sealed class CarScreensTestScene : Component
     public static void BuildPowertrain(Scene inScene) => Build(inScene, POWERTRAIN_NAME, PowertrainDevelopmentScreen.SCREEN_NAME, s => PowertrainDevelopmentScreen.Build(s));
     public static void BuildEngineSwap(Scene inScene) => Build(inScene, ENGINE_SWAP_NAME, EngineSwapScreen.SCREEN_NAME, s => EngineSwapScreen.Build(s));
 
-    private static void Build(Scene inScene, string inName, string inScreen, Action<Scene> inBuildScreen)
+    public static void Build(Scene inScene, string inName, string inScreen, Action<Scene> inBuildScreen)
     {
         SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var manager = uiObject.AddComponent<UIManager>();

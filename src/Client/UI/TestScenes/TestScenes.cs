@@ -46,12 +46,12 @@ public static class TestScenes
         (CarScreensTestScene.POWERTRAIN_NAME, CarScreensTestScene.BuildPowertrain),
     };
 
-    public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name));
+    public static IEnumerable<string> Names => sScenes.Select(static s => s.name).Concat(CarTestScenes.SCENES.Select(static s => s.name)).Concat(HeadquartersTestScenes.SCENES.Select(static s => s.name));
 
     /// <summary>Registers every test scene with the engine's scene loader.</summary>
     public static void RegisterAll(Engine inEngine)
     {
-        foreach (var (name, build) in sScenes.Concat(CarTestScenes.SCENES))
+        foreach (var (name, build) in sScenes.Concat(CarTestScenes.SCENES).Concat(HeadquartersTestScenes.SCENES))
             if (!inEngine.Scenes.IsRegistered(name))
                 inEngine.Scenes.Register(name, build);
     }
