@@ -2,6 +2,7 @@ using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnClient;
+using System.Numerics;
 using ZarnEngine;
 
 namespace Client.Tests.Cars;
@@ -286,5 +287,28 @@ public sealed class HeadquartersWidgetsTests : IDisposable
         Assert.Equal(2, screen.projectInfoPopup!.projectSummary!.project!.id);
         Assert.Equal(Project.State.Complete, screen.projectInfoPopup.projectSummary.state);
         Assert.Equal(-1, screen.targetProjectId);
+    }
+
+    [Fact]
+    public void TheDioramaShowsTheBuildingUpToItsLevelAndTheSiteBeforeItIsBuilt()
+    {
+        Open<HQScreen>(CarScreensTestScene.HQ_NAME);
+        HeadquartersBackground background = UIManager.instance!.hqSceneManager.background!;
+        bool[] Shown(SceneObject[] inPieces) => inPieces.Select(p => p.ActiveSelf).ToArray();
+        // Level 2 with level 3 under construction: the storeys of 1 and 2, the scaffolding over level 2.
+        Assert.True(background.isShowing);
+        Assert.Equal([false, true, true, false], Shown(background.hqLevels).Take(4));
+        Assert.Equal([false, true, false], Shown(background.hqUpgradingLevels).Take(3));
+        Assert.Equal([false, false, true, false], Shown(background.shadowLevels).Take(4));
+        Vector3 centre = (HeadquartersBackground.Centre(background.hqLevelRenderer[1]) + HeadquartersBackground.Centre(background.hqLevelRenderer[2])
+            + HeadquartersBackground.Centre(background.hqLevelRenderer[3])) / 3f;
+        Assert.Equal(centre - 400f * Vector3.UnitY, background.GetCameraFocusPoint());
+
+        Game.instance!.tutorialManager = new TutorialManager { hasBuiltHQ = false };
+        background.Show();
+        Assert.Equal([true, false, false], Shown(background.hqLevels).Take(3));
+        Assert.Equal([true, false], Shown(background.shadowLevels).Take(2));
+        Assert.All(background.hqUpgradingLevels, p => Assert.False(p.ActiveSelf));
+        Assert.Equal(HeadquartersBackground.Centre(background.hqLevelRenderer[0]) - 400f * Vector3.UnitY, background.GetCameraFocusPoint());
     }
 }
