@@ -37,22 +37,22 @@ public sealed class HQScreen : UIScreen
         screen.backgroundType = UIBackground.Type.Scene;
         screen.levelWidget = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -110f));
         screen.staffWidget = UIHeadquartersStaffWidget.Build(root, new Vector2(40f, -330f));
-        RectTransform engineers = UIBuild.Element(root, "Engineers", new Vector2(1f, 1f), new Vector2(-310f, -140f), new Vector2(540f, 60f));
+        RectTransform engineers = UIBuild.Element(root, "Engineers", new Vector2(1f, 1f), new Vector2(-40f, -110f), new Vector2(640f, 56f));
         UIBuild.Image(engineers, HQUILayout.PANEL);
         screen.avalibleEngineers = UIBuild.Label(UIBuild.Stretch(engineers.SceneObject, "Count", 12f), "", 20, Color.white);
-        RectTransform project = UIBuild.Element(root, "Project", new Vector2(1f, 1f), new Vector2(-310f, -290f), new Vector2(540f, 220f));
+        RectTransform project = UIBuild.Element(root, "Project", new Vector2(1f, 1f), new Vector2(-40f, -176f), new Vector2(640f, 160f));
         UIBuild.Image(project, HQUILayout.PANEL);
-        screen.activeProject = HQUILayout.Group(project.SceneObject, "Active", Vector2.Zero, new Vector2(540f, 220f));
-        screen.activeProjectWidget = UIProject.BuildInto(screen.activeProject, 540f);
-        screen.inactiveProject = HQUILayout.Label(project.SceneObject, "Inactive", new Vector2(12f, -12f), new Vector2(516f, 40f), NO_PROJECT_KEY, 20, HQUILayout.DIM).SceneObject;
-        RectTransform links = UIBuild.Element(root, "Links", new Vector2(1f, 1f), new Vector2(-310f, -440f), new Vector2(540f, 60f));
-        Button projects = UIBuild.Button(UIBuild.Element(links.SceneObject, "Projects", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(260f, 56f)), "", HQUILayout.QUIET);
+        screen.activeProject = HQUILayout.Group(project.SceneObject, "Active", Vector2.Zero, new Vector2(640f, 160f));
+        screen.activeProjectWidget = UIProject.BuildInto(screen.activeProject, 640f);
+        screen.inactiveProject = HQUILayout.Label(project.SceneObject, "Inactive", new Vector2(12f, -12f), new Vector2(616f, 40f), NO_PROJECT_KEY, 20, HQUILayout.DIM).SceneObject;
+        RectTransform links = UIBuild.Element(root, "Links", new Vector2(1f, 1f), new Vector2(-40f, -356f), new Vector2(640f, 56f));
+        Button projects = UIBuild.Button(UIBuild.Element(links.SceneObject, "Projects", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(300f, 56f)), "", HQUILayout.QUIET);
         UIBuild.Localise(UIDialogLayout.LabelOf(projects), PROJECTS_KEY);
         projects.onClick.AddListener(() => UIManager.instance?.ChangeScreen(HQProjectsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
-        Button hire = UIBuild.Button(UIBuild.Element(links.SceneObject, "HireStaff", UIBuild.TOP_LEFT, new Vector2(280f, 0f), new Vector2(260f, 56f)), "", HQUILayout.QUIET);
+        Button hire = UIBuild.Button(UIBuild.Element(links.SceneObject, "HireStaff", UIBuild.TOP_LEFT, new Vector2(320f, 0f), new Vector2(300f, 56f)), "", HQUILayout.QUIET);
         UIBuild.Localise(UIDialogLayout.LabelOf(hire), HIRE_STAFF_KEY);
         hire.onClick.AddListener(() => UIManager.instance?.ChangeScreen(HireStaffScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
-        screen.unbuiltHQ = HQUILayout.Label(root, "UnbuiltHQ", new Vector2(700f, -120f), new Vector2(500f, 40f), "ZQK_Frontend_10011223", 22, HQUILayout.GOLD).SceneObject;
+        screen.unbuiltHQ = HQUILayout.Label(root, "UnbuiltHQ", new Vector2(600f, -430f), new Vector2(640f, 40f), "ZQK_Frontend_10011223", 22, HQUILayout.GOLD).SceneObject;
         return screen;
     }
 

@@ -39,6 +39,24 @@ public static class HQUILayout
         return purchase;
     }
 
+    /// <summary>
+    /// A rush button: what the rush does on its left ("Label"), its token price on its right ("Price"), priced
+    /// through its purchase button.
+    /// </summary>
+    public static (Button button, UIText label, UIPurchaseButton purchase) RushButton(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
+        Button button = UIBuild.Button(rect, "", RUSH, 18);
+        UIText label = UIDialogLayout.LabelOf(button);
+        RectTransform labelRect = label.SceneObject.GetComponent<RectTransform>()!;
+        labelRect.anchorMax = new Vector2(0.68f, 1f);
+        UIText price = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(inSize.X * 0.3f, inSize.Y)), "", 16, Color.white, TextAlignment.Right);
+        var purchase = rect.SceneObject.AddComponent<UIPurchaseButton>();
+        purchase.button = button;
+        purchase.currency = price;
+        return (button, label, purchase);
+    }
+
     /// <summary>A debit price with a title key.</summary>
     public static Transaction Debit(string inTitleKey, int inMoney = 0, int inTokens = 0, int inStaff = 0) => new()
     {

@@ -83,7 +83,7 @@ public static class HeadquartersTestScenes
         if (!Localisation.isStarted)
             Localisation.Start(root.Engine.Preferences);
         Install();
-        UICustomEngine card = UICustomEngine.Build(root, "Card", UIBuild.TOP_LEFT, new Vector2(260f, -220f));
+        UICustomEngine card = UICustomEngine.Build(root, "Card", UIBuild.CENTRE, Vector2.Zero);
         card.Setup(Game.instance!.customEngineManager!.customEngine, true);
     }
 

@@ -36,7 +36,7 @@ public sealed class HireStaffScreen : UIScreen
         var screen = root.AddComponent<HireStaffScreen>();
         screen.hqLevel = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -110f));
         screen.staffWidget = UIHeadquartersStaffWidget.Build(root, new Vector2(40f, -330f));
-        RectTransform team = UIBuild.Element(root, "PitCrew", new Vector2(1f, 1f), new Vector2(-310f, -210f), new Vector2(540f, 200f));
+        RectTransform team = UIBuild.Element(root, "PitCrew", new Vector2(1f, 1f), new Vector2(-40f, -110f), new Vector2(540f, 200f));
         UIBuild.Image(team, HQUILayout.PANEL);
         screen.leadEngineer = HQUILayout.Label(team.SceneObject, "LeadEngineer", new Vector2(16f, -12f), new Vector2(508f, 40f), "", 22);
         screen.pitstopSpeedImageColor = UIBuild.Image(UIBuild.Element(team.SceneObject, "PitSpeed", UIBuild.TOP_LEFT, new Vector2(36f, -90f), new Vector2(40f, 40f)), Color.white);

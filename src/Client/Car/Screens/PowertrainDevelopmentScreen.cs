@@ -33,7 +33,7 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
     public static PowertrainDevelopmentScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.TOP_LEFT, new Vector2(20f, -110f), new Vector2(1200f, 400f));
+        RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(1200f, 370f));
         UIBuild.Image(panel, UIDialogLayout.PANEL);
         var screen = root.AddComponent<PowertrainDevelopmentScreen>();
         screen.upgradeColumns = new UIEngineUpgradeColumn[COLUMN_WIDGETS];
@@ -43,8 +43,8 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
             screen.days[c] = UICustomEngineTechTreeDay.Build(panel.SceneObject, "Day" + c, new Vector2(20f + c * 146f, -6f));
             screen.upgradeColumns[c] = UIEngineUpgradeColumn.Build(panel.SceneObject, "Column" + c, new Vector2(20f + c * 146f, -50f));
         }
-        screen.customEngine = UICustomEngine.Build(root, "CustomEngine", new Vector2(1f, 1f), new Vector2(-250f, -290f));
-        screen.upgradeDialog = UICustomEngineUpgrade.Build(root, new Vector2(0f, 90f));
+        screen.customEngine = UICustomEngine.Build(root, "CustomEngine", new Vector2(0.5f, 0f), new Vector2(0f, 20f));
+        screen.upgradeDialog = UICustomEngineUpgrade.Build(root, new Vector2(0f, 40f));
         RectTransform intro = UIBuild.Element(root, "Introduction", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 200f));
         UIBuild.Image(intro, new Color(0.1f, 0.12f, 0.16f, 0.98f));
         UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(intro.SceneObject, "Text", 20f), "", 20, Color.white, TextAlignment.Center), INTRODUCTION_KEY);

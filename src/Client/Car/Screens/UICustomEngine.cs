@@ -60,46 +60,47 @@ public sealed class UICustomEngine : Component
     public DateTime countdownEnd => mEndTime;
     public bool isResearchTimerRunning => mUpdate;
 
+    /// <summary>The card as a strip: the engine and its buttons, the stats, the modes and traits, then the research and the cycle.</summary>
     public static UICustomEngine Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, int inModeEntries = 3, int inTraitSlots = 2)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(440f, 360f));
+        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(1200f, 190f));
         UIBuild.Image(rect, HQUILayout.PANEL);
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UICustomEngine>();
-        card.engineColour1 = UIBuild.Image(UIBuild.Element(root, "Casing", UIBuild.TOP_LEFT, new Vector2(30f, -30f), new Vector2(40f, 40f)), Color.white);
-        card.engineColour2 = UIBuild.Image(UIBuild.Element(root, "Details", UIBuild.TOP_LEFT, new Vector2(30f, -30f), new Vector2(18f, 18f)), Color.white);
-        card.engineName = HQUILayout.Label(root, "Name", new Vector2(60f, -6f), new Vector2(230f, 30f), "", 22);
-        card.engineMark = HQUILayout.Label(root, "Mark", new Vector2(60f, -34f), new Vector2(230f, 22f), "", 16, HQUILayout.GOLD);
-        card.editNameButton = UIBuild.Button(UIBuild.Element(root, "EditName", new Vector2(1f, 1f), new Vector2(-110f, -22f), new Vector2(100f, 32f)), "", HQUILayout.QUIET, 14);
+        card.engineColour1 = UIBuild.Image(UIBuild.Element(root, "Casing", UIBuild.TOP_LEFT, new Vector2(16f, -16f), new Vector2(56f, 56f)), Color.white);
+        card.engineColour2 = UIBuild.Image(UIBuild.Element(root, "Details", UIBuild.TOP_LEFT, new Vector2(30f, -30f), new Vector2(28f, 28f)), Color.white);
+        card.engineName = HQUILayout.Label(root, "Name", new Vector2(84f, -12f), new Vector2(210f, 30f), "", 22);
+        card.engineMark = HQUILayout.Label(root, "Mark", new Vector2(84f, -44f), new Vector2(210f, 24f), "", 16, HQUILayout.GOLD);
+        card.editNameButton = UIBuild.Button(UIBuild.Element(root, "EditName", UIBuild.TOP_LEFT, new Vector2(16f, -92f), new Vector2(130f, 34f)), "", HQUILayout.QUIET, 14);
         UIBuild.Localise(UIDialogLayout.LabelOf(card.editNameButton), "ZQK_Frontend_10011230");
         card.editNameButton.onClick.AddListener(card.OnEditName);
-        card.editColourButton = UIBuild.Button(UIBuild.Element(root, "EditColour", new Vector2(1f, 1f), new Vector2(-110f, -58f), new Vector2(100f, 32f)), "", HQUILayout.QUIET, 14);
+        card.editColourButton = UIBuild.Button(UIBuild.Element(root, "EditColour", UIBuild.TOP_LEFT, new Vector2(156f, -92f), new Vector2(130f, 34f)), "", HQUILayout.QUIET, 14);
         UIBuild.Localise(UIDialogLayout.LabelOf(card.editColourButton), "ZQK_Frontend_10011231");
         card.editColourButton.onClick.AddListener(card.OnEditColour);
+        card.usingObject = HQUILayout.Group(root, "Using", new Vector2(16f, -136f), new Vector2(280f, 44f));
+        card.car1Object = HQUILayout.Label(card.usingObject, "Car1", Vector2.Zero, new Vector2(280f, 20f), "ZQK_Frontend_10000928", 14, HQUILayout.DIM).SceneObject;
+        card.car2Object = HQUILayout.Label(card.usingObject, "Car2", new Vector2(0f, -22f), new Vector2(280f, 20f), "ZQK_Frontend_10000929", 14, HQUILayout.DIM).SceneObject;
 
         card.topSpeed = StatRow(root, "TopSpeed", 0, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.TopSpeed));
         card.reliability = StatRow(root, "Reliability", 1, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.Reliability));
         card.fuelEfficiency = StatRow(root, "FuelEfficiency", 2, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency));
-        SceneObject modes = HQUILayout.Group(root, "Modes", new Vector2(12f, -160f), new Vector2(416f, 90f));
-        card.car1Modes = Enumerable.Range(0, inModeEntries).Select(i => HQUILayout.Label(modes, "Car1Mode" + i, new Vector2(i * 138f, 0f), new Vector2(134f, 22f), "", 14)).ToArray();
-        card.car2Modes = Enumerable.Range(0, inModeEntries).Select(i => HQUILayout.Label(modes, "Car2Mode" + i, new Vector2(i * 138f, -24f), new Vector2(134f, 22f), "", 14)).ToArray();
-        card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => HQUILayout.Label(modes, "Trait" + i, new Vector2(i * 208f, -52f), new Vector2(204f, 22f), "", 14, HQUILayout.GOLD)).ToArray();
 
-        card.usingObject = HQUILayout.Group(root, "Using", new Vector2(12f, -256f), new Vector2(416f, 24f));
-        card.car1Object = HQUILayout.Label(card.usingObject, "Car1", Vector2.Zero, new Vector2(200f, 24f), "ZQK_Frontend_10000928", 14, HQUILayout.DIM).SceneObject;
-        card.car2Object = HQUILayout.Label(card.usingObject, "Car2", new Vector2(208f, 0f), new Vector2(200f, 24f), "ZQK_Frontend_10000929", 14, HQUILayout.DIM).SceneObject;
+        SceneObject modes = HQUILayout.Group(root, "Modes", new Vector2(620f, -16f), new Vector2(330f, 160f));
+        card.car1Modes = Enumerable.Range(0, inModeEntries).Select(i => HQUILayout.Label(modes, "Car1Mode" + i, new Vector2(0f, -i * 24f), new Vector2(160f, 22f), "", 14)).ToArray();
+        card.car2Modes = Enumerable.Range(0, inModeEntries).Select(i => HQUILayout.Label(modes, "Car2Mode" + i, new Vector2(168f, -i * 24f), new Vector2(160f, 22f), "", 14)).ToArray();
+        card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => HQUILayout.Label(modes, "Trait" + i, new Vector2(i * 168f, -inModeEntries * 24f - 10f), new Vector2(160f, 22f), "", 14, HQUILayout.GOLD)).ToArray();
 
-        card.idleObject = HQUILayout.Label(root, "Idle", new Vector2(12f, -284f), new Vector2(260f, 26f), "ZQK_Frontend_10011232", 16, UIProjectNode.IDLE).SceneObject;
-        card.buildingObject = HQUILayout.Group(root, "Building", new Vector2(12f, -284f), new Vector2(260f, 26f));
-        HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(140f, 26f), "ZQK_Frontend_10011233", 16, UIProjectNode.IN_PROGRESS);
-        card.buildingTime = HQUILayout.Label(card.buildingObject, "Time", new Vector2(140f, 0f), new Vector2(120f, 26f), "", 16);
-        card.maxedObject = HQUILayout.Label(root, "Maxed", new Vector2(12f, -284f), new Vector2(260f, 26f), "ZQK_Frontend_10011234", 16, UIProjectNode.COMPLETE).SceneObject;
-
-        card.countdownObject = HQUILayout.Group(root, "Countdown", new Vector2(12f, -316f), new Vector2(416f, 30f));
-        HQUILayout.Label(card.countdownObject, "Caption", Vector2.Zero, new Vector2(220f, 30f), "ZQK_Frontend_10011235", 16, HQUILayout.DIM);
-        card.countdownText = HQUILayout.Label(card.countdownObject, "Time", new Vector2(220f, 0f), new Vector2(190f, 30f), "", 16);
-        card.newCycleObject = HQUILayout.Group(root, "NewCycle", new Vector2(12f, -310f), new Vector2(416f, 40f));
-        card.newCycleButton = UIBuild.Button(UIBuild.Element(card.newCycleObject, "Button", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(240f, 40f)), "", HQUILayout.BUY, 16);
+        SceneObject state = HQUILayout.Group(root, "State", new Vector2(960f, -16f), new Vector2(230f, 160f));
+        card.idleObject = HQUILayout.Label(state, "Idle", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011232", 16, UIProjectNode.IDLE).SceneObject;
+        card.buildingObject = HQUILayout.Group(state, "Building", Vector2.Zero, new Vector2(230f, 52f));
+        HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011233", 16, UIProjectNode.IN_PROGRESS);
+        card.buildingTime = HQUILayout.Label(card.buildingObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", 16);
+        card.maxedObject = HQUILayout.Label(state, "Maxed", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011234", 16, UIProjectNode.COMPLETE).SceneObject;
+        card.countdownObject = HQUILayout.Group(state, "Countdown", new Vector2(0f, -70f), new Vector2(230f, 52f));
+        HQUILayout.Label(card.countdownObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011235", 16, HQUILayout.DIM);
+        card.countdownText = HQUILayout.Label(card.countdownObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", 16);
+        card.newCycleObject = HQUILayout.Group(state, "NewCycle", new Vector2(0f, -70f), new Vector2(230f, 44f));
+        card.newCycleButton = UIBuild.Button(UIBuild.Element(card.newCycleObject, "Button", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(230f, 44f)), "", HQUILayout.BUY, 16);
         UIBuild.Localise(UIDialogLayout.LabelOf(card.newCycleButton), "ZQK_Frontend_10011236");
         card.newCycleButton.onClick.AddListener(card.OnNewCycle);
         return card;
@@ -107,9 +108,9 @@ public sealed class UICustomEngine : Component
 
     private static UIText StatRow(SceneObject inRoot, string inName, int inRow, string inTitleKey)
     {
-        float y = -66f - inRow * 30f;
-        HQUILayout.Label(inRoot, inName + "Title", new Vector2(12f, y), new Vector2(200f, 28f), inTitleKey, 16, HQUILayout.DIM);
-        return HQUILayout.Label(inRoot, inName, new Vector2(212f, y), new Vector2(200f, 28f), "", 18);
+        float y = -16f - inRow * 32f;
+        HQUILayout.Label(inRoot, inName + "Title", new Vector2(310f, y), new Vector2(180f, 28f), inTitleKey, 16, HQUILayout.DIM);
+        return HQUILayout.Label(inRoot, inName, new Vector2(490f, y), new Vector2(120f, 28f), "", 18);
     }
 
     private DateTime Now => utcNow?.Invoke() ?? TitleDataBackend.deviceUtcNow();

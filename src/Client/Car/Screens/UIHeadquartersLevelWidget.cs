@@ -80,14 +80,7 @@ public sealed class UIHeadquartersLevelWidget : Component
 
         widget.inProgressObject = HQUILayout.Group(root, "InProgress", new Vector2(16f, -60f), new Vector2(390f, 130f));
         widget.timeLeftText = HQUILayout.Label(widget.inProgressObject, "TimeLeft", Vector2.Zero, new Vector2(390f, 36f), "", 22);
-        RectTransform rush = UIBuild.Element(widget.inProgressObject, "RushButton", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(220f, 48f));
-        widget.rushButton = UIBuild.Button(rush, "", HQUILayout.RUSH);
-        widget.rushButtonText = rush.SceneObject.FindChild("Label")!.GetComponent<UIText>();
-        // The price sits on the button's edge; the label says what the rush does.
-        UIText rushPrice = UIBuild.Label(UIBuild.Element(rush.SceneObject, "Price", new Vector2(1f, 0.5f), new Vector2(-34f, 0f), new Vector2(64f, 40f)), "", 16, Color.white, TextAlignment.Right);
-        widget.rushPurchaseButton = rush.SceneObject.AddComponent<UIPurchaseButton>();
-        widget.rushPurchaseButton.button = widget.rushButton;
-        widget.rushPurchaseButton.currency = rushPrice;
+        (widget.rushButton, widget.rushButtonText, widget.rushPurchaseButton) = HQUILayout.RushButton(widget.inProgressObject, "RushButton", new Vector2(0f, -56f), new Vector2(230f, 48f));
         widget.halfTimeObject = UIBuild.Label(UIBuild.Element(widget.inProgressObject, "HalfTime", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f)), "x 1/2", 22, HQUILayout.GOLD).SceneObject;
         widget.halfTimeObject.SetActive(false);
         RectTransform advert = UIBuild.Element(widget.inProgressObject, "Advert", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f));
