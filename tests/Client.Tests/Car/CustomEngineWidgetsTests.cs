@@ -20,9 +20,7 @@ public sealed class CustomEngineWidgetsTests : IDisposable
 
     public CustomEngineWidgetsTests()
     {
-        // Started first, so a scene that starts the texts itself keeps the ones below.
-        Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
-        Localisation.LoadEntries(new Dictionary<string, string>
+        TestTexts.Use(new Dictionary<string, string>
         {
             [UICustomEngineUpgrade.MINUTES_KEY] = "{intValue1}m {intValue2}s",
             [UICustomEngineUpgrade.HOURS_KEY] = "{intValue1}h {intValue2}m",
@@ -34,9 +32,7 @@ public sealed class CustomEngineWidgetsTests : IDisposable
     public void Dispose()
     {
         Game.SetInstance(null);
-        Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
-        Localisation.SetCurrentLanguage(SystemLanguage.English);
-        Localisation.LoadBootTable();
+        TestTexts.Restore();
         HeadquartersBalanceData.ClearInstance();
         HeadquartersUpgrade.Reset();
         BackendUtils.dialogs = null;

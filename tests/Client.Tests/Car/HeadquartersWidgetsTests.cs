@@ -24,7 +24,7 @@ public sealed class HeadquartersWidgetsTests : IDisposable
     {
         Adverts.kit = mAdverts;
         // Texts of our own, so the checks read the values the widgets put into them.
-        Localisation.LoadEntries(new Dictionary<string, string>
+        TestTexts.Use(new Dictionary<string, string>
         {
             [UIHeadquartersLevelWidget.LOCKED_KEY] = "Series {intValue1}",
             [UIHeadquartersLevelWidget.STAFF_CAPACITY_KEY] = "+{intValue1} staff",
@@ -39,9 +39,7 @@ public sealed class HeadquartersWidgetsTests : IDisposable
         UIManager.instance?.HideHQ();
         Adverts.kit = new UnavailableAdvertKit();
         Game.SetInstance(null);
-        Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
-        Localisation.SetCurrentLanguage(SystemLanguage.English);
-        Localisation.LoadBootTable();
+        TestTexts.Restore();
         HeadquartersBalanceData.ClearInstance();
         HeadquartersUpgrade.Reset();
         BackendUtils.dialogs = null;

@@ -78,6 +78,26 @@ public static class HQUILayout
     public static SceneObject Group(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) =>
         UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize).SceneObject;
 
+    /// <summary>
+    /// After a headquarters change: the headquarters or hire-staff screen sets itself up again when it is the
+    /// current one; on any other screen the widget refreshes alone.
+    /// </summary>
+    public static void RefreshScreenOr(Action inRefreshWidget)
+    {
+        switch (UIManager.instance?.currentScreen)
+        {
+            case HQScreen screen:
+                screen.RefreshScreen();
+                break;
+            case HireStaffScreen hire:
+                hire.RefreshScreen();
+                break;
+            default:
+                inRefreshWidget();
+                break;
+        }
+    }
+
     /// <summary>Localises a key into a label with the integer values of the text set first.</summary>
     public static void Localise(ITextLabel? inLabel, string inKey, int inValue1, int inValue2 = 0)
     {

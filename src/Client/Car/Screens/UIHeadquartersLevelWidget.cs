@@ -258,19 +258,5 @@ public sealed class UIHeadquartersLevelWidget : Component
             rushButton.interactable = TimeLeft > RUSH_MIN_LEFT;
     }
 
-    public void Refresh()
-    {
-        switch (UIManager.instance?.currentScreen)
-        {
-            case HQScreen screen:
-                screen.RefreshScreen();
-                break;
-            case HireStaffScreen hire:
-                hire.RefreshScreen();
-                break;
-            default:
-                Setup();
-                break;
-        }
-    }
+    public void Refresh() => HQUILayout.RefreshScreenOr(Setup);
 }

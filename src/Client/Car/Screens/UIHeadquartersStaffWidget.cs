@@ -209,21 +209,7 @@ public sealed class UIHeadquartersStaffWidget : Component
     // This build has no social feed to post the hire on: the post counts as seen at once.
     public void SendTweet() => OnSeenStaffUpgradedTweet();
 
-    public void OnSeenStaffUpgradedTweet()
-    {
-        switch (UIManager.instance?.currentScreen)
-        {
-            case HQScreen screen:
-                screen.RefreshScreen();
-                break;
-            case HireStaffScreen hire:
-                hire.RefreshScreen();
-                break;
-            default:
-                Setup();
-                break;
-        }
-    }
+    public void OnSeenStaffUpgradedTweet() => HQUILayout.RefreshScreenOr(Setup);
 
     public void GotoHQ() => UIManager.instance?.ChangeScreen(HQScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
 }
