@@ -275,4 +275,23 @@ public sealed class CustomEngineWidgetsTests : IDisposable
         Assert.False(card.car1Modes[2].SceneObject.ActiveSelf);
         Assert.True(card.car1Modes[1].SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ANewCycleEngineShowsItsMarkerUntilTheBackendHasItMarkedSeen()
+    {
+        Load(HeadquartersTestScenes.CUSTOM_ENGINE_CARD);
+        var card = mUI.Engine.FindComponent<UICustomEngine>()!;
+        Game.instance!.customEngineManager!.SetCustomEngine(new CustomEngine { Name = "Falcon", Data = new CustomEngineData { MaxModes = 3 } });
+        card.Setup(Record, true);
+        Assert.True(card.newCycleObject!.ActiveSelf);
+        Assert.False(card.countdownObject!.ActiveSelf);
+
+        mUI.RunFrames(1);
+        mUI.Click("CustomEngineCard/Card/State/NewCycle/Button");
+        Assert.Equal([CustomEngineManager.CustomEngine_MarkAsSeen], Sent());
+        Assert.True(card.newCycleObject.ActiveSelf);
+        mRoad.client.Scripts.Single().Answer("""{"Engine":{"Name":"Falcon","Data":{"Seen":true,"MM":3}}}""");
+        Assert.False(card.newCycleObject.ActiveSelf);
+        Assert.True(card.countdownObject.ActiveSelf);
+    }
 }

@@ -87,6 +87,8 @@ public sealed class CustomEngineColourDialogBox : UIDialogBox
             coloursGrid[i].Setup(owned[i], PaletteColour(owned[i]), OnColourSelected);
         }
         Refresh();
+        // More colours are sold in the tournament store; without that screen there is nowhere to buy them.
+        storeButton?.SceneObject.SetActive(UIManager.instance?.IsScreenLoaded(STORE_SCREEN) == true);
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
     }

@@ -132,9 +132,9 @@ public sealed class UIHeadquartersLevelWidget : Component
             GameUtility.SetActive(staffCapacity?.SceneObject, false);
             return;
         }
-        StringVariableParser.intValue1 = level;
+        // The full-level line has no text of its own: it is left empty.
         foreach (UIText label in levelFullText)
-            Localisation.Localise(string.Empty, label);
+            label.SetText(string.Empty);
         if (hq == null)
             return;
         int next = level + 1;
