@@ -141,7 +141,12 @@ public sealed class HeadquartersWidgetsTests : IDisposable
         BackendUtils.ProcessQueuedCloudScriptRequests();
         Assert.Single(mRoad.client.ScriptNames, CloudScripts.HQ_RushHQ);
 
-        level.EnableRushButton();
+        // The halving flourish gives the button back as it ends; a finishing rush has none, and the button stays off.
+        if (inHalves)
+            mUI.RunFrames(120);
+        else
+            level.EnableRushButton();
+        Assert.False(level.halfTimeObject.ActiveSelf);
         Assert.False(level.isRushBlocked);
         Assert.Equal(inButtonBack, level.rushButton.interactable);
     }

@@ -82,6 +82,8 @@ public sealed class UIHeadquartersLevelWidget : Component
         widget.timeLeftText = HQUILayout.Label(widget.inProgressObject, "TimeLeft", Vector2.Zero, new Vector2(390f, 36f), "", 22);
         (widget.rushButton, widget.rushButtonText, widget.rushPurchaseButton) = HQUILayout.RushButton(widget.inProgressObject, "RushButton", new Vector2(0f, -56f), new Vector2(230f, 48f));
         widget.halfTimeObject = UIBuild.Label(UIBuild.Element(widget.inProgressObject, "HalfTime", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f)), "x 1/2", 22, HQUILayout.GOLD).SceneObject;
+        // The halving flourish gives the rush button back when it ends.
+        widget.halfTimeObject.AddComponent<HQRushedAnimHandler>().project = widget;
         widget.halfTimeObject.SetActive(false);
         RectTransform advert = UIBuild.Element(widget.inProgressObject, "Advert", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f));
         widget.advertObject = advert.SceneObject;
