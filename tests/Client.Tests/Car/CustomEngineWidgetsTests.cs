@@ -166,6 +166,15 @@ public sealed class CustomEngineWidgetsTests : IDisposable
         Assert.Equal([CustomEngineManager.CustomEngine_TryFinishBuild], Sent());
         mRoad.client.Scripts.Single().Answer("""{"Engine":{"Name":"Falcon"}}""");
         Assert.False(dialog.IsActive());
+
+        // The end of a research found off the research screens waits in the home queue; its turn opens the dialog.
+        Record.Data.Building = new CustomEngineUpgradeBuilding { Col = 1, Idx = 0, EndTime = 0 };
+        manager.Update();
+        PopupNotificationQueue queue = Game.instance.popupNotificationQueue!;
+        Assert.True(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.CustomEngineUpgradeFinished));
+        Assert.False(dialog.IsActive());
+        queue.ShowNextNotification();
+        Assert.True(dialog.IsActive());
     }
 
     [Fact]
@@ -178,6 +187,10 @@ public sealed class CustomEngineWidgetsTests : IDisposable
         Assert.Equal(Project.State.Complete, dialog.project.state);
         dialog.OnBackButton();
         Assert.False(dialog.IsActive());
+        Game.instance!.popupNotificationQueue!.AddNotificationToQueue(PopupNotificationQueue.NotificationType.ProjectFinished);
+        Game.instance.popupNotificationQueue.ShowNextNotification();
+        Assert.True(dialog.IsActive());
+        dialog.OnBackButton();
 
         Headquarters hq = Game.instance!.headquarters!;
         HeadquartersData record = hq.data!;

@@ -39,14 +39,26 @@ public sealed class CustomEngineUpgradeFinishedDialogBox : UIDialogBox
         dialog.iconTrait = HQUILayout.Label(panel, "IconTrait", new System.Numerics.Vector2(30f, -160f), new System.Numerics.Vector2(50f, 40f), "T", 28, HQUILayout.GOLD).SceneObject;
         dialog.continueButton = continueButton;
         layout.root.SetActive(false);
-        if (Game.instance is Game game)
-        {
-            if (game.popupNotificationQueue is PopupNotificationQueue queue)
-                queue.NextNotificationRequested += dialog.OnNotification;
-            if (game.customEngineManager is CustomEngineManager manager)
-                manager.OnShowUpgradeFinishedDialog += dialog.Show;
-        }
+        dialog.mQueue = Game.instance?.popupNotificationQueue;
+        dialog.mEngineManager = Game.instance?.customEngineManager;
+        if (dialog.mQueue != null)
+            dialog.mQueue.NextNotificationRequested += dialog.OnNotification;
+        if (dialog.mEngineManager != null)
+            dialog.mEngineManager.OnShowUpgradeFinishedDialog += dialog.Show;
         return dialog;
+    }
+
+    private PopupNotificationQueue? mQueue;
+    private CustomEngineManager? mEngineManager;
+
+    protected override void OnDestroyed()
+    {
+        if (mQueue != null)
+            mQueue.NextNotificationRequested -= OnNotification;
+        if (mEngineManager != null)
+            mEngineManager.OnShowUpgradeFinishedDialog -= Show;
+        mQueue = null;
+        mEngineManager = null;
     }
 
     private void OnNotification(PopupNotificationQueue.NotificationType inType)

@@ -31,9 +31,19 @@ public sealed class HQProjectUnlockedDialog : UIDialogBox
         dialog.continueButton = continueButton;
         dialog.backButtons = [close];
         layout.root.SetActive(false);
-        if (Game.instance?.popupNotificationQueue is PopupNotificationQueue queue)
-            queue.NextNotificationRequested += dialog.OnNotification;
+        dialog.mQueue = Game.instance?.popupNotificationQueue;
+        if (dialog.mQueue != null)
+            dialog.mQueue.NextNotificationRequested += dialog.OnNotification;
         return dialog;
+    }
+
+    private PopupNotificationQueue? mQueue;
+
+    protected override void OnDestroyed()
+    {
+        if (mQueue != null)
+            mQueue.NextNotificationRequested -= OnNotification;
+        mQueue = null;
     }
 
     private void OnNotification(PopupNotificationQueue.NotificationType inType)
