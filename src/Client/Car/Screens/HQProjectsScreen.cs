@@ -44,8 +44,8 @@ public sealed class HQProjectsScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<HQProjectsScreen>();
-        screen.hq = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -100f));
-        RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.CENTRE, new Vector2(0f, 10f), new Vector2(1000f, 300f));
+        screen.hq = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -76f));
+        RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.CENTRE, new Vector2(0f, -80f), new Vector2(1000f, 300f));
         UIBuild.Image(panel, UIDialogLayout.PANEL);
         screen.levels = new UIProjectLevelOverview[LEVELS + 1];
         // Level 0 has no column of its own: its heading is the start of the tree.
@@ -58,13 +58,17 @@ public sealed class HQProjectsScreen : UIScreen
         for (int i = 0; i < TREE.Length; i++)
         {
             int level = i / 2, row = i % 2;
-            UIProjectNode node = UIProjectNode.Build(panel.SceneObject, "Node" + TREE[i].project, new Vector2(30f + level * 245f, -60f - row * 110f));
+            Vector2 position = new(30f + level * 245f, -60f - row * 110f);
+            // The link from the prerequisites' column, drawn under the node.
+            UIImage[] links = TREE[i].parents.Length == 0 ? [] : [UIBuild.Image(UIBuild.Element(panel.SceneObject, "Link" + TREE[i].project, UIBuild.TOP_LEFT, position + new Vector2(-45f, -36f), new Vector2(45f, 8f)), UIProjectNode.LOCKED)];
+            UIProjectNode node = UIProjectNode.Build(panel.SceneObject, "Node" + TREE[i].project, position);
+            node.linkImages = links;
             node.projectID = TREE[i].project;
             node.parents = TREE[i].parents.Select(p => byProject[p]).ToArray();
             byProject[node.projectID] = node;
             screen.nodes[i] = node;
         }
-        RectTransform popup = UIBuild.Element(root, "InfoPopup", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1000f, 160f));
+        RectTransform popup = UIBuild.Element(root, "InfoPopup", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1000f, 160f));
         UIBuild.Image(popup, new Color(0.1f, 0.12f, 0.16f, 0.97f));
         screen.projectInfoPopup = popup.SceneObject.AddComponent<UIHQProjectsScreenInfoPopup>();
         screen.projectInfoPopup.projectSummary = UIProject.BuildInto(popup.SceneObject, 1000f);
