@@ -44,7 +44,7 @@ public sealed class CustomEngineUpgradeFinishedDialogBox : UIDialogBox
         if (dialog.mQueue != null)
             dialog.mQueue.NextNotificationRequested += dialog.OnNotification;
         if (dialog.mEngineManager != null)
-            dialog.mEngineManager.OnShowUpgradeFinishedDialog += dialog.Show;
+            dialog.mEngineManager.OnShowUpgradeFinishedDialog += dialog.ShowIfCurrent;
         return dialog;
     }
 
@@ -56,7 +56,7 @@ public sealed class CustomEngineUpgradeFinishedDialogBox : UIDialogBox
         if (mQueue != null)
             mQueue.NextNotificationRequested -= OnNotification;
         if (mEngineManager != null)
-            mEngineManager.OnShowUpgradeFinishedDialog -= Show;
+            mEngineManager.OnShowUpgradeFinishedDialog -= ShowIfCurrent;
         mQueue = null;
         mEngineManager = null;
     }
@@ -64,6 +64,13 @@ public sealed class CustomEngineUpgradeFinishedDialogBox : UIDialogBox
     private void OnNotification(PopupNotificationQueue.NotificationType inType)
     {
         if (inType == PopupNotificationQueue.NotificationType.CustomEngineUpgradeFinished)
+            ShowIfCurrent();
+    }
+
+    // Only the dialog of the running interface answers: one left behind by an unloaded dialog scene stays quiet.
+    private void ShowIfCurrent()
+    {
+        if (HQProjectUnlockedDialog.IsCurrent(this))
             Show();
     }
 

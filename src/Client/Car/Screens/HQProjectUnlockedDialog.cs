@@ -46,11 +46,16 @@ public sealed class HQProjectUnlockedDialog : UIDialogBox
         mQueue = null;
     }
 
+    // Only the dialog of the running interface answers: one left behind by an unloaded dialog scene stays quiet.
     private void OnNotification(PopupNotificationQueue.NotificationType inType)
     {
-        if (inType == PopupNotificationQueue.NotificationType.ProjectFinished)
+        if (inType == PopupNotificationQueue.NotificationType.ProjectFinished && IsCurrent(this))
             Show();
     }
+
+    /// <summary>Whether a dialog is the live one of its kind in the interface now running.</summary>
+    public static bool IsCurrent<T>(T inDialog) where T : UIDialogBox =>
+        !inDialog.IsDestroyed && !inDialog.SceneObject.IsDestroyed && UIManager.instance?.dialogBoxManager?.GetDialog<T>() == inDialog;
 
     private static Project? LastCompleted()
     {
