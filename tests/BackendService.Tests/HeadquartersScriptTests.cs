@@ -130,6 +130,19 @@ public sealed class HeadquartersScriptTests : IDisposable
     }
 
     [Fact]
+    public void AProjectIsRushedByAnAdvertOnlyAgainstAReceiptOfTheProjectsPlacementAndOnce()
+    {
+        Ok(HeadquartersScripts.START_PROJECT, """{"ProjectID":1}""");
+        string hqReceipt = mService.RecordAdvertView(mPlayerId, HeadquartersScripts.RUSH_ADVERT_PLACEMENT);
+        Refused(HeadquartersScripts.RUSH_PROJECT, $$"""{"WatchAd":true,"AdvertReceipt":"{{hqReceipt}}"}""", "another placement");
+        string receipt = mService.RecordAdvertView(mPlayerId, HeadquartersScripts.RUSH_PROJECT_ADVERT_PLACEMENT);
+        JsonObject rushed = Ok(HeadquartersScripts.RUSH_PROJECT, $$"""{"WatchAd":true,"AdvertReceipt":"{{receipt}}"}""");
+        Assert.True(rushed["HQData"]!["ProjectInProgress"]!["Ad"]!.GetValue<bool>());
+        string second = mService.RecordAdvertView(mPlayerId, HeadquartersScripts.RUSH_PROJECT_ADVERT_PLACEMENT);
+        Refused(HeadquartersScripts.RUSH_PROJECT, $$"""{"WatchAd":true,"AdvertReceipt":"{{second}}"}""", "advert has already rushed");
+    }
+
+    [Fact]
     public void WhatThePlayerCannotAffordIsRefusedAndNothingIsStored()
     {
         // Staff level 1 employs 10 staff; projects and parts hold theirs until they end.

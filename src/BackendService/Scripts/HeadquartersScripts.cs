@@ -112,7 +112,7 @@ public static class HeadquartersScripts
             throw new InvalidOperationException("no headquarters upgrade is running");
         long end = inHQ.Data["UpgradeTime"]!.GetValue<long>();
         inHQ.Data["UpgradeTime"] = Rush(inContext, inBody, inHQ.Data, "UpgradeAd", end,
-            inHQ.BalanceValue("costToRushHQPerHourLeft", 0), inHQ.BalanceValue("minCostToRushHQ", 25));
+            inHQ.BalanceValue("costToRushHQPerHourLeft", 0), inHQ.BalanceValue("minCostToRushHQ", 25), RUSH_ADVERT_PLACEMENT);
         inHQ.CompleteEndedTimers(NowMs(inContext), inBalance);
     }
 
@@ -121,23 +121,26 @@ public static class HeadquartersScripts
         JsonObject running = inHQ.ProjectInProgress ?? throw new InvalidOperationException("no project is running");
         long end = running["EndTime"]!.GetValue<long>();
         running["EndTime"] = Rush(inContext, inBody, running, "Ad", end,
-            inHQ.BalanceValue("costToRushProjectPerHourLeft", 0), inHQ.BalanceValue("minCostToRushProject", 10));
+            inHQ.BalanceValue("costToRushProjectPerHourLeft", 0), inHQ.BalanceValue("minCostToRushProject", 10), RUSH_PROJECT_ADVERT_PLACEMENT);
         inHQ.CompleteEndedTimers(NowMs(inContext), inBalance);
     }
 
-    /// <summary>The advert placement whose receipt pays a rush of a timer or a part build.</summary>
+    /// <summary>The advert placement whose receipt pays a rush of the headquarters upgrade or a part build.</summary>
     public const string RUSH_ADVERT_PLACEMENT = "RushHQ";
+
+    /// <summary>The advert placement whose receipt pays a rush of a project (the client shows its own placement for projects).</summary>
+    public const string RUSH_PROJECT_ADVERT_PLACEMENT = "RushProject";
 
     // One rush of a timer: an advert once per timer (against the receipt of a finished advert), or tokens at the time-left price; either halves the time
     // left above 30 s and finishes it at 30 s or less.
-    internal static long Rush(CloudScriptContext inContext, JsonNode? inBody, JsonObject inAdHolder, string inAdMember, long inEndMs, int inPerHour, int inMinimum)
+    internal static long Rush(CloudScriptContext inContext, JsonNode? inBody, JsonObject inAdHolder, string inAdMember, long inEndMs, int inPerHour, int inMinimum, string inPlacement)
     {
         long now = NowMs(inContext);
         if (inBody?["WatchAd"]?.GetValue<bool>() ?? false)
         {
             if (inAdHolder[inAdMember]?.GetValue<bool>() ?? false)
                 throw new InvalidOperationException("an advert has already rushed this timer");
-            AdvertReceipts.Take(inContext, inBody?["AdvertReceipt"]?.GetValue<string>(), RUSH_ADVERT_PLACEMENT);
+            AdvertReceipts.Take(inContext, inBody?["AdvertReceipt"]?.GetValue<string>(), inPlacement);
             inAdHolder[inAdMember] = true;
         }
         else

@@ -41,6 +41,7 @@ public static class ClientScenes
         inLoader.Register(EngineSelectionScreen.SCREEN_NAME, static scene => EngineSelectionScreen.Build(scene));
         inLoader.Register(PowertrainDevelopmentScreen.SCREEN_NAME, static scene => PowertrainDevelopmentScreen.Build(scene));
         TeamScreens.Register(inLoader);
+        inLoader.Register(HireStaffScreen.SCREEN_NAME, static scene => HireStaffScreen.Build(scene));
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
@@ -134,6 +135,7 @@ public static class ClientScenes
         EngineInfoDialogBox.Build(canvas);
         SwapEnginePopup.Build(canvas);
         TeamDialogs.AddTo(canvas);
+        HeadquartersDialogs.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         TeamScreens.AddDialogs(canvas);
         PleaseWaitPopup.Build(canvas);

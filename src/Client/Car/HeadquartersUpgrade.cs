@@ -58,14 +58,15 @@ public static class HeadquartersUpgrade
     public static void UpgradeStaff(int inMultiplier, Action? inOnUpgradeComplete) =>
         SendAction(CloudScripts.HQ_UpgradeStaffLevel, new RequestUpgradeStaff { staffMultiplier = inMultiplier }, inOnUpgradeComplete);
 
-    public static void RushHQ(bool watch_ad, Action? inOnUpgradeComplete) =>
-        SendAction(CloudScripts.HQ_RushHQ, new RequestRushProject { WatchAd = watch_ad }, inOnUpgradeComplete);
+    /// <summary>Rushes the level upgrade with tokens, or with an advert watched to the end (naming its receipt).</summary>
+    public static void RushHQ(bool watch_ad, Action? inOnUpgradeComplete, string? inAdvertReceipt = null) =>
+        SendAction(CloudScripts.HQ_RushHQ, new RequestRushProject { WatchAd = watch_ad, AdvertReceipt = watch_ad ? inAdvertReceipt : null }, inOnUpgradeComplete);
 
     public static void BuildProject(int id, Action? inOnUpgradeComplete) =>
         SendAction(CloudScripts.Projects_StartProject, new RequestStartProject { ProjectID = id }, inOnUpgradeComplete);
 
-    public static void RushProject(bool watch_ad, Action? inOnUpgradeComplete) =>
-        SendAction(CloudScripts.Projects_RushProject, new RequestRushProject { WatchAd = watch_ad }, inOnUpgradeComplete);
+    public static void RushProject(bool watch_ad, Action? inOnUpgradeComplete, string? inAdvertReceipt = null) =>
+        SendAction(CloudScripts.Projects_RushProject, new RequestRushProject { WatchAd = watch_ad, AdvertReceipt = watch_ad ? inAdvertReceipt : null }, inOnUpgradeComplete);
 
     public static void HireEngineer(int inApplicantSlotToHire, Action? inOnRequestComplete) =>
         SendAction(CloudScripts.Engineer_HireEngineer, new RequestHireEngineer { ApplicantSlot = inApplicantSlotToHire }, inOnRequestComplete);

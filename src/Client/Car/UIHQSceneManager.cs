@@ -54,6 +54,7 @@ public sealed class UIHQSceneManager
             // Looking down on the building a little, from in front of it.
             camera.Transform.LocalRotation = CAMERA_HOME_ROTATION;
             BuildDiorama(root);
+            BuildLevels(root).sceneCamera = view;
             root.SetActive(false);
         });
     }
@@ -76,6 +77,48 @@ public sealed class UIHQSceneManager
         renderer.Mesh = builder.Build("Headquarters");
         renderer.Material = material;
     }
+
+    /// <summary>Building pieces the diorama has: the site and this many levels.</summary>
+    public const int LEVEL_PIECES = 6;
+
+    /// <summary>The pieces by level: the empty site, one storey per level, their shadows and the scaffolding of a level being built.</summary>
+    private static HeadquartersBackground BuildLevels(SceneObject inRoot)
+    {
+        var background = inRoot.AddComponent<HeadquartersBackground>();
+        var material = new Material(CircuitMeshBuilder.LIT_SHADER) { Name = "HeadquartersLevels" };
+        material.SetColour("_Color", Colour.White);
+        SceneObject Piece(string inName, Vector3 inCentre, Vector3 inHalf, Colour inColour, out MeshRenderer outRenderer)
+        {
+            var builder = new MeshBuilder();
+            builder.AddBox(inCentre, inHalf, inColour);
+            SceneObject piece = inRoot.CreateChild(inName);
+            outRenderer = piece.AddComponent<MeshRenderer>();
+            outRenderer.Mesh = builder.Build(inName);
+            outRenderer.Material = material;
+            return piece;
+        }
+        var levels = new SceneObject[LEVEL_PIECES + 1];
+        var renderers = new MeshRenderer[LEVEL_PIECES + 1];
+        var shadows = new SceneObject[LEVEL_PIECES + 1];
+        var scaffolds = new SceneObject[LEVEL_PIECES];
+        levels[0] = Piece("Site", new Vector3(0f, 0.02f, 8f), new Vector3(6.5f, 0.02f, 3.5f), new Colour(140, 112, 80), out renderers[0]);
+        for (int n = 1; n <= LEVEL_PIECES; n++)
+        {
+            float y = 4f + (n - 1) * 1.2f + 0.6f;
+            levels[n] = Piece("Level" + n, new Vector3(1.5f, y, 8f), new Vector3(2.4f - n * 0.15f, 0.6f, 2.4f), new Colour(200, 206, 214), out renderers[n]);
+            scaffolds[n - 1] = Piece("Building" + n, new Vector3(1.5f, y + 1.2f, 8f), new Vector3(2.6f - n * 0.15f, 0.62f, 2.6f), new Colour(230, 170, 60), out _);
+        }
+        for (int n = 0; n <= LEVEL_PIECES; n++)
+            shadows[n] = Piece("Shadow" + n, new Vector3(0.8f, 0.005f, 10.5f), new Vector3(3f + n * 0.4f, 0.005f, 1f + n * 0.3f), new Colour(50, 70, 44), out _);
+        background.hqLevels = levels;
+        background.hqLevelRenderer = renderers;
+        background.shadowLevels = shadows;
+        background.hqUpgradingLevels = scaffolds;
+        return background;
+    }
+
+    /// <summary>The pieces of the loaded scene.</summary>
+    public HeadquartersBackground? background => scene?.RootObjects.FirstOrDefault(o => o.Name == ROOT_NAME)?.GetComponent<HeadquartersBackground>();
 
     /// <summary>Loads the headquarters scene beside the others; a second call, or one while it loads, does nothing.</summary>
     public void LoadScene()
@@ -115,7 +158,10 @@ public sealed class UIHQSceneManager
         mShown = false;
         mResetOnLoad = false;
         if (scene is { } hq)
+        {
+            background?.Hide();
             SetShown(hq, false);
+        }
         if (mPreviousScene != null && mEngine.Scenes.GetLoaded(mPreviousScene.Name) == mPreviousScene)
             mEngine.Scenes.SetActiveScene(mPreviousScene);
         mPreviousScene = null;
@@ -125,6 +171,7 @@ public sealed class UIHQSceneManager
     {
         Scene hq = scene!;
         SetShown(hq, true);
+        background?.Show();
         mEngine.Scenes.SetActiveScene(hq);
         if (inResetCamera && camera is { } cam)
         {

@@ -35,6 +35,9 @@ public sealed class TutorialManager
     /// <summary>Whether tutorials run outside their sandbox (locks of controls apply).</summary>
     public bool isRingFenceMode { get; set; }
 
+    /// <summary>Whether the tutorial has had the player build the headquarters; a player past the tutorials has.</summary>
+    public bool hasBuiltHQ { get; set; } = true;
+
     /// <summary>The tutorial running now; none until the tutorials come.</summary>
     public TutorialData? currentTutorial { get; set; }
 

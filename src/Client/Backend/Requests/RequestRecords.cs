@@ -323,6 +323,8 @@ public sealed class RequestRushPart : RequestBase
 public sealed class RequestRushProject : RequestBase
 {
     public bool WatchAd;
+    /// <summary>The receipt of the advert watched for the rush; null for a rush paid in tokens.</summary>
+    public string? AdvertReceipt;
 }
 
 /// <summary>Body of Event_SelectEventTeam_2021.1: The chosen event team.</summary>

@@ -1,12 +1,12 @@
-using System.Globalization;
 using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
 
 /// <summary>
-/// The projects screen: the projects tree by headquarters level, each project a node that opens its details,
-/// where an idle project is built. A project needs one of its parents complete before it can be built.
+/// The projects screen: the projects tree by headquarters level, each project a node that opens its details in
+/// the pop-up, where an idle project is built and a running one rushed. A project needs one of its parents
+/// complete before it can be built.
 /// </summary>
 public sealed class HQProjectsScreen : UIScreen
 {
@@ -23,44 +23,59 @@ public sealed class HQProjectsScreen : UIScreen
     };
 
     public UIProjectNode[] nodes = Array.Empty<UIProjectNode>();
-    public UIText[] levelOverviews = Array.Empty<UIText>();
-    public SceneObject? infoPopup;
-    public UIText? infoText;
-    public Button? buildProjectButton;
+    public UIHQProjectsScreenInfoPopup? projectInfoPopup;
+    public UIHeadquartersLevelWidget? hq;
+    public UIProjectLevelOverview[] levels = Array.Empty<UIProjectLevelOverview>();
+    /// <summary>The horizontal scroll position that brings headquarters level n into view, at index n.</summary>
+    public float[] hqLevelScrollTargets = [0f, 0f, 0.33f, 0.66f, 1f];
 
     private int mTargetProjectId = -1;
+    private float mScrollRectTarget;
     private int mSelectedNode = -1;
 
     public int selectedNode => mSelectedNode;
+    public int targetProjectId => mTargetProjectId;
+    /// <summary>Where the tree scrolls to; the whole tree fits this screen, so nothing needs to move to it.</summary>
+    public float scrollTarget => mScrollRectTarget;
+    public SceneObject? infoPopup => projectInfoPopup?.SceneObject;
+    public UIPurchaseButton? buildProjectButton => projectInfoPopup?.projectSummary?.buildProjectButton;
 
     public static HQProjectsScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.CENTRE, new Vector2(0f, 10f), new Vector2(1000f, 300f));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
         var screen = root.AddComponent<HQProjectsScreen>();
-        screen.levelOverviews = new UIText[LEVELS];
-        for (int level = 0; level < LEVELS; level++)
-            screen.levelOverviews[level] = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Level" + (level + 1), UIBuild.TOP_LEFT, new Vector2(30f + level * 245f, -10f), new Vector2(200f, 30f)), "", 18, new Color(0.95f, 0.75f, 0.2f));
+        screen.hq = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -76f));
+        RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.CENTRE, new Vector2(0f, -80f), new Vector2(1000f, 300f));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        screen.levels = new UIProjectLevelOverview[LEVELS + 1];
+        // Level 0 has no column of its own: its heading is the start of the tree.
+        screen.levels[0] = UIProjectLevelOverview.Build(panel.SceneObject, "Level0", new Vector2(-400f, 400f));
+        screen.levels[0].SceneObject.SetActive(false);
+        for (int level = 1; level <= LEVELS; level++)
+            screen.levels[level] = UIProjectLevelOverview.Build(panel.SceneObject, "Level" + level, new Vector2(30f + (level - 1) * 245f, -8f));
         var byProject = new Dictionary<int, UIProjectNode>();
         screen.nodes = new UIProjectNode[TREE.Length];
         for (int i = 0; i < TREE.Length; i++)
         {
             int level = i / 2, row = i % 2;
-            UIProjectNode node = UIProjectNode.Build(panel.SceneObject, "Node" + TREE[i].project, new Vector2(30f + level * 245f, -60f - row * 110f));
+            Vector2 position = new(30f + level * 245f, -60f - row * 110f);
+            // The link from the prerequisites' column, drawn under the node.
+            UIImage[] links = TREE[i].parents.Length == 0 ? [] : [UIBuild.Image(UIBuild.Element(panel.SceneObject, "Link" + TREE[i].project, UIBuild.TOP_LEFT, position + new Vector2(-45f, -36f), new Vector2(45f, 8f)), UIProjectNode.LOCKED)];
+            UIProjectNode node = UIProjectNode.Build(panel.SceneObject, "Node" + TREE[i].project, position);
+            node.linkImages = links;
             node.projectID = TREE[i].project;
             node.parents = TREE[i].parents.Select(p => byProject[p]).ToArray();
             byProject[node.projectID] = node;
             screen.nodes[i] = node;
         }
-        RectTransform popup = UIBuild.Element(root, "InfoPopup", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(1000f, 150f));
-        UIBuild.Image(popup, new Color(0.1f, 0.12f, 0.16f, 0.95f));
-        screen.infoPopup = popup.SceneObject;
-        screen.infoText = UIBuild.Label(UIBuild.Element(popup.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(16f, -10f), new Vector2(740f, 130f)), "", 18, Color.white, TextAlignment.Left, TextVerticalAlignment.Top);
-        screen.buildProjectButton = UIBuild.Button(UIBuild.Element(popup.SceneObject, "Build", new Vector2(1f, 1f), new Vector2(-110f, -40f), new Vector2(180f, 48f)), "Build", new Color(0.84f, 0.25f, 0.2f));
-        screen.buildProjectButton.onClick.AddListener(screen.BuildSelected);
-        UIBuild.Button(UIBuild.Element(popup.SceneObject, "Close", new Vector2(1f, 1f), new Vector2(-110f, -100f), new Vector2(180f, 40f)), "Close", new Color(0.2f, 0.24f, 0.3f))
-            .onClick.AddListener(screen.HideInfoPopup);
+        RectTransform popup = UIBuild.Element(root, "InfoPopup", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1000f, 160f));
+        UIBuild.Image(popup, new Color(0.1f, 0.12f, 0.16f, 0.97f));
+        screen.projectInfoPopup = popup.SceneObject.AddComponent<UIHQProjectsScreenInfoPopup>();
+        screen.projectInfoPopup.projectSummary = UIProject.BuildInto(popup.SceneObject, 1000f);
+        Button close = UIBuild.Button(UIBuild.Element(popup.SceneObject, "Close", new Vector2(1f, 1f), new Vector2(-110f, -100f), new Vector2(200f, 40f)), "", HQUILayout.QUIET);
+        UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
+        close.onClick.AddListener(screen.DeselectNode);
+        screen.projectInfoPopup.SetCloseButtons(close);
         return screen;
     }
 
@@ -68,24 +83,32 @@ public sealed class HQProjectsScreen : UIScreen
     {
         base.OnEnter();
         Refresh(false);
+        Game.instance?.popupNotificationQueue?.RemoveNotification(PopupNotificationQueue.NotificationType.ProjectFinished);
     }
 
     public void SetTargetProjectId(int inId) => mTargetProjectId = inId;
 
+    private float ScrollTargetOf(int inLevel) => hqLevelScrollTargets.Length == 0 ? 0f : hqLevelScrollTargets[Math.Clamp(inLevel, 0, hqLevelScrollTargets.Length - 1)];
+
     public void Refresh(bool inTurnOnPopup)
     {
+        hq?.Setup();
+        mScrollRectTarget = ScrollTargetOf(0);
         ProjectsManager? projects = Game.instance?.headquarters?.projects;
         int running = projects?.GetProjectInProgress()?.ProjectID ?? -1;
         bool focused = false;
+        int toOpen = -1;
         for (int i = 0; i < nodes.Length; i++)
         {
             UIProjectNode node = nodes[i];
-            node.Setup(projects?.GetProject(node.projectID), i);
+            Project? project = projects?.GetProject(node.projectID);
+            node.Setup(project, i);
             if (node.projectID == running)
             {
                 focused = true;
+                mScrollRectTarget = ScrollTargetOf(project?.hqLvl ?? 0);
                 if (inTurnOnPopup)
-                    ToggleNodeOn(i);
+                    toOpen = i;
                 else
                     HideInfoPopup();
             }
@@ -93,24 +116,37 @@ public sealed class HQProjectsScreen : UIScreen
             {
                 mTargetProjectId = -1;
                 focused = true;
-                ToggleNodeOn(i);
+                mScrollRectTarget = ScrollTargetOf(project?.hqLvl ?? 0);
+                toOpen = i;
             }
         }
         foreach (UIProjectNode node in nodes)
             node.PostSetup();
-        int level = Game.instance?.headquarters?.hqLevel ?? 1;
-        for (int i = 0; i < levelOverviews.Length; i++)
-            levelOverviews[i].SetText(string.Create(CultureInfo.InvariantCulture, $"Level {i + 1}{(level < i + 1 ? " (locked)" : "")}"));
-        if (!focused)
-            HideInfoPopup();
-        else if (mSelectedNode >= 0)
-            ShowInfo(mSelectedNode);
+        // The pop-up shows the node's state once the prerequisites have been applied to it.
+        if (toOpen >= 0)
+            ToggleNodeOn(toOpen);
+        for (int level = 0; level < levels.Length; level++)
+            levels[level].SetupForLevel(level);
+        if (focused)
+            return;
+        int target = 0;
+        if (running < 0)
+        {
+            foreach (UIProjectNode node in nodes)
+            {
+                if (node.state == Project.State.Idle && !node.AreAllParentsBusy() && node.project != null)
+                    target = Math.Max(target, node.project.hqLvl);
+            }
+        }
+        mScrollRectTarget = ScrollTargetOf(target);
+        HideInfoPopup();
     }
 
     public void RefreshFinishedProject()
     {
         if (Game.instance?.headquarters?.projects.lastProjectCompleted is int id)
             mTargetProjectId = id;
+        UIManager.instance?.navigationBars?.RefreshNavBarCurrencyValue(FinanceManager.CurrencyType.Staff, true);
         Refresh(true);
     }
 
@@ -127,7 +163,14 @@ public sealed class HQProjectsScreen : UIScreen
         mTargetProjectId = -1;
     }
 
-    public void OnProjectSelected(int inNodeIndex) => ShowInfo(inNodeIndex);
+    public void OnProjectSelected(int inNodeIndex)
+    {
+        mSelectedNode = inNodeIndex;
+        foreach (UIProjectNode other in nodes)
+            if (other != nodes[inNodeIndex] && other.toggle is { isOn: true } on)
+                on.isOn = false;
+        projectInfoPopup?.Show(nodes[inNodeIndex]);
+    }
 
     public void ToggleNodeOn(int inNodeIndex)
     {
@@ -138,46 +181,16 @@ public sealed class HQProjectsScreen : UIScreen
             toggle.isOn = true;
     }
 
-    private void ShowInfo(int inNodeIndex)
-    {
-        mSelectedNode = inNodeIndex;
-        UIProjectNode node = nodes[inNodeIndex];
-        foreach (UIProjectNode other in nodes)
-            if (other != node && other.toggle is { isOn: true } on)
-                on.isOn = false;
-        infoPopup?.SetActive(true);
-        Project? project = node.project;
-        if (project == null)
-        {
-            infoText?.SetText("");
-            buildProjectButton?.SceneObject.SetActive(false);
-            return;
-        }
-        infoText?.SetText(string.Create(CultureInfo.InvariantCulture,
-            $"{Localisation.Localise(project.name)}\n{Localisation.Localise(project.desc)}\nCost {project.cost}, staff {project.staff}, {GameUtility.FormatTimeSpan(project.buildTime)}\n{project.bonus} {project.bonusVal:+0;-0;+0}   {StateText(node.state)}"));
-        buildProjectButton?.SceneObject.SetActive(node.state == Project.State.Idle);
-    }
-
-    private static string StateText(Project.State inState) => inState switch
-    {
-        Project.State.LockedHQ => "Needs a higher headquarters level",
-        Project.State.LockedPreqrequisites => "Needs an earlier project",
-        Project.State.LockedOtherInProgress => "Another project is being built",
-        _ => inState.ToString(),
-    };
-
     public void HideInfoPopup()
     {
-        infoPopup?.SetActive(false);
+        projectInfoPopup?.Hide();
+        DeselectNode();
+    }
+
+    private void DeselectNode()
+    {
         if (mSelectedNode >= 0 && mSelectedNode < nodes.Length && nodes[mSelectedNode].toggle is { isOn: true } toggle)
             toggle.isOn = false;
         mSelectedNode = -1;
-    }
-
-    private void BuildSelected()
-    {
-        if (mSelectedNode < 0 || nodes[mSelectedNode] is not { state: Project.State.Idle, project: { } project })
-            return;
-        HeadquartersUpgrade.BuildProject(project.id, () => { if (UIManager.instance?.currentScreen == this) Refresh(true); });
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ZarnEngine;
 
@@ -11,13 +10,24 @@ namespace ZarnClient;
 public sealed class HQScreen : UIScreen
 {
     public const string SCREEN_NAME = "HQScreen";
+    public const string APPLICANTS_KEY = "ZQK_Frontend_10011219";
+    public const string NO_PROJECT_KEY = "ZQK_Frontend_10011220";
+    public const string PROJECTS_KEY = "ZQK_Frontend_10011221";
+    public const string HIRE_STAFF_KEY = "ZQK_Frontend_10011222";
 
     public UIHeadquartersLevelWidget? levelWidget;
     public UIHeadquartersStaffWidget? staffWidget;
     public UIText? avalibleEngineers;
+    /// <summary>The running project's panel; <see cref="activeProjectWidget"/> shows the project in it.</summary>
     public SceneObject? activeProject;
-    public UIText? activeProjectText;
+    public UIProject? activeProjectWidget;
     public SceneObject? inactiveProject;
+    public SceneObject? unbuiltHQ;
+    /// <summary>The weather of the diorama: below 0.4 it is dry.</summary>
+    public float rain;
+
+    /// <summary>Draws the weather on entry; the game's own random source unless a test gives one.</summary>
+    public static Func<double> sRandom = Random.Shared.NextDouble;
 
     public static HQScreen Build(Scene inScene)
     {
@@ -27,39 +37,51 @@ public sealed class HQScreen : UIScreen
         screen.backgroundType = UIBackground.Type.Scene;
         screen.levelWidget = UIHeadquartersLevelWidget.Build(root, new Vector2(40f, -110f));
         screen.staffWidget = UIHeadquartersStaffWidget.Build(root, new Vector2(40f, -330f));
-        RectTransform engineers = UIBuild.Element(root, "Engineers", new Vector2(1f, 1f), new Vector2(-250f, -140f), new Vector2(420f, 60f));
-        UIBuild.Image(engineers, new Color(0.1f, 0.12f, 0.16f, 0.92f));
+        RectTransform engineers = UIBuild.Element(root, "Engineers", new Vector2(1f, 1f), new Vector2(-40f, -110f), new Vector2(640f, 56f));
+        UIBuild.Image(engineers, HQUILayout.PANEL);
         screen.avalibleEngineers = UIBuild.Label(UIBuild.Stretch(engineers.SceneObject, "Count", 12f), "", 20, Color.white);
-        RectTransform project = UIBuild.Element(root, "Project", new Vector2(1f, 1f), new Vector2(-250f, -220f), new Vector2(420f, 80f));
-        UIBuild.Image(project, new Color(0.1f, 0.12f, 0.16f, 0.92f));
-        screen.activeProject = UIBuild.Element(project.SceneObject, "Active", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(420f, 80f)).SceneObject;
-        screen.activeProjectText = UIBuild.Label(UIBuild.Stretch(screen.activeProject, "Text", 12f), "", 20, Color.white);
-        screen.inactiveProject = UIBuild.Label(UIBuild.Stretch(project.SceneObject, "Inactive", 12f), "No project is being built", 20, new Color(0.8f, 0.85f, 0.9f)).SceneObject;
+        RectTransform project = UIBuild.Element(root, "Project", new Vector2(1f, 1f), new Vector2(-40f, -176f), new Vector2(640f, 160f));
+        UIBuild.Image(project, HQUILayout.PANEL);
+        screen.activeProject = HQUILayout.Group(project.SceneObject, "Active", Vector2.Zero, new Vector2(640f, 160f));
+        screen.activeProjectWidget = UIProject.BuildInto(screen.activeProject, 640f);
+        screen.inactiveProject = HQUILayout.Label(project.SceneObject, "Inactive", new Vector2(12f, -12f), new Vector2(616f, 40f), NO_PROJECT_KEY, 20, HQUILayout.DIM).SceneObject;
+        RectTransform links = UIBuild.Element(root, "Links", new Vector2(1f, 1f), new Vector2(-40f, -356f), new Vector2(640f, 56f));
+        Button projects = UIBuild.Button(UIBuild.Element(links.SceneObject, "Projects", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(300f, 56f)), "", HQUILayout.QUIET);
+        UIBuild.Localise(UIDialogLayout.LabelOf(projects), PROJECTS_KEY);
+        projects.onClick.AddListener(() => UIManager.instance?.ChangeScreen(HQProjectsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
+        Button hire = UIBuild.Button(UIBuild.Element(links.SceneObject, "HireStaff", UIBuild.TOP_LEFT, new Vector2(320f, 0f), new Vector2(300f, 56f)), "", HQUILayout.QUIET);
+        UIBuild.Localise(UIDialogLayout.LabelOf(hire), HIRE_STAFF_KEY);
+        hire.onClick.AddListener(() => UIManager.instance?.ChangeScreen(HireStaffScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
+        screen.unbuiltHQ = HQUILayout.Label(root, "UnbuiltHQ", new Vector2(600f, -430f), new Vector2(640f, 40f), "ZQK_Frontend_10011223", 22, HQUILayout.GOLD).SceneObject;
         return screen;
     }
+
+    /// <summary>The weather of a visit: mostly light (0.3); otherwise as likely dry-ish (0.4) as wet (0.8).</summary>
+    public static float PickRain(Func<double> inRandom) => inRandom() < 0.6 ? 0.3f : inRandom() < 0.5 ? 0.4f : 0.8f;
 
     public override void OnEnter()
     {
         base.OnEnter();
         if (HeadquartersUpgrade.isTalkingToBackend)
             HeadquartersUpgrade.BlockUI(true);
+        rain = PickRain(sRandom);
         Setup(true);
     }
 
     public void Setup(bool inResetCamera)
     {
         UIManager.instance?.EnableHQ(inResetCamera);
+        Game? game = Game.instance;
+        unbuiltHQ?.SetActive(game?.tutorialManager is { hasBuiltHQ: false });
         levelWidget?.Setup();
         staffWidget?.Setup();
-        Game? game = Game.instance;
-        int applicants = game?.headquarters?.engineerManager.applicantCount ?? 0;
-        avalibleEngineers?.SetText(string.Create(CultureInfo.InvariantCulture, $"Engineer applicants: {applicants}"));
+        HQUILayout.Localise(avalibleEngineers, APPLICANTS_KEY, game?.headquarters?.engineerManager.applicantCount ?? 0);
         ProjectsManager? projects = game?.headquarters?.projects;
         Project? running = projects?.GetProjectInProgress() is { } progress ? projects.GetProject(progress.ProjectID) : null;
         activeProject?.SetActive(running != null);
         inactiveProject?.SetActive(running == null);
         if (running != null)
-            activeProjectText?.SetText($"{Localisation.Localise(running.name)}: {GameUtility.FormatTimeSpan(game!.headquarters!.GetProjectTimeLeft())}");
+            activeProjectWidget?.Setup(running, Project.State.InProgress);
     }
 
     public override void OnUpdate()

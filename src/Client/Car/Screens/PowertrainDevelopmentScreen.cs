@@ -1,65 +1,90 @@
-using System.Globalization;
 using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
 
 /// <summary>
-/// The custom engine's research screen: one column of research nodes per day of the tree, the day strip with
-/// the time to the next daily tick, and the research panel of the chosen node. On day d the columns up to d + 2
-/// are open; later ones show as hidden nodes.
+/// The custom engine's research screen: one column of research nodes per day of the tree under the day
+/// headings, the custom-engine card and the research panel of the chosen node. On day d the columns up to
+/// d + 2 are open; later ones show as hidden nodes.
 /// </summary>
 public sealed class PowertrainDevelopmentScreen : UIScreen
 {
     public const string SCREEN_NAME = "PowertrainDevelopmentScreen";
     public const int COLUMN_WIDGETS = 8;
+    /// <summary>The id of the first-visit introduction among the player's seen tooltips.</summary>
+    public const int INTRODUCTION_TOOLTIP = 9100;
+    public const string INTRODUCTION_KEY = "ZQK_Frontend_10011247";
 
+    public SceneObject? customEngineIntroRoot;
     public UIEngineUpgradeColumn[] upgradeColumns = Array.Empty<UIEngineUpgradeColumn>();
-    public UIText? dayText;
-    public SceneObject? upgradeDialog;
-    public UIText? upgradeText;
-    public Button? researchButton;
+    public UICustomEngineTechTreeDay[] days = Array.Empty<UICustomEngineTechTreeDay>();
+    public UICustomEngineUpgrade? upgradeDialog;
+    public UICustomEngine? customEngine;
 
     private CustomEngineManager? mCustomEngineManager;
     private CustomEngineTechTree? mTechTree;
     private int mCurrentDay;
     private DateTime mNextUpdateTime;
-    private (int column, int index) mSelected = (-1, -1);
 
     public int currentDay => mCurrentDay;
+    public DateTime nextUpdateTime => mNextUpdateTime;
 
     public static PowertrainDevelopmentScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.CENTRE, new Vector2(0f, 20f), new Vector2(1200f, 400f));
+        RectTransform panel = UIBuild.Element(root, "Tree", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(1200f, 370f));
         UIBuild.Image(panel, UIDialogLayout.PANEL);
         var screen = root.AddComponent<PowertrainDevelopmentScreen>();
-        screen.dayText = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Days", UIBuild.TOP_LEFT, new Vector2(20f, -8f), new Vector2(1100f, 30f)), "", 20, new Color(0.95f, 0.75f, 0.2f));
         screen.upgradeColumns = new UIEngineUpgradeColumn[COLUMN_WIDGETS];
+        screen.days = new UICustomEngineTechTreeDay[COLUMN_WIDGETS];
         for (int c = 0; c < COLUMN_WIDGETS; c++)
+        {
+            screen.days[c] = UICustomEngineTechTreeDay.Build(panel.SceneObject, "Day" + c, new Vector2(20f + c * 146f, -6f));
             screen.upgradeColumns[c] = UIEngineUpgradeColumn.Build(panel.SceneObject, "Column" + c, new Vector2(20f + c * 146f, -50f));
-        RectTransform dialog = UIBuild.Element(root, "UpgradeDialog", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(1200f, 110f));
-        UIBuild.Image(dialog, new Color(0.1f, 0.12f, 0.16f, 0.95f));
-        screen.upgradeDialog = dialog.SceneObject;
-        screen.upgradeText = UIBuild.Label(UIBuild.Element(dialog.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(16f, -10f), new Vector2(900f, 90f)), "", 18, Color.white, TextAlignment.Left, TextVerticalAlignment.Top);
-        screen.researchButton = UIBuild.Button(UIBuild.Element(dialog.SceneObject, "Research", new Vector2(1f, 1f), new Vector2(-110f, -55f), new Vector2(180f, 48f)), "Research", new Color(0.84f, 0.25f, 0.2f));
-        screen.researchButton.onClick.AddListener(screen.ResearchSelected);
+        }
+        screen.customEngine = UICustomEngine.Build(root, "CustomEngine", new Vector2(0.5f, 0f), new Vector2(0f, 20f));
+        screen.upgradeDialog = UICustomEngineUpgrade.Build(root, new Vector2(0f, 40f));
+        RectTransform intro = UIBuild.Element(root, "Introduction", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 200f));
+        UIBuild.Image(intro, new Color(0.1f, 0.12f, 0.16f, 0.98f));
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(intro.SceneObject, "Text", 20f), "", 20, Color.white, TextAlignment.Center), INTRODUCTION_KEY);
+        Button ok = UIBuild.Button(UIBuild.Element(intro.SceneObject, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(200f, 44f)), "", HQUILayout.BUY);
+        UIBuild.Localise(UIDialogLayout.LabelOf(ok), LocalisationBootTable.CONTINUE);
+        ok.onClick.AddListener(screen.CloseIntroduction);
+        screen.customEngineIntroRoot = intro.SceneObject;
+        intro.SceneObject.SetActive(false);
         return screen;
     }
 
     public override void OnEnter()
     {
         base.OnEnter();
-        upgradeDialog?.SetActive(false);
+        upgradeDialog?.Hide();
         mCustomEngineManager = Game.instance?.customEngineManager;
         mTechTree = mCustomEngineManager?.GetCurrentTechTree();
-        mCurrentDay = Math.Max(0, Game.instance?.mastersTournamentManager?.GlobalDayIndex ?? 0);
+        mCurrentDay = CustomEngineManager.GetDayIndex();
         mNextUpdateTime = TitleBalanceData.GetNextDailyTickTime();
         Setup();
         SetupDays();
+        bool seen = Game.instance?.playerTitleData?.tooltips?.Contains(INTRODUCTION_TOOLTIP) == true;
+        customEngineIntroRoot?.SetActive(!seen);
+    }
+
+    /// <summary>The introduction counts as seen from its first close; the tooltip list goes up with the others.</summary>
+    public void CloseIntroduction()
+    {
+        customEngineIntroRoot?.SetActive(false);
+        if (Game.instance?.playerTitleData?.tooltips is { } tooltips && !tooltips.Contains(INTRODUCTION_TOOLTIP))
+            tooltips.Add(INTRODUCTION_TOOLTIP);
     }
 
     public void Setup()
+    {
+        SetupColumns();
+        customEngine?.Setup(mCustomEngineManager?.customEngine, true);
+    }
+
+    private void SetupColumns()
     {
         if (mTechTree == null)
             return;
@@ -71,23 +96,23 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
 
     public void SetupDays()
     {
-        TimeSpan left = mNextUpdateTime - TitleDataBackend.serverNow();
-        dayText?.SetText(string.Create(CultureInfo.InvariantCulture, $"Day {mCurrentDay + 1}   next day in {GameUtility.FormatTimeSpan(left < TimeSpan.Zero ? TimeSpan.Zero : left)}"));
-    }
-
-    public override void OnUpdate()
-    {
-        base.OnUpdate();
-        // The day passes while the screen is shown: one more column opens.
-        if (mTechTree != null && TitleDataBackend.serverNow() >= mNextUpdateTime)
-            IncrementDay();
+        for (int d = 0; d < days.Length; d++)
+            days[d].Setup(mCurrentDay, d, mNextUpdateTime);
     }
 
     public void Refresh()
     {
-        upgradeDialog?.SetActive(false);
+        upgradeDialog?.Hide();
         Setup();
         SetupDays();
+    }
+
+    /// <summary>After a research or rush: the columns again, and the node's panel reopened on its new state.</summary>
+    public void Refresh(int inColumn, int inIndex)
+    {
+        SetupColumns();
+        if (mTechTree != null && inColumn >= 0 && inColumn < upgradeColumns.Length && inColumn < mTechTree.Cols.Count)
+            upgradeColumns[inColumn].Refresh(inIndex, mTechTree.Cols[inColumn]);
     }
 
     public void IncrementDay()
@@ -97,27 +122,8 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
         Refresh();
     }
 
-    public void OnNodeSelected(int inColumn, int inIndex, Project.State inState)
-    {
-        mSelected = (inColumn, inIndex);
-        upgradeDialog?.SetActive(true);
-        CustomEngineBonus? bonus = mTechTree != null && inColumn < mTechTree.Cols.Count && inIndex < mTechTree.Cols[inColumn].Count
-            ? mCustomEngineManager?.GetBonus(mTechTree.Cols[inColumn][inIndex].ID) : null;
-        upgradeText?.SetText(bonus == null ? "" : string.Create(CultureInfo.InvariantCulture,
-            $"Research {inColumn + 1}.{inIndex + 1}: {inState}\nCost {bonus.MN ?? 0}, staff {bonus.Staff}, {GameUtility.FormatTimeSpan(TimeSpan.FromMinutes(bonus.Time))}"));
-        researchButton?.SceneObject.SetActive(inState == Project.State.Idle);
-    }
-
-    private void ResearchSelected()
-    {
-        if (mSelected.column < 0 || mCustomEngineManager == null)
-            return;
-        mCustomEngineManager.BuildEngineUpgrade(mSelected.column, mSelected.index, () =>
-        {
-            if (UIManager.instance?.currentScreen == this)
-                Refresh();
-        });
-    }
+    public void OnNodeSelected(int inColumn, int inIndex, Project.State inState) =>
+        upgradeDialog?.Show(inColumn, inIndex, mCustomEngineManager, mTechTree, inState);
 
     public override void OnExit()
     {

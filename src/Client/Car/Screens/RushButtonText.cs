@@ -9,6 +9,8 @@ public sealed class RushButtonText
 {
     public const string FINISH_KEY = "ZQK_Frontend_10004474";
     public const string HALVE_KEY = "ZQK_Frontend_10009406";
+    /// <summary>The caption of the advert that rushes a timer.</summary>
+    public const string ADVERT_KEY = "ZQK_Frontend_10011203";
     public static readonly TimeSpan FINISH_THRESHOLD = TimeSpan.FromSeconds(30);
 
     private readonly UIText? mLabel;

@@ -4,8 +4,8 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The headquarters level: the level badge and either the upgrade to the next level, the rush of the upgrade
-/// under way with its time left, or the maximum level reached.
+/// The headquarters level: the level badge and either the upgrade to the next level (or the series that
+/// unlocks it), the rush of the upgrade under way with its time left and advert offer, or the maximum level.
 /// </summary>
 public sealed class UIHeadquartersLevelWidget : Component
 {
@@ -16,15 +16,34 @@ public sealed class UIHeadquartersLevelWidget : Component
         Maxed = 2,
     }
 
-    public UIText? levelNumber;
+    public const string TITLE_KEY = "ZQK_Frontend_10010480";
+    public const string UPGRADE_TITLE_KEY = "ZQK_Frontend_10009395";
+    public const string RUSH_TITLE_KEY = "ZQK_Frontend_10009396";
+    public const string STAFF_CAPACITY_KEY = "ZQK_Frontend_10002336";
+    public const string LOCKED_KEY = "ZQK_Frontend_10011201";
+    public const string MAX_LEVEL_KEY = "ZQK_Frontend_10011202";
+    public const string ADVERT_FEATURE = "AdRushHQ";
+    /// <summary>The advert rush is offered only while more time than this is left.</summary>
+    public static readonly TimeSpan ADVERT_MIN_LEFT = TimeSpan.FromSeconds(120);
+    /// <summary>The rush (and an advert's rush) is sent only while more time than this is left.</summary>
+    public static readonly TimeSpan RUSH_MIN_LEFT = TimeSpan.FromSeconds(5);
+
+    public UIHQLevel[] levelNumber = Array.Empty<UIHQLevel>();
+    public UIText[] levelFullText = Array.Empty<UIText>();
     public SceneObject? upgradeObject;
-    public Button? upgradeHqButton;
-    public UIText? upgradeCostText;
+    public UIHQLevel? nextLevel;
+    public UIPurchaseButton? upgradeHqButton;
+    public UIText? staffCapacity;
+    public SceneObject? lockedOject;
+    public UIText? lockedTier;
     public SceneObject? inProgressObject;
     public Button? rushButton;
+    public UIPurchaseButton? rushPurchaseButton;
     public UIText? rushButtonText;
     public UIText? timeLeftText;
     public SceneObject? halfTimeObject;
+    public SceneObject? advertObject;
+    public Button? advertButton;
     public SceneObject? maxLevelObject;
 
     private Mode mMode;
@@ -39,38 +58,50 @@ public sealed class UIHeadquartersLevelWidget : Component
 
     public Mode mode => mMode;
     public bool upgradeFinished => mUpgradeFinished;
+    public bool isRushBlocked => mBlockRushButton;
+    public bool isFinishing => mFinishing;
     public RushButtonText rushText => mRushText ??= new RushButtonText(rushButtonText);
 
     public static UIHeadquartersLevelWidget Build(SceneObject inParent, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, "LevelWidget", UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 200f));
-        UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f, 0.92f));
+        UIBuild.Image(rect, HQUILayout.PANEL);
         var widget = rect.SceneObject.AddComponent<UIHeadquartersLevelWidget>();
         SceneObject root = rect.SceneObject;
-        UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(16f, -8f), new Vector2(260f, 36f)), "Headquarters", 24, Color.white);
-        widget.levelNumber = UIBuild.Label(UIBuild.Element(root, "Level", new Vector2(1f, 1f), new Vector2(-60f, -26f), new Vector2(100f, 36f)), "", 26, new Color(0.95f, 0.75f, 0.2f), TextAlignment.Right);
+        HQUILayout.Label(root, "Title", new Vector2(16f, -8f), new Vector2(260f, 36f), TITLE_KEY, 24);
+        widget.levelNumber = [UIHQLevel.Build(root, "Level", new Vector2(1f, 1f), new Vector2(-36f, -28f))];
 
-        widget.upgradeObject = UIBuild.Element(root, "Upgrade", UIBuild.TOP_LEFT, new Vector2(16f, -60f), new Vector2(390f, 120f)).SceneObject;
-        widget.upgradeCostText = UIBuild.Label(UIBuild.Element(widget.upgradeObject, "Cost", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(390f, 36f)), "", 20, Color.white);
-        widget.upgradeHqButton = UIBuild.Button(UIBuild.Element(widget.upgradeObject, "UpgradeButton", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(220f, 48f)), "Upgrade", new Color(0.84f, 0.25f, 0.2f));
-        widget.upgradeHqButton.onClick.AddListener(widget.OnUpgradeHQ);
+        widget.upgradeObject = HQUILayout.Group(root, "Upgrade", new Vector2(16f, -60f), new Vector2(390f, 130f));
+        widget.nextLevel = UIHQLevel.Build(widget.upgradeObject, "NextLevel", UIBuild.TOP_LEFT, new Vector2(20f, -20f), 36f);
+        widget.staffCapacity = HQUILayout.Label(widget.upgradeObject, "StaffCapacity", new Vector2(50f, 0f), new Vector2(340f, 40f));
+        widget.upgradeHqButton = HQUILayout.PurchaseButton(widget.upgradeObject, "UpgradeButton", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(300f, 48f), HQUILayout.BUY);
+        widget.lockedOject = HQUILayout.Group(widget.upgradeObject, "Locked", Vector2.Zero, new Vector2(390f, 110f));
+        widget.lockedTier = HQUILayout.Label(widget.lockedOject, "Tier", Vector2.Zero, new Vector2(390f, 40f), "", 20, HQUILayout.RUSH);
 
-        widget.inProgressObject = UIBuild.Element(root, "InProgress", UIBuild.TOP_LEFT, new Vector2(16f, -60f), new Vector2(390f, 120f)).SceneObject;
-        widget.timeLeftText = UIBuild.Label(UIBuild.Element(widget.inProgressObject, "TimeLeft", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(390f, 36f)), "", 22, Color.white);
-        RectTransform rush = UIBuild.Element(widget.inProgressObject, "RushButton", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(220f, 48f));
-        widget.rushButton = UIBuild.Button(rush, "", new Color(0.95f, 0.6f, 0.15f));
-        widget.rushButtonText = rush.SceneObject.FindChild("Label")!.GetComponent<UIText>();
-        widget.rushButton.onClick.AddListener(widget.OnRushHQ);
-        widget.halfTimeObject = UIBuild.Label(UIBuild.Element(widget.inProgressObject, "HalfTime", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f)), "x 1/2", 22, new Color(0.95f, 0.75f, 0.2f)).SceneObject;
+        widget.inProgressObject = HQUILayout.Group(root, "InProgress", new Vector2(16f, -60f), new Vector2(390f, 130f));
+        widget.timeLeftText = HQUILayout.Label(widget.inProgressObject, "TimeLeft", Vector2.Zero, new Vector2(390f, 36f), "", 22);
+        (widget.rushButton, widget.rushButtonText, widget.rushPurchaseButton) = HQUILayout.RushButton(widget.inProgressObject, "RushButton", new Vector2(0f, -56f), new Vector2(230f, 48f));
+        widget.halfTimeObject = UIBuild.Label(UIBuild.Element(widget.inProgressObject, "HalfTime", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f)), "x 1/2", 22, HQUILayout.GOLD).SceneObject;
+        // The halving flourish gives the rush button back when it ends.
+        widget.halfTimeObject.AddComponent<HQRushedAnimHandler>().project = widget;
         widget.halfTimeObject.SetActive(false);
+        RectTransform advert = UIBuild.Element(widget.inProgressObject, "Advert", UIBuild.TOP_LEFT, new Vector2(240f, -56f), new Vector2(150f, 48f));
+        widget.advertObject = advert.SceneObject;
+        widget.advertButton = UIBuild.Button(advert, "", HQUILayout.QUIET);
+        UIBuild.Localise(UIDialogLayout.LabelOf(widget.advertButton), RushButtonText.ADVERT_KEY);
+        widget.advertButton.onClick.AddListener(widget.WatchAdvert);
 
-        widget.maxLevelObject = UIBuild.Label(UIBuild.Element(root, "MaxLevel", UIBuild.TOP_LEFT, new Vector2(16f, -60f), new Vector2(390f, 36f)), "Highest level reached", 20, Color.white).SceneObject;
+        widget.maxLevelObject = HQUILayout.Group(root, "MaxLevel", new Vector2(16f, -60f), new Vector2(390f, 36f));
+        widget.levelFullText = [HQUILayout.Label(widget.maxLevelObject, "Text", Vector2.Zero, new Vector2(390f, 36f), "", 20)];
+        HQUILayout.Label(widget.maxLevelObject, "Caption", new Vector2(0f, -40f), new Vector2(390f, 36f), MAX_LEVEL_KEY, 20, HQUILayout.GOLD);
         return widget;
     }
 
     private static Headquarters? HQ => Game.instance?.headquarters;
 
     private DateTime Now => utcNow?.Invoke() ?? TitleDataBackend.deviceUtcNow();
+
+    private TimeSpan TimeLeft => HQ?.GetUpgradeTimeLeft(Now) ?? TimeSpan.Zero;
 
     public void Setup()
     {
@@ -88,20 +119,55 @@ public sealed class UIHeadquartersLevelWidget : Component
     public void SetupData()
     {
         Headquarters? hq = HQ;
-        levelNumber?.SetText(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Lv {hq?.hqLevel ?? 1}"));
-        upgradeObject?.SetActive(mMode == Mode.Upgrade);
-        inProgressObject?.SetActive(mMode == Mode.Rush);
+        upgradeObject?.SetActive(mMode != Mode.Rush);
         maxLevelObject?.SetActive(mMode == Mode.Maxed);
-        if (mMode == Mode.Upgrade && hq != null)
-            upgradeCostText?.SetText(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Level {hq.hqLevel + 1}: {hq.GetUpgradeCost()}"));
+        inProgressObject?.SetActive(mMode == Mode.Rush);
+        mUpgradeFinished = false;
+        int level = hq?.hqLevel ?? 1;
+        UIHQLevel.SetupAll(levelNumber, level);
+        if (mMode == Mode.Maxed)
+        {
+            // The upgrade group stays for the badge; with no next level there is nothing to buy.
+            GameUtility.SetActive(upgradeHqButton?.SceneObject, false);
+            GameUtility.SetActive(lockedOject, false);
+            GameUtility.SetActive(nextLevel?.SceneObject, false);
+            GameUtility.SetActive(staffCapacity?.SceneObject, false);
+            return;
+        }
+        // The full-level line has no text of its own: it is left empty.
+        foreach (UIText label in levelFullText)
+            label.SetText(string.Empty);
+        if (hq == null)
+            return;
+        int next = level + 1;
+        int tier = HeadquartersBalanceData.instance.GetUnlocksAtTierForHqLevel(next);
+        int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        bool locked = series < tier;
+        GameUtility.SetActive(lockedOject, locked);
+        GameUtility.SetActive(upgradeHqButton?.SceneObject, !locked);
+        GameUtility.SetActive(nextLevel?.SceneObject, !locked);
+        GameUtility.SetActive(staffCapacity?.SceneObject, !locked);
+        if (locked)
+        {
+            HQUILayout.Localise(lockedTier, LOCKED_KEY, tier + 1);
+            return;
+        }
+        nextLevel?.Setup(next);
+        HQUILayout.Localise(staffCapacity, STAFF_CAPACITY_KEY, hq.GetMaxStaffForHQLevel(next) - hq.GetMaxStaffForHQLevel(level));
     }
 
     public void SetupButton()
     {
+        Headquarters? hq = HQ;
         if (mMode == Mode.Rush)
         {
             mLastTimeSeconds = -1;
             SetupRushData(true);
+            rushPurchaseButton?.Setup(HQUILayout.Debit(RUSH_TITLE_KEY, inTokens: hq?.GetRushCost(Now) ?? 0), OnRushHQ, true);
+        }
+        else if (mMode == Mode.Upgrade && hq != null)
+        {
+            upgradeHqButton?.Setup(HQUILayout.Debit(UPGRADE_TITLE_KEY, inMoney: hq.GetUpgradeCost()), OnUpgradeHQ, true);
         }
     }
 
@@ -111,10 +177,10 @@ public sealed class UIHeadquartersLevelWidget : Component
             SetupRushData(false);
     }
 
-    /// <summary>Once per change of the seconds of the time left: the rush offer, the button and the time.</summary>
+    /// <summary>Once per change of the seconds of the time left: the rush offer, the button, the time and the advert.</summary>
     public void SetupRushData(bool inForceButtonText)
     {
-        TimeSpan left = HQ?.GetUpgradeTimeLeft(Now) ?? TimeSpan.Zero;
+        TimeSpan left = TimeLeft;
         long seconds = (long)Math.Floor(left.TotalSeconds);
         if (seconds == mLastTimeSeconds)
             return;
@@ -126,12 +192,22 @@ public sealed class UIHeadquartersLevelWidget : Component
             if (rushButton != null)
                 rushButton.interactable = false;
         }
-        else if (rushButton != null)
-            rushButton.interactable = left > TimeSpan.FromSeconds(5);
+        else if (rushButton != null && Game.instance?.tutorialManager is not { isRingFenceMode: true })
+        {
+            // A blocked button keeps ignoring presses whatever it looks like.
+            rushButton.interactable = left > RUSH_MIN_LEFT;
+        }
         if (timeLeftText != null)
             GameUtility.SetOptionalTextTimeSpan(timeLeftText, left);
         mLastTimeSeconds = seconds;
+        GameUtility.SetActive(advertObject, IsAdvertOffered(left));
     }
+
+    private static bool IsAdvertOffered(TimeSpan inLeft) =>
+        Game.instance?.titleBalanceData?.IsFeatureActive(ADVERT_FEATURE) == true
+        && HQ?.hasWatchedAd == false
+        && Adverts.IsAdAvalible(Adverts.Placement.RushHQ)
+        && inLeft > ADVERT_MIN_LEFT;
 
     public void OnUpgradeHQ()
     {
@@ -143,7 +219,7 @@ public sealed class UIHeadquartersLevelWidget : Component
     {
         if (mBlockRushButton)
             return;
-        TimeSpan left = HQ?.GetUpgradeTimeLeft(Now) ?? TimeSpan.Zero;
+        TimeSpan left = TimeLeft;
         HeadquartersUpgrade.RushHQ(false, Refresh);
         if (left > RushButtonText.FINISH_THRESHOLD)
         {
@@ -157,18 +233,32 @@ public sealed class UIHeadquartersLevelWidget : Component
         mBlockRushButton = true;
     }
 
+    public void WatchAdvert()
+    {
+        if (mBlockRushButton)
+            return;
+        Adverts.WatchRewardedAdvert(Adverts.Placement.RushHQ, OnAdvertWatched);
+    }
+
+    /// <summary>Only an advert watched to the end, with its receipt and more than 5 s left, rushes the upgrade.</summary>
+    public void OnAdvertWatched(Adverts.AdvertResult inResult)
+    {
+        if (inResult.result != Adverts.ShowResult.Finished || string.IsNullOrEmpty(inResult.receipt) || TimeLeft <= RUSH_MIN_LEFT)
+            return;
+        HeadquartersUpgrade.RushHQ(true, Refresh, inResult.receipt);
+        halfTimeObject?.SetActive(true);
+        if (rushButton != null)
+            rushButton.interactable = false;
+        mBlockRushButton = true;
+    }
+
+    /// <summary>The end of the rush animation: the button comes back unless the rush finished the build.</summary>
     public void EnableRushButton()
     {
         mBlockRushButton = false;
         if (rushButton != null && !mFinishing)
-            rushButton.interactable = (HQ?.GetUpgradeTimeLeft(Now) ?? TimeSpan.Zero) > TimeSpan.FromSeconds(5);
+            rushButton.interactable = TimeLeft > RUSH_MIN_LEFT;
     }
 
-    public void Refresh()
-    {
-        if (UIManager.instance?.currentScreen is HQScreen screen)
-            screen.RefreshScreen();
-        else
-            Setup();
-    }
+    public void Refresh() => HQUILayout.RefreshScreenOr(Setup);
 }

@@ -5,23 +5,40 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The headquarters staff: how many the team has, how many are busy on a project and how many are free, and
-/// the hiring of more (in steps of ten) up to what the headquarters level holds.
+/// The headquarters staff: how many the team has, how many are busy and how many are free, one icon per ten,
+/// and the hiring of more (in steps of ten) up to what the headquarters level holds; at that limit, what the
+/// next headquarters level would allow and the way to the headquarters.
 /// </summary>
 public sealed class UIHeadquartersStaffWidget : Component
 {
     public const int STAFF_PER_STEP = 10;
+    public const int ICONS = 12;
+    public const string TITLE_KEY = "ZQK_Frontend_10011204";
+    public const string HIRE_TITLE_KEY = "ZQK_Frontend_10009397";
+    public const string NO_STAFF_TO_HIRE_KEY = "ZQK_Frontend_10011206";
+    public const string NEXT_STAFF_KEY = "ZQK_Frontend_10009005";
+    public const string MAX_STAFF_KEY = "ZQK_Frontend_10011207";
+    public const string GOTO_HQ_KEY = "ZQK_Frontend_10011208";
 
+    public UICurrencyPopWidget? currencyPop;
     public UIText[] currentStaff = Array.Empty<UIText>();
     public UIText[] occupiedStaff = Array.Empty<UIText>();
     public UIText[] avalibleStaff = Array.Empty<UIText>();
+    public UIHeadquartersStaffIconWidget[] staffIcons = Array.Empty<UIHeadquartersStaffIconWidget>();
     public SceneObject? hireStaffObject;
     public Button? minusStaffButton;
     public Button? plusStaffButton;
-    public Button? upgradeStaffButton;
+    public UIPurchaseButton? upgradeStaffButton;
     public UIText? currentStaffToHire;
     public UIText? staffAvailableToHire;
+    public SceneObject[] staffToHireIcons = Array.Empty<SceneObject>();
     public SceneObject? noStaffToHireObject;
+    public SceneObject[] hqUprgadeObject = Array.Empty<SceneObject>();
+    public UIText? nextStaffUpgradeAmount;
+    public UIHQLevel? hqLevel;
+    public Button? gotoHQButton;
+    public SceneObject[] gotoHQObjects = Array.Empty<SceneObject>();
+    public SceneObject[] maxHQLevelObject = Array.Empty<SceneObject>();
 
     private int mStaffMultiplier = 1;
 
@@ -29,33 +46,48 @@ public sealed class UIHeadquartersStaffWidget : Component
 
     public static UIHeadquartersStaffWidget Build(SceneObject inParent, Vector2 inPosition)
     {
-        RectTransform rect = UIBuild.Element(inParent, "StaffWidget", UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 200f));
-        UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f, 0.92f));
+        RectTransform rect = UIBuild.Element(inParent, "StaffWidget", UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 230f));
+        UIBuild.Image(rect, HQUILayout.PANEL);
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIHeadquartersStaffWidget>();
-        UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(16f, -8f), new Vector2(260f, 36f)), "Staff", 24, Color.white);
-        widget.currentStaff = [Counter(root, "Current", "Staff", 0)];
-        widget.occupiedStaff = [Counter(root, "Occupied", "Busy", 1)];
-        widget.avalibleStaff = [Counter(root, "Available", "Free", 2)];
+        HQUILayout.Label(root, "Title", new Vector2(16f, -8f), new Vector2(260f, 36f), TITLE_KEY, 24);
+        widget.currentStaff = [Counter(root, "Current", "ZQK_Frontend_10011209", 0)];
+        widget.occupiedStaff = [Counter(root, "Occupied", "ZQK_Frontend_10011210", 1)];
+        widget.avalibleStaff = [Counter(root, "Available", "ZQK_Frontend_10011211", 2)];
+        SceneObject icons = HQUILayout.Group(root, "Icons", new Vector2(16f, -122f), new Vector2(390f, 20f));
+        widget.staffIcons = Enumerable.Range(0, ICONS).Select(i => UIHeadquartersStaffIconWidget.Build(icons, "Icon" + i, new Vector2(i * 26f, 0f))).ToArray();
 
-        widget.hireStaffObject = UIBuild.Element(root, "Hire", UIBuild.TOP_LEFT, new Vector2(16f, -130f), new Vector2(390f, 60f)).SceneObject;
-        widget.minusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Minus", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(48f, 48f)), "-", new Color(0.2f, 0.24f, 0.3f), 26);
-        widget.minusStaffButton.onClick.AddListener(widget.OnMinus);
+        widget.hireStaffObject = HQUILayout.Group(root, "Hire", new Vector2(16f, -156f), new Vector2(390f, 60f));
+        widget.minusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Minus", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(48f, 48f)), "-", HQUILayout.QUIET, 26);
+        widget.minusStaffButton.onClick.AddListener(() => widget.ModifyStaffMultiplier(-1));
         widget.currentStaffToHire = UIBuild.Label(UIBuild.Element(widget.hireStaffObject, "ToHire", UIBuild.TOP_LEFT, new Vector2(56f, 0f), new Vector2(60f, 48f)), "", 22, Color.white, TextAlignment.Center);
-        widget.plusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Plus", UIBuild.TOP_LEFT, new Vector2(124f, 0f), new Vector2(48f, 48f)), "+", new Color(0.2f, 0.24f, 0.3f), 26);
-        widget.plusStaffButton.onClick.AddListener(widget.OnPlus);
-        widget.upgradeStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "HireButton", UIBuild.TOP_LEFT, new Vector2(190f, 0f), new Vector2(120f, 48f)), "Hire", new Color(0.84f, 0.25f, 0.2f));
-        widget.upgradeStaffButton.onClick.AddListener(widget.OnHire);
-        widget.staffAvailableToHire = UIBuild.Label(UIBuild.Element(widget.hireStaffObject, "Available", UIBuild.TOP_LEFT, new Vector2(320f, 0f), new Vector2(70f, 48f)), "", 18, new Color(0.8f, 0.85f, 0.9f));
-        widget.noStaffToHireObject = UIBuild.Label(UIBuild.Element(root, "NoStaffToHire", UIBuild.TOP_LEFT, new Vector2(16f, -130f), new Vector2(390f, 48f)), "Upgrade the headquarters to hire more staff", 18, new Color(0.9f, 0.6f, 0.3f)).SceneObject;
+        widget.plusStaffButton = UIBuild.Button(UIBuild.Element(widget.hireStaffObject, "Plus", UIBuild.TOP_LEFT, new Vector2(124f, 0f), new Vector2(48f, 48f)), "+", HQUILayout.QUIET, 26);
+        widget.plusStaffButton.onClick.AddListener(() => widget.ModifyStaffMultiplier(1));
+        widget.upgradeStaffButton = HQUILayout.PurchaseButton(widget.hireStaffObject, "HireButton", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(150f, 48f), HQUILayout.BUY);
+        widget.staffAvailableToHire = HQUILayout.Label(widget.hireStaffObject, "Available", new Vector2(340f, 0f), new Vector2(50f, 48f), "", 18, HQUILayout.DIM);
+
+        widget.noStaffToHireObject = HQUILayout.Group(root, "NoStaffToHire", new Vector2(16f, -150f), new Vector2(390f, 70f));
+        HQUILayout.Label(widget.noStaffToHireObject, "Text", Vector2.Zero, new Vector2(390f, 24f), NO_STAFF_TO_HIRE_KEY, 16, HQUILayout.RUSH);
+        SceneObject upgrade = HQUILayout.Group(widget.noStaffToHireObject, "HQUpgrade", new Vector2(0f, -26f), new Vector2(390f, 44f));
+        widget.hqUprgadeObject = [upgrade];
+        widget.hqLevel = UIHQLevel.Build(upgrade, "HQLevel", UIBuild.TOP_LEFT, new Vector2(18f, -22f), 36f);
+        widget.nextStaffUpgradeAmount = HQUILayout.Label(upgrade, "NextAmount", new Vector2(44f, 0f), new Vector2(200f, 44f), "", 16);
+        RectTransform goTo = UIBuild.Element(upgrade, "GotoHQ", UIBuild.TOP_LEFT, new Vector2(250f, -2f), new Vector2(140f, 40f));
+        widget.gotoHQButton = UIBuild.Button(goTo, "", HQUILayout.QUIET, 16);
+        UIBuild.Localise(UIDialogLayout.LabelOf(widget.gotoHQButton), GOTO_HQ_KEY);
+        widget.gotoHQButton.onClick.AddListener(widget.GotoHQ);
+        widget.gotoHQObjects = [goTo.SceneObject];
+        SceneObject max = HQUILayout.Group(widget.noStaffToHireObject, "MaxLevel", new Vector2(0f, -26f), new Vector2(390f, 44f));
+        HQUILayout.Label(max, "Text", Vector2.Zero, new Vector2(390f, 44f), MAX_STAFF_KEY, 16, HQUILayout.GOLD);
+        widget.maxHQLevelObject = [max];
         return widget;
     }
 
-    private static UIText Counter(SceneObject inParent, string inName, string inCaption, int inIndex)
+    private static UIText Counter(SceneObject inParent, string inName, string inCaptionKey, int inIndex)
     {
-        RectTransform cell = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(16f + inIndex * 130f, -52f), new Vector2(120f, 70f));
-        UIBuild.Label(UIBuild.Element(cell.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(120f, 24f)), inCaption, 16, new Color(0.8f, 0.85f, 0.9f));
-        return UIBuild.Label(UIBuild.Element(cell.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(0f, -26f), new Vector2(120f, 40f)), "", 30, NavigationMenuBuilder.STAFF);
+        SceneObject cell = HQUILayout.Group(inParent, inName, new Vector2(16f + inIndex * 130f, -46f), new Vector2(120f, 70f));
+        HQUILayout.Label(cell, "Caption", Vector2.Zero, new Vector2(120f, 24f), inCaptionKey, 16, HQUILayout.DIM);
+        return HQUILayout.Label(cell, "Value", new Vector2(0f, -24f), new Vector2(120f, 40f), "", 30, NavigationMenuBuilder.STAFF);
     }
 
     private static Headquarters? HQ => Game.instance?.headquarters;
@@ -64,6 +96,22 @@ public sealed class UIHeadquartersStaffWidget : Component
     {
         mStaffMultiplier = 1;
         SetupText();
+        SetupButton();
+    }
+
+    /// <summary>Hires more or fewer steps of ten, kept between one step and the steps the level still holds.</summary>
+    public void ModifyStaffMultiplier(int inValue)
+    {
+        Headquarters? hq = HQ;
+        int steps = hq == null ? 1 : Math.Max(1, (hq.GetMaxStaffForCurrentHQLevel() - hq.GetCurrentStaff()) / STAFF_PER_STEP);
+        mStaffMultiplier = Math.Clamp(mStaffMultiplier + inValue, 1, steps);
+        OnStaffMultiplierModified();
+    }
+
+    public void OnStaffMultiplierModified()
+    {
+        SetupText();
+        SetupButton();
     }
 
     public void SetupText()
@@ -77,19 +125,63 @@ public sealed class UIHeadquartersStaffWidget : Component
         Write(currentStaff, current);
         Write(occupiedStaff, assigned);
         Write(avalibleStaff, hq.GetAvalibleStaff());
-        bool canHire = current < most;
-        hireStaffObject?.SetActive(canHire);
-        noStaffToHireObject?.SetActive(!canHire);
-        int steps = canHire ? (most - current) / STAFF_PER_STEP : 0;
-        if (minusStaffButton != null)
-            minusStaffButton.interactable = canHire && mStaffMultiplier > 1;
-        if (plusStaffButton != null)
-            plusStaffButton.interactable = canHire && mStaffMultiplier < steps;
-        if (canHire)
+        for (int i = 0; i < staffIcons.Length; i++)
         {
+            int stands = STAFF_PER_STEP * (i + 1);
+            staffIcons[i].Setup(current >= stands, assigned >= stands, most >= stands);
+        }
+        if (current < most)
+        {
+            hireStaffObject?.SetActive(true);
+            noStaffToHireObject?.SetActive(false);
+            int steps = (most - current) / STAFF_PER_STEP;
+            if (minusStaffButton != null)
+                minusStaffButton.interactable = mStaffMultiplier > 1;
+            if (plusStaffButton != null)
+                plusStaffButton.interactable = mStaffMultiplier < steps;
             staffAvailableToHire?.SetText((most - current).ToString(CultureInfo.InvariantCulture));
             currentStaffToHire?.SetText((mStaffMultiplier * STAFF_PER_STEP).ToString(CultureInfo.InvariantCulture));
+            for (int i = 0; i < staffToHireIcons.Length; i++)
+                staffToHireIcons[i].SetActive(i < steps);
+            SetAll(hqUprgadeObject, false);
+            return;
         }
+        if (minusStaffButton != null)
+            minusStaffButton.interactable = false;
+        if (plusStaffButton != null)
+            plusStaffButton.interactable = false;
+        hireStaffObject?.SetActive(false);
+        noStaffToHireObject?.SetActive(true);
+        if (hq.isMaxStaffLevel)
+        {
+            SetAll(maxHQLevelObject, true);
+            SetAll(hqUprgadeObject, false);
+            return;
+        }
+        SetAll(maxHQLevelObject, false);
+        SetAll(hqUprgadeObject, true);
+        if ((Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) > 0)
+        {
+            SetAll(gotoHQObjects, true);
+            HQUILayout.Localise(nextStaffUpgradeAmount, NEXT_STAFF_KEY, hq.GetMaxStaffForHQLevel(hq.hqLevel + 1) - most);
+            hqLevel?.Setup(hq.hqLevel + 1);
+        }
+        else
+            SetAll(gotoHQObjects, false);
+    }
+
+    /// <summary>The hire button's price: the staff levels the multiplier buys, less the headquarters' discount.</summary>
+    public void SetupButton()
+    {
+        Headquarters? hq = HQ;
+        if (hq == null || upgradeStaffButton == null)
+            return;
+        upgradeStaffButton.SceneObject.SetActive(!hq.isMaxStaffLevel);
+        // The price is read only for levels the headquarters holds: past them the staff table has no rows.
+        if (hq.isMaxStaffLevel || hq.GetCurrentStaff() >= hq.GetMaxStaffForCurrentHQLevel())
+            return;
+        int cost = hq.bonuses.ModifyHireStaffCost(hq.GetStaffUpgradeCost(mStaffMultiplier));
+        upgradeStaffButton.Setup(HQUILayout.Debit(HIRE_TITLE_KEY, inMoney: cost), OnUpgradeStaff, true);
     }
 
     private static void Write(UIText[] inLabels, int inValue)
@@ -98,27 +190,26 @@ public sealed class UIHeadquartersStaffWidget : Component
             label.SetText(inValue.ToString(CultureInfo.InvariantCulture));
     }
 
-    public void OnMinus()
+    private static void SetAll(SceneObject[] inObjects, bool inActive)
     {
-        mStaffMultiplier = Math.Max(1, mStaffMultiplier - 1);
-        SetupText();
+        foreach (SceneObject item in inObjects)
+            item.SetActive(inActive);
     }
 
-    public void OnPlus()
+    public void OnUpgradeStaff() => HeadquartersUpgrade.UpgradeStaff(mStaffMultiplier, OnStaffUpgraded);
+
+    public void OnStaffUpgraded()
     {
-        Headquarters? hq = HQ;
-        int steps = hq == null ? 1 : Math.Max(1, (hq.GetMaxStaffForCurrentHQLevel() - hq.GetCurrentStaff()) / STAFF_PER_STEP);
-        mStaffMultiplier = Math.Min(steps, mStaffMultiplier + 1);
-        SetupText();
+        int hired = mStaffMultiplier * STAFF_PER_STEP;
+        currencyPop?.SetupAsStaff(hired);
+        UIManager.instance?.navigationBars?.AnimateStaffWidgets(hired, 0, null, false);
+        SendTweet();
     }
 
-    public void OnHire() => HeadquartersUpgrade.UpgradeStaff(mStaffMultiplier, Refresh);
+    // This build has no social feed to post the hire on: the post counts as seen at once.
+    public void SendTweet() => OnSeenStaffUpgradedTweet();
 
-    public void Refresh()
-    {
-        if (UIManager.instance?.currentScreen is HQScreen screen)
-            screen.RefreshScreen();
-        else
-            Setup();
-    }
+    public void OnSeenStaffUpgradedTweet() => HQUILayout.RefreshScreenOr(Setup);
+
+    public void GotoHQ() => UIManager.instance?.ChangeScreen(HQScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
 }

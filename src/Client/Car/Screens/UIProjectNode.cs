@@ -14,8 +14,16 @@ public sealed class UIProjectNode : Component
     public static readonly Color COMPLETE = new(0.35f, 0.78f, 0.35f);
     public static readonly Color LOCKED = new(0.3f, 0.32f, 0.36f);
 
+    /// <summary>The link sprites of the buttons-and-shapes atlas by the node's state.</summary>
+    public const string LINK_IN_PROGRESS = "HQConnectLineHighlighted";
+    public const string LINK_COMPLETE = "HQConnectLineConnected";
+    public const string LINK_IDLE = "HQConnectLineNormal";
+    public const string LINK_LOCKED = "HQConnectLineLocked";
+
     public int projectID;
     public UIProjectNode[] parents = Array.Empty<UIProjectNode>();
+    /// <summary>The links drawn to this node from its prerequisites.</summary>
+    public UIImage[] linkImages = Array.Empty<UIImage>();
     public Toggle? toggle;
     public UIImage? background;
     public UIText? nameText;
@@ -76,6 +84,9 @@ public sealed class UIProjectNode : Component
         timeRemainingText?.SceneObject.SetActive(mState == Project.State.InProgress);
         if (background != null)
             background.color = StateColour(mState);
+        // The atlas has no line pictures of its own here: a link is drawn in its state's colour.
+        foreach (UIImage link in linkImages)
+            link.color = StateColour(mState);
         nameText?.SetText(mProject == null ? "" : Localisation.Localise(mProject.name));
     }
 
@@ -100,6 +111,15 @@ public sealed class UIProjectNode : Component
         if (inLabel != null)
             GameUtility.SetOptionalTextTimeSpan(inLabel, inLeft < TimeSpan.Zero ? TimeSpan.Zero : inLeft);
     }
+
+    /// <summary>The sprite of the links to a node in a state.</summary>
+    public static string LinkSprite(Project.State inState) => inState switch
+    {
+        Project.State.InProgress => LINK_IN_PROGRESS,
+        Project.State.Complete => LINK_COMPLETE,
+        Project.State.Idle => LINK_IDLE,
+        _ => LINK_LOCKED,
+    };
 
     /// <summary>The node colour of a state: idle, building, complete, or any locked state.</summary>
     public static Color StateColour(Project.State inState) => inState switch

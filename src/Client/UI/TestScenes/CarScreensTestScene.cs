@@ -29,7 +29,7 @@ public sealed class CarScreensTestScene : Component
     public static void BuildEngineSelection(Scene inScene) => Build(inScene, EngineTestScenes.ENGINE_SELECTION, EngineSelectionScreen.SCREEN_NAME, s => EngineSelectionScreen.Build(s));
     public static void BuildEngineSwap(Scene inScene) => Build(inScene, ENGINE_SWAP_NAME, EngineSwapScreen.SCREEN_NAME, s => EngineSwapScreen.Build(s));
 
-    private static void Build(Scene inScene, string inName, string inScreen, Action<Scene> inBuildScreen)
+    public static void Build(Scene inScene, string inName, string inScreen, Action<Scene> inBuildScreen)
     {
         SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var manager = uiObject.AddComponent<UIManager>();
@@ -94,6 +94,11 @@ public sealed class CarScreensTestScene : Component
         var hq = new Headquarters();
         game.headquarters = hq;
         Game.SetInstance(game);
+        // Enough in the wallet that every priced button of the scenes can be pressed.
+        game.financeManager.SetMoney(5_000_000, false);
+        game.financeManager.SetTokens(500, false);
+        game.financeManager.SetInstantResearchTokens(5, false);
+        game.playerTitleData.tooltips.Add(PowertrainDevelopmentScreen.INTRODUCTION_TOOLTIP);
         var record = new HeadquartersData
         {
             HQLevel = 2,

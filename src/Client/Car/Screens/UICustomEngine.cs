@@ -1,0 +1,347 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The custom-engine card: name and mark, its stats against the tree's maxima, the modes of each car, its trait
+/// slots, its two colours, which cars run it, the research under way, the new-cycle marker and the countdown to
+/// the end of the cycle. The name and colour buttons open their dialogs.
+/// </summary>
+public sealed class UICustomEngine : Component
+{
+    public const string NEW_CYCLE_TRIGGER = "NewCycle";
+    public static readonly int NewCycle = Animator.StringToHash(NEW_CYCLE_TRIGGER);
+
+    public UIText? engineName;
+    public UIText? engineMark;
+    /// <summary>Top speed, reliability and fuel efficiency, each "value / maximum".</summary>
+    public UIText? topSpeed;
+    public UIText? reliability;
+    public UIText? fuelEfficiency;
+    public UIText[] car1Modes = Array.Empty<UIText>();
+    public UIText[] car2Modes = Array.Empty<UIText>();
+    public UIText[] traitWidgets = Array.Empty<UIText>();
+    public SceneObject? usingObject;
+    public SceneObject? car1Object;
+    public SceneObject? car2Object;
+    public UIImage? engineColour1;
+    public UIImage[] engineColours1 = Array.Empty<UIImage>();
+    public UIImage? engineColour2;
+    public UIImage[] engineColours2 = Array.Empty<UIImage>();
+    public Button? editNameButton;
+    public Button? editColourButton;
+    public Button? newCycleButton;
+    public SceneObject? idleObject;
+    public SceneObject? buildingObject;
+    public UIText? buildingTime;
+    public SceneObject? maxedObject;
+    public SceneObject? newCycleObject;
+    public Animator? newCycleAnimation;
+    public SceneObject? countdownObject;
+    public UIText? countdownText;
+
+    private int mCarId;
+    private EngineInventoryItem? mEngine;
+    private bool mUpdate;
+    private bool mIsUsing;
+    private long mLastTimeSeconds = -1;
+    private CustomEngineUpgradeBuilding? mBuilding;
+    private bool mUpdateCountdown;
+    private long mEndSeconds = -1;
+    private DateTime mEndTime;
+
+    /// <summary>The clock the card counts down by; the device's by default (tests give their own).</summary>
+    public Func<DateTime>? utcNow;
+
+    public bool isUsing => mIsUsing;
+    public DateTime countdownEnd => mEndTime;
+    public bool isResearchTimerRunning => mUpdate;
+
+    /// <summary>The card as a strip: the engine and its buttons, the stats, the modes and traits, then the research and the cycle.</summary>
+    public static UICustomEngine Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, int inModeEntries = 3, int inTraitSlots = 2)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(1200f, 190f));
+        UIBuild.Image(rect, HQUILayout.PANEL);
+        SceneObject root = rect.SceneObject;
+        var card = root.AddComponent<UICustomEngine>();
+        card.engineColour1 = UIBuild.Image(UIBuild.Element(root, "Casing", UIBuild.TOP_LEFT, new Vector2(16f, -16f), new Vector2(56f, 56f)), Color.white);
+        card.engineColour2 = UIBuild.Image(UIBuild.Element(root, "Details", UIBuild.TOP_LEFT, new Vector2(30f, -30f), new Vector2(28f, 28f)), Color.white);
+        card.engineName = HQUILayout.Label(root, "Name", new Vector2(84f, -12f), new Vector2(210f, 30f), "", 22);
+        card.engineMark = HQUILayout.Label(root, "Mark", new Vector2(84f, -44f), new Vector2(210f, 24f), "", 16, HQUILayout.GOLD);
+        card.editNameButton = UIBuild.Button(UIBuild.Element(root, "EditName", UIBuild.TOP_LEFT, new Vector2(16f, -92f), new Vector2(130f, 34f)), "", HQUILayout.QUIET, 14);
+        UIBuild.Localise(UIDialogLayout.LabelOf(card.editNameButton), "ZQK_Frontend_10011230");
+        card.editNameButton.onClick.AddListener(card.OnEditName);
+        card.editColourButton = UIBuild.Button(UIBuild.Element(root, "EditColour", UIBuild.TOP_LEFT, new Vector2(156f, -92f), new Vector2(130f, 34f)), "", HQUILayout.QUIET, 14);
+        UIBuild.Localise(UIDialogLayout.LabelOf(card.editColourButton), "ZQK_Frontend_10011231");
+        card.editColourButton.onClick.AddListener(card.OnEditColour);
+        card.usingObject = HQUILayout.Group(root, "Using", new Vector2(16f, -136f), new Vector2(280f, 44f));
+        card.car1Object = HQUILayout.Label(card.usingObject, "Car1", Vector2.Zero, new Vector2(280f, 20f), "ZQK_Frontend_10000928", 14, HQUILayout.DIM).SceneObject;
+        card.car2Object = HQUILayout.Label(card.usingObject, "Car2", new Vector2(0f, -22f), new Vector2(280f, 20f), "ZQK_Frontend_10000929", 14, HQUILayout.DIM).SceneObject;
+
+        card.topSpeed = StatRow(root, "TopSpeed", 0, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.TopSpeed));
+        card.reliability = StatRow(root, "Reliability", 1, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.Reliability));
+        card.fuelEfficiency = StatRow(root, "FuelEfficiency", 2, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency));
+
+        SceneObject modes = HQUILayout.Group(root, "Modes", new Vector2(620f, -16f), new Vector2(330f, 160f));
+        card.car1Modes = Enumerable.Range(0, inModeEntries).Select(i => HQUILayout.Label(modes, "Car1Mode" + i, new Vector2(0f, -i * 24f), new Vector2(160f, 22f), "", 14)).ToArray();
+        card.car2Modes = Enumerable.Range(0, inModeEntries).Select(i => HQUILayout.Label(modes, "Car2Mode" + i, new Vector2(168f, -i * 24f), new Vector2(160f, 22f), "", 14)).ToArray();
+        card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => HQUILayout.Label(modes, "Trait" + i, new Vector2(i * 168f, -inModeEntries * 24f - 10f), new Vector2(160f, 22f), "", 14, HQUILayout.GOLD)).ToArray();
+
+        SceneObject state = HQUILayout.Group(root, "State", new Vector2(960f, -16f), new Vector2(230f, 160f));
+        card.idleObject = HQUILayout.Label(state, "Idle", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011232", 16, UIProjectNode.IDLE).SceneObject;
+        card.buildingObject = HQUILayout.Group(state, "Building", Vector2.Zero, new Vector2(230f, 52f));
+        HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011233", 16, UIProjectNode.IN_PROGRESS);
+        card.buildingTime = HQUILayout.Label(card.buildingObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", 16);
+        card.maxedObject = HQUILayout.Label(state, "Maxed", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011234", 16, UIProjectNode.COMPLETE).SceneObject;
+        card.countdownObject = HQUILayout.Group(state, "Countdown", new Vector2(0f, -70f), new Vector2(230f, 52f));
+        HQUILayout.Label(card.countdownObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011235", 16, HQUILayout.DIM);
+        card.countdownText = HQUILayout.Label(card.countdownObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", 16);
+        card.newCycleObject = HQUILayout.Group(state, "NewCycle", new Vector2(0f, -70f), new Vector2(230f, 44f));
+        card.newCycleButton = UIBuild.Button(UIBuild.Element(card.newCycleObject, "Button", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(230f, 44f)), "", HQUILayout.BUY, 16);
+        UIBuild.Localise(UIDialogLayout.LabelOf(card.newCycleButton), "ZQK_Frontend_10011236");
+        card.newCycleButton.onClick.AddListener(card.OnNewCycle);
+        return card;
+    }
+
+    private static UIText StatRow(SceneObject inRoot, string inName, int inRow, string inTitleKey)
+    {
+        float y = -16f - inRow * 32f;
+        HQUILayout.Label(inRoot, inName + "Title", new Vector2(310f, y), new Vector2(180f, 28f), inTitleKey, 16, HQUILayout.DIM);
+        return HQUILayout.Label(inRoot, inName, new Vector2(490f, y), new Vector2(120f, 28f), "", 18);
+    }
+
+    private DateTime Now => utcNow?.Invoke() ?? TitleDataBackend.deviceUtcNow();
+
+    private static CustomEngineManager? Manager => Game.instance?.customEngineManager;
+
+    public void Setup(EngineInventoryItem? inEngine, int car_id)
+    {
+        mCarId = car_id;
+        Setup(inEngine, true);
+    }
+
+    public void Setup(EngineInventoryItem? inEngine, bool showFinancesDialog)
+    {
+        mEngine = inEngine;
+        Setup(Manager?.customEngine, showFinancesDialog);
+    }
+
+    /// <summary>Another player's engine (the standings pop-up): no engine card, so no use by the cars.</summary>
+    public void Setup(CustomEngine? inRecord, int car_id)
+    {
+        mCarId = car_id;
+        Setup(inRecord, true);
+    }
+
+    public void Setup() => Setup(Manager?.customEngine, true);
+
+    /// <summary>An engine shown as not owned.</summary>
+    public void SetupLocked()
+    {
+        GameUtility.SetActive(newCycleObject, false);
+        GameUtility.SetActive(usingObject, false);
+    }
+
+    public void Setup(CustomEngine? inRecord, bool showFinancesDialog)
+    {
+        mUpdate = false;
+        mBuilding = null;
+        if (inRecord == null)
+            return;
+        CustomEngineManager? manager = Manager;
+        if (engineName != null)
+            inRecord.GetName(engineName);
+        if (engineMark != null)
+            inRecord.GetMark(engineMark);
+        WriteStat(topSpeed, UIEngineStatUpgradeWidget.EngineStats.TopSpeed, inRecord.GetTopSpeed(), manager?.GetMaxTopSpeed() ?? 0);
+        WriteStat(reliability, UIEngineStatUpgradeWidget.EngineStats.Reliability, inRecord.GetReliability(), manager?.GetMaxReliability() ?? 0);
+        WriteStat(fuelEfficiency, UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency, inRecord.GetFuelEfficiency(), manager?.GetMaxFuelEfficiency() ?? 0);
+
+        if (car1Modes.Length > 0 && car2Modes.Length > 0)
+        {
+            SetupModes(car1Modes, inRecord, 0);
+            SetupModes(car2Modes, inRecord, 1);
+        }
+        else if (car1Modes.Length > 0)
+            SetupModes(car1Modes, inRecord, mCarId);
+        SetupTraits(inRecord);
+        SetupColours(inRecord, manager);
+        SetupUse();
+
+        if (inRecord.Data.Building is CustomEngineUpgradeBuilding building)
+        {
+            mBuilding = building;
+            mUpdate = true;
+            mLastTimeSeconds = long.MinValue;
+            GameUtility.SetActive(buildingObject, true);
+            GameUtility.SetActive(idleObject, false);
+            GameUtility.SetActive(maxedObject, false);
+        }
+        else
+        {
+            bool available = manager?.HasAvailableUpgrades() ?? false;
+            GameUtility.SetActive(idleObject, available);
+            GameUtility.SetActive(maxedObject, !available);
+            GameUtility.SetActive(buildingObject, false);
+        }
+
+        bool isNew = inRecord.IsNewEngine();
+        GameUtility.SetActive(newCycleObject, isNew);
+        GameUtility.SetActive(countdownObject, !isNew);
+        if (isNew)
+            GameUtility.SetActive(usingObject, false);
+        SetupCountdown();
+    }
+
+    private static void WriteStat(UIText? inLabel, UIEngineStatUpgradeWidget.EngineStats inStat, int inValue, int inMaximum) =>
+        inLabel?.SetText(UIEngineStatUpgradeWidget.Format(inStat, inValue, false) + " / " + UIEngineStatUpgradeWidget.Format(inStat, inMaximum, false));
+
+    /// <summary>Entry i shows mode i of the car while within the engine's slots; a slot the car has no mode for shows as empty; other entries hide.</summary>
+    public static void SetupModes(UIText[] inEntries, CustomEngine inRecord, int inCar)
+    {
+        List<int> modes = inRecord.GetEngineModes(inCar);
+        int slots = inRecord.GetMaxModes();
+        for (int i = 0; i < inEntries.Length; i++)
+        {
+            bool shown = i < slots;
+            inEntries[i].SceneObject.SetActive(shown);
+            if (!shown)
+                continue;
+            if (i < modes.Count)
+                Localisation.Localise(SimLocalisation.GetEningeModeID((EngineMode)modes[i]), inEntries[i]);
+            else
+                Localisation.Localise(EMPTY_SLOT_KEY, inEntries[i]);
+        }
+    }
+
+    public const string EMPTY_SLOT_KEY = "ZQK_Frontend_10011237";
+    public const string INSTALL_TRAIT_KEY = "ZQK_Frontend_10011238";
+
+    private void SetupTraits(CustomEngine inRecord)
+    {
+        if (traitWidgets.Length == 0)
+            return;
+        List<int?> active = inRecord.Data.TraitsActive ?? [];
+        int owned = inRecord.Data.Traits?.Count ?? 0;
+        int installed = active.Count(t => t != null);
+        for (int i = 0; i < traitWidgets.Length; i++)
+        {
+            UIText widget = traitWidgets[i];
+            widget.SceneObject.SetActive(true);
+            if (i < active.Count && active[i] is int trait)
+                widget.SetText(Game.instance?.traitManager?.GetTrait(trait)?.name ?? trait.ToString(CultureInfo.InvariantCulture));
+            else
+                Localisation.Localise(installed < owned ? INSTALL_TRAIT_KEY : EMPTY_SLOT_KEY, widget);
+        }
+    }
+
+    private void SetupColours(CustomEngine inRecord, CustomEngineManager? inManager)
+    {
+        Color casing = ToColor(inManager?.GetColour(inRecord.Colour1) ?? Colour.Black);
+        Color details = ToColor(inManager?.GetColour(inRecord.Colour2) ?? Colour.Black);
+        Paint(engineColour1, engineColours1, casing);
+        Paint(engineColour2, engineColours2, details);
+    }
+
+    public static Color ToColor(Colour inColour) => new(inColour.R / 255f, inColour.G / 255f, inColour.B / 255f, inColour.A / 255f);
+
+    private static void Paint(UIImage? inImage, UIImage[] inImages, Color inColour)
+    {
+        if (inImage != null)
+            inImage.color = inColour;
+        foreach (UIImage image in inImages)
+            image.color = inColour;
+    }
+
+    private void SetupUse()
+    {
+        if (mEngine == null || usingObject == null || car1Object == null || car2Object == null)
+            return;
+        PlayerTeam? team = Game.instance?.player?.team;
+        bool car1 = team?.GetCar(0).engine?.itemId == mEngine.itemId;
+        bool car2 = team?.GetCar(1).engine?.itemId == mEngine.itemId;
+        mIsUsing = car1 || car2;
+        usingObject.SetActive(mIsUsing);
+        car1Object.SetActive(car1);
+        car2Object.SetActive(car2);
+    }
+
+    private void SetupCountdown()
+    {
+        if (countdownObject == null)
+            return;
+        DateTime end = TitleBalanceData.GetNextDailyTickTime();
+        if (Game.instance?.mastersTournamentManager is TournamentManager tournament)
+        {
+            int left = tournament.TotalDays - tournament.GlobalDayIndex;
+            if (left > 1)
+                end = end.AddDays(left - 1);
+        }
+        mEndTime = end;
+        mEndSeconds = -1;
+        mUpdateCountdown = true;
+    }
+
+    protected override void OnFrame()
+    {
+        if (mUpdate && mBuilding != null)
+        {
+            TimeSpan remaining = mBuilding.GetBuildTimeRemaining(Now);
+            long seconds = (long)Math.Floor(remaining.TotalSeconds);
+            if (seconds != mLastTimeSeconds)
+            {
+                GameUtility.SetOptionalTextTimeSpan(buildingTime, remaining < TimeSpan.Zero ? TimeSpan.Zero : remaining);
+                mLastTimeSeconds = seconds;
+            }
+        }
+        if (mUpdateCountdown)
+        {
+            TimeSpan remaining = mEndTime - Now;
+            long seconds = (long)Math.Floor(remaining.TotalSeconds);
+            if (seconds != mEndSeconds)
+            {
+                GameUtility.SetOptionalTextTimeSpan(countdownText, remaining < TimeSpan.Zero ? TimeSpan.Zero : remaining);
+                mEndSeconds = seconds;
+            }
+        }
+    }
+
+    protected override void OnDeactivated()
+    {
+        mEngine = null;
+        mBuilding = null;
+        mUpdate = false;
+    }
+
+    public void OnEditName() =>
+        UIManager.instance?.dialogBoxManager?.GetDialog<CustomEngineNameDialogBox>()?.Show(() =>
+        {
+            if (engineName != null)
+                Manager?.customEngine?.GetName(engineName);
+        });
+
+    public void OnEditColour() =>
+        UIManager.instance?.dialogBoxManager?.GetDialog<CustomEngineColourDialogBox>()?.Show(() =>
+        {
+            if (Manager?.customEngine is CustomEngine record)
+                SetupColours(record, Manager);
+        });
+
+    public void OnNewCycle() => Manager?.MarkAsSeen(ShowNewCycle);
+
+    public void ShowNewCycle()
+    {
+        GameUtility.SetActive(newCycleObject, false);
+        if (newCycleAnimation != null)
+        {
+            newCycleAnimation.ResetTrigger(NEW_CYCLE_TRIGGER);
+            newCycleAnimation.SetTrigger(NEW_CYCLE_TRIGGER);
+        }
+        if (mIsUsing)
+            GameUtility.SetActive(usingObject, true);
+        GameUtility.SetActive(countdownObject, true);
+    }
+}
