@@ -157,6 +157,15 @@ public sealed class CarOverviewSceneTests : IDisposable
     [InlineData(CarTestScenes.COMPARISON)]
     [InlineData(CarTestScenes.GARAGE)]
     [InlineData(MyTeamTestScene.NAME)]
+    [InlineData(CarScreensTestScene.HQ_NAME)]
+    [InlineData(CarScreensTestScene.ENGINE_UPGRADE_NAME)]
+    [InlineData(CarScreensTestScene.ENGINE_SWAP_NAME)]
+    [InlineData(CarScreensTestScene.POWERTRAIN_NAME)]
+    [InlineData(HeadquartersTestScenes.HIRE_STAFF)]
+    [InlineData(HeadquartersTestScenes.CUSTOM_ENGINE_CARD)]
+    [InlineData(EngineTestScenes.ENGINE_CARD)]
+    [InlineData(EngineTestScenes.ENGINE_TRAITS_MODES)]
+    [InlineData(EngineTestScenes.ENGINE_SELECTION)]
     public void ASceneOpenedAloneShowsTheTextsOfTheTablesAndNoKey(string inScene)
     {
         UIDriver ui = Open(inScene);

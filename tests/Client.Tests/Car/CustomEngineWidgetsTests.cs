@@ -278,7 +278,7 @@ public sealed class CustomEngineWidgetsTests : IDisposable
         var card = mUI.Engine.FindComponent<UICustomEngine>()!;
         // Three slots: car 2 runs two modes, so its third entry is an empty slot.
         Assert.All(card.car1Modes.Concat(card.car2Modes), e => Assert.True(e.SceneObject.ActiveSelf));
-        Assert.Equal("Empty", card.car2Modes[2].text);
+        Assert.Equal(Localisation.Localise(UICustomEngine.EMPTY_SLOT_KEY), card.car2Modes[2].text);
         Assert.True(card.buildingObject!.ActiveSelf);
         Assert.False(card.idleObject!.ActiveSelf);
         Assert.True(card.isResearchTimerRunning);

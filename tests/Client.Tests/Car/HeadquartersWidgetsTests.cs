@@ -103,7 +103,8 @@ public sealed class HeadquartersWidgetsTests : IDisposable
         level.Setup();
         Assert.Equal(UIHeadquartersLevelWidget.Mode.Upgrade, level.mode);
         Assert.True(level.lockedOject!.ActiveSelf);
-        Assert.Equal("Series 4", level.lockedTier!.text);
+        StringVariableParser.intValue1 = 4;
+        Assert.Equal(Localisation.Localise(UIHeadquartersLevelWidget.LOCKED_KEY), level.lockedTier!.text);
         Assert.False(level.upgradeHqButton!.SceneObject.ActiveSelf);
 
         Game.instance.player.playerChampionshipData.currentSeriesID = 3;
@@ -111,7 +112,8 @@ public sealed class HeadquartersWidgetsTests : IDisposable
         Assert.False(level.lockedOject.ActiveSelf);
         Assert.Equal("3", level.nextLevel!.levelNumber!.text);
         // Level 3 holds 80 staff against level 2's 60.
-        Assert.Equal("+20 staff", level.staffCapacity!.text);
+        StringVariableParser.intValue1 = 20;
+        Assert.Equal(Localisation.Localise(UIHeadquartersLevelWidget.STAFF_CAPACITY_KEY), level.staffCapacity!.text);
         Assert.Equal(200, level.upgradeHqButton.transaction!.money);
 
         HQ.Setup(new HeadquartersData { HQLevel = 3, StaffLevel = 2 });
@@ -255,12 +257,12 @@ public sealed class HeadquartersWidgetsTests : IDisposable
         screen.Refresh(true);
         UIProject widget = screen.projectInfoPopup!.projectSummary!;
         Assert.Equal(Project.State.InProgress, widget.state);
-        Assert.Equal("Halve", widget.rushButtonText!.text);
+        Assert.Equal(Localisation.Localise(RushButtonText.HALVE_KEY), widget.rushButtonText!.text);
         Assert.False(widget.advertObject!.ActiveSelf);
 
         HQ.Setup(new HeadquartersData { HQLevel = 2, StaffLevel = 2, CompletedProjects = [1], ProjectInProgress = new ProjectInProgress { ProjectID = 2, EndTime = ServerMs(TimeSpan.FromSeconds(20)), StaffAllocated = 10 } });
         widget.Setup(widget.project, Project.State.InProgress);
-        Assert.Equal("Finish", widget.rushButtonText.text);
+        Assert.Equal(Localisation.Localise(RushButtonText.FINISH_KEY), widget.rushButtonText.text);
         widget.RushProject();
         Assert.False(widget.rushedAnimation!.ActiveSelf);
         Assert.False(widget.rushButton!.interactable);

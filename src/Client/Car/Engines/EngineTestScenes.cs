@@ -40,8 +40,7 @@ public static class EngineTestScenes
     public static Game Prepare(Engine inEngine)
     {
         inEngine.ClearColour = new Colour(12, 14, 18);
-        if (!Localisation.isStarted)
-            Localisation.Start(inEngine.Preferences);
+        TestSceneUI.LoadShippedTexts(inEngine);
         UITraitSprites.atlases ??= App.IsActive ? null : LoadAtlases();
         return Game.instance ?? CarScreensTestScene.SampleGame(BackendUtils.deviceClock.GetUtcNow().UtcDateTime);
     }

@@ -80,8 +80,7 @@ public static class HeadquartersTestScenes
     {
         SceneObject root = UIBuild.Canvas(inScene, "CustomEngineCard").SceneObject;
         root.Engine.ClearColour = new Colour(12, 14, 18);
-        if (!Localisation.isStarted)
-            Localisation.Start(root.Engine.Preferences);
+        TestSceneUI.LoadShippedTexts(root.Engine);
         Install();
         UICustomEngine card = UICustomEngine.Build(root, "Card", UIBuild.CENTRE, Vector2.Zero);
         card.Setup(Game.instance!.customEngineManager!.customEngine, true);
@@ -107,8 +106,7 @@ public static class HeadquartersTestScenes
 
         protected override void OnCreated()
         {
-            if (!Localisation.isStarted)
-                Localisation.Start(Engine.Preferences);
+            TestSceneUI.LoadShippedTexts(Engine);
             Install();
             TestSceneUI.RegisterDialogs(Engine);
         }

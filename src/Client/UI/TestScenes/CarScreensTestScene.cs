@@ -31,6 +31,8 @@ public sealed class CarScreensTestScene : Component
 
     public static void Build(Scene inScene, string inName, string inScreen, Action<Scene> inBuildScreen)
     {
+        // The texts first: labels read theirs as they are made.
+        TestSceneUI.LoadShippedTexts(inScene.Engine);
         SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var manager = uiObject.AddComponent<UIManager>();
         manager.screenData = new[] { "", "", "", "", "" };
