@@ -117,6 +117,61 @@ public sealed class CustomEngineWidgetsTests : IDisposable
         Assert.True(dialog.IsActive());
     }
 
+    // The swap dialog's scene, closed again, with its screen to put a slot widget on.
+    private (CustomEngineSwapDialogBox dialog, SceneObject screen) SwapScene()
+    {
+        Load(HeadquartersTestScenes.SWAP_MODE, true);
+        CustomEngineSwapDialogBox dialog = Dialog<CustomEngineSwapDialogBox>();
+        dialog.OnBackButton();
+        Assert.False(dialog.IsActive());
+        return (dialog, mUI.Engine.FindComponent<DialogsTestScene.TestScreen>()!.SceneObject);
+    }
+
+    [Theory]
+    [InlineData(0, 0, CustomEngineSwapDialogBox.Mode.Modes_Low)]
+    [InlineData(2, 1, CustomEngineSwapDialogBox.Mode.Modes)]
+    public void AModeSlotsSwapButtonOpensTheDialogForItsCarAndSlotLowOnlyInSlotZero(int inSlot, int inCar, CustomEngineSwapDialogBox.Mode inMode)
+    {
+        (CustomEngineSwapDialogBox dialog, SceneObject screen) = SwapScene();
+        var entry = UIEngineModeSlotEntry.Build(screen, "Entry", new System.Numerics.Vector2(40f, -200f));
+        entry.SetupCustomEngineModeForCar(EngineMode.Medium, inSlot, inCar, null, true, true);
+        mUI.RunFrames(1);
+        mUI.Click(HeadquartersTestScenes.SWAP_MODE + "-screen/Entry/Swap");
+
+        Assert.True(dialog.IsActive());
+        Assert.Equal((inMode, inSlot, inCar), (dialog.mode, dialog.slotIndex, dialog.carIndex));
+        Assert.Equal(CustomEngineSwapDialogBox.ModeCandidates(Record, inCar, inMode == CustomEngineSwapDialogBox.Mode.Modes_Low), dialog.listedIds);
+        Assert.Equal(inMode == CustomEngineSwapDialogBox.Mode.Modes_Low, dialog.lowModeText!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATraitSlotsInstallAndSwapButtonsOpenTheDialogOnThatSlotInTraitsMode()
+    {
+        (CustomEngineSwapDialogBox dialog, SceneObject screen) = SwapScene();
+        var slot = UIEngineTrait.Build(screen, "Slot", new System.Numerics.Vector2(40f, -200f));
+        // Slot 1 is empty and trait 2 waits: the install button offers it.
+        slot.SetupCustomEngineEmptyTrait(Record, true, 1);
+        mUI.RunFrames(1);
+        mUI.Click(HeadquartersTestScenes.SWAP_MODE + "-screen/Slot/Install");
+        Assert.True(dialog.IsActive());
+        Assert.Equal((CustomEngineSwapDialogBox.Mode.Traits, 1, 0), (dialog.mode, dialog.slotIndex, dialog.carIndex));
+        Assert.Equal([2], dialog.listedIds);
+        Assert.True(dialog.traitsObject!.ActiveSelf);
+        Assert.False(dialog.modesObject!.ActiveSelf);
+
+        dialog.Select(2);
+        dialog.OnContinueButton();
+        Assert.Equal([CustomEngineManager.CustomEngine_SetTrait], Sent());
+        dialog.OnBackButton();
+        mRoad.client.calls.Clear();
+
+        slot.SetupCustomEngineTrait(new StatsTrait(), Record, 0);
+        mUI.RunFrames(1);
+        mUI.Click(HeadquartersTestScenes.SWAP_MODE + "-screen/Slot/Swap");
+        Assert.True(dialog.IsActive());
+        Assert.Equal((CustomEngineSwapDialogBox.Mode.Traits, 0), (dialog.mode, dialog.slotIndex));
+    }
+
     [Fact]
     public void TheColourDialogSendsOnlyAChangedPair()
     {

@@ -372,10 +372,12 @@ public sealed class UIEngineModeSlotEntry : Component
     public void GoToEngineSelectionScreen() =>
         UIManager.instance?.ChangeScreen(EngineSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
 
-    public void OnSwapCustomMode()
-    {
-        // pending: the custom engine's swap dialog, in its low-power kind for slot 0 and its modes kind for the others.
-    }
+    /// <summary>Opens the swap dialog on this slot of the car: slot 0 takes only a low-power mode.</summary>
+    public void OnSwapCustomMode() =>
+        UIManager.instance?.dialogBoxManager?.GetDialog<CustomEngineSwapDialogBox>()?.Show(mSlotIndex, mCarId, SwapKind(mSlotIndex), OnSwapComplete);
+
+    public static CustomEngineSwapDialogBox.Mode SwapKind(int inSlot) =>
+        inSlot == 0 ? CustomEngineSwapDialogBox.Mode.Modes_Low : CustomEngineSwapDialogBox.Mode.Modes;
 
     public void OnSwapComplete()
     {

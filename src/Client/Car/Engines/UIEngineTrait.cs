@@ -230,10 +230,9 @@ public sealed class UIEngineTrait : UITrait
         UIManager.instance?.ChangeScreen(EngineSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
-    public void OnSwapCustomEngineTrait()
-    {
-        // pending: the custom engine's swap dialog, opened for this slot in its traits mode.
-    }
+    /// <summary>Opens the swap dialog on this trait slot, listing the owned traits no slot holds.</summary>
+    public void OnSwapCustomEngineTrait() =>
+        UIManager.instance?.dialogBoxManager?.GetDialog<CustomEngineSwapDialogBox>()?.Show(mIndex, 0, CustomEngineSwapDialogBox.Mode.Traits, OnEngineModeChange);
 
     public void OnRemoveCustomEngineTrait() =>
         Game.instance?.customEngineManager?.RemoveEngineTrait(mIndex, OnEngineModeChange);
