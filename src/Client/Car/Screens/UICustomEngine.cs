@@ -60,10 +60,13 @@ public sealed class UICustomEngine : Component
     public DateTime countdownEnd => mEndTime;
     public bool isResearchTimerRunning => mUpdate;
 
-    /// <summary>The card as a strip: the engine and its buttons, the stats, the modes and traits, then the research and the cycle.</summary>
-    public static UICustomEngine Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, int inModeEntries = 3, int inTraitSlots = 2)
+    /// <summary>
+    /// The card as a strip: the engine and its buttons, the stats, the modes and traits, then the research and the
+    /// cycle. Stacked, it fits a page: the modes and traits go under the engine, the research beside the stats.
+    /// </summary>
+    public static UICustomEngine Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, int inModeEntries = 3, int inTraitSlots = 2, bool inStacked = false)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(1200f, 190f));
+        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, inStacked ? new Vector2(850f, 290f) : new Vector2(1200f, 190f));
         UIBuild.Image(rect, HQUILayout.PANEL);
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UICustomEngine>();
@@ -85,12 +88,17 @@ public sealed class UICustomEngine : Component
         card.reliability = UIEngineStatUpgradeWidget.BuildCompact(root, "Reliability", new Vector2(306f, -56f));
         card.fuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(root, "FuelEfficiency", new Vector2(306f, -96f));
 
-        SceneObject modes = HQUILayout.Group(root, "Modes", new Vector2(620f, -12f), new Vector2(344f, 170f));
+        SceneObject modes = inStacked
+            ? HQUILayout.Group(root, "Modes", new Vector2(16f, -188f), new Vector2(720f, 100f))
+            : HQUILayout.Group(root, "Modes", new Vector2(620f, -12f), new Vector2(344f, 170f));
         card.car1Modes = Enumerable.Range(0, inModeEntries).Select(i => UIEngineModeSlotEntry.BuildCompact(modes, "Car1Mode" + i, new Vector2(0f, -i * 32f))).ToArray();
         card.car2Modes = Enumerable.Range(0, inModeEntries).Select(i => UIEngineModeSlotEntry.BuildCompact(modes, "Car2Mode" + i, new Vector2(176f, -i * 32f))).ToArray();
-        card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => UIEngineTrait.BuildCompact(modes, "Trait" + i, new Vector2(i % 2 * 176f, -inModeEntries * 32f - 6f - i / 2 * 44f))).ToArray();
+        Vector2 TraitSlot(int i) => inStacked
+            ? new Vector2(364f + i % 2 * 176f, -i / 2 * 44f)
+            : new Vector2(i % 2 * 176f, -inModeEntries * 32f - 6f - i / 2 * 44f);
+        card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => UIEngineTrait.BuildCompact(modes, "Trait" + i, TraitSlot(i))).ToArray();
 
-        SceneObject state = HQUILayout.Group(root, "State", new Vector2(976f, -16f), new Vector2(214f, 160f));
+        SceneObject state = HQUILayout.Group(root, "State", inStacked ? new Vector2(626f, -16f) : new Vector2(976f, -16f), new Vector2(214f, 160f));
         card.idleObject = HQUILayout.Label(state, "Idle", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011232", 16, UIProjectNode.IDLE).SceneObject;
         card.buildingObject = HQUILayout.Group(state, "Building", Vector2.Zero, new Vector2(230f, 52f));
         HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011233", 16, UIProjectNode.IN_PROGRESS);
