@@ -24,7 +24,6 @@ public sealed class CustomEngineWidgetsTests : IDisposable
         {
             [UICustomEngineUpgrade.MINUTES_KEY] = "{intValue1}m {intValue2}s",
             [UICustomEngineUpgrade.HOURS_KEY] = "{intValue1}h {intValue2}m",
-            [UICustomEngine.EMPTY_SLOT_KEY] = "Empty",
             [UICustomEngineUpgrade.TOP_SPEED.title] = "+{intValue1} top speed",
         });
     }
@@ -115,6 +114,61 @@ public sealed class CustomEngineWidgetsTests : IDisposable
         Assert.Contains($"\"mode\":{(int)EngineMode.EcoMode}", body);
         // The dialog stays until the reply has come.
         Assert.True(dialog.IsActive());
+    }
+
+    // The swap dialog's scene, closed again, with its screen to put a slot widget on.
+    private (CustomEngineSwapDialogBox dialog, SceneObject screen) SwapScene()
+    {
+        Load(HeadquartersTestScenes.SWAP_MODE, true);
+        CustomEngineSwapDialogBox dialog = Dialog<CustomEngineSwapDialogBox>();
+        dialog.OnBackButton();
+        Assert.False(dialog.IsActive());
+        return (dialog, mUI.Engine.FindComponent<DialogsTestScene.TestScreen>()!.SceneObject);
+    }
+
+    [Theory]
+    [InlineData(0, 0, CustomEngineSwapDialogBox.Mode.Modes_Low)]
+    [InlineData(2, 1, CustomEngineSwapDialogBox.Mode.Modes)]
+    public void AModeSlotsSwapButtonOpensTheDialogForItsCarAndSlotLowOnlyInSlotZero(int inSlot, int inCar, CustomEngineSwapDialogBox.Mode inMode)
+    {
+        (CustomEngineSwapDialogBox dialog, SceneObject screen) = SwapScene();
+        var entry = UIEngineModeSlotEntry.Build(screen, "Entry", new System.Numerics.Vector2(40f, -200f));
+        entry.SetupCustomEngineModeForCar(EngineMode.Medium, inSlot, inCar, null, true, true);
+        mUI.RunFrames(1);
+        mUI.Click(HeadquartersTestScenes.SWAP_MODE + "-screen/Entry/Swap");
+
+        Assert.True(dialog.IsActive());
+        Assert.Equal((inMode, inSlot, inCar), (dialog.mode, dialog.slotIndex, dialog.carIndex));
+        Assert.Equal(CustomEngineSwapDialogBox.ModeCandidates(Record, inCar, inMode == CustomEngineSwapDialogBox.Mode.Modes_Low), dialog.listedIds);
+        Assert.Equal(inMode == CustomEngineSwapDialogBox.Mode.Modes_Low, dialog.lowModeText!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATraitSlotsInstallAndSwapButtonsOpenTheDialogOnThatSlotInTraitsMode()
+    {
+        (CustomEngineSwapDialogBox dialog, SceneObject screen) = SwapScene();
+        var slot = UIEngineTrait.Build(screen, "Slot", new System.Numerics.Vector2(40f, -200f));
+        // Slot 1 is empty and the second owned trait waits: the install button offers it.
+        slot.SetupCustomEngineEmptyTrait(Record, true, 1);
+        mUI.RunFrames(1);
+        mUI.Click(HeadquartersTestScenes.SWAP_MODE + "-screen/Slot/Install");
+        Assert.True(dialog.IsActive());
+        Assert.Equal((CustomEngineSwapDialogBox.Mode.Traits, 1, 0), (dialog.mode, dialog.slotIndex, dialog.carIndex));
+        Assert.Equal([EngineTestScenes.LONG_GEARS], dialog.listedIds);
+        Assert.True(dialog.traitsObject!.ActiveSelf);
+        Assert.False(dialog.modesObject!.ActiveSelf);
+
+        dialog.Select(EngineTestScenes.LONG_GEARS);
+        dialog.OnContinueButton();
+        Assert.Equal([CustomEngineManager.CustomEngine_SetTrait], Sent());
+        dialog.OnBackButton();
+        mRoad.client.calls.Clear();
+
+        slot.SetupCustomEngineTrait(Game.instance!.traitManager!.GetTrait(EngineTestScenes.QUICK_SHIFT)!, Record, 0);
+        mUI.RunFrames(1);
+        mUI.Click(HeadquartersTestScenes.SWAP_MODE + "-screen/Slot/Swap");
+        Assert.True(dialog.IsActive());
+        Assert.Equal((CustomEngineSwapDialogBox.Mode.Traits, 0), (dialog.mode, dialog.slotIndex));
     }
 
     [Fact]
@@ -278,11 +332,23 @@ public sealed class CustomEngineWidgetsTests : IDisposable
         var card = mUI.Engine.FindComponent<UICustomEngine>()!;
         // Three slots: car 2 runs two modes, so its third entry is an empty slot.
         Assert.All(card.car1Modes.Concat(card.car2Modes), e => Assert.True(e.SceneObject.ActiveSelf));
-        Assert.Equal(Localisation.Localise(UICustomEngine.EMPTY_SLOT_KEY), card.car2Modes[2].text);
+        Assert.Equal([EngineMode.SuperLow, EngineMode.Medium, EngineMode.Count], card.car2Modes.Select(e => e.engineMode));
+        Assert.Equal(UIEngineModeSlotEntry.Mode.None, card.car2Modes[2].status);
+        Assert.Equal(UIEngineModeSlotEntry.Mode.Equipped, card.car1Modes[0].status);
+        Assert.Equal((int)EngineMode.Overtake, (int)card.car1Modes[2].engineMode);
+        // The stats read against the tree's maxima.
+        Assert.Equal("205", card.topSpeed!.value!.text);
+        Assert.Equal("/ " + Game.instance!.customEngineManager!.GetMaxTopSpeed(), card.topSpeed.maxValue!.text);
+        // Slot 0 holds its trait, with its swap and remove; slot 1 is empty and offers the one trait left to install.
+        Assert.Equal(EngineTestScenes.QUICK_SHIFT, card.traitWidgets[0].trait?.traitID);
+        Assert.True(card.traitWidgets[0].swapButton!.SceneObject.ActiveSelf);
+        Assert.Null(card.traitWidgets[1].trait);
+        Assert.True(card.traitWidgets[1].installButton!.interactable);
+        Assert.Equal("1", card.traitWidgets[1].traitsInstallNumText!.text);
         Assert.True(card.buildingObject!.ActiveSelf);
         Assert.False(card.idleObject!.ActiveSelf);
         Assert.True(card.isResearchTimerRunning);
-        Assert.Equal(UICustomEngine.ToColor(Game.instance!.customEngineManager!.GetColour(4)), card.engineColour2!.color);
+        Assert.Equal(UICustomEngine.ToColor(Game.instance.customEngineManager.GetColour(4)), card.engineColour2!.color);
 
         Record.Data.MaxModes = 2;
         card.Setup(Record, true);

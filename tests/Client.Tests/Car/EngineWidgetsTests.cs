@@ -61,6 +61,49 @@ public sealed class EngineWidgetsTests : IDisposable
         Assert.True(ui.Find(inPath).ActiveInHierarchy);
     }
 
+    [Fact]
+    public void TheUpgradeScreenShowsTheCustomEngineOnItsCardAndEachCarsSlotsSwapForThatCar()
+    {
+        UIDriver ui = Open(CarScreensTestScene.ENGINE_UPGRADE_NAME);
+        TestSceneUI.RegisterDialogs(ui.Engine);
+        UIManager.instance!.GetOrCreateDialogBoxManager().Load();
+        ui.Driver.StepUntil(() => UIManager.instance.dialogBoxManager is { isReady: true }, 30);
+        CustomEngine record = Game.customEngineManager!.customEngine!;
+        record.Data.MaxModes = 2;
+        record.Data.Modes = [(int)EngineMode.Low, (int)EngineMode.Medium, (int)EngineMode.SuperLow, (int)EngineMode.Overtake];
+        record.Data.Modes2 = [(int)EngineMode.Low, (int)EngineMode.Medium];
+        List<EngineBalanceData>? all = null;
+        Game.balanceDataManager!.GetAllEngineBalanceData(ref all);
+        var custom = new EngineInventoryItem(all!.First(e => e.IsCustom));
+
+        var screen = ui.Engine.FindComponent<EngineUpgradeScreen>()!;
+        screen.SetEngine(custom);
+        Assert.True(screen.customEngineWidget!.SceneObject.ActiveSelf);
+        Assert.All(screen.engineObjects, o => Assert.False(o.ActiveSelf));
+        Assert.Equal(EngineMode.Medium, screen.customEngineWidget.car2Modes[1].engineMode);
+
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/ModesTab");
+        Assert.True(screen.customEngineModesObject!.ActiveSelf);
+        Assert.False(screen.modesObject!.ActiveSelf);
+        Assert.False(screen.customEngineWidget.SceneObject.ActiveSelf);
+        Assert.Equal((0, 1), (screen.car1ModesWidget!.selectedCar, screen.car2ModesWidget!.selectedCar));
+
+        // Car 2's slot 0 offers only the owned low-power mode it does not run.
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/CustomModes/Car2Modes/SelectedSlot/Entry0/Swap");
+        CustomEngineSwapDialogBox dialog = UIManager.instance.dialogBoxManager!.GetDialog<CustomEngineSwapDialogBox>()!;
+        Assert.True(dialog.IsActive());
+        Assert.Equal((CustomEngineSwapDialogBox.Mode.Modes_Low, 0, 1), (dialog.mode, dialog.slotIndex, dialog.carIndex));
+        Assert.Equal([(int)EngineMode.SuperLow], dialog.listedIds);
+        dialog.OnBackButton();
+
+        // Back to an ordinary engine: its own widgets return and the card goes.
+        screen.SetEngine(Game.inventoryManager!.Engines[0]);
+        ui.RunFrames(3);
+        ui.Click(EngineUpgradeScreen.SCREEN_NAME + "/Panel/CoreTab");
+        Assert.False(screen.customEngineWidget.SceneObject.ActiveSelf);
+        Assert.True(screen.statWidgets[0].SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, UIEngineTrait.LockedState.Locked, true, UIEngineTrait.UNLOCK_KEY)]
     [InlineData(1, UIEngineTrait.LockedState.ActiveDefect, true, UIEngineTrait.FIX_KEY)]

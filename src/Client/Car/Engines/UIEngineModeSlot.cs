@@ -87,7 +87,9 @@ public sealed class UIEngineModeSlot : Component
     public void SetupForCar(EngineMode inMode, int inSlot, int inCarId, Action? inOnSlotToggled, Action? inOnEntryToggled, bool inEngineEquipped, bool inCanSwap)
     {
         BeginCustom(inSlot, inOnSlotToggled);
-        ShowEntry(0).SetupCustomEngineModeForCar(inMode, inSlot, inCarId, inOnSlotToggled, false, inCanSwap);
+        // A slot that is only its selector has no entry to show the mode in.
+        if (entries.Length > 0)
+            ShowEntry(0).SetupCustomEngineModeForCar(inMode, inSlot, inCarId, inOnSlotToggled, false, inCanSwap);
         EndSetup(1);
     }
 
@@ -96,7 +98,8 @@ public sealed class UIEngineModeSlot : Component
     {
         BeginCustom(inSlot, inOnSlotToggled);
         mIsUpgrading = inUpgrading;
-        ShowEntry(0).SetupCustomEngineMode(inMode, inOnEntryToggled);
+        if (entries.Length > 0)
+            ShowEntry(0).SetupCustomEngineMode(inMode, inOnEntryToggled);
         EndSetup(1);
     }
 

@@ -112,6 +112,21 @@ public sealed class UIEngineModeSlotEntry : Component
         return entry;
     }
 
+    /// <summary>A narrow entry for the custom-engine card: the mode's icon and name, dimmed while the slot is empty.</summary>
+    public static UIEngineModeSlotEntry BuildCompact(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 168f)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 30f));
+        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.22f));
+        SceneObject root = rect.SceneObject;
+        var entry = root.AddComponent<UIEngineModeSlotEntry>();
+        RectTransform iconRect = UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(4f, -3f), new Vector2(24f, 24f));
+        entry.engineModeIcon = iconRect.SceneObject.AddComponent<UIEngineModeIcon>();
+        entry.engineModeIcon.engineModeIcon = UIBuild.Image(iconRect, Color.white);
+        entry.modeNameText = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(34f, -4f), new Vector2(inWidth - 38f, 22f)), "", 14, Color.white);
+        entry.disabledObject = UIBuild.Image(UIBuild.Element(root, "Disabled", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 30f)), new Color(0f, 0f, 0f, 0.35f)).SceneObject;
+        return entry;
+    }
+
     private static (Toggle toggle, SceneObject active, SceneObject root) CarToggle(SceneObject inParent, string inName, string inLabel, float inX)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, -6f), new Vector2(58f, 32f));
@@ -372,10 +387,12 @@ public sealed class UIEngineModeSlotEntry : Component
     public void GoToEngineSelectionScreen() =>
         UIManager.instance?.ChangeScreen(EngineSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
 
-    public void OnSwapCustomMode()
-    {
-        // pending: the custom engine's swap dialog, in its low-power kind for slot 0 and its modes kind for the others.
-    }
+    /// <summary>Opens the swap dialog on this slot of the car: slot 0 takes only a low-power mode.</summary>
+    public void OnSwapCustomMode() =>
+        UIManager.instance?.dialogBoxManager?.GetDialog<CustomEngineSwapDialogBox>()?.Show(mSlotIndex, mCarId, SwapKind(mSlotIndex), OnSwapComplete);
+
+    public static CustomEngineSwapDialogBox.Mode SwapKind(int inSlot) =>
+        inSlot == 0 ? CustomEngineSwapDialogBox.Mode.Modes_Low : CustomEngineSwapDialogBox.Mode.Modes;
 
     public void OnSwapComplete()
     {

@@ -106,6 +106,38 @@ public sealed class UIEngineTrait : UITrait
         return widget;
     }
 
+    /// <summary>
+    /// A narrow trait slot for the custom-engine card: icon, name, the empty mark, the swap, remove and install
+    /// buttons and the install counter; no description, states or unlock price.
+    /// </summary>
+    public static UIEngineTrait BuildCompact(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 168f)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 40f));
+        UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
+        SceneObject root = rect.SceneObject;
+        float nameWidth = inWidth - 96f;
+        UIImage icon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -6f), new Vector2(28f, 28f)), Color.white);
+        UIText name = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(40f, -2f), new Vector2(nameWidth, 20f)), "", 13, Color.white);
+        SceneObject negative = UIBuild.Image(UIBuild.Element(root, "Defect", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(3f, 40f)), new Color(0.85f, 0.3f, 0.25f)).SceneObject;
+        SceneObject empty = UIBuild.Label(UIBuild.Element(root, "Empty", UIBuild.TOP_LEFT, new Vector2(40f, -2f), new Vector2(nameWidth, 20f)), "—", 14, UIDialogLayout.DIM_TEXT).SceneObject;
+
+        var widget = root.AddComponent<UIEngineTrait>();
+        widget.traitIcon = [icon];
+        widget.traitName = [name];
+        widget.negativeObjects = [negative];
+        widget.emptyObjects = [empty];
+        widget.swapButton = UIBuild.Button(UIBuild.Element(root, "Swap", UIBuild.TOP_LEFT, new Vector2(inWidth - 54f, -6f), new Vector2(24f, 28f)), "⇄", UIDialogLayout.BUTTON, 14);
+        widget.removeTraitButton = UIBuild.Button(UIBuild.Element(root, "Remove", UIBuild.TOP_LEFT, new Vector2(inWidth - 28f, -6f), new Vector2(24f, 28f)), "×", UIDialogLayout.BUTTON, 14);
+        widget.installButton = UIBuild.Button(UIBuild.Element(root, "Install", UIBuild.TOP_LEFT, new Vector2(inWidth - 54f, -6f), new Vector2(50f, 28f)), "+", UIDialogLayout.CONFIRM, 14);
+        RectTransform count = UIBuild.Element(root, "InstallCount", UIBuild.TOP_LEFT, new Vector2(40f, -22f), new Vector2(nameWidth, 16f));
+        widget.traitsInstallNumObject = count.SceneObject;
+        widget.traitsInstallNumText = UIBuild.Label(count, "", 11, UIDialogLayout.DIM_TEXT);
+        widget.WireButtons();
+        widget.SetAllGroups(false);
+        widget.HideCustomButtons();
+        return widget;
+    }
+
     private void WireButtons()
     {
         swapButton?.onClick.AddListener(OnSwapCustomEngineTrait);
@@ -196,6 +228,11 @@ public sealed class UIEngineTrait : UITrait
         mIndex = inSlot;
         SetAllGroups(false);
         SetEmptyObjectsActive(true);
+        // A slot emptied since it last showed a trait keeps none of its name or defect mark.
+        foreach (ITextLabel? label in traitName)
+            if (label is { isDestroyed: false })
+                label.SetText("");
+        GameUtility.SetActive(negativeObjects, false);
         GameUtility.SetActive(unlockButton, false);
         GameUtility.SetActive(upgradeTime, false);
         GameUtility.SetActive(swapButton, false);
@@ -230,10 +267,9 @@ public sealed class UIEngineTrait : UITrait
         UIManager.instance?.ChangeScreen(EngineSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
-    public void OnSwapCustomEngineTrait()
-    {
-        // pending: the custom engine's swap dialog, opened for this slot in its traits mode.
-    }
+    /// <summary>Opens the swap dialog on this trait slot, listing the owned traits no slot holds.</summary>
+    public void OnSwapCustomEngineTrait() =>
+        UIManager.instance?.dialogBoxManager?.GetDialog<CustomEngineSwapDialogBox>()?.Show(mIndex, 0, CustomEngineSwapDialogBox.Mode.Traits, OnEngineModeChange);
 
     public void OnRemoveCustomEngineTrait() =>
         Game.instance?.customEngineManager?.RemoveEngineTrait(mIndex, OnEngineModeChange);

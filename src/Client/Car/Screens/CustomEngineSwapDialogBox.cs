@@ -38,6 +38,9 @@ public sealed class CustomEngineSwapDialogBox : UIDialogBox
     private Action? mOnContinueAction;
 
     public int selectedId => mSelectedId;
+    public Mode mode => mMode;
+    public int slotIndex => mIndex;
+    public int carIndex => mCarIndex;
 
     public static CustomEngineSwapDialogBox Build(SceneObject inCanvas)
     {

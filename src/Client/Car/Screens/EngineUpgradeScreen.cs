@@ -5,7 +5,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// The engine upgrade screen: one engine with three tabs, its core stats with their upgrades, its traits and its
-/// mode slots with each car's pick. Mode picks are edited on the page and sent when the screen is left.
+/// mode slots with each car's pick. Mode picks are edited on the page and sent when the screen is left. The
+/// custom engine shows its own card in place of the stats and traits, and one modes widget per car whose
+/// slots swap their mode at once.
 /// </summary>
 public sealed class EngineUpgradeScreen : UIScreen
 {
@@ -34,6 +36,15 @@ public sealed class EngineUpgradeScreen : UIScreen
     public int tutorialId = -1;
     /// <summary>The engine card the pages make up: the core page's stat widgets and the traits page's trait widgets.</summary>
     public UIEngineInfoWidget? engineInfoWidget;
+    /// <summary>What only an ordinary engine shows: the stat and trait widgets.</summary>
+    public SceneObject[] engineObjects = Array.Empty<SceneObject>();
+    /// <summary>What only the custom engine shows on the core and traits pages: its card.</summary>
+    public SceneObject[] customEngineObjects = Array.Empty<SceneObject>();
+    public UICustomEngine? customEngineWidget;
+    /// <summary>The custom engine's modes page, with a modes widget for each car.</summary>
+    public SceneObject? customEngineModesObject;
+    public UIUpgradeEngineModesWidget? car1ModesWidget;
+    public UIUpgradeEngineModesWidget? car2ModesWidget;
 
     private int mCarIndex = -1;
     private EngineInventoryItem? mEngineToOpenAt;
@@ -72,7 +83,28 @@ public sealed class EngineUpgradeScreen : UIScreen
         screen.engineInfoWidget.traitIcons = screen.traitWidgets;
         screen.modesObject = UIBuild.Element(panel.SceneObject, "Modes", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
         screen.upgradeModesWidget = UIUpgradeEngineModesWidget.Build(screen.modesObject, Vector2.Zero);
+        screen.engineObjects = screen.statWidgets.Select(w => w.SceneObject).Concat(screen.traitWidgets.Select(w => w.SceneObject)).ToArray();
+
+        screen.customEngineWidget = UICustomEngine.Build(panel.SceneObject, "CustomEngine", UIBuild.TOP_LEFT, new Vector2(24f, -150f), 3, 2, true);
+        screen.customEngineObjects = [screen.customEngineWidget.SceneObject];
+        screen.customEngineModesObject = UIBuild.Element(panel.SceneObject, "CustomModes", UIBuild.TOP_LEFT, new Vector2(24f, -150f), new Vector2(850f, 280f)).SceneObject;
+        screen.car1ModesWidget = CarModesWidget(screen.customEngineModesObject, "Car1Modes", 0);
+        screen.car2ModesWidget = CarModesWidget(screen.customEngineModesObject, "Car2Modes", 1);
+        screen.customEngineWidget.SceneObject.SetActive(false);
+        screen.customEngineModesObject.SetActive(false);
         return screen;
+    }
+
+    // One car's custom-engine modes: the slot selectors and the slot's one mode with its swap, under the car's name.
+    private static UIUpgradeEngineModesWidget CarModesWidget(SceneObject inPage, string inName, int inCar)
+    {
+        UIUpgradeEngineModesWidget widget = UIUpgradeEngineModesWidget.Build(inPage, new Vector2(0f, -inCar * 140f), inName, 1);
+        // The widget stays on its car: its car tabs are not offered.
+        widget.driver1Toggle?.SceneObject.SetActive(false);
+        widget.driver2Toggle?.SceneObject.SetActive(false);
+        UIText car = UIBuild.Label(UIBuild.Element(widget.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(370f, 0f), new Vector2(300f, 36f)), "", 20, Color.white);
+        UIBuild.Localise(car, inCar == 0 ? EngineInfoDialogBox.CAR_1_KEY : EngineInfoDialogBox.CAR_2_KEY);
+        return widget;
     }
 
     private static Toggle Tab(SceneObject inParent, string inName, string inKey, int inIndex) =>
@@ -126,16 +158,41 @@ public sealed class EngineUpgradeScreen : UIScreen
     public void RefreshEngineUI()
     {
         bool showFinance = Game.instance?.tutorialManager?.IsInTutorialQueue(tutorialId, TUTORIAL_QUEUE_DEPTH) != true;
+        bool custom = isCustomEngine;
+        foreach (SceneObject part in engineObjects)
+            part.SetActive(!custom);
+        ShowCustomCard();
         if (mCurrentEngine != null)
-            engineInfoWidget?.Setup(mCurrentEngine, showFinance);
+        {
+            if (custom)
+                customEngineWidget?.Setup(mCurrentEngine, showFinance);
+            else
+                engineInfoWidget?.Setup(mCurrentEngine, showFinance);
+        }
         RefreshEngineModes();
+    }
+
+    public bool isCustomEngine => mCurrentEngine is { isCustomEngine: true };
+
+    // The custom engine's card stands in for the stats and traits, so the modes pages do not show it.
+    private void ShowCustomCard()
+    {
+        bool onModes = modesObject is { ActiveSelf: true } || customEngineModesObject is { ActiveSelf: true };
+        foreach (SceneObject part in customEngineObjects)
+            part.SetActive(isCustomEngine && !onModes);
     }
 
     public void RefreshEngineModes()
     {
         if (mCurrentEngine == null)
             return;
-        upgradeModesWidget?.Setup(mCurrentEngine, true, mCarIndex == -1 ? 0 : mCarIndex);
+        if (!mCurrentEngine.isCustomEngine)
+            upgradeModesWidget?.Setup(mCurrentEngine, true, mCarIndex == -1 ? 0 : mCarIndex);
+        else if (car1ModesWidget != null && car2ModesWidget != null)
+        {
+            car1ModesWidget.Setup(mCurrentEngine, true, 0);
+            car2ModesWidget.Setup(mCurrentEngine, true, 1);
+        }
     }
 
     public override void OnEnter()
@@ -188,8 +245,11 @@ public sealed class EngineUpgradeScreen : UIScreen
         RefreshEngineUI();
         if (upgradeTitle != null)
             UIBuild.Localise(upgradeTitle, inTitle);
-        foreach (SceneObject? page in new[] { coreObject, traitsObject, modesObject })
-            page?.SetActive(page == inPage);
+        // The custom engine's modes are on its own page.
+        SceneObject? shown = inPage == modesObject && isCustomEngine ? customEngineModesObject : inPage;
+        foreach (SceneObject? page in new[] { coreObject, traitsObject, modesObject, customEngineModesObject })
+            page?.SetActive(page == shown);
+        ShowCustomCard();
         // The tabs act as one group: the one switched on switches the others off.
         foreach (Toggle? tab in new[] { coreTab, traitsTab, modesTab })
             if (tab != null && tab != inTab)
@@ -204,6 +264,8 @@ public sealed class EngineUpgradeScreen : UIScreen
         mCarIndex = -1;
         mEngineToOpenAt = null;
         upgradeModesWidget?.CleanUp(false);
+        car1ModesWidget?.CleanUp(false);
+        car2ModesWidget?.CleanUp(false);
         base.OnExit();
     }
 }

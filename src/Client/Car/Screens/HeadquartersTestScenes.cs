@@ -35,6 +35,7 @@ public static class HeadquartersTestScenes
     public static Game SampleGame(DateTime inUtcNow)
     {
         Game game = CarScreensTestScene.SampleGame(inUtcNow);
+        EngineTestScenes.InstallTraits(game);
         long ends = new DateTimeOffset(ServerTime.ConvertLocalTimeToServerTime(inUtcNow + TimeSpan.FromMinutes(25))).ToUnixTimeMilliseconds();
         CustomEngineManager manager = game.customEngineManager!;
         manager.SetColourData(new CustomEngineColoursScriptableObject
@@ -58,8 +59,8 @@ public static class HeadquartersTestScenes
                 Modes = [(int)ZarnShared.EngineMode.Low, (int)ZarnShared.EngineMode.Medium, (int)ZarnShared.EngineMode.Overtake, (int)ZarnShared.EngineMode.SuperLow, (int)ZarnShared.EngineMode.EcoMode],
                 Modes1 = [(int)ZarnShared.EngineMode.Low, (int)ZarnShared.EngineMode.Medium, (int)ZarnShared.EngineMode.Overtake],
                 Modes2 = [(int)ZarnShared.EngineMode.SuperLow, (int)ZarnShared.EngineMode.Medium],
-                Traits = [1, 2],
-                TraitsActive = [1, null],
+                Traits = [EngineTestScenes.QUICK_SHIFT, EngineTestScenes.LONG_GEARS],
+                TraitsActive = [EngineTestScenes.QUICK_SHIFT, null],
                 Completed = [new CustomEngineUpgrade { Col = 0, Idx = 0 }],
                 Building = new CustomEngineUpgradeBuilding { Col = 1, Idx = 0, Staff = 5, EndTime = ends },
             },

@@ -17,13 +17,13 @@ public sealed class UICustomEngine : Component
 
     public UIText? engineName;
     public UIText? engineMark;
-    /// <summary>Top speed, reliability and fuel efficiency, each "value / maximum".</summary>
-    public UIText? topSpeed;
-    public UIText? reliability;
-    public UIText? fuelEfficiency;
-    public UIText[] car1Modes = Array.Empty<UIText>();
-    public UIText[] car2Modes = Array.Empty<UIText>();
-    public UIText[] traitWidgets = Array.Empty<UIText>();
+    /// <summary>Top speed, reliability and fuel efficiency, each against the tree's maximum.</summary>
+    public UIEngineStatUpgradeWidget? topSpeed;
+    public UIEngineStatUpgradeWidget? reliability;
+    public UIEngineStatUpgradeWidget? fuelEfficiency;
+    public UIEngineModeSlotEntry[] car1Modes = Array.Empty<UIEngineModeSlotEntry>();
+    public UIEngineModeSlotEntry[] car2Modes = Array.Empty<UIEngineModeSlotEntry>();
+    public UIEngineTrait[] traitWidgets = Array.Empty<UIEngineTrait>();
     public SceneObject? usingObject;
     public SceneObject? car1Object;
     public SceneObject? car2Object;
@@ -60,10 +60,13 @@ public sealed class UICustomEngine : Component
     public DateTime countdownEnd => mEndTime;
     public bool isResearchTimerRunning => mUpdate;
 
-    /// <summary>The card as a strip: the engine and its buttons, the stats, the modes and traits, then the research and the cycle.</summary>
-    public static UICustomEngine Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, int inModeEntries = 3, int inTraitSlots = 2)
+    /// <summary>
+    /// The card as a strip: the engine and its buttons, the stats, the modes and traits, then the research and the
+    /// cycle. Stacked, it fits a page: the modes and traits go under the engine, the research beside the stats.
+    /// </summary>
+    public static UICustomEngine Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, int inModeEntries = 3, int inTraitSlots = 2, bool inStacked = false)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(1200f, 190f));
+        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, inStacked ? new Vector2(850f, 290f) : new Vector2(1200f, 190f));
         UIBuild.Image(rect, HQUILayout.PANEL);
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UICustomEngine>();
@@ -81,16 +84,21 @@ public sealed class UICustomEngine : Component
         card.car1Object = HQUILayout.Label(card.usingObject, "Car1", Vector2.Zero, new Vector2(280f, 20f), "ZQK_Frontend_10000928", 14, HQUILayout.DIM).SceneObject;
         card.car2Object = HQUILayout.Label(card.usingObject, "Car2", new Vector2(0f, -22f), new Vector2(280f, 20f), "ZQK_Frontend_10000929", 14, HQUILayout.DIM).SceneObject;
 
-        card.topSpeed = StatRow(root, "TopSpeed", 0, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.TopSpeed));
-        card.reliability = StatRow(root, "Reliability", 1, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.Reliability));
-        card.fuelEfficiency = StatRow(root, "FuelEfficiency", 2, UIEngineStatUpgradeWidget.TitleKey(UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency));
+        card.topSpeed = UIEngineStatUpgradeWidget.BuildCompact(root, "TopSpeed", new Vector2(306f, -16f));
+        card.reliability = UIEngineStatUpgradeWidget.BuildCompact(root, "Reliability", new Vector2(306f, -56f));
+        card.fuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(root, "FuelEfficiency", new Vector2(306f, -96f));
 
-        SceneObject modes = HQUILayout.Group(root, "Modes", new Vector2(620f, -16f), new Vector2(330f, 160f));
-        card.car1Modes = Enumerable.Range(0, inModeEntries).Select(i => HQUILayout.Label(modes, "Car1Mode" + i, new Vector2(0f, -i * 24f), new Vector2(160f, 22f), "", 14)).ToArray();
-        card.car2Modes = Enumerable.Range(0, inModeEntries).Select(i => HQUILayout.Label(modes, "Car2Mode" + i, new Vector2(168f, -i * 24f), new Vector2(160f, 22f), "", 14)).ToArray();
-        card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => HQUILayout.Label(modes, "Trait" + i, new Vector2(i * 168f, -inModeEntries * 24f - 10f), new Vector2(160f, 22f), "", 14, HQUILayout.GOLD)).ToArray();
+        SceneObject modes = inStacked
+            ? HQUILayout.Group(root, "Modes", new Vector2(16f, -188f), new Vector2(720f, 100f))
+            : HQUILayout.Group(root, "Modes", new Vector2(620f, -12f), new Vector2(344f, 170f));
+        card.car1Modes = Enumerable.Range(0, inModeEntries).Select(i => UIEngineModeSlotEntry.BuildCompact(modes, "Car1Mode" + i, new Vector2(0f, -i * 32f))).ToArray();
+        card.car2Modes = Enumerable.Range(0, inModeEntries).Select(i => UIEngineModeSlotEntry.BuildCompact(modes, "Car2Mode" + i, new Vector2(176f, -i * 32f))).ToArray();
+        Vector2 TraitSlot(int i) => inStacked
+            ? new Vector2(364f + i % 2 * 176f, -i / 2 * 44f)
+            : new Vector2(i % 2 * 176f, -inModeEntries * 32f - 6f - i / 2 * 44f);
+        card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => UIEngineTrait.BuildCompact(modes, "Trait" + i, TraitSlot(i))).ToArray();
 
-        SceneObject state = HQUILayout.Group(root, "State", new Vector2(960f, -16f), new Vector2(230f, 160f));
+        SceneObject state = HQUILayout.Group(root, "State", inStacked ? new Vector2(626f, -16f) : new Vector2(976f, -16f), new Vector2(214f, 160f));
         card.idleObject = HQUILayout.Label(state, "Idle", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011232", 16, UIProjectNode.IDLE).SceneObject;
         card.buildingObject = HQUILayout.Group(state, "Building", Vector2.Zero, new Vector2(230f, 52f));
         HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011233", 16, UIProjectNode.IN_PROGRESS);
@@ -104,13 +112,6 @@ public sealed class UICustomEngine : Component
         UIBuild.Localise(UIDialogLayout.LabelOf(card.newCycleButton), "ZQK_Frontend_10011236");
         card.newCycleButton.onClick.AddListener(card.OnNewCycle);
         return card;
-    }
-
-    private static UIText StatRow(SceneObject inRoot, string inName, int inRow, string inTitleKey)
-    {
-        float y = -16f - inRow * 32f;
-        HQUILayout.Label(inRoot, inName + "Title", new Vector2(310f, y), new Vector2(180f, 28f), inTitleKey, 16, HQUILayout.DIM);
-        return HQUILayout.Label(inRoot, inName, new Vector2(490f, y), new Vector2(120f, 28f), "", 18);
     }
 
     private DateTime Now => utcNow?.Invoke() ?? TitleDataBackend.deviceUtcNow();
@@ -196,11 +197,11 @@ public sealed class UICustomEngine : Component
         SetupCountdown();
     }
 
-    private static void WriteStat(UIText? inLabel, UIEngineStatUpgradeWidget.EngineStats inStat, int inValue, int inMaximum) =>
-        inLabel?.SetText(UIEngineStatUpgradeWidget.Format(inStat, inValue, false) + " / " + UIEngineStatUpgradeWidget.Format(inStat, inMaximum, false));
+    private static void WriteStat(UIEngineStatUpgradeWidget? inWidget, UIEngineStatUpgradeWidget.EngineStats inStat, int inValue, int inMaximum) =>
+        inWidget?.Setup(inValue, inMaximum, inStat);
 
     /// <summary>Entry i shows mode i of the car while within the engine's slots; a slot the car has no mode for shows as empty; other entries hide.</summary>
-    public static void SetupModes(UIText[] inEntries, CustomEngine inRecord, int inCar)
+    public static void SetupModes(UIEngineModeSlotEntry[] inEntries, CustomEngine inRecord, int inCar)
     {
         List<int> modes = inRecord.GetEngineModes(inCar);
         int slots = inRecord.GetMaxModes();
@@ -211,15 +212,13 @@ public sealed class UICustomEngine : Component
             if (!shown)
                 continue;
             if (i < modes.Count)
-                Localisation.Localise(SimLocalisation.GetEningeModeID((EngineMode)modes[i]), inEntries[i]);
+                inEntries[i].SetupCustomEngineMode((EngineMode)modes[i], null);
             else
-                Localisation.Localise(EMPTY_SLOT_KEY, inEntries[i]);
+                inEntries[i].SetupCustomEngineEmptyMode();
         }
     }
 
-    public const string EMPTY_SLOT_KEY = "ZQK_Frontend_10011237";
-    public const string INSTALL_TRAIT_KEY = "ZQK_Frontend_10011238";
-
+    /// <summary>Every slot shows its installed trait, or an empty slot whose install button works while owned traits wait.</summary>
     private void SetupTraits(CustomEngine inRecord)
     {
         if (traitWidgets.Length == 0)
@@ -229,12 +228,13 @@ public sealed class UICustomEngine : Component
         int installed = active.Count(t => t != null);
         for (int i = 0; i < traitWidgets.Length; i++)
         {
-            UIText widget = traitWidgets[i];
+            UIEngineTrait widget = traitWidgets[i];
             widget.SceneObject.SetActive(true);
-            if (i < active.Count && active[i] is int trait)
-                widget.SetText(Game.instance?.traitManager?.GetTrait(trait)?.name ?? trait.ToString(CultureInfo.InvariantCulture));
+            // A trait the trait tables do not know cannot be drawn: its slot reads as empty.
+            if (i < active.Count && active[i] is int id && Game.instance?.traitManager?.GetTrait(id) is BaseTrait trait)
+                widget.SetupCustomEngineTrait(trait, inRecord, i);
             else
-                Localisation.Localise(installed < owned ? INSTALL_TRAIT_KEY : EMPTY_SLOT_KEY, widget);
+                widget.SetupCustomEngineEmptyTrait(inRecord, installed < owned, i);
         }
     }
 

@@ -43,14 +43,15 @@ public sealed class UIUpgradeEngineModesWidget : Component
     public bool driver1HasEngineEquipped => mDriver1HasEngineEquipped;
     public bool driver2HasEngineEquipped => mDriver2HasEngineEquipped;
 
-    public static UIUpgradeEngineModesWidget Build(SceneObject inParent, Vector2 inPosition)
+    /// <summary>The page: slot selectors, the car tabs, the selected slot with its alternatives and a line per slot.</summary>
+    public static UIUpgradeEngineModesWidget Build(SceneObject inParent, Vector2 inPosition, string inName = "UpgradeModesWidget", int inEntries = 4)
     {
-        RectTransform rect = UIBuild.Element(inParent, "UpgradeModesWidget", UIBuild.TOP_LEFT, inPosition, new Vector2(850f, 280f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(850f, 52f + inEntries * 48f));
         var widget = rect.SceneObject.AddComponent<UIUpgradeEngineModesWidget>();
         widget.engineModeSlots = new UIEngineModeSlot[MAX_SLOTS];
         for (int i = 0; i < MAX_SLOTS; i++)
             widget.engineModeSlots[i] = UIEngineModeSlot.BuildSelector(rect.SceneObject, "SlotTab" + i, new Vector2(i * 90f, 0f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-        widget.selectedSlot = UIEngineModeSlot.Build(rect.SceneObject, "SelectedSlot", new Vector2(0f, -44f), 4);
+        widget.selectedSlot = UIEngineModeSlot.Build(rect.SceneObject, "SelectedSlot", new Vector2(0f, -44f), inEntries);
         widget.driver1Toggle = EngineUpgradeScreen.LocalisedTab(rect.SceneObject, "Driver1", EngineInfoDialogBox.CAR_1_KEY, new Vector2(370f, 0f));
         widget.driver2Toggle = EngineUpgradeScreen.LocalisedTab(rect.SceneObject, "Driver2", EngineInfoDialogBox.CAR_2_KEY, new Vector2(540f, 0f));
         widget.driver1Toggle.onValueChanged.AddListener(widget.OnDriver1);
@@ -289,7 +290,8 @@ public sealed class UIUpgradeEngineModesWidget : Component
         for (int slot = 0; slot < slotLabels.Length; slot++)
         {
             UIText label = slotLabels[slot];
-            bool shown = mEngine != null && slot < mEngine.engineModeSlotCount;
+            // The custom engine's slots hold one mode each, shown by the selected slot alone.
+            bool shown = mEngine != null && !mIsCustomEngine && slot < mEngine.engineModeSlotCount;
             label.SceneObject.SetActive(shown);
             if (!shown)
                 continue;
