@@ -372,7 +372,12 @@ public sealed class DriverDetailsSceneTests : IDisposable
         Assert.True(info.inContractContainer!.ActiveSelf);
         Assert.Equal(driver.contractSignCost, info.renewButton!.transaction!.money);
 
-        info.OnCanAffordRenew();
+        // The signing-cost pop-up confirms; it closes when the backend answers.
+        info.ShowConfirmContract();
+        var popup = Dialogs.GetDialog<ConfirmContractPopup>()!;
+        Assert.True(popup.IsActive());
+        Assert.Empty(mBackend.Scripts);
+        popup.OnPurchaseButton();
         Assert.False(info.backButtonInteractable);
         Assert.True(info.renewingContractContainer!.ActiveSelf);
         FakeBackendClient.Call renew = Assert.Single(mBackend.Scripts);
@@ -381,6 +386,7 @@ public sealed class DriverDetailsSceneTests : IDisposable
         mUI.RunFrames(1);
         Assert.True(info.backButtonInteractable);
         Assert.False(info.renewingContractContainer.ActiveSelf);
+        Assert.False(popup.IsActive());
     }
 
     [Fact]

@@ -12,13 +12,6 @@ public sealed class UIRenewDriverEntry : Component
 {
     public const string RENEW_TEXT = "ZQK_Frontend_10008643";
     public const string TRANSACTION_TITLE = "ZQK_Frontend_10002634";
-    public const string CONFIRM_CONTRACT_POPUP = "ConfirmContractPopup";
-
-    /// <summary>
-    /// Opens the contract confirmation for a driver with the action to run once the player confirms the signing
-    /// cost; the contract confirmation pop-up sets it. Without one the wallet's price confirmation asks instead.
-    /// </summary>
-    public static Action<DriverInventoryItem, Action>? confirmContract { get; set; }
 
     public SceneObject? contractRenewdContainer;
     public ITextLabel? fullName;
@@ -81,7 +74,7 @@ public sealed class UIRenewDriverEntry : Component
         mDriver = inDriver;
         if (renewButton != null)
         {
-            // The confirmation is the contract pop-up's (or the wallet's), asked by ShowConfirmContract.
+            // The signing-cost pop-up is the confirmation, opened by ShowConfirmContract.
             renewButton.OverrideShowFinanceDialogBox(false);
             renewButton.Setup(RenewTransaction(inDriver), ShowConfirmContract, false);
         }
@@ -107,15 +100,13 @@ public sealed class UIRenewDriverEntry : Component
         renewButton.SetInteractable(inMoney >= mDriver.contractSignCost);
     }
 
-    /// <summary>The player can afford the renewal: the contract confirmation asks before paying.</summary>
+    /// <summary>The player can afford the renewal: the signing-cost pop-up asks before paying.</summary>
     public void ShowConfirmContract()
     {
         if (mDriver == null)
             return;
-        if (confirmContract is { } confirm)
-            confirm(mDriver, OnCanAffordRenew);
-        else if (UIManager.instance?.dialogBoxManager?.GetDialog<FinanceDialogBox>() is { } finance)
-            finance.Show(RenewTransaction(mDriver), OnCanAffordRenew);
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<ConfirmContractPopup>() is { } popup)
+            popup.Show(mDriver, OnCanAffordRenew);
         else
             OnCanAffordRenew();
     }
@@ -133,7 +124,7 @@ public sealed class UIRenewDriverEntry : Component
 
     public void OnContractRenewed()
     {
-        UIManager.instance?.dialogBoxManager?.Hide(CONFIRM_CONTRACT_POPUP);
+        UIManager.instance?.dialogBoxManager?.Hide(ConfirmContractPopup.OBJECT_NAME);
         GameUtility.SetActive(contractRenewdContainer, true);
         GameUtility.SetActive(loadingContainer, false);
         mDialog?.DecrementIgnoreBackButton();
