@@ -68,7 +68,7 @@ public sealed class UIRenewDriverEntry : Component
     {
         GameUtility.SetActive(contractRenewdContainer, false);
         GameUtility.SetActive(loadingContainer, false);
-        StringVariableParser.intValue1 = LengthIndex(inDriver);
+        StringVariableParser.intValue1 = inDriver.dealOfferContractLength;
         renewText?.SetText(UIDialogLayout.Text(RENEW_TEXT));
         mCarId = inCarIndex;
         mDriver = inDriver;
@@ -84,9 +84,6 @@ public sealed class UIRenewDriverEntry : Component
         GameUtility.SetActive(portrait, !hasPhoto);
         GameUtility.SetActive((Component?)photo, hasPhoto);
     }
-
-    /// <summary>The length option of the deal the driver was offered (the fourth offer option), 0 without one.</summary>
-    public static int LengthIndex(DriverInventoryItem inDriver) => inDriver.dealOffer.Count > 3 ? inDriver.dealOffer[3] : 0;
 
     public static Transaction RenewTransaction(DriverInventoryItem inDriver) =>
         new() { title = TRANSACTION_TITLE, money = inDriver.contractSignCost, transactionType = Transaction.Type.Debit };
