@@ -6,9 +6,10 @@ namespace ZarnClient;
 /// </summary>
 public sealed class PopupNotificationQueue
 {
+    /// <summary>The kinds of pop-up; the value is also the priority, lower first. None (nothing waits) comes after every kind.</summary>
     public enum NotificationType
     {
-        None = 0,
+        InDriverHireState = 0,
         DeveloperGift = 1,
         SocialReward = 2,
         RaceRefund = 3,
@@ -30,6 +31,7 @@ public sealed class PopupNotificationQueue
         OpenAppBundle = 29,
         RankUpBundle = 30,
         PostRaceBundle = 31,
+        None = 34,
     }
 
     private readonly SortedDictionary<NotificationType, int> mPending = new();

@@ -24,9 +24,6 @@ public sealed class CardInfoDialogBox : CardDialogBox
     public const string OUT_OF_CONTRACT_KEY = "ZQK_Frontend_10041106";
     public const string RENEWING_KEY = "ZQK_Frontend_10010464";
 
-    /// <summary>Asks the player to confirm a renewal, then runs the action; without it the priced button's own confirmation is the only one.</summary>
-    public static Action<DriverInventoryItem, Action>? confirmContract { get; set; }
-
     private readonly StatPointAllocation mPoints = new();
     private DriverBalanceData? mBalanceData;
     private bool mCanUpgrade;
@@ -183,6 +180,8 @@ public sealed class CardInfoDialogBox : CardDialogBox
         GameUtility.SetActive(renewingContractContainer, false);
         if (renewButton != null)
         {
+            // The signing-cost pop-up is the confirmation, opened by ShowConfirmContract.
+            renewButton.OverrideShowFinanceDialogBox(false);
             renewButton.Setup(new Transaction { transactionType = Transaction.Type.Debit, title = RENEW_TITLE_KEY, money = inCard.contractSignCost }, ShowConfirmContract, false);
             renewButton.SetInteractable(!mIsStoreScreen);
         }
@@ -197,8 +196,8 @@ public sealed class CardInfoDialogBox : CardDialogBox
     {
         if (card is not DriverInventoryItem driver)
             return;
-        if (confirmContract != null)
-            confirmContract(driver, OnCanAffordRenew);
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<ConfirmContractPopup>() is { } popup)
+            popup.Show(driver, OnCanAffordRenew);
         else
             OnCanAffordRenew();
     }
@@ -216,6 +215,7 @@ public sealed class CardInfoDialogBox : CardDialogBox
     {
         backButtonInteractable = true;
         GameUtility.SetActive(renewingContractContainer, false);
+        UIManager.instance?.dialogBoxManager?.Hide(ConfirmContractPopup.OBJECT_NAME);
         if (card is DriverInventoryItem driver)
             SetupDriverCard(driver);
         UIManager.instance?.RefreshCurrentPage();

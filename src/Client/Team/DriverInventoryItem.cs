@@ -217,7 +217,8 @@ public class DriverInventoryItem : InventoryItem, IPerson
         mFreeAgentTraits.Setup(this);
         mVersion = custom.ReadInt(VERSION_KEY, 0);
         mInHiringState = custom.ReadBool(IN_HIRING_STATE, false);
-        // pending: an in-hire card queues one InDriverHireState notification on the home pop-up queue (home screen).
+        if (mInHiringState)
+            Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.InDriverHireState);
     }
 
     public override void Set(string inItemId)

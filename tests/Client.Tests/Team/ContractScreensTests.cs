@@ -175,6 +175,35 @@ public sealed class ContractScreensTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ACardReadInTheHiringStateQueuesOnePopupThatResumesItsDealOnTheReplaceStaffScreen()
+    {
+        UIManager ui = Open(TeamTestScenes.SCOUTING);
+        Game game = Game.instance!;
+        PopupNotificationQueue queue = game.popupNotificationQueue ??= new PopupNotificationQueue();
+        const PopupNotificationQueue.NotificationType HIRE = PopupNotificationQueue.NotificationType.InDriverHireState;
+        DriverInventoryItem team = game.player!.team.driver1!;
+        team.Set(new ZarnBackendService.ItemInstance { ItemId = team.itemId, ItemInstanceId = team.itemInstanceId ?? "t1", CustomData = new() { ["InHire"] = "false" } });
+        Assert.False(queue.IsNotificationInQueue(HIRE));
+
+        // Left between the accepted deal and the hire: the deal is value, car quality, pay, staff and length.
+        DriverInventoryItem card = Card(TeamSample.FREE_AGENT);
+        card.Set(new ZarnBackendService.ItemInstance
+        {
+            ItemId = card.itemId, ItemInstanceId = card.itemInstanceId ?? "f1",
+            CustomData = new() { ["InHire"] = "true", ["DealOffer"] = "[60,2,1,3,0]" },
+        });
+        Assert.Equal(1, queue.GetPendingCount(HIRE));
+        Assert.Equal(HIRE, queue.nextNotification);
+
+        Assert.True(TeamPopups.ShowNext(queue));
+        mUI.RunFrames(3);
+        var replace = Assert.IsType<ReplaceStaffScreen>(ui.currentScreen);
+        Assert.Same(card, replace.driverToHire);
+        Assert.Equal((2, 1, 3, 0), (DriverContracts.GetCarQuality(), DriverContracts.GetContractOption(), DriverContracts.GetStaffOption(), DriverContracts.GetLengthOption()));
+        Assert.False(queue.IsNotificationInQueue(HIRE));
+    }
+
     // ---- Replace-staff screen ----
 
     // Sets the team drivers' races left and staff, and the headquarters' staff in use elsewhere, then enters the screen.

@@ -233,6 +233,18 @@ public sealed class DriverDetailsSceneTests : IDisposable
         Assert.True(mGame.titleBalanceData!.strategiesUnlockTier > 1);
         Assert.False(screen.strategyPanel!.ActiveSelf);
 
+        // From that series on the panel shows the car's strategy card on the strategy card widget.
+        mGame.balanceDataManager!.balanceData!.Strategies ??= new();
+        mGame.balanceDataManager.balanceData.Strategies.Add(new StrategyBalanceData { ID = "MC77", TraitName = "Pit wall" });
+        mGame.player!.team.GetCar(0).SetStrategy(new StrategyInventoryItem(new ZarnBackendService.ItemInstance { ItemId = "MC77", ItemInstanceId = "s1" }));
+        int series = mGame.player.playerChampionshipData!.currentSeriesID;
+        mGame.player.playerChampionshipData.currentSeriesID = mGame.titleBalanceData.strategiesUnlockTier;
+        Reenter();
+        mGame.player.playerChampionshipData.currentSeriesID = series;
+        Assert.True(screen.strategyPanel.ActiveSelf);
+        Assert.Equal("MC77", screen.strategy!.shownData!.ID);
+        Assert.Equal("Pit wall", screen.strategy.title!.text);
+
         // The sample's headquarters costs 2 overtaking: one line, negative, in the loss colour.
         DriverDetialsScreenModifiers modifiers = screen.modifiers!;
         Assert.Equal(1, modifiers.entriesUsed);
@@ -372,7 +384,12 @@ public sealed class DriverDetailsSceneTests : IDisposable
         Assert.True(info.inContractContainer!.ActiveSelf);
         Assert.Equal(driver.contractSignCost, info.renewButton!.transaction!.money);
 
-        info.OnCanAffordRenew();
+        // The signing-cost pop-up confirms; it closes when the backend answers.
+        info.ShowConfirmContract();
+        var popup = Dialogs.GetDialog<ConfirmContractPopup>()!;
+        Assert.True(popup.IsActive());
+        Assert.Empty(mBackend.Scripts);
+        popup.OnPurchaseButton();
         Assert.False(info.backButtonInteractable);
         Assert.True(info.renewingContractContainer!.ActiveSelf);
         FakeBackendClient.Call renew = Assert.Single(mBackend.Scripts);
@@ -381,6 +398,7 @@ public sealed class DriverDetailsSceneTests : IDisposable
         mUI.RunFrames(1);
         Assert.True(info.backButtonInteractable);
         Assert.False(info.renewingContractContainer.ActiveSelf);
+        Assert.False(popup.IsActive());
     }
 
     [Fact]

@@ -90,6 +90,8 @@ public sealed class EngineerScreensTests : IDisposable
         int offers = 0;
         DriverInventoryItem driver = Game.instance!.inventoryManager!.GetDriverCard(TeamSample.FREE_AGENT)!;
         dialog.Show(driver, inOffered, inFree, inStaff1, inStaff2, () => offers++);
+        PlayerTeam team = Game.instance.player!.team;
+        Assert.Equal((driver, team.driver1, team.driver2), (dialog.newDriver!.driver, dialog.driver1!.driver, dialog.driver2!.driver));
         Assert.Equal((inCan1, inCan2), (dialog.driver1CanBeReplaced[0]!.ActiveSelf, dialog.driver2CanBeReplaced[0]!.ActiveSelf));
         Assert.Equal((!inCan1, !inCan2), (dialog.driver1CannotBeReplaced[0]!.ActiveSelf, dialog.driver2CannotBeReplaced[0]!.ActiveSelf));
         Assert.Equal(inGoesOn, dialog.canContinue);

@@ -17,6 +17,7 @@ namespace Client.Tests.Teams;
 public sealed class RenewContractDialogTests : IDisposable
 {
     private const string DIALOG = UIDialogBoxManager.CANVAS_NAME + "/" + RenewContractDialogBox.OBJECT_NAME + "/Panel";
+    private const string CONFIRM = UIDialogBoxManager.CANVAS_NAME + "/" + ConfirmContractPopup.OBJECT_NAME + "/Panel/PurchaseButton";
 
     private readonly TempStorage mStorage = new();
     private readonly IAnimationClock mPreviousClock = AnimatedFloat.clock;
@@ -56,12 +57,15 @@ public sealed class RenewContractDialogTests : IDisposable
         Assert.Equal("Teo Arlen", entry.driver!.fullName);
         Assert.Equal(RenewContractTestScene.SIGNING_COST, entry.renewButton!.transaction!.money);
 
-        // Renew asks to confirm the signing cost; once confirmed the renewal is in flight and the back button does nothing.
+        // Renew asks to confirm the signing cost on the contract pop-up (and nowhere else); once confirmed the
+        // renewal is in flight and the back button does nothing.
         ui.Click(DIALOG + "/Driver2/RenewButton");
         ui.RunFrames(1);
-        FinanceDialogBox confirm = UIManager.instance!.dialogBoxManager!.GetDialog<FinanceDialogBox>()!;
+        ConfirmContractPopup confirm = UIManager.instance!.dialogBoxManager!.GetDialog<ConfirmContractPopup>()!;
         Assert.True(confirm.IsActive());
-        confirm.OnContinueButton();
+        Assert.Equal("Teo Arlen", confirm.driverName!.text);
+        Assert.False(UIManager.instance.dialogBoxManager.GetDialog<FinanceDialogBox>()!.IsActive());
+        ui.Click(CONFIRM);
         Assert.True(entry.isRenewing);
         Assert.Equal(1, dialog.renewalsInFlight);
         dialog.OnBackButton();
@@ -71,6 +75,7 @@ public sealed class RenewContractDialogTests : IDisposable
         entry.OnContractRenewed();
         Assert.True(entry.isRenewed);
         Assert.False(entry.isRenewing);
+        Assert.False(confirm.IsActive());
         ui.RunFrames(50);
         Assert.True(dialog.IsActive());
         Assert.Equal(0, scene.continued);
@@ -222,7 +227,7 @@ public sealed class RenewContractDialogTests : IDisposable
 
         ui.Click(DIALOG + "/Driver2/RenewButton");
         client.Driver.Step(1);
-        client.UI.dialogBoxManager.GetDialog<FinanceDialogBox>()!.OnContinueButton();
+        ui.Click(CONFIRM);
         client.Driver.StepUntil(() => dialog.driverEntries[1]!.isRenewed, 120);
         // The stand-in charged the contract's cost (not the design's signing cost the button asks the player to afford) and the card races again for the contract's length.
         Assert.Equal(money - COST, Game.instance.financeManager.money);

@@ -42,7 +42,7 @@ public sealed class DriverDetailsScreen : UIScreen
 
     public UIDriver? driver { get; set; }
     public SceneObject? strategyPanel { get; set; }
-    public ITextLabel? strategy { get; set; }
+    public UIStrategy? strategy { get; set; }
     public Button? changeStrategyButton { get; set; }
     public SceneObject? yourDriverPanel { get; set; }
     public SceneObject? approachDriverPanel { get; set; }
@@ -252,7 +252,7 @@ public sealed class DriverDetailsScreen : UIScreen
                     break;
                 driver?.Setup(teamDriver);
                 StrategyInventoryItem? card = Game.instance?.player?.team is { } team && mCarIndex is >= 0 and < Team.CAR_COUNT ? team.GetCar(mCarIndex).strategy : null;
-                strategy?.SetText(card?.data is { } data ? UIDialogLayout.Text(data.GetStoreLocString()) : string.Empty);
+                strategy?.Setup(card);
                 GameUtility.SetActive(contractDetailsObject, true);
                 contractDetails?.Setup(teamDriver);
                 modifiers?.Setup(teamDriver);
@@ -326,13 +326,13 @@ public sealed class DriverDetailsScreen : UIScreen
 
         SceneObject yours = Panel(root, "YourDriver", new Vector2(left, -126f), new Vector2(width, 230f));
         screen.yourDriverPanel = yours;
-        SceneObject strategyPanel = UIBuild.Element(yours, "Strategy", UIBuild.TOP_LEFT, new Vector2(16f, -12f), new Vector2(width - 32f, 90f)).SceneObject;
+        SceneObject strategyPanel = UIBuild.Element(yours, "Strategy", UIBuild.TOP_LEFT, new Vector2(16f, -8f), new Vector2(width - 32f, 112f)).SceneObject;
         screen.strategyPanel = strategyPanel;
-        UIBuild.Localise(UIDriverCardLayout.Label(strategyPanel, "Caption", Vector2.Zero, new Vector2(200f, 30f), 18, UIDriverCardLayout.DIM), STRATEGY);
-        screen.strategy = UIDriverCardLayout.Label(strategyPanel, "Name", new Vector2(0f, -34f), new Vector2(420f, 34f), 24, Color.white);
-        screen.changeStrategyButton = UIBuild.Button(UIBuild.Element(strategyPanel, "Change", UIBuild.TOP_LEFT, new Vector2(width - 272f, -20f), new Vector2(240f, 44f)), "", UIDialogLayout.BUTTON, 18);
+        UIBuild.Localise(UIDriverCardLayout.Label(strategyPanel, "Caption", Vector2.Zero, new Vector2(150f, 30f), 18, UIDriverCardLayout.DIM), STRATEGY);
+        screen.strategy = UIStrategy.Build<UIStrategy>(strategyPanel, "Card", new Vector2(150f, 0f), 300f, 112f);
+        screen.changeStrategyButton = UIBuild.Button(UIBuild.Element(strategyPanel, "Change", UIBuild.TOP_LEFT, new Vector2(width - 272f, -34f), new Vector2(240f, 44f)), "", UIDialogLayout.BUTTON, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.changeStrategyButton), CHANGE_STRATEGY);
-        SceneObject contract = UIBuild.Element(yours, "Contract", UIBuild.TOP_LEFT, new Vector2(16f, -112f), new Vector2(width - 32f, 100f)).SceneObject;
+        SceneObject contract = UIBuild.Element(yours, "Contract", UIBuild.TOP_LEFT, new Vector2(16f, -124f), new Vector2(width - 32f, 100f)).SceneObject;
         screen.contractDetailsObject = contract;
         UIBuild.Localise(UIDriverCardLayout.Label(contract, "Caption", Vector2.Zero, new Vector2(200f, 30f), 18, UIDriverCardLayout.DIM), CONTRACT);
         var details = contract.AddComponent<UIDriverContractDetails>();

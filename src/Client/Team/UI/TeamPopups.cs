@@ -1,8 +1,8 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The team's home pop-ups: withdrawn drivers open the compensation dialog and a waiting dilemma is fetched and
-/// shown. The home screen asks for them while no dialog is open, when one of them is next in the queue.
+/// The team's home pop-ups: a driver whose accepted deal was left before the hire resumes on the replace-staff
+/// screen, withdrawn drivers open the compensation dialog and a waiting dilemma is fetched and shown. The home screen asks for them while no dialog is open, when one of them is next in the queue.
 /// </summary>
 public static class TeamPopups
 {
@@ -13,6 +13,9 @@ public static class TeamPopups
             return false;
         switch (inQueue.nextNotification)
         {
+            case PopupNotificationQueue.NotificationType.InDriverHireState:
+                inQueue.RemoveNotification(PopupNotificationQueue.NotificationType.InDriverHireState);
+                return ResumeHire();
             case PopupNotificationQueue.NotificationType.DriversRemoved:
                 inQueue.RemoveNotification(PopupNotificationQueue.NotificationType.DriversRemoved);
                 return dialogs.GetDialog<DriverCompensationDialogBox>()?.Show() == true;
@@ -25,5 +28,20 @@ public static class TeamPopups
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// The first owned driver card in the hiring state becomes the replace-staff screen's driver to hire, with the
+    /// options of the deal it accepted; nothing happens without such a card or while that screen is not loaded.
+    /// </summary>
+    public static bool ResumeHire()
+    {
+        if (Game.instance?.inventoryManager?.Drivers.FirstOrDefault(d => d.inHiringState) is not { } driver
+            || UIManager.instance?.GetScreen(ReplaceStaffScreen.SCREEN_NAME) is not ReplaceStaffScreen replace)
+            return false;
+        DriverContracts.SetContractOptions(driver.dealOfferCarQuality, driver.dealOfferContractCost, driver.dealOfferContractStaff, driver.dealOfferContractLength);
+        replace.SetDriverToHire(driver);
+        UIManager.instance.ChangeScreen(ReplaceStaffScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        return true;
     }
 }

@@ -12,13 +12,6 @@ public sealed class UIRenewDriverEntry : Component
 {
     public const string RENEW_TEXT = "ZQK_Frontend_10008643";
     public const string TRANSACTION_TITLE = "ZQK_Frontend_10002634";
-    public const string CONFIRM_CONTRACT_POPUP = "ConfirmContractPopup";
-
-    /// <summary>
-    /// Opens the contract confirmation for a driver with the action to run once the player confirms the signing
-    /// cost; the contract confirmation pop-up sets it. Without one the wallet's price confirmation asks instead.
-    /// </summary>
-    public static Action<DriverInventoryItem, Action>? confirmContract { get; set; }
 
     public SceneObject? contractRenewdContainer;
     public ITextLabel? fullName;
@@ -75,13 +68,13 @@ public sealed class UIRenewDriverEntry : Component
     {
         GameUtility.SetActive(contractRenewdContainer, false);
         GameUtility.SetActive(loadingContainer, false);
-        StringVariableParser.intValue1 = LengthIndex(inDriver);
+        StringVariableParser.intValue1 = inDriver.dealOfferContractLength;
         renewText?.SetText(UIDialogLayout.Text(RENEW_TEXT));
         mCarId = inCarIndex;
         mDriver = inDriver;
         if (renewButton != null)
         {
-            // The confirmation is the contract pop-up's (or the wallet's), asked by ShowConfirmContract.
+            // The signing-cost pop-up is the confirmation, opened by ShowConfirmContract.
             renewButton.OverrideShowFinanceDialogBox(false);
             renewButton.Setup(RenewTransaction(inDriver), ShowConfirmContract, false);
         }
@@ -91,9 +84,6 @@ public sealed class UIRenewDriverEntry : Component
         GameUtility.SetActive(portrait, !hasPhoto);
         GameUtility.SetActive((Component?)photo, hasPhoto);
     }
-
-    /// <summary>The length option of the deal the driver was offered (the fourth offer option), 0 without one.</summary>
-    public static int LengthIndex(DriverInventoryItem inDriver) => inDriver.dealOffer.Count > 3 ? inDriver.dealOffer[3] : 0;
 
     public static Transaction RenewTransaction(DriverInventoryItem inDriver) =>
         new() { title = TRANSACTION_TITLE, money = inDriver.contractSignCost, transactionType = Transaction.Type.Debit };
@@ -107,15 +97,13 @@ public sealed class UIRenewDriverEntry : Component
         renewButton.SetInteractable(inMoney >= mDriver.contractSignCost);
     }
 
-    /// <summary>The player can afford the renewal: the contract confirmation asks before paying.</summary>
+    /// <summary>The player can afford the renewal: the signing-cost pop-up asks before paying.</summary>
     public void ShowConfirmContract()
     {
         if (mDriver == null)
             return;
-        if (confirmContract is { } confirm)
-            confirm(mDriver, OnCanAffordRenew);
-        else if (UIManager.instance?.dialogBoxManager?.GetDialog<FinanceDialogBox>() is { } finance)
-            finance.Show(RenewTransaction(mDriver), OnCanAffordRenew);
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<ConfirmContractPopup>() is { } popup)
+            popup.Show(mDriver, OnCanAffordRenew);
         else
             OnCanAffordRenew();
     }
@@ -133,7 +121,7 @@ public sealed class UIRenewDriverEntry : Component
 
     public void OnContractRenewed()
     {
-        UIManager.instance?.dialogBoxManager?.Hide(CONFIRM_CONTRACT_POPUP);
+        UIManager.instance?.dialogBoxManager?.Hide(ConfirmContractPopup.OBJECT_NAME);
         GameUtility.SetActive(contractRenewdContainer, true);
         GameUtility.SetActive(loadingContainer, false);
         mDialog?.DecrementIgnoreBackButton();

@@ -5,7 +5,7 @@ namespace ZarnClient;
 /// <summary>
 /// The contract renewal dialog alone over a plain screen: the sample team's car 2 driver is out of contract and
 /// signs again for 1,200 from a wallet of 5,000; car 1's driver has races left and is not listed. Without a
-/// backend the scene confirms a renewal itself and the entry shows as renewed at once (the dialog then closes
+/// backend the scene answers a confirmed renewal itself and the entry shows as renewed at once (the dialog then closes
 /// two seconds later); Enter opens the dialog again.
 /// </summary>
 public sealed class RenewContractTestScene : Component
@@ -40,26 +40,20 @@ public sealed class RenewContractTestScene : Component
         TestSceneUI.RegisterDialogs(Engine);
         DriverCardSample.StartServices(Engine);
         TestSceneUI.LoadShippedTexts(Engine);
-        if (!BackendUtils.isConnected)
-        {
-            mOwnConfirmation = true;
-            UIRenewDriverEntry.confirmContract = RenewWithoutBackend;
-        }
+        mAnswerRenewals = !BackendUtils.isConnected;
     }
 
-    private bool mOwnConfirmation;
-
-    private void RenewWithoutBackend(DriverInventoryItem inDriver, Action inConfirmed)
-    {
-        if (mUI.dialogBoxManager?.GetDialog<RenewContractDialogBox>() is { } dialog)
-            dialog.driverEntries.FirstOrDefault(e => e?.driver == inDriver)?.OnContractRenewed();
-    }
+    private bool mAnswerRenewals;
 
     protected override void OnFrame()
     {
         TestSceneUI.OpenScreen(mUI, SCREEN_NAME);
         if (mUI.dialogBoxManager is not { isReady: true } dialogs || dialogs.GetDialog<RenewContractDialogBox>() is not { } dialog)
             return;
+        if (mAnswerRenewals)
+            foreach (UIRenewDriverEntry? entry in dialog.driverEntries)
+                if (entry is { isRenewing: true })
+                    entry.OnContractRenewed();
         if (!mShown || (!dialog.IsActive() && Engine.Input.WasPressed(Key.Enter)))
         {
             mShown = true;
@@ -75,8 +69,6 @@ public sealed class RenewContractTestScene : Component
 
     protected override void OnDestroyed()
     {
-        if (mOwnConfirmation)
-            UIRenewDriverEntry.confirmContract = null;
         if (Game.instance?.stateManager == null)
             Game.SetInstance(null);
     }

@@ -70,6 +70,8 @@ public sealed class ConfirmContractPopup : UIDialogBox
         dialog.driverName = layout.text;
         dialog.purchaseButton = buy.SceneObject.AddComponent<UIPurchaseButton>();
         dialog.purchaseButton.button = buy;
+        // This pop-up is itself the confirmation of the price.
+        dialog.purchaseButton.showFinanceDialogBox = false;
         dialog.purchaseButton.currency = TeamUILayout.Text(layout.panel.SceneObject, "Cost", new Vector2(200f, -150f), new Vector2(160f, 30f), 20, "", Color.white, TextAlignment.Center);
         return dialog;
     }

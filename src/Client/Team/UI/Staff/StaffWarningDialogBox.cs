@@ -26,9 +26,9 @@ public sealed class StaffWarningDialogBox : UIDialogBox
     public UIText? explanationText;
     public Color enoughStaffColour = UIDialogLayout.CONFIRM;
     public Color notEnoughStaffColour = UIDialogLayout.ACCENT;
-    public UIText? newDriver;
-    public UIText? driver1;
-    public UIText? driver2;
+    public ZarnClient.UIDriver? newDriver;
+    public ZarnClient.UIDriver? driver1;
+    public ZarnClient.UIDriver? driver2;
     public SceneObject?[] driver1CanBeReplaced = Array.Empty<SceneObject?>();
     public SceneObject?[] driver1CannotBeReplaced = Array.Empty<SceneObject?>();
     public SceneObject?[] driver2CanBeReplaced = Array.Empty<SceneObject?>();
@@ -43,9 +43,11 @@ public sealed class StaffWarningDialogBox : UIDialogBox
     {
         mContinueAction = inContinueAction;
         PlayerTeam? team = Game.instance?.player?.team;
-        newDriver?.SetText(inDriver.name);
-        driver1?.SetText(team?.driver1?.name ?? "");
-        driver2?.SetText(team?.driver2?.name ?? "");
+        newDriver?.Setup(inDriver);
+        if (team?.driver1 is { } first)
+            driver1?.Setup(first);
+        if (team?.driver2 is { } second)
+            driver2?.Setup(second);
         freeStaff?.SetText(Staff(inFreeStaff));
         staffOffered?.SetText(Staff(inOfferedStaff));
         driver1Staff?.SetText(Staff(inDriver1Staff));
@@ -108,37 +110,58 @@ public sealed class StaffWarningDialogBox : UIDialogBox
 
     private static string Staff(int inValue) => UIConstants.STAFF_ICON + " " + inValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The whole screen: the buttons and title along the top, the explanation and the staff numbers under them,
+    /// then the new driver's card beside the two team drivers' cards, each with its staff over it.
+    /// </summary>
     public static StaffWarningDialogBox Build(SceneObject inCanvas)
     {
-        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 420f);
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 1280f, 720f);
         UIBuild.Localise(layout.title, TITLE);
-        Button continueButton = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Place(layout.title.RectTransform, 0.5f, -10f, new Vector2(760f, 44f));
+        Button continueButton = layout.AddButton("ContinueButton", "", 0.9f, UIDialogLayout.CONFIRM);
+        Place(continueButton.SceneObject.GetComponent<RectTransform>()!, 0.9f, -8f, new Vector2(220f, 52f));
         UIBuild.Localise(UIDialogLayout.LabelOf(continueButton), LocalisationBootTable.CONTINUE);
-        Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button close = layout.AddButton("CloseButton", "", 0.1f, UIDialogLayout.BUTTON);
+        Place(close.SceneObject.GetComponent<RectTransform>()!, 0.1f, -8f, new Vector2(220f, 52f));
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<StaffWarningDialogBox>();
         dialog.continueButton = continueButton;
         dialog.backButtons = [close];
         dialog.explanationText = layout.text;
+        Place(layout.text.RectTransform, 0.5f, -64f, new Vector2(1220f, 28f));
         SceneObject panel = layout.panel.SceneObject;
-        SceneObject rows = TeamUILayout.Group(panel, "Rows", new Vector2(40f, -150f), new Vector2(680f, 160f));
-        dialog.newDriver = TeamUILayout.Text(rows, "NewDriver", new Vector2(0f, 0f), new Vector2(300f, 26f), 18);
-        TeamUILayout.Text(rows, "FreeLabel", new Vector2(320f, 0f), new Vector2(160f, 26f), 16, FREE, UIDialogLayout.DIM_TEXT);
-        dialog.freeStaff = TeamUILayout.Text(rows, "FreeStaff", new Vector2(480f, 0f), new Vector2(80f, 26f), 18);
-        TeamUILayout.Text(rows, "OfferedLabel", new Vector2(320f, -30f), new Vector2(160f, 26f), 16, OFFERED, UIDialogLayout.DIM_TEXT);
-        dialog.staffOffered = TeamUILayout.Text(rows, "StaffOffered", new Vector2(480f, -30f), new Vector2(80f, 26f), 18);
-        (dialog.driver1, dialog.driver1Staff, dialog.driver1CanBeReplaced, dialog.driver1CannotBeReplaced) = DriverRow(rows, "Driver1", -70f);
-        (dialog.driver2, dialog.driver2Staff, dialog.driver2CanBeReplaced, dialog.driver2CannotBeReplaced) = DriverRow(rows, "Driver2", -104f);
+        const float column = UIDriverCardLayout.WIDTH + 10f;
+        const float cardTop = -128f;
+
+        SceneObject rows = TeamUILayout.Group(panel, "Rows", new Vector2(10f, -96f), new Vector2(3f * column, 28f));
+        TeamUILayout.Text(rows, "FreeLabel", new Vector2(0f, 0f), new Vector2(120f, 26f), 16, FREE, UIDialogLayout.DIM_TEXT);
+        dialog.freeStaff = TeamUILayout.Text(rows, "FreeStaff", new Vector2(120f, 0f), new Vector2(80f, 26f), 18);
+        TeamUILayout.Text(rows, "OfferedLabel", new Vector2(210f, 0f), new Vector2(120f, 26f), 16, OFFERED, UIDialogLayout.DIM_TEXT);
+        dialog.staffOffered = TeamUILayout.Text(rows, "StaffOffered", new Vector2(330f, 0f), new Vector2(80f, 26f), 18);
+        (dialog.driver1Staff, dialog.driver1CanBeReplaced, dialog.driver1CannotBeReplaced) = DriverRow(rows, "Driver1", column);
+        (dialog.driver2Staff, dialog.driver2CanBeReplaced, dialog.driver2CannotBeReplaced) = DriverRow(rows, "Driver2", 2f * column);
+        dialog.newDriver = UIDriverCardLayout.Build(panel, "NewDriver", new Vector2(10f, cardTop));
+        dialog.driver1 = UIDriverCardLayout.Build(panel, "Driver1", new Vector2(10f + column, cardTop));
+        dialog.driver2 = UIDriverCardLayout.Build(panel, "Driver2", new Vector2(10f + 2f * column, cardTop));
         return dialog;
     }
 
-    private static (UIText name, UIText staff, SceneObject?[] can, SceneObject?[] cannot) DriverRow(SceneObject inParent, string inName, float inY)
+    // Moves an element of the layout to the panel's top, centred at a fraction of its width.
+    private static void Place(RectTransform inRect, float inCentre, float inTop, Vector2 inSize)
     {
-        SceneObject row = TeamUILayout.Group(inParent, inName, new Vector2(0f, inY), new Vector2(680f, 30f));
-        UIText name = TeamUILayout.Text(row, "Name", Vector2.Zero, new Vector2(300f, 26f), 18);
-        UIText staff = TeamUILayout.Text(row, "Staff", new Vector2(320f, 0f), new Vector2(80f, 26f), 18);
-        SceneObject can = TeamUILayout.Text(row, "CanBeReplaced", new Vector2(420f, 0f), new Vector2(260f, 26f), 16, CAN_REPLACE, UIDialogLayout.CONFIRM).SceneObject;
-        SceneObject cannot = TeamUILayout.Text(row, "CannotBeReplaced", new Vector2(420f, 0f), new Vector2(260f, 26f), 16, CANNOT_REPLACE, UIDialogLayout.ACCENT).SceneObject;
-        return (name, staff, [can], [cannot]);
+        inRect.anchorMin = inRect.anchorMax = new Vector2(inCentre, 1f);
+        inRect.pivot = new Vector2(0.5f, 1f);
+        inRect.sizeDelta = inSize;
+        inRect.anchoredPosition = new Vector2(0f, inTop);
+    }
+
+    private static (UIText staff, SceneObject?[] can, SceneObject?[] cannot) DriverRow(SceneObject inParent, string inName, float inX)
+    {
+        SceneObject row = TeamUILayout.Group(inParent, inName, new Vector2(inX, 0f), new Vector2(UIDriverCardLayout.WIDTH, 28f));
+        UIText staff = TeamUILayout.Text(row, "Staff", Vector2.Zero, new Vector2(100f, 26f), 18);
+        SceneObject can = TeamUILayout.Text(row, "CanBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), 16, CAN_REPLACE, UIDialogLayout.CONFIRM).SceneObject;
+        SceneObject cannot = TeamUILayout.Text(row, "CannotBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), 16, CANNOT_REPLACE, UIDialogLayout.ACCENT).SceneObject;
+        return (staff, [can], [cannot]);
     }
 }
