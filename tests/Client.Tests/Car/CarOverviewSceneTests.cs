@@ -126,7 +126,9 @@ public sealed class CarOverviewSceneTests : IDisposable
         screen.OnEnter();
         Assert.Equal("Voss", screen.playerDrivers[0]!.driver!.lastName);
         Assert.Equal("Arlen", screen.playerDrivers[1]!.driver!.lastName);
-        Assert.Equal("Ines Hart", Text(ui, "ComparisonScreen/Engineer"));
+        // The lead engineer on the engineer's own card.
+        Assert.Same(Game.instance.headquarters!.engineerManager.engineer, screen.playerEngineer!.engineer);
+        Assert.Equal(("Ines", "Hart"), (Text(ui, "ComparisonScreen/Engineer/FirstName"), Text(ui, "ComparisonScreen/Engineer/LastName")));
         Assert.Equal("4", Text(ui, "ComparisonScreen/Staff"));
         Assert.Equal(inLocked, screen.lockedByTier!.ActiveSelf);
         Assert.Equal(1, screen.playerCars[1]!.carIndex);
