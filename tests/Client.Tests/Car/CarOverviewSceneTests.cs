@@ -13,9 +13,11 @@ namespace Client.Tests.Cars;
 public sealed class CarOverviewSceneTests : IDisposable
 {
     private readonly TempStorage mStorage = new();
+    private UIDriver? mUI;
 
     public void Dispose()
     {
+        mUI?.Driver.Quit();
         Game.SetInstance(null);
         CarRenderManager.SetInstance(null);
         HeadquartersBalanceData.ClearInstance();
@@ -31,7 +33,8 @@ public sealed class CarOverviewSceneTests : IDisposable
         CarRenderManager.SetInstance(null);
         if (inBefore != null)
             inBefore(CarTestScenes.InstallSample());
-        return CarScenes.Open(mStorage.Path, inScene);
+        mUI?.Driver.Quit();
+        return mUI = CarScenes.Open(mStorage.Path, inScene);
     }
 
     private static string Text(UIDriver inUI, string inPath) => CarScenes.Text(inUI, inPath);
@@ -126,7 +129,9 @@ public sealed class CarOverviewSceneTests : IDisposable
         screen.OnEnter();
         Assert.Equal("Voss", screen.playerDrivers[0]!.driver!.lastName);
         Assert.Equal("Arlen", screen.playerDrivers[1]!.driver!.lastName);
-        Assert.Equal("Ines Hart", Text(ui, "ComparisonScreen/Engineer"));
+        // The lead engineer on the engineer's own card.
+        Assert.Same(Game.instance.headquarters!.engineerManager.engineer, screen.playerEngineer!.engineer);
+        Assert.Equal(("Ines", "Hart"), (Text(ui, "ComparisonScreen/Engineer/FirstName"), Text(ui, "ComparisonScreen/Engineer/LastName")));
         Assert.Equal("4", Text(ui, "ComparisonScreen/Staff"));
         Assert.Equal(inLocked, screen.lockedByTier!.ActiveSelf);
         Assert.Equal(1, screen.playerCars[1]!.carIndex);
@@ -142,7 +147,12 @@ public sealed class CarOverviewSceneTests : IDisposable
         ui.RunFrames(40);
         int expected = Game.instance!.player!.team.GetStat(Car.Stat.Performance, 0, false, false);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), Text(ui, performance));
-        Assert.Equal(1, ui.Engine.FindComponent<UIMyTeamScreenCarObject>()!.carStats[1].carIndex);
+        UIMyTeamScreenCarObject overview = ui.Engine.FindComponent<UIMyTeamScreenCarObject>()!;
+        Assert.Equal(1, overview.carStats[1].carIndex);
+        // Each car's engine on its engine card.
+        Assert.NotNull(overview.engine2!.engine!.engine);
+        Assert.Same(Game.instance.player.team.GetCar(1).engine, overview.engine2.engine.engine);
+        Assert.Equal("Engine", Text(ui, MyTeamScreen.SCREEN_NAME + "/CarView/Engine2/Engine/Name"));
     }
 
     [Theory]

@@ -20,9 +20,9 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
 
     /// <summary>Before engine development opens: the engine's top speed, reliability and fuel efficiency as they stand.</summary>
     public SceneObject? specEngineWidget;
-    public ITextLabel? specEnginePerformance;
-    public ITextLabel? specEngineReliability;
-    public ITextLabel? specEngineFuelEfficiency;
+    public UIEngineStatUpgradeWidget? specEnginePerformance;
+    public UIEngineStatUpgradeWidget? specEngineReliability;
+    public UIEngineStatUpgradeWidget? specEngineFuelEfficiency;
     public UICarPartHolder[] parts = Array.Empty<UICarPartHolder>();
     public Button? buildButton;
     public ITextLabel? carTitle;
@@ -47,7 +47,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         screen.car1Toggle = CarUILayout.Toggle(root, "Car1", new Vector2(40f, -40f), "ZQK_Frontend_10000928");
         screen.car2Toggle = CarUILayout.Toggle(root, "Car2", new Vector2(40f, -84f), "ZQK_Frontend_10000929");
         screen.carTitle = CarUILayout.Label(root, "Title", new Vector2(300f, -40f), new Vector2(600f, 36f), 26);
-        screen.carStats = CarUILayout.CarStats(root, "Stats", new Vector2(300f, -100f));
+        screen.carStats = CarUILayout.CarStats(root, "Stats", new Vector2(300f, -92f), CarUILayout.BAR_WIDTH, true);
         screen.parts = new UICarPartHolder[(int)PartsManager.PartType.Count];
         for (int i = 0; i < screen.parts.Length; i++)
         {
@@ -66,24 +66,19 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         screen.carImage = picture.SceneObject.AddComponent<CarViewImage>();
         screen.carImage.image = UIBuild.Image(picture, CarViewImage.EMPTY);
         screen.carImage.presetAngle = 35f;
-        RectTransform setup = UIBuild.Element(root, "CarSetup", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 140f));
+        RectTransform setup = UIBuild.Element(root, "CarSetup", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 200f));
         screen.editCarSetup = setup.SceneObject.AddComponent<UIEditDeckCarSetup>();
         screen.editCarSetup.driversCarTitle = CarUILayout.Label(setup.SceneObject, "Title", Vector2.Zero, new Vector2(300f, 28f), 20);
-        screen.editCarSetup.engineInfoWidget = CarUILayout.Label(setup.SceneObject, "Engine", new Vector2(0f, -30f), new Vector2(300f, 28f));
-        screen.editCarSetup.engineButton = CarUILayout.Button(setup.SceneObject, "Swap", new Vector2(0f, -62f), new Vector2(146f, 36f), "ZQK_Frontend_10001211", UIDialogLayout.BUTTON);
-        screen.editCarSetup.gotoEngineScreenButton = CarUILayout.Button(setup.SceneObject, "EngineScreen", new Vector2(154f, -62f), new Vector2(146f, 36f), "ZQK_Frontend_10000935", UIDialogLayout.BUTTON);
-        screen.editCarSetup.editModesButton = CarUILayout.Button(setup.SceneObject, "Modes", new Vector2(0f, -102f), new Vector2(300f, 36f), "ZQK_Frontend_10052818", UIDialogLayout.BUTTON);
+        screen.editCarSetup.engineInfoWidget = CarUILayout.EngineImage(setup.SceneObject, "Engine", new Vector2(0f, -30f), 300f);
+        screen.editCarSetup.engineButton = CarUILayout.Button(setup.SceneObject, "Swap", new Vector2(0f, -116f), new Vector2(146f, 36f), "ZQK_Frontend_10001211", UIDialogLayout.BUTTON);
+        screen.editCarSetup.gotoEngineScreenButton = CarUILayout.Button(setup.SceneObject, "EngineScreen", new Vector2(154f, -116f), new Vector2(146f, 36f), "ZQK_Frontend_10000935", UIDialogLayout.BUTTON);
+        screen.editCarSetup.editModesButton = CarUILayout.Button(setup.SceneObject, "Modes", new Vector2(0f, -156f), new Vector2(300f, 36f), "ZQK_Frontend_10052818", UIDialogLayout.BUTTON);
         screen.editCarSetup.Bind();
-        RectTransform specEngine = UIBuild.Element(root, "SpecEngine", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 140f));
+        RectTransform specEngine = UIBuild.Element(root, "SpecEngine", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 120f));
         screen.specEngineWidget = specEngine.SceneObject;
-        string[] statKeys = ["ZQK_Frontend_10000717", "ZQK_Frontend_10000986", "ZQK_Frontend_10001717"];
-        var values = new UIText[statKeys.Length];
-        for (int i = 0; i < statKeys.Length; i++)
-        {
-            UIBuild.Localise(CarUILayout.Label(specEngine.SceneObject, "Caption" + i, new Vector2(0f, -i * 32f), new Vector2(180f, 28f), 16), statKeys[i]);
-            values[i] = CarUILayout.Label(specEngine.SceneObject, "Value" + i, new Vector2(190f, -i * 32f), new Vector2(110f, 28f));
-        }
-        (screen.specEnginePerformance, screen.specEngineReliability, screen.specEngineFuelEfficiency) = (values[0], values[1], values[2]);
+        screen.specEnginePerformance = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "TopSpeed", Vector2.Zero);
+        screen.specEngineReliability = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "Reliability", new Vector2(0f, -36f));
+        screen.specEngineFuelEfficiency = UIEngineStatUpgradeWidget.BuildCompact(specEngine.SceneObject, "FuelEfficiency", new Vector2(0f, -72f));
         screen.buildButton = CarUILayout.Button(root, "Build", new Vector2(40f, -460f), new Vector2(240f, 48f), PartDesignSelectionScreen.TITLE, UIDialogLayout.CONFIRM);
         screen.buildButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(PartDesignSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         screen.carStatsSetup += screen.SetupStats;
@@ -144,9 +139,9 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
             return;
         }
         EngineInventoryItem? engine = Game.instance?.player?.team.GetCar(inCarIndex).engine;
-        specEnginePerformance?.SetText(engine?.performance.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "");
-        specEngineReliability?.SetText(engine == null ? "" : engine.reliability.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
-        specEngineFuelEfficiency?.SetText(engine == null ? "" : engine.fuelEfficiency.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
+        specEnginePerformance?.Setup(engine, UIEngineStatUpgradeWidget.EngineStats.TopSpeed);
+        specEngineReliability?.Setup(engine, UIEngineStatUpgradeWidget.EngineStats.Reliability);
+        specEngineFuelEfficiency?.Setup(engine, UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency);
     }
 
     public void OnPartDataUpdated()

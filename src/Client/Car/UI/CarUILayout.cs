@@ -29,10 +29,10 @@ public static class CarUILayout
         return bar;
     }
 
-    /// <summary>A car's stat panel: performance and reliability, then fuel efficiency and qualifying power.</summary>
-    public static UICarStatsWidget CarStats(SceneObject inParent, string inName, Vector2 inPosition, float inBarWidth = BAR_WIDTH)
+    /// <summary>A car's stat panel: performance and reliability, then fuel efficiency, qualifying power and (when asked) the pit-stop time.</summary>
+    public static UICarStatsWidget CarStats(SceneObject inParent, string inName, Vector2 inPosition, float inBarWidth = BAR_WIDTH, bool inWithPitTime = false)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inBarWidth + 210f, 140f));
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inBarWidth + 210f, inWithPitTime ? 174f : 140f));
         var widget = rect.SceneObject.AddComponent<UICarStatsWidget>();
         widget.topSpeed = StatBar(rect.SceneObject, "Performance", Vector2.Zero, "ZQK_Frontend_10000717", inBarWidth);
         widget.reliability = StatBar(rect.SceneObject, "Reliability", new Vector2(0f, -34f), "ZQK_Frontend_10000986", inBarWidth);
@@ -40,7 +40,43 @@ public static class CarUILayout
         widget.fuelEfficiency = StatBar(rect.SceneObject, "FuelEfficiency", new Vector2(0f, -68f), "ZQK_Frontend_10001717", inBarWidth);
         widget.fuelEfficiency.isPercentage = true;
         widget.qualifyingPower = StatBar(rect.SceneObject, "QualifyingPower", new Vector2(0f, -102f), "ZQK_Frontend_10006262", inBarWidth);
+        if (inWithPitTime)
+            widget.pitTime = PitTimeBar(rect.SceneObject, "PitTime", new Vector2(0f, -136f), inBarWidth);
         return widget;
+    }
+
+    /// <summary>The lead engineer's pit-stop time as a stat row: caption, filled bar and the time at its end.</summary>
+    public static UIEngineerStatBar PitTimeBar(SceneObject inParent, string inName, Vector2 inPosition, float inBarWidth = BAR_WIDTH)
+    {
+        RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inBarWidth + 200f, 30f));
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 30f)), "", 16, UIDialogLayout.DIM_TEXT), "ZQK_Frontend_10010721");
+        RectTransform back = UIBuild.Element(row.SceneObject, "Bar", UIBuild.TOP_LEFT, new Vector2(136f, -6f), new Vector2(inBarWidth, 18f));
+        UIBuild.Image(back, BAR_BACK);
+        UIImage fill = UIBuild.Image(UIBuild.Stretch(back.SceneObject, "Fill", 2f), Color.white);
+        fill.type = UIImage.Type.Filled;
+        fill.fillAmount = 0f;
+        var bar = row.SceneObject.AddComponent<UIEngineerStatBar>();
+        bar.fillImage = fill;
+        bar.statValue = UIBuild.Label(UIBuild.Element(row.SceneObject, "Value", UIBuild.TOP_LEFT, new Vector2(inBarWidth + 146f, 0f), new Vector2(60f, 30f)), "", 18, Color.white);
+        return bar;
+    }
+
+    /// <summary>
+    /// An engine picture for panels: the engine's small card (picture, name and top speed in the engine's colours),
+    /// or for the custom engine its own view with the player's name for it.
+    /// </summary>
+    public static UIEngineImageSwapper EngineImage(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
+        var swapper = rect.SceneObject.AddComponent<UIEngineImageSwapper>();
+        swapper.engine = UIEngineInfoWidget.BuildMini(rect.SceneObject, "Engine", Vector2.Zero, inWidth);
+        swapper.engineObject = [swapper.engine.SceneObject];
+        RectTransform custom = UIBuild.Element(rect.SceneObject, "Custom", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 80f));
+        UIBuild.Image(custom, new Color(0.27f, 0.16f, 0.37f));
+        swapper.customEngineName = UIBuild.Label(UIBuild.Stretch(custom.SceneObject, "Name", 8f), "", 20, Color.white, TextAlignment.Center);
+        swapper.customObject = [custom.SceneObject];
+        custom.SceneObject.SetActive(false);
+        return swapper;
     }
 
     /// <summary>
@@ -73,12 +109,12 @@ public static class CarUILayout
         panel.engineDevLocked = locked.SceneObject;
         UIBuild.Localise(Label(locked.SceneObject, "Caption", Vector2.Zero, new Vector2(250f, 44f), 16), "ZQK_Frontend_10052803");
         panel.engineDevLockedTier = Label(locked.SceneObject, "Tier", new Vector2(256f, 0f), new Vector2(100f, 44f), 22);
-        panel.engine1 = Label(inParent, "Engine1", new Vector2(inOrigin.X + 40f, engineY - 52f), new Vector2(280f, 30f));
-        panel.engine2 = Label(inParent, "Engine2", new Vector2(inOrigin.X + 680f, engineY - 52f), new Vector2(280f, 30f));
+        panel.engine1 = EngineImage(inParent, "Engine1", new Vector2(inOrigin.X + 40f, engineY - 52f), 320f);
+        panel.engine2 = EngineImage(inParent, "Engine2", new Vector2(inOrigin.X + 680f, engineY - 52f), 320f);
         UIBuild.Localise(Label(inParent, "EnginesCaption", new Vector2(inOrigin.X + 680f, engineY), new Vector2(200f, 44f), 16), "ZQK_Frontend_10052804");
         panel.enginesUnlocked = Label(inParent, "EnginesUnlocked", new Vector2(inOrigin.X + 890f, engineY), new Vector2(120f, 44f), 22);
 
-        float carY = engineY - 110f;
+        float carY = engineY - 140f;
         panel.garage = Button(inParent, "Garage", new Vector2(inOrigin.X + 40f, carY), new Vector2(200f, 44f), GarageScreen.TITLE, UIDialogLayout.BUTTON);
         panel.currentCar = Label(inParent, "CurrentCar", new Vector2(inOrigin.X + 250f, carY), new Vector2(400f, 44f), 22);
         panel.carsUnlocked = Label(inParent, "CarsUnlocked", new Vector2(inOrigin.X + 680f, carY), new Vector2(400f, 44f));

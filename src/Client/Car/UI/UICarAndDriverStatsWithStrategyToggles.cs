@@ -6,10 +6,7 @@ namespace ZarnClient;
 /// </summary>
 public sealed class UICarAndDriverStatsWithStrategyToggles : UICarStatsWidget
 {
-    public const string STRATEGY_SCREEN = "DriverStrategyOptionsScreen";
-
-    /// <summary>The strategy card's name.</summary>
-    public ITextLabel? strategy;
+    public UIStrategy? strategy;
     public Button? changeStrategyButton;
     public UICanvasAlphaAsActive? carStatsObject;
     public UICanvasAlphaAsActive? driverStatsObject;
@@ -24,8 +21,7 @@ public sealed class UICarAndDriverStatsWithStrategyToggles : UICarStatsWidget
     {
         base.Setup(inCarIndex);
         mCarIndex = inCarIndex;
-        StrategyInventoryItem? card = Game.instance?.player?.team.GetCar(inCarIndex).strategy;
-        strategy?.SetText(card == null ? "" : Localisation.Localise(card.name));
+        strategy?.Setup(Game.instance?.player?.team.GetCar(inCarIndex).strategy);
     }
 
     public void Bind() => changeStrategyButton?.onClick.AddListener(OnStrategyButton);
@@ -66,10 +62,5 @@ public sealed class UICarAndDriverStatsWithStrategyToggles : UICarStatsWidget
             GameUtility.SetActive(group, group == inGroup);
     }
 
-    public void OnStrategyButton()
-    {
-        UIManager? ui = UIManager.instance;
-        (ui?.GetScreen(STRATEGY_SCREEN) as UIScreenLHSToggleableCarStats)?.SetCarIndex(mCarIndex);
-        ui?.ChangeScreen(STRATEGY_SCREEN, UIManager.ScreenTransition.None, 0f, null);
-    }
+    public void OnStrategyButton() => DriverScreen.OpenStrategyOptions(mCarIndex);
 }

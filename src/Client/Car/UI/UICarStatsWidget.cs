@@ -15,7 +15,7 @@ public class UICarStatsWidget : ZarnEngine.Component
     public UIFrontendStatBar? reliability;
     public UIFrontendStatBar? fuelEfficiency;
     public UIFrontendStatBar? qualifyingPower;
-    public UIFrontendStatBar? pitTime;
+    public UIEngineerStatBar? pitTime;
 
     public int carIndex { get; private set; }
 
@@ -51,7 +51,6 @@ public class UICarStatsWidget : ZarnEngine.Component
             fuelEfficiency.SetCarStatModifierActive(inCarIndex);
         }
         qualifyingPower?.Setup(team.GetQualifyingPower(inCarIndex), 0, QUALIFYING_POWER_MAX, true);
-        if (Game.instance.headquarters?.engineerManager.engineer is Engineer engineer)
-            pitTime?.Setup(engineer.pitstop, 0, (int)Engineer.MAX_STAT, true);
+        pitTime?.Setup(Game.instance.headquarters?.engineerManager.engineer, Engineer.Stat.PitstopTime, true, inCarIndex);
     }
 }

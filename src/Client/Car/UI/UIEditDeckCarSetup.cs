@@ -9,13 +9,10 @@ namespace ZarnClient;
 /// </summary>
 public sealed class UIEditDeckCarSetup : Component
 {
-    public const string ENGINE_SWAP_SCREEN = "EngineSwapScreen";
-    public const string ENGINE_UPGRADE_SCREEN = "EngineUpgradeScreen";
-
     public ITextLabel? driversCarTitle;
 
-    /// <summary>The engine's picture and name.</summary>
-    public UIText? engineInfoWidget;
+    /// <summary>The car's engine as its card (or the custom engine's view).</summary>
+    public UIEngineImageSwapper? engineInfoWidget;
     public Button? engineButton;
     public Button? gotoEngineScreenButton;
     public Button? editModesButton;
@@ -44,7 +41,7 @@ public sealed class UIEditDeckCarSetup : Component
         bool open = series >= (Game.instance.titleBalanceData?.engineDevUnlockRank ?? 0);
         GameUtility.SetActive(engineInfoWidget, open);
         if (open)
-            engineInfoWidget?.SetText(mEngine.name.Length == 0 ? "" : Localisation.Localise(mEngine.name));
+            engineInfoWidget?.Setup(Game.instance.player.team, inCarIndex);
         GameUtility.SetActive(editModesButton, mEngine.CanSwapModes());
     }
 
@@ -53,23 +50,19 @@ public sealed class UIEditDeckCarSetup : Component
     public void OnEngineButton()
     {
         UIManager? ui = UIManager.instance;
-        (ui?.GetScreen(ENGINE_SWAP_SCREEN) as UIScreenLHSToggleableCarStats)?.SetCarIndex(mCarIndex);
-        ui?.ChangeScreen(ENGINE_SWAP_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+        ui?.GetScreen<EngineSwapScreen>()?.SetCarIndex(mCarIndex);
+        ui?.ChangeScreen(EngineSwapScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
     }
 
     public void OnGotoEngineScreen() => OpenEngineScreen(false);
 
     public void OnEditModesButton() => OpenEngineScreen(true);
 
-    /// <summary>The screen that upgrades the car's engine, opened at its modes when asked; the car is handed over once that screen is built.</summary>
-    public int requestedCar { get; private set; } = -1;
-
-    public bool requestedModes { get; private set; }
-
+    // The engine upgrade screen on this car's engine, at its modes when asked.
     private void OpenEngineScreen(bool inModes)
     {
-        requestedCar = mCarIndex;
-        requestedModes = inModes;
-        UIManager.instance?.ChangeScreen(ENGINE_UPGRADE_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+        UIManager? ui = UIManager.instance;
+        ui?.GetScreen<EngineUpgradeScreen>()?.SetCar(mCarIndex, inModes);
+        ui?.ChangeScreen(EngineUpgradeScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
     }
 }

@@ -25,8 +25,8 @@ public sealed class UIMyTeamScreenCarObject : Component
     public Button? engineButton;
     public SceneObject? engineDevLocked;
     public ITextLabel? engineDevLockedTier;
-    public ITextLabel? engine1;
-    public ITextLabel? engine2;
+    public UIEngineImageSwapper? engine1;
+    public UIEngineImageSwapper? engine2;
     public ITextLabel? enginesUnlocked;
 
     /// <summary>Set up when shown and released when hidden (the my-team panel); the car screen does both itself.</summary>
@@ -90,15 +90,15 @@ public sealed class UIMyTeamScreenCarObject : Component
     /// <summary>Each car's engine, and the engine cards owned of those the balance data holds.</summary>
     public void SetupEnginePanel()
     {
-        PlayerTeam? team = Game.instance?.player?.team;
-        engine1?.SetText(EngineName(team?.GetCar(0).engine));
-        engine2?.SetText(EngineName(team?.GetCar(1).engine));
+        if (Game.instance?.player?.team is PlayerTeam team)
+        {
+            engine1?.Setup(team, 0);
+            engine2?.Setup(team, 1);
+        }
         int owned = Game.instance?.inventoryManager?.GetNumberOf(InventoryItemType.Engine) ?? 0;
         int total = Game.instance?.balanceDataManager?.GetNumberOf(InventoryItemType.Engine) ?? 0;
         GameUtility.SetOptionalTextFraction(enginesUnlocked, owned, total);
     }
-
-    private static string EngineName(EngineInventoryItem? inEngine) => inEngine == null || inEngine.name.Length == 0 ? "" : Localisation.Localise(inEngine.name);
 
     /// <summary>The vehicle of the player's livery, and the vehicles owned of those still in the catalogue.</summary>
     public void SetupCarPanel()
@@ -133,5 +133,5 @@ public sealed class UIMyTeamScreenCarObject : Component
         ui?.ChangeScreen(GarageScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
     }
 
-    public static void OnEngine() => UIManager.instance?.ChangeScreen("EngineSelectionScreen", UIManager.ScreenTransition.None, 0f, null);
+    public static void OnEngine() => UIManager.instance?.ChangeScreen(EngineSelectionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
 }

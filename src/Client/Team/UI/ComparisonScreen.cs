@@ -14,7 +14,6 @@ public sealed class ComparisonScreen : UIScreen
     public const string SCREEN_NAME = "ComparisonScreen";
     public const string TITLE = "ZQK_Frontend_10052806";
     public const string VIEW_CARS = "ZQK_Frontend_10052807";
-    public const string ENGINEER = "ZQK_Frontend_10052808";
     public const string STAFF = "ZQK_Frontend_10052809";
     public const string LOCKED = "ZQK_Frontend_10052810";
 
@@ -22,8 +21,7 @@ public sealed class ComparisonScreen : UIScreen
     public UICarStatsWidget?[] playerCars = Array.Empty<UICarStatsWidget?>();
     public Button? ViewCarsButton;
 
-    /// <summary>The lead engineer's name and pit-stop stat.</summary>
-    public ITextLabel? playerEngineer;
+    public UIEngineer? playerEngineer;
     public ITextLabel? playerStaffCount;
     public SceneObject? lockedByTier;
 
@@ -37,15 +35,17 @@ public sealed class ComparisonScreen : UIScreen
         for (int car = 0; car < Team.CAR_COUNT; car++)
         {
             screen.playerDrivers[car] = UIDriverCardLayout.Build(root, "Driver" + (car + 1), new Vector2(20f + car * (UIDriverCardLayout.WIDTH + 12f), -60f));
-            UIBuild.Localise(CarUILayout.Label(root, "Car" + (car + 1) + "Title", new Vector2(890f, -60f - car * 180f), new Vector2(360f, 30f), 20), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
-            screen.playerCars[car] = CarUILayout.CarStats(root, "Car" + (car + 1) + "Stats", new Vector2(890f, -94f - car * 180f), 110f);
+            UIBuild.Localise(CarUILayout.Label(root, "Car" + (car + 1) + "Title", new Vector2(890f, -50f - car * 170f), new Vector2(360f, 26f), 18), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
+            screen.playerCars[car] = CarUILayout.CarStats(root, "Car" + (car + 1) + "Stats", new Vector2(890f, -78f - car * 170f), 110f);
         }
-        UIBuild.Localise(CarUILayout.Label(root, "EngineerCaption", new Vector2(890f, -430f), new Vector2(160f, 30f), 16), ENGINEER);
-        screen.playerEngineer = CarUILayout.Label(root, "Engineer", new Vector2(1050f, -430f), new Vector2(220f, 30f));
-        UIBuild.Localise(CarUILayout.Label(root, "StaffCaption", new Vector2(890f, -466f), new Vector2(160f, 30f), 16), STAFF);
-        screen.playerStaffCount = CarUILayout.Label(root, "Staff", new Vector2(1050f, -466f), new Vector2(220f, 30f));
-        screen.lockedByTier = UIBuild.Localise(CarUILayout.Label(root, "LockedByTier", new Vector2(890f, -502f), new Vector2(370f, 30f), 16), LOCKED).SceneObject;
-        screen.ViewCarsButton = CarUILayout.Button(root, "ViewCars", new Vector2(890f, -560f), new Vector2(240f, 48f), VIEW_CARS, UIDialogLayout.CONFIRM);
+        // The lead engineer's card, with the staff, the tier lock and the view-cars button beside it.
+        screen.playerEngineer = UIEngineer.Build(root, "Engineer", new Vector2(890f, -388f), false);
+        const float side = 890f + UIEngineer.WIDTH + 8f;
+        const float sideWidth = 1270f - side;
+        UIBuild.Localise(CarUILayout.Label(root, "StaffCaption", new Vector2(side, -388f), new Vector2(sideWidth, 26f), 16), STAFF);
+        screen.playerStaffCount = CarUILayout.Label(root, "Staff", new Vector2(side, -414f), new Vector2(sideWidth, 30f), 22);
+        screen.lockedByTier = UIBuild.Localise(CarUILayout.Label(root, "LockedByTier", new Vector2(side, -456f), new Vector2(sideWidth, 90f), 14), LOCKED).SceneObject;
+        screen.ViewCarsButton = CarUILayout.Button(root, "ViewCars", new Vector2(side, -670f), new Vector2(sideWidth, 48f), VIEW_CARS, UIDialogLayout.CONFIRM);
         return screen;
     }
 
@@ -65,8 +65,7 @@ public sealed class ComparisonScreen : UIScreen
                 card.Setup(driver);
         for (int i = 0; i < playerCars.Length; i++)
             playerCars[i]?.Setup(i);
-        Engineer? engineer = game?.headquarters?.engineerManager.engineer;
-        playerEngineer?.SetText(engineer == null ? "" : engineer.firstName + " " + engineer.lastName);
+        playerEngineer?.SetupLeadEngineer(null);
         playerStaffCount?.SetText(game?.headquarters is Headquarters hq ? hq.GetCurrentStaff().ToString(CultureInfo.InvariantCulture) : "");
         GameUtility.SetActive(lockedByTier, (game?.player?.playerChampionshipData?.currentSeriesID ?? 0) < 1);
     }
