@@ -61,7 +61,14 @@ public sealed class WindowDriver
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(mOptions.Width, mOptions.Height, mOptions.Title);
+        // Raylib crashes rather than report a display it cannot reach; ours is held until the window has its own.
+        if (!DisplayConnection.TryOpen(null, out DisplayConnection? display))
+        {
+            EngineLog.Error($"[Window] No window could be opened: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be reached");
+            return 2;
+        }
+        using (display)
+            Raylib.InitWindow(mOptions.Width, mOptions.Height, mOptions.Title);
         if (!Raylib.IsWindowReady())
         {
             EngineLog.Error("[Window] No window could be opened (is there a display?)");

@@ -77,6 +77,35 @@ public sealed class GameWindowTests
         Assert.Contains("needs --frames", error.ToString());
     }
 
+    [Fact]
+    public async Task WithTheDisplayOutOfReachTheGameEndsWithItsNoWindowCodeInsteadOfCrashing()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-nodisplay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!)
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            foreach (string arg in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "ZarnGame.dll"), "--frames", "1", "--storage", folder })
+                start.ArgumentList.Add(arg);
+            start.Environment["DISPLAY"] = ":987";
+            using var game = System.Diagnostics.Process.Start(start)!;
+            Task<string> output = game.StandardOutput.ReadToEndAsync();
+            Task<string> error = game.StandardError.ReadToEndAsync();
+            await game.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromMinutes(1)).Token);
+            Assert.True(game.ExitCode == 2, $"exit code {game.ExitCode}; {await error}");
+            Assert.Contains("':987' cannot be reached", await error + await output);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
     [DisplayFact]
     public void ASecondWindowDrawsTextAsTheFirstDid()
     {
