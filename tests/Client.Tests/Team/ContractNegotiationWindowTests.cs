@@ -23,46 +23,30 @@ public sealed class ContractNegotiationWindowTests
         IAnimationClock previousClock = AnimatedFloat.clock;
         try
         {
-            Game.SetInstance(null);
-            var driver = new HeadlessDriver(Path.Combine(folder, "headless"));
-            TestScenes.RegisterAll(driver.Engine);
-            driver.Engine.Scenes.Load(TeamTestScenes.NEGOTIATION, SceneLoadMode.Single);
-            var ui = new UIDriver(driver);
-            ui.RunFrames(120);
             const string PANEL = ContractNegotiationScreen.SCREEN_NAME + "/Offer";
-            RectangleF panel = ui.Find(PANEL).GetComponent<RectTransform>()!.ScreenRect;
-            RectangleF deal = ui.Find(PANEL + "/DealPoint/Fill").GetComponent<RectTransform>()!.ScreenRect;
-            RectangleF offer = ui.Find(PANEL + "/PlayerOffer/Fill").GetComponent<RectTransform>()!.ScreenRect;
-            Game.SetInstance(null);
+            var (panel, deal, offer) = SceneShot.Layout(folder, TeamTestScenes.NEGOTIATION, 120, ui => (
+                ui.Find(PANEL).GetComponent<RectTransform>()!.ScreenRect,
+                ui.Find(PANEL + "/DealPoint/Fill").GetComponent<RectTransform>()!.ScreenRect,
+                ui.Find(PANEL + "/PlayerOffer/Fill").GetComponent<RectTransform>()!.ScreenRect));
             HeadquartersBalanceData.ClearInstance();
 
-            string shot = Path.Combine(folder, "negotiation.png");
-            Assert.Equal(0, GameEntry.Run(["--scene", TeamTestScenes.NEGOTIATION, "--frames", "120", "--screenshot", shot, "--storage", Path.Combine(folder, "storage")]));
-
-            Image image = Raylib.LoadImage(shot);
-            try
+            SceneShot.Check(folder, TeamTestScenes.NEGOTIATION, 120, image =>
             {
-                RaylibColor At(float inX, float inY) => Raylib.GetImageColor(image, (int)inX, (int)inY);
-                static bool Near(RaylibColor inColour, Color inExpected) =>
-                    Math.Abs(inColour.R - inExpected.r * 255f) <= 10 && Math.Abs(inColour.G - inExpected.g * 255f) <= 10 && Math.Abs(inColour.B - inExpected.b * 255f) <= 10;
+                RaylibColor At(float inX, float inY) => SceneShot.At(image, inX, inY);
 
                 // The deal point of 60 fills more than half its bar; the last offer of 40 less than half of its own.
                 RaylibColor dealFilled = At(deal.X + deal.Width * 0.5f, deal.Y + deal.Height / 2f);
-                Assert.True(Near(dealFilled, DEAL_POINT), $"the deal point's fill is {dealFilled.R},{dealFilled.G},{dealFilled.B}");
+                Assert.True(SceneShot.Near(dealFilled, DEAL_POINT), $"the deal point's fill is {dealFilled.R},{dealFilled.G},{dealFilled.B}");
                 RaylibColor dealEmpty = At(deal.X + deal.Width * 0.7f, deal.Y + deal.Height / 2f);
-                Assert.False(Near(dealEmpty, DEAL_POINT), $"the deal point's bar past 60 is {dealEmpty.R},{dealEmpty.G},{dealEmpty.B}");
+                Assert.False(SceneShot.Near(dealEmpty, DEAL_POINT), $"the deal point's bar past 60 is {dealEmpty.R},{dealEmpty.G},{dealEmpty.B}");
                 RaylibColor offerFilled = At(offer.X + offer.Width * 0.3f, offer.Y + offer.Height / 2f);
-                Assert.True(Near(offerFilled, UIDialogLayout.CONFIRM), $"the offer's fill is {offerFilled.R},{offerFilled.G},{offerFilled.B}");
+                Assert.True(SceneShot.Near(offerFilled, UIDialogLayout.CONFIRM), $"the offer's fill is {offerFilled.R},{offerFilled.G},{offerFilled.B}");
                 RaylibColor offerEmpty = At(offer.X + offer.Width * 0.5f, offer.Y + offer.Height / 2f);
-                Assert.False(Near(offerEmpty, UIDialogLayout.CONFIRM), $"the offer's bar past 40 is {offerEmpty.R},{offerEmpty.G},{offerEmpty.B}");
+                Assert.False(SceneShot.Near(offerEmpty, UIDialogLayout.CONFIRM), $"the offer's bar past 40 is {offerEmpty.R},{offerEmpty.G},{offerEmpty.B}");
                 // The panel itself is drawn in the card colour below its buttons' row.
                 RaylibColor back = At(panel.X + 6f, panel.Bottom - 4f);
-                Assert.True(Near(back, UIDriverCardLayout.CARD), $"the panel's corner is {back.R},{back.G},{back.B}");
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+                Assert.True(SceneShot.Near(back, UIDriverCardLayout.CARD), $"the panel's corner is {back.R},{back.G},{back.B}");
+            });
         }
         finally
         {

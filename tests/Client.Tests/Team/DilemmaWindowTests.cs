@@ -23,47 +23,26 @@ public sealed class DilemmaWindowTests
         IAnimationClock previousClock = AnimatedFloat.clock;
         try
         {
-            Game.SetInstance(null);
-            var driver = new HeadlessDriver(Path.Combine(folder, "headless"));
-            TestScenes.RegisterAll(driver.Engine);
-            driver.Engine.Scenes.Load(DilemmaTestScene.NAME, SceneLoadMode.Single);
-            var ui = new UIDriver(driver);
-            ui.RunFrames(30);
-            RectTransform Rect(string inPath) => ui.Find(DIALOG + "/" + inPath).GetComponent<RectTransform>()!;
-            RectangleF row3 = Rect("Option3").ScreenRect;
+            var (row3, stat) = SceneShot.Layout(folder, DilemmaTestScene.NAME, 30, ui => (
+                ui.Find(DIALOG + "/Option3").GetComponent<RectTransform>()!.ScreenRect,
+                ui.Find(DIALOG + "/Option3/EngineerPerf/Background").GetComponent<RectTransform>()!.ScreenRect));
             // The fourth row is hidden; its place lies one row below the third.
             float step = row3.Height * (DilemmaDialogBox.ROW_HEIGHT + 4f) / DilemmaDialogBox.ROW_HEIGHT;
             var row4 = new RectangleF(row3.X, row3.Y + step, row3.Width, row3.Height);
-            RectangleF stat = Rect("Option3/EngineerPerf/Background").ScreenRect;
             Color statColour = GameUtility.GetFrontEndStatColor(1f);
-            driver.Quit();
-            Game.SetInstance(null);
             HeadquartersBalanceData.ClearInstance();
 
-            string shot = Path.Combine(folder, "dilemma.png");
-            Assert.Equal(0, GameEntry.Run(["--scene", DilemmaTestScene.NAME, "--frames", "30", "--screenshot", shot, "--storage", Path.Combine(folder, "storage")]));
-
-            Image image = Raylib.LoadImage(shot);
-            try
+            SceneShot.Check(folder, DilemmaTestScene.NAME, 30, image =>
             {
-                RaylibColor At(float inX, float inY) => Raylib.GetImageColor(image, (int)inX, (int)inY);
-                static bool Near(RaylibColor inColour, Color inExpected, int inTolerance = 12) =>
-                    Math.Abs(inColour.R - inExpected.r * 255f) <= inTolerance && Math.Abs(inColour.G - inExpected.g * 255f) <= inTolerance
-                    && Math.Abs(inColour.B - inExpected.b * 255f) <= inTolerance;
-
                 // The engineer's 19 + 3 shows as 20 on the backing of a full stat.
-                RaylibColor backing = At(stat.X + 3f, stat.Bottom - 3f);
-                Assert.True(Near(backing, statColour), $"the stat's backing is {backing.R},{backing.G},{backing.B}");
+                RaylibColor backing = SceneShot.At(image, stat.X + 3f, stat.Bottom - 3f);
+                Assert.True(SceneShot.Near(backing, statColour, 12), $"the stat's backing is {backing.R},{backing.G},{backing.B}");
                 // The third row is drawn a shade lighter than the panel; the unused fourth row leaves the bare panel.
-                RaylibColor rowBack = At(row3.Right - 6f, row3.Bottom - 6f);
-                RaylibColor bare = At(row4.Right - 6f, row4.Bottom - 6f);
-                Assert.True(Near(bare, UIDialogLayout.PANEL, 6), $"the empty row's place is {bare.R},{bare.G},{bare.B}");
+                RaylibColor rowBack = SceneShot.At(image, row3.Right - 6f, row3.Bottom - 6f);
+                RaylibColor bare = SceneShot.At(image, row4.Right - 6f, row4.Bottom - 6f);
+                Assert.True(SceneShot.Near(bare, UIDialogLayout.PANEL, 6), $"the empty row's place is {bare.R},{bare.G},{bare.B}");
                 Assert.True(rowBack.R > bare.R + 3 && rowBack.G > bare.G + 3, $"the row is {rowBack.R},{rowBack.G},{rowBack.B} on {bare.R},{bare.G},{bare.B}");
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            });
         }
         finally
         {

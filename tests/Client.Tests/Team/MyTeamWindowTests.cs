@@ -21,46 +21,28 @@ public sealed class MyTeamWindowTests
         IAnimationClock previousClock = AnimatedFloat.clock;
         try
         {
-            Game.SetInstance(null);
-            var driver = new HeadlessDriver(Path.Combine(folder, "headless"));
-            TestScenes.RegisterAll(driver.Engine);
-            driver.Engine.Scenes.Load(MyTeamTestScene.NAME, SceneLoadMode.Single);
-            var ui = new UIDriver(driver);
-            ui.RunFrames(40);
             const string CARD = MyTeamScreen.SCREEN_NAME + "/TeamView/Driver1";
-            RectangleF card = ui.Find(CARD).GetComponent<RectTransform>()!.ScreenRect;
-            RectangleF fill = ui.Find(CARD + "/Stats/Overtaking/Bar/Track/Fill").GetComponent<RectTransform>()!.ScreenRect;
-            RectangleF second = ui.Find(MyTeamScreen.SCREEN_NAME + "/TeamView/Driver2").GetComponent<RectTransform>()!.ScreenRect;
+            var (card, fill, second) = SceneShot.Layout(folder, MyTeamTestScene.NAME, 40, ui => (
+                ui.Find(CARD).GetComponent<RectTransform>()!.ScreenRect,
+                ui.Find(CARD + "/Stats/Overtaking/Bar/Track/Fill").GetComponent<RectTransform>()!.ScreenRect,
+                ui.Find(MyTeamScreen.SCREEN_NAME + "/TeamView/Driver2").GetComponent<RectTransform>()!.ScreenRect));
             Color band = UIDriverStatColours.ColourOf(82);
-            Game.SetInstance(null);
 
-            string shot = Path.Combine(folder, "my-team.png");
-            Assert.Equal(0, GameEntry.Run(["--scene", MyTeamTestScene.NAME, "--frames", "40", "--screenshot", shot, "--storage", Path.Combine(folder, "storage")]));
-
-            Image image = Raylib.LoadImage(shot);
-            try
+            SceneShot.Check(folder, MyTeamTestScene.NAME, 40, image =>
             {
-                RaylibColor At(float inX, float inY) => Raylib.GetImageColor(image, (int)inX, (int)inY);
-                static bool Near(RaylibColor inColour, Color inExpected) =>
-                    Math.Abs(inColour.R - inExpected.r * 255f) <= 10 && Math.Abs(inColour.G - inExpected.g * 255f) <= 10 && Math.Abs(inColour.B - inExpected.b * 255f) <= 10;
-
                 // An overtaking of 82 fills most of its bar in its band's colour, and the bar's end stays the track's.
-                RaylibColor filled = At(fill.X + fill.Width * 0.4f, fill.Y + fill.Height / 2f);
-                Assert.True(Near(filled, band), $"the bar's fill is {filled.R},{filled.G},{filled.B}");
-                RaylibColor empty = At(fill.Right - 4f, fill.Y + fill.Height / 2f);
-                Assert.False(Near(empty, band), $"the bar's end is {empty.R},{empty.G},{empty.B}");
+                RaylibColor filled = SceneShot.At(image, fill.X + fill.Width * 0.4f, fill.Y + fill.Height / 2f);
+                Assert.True(SceneShot.Near(filled, band), $"the bar's fill is {filled.R},{filled.G},{filled.B}");
+                RaylibColor empty = SceneShot.At(image, fill.Right - 4f, fill.Y + fill.Height / 2f);
+                Assert.False(SceneShot.Near(empty, band), $"the bar's end is {empty.R},{empty.G},{empty.B}");
 
                 // Both cards are drawn in the card's colour between their rows.
                 foreach (RectangleF rect in new[] { card, second })
                 {
-                    RaylibColor back = At(rect.X + 6f, rect.Bottom - 6f);
-                    Assert.True(Near(back, UIDriverCardLayout.CARD), $"the card's corner is {back.R},{back.G},{back.B}");
+                    RaylibColor back = SceneShot.At(image, rect.X + 6f, rect.Bottom - 6f);
+                    Assert.True(SceneShot.Near(back, UIDriverCardLayout.CARD), $"the card's corner is {back.R},{back.G},{back.B}");
                 }
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            });
         }
         finally
         {
