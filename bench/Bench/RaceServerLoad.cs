@@ -22,6 +22,8 @@ public static class RaceServerLoad
     private const double FREQUENT_PER_SECOND = 6.0;
     private const double REGULAR_PER_SECOND = 1.0;
     private const double TOLERANCE = 0.95;
+    private const int LOGINS_AT_ONCE = 32;
+    private const double RACING_WAIT_SECONDS = 120.0;
 
     public static int Run(string[] inArgs)
     {
@@ -58,7 +60,14 @@ public static class RaceServerLoad
             gridSeconds = 2f,
             stopSeconds = 0f, // end the races at once between rounds, without their results
         };
-        var server = new RaceServer(settings, new ServerLog(null), new LoadSessionVerifier());
+        // The last round's race processes are gone before the machine's memory is read
+        var gone = Stopwatch.StartNew();
+        while (RaceProcessMemory.Measure().processes > 0 && gone.Elapsed < TimeSpan.FromSeconds(60))
+            Thread.Sleep(250);
+        long usedBefore = MachineUsedKB();
+        string logPath = folder + ".log";
+        using var logWriter = new StreamWriter(logPath);
+        var server = new RaceServer(settings, new ServerLog(logWriter), new LoadSessionVerifier());
         var thread = new Thread(server.Run) { IsBackground = true };
         thread.Start();
         var players = new List<LoadPlayer>();
@@ -66,18 +75,29 @@ public static class RaceServerLoad
         {
             string key = File.ReadAllText(Path.Combine(folder, ServerKeys.PUBLIC_KEY_FILE));
             for (int i = 0; i < inRaces; i++)
-            {
-                var player = new LoadPlayer(server.localEndPoint, key, "LOAD" + i.ToString("X12", CultureInfo.InvariantCulture));
-                player.LoginAndQueue();
-                players.Add(player);
-            }
+                players.Add(new LoadPlayer(server.localEndPoint, PlayerAddress(i), key, "LOAD" + i.ToString("X12", CultureInfo.InvariantCulture)));
+            // Each log-in waits for its answer, so many go at once; the server's own log-in budget paces them
+            Parallel.ForEach(players, new ParallelOptions { MaxDegreeOfParallelism = LOGINS_AT_ONCE }, inPlayer => inPlayer.LoginAndQueue());
             var start = Stopwatch.StartNew();
-            while (players.Any(p => !p.racing) && start.Elapsed < TimeSpan.FromSeconds(60))
+            while (players.Any(p => !p.racing) && start.Elapsed < TimeSpan.FromSeconds(RACING_WAIT_SECONDS))
                 Thread.Sleep(50);
+            int notLoggedIn = players.Count(p => !p.loggedIn);
+            int notRacing = players.Count(p => !p.racing);
+            if (notRacing > 0)
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "{0,4} races: {1} players not racing after {2:F0} s ({3} without a session); the server's log: {4}",
+                    inRaces, notRacing, start.Elapsed.TotalSeconds, notLoggedIn, logPath));
+            else
+                File.Delete(logPath);
             foreach (LoadPlayer player in players)
                 player.BeginMeasure();
             Thread.Sleep(TimeSpan.FromSeconds(MEASURE_SECONDS));
             RaceProcessMemory.Figures memory = RaceProcessMemory.Measure();
+            long usedDuring = MachineUsedKB();
+            if (usedBefore > 0 && usedDuring > 0)
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "{0,4} races: the machine's used memory rose by {1:F0} MB, {2:F1} MB a race ({3} race processes)",
+                    inRaces, (usedDuring - usedBefore) / 1024.0, (usedDuring - usedBefore) / 1024.0 / inRaces, memory.processes));
             double frequent = players.Min(p => p.frequent / MEASURE_SECONDS);
             double regular = players.Min(p => p.regular / MEASURE_SECONDS);
             double bytes = players.Average(p => p.bytes / MEASURE_SECONDS);
@@ -95,10 +115,34 @@ public static class RaceServerLoad
         }
     }
 
+    /// <summary>
+    /// The loopback address player <paramref name="inIndex"/> sends from: four players to an address across
+    /// 127.0.0.1-127.0.0.250, so the server's limit on log-ins per address and second does not pace a large round.
+    /// </summary>
+    private static IPAddress PlayerAddress(int inIndex) =>
+        new(new byte[] { 127, 0, 0, (byte)(1 + inIndex / 4 % 250) });
+
+    /// <summary>MemTotal less MemAvailable of /proc/meminfo (Linux), in kB; 0 elsewhere.</summary>
+    private static long MachineUsedKB()
+    {
+        if (!File.Exists("/proc/meminfo"))
+            return 0;
+        long total = 0, available = 0;
+        foreach (string line in File.ReadLines("/proc/meminfo"))
+        {
+            string[] parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 2)
+                continue;
+            if (parts[0] == "MemTotal:") total = long.Parse(parts[1], CultureInfo.InvariantCulture);
+            else if (parts[0] == "MemAvailable:") available = long.Parse(parts[1], CultureInfo.InvariantCulture);
+        }
+        return total - available;
+    }
+
     /// <summary>A player that logs in, queues, keeps its session alive and counts the states it receives.</summary>
     private sealed class LoadPlayer : IDisposable
     {
-        private readonly UdpClient mSocket = new(new IPEndPoint(IPAddress.Loopback, 0));
+        private readonly UdpClient mSocket;
         private readonly IPEndPoint mServer;
         private readonly MultiplayerSecurity mSecurity = new();
         private readonly byte[] mAuthCode = MultiplayerSecurity.GenerateSessionKey();
@@ -111,12 +155,14 @@ public static class RaceServerLoad
         private short mCounter = 1;
 
         public volatile bool racing;
+        public bool loggedIn => Interlocked.Read(ref mSessionID) >= 0;
         public int frequent;
         public int regular;
         public long bytes;
 
-        public LoadPlayer(IPEndPoint inServer, string inKey, string inBackendID)
+        public LoadPlayer(IPEndPoint inServer, IPAddress inAddress, string inKey, string inBackendID)
         {
+            mSocket = new UdpClient(new IPEndPoint(inAddress, 0));
             mServer = inServer;
             mBackendID = inBackendID;
             mSecurity.SetServerPublicKey(inKey);
