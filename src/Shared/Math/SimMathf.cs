@@ -65,24 +65,19 @@ public static partial class SimMathf
     // ---- Rounding and multiples ----
 
     /// <summary>Nearest whole number; exact halves go to the even neighbour (0.5 → 0, 1.5 → 2, −2.5 → −2).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Round(float f) => (float)RoundHalfEven(f);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int RoundToInt(float f) => (int)RoundHalfEven(f);
 
-    // Worked in double so that values just below a half (0.49999997) do not get pushed over it by the addition.
-    private static double RoundHalfEven(double value)
+    // Takes only values widened from single precision: for those the processor's round-half-even (Math.Round)
+    // gives the nearest whole number, exact halves to the even neighbour, and nothing just below a half is pushed
+    // over it. Zero is the one input where the sign would show: both zeros come out as +0.
+    private static double RoundHalfEven(float value)
     {
-        double whole = System.Math.Truncate(value);
-        double fraction = value - whole;
-        if (value >= 0)
-        {
-            if (fraction != 0.5)
-                return System.Math.Floor(value + 0.5);
-            return whole % 2 == 0 ? whole : whole + 1;
-        }
-        if (fraction != -0.5)
-            return System.Math.Ceiling(value - 0.5);
-        return whole % 2 == 0 ? whole : whole - 1;
+        double widened = value;
+        return widened == 0.0 ? 0.0 : System.Math.Round(widened);
     }
 
     public static float Floor(float f) => (float)System.Math.Floor(f);

@@ -4,7 +4,7 @@ namespace ZarnShared;
 /// Five values spread across a path, in path space from the racing line: how much a car wants each place
 /// (interest) or how occupied each place is (danger).
 /// </summary>
-public class SteeringContextMap
+public sealed class SteeringContextMap
 {
     public const int slotCount = 5;
     public const float MIN_BLENDED_VALUE = 0.001f;
@@ -24,7 +24,21 @@ public class SteeringContextMap
     private SimVector2 mLeftTargetCache;
     private SimVector2 mRightTargetCache;
 
-    public void Clear() => mSlot.AsSpan().Clear();
+    /// <summary>The slot values, left to right.</summary>
+    public ReadOnlySpan<float> slots => mSlot;
+
+    internal Span<float> writableSlots => mSlot;
+
+    public void Clear()
+    {
+        // Five stores in place of a call to the general span clear.
+        Span<float> slot = mSlot;
+        slot[4] = 0f;
+        slot[3] = 0f;
+        slot[2] = 0f;
+        slot[1] = 0f;
+        slot[0] = 0f;
+    }
 
     public float GetSlotValue(int inSlot) => inSlot >= 0 && inSlot < slotCount ? mSlot[inSlot] : 0f;
 

@@ -6,7 +6,7 @@ namespace ZarnShared;
 /// PID controller turns the lateral error into a turn, added to the racing line's direction within the car's
 /// turning limit.
 /// </summary>
-public class SteeringManager
+public sealed class SteeringManager
 {
     public enum Behaviour
     {
@@ -50,6 +50,7 @@ public class SteeringManager
     private readonly SlowSpeedSteeringBehaviour mSlowSpeedSteeringBehaviour = new();
     private readonly AttackModeSteeringBehaviour mAttackModeSteeringBehaviour = new();
     private Vehicle? mVehicle;
+    private RacingVehicle? mRacingVehicle;
     private readonly SteeringContextMap mInterestMap = new();
     private readonly SteeringContextMap mDangerMap = new();
     private readonly SteeringContextMap mSteeringMap = new();
@@ -73,6 +74,7 @@ public class SteeringManager
     public void Start(Vehicle inVehicle)
     {
         mVehicle = inVehicle;
+        mRacingVehicle = inVehicle as RacingVehicle;
         mBehaviours[(int)Behaviour.RacingLine] = mRacingLineSteeringBehaviour;
         mBehaviours[(int)Behaviour.Avoidance] = mAvoidanceSteeringBehaviour;
         mBehaviours[(int)Behaviour.TargetPoint] = mTargetPointSteeringBehaviour;
@@ -166,7 +168,8 @@ public class SteeringManager
     {
         Vehicle car = mVehicle!;
         mRacingLineSteeringBehaviour.SetActive(!car.HasRunWide());
-        if (!mAttackModeSteeringBehaviour.isActive && car is RacingVehicle racing)
+        RacingVehicle? racing = mRacingVehicle;
+        if (!mAttackModeSteeringBehaviour.isActive && racing != null)
         {
             mAttackModeSteeringBehaviour.SetActive(racing.attackModeController.isActive);
         }
@@ -175,19 +178,24 @@ public class SteeringManager
     // A slot is masked when it is dangerous, or lies beyond a masked slot while the car's own slot is free.
     private void CalculateDangerMasks(int inOwnSlot)
     {
-        bool ownMasked = mDangerMap.GetSlotValueUnsafe(inOwnSlot) >= mDangerMaskLevel;
-        mMaskedDangerSlots[inOwnSlot] = ownMasked;
+        ReadOnlySpan<float> danger = mDangerMap.slots;
+        Span<bool> masked = mMaskedDangerSlots;
+        float level = mDangerMaskLevel;
+        bool ownMasked = danger[inOwnSlot] >= level;
+        masked[inOwnSlot] = ownMasked;
         bool blocked = false;
         for (int i = inOwnSlot - 1; i >= 0; i--)
         {
-            blocked |= mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel;
-            mMaskedDangerSlots[i] = mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel || (blocked && !ownMasked);
+            bool dangerous = danger[i] >= level;
+            blocked |= dangerous;
+            masked[i] = dangerous || (blocked && !ownMasked);
         }
         blocked = false;
-        for (int i = inOwnSlot + 1; i < SteeringContextMap.slotCount; i++)
+        for (int i = inOwnSlot + 1; i < danger.Length; i++)
         {
-            blocked |= mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel;
-            mMaskedDangerSlots[i] = mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel || (blocked && !ownMasked);
+            bool dangerous = danger[i] >= level;
+            blocked |= dangerous;
+            masked[i] = dangerous || (blocked && !ownMasked);
         }
     }
 
@@ -196,21 +204,21 @@ public class SteeringManager
     {
         int own = SteeringContextMap.GetSlotIDFromPathSpacePosition(mVehicle!.pathController.GetCurrentPath().pathSpace);
         CalculateDangerMasks(own);
-        for (int i = 0; i < SteeringContextMap.slotCount; i++)
-        {
-            mSteeringMap.SetSlotValue(i, mMaskedDangerSlots[i]
-                ? 0f
-                : SimMathf.Clamp(mInterestMap.GetSlotValueUnsafe(i) - mDangerMap.GetSlotValueUnsafe(i), 0f, 1f));
-        }
+        ReadOnlySpan<bool> masked = mMaskedDangerSlots;
+        ReadOnlySpan<float> interest = mInterestMap.slots;
+        ReadOnlySpan<float> danger = mDangerMap.slots;
+        Span<float> steering = mSteeringMap.writableSlots;
         float best = -float.MaxValue;
         int bestSlot = int.MaxValue;
-        for (int i = 0; i < SteeringContextMap.slotCount; i++)
+        for (int i = 0; i < steering.Length; i++)
         {
-            if (mMaskedDangerSlots[i])
+            if (masked[i])
             {
+                steering[i] = 0f;
                 continue;
             }
-            float value = mSteeringMap.GetSlotValueUnsafe(i);
+            float value = SimMathf.Clamp(interest[i] - danger[i], 0f, 1f);
+            steering[i] = value;
             if (SimMathf.Abs(value - best) <= float.Epsilon)
             {
                 if (SimMathf.Abs(own - i) < SimMathf.Abs(bestSlot - i))
