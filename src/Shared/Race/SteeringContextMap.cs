@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace ZarnShared;
 
 /// <summary>
@@ -12,6 +15,9 @@ public sealed class SteeringContextMap
     private static readonly float[] sSlotPositionPathSpace = { -0.9f, -0.5f, 0f, 0.5f, 0.9f };
     // Each slot's position from 0 (left edge) to 1 (right edge), (position + 1) * 0.5, worked out once.
     private static readonly float[] sSlotPosition01 = Array.ConvertAll(sSlotPositionPathSpace, p => (p + 1f) * 0.5f);
+    // The same positions as eight lanes, the last three unused.
+    private static readonly Vector256<float> sSlotPosition01Lanes = Vector256.Create(
+        sSlotPosition01[0], sSlotPosition01[1], sSlotPosition01[2], sSlotPosition01[3], sSlotPosition01[4], 0.5f, 0.5f, 0.5f);
     private static readonly float[] sSmoothingKernal = { 0.0544887f, 0.2442013f, 0.4026199f, 0.2442013f, 0.0544887f };
 
     public static ReadOnlySpan<float> slotPositionPathSpace => sSlotPositionPathSpace;
@@ -63,39 +69,51 @@ public sealed class SteeringContextMap
     /// <summary>The value within the radius (in half path-space units) and falling off linearly beyond it; larger values win.</summary>
     public void WriteToSlots(float inPathSpace, float inValue, float inRadius, float inFalloff)
     {
+        // All five slots at once, lane by lane the same sums as slot by slot.
         float centre = (inPathSpace + 1f) * 0.5f;
-        for (int i = 0; i < slotCount; i++)
-        {
-            float d = SimMathf.Abs(sSlotPosition01[i] - centre);
-            if (d <= inRadius)
-            {
-                WriteToSlot(i, inValue);
-            }
-            else if (d <= inRadius + inFalloff)
-            {
-                WriteToSlot(i, inValue * (1f - (d - inRadius) / inFalloff));
-            }
-        }
+        Vector256<float> distance = Vector256.Abs(sSlotPosition01Lanes - Vector256.Create(centre));
+        Vector256<float> radius = Vector256.Create(inRadius);
+        Vector256<float> value = Vector256.Create(inValue);
+        Vector256<float> inside = Vector256.LessThanOrEqual(distance, radius);
+        Vector256<float> near = Vector256.LessThanOrEqual(distance, Vector256.Create(inRadius + inFalloff));
+        Vector256<float> faded = value * (Vector256<float>.One - (distance - radius) / Vector256.Create(inFalloff));
+        Vector256<float> written = Vector256.ConditionalSelect(inside, value, faded);
+        Span<float> slot = mSlot;
+        Vector256<float> current = Vector256.Create(slot[0], slot[1], slot[2], slot[3], slot[4], 0f, 0f, 0f);
+        Vector256<float> raise = (inside | near) & Vector256.GreaterThan(written, current);
+        StoreSlots(slot, Vector256.ConditionalSelect(raise, written, current));
     }
 
     /// <summary>A tent across the whole path peaking at the position; every slot is overwritten.</summary>
     public void WritePathWideSlots(float inPathSpace, float inPeak)
     {
+        // All five slots at once, lane by lane the same quotients and clamps as slot by slot.
         float a = (inPathSpace + 1f) * 0.5f;
-        for (int i = 0; i < slotCount; i++)
-        {
-            float b = sSlotPosition01[i];
-            float w;
-            if (a > b)
-            {
-                w = SimMathf.Clamp(b / a, 0f, 1f);
-            }
-            else
-            {
-                w = a >= 1f ? 1f : 1f - SimMathf.Clamp((b - a) / (1f - a), 0f, 1f);
-            }
-            mSlot[i] = w * inPeak;
-        }
+        Vector256<float> position = sSlotPosition01Lanes;
+        Vector256<float> peak = Vector256.Create(a);
+        Vector256<float> rising = Clamp01(position / peak);
+        Vector256<float> falling = a >= 1f
+            ? Vector256<float>.One
+            : Vector256<float>.One - Clamp01((position - peak) / Vector256.Create(1f - a));
+        Vector256<float> weight = Vector256.ConditionalSelect(Vector256.GreaterThan(peak, position), rising, falling);
+        StoreSlots(mSlot, weight * Vector256.Create(inPeak));
+    }
+
+    // The lanes of SimMathf.Clamp(v, 0, 1): below 0 gives 0, above 1 gives 1, anything else (NaN, -0) stays.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Clamp01(Vector256<float> inValue)
+    {
+        Vector256<float> zero = Vector256<float>.Zero;
+        Vector256<float> one = Vector256<float>.One;
+        return Vector256.ConditionalSelect(Vector256.LessThan(inValue, zero), zero,
+            Vector256.ConditionalSelect(Vector256.GreaterThan(inValue, one), one, inValue));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void StoreSlots(Span<float> inSlot, Vector256<float> inValues)
+    {
+        inSlot[4] = inValues.GetElement(4);
+        inValues.GetLower().CopyTo(inSlot);
     }
 
     /// <summary>Where to aim around a slot: the slot's position pulled towards the stronger neighbour; the edge slots aim at the edges.</summary>
