@@ -74,6 +74,7 @@ public static partial class SimMathf
     // Takes only values widened from single precision: for those the processor's round-half-even (Math.Round)
     // gives the nearest whole number, exact halves to the even neighbour, and nothing just below a half is pushed
     // over it. Zero is the one input where the sign would show: both zeros come out as +0.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static double RoundHalfEven(float value)
     {
         double widened = value;
@@ -165,12 +166,15 @@ public static partial class SimMathf
     // ---- Clamping, ranges, extremes ----
 
     // The min test comes first, so crossed bounds give min.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
     public static double Clamp(double value, double min, double max) => value < min ? min : value > max ? max : value;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 
     /// <summary>One step of wrap-around: below min gives max, above max gives min. Not a modulo.</summary>
@@ -207,10 +211,12 @@ public static partial class SimMathf
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Min(float a, float b) => a < b ? a : b;
 
     public static int Min(int a, int b) => a < b ? a : b;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Max(float a, float b) => a > b ? a : b;
 
     public static int Max(int a, int b) => a > b ? a : b;
@@ -259,6 +265,7 @@ public static partial class SimMathf
         return result;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Abs(float f) => System.Math.Abs(f);
 
     public static int Abs(int value) => value < 0 ? -value : value;
@@ -268,6 +275,7 @@ public static partial class SimMathf
 
     // ---- Interpolation and damping ----
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

@@ -142,9 +142,8 @@ public struct SimQuaternion : IEquatable<SimQuaternion>
             return identityQuaternion;
         SimVector3 unitAxis = SimVector3.Normalize(axis);
         float half = angle * degToRad * 0.5f;
-        // One call for both: the sine and cosine come out the same as from Sin and Cos apart.
-        (double sine, double cosine) = System.Math.SinCos(half);
-        SimQuaternion result = new(unitAxis * (float)sine, (float)cosine);
+        float sine = SimMathf.Sin(half);
+        SimQuaternion result = new(unitAxis * sine, SimMathf.Cos(half));
         return Normalize(result);
     }
 

@@ -35,6 +35,7 @@ public sealed class SteeringContextMap
 
     internal Span<float> writableSlots => mSlot;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Clear()
     {
         // Five stores in place of a call to the general span clear.
@@ -48,6 +49,7 @@ public sealed class SteeringContextMap
 
     public float GetSlotValue(int inSlot) => inSlot >= 0 && inSlot < slotCount ? mSlot[inSlot] : 0f;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float GetSlotValueUnsafe(int inSlot) => mSlot[inSlot];
 
     public void SetSlotValue(int inSlot, float inValue) => mSlot[inSlot] = inValue;
@@ -63,6 +65,7 @@ public sealed class SteeringContextMap
 
     public static float GetSlotPositionPathSpace(int inSlot) => sSlotPositionPathSpace[inSlot];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int GetSlotIDFromPathSpacePosition(float inPathSpace) =>
         SimMathf.Clamp(SimMathf.RoundToInt((inPathSpace + 1f) * 0.5f * (slotCount - 1)), 0, slotCount - 1);
 
