@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace ZarnShared;
 
 /// <summary>
@@ -57,7 +59,8 @@ public sealed class SteeringManager
     private readonly SteeringBehaviour[] mBehaviours = new SteeringBehaviour[mBehaviourCount];
     private readonly PIDController mPIDController = new();
     private SimVector3 mSteeringDirection;
-    private readonly bool[] mMaskedDangerSlots = new bool[SteeringContextMap.slotCount];
+    // One bit per slot, slot 0 in the lowest bit.
+    private int mMaskedDangerSlots;
     private readonly float mDangerMaskLevel = 0.75f;
 
     public SteeringContextMap interestMap => mInterestMap;
@@ -69,7 +72,9 @@ public sealed class SteeringManager
     public PIDController pidController => mPIDController;
     public Vehicle? vehicle => mVehicle;
 
-    public bool IsSlotMasked(int inSlot) => mMaskedDangerSlots[inSlot];
+    public bool IsSlotMasked(int inSlot) => (uint)inSlot < SteeringContextMap.slotCount
+        ? ((mMaskedDangerSlots >> inSlot) & 1) != 0
+        : throw new ArgumentOutOfRangeException(nameof(inSlot), inSlot, "no such slot");
 
     public void Start(Vehicle inVehicle)
     {
@@ -176,27 +181,36 @@ public sealed class SteeringManager
     }
 
     // A slot is masked when it is dangerous, or lies beyond a masked slot while the car's own slot is free.
+    // Worked on bits: with the own slot free, everything from the nearest dangerous slot on each side outwards is
+    // masked; with it dangerous, just the dangerous slots are.
     private void CalculateDangerMasks(int inOwnSlot)
     {
         ReadOnlySpan<float> danger = mDangerMap.slots;
-        Span<bool> masked = mMaskedDangerSlots;
         float level = mDangerMaskLevel;
-        bool ownMasked = danger[inOwnSlot] >= level;
-        masked[inOwnSlot] = ownMasked;
-        bool blocked = false;
-        for (int i = inOwnSlot - 1; i >= 0; i--)
+        int dangerous = 0;
+        for (int i = 0; i < danger.Length; i++)
         {
-            bool dangerous = danger[i] >= level;
-            blocked |= dangerous;
-            masked[i] = dangerous || (blocked && !ownMasked);
+            dangerous |= (danger[i] >= level ? 1 : 0) << i;
         }
-        blocked = false;
-        for (int i = inOwnSlot + 1; i < danger.Length; i++)
+        int own = 1 << inOwnSlot;
+        if ((dangerous & own) != 0)
         {
-            bool dangerous = danger[i] >= level;
-            blocked |= dangerous;
-            masked[i] = dangerous || (blocked && !ownMasked);
+            mMaskedDangerSlots = dangerous;
+            return;
         }
+        const int ALL_SLOTS = (1 << SteeringContextMap.slotCount) - 1;
+        int masked = 0;
+        int left = dangerous & (own - 1);
+        if (left != 0)
+        {
+            masked = (2 << BitOperations.Log2((uint)left)) - 1;
+        }
+        int right = dangerous & ~((own << 1) - 1);
+        if (right != 0)
+        {
+            masked |= ALL_SLOTS & ~((1 << BitOperations.TrailingZeroCount(right)) - 1);
+        }
+        mMaskedDangerSlots = masked;
     }
 
     /// <summary>Masks the dangerous slots, builds the steering map and picks its best unmasked slot, nearest the car on a tie.</summary>
@@ -204,7 +218,7 @@ public sealed class SteeringManager
     {
         int own = SteeringContextMap.GetSlotIDFromPathSpacePosition(mVehicle!.pathController.GetCurrentPath().pathSpace);
         CalculateDangerMasks(own);
-        ReadOnlySpan<bool> masked = mMaskedDangerSlots;
+        int masked = mMaskedDangerSlots;
         ReadOnlySpan<float> interest = mInterestMap.slots;
         ReadOnlySpan<float> danger = mDangerMap.slots;
         Span<float> steering = mSteeringMap.writableSlots;
@@ -212,7 +226,7 @@ public sealed class SteeringManager
         int bestSlot = int.MaxValue;
         for (int i = 0; i < steering.Length; i++)
         {
-            if (masked[i])
+            if (((masked >> i) & 1) != 0)
             {
                 steering[i] = 0f;
                 continue;

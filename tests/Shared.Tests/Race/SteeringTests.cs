@@ -110,6 +110,9 @@ public sealed class SteeringTests : IDisposable
         { 0f, new[] { 0f, 0f, 0.8f, 1f, 0f }, new[] { 2, 3 }, 1 },
         { 0f, new[] { 1f, 1f, 1f, 1f, 1f }, new[] { 0, 1, 2, 3, 4 }, 2 },
         { -0.9f, new[] { 0f, 0.75f, 0f, 0f, 0f }, new[] { 1, 2, 3, 4 }, 0 },
+        { 0f, new[] { 0f, 1f, 0f, 0f, 0.9f }, new[] { 0, 1, 4 }, 2 },
+        { 0.9f, new[] { 0.8f, 0f, 0.75f, 0f, 0f }, new[] { 0, 1, 2 }, 3 },
+        { 0.5f, new[] { 0f, 0f, 0f, 0.75f, 0f }, new[] { 3 }, 2 },
     };
 
     [Theory]
