@@ -126,13 +126,46 @@ public sealed class SteeringManager
         mInterestMap.Clear();
         mDangerMap.Clear();
         UpdateSelectedBehaviours();
-        for (int i = 0; i < mBehaviourCount; i++)
+        // The behaviours in the order of their slots in mBehaviours, each called on its own sealed type: one call
+        // through the base class would jump to a different place for each behaviour and car, which the processor
+        // cannot predict.
+        SteeringContextMap interest = mInterestMap;
+        SteeringContextMap danger = mDangerMap;
+        if (mRacingLineSteeringBehaviour.isActive)
         {
-            SteeringBehaviour behaviour = mBehaviours[i];
-            if (behaviour.isActive)
-            {
-                behaviour.SimulationUpdate(mInterestMap, mDangerMap);
-            }
+            mRacingLineSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mAvoidanceSteeringBehaviour.isActive)
+        {
+            mAvoidanceSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mTargetPointSteeringBehaviour.isActive)
+        {
+            mTargetPointSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mTyreLockUpSteeringBehaviour.isActive)
+        {
+            mTyreLockUpSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mSpinOutSteeringBehaviour.isActive)
+        {
+            mSpinOutSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mBlockingSteeringBehaviour.isActive)
+        {
+            mBlockingSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mOvertakeSteeringBehaviour.isActive)
+        {
+            mOvertakeSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mSlowSpeedSteeringBehaviour.isActive)
+        {
+            mSlowSpeedSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mAttackModeSteeringBehaviour.isActive)
+        {
+            mAttackModeSteeringBehaviour.SimulationUpdate(interest, danger);
         }
 
         PathController path = car.pathController;
@@ -172,8 +205,8 @@ public sealed class SteeringManager
     private void UpdateSelectedBehaviours()
     {
         Vehicle car = mVehicle!;
-        mRacingLineSteeringBehaviour.SetActive(!car.HasRunWide());
         RacingVehicle? racing = mRacingVehicle;
+        mRacingLineSteeringBehaviour.SetActive(!(racing != null ? racing.HasRunWide() : car.HasRunWide()));
         if (!mAttackModeSteeringBehaviour.isActive && racing != null)
         {
             mAttackModeSteeringBehaviour.SetActive(racing.attackModeController.isActive);
