@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace ZarnShared;
 
@@ -126,9 +127,53 @@ public sealed class SteeringManager
         mInterestMap.Clear();
         mDangerMap.Clear();
         UpdateSelectedBehaviours();
-        // The behaviours in the order of their slots in mBehaviours, each called on its own sealed type: one call
-        // through the base class would jump to a different place for each behaviour and car, which the processor
-        // cannot predict.
+        UpdateActiveBehaviours();
+
+        PathController path = car.pathController;
+        PathController.Path record = path.GetCurrentPath();
+        PathData? data = record.data;
+        if (data == null || record.racingLinePosition.id < 0)
+        {
+            // Nowhere to steer along: keep the heading.
+            mSteeringDirection = car.transform.forward;
+            return;
+        }
+
+        int slot = FindSlotOfHighestInterest();
+        float desired = mSteeringMap.GetWeightedAveragePathSpaceForSlot(slot);
+        float dt = GameTimer.simulationDeltaTime;
+        float measured = record.pathSpace * data.width * 2f;
+        float error = desired * data.width * 2f - measured;
+        float turn = SimMathf.Clamp(mPIDController.ProcessController(error, measured), -maxPathSpaceTurnAngle, maxPathSpaceTurnAngle);
+
+        SimVector3 forward = car.transform.forward;
+        SimVector3 lineForward = record.racingLinePosition.forward;
+        float alignment = SimVector3.AngleAlreadyNormalized(forward, lineForward);
+        if (SimVector3.Cross(forward, lineForward).y < 0f)
+        {
+            alignment = -alignment;
+        }
+        float limit = (car.pathStateManager.IsInPitlaneArea() ? maxTurnAnglePitlane : maxTurnAngle) * dt;
+        // The same turn moves a faster car further sideways in a step; without this the correction overshoots
+        // and swings from side to side above about 40 m/s at 15 steps a second.
+        float speedScale = car.speed > FULL_CORRECTION_SPEED ? FULL_CORRECTION_SPEED / car.speed : 1f;
+        float angle = SimMathf.Clamp(turn * dt * speedScale + alignment, -limit, limit);
+        car.transform.SetForward(TurnAboutUp(angle, forward));
+        mSteeringDirection = car.transform.forward;
+    }
+
+    // The heading turned by the angle (degrees) about the up axis. A call of its own: inlined, its many temporaries
+    // leave no room in SimulationUpdate for the transform's small setter.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SimVector3 TurnAboutUp(float inAngle, SimVector3 inForward) => SimQuaternion.AngleAxis(inAngle, SimVector3.up) * inForward;
+
+    // The behaviours in the order of their slots in mBehaviours, each called on its own sealed type: one call
+    // through the base class would jump to a different place for each behaviour and car, which the processor
+    // cannot predict. Kept out of SimulationUpdate so that the behaviours inlined here leave room there for the
+    // turn's own small helpers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UpdateActiveBehaviours()
+    {
         SteeringContextMap interest = mInterestMap;
         SteeringContextMap danger = mDangerMap;
         if (mRacingLineSteeringBehaviour.isActive)
@@ -167,38 +212,6 @@ public sealed class SteeringManager
         {
             mAttackModeSteeringBehaviour.SimulationUpdate(interest, danger);
         }
-
-        PathController path = car.pathController;
-        PathController.Path record = path.GetCurrentPath();
-        PathData? data = record.data;
-        if (data == null || record.racingLinePosition.id < 0)
-        {
-            // Nowhere to steer along: keep the heading.
-            mSteeringDirection = car.transform.forward;
-            return;
-        }
-
-        int slot = FindSlotOfHighestInterest();
-        float desired = mSteeringMap.GetWeightedAveragePathSpaceForSlot(slot);
-        float dt = GameTimer.simulationDeltaTime;
-        float measured = record.pathSpace * data.width * 2f;
-        float error = desired * data.width * 2f - measured;
-        float turn = SimMathf.Clamp(mPIDController.ProcessController(error, measured), -maxPathSpaceTurnAngle, maxPathSpaceTurnAngle);
-
-        SimVector3 forward = car.transform.forward;
-        SimVector3 lineForward = record.racingLinePosition.forward;
-        float alignment = SimVector3.AngleAlreadyNormalized(forward, lineForward);
-        if (SimVector3.Cross(forward, lineForward).y < 0f)
-        {
-            alignment = -alignment;
-        }
-        float limit = (car.pathStateManager.IsInPitlaneArea() ? maxTurnAnglePitlane : maxTurnAngle) * dt;
-        // The same turn moves a faster car further sideways in a step; without this the correction overshoots
-        // and swings from side to side above about 40 m/s at 15 steps a second.
-        float speedScale = car.speed > FULL_CORRECTION_SPEED ? FULL_CORRECTION_SPEED / car.speed : 1f;
-        float angle = SimMathf.Clamp(turn * dt * speedScale + alignment, -limit, limit);
-        car.transform.SetForward(SimQuaternion.AngleAxis(angle, SimVector3.up) * forward);
-        mSteeringDirection = car.transform.forward;
     }
 
     /// <summary>The racing line is followed unless the car has run wide; attack mode follows its controller.</summary>
