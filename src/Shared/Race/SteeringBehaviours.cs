@@ -25,7 +25,7 @@ public sealed class RacingLineSteeringBehaviour : SteeringBehaviour
         {
             return;
         }
-        inInterestMap.WritePathWideSlots(0f, SteeringConstants.racingLineSlotValue);
+        inInterestMap.CopySlotValues(SteeringContextMap.sRacingLineTent);
     }
 }
 

@@ -18,6 +18,11 @@ public sealed class SteeringContextMap
     // The same positions as eight lanes, the last three unused.
     private static readonly Vector256<float> sSlotPosition01Lanes = Vector256.Create(
         sSlotPosition01[0], sSlotPosition01[1], sSlotPosition01[2], sSlotPosition01[3], sSlotPosition01[4], 0.5f, 0.5f, 0.5f);
+    // Tents that behaviours write every step with the same position and peak (the racing line's, and the other
+    // half of the path past an obstacle), made with the class so that no step allocates them. Only ever read.
+    internal static readonly SteeringContextMap sRacingLineTent = PathWideTent(0f, SteeringConstants.racingLineSlotValue);
+    internal static readonly SteeringContextMap sRightHalfOvertakeTent = PathWideTent(0.5f, SteeringConstants.overtakeSlotValue);
+    internal static readonly SteeringContextMap sLeftHalfOvertakeTent = PathWideTent(-0.5f, SteeringConstants.overtakeSlotValue);
     private static readonly float[] sSmoothingKernal = { 0.0544887f, 0.2442013f, 0.4026199f, 0.2442013f, 0.0544887f };
 
     public static ReadOnlySpan<float> slotPositionPathSpace => sSlotPositionPathSpace;
@@ -142,7 +147,28 @@ public sealed class SteeringContextMap
         return sSlotPositionPathSpace[inSlot] + SimMathf.Clamp((right - left) * c / average, -c, c);
     }
 
-    public void CopySlotValues(SteeringContextMap inOther) => inOther.mSlot.AsSpan().CopyTo(mSlot);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void CopySlotValues(SteeringContextMap inOther)
+    {
+        ReadOnlySpan<float> from = inOther.mSlot;
+        Span<float> to = mSlot;
+        to[4] = from[4];
+        to[3] = from[3];
+        to[2] = from[2];
+        to[1] = from[1];
+        to[0] = from[0];
+    }
+
+    /// <summary>
+    /// A map holding the tent of WritePathWideSlots for that position and peak, for behaviours that write the same
+    /// tent every step: copying it gives the same slots without working them out again.
+    /// </summary>
+    private static SteeringContextMap PathWideTent(float inPathSpace, float inPeak)
+    {
+        SteeringContextMap tent = new();
+        tent.WritePathWideSlots(inPathSpace, inPeak);
+        return tent;
+    }
 
     public void BlendSlotValues(SteeringContextMap inOther, float inT)
     {

@@ -321,7 +321,7 @@ public sealed class SteeringManager
         }
         else
         {
-            inInterest.WritePathWideSlots(obstacleSpace < 0f ? 0.5f : -0.5f, SteeringConstants.overtakeSlotValue);
+            inInterest.CopySlotValues(obstacleSpace < 0f ? SteeringContextMap.sRightHalfOvertakeTent : SteeringContextMap.sLeftHalfOvertakeTent);
         }
     }
 }

@@ -103,6 +103,23 @@ public sealed class SteeringTests : IDisposable
         Assert.Equal(expectedTent.Select(BitConverter.SingleToUInt32Bits), Slots(tent).Select(BitConverter.SingleToUInt32Bits));
     }
 
+    // The racing line copies a tent made once; the copy must be the car's own, so writing into one car's map
+    // never shows up in the next car's.
+    [Fact]
+    public void TheRacingLineTentIsWrittenAfreshIntoEachMap()
+    {
+        var expected = new SteeringContextMap();
+        expected.WritePathWideSlots(0f, SteeringConstants.racingLineSlotValue);
+        var line = new RacingLineSteeringBehaviour();
+        var first = new SteeringContextMap();
+        line.SimulationUpdate(first, new SteeringContextMap());
+        Assert.Equal(Slots(expected).Select(BitConverter.SingleToUInt32Bits), Slots(first).Select(BitConverter.SingleToUInt32Bits));
+        first.SetSlotValue(2, 5f);
+        var second = new SteeringContextMap();
+        line.SimulationUpdate(second, new SteeringContextMap());
+        Assert.Equal(Slots(expected).Select(BitConverter.SingleToUInt32Bits), Slots(second).Select(BitConverter.SingleToUInt32Bits));
+    }
+
     public static TheoryData<float, float[], int[], int> sMaskCases => new()
     {
         // car's path space, danger per slot, masked slots, chosen slot (interest: the racing line's tent)
