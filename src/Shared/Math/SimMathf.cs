@@ -65,24 +65,20 @@ public static partial class SimMathf
     // ---- Rounding and multiples ----
 
     /// <summary>Nearest whole number; exact halves go to the even neighbour (0.5 → 0, 1.5 → 2, −2.5 → −2).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Round(float f) => (float)RoundHalfEven(f);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int RoundToInt(float f) => (int)RoundHalfEven(f);
 
-    // Worked in double so that values just below a half (0.49999997) do not get pushed over it by the addition.
-    private static double RoundHalfEven(double value)
+    // Takes only values widened from single precision: for those the processor's round-half-even (Math.Round)
+    // gives the nearest whole number, exact halves to the even neighbour, and nothing just below a half is pushed
+    // over it. Zero is the one input where the sign would show: both zeros come out as +0.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static double RoundHalfEven(float value)
     {
-        double whole = System.Math.Truncate(value);
-        double fraction = value - whole;
-        if (value >= 0)
-        {
-            if (fraction != 0.5)
-                return System.Math.Floor(value + 0.5);
-            return whole % 2 == 0 ? whole : whole + 1;
-        }
-        if (fraction != -0.5)
-            return System.Math.Ceiling(value - 0.5);
-        return whole % 2 == 0 ? whole : whole - 1;
+        double widened = value;
+        return widened == 0.0 ? 0.0 : System.Math.Round(widened);
     }
 
     public static float Floor(float f) => (float)System.Math.Floor(f);
@@ -170,12 +166,15 @@ public static partial class SimMathf
     // ---- Clamping, ranges, extremes ----
 
     // The min test comes first, so crossed bounds give min.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static int Clamp(int value, int min, int max) => value < min ? min : value > max ? max : value;
 
     public static double Clamp(double value, double min, double max) => value < min ? min : value > max ? max : value;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 
     /// <summary>One step of wrap-around: below min gives max, above max gives min. Not a modulo.</summary>
@@ -212,10 +211,12 @@ public static partial class SimMathf
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Min(float a, float b) => a < b ? a : b;
 
     public static int Min(int a, int b) => a < b ? a : b;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Max(float a, float b) => a > b ? a : b;
 
     public static int Max(int a, int b) => a > b ? a : b;
@@ -264,6 +265,7 @@ public static partial class SimMathf
         return result;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Abs(float f) => System.Math.Abs(f);
 
     public static int Abs(int value) => value < 0 ? -value : value;
@@ -273,6 +275,7 @@ public static partial class SimMathf
 
     // ---- Interpolation and damping ----
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace ZarnShared;
 
@@ -89,6 +90,7 @@ public struct SimQuaternion : IEquatable<SimQuaternion>
         w *= scale;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SimQuaternion Normalize(SimQuaternion q)
     {
         Normalize(ref q, out SimQuaternion result);
@@ -96,6 +98,7 @@ public struct SimQuaternion : IEquatable<SimQuaternion>
     }
 
     /// <summary>A zero quaternion gives non-finite components.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Normalize(ref SimQuaternion q, out SimQuaternion result)
     {
         float scale = 1f / q.Length();
@@ -132,6 +135,7 @@ public struct SimQuaternion : IEquatable<SimQuaternion>
     }
 
     /// <summary>A rotation of angle degrees about axis; the identity for a zero axis.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SimQuaternion AngleAxis(float angle, SimVector3 axis)
     {
         if (axis.x * axis.x + axis.y * axis.y + axis.z * axis.z == 0f)
@@ -324,6 +328,7 @@ public struct SimQuaternion : IEquatable<SimQuaternion>
             a.w * b.w - a.x * b.x - a.y * b.y - a.z * b.z);
 
     /// <summary>The point rotated by q.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static SimVector3 operator *(SimQuaternion q, SimVector3 p)
     {
         float x2 = q.x * 2f, y2 = q.y * 2f, z2 = q.z * 2f;

@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>Steers around the cars nearby: danger where they are, interest beside them.</summary>
-public class AvoidanceSteeringBehaviour : SteeringBehaviour
+public sealed class AvoidanceSteeringBehaviour : SteeringBehaviour
 {
     private PathController? mPathController;
     private AIBehaviourStateManager? mBehaviourManager;

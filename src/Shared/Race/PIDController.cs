@@ -5,7 +5,7 @@ namespace ZarnShared;
 /// error: the wanted position jumps whenever the car picks another slot, and a derivative of those jumps would
 /// swing the output between its limits from step to step instead of damping the car's own sideways movement.
 /// </summary>
-public class PIDController
+public sealed class PIDController
 {
     public const float PROPORTIONAL = 20f;
     public const float INTEGRAL = 20f;

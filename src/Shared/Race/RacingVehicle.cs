@@ -5,7 +5,7 @@ namespace ZarnShared;
 /// (timing, stats, strategy and stints, set-up, energy recovery, attack mode, fan boost, race traits, incident
 /// points, standings position and its neighbours). Its step fixes the order of every per-car part of the race.
 /// </summary>
-public class RacingVehicle : Vehicle
+public sealed class RacingVehicle : Vehicle
 {
     public const float POSITION_UPDATE_INTERVAL = 60f;
     public const float COMMENTARY_WINDOW = 5f;

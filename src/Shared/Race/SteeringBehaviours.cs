@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>Keeps the car on the racing line, or on the lateral target it was given this step.</summary>
-public class RacingLineSteeringBehaviour : SteeringBehaviour
+public sealed class RacingLineSteeringBehaviour : SteeringBehaviour
 {
     private float mTargetValue;
     private bool mUseTargetValue;
@@ -25,12 +25,12 @@ public class RacingLineSteeringBehaviour : SteeringBehaviour
         {
             return;
         }
-        inInterestMap.WritePathWideSlots(0f, SteeringConstants.racingLineSlotValue);
+        inInterestMap.CopySlotValues(SteeringContextMap.sRacingLineTent);
     }
 }
 
 /// <summary>A car that has locked a tyre runs to its lock-up line.</summary>
-public class TyreLockUpSteeringBehaviour : SteeringBehaviour
+public sealed class TyreLockUpSteeringBehaviour : SteeringBehaviour
 {
     private float mTargetSpace;
 
@@ -41,7 +41,7 @@ public class TyreLockUpSteeringBehaviour : SteeringBehaviour
 }
 
 /// <summary>A spinning car slides to its spin line.</summary>
-public class SpinOutSteeringBehaviour : SteeringBehaviour
+public sealed class SpinOutSteeringBehaviour : SteeringBehaviour
 {
     private float mTargetSpace;
 
@@ -52,7 +52,7 @@ public class SpinOutSteeringBehaviour : SteeringBehaviour
 }
 
 /// <summary>A defending car covers the attacker's line.</summary>
-public class BlockingSteeringBehaviour : SteeringBehaviour
+public sealed class BlockingSteeringBehaviour : SteeringBehaviour
 {
     public override void SimulationUpdate(SteeringContextMap inInterestMap, SteeringContextMap inDangerMap)
     {
@@ -65,7 +65,7 @@ public class BlockingSteeringBehaviour : SteeringBehaviour
 }
 
 /// <summary>An overtaking car steers around the car it attacks.</summary>
-public class OvertakeSteeringBehaviour : SteeringBehaviour
+public sealed class OvertakeSteeringBehaviour : SteeringBehaviour
 {
     public override void SimulationUpdate(SteeringContextMap inInterestMap, SteeringContextMap inDangerMap)
     {
@@ -78,7 +78,7 @@ public class OvertakeSteeringBehaviour : SteeringBehaviour
 }
 
 /// <summary>A slow car moves to the side away from the car behind it, to let it by.</summary>
-public class SlowSpeedSteeringBehaviour : SteeringBehaviour
+public sealed class SlowSpeedSteeringBehaviour : SteeringBehaviour
 {
     public enum MovementDirection
     {
@@ -119,7 +119,7 @@ public class SlowSpeedSteeringBehaviour : SteeringBehaviour
 }
 
 /// <summary>Pulls a car arming attack mode towards the side of the activation zone.</summary>
-public class AttackModeSteeringBehaviour : SteeringBehaviour
+public sealed class AttackModeSteeringBehaviour : SteeringBehaviour
 {
     public override void SimulationUpdate(SteeringContextMap inInterestMap, SteeringContextMap inDangerMap)
     {

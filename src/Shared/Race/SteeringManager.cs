@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
 namespace ZarnShared;
 
 /// <summary>
@@ -6,7 +9,7 @@ namespace ZarnShared;
 /// PID controller turns the lateral error into a turn, added to the racing line's direction within the car's
 /// turning limit.
 /// </summary>
-public class SteeringManager
+public sealed class SteeringManager
 {
     public enum Behaviour
     {
@@ -50,13 +53,15 @@ public class SteeringManager
     private readonly SlowSpeedSteeringBehaviour mSlowSpeedSteeringBehaviour = new();
     private readonly AttackModeSteeringBehaviour mAttackModeSteeringBehaviour = new();
     private Vehicle? mVehicle;
+    private RacingVehicle? mRacingVehicle;
     private readonly SteeringContextMap mInterestMap = new();
     private readonly SteeringContextMap mDangerMap = new();
     private readonly SteeringContextMap mSteeringMap = new();
     private readonly SteeringBehaviour[] mBehaviours = new SteeringBehaviour[mBehaviourCount];
     private readonly PIDController mPIDController = new();
     private SimVector3 mSteeringDirection;
-    private readonly bool[] mMaskedDangerSlots = new bool[SteeringContextMap.slotCount];
+    // One bit per slot, slot 0 in the lowest bit.
+    private int mMaskedDangerSlots;
     private readonly float mDangerMaskLevel = 0.75f;
 
     public SteeringContextMap interestMap => mInterestMap;
@@ -68,11 +73,14 @@ public class SteeringManager
     public PIDController pidController => mPIDController;
     public Vehicle? vehicle => mVehicle;
 
-    public bool IsSlotMasked(int inSlot) => mMaskedDangerSlots[inSlot];
+    public bool IsSlotMasked(int inSlot) => (uint)inSlot < SteeringContextMap.slotCount
+        ? ((mMaskedDangerSlots >> inSlot) & 1) != 0
+        : throw new ArgumentOutOfRangeException(nameof(inSlot), inSlot, "no such slot");
 
     public void Start(Vehicle inVehicle)
     {
         mVehicle = inVehicle;
+        mRacingVehicle = inVehicle as RacingVehicle;
         mBehaviours[(int)Behaviour.RacingLine] = mRacingLineSteeringBehaviour;
         mBehaviours[(int)Behaviour.Avoidance] = mAvoidanceSteeringBehaviour;
         mBehaviours[(int)Behaviour.TargetPoint] = mTargetPointSteeringBehaviour;
@@ -119,14 +127,7 @@ public class SteeringManager
         mInterestMap.Clear();
         mDangerMap.Clear();
         UpdateSelectedBehaviours();
-        for (int i = 0; i < mBehaviourCount; i++)
-        {
-            SteeringBehaviour behaviour = mBehaviours[i];
-            if (behaviour.isActive)
-            {
-                behaviour.SimulationUpdate(mInterestMap, mDangerMap);
-            }
-        }
+        UpdateActiveBehaviours();
 
         PathController path = car.pathController;
         PathController.Path record = path.GetCurrentPath();
@@ -157,38 +158,105 @@ public class SteeringManager
         // and swings from side to side above about 40 m/s at 15 steps a second.
         float speedScale = car.speed > FULL_CORRECTION_SPEED ? FULL_CORRECTION_SPEED / car.speed : 1f;
         float angle = SimMathf.Clamp(turn * dt * speedScale + alignment, -limit, limit);
-        car.transform.SetForward(SimQuaternion.AngleAxis(angle, SimVector3.up) * forward);
+        car.transform.SetForward(TurnAboutUp(angle, forward));
         mSteeringDirection = car.transform.forward;
+    }
+
+    // The heading turned by the angle (degrees) about the up axis. A call of its own: inlined, its many temporaries
+    // leave no room in SimulationUpdate for the transform's small setter.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static SimVector3 TurnAboutUp(float inAngle, SimVector3 inForward) => SimQuaternion.AngleAxis(inAngle, SimVector3.up) * inForward;
+
+    // The behaviours in the order of their slots in mBehaviours, each called on its own sealed type: one call
+    // through the base class would jump to a different place for each behaviour and car, which the processor
+    // cannot predict. Kept out of SimulationUpdate so that the behaviours inlined here leave room there for the
+    // turn's own small helpers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void UpdateActiveBehaviours()
+    {
+        SteeringContextMap interest = mInterestMap;
+        SteeringContextMap danger = mDangerMap;
+        if (mRacingLineSteeringBehaviour.isActive)
+        {
+            mRacingLineSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mAvoidanceSteeringBehaviour.isActive)
+        {
+            mAvoidanceSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mTargetPointSteeringBehaviour.isActive)
+        {
+            mTargetPointSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mTyreLockUpSteeringBehaviour.isActive)
+        {
+            mTyreLockUpSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mSpinOutSteeringBehaviour.isActive)
+        {
+            mSpinOutSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mBlockingSteeringBehaviour.isActive)
+        {
+            mBlockingSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mOvertakeSteeringBehaviour.isActive)
+        {
+            mOvertakeSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mSlowSpeedSteeringBehaviour.isActive)
+        {
+            mSlowSpeedSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
+        if (mAttackModeSteeringBehaviour.isActive)
+        {
+            mAttackModeSteeringBehaviour.SimulationUpdate(interest, danger);
+        }
     }
 
     /// <summary>The racing line is followed unless the car has run wide; attack mode follows its controller.</summary>
     private void UpdateSelectedBehaviours()
     {
         Vehicle car = mVehicle!;
-        mRacingLineSteeringBehaviour.SetActive(!car.HasRunWide());
-        if (!mAttackModeSteeringBehaviour.isActive && car is RacingVehicle racing)
+        RacingVehicle? racing = mRacingVehicle;
+        mRacingLineSteeringBehaviour.SetActive(!(racing != null ? racing.HasRunWide() : car.HasRunWide()));
+        if (!mAttackModeSteeringBehaviour.isActive && racing != null)
         {
             mAttackModeSteeringBehaviour.SetActive(racing.attackModeController.isActive);
         }
     }
 
     // A slot is masked when it is dangerous, or lies beyond a masked slot while the car's own slot is free.
+    // Worked on bits: with the own slot free, everything from the nearest dangerous slot on each side outwards is
+    // masked; with it dangerous, just the dangerous slots are.
     private void CalculateDangerMasks(int inOwnSlot)
     {
-        bool ownMasked = mDangerMap.GetSlotValueUnsafe(inOwnSlot) >= mDangerMaskLevel;
-        mMaskedDangerSlots[inOwnSlot] = ownMasked;
-        bool blocked = false;
-        for (int i = inOwnSlot - 1; i >= 0; i--)
+        ReadOnlySpan<float> danger = mDangerMap.slots;
+        float level = mDangerMaskLevel;
+        int dangerous = 0;
+        for (int i = 0; i < danger.Length; i++)
         {
-            blocked |= mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel;
-            mMaskedDangerSlots[i] = mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel || (blocked && !ownMasked);
+            dangerous |= (danger[i] >= level ? 1 : 0) << i;
         }
-        blocked = false;
-        for (int i = inOwnSlot + 1; i < SteeringContextMap.slotCount; i++)
+        int own = 1 << inOwnSlot;
+        if ((dangerous & own) != 0)
         {
-            blocked |= mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel;
-            mMaskedDangerSlots[i] = mDangerMap.GetSlotValueUnsafe(i) >= mDangerMaskLevel || (blocked && !ownMasked);
+            mMaskedDangerSlots = dangerous;
+            return;
         }
+        const int ALL_SLOTS = (1 << SteeringContextMap.slotCount) - 1;
+        int masked = 0;
+        int left = dangerous & (own - 1);
+        if (left != 0)
+        {
+            masked = (2 << BitOperations.Log2((uint)left)) - 1;
+        }
+        int right = dangerous & ~((own << 1) - 1);
+        if (right != 0)
+        {
+            masked |= ALL_SLOTS & ~((1 << BitOperations.TrailingZeroCount(right)) - 1);
+        }
+        mMaskedDangerSlots = masked;
     }
 
     /// <summary>Masks the dangerous slots, builds the steering map and picks its best unmasked slot, nearest the car on a tie.</summary>
@@ -196,21 +264,21 @@ public class SteeringManager
     {
         int own = SteeringContextMap.GetSlotIDFromPathSpacePosition(mVehicle!.pathController.GetCurrentPath().pathSpace);
         CalculateDangerMasks(own);
-        for (int i = 0; i < SteeringContextMap.slotCount; i++)
-        {
-            mSteeringMap.SetSlotValue(i, mMaskedDangerSlots[i]
-                ? 0f
-                : SimMathf.Clamp(mInterestMap.GetSlotValueUnsafe(i) - mDangerMap.GetSlotValueUnsafe(i), 0f, 1f));
-        }
+        int masked = mMaskedDangerSlots;
+        ReadOnlySpan<float> interest = mInterestMap.slots;
+        ReadOnlySpan<float> danger = mDangerMap.slots;
+        Span<float> steering = mSteeringMap.writableSlots;
         float best = -float.MaxValue;
         int bestSlot = int.MaxValue;
-        for (int i = 0; i < SteeringContextMap.slotCount; i++)
+        for (int i = 0; i < steering.Length; i++)
         {
-            if (mMaskedDangerSlots[i])
+            if (((masked >> i) & 1) != 0)
             {
+                steering[i] = 0f;
                 continue;
             }
-            float value = mSteeringMap.GetSlotValueUnsafe(i);
+            float value = SimMathf.Clamp(interest[i] - danger[i], 0f, 1f);
+            steering[i] = value;
             if (SimMathf.Abs(value - best) <= float.Epsilon)
             {
                 if (SimMathf.Abs(own - i) < SimMathf.Abs(bestSlot - i))
@@ -253,7 +321,7 @@ public class SteeringManager
         }
         else
         {
-            inInterest.WritePathWideSlots(obstacleSpace < 0f ? 0.5f : -0.5f, SteeringConstants.overtakeSlotValue);
+            inInterest.CopySlotValues(obstacleSpace < 0f ? SteeringContextMap.sRightHalfOvertakeTent : SteeringContextMap.sLeftHalfOvertakeTent);
         }
     }
 }

@@ -5,7 +5,7 @@ namespace ZarnShared;
 /// the target path, measured along the current path) and, once the car reaches it, switches the car into the pit
 /// lane entry, the pit box or the garage.
 /// </summary>
-public class TargetPointSteeringBehaviour : SteeringBehaviour
+public sealed class TargetPointSteeringBehaviour : SteeringBehaviour
 {
     public enum State
     {

@@ -22,6 +22,17 @@ public sealed class SimMathfTests
         Assert.Equal((int)inExpected, SimMathf.RoundToInt(inValue));
     }
 
+    // Stored results hash the bits, so the sign of a zero result must stay put: a zero in gives +0, a small
+    // negative value gives -0.
+    [Theory]
+    [InlineData(0x00000000u, 0x00000000u)] // +0
+    [InlineData(0x80000000u, 0x00000000u)] // -0
+    [InlineData(0xBE99999Au, 0x80000000u)] // -0.3
+    [InlineData(0xBF000000u, 0x80000000u)] // -0.5
+    [InlineData(0x3E99999Au, 0x00000000u)] // 0.3
+    public void RoundKeepsTheSignOfZeroResults(uint inValueBits, uint inExpectedBits)
+        => Assert.Equal(inExpectedBits, BitConverter.SingleToUInt32Bits(SimMathf.Round(BitConverter.UInt32BitsToSingle(inValueBits))));
+
     [Fact]
     public void RoundingHelpersUseTheEvenRule()
     {

@@ -67,6 +67,59 @@ public sealed class SteeringTests : IDisposable
         Assert.True(Slots(even)[4] < before[4] && Slots(even)[0] > before[0]); // smoothing moves value from the peak to the far end
     }
 
+    // The slot writes work on all five slots at once; each slot must come out bit for bit as the slot-by-slot
+    // arithmetic gives it, edges (a tent peaking on or past an edge, zero radius, a value already larger) included.
+    [Theory]
+    [InlineData(0f, 0.3f, 0.2f, 0.1f)]
+    [InlineData(-1f, 0.8f, 0f, 0.1f)]
+    [InlineData(1f, 0.5f, 0.05f, 0.3f)]
+    [InlineData(1.7f, 0.4f, 0.4f, 0.1f)]
+    [InlineData(-2.5f, 1f, 0.3f, 0.05f)]
+    [InlineData(-0.9f, 0.7f, 0.123f, 0.1f)]
+    [InlineData(0.3333f, 0.11f, 0.2f, 0.2f)]
+    public void FiveSlotWritesMatchTheSlotBySlotArithmetic(float inPathSpace, float inValue, float inRadius, float inFalloff)
+    {
+        float[] positions = SteeringContextMap.slotPositionPathSpace.ToArray();
+        float[] start = { 0.2f, 0.9f, 0f, 0.05f, 0.6f };
+        var danger = new SteeringContextMap();
+        var tent = new SteeringContextMap();
+        float[] expectedDanger = (float[])start.Clone();
+        float[] expectedTent = new float[5];
+        float centre = (inPathSpace + 1f) * 0.5f;
+        for (int i = 0; i < 5; i++)
+        {
+            danger.SetSlotValue(i, start[i]);
+            float b = (positions[i] + 1f) * 0.5f;
+            float d = SimMathf.Abs(b - centre);
+            float written = d <= inRadius ? inValue : d <= inRadius + inFalloff ? inValue * (1f - (d - inRadius) / inFalloff) : float.NegativeInfinity;
+            expectedDanger[i] = written > start[i] ? written : start[i];
+            float w = centre > b ? SimMathf.Clamp(b / centre, 0f, 1f)
+                : centre >= 1f ? 1f : 1f - SimMathf.Clamp((b - centre) / (1f - centre), 0f, 1f);
+            expectedTent[i] = w * inValue;
+        }
+        danger.WriteToSlots(inPathSpace, inValue, inRadius, inFalloff);
+        tent.WritePathWideSlots(inPathSpace, inValue);
+        Assert.Equal(expectedDanger.Select(BitConverter.SingleToUInt32Bits), Slots(danger).Select(BitConverter.SingleToUInt32Bits));
+        Assert.Equal(expectedTent.Select(BitConverter.SingleToUInt32Bits), Slots(tent).Select(BitConverter.SingleToUInt32Bits));
+    }
+
+    // The racing line copies a tent made once; the copy must be the car's own, so writing into one car's map
+    // never shows up in the next car's.
+    [Fact]
+    public void TheRacingLineTentIsWrittenAfreshIntoEachMap()
+    {
+        var expected = new SteeringContextMap();
+        expected.WritePathWideSlots(0f, SteeringConstants.racingLineSlotValue);
+        var line = new RacingLineSteeringBehaviour();
+        var first = new SteeringContextMap();
+        line.SimulationUpdate(first, new SteeringContextMap());
+        Assert.Equal(Slots(expected).Select(BitConverter.SingleToUInt32Bits), Slots(first).Select(BitConverter.SingleToUInt32Bits));
+        first.SetSlotValue(2, 5f);
+        var second = new SteeringContextMap();
+        line.SimulationUpdate(second, new SteeringContextMap());
+        Assert.Equal(Slots(expected).Select(BitConverter.SingleToUInt32Bits), Slots(second).Select(BitConverter.SingleToUInt32Bits));
+    }
+
     public static TheoryData<float, float[], int[], int> sMaskCases => new()
     {
         // car's path space, danger per slot, masked slots, chosen slot (interest: the racing line's tent)
@@ -74,6 +127,9 @@ public sealed class SteeringTests : IDisposable
         { 0f, new[] { 0f, 0f, 0.8f, 1f, 0f }, new[] { 2, 3 }, 1 },
         { 0f, new[] { 1f, 1f, 1f, 1f, 1f }, new[] { 0, 1, 2, 3, 4 }, 2 },
         { -0.9f, new[] { 0f, 0.75f, 0f, 0f, 0f }, new[] { 1, 2, 3, 4 }, 0 },
+        { 0f, new[] { 0f, 1f, 0f, 0f, 0.9f }, new[] { 0, 1, 4 }, 2 },
+        { 0.9f, new[] { 0.8f, 0f, 0.75f, 0f, 0f }, new[] { 0, 1, 2 }, 3 },
+        { 0.5f, new[] { 0f, 0f, 0f, 0.75f, 0f }, new[] { 3 }, 2 },
     };
 
     [Theory]
