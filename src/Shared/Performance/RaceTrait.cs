@@ -12,6 +12,9 @@ public class RaceTrait : RaceTraitShared
     // Set when a condition was given with the wrong kind; such a trait never applies. Found once here so the
     // per-step evaluation does not log the same fault every step.
     private readonly bool mHasMisusedCondition;
+    // No binary condition lies outside the known conditions, so evaluating the conditions logs nothing and the
+    // outcome depends on the car's state alone: one evaluation can stand for a whole update of the car's bonuses.
+    private readonly bool mConditionsCanBeShared = true;
 
     public RaceTrait(RaceTraitSharedJSON inJson) : base(inJson)
     {
@@ -21,6 +24,8 @@ public class RaceTrait : RaceTraitShared
             {
                 if (IsComparisonCondition(condition.first))
                     mHasMisusedCondition |= LogMisused(condition.first);
+                if (condition.first < 0 || condition.first >= TraitCondition.Count)
+                    mConditionsCanBeShared = false;
             }
         }
         if (mComparisonConditions != null)
@@ -31,6 +36,24 @@ public class RaceTrait : RaceTraitShared
                     mHasMisusedCondition |= LogMisused(condition.first);
             }
         }
+    }
+
+    public bool conditionsCanBeShared => mConditionsCanBeShared;
+
+    /// <summary>The value of the trait's first toggle of the bonus, conditions ignored.</summary>
+    public bool TryGetToggle(TraitBonus inBonus, out bool outValue)
+    {
+        Pair<TraitBonus, bool>? toggle = FindToggle(inBonus);
+        outValue = toggle != null && toggle.second;
+        return toggle != null;
+    }
+
+    /// <summary>The value of the trait's first modifier of the bonus, conditions ignored.</summary>
+    public bool TryGetModifier(TraitBonus inBonus, out float outValue)
+    {
+        Pair<TraitBonus, float>? modifier = FindModifier(inBonus);
+        outValue = modifier == null ? 0f : modifier.second;
+        return modifier != null;
     }
 
     /// <summary>Every binary condition, then every comparison condition, holds; true without conditions.</summary>

@@ -8,6 +8,11 @@ public class SessionRaceTraits : SessionRaceTraitsShared
 {
     private RacingVehicle? mVehicle;
     private RacingVehicle? mTeamMate;
+    private RaceTrait[] mTraits = Array.Empty<RaceTrait>();
+    // While an update runs, each trait's conditions are evaluated once and read back for its other bonuses: nothing
+    // an update writes (the bonus caches, the driver's stat modifiers) is read by a condition.
+    private sbyte[] mConditionsMet = Array.Empty<sbyte>();
+    private bool mIsUpdating;
 
     public RacingVehicle? vehicle => mVehicle;
 
@@ -32,6 +37,10 @@ public class SessionRaceTraits : SessionRaceTraitsShared
                     mTraitCache.Add(trait);
             }
         }
+        mTraits = new RaceTrait[mTraitCache.Count];
+        for (int i = 0; i < mTraits.Length; i++)
+            mTraits[i] = (RaceTrait)mTraitCache[i];
+        mConditionsMet = new sbyte[mTraits.Length];
         PostStart();
     }
 
@@ -53,7 +62,16 @@ public class SessionRaceTraits : SessionRaceTraitsShared
             return;
         DriverStats stats = mVehicle.driver.stats;
         stats.ResetStatModifiers();
-        base.UpdateActiveBonuses();
+        Array.Clear(mConditionsMet);
+        mIsUpdating = true;
+        try
+        {
+            base.UpdateActiveBonuses();
+        }
+        finally
+        {
+            mIsUpdating = false;
+        }
         if (GetTeamMateVehicle()?.raceTraits is { } mate)
         {
             for (var b = RaceTraitShared.TraitBonus.TMOR; b <= RaceTraitShared.TraitBonus.TMRS; b++)
@@ -69,6 +87,16 @@ public class SessionRaceTraits : SessionRaceTraitsShared
     {
         if (mVehicle == null)
             return false;
+        if (CanShareConditions())
+        {
+            RaceTrait[] traits = mTraits;
+            for (int i = 0; i < traits.Length; i++)
+            {
+                if (traits[i].TryGetToggle(inBonus, out bool on) && AreConditionsMet(i) && on)
+                    return true;
+            }
+            return false;
+        }
         for (int i = 0; i < mTraitCache.Count; i++)
         {
             if (((RaceTrait)mTraitCache[i]).IsBonusToggled(mVehicle, inBonus, out bool active) && active)
@@ -83,12 +111,40 @@ public class SessionRaceTraits : SessionRaceTraitsShared
         if (mVehicle == null)
             return 0f;
         float sum = 0f;
+        if (CanShareConditions())
+        {
+            RaceTrait[] traits = mTraits;
+            for (int i = 0; i < traits.Length; i++)
+            {
+                if (traits[i].TryGetModifier(inBonus, out float modifier) && AreConditionsMet(i))
+                    sum += modifier;
+            }
+            return sum;
+        }
         for (int i = 0; i < mTraitCache.Count; i++)
         {
             if (((RaceTrait)mTraitCache[i]).GetModifierBonus(mVehicle, inBonus, out float value))
                 sum += value;
         }
         return sum;
+    }
+
+    private bool CanShareConditions() => mIsUpdating && mTraits.Length == mTraitCache.Count;
+
+    // The trait's conditions on the car, evaluated at its first use in this update (traits whose evaluation logs
+    // are evaluated at every use, as before).
+    private bool AreConditionsMet(int inIndex)
+    {
+        RaceTrait trait = mTraits[inIndex];
+        if (!trait.conditionsCanBeShared)
+            return trait.IsAllConditionsMet(mVehicle!);
+        sbyte state = mConditionsMet[inIndex];
+        if (state == 0)
+        {
+            state = trait.IsAllConditionsMet(mVehicle!) ? (sbyte)1 : (sbyte)-1;
+            mConditionsMet[inIndex] = state;
+        }
+        return state > 0;
     }
 
     public override void OnModifierCalculated(RaceTraitShared.TraitBonus inBonus)
