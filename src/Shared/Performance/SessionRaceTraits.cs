@@ -4,7 +4,7 @@ namespace ZarnShared;
 /// The race traits of one racing car, evaluated on it once per fixed step. Driver stat bonuses go into the stat
 /// modifiers of the car's driver; team-mate stat bonuses reach the team-mate's driver.
 /// </summary>
-public class SessionRaceTraits : SessionRaceTraitsShared
+public sealed class SessionRaceTraits : SessionRaceTraitsShared
 {
     private RacingVehicle? mVehicle;
     private RacingVehicle? mTeamMate;

@@ -91,7 +91,9 @@ public class TrackLayoutSpeedController : SpeedController
             float k = SimMathf.Min(1f, SimMathf.Abs(car.pathController.GetCurrentPath().pathSpace) * 0.5f);
             bool slow = car.steeringManager.slowSpeedSteeringBehaviour.isActive || behaviour == AIBehaviourStateManager.Behaviour.BlueFlag;
             float loss = slow ? sOffLineSlowCornerSpeedLoss : sOffLineCornerSpeedLoss;
-            reduction = SimEasingUtility.EaseByType(SimEasingUtility.Easing.OutExp, 0f, loss, k);
+            // The easing's own clamp of its input, then its out-exponential curve, without the dispatch on the kind.
+            float t = k < 0f ? 0f : SimMathf.Min(k, 1f);
+            reduction = SimEasingUtility.OutExp(0f, loss, t);
         }
         return SimMathf.Max(target - reduction, MIN_CORNER_SPEED_FRACTION * target);
     }
