@@ -32,6 +32,7 @@ public class SpeedManager
     private SpeedController[] mControllers = Array.Empty<SpeedController>();
     private float mDesiredSpeed;
     private int mControllerCount;
+    private bool mHasRacingControllers;
 
     public float desiredSpeed => mDesiredSpeed;
     public Vehicle? vehicle => mVehicle;
@@ -50,6 +51,7 @@ public class SpeedManager
                 mRunWideSpeedCOntroller,
             };
         mControllerCount = mControllers.Length;
+        mHasRacingControllers = mControllerCount > 4;
         for (int i = 0; i < mControllerCount; i++)
         {
             mControllers[i].Start(inVehicle);
@@ -57,15 +59,55 @@ public class SpeedManager
         }
     }
 
+    /// <summary>
+    /// The top speed, lowered to each active controller's speed in the order of the car's list. The controllers
+    /// are called by their own types, the list's order written out, so the calls are direct.
+    /// </summary>
     public void Update()
     {
         float desired = mVehicle!.GetTopSpeed();
-        for (int i = 0; i < mControllerCount; i++)
+        if (mControllerCount == 0)
         {
-            SpeedController controller = mControllers[i];
-            if (controller.isActive)
+            mDesiredSpeed = desired;
+            return;
+        }
+        if (mTrackLayoutController.isActive)
+        {
+            desired = SimMathf.Min(desired, mTrackLayoutController.CalculateDesiredSpeed());
+        }
+        if (mAvoidanceController.isActive)
+        {
+            desired = SimMathf.Min(desired, mAvoidanceController.CalculateDesiredSpeed());
+        }
+        if (mPathTypeSpeedController.isActive)
+        {
+            desired = SimMathf.Min(desired, mPathTypeSpeedController.CalculateDesiredSpeed());
+        }
+        if (mSafetyCarSpeedController.isActive)
+        {
+            desired = SimMathf.Min(desired, mSafetyCarSpeedController.CalculateDesiredSpeed());
+        }
+        if (mHasRacingControllers)
+        {
+            if (mTyreLockUpSpeedController.isActive)
             {
-                desired = SimMathf.Min(desired, controller.CalculateDesiredSpeed());
+                desired = SimMathf.Min(desired, mTyreLockUpSpeedController.CalculateDesiredSpeed());
+            }
+            if (mSpiningOutSpeedController.isActive)
+            {
+                desired = SimMathf.Min(desired, mSpiningOutSpeedController.CalculateDesiredSpeed());
+            }
+            if (mBlueFlagSpeedController.isActive)
+            {
+                desired = SimMathf.Min(desired, mBlueFlagSpeedController.CalculateDesiredSpeed());
+            }
+            if (mInOutLapLapController.isActive)
+            {
+                desired = SimMathf.Min(desired, mInOutLapLapController.CalculateDesiredSpeed());
+            }
+            if (mRunWideSpeedCOntroller.isActive)
+            {
+                desired = SimMathf.Min(desired, mRunWideSpeedCOntroller.CalculateDesiredSpeed());
             }
         }
         mDesiredSpeed = desired;

@@ -4,7 +4,7 @@ namespace ZarnShared;
 /// The speed a car can carry along the track: flat out until it must brake for the next corner, then braking to
 /// the corner speed and holding it until the corner's acceleration zone.
 /// </summary>
-public class TrackLayoutSpeedController : SpeedController
+public sealed class TrackLayoutSpeedController : SpeedController
 {
     public enum State
     {
