@@ -11,8 +11,15 @@ public sealed class SessionRaceTraits : SessionRaceTraitsShared
     private RaceTrait[] mTraits = Array.Empty<RaceTrait>();
     // While an update runs, each trait's conditions are evaluated once and read back for its other bonuses: nothing
     // an update writes (the bonus caches, the driver's stat modifiers) is read by a condition.
-    private sbyte[] mConditionsMet = Array.Empty<sbyte>();
+    // A trait's entry holds the number of the update that evaluated it, so starting an update clears nothing.
+    private int[] mConditionsUpdate = Array.Empty<int>();
+    private bool[] mConditionsMet = Array.Empty<bool>();
+    private int mUpdateNumber;
     private bool mIsUpdating;
+    // Which team-mate bonuses this car's traits contain (bit 0 for the first), worked out from the flags they were
+    // found from; the flags are made anew, never changed, when the bonuses are set up.
+    private bool[]? mTeamMateBonusFlags;
+    private int mTeamMateBonusBits;
 
     public RacingVehicle? vehicle => mVehicle;
 
@@ -40,7 +47,9 @@ public sealed class SessionRaceTraits : SessionRaceTraitsShared
         mTraits = new RaceTrait[mTraitCache.Count];
         for (int i = 0; i < mTraits.Length; i++)
             mTraits[i] = (RaceTrait)mTraitCache[i];
-        mConditionsMet = new sbyte[mTraits.Length];
+        mConditionsUpdate = new int[mTraits.Length];
+        mConditionsMet = new bool[mTraits.Length];
+        mUpdateNumber = 0;
         PostStart();
     }
 
@@ -62,7 +71,11 @@ public sealed class SessionRaceTraits : SessionRaceTraitsShared
             return;
         DriverStats stats = mVehicle.driver.stats;
         stats.ResetStatModifiers();
-        Array.Clear(mConditionsMet);
+        if (++mUpdateNumber == 0)
+        {
+            Array.Clear(mConditionsUpdate);
+            mUpdateNumber = 1;
+        }
         mIsUpdating = true;
         try
         {
@@ -74,12 +87,30 @@ public sealed class SessionRaceTraits : SessionRaceTraitsShared
         }
         if (GetTeamMateVehicle()?.raceTraits is { } mate)
         {
-            for (var b = RaceTraitShared.TraitBonus.TMOR; b <= RaceTraitShared.TraitBonus.TMRS; b++)
+            int bits = mate.GetTeamMateBonusBits();
+            for (var b = RaceTraitShared.TraitBonus.TMOR; bits != 0 && b <= RaceTraitShared.TraitBonus.TMRS; b++)
             {
-                if (mate.HasTraitContainingBonus(b))
+                if ((bits & (1 << (b - RaceTraitShared.TraitBonus.TMOR))) != 0)
                     stats.AddStatTraitModifier(GetStatForBonus(b), mate.GetBonusModifier(b));
             }
         }
+    }
+
+    /// <summary>One bit per team-mate bonus (from the first on) that a trait of the car contains.</summary>
+    public int GetTeamMateBonusBits()
+    {
+        if (mTeamMateBonusFlags != mShouldUpdateBonuses)
+        {
+            int bits = 0;
+            for (var b = RaceTraitShared.TraitBonus.TMOR; b <= RaceTraitShared.TraitBonus.TMRS; b++)
+            {
+                if (HasTraitContainingBonus(b))
+                    bits |= 1 << (b - RaceTraitShared.TraitBonus.TMOR);
+            }
+            mTeamMateBonusBits = bits;
+            mTeamMateBonusFlags = mShouldUpdateBonuses;
+        }
+        return mTeamMateBonusBits;
     }
 
     /// <summary>On when any trait of the car, with its conditions met, gives the toggle true; a false never switches off another's true.</summary>
@@ -138,13 +169,12 @@ public sealed class SessionRaceTraits : SessionRaceTraitsShared
         RaceTrait trait = mTraits[inIndex];
         if (!trait.conditionsCanBeShared)
             return trait.IsAllConditionsMet(mVehicle!);
-        sbyte state = mConditionsMet[inIndex];
-        if (state == 0)
+        if (mConditionsUpdate[inIndex] != mUpdateNumber)
         {
-            state = trait.IsAllConditionsMet(mVehicle!) ? (sbyte)1 : (sbyte)-1;
-            mConditionsMet[inIndex] = state;
+            mConditionsMet[inIndex] = trait.IsAllConditionsMet(mVehicle!);
+            mConditionsUpdate[inIndex] = mUpdateNumber;
         }
-        return state > 0;
+        return mConditionsMet[inIndex];
     }
 
     public override void OnModifierCalculated(RaceTraitShared.TraitBonus inBonus)
