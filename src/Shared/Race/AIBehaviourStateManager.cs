@@ -52,6 +52,7 @@ public class AIBehaviourStateManager
     private SafetyVehicle? mSafetyVehicle;
     private Vehicle? mVehicle;
     private readonly List<AIBehaviour> mBehaviours = new();
+    private readonly FirstOfTypeCache<AIBehaviour> mBehaviourOfType = new();
     private AIBehaviour? mCurrentBehaviour;
     private AIBehaviour? mPreviousBehaviour;
     private bool mCanAttackVehicle = true;
@@ -76,6 +77,7 @@ public class AIBehaviourStateManager
         mRacingVehicle = inVehicle as RacingVehicle;
         mSafetyVehicle = inVehicle as SafetyVehicle;
         mBehaviours.Clear();
+        mBehaviourOfType.Clear();
         if (mRacingVehicle != null)
         {
             mBehaviours.Add(mRacingBehaviour);
@@ -205,17 +207,7 @@ public class AIBehaviourStateManager
     };
 
     /// <summary>The first behaviour of this vehicle's list that is a T; a safety vehicle has no racing behaviours.</summary>
-    public T? GetBehaviour<T>() where T : AIBehaviour
-    {
-        for (int i = 0; i < mBehaviours.Count; i++)
-        {
-            if (mBehaviours[i] is T behaviour)
-            {
-                return behaviour;
-            }
-        }
-        return null;
-    }
+    public T? GetBehaviour<T>() where T : AIBehaviour => mBehaviourOfType.Get<T>(mBehaviours);
 
     public void SetCanAttackVehicle(bool inValue) => mCanAttackVehicle = inValue;
 

@@ -30,6 +30,7 @@ public class SpeedManager
     private readonly RunWideSpeedController mRunWideSpeedCOntroller = new();
     private Vehicle? mVehicle;
     private SpeedController[] mControllers = Array.Empty<SpeedController>();
+    private readonly FirstOfTypeCache<SpeedController> mControllerOfType = new();
     private float mDesiredSpeed;
     private int mControllerCount;
     private bool mHasRacingControllers;
@@ -50,6 +51,7 @@ public class SpeedManager
                 mTyreLockUpSpeedController, mSpiningOutSpeedController, mBlueFlagSpeedController, mInOutLapLapController,
                 mRunWideSpeedCOntroller,
             };
+        mControllerOfType.Clear();
         mControllerCount = mControllers.Length;
         mHasRacingControllers = mControllerCount > 4;
         for (int i = 0; i < mControllerCount; i++)
@@ -154,15 +156,5 @@ public class SpeedManager
     };
 
     /// <summary>The first listed controller of that class, or none.</summary>
-    public T? GetController<T>() where T : SpeedController
-    {
-        for (int i = 0; i < mControllerCount; i++)
-        {
-            if (mControllers[i] is T controller)
-            {
-                return controller;
-            }
-        }
-        return null;
-    }
+    public T? GetController<T>() where T : SpeedController => mControllerOfType.Get<T>(mControllers);
 }
