@@ -10,8 +10,8 @@ public sealed class SessionRaceTraits : SessionRaceTraitsShared
     private RacingVehicle? mTeamMate;
     private RaceTrait[] mTraits = Array.Empty<RaceTrait>();
     // While an update runs, each trait's conditions are evaluated once and read back for its other bonuses: nothing
-    // an update writes (the bonus caches, the driver's stat modifiers) is read by a condition.
-    // A trait's entry holds the number of the update that evaluated it, so starting an update clears nothing.
+    // an update writes (the bonus caches, the driver's stat modifiers) is read by a condition. A trait's entry
+    // holds the number of the update that evaluated it, so starting an update clears nothing.
     private int[] mConditionsUpdate = Array.Empty<int>();
     private bool[] mConditionsMet = Array.Empty<bool>();
     private int mUpdateNumber;

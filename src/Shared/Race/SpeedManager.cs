@@ -33,6 +33,7 @@ public class SpeedManager
     private readonly FirstOfTypeCache<SpeedController> mControllerOfType = new();
     private float mDesiredSpeed;
     private int mControllerCount;
+    // Whether the list goes on past the four controllers every car has.
     private bool mHasRacingControllers;
 
     public float desiredSpeed => mDesiredSpeed;
@@ -43,7 +44,9 @@ public class SpeedManager
     public void Start(Vehicle inVehicle)
     {
         mVehicle = inVehicle;
-        mControllers = inVehicle is SafetyVehicle
+        // The safety car's list is the first four of a racing car's.
+        mHasRacingControllers = inVehicle is not SafetyVehicle;
+        mControllers = !mHasRacingControllers
             ? new SpeedController[] { mTrackLayoutController, mAvoidanceController, mPathTypeSpeedController, mSafetyCarSpeedController }
             : new SpeedController[]
             {
@@ -53,7 +56,6 @@ public class SpeedManager
             };
         mControllerOfType.Clear();
         mControllerCount = mControllers.Length;
-        mHasRacingControllers = mControllerCount > 4;
         for (int i = 0; i < mControllerCount; i++)
         {
             mControllers[i].Start(inVehicle);
