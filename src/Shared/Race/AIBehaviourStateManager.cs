@@ -54,6 +54,8 @@ public class AIBehaviourStateManager
     private readonly List<AIBehaviour> mBehaviours = new();
     private readonly FirstOfTypeCache<AIBehaviour> mBehaviourOfType = new();
     private AIBehaviour? mCurrentBehaviour;
+    // The current behaviour's kind, read once when it takes over: a behaviour's kind is fixed by its class.
+    private Behaviour mCurrentBehaviourType = Behaviour.Count;
     private AIBehaviour? mPreviousBehaviour;
     private bool mCanAttackVehicle = true;
     private bool mCanDefendVehicle = true;
@@ -64,7 +66,7 @@ public class AIBehaviourStateManager
     public SafetyVehicle? safetyVehicle => mSafetyVehicle;
 
     /// <summary>The kind of the current behaviour; <see cref="Behaviour.Count"/> while there is none.</summary>
-    public Behaviour currentBehaviourType => mCurrentBehaviour?.behaviourType ?? Behaviour.Count;
+    public Behaviour currentBehaviourType => mCurrentBehaviourType;
 
     public bool isOutOfRace => mCurrentBehaviour == mRetiredBehaviour;
 
@@ -115,7 +117,7 @@ public class AIBehaviourStateManager
 
     public void ChangeBehaviour(Behaviour inBehaviour)
     {
-        if (mCurrentBehaviour != null && mCurrentBehaviour.behaviourType == inBehaviour)
+        if (mCurrentBehaviour != null && mCurrentBehaviourType == inBehaviour)
         {
             return;
         }
@@ -132,6 +134,7 @@ public class AIBehaviourStateManager
         mPreviousBehaviour = mCurrentBehaviour;
         mPreviousBehaviour?.OnExit();
         mCurrentBehaviour = inBehaviour;
+        mCurrentBehaviourType = inBehaviour?.behaviourType ?? Behaviour.Count;
         mCurrentBehaviour?.OnEnter();
         LogBehaviourChange();
         OnBehaviourChange?.Invoke();
