@@ -17,6 +17,9 @@ public class DriverStats
 
     private readonly SimStat[] mStats = new SimStat[(int)Type.Count];
     private readonly float[] mStats01 = new float[(int)Type.Count];
+    // One bit per stat whose modifier was added to since the last reset. A stat without its bit holds a zero
+    // modifier and an up-to-date 0..1 value, so a reset has nothing to do for it.
+    private int mModifiedStats;
 
     /// <summary>Every stat made with the current design data's range.</summary>
     public DriverStats()
@@ -73,14 +76,24 @@ public class DriverStats
     public void AddStatTraitModifier(Type inType, float inModifier)
     {
         mStats[(int)inType].AddModifier(inModifier);
+        mModifiedStats |= 1 << (int)inType;
         Refresh((int)inType);
     }
 
     public void ResetStatModifiers()
     {
-        foreach (SimStat stat in mStats)
-            stat.SetModifier(0f);
-        RefreshAll();
+        int modified = mModifiedStats;
+        if (modified == 0)
+            return;
+        mModifiedStats = 0;
+        SimStat[] stats = mStats;
+        for (int i = 0; i < stats.Length; i++)
+        {
+            if ((modified & (1 << i)) == 0)
+                continue;
+            stats[i].SetModifier(0f);
+            Refresh(i);
+        }
     }
 
     public float GetAverageRating()

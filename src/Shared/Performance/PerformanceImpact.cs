@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace ZarnShared;
 
 /// <summary>
@@ -19,7 +22,17 @@ public class PerformanceImpact
     public bool isExperiencingCriticalIssue => mIsExperiencingCriticalIssue;
 
     /// <summary>The car this contributor belongs to; set by <see cref="Start"/>.</summary>
-    protected RacingVehicle vehicle => mVehicle ?? throw new InvalidOperationException("[Performance] A contributor was used before it was started");
+    protected RacingVehicle vehicle
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => mVehicle ?? ThrowNotStarted();
+    }
+
+    // Kept out of the getter so the getter stays small enough to inline.
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static RacingVehicle ThrowNotStarted() =>
+        throw new InvalidOperationException("[Performance] A contributor was used before it was started");
 
     public virtual void Start(RacingVehicle inVehicle)
     {

@@ -12,15 +12,69 @@ public class RaceTrait : RaceTraitShared
     // Set when a condition was given with the wrong kind; such a trait never applies. Found once here so the
     // per-step evaluation does not log the same fault every step.
     private readonly bool mHasMisusedCondition;
+    // No binary condition lies outside the known conditions, so evaluating the conditions logs nothing and the
+    // outcome depends on the car's state alone: one evaluation can stand for a whole update of the car's bonuses.
+    private readonly bool mConditionsCanBeShared = true;
+    // The pairs as plain arrays (they never change once read): the conditions in their order, and the first
+    // toggle and first modifier of each bonus by its number.
+    private readonly TraitCondition[] mBinaryConditionIDs;
+    private readonly bool[] mBinaryConditionValues;
+    private readonly TraitCondition[] mComparisonConditionIDs;
+    private readonly float[] mComparisonConditionValues;
+    private readonly bool[] mHasToggle = new bool[(int)TraitBonus.Count];
+    private readonly bool[] mToggleValue = new bool[(int)TraitBonus.Count];
+    private readonly bool[] mHasModifier = new bool[(int)TraitBonus.Count];
+    private readonly float[] mModifierValue = new float[(int)TraitBonus.Count];
 
     public RaceTrait(RaceTraitSharedJSON inJson) : base(inJson)
     {
+        int binaryCount = mBinaryConditions?.Count ?? 0;
+        mBinaryConditionIDs = new TraitCondition[binaryCount];
+        mBinaryConditionValues = new bool[binaryCount];
+        for (int i = 0; i < binaryCount; i++)
+        {
+            mBinaryConditionIDs[i] = mBinaryConditions![i].first;
+            mBinaryConditionValues[i] = mBinaryConditions[i].second;
+        }
+        int comparisonCount = mComparisonConditions?.Count ?? 0;
+        mComparisonConditionIDs = new TraitCondition[comparisonCount];
+        mComparisonConditionValues = new float[comparisonCount];
+        for (int i = 0; i < comparisonCount; i++)
+        {
+            mComparisonConditionIDs[i] = mComparisonConditions![i].first;
+            mComparisonConditionValues[i] = mComparisonConditions[i].second;
+        }
+        if (mToggleBonuses != null)
+        {
+            foreach (Pair<TraitBonus, bool> pair in mToggleBonuses)
+            {
+                if (IsKnownBonus(pair.first) && !mHasToggle[(int)pair.first])
+                {
+                    mHasToggle[(int)pair.first] = true;
+                    mToggleValue[(int)pair.first] = pair.second;
+                }
+            }
+        }
+        if (mModifierBonuses != null)
+        {
+            foreach (Pair<TraitBonus, float> pair in mModifierBonuses)
+            {
+                if (IsKnownBonus(pair.first) && !mHasModifier[(int)pair.first])
+                {
+                    mHasModifier[(int)pair.first] = true;
+                    mModifierValue[(int)pair.first] = pair.second;
+                }
+            }
+        }
+
         if (mBinaryConditions != null)
         {
             foreach (Pair<TraitCondition, bool> condition in mBinaryConditions)
             {
                 if (IsComparisonCondition(condition.first))
                     mHasMisusedCondition |= LogMisused(condition.first);
+                if (condition.first < 0 || condition.first >= TraitCondition.Count)
+                    mConditionsCanBeShared = false;
             }
         }
         if (mComparisonConditions != null)
@@ -33,26 +87,54 @@ public class RaceTrait : RaceTraitShared
         }
     }
 
+    public bool conditionsCanBeShared => mConditionsCanBeShared;
+
+    /// <summary>The value of the trait's first toggle of the bonus, conditions ignored.</summary>
+    public bool TryGetToggle(TraitBonus inBonus, out bool outValue)
+    {
+        if (IsKnownBonus(inBonus))
+        {
+            outValue = mToggleValue[(int)inBonus];
+            return mHasToggle[(int)inBonus];
+        }
+        Pair<TraitBonus, bool>? toggle = FindToggle(inBonus);
+        outValue = toggle != null && toggle.second;
+        return toggle != null;
+    }
+
+    /// <summary>The value of the trait's first modifier of the bonus, conditions ignored.</summary>
+    public bool TryGetModifier(TraitBonus inBonus, out float outValue)
+    {
+        if (IsKnownBonus(inBonus))
+        {
+            outValue = mModifierValue[(int)inBonus];
+            return mHasModifier[(int)inBonus];
+        }
+        Pair<TraitBonus, float>? modifier = FindModifier(inBonus);
+        outValue = modifier == null ? 0f : modifier.second;
+        return modifier != null;
+    }
+
+    private static bool IsKnownBonus(TraitBonus inBonus) => (uint)inBonus < (uint)TraitBonus.Count;
+
     /// <summary>Every binary condition, then every comparison condition, holds; true without conditions.</summary>
     public bool IsAllConditionsMet(RacingVehicle inVehicle)
     {
         if (mHasMisusedCondition)
             return false;
-        if (mBinaryConditions != null)
+        TraitCondition[] binary = mBinaryConditionIDs;
+        bool[] required = mBinaryConditionValues;
+        for (int i = 0; i < binary.Length; i++)
         {
-            for (int i = 0; i < mBinaryConditions.Count; i++)
-            {
-                if (!EvaluateCondition(inVehicle, mBinaryConditions[i].first, mBinaryConditions[i].second))
-                    return false;
-            }
+            if (!EvaluateCondition(inVehicle, binary[i], required[i]))
+                return false;
         }
-        if (mComparisonConditions != null)
+        TraitCondition[] comparison = mComparisonConditionIDs;
+        float[] thresholds = mComparisonConditionValues;
+        for (int i = 0; i < comparison.Length; i++)
         {
-            for (int i = 0; i < mComparisonConditions.Count; i++)
-            {
-                if (!EvaluateCondition(inVehicle, mComparisonConditions[i].first, mComparisonConditions[i].second))
-                    return false;
-            }
+            if (!EvaluateCondition(inVehicle, comparison[i], thresholds[i]))
+                return false;
         }
         return true;
     }
@@ -61,10 +143,9 @@ public class RaceTrait : RaceTraitShared
     public bool IsBonusToggled(RacingVehicle inVehicle, TraitBonus inBonus, out bool outActive)
     {
         outActive = false;
-        Pair<TraitBonus, bool>? toggle = FindToggle(inBonus);
-        if (toggle == null || !IsAllConditionsMet(inVehicle))
+        if (!TryGetToggle(inBonus, out bool value) || !IsAllConditionsMet(inVehicle))
             return false;
-        outActive = toggle.second;
+        outActive = value;
         return true;
     }
 
@@ -72,10 +153,9 @@ public class RaceTrait : RaceTraitShared
     public bool GetModifierBonus(RacingVehicle inVehicle, TraitBonus inBonus, out float outValue)
     {
         outValue = 0f;
-        Pair<TraitBonus, float>? modifier = FindModifier(inBonus);
-        if (modifier == null || !IsAllConditionsMet(inVehicle))
+        if (!TryGetModifier(inBonus, out float value) || !IsAllConditionsMet(inVehicle))
             return false;
-        outValue = modifier.second;
+        outValue = value;
         return true;
     }
 

@@ -4,10 +4,22 @@ namespace ZarnShared;
 /// The race traits of one racing car, evaluated on it once per fixed step. Driver stat bonuses go into the stat
 /// modifiers of the car's driver; team-mate stat bonuses reach the team-mate's driver.
 /// </summary>
-public class SessionRaceTraits : SessionRaceTraitsShared
+public sealed class SessionRaceTraits : SessionRaceTraitsShared
 {
     private RacingVehicle? mVehicle;
     private RacingVehicle? mTeamMate;
+    private RaceTrait[] mTraits = Array.Empty<RaceTrait>();
+    // While an update runs, each trait's conditions are evaluated once and read back for its other bonuses: nothing
+    // an update writes (the bonus caches, the driver's stat modifiers) is read by a condition. A trait's entry
+    // holds the number of the update that evaluated it, so starting an update clears nothing.
+    private int[] mConditionsUpdate = Array.Empty<int>();
+    private bool[] mConditionsMet = Array.Empty<bool>();
+    private int mUpdateNumber;
+    private bool mIsUpdating;
+    // Which team-mate bonuses this car's traits contain (bit 0 for the first), worked out from the flags they were
+    // found from; the flags are made anew, never changed, when the bonuses are set up.
+    private bool[]? mTeamMateBonusFlags;
+    private int mTeamMateBonusBits;
 
     public RacingVehicle? vehicle => mVehicle;
 
@@ -32,6 +44,12 @@ public class SessionRaceTraits : SessionRaceTraitsShared
                     mTraitCache.Add(trait);
             }
         }
+        mTraits = new RaceTrait[mTraitCache.Count];
+        for (int i = 0; i < mTraits.Length; i++)
+            mTraits[i] = (RaceTrait)mTraitCache[i];
+        mConditionsUpdate = new int[mTraits.Length];
+        mConditionsMet = new bool[mTraits.Length];
+        mUpdateNumber = 0;
         PostStart();
     }
 
@@ -53,15 +71,46 @@ public class SessionRaceTraits : SessionRaceTraitsShared
             return;
         DriverStats stats = mVehicle.driver.stats;
         stats.ResetStatModifiers();
-        base.UpdateActiveBonuses();
+        if (++mUpdateNumber == 0)
+        {
+            Array.Clear(mConditionsUpdate);
+            mUpdateNumber = 1;
+        }
+        mIsUpdating = true;
+        try
+        {
+            base.UpdateActiveBonuses();
+        }
+        finally
+        {
+            mIsUpdating = false;
+        }
         if (GetTeamMateVehicle()?.raceTraits is { } mate)
         {
-            for (var b = RaceTraitShared.TraitBonus.TMOR; b <= RaceTraitShared.TraitBonus.TMRS; b++)
+            int bits = mate.GetTeamMateBonusBits();
+            for (var b = RaceTraitShared.TraitBonus.TMOR; bits != 0 && b <= RaceTraitShared.TraitBonus.TMRS; b++)
             {
-                if (mate.HasTraitContainingBonus(b))
+                if ((bits & (1 << (b - RaceTraitShared.TraitBonus.TMOR))) != 0)
                     stats.AddStatTraitModifier(GetStatForBonus(b), mate.GetBonusModifier(b));
             }
         }
+    }
+
+    /// <summary>One bit per team-mate bonus (from the first on) that a trait of the car contains.</summary>
+    public int GetTeamMateBonusBits()
+    {
+        if (mTeamMateBonusFlags != mShouldUpdateBonuses)
+        {
+            int bits = 0;
+            for (var b = RaceTraitShared.TraitBonus.TMOR; b <= RaceTraitShared.TraitBonus.TMRS; b++)
+            {
+                if (HasTraitContainingBonus(b))
+                    bits |= 1 << (b - RaceTraitShared.TraitBonus.TMOR);
+            }
+            mTeamMateBonusBits = bits;
+            mTeamMateBonusFlags = mShouldUpdateBonuses;
+        }
+        return mTeamMateBonusBits;
     }
 
     /// <summary>On when any trait of the car, with its conditions met, gives the toggle true; a false never switches off another's true.</summary>
@@ -69,6 +118,16 @@ public class SessionRaceTraits : SessionRaceTraitsShared
     {
         if (mVehicle == null)
             return false;
+        if (CanShareConditions())
+        {
+            RaceTrait[] traits = mTraits;
+            for (int i = 0; i < traits.Length; i++)
+            {
+                if (traits[i].TryGetToggle(inBonus, out bool on) && AreConditionsMet(i) && on)
+                    return true;
+            }
+            return false;
+        }
         for (int i = 0; i < mTraitCache.Count; i++)
         {
             if (((RaceTrait)mTraitCache[i]).IsBonusToggled(mVehicle, inBonus, out bool active) && active)
@@ -83,12 +142,39 @@ public class SessionRaceTraits : SessionRaceTraitsShared
         if (mVehicle == null)
             return 0f;
         float sum = 0f;
+        if (CanShareConditions())
+        {
+            RaceTrait[] traits = mTraits;
+            for (int i = 0; i < traits.Length; i++)
+            {
+                if (traits[i].TryGetModifier(inBonus, out float modifier) && AreConditionsMet(i))
+                    sum += modifier;
+            }
+            return sum;
+        }
         for (int i = 0; i < mTraitCache.Count; i++)
         {
             if (((RaceTrait)mTraitCache[i]).GetModifierBonus(mVehicle, inBonus, out float value))
                 sum += value;
         }
         return sum;
+    }
+
+    private bool CanShareConditions() => mIsUpdating && mTraits.Length == mTraitCache.Count;
+
+    // The trait's conditions on the car, evaluated at its first use in this update (traits whose evaluation logs
+    // are evaluated at every use, as before).
+    private bool AreConditionsMet(int inIndex)
+    {
+        RaceTrait trait = mTraits[inIndex];
+        if (!trait.conditionsCanBeShared)
+            return trait.IsAllConditionsMet(mVehicle!);
+        if (mConditionsUpdate[inIndex] != mUpdateNumber)
+        {
+            mConditionsMet[inIndex] = trait.IsAllConditionsMet(mVehicle!);
+            mConditionsUpdate[inIndex] = mUpdateNumber;
+        }
+        return mConditionsMet[inIndex];
     }
 
     public override void OnModifierCalculated(RaceTraitShared.TraitBonus inBonus)

@@ -52,7 +52,10 @@ public class AIBehaviourStateManager
     private SafetyVehicle? mSafetyVehicle;
     private Vehicle? mVehicle;
     private readonly List<AIBehaviour> mBehaviours = new();
+    private readonly FirstOfTypeCache<AIBehaviour> mBehaviourOfType = new();
     private AIBehaviour? mCurrentBehaviour;
+    // The current behaviour's kind, read once when it takes over: a behaviour's kind is fixed by its class.
+    private Behaviour mCurrentBehaviourType = Behaviour.Count;
     private AIBehaviour? mPreviousBehaviour;
     private bool mCanAttackVehicle = true;
     private bool mCanDefendVehicle = true;
@@ -63,7 +66,7 @@ public class AIBehaviourStateManager
     public SafetyVehicle? safetyVehicle => mSafetyVehicle;
 
     /// <summary>The kind of the current behaviour; <see cref="Behaviour.Count"/> while there is none.</summary>
-    public Behaviour currentBehaviourType => mCurrentBehaviour?.behaviourType ?? Behaviour.Count;
+    public Behaviour currentBehaviourType => mCurrentBehaviourType;
 
     public bool isOutOfRace => mCurrentBehaviour == mRetiredBehaviour;
 
@@ -76,6 +79,7 @@ public class AIBehaviourStateManager
         mRacingVehicle = inVehicle as RacingVehicle;
         mSafetyVehicle = inVehicle as SafetyVehicle;
         mBehaviours.Clear();
+        mBehaviourOfType.Clear();
         if (mRacingVehicle != null)
         {
             mBehaviours.Add(mRacingBehaviour);
@@ -113,7 +117,7 @@ public class AIBehaviourStateManager
 
     public void ChangeBehaviour(Behaviour inBehaviour)
     {
-        if (mCurrentBehaviour != null && mCurrentBehaviour.behaviourType == inBehaviour)
+        if (mCurrentBehaviour != null && mCurrentBehaviourType == inBehaviour)
         {
             return;
         }
@@ -130,6 +134,7 @@ public class AIBehaviourStateManager
         mPreviousBehaviour = mCurrentBehaviour;
         mPreviousBehaviour?.OnExit();
         mCurrentBehaviour = inBehaviour;
+        mCurrentBehaviourType = inBehaviour?.behaviourType ?? Behaviour.Count;
         mCurrentBehaviour?.OnEnter();
         LogBehaviourChange();
         OnBehaviourChange?.Invoke();
@@ -205,17 +210,7 @@ public class AIBehaviourStateManager
     };
 
     /// <summary>The first behaviour of this vehicle's list that is a T; a safety vehicle has no racing behaviours.</summary>
-    public T? GetBehaviour<T>() where T : AIBehaviour
-    {
-        for (int i = 0; i < mBehaviours.Count; i++)
-        {
-            if (mBehaviours[i] is T behaviour)
-            {
-                return behaviour;
-            }
-        }
-        return null;
-    }
+    public T? GetBehaviour<T>() where T : AIBehaviour => mBehaviourOfType.Get<T>(mBehaviours);
 
     public void SetCanAttackVehicle(bool inValue) => mCanAttackVehicle = inValue;
 

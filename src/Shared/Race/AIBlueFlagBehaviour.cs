@@ -4,7 +4,7 @@ namespace ZarnShared;
 /// Gives way to a faster car from behind for a few seconds, slow and out of the line. Nothing in a race shows a
 /// blue flag, so nothing enters it; its zone test is kept for whoever decides on blue flags.
 /// </summary>
-public class AIBlueFlagBehaviour : AIBehaviour
+public sealed class AIBlueFlagBehaviour : AIBehaviour
 {
     public const float DURATION = 5f;
     public const float QUALIFYING_CLOSING_TIME = 4f;

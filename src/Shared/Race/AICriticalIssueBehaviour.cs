@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>Nurses a car with a critical issue round at reduced pace, out of the way, until the issue has passed.</summary>
-public class AICriticalIssueBehaviour : AIRacingBehaviour
+public sealed class AICriticalIssueBehaviour : AIRacingBehaviour
 {
     private static readonly SteeringManager.Behaviour[] sCriticalIssueSteering =
     {

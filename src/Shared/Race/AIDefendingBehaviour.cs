@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>Covers the line of a car that was refused an overtake, until the next corner.</summary>
-public class AIDefendingBehaviour : AIRacingBehaviour
+public sealed class AIDefendingBehaviour : AIRacingBehaviour
 {
     private static readonly SteeringManager.Behaviour[] sDefendingSteering =
     {

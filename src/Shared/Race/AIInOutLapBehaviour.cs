@@ -4,7 +4,7 @@ namespace ZarnShared;
 /// A lap to or from the garage: a little below flat out and out of the way. In qualifying an in lap that starts on
 /// the track saves the car and takes it home; the end of an out lap readies it for the timed lap.
 /// </summary>
-public class AIInOutLapBehaviour : AIBehaviour
+public sealed class AIInOutLapBehaviour : AIBehaviour
 {
     public const float OUT_LAP_END = 0.8f;
 

@@ -4,7 +4,7 @@ namespace ZarnShared;
 /// An overtaking attempt on the car ahead, granted by the overtake director: the car steers around its target and
 /// brakes harder, until it is clear ahead of it, drops out of its overtake zone after a while, or runs out of time.
 /// </summary>
-public class AIOvertakingBehaviour : AIRacingBehaviour
+public sealed class AIOvertakingBehaviour : AIRacingBehaviour
 {
     public const float ATTEMPT_DURATION = 8f;
     public const float MAX_ATTEMPT_DURATION = 20f;

@@ -4,7 +4,7 @@ namespace ZarnShared;
 /// The first lap from the grid: racing line only until the car is rolling, then avoidance too; it ends at the
 /// track path's last gate once the car has crossed the start line, so it covers the whole first lap.
 /// </summary>
-public class AIRaceStartBehaviour : AIBehaviour
+public sealed class AIRaceStartBehaviour : AIBehaviour
 {
     public const float AVOIDANCE_SPEED = 10f;
     public const float COMFORT_DISTANCE = 0.75f;

@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>A car out of the race: it heads for its garage, defends nothing, and no flag brings it back.</summary>
-public class AIRetiredBehaviour : AIBehaviour
+public sealed class AIRetiredBehaviour : AIBehaviour
 {
     public override AIBehaviourStateManager.Behaviour behaviourType => AIBehaviourStateManager.Behaviour.Retired;
 

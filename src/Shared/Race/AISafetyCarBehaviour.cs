@@ -5,7 +5,7 @@ namespace ZarnShared;
 /// field for one counted lap at a pace that waits for the front of the field, then back through the pit lane into
 /// its garage, where it goes idle.
 /// </summary>
-public class AISafetyCarBehaviour : AIBehaviour
+public sealed class AISafetyCarBehaviour : AIBehaviour
 {
     public enum SafetyCarState
     {

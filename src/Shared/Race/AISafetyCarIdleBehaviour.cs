@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>The safety car parked in its garage, nothing switched on, until it is sent out.</summary>
-public class AISafetyCarIdleBehaviour : AIBehaviour
+public sealed class AISafetyCarIdleBehaviour : AIBehaviour
 {
     public const int PARKING_GATE = 2;
 

@@ -5,7 +5,7 @@ namespace ZarnShared;
 /// behind the safety car and weaves on the straights; a car the safety car has not picked up yet is waved by.
 /// Racing resumes at the safety-car end gate while the safety car is ending, or when the flag turns green.
 /// </summary>
-public class AISafetyFlagBehaviour : AIBehaviour
+public sealed class AISafetyFlagBehaviour : AIBehaviour
 {
     public const float TARGET_SPACE = 0.9f;
     public const float SAFETY_CAR_CLOSE_DISTANCE = 100f;

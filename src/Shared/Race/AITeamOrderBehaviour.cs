@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>Lets the team-mate behind through on team orders: slows down and moves aside until it is past.</summary>
-public class AITeamOrderBehaviour : AIBehaviour
+public sealed class AITeamOrderBehaviour : AIBehaviour
 {
     public const float COOLDOWN = 10f;
 

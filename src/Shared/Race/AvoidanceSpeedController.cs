@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>Keeps a car at a comfortable distance behind the car ahead, braking and capping its speed as it closes in.</summary>
-public class AvoidanceSpeedController : SpeedController
+public sealed class AvoidanceSpeedController : SpeedController
 {
     public static readonly float thirtyMPHinMPS = GameUtility.MilesPerHourToMetersPerSecond(30f);
     public static readonly float twentyMPHinMPS = GameUtility.MilesPerHourToMetersPerSecond(20f);

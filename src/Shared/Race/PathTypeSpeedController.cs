@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>The speed the current path allows: the pit-lane limit, braking into the pit lane, stopping in the box or garage.</summary>
-public class PathTypeSpeedController : SpeedController
+public sealed class PathTypeSpeedController : SpeedController
 {
     public const float LET_BY_SPEED_FRACTION = 0.75f;
     public const float PITLANE_EXIT_LIMITED_FRACTION = 0.5f;

@@ -1,7 +1,7 @@
 namespace ZarnShared;
 
 /// <summary>Holds the car to the safety car's speed or the virtual safety car's limit while either is out.</summary>
-public class SafetyCarSpeedController : SpeedController
+public sealed class SafetyCarSpeedController : SpeedController
 {
     /// <summary>Written by the AI behaviours, already converted to metres per second; converted once more when read.</summary>
     public float topSpeed;
@@ -22,7 +22,7 @@ public class SafetyCarSpeedController : SpeedController
 }
 
 /// <summary>An in- or out-lap is driven a little below flat out.</summary>
-public class InOutLapSpeedController : SpeedController
+public sealed class InOutLapSpeedController : SpeedController
 {
     public const float SPEED_FRACTION = 0.9f;
 
@@ -30,7 +30,7 @@ public class InOutLapSpeedController : SpeedController
 }
 
 /// <summary>A locked-up car runs below the speed of the corner ahead.</summary>
-public class TyreLockUpSpeedController : SpeedController
+public sealed class TyreLockUpSpeedController : SpeedController
 {
     public const float SPEED_FRACTION = 0.9f;
 
@@ -46,18 +46,18 @@ public class TyreLockUpSpeedController : SpeedController
 }
 
 /// <summary>A spinning car comes to a halt.</summary>
-public class SpiningOutSpeedController : SpeedController
+public sealed class SpiningOutSpeedController : SpeedController
 {
     public override float CalculateDesiredSpeed() => 0f;
 }
 
 /// <summary>A car shown the blue flag; it sets no limit of its own.</summary>
-public class BlueFlagSpeedController : SpeedController
+public sealed class BlueFlagSpeedController : SpeedController
 {
 }
 
 /// <summary>A car that has run wide crawls back at a set speed, never below 5 m/s.</summary>
-public class RunWideSpeedController : SpeedController
+public sealed class RunWideSpeedController : SpeedController
 {
     public const float MIN_TARGET_SPEED = 5f;
 

@@ -30,8 +30,11 @@ public class SpeedManager
     private readonly RunWideSpeedController mRunWideSpeedCOntroller = new();
     private Vehicle? mVehicle;
     private SpeedController[] mControllers = Array.Empty<SpeedController>();
+    private readonly FirstOfTypeCache<SpeedController> mControllerOfType = new();
     private float mDesiredSpeed;
     private int mControllerCount;
+    // Whether the list goes on past the four controllers every car has.
+    private bool mHasRacingControllers;
 
     public float desiredSpeed => mDesiredSpeed;
     public Vehicle? vehicle => mVehicle;
@@ -41,7 +44,9 @@ public class SpeedManager
     public void Start(Vehicle inVehicle)
     {
         mVehicle = inVehicle;
-        mControllers = inVehicle is SafetyVehicle
+        // The safety car's list is the first four of a racing car's.
+        mHasRacingControllers = inVehicle is not SafetyVehicle;
+        mControllers = !mHasRacingControllers
             ? new SpeedController[] { mTrackLayoutController, mAvoidanceController, mPathTypeSpeedController, mSafetyCarSpeedController }
             : new SpeedController[]
             {
@@ -49,6 +54,7 @@ public class SpeedManager
                 mTyreLockUpSpeedController, mSpiningOutSpeedController, mBlueFlagSpeedController, mInOutLapLapController,
                 mRunWideSpeedCOntroller,
             };
+        mControllerOfType.Clear();
         mControllerCount = mControllers.Length;
         for (int i = 0; i < mControllerCount; i++)
         {
@@ -57,15 +63,55 @@ public class SpeedManager
         }
     }
 
+    /// <summary>
+    /// The top speed, lowered to each active controller's speed in the order of the car's list. The controllers
+    /// are called by their own types, the list's order written out, so the calls are direct.
+    /// </summary>
     public void Update()
     {
         float desired = mVehicle!.GetTopSpeed();
-        for (int i = 0; i < mControllerCount; i++)
+        if (mControllerCount == 0)
         {
-            SpeedController controller = mControllers[i];
-            if (controller.isActive)
+            mDesiredSpeed = desired;
+            return;
+        }
+        if (mTrackLayoutController.isActive)
+        {
+            desired = SimMathf.Min(desired, mTrackLayoutController.CalculateDesiredSpeed());
+        }
+        if (mAvoidanceController.isActive)
+        {
+            desired = SimMathf.Min(desired, mAvoidanceController.CalculateDesiredSpeed());
+        }
+        if (mPathTypeSpeedController.isActive)
+        {
+            desired = SimMathf.Min(desired, mPathTypeSpeedController.CalculateDesiredSpeed());
+        }
+        if (mSafetyCarSpeedController.isActive)
+        {
+            desired = SimMathf.Min(desired, mSafetyCarSpeedController.CalculateDesiredSpeed());
+        }
+        if (mHasRacingControllers)
+        {
+            if (mTyreLockUpSpeedController.isActive)
             {
-                desired = SimMathf.Min(desired, controller.CalculateDesiredSpeed());
+                desired = SimMathf.Min(desired, mTyreLockUpSpeedController.CalculateDesiredSpeed());
+            }
+            if (mSpiningOutSpeedController.isActive)
+            {
+                desired = SimMathf.Min(desired, mSpiningOutSpeedController.CalculateDesiredSpeed());
+            }
+            if (mBlueFlagSpeedController.isActive)
+            {
+                desired = SimMathf.Min(desired, mBlueFlagSpeedController.CalculateDesiredSpeed());
+            }
+            if (mInOutLapLapController.isActive)
+            {
+                desired = SimMathf.Min(desired, mInOutLapLapController.CalculateDesiredSpeed());
+            }
+            if (mRunWideSpeedCOntroller.isActive)
+            {
+                desired = SimMathf.Min(desired, mRunWideSpeedCOntroller.CalculateDesiredSpeed());
             }
         }
         mDesiredSpeed = desired;
@@ -112,15 +158,5 @@ public class SpeedManager
     };
 
     /// <summary>The first listed controller of that class, or none.</summary>
-    public T? GetController<T>() where T : SpeedController
-    {
-        for (int i = 0; i < mControllerCount; i++)
-        {
-            if (mControllers[i] is T controller)
-            {
-                return controller;
-            }
-        }
-        return null;
-    }
+    public T? GetController<T>() where T : SpeedController => mControllerOfType.Get<T>(mControllers);
 }

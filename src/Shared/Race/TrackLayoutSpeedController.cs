@@ -4,7 +4,7 @@ namespace ZarnShared;
 /// The speed a car can carry along the track: flat out until it must brake for the next corner, then braking to
 /// the corner speed and holding it until the corner's acceleration zone.
 /// </summary>
-public class TrackLayoutSpeedController : SpeedController
+public sealed class TrackLayoutSpeedController : SpeedController
 {
     public enum State
     {
@@ -82,7 +82,15 @@ public class TrackLayoutSpeedController : SpeedController
     public float GetCorningSpeed()
     {
         float target = mTargetCorneringSpeed;
-        float reduction = 0f;
+        return GetOffLineCornerSpeedLoss(out float loss, out float t)
+            ? OffLineCornerSpeed(target, loss, t)
+            : SimMathf.Max(target - 0f, MIN_CORNER_SPEED_FRACTION * target);
+    }
+
+    // Whether the car is racing on the track, where being off the racing line costs corner speed: the most it can
+    // lose there and how far off the line it is (0 on the line, 1 at two path-space units or more).
+    private bool GetOffLineCornerSpeedLoss(out float outLoss, out float outOffLine)
+    {
         Vehicle car = mVehicle!;
         AIBehaviourStateManager.Behaviour behaviour = car.behaviourManager.currentBehaviourType;
         if (isRace && car.pathController.currentPathType == PathController.PathType.Track &&
@@ -90,11 +98,19 @@ public class TrackLayoutSpeedController : SpeedController
         {
             float k = SimMathf.Min(1f, SimMathf.Abs(car.pathController.GetCurrentPath().pathSpace) * 0.5f);
             bool slow = car.steeringManager.slowSpeedSteeringBehaviour.isActive || behaviour == AIBehaviourStateManager.Behaviour.BlueFlag;
-            float loss = slow ? sOffLineSlowCornerSpeedLoss : sOffLineCornerSpeedLoss;
-            reduction = SimEasingUtility.EaseByType(SimEasingUtility.Easing.OutExp, 0f, loss, k);
+            outLoss = slow ? sOffLineSlowCornerSpeedLoss : sOffLineCornerSpeedLoss;
+            // The easing's own clamp of its input.
+            outOffLine = k < 0f ? 0f : SimMathf.Min(k, 1f);
+            return true;
         }
-        return SimMathf.Max(target - reduction, MIN_CORNER_SPEED_FRACTION * target);
+        outLoss = 0f;
+        outOffLine = 0f;
+        return false;
     }
+
+    // The loss eases in along an out-exponential curve; it lies between none and the whole loss.
+    private static float OffLineCornerSpeed(float inTarget, float inLoss, float inOffLine) =>
+        SimMathf.Max(inTarget - SimEasingUtility.OutExp(0f, inLoss, inOffLine), MIN_CORNER_SPEED_FRACTION * inTarget);
 
     /// <summary>Distance along the path to where the car must have reached the corner speed.</summary>
     public float GetDistanceToNextBrakingGatePoint()
@@ -117,7 +133,15 @@ public class TrackLayoutSpeedController : SpeedController
         float dt = GameTimer.simulationDeltaTime;
         float v = car.speed;
         mStateTimer += dt;
-        float corner = GetCorningSpeed();
+        float target = mTargetCorneringSpeed;
+        bool offLine = GetOffLineCornerSpeedLoss(out float loss, out float offLineAmount);
+        // While accelerating, the corner speed only decides whether to start braking. The car's speed off the line
+        // is never below the one with the whole loss taken, and the deceleration needed only grows as the corner
+        // speed falls, so when even that lowest corner speed needs no braking, the exact one is not worked out.
+        bool exact = !offLine || mState != State.Accelerating;
+        float corner = !offLine
+            ? SimMathf.Max(target - 0f, MIN_CORNER_SPEED_FRACTION * target)
+            : exact ? OffLineCornerSpeed(target, loss, offLineAmount) : SimMathf.Max(target - loss, MIN_CORNER_SPEED_FRACTION * target);
 
         float needed = 0f;
         if (v > 0f)
@@ -129,6 +153,12 @@ public class TrackLayoutSpeedController : SpeedController
                 time = 1f;
             }
             needed = (v - corner) / time;
+            if (!exact && needed > car.GetBraking())
+            {
+                corner = OffLineCornerSpeed(target, loss, offLineAmount);
+                exact = true;
+                needed = (v - corner) / time;
+            }
             if (mState != State.Braking && needed > car.GetBraking())
             {
                 mState = State.Braking;

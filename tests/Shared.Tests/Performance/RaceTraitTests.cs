@@ -169,6 +169,42 @@ public sealed class RaceTraitTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// One trait with two stat bonuses and a toggle behind one condition: all three follow it at every update,
+    /// and the driver's stats (lowered, clear of the caps), on both scales, fall back to their own values the update after it fails.
+    /// </summary>
+    [Fact]
+    public void StatBonusesOfOneTraitComeAndGoTogetherWithItsCondition()
+    {
+        RaceTestHost host = RaceTestHost.SetUp();
+        RacingVehicle car = host.Race.vehicleManager.GetVehicle(SOLO_CAR)!;
+        DriverStats stats = car.driver.stats;
+        LoadTraits(host, "[]", SOLO_CAR);
+        car.raceTraits.SimulationUpdate();
+        float overtaking = stats.GetStat(DriverStats.Type.Overtaking);
+        float defending = stats.GetStat(DriverStats.Type.Defending);
+        float overtaking01 = stats.overtaking;
+        float defending01 = stats.defending;
+
+        LoadTraits(host, $"[{{ \"ID\": {SOLO_TRAIT}, \"BonusesVals\": {{ \"OV\": -6, \"DF\": -3 }}, \"BonusesBools\": {{ \"NO_TYRE_WEAR\": true }}, \"ConditionsBools\": {{ \"LEADER\": true }} }}]", SOLO_CAR);
+        foreach (int position in new[] { 1, 1, 3, 1, 2, 2 })
+        {
+            car.SetStandingsPosition(position);
+            car.raceTraits.SimulationUpdate();
+            bool holds = position == 1;
+            Assert.Equal(holds, car.raceTraits.GetBonusEnabled(Bonus.NO_TYRE_WEAR));
+            Assert.Equal(holds ? overtaking - 6f : overtaking, stats.GetStat(DriverStats.Type.Overtaking));
+            Assert.Equal(holds ? defending - 3f : defending, stats.GetStat(DriverStats.Type.Defending));
+            Assert.Equal(stats.GetStat01(DriverStats.Type.Overtaking), stats.overtaking);
+            Assert.Equal(stats.GetStat01(DriverStats.Type.Defending), stats.defending);
+            if (!holds)
+            {
+                Assert.Equal(overtaking01, stats.overtaking);
+                Assert.Equal(defending01, stats.defending);
+            }
+        }
+    }
+
     [Fact]
     public void ModifiersOfTraitsWhoseConditionsHoldAddUpAndAFalseToggleNeverSwitchesOffAnothersTrue()
     {
