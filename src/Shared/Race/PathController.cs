@@ -240,16 +240,21 @@ public partial class PathController
             return;
         }
         PathData.Gate gate = data.gates[inPath.previousGateId];
-        racingLine.FindSplinePositionForPoint(inPosition, gate.racingLineStart, gate.racingLineEnd,
-            out PathSpline.SplinePosition racing, inPath.racingLinePosition.id);
-        centerLine.FindSplinePositionForPoint(racing.position, gate.centerLineStart, gate.centerLineEnd,
-            out PathSpline.SplinePosition centre, inPath.centerLinePosition.id);
-        centre.position = ProjectOntoPlane(centre.position, racing.position, racing.forward);
-        centre.forward = racing.forward;
-        centre.right = racing.right;
+        // The samples are read in place and the results written field by field: no sample is copied twice.
+        int racingID = racingLine.FindNearestSampleForPoint(inPosition, gate.racingLineStart, gate.racingLineEnd,
+            inPath.racingLinePosition.id, out SimVector3 racingPoint);
+        ref readonly PathSpline.SplinePosition racing = ref racingLine.splinePositions[racingID];
+        int centreID = centerLine.FindNearestSampleForPoint(racingPoint, gate.centerLineStart, gate.centerLineEnd,
+            inPath.centerLinePosition.id, out SimVector3 centrePoint);
+        SimVector3 forward = racing.forward;
+        SimVector3 right = racing.right;
         inPath.racingLinePosition = racing;
-        inPath.centerLinePosition = centre;
-        inPath.pathSpace = ConvertWorldSpaceToPathSpace(inPath, inPosition);
+        inPath.racingLinePosition.position = racingPoint;
+        inPath.centerLinePosition = centerLine.splinePositions[centreID];
+        inPath.centerLinePosition.position = ProjectOntoPlane(centrePoint, racingPoint, forward);
+        inPath.centerLinePosition.forward = forward;
+        inPath.centerLinePosition.right = right;
+        inPath.pathSpace = PathSpaceOffset(inPosition, racingPoint, forward, right, data.width);
     }
 
     private static SimVector3 ProjectOntoPlane(SimVector3 inPoint, SimVector3 inOrigin, SimVector3 inNormal)
@@ -266,10 +271,15 @@ public partial class PathController
         {
             return 0f;
         }
-        PathSpline.SplinePosition racing = inPath.racingLinePosition;
-        SimVector3 offset = ProjectOntoPlane(inPosition, racing.position, racing.forward) - racing.position;
-        float value = offset.magnitude / data.width;
-        if (SimVector3.IsObtuse(offset, racing.right))
+        ref readonly PathSpline.SplinePosition racing = ref inPath.racingLinePosition;
+        return PathSpaceOffset(inPosition, racing.position, racing.forward, racing.right, data.width);
+    }
+
+    private static float PathSpaceOffset(SimVector3 inPosition, SimVector3 inLinePoint, SimVector3 inForward, SimVector3 inRight, float inWidth)
+    {
+        SimVector3 offset = ProjectOntoPlane(inPosition, inLinePoint, inForward) - inLinePoint;
+        float value = offset.magnitude / inWidth;
+        if (SimVector3.IsObtuse(offset, inRight))
         {
             value = -value;
         }

@@ -117,27 +117,45 @@ public class PathSpline
     /// </summary>
     public void FindSplinePositionForPoint(SimVector3 inPosition, int inStartID, int inEndID, out SplinePosition outPosition, int inPreviousPointID)
     {
-        int count = mSplinePositions.Length;
+        int best = FindNearestSampleForPoint(inPosition, inStartID, inEndID, inPreviousPointID, out SimVector3 projected);
+        outPosition = mSplinePositions[best];
+        outPosition.position = projected;
+    }
+
+    /// <summary>
+    /// The search of <see cref="FindSplinePositionForPoint"/> without copying the sample: the index of the nearest
+    /// sample, and the point projected onto the piece of curve before it (the sample's own position at the first
+    /// sample of a line).
+    /// </summary>
+    public int FindNearestSampleForPoint(SimVector3 inPosition, int inStartID, int inEndID, int inPreviousPointID, out SimVector3 outPosition)
+    {
+        SplinePosition[] samples = mSplinePositions;
+        int count = samples.Length;
         int best = inPreviousPointID == -1 ? inStartID : inPreviousPointID;
-        int current = inStartID;
         int stop = StopIndex(inEndID);
-        if (current != stop)
+        if (inStartID != stop)
         {
-            best = WalkToNearest(inPosition, current, stop, best);
+            best = WalkToNearest(inPosition, inStartID, stop, best);
         }
-        if (best < 0 || best >= count)
+        if ((uint)best >= (uint)count)
         {
             best = inStartID;
         }
 
-        int previous = PathUtility.CalculatePathIndex(best - 1, count, mType);
-        outPosition = mSplinePositions[best];
+        // The index before best as CalculatePathIndex steps back: wrapping on a loop, held at 0 on a line (a spline
+        // has at least two samples).
+        int previous = best > 0 ? best - 1 : mType == PathData.Type.Line ? 0 : count - 1;
         if (previous != best)
         {
-            ref readonly SplinePosition previousSample = ref mSplinePositions[previous];
+            ref readonly SplinePosition previousSample = ref samples[previous];
             float along = SimVector3.Dot(inPosition - previousSample.position, previousSample.forward);
-            outPosition.position = previousSample.position + previousSample.forward * along;
+            outPosition = previousSample.position + previousSample.forward * along;
         }
+        else
+        {
+            outPosition = samples[best].position;
+        }
+        return best;
     }
 
     // The last sample of the forward walk from the start before the distance to the point stops shrinking or the
