@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZarnShared;
 
 /// <summary>
@@ -42,6 +44,9 @@ public partial class PathController
     public Vehicle? vehicleBehindOnPath;
 
     private readonly Vehicle?[] mNearbyObstacles = new Vehicle?[VehicleManager.maxVehicleCount + 1];
+    // Beside each nearby car its path controller and id, so refreshing the distances reads the controller alone.
+    private readonly PathController?[] mNearbyObstacleControllers = new PathController?[VehicleManager.maxVehicleCount + 1];
+    private readonly int[] mNearbyObstacleIDs = new int[VehicleManager.maxVehicleCount + 1];
     private int mNearbyObstacleCount;
     private readonly float[] mDistanceToVehicle = new float[VehicleManager.maxVehicleCount];
     private readonly PathPosition[] mPathPositionToObstacle = new PathPosition[VehicleManager.maxVehicleCount];
@@ -537,12 +542,13 @@ public partial class PathController
             mPathPositionToObstacle[slot] = PathPosition.NotOnComparablePath;
             mIsOnComparablePath[slot] = false;
             mIsInOvertakeZoneOf[slot] = false;
-            if (!ShouldAddObstacle(other, min, max))
+            PathController controller = other.pathController;
+            if (other == mVehicle || !IsInGateWindow(controller, min, max) || other.IsInvisibleBot() || other.timer.hasSeenChequeredFlag)
             {
                 continue;
             }
-            mNearbyObstacles[mNearbyObstacleCount++] = other;
-            bool comparable = mCurrentPathType == PathType.Track && other.pathController.currentPathType == PathType.Track;
+            AddNearbyObstacle(other, controller, slot);
+            bool comparable = mCurrentPathType == PathType.Track && controller.currentPathType == PathType.Track;
             mIsOnComparablePath[slot] = comparable;
             if (comparable)
             {
@@ -561,9 +567,17 @@ public partial class PathController
         SafetyVehicle? safety = vehicles.safetyVehicle;
         if (safety != null && race.sessionManager.flag == SessionManager.Flag.SafetyCar && ShouldAddObstacle(safety, min, max))
         {
-            mNearbyObstacles[mNearbyObstacleCount++] = safety;
+            AddNearbyObstacle(safety, safety.pathController, safety.id);
         }
         RefreshObstacleDistances();
+    }
+
+    private void AddNearbyObstacle(Vehicle inOther, PathController inController, int inID)
+    {
+        int index = mNearbyObstacleCount++;
+        mNearbyObstacles[index] = inOther;
+        mNearbyObstacleControllers[index] = inController;
+        mNearbyObstacleIDs[index] = inID;
     }
 
     private bool ShouldAddObstacle(Vehicle inOther, int inMin, int inMax)
@@ -576,13 +590,19 @@ public partial class PathController
         {
             return false;
         }
-        PathController other = inOther.pathController;
-        bool cross = IsCrossCase(other);
-        if (other.currentPathType != mCurrentPathType && !cross)
+        return IsInGateWindow(inOther.pathController, inMin, inMax);
+    }
+
+    // On this car's path (or joining the track beside it) with its previous gate inside the window of gates; the
+    // racing cars' test takes this first, as it turns most cars away, then the flags of the car itself.
+    private bool IsInGateWindow(PathController inOther, int inMin, int inMax)
+    {
+        bool cross = IsCrossCase(inOther);
+        if (inOther.currentPathType != mCurrentPathType && !cross)
         {
             return false;
         }
-        float gate = cross ? other.GetPath(PathType.Track).previousGateId : other.GetCurrentPath().previousGateId;
+        float gate = cross ? inOther.GetPath(PathType.Track).previousGateId : inOther.GetCurrentPath().previousGateId;
         if (inMin > inMax)
         {
             return gate <= inMax || gate >= inMin;
@@ -597,27 +617,61 @@ public partial class PathController
     {
         vehicleAheadOnPath = null;
         vehicleBehindOnPath = null;
+        int count = mNearbyObstacleCount;
+        if (count == 0)
+        {
+            return;
+        }
+        Vehicle? ahead = null;
+        Vehicle? behind = null;
         float nearestAhead = float.MaxValue;
         float nearestBehind = float.MinValue;
-        for (int i = 0; i < mNearbyObstacleCount; i++)
+        Path record = mCurrentPath;
+        PathType recordType = record.pathType;
+        bool onTrack = mCurrentPathType == PathType.Track;
+        float mine = record.racingLinePosition.pathDistance;
+        // The path's length is read when a car first needs it, as the distance of each car would read it.
+        float length = 0f;
+        bool lengthRead = false;
+        Vehicle?[] obstacles = mNearbyObstacles;
+        PathController?[] controllers = mNearbyObstacleControllers;
+        int[] ids = mNearbyObstacleIDs;
+        float[] distances = mDistanceToVehicle;
+        for (int i = 0; i < count; i++)
         {
-            Vehicle other = mNearbyObstacles[i]!;
-            float distance = CalculatePathDistanceToVehicle(mCurrentPath, other);
-            mDistanceToVehicle[other.id] = distance;
+            PathController other = controllers[i]!;
+            PathType otherType = other.mCurrentPathType;
+            float distance;
+            if (otherType != recordType && !(onTrack && otherType is PathType.PitlaneEntry or PathType.PitlaneExit))
+            {
+                distance = float.MaxValue;
+            }
+            else
+            {
+                if (!lengthRead)
+                {
+                    length = record.data?.racingLineSpline?.length ?? 0f;
+                    lengthRead = true;
+                }
+                distance = SignedPathDistance(mine, other.mCurrentPath.racingLinePosition.pathDistance, length);
+            }
+            distances[ids[i]] = distance;
             if (distance >= 0f)
             {
                 if (distance < nearestAhead)
                 {
                     nearestAhead = distance;
-                    vehicleAheadOnPath = other;
+                    ahead = obstacles[i];
                 }
             }
             else if (distance > nearestBehind)
             {
                 nearestBehind = distance;
-                vehicleBehindOnPath = other;
+                behind = obstacles[i];
             }
         }
+        vehicleAheadOnPath = ahead;
+        vehicleBehindOnPath = behind;
     }
 
     /// <summary>Signed distance along the path to another car, the shorter way round; positive when it is ahead.</summary>
@@ -631,6 +685,12 @@ public partial class PathController
         float mine = inRecord.racingLinePosition.pathDistance;
         float theirs = other.GetCurrentPath().racingLinePosition.pathDistance;
         float length = inRecord.data?.racingLineSpline?.length ?? 0f;
+        return SignedPathDistance(mine, theirs, length);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SignedPathDistance(float mine, float theirs, float length)
+    {
         float diff = SimMathf.Abs(mine - theirs);
         if (diff <= SAME_DISTANCE_TOLERANCE)
         {
