@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace ZarnShared;
 
@@ -160,16 +163,24 @@ public class PathSpline
 
     // The last sample of the forward walk from the start before the distance to the point stops shrinking or the
     // walk reaches the stop index; the fallback when not even the start is nearer than float.MaxValue. Runs of
-    // eight samples that neither wrap nor hold the stop index are measured at once; each lane computes the
-    // squared distance as the single sample does, (dx * dx + dy * dy) + dz * dz, so the walk ends where it would.
+    // sixteen (or eight) samples that neither wrap nor hold the stop index are measured at once; each lane computes
+    // the squared distance as the single sample does, (dx * dx + dy * dy) + dz * dz, so the walk ends where it would.
     private int WalkToNearest(SimVector3 inPosition, int inStartID, int inStop, int inFallback)
     {
         float[] xs = mPointX;
         float[] ys = mPointY;
         float[] zs = mPointZ;
         int last = xs.Length - 1;
+        if ((uint)inStartID > (uint)last)
+        {
+            throw new IndexOutOfRangeException($"[Path Spline] Walk -> start sample {inStartID} is not one of the {xs.Length} samples");
+        }
+        // The three arrays have the same length; every index read below is checked against it.
+        ref float x0 = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref float y0 = ref MemoryMarshal.GetArrayDataReference(ys);
+        ref float z0 = ref MemoryMarshal.GetArrayDataReference(zs);
         bool loop = mType == PathData.Type.Loop;
-        float bestDistance = SquaredDistance(inPosition, inStartID);
+        float bestDistance = SquaredDistance(inPosition, ref x0, ref y0, ref z0, inStartID);
         if (!(bestDistance < float.MaxValue))
         {
             return inFallback;
@@ -178,19 +189,50 @@ public class PathSpline
         int current = best;
         while (true)
         {
+            if (Vector512.IsHardwareAccelerated && Avx512F.IsSupported)
+            {
+                var px = Vector512.Create(inPosition.x);
+                var py = Vector512.Create(inPosition.y);
+                var pz = Vector512.Create(inPosition.z);
+                // The previous run's distances, whose last lane is sample best: the same lane arithmetic on the
+                // same sample gives the same value, so it is not measured twice.
+                Vector512<float> carried = Vector512.Create(bestDistance);
+                // Lane 0 takes the last lane of the previous run, lane i the lane i - 1 of this one.
+                Vector512<int> shift = Vector512.Create(15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30);
+                while (best + Vector512<float>.Count <= last && (inStop <= best || inStop > best + Vector512<float>.Count))
+                {
+                    nuint first = (nuint)(best + 1);
+                    Vector512<float> dx = px - Vector512.LoadUnsafe(ref x0, first);
+                    Vector512<float> dy = py - Vector512.LoadUnsafe(ref y0, first);
+                    Vector512<float> dz = pz - Vector512.LoadUnsafe(ref z0, first);
+                    Vector512<float> next = dx * dx + dy * dy + dz * dz;
+                    Vector512<float> previous = Avx512F.PermuteVar16x32x2(carried, shift, next);
+                    ulong shrinking = Vector512.LessThan(next, previous).ExtractMostSignificantBits();
+                    if (shrinking != 0xFFFFu)
+                    {
+                        return best + BitOperations.TrailingZeroCount(~shrinking);
+                    }
+                    best += Vector512<float>.Count;
+                    carried = next;
+                }
+                bestDistance = carried.GetElement(Vector512<float>.Count - 1);
+                current = best;
+            }
             if (Vector256.IsHardwareAccelerated)
             {
                 var px = Vector256.Create(inPosition.x);
                 var py = Vector256.Create(inPosition.y);
                 var pz = Vector256.Create(inPosition.z);
-                // The distance of sample best, carried from one run of eight to the next: the same lane
-                // arithmetic on the same sample gives the same value, so it is not measured twice.
                 float carried = bestDistance;
                 // Samples best + 1 .. best + 8 against best .. best + 7, while all of them lie before the last
                 // sample and the stop index.
                 while (best + Vector256<float>.Count <= last && (inStop <= best || inStop > best + Vector256<float>.Count))
                 {
-                    Vector256<float> next = SquaredDistances(xs, ys, zs, best + 1, px, py, pz);
+                    nuint first = (nuint)(best + 1);
+                    Vector256<float> dx = px - Vector256.LoadUnsafe(ref x0, first);
+                    Vector256<float> dy = py - Vector256.LoadUnsafe(ref y0, first);
+                    Vector256<float> dz = pz - Vector256.LoadUnsafe(ref z0, first);
+                    Vector256<float> next = dx * dx + dy * dy + dz * dz;
                     Vector256<float> previous = Vector256.Shuffle(next, Vector256.Create(7, 0, 1, 2, 3, 4, 5, 6)).WithElement(0, carried);
                     uint shrinking = Vector256.LessThan(next, previous).ExtractMostSignificantBits();
                     if (shrinking != 0xFFu)
@@ -209,7 +251,7 @@ public class PathSpline
             {
                 return best;
             }
-            float distance = SquaredDistance(inPosition, current);
+            float distance = SquaredDistance(inPosition, ref x0, ref y0, ref z0, current);
             if (!(distance < bestDistance))
             {
                 return best;
@@ -219,20 +261,13 @@ public class PathSpline
         }
     }
 
-    private float SquaredDistance(SimVector3 inPosition, int inIndex)
+    // Index is within the arrays: the start is checked, and every step stays within 0 .. last.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SquaredDistance(SimVector3 inPosition, ref float inX, ref float inY, ref float inZ, int inIndex)
     {
-        float dx = inPosition.x - mPointX[inIndex];
-        float dy = inPosition.y - mPointY[inIndex];
-        float dz = inPosition.z - mPointZ[inIndex];
-        return dx * dx + dy * dy + dz * dz;
-    }
-
-    private static Vector256<float> SquaredDistances(float[] inX, float[] inY, float[] inZ, int inFirst,
-        Vector256<float> inPX, Vector256<float> inPY, Vector256<float> inPZ)
-    {
-        Vector256<float> dx = inPX - Vector256.Create(inX.AsSpan(inFirst, Vector256<float>.Count));
-        Vector256<float> dy = inPY - Vector256.Create(inY.AsSpan(inFirst, Vector256<float>.Count));
-        Vector256<float> dz = inPZ - Vector256.Create(inZ.AsSpan(inFirst, Vector256<float>.Count));
+        float dx = inPosition.x - Unsafe.Add(ref inX, inIndex);
+        float dy = inPosition.y - Unsafe.Add(ref inY, inIndex);
+        float dz = inPosition.z - Unsafe.Add(ref inZ, inIndex);
         return dx * dx + dy * dy + dz * dz;
     }
 
