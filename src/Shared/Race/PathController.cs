@@ -39,6 +39,8 @@ public partial class PathController
     public const float OVERTAKE_CLOSING_TIME = 0.5f;
     public const float OVERTAKE_ZONE_LENGTHS = 6f;
     public const float DRAFTING_DISTANCE_TO_CORNER = 100f;
+    // Samples a car's point may move on in a step for the next step's samples to be fetched ahead.
+    private const uint PREFETCH_STEP_LIMIT = 64;
 
     public Vehicle? vehicleAheadOnPath;
     public Vehicle? vehicleBehindOnPath;
@@ -245,12 +247,23 @@ public partial class PathController
             return;
         }
         PathData.Gate gate = data.gates[inPath.previousGateId];
+        int lastRacingID = inPath.racingLinePosition.id;
+        int lastCentreID = inPath.centerLinePosition.id;
         // The samples are read in place and the results written field by field: no sample is copied twice.
         int racingID = racingLine.FindNearestSampleForPoint(inPosition, gate.racingLineStart, gate.racingLineEnd,
-            inPath.racingLinePosition.id, out SimVector3 racingPoint);
+            lastRacingID, out SimVector3 racingPoint);
         ref readonly PathSpline.SplinePosition racing = ref racingLine.splinePositions[racingID];
         int centreID = centerLine.FindNearestSampleForPoint(racingPoint, gate.centerLineStart, gate.centerLineEnd,
-            inPath.centerLinePosition.id, out SimVector3 centrePoint);
+            lastCentreID, out SimVector3 centrePoint);
+        // A car moving on about as far next step ends its searches near here; the samples are fetched meanwhile.
+        if (lastRacingID >= 0 && (uint)(racingID - lastRacingID) < PREFETCH_STEP_LIMIT)
+        {
+            racingLine.Prefetch(2 * racingID - lastRacingID);
+        }
+        if (lastCentreID >= 0 && (uint)(centreID - lastCentreID) < PREFETCH_STEP_LIMIT)
+        {
+            centerLine.Prefetch(2 * centreID - lastCentreID);
+        }
         SimVector3 forward = racing.forward;
         SimVector3 right = racing.right;
         inPath.racingLinePosition = racing;

@@ -78,6 +78,26 @@ public class PathSpline
 
     public SplinePosition[] splinePositions => mSplinePositions;
 
+    /// <summary>
+    /// Asks the processor to bring the samples around one into its cache, for a search expected to end there (it
+    /// reads the sample and the one before it). Only a hint: nothing is read or changed, so the results do not
+    /// depend on it.
+    /// </summary>
+    public unsafe void Prefetch(int inID)
+    {
+        SplinePosition[] samples = mSplinePositions;
+        if (!Sse.IsSupported || inID < 2 || inID + 1 >= samples.Length)
+        {
+            return;
+        }
+        // Samples inID - 2 .. inID + 1: four samples span at most four cache lines.
+        byte* start = (byte*)Unsafe.AsPointer(ref samples[inID - 2]);
+        Sse.Prefetch0(start);
+        Sse.Prefetch0(start + 64);
+        Sse.Prefetch0(start + 128);
+        Sse.Prefetch0(start + 4 * sizeof(SplinePosition) - 1);
+    }
+
     private int Step(int inIndex) => PathUtility.CalculatePathIndex(inIndex + 1, mSplinePositions.Length, mType);
 
     private int StopIndex(int inEndID) => mType == PathData.Type.Loop ? inEndID + LOOP_WALK_OVERRUN : inEndID;
