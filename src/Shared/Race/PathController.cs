@@ -55,6 +55,8 @@ public partial class PathController
     private readonly bool[] mIsOnComparablePath = new bool[VehicleManager.maxVehicleCount];
     private readonly bool[] mIsInOvertakeZoneOf = new bool[VehicleManager.maxVehicleCount];
     private Vehicle? mVehicle;
+    // The same car when it is a racing car, found once instead of by a type test on every use.
+    private RacingVehicle? mRacingVehicle;
     private readonly Path[] mPath = new Path[(int)PathType.Count];
     private readonly List<int> mGateIDsPassedWhileOffTrack = new(32);
     private Path mCurrentPath = new();
@@ -75,6 +77,7 @@ public partial class PathController
     public void Start(Vehicle inVehicle)
     {
         mVehicle = inVehicle;
+        mRacingVehicle = inVehicle as RacingVehicle;
         for (int i = 0; i < mPath.Length; i++)
         {
             mPath[i] = new Path((PathType)i, inVehicle);
@@ -122,7 +125,7 @@ public partial class PathController
     /// <summary>Qualifying marks the lap as an in-lap; then the car takes the pit-lane entry.</summary>
     public void EnterPitlane()
     {
-        if (mVehicle is RacingVehicle racing && RaceManager.instance?.sessionManager.sessionType == SessionDetails.SessionType.Qualifying)
+        if (mRacingVehicle is { } racing && RaceManager.instance?.sessionManager.sessionType == SessionDetails.SessionType.Qualifying)
         {
             racing.timer.MarkCurrentLapAsInLap();
         }
@@ -387,7 +390,7 @@ public partial class PathController
         PathData.Gate gate = data.gates[id];
         PathData.GateType type = gate.gateType;
         bool lapEnds;
-        if (mVehicle is RacingVehicle racing)
+        if (mRacingVehicle is { } racing)
         {
             SessionTimer timer = racing.timer;
             if (inRecord == mPath[(int)PathType.Track])
@@ -431,7 +434,7 @@ public partial class PathController
     private void OnLastGateOnPathPassed()
     {
         Vehicle owner = mVehicle!;
-        RacingVehicle? racing = owner as RacingVehicle;
+        RacingVehicle? racing = mRacingVehicle;
         switch (mCurrentPathType)
         {
             case PathType.Pitlane:
@@ -470,7 +473,7 @@ public partial class PathController
     /// </summary>
     private void CreditTrackGatesWhileOffTrack()
     {
-        if (mCurrentPathType == PathType.Track || mVehicle is not RacingVehicle racing || racing.behaviourManager.isOutOfRace)
+        if (mCurrentPathType == PathType.Track || mRacingVehicle is not { } racing || racing.behaviourManager.isOutOfRace)
         {
             return;
         }
@@ -858,7 +861,7 @@ public partial class PathController
     }
 
     private SessionTimer RacingTimer() =>
-        (mVehicle as RacingVehicle)?.timer ?? throw new InvalidOperationException("[Path Controller] Race distances are kept for racing cars only");
+        mRacingVehicle?.timer ?? throw new InvalidOperationException("[Path Controller] Race distances are kept for racing cars only");
 
     private int TrackGateCount() => System.Math.Max(mPath[(int)PathType.Track].data?.gates.Count ?? 1, 1);
 
