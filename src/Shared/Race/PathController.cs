@@ -185,18 +185,20 @@ public partial class PathController
 
         int best = -1;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < gates.Count; i++)
+        int count = gates.Count;
+        if (!pitSection)
         {
-            if (pitSection && !(exit >= entry ? entry <= i && i <= exit : i >= entry || i <= exit))
-            {
-                continue;
-            }
-            float distance = SimVector3.SqrMagnitude(gates[i].position - inPosition);
-            if (distance < bestDistance)
-            {
-                best = i;
-                bestDistance = distance;
-            }
+            NearestGate(gates, 0, count, inPosition, ref best, ref bestDistance);
+        }
+        else if (exit >= entry)
+        {
+            NearestGate(gates, System.Math.Max(entry, 0), System.Math.Min(exit, count - 1) + 1, inPosition, ref best, ref bestDistance);
+        }
+        else
+        {
+            // The section runs over the end of the lap: its gates from the start of the list come first.
+            NearestGate(gates, 0, System.Math.Min(exit, count - 1) + 1, inPosition, ref best, ref bestDistance);
+            NearestGate(gates, System.Math.Max(entry, 0), count, inPosition, ref best, ref bestDistance);
         }
         if (best < 0)
         {
@@ -223,6 +225,20 @@ public partial class PathController
         {
             ioNext = best;
             ioPrevious = best - 1;
+        }
+    }
+
+    // The first gate of the range nearer the point than the best so far, in index order.
+    private static void NearestGate(List<PathData.Gate> inGates, int inFrom, int inTo, SimVector3 inPosition, ref int ioBest, ref float ioBestDistance)
+    {
+        for (int i = inFrom; i < inTo; i++)
+        {
+            float distance = SimVector3.SqrMagnitude(inGates[i].position - inPosition);
+            if (distance < ioBestDistance)
+            {
+                ioBest = i;
+                ioBestDistance = distance;
+            }
         }
     }
 
