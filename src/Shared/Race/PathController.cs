@@ -45,10 +45,16 @@ public partial class PathController
     public Vehicle? vehicleAheadOnPath;
     public Vehicle? vehicleBehindOnPath;
 
-    private readonly Vehicle?[] mNearbyObstacles = new Vehicle?[VehicleManager.maxVehicleCount + 1];
-    // Beside each nearby car its path controller and id, so refreshing the distances reads the controller alone.
-    private readonly PathController?[] mNearbyObstacleControllers = new PathController?[VehicleManager.maxVehicleCount + 1];
-    private readonly int[] mNearbyObstacleIDs = new int[VehicleManager.maxVehicleCount + 1];
+    /// <summary>A nearby car with its path controller and id, so refreshing the distances reads the controller alone.</summary>
+    private struct NearbyObstacle
+    {
+        public Vehicle vehicle;
+        public PathController controller;
+        public int id;
+    }
+
+    // Structs rather than arrays of references: storing into them needs no array type check.
+    private readonly NearbyObstacle[] mNearbyObstacles = new NearbyObstacle[VehicleManager.maxVehicleCount + 1];
     private int mNearbyObstacleCount;
     private readonly float[] mDistanceToVehicle = new float[VehicleManager.maxVehicleCount];
     private readonly PathPosition[] mPathPositionToObstacle = new PathPosition[VehicleManager.maxVehicleCount];
@@ -607,9 +613,10 @@ public partial class PathController
     private void AddNearbyObstacle(Vehicle inOther, PathController inController, int inID)
     {
         int index = mNearbyObstacleCount++;
-        mNearbyObstacles[index] = inOther;
-        mNearbyObstacleControllers[index] = inController;
-        mNearbyObstacleIDs[index] = inID;
+        ref NearbyObstacle entry = ref mNearbyObstacles[index];
+        entry.vehicle = inOther;
+        entry.controller = inController;
+        entry.id = inID;
     }
 
     private bool ShouldAddObstacle(Vehicle inOther, int inMin, int inMax)
@@ -665,13 +672,12 @@ public partial class PathController
         // The path's length is read when a car first needs it, as the distance of each car would read it.
         float length = 0f;
         bool lengthRead = false;
-        Vehicle?[] obstacles = mNearbyObstacles;
-        PathController?[] controllers = mNearbyObstacleControllers;
-        int[] ids = mNearbyObstacleIDs;
+        NearbyObstacle[] obstacles = mNearbyObstacles;
         float[] distances = mDistanceToVehicle;
         for (int i = 0; i < count; i++)
         {
-            PathController other = controllers[i]!;
+            ref readonly NearbyObstacle obstacle = ref obstacles[i];
+            PathController other = obstacle.controller;
             PathType otherType = other.mCurrentPathType;
             float distance;
             if (otherType != recordType && !(onTrack && otherType is PathType.PitlaneEntry or PathType.PitlaneExit))
@@ -687,19 +693,19 @@ public partial class PathController
                 }
                 distance = SignedPathDistance(mine, other.mCurrentPath.racingLinePosition.pathDistance, length);
             }
-            distances[ids[i]] = distance;
+            distances[obstacle.id] = distance;
             if (distance >= 0f)
             {
                 if (distance < nearestAhead)
                 {
                     nearestAhead = distance;
-                    ahead = obstacles[i];
+                    ahead = obstacle.vehicle;
                 }
             }
             else if (distance > nearestBehind)
             {
                 nearestBehind = distance;
-                behind = obstacles[i];
+                behind = obstacle.vehicle;
             }
         }
         vehicleAheadOnPath = ahead;
@@ -809,7 +815,7 @@ public partial class PathController
 
     public int GetNearbyObstacleCount() => mNearbyObstacleCount;
 
-    public Vehicle? GetNearbyObstacle(int inIndex) => inIndex >= 0 && inIndex < mNearbyObstacleCount ? mNearbyObstacles[inIndex] : null;
+    public Vehicle? GetNearbyObstacle(int inIndex) => inIndex >= 0 && inIndex < mNearbyObstacleCount ? mNearbyObstacles[inIndex].vehicle : null;
 
     public float GetPathDistanceToVehicle(Vehicle inVehicle) => mDistanceToVehicle[inVehicle.id];
 
