@@ -17,6 +17,9 @@ public partial class PathController
         public PathSpline.SplinePosition racingLinePosition = new() { id = -1 };
         public PathSpline.SplinePosition centerLinePosition = new() { id = -1 };
         public float pathSpace;
+        // Samples the racing-line and centre-line points moved on at their latest update; -1 when unknown.
+        public int racingLineStep = -1;
+        public int centerLineStep = -1;
 
         public Path()
         {

@@ -280,15 +280,9 @@ public partial class PathController
         ref readonly PathSpline.SplinePosition racing = ref racingLine.splinePositions[racingID];
         int centreID = centerLine.FindNearestSampleForPoint(racingPoint, gate.centerLineStart, gate.centerLineEnd,
             lastCentreID, out SimVector3 centrePoint);
-        // A car moving on about as far next step ends its searches near here; the samples are fetched meanwhile.
-        if (lastRacingID >= 0 && (uint)(racingID - lastRacingID) < PREFETCH_STEP_LIMIT)
-        {
-            racingLine.Prefetch(2 * racingID - lastRacingID);
-        }
-        if (lastCentreID >= 0 && (uint)(centreID - lastCentreID) < PREFETCH_STEP_LIMIT)
-        {
-            centerLine.Prefetch(2 * centreID - lastCentreID);
-        }
+        // How far the points moved on, for fetching the samples of the next step's searches ahead of them.
+        inPath.racingLineStep = lastRacingID >= 0 ? racingID - lastRacingID : -1;
+        inPath.centerLineStep = lastCentreID >= 0 ? centreID - lastCentreID : -1;
         SimVector3 forward = racing.forward;
         SimVector3 right = racing.right;
         inPath.racingLinePosition = racing;
@@ -342,9 +336,30 @@ public partial class PathController
     {
         Vehicle owner = mVehicle!;
         mDistanceSinceLastGate += owner.speed * GameTimer.simulationDeltaTime;
+        PrefetchPathPosition();
         RefreshObstacleDistances();
         CheckGatePassed();
         CreditTrackGatesWhileOffTrack();
+    }
+
+    // The car's searches at the end of the step will end about as far on as they went last step: their samples
+    // are fetched now, while the rest of the step runs. A hint only; nothing is read from the samples.
+    private void PrefetchPathPosition()
+    {
+        Path record = mCurrentPath;
+        PathData? data = record._data;
+        if (data == null)
+        {
+            return;
+        }
+        if ((uint)record.racingLineStep < PREFETCH_STEP_LIMIT)
+        {
+            data.racingLineSpline?.Prefetch(record.racingLinePosition.id + record.racingLineStep);
+        }
+        if ((uint)record.centerLineStep < PREFETCH_STEP_LIMIT)
+        {
+            data.centerLineSpline?.Prefetch(record.centerLinePosition.id + record.centerLineStep);
+        }
     }
 
     private void CheckGatePassed()
