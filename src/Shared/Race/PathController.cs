@@ -273,24 +273,17 @@ public partial class PathController
         }
         PathData.Gate gate = data.gates[inPath.previousGateId];
         int lastRacingID = inPath.racingLinePosition.id;
-        int lastCentreID = inPath.centerLinePosition.id;
         // The samples are read in place and the results written field by field: no sample is copied twice.
         int racingID = racingLine.FindNearestSampleForPoint(inPosition, gate.racingLineStart, gate.racingLineEnd,
             lastRacingID, out SimVector3 racingPoint);
         ref readonly PathSpline.SplinePosition racing = ref racingLine.splinePositions[racingID];
-        int centreID = centerLine.FindNearestSampleForPoint(racingPoint, gate.centerLineStart, gate.centerLineEnd,
-            lastCentreID, out SimVector3 centrePoint);
-        // How far the points moved on, for fetching the samples of the next step's searches ahead of them.
+        // How far the point moved on, for fetching the samples of the next step's search ahead of it.
         inPath.racingLineStep = lastRacingID >= 0 ? racingID - lastRacingID : -1;
-        inPath.centerLineStep = lastCentreID >= 0 ? centreID - lastCentreID : -1;
         SimVector3 forward = racing.forward;
         SimVector3 right = racing.right;
+        inPath.DeferCenterLine(centerLine, racingPoint, forward, right, gate.centerLineStart, gate.centerLineEnd);
         inPath.racingLinePosition = racing;
         inPath.racingLinePosition.position = racingPoint;
-        inPath.centerLinePosition = centerLine.splinePositions[centreID];
-        inPath.centerLinePosition.position = ProjectOntoPlane(centrePoint, racingPoint, forward);
-        inPath.centerLinePosition.forward = forward;
-        inPath.centerLinePosition.right = right;
         inPath.pathSpace = PathSpaceOffset(inPosition, racingPoint, forward, right, data.width);
     }
 
@@ -342,7 +335,7 @@ public partial class PathController
         CreditTrackGatesWhileOffTrack();
     }
 
-    // The car's searches at the end of the step will end about as far on as they went last step: their samples
+    // The car's search at the end of the step will end about as far on as it went last step: its samples
     // are fetched now, while the rest of the step runs. A hint only; nothing is read from the samples.
     private void PrefetchPathPosition()
     {
@@ -355,10 +348,6 @@ public partial class PathController
         if ((uint)record.racingLineStep < PREFETCH_STEP_LIMIT)
         {
             data.racingLineSpline?.Prefetch(record.racingLinePosition.id + record.racingLineStep);
-        }
-        if ((uint)record.centerLineStep < PREFETCH_STEP_LIMIT)
-        {
-            data.centerLineSpline?.Prefetch(record.centerLinePosition.id + record.centerLineStep);
         }
     }
 

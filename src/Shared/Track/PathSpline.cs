@@ -35,6 +35,12 @@ public class PathSpline
     private readonly float[] mPointY;
     private readonly float[] mPointZ;
     private readonly float mLength;
+    // Whether every sample coordinate lies within COORDINATE_BOUND of the origin.
+    private readonly bool mSamplesBounded;
+
+    // Points and samples this close to the origin are less than 2e17 apart in each axis, so their squared
+    // distance is below 1.3e35 and cannot reach float.MaxValue.
+    private const float COORDINATE_BOUND = 1e17f;
 
     public PathSpline(IReadOnlyList<SimVector3> inPoints, PathData.Type inType, int inSampleCount)
     {
@@ -69,6 +75,11 @@ public class PathSpline
             mPointX[i] = sample.Position.x;
             mPointY[i] = sample.Position.y;
             mPointZ[i] = sample.Position.z;
+        }
+        mSamplesBounded = true;
+        for (int i = 0; i < inSampleCount; i++)
+        {
+            mSamplesBounded &= IsBounded(mPointX[i], mPointY[i], mPointZ[i]);
         }
     }
 
@@ -180,6 +191,34 @@ public class PathSpline
         }
         return best;
     }
+
+    /// <summary>
+    /// Whether <see cref="FindNearestSampleForPoint"/> for the point and samples would fall back on the previous
+    /// point's index: when it walks no sample, or the point is not nearer the start than float.MaxValue.
+    /// Otherwise its result does not depend on that index. A start the walk cannot read is reported as the walk would.
+    /// </summary>
+    public bool SearchUsesPreviousPoint(SimVector3 inPosition, int inStartID, int inEndID)
+    {
+        if (inStartID == StopIndex(inEndID))
+        {
+            return true;
+        }
+        if ((uint)inStartID >= (uint)mPointX.Length)
+        {
+            throw new IndexOutOfRangeException($"[Path Spline] Walk -> start sample {inStartID} is not one of the {mPointX.Length} samples");
+        }
+        if (mSamplesBounded && IsBounded(inPosition.x, inPosition.y, inPosition.z))
+        {
+            return false;
+        }
+        float distance = SquaredDistance(inPosition, ref MemoryMarshal.GetArrayDataReference(mPointX),
+            ref MemoryMarshal.GetArrayDataReference(mPointY), ref MemoryMarshal.GetArrayDataReference(mPointZ), inStartID);
+        return !(distance < float.MaxValue);
+    }
+
+    // False for NaN too.
+    private static bool IsBounded(float inX, float inY, float inZ) =>
+        MathF.Abs(inX) < COORDINATE_BOUND && MathF.Abs(inY) < COORDINATE_BOUND && MathF.Abs(inZ) < COORDINATE_BOUND;
 
     // The last sample of the forward walk from the start before the distance to the point stops shrinking or the
     // walk reaches the stop index; the fallback when not even the start is nearer than float.MaxValue. Runs of
