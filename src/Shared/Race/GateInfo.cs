@@ -26,7 +26,10 @@ public class GateInfo
     public const float ZERO_TIME = 0.00001f;
 
     private LapData[]? mLapData;
-    private readonly Dictionary<int, float> mVehicleSessionTimes = new(VehicleManager.maxVehicleCount);
+    // The latest session time of each car, by id: the racing cars' ids index the arrays, any other id the table.
+    private readonly float[] mSessionTimes = new float[VehicleManager.maxVehicleCount];
+    private readonly bool[] mHasSessionTime = new bool[VehicleManager.maxVehicleCount];
+    private readonly Dictionary<int, float> mOtherSessionTimes = new();
     private int mHighestLap;
 
     public LapData[]? lapData => mLapData;
@@ -40,7 +43,7 @@ public class GateInfo
         {
             mLapData[i] = new LapData();
         }
-        mVehicleSessionTimes.Clear();
+        ClearSessionTimes();
         mHighestLap = 0;
     }
 
@@ -48,7 +51,7 @@ public class GateInfo
     public void Reset()
     {
         mLapData = null;
-        mVehicleSessionTimes.Clear();
+        ClearSessionTimes();
         mHighestLap = 0;
     }
 
@@ -61,7 +64,7 @@ public class GateInfo
         {
             return;
         }
-        mVehicleSessionTimes[inVehicle.id] = inSessionTime;
+        SetSessionTime(inVehicle.id, inSessionTime);
         mHighestLap = System.Math.Max(mHighestLap, inLap);
         if (mLapData == null)
         {
@@ -96,11 +99,11 @@ public class GateInfo
 
     /// <summary>The car's session time at its latest pass; the largest float when it has none here.</summary>
     public float GetVehicleSessionTime(Vehicle inVehicle) =>
-        mVehicleSessionTimes.TryGetValue(inVehicle.id, out float time) ? time : float.MaxValue;
+        TryGetSessionTime(inVehicle.id, out float time) ? time : float.MaxValue;
 
     public float GetTimeGapBetweenVehicles(Vehicle inVehicle, Vehicle inOther)
     {
-        if (!mVehicleSessionTimes.TryGetValue(inVehicle.id, out float time))
+        if (!TryGetSessionTime(inVehicle.id, out float time))
         {
             return float.MaxValue;
         }
@@ -109,11 +112,41 @@ public class GateInfo
 
     public float GetTimeGapBetweenVehicles(float inTime, Vehicle inOther)
     {
-        if (!mVehicleSessionTimes.TryGetValue(inOther.id, out float other) || IsNoTime(inTime) || IsNoTime(other))
+        if (!TryGetSessionTime(inOther.id, out float other) || IsNoTime(inTime) || IsNoTime(other))
         {
             return float.MaxValue;
         }
         return SimMathf.Abs(inTime - other);
+    }
+
+    private void SetSessionTime(int inID, float inTime)
+    {
+        if ((uint)inID < (uint)mSessionTimes.Length)
+        {
+            mSessionTimes[inID] = inTime;
+            mHasSessionTime[inID] = true;
+        }
+        else
+        {
+            mOtherSessionTimes[inID] = inTime;
+        }
+    }
+
+    private bool TryGetSessionTime(int inID, out float outTime)
+    {
+        if ((uint)inID < (uint)mSessionTimes.Length)
+        {
+            outTime = mSessionTimes[inID];
+            return mHasSessionTime[inID];
+        }
+        return mOtherSessionTimes.TryGetValue(inID, out outTime);
+    }
+
+    private void ClearSessionTimes()
+    {
+        Array.Clear(mHasSessionTime);
+        Array.Clear(mSessionTimes);
+        mOtherSessionTimes.Clear();
     }
 
     private static bool IsNoTime(float inTime) => inTime > -ZERO_TIME && inTime < ZERO_TIME;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace ZarnShared;
 
 /// <summary>
@@ -37,17 +39,30 @@ public partial class PathController
     public const float OVERTAKE_CLOSING_TIME = 0.5f;
     public const float OVERTAKE_ZONE_LENGTHS = 6f;
     public const float DRAFTING_DISTANCE_TO_CORNER = 100f;
+    // Samples a car's point may move on in a step for the next step's samples to be fetched ahead.
+    private const uint PREFETCH_STEP_LIMIT = 64;
 
     public Vehicle? vehicleAheadOnPath;
     public Vehicle? vehicleBehindOnPath;
 
-    private readonly Vehicle?[] mNearbyObstacles = new Vehicle?[VehicleManager.maxVehicleCount + 1];
+    /// <summary>A nearby car with its path controller and id, so refreshing the distances reads the controller alone.</summary>
+    private struct NearbyObstacle
+    {
+        public Vehicle vehicle;
+        public PathController controller;
+        public int id;
+    }
+
+    // Structs rather than arrays of references: storing into them needs no array type check.
+    private readonly NearbyObstacle[] mNearbyObstacles = new NearbyObstacle[VehicleManager.maxVehicleCount + 1];
     private int mNearbyObstacleCount;
     private readonly float[] mDistanceToVehicle = new float[VehicleManager.maxVehicleCount];
     private readonly PathPosition[] mPathPositionToObstacle = new PathPosition[VehicleManager.maxVehicleCount];
     private readonly bool[] mIsOnComparablePath = new bool[VehicleManager.maxVehicleCount];
     private readonly bool[] mIsInOvertakeZoneOf = new bool[VehicleManager.maxVehicleCount];
     private Vehicle? mVehicle;
+    // The same car when it is a racing car, found once instead of by a type test on every use.
+    private RacingVehicle? mRacingVehicle;
     private readonly Path[] mPath = new Path[(int)PathType.Count];
     private readonly List<int> mGateIDsPassedWhileOffTrack = new(32);
     private Path mCurrentPath = new();
@@ -68,6 +83,7 @@ public partial class PathController
     public void Start(Vehicle inVehicle)
     {
         mVehicle = inVehicle;
+        mRacingVehicle = inVehicle as RacingVehicle;
         for (int i = 0; i < mPath.Length; i++)
         {
             mPath[i] = new Path((PathType)i, inVehicle);
@@ -115,7 +131,7 @@ public partial class PathController
     /// <summary>Qualifying marks the lap as an in-lap; then the car takes the pit-lane entry.</summary>
     public void EnterPitlane()
     {
-        if (mVehicle is RacingVehicle racing && RaceManager.instance?.sessionManager.sessionType == SessionDetails.SessionType.Qualifying)
+        if (mRacingVehicle is { } racing && RaceManager.instance?.sessionManager.sessionType == SessionDetails.SessionType.Qualifying)
         {
             racing.timer.MarkCurrentLapAsInLap();
         }
@@ -175,18 +191,20 @@ public partial class PathController
 
         int best = -1;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < gates.Count; i++)
+        int count = gates.Count;
+        if (!pitSection)
         {
-            if (pitSection && !(exit >= entry ? entry <= i && i <= exit : i >= entry || i <= exit))
-            {
-                continue;
-            }
-            float distance = SimVector3.SqrMagnitude(gates[i].position - inPosition);
-            if (distance < bestDistance)
-            {
-                best = i;
-                bestDistance = distance;
-            }
+            NearestGate(gates, 0, count, inPosition, ref best, ref bestDistance);
+        }
+        else if (exit >= entry)
+        {
+            NearestGate(gates, System.Math.Max(entry, 0), System.Math.Min(exit, count - 1) + 1, inPosition, ref best, ref bestDistance);
+        }
+        else
+        {
+            // The section runs over the end of the lap: its gates from the start of the list come first.
+            NearestGate(gates, 0, System.Math.Min(exit, count - 1) + 1, inPosition, ref best, ref bestDistance);
+            NearestGate(gates, System.Math.Max(entry, 0), count, inPosition, ref best, ref bestDistance);
         }
         if (best < 0)
         {
@@ -216,6 +234,20 @@ public partial class PathController
         }
     }
 
+    // The first gate of the range nearer the point than the best so far, in index order.
+    private static void NearestGate(List<PathData.Gate> inGates, int inFrom, int inTo, SimVector3 inPosition, ref int ioBest, ref float ioBestDistance)
+    {
+        for (int i = inFrom; i < inTo; i++)
+        {
+            float distance = SimVector3.SqrMagnitude(inGates[i].position - inPosition);
+            if (distance < ioBestDistance)
+            {
+                ioBest = i;
+                ioBestDistance = distance;
+            }
+        }
+    }
+
     // A point on the gate's plane has not passed it: the angle to the normal must be below 90 degrees.
     private static bool IsPastGate(PathData.Gate inGate, SimVector3 inPosition) =>
         SimVector3.IsAcute(inPosition - inGate.position, inGate.normal);
@@ -240,16 +272,19 @@ public partial class PathController
             return;
         }
         PathData.Gate gate = data.gates[inPath.previousGateId];
-        racingLine.FindSplinePositionForPoint(inPosition, gate.racingLineStart, gate.racingLineEnd,
-            out PathSpline.SplinePosition racing, inPath.racingLinePosition.id);
-        centerLine.FindSplinePositionForPoint(racing.position, gate.centerLineStart, gate.centerLineEnd,
-            out PathSpline.SplinePosition centre, inPath.centerLinePosition.id);
-        centre.position = ProjectOntoPlane(centre.position, racing.position, racing.forward);
-        centre.forward = racing.forward;
-        centre.right = racing.right;
+        int lastRacingID = inPath.racingLinePosition.id;
+        // The samples are read in place and the results written field by field: no sample is copied twice.
+        int racingID = racingLine.FindNearestSampleForPoint(inPosition, gate.racingLineStart, gate.racingLineEnd,
+            lastRacingID, out SimVector3 racingPoint);
+        ref readonly PathSpline.SplinePosition racing = ref racingLine.splinePositions[racingID];
+        // How far the point moved on, for fetching the samples of the next step's search ahead of it.
+        inPath.racingLineStep = lastRacingID >= 0 ? racingID - lastRacingID : -1;
+        SimVector3 forward = racing.forward;
+        SimVector3 right = racing.right;
+        inPath.DeferCenterLine(centerLine, racingPoint, forward, right, gate.centerLineStart, gate.centerLineEnd);
         inPath.racingLinePosition = racing;
-        inPath.centerLinePosition = centre;
-        inPath.pathSpace = ConvertWorldSpaceToPathSpace(inPath, inPosition);
+        inPath.racingLinePosition.position = racingPoint;
+        inPath.pathSpace = PathSpaceOffset(inPosition, racingPoint, forward, right, data.width);
     }
 
     private static SimVector3 ProjectOntoPlane(SimVector3 inPoint, SimVector3 inOrigin, SimVector3 inNormal)
@@ -266,10 +301,15 @@ public partial class PathController
         {
             return 0f;
         }
-        PathSpline.SplinePosition racing = inPath.racingLinePosition;
-        SimVector3 offset = ProjectOntoPlane(inPosition, racing.position, racing.forward) - racing.position;
-        float value = offset.magnitude / data.width;
-        if (SimVector3.IsObtuse(offset, racing.right))
+        ref readonly PathSpline.SplinePosition racing = ref inPath.racingLinePosition;
+        return PathSpaceOffset(inPosition, racing.position, racing.forward, racing.right, data.width);
+    }
+
+    private static float PathSpaceOffset(SimVector3 inPosition, SimVector3 inLinePoint, SimVector3 inForward, SimVector3 inRight, float inWidth)
+    {
+        SimVector3 offset = ProjectOntoPlane(inPosition, inLinePoint, inForward) - inLinePoint;
+        float value = offset.magnitude / inWidth;
+        if (SimVector3.IsObtuse(offset, inRight))
         {
             value = -value;
         }
@@ -289,9 +329,26 @@ public partial class PathController
     {
         Vehicle owner = mVehicle!;
         mDistanceSinceLastGate += owner.speed * GameTimer.simulationDeltaTime;
+        PrefetchPathPosition();
         RefreshObstacleDistances();
         CheckGatePassed();
         CreditTrackGatesWhileOffTrack();
+    }
+
+    // The car's search at the end of the step will end about as far on as it went last step: its samples
+    // are fetched now, while the rest of the step runs. A hint only; nothing is read from the samples.
+    private void PrefetchPathPosition()
+    {
+        Path record = mCurrentPath;
+        PathData? data = record._data;
+        if (data == null)
+        {
+            return;
+        }
+        if ((uint)record.racingLineStep < PREFETCH_STEP_LIMIT)
+        {
+            data.racingLineSpline?.Prefetch(record.racingLinePosition.id + record.racingLineStep);
+        }
     }
 
     private void CheckGatePassed()
@@ -359,7 +416,7 @@ public partial class PathController
         PathData.Gate gate = data.gates[id];
         PathData.GateType type = gate.gateType;
         bool lapEnds;
-        if (mVehicle is RacingVehicle racing)
+        if (mRacingVehicle is { } racing)
         {
             SessionTimer timer = racing.timer;
             if (inRecord == mPath[(int)PathType.Track])
@@ -403,7 +460,7 @@ public partial class PathController
     private void OnLastGateOnPathPassed()
     {
         Vehicle owner = mVehicle!;
-        RacingVehicle? racing = owner as RacingVehicle;
+        RacingVehicle? racing = mRacingVehicle;
         switch (mCurrentPathType)
         {
             case PathType.Pitlane:
@@ -442,7 +499,7 @@ public partial class PathController
     /// </summary>
     private void CreditTrackGatesWhileOffTrack()
     {
-        if (mCurrentPathType == PathType.Track || mVehicle is not RacingVehicle racing || racing.behaviourManager.isOutOfRace)
+        if (mCurrentPathType == PathType.Track || mRacingVehicle is not { } racing || racing.behaviourManager.isOutOfRace)
         {
             return;
         }
@@ -527,12 +584,13 @@ public partial class PathController
             mPathPositionToObstacle[slot] = PathPosition.NotOnComparablePath;
             mIsOnComparablePath[slot] = false;
             mIsInOvertakeZoneOf[slot] = false;
-            if (!ShouldAddObstacle(other, min, max))
+            PathController controller = other.pathController;
+            if (other == mVehicle || !IsInGateWindow(controller, min, max) || other.IsInvisibleBot() || other.timer.hasSeenChequeredFlag)
             {
                 continue;
             }
-            mNearbyObstacles[mNearbyObstacleCount++] = other;
-            bool comparable = mCurrentPathType == PathType.Track && other.pathController.currentPathType == PathType.Track;
+            AddNearbyObstacle(other, controller, slot);
+            bool comparable = mCurrentPathType == PathType.Track && controller.currentPathType == PathType.Track;
             mIsOnComparablePath[slot] = comparable;
             if (comparable)
             {
@@ -551,9 +609,18 @@ public partial class PathController
         SafetyVehicle? safety = vehicles.safetyVehicle;
         if (safety != null && race.sessionManager.flag == SessionManager.Flag.SafetyCar && ShouldAddObstacle(safety, min, max))
         {
-            mNearbyObstacles[mNearbyObstacleCount++] = safety;
+            AddNearbyObstacle(safety, safety.pathController, safety.id);
         }
         RefreshObstacleDistances();
+    }
+
+    private void AddNearbyObstacle(Vehicle inOther, PathController inController, int inID)
+    {
+        int index = mNearbyObstacleCount++;
+        ref NearbyObstacle entry = ref mNearbyObstacles[index];
+        entry.vehicle = inOther;
+        entry.controller = inController;
+        entry.id = inID;
     }
 
     private bool ShouldAddObstacle(Vehicle inOther, int inMin, int inMax)
@@ -566,13 +633,19 @@ public partial class PathController
         {
             return false;
         }
-        PathController other = inOther.pathController;
-        bool cross = IsCrossCase(other);
-        if (other.currentPathType != mCurrentPathType && !cross)
+        return IsInGateWindow(inOther.pathController, inMin, inMax);
+    }
+
+    // On this car's path (or joining the track beside it) with its previous gate inside the window of gates; the
+    // racing cars' test takes this first, as it turns most cars away, then the flags of the car itself.
+    private bool IsInGateWindow(PathController inOther, int inMin, int inMax)
+    {
+        bool cross = IsCrossCase(inOther);
+        if (inOther.currentPathType != mCurrentPathType && !cross)
         {
             return false;
         }
-        float gate = cross ? other.GetPath(PathType.Track).previousGateId : other.GetCurrentPath().previousGateId;
+        float gate = cross ? inOther.GetPath(PathType.Track).previousGateId : inOther.GetCurrentPath().previousGateId;
         if (inMin > inMax)
         {
             return gate <= inMax || gate >= inMin;
@@ -587,27 +660,60 @@ public partial class PathController
     {
         vehicleAheadOnPath = null;
         vehicleBehindOnPath = null;
+        int count = mNearbyObstacleCount;
+        if (count == 0)
+        {
+            return;
+        }
+        Vehicle? ahead = null;
+        Vehicle? behind = null;
         float nearestAhead = float.MaxValue;
         float nearestBehind = float.MinValue;
-        for (int i = 0; i < mNearbyObstacleCount; i++)
+        Path record = mCurrentPath;
+        PathType recordType = record.pathType;
+        bool onTrack = mCurrentPathType == PathType.Track;
+        float mine = record.racingLinePosition.pathDistance;
+        // The path's length is read when a car first needs it, as the distance of each car would read it.
+        float length = 0f;
+        bool lengthRead = false;
+        NearbyObstacle[] obstacles = mNearbyObstacles;
+        float[] distances = mDistanceToVehicle;
+        for (int i = 0; i < count; i++)
         {
-            Vehicle other = mNearbyObstacles[i]!;
-            float distance = CalculatePathDistanceToVehicle(mCurrentPath, other);
-            mDistanceToVehicle[other.id] = distance;
+            ref readonly NearbyObstacle obstacle = ref obstacles[i];
+            PathController other = obstacle.controller;
+            PathType otherType = other.mCurrentPathType;
+            float distance;
+            if (otherType != recordType && !(onTrack && otherType is PathType.PitlaneEntry or PathType.PitlaneExit))
+            {
+                distance = float.MaxValue;
+            }
+            else
+            {
+                if (!lengthRead)
+                {
+                    length = record.data?.racingLineSpline?.length ?? 0f;
+                    lengthRead = true;
+                }
+                distance = SignedPathDistance(mine, other.mCurrentPath.racingLinePosition.pathDistance, length);
+            }
+            distances[obstacle.id] = distance;
             if (distance >= 0f)
             {
                 if (distance < nearestAhead)
                 {
                     nearestAhead = distance;
-                    vehicleAheadOnPath = other;
+                    ahead = obstacle.vehicle;
                 }
             }
             else if (distance > nearestBehind)
             {
                 nearestBehind = distance;
-                vehicleBehindOnPath = other;
+                behind = obstacle.vehicle;
             }
         }
+        vehicleAheadOnPath = ahead;
+        vehicleBehindOnPath = behind;
     }
 
     /// <summary>Signed distance along the path to another car, the shorter way round; positive when it is ahead.</summary>
@@ -621,6 +727,12 @@ public partial class PathController
         float mine = inRecord.racingLinePosition.pathDistance;
         float theirs = other.GetCurrentPath().racingLinePosition.pathDistance;
         float length = inRecord.data?.racingLineSpline?.length ?? 0f;
+        return SignedPathDistance(mine, theirs, length);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SignedPathDistance(float mine, float theirs, float length)
+    {
         float diff = SimMathf.Abs(mine - theirs);
         if (diff <= SAME_DISTANCE_TOLERANCE)
         {
@@ -707,7 +819,7 @@ public partial class PathController
 
     public int GetNearbyObstacleCount() => mNearbyObstacleCount;
 
-    public Vehicle? GetNearbyObstacle(int inIndex) => inIndex >= 0 && inIndex < mNearbyObstacleCount ? mNearbyObstacles[inIndex] : null;
+    public Vehicle? GetNearbyObstacle(int inIndex) => inIndex >= 0 && inIndex < mNearbyObstacleCount ? mNearbyObstacles[inIndex].vehicle : null;
 
     public float GetPathDistanceToVehicle(Vehicle inVehicle) => mDistanceToVehicle[inVehicle.id];
 
@@ -775,7 +887,7 @@ public partial class PathController
     }
 
     private SessionTimer RacingTimer() =>
-        (mVehicle as RacingVehicle)?.timer ?? throw new InvalidOperationException("[Path Controller] Race distances are kept for racing cars only");
+        mRacingVehicle?.timer ?? throw new InvalidOperationException("[Path Controller] Race distances are kept for racing cars only");
 
     private int TrackGateCount() => System.Math.Max(mPath[(int)PathType.Track].data?.gates.Count ?? 1, 1);
 

@@ -1,5 +1,8 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace ZarnShared;
 
@@ -32,6 +35,12 @@ public class PathSpline
     private readonly float[] mPointY;
     private readonly float[] mPointZ;
     private readonly float mLength;
+    // Whether every sample coordinate lies within COORDINATE_BOUND of the origin.
+    private readonly bool mSamplesBounded;
+
+    // Points and samples this close to the origin are less than 2e17 apart in each axis, so their squared
+    // distance is below 1.3e35 and cannot reach float.MaxValue.
+    private const float COORDINATE_BOUND = 1e17f;
 
     public PathSpline(IReadOnlyList<SimVector3> inPoints, PathData.Type inType, int inSampleCount)
     {
@@ -67,6 +76,11 @@ public class PathSpline
             mPointY[i] = sample.Position.y;
             mPointZ[i] = sample.Position.z;
         }
+        mSamplesBounded = true;
+        for (int i = 0; i < inSampleCount; i++)
+        {
+            mSamplesBounded &= IsBounded(mPointX[i], mPointY[i], mPointZ[i]);
+        }
     }
 
     public float length => mLength;
@@ -74,6 +88,26 @@ public class PathSpline
     public PathData.Type type => mType;
 
     public SplinePosition[] splinePositions => mSplinePositions;
+
+    /// <summary>
+    /// Asks the processor to bring the samples around one into its cache, for a search expected to end there (it
+    /// reads the sample and the one before it). Only a hint: nothing is read or changed, so the results do not
+    /// depend on it.
+    /// </summary>
+    public unsafe void Prefetch(int inID)
+    {
+        SplinePosition[] samples = mSplinePositions;
+        if (!Sse.IsSupported || inID < 2 || inID + 1 >= samples.Length)
+        {
+            return;
+        }
+        // Samples inID - 2 .. inID + 1: four samples span at most four cache lines.
+        byte* start = (byte*)Unsafe.AsPointer(ref samples[inID - 2]);
+        Sse.Prefetch0(start);
+        Sse.Prefetch0(start + 64);
+        Sse.Prefetch0(start + 128);
+        Sse.Prefetch0(start + 4 * sizeof(SplinePosition) - 1);
+    }
 
     private int Step(int inIndex) => PathUtility.CalculatePathIndex(inIndex + 1, mSplinePositions.Length, mType);
 
@@ -117,41 +151,95 @@ public class PathSpline
     /// </summary>
     public void FindSplinePositionForPoint(SimVector3 inPosition, int inStartID, int inEndID, out SplinePosition outPosition, int inPreviousPointID)
     {
-        int count = mSplinePositions.Length;
+        int best = FindNearestSampleForPoint(inPosition, inStartID, inEndID, inPreviousPointID, out SimVector3 projected);
+        outPosition = mSplinePositions[best];
+        outPosition.position = projected;
+    }
+
+    /// <summary>
+    /// The search of <see cref="FindSplinePositionForPoint"/> without copying the sample: the index of the nearest
+    /// sample, and the point projected onto the piece of curve before it (the sample's own position at the first
+    /// sample of a line).
+    /// </summary>
+    public int FindNearestSampleForPoint(SimVector3 inPosition, int inStartID, int inEndID, int inPreviousPointID, out SimVector3 outPosition)
+    {
+        SplinePosition[] samples = mSplinePositions;
+        int count = samples.Length;
         int best = inPreviousPointID == -1 ? inStartID : inPreviousPointID;
-        int current = inStartID;
         int stop = StopIndex(inEndID);
-        if (current != stop)
+        if (inStartID != stop)
         {
-            best = WalkToNearest(inPosition, current, stop, best);
+            best = WalkToNearest(inPosition, inStartID, stop, best);
         }
-        if (best < 0 || best >= count)
+        if ((uint)best >= (uint)count)
         {
             best = inStartID;
         }
 
-        int previous = PathUtility.CalculatePathIndex(best - 1, count, mType);
-        outPosition = mSplinePositions[best];
+        // The index before best as CalculatePathIndex steps back: wrapping on a loop, held at 0 on a line (a spline
+        // has at least two samples).
+        int previous = best > 0 ? best - 1 : mType == PathData.Type.Line ? 0 : count - 1;
         if (previous != best)
         {
-            ref readonly SplinePosition previousSample = ref mSplinePositions[previous];
+            ref readonly SplinePosition previousSample = ref samples[previous];
             float along = SimVector3.Dot(inPosition - previousSample.position, previousSample.forward);
-            outPosition.position = previousSample.position + previousSample.forward * along;
+            outPosition = previousSample.position + previousSample.forward * along;
         }
+        else
+        {
+            outPosition = samples[best].position;
+        }
+        return best;
     }
+
+    /// <summary>
+    /// Whether <see cref="FindNearestSampleForPoint"/> for the point and samples would fall back on the previous
+    /// point's index: when it walks no sample, or the point is not nearer the start than float.MaxValue.
+    /// Otherwise its result does not depend on that index. A start the walk cannot read is reported as the walk would.
+    /// </summary>
+    public bool SearchUsesPreviousPoint(SimVector3 inPosition, int inStartID, int inEndID)
+    {
+        if (inStartID == StopIndex(inEndID))
+        {
+            return true;
+        }
+        if ((uint)inStartID >= (uint)mPointX.Length)
+        {
+            throw new IndexOutOfRangeException($"[Path Spline] Walk -> start sample {inStartID} is not one of the {mPointX.Length} samples");
+        }
+        if (mSamplesBounded && IsBounded(inPosition.x, inPosition.y, inPosition.z))
+        {
+            return false;
+        }
+        float distance = SquaredDistance(inPosition, ref MemoryMarshal.GetArrayDataReference(mPointX),
+            ref MemoryMarshal.GetArrayDataReference(mPointY), ref MemoryMarshal.GetArrayDataReference(mPointZ), inStartID);
+        return !(distance < float.MaxValue);
+    }
+
+    // False for NaN too.
+    private static bool IsBounded(float inX, float inY, float inZ) =>
+        MathF.Abs(inX) < COORDINATE_BOUND && MathF.Abs(inY) < COORDINATE_BOUND && MathF.Abs(inZ) < COORDINATE_BOUND;
 
     // The last sample of the forward walk from the start before the distance to the point stops shrinking or the
     // walk reaches the stop index; the fallback when not even the start is nearer than float.MaxValue. Runs of
-    // eight samples that neither wrap nor hold the stop index are measured at once; each lane computes the
-    // squared distance as the single sample does, (dx * dx + dy * dy) + dz * dz, so the walk ends where it would.
+    // sixteen (or eight) samples that neither wrap nor hold the stop index are measured at once; each lane computes
+    // the squared distance as the single sample does, (dx * dx + dy * dy) + dz * dz, so the walk ends where it would.
     private int WalkToNearest(SimVector3 inPosition, int inStartID, int inStop, int inFallback)
     {
         float[] xs = mPointX;
         float[] ys = mPointY;
         float[] zs = mPointZ;
         int last = xs.Length - 1;
+        if ((uint)inStartID > (uint)last)
+        {
+            throw new IndexOutOfRangeException($"[Path Spline] Walk -> start sample {inStartID} is not one of the {xs.Length} samples");
+        }
+        // The three arrays have the same length; every index read below is checked against it.
+        ref float x0 = ref MemoryMarshal.GetArrayDataReference(xs);
+        ref float y0 = ref MemoryMarshal.GetArrayDataReference(ys);
+        ref float z0 = ref MemoryMarshal.GetArrayDataReference(zs);
         bool loop = mType == PathData.Type.Loop;
-        float bestDistance = SquaredDistance(inPosition, inStartID);
+        float bestDistance = SquaredDistance(inPosition, ref x0, ref y0, ref z0, inStartID);
         if (!(bestDistance < float.MaxValue))
         {
             return inFallback;
@@ -160,19 +248,50 @@ public class PathSpline
         int current = best;
         while (true)
         {
+            if (Vector512.IsHardwareAccelerated && Avx512F.IsSupported)
+            {
+                var px = Vector512.Create(inPosition.x);
+                var py = Vector512.Create(inPosition.y);
+                var pz = Vector512.Create(inPosition.z);
+                // The previous run's distances, whose last lane is sample best: the same lane arithmetic on the
+                // same sample gives the same value, so it is not measured twice.
+                Vector512<float> carried = Vector512.Create(bestDistance);
+                // Lane 0 takes the last lane of the previous run, lane i the lane i - 1 of this one.
+                Vector512<int> shift = Vector512.Create(15, 16, 17, 18, 19, 20, 21, 22, 23, 24, 25, 26, 27, 28, 29, 30);
+                while (best + Vector512<float>.Count <= last && (inStop <= best || inStop > best + Vector512<float>.Count))
+                {
+                    nuint first = (nuint)(best + 1);
+                    Vector512<float> dx = px - Vector512.LoadUnsafe(ref x0, first);
+                    Vector512<float> dy = py - Vector512.LoadUnsafe(ref y0, first);
+                    Vector512<float> dz = pz - Vector512.LoadUnsafe(ref z0, first);
+                    Vector512<float> next = dx * dx + dy * dy + dz * dz;
+                    Vector512<float> previous = Avx512F.PermuteVar16x32x2(carried, shift, next);
+                    ulong shrinking = Vector512.LessThan(next, previous).ExtractMostSignificantBits();
+                    if (shrinking != 0xFFFFu)
+                    {
+                        return best + BitOperations.TrailingZeroCount(~shrinking);
+                    }
+                    best += Vector512<float>.Count;
+                    carried = next;
+                }
+                bestDistance = carried.GetElement(Vector512<float>.Count - 1);
+                current = best;
+            }
             if (Vector256.IsHardwareAccelerated)
             {
                 var px = Vector256.Create(inPosition.x);
                 var py = Vector256.Create(inPosition.y);
                 var pz = Vector256.Create(inPosition.z);
-                // The distance of sample best, carried from one run of eight to the next: the same lane
-                // arithmetic on the same sample gives the same value, so it is not measured twice.
                 float carried = bestDistance;
                 // Samples best + 1 .. best + 8 against best .. best + 7, while all of them lie before the last
                 // sample and the stop index.
                 while (best + Vector256<float>.Count <= last && (inStop <= best || inStop > best + Vector256<float>.Count))
                 {
-                    Vector256<float> next = SquaredDistances(xs, ys, zs, best + 1, px, py, pz);
+                    nuint first = (nuint)(best + 1);
+                    Vector256<float> dx = px - Vector256.LoadUnsafe(ref x0, first);
+                    Vector256<float> dy = py - Vector256.LoadUnsafe(ref y0, first);
+                    Vector256<float> dz = pz - Vector256.LoadUnsafe(ref z0, first);
+                    Vector256<float> next = dx * dx + dy * dy + dz * dz;
                     Vector256<float> previous = Vector256.Shuffle(next, Vector256.Create(7, 0, 1, 2, 3, 4, 5, 6)).WithElement(0, carried);
                     uint shrinking = Vector256.LessThan(next, previous).ExtractMostSignificantBits();
                     if (shrinking != 0xFFu)
@@ -191,7 +310,7 @@ public class PathSpline
             {
                 return best;
             }
-            float distance = SquaredDistance(inPosition, current);
+            float distance = SquaredDistance(inPosition, ref x0, ref y0, ref z0, current);
             if (!(distance < bestDistance))
             {
                 return best;
@@ -201,20 +320,13 @@ public class PathSpline
         }
     }
 
-    private float SquaredDistance(SimVector3 inPosition, int inIndex)
+    // Index is within the arrays: the start is checked, and every step stays within 0 .. last.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float SquaredDistance(SimVector3 inPosition, ref float inX, ref float inY, ref float inZ, int inIndex)
     {
-        float dx = inPosition.x - mPointX[inIndex];
-        float dy = inPosition.y - mPointY[inIndex];
-        float dz = inPosition.z - mPointZ[inIndex];
-        return dx * dx + dy * dy + dz * dz;
-    }
-
-    private static Vector256<float> SquaredDistances(float[] inX, float[] inY, float[] inZ, int inFirst,
-        Vector256<float> inPX, Vector256<float> inPY, Vector256<float> inPZ)
-    {
-        Vector256<float> dx = inPX - Vector256.Create(inX.AsSpan(inFirst, Vector256<float>.Count));
-        Vector256<float> dy = inPY - Vector256.Create(inY.AsSpan(inFirst, Vector256<float>.Count));
-        Vector256<float> dz = inPZ - Vector256.Create(inZ.AsSpan(inFirst, Vector256<float>.Count));
+        float dx = inPosition.x - Unsafe.Add(ref inX, inIndex);
+        float dy = inPosition.y - Unsafe.Add(ref inY, inIndex);
+        float dz = inPosition.z - Unsafe.Add(ref inZ, inIndex);
         return dx * dx + dy * dy + dz * dz;
     }
 

@@ -134,4 +134,48 @@ public sealed class PathControllerTests : IDisposable
         Assert.Equal(2, lapEnds);
         Assert.DoesNotContain(mLines, l => l.Level == DebugLogLevel.Error);
     }
+
+    [Fact]
+    public void TheCentreLinePointReadAfterAnyNumberOfUpdatesIsTheOneTheLatestUpdateFinds()
+    {
+        // A racing line inside the centre line, so the centre-line search and projection have work to do.
+        var layout = TrackFixtures.Circle(40, 160f);
+        var racing = TrackFixtures.Circle(40, 156f);
+        PathData loop = TrackFixtures.MakePath(layout, PathData.Type.Loop, racing);
+        loop.Prepare(Matrix4x4.identity, false);
+        PathSpline centre = loop.centerLineSpline!;
+        var record = new PathController.Path(PathController.PathType.Track, null) { data = loop };
+        PathSpline.SplinePosition expected = new() { id = -1 };
+
+        for (int step = 0; step < 260; step++)
+        {
+            float distance = 5f * step;
+            SimVector3 position = AtDistance(loop, distance) + new SimVector3(0f, 0f, 0.7f * MathF.Sin(0.3f * step));
+            PathController.UpdatePathToNearestGate(record, position, null);
+            PathController.CalculatePathPositionData(record, position);
+
+            // The search each update makes, started from the previous centre-line point.
+            PathData.Gate gate = loop.gates[record.previousGateId];
+            PathSpline.SplinePosition line = record.racingLinePosition;
+            centre.FindSplinePositionForPoint(line.position, gate.centerLineStart, gate.centerLineEnd, out PathSpline.SplinePosition found, expected.id);
+            found.position = new Plane3(line.forward, SimVector3.Dot(line.forward, line.position)).Project(found.position);
+            found.forward = line.forward;
+            found.right = line.right;
+            expected = found;
+
+            if (step % 7 == 3)
+            {
+                // Forgetting the point, as a change of path does, keeps the point found so far but its id.
+                record.centerLinePosition.id = -1;
+                expected.id = -1;
+            }
+            if (step % 3 == 0 || step % 7 == 3)
+            {
+                PathSpline.SplinePosition read = record.centerLinePosition;
+                Assert.Equal((expected.id, expected.pathDistance), (read.id, read.pathDistance));
+                Assert.Equal((expected.position.x, expected.position.y, expected.position.z), (read.position.x, read.position.y, read.position.z));
+                Assert.Equal((expected.forward.x, expected.forward.z, expected.right.x, expected.right.z), (read.forward.x, read.forward.z, read.right.x, read.right.z));
+            }
+        }
+    }
 }
