@@ -62,6 +62,20 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void AFloatValueKeptUnboxedGivesTheTextOfTheBoxedValueAndALaterSetReplacesIt()
+    {
+        Analytics.Event(MetricName.car_laps_at0perc, 2, AnalyticsPlayerType.Player).Set(TyreSet.Compound.Soft, true, false, 1.25f);
+        Analytics.Event(MetricName.car_laps_at0perc, 2, AnalyticsPlayerType.Player).Set(TyreSet.Compound.Soft, true, false, (object)1.25f);
+        AnalyticsReport report = Analytics.Report(MetricName.car_positions, 2, AnalyticsPlayerType.Player);
+        report.Set(1, 2, 3, 0.1f);
+        report.Set(1, 2, 3, (object)"later");
+
+        List<AnalyticsResultEntry> entries = Analytics.GenerateResults().result!.Select(e => e!).ToList();
+        Assert.Equal(new[] { "1.25", "1.25", "later" }, entries.Select(e => e.dataValue));
+        Assert.Equal(entries[1].data1, entries[0].data1);
+    }
+
+    [Fact]
     public void RecordsPastTheMadeAheadStockKeepTheirEntitiesAndMetricsTheirFirstUseOrder()
     {
         // A metric late in the list used first, then one early in it; more events and counters than the registry

@@ -11,6 +11,10 @@ public abstract class AnalyticsRecord : AnalyticsEntry
     private object? mData2;
     private object? mData3;
     private object? mValue;
+    // A value given as a float is kept unboxed until the results are gathered, so a record made during the race
+    // allocates nothing.
+    private float mFloatValue;
+    private bool mValueIsFloat;
 
     protected AnalyticsRecord(short inID, AnalyticsPlayerType inPlayerType)
     {
@@ -27,19 +31,19 @@ public abstract class AnalyticsRecord : AnalyticsEntry
         mPlayerType = inPlayerType;
     }
 
-    public void Set(object? inValue) => mValue = inValue;
+    public void Set(object? inValue) => SetValue(inValue);
 
     public void Set(object? inData1, object? inValue)
     {
         mData1 = inData1;
-        mValue = inValue;
+        SetValue(inValue);
     }
 
     public void Set(object? inData1, object? inData2, object? inValue)
     {
         mData1 = inData1;
         mData2 = inData2;
-        mValue = inValue;
+        SetValue(inValue);
     }
 
     public void Set(object? inData1, object? inData2, object? inData3, object? inValue)
@@ -47,7 +51,23 @@ public abstract class AnalyticsRecord : AnalyticsEntry
         mData1 = inData1;
         mData2 = inData2;
         mData3 = inData3;
+        SetValue(inValue);
+    }
+
+    public void Set(object? inData1, object? inData2, object? inData3, float inValue)
+    {
+        mData1 = inData1;
+        mData2 = inData2;
+        mData3 = inData3;
+        mValue = null;
+        mFloatValue = inValue;
+        mValueIsFloat = true;
+    }
+
+    private void SetValue(object? inValue)
+    {
         mValue = inValue;
+        mValueIsFloat = false;
     }
 
     public void SetData1(object? inValue) => mData1 = inValue;
@@ -57,7 +77,7 @@ public abstract class AnalyticsRecord : AnalyticsEntry
     public void SetData3(object? inValue) => mData3 = inValue;
 
     public override void GatherResults(MetricName inMetricName, AnalyticsResult inResult) =>
-        inResult.result!.Add(CreateEntry(inMetricName, mID, mPlayerType, mData1, mData2, mData3, ConvertObjectToString(mValue)));
+        inResult.result!.Add(CreateEntry(inMetricName, mID, mPlayerType, mData1, mData2, mData3, ConvertObjectToString(mValueIsFloat ? mFloatValue : mValue)));
 }
 
 /// <summary>One record per metric and entity, overwritten by each set.</summary>
