@@ -148,19 +148,19 @@ public sealed class VehicleAnalytics : IVehicleAnalytics
     public void OnEngineMode(EngineMode inEngineMode)
     {
         if (CanTrack(true))
-            Analytics.Counter(MetricName.car_enginemode_set, Id, AnalyticsPlayerType.Player).Add((int)inEngineMode, inEngineMode, mStrategyID, 1);
+            Analytics.Counter(MetricName.car_enginemode_set, Id, AnalyticsPlayerType.Player).Add((int)inEngineMode, BoxedEnum<EngineMode>.Of(inEngineMode), mStrategyID, 1);
     }
 
     public void OnDrivingStyle(DrivingStyle inDrivingStyle)
     {
         if (CanTrack(true))
-            Analytics.Counter(MetricName.car_drivingstyle_set, Id, AnalyticsPlayerType.Player).Add((int)inDrivingStyle, inDrivingStyle, mStrategyID, 1);
+            Analytics.Counter(MetricName.car_drivingstyle_set, Id, AnalyticsPlayerType.Player).Add((int)inDrivingStyle, BoxedEnum<DrivingStyle>.Of(inDrivingStyle), mStrategyID, 1);
     }
 
     public void OnTeamOrder(SessionStrategy.TeamOrders inTeamOrder)
     {
         if (CanTrack(true))
-            Analytics.Counter(MetricName.car_team_order, Id, AnalyticsPlayerType.Player).Add((int)inTeamOrder, inTeamOrder, 1);
+            Analytics.Counter(MetricName.car_team_order, Id, AnalyticsPlayerType.Player).Add((int)inTeamOrder, BoxedEnum<SessionStrategy.TeamOrders>.Of(inTeamOrder), 1);
     }
 
     /// <summary>Opens and closes the periods of a worn-out tyre and of a tyre with the wrong tread for the track.</summary>
