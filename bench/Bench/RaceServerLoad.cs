@@ -66,7 +66,8 @@ public static class RaceServerLoad
             Thread.Sleep(250);
         long usedBefore = MachineUsedKB();
         string logPath = folder + ".log";
-        using var logWriter = new StreamWriter(logPath);
+        var logWriter = new StreamWriter(logPath);
+        bool keepLog = false;
         var server = new RaceServer(settings, new ServerLog(logWriter), new LoadSessionVerifier());
         var thread = new Thread(server.Run) { IsBackground = true };
         thread.Start();
@@ -83,12 +84,11 @@ public static class RaceServerLoad
                 Thread.Sleep(50);
             int notLoggedIn = players.Count(p => !p.loggedIn);
             int notRacing = players.Count(p => !p.racing);
-            if (notRacing > 0)
+            keepLog = notRacing > 0;
+            if (keepLog)
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "{0,4} races: {1} players not racing after {2:F0} s ({3} without a session); the server's log: {4}",
                     inRaces, notRacing, start.Elapsed.TotalSeconds, notLoggedIn, logPath));
-            else
-                File.Delete(logPath);
             foreach (LoadPlayer player in players)
                 player.BeginMeasure();
             Thread.Sleep(TimeSpan.FromSeconds(MEASURE_SECONDS));
@@ -112,6 +112,10 @@ public static class RaceServerLoad
             server.WaitStopped(TimeSpan.FromSeconds(30));
             server.Dispose();
             Directory.Delete(folder, true);
+            // The log is closed once the server writes no more, and kept only for a round that fell short
+            logWriter.Dispose();
+            if (!keepLog)
+                File.Delete(logPath);
         }
     }
 
