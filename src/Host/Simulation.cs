@@ -188,6 +188,11 @@ public sealed class Simulation
         mIsSimulationActive = false;
         mSessionAnalytics.OnSessionEnd();
         mVehicleDataManager.OnSessionEnd();
+        // The final standings go out at once, the frequent state first: the broadcast timers may not fall due
+        // again before a player's client sees every car finished and stops reading states, and the places
+        // settled at the line would never reach its results.
+        if (!mIsShuttingDown)
+            mVehicleDataManager.SendFinalStates();
         messageProcessor.StartLoop(MessageLoopManager.LoopType.EndSession);
     }
 

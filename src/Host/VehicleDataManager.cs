@@ -52,6 +52,13 @@ public sealed class VehicleDataManager
         }
     }
 
+    /// <summary>The frequent and then the regular state of the moment, off the timers (the race's last standings).</summary>
+    public void SendFinalStates()
+    {
+        SendUpdateMessageType(NetworkState.NetworkStateType.FrequentData);
+        SendUpdateMessageType(NetworkState.NetworkStateType.RegularData);
+    }
+
     public void SendUpdateMessageType(NetworkState.NetworkStateType inVehicleDataType)
     {
         MessageType type = inVehicleDataType == NetworkState.NetworkStateType.FrequentData

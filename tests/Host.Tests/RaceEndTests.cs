@@ -53,6 +53,40 @@ public sealed class RaceEndTests
     }
 
     [Fact]
+    public void TheRacesLastStandingsGoOutAtOnceWhenItEnds()
+    {
+        using (var harness = new HostHarness())
+        {
+            harness.SetUpAndStart();
+            // Up to an update that has just sent the frequent state, so neither timer falls due in the next one.
+            for (int i = 0; i < 100 && !harness.Update().Any(p => p.GetNetworkMessageType() == MessageType.MATCH_update_FrequentUpdate); i++)
+            {
+            }
+            // Two cars swap places at the line in the step that ends the race.
+            harness.race.cars[0].standingsPosition = 2;
+            harness.race.cars[1].standingsPosition = 1;
+            harness.race.endAfterSteps = harness.race.steps + 1;
+            List<NetworkPacket> sent = harness.Update();
+            Assert.Equal(SimulationState.EndRace, harness.host.state);
+
+            List<NetworkPacket> states = sent.Where(p => p.GetNetworkMessageType() is MessageType.MATCH_update_FrequentUpdate or MessageType.MATCH_update_RegularUpdate).ToList();
+            Assert.Equal(new[] { MessageType.MATCH_update_FrequentUpdate, MessageType.MATCH_update_RegularUpdate }, states.Select(p => p.GetNetworkMessageType()));
+            Assert.All(states, p => Assert.Equal(MultiplayerServer.allPlayersTeamID, p.GetPlayerID()));
+            var frequent = BitSerializer.Deserialize<MSG_Update_FrequentState>(new MSG_Update_FrequentState(), HostHarness.Body(states[0]))!;
+            Assert.Equal((2, 1), (frequent.carStates![0]!.standingsPosition, frequent.carStates[1]!.standingsPosition));
+        }
+
+        // A race ended by the server's stop, with the host already shutting down, sends nothing more.
+        using var stopping = new HostHarness();
+        stopping.SetUpAndStart();
+        stopping.Send(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_Shutdown);
+        stopping.race.endAfterSteps = stopping.race.steps + 1;
+        List<NetworkPacket> last = stopping.Update();
+        Assert.Equal(SimulationState.EndRace, stopping.host.state);
+        Assert.DoesNotContain(last, p => p.GetNetworkMessageType() is MessageType.MATCH_update_FrequentUpdate or MessageType.MATCH_update_RegularUpdate);
+    }
+
+    [Fact]
     public void ShutdownStopsBroadcastsAndIsAnnouncedUntilAcknowledged()
     {
         using var harness = new HostHarness();

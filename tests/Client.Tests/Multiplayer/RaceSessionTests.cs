@@ -4,10 +4,14 @@ using ZarnClient;
 using ZarnShared;
 using Circuit = ZarnClient.Circuit;
 using RaceEventDetails = ZarnClient.RaceEventDetails;
+using RacingVehicle = ZarnClient.RacingVehicle;
 
 namespace Client.Tests.Multiplayer;
 
-/// <summary>The race session's match details and the way out of a race by the player's quit order.</summary>
+/// <summary>
+/// The race session's match details, the standings kept from the race's end to the podium, and the way out of a
+/// race by the player's quit order.
+/// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class RaceSessionTests : IDisposable
 {
@@ -47,6 +51,55 @@ public sealed class RaceSessionTests : IDisposable
         Assert.False(game.SetCircuitDetails(new RSPMatchDetails { name = (short)Circuit.ECircuit.Doha, layout = 0, matchUuid = "match-2" }));
         Assert.Null(game.circuit);
         Assert.Equal("match-1", mWorld.session.GetMatchUniqueIDString());
+    }
+
+    [Fact]
+    public void TheRacesNewestStandingsStayFromTheRaceEndToThePodium()
+    {
+        mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        mWorld.session.SetStandings();
+        double now = 1_700_000_000.0;
+        NetworkStateController.sNetworkTime = () => now;
+        try
+        {
+            IReadOnlyList<RacingVehicle> cars = mWorld.game.vehicleManager!.racingVehicles;
+            for (int i = 0; i < cars.Count; i++)
+            {
+                cars[i].AddNetworkState(Frequent(i, now, i + 1));
+                // The race's last state, not yet due for playback when the race ends: the first two cars swapped at the line.
+                cars[i].AddNetworkState(Frequent(i, now + 1.0, i switch { 0 => 2, 1 => 1, _ => i + 1 }));
+            }
+            GameStateManager states = mWorld.game.stateManager!;
+            states.SetState(EGameState.MultiplayerRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
+            states.currentState!.SimulationUpdate();
+            Assert.Equal((1, 2), (cars[0].standingsPosition, cars[1].standingsPosition));
+
+            states.GetState<MultiplayerRaceState>()!.OnSessionEnd();
+            Assert.Equal(EGameState.MultiplayerRaceEndState, states.currentStateType);
+            foreach (EGameState stage in new[] { EGameState.MultiplayerRaceEndState, EGameState.MultiplayerPostRaceState })
+            {
+                if (states.currentStateType != stage)
+                    states.SetState(stage, GameStateManager.StateChangeType.NoScreenChange, false);
+                for (int step = 0; step < 10; step++)
+                    states.currentState!.SimulationUpdate();
+                Assert.Equal((2, 1), (cars[0].standingsPosition, cars[1].standingsPosition));
+                Assert.Equal(new[] { cars[1], cars[0] }, mWorld.session.standings.Take(2));
+            }
+        }
+        finally
+        {
+            NetworkStateController.sNetworkTime = null;
+        }
+    }
+
+    private static NetworkStateEntry Frequent(int inCarID, double inServerTime, int inPosition)
+    {
+        NetworkStateEntry entry = NetworkStateEntriesPool.Get();
+        entry.serverTime = inServerTime;
+        FrequentNetworkState state = entry.GetNetworkState<FrequentNetworkState>()!;
+        state.ID = inCarID;
+        state.standingsPosition = inPosition;
+        return entry;
     }
 
     [Fact]

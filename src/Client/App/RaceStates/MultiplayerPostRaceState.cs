@@ -1,6 +1,9 @@
 namespace ZarnClient;
 
-/// <summary>The podium and results: the continue action processes the rewards and returns to the frontend.</summary>
+/// <summary>
+/// The podium and results: the continue action processes the rewards and returns to the frontend. As in the race
+/// end, nothing is played back, so the standings stay the race's final ones.
+/// </summary>
 public sealed class MultiplayerPostRaceState : MultiplayerSessionState
 {
     public const string RACE_PODIUM_SCREEN = "RacePodiumScreen";
@@ -15,12 +18,6 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
         base.OnEnter(fromSave);
         MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         ZembrinManager.OnRaceEnd(MultiplayerClient.instance?.game.circuitDetails?.matchUuid ?? string.Empty, 0);
-    }
-
-    public override void SimulationUpdate()
-    {
-        base.SimulationUpdate();
-        MultiplayerRaceStates.SimulationStep();
     }
 
     public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave) =>

@@ -1,6 +1,9 @@
 namespace ZarnClient;
 
-/// <summary>Between the finish and the podium: the race-end stage fetches the race history, then the post-race state follows.</summary>
+/// <summary>
+/// Between the finish and the podium: the race-end stage fetches the race history, then the post-race state follows.
+/// The cars are no longer played back: the race state's exit left them on their newest states, the final standings.
+/// </summary>
 public sealed class MultiplayerRaceEndState : MultiplayerSessionState
 {
     public override EGameState type => EGameState.MultiplayerRaceEndState;
@@ -10,12 +13,6 @@ public sealed class MultiplayerRaceEndState : MultiplayerSessionState
         base.OnEnter(fromSave);
         MultiplayerRaceStates.managers?.raceEndManager.SetState(MultiplayerRaceEndManager.RaceEndState.Running);
         StartConnectionCheck();
-    }
-
-    public override void SimulationUpdate()
-    {
-        base.SimulationUpdate();
-        MultiplayerRaceStates.SimulationStep();
     }
 
     public override void ProcessMessage(MultiplayerStageMSG inMessage)
