@@ -54,7 +54,7 @@ public sealed class RaceSessionTests : IDisposable
     }
 
     [Fact]
-    public void TheRacesNewestStandingsStayFromTheRaceEndToThePodium()
+    public void TheRacesNewestStandingsLapsAndGapsStayFromTheRaceEndToThePodium()
     {
         mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
         mWorld.session.SetStandings();
@@ -68,11 +68,15 @@ public sealed class RaceSessionTests : IDisposable
                 cars[i].AddNetworkState(Frequent(i, now, i + 1));
                 // The race's last state, not yet due for playback when the race ends: the first two cars swapped at the line.
                 cars[i].AddNetworkState(Frequent(i, now + 1.0, i switch { 0 => 2, 1 => 1, _ => i + 1 }));
+                // The regular states likewise: the last one has the car's final lap and gap.
+                cars[i].AddNetworkState(Regular(i, now, 4, 1f));
+                cars[i].AddNetworkState(Regular(i, now + 1.0, 5, 2.5f));
             }
             GameStateManager states = mWorld.game.stateManager!;
             states.SetState(EGameState.MultiplayerRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
             states.currentState!.SimulationUpdate();
             Assert.Equal((1, 2), (cars[0].standingsPosition, cars[1].standingsPosition));
+            Assert.Equal(4, cars[0].vehicleData.currentLap);
 
             states.GetState<MultiplayerRaceState>()!.OnSessionEnd();
             Assert.Equal(EGameState.MultiplayerRaceEndState, states.currentStateType);
@@ -84,12 +88,24 @@ public sealed class RaceSessionTests : IDisposable
                     states.currentState!.SimulationUpdate();
                 Assert.Equal((2, 1), (cars[0].standingsPosition, cars[1].standingsPosition));
                 Assert.Equal(new[] { cars[1], cars[0] }, mWorld.session.standings.Take(2));
+                Assert.All(cars, c => Assert.Equal((5, 2.5f), (c.vehicleData.currentLap, c.timer.gapToLeader)));
             }
         }
         finally
         {
             NetworkStateController.sNetworkTime = null;
         }
+    }
+
+    private static NetworkStateEntry Regular(int inCarID, double inServerTime, int inLap, float inGap)
+    {
+        NetworkStateEntry entry = NetworkStateEntriesPool.Get();
+        entry.serverTime = inServerTime;
+        RegularNetworkState state = entry.GetNetworkState<RegularNetworkState>()!;
+        state.ID = inCarID;
+        state.currentLap = inLap;
+        state.gapToLeader = inGap;
+        return entry;
     }
 
     private static NetworkStateEntry Frequent(int inCarID, double inServerTime, int inPosition)

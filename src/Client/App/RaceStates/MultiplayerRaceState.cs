@@ -40,11 +40,15 @@ public sealed class MultiplayerRaceState : MultiplayerSessionState, ISessionEndR
         AudioManager.instance?.PlayNextMusicTrack();
         MultiplayerRaceStates.managers?.raceManager.SetState(MultiplayerRaceManager.State.Idle);
         StopConnectionCheck();
-        // The race's last states may still wait in the playback buffers: the standings take the newest of each car.
+        // The race's last states may still wait in the playback buffers, and nothing is played back after the race:
+        // the standings, laps and gaps take the newest of each car.
         if (Game.instance?.vehicleManager is { } vehicles)
         {
             foreach (RacingVehicle vehicle in vehicles.racingVehicles)
+            {
                 vehicle.frequentStateController.ApplyNewestStateData(vehicle);
+                vehicle.regularStateController.ApplyNewestStateData(vehicle);
+            }
             Game.instance.sessionManager?.UpdateStandings();
         }
     }
