@@ -24,7 +24,7 @@ Translation format (UTF-8, one text per line, "#" lines are comments, blank line
 
 A sheet is named once between brackets; each row starts with "@" and its key; each line after it is a language
 column name, ":" and the text (spaces after the colon are dropped), or a short name (fr, it, de, es, pt, ru), one
-space and the text. A text that really needs a line break writes it as "\\n".
+space and the text exactly as it follows (so a text that starts with a space keeps it). A text that really needs a line break writes it as "\\n".
 """
 
 import re
@@ -101,7 +101,7 @@ def decode(inRaw: str) -> str:
 
 
 def encode(inText: str) -> str:
-    if any(c in inText for c in ',"\r\n') or inText != inText.strip():
+    if any(c in inText for c in ',"\r\n'):
         return '"' + inText.replace('"', '""') + '"'
     return inText
 
@@ -182,12 +182,12 @@ def read_translations(inPath: Path):
                 language, text = SHORT_NAMES[short], rest
             else:
                 language, colon, text = line.partition(":")
-                language = language.strip()
+                language, text = language.strip(), text.lstrip(" ")
                 if not colon or language not in LANGUAGES:
                     raise ValueError(f"{where}: expected 'Language: text' or 'fr text' after an @key line, got {line!r}")
             if key is None:
                 raise ValueError(f"{where}: a text before any @key line")
-            text = text.lstrip(" ").replace("\\n", "\n")
+            text = text.replace("\\n", "\n")
             if text.strip():
                 result[sheet][key][language] = text
     return result
