@@ -6,9 +6,9 @@ it splits each file into its raw fields, replaces only the cells it is given and
 it was (order of rows, quoting of untouched fields, line endings, final newline).
 
     python3 tools/LocalisationCells/cells.py todo data/localisation [SHEET ...] > todo.txt
-        Writes, in the translation format below, every row that has a language cell still empty or still starting
-        with a language marker such as "[FR] ", with its English text as a comment and the missing languages as
-        lines to fill in.
+        Writes, in the translation format below, every row that has a language cell still empty, still starting
+        with a language marker such as "[FR] ", or still the English text (unless data/localisation/EqualByDesign.txt
+        lets it be), with its English text as a comment and the missing languages as lines to fill in.
 
     python3 tools/LocalisationCells/cells.py apply data/localisation FILE ...
         Puts the texts of the translation files into the sheets. A text whose placeholders, gender conditions or
@@ -36,6 +36,7 @@ SHORT_NAMES = {"fr": "French", "it": "Italian", "de": "German", "es": "Spanish",
 MARKER = re.compile(r"^\[[A-Z]{2}\]")
 PLACEHOLDER = re.compile(r"\{[^{}]*\}")
 TAG = re.compile(r"</?[A-Za-z][^<>]*>")
+LETTER = re.compile(r"[^\W\d_]")
 VARIANT = re.compile(r"\^([^>^]*)>(.*?)</gender>", re.S)
 
 
@@ -138,6 +139,21 @@ def needs_text(inCell: str) -> bool:
     return inCell.strip() == "" or bool(MARKER.match(inCell))
 
 
+def equal_by_design(inFolder: Path):
+    """{key: set of languages} from EqualByDesign.txt: the texts that may stay the same as the English one."""
+    result = {}
+    path = inFolder / "EqualByDesign.txt"
+    for line in path.read_text(encoding="utf-8").splitlines() if path.exists() else []:
+        if line.strip() and not line.startswith("#"):
+            key, languages = line.split()[:2]
+            result[key] = set(LANGUAGES) if languages == "*" else set(languages.split(","))
+    return result
+
+
+def may_equal_english(inKey: str, inLanguage: str, inEnglish: str, inEqual) -> bool:
+    return not LETTER.search(PLACEHOLDER.sub("", inEnglish)) or inLanguage in inEqual.get(inKey, ())
+
+
 def sheet_paths(inFolder: Path, inNames):
     paths = sorted(p for p in inFolder.glob("*.csv") if Sheet(p).header[0] == "ID")
     if inNames:
@@ -146,11 +162,13 @@ def sheet_paths(inFolder: Path, inNames):
 
 
 def todo(inFolder: Path, inNames):
+    equal = equal_by_design(inFolder)
     for path in sheet_paths(inFolder, inNames):
         sheet = Sheet(path)
         lines = []
         for _, key, cells in sheet.rows():
-            missing = [lang for lang in LANGUAGES if lang in cells and needs_text(cells[lang])]
+            missing = [lang for lang in LANGUAGES if lang in cells and (needs_text(cells[lang]) or (
+                cells[lang] == cells["English"] and not may_equal_english(key, lang, cells["English"], equal)))]
             if missing:
                 lines.append("@" + key)
                 lines.append("# " + cells["English"].replace("\n", "\\n"))
