@@ -36,7 +36,7 @@ public sealed class LocalisationRoadTests : IDisposable
 
         Localisation.SetCurrentLanguage(SystemLanguage.French, true);
         Assert.True(Localisation.isBundleTableLoaded);
-        Assert.Equal("[FR] High", Localisation.Localise("ZQK_Frontend_10008177"));
+        Assert.Equal("Élevé", Localisation.Localise("ZQK_Frontend_10008177"));
         // The call waits in the queue for its turn; nothing waits for its answer.
         mClient.Driver.StepUntil(() => BackendUtils.normalQueueCount == 0, 900);
         mClient.Driver.Step(5);

@@ -70,7 +70,7 @@ public sealed class LocalisationServiceTests : IDisposable
         Localisation.Start(preferences, CultureInfo.GetCultureInfo("pt-BR"));
         Assert.Equal(SystemLanguage.Portuguese, Localisation.currentLanguage);
         Assert.Equal("Brasilian", Localisation.GetCurrentLanguageColumnName());
-        Assert.Equal("[PT] Connecting", Localisation.Localise("ZQK_Boot_10000001"));
+        Assert.Equal("Conectando", Localisation.Localise("ZQK_Boot_10000001"));
         Assert.False(preferences.HasKey(Localisation.LANGUAGE_PREFERENCE));
 
         Localisation.SetCurrentLanguage(SystemLanguage.Russian, true);
@@ -81,10 +81,10 @@ public sealed class LocalisationServiceTests : IDisposable
     [Theory]
     [InlineData("ja-JP", null, SystemLanguage.English, "Connecting")]
     [InlineData("ca-ES", null, SystemLanguage.English, "Connecting")]
-    [InlineData("en-GB", "Catalan", SystemLanguage.Catalan, "[ES] Connecting")]
+    [InlineData("en-GB", "Catalan", SystemLanguage.Catalan, "Conectando")]
     [InlineData("de-DE", "Russian", SystemLanguage.Russian, "Подключение")]
-    [InlineData("fr-FR", "Klingon", SystemLanguage.French, "[FR] Connecting")]
-    [InlineData("fr-FR", "6", SystemLanguage.French, "[FR] Connecting")]
+    [InlineData("fr-FR", "Klingon", SystemLanguage.French, "Connexion")]
+    [InlineData("fr-FR", "6", SystemLanguage.French, "Connexion")]
     public void AStoredChoiceWinsOverTheDeviceAndUnsupportedDevicesShowEnglish(string inDevice, string? inStored, SystemLanguage inExpected, string inText)
     {
         Localisation.Start(Stored(inStored), CultureInfo.GetCultureInfo(inDevice));

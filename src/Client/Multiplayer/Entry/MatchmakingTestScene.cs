@@ -5,7 +5,8 @@ namespace ZarnClient;
 /// <summary>
 /// The matchmaking screen alone: the frontend backdrop, the screen with its player slots filling up from a fixed
 /// seed, and the dialog scene over it. Space shows or hides the high-activity pop-up as the race server's log-in queue
-/// would; Enter shows a matchmaking error (once per visit, as in the game).
+/// would; Enter shows a matchmaking error (once per visit, as in the game). The texts are the shipped ones, in the
+/// language of the preferences.
 /// </summary>
 public sealed class MatchmakingTestScene : Component
 {
@@ -29,7 +30,11 @@ public sealed class MatchmakingTestScene : Component
         scene.ui = manager;
     }
 
-    protected override void OnCreated() => TestSceneUI.RegisterDialogs(Engine);
+    protected override void OnCreated()
+    {
+        TestSceneUI.RegisterDialogs(Engine);
+        TestSceneUI.LoadShippedTexts(Engine);
+    }
 
     protected override void OnFrame()
     {
