@@ -520,6 +520,11 @@ public sealed partial class BackendService : IDisposable
         {
             return BackendError.Create(BackendErrorCode.SERVICE_UNAVAILABLE, inEndpoint, "The store is busy; try again");
         }
+        catch (SqliteException exception) when (BackendStore.IsDamage(exception))
+        {
+            mLog?.Invoke($"[Backend Service] {inEndpoint}: the store file {mStore.FilePath} is damaged ({exception.Message})");
+            return BackendError.Create(BackendErrorCode.STORE_DAMAGED, inEndpoint, "The saved data is damaged and cannot be read");
+        }
         catch (ObjectDisposedException)
         {
             return BackendError.Create(BackendErrorCode.SERVICE_UNAVAILABLE, inEndpoint, "The service is shutting down");
