@@ -430,17 +430,29 @@ public sealed partial class BackendService : IDisposable
 
     // Cloud scripts
 
+    /// <summary>How long the answer of a cloud-script call that changed something is kept under its request id.</summary>
+    public static readonly TimeSpan SCRIPT_REQUEST_KEPT_FOR = TimeSpan.FromDays(1);
+    private const string SCRIPT_OPERATION = "CloudScript ";
+
     /// <summary>
     /// Runs the named script with the JSON body as the session's player. A script with no handler, or one
     /// that throws, answers an execution error (and its changes are undone); a malformed body or a bad
-    /// session is a backend error.
+    /// session is a backend error. A call with a request id that changed something is recorded under that id
+    /// in the same transaction: the same call sent again with the id (after a lost answer) gets the first
+    /// answer and changes nothing; the id sent with another script or body is refused.
     /// </summary>
-    public BackendOutcome<CloudScriptResult> ExecuteCloudScript(string? inTicket, string? inFunctionName, string? inFunctionParameterJson) =>
+    public BackendOutcome<CloudScriptResult> ExecuteCloudScript(string? inTicket, string? inFunctionName, string? inFunctionParameterJson,
+        string? inRequestId = null) =>
         Authenticated(inTicket, string.IsNullOrEmpty(inFunctionName) ? nameof(ExecuteCloudScript) : inFunctionName, player =>
         {
             if (string.IsNullOrWhiteSpace(inFunctionName))
             {
                 return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(ExecuteCloudScript), "The cloud-script name is missing");
+            }
+            if (inRequestId is not null && (inRequestId.Length is 0 or > MAX_REQUEST_ID_LENGTH || inRequestId == EconomyGrants.STARTING_INVENTORY_REQUEST))
+            {
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, inFunctionName,
+                    $"The request id is empty, reserved or longer than {MAX_REQUEST_ID_LENGTH} characters");
             }
             JsonNode? body;
             try
@@ -461,11 +473,20 @@ public sealed partial class BackendService : IDisposable
                     Error = new CloudScriptExecutionError { Error = "CloudScriptNotFound", Message = message, StackTrace = message },
                 });
             }
-            using var context = new CloudScriptContext(mStore, player.PlayerId, inFunctionName, UtcNow);
+            using var context = new CloudScriptContext(mStore, player.PlayerId, inFunctionName, UtcNow, inRequestId);
+            string operation = SCRIPT_OPERATION + inFunctionName + " " + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(inFunctionParameterJson ?? "")));
             JsonNode? result;
             try
             {
+                if (inRequestId is not null && context.FindAppliedRequest(inRequestId) is var (appliedOperation, appliedResult))
+                {
+                    return appliedOperation == operation
+                        ? BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult { FunctionName = inFunctionName, FunctionResultJson = appliedResult.Length == 0 ? null : appliedResult })
+                        : BackendError.Create(BackendErrorCode.INVALID_REQUEST, inFunctionName, $"The request id '{inRequestId}' was already used for another call");
+                }
                 result = handler(context, body);
+                if (inRequestId is not null && context.HasChanges)
+                    context.RecordAppliedRequest(inRequestId, operation, SCRIPT_OPERATION, result?.ToJsonString() ?? "", SCRIPT_REQUEST_KEPT_FOR);
                 context.Commit();
             }
             catch (PlayerDataVersionConflictException conflict)
