@@ -362,6 +362,11 @@ public sealed partial class BackendService : IDisposable
         return BackendOutcome<int>.Ok(recorded);
     }
 
+    /// <summary>
+    /// A player's tags: all of the caller's own, and of another player only what others may see, the membership
+    /// tags (a prefix, "_" and the membership's end in milliseconds); an account's requests (deletion, export)
+    /// and any other tag stay the player's own.
+    /// </summary>
     public BackendOutcome<IReadOnlyList<string>> GetPlayerTags(string? inTicket, string? inPlayerId) =>
         Authenticated(inTicket, nameof(GetPlayerTags), player =>
         {
@@ -371,8 +376,16 @@ public sealed partial class BackendService : IDisposable
             {
                 return BackendError.Create(BackendErrorCode.PLAYER_NOT_FOUND, nameof(GetPlayerTags), "No player has that id");
             }
-            return BackendOutcome<IReadOnlyList<string>>.Ok(tags);
+            return BackendOutcome<IReadOnlyList<string>>.Ok(target == player.PlayerId ? tags : tags.Where(IsPublicTag).ToList());
         });
+
+    /// <summary>A tag others may read: a membership's end time, the text after its first "_" (or the whole text) a whole number.</summary>
+    public static bool IsPublicTag(string inTag)
+    {
+        int underscore = inTag.IndexOf('_', StringComparison.Ordinal);
+        return long.TryParse(underscore < 0 ? inTag : inTag[(underscore + 1)..], System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out _);
+    }
 
     public BackendOutcome<DateTime> GetServerTime(string? inTicket) =>
         Authenticated(inTicket, nameof(GetServerTime), _ => BackendOutcome<DateTime>.Ok(UtcNow));
