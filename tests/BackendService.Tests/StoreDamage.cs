@@ -1,6 +1,7 @@
+using Xunit;
 using ZarnBackendService;
 
-namespace BackendService.Tests;
+namespace ZarnTestKit;
 
 /// <summary>The ways a store file gets damaged on a player's disk, made by hand on a store with players in it.</summary>
 public static class StoreDamage

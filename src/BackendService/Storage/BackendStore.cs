@@ -93,9 +93,14 @@ public sealed class BackendStore : IDisposable
     }
 
     // A page damaged inside the file shows only when it is read; the check reads them all, before any player does.
+    // It reads only: a journal left by a crash is not written back into a file that may be damaged.
     private void CheckIntegrity()
     {
-        using var connection = OpenConnection();
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0)
+            return;
+        string readOnly = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using var connection = new SqliteConnection(readOnly);
+        connection.Open();
         using var check = connection.CreateCommand();
         check.CommandText = "PRAGMA quick_check(1);";
         string? verdict = check.ExecuteScalar() as string;

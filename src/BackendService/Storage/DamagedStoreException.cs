@@ -7,7 +7,7 @@ namespace ZarnBackendService;
 public sealed class DamagedStoreException : IOException
 {
     public DamagedStoreException(string inFilePath, string inReason, Exception? inInner = null)
-        : base($"[Backend Store] The store file {inFilePath} is damaged and cannot be read ({inReason})", inInner)
+        : base($"[Backend Store] The store file {inFilePath} is damaged and cannot be read ({inReason.ReplaceLineEndings("; ")})", inInner)
     {
         FilePath = inFilePath;
     }
