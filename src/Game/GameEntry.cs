@@ -34,7 +34,9 @@ public static class GameEntry
     /// "--race-certificate PEM"); without it the game starts the local race server in this process, which checks
     /// the players' sessions with the embedded backend directly, or with the HTTP backend using the server key of
     /// "--server-key-file FILE". "--auto-race" lets the game play by itself: a new player, a race against bots
-    /// (filled in at once on the local race server), back to the frontend. Gives the exit code.
+    /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
+    /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
+    /// (a new store) or quit. Gives the exit code.
     /// </summary>
     public static int Run(IReadOnlyList<string> inArgs)
     {

@@ -82,12 +82,16 @@ public sealed class BackendStore : IDisposable
         string target = path + DAMAGED_SUFFIX + stamp;
         for (int n = 2; File.Exists(target); n++)
             target = path + DAMAGED_SUFFIX + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // The journal goes with the file: replayed onto a new store, it would damage that one too.
-        foreach (string journal in new[] { "-wal", "-shm", "-journal" })
+        // A journal with changes in it goes with the file (replayed onto a new store, it would damage that one);
+        // an empty one and the journal's index hold nothing of the player's.
+        foreach (string journal in new[] { "-wal", "-journal" })
         {
-            if (File.Exists(path + journal))
+            if (File.Exists(path + journal) && new FileInfo(path + journal).Length > 0)
                 File.Move(path + journal, target + journal);
+            else
+                File.Delete(path + journal);
         }
+        File.Delete(path + "-shm");
         File.Move(path, target);
         return target;
     }

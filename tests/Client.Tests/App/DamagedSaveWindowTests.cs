@@ -40,7 +40,7 @@ public sealed class DamagedSaveWindowTests
             string shot = Path.Combine(folder, "damaged.png");
             Assert.Equal(0, GameEntry.Run(["--frames", "40", "--screenshot", shot, "--storage", storage]));
 
-            string kept = Assert.Single(KeptFiles(storeFolder));
+            string kept = Assert.Single(Directory.GetFiles(storeFolder, BackendStore.FILE_NAME + BackendStore.DAMAGED_SUFFIX + "*"));
             Assert.Equal(damaged, File.ReadAllBytes(kept));
             Assert.False(File.Exists(path), "the damaged file stayed in the store's place");
             Image image = Raylib.LoadImage(shot);
@@ -60,7 +60,7 @@ public sealed class DamagedSaveWindowTests
             // The next start finds no store, makes a new one and goes on to the log-in.
             Assert.Equal(0, GameEntry.Run(["--frames", "120", "--storage", storage]));
             using var fresh = BackendStore.Open(storeFolder);
-            Assert.Equal(kept, Assert.Single(KeptFiles(storeFolder)));
+            Assert.Equal(kept, Assert.Single(Directory.GetFiles(storeFolder, BackendStore.FILE_NAME + BackendStore.DAMAGED_SUFFIX + "*")));
         }
         finally
         {
@@ -68,10 +68,6 @@ public sealed class DamagedSaveWindowTests
             catch (IOException) { }
         }
     }
-
-    // The kept store files, without the journal files set aside with them.
-    private static IEnumerable<string> KeptFiles(string inFolder) =>
-        Directory.GetFiles(inFolder, BackendStore.FILE_NAME + BackendStore.DAMAGED_SUFFIX + "*").Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));
 
     private static (int, int, int) Pixel(Image inImage, int inX, int inY)
     {
