@@ -34,6 +34,8 @@ public static class BackendErrorCode
     public const int CONTENT_NOT_FOUND = 1010;
     /// <summary>The service failed in a way it did not expect; the details stay in the service's log.</summary>
     public const int INTERNAL_ERROR = 1011;
+    /// <summary>The backend's saved data is damaged and cannot be read; not resent, as sending again cannot mend it.</summary>
+    public const int STORE_DAMAGED = 1013;
     /// <summary>The catalogue or the store has no item of that id.</summary>
     public const int ITEM_NOT_FOUND = 1047;
     /// <summary>The player's balance is lower than the price; nothing was bought.</summary>
@@ -95,6 +97,7 @@ public static class BackendErrorCode
         PLAYER_NOT_FOUND => "PlayerNotFound",
         CONTENT_NOT_FOUND => "ContentNotFound",
         INTERNAL_ERROR => "InternalError",
+        STORE_DAMAGED => "StoreDamaged",
         ITEM_NOT_FOUND => "ItemNotFound",
         INSUFFICIENT_FUNDS => "InsufficientFunds",
         WRONG_VIRTUAL_CURRENCY => "WrongVirtualCurrency",

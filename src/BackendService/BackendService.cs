@@ -362,6 +362,11 @@ public sealed partial class BackendService : IDisposable
         return BackendOutcome<int>.Ok(recorded);
     }
 
+    /// <summary>
+    /// A player's tags: all of the caller's own, and of another player only what others may see, the membership
+    /// tags (a prefix, "_" and the membership's end in milliseconds); an account's requests (deletion, export)
+    /// and any other tag stay the player's own.
+    /// </summary>
     public BackendOutcome<IReadOnlyList<string>> GetPlayerTags(string? inTicket, string? inPlayerId) =>
         Authenticated(inTicket, nameof(GetPlayerTags), player =>
         {
@@ -371,8 +376,16 @@ public sealed partial class BackendService : IDisposable
             {
                 return BackendError.Create(BackendErrorCode.PLAYER_NOT_FOUND, nameof(GetPlayerTags), "No player has that id");
             }
-            return BackendOutcome<IReadOnlyList<string>>.Ok(tags);
+            return BackendOutcome<IReadOnlyList<string>>.Ok(target == player.PlayerId ? tags : tags.Where(IsPublicTag).ToList());
         });
+
+    /// <summary>A tag others may read: a membership's end time, the text after its first "_" (or the whole text) a whole number.</summary>
+    public static bool IsPublicTag(string inTag)
+    {
+        int underscore = inTag.IndexOf('_', StringComparison.Ordinal);
+        return long.TryParse(underscore < 0 ? inTag : inTag[(underscore + 1)..], System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out _);
+    }
 
     public BackendOutcome<DateTime> GetServerTime(string? inTicket) =>
         Authenticated(inTicket, nameof(GetServerTime), _ => BackendOutcome<DateTime>.Ok(UtcNow));
@@ -430,17 +443,29 @@ public sealed partial class BackendService : IDisposable
 
     // Cloud scripts
 
+    /// <summary>How long the answer of a cloud-script call that changed something is kept under its request id.</summary>
+    public static readonly TimeSpan SCRIPT_REQUEST_KEPT_FOR = TimeSpan.FromDays(1);
+    private const string SCRIPT_OPERATION = "CloudScript ";
+
     /// <summary>
     /// Runs the named script with the JSON body as the session's player. A script with no handler, or one
     /// that throws, answers an execution error (and its changes are undone); a malformed body or a bad
-    /// session is a backend error.
+    /// session is a backend error. A call with a request id that changed something is recorded under that id
+    /// in the same transaction: the same call sent again with the id (after a lost answer) gets the first
+    /// answer and changes nothing; the id sent with another script or body is refused.
     /// </summary>
-    public BackendOutcome<CloudScriptResult> ExecuteCloudScript(string? inTicket, string? inFunctionName, string? inFunctionParameterJson) =>
+    public BackendOutcome<CloudScriptResult> ExecuteCloudScript(string? inTicket, string? inFunctionName, string? inFunctionParameterJson,
+        string? inRequestId = null) =>
         Authenticated(inTicket, string.IsNullOrEmpty(inFunctionName) ? nameof(ExecuteCloudScript) : inFunctionName, player =>
         {
             if (string.IsNullOrWhiteSpace(inFunctionName))
             {
                 return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(ExecuteCloudScript), "The cloud-script name is missing");
+            }
+            if (inRequestId is not null && (inRequestId.Length is 0 or > MAX_REQUEST_ID_LENGTH || inRequestId == EconomyGrants.STARTING_INVENTORY_REQUEST))
+            {
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, inFunctionName,
+                    $"The request id is empty, reserved or longer than {MAX_REQUEST_ID_LENGTH} characters");
             }
             JsonNode? body;
             try
@@ -461,11 +486,20 @@ public sealed partial class BackendService : IDisposable
                     Error = new CloudScriptExecutionError { Error = "CloudScriptNotFound", Message = message, StackTrace = message },
                 });
             }
-            using var context = new CloudScriptContext(mStore, player.PlayerId, inFunctionName, UtcNow);
+            using var context = new CloudScriptContext(mStore, player.PlayerId, inFunctionName, UtcNow, inRequestId);
+            string operation = SCRIPT_OPERATION + inFunctionName + " " + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(inFunctionParameterJson ?? "")));
             JsonNode? result;
             try
             {
+                if (inRequestId is not null && context.FindAppliedRequest(inRequestId) is var (appliedOperation, appliedResult))
+                {
+                    return appliedOperation == operation
+                        ? BackendOutcome<CloudScriptResult>.Ok(new CloudScriptResult { FunctionName = inFunctionName, FunctionResultJson = appliedResult.Length == 0 ? null : appliedResult })
+                        : BackendError.Create(BackendErrorCode.INVALID_REQUEST, inFunctionName, $"The request id '{inRequestId}' was already used for another call");
+                }
                 result = handler(context, body);
+                if (inRequestId is not null && context.HasChanges)
+                    context.RecordAppliedRequest(inRequestId, operation, SCRIPT_OPERATION, result?.ToJsonString() ?? "", SCRIPT_REQUEST_KEPT_FOR);
                 context.Commit();
             }
             catch (PlayerDataVersionConflictException conflict)
@@ -519,6 +553,11 @@ public sealed partial class BackendService : IDisposable
         catch (SqliteException exception) when (exception.SqliteErrorCode is 5 or 6)
         {
             return BackendError.Create(BackendErrorCode.SERVICE_UNAVAILABLE, inEndpoint, "The store is busy; try again");
+        }
+        catch (SqliteException exception) when (BackendStore.IsDamage(exception))
+        {
+            mLog?.Invoke($"[Backend Service] {inEndpoint}: the store file {mStore.FilePath} is damaged ({exception.Message})");
+            return BackendError.Create(BackendErrorCode.STORE_DAMAGED, inEndpoint, "The saved data is damaged and cannot be read");
         }
         catch (ObjectDisposedException)
         {

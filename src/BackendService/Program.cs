@@ -124,8 +124,19 @@ public static class Program
             RetentionScripts.Register(service.CloudScripts);
             TimedRewardScripts.Register(service.CloudScripts);
             FinanceScripts.Register(service.CloudScripts);
-            await using BackendHttpHost host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
-            await host.WaitForShutdownAsync();
+            BackendHttpHost host;
+            try
+            {
+                host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
+            }
+            catch (IOException exception)
+            {
+                // Kestrel reports a taken port as an IOException around the socket's "address in use".
+                return Fail($"Cannot listen on 127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}: the port is taken by another program"
+                    + $" ({exception.GetBaseException().Message}); stop that program or choose another port with --port");
+            }
+            await using (host)
+                await host.WaitForShutdownAsync();
         }
         return 0;
     }

@@ -34,7 +34,9 @@ public static class GameEntry
     /// "--race-certificate PEM"); without it the game starts the local race server in this process, which checks
     /// the players' sessions with the embedded backend directly, or with the HTTP backend using the server key of
     /// "--server-key-file FILE". "--auto-race" lets the game play by itself: a new player, a race against bots
-    /// (filled in at once on the local race server), back to the frontend. Gives the exit code.
+    /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
+    /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
+    /// (a new store) or quit. Gives the exit code.
     /// </summary>
     public static int Run(IReadOnlyList<string> inArgs)
     {
@@ -64,7 +66,8 @@ public static class GameEntry
         if (scene != null)
             return RunTestScene(options, scene);
         EmbeddedBackend? embedded = null;
-        IBackendClient client;
+        IBackendClient? client = null;
+        string? keptStore = null;
         if (backendAddress != null)
         {
             client = new HttpBackendClient(backendAddress);
@@ -73,31 +76,70 @@ public static class GameEntry
         {
             try
             {
-                embedded = EmbeddedBackend.Open(options.StorageFolder, inLog: line => EngineLog.Info(line));
+                embedded = OpenEmbeddedBackend(options.StorageFolder);
+                client = embedded.client;
+            }
+            catch (DamagedStoreException e)
+            {
+                // The player is told in the window; the damaged file is kept beside the new store that starting again makes.
+                try
+                {
+                    keptStore = BackendStore.SetAside(Path.GetDirectoryName(e.FilePath)!, DateTime.UtcNow);
+                }
+                catch (Exception moved) when (moved is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"[Game] {e.Message}, and it could not be set aside: {moved.Message}");
+                    return BACKEND_UNAVAILABLE;
+                }
+                Console.Error.WriteLine($"[Game] {e.Message}; it was kept as {keptStore}");
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("[Game] The embedded backend cannot start: " + e.Message);
                 return BACKEND_UNAVAILABLE;
             }
-            client = embedded.client;
         }
         LocalRaceServer? localRaceServer = null;
         try
         {
-            if (raceServer != null)
+            var driver = new WindowDriver(options);
+            void StartGame()
             {
-                MultiplayerPlatform.serverAddress = raceServer.Host;
-                MultiplayerPlatform.serverPort = raceServer.Port;
-                MultiplayerPlatform.certificatePath = raceCertificate;
+                if (raceServer != null)
+                {
+                    MultiplayerPlatform.serverAddress = raceServer.Host;
+                    MultiplayerPlatform.serverPort = raceServer.Port;
+                    MultiplayerPlatform.certificatePath = raceCertificate;
+                }
+                else
+                {
+                    localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace);
+                }
+                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
+                PreLoaderScenes.Start(driver.Engine, client);
+            }
+            if (keptStore == null)
+            {
+                StartGame();
             }
             else
             {
-                localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace);
+                DamagedSaveScene.Show(driver.Engine, keptStore, () =>
+                {
+                    try
+                    {
+                        embedded = OpenEmbeddedBackend(options.StorageFolder);
+                        client = embedded.client;
+                    }
+                    catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+                    {
+                        Console.Error.WriteLine("[Game] A new store cannot be made: " + e.Message);
+                        driver.Engine.RequestQuit();
+                        return;
+                    }
+                    StartGame();
+                });
             }
-            ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
-            var driver = new WindowDriver(options);
-            PreLoaderScenes.Start(driver.Engine, client);
             return driver.Run();
         }
         finally
@@ -107,9 +149,12 @@ public static class GameEntry
             if (embedded != null)
                 embedded.Dispose();
             else
-                client.Dispose();
+                client?.Dispose();
         }
     }
+
+    private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>
+        EmbeddedBackend.Open(inStorageFolder, inLog: line => EngineLog.Info(line));
 
     /// <summary>
     /// Opens one registered test scene alone in the window (no backend, no log-in), so a person can look at a

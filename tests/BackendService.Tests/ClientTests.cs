@@ -72,17 +72,23 @@ public sealed class ClientTests
             }));
         IBackendClient other = backend.CreateClient(inKind);
         string otherId = Answer.Login(other, "other").PlayerId;
-        Answer.Script(other, "Test_Tag_2021.1", "VIP_1700000000000");
+        foreach (string tag in new[] { "VIP_1700000000000", "GDPR_DELETE", "GDPR_EXPORT", "Note_private", "1800000000000" })
+            Answer.Script(other, "Test_Tag_2021.1", tag);
         IBackendClient client = backend.CreateClient(inKind);
-        Answer.Login(client, "device");
+        string myId = Answer.Login(client, "device").PlayerId;
         Answer.Script(client, "Test_Tag_2021.1", "PREFIX_GDPR_DELETE");
 
         var mine = Answer.Value<IReadOnlyList<string>>(client, (ok, fail) => client.GetPlayerTags(null, ok, fail));
+        var mineById = Answer.Value<IReadOnlyList<string>>(client, (ok, fail) => client.GetPlayerTags(myId, ok, fail));
         var theirs = Answer.Value<IReadOnlyList<string>>(client, (ok, fail) => client.GetPlayerTags(otherId, ok, fail));
+        var theirOwn = Answer.Value<IReadOnlyList<string>>(other, (ok, fail) => other.GetPlayerTags(null, ok, fail));
         var nobody = Answer.Error<IReadOnlyList<string>>(client, (ok, fail) => client.GetPlayerTags("0000000000000000", ok, fail));
 
         Assert.Equal(["PREFIX_GDPR_DELETE"], mine);
-        Assert.Equal(["VIP_1700000000000"], theirs);
+        Assert.Equal(mine, mineById);
+        // Of another player only the membership tags show; the account's requests and other tags stay private.
+        Assert.Equal(["1800000000000", "VIP_1700000000000"], theirs.Order(StringComparer.Ordinal));
+        Assert.Equal(5, theirOwn.Count);
         Assert.Equal(BackendErrorCode.PLAYER_NOT_FOUND, nobody.Code);
     }
 

@@ -29,7 +29,8 @@ public abstract class BackendClientBase : IBackendClient
     protected abstract Task<BackendOutcome<bool>> SendAddOrUpdateContactEmail(string inEmail);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, string>>> SendGetTitleData(IReadOnlyList<string>? inKeys);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetPlayerReadOnlyData(IReadOnlyList<string>? inKeys);
-    protected abstract Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent);
+    protected abstract Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent,
+        string? inRequestId);
     protected abstract Task<BackendOutcome<DateTime>> SendGetServerTime();
     protected abstract Task<BackendOutcome<IReadOnlyList<TitleNewsItem>>> SendGetTitleNews(int? inCount);
     protected abstract Task<BackendOutcome<string>> SendGetContentDownloadUrl(string inKey);
@@ -75,8 +76,8 @@ public abstract class BackendClientBase : IBackendClient
         Deliver(SendGetPlayerReadOnlyData(inKeys), inOnSuccess, inOnError);
 
     public void ExecuteCloudScript(string inFunctionName, object? inFunctionParameter, Action<CloudScriptResult> inOnResult,
-        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true) =>
-        Deliver(SendExecuteCloudScript(inFunctionName, inFunctionParameter, inGeneratePlayStreamEvent),
+        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null) =>
+        Deliver(SendExecuteCloudScript(inFunctionName, inFunctionParameter, inGeneratePlayStreamEvent, inRequestId),
             result => inOnResult(result with { CustomData = inCustomData }), inOnError);
 
     public void GetServerTime(Action<DateTime> inOnSuccess, Action<BackendError>? inOnError) =>

@@ -94,7 +94,8 @@ public sealed class HttpBackendClient : BackendClientBase
     protected override Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetPlayerReadOnlyData(IReadOnlyList<string>? inKeys) =>
         Post<BackendWire.KeysRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(BackendWire.PLAYER_DATA, new BackendWire.KeysRequest { Keys = inKeys?.ToList() }, SessionTicket);
 
-    protected override Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent)
+    protected override Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent,
+        string? inRequestId)
     {
         var request = new BackendWire.CloudScriptRequest
         {
@@ -103,6 +104,7 @@ public sealed class HttpBackendClient : BackendClientBase
                 ? null
                 : JsonSerializer.SerializeToElement(inFunctionParameter, inFunctionParameter.GetType(), BackendWire.BodyOptions),
             GeneratePlayStreamEvent = inGeneratePlayStreamEvent,
+            RequestId = inRequestId,
         };
         return Post<BackendWire.CloudScriptRequest, CloudScriptResult>(BackendWire.CLOUD_SCRIPT, request, SessionTicket);
     }

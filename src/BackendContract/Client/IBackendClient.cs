@@ -33,10 +33,12 @@ public interface IBackendClient : IDisposable
     /// <summary>
     /// Runs a cloud script with a body (written as JSON under the body's declared field names; null for none).
     /// A script that failed to run still answers through <paramref name="inOnResult"/>, with its execution error
-    /// set; the result carries <paramref name="inCustomData"/> back.
+    /// set; the result carries <paramref name="inCustomData"/> back. <paramref name="inRequestId"/> names the call:
+    /// sent again with the same id (after a lost answer), a call that changed something answers its first answer
+    /// and changes nothing more.
     /// </summary>
     void ExecuteCloudScript(string inFunctionName, object? inFunctionParameter, Action<CloudScriptResult> inOnResult,
-        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true);
+        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null);
 
     /// <summary>The backend's clock (UTC).</summary>
     void GetServerTime(Action<DateTime> inOnSuccess, Action<BackendError>? inOnError);

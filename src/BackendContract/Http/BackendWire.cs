@@ -125,6 +125,8 @@ public static class BackendWire
         public string? FunctionName { get; set; }
         public JsonElement? FunctionParameter { get; set; }
         public bool GeneratePlayStreamEvent { get; set; }
+        /// <summary>Names the call, so that sending it again after a lost answer applies it once.</summary>
+        public string? RequestId { get; set; }
     }
 
     public sealed class NewsRequest

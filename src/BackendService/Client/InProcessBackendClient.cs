@@ -52,10 +52,11 @@ public sealed class InProcessBackendClient : BackendClientBase
     protected override Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetPlayerReadOnlyData(IReadOnlyList<string>? inKeys) =>
         Done(mService.GetPlayerReadOnlyData(SessionTicket, inKeys));
 
-    protected override Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent)
+    protected override Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent,
+        string? inRequestId)
     {
         string? body = inFunctionParameter is null ? null : JsonSerializer.Serialize(inFunctionParameter, inFunctionParameter.GetType(), BackendWire.BodyOptions);
-        return Done(mService.ExecuteCloudScript(SessionTicket, inFunctionName, body));
+        return Done(mService.ExecuteCloudScript(SessionTicket, inFunctionName, body, inRequestId));
     }
 
     protected override Task<BackendOutcome<DateTime>> SendGetServerTime() => Done(mService.GetServerTime(SessionTicket));

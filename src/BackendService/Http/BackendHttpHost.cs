@@ -86,7 +86,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, string>>(inApp, BackendWire.TITLE_DATA, (t, r) => inService.GetTitleData(t, r.Keys));
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(inApp, BackendWire.PLAYER_DATA, (t, r) => inService.GetPlayerReadOnlyData(t, r.Keys));
         Map<BackendWire.CloudScriptRequest, CloudScriptResult>(inApp, BackendWire.CLOUD_SCRIPT,
-            (t, r) => inService.ExecuteCloudScript(t, r.FunctionName, r.FunctionParameter?.GetRawText()));
+            (t, r) => inService.ExecuteCloudScript(t, r.FunctionName, r.FunctionParameter?.GetRawText(), r.RequestId));
         Map<BackendWire.EmptyRequest, DateTime>(inApp, BackendWire.SERVER_TIME, (t, _) => inService.GetServerTime(t));
         Map<BackendWire.NewsRequest, IReadOnlyList<TitleNewsItem>>(inApp, BackendWire.TITLE_NEWS, (t, r) => inService.GetTitleNews(t, r.Count));
         Map<BackendWire.ContentRequest, string>(inApp, BackendWire.CONTENT_URL, (t, r) => inService.GetContentDownloadUrl(t, r.Key));

@@ -41,7 +41,7 @@ public sealed partial class CloudScriptContext
         {
             return GetBalance(inCurrency);
         }
-        return Session.AddLedgerEntry(PlayerId, inCurrency, inDelta, FunctionName, null, NowMs);
+        return Session.AddLedgerEntry(PlayerId, inCurrency, inDelta, FunctionName, RequestId, NowMs);
     }
 
     /// <summary>Grants one new copy of each catalogue item id (ids may repeat) and answers the copies.</summary>

@@ -17,18 +17,51 @@ public sealed partial class CloudScriptContext : IDisposable
     /// <summary>The service clock at the start of the call (UTC).</summary>
     public DateTime UtcNow { get; }
 
-    internal CloudScriptContext(BackendStore inStore, string inPlayerId, string inFunctionName, DateTime inUtcNow)
+    private long mChangesAtStart;
+
+    internal CloudScriptContext(BackendStore inStore, string inPlayerId, string inFunctionName, DateTime inUtcNow, string? inRequestId = null)
     {
         mStore = inStore;
         PlayerId = inPlayerId;
         FunctionName = inFunctionName;
         UtcNow = inUtcNow;
+        RequestId = inRequestId;
     }
+
+    /// <summary>The id the client gave this call, which its ledger entries carry; null for a call without one.</summary>
+    public string? RequestId { get; }
 
     private long NowMs => new DateTimeOffset(UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds();
 
     // Scripts that never touch the store (an echo, a clock read) never wait for the write lock.
-    private StoreSession Session => mSession ??= mStore.BeginWrite();
+    private StoreSession Session
+    {
+        get
+        {
+            if (mSession is null)
+            {
+                mSession = mStore.BeginWrite();
+                mChangesAtStart = mSession.TotalChanges();
+            }
+            return mSession;
+        }
+    }
+
+    /// <summary>True when the call has changed something in the store so far (undone again if it throws).</summary>
+    internal bool HasChanges => mSession is not null && mSession.TotalChanges() > mChangesAtStart;
+
+    /// <summary>The operation and answer stored for a request id of this player that was applied before, or null.</summary>
+    internal (string Operation, string Result)? FindAppliedRequest(string inRequestId) => Session.GetAppliedRequest(PlayerId, inRequestId);
+
+    /// <summary>
+    /// Records a request id as applied with its answer, in the call's transaction, and forgets this player's
+    /// records of the same kind older than <paramref name="inKeepFor"/>.
+    /// </summary>
+    internal void RecordAppliedRequest(string inRequestId, string inOperation, string inOperationKind, string inResult, TimeSpan inKeepFor)
+    {
+        Session.RemoveAppliedRequestsBefore(PlayerId, inOperationKind, NowMs - (long)inKeepFor.TotalMilliseconds);
+        Session.AddAppliedRequest(PlayerId, inRequestId, inOperation, inResult, NowMs);
+    }
 
     public IReadOnlyDictionary<string, PlayerDataRecord> GetPlayerData(IReadOnlyCollection<string>? inKeys = null) =>
         Session.GetPlayerData(PlayerId, inKeys);

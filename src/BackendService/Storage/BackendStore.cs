@@ -30,14 +30,32 @@ public sealed class BackendStore : IDisposable
         }.ToString();
     }
 
-    /// <summary>Opens (creating when needed) the store file in the given folder.</summary>
+    /// <summary>The suffix of a damaged store file set aside, before the time it was set aside.</summary>
+    public const string DAMAGED_SUFFIX = ".damaged-";
+
+    /// <summary>SQLite's codes for a file that is not a database or whose pages are malformed.</summary>
+    private const int SQLITE_CORRUPT = 11;
+    private const int SQLITE_NOTADB = 26;
+
+    /// <summary>
+    /// Opens (creating when needed) the store file in the given folder. A file that is there but cannot be read
+    /// as a store (not a database, cut short, pages that fail the integrity check) throws
+    /// <see cref="DamagedStoreException"/> and is left untouched.
+    /// </summary>
     public static BackendStore Open(string inDataFolder)
     {
         Directory.CreateDirectory(inDataFolder);
         var store = new BackendStore(Path.Combine(inDataFolder, FILE_NAME));
         try
         {
+            // Checked before anything is written, so that a damaged file stays exactly as it was found.
+            store.CheckIntegrity();
             store.CreateSchema();
+        }
+        catch (SqliteException exception) when (IsDamage(exception))
+        {
+            store.Dispose();
+            throw new DamagedStoreException(store.FilePath, exception.Message, exception);
         }
         catch
         {
@@ -45,6 +63,53 @@ public sealed class BackendStore : IDisposable
             throw;
         }
         return store;
+    }
+
+    /// <summary>True for SQLite's answer to a file that is not a store or is malformed.</summary>
+    public static bool IsDamage(SqliteException inException) => inException.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB;
+
+    /// <summary>
+    /// Moves a damaged store file of the folder aside, with its journal files, under the same name followed by
+    /// ".damaged-" and the UTC time, so that a new store can be made beside it while the old one is kept.
+    /// Answers the path it was moved to, or null when the folder holds no store file.
+    /// </summary>
+    public static string? SetAside(string inDataFolder, DateTime inUtcNow)
+    {
+        string path = Path.Combine(inDataFolder, FILE_NAME);
+        if (!File.Exists(path))
+            return null;
+        string stamp = inUtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string target = path + DAMAGED_SUFFIX + stamp;
+        for (int n = 2; File.Exists(target); n++)
+            target = path + DAMAGED_SUFFIX + stamp + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // A journal with changes in it goes with the file (replayed onto a new store, it would damage that one);
+        // an empty one and the journal's index hold nothing of the player's.
+        foreach (string journal in new[] { "-wal", "-journal" })
+        {
+            if (File.Exists(path + journal) && new FileInfo(path + journal).Length > 0)
+                File.Move(path + journal, target + journal);
+            else
+                File.Delete(path + journal);
+        }
+        File.Delete(path + "-shm");
+        File.Move(path, target);
+        return target;
+    }
+
+    // A page damaged inside the file shows only when it is read; the check reads them all, before any player does.
+    // It reads only: a journal left by a crash is not written back into a file that may be damaged.
+    private void CheckIntegrity()
+    {
+        if (!File.Exists(FilePath) || new FileInfo(FilePath).Length == 0)
+            return;
+        string readOnly = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using var connection = new SqliteConnection(readOnly);
+        connection.Open();
+        using var check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check(1);";
+        string? verdict = check.ExecuteScalar() as string;
+        if (verdict != "ok")
+            throw new DamagedStoreException(FilePath, verdict ?? "the integrity check gave no answer");
     }
 
     private void CreateSchema()

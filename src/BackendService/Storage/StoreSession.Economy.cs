@@ -138,6 +138,19 @@ public sealed partial class StoreSession
             INSERT INTO applied_requests (player_id, request_id, operation, result, time_ms) VALUES ($player, $request, $operation, $result, $now)
             """, ("$player", inPlayerId), ("$request", inRequestId), ("$operation", inOperation), ("$result", inResult), ("$now", inNowMs));
 
+    /// <summary>Forgets the player's applied requests of an operation kind that were applied before the given time.</summary>
+    public int RemoveAppliedRequestsBefore(string inPlayerId, string inOperationPrefix, long inBeforeMs) =>
+        Execute("""
+            DELETE FROM applied_requests WHERE player_id = $player AND time_ms < $before AND substr(operation, 1, length($prefix)) = $prefix
+            """, ("$player", inPlayerId), ("$before", inBeforeMs), ("$prefix", inOperationPrefix));
+
+    /// <summary>How many rows this session's connection has changed since it was opened (it counts from the connection's start).</summary>
+    public long TotalChanges()
+    {
+        using var command = Command("SELECT total_changes()");
+        return (long)command.ExecuteScalar()!;
+    }
+
     private static long? ToMs(DateTime? inTime) =>
         inTime is DateTime time ? new DateTimeOffset(DateTime.SpecifyKind(time, DateTimeKind.Utc)).ToUnixTimeMilliseconds() : null;
 }

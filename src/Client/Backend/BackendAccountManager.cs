@@ -228,8 +228,11 @@ public sealed class BackendAccountManager
         Backend.ForgetAllCredentials();
         ShowLoginButtonsNextTime();
         IBackendDialogs? dialogs = BackendUtils.dialogs;
+        // Saved data that cannot be read is no connection problem, and the player is told what helps.
+        bool damaged = inError.Code == BackendErrorCode.STORE_DAMAGED;
         if (dialogs is not null && dialogs.isReady)
-            dialogs.ShowBackendErrorDialog(Localisation.Localise(LOGIN_ERROR_TEXT_ID), false, mFlow.GoToBackendLoginState);
+            dialogs.ShowBackendErrorDialog(Localisation.Localise(damaged ? LocalisationBootTable.DAMAGED_SAVE_RESTART : LOGIN_ERROR_TEXT_ID), damaged,
+                mFlow.GoToBackendLoginState);
         else
             mFlow.GoToBackendLoginState();
     }

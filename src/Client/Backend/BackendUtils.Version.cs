@@ -104,17 +104,29 @@ public static partial class BackendUtils
         throw new FormatException($"[Backend] '{inVersion}' is not a version of the form year.minor");
     }
 
-    /// <summary>The device identifier of the device log-in: the stored one, else a new one, stored and saved at once.</summary>
+    /// <summary>
+    /// The device identifier of the device log-in: the one kept in its own file beside the preferences; else the
+    /// one the preferences hold (an older install), or that a damaged preference file still shows; else a new one.
+    /// Whichever it is, it is kept in its file and under "DeviceID" at once, so that a reset of the preferences
+    /// cannot lose the player's account.
+    /// </summary>
     public static string GetUniqueDeviceID()
     {
         Preferences? prefs = preferences;
-        if (prefs is not null && prefs.HasKey(DeviceUID))
-            return prefs.GetString(DeviceUID);
-        string id = deviceIdentifierSource();
-        if (prefs is not null)
+        string? folder = prefs is null ? null : Path.GetDirectoryName(prefs.FilePath);
+        string? id = folder is null ? null : DeviceIdentifierFile.Read(folder);
+        bool kept = id is not null;
+        if (id is null && prefs is not null && prefs.HasKey(DeviceUID) && DeviceIdentifierFile.IsIdentifier(prefs.GetString(DeviceUID)))
+            id = prefs.GetString(DeviceUID);
+        if (id is null && prefs?.LoadProblem is not null)
+            id = DeviceIdentifierFile.Salvage(prefs.FilePath + ".bad");
+        id ??= deviceIdentifierSource();
+        // The identifier is the only key to a guest account; it must survive a crash right after.
+        if (folder is not null && !kept)
+            DeviceIdentifierFile.Write(folder, id);
+        if (prefs is not null && prefs.GetString(DeviceUID) != id)
         {
             prefs.SetString(DeviceUID, id);
-            // The identifier is the only key to a guest account; it must survive a crash right after.
             prefs.Save();
         }
         return id;

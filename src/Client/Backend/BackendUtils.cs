@@ -10,7 +10,9 @@ namespace ZarnClient;
 /// queue turned off by title data) or waits in the Normal or the Low queue; the application object pumps the
 /// queues once per frame under a rate limit of 7 sends in any 15 s (10 during the log-in flow), Normal first.
 /// Calls that fail with a transient backend error are resent after a growing wait, through the same limit,
-/// up to a bound; other failures go to the caller's error callback, usually <see cref="OnErrorCallback"/>.
+/// up to a bound, and so, a few times, are calls whose answer was lost on the way; other failures go to the
+/// caller's error callback, usually <see cref="OnErrorCallback"/>. Every call carries a request id of its own,
+/// the same on each resend, so a call that was applied before its answer was lost is not applied again.
 /// Also owns the client version and the device identifier. Everything runs on the main thread.
 /// </summary>
 public static partial class BackendUtils
@@ -30,6 +32,8 @@ public static partial class BackendUtils
     public const float RETRY_WAIT = 0.5f;
     public const float RETRY_WAIT_MAX = 8f;
     public const string TURN_OFF_QUEUE_FEATURE = "TurnOffCloudScriptQueue";
+    /// <summary>Resends of a call whose connection failed (the answer may be lost after the backend applied it).</summary>
+    public const int LOST_ANSWER_RESENDS = 2;
 
     private struct PendingRetry
     {
@@ -120,6 +124,7 @@ public static partial class BackendUtils
                 entityType = login?.EntityType,
                 functionName = inFunctionName,
                 functionParameter = (object?)inFunctionParameter ?? new RequestBase(),
+                requestId = Guid.NewGuid().ToString("N"),
                 generatePlayStreamEvent = inPlaystreamEvent,
             },
             cloud_callback = inCallback,
@@ -217,12 +222,15 @@ public static partial class BackendUtils
         mRequestTimeLogs.Enqueue(host.time);
         FunctionCallRequest call = inRequest.cloudFunction;
         client.ExecuteCloudScript(call.functionName, call.functionParameter, inRequest.cloud_callback,
-            error => OnRequestError(error, inRequest), inRequest.customData, call.generatePlayStreamEvent);
+            error => OnRequestError(error, inRequest), inRequest.customData, call.generatePlayStreamEvent, call.requestId);
     }
 
     private static void OnRequestError(BackendError inError, CloudScriptCallRequest inRequest)
     {
-        if (!retrySettings.backendRetries || !BackendErrorCode.IsTransient(inError.Code))
+        // A failed connection may have lost the answer of a call the backend applied; the request id makes a resend safe.
+        bool lost = inError.Code == BackendErrorCode.CONNECTION_FAILED;
+        if (!retrySettings.backendRetries || !(lost || BackendErrorCode.IsTransient(inError.Code))
+            || (lost && inRequest.retries >= Math.Min(LOST_ANSWER_RESENDS, retrySettings.retryLimit)))
         {
             inRequest.errorCallback?.Invoke(inError);
             return;

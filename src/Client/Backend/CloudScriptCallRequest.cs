@@ -4,10 +4,12 @@ namespace ZarnClient;
 
 /// <summary>
 /// One cloud-script call as the backend is asked to run it: the calling player's entity, the script's name,
-/// its body, and whether the backend records a play-stream event for it.
+/// its body, whether the backend records a play-stream event for it, and the id that names the call, the same
+/// on every resend, so that the backend applies it once.
 /// </summary>
 public sealed class FunctionCallRequest
 {
+    public string requestId = "";
     public string? entityId;
     public string? entityType;
     public string functionName = "";

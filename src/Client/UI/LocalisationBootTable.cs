@@ -18,6 +18,11 @@ public static class LocalisationBootTable
     public const string TERMS_OF_SERVICE_TITLE = "ZQK_Boot_TermsOfServiceTitle";
     public const string TERMS_OF_SERVICE_TEXT = "ZQK_Boot_TermsOfServiceText";
     public const string CLOSE = "ZQK_Boot_Close";
+    public const string DAMAGED_SAVE_TITLE = "ZQK_Boot_DamagedSaveTitle";
+    public const string DAMAGED_SAVE_TEXT = "ZQK_Boot_DamagedSaveText";
+    public const string DAMAGED_SAVE_RESTART = "ZQK_Boot_DamagedSaveRestart";
+    public const string START_AGAIN = "ZQK_Boot_StartAgain";
+    public const string QUIT = "ZQK_Boot_10000018";
 
     public const string GAME_TITLE = "ZQK_Boot_10000020";
     public const string NEW_GAME = "ZQK_Boot_10000021";

@@ -105,8 +105,8 @@ public sealed class StoppableBackendClient : IBackendClient
         Take("PlayerData", inOnError, () => mInner.GetPlayerReadOnlyData(inKeys, inOnSuccess, inOnError));
 
     public void ExecuteCloudScript(string inFunctionName, object? inFunctionParameter, Action<CloudScriptResult> inOnResult,
-        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true) =>
-        Take(inFunctionName, inOnError, () => mInner.ExecuteCloudScript(inFunctionName, inFunctionParameter, inOnResult, inOnError, inCustomData, inGeneratePlayStreamEvent));
+        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null) =>
+        Take(inFunctionName, inOnError, () => mInner.ExecuteCloudScript(inFunctionName, inFunctionParameter, inOnResult, inOnError, inCustomData, inGeneratePlayStreamEvent, inRequestId));
 
     public void GetServerTime(Action<DateTime> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("ServerTime", inOnError, () => mInner.GetServerTime(inOnSuccess, inOnError));

@@ -140,12 +140,16 @@ public sealed class AccountTests : IDisposable
         Assert.False(mAccounts.isLoginPending);
     }
 
-    [Fact]
-    public void AFailedInitialLogInShowsTheInternetErrorAndReturnsToTheChoice()
+    [Theory]
+    [InlineData(BackendErrorCode.CONNECTION_FAILED, "InternetError", BackendAccountManager.LOGIN_ERROR_TEXT_ID)]
+    [InlineData(BackendErrorCode.STORE_DAMAGED, "Error", LocalisationBootTable.DAMAGED_SAVE_RESTART)]
+    public void AFailedInitialLogInShowsItsErrorAndReturnsToTheChoice(int inCode, string inDialog, string inTextKey)
     {
         mAccounts.DoInitialLogin(Handler);
-        Backend.Last("LoginDevice").Fail(BackendErrorCode.CONNECTION_FAILED);
-        Assert.Equal(["InternetError"], mRoad.dialogs.shown);
+        Backend.Last("LoginDevice").Fail(inCode);
+        // Saved data that cannot be read is no connection problem.
+        Assert.Equal([inDialog], mRoad.dialogs.shown);
+        Assert.Equal(Localisation.Localise(inTextKey), mRoad.dialogs.lastErrorText);
         Assert.Equal(1, Backend.forgetCount);
         Assert.Empty(mOutcomes);
         Assert.False(mAccounts.isLoginPending);

@@ -17,6 +17,7 @@ public sealed class FakeBackendClient : IBackendClient
         public bool flag;
         public object? body;
         public object? customData;
+        public string? requestId;
         public Action<object?> succeed = _ => { };
         public Action<BackendError>? fail;
 
@@ -72,8 +73,11 @@ public sealed class FakeBackendClient : IBackendClient
     public void GetPlayerReadOnlyData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("PlayerData", null, false, v => inOnSuccess((IReadOnlyDictionary<string, PlayerDataRecord>)v!), inOnError);
     public void ExecuteCloudScript(string inFunctionName, object? inFunctionParameter, Action<CloudScriptResult> inOnResult,
-        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true) =>
+        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null)
+    {
         Record("Script", inFunctionName, inGeneratePlayStreamEvent, v => inOnResult((CloudScriptResult)v!), inOnError, inFunctionParameter, inCustomData);
+        calls[^1].requestId = inRequestId;
+    }
     public void GetServerTime(Action<DateTime> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("ServerTime", null, false, v => inOnSuccess((DateTime)v!), inOnError);
     public void GetTitleNews(int? inCount, Action<IReadOnlyList<TitleNewsItem>> inOnSuccess, Action<BackendError>? inOnError) =>

@@ -55,6 +55,66 @@ public sealed class BackendVersionTests : IDisposable
             Assert.Equal("device-1", BackendUtils.GetUniqueDeviceID());
             Assert.Equal("device-1", BackendUtils.GetUniqueDeviceID());
             Assert.Equal("device-1", Preferences.Load(mRoad.folder).GetString(BackendUtils.DeviceUID));
+            Assert.Equal("device-1", File.ReadAllText(Path.Combine(mRoad.folder, DeviceIdentifierFile.FILE_NAME)));
+        }
+        finally
+        {
+            BackendUtils.deviceIdentifierSource = static () => Guid.NewGuid().ToString("N");
+        }
+    }
+
+    public enum DeviceFileCase
+    {
+        PreferencesReset,
+        PreferencesDamaged,
+        OlderInstallWithoutTheFile,
+        OlderInstallWithDamagedPreferences,
+        FileDamagedPreferencesKept,
+    }
+
+    [Theory]
+    [InlineData(DeviceFileCase.PreferencesReset)]
+    [InlineData(DeviceFileCase.PreferencesDamaged)]
+    [InlineData(DeviceFileCase.OlderInstallWithoutTheFile)]
+    [InlineData(DeviceFileCase.OlderInstallWithDamagedPreferences)]
+    [InlineData(DeviceFileCase.FileDamagedPreferencesKept)]
+    public void TheDeviceIdentifierOutlivesWhatHappensToThePreferences(DeviceFileCase inCase)
+    {
+        string prefsPath = Path.Combine(mRoad.folder, Preferences.FILE_NAME);
+        string idPath = Path.Combine(mRoad.folder, DeviceIdentifierFile.FILE_NAME);
+        BackendUtils.deviceIdentifierSource = static () => "made-anew";
+        try
+        {
+            mRoad.preferences.SetString(BackendUtils.DeviceUID, "kept-id");
+            mRoad.preferences.SetInt("SHOW_LOGIN_BUTTONS", 0);
+            mRoad.preferences.Save();
+            if (inCase is not (DeviceFileCase.OlderInstallWithoutTheFile or DeviceFileCase.OlderInstallWithDamagedPreferences))
+                Assert.Equal("kept-id", BackendUtils.GetUniqueDeviceID());
+            switch (inCase)
+            {
+                case DeviceFileCase.PreferencesReset:
+                    mRoad.preferences.DeleteAll();
+                    mRoad.preferences.Save();
+                    break;
+                case DeviceFileCase.PreferencesDamaged:
+                    File.WriteAllText(prefsPath, "{ \"strings\": { \"DeviceID\": ");
+                    break;
+                case DeviceFileCase.OlderInstallWithDamagedPreferences:
+                    // Cut short after the identifier: the file no longer reads, but its text still holds it.
+                    File.WriteAllText(prefsPath, File.ReadAllText(prefsPath)[..(File.ReadAllText(prefsPath).IndexOf("kept-id", StringComparison.Ordinal) + 9)]);
+                    break;
+                case DeviceFileCase.FileDamagedPreferencesKept:
+                    File.WriteAllText(idPath, "");
+                    break;
+            }
+
+            // The next launch.
+            Preferences next = Preferences.Load(mRoad.folder);
+            BackendUtils.Connect(mRoad.client, mRoad.host, next);
+
+            Assert.Equal("kept-id", BackendUtils.GetUniqueDeviceID());
+            Assert.Equal("kept-id", File.ReadAllText(idPath));
+            Assert.Equal("kept-id", Preferences.Load(mRoad.folder).GetString(BackendUtils.DeviceUID));
         }
         finally
         {

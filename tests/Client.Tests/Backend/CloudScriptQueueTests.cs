@@ -215,6 +215,30 @@ public sealed class CloudScriptQueueTests : IDisposable
     }
 
     [Fact]
+    public void ALostAnswerIsResentAFewTimesUnderTheCallsOwnRequestIdThenReported()
+    {
+        Call("Test_Build");
+        Call("Test_Hire");
+        string build = mRoad.client.Scripts.First().requestId!, hire = mRoad.client.Last("Script").requestId!;
+        Assert.NotEqual(build, hire);
+        Assert.Matches("^[0-9a-f]{32}$", build);
+
+        SendUntilGivenUp(BackendErrorCode.CONNECTION_FAILED, "Test_Build");
+
+        var builds = mRoad.client.Scripts.Where(c => c.text == "Test_Build").ToList();
+        Assert.Equal(BackendUtils.LOST_ANSWER_RESENDS + 1, builds.Count);
+        Assert.All(builds, c => Assert.Equal(build, c.requestId));
+        Assert.Equal(BackendErrorCode.CONNECTION_FAILED, Assert.Single(mErrors).Code);
+        // A resend that is answered at last gives its one answer.
+        mRoad.client.Scripts.Last(c => c.text == "Test_Hire").Fail(BackendErrorCode.CONNECTION_FAILED);
+        mRoad.host.Frame(0.5f);
+        FakeBackendClient.Call resent = mRoad.client.Last("Script");
+        Assert.Equal(hire, resent.requestId);
+        resent.Answer("{}");
+        Assert.Equal(["Test_Hire"], mResults);
+    }
+
+    [Fact]
     public void TheEnvelopeCarriesTheEntityBodyAndCustomData()
     {
         mRoad.client.LoginWithDeviceId("device", true, _ => { }, null);
@@ -231,17 +255,17 @@ public sealed class CloudScriptQueueTests : IDisposable
         Assert.Same(custom, returned);
     }
 
-    private void SendUntilGivenUp(int inCode)
+    private void SendUntilGivenUp(int inCode, string? inName = null)
     {
         for (int frame = 0; frame < 2000 && mErrors.Count == 0 && mRoad.analytics.Count == 0; frame++)
         {
-            FakeBackendClient.Call last = mRoad.client.Last("Script");
+            FakeBackendClient.Call last = inName == null ? mRoad.client.Last("Script") : mRoad.client.Scripts.Last(c => c.text == inName);
             if (!last.flag)
                 continue;
             last.flag = false;
             last.Fail(inCode);
             mRoad.host.Frame(0.5f);
-            while (BackendUtils.pendingRetryCount > 0 && mRoad.client.Last("Script") == last)
+            while (BackendUtils.pendingRetryCount > 0 && (inName == null ? mRoad.client.Last("Script") : mRoad.client.Scripts.Last(c => c.text == inName)) == last)
                 mRoad.host.Frame(0.5f);
         }
         // Nothing more is sent once the call gave up.

@@ -88,6 +88,28 @@ public sealed class StandInRoadTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedPreferenceFileKeepsTheDeviceLogInOnTheSamePlayer()
+    {
+        PlayerLoginResponse? first = null;
+        new BackendAccountManager(new UnavailableAccountKits(), new UnavailableAccountKits(), new MemoryCredentialStore(), BackendUtils.preferences!, mFlow)
+            .DoInitialLogin(r => first = r);
+        FrameUntil(() => first is not null);
+        File.WriteAllText(BackendUtils.preferences!.FilePath, "\0\0 not the preferences any more");
+
+        // The next launch reads the damaged file, starts with empty preferences and logs in with the device id kept apart.
+        Preferences reset = Preferences.Load(Path.GetDirectoryName(BackendUtils.preferences.FilePath)!);
+        Assert.NotNull(reset.LoadProblem);
+        BackendUtils.Connect(mClient, mHost, reset, "2021.1.3");
+        PlayerLoginResponse? second = null;
+        new BackendAccountManager(new UnavailableAccountKits(), new UnavailableAccountKits(), new MemoryCredentialStore(), reset, mFlow)
+            .DoInitialLogin(r => second = r);
+        FrameUntil(() => second is not null);
+
+        Assert.Equal(first!.result!.PlayerId, second!.result!.PlayerId);
+        Assert.False(second.result.NewlyCreated);
+    }
+
+    [Fact]
     public void AScriptWithoutAHandlerFailsThroughTheResultCheck()
     {
         BackendUtils.dialogs = new FakeDialogs();

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using ZarnBackendService;
+using ZarnTestKit;
+
+namespace BackendService.Tests;
+
+/// <summary>The HTTP stand-in's program refusing to start: a clear line on the error stream, naming what is wrong, and a failing exit code.</summary>
+public sealed class ServiceStartFailureTests : IDisposable
+{
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-start-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(mFolder, true); }
+        catch (IOException) { }
+    }
+
+    private static async Task<(int ExitCode, string Output, string Errors)> RunServiceAsync(params string[] inArguments)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "ZarnBackendService.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(dll);
+        foreach (string argument in inArguments)
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        Task<string> output = process.StandardOutput.ReadToEndAsync();
+        Task<string> errors = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(true);
+            Assert.Fail("the service kept running instead of refusing to start");
+        }
+        return (process.ExitCode, await output, await errors);
+    }
+
+    [Theory]
+    [InlineData(StoreDamage.Kind.Truncated)]
+    [InlineData(StoreDamage.Kind.ReplacedByText)]
+    [InlineData(StoreDamage.Kind.RandomlyDamaged)]
+    public async Task ADamagedStoreStopsTheStartNamingTheFileAndKeepsIt(StoreDamage.Kind inKind)
+    {
+        string path = StoreDamage.MakeStore(mFolder);
+        StoreDamage.Damage(path, inKind);
+        byte[] damaged = File.ReadAllBytes(path);
+
+        var (exitCode, _, errors) = await RunServiceAsync("--port", "0", "--data", mFolder);
+
+        Assert.NotEqual(0, exitCode);
+        Assert.Contains($"The store file {path} is damaged", errors);
+        Assert.DoesNotContain("   at ", errors);
+        Assert.Equal(damaged, File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public async Task ATakenPortStopsTheStartNamingThePort()
+    {
+        using var holder = new TcpListener(IPAddress.Loopback, 0);
+        holder.Start();
+        int port = ((IPEndPoint)holder.LocalEndpoint).Port;
+
+        var (exitCode, _, errors) = await RunServiceAsync("--port", port.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data", mFolder);
+
+        Assert.NotEqual(0, exitCode);
+        Assert.Contains($"Cannot listen on 127.0.0.1:{port}: the port is taken", errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+}

@@ -1,0 +1,50 @@
+using Xunit;
+using ZarnBackendService;
+
+namespace ZarnTestKit;
+
+/// <summary>The ways a store file gets damaged on a player's disk, made by hand on a store with players in it.</summary>
+public static class StoreDamage
+{
+    public enum Kind
+    {
+        Truncated,
+        ReplacedByText,
+        RandomlyDamaged,
+    }
+
+    /// <summary>Fills a store in the folder with players, closes it (its journal written back) and answers the file's path.</summary>
+    public static string MakeStore(string inDataFolder, int inPlayers = 300)
+    {
+        using (var service = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = inDataFolder }))
+        {
+            for (int i = 0; i < inPlayers; i++)
+                Assert.True(service.LoginWithDeviceId("device-" + i, true).IsSuccess);
+        }
+        return Path.Combine(inDataFolder, BackendStore.FILE_NAME);
+    }
+
+    /// <summary>Damages the file as the kind says; the random damage repeats from its seed.</summary>
+    public static void Damage(string inPath, Kind inKind, int inSeed = 66)
+    {
+        switch (inKind)
+        {
+            case Kind.Truncated:
+                using (var file = new FileStream(inPath, FileMode.Open))
+                    file.SetLength(file.Length / 2);
+                break;
+            case Kind.ReplacedByText:
+                File.WriteAllText(inPath, "This is not a store, only a line of text left where the store was.\n");
+                break;
+            case Kind.RandomlyDamaged:
+                var random = new Random(inSeed);
+                byte[] bytes = File.ReadAllBytes(inPath);
+                const int PAGE = 4096;
+                // Random bytes over the start of several pages past the first: their tree headers no longer read.
+                for (int page = 1; page * PAGE < bytes.Length; page += 1 + random.Next(3))
+                    random.NextBytes(bytes.AsSpan(page * PAGE, Math.Min(256, bytes.Length - page * PAGE)));
+                File.WriteAllBytes(inPath, bytes);
+                break;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using Client.Tests.Util;
+using Raylib_cs;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+using ZarnGame;
+using ZarnTestKit;
+
+namespace Client.Tests.App;
+
+/// <summary>A theory that runs only when a display is there (for example under xvfb-run).</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "Needs a display: run under xvfb-run";
+    }
+}
+
+/// <summary>The game started on a damaged store: it reaches its window and says so, keeps the file, and a new store then works.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class DamagedSaveWindowTests
+{
+    [DisplayTheory]
+    [InlineData(StoreDamage.Kind.Truncated)]
+    [InlineData(StoreDamage.Kind.ReplacedByText)]
+    [InlineData(StoreDamage.Kind.RandomlyDamaged)]
+    public void TheGameShowsTheDamagedSaveKeepsTheFileAndTheNextStartMakesANewStore(StoreDamage.Kind inKind)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-damaged-save-" + Guid.NewGuid().ToString("N"));
+        string storage = Path.Combine(folder, "storage");
+        string storeFolder = Path.Combine(storage, EmbeddedBackend.STORE_FOLDER);
+        try
+        {
+            string path = StoreDamage.MakeStore(storeFolder);
+            StoreDamage.Damage(path, inKind);
+            byte[] damaged = File.ReadAllBytes(path);
+
+            string shot = Path.Combine(folder, "damaged.png");
+            Assert.Equal(0, GameEntry.Run(["--frames", "40", "--screenshot", shot, "--storage", storage]));
+
+            string kept = Assert.Single(Directory.GetFiles(storeFolder, BackendStore.FILE_NAME + BackendStore.DAMAGED_SUFFIX + "*"));
+            Assert.Equal(damaged, File.ReadAllBytes(kept));
+            Assert.False(File.Exists(path), "the damaged file stayed in the store's place");
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                // The message's panel, centred, with its accent stripe along the top and "Start again" in green.
+                int top = (int)(image.Height - DamagedSaveScene.PANEL_HEIGHT) / 2, left = (int)(image.Width - DamagedSaveScene.PANEL_WIDTH) / 2;
+                for (int x = left + 10; x < left + DamagedSaveScene.PANEL_WIDTH - 10; x += 40)
+                    Assert.Equal((214, 64, 52), Pixel(image, x, top + 3));
+                Assert.Equal((40, 130, 80), Pixel(image, (int)(left + 0.3f * DamagedSaveScene.PANEL_WIDTH), (int)(top + DamagedSaveScene.PANEL_HEIGHT) - 24 - 10));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+
+            // The next start finds no store, makes a new one and goes on to the log-in.
+            Assert.Equal(0, GameEntry.Run(["--frames", "120", "--storage", storage]));
+            using var fresh = BackendStore.Open(storeFolder);
+            Assert.Equal(kept, Assert.Single(Directory.GetFiles(storeFolder, BackendStore.FILE_NAME + BackendStore.DAMAGED_SUFFIX + "*")));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static (int, int, int) Pixel(Image inImage, int inX, int inY)
+    {
+        Raylib_cs.Color c = Raylib.GetImageColor(inImage, inX, inY);
+        return (c.R, c.G, c.B);
+    }
+}
