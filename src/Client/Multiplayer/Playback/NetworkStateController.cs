@@ -27,6 +27,12 @@ public abstract class NetworkStateController
 
     public virtual double maxNetworkDelay => 0.7;
 
+    /// <summary>
+    /// How far behind the network clock the discrete data of a state (standings, laps, gaps, modes) is applied: the
+    /// playback delay unless a kind applies it sooner.
+    /// </summary>
+    public virtual double dataDelay => networkDelay;
+
     public virtual VehicleStateLogType logType => VehicleStateLogType.FrequentUpdates;
 
     public enum VehicleStateLogType
@@ -139,7 +145,7 @@ public abstract class NetworkStateController
         {
             SetState(inVehicle, target);
         }
-        SetStateData(inVehicle, target);
+        SetStateData(inVehicle, dataDelay == networkDelay ? target : GetMostRecentState(networkTime - dataDelay)!);
     }
 
     public virtual void SetState(Vehicle inVehicle, NetworkStateEntry inTarget)

@@ -5,11 +5,15 @@ namespace ZarnClient;
 /// <summary>
 /// Plays back a car's regular states (tyres, fuel, condition, modes, laps and lap times) 2 s behind the network
 /// clock: shown tyre condition and fuel move 30 % of the way towards the played values per step; modes go through
-/// the order gate of the car's live data.
+/// the order gate of the car's live data. The discrete data (laps, gaps, lap times, flags, modes) is applied as
+/// far behind as the frequent states are played, so the standings show one moment of the race: the order the
+/// frequent states give beside the laps and gaps of the same time, not of 1.6 s before.
 /// </summary>
 public sealed class RegularStateController : NetworkStateController
 {
     public override double networkDelay => 2.0;
+
+    public override double dataDelay => FrequentStateController.NETWORK_DELAY;
 
     public override double maxNetworkDelay => 4.0;
 
