@@ -195,12 +195,44 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(mine.GetProperty("D1Pos").GetInt32(), shown[teamID * 2]);
         Assert.Equal(mine.GetProperty("D2Pos").GetInt32(), shown[teamID * 2 + 1]);
 
+        // The standings shown after the flag are the results file's, row by row.
+        SessionTopDownScreen screen = Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen);
+        AssertStandingsAreTheResults(results.RootElement.GetProperty("standings"), screen.StandingsRows());
+
         // The top-down screen's continue button takes the player back to the frontend.
-        Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen).ContinueAfterRace();
+        screen.ContinueAfterRace();
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
             "the frontend");
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
+    }
+
+    /// <summary>Place, car, driver and laps equal; the gap the same text ("Leader", "Retired", "+N laps") or seconds within 0.1.</summary>
+    internal static void AssertStandingsAreTheResults(JsonElement inStandings, List<StandingsRow> inShown)
+    {
+        Assert.Equal(inStandings.GetArrayLength(), inShown.Count);
+        int i = 0;
+        foreach (JsonElement row in inStandings.EnumerateArray())
+        {
+            StandingsRow shown = inShown[i];
+            float gap = row.GetProperty("gap").GetSingle();
+            string expected = row.GetProperty("retired").GetBoolean() ? StandingsRow.RETIRED
+                : i == 0 ? StandingsRow.LEADER
+                : StandingsRow.GapText(row.GetProperty("lapsDown").GetInt32(), gap);
+            string where = "row " + (i + 1) + ": " + shown;
+            Assert.True(row.GetProperty("position").GetInt32() == shown.Position, where);
+            Assert.True(row.GetProperty("carID").GetInt32() == shown.CarID, where + " (results: car " + row.GetProperty("carID").GetInt32() + ")");
+            // The race knows a driver's name only when the team's data carries it.
+            string driver = row.GetProperty("driver").GetString()!;
+            Assert.True(driver.Length == 0 || driver == shown.Driver, where + " (results: " + driver + ")");
+            Assert.True(row.GetProperty("laps").GetInt32() == shown.Laps, where + " (results: L" + row.GetProperty("laps").GetInt32() + ")");
+            if (expected.StartsWith('+') && !expected.EndsWith("lap", StringComparison.Ordinal) && !expected.EndsWith("laps", StringComparison.Ordinal))
+                Assert.True(shown.Gap.StartsWith('+') && MathF.Abs(float.Parse(shown.Gap[1..], System.Globalization.CultureInfo.InvariantCulture) - gap) <= 0.1f,
+                    where + " (results: " + expected + ")");
+            else
+                Assert.True(expected == shown.Gap, where + " (results: " + expected + ")");
+            i++;
+        }
     }
 
     [Theory]
