@@ -280,6 +280,13 @@ public sealed class SessionTopDownScreen : UIScreen
 
     private static float ordersTop => STANDINGS_TOP + STANDINGS_ROW * 20f + 20f;
 
+    /// <summary>The line shown above a player's car's order buttons (slot 0 or 1).</summary>
+    public string CarLine(int inSlot)
+    {
+        RacingVehicle?[] players = shownPlayerVehicles;
+        return CarLine(inSlot, inSlot >= 0 && inSlot < players.Length ? players[inSlot] : null);
+    }
+
     /// <summary>"Name  Conserve / Low  Harvest  SS": what the car runs now, ordered values shown at once.</summary>
     private static string CarLine(int inSlot, RacingVehicle? inVehicle)
     {
