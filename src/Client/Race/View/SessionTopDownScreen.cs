@@ -114,7 +114,23 @@ public sealed class SessionTopDownScreen : UIScreen
             Game.instance?.stateManager?.OnContinueButton();
     }
 
-    private static bool isPostRace => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+    /// <summary>Whether the race is over (the continue button in place of retire); the game's post-race state unless set.</summary>
+    public bool? afterFlag;
+
+    private bool isPostRace => afterFlag ?? Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+
+    /// <summary>The buttons as last drawn (order buttons by car, then retire, continue and the view button), for the layout checks.</summary>
+    internal IEnumerable<(string Label, int Car, System.Drawing.RectangleF Bounds, bool Interactable)> drawnButtons
+    {
+        get
+        {
+            for (int car = 0; car < SimulationTeamData.mainDriverCount; car++)
+                for (int order = 0; order < ORDER_COUNT; order++)
+                    yield return (mOrderButtons[car, order].label, car, mOrderButtons[car, order].bounds, mOrderButtons[car, order].interactable);
+            foreach (ScreenButton button in new[] { mRetireButton, mContinueButton, mViewButton })
+                yield return (button.label, -1, button.bounds, button.interactable);
+        }
+    }
 
     /// <summary>Gives one of the player's orders for a car slot (0 or 1), as its button does.</summary>
     public void Give(int inCarSlot, Order inOrder)
