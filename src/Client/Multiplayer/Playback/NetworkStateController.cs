@@ -27,12 +27,6 @@ public abstract class NetworkStateController
 
     public virtual double maxNetworkDelay => 0.7;
 
-    /// <summary>
-    /// How far behind the network clock the discrete data of a state (standings, laps, gaps, modes) is applied: the
-    /// playback delay unless a kind applies it sooner.
-    /// </summary>
-    public virtual double dataDelay => networkDelay;
-
     public virtual VehicleStateLogType logType => VehicleStateLogType.FrequentUpdates;
 
     public enum VehicleStateLogType
@@ -145,7 +139,26 @@ public abstract class NetworkStateController
         {
             SetState(inVehicle, target);
         }
-        SetStateData(inVehicle, dataDelay == networkDelay ? target : GetMostRecentState(networkTime - dataDelay)!);
+        lastTargetTime = target.serverTime;
+        if (GetDataState(inVehicle, target) is { } data)
+            SetStateData(inVehicle, data);
+    }
+
+    /// <summary>The server time of the state the last step played towards; NaN before the first.</summary>
+    public double lastTargetTime { get; private set; } = double.NaN;
+
+    /// <summary>The state whose discrete data (standings, laps, gaps, modes) a step applies: its target unless a kind picks another.</summary>
+    protected virtual NetworkStateEntry? GetDataState(Vehicle inVehicle, NetworkStateEntry inTarget) => inTarget;
+
+    /// <summary>The newest buffered state at or before a server time; null when every state is later.</summary>
+    public NetworkStateEntry? GetNewestStateAtOrBefore(double inTime)
+    {
+        for (int i = mNetworkStates.Count - 1; i >= 0; i--)
+        {
+            if (mNetworkStates[i].serverTime <= inTime)
+                return mNetworkStates[i];
+        }
+        return null;
     }
 
     public virtual void SetState(Vehicle inVehicle, NetworkStateEntry inTarget)

@@ -168,7 +168,7 @@ public sealed class SessionTopDownScreen : UIScreen
             case Order.Conserve:
                 targets.UpdateToCurrentData();
                 bool push = inOrder == Order.Push;
-                targets.engineMode = push ? ZarnShared.EngineMode.High : ZarnShared.EngineMode.Low;
+                targets.engineMode = EngineModeFor(data.vehicle, push ? sPushModes : sConserveModes, data.engineMode);
                 targets.drivingStyle = push ? ZarnShared.DrivingStyle.Attack : ZarnShared.DrivingStyle.Conserve;
                 targets.Order_SetStrategy();
                 break;
@@ -326,6 +326,21 @@ public sealed class SessionTopDownScreen : UIScreen
         if (orders?.GetLastAckedEntry(group, inVehicle.id)?.order.ID == given.Value.ID)
             return name + ": acknowledged";
         return orders?.GetMostRecentEntry(group, inVehicle.id)?.order.ID == given.Value.ID ? name + ": pending" : name + ": replaced";
+    }
+
+    private static readonly ZarnShared.EngineMode[] sPushModes = { ZarnShared.EngineMode.High, ZarnShared.EngineMode.Overtake, ZarnShared.EngineMode.SuperOvertake };
+    private static readonly ZarnShared.EngineMode[] sConserveModes = { ZarnShared.EngineMode.Low, ZarnShared.EngineMode.SuperLow, ZarnShared.EngineMode.EcoMode };
+
+    /// <summary>The first of the modes the car's engine has (any of them for a car without the list); else the mode it runs.</summary>
+    private static ZarnShared.EngineMode EngineModeFor(RacingVehicle? inVehicle, ZarnShared.EngineMode[] inModes, ZarnShared.EngineMode inCurrent)
+    {
+        bool[]? enabled = inVehicle?.enabledEngineModes;
+        foreach (ZarnShared.EngineMode mode in inModes)
+        {
+            if (enabled == null || ((int)mode < enabled.Length && enabled[(int)mode]))
+                return mode;
+        }
+        return inCurrent;
     }
 
     private static MultiplayerOrder.Group GroupOf(Order inOrder) => inOrder switch
