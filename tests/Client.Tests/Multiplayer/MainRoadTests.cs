@@ -231,16 +231,19 @@ public sealed class MainRoadTests : IDisposable
         // Once the lights are out.
         StepUntil(client, () => Game.instance!.sessionManager!.flag == ZarnClient.SessionManager.Flag.Green, "the green flag");
 
-        // Conserve on the first car, push on the second: each pending at once, its new style and engine mode on the
-        // car's line at once, and acknowledged within 2 s on loopback.
-        foreach ((int slot, SessionTopDownScreen.Order order, string shown) in new[]
+        // Conserve on the first car, push on the second: each pending at once, its new style and engine mode (one
+        // the car's engine has) on the car's line at once, and acknowledged within 2 s on loopback.
+        var shownLines = new string[2];
+        foreach ((int slot, SessionTopDownScreen.Order order, string style) in new[]
         {
-            (0, SessionTopDownScreen.Order.Conserve, "Conserve / Low"),
-            (1, SessionTopDownScreen.Order.Push, "Attack / High"),
+            (0, SessionTopDownScreen.Order.Conserve, "Conserve"),
+            (1, SessionTopDownScreen.Order.Push, "Attack"),
         })
         {
             string name = order.ToString();
             screen.Give(slot, order);
+            string shown = style + " / " + cars[slot]!.targetVehicleData.engineMode;
+            shownLines[slot] = shown;
             Assert.Equal(name + ": pending", screen.OrderStatus(slot, cars[slot]));
             Assert.Contains(shown, screen.CarLine(slot));
             DateTime given = DateTime.UtcNow;
@@ -252,8 +255,8 @@ public sealed class MainRoadTests : IDisposable
         // The race's own states then carry the orders: the lines keep them once newer states are played.
         DateTime later = DateTime.UtcNow + TimeSpan.FromSeconds(1);
         StepUntil(client, () => DateTime.UtcNow > later, "newer states");
-        Assert.Contains("Conserve / Low", screen.CarLine(0));
-        Assert.Contains("Attack / High", screen.CarLine(1));
+        Assert.Contains(shownLines[0], screen.CarLine(0));
+        Assert.Contains(shownLines[1], screen.CarLine(1));
     }
 
     /// <summary>Place, car, driver and laps equal; the gap the same text ("Leader", "Retired", "+N laps") or seconds within 0.1.</summary>
