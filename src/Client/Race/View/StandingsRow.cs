@@ -36,15 +36,19 @@ public readonly record struct StandingsRow(int Position, int CarID, string Drive
     }
 
     /// <summary>
-    /// Laps a car is down on the leader: once it has taken the flag, the laps it completed fewer; before, how many
-    /// whole laps of race distance it trails by (a car just behind a leader who has crossed the line is not lapped).
+    /// Laps a car is down on the leader: once it has taken the flag, the laps it completed fewer; before, as many
+    /// whole laps of the leader's last lap time as its gap holds, at least one fewer than the laps it completed
+    /// fewer and at most that many (a car just behind a leader who has crossed the line is not lapped). The gap is
+    /// the race's own and counts wherever the car is, in the pit lane too.
     /// </summary>
     public static int LapsDown(RacingVehicle inCar, RacingVehicle inLeader)
     {
         int fewer = Math.Max(0, inLeader.vehicleData.currentLap - inCar.vehicleData.currentLap);
-        if (inCar.vehicleData.hasSeenChequeredFlag)
+        if (inCar.vehicleData.hasSeenChequeredFlag || fewer == 0)
             return fewer;
-        return Math.Clamp(inCar.GetLapsBehindLeader(), 0, fewer);
+        float lap = inLeader.vehicleData.lastLapTime;
+        int byGap = lap > 0f ? (int)MathF.Floor(MathF.Abs(inCar.timer.gapToLeader) / lap) : 0;
+        return Math.Clamp(byGap, fewer - 1, fewer);
     }
 
     public static string DriverName(RacingVehicle inVehicle) =>
