@@ -73,6 +73,9 @@ public interface IRaceSimulation
 
     string GetDriverName(int inVehicleID);
 
+    /// <summary>The driver's last name, as the standings show it.</summary>
+    string GetDriverLastName(int inVehicleID);
+
     /// <summary>Session values of the frequent state: lap, lap count, session time, flag and its progress.</summary>
     void FillSessionState(MSG_Update_FrequentState inMessage);
 

@@ -91,6 +91,17 @@ public sealed class RaceManagerSimulation : IRaceSimulation
 
     public string GetDriverName(int inVehicleID) => Car(inVehicleID).driver.name;
 
+    // Drivers read from a team's data may carry only their full name.
+    public string GetDriverLastName(int inVehicleID)
+    {
+        Driver driver = Car(inVehicleID).driver;
+        if (driver.lastName.Length > 0)
+            return driver.lastName;
+        string name = driver.name.Trim();
+        int space = name.LastIndexOf(' ');
+        return space < 0 ? name : name[(space + 1)..];
+    }
+
     public void FillSessionState(MSG_Update_FrequentState inMessage)
     {
         SessionManager session = mRace.sessionManager;

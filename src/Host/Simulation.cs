@@ -206,6 +206,7 @@ public sealed class Simulation
         {
             raceResultsJson = BuildRaceResults().ToJson(),
             analyticsResults = Analytics.GenerateResults(),
+            standingsJson = RaceStandings.ToJson(raceManager),
         };
         byte[] body = Serializer.Serialize(message);
         Debug.Log("Message End Session Length - " + body.Length.ToString(CultureInfo.InvariantCulture) + " - Message - "

@@ -5,8 +5,8 @@ using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
 namespace ZarnHost;
 
 /// <summary>
-/// The cars' state snapshots: the frequent state every 0.15 s and the regular state every second to all players,
-/// and both as the initial states of the set-up reply. The two messages and every car's state objects are made once
+/// The cars' state snapshots: the frequent state every 0.15 s and the regular state every second (with a frequent
+/// state of the same step) to all players, and both as the initial states of the set-up reply. The two messages and every car's state objects are made once
 /// and refilled in place.
 /// </summary>
 public sealed class VehicleDataManager
@@ -40,12 +40,15 @@ public sealed class VehicleDataManager
     {
         mFrequentUpdateTimer += SimTime.deltaTime;
         mRegularUpdateTimer += SimTime.deltaTime;
-        if (mFrequentUpdateTimer >= frequentUpdateTimerInterval)
+        bool regularDue = mRegularUpdateTimer >= regularUpdateTimerInterval;
+        // A regular state goes out with a frequent state of the same step, frequent first, so a player's client
+        // can show the standings' order beside the laps and gaps of the same moment.
+        if (mFrequentUpdateTimer >= frequentUpdateTimerInterval || regularDue)
         {
             mFrequentUpdateTimer = 0f;
             SendUpdateMessageType(NetworkState.NetworkStateType.FrequentData);
         }
-        if (mRegularUpdateTimer >= regularUpdateTimerInterval)
+        if (regularDue)
         {
             mRegularUpdateTimer = 0f;
             SendUpdateMessageType(NetworkState.NetworkStateType.RegularData);

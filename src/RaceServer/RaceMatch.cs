@@ -420,6 +420,7 @@ public sealed class RaceMatch : IDisposable
             ["matchUuid"] = uuid,
             ["results"] = JsonNode.Parse(message.raceResultsJson ?? "null"),
             ["analytics"] = JsonSerializer.SerializeToNode(message.analyticsResults, new JsonSerializerOptions { IncludeFields = true }),
+            ["standings"] = JsonNode.Parse(message.standingsJson ?? "null"),
         };
         string path = Path.Combine(mSettings.resultsFolder, "race-" + uuid + ".json");
         mResultsStored = true;

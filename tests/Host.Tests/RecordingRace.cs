@@ -125,6 +125,8 @@ internal sealed class RecordingRace : IRaceSimulation
 
     public string GetDriverName(int inVehicleID) => "Driver " + inVehicleID;
 
+    public string GetDriverLastName(int inVehicleID) => "Driver" + inVehicleID;
+
     public void FillSessionState(MSG_Update_FrequentState inMessage)
     {
         inMessage.lap = 1;

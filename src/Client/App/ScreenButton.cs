@@ -37,6 +37,9 @@ internal sealed class ScreenButton
 
     public bool interactable { get; set; } = true;
 
+    /// <summary>Where the button was last drawn (empty until it is drawn visible).</summary>
+    public RectangleF bounds => mDrawn ? new RectangleF(mX, mY, mWidth, mHeight) : RectangleF.Empty;
+
     /// <summary>Whether the pointer was over the button when it was last polled.</summary>
     public bool isHovered => mHovered;
 

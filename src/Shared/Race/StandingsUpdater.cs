@@ -84,6 +84,13 @@ public static class StandingsUpdater
     {
         SessionTimer v = inVehicle.timer;
         SessionTimer e = inListed.timer;
+        // A car out of the race is classified behind every car still in it, whatever laps it had done.
+        bool vOut = inVehicle.behaviourManager.isOutOfRace;
+        bool eOut = inListed.behaviourManager.isOutOfRace;
+        if (vOut != eOut)
+        {
+            return eOut;
+        }
         if (v.lap < e.lap)
         {
             return false;
@@ -92,12 +99,11 @@ public static class StandingsUpdater
         {
             return true;
         }
-        bool vOut = inVehicle.behaviourManager.isOutOfRace;
         if (!vOut && v.hasSeenChequeredFlag && e.hasSeenChequeredFlag)
         {
             return v.sessionTime < e.sessionTime;
         }
-        if (!v.hasSeenChequeredFlag || (vOut && inListed.behaviourManager.isOutOfRace))
+        if (!v.hasSeenChequeredFlag || (vOut && eOut))
         {
             if (v.hasCrossedStartLine && e.hasCrossedStartLine)
             {

@@ -68,6 +68,9 @@ public sealed class ServerPacket
 
     public bool isValid => mMessage != null;
     public byte[]? message => mMessage;
+
+    /// <summary>When the datagram arrived, on the receiver's own clock (seconds); NaN when not stamped.</summary>
+    public double arrivalTime = double.NaN;
     public ServerPacketEncryptionMode encryptionMode => mEncryptionMode;
 
     public void Setup(ServerPacketEncryptionMode inEncryptionMode, byte[]? inMessage)
@@ -90,6 +93,7 @@ public sealed class ServerPacket
     {
         mEncryptionMode = ServerPacketEncryptionMode.None;
         mMessage = null;
+        arrivalTime = double.NaN;
     }
 
     public void Dispose() => mDisposeHandler?.Invoke(this);

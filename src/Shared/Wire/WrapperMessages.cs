@@ -62,11 +62,14 @@ public sealed class MSG_Wrapper_OnPlayerQuitGame : NetworkPacketMessage
     public string? playerID = string.Empty;
 }
 
-/// <summary>The host's race results (JSON) and analytics at the session end (type 657).</summary>
+/// <summary>The host's race results (JSON), analytics and final standings at the session end (type 657).</summary>
 public sealed class MSG_Wrapper_OnSessionEnd : NetworkPacketMessage
 {
     public string? raceResultsJson;
     public AnalyticsResult? analyticsResults;
+
+    /// <summary>The final standings, one row per car from the winner down (JSON), for the race server's results file.</summary>
+    public string? standingsJson;
 }
 
 /// <summary>The match server's own connect exchange; neither the client nor the host builds or reads it.</summary>

@@ -5,6 +5,7 @@ using ZarnBackendService;
 using ZarnClient;
 using ZarnGame;
 using ZarnRaceServer;
+using RacingVehicle = ZarnClient.RacingVehicle;
 
 namespace Client.Tests.Multiplayer;
 
@@ -63,10 +64,10 @@ public sealed class MainRoadTests : IDisposable
     /// A local race server that races one player against bots, quickly, and a new player logged in to the embedded
     /// backend and shown the frontend.
     /// </summary>
-    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend()
+    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend(float inSimulationSpeed = 20f)
     {
         var verifier = new LaterBackendVerifier();
-        LocalRaceServer server = StartServer(verifier);
+        LocalRaceServer server = StartServer(verifier, inSimulationSpeed);
         var client = new ClientHarness();
         verifier.backend = client.Backend.service;
         client.ChooseNewGameOnThisDevice();
@@ -76,7 +77,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     /// <summary>A local race server that races one player against bots, quickly.</summary>
-    private LocalRaceServer StartServer(LaterBackendVerifier inVerifier) =>
+    private LocalRaceServer StartServer(LaterBackendVerifier inVerifier, float inSimulationSpeed) =>
         LocalRaceServer.Start(mFolder, inVerifier, inLine =>
         {
             lock (mServerLines)
@@ -86,7 +87,7 @@ public sealed class MainRoadTests : IDisposable
             s.port = 0;
             s.playersPerRace = 1;
             s.queueWaitSeconds = 0f;
-            s.simulationSpeed = 20f;
+            s.simulationSpeed = inSimulationSpeed;
             s.resourcesSeconds = 0.5f;
             s.setupSeconds = 2f;
             s.gridSeconds = 0.5f;
@@ -195,12 +196,95 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(mine.GetProperty("D1Pos").GetInt32(), shown[teamID * 2]);
         Assert.Equal(mine.GetProperty("D2Pos").GetInt32(), shown[teamID * 2 + 1]);
 
+        // The standings shown after the flag are the results file's, row by row.
+        SessionTopDownScreen screen = Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen);
+        AssertStandingsAreTheResults(results.RootElement.GetProperty("standings"), screen.StandingsRows());
+
         // The top-down screen's continue button takes the player back to the frontend.
-        Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen).ContinueAfterRace();
+        screen.ContinueAfterRace();
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
             "the frontend");
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
+    }
+
+    [Fact]
+    public void AnOrderShowsPendingAtOnceAndAcknowledgedOnceTheServerTakesIt()
+    {
+        // Near a real race's pace: at 20 times it the states would queue up ahead of the acknowledgements.
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(2f);
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        bool tyresConfirmed = false;
+        StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionTopDownScreen,
+            "the race", () =>
+            {
+                if (!tyresConfirmed && Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerSetupState)
+                {
+                    Game.instance.stateManager.OnContinueButton();
+                    tyresConfirmed = true;
+                }
+            });
+        var screen = (SessionTopDownScreen)client.UI.currentScreen!;
+        RacingVehicle?[] cars = Game.instance!.vehicleManager!.GetPlayerVehicles();
+        // Once the lights are out.
+        StepUntil(client, () => Game.instance!.sessionManager!.flag == ZarnClient.SessionManager.Flag.Green, "the green flag");
+
+        // Conserve on the first car, push on the second: each pending at once, its new style and engine mode (one
+        // the car's engine has) on the car's line at once, and acknowledged within 2 s on loopback.
+        var shownLines = new string[2];
+        foreach ((int slot, SessionTopDownScreen.Order order, string style) in new[]
+        {
+            (0, SessionTopDownScreen.Order.Conserve, "Conserve"),
+            (1, SessionTopDownScreen.Order.Push, "Attack"),
+        })
+        {
+            string name = order.ToString();
+            screen.Give(slot, order);
+            string shown = style + " / " + cars[slot]!.targetVehicleData.engineMode;
+            shownLines[slot] = shown;
+            Assert.Equal(name + ": pending", screen.OrderStatus(slot, cars[slot]));
+            Assert.Contains(shown, screen.CarLine(slot));
+            DateTime given = DateTime.UtcNow;
+            StepUntil(client, () => screen.OrderStatus(slot, cars[slot]) == name + ": acknowledged", name + "'s acknowledgement");
+            Assert.True(DateTime.UtcNow - given < TimeSpan.FromSeconds(2), name + " acknowledged after " + (DateTime.UtcNow - given));
+            Assert.Contains(shown, screen.CarLine(slot));
+        }
+
+        // The race's own states then carry the orders: the lines keep them once newer states are played.
+        DateTime later = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        StepUntil(client, () => DateTime.UtcNow > later, "newer states");
+        Assert.Contains(shownLines[0], screen.CarLine(0));
+        Assert.Contains(shownLines[1], screen.CarLine(1));
+    }
+
+    /// <summary>Place, car, driver and laps equal; the gap the same text ("Leader", "Retired", "+N laps") or seconds within 0.1.</summary>
+    internal static void AssertStandingsAreTheResults(JsonElement inStandings, List<StandingsRow> inShown)
+    {
+        Assert.Equal(inStandings.GetArrayLength(), inShown.Count);
+        int i = 0;
+        foreach (JsonElement row in inStandings.EnumerateArray())
+        {
+            StandingsRow shown = inShown[i];
+            float gap = row.GetProperty("gap").GetSingle();
+            string expected = row.GetProperty("retired").GetBoolean() ? StandingsRow.RETIRED
+                : i == 0 ? StandingsRow.LEADER
+                : StandingsRow.GapText(row.GetProperty("lapsDown").GetInt32(), gap);
+            string where = "row " + (i + 1) + ": " + shown;
+            Assert.True(row.GetProperty("position").GetInt32() == shown.Position, where);
+            Assert.True(row.GetProperty("carID").GetInt32() == shown.CarID, where + " (results: car " + row.GetProperty("carID").GetInt32() + ")");
+            // The race knows a driver's name only when the team's data carries it.
+            string driver = row.GetProperty("driver").GetString()!;
+            Assert.True(driver.Length == 0 || driver == shown.Driver, where + " (results: " + driver + ")");
+            Assert.True(row.GetProperty("laps").GetInt32() == shown.Laps, where + " (results: L" + row.GetProperty("laps").GetInt32() + ")");
+            if (expected.StartsWith('+') && !expected.EndsWith("lap", StringComparison.Ordinal) && !expected.EndsWith("laps", StringComparison.Ordinal))
+                Assert.True(shown.Gap.StartsWith('+') && MathF.Abs(float.Parse(shown.Gap[1..], System.Globalization.CultureInfo.InvariantCulture) - gap) <= 0.1f,
+                    where + " (results: " + expected + ")");
+            else
+                Assert.True(expected == shown.Gap, where + " (results: " + expected + ")");
+            i++;
+        }
     }
 
     [Theory]

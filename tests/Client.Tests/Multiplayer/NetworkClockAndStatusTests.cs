@@ -48,6 +48,40 @@ public sealed class NetworkClockAndStatusTests
         Assert.Equal(1000.1, mTime.time, 6);
     }
 
+    /// <summary>
+    /// The server's clock runs 2 s ahead of the device's. Ping A's pong takes a slow way back while ping B's pong
+    /// sets the clock; then A's pong is processed 3 s after it arrived, behind a queue of race states. The clock
+    /// stays within the trip's asymmetry of the server's: neither the clock set in between nor the wait in the
+    /// queue counts as travel.
+    /// </summary>
+    [Fact]
+    public void APongSetsTheClockToTheServersTimeWhateverWasSetMeanwhileOrHowLongItQueued()
+    {
+        double arrival = double.NaN;
+        var status = new NetworkStatusManager(() => mTime, _ => { }, _ => { }, () => arrival);
+        double start = mTime.time;
+        double Server(double inElapsed) => start + 2.0 + inElapsed;
+        void Until(double inElapsed)
+        {
+            mClock.SetFrame((float)(inElapsed - mTime.elapsed));
+            mTime.OnUpdate();
+        }
+
+        short a = status.ReservePing();
+        Until(0.05);
+        short b = status.ReservePing();
+        // B's pong: answered at once, back 0.05 s later.
+        Until(0.15);
+        status.ReceivePongByID(b, Server(0.1) * 1000.0);
+        Assert.Equal(Server(0.15), mTime.time, 2);
+
+        // A's pong, answered at 0.05, arrived at 0.3 and processed at 3.3.
+        Until(3.3);
+        arrival = 0.3;
+        status.ReceivePongByID(a, Server(0.05) * 1000.0);
+        Assert.InRange(mTime.time - Server(3.3), -0.15, 0.15);
+    }
+
     [Fact]
     public void PingsOf100100100And400MsGiveTheAverageDeviationAndFilteredAverage()
     {

@@ -40,30 +40,25 @@ public sealed class PathControllerTests : IDisposable
     }
 
     [Fact]
-    public void LapsCountOnlyWhenGateZeroIsPassed()
+    public void TheStartLineIsCrossedOnlyWhenGateZeroIsPassedAndTheLapStaysTheRaces()
     {
         int last = GateCount - 1;
         controller.UpdateCurrentPath(PathController.PathType.Track, last - 1);
         controller.UpdateCurrentPath(PathController.PathType.Track, last);
-        Assert.Equal(0, mCar.vehicleData.currentLap);
         // The same gate again passes nothing.
         controller.UpdateCurrentPath(PathController.PathType.Track, last);
         controller.UpdateCurrentPath(PathController.PathType.Track, 0);
-        Assert.Equal(1, mCar.vehicleData.currentLap);
         Assert.Equal(1, mCar.vehicleData.startFinishCrossings);
         controller.UpdateCurrentPath(PathController.PathType.Track, 1);
-        Assert.Equal(1, mCar.vehicleData.currentLap);
+        Assert.Equal(1, mCar.vehicleData.startFinishCrossings);
 
-        // Jumping from the last gates straight to gate 1 passes only the gate that was next: no lap.
+        // Jumping from the last gates straight to gate 1 passes only the gate that was next: the line is not crossed.
         controller.UpdateCurrentPath(PathController.PathType.Track, last - 1);
         controller.UpdateCurrentPath(PathController.PathType.Track, 1);
-        Assert.Equal(1, mCar.vehicleData.currentLap);
+        Assert.Equal(1, mCar.vehicleData.startFinishCrossings);
 
-        // A car that has not crossed the start line counts no lap at gate 0.
-        mCar.vehicleData.hasCrossedStartLine = false;
-        controller.UpdateCurrentPath(PathController.PathType.Track, last);
-        controller.UpdateCurrentPath(PathController.PathType.Track, 0);
-        Assert.Equal(1, mCar.vehicleData.currentLap);
+        // The lap is the one the race's regular states carry, never one counted from the gates.
+        Assert.Equal(0, mCar.vehicleData.currentLap);
     }
 
     [Fact]

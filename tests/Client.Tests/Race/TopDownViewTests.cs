@@ -63,6 +63,60 @@ public sealed class TopDownViewTests : IDisposable
         Assert.Equal(ZarnClient.ERSController.Mode.Power, scene.screen.playerVehicles[0]!.vehicleData.ERSMode);
     }
 
+    /// <summary>
+    /// After the flag, in a window of each size: every order button and the continue button drawn apart from the
+    /// others, each region on the screenshot in its own button's colour (the order buttons dimmed, continue lit),
+    /// none drawn over another, all inside the window.
+    /// </summary>
+    [DisplayFact]
+    public void AfterTheFlagNoButtonOfTheRaceScreenCoversAnother()
+    {
+        foreach ((int width, int height) in new[] { (1280, 720), (1920, 1080) })
+        {
+            UIDriver ui = Open();
+            SessionTopDownTestScene scene = ui.Engine.FindComponent<SessionTopDownTestScene>()!;
+            scene.screen.afterFlag = true;
+            string shot = Path.Combine(mStorage.Path, "window", "race-after-flag-" + width + ".png");
+            var window = new WindowDriver(new WindowOptions { Width = width, Height = height, FrameLimit = 20, ScreenshotPath = shot, Title = "Zarn Racing: after the flag" }, ui.Engine);
+            Assert.Equal(0, window.Run());
+
+            var buttons = scene.screen.drawnButtons.Where(b => !b.Bounds.IsEmpty).ToList();
+            var orders = buttons.Where(b => b.Car >= 0).ToList();
+            var continueButton = Assert.Single(buttons, b => b.Car < 0 && b.Interactable && b.Label != "Map" && b.Label != "3D");
+            Assert.Equal(2 * SessionTopDownScreen.ORDER_COUNT, orders.Count);
+            Assert.DoesNotContain(buttons, b => b.Label == "Retire");
+            var placed = orders.Append(continueButton).ToList();
+            foreach (var a in placed)
+            {
+                Assert.True(a.Bounds.Right <= width && a.Bounds.Bottom <= height, $"{width}x{height}: {a.Label} of car {a.Car} at {a.Bounds} leaves the window");
+                foreach (var b in placed.Where(b => b != a))
+                    Assert.False(a.Bounds.IntersectsWith(b.Bounds), $"{width}x{height}: {a.Label} of car {a.Car} at {a.Bounds} and {b.Label} of car {b.Car} at {b.Bounds} overlap");
+            }
+
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((width, height), (image.Width, image.Height));
+                // The band along each button's top and bottom edge, clear of its label, is all its own colour.
+                foreach (var button in placed)
+                {
+                    Colour fill = button.Interactable ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL;
+                    RectangleF r = button.Bounds;
+                    float own = (ScreenRegions.Share(image, (int)r.X + 2, (int)r.Y + 1, (int)r.Width - 4, 3, c => Near(c, fill))
+                        + ScreenRegions.Share(image, (int)r.X + 2, (int)r.Bottom - 4, (int)r.Width - 4, 3, c => Near(c, fill))) / 2f;
+                    Assert.True(own > 0.95f, $"{width}x{height}: {button.Label} of car {button.Car} at {r} shows {own:P0} of its colour");
+                }
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+    }
+
+    private static bool Near(Color inPixel, Colour inColour) =>
+        Math.Abs(inPixel.R - inColour.R) < 24 && Math.Abs(inPixel.G - inColour.G) < 24 && Math.Abs(inPixel.B - inColour.B) < 24;
+
     [DisplayFact]
     public void TheWindowShowsTheCircuitMidRace()
     {

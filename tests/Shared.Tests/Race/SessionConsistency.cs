@@ -60,6 +60,14 @@ internal static class SessionConsistency
         SessionTimer b = inCar.timer;
         string what = $"P{inPosition - 1} car {inAhead.id} (lap {a.lap}, {a.sessionDistanceTraveled} gates, {a.sessionTime} s) " +
             $"against P{inPosition} car {inCar.id} (lap {b.lap}, {b.sessionDistanceTraveled} gates, {b.sessionTime} s)";
+        // A car out of the race is classified behind every car still in it, whatever laps it had done.
+        bool aOut = inAhead.behaviourManager.isOutOfRace;
+        bool bOut = inCar.behaviourManager.isOutOfRace;
+        Assert.True(!aOut || bOut, what + ": a car out of the race ahead of one still in it");
+        if (aOut != bOut)
+        {
+            return;
+        }
         Assert.True(a.lap >= b.lap, what);
         Assert.True(a.hasCrossedStartLine || !b.hasCrossedStartLine, what);
         if (a.lap != b.lap || a.hasCrossedStartLine != b.hasCrossedStartLine)

@@ -105,10 +105,12 @@ public sealed class SessionRaceTests : IDisposable
         Assert.InRange(last.timer.lap, session.lapCount / 2, session.lapCount - 1);
         Assert.True(last.timer.hasSeenChequeredFlag);
         SessionResultData results = AssertResultsFollowTheTimers(host, SessionDetails.SessionType.Race);
-        ResultData lapped = results.resultData[^1];
+        // Last of the cars still in the race; only cars out of it are classified behind.
+        int place = results.resultData.FindLastIndex(r => !host.Cars().First(c => c.driver == r.driver).behaviourManager.isOutOfRace);
+        ResultData lapped = results.resultData[place];
         Assert.Same(last.driver, lapped.driver);
         Assert.Equal(last.timer.lap, lapped.laps);
-        Assert.All(results.resultData.Take(19), r => Assert.True(r.laps >= last.timer.lap));
+        Assert.All(results.resultData.Take(place), r => Assert.True(r.laps >= last.timer.lap));
     }
 
     [Fact]

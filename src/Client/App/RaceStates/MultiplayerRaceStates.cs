@@ -69,24 +69,16 @@ public static class MultiplayerRaceStates
     }
 }
 
-/// <summary>Base of the in-session race states: the back key is theirs, and they refresh the standings.</summary>
+/// <summary>Base of the in-session race states: the back key is theirs, and they keep the standings sorted.</summary>
 public abstract class MultiplayerSessionState : GameState
 {
-    public const float STANDINGS_REFRESH_RATE = 1f;
-
-    private float mCurrentRefreshRate;
-
     public override EGameStateGroup group => EGameStateGroup.Simulation;
 
     public override bool ProcessBackButtonInput() => true;
 
-    /// <summary>Sorts the standings at most once a second, the first time after more than a second.</summary>
-    public virtual void UpdateStandings()
-    {
-        mCurrentRefreshRate += GameTimer.deltaTime;
-        if (mCurrentRefreshRate <= STANDINGS_REFRESH_RATE)
-            return;
-        mCurrentRefreshRate = 0f;
-        Game.instance?.sessionManager?.UpdateStandings();
-    }
+    /// <summary>
+    /// Sorts the standings every frame, so the order shown is the one the frame's playback applied: sorted once a
+    /// second, it showed a pass up to a second after the laps and gaps beside it had moved on.
+    /// </summary>
+    public virtual void UpdateStandings() => Game.instance?.sessionManager?.UpdateStandings();
 }

@@ -21,6 +21,9 @@ public sealed class MultiplayerTargetVehicleData
     /// <summary>Where orders go; the multiplayer client's orders unless a caller sets one.</summary>
     public static Func<MultiplayerOrdersManager?>? sOrders;
 
+    /// <summary>The orders of the race being run (none outside a live race).</summary>
+    public static MultiplayerOrdersManager? orders => sOrders != null ? sOrders() : MultiplayerClient.instance?.network.orders;
+
     /// <summary>The last order handed on while a tutorial state is current (the tutorial's race reads it).</summary>
     public MultiplayerOrder? lastTutorialOrder { get; private set; }
 
@@ -120,7 +123,6 @@ public sealed class MultiplayerTargetVehicleData
             lastTutorialOrder = inOrder;
             return;
         }
-        MultiplayerOrdersManager? orders = sOrders != null ? sOrders() : MultiplayerClient.instance?.network.orders;
         orders?.AddOrder(inOrder);
     }
 }

@@ -33,7 +33,9 @@ public sealed class FrequentStateController : NetworkStateController
     private double previousPacketServerTime = double.MaxValue;
     private double previousTimeStamp = double.NaN;
 
-    public override double networkDelay => 0.4;
+    public const double NETWORK_DELAY = 0.4;
+
+    public override double networkDelay => NETWORK_DELAY;
 
     public override double maxNetworkDelay => 0.8;
 

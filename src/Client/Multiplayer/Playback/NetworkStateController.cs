@@ -139,7 +139,26 @@ public abstract class NetworkStateController
         {
             SetState(inVehicle, target);
         }
-        SetStateData(inVehicle, target);
+        lastTargetTime = target.serverTime;
+        if (GetDataState(inVehicle, target) is { } data)
+            SetStateData(inVehicle, data);
+    }
+
+    /// <summary>The server time of the state the last step played towards; NaN before the first.</summary>
+    public double lastTargetTime { get; private set; } = double.NaN;
+
+    /// <summary>The state whose discrete data (standings, laps, gaps, modes) a step applies: its target unless a kind picks another.</summary>
+    protected virtual NetworkStateEntry? GetDataState(Vehicle inVehicle, NetworkStateEntry inTarget) => inTarget;
+
+    /// <summary>The newest buffered state at or before a server time; null when every state is later.</summary>
+    public NetworkStateEntry? GetNewestStateAtOrBefore(double inTime)
+    {
+        for (int i = mNetworkStates.Count - 1; i >= 0; i--)
+        {
+            if (mNetworkStates[i].serverTime <= inTime)
+                return mNetworkStates[i];
+        }
+        return null;
     }
 
     public virtual void SetState(Vehicle inVehicle, NetworkStateEntry inTarget)

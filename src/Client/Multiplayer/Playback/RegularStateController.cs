@@ -5,11 +5,20 @@ namespace ZarnClient;
 /// <summary>
 /// Plays back a car's regular states (tyres, fuel, condition, modes, laps and lap times) 2 s behind the network
 /// clock: shown tyre condition and fuel move 30 % of the way towards the played values per step; modes go through
-/// the order gate of the car's live data.
+/// the order gate of the car's live data. The discrete data (laps, gaps, lap times, flags, modes) is the newest
+/// regular state at or before the frequent state the car is played towards, so the standings show one moment of
+/// the race: the race sends a regular state with a frequent state of the same step, and the order beside the laps
+/// and gaps is of their time, never of 1.6 s later, and never ahead of the cars on the track.
 /// </summary>
 public sealed class RegularStateController : NetworkStateController
 {
     public override double networkDelay => 2.0;
+
+    protected override NetworkStateEntry? GetDataState(Vehicle inVehicle, NetworkStateEntry inTarget)
+    {
+        double shown = inVehicle is RacingVehicle car ? car.frequentStateController.lastTargetTime : double.NaN;
+        return double.IsNaN(shown) ? inTarget : GetNewestStateAtOrBefore(shown);
+    }
 
     public override double maxNetworkDelay => 4.0;
 

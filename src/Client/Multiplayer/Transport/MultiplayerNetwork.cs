@@ -58,13 +58,15 @@ public sealed class MultiplayerNetwork
     private short mMessageCounter = MessageCounter.FIRST;
     private short mSessionMessageCounter = MessageCounter.FIRST;
     private long mDroppedPacketCount;
+    // When the packet being processed arrived (the network clock's elapsed time); NaN between packets.
+    private double mProcessedArrival = double.NaN;
 
     public MultiplayerNetwork(MultiplayerClient inClient, MultiplayerPlatform inPlatform)
     {
         mClient = inClient;
         mPlatform = inPlatform;
         mMessagesProcessor = new MultiplayerMessagesProcessor(inClient, this);
-        mStatusManager = new NetworkStatusManager(() => inClient.time, inClient.OnClientStatusChange, inPlatform.showConnectionStatus);
+        mStatusManager = new NetworkStatusManager(() => inClient.time, inClient.OnClientStatusChange, inPlatform.showConnectionStatus, () => mProcessedArrival);
         mSecurity = new MultiplayerSecurity(inPlatform.certificates);
         mTargetIPManager = new MultiplayerTargetIPManager(inClient, inPlatform.lookup, inPlatform.serverDns);
         orders = new MultiplayerOrdersManager(() => inClient.time.time, SendMessage);
@@ -122,12 +124,14 @@ public sealed class MultiplayerNetwork
             if (mPacketQueue.Count == 0)
                 return;
             ServerPacket packet = mPacketQueue.Dequeue();
+            mProcessedArrival = packet.arrivalTime;
             try
             {
                 mMessagesProcessor.ProcessPacket(packet);
             }
             finally
             {
+                mProcessedArrival = double.NaN;
                 packet.Dispose();
             }
         }
@@ -404,6 +408,7 @@ public sealed class MultiplayerNetwork
         var mode = (ServerPacketEncryptionMode)BinaryPrimitives.ReadInt16LittleEndian(inDatagram);
         ServerPacket packet = ServerPacketPool.GetPacket();
         packet.Setup(mode, inDatagram[2..].ToArray());
+        packet.arrivalTime = mClient.time.elapsed;
         lock (mQueueLock)
         {
             if (mPacketQueue.Count < MAX_QUEUED_PACKETS)

@@ -30,8 +30,20 @@ public sealed class MultiplayerTime
 
     public void OnStart() => instance = this;
 
+    /// <summary>
+    /// Seconds of unscaled frame time since the clock was made: never set by a pong, so round trips measured on it
+    /// are not stretched or shrunk by the clock being set while a ping is out. Read by the receive thread too.
+    /// </summary>
+    public double elapsed => Volatile.Read(ref mElapsed);
+
+    private double mElapsed;
+
     /// <summary>Advances the clock by this frame's (scaled) time.</summary>
-    public void OnUpdate() => mCurrentTime.AddUnixTime(mClock.frameTime);
+    public void OnUpdate()
+    {
+        mCurrentTime.AddUnixTime(mClock.frameTime);
+        Volatile.Write(ref mElapsed, mElapsed + mClock.unscaledFrameTime);
+    }
 
     /// <summary>Sets the clock to a server time in milliseconds.</summary>
     public void UpdateNetworkTime(double inUnix) => mCurrentTime.SetUnixTime(inUnix / millisecondsDivider);

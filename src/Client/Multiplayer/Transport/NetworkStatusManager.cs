@@ -16,6 +16,7 @@ public sealed class NetworkStatusManager
     public const double latencyCalculationWindowSecs = 30.0;
 
     private readonly Func<MultiplayerTime> mTime;
+    private readonly Func<double>? mArrival;
     private readonly Action<NetworkClientStatusType> mOnStatusChange;
     private readonly Action<bool> mShowStatusDialog;
     private readonly Dictionary<short, PingOperation> mOperations = new();
@@ -28,9 +29,12 @@ public sealed class NetworkStatusManager
     /// <param name="inTime">The network clock (the client's is made after its transport).</param>
     /// <param name="inOnStatusChange">Told of every change of the client status.</param>
     /// <param name="inShowStatusDialog">Shows (true) or hides (false) the connection-status dialog.</param>
-    public NetworkStatusManager(Func<MultiplayerTime> inTime, Action<NetworkClientStatusType> inOnStatusChange, Action<bool> inShowStatusDialog)
+    /// <param name="inArrival">When the packet being processed arrived (the clock's elapsed time), NaN for now.</param>
+    public NetworkStatusManager(Func<MultiplayerTime> inTime, Action<NetworkClientStatusType> inOnStatusChange, Action<bool> inShowStatusDialog,
+        Func<double>? inArrival = null)
     {
         mTime = inTime;
+        mArrival = inArrival;
         mOnStatusChange = inOnStatusChange;
         mShowStatusDialog = inShowStatusDialog;
     }
@@ -71,6 +75,7 @@ public sealed class NetworkStatusManager
         }
         operation.Reset();
         operation.sentTime = mTime().time;
+        operation.sentElapsed = mTime().elapsed;
         return mPingCounter;
     }
 
@@ -82,14 +87,26 @@ public sealed class NetworkStatusManager
 
     public void ReceivePong(PongExtendedMessage inPong) => ReceivePongByID(inPong.id, inPong.serverTime);
 
-    /// <summary>Marks the ping answered now, then sets the clock to the server time plus half the round trip.</summary>
+    /// <summary>
+    /// Marks the ping answered, then sets the clock to the server time plus half the round trip plus the time the
+    /// pong waited in the receive queue. The round trip runs from the sending to the pong's arrival on a clock no
+    /// pong sets: measured on the network clock, a pong that set it while another ping was out stretched that
+    /// ping's round trip, and a pong kept in the queue behind the race's states counted its wait as travel, either
+    /// way setting the clock up to seconds off the server's under load.
+    /// </summary>
     public void ReceivePongByID(short inPingID, double inServerTime)
     {
         if (!mOperations.TryGetValue(inPingID, out PingOperation? operation))
             return;
+        MultiplayerTime time = mTime();
+        double now = time.elapsed;
+        double arrival = mArrival?.Invoke() ?? double.NaN;
+        if (double.IsNaN(arrival) || arrival > now || arrival < operation.sentElapsed)
+            arrival = now;
         operation.received = true;
-        operation.receivedTime = mTime().time;
-        mTime().SetSeconds(inServerTime / MultiplayerTime.millisecondsDivider + operation.latency / 2.0);
+        operation.receivedTime = time.time;
+        operation.arrivedElapsed = arrival;
+        time.SetSeconds(inServerTime / MultiplayerTime.millisecondsDivider + operation.latency / 2.0 + (now - arrival));
     }
 
     /// <summary>The answered round trip of a pong's ping in whole milliseconds; 0 for an unknown id.</summary>

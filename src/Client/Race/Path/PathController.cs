@@ -5,7 +5,7 @@ namespace ZarnClient;
 /// <summary>
 /// Where a vehicle is in path terms, as received: the path it is on, the gate it passed last and the next one,
 /// and how far round the track it is as a fraction 0..1. It turns the received path type into the circuit
-/// scene's path, counts laps at the start line and answers the gate and distance questions of the race views.
+/// scene's path, tells the car when it crosses the start line and answers the gate and distance questions of the race views.
 /// </summary>
 public sealed class PathController : ReferenceCounter
 {
@@ -165,8 +165,8 @@ public sealed class PathController : ReferenceCounter
             return;
         int gate = inRecord.nextGateId;
         MultiplayerVehicleData data = car.vehicleData;
-        if (gate == 0 && data.hasCrossedStartLine)
-            data.UpdateCurrentLap(data.currentLap + 1);
+        // The lap is the race's, from the car's regular state: counting one here as well ran ahead of it whenever
+        // the gates played back and the race's own count parted (the pit lane, a state lost or reordered).
         SessionManager? session = Game.instance?.sessionManager;
         if (!data.hasSeenChequeredFlag && session?.eventDetails?.sessionType == SessionDetails.SessionType.Race)
             session.GetGateTimer(gate)?.PostSessionTime(car);

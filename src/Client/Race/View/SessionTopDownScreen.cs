@@ -44,6 +44,7 @@ public sealed class SessionTopDownScreen : UIScreen
 
     private readonly ScreenButton[,] mOrderButtons = new ScreenButton[SimulationTeamData.mainDriverCount, ORDER_COUNT];
     private readonly ScreenButton mRetireButton = new("Retire");
+    private readonly (Order Order, short ID)?[] mLastOrder = new (Order, short)?[SimulationTeamData.mainDriverCount];
     private readonly ScreenButton mViewButton = new("Map");
     private readonly ScreenButton mContinueButton = ScreenButton.Localised(CONTINUE);
 
@@ -113,7 +114,23 @@ public sealed class SessionTopDownScreen : UIScreen
             Game.instance?.stateManager?.OnContinueButton();
     }
 
-    private static bool isPostRace => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+    /// <summary>Whether the race is over (the continue button in place of retire); the game's post-race state unless set.</summary>
+    public bool? afterFlag;
+
+    private bool isPostRace => afterFlag ?? Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+
+    /// <summary>The buttons as last drawn (order buttons by car, then retire, continue and the view button), for the layout checks.</summary>
+    internal IEnumerable<(string Label, int Car, System.Drawing.RectangleF Bounds, bool Interactable)> drawnButtons
+    {
+        get
+        {
+            for (int car = 0; car < SimulationTeamData.mainDriverCount; car++)
+                for (int order = 0; order < ORDER_COUNT; order++)
+                    yield return (mOrderButtons[car, order].label, car, mOrderButtons[car, order].bounds, mOrderButtons[car, order].interactable);
+            foreach (ScreenButton button in new[] { mRetireButton, mContinueButton, mViewButton })
+                yield return (button.label, -1, button.bounds, button.interactable);
+        }
+    }
 
     /// <summary>Gives one of the player's orders for a car slot (0 or 1), as its button does.</summary>
     public void Give(int inCarSlot, Order inOrder)
@@ -130,6 +147,13 @@ public sealed class SessionTopDownScreen : UIScreen
             return;
         MultiplayerTargetVehicleData targets = car.targetVehicleData;
         MultiplayerVehicleData data = car.vehicleData;
+        Issue(targets, data, inOrder);
+        if (MultiplayerTargetVehicleData.orders is { } orders && orders.GetMostRecentEntry(GroupOf(inOrder), car.id) is { } entry)
+            mLastOrder[inCarSlot] = (inOrder, entry.order.ID);
+    }
+
+    private static void Issue(MultiplayerTargetVehicleData targets, MultiplayerVehicleData data, Order inOrder)
+    {
         switch (inOrder)
         {
             case Order.Pit:
@@ -144,7 +168,7 @@ public sealed class SessionTopDownScreen : UIScreen
             case Order.Conserve:
                 targets.UpdateToCurrentData();
                 bool push = inOrder == Order.Push;
-                targets.engineMode = push ? ZarnShared.EngineMode.High : ZarnShared.EngineMode.Low;
+                targets.engineMode = EngineModeFor(data.vehicle, push ? sPushModes : sConserveModes, data.engineMode);
                 targets.drivingStyle = push ? ZarnShared.DrivingStyle.Attack : ZarnShared.DrivingStyle.Conserve;
                 targets.Order_SetStrategy();
                 break;
@@ -214,42 +238,120 @@ public sealed class SessionTopDownScreen : UIScreen
     private void DrawStandings(ICanvas inCanvas, float inLeft)
     {
         float x = inLeft + 12f;
-        inCanvas.DrawRectangle(inLeft, 56, inCanvas.Width - inLeft - 12f, 22f * 21f + 12f, fullMap ? ScreenDrawing.PANEL : OVERLAY_PANEL);
+        inCanvas.DrawRectangle(inLeft, STANDINGS_TOP, inCanvas.Width - inLeft - 12f, STANDINGS_ROW * 20f + 12f, fullMap ? ScreenDrawing.PANEL : OVERLAY_PANEL);
         List<RacingVehicle> order = shownStandings;
         for (int i = 0; i < order.Count && i < 20; i++)
         {
             RacingVehicle vehicle = order[i];
-            float y = 64f + i * 22f;
-            inCanvas.DrawRectangle(x, y + 4f, 8f, 12f, TeamColour(vehicle));
-            string gap = i == 0 ? "Leader" : "+" + MathF.Abs(vehicle.timer.gapToLeader).ToString("0.0", CultureInfo.InvariantCulture);
-            string line = (i + 1).ToString(CultureInfo.InvariantCulture) + ". " + DriverName(vehicle) + "  L" + vehicle.vehicleData.currentLap.ToString(CultureInfo.InvariantCulture) + "  " + gap;
-            inCanvas.DrawText(line, x + 16f, y, 18, vehicle.isPlayerVehicle ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
+            float y = STANDINGS_TOP + 8f + i * STANDINGS_ROW;
+            inCanvas.DrawRectangle(x, y + 3f, 8f, 12f, TeamColour(vehicle));
+            inCanvas.DrawText(StandingsRow.Of(order, i).ToString(), x + 16f, y, 17, vehicle.isPlayerVehicle ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
         }
     }
 
+    /// <summary>The standings as the screen shows them, from the first place down.</summary>
+    public List<StandingsRow> StandingsRows()
+    {
+        List<RacingVehicle> order = shownStandings;
+        var rows = new List<StandingsRow>(order.Count);
+        for (int i = 0; i < order.Count; i++)
+            rows.Add(StandingsRow.Of(order, i));
+        return rows;
+    }
+
+    /// <summary>
+    /// Each of the player's cars: its driver, driving style, engine mode, energy mode and tyres, the state of the
+    /// last order given to it, and its order buttons; then a row with the retire button during the race and the
+    /// continue button after it.
+    /// </summary>
     private void DrawOrders(ICanvas inCanvas, float inLeft)
     {
-        float top = 64f + 21f * 22f + 12f;
+        float top = ordersTop;
         float width = (inCanvas.Width - inLeft - 24f) / 4f;
         RacingVehicle?[] players = shownPlayerVehicles;
+        bool racing = !isPostRace;
         for (int car = 0; car < SimulationTeamData.mainDriverCount; car++)
         {
             RacingVehicle? vehicle = car < players.Length ? players[car] : null;
-            string title = vehicle == null ? "Car " + (car + 1).ToString(CultureInfo.InvariantCulture)
-                : DriverName(vehicle) + "  " + vehicle.vehicleData.ERSMode + "  " + vehicle.vehicleData.tyreSet.GetShortName();
-            float y = top + car * 84f;
-            inCanvas.DrawText(title, inLeft + 4f, y, 16, ScreenDrawing.DIM_TEXT);
+            float y = top + car * CAR_BLOCK;
+            inCanvas.DrawText(CarLine(car, vehicle), inLeft + 4f, y, 16, ScreenDrawing.TEXT);
+            inCanvas.DrawText(OrderStatus(car, vehicle), inLeft + 4f, y + 18f, 14, ScreenDrawing.DIM_TEXT);
             for (int order = 0; order < ORDER_COUNT; order++)
             {
                 ScreenButton button = mOrderButtons[car, order];
-                button.interactable = vehicle != null;
-                button.Draw(inCanvas, inLeft + 4f + (order % 4) * width, y + 20f + (order / 4) * 30f, width - 6f, 26f);
+                button.interactable = vehicle != null && racing;
+                button.Draw(inCanvas, inLeft + 4f + (order % 4) * width, y + 38f + (order / 4) * 30f, width - 6f, 26f);
             }
         }
-        mRetireButton.Draw(inCanvas, inLeft + 4f + 3 * width, top + 84f + 50f, width - 6f, 26f);
-        mContinueButton.visible = isPostRace;
-        mContinueButton.Draw(inCanvas, inLeft + 4f, top + 84f + 50f, 2 * width - 6f, 26f);
+        float last = top + SimulationTeamData.mainDriverCount * CAR_BLOCK;
+        mRetireButton.visible = racing;
+        mRetireButton.Draw(inCanvas, inLeft + 4f + 3 * width, last, width - 6f, 26f);
+        mContinueButton.visible = !racing;
+        mContinueButton.Draw(inCanvas, inLeft + 4f, last, 2 * width - 6f, 26f);
     }
+
+    private const float STANDINGS_TOP = 56f;
+    private const float STANDINGS_ROW = 20f;
+    private const float CAR_BLOCK = 98f;
+
+    private static float ordersTop => STANDINGS_TOP + STANDINGS_ROW * 20f + 20f;
+
+    /// <summary>The line shown above a player's car's order buttons (slot 0 or 1).</summary>
+    public string CarLine(int inSlot)
+    {
+        RacingVehicle?[] players = shownPlayerVehicles;
+        return CarLine(inSlot, inSlot >= 0 && inSlot < players.Length ? players[inSlot] : null);
+    }
+
+    /// <summary>"Name  Conserve / Low  Harvest  SS": what the car runs now, ordered values shown at once.</summary>
+    private static string CarLine(int inSlot, RacingVehicle? inVehicle)
+    {
+        if (inVehicle == null)
+            return "Car " + (inSlot + 1).ToString(CultureInfo.InvariantCulture);
+        MultiplayerVehicleData data = inVehicle.vehicleData;
+        string pit = data.IsGoingToPit() ? "  Pitting" : string.Empty;
+        return StandingsRow.DriverName(inVehicle) + "  " + data.drivingStyle + " / " + data.engineMode + "  " + data.ERSMode + "  "
+            + data.tyreSet.GetShortName() + pit;
+    }
+
+    /// <summary>The last order given to a car through the screen and whether the race server has taken it yet.</summary>
+    public string OrderStatus(int inSlot, RacingVehicle? inVehicle)
+    {
+        (Order Order, short ID)? given = inSlot >= 0 && inSlot < mLastOrder.Length ? mLastOrder[inSlot] : null;
+        if (given == null || inVehicle == null)
+            return string.Empty;
+        MultiplayerOrder.Group group = GroupOf(given.Value.Order);
+        MultiplayerOrdersManager? orders = MultiplayerTargetVehicleData.orders;
+        string name = sOrderLabels[(int)given.Value.Order];
+        if (orders?.GetLastAckedEntry(group, inVehicle.id)?.order.ID == given.Value.ID)
+            return name + ": acknowledged";
+        return orders?.GetMostRecentEntry(group, inVehicle.id)?.order.ID == given.Value.ID ? name + ": pending" : name + ": replaced";
+    }
+
+    private static readonly ZarnShared.EngineMode[] sPushModes = { ZarnShared.EngineMode.High, ZarnShared.EngineMode.Overtake, ZarnShared.EngineMode.SuperOvertake };
+    private static readonly ZarnShared.EngineMode[] sConserveModes = { ZarnShared.EngineMode.Low, ZarnShared.EngineMode.SuperLow, ZarnShared.EngineMode.EcoMode };
+
+    /// <summary>The first of the modes the car's engine has (any of them for a car without the list); else the mode it runs.</summary>
+    private static ZarnShared.EngineMode EngineModeFor(RacingVehicle? inVehicle, ZarnShared.EngineMode[] inModes, ZarnShared.EngineMode inCurrent)
+    {
+        bool[]? enabled = inVehicle?.enabledEngineModes;
+        foreach (ZarnShared.EngineMode mode in inModes)
+        {
+            if (enabled == null || ((int)mode < enabled.Length && enabled[(int)mode]))
+                return mode;
+        }
+        return inCurrent;
+    }
+
+    private static MultiplayerOrder.Group GroupOf(Order inOrder) => inOrder switch
+    {
+        Order.Pit or Order.CancelPit => MultiplayerOrder.Group.Pit,
+        Order.Push or Order.Conserve => MultiplayerOrder.Group.Strategy,
+        Order.ERS => MultiplayerOrder.Group.ERS,
+        Order.AttackMode => MultiplayerOrder.Group.AttackMode,
+        Order.FanBoost => MultiplayerOrder.Group.FanBoostMode,
+        _ => MultiplayerOrder.Group.QuitGame,
+    };
 
     private void FitTrack(float inWidth, float inHeight)
     {
@@ -278,9 +380,6 @@ public sealed class SessionTopDownScreen : UIScreen
         mMinZ = minZ;
         mScale = MathF.Min(inWidth / MathF.Max(maxX - minX, 1f), inHeight / MathF.Max(maxZ - minZ, 1f));
     }
-
-    private static string DriverName(RacingVehicle inVehicle) =>
-        inVehicle.driver?.lastName is { Length: > 0 } name ? name : "Car " + (inVehicle.id + 1).ToString(CultureInfo.InvariantCulture);
 
     private static Colour TeamColour(RacingVehicle inVehicle) => sTeamColours[(inVehicle.id / 2) % sTeamColours.Length];
 
