@@ -96,6 +96,7 @@ public class HostUpdateBenchmarks
         public string SetSessionEnding() => string.Empty;
         public Player? GetVehiclePlayer(int inVehicleID) => mOwners[inVehicleID];
         public string GetDriverName(int inVehicleID) => "Driver";
+        public string GetDriverLastName(int inVehicleID) => "Driver";
 
         public void FillSessionState(MSG_Update_FrequentState inMessage)
         {
