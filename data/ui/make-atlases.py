@@ -16,7 +16,7 @@ ATLASES = {
     "RichTextIcons": [("CashIcon", "disc", (90, 200, 90)), ("PassIcon", "diamond", (240, 190, 40)), ("TitaniumIcon", "square", (170, 176, 190)),
                       ("SheetMetalIcon", "bar", (140, 150, 160)), ("CogIcon", "disc", (120, 120, 130)), ("AluminumIcon", "square", (200, 205, 215)),
                       ("CircuitIcon", "square", (40, 160, 90)), ("CarbonFibreIcon", "diamond", (50, 50, 55)), ("SiliconeIcon", "disc", (160, 120, 200)),
-                      ("MicroChipIcon", "square", (30, 90, 60)), ("GoldFoilIcon", "diamond", (230, 180, 50))],
+                      ("MicroChipIcon", "square", (30, 90, 60)), ("GoldFoilIcon", "diamond", (230, 180, 50)), ("StaffIcon", "triangle", (90, 160, 230))],
     "Store": [("MoneyPack", "disc", (90, 200, 90)), ("TokenPack", "diamond", (240, 190, 40)), ("DealBanner", "bar", (214, 64, 52))],
     "Store2": [("BundleFrame", "frame", (240, 190, 40)), ("SaleTag", "triangle", (214, 64, 52))],
     "SessionHud1": [("PitIcon", "square", (240, 240, 240)), ("TyreSoft", "disc", (220, 50, 50)), ("TyreMedium", "disc", (240, 200, 40)), ("TyreHard", "disc", (240, 240, 240))],

@@ -78,6 +78,24 @@ public sealed class AtlasManager
         return manager;
     }
 
+    /// <summary>
+    /// Makes the rich-text icons (the atlas of "&lt;sprite name=\"CashIcon\"&gt;" and its kind) the engine's inline-sprite
+    /// atlas for every label, once; the atlas is read from the default folder. False when there is no such file.
+    /// </summary>
+    public static bool RegisterInlineSprites(Engine inEngine)
+    {
+        string path = Path.Combine(DefaultFolder, Atlas.RichTextIcons + ".json");
+        if (inEngine.UI.InlineSpriteAtlases.Any(a => string.Equals(a.Path, path, StringComparison.Ordinal)))
+            return true;
+        if (!File.Exists(path))
+        {
+            EngineLog.Warning($"[UI] No rich-text icons at {path}; texts show their inline sprites as gaps");
+            return false;
+        }
+        inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(path));
+        return true;
+    }
+
     /// <summary>Builds the by-name look-ups of every atlas that holds sprites.</summary>
     public void OnStart()
     {
