@@ -112,12 +112,18 @@ public sealed class AtlasManager
         isStarted = true;
     }
 
-    /// <summary>The sprite of that name in the atlas; null for an unknown atlas or name.</summary>
+    private readonly HashSet<(Atlas, string)> mMissingLogged = new();
+
+    /// <summary>The sprite of that name in the atlas; null for an unknown atlas or name (a name the atlas lacks is logged once).</summary>
     public Sprite? GetSprite(Atlas inAtlas, string inName)
     {
         if ((int)inAtlas < 0 || inAtlas >= Atlas.Count || mSprites[(int)inAtlas] is not { } byName)
             return null;
-        return byName.TryGetValue(inName, out Sprite? sprite) ? sprite : null;
+        if (byName.TryGetValue(inName, out Sprite? sprite))
+            return sprite;
+        if (mMissingLogged.Add((inAtlas, inName)))
+            EngineLog.Warning($"[UI] {SpriteAtlas.MISSING_SPRITE} '{inName}' in the {inAtlas} atlas");
+        return null;
     }
 
     /// <summary>The sprite at that index of the atlas's list (the flags by nationality); null for an unknown atlas or an index outside the list.</summary>
