@@ -134,6 +134,10 @@ public sealed class WindowInputTests
                     {
                         own.Key(keys[i], true);
                         own.Key(keys[i], false);
+                        // Each key reaches the server before the next is sent: a server that fell behind would give
+                        // two presses of one key the same time, and the window library takes the second for an
+                        // input method's echo of the first.
+                        own.Sync();
                         long due = start + (i + 1) * Stopwatch.Frequency / 1000;
                         while (Stopwatch.GetTimestamp() < due)
                             Thread.SpinWait(50);
