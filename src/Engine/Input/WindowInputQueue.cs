@@ -31,6 +31,9 @@ public sealed class WindowInputQueue : IInputSource
     private bool mPointerHeld;
     private bool mWarnedFull;
 
+    /// <summary>Raised with every event the window reports, as it is queued (a recorder of the player's input).</summary>
+    public event Action<WindowInputEvent>? EventQueued;
+
     /// <summary>How many events wait for later frames.</summary>
     public int Count => mQueue.Count;
 
@@ -51,6 +54,7 @@ public sealed class WindowInputQueue : IInputSource
             return;
         }
         mQueue.Enqueue(inEvent);
+        EventQueued?.Invoke(inEvent);
     }
 
     public void BeginFrame()
