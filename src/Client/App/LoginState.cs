@@ -492,7 +492,7 @@ public sealed class LoginState : AppState
             return;
         }
         if (!dialog.IsActive())
-            dialog.Show(inError != null ? $"Error Code {inError.Code}: {inError.Endpoint} {inError.Message}" : "The server did not answer as expected.", true, app.RestartGame);
+            dialog.Show(BackendUtils.PlayerMessage(inError), true, app.RestartGame);
     }
 
     private void WatchStep()

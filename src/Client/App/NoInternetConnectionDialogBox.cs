@@ -12,8 +12,8 @@ public sealed class NoInternetConnectionDialogBox : UIDialogBox
     public static NoInternetConnectionDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 170f);
-        layout.title.SetText(UIDialogLayout.Text(TITLE_KEY));
-        layout.text.SetText(UIDialogLayout.Text(TEXT_KEY));
+        UIBuild.Localise(layout.title, TITLE_KEY);
+        UIBuild.Localise(layout.text, TEXT_KEY);
         var dialog = layout.root.AddComponent<NoInternetConnectionDialogBox>();
         dialog.backButtonInteractable = false;
         return dialog;

@@ -29,7 +29,7 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public static BackendErrorDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 700f, 280f);
-        Button tryAgain = layout.AddButton("ContinueButton", UIDialogLayout.Text(TRY_AGAIN_KEY), 0.5f, UIDialogLayout.CONFIRM);
+        Button tryAgain = layout.AddButtonFor("ContinueButton", TRY_AGAIN_KEY, 0.5f, UIDialogLayout.CONFIRM);
         var dialog = layout.root.AddComponent<BackendErrorDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;

@@ -33,7 +33,7 @@ public static partial class BackendUtils
     public static void OnErrorCallback(BackendError inError, Action? inTryAgain)
     {
         ArgumentNullException.ThrowIfNull(inError);
-        string text = LogBackendError(inError);
+        LogBackendError(inError);
         if (inError.Code == BackendErrorCode.RECEIPT_ALREADY_USED)
             return;
         RaiseAnalyticsEvent(BACKEND_ERROR_EVENT, new Dictionary<string, string>
@@ -49,13 +49,31 @@ public static partial class BackendUtils
             if (!host.isNetworkReachable)
                 shown.ShowNoInternetDialog();
             else if (host.hasGameRegistry && !host.isSimulationState)
-                shown.ShowBackendErrorDialog(text, true, inTryAgain);
+                shown.ShowBackendErrorDialog(PlayerMessage(inError), true, inTryAgain);
         }
         else if (host.appExists)
         {
             host.RestartGame();
         }
     }
+
+    /// <summary>
+    /// What the player reads of a failed call: what happened and what to do, in the player's language. The call's
+    /// code, operation and message are for the log (<see cref="LogBackendError"/>), never the dialog.
+    /// </summary>
+    public static string PlayerMessage(BackendError? inError) => Localisation.Localise(PlayerMessageKey(inError));
+
+    /// <summary>The key of <see cref="PlayerMessage"/>: by what went wrong, the general text for anything else.</summary>
+    public static string PlayerMessageKey(BackendError? inError) => inError?.Code switch
+    {
+        BackendErrorCode.CONNECTION_FAILED => LocalisationBootTable.ERROR_CONNECTION,
+        BackendErrorCode.SERVICE_UNAVAILABLE or BackendErrorCode.DOWNSTREAM_SERVICE_UNAVAILABLE or BackendErrorCode.CLIENT_REQUEST_RATE_LIMIT_EXCEEDED
+            or BackendErrorCode.DATA_UPDATE_RATE_EXCEEDED or BackendErrorCode.CONCURRENT_REQUEST_LIMIT_EXCEEDED or BackendErrorCode.CONCURRENT_EDIT => LocalisationBootTable.ERROR_BUSY,
+        BackendErrorCode.NOT_AUTHENTICATED or BackendErrorCode.SESSION_EXPIRED => LocalisationBootTable.ERROR_SESSION,
+        BackendErrorCode.INSUFFICIENT_FUNDS => LocalisationBootTable.ERROR_FUNDS,
+        BackendErrorCode.WRONG_PRICE or BackendErrorCode.WRONG_VIRTUAL_CURRENCY or BackendErrorCode.ITEM_NOT_FOUND or BackendErrorCode.STORE_NOT_FOUND => LocalisationBootTable.ERROR_PURCHASE,
+        _ => LocalisationBootTable.ERROR_UNKNOWN,
+    };
 
     /// <summary>Formats an error as "Error Code c: endpoint message" with its details, logs it as a warning and returns it.</summary>
     public static string LogBackendError(BackendError inError)

@@ -15,9 +15,9 @@ public sealed class UpdateDialogBox : UIDialogBox
     public static UpdateDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 520f, 220f);
-        layout.title.SetText(UIDialogLayout.Text(LocalisationBootTable.NEW_CONTENT_TITLE));
-        layout.text.SetText(UIDialogLayout.Text(LocalisationBootTable.NEW_CONTENT_TEXT));
-        Button ok = layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10003389"), 0.5f, UIDialogLayout.CONFIRM);
+        UIBuild.Localise(layout.title, LocalisationBootTable.NEW_CONTENT_TITLE);
+        UIBuild.Localise(layout.text, LocalisationBootTable.NEW_CONTENT_TEXT);
+        Button ok = layout.AddButtonFor("BackButton", "ZQK_Frontend_10003389", 0.5f, UIDialogLayout.CONFIRM);
         var dialog = layout.root.AddComponent<UpdateDialogBox>();
         dialog.backButtons = new[] { ok };
         return dialog;

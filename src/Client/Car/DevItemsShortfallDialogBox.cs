@@ -47,11 +47,11 @@ public sealed class DevItemsShortfallDialogBox : UIDialogBox
             dialog.devItems[i] = UIBuild.Label(row, "", 16, Color.white, TextAlignment.Center);
         }
         dialog.tokens = UIBuild.Label(UIBuild.Element(panel, "Tokens", UIBuild.TOP_LEFT, new Vector2(20f, -200f), new Vector2(580f, 30f)), "", 20, Color.white, TextAlignment.Center);
-        Button buy = layout.AddButton("PurchaseButton", UIDialogLayout.Text("ZQK_Frontend_10019014"), 0.72f, UIDialogLayout.CONFIRM);
+        Button buy = layout.AddButtonFor("PurchaseButton", "ZQK_Frontend_10019014", 0.72f, UIDialogLayout.CONFIRM);
         dialog.purchaseButton = buy.SceneObject.AddComponent<UIPurchaseButton>();
         dialog.purchaseButton.button = buy;
         dialog.purchaseButton.showFinanceDialogBox = false;
-        dialog.backButtons = [layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10000735"), 0.28f, UIDialogLayout.BUTTON)];
+        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, UIDialogLayout.BUTTON)];
         layout.root.SetActive(false);
         return dialog;
     }

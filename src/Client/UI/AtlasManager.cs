@@ -78,6 +78,24 @@ public sealed class AtlasManager
         return manager;
     }
 
+    /// <summary>
+    /// Makes the rich-text icons (the atlas of "&lt;sprite name=\"CashIcon\"&gt;" and its kind) the engine's inline-sprite
+    /// atlas for every label, once; the atlas is read from the default folder. False when there is no such file.
+    /// </summary>
+    public static bool RegisterInlineSprites(Engine inEngine)
+    {
+        string path = Path.Combine(DefaultFolder, Atlas.RichTextIcons + ".json");
+        if (inEngine.UI.InlineSpriteAtlases.Any(a => string.Equals(a.Path, path, StringComparison.Ordinal)))
+            return true;
+        if (!File.Exists(path))
+        {
+            EngineLog.Warning($"[UI] No rich-text icons at {path}; texts show their inline sprites as gaps");
+            return false;
+        }
+        inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(path));
+        return true;
+    }
+
     /// <summary>Builds the by-name look-ups of every atlas that holds sprites.</summary>
     public void OnStart()
     {
@@ -94,12 +112,18 @@ public sealed class AtlasManager
         isStarted = true;
     }
 
-    /// <summary>The sprite of that name in the atlas; null for an unknown atlas or name.</summary>
+    private readonly HashSet<(Atlas, string)> mMissingLogged = new();
+
+    /// <summary>The sprite of that name in the atlas; null for an unknown atlas or name (a name the atlas lacks is logged once).</summary>
     public Sprite? GetSprite(Atlas inAtlas, string inName)
     {
         if ((int)inAtlas < 0 || inAtlas >= Atlas.Count || mSprites[(int)inAtlas] is not { } byName)
             return null;
-        return byName.TryGetValue(inName, out Sprite? sprite) ? sprite : null;
+        if (byName.TryGetValue(inName, out Sprite? sprite))
+            return sprite;
+        if (mMissingLogged.Add((inAtlas, inName)))
+            EngineLog.Warning($"[UI] {SpriteAtlas.MISSING_SPRITE} '{inName}' in the {inAtlas} atlas");
+        return null;
     }
 
     /// <summary>The sprite at that index of the atlas's list (the flags by nationality); null for an unknown atlas or an index outside the list.</summary>

@@ -35,6 +35,11 @@ public static class Localisation
     /// <summary>Where the boot tables ship, followed by the language's column name.</summary>
     public const string BOOT_TABLES_PATH = "Databases/LanguagesBoot/";
 
+    /// <summary>How the log starts the line of a key the table in use does not hold (once per key and table).</summary>
+    public const string MISSING_KEY_LOG = "[Localisation] No text for key";
+
+    private static readonly HashSet<string> sMissingLogged = new(StringComparer.Ordinal);
+
     public const string NOT_TRANSLATED = "<color=#008080ff><b>String in database not yet translated, {0}</b></color>";
     public const string ENUM_NOT_LOCALISED = "<size=10> enum not localised </size>";
     private const string MARKER_START = "<color=#008080ff><b>{";
@@ -156,6 +161,8 @@ public static class Localisation
         mParsedEntries = inEntries;
         mBootTried = true;
         isBundleTableLoaded = bundle;
+        lock (sMissingLogged)
+            sMissingLogged.Clear();
     }
 
     /// <summary>The boot table shipped beside the program (JSON of the parsed table), or null when there is none.</summary>
@@ -355,13 +362,28 @@ public static class Localisation
         return !string.IsNullOrEmpty(inID) && Table is { } table && table.TryGetValue(inID, out outEntry!);
     }
 
+    // A text looked up to be shown: a key the table in use lacks is logged, once, with the table it was looked up in.
+    private static bool TryGetText(string? inID, out ParsedLocalisationEntry outEntry)
+    {
+        if (TryGetEntry(inID, out outEntry))
+            return true;
+        if (string.IsNullOrEmpty(inID) || mParsedEntries == null)
+            return false;
+        bool first;
+        lock (sMissingLogged)
+            first = sMissingLogged.Add(inID);
+        if (first)
+            EngineLog.Warning($"{MISSING_KEY_LOG} '{inID}' in the {(isBundleTableLoaded ? "bundle" : "boot")} table of {GetCurrentLanguageColumnName(true)}");
+        return false;
+    }
+
     /// <summary>Whether a table is loaded and holds the key.</summary>
     public static bool HasID(string? inID) => TryGetEntry(inID, out _);
 
     /// <summary>The text of a key; the empty string for a key the table does not hold.</summary>
     public static string Localise(string inID, object? inGenderTarget = null)
     {
-        if (!TryGetEntry(inID, out ParsedLocalisationEntry entry))
+        if (!TryGetText(inID, out ParsedLocalisationEntry entry))
             return string.Empty;
         using GameUtility.StringBuilderWrapper wrapper = GameUtility.GlobalStringBuilderPool.GetBuilderSafe();
         GetSpecialStringsData(inID, genderTable.GetGenderText(entry, inGenderTarget), wrapper.stringBuilder, false);
@@ -371,7 +393,7 @@ public static class Localisation
     /// <summary>Appends the text of a key; nothing for an empty key or one the table does not hold.</summary>
     public static void Localise(StringBuilder? inStringBuilder, string? inID, object? inGenderTarget = null)
     {
-        if (inStringBuilder == null || !TryGetEntry(inID, out ParsedLocalisationEntry entry))
+        if (inStringBuilder == null || !TryGetText(inID, out ParsedLocalisationEntry entry))
             return;
         GetSpecialStringsData(inID!, genderTable.GetGenderText(entry, inGenderTarget), inStringBuilder, false);
     }
@@ -383,7 +405,7 @@ public static class Localisation
             return;
         using GameUtility.StringBuilderWrapper wrapper = GameUtility.GlobalStringBuilderPool.GetBuilderSafe();
         StringBuilder builder = wrapper.stringBuilder;
-        if (TryGetEntry(inID, out ParsedLocalisationEntry entry))
+        if (TryGetText(inID, out ParsedLocalisationEntry entry))
             GetSpecialStringsData(inID, genderTable.GetGenderText(entry, inGenderTarget), builder, false);
         else
             builder.Append(inID);

@@ -45,6 +45,13 @@ public static class LocalisationBootTable
     public const string TRY_AGAIN = "ZQK_Boot_10000039";
     public const string CONNECTION_PROBLEM = "ZQK_Boot_10000040";
     public const string SOMETHING_WENT_WRONG = "ZQK_Boot_10000041";
+    // What the player reads of a failed backend call, by what went wrong.
+    public const string ERROR_CONNECTION = "ZQK_Boot_ErrorConnection";
+    public const string ERROR_BUSY = "ZQK_Boot_ErrorBusy";
+    public const string ERROR_SESSION = "ZQK_Boot_ErrorSession";
+    public const string ERROR_FUNDS = "ZQK_Boot_ErrorFunds";
+    public const string ERROR_PURCHASE = "ZQK_Boot_ErrorPurchase";
+    public const string ERROR_UNKNOWN = "ZQK_Boot_ErrorUnknown";
     public const string WAITING_TO_CONNECT = "ZQK_Boot_10000042";
     public const string UNABLE_TO_CONNECT = "ZQK_Boot_10000043";
     public const string TRY_AGAIN_LATER = "ZQK_Boot_10000044";

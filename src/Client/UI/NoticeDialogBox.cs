@@ -12,8 +12,8 @@ public abstract class NoticeDialogBox : UIDialogBox
         var layout = UIDialogLayout.Create(inCanvas, inName, 560f, 240f);
         var dialog = layout.root.AddComponent<T>();
         dialog.text = layout.text;
-        dialog.text.SetText(UIDialogLayout.Text(inTextKey));
-        dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.5f, UIDialogLayout.CONFIRM);
+        UIBuild.Localise(dialog.text, inTextKey);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, UIDialogLayout.CONFIRM);
         layout.root.SetActive(false);
         return dialog;
     }

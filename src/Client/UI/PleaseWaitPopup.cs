@@ -23,7 +23,7 @@ public sealed class PleaseWaitPopup : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 360f, 110f);
         layout.title.SceneObject.SetActive(false);
-        layout.text.SetText(UIDialogLayout.Text(TEXT_KEY));
+        UIBuild.Localise(layout.text, TEXT_KEY);
         layout.text.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new System.Numerics.Vector2(0f, -36f);
         var animator = layout.root.AddComponent<Animator>();
         string path = Path.Combine(AppContext.BaseDirectory, "ui", "animations", ANIMATION_FILE);

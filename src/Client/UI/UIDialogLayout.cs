@@ -55,9 +55,24 @@ public sealed class UIDialogLayout
         return button;
     }
 
+    /// <summary>
+    /// A button whose label is the text of a key and follows the table in use: a dialog built before the log-in has
+    /// loaded the game's texts shows them once it opens.
+    /// </summary>
+    public Button AddButtonFor(string inName, string inKey, float inCentre, Color inColour, float inWidth = 220f)
+    {
+        Button button = AddButton(inName, "", inCentre, inColour, inWidth);
+        UIBuild.Localise(LabelOf(button), inKey);
+        return button;
+    }
+
     /// <summary>The label of a button made by <see cref="AddButton"/>.</summary>
     public static UIText LabelOf(Button inButton) => inButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!;
 
-    /// <summary>The localised text of a key; the key itself when the tables lack it, as a text field shows it.</summary>
-    public static string Text(string inKey) => Localisation.HasID(inKey) ? Localisation.Localise(inKey) : inKey;
+    /// <summary>The localised text of a key; the key itself (logged) when the table in use lacks it, as a text field shows it.</summary>
+    public static string Text(string inKey)
+    {
+        string text = Localisation.Localise(inKey);
+        return text.Length > 0 || Localisation.HasID(inKey) ? text : inKey;
+    }
 }

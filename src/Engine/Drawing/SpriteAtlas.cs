@@ -18,6 +18,9 @@ public sealed class SpriteAtlas
         Texture = inTexture;
     }
 
+    /// <summary>What a log line of a sprite asked for by name and not found says, after its area ("[Text] No sprite 'X' ...").</summary>
+    public const string MISSING_SPRITE = "No sprite";
+
     public string Path { get; }
 
     /// <summary>The atlas's name: its file name without the extension.</summary>

@@ -8,12 +8,16 @@ namespace ZarnEngine;
 /// application and restoring it resumes it; losing and regaining focus is reported too. While minimised, frames
 /// stop unless the settings say to run in the background. The window's close button quits; Escape does not
 /// (it is the back key). Sound plays through the default device when one opens, silently otherwise.
+/// Input is heard through the window library's callbacks as it happens and handed to the frames in order
+/// (<see cref="WindowInputQueue"/>), so a click or key tap quicker than a frame still lands.
 /// </summary>
 /// <remarks>
 /// The driver paces frames itself: after a frame it sleeps until the next one is due at the target frame
 /// rate (Raylib's own pacing ends in a busy loop). A frame whose drawing is exactly what the screen already
 /// shows is run but not drawn again, apart from a redraw once a second, so a static screen costs almost
-/// nothing even where a software renderer redraws every pixel of every frame.
+/// nothing even where a software renderer redraws every pixel of every frame. Where the callbacks cannot be
+/// heard, the input is sampled every few milliseconds of that sleep instead. While input waits in the queue for
+/// frames of its own, the next frame comes after a few milliseconds rather than a whole frame period.
 /// </remarks>
 public sealed class WindowDriver
 {
@@ -21,13 +25,20 @@ public sealed class WindowDriver
     /// <summary>A static screen is still drawn again this often, in case the window system lost its pixels.</summary>
     public static readonly TimeSpan REDRAW_STATIC_SCREEN_EVERY = TimeSpan.FromSeconds(1);
 
+    /// <summary>Where input is sampled rather than heard, the sleep between frames polls the window this often.</summary>
+    private static readonly TimeSpan SAMPLE_INPUT_EVERY = TimeSpan.FromMilliseconds(4);
+
+    /// <summary>While input waits for frames of its own (quick taps, typing mixed with Backspace), frames come this often.</summary>
+    public static readonly TimeSpan INPUT_FRAME_EVERY = TimeSpan.FromMilliseconds(4);
+
     private long mNextFrameDue;
     private long mLastDrawn;
+    private RaylibInputSampler? mSampler;
 
     public WindowDriver(WindowOptions inOptions)
     {
         mOptions = inOptions ?? throw new ArgumentNullException(nameof(inOptions));
-        Engine = new Engine(new SystemClock(), inOptions.StorageFolder, new RaylibInput());
+        Engine = new Engine(new SystemClock(), inOptions.StorageFolder, new WindowInputQueue());
     }
 
     /// <summary>Runs a given engine in the window in place of one of its own (a race a test set up, drawn as the game draws it).</summary>
@@ -78,6 +89,8 @@ public sealed class WindowDriver
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced by WaitForNextFrame, never by Raylib's busy wait.
         Raylib.SetTargetFPS(0);
+        if (Engine.Input.Source is WindowInputQueue queue && !GlfwInputHook.TryAttach(queue))
+            mSampler = new RaylibInputSampler(queue);
         var audio = RaylibAudioBackend.TryOpen();
         if (audio != null)
             Engine.UseAudioBackend(audio);
@@ -109,7 +122,7 @@ public sealed class WindowDriver
                 if (minimised && !Engine.Settings.RunInBackground)
                 {
                     Thread.Sleep(50);
-                    Raylib.PollInputEvents();
+                    PollInput();
                     mNextFrameDue = 0;
                     continue;
                 }
@@ -134,21 +147,25 @@ public sealed class WindowDriver
                     if (shot != null && !WriteScreenshot(shot))
                         exitCode = 1;
                     Raylib.EndDrawing();
+                    mSampler?.Sample();
                 }
                 else
                 {
                     // EndDrawing would have read the input; the frame on the screen stays as it is.
-                    Raylib.PollInputEvents();
+                    PollInput();
                 }
                 if (lastFrame)
                     Engine.RequestQuit();
                 WaitForNextFrame();
+                // What came during the sleep reaches the frame about to run, not the one after it.
+                PollInput();
             }
             Engine.Shutdown();
         }
         finally
         {
             renderer.Dispose();
+            GlfwInputHook.Detach();
             Raylib.CloseWindow();
         }
         return exitCode;
@@ -173,8 +190,30 @@ public sealed class WindowDriver
             mNextFrameDue = now;
         mNextFrameDue += period;
         long remaining = mNextFrameDue - now;
-        if (remaining > 0)
+        if (Engine.Input.Source is WindowInputQueue { Count: > 0 })
+        {
+            // The next frame comes early for the input still queued; the pacing starts afresh after it.
+            remaining = Math.Min(remaining, (long)(INPUT_FRAME_EVERY.TotalSeconds * Stopwatch.Frequency));
+            mNextFrameDue = now + remaining;
+        }
+        if (remaining <= 0)
+            return;
+        if (mSampler == null)
+        {
             Thread.Sleep(TimeSpan.FromSeconds((double)remaining / Stopwatch.Frequency));
+            return;
+        }
+        for (; remaining > 0; remaining = mNextFrameDue - Stopwatch.GetTimestamp())
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min((double)remaining / Stopwatch.Frequency, SAMPLE_INPUT_EVERY.TotalSeconds)));
+            PollInput();
+        }
+    }
+
+    private void PollInput()
+    {
+        Raylib.PollInputEvents();
+        mSampler?.Sample();
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>

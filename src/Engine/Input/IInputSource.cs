@@ -5,6 +5,11 @@ namespace ZarnEngine;
 /// <summary>Where the engine reads the held state of keys and pointer once per frame (the window or a script).</summary>
 public interface IInputSource
 {
+    /// <summary>Called once at the start of each frame, before anything is read: a source that queues what happened takes this frame's share.</summary>
+    void BeginFrame()
+    {
+    }
+
     bool IsKeyHeld(Key inKey);
 
     /// <summary>Pointer position in pixels from the top-left corner of the screen.</summary>

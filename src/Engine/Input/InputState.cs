@@ -21,6 +21,9 @@ public sealed class InputState
 
     internal InputState(IInputSource? inSource) => mSource = inSource;
 
+    /// <summary>The device's input source, as the engine was made with.</summary>
+    internal IInputSource? Source => mSource;
+
     private readonly System.Text.StringBuilder mTyped = new();
 
     public Vector2 PointerPosition { get; private set; }
@@ -63,7 +66,11 @@ public sealed class InputState
     internal void Update()
     {
         Script.BeforeInput(this);
+        // The device goes on taking its frames while a script plays, so nothing it queued meanwhile is played back later.
+        mSource?.BeginFrame();
         IInputSource? source = Override ?? mSource;
+        if (source != mSource)
+            source?.BeginFrame();
         for (int i = 0; i < KEY_COUNT; i++)
         {
             mWasHeld[i] = mHeld[i];

@@ -28,7 +28,9 @@ public sealed class AccountServicesTests
         {
             Assert.Empty(completed);
             Assert.Equal(2, standIn.dialogs.shown.Count(s => s == "Error"));
-            Assert.Contains(AccountStandIn.REFUSAL, standIn.dialogs.lastErrorText);
+            // The player reads the general text; the backend's reason is for the log.
+            Assert.Equal(Localisation.Localise(LocalisationBootTable.ERROR_UNKNOWN), standIn.dialogs.lastErrorText);
+            Assert.DoesNotContain(AccountStandIn.REFUSAL, standIn.dialogs.lastErrorText);
             Assert.Empty(standIn.Tags());
         }
         else

@@ -213,7 +213,9 @@ public sealed class LoginRoadTests : IDisposable
 
         Assert.Equal(LoginState.State.UpdateAssetBundles, Login(client).loginState);
         Assert.True(Login(client).stepFailed);
-        Assert.Contains("cardbalancedata_1", dialog.backendErrorText);
+        Assert.Equal(Localisation.Localise(LocalisationBootTable.ERROR_UNKNOWN), dialog.backendErrorText);
+        lock (client.Log)
+            Assert.Contains(client.Log, l => l.Contains("cardbalancedata_1", StringComparison.Ordinal) && l.StartsWith("Error Code", StringComparison.Ordinal));
         Assert.Contains($"Retrying asset bundle cardbalancedata_1 (attempt {AssetBundleManager.DOWNLOAD_ATTEMPTS} of {AssetBundleManager.DOWNLOAD_ATTEMPTS})", client.Log);
         client.Driver.Step(60);
         Assert.Null(Game.instance);

@@ -13,6 +13,26 @@ public sealed class BackendErrorTests : IDisposable
 
     private static BackendError Error(int inCode) => BackendError.Create(inCode, "Test_Call_2021.1", "it broke");
 
+    private static List<string> Logged(Action inAction)
+    {
+        var log = new List<string>();
+        void Listen(ZarnEngine.LogLevel inLevel, string inText)
+        {
+            lock (log)
+                log.Add(inText);
+        }
+        ZarnEngine.EngineLog.MessageLogged += Listen;
+        try
+        {
+            inAction();
+        }
+        finally
+        {
+            ZarnEngine.EngineLog.MessageLogged -= Listen;
+        }
+        return log;
+    }
+
     [Fact]
     public void TheLogTextHoldsCodeEndpointMessageAndNumberedDetails()
     {
@@ -102,7 +122,34 @@ public sealed class BackendErrorTests : IDisposable
         };
         Assert.False(BackendUtils.TryDeserializeCloudScriptResult(result, out Sample? value));
         Assert.Null(value);
-        Assert.Equal("Error Code 0: Test_Call_2021.1 " + inFailure, mRoad.dialogs.lastErrorText);
+        Assert.Equal(BackendUtils.PlayerMessage(BackendError.Create(0, "Test_Call_2021.1", inFailure)), mRoad.dialogs.lastErrorText);
+    }
+
+    public static TheoryData<int, string> PlayerMessages => new()
+    {
+        { BackendErrorCode.CONNECTION_FAILED, LocalisationBootTable.ERROR_CONNECTION },
+        { BackendErrorCode.SERVICE_UNAVAILABLE, LocalisationBootTable.ERROR_BUSY },
+        { BackendErrorCode.CLIENT_REQUEST_RATE_LIMIT_EXCEEDED, LocalisationBootTable.ERROR_BUSY },
+        { BackendErrorCode.SESSION_EXPIRED, LocalisationBootTable.ERROR_SESSION },
+        { BackendErrorCode.NOT_AUTHENTICATED, LocalisationBootTable.ERROR_SESSION },
+        { BackendErrorCode.INSUFFICIENT_FUNDS, LocalisationBootTable.ERROR_FUNDS },
+        { BackendErrorCode.WRONG_PRICE, LocalisationBootTable.ERROR_PURCHASE },
+        { BackendErrorCode.INTERNAL_ERROR, LocalisationBootTable.ERROR_UNKNOWN },
+        { 0, LocalisationBootTable.ERROR_UNKNOWN },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayerMessages))]
+    public void TheDialogSaysWhatHappenedAndWhatToDoAndTheLogHasTheDetails(int inCode, string inKey)
+    {
+        Localisation.LoadBootTable();
+        List<string> log = Logged(() => BackendUtils.OnErrorCallback(BackendError.Create(inCode, "/purchase", "Connection refused (127.0.0.1:28451)")));
+        string shown = mRoad.dialogs.lastErrorText!;
+        Assert.Equal(Localisation.Localise(inKey), shown);
+        Assert.False(string.IsNullOrWhiteSpace(shown));
+        foreach (string inner in new[] { "Error Code", "/purchase", "127.0.0.1", "refused" })
+            Assert.DoesNotContain(inner, shown, StringComparison.OrdinalIgnoreCase);
+        Assert.Contains($"Error Code {inCode}: /purchase Connection refused (127.0.0.1:28451)", log);
     }
 
     [Theory]
@@ -121,8 +168,10 @@ public sealed class BackendErrorTests : IDisposable
     public void AResultOfTheWrongShapeIsReportedNotThrown()
     {
         var result = new CloudScriptResult { FunctionName = "Test_Call_2021.1", FunctionResultJson = """{"Races":"many"}""" };
-        Assert.False(BackendUtils.TryDeserializeCloudScriptResult(result, out Sample? value));
+        Sample? value = null;
+        List<string> log = Logged(() => Assert.False(BackendUtils.TryDeserializeCloudScriptResult(result, out value)));
         Assert.Null(value);
-        Assert.Contains("Sample", mRoad.dialogs.lastErrorText);
+        Assert.Equal(BackendUtils.PlayerMessage(null), mRoad.dialogs.lastErrorText);
+        Assert.Contains(log, l => l.Contains("Sample", StringComparison.Ordinal));
     }
 }

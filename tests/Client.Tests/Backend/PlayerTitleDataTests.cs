@@ -202,7 +202,7 @@ public sealed class PlayerTitleDataTests
 
         Assert.False(data.isReady);
         Assert.Contains("Error", fixture.dialogs.shown);
-        Assert.Contains($"'{inKey}'", fixture.dialogs.lastErrorText);
+        Assert.Equal(BackendUtils.PlayerMessage(null), fixture.dialogs.lastErrorText);
         Assert.Null(fixture.dialogs.lastConfirm);
         Assert.Contains(fixture.log, line => line.Contains($"[Player Title Data] The value of '{inKey}' cannot be read", StringComparison.Ordinal));
     }

@@ -117,9 +117,26 @@ public sealed class StandInRoadTests : IDisposable
         mClient.LoginWithDeviceId("device-x", true, _ => { }, null);
         FrameUntil(() => mClient.IsLoggedIn);
         bool? read = null;
-        BackendUtils.ExecuteCloudScript(CloudScripts.VIP_CollectReward, result => read = BackendUtils.TryDeserializeCloudScriptResult(result, out JsonObject? _), null);
-        FrameUntil(() => read is not null);
+        var log = new List<string>();
+        void Listen(ZarnEngine.LogLevel inLevel, string inText)
+        {
+            lock (log)
+                log.Add(inText);
+        }
+        ZarnEngine.EngineLog.MessageLogged += Listen;
+        try
+        {
+            BackendUtils.ExecuteCloudScript(CloudScripts.VIP_CollectReward, result => read = BackendUtils.TryDeserializeCloudScriptResult(result, out JsonObject? _), null);
+            FrameUntil(() => read is not null);
+        }
+        finally
+        {
+            ZarnEngine.EngineLog.MessageLogged -= Listen;
+        }
         Assert.False(read);
-        Assert.Contains("VIP_CollectReward_2021.1", ((FakeDialogs)BackendUtils.dialogs).lastErrorText);
+        // The player reads what happened; the script's name is in the log.
+        Assert.Equal(BackendUtils.PlayerMessage(null), ((FakeDialogs)BackendUtils.dialogs).lastErrorText);
+        lock (log)
+            Assert.Contains(log, l => l.StartsWith("Error Code", StringComparison.Ordinal) && l.Contains("VIP_CollectReward_2021.1", StringComparison.Ordinal));
     }
 }

@@ -262,8 +262,8 @@ public sealed class TitleBalanceDataTests
 
         Assert.False(data.isReady);
         Assert.Contains("Error", fixture.dialogs.shown);
-        Assert.Contains(stored, fixture.dialogs.lastErrorText);
-        Assert.Contains(inNamed, fixture.dialogs.lastErrorText);
+        // The player reads what happened; what was wrong is in the log.
+        Assert.Equal(BackendUtils.PlayerMessage(null), fixture.dialogs.lastErrorText);
         // Dismissing the dialog restarts the game into the log-in, which reads title data again.
         Assert.Null(fixture.dialogs.lastConfirm);
         Assert.Contains(fixture.log, line => line.Contains($"'{stored}'", StringComparison.Ordinal) && line.Contains(inNamed, StringComparison.Ordinal));

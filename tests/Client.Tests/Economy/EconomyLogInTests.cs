@@ -74,7 +74,9 @@ public sealed class EconomyLogInTests : IDisposable
         mClient.Driver.StepUntil(dialog.IsActive, 60);
 
         Assert.Null(bought);
-        Assert.StartsWith($"Error Code {BackendErrorCode.INSUFFICIENT_FUNDS}: PurchaseItem The PT balance is 80", dialog.backendErrorText);
+        Assert.Equal(Localisation.Localise(LocalisationBootTable.ERROR_FUNDS), dialog.backendErrorText);
+        lock (mClient.Log)
+            Assert.Contains(mClient.Log, l => l.StartsWith($"Error Code {BackendErrorCode.INSUFFICIENT_FUNDS}: PurchaseItem The PT balance is 80", StringComparison.Ordinal));
         UserInventoryResult after = BackendInventory();
         Assert.Equal(before.VirtualCurrency, after.VirtualCurrency);
         Assert.Equal(before.Inventory.Count, after.Inventory.Count);

@@ -7,8 +7,8 @@ namespace Client.Tests.LocalisationTests;
 
 /// <summary>
 /// Every text id the client names has a text in every language of the sheets: the ids written in the client's
-/// source, the ids of localised enumeration members and the ordinals the number formatting builds. An id
-/// without a text shows as an empty label or dialog.
+/// source and in the game data it ships (traits, balance and title data), the ids of localised enumeration
+/// members and the ordinals the number formatting builds. An id without a text shows as an empty label or dialog.
 /// </summary>
 public sealed partial class LocalisationKeyTests
 {
@@ -23,19 +23,21 @@ public sealed partial class LocalisationKeyTests
         throw new InvalidOperationException("Zarn.slnx not found above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>Each id literal in the client's source, with the first file and line that names it.</summary>
+    /// <summary>Each id literal in the client's source and the shipped game data, with the first file and line that names it.</summary>
     private static Dictionary<string, string> IdsInSource()
     {
         var ids = new Dictionary<string, string>(StringComparer.Ordinal);
-        string client = Path.Combine(FindRoot(), "src", "Client");
-        foreach (string file in Directory.EnumerateFiles(client, "*.cs", SearchOption.AllDirectories))
+        string root = FindRoot();
+        IEnumerable<string> files = Directory.EnumerateFiles(Path.Combine(root, "src", "Client"), "*.cs", SearchOption.AllDirectories)
+            .Concat(new[] { "traits", "balance", "title" }.SelectMany(d => Directory.EnumerateFiles(Path.Combine(root, "data", d), "*.json", SearchOption.AllDirectories)));
+        foreach (string file in files)
         {
             if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
                 continue;
             string[] lines = File.ReadAllLines(file);
             for (int i = 0; i < lines.Length; i++)
                 foreach (Match match in IdLiteral().Matches(lines[i]))
-                    ids.TryAdd(match.Groups[1].Value, $"{Path.GetRelativePath(client, file)}:{i + 1}");
+                    ids.TryAdd(match.Groups[1].Value, $"{Path.GetRelativePath(root, file)}:{i + 1}");
         }
         return ids;
     }

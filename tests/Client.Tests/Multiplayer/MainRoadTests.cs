@@ -64,11 +64,13 @@ public sealed class MainRoadTests : IDisposable
     /// A local race server that races one player against bots, quickly, and a new player logged in to the embedded
     /// backend and shown the frontend.
     /// </summary>
-    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend(float inSimulationSpeed = 20f)
+    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend(float inSimulationSpeed = 20f, bool drawn = false)
     {
         var verifier = new LaterBackendVerifier();
         LocalRaceServer server = StartServer(verifier, inSimulationSpeed);
         var client = new ClientHarness();
+        if (drawn)
+            client.Driver.StartRecording();
         verifier.backend = client.Backend.service;
         client.ChooseNewGameOnThisDevice();
         client.StepToFrontend();
@@ -135,7 +137,7 @@ public sealed class MainRoadTests : IDisposable
     [Fact]
     public void APlayerRacesBotsFromTheFrontendsRaceButtonBackToTheFrontendWithTheHostsResults()
     {
-        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(drawn: true);
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
 
@@ -206,6 +208,13 @@ public sealed class MainRoadTests : IDisposable
             "the frontend");
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
+
+        // From the first launch on, every text the road looked up had its row and every sprite it drew was there.
+        string[] missing;
+        lock (client.Log)
+            missing = client.Log.Where(l => l.Contains(Localisation.MISSING_KEY_LOG, StringComparison.Ordinal)
+                || l.Contains(ZarnEngine.SpriteAtlas.MISSING_SPRITE + " '", StringComparison.Ordinal)).ToArray();
+        Assert.True(missing.Length == 0, string.Join("\n", missing));
     }
 
     [Fact]

@@ -3,6 +3,21 @@ namespace ZarnEngine.Tests.UI;
 public sealed class TextTests
 {
     [Fact]
+    public void NoBakedGlyphIsTallerThanItsSize()
+    {
+        foreach (string name in new[] { "DejaVuSans", "DejaVuSans-Bold" })
+            for (int size = 8; size <= 48; size++)
+            {
+                FontFace face = FontLibrary.Get(name).Face(size);
+                foreach (int codePoint in Font.BakedCodePoints)
+                {
+                    (int top, int height) = face.InkRows(codePoint);
+                    Assert.True(height <= size, $"{face}: U+{codePoint:X4} has {height} rows from row {top}");
+                }
+            }
+    }
+
+    [Fact]
     public void TheShippedFamilyBakesAccentedLatinAndCyrillicInBothWeights()
     {
         foreach (string name in new[] { FontLibrary.DEFAULT_FONT, FontLibrary.DEFAULT_FONT + FontLibrary.BOLD_SUFFIX })

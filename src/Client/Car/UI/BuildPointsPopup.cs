@@ -37,8 +37,8 @@ public sealed class BuildPointsPopup : UIDialogBox
         dialog.overviewObject = overview.SceneObject;
         dialog.overviewText = CarUILayout.Label(overview.SceneObject, "Text", Vector2.Zero, new Vector2(520f, 60f));
         dialog.points = CarUILayout.Label(overview.SceneObject, "Points", new Vector2(0f, -64f), new Vector2(520f, 40f), 24);
-        dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.72f, UIDialogLayout.CONFIRM);
-        dialog.backButtons = [layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10000735"), 0.28f, UIDialogLayout.BUTTON)];
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.72f, UIDialogLayout.CONFIRM);
+        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10000735", 0.28f, UIDialogLayout.BUTTON)];
         layout.root.SetActive(false);
         return dialog;
     }

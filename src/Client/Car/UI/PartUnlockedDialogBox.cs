@@ -28,7 +28,7 @@ public sealed class PartUnlockedDialogBox : UIDialogBox
         dialog.partWireframe = UIBuild.Image(UIBuild.Element(panel, "Wireframe", UIBuild.TOP_LEFT, new Vector2(30f, -120f), new Vector2(200f, 150f)), new Color(1f, 1f, 1f, 0.5f));
         dialog.partSprite = CarUILayout.PartCard(panel, "Part", new Vector2(260f, -120f), false);
         dialog.partIcon = UIBuild.Image(UIBuild.Element(panel, "Icon", UIBuild.TOP_LEFT, new Vector2(260f, -276f), new Vector2(24f, 24f)), Color.white);
-        dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, UIDialogLayout.CONFIRM);
         dialog.showFinanceTopBar = true;
         layout.root.SetActive(false);
         return dialog;

@@ -36,7 +36,7 @@ public sealed class RecyclePartsDialogBox : UIDialogBox
         dialog.currencyPop = pop.SceneObject.AddComponent<UICurrencyPopWidget>();
         dialog.currencyPop.currencyAmount = UIBuild.Label(pop, "", 20, UIDialogLayout.DIM_TEXT);
         dialog.currencyPop.showSign = true;
-        dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.5f, UIDialogLayout.CONFIRM);
         layout.root.SetActive(false);
         return dialog;
     }

@@ -38,7 +38,7 @@ public sealed class VIPDialogBox : UIDialogBox
         StoreEntryBuilder.Text(panel, "XPLabel", new Vector2(40f, -256f), new Vector2(260f, 30f), 20, UIDialogLayout.DIM_TEXT, XP_KEY);
         dialog.xpMultiplier = Cell("XP", 340f, 3);
         dialog.purchaseButton = StoreEntryBuilder.PurchaseButton(panel, "PurchaseButton", new Vector2(0.5f, 0f), new Vector2(110f, 24f), new Vector2(260f, 56f));
-        Button back = layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10003385"), 0.25f, UIDialogLayout.BUTTON, 200f);
+        Button back = layout.AddButtonFor("BackButton", "ZQK_Frontend_10003385", 0.25f, UIDialogLayout.BUTTON, 200f);
         dialog.backButtons = [back];
         layout.root.SetActive(false);
         return dialog;

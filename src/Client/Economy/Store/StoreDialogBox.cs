@@ -36,7 +36,7 @@ public sealed class StoreDialogBox : UIDialogBox
         dialog.buyButton = StoreEntryBuilder.PurchaseButton(panel, "BuyButton", new Vector2(0.5f, 0f), new Vector2(120f, 24f), new Vector2(240f, 56f));
         dialog.loadingWidget = StoreEntryBuilder.Marker(panel, "Loading", new Vector2(280f, -300f), new Vector2(240f, 56f), UIDialogLayout.BUTTON, out UIText loading);
         UIBuild.Localise(loading, StoreEntryBuilder.REFRESHING_KEY);
-        dialog.backButtons = [layout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10003385"), 0.25f, UIDialogLayout.BUTTON, 200f)];
+        dialog.backButtons = [layout.AddButtonFor("BackButton", "ZQK_Frontend_10003385", 0.25f, UIDialogLayout.BUTTON, 200f)];
         layout.root.SetActive(false);
         return dialog;
     }

@@ -22,7 +22,7 @@ public abstract class CurrencyStoreDialogBox : UIDialogBox
         var dialog = outLayout.root.AddComponent<T>();
         dialog.title = outLayout.title;
         UIBuild.Localise(outLayout.title, inTitleKey);
-        dialog.backButtons = [outLayout.AddButton("BackButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.5f, UIDialogLayout.BUTTON, 200f)];
+        dialog.backButtons = [outLayout.AddButtonFor("BackButton", "ZQK_Frontend_10009419", 0.5f, UIDialogLayout.BUTTON, 200f)];
         outLayout.root.SetActive(false);
         return dialog;
     }

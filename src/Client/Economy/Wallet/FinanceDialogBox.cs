@@ -92,8 +92,8 @@ public sealed class FinanceDialogBox : UIDialogBox
         dialog.instantResearchTokensTotal = Total("InstantResearchTokens", COLUMN_X[3]);
         dialog.eventCurrencyTotal = Total("EventCurrency", COLUMN_X[4]);
         dialog.emptyText = StoreEntryBuilder.Text(panel, "Empty", new Vector2(30f, -110f), new Vector2(900f, 36f), 22, UIDialogLayout.DIM_TEXT, NO_TRANSACTIONS_KEY);
-        Button cancel = layout.AddButton("CancelButton", UIDialogLayout.Text("ZQK_Frontend_10003385"), 0.28f, UIDialogLayout.BUTTON);
-        dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10009419"), 0.72f, UIDialogLayout.CONFIRM);
+        Button cancel = layout.AddButtonFor("CancelButton", "ZQK_Frontend_10003385", 0.28f, UIDialogLayout.BUTTON);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10009419", 0.72f, UIDialogLayout.CONFIRM);
         dialog.backButtons = [cancel];
         layout.root.SetActive(false);
         return dialog;

@@ -33,7 +33,7 @@ public sealed class GlobalRefundDialogBox : UIDialogBox
         dialog.popWidget = pop.SceneObject.AddComponent<UICurrencyPopWidget>();
         dialog.popWidget.currencyAmount = UIBuild.Label(pop, "", 34, Color.white, TextAlignment.Center);
         dialog.popWidget.appendCurrencyIcon = true;
-        dialog.continueButton = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10036004"), 0.5f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10036004", 0.5f, UIDialogLayout.CONFIRM);
         layout.root.SetActive(false);
         return dialog;
     }

@@ -43,7 +43,7 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
         dialog.sixtiesCarObject = Marker("SixtiesCar");
         dialog.specialEffectObject = Marker("SpecialEffect");
         dialog.vip = Marker("VIP");
-        Button ok = layout.AddButton("ContinueButton", UIDialogLayout.Text("ZQK_Frontend_10005143"), 0.5f, UIDialogLayout.CONFIRM);
+        Button ok = layout.AddButtonFor("ContinueButton", "ZQK_Frontend_10005143", 0.5f, UIDialogLayout.CONFIRM);
         dialog.continueButton = ok;
         layout.root.SetActive(false);
         return dialog;

@@ -24,7 +24,7 @@ public sealed class MyDriversPopup : UIDialogBox
     {
         float width = 2f * UIDriverCardLayout.WIDTH + 60f;
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, width, UIDriverCardLayout.HEIGHT + 160f);
-        Localisation.Localise(UIDriverCardTexts.MY_DRIVERS, layout.title);
+        UIBuild.Localise(layout.title, UIDriverCardTexts.MY_DRIVERS);
         Button view = layout.AddButton("ViewDriversButton", "", 0.72f, UIDialogLayout.CONFIRM);
         UIBuild.Localise(UIDialogLayout.LabelOf(view), UIDriverCardTexts.VIEW_DRIVERS);
         Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);

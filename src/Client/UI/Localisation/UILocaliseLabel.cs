@@ -2,8 +2,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// Shows the text of a key in the text label on the same object, with no code of its own in the screen: it
-/// re-localises when the language changes and each time it is shown again. A key the table does not hold
-/// leaves the label's text as it is.
+/// re-localises when the language changes and each time it is shown again. A key the boot table does not hold
+/// leaves the label's text as it is until the game's texts are loaded; one they lack shows as the key, logged.
 /// </summary>
 public sealed class UILocaliseLabel : UILocaliseLabelBase
 {
@@ -21,7 +21,7 @@ public sealed class UILocaliseLabel : UILocaliseLabelBase
     public override void SetTextFromID(string inID)
     {
         mID = inID ?? "";
-        if (mText != null && Localisation.HasID(mID))
+        if (mText != null && (Localisation.HasID(mID) || Localisation.isBundleTableLoaded))
             Localisation.Localise(mID, mText, null);
     }
 }

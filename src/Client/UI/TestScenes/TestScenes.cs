@@ -58,11 +58,20 @@ public static class TestScenes
 
     public static IEnumerable<string> Names => AllScenes.Select(static s => s.name);
 
-    /// <summary>Registers every test scene with the engine's scene loader.</summary>
+    /// <summary>
+    /// Registers every test scene with the engine's scene loader. Each opens with the shipped texts and the
+    /// rich-text icons, as the game has them once logged in; the localisation scene keeps the texts of the language
+    /// it was opened in, as it shows them.
+    /// </summary>
     public static void RegisterAll(Engine inEngine)
     {
         foreach (var (name, build) in AllScenes)
             if (!inEngine.Scenes.IsRegistered(name))
-                inEngine.Scenes.Register(name, build);
+                inEngine.Scenes.Register(name, name == LocalisationTestScene.NAME ? build : scene =>
+                {
+                    TestSceneUI.LoadShippedTexts(scene.Engine);
+                    AtlasManager.RegisterInlineSprites(scene.Engine);
+                    build(scene);
+                });
     }
 }

@@ -63,13 +63,50 @@ public sealed unsafe class Font
 
     private FontFace Bake(int size)
     {
-        GlyphInfo* glyphs;
-        fixed (byte* data = mFileData)
-        fixed (int* codePoints = sCodePoints)
-            glyphs = Raylib.LoadFontData(data, mFileData.Length, size, codePoints, sCodePoints.Length, FontType.Default);
+        GlyphInfo* glyphs = LoadGlyphs(size, sCodePoints);
         if (glyphs == null)
             throw new InvalidDataException($"[Fonts] Font '{Name}': '{Path}' is not a TrueType font Raylib can read");
+        FitToSize(glyphs, sCodePoints.Length, size);
         return new FontFace(this, size, glyphs, sCodePoints.Length);
+    }
+
+    // Raylib's baking of our own code points: it warns of every glyph taller than the size, which FitToSize mends.
+    private GlyphInfo* LoadGlyphs(int inSize, int[] inCodePoints)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            fixed (byte* data = mFileData)
+            fixed (int* codePoints = inCodePoints)
+                return Raylib.LoadFontData(data, mFileData.Length, inSize, codePoints, inCodePoints.Length, FontType.Default);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+    }
+
+    /// <summary>
+    /// A glyph whose ink is taller than the pixel size (DejaVu's J with circumflex, U+0134, with its accent above
+    /// and its tail below, is a pixel taller at some sizes) is baked again a size smaller until it fits, so no
+    /// glyph runs past the lines the layout gives the text.
+    /// </summary>
+    private void FitToSize(GlyphInfo* ioGlyphs, int inCount, int inSize)
+    {
+        for (int i = 0; i < inCount; i++)
+        {
+            for (int smaller = inSize - 1; ioGlyphs[i].Image.Height > inSize && smaller > 0; smaller--)
+            {
+                GlyphInfo* again = LoadGlyphs(smaller, new[] { ioGlyphs[i].Value });
+                if (again == null)
+                    break;
+                Raylib.UnloadImage(ioGlyphs[i].Image);
+                ioGlyphs[i] = again[0];
+                // Shifted down by half what it lost, so it keeps its place on the line.
+                ioGlyphs[i].OffsetY += (inSize - smaller) / 2;
+                Raylib.MemFree(again);
+            }
+        }
     }
 
     public override string ToString() => Name;

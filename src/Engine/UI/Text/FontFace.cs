@@ -46,6 +46,13 @@ public sealed unsafe class FontFace
     /// <summary>Whether the code point was baked; others draw as a question mark.</summary>
     public bool HasGlyph(int inCodePoint) => mIndexOf.ContainsKey(inCodePoint);
 
+    /// <summary>Where the code point's baked ink lies: its first pixel row below the line's top, and how many rows.</summary>
+    public (int Top, int Height) InkRows(int inCodePoint)
+    {
+        GlyphInfo glyph = mGlyphs[IndexOf(inCodePoint)];
+        return (glyph.OffsetY, glyph.Image.Height);
+    }
+
     /// <summary>How far the pen moves after the code point.</summary>
     public float Advance(int inCodePoint) => mAdvances[IndexOf(inCodePoint)];
 

@@ -150,8 +150,8 @@ public class TextLabel : Graphic
         mMissingLogged ??= new HashSet<string>(StringComparer.Ordinal);
         if (mMissingLogged.Add(inName))
             EngineLog.Warning(mSprites == null
-                ? $"[Text] No inline-sprite atlas has sprite '{inName}' (shown by '{SceneObject.Name}')"
-                : $"[Text] Atlas '{mSprites.Path}' (nor any inline-sprite atlas) has no sprite '{inName}' (shown by '{SceneObject.Name}')");
+                ? $"[Text] {SpriteAtlas.MISSING_SPRITE} '{inName}' in any inline-sprite atlas (shown by '{SceneObject.Name}')"
+                : $"[Text] {SpriteAtlas.MISSING_SPRITE} '{inName}' in atlas '{mSprites.Path}' nor any inline-sprite atlas (shown by '{SceneObject.Name}')");
         return null;
     }
 
