@@ -127,6 +127,8 @@ public class TextLabel : Graphic
                 Colour tint = (piece.Colour ?? Colour.White).Faded(inAlpha);
                 inCanvas.DrawSprite(piece.Sprite, piece.Sprite.Rect, new RectangleF(x, y, piece.Width, piece.Height), tint, false);
             }
+            else if (piece.MissingSprite != null)
+                inCanvas.MarkMissingSprite(piece.MissingSprite, new RectangleF(x, y, piece.Width, piece.Height));
             else if (piece.Length > 0)
             {
                 Colour colour = piece.Colour is { } c ? c.Multiply(StateTint).Faded(inAlpha) : plain;
