@@ -31,7 +31,7 @@ public sealed partial class LayoutAudit
     public Func<string, bool>? IsKey { get; set; }
 
     /// <summary>Keys not reported when shown.</summary>
-    public HashSet<string> AllowedKeys { get; } = new(StringComparer.Ordinal);
+    public Func<string, bool>? IsAllowedKey { get; set; }
 
     /// <summary>Inline sprites not reported when missing.</summary>
     public HashSet<string> AllowedSprites { get; } = new(StringComparer.Ordinal);
@@ -71,6 +71,14 @@ public sealed partial class LayoutAudit
                 continue;
             RectangleF ink = InkBox(command);
             string text = command.Text.Trim();
+            // A text under a dialog's backdrop is out of play until the dialog closes.
+            if (CoveringFill(inCommands, i, ink, inWindow) is { } cover)
+            {
+                if (cover.backdrop)
+                    continue;
+                if (reported.Add((who, LayoutFindingKind.TextHidden)))
+                    outFindings.Add(new LayoutFinding(LayoutFindingKind.TextHidden, PathOf(command.Owner), ink, $"'{text}' lies under {PathOf(cover.owner)}"));
+            }
             if (!Within(ink, inWindow) && reported.Add((who, LayoutFindingKind.TextOutsideWindow)))
                 outFindings.Add(new LayoutFinding(LayoutFindingKind.TextOutsideWindow, PathOf(command.Owner), ink, $"'{text}' runs past the window's edge"));
             if (command.Owner?.GetComponent<RectTransform>() is { } rect && !Within(ink, rect.ScreenRect) && reported.Add((who, LayoutFindingKind.TextOutsideRect)))
@@ -97,13 +105,41 @@ public sealed partial class LayoutAudit
         }
     }
 
+    // The first fill drawn after the text that hides much of it; one over the whole window is a backdrop. The
+    // label's own drawing (a strike-through line) does not hide it.
+    private static (SceneObject? owner, bool backdrop)? CoveringFill(IReadOnlyList<DrawCommand> inCommands, int inText, RectangleF inInk, RectangleF inWindow)
+    {
+        DrawCommand text = inCommands[inText];
+        float inkArea = MathF.Max(1f, inInk.Width * inInk.Height);
+        (SceneObject? owner, bool backdrop)? found = null;
+        for (int i = inText + 1; i < inCommands.Count; i++)
+        {
+            DrawCommand fill = inCommands[i];
+            if (fill.Kind is DrawKind.Text or DrawKind.MissingSprite || fill.Colour.A < 128 || (fill.Owner != null && fill.Owner == text.Owner))
+                continue;
+            RectangleF drawn = fill.Clip is { } clip ? RectangleF.Intersect(fill.Rect, clip) : fill.Rect;
+            RectangleF over = RectangleF.Intersect(drawn, inInk);
+            if (over.Width <= 0 || over.Height <= 0 || over.Width * over.Height < inkArea * 0.3f)
+                continue;
+            var middle = new Vector2(over.X + over.Width / 2f, over.Y + over.Height / 2f);
+            if (fill.Kind == DrawKind.Triangle && !InTriangle(fill.Corners.A, fill.Corners.B, fill.Corners.C, middle))
+                continue;
+            if (fill.Kind == DrawKind.Sprite && SpriteColourAt(fill, middle).A < 128)
+                continue;
+            if (drawn.Width * drawn.Height >= inWindow.Width * inWindow.Height * 0.95f)
+                return (fill.Owner, true);
+            found ??= (fill.Owner, false);
+        }
+        return found;
+    }
+
     private void CheckKeys(string inText, SceneObject? inOwner, RectangleF inWhere, List<LayoutFinding> outFindings)
     {
         foreach (Match match in KeyPattern().Matches(inText))
-            if (!AllowedKeys.Contains(match.Value))
+            if (IsAllowedKey?.Invoke(match.Value) != true)
                 outFindings.Add(new LayoutFinding(LayoutFindingKind.KeyAsText, PathOf(inOwner), inWhere, $"shows the key '{match.Value}'"));
         string trimmed = inText.Trim();
-        if (IsKey != null && trimmed.Length > 0 && !KeyPattern().IsMatch(trimmed) && !AllowedKeys.Contains(trimmed) && IsKey(trimmed))
+        if (IsKey != null && trimmed.Length > 0 && !KeyPattern().IsMatch(trimmed) && IsAllowedKey?.Invoke(trimmed) != true && IsKey(trimmed))
             outFindings.Add(new LayoutFinding(LayoutFindingKind.KeyAsText, PathOf(inOwner), inWhere, $"shows the key '{trimmed}'"));
     }
 

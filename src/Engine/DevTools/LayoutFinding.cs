@@ -19,6 +19,8 @@ public enum LayoutFindingKind
     KeyAsText = 5,
     /// <summary>An inline sprite that no atlas has.</summary>
     MissingSprite = 6,
+    /// <summary>A text lies under something drawn after it (a bar, a panel) that hides it.</summary>
+    TextHidden = 7,
 }
 
 /// <summary>One finding: its kind, the element (a path of object names) it is on, where it lies and what was wrong.</summary>

@@ -76,6 +76,7 @@ public sealed class LayoutAuditTests : IDisposable
         { "a key of the form as the title", LayoutFindingKind.KeyAsText, "Screen/Panel/Title" },
         { "a table's key as the title", LayoutFindingKind.KeyAsText, "Screen/Panel/Title" },
         { "a price with an icon no atlas has", LayoutFindingKind.MissingSprite, "Screen/Panel/Buy/Price" },
+        { "a bar drawn over the title", LayoutFindingKind.TextHidden, "Screen/Panel/Title" },
     };
 
     [Theory]
@@ -105,13 +106,20 @@ public sealed class LayoutAuditTests : IDisposable
                 mTitle.Tint = new Colour(80, 80, 90);
                 break;
             case "two buttons over one another":
-                mCancel.RectTransform.anchoredPosition = new Vector2(-40f, 20f);
+                mCancel.RectTransform.anchoredPosition = new Vector2(60f, 20f);
                 break;
             case "a key of the form as the title":
                 mTitle.Text = "ZQK_Frontend_10003385";
                 break;
             case "a table's key as the title":
                 mTitle.Text = "HQ_TITLE";
+                break;
+            case "a bar drawn over the title":
+                SceneObject bar = mDriver.Engine.CreateObject("Bar");
+                bar.AddComponent<UICanvas>().SortOrder = 5;
+                RectTransform strip = Element(bar, "Strip", new Vector2(0f, 150f), new Vector2(1280f, 64f));
+                strip.SceneObject.AddComponent<Box>().Tint = new Colour(18, 22, 29);
+                strip.SceneObject.GetComponent<Box>()!.RaycastTarget = false;
                 break;
             case "a price with an icon no atlas has":
                 mPrice.Text = "<sprite name=\"CashIcon\"> 1,500";
