@@ -59,6 +59,21 @@ public sealed class AtlasManager
     /// <summary>The atlases widgets draw from: the scene's own when set, else the application's; none without either.</summary>
     public static AtlasManager? current => sceneAtlases ?? (App.IsActive ? App.instance.atlasManager : null);
 
+    /// <summary>The atlases of the icons that texts show inline ("&lt;sprite name=\"CashIcon\"&gt;"), in the order they are looked in.</summary>
+    public static readonly string[] INLINE_ICON_ATLASES = [nameof(Atlas.RichTextIcons), "RichTextIconsMore"];
+
+    /// <summary>Makes the inline icons of the atlas folder known to every label of the engine, once.</summary>
+    public static void RegisterInlineIcons(Engine inEngine, string? inFolder = null)
+    {
+        foreach (string name in INLINE_ICON_ATLASES)
+        {
+            string path = Path.Combine(inFolder ?? DefaultFolder, name + ".json");
+            if (!File.Exists(path) || inEngine.UI.InlineSpriteAtlases.Any(a => Path.GetFileName(a.Path) == Path.GetFileName(path)))
+                continue;
+            inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(path));
+        }
+    }
+
     /// <summary>The atlases read from a folder, one file per atlas named after it; a missing file leaves its atlas empty.</summary>
     public static AtlasManager Load(string inFolder)
     {

@@ -16,6 +16,8 @@ public sealed class UIDialogLayout
     public static readonly Color BUTTON = new(60f / 255f, 66f / 255f, 76f / 255f);
     public static readonly Color CONFIRM = new(40f / 255f, 130f / 255f, 80f / 255f);
     public static readonly Color DIM_TEXT = new(170f / 255f, 178f / 255f, 188f / 255f);
+    /// <summary>Text on light fills (a badge, a yellow or orange marker).</summary>
+    public static readonly Color DARK_TEXT = new(24f / 255f, 26f / 255f, 30f / 255f);
 
     private UIDialogLayout(SceneObject inRoot, RectTransform inPanel, UIImage inBackdrop, UIText inTitle, UIText inText)
     {

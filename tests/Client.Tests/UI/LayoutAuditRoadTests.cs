@@ -19,6 +19,16 @@ public sealed class LayoutAuditRoadTests
 
     public LayoutAuditRoadTests(ITestOutputHelper inOutput) => mOutput = inOutput;
 
+    /// <summary>The screen and the open dialogs, with the log-in screen's step, as names.</summary>
+    private static string View(ClientHarness inClient)
+    {
+        string screen = inClient.UI.currentScreen?.GetType().Name ?? "no screen";
+        if (inClient.UI.currentScreen is LoginScreen login)
+            screen += " " + login.state;
+        IEnumerable<string> dialogs = inClient.UI.dialogBoxManager?.openDialogs.Select(static d => d.GetType().Name) ?? [];
+        return string.Join(" + ", dialogs.Prepend(screen));
+    }
+
     public static TheoryData<SystemLanguage> Languages => new(Localisation.supportedLanguages);
 
     [Theory]
@@ -38,9 +48,20 @@ public sealed class LayoutAuditRoadTests
             login.OnNewPlayerButton();
             Audit("log-in's player choice");
             login.OnContinueOnDeviceButton();
-            driver.StepUntil(() => client.UI.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive(), 600);
-            Audit("privacy notice");
-            client.StepToFrontend();
+            // Each screen and dialog the log-in shows on its way, audited as it comes.
+            string seen = "";
+            driver.StepUntil(() =>
+            {
+                string now = View(client);
+                if (now != seen)
+                {
+                    seen = now;
+                    Audit("log-in showing " + now);
+                }
+                if (client.UI.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive())
+                    privacy.OnContinueButton();
+                return client.States.IsCurrentState(AppState.StateType.Playing) && client.UI.currentScreen is FrontendPendingScreen;
+            }, 900);
             Audit("home with the log-in's pop-ups");
             client.UI.dialogBoxManager!.HideAll();
             Audit("home");

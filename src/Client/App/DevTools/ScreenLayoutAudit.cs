@@ -95,6 +95,9 @@ public static class ScreenLayoutAudit
         try
         {
             TestScenes.RegisterAll(driver.Engine);
+            // As the game has them: the inline icons and the shipped texts.
+            AtlasManager.RegisterInlineIcons(driver.Engine);
+            TestSceneUI.LoadShippedTexts(driver.Engine);
             driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
             Settle(driver);
             var findings = AuditAtEverySize(driver, $"{inScene} ({inLanguage})");
@@ -113,6 +116,8 @@ public static class ScreenLayoutAudit
     /// <summary>Makes the language current with its texts: the shipped bundle's table when the scene loads it, else the boot table.</summary>
     public static void UseLanguage(SystemLanguage inLanguage)
     {
+        if (!Localisation.isStarted)
+            Localisation.Start(null);
         Localisation.SetCurrentLanguage(inLanguage);
         Localisation.LoadBootTable();
     }

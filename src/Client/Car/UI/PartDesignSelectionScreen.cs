@@ -23,15 +23,16 @@ public sealed class PartDesignSelectionScreen : UIScreen
 
     public static PartDesignSelectionScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<PartDesignSelectionScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<PartDesignSelectionScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -24f), new Vector2(600f, 40f), 28), TITLE);
         screen.brakesToggle = CarUILayout.Toggle(root, "Brakes", new Vector2(40f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Brakes]);
         screen.suspensionToggle = CarUILayout.Toggle(root, "Suspension", new Vector2(300f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Suspension]);
         screen.gearboxToggle = CarUILayout.Toggle(root, "Gearbox", new Vector2(560f, -80f), PartsManager.PART_TYPE_NAME_IDS[(int)PartsManager.PartType.Gearbox]);
         screen.partToBuild = UIBuildPartWidget.Build(root, new Vector2(40f, -140f));
         screen.partToBuild.toggleInfo = [ToggleInfo(screen.brakesToggle, PartsManager.PartType.Brakes), ToggleInfo(screen.suspensionToggle, PartsManager.PartType.Suspension), ToggleInfo(screen.gearboxToggle, PartsManager.PartType.Gearbox)];
-        screen.backButton = CarUILayout.Button(root, "Back", new Vector2(40f, -640f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
+        screen.backButton = CarUILayout.Button(root, "Back", new Vector2(40f, -576f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);
         screen.backButton.onClick.AddListener(static () => UIManager.instance?.ChangeScreen(CarDetailsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
         screen.Wire();
         return screen;

@@ -27,8 +27,9 @@ public sealed class SponsorsScreen : UIScreen
 
     public static SponsorsScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<SponsorsScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<SponsorsScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(60f, -40f), new Vector2(800f, 56f)), "", 40, Color.white), TITLE_KEY);
         var widgets = new SponsorObjectiveWidget[TIERS];

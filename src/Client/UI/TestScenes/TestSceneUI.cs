@@ -34,9 +34,7 @@ public static class TestSceneUI
     {
         if (!inEngine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
             inEngine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
-        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
-        if (File.Exists(icons) && inEngine.UI.InlineSpriteAtlases.Count == 0)
-            inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
+        AtlasManager.RegisterInlineIcons(inEngine);
     }
 
     /// <summary>Once the screen manager is up, opens the scene's screen and loads the dialogs over it.</summary>
