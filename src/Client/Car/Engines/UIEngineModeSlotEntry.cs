@@ -328,6 +328,9 @@ public sealed class UIEngineModeSlotEntry : Component
         }
         bool noModesBonus = (Game.instance?.frontendBonuses?.GetBonus(FrontendBonuses.Type.Engine_Modes) ?? 0) == 0;
         GameUtility.SetActive(hqLocked, mEngine != null ? !mEngine.isCustomEngine && noModesBonus && mMode == Mode.Locked : noModesBonus);
+        // Until the headquarters allow engine modes, the note stands where the unlock button would.
+        if (hqLocked is { ActiveSelf: true })
+            GameUtility.SetActive(upgradeButton, false);
     }
 
     private void SetupCommonNoMode()
@@ -355,7 +358,7 @@ public sealed class UIEngineModeSlotEntry : Component
     {
         mMode = inMode;
         SetInteractable(true);
-        GameUtility.SetActive(upgradeButton, mMode == Mode.Locked && mIsOwned && mCanUnlock);
+        GameUtility.SetActive(upgradeButton, mMode == Mode.Locked && mIsOwned && mCanUnlock && hqLocked?.ActiveSelf != true);
         GameUtility.SetActive(lockedObject, mMode == Mode.Locked);
         GameUtility.SetActive(disabledObject, mMode != Mode.Equipped);
         GameUtility.SetActive(car1ActiveObject, mCar1Equipped && mCar1Active && mIsSwitchableMode && mMode == Mode.Equipped && mIsOwned);

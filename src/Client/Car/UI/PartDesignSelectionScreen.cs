@@ -47,7 +47,7 @@ public sealed class PartDesignSelectionScreen : UIScreen
         SceneObject Mark(string inName, float inX, Color inColour) =>
             UIBuild.Image(UIBuild.Element(marks, inName, UIBuild.TOP_LEFT, new Vector2(inX, 0f), new Vector2(16f, 16f)), inColour).SceneObject;
         info.specPartObject = Mark("Spec", 0f, UIDialogLayout.DIM_TEXT);
-        info.completeObject = Mark("Complete", 20f, UIDialogLayout.CONFIRM);
+        info.completeObject = Mark("Complete", 20f, UIDialogLayout.CONFIRM_TEXT);
         info.wornPartObjects = Mark("Worn", 40f, new Color(0.95f, 0.4f, 0.3f));
         info.outdatedPartObject = Mark("Outdated", 60f, new Color(0.95f, 0.7f, 0.2f));
         info.buildingObject = UIBuild.Element(marks, "Building", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(140f, 20f)).SceneObject;

@@ -79,7 +79,7 @@ public sealed class SponsorsScreen : UIScreen
         widget.collectBtn = UIBuild.Button(UIBuild.Element(collect, "CollectButton", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 52f)), "", UIDialogLayout.CONFIRM, 22);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.collectBtn), COLLECT_KEY);
         states[(int)SponsorObjectiveWidget.State.ReadyToCollect] = collect;
-        states[(int)SponsorObjectiveWidget.State.Collected] = StateLabel(s, "Collected", COLLECTED_KEY, UIDialogLayout.CONFIRM);
+        states[(int)SponsorObjectiveWidget.State.Collected] = StateLabel(s, "Collected", COLLECTED_KEY, UIDialogLayout.CONFIRM_TEXT);
         states[(int)SponsorObjectiveWidget.State.Loading] = UIBuild.Stretch(s, "Loading").SceneObject;
         SceneObject running = UIBuild.Stretch(s, "InProgress").SceneObject;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(running, "Label", top, new Vector2(0f, -170f), new Vector2(SLOT_WIDTH - 20f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center), IN_PROGRESS_KEY);

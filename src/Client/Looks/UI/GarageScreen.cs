@@ -61,7 +61,7 @@ public sealed class GarageScreen : UIScreen
             if (Game.instance?.inventoryManager?.IsVehicleOwned(vehicle.ID) == true)
                 text += "  " + Localisation.Localise(OWNED);
             label.SetText(text);
-            label.color = vehicle.ID == chosen ? UIDialogLayout.ACCENT : Color.white;
+            label.color = vehicle.ID == chosen ? UIDialogLayout.ACCENT_TEXT : Color.white;
         }
     }
 

@@ -27,9 +27,8 @@ public sealed class ComparisonScreen : UIScreen
 
     public static ComparisonScreen Build(Scene inScene)
     {
-        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = canvas.AddComponent<ComparisonScreen>();
-        SceneObject root = UIBuild.BelowTopBar(canvas);
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = root.AddComponent<ComparisonScreen>();
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(20f, -14f), new Vector2(600f, 40f), 26), TITLE);
         screen.playerDrivers = new UIDriver?[Team.CAR_COUNT];
         screen.playerCars = new UICarStatsWidget?[Team.CAR_COUNT];

@@ -152,10 +152,9 @@ public static class NavigationMenuBuilder
         bar.storeButton = BarButton(strip.SceneObject, "Store", 1042f, 84f, STORE_KEY, UIDialogLayout.ACCENT);
         bar.storeButtonObject = bar.storeButton.SceneObject;
         var newDeals = bar.storeButton.SceneObject.AddComponent<UINavBarNewDeals>();
-                // The badge sits along the button's top, inside the window, in dark text that reads on its orange.
+                // The badge sits along the button's top, inside the window.
         newDeals.dealsObject = StoreEntryBuilder.Marker(bar.storeButton.SceneObject, "NewDeals", Vector2.Zero, new Vector2(84f, 17f), StoreEntryBuilder.SALE, out UIText dealsLabel);
         dealsLabel.Size = 12;
-        dealsLabel.color = UIDialogLayout.DARK_TEXT;
         UIBuild.Localise(dealsLabel, UINavBarNewDeals.NEW_DEALS_KEY);
         Button vip = UIBuild.Button(UIBuild.Element(barObject, "VIP", UIBuild.TOP_LEFT, new Vector2(1042f, -BAR_HEIGHT - 4f), new Vector2(84f, 28f)), "VIP", StoreEntryBuilder.SALE, 16);
         vip.onClick.AddListener(bar.OnStoreButton);
