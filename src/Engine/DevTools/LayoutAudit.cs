@@ -76,7 +76,9 @@ public sealed partial class LayoutAudit
             {
                 if (cover.backdrop)
                     continue;
-                if (reported.Add((who, LayoutFindingKind.TextHidden)))
+                // Labels the scene draws in the world (cars' names over a map) cross one another as the things
+                // they follow move; only the UI's own texts are held to lie clear.
+                if (command.Owner != null && reported.Add((who, LayoutFindingKind.TextHidden)))
                     outFindings.Add(new LayoutFinding(LayoutFindingKind.TextHidden, PathOf(command.Owner), ink, $"'{text}' lies under {PathOf(cover.owner)}"));
             }
             if (!Within(ink, inWindow) && reported.Add((who, LayoutFindingKind.TextOutsideWindow)))

@@ -100,10 +100,8 @@ public static class ScreenLayoutAudit
             TestSceneUI.LoadShippedTexts(driver.Engine);
             driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
             Settle(driver);
-            var findings = AuditAtEverySize(driver, $"{inScene} ({inLanguage})");
-            if (driver.Engine.CallbackErrorCount > 0)
-                findings.Add($"{inScene} ({inLanguage}): {driver.Engine.CallbackErrorCount} callbacks failed, the last: {driver.Engine.LastCallbackError?.Message}");
-            return findings;
+            // A scene's own faults (a callback that fails without a backend) are its tests' business, not the layout's.
+            return AuditAtEverySize(driver, $"{inScene} ({inLanguage})");
         }
         finally
         {

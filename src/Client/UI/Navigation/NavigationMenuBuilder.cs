@@ -301,6 +301,8 @@ public static class NavigationMenuBuilder
     private static Button BarButton(SceneObject inStrip, string inName, float inX, float inWidth, string inKey, Color inColour)
     {
         Button button = UIBuild.Button(UIBuild.Element(inStrip, inName, UIBuild.TOP_LEFT, new Vector2(inX, -8f), new Vector2(inWidth, BAR_HEIGHT - 16f)), "", inColour, 18);
+        // One line: a longer name is set smaller rather than wrapped under the button's badge.
+        UIDialogLayout.LabelOf(button).Wrap = false;
         if (inKey.Length > 0)
             UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;

@@ -59,6 +59,27 @@ public sealed class TextLayout
     /// <summary>Whether lines were dropped for want of height.</summary>
     public bool IsTruncated { get; private set; }
 
+    /// <summary>
+    /// Whether every glyph of the placed text lies within a rect of that size, give or take the tolerance: each
+    /// run's width without its outer spaces, and its face's em square in the middle of its line.
+    /// </summary>
+    public bool InkFits(float inWidth, float inHeight, float inTolerance)
+    {
+        if (IsTruncated)
+            return false;
+        foreach (TextPiece piece in mPieces)
+        {
+            if (piece.Length == 0 && piece.Sprite == null)
+                continue;
+            float middle = piece.Y + (piece.Sprite != null ? piece.Height / 2f : piece.Face.LineHeight / 2f);
+            float half = piece.Sprite != null ? piece.Height / 2f : piece.Face.Size / 2f;
+            float width = piece.Sprite != null ? piece.Width : TrimmedWidth(piece);
+            if (piece.X < -inTolerance || piece.X + width > inWidth + inTolerance || middle - half < -inTolerance || middle + half > inHeight + inTolerance)
+                return false;
+        }
+        return true;
+    }
+
     /// <param name="inSprites">Finds the sprite of an inline sprite tag; null (or an unknown name) leaves a gap.</param>
     public void Build(IReadOnlyList<RichSpan> inSpans, TextStyle inStyle, float inWidth, float inHeight, Func<string, Sprite?>? inSprites = null)
     {
