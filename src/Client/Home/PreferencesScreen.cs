@@ -30,9 +30,9 @@ public sealed class PreferencesScreen : UIScreen
 
     public IReadOnlyList<(SystemLanguage language, Button button)> languageButtons => mLanguageButtons;
 
-    public Button musicButton { get; private set; } = null!;
+    public Button? musicButton { get; private set; }
 
-    public Button soundEffectsButton { get; private set; } = null!;
+    public Button? soundEffectsButton { get; private set; }
 
     public static PreferencesScreen Build(Scene inScene)
     {
@@ -90,8 +90,10 @@ public sealed class PreferencesScreen : UIScreen
         ShowSwitch(soundEffectsButton, AudioPreferences.IsSfxOn(Engine.Preferences));
     }
 
-    private static void ShowSwitch(Button inButton, bool inOn)
+    private static void ShowSwitch(Button? inButton, bool inOn)
     {
+        if (inButton == null)
+            return;
         UIBuild.Localise(UIDialogLayout.LabelOf(inButton), inOn ? ON_KEY : OFF_KEY);
         if (inButton.targetGraphic is UIImage fill)
             fill.color = inOn ? CURRENT : UIDialogLayout.BUTTON;

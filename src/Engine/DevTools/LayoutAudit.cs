@@ -34,7 +34,7 @@ public sealed partial class LayoutAudit
     public Func<string, bool>? IsAllowedKey { get; set; }
 
     /// <summary>Inline sprites not reported when missing.</summary>
-    public HashSet<string> AllowedSprites { get; } = new(StringComparer.Ordinal);
+    public Func<string, bool>? IsAllowedSprite { get; set; }
 
     [GeneratedRegex(@"\b(?:ZQK|BXR)_[A-Za-z0-9_]+")]
     private static partial Regex KeyPattern();
@@ -63,7 +63,7 @@ public sealed partial class LayoutAudit
             object who = (object?)command.Owner ?? i;
             if (command.Kind == DrawKind.MissingSprite)
             {
-                if (!AllowedSprites.Contains(command.Text))
+                if (IsAllowedSprite?.Invoke(command.Text) != true)
                     outFindings.Add(new LayoutFinding(LayoutFindingKind.MissingSprite, PathOf(command.Owner), command.Rect, $"no atlas has sprite '{command.Text}'"));
                 continue;
             }

@@ -13,11 +13,29 @@ namespace Client.Tests.UI;
 /// the home screen, and the home race button's wait with the race-start countdown.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
-public sealed class LayoutAuditRoadTests
+public sealed class LayoutAuditRoadTests : IDisposable
 {
     private readonly ITestOutputHelper mOutput;
+    private readonly (SystemLanguage, bool) mSaved = LayoutAuditAllowances.Save();
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-layout-road-").FullName;
 
-    public LayoutAuditRoadTests(ITestOutputHelper inOutput) => mOutput = inOutput;
+    public void Dispose()
+    {
+        LayoutAuditAllowances.Restore(mSaved, Path.Combine(mFolder, "restore"));
+        try
+        {
+            Directory.Delete(mFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    public LayoutAuditRoadTests(ITestOutputHelper inOutput)
+    {
+        mOutput = inOutput;
+        LayoutAuditAllowances.Apply();
+    }
 
     /// <summary>The screen and the open dialogs, with the log-in screen's step, as names.</summary>
     private static string View(ClientHarness inClient)

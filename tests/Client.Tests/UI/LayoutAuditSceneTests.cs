@@ -13,12 +13,17 @@ public sealed class LayoutAuditSceneTests : IDisposable
 {
     private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-layout-audit-").FullName;
     private readonly ITestOutputHelper mOutput;
+    private readonly (SystemLanguage, bool) mSaved = LayoutAuditAllowances.Save();
 
-    public LayoutAuditSceneTests(ITestOutputHelper inOutput) => mOutput = inOutput;
+    public LayoutAuditSceneTests(ITestOutputHelper inOutput)
+    {
+        mOutput = inOutput;
+        LayoutAuditAllowances.Apply();
+    }
 
     public void Dispose()
     {
-        ScreenLayoutAudit.UseLanguage(SystemLanguage.English);
+        LayoutAuditAllowances.Restore(mSaved, Path.Combine(mFolder, "restore"));
         try
         {
             Directory.Delete(mFolder, true);

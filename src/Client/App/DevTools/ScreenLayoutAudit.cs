@@ -17,28 +17,14 @@ public static class ScreenLayoutAudit
     /// <summary>Frames after which a screen that still changes (a race, a countdown) is audited as it is.</summary>
     public const int MAX_FRAMES = 90;
 
-    /// <summary>
-    /// Keys being given texts on another branch; allowed here until that branch lands, after which nothing
-    /// needs them.
-    /// </summary>
-    private static readonly string[] sKeysBeingGivenTexts =
-    [
-        "ZQK_Frontend_10003385", "ZQK_EngineerBonus_CheapParts", "ZQK_EngineerBonus_CheapParts_Desc", "ZQK_Frontend_10010120", "ZQK_Shared_10000501",
-    ];
+    /// <summary>What the audits allow for now: keys shown as texts and inline sprites that are missing; none by default.</summary>
+    public static Func<string, bool>? isAllowedKey { get; set; }
 
-    /// <summary>Inline sprites being added to the icon atlas on another branch; allowed until it lands.</summary>
-    private static readonly string[] sSpritesBeingAdded = ["CashIcon", "StaffIcon"];
+    public static Func<string, bool>? isAllowedSprite { get; set; }
 
     /// <summary>The audit with the game's keys and what is allowed.</summary>
-    public static LayoutAudit Create()
-    {
-        var audit = new LayoutAudit { IsKey = Localisation.HasID, IsAllowedKey = IsBeingGivenText };
-        audit.AllowedSprites.UnionWith(sSpritesBeingAdded);
-        return audit;
-    }
-
-    /// <summary>Whether a key is one the other branch gives texts to: the trait names and tips among them.</summary>
-    private static bool IsBeingGivenText(string inKey) => sKeysBeingGivenTexts.Contains(inKey) || inKey.StartsWith("ZQK_Trait_", StringComparison.Ordinal);
+    public static LayoutAudit Create() =>
+        new() { IsKey = Localisation.HasID, IsAllowedKey = isAllowedKey, IsAllowedSprite = isAllowedSprite };
 
     /// <summary>
     /// Runs frames until the screen's texts and their places stop changing from one frame to the next (at least
