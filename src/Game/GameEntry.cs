@@ -166,6 +166,8 @@ public static class GameEntry
         var driver = new WindowDriver(inOptions);
         driver.Engine.Settings.TargetFrameRate = 60;
         TestScenes.RegisterAll(driver.Engine);
+        AtlasManager.RegisterInlineIcons(driver.Engine);
+        TestSceneUI.LoadShippedTexts(driver.Engine);
         driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
         return driver.Run();
     }

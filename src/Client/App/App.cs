@@ -136,6 +136,7 @@ public sealed class App : Component
         Engine.Settings.ScreenSleepTimeout = AppSettings.SCREEN_NEVER_SLEEP;
 
         atlasManager?.OnStart();
+        AtlasManager.RegisterInlineIcons(Engine);
         LogStartup(nameof(AtlasManager));
 
         playerProfileManager = new PlayerProfileManager();

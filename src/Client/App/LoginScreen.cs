@@ -65,7 +65,7 @@ public sealed class LoginScreen : UIScreen
 
     /// <summary>The slider's value, 0 to 1, and the label under it.</summary>
     public float progress => Math.Clamp(mProgress, 0f, 1f);
-    public string progressLabel => ((int)MathF.Round(progress * 100f)).ToString("00", CultureInfo.InvariantCulture) + "%";
+    public string progressLabel => ((int)MathF.Round(progress * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     /// <summary>Builds the screen's scene: the title, the account boxes, the step's text, the waiting line and the progress bar.</summary>
     public static LoginScreen Build(Scene inScene)

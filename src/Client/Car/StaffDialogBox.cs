@@ -35,7 +35,7 @@ public sealed class StaffDialogBox : UIDialogBox
         Button close = layout.AddButton("CloseButton", "", 0.28f, UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         RectTransform block = UIBuild.Element(layout.panel.SceneObject, "InsufficientStaff", new System.Numerics.Vector2(0.5f, 0f), new System.Numerics.Vector2(0f, 92f), new System.Numerics.Vector2(560f, 30f));
-        UIBuild.Localise(UIBuild.Label(block, "", 20, UIDialogLayout.ACCENT, TextAlignment.Center), INSUFFICIENT_TITLE_KEY);
+        UIBuild.Localise(UIBuild.Label(block, "", 20, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center), INSUFFICIENT_TITLE_KEY);
         var dialog = layout.root.AddComponent<StaffDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;

@@ -61,7 +61,7 @@ public sealed class CardInfoDialogBox : CardDialogBox
         SceneObject panel = dialog.SceneObject.FindChild("Panel")!;
         dialog.text.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(width - 60f, 30f);
         dialog.cardLevel = UIDriverCardLayout.Label(panel, "CardLevel", new Vector2(30f, -76f), new Vector2(200f, 30f), 18, Color.white);
-        dialog.rankObject = Marked(panel, "Rank", new Vector2(width - 330f, -76f), RANK_KEY, UIDialogLayout.ACCENT);
+        dialog.rankObject = Marked(panel, "Rank", new Vector2(width - 330f, -76f), RANK_KEY, UIDialogLayout.ACCENT_TEXT);
         dialog.notOwnedObject = Marked(panel, "NotOwned", new Vector2(width - 330f, -76f), NOT_OWNED_KEY, UIDriverCardLayout.DIM);
         dialog.driverTraitName = UIDriverCardLayout.Label(panel, "TraitName", new Vector2(30f, -112f), new Vector2(width - 60f, 28f), 20, Color.white);
         dialog.driverTraitDescription = UIDriverCardLayout.Label(panel, "TraitDescription", new Vector2(30f, -140f), new Vector2(width - 60f, 26f), 16, UIDriverCardLayout.DIM);

@@ -190,6 +190,7 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
         Color band = CarBandColour(mOverallRatingStart);
         SetColour(driverStatAfterColourBackground, band);
         SetColour(driverStatNoChangeColourBackground, band);
+        SetTextColour(driverStatNoChange, band);
         if (overallStat != null)
         {
             overallStat.Setup(card, false);
@@ -213,6 +214,7 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
     public void SetupAfterOVR(int inOverallStat)
     {
         SetColour(driverStatAfterColourBackground, CarBandColour(inOverallStat));
+        SetTextColour(driverStatAfter, CarBandColour(inOverallStat));
         if (driverStatAfter != null && !driverStatAfter.isDestroyed)
             driverStatAfter.SetText(inOverallStat.ToString(CultureInfo.InvariantCulture));
     }
@@ -252,6 +254,13 @@ public sealed class CardUpgradeDialogBox : UIDialogBox
 
     private static Color CarBandColour(int inRating) =>
         GameUtility.GetFrontEndStatColor(UIDriverStatColours.BandOf(inRating), 1f, UIColors.instance.carStatLevelColors is { Length: > 0 } bands ? bands : null);
+
+    // A rating's number in the light or the dark text, whichever reads on its band's colour.
+    private static void SetTextColour(ITextLabel? inLabel, Color inBand)
+    {
+        if (inLabel != null && !inLabel.isDestroyed)
+            inLabel.color = inBand.TextOn(UIColors.instance.lightText, UIColors.instance.darkText);
+    }
 
     private static void SetColour(IImage? inImage, Color inColour)
     {

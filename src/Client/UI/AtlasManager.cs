@@ -59,6 +59,21 @@ public sealed class AtlasManager
     /// <summary>The atlases widgets draw from: the scene's own when set, else the application's; none without either.</summary>
     public static AtlasManager? current => sceneAtlases ?? (App.IsActive ? App.instance.atlasManager : null);
 
+    /// <summary>The atlases of the icons that texts show inline ("&lt;sprite name=\"CashIcon\"&gt;"), in the order they are looked in.</summary>
+    public static readonly string[] INLINE_ICON_ATLASES = [nameof(Atlas.RichTextIcons), "RichTextIconsMore"];
+
+    /// <summary>Makes the inline icons of the atlas folder known to every label of the engine, once.</summary>
+    public static void RegisterInlineIcons(Engine inEngine, string? inFolder = null)
+    {
+        foreach (string name in INLINE_ICON_ATLASES)
+        {
+            string path = Path.Combine(inFolder ?? DefaultFolder, name + ".json");
+            if (!File.Exists(path) || inEngine.UI.InlineSpriteAtlases.Any(a => Path.GetFileName(a.Path) == Path.GetFileName(path)))
+                continue;
+            inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(path));
+        }
+    }
+
     /// <summary>The atlases read from a folder, one file per atlas named after it; a missing file leaves its atlas empty.</summary>
     public static AtlasManager Load(string inFolder)
     {
@@ -76,24 +91,6 @@ public sealed class AtlasManager
             manager.spriteList[(int)atlas] = list;
         }
         return manager;
-    }
-
-    /// <summary>
-    /// Makes the rich-text icons (the atlas of "&lt;sprite name=\"CashIcon\"&gt;" and its kind) the engine's inline-sprite
-    /// atlas for every label, once; the atlas is read from the default folder. False when there is no such file.
-    /// </summary>
-    public static bool RegisterInlineSprites(Engine inEngine)
-    {
-        string path = Path.Combine(DefaultFolder, Atlas.RichTextIcons + ".json");
-        if (inEngine.UI.InlineSpriteAtlases.Any(a => string.Equals(a.Path, path, StringComparison.Ordinal)))
-            return true;
-        if (!File.Exists(path))
-        {
-            EngineLog.Warning($"[UI] No rich-text icons at {path}; texts show their inline sprites as gaps");
-            return false;
-        }
-        inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(path));
-        return true;
     }
 
     /// <summary>Builds the by-name look-ups of every atlas that holds sprites.</summary>

@@ -35,6 +35,17 @@ public static class UIBuild
     }
 
     /// <summary>A child element that fills its parent, inset by a margin on every side.</summary>
+    /// <summary>
+    /// The part of a screen's canvas below the navigation bars' top bar, where a screen that shows the bar lays out
+    /// its title and content, so nothing of the screen sits under the bar.
+    /// </summary>
+    public static SceneObject BelowTopBar(SceneObject inCanvas)
+    {
+        RectTransform content = Stretch(inCanvas, "Content");
+        content.offsetMax = new Vector2(0f, -NavigationMenuBuilder.BAR_HEIGHT);
+        return content.SceneObject;
+    }
+
     public static RectTransform Stretch(SceneObject inParent, string inName, float inMargin = 0f)
     {
         SceneObject obj = inParent.CreateChild(inName);

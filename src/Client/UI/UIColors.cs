@@ -187,31 +187,33 @@ public sealed class UIColors
 
     private static UIColors CreateDefault() => new()
     {
+        // Light enough to read as text on the dark panels, and taking the dark text where they are fills.
         statLevelColors =
         [
-            new ColourWithText(GameUtility.ColorFromInts(140, 80, 220), true),
-            new ColourWithText(GameUtility.ColorFromInts(60, 180, 90), true),
+            new ColourWithText(GameUtility.ColorFromInts(185, 140, 255), false),
+            new ColourWithText(GameUtility.ColorFromInts(90, 210, 120), false),
             new ColourWithText(GameUtility.ColorFromInts(230, 200, 60), false),
-            new ColourWithText(GameUtility.ColorFromInts(235, 140, 50), false),
-            new ColourWithText(GameUtility.ColorFromInts(220, 70, 60), true),
+            new ColourWithText(GameUtility.ColorFromInts(240, 150, 60), false),
+            new ColourWithText(GameUtility.ColorFromInts(255, 110, 100), false),
         ],
         lightText = Color.white,
         darkText = GameUtility.ColorFromInts(30, 30, 30),
-        // One band per five part levels: blue, green, gold, purple, then round again.
+        // One band per five part levels: blue, green, gold, purple, then round again; dark enough for the
+        // level's white number on them.
         partLevelColours =
         [
-            GameUtility.ColorFromInts(70, 130, 210), GameUtility.ColorFromInts(60, 170, 100),
-            GameUtility.ColorFromInts(225, 175, 50), GameUtility.ColorFromInts(160, 90, 210),
+            GameUtility.ColorFromInts(40, 90, 170), GameUtility.ColorFromInts(30, 120, 60),
+            GameUtility.ColorFromInts(150, 100, 15), GameUtility.ColorFromInts(120, 60, 180),
         ],
         // By engine mode: the hot modes red to orange, the medium ones yellow, the saving ones green to blue; the empty slot grey.
         engineModeColors =
         [
             GameUtility.ColorFromInts(230, 60, 60), GameUtility.ColorFromInts(240, 120, 50), GameUtility.ColorFromInts(235, 200, 60),
             GameUtility.ColorFromInts(120, 200, 90), GameUtility.ColorFromInts(60, 180, 160), GameUtility.ColorFromInts(240, 150, 60),
-            GameUtility.ColorFromInts(90, 150, 230), GameUtility.ColorFromInts(70, 110, 220), GameUtility.ColorFromInts(200, 80, 220),
-            GameUtility.ColorFromInts(80, 200, 120), GameUtility.ColorFromInts(150, 110, 230), GameUtility.ColorFromInts(120, 90, 240),
+            GameUtility.ColorFromInts(110, 165, 240), GameUtility.ColorFromInts(110, 145, 245), GameUtility.ColorFromInts(200, 80, 220),
+            GameUtility.ColorFromInts(80, 200, 120), GameUtility.ColorFromInts(165, 130, 240), GameUtility.ColorFromInts(150, 125, 255),
             GameUtility.ColorFromInts(220, 110, 160), GameUtility.ColorFromInts(60, 200, 230), GameUtility.ColorFromInts(80, 160, 200),
-            GameUtility.ColorFromInts(130, 130, 140),
+            GameUtility.ColorFromInts(165, 165, 175),
         ],
         engineStatusColor = [GameUtility.ColorFromInts(80, 200, 100), GameUtility.ColorFromInts(240, 190, 60), GameUtility.ColorFromInts(130, 130, 140)],
     };

@@ -50,7 +50,7 @@ public static class UIConstants
     public static readonly Color bootUpColor = GameUtility.ColorFromInts(43, 51, 60);
     public static readonly Color qualifyingEliminationColorForPositionLabel = GameUtility.ColorFromInts(238, 102, 102);
     public static readonly Color positiveColor = GameUtility.ColorFromInts(131, 212, 87);
-    public static readonly Color negativeColor = GameUtility.ColorFromInts(244, 83, 83);
+    public static readonly Color negativeColor = GameUtility.ColorFromInts(255, 110, 100);
     public static readonly Color positiveColorOnWhite = GameUtility.ColorFromInts(56, 135, 59);
     public static readonly Color negativeColorOnWhite = GameUtility.ColorFromInts(186, 20, 20);
     public static readonly Color neutralColorOnWhite = GameUtility.ColorFromInts(27, 31, 42);

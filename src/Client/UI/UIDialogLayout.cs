@@ -13,9 +13,15 @@ public sealed class UIDialogLayout
     public static readonly Color DIM = new(0f, 0f, 0f, 0.6f);
     public static readonly Color PANEL = new(24f / 255f, 30f / 255f, 38f / 255f);
     public static readonly Color ACCENT = new(214f / 255f, 64f / 255f, 52f / 255f);
+    /// <summary>The accent as a text colour: light enough to read on the dark panels.</summary>
+    public static readonly Color ACCENT_TEXT = new(1f, 120f / 255f, 110f / 255f);
+    /// <summary>The confirm green as a text colour ("Available", "Collected").</summary>
+    public static readonly Color CONFIRM_TEXT = new(90f / 255f, 210f / 255f, 120f / 255f);
     public static readonly Color BUTTON = new(60f / 255f, 66f / 255f, 76f / 255f);
     public static readonly Color CONFIRM = new(40f / 255f, 130f / 255f, 80f / 255f);
-    public static readonly Color DIM_TEXT = new(170f / 255f, 178f / 255f, 188f / 255f);
+    public static readonly Color DIM_TEXT = new(186f / 255f, 193f / 255f, 203f / 255f);
+    /// <summary>Text on light fills (a badge, a yellow or orange marker).</summary>
+    public static readonly Color DARK_TEXT = new(24f / 255f, 26f / 255f, 30f / 255f);
 
     private UIDialogLayout(SceneObject inRoot, RectTransform inPanel, UIImage inBackdrop, UIText inTitle, UIText inText)
     {

@@ -8,6 +8,9 @@ public sealed class UIText : TextLabel, ITextLabel
 {
     private Color mColor = Color.white;
 
+    /// <summary>The game's labels shrink a text that does not fit their rect (a longer translation) rather than run past it.</summary>
+    public UIText() => ShrinkToFit = true;
+
     public string? text => Text;
 
     public Color color

@@ -49,4 +49,9 @@ public interface ICanvas
     void EndEffect()
     {
     }
+
+    /// <summary>Notes where an inline sprite that no atlas has would stand; nothing is drawn (a recording keeps it).</summary>
+    void MarkMissingSprite(string inName, RectangleF inRect)
+    {
+    }
 }

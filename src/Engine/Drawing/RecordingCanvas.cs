@@ -8,6 +8,8 @@ public enum DrawKind
     Text = 1,
     Sprite = 2,
     Triangle = 3,
+    /// <summary>The place of an inline sprite that no atlas had: nothing is drawn there.</summary>
+    MissingSprite = 4,
 }
 
 /// <summary>
@@ -16,9 +18,19 @@ public enum DrawKind
 /// </summary>
 public readonly record struct DrawCommand(DrawKind Kind, RectangleF Rect, Colour Colour, FontFace? Face, string? Source, int Start, int Length, Sprite? Sprite, bool Greyscale, RectangleF? Clip)
 {
-    /// <summary>The text drawn (empty for other kinds).</summary>
     /// <summary>The effect material the command was drawn through, if any.</summary>
     public Material? Effect { get; init; }
+
+    /// <summary>The UI element whose graphic drew the command; null for a component's own drawing.</summary>
+    public SceneObject? Owner { get; init; }
+
+    /// <summary>The part of a sprite's texture a sprite command drew (texture pixels).</summary>
+    public RectangleF? SourceRect { get; init; }
+
+    /// <summary>A triangle's corners (the rect is their bounds).</summary>
+    public (System.Numerics.Vector2 A, System.Numerics.Vector2 B, System.Numerics.Vector2 C) Corners { get; init; }
+
+    /// <summary>The text drawn (empty for other kinds); the missing sprite's name.</summary>
 
     public string Text => Source == null ? "" : Source.Substring(Start, Length);
 
@@ -30,6 +42,7 @@ public readonly record struct DrawCommand(DrawKind Kind, RectangleF Rect, Colour
     {
         DrawKind.Text => $"Text '{Text}' {Face} {Colour} at {Rect}",
         DrawKind.Sprite => $"Sprite {Sprite} {Colour} at {Rect}",
+        DrawKind.MissingSprite => $"Missing sprite '{Source}' at {Rect}",
         _ => $"Rect {Colour} at {Rect}",
     };
 }
@@ -61,11 +74,15 @@ public sealed class RecordingCanvas : ICanvas
     /// <summary>Off by default, as on a canvas without shaders; on, commands keep the effect they were drawn through.</summary>
     public bool SupportsEffects { get; set; }
 
+    /// <summary>The UI element drawing now; the UI sets it around each graphic's drawing.</summary>
+    internal SceneObject? CurrentOwner { get; set; }
+
     public void Clear()
     {
         mCommands.Clear();
         mClips.Clear();
         mEffects.Clear();
+        CurrentOwner = null;
     }
 
     public void BeginEffect(Material inMaterial) => mEffects.Push(inMaterial);
@@ -94,14 +111,17 @@ public sealed class RecordingCanvas : ICanvas
         Add(new DrawCommand(DrawKind.Text, new RectangleF(inX, inY, inFace.Measure(inText, inStart, inLength), inFace.LineHeight), inColour, inFace, inText, inStart, inLength, null, false, null));
 
     public void DrawSprite(Sprite inSprite, RectangleF inSource, RectangleF inDestination, Colour inTint, bool inGreyscale) =>
-        Add(new DrawCommand(DrawKind.Sprite, inDestination, inTint, null, null, 0, 0, inSprite, inGreyscale, null));
+        Add(new DrawCommand(DrawKind.Sprite, inDestination, inTint, null, null, 0, 0, inSprite, inGreyscale, null) { SourceRect = inSource });
 
     public void DrawTriangle(System.Numerics.Vector2 inA, System.Numerics.Vector2 inB, System.Numerics.Vector2 inC, Colour inColour)
     {
         float left = MathF.Min(inA.X, MathF.Min(inB.X, inC.X)), top = MathF.Min(inA.Y, MathF.Min(inB.Y, inC.Y));
         float right = MathF.Max(inA.X, MathF.Max(inB.X, inC.X)), bottom = MathF.Max(inA.Y, MathF.Max(inB.Y, inC.Y));
-        Add(new DrawCommand(DrawKind.Triangle, new RectangleF(left, top, right - left, bottom - top), inColour, null, null, 0, 0, null, false, null));
+        Add(new DrawCommand(DrawKind.Triangle, new RectangleF(left, top, right - left, bottom - top), inColour, null, null, 0, 0, null, false, null) { Corners = (inA, inB, inC) });
     }
+
+    public void MarkMissingSprite(string inName, RectangleF inRect) =>
+        Add(new DrawCommand(DrawKind.MissingSprite, inRect, default, null, inName, 0, inName.Length, null, false, null));
 
     public void PushClip(RectangleF inRect) => mClips.Push(inRect);
 
@@ -109,6 +129,8 @@ public sealed class RecordingCanvas : ICanvas
 
     private void Add(DrawCommand inCommand)
     {
+        if (CurrentOwner != null)
+            inCommand = inCommand with { Owner = CurrentOwner };
         if (mEffects.Count > 0)
             inCommand = inCommand with { Effect = mEffects.Peek() };
         if (!mClips.IsEmpty)

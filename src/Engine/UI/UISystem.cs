@@ -240,6 +240,9 @@ public sealed class UISystem
                 continue;
             if (c is Graphic graphic)
             {
+                var recording = inCanvas as RecordingCanvas;
+                if (recording != null)
+                    recording.CurrentOwner = obj;
                 try
                 {
                     graphic.Draw(inCanvas, inRect.mScreenRect, inRect.mAlpha, inScale);
@@ -248,6 +251,8 @@ public sealed class UISystem
                 {
                     mEngine.ReportCallbackError($"Draw of {c.GetType().Name} on '{obj.Name}'", e);
                 }
+                if (recording != null)
+                    recording.CurrentOwner = null;
             }
             else if (c is RectMask)
                 mask = true;

@@ -65,16 +65,16 @@ public sealed class CarOverviewSceneTests : IDisposable
         Assert.Equal(!inLocked, screen.overview!.engineButton!.interactable);
         Assert.Equal(inLocked, screen.overview.engineDevLocked!.ActiveSelf);
         if (inLocked)
-            Assert.Equal((rank + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(ui, "CarScreen/EngineLocked/Tier"));
+            Assert.Equal((rank + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Text(ui, "CarScreen/Content/EngineLocked/Tier"));
     }
 
     [Fact]
     public void TheOverviewNamesThePlayersVehicleCountsTheVehiclesAndPaintsBothCarsInTheLivery()
     {
         UIDriver ui = Open(CarTestScenes.CAR_SCREEN);
-        Assert.Equal("Classic Roadster", Text(ui, "CarScreen/CurrentCar"));
-        Assert.Equal("1/3 cars unlocked", Text(ui, "CarScreen/CarsUnlocked"));
-        Assert.Equal("Cars", Text(ui, "CarScreen/Title"));
+        Assert.Equal("Classic Roadster", Text(ui, "CarScreen/Content/CurrentCar"));
+        Assert.Equal("1/3 cars unlocked", Text(ui, "CarScreen/Content/CarsUnlocked"));
+        Assert.Equal("Cars", Text(ui, "CarScreen/Content/Title"));
         CarScreen screen = ui.Engine.FindComponent<CarScreen>()!;
         Assert.All(screen.overview!.carImages, image => Assert.Equal(0, image!.livery!.ID));
         Assert.NotEqual(screen.overview.carImages[0]!.angle, screen.overview.carImages[1]!.angle);

@@ -68,17 +68,17 @@ public sealed class CarRoadTests : IDisposable
         StepUntil(() => raised, "the department was never raised");
         ui.Click("HomeScreen/Buttons/CarButton");
         StepUntilScreen(CarScreen.SCREEN_NAME);
-        ui.Click("CarScreen/EditCar1");
+        ui.Click("CarScreen/Content/EditCar1");
         StepUntilScreen(CarDetailsScreen.SCREEN_NAME);
         var details = (CarDetailsScreen)mClient.UI.currentScreen!;
         Assert.Equal(0, details.GetCarIndex());
         mClient.Driver.Step(30);
-        string before = ui.Find("CarDetailsScreen/Stats/Performance/Value").GetComponent<UIText>()!.text!;
+        string before = ui.Find("CarDetailsScreen/Content/Stats/Performance/Value").GetComponent<UIText>()!.text!;
         Part oldBrakes = parts.carParts!.GetPart(0, PartsManager.PartType.Brakes)!;
 
-        ui.Click("CarDetailsScreen/Build");
+        ui.Click("CarDetailsScreen/Content/Build");
         StepUntilScreen(PartDesignSelectionScreen.SCREEN_NAME);
-        const string widget = "PartDesignSelectionScreen/BuildPart";
+        const string widget = "PartDesignSelectionScreen/Content/BuildPart";
         ui.Click(widget + "/ToBuild/Build");
         // The build's money and staff are confirmed first.
         FinanceDialogBox confirm = mClient.UI.dialogBoxManager!.GetDialog<FinanceDialogBox>()!;
@@ -118,7 +118,7 @@ public sealed class CarRoadTests : IDisposable
 
         Part newBrakes = parts.carParts!.GetPart(0, PartsManager.PartType.Brakes)!;
         Assert.NotEqual(oldBrakes.performance, newBrakes.performance);
-        string after = ui.Find("CarDetailsScreen/Stats/Performance/Value").GetComponent<UIText>()!.text!;
+        string after = ui.Find("CarDetailsScreen/Content/Stats/Performance/Value").GetComponent<UIText>()!.text!;
         int expected = Game.instance.player!.team.GetStat(Car.Stat.Performance, 0, false, false);
         Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), after);
         Assert.NotEqual(before, after);
@@ -134,7 +134,7 @@ public sealed class CarRoadTests : IDisposable
         mClient.Driver.Step(2);
         ui.Click("HomeScreen/Buttons/CarButton");
         StepUntilScreen(CarScreen.SCREEN_NAME);
-        ui.Click("CarScreen/Garage");
+        ui.Click("CarScreen/Content/Garage");
         StepUntilScreen(GarageScreen.SCREEN_NAME);
         Assert.Equal(GarageScreen.Mode.Frontend, ((GarageScreen)mClient.UI.currentScreen!).mode);
         StepUntil(NoDialog, "the busy dialog stayed up over the garage");

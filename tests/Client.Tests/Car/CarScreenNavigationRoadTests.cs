@@ -77,9 +77,9 @@ public sealed class CarScreenNavigationRoadTests : IDisposable
         CarScreen overview = (CarScreen)mClient.UI.currentScreen!;
         Assert.Same(car1Engine, overview.overview!.engine1!.engine!.engine);
         Assert.Same(car2Engine, overview.overview.engine2!.engine!.engine);
-        Assert.NotEqual("", mUI.Find("CarScreen/Engine2/Engine/Name").GetComponent<UIText>()!.text);
+        Assert.NotEqual("", mUI.Find("CarScreen/Content/Engine2/Engine/Name").GetComponent<UIText>()!.text);
 
-        mUI.Click("CarScreen/EditCar2");
+        mUI.Click("CarScreen/Content/EditCar2");
         CarDetailsScreen details = StepUntilScreen<CarDetailsScreen>();
         mClient.Driver.Step(2);
         Assert.Equal(1, details.GetCarIndex());
@@ -88,16 +88,16 @@ public sealed class CarScreenNavigationRoadTests : IDisposable
         Assert.Same(car2Engine, details.editCarSetup.engineInfoWidget.engine!.engine);
         // From series 1 on the car's stats end with the lead engineer's pit-stop time.
         Assert.True(details.carStats!.pitTime!.SceneObject.ActiveInHierarchy);
-        Assert.EndsWith("s", mUI.Find("CarDetailsScreen/Stats/PitTime/Value").GetComponent<UIText>()!.text);
+        Assert.EndsWith("s", mUI.Find("CarDetailsScreen/Content/Stats/PitTime/Value").GetComponent<UIText>()!.text);
 
         // The engine-screen button opens the upgrade screen on car 2's engine, at its core stats.
-        mUI.Click("CarDetailsScreen/CarSetup/EngineScreen");
+        mUI.Click("CarDetailsScreen/Content/CarSetup/EngineScreen");
         EngineUpgradeScreen upgrade = StepUntilScreen<EngineUpgradeScreen>();
         Assert.Same(car2Engine, upgrade.currentEngine);
         Assert.True(upgrade.coreTab!.isOn);
 
         OpenCarScreen();
-        mUI.Click("CarScreen/Engine");
+        mUI.Click("CarScreen/Content/Engine");
         StepUntilScreen<EngineSelectionScreen>();
     }
 
@@ -109,7 +109,7 @@ public sealed class CarScreenNavigationRoadTests : IDisposable
         EngineInventoryItem engine = game.player.team.GetCar(0).engine!;
         OpenCarScreen();
         Assert.False(((CarScreen)mClient.UI.currentScreen!).overview!.engineButton!.interactable);
-        mUI.Click("CarScreen/EditCar1");
+        mUI.Click("CarScreen/Content/EditCar1");
         CarDetailsScreen details = StepUntilScreen<CarDetailsScreen>();
         mClient.Driver.Step(2);
         Assert.True(details.specEngineWidget!.ActiveInHierarchy);
@@ -117,7 +117,7 @@ public sealed class CarScreenNavigationRoadTests : IDisposable
         Assert.Equal((UIEngineStatUpgradeWidget.EngineStats.TopSpeed, UIEngineStatUpgradeWidget.EngineStats.Reliability, UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency),
             (details.specEnginePerformance!.stat, details.specEngineReliability!.stat, details.specEngineFuelEfficiency!.stat));
         Assert.Equal(UIEngineStatUpgradeWidget.Format(UIEngineStatUpgradeWidget.EngineStats.Reliability, engine.reliability, false),
-            mUI.Find("CarDetailsScreen/SpecEngine/Reliability/Value").GetComponent<UIText>()!.text);
+            mUI.Find("CarDetailsScreen/Content/SpecEngine/Reliability/Value").GetComponent<UIText>()!.text);
 
         // The three-way stats widget shows car 2's strategy card and its button opens the strategy options on car 2.
         SceneObject holder = details.SceneObject.CreateChild("StrategyStats");

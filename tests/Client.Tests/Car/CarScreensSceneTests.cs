@@ -116,26 +116,26 @@ public sealed class CarScreensSceneTests : IDisposable
         ui.RunFrames(30 * 6);
         Assert.Equal(3, screen.revealedKinds);
         Assert.True(screen.parts[0][1].SceneObject.ActiveSelf);
-        Assert.False(Interactable(ui, "PartsDecayScreen/Continue"));
-        Assert.Equal("-4", Text(ui, "PartsDecayScreen/Car1Part1/Delta"));
+        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Continue"));
+        Assert.Equal("-4", Text(ui, "PartsDecayScreen/Content/Car1Part1/Delta"));
 
         // Car 1's gearbox (86 of 90, worn by 4) for performance: the shown value includes the engineer's +3.
-        ui.Click("PartsDecayScreen/Car1Part1/Improve");
+        ui.Click("PartsDecayScreen/Content/Car1Part1/Improve");
         Assert.True(screen.decayPopup!.isShown);
-        ui.Click("PartsDecayScreen/DecayPopup/Performance");
+        ui.Click("PartsDecayScreen/Content/DecayPopup/Performance");
         Assert.False(screen.decayPopup.isShown);
-        Assert.Equal("89", Text(ui, "PartsDecayScreen/Car1Part1/Card/Performance"));
+        Assert.Equal("89", Text(ui, "PartsDecayScreen/Content/Car1Part1/Card/Performance"));
         Assert.False(screen.parts[0][1].performanceDamagedObjects!.ActiveSelf);
-        Assert.False(Interactable(ui, "PartsDecayScreen/Car2Part0/Improve"));
-        Assert.True(Interactable(ui, "PartsDecayScreen/Continue"));
+        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Car2Part0/Improve"));
+        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Continue"));
 
-        ui.Click("PartsDecayScreen/Reset");
-        Assert.True(Interactable(ui, "PartsDecayScreen/Car2Part0/Improve"));
-        Assert.False(Interactable(ui, "PartsDecayScreen/Continue"));
+        ui.Click("PartsDecayScreen/Content/Reset");
+        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Car2Part0/Improve"));
+        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Continue"));
 
-        ui.Click("PartsDecayScreen/Car2Part0/Improve");
-        ui.Click("PartsDecayScreen/DecayPopup/Reliability");
-        ui.Click("PartsDecayScreen/Continue");
+        ui.Click("PartsDecayScreen/Content/Car2Part0/Improve");
+        ui.Click("PartsDecayScreen/Content/DecayPopup/Reliability");
+        ui.Click("PartsDecayScreen/Content/Continue");
         FakeBackendClient.Call improve = Assert.Single(mBackend.Scripts);
         Assert.Equal(PartsScripts.ENGINEER_IMPROVE_PART, improve.text);
         var body = Assert.IsType<RequestImprovePart>(improve.body);
@@ -151,8 +151,8 @@ public sealed class CarScreensSceneTests : IDisposable
         full.performance = full.maxPerformance;
         full.reliability = Part.MAX_RELIABILITY;
         ui.Engine.FindComponent<PartsDecayScreen>()!.Refresh();
-        Assert.False(Interactable(ui, "PartsDecayScreen/Car1Part0/Improve"));
-        Assert.True(Interactable(ui, "PartsDecayScreen/Car1Part2/Improve"));
+        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Car1Part0/Improve"));
+        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Car1Part2/Improve"));
     }
 
     [Fact]
@@ -166,16 +166,16 @@ public sealed class CarScreensSceneTests : IDisposable
             Perf = 70 + level * 10, Rel = 80 + level * 2, UnlockSeries = -1, DevItemCost = [level, 0, level * 2, 0, 0, 0, 0, 0, 0],
         }).ToList();
         parts.partsData!.PartBuilder[(int)PartsManager.PartType.Gearbox].Level = 3;
-        ui.Click("PartDesignSelectionScreen/Gearbox");
+        ui.Click("PartDesignSelectionScreen/Content/Gearbox");
         UIBuildPartWidget widget = ui.Engine.FindComponent<UIBuildPartWidget>()!;
         Assert.Equal(PartsManager.PartType.Gearbox, widget.partType);
-        ui.Click("PartDesignSelectionScreen/BuildPart/Upgrade");
+        ui.Click("PartDesignSelectionScreen/Content/BuildPart/Upgrade");
         UpgradePartDepartmentDialog dialog = widget.upgradeDialog!;
         Assert.True(dialog.isShown);
         Assert.Equal([4, 0, 8, 0, 0, 0, 0, 0, 0], dialog.developmentItemsCost);
         Assert.False(dialog.decreaseLevel!.interactable);
 
-        ui.Click("PartDesignSelectionScreen/UpgradeDialog/Increase");
+        ui.Click("PartDesignSelectionScreen/Content/UpgradeDialog/Increase");
         Assert.Equal(2, dialog.levelIncrease);
         Assert.Equal([9, 0, 18, 0, 0, 0, 0, 0, 0], dialog.developmentItemsCost);
         // Row 5 against row 3, and no row 6 to go on to: the top is reached.
@@ -188,7 +188,7 @@ public sealed class CarScreensSceneTests : IDisposable
         // The materials of both rows are held, so the price is paid without a shortfall.
         Game.instance.playerTitleData!.SetDevCurrency(new DevelopmentCurency { DevItems = [9, 0, 18, 0, 0, 0, 0, 0, 0] });
         dialog.SetupForLevel();
-        ui.Click("PartDesignSelectionScreen/UpgradeDialog/Purchase");
+        ui.Click("PartDesignSelectionScreen/Content/UpgradeDialog/Purchase");
         Assert.False(dialog.isShown);
         FakeBackendClient.Call levelUp = Assert.Single(mBackend.Scripts);
         Assert.Equal(PartsScripts.LEVEL_UP_PART, levelUp.text);
@@ -216,7 +216,7 @@ public sealed class CarScreensSceneTests : IDisposable
         Game.instance!.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Gearbox)!.performance = 70;
         screen.OnPartDataUpdated();
         Assert.Equal("", screen.partAnimations[1]);
-        Assert.Equal("70", Text(ui, "CarDetailsScreen/Part1/Card/Performance"));
+        Assert.Equal("70", Text(ui, "CarDetailsScreen/Content/Part1/Card/Performance"));
         screen.OnExit();
         Assert.Equal(PartsManager.PartType.Count, screen.swappedPart);
         Assert.Equal([PlayerTeam.Team_SubmitTeam], mBackend.Scripts.Select(call => call.text));

@@ -17,7 +17,7 @@ namespace Client.Tests.Cars;
 public sealed class CarScreensWindowTests
 {
     [DisplayFact]
-    public void TheCarScreenShowsThePerformanceBarFilledToItsShare() => CheckBar(CarTestScenes.CAR_SCREEN, "CarScreen/Car1Stats/Performance/Bar");
+    public void TheCarScreenShowsThePerformanceBarFilledToItsShare() => CheckBar(CarTestScenes.CAR_SCREEN, "CarScreen/Content/Car1Stats/Performance/Bar");
 
     [DisplayFact]
     public void TheFitPartsScreenShowsThePerformanceBarFilledToItsShare() => CheckBar(CarTestScenes.FIT_PARTS, "FitPartsScreen/Car1Stats/Performance/Bar");

@@ -250,7 +250,8 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
     [Theory]
     [InlineData(UIEngineStatUpgradeWidget.EngineStats.TopSpeed, 215, 6, 25f, 90f)]
     [InlineData(UIEngineStatUpgradeWidget.EngineStats.TopSpeed, 215, 3, 25f, 50f)]
-    [InlineData(UIEngineStatUpgradeWidget.EngineStats.Reliability, 70, 6, 70f, 100f)]
+    [InlineData(UIEngineStatUpgradeWidget.EngineStats.Reliability, 160, 6, 60f, 150f)]
+    [InlineData(UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency, 70, 6, 70f, 100f)]
     public void StatColoursUseTheStatsOwnRange(UIEngineStatUpgradeWidget.EngineStats inStat, int inValue, int inSeries, float inColourValue, float inScale) =>
         Assert.Equal((inColourValue, inScale), UIEngineStatUpgradeWidget.ColourRange(inStat, inValue, inSeries));
 
@@ -266,7 +267,9 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
         UIEngineStatUpgradeWidget topSpeed = screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.TopSpeed];
         Assert.True(topSpeed.upgradeButtonObject!.ActiveSelf);
         Assert.Equal("+" + screen.currentEngine!.performancePerLevel, topSpeed.upgradeStatDelta!.text);
-        Assert.EndsWith("%", screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.Reliability].value!.text);
+        // Reliability is a rating (one of a car's four shares), not a percentage; fuel efficiency is one.
+        Assert.DoesNotContain("%", screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.Reliability].value!.text);
+        Assert.EndsWith("%", screen.statWidgets[(int)UIEngineStatUpgradeWidget.EngineStats.FuelEfficiency].value!.text);
 
         screen.currentEngine.perfLevel = screen.currentEngine.maxPerformanceLevel;
         screen.RefreshEngineUI();

@@ -16,7 +16,7 @@ namespace Client.Tests.Cars;
 public sealed class PartDialogsRoadTests : IDisposable
 {
     private const string PREPARE = "Test_PreparePartDialogs_2021.1";
-    private const string WIDGET = "PartDesignSelectionScreen/BuildPart";
+    private const string WIDGET = "PartDesignSelectionScreen/Content/BuildPart";
     private const int TOKENS = 60;
 
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-part-dialogs-road-" + Guid.NewGuid().ToString("N"));
@@ -93,9 +93,9 @@ public sealed class PartDialogsRoadTests : IDisposable
     {
         mUI.Click("HomeScreen/Buttons/CarButton");
         StepUntilScreen(CarScreen.SCREEN_NAME);
-        mUI.Click("CarScreen/EditCar1");
+        mUI.Click("CarScreen/Content/EditCar1");
         StepUntilScreen(CarDetailsScreen.SCREEN_NAME);
-        mUI.Click("CarDetailsScreen/Build");
+        mUI.Click("CarDetailsScreen/Content/Build");
         StepUntilScreen(PartDesignSelectionScreen.SCREEN_NAME);
     }
 
@@ -113,7 +113,7 @@ public sealed class PartDialogsRoadTests : IDisposable
         Assert.True(upgrade.isShown);
         // Level 2 of the brakes costs three titanium; one is held.
         Assert.Equal(3, upgrade.developmentItemsCost[0]);
-        mUI.Click("PartDesignSelectionScreen/UpgradeDialog/Purchase");
+        mUI.Click("PartDesignSelectionScreen/Content/UpgradeDialog/Purchase");
         DevItemsShortfallDialogBox shortfall = Dialog<DevItemsShortfallDialogBox>();
         StepUntil(() => shortfall.IsActive(), "the shortfall dialog never came up");
         Assert.Equal(2, shortfall.shortfallTransaction!.tokens);
@@ -130,7 +130,7 @@ public sealed class PartDialogsRoadTests : IDisposable
         // Level 2 brakes give 55 against level 1's 40.
         Assert.Equal("+15", levelUp.performanceBoost!.text);
 
-        mUI.Click("PartLevelUpScreen/Continue");
+        mUI.Click("PartLevelUpScreen/Content/Continue");
         StepUntilScreen(PartDesignSelectionScreen.SCREEN_NAME);
     }
 
@@ -175,7 +175,7 @@ public sealed class PartDialogsRoadTests : IDisposable
         Assert.Equal(PopupNotificationQueue.NotificationType.PartBuilt, queue.ShowNextNotification());
         StepUntilScreen(PartRevealScreen.SCREEN_NAME);
         mClient.Driver.Step(2);
-        mUI.Click("PartRevealScreen/Continue");
+        mUI.Click("PartRevealScreen/Content/Continue");
         StepUntilScreen(FitPartsScreen.SCREEN_NAME);
         mClient.UI.ChangeScreen(OpenAppBundleDialogBox.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
         StepUntilScreen(OpenAppBundleDialogBox.HOME_SCREEN);
@@ -199,11 +199,11 @@ public sealed class PartDialogsRoadTests : IDisposable
         var fix = (FixPartsScreen)mClient.UI.currentScreen!;
         mClient.Driver.Step(2);
         Assert.False(fix.continueButton!.interactable);
-        mUI.Click("FixPartsScreen/Car1/Part0/AddPerformance");
+        mUI.Click("FixPartsScreen/Content/Car1/Part0/AddPerformance");
         Assert.Equal(Car.Stat.Performance, Game.instance.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Brakes)!.engineerImprovedStat);
         Assert.True(fix.continueButton.interactable);
         int before = StoredParts()["CarParts"]!["Car1"]![0]!["P"]!.GetValue<int>();
-        mUI.Click("FixPartsScreen/Continue");
+        mUI.Click("FixPartsScreen/Content/Continue");
         StepUntilScreen(OpenAppBundleDialogBox.HOME_SCREEN);
         JsonNode brakes = StoredParts()["CarParts"]!["Car1"]![0]!;
         Assert.Equal((before + 3, 1), (brakes["P"]!.GetValue<int>(), brakes["PD"]!.GetValue<int>()));

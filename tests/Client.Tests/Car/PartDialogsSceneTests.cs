@@ -17,7 +17,7 @@ namespace Client.Tests.Cars;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class PartDialogsSceneTests : IDisposable
 {
-    private const string WIDGET = "PartDesignSelectionScreen/BuildPart";
+    private const string WIDGET = "PartDesignSelectionScreen/Content/BuildPart";
 
     private readonly TempStorage mStorage = new();
     private readonly FakeBackendClient mBackend = new();
@@ -322,14 +322,14 @@ public sealed class PartDialogsSceneTests : IDisposable
         Assert.Equal((false, false), (suspension.addPerformance!.interactable, suspension.addReliabilty!.interactable));
 
         // Car 2's brakes lost 4 performance: marking them lets continue through and sends that one improvement.
-        ui.Click("FixPartsScreen/Car2/Part0/AddPerformance");
+        ui.Click("FixPartsScreen/Content/Car2/Part0/AddPerformance");
         Assert.Equal(Car.Stat.Performance, parts.GetPart(1, PartsManager.PartType.Brakes)!.engineerImprovedStat);
         Assert.True(screen.continueButton.interactable);
         // A marked part keeps its button, even at its ceiling.
         parts.SetEngineerImprovedPart(full, Car.Stat.Reliability);
         screen.Refresh();
         Assert.Equal((false, true), (suspension.addPerformance.interactable, suspension.addReliabilty.interactable));
-        ui.Click("FixPartsScreen/Continue");
+        ui.Click("FixPartsScreen/Content/Continue");
         var body = Assert.IsType<RequestImprovePart>(Assert.Single(mBackend.Scripts).body);
         Assert.Equal(((int)PartsManager.PartType.Suspension, 0, false), (body.PartId, body.CarIndex, body.IsPerformance));
     }

@@ -10,7 +10,6 @@ namespace Client.Tests.Economy;
 public sealed class PurchaseButtonSceneTests : IDisposable
 {
     private static readonly Color WHITE = new(1f, 1f, 1f, 1f);
-    private static readonly Color RED = new(1f, 0f, 0f, 1f);
 
     private readonly TempStorage mStorage = new();
     private readonly UIDriver mUI;
@@ -46,7 +45,7 @@ public sealed class PurchaseButtonSceneTests : IDisposable
         // Tokens come first and are covered; the money is not, and only it turns red.
         var short_ = Slots(mScene.notAffordable);
         Assert.Equal((UIConstants.TOKEN_ICON + " 20", WHITE, UIConstants.CASH_ICON + " 8M", true), (short_.first, short_.firstColour, short_.second, short_.secondShown));
-        Assert.Equal(RED, mScene.notAffordable.currency2!.color);
+        Assert.Equal(mScene.notAffordable.cannotAffordCurrency, mScene.notAffordable.currency2!.color);
 
         Assert.True(mScene.saleItem.isOnSale);
         Assert.Equal(UIConstants.TOKEN_ICON + " 30", Slots(mScene.onSale).first);
@@ -149,7 +148,7 @@ public sealed class PurchaseButtonSceneTests : IDisposable
 
         player.SetDevCurrency(new DevelopmentCurency { DevItems = [3, 0, 0, 0, 0, 0, 0, 0, 0] });
         button.Setup(new Transaction { developmentItems = [5, 0, 0, 0, 0, 0, 0, 0, 0] }, () => { }, true);
-        string hex = GameUtility.ColorToHex(new Color32(255, 0, 0));
+        string hex = GameUtility.ColorToHex(new Color32(255, 120, 110));
         Assert.Equal(DevelopmentItem.DevIcon[0] + "\n<color=#" + hex + ">3</color> / 5", button.developmentItems[0]!.text);
         Assert.False(button.developmentItems[1]!.SceneObject.Parent!.ActiveSelf);
         button.OnButton();

@@ -46,7 +46,8 @@ public sealed class PurchaseButtonWindowTests
                                 found++;
                     return found;
                 }
-                static bool Red(Color c) => c.R > 180 && c.G < 60 && c.B < 60;
+                // The light red of a price the player cannot pay.
+                static bool Red(Color c) => c.R > 200 && c.G is > 70 and < 160 && c.B is > 60 and < 150;
                 static bool White(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
 
                 Assert.True(Count(shortMoney, Red) > 20, "the money the player lacks is not drawn red");

@@ -126,7 +126,7 @@ public sealed class SponsorRoadTests : IDisposable
     // Signs the second option of the open slot, as the player would, and waits for the screen to show it running.
     private SponsorObjective SignSecondOption(int inSlot)
     {
-        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Slot{inSlot}/Ready/SignButton");
+        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Content/Slot{inSlot}/Ready/SignButton");
         var select = Dialog<SponsorSelectDialog>();
         Frames(() => select.IsActive() && select.options[1].objective != null);
         SponsorObjective chosen = select.options[1].objective!;
@@ -160,7 +160,7 @@ public sealed class SponsorRoadTests : IDisposable
         // No advert is on offer (the kit has none): the collect button pays straight away.
         mAdverts.available = false;
         mHost.features.Add("AdSponsor0");
-        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Slot0/ReadyToCollect/CollectButton");
+        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Content/Slot0/ReadyToCollect/CollectButton");
         Frames(() => Screen.widgets[0].state == SponsorObjectiveWidget.State.Collected);
         int payment = sponsor.GetSeriesReward(SERIES).money;
         Assert.Equal(START_MN + payment, Money());
@@ -176,7 +176,7 @@ public sealed class SponsorRoadTests : IDisposable
         mHost.features.Add("AdSponsor0");
         SponsorObjective sponsor = SignSecondOption(0);
         WaitOutContract(0);
-        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Slot0/ReadyToCollect/CollectButton");
+        mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Content/Slot0/ReadyToCollect/CollectButton");
         var doubling = Dialog<DoubleSponsorDialogBox>();
         Frames(doubling.IsActive);
 

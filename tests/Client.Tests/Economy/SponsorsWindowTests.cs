@@ -26,7 +26,7 @@ public sealed class SponsorsWindowTests
             driver.Engine.Scenes.Load(SponsorsTestScene.NAME, SceneLoadMode.Single);
             var ui = new UIDriver(driver);
             ui.RunFrames(5);
-            RectangleF Rect(string inPath) => ui.Find(SponsorsScreen.SCREEN_NAME + "/" + inPath).GetComponent<RectTransform>()!.ScreenRect;
+            RectangleF Rect(string inPath) => ui.Find(SponsorsScreen.SCREEN_NAME + "/Content/" + inPath).GetComponent<RectTransform>()!.ScreenRect;
             RectangleF logo = Rect("Slot1/Active/Logo");
             RectangleF countdown = Rect("Slot1/InProgress/Countdown");
             RectangleF runningStripe = Rect("Slot1/Active/Accent");

@@ -43,7 +43,7 @@ public sealed class MatchmakingWindowTests
                 Color inside = At(panel.X + 12f, panel.Y + panel.Height / 2f);
                 Assert.True(Near(inside, new Color(24, 30, 38, 255)), $"the panel is {inside.R},{inside.G},{inside.B}");
                 Color filled = At(first.X + 10f, first.Y + 10f);
-                Assert.True(Near(filled, new Color(40, 170, 90, 255)), $"the player's slot is {filled.R},{filled.G},{filled.B}");
+                Assert.True(Near(filled, new Color(30, 120, 60, 255)), $"the player's slot is {filled.R},{filled.G},{filled.B}");
                 Color empty = At(last.X + 10f, last.Y + 10f);
                 Assert.True(Near(empty, new Color(60, 66, 76, 255)), $"the last slot is {empty.R},{empty.G},{empty.B}");
             }

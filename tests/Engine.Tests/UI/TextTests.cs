@@ -185,4 +185,34 @@ public sealed class TextTests
         Assert.All(layout.Pieces.Where(p => !p.Text.Substring(p.Start, p.Length).Contains("end")), p => Assert.True(p.Struck));
         Assert.False(layout.Pieces.Last().Struck);
     }
+
+    [Theory]
+    [InlineData("Engine", "kept")]
+    [InlineData("Engine mode research", "shrunk")]
+    [InlineData("Engine mode research and every upgrade of the staff", "floor")]
+    public void ALabelThatShrinksToFitSetsALongerTextSmallerDownToItsFloor(string inText, string inOutcome)
+    {
+        // One line of 150 x 24 pixels at 20 px: a short text keeps its size, a longer one takes the largest size
+        // at which it fits, and one that fits at no size stops at three fifths of it.
+        var label = new TextLabel { Text = inText, Size = 20, Wrap = false, ShrinkToFit = true };
+        bool fits = label.LayOut(150f, 24f).InkFits(150f, 24f, 1f);
+        int size = label.LaidOutSize;
+        switch (inOutcome)
+        {
+            case "kept":
+                Assert.True(fits);
+                Assert.Equal(20, size);
+                break;
+            case "shrunk":
+                Assert.True(fits);
+                Assert.InRange(size, 13, 19);
+                var larger = new TextLabel { Text = inText, Size = size + 1, Wrap = false };
+                Assert.False(larger.LayOut(150f, 24f).InkFits(150f, 24f, 1f));
+                break;
+            default:
+                Assert.False(fits);
+                Assert.Equal(12, size);
+                break;
+        }
+    }
 }

@@ -89,7 +89,8 @@ public sealed class UIEngineModeSlotEntry : Component
         entry.carWearText = UIBuild.Label(UIBuild.Element(info.SceneObject, "CarWear", UIBuild.TOP_LEFT, new Vector2(160f, 0f), new Vector2(80f, 18f)), "", 12, UIDialogLayout.DIM_TEXT);
         entry.disabledObject = UIBuild.Image(UIBuild.Element(root, "Disabled", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(300f, 44f)), new Color(0f, 0f, 0f, 0.35f)).SceneObject;
         entry.lockedObject = UIBuild.Image(UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(226f, -10f), new Vector2(24f, 24f)), new Color(0.55f, 0.55f, 0.6f)).SceneObject;
-        entry.hqLocked = UIBuild.Label(UIBuild.Element(root, "HQLocked", UIBuild.TOP_LEFT, new Vector2(300f, -2f), new Vector2(120f, 40f)), "", 12, new Color(0.9f, 0.6f, 0.3f)).SceneObject;
+        // The note stands beside the unlock button, where the car toggles of an equipped mode would be.
+        entry.hqLocked = UIBuild.Label(UIBuild.Element(root, "HQLocked", UIBuild.TOP_LEFT, new Vector2(430f, -2f), new Vector2(120f, 40f)), "", 12, new Color(0.9f, 0.6f, 0.3f)).SceneObject;
         UIBuild.Localise(entry.hqLocked.GetComponent<UIText>()!, EngineUpgradeScreen.TRAITS_LOCKED_KEY);
 
         RectTransform unlock = UIBuild.Element(root, "Unlock", UIBuild.TOP_LEFT, new Vector2(300f, -6f), new Vector2(120f, 32f));

@@ -12,7 +12,8 @@ public sealed class UIEngineName : Component
         Off = 2,
     }
 
-    public const float NOT_OWNED_ALPHA = 0.2f;
+    /// <summary>Faded enough to tell apart from an owned engine, still readable.</summary>
+    public const float NOT_OWNED_ALPHA = 0.7f;
 
     public UIText? engineName;
     public CanvasGroup? canvasGroup;

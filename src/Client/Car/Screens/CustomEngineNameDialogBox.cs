@@ -37,7 +37,7 @@ public sealed class CustomEngineNameDialogBox : UIDialogBox
         input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH;
         RectTransform invalid = UIBuild.Element(layout.panel.SceneObject, "InvalidName", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -170f), new System.Numerics.Vector2(560f, 30f));
         var dialog = layout.root.AddComponent<CustomEngineNameDialogBox>();
-        dialog.invalidNameReason = UIBuild.Label(invalid, "", 18, UIDialogLayout.ACCENT, TextAlignment.Center);
+        dialog.invalidNameReason = UIBuild.Label(invalid, "", 18, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center);
         dialog.invalidNameContainer = invalid.SceneObject;
         dialog.nameInputField = input;
         dialog.continueButton = continueButton;

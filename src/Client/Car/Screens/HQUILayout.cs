@@ -10,7 +10,7 @@ public static class HQUILayout
     public static readonly Color GOLD = new(0.95f, 0.75f, 0.2f);
     public static readonly Color DIM = new(0.8f, 0.85f, 0.9f);
     public static readonly Color BUY = new(0.84f, 0.25f, 0.2f);
-    public static readonly Color RUSH = new(0.95f, 0.6f, 0.15f);
+    public static readonly Color RUSH = new(170f / 255f, 95f / 255f, 10f / 255f);
     public static readonly Color QUIET = new(0.2f, 0.24f, 0.3f);
 
     /// <summary>

@@ -99,11 +99,11 @@ public sealed class UICustomEngine : Component
         card.traitWidgets = Enumerable.Range(0, inTraitSlots).Select(i => UIEngineTrait.BuildCompact(modes, "Trait" + i, TraitSlot(i))).ToArray();
 
         SceneObject state = HQUILayout.Group(root, "State", inStacked ? new Vector2(626f, -16f) : new Vector2(976f, -16f), new Vector2(214f, 160f));
-        card.idleObject = HQUILayout.Label(state, "Idle", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011232", 16, UIProjectNode.IDLE).SceneObject;
+        card.idleObject = HQUILayout.Label(state, "Idle", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011232", 16, UIProjectNode.IDLE_TEXT).SceneObject;
         card.buildingObject = HQUILayout.Group(state, "Building", Vector2.Zero, new Vector2(230f, 52f));
-        HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011233", 16, UIProjectNode.IN_PROGRESS);
+        HQUILayout.Label(card.buildingObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011233", 16, UIProjectNode.IN_PROGRESS_TEXT);
         card.buildingTime = HQUILayout.Label(card.buildingObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", 16);
-        card.maxedObject = HQUILayout.Label(state, "Maxed", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011234", 16, UIProjectNode.COMPLETE).SceneObject;
+        card.maxedObject = HQUILayout.Label(state, "Maxed", Vector2.Zero, new Vector2(230f, 26f), "ZQK_Frontend_10011234", 16, UIProjectNode.COMPLETE_TEXT).SceneObject;
         card.countdownObject = HQUILayout.Group(state, "Countdown", new Vector2(0f, -70f), new Vector2(230f, 52f));
         HQUILayout.Label(card.countdownObject, "Caption", Vector2.Zero, new Vector2(230f, 24f), "ZQK_Frontend_10011235", 16, HQUILayout.DIM);
         card.countdownText = HQUILayout.Label(card.countdownObject, "Time", new Vector2(0f, -26f), new Vector2(230f, 24f), "", 16);

@@ -83,7 +83,7 @@ public sealed class UICustomEngineUpgrade : Component
         panel.buildTime = HQUILayout.Label(panel.availableObject, "BuildTime", new Vector2(130f, 0f), new Vector2(160f, 40f), "", 18);
         panel.purchaseButton = HQUILayout.PurchaseButton(root, "Research", new Vector2(1f, 1f), new Vector2(-130f, -50f), new Vector2(240f, 48f), HQUILayout.BUY);
         panel.contractLockedObject = HQUILayout.Label(root, "ContractLocked", new Vector2(16f, -96f), new Vector2(700f, 40f), "ZQK_Frontend_10011246", 16, HQUILayout.RUSH).SceneObject;
-        panel.completeObjects = [HQUILayout.Label(root, "Complete", new Vector2(16f, -96f), new Vector2(300f, 40f), "ZQK_Frontend_10011212", 18, UIProjectNode.COMPLETE).SceneObject];
+        panel.completeObjects = [HQUILayout.Label(root, "Complete", new Vector2(16f, -96f), new Vector2(300f, 40f), "ZQK_Frontend_10011212", 18, UIProjectNode.COMPLETE_TEXT).SceneObject];
         panel.lockedObjects = [HQUILayout.Group(root, "Locked", new Vector2(300f, -96f), new Vector2(500f, 40f))];
         panel.lockedReason = HQUILayout.Label(panel.lockedObjects[0], "Reason", Vector2.Zero, new Vector2(500f, 40f), "", 16, HQUILayout.RUSH);
 

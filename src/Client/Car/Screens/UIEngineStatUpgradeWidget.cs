@@ -20,6 +20,12 @@ public sealed class UIEngineStatUpgradeWidget : Component
 
     public const int TOP_SEEED_MIN = 190;
     public const int TOP_SPEED_MAX = 240;
+    /// <summary>
+    /// The range of an engine's reliability rating: a rating like top speed (the engines' 160 to 240), one of the
+    /// four shares of a car's reliability, not a percentage of its own.
+    /// </summary>
+    public const int RELIABILITY_MIN = 100;
+    public const int RELIABILITY_MAX = 250;
     public const int TOP_SPEED_MAX_TIER_7 = 280;
     public const int TIER_7_SERIES = 6;
     public const string ONE_RACE_KEY = "ZQK_Frontend_10003931";
@@ -110,21 +116,26 @@ public sealed class UIEngineStatUpgradeWidget : Component
         _ => "ZQK_Frontend_10001717",
     };
 
-    /// <summary>The colour band input: top speed over 190 to 240 (to 280 in the top series), the others over 0 to 100.</summary>
+    /// <summary>
+    /// The colour band input: top speed over 190 to 240 (to 280 in the top series), reliability over its rating's
+    /// range, fuel efficiency over 0 to 100.
+    /// </summary>
     public static (float value, float scale) ColourRange(EngineStats inStat, int inValue, int inSeries)
     {
+        if (inStat == EngineStats.Reliability)
+            return (inValue - RELIABILITY_MIN, RELIABILITY_MAX - RELIABILITY_MIN);
         if (inStat != EngineStats.TopSpeed)
             return (inValue, 100f);
         int top = inSeries == TIER_7_SERIES ? TOP_SPEED_MAX_TIER_7 : TOP_SPEED_MAX;
         return (inValue - TOP_SEEED_MIN, top - TOP_SEEED_MIN);
     }
 
-    /// <summary>A stat amount as it reads: top speed a whole number, the others a percentage, signed when asked.</summary>
+    /// <summary>A stat amount as it reads: top speed and reliability whole ratings, fuel efficiency a percentage, signed when asked.</summary>
     public static string Format(EngineStats inStat, int inValue, bool inSigned)
     {
         string sign = inSigned && inValue > 0 ? "+" : "";
         string number = inValue.ToString(CultureInfo.InvariantCulture);
-        return inStat == EngineStats.TopSpeed ? sign + number : sign + number + "%";
+        return inStat == EngineStats.FuelEfficiency ? sign + number + "%" : sign + number;
     }
 
     public void Setup(EngineInventoryItem? inEngine, EngineStats inStat, bool inShowFinanceDialog = true)

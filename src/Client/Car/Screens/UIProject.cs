@@ -88,7 +88,7 @@ public sealed class UIProject : Component
         widget.inProgressObject = [running];
 
         SceneObject complete = HQUILayout.Group(inRoot, "Complete", new Vector2(16f, -96f), new Vector2(300f, 30f));
-        HQUILayout.Label(complete, "Text", Vector2.Zero, new Vector2(300f, 30f), "ZQK_Frontend_10011212", 18, UIProjectNode.COMPLETE);
+        HQUILayout.Label(complete, "Text", Vector2.Zero, new Vector2(300f, 30f), "ZQK_Frontend_10011212", 18, UIProjectNode.COMPLETE_TEXT);
         widget.completeObject = [complete];
 
         SceneObject locked = HQUILayout.Group(inRoot, "Locked", new Vector2(16f, -96f), new Vector2(inWidth - 240f, 40f));

@@ -10,9 +10,13 @@ namespace ZarnClient;
 public sealed class UIProjectNode : Component
 {
     public static readonly Color IDLE = new(0.2f, 0.45f, 0.7f);
-    public static readonly Color IN_PROGRESS = new(0.95f, 0.6f, 0.15f);
-    public static readonly Color COMPLETE = new(0.35f, 0.78f, 0.35f);
+    public static readonly Color IN_PROGRESS = new(170f / 255f, 95f / 255f, 10f / 255f);
+    public static readonly Color COMPLETE = new(30f / 255f, 120f / 255f, 60f / 255f);
     public static readonly Color LOCKED = new(0.3f, 0.32f, 0.36f);
+    // The same states as text colours, light enough to read on the dark panels.
+    public static readonly Color IDLE_TEXT = new(110f / 255f, 170f / 255f, 240f / 255f);
+    public static readonly Color IN_PROGRESS_TEXT = new(245f / 255f, 165f / 255f, 70f / 255f);
+    public static readonly Color COMPLETE_TEXT = UIDialogLayout.CONFIRM_TEXT;
 
     /// <summary>The link sprites of the buttons-and-shapes atlas by the node's state.</summary>
     public const string LINK_IN_PROGRESS = "HQConnectLineHighlighted";

@@ -42,8 +42,9 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
 
     public static CarDetailsScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<CarDetailsScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<CarDetailsScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.car1Toggle = CarUILayout.Toggle(root, "Car1", new Vector2(40f, -40f), "ZQK_Frontend_10000928");
         screen.car2Toggle = CarUILayout.Toggle(root, "Car2", new Vector2(40f, -84f), "ZQK_Frontend_10000929");
         screen.carTitle = CarUILayout.Label(root, "Title", new Vector2(300f, -40f), new Vector2(600f, 36f), 26);

@@ -19,8 +19,9 @@ public sealed class CarScreen : UIScreen
 
     public static CarScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<CarScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<CarScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), 28), TITLE);
         screen.overview = CarUILayout.CarOverview(root, new Vector2(0f, -80f));
         screen.overview.setupWhenShown = false;

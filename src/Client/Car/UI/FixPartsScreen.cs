@@ -22,8 +22,9 @@ public sealed class FixPartsScreen : UIScreen
 
     public static FixPartsScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<FixPartsScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<FixPartsScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.navBarSettings.showImprovedPartEffect = true;
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 28), TITLE);
         screen.engineer = CarUILayout.Label(root, "Engineer", new Vector2(660f, -20f), new Vector2(400f, 40f));
@@ -31,7 +32,7 @@ public sealed class FixPartsScreen : UIScreen
         screen.carWidgets = new FixPartsCarWidget[2];
         for (int car = 0; car < 2; car++)
             screen.carWidgets[car] = CarWidget(root, car, new Vector2(40f + car * 620f, -70f), screen.Refresh);
-        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -640f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         return screen;
     }

@@ -27,8 +27,9 @@ public sealed class PartLevelUpScreen : UIScreen
 
     public static PartLevelUpScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<PartLevelUpScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<PartLevelUpScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.dontAddToBackStack = true;
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), 28), TITLE);
         screen.oldLevel = Badge(root, "OldLevel", new Vector2(40f, -100f));

@@ -23,8 +23,9 @@ public sealed class PartRevealScreen : UIScreen
 
     public static PartRevealScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<PartRevealScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<PartRevealScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.dontAddToBackStack = true;
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), 28), TITLE);
         screen.part = CarUILayout.PartCard(root, "Part", new Vector2(40f, -100f), false);

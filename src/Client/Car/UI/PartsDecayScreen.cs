@@ -32,8 +32,9 @@ public sealed class PartsDecayScreen : UIScreen
 
     public static PartsDecayScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<PartsDecayScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<PartsDecayScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.navBarSettings.showImprovedPartEffect = true;
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 28), TITLE);
         screen.carStats = new UICarStatsWidget[2];
@@ -47,8 +48,8 @@ public sealed class PartsDecayScreen : UIScreen
                 screen.parts[car][kind] = WornPart(root, car, kind, new Vector2(x + kind * 195f, -200f));
         }
         screen.helpTextObject = UIBuild.Localise(CarUILayout.Label(root, "Help", new Vector2(40f, -560f), new Vector2(800f, 30f)), "ZQK_Frontend_10009385").SceneObject;
-        screen.resetButton = CarUILayout.Button(root, "Reset", new Vector2(800f, -640f), new Vector2(200f, 48f), "ZQK_Frontend_10009102", UIDialogLayout.BUTTON);
-        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -640f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
+        screen.resetButton = CarUILayout.Button(root, "Reset", new Vector2(800f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009102", UIDialogLayout.BUTTON);
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
         screen.resetButton.onClick.AddListener(screen.OnReset);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         screen.decayPopup = Popup(root);

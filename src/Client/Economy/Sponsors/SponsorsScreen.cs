@@ -27,8 +27,9 @@ public sealed class SponsorsScreen : UIScreen
 
     public static SponsorsScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<SponsorsScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<SponsorsScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(60f, -40f), new Vector2(800f, 56f)), "", 40, Color.white), TITLE_KEY);
         var widgets = new SponsorObjectiveWidget[TIERS];
@@ -78,7 +79,7 @@ public sealed class SponsorsScreen : UIScreen
         widget.collectBtn = UIBuild.Button(UIBuild.Element(collect, "CollectButton", new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(220f, 52f)), "", UIDialogLayout.CONFIRM, 22);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.collectBtn), COLLECT_KEY);
         states[(int)SponsorObjectiveWidget.State.ReadyToCollect] = collect;
-        states[(int)SponsorObjectiveWidget.State.Collected] = StateLabel(s, "Collected", COLLECTED_KEY, UIDialogLayout.CONFIRM);
+        states[(int)SponsorObjectiveWidget.State.Collected] = StateLabel(s, "Collected", COLLECTED_KEY, UIDialogLayout.CONFIRM_TEXT);
         states[(int)SponsorObjectiveWidget.State.Loading] = UIBuild.Stretch(s, "Loading").SceneObject;
         SceneObject running = UIBuild.Stretch(s, "InProgress").SceneObject;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(running, "Label", top, new Vector2(0f, -170f), new Vector2(SLOT_WIDTH - 20f, 30f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center), IN_PROGRESS_KEY);

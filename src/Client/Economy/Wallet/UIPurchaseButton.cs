@@ -15,7 +15,13 @@ public sealed class UIPurchaseButton : Component
 {
     public Button? button;
     public Color canAffordCurrency = new(1f, 1f, 1f, 1f);
-    public Color cannotAffordCurrency = new(1f, 0f, 0f, 1f);
+    public Color cannotAffordCurrency = new(1f, 120f / 255f, 110f / 255f, 1f);
+
+    /// <summary>
+    /// The button's fill while a price cannot be afforded, where the price's colour would not read on the
+    /// button's own colour (the light red on a red, green or blue button).
+    /// </summary>
+    public static readonly Color UNAFFORDABLE_FILL = new(36f / 255f, 42f / 255f, 52f / 255f);
     public ITextLabel? currency;
     public ITextLabel? currency2;
     public SceneObject? currency2Object;
@@ -45,6 +51,8 @@ public sealed class UIPurchaseButton : Component
     private bool mHooked;
     private string? mHexCanAffordColour, mHexCannotAffordColour;
     private FinanceManager? mWallet;
+    private Color? mOwnFill;
+    private bool mAnyUnaffordable;
     private Headquarters? mHeadquarters;
 
     public Transaction? transaction => mTransaction;
@@ -125,6 +133,7 @@ public sealed class UIPurchaseButton : Component
         mCanAffordEventCurrency = (wallet?.eventCurrency ?? 0) >= price.eventCurrency;
         mCanAffordStaff = (Game.instance?.headquarters?.GetAvalibleStaff() ?? 0) >= price.staff;
         mCanAffordDevelopmentItems = true;
+        mAnyUnaffordable = false;
 
         if (price.staff != 0 || showZeroStaff)
         {
@@ -172,6 +181,7 @@ public sealed class UIPurchaseButton : Component
         {
             GameUtility.SetActive(currency2Object, placed == 2);
         }
+        ShowAffordability();
     }
 
     /// <summary>The press: the first shortage opens its dialog; with none, the price is confirmed or the action runs.</summary>
@@ -323,6 +333,20 @@ public sealed class UIPurchaseButton : Component
             return;
         inField.SetText(inText);
         inField.color = Colour(inAffordable);
+        mAnyUnaffordable |= !inAffordable;
+    }
+
+    // A price that cannot be afforded is shown in its colour on a fill it reads on: the button's own colour where
+    // it does, the dark fill where it does not; the own colour comes back once every price is affordable.
+    private void ShowAffordability()
+    {
+        if (button?.targetGraphic is not UIImage fill)
+            return;
+        mOwnFill ??= fill.color;
+        Color own = mOwnFill.Value;
+        Color wanted = mAnyUnaffordable && !cannotAffordCurrency.ReadsOn(own) ? UNAFFORDABLE_FILL with { a = own.a } : own;
+        if (fill.color != wanted)
+            fill.color = wanted;
     }
 
     private Color Colour(bool inAffordable) =>

@@ -33,8 +33,9 @@ public sealed class GarageScreen : UIScreen
 
     public static GarageScreen Build(Scene inScene)
     {
-        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        var screen = root.AddComponent<GarageScreen>();
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<GarageScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -30f), new Vector2(600f, 40f), 28), TITLE);
         screen.vehicleNames = new UIText?[ROWS];
         for (int i = 0; i < ROWS; i++)
@@ -60,7 +61,7 @@ public sealed class GarageScreen : UIScreen
             if (Game.instance?.inventoryManager?.IsVehicleOwned(vehicle.ID) == true)
                 text += "  " + Localisation.Localise(OWNED);
             label.SetText(text);
-            label.color = vehicle.ID == chosen ? UIDialogLayout.ACCENT : Color.white;
+            label.color = vehicle.ID == chosen ? UIDialogLayout.ACCENT_TEXT : Color.white;
         }
     }
 

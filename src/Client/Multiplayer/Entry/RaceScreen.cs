@@ -38,6 +38,9 @@ public class RaceScreen : UIScreen
     /// <summary>The mode screen the last race entry opened (or would have, when that screen is not loaded).</summary>
     public string? requestedScreen { get; private set; }
 
+    /// <summary>The height of an entry's title at its top, which a locked entry's shade leaves clear.</summary>
+    public const float TITLE_SPACE = 50f;
+
     public static RaceScreen Build(Scene inScene) => Build<RaceScreen>(inScene, SCREEN_NAME);
 
     protected static T Build<T>(Scene inScene, string inName) where T : RaceScreen, new()
@@ -78,6 +81,7 @@ public class RaceScreen : UIScreen
         SceneObject wmc = Entry("WMC", 4, "WMC");
         screen.wmcRaceButton = RaceButton(wmc, "RaceButton");
         RectTransform locked = UIBuild.Stretch(wmc, "Locked");
+        locked.offsetMax = new Vector2(0f, -TITLE_SPACE);
         UIBuild.Image(locked, UIDialogLayout.DIM);
         screen.wmcObject = locked.SceneObject;
 

@@ -31,8 +31,11 @@ public sealed class UIEventRace : Component
         UIText left = UIBuild.Label(UIBuild.Element(card.running, "Countdown", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)), "", 26, Color.white, TextAlignment.Center);
         card.countdown = left.SceneObject.AddComponent<UITextCountdown>();
         card.countdown.text = left;
-        card.locked = UIBuild.Stretch(inEntry, "Locked").SceneObject;
-        UIBuild.Image(card.locked.GetComponent<RectTransform>()!, UIDialogLayout.DIM);
+        // The locked shade covers the card below its title, which stays readable.
+        RectTransform lockedRect = UIBuild.Stretch(inEntry, "Locked");
+        lockedRect.offsetMax = new Vector2(0f, -RaceScreen.TITLE_SPACE);
+        card.locked = lockedRect.SceneObject;
+        UIBuild.Image(lockedRect, UIDialogLayout.DIM);
         card.nextEventTimer = UIBuild.Element(card.locked, "NextEvent", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f)).SceneObject;
         UIText start = UIBuild.Label(card.nextEventTimer.GetComponent<RectTransform>()!, "", 22, Color.white, TextAlignment.Center);
         card.countdownToStart = card.nextEventTimer.AddComponent<UITextCountdown>();

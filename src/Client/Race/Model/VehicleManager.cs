@@ -68,14 +68,17 @@ public sealed class VehicleManager : ReferenceCounter
             return;
         if (inVisuals == Visuals.Create)
         {
+            var made = new List<(SceneVehicle car, RacingVehicle vehicle)>();
             foreach (RacingVehicle vehicle in mRacingVehicles)
             {
                 if (SceneVehicle.Of(vehicle) != null)
                     continue;
-                SceneVehicle car = sceneVehicleManager.CreateCar(vehicle.name + " " + vehicle.id.ToString(System.Globalization.CultureInfo.InvariantCulture), vehicle);
+                made.Add((sceneVehicleManager.CreateCar(vehicle.name + " " + vehicle.id.ToString(System.Globalization.CultureInfo.InvariantCulture), vehicle), vehicle));
+            }
+            // The names come after every car, so they are drawn over the cars' icons, never under another car's.
+            foreach ((SceneVehicle car, RacingVehicle vehicle) in made)
                 sceneVehicleManager.AddNameLabel(car, vehicle.driver?.lastName is { Length: > 0 } name ? name
                     : "Car " + (vehicle.id + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
         }
         if (safetyVehicle != null && SceneVehicle.Of(safetyVehicle) == null)
             sceneVehicleManager.CreateCar(safetyVehicle.name, safetyVehicle, CarLivery.SAFETY_CAR);

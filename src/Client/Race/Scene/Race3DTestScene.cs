@@ -84,13 +84,16 @@ public static class Race3DTestScene
 
         TeamColor[] colours = TeamColours.instance.teamColours;
         var vehicles = new List<RacingVehicle>();
+        var made = new List<SceneVehicle>();
         for (int i = 0; i < recording.racingCarCount; i++)
         {
             var vehicle = new RacingVehicle(i, null, null);
             vehicles.Add(vehicle);
-            SceneVehicle car = cars.CreateCar("Vehicle " + (i + 1).ToString(CultureInfo.InvariantCulture), vehicle, TeamLivery(colours, i));
-            cars.AddNameLabel(car, "CAR " + (i + 1).ToString(CultureInfo.InvariantCulture));
+            made.Add(cars.CreateCar("Vehicle " + (i + 1).ToString(CultureInfo.InvariantCulture), vehicle, TeamLivery(colours, i)));
         }
+        // The names come after every car, so they are drawn over the cars' icons, never under another car's.
+        for (int i = 0; i < made.Count; i++)
+            cars.AddNameLabel(made[i], "CAR " + (i + 1).ToString(CultureInfo.InvariantCulture));
         var safety = new SafetyVehicle();
         cars.CreateCar("Safety Vehicle", safety, CarLivery.SAFETY_CAR);
         race.Play(recording, vehicles, safety);

@@ -338,7 +338,9 @@ public sealed class SceneVehicle : Component
             string text = mPosition.ToString(System.Globalization.CultureInfo.InvariantCulture);
             int size = iconOutline ? 16 : 12;
             int width = inCanvas.MeasureText(text, size);
-            inCanvas.DrawText(text, centre.X - width / 2f, centre.Y - size / 2f - 1f, size, Colour.Black.Faded(positionAlpha));
+            // Black or white, whichever reads on the team's colour.
+            Colour ink = LayoutAudit.ContrastRatio(Colour.Black, iconColour with { A = 255 }) >= LayoutAudit.ContrastRatio(Colour.White, iconColour with { A = 255 }) ? Colour.Black : Colour.White;
+            inCanvas.DrawText(text, centre.X - width / 2f, centre.Y - size / 2f - 1f, size, ink.Faded(positionAlpha));
         }
     }
 

@@ -58,7 +58,7 @@ public class DilemmaDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<T>();
         dialog.dilemmaTitle = layout.title;
         dialog.dilemmaText = layout.text;
-        UIText sender = UIBuild.Label(UIBuild.Element(panel, "Sender", UIBuild.TOP_LEFT, new Vector2(30f, -138f), new Vector2(WIDTH - 60f, 26f)), "", 18, UIDialogLayout.ACCENT);
+        UIText sender = UIBuild.Label(UIBuild.Element(panel, "Sender", UIBuild.TOP_LEFT, new Vector2(30f, -138f), new Vector2(WIDTH - 60f, 26f)), "", 18, UIDialogLayout.ACCENT_TEXT);
         dialog.senderName = sender;
         // One line names the sender, whoever it is, where a layout with portraits shows the portrait or press logo.
         dialog.options = new UIDilemmaOption?[ROW_COUNT];

@@ -384,7 +384,7 @@ public sealed class DriverDetailsScreen : UIScreen
             modifiers.entry[i] = entry;
         }
         screen.modifiers = modifiers;
-        screen.tutorialArrows = UIDriverCardLayout.Label(root, "TutorialArrows", new Vector2(left, -100f), new Vector2(40f, 26f), 22, UIDialogLayout.ACCENT, "\u25BC").SceneObject;
+        screen.tutorialArrows = UIDriverCardLayout.Label(root, "TutorialArrows", new Vector2(left, -100f), new Vector2(40f, 26f), 22, UIDialogLayout.ACCENT_TEXT, "\u25BC").SceneObject;
         screen.tutorialArrows.SetActive(false);
         return screen;
     }

@@ -57,8 +57,10 @@ public sealed class DriverScreen : UIScreen
         for (int i = 0; i < links.Length; i++)
         {
             string target = links[i].target;
-            CarUILayout.Button(root, links[i].name, new Vector2(920f + (i % 2) * 165f, -580f - (i / 2) * 50f), new Vector2(155f, 42f), links[i].key, UIDialogLayout.BUTTON)
-                .onClick.AddListener(() => UIManager.instance?.ChangeScreen(target, UIManager.ScreenTransition.None, 0f, null));
+            // Tall enough for a name on two lines.
+            Button link = CarUILayout.Button(root, links[i].name, new Vector2(920f + (i % 2) * 165f, -572f - (i / 2) * 60f), new Vector2(155f, 54f), links[i].key, UIDialogLayout.BUTTON);
+            UIDialogLayout.LabelOf(link).Size = 16;
+            link.onClick.AddListener(() => UIManager.instance?.ChangeScreen(target, UIManager.ScreenTransition.None, 0f, null));
         }
         screen.OnStart();
         return screen;

@@ -33,7 +33,8 @@ public sealed class DriverStrategyOptionsScreen : UIScreenLHSToggleableCarStats
         screen.car2Toggle = CarUILayout.Toggle(root, "Car2", new Vector2(40f, -168f), "ZQK_Frontend_10000929");
         screen.car1Label = [CarUILayout.Label(root, "Car1Driver", new Vector2(270f, -124f), new Vector2(160f, 36f))];
         screen.car2Label = [CarUILayout.Label(root, "Car2Driver", new Vector2(270f, -168f), new Vector2(160f, 36f))];
-        screen.carStats = CarUILayout.CarStats(root, "Stats", new Vector2(40f, -220f));
+        // Narrow enough to end before the list of strategies on its right.
+        screen.carStats = CarUILayout.CarStats(root, "Stats", new Vector2(40f, -220f), 200f);
         ScrollRect scroll = UIBuild.ScrollView(root, "Strategies", new Vector2(460f, -76f), new Vector2(UIStrategyOption.ROW_WIDTH + 20f, 560f));
         var adapter = scroll.SceneObject.AddComponent<StrategyLists.StrategyListAdapter>();
         adapter.scroll = scroll;

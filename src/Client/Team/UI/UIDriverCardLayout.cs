@@ -26,7 +26,7 @@ public static class UIDriverCardLayout
         UIImage stripe = UIBuild.Image(UIBuild.Element(card, "Stripe", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 6f)), Color.white);
         driver.rarityColours.primaryColorImages = new IImage?[] { stripe };
 
-        driver.carNumber = Label(card, "CarNumber", new Vector2(12f, -14f), new Vector2(50f, 30f), 24, UIDialogLayout.ACCENT);
+        driver.carNumber = Label(card, "CarNumber", new Vector2(12f, -14f), new Vector2(50f, 30f), 24, UIDialogLayout.ACCENT_TEXT);
         driver.fullName = Label(card, "Name", new Vector2(66f, -14f), new Vector2(250f, 30f), 24, Color.white);
         driver.rarity = Label(card, "Rarity", new Vector2(66f, -44f), new Vector2(160f, 22f), 16, DIM);
         driver.level = Label(card, "Level", new Vector2(230f, -44f), new Vector2(90f, 22f), 16, Color.white);
@@ -46,7 +46,7 @@ public static class UIDriverCardLayout
         driver.overallStat.showModifiedOverallValue = true;
         FillBar(driver.overallStat, overallRect.SceneObject, "", 0f, true);
         RectTransform xpRect = UIBuild.Element(card, "XP", UIBuild.TOP_LEFT, new Vector2(12f, -110f), new Vector2(WIDTH - 24f, 22f));
-        driver.xpSlider = new Slider?[] { SliderOf(xpRect, new Color(0.35f, 0.6f, 0.95f)) };
+        driver.xpSlider = new Slider?[] { SliderOf(xpRect, new Color(0.16f, 0.36f, 0.7f)) };
         driver.currentXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Current", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(120f, 22f)), "", 14, Color.white);
         driver.targetXP = UIBuild.Label(UIBuild.Element(xpRect.SceneObject, "Target", UIBuild.TOP_LEFT, new Vector2(WIDTH - 150f, 0f), new Vector2(120f, 22f)), "", 14, Color.white, TextAlignment.Right);
         RectTransform levelUp = UIBuild.Element(card, "LevelUp", UIBuild.TOP_LEFT, new Vector2(12f, -136f), new Vector2(WIDTH - 24f, 30f));
@@ -106,10 +106,11 @@ public static class UIDriverCardLayout
         inDriver.outOfContractObjects = new SceneObject?[] { outOfContract };
         inDriver.contractExpiringSoonObjects = new SceneObject?[] { UIBuild.Localise(Label(contract, "ExpiringSoon", new Vector2(210f, 0f), new Vector2(186f, 22f), 15, UIConstants.colorBandYellow), UIDriverCardTexts.EXPIRING_SOON).SceneObject };
 
-        RectTransform renewRect = UIBuild.Element(contract, "Renew", UIBuild.TOP_LEFT, new Vector2(0f, -70f), new Vector2(190f, 34f));
+        RectTransform renewRect = UIBuild.Element(contract, "Renew", UIBuild.TOP_LEFT, new Vector2(0f, -70f), new Vector2(124f, 34f));
         inDriver.renewButton = UIBuild.Button(renewRect, "", UIDialogLayout.CONFIRM, 15);
         inDriver.renewButtonTitle = UIDialogLayout.LabelOf(inDriver.renewButton);
-        inDriver.renewCostLabel = Label(contract, "RenewCost", new Vector2(196f, -76f), new Vector2(190f, 22f), 14, Color.white);
+        // The cost stands between the renew button and the renegotiate button on the right, clear of both.
+        inDriver.renewCostLabel = Label(contract, "RenewCost", new Vector2(130f, -76f), new Vector2(72f, 22f), 14, Color.white);
         inDriver.renewObjects = new SceneObject?[] { renewRect.SceneObject, ((UIText)inDriver.renewCostLabel).SceneObject };
         RectTransform renegotiate = UIBuild.Element(contract, "Renegotiate", UIBuild.TOP_LEFT, new Vector2(WIDTH - 214f, -70f), new Vector2(190f, 34f));
         Button renegotiateButton = UIBuild.Button(renegotiate, "", UIDialogLayout.BUTTON, 15);

@@ -77,6 +77,9 @@ public sealed class UIStrategyOption : UIStrategy
             selectButton.interactable = unlocked;
         if (swapButton != null)
             swapButton.interactable = unlocked;
+        // A locked card shows where it unlocks in place of its buttons.
+        GameUtility.SetActive(selectButton, unlocked);
+        GameUtility.SetActive(swapButton, unlocked);
         GameUtility.SetActive(lockedObject, !unlocked);
         if (!unlocked)
             SetupAdjustedStrategyUnlocksAt(inData, lockedTier, lockedClassObject, lockedClass, classBackground);

@@ -27,8 +27,10 @@ public static class NavigationMenuBuilder
     public const string PLAYERS_ONLINE_KEY = "ZQK_Frontend_10010421";
     public const string HEADQUARTERS_KEY = "ZQK_Frontend_10010480";
     public const string ENGINES_KEY = "ZQK_Frontend_10010481";
-    /// <summary>The spacing of the panel's column of buttons.</summary>
-    public const float PANEL_ROW = 52f;
+    /// <summary>The spacing of the panel's column of buttons: every button fits a 720-pixel-high window.</summary>
+    public const float PANEL_ROW = 42f;
+    private const float PANEL_BUTTON_HEIGHT = 38f;
+    private const float PANEL_TOP = -100f;
 
     public static readonly Color BAR = new(18f / 255f, 22f / 255f, 29f / 255f, 0.94f);
     public static readonly Color PRE_RACE_BAR = new(22f / 255f, 34f / 255f, 52f / 255f, 0.94f);
@@ -150,7 +152,8 @@ public static class NavigationMenuBuilder
         bar.storeButton = BarButton(strip.SceneObject, "Store", 1042f, 84f, STORE_KEY, UIDialogLayout.ACCENT);
         bar.storeButtonObject = bar.storeButton.SceneObject;
         var newDeals = bar.storeButton.SceneObject.AddComponent<UINavBarNewDeals>();
-        newDeals.dealsObject = StoreEntryBuilder.Marker(bar.storeButton.SceneObject, "NewDeals", new Vector2(0f, 14f), new Vector2(84f, 18f), StoreEntryBuilder.SALE, out UIText dealsLabel);
+                // The badge sits along the button's top, inside the window.
+        newDeals.dealsObject = StoreEntryBuilder.Marker(bar.storeButton.SceneObject, "NewDeals", Vector2.Zero, new Vector2(84f, 17f), StoreEntryBuilder.SALE, out UIText dealsLabel);
         dealsLabel.Size = 12;
         UIBuild.Localise(dealsLabel, UINavBarNewDeals.NEW_DEALS_KEY);
         Button vip = UIBuild.Button(UIBuild.Element(barObject, "VIP", UIBuild.TOP_LEFT, new Vector2(1042f, -BAR_HEIGHT - 4f), new Vector2(84f, 28f)), "VIP", StoreEntryBuilder.SALE, 16);
@@ -259,7 +262,7 @@ public static class NavigationMenuBuilder
         for (int i = 0; i < PANEL_ENTRIES.Length; i++)
         {
             var (name, key, screen, frontendOnly) = PANEL_ENTRIES[i];
-            Button button = PanelButton(column.SceneObject, name, -120f - i * PANEL_ROW, key);
+            Button button = PanelButton(column.SceneObject, name, PANEL_TOP - i * PANEL_ROW, key);
             UINavPanelButton entry = button.SceneObject.AddComponent<UINavPanelButton>();
             entry.onlyOnInFrontend = frontendOnly;
             button.SceneObject.AddComponent<Animator>();
@@ -267,18 +270,18 @@ public static class NavigationMenuBuilder
             entries[i] = entry;
         }
         panel.allButtons = entries;
-        float below = -120f - PANEL_ENTRIES.Length * PANEL_ROW - 24f;
-        panel.preferencesButton = PanelButton(column.SceneObject, "Preferences", below, PREFERENCES_KEY);
-        panel.mainMenuButton = PanelButton(column.SceneObject, "MainMenu", below - PANEL_ROW, UINavigationPanel.MAIN_MENU_TITLE);
-        panel.socialButton = PanelButton(column.SceneObject, "Social", below - 2 * PANEL_ROW, SOCIAL_KEY);
-        panel.microblogButton = PanelButton(column.SceneObject, "Microblog", below - 3 * PANEL_ROW, MICROBLOG_KEY);
-        panel.debugConsoleButton = PanelButton(column.SceneObject, "DebugConsole", below - 4 * PANEL_ROW, CONSOLE_KEY);
+        float below = PANEL_TOP - PANEL_ENTRIES.Length * PANEL_ROW - 12f;
+        // The preferences are an entry of the list above (they show in every state), so no second button leads there.
+        panel.mainMenuButton = PanelButton(column.SceneObject, "MainMenu", below, UINavigationPanel.MAIN_MENU_TITLE);
+        panel.socialButton = PanelButton(column.SceneObject, "Social", below - PANEL_ROW, SOCIAL_KEY);
+        panel.microblogButton = PanelButton(column.SceneObject, "Microblog", below - 2 * PANEL_ROW, MICROBLOG_KEY);
+        panel.debugConsoleButton = PanelButton(column.SceneObject, "DebugConsole", below - 3 * PANEL_ROW, CONSOLE_KEY);
         return panel;
     }
 
     private static Button PanelButton(SceneObject inParent, string inName, float inY, string inKey)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(16f, inY), new Vector2(288f, 48f)), "", UIDialogLayout.BUTTON, 20);
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(16f, inY), new Vector2(288f, PANEL_BUTTON_HEIGHT)), "", UIDialogLayout.BUTTON, 20);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }
@@ -298,6 +301,8 @@ public static class NavigationMenuBuilder
     private static Button BarButton(SceneObject inStrip, string inName, float inX, float inWidth, string inKey, Color inColour)
     {
         Button button = UIBuild.Button(UIBuild.Element(inStrip, inName, UIBuild.TOP_LEFT, new Vector2(inX, -8f), new Vector2(inWidth, BAR_HEIGHT - 16f)), "", inColour, 18);
+        // One line: a longer name is set smaller rather than wrapped under the button's badge.
+        UIDialogLayout.LabelOf(button).Wrap = false;
         if (inKey.Length > 0)
             UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;

@@ -119,7 +119,7 @@ public sealed class PurchaseButtonTestScene : Component
     {
         if (!Engine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
             Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
-        AtlasManager.RegisterInlineSprites(Engine);
+        AtlasManager.RegisterInlineIcons(Engine);
     }
 
     protected override void OnFrame()

@@ -77,7 +77,7 @@ public sealed class SmallWidgetsTestScene : Component
     private void BuildBuyButton(SceneObject inRoot)
     {
         RectTransform rect = UIBuild.Element(inRoot, "Buy", UIBuild.TOP_LEFT, new Vector2(40f, -360f), new Vector2(240f, 60f));
-        buy = UIBuild.Button(rect, "Buy 500", new Color(0.2f, 0.55f, 0.3f));
+        buy = UIBuild.Button(rect, "Buy 500", new Color(0.16f, 0.45f, 0.25f));
         buyIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Coin", UIBuild.TOP_LEFT, new Vector2(8f, -14f), new Vector2(32f, 32f)), new Color(1f, 0.85f, 0.3f));
         RectTransform lockRect = UIBuild.Element(rect.SceneObject, "Locked", UIBuild.CENTRE, Vector2.Zero, new Vector2(240f, 60f));
         UIBuild.Label(lockRect, "Locked", 22, Color.white, TextAlignment.Center).RaycastTarget = false;

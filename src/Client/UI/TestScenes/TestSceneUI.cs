@@ -34,7 +34,7 @@ public static class TestSceneUI
     {
         if (!inEngine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
             inEngine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
-        AtlasManager.RegisterInlineSprites(inEngine);
+        AtlasManager.RegisterInlineIcons(inEngine);
     }
 
     /// <summary>Once the screen manager is up, opens the scene's screen and loads the dialogs over it.</summary>

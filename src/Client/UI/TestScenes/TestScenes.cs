@@ -70,7 +70,7 @@ public static class TestScenes
                 inEngine.Scenes.Register(name, name == LocalisationTestScene.NAME ? build : scene =>
                 {
                     TestSceneUI.LoadShippedTexts(scene.Engine);
-                    AtlasManager.RegisterInlineSprites(scene.Engine);
+                    AtlasManager.RegisterInlineIcons(scene.Engine);
                     build(scene);
                 });
     }

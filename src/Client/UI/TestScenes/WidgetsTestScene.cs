@@ -72,7 +72,7 @@ public sealed class WidgetsTestScene : Component
         input.targetGraphic = field;
         input.characterLimit = 24;
         input.textComponent = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Text", 10f), "", 22, Color.black);
-        input.placeholder = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Placeholder", 10f), "Team name…", 22, new Color(0.5f, 0.5f, 0.55f));
+        input.placeholder = UIBuild.Label(UIBuild.Stretch(inputRect.SceneObject, "Placeholder", 10f), "Team name…", 22, new Color(0.38f, 0.38f, 0.42f));
         RectTransform caretRect = UIBuild.Element(inputRect.SceneObject, "Caret", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2f, 28f));
         input.caret = UIBuild.Image(caretRect, Color.black);
         input.caret.raycastTarget = false;

@@ -86,6 +86,13 @@ public sealed class UIButtonColor : Component
         // The control tints its own target graphic by state; another image on the object is set here.
         if (mImage != null && mImage != mControl.targetGraphic)
             mImage.StateTint = (mControl.interactable ? block.normalColor : block.disabledColor).ToEngine();
+        // The label takes the light or the dark text, whichever reads on the mode's colour.
+        if (SceneObject.GetComponentInChildren<UIText>(true) is { } label)
+        {
+            Color own = mImage?.color ?? Color.white;
+            Color fill = new(own.r * block.normalColor.r, own.g * block.normalColor.g, own.b * block.normalColor.b);
+            label.color = fill.TextOn(UIColors.instance.lightText, UIDialogLayout.DARK_TEXT);
+        }
     }
 
     public static ColorBlock SetColorBlock(ColorBlock inBlock, Color inNormal, Color inHighlighted, Color inPressed, Color inDisabled, float inAlpha) =>

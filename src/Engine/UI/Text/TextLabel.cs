@@ -19,6 +19,7 @@ public class TextLabel : Graphic
     private TextAlignment mAlignment;
     private TextVerticalAlignment mVerticalAlignment;
     private bool mWrap = true;
+    private bool mShrinkToFit;
     private TextOverflow mOverflow;
     private bool mDirty = true;
     private float mLaidWidth = -1f;
@@ -70,6 +71,18 @@ public class TextLabel : Graphic
 
     public TextOverflow Overflow { get => mOverflow; set => Set(ref mOverflow, value); }
 
+    /// <summary>
+    /// When the text does not fit the rect at its size, it is set in the largest smaller size, down to
+    /// <see cref="MIN_SHRINK"/> of it, at which it fits (a longer translation in the same place).
+    /// </summary>
+    public bool ShrinkToFit { get => mShrinkToFit; set => Set(ref mShrinkToFit, value); }
+
+    /// <summary>The smallest share of its size that a label shrinks its text to.</summary>
+    public const float MIN_SHRINK = 0.6f;
+
+    /// <summary>The pixel size the text was last laid out at (smaller than asked when it was shrunk to fit).</summary>
+    public int LaidOutSize { get; private set; }
+
     /// <summary>The atlas inline sprite tags take their sprites from.</summary>
     public SpriteAtlas? Sprites
     {
@@ -94,20 +107,38 @@ public class TextLabel : Graphic
         if (!mDirty && inWidth == mLaidWidth && inHeight == mLaidHeight && pixelSize == mLaidSize)
             return mLayout;
         Font font = mFont ??= FontLibrary.Get(mFontName);
-        var spans = mSpans;
-        if (inScale != 1f)
+        BuildAt(font, pixelSize, inScale, inWidth, inHeight);
+        if (mShrinkToFit && inWidth > 0f && inHeight > 0f && !mLayout.InkFits(inWidth, inHeight, 1f))
         {
-            // Sizes set in the text are in canvas units too.
-            spans = new List<RichSpan>(mSpans.Count);
-            foreach (RichSpan span in mSpans)
-                spans.Add(span.Size > 0 ? span with { Size = Math.Max(1, (int)MathF.Round(span.Size * inScale)) } : span);
+            // Sizes step down until the text fits; the smallest tried stands if none does.
+            float scale = inScale;
+            int smallest = Math.Max(1, (int)MathF.Ceiling(pixelSize * MIN_SHRINK));
+            for (int size = pixelSize - 1; size >= smallest; size--)
+            {
+                BuildAt(font, size, scale * size / pixelSize, inWidth, inHeight);
+                if (mLayout.InkFits(inWidth, inHeight, 1f))
+                    break;
+            }
         }
-        mLayout.Build(spans, new TextStyle(font, pixelSize, mAlignment, mVerticalAlignment, mWrap, mOverflow), inWidth, inHeight, FindSprite);
         mLaidWidth = inWidth;
         mLaidHeight = inHeight;
         mLaidSize = pixelSize;
         mDirty = false;
         return mLayout;
+    }
+
+    // Sizes set in the text are in canvas units too, and scale with the label's.
+    private void BuildAt(Font inFont, int inPixelSize, float inScale, float inWidth, float inHeight)
+    {
+        var spans = mSpans;
+        if (inScale != 1f)
+        {
+            spans = new List<RichSpan>(mSpans.Count);
+            foreach (RichSpan span in mSpans)
+                spans.Add(span.Size > 0 ? span with { Size = Math.Max(1, (int)MathF.Round(span.Size * inScale)) } : span);
+        }
+        mLayout.Build(spans, new TextStyle(inFont, inPixelSize, mAlignment, mVerticalAlignment, mWrap, mOverflow), inWidth, inHeight, FindSprite);
+        LaidOutSize = inPixelSize;
     }
 
     protected internal override void Draw(ICanvas inCanvas, RectangleF inScreenRect, float inAlpha, float inScale)
@@ -127,6 +158,8 @@ public class TextLabel : Graphic
                 Colour tint = (piece.Colour ?? Colour.White).Faded(inAlpha);
                 inCanvas.DrawSprite(piece.Sprite, piece.Sprite.Rect, new RectangleF(x, y, piece.Width, piece.Height), tint, false);
             }
+            else if (piece.MissingSprite != null)
+                inCanvas.MarkMissingSprite(piece.MissingSprite, new RectangleF(x, y, piece.Width, piece.Height));
             else if (piece.Length > 0)
             {
                 Colour colour = piece.Colour is { } c ? c.Multiply(StateTint).Faded(inAlpha) : plain;

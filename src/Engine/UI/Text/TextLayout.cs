@@ -29,7 +29,8 @@ public enum TextOverflow
 public readonly record struct TextStyle(Font Font, int Size, TextAlignment Alignment = TextAlignment.Left, TextVerticalAlignment VerticalAlignment = TextVerticalAlignment.Top, bool Wrap = true, TextOverflow Overflow = TextOverflow.Overflow);
 
 /// <summary>A placed piece of laid-out text: a stretch of one span's string in one face, or an inline sprite.</summary>
-public readonly record struct TextPiece(FontFace Face, string Text, int Start, int Length, float X, float Y, float Width, float Height, Colour? Colour, Sprite? Sprite, bool Struck = false);
+/// <remarks><see cref="MissingSprite"/> names an inline sprite that was not found; the piece is then a gap.</remarks>
+public readonly record struct TextPiece(FontFace Face, string Text, int Start, int Length, float X, float Y, float Width, float Height, Colour? Colour, Sprite? Sprite, bool Struck = false, string? MissingSprite = null);
 
 /// <summary>
 /// Sets rich-text spans into a rect: words wrapped at spaces to the width (a word longer than a line broken where
@@ -57,6 +58,27 @@ public sealed class TextLayout
 
     /// <summary>Whether lines were dropped for want of height.</summary>
     public bool IsTruncated { get; private set; }
+
+    /// <summary>
+    /// Whether every glyph of the placed text lies within a rect of that size, give or take the tolerance: each
+    /// run's width without its outer spaces, and its face's em square in the middle of its line.
+    /// </summary>
+    public bool InkFits(float inWidth, float inHeight, float inTolerance)
+    {
+        if (IsTruncated)
+            return false;
+        foreach (TextPiece piece in mPieces)
+        {
+            if (piece.Length == 0 && piece.Sprite == null)
+                continue;
+            float middle = piece.Y + (piece.Sprite != null ? piece.Height / 2f : piece.Face.LineHeight / 2f);
+            float half = piece.Sprite != null ? piece.Height / 2f : piece.Face.Size / 2f;
+            float width = piece.Sprite != null ? piece.Width : TrimmedWidth(piece);
+            if (piece.X < -inTolerance || piece.X + width > inWidth + inTolerance || middle - half < -inTolerance || middle + half > inHeight + inTolerance)
+                return false;
+        }
+        return true;
+    }
 
     /// <param name="inSprites">Finds the sprite of an inline sprite tag; null (or an unknown name) leaves a gap.</param>
     public void Build(IReadOnlyList<RichSpan> inSpans, TextStyle inStyle, float inWidth, float inHeight, Func<string, Sprite?>? inSprites = null)
@@ -98,7 +120,7 @@ public sealed class TextLayout
                 float w = sprite != null && sprite.Rect.Height > 0 ? h * sprite.Rect.Width / sprite.Rect.Height : h;
                 if (wrap && penX > 0f && penX + w > inWidth)
                     EndLine();
-                mPieces.Add(new TextPiece(face, "", 0, 0, penX, 0f, w, h, span.Colour, sprite));
+                mPieces.Add(new TextPiece(face, "", 0, 0, penX, 0f, w, h, span.Colour, sprite, MissingSprite: sprite == null ? span.SpriteName : null));
                 penX += w;
                 lineHeight = MathF.Max(lineHeight, face.LineHeight);
                 continue;
@@ -250,7 +272,7 @@ public sealed class TextLayout
         string text = piece.Text.Substring(piece.Start, length) + ELLIPSIS;
         mPieces[last] = piece with { Text = text, Start = 0, Length = text.Length, Width = piece.Face.Measure(text) };
         for (int p = last + 1; p < inFirst + inCount; p++)
-            mPieces[p] = mPieces[p] with { Length = 0, Width = 0f, Sprite = null };
+            mPieces[p] = mPieces[p] with { Length = 0, Width = 0f, Sprite = null, MissingSprite = null };
         return mPieces[last].X + mPieces[last].Width;
     }
 }

@@ -81,14 +81,11 @@ public sealed class NavigationPanelTests : IDisposable
         Assert.Equal(UINavigationPanel.PREFERENCES_SCREEN, mFixture.UI.currentScreenName);
         Assert.Contains(mFixture.Log, static l => l.level == LogLevel.Warning && l.text.Contains("'StoreScreen'", StringComparison.Ordinal));
 
-        // The fixed preferences button closes the panel first, then changes screen.
-        mFixture.ShowScreen(FrontendState.HOME_SCREEN);
-        mFixture.Driver.Step();
-        OpenPanel();
-        mPanel.preferencesButton!.onClick.Invoke();
-        Assert.False(mPanel.isOpen);
-        mFixture.Driver.Step();
-        Assert.Equal(UINavigationPanel.PREFERENCES_SCREEN, mFixture.UI.currentScreenName);
+        // The preferences are listed once: the entry, and no second button.
+        Assert.Null(mPanel.preferencesButton);
+        var buttons = new List<Button>();
+        mPanel.SceneObject.GetComponentsInChildren(buttons, true);
+        Assert.Single(buttons, static b => b.SceneObject.Name.StartsWith("Preferences", StringComparison.Ordinal));
     }
 
     [Fact]

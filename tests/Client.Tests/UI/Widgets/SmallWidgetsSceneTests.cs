@@ -93,7 +93,7 @@ public sealed class SmallWidgetsSceneTests : IDisposable
         Assert.True(locked.blocksRaycasts);
         Assert.False(mScene.buyIcon.SceneObject.ActiveSelf);
         Assert.Equal(iconColour with { a = 0.3f }, mScene.buyIcon.color);
-        Assert.Equal(new Color(0.2f, 0.55f, 0.3f), mScene.buy.SceneObject.GetComponent<UIImage>()!.color);
+        Assert.Equal(new Color(0.16f, 0.45f, 0.25f), mScene.buy.SceneObject.GetComponent<UIImage>()!.color);
 
         mUI.Click(ROOT + "/Lock");
         mUI.RunFrames(1);

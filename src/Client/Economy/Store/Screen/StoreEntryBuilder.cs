@@ -135,7 +135,7 @@ public static class StoreEntryBuilder
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
         UIBuild.Image(rect, inColour);
-        outLabel = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 2f), "", 18, Color.white, TextAlignment.Center);
+        outLabel = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 2f), "", 18, inColour.TextOn(Color.white, UIDialogLayout.DARK_TEXT), TextAlignment.Center);
         rect.SceneObject.SetActive(false);
         return rect.SceneObject;
     }

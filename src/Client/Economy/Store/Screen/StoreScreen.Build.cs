@@ -113,7 +113,7 @@ public sealed partial class StoreScreen
         var xp = o.AddComponent<StoreScreenDriverXP>();
         xp.driverIndex = inCar;
         xp.driverName = StoreEntryBuilder.Text(o, "Driver", new Vector2(10f, -4f), new Vector2(220f, 30f), 20, Color.white);
-        xp.XPAmount = StoreEntryBuilder.Text(o, "XPAmount", new Vector2(10f, -34f), new Vector2(100f, 28f), 18, UIDialogLayout.CONFIRM);
+        xp.XPAmount = StoreEntryBuilder.Text(o, "XPAmount", new Vector2(10f, -34f), new Vector2(100f, 28f), 18, UIDialogLayout.CONFIRM_TEXT);
         xp.newXPTotal = StoreEntryBuilder.Text(o, "NewXPTotal", new Vector2(120f, -34f), new Vector2(110f, 28f), 18, UIDialogLayout.DIM_TEXT);
         xp.newLevel = StoreEntryBuilder.Text(o, "NewLevel", new Vector2(240f, -4f), new Vector2(150f, 30f), 20, Color.white);
         xp.purchaseButton = StoreEntryBuilder.PurchaseButton(o, "PurchaseButton", new Vector2(1f, 1f), new Vector2(-8f, -8f), new Vector2(180f, 50f));

@@ -238,12 +238,12 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
         SceneObject side = TeamUILayout.Group(panel, "Answer", new Vector2(430f, -80f), new Vector2(550f, 460f));
         TeamUILayout.Text(side, "PatienceLabel", new Vector2(0f, 0f), new Vector2(160f, 24f), 18, ContractNegotiationScreen.PATIENCE);
         (dialog.patienceContainers, dialog.patience) = TeamUILayout.Pips(side, "Patience", new Vector2(170f, -3f), ContractNegotiationScreen.PIP_FRAMES, UIDialogLayout.ACCENT);
-        dialog.finalOfferObject = TeamUILayout.Text(side, "FinalOffer", new Vector2(380f, 0f), new Vector2(170f, 24f), 18, ContractNegotiationScreen.FINAL_OFFER, UIDialogLayout.ACCENT).SceneObject;
+        dialog.finalOfferObject = TeamUILayout.Text(side, "FinalOffer", new Vector2(380f, 0f), new Vector2(170f, 24f), 18, ContractNegotiationScreen.FINAL_OFFER, UIDialogLayout.ACCENT_TEXT).SceneObject;
         TeamUILayout.Text(side, "DealPointLabel", new Vector2(0f, -44f), new Vector2(160f, 22f), 16, ContractNegotiationScreen.DEAL_POINT);
         dialog.dealPoint = TeamUILayout.Bar(side, "DealPoint", new Vector2(170f, -46f), new Vector2(370f, 18f), new Color(0.95f, 0.75f, 0.2f));
         TeamUILayout.Text(side, "OfferLabel", new Vector2(0f, -76f), new Vector2(160f, 22f), 16, ContractNegotiationScreen.DEAL_OFFER);
         dialog.playerOffer = TeamUILayout.Bar(side, "PlayerOffer", new Vector2(170f, -78f), new Vector2(370f, 18f), UIDialogLayout.CONFIRM);
-        dialog.noDealString = Outcome(side, "NoDeal", UIDialogLayout.ACCENT, out dialog.noDealObjects);
+        dialog.noDealString = Outcome(side, "NoDeal", UIDialogLayout.ACCENT_TEXT, out dialog.noDealObjects);
         dialog.offerRejectedString = Outcome(side, "Rejected", new Color(0.95f, 0.75f, 0.2f), out dialog.offerRejectedObjects);
         dialog.offerAcceptedString = Outcome(side, "Accepted", UIDialogLayout.CONFIRM, out dialog.offerAcceptedObjects);
         return dialog;

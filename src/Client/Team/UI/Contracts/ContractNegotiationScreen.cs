@@ -299,7 +299,7 @@ public sealed class ContractNegotiationScreen : UIScreen
 
         TeamUILayout.Text(panel, "PatienceLabel", new Vector2(20f, -82f), new Vector2(160f, 24f), 18, PATIENCE);
         (screen.patienceContainers, screen.patience) = TeamUILayout.Pips(panel, "Patience", new Vector2(190f, -85f), PIP_FRAMES, UIDialogLayout.ACCENT);
-        screen.finalOffer = TeamUILayout.Text(panel, "FinalOffer", new Vector2(400f, -82f), new Vector2(200f, 24f), 18, FINAL_OFFER, UIDialogLayout.ACCENT).SceneObject;
+        screen.finalOffer = TeamUILayout.Text(panel, "FinalOffer", new Vector2(400f, -82f), new Vector2(200f, 24f), 18, FINAL_OFFER, UIDialogLayout.ACCENT_TEXT).SceneObject;
         TeamUILayout.Text(panel, "DealPointLabel", new Vector2(20f, -118f), new Vector2(160f, 22f), 16, DEAL_POINT);
         screen.dealPoint = TeamUILayout.Bar(panel, "DealPoint", new Vector2(190f, -120f), new Vector2(540f, 18f), new Color(0.95f, 0.75f, 0.2f));
         TeamUILayout.Text(panel, "DealOfferLabel", new Vector2(20f, -146f), new Vector2(160f, 22f), 16, DEAL_OFFER);
@@ -353,7 +353,7 @@ public sealed class ContractNegotiationScreen : UIScreen
         var widget = box.AddComponent<UIContractStaffWidget>();
         widget.staffNameLabel = TeamUILayout.Text(box, "Name", new Vector2(12f, -8f), new Vector2(220f, 28f), 20);
         widget.staffNumberLabel = TeamUILayout.Text(box, "Staff", new Vector2(240f, -8f), new Vector2(100f, 28f), 20);
-        outWarning = TeamUILayout.Text(box, "Warning", new Vector2(12f, -48f), new Vector2(330f, 44f), 15, STAFF_WARNING, UIDialogLayout.ACCENT).SceneObject;
+        outWarning = TeamUILayout.Text(box, "Warning", new Vector2(12f, -48f), new Vector2(330f, 44f), 15, STAFF_WARNING, UIDialogLayout.ACCENT_TEXT).SceneObject;
         return widget;
     }
 }

@@ -190,7 +190,7 @@ public sealed class ScoutingScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         TeamUILayout.Text(root, "Title", new Vector2(30f, -76f), new Vector2(300f, 36f), 28, TITLE);
         screen.interestedToggle = ListToggle(root, "InterestedToggle", new Vector2(340f, -76f), INTERESTED);
-        screen.interestedDriversCountLabel = TeamUILayout.Text(root, "InterestedCount", new Vector2(530f, -80f), new Vector2(60f, 30f), 20, "", UIDialogLayout.ACCENT);
+        screen.interestedDriversCountLabel = TeamUILayout.Text(root, "InterestedCount", new Vector2(530f, -80f), new Vector2(60f, 30f), 20, "", UIDialogLayout.ACCENT_TEXT);
         screen.allToggle = ListToggle(root, "AllToggle", new Vector2(600f, -76f), ALL);
         screen.allToggle.isOn = true;
         float[] columns = [46f, 316f, 430f, 630f, 850f, 1060f];

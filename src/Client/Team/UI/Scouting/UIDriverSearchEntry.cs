@@ -139,12 +139,12 @@ public sealed class UIDriverSearchEntry : Component
         entry.unlocksAtObject = TeamUILayout.Text(row, "Locked", new Vector2(600f, -18f), new Vector2(170f, 28f), 16, LOCKED, UIDialogLayout.DIM_TEXT).SceneObject;
         SceneObject status = TeamUILayout.Group(row, "Status", new Vector2(600f, -8f), new Vector2(420f, 48f));
         entry.statusObject = status;
-        entry.availableObject = TeamUILayout.Text(status, "Available", new Vector2(0f, -10f), new Vector2(170f, 28f), 16, AVAILABLE, UIDialogLayout.CONFIRM).SceneObject;
+        entry.availableObject = TeamUILayout.Text(status, "Available", new Vector2(0f, -10f), new Vector2(170f, 28f), 16, AVAILABLE, UIDialogLayout.CONFIRM_TEXT).SceneObject;
         SceneObject progress = TeamUILayout.Group(status, "InProgress", Vector2.Zero, new Vector2(420f, 48f));
         TeamUILayout.Text(progress, "Label", new Vector2(0f, 0f), new Vector2(170f, 24f), 14, IN_NEGOTIATION, new Color(0.95f, 0.75f, 0.2f));
         (entry.patienceContainers, entry.patience) = TeamUILayout.Pips(progress, "Patience", new Vector2(0f, -26f), ContractNegotiationScreen.PIP_FRAMES, UIDialogLayout.ACCENT);
         entry.inProgressObject = progress;
-        entry.cooldownTimeRemaining = TeamUILayout.Text(status, "Cooldown", new Vector2(0f, -10f), new Vector2(400f, 28f), 16, "", UIDialogLayout.ACCENT);
+        entry.cooldownTimeRemaining = TeamUILayout.Text(status, "Cooldown", new Vector2(0f, -10f), new Vector2(400f, 28f), 16, "", UIDialogLayout.ACCENT_TEXT);
         entry.cooldownObject = entry.cooldownTimeRemaining.SceneObject;
         return entry;
     }

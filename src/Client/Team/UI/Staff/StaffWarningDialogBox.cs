@@ -25,7 +25,7 @@ public sealed class StaffWarningDialogBox : UIDialogBox
     public UIText? driver2Staff;
     public UIText? explanationText;
     public Color enoughStaffColour = UIDialogLayout.CONFIRM;
-    public Color notEnoughStaffColour = UIDialogLayout.ACCENT;
+    public Color notEnoughStaffColour = UIDialogLayout.ACCENT_TEXT;
     public ZarnClient.UIDriver? newDriver;
     public ZarnClient.UIDriver? driver1;
     public ZarnClient.UIDriver? driver2;
@@ -160,8 +160,8 @@ public sealed class StaffWarningDialogBox : UIDialogBox
     {
         SceneObject row = TeamUILayout.Group(inParent, inName, new Vector2(inX, 0f), new Vector2(UIDriverCardLayout.WIDTH, 28f));
         UIText staff = TeamUILayout.Text(row, "Staff", Vector2.Zero, new Vector2(100f, 26f), 18);
-        SceneObject can = TeamUILayout.Text(row, "CanBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), 16, CAN_REPLACE, UIDialogLayout.CONFIRM).SceneObject;
-        SceneObject cannot = TeamUILayout.Text(row, "CannotBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), 16, CANNOT_REPLACE, UIDialogLayout.ACCENT).SceneObject;
+        SceneObject can = TeamUILayout.Text(row, "CanBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), 16, CAN_REPLACE, UIDialogLayout.CONFIRM_TEXT).SceneObject;
+        SceneObject cannot = TeamUILayout.Text(row, "CannotBeReplaced", new Vector2(110f, 0f), new Vector2(310f, 26f), 16, CANNOT_REPLACE, UIDialogLayout.ACCENT_TEXT).SceneObject;
         return (staff, [can], [cannot]);
     }
 }

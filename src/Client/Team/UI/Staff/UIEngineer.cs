@@ -139,7 +139,7 @@ public sealed class UIEngineer : Component
         widget.ovrBackground = UIBuild.Image(ovrRect, UIDriverCardLayout.TRACK);
         widget.ovr = UIBuild.Label(UIBuild.Stretch(ovrRect.SceneObject, "Value"), "", 22, Color.white, TextAlignment.Center);
         widget.rarityText = TeamUILayout.Text(card, "Rarity", new Vector2(14f, -66f), new Vector2(100f, 20f), 14, "", UIDialogLayout.DIM_TEXT);
-        widget.contractExpired = TeamUILayout.Text(card, "ContractExpired", new Vector2(110f, -66f), new Vector2(inner - 96f, 20f), 14, "ZQK_Frontend_10010722", UIDialogLayout.ACCENT).SceneObject;
+        widget.contractExpired = TeamUILayout.Text(card, "ContractExpired", new Vector2(110f, -66f), new Vector2(inner - 96f, 20f), 14, "ZQK_Frontend_10010722", UIDialogLayout.ACCENT_TEXT).SceneObject;
         string[] captions = ["ZQK_Frontend_10010735", "ZQK_Frontend_10010736", "ZQK_Frontend_10010721"];
         widget.stats = new UIEngineerStatBar?[(int)Engineer.Stat.Count];
         for (int i = 0; i < widget.stats.Length; i++)
