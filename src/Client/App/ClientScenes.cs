@@ -83,6 +83,9 @@ public static class ClientScenes
         // The scene's objects are created before any of them starts, so the application object has it at start.
         app.backendClient = inBackend;
         app.atlasManager = atlases;
+        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + "@2x.json");
+        if (File.Exists(icons) && inScene.Engine.UI.InlineSpriteAtlases.Count == 0)
+            inScene.Engine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
         app.errorReporter = appObject.AddComponent<ErrorReporter>();
         app.memoryManager = appObject.AddComponent<MemoryManager>();
         inScene.CreateObject(MultiplayerManager.OBJECT_NAME).AddComponent<MultiplayerManager>();

@@ -119,7 +119,7 @@ public sealed class PurchaseButtonTestScene : Component
     {
         if (!Engine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
             Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
-        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
+        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + "@2x.json");
         if (File.Exists(icons) && Engine.UI.InlineSpriteAtlases.Count == 0)
             Engine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
     }

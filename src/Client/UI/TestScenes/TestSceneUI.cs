@@ -34,7 +34,7 @@ public static class TestSceneUI
     {
         if (!inEngine.Scenes.IsRegistered(UIDialogBoxManager.SCENE_NAME))
             inEngine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, ClientScenes.BuildDialogBoxes);
-        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + ".json");
+        string icons = Path.Combine(AtlasManager.DefaultFolder, AtlasManager.Atlas.RichTextIcons + "@2x.json");
         if (File.Exists(icons) && inEngine.UI.InlineSpriteAtlases.Count == 0)
             inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(icons));
     }
