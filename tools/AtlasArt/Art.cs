@@ -20,6 +20,18 @@ internal sealed class Art
         mGlyphs = inGlyphs;
     }
 
+    /// <summary>
+    /// The room a sliced art leaves around its shape for the shadow (left, bottom, right, top, in its pixels): the
+    /// game draws it outside the image's rect so the shape fills the rect. None for arts drawn edge to edge.
+    /// </summary>
+    public static float[]? Outset(string inArt) => inArt switch
+    {
+        "panel" or "button" or "card" => [4f, 5f, 4f, 3f],
+        "pill" => [3f, 4f, 3f, 2f],
+        "ring" => [6f, 6f, 6f, 6f],
+        _ => null,
+    };
+
     public string Svg(SpriteSpec inSprite)
     {
         mIds = 0;

@@ -150,6 +150,13 @@ static void WriteJson(string inPath, string inTexture, List<SpriteSpec> inSprite
                 foreach (int b in border)
                     json.WriteNumberValue(b * inScale);
                 json.WriteEndArray();
+                if (Art.Outset(sprite.Art) is { } outset)
+                {
+                    json.WriteStartArray("outset");
+                    foreach (float b in outset)
+                        json.WriteNumberValue(b * inScale);
+                    json.WriteEndArray();
+                }
             }
             json.WriteEndObject();
         }

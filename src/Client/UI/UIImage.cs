@@ -178,6 +178,9 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
         SpriteBorder b = inSprite.Border;
         RectangleF s = inSprite.Rect;
         float scale = inScale / inSprite.PixelsPerUnit;
+        SpriteBorder o = inSprite.Outset;
+        if (!o.IsEmpty)
+            inDestination = RectangleF.FromLTRB(inDestination.Left - o.Left * scale, inDestination.Top - o.Top * scale, inDestination.Right + o.Right * scale, inDestination.Bottom + o.Bottom * scale);
         float left = MathF.Min(b.Left * scale, inDestination.Width / 2f), right = MathF.Min(b.Right * scale, inDestination.Width / 2f);
         float top = MathF.Min(b.Top * scale, inDestination.Height / 2f), bottom = MathF.Min(b.Bottom * scale, inDestination.Height / 2f);
         Span<float> sx = stackalloc float[] { s.X, s.X + b.Left, s.Right - b.Right, s.Right };
