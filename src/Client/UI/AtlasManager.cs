@@ -63,6 +63,13 @@ public sealed class AtlasManager
     /// </summary>
     public static AtlasManager? current => sceneAtlases ?? (App.IsActive ? App.instance.atlasManager : null) ?? Shipped();
 
+    /// <summary>Gives the shipped atlases already read (the application's), so they are not read a second time.</summary>
+    public static void ShareShipped(AtlasManager inAtlases)
+    {
+        sShipped = inAtlases;
+        sShippedRead = true;
+    }
+
     private static AtlasManager? sShipped;
     private static bool sShippedRead;
 
