@@ -27,7 +27,7 @@ public static class CarMeshes
     private static Mesh? sFallbackCar;
     private static Mesh? sSafetyCar;
 
-    /// <summary>The race car (about 300 triangles), 3 wide and 10 long.</summary>
+    /// <summary>The race car (about 460 triangles: shaped body, wings, twelve-sided tyres with rims), 3 wide and 10 long.</summary>
     public static Mesh RaceCar() => sRaceCar ??= BuildRaceCar();
 
     /// <summary>The car shown when the race car's model is missing: a painted block on four wheels.</summary>
