@@ -59,6 +59,8 @@ public sealed partial class AtlasArtTests
             yield return (Atlas.Frontend, RaceStartDialogBox.TRACK_IMAGES_PATH + circuit, "RaceStartDialogBox's track images");
         for (int i = 0; i < 6; i++)
             yield return (Atlas.Logos, PressDatabase.LOGO_SPRITE_PREFIX + i, "PressDatabase");
+        foreach ((string id, _, _) in TeamScreensTestScene.STRATEGIES)
+            yield return (Atlas.CardsStrategyPhotos, "Strategy_" + id, "the team scenes' strategy cards");
 
         string data = DataFolder();
         foreach ((string key, string file) in new[] { ("I", "traits"), ("I", "title") })

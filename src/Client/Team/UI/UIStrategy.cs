@@ -50,6 +50,11 @@ public class UIStrategy : Component
         description?.SetText(trait?.description ?? "");
         if (image != null && !string.IsNullOrEmpty(inData.Img) && AtlasManager.current is AtlasManager atlases
             && atlases.GetSprite(AtlasManager.Atlas.CardsStrategyPhotos, inData.Img) is Sprite photo)
+        {
+            // The photo in its own colours, at its own proportions.
             image.sprite = photo;
+            image.color = Color.white;
+            image.preserveAspect = true;
+        }
     }
 }
