@@ -2,7 +2,8 @@
 // The race car's livery. The car mesh's vertex colours say which paint each part takes: red, green and blue
 // are the weights of the primary, secondary and tertiary colours, black is the unpainted base (_SimBaseColor).
 // With _MaskValue 0 every painted part takes the primary colour. _LiveryTex (texture0, when the draw binds
-// one: HAS_TEXTURE0) tints the paint.
+// one: HAS_TEXTURE0) tints the paint. A vertex with alpha below 1 is never painted and keeps its own colour
+// (tyres, rims, the floor).
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
@@ -29,7 +30,7 @@ void main()
 #ifdef HAS_TEXTURE0
     paint *= texture(texture0, fragTexCoord).rgb;
 #endif
-    vec3 albedo = paint + (1.0 - painted) * _SimBaseColor.rgb;
+    vec3 albedo = mix(fragColor.rgb, paint + (1.0 - painted) * _SimBaseColor.rgb, step(0.99, fragColor.a));
     vec3 normal = normalize(fragNormal);
     float sun = max(dot(normal, -normalize(_SunDirection.xyz)), 0.0);
 #ifdef NIGHT_MODE

@@ -70,6 +70,8 @@ public static class ClientScenes
     {
         // The screen manager comes first so that it exists when the application object starts the boot state.
         var atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
+        atlases.OnStart();
+        AtlasManager.ShareShipped(atlases);
         AtlasManager.RegisterInlineIcons(inScene.Engine);
         var uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var ui = uiObject.AddComponent<UIManager>();

@@ -16,6 +16,9 @@ public abstract class BalanceData
     [JsonPropertyName("Re")] public bool Removed;
 
     [JsonIgnore] public string Image { get => Img; set => Img = value; }
+
+    /// <summary>The image name of the design data ("Img"): read where the design rows are read, never written back to the backend.</summary>
+    [JsonPropertyName("Img")] public string DesignImage { set => Img = value; }
     [JsonIgnore] public int UnlocksAtSeries { get => UnlockSeries; set => UnlockSeries = value; }
     [JsonIgnore] public ChampionshipData.ChampionshipClass UnlocksAtClass { get => UnlockClass; set => UnlockClass = value; }
 

@@ -4,8 +4,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// The client's 23 sprite atlases, each a list of sprites found by name (or, for the flags, by index). The
-/// lists are read at start from ui/atlases/&lt;Atlas&gt;.json beside the program; an atlas whose file is
-/// missing holds no sprites.
+/// lists are read at start from ui/atlases/&lt;Atlas&gt;@2x.json beside the program (the atlas drawn at twice the
+/// size, sharp where a picture is shown larger than its own size), or &lt;Atlas&gt;.json at 1x; an atlas whose files
+/// are missing holds no sprites. The build draws them from the art in data/ui/art.
 /// </summary>
 public sealed class AtlasManager
 {
@@ -56,31 +57,61 @@ public sealed class AtlasManager
     /// <summary>Atlases of a scene's own, for scenes opened without the application object (test scenes, tools).</summary>
     public static AtlasManager? sceneAtlases { get; set; }
 
-    /// <summary>The atlases widgets draw from: the scene's own when set, else the application's; none without either.</summary>
-    public static AtlasManager? current => sceneAtlases ?? (App.IsActive ? App.instance.atlasManager : null);
+    /// <summary>
+    /// The atlases widgets draw from: the scene's own when set, else the application's, else the shipped ones beside
+    /// the program (read once, on first use); none when there are none beside it.
+    /// </summary>
+    public static AtlasManager? current => sceneAtlases ?? (App.IsActive ? App.instance.atlasManager : null) ?? Shipped();
 
     /// <summary>The atlases of the icons that texts show inline ("&lt;sprite name=\"CashIcon\"&gt;"), in the order they are looked in.</summary>
-    public static readonly string[] INLINE_ICON_ATLASES = [nameof(Atlas.RichTextIcons), "RichTextIconsMore"];
+    public static readonly string[] INLINE_ICON_ATLASES = [nameof(Atlas.RichTextIcons)];
 
     /// <summary>Makes the inline icons of the atlas folder known to every label of the engine, once.</summary>
     public static void RegisterInlineIcons(Engine inEngine, string? inFolder = null)
     {
         foreach (string name in INLINE_ICON_ATLASES)
         {
-            string path = Path.Combine(inFolder ?? DefaultFolder, name + ".json");
+            string path = Path.Combine(inFolder ?? DefaultFolder, name + "@2x.json");
+            if (!File.Exists(path))
+                path = Path.Combine(inFolder ?? DefaultFolder, name + ".json");
             if (!File.Exists(path) || inEngine.UI.InlineSpriteAtlases.Any(a => Path.GetFileName(a.Path) == Path.GetFileName(path)))
                 continue;
             inEngine.UI.InlineSpriteAtlases.Add(SpriteAtlas.Load(path));
         }
     }
 
-    /// <summary>The atlases read from a folder, one file per atlas named after it; a missing file leaves its atlas empty.</summary>
-    public static AtlasManager Load(string inFolder)
+    /// <summary>Gives the shipped atlases already read (the application's), so they are not read a second time.</summary>
+    public static void ShareShipped(AtlasManager inAtlases)
+    {
+        sShipped = inAtlases;
+        sShippedRead = true;
+    }
+
+    private static AtlasManager? sShipped;
+    private static bool sShippedRead;
+
+    private static AtlasManager? Shipped()
+    {
+        if (sShippedRead)
+            return sShipped;
+        sShippedRead = true;
+        if (!Directory.Exists(DefaultFolder))
+            return null;
+        sShipped = Load(DefaultFolder);
+        sShipped.OnStart();
+        return sShipped;
+    }
+
+    /// <summary>The atlases read from a folder, one file per atlas named after it (at 2x where the density asks for it and the file is there); a missing file leaves its atlas empty.</summary>
+    public static AtlasManager Load(string inFolder, int inDensity = 2)
     {
         var manager = new AtlasManager();
         for (var atlas = Atlas.Tutorial; atlas < Atlas.Count; atlas++)
         {
             string path = Path.Combine(inFolder, atlas + ".json");
+            string dense = Path.Combine(inFolder, atlas + "@2x.json");
+            if (inDensity >= 2 && File.Exists(dense))
+                path = dense;
             if (!File.Exists(path))
             {
                 EngineLog.Warning($"[UI] No sprite atlas at {path}; the {atlas} atlas holds no sprites");

@@ -5,7 +5,8 @@ namespace ZarnClient;
 /// <summary>The tints a control takes in each of its states, and how fast it changes between them.</summary>
 public readonly record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color disabledColor, float colorMultiplier = 1f, float fadeDuration = 0.1f)
 {
-    public static ColorBlock defaultColorBlock => new(Color.white, new Color(0.96f, 0.96f, 0.96f), new Color(0.78f, 0.78f, 0.78f), new Color(0.78f, 0.78f, 0.78f, 0.5f));
+    /// <summary>The state tints of the style sheet.</summary>
+    public static ColorBlock defaultColorBlock => UIStyle.current.states;
 }
 
 /// <summary>

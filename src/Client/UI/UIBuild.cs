@@ -77,13 +77,13 @@ public static class UIBuild
         return label;
     }
 
-    /// <summary>A button with a background image and a centred label filling it.</summary>
+    /// <summary>A button: the style's rounded button in its colour, and a label centred in it both ways, in the style's text colour.</summary>
     public static Button Button(RectTransform inRect, string inLabel, Color inColour, int inTextSize = 20)
     {
-        UIImage background = Image(inRect, inColour);
+        UIImage background = Image(inRect, inColour, UIImage.PanelSprite(), UIImage.Type.Sliced);
         Button button = inRect.SceneObject.AddComponent<Button>();
         button.targetGraphic = background;
-        Label(Stretch(inRect.SceneObject, "Label", 4f), inLabel, inTextSize, Color.white, TextAlignment.Center);
+        Label(Stretch(inRect.SceneObject, "Label", UIStyle.current.spacingSmall), inLabel, inTextSize, Color.white, TextAlignment.Center, TextVerticalAlignment.Middle);
         return button;
     }
 

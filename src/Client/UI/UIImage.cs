@@ -6,7 +6,9 @@ namespace ZarnClient;
 /// <summary>
 /// A UI image: a sprite drawn in a colour over its rect, whole, sliced (the sprite's borders keep their size
 /// and the middle stretches) or filled (only a fraction of it, from one edge); greyscale on demand. Without a
-/// sprite it is a plain rect of its colour. It catches the pointer unless told not to.
+/// sprite it is a panel of its colour: the style's rounded, lit, edged and shadowed panel where it is large enough
+/// (both sides from <see cref="PANEL_MIN_SIZE"/>) and smaller than the canvas, else a plain rect (bars, lines, the
+/// full-screen dims). It catches the pointer unless told not to.
 /// </summary>
 public sealed class UIImage : Graphic, IImage, IBehaviour
 {
@@ -28,6 +30,18 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
     private EngineSceneObject? mGameObject;
 
     public Sprite? sprite { get; set; }
+
+    /// <summary>Draws a whole sprite at its own proportions, as large as fits and centred in the rect.</summary>
+    public bool preserveAspect { get; set; }
+
+    /// <summary>Draws a sprite-less image as a plain rect even where it would be a panel.</summary>
+    public bool plain { get; set; }
+
+    /// <summary>The smallest side, in canvas pixels, of a sprite-less image drawn as a rounded panel.</summary>
+    public const float PANEL_MIN_SIZE = 28f;
+
+    /// <summary>The sliced sprite of sprite-less panels: the style's button shape (drawn light, so the image's colour tints it).</summary>
+    public static Sprite? PanelSprite() => AtlasManager.current?.GetSprite(AtlasManager.Atlas.ButtonsShapes, UIStyle.BUTTON_SPRITE);
 
     public Material? material { get; set; }
 
@@ -81,6 +95,12 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
             return;
         RectangleF destination = inScreenRect;
         RectangleF source = sprite?.Rect ?? RectangleF.Empty;
+        if (preserveAspect && type == Type.Simple && source.Width > 0f && source.Height > 0f && destination.Height > 0f)
+        {
+            float fit = MathF.Min(destination.Width / source.Width, destination.Height / source.Height);
+            float w = source.Width * fit, h = source.Height * fit;
+            destination = new RectangleF(destination.X + (destination.Width - w) / 2f, destination.Y + (destination.Height - h) / 2f, w, h);
+        }
         if (type == Type.Filled)
         {
             if (mFillAmount <= 0f)
@@ -115,7 +135,10 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
         }
         if (sprite?.Texture == null)
         {
-            inCanvas.DrawRectangle(destination.X, destination.Y, destination.Width, destination.Height, colour);
+            if (IsPanel(inCanvas, destination, inScale) && PanelSprite() is { Texture: not null } panel)
+                DrawSliced(inCanvas, panel, destination, colour, inScale, greyscale);
+            else
+                inCanvas.DrawRectangle(destination.X, destination.Y, destination.Width, destination.Height, colour);
             return;
         }
         // A greyscale material greys the image by its amount: the grey picture laid over the coloured one.
@@ -125,6 +148,10 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
         if (grey > 0f)
             DrawPicture(inCanvas, sprite, source, destination, grey >= 1f ? colour : colour.Faded(grey), true, inScale);
     }
+
+    private bool IsPanel(ICanvas inCanvas, RectangleF inDestination, float inScale) =>
+        !plain && type != Type.Filled && inDestination.Width >= PANEL_MIN_SIZE * inScale && inDestination.Height >= PANEL_MIN_SIZE * inScale
+        && (inDestination.Width < inCanvas.Width * 0.98f || inDestination.Height < inCanvas.Height * 0.98f);
 
     /// <summary>The material's greyscale amount ("_SliderValue" of a "UI/Greyscale" material), 0 without one.</summary>
     public float GreyscaleAmount() =>
@@ -150,8 +177,12 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
     {
         SpriteBorder b = inSprite.Border;
         RectangleF s = inSprite.Rect;
-        float left = MathF.Min(b.Left * inScale, inDestination.Width / 2f), right = MathF.Min(b.Right * inScale, inDestination.Width / 2f);
-        float top = MathF.Min(b.Top * inScale, inDestination.Height / 2f), bottom = MathF.Min(b.Bottom * inScale, inDestination.Height / 2f);
+        float scale = inScale / inSprite.PixelsPerUnit;
+        SpriteBorder o = inSprite.Outset;
+        if (!o.IsEmpty)
+            inDestination = RectangleF.FromLTRB(inDestination.Left - o.Left * scale, inDestination.Top - o.Top * scale, inDestination.Right + o.Right * scale, inDestination.Bottom + o.Bottom * scale);
+        float left = MathF.Min(b.Left * scale, inDestination.Width / 2f), right = MathF.Min(b.Right * scale, inDestination.Width / 2f);
+        float top = MathF.Min(b.Top * scale, inDestination.Height / 2f), bottom = MathF.Min(b.Bottom * scale, inDestination.Height / 2f);
         Span<float> sx = stackalloc float[] { s.X, s.X + b.Left, s.Right - b.Right, s.Right };
         Span<float> sy = stackalloc float[] { s.Y, s.Y + b.Top, s.Bottom - b.Bottom, s.Bottom };
         Span<float> dx = stackalloc float[] { inDestination.X, inDestination.X + left, inDestination.Right - right, inDestination.Right };

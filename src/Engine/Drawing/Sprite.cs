@@ -15,11 +15,13 @@ public sealed class Sprite
         Name = inName;
     }
 
-    public Sprite(string inName, Texture inTexture, RectangleF inRect, SpriteBorder inBorder = default) : this(inName)
+    public Sprite(string inName, Texture inTexture, RectangleF inRect, SpriteBorder inBorder = default, float inPixelsPerUnit = 1f, SpriteBorder inOutset = default) : this(inName)
     {
         Texture = inTexture ?? throw new ArgumentNullException(nameof(inTexture));
         Rect = inRect;
         Border = inBorder;
+        PixelsPerUnit = inPixelsPerUnit > 0f ? inPixelsPerUnit : 1f;
+        Outset = inOutset;
     }
 
     public string Name { get; }
@@ -29,6 +31,18 @@ public sealed class Sprite
     public RectangleF Rect { get; }
 
     public SpriteBorder Border { get; }
+
+    /// <summary>
+    /// The margins of a sliced sprite, in its pixels, that lie outside the shape it shows (a shadow's room): a
+    /// sliced image draws them beyond its rect, so the shape itself fills the rect.
+    /// </summary>
+    public SpriteBorder Outset { get; }
+
+    /// <summary>Texture pixels per UI pixel: 2 for a sprite of a 2x atlas, whose rect and border are in its texture's pixels.</summary>
+    public float PixelsPerUnit { get; } = 1f;
+
+    /// <summary>The sprite's own size in UI pixels (its rect over its pixels per unit).</summary>
+    public SizeF Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
     public override string ToString() => Name;
 }

@@ -6,7 +6,9 @@ namespace ZarnEngine;
 /// <summary>
 /// Named sprites cut from one PNG. The atlas is a JSON file beside it:
 /// <c>{ "texture": "icons.png", "sprites": { "Name": { "x": 0, "y": 0, "w": 32, "h": 32, "border": [l, b, r, t] } } }</c>,
-/// rects in pixels from the picture's top-left corner. Bad data is an error naming the file and the field.
+/// rects in pixels from the picture's top-left corner. An atlas drawn at twice the size says <c>"scale": 2</c>: its
+/// rects, borders and outsets (the margins of a sliced sprite outside the shape it shows) are in its picture's pixels, and its sprites keep the size of the 1x ones on screen. Bad data is
+/// an error naming the file and the field.
 /// </summary>
 public sealed class SpriteAtlas
 {
@@ -53,8 +55,11 @@ public sealed class SpriteAtlas
             var atlas = new SpriteAtlas(inJsonPath, Texture.Load(texturePath));
             if (!root.TryGetProperty("sprites", out JsonElement sprites) || sprites.ValueKind != JsonValueKind.Object)
                 throw Bad(inJsonPath, "sprites", "must be an object of named rects");
+            float scale = 1f;
+            if (root.TryGetProperty("scale", out JsonElement scaleValue) && (scaleValue.ValueKind != JsonValueKind.Number || (scale = scaleValue.GetSingle()) <= 0f))
+                throw Bad(inJsonPath, "scale", "must be a number above 0");
             foreach (JsonProperty sprite in sprites.EnumerateObject())
-                atlas.mSprites[sprite.Name] = ReadSprite(inJsonPath, atlas.Texture, sprite);
+                atlas.mSprites[sprite.Name] = ReadSprite(inJsonPath, atlas.Texture, sprite, scale);
             return atlas;
         }
         catch (JsonException e)
@@ -69,7 +74,7 @@ public sealed class SpriteAtlas
     public Sprite Get(string inName) =>
         mSprites.TryGetValue(inName, out Sprite? sprite) ? sprite : throw new KeyNotFoundException($"[Sprites] Atlas '{Path}' has no sprite '{inName}'");
 
-    private static Sprite ReadSprite(string inPath, Texture inTexture, JsonProperty inSprite)
+    private static Sprite ReadSprite(string inPath, Texture inTexture, JsonProperty inSprite, float inScale)
     {
         string field = "sprites." + inSprite.Name;
         if (inSprite.Value.ValueKind != JsonValueKind.Object)
@@ -87,7 +92,14 @@ public sealed class SpriteAtlas
                 throw Bad(inPath, field + ".border", "must be four numbers: left, bottom, right, top");
             border = new SpriteBorder(b[0].GetSingle(), b[1].GetSingle(), b[2].GetSingle(), b[3].GetSingle());
         }
-        return new Sprite(inSprite.Name, inTexture, new RectangleF(x, y, w, h), border);
+        var outset = default(SpriteBorder);
+        if (inSprite.Value.TryGetProperty("outset", out JsonElement o))
+        {
+            if (o.ValueKind != JsonValueKind.Array || o.GetArrayLength() != 4 || o.EnumerateArray().Any(static v => v.ValueKind != JsonValueKind.Number))
+                throw Bad(inPath, field + ".outset", "must be four numbers: left, bottom, right, top");
+            outset = new SpriteBorder(o[0].GetSingle(), o[1].GetSingle(), o[2].GetSingle(), o[3].GetSingle());
+        }
+        return new Sprite(inSprite.Name, inTexture, new RectangleF(x, y, w, h), border, inScale, outset);
     }
 
     private static float Number(string inPath, JsonElement inObject, string inField, string inName)

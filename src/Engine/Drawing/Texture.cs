@@ -12,6 +12,7 @@ public sealed class Texture
     private Texture2D mGreyGpu;
     private bool mGpuLoaded;
     private bool mGreyLoaded;
+    private int mGpuWindow;
 
     private Texture(string inPath, int inWidth, int inHeight)
     {
@@ -46,6 +47,13 @@ public sealed class Texture
 
     internal Texture2D Gpu(bool inGreyscale)
     {
+        // A texture made in a window that has since closed went with its graphics context: make it again.
+        if (mGpuWindow != WindowDriver.WindowsOpened)
+        {
+            mGpuLoaded = false;
+            mGreyLoaded = false;
+            mGpuWindow = WindowDriver.WindowsOpened;
+        }
         if (inGreyscale)
         {
             if (!mGreyLoaded)

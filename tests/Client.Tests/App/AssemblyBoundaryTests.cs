@@ -40,6 +40,8 @@ public class AssemblyBoundaryTests
         string project = Path.Combine(RepositoryRoot(), "src", "Client", "Client.csproj");
         var references = System.Xml.Linq.XDocument.Load(project).Descendants()
             .Where(e => e.Name.LocalName is "ProjectReference" or "PackageReference")
+            // A tool the build runs (the atlas drawer) is not linked into the client.
+            .Where(e => (string?)e.Attribute("ReferenceOutputAssembly") != "false")
             .Select(e => Path.GetFileNameWithoutExtension((string)e.Attribute("Include")!))
             .OrderBy(n => n, StringComparer.Ordinal)
             .ToArray();

@@ -8,16 +8,6 @@ using ZarnTestKit;
 
 namespace Client.Tests.App;
 
-/// <summary>A theory that runs only when a display is there (for example under xvfb-run).</summary>
-public sealed class DisplayTheoryAttribute : TheoryAttribute
-{
-    public DisplayTheoryAttribute()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "Needs a display: run under xvfb-run";
-    }
-}
-
 /// <summary>The game started on a damaged store: it reaches its window and says so, keeps the file, and a new store then works.</summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class DamagedSaveWindowTests

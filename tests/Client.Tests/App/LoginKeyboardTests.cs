@@ -34,7 +34,7 @@ public sealed class LoginKeyboardTests : IDisposable
     {
         var canvas = mClient.Driver.Canvas!;
         Assert.True(Screen.loginAccountBoxShown);
-        Colour Fill() => canvas.Commands.Last(c => c.Kind == DrawKind.Rectangle && c.Rect.Contains(canvas.TextsContaining("New game").Single().Rect)).Colour;
+        Colour Fill() => canvas.Commands.Last(c => c.Kind is DrawKind.Rectangle or DrawKind.Sprite && c.Rect.Contains(Centre(canvas.TextsContaining("New game").Single().Rect))).Colour;
         Colour normal = Fill();
         mClient.Driver.PressAndRelease(Key.Tab);
         mClient.Driver.Step();
@@ -71,7 +71,7 @@ public sealed class LoginKeyboardTests : IDisposable
     {
         var canvas = mClient.Driver.Canvas!;
         DrawCommand label = Assert.Single(canvas.TextsContaining("Continue"));
-        Colour Fill() => canvas.Commands.Last(c => c.Kind == DrawKind.Rectangle && c.Rect.Contains(canvas.TextsContaining("Continue").Single().Rect)).Colour;
+        Colour Fill() => canvas.Commands.Last(c => c.Kind is DrawKind.Rectangle or DrawKind.Sprite && c.Rect.Contains(Centre(canvas.TextsContaining("Continue").Single().Rect))).Colour;
         Colour normal = Fill();
 
         mClient.Driver.Input.PointerPosition = new System.Numerics.Vector2(label.Rect.X + 2f, label.Rect.Y + 2f);
@@ -79,4 +79,7 @@ public sealed class LoginKeyboardTests : IDisposable
 
         Assert.NotEqual(normal, Fill());
     }
+
+    // The middle of a label: the button's picture under it is drawn in slices, none of which need hold the whole label.
+    private static System.Drawing.PointF Centre(System.Drawing.RectangleF inRect) => new(inRect.X + inRect.Width / 2f, inRect.Y + inRect.Height / 2f);
 }

@@ -40,8 +40,11 @@ public sealed class SponsorsWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                Assert.True(ScreenRegions.Share(image, logo, c => ScreenRegions.Near(c, SponsorsScreen.LOGO)) > 0.8f, "the running slot shows no sponsor logo");
-                Assert.True(ScreenRegions.Share(image, lockedLogoArea, c => ScreenRegions.Near(c, SponsorsScreen.LOGO)) < 0.05f, "the locked slot shows a logo");
+                // The sponsor's logo: its light plate and the brand's coloured mark on it.
+                static bool Plate(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+                Assert.True(ScreenRegions.Share(image, logo, Plate) > 0.3f, "the running slot shows no sponsor logo");
+                Assert.True(ScreenRegions.Share(image, logo, c => Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 60) > 0.05f, "the sponsor logo has no mark");
+                Assert.True(ScreenRegions.Share(image, lockedLogoArea, Plate) < 0.05f, "the locked slot shows a logo");
                 Assert.True(ScreenRegions.Share(image, runningStripe, c => ScreenRegions.Near(c, UIDialogLayout.ACCENT)) > 0.8f, "the running slot is not marked open");
                 Assert.True(ScreenRegions.Share(image, lockedStripe, c => ScreenRegions.Near(c, UIDialogLayout.ACCENT)) < 0.05f, "the locked slot is marked open");
                 float ink = ScreenRegions.Share(image, countdown, c => c.R > 200 && c.G > 200 && c.B > 200);

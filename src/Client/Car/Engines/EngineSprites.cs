@@ -9,7 +9,7 @@ internal static class EngineSprites
     {
         if (string.IsNullOrEmpty(inName))
             return null;
-        AtlasManager? manager = UITraitSprites.atlases ?? (App.IsActive ? App.instance.atlasManager : null);
+        AtlasManager? manager = UITraitSprites.atlases ?? AtlasManager.current;
         return manager?.GetSprite(inAtlas, inName);
     }
 }

@@ -60,7 +60,7 @@ public static class EngineTestScenes
         var traits = new TraitManager();
         object Trait(int inID, string inName, string inDescription, bool inNegative, int inRaces) => new
         {
-            ID = TraitManager.GetDesignStringFromTraitID(inID), N = inName, D = inDescription, NEG = inNegative, C = new[] { 2, 1, 0, 0, 0, 0, 0, 0, 0 }, UT = inRaces,
+            ID = TraitManager.GetDesignStringFromTraitID(inID), N = inName, D = inDescription, NEG = inNegative, I = inNegative ? "Trait_FuelNegative" : "Trait_Performance", C = new[] { 2, 1, 0, 0, 0, 0, 0, 0, 0 }, UT = inRaces,
         };
         string stats = JsonSerializer.Serialize(new[]
         {

@@ -213,7 +213,10 @@ public sealed class UIEngineInfoWidget : Component
             if (backgroundGradient[i] is { isDestroyed: false } image)
                 image.color = inColours.Evaluate(backgroundGradient.Length == 1 ? 0f : i / (float)(backgroundGradient.Length - 1));
         if (backgroundImage != null && EngineSprites.Find(AtlasManager.Atlas.Frontend, inColours.sprite) is { } sprite)
+        {
             backgroundImage.sprite = sprite;
+            backgroundImage.type = sprite.Border.IsEmpty ? UIImage.Type.Simple : UIImage.Type.Sliced;
+        }
         if (indicatorImage != null)
             indicatorImage.color = inColours.indicatorColour;
     }

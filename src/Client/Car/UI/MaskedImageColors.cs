@@ -86,7 +86,7 @@ public sealed class MaskedImageColors : Component
     {
         if (partTexture == null || mImage?.SceneObject.GetComponent<RectTransform>() is not { } rect)
             return;
-        rect.sizeDelta = new Vector2(partTexture.Rect.Width, partTexture.Rect.Height);
+        rect.sizeDelta = new Vector2(partTexture.Size.Width, partTexture.Size.Height);
     }
 
     // A sprite's place in its texture as shares of the texture's size; a texture of no size gives the whole.

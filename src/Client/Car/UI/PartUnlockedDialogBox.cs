@@ -45,7 +45,7 @@ public sealed class PartUnlockedDialogBox : UIDialogBox
     public static Sprite? WireFrameSprite(PartsManager.PartType inType)
     {
         (AtlasManager.Atlas atlas, string sprite) = WireFrame(inType);
-        return App.IsActive ? App.instance.atlasManager?.GetSprite(atlas, sprite) : null;
+        return AtlasManager.current?.GetSprite(atlas, sprite);
     }
 
     public void Show(PartsManager.PartType part_type)

@@ -86,7 +86,7 @@ public sealed class UIDevItem : Component
         if (rarityText is UIText rarity)
             UIBuild.Localise(rarity, DevelopmentItem.GetDevItemRarity(inKind));
         if (icon != null)
-            icon.sprite = inKind is >= 0 and < 9 && App.IsActive ? App.instance.atlasManager?.GetSprite(AtlasManager.Atlas.Store, DevelopmentItem.DevItemImage[inKind]) : null;
+            icon.sprite = inKind is >= 0 and < 9 ? AtlasManager.current?.GetSprite(AtlasManager.Atlas.Store, DevelopmentItem.DevItemImage[inKind]) : null;
         if (record == null)
             return;
         lockedUntilSeries?.SetText((record.unlocksAtSeries + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));

@@ -43,6 +43,7 @@ public sealed class UICurrencyCard : Component
         if (Dressing(currency) is not { } dressing)
             return;
         currencyName?.SetText(UIDialogLayout.Text(dressing.name));
+        AtlasManager? atlases = this.atlases ?? AtlasManager.current;
         if (currencyImage != null && atlases?.GetSprite(AtlasManager.Atlas.Store, dressing.picture) is Sprite picture)
             currencyImage.sprite = picture;
         if (currencyIcon != null && atlases?.GetSprite(AtlasManager.Atlas.ButtonsShapes, dressing.icon) is Sprite icon)

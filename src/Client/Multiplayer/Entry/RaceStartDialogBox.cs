@@ -158,7 +158,7 @@ public sealed class RaceStartDialogBox : UIDialogBox
         if (inCircuit == null)
             return;
         inName?.SetText(UIDialogLayout.Text(inCircuit.Circuit));
-        if (inImage != null && App.IsActive && App.instance.atlasManager?.GetSprite(AtlasManager.Atlas.Frontend, TRACK_IMAGES_PATH + inCircuit.Circuit) is Sprite image)
+        if (inImage != null && AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend, TRACK_IMAGES_PATH + inCircuit.Circuit) is Sprite image)
             inImage.sprite = image;
     }
 

@@ -138,7 +138,7 @@ public sealed class UICardInfoDriverStat : Component
             return;
         Localisation.Localise(DriverBalanceData.DriverStatDescriptions[(int)inStat], title);
         Localisation.Localise(DriverBalanceData.DriverStatDescriptions[(int)inStat], description);
-        AtlasManager? atlases = App.IsActive ? App.instance.atlasManager : null;
+        AtlasManager? atlases = AtlasManager.current;
         if (icon != null && !icon.IsDestroyed && atlases?.GetSprite(AtlasManager.Atlas.ButtonsShapes, DriverBalanceData.DriverStatsIcons[(int)inStat]) is Sprite sprite)
             icon.sprite = sprite;
     }

@@ -48,8 +48,13 @@ public class UIStrategy : Component
         title?.SetText(trait?.name is { Length: > 0 } name ? name : UIDialogLayout.Text(inData.TraitName));
         tip?.SetText(trait?.tip ?? "");
         description?.SetText(trait?.description ?? "");
-        if (image != null && !string.IsNullOrEmpty(inData.Img) && App.IsActive && App.instance.atlasManager is AtlasManager atlases
+        if (image != null && !string.IsNullOrEmpty(inData.Img) && AtlasManager.current is AtlasManager atlases
             && atlases.GetSprite(AtlasManager.Atlas.CardsStrategyPhotos, inData.Img) is Sprite photo)
+        {
+            // The photo in its own colours, at its own proportions.
             image.sprite = photo;
+            image.color = Color.white;
+            image.preserveAspect = true;
+        }
     }
 }

@@ -314,7 +314,7 @@ public static class NavigationMenuBuilder
         RectTransform rect = UIBuild.Element(inStrip, inName, UIBuild.TOP_LEFT, new Vector2(inX, -12f), new Vector2(inWidth, BAR_HEIGHT - 24f));
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = UIBuild.Image(rect, new Color(0f, 0f, 0f, 0.35f));
-        UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -8f), new Vector2(24f, 24f)), inColour);
+        Icon(rect.SceneObject, inColour, AtlasManager.Atlas.ButtonsShapes, UICurrencyCard.Dressing(inCurrency)?.icon);
         UINavBarFinanceWidget widget = rect.SceneObject.AddComponent<UINavBarFinanceWidget>();
         widget.currencyType = inCurrency;
         widget.amount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Amount", UIBuild.TOP_LEFT, new Vector2(36f, 0f), new Vector2(inWidth - 40f, BAR_HEIGHT - 24f)), "0", 20, Color.white);
@@ -323,12 +323,24 @@ public static class NavigationMenuBuilder
         return rect.SceneObject;
     }
 
+    // A counter's icon: its currency's picture, or a swatch of its colour where the atlases have none.
+    private static void Icon(SceneObject inCounter, Color inColour, AtlasManager.Atlas inAtlas, string? inSprite)
+    {
+        UIImage icon = UIBuild.Image(UIBuild.Element(inCounter, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -8f), new Vector2(24f, 24f)), inColour);
+        if (inSprite != null && AtlasManager.current?.GetSprite(inAtlas, inSprite) is { } sprite)
+        {
+            icon.sprite = sprite;
+            icon.color = Color.white;
+            icon.preserveAspect = true;
+        }
+    }
+
     private static (SceneObject, UINavBarStaffWidget) StaffCounter(SceneObject inStrip, float inX)
     {
         RectTransform rect = UIBuild.Element(inStrip, "Staff", UIBuild.TOP_LEFT, new Vector2(inX, -12f), new Vector2(110f, BAR_HEIGHT - 24f));
         Button button = rect.SceneObject.AddComponent<Button>();
         button.targetGraphic = UIBuild.Image(rect, new Color(0f, 0f, 0f, 0.35f));
-        UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -8f), new Vector2(24f, 24f)), STAFF);
+        Icon(rect.SceneObject, STAFF, AtlasManager.Atlas.RichTextIcons, "StaffIcon");
         UINavBarStaffWidget widget = rect.SceneObject.AddComponent<UINavBarStaffWidget>();
         widget.amountText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Available", UIBuild.TOP_LEFT, new Vector2(36f, 0f), new Vector2(34f, BAR_HEIGHT - 24f)), "0", 20, Color.white);
         widget.busyText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Busy", UIBuild.TOP_LEFT, new Vector2(72f, 0f), new Vector2(34f, BAR_HEIGHT - 24f)), "0", 16, UIDialogLayout.DIM_TEXT);

@@ -52,9 +52,9 @@ public static class DriverCardSample
         };
         string stats = JsonSerializer.Serialize(new object[]
         {
-            new { ID = TraitManager.GetDesignStringFromTraitID(FAST_STARTER), N = "Fast starter", D = "Gains places off the line" },
-            new { ID = TraitManager.GetDesignStringFromTraitID(NERVOUS), N = "Nervous", D = "Loses time under pressure", NEG = true },
-            new { ID = TraitManager.GetDesignStringFromTraitID(RAIN_MASTER), N = "Rain master", D = "Quicker in the wet" },
+            new { ID = TraitManager.GetDesignStringFromTraitID(FAST_STARTER), N = "Fast starter", D = "Gains places off the line", I = "Trait_Overtaking" },
+            new { ID = TraitManager.GetDesignStringFromTraitID(NERVOUS), N = "Nervous", D = "Loses time under pressure", NEG = true, I = "Trait_Defending" },
+            new { ID = TraitManager.GetDesignStringFromTraitID(RAIN_MASTER), N = "Rain master", D = "Quicker in the wet", I = "Trait_Wet" },
         });
         traits.Build(stats, null, null, null, id => statsBalance.GetValueOrDefault(id));
         balance.balanceData!.Drivers!.Add(new DriverBalanceData { ID = "DC18", FirstName = "Mara", LastName = "Voss", ThreeLetterName = "VOS", Stats = [82, 74, 69, 77, 80, 71], TraitIds = [FAST_STARTER], Nationality = ZarnShared.Nationality.Country.Germany });

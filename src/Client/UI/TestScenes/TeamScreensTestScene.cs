@@ -41,7 +41,7 @@ public sealed class TeamScreensTestScene : Component
         if (running || game.balanceDataManager?.balanceData?.Strategies is not { } records)
             return game;
         foreach (var (id, series, unlock) in STRATEGIES)
-            records.Add(new StrategyBalanceData { ID = id, TraitName = "Strategy " + id, TraitID = 300000 + records.Count + 1, UnlockSeries = series, UnlockClass = unlock });
+            records.Add(new StrategyBalanceData { ID = id, Img = "Strategy_" + id, TraitName = "Strategy " + id, TraitID = 300000 + records.Count + 1, UnlockSeries = series, UnlockClass = unlock });
         game.player!.playerChampionshipData!.highestClass = ChampionshipData.ChampionshipClass.B;
         for (int car = 0; car < Team.CAR_COUNT; car++)
         {

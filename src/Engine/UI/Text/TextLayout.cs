@@ -245,8 +245,10 @@ public sealed class TextLayout
                 TextPiece piece = mPieces[p];
                 if (piece.Length == 0 && piece.Sprite == null && piece.Width == 0f)
                     continue;
-                // Pieces of smaller faces sit on the line's bottom.
-                float pieceY = y + line.height - (piece.Sprite != null ? piece.Height + (line.height - piece.Height) / 2f : piece.Face.LineHeight);
+                // Pieces of smaller faces sit on the line's bottom; a face's glyphs take its size, the rest of its
+                // line height is shared above and below them, so text sits in the middle of its line.
+                float pieceY = y + line.height - (piece.Sprite != null ? piece.Height + (line.height - piece.Height) / 2f : piece.Face.LineHeight)
+                    + (piece.Sprite != null ? 0f : (piece.Face.LineHeight - piece.Face.Size) / 2f);
                 placed.Add(piece with { X = piece.X + x, Y = pieceY });
             }
             y += line.height;

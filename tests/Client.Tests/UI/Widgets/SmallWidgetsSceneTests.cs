@@ -47,6 +47,14 @@ public sealed class SmallWidgetsSceneTests : IDisposable
         Assert.True(mScene.badge.ActiveSelf);
     }
 
+    // The colour the button's picture is drawn in: the last fill under its middle (its slices need not cover it whole).
+    private Colour ButtonFill(UIButtonColor inButton)
+    {
+        System.Drawing.RectangleF rect = inButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var centre = new System.Drawing.PointF(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+        return mUI.Canvas.Commands.Last(c => c.Kind is DrawKind.Rectangle or DrawKind.Sprite && c.Rect.Contains(centre)).Colour;
+    }
+
     [Fact]
     public void AConfirmButtonAtHalfAlphaIsHalfGreenAndGreyWhenDisabled()
     {
@@ -54,14 +62,14 @@ public sealed class SmallWidgetsSceneTests : IDisposable
         confirm.alpha = 0.5f;
         mUI.MoveTo(new System.Numerics.Vector2(5f, 700f));
         mUI.RunFrames(10);
-        Colour drawn = mUI.Canvas.Commands.First(c => c.Kind == DrawKind.Rectangle && c.Rect == confirm.SceneObject.GetComponent<RectTransform>()!.ScreenRect).Colour;
+        Colour drawn = ButtonFill(confirm);
         Assert.Equal(new Colour(0, 255, 0, 128), drawn);
 
         Button button = confirm.SceneObject.GetComponent<Button>()!;
         button.interactable = false;
         confirm.UpdateColors();
         mUI.RunFrames(10);
-        drawn = mUI.Canvas.Commands.First(c => c.Kind == DrawKind.Rectangle && c.Rect == confirm.SceneObject.GetComponent<RectTransform>()!.ScreenRect).Colour;
+        drawn = ButtonFill(confirm);
         Assert.Equal(new Colour(94, 94, 94, 128), drawn);
 
         confirm.SetMode(UIButtonColor.ColorMode.Cancel);
