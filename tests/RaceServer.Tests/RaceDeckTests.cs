@@ -89,6 +89,14 @@ public sealed class RaceDeckTests
             lock (records)
                 records.AddRange(inPlayers.Select(p => (p.PlayerId!, p.GameMode, inInRace, inClusterAddress)));
         }
+
+        public readonly List<(string Match, string Json)> results = new();
+
+        public void RecordRaceResults(string inMatch, string inResultsJson)
+        {
+            lock (results)
+                results.Add((inMatch, inResultsJson));
+        }
     }
 
     [Fact]

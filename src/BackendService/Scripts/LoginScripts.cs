@@ -64,7 +64,7 @@ public static class LoginScripts
             ["Races"] = races,
             ["HasDilemma"] = hasDilemma,
             ["HasRaceFees"] = RaceFeeScripts.HasPendingFees(inContext),
-            ["State"] = 2,
+            ["State"] = PostRaceScripts.ResultState(inContext),
             ["HasImprovedParts"] = false,
             ["WeeklyStore"] = StoreScripts.WeeklyStore(inContext),
             ["Ad"] = new JsonObject { ["RefreshTimeMs"] = 0, ["Level"] = 0 },
