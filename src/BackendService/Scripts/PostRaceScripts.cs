@@ -261,6 +261,8 @@ public static class PostRaceScripts
 
     private static int PrizeMoney(CloudScriptContext inContext, JsonObject inPending, RaceFeeScripts.PendingFee inEntry, ChampionshipBalance inChampionships, int inD1, int inD2)
     {
+        if (inEntry.Championship == TUTORIAL_CHAMPIONSHIP)
+            return 0;
         int seriesId = inEntry.Series ?? ChampionshipRecord.Read(inContext).Series;
         string table = inEntry.GameMode switch
         {
