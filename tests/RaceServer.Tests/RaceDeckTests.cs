@@ -122,6 +122,31 @@ public sealed class RaceDeckTests
     }
 
     [Fact]
+    public void AFinishedRaceHandsItsResultsWithThePlayersLineToTheBackend()
+    {
+        const string PLAYER = "EEEE000000000015";
+        var decks = new RecordingDecks();
+        using var fixture = new ServerFixture(s =>
+        {
+            s.playersPerRace = 1;
+            s.simulationSpeed = 40f;
+        });
+        fixture.server.raceDecks = decks;
+        using TestClient player = fixture.Connect(PLAYER);
+        player.Login();
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Championship });
+        RaceMatch race = RaceLifeTests.WaitForRace(fixture, 1);
+        fixture.WaitForLine(race.Name + " finished; results stored in ", TimeSpan.FromSeconds(90));
+
+        (string match, string json) = Assert.Single(decks.results);
+        Assert.Equal(race.uuid, match);
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(race.lastResultsPath!));
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse(stored.RootElement.GetProperty("results").GetRawText()),
+            System.Text.Json.Nodes.JsonNode.Parse(json)));
+        Assert.Contains(System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("Results").EnumerateArray(), t => t.GetProperty("ID").GetString() == PLAYER);
+    }
+
+    [Fact]
     public void APlayerWithoutADeckOrWithOneThatDoesNotReadRacesTheSampleTeam()
     {
         var lines = new List<string>();
