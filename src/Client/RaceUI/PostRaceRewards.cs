@@ -155,6 +155,14 @@ public static class PostRaceRewards
 
     private static void OnStatsAndRewards(CloudScriptResult inResult)
     {
+        // A reply that ran and holds no result has nothing to process: the chain ends without a record.
+        if (inResult.Error == null && inResult.FunctionResultJson is null or "" or "null")
+        {
+            EngineLog.Warning("[Post Race] The race's rewards reply holds no result; the post-race screens go on without one");
+            mPostRaceReward = null;
+            mState = State.Finished;
+            return;
+        }
         if (!BackendUtils.TryDeserializeCloudScriptResult(inResult, out RewardsResult? reply) || reply == null)
         {
             StopChain("the race's rewards could not be read");

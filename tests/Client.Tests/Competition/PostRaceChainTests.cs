@@ -129,7 +129,7 @@ public sealed class PostRaceChainTests : IDisposable
         { PostRaceRewards.GET_RESULT_STATE, call => call.Fail(500) },
         { PostRaceRewards.GET_RESULT_STATE, call => call.Answer("not json") },
         { PostRaceRewards.STATS_AND_REWARDS, call => call.Fail(500) },
-        { PostRaceRewards.STATS_AND_REWARDS, call => call.Answer("null") },
+        { PostRaceRewards.STATS_AND_REWARDS, call => call.Answer("[1,2]") },
         { PostRaceRewards.PROCESS_DRIVERS, call => call.Fail(500) },
         { PostRaceRewards.TICKS, call => call.Fail(500) },
     };
@@ -151,6 +151,19 @@ public sealed class PostRaceChainTests : IDisposable
         Assert.Equal(PostRaceRewards.State.None, PostRaceRewards.state);
         PostRaceRewards.TryAndProcessRaceResults();
         Assert.Equal(PostRaceRewards.State.GettingResultState, PostRaceRewards.state);
+    }
+
+    [Fact]
+    public void ARewardsReplyWithoutAResultEndsTheChainWithoutARecord()
+    {
+        PostRaceRewards.TryAndProcessRaceResults();
+        PostRaceResultsWait wait = StartWait();
+        LastScript(PostRaceRewards.GET_RESULT_STATE).Answer(HAS_RESULT);
+        LastScript(PostRaceRewards.STATS_AND_REWARDS).Answer(null);
+        wait.Step(0.1f);
+        Assert.Equal((1, 0, PostRaceRewards.State.Finished), (mCompleted, mFailed, PostRaceRewards.state));
+        Assert.Null(PostRaceRewards.GetPostRaceRewards());
+        Assert.DoesNotContain(PostRaceRewards.PROCESS_DRIVERS, mBackend.ScriptNames);
     }
 
     [Fact]
