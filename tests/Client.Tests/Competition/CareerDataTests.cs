@@ -162,6 +162,19 @@ public sealed class CareerDataTests : IDisposable
         Assert.Equal(ChampionshipData.ChampionshipClass.B, Championship(1, 4, inPromoted: true).highestClass);
     }
 
+    [Fact]
+    public void APlayerWhoMustPickAChampionshipIsLedToThePromotionScreenOnce()
+    {
+        Championship(1, 4);
+        FrontendState.QueueSeriesSelect(mGame);
+        Assert.Equal(0, mPopups.GetPendingCount(PopupNotificationQueue.NotificationType.ChampionshipPromotion));
+
+        Championship(1, 4, inPromoted: true);
+        FrontendState.QueueSeriesSelect(mGame);
+        FrontendState.QueueSeriesSelect(mGame);
+        Assert.Equal(1, mPopups.GetPendingCount(PopupNotificationQueue.NotificationType.ChampionshipPromotion));
+    }
+
     private static List<RankData> Ranks(params int[] inThresholds) => inThresholds.Select((t, i) => new RankData { ID = i, Threshold = t }).ToList();
 
     [Theory]
