@@ -143,7 +143,9 @@ public sealed class PostRaceScriptTests : IDisposable
     public void ResultsWithoutAnEntryOrWithoutTheServerKeyChangeNothing()
     {
         Assert.Equal(0, mService.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = "m", ResultsJson = Results(1, 2, 0) }).Value);
-        Assert.Equal(PostRaceScripts.PROCESSED_RESULT, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
+        // A player who never raced has nothing to process and no parts a race wore.
+        JsonObject state = Answer(PostRaceScripts.GET_RESULT_STATE);
+        Assert.Equal((PostRaceScripts.PROCESSED_RESULT, true), (state["State"]!.GetValue<int>(), state["HasImprovedParts"]!.GetValue<bool>()));
         Assert.Equal(BackendErrorCode.SERVER_KEY_REFUSED,
             mService.RecordRaceResultsForServer("wrong-key", new BackendWire.RaceResultsRequest { Match = "m", ResultsJson = Results(1, 2, 0) }).Error!.Code);
         Assert.Equal(BackendErrorCode.INVALID_REQUEST, mService.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = "m", ResultsJson = "{" }).Error!.Code);
@@ -154,7 +156,8 @@ public sealed class PostRaceScriptTests : IDisposable
         Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
         mService.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest { InRace = true, Players = [new BackendWire.RacePlayer { PlayerId = mPlayer, GameMode = 1 }] });
         mService.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest { InRace = false, Players = [new BackendWire.RacePlayer { PlayerId = mPlayer, GameMode = 1 }] });
-        Assert.Equal(PostRaceScripts.PROCESSED_RESULT, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
+        state = Answer(PostRaceScripts.GET_RESULT_STATE);
+        Assert.Equal((PostRaceScripts.PROCESSED_RESULT, false), (state["State"]!.GetValue<int>(), state["HasImprovedParts"]!.GetValue<bool>()));
     }
 
     [Fact]

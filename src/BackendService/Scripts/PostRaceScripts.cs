@@ -49,7 +49,7 @@ public static class PostRaceScripts
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
         ArgumentNullException.ThrowIfNull(inChampionships);
-        inRegistry.Register(GET_RESULT_STATE, (context, _) => new JsonObject { ["State"] = ResultState(context), ["HasImprovedParts"] = false });
+        inRegistry.Register(GET_RESULT_STATE, (context, _) => new JsonObject { ["State"] = ResultState(context), ["HasImprovedParts"] = HasImprovedParts(context) });
         inRegistry.Register(STATS_AND_REWARDS, (context, _) => Step(context, "Rewards", pending => StatsAndRewards(context, pending, inChampionships, inDrivers)));
         inRegistry.Register(PROCESS_DRIVERS, (context, _) => Step(context, "Drivers", pending => Drivers(context, pending, inDrivers)));
         inRegistry.Register(TICKS, (context, _) => Step(context, "Ticks", pending => Ticks(context, pending, inDrivers)));
@@ -61,6 +61,9 @@ public static class PostRaceScripts
     /// <summary>The player's result state; a player who never raced has nothing to process.</summary>
     public static int ResultState(CloudScriptContext inContext) =>
         inContext.GetPlayerData(RESULT_STATE_KEY)?.Value is string text && int.TryParse(text, out int state) ? state : PROCESSED_RESULT;
+
+    /// <summary>Whether no race has worn the player's parts: true for a player who never raced, so no worn-parts pop-up follows.</summary>
+    public static bool HasImprovedParts(CloudScriptContext inContext) => inContext.GetPlayerData(RESULT_STATE_KEY) is null;
 
     // ---- The race side ----
 
