@@ -353,8 +353,17 @@ public sealed partial class BackendService : IDisposable
             using var context = new CloudScriptContext(mStore, player.PlayerId!, nameof(RecordPlayersInRace), UtcNow);
             if (!context.PlayerExists(player.PlayerId!))
                 continue;
-            if (inRequest.InRace && !RaceFeeScripts.ConsumeRaceFee(context, player.GameMode))
-                mLog?.Invoke($"[Backend Service] Player {player.PlayerId} went into a race of game mode {player.GameMode} with no fee waiting");
+            if (inRequest.InRace)
+            {
+                if (RaceFeeScripts.ConsumeRaceFee(context, player.GameMode) is RaceFeeScripts.PendingFee fee)
+                    PostRaceScripts.OnRaceStarted(context, fee);
+                else
+                    mLog?.Invoke($"[Backend Service] Player {player.PlayerId} went into a race of game mode {player.GameMode} with no fee waiting");
+            }
+            else
+            {
+                PostRaceScripts.OnRaceOver(context);
+            }
             context.SetPlayerData(ReconnectScripts.PLAYER_IN_RACE, ReconnectScripts.InRaceRecord(inRequest.InRace, inRequest.InRace ? player.GameMode : 0, inRequest.InRace ? address : string.Empty));
             context.Commit();
             recorded++;

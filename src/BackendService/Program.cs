@@ -107,7 +107,10 @@ public static class Program
             AccountScripts.Register(service.CloudScripts);
             CardBalance cards = CardBalance.Find(titleFolder);
             TeamScripts.Register(service, cards);
-            RaceFeeScripts.Register(service.CloudScripts);
+            ChampionshipBalance championships = ChampionshipBalance.Find(titleFolder);
+            service.Championships = championships;
+            RaceFeeScripts.Register(service.CloudScripts, championships);
+            ChampionshipScripts.Register(service.CloudScripts, championships);
             ReconnectScripts.Register(service.CloudScripts);
             CarBalance carBalance = CarBalance.Find(titleFolder);
             PartsScripts.Register(service.CloudScripts, carBalance);
@@ -116,6 +119,7 @@ public static class Program
             DriverScripts.Register(service.CloudScripts, drivers);
             ContractScripts.Register(service.CloudScripts, drivers);
             DilemmaScripts.Register(service.CloudScripts, drivers);
+            PostRaceScripts.Register(service.CloudScripts, championships, drivers);
             EngineScripts.Register(service.CloudScripts, cards);
             CustomEngineScripts.Register(service.CloudScripts);
             StoreScripts.Register(service.CloudScripts);

@@ -43,6 +43,7 @@ public sealed class EmbeddedBackend : IDisposable
         {
             CardBalance cards = CardBalance.Find(seed);
             RegisterScripts(service.CloudScripts, cards);
+            service.Championships = ChampionshipBalance.Find(seed);
             service.BotRaceDecks = new TeamScripts(cards).BotRaceDeck;
         }
         return new EmbeddedBackend(service);
@@ -56,7 +57,9 @@ public sealed class EmbeddedBackend : IDisposable
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
-        RaceFeeScripts.Register(inRegistry);
+        ChampionshipBalance championships = ChampionshipBalance.Find(FindTitleSeed());
+        RaceFeeScripts.Register(inRegistry, championships);
+        ChampionshipScripts.Register(inRegistry, championships);
         ReconnectScripts.Register(inRegistry);
         CarBalance carBalance = CarBalance.Find(FindTitleSeed());
         PartsScripts.Register(inRegistry, carBalance);
@@ -65,6 +68,7 @@ public sealed class EmbeddedBackend : IDisposable
         DriverScripts.Register(inRegistry, drivers);
         ContractScripts.Register(inRegistry, drivers);
         DilemmaScripts.Register(inRegistry, drivers);
+        PostRaceScripts.Register(inRegistry, championships, drivers);
         EngineScripts.Register(inRegistry, cards);
         CustomEngineScripts.Register(inRegistry);
         StoreScripts.Register(inRegistry);

@@ -22,4 +22,11 @@ public sealed class EmbeddedRaceDeckSource : IRaceDeckSource, IRacePlayerRecords
         if (!outcome.IsSuccess)
             ZarnEngine.EngineLog.Warning("[Game] The players-in-race record was refused: " + outcome.Error?.Message);
     }
+
+    public void RecordRaceResults(string inMatch, string inResultsJson)
+    {
+        BackendOutcome<int> outcome = mBackend.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = inMatch, ResultsJson = inResultsJson });
+        if (!outcome.IsSuccess)
+            ZarnEngine.EngineLog.Warning("[Game] The race results were refused: " + outcome.Error?.Message);
+    }
 }

@@ -38,6 +38,8 @@ public sealed class BackendRaceDeckSource : IRaceDeckSource, IRacePlayerRecords,
     public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress) =>
         mRecords.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress);
 
+    public void RecordRaceResults(string inMatch, string inResultsJson) => mRecords.RecordRaceResults(inMatch, inResultsJson);
+
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs)
     {
         try

@@ -427,6 +427,7 @@ public sealed class RaceMatch : IDisposable
         lastResultsPath = path;
         if (mServer.results.Write(Name, path, record.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), mServer.now))
             mServer.log.Log(AREA, Name + " finished; results stored in " + path);
+        mServer.ReportResults(this, message.raceResultsJson);
     }
 
     /// <summary>Where the results of the race are written, once it has finished (later, when the first write failed).</summary>

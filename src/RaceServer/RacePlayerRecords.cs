@@ -6,11 +6,14 @@ namespace ZarnRaceServer;
 
 /// <summary>
 /// Where the race server tells the backend that a race's players went into it (their race fee is spent and a
-/// restarted client can find its race again) and that the race is over.
+/// restarted client can find its race again), hands it each finished race's results (which the backend scores
+/// and pays, never the client's word) and says that the race is over.
 /// </summary>
 public interface IRacePlayerRecords
 {
     void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress);
+
+    void RecordRaceResults(string inMatch, string inResultsJson);
 }
 
 /// <summary>The records through the backend stand-in's HTTP service with the server key; a failure is logged and the race goes on.</summary>
@@ -38,6 +41,21 @@ public sealed class BackendRacePlayerRecords : IRacePlayerRecords
         catch (Exception exception) when (exception is HttpRequestException or TaskCanceledException or JsonException)
         {
             mLog.Log(RaceRequest.AREA, "The players-in-race record could not be sent - " + exception.Message);
+        }
+    }
+
+    public void RecordRaceResults(string inMatch, string inResultsJson)
+    {
+        try
+        {
+            using HttpResponseMessage response = mHttp.PostAsync(BackendWire.RACE_RESULTS.TrimStart('/'), JsonContent.Create(
+                new BackendWire.RaceResultsRequest { Match = inMatch, ResultsJson = inResultsJson }, options: BackendWire.JsonOptions)).GetAwaiter().GetResult();
+            if (!response.IsSuccessStatusCode)
+                mLog.Log(RaceRequest.AREA, "The backend answered " + (int)response.StatusCode + " to the results of " + inMatch);
+        }
+        catch (Exception exception) when (exception is HttpRequestException or TaskCanceledException or JsonException)
+        {
+            mLog.Log(RaceRequest.AREA, "The results of " + inMatch + " could not be sent - " + exception.Message);
         }
     }
 }

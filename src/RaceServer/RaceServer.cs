@@ -783,6 +783,13 @@ public sealed class RaceServer : IDisposable
             inInRace, localEndPoint.Address.ToString());
     }
 
+    /// <summary>A finished race's results to the backend, which scores and pays the players' entries by them.</summary>
+    public void ReportResults(RaceMatch inMatch, string? inResultsJson)
+    {
+        if (raceDecks is IRacePlayerRecords records && !string.IsNullOrEmpty(inResultsJson) && inMatch.players.Count > 0)
+            records.RecordRaceResults(inMatch.uuid, inResultsJson);
+    }
+
     /// <summary>Once a second: sessions silent for ten player time-outs and in no running race are dropped.</summary>
     private void SweepSessions()
     {

@@ -26,7 +26,7 @@ public sealed class RaceFeeTests : IDisposable
         });
         RaceFeeScripts.Register(mService.CloudScripts);
         mService.CloudScripts.Register(CONSUME, (context, body) =>
-            new JsonObject { ["Consumed"] = RaceFeeScripts.ConsumeRaceFee(context, body!["GameMode"]!.GetValue<int>()) });
+            new JsonObject { ["Consumed"] = RaceFeeScripts.ConsumeRaceFee(context, body!["GameMode"]!.GetValue<int>()) is not null });
         var login = mService.LoginWithDeviceId("device-1", true).Value!;
         (mTicket, mPlayer) = (login.SessionTicket, login.PlayerId);
         mService.GetUserInventory(mTicket);

@@ -114,6 +114,33 @@ public sealed class SessionTests
     }
 
     [Fact]
+    public async Task RaceResultsReachTheServiceOverHttpOnlyWithTheServerKeyAndStatisticsAreReadByTheirPlayer()
+    {
+        await using var backend = await TestBackend.StartAsync();
+        IBackendClient client = backend.CreateClient(ClientKind.Http);
+        string player = Answer.Login(client, "racer").PlayerId;
+        using var http = new HttpClient { BaseAddress = backend.Host.BaseAddress };
+        var results = new BackendWire.RaceResultsRequest { Match = "m-1", ResultsJson = $$"""{"Results":[{"ID":"{{player}}","D1Pos":1,"D2Pos":2}]}""" };
+
+        async Task<HttpStatusCode> Report(string? inServerKey)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, BackendWire.RACE_RESULTS.TrimStart('/')) { Content = JsonContent.Create(results, options: BackendWire.JsonOptions) };
+            if (inServerKey != null)
+                request.Headers.Add(BackendWire.SERVER_KEY_HEADER, inServerKey);
+            using HttpResponseMessage response = await http.SendAsync(request);
+            return response.StatusCode;
+        }
+
+        Assert.Equal(HttpStatusCode.Forbidden, await Report(null));
+        Assert.Equal(HttpStatusCode.Forbidden, await Report("wrong-server-key-0123456789"));
+        // Taken, though a player who paid for no race gets no result from it.
+        Assert.Equal(HttpStatusCode.OK, await Report(TestBackend.SERVER_KEY));
+        Assert.Empty(Answer.Value<IReadOnlyDictionary<string, int>>(client, (ok, fail) => client.GetPlayerStatistics(["Races"], ok, fail)));
+        backend.Service.Store.Write(s => s.SetPlayerData(player, PlayerStatisticsStore.KEY, """{"Races":4,"Wins":1}""", null, 0));
+        Assert.Equal(new Dictionary<string, int> { ["Races"] = 4 }, Answer.Value<IReadOnlyDictionary<string, int>>(client, (ok, fail) => client.GetPlayerStatistics(["Races", "Podiums"], ok, fail)));
+    }
+
+    [Fact]
     public async Task ARaceServerLearnsWhoseTicketItIsAndForgedOrEndedTicketsAreRefused()
     {
         await using var backend = await TestBackend.StartAsync();

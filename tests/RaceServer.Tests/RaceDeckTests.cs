@@ -89,6 +89,14 @@ public sealed class RaceDeckTests
             lock (records)
                 records.AddRange(inPlayers.Select(p => (p.PlayerId!, p.GameMode, inInRace, inClusterAddress)));
         }
+
+        public readonly List<(string Match, string Json)> results = new();
+
+        public void RecordRaceResults(string inMatch, string inResultsJson)
+        {
+            lock (results)
+                results.Add((inMatch, inResultsJson));
+        }
     }
 
     [Fact]
@@ -111,6 +119,31 @@ public sealed class RaceDeckTests
         string address = fixture.server.localEndPoint.Address.ToString();
         lock (decks.records)
             Assert.Equal([(FIRST, (int)GameModes.Event, true, address), (SECOND, (int)GameModes.Exhibition, true, address)], decks.records);
+    }
+
+    [Fact]
+    public void AFinishedRaceHandsItsResultsWithThePlayersLineToTheBackend()
+    {
+        const string PLAYER = "EEEE000000000015";
+        var decks = new RecordingDecks();
+        using var fixture = new ServerFixture(s =>
+        {
+            s.playersPerRace = 1;
+            s.simulationSpeed = 40f;
+        });
+        fixture.server.raceDecks = decks;
+        using TestClient player = fixture.Connect(PLAYER);
+        player.Login();
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Championship });
+        RaceMatch race = RaceLifeTests.WaitForRace(fixture, 1);
+        fixture.WaitForLine(race.Name + " finished; results stored in ", TimeSpan.FromSeconds(90));
+
+        (string match, string json) = Assert.Single(decks.results);
+        Assert.Equal(race.uuid, match);
+        using var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(race.lastResultsPath!));
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse(stored.RootElement.GetProperty("results").GetRawText()),
+            System.Text.Json.Nodes.JsonNode.Parse(json)));
+        Assert.Contains(System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("Results").EnumerateArray(), t => t.GetProperty("ID").GetString() == PLAYER);
     }
 
     [Fact]

@@ -33,12 +33,22 @@ public static class BackendWire
     public const string TITLE_NEWS = "/title-news";
     public const string CONTENT_URL = "/content-url";
     public const string PLAYER_TAGS = "/player-tags";
+    public const string PLAYER_STATISTICS = "/player-statistics";
     public const string INVENTORY = "/inventory";
     public const string STORE_ITEMS = "/store-items";
     public const string PURCHASE = "/purchase";
     public const string RACE_DECKS = "/race/decks";
 
     public const string PLAYERS_IN_RACE = "/race/players-in-race";
+
+    public const string RACE_RESULTS = "/race/results";
+
+    /// <summary>A finished race's results as the race host reports them (its results record, JSON), with the match they belong to.</summary>
+    public sealed class RaceResultsRequest
+    {
+        public string? Match { get; set; }
+        public string? ResultsJson { get; set; }
+    }
 
     /// <summary>
     /// The race server's word that a race's players went into it (their waiting race fee is spent, their

@@ -76,6 +76,8 @@ public sealed class BackendHttpHost : IAsyncDisposable
             (c, _, r) => inService.GetRaceDecksForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r.PlayerIds));
         Map<BackendWire.PlayersInRaceRequest, int>(inApp, BackendWire.PLAYERS_IN_RACE,
             (c, _, r) => inService.RecordPlayersInRaceForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r));
+        Map<BackendWire.RaceResultsRequest, int>(inApp, BackendWire.RACE_RESULTS,
+            (c, _, r) => inService.RecordRaceResultsForServer(c.Request.Headers[BackendWire.SERVER_KEY_HEADER].FirstOrDefault(), r));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_DEVICE, (t, r) => inService.LinkDeviceId(t, r.Identity, r.ForceLink));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.UNLINK_DEVICE, (t, r) => inService.UnlinkDeviceId(t, r.Identity));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_SOCIAL, (t, r) => inService.LinkSocial(t, r.Identity, r.ForceLink));
@@ -85,6 +87,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.EmailRequest, bool>(inApp, BackendWire.CONTACT_EMAIL, (t, r) => inService.AddOrUpdateContactEmail(t, r.Email));
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, string>>(inApp, BackendWire.TITLE_DATA, (t, r) => inService.GetTitleData(t, r.Keys));
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(inApp, BackendWire.PLAYER_DATA, (t, r) => inService.GetPlayerReadOnlyData(t, r.Keys));
+        Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, int>>(inApp, BackendWire.PLAYER_STATISTICS, (t, r) => inService.GetPlayerStatistics(t, r.Keys));
         Map<BackendWire.CloudScriptRequest, CloudScriptResult>(inApp, BackendWire.CLOUD_SCRIPT,
             (t, r) => inService.ExecuteCloudScript(t, r.FunctionName, r.FunctionParameter?.GetRawText(), r.RequestId));
         Map<BackendWire.EmptyRequest, DateTime>(inApp, BackendWire.SERVER_TIME, (t, _) => inService.GetServerTime(t));

@@ -50,8 +50,8 @@ public static class LoginScripts
     }
 
     /// <summary>
-    /// The log-in data of a player of this stand-in: the dilemma count and whether one waits; no race run here leaves a result to process,
-    /// the race fees still waiting are the race-fee scripts', and the weekly store and advert level come with their own scripts.
+    /// The log-in data of a player of this stand-in: the dilemma count and whether one waits, the state of the last race's result
+    /// (the post-race scripts'), the race fees still waiting (the race-fee scripts'), and the weekly store and advert level from their own scripts.
     /// </summary>
     private static JsonNode PlayerLoggedIn(CloudScriptContext inContext, JsonNode? inBody)
     {
@@ -64,8 +64,8 @@ public static class LoginScripts
             ["Races"] = races,
             ["HasDilemma"] = hasDilemma,
             ["HasRaceFees"] = RaceFeeScripts.HasPendingFees(inContext),
-            ["State"] = 2,
-            ["HasImprovedParts"] = false,
+            ["State"] = PostRaceScripts.ResultState(inContext),
+            ["HasImprovedParts"] = PostRaceScripts.HasImprovedParts(inContext),
             ["WeeklyStore"] = StoreScripts.WeeklyStore(inContext),
             ["Ad"] = new JsonObject { ["RefreshTimeMs"] = 0, ["Level"] = 0 },
         };

@@ -28,9 +28,9 @@ public static class PlayerDataScripts
     /// <summary>The development materials a new player starts with, by material type.</summary>
     public static readonly int[] INITIAL_DEV_ITEMS = [5, 5, 5, 2, 2, 2, 0, 0, 0];
 
-    /// <summary>The championship a new player joins: series 1, championship 1, before its first race.</summary>
+    /// <summary>The championship a new player joins: series 1's class C championship (4), before its first race.</summary>
     public const int INITIAL_SERIES = 1;
-    public const int INITIAL_CHAMPIONSHIP = 1;
+    public const int INITIAL_CHAMPIONSHIP = 4;
     /// <summary>The parts data version the basic parts are written with.</summary>
     public const int PARTS_VERSION = 2;
 
@@ -102,14 +102,21 @@ public static class PlayerDataScripts
             ["SP"] = false, ["PD"] = 0, ["RD"] = 0,
         }).ToArray());
 
+    /// <summary>The initial series' record in a championship reply: a new player joins its lowest class, interviewed already.</summary>
     private static JsonNode? JoinInitialSeries(CloudScriptContext inContext, JsonNode? inBody) =>
-        GrantOnce(inContext, "ChampionshipData", () => new JsonObject
+        new JsonObject
         {
-            ["SeriesID"] = INITIAL_SERIES,
-            ["ChampionshipID"] = INITIAL_CHAMPIONSHIP,
-            ["RaceIndex"] = 0,
-            ["InterviewChampionshipID"] = INITIAL_CHAMPIONSHIP,
-        });
+            ["Data"] = GrantOnce(inContext, ChampionshipRecord.KEY, () => InitialRecord().ToJson()),
+        };
+
+    /// <summary>The record of a player in the initial series: its lowest-class championship joined, before its first race.</summary>
+    public static ChampionshipRecord InitialRecord() => new()
+    {
+        Series = INITIAL_SERIES,
+        Championship = INITIAL_CHAMPIONSHIP,
+        HasJoinedSeries = true,
+        ChampInterview = INITIAL_CHAMPIONSHIP,
+    };
 
     private static JsonNode? SelectMultipleCosmetic(CloudScriptContext inContext, JsonNode? inBody)
     {

@@ -35,13 +35,19 @@ public static class RaceFeeScripts
 
     public sealed record RaceFee(string Currency, int Amount);
 
-    /// <summary>One fee paid and waiting.</summary>
-    public sealed record PendingFee(int GameMode, string Currency, int Amount, long TimeMs);
+    public const int CHAMPIONSHIP_MODE = 1;
 
-    public static void Register(CloudScriptRegistry inRegistry)
+    /// <summary>
+    /// One fee paid and waiting. A championship fee also names the race it pays for: the player's championship
+    /// and series and the race index of the championship's next slot, as the service works them out at payment.
+    /// </summary>
+    public sealed record PendingFee(int GameMode, string Currency, int Amount, long TimeMs, int? Championship = null, int? Series = null, int? RaceIndex = null);
+
+    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance? inChampionships = null)
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
-        inRegistry.Register(Championship_PayForRace, PayForRace);
+        ChampionshipBalance championships = inChampionships ?? ChampionshipBalance.Empty;
+        inRegistry.Register(Championship_PayForRace, (context, body) => PayForRace(context, body, championships));
         inRegistry.Register(Championship_RefundRaceFees, RefundRaceFees);
         inRegistry.Register(Championship_HasRaceFeesToRefund, (context, _) => JsonValue.Create(ReadPending(context).Count > 0));
     }
@@ -50,7 +56,7 @@ public static class RaceFeeScripts
     /// Charges the fee of the body's "GameMode" and keeps it waiting. Answers the balances after the charge and
     /// "HadRefund": whether fees of earlier waits still wait to be refunded.
     /// </summary>
-    private static JsonNode PayForRace(CloudScriptContext inContext, JsonNode? inBody)
+    private static JsonNode PayForRace(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships)
     {
         if (inBody?["GameMode"] is not JsonValue value || !value.TryGetValue(out int mode))
             throw new ArgumentException("[Race Fees] 'GameMode' must be a whole number");
@@ -61,7 +67,15 @@ public static class RaceFeeScripts
         bool hadRefund = pending.Count > 0;
         if (fee.Amount > 0)
             inContext.ModifyCurrency(fee.Currency, -fee.Amount);
-        pending.Add(new PendingFee(mode, fee.Currency, fee.Amount, new DateTimeOffset(inContext.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds()));
+        var paid = new PendingFee(mode, fee.Currency, fee.Amount, new DateTimeOffset(inContext.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds());
+        if (mode == CHAMPIONSHIP_MODE)
+        {
+            ChampionshipRecord record = ChampionshipRecord.Read(inContext);
+            int index = inChampionships.GetChampionship(record.Championship) is ChampionshipBalance.Championship championship
+                ? ChampionshipBalance.SlotRaceIndex(championship, inContext.UtcNow) : 0;
+            paid = paid with { Championship = record.Championship, Series = record.Series, RaceIndex = index };
+        }
+        pending.Add(paid);
         WritePending(inContext, pending);
         JsonObject result = inContext.RewardResult();
         result["HadRefund"] = hadRefund;
@@ -86,17 +100,18 @@ public static class RaceFeeScripts
 
     /// <summary>
     /// Takes the oldest waiting fee of the game mode as spent, for the race side once the player's race has
-    /// started; false when none waits. Changes no balance.
+    /// started, and answers it; null when none waits. Changes no balance.
     /// </summary>
-    public static bool ConsumeRaceFee(CloudScriptContext inContext, int inGameMode)
+    public static PendingFee? ConsumeRaceFee(CloudScriptContext inContext, int inGameMode)
     {
         List<PendingFee> pending = ReadPending(inContext);
         int index = pending.FindIndex(fee => fee.GameMode == inGameMode);
         if (index < 0)
-            return false;
+            return null;
+        PendingFee spent = pending[index];
         pending.RemoveAt(index);
         WritePending(inContext, pending);
-        return true;
+        return spent;
     }
 
     /// <summary>Whether the player has fees waiting to be refunded (the log-in data's "HasRaceFees").</summary>

@@ -171,7 +171,10 @@ public sealed class TeamScripts
     {
         try
         {
-            return inChampionshipData is null ? 0 : JsonNode.Parse(inChampionshipData)?["SeriesID"]?.GetValue<int>() ?? 0;
+            if (inChampionshipData is null)
+                return 0;
+            JsonNode? record = JsonNode.Parse(inChampionshipData);
+            return (record?[ChampionshipRecord.SERIES] ?? record?[ChampionshipRecord.OLD_SERIES])?.GetValue<int>() ?? 0;
         }
         catch (Exception exception) when (exception is System.Text.Json.JsonException or InvalidOperationException)
         {

@@ -29,6 +29,18 @@ public sealed class FrontendState : GameState
         // Still to come with their subsystems: unless the tutorial's first core loop runs, the season-results
         // check (then the leaderboards), the tournament leaderboards and results; always, the online player
         // count refresh and clearing the social-network picture cache.
+        QueueSeriesSelect(Game.instance);
+    }
+
+    /// <summary>A player who must pick a championship (a new series, or promoted) is led to the promotion screen once.</summary>
+    public static void QueueSeriesSelect(Game? inGame)
+    {
+        PopupNotificationQueue? popups = inGame?.popupNotificationQueue;
+        if (popups == null || inGame!.player?.playerChampionshipData?.shouldShowSeriesSelect != true)
+            return;
+        if (!popups.IsNotificationInQueue(PopupNotificationQueue.NotificationType.ChampionshipPromotion)
+            && !popups.IsNotificationInQueue(PopupNotificationQueue.NotificationType.SeriesPromotion))
+            popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.ChampionshipPromotion);
     }
 
     /// <summary>Requests the leaderboards, as after a season-results check that found none.</summary>

@@ -144,7 +144,7 @@ public sealed class Game : ReferenceCounter
         retentionRewards?.Start();
         headquarters?.Start();
         playerTitleData?.dilemmaManager?.HasDilemma();
-        // pending: player statistics request.
+        PlayerStatistics.GetPlayerStatistics();
         partsManager?.ValidatePartsData();
     }
 
@@ -154,7 +154,7 @@ public sealed class Game : ReferenceCounter
         tutorialManager?.Setup();
         inventoryManager?.OnBackendConnected();
         player?.team.Setup(playerTitleData?.playerDeck, false);
-        // pending: player championship from the backend result.
+        player?.playerChampionshipData?.ApplyPendingResult();
         balanceDataManager?.ProcessAllCardsForSeriesUnlocks(seriesManager);
         // Not from the home screen: the unread items wait for the pop-up queue.
         newsManager?.ShowNews(false);
@@ -321,10 +321,9 @@ public sealed class Game : ReferenceCounter
         Start(settings!, s => s.Start());
         Start(championship!, c => c.Start());
         Start(sessionManager!, s => s.Start());
-        // The series manager has nothing to start until the series data arrives with its subsystem.
-        // pending: the series data (competition). The series manager joins the log-in data once it holds the
-        // series, so that the title data's race lists find their championships.
-        seriesManager = Created(new SeriesManager());
+        // The series manager loads the career ladder here, before the title data's race lists replace its championships' calendars.
+        seriesManager = mLoginDataManagers.seriesManager = Created(new SeriesManager());
+        Start(seriesManager, s => s.Start());
         Start(raceQueueManager!, r => r.Start());
         Start(balanceDataManager!, b => b.Start());
         // The parts take their record from the per-player data's reply; here they load their balance table.

@@ -372,7 +372,8 @@ public sealed class LoginState : AppState
                 Game.instance?.OnInventoryLoaded();
                 app.notifications?.Initialize();
                 app.pushNotifications?.Initialize();
-                // pending: the log-in data's result state and improved-parts flag go to the post-race rewards (race UI).
+                if (PlayerLoginData.Data is PlayerLoginData.LoginResponse login)
+                    PostRaceRewards.OnGetPostRaceResultStateCallback(login.State, login.HasImprovedParts);
                 break;
             case State.ValidatePlayerCards:
                 Game.instance?.inventoryManager?.ValidatePlayerCards();
@@ -429,8 +430,8 @@ public sealed class LoginState : AppState
 
     // A registry without a headquarters (hand-made ones) does not wait for it.
     private static bool IsInventorySynced() =>
-        // pending: the rank's statistics, ready.
-        Game.instance is { playerExperience.isReady: true, inventoryManager.isReady: true } game && game.headquarters?.isReady != false
+        Game.instance is { playerExperience.isReady: true, inventoryManager.isReady: true } game && game.playerRank?.isStatisticsReady != false
+        && game.headquarters?.isReady != false
         && game.storeManager?.isReady != false;
 
     private void TriggerAssetBundleDownload()

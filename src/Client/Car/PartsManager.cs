@@ -44,7 +44,7 @@ public sealed class PartsManager
     public static readonly string[] PART_TYPE_NAME_IDS = ["ZQK_Frontend_10000971", "ZQK_Frontend_10000969", "ZQK_Frontend_10000970"];
 
     /// <summary>What recycling a part gave back: an amount of one development material (its type, 0 to 8).</summary>
-    public sealed class RecycledDevItem
+    public class RecycledDevItem
     {
         public int DevItem;
         public int Amount;

@@ -1,36 +1,82 @@
 using ZarnBackendService;
+using ZarnClient.BackendInterfaces;
 
 namespace ZarnClient;
 
 /// <summary>
-/// The player's championship progress, read from the per-player key "ChampionshipData". A new player has
-/// none: the championship then joins the initial series on the backend, whose answer makes it ready.
+/// The player's place on the career ladder: series, championship, whether the series is joined or the player
+/// promoted, the race index of the race being entered and the best race points per race. The backend owns it:
+/// the client reads the per-player key "ChampionshipData" at log-in, changes it only through the championship
+/// cloud scripts, and mirrors two results after each championship race until the next reply replaces the record.
 /// </summary>
 public sealed partial class PlayerChampionship
 {
     public const string CHAMPIONSHIP_DATA = "ChampionshipData";
-    public const string JOIN_INITIAL_SERIES = "Championship_JoinInitialSeries_2021.1";
-    public const string GET_JOIN_CHAMPIONSHIP_INTERVIEW = "Championship_GetJoinChampionshipInterview_2021.1";
+    public const string JOIN_CHAMPIONSHIP = CloudScripts.Championship_JoinChampionship;
+    public const string JOIN_INITIAL_SERIES = CloudScripts.Championship_JoinInitialSeries;
+    public const string GET_JOIN_CHAMPIONSHIP_INTERVIEW = CloudScripts.Championship_GetJoinChampionshipInterview;
+    public const string JOIN_POST_TUTORIAL_CHAMPIONSHIP = CloudScripts.Championship_JoinPostTutorialChampionship;
+    public const string SHOW_END_GAME = "ShowEndGame";
+    public const string HAS_SHOWN_END_GAME = "HasShownEndGame";
 
-    /// <summary>The race index; -1 until a championship is joined.</summary>
+    private PlayerChampionshipResult? mPendingResult;
+    private Action? mCallback;
+    private ChampionshipData.ChampionshipClass? mFixedHighestClass;
+
+    /// <summary>The race index of the race being entered or run; -1 until one is.</summary>
     public int raceIndex { get; set; } = -1;
 
     public bool isReady { get; set; }
 
-    public int currentSeriesID { get; set; }
-
-    public int currentChampionshipID { get; set; }
-
-    /// <summary>
-    /// The best class the player has reached in the current series (lower numbers are better classes); cards of
-    /// the current series unlock by it. pending: the current championship's class, one better after a promotion,
-    /// once the series data carries classes (competition); until then no class, so only cards of earlier series
-    /// count as unlocked by series.
-    /// </summary>
-    public ChampionshipData.ChampionshipClass highestClass { get; set; } = ChampionshipData.ChampionshipClass.Count;
-
     /// <summary>The record last read or received, or null.</summary>
     public PlayerChampionshipData? data { get; private set; }
+
+    /// <summary>The current series id; set directly only by tools and test scenes without a backend.</summary>
+    public int currentSeriesID { get; set; }
+
+    /// <summary>The current championship's id (-1 without one); set directly by the reconnect and by tools.</summary>
+    public int currentChampionshipID { get; set; } = -1;
+
+    /// <summary>The design record of the current championship, or null.</summary>
+    public ChampionshipData? currentChampionship { get; private set; }
+
+    /// <summary>The prize money by position of the current championship's races, or null.</summary>
+    public List<int>? currentPerRacePayment { get; private set; }
+
+    /// <summary>The prize money by position of the current series' exhibition races, or null.</summary>
+    public List<int>? exhibitionRacePayment { get; private set; }
+
+    /// <summary>The join interview waiting to be shown, or null.</summary>
+    public DilemmaToRun? joinChampionshipInterview { get; private set; }
+
+    public bool wasPromoted => data?.Promoted ?? false;
+
+    /// <summary>Promoted out of class A into the next series.</summary>
+    public bool wasTierPromoted => data != null && !data.HasJoinedSeries && data.Series != 0;
+
+    public bool shouldShowSeriesSelect => data != null && (!data.HasJoinedSeries || data.Promoted);
+
+    /// <summary>
+    /// The best class the player may enter now: after joining, the current championship's class (one better once
+    /// promoted); before joining, the series' lowest class. Cards, parts and drivers unlock by it. A tool or test
+    /// scene without a backend may fix it.
+    /// </summary>
+    public ChampionshipData.ChampionshipClass highestClass
+    {
+        get
+        {
+            if (mFixedHighestClass is ChampionshipData.ChampionshipClass fixedClass)
+                return fixedClass;
+            if (data == null)
+                return ChampionshipData.ChampionshipClass.Count;
+            if (data.HasJoinedSeries && currentChampionship != null)
+                return data.Promoted ? currentChampionship.Class - 1 : currentChampionship.Class;
+            return currentSeries?.LowestClass ?? ChampionshipData.ChampionshipClass.Count;
+        }
+        set => mFixedHighestClass = value;
+    }
+
+    // Reading at log-in
 
     public void ProcessPlayerTitleData(IReadOnlyDictionary<string, PlayerDataRecord> inReply)
     {
@@ -39,40 +85,149 @@ public sealed partial class PlayerChampionship
             JoinInitialSeries();
             return;
         }
-        Apply(TitleBalanceData.Read<PlayerChampionshipData>(CHAMPIONSHIP_DATA, record.Value, PlayerTitleData.AREA));
-        if (data!.ChampionshipID != data.InterviewChampionshipID)
-            TitleDataBackend.ExecuteCloudScript(GET_JOIN_CHAMPIONSHIP_INTERVIEW, null);
+        SetData(TitleBalanceData.Read<PlayerChampionshipData>(CHAMPIONSHIP_DATA, record.Value, PlayerTitleData.AREA));
+        RefreshCachedData();
+        if (data!.Championship != data.ChampInterview)
+            BackendUtils.ExecuteCloudScript(GET_JOIN_CHAMPIONSHIP_INTERVIEW, OnPlayerChampionshipCallback, BackendUtils.OnErrorCallback);
         isReady = true;
     }
 
     public void JoinInitialSeries() =>
-        TitleDataBackend.ExecuteCloudScript(JOIN_INITIAL_SERIES, result =>
-        {
-            try
-            {
-                Apply(TitleBalanceData.Read<PlayerChampionshipData>(JOIN_INITIAL_SERIES, result, PlayerTitleData.AREA));
-                isReady = true;
-            }
-            catch (TitleDataFormatException fault)
-            {
-                TitleDataBackend.ReportDataFault(JOIN_INITIAL_SERIES, fault);
-            }
-        });
+        BackendUtils.ExecuteCloudScript(JOIN_INITIAL_SERIES, OnJoinInitialSeriesCallback, BackendUtils.OnErrorCallback);
 
-    private void Apply(PlayerChampionshipData inData)
+    private void OnJoinInitialSeriesCallback(CloudScriptResult inResult)
+    {
+        if (!BackendUtils.TryDeserializeCloudScriptResult(inResult, out PlayerChampionshipResult? result) || result?.Data == null)
+            return;
+        mPendingResult = result;
+        ApplyPendingResult();
+        isReady = true;
+    }
+
+    /// <summary>Joins a championship through the backend behind the busy dialog; the action runs once the reply is applied.</summary>
+    public void JoinChampionship(ChampionshipData? inChampionship, Action? inAction)
+    {
+        if (inChampionship == null)
+            return;
+        mCallback = inAction;
+        UIManager.instance?.dialogBoxManager?.GetDialog<TalkingToBackendDialogBox>()?.Show();
+        BackendUtils.ExecuteCloudScript(JOIN_CHAMPIONSHIP, new RequestJoinChampionship { ChampionshipID = inChampionship.ID },
+            OnPlayerChampionshipCallback, BackendUtils.OnErrorCallback);
+    }
+
+    /// <summary>Leaves the tutorial championship: its entry fee comes off the wallet here, the backend moves the player on.</summary>
+    public void LeaveTutorialChampionship(Action<CloudScriptResult>? inAction)
+    {
+        if (currentChampionship != null)
+            Game.instance?.financeManager?.ModifyCurrency(-currentChampionship.RaceEntryFee, FinanceManager.CurrencyType.Money);
+        BackendUtils.ExecuteCloudScript(JOIN_POST_TUTORIAL_CHAMPIONSHIP, inAction ?? (_ => { }), BackendUtils.OnErrorCallback);
+    }
+
+    private void OnPlayerChampionshipCallback(CloudScriptResult inResult)
+    {
+        if (!BackendUtils.TryDeserializeCloudScriptResult(inResult, out PlayerChampionshipResult? result) || result?.Data == null)
+            return;
+        if (result.RankPoints is int rankPoints)
+            Game.instance?.playerRank?.SetEndGameRankPoints(rankPoints);
+        mPendingResult = result;
+        ApplyPendingResult();
+        UIManager.instance?.dialogBoxManager?.GetDialog<TalkingToBackendDialogBox>()?.Hide();
+        Action? callback = mCallback;
+        mCallback = null;
+        callback?.Invoke();
+    }
+
+    /// <summary>Applies a reply still waiting (the registry's inventory hook calls it too): items, parts, the record, the custom engine.</summary>
+    public void ApplyPendingResult()
+    {
+        PlayerChampionshipResult? result = mPendingResult;
+        if (result == null)
+            return;
+        Game? game = Game.instance;
+        List<ItemInstance>? items = result.Items;
+        if (items != null)
+            game?.inventoryManager?.AddInventoryItems(ref items);
+        if (result.CarParts != null)
+            game?.partsManager?.SetPartsData(result.CarParts);
+        bool joinedBefore = data?.HasJoinedSeries ?? false;
+        if (result.Data != null)
+            SetData(result.Data);
+        joinChampionshipInterview = result.Interview;
+        RefreshCachedData();
+        if (result.CustomEngine != null)
+            game?.customEngineManager?.SetCustomEngine(result.CustomEngine);
+        if (result.IR is int research)
+            game?.financeManager?.SetInstantResearchTokens(research, false);
+        mPendingResult = null;
+        if (data != null && data.HasJoinedSeries != joinedBefore)
+            QueueUnlockNotifications(data.Series);
+        if (joinChampionshipInterview != null)
+            Popups()?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.JoinChampionshipInterview);
+    }
+
+    private static void QueueUnlockNotifications(int inSeries)
+    {
+        Game? game = Game.instance;
+        TitleBalanceData? balance = game?.titleBalanceData;
+        PopupNotificationQueue? popups = Popups();
+        if (balance == null || popups == null)
+            return;
+        if (inSeries >= balance.engineDevUnlockRank && game!.inventoryManager?.Engines.Any(e => e.unlocksAtSeries == inSeries) == true)
+            popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnEngineUnlocked);
+        if (inSeries == balance.sponsorsUnlockTier)
+        {
+            popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnSponsorsUnlocked);
+            popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RWFAvailable);
+        }
+        if (inSeries == balance.GetTierForPartDev(PartsManager.PartType.Suspension) || inSeries == balance.GetTierForPartDev(PartsManager.PartType.Gearbox))
+            popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnPartUnlocked);
+    }
+
+    private static PopupNotificationQueue? Popups() => Game.instance?.popupNotificationQueue;
+
+    /// <summary>Takes the join interview's end: the record notes the championship as interviewed, and the next pop-up shows.</summary>
+    public void OnChampionshipInterviewFinished()
+    {
+        if (data != null)
+            data.ChampInterview = data.Championship;
+        joinChampionshipInterview = null;
+        Popups()?.ShowNextNotification();
+    }
+
+    private void SetData(PlayerChampionshipData inData)
     {
         data = inData;
-        currentSeriesID = inData.SeriesID;
-        currentChampionshipID = inData.ChampionshipID;
-        raceIndex = inData.RaceIndex;
+        currentSeriesID = inData.Series;
+        currentChampionshipID = inData.Championship;
     }
-}
 
-/// <summary>The per-player championship record: series, championship, race index and the championship last interviewed for.</summary>
-public sealed class PlayerChampionshipData
-{
-    public int SeriesID;
-    public int ChampionshipID;
-    public int RaceIndex;
-    public int InterviewChampionshipID = -1;
+    /// <summary>
+    /// Looks the record's championship and series up in the design data: the championship with its points and
+    /// prize tables (the old tables stay when the championship is unknown), the series' exhibition prizes and its
+    /// advert reward ladder.
+    /// </summary>
+    public void RefreshCachedData()
+    {
+        Game? game = Game.instance;
+        SeriesManager? series = game?.seriesManager;
+        if (data == null || series == null)
+            return;
+        currentChampionship = series.GetChampionship(data.Championship);
+        if (currentChampionship != null)
+        {
+            currentPointsDistribution = series.GetPointsDistribution(currentChampionship.PointsDist);
+            currentPerRacePayment = series.GetPerRacePayments(currentChampionship);
+        }
+        currentSeries = series.GetSeriesData(data.Series);
+        if (currentSeries != null)
+        {
+            exhibitionRacePayment = series.GetPerRacePayments(currentSeries);
+            if (game!.retentionRewards?.adRewards is AdvertRewards adverts)
+            {
+                adverts.ClearRewards();
+                foreach (int[] level in new[] { currentSeries.AdReward1, currentSeries.AdReward2, currentSeries.AdReward3 })
+                    adverts.AddRewardLevel(level.Length > 0 ? level[0] : 0, level.Length > 1 ? level[1] : 0);
+            }
+        }
+    }
 }

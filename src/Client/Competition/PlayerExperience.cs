@@ -1,14 +1,23 @@
 namespace ZarnClient;
 
-/// <summary>The player's experience levels; the log-in waits until title data has reached it.</summary>
+/// <summary>Whether the title data and the player's statistics have both arrived; the log-in flow waits for it.</summary>
 public sealed class PlayerExperience
 {
-    public bool isReady { get; private set; }
+    public bool isTitleDataReady { get; private set; }
+    public bool isPlayStatsReady { get; private set; }
+
+    public bool isReady => isTitleDataReady && isPlayStatsReady;
 
     /// <summary>Marks the title data as present when the reply has data.</summary>
     public void ParseTitleData(IReadOnlyDictionary<string, string>? inReply)
     {
         if (inReply != null)
-            isReady = true;
+            isTitleDataReady = true;
+    }
+
+    public void ParsePlayerStatistics(IReadOnlyDictionary<string, int>? inReply)
+    {
+        if (inReply != null)
+            isPlayStatsReady = true;
     }
 }

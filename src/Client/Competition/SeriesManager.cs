@@ -1,92 +1,77 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The series and championships of the game, read from the series data of the content bundles; the title data
-/// replaces championships' race lists and looks up points tables here.
+/// The career ladder's design data: every series and championship, the points and prize-money tables and the
+/// series awards, loaded once from "SeriesAndChampionshipData" of "cardbalancedata" and answered by id. It holds
+/// no player state; the title data may replace championships' race lists after the load.
 /// </summary>
 public sealed partial class SeriesManager
 {
-    private readonly List<ChampionshipData> mChampionships = new();
-    private readonly Dictionary<GameEnums.PointsDistribution, PointsDistribution> mPointsDistributions = new();
+    private SeriesAndChampionshipData? mData;
+    private int mFinalSeriesId = int.MinValue;
 
-    public IReadOnlyList<ChampionshipData> championships => mChampionships;
+    /// <summary>The loaded record, or null before the load (or when the content has none).</summary>
+    public SeriesAndChampionshipData? data => mData;
 
-    /// <summary>Driver cards registered as unlocked by their series and championship class, in registration order.</summary>
-    public IReadOnlyList<DriverBalanceData> driversUnlockedByClass => mDriversUnlockedByClass;
+    public IReadOnlyList<ChampionshipData> championships => mData?.Championships ?? [];
 
-    /// <summary>Strategy cards registered as unlocked by their series and championship class.</summary>
-    public IReadOnlyList<StrategyBalanceData> strategiesUnlockedByClass => mStrategiesUnlockedByClass;
+    /// <summary>Loads the design record from the content bundles; without it every lookup answers none.</summary>
+    public void Start()
+    {
+        SeriesAndChampionshipData? loaded = BalanceDataManager.LoadBalanceData<SeriesAndChampionshipData>(SeriesAndChampionshipData.ASSET_NAME,
+            AssetBundleNames.CARD_BALANCE_DATA, BalanceDataManager.DEBUG_DATABASES_VAR_NAME);
+        if (loaded != null)
+            Load(loaded);
+    }
 
-    private readonly List<DriverBalanceData> mDriversUnlockedByClass = new();
-    private readonly List<StrategyBalanceData> mStrategiesUnlockedByClass = new();
+    /// <summary>Takes a design record and finds the highest series id in it.</summary>
+    public void Load(SeriesAndChampionshipData inData)
+    {
+        mData = inData;
+        mFinalSeriesId = int.MinValue;
+        foreach (SeriesData series in inData.Series)
+            mFinalSeriesId = Math.Max(mFinalSeriesId, series.ID);
+    }
 
-    /// <summary>Registers a driver card as unlocked by its series and class.</summary>
-    public void AddDriverUnlockedByClass(DriverBalanceData inDriver) => mDriversUnlockedByClass.Add(inDriver);
-
-    /// <summary>Registers a strategy card as unlocked by its series and class.</summary>
-    public void AddStrategyUnlockedByClass(StrategyBalanceData inStrategy) => mStrategiesUnlockedByClass.Add(inStrategy);
-
-    /// <summary>Adds the championships and points tables of the series data.</summary>
+    /// <summary>Adds championships and points tables to the record (made empty when none is loaded); for tools and hand-made registries.</summary>
     public void SetSeriesData(IEnumerable<ChampionshipData> inChampionships, IReadOnlyDictionary<GameEnums.PointsDistribution, PointsDistribution>? inPoints = null)
     {
-        mChampionships.AddRange(inChampionships);
+        mData ??= new SeriesAndChampionshipData();
+        mData.Championships.AddRange(inChampionships);
         if (inPoints != null)
         {
             foreach (var (kind, table) in inPoints)
-                mPointsDistributions[kind] = table;
+            {
+                table.DistributionType = kind;
+                mData.PointsDistribution.Insert(0, table);
+            }
         }
     }
+
+    public SeriesData? GetSeriesData(int inSeriesId) => mData?.Series.FirstOrDefault(s => s.ID == inSeriesId);
+
+    public int GetNumberOfSeries() => mData?.Series.Count ?? 0;
+
+    public int GetFinalSeriesId() => mFinalSeriesId;
 
     /// <summary>The championship with that id, or null (also without series data).</summary>
-    public ChampionshipData? GetChampionship(int inChampionshipId)
+    public ChampionshipData? GetChampionship(int inChampionshipId) => mData?.Championships.FirstOrDefault(c => c.ID == inChampionshipId);
+
+    /// <summary>Appends the championships of the ids, in their order; unknown ids are skipped.</summary>
+    public void GetChampionshipsInSeries(List<ChampionshipData> outList, IEnumerable<int> inChampionshipIds)
     {
-        foreach (ChampionshipData championship in mChampionships)
+        if (mData == null)
+            return;
+        foreach (int id in inChampionshipIds)
         {
-            if (championship.ID == inChampionshipId)
-                return championship;
+            if (GetChampionship(id) is ChampionshipData championship)
+                outList.Add(championship);
         }
-        return null;
     }
 
-    /// <summary>The points table of a kind, or null.</summary>
-    public PointsDistribution? GetPointsDistribution(GameEnums.PointsDistribution inKind) =>
-        mPointsDistributions.GetValueOrDefault(inKind);
-}
+    /// <summary>Registers a driver card with the series it unlocks in; a card of no known series is ignored.</summary>
+    public void AddDriverUnlockedByClass(DriverBalanceData inDriver) => GetSeriesData(inDriver.UnlocksAtSeries)?.AddDriverUnlockedByClass(inDriver);
 
-/// <summary>A championship of a series: its id, the id text that keys the material store, and its races.</summary>
-public sealed class ChampionshipData
-{
-    /// <summary>The championship class at which a card unlocks; Count when not set.</summary>
-    public enum ChampionshipClass
-    {
-        A = 0,
-        B = 1,
-        C = 2,
-        D = 3,
-        E = 4,
-        F = 5,
-        G = 6,
-        H = 7,
-        I = 8,
-        Count = 9,
-    }
-
-    /// <summary>One race of a championship's calendar: a circuit and its layout.</summary>
-    public sealed class CircuitAndLayout
-    {
-        public string Circuit = "";
-        public int Layout;
-    }
-
-    public int ID;
-    public List<CircuitAndLayout> Races = new();
-
-    /// <summary>The id as decimal text.</summary>
-    public string IDString => ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
-}
-
-/// <summary>Points by finishing position, first place first.</summary>
-public sealed class PointsDistribution
-{
-    public List<int> Points = new();
+    /// <summary>Registers a strategy card with the series it unlocks in; a card of no known series is ignored.</summary>
+    public void AddStrategyUnlockedByClass(StrategyBalanceData inStrategy) => GetSeriesData(inStrategy.UnlocksAtSeries)?.AddStrategyUnlockedByClass(inStrategy);
 }

@@ -64,6 +64,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Starting Championship",
             "[Game] Starting SessionManager",
             "[Game] Created SeriesManager",
+            "[Game] Starting SeriesManager",
             "[Game] Starting RaceQueueManager",
             "[Game] Starting BalanceDataManager",
             "[Game] Starting PartsManager",

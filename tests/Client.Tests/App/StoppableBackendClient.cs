@@ -120,6 +120,9 @@ public sealed class StoppableBackendClient : IBackendClient
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("PlayerTags", inOnError, () => mInner.GetPlayerTags(inPlayerId, inOnSuccess, inOnError));
 
+    public void GetPlayerStatistics(IReadOnlyList<string>? inNames, Action<IReadOnlyDictionary<string, int>> inOnSuccess, Action<BackendError>? inOnError) =>
+        Take("Statistics", inOnError, () => mInner.GetPlayerStatistics(inNames, inOnSuccess, inOnError));
+
     public void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("GetUserInventory", inOnError, () => mInner.GetUserInventory(inOnSuccess, inOnError));
 

@@ -112,7 +112,7 @@ public sealed class PlayerTitleDataTests
             ["RankPoints"] = "420",
             ["CustomEngine"] = """{"Name":"Wasp","Mark":2,"C1":3,"C2":1,"Colours":[1,3],"Data":{"MM":3,"Modes":[3,2,1],"Completed":[{"Col":0,"Idx":1}]}}""",
             ["TournamentData"] = """{"LastPlayedTournamentID":11,"RaceResults":[3,1]}""",
-            ["ChampionshipData"] = """{"SeriesID":2,"ChampionshipID":5,"RaceIndex":3,"InterviewChampionshipID":5}""",
+            ["ChampionshipData"] = """{"Series":2,"Championship":5,"HasJoinedSeries":true,"RaceIndex":3,"ChampInterview":5}""",
             ["Parts"] = """{"Version":2,"CarParts":{"Car1":[{"P":40,"R":60,"PT":0,"L":1},{"P":70,"R":80,"PT":1,"L":4}],"Car2":[]},"PartBuilder":[],"Building":[null]}""",
             ["VIP"] = "3",
             ["ShowSocialPicture"] = "false",
@@ -135,7 +135,7 @@ public sealed class PlayerTitleDataTests
         Assert.Equal(["D1", "D2"], data.playerDeck!.Drivers.Select(driver => driver.ItemId));
         Assert.False(data.playerDeck.IsComplete());
         Assert.True(managers.playerRank!.raceFinished);
-        Assert.Equal(420, managers.playerRank.rankPoints);
+        Assert.Equal(420, managers.playerRank.endGameRankPoints);
         Assert.Equal(("Wasp", 3, 1), (managers.customEngineManager!.customEngine!.Name, managers.customEngineManager.customEngine.Colour1, managers.customEngineManager.customEngine.Data.Completed!.Single().Idx));
         // Results of an older tournament do not count in the running one.
         Assert.Empty(tournaments.playerData!.RaceResults);

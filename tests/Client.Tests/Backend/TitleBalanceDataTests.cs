@@ -14,7 +14,7 @@ public sealed class TitleBalanceDataTests
         series.SetSeriesData([new ChampionshipData { ID = 7, Races = [new() { Circuit = "Old", Layout = 1 }] }, new ChampionshipData { ID = 8 }],
             new Dictionary<GameEnums.PointsDistribution, PointsDistribution>
             {
-                [GameEnums.PointsDistribution.PlayWithFriends] = new() { Points = [25, 18, 15] },
+                [GameEnums.PointsDistribution.Top10] = new() { Points = [25, 18, 15] },
             });
         var managers = new LoginDataManagers
         {
@@ -129,7 +129,7 @@ public sealed class TitleBalanceDataTests
         Assert.Empty(managers.seriesManager.GetChampionship(8)!.Races);
         Assert.Single(managers.eventChampionshipManager!.calendar!);
         Assert.Equal(2, managers.leaderboards!.rewards["Weekly"].Count);
-        Assert.True(managers.playerExperience!.isReady);
+        Assert.True(managers.playerExperience!.isTitleDataReady);
         Assert.Equal(25, managers.retentionRewardsManager!.rewards!.socialReward!.tokens);
         Assert.Equal(2, managers.customEngineManager!.customEngineTechTrees!.Count);
         TournamentManager tournaments = managers.tournamentManager!;

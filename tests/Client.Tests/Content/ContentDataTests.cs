@@ -38,11 +38,16 @@ public sealed class ContentDataTests : IDisposable
         Assert.True(balance.GetDriverBalanceData("DRV_0004")!.Removed);
         Assert.Equal(0, balance.GetNumberOf(InventoryItemType.Driver));
         var series = new SeriesManager();
+        series.Start();
         balance.ProcessAllCardsForSeriesUnlocks(series);
         Assert.Equal((9, 5, 5, 0), (balance.GetNumberOf(InventoryItemType.Driver), balance.GetNumberOf(InventoryItemType.Strategy),
             balance.GetNumberOf(InventoryItemType.Engine), balance.GetNumberOf(InventoryItemType.Livery)));
-        Assert.Equal(["DRV_0001", "DRV_0002", "DRV_0003", "DC18", "DC40", "DC25", "DC61", "DC7", "DC52"], series.driversUnlockedByClass.Select(d => d.ID));
-        Assert.Equal(["STR_0001", "STR_0002", "MC20", "MC4", "MC9"], series.strategiesUnlockedByClass.Select(d => d.ID));
+        // Each card is listed under its unlock series by its unlock class; a card of class Count never shows in a class column.
+        SeriesData first = series.GetSeriesData(0)!;
+        Assert.Equal(["DRV_0001", "DRV_0002", "DC18", "DC40", "DC25"], first.GetAllDriversUnlocked().Select(d => d.ID));
+        Assert.Equal(["DRV_0003", "DC61"], series.GetSeriesData(1)!.GetDriversUnlockedAtClass(ChampionshipData.ChampionshipClass.C)!.Select(d => d.ID));
+        Assert.Equal(2, first.GetNumberOfDriversUnlockedAtClass(ChampionshipData.ChampionshipClass.Count));
+        Assert.Equal(["STR_0001", "STR_0002", "MC20", "MC4", "MC9"], new[] { 0, 1 }.SelectMany(s => series.GetSeriesData(s)!.GetAllStrategiesUnlocked()).Select(d => d.ID));
 
         List<EngineBalanceData>? engines = null;
         balance.GetAllEngineBalanceData(ref engines);

@@ -19,10 +19,10 @@ public sealed class PopupNotificationQueueTests : IDisposable
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.SeriesPromotion);
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
-        queue.AddNotificationToQueue((PopupNotificationQueue.NotificationType)4); // no such pop-up
+        queue.AddNotificationToQueue((PopupNotificationQueue.NotificationType)7); // no such pop-up
         Assert.Equal(PopupNotificationQueue.NotificationType.RaceRefund, queue.nextNotification);
         Assert.Equal(2, queue.GetPendingCount(PopupNotificationQueue.NotificationType.RaceRefund));
-        Assert.False(queue.IsNotificationInQueue((PopupNotificationQueue.NotificationType)4));
+        Assert.False(queue.IsNotificationInQueue((PopupNotificationQueue.NotificationType)7));
 
         queue.RemoveNotification(PopupNotificationQueue.NotificationType.RaceRefund);
         Assert.Equal(PopupNotificationQueue.NotificationType.RaceRefund, queue.nextNotification);

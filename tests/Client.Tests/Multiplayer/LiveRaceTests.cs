@@ -38,12 +38,15 @@ public sealed class LiveRaceTests : IDisposable
     private readonly RaceClient mPlayer;
     private readonly List<EGameState> mStates = new();
     private int mFrontends;
+    private readonly FakeBackendClient mBackend = new();
 
     public LiveRaceTests()
     {
-        // The race's team set-up asks the backend for the opponents' decks; this world's backend never answers,
-        // so the cars race the decks the race server holds.
-        BackendUtils.Connect(new FakeBackendClient());
+        // The race's team set-up asks the backend for the opponents' decks; this world's backend answers only what
+        // the test answers, so the cars race the decks the race server holds.
+        BackendUtils.Connect(mBackend);
+        PostRaceRewards.Reset();
+        PostRaceRewards.pendingWaits.Clear();
         var settings = mSettings = new RaceServerSettings
         {
             port = 0,
@@ -81,6 +84,8 @@ public sealed class LiveRaceTests : IDisposable
         GameStateManager.OnStateChange -= OnStateChange;
         MultiplayerRaceStates.goToFrontend = null;
         MultiplayerMatchmakingState.loadMultiplayerRace = null;
+        PostRaceRewards.Reset();
+        PostRaceRewards.pendingWaits.Clear();
         mPlayer.Dispose();
         mOther.Dispose();
         mServer.Stop();
@@ -216,8 +221,13 @@ public sealed class LiveRaceTests : IDisposable
         }
         Assert.Equal(2, compared);
 
-        // The post-race continue goes back to the frontend.
+        // The post-race continue waits for the race's result on the backend (here: nothing to process), then goes
+        // back to the frontend.
         states.OnContinueButton();
+        Assert.Equal(0, mFrontends);
+        BackendUtils.FlushQueuedRequests();
+        mBackend.Scripts.Last(c => c.text == PostRaceRewards.GET_RESULT_STATE).Answer("""{"State":2,"HasImprovedParts":true}""");
+        Assert.True(PostRaceRewards.pendingWaits.Single().Step(0.1f));
         Assert.Equal(1, mFrontends);
     }
 

@@ -122,7 +122,8 @@ public sealed class MainRoadTests : IDisposable
     {
         List<string> lines;
         lock (inClient.Log)
-            lines = inClient.Log.Where(l => l.Contains('[') && !l.Contains("PONG", StringComparison.Ordinal)).TakeLast(40).ToList();
+            lines = inClient.Log.Where(l => l.Contains('[') && !l.Contains("PONG", StringComparison.Ordinal)).TakeLast(40)
+                .Concat(inClient.Log.Where(l => l.Contains("Backend", StringComparison.Ordinal) || l.Contains("Post Race", StringComparison.Ordinal)).TakeLast(20)).ToList();
         lock (mServerLines)
             lines.AddRange(mServerLines.TakeLast(20));
         return string.Join("\n", lines);
@@ -294,6 +295,77 @@ public sealed class MainRoadTests : IDisposable
                 Assert.True(expected == shown.Gap, where + " (results: " + expected + ")");
             i++;
         }
+    }
+
+    [Fact]
+    public void AFreshAccountsChampionshipRaceIsScoredAndPaidByTheBackendFromTheRaceServersResultsOnce()
+    {
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
+        MultiplayerClient multiplayer = MultiplayerClient.instance!;
+        string player = multiplayer.data.backendPlayerID;
+        BackendService backend = client.Backend.service;
+        // The race server tells the embedded backend of the race's players and hands it the race's results, as the game's own does.
+        server.server.raceDecks = new EmbeddedRaceDeckSource(backend);
+        PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
+        Assert.Equal((PlayerDataScripts.INITIAL_SERIES, PlayerDataScripts.INITIAL_CHAMPIONSHIP), (championship.currentSeriesID, championship.currentChampionshipID));
+
+        // A championship race of the player's championship, its slots every 10 s here.
+        RaceQueueManager queue = Game.instance.raceQueueManager!;
+        queue.championshipSchedule = new RaceQueueManager.RaceModeSchedule(10, 4);
+        multiplayer.managers.queueManager.raceEntry.SetQuickRace();
+        queue.EnterRace(ZarnShared.GameModes.Championship);
+        bool tyresConfirmed = false;
+        StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
+        {
+            if (!tyresConfirmed && Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerSetupState)
+            {
+                Game.instance.stateManager.OnContinueButton();
+                tyresConfirmed = true;
+            }
+        });
+        int moneyAtTheFinish = Game.instance.financeManager!.money;
+
+        // The race's end started the chain; its record is there once it has finished, and the post-race continue
+        // applies it once on the way to the frontend.
+        RewardsResult? rewards = null;
+        bool done = false;
+        bool failed = false;
+        PostRaceRewards.WaitForRaceResults(() => (rewards, done) = (PostRaceRewards.GetPostRaceRewards(), true), () => failed = true);
+        StepUntil(client, () => done || failed, "the post-race chain");
+        Assert.False(failed, LastLines(client));
+        Assert.True(rewards != null, LastLines(client));
+        Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
+        Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen).ContinueAfterRace();
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+            "the frontend");
+
+        Assert.NotNull(rewards);
+        Assert.Equal((int)ZarnShared.GameModes.Championship, rewards.GM);
+        int wallet = Game.instance!.financeManager!.money;
+        List<LedgerEntry> ledger = backend.Store.Read(s => s.GetLedger(player));
+        Assert.Equal(ledger.Where(e => e.Currency == "MN").Sum(e => e.Delta), wallet);
+        Assert.Equal(rewards.RewardsDelta!.MN!.Value, wallet - moneyAtTheFinish);
+        // One ledger entry pays the race, by whichever of the chain's scripts the title data has the client call.
+        Assert.Equal(rewards.RewardsDelta.MN.Value, Assert.Single(ledger, e => e.Reason is PostRaceScripts.STATS_AND_REWARDS or PostRaceScripts.PROCESS_RESULTS).Delta);
+        Assert.Null(PostRaceRewards.GetPostRaceRewards());
+
+        // The race server's positions make the points; the rank's counters are the stand-in's statistics.
+        RaceMatch match = Assert.Single(server.server.startedRaces);
+        using JsonDocument results = JsonDocument.Parse(File.ReadAllText(match.lastResultsPath!));
+        JsonElement mine = results.RootElement.GetProperty("results").GetProperty("Results").EnumerateArray().Single(t => t.GetProperty("ID").GetString() == player);
+        Assert.Equal((mine.GetProperty("D1Pos").GetInt32(), mine.GetProperty("D2Pos").GetInt32()), (rewards.D1P, rewards.D2P));
+        ChampionshipData current = championship.currentChampionship!;
+        Assert.Equal(championship.GetPointsForPosition(rewards.D1P) + championship.GetPointsForPosition(rewards.D2P), rewards.Pts);
+        Assert.Equal(rewards.Pts, championship.GetBestResultForRace(current, rewards.RaceIndex));
+        Assert.Equal(rewards.TotalPoints, championship.GetTotalChampionshipPoints(current));
+        IReadOnlyDictionary<string, int> stats = backend.GetPlayerStatistics(BackendUtils.client.CurrentLogin!.SessionTicket, PlayerStatistics.NAMES).Value!;
+        PlayerRank rank = Game.instance.playerRank!;
+        Assert.Equal((stats["Races"], stats["Points"], stats["Podiums"], stats["Wins"], stats["Pitstops"]),
+            (rank.numTotalRaces, rank.points, rank.podiums, rank.wins, rank.pitstops));
+        Assert.Equal(1, rank.numTotalRaces);
+        Assert.Equal("2", backend.Store.Read(s => s.GetPlayerData(player, [PostRaceScripts.RESULT_STATE_KEY]))[PostRaceScripts.RESULT_STATE_KEY].Value);
     }
 
     [Theory]

@@ -122,7 +122,7 @@ public sealed class RaceQueueTests : IDisposable
     [Fact]
     public void EnteringARacePaysTheFeeAndLeavingTheQueueRefundsItLeavingTheLedgerBalanced()
     {
-        using var backend = new TitleDataFixture(inScripts: RaceFeeScripts.Register);
+        using var backend = new TitleDataFixture(inScripts: r => RaceFeeScripts.Register(r));
         string player = backend.LogIn("race-fee-device").PlayerId;
         backend.service.Store.Write(s => EconomyGrants.GrantStartingInventory(s, player, DAY.UtcDateTime));
         int start = backend.service.Store.Read(s => s.GetBalance(player, "MN"));
@@ -171,7 +171,7 @@ public sealed class RaceQueueTests : IDisposable
     [Fact]
     public void AMastersNotifyPaysInAndQueuesAtItsTimeAndLapsesAfterItsWindow()
     {
-        using var backend = new TitleDataFixture(inScripts: RaceFeeScripts.Register);
+        using var backend = new TitleDataFixture(inScripts: r => RaceFeeScripts.Register(r));
         string player = backend.LogIn("masters-device").PlayerId;
         // A masters race costs a tournament ticket.
         backend.service.Store.Write(s => s.AddLedgerEntry(player, "TT", 2, "Test", null, 0));

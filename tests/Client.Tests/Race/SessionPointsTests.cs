@@ -51,8 +51,8 @@ public sealed class SessionPointsTests : IDisposable
     [Fact]
     public void AnExhibitionTableLongerThanTheGridFillsItAndReportsItsLength()
     {
-        championship.currentSeries = new SeriesData { ExPointsDist = GameEnums.PointsDistribution.Event };
-        mWorld.game.seriesManager!.SetSeriesData([], new Dictionary<GameEnums.PointsDistribution, PointsDistribution> { [GameEnums.PointsDistribution.Event] = Table(25) });
+        championship.currentSeries = new SeriesData { ExPointsDist = GameEnums.PointsDistribution.Top15 };
+        mWorld.game.seriesManager!.SetSeriesData([], new Dictionary<GameEnums.PointsDistribution, PointsDistribution> { [GameEnums.PointsDistribution.Top15] = Table(25) });
 
         Assert.Equal(Table(25).Points[..20], Points(GameModes.Exhibition));
         Assert.Equal(25, mWorld.session.GetLowestPointsPosition(GameModes.Exhibition, null));
@@ -90,8 +90,8 @@ public sealed class SessionPointsTests : IDisposable
     [Fact]
     public void PrizeMoneyIsPaidInExhibitionRacesOnlyBySeriesPayment()
     {
-        championship.currentSeries = new SeriesData { ExPerRacePayment = 7, SponsorBonus = 1500 };
-        mWorld.game.seriesManager!.AddPerRacePayments([new PerRacePayment { Id = 6, Pay = [1] }, new PerRacePayment { Id = 7, Pay = [5000, 3000, 1000] }]);
+        championship.currentSeries = new SeriesData { ExPerRacePayment = "7", SponsorBonus = 1500 };
+        mWorld.game.seriesManager!.AddPerRacePayments([new PerRacePayment { Id = "6", Pay = [1] }, new PerRacePayment { Id = "7", Pay = [5000, 3000, 1000] }]);
 
         Assert.Equal(0, mWorld.session.GetExhibitionPrizeMoneyForPosition(1, GameModes.Championship));
         Assert.Equal([5000, 3000, 1000, 0], Enumerable.Range(1, 4).Select(p => mWorld.session.GetExhibitionPrizeMoneyForPosition(p, GameModes.Exhibition)));

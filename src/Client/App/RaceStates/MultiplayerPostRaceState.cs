@@ -1,23 +1,29 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The podium and results: the continue action processes the rewards and returns to the frontend. As in the race
-/// end, nothing is played back, so the standings stay the race's final ones.
+/// The podium and results: entering it asks the backend for the finished race's result and runs the post-race
+/// chain; its continue waits for the chain, applies the rewards once and returns to the frontend (also when the
+/// chain could not finish: the result then waits on the backend for the next log-in). As in the race end,
+/// nothing is played back, so the standings stay the race's final ones.
 /// </summary>
 public sealed class MultiplayerPostRaceState : MultiplayerSessionState
 {
     public const string RACE_PODIUM_SCREEN = "RacePodiumScreen";
 
-    /// <summary>Processes the finished race's rewards before the frontend loads (the post-race flow's).</summary>
-    public static Action? processRewards;
+    private bool mIsLeaving;
 
     public override EGameState type => EGameState.MultiplayerPostRaceState;
+
+    /// <summary>Whether the continue was pressed and the state waits for the chain before leaving.</summary>
+    public bool isLeaving => mIsLeaving;
 
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
+        mIsLeaving = false;
         MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         ZembrinManager.OnRaceEnd(MultiplayerClient.instance?.game.circuitDetails?.matchUuid ?? string.Empty, 0);
+        PostRaceRewards.TryAndProcessRaceResults();
     }
 
     public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave) =>
@@ -26,13 +32,26 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
     public override void OnContinueButton()
     {
         base.OnContinueButton();
-        processRewards?.Invoke();
-        MultiplayerRaceStates.GoToFrontend();
+        if (mIsLeaving)
+            return;
+        mIsLeaving = true;
+        PostRaceRewards.WaitForRaceResults(() =>
+        {
+            PostRaceRewards.ProcessRewards();
+            Leave();
+        }, Leave);
+    }
+
+    private void Leave()
+    {
+        if (Game.instance?.stateManager?.currentState == this)
+            MultiplayerRaceStates.GoToFrontend();
     }
 
     public override void OnExit(GameState inNextState)
     {
         base.OnExit(inNextState);
+        mIsLeaving = false;
         Game.instance?.raceDataManager?.Reset();
         Game.instance?.sessionManager?.OnReturnToFrontEnd();
     }

@@ -8,6 +8,15 @@ public sealed class AdvertRewards
 {
     public int adLevel { get; private set; }
 
+    /// <summary>The ladder's levels, first first: the money and the tokens of each.</summary>
+    public IReadOnlyList<(int Money, int Tokens)> rewardLevels => mLevels;
+
+    private readonly List<(int Money, int Tokens)> mLevels = new();
+
+    public void ClearRewards() => mLevels.Clear();
+
+    public void AddRewardLevel(int inMoney, int inTokens) => mLevels.Add((inMoney, inTokens));
+
     public void Start() => adLevel = 0;
 
     public void OnUpdate()

@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// The championship scripts: joining the one championship of the ladder open to the player, leaving the
+/// tutorial championship for the initial series, and the join interview. Each answers the new record under
+/// "Data", as every championship reply does.
+/// </summary>
+public static class ChampionshipScripts
+{
+    public const string JOIN_CHAMPIONSHIP = "Championship_JoinChampionship_2021.1";
+    public const string JOIN_POST_TUTORIAL = "Championship_JoinPostTutorialChampionship_2021.1";
+    public const string GET_JOIN_INTERVIEW = "Championship_GetJoinChampionshipInterview_2021.1";
+
+    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance inChampionships)
+    {
+        ArgumentNullException.ThrowIfNull(inRegistry);
+        ArgumentNullException.ThrowIfNull(inChampionships);
+        inRegistry.Register(JOIN_CHAMPIONSHIP, (context, body) => Join(context, body, inChampionships));
+        inRegistry.Register(JOIN_POST_TUTORIAL, (context, _) => JoinPostTutorial(context));
+        inRegistry.Register(GET_JOIN_INTERVIEW, (context, _) => Reply(ChampionshipRecord.Read(context)));
+    }
+
+    /// <summary>
+    /// Joins a championship: only the open one, of the player's series in the class the player may enter (the
+    /// class above after a promotion, the series' lowest before joining). The race results stay; the promotion is spent.
+    /// </summary>
+    private static JsonNode Join(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships)
+    {
+        if (inBody?["ChampionshipID"] is not JsonValue value || !value.TryGetValue(out int id))
+            throw new ArgumentException("[Championship] 'ChampionshipID' must be a whole number");
+        ChampionshipBalance.Championship championship = inChampionships.GetChampionship(id)
+            ?? throw new ArgumentException($"[Championship] There is no championship {id}");
+        ChampionshipRecord record = ChampionshipRecord.Read(inContext);
+        int open = OpenClass(record, inChampionships);
+        if (inChampionships.SeriesOf(id)?.Id != record.Series || championship.Class != open)
+            throw new InvalidOperationException($"[Championship] Championship {id} is not open to the player (series {record.Series}, class {open})");
+        record.Championship = id;
+        record.HasJoinedSeries = true;
+        record.Promoted = false;
+        record.RaceIndex = 0;
+        record.Write(inContext);
+        return Reply(record);
+    }
+
+    /// <summary>The class the player may join: after joining the current one (one better once promoted), before joining the series' lowest.</summary>
+    public static int OpenClass(ChampionshipRecord inRecord, ChampionshipBalance inChampionships)
+    {
+        if (inRecord.HasJoinedSeries && inChampionships.GetChampionship(inRecord.Championship) is ChampionshipBalance.Championship current)
+            return inRecord.Promoted ? current.Class - 1 : current.Class;
+        return inChampionships.GetSeries(inRecord.Series)?.LowestClass ?? -1;
+    }
+
+    private static JsonNode JoinPostTutorial(CloudScriptContext inContext)
+    {
+        ChampionshipRecord record = ChampionshipRecord.Read(inContext);
+        if (ChampionshipRecord.Exists(inContext) && record.Championship != PostRaceScripts.TUTORIAL_CHAMPIONSHIP)
+            return Reply(record);
+        ChampionshipRecord initial = PlayerDataScripts.InitialRecord();
+        initial.Write(inContext);
+        return Reply(initial);
+    }
+
+    private static JsonObject Reply(ChampionshipRecord inRecord) => new() { ["Data"] = inRecord.ToJson() };
+}

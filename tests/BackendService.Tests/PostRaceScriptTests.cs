@@ -1,0 +1,172 @@
+using System.Text.Json.Nodes;
+using ZarnBackendService;
+
+namespace BackendService.Tests;
+
+/// <summary>
+/// A championship race on the stand-in from the fee to the processed result: the entry the fee records, the race
+/// server's results joined with it, the points, totals and promotion, the money in one ledger entry, the
+/// statistics, each script applied once, and what is refused.
+/// </summary>
+public sealed class PostRaceScriptTests : IDisposable
+{
+    private readonly EconomySeed mSeed = new();
+    private readonly ManualClock mClock = new();
+    private readonly ZarnBackendService.BackendService mService;
+    private readonly ChampionshipBalance mLadder = ChampionshipBalance.Load(Path.Combine(EconomyTests.RepositoryFolder("data", "balance"), ChampionshipBalance.FILE));
+    private readonly string mTicket;
+    private readonly string mPlayer;
+
+    public PostRaceScriptTests()
+    {
+        mSeed.Write(RaceFeeScripts.RACE_FEES_TITLE_KEY, """{ "1": { "Currency": "MN", "Amount": 40 } }""");
+        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
+        {
+            DataFolder = Path.Combine(mSeed.Folder, "data"), TitleSeedFolder = mSeed.Folder, Clock = mClock, ServerKey = TestBackend.SERVER_KEY,
+        });
+        mService.Championships = mLadder;
+        PlayerDataScripts.Register(mService.CloudScripts);
+        RaceFeeScripts.Register(mService.CloudScripts, mLadder);
+        ChampionshipScripts.Register(mService.CloudScripts, mLadder);
+        PostRaceScripts.Register(mService.CloudScripts, mLadder);
+        var login = mService.LoginWithDeviceId("device-1", true).Value!;
+        (mTicket, mPlayer) = (login.SessionTicket, login.PlayerId);
+        mService.GetUserInventory(mTicket);
+        Answer(PlayerDataScripts.JOIN_INITIAL_SERIES);
+    }
+
+    public void Dispose()
+    {
+        mService.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        mSeed.Dispose();
+    }
+
+    private JsonObject Answer(string inName, string? inBody = null)
+    {
+        CloudScriptResult result = mService.ExecuteCloudScript(mTicket, inName, inBody).Value!;
+        Assert.Null(result.Error);
+        return JsonNode.Parse(result.FunctionResultJson ?? "{}")!.AsObject();
+    }
+
+    private JsonObject Record() => JsonNode.Parse(mService.GetPlayerReadOnlyData(mTicket, [ChampionshipRecord.KEY]).Value![ChampionshipRecord.KEY].Value)!.AsObject();
+
+    private int Balance() => mService.Store.Read(s => s.GetBalance(mPlayer, "MN"));
+
+    private List<LedgerEntry> Ledger() => mService.Store.Read(s => s.GetLedger(mPlayer));
+
+    private void SetRecord(ChampionshipRecord inRecord) => mService.Store.Write(s => s.SetPlayerData(mPlayer, ChampionshipRecord.KEY, inRecord.ToJson().ToJsonString(), null, 0));
+
+    // Pays the championship fee, starts the race with the player in it, and reports its results: the player's
+    // cars at the given positions with the sponsor's target, a bot's at the others.
+    private int Race(int inD1, int inD2, int inSponsorTarget = 0, string inMatch = "match-1")
+    {
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        Assert.True(mService.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest
+        {
+            InRace = true, Players = [new BackendWire.RacePlayer { PlayerId = mPlayer, GameMode = 1 }],
+        }).IsSuccess);
+        Assert.Equal(PostRaceScripts.WAITING, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
+        return mService.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = inMatch, ResultsJson = Results(inD1, inD2, inSponsorTarget) }).Value;
+    }
+
+    private string Results(int inD1, int inD2, int inSponsorTarget)
+    {
+        int[] others = Enumerable.Range(1, 20).Where(p => p != inD1 && p != inD2).ToArray();
+        var teams = new JsonArray(new JsonObject { ["ID"] = mPlayer, ["D1Pos"] = inD1, ["D2Pos"] = inD2, ["SP"] = inSponsorTarget, ["Pits"] = 2, ["P"] = 1, ["B"] = false });
+        for (int i = 0; i < others.Length; i += 2)
+            teams.Add(new JsonObject { ["ID"] = "bot-" + i, ["D1Pos"] = others[i], ["D2Pos"] = others[i + 1], ["B"] = true });
+        return new JsonObject { ["GM"] = 1, ["Results"] = teams }.ToJsonString();
+    }
+
+    [Fact]
+    public void AChampionshipRaceIsScoredFromBothCarsAndPaidOnceInOneLedgerEntry()
+    {
+        int before = Balance();
+        Assert.Equal(1, Race(1, 3, inSponsorTarget: 5));
+        Assert.Equal(PostRaceScripts.HAS_RESULT, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
+
+        JsonObject rewards = Answer(PostRaceScripts.STATS_AND_REWARDS);
+        int points = mLadder.Points("All", 1) + mLadder.Points("All", 3);
+        int money = mLadder.Pay("S1", 1) + mLadder.Pay("S1", 3) + mLadder.GetSeries(1)!.SponsorBonus;
+        Assert.Equal((points, points, 0, false), (rewards["Pts"]!.GetValue<int>(), rewards["TotalPoints"]!.GetValue<int>(), rewards["Pos"]!.GetValue<int>(), rewards["Promoted"]!.GetValue<bool>()));
+        Assert.Equal(money, rewards["RewardsDelta"]!["MN"]!.GetValue<int>());
+        Assert.Equal(before - 40 + money, rewards["Rewards"]!["MN"]!.GetValue<int>());
+        // A repeated call answers the same and pays nothing more.
+        Assert.Equal(rewards.ToJsonString(), Answer(PostRaceScripts.STATS_AND_REWARDS).ToJsonString());
+        LedgerEntry paid = Assert.Single(Ledger(), e => e.Reason == PostRaceScripts.STATS_AND_REWARDS);
+        Assert.Equal((money, Balance()), (paid.Delta, paid.BalanceAfter));
+        Assert.Equal(Ledger().Where(e => e.Currency == "MN").Sum(e => e.Delta), Balance());
+
+        Assert.Equal([points], Record()["Results"]!["4"]!.AsArray().Select(v => v!.GetValue<int>()));
+        IReadOnlyDictionary<string, int> stats = mService.GetPlayerStatistics(mTicket, ["Podiums", "Wins", "Races", "Pitstops", "Pole Positions", "Nothing"]).Value!;
+        Assert.Equal(new Dictionary<string, int> { ["Podiums"] = 2, ["Wins"] = 1, ["Races"] = 1, ["Pitstops"] = 2, ["Pole Positions"] = 1 }, stats);
+
+        Answer(PostRaceScripts.SET_PROCESSED);
+        Assert.Equal(PostRaceScripts.PROCESSED_RESULT, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
+        Assert.NotNull(mService.ExecuteCloudScript(mTicket, PostRaceScripts.STATS_AND_REWARDS, null).Value!.Error);
+    }
+
+    [Fact]
+    public void TheBestPointsPerRaceIndexMakeTheTotalAndPromoteAtThePromotionPoints()
+    {
+        Race(10, 12);
+        int first = Answer(PostRaceScripts.STATS_AND_REWARDS)["Pts"]!.GetValue<int>();
+        Answer(PostRaceScripts.SET_PROCESSED);
+        // The next slot is the next race index; a better race there lifts the total over class C's promotion points.
+        mClock.Advance(TimeSpan.FromSeconds(600));
+        Race(1, 2, inMatch: "match-2");
+        JsonObject second = Answer(PostRaceScripts.STATS_AND_REWARDS);
+
+        Assert.Equal((1, first + 56, true), (second["RaceIndex"]!.GetValue<int>(), second["TotalPoints"]!.GetValue<int>(), second["Promoted"]!.GetValue<bool>()));
+        Assert.True(first + 56 >= mLadder.GetChampionship(4)!.PointsForPromotion);
+        JsonObject record = Record();
+        Assert.Equal((1, true, true), (record["Series"]!.GetValue<int>(), record["HasJoinedSeries"]!.GetValue<bool>(), record["Promoted"]!.GetValue<bool>()));
+        // Promoted in class C, the player may join class B of the series, and only it.
+        Assert.NotNull(mService.ExecuteCloudScript(mTicket, ChampionshipScripts.JOIN_CHAMPIONSHIP, """{"ChampionshipID":6}""").Value!.Error);
+        Assert.Equal((5, false), (Answer(ChampionshipScripts.JOIN_CHAMPIONSHIP, """{"ChampionshipID":5}""")["Data"]!["Championship"]!.GetValue<int>(),
+            Record()["Promoted"]!.GetValue<bool>()));
+    }
+
+    [Fact]
+    public void PromotionOutOfClassALeadsToTheNextSeries()
+    {
+        SetRecord(new ChampionshipRecord { Series = 1, Championship = 6, HasJoinedSeries = true, ChampInterview = 6, Results = new() { ["6"] = [0, 90] } });
+        Race(1, 2);
+        JsonObject rewards = Answer(PostRaceScripts.STATS_AND_REWARDS);
+        Assert.True(rewards["Promoted"]!.GetValue<bool>());
+        JsonObject record = Record();
+        Assert.Equal((2, false, true), (record["Series"]!.GetValue<int>(), record["HasJoinedSeries"]!.GetValue<bool>(), record["Promoted"]!.GetValue<bool>()));
+    }
+
+    [Fact]
+    public void ResultsWithoutAnEntryOrWithoutTheServerKeyChangeNothing()
+    {
+        Assert.Equal(0, mService.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = "m", ResultsJson = Results(1, 2, 0) }).Value);
+        // A player who never raced has nothing to process and no parts a race wore.
+        JsonObject state = Answer(PostRaceScripts.GET_RESULT_STATE);
+        Assert.Equal((PostRaceScripts.PROCESSED_RESULT, true), (state["State"]!.GetValue<int>(), state["HasImprovedParts"]!.GetValue<bool>()));
+        Assert.Equal(BackendErrorCode.SERVER_KEY_REFUSED,
+            mService.RecordRaceResultsForServer("wrong-key", new BackendWire.RaceResultsRequest { Match = "m", ResultsJson = Results(1, 2, 0) }).Error!.Code);
+        Assert.Equal(BackendErrorCode.INVALID_REQUEST, mService.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = "m", ResultsJson = "{" }).Error!.Code);
+        // The same match reported twice is recorded once; a race that ends without results stops the wait for them.
+        Assert.Equal(1, Race(4, 5));
+        Assert.Equal(0, mService.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = "match-1", ResultsJson = Results(1, 2, 0) }).Value);
+        Answer(PostRaceScripts.SET_PROCESSED);
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        mService.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest { InRace = true, Players = [new BackendWire.RacePlayer { PlayerId = mPlayer, GameMode = 1 }] });
+        mService.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest { InRace = false, Players = [new BackendWire.RacePlayer { PlayerId = mPlayer, GameMode = 1 }] });
+        state = Answer(PostRaceScripts.GET_RESULT_STATE);
+        Assert.Equal((PostRaceScripts.PROCESSED_RESULT, false), (state["State"]!.GetValue<int>(), state["HasImprovedParts"]!.GetValue<bool>()));
+    }
+
+    [Fact]
+    public void TheDevicesRaceResultIsTakenOnlyInTheTutorialChampionship()
+    {
+        Assert.NotNull(mService.ExecuteCloudScript(mTicket, PostRaceScripts.SINGLE_PLAYER_RESULT, """{"D1Pos":1,"D2Pos":3}""").Value!.Error);
+        SetRecord(new ChampionshipRecord { Series = 0, Championship = -1 });
+        Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, """{"D1Pos":1,"D2Pos":3,"Q1":1,"Q2":2,"SP":1,"FL":2,"P":1,"Pits":2}""");
+        Assert.Equal(PostRaceScripts.HAS_RESULT, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
+        Assert.Equal((0, 1, 3), (Answer(PostRaceScripts.STATS_AND_REWARDS)["RewardsDelta"]!["MN"]!.GetValue<int>(), Answer(PostRaceScripts.STATS_AND_REWARDS)["D1P"]!.GetValue<int>(), Answer(PostRaceScripts.STATS_AND_REWARDS)["D2P"]!.GetValue<int>()));
+    }
+}
