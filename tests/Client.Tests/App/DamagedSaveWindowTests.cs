@@ -36,11 +36,13 @@ public sealed class DamagedSaveWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                // The message's panel, centred, with its accent stripe along the top and "Start again" in green.
+                // The message's panel, centred, with its accent stripe along the top and "Start again" in green (buttons
+                // are drawn lit and shaded, so the green is read as a hue, not one exact colour).
                 int top = (int)(image.Height - DamagedSaveScene.PANEL_HEIGHT) / 2, left = (int)(image.Width - DamagedSaveScene.PANEL_WIDTH) / 2;
                 for (int x = left + 10; x < left + DamagedSaveScene.PANEL_WIDTH - 10; x += 40)
                     Assert.Equal((214, 64, 52), Pixel(image, x, top + 3));
-                Assert.Equal((40, 130, 80), Pixel(image, (int)(left + 0.3f * DamagedSaveScene.PANEL_WIDTH), (int)(top + DamagedSaveScene.PANEL_HEIGHT) - 24 - 10));
+                (int r, int g, int b) = Pixel(image, (int)(left + 0.3f * DamagedSaveScene.PANEL_WIDTH), (int)(top + DamagedSaveScene.PANEL_HEIGHT) - 24 - 10);
+                Assert.True(g > r + 40 && g > b + 20, $"the start-again button is not green: ({r}, {g}, {b})");
             }
             finally
             {
