@@ -67,6 +67,7 @@ public sealed class RaceServer : IDisposable
     /// </summary>
     public RaceServer(RaceServerSettings inSettings, ServerLog inLog, ISessionVerifier? inVerifier = null)
     {
+        inSettings.Validate();
         settings = inSettings;
         log = inLog;
         refusals = new RefusalLog(inLog);
