@@ -174,9 +174,13 @@ public sealed class RaceServer : IDisposable
         }
         finally
         {
+            // Every race still running is ended at once, not one after another, and is accounted for in the results.
+            foreach (RaceMatch match in mMatches)
+                match.KillNow();
             foreach (RaceMatch match in mMatches)
             {
                 log.Log(AREA, match.Name + " did not end within the stop time and is ended");
+                match.StoreStoppedRecord();
                 match.Dispose();
             }
             mMatches.Clear();
