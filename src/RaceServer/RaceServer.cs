@@ -71,7 +71,8 @@ public sealed class RaceServer : IDisposable
         settings = inSettings;
         log = inLog;
         refusals = new RefusalLog(inLog);
-        results = new ResultsWriter(inLog);
+        results = new ResultsWriter(inLog, inSettings.resultsSpoolFolder);
+        results.LoadSpool();
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
         mMatchIds = new MatchIds(inSettings.dataFolder);
         if (inVerifier == null)

@@ -99,6 +99,9 @@ public sealed class RaceServerSettings
 
     public string resultsFolder => Path.Combine(dataFolder, "results");
 
+    /// <summary>Results that could not be written wait here, beside the results, until they can.</summary>
+    public string resultsSpoolFolder => Path.Combine(dataFolder, "results-spool");
+
     private static readonly (string Name, string Help)[] sOptions =
     {
         ("address", "IP address to listen on (default 127.0.0.1)"),
