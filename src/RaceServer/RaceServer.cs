@@ -150,7 +150,7 @@ public sealed class RaceServer : IDisposable
                     }
                     catch (Exception exception) when (exception is not OutOfMemoryException)
                     {
-                        refusals.Refuse("datagram whose handling failed (" + exception.GetType().Name + ")", "from " + datagram.Sender + " - " + exception.Message);
+                        refusals.Refuse("datagram whose handling failed", "from " + datagram.Sender + " - " + exception.Message, exception.GetType().Name);
                     }
                 }
                 while (mGate.TryTake(out VerifiedLogin? login))
@@ -161,7 +161,7 @@ public sealed class RaceServer : IDisposable
                     }
                     catch (Exception exception) when (exception is not OutOfMemoryException)
                     {
-                        refusals.Refuse("log-in whose handling failed (" + exception.GetType().Name + ")", "from " + login!.Sender + " - " + exception.Message);
+                        refusals.Refuse("log-in whose handling failed", "from " + login!.Sender + " - " + exception.Message, exception.GetType().Name);
                     }
                 }
                 SeatFromLoginQueue();
@@ -290,7 +290,7 @@ public sealed class RaceServer : IDisposable
         }
         catch (SocketException exception)
         {
-            refusals.Refuse("send failure", exception.SocketErrorCode.ToString());
+            refusals.Refuse("send failure", "to " + inTarget, exception.SocketErrorCode.ToString());
             return 0;
         }
         catch (ObjectDisposedException)
@@ -356,7 +356,7 @@ public sealed class RaceServer : IDisposable
         PacketRejection rejection = ClientDatagramReader.ReadHeader(inData, out ClientPacketType packetType, out long id);
         if (rejection != PacketRejection.None)
         {
-            refusals.Refuse("malformed datagram (" + rejection + ")", "from " + inSender);
+            refusals.Refuse("malformed datagram", "from " + inSender, rejection.ToString());
             return;
         }
         switch (packetType)
@@ -368,7 +368,7 @@ public sealed class RaceServer : IDisposable
                 HandleLoginQueueDatagram(inData, inSender, id);
                 break;
             default:
-                refusals.Refuse("unsupported packet type (" + packetType + ")", "from " + inSender);
+                refusals.Refuse("unsupported packet type", "from " + inSender, packetType.ToString());
                 break;
         }
     }
@@ -497,12 +497,12 @@ public sealed class RaceServer : IDisposable
         PacketRejection rejection = ClientDatagramReader.ReadBody(inData, login.security, login.counters, packet, out _);
         if (rejection != PacketRejection.None)
         {
-            refusals.Refuse("log-in queue packet (" + rejection + ")", "from player " + login.backendID);
+            refusals.Refuse("log-in queue packet", "from player " + login.backendID, rejection.ToString());
             return;
         }
         if (packet.GetNetworkMessageType() != MessageType.PING_LoginQueue)
         {
-            refusals.Refuse("message type the log-in queue does not take (" + packet.GetNetworkMessageType() + ")", "from player " + login.backendID);
+            refusals.Refuse("message type the log-in queue does not take", "from player " + login.backendID, packet.GetNetworkMessageType().ToString());
             return;
         }
         login.lastHeardTime = now;
@@ -569,7 +569,7 @@ public sealed class RaceServer : IDisposable
         PacketRejection rejection = ClientDatagramReader.ReadBody(inData, session.security, session.counters, packet, out _);
         if (rejection != PacketRejection.None)
         {
-            refusals.Refuse("player packet (" + rejection + ")", "from player " + session.backendID);
+            refusals.Refuse("player packet", "from player " + session.backendID, rejection.ToString());
             return;
         }
         session.lastHeardTime = time;
@@ -580,7 +580,7 @@ public sealed class RaceServer : IDisposable
         }
         catch (SerializerException exception)
         {
-            refusals.Refuse("unreadable " + packet.GetNetworkMessageType() + " message", "from player " + session.backendID + " - " + exception.Message);
+            refusals.Refuse("unreadable message", "from player " + session.backendID + " - " + exception.Message, packet.GetNetworkMessageType().ToString());
         }
     }
 
@@ -635,7 +635,7 @@ public sealed class RaceServer : IDisposable
                     refusals.Refuse("race message from a player in no race", "from player " + inSession.backendID);
                 break;
             default:
-                refusals.Refuse("message type the server does not take (" + type + ")", "from player " + inSession.backendID);
+                refusals.Refuse("message type the server does not take", "from player " + inSession.backendID, type.ToString());
                 break;
         }
     }
@@ -655,7 +655,7 @@ public sealed class RaceServer : IDisposable
             if (match.chat.Post(inSession.teamIndex, post.chatEntry, (long)serverTimeMilliseconds))
                 SendToPlayer(inSession, MessageType.CHAT_acknowledgement_SetChatEntry, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
             else
-                refusals.Refuse("chat entry that is no emote (" + post.chatEntry.ToString(CultureInfo.InvariantCulture) + ")", "from player " + inSession.backendID);
+                refusals.Refuse("chat entry that is no emote", "from player " + inSession.backendID, post.chatEntry.ToString(CultureInfo.InvariantCulture));
             return;
         }
         var poll = ServerMessage.Read(inPacket, new MSG_Chat_SyncChatData());
@@ -693,7 +693,7 @@ public sealed class RaceServer : IDisposable
         {
             // A lobby race is joined through its lobby, and other values name no race at all.
             status = RSPQueueJoinStatus.InvalidGameMode;
-            refusals.Refuse("queue join for a game mode the queue does not race (" + inJoin.gameMode + ")", "from player " + inSession.backendID);
+            refusals.Refuse("queue join for a game mode the queue does not race", "from player " + inSession.backendID, inJoin.gameMode.ToString());
         }
         else if (inSession.isQueued || (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended))
         {
