@@ -118,6 +118,9 @@ public sealed class RaceMatch : IDisposable
 
     public string Name => "Race " + matchID.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The name of the race's log file in the race logs folder.</summary>
+    public string LogFileName => "race-" + uuid + ".log";
+
     public RSPMatchDetails MatchDetails => new()
     {
         name = mRequest.designData.circuit,
@@ -598,7 +601,7 @@ public sealed class RaceMatch : IDisposable
     /// </summary>
     private void StartLogReader(StreamReader inReader)
     {
-        string path = Path.Combine(mSettings.dataFolder, "logs", "race-" + uuid + ".log");
+        string path = Path.Combine(mSettings.raceLogsFolder, LogFileName);
         var thread = new Thread(() =>
         {
             var log = new RaceLogFile(mServer.log, Name, path);

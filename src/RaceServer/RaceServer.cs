@@ -133,6 +133,7 @@ public sealed class RaceServer : IDisposable
     {
         mReceiveThread = new Thread(ReceiveLoop) { IsBackground = true, Name = "Race Server Receive" };
         mReceiveThread.Start();
+        PruneRaceLogs();
         try
         {
             while (true)
@@ -170,6 +171,8 @@ public sealed class RaceServer : IDisposable
                 TickMatches();
                 SweepSessions();
                 results.Retry(now);
+                if (now - mLastPrune >= PRUNE_SECONDS)
+                    PruneRaceLogs();
                 Thread.Sleep(TICK_MILLISECONDS);
             }
         }
@@ -809,6 +812,17 @@ public sealed class RaceServer : IDisposable
     }
 
     private double mLastSweep;
+    private double mLastPrune;
+
+    /// <summary>How often the race logs are brought within their size and age.</summary>
+    public const double PRUNE_SECONDS = 60.0;
+
+    private void PruneRaceLogs()
+    {
+        mLastPrune = now;
+        var running = new HashSet<string>(mMatches.Select(m => m.LogFileName), StringComparer.Ordinal);
+        RaceLogPruner.Prune(settings.raceLogsFolder, (long)settings.raceLogsMaxMegabytes << 20, TimeSpan.FromDays(settings.raceLogsMaxDays), DateTime.UtcNow, running, log);
+    }
 
     private void TickMatches()
     {

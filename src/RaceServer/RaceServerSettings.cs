@@ -99,6 +99,8 @@ public sealed class RaceServerSettings
 
     public string resultsFolder => Path.Combine(dataFolder, "results");
 
+    public string raceLogsFolder => Path.Combine(dataFolder, "logs");
+
     /// <summary>Results that could not be written wait here, beside the results, until they can.</summary>
     public string resultsSpoolFolder => Path.Combine(dataFolder, "results-spool");
 
