@@ -68,7 +68,8 @@ public static class RaceServerLoad
         string logPath = folder + ".log";
         var logWriter = new StreamWriter(logPath);
         bool keepLog = false;
-        var server = new RaceServer(settings, new ServerLog(logWriter), new LoadSessionVerifier());
+        var log = new ServerLog(logWriter);
+        var server = new RaceServer(settings, log, new LoadSessionVerifier());
         var thread = new Thread(server.Run) { IsBackground = true };
         thread.Start();
         var players = new List<LoadPlayer>();
@@ -109,13 +110,22 @@ public static class RaceServerLoad
             foreach (LoadPlayer player in players)
                 player.Dispose();
             server.Stop();
-            server.WaitStopped(TimeSpan.FromSeconds(30));
-            server.Dispose();
-            Directory.Delete(folder, true);
-            // The log is closed once the server writes no more, and kept only for a round that fell short
-            logWriter.Dispose();
-            if (!keepLog)
-                File.Delete(logPath);
+            // The server's thread ends within its stop time; only then is the server disposed and its log closed
+            // (the log takes no more lines from then on, so a race's last line after the loop cannot hit a closed writer).
+            var stopping = Stopwatch.StartNew();
+            bool ended = thread.Join(TimeSpan.FromSeconds(settings.stopSeconds + 60));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,4} races: the server stopped in {1:F1} s{2}",
+                inRaces, stopping.Elapsed.TotalSeconds, ended ? string.Empty : " - NOT ended; its log stays open: " + logPath));
+            if (ended)
+            {
+                server.Dispose();
+                Directory.Delete(folder, true);
+                log.Close();
+                // The log is kept only for a round that fell short
+                logWriter.Dispose();
+                if (!keepLog)
+                    File.Delete(logPath);
+            }
         }
     }
 

@@ -23,7 +23,11 @@ public sealed class RaceServer : IDisposable
     /// <summary>Log-ins one address may attempt per second; each costs an RSA decryption.</summary>
     public const int MAX_HANDSHAKES_PER_SECOND = 5;
 
-    /// <summary>Health probes answered per address and in all each second; an answer is larger than its probe.</summary>
+    /// <summary>
+    /// Health probes answered per sender socket (address and port) and in all each second; an answer is larger than
+    /// its probe. The budget is the probes' own and each socket's, so a flood from one port of an address leaves an
+    /// operator's probe from another port of the same host its answers.
+    /// </summary>
     public const int MAX_HEALTH_PER_ADDRESS_PER_SECOND = 5;
     public const int MAX_HEALTH_PER_SECOND = 200;
 
@@ -48,7 +52,7 @@ public sealed class RaceServer : IDisposable
     private readonly HandshakeGate mGate;
     private readonly ISessionVerifier mVerifier;
     private readonly BackendSessionVerifier? mOwnVerifier;
-    private readonly RateWindows mHealthRates = new(MAX_HEALTH_PER_ADDRESS_PER_SECOND, MAX_HEALTH_PER_SECOND);
+    private readonly RateWindows<IPEndPoint> mHealthRates = new(MAX_HEALTH_PER_ADDRESS_PER_SECOND, MAX_HEALTH_PER_SECOND);
     private readonly byte[] mHealthReply;
     private readonly MatchIds mMatchIds;
     private int mWaitingDatagrams;
@@ -334,7 +338,7 @@ public sealed class RaceServer : IDisposable
         short type = inDatagram.Length >= 2 ? BinaryPrimitives.ReadInt16LittleEndian(inDatagram) : (short)-1;
         if (type == (short)ClientPacketType.ServiceHealth && inDatagram.Length == 2)
         {
-            if (mHealthRates.TryTake(inSender.Address, now))
+            if (mHealthRates.TryTake(inSender, now))
                 Send(mHealthReply, inSender);
             else
                 refusals.Refuse("health probe flood", "from " + inSender.Address);

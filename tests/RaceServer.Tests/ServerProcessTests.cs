@@ -139,6 +139,22 @@ public sealed class ServerProcessTests
         Assert.StartsWith("[Race Server] Option --simulation-speed has the value Infinity, outside its range of 0.01 to 500", error.ToString(), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void ALineAfterTheLogIsClosedReachesTheListenersAndNotTheClosedWriter()
+    {
+        var writer = new StringWriter();
+        var log = new ServerLog(writer);
+        var lines = new List<string>();
+        log.OnLine += lines.Add;
+        log.Log("Race Server", "before");
+        log.Close();
+        writer.Dispose();
+        log.Log("Race Server", "after"); // a race's last line once the loop has ended
+        Assert.Equal(new[] { "[Race Server] before", "[Race Server] after" }, lines);
+        Assert.Contains("before", writer.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("after", writer.ToString(), StringComparison.Ordinal);
+    }
+
     private static string Text(double inValue) => inValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
