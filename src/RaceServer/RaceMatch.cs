@@ -280,6 +280,16 @@ public sealed class RaceMatch : IDisposable
         if (mServerStopping)
             return;
         mServerStopping = true;
+        // A race ending at the stop speed would take a core of its own; below the server's priority it leaves the
+        // server's loop the time to take its results and keep the stop time however many races end at once.
+        try
+        {
+            if (mProcess is { HasExited: false })
+                mProcess.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+        }
         switch (mStage)
         {
             case Stage.Racing:
@@ -576,9 +586,12 @@ public sealed class RaceMatch : IDisposable
             {
                 while (RaceLink.Read(inStream) is NetworkPacket packet)
                 {
-                    // While the server stops, and while the loop is behind, only the match server's own messages
-                    // wait for it: the players' states are dropped, so the queue cannot grow without end.
-                    if (packet.GetPlayerID() != MultiplayerServer.serverTeamID && (mServerStopping || mFromRace.Count >= MAX_WAITING_PACKETS))
+                    // While the server stops, and while the loop is behind, the players' states are dropped; the match
+                    // server's own messages wait within a bound too (the host sends them again until they are
+                    // answered), so the queue cannot grow without end at any load.
+                    bool forServer = packet.GetPlayerID() == MultiplayerServer.serverTeamID;
+                    if ((!forServer && (mServerStopping || mFromRace.Count >= MAX_WAITING_PACKETS))
+                        || mFromRace.Count >= (mServerStopping ? MAX_PACKETS_PER_TICK : MAX_WAITING_PACKETS))
                         continue;
                     mFromRace.Enqueue(packet);
                 }

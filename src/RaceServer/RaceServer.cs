@@ -832,6 +832,9 @@ public sealed class RaceServer : IDisposable
     {
         for (int i = mMatches.Count - 1; i >= 0; i--)
         {
+            // Past the stop time the loop ends at once; the races not yet seen to are ended with the rest.
+            if (mStopping && now >= mStopDeadline)
+                break;
             RaceMatch match = mMatches[i];
             try
             {
