@@ -24,6 +24,7 @@ public static class RaceServerLoad
     private const double TOLERANCE = 0.95;
     private const int LOGINS_AT_ONCE = 32;
     private const double RACING_WAIT_SECONDS = 120.0;
+    private const float STOP_SECONDS = 5f;
 
     public static int Run(string[] inArgs)
     {
@@ -58,7 +59,7 @@ public static class RaceServerLoad
             resourcesSeconds = 0.5f,
             setupSeconds = 0.5f,
             gridSeconds = 2f,
-            stopSeconds = 0f, // end the races at once between rounds, without their results
+            stopSeconds = STOP_SECONDS, // each round ends with a measured stop of all its races
         };
         // The last round's race processes are gone before the machine's memory is read
         var gone = Stopwatch.StartNew();
@@ -68,7 +69,8 @@ public static class RaceServerLoad
         string logPath = folder + ".log";
         var logWriter = new StreamWriter(logPath);
         bool keepLog = false;
-        var server = new RaceServer(settings, new ServerLog(logWriter), new LoadSessionVerifier());
+        var log = new ServerLog(logWriter);
+        var server = new RaceServer(settings, log, new LoadSessionVerifier());
         var thread = new Thread(server.Run) { IsBackground = true };
         thread.Start();
         var players = new List<LoadPlayer>();
@@ -109,13 +111,38 @@ public static class RaceServerLoad
             foreach (LoadPlayer player in players)
                 player.Dispose();
             server.Stop();
-            server.WaitStopped(TimeSpan.FromSeconds(30));
-            server.Dispose();
-            Directory.Delete(folder, true);
-            // The log is closed once the server writes no more, and kept only for a round that fell short
-            logWriter.Dispose();
-            if (!keepLog)
-                File.Delete(logPath);
+            // The server's thread ends within its stop time; only then is the server disposed and its log closed
+            // (the log takes no more lines from then on, so a race's last line after the loop cannot hit a closed writer).
+            // The stop is measured: its time, this process's memory (the server's, with the players') before it and
+            // at its most during it, and the races' records in the results (finished and stopped).
+            using Process self = Process.GetCurrentProcess();
+            self.Refresh();
+            long memoryBefore = self.WorkingSet64, memoryMost = memoryBefore;
+            var stopping = Stopwatch.StartNew();
+            bool ended = false;
+            while (!ended && stopping.Elapsed < TimeSpan.FromSeconds(settings.stopSeconds + 60))
+            {
+                ended = thread.Join(100);
+                self.Refresh();
+                memoryMost = Math.Max(memoryMost, self.WorkingSet64);
+            }
+            string[] records = Directory.Exists(settings.resultsFolder) ? Directory.GetFiles(settings.resultsFolder, "race-*.json") : Array.Empty<string>();
+            int stopped = records.Count(r => File.ReadAllText(r).Contains("\"stopped\"", StringComparison.Ordinal));
+            int spooled = Directory.Exists(settings.resultsSpoolFolder) ? Directory.GetFiles(settings.resultsSpoolFolder, "*.json").Length : 0;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "{0,4} races: the stop (--stop-seconds {1}) took {2:F1} s{3}; memory {4:F0} MB before it, {5:F0} MB at most during it; records {6} ({7} with results, {8} stopped), {9} spooled",
+                inRaces, settings.stopSeconds, stopping.Elapsed.TotalSeconds, ended ? string.Empty : " - NOT ended; its log stays open: " + logPath,
+                memoryBefore / 1048576.0, memoryMost / 1048576.0, records.Length, records.Length - stopped, stopped, spooled));
+            if (ended)
+            {
+                server.Dispose();
+                Directory.Delete(folder, true);
+                log.Close();
+                // The log is kept only for a round that fell short
+                logWriter.Dispose();
+                if (!keepLog)
+                    File.Delete(logPath);
+            }
         }
     }
 

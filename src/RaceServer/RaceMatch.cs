@@ -39,6 +39,15 @@ public sealed class RaceMatch : IDisposable
 
     public const double LOG_RETRY_SECONDS = 5.0;
 
+    /// <summary>Packets of the race process handled in one server tick at most, so the loop keeps its own times.</summary>
+    public const int MAX_PACKETS_PER_TICK = 256;
+
+    /// <summary>Packets of the race process waiting for the loop at most; beyond them the players' states are dropped.</summary>
+    public const int MAX_WAITING_PACKETS = 4096;
+
+    /// <summary>How long an ended race process's output may still be read before the race is over regardless.</summary>
+    public const double EXITED_OUTPUT_SECONDS = 2.0;
+
     private readonly RaceServer mServer;
     private readonly RaceServerSettings mSettings;
     private readonly RaceRequest mRequest;
@@ -58,7 +67,9 @@ public sealed class RaceMatch : IDisposable
     private int mExitCode = int.MinValue;
     private double mLastHeardFromRace;
     private double mShutdownSentTime;
-    private bool mServerStopping;
+    private volatile bool mServerStopping;
+    private volatile bool mOutputEnded;
+    private double mExitSeenTime = -1.0;
     private readonly HashSet<string> mQuitPlayers = new(StringComparer.Ordinal);
 
     public RaceMatch(RaceServer inServer, long inMatchID, RaceRequest inRequest, PlayerSession[] inPlayers)
@@ -107,6 +118,9 @@ public sealed class RaceMatch : IDisposable
 
     public string Name => "Race " + matchID.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The name of the race's log file in the race logs folder.</summary>
+    public string LogFileName => "race-" + uuid + ".log";
+
     public RSPMatchDetails MatchDetails => new()
     {
         name = mRequest.designData.circuit,
@@ -149,7 +163,7 @@ public sealed class RaceMatch : IDisposable
     public void Tick()
     {
         double now = mServer.now;
-        while (mFromRace.TryDequeue(out NetworkPacket? packet))
+        for (int handled = 0; handled < MAX_PACKETS_PER_TICK && mFromRace.TryDequeue(out NetworkPacket? packet); handled++)
         {
             mLastHeardFromRace = now;
             HandleFromRace(packet);
@@ -174,8 +188,14 @@ public sealed class RaceMatch : IDisposable
         if (mStage is Stage.Racing)
             CheckSilentPlayers(now);
 
+        // An ended process is done with once its last packets are handled (they may hold its results).
         if (mProcess != null && mStage != Stage.Ended && mProcess.HasExited)
-            OnProcessExited();
+        {
+            if (mExitSeenTime < 0.0)
+                mExitSeenTime = now;
+            if ((mOutputEnded && mFromRace.IsEmpty) || now - mExitSeenTime > EXITED_OUTPUT_SECONDS)
+                OnProcessExited();
+        }
     }
 
     /// <summary>A player's order or request for the host, passed on under the player's team index.</summary>
@@ -260,6 +280,16 @@ public sealed class RaceMatch : IDisposable
         if (mServerStopping)
             return;
         mServerStopping = true;
+        // A race ending at the stop speed would take a core of its own; below the server's priority it leaves the
+        // server's loop the time to take its results and keep the stop time however many races end at once.
+        try
+        {
+            if (mProcess is { HasExited: false })
+                mProcess.PriorityClass = ProcessPriorityClass.BelowNormal;
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+        }
         switch (mStage)
         {
             case Stage.Racing:
@@ -297,6 +327,38 @@ public sealed class RaceMatch : IDisposable
     }
 
     private static string Seconds(double inSeconds) => inSeconds.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The server's stop time is over: the race process is ended without waiting for it (see <see cref="Kill"/>).</summary>
+    public void KillNow()
+    {
+        try
+        {
+            if (mProcess is { HasExited: false })
+                mProcess.Kill();
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+        }
+    }
+
+    /// <summary>
+    /// A race that the server's stop ended before it reported gets a record of its own in the results, naming its
+    /// players and that it was stopped, so every race the server ran is accounted for.
+    /// </summary>
+    public void StoreStoppedRecord()
+    {
+        if (mResultsStored || mProcess == null)
+            return;
+        var record = new JsonObject
+        {
+            ["matchID"] = matchID,
+            ["matchUuid"] = uuid,
+            ["results"] = null,
+            ["stopped"] = "The server stopped before the race reported its results",
+            ["players"] = new JsonArray(mPlayers.Select(p => (JsonNode)p.backendID).ToArray()),
+        };
+        WriteRecord(record, " was stopped before it reported; its record is stored in ");
+    }
 
     /// <summary>Ends the race process at once (server stop) and waits briefly for it.</summary>
     public void Kill()
@@ -422,12 +484,17 @@ public sealed class RaceMatch : IDisposable
             ["analytics"] = JsonSerializer.SerializeToNode(message.analyticsResults, new JsonSerializerOptions { IncludeFields = true }),
             ["standings"] = JsonNode.Parse(message.standingsJson ?? "null"),
         };
+        WriteRecord(record, " finished; results stored in ");
+        mServer.ReportResults(this, message.raceResultsJson);
+    }
+
+    private void WriteRecord(JsonObject inRecord, string inWritten)
+    {
         string path = Path.Combine(mSettings.resultsFolder, "race-" + uuid + ".json");
         mResultsStored = true;
         lastResultsPath = path;
-        if (mServer.results.Write(Name, path, record.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), mServer.now))
-            mServer.log.Log(AREA, Name + " finished; results stored in " + path);
-        mServer.ReportResults(this, message.raceResultsJson);
+        if (mServer.results.Write(Name, path, inRecord.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), mServer.now))
+            mServer.log.Log(AREA, Name + inWritten + path);
     }
 
     /// <summary>Where the results of the race are written, once it has finished (later, when the first write failed).</summary>
@@ -520,12 +587,22 @@ public sealed class RaceMatch : IDisposable
             try
             {
                 while (RaceLink.Read(inStream) is NetworkPacket packet)
+                {
+                    // While the server stops, and while the loop is behind, the players' states are dropped; the match
+                    // server's own messages wait within a bound too (the host sends them again until they are
+                    // answered), so the queue cannot grow without end at any load.
+                    bool forServer = packet.GetPlayerID() == MultiplayerServer.serverTeamID;
+                    if ((!forServer && (mServerStopping || mFromRace.Count >= MAX_WAITING_PACKETS))
+                        || mFromRace.Count >= (mServerStopping ? MAX_PACKETS_PER_TICK : MAX_WAITING_PACKETS))
+                        continue;
                     mFromRace.Enqueue(packet);
+                }
             }
             catch (Exception exception) when (exception is IOException or InvalidDataException)
             {
                 mServer.log.Log(AREA, Name + " output broke off - " + exception.Message);
             }
+            mOutputEnded = true;
         })
         { IsBackground = true, Name = Name + " Output" };
         thread.Start();
@@ -539,7 +616,7 @@ public sealed class RaceMatch : IDisposable
     /// </summary>
     private void StartLogReader(StreamReader inReader)
     {
-        string path = Path.Combine(mSettings.dataFolder, "logs", "race-" + uuid + ".log");
+        string path = Path.Combine(mSettings.raceLogsFolder, LogFileName);
         var thread = new Thread(() =>
         {
             var log = new RaceLogFile(mServer.log, Name, path);

@@ -31,6 +31,7 @@ public sealed class RaceProcess
     private readonly Simulation mHost;
     private volatile bool mServerGone;
     private volatile bool mEndNow;
+    private bool mEnding;
 
     public RaceProcess(RaceServerSettings inSettings, Stream inInput, Stream inOutput, TextWriter inLog)
     {
@@ -68,13 +69,13 @@ public sealed class RaceProcess
         double clockBefore = 0.0;
         double simulated = 0.0;
         bool shutdownStarted = false;
-        bool ending = false;
         while (!mServerGone)
         {
-            if (mEndNow && !ending)
+            if (mEndNow && !mEnding)
             {
-                // From here the loop owes the passed time at the stop speed: the race runs out in moments.
-                ending = true;
+                // From here the loop owes the passed time at the stop speed: the race runs out in moments, and
+                // only what the server needs of it (the results, the shutdown) goes out, no state for the players.
+                mEnding = true;
                 mLog.WriteLine("[Race Process] The server is stopping; the race ends now");
                 mHost.SetSimulationShuttingDown();
                 MultiplayerDebug.EndSimulationSession();
@@ -138,6 +139,11 @@ public sealed class RaceProcess
         {
             while (output.TryDequeue(out NetworkPacket? packet))
             {
+                if (mEnding && packet.GetPlayerID() != MultiplayerServer.serverTeamID)
+                {
+                    NetworkPacketPool.ReturnPacket(packet);
+                    continue;
+                }
                 RaceLink.Write(mOutput, packet.GetPlayerID(), packet.GetNetworkMessageType(), packet.GetInternalMessageByteArray()!);
                 NetworkPacketPool.ReturnPacket(packet);
             }

@@ -23,7 +23,11 @@ public sealed class RaceServer : IDisposable
     /// <summary>Log-ins one address may attempt per second; each costs an RSA decryption.</summary>
     public const int MAX_HANDSHAKES_PER_SECOND = 5;
 
-    /// <summary>Health probes answered per address and in all each second; an answer is larger than its probe.</summary>
+    /// <summary>
+    /// Health probes answered per sender socket (address and port) and in all each second; an answer is larger than
+    /// its probe. The budget is the probes' own and each socket's, so a flood from one port of an address leaves an
+    /// operator's probe from another port of the same host its answers.
+    /// </summary>
     public const int MAX_HEALTH_PER_ADDRESS_PER_SECOND = 5;
     public const int MAX_HEALTH_PER_SECOND = 200;
 
@@ -48,7 +52,7 @@ public sealed class RaceServer : IDisposable
     private readonly HandshakeGate mGate;
     private readonly ISessionVerifier mVerifier;
     private readonly BackendSessionVerifier? mOwnVerifier;
-    private readonly RateWindows mHealthRates = new(MAX_HEALTH_PER_ADDRESS_PER_SECOND, MAX_HEALTH_PER_SECOND);
+    private readonly RateWindows<IPEndPoint> mHealthRates = new(MAX_HEALTH_PER_ADDRESS_PER_SECOND, MAX_HEALTH_PER_SECOND);
     private readonly byte[] mHealthReply;
     private readonly MatchIds mMatchIds;
     private int mWaitingDatagrams;
@@ -67,10 +71,12 @@ public sealed class RaceServer : IDisposable
     /// </summary>
     public RaceServer(RaceServerSettings inSettings, ServerLog inLog, ISessionVerifier? inVerifier = null)
     {
+        inSettings.Validate();
         settings = inSettings;
         log = inLog;
         refusals = new RefusalLog(inLog);
-        results = new ResultsWriter(inLog);
+        results = new ResultsWriter(inLog, inSettings.resultsSpoolFolder);
+        results.LoadSpool();
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
         mMatchIds = new MatchIds(inSettings.dataFolder);
         if (inVerifier == null)
@@ -131,6 +137,7 @@ public sealed class RaceServer : IDisposable
     {
         mReceiveThread = new Thread(ReceiveLoop) { IsBackground = true, Name = "Race Server Receive" };
         mReceiveThread.Start();
+        PruneRaceLogs();
         try
         {
             while (true)
@@ -148,7 +155,7 @@ public sealed class RaceServer : IDisposable
                     }
                     catch (Exception exception) when (exception is not OutOfMemoryException)
                     {
-                        refusals.Refuse("datagram whose handling failed (" + exception.GetType().Name + ")", "from " + datagram.Sender + " - " + exception.Message);
+                        refusals.Refuse("datagram whose handling failed", "from " + datagram.Sender + " - " + exception.Message, exception.GetType().Name);
                     }
                 }
                 while (mGate.TryTake(out VerifiedLogin? login))
@@ -159,7 +166,7 @@ public sealed class RaceServer : IDisposable
                     }
                     catch (Exception exception) when (exception is not OutOfMemoryException)
                     {
-                        refusals.Refuse("log-in whose handling failed (" + exception.GetType().Name + ")", "from " + login!.Sender + " - " + exception.Message);
+                        refusals.Refuse("log-in whose handling failed", "from " + login!.Sender + " - " + exception.Message, exception.GetType().Name);
                     }
                 }
                 SeatFromLoginQueue();
@@ -168,14 +175,20 @@ public sealed class RaceServer : IDisposable
                 TickMatches();
                 SweepSessions();
                 results.Retry(now);
+                if (now - mLastPrune >= PRUNE_SECONDS)
+                    PruneRaceLogs();
                 Thread.Sleep(TICK_MILLISECONDS);
             }
         }
         finally
         {
+            // Every race still running is ended at once, not one after another, and is accounted for in the results.
+            foreach (RaceMatch match in mMatches)
+                match.KillNow();
             foreach (RaceMatch match in mMatches)
             {
                 log.Log(AREA, match.Name + " did not end within the stop time and is ended");
+                match.StoreStoppedRecord();
                 match.Dispose();
             }
             mMatches.Clear();
@@ -284,7 +297,7 @@ public sealed class RaceServer : IDisposable
         }
         catch (SocketException exception)
         {
-            refusals.Refuse("send failure", exception.SocketErrorCode.ToString());
+            refusals.Refuse("send failure", "to " + inTarget, exception.SocketErrorCode.ToString());
             return 0;
         }
         catch (ObjectDisposedException)
@@ -325,7 +338,7 @@ public sealed class RaceServer : IDisposable
         short type = inDatagram.Length >= 2 ? BinaryPrimitives.ReadInt16LittleEndian(inDatagram) : (short)-1;
         if (type == (short)ClientPacketType.ServiceHealth && inDatagram.Length == 2)
         {
-            if (mHealthRates.TryTake(inSender.Address, now))
+            if (mHealthRates.TryTake(inSender, now))
                 Send(mHealthReply, inSender);
             else
                 refusals.Refuse("health probe flood", "from " + inSender.Address);
@@ -350,7 +363,7 @@ public sealed class RaceServer : IDisposable
         PacketRejection rejection = ClientDatagramReader.ReadHeader(inData, out ClientPacketType packetType, out long id);
         if (rejection != PacketRejection.None)
         {
-            refusals.Refuse("malformed datagram (" + rejection + ")", "from " + inSender);
+            refusals.Refuse("malformed datagram", "from " + inSender, rejection.ToString());
             return;
         }
         switch (packetType)
@@ -362,7 +375,7 @@ public sealed class RaceServer : IDisposable
                 HandleLoginQueueDatagram(inData, inSender, id);
                 break;
             default:
-                refusals.Refuse("unsupported packet type (" + packetType + ")", "from " + inSender);
+                refusals.Refuse("unsupported packet type", "from " + inSender, packetType.ToString());
                 break;
         }
     }
@@ -491,12 +504,12 @@ public sealed class RaceServer : IDisposable
         PacketRejection rejection = ClientDatagramReader.ReadBody(inData, login.security, login.counters, packet, out _);
         if (rejection != PacketRejection.None)
         {
-            refusals.Refuse("log-in queue packet (" + rejection + ")", "from player " + login.backendID);
+            refusals.Refuse("log-in queue packet", "from player " + login.backendID, rejection.ToString());
             return;
         }
         if (packet.GetNetworkMessageType() != MessageType.PING_LoginQueue)
         {
-            refusals.Refuse("message type the log-in queue does not take (" + packet.GetNetworkMessageType() + ")", "from player " + login.backendID);
+            refusals.Refuse("message type the log-in queue does not take", "from player " + login.backendID, packet.GetNetworkMessageType().ToString());
             return;
         }
         login.lastHeardTime = now;
@@ -563,7 +576,7 @@ public sealed class RaceServer : IDisposable
         PacketRejection rejection = ClientDatagramReader.ReadBody(inData, session.security, session.counters, packet, out _);
         if (rejection != PacketRejection.None)
         {
-            refusals.Refuse("player packet (" + rejection + ")", "from player " + session.backendID);
+            refusals.Refuse("player packet", "from player " + session.backendID, rejection.ToString());
             return;
         }
         session.lastHeardTime = time;
@@ -574,7 +587,7 @@ public sealed class RaceServer : IDisposable
         }
         catch (SerializerException exception)
         {
-            refusals.Refuse("unreadable " + packet.GetNetworkMessageType() + " message", "from player " + session.backendID + " - " + exception.Message);
+            refusals.Refuse("unreadable message", "from player " + session.backendID + " - " + exception.Message, packet.GetNetworkMessageType().ToString());
         }
     }
 
@@ -629,7 +642,7 @@ public sealed class RaceServer : IDisposable
                     refusals.Refuse("race message from a player in no race", "from player " + inSession.backendID);
                 break;
             default:
-                refusals.Refuse("message type the server does not take (" + type + ")", "from player " + inSession.backendID);
+                refusals.Refuse("message type the server does not take", "from player " + inSession.backendID, type.ToString());
                 break;
         }
     }
@@ -649,7 +662,7 @@ public sealed class RaceServer : IDisposable
             if (match.chat.Post(inSession.teamIndex, post.chatEntry, (long)serverTimeMilliseconds))
                 SendToPlayer(inSession, MessageType.CHAT_acknowledgement_SetChatEntry, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
             else
-                refusals.Refuse("chat entry that is no emote (" + post.chatEntry.ToString(CultureInfo.InvariantCulture) + ")", "from player " + inSession.backendID);
+                refusals.Refuse("chat entry that is no emote", "from player " + inSession.backendID, post.chatEntry.ToString(CultureInfo.InvariantCulture));
             return;
         }
         var poll = ServerMessage.Read(inPacket, new MSG_Chat_SyncChatData());
@@ -687,7 +700,7 @@ public sealed class RaceServer : IDisposable
         {
             // A lobby race is joined through its lobby, and other values name no race at all.
             status = RSPQueueJoinStatus.InvalidGameMode;
-            refusals.Refuse("queue join for a game mode the queue does not race (" + inJoin.gameMode + ")", "from player " + inSession.backendID);
+            refusals.Refuse("queue join for a game mode the queue does not race", "from player " + inSession.backendID, inJoin.gameMode.ToString());
         }
         else if (inSession.isQueued || (inSession.match != null && inSession.match.stage != RaceMatch.Stage.Ended))
         {
@@ -810,11 +823,25 @@ public sealed class RaceServer : IDisposable
     }
 
     private double mLastSweep;
+    private double mLastPrune;
+
+    /// <summary>How often the race logs are brought within their size and age.</summary>
+    public const double PRUNE_SECONDS = 60.0;
+
+    private void PruneRaceLogs()
+    {
+        mLastPrune = now;
+        var running = new HashSet<string>(mMatches.Select(m => m.LogFileName), StringComparer.Ordinal);
+        RaceLogPruner.Prune(settings.raceLogsFolder, (long)settings.raceLogsMaxMegabytes << 20, TimeSpan.FromDays(settings.raceLogsMaxDays), DateTime.UtcNow, running, log);
+    }
 
     private void TickMatches()
     {
         for (int i = mMatches.Count - 1; i >= 0; i--)
         {
+            // Past the stop time the loop ends at once; the races not yet seen to are ended with the rest.
+            if (mStopping && now >= mStopDeadline)
+                break;
             RaceMatch match = mMatches[i];
             try
             {

@@ -82,6 +82,12 @@ public sealed class RaceServerSettings
     /// <summary>When the server stops, how long running races get to end and report their results.</summary>
     public float stopSeconds = 30f;
 
+    /// <summary>The race logs are kept within this size in all; the oldest go first.</summary>
+    public int raceLogsMaxMegabytes = 1024;
+
+    /// <summary>Race logs older than this are removed.</summary>
+    public float raceLogsMaxDays = 14f;
+
     /// <summary>Set in the race process that the server starts for each race.</summary>
     public bool raceProcess;
 
@@ -92,6 +98,11 @@ public sealed class RaceServerSettings
     public IPEndPoint endPoint => new(IPAddress.Parse(address), port);
 
     public string resultsFolder => Path.Combine(dataFolder, "results");
+
+    public string raceLogsFolder => Path.Combine(dataFolder, "logs");
+
+    /// <summary>Results that could not be written wait here, beside the results, until they can.</summary>
+    public string resultsSpoolFolder => Path.Combine(dataFolder, "results-spool");
 
     private static readonly (string Name, string Help)[] sOptions =
     {
@@ -119,8 +130,39 @@ public sealed class RaceServerSettings
         ("setup-timeout-seconds", "a race process not set up within this is ended (default 60)"),
         ("shutdown-timeout-seconds", "a race process not ended this long after its shutdown is ended (default 20)"),
         ("stop-seconds", "on Ctrl-C or SIGTERM, the time running races get to end and report (default 30)"),
+        ("race-logs-max-megabytes", "the race logs are kept within this size, the oldest removed first (default 1024)"),
+        ("race-logs-max-days", "race logs older than this many days are removed (default 14)"),
         ("settings", "a JSON settings file with these options as keys"),
         ("help", "show this text"),
+    };
+
+    /// <summary>
+    /// The range of every numeric option, both ends included: a value outside it would crash the server or its
+    /// races, spin a race process or turn a time-out off, so it is refused at the start.
+    /// </summary>
+    public static readonly IReadOnlyList<NumericRange> numericRanges = new NumericRange[]
+    {
+        new("port", 0, 65535, true),
+        new("players-per-race", 1, 10, true),
+        new("queue-wait-seconds", 0, MAX_QUEUE_WAIT_SECONDS, false),
+        new("max-races", 1, 5000, true),
+        new("frame-rate", 1, 240, true),
+        new("simulation-speed", 0.01, 500, false),
+        new("resources-seconds", 0, 3600, false),
+        new("setup-seconds", 0, 3600, false),
+        new("grid-seconds", 0, 3600, false),
+        new("player-timeout-seconds", 0, 3600, false),
+        new("shutdown-delay-seconds", 0, 3600, false),
+        new("max-packets-per-second", 1, 100_000, true),
+        new("backend-timeout-seconds", 0.01, 300, false),
+        new("max-players", 1, 1_000_000, true),
+        new("login-queue-timeout-seconds", 0.1, 3600, false),
+        new("max-logins-per-second", 1, 100_000, true),
+        new("setup-timeout-seconds", 0.1, 3600, false),
+        new("shutdown-timeout-seconds", 0.1, 3600, false),
+        new("stop-seconds", 0, 3600, false),
+        new("race-logs-max-megabytes", 1, 1_000_000, true),
+        new("race-logs-max-days", 0.01, 36_500, false),
     };
 
     public static string Usage
@@ -132,7 +174,10 @@ public sealed class RaceServerSettings
             text.AppendLine("Runs races for the game's clients over UDP; each race runs in a process of its own.");
             text.AppendLine();
             foreach ((string name, string help) in sOptions)
-                text.AppendLine("  --" + name.PadRight(25) + " " + help);
+            {
+                NumericRange? range = numericRanges.FirstOrDefault(r => r.name == name);
+                text.AppendLine("  --" + name.PadRight(25) + " " + help + (range == null ? string.Empty : "; " + range.rangeText));
+            }
             return text.ToString();
         }
     }
@@ -223,6 +268,9 @@ public sealed class RaceServerSettings
 
     private void Set(string inName, string inValue)
     {
+        NumericRange? range = numericRanges.FirstOrDefault(r => r.name == inName);
+        if (range != null)
+            inValue = range.Check(inValue);
         try
         {
             switch (inName)
@@ -251,6 +299,8 @@ public sealed class RaceServerSettings
                 case "setup-timeout-seconds": setupTimeoutSeconds = ParseFloat(inValue); break;
                 case "shutdown-timeout-seconds": shutdownTimeoutSeconds = ParseFloat(inValue); break;
                 case "stop-seconds": stopSeconds = ParseFloat(inValue); break;
+                case "race-logs-max-megabytes": raceLogsMaxMegabytes = ParseInt(inValue); break;
+                case "race-logs-max-days": raceLogsMaxDays = ParseFloat(inValue); break;
                 case "race-process": raceProcess = bool.Parse(inValue); break;
                 case "help": showHelp = bool.Parse(inValue); break;
                 default: throw new ArgumentException("Unknown option --" + inName);
@@ -288,48 +338,18 @@ public sealed class RaceServerSettings
         "setup-timeout-seconds" => Text(setupTimeoutSeconds),
         "shutdown-timeout-seconds" => Text(shutdownTimeoutSeconds),
         "stop-seconds" => Text(stopSeconds),
+        "race-logs-max-megabytes" => Text(raceLogsMaxMegabytes),
+        "race-logs-max-days" => Text(raceLogsMaxDays),
         _ => throw new ArgumentException("Unknown option --" + inName),
     };
 
-    private void Validate()
+    /// <summary>Checks settings made in code as the command line's are checked; throws <see cref="ArgumentException"/>.</summary>
+    public void Validate()
     {
         if (!IPAddress.TryParse(address, out _))
             throw new ArgumentException("Option --address has the bad value '" + address + "'");
-        if (port is < 0 or > 65535)
-            throw new ArgumentException("Option --port must lie between 0 and 65535");
-        if (playersPerRace is < 1 or > 10)
-            throw new ArgumentException("Option --players-per-race must lie between 1 and 10");
-        if (maxRaces < 1 || frameRate < 1 || maxPacketsPerSecond < 1)
-            throw new ArgumentException("Options --max-races, --frame-rate and --max-packets-per-second must be at least 1");
-        if (!(simulationSpeed > 0f))
-            throw new ArgumentException("Option --simulation-speed must be above 0");
-        if (maxLoginsPerSecond < 1)
-            throw new ArgumentException("Option --max-logins-per-second must be at least 1");
-        if (maxPlayers < 1)
-            throw new ArgumentException("Option --max-players must be at least 1");
-        // The clients wait 90 s in the queue for their match details; a race must start well within that.
-        if (queueWaitSeconds > MAX_QUEUE_WAIT_SECONDS)
-            throw new ArgumentException("Option --queue-wait-seconds must be at most " + Text(MAX_QUEUE_WAIT_SECONDS) + ", within the clients' 90 s wait for a match");
-        foreach ((string name, float value) in new[]
-                 {
-                     ("queue-wait-seconds", queueWaitSeconds), ("resources-seconds", resourcesSeconds), ("setup-seconds", setupSeconds),
-                     ("grid-seconds", gridSeconds), ("player-timeout-seconds", playerTimeoutSeconds), ("shutdown-delay-seconds", shutdownDelaySeconds),
-                     ("stop-seconds", stopSeconds),
-                 })
-        {
-            if (!(value >= 0f) || float.IsInfinity(value))
-                throw new ArgumentException("Option --" + name + " must be a number of seconds of 0 or more");
-        }
-        foreach ((string name, float value) in new[]
-                 {
-                     ("backend-timeout-seconds", backendTimeoutSeconds), ("setup-timeout-seconds", setupTimeoutSeconds),
-                     ("login-queue-timeout-seconds", loginQueueTimeoutSeconds),
-                     ("shutdown-timeout-seconds", shutdownTimeoutSeconds),
-                 })
-        {
-            if (!(value > 0f) || float.IsInfinity(value))
-                throw new ArgumentException("Option --" + name + " must be a number of seconds above 0");
-        }
+        foreach (NumericRange range in numericRanges)
+            range.Check(Get(range.name));
         if (!Uri.TryCreate(backendAddress, UriKind.Absolute, out Uri? backend) || backend.Scheme is not ("http" or "https"))
             throw new ArgumentException("Option --backend-address has the bad value '" + backendAddress + "'; it takes an http:// or https:// address");
     }

@@ -10,6 +10,7 @@ public sealed class ServerLog
 {
     private readonly object mLock = new();
     private readonly TextWriter? mWriter;
+    private bool mClosed;
 
     public ServerLog(TextWriter? inWriter)
     {
@@ -26,9 +27,22 @@ public sealed class ServerLog
     {
         lock (mLock)
         {
-            mWriter?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + inLine);
-            mWriter?.Flush();
+            if (!mClosed)
+            {
+                mWriter?.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + inLine);
+                mWriter?.Flush();
+            }
             OnLine?.Invoke(inLine);
         }
+    }
+
+    /// <summary>
+    /// From here no line goes to the writer, so its owner may close it: a race's own threads can still have a last
+    /// line to give after the server loop has ended. Listeners still get every line.
+    /// </summary>
+    public void Close()
+    {
+        lock (mLock)
+            mClosed = true;
     }
 }

@@ -98,14 +98,52 @@ public sealed class HostileInputTests
             relayed = fixture.lines.Where(l => l.StartsWith("[Race ", StringComparison.Ordinal) && l.Contains("[Race Process]", StringComparison.Ordinal)).ToArray();
         Assert.Equal(relayed.Length, relayed.Distinct().Count());
 
-        foreach (string kind in new[] { "packet from an address that is not the player's", "packet flood", "player packet (CounterReplayed)",
-                     "player packet (DecryptionFailed)", "malformed datagram (TooShort)", "log-in that does not decrypt", "log-in that is not one RSA block" })
-            Assert.Equal(1, fixture.CountLines("Refused " + kind + " - "));
+        foreach (string kind in new[] { "packet from an address that is not the player's", "packet flood", "player packet ",
+                     "malformed datagram ", "log-in that does not decrypt", "log-in that is not one RSA block" })
+            Assert.Equal(1, fixture.CountLines("Refused " + kind));
+        Assert.True(fixture.server.refusals.Count("player packet", "CounterReplayed") >= 1);
+        Assert.True(fixture.server.refusals.Count("player packet", "DecryptionFailed") >= 1);
+        Assert.True(fixture.server.refusals.Count("malformed datagram", "TooShort") >= 1);
         Assert.True(fixture.server.refusals.Count("packet flood") > 400);
         string[] refusalLines;
         lock (fixture.lines)
             refusalLines = fixture.lines.Where(l => l.StartsWith("[Race Server] Refused ", StringComparison.Ordinal)).ToArray();
         Assert.True(refusalLines.Length >= 5, string.Join("\n", refusalLines));
         Assert.Equal(refusalLines.Length, refusalLines.Select(l => l[..l.IndexOf(" - ", StringComparison.Ordinal)]).Distinct().Count());
+    }
+
+    [Fact]
+    public void APlayerSendingTenThousandDistinctRefusalsKeepsTheLogWithinItsSize()
+    {
+        using var fixture = new ServerFixture(s => s.maxPacketsPerSecond = 100_000);
+        using TestClient player = fixture.Connect("CCCC000000000013");
+        player.Login();
+        int linesBefore = fixture.CountLines("");
+        const int SENT = 10_000;
+        for (int i = 0; i < SENT; i++)
+        {
+            // Game modes no queue races, each a value of its own; the player paces itself so the socket keeps them all.
+            player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = (GameModes)(1000 + i) });
+            if (i % 200 == 199)
+                Thread.Sleep(20);
+        }
+        const string KIND = "queue join for a game mode the queue does not race";
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (fixture.server.refusals.Count(KIND) < SENT * 9 / 10 && DateTime.UtcNow < end)
+            Thread.Sleep(50);
+        Assert.True(fixture.server.refusals.Count(KIND) >= SENT * 9 / 10, fixture.server.refusals.Count(KIND) + " refusals counted");
+        Assert.Equal(1, fixture.CountLines("Refused " + KIND));
+        Assert.True(fixture.CountLines("") - linesBefore < 10, "the log grew by " + (fixture.CountLines("") - linesBefore) + " lines");
+        Assert.Equal(1, fixture.server.refusals.Count(KIND, "1000"));
+
+        // The stop's totals name the first values one by one and count the rest together, in one line.
+        fixture.server.Stop();
+        Assert.True(fixture.server.WaitStopped(TimeSpan.FromSeconds(10)));
+        string totals;
+        lock (fixture.lines)
+            totals = fixture.lines.Single(l => l.StartsWith("[Race Server] Refused " + KIND + " - ", StringComparison.Ordinal) && l.Contains(" in all", StringComparison.Ordinal));
+        Assert.Contains("1000: 1, ", totals, StringComparison.Ordinal);
+        Assert.Contains(", other values: ", totals, StringComparison.Ordinal);
+        Assert.True(totals.Length < 1000, totals);
     }
 }

@@ -178,11 +178,11 @@ public sealed class UnwritableDataTests
     }
 }
 
-/// <summary>The results writer on its own: results that can never be written end up in the log in full.</summary>
+/// <summary>The results writer: results that cannot be written are spooled, and a restart writes what was spooled.</summary>
 public sealed class ResultsWriterTests
 {
     [Fact]
-    public void ResultsThatCannotBeWrittenByTheStopGoToTheLogInFullAndHoldUpNoOthers()
+    public void ResultsThatCanBeNeitherWrittenNorSpooledGoToTheLogInFullAtTheStopAndHoldUpNoOthers()
     {
         string folder = Directory.CreateTempSubdirectory("zarn-results-").FullName;
         try
@@ -192,7 +192,7 @@ public sealed class ResultsWriterTests
             var lines = new List<string>();
             var log = new ServerLog(null);
             log.OnLine += lines.Add;
-            var writer = new ResultsWriter(log);
+            var writer = new ResultsWriter(log, Path.Combine(blocked, "spool"));
 
             Assert.False(writer.Write("Race 1", Path.Combine(blocked, "race-a.json"), "{\n  \"matchID\": 1\n}", 0.0));
             Assert.True(writer.Write("Race 2", Path.Combine(folder, "race-b.json"), "{}", 1.0)); // one bad write holds up no other
@@ -201,6 +201,7 @@ public sealed class ResultsWriterTests
             writer.Flush();
 
             Assert.Equal(0, writer.pendingCount);
+            Assert.Contains(lines, l => l.StartsWith("[Race Server] Race 1 results cannot be spooled to ", StringComparison.Ordinal));
             Assert.Contains(lines, l => l.StartsWith("[Race Server] Race 1 results could not be written to ", StringComparison.Ordinal)
                 && l.EndsWith("here they are in full: {   \"matchID\": 1 }", StringComparison.Ordinal));
             Assert.True(File.Exists(Path.Combine(folder, "race-b.json")));
@@ -209,6 +210,35 @@ public sealed class ResultsWriterTests
         finally
         {
             Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
+    public void AResultSpooledBeforeAKillIsWrittenAtTheNextStart()
+    {
+        string dataFolder = Directory.CreateTempSubdirectory("zarn-spool-").FullName;
+        var settings = new RaceServerSettings { dataFolder = dataFolder };
+        string results = settings.resultsFolder;
+        File.WriteAllText(results, "in the way");
+        string target = Path.Combine(results, "race-0123.json");
+        const string RECORD = "{\n  \"matchID\": 7\n}";
+
+        // The first run cannot write the record, spools it, and is killed: no flush, nothing more of it runs.
+        var first = new ResultsWriter(new ServerLog(null), settings.resultsSpoolFolder);
+        Assert.False(first.Write("Race 7", target, RECORD, 0.0));
+        string spooled = Assert.Single(Directory.GetFiles(settings.resultsSpoolFolder));
+        Assert.Empty(Directory.GetFiles(settings.resultsSpoolFolder, "*.tmp"));
+        // A damaged spool file beside it names no results file and is left alone.
+        File.WriteAllText(Path.Combine(settings.resultsSpoolFolder, "race-damaged.json"), "{}");
+
+        File.Delete(results);
+        var fixture = new ServerFixture(null, dataFolder);
+        using (fixture)
+        {
+            fixture.WaitForLine("Spooled results race-0123.json results written at last to " + target, TimeSpan.FromSeconds(10));
+            fixture.WaitForLine("race-damaged.json name no results file", TimeSpan.FromSeconds(10));
+            Assert.Equal(RECORD, File.ReadAllText(target));
+            Assert.False(File.Exists(spooled));
         }
     }
 }

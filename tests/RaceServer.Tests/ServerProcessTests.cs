@@ -65,19 +65,10 @@ public sealed class ServerProcessTests
     [Theory]
     [InlineData("--colour blue", "Unknown option --colour")]
     [InlineData("--port", "Option --port needs a value")]
-    [InlineData("--port eighty", "Option --port has the bad value 'eighty'")]
-    [InlineData("--port 70000", "Option --port must lie between 0 and 65535")]
-    [InlineData("--port 99999999999", "Option --port has the bad value '99999999999'")]
-    [InlineData("--setup-seconds -1", "Option --setup-seconds must be a number of seconds of 0 or more")]
-    [InlineData("--queue-wait-seconds NaN", "Option --queue-wait-seconds must be a number of seconds of 0 or more")]
-    [InlineData("--stop-seconds 1e40", "Option --stop-seconds must be a number of seconds of 0 or more")]
-    [InlineData("--setup-timeout-seconds 0", "Option --setup-timeout-seconds must be a number of seconds above 0")]
+    [InlineData("--port eighty", "Option --port has the bad value 'eighty'; it takes a number from 0 to 65535")]
+    [InlineData("--port 99999999999", "Option --port has the value 99999999999, outside its range of 0 to 65535")]
     [InlineData("--backend-address ftp://127.0.0.1", "Option --backend-address has the bad value 'ftp://127.0.0.1'")]
-    [InlineData("--max-logins-per-second 0", "Option --max-logins-per-second must be at least 1")]
     [InlineData("--address localhost", "Option --address has the bad value 'localhost'")]
-    [InlineData("--players-per-race 11", "Option --players-per-race must lie between 1 and 10")]
-    [InlineData("--queue-wait-seconds 85", "Option --queue-wait-seconds must be at most 80")]
-    [InlineData("--max-players 0", "Option --max-players must be at least 1")]
     [InlineData("port 8000", "Unexpected argument 'port'")]
     [InlineData("--settings /nonexistent/zarn.json", "Settings file '/nonexistent/zarn.json' cannot be read")]
     public void BadSettingsNameWhatIsWrong(string inArguments, string inMessage)
@@ -85,6 +76,86 @@ public sealed class ServerProcessTests
         var error = Assert.Throws<ArgumentException>(() => RaceServerSettings.Parse(inArguments.Split(' ')));
         Assert.StartsWith(inMessage, error.Message, StringComparison.Ordinal);
     }
+
+    /// <summary>
+    /// Every numeric option at both ends of its range is taken, and just past them, far past them, NaN and the
+    /// infinities are refused with the option's name, the value and the range, from the command line and from the
+    /// settings file alike.
+    /// </summary>
+    [Fact]
+    public void EveryNumericSettingIsTakenAtTheEdgesOfItsRangeAndRefusedPastThem()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            // Every option but the texts has a range.
+            string[] texts = { "--address", "--data-folder", "--content-folder", "--backend-address", "--race-process" };
+            Assert.Equal(new RaceServerSettings().ToArguments().Where(a => a.StartsWith("--", StringComparison.Ordinal) && !texts.Contains(a)).Order(),
+                RaceServerSettings.numericRanges.Select(r => "--" + r.name).Order());
+            foreach (NumericRange range in RaceServerSettings.numericRanges)
+            {
+                foreach (double edge in new[] { range.minimum, range.maximum })
+                {
+                    RaceServerSettings taken = RaceServerSettings.Parse(new[] { "--" + range.name, Text(edge) });
+                    Assert.Equal(Text(edge), taken.ToArguments()[taken.ToArguments().IndexOf("--" + range.name) + 1]);
+                }
+                double step = range.whole ? 1 : Math.Max(range.minimum / 2, 0.001);
+                var refused = new List<string> { Text(range.minimum - step), Text(range.maximum + 1), "1e7", "1e30", "1e39", "-1", "NaN", "Infinity", "-Infinity", "2147483647" };
+                if (range.whole)
+                    refused.Add(Text(range.minimum + 0.5));
+                foreach (string value in refused.Where(v => !(double.Parse(v, System.Globalization.CultureInfo.InvariantCulture) is var d
+                             && d >= range.minimum && d <= range.maximum && (!range.whole || d == Math.Floor(d)))))
+                {
+                    string expected = "Option --" + range.name + " has the value " + value + ", outside its range of " + range.rangeText;
+                    Assert.Equal(expected, Assert.Throws<ArgumentException>(() => RaceServerSettings.Parse(new[] { "--" + range.name, value })).Message);
+                    File.WriteAllText(file, "{ \"" + range.name + "\": \"" + value + "\" }");
+                    Assert.Equal(expected, Assert.Throws<ArgumentException>(() => RaceServerSettings.Parse(new[] { "--settings", file })).Message);
+                }
+            }
+            // A number in the file need not be quoted.
+            File.WriteAllText(file, "{ \"frame-rate\": 2147483647 }");
+            Assert.Contains("--frame-rate has the value 2147483647", Assert.Throws<ArgumentException>(() => RaceServerSettings.Parse(new[] { "--settings", file })).Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void ASettingOutsideItsRangeStopsTheProgramWithExitCodeTwo()
+    {
+        var error = new StringWriter();
+        TextWriter before = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Program.Main(new[] { "--simulation-speed", "Infinity" }));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.StartsWith("[Race Server] Option --simulation-speed has the value Infinity, outside its range of 0.01 to 500", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALineAfterTheLogIsClosedReachesTheListenersAndNotTheClosedWriter()
+    {
+        var writer = new StringWriter();
+        var log = new ServerLog(writer);
+        var lines = new List<string>();
+        log.OnLine += lines.Add;
+        log.Log("Race Server", "before");
+        log.Close();
+        writer.Dispose();
+        log.Log("Race Server", "after"); // a race's last line once the loop has ended
+        Assert.Equal(new[] { "[Race Server] before", "[Race Server] after" }, lines);
+        Assert.Contains("before", writer.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain("after", writer.ToString(), StringComparison.Ordinal);
+    }
+
+    private static string Text(double inValue) => inValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     [Fact]
     public void TheKeyPairIsMadeOnceAndKeptPrivate()

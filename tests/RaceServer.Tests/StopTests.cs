@@ -115,3 +115,74 @@ public sealed class StopTests
         }
     }
 }
+
+/// <summary>The stop with many races at once, some of whose processes no longer answer: it keeps its time and accounts for every race.</summary>
+public sealed class ManyRacesStopTests
+{
+    private const int SIGSTOP = 19;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int inProcessID, int inSignal);
+
+    [Fact]
+    public void AStopWithManyRacesEndsWithinItsTimeAndEveryRaceHasItsRecord()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        const int RACES = 8;
+        using var fixture = new ServerFixture(s =>
+        {
+            s.playersPerRace = 1;
+            s.simulationSpeed = 1f;
+            s.maxRaces = RACES;
+            s.stopSeconds = 3f;
+        });
+        var players = new List<TestClient>();
+        try
+        {
+            for (int i = 0; i < RACES; i++)
+            {
+                TestClient player = fixture.Connect("5709" + i.ToString("D12", System.Globalization.CultureInfo.InvariantCulture));
+                players.Add(player);
+                Thread.Sleep(250); // within the log-ins one address may make a second
+                player.Login();
+                player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+            }
+            foreach (TestClient player in players)
+                player.WaitFor(MessageType.MATCH_update_FrequentUpdate, TimeSpan.FromSeconds(60));
+            // Two races hang: they will never report, and the stop must not wait on them past its time.
+            RaceMatch[] races;
+            lock (fixture.server.startedRaces)
+                races = fixture.server.startedRaces.ToArray();
+            Assert.Equal(RACES, races.Length);
+            int[] processes = races.Select(r => r.processID!.Value).ToArray();
+            foreach (int hung in processes.Take(2))
+                Assert.Equal(0, SendSignal(hung, SIGSTOP));
+
+            var clock = Stopwatch.StartNew();
+            fixture.server.Stop();
+            Assert.True(fixture.server.WaitStopped(TimeSpan.FromSeconds(fixture.settings.stopSeconds + 5)), "the stop took longer than its time and 5 s");
+            Assert.True(clock.Elapsed.TotalSeconds < fixture.settings.stopSeconds + 5);
+
+            string[] records = Directory.GetFiles(fixture.settings.resultsFolder, "race-*.json");
+            Assert.Equal(RACES, records.Length);
+            int stopped = 0;
+            foreach (string record in records)
+            {
+                using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(record));
+                if (document.RootElement.TryGetProperty("stopped", out _))
+                    stopped++;
+                else
+                    Assert.Equal(10, document.RootElement.GetProperty("results").GetProperty("Results").GetArrayLength());
+            }
+            Assert.InRange(stopped, 2, RACES);
+            foreach (int process in processes)
+                Assert.Throws<ArgumentException>(() => Process.GetProcessById(process));
+        }
+        finally
+        {
+            foreach (TestClient player in players)
+                player.Dispose();
+        }
+    }
+}

@@ -38,7 +38,7 @@ public sealed class HandshakeGate : IDisposable
     private readonly int mBlockLength;
     private readonly ISessionVerifier mVerifier;
     private readonly RefusalLog mRefusals;
-    private readonly RateWindows mRates;
+    private readonly RateWindows<IPAddress> mRates;
     private readonly Channel<(byte[] Data, IPEndPoint Sender)> mQueue =
         Channel.CreateBounded<(byte[], IPEndPoint)>(new BoundedChannelOptions(QUEUE_LENGTH) { FullMode = BoundedChannelFullMode.Wait, SingleWriter = true });
     private readonly ConcurrentQueue<VerifiedLogin> mDone = new();
@@ -51,7 +51,7 @@ public sealed class HandshakeGate : IDisposable
         mBlockLength = inKey.KeySize / 8;
         mVerifier = inVerifier;
         mRefusals = inRefusals;
-        mRates = new RateWindows(inPerAddressPerSecond, inPerSecond);
+        mRates = new RateWindows<IPAddress>(inPerAddressPerSecond, inPerSecond);
         int workers = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
         mWorkers = Enumerable.Range(0, workers).Select(_ => Task.Run(WorkAsync)).ToArray();
     }

@@ -3,18 +3,18 @@ using System.Net;
 namespace ZarnRaceServer;
 
 /// <summary>
-/// One-second windows that count datagrams per sender address and in all, for the receive thread alone. A datagram
+/// One-second windows that count datagrams per sender (an address, or an address and port) and in all, for the receive thread alone. A datagram
 /// is allowed while both its address and the whole server are under their limits. The address table is swept of
 /// quiet addresses and capped, so a flood from ever new addresses cannot grow it without bound: when it is full,
 /// new addresses share the global limit only with each other through one spare window.
 /// </summary>
-public sealed class RateWindows
+public sealed class RateWindows<TSender> where TSender : notnull
 {
     public const int MAX_ADDRESSES = 65536;
 
     private readonly int mPerAddress;
     private readonly int mGlobal;
-    private readonly Dictionary<IPAddress, (double Start, int Count)> mAddresses = new();
+    private readonly Dictionary<TSender, (double Start, int Count)> mAddresses = new();
     private (double Start, int Count) mAll;
     private (double Start, int Count) mOverflow;
     private double mLastSweep;
@@ -28,7 +28,7 @@ public sealed class RateWindows
     public int addressCount => mAddresses.Count;
 
     /// <summary>Counts one datagram; false when its address or the server is over the limit of this second.</summary>
-    public bool TryTake(IPAddress inAddress, double inNow)
+    public bool TryTake(TSender inAddress, double inNow)
     {
         Sweep(inNow);
         if (inNow - mAll.Start >= 1.0)
@@ -62,7 +62,7 @@ public sealed class RateWindows
         if (inNow - mLastSweep < 1.0)
             return;
         mLastSweep = inNow;
-        foreach (IPAddress address in mAddresses.Where(p => inNow - p.Value.Start >= 1.0).Select(p => p.Key).ToArray())
+        foreach (TSender address in mAddresses.Where(p => inNow - p.Value.Start >= 1.0).Select(p => p.Key).ToArray())
             mAddresses.Remove(address);
     }
 }
