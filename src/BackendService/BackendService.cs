@@ -327,8 +327,8 @@ public sealed partial class BackendService : IDisposable
 
     /// <summary>
     /// The race side's record of a race's players, with the server key over HTTP: each known player that went into
-    /// the race has its oldest waiting fee of the mode spent and its in-race record set; at the race's end the record
-    /// is cleared. Bots (no player record) are skipped. The fee and the record change in one transaction per player.
+    /// the race has its oldest waiting fee of the mode spent, one race taken off the contracts of its two drivers and
+    /// its in-race record set; at the race's end the in-race record and the race entry to rejoin are cleared. Bots (no player record) are skipped. The fee and the record change in one transaction per player.
     /// </summary>
     public BackendOutcome<int> RecordPlayersInRaceForServer(string? inServerKey, BackendWire.PlayersInRaceRequest? inRequest)
     {
@@ -355,6 +355,10 @@ public sealed partial class BackendService : IDisposable
                 continue;
             if (inRequest.InRace && !RaceFeeScripts.ConsumeRaceFee(context, player.GameMode))
                 mLog?.Invoke($"[Backend Service] Player {player.PlayerId} went into a race of game mode {player.GameMode} with no fee waiting");
+            if (inRequest.InRace)
+                ContractScripts.CountDownRacedContracts(context);
+            else
+                GoRacingScripts.ClearRaceData(context);
             context.SetPlayerData(ReconnectScripts.PLAYER_IN_RACE, ReconnectScripts.InRaceRecord(inRequest.InRace, inRequest.InRace ? player.GameMode : 0, inRequest.InRace ? address : string.Empty));
             context.Commit();
             recorded++;

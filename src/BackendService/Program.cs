@@ -109,6 +109,7 @@ public static class Program
             TeamScripts.Register(service, cards);
             RaceFeeScripts.Register(service.CloudScripts);
             ReconnectScripts.Register(service.CloudScripts);
+            GoRacingScripts.Register(service.CloudScripts);
             CarBalance carBalance = CarBalance.Find(titleFolder);
             PartsScripts.Register(service.CloudScripts, carBalance);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);

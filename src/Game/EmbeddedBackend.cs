@@ -58,6 +58,7 @@ public sealed class EmbeddedBackend : IDisposable
         PlayerDataScripts.Register(inRegistry);
         RaceFeeScripts.Register(inRegistry);
         ReconnectScripts.Register(inRegistry);
+        GoRacingScripts.Register(inRegistry);
         CarBalance carBalance = CarBalance.Find(FindTitleSeed());
         PartsScripts.Register(inRegistry, carBalance);
         HeadquartersScripts.Register(inRegistry, carBalance);
