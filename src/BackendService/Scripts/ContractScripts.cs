@@ -70,7 +70,8 @@ public static class ContractScripts
 
     // ---- Scripts ----
 
-    // The starting contract of a team's first drivers; a driver that has a contract keeps it.
+    // The starting contract of a team's first drivers; a driver that has a contract keeps it. It costs the driver's
+    // signing cost, the price the renewal dialog shows and a renewal then charges.
     private static JsonNode Init(CloudScriptContext inContext, JsonNode? inBody, DriverBalance inBalance)
     {
         DriverCard card = DriverCard.ByItemId(inContext, inBalance, DriverId(inBody));
@@ -78,7 +79,8 @@ public static class ContractScripts
         {
             DriverBalance.ContractRow row = Row(inBalance, card);
             int length = DriverBalance.Values.Read(inContext).DefaultLength;
-            card.Contract = Details(1, First(row.Costs), First(row.Staff), length);
+            int cost = card.Design.SigningCost > 0 ? card.Design.SigningCost : First(row.Costs);
+            card.Contract = Details(1, cost, First(row.Staff), length);
             card.SetContractRaceCount(length);
             card.Patience = row.BasePatience;
             card.DealPoint = 0;
