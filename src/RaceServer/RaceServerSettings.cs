@@ -46,6 +46,12 @@ public sealed class RaceServerSettings
     /// <summary>A logged-in player silent this long counts as disconnected.</summary>
     public float playerTimeoutSeconds = 20f;
 
+    /// <summary>
+    /// How long a player away from a running race (silent, its cars driven by the AI) keeps its seat there to log in
+    /// again and rejoin; past it the seat is given up and the race ends without the player.
+    /// </summary>
+    public float reconnectWindowSeconds = 120f;
+
     /// <summary>How long a finished race waits for the players' race-history requests before it shuts its process down.</summary>
     public float shutdownDelaySeconds = 10f;
 
@@ -108,6 +114,7 @@ public sealed class RaceServerSettings
         ("setup-seconds", "length of the set-up stage (default 10)"),
         ("grid-seconds", "time on the grid before lights out (default 5)"),
         ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20)"),
+        ("reconnect-window-seconds", "silence after which a player away from a running race can no longer rejoin it (default 120)"),
         ("shutdown-delay-seconds", "wait after the finish before a race process shuts down (default 10)"),
         ("max-packets-per-second", "datagrams one player may send per second (default 60)"),
         ("backend-address", "HTTP address of the backend service that confirms session tickets (default http://127.0.0.1:8042)"),
@@ -240,6 +247,7 @@ public sealed class RaceServerSettings
                 case "setup-seconds": setupSeconds = ParseFloat(inValue); break;
                 case "grid-seconds": gridSeconds = ParseFloat(inValue); break;
                 case "player-timeout-seconds": playerTimeoutSeconds = ParseFloat(inValue); break;
+                case "reconnect-window-seconds": reconnectWindowSeconds = ParseFloat(inValue); break;
                 case "shutdown-delay-seconds": shutdownDelaySeconds = ParseFloat(inValue); break;
                 case "max-packets-per-second": maxPacketsPerSecond = ParseInt(inValue); break;
                 case "backend-address": backendAddress = inValue; break;
@@ -277,6 +285,7 @@ public sealed class RaceServerSettings
         "setup-seconds" => Text(setupSeconds),
         "grid-seconds" => Text(gridSeconds),
         "player-timeout-seconds" => Text(playerTimeoutSeconds),
+        "reconnect-window-seconds" => Text(reconnectWindowSeconds),
         "shutdown-delay-seconds" => Text(shutdownDelaySeconds),
         "max-packets-per-second" => Text(maxPacketsPerSecond),
         "backend-address" => backendAddress,
@@ -313,7 +322,8 @@ public sealed class RaceServerSettings
         foreach ((string name, float value) in new[]
                  {
                      ("queue-wait-seconds", queueWaitSeconds), ("resources-seconds", resourcesSeconds), ("setup-seconds", setupSeconds),
-                     ("grid-seconds", gridSeconds), ("player-timeout-seconds", playerTimeoutSeconds), ("shutdown-delay-seconds", shutdownDelaySeconds),
+                     ("grid-seconds", gridSeconds), ("player-timeout-seconds", playerTimeoutSeconds), ("reconnect-window-seconds", reconnectWindowSeconds),
+                     ("shutdown-delay-seconds", shutdownDelaySeconds),
                      ("stop-seconds", stopSeconds),
                  })
         {

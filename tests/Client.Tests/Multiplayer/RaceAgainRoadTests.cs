@@ -95,4 +95,78 @@ public sealed class RaceAgainRoadTests
         Assert.Equal((9, 7), (BackendRacesLeft(client, "DC18"), BackendRacesLeft(client, "DC40")));
         Assert.Equal(3, road.server.server.startedRaces.Count);
     }
+
+    /// <summary>The game killed in the race: its harness goes without a word to the race server, which keeps the player's cars in the race.</summary>
+    private static void RaceUntilKilled(RaceRoad inRoad, ClientHarness inClient)
+    {
+        Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
+        bool tyresConfirmed = false;
+        inRoad.StepUntil(inClient, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the race", () =>
+        {
+            if (!tyresConfirmed && RaceRoad.gameState == EGameState.MultiplayerSetupState)
+            {
+                Game.instance!.stateManager!.OnContinueButton();
+                tyresConfirmed = true;
+            }
+        });
+        inClient.Dispose();
+    }
+
+    [Fact]
+    public void TheGameKilledMidRaceAndStartedAgainRejoinsTheRaceAndItsOrdersAreAcknowledged()
+    {
+        using var road = new RaceRoad(s => s.simulationSpeed = 10f);
+        ClientHarness killed = road.StartNewPlayer();
+        string player = PlayerId;
+        RaceUntilKilled(road, killed);
+
+        // Started again: the log-in finds the player in the race and rejoins it, straight into the race.
+        using ClientHarness client = road.StartGame();
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the rejoined race");
+        Assert.True(road.ServerLogged("Player " + player + " logged in from"));
+        Assert.True(road.ServerLogged("and rejoins Race 1"));
+        Assert.Single(road.server.server.startedRaces);
+
+        // The player's cars answer to the player again: an order is acknowledged.
+        RacingVehicle car = Game.instance!.vehicleManager!.GetPlayerVehicles()[0]!;
+        car.targetVehicleData.engineMode = ZarnShared.EngineMode.High;
+        car.targetVehicleData.Order_SetStrategy();
+        MultiplayerOrdersManager orders = MultiplayerClient.instance!.network.orders;
+        road.StepUntil(client, () => orders.GetLastAckedEntry(MultiplayerOrder.Group.Strategy, car.id) != null, "the order's acknowledgement",
+            inWait: TimeSpan.FromSeconds(20));
+    }
+
+    [Fact]
+    public void PastTheReconnectWindowTheStartedGameTellsThePlayerTheRaceWentOnAndLetsThemRaceAgain()
+    {
+        using var road = new RaceRoad(s =>
+        {
+            s.simulationSpeed = 5f;
+            s.playerTimeoutSeconds = 1f;
+            s.reconnectWindowSeconds = 2f;
+        });
+        ClientHarness killed = road.StartNewPlayer();
+        string player = PlayerId;
+        RaceUntilKilled(road, killed);
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!road.ServerLogged("Player " + player + " has been away from Race 1"))
+        {
+            Assert.True(DateTime.UtcNow < end, "the seat was never given up");
+            Thread.Sleep(50);
+        }
+
+        // Started again while the race still runs: the rejoin is refused, the player is told, and races again.
+        using ClientHarness client = road.StartGame();
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client) && client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!.IsActive(),
+            "the frontend's notice");
+        var notice = client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
+        Assert.Equal(UIDialogLayout.Text(MultiplayerReconnect.MISSED_RACE_TEXT), notice.text.text);
+        Assert.False(MultiplayerClient.instance!.data.isReconnectingToRace);
+        // The backend offers no rejoin any more.
+        Assert.False(JsonNode.Parse(BackendData(client, ReconnectScripts.PLAYER_IN_RACE)!)!["raceFlag"]!.GetValue<bool>());
+        notice.Hide();
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerResources, "the next race");
+        Assert.Equal(2, road.server.server.startedRaces.Count);
+    }
 }
