@@ -328,7 +328,8 @@ public sealed partial class BackendService : IDisposable
     /// <summary>
     /// The race side's record of a race's players, with the server key over HTTP: each known player that went into
     /// the race has its oldest waiting fee of the mode spent, one race taken off the contracts of its two drivers and
-    /// its in-race record set; at the race's end the in-race record and the race entry to rejoin are cleared. Bots (no player record) are skipped. The fee and the record change in one transaction per player.
+    /// its in-race record set; at the race's end the in-race record and the race entry to rejoin are cleared. Bots
+    /// (no player record) are skipped. The fee and the record change in one transaction per player.
     /// </summary>
     public BackendOutcome<int> RecordPlayersInRaceForServer(string? inServerKey, BackendWire.PlayersInRaceRequest? inRequest)
     {
