@@ -18,18 +18,26 @@ public sealed class ContractRoadTests
     private const string SCOUTED = "DC18";
     private const int START_MN = 300_000;
 
-    // A new player gets the two starting drivers, the scouted driver's card and the money to sign it.
+    // A new player gets two drivers to race, the scouted driver's card and the money to sign it.
     private static void Configure(BackendService inService)
     {
-        JsonArray catalog = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("title"), "Catalog.json")))!.AsArray();
-        catalog.Add(new JsonObject { ["ItemId"] = SCOUTED, ["ItemClass"] = "DR", ["CustomData"] = new JsonObject { ["Level"] = "1", ["XP"] = "0" } });
         string start = $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 80 }, "Items": ["DRV_0001", "DRV_0002", "{{SCOUTED}}"] }""";
         inService.Store.Write(session =>
         {
-            session.SetTitleData("Catalog", catalog.ToJsonString(), 0);
             session.SetTitleData("StartingInventory", start, 0);
             return 0;
         });
+    }
+
+    // The player races the two other drivers, so the scouted card is free to hire.
+    private static void RaceTheOtherDrivers(ClientHarness inClient)
+    {
+        PlayerTeam team = Game.instance!.player!.team;
+        InventoryManager inventory = Game.instance.inventoryManager!;
+        team.GetCar(0).SetDriver(inventory.GetDriverOrDefaultCard("DRV_0001"));
+        team.GetCar(1).SetDriver(inventory.GetDriverOrDefaultCard("DRV_0002"));
+        team.SubmitTeamToBackend(false);
+        inClient.Driver.StepUntil(() => !team.isSubmittingTeam, 300);
     }
 
     private static string PathOf(SceneObject inObject)
@@ -50,6 +58,7 @@ public sealed class ContractRoadTests
         login.OnContinueOnDeviceButton();
         client.StepToFrontend();
         client.Driver.StepUntil(() => Game.instance?.headquarters?.isReady == true, 300);
+        RaceTheOtherDrivers(client);
         client.Driver.Step(3);
         client.UI.dialogBoxManager!.HideAll();
         client.Driver.Step(2);
