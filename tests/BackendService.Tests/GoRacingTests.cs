@@ -7,6 +7,7 @@ namespace BackendService.Tests;
 /// Going racing on the stand-in: the entry after a paid fee, the race record a restarted client rejoins by, the
 /// contracts the race side counts down as the race starts, and the record cleared once the race is over.
 /// </summary>
+[Collection(SqlitePoolsCollection.NAME)]
 public sealed class GoRacingTests : IDisposable
 {
     private readonly EconomySeed mSeed = new();
@@ -70,8 +71,6 @@ public sealed class GoRacingTests : IDisposable
 
             mService.RecordPlayersInRace(Race(false, mPlayer));
             Assert.Null(Data(GoRacingScripts.CHAMPIONSHIP_RACE_DATA));
-            // The entry stays, for what the race's results are read against.
-            Assert.Equal(race, JsonNode.Parse(Data(GoRacingScripts.RACE_ENTRY)!)!["RaceIndex"]!.GetValue<int>());
         }
     }
 
@@ -105,6 +104,5 @@ public sealed class GoRacingTests : IDisposable
         Assert.NotNull(result.Error);
         Assert.Contains(mLog, line => line.Contains(inError, StringComparison.Ordinal));
         Assert.Null(Data(GoRacingScripts.CHAMPIONSHIP_RACE_DATA));
-        Assert.Null(Data(GoRacingScripts.RACE_ENTRY));
     }
 }

@@ -4,9 +4,9 @@ namespace ZarnBackendService;
 
 /// <summary>
 /// Going racing: once a player has paid the race fee, the client says which race it goes to (championship, series,
-/// race index and game mode). The stand-in keeps that entry ("RaceEntry", the player's last entry, for what the
-/// race's results are later read against) and the race the player is in ("ChampionshipRaceData"), which a client
-/// started again reads to rejoin it. The race side clears the latter once the player's race is over.
+/// race index and game mode). The stand-in keeps the race the player is in ("ChampionshipRaceData"), which a client
+/// started again reads to rejoin it; the race side clears it once the player's race is over. (The race's results
+/// are read against the fee paid for it, which the race side turns into the race's entry as the race starts.)
 /// </summary>
 public static class GoRacingScripts
 {
@@ -14,9 +14,6 @@ public static class GoRacingScripts
 
     /// <summary>Read-only player data of the race the player is in: {"Championship", "RaceIndex", "GameMode"}, 16-bit integers.</summary>
     public const string CHAMPIONSHIP_RACE_DATA = "ChampionshipRaceData";
-
-    /// <summary>Player data of the player's last race entry, with its series and the time it was made.</summary>
-    public const string RACE_ENTRY = "RaceEntry";
 
     /// <summary>The game modes a player goes racing in (championship, exhibition, play with friends, event, tournament).</summary>
     public static readonly IReadOnlySet<int> ENTRY_GAME_MODES = new HashSet<int> { 1, 2, 3, 4, 6 };
@@ -37,19 +34,11 @@ public static class GoRacingScripts
         if (!ENTRY_GAME_MODES.Contains(gameMode))
             throw new ArgumentException($"[Go Racing] Game mode {gameMode} has no races to enter");
         int championship = Read(inBody, "ChampionshipID", short.MinValue, short.MaxValue);
-        int tier = Read(inBody, "TierID", -1, short.MaxValue);
+        Read(inBody, "TierID", -1, short.MaxValue);
         int raceIndex = Read(inBody, "RaceIndex", -1, short.MaxValue);
         if (RaceFeeScripts.PAID_GAME_MODES.Contains(gameMode) && !RaceFeeScripts.HasPendingFee(inContext, gameMode))
             throw new InvalidOperationException($"[Go Racing] No race fee of game mode {gameMode} is paid for this race");
         inContext.SetPlayerData(CHAMPIONSHIP_RACE_DATA, RaceData(championship, raceIndex, gameMode));
-        inContext.SetPlayerData(RACE_ENTRY, new JsonObject
-        {
-            ["ChampionshipID"] = championship,
-            ["TierID"] = tier,
-            ["RaceIndex"] = raceIndex,
-            ["GameMode"] = gameMode,
-            ["TimeMs"] = new DateTimeOffset(inContext.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds(),
-        }.ToJsonString());
         return new JsonObject();
     }
 

@@ -54,8 +54,7 @@ public sealed class RaceAgainRoadTests
         for (int race = 1; race <= 2; race++)
         {
             road.RaceToTheFrontend(client);
-            // The race is the one the player went racing for, and once over it is no race to rejoin.
-            Assert.Equal(2, JsonNode.Parse(BackendData(client, GoRacingScripts.RACE_ENTRY)!)!["GameMode"]!.GetValue<int>());
+            // Once over, the race is no race to rejoin.
             road.StepUntil(client, () => BackendData(client, GoRacingScripts.CHAMPIONSHIP_RACE_DATA) == null, "the race's end on the backend");
             Assert.Equal((2 - race, 10 - race), (first.contractRaceCount, second.contractRaceCount));
             Assert.Equal((2 - race, 10 - race), (BackendRacesLeft(client, "DC18"), BackendRacesLeft(client, "DC40")));
