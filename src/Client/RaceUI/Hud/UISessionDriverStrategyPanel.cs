@@ -197,7 +197,8 @@ public sealed class UISessionDriverStrategyPanel
             if (inVehicle.sessionRaceTraits is { } traits)
                 wear *= 1f - traits.GetBonusModifier(RaceTraitShared.TraitBonus.TYRE_WEAR) / 100f;
             float perLap = maxDistance > 0f ? circuitMetres * wear / maxDistance : 0f;
-            float percent = -100f * perLap;
+            // No wear reads +0, not -0.
+            float percent = perLap > 0f ? -100f * perLap : 0f;
             strategyWearRateLabels[style].SetText((percent >= 0f ? "+" : string.Empty) + percent.ToString("0", CultureInfo.InvariantCulture) + "% "
                 + Localisation.Localise(PER_LAP));
             lastsTillEndOfRace[style] = perLap > 0f && condition / perLap + (along + data.currentLap + 1) > lapCount + 1;
