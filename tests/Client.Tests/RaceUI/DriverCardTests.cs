@@ -182,6 +182,23 @@ public sealed class DriverCardTests
     }
 
     [Fact]
+    public void ThePitButtonOpensThePitPanelAndComesBackWhenItCloses()
+    {
+        using var race = new HudRace();
+        race.Enter();
+        race.Frame();
+        UISessionDriverActionsWidget actions = race.Card(0).driverActions;
+        Assert.True(actions.pitButtonVisible && actions.pitButtonInteractable);
+        actions.OnPitButton();
+        race.Frame();
+        Assert.True(race.hud.driverPanelManager.Panel(UIDriverPanelManager.PanelType.PitSelection, 0).isOn);
+        Assert.False(actions.pitButtonInteractable);
+        race.hud.driverPanelManager.CloseAll();
+        race.Frame();
+        Assert.True(actions.pitButtonInteractable);
+    }
+
+    [Fact]
     public void AfterTheFlagTheCardShowsChequeredAndThePanelsDoNotOpen()
     {
         using var race = new HudRace();

@@ -18,8 +18,10 @@ public sealed class UISessionDriverActionsWidget
     public bool pitButtonInteractable;
     public bool cancelButtonVisible;
 
-    /// <summary>Whether the car's pit options are open (the pit flow sets it).</summary>
-    public bool pitOptionsOpen;
+    public UIDriverPanelManager? panelManager;
+
+    /// <summary>Whether the car's pit options are open: its pit-selection panel is on.</summary>
+    public bool pitOptionsOpen => mVehicle != null && panelManager?.Panel(UIDriverPanelManager.PanelType.PitSelection, mVehicle.carID).isOn == true;
 
     public SessionHUDRules rules = new();
 
@@ -32,7 +34,8 @@ public sealed class UISessionDriverActionsWidget
 
     public void OnPitButton()
     {
-        pitOptionsOpen = true;
+        if (mVehicle != null)
+            panelManager?.ShowPanel(UIDriverPanelManager.PanelType.PitSelection, mVehicle.carID);
         pitButtonInteractable = false;
     }
 

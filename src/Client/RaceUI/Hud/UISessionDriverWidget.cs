@@ -102,6 +102,7 @@ public sealed class UISessionDriverWidget
         strategyRollover.OnStart();
         strategyRollover.panelManager = panelManager;
         driverActions.rules = rules;
+        driverActions.panelManager = panelManager;
     }
 
     public void SetVehicle(RacingVehicle? inVehicle)
