@@ -356,11 +356,15 @@ public sealed partial class BackendService : IDisposable
                 continue;
             if (inRequest.InRace)
             {
-                if (RaceFeeScripts.ConsumeRaceFee(context, player.GameMode) is RaceFeeScripts.PendingFee fee)
-                    PostRaceScripts.OnRaceStarted(context, fee);
-                else
-                    mLog?.Invoke($"[Backend Service] Player {player.PlayerId} went into a race of game mode {player.GameMode} with no fee waiting");
-                ContractScripts.CountDownRacedContracts(context);
+                // Seated, the race not yet started: only the in-race record, so a restarted client finds its race.
+                if (inRequest.Started)
+                {
+                    if (RaceFeeScripts.ConsumeRaceFee(context, player.GameMode) is RaceFeeScripts.PendingFee fee)
+                        PostRaceScripts.OnRaceStarted(context, fee);
+                    else
+                        mLog?.Invoke($"[Backend Service] Player {player.PlayerId} went into a race of game mode {player.GameMode} with no fee waiting");
+                    ContractScripts.CountDownRacedContracts(context);
+                }
             }
             else
             {

@@ -16,9 +16,12 @@ public sealed class EmbeddedRaceDeckSource : IRaceDeckSource, IRacePlayerRecords
         return outcome.IsSuccess ? outcome.Value! : new Dictionary<string, string>();
     }
 
-    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
     {
-        BackendOutcome<int> outcome = mBackend.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest { Players = inPlayers.ToList(), InRace = inInRace, ClusterAddress = inClusterAddress });
+        BackendOutcome<int> outcome = mBackend.RecordPlayersInRace(new BackendWire.PlayersInRaceRequest
+        {
+            Players = inPlayers.ToList(), InRace = inInRace, Started = inStarted, ClusterAddress = inClusterAddress,
+        });
         if (!outcome.IsSuccess)
             ZarnEngine.EngineLog.Warning("[Game] The players-in-race record was refused: " + outcome.Error?.Message);
     }

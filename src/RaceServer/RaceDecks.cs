@@ -35,8 +35,8 @@ public sealed class BackendRaceDeckSource : IRaceDeckSource, IRacePlayerRecords,
         mRecords = new BackendRacePlayerRecords(mHttp, inLog);
     }
 
-    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress) =>
-        mRecords.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress);
+    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress) =>
+        mRecords.RecordPlayersInRace(inPlayers, inInRace, inStarted, inClusterAddress);
 
     public void RecordRaceResults(string inMatch, string inResultsJson) => mRecords.RecordRaceResults(inMatch, inResultsJson);
 

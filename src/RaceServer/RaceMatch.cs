@@ -58,6 +58,18 @@ public sealed class RaceMatch : IDisposable
     private Process? mProcess;
     private Stream? mToRace;
     private Stage mStage = Stage.SettingUp;
+    private bool mLightsOutToReport;
+
+    /// <summary>Whether the race's lights went out (a race ended before that has spent no fee).</summary>
+    public bool hasStarted { get; private set; }
+
+    /// <summary>True once, at the first look after the lights went out: the server tells the backend then.</summary>
+    public bool TakeLightsOut()
+    {
+        bool report = mLightsOutToReport;
+        mLightsOutToReport = false;
+        return report;
+    }
     private byte[]? mFrequentData;
     private byte[]? mRegularData;
     private byte[]? mRaceHistory;
@@ -180,6 +192,8 @@ public sealed class RaceMatch : IDisposable
         if (mStage == Stage.Ready && now >= raceStartTime)
         {
             mStage = Stage.Racing;
+            hasStarted = true;
+            mLightsOutToReport = true;
             SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_command_StartSession, NetworkMessage.empty);
             mServer.log.Log(AREA, Name + " lights out");
         }

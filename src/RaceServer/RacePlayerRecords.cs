@@ -11,7 +11,9 @@ namespace ZarnRaceServer;
 /// </summary>
 public interface IRacePlayerRecords
 {
-    void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress);
+    /// <param name="inInRace">The players are in the race (false: it is over).</param>
+    /// <param name="inStarted">The race's lights have gone out.</param>
+    void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress);
 
     void RecordRaceResults(string inMatch, string inResultsJson);
 }
@@ -28,12 +30,12 @@ public sealed class BackendRacePlayerRecords : IRacePlayerRecords
         mLog = inLog;
     }
 
-    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
     {
         try
         {
             using HttpResponseMessage response = mHttp.PostAsync(BackendWire.PLAYERS_IN_RACE.TrimStart('/'), JsonContent.Create(
-                new BackendWire.PlayersInRaceRequest { Players = inPlayers.ToList(), InRace = inInRace, ClusterAddress = inClusterAddress },
+                new BackendWire.PlayersInRaceRequest { Players = inPlayers.ToList(), InRace = inInRace, Started = inStarted, ClusterAddress = inClusterAddress },
                 options: BackendWire.JsonOptions)).GetAwaiter().GetResult();
             if (!response.IsSuccessStatusCode)
                 mLog.Log(RaceRequest.AREA, "The backend answered " + (int)response.StatusCode + " to the players-in-race record");

@@ -773,7 +773,7 @@ public sealed class RaceServer : IDisposable
             return;
         }
         mMatches.Add(match);
-        RecordPlayers(match, true);
+        RecordPlayers(match, true, false);
         startedRaces.Add(match);
         int ended = startedRaces.Count - mMatches.Count;
         for (int i = 0; i < startedRaces.Count && ended > MAX_KEPT_ENDED_RACES; i++)
@@ -787,13 +787,16 @@ public sealed class RaceServer : IDisposable
         runningRaceCount = mMatches.Count;
     }
 
-    /// <summary>The race side's word to the backend: the players went into the race (fees spent, in-race records set) or it is over.</summary>
-    private void RecordPlayers(RaceMatch inMatch, bool inInRace)
+    /// <summary>
+    /// The race side's word to the backend: the players went into the race (in-race records set), its lights went
+    /// out (fees spent, contracts counted) or it is over (a race that never started leaves its fees to be refunded).
+    /// </summary>
+    private void RecordPlayers(RaceMatch inMatch, bool inInRace, bool inStarted)
     {
         if (raceDecks is not IRacePlayerRecords records || inMatch.players.Count == 0)
             return;
         records.RecordPlayersInRace(inMatch.players.Select(p => new ZarnBackendService.BackendWire.RacePlayer { PlayerId = p.backendID, GameMode = (int)p.gameMode }).ToList(),
-            inInRace, localEndPoint.Address.ToString());
+            inInRace, inStarted, localEndPoint.Address.ToString());
     }
 
     /// <summary>A finished race's results to the backend, which scores and pays the players' entries by them.</summary>
@@ -861,10 +864,12 @@ public sealed class RaceServer : IDisposable
                 LogFault(match.Name + "; the race is ended", exception);
                 match.Kill();
             }
+            if (match.TakeLightsOut())
+                RecordPlayers(match, true, true);
             if (match.stage == RaceMatch.Stage.Ended)
             {
                 mMatches.RemoveAt(i);
-                RecordPlayers(match, false);
+                RecordPlayers(match, false, match.hasStarted);
                 match.Dispose();
             }
         }

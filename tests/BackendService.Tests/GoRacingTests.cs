@@ -49,9 +49,9 @@ public sealed class GoRacingTests : IDisposable
     private string? ContractRaces() =>
         mService.Store.Read(s => s.GetInventory(mPlayer)).Single(i => i.ItemId == "DRV_0001").CustomData?.GetValueOrDefault(DriverKeys.CONTRACT_RACE_COUNT);
 
-    private static BackendWire.PlayersInRaceRequest Race(bool inInRace, string inPlayer) => new()
+    private static BackendWire.PlayersInRaceRequest Race(bool inInRace, string inPlayer, bool inStarted = true) => new()
     {
-        Players = [new BackendWire.RacePlayer { PlayerId = inPlayer, GameMode = 2 }], InRace = inInRace, ClusterAddress = "127.0.0.1",
+        Players = [new BackendWire.RacePlayer { PlayerId = inPlayer, GameMode = 2 }], InRace = inInRace, Started = inStarted, ClusterAddress = "127.0.0.1",
     };
 
     [Fact]
@@ -64,6 +64,10 @@ public sealed class GoRacingTests : IDisposable
             JsonNode rejoin = JsonNode.Parse(Data(GoRacingScripts.CHAMPIONSHIP_RACE_DATA)!)!;
             Assert.Equal((12, race, 2), (rejoin["Championship"]!.GetValue<short>(), rejoin["RaceIndex"]!.GetValue<short>(), rejoin["GameMode"]!.GetValue<short>()));
 
+            // Seated before the lights: the race to rejoin stays and no contract counts it yet.
+            mService.RecordPlayersInRace(Race(true, mPlayer, false));
+            Assert.NotNull(Data(GoRacingScripts.CHAMPIONSHIP_RACE_DATA));
+            Assert.Equal(race == 1 ? null : (11 - race).ToString(System.Globalization.CultureInfo.InvariantCulture), ContractRaces());
             mService.RecordPlayersInRace(Race(true, mPlayer));
             // From the default length of 10: one race less per race; the card the player does not hold is left alone.
             Assert.Equal((10 - race).ToString(System.Globalization.CultureInfo.InvariantCulture), ContractRaces());

@@ -91,12 +91,38 @@ public sealed class RaceFeeTests : IDisposable
     private string? InRaceRecord() =>
         mService.Store.Read(s => s.GetPlayerData(mPlayer, [ReconnectScripts.PLAYER_IN_RACE])).GetValueOrDefault(ReconnectScripts.PLAYER_IN_RACE)?.Value;
 
-    private static BackendWire.PlayersInRaceRequest Race(bool inInRace, params (string Id, int Mode)[] inPlayers) => new()
+    private static BackendWire.PlayersInRaceRequest Race(bool inInRace, params (string Id, int Mode)[] inPlayers) => Race(inInRace, true, inPlayers);
+
+    private static BackendWire.PlayersInRaceRequest Race(bool inInRace, bool inStarted, params (string Id, int Mode)[] inPlayers) => new()
     {
         Players = inPlayers.Select(p => new BackendWire.RacePlayer { PlayerId = p.Id, GameMode = p.Mode }).ToList(),
         InRace = inInRace,
+        Started = inStarted,
         ClusterAddress = "127.0.0.1",
     };
+
+    [Fact]
+    public void ARaceThatEndsBeforeItsLightsWentOutSpendsNoFeeAndItsRefundIsOneLedgerEntry()
+    {
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        // The players are seated (a rejoin finds the race) but the race breaks on the grid.
+        mService.RecordPlayersInRace(Race(true, false, (mPlayer, 1)));
+        Assert.True(JsonNode.Parse(InRaceRecord()!)!["raceFlag"]!.GetValue<bool>());
+        mService.RecordPlayersInRace(Race(false, false, (mPlayer, 1)));
+
+        Assert.True(JsonNode.Parse(Run(RaceFeeScripts.Championship_HasRaceFeesToRefund, null).FunctionResultJson!)!.GetValue<bool>());
+        Assert.Equal(EconomySeed.START_MN, Answer(RaceFeeScripts.Championship_RefundRaceFees)["MN"]!.GetValue<int>());
+        Assert.Equal([(-40, RaceFeeScripts.Championship_PayForRace), (40, RaceFeeScripts.Championship_RefundRaceFees)],
+            Ledger().Where(e => e.Currency == "MN").Skip(1).Select(e => (e.Delta, e.Reason)));
+
+        // Once the lights are out the fee is spent: a race broken later has nothing to refund.
+        Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
+        mService.RecordPlayersInRace(Race(true, false, (mPlayer, 1)));
+        mService.RecordPlayersInRace(Race(true, true, (mPlayer, 1)));
+        mService.RecordPlayersInRace(Race(false, true, (mPlayer, 1)));
+        Assert.False(JsonNode.Parse(Run(RaceFeeScripts.Championship_HasRaceFeesToRefund, null).FunctionResultJson!)!.GetValue<bool>());
+        Assert.Equal(EconomySeed.START_MN - 40, mService.Store.Read(s => s.GetBalance(mPlayer, "MN")));
+    }
 
     [Fact]
     public void TheRaceSideSpendsTheRacedFeeSetsTheInRaceRecordAndClearsItAtTheEnd()

@@ -80,14 +80,14 @@ public sealed class RaceDeckTests
 
     private sealed class RecordingDecks() : IRaceDeckSource, IRacePlayerRecords
     {
-        public readonly List<(string Player, int Mode, bool InRace, string Address)> records = new();
+        public readonly List<(string Player, int Mode, bool InRace, bool Started, string Address)> records = new();
 
         public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => new Dictionary<string, string>();
 
-        public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+        public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
         {
             lock (records)
-                records.AddRange(inPlayers.Select(p => (p.PlayerId!, p.GameMode, inInRace, inClusterAddress)));
+                records.AddRange(inPlayers.Select(p => (p.PlayerId!, p.GameMode, inInRace, inStarted, inClusterAddress)));
         }
 
         public readonly List<(string Match, string Json)> results = new();
@@ -118,7 +118,7 @@ public sealed class RaceDeckTests
         // The players alone, each with its own mode, not the bots the race fills its field with.
         string address = fixture.server.localEndPoint.Address.ToString();
         lock (decks.records)
-            Assert.Equal([(FIRST, (int)GameModes.Event, true, address), (SECOND, (int)GameModes.Exhibition, true, address)], decks.records);
+            Assert.Equal([(FIRST, (int)GameModes.Event, true, false, address), (SECOND, (int)GameModes.Exhibition, true, false, address)], decks.records.Take(2));
     }
 
     [Fact]
@@ -144,6 +144,37 @@ public sealed class RaceDeckTests
         Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse(stored.RootElement.GetProperty("results").GetRawText()),
             System.Text.Json.Nodes.JsonNode.Parse(json)));
         Assert.Contains(System.Text.Json.JsonDocument.Parse(json).RootElement.GetProperty("Results").EnumerateArray(), t => t.GetProperty("ID").GetString() == PLAYER);
+        // Seated, then the lights out: the fee is spent at the start, not when the race process starts.
+        string address = fixture.server.localEndPoint.Address.ToString();
+        lock (decks.records)
+            Assert.Equal([(PLAYER, (int)GameModes.Championship, true, false, address), (PLAYER, (int)GameModes.Championship, true, true, address)], decks.records.Take(2));
+    }
+
+    [Fact]
+    public void ARaceWhoseProcessDiesBeforeItsLightsTellsTheBackendItNeverStarted()
+    {
+        const string PLAYER = "FFFF000000000016";
+        var decks = new RecordingDecks();
+        using var fixture = new ServerFixture(s =>
+        {
+            s.playersPerRace = 1;
+            s.setupSeconds = 60f;
+        });
+        fixture.server.raceDecks = decks;
+        using TestClient player = fixture.Connect(PLAYER);
+        player.Login();
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Championship });
+        RaceMatch race = RaceLifeTests.WaitForRace(fixture, 1);
+        using (var process = System.Diagnostics.Process.GetProcessById(race.processID!.Value))
+            process.Kill();
+        fixture.WaitForLine(race.Name + " process ended with exit code", TimeSpan.FromSeconds(30));
+
+        string address = fixture.server.localEndPoint.Address.ToString();
+        DateTime end = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < end && decks.records.Count < 2)
+            Thread.Sleep(20);
+        lock (decks.records)
+            Assert.Equal([(PLAYER, (int)GameModes.Championship, true, false, address), (PLAYER, (int)GameModes.Championship, false, false, address)], decks.records);
     }
 
     [Fact]
@@ -198,9 +229,9 @@ public sealed class RaceDeckTests
                 Assert.Equal(("DC18", "EC0"), (deck.Car1Stats!.DriverId, deck.Car1Stats.EngineId));
                 // The race's records need the server key too; with it the player's in-race record is set.
                 new BackendRacePlayerRecords(new HttpClient { BaseAddress = host.BaseAddress }, log).RecordPlayersInRace(
-                    [new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], true, "127.0.0.1");
+                    [new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], true, true, "127.0.0.1");
                 Assert.Empty(backend.Store.Read(s => s.GetPlayerData(login.PlayerId, [ReconnectScripts.PLAYER_IN_RACE])));
-                source.RecordPlayersInRace([new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], true, "127.0.0.1");
+                source.RecordPlayersInRace([new BackendWire.RacePlayer { PlayerId = login.PlayerId, GameMode = 2 }], true, true, "127.0.0.1");
                 Assert.Contains("\"raceFlag\":true", backend.Store.Read(s => s.GetPlayerData(login.PlayerId, [ReconnectScripts.PLAYER_IN_RACE]))[ReconnectScripts.PLAYER_IN_RACE].Value);
                 // A bot (an id that is no player) races the deck every client's opponent fetch shows for it.
                 TeamRaceStats bot = TeamRaceStats.Parse(decks["bot-4"], BackendTeamStats.PLAYERS_DOCUMENT, "bot-4");

@@ -51,13 +51,17 @@ public static class BackendWire
     }
 
     /// <summary>
-    /// The race server's word that a race's players went into it (their waiting race fee is spent, their
-    /// in-race record set for a rejoin after a restart) or that the race is over (the record cleared).
+    /// The race server's word that a race's players went into it (their in-race record set for a rejoin after a
+    /// restart), that its lights went out (with <see cref="Started"/>: their waiting race fee is spent, their
+    /// contracts count the race) or that the race is over (the record cleared; a race whose lights never went out
+    /// leaves the fee waiting, to be refunded).
     /// </summary>
     public sealed class PlayersInRaceRequest
     {
         public List<RacePlayer>? Players { get; set; }
         public bool InRace { get; set; }
+        /// <summary>Whether the race has started. A server that does not say so records the start when the players go in.</summary>
+        public bool Started { get; set; } = true;
         public string? ClusterAddress { get; set; }
     }
 

@@ -84,6 +84,7 @@ public sealed class FrontendPendingScreen : UIScreen
             news.ShowQueuedNewsPopup();
         if (UIManager.instance?.dialogBoxManager is { isReady: true } dialogs && !dialogs.IsDialogOpen())
             MultiplayerClient.instance?.reconnect.ShowMissedRaceNotice(dialogs);
+        Game.instance?.raceQueueManager?.ShowRaceRefundNotice(Game.instance.popupNotificationQueue);
         TeamPopups.ShowNext(Game.instance?.popupNotificationQueue);
         ShowPlayerID();
         if (homeRaceButton != null)

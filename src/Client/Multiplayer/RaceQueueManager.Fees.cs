@@ -11,6 +11,10 @@ public sealed partial class RaceQueueManager
     public const string LEFT_QUEUE_TEXT_KEY = "ZQK_Frontend_10009049";
     public const string HAD_REFUND_TEXT_KEY = "ZQK_Frontend_10009727";
     public const string REFUND_BUTTON_KEY = "ZQK_Frontend_10009419";
+    public const string RACE_ENDED_REFUND_TEXT_KEY = "ZQK_Frontend_11066001";
+
+    // The waiting refund is the fee of a race that ended before it started: its dialog says so, not "you left the queue".
+    private bool mRefundIsForEndedRace;
 
     /// <summary>The answer of the pay and refund scripts: the balances after them, the exhibition record and whether fees waited.</summary>
     public sealed class PayForRaceResult : PlayerRewardResult
@@ -64,13 +68,40 @@ public sealed partial class RaceQueueManager
         BackendUtils.ExecuteCloudScript<RequestBase>(Championship_RefundRaceFees, null, OnRaceRefunded, BackendUtils.OnErrorCallback);
     }
 
-    /// <summary>Asks whether fees wait to be refunded; when they do, the race-refund pop-up is queued.</summary>
-    public void CheckForRaceRefund() =>
+    /// <summary>
+    /// Asks whether fees wait to be refunded; when they do, the race-refund pop-up is queued.
+    /// <paramref name="inAfterEndedRace"/>: asked because the race ended for the player before it started.
+    /// </summary>
+    public void CheckForRaceRefund(bool inAfterEndedRace = false) =>
         BackendUtils.ExecuteCloudScript<RequestBase>(Championship_HasRaceFeesToRefund, null, result =>
         {
-            if (BackendUtils.TryDeserializeCloudScriptResult(result, out bool hasFees) && hasFees)
-                Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
+            if (!BackendUtils.TryDeserializeCloudScriptResult(result, out bool hasFees) || !hasFees)
+                return;
+            mRefundIsForEndedRace |= inAfterEndedRace;
+            Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
         }, BackendUtils.OnErrorCallback);
+
+    /// <summary>
+    /// The home screen's race-refund pop-up: when it is the next one queued and no dialog is open, it is taken
+    /// off the queue and the wait ends with the refund offered (answers whether it showed).
+    /// </summary>
+    public bool ShowRaceRefundNotice(PopupNotificationQueue? inQueue)
+    {
+        if (inQueue?.nextNotification != PopupNotificationQueue.NotificationType.RaceRefund || UIManager.instance?.dialogBoxManager is not { isReady: true } dialogs
+            || dialogs.IsDialogOpen())
+            return false;
+        inQueue.RemoveNotification(PopupNotificationQueue.NotificationType.RaceRefund);
+        RemoveFromQueue(false);
+        return true;
+    }
+
+    // The text of the refund dialog: a race that ended before its start, or a wait the player left.
+    private string TakeRefundText()
+    {
+        string text = mRefundIsForEndedRace ? RACE_ENDED_REFUND_TEXT_KEY : LEFT_QUEUE_TEXT_KEY;
+        mRefundIsForEndedRace = false;
+        return text;
+    }
 
     private void OnRaceFeePaid(CloudScriptResult inResult)
     {

@@ -325,6 +325,6 @@ public sealed partial class RaceQueueManager
         if (currentGameMode == GameModes.Tournament || confirm == null)
             GetRaceRefund();
         else
-            confirm.Show(null, null, GetRaceRefund, REFUND_BUTTON_KEY, LEFT_QUEUE_TEXT_KEY, REFUND_TITLE_KEY);
+            confirm.Show(null, null, GetRaceRefund, REFUND_BUTTON_KEY, TakeRefundText(), REFUND_TITLE_KEY);
     }
 }

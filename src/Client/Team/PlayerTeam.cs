@@ -150,7 +150,7 @@ public sealed class PlayerTeam : Team
 
     /// <summary>
     /// The player's race has begun with the team's two drivers: each contract has one race less, as the backend
-    /// counted when the race side reported the player in the race. A rejoined race was counted when it began.
+    /// counted when the race side reported the race's lights out. A rejoined race was counted when it began.
     /// </summary>
     public void OnRaceEntered()
     {

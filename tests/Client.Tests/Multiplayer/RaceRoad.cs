@@ -20,11 +20,11 @@ internal sealed class LaterBackend : ISessionVerifier, IRaceDeckSource, IRacePla
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => new EmbeddedRaceDeckSource(service!).GetRaceDecks(inPlayerIDs);
 
     // Between a game killed and started again (and after the last one) there is no backend to tell: the record is lost.
-    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
     {
         try
         {
-            new EmbeddedRaceDeckSource(service!).RecordPlayersInRace(inPlayers, inInRace, inClusterAddress);
+            new EmbeddedRaceDeckSource(service!).RecordPlayersInRace(inPlayers, inInRace, inStarted, inClusterAddress);
         }
         catch (ObjectDisposedException)
         {

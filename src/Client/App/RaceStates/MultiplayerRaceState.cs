@@ -8,6 +8,9 @@ public sealed class MultiplayerRaceState : MultiplayerSessionState, ISessionEndR
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
+        // The race side counts the race on the drivers' contracts as its lights go out; a rejoined race was counted then.
+        if (MultiplayerClient.instance?.data.isReconnectingToRace != true)
+            Game.instance?.player?.team.OnRaceEntered();
         MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         AudioManager.instance?.PlayCarsAmbience();
         StartConnectionCheck();
@@ -51,6 +54,18 @@ public sealed class MultiplayerRaceState : MultiplayerSessionState, ISessionEndR
             }
             Game.instance.sessionManager?.UpdateStandings();
         }
+    }
+
+    /// <summary>
+    /// The server has no match any more. Before the flag that is a race stopped under the player (its process
+    /// gone): the race end tells them so instead of going on to the podium.
+    /// </summary>
+    public void OnMatchGone()
+    {
+        SessionManager? session = Game.instance?.sessionManager;
+        if (session == null || !session.IsSessionEnding() && !session.hasSessionEnded)
+            Game.instance?.stateManager?.GetState<MultiplayerRaceEndState>()?.MarkStoppedBeforeFinish();
+        OnSessionEnd();
     }
 
     /// <summary>The session ended (or the server has no match any more): on to the race end.</summary>

@@ -42,7 +42,7 @@ public static class MultiplayerRaceStates
         if (raceRefundCheck != null)
             raceRefundCheck();
         else
-            Game.instance?.raceQueueManager?.CheckForRaceRefund();
+            Game.instance?.raceQueueManager?.CheckForRaceRefund(true);
         GoToFrontend();
     }
 

@@ -375,9 +375,6 @@ public sealed class MultiplayerMatchmakingState : GameState
             EnterStatus(MatchmakingStatus.Finished_Failed_Frontend);
             return;
         }
-        // The race side counts the race on the drivers' contracts as the match starts; a rejoined race was counted then.
-        if (client?.data.isReconnectingToRace != true)
-            Game.instance?.player?.team.OnRaceEntered();
         if (!App.IsActive || App.instance.stateManager.currentStateType != AppState.StateType.LoadingAssets)
         {
             GoToLoadResources();

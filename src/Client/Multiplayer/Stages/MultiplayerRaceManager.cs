@@ -124,7 +124,7 @@ public sealed class MultiplayerRaceManager
                     break;
                 case MessageType.MATCH_response_NoMatchFound:
                     if (Game.instance?.stateManager?.GetState<MultiplayerRaceState>() is { } race)
-                        race.OnSessionEnd();
+                        race.OnMatchGone();
                     break;
             }
         }

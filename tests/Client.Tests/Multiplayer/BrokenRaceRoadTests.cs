@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+using ZarnRaceServer;
+
+namespace Client.Tests.Multiplayer;
+
+/// <summary>
+/// A race whose process dies under the player, as a crash of the race side would end it: on the grid the fee
+/// comes back as one ledger entry with the player told why; at lap 2 the race had started, so the fee is spent,
+/// and the player is told the race was stopped with no result. Either way the next race starts.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class BrokenRaceRoadTests
+{
+    private const string CONFIRM = UIDialogBoxManager.CANVAS_NAME + "/" + GenericConfirmationDialogBox.OBJECT_NAME + "/Panel/ContinueButton";
+    private const string MESSAGE_CLOSE = UIDialogBoxManager.CANVAS_NAME + "/" + MessageDialogBox.OBJECT_NAME + "/Panel/CloseButton";
+
+    private static string PlayerId => MultiplayerClient.instance!.data.backendPlayerID;
+
+    private static void KillRace(RaceRoad inRoad)
+    {
+        RaceMatch match = inRoad.server.server.startedRaces.Last();
+        using Process process = Process.GetProcessById(match.processID!.Value);
+        process.Kill();
+    }
+
+    private static List<(int Delta, string Reason)> MoneyLedger(ClientHarness inClient, string inPlayer) =>
+        inClient.Backend.service.Store.Read(s => s.GetLedger(inPlayer)).Where(e => e.Currency == "MN" && e.Reason != EconomyGrants.STARTING_INVENTORY_REQUEST)
+            .Select(e => (e.Delta, e.Reason)).ToList();
+
+    private static T? OpenDialog<T>(ClientHarness inClient) where T : UIDialogBox =>
+        inClient.UI.dialogBoxManager!.openDialogs.OfType<T>().FirstOrDefault();
+
+    /// <summary>Presses "Race" again and steps until the new race's lights are out.</summary>
+    private static void RacesAgain(RaceRoad inRoad, ClientHarness inClient)
+    {
+        Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
+        inRoad.StepUntil(inClient, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the next race", () =>
+        {
+            if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
+                Game.instance!.stateManager!.OnContinueButton();
+        });
+    }
+
+    [Fact]
+    public void ARaceKilledOnTheGridRefundsItsFeeOnceAndTellsThePlayer()
+    {
+        using var road = new RaceRoad(s => s.setupSeconds = 30f);
+        using ClientHarness client = road.StartNewPlayer();
+        string player = PlayerId;
+        int money = client.Backend.service.Store.Read(s => s.GetBalance(player, "MN"));
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerSetupState, "the tyre choice");
+        KillRace(road);
+
+        // Back at the frontend the refund is offered with the reason, and its button takes it.
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client) && OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog");
+        GenericConfirmationDialogBox dialog = OpenDialog<GenericConfirmationDialogBox>(client)!;
+        Assert.Equal(Localisation.Localise(RaceQueueManager.RACE_ENDED_REFUND_TEXT_KEY), dialog.text.text);
+        new UIDriver(client.Driver).Click(CONFIRM);
+        road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
+
+        Assert.Equal([(-250, RaceFeeScripts.Championship_PayForRace), (250, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
+        Assert.Equal(money, client.Backend.service.Store.Read(s => s.GetBalance(player, "MN")));
+        road.StepUntil(client, () => Game.instance!.financeManager!.money == money, "the wallet");
+        // The race never started: the contracts did not count it.
+        Assert.Equal((10, 10), (Game.instance!.player!.team.driver1!.contractRaceCount, Game.instance.player.team.driver2!.contractRaceCount));
+
+        RacesAgain(road, client);
+    }
+
+    [Fact]
+    public void ARaceKilledAtLapTwoTellsThePlayerItWasStoppedAndSpendsItsFee()
+    {
+        using var road = new RaceRoad(s => s.simulationSpeed = 3f);
+        using ClientHarness client = road.StartNewPlayer();
+        string player = PlayerId;
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerRaceState
+            && Game.instance!.vehicleManager!.racingVehicles.Any(v => v.vehicleData.currentLap >= 2), "lap 2", () =>
+        {
+            if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
+                Game.instance!.stateManager!.OnContinueButton();
+        });
+        KillRace(road);
+
+        road.StepUntil(client, () => OpenDialog<MessageDialogBox>(client) != null, "the stopped-race message");
+        MessageDialogBox message = OpenDialog<MessageDialogBox>(client)!;
+        Assert.Equal(Localisation.Localise(MultiplayerRaceEndState.STOPPED_TITLE), message.titleText);
+        Assert.NotEqual(EGameState.MultiplayerPostRaceState, RaceRoad.gameState);
+        new UIDriver(client.Driver).Click(MESSAGE_CLOSE);
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the frontend");
+
+        // The race had started: the fee is spent (no refund offered) and the contracts count the race.
+        for (int i = 0; i < 60; i++)
+            client.Driver.Step();
+        Assert.Null(OpenDialog<GenericConfirmationDialogBox>(client));
+        Assert.False(Game.instance!.popupNotificationQueue!.IsNotificationInQueue(PopupNotificationQueue.NotificationType.RaceRefund));
+        Assert.Equal([(-250, RaceFeeScripts.Championship_PayForRace)], MoneyLedger(client, player));
+        Assert.Equal((9, 9), (Game.instance.player!.team.driver1!.contractRaceCount, Game.instance.player.team.driver2!.contractRaceCount));
+
+        RacesAgain(road, client);
+    }
+}
