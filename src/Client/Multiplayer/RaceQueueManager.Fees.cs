@@ -132,6 +132,7 @@ public sealed partial class RaceQueueManager
             return false;
         feeAnswersApplied++;
         Game.instance?.financeManager?.ParsePlayerRewardResult(outResult);
+        UIManager.instance?.navigationBars?.RefrashNavBarCurrencyValues(true);
         if (outResult.ExhibitionIndex != null && Game.instance?.playerTitleData is PlayerTitleData player)
             player.exhibitionData = outResult.ExhibitionIndex;
         return true;
