@@ -12,7 +12,7 @@ namespace ZarnClient;
 /// </summary>
 public sealed class SessionTopDownScreen : UIScreen
 {
-    public const string SCREEN_NAME = MultiplayerPreRaceState.SESSION_HUD;
+    public const string SCREEN_NAME = "SessionTopDownScreen";
 
     /// <summary>The orders the screen's buttons give, per car (the last gives up the race).</summary>
     public enum Order

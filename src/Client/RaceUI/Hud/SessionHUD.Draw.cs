@@ -15,6 +15,9 @@ public sealed partial class SessionHUD
     public const string PAUSED = "ZQK_Frontend_10011106";
     public const string DRIVING_STYLE = "ZQK_Frontend_10011107";
     public const string ENGINE_MODE = "ZQK_Frontend_10011108";
+    public const string MAP_VIEW = "ZQK_Frontend_11071001";
+    public const string RACE_VIEW = "ZQK_Frontend_11071002";
+    public const string CONTINUE = "ZQK_Boot_10000022";
 
     public const float CARD_WIDTH = 430f;
     public const float CARD_HEIGHT = 168f;
@@ -29,9 +32,46 @@ public sealed partial class SessionHUD
     private readonly ScreenButton[] mStyleButtons = new ScreenButton[UISessionDriverStrategyPanel.STYLE_COUNT];
     private readonly ScreenButton[] mEngineButtons = new ScreenButton[UISessionDriverStrategyPanel.defaultUIOrder.Length];
     private readonly ScreenButton[] mTeamOrderButtons = { new(""), ScreenButton.Localised(EQUAL), new("") };
+    private readonly ScreenButton mViewButton = ScreenButton.Localised(MAP_VIEW);
+    private readonly ScreenButton mContinueButton = ScreenButton.Localised(CONTINUE);
 
-    /// <summary>The whole race from above behind the display (the test scene, without the race in 3D).</summary>
+    /// <summary>The whole race from above in place of the race in 3D with its minimap; the view button swaps them.</summary>
     public bool fullMap;
+
+    /// <summary>Whether the race is over and the continue button shows; the game's post-race state unless set.</summary>
+    public Func<bool> afterRace = static () => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+
+    /// <summary>After the race, until a podium screen takes over, the continue button ends the post-race state.</summary>
+    public void ContinueAfterRace()
+    {
+        if (afterRace())
+            Game.instance?.stateManager?.OnContinueButton();
+    }
+
+    /// <summary>The standings as the screen shows them, from the first place down.</summary>
+    public List<StandingsRow> StandingsRows()
+    {
+        List<RacingVehicle> order = rules.standings();
+        var rows = new List<StandingsRow>(order.Count);
+        for (int i = 0; i < order.Count; i++)
+            rows.Add(StandingsRow.Of(order, i));
+        return rows;
+    }
+
+    /// <summary>The screen's own buttons as last drawn, for the layout checks.</summary>
+    internal IEnumerable<(string Label, System.Drawing.RectangleF Bounds)> drawnButtons
+    {
+        get
+        {
+            foreach (CardButtons card in mCardButtons)
+                foreach (ScreenButton button in new[] { card.portrait, card.style, card.engine, card.attack, card.fanBoost, card.pit, card.cancel })
+                    if (button.visible)
+                        yield return (button.label, button.bounds);
+            foreach (ScreenButton button in mTeamOrderButtons.Append(mViewButton).Append(mContinueButton))
+                if (button.visible)
+                    yield return (button.label, button.bounds);
+        }
+    }
 
     /// <summary>The circuit, cars and safety car of the map; the client race model's unless set.</summary>
     public CircuitScene? circuit;
@@ -56,6 +96,11 @@ public sealed partial class SessionHUD
     protected override void OnFrame()
     {
         InputState input = Engine.Input;
+        InputSlots(input);
+        if (mViewButton.WasClicked(input))
+            fullMap = !fullMap;
+        if (mContinueButton.WasClicked(input))
+            ContinueAfterRace();
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
         {
             UISessionDriverWidget widget = sessionDriverWidgets[car];
@@ -116,6 +161,8 @@ public sealed partial class SessionHUD
             DrawStandings(inCanvas, standingsLeft);
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
             DrawCard(inCanvas, car);
+        DrawViewButtons(inCanvas);
+        DrawSlots(inCanvas);
         if (OpenPanel() is { } panel)
             DrawStrategyPanel(inCanvas, panel);
         else
@@ -124,6 +171,16 @@ public sealed partial class SessionHUD
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
+    }
+
+    /// <summary>The map and race-view switch beside the minimap; after the race the continue button beside the cards.</summary>
+    private void DrawViewButtons(ICanvas inCanvas)
+    {
+        mViewButton.labelID = fullMap ? RACE_VIEW : MAP_VIEW;
+        mViewButton.Draw(inCanvas, inCanvas.Width - 372f - 146f, MARGIN, 130f, 32f);
+        mContinueButton.visible = afterRace();
+        System.Drawing.RectangleF lastCard = CardBounds(inCanvas, sessionDriverWidgets.Length - 1);
+        mContinueButton.Draw(inCanvas, lastCard.Right + MARGIN, lastCard.Bottom - 44f, 200f, 44f);
     }
 
     private void DrawHeader(ICanvas inCanvas)
