@@ -25,6 +25,7 @@ public sealed partial class SessionHUD
     private const int ENGINE_COLUMNS = 2;
     private static readonly Colour CARD = new(16, 20, 26, 225);
     private static readonly Colour OVERLAY = new(16, 20, 26, 200);
+    private static readonly Colour BACKGROUND = new(16, 20, 26);
     private static readonly Colour SELECTED_NAME = new(255, 214, 90);
 
     private readonly TopDownMap mMap = new();
@@ -150,7 +151,10 @@ public sealed partial class SessionHUD
         SafetyVehicle? safety = safetyVehicle ?? Game.instance?.vehicleManager?.safetyVehicle;
         float standingsLeft = inCanvas.Width - 372f;
         if (fullMap)
+        {
+            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, BACKGROUND);
             mMap.Draw(inCanvas, shownCircuit, cars, safety, MARGIN + 8f, 56f, standingsLeft - 56f, inCanvas.Height - CARD_HEIGHT - 110f, true);
+        }
         else
         {
             inCanvas.DrawRectangle(MARGIN, MARGIN, 340f, 220f, OVERLAY);
@@ -198,7 +202,8 @@ public sealed partial class SessionHUD
         List<RacingVehicle> order = rules.standings();
         int rows = Math.Min(order.Count, 20);
         float top = MARGIN;
-        inCanvas.DrawRectangle(inLeft, top, inCanvas.Width - inLeft - MARGIN, rows * 20f + 12f, OVERLAY);
+        // One panel under the standings and the team orders, so neither is read against the race behind.
+        inCanvas.DrawRectangle(inLeft, top, inCanvas.Width - inLeft - MARGIN, rows * 20f + 12f + 86f, OVERLAY);
         for (int i = 0; i < rows; i++)
         {
             RacingVehicle vehicle = order[i];
@@ -207,15 +212,15 @@ public sealed partial class SessionHUD
             bool player = IsPlayerCar(vehicle);
             inCanvas.DrawText(StandingsRow.Of(order, i).ToString(), inLeft + 26f, y, 17, player ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
         }
-        float ordersTop = top + rows * 20f + 24f;
-        inCanvas.DrawText(ScreenDrawing.Text(TEAM_ORDERS), inLeft, ordersTop, 18, ScreenDrawing.DIM_TEXT);
-        float width = (inCanvas.Width - inLeft - MARGIN - 12f) / 3f;
+        float ordersTop = top + rows * 20f + 16f;
+        inCanvas.DrawText(ScreenDrawing.Text(TEAM_ORDERS), inLeft + 10f, ordersTop, 18, ScreenDrawing.DIM_TEXT);
+        float width = (inCanvas.Width - inLeft - MARGIN - 32f) / 3f;
         mTeamOrderButtons[0].label = strategyEntry.driverNameLabel[0].text;
         mTeamOrderButtons[2].label = strategyEntry.driverNameLabel[1].text;
         bool[] marks = { strategyEntry.driver1PriorityOn, strategyEntry.equalPriorityOn, strategyEntry.driver2PriorityOn };
         for (int i = 0; i < mTeamOrderButtons.Length; i++)
         {
-            float x = inLeft + i * (width + 6f);
+            float x = inLeft + 10f + i * (width + 6f);
             if (marks[i])
                 inCanvas.DrawRectangle(x - 2f, ordersTop + 24f, width + 4f, 34f, ScreenDrawing.TEXT);
             mTeamOrderButtons[i].Draw(inCanvas, x, ordersTop + 26f, width, 30f);
