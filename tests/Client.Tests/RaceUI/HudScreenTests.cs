@@ -138,8 +138,15 @@ public sealed class HudScreenTests
         race.Frame();
         Assert.Equal(inState, race.hud.fullScreenAnimationState);
         Assert.Equal(inState == SessionHUD.FullScreenAnimationState.LastLap, race.hud.lastLapAnimation);
-        if (inState == SessionHUD.FullScreenAnimationState.LastLap)
-            Assert.Equal(Localisation.Localise(SessionHUD.LAST_LAP_TITLE), race.hud.fullScreenTitle.text);
+        if (inState != SessionHUD.FullScreenAnimationState.LastLap)
+            return;
+        Assert.Equal(Localisation.Localise(SessionHUD.LAST_LAP_TITLE), race.hud.fullScreenTitle.text);
+        // The title plays for its animation's length and is gone, the state staying LastLap.
+        Assert.True(race.hud.titleShowing);
+        for (int i = 0; i < 3 * 30 + 1; i++)
+            race.Frame();
+        Assert.False(race.hud.titleShowing);
+        Assert.Equal(SessionHUD.FullScreenAnimationState.LastLap, race.hud.fullScreenAnimationState);
     }
 
     [Fact]

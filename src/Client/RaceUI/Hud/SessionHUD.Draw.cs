@@ -88,6 +88,11 @@ public sealed partial class SessionHUD
         public readonly ScreenButton fanBoost = ScreenButton.Localised(FAN_BOOST);
         public readonly ScreenButton pit = new("");
         public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL_PIT);
+
+        // The tyre line ("SS 87%"), rebuilt only when the compound or the whole percent changes.
+        public string tyreText = string.Empty;
+        public TyreSet.Compound tyreCompound = TyreSet.Compound.Count;
+        public int tyrePercent = -1;
     }
 
     /// <summary>Where card <paramref name="inCar"/> is drawn (for the window checks).</summary>
@@ -171,7 +176,7 @@ public sealed partial class SessionHUD
             DrawStrategyPanel(inCanvas, panel);
         else
             HideStrategyButtons();
-        if (lastLapAnimation)
+        if (titleShowing)
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
@@ -252,7 +257,7 @@ public sealed partial class SessionHUD
         buttons.portrait.Draw(inCanvas, x + 22f, y + 12f, 52f, 52f);
         inCanvas.DrawText(widget.driverNameLabel.text, x + 86f, y + 12f, 24, widget.selected ? SELECTED_NAME : ScreenDrawing.TEXT);
         inCanvas.DrawText(widget.driverCurrentLapLabel.text, x + 86f, y + 42f, 18, ScreenDrawing.DIM_TEXT);
-        DrawTyre(inCanvas, widget, data, x + CARD_WIDTH - 96f, y + 12f);
+        DrawTyre(inCanvas, widget, buttons, data, x + CARD_WIDTH - 96f, y + 12f);
         if (widget.driverFinished)
             DrawChequer(inCanvas, x + CARD_WIDTH - 150f, y + 16f);
         bool modes = widget.modesContainer;
@@ -295,14 +300,21 @@ public sealed partial class SessionHUD
         buttons.cancel.Draw(inCanvas, actionX, y + 122f, 170f, 34f);
     }
 
-    private static void DrawTyre(ICanvas inCanvas, UISessionDriverWidget inWidget, MultiplayerVehicleData inData, float inX, float inY)
+    private static void DrawTyre(ICanvas inCanvas, UISessionDriverWidget inWidget, CardButtons inCard, MultiplayerVehicleData inData, float inX, float inY)
     {
         TyreSet.Compound compound = inWidget.tyreWearIcon.compound;
         Colour colour = TyreSprites.CompoundColour(compound).ToEngine();
-        float condition = inData.tyreSet.GetCondition();
+        float condition = Math.Clamp(inData.tyreSet.GetCondition(), 0f, 1f);
         inCanvas.DrawRectangle(inX, inY, 80f, 14f, ScreenDrawing.DIM_PANEL);
         inCanvas.DrawRectangle(inX, inY, 80f * condition, 14f, colour);
-        inCanvas.DrawText(inData.tyreSet.GetShortName() + " " + inData.tyreSet.GetConditionText(), inX, inY + 20f, 18, ScreenDrawing.TEXT);
+        int percent = (int)(condition * 100f + 0.5f);
+        if (percent != inCard.tyrePercent || inData.tyreSet.GetCompound() != inCard.tyreCompound)
+        {
+            inCard.tyrePercent = percent;
+            inCard.tyreCompound = inData.tyreSet.GetCompound();
+            inCard.tyreText = inData.tyreSet.GetShortName() + " " + inData.tyreSet.GetConditionText();
+        }
+        inCanvas.DrawText(inCard.tyreText, inX, inY + 20f, 18, ScreenDrawing.TEXT);
     }
 
     private static void DrawChequer(ICanvas inCanvas, float inX, float inY)

@@ -39,6 +39,7 @@ public sealed partial class SessionHUD : UIScreen
 
     private FullScreenAnimationState mFullScreenAnimationState = FullScreenAnimationState.None;
     private float mAmbienceVolume = float.NaN;
+    private float mTitleSeconds;
     private int mLap;
     private bool mStarted;
 
@@ -132,9 +133,16 @@ public sealed partial class SessionHUD : UIScreen
             widget.OnExit();
     }
 
+    /// <summary>How long a full-screen title's animation plays before it has faded away.</summary>
+    public const float TITLE_SECONDS = 3f;
+
+    /// <summary>Whether the full-screen title is on the screen: its animation is up and has not finished playing.</summary>
+    public bool titleShowing => lastLapAnimation && mTitleSeconds < TITLE_SECONDS;
+
     public void SetFullScreenAnimationState(FullScreenAnimationState inState)
     {
         mFullScreenAnimationState = inState;
+        mTitleSeconds = 0f;
         lastLapAnimation = inState != FullScreenAnimationState.None;
         if (inState == FullScreenAnimationState.RaceStart)
             fullScreenTitle.SetKey(RACE_START_TITLE);
@@ -163,6 +171,8 @@ public sealed partial class SessionHUD : UIScreen
     {
         UpdateCarSounds();
         pausedContainer = rules.paused();
+        if (lastLapAnimation)
+            mTitleSeconds += inEngineFrameTime;
         UpdateSlots(inFrameTime, inEngineFrameTime);
         SetTargetToWinnerVehicle();
         UpdateLastLapTitle();
