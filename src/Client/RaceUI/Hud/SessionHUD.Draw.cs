@@ -95,6 +95,9 @@ public sealed partial class SessionHUD
         public int tyrePercent = -1;
     }
 
+    /// <summary>Where a world position is drawn on the map as last drawn.</summary>
+    public System.Numerics.Vector2 MapPoint(System.Numerics.Vector3 inPosition) => mMap.MapPoint(inPosition);
+
     /// <summary>Where card <paramref name="inCar"/> is drawn (for the window checks).</summary>
     public System.Drawing.RectangleF CardBounds(ICanvas inCanvas, int inCar) =>
         new(MARGIN + inCar * (CARD_WIDTH + MARGIN), inCanvas.Height - CARD_HEIGHT - MARGIN, CARD_WIDTH, CARD_HEIGHT);
