@@ -46,7 +46,7 @@ public sealed class AutoRacePlayer : Component
                 mTyresConfirmed = true;
                 states.OnContinueButton();
                 break;
-            case EGameState.MultiplayerPostRaceState when ui.currentScreen is SessionTopDownScreen screen:
+            case EGameState.MultiplayerPostRaceState when ui.currentScreen is SessionHUD screen:
                 mPostRaceTime += Engine.Time.UnscaledFrameTime;
                 if (mPostRaceTime >= POST_RACE_SECONDS)
                     screen.ContinueAfterRace();

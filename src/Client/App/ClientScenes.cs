@@ -42,7 +42,7 @@ public static class ClientScenes
         inLoader.Register(PowertrainDevelopmentScreen.SCREEN_NAME, static scene => PowertrainDevelopmentScreen.Build(scene));
         TeamScreens.Register(inLoader);
         inLoader.Register(HireStaffScreen.SCREEN_NAME, static scene => HireStaffScreen.Build(scene));
-        RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
+        RegisterScreen<SessionHUD>(inLoader, SessionHUD.SCREEN_NAME);
         inLoader.Register(RaceStagePendingScreen.SCREEN_NAME, static scene => RaceStagePendingScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);

@@ -187,6 +187,15 @@ public sealed class UIColors
 
     private static UIColors CreateDefault() => new()
     {
+        // One per tyre compound, in the compounds' order: ultra soft, super soft, soft, medium, hard, intermediate,
+        // wet, hyper soft, super hard, all weather.
+        tyreCompoundColors =
+        [
+            GameUtility.ColorFromInts(150, 80, 200), GameUtility.ColorFromInts(225, 40, 40), GameUtility.ColorFromInts(245, 205, 40),
+            GameUtility.ColorFromInts(235, 235, 235), GameUtility.ColorFromInts(240, 130, 30), GameUtility.ColorFromInts(60, 180, 70),
+            GameUtility.ColorFromInts(40, 110, 220), GameUtility.ColorFromInts(240, 120, 190), GameUtility.ColorFromInts(90, 200, 220),
+            GameUtility.ColorFromInts(160, 160, 160),
+        ],
         // Light enough to read as text on the dark panels, and taking the dark text where they are fills.
         statLevelColors =
         [

@@ -174,7 +174,7 @@ public sealed class MainRoadTests : IDisposable
                 tyresConfirmed = true;
             }
             tyreOrderAcknowledged |= multiplayer.managers.setupManager.status == MPManagerSetupStatus.SetupComplete;
-            topDownMidRace |= now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionTopDownScreen
+            topDownMidRace |= now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionHUD
                 && Game.instance.vehicleManager!.racingVehicles.Count(v => v.position != System.Numerics.Vector3.Zero) == 20;
         });
 
@@ -200,10 +200,10 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(mine.GetProperty("D2Pos").GetInt32(), shown[teamID * 2 + 1]);
 
         // The standings shown after the flag are the results file's, row by row.
-        SessionTopDownScreen screen = Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen);
+        SessionHUD screen = Assert.IsType<SessionHUD>(client.UI.currentScreen);
         AssertStandingsAreTheResults(results.RootElement.GetProperty("standings"), screen.StandingsRows());
 
-        // The top-down screen's continue button takes the player back to the frontend.
+        // The display's continue button takes the player back to the frontend.
         screen.ContinueAfterRace();
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
             "the frontend");
@@ -219,15 +219,69 @@ public sealed class MainRoadTests : IDisposable
     }
 
     [Fact]
-    public void AnOrderShowsPendingAtOnceAndAcknowledgedOnceTheServerTakesIt()
+    public void TheCardsOrderConserveOnCarOneAndAnEngineModeOnCarTwoAndTheServerTakesBoth()
     {
-        // Near a real race's pace: at 20 times it the states would queue up ahead of the acknowledgements.
         (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(2f);
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        OrderThroughTheCards(client, new UIDriver(client.Driver));
+    }
+
+    /// <summary>
+    /// In a window: the race's cards after their orders, each in its team's colour at its left edge, with its
+    /// driver's name and the style icon in the colour of the style the card shows.
+    /// </summary>
+    [DisplayFact]
+    public void TheWindowShowsBothCardsWithTheirTeamColourNameAndStyle()
+    {
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(2f);
+        using LocalRaceServer server = road.Server;
+        using ClientHarness client = road.Client;
+        SessionHUD hud = OrderThroughTheCards(client, new UIDriver(client.Driver));
+        string shot = Path.Combine(mFolder, "window", "race-hud-cards.png");
+        var window = new ZarnEngine.WindowDriver(new ZarnEngine.WindowOptions { Width = 1280, Height = 720, FrameLimit = 10, ScreenshotPath = shot, Title = "Zarn Racing: race" }, client.Engine);
+        Assert.Equal(0, window.Run());
+        Raylib_cs.Image image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            var canvas = new ZarnEngine.RecordingCanvas(1280, 720);
+            hud.Draw(canvas);
+            for (int car = 0; car < 2; car++)
+            {
+                UISessionDriverWidget card = hud.sessionDriverWidgets[car];
+                System.Drawing.RectangleF bounds = hud.CardBounds(canvas, car);
+                ZarnEngine.Colour team = TopDownMap.TeamColour(card.vehicle!);
+                float stripe = ScreenRegions.Share(image, (int)bounds.X + 2, (int)bounds.Y + 4, 6, (int)bounds.Height - 8, c => Near(c, team));
+                Assert.True(stripe > 0.9f, $"card {car + 1}'s team stripe shows {stripe:P0} of {team}");
+                ZarnEngine.DrawCommand name = canvas.TextsContaining(card.driverNameLabel.text).First(c => c.Text == card.driverNameLabel.text && bounds.Contains(c.Rect.X, c.Rect.Y));
+                float letters = ScreenRegions.Share(image, (int)name.Rect.X, (int)name.Rect.Y, (int)name.Rect.Width, (int)name.Rect.Height, c => c.R > 180 && c.G > 160);
+                Assert.True(letters > 0.05f, $"card {car + 1}'s name '{name.Text}' shows {letters:P0} bright pixels");
+                ZarnEngine.Colour style = UIDrivingStyleIcon.GetModeColor(card.drivingStyleIcon.style).ToEngine();
+                float icon = ScreenRegions.Share(image, (int)bounds.X + 24, (int)bounds.Y + 80, 24, 30, c => Near(c, style));
+                Assert.True(icon > 0.9f, $"card {car + 1}'s style icon shows {icon:P0} of {card.drivingStyleIcon.style}'s colour");
+            }
+            Assert.Equal(ZarnShared.DrivingStyle.Conserve, hud.sessionDriverWidgets[0].drivingStyleIcon.style);
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool Near(Raylib_cs.Color inPixel, ZarnEngine.Colour inColour) =>
+        Math.Abs(inPixel.R - inColour.R) < 24 && Math.Abs(inPixel.G - inColour.G) < 24 && Math.Abs(inPixel.B - inColour.B) < 24;
+
+    /// <summary>
+    /// From the frontend to the race on the live display; once the lights are out, card 1's style button then
+    /// Conserve, and card 2's engine button then another of its modes, clicked as a player does. Each card shows
+    /// its new value in the frame after the click, the server acknowledges each within 2 s on loopback, and the
+    /// cards still show them once newer states have been played.
+    /// </summary>
+    private SessionHUD OrderThroughTheCards(ClientHarness inClient, UIDriver inUI)
+    {
+        Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
         bool tyresConfirmed = false;
-        StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionTopDownScreen,
+        StepUntil(inClient, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerRaceState && inClient.UI.currentScreen is SessionHUD,
             "the race", () =>
             {
                 if (!tyresConfirmed && Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerSetupState)
@@ -236,37 +290,53 @@ public sealed class MainRoadTests : IDisposable
                     tyresConfirmed = true;
                 }
             });
-        var screen = (SessionTopDownScreen)client.UI.currentScreen!;
+        var hud = (SessionHUD)inClient.UI.currentScreen!;
         RacingVehicle?[] cars = Game.instance!.vehicleManager!.GetPlayerVehicles();
-        // Once the lights are out.
-        StepUntil(client, () => Game.instance!.sessionManager!.flag == ZarnClient.SessionManager.Flag.Green, "the green flag");
+        StepUntil(inClient, () => Game.instance!.sessionManager!.flag == ZarnClient.SessionManager.Flag.Green, "the green flag");
+        inUI.RunFrames(2);
 
-        // Conserve on the first car, push on the second: each pending at once, its new style and engine mode (one
-        // the car's engine has) on the car's line at once, and acknowledged within 2 s on loopback.
-        var shownLines = new string[2];
-        foreach ((int slot, SessionTopDownScreen.Order order, string style) in new[]
-        {
-            (0, SessionTopDownScreen.Order.Conserve, "Conserve"),
-            (1, SessionTopDownScreen.Order.Push, "Attack"),
-        })
-        {
-            string name = order.ToString();
-            screen.Give(slot, order);
-            string shown = style + " / " + cars[slot]!.targetVehicleData.engineMode;
-            shownLines[slot] = shown;
-            Assert.Equal(name + ": pending", screen.OrderStatus(slot, cars[slot]));
-            Assert.Contains(shown, screen.CarLine(slot));
-            DateTime given = DateTime.UtcNow;
-            StepUntil(client, () => screen.OrderStatus(slot, cars[slot]) == name + ": acknowledged", name + "'s acknowledgement");
-            Assert.True(DateTime.UtcNow - given < TimeSpan.FromSeconds(2), name + " acknowledged after " + (DateTime.UtcNow - given));
-            Assert.Contains(shown, screen.CarLine(slot));
-        }
+        // Card 1: its style button (labelled with the style it runs), then Conserve in the panel.
+        UISessionDriverWidget first = hud.sessionDriverWidgets[0];
+        ClickText(inUI, hud, 0, Localisation.Localise(SimLocalisation.GetDrivingStyleID(first.drivingStyleIcon.style)));
+        Assert.True(first.strategyRollover.IsOpen(), "card 1's style panel did not open");
+        ClickText(inUI, hud, -1, Localisation.Localise(SimLocalisation.GetDrivingStyleID(ZarnShared.DrivingStyle.Conserve)));
+        Assert.Equal(ZarnShared.DrivingStyle.Conserve, first.drivingStyleIcon.style);
+        Assert.Equal(ZarnShared.DrivingStyle.Conserve, cars[0]!.vehicleData.drivingStyle);
 
-        // The race's own states then carry the orders: the lines keep them once newer states are played.
+        // Card 2: its engine button, then the first other mode the panel offers.
+        UISessionDriverWidget second = hud.sessionDriverWidgets[1];
+        ClickText(inUI, hud, 1, Localisation.Localise(SimLocalisation.GetEningeModeID(second.engineMode)));
+        Assert.True(second.strategyRollover.IsOpen(), "card 2's engine panel did not open");
+        ZarnShared.EngineMode chosen = second.strategyRollover.engineModeOptions.First(m => m != ZarnShared.EngineMode.Count && m != second.engineMode);
+        ClickText(inUI, hud, -1, Localisation.Localise(SimLocalisation.GetEningeModeID(chosen)));
+        Assert.Equal(chosen, second.engineMode);
+        Assert.Equal(chosen, cars[1]!.vehicleData.engineMode);
+
+        // Each click sent one order; the server acknowledges both.
+        MultiplayerOrdersManager orders = MultiplayerTargetVehicleData.orders!;
+        short[] sent = cars.Select(car => orders.GetMostRecentEntry(MultiplayerOrder.Group.Strategy, car!.id)?.order.ID
+            ?? orders.GetLastAckedEntry(MultiplayerOrder.Group.Strategy, car.id)!.order.ID).ToArray();
+        DateTime given = DateTime.UtcNow;
+        StepUntil(inClient, () => cars.Select((car, i) => orders.GetLastAckedEntry(MultiplayerOrder.Group.Strategy, car!.id)?.order.ID == sent[i]).All(b => b),
+            "both acknowledgements");
+        Assert.True(DateTime.UtcNow - given < TimeSpan.FromSeconds(2), "acknowledged after " + (DateTime.UtcNow - given));
+
         DateTime later = DateTime.UtcNow + TimeSpan.FromSeconds(1);
-        StepUntil(client, () => DateTime.UtcNow > later, "newer states");
-        Assert.Contains(shownLines[0], screen.CarLine(0));
-        Assert.Contains(shownLines[1], screen.CarLine(1));
+        StepUntil(inClient, () => DateTime.UtcNow > later, "newer states");
+        Assert.Equal(ZarnShared.DrivingStyle.Conserve, first.drivingStyleIcon.style);
+        Assert.Equal(chosen, second.engineMode);
+        return hud;
+    }
+
+    /// <summary>Clicks the text as drawn in the last frame: within card <paramref name="inCard"/>, or anywhere above the cards for -1.</summary>
+    private static void ClickText(UIDriver inUI, SessionHUD inHud, int inCard, string inText)
+    {
+        var canvas = new ZarnEngine.RecordingCanvas(1280, 720);
+        System.Drawing.RectangleF area = inCard >= 0 ? inHud.CardBounds(canvas, inCard) : new System.Drawing.RectangleF(0, 0, 1280, inHud.CardBounds(canvas, 0).Y);
+        ZarnEngine.DrawCommand[] found = inUI.Canvas.TextsContaining(inText).Where(c => c.Text == inText && area.Contains(c.Rect.X, c.Rect.Y)).ToArray();
+        Assert.True(found.Length > 0, "no '" + inText + "' drawn in " + area);
+        inUI.ClickAt(new System.Numerics.Vector2(found[0].Rect.X + 2f, found[0].Rect.Y + 2f));
+        inUI.RunFrames(1);
     }
 
     /// <summary>Place, car, driver and laps equal; the gap the same text ("Leader", "Retired", "+N laps") or seconds within 0.1.</summary>
@@ -337,7 +407,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(failed, LastLines(client));
         Assert.True(rewards != null, LastLines(client));
         Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
-        Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen).ContinueAfterRace();
+        Assert.IsType<SessionHUD>(client.UI.currentScreen).ContinueAfterRace();
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
             "the frontend");
 

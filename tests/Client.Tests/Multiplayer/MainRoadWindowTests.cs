@@ -7,17 +7,19 @@ namespace Client.Tests.Multiplayer;
 
 /// <summary>
 /// The game itself in a window, racing by itself against bots on its own local race server: its screenshot
-/// mid-race is the race in 3D under the race screen, whose minimap shows the circuit with the cars on it.
+/// mid-race is the race in 3D under the live display, whose minimap shows the circuit with the cars on it.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class MainRoadWindowTests
 {
-    // The minimap's centre line, and the minimap's corner of the screen.
+    // The minimap's centre line, and the minimap's corner of the screen (top left, above the cards).
     private static readonly (byte R, byte G, byte B) TRACK = (92, 100, 112);
-    private const int MINIMAP_RIGHT = 360, MINIMAP_TOP = 480;
+    private const int MINIMAP_LEFT = 16, MINIMAP_RIGHT = 356, MINIMAP_TOP = 16, MINIMAP_BOTTOM = 236;
+    // The race in 3D between the minimap, the standings and the cards.
+    private const int VIEW_LEFT = 372, VIEW_TOP = 60, VIEW_WIDTH = 520, VIEW_HEIGHT = 460;
 
     [DisplayFact]
-    public void TheGameRacingByItselfShowsTheTopDownRaceMidRace()
+    public void TheGameRacingByItselfShowsTheRaceUnderTheLiveDisplayMidRace()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-road-window-" + Guid.NewGuid().ToString("N"));
         try
@@ -31,14 +33,14 @@ public sealed class MainRoadWindowTests
             try
             {
                 // The followed car's part of the circuit in 3D, on the ground.
-                float ground = ScreenRegions.Share(image, 0, 60, 780, 400, c => c.G > c.R + 40 && c.G > c.B + 40);
-                float track = ScreenRegions.Share(image, 0, 60, 780, 400, ScreenRegions.Asphalt);
+                float ground = ScreenRegions.Share(image, VIEW_LEFT, VIEW_TOP, VIEW_WIDTH, VIEW_HEIGHT, c => c.G > c.R + 40 && c.G > c.B + 40);
+                float track = ScreenRegions.Share(image, VIEW_LEFT, VIEW_TOP, VIEW_WIDTH, VIEW_HEIGHT, ScreenRegions.Asphalt);
                 Assert.True(ground > 0.3f, $"the ground fills {ground:P0} of the 3D view");
                 Assert.True(track > 0.02f, $"the track fills {track:P1} of the 3D view");
                 int line = 0, mapCars = 0;
-                for (int y = MINIMAP_TOP; y < image.Height; y += 2)
+                for (int y = MINIMAP_TOP; y < MINIMAP_BOTTOM; y += 2)
                 {
-                    for (int x = 0; x < MINIMAP_RIGHT; x += 2)
+                    for (int x = MINIMAP_LEFT; x < MINIMAP_RIGHT; x += 2)
                     {
                         Color c = Raylib.GetImageColor(image, x, y);
                         if ((c.R, c.G, c.B) == TRACK)

@@ -137,7 +137,7 @@ internal sealed class RaceRoad : IDisposable
     {
         Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
         RaceFromTheQueueToThePostRace(inClient, inDuringRace);
-        Assert.IsType<SessionTopDownScreen>(inClient.UI.currentScreen).ContinueAfterRace();
+        Assert.IsType<SessionHUD>(inClient.UI.currentScreen).ContinueAfterRace();
         StepUntil(inClient, () => IsAtTheFrontend(inClient), "the frontend after the race");
     }
 

@@ -221,11 +221,9 @@ public sealed class DriverCardTests
             race.Frame();
         int writes = race.Card(0).driverCurrentLapLabel.writes + race.Card(0).driverPositionLabel.writes;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        // The whole display's frame: the cards, the car sounds, the banner, the winner camera and the title.
         for (int i = 0; i < 300; i++)
-        {
-            race.hud.sessionDriverWidgets[0].OnUpdate(1f / 30f, 1f / 30f);
-            race.hud.sessionDriverWidgets[1].OnUpdate(1f / 30f, 1f / 30f);
-        }
+            race.hud.Tick(1f / 30f, 1f / 30f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(writes, race.Card(0).driverCurrentLapLabel.writes + race.Card(0).driverPositionLabel.writes);
     }

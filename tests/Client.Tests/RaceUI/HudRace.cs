@@ -53,6 +53,8 @@ public sealed class HudRace : IDisposable
             session = () => mWorld.session,
             playerVehicles = () => players,
             standings = () => standings,
+            cameraZoom = () => zoom,
+            paused = () => paused,
         };
         hud = new SessionHUD { rules = rules };
         SetLap(1, inLapCount);
@@ -70,6 +72,8 @@ public sealed class HudRace : IDisposable
     public bool electric;
     public int championshipID = 1;
     public RacingVehicle? cameraTarget;
+    public float zoom = 1f;
+    public bool paused;
 
     public readonly RacingVehicle?[] players = new RacingVehicle?[2];
 

@@ -52,4 +52,37 @@ public sealed class HudSceneTests : IDisposable
         Assert.Single(ui.Canvas.TextsContaining(conserve), c => c.Text == conserve);
         Assert.Single(ui.Canvas.TextsContaining(overtake), c => c.Text == overtake);
     }
+
+    /// <summary>
+    /// In the race and after it, in both window sizes: the display's buttons lie apart and inside the window, and no
+    /// text on it is a bare key.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void NoButtonCoversAnotherAndNoTextIsAKey(int inWidth, int inHeight)
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.Canvas.Width = inWidth;
+        ui.Canvas.Height = inHeight;
+        ui.RunFrames(3);
+        SessionHUD hud = ui.Engine.FindComponent<SessionHUDTestScene>()!.hud;
+        foreach (bool after in new[] { false, true })
+        {
+            hud.afterRace = () => after;
+            ui.RunFrames(3);
+            var buttons = hud.drawnButtons.Where(b => !b.Bounds.IsEmpty).ToList();
+            Assert.Equal(after, buttons.Any(b => b.Label == Localisation.Localise(SessionHUD.CONTINUE)));
+            foreach (var a in buttons)
+            {
+                Assert.True(a.Bounds.Left >= 0 && a.Bounds.Top >= 0 && a.Bounds.Right <= inWidth && a.Bounds.Bottom <= inHeight, $"'{a.Label}' at {a.Bounds} leaves the window");
+                foreach (var b in buttons.Where(b => b != a))
+                    Assert.False(a.Bounds.IntersectsWith(b.Bounds), $"'{a.Label}' at {a.Bounds} and '{b.Label}' at {b.Bounds} overlap");
+            }
+            Assert.DoesNotContain(ui.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text.StartsWith("ZQK_", StringComparison.Ordinal));
+        }
+    }
 }

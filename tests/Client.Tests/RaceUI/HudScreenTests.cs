@@ -138,8 +138,15 @@ public sealed class HudScreenTests
         race.Frame();
         Assert.Equal(inState, race.hud.fullScreenAnimationState);
         Assert.Equal(inState == SessionHUD.FullScreenAnimationState.LastLap, race.hud.lastLapAnimation);
-        if (inState == SessionHUD.FullScreenAnimationState.LastLap)
-            Assert.Equal(Localisation.Localise(SessionHUD.LAST_LAP_TITLE), race.hud.fullScreenTitle.text);
+        if (inState != SessionHUD.FullScreenAnimationState.LastLap)
+            return;
+        Assert.Equal(Localisation.Localise(SessionHUD.LAST_LAP_TITLE), race.hud.fullScreenTitle.text);
+        // The title plays for its animation's length and is gone, the state staying LastLap.
+        Assert.True(race.hud.titleShowing);
+        for (int i = 0; i < 3 * 30 + 1; i++)
+            race.Frame();
+        Assert.False(race.hud.titleShowing);
+        Assert.Equal(SessionHUD.FullScreenAnimationState.LastLap, race.hud.fullScreenAnimationState);
     }
 
     [Fact]
@@ -186,5 +193,91 @@ public sealed class HudScreenTests
         wear.SetTyre(UITyreWearIcon.Mode.IconAndColor, TyreSet.Compound.Medium, 0.5f);
         wear.UpdateCondition(inCondition);
         Assert.Equal(inFill, wear.tyreWearFill!.fillAmount, 5);
+    }
+
+    [Fact]
+    public void TheCarSoundsFollowTheZoomAndThePausedBannerTheClock()
+    {
+        using var race = new HudRace();
+        race.Enter();
+        foreach ((float zoom, float volume) in new[] { (0f, 1f), (1f, 0.2f), (0.5f, 0.6f), (2f, 0.2f) })
+        {
+            race.zoom = zoom;
+            race.Frame();
+            Assert.Equal(volume, race.hud.carSoundsVolume, 3);
+        }
+        Assert.False(race.hud.pausedContainer);
+        race.paused = true;
+        race.Frame();
+        Assert.True(race.hud.pausedContainer);
+        race.paused = false;
+        race.Frame();
+        Assert.False(race.hud.pausedContainer);
+    }
+
+    [Fact]
+    public void RadioMessagesGoToTheirCarsSlotWhileTheDisplayIsOnAndNotJustAfterAReconnection()
+    {
+        using var race = new HudRace { pitting = false };
+        RadioMessagesManager radio = race.session.radioMessageManager;
+        long now = 0;
+        radio.clock = () => now;
+        race.Enter();
+        HudLabel[] first = race.Card(0).radioMessages, second = race.Card(1).radioMessages;
+
+        radio.Send(1, RadioMessagesManager.Category.Fuel, 0, "Save fuel");
+        Assert.Equal(("", "Save fuel"), (first[1].text, second[1].text));
+        // Without pit stops, no tyre messages and no caution dilemmas; with them, both.
+        radio.Send(0, RadioMessagesManager.Category.Tyres, 0, "Tyres gone");
+        radio.Send(0, RadioMessagesManager.Category.Generic, RadioMessagesManager.Source.SafetyCarDilemma, "Box under the safety car?");
+        Assert.Equal(("", ""), (first[0].text, first[3].text));
+        race.pitting = true;
+        radio.Send(0, RadioMessagesManager.Category.Tyres, 0, "Tyres gone");
+        radio.Send(0, RadioMessagesManager.Category.Generic, RadioMessagesManager.Source.VSCDilemma, "Box under the VSC?");
+        Assert.Equal(("Tyres gone", "Box under the VSC?"), (first[0].text, first[3].text));
+
+        // Two quiet seconds after a reconnection.
+        radio.OnReconnect();
+        now += 1999;
+        Assert.False(radio.Send(0, RadioMessagesManager.Category.Condition, 0, "Damage"));
+        now += 1;
+        Assert.True(radio.Send(0, RadioMessagesManager.Category.Condition, 0, "Damage"));
+        Assert.Equal("Damage", first[2].text);
+
+        // Entering again listens once still: after one exit the cards hear nothing.
+        race.Enter();
+        radio.Send(0, RadioMessagesManager.Category.Condition, 0, "Front wing");
+        race.hud.ExitWidgets();
+        radio.Send(0, RadioMessagesManager.Category.Condition, 0, "Floor");
+        Assert.Equal("Front wing", first[2].text);
+    }
+
+    private sealed class RecordingWidget(List<string> inCalls, string inName) : SessionHUDWidget
+    {
+        public override void OnStart() => inCalls.Add(inName + " start");
+        public override void OnEnter() => inCalls.Add(inName + " enter");
+        public override void OnExit() => inCalls.Add(inName + " exit");
+        public override void OnUpdate(float inFrameTime, float inEngineFrameTime) => inCalls.Add(inName + " update");
+        public override void Draw(ZarnEngine.ICanvas inCanvas) => inCalls.Add(inName + " draw");
+    }
+
+    [Fact]
+    public void AWidgetInASlotIsStartedEnteredUpdatedDrawnAndExitedHiddenOnesAreSkipped()
+    {
+        using var race = new HudRace();
+        var calls = new List<string>();
+        race.hud.driverStandingsWidget = new RecordingWidget(calls, "standings");
+        race.hud.optionsMenu = new RecordingWidget(calls, "menu") { visible = false };
+        race.hud.cardSlots[1].pitWidget = new RecordingWidget(calls, "pit");
+        race.Enter();
+        race.Frame();
+        race.hud.Draw(new ZarnEngine.RecordingCanvas());
+        race.hud.ExitWidgets();
+        Assert.Equal(new[]
+        {
+            "standings start", "pit start", "menu start", "standings enter", "pit enter", "menu enter",
+            "standings update", "pit update", "standings draw", "pit draw", "standings exit", "pit exit", "menu exit",
+        }, calls);
+        Assert.Same(race.hud, race.hud.driverStandingsWidget.hud);
     }
 }

@@ -15,6 +15,9 @@ public sealed partial class SessionHUD
     public const string PAUSED = "ZQK_Frontend_10011106";
     public const string DRIVING_STYLE = "ZQK_Frontend_10011107";
     public const string ENGINE_MODE = "ZQK_Frontend_10011108";
+    public const string MAP_VIEW = "ZQK_Frontend_11071001";
+    public const string RACE_VIEW = "ZQK_Frontend_11071002";
+    public const string CONTINUE = "ZQK_Boot_10000022";
 
     public const float CARD_WIDTH = 430f;
     public const float CARD_HEIGHT = 168f;
@@ -22,6 +25,7 @@ public sealed partial class SessionHUD
     private const int ENGINE_COLUMNS = 2;
     private static readonly Colour CARD = new(16, 20, 26, 225);
     private static readonly Colour OVERLAY = new(16, 20, 26, 200);
+    private static readonly Colour BACKGROUND = new(16, 20, 26);
     private static readonly Colour SELECTED_NAME = new(255, 214, 90);
 
     private readonly TopDownMap mMap = new();
@@ -29,9 +33,46 @@ public sealed partial class SessionHUD
     private readonly ScreenButton[] mStyleButtons = new ScreenButton[UISessionDriverStrategyPanel.STYLE_COUNT];
     private readonly ScreenButton[] mEngineButtons = new ScreenButton[UISessionDriverStrategyPanel.defaultUIOrder.Length];
     private readonly ScreenButton[] mTeamOrderButtons = { new(""), ScreenButton.Localised(EQUAL), new("") };
+    private readonly ScreenButton mViewButton = ScreenButton.Localised(MAP_VIEW);
+    private readonly ScreenButton mContinueButton = ScreenButton.Localised(CONTINUE);
 
-    /// <summary>The whole race from above behind the display (the test scene, without the race in 3D).</summary>
+    /// <summary>The whole race from above in place of the race in 3D with its minimap; the view button swaps them.</summary>
     public bool fullMap;
+
+    /// <summary>Whether the race is over and the continue button shows; the game's post-race state unless set.</summary>
+    public Func<bool> afterRace = static () => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+
+    /// <summary>After the race, until a podium screen takes over, the continue button ends the post-race state.</summary>
+    public void ContinueAfterRace()
+    {
+        if (afterRace())
+            Game.instance?.stateManager?.OnContinueButton();
+    }
+
+    /// <summary>The standings as the screen shows them, from the first place down.</summary>
+    public List<StandingsRow> StandingsRows()
+    {
+        List<RacingVehicle> order = rules.standings();
+        var rows = new List<StandingsRow>(order.Count);
+        for (int i = 0; i < order.Count; i++)
+            rows.Add(StandingsRow.Of(order, i));
+        return rows;
+    }
+
+    /// <summary>The screen's own buttons as last drawn, for the layout checks.</summary>
+    internal IEnumerable<(string Label, System.Drawing.RectangleF Bounds)> drawnButtons
+    {
+        get
+        {
+            foreach (CardButtons card in mCardButtons)
+                foreach (ScreenButton button in new[] { card.portrait, card.style, card.engine, card.attack, card.fanBoost, card.pit, card.cancel })
+                    if (button.visible)
+                        yield return (button.label, button.bounds);
+            foreach (ScreenButton button in mTeamOrderButtons.Append(mViewButton).Append(mContinueButton))
+                if (button.visible)
+                    yield return (button.label, button.bounds);
+        }
+    }
 
     /// <summary>The circuit, cars and safety car of the map; the client race model's unless set.</summary>
     public CircuitScene? circuit;
@@ -47,7 +88,15 @@ public sealed partial class SessionHUD
         public readonly ScreenButton fanBoost = ScreenButton.Localised(FAN_BOOST);
         public readonly ScreenButton pit = new("");
         public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL_PIT);
+
+        // The tyre line ("SS 87%"), rebuilt only when the compound or the whole percent changes.
+        public string tyreText = string.Empty;
+        public TyreSet.Compound tyreCompound = TyreSet.Compound.Count;
+        public int tyrePercent = -1;
     }
+
+    /// <summary>Where a world position is drawn on the map as last drawn.</summary>
+    public System.Numerics.Vector2 MapPoint(System.Numerics.Vector3 inPosition) => mMap.MapPoint(inPosition);
 
     /// <summary>Where card <paramref name="inCar"/> is drawn (for the window checks).</summary>
     public System.Drawing.RectangleF CardBounds(ICanvas inCanvas, int inCar) =>
@@ -56,6 +105,11 @@ public sealed partial class SessionHUD
     protected override void OnFrame()
     {
         InputState input = Engine.Input;
+        InputSlots(input);
+        if (mViewButton.WasClicked(input))
+            fullMap = !fullMap;
+        if (mContinueButton.WasClicked(input))
+            ContinueAfterRace();
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
         {
             UISessionDriverWidget widget = sessionDriverWidgets[car];
@@ -105,7 +159,10 @@ public sealed partial class SessionHUD
         SafetyVehicle? safety = safetyVehicle ?? Game.instance?.vehicleManager?.safetyVehicle;
         float standingsLeft = inCanvas.Width - 372f;
         if (fullMap)
+        {
+            inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, BACKGROUND);
             mMap.Draw(inCanvas, shownCircuit, cars, safety, MARGIN + 8f, 56f, standingsLeft - 56f, inCanvas.Height - CARD_HEIGHT - 110f, true);
+        }
         else
         {
             inCanvas.DrawRectangle(MARGIN, MARGIN, 340f, 220f, OVERLAY);
@@ -116,14 +173,26 @@ public sealed partial class SessionHUD
             DrawStandings(inCanvas, standingsLeft);
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
             DrawCard(inCanvas, car);
+        DrawViewButtons(inCanvas);
+        DrawSlots(inCanvas);
         if (OpenPanel() is { } panel)
             DrawStrategyPanel(inCanvas, panel);
         else
             HideStrategyButtons();
-        if (lastLapAnimation)
+        if (titleShowing)
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
+    }
+
+    /// <summary>The map and race-view switch beside the minimap; after the race the continue button beside the cards.</summary>
+    private void DrawViewButtons(ICanvas inCanvas)
+    {
+        mViewButton.labelID = fullMap ? RACE_VIEW : MAP_VIEW;
+        mViewButton.Draw(inCanvas, inCanvas.Width - 372f - 146f, MARGIN, 130f, 32f);
+        mContinueButton.visible = afterRace();
+        System.Drawing.RectangleF lastCard = CardBounds(inCanvas, sessionDriverWidgets.Length - 1);
+        mContinueButton.Draw(inCanvas, lastCard.Right + MARGIN, lastCard.Bottom - 44f, 200f, 44f);
     }
 
     private void DrawHeader(ICanvas inCanvas)
@@ -141,7 +210,8 @@ public sealed partial class SessionHUD
         List<RacingVehicle> order = rules.standings();
         int rows = Math.Min(order.Count, 20);
         float top = MARGIN;
-        inCanvas.DrawRectangle(inLeft, top, inCanvas.Width - inLeft - MARGIN, rows * 20f + 12f, OVERLAY);
+        // One panel under the standings and the team orders, so neither is read against the race behind.
+        inCanvas.DrawRectangle(inLeft, top, inCanvas.Width - inLeft - MARGIN, rows * 20f + 12f + 86f, OVERLAY);
         for (int i = 0; i < rows; i++)
         {
             RacingVehicle vehicle = order[i];
@@ -150,15 +220,15 @@ public sealed partial class SessionHUD
             bool player = IsPlayerCar(vehicle);
             inCanvas.DrawText(StandingsRow.Of(order, i).ToString(), inLeft + 26f, y, 17, player ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
         }
-        float ordersTop = top + rows * 20f + 24f;
-        inCanvas.DrawText(ScreenDrawing.Text(TEAM_ORDERS), inLeft, ordersTop, 18, ScreenDrawing.DIM_TEXT);
-        float width = (inCanvas.Width - inLeft - MARGIN - 12f) / 3f;
+        float ordersTop = top + rows * 20f + 16f;
+        inCanvas.DrawText(ScreenDrawing.Text(TEAM_ORDERS), inLeft + 10f, ordersTop, 18, ScreenDrawing.DIM_TEXT);
+        float width = (inCanvas.Width - inLeft - MARGIN - 32f) / 3f;
         mTeamOrderButtons[0].label = strategyEntry.driverNameLabel[0].text;
         mTeamOrderButtons[2].label = strategyEntry.driverNameLabel[1].text;
         bool[] marks = { strategyEntry.driver1PriorityOn, strategyEntry.equalPriorityOn, strategyEntry.driver2PriorityOn };
         for (int i = 0; i < mTeamOrderButtons.Length; i++)
         {
-            float x = inLeft + i * (width + 6f);
+            float x = inLeft + 10f + i * (width + 6f);
             if (marks[i])
                 inCanvas.DrawRectangle(x - 2f, ordersTop + 24f, width + 4f, 34f, ScreenDrawing.TEXT);
             mTeamOrderButtons[i].Draw(inCanvas, x, ordersTop + 26f, width, 30f);
@@ -190,7 +260,7 @@ public sealed partial class SessionHUD
         buttons.portrait.Draw(inCanvas, x + 22f, y + 12f, 52f, 52f);
         inCanvas.DrawText(widget.driverNameLabel.text, x + 86f, y + 12f, 24, widget.selected ? SELECTED_NAME : ScreenDrawing.TEXT);
         inCanvas.DrawText(widget.driverCurrentLapLabel.text, x + 86f, y + 42f, 18, ScreenDrawing.DIM_TEXT);
-        DrawTyre(inCanvas, widget, data, x + CARD_WIDTH - 96f, y + 12f);
+        DrawTyre(inCanvas, widget, buttons, data, x + CARD_WIDTH - 96f, y + 12f);
         if (widget.driverFinished)
             DrawChequer(inCanvas, x + CARD_WIDTH - 150f, y + 16f);
         bool modes = widget.modesContainer;
@@ -233,14 +303,21 @@ public sealed partial class SessionHUD
         buttons.cancel.Draw(inCanvas, actionX, y + 122f, 170f, 34f);
     }
 
-    private static void DrawTyre(ICanvas inCanvas, UISessionDriverWidget inWidget, MultiplayerVehicleData inData, float inX, float inY)
+    private static void DrawTyre(ICanvas inCanvas, UISessionDriverWidget inWidget, CardButtons inCard, MultiplayerVehicleData inData, float inX, float inY)
     {
         TyreSet.Compound compound = inWidget.tyreWearIcon.compound;
         Colour colour = TyreSprites.CompoundColour(compound).ToEngine();
-        float condition = inData.tyreSet.GetCondition();
+        float condition = Math.Clamp(inData.tyreSet.GetCondition(), 0f, 1f);
         inCanvas.DrawRectangle(inX, inY, 80f, 14f, ScreenDrawing.DIM_PANEL);
         inCanvas.DrawRectangle(inX, inY, 80f * condition, 14f, colour);
-        inCanvas.DrawText(inData.tyreSet.GetShortName() + " " + inData.tyreSet.GetConditionText(), inX, inY + 20f, 18, ScreenDrawing.TEXT);
+        int percent = (int)(condition * 100f + 0.5f);
+        if (percent != inCard.tyrePercent || inData.tyreSet.GetCompound() != inCard.tyreCompound)
+        {
+            inCard.tyrePercent = percent;
+            inCard.tyreCompound = inData.tyreSet.GetCompound();
+            inCard.tyreText = inData.tyreSet.GetShortName() + " " + inData.tyreSet.GetConditionText();
+        }
+        inCanvas.DrawText(inCard.tyreText, inX, inY + 20f, 18, ScreenDrawing.TEXT);
     }
 
     private static void DrawChequer(ICanvas inCanvas, float inX, float inY)

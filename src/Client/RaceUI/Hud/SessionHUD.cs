@@ -10,7 +10,7 @@ namespace ZarnClient;
 /// </summary>
 public sealed partial class SessionHUD : UIScreen
 {
-    public const string SCREEN_NAME = "SessionHUD";
+    public const string SCREEN_NAME = MultiplayerPreRaceState.SESSION_HUD;
     public const string RACE_START_TITLE = "ZQK_Frontend_10002932";
     public const string LAST_LAP_TITLE = "ZQK_Frontend_10004421";
 
@@ -30,9 +30,6 @@ public sealed partial class SessionHUD : UIScreen
     /// <summary>Whether the scripted tutorial race runs (no last-lap title there).</summary>
     public Func<bool> sessionTutorial = static () => false;
 
-    /// <summary>Whether the game clock is paused.</summary>
-    public Func<bool> paused = static () => false;
-
     public bool pausedContainer;
     public bool lastLapAnimation;
     public bool toggleDriverButton;
@@ -41,6 +38,8 @@ public sealed partial class SessionHUD : UIScreen
     public float standingsAndWeatherAlpha = 1f;
 
     private FullScreenAnimationState mFullScreenAnimationState = FullScreenAnimationState.None;
+    private float mAmbienceVolume = float.NaN;
+    private float mTitleSeconds;
     private int mLap;
     private bool mStarted;
 
@@ -76,6 +75,7 @@ public sealed partial class SessionHUD : UIScreen
                 rules.setCameraTarget(car);
         };
         driverPanelManager.OnStart();
+        StartSlots();
         strategyEntry.rules = rules;
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
         {
@@ -97,10 +97,19 @@ public sealed partial class SessionHUD : UIScreen
     public void EnterWidgets()
     {
         StartWidgets();
+        EnterSlots();
+        if (Game.instance?.stateManager?.currentState is MultiplayerSessionState sessionState)
+            sessionState.UpdateStandings();
+        AudioManager.instance?.pitlaneTannoy?.Stop();
+        if (MultiplayerClient.instance?.data.isReconnectingToRace == true)
+            rules.session()?.radioMessageManager.OnReconnect();
         strategyEntry.OnStart();
         RacingVehicle?[] players = rules.playerVehicles();
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
+        {
             widget.SetVehicle(widget.selectedDriverID < players.Length ? players[widget.selectedDriverID] : null);
+            widget.OnEnter(rules.session()?.radioMessageManager);
+        }
         mLap = rules.session()?.lap ?? 0;
         bool inChampionship = rules.championshipID() != -1;
         toggleDriverButton = inChampionship;
@@ -108,9 +117,32 @@ public sealed partial class SessionHUD : UIScreen
         menuOptionsButton = inChampionship;
     }
 
+    public override void OnExit()
+    {
+        base.OnExit();
+        ExitWidgets();
+    }
+
+    /// <summary>The car sounds stop; the slots and the cards let go of the race (the cards stop listening to the radio).</summary>
+    public void ExitWidgets()
+    {
+        AudioManager.instance?.StopCarsAmbience();
+        AudioManager.instance?.StopCarsDriveBy();
+        ExitSlots();
+        foreach (UISessionDriverWidget widget in sessionDriverWidgets)
+            widget.OnExit();
+    }
+
+    /// <summary>How long a full-screen title's animation plays before it has faded away.</summary>
+    public const float TITLE_SECONDS = 3f;
+
+    /// <summary>Whether the full-screen title is on the screen: its animation is up and has not finished playing.</summary>
+    public bool titleShowing => lastLapAnimation && mTitleSeconds < TITLE_SECONDS;
+
     public void SetFullScreenAnimationState(FullScreenAnimationState inState)
     {
         mFullScreenAnimationState = inState;
+        mTitleSeconds = 0f;
         lastLapAnimation = inState != FullScreenAnimationState.None;
         if (inState == FullScreenAnimationState.RaceStart)
             fullScreenTitle.SetKey(RACE_START_TITLE);
@@ -137,11 +169,33 @@ public sealed partial class SessionHUD : UIScreen
     /// <summary>One frame of the display: <paramref name="inFrameTime"/> of the game clock, <paramref name="inEngineFrameTime"/> of the engine.</summary>
     public void Tick(float inFrameTime, float inEngineFrameTime)
     {
-        pausedContainer = paused();
+        UpdateCarSounds();
+        pausedContainer = rules.paused();
+        if (lastLapAnimation)
+            mTitleSeconds += inEngineFrameTime;
+        UpdateSlots(inFrameTime, inEngineFrameTime);
         SetTargetToWinnerVehicle();
         UpdateLastLapTitle();
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
             widget.OnUpdate(inFrameTime, inEngineFrameTime);
+    }
+
+    /// <summary>The car sounds' volume as last set from the camera's zoom.</summary>
+    public float carSoundsVolume => float.IsNaN(mAmbienceVolume) ? 1f : CarSoundsVolume(mAmbienceVolume);
+
+    /// <summary>Full volume with the car-lock camera zoomed fully in, a fifth zoomed fully out or in any other view.</summary>
+    public static float CarSoundsVolume(float inZoom) => 1f + (0.2f - 1f) * Math.Clamp(inZoom, 0f, 1f);
+
+    /// <summary>The car sounds follow the camera's zoom, set only when the zoom changes.</summary>
+    private void UpdateCarSounds()
+    {
+        float zoom = rules.cameraZoom();
+        if (zoom == mAmbienceVolume)
+            return;
+        mAmbienceVolume = zoom;
+        float volume = CarSoundsVolume(zoom);
+        AudioManager.instance?.ambienceCars?.ChangeVolume(volume);
+        AudioManager.instance?.driveBy?.ChangeVolume(volume);
     }
 
     /// <summary>Once the flag is chequered and every player car has seen it, the camera follows the leader.</summary>

@@ -19,14 +19,40 @@ public sealed class SessionHUDRules
     public Func<int> championshipID = static () => Game.instance?.player?.playerChampionshipData?.currentChampionshipID ?? -1;
 
     /// <summary>The car the race camera follows (none while it follows none).</summary>
-    public Func<RacingVehicle?> cameraTarget = static () => null;
+    public Func<RacingVehicle?> cameraTarget = static () => CameraTargetOf(Camera()?.target);
 
-    /// <summary>Points the race camera at a car, with a transition.</summary>
-    public Action<RacingVehicle> setCameraTarget = static _ => { };
+    /// <summary>Points the race camera at a car, with a transition (a car not in the 3D scene is left alone).</summary>
+    public Action<RacingVehicle> setCameraTarget = static inCar =>
+    {
+        if (Camera() != null && SceneVehicle.Of(inCar) != null)
+            App.instance.sessionCameraManager!.SetTarget(inCar, true);
+    };
+
+    /// <summary>How far the race camera is zoomed out: the car-lock view's zoom (0 fully in, 1 fully out), 1 in every other view.</summary>
+    public Func<float> cameraZoom = static () =>
+        Camera() is { type: SessionCameraController.Behaviour.CarLock } camera
+            && camera.GetBehaviour<CarLockCameraBehaviour>(SessionCameraController.Behaviour.CarLock) is { } carLock
+            ? carLock.GetNormalizedZoom() : 1f;
+
+    /// <summary>Whether the game clock is paused.</summary>
+    public Func<bool> paused = static () => Game.instance?.time?.isPaused ?? false;
 
     public Func<SessionManager?> session = static () => Game.instance?.sessionManager;
 
     public Func<RacingVehicle?[]> playerVehicles = static () => Game.instance?.vehicleManager?.GetPlayerVehicles() ?? Array.Empty<RacingVehicle?>();
 
     public Func<List<RacingVehicle>> standings = static () => Game.instance?.sessionManager?.standings ?? new List<RacingVehicle>();
+
+    private static SessionCameraController? Camera() => App.IsActive ? App.instance.sessionCameraManager?.cameraController : null;
+
+    private static RacingVehicle? CameraTargetOf(ZarnEngine.SceneObject? inTarget)
+    {
+        IReadOnlyList<RacingVehicle>? cars = Game.instance?.vehicleManager?.racingVehicles;
+        if (inTarget == null || cars == null)
+            return null;
+        for (int i = 0; i < cars.Count; i++)
+            if (SceneVehicle.Of(cars[i]) is { } car && ReferenceEquals(car.SceneObject, inTarget))
+                return cars[i];
+        return null;
+    }
 }

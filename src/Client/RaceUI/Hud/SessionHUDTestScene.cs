@@ -9,6 +9,9 @@ namespace ZarnClient;
 public sealed class SessionHUDTestScene : Component
 {
     public const string NAME = "race-hud";
+    public const string CIRCUIT = "Phoenix";
+
+    public static string CircuitPath => Path.Combine(AppContext.BaseDirectory, "circuits", CIRCUIT + ".bytes");
 
     private readonly List<RacingVehicle> mCars = new();
     private readonly List<RacingVehicle> mStandings = new();
@@ -18,10 +21,13 @@ public sealed class SessionHUDTestScene : Component
 
     public SessionHUD hud { get; private set; } = null!;
 
+    /// <summary>The scene's cars, the player's two first.</summary>
+    public IReadOnlyList<RacingVehicle> cars => mCars;
+
     public static void Build(Scene inScene)
     {
-        CircuitScene circuit = CircuitSceneBuilder.Fill(inScene.CreateObject("Circuit " + SessionTopDownTestScene.CIRCUIT),
-            ZarnShared.CircuitConverter.ReadCircuitData(File.ReadAllBytes(SessionTopDownTestScene.CircuitPath)));
+        CircuitScene circuit = CircuitSceneBuilder.Fill(inScene.CreateObject("Circuit " + CIRCUIT),
+            ZarnShared.CircuitConverter.ReadCircuitData(File.ReadAllBytes(CircuitPath)));
         SessionHUD hud = inScene.CreateObject(SessionHUD.SCREEN_NAME).AddComponent<SessionHUD>();
         inScene.CreateObject(NAME).AddComponent<SessionHUDTestScene>().Fill(circuit, hud);
     }

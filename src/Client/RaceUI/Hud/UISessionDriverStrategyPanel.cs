@@ -53,8 +53,12 @@ public sealed class UISessionDriverStrategyPanel
     /// <summary>Whether a tutorial step is showing (the wear labels then show level words).</summary>
     public Func<bool> tutorialStepShowing = static () => false;
 
-    /// <summary>The driver's smoothness on a 0..1 scale for the car (the wear figure's driver factor).</summary>
-    public Func<RacingVehicle, float> smoothness01 = static _ => 0.5f;
+    /// <summary>
+    /// The player team's Smoothness for the car on a 0..1 scale, with the race traits that hold now (the wear
+    /// figure's driver factor); the middle of the scale without a team.
+    /// </summary>
+    public Func<RacingVehicle, float> smoothness01 = static inCar =>
+        Game.instance?.player?.team?.GetStat01IncludeConditionalRaceTraits(ZarnShared.DriverStats.Type.Smoothness, inCar.carID) ?? 0.5f;
 
     public Mode mode => mMode;
 

@@ -50,6 +50,9 @@ public sealed class UISessionDriverWidget
     public readonly UISessionDriverActionsWidget driverActions = new();
     public readonly UISessionDriverStrategyPanel strategyRollover = new();
 
+    /// <summary>The car's latest radio message per category (Tyres, Fuel, Condition, Generic); empty until one comes.</summary>
+    public readonly HudLabel[] radioMessages = { new(), new(), new(), new() };
+
     // What the card shows; the display draws from these.
     public bool modesContainer;
     public bool retiredDataContainer;
@@ -103,6 +106,38 @@ public sealed class UISessionDriverWidget
         strategyRollover.panelManager = panelManager;
         driverActions.rules = rules;
         driverActions.panelManager = panelManager;
+    }
+
+    private RadioMessagesManager? mRadio;
+
+    /// <summary>The card listens to the team radio from the screen's enter to its exit.</summary>
+    public void OnEnter(RadioMessagesManager? inRadio)
+    {
+        OnExit();
+        mRadio = inRadio;
+        if (mRadio != null)
+            mRadio.OnNewRadioMessage += OnNewRadioMessage;
+    }
+
+    public void OnExit()
+    {
+        if (mRadio != null)
+            mRadio.OnNewRadioMessage -= OnNewRadioMessage;
+        mRadio = null;
+    }
+
+    /// <summary>
+    /// A message for this card's car goes to the slot of its category; without the Pitting rule the tyre messages
+    /// and the safety-car and virtual-safety-car dilemmas are not shown, since no stop could answer them.
+    /// </summary>
+    public void OnNewRadioMessage(int inCarID, RadioMessagesManager.Category inCategory, RadioMessagesManager.Source inSource, string inText)
+    {
+        if (mVehicle == null || inCarID != mVehicle.carID || (int)inCategory < 0 || (int)inCategory >= radioMessages.Length)
+            return;
+        bool caution = inCategory == RadioMessagesManager.Category.Tyres
+            || inSource is RadioMessagesManager.Source.SafetyCarDilemma or RadioMessagesManager.Source.VSCDilemma;
+        if (!caution || rules.pitting())
+            radioMessages[(int)inCategory].SetText(inText);
     }
 
     public void SetVehicle(RacingVehicle? inVehicle)

@@ -11,7 +11,6 @@ public static class TestScenes
         (PooledListTestScene.NAME, PooledListTestScene.Build),
         (DialogsTestScene.NAME, DialogsTestScene.Build),
         (LocalisationTestScene.NAME, LocalisationTestScene.Build),
-        (SessionTopDownTestScene.NAME, SessionTopDownTestScene.Build),
         (SessionHUDTestScene.NAME, SessionHUDTestScene.Build),
         (Race3DTestScene.NAME, Race3DTestScene.Build),
         (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
