@@ -90,18 +90,23 @@ public sealed class TyreSet
 
     private static RaceRules? SessionRules => Game.instance?.sessionManager?.raceRules;
 
-    /// <summary>The option under which the session's circuit offers a compound (First when it offers it nowhere).</summary>
+    /// <summary>
+    /// The option under which the session's circuit offers a compound (First when it offers it nowhere). With only
+    /// two dry compounds in the race the circuit's second compound is not offered and its third one is the Second
+    /// option, the inverse of <see cref="GetTyreCompound"/>. Every screen and order takes its option from here.
+    /// </summary>
     public static TyreOption GetTyreOption(Compound inCompound)
     {
         Circuit? circuit = SessionCircuit;
         if (circuit != null)
         {
+            bool twoCompounds = (SessionRules?.tyreCompoundsAvailable ?? 3) == 2;
             if (circuit.firstTyreOption == inCompound)
                 return TyreOption.First;
-            if (circuit.secondTyreOption == inCompound)
+            if (!twoCompounds && circuit.secondTyreOption == inCompound)
                 return TyreOption.Second;
             if (circuit.thirdTyreOption == inCompound)
-                return TyreOption.Third;
+                return twoCompounds ? TyreOption.Second : TyreOption.Third;
         }
         return inCompound switch
         {

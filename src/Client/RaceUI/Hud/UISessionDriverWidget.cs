@@ -49,6 +49,7 @@ public sealed class UISessionDriverWidget
     public readonly UITyreWearIcon tyreWearIcon = new();
     public readonly UISessionDriverActionsWidget driverActions = new();
     public readonly UISessionDriverStrategyPanel strategyRollover = new();
+    public readonly UIDriverCardWidgets cardWidgets = new();
 
     // What the card shows; the display draws from these.
     public bool modesContainer;
@@ -103,6 +104,7 @@ public sealed class UISessionDriverWidget
         strategyRollover.panelManager = panelManager;
         driverActions.rules = rules;
         driverActions.panelManager = panelManager;
+        cardWidgets.Start(this);
     }
 
     public void SetVehicle(RacingVehicle? inVehicle)
@@ -120,6 +122,7 @@ public sealed class UISessionDriverWidget
         driverCurrentLapLabel.SetText("-");
         mLap = -1;
         mPosition = -1;
+        cardWidgets.SetVehicle(inVehicle);
         OnUpdate(0f, 0f);
     }
 
@@ -190,6 +193,7 @@ public sealed class UISessionDriverWidget
         SetFanBoostMode(data.fanBoostMode);
         UpdateAttackMode(data, session);
         UpdateFanBoostArea(data, session);
+        cardWidgets.OnUpdate(this, inFrameTime, inEngineFrameTime);
     }
 
     private void Refresh(MultiplayerVehicleData inData, SessionManager? inSession)
@@ -262,7 +266,11 @@ public sealed class UISessionDriverWidget
             mVehicle.targetVehicleData.Order_ChangeFanBoostMode(FanBoostController.Mode.Activating);
     }
 
-    public void OnAttackMode() => mVehicle?.targetVehicleData.Order_ChangeAttackMode(AttackModeController.Mode.ArmOnNextAttackZone);
+    public void OnAttackMode()
+    {
+        mVehicle?.targetVehicleData.Order_ChangeAttackMode(AttackModeController.Mode.ArmOnNextAttackZone);
+        cardWidgets.OnAttackModePressed();
+    }
 
     public void OnDrivingStyleToggle(bool inOn) => OnToggle(inOn, UISessionDriverStrategyPanel.Mode.DrivingStyle);
 
