@@ -12,16 +12,16 @@ public sealed class TyreSet
 {
     public enum Compound
     {
-        UltraSoft = 0,
-        SuperSoft = 1,
-        Soft = 2,
-        Medium = 3,
-        Hard = 4,
-        Intermediate = 5,
-        Wet = 6,
-        HyperSoft = 7,
-        SuperHard = 8,
-        AllWeather = 9,
+        [LocalisationID("ZQK_Frontend_11072000")] UltraSoft = 0,
+        [LocalisationID("ZQK_Frontend_11072001")] SuperSoft = 1,
+        [LocalisationID("ZQK_Frontend_11072002")] Soft = 2,
+        [LocalisationID("ZQK_Frontend_11072003")] Medium = 3,
+        [LocalisationID("ZQK_Frontend_11072004")] Hard = 4,
+        [LocalisationID("ZQK_Frontend_11072005")] Intermediate = 5,
+        [LocalisationID("ZQK_Frontend_11072006")] Wet = 6,
+        [LocalisationID("ZQK_Frontend_11072007")] HyperSoft = 7,
+        [LocalisationID("ZQK_Frontend_11072008")] SuperHard = 8,
+        [LocalisationID("ZQK_Frontend_11072009")] AllWeather = 9,
         Count = 10,
     }
 

@@ -25,6 +25,7 @@ public sealed partial class SessionHUD
     private static readonly Colour SELECTED_NAME = new(255, 214, 90);
 
     private readonly TopDownMap mMap = new();
+    public readonly HudPitDisplay pitDisplay = new();
     private readonly CardButtons[] mCardButtons = { new(), new() };
     private readonly ScreenButton[] mStyleButtons = new ScreenButton[UISessionDriverStrategyPanel.STYLE_COUNT];
     private readonly ScreenButton[] mEngineButtons = new ScreenButton[UISessionDriverStrategyPanel.defaultUIOrder.Length];
@@ -88,6 +89,7 @@ public sealed partial class SessionHUD
             strategyEntry.OnEqualPriority();
         if (mTeamOrderButtons[2].WasClicked(input))
             strategyEntry.OnDriver2Priority();
+        pitDisplay.OnFrame(input, this);
     }
 
     private UISessionDriverStrategyPanel? OpenPanel()
@@ -116,6 +118,7 @@ public sealed partial class SessionHUD
             DrawStandings(inCanvas, standingsLeft);
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
             DrawCard(inCanvas, car);
+        pitDisplay.Draw(inCanvas, this);
         if (OpenPanel() is { } panel)
             DrawStrategyPanel(inCanvas, panel);
         else

@@ -10,6 +10,9 @@ public sealed class UIDriverCardWidgets
 {
     public const float REFRESH_SECONDS = 1f;
 
+    /// <summary>How long a finished stop's panel stays before it goes.</summary>
+    public const float EXIT_SECONDS = 2f;
+
     public readonly UIPitOptionsWidget pitOptions = new();
     public readonly UIPitPanelInfoWidget pitPanel = new();
     public readonly PitCarImage pitCarImage = new();
@@ -26,6 +29,7 @@ public sealed class UIDriverCardWidgets
     private RacingVehicle? mVehicle;
     private float mTimeUntilRefresh;
     private bool mBackReleased;
+    private float mExitTime;
 
     private readonly UISessionInfoWidget[] mInfoWidgets;
 
@@ -75,6 +79,7 @@ public sealed class UIDriverCardWidgets
         pitOptions.OnUpdate(mBackReleased);
         mBackReleased = false;
         pitPanel.OnUpdate();
+        UpdatePitPanelExit(inEngineFrameTime);
         attackMode.OnUpdate(inEngineFrameTime);
         mTimeUntilRefresh -= inFrameTime;
         if (mTimeUntilRefresh < 0f || tyreInfo.requiresUpdate)
@@ -88,6 +93,19 @@ public sealed class UIDriverCardWidgets
         foreach (UIPitPanelStateLabel label in pitPanel.states)
             label.SetTyrePositions();
         pitOptions.OnLateUpdate();
+    }
+
+    /// <summary>A finished stop's panel plays its exit for a moment, then closes.</summary>
+    private void UpdatePitPanelExit(float inEngineFrameTime)
+    {
+        if (pitPanel.panelTrigger != UIPitPanelInfoWidget.EXIT)
+        {
+            mExitTime = 0f;
+            return;
+        }
+        mExitTime += inEngineFrameTime;
+        if (mExitTime >= EXIT_SECONDS)
+            pitPanel.Close();
     }
 
     /// <summary>The card's attack-mode button sent its order: the countdown widget follows it.</summary>
