@@ -41,13 +41,7 @@ public sealed class HudPitDisplay
         public readonly ScreenButton repair = new("");
         public readonly ScreenButton confirm = new("");
         public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL);
-        public readonly ScreenButton[] ers = new ScreenButton[(int)ERSController.Mode.Count];
-
-        public CarButtons()
-        {
-            for (int i = 0; i < ers.Length; i++)
-                ers[i] = ScreenButton.Localised(ERS_MODE_FIRST + i);
-        }
+        public readonly ScreenButton ersNext = new("");
     }
 
     /// <summary>Where car <paramref name="inCar"/>'s pit options were last drawn (empty while closed).</summary>
@@ -83,9 +77,15 @@ public sealed class HudPitDisplay
                 options.OnConfirmPitButton();
             if (buttons.cancel.WasClicked(inInput))
                 options.OnCancelPitButton();
-            for (int mode = 0; mode < buttons.ers.Length; mode++)
-                if (buttons.ers[mode].WasClicked(inInput))
-                    widgets.ersWidget.OnValueChanged(!widgets.ersWidget.modeToggles[mode], (ERSController.Mode)mode);
+            if (buttons.ersNext.WasClicked(inInput) && widgets.ersWidget.vehicle is { } ersCar)
+            {
+                ERSController.Mode next = NextMode(widgets.ersWidget, ersCar.vehicleData.ERSMode);
+                // The default modes are reached by switching the current one off.
+                if (next is ERSController.Mode.Harvest or ERSController.Mode.Off)
+                    widgets.ersWidget.OnValueChanged(false, ersCar.vehicleData.ERSMode);
+                else
+                    widgets.ersWidget.OnValueChanged(true, next);
+            }
         }
     }
 
@@ -129,8 +129,7 @@ public sealed class HudPitDisplay
     {
         foreach (ScreenButton button in inButtons.entries)
             button.visible = false;
-        foreach (ScreenButton button in inButtons.ers)
-            button.visible = false;
+        inButtons.ersNext.visible = false;
         inButtons.repair.visible = false;
         inButtons.confirm.visible = false;
         inButtons.cancel.visible = false;
@@ -191,22 +190,30 @@ public sealed class HudPitDisplay
         UISessionERSWidget ers = inWidgets.ersWidget;
         if (!ers.visible)
             return;
-        inCanvas.DrawText(ers.chargeLabel.text, inX, inY + 10f, 18, ers.fullyCharged ? GOOD : ScreenDrawing.TEXT);
-        CarButtons buttons = mButtons[inCar];
-        float x = inX + 46f;
-        for (int mode = 0; mode < buttons.ers.Length && x < inX + inWidth; mode++)
+        inCanvas.DrawText(ers.chargeLabel.text, inX, inY + 2f, 16, ers.fullyCharged ? GOOD : ScreenDrawing.TEXT);
+        // One button for the recovery: it shows the car's mode and moves on to the next mode the car may use.
+        ScreenButton button = mButtons[inCar].ersNext;
+        button.visible = true;
+        button.interactable = ers.isInteractable;
+        button.label = string.Empty;
+        button.Draw(inCanvas, inX, inY + 20f, inWidth, 18f);
+        ERSController.Mode mode = inWidgets.ersWidget.vehicle?.vehicleData.ERSMode ?? ERSController.Mode.Harvest;
+        inCanvas.PushClip(new RectangleF(inX, inY + 20f, inWidth, 18f));
+        inCanvas.DrawText(ScreenDrawing.Text(ERS_MODE_FIRST + (int)mode), inX + 4f, inY + 21f, 14, ScreenDrawing.TEXT);
+        inCanvas.PopClip();
+    }
+
+    /// <summary>The next mode the car may use after its current one, round the modes.</summary>
+    public static ERSController.Mode NextMode(UISessionERSWidget inWidget, ERSController.Mode inCurrent)
+    {
+        int count = (int)ERSController.Mode.Count;
+        for (int step = 1; step <= count; step++)
         {
-            if (!ers.modeTogglesShown[mode] || mode == (int)ERSController.Mode.Harvest)
-                continue;
-            ScreenButton button = buttons.ers[mode];
-            button.visible = true;
-            button.interactable = ers.isInteractable;
-            if (ers.modeToggles[mode])
-                inCanvas.DrawRectangle(x - 2f, inY + 4f, 36f, 32f, ScreenDrawing.TEXT);
-            button.label = string.Empty;
-            button.Draw(inCanvas, x, inY + 6f, 32f, 28f);
-            x += 38f;
+            var mode = (ERSController.Mode)(((int)inCurrent + step) % count);
+            if (inWidget.IsModeEnabled(mode))
+                return mode;
         }
+        return inCurrent;
     }
 
     private static void DrawGauge(ICanvas inCanvas, float inX, float inY, float inWidth, float inHeight, float inValue, Colour inColour, bool inHorizontal = false)
