@@ -21,7 +21,13 @@ public sealed class HudPitDisplay
     public const string CONDITION = "ZQK_Frontend_11072014";
     public const string NO_REPAIR = "ZQK_Frontend_11072015";
     public const string STOP_COMPLETE = "ZQK_Frontend_11072016";
-    public const string ERS_MODE_FIRST = "ZQK_Frontend_1107202";
+
+    /// <summary>The name of each energy-recovery mode, by mode.</summary>
+    public static readonly string[] ERS_MODES =
+    {
+        "ZQK_Frontend_11072020", "ZQK_Frontend_11072021", "ZQK_Frontend_11072022", "ZQK_Frontend_11072023",
+        "ZQK_Frontend_11072024", "ZQK_Frontend_11072025", "ZQK_Frontend_11072026", "ZQK_Frontend_11072027",
+    };
 
     public const float STRIP_HEIGHT = 40f;
     public const float ENTRY_HEIGHT = 34f;
@@ -199,7 +205,7 @@ public sealed class HudPitDisplay
         button.Draw(inCanvas, inX, inY + 20f, inWidth, 18f);
         ERSController.Mode mode = inWidgets.ersWidget.vehicle?.vehicleData.ERSMode ?? ERSController.Mode.Harvest;
         inCanvas.PushClip(new RectangleF(inX, inY + 20f, inWidth, 18f));
-        inCanvas.DrawText(ScreenDrawing.Text(ERS_MODE_FIRST + (int)mode), inX + 4f, inY + 21f, 14, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text((int)mode < ERS_MODES.Length ? ERS_MODES[(int)mode] : ERS_MODES[0]), inX + 4f, inY + 21f, 14, ScreenDrawing.TEXT);
         inCanvas.PopClip();
     }
 
