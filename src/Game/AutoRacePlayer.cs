@@ -20,6 +20,9 @@ public sealed class AutoRacePlayer : Component
     private bool mTyresConfirmed;
     private float mPostRaceTime;
 
+    /// <summary>The pit stop it plays in the race as well ("--auto-pit"), or none.</summary>
+    public static AutoPitDriver? pitDriver;
+
     protected override void OnFrame()
     {
         UIManager? ui = UIManager.instance;
@@ -45,6 +48,9 @@ public sealed class AutoRacePlayer : Component
             case EGameState.MultiplayerSetupState when !mTyresConfirmed:
                 mTyresConfirmed = true;
                 states.OnContinueButton();
+                break;
+            case EGameState.MultiplayerRaceState when pitDriver != null:
+                pitDriver.OnFrame(ui, Engine.Time.UnscaledFrameTime);
                 break;
             case EGameState.MultiplayerPostRaceState when ui.currentScreen is SessionHUD screen:
                 mPostRaceTime += Engine.Time.UnscaledFrameTime;

@@ -22,7 +22,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--scene NAME] [--auto-race]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--scene NAME] [--auto-race [--auto-pit]]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -63,6 +63,9 @@ public static class GameEntry
         }
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
+        AutoRacePlayer.pitDriver = autoRace && inArgs.Contains("--auto-pit")
+            ? new AutoPitDriver { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
+            : null;
         if (scene != null)
             return RunTestScene(options, scene);
         EmbeddedBackend? embedded = null;
@@ -103,6 +106,11 @@ public static class GameEntry
         try
         {
             var driver = new WindowDriver(options);
+            if (AutoRacePlayer.pitDriver is { } pitDriver)
+            {
+                driver.ScreenshotAt = _ => pitDriver.TakePendingShot();
+                pitDriver.quit = driver.Engine.RequestQuit;
+            }
             void StartGame()
             {
                 if (raceServer != null)
@@ -145,6 +153,7 @@ public static class GameEntry
         finally
         {
             ClientScenes.mainSceneAdditions = null;
+            AutoRacePlayer.pitDriver = null;
             localRaceServer?.Dispose();
             if (embedded != null)
                 embedded.Dispose();

@@ -228,5 +228,7 @@ public sealed class UIColors
         // A trait's name in the green or red of its kind, light enough to read on the dark trait panels.
         traitPositiveColor = UIConstants.positiveColor,
         traitNegativeColor = UIConstants.negativeColor,
+        // A tyre's condition text: white while good, amber at 20 % or less, red at 10 % or less.
+        tyreConditionColors = [Color.white, GameUtility.ColorFromInts(240, 180, 60), GameUtility.ColorFromInts(240, 80, 70), GameUtility.ColorFromInts(240, 80, 70)],
     };
 }

@@ -194,5 +194,29 @@ public sealed class MultiplayerVehicleData
         };
     }
 
+    /// <summary>
+    /// The condition after a repair: half the range more, capped by the player team's reliability stat of the car
+    /// for the player's cars (the repair cannot make a car better than it was built), else at 1; never below the
+    /// condition it came in with.
+    /// </summary>
+    public float GetCarConditionRepairedNormalized()
+    {
+        float cap = 1f;
+        if (mVehicle != null && mVehicle.isPlayerVehicle && Game.instance?.teamManager?.GetTeam() is PlayerTeam team)
+            cap = team.GetStat(Car.Stat.Reliability, mVehicle.carID, true, true) / 100f;
+        // A repair never leaves the car worse than it came in.
+        return Math.Clamp(Math.Min(carConditionNormalized + 0.5f, cap), Math.Clamp(carConditionNormalized, 0f, 1f), 1f);
+    }
+
+    /// <summary>The colour of the car's condition (green when good to red when worn).</summary>
+    public Color GetCarConditionColor() => UIColors.instance.GetConditionColor(carConditionNormalized);
+
+    /// <summary>The text colour of the car's condition: white, amber at 20 % or less, red at 10 % or less.</summary>
+    public Color GetCarConditionTextColor()
+    {
+        Color[] colours = UIColors.instance.tyreConditionColors;
+        return carConditionNormalized > 0.2f ? colours[0] : carConditionNormalized > 0.1f ? colours[1] : colours[2];
+    }
+
     private PathController.PathType PathType => mVehicle?.pathController.currentPathType ?? PathController.PathType.Track;
 }

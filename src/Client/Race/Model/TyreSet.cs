@@ -12,16 +12,16 @@ public sealed class TyreSet
 {
     public enum Compound
     {
-        UltraSoft = 0,
-        SuperSoft = 1,
-        Soft = 2,
-        Medium = 3,
-        Hard = 4,
-        Intermediate = 5,
-        Wet = 6,
-        HyperSoft = 7,
-        SuperHard = 8,
-        AllWeather = 9,
+        [LocalisationID("ZQK_Frontend_11072000")] UltraSoft = 0,
+        [LocalisationID("ZQK_Frontend_11072001")] SuperSoft = 1,
+        [LocalisationID("ZQK_Frontend_11072002")] Soft = 2,
+        [LocalisationID("ZQK_Frontend_11072003")] Medium = 3,
+        [LocalisationID("ZQK_Frontend_11072004")] Hard = 4,
+        [LocalisationID("ZQK_Frontend_11072005")] Intermediate = 5,
+        [LocalisationID("ZQK_Frontend_11072006")] Wet = 6,
+        [LocalisationID("ZQK_Frontend_11072007")] HyperSoft = 7,
+        [LocalisationID("ZQK_Frontend_11072008")] SuperHard = 8,
+        [LocalisationID("ZQK_Frontend_11072009")] AllWeather = 9,
         Count = 10,
     }
 
@@ -90,18 +90,23 @@ public sealed class TyreSet
 
     private static RaceRules? SessionRules => Game.instance?.sessionManager?.raceRules;
 
-    /// <summary>The option under which the session's circuit offers a compound (First when it offers it nowhere).</summary>
+    /// <summary>
+    /// The option under which the session's circuit offers a compound (First when it offers it nowhere). With only
+    /// two dry compounds in the race the circuit's second compound is not offered and its third one is the Second
+    /// option, the inverse of <see cref="GetTyreCompound"/>. Every screen and order takes its option from here.
+    /// </summary>
     public static TyreOption GetTyreOption(Compound inCompound)
     {
         Circuit? circuit = SessionCircuit;
         if (circuit != null)
         {
+            bool twoCompounds = (SessionRules?.tyreCompoundsAvailable ?? 3) == 2;
             if (circuit.firstTyreOption == inCompound)
                 return TyreOption.First;
-            if (circuit.secondTyreOption == inCompound)
+            if (!twoCompounds && circuit.secondTyreOption == inCompound)
                 return TyreOption.Second;
             if (circuit.thirdTyreOption == inCompound)
-                return TyreOption.Third;
+                return twoCompounds ? TyreOption.Second : TyreOption.Third;
         }
         return inCompound switch
         {

@@ -29,6 +29,7 @@ public sealed partial class SessionHUD
     private static readonly Colour SELECTED_NAME = new(255, 214, 90);
 
     private readonly TopDownMap mMap = new();
+    public readonly HudPitDisplay pitDisplay = new();
     private readonly CardButtons[] mCardButtons = { new(), new() };
     private readonly ScreenButton[] mStyleButtons = new ScreenButton[UISessionDriverStrategyPanel.STYLE_COUNT];
     private readonly ScreenButton[] mEngineButtons = new ScreenButton[UISessionDriverStrategyPanel.defaultUIOrder.Length];
@@ -142,6 +143,7 @@ public sealed partial class SessionHUD
             strategyEntry.OnEqualPriority();
         if (mTeamOrderButtons[2].WasClicked(input))
             strategyEntry.OnDriver2Priority();
+        pitDisplay.OnFrame(input, this);
     }
 
     private UISessionDriverStrategyPanel? OpenPanel()
@@ -175,6 +177,7 @@ public sealed partial class SessionHUD
             DrawCard(inCanvas, car);
         DrawViewButtons(inCanvas);
         DrawSlots(inCanvas);
+        pitDisplay.Draw(inCanvas, this);
         if (OpenPanel() is { } panel)
             DrawStrategyPanel(inCanvas, panel);
         else

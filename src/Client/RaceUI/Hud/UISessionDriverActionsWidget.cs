@@ -20,6 +20,9 @@ public sealed class UISessionDriverActionsWidget
 
     public UIDriverPanelManager? panelManager;
 
+    /// <summary>The car's pit options, which the pit button opens (the bare pit-selection panel without them).</summary>
+    public UIPitOptionsWidget? pitOptions;
+
     /// <summary>Whether the car's pit options are open: its pit-selection panel is on.</summary>
     public bool pitOptionsOpen => mVehicle != null && panelManager?.Panel(UIDriverPanelManager.PanelType.PitSelection, mVehicle.carID).isOn == true;
 
@@ -34,7 +37,9 @@ public sealed class UISessionDriverActionsWidget
 
     public void OnPitButton()
     {
-        if (mVehicle != null)
+        if (mVehicle != null && pitOptions != null)
+            pitOptions.Show(mVehicle);
+        else if (mVehicle != null)
             panelManager?.ShowPanel(UIDriverPanelManager.PanelType.PitSelection, mVehicle.carID);
         pitButtonInteractable = false;
     }

@@ -49,6 +49,7 @@ public sealed class UISessionDriverWidget
     public readonly UITyreWearIcon tyreWearIcon = new();
     public readonly UISessionDriverActionsWidget driverActions = new();
     public readonly UISessionDriverStrategyPanel strategyRollover = new();
+    public readonly UIDriverCardWidgets cardWidgets = new();
 
     /// <summary>The car's latest radio message per category (Tyres, Fuel, Condition, Generic); empty until one comes.</summary>
     public readonly HudLabel[] radioMessages = { new(), new(), new(), new() };
@@ -106,6 +107,7 @@ public sealed class UISessionDriverWidget
         strategyRollover.panelManager = panelManager;
         driverActions.rules = rules;
         driverActions.panelManager = panelManager;
+        cardWidgets.Start(this);
     }
 
     private RadioMessagesManager? mRadio;
@@ -155,6 +157,7 @@ public sealed class UISessionDriverWidget
         driverCurrentLapLabel.SetText("-");
         mLap = -1;
         mPosition = -1;
+        cardWidgets.SetVehicle(inVehicle);
         OnUpdate(0f, 0f);
     }
 
@@ -225,6 +228,7 @@ public sealed class UISessionDriverWidget
         SetFanBoostMode(data.fanBoostMode);
         UpdateAttackMode(data, session);
         UpdateFanBoostArea(data, session);
+        cardWidgets.OnUpdate(this, inFrameTime, inEngineFrameTime);
     }
 
     private void Refresh(MultiplayerVehicleData inData, SessionManager? inSession)
@@ -297,7 +301,11 @@ public sealed class UISessionDriverWidget
             mVehicle.targetVehicleData.Order_ChangeFanBoostMode(FanBoostController.Mode.Activating);
     }
 
-    public void OnAttackMode() => mVehicle?.targetVehicleData.Order_ChangeAttackMode(AttackModeController.Mode.ArmOnNextAttackZone);
+    public void OnAttackMode()
+    {
+        mVehicle?.targetVehicleData.Order_ChangeAttackMode(AttackModeController.Mode.ArmOnNextAttackZone);
+        cardWidgets.OnAttackModePressed();
+    }
 
     public void OnDrivingStyleToggle(bool inOn) => OnToggle(inOn, UISessionDriverStrategyPanel.Mode.DrivingStyle);
 
