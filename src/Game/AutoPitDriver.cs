@@ -11,7 +11,6 @@ namespace ZarnGame;
 /// </summary>
 public sealed class AutoPitDriver
 {
-    public const string LIVE_HUD_SCREEN = "SessionHUDLive";
     public const string OPTIONS_SHOT = "pit-options.png";
     public const string PROGRESS_SHOT = "pit-progress.png";
 
@@ -57,15 +56,6 @@ public sealed class AutoPitDriver
     /// <summary>One frame of the race state.</summary>
     public void OnFrame(UIManager inUI, float inFrameTime)
     {
-        if (inUI.currentScreen is SessionTopDownScreen && inUI.canChangeScreen)
-        {
-            // The display lives beside the screen manager, as a screen of its own name.
-            if (inUI.GetScreen(LIVE_HUD_SCREEN) == null)
-                inUI.SceneObject.Scene.CreateObject(LIVE_HUD_SCREEN).AddComponent<SessionHUD>();
-            inUI.ChangeScreen(LIVE_HUD_SCREEN, UIManager.ScreenTransition.None, 0f, null);
-            Note("the race is shown on the live display");
-            return;
-        }
         if (inUI.currentScreen is not SessionHUD hud)
             return;
         mWait -= inFrameTime;
