@@ -56,6 +56,9 @@ public sealed partial class SessionHUD
     protected override void OnFrame()
     {
         InputState input = Engine.Input;
+        optionsMenu.OnFrame(input, menuOptionsButton);
+        if (optionsMenu.shown)
+            return;
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
         {
             UISessionDriverWidget widget = sessionDriverWidgets[car];
@@ -124,6 +127,8 @@ public sealed partial class SessionHUD
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
+        weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 232f);
+        optionsMenu.Draw(inCanvas, standingsLeft - 126f, MARGIN);
     }
 
     private void DrawHeader(ICanvas inCanvas)

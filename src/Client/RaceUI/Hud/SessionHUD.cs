@@ -26,6 +26,8 @@ public sealed partial class SessionHUD : UIScreen
     public readonly SessionHUDStrategyEntry strategyEntry = new();
     public readonly HudLabel fullScreenTitle = new();
     public SessionHUDRules rules = new();
+    public readonly SessionHUDOptionsMenu optionsMenu = new();
+    public readonly NewWeatherForecastWidget weatherForecast = new();
 
     /// <summary>Whether the scripted tutorial race runs (no last-lap title there).</summary>
     public Func<bool> sessionTutorial = static () => false;
@@ -84,6 +86,7 @@ public sealed partial class SessionHUD : UIScreen
             widget.OnStart();
         }
         SetFullScreenAnimationState(FullScreenAnimationState.None);
+        optionsMenu.OnCreate();
     }
 
     public override void OnEnter()
@@ -106,6 +109,7 @@ public sealed partial class SessionHUD : UIScreen
         toggleDriverButton = inChampionship;
         cameraOptionsButton = inChampionship;
         menuOptionsButton = inChampionship;
+        weatherForecast.Setup();
     }
 
     public void SetFullScreenAnimationState(FullScreenAnimationState inState)
@@ -142,6 +146,7 @@ public sealed partial class SessionHUD : UIScreen
         UpdateLastLapTitle();
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
             widget.OnUpdate(inFrameTime, inEngineFrameTime);
+        weatherForecast.UpdateWeather(inEngineFrameTime);
     }
 
     /// <summary>Once the flag is chequered and every player car has seen it, the camera follows the leader.</summary>
