@@ -49,10 +49,16 @@ public sealed partial class CircuitOverviewScreen : UIScreen
 
     public override void OnEnter()
     {
+        base.OnEnter();
+        EnterOverview();
+    }
+
+    /// <summary>The entry's own part: who controls the screen, the bonus objective, the circuit and the five-second timer.</summary>
+    public void EnterOverview()
+    {
         mTutorialControlled = tutorialsActive() && sessionTutorialId() == 0;
         GameModes mode = gameMode();
         bonusObjective = !tutorialFirstCoreLoop() && mode is not (GameModes.Event or GameModes.PlayWithFriends);
-        base.OnEnter();
         AudioManager.instance?.sessionIntro?.Play(0f);
         if (mTutorialControlled)
             return;
