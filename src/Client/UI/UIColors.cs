@@ -219,5 +219,17 @@ public sealed class UIColors
         // A trait's name in the green or red of its kind, light enough to read on the dark trait panels.
         traitPositiveColor = UIConstants.positiveColor,
         traitNegativeColor = UIConstants.negativeColor,
+        // By compound number: ultra soft purple, super soft red, soft yellow, medium white, hard orange, intermediate
+        // green, wet blue, hyper soft pink, super hard steel, all-weather grey.
+        tyreCompoundColors =
+        [
+            GameUtility.ColorFromInts(150, 70, 200), GameUtility.ColorFromInts(220, 45, 45), GameUtility.ColorFromInts(240, 200, 40),
+            GameUtility.ColorFromInts(240, 240, 240), GameUtility.ColorFromInts(240, 140, 40), GameUtility.ColorFromInts(60, 180, 80),
+            GameUtility.ColorFromInts(40, 120, 220), GameUtility.ColorFromInts(240, 120, 180), GameUtility.ColorFromInts(120, 160, 200),
+            GameUtility.ColorFromInts(170, 170, 170),
+        ],
+        forecastSlickTreadColor = GameUtility.ColorFromInts(150, 150, 160),
+        forecastInterTreadColor = GameUtility.ColorFromInts(60, 180, 80),
+        forecastWetTreadColor = GameUtility.ColorFromInts(40, 120, 220),
     };
 }

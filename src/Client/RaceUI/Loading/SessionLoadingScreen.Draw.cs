@@ -13,6 +13,8 @@ public sealed partial class SessionLoadingScreen
     public const string CORNERS = "ZQK_Frontend_11074050";
     public const string CLASS = "ZQK_Frontend_11074054";
     private static readonly Colour PANEL = new(24, 30, 38, 235);
+    private static readonly Colour BAND = new(16, 20, 26, 220);
+    private static readonly Colour MODE = new(255, 214, 90);
     private static readonly Colour MAP = new(18, 40, 56);
     private static readonly Colour MAP_LINE = new(32, 62, 82);
     private static readonly Colour MARKER = new(236, 92, 80);
@@ -23,8 +25,9 @@ public sealed partial class SessionLoadingScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        ScreenDrawing.Centred(inCanvas, title, 34f, 36, ScreenDrawing.TEXT);
-        ScreenDrawing.Centred(inCanvas, details.modeName, 82f, 20, ScreenDrawing.ACCENT);
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 112f, BAND);
+        ScreenDrawing.Centred(inCanvas, title, 26f, 36, ScreenDrawing.TEXT);
+        ScreenDrawing.Centred(inCanvas, details.modeName, 74f, 20, MODE);
         float left = 60f, y = 130f, width = inCanvas.Width - 620f - 100f;
         if (details.championshipCard)
         {
@@ -73,6 +76,7 @@ public sealed partial class SessionLoadingScreen
     private void DrawState(ICanvas inCanvas)
     {
         float y = inCanvas.Height - 110f;
+        inCanvas.DrawRectangle(0f, y - 20f, inCanvas.Width, 110f, BAND);
         if (loadingContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(LOADING_TEXT), y, 24, ScreenDrawing.TEXT);
         if (waitingForPlayersContainer && timerLabelShown)

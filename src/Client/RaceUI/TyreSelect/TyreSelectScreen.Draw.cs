@@ -17,11 +17,13 @@ public sealed partial class TyreSelectScreen
     public const string WATER = "ZQK_Frontend_11074030";
     public const string CHOOSE_COMPOUND = "ZQK_Frontend_11074031";
     public const string CONTINUE = "ZQK_Frontend_10000736";
+    public const string TYRE_BONUS = "ZQK_Frontend_11074055";
     public const float PANEL_WIDTH = 500f;
     public const float PANEL_HEIGHT = 430f;
     private const float CARD_WIDTH = 150f;
     private const float CARD_HEIGHT = 230f;
     private static readonly Colour PANEL = new(24, 30, 38, 235);
+    private static readonly Colour BAND = new(16, 20, 26, 220);
     private static readonly Colour RECOMMENDED_COLOUR = new(90, 200, 110);
     private static readonly Colour WARNING_COLOUR = new(236, 150, 40);
 
@@ -74,9 +76,10 @@ public sealed partial class TyreSelectScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(TITLE), 30f, 34, ScreenDrawing.TEXT);
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 104f, BAND);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(TITLE), 22f, 34, ScreenDrawing.TEXT);
         StringVariableParser.intValue1 = Math.Max(0, secondsLeft());
-        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(COUNTDOWN), 76f, 20, ScreenDrawing.DIM_TEXT);
+        ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(COUNTDOWN), 68f, 20, ScreenDrawing.DIM_TEXT);
         UITyreScreenSelectionWidget? popup = OpenPopup();
         for (int car = 0; car < driverTyreWidgets.Length; car++)
             DrawPanel(inCanvas, car, popup == null);
@@ -132,7 +135,7 @@ public sealed partial class TyreSelectScreen
         textY += line;
         if (!inCompact)
         {
-            inCanvas.DrawText(ScreenDrawing.Text(QUALIFYING_POWER) + "  " + inCard.qualifyingPower, textX, textY, small, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(TYRE_BONUS) + "  " + inCard.qualifyingPower, textX, textY, small, ScreenDrawing.DIM_TEXT);
             textY += line;
         }
         if (inCard.isRecommended)

@@ -13,6 +13,7 @@ public static class TestScenes
         (LocalisationTestScene.NAME, LocalisationTestScene.Build),
         (SessionTopDownTestScene.NAME, SessionTopDownTestScene.Build),
         (SessionHUDTestScene.NAME, SessionHUDTestScene.Build),
+        (WeatherTestScene.NAME, WeatherTestScene.Build),
         (Race3DTestScene.NAME, Race3DTestScene.Build),
         (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
 #if DEVELOPMENT_BUILD
