@@ -126,7 +126,7 @@ public sealed partial class TyreSelectScreen
             inCanvas.DrawText(ScreenDrawing.Text(SPEED), textX, textY, small, ScreenDrawing.DIM_TEXT);
             float barX = textX + (inCompact ? 60f : 90f), barWidth = inCompact ? 60f : 140f;
             inCanvas.DrawRectangle(barX, textY + 4f, barWidth, 10f, ScreenDrawing.DIM_PANEL);
-            inCanvas.DrawRectangle(barX, textY + 4f, barWidth * Math.Clamp(inCard.speedSlider, 0f, 1f), 10f, inCard.overlayColour.ToEngine());
+            inCanvas.DrawRectangle(barX, textY + 4f, barWidth * Math.Clamp(inCard.speedSlider, 0f, 1f), 10f, TyreSprites.CompoundColour(inCard.compound).ToEngine());
         }
         if (inCard.waterLevelContainer)
             inCanvas.DrawText(ScreenDrawing.Text(WATER) + "  " + inCard.recommendedWaterLevelText, textX, textY, small, ScreenDrawing.DIM_TEXT);
@@ -148,7 +148,7 @@ public sealed partial class TyreSelectScreen
     private static void DrawTread(ICanvas inCanvas, UITyreEntryFrontend inCard, float inX, float inY, float inSize)
     {
         inCanvas.DrawRectangle(inX, inY, inSize, inSize, new Colour(20, 20, 22));
-        Colour band = inCard.colourOverlay ? inCard.overlayColour.ToEngine() : new Colour(200, 200, 200);
+        Colour band = inCard.colourOverlay ? TyreSprites.CompoundColour(inCard.compound).ToEngine() : new Colour(200, 200, 200);
         float ring = inSize * 0.12f;
         inCanvas.DrawRectangle(inX + ring, inY + ring, inSize - 2f * ring, inSize - 2f * ring, band);
         inCanvas.DrawRectangle(inX + 2f * ring, inY + 2f * ring, inSize - 4f * ring, inSize - 4f * ring, new Colour(45, 45, 50));
