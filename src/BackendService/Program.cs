@@ -121,6 +121,7 @@ public static class Program
             ContractScripts.Register(service.CloudScripts, drivers);
             DilemmaScripts.Register(service.CloudScripts, drivers);
             PostRaceScripts.Register(service.CloudScripts, championships, drivers);
+            ForfeitScripts.Register(service.CloudScripts, drivers);
             EngineScripts.Register(service.CloudScripts, cards);
             CustomEngineScripts.Register(service.CloudScripts);
             StoreScripts.Register(service.CloudScripts);

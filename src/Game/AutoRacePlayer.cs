@@ -5,8 +5,9 @@ namespace ZarnGame;
 
 /// <summary>
 /// Plays the main road by itself for a look at the game without a person at the keys ("--auto-race"): a new
-/// player on this device, the privacy notice accepted, the frontend's "Race" button, the starting tyres as they
-/// are, and the post-race continue a few seconds after the finish, back to the frontend (once).
+/// player on this device, the privacy notice accepted, the frontend's "Race" button, the loading screen and the
+/// circuit overview, on the tyre choice another compound for the second car, and the post-race continue a few
+/// seconds after the finish, back to the frontend (once).
 /// </summary>
 public sealed class AutoRacePlayer : Component
 {
@@ -22,6 +23,19 @@ public sealed class AutoRacePlayer : Component
 
     /// <summary>The pit stop it plays in the race as well ("--auto-pit"), or none.</summary>
     public static AutoPitDriver? pitDriver;
+
+    /// <summary>The second car's pop-up, and the first compound offered that differs from the one shown.</summary>
+    public static void ChooseAnotherCompoundForTheSecondCar(TyreSelectScreen inScreen)
+    {
+        UITyreScreenTyreWidget panel = inScreen.driverTyreWidgets[1];
+        if (!panel.changeTyresButton)
+            return;
+        panel.OnChangeTyreButton();
+        UIDeckSelectTyreToggle[] toggles = panel.tyreSelection.tyres;
+        int choice = Array.FindIndex(toggles, t => t.shown && t.icon.compound != panel.tyreCompound);
+        if (choice >= 0)
+            panel.tyreSelection.Select(choice);
+    }
 
     protected override void OnFrame()
     {
@@ -45,8 +59,9 @@ public sealed class AutoRacePlayer : Component
                 mRaced = true;
                 frontend.OnRaceButton();
                 break;
-            case EGameState.MultiplayerSetupState when !mTyresConfirmed:
+            case EGameState.MultiplayerSetupState when !mTyresConfirmed && ui.currentScreen is TyreSelectScreen tyres:
                 mTyresConfirmed = true;
+                ChooseAnotherCompoundForTheSecondCar(tyres);
                 states.OnContinueButton();
                 break;
             case EGameState.MultiplayerRaceState when pitDriver != null:

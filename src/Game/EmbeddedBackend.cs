@@ -70,6 +70,7 @@ public sealed class EmbeddedBackend : IDisposable
         ContractScripts.Register(inRegistry, drivers);
         DilemmaScripts.Register(inRegistry, drivers);
         PostRaceScripts.Register(inRegistry, championships, drivers);
+        ForfeitScripts.Register(inRegistry, drivers);
         EngineScripts.Register(inRegistry, cards);
         CustomEngineScripts.Register(inRegistry);
         StoreScripts.Register(inRegistry);

@@ -466,18 +466,27 @@ public sealed class RaceMatch : IDisposable
                 break;
             case MessageType.WRAPPER_event_OnPlayerQuit:
                 // The host passes a quit order on each time a player sends it; the log tells of each player once.
-                string quitter = ReadQuitter(inPacket) ?? "a player";
+                MSG_Wrapper_OnPlayerQuitGame? notice = ReadQuitNotice(inPacket);
+                string quitter = notice?.playerID ?? "a player";
                 if (mQuitPlayers.Count < 64 && mQuitPlayers.Add(quitter))
                     mServer.log.Log(AREA, Name + " - " + (quitter == "a player" ? quitter : "player " + quitter) + " quit the race");
+                // The quitter's order is acknowledged each time, so a lost acknowledgement is made good by the resend.
+                if (notice != null)
+                {
+                    byte[] ack = Stamp(Serializer.Serialize(new MSG_ORDER_Acknowledgement { orderID = notice.orderID }));
+                    foreach (PlayerSession player in mPlayers)
+                        if (player.backendID == notice.playerID)
+                            SendToPlayer(player, MessageType.MATCH_order_Acknowledgement, ack);
+                }
                 break;
         }
     }
 
-    private static string? ReadQuitter(NetworkPacket inPacket)
+    private static MSG_Wrapper_OnPlayerQuitGame? ReadQuitNotice(NetworkPacket inPacket)
     {
         try
         {
-            return Serializer.Deserialize<MSG_Wrapper_OnPlayerQuitGame>(new MSG_Wrapper_OnPlayerQuitGame(), MessageProcessor.ReadEnvelope(inPacket).message)?.playerID;
+            return Serializer.Deserialize<MSG_Wrapper_OnPlayerQuitGame>(new MSG_Wrapper_OnPlayerQuitGame(), MessageProcessor.ReadEnvelope(inPacket).message);
         }
         catch (SerializerException)
         {

@@ -622,7 +622,12 @@ public sealed class RaceServer : IDisposable
                 break;
             case MessageType.MATCH_command_Setup:
                 if (inSession.match != null)
+                {
+                    var setup = ServerMessage.Read(inPacket, new MSG_ORDER_Setup());
+                    log.Log(AREA, "Setup order of player " + inSession.backendID + ": car 1 tyre option " + setup.car1TyreOption.ToString(CultureInfo.InvariantCulture)
+                        + ", car 2 tyre option " + setup.car2TyreOption.ToString(CultureInfo.InvariantCulture));
                     SendToPlayer(inSession, MessageType.MATCH_response_Setup, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new MSG_ACK_Setup()))));
+                }
                 break;
             case MessageType.CHAT_command_SetChatEntry:
             case MessageType.CHAT_command_SyncChatData:

@@ -362,7 +362,7 @@ public static class PostRaceScripts
     }
 
     // The driver cards the player's two cars raced with (the race deck's), each with its finishing position.
-    private static List<(DriverCard, int)> RaceDrivers(CloudScriptContext inContext, JsonObject inPending, DriverBalance inDrivers)
+    internal static List<(DriverCard, int)> RaceDrivers(CloudScriptContext inContext, JsonObject inPending, DriverBalance inDrivers)
     {
         var drivers = new List<(DriverCard, int)>();
         if (inContext.GetPlayerData(TeamScripts.RACE_DECK_KEY)?.Value is not string text || JsonNode.Parse(text) is not JsonObject deck)

@@ -43,7 +43,9 @@ public static class ClientScenes
         TeamScreens.Register(inLoader);
         inLoader.Register(HireStaffScreen.SCREEN_NAME, static scene => HireStaffScreen.Build(scene));
         RegisterScreen<SessionHUD>(inLoader, SessionHUD.SCREEN_NAME);
-        inLoader.Register(RaceStagePendingScreen.SCREEN_NAME, static scene => RaceStagePendingScreen.Build(scene));
+        inLoader.Register(SessionLoadingScreen.SCREEN_NAME, static scene => SessionLoadingScreen.Build(scene));
+        inLoader.Register(CircuitOverviewScreen.SCREEN_NAME, static scene => CircuitOverviewScreen.Build(scene));
+        inLoader.Register(TyreSelectScreen.SCREEN_NAME, static scene => TyreSelectScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));

@@ -224,7 +224,7 @@ public static class PostRaceRewards
         return PopupNotificationQueue.NotificationType.WornParts;
     }
 
-    private static void ApplyTicks(PostRaceTicksResult inTicks)
+    internal static void ApplyTicks(PostRaceTicksResult inTicks)
     {
         Game? game = Game.instance;
         foreach (DriverContractData contract in inTicks.driverContracts ?? [])

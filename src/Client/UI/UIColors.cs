@@ -230,5 +230,8 @@ public sealed class UIColors
         traitNegativeColor = UIConstants.negativeColor,
         // A tyre's condition text: white while good, amber at 20 % or less, red at 10 % or less.
         tyreConditionColors = [Color.white, GameUtility.ColorFromInts(240, 180, 60), GameUtility.ColorFromInts(240, 80, 70), GameUtility.ColorFromInts(240, 80, 70)],
+        forecastSlickTreadColor = GameUtility.ColorFromInts(150, 150, 160),
+        forecastInterTreadColor = GameUtility.ColorFromInts(60, 180, 80),
+        forecastWetTreadColor = GameUtility.ColorFromInts(40, 120, 220),
     };
 }

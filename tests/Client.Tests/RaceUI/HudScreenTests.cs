@@ -267,7 +267,7 @@ public sealed class HudScreenTests
         using var race = new HudRace();
         var calls = new List<string>();
         race.hud.driverStandingsWidget = new RecordingWidget(calls, "standings");
-        race.hud.optionsMenu = new RecordingWidget(calls, "menu") { visible = false };
+        race.hud.dilemmaDialog = new RecordingWidget(calls, "menu") { visible = false };
         race.hud.cardSlots[1].pitWidget = new RecordingWidget(calls, "pit");
         race.Enter();
         race.Frame();

@@ -12,6 +12,7 @@ public sealed class MultiplayerQuitGameState : MultiplayerSessionState
         base.OnEnter(fromSave);
         MultiplayerRaceStates.managers?.raceManager.SetState(MultiplayerRaceManager.State.Idle);
         StopConnectionCheck();
+        BackendUtils.dialogs?.HideBusyDialog();
         MultiplayerRaceStates.GoToFrontend();
     }
 

@@ -52,9 +52,13 @@ public sealed class MultiplayerResourcesState : GameState
         }
     }
 
-    /// <summary>The stand-in that says what the stage waits for, with its countdown to the tyre choice.</summary>
-    public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave) =>
-        MultiplayerRaceStates.FirstScreen(RaceStagePendingScreen.SCREEN_NAME, out screenName, out screenTransition, out transitionDuration);
+    /// <summary>The session's loading screen, which the loading state has already shown (then no change is asked for).</summary>
+    public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave)
+    {
+        MultiplayerRaceStates.FirstScreen(SessionLoadingScreen.SCREEN_NAME, out screenName, out screenTransition, out transitionDuration);
+        if (UIManager.instance?.currentScreen is SessionLoadingScreen)
+            screenName = null;
+    }
 
     public override void OnExit(GameState inNextState)
     {

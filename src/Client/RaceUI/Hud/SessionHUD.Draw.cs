@@ -106,6 +106,9 @@ public sealed partial class SessionHUD
     protected override void OnFrame()
     {
         InputState input = Engine.Input;
+        optionsMenu.OnFrame(input, menuOptionsButton);
+        if (optionsMenu.shown)
+            return;
         InputSlots(input);
         if (mViewButton.WasClicked(input))
             fullMap = !fullMap;
@@ -186,6 +189,8 @@ public sealed partial class SessionHUD
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
+        weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 232f);
+        optionsMenu.Draw(inCanvas, standingsLeft - 126f, MARGIN);
     }
 
     /// <summary>The map and race-view switch beside the minimap; after the race the continue button beside the cards.</summary>

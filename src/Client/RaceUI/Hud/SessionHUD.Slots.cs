@@ -55,7 +55,6 @@ public sealed partial class SessionHUD
     public SessionHUDWidget? traitsPanel;
     public SessionHUDWidget? ordersPanel;
     public SessionHUDWidget? dilemmaDialog;
-    public SessionHUDWidget? optionsMenu;
 
     /// <summary>Makes the widgets of the slots; called once, before the screen starts them.</summary>
     private void CreateSlots()
@@ -82,7 +81,6 @@ public sealed partial class SessionHUD
         yield return ordersPanel;
         yield return sessionWinnerWidget;
         yield return dilemmaDialog;
-        yield return optionsMenu;
     }
 
     // The filled slots, gathered once the screen starts so that a frame walks a plain list.

@@ -26,6 +26,8 @@ public sealed partial class SessionHUD : UIScreen
     public readonly SessionHUDStrategyEntry strategyEntry = new();
     public readonly HudLabel fullScreenTitle = new();
     public SessionHUDRules rules = new();
+    public readonly SessionHUDOptionsMenu optionsMenu = new();
+    public readonly NewWeatherForecastWidget weatherForecast = new();
 
     /// <summary>Whether the scripted tutorial race runs (no last-lap title there).</summary>
     public Func<bool> sessionTutorial = static () => false;
@@ -84,6 +86,7 @@ public sealed partial class SessionHUD : UIScreen
             widget.OnStart();
         }
         SetFullScreenAnimationState(FullScreenAnimationState.None);
+        optionsMenu.OnCreate();
     }
 
     public override void OnEnter()
@@ -115,6 +118,7 @@ public sealed partial class SessionHUD : UIScreen
         toggleDriverButton = inChampionship;
         cameraOptionsButton = inChampionship;
         menuOptionsButton = inChampionship;
+        weatherForecast.Setup();
     }
 
     public override void OnExit()
@@ -178,6 +182,7 @@ public sealed partial class SessionHUD : UIScreen
         UpdateLastLapTitle();
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
             widget.OnUpdate(inFrameTime, inEngineFrameTime);
+        weatherForecast.UpdateWeather(inEngineFrameTime);
     }
 
     /// <summary>The car sounds' volume as last set from the camera's zoom.</summary>

@@ -1,0 +1,113 @@
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnShared;
+
+namespace Client.Tests.RaceUI.Loading;
+
+/// <summary>
+/// The loading screen's wait for players (its countdown, the icon once it runs out, none while reconnecting)
+/// and the circuit overview's five seconds before the tyre choice.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class SessionScreensTests
+{
+    private bool mLoaded;
+    private bool mReconnecting;
+
+    private SessionLoadingScreen Loading() => new()
+    {
+        hasLoadingState = () => true,
+        screenSetLoaded = () => mLoaded,
+        isReconnecting = () => mReconnecting,
+        isLocalSimulation = () => false,
+        waitSeconds = () => 12.5f,
+    };
+
+    [Fact]
+    public void TheWaitCountsDownInWholeSecondsAndShowsTheIconOnceItRunsOut()
+    {
+        SessionLoadingScreen screen = Loading();
+        screen.UpdateStates(true, 0f);
+        Assert.Equal((SessionLoadingScreen.State.Loading, true, false), (screen.state, screen.loadingContainer, screen.waitingForPlayersContainer));
+
+        mLoaded = true;
+        screen.UpdateStates(false, 0f);
+        StringVariableParser.intValue1 = 12;
+        string twelve = ScreenDrawing.Text(SessionLoadingScreen.WAITING_TEXT);
+        Assert.Equal((SessionLoadingScreen.State.WaitingForPlayers, twelve), (screen.state, screen.waitingForPlayersTimer));
+        screen.UpdateStates(false, 0.4f);
+        Assert.Equal(twelve, screen.waitingForPlayersTimer);
+        screen.UpdateStates(false, 0.2f);
+        StringVariableParser.intValue1 = 11;
+        Assert.Equal(ScreenDrawing.Text(SessionLoadingScreen.WAITING_TEXT), screen.waitingForPlayersTimer);
+
+        for (int i = 0; i < 12; i++)
+            screen.UpdateStates(false, 1f);
+        Assert.Equal((SessionLoadingScreen.State.WaitingForPlayersLoadingIcon, true, false), (screen.state, screen.loadingIcon, screen.timerLabelShown));
+    }
+
+    [Fact]
+    public void AReconnectToARunningRaceStaysInLoading()
+    {
+        mLoaded = true;
+        mReconnecting = true;
+        SessionLoadingScreen screen = Loading();
+        screen.UpdateStates(true, 0f);
+        screen.UpdateStates(false, 5f);
+        Assert.Equal((SessionLoadingScreen.State.Loading, true, false), (screen.state, screen.loadingContainer, screen.loadingIcon));
+    }
+
+    [Theory]
+    [InlineData(GameModes.Championship, true, "ZQK_Frontend_11074040")]
+    [InlineData(GameModes.Exhibition, true, "ZQK_Frontend_11074041")]
+    [InlineData(GameModes.Event, false, "ZQK_Frontend_11074043")]
+    [InlineData(GameModes.PlayWithFriends, false, "ZQK_Frontend_11074042")]
+    public void TheOverviewCountsFiveSecondsDownAndThenOpensTheTyreChoice(GameModes inMode, bool inBonus, string inModeKey)
+    {
+        int opened = 0;
+        var screen = new CircuitOverviewScreen
+        {
+            tutorialsActive = () => false,
+            tutorialFirstCoreLoop = () => false,
+            gameMode = () => inMode,
+            circuit = () => null,
+            sponsorObjective = () => 0,
+            openTyreChoice = () => opened++,
+        };
+        screen.EnterOverview();
+        Assert.Equal((inBonus, "-"), (screen.bonusObjective, screen.bonusObjectiveLabel));
+        var counts = new List<int>();
+        for (int frame = 0; frame < 60 && opened == 0; frame++)
+        {
+            screen.Tick(0.1f);
+            if (counts.Count == 0 || counts[^1] != screen.countdown)
+                counts.Add(screen.countdown);
+        }
+        Assert.Equal(new[] { 5, 4, 3, 2, 1, 0 }, counts);
+        Assert.Equal(1, opened);
+        Assert.Equal(CircuitOverviewScreen.NavigationButtonEvent.HandledByScreen, screen.OnContinueButton());
+
+        var details = new SessionLoadingDetails { championship = () => null, circuit = () => null };
+        details.Setup(inMode);
+        Assert.Equal(ScreenDrawing.Text(inModeKey), details.modeName);
+    }
+
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(0, 0)]
+    [InlineData(2, 1)]
+    [InlineData(4, 2)]
+    [InlineData(9, 1)]
+    public void TheTrackSummaryLightsOneOfThreeStatImages(int inLevel, int inIndex) =>
+        Assert.Equal(inIndex, UITrackSummaryWidget.GetEnabledIndex(inLevel));
+
+    [Fact]
+    public void TheSessionFlagKeepsItsImageForACountryWithoutASlot()
+    {
+        var flag = new FlagSession();
+        flag.Setup(Nationality.Country.Monaco);
+        Assert.Equal(16, flag.shownSlot);
+        flag.Setup(Nationality.Country.Afghanistan);
+        Assert.Equal(16, flag.shownSlot);
+    }
+}

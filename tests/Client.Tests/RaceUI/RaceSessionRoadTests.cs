@@ -1,0 +1,98 @@
+using Client.Tests.App;
+using Client.Tests.Multiplayer;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnGame;
+using TyreSet = ZarnClient.TyreSet;
+
+namespace Client.Tests.RaceUI;
+
+/// <summary>
+/// A race's own screens on the main road against the local race server: loading, the circuit overview and the
+/// tyre choice, whose choices the setup order carries to the server; and a championship race forfeited from the
+/// options menu, which ends in the frontend with the server told and the backend holding the forfeit.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class RaceSessionRoadTests
+{
+    private static string PlayerId => MultiplayerClient.instance!.data.backendPlayerID;
+
+    [Fact]
+    public void ARaceGoesLoadingOverviewTyreChoiceAndTheSetupOrderCarriesBothChoices()
+    {
+        using var road = new RaceRoad(s => s.setupSeconds = 12f);
+        using ClientHarness client = road.StartNewPlayer();
+        var screens = new List<string>();
+        TyreSet.Compound[]? chosen = null;
+        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerPreRaceState || RaceRoad.gameState == EGameState.MultiplayerRaceState,
+            "the grid", () =>
+            {
+                string? name = client.UI.currentScreen?.screenName;
+                if (name != null && (screens.Count == 0 || screens[^1] != name))
+                    screens.Add(name);
+                if (chosen == null && client.UI.currentScreen is TyreSelectScreen tyres && RaceRoad.gameState == EGameState.MultiplayerSetupState)
+                {
+                    TyreSet.Compound before = tyres.driverTyreWidgets[1].tyreCompound;
+                    AutoRacePlayer.ChooseAnotherCompoundForTheSecondCar(tyres);
+                    chosen = tyres.driverTyreWidgets.Select(w => w.tyreCompound).ToArray();
+                    Assert.NotEqual(before, chosen[1]);
+                    Game.instance!.stateManager!.OnContinueButton();
+                }
+            });
+
+        int loading = screens.IndexOf(SessionLoadingScreen.SCREEN_NAME);
+        int overview = screens.IndexOf(CircuitOverviewScreen.SCREEN_NAME);
+        int choice = screens.IndexOf(TyreSelectScreen.SCREEN_NAME);
+        Assert.True(loading >= 0 && loading < overview && overview < choice, string.Join(", ", screens));
+        Assert.NotNull(chosen);
+        short first = (short)TyreSet.GetTyreOption(chosen[0]), second = (short)TyreSet.GetTyreOption(chosen[1]);
+        Assert.NotEqual(first, second);
+        string line = "Setup order of player " + PlayerId + ": car 1 tyre option " + first + ", car 2 tyre option " + second;
+        road.StepUntil(client, () => road.ServerLogged(line), "the server's record of the setup order", inWait: TimeSpan.FromSeconds(10));
+    }
+
+    [Fact]
+    public void AChampionshipRaceForfeitedFromTheMenuEndsInTheFrontendWithTheServerToldAndTheForfeitHeld()
+    {
+        using var road = new RaceRoad(s => s.simulationSpeed = 8f);
+        using ClientHarness client = road.StartNewPlayer();
+        RaceQueueManager queue = Game.instance!.raceQueueManager!;
+        queue.championshipSchedule = new RaceQueueManager.RaceModeSchedule(10, 4);
+        MultiplayerClient.instance!.managers.queueManager.raceEntry.SetQuickRace();
+        queue.EnterRace(ZarnShared.GameModes.Championship);
+        bool tyresConfirmed = false;
+        int forfeitLap = -1;
+        road.StepUntil(client, () => forfeitLap >= 0, "a lap to forfeit on", () =>
+        {
+            if (!tyresConfirmed && RaceRoad.gameState == EGameState.MultiplayerSetupState)
+            {
+                Game.instance!.stateManager!.OnContinueButton();
+                tyresConfirmed = true;
+            }
+            SessionManager? session = Game.instance?.sessionManager;
+            if (RaceRoad.gameState != EGameState.MultiplayerRaceState || session == null)
+                return;
+            if (session.lap < Math.Min(3, session.lapCount - 2) || !session.CanPlayerForfeitRace())
+                return;
+            // The live display's menu where the race shows it, else the same menu on its own.
+            SessionHUDOptionsMenu menu = (client.UI.currentScreen as SessionHUD)?.optionsMenu ?? new SessionHUDOptionsMenu();
+            menu.Show();
+            Assert.True(menu.forfeitRaceButton);
+            menu.OnForfeitRaceButton();
+            menu.ConfirmForfeitRaceButton();
+            forfeitLap = session.lap;
+        });
+
+        Assert.True(UIManager.instance!.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the frontend after the forfeit");
+        Assert.False(UIManager.instance!.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
+        Assert.True(road.ServerLogged("player " + PlayerId + " quit the race"), road.LastLines(client));
+        string? forfeit = null;
+        road.StepUntil(client, () => (forfeit = client.Backend.service.Store.Read(s => s.GetPlayerData(PlayerId, [ForfeitScripts.FORFEIT_KEY]))
+            .GetValueOrDefault(ForfeitScripts.FORFEIT_KEY)?.Value) != null, "the backend's record of the forfeit", inWait: TimeSpan.FromSeconds(10));
+        Assert.Contains("\"GameMode\":1", forfeit, StringComparison.Ordinal);
+        Assert.Null(client.Backend.service.Store.Read(s => s.GetPlayerData(PlayerId, [PostRaceScripts.RACE_ENTRY_KEY])).GetValueOrDefault(PostRaceScripts.RACE_ENTRY_KEY));
+    }
+}

@@ -1,0 +1,40 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using Raylib_cs;
+using ZarnGame;
+
+namespace Client.Tests.RaceUI.Weather;
+
+/// <summary>The heads-up forecast in a wet race, in a window: the open widget with its graph's bars turning from dry grey to wet green.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class WeatherWindowTests
+{
+    [DisplayFact]
+    public void TheForecastInAWetRaceShowsItsGraphWithTheWetBars()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-weather-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string shot = Path.Combine(folder, "weather.png");
+            Assert.Equal(0, GameEntry.Run(new[] { "--scene", ZarnClient.WeatherTestScene.NAME, "--frames", "60", "--screenshot", shot }));
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                // The widget's panel below the map's corner, its graph's later laps green with water.
+                float panel = ScreenRegions.Share(image, 20, 252, 330, 150, c => c.R < 40 && c.G < 40 && c.B < 50);
+                float wet = ScreenRegions.Share(image, 20, 300, 330, 60, c => c.G > c.R + 60 && c.G > c.B + 50);
+                Assert.True(panel > 0.4f, $"the forecast panel covers {panel:P0} of its place");
+                Assert.True(wet > 0.002f, $"wet bars fill {wet:P1} of the graph");
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}
