@@ -9,21 +9,28 @@ namespace Client.Tests.Teams;
 
 /// <summary>
 /// Scouting, negotiating with and signing a driver from the frontend, driven with the scripted driver against
-/// the embedded backend: the player starts with a third driver card and money enough to sign it.
+/// the embedded backend: the player signs a third driver card, or one of the game's own starting drivers that
+/// the team does not race, with money enough to sign it.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ContractRoadTests
 {
     // A card of an earlier series than the player's (so open to hire), not one of the starting drivers.
-    private const string SCOUTED = "DC18";
+    private const string EXTRA_CARD = "DC18";
     private const int START_MN = 300_000;
 
-    // A new player gets the two starting drivers, the scouted driver's card and the money to sign it.
-    private static void Configure(BackendService inService)
+    // A new player gets the two starting drivers, the scouted driver's card when it is not one of them, and the
+    // money to sign it.
+    private static void Configure(BackendService inService, string inScouted)
     {
         JsonArray catalog = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("title"), "Catalog.json")))!.AsArray();
-        catalog.Add(new JsonObject { ["ItemId"] = SCOUTED, ["ItemClass"] = "DR", ["CustomData"] = new JsonObject { ["Level"] = "1", ["XP"] = "0" } });
-        string start = $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 80 }, "Items": ["DRV_0001", "DRV_0002", "{{SCOUTED}}"] }""";
+        string items = "\"DRV_0001\", \"DRV_0002\"";
+        if (inScouted == EXTRA_CARD)
+        {
+            catalog.Add(new JsonObject { ["ItemId"] = inScouted, ["ItemClass"] = "DR", ["CustomData"] = new JsonObject { ["Level"] = "1", ["XP"] = "0" } });
+            items += $", \"{inScouted}\"";
+        }
+        string start = $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 80 }, "Items": [{{items}}] }""";
         inService.Store.Write(session =>
         {
             session.SetTitleData("Catalog", catalog.ToJsonString(), 0);
@@ -40,10 +47,12 @@ public sealed class ContractRoadTests
         return string.Join('/', names);
     }
 
-    [Fact]
-    public void FromTheNavigationPanelAPlayerScoutsADriverNegotiatesAndSignsThem()
+    [Theory]
+    [InlineData(EXTRA_CARD)]
+    [InlineData("DRV_0002")]
+    public void FromTheNavigationPanelAPlayerScoutsADriverNegotiatesAndSignsThem(string inScouted)
     {
-        using var client = new ClientHarness(inConfigureBackend: Configure);
+        using var client = new ClientHarness(inConfigureBackend: service => Configure(service, inScouted));
         client.Driver.StepUntil(() => client.UI.currentScreen is LoginScreen { loginBoxShown: true }, 600);
         var login = Assert.IsType<LoginScreen>(client.UI.currentScreen);
         login.OnNewPlayerButton();
@@ -64,8 +73,10 @@ public sealed class ContractRoadTests
         client.Driver.StepUntil(() => client.UI.currentScreen is ScoutingScreen, 60);
         var scouting = Assert.IsType<ScoutingScreen>(client.UI.currentScreen);
         client.Driver.Step(2);
-        UIDriverSearchEntry row = scouting.shownRows.Single(r => (r.inventoryItem?.itemId ?? r.balanceData?.ID) == SCOUTED);
+        UIDriverSearchEntry row = scouting.shownRows.Single(r => (r.inventoryItem?.itemId ?? r.balanceData?.ID) == inScouted);
         DriverInventoryItem scouted = Assert.IsType<DriverInventoryItem>(row.inventoryItem);
+        // The row rates the driver from the card's design stats, the rating the backend prices the contract by.
+        Assert.InRange(int.Parse(row.overall!.text!, System.Globalization.CultureInfo.InvariantCulture), 40, 99);
         Assert.DoesNotContain(scouting.shownRows, r => r.inventoryItem == Game.instance!.player!.team.driver1);
 
         // The row opens the driver details, whose hire button leads to the negotiation.
@@ -109,6 +120,6 @@ public sealed class ContractRoadTests
         Assert.Equal(START_MN - pay, Game.instance.financeManager!.money);
         string player = client.Backend.client.CurrentLogin!.PlayerId;
         Assert.Equal(-pay, client.Backend.service.Store.Read(s => s.GetLedger(player)).Single(e => e.Reason == ContractScripts.HIRE_DRIVER).Delta);
-        Assert.NotEqual(SCOUTED, leaving);
+        Assert.NotEqual(inScouted, leaving);
     }
 }

@@ -27,9 +27,9 @@ public class UITrait : Component
     {
         ArgumentNullException.ThrowIfNull(inTrait);
         foreach (ITextLabel? label in traitName)
-            SetText(label, inTrait.name);
+            Localisation.Localise(inTrait.name, label);
         foreach (ITextLabel? label in traitDescription)
-            SetText(label, inTrait.description);
+            Localisation.Localise(inTrait.description, label);
         StringVariableParser.intValue1 = inLevel;
         Localisation.Localise(LEVEL, levelText);
         if (levelSlider is { isDestroyed: false })
