@@ -1,3 +1,4 @@
+using Client.Tests.Backend;
 using Client.Tests.Content;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -209,5 +210,22 @@ public sealed class CareerDataTests : IDisposable
         // Without a rank table the end-game rank stays where it was.
         rank.SetEndGameRankPoints(5000);
         Assert.Equal(0, rank.currentEndGameRankIndex);
+    }
+
+    [Fact]
+    public void TheRaceQueueSchedulesTheChampionshipFromItsDesignDataAndQueuesNoPlayerWithoutOne()
+    {
+        var clock = new DeviceClock(new DateTimeOffset(2026, 3, 10, 10, 7, 30, TimeSpan.Zero));
+        var queue = new RaceQueueManager(clock);
+        queue.Start();
+
+        // Before the player's championship is known there is no championship race: the player is not queued.
+        Assert.False(queue.HasNextSlot(ZarnShared.GameModes.Championship));
+
+        ChampionshipData championship = Championship(0, 1).currentChampionship!;
+        Assert.True(queue.HasNextSlot(ZarnShared.GameModes.Championship));
+        (DateTime slot, int index) = RaceSchedule.NextSlot(clock.GetUtcNow().UtcDateTime, championship.WaitTime, championship.Races.Count);
+        Assert.Equal((slot, index), (queue.nextChampionshipTime, queue.nextRaceIndex));
+        Assert.Equal(slot, queue.GetNextRaceTime(ZarnShared.GameModes.Championship));
     }
 }
