@@ -37,7 +37,7 @@ public sealed class DriverCardTestScene : Component
         traitIcon = iconRect.SceneObject.AddComponent<UITraitIcon>();
         traitIcon.logo = UIBuild.Image(iconRect, Color.white);
         traitIcon.positivityImages = new IImage?[] { traitIcon.logo };
-        traitIcon.lockedObjects = new SceneObject?[] { UIDriverCardLayout.Label(iconRect.SceneObject, "Locked", Vector2.Zero, new Vector2(48f, 48f), 14, UIDialogLayout.DARK_TEXT, "\u25A0").SceneObject };
+        traitIcon.lockedObjects = new SceneObject?[] { UIDriverCardLayout.Label(iconRect.SceneObject, "Locked", Vector2.Zero, new Vector2(48f, 48f), 14, Color.white, "\u25A0").SceneObject };
         traitIcon.unlockedObjets = Array.Empty<SceneObject?>();
 
         PlayerTeam team = game.player!.team;
