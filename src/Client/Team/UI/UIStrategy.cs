@@ -45,9 +45,9 @@ public class UIStrategy : Component
         ArgumentNullException.ThrowIfNull(inData);
         shownData = inData;
         BaseTrait? trait = Game.instance?.traitManager?.GetTrait(inData.TraitID);
-        title?.SetText(trait?.name is { Length: > 0 } name ? name : UIDialogLayout.Text(inData.TraitName));
-        tip?.SetText(trait?.tip ?? "");
-        description?.SetText(trait?.description ?? "");
+        title?.SetText(UIDialogLayout.Text(trait?.name is { Length: > 0 } name ? name : inData.TraitName));
+        tip?.SetText(trait?.tip is { Length: > 0 } tipKey ? UIDialogLayout.Text(tipKey) : "");
+        description?.SetText(trait?.description is { Length: > 0 } descriptionKey ? UIDialogLayout.Text(descriptionKey) : "");
         if (image != null && !string.IsNullOrEmpty(inData.Img) && AtlasManager.current is AtlasManager atlases
             && atlases.GetSprite(AtlasManager.Atlas.CardsStrategyPhotos, inData.Img) is Sprite photo)
         {
