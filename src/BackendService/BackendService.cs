@@ -327,8 +327,9 @@ public sealed partial class BackendService : IDisposable
 
     /// <summary>
     /// The race side's record of a race's players, with the server key over HTTP: each known player that went into
-    /// the race has its oldest waiting fee of the mode spent and its in-race record set; at the race's end the record
-    /// is cleared. Bots (no player record) are skipped. The fee and the record change in one transaction per player.
+    /// the race has its oldest waiting fee of the mode spent, one race taken off the contracts of its two drivers and
+    /// its in-race record set; at the race's end the in-race record and the race entry to rejoin are cleared. Bots
+    /// (no player record) are skipped. The fee and the record change in one transaction per player.
     /// </summary>
     public BackendOutcome<int> RecordPlayersInRaceForServer(string? inServerKey, BackendWire.PlayersInRaceRequest? inRequest)
     {
@@ -359,10 +360,12 @@ public sealed partial class BackendService : IDisposable
                     PostRaceScripts.OnRaceStarted(context, fee);
                 else
                     mLog?.Invoke($"[Backend Service] Player {player.PlayerId} went into a race of game mode {player.GameMode} with no fee waiting");
+                ContractScripts.CountDownRacedContracts(context);
             }
             else
             {
                 PostRaceScripts.OnRaceOver(context);
+                GoRacingScripts.ClearRaceData(context);
             }
             context.SetPlayerData(ReconnectScripts.PLAYER_IN_RACE, ReconnectScripts.InRaceRecord(inRequest.InRace, inRequest.InRace ? player.GameMode : 0, inRequest.InRace ? address : string.Empty));
             context.Commit();

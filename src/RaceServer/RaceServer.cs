@@ -814,6 +814,15 @@ public sealed class RaceServer : IDisposable
         foreach (PlayerSession session in mSessions.Values.ToArray())
         {
             bool racing = session.match != null && session.match.stage != RaceMatch.Stage.Ended;
+            if (racing && time - session.lastHeardTime > settings.reconnectWindowSeconds)
+            {
+                // The race keeps the player's cars (and the session it sends to) to its end; a new log-in is seated afresh.
+                log.Log(AREA, "Player " + session.backendID + " has been away from " + session.match!.Name + " for "
+                    + settings.reconnectWindowSeconds.ToString(CultureInfo.InvariantCulture) + " s and can no longer rejoin it");
+                mSessions.Remove(session.sessionID);
+                mSessionsByBackendID.Remove(session.backendID);
+                continue;
+            }
             if (!racing && time - session.lastHeardTime > limit)
             {
                 log.Log(AREA, "Player " + session.backendID + " has been silent for " + limit.ToString(CultureInfo.InvariantCulture) + " s; its session ends");

@@ -46,6 +46,12 @@ public sealed class RaceServerSettings
     /// <summary>A logged-in player silent this long counts as disconnected.</summary>
     public float playerTimeoutSeconds = 20f;
 
+    /// <summary>
+    /// How long a player away from a running race (silent, its cars driven by the AI) keeps its seat there to log in
+    /// again and rejoin; past it the seat is given up and the race ends without the player.
+    /// </summary>
+    public float reconnectWindowSeconds = 120f;
+
     /// <summary>How long a finished race waits for the players' race-history requests before it shuts its process down.</summary>
     public float shutdownDelaySeconds = 10f;
 
@@ -119,6 +125,7 @@ public sealed class RaceServerSettings
         ("setup-seconds", "length of the set-up stage (default 10)"),
         ("grid-seconds", "time on the grid before lights out (default 5)"),
         ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20)"),
+        ("reconnect-window-seconds", "silence after which a player away from a running race can no longer rejoin it (default 120)"),
         ("shutdown-delay-seconds", "wait after the finish before a race process shuts down (default 10)"),
         ("max-packets-per-second", "datagrams one player may send per second (default 60)"),
         ("backend-address", "HTTP address of the backend service that confirms session tickets (default http://127.0.0.1:8042)"),
@@ -152,6 +159,7 @@ public sealed class RaceServerSettings
         new("setup-seconds", 0, 3600, false),
         new("grid-seconds", 0, 3600, false),
         new("player-timeout-seconds", 0, 3600, false),
+        new("reconnect-window-seconds", 0, 3600, false),
         new("shutdown-delay-seconds", 0, 3600, false),
         new("max-packets-per-second", 1, 100_000, true),
         new("backend-timeout-seconds", 0.01, 300, false),
@@ -288,6 +296,7 @@ public sealed class RaceServerSettings
                 case "setup-seconds": setupSeconds = ParseFloat(inValue); break;
                 case "grid-seconds": gridSeconds = ParseFloat(inValue); break;
                 case "player-timeout-seconds": playerTimeoutSeconds = ParseFloat(inValue); break;
+                case "reconnect-window-seconds": reconnectWindowSeconds = ParseFloat(inValue); break;
                 case "shutdown-delay-seconds": shutdownDelaySeconds = ParseFloat(inValue); break;
                 case "max-packets-per-second": maxPacketsPerSecond = ParseInt(inValue); break;
                 case "backend-address": backendAddress = inValue; break;
@@ -327,6 +336,7 @@ public sealed class RaceServerSettings
         "setup-seconds" => Text(setupSeconds),
         "grid-seconds" => Text(gridSeconds),
         "player-timeout-seconds" => Text(playerTimeoutSeconds),
+        "reconnect-window-seconds" => Text(reconnectWindowSeconds),
         "shutdown-delay-seconds" => Text(shutdownDelaySeconds),
         "max-packets-per-second" => Text(maxPacketsPerSecond),
         "backend-address" => backendAddress,

@@ -4,6 +4,7 @@ using ZarnTestKit;
 namespace BackendService.Tests;
 
 /// <summary>A store file damaged on disk: refused with an error naming it, kept as it was, and set aside for a new store.</summary>
+[Collection(SqlitePoolsCollection.NAME)]
 public sealed class DamagedStoreTests : IDisposable
 {
     private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-damaged-").FullName;

@@ -3,6 +3,7 @@ using ZarnBackendService;
 
 namespace BackendService.Tests;
 
+[Collection(SqlitePoolsCollection.NAME)]
 public sealed class EconomyTests : IDisposable
 {
     private readonly EconomySeed mSeed = new();

@@ -8,6 +8,7 @@ namespace BackendService.Tests;
 /// server's results joined with it, the points, totals and promotion, the money in one ledger entry, the
 /// statistics, each script applied once, and what is refused.
 /// </summary>
+[Collection(SqlitePoolsCollection.NAME)]
 public sealed class PostRaceScriptTests : IDisposable
 {
     private readonly EconomySeed mSeed = new();

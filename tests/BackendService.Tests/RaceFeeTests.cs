@@ -4,6 +4,7 @@ using ZarnBackendService;
 namespace BackendService.Tests;
 
 /// <summary>Race fees on the stand-in: what a pay and a refund change in the ledger, and what the service refuses.</summary>
+[Collection(SqlitePoolsCollection.NAME)]
 public sealed class RaceFeeTests : IDisposable
 {
     // What the race side does once the player's race has started.

@@ -4,7 +4,7 @@ using System.Text;
 namespace ZarnAtlasArt;
 
 /// <summary>
-/// The sprites' templates: each writes the SVG of one sprite from its spec, the style sheet and the glyphs, in the
+/// The sprites' templates: each writes the SVG of one sprite from its entry, the style sheet and the glyphs, in the
 /// sprite's 1x pixels. Every picture shares the look: rounded shapes lit from above (a lighter top, a darker foot),
 /// a light edge, a soft shadow below, and line glyphs of one stroke with round caps.
 /// </summary>
@@ -32,7 +32,7 @@ internal sealed class Art
         _ => null,
     };
 
-    public string Svg(SpriteSpec inSprite)
+    public string Svg(SpriteEntry inSprite)
     {
         mIds = 0;
         int w = inSprite.Width, h = inSprite.Height;
@@ -238,7 +238,7 @@ internal sealed class Art
         ['D'] = "#0B6B3A", ['Y'] = "#F8CC1B", ['O'] = "#F28A1A", ['K'] = "#17181C", ['M'] = "#8A1538", ['P'] = "#6B3FA0",
     };
 
-    private void Flag(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, SpriteSpec inSprite)
+    private void Flag(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, SpriteEntry inSprite)
     {
         string pattern = inSprite.Field("pattern");
         string[] c = inSprite.Field("colours").Select(letter => FLAG_COLOURS.TryGetValue(letter, out string? hex) ? hex

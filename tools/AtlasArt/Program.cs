@@ -26,11 +26,11 @@ try
     using JsonDocument manifest = JsonDocument.Parse(File.ReadAllText(Path.Combine(ui, "art", "atlases.json")));
     var art = new Art(style, glyphs);
     Directory.CreateDirectory(output);
-    var sheet = new List<(string atlas, SpriteSpec sprite, SKBitmap picture)>();
+    var sheet = new List<(string atlas, SpriteEntry sprite, SKBitmap picture)>();
     foreach (JsonProperty atlas in manifest.RootElement.GetProperty("atlases").EnumerateObject())
     {
-        List<SpriteSpec> sprites = SpriteSpec.Expand(atlas.Name, atlas.Value, flags);
-        foreach (IGrouping<string, SpriteSpec> twice in sprites.GroupBy(s => s.Name).Where(g => g.Count() > 1))
+        List<SpriteEntry> sprites = SpriteEntry.Expand(atlas.Name, atlas.Value, flags);
+        foreach (IGrouping<string, SpriteEntry> twice in sprites.GroupBy(s => s.Name).Where(g => g.Count() > 1))
             throw new InvalidDataException($"The atlas {atlas.Name} names the sprite {twice.Key} twice");
         List<(int x, int y)> places = Pack(sprites, out int width, out int height);
         string[] svgs = sprites.Select(art.Svg).ToArray();
@@ -74,13 +74,13 @@ static Dictionary<string, string> ReadGlyphs(string inPath)
 }
 
 // Rows left to right, in list order, two pixels apart so that filtering never bleeds a neighbour in.
-static List<(int x, int y)> Pack(List<SpriteSpec> inSprites, out int outWidth, out int outHeight)
+static List<(int x, int y)> Pack(List<SpriteEntry> inSprites, out int outWidth, out int outHeight)
 {
     const int LIMIT = 1024, GAP = 2;
     var places = new List<(int x, int y)>();
     int x = GAP, y = GAP, row = 0;
     outWidth = 0;
-    foreach (SpriteSpec sprite in inSprites)
+    foreach (SpriteEntry sprite in inSprites)
     {
         if (x + sprite.Width + GAP > LIMIT && x > GAP)
         {
@@ -97,7 +97,7 @@ static List<(int x, int y)> Pack(List<SpriteSpec> inSprites, out int outWidth, o
     return places;
 }
 
-static void Draw(SKCanvas inCanvas, string inSvg, SpriteSpec inSprite, (int x, int y) inPlace, int inScale)
+static void Draw(SKCanvas inCanvas, string inSvg, SpriteEntry inSprite, (int x, int y) inPlace, int inScale)
 {
     using var svg = new SKSvg();
     if (svg.FromSvg(inSvg) is not { } picture)
@@ -110,7 +110,7 @@ static void Draw(SKCanvas inCanvas, string inSvg, SpriteSpec inSprite, (int x, i
     inCanvas.Restore();
 }
 
-static SKBitmap Cut(SKBitmap inAtlas, (int x, int y) inPlace, SpriteSpec inSprite)
+static SKBitmap Cut(SKBitmap inAtlas, (int x, int y) inPlace, SpriteEntry inSprite)
 {
     var piece = new SKBitmap(inSprite.Width, inSprite.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
     inAtlas.ExtractSubset(piece, new SKRectI(inPlace.x, inPlace.y, inPlace.x + inSprite.Width, inPlace.y + inSprite.Height));
@@ -126,7 +126,7 @@ static void Save(SKBitmap inBitmap, string inPath)
         File.WriteAllBytes(inPath, bytes);
 }
 
-static void WriteJson(string inPath, string inTexture, List<SpriteSpec> inSprites, List<(int x, int y)> inPlaces, int inScale)
+static void WriteJson(string inPath, string inTexture, List<SpriteEntry> inSprites, List<(int x, int y)> inPlaces, int inScale)
 {
     using var stream = new MemoryStream();
     using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -138,7 +138,7 @@ static void WriteJson(string inPath, string inTexture, List<SpriteSpec> inSprite
         json.WriteStartObject("sprites");
         for (int i = 0; i < inSprites.Count; i++)
         {
-            SpriteSpec sprite = inSprites[i];
+            SpriteEntry sprite = inSprites[i];
             json.WriteStartObject(sprite.Name);
             json.WriteNumber("x", inPlaces[i].x * inScale);
             json.WriteNumber("y", inPlaces[i].y * inScale);
@@ -169,7 +169,7 @@ static void WriteJson(string inPath, string inTexture, List<SpriteSpec> inSprite
         File.WriteAllBytes(inPath, bytes);
 }
 
-static void WriteContactSheet(string inPath, string inFont, List<(string atlas, SpriteSpec sprite, SKBitmap picture)> inSheet)
+static void WriteContactSheet(string inPath, string inFont, List<(string atlas, SpriteEntry sprite, SKBitmap picture)> inSheet)
 {
     const int COLUMNS = 12, CELL_W = 150, CELL_H = 118, HEADING = 30;
     var atlases = inSheet.GroupBy(s => s.atlas).ToList();
@@ -190,7 +190,7 @@ static void WriteContactSheet(string inPath, string inFont, List<(string atlas, 
         canvas.DrawText($"{atlas.Key}  ({atlas.Count()})", 10, y + 20, SKTextAlign.Left, heading, ink);
         y += HEADING;
         int i = 0;
-        foreach ((_, SpriteSpec sprite, SKBitmap picture) in atlas)
+        foreach ((_, SpriteEntry sprite, SKBitmap picture) in atlas)
         {
             int cx = 10 + i % COLUMNS * CELL_W, cy = y + i / COLUMNS * CELL_H;
             canvas.DrawRect(cx + 2, cy + 2, CELL_W - 4, CELL_H - 22, checker);

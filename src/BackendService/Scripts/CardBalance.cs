@@ -13,7 +13,7 @@ public sealed class CardBalance
 {
     public const string FILE_NAME = "BalanceData.json";
 
-    public sealed record Driver(string ID, int[] Stats, int[] TraitIds, string Series, bool Removed, int Version = 0);
+    public sealed record Driver(string ID, int[] Stats, int[] TraitIds, string Series, bool Removed, int Version = 0, int SigningCost = 0);
     public sealed record Strategy(string ID, int TraitID);
     /// <summary>
     /// An engine model. <see cref="MaxLevels"/> and <see cref="LevelCosts"/> are by stat (top speed, reliability, fuel
@@ -116,7 +116,7 @@ public sealed class CardBalance
         foreach (JsonNode? node in root["Drivers"] as JsonArray ?? [])
         {
             string id = Text(node, "ID");
-            drivers[id] = new Driver(id, Ints(node?["Stats"]), Ints(node?["TraitIds"]), Text(node, "Series", "BXR"), Flag(node, "Removed"), Int(node, "Version"));
+            drivers[id] = new Driver(id, Ints(node?["Stats"]), Ints(node?["TraitIds"]), Text(node, "Series", "BXR"), Flag(node, "Removed"), Int(node, "Version"), Int(node, "SigningCost"));
         }
         var strategies = new Dictionary<string, Strategy>(StringComparer.Ordinal);
         foreach (JsonNode? node in root["Strategies"] as JsonArray ?? [])

@@ -37,6 +37,31 @@ public static class ContractScripts
         inRegistry.Register(PISS_OFF_DRIVER, (c, b) => PissOff(c, b, inBalance));
     }
 
+    /// <summary>
+    /// A race the player went into takes one race off the contract of each driver of the player's team (the deck's
+    /// two drivers the player holds), down to 0. A card without a count counts from the default length. A player
+    /// without a deck, or whose cars race drivers they do not hold, has no contract to count.
+    /// </summary>
+    public static void CountDownRacedContracts(CloudScriptContext inContext)
+    {
+        JsonArray? drivers = inContext.GetPlayerData(TeamScripts.DECK_KEY)?.Value is string deck ? JsonNode.Parse(deck)?["Drivers"] as JsonArray : null;
+        if (drivers is null)
+            return;
+        IReadOnlyList<ItemInstance> inventory = inContext.GetInventory();
+        int? defaultLength = null;
+        foreach (string id in drivers.Select(d => d?["ItemId"]?.GetValue<string>()).OfType<string>().Distinct(StringComparer.Ordinal))
+        {
+            if (inventory.FirstOrDefault(item => item.ItemId == id) is not { } card)
+                continue;
+            var custom = card.CustomData is null ? new Dictionary<string, string>(StringComparer.Ordinal) : new Dictionary<string, string>(card.CustomData, StringComparer.Ordinal);
+            int races = custom.TryGetValue(DriverKeys.CONTRACT_RACE_COUNT, out string? text) && int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int held)
+                ? held
+                : defaultLength ??= DriverBalance.Values.Read(inContext).DefaultLength;
+            custom[DriverKeys.CONTRACT_RACE_COUNT] = Math.Max(0, races - 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            inContext.SetItemCustomData(card.ItemInstanceId, custom);
+        }
+    }
+
     private static string DriverId(JsonNode? inBody, string inName = "DriverID") =>
         inBody?[inName] is JsonValue value && value.TryGetValue(out string? id) && !string.IsNullOrWhiteSpace(id) ? id : throw new ArgumentException($"{inName} is missing");
 
@@ -45,7 +70,8 @@ public static class ContractScripts
 
     // ---- Scripts ----
 
-    // The starting contract of a team's first drivers; a driver that has a contract keeps it.
+    // The starting contract of a team's first drivers; a driver that has a contract keeps it. It costs the driver's
+    // signing cost, the price the renewal dialog shows and a renewal then charges.
     private static JsonNode Init(CloudScriptContext inContext, JsonNode? inBody, DriverBalance inBalance)
     {
         DriverCard card = DriverCard.ByItemId(inContext, inBalance, DriverId(inBody));
@@ -53,7 +79,8 @@ public static class ContractScripts
         {
             DriverBalance.ContractRow row = Row(inBalance, card);
             int length = DriverBalance.Values.Read(inContext).DefaultLength;
-            card.Contract = Details(1, First(row.Costs), First(row.Staff), length);
+            int cost = card.Design.SigningCost > 0 ? card.Design.SigningCost : First(row.Costs);
+            card.Contract = Details(1, cost, First(row.Staff), length);
             card.SetContractRaceCount(length);
             card.Patience = row.BasePatience;
             card.DealPoint = 0;

@@ -345,7 +345,10 @@ public static class PostRaceScripts
         return answer;
     }
 
-    /// <summary>The timed ticks of a race: one race off each racing driver's contract, and one race nearer the next dilemma.</summary>
+    /// <summary>
+    /// The timed ticks of a race: the races left on each racing driver's contract (the race was taken off them when
+    /// it started, so a race counts once however it ended), and one race nearer the next dilemma.
+    /// </summary>
     private static JsonNode Ticks(CloudScriptContext inContext, JsonObject inPending, DriverBalance? inDrivers)
     {
         var contracts = new JsonArray();
@@ -353,12 +356,7 @@ public static class PostRaceScripts
         {
             int defaultLength = DriverBalance.Values.Read(inContext).DefaultLength;
             foreach ((DriverCard card, _) in RaceDrivers(inContext, inPending, inDrivers))
-            {
-                int left = Math.Max(0, card.ContractRaceCount(defaultLength) - 1);
-                card.SetContractRaceCount(left);
-                card.Save(inContext);
-                contracts.Add(new JsonObject { ["ID"] = card.ItemId, ["contract"] = left });
-            }
+                contracts.Add(new JsonObject { ["ID"] = card.ItemId, ["contract"] = card.ContractRaceCount(defaultLength) });
         }
         return new JsonObject { ["driverContracts"] = contracts, ["DilemmaRaces"] = DilemmaScripts.OnRaceFinished(inContext) };
     }

@@ -117,6 +117,9 @@ public static class RaceFeeScripts
     /// <summary>Whether the player has fees waiting to be refunded (the log-in data's "HasRaceFees").</summary>
     public static bool HasPendingFees(CloudScriptContext inContext) => ReadPending(inContext).Count > 0;
 
+    /// <summary>Whether a fee of the game mode is paid and waiting for its race.</summary>
+    public static bool HasPendingFee(CloudScriptContext inContext, int inGameMode) => ReadPending(inContext).Exists(fee => fee.GameMode == inGameMode);
+
     /// <summary>The fee of a game mode: the title's fee table when it names the mode, else the default.</summary>
     public static RaceFee GetFee(CloudScriptContext inContext, int inGameMode)
     {

@@ -32,6 +32,7 @@ public static class ReconnectScripts
         if (inBody["inRaceFlag"]?.GetValue<bool>() != false)
             throw new ArgumentException("[Reconnect] A player may only clear the in-race flag");
         inContext.SetPlayerData(PLAYER_IN_RACE, InRaceRecord(false, 0, string.Empty));
+        GoRacingScripts.ClearRaceData(inContext);
         return new JsonObject();
     }
 

@@ -82,6 +82,8 @@ public sealed class FrontendPendingScreen : UIScreen
     {
         if (Game.instance?.newsManager?.host is NewsHost news)
             news.ShowQueuedNewsPopup();
+        if (UIManager.instance?.dialogBoxManager is { isReady: true } dialogs && !dialogs.IsDialogOpen())
+            MultiplayerClient.instance?.reconnect.ShowMissedRaceNotice(dialogs);
         TeamPopups.ShowNext(Game.instance?.popupNotificationQueue);
         ShowPlayerID();
         if (homeRaceButton != null)

@@ -50,7 +50,14 @@ public sealed class EngineBalanceData : BalanceData
 
     private static readonly string[] STAT_TITLE_KEYS = ["ZQK_Frontend_10000717", "ZQK_Frontend_10000986", "ZQK_Frontend_10001717"];
 
-    public static string GetLocalisationString(EngineStats inStat) => inStat is >= EngineStats.TopSpeed and < EngineStats.Count ? STAT_TITLE_KEYS[(int)inStat] : "";
+    /// <summary>The title key of the engine stat behind a car stat (performance is top speed); none for any other value.</summary>
+    public static string? GetLocalisationString(Car.Stat inStat) => inStat switch
+    {
+        Car.Stat.Performance => STAT_TITLE_KEYS[(int)EngineStats.TopSpeed],
+        Car.Stat.Reliability => STAT_TITLE_KEYS[(int)EngineStats.Reliability],
+        Car.Stat.FuelEfficiency => STAT_TITLE_KEYS[(int)EngineStats.FuelEfficiency],
+        _ => null,
+    };
 
     public string Name = "";
     public int TopSpeedBase;

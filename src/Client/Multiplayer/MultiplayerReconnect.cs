@@ -57,6 +57,23 @@ public sealed class MultiplayerReconnect
 
     public ReconnectStatus reconnectStatus { get; private set; }
 
+    /// <summary>The player's rejoin failed: the frontend tells them their race went on without them (once).</summary>
+    public bool missedRaceNotice { get; set; }
+
+    public const string MISSED_RACE_TITLE = "ZQK_Frontend_10010150";
+    public const string MISSED_RACE_TEXT = "ZQK_Frontend_10010151";
+    public const string MISSED_RACE_BUTTON = "ZQK_Frontend_10009419";
+
+    /// <summary>Tells the player, in the confirmation dialog, that the race they left cannot be rejoined; answers whether it did.</summary>
+    public bool ShowMissedRaceNotice(UIDialogBoxManager? inDialogs)
+    {
+        if (!missedRaceNotice || inDialogs?.GetDialog<GenericConfirmationDialogBox>() is not { } dialog)
+            return false;
+        missedRaceNotice = false;
+        dialog.Show(null, null, null, MISSED_RACE_BUTTON, MISSED_RACE_TEXT, MISSED_RACE_TITLE);
+        return true;
+    }
+
     public PlayerReconnectNormalData? GetNormalReconnectData() => mNormalReconnectData;
 
     public PlayerReconnectGroupData? GetGroupReconnectData() => mGroupReconnectData;

@@ -26,7 +26,8 @@ public sealed partial class RaceQueueManager
 
     /// <summary>
     /// What a race button calls: the session's game mode becomes <paramref name="inMode"/>, the backend charges
-    /// the mode's fee, and once paid the player joins the queue for the mode's next slot (then
+    /// the mode's fee, and once paid the backend is told the race the player goes to and the player joins the queue
+    /// for the mode's next slot (then
     /// <paramref name="inOnQueued"/> runs). At the slot the player goes to matchmaking on their own.
     /// </summary>
     public void EnterRace(GameModes inMode, Action? inOnQueued = null)
@@ -44,6 +45,7 @@ public sealed partial class RaceQueueManager
         MultiplayerClient.instance?.data.SetGameMode(inMode);
         PayForRace(inMode, () =>
         {
+            Game.instance?.player?.playerChampionshipData?.GoRacing();
             AddToQueue();
             inOnQueued?.Invoke();
         });

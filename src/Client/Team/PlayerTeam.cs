@@ -81,14 +81,16 @@ public sealed class PlayerTeam : Team
 
     /// <summary>
     /// Builds the team from a deck: the owned cards it names, or cards made from the ids the inventory lacks. A
-    /// missing or incomplete deck builds the starting team with the first race's drivers instead.
+    /// missing or incomplete deck builds the starting team instead: with the first race's drivers while the
+    /// tutorial's first race is still to come, else with the player's own starting drivers (a player who races
+    /// without that tutorial race would otherwise race drivers they do not hold, whose contracts have no race).
     /// </summary>
     public void Setup(TeamSerialized? inDeck, bool inIsEvent)
     {
         isEventTeam = inIsEvent;
         if (inDeck == null || !inDeck.IsComplete())
         {
-            SetupTutorialTeam(true);
+            SetupTutorialTeam(isFirstTutorialRaceToCome);
             return;
         }
         InventoryManager inventory = Game.instance?.inventoryManager ?? sNoInventory;
@@ -128,7 +130,35 @@ public sealed class PlayerTeam : Team
         GetCar(1).SetDriver(inventory.GetDriverOrDefaultCard(DEFAULT_TEAM[1]));
         RefreshTraits();
         SubmitTeamToBackend(false);
-        // pending: the starting drivers' contracts (DC18, then DC40) are initialised with the driver contracts.
+        InitStartingContract(driver1, NextContract);
+    }
+
+    /// <summary>Whether the tutorial's on-device first race is still to come, which races the first race's drivers.</summary>
+    private static bool isFirstTutorialRaceToCome => Game.instance?.tutorialManager is { tutorialsActive: true, sessionTutorialId: 0 };
+
+    /// <summary>Starts the contract of the second starting driver, once the first one's has started.</summary>
+    public void NextContract() => InitStartingContract(driver2, null);
+
+    // Only a card the player holds has a contract on the backend; a card made from an id alone goes without.
+    private static void InitStartingContract(DriverInventoryItem? inDriver, Action? inNext)
+    {
+        if (inDriver != null && !string.IsNullOrEmpty(inDriver.itemInstanceId) && BackendUtils.isConnected)
+            DriverContracts.InitDriverContract(inDriver, inNext);
+        else
+            inNext?.Invoke();
+    }
+
+    /// <summary>
+    /// The player's race has begun with the team's two drivers: each contract has one race less, as the backend
+    /// counted when the race side reported the player in the race. A rejoined race was counted when it began.
+    /// </summary>
+    public void OnRaceEntered()
+    {
+        for (int i = 0; i < CAR_COUNT; i++)
+        {
+            if (GetDriverCard(i) is { contractRaceCount: > 0 } driver)
+                driver.DecreaseContractRaceCount();
+        }
     }
 
     // ---- Submission ----

@@ -216,5 +216,8 @@ public sealed class UIColors
             GameUtility.ColorFromInts(165, 165, 175),
         ],
         engineStatusColor = [GameUtility.ColorFromInts(80, 200, 100), GameUtility.ColorFromInts(240, 190, 60), GameUtility.ColorFromInts(130, 130, 140)],
+        // A trait's name in the green or red of its kind, light enough to read on the dark trait panels.
+        traitPositiveColor = UIConstants.positiveColor,
+        traitNegativeColor = UIConstants.negativeColor,
     };
 }

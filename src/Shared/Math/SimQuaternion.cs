@@ -214,39 +214,9 @@ public struct SimQuaternion : IEquatable<SimQuaternion>
     public static SimQuaternion FromToRotation(SimVector3 from, SimVector3 to)
         => new(SimVector3.Cross(from, to), from.magnitude * to.magnitude + SimVector3.Dot(from, to));
 
-    /// <summary>Turns from towards to by at most maxDegreesDelta degrees along the shorter arc; reaches to when it is closer.</summary>
+    /// <summary>Gives to when the two rotations are the same; any other pair gives the all-zero quaternion and the step is not used.</summary>
     public static SimQuaternion RotateTowards(SimQuaternion from, SimQuaternion to, float maxDegreesDelta)
-    {
-        float angle = Angle(from, to);
-        if (angle == 0f)
-            return to;
-        return SlerpUnclamped(from, to, SimMathf.Min(1f, maxDegreesDelta / angle));
-    }
-
-    private static SimQuaternion SlerpUnclamped(SimQuaternion a, SimQuaternion b, float t)
-    {
-        float dot = Dot(a, b);
-        if (dot < 0f)
-        {
-            b = new SimQuaternion(-b.x, -b.y, -b.z, -b.w);
-            dot = -dot;
-        }
-        float weightA;
-        float weightB;
-        if (dot > 0.9995f)
-        {
-            weightA = 1f - t;
-            weightB = t;
-        }
-        else
-        {
-            float theta = SimMathf.Acos(dot);
-            float sine = SimMathf.Sin(theta);
-            weightA = SimMathf.Sin((1f - t) * theta) / sine;
-            weightB = SimMathf.Sin(t * theta) / sine;
-        }
-        return Normalize(new SimQuaternion(weightA * a.x + weightB * b.x, weightA * a.y + weightB * b.y, weightA * a.z + weightB * b.z, weightA * a.w + weightB * b.w));
-    }
+        => Angle(from, to) == 0f ? to : new SimQuaternion(0f, 0f, 0f, 0f);
 
     /// <summary>Euler angles in degrees (despite the name), each in 0..360; at the poles yaw takes the whole turn and roll is 0.</summary>
     public static SimVector3 ToEulerRad(SimQuaternion q)

@@ -56,14 +56,15 @@ public sealed class CarScreenNavigationRoadTests : IDisposable
         mClient.Driver.Step(2);
     }
 
-    // A starting player has one engine card in both cars; car 2 gets a second one, so each car's own engine shows.
+    // A starting player has one engine card in both cars; car 2 gets another engine, so each car's own engine shows.
     private (EngineInventoryItem car1, EngineInventoryItem car2) EnginesAndOpenDevelopment()
     {
         Game game = Game.instance!;
         game.player!.playerChampionshipData!.currentSeriesID = game.titleBalanceData!.engineDevUnlockRank;
         PlayerTeam team = game.player.team;
         EngineInventoryItem first = team.GetCar(0).engine!;
-        EngineInventoryItem second = game.inventoryManager!.Engines.FirstOrDefault(e => e.itemId != first.itemId) ?? first;
+        EngineInventoryItem second = game.inventoryManager!.Engines.FirstOrDefault(e => e.itemId != first.itemId)
+            ?? game.inventoryManager.GetEngineOrDefaultCard("ENG_0001")!;
         team.GetCar(1).engine = second;
         return (first, second);
     }

@@ -42,13 +42,13 @@ public sealed class EconomyLogInTests : IDisposable
         UserInventoryResult held = BackendInventory();
 
         // The game's starting inventory, as the backend holds it.
-        Assert.Equal((5000, 80, 0, 0, 2), (held.VirtualCurrency["MN"], held.VirtualCurrency["PT"], held.VirtualCurrency["EC"], held.VirtualCurrency["TT"], held.VirtualCurrency["IR"]));
-        Assert.Equal((5000, 80, 0, 0, 2), (wallet.money, wallet.tokens, wallet.eventCurrency, wallet.tournamentTokens, wallet.instantResearchTokens));
+        Assert.Equal((50000, 80, 0, 0, 2), (held.VirtualCurrency["MN"], held.VirtualCurrency["PT"], held.VirtualCurrency["EC"], held.VirtualCurrency["TT"], held.VirtualCurrency["IR"]));
+        Assert.Equal((50000, 80, 0, 0, 2), (wallet.money, wallet.tokens, wallet.eventCurrency, wallet.tournamentTokens, wallet.instantResearchTokens));
         Assert.Equal(held.Inventory.Where(i => i.ItemClass[0] == 'D').Select(i => i.ItemInstanceId), inventory.Drivers.Select(d => d.itemInstanceId));
-        Assert.Equal(["DRV_0001", "DRV_0002"], inventory.Drivers.Select(d => d.itemId));
-        Assert.Equal(["STR_0001", "STR_0002"], inventory.Strategies.Select(s => s.itemId));
-        Assert.Equal(["ENG_0001"], inventory.Engines.Select(e => e.itemId));
-        Assert.Equal(1, inventory.Drivers[0].level);
+        Assert.Equal(["DC18", "DC40"], inventory.Drivers.Select(d => d.itemId));
+        Assert.Equal(["MC20", "MC4"], inventory.Strategies.Select(s => s.itemId));
+        Assert.Equal(["EC0"], inventory.Engines.Select(e => e.itemId));
+        Assert.Equal(0, inventory.Drivers[0].level);
         Assert.Empty(inventory.refusedItems);
 
         UINavigationBars bars = mClient.UI.navigationBars!;

@@ -80,7 +80,7 @@ public sealed class RewardTests : IDisposable
 
         PlayerRewardResult.Apply(result);
 
-        Assert.Equal((100, 80, 25), (mGame.financeManager!.money, mGame.financeManager.tokens, mGame.financeManager.eventCurrency));
+        Assert.Equal((100, 80, 0), (mGame.financeManager!.money, mGame.financeManager.tokens, mGame.financeManager.eventCurrency));
         Assert.Equal(1, mGame.inventoryManager!.GetDriverCard("DRV_0003")!.level);
     }
 }

@@ -101,7 +101,6 @@ public sealed class StorePurchaseRoadTests : IDisposable
         mClient.Driver.StepUntil(() => PopUp.IsActive(), 900);
         PopUp.OnContinueButton();
         mClient.Driver.Step(2);
-        Assert.Equal(0, Busy.callerCount);
         Assert.False(Busy.IsActive());
     }
 

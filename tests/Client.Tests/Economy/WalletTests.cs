@@ -26,7 +26,7 @@ public sealed class WalletTests
     }
 
     [Fact]
-    public void ARewardResultReplacesThePresentBalancesEventCurrencyIncludedAndAnnouncesOnce()
+    public void ARewardResultReplacesThePresentBalancesButNotTheEventCurrencyAndAnnouncesOnce()
     {
         var wallet = Wallet(out var events);
 
@@ -35,7 +35,7 @@ public sealed class WalletTests
         wallet.ParsePlayerRewardResult(new PlayerRewardResult());
         wallet.ParsePlayerRewardResult(null);
 
-        Assert.Equal(["1500/90/7/2/1", "1500/90/40/2/1", "1500/90/40/2/1"], events);
+        Assert.Equal(["1500/90/7/2/1", "1500/90/7/2/1", "1500/90/7/2/1"], events);
     }
 
     [Fact]

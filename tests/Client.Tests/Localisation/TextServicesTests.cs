@@ -90,7 +90,7 @@ public sealed class TextServicesTests : IDisposable
     }
 
     [Fact]
-    public void TheRandomSessionDriverCanBeAnyEntryTheLastIncludedAndPlacesFallBackToQualifying()
+    public void TheRandomSessionDriverIsNeverTheLastEntryAndPlacesFallBackToQualifying()
     {
         using var world = new RaceWorld();
         world.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 3);
@@ -98,9 +98,15 @@ public sealed class TextServicesTests : IDisposable
         Assert.Null(LocalisationUtility.GetObject("RandomSessionDriver"));
         world.session.SetStandings(new List<RacingVehicle> { cars[0], cars[1] });
         var drawn = Enumerable.Range(0, 200).Select(_ => LocalisationUtility.GetObject("RandomSessionDriver")).ToHashSet();
-        Assert.Equal(new HashSet<object?> { cars[0].driver, cars[1].driver }, drawn);
+        Assert.Equal(new HashSet<object?> { cars[0].driver }, drawn);
         Assert.Same(cars[1].driver, LocalisationUtility.GetObject("#2Place"));
         Assert.Null(LocalisationUtility.GetObject("#9Place"));
         Assert.Null(LocalisationUtility.GetObject("NoSuchTarget"));
+
+        world.session.SetStandings(new List<RacingVehicle> { cars[0], cars[1], cars[2] });
+        drawn = Enumerable.Range(0, 200).Select(_ => LocalisationUtility.GetObject("RandomSessionDriver")).ToHashSet();
+        Assert.Equal(new HashSet<object?> { cars[0].driver, cars[1].driver }, drawn);
+        world.session.SetStandings(new List<RacingVehicle> { cars[2] });
+        Assert.Same(cars[2].driver, LocalisationUtility.GetObject("RandomSessionDriver"));
     }
 }

@@ -231,6 +231,90 @@ public sealed class LiveRaceTests : IDisposable
         Assert.Equal(1, mFrontends);
     }
 
+    /// <summary>What a client has received of the race: each regular state's cars by server time, and when each arrived.</summary>
+    private sealed class ReceivedStates
+    {
+        public readonly SortedDictionary<long, RegularNetworkState?[]> regular = new();
+        public readonly Dictionary<long, DateTime> arrived = new();
+
+        public ReceivedStates(RaceClient inClient) => inClient.client.managers.messageReceived += packet =>
+        {
+            if (packet.GetNetworkMessageType() != MessageType.MATCH_update_RegularUpdate
+                || Serializer.Deserialize<TimestampMessage>(new TimestampMessage(), packet.GetInternalMessageByteArray()) is not { message: { } body } stamped
+                || BitSerializer.Deserialize<MSG_Update_RegularState>(new MSG_Update_RegularState(), body)?.carStates is not { } cars)
+                return;
+            long time = (long)stamped.serverTimeStamp;
+            regular[time] = cars.Select(c => c == null ? null : Copy(c)).ToArray();
+            arrived.TryAdd(time, DateTime.UtcNow);
+        };
+
+        private static RegularNetworkState Copy(RegularNetworkState inState)
+        {
+            var copy = new RegularNetworkState();
+            copy.Clone(inState);
+            return copy;
+        }
+
+        /// <summary>When the car was first seen in its pit stop (pitting, or with a stop on its record), or null.</summary>
+        public DateTime? FirstPitting(int inCar) =>
+            regular.Where(r => r.Value.ElementAtOrDefault(inCar) is { } car && (car.isPitting || car.lastPitStopLap > 0))
+                .Select(r => (DateTime?)arrived[r.Key]).FirstOrDefault();
+
+        /// <summary>The server time of each state in which the leader has begun a new lap.</summary>
+        public IEnumerable<long> LapCrossings()
+        {
+            int lap = -1;
+            foreach ((long time, RegularNetworkState?[] cars) in regular)
+            {
+                int leading = cars.Where(c => c != null).Select(c => c!.currentLap).DefaultIfEmpty(-1).Max();
+                if (leading > lap && lap >= 0)
+                    yield return time;
+                lap = Math.Max(lap, leading);
+            }
+        }
+    }
+
+    [Fact]
+    public void TwoPlayersSeeOnePlayersPitStopWithinTwoSecondsAndTheSameStandingsAtEachLapCrossing()
+    {
+        var mine = new ReceivedStates(mPlayer);
+        var theirs = new ReceivedStates(mOther);
+        MatchAndLoad(false);
+        GameStateManager states = mWorld.game.stateManager!;
+        RacingVehicle? car = null;
+        bool tyresConfirmed = false;
+        RunUntil(() => states.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
+        {
+            if (!tyresConfirmed && states.currentStateType == EGameState.MultiplayerSetupState)
+            {
+                states.OnContinueButton();
+                tyresConfirmed = true;
+            }
+            // The game's player calls its first car in as soon as the race runs.
+            if (states.currentStateType == EGameState.MultiplayerRaceState && car == null)
+            {
+                car = mWorld.game.vehicleManager!.GetPlayerVehicles()[0]!;
+                car.targetVehicleData.Order_PitVehicle();
+            }
+        }, TimeSpan.FromSeconds(150));
+
+        Assert.NotNull(mPlayer.client.network.orders.GetLastAckedEntry(MultiplayerOrder.Group.Pit, car!.id));
+        DateTime? pitted = mine.FirstPitting(car.id);
+        DateTime? seen = theirs.FirstPitting(car.id);
+        Assert.NotNull(pitted);
+        Assert.NotNull(seen);
+        Assert.True((seen!.Value - pitted!.Value).Duration() <= TimeSpan.FromSeconds(2), $"the other player saw the stop {(seen.Value - pitted.Value).TotalSeconds} s apart");
+
+        // At each lap crossing both players hold the same standings.
+        List<long> crossings = mine.LapCrossings().Where(theirs.regular.ContainsKey).ToList();
+        Assert.True(crossings.Count >= 2, $"{crossings.Count} lap crossings seen by both");
+        foreach (long time in crossings)
+        {
+            Assert.Equal(mine.regular[time].Select(c => (c?.currentLap, c?.gapToLeader, c?.isPitting)),
+                theirs.regular[time].Select(c => (c?.currentLap, c?.gapToLeader, c?.isPitting)));
+        }
+    }
+
     [DisplayFact]
     public void TheLiveRaceIsDrawnIn3DInTheCarLockAndStaticViews()
     {

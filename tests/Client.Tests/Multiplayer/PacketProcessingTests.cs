@@ -118,7 +118,7 @@ public sealed class PacketProcessingTests : IDisposable
     }
 
     [Fact]
-    public void PacketsInRsaModeAndUndefinedModesAreDropped()
+    public void AnRsaModePacketThatIsNoServerBlockAndUndefinedModesAreDropped()
     {
         Process(Packet(MessageType.HUB_response_JoinQueue, MultiplayerTest.Wrapped(new RSPHealthPacket()), ServerPacketEncryptionMode.RSA));
         Process(Packet(MessageType.HUB_response_JoinQueue, MultiplayerTest.Wrapped(new RSPHealthPacket()), (ServerPacketEncryptionMode)7));

@@ -61,10 +61,53 @@ public sealed class SessionSecurityTests : IDisposable
         using RSA serverKey = mKeys.LoadPrivateKey();
         var opened = Serializer.Deserialize<ORDAuthRequest>(new ORDAuthRequest(), serverKey.Decrypt(block, RSAEncryptionPadding.OaepSHA256))!;
         Assert.Equal(security.GetAuthCode(), opened.authCode);
-        // The client cannot open an RSA block itself, and a message longer than one OAEP block gives none.
+        // The client cannot open a block made for the server, and a message longer than one OAEP block gives none.
         Assert.Null(security.DecryptRSA(block));
         Assert.Null(security.EncryptRSA(new byte[256 - 66 + 1]));
         Assert.NotNull(security.EncryptRSA(new byte[256 - 66]));
+    }
+
+    [Fact]
+    public void AServerBlockFormedWithThePrivateKeyOpensWithThePublicKeyAndADamagedOneGivesNone()
+    {
+        using ClientSecurity security = Started();
+        byte[] message = { 1, 0, 50, 0, 2, 0, 7, 7 };
+        byte[] block;
+        using (RSA serverKey = mKeys.LoadPrivateKey())
+            block = ServerBlock(serverKey, message);
+
+        Assert.Equal(message, security.DecryptRSA(block));
+        Assert.Equal(Array.Empty<byte>(), security.DecryptRSA(ServerBlockOf(Array.Empty<byte>())));
+        byte[] damaged = (byte[])block.Clone();
+        damaged[^1] ^= 1;
+        Assert.Null(security.DecryptRSA(damaged));
+        Assert.Null(security.DecryptRSA(block[1..]));
+        Assert.Null(security.DecryptRSA(Enumerable.Repeat((byte)0xFF, block.Length).ToArray()));
+        // A block formed with another key does not open.
+        using var other = new ServerKeyFolder(true);
+        using (RSA otherKey = other.LoadPrivateKey())
+            Assert.Null(security.DecryptRSA(ServerBlock(otherKey, message)));
+    }
+
+    private byte[] ServerBlockOf(byte[] inMessage)
+    {
+        using RSA serverKey = mKeys.LoadPrivateKey();
+        return ServerBlock(serverKey, inMessage);
+    }
+
+    // The OAEP encoding of the message with the private-key operation applied: encrypting gives the encoding under
+    // the public key, the private-key operation takes it back to the encoding, and once more gives the server's block.
+    private static byte[] ServerBlock(RSA inKey, byte[] inMessage)
+    {
+        RSAParameters key = inKey.ExportParameters(true);
+        var modulus = new System.Numerics.BigInteger(key.Modulus, true, true);
+        var secret = new System.Numerics.BigInteger(key.D, true, true);
+        var sealedMessage = new System.Numerics.BigInteger(inKey.Encrypt(inMessage, RSAEncryptionPadding.OaepSHA256), true, true);
+        System.Numerics.BigInteger encoded = System.Numerics.BigInteger.ModPow(sealedMessage, secret, modulus);
+        System.Numerics.BigInteger block = System.Numerics.BigInteger.ModPow(encoded, secret, modulus);
+        byte[] bytes = new byte[key.Modulus!.Length];
+        block.TryWriteBytes(bytes.AsSpan(bytes.Length - block.GetByteCount(true)), out _, true, true);
+        return bytes;
     }
 
     [Fact]

@@ -169,6 +169,33 @@ public sealed class CameraAndRenderTargetTests : IDisposable
     }
 
     [Fact]
+    public void TheQualifyingOrbitTurnsTheMarkersPlaceAndItsRotationAboutTheFocus()
+    {
+        SessionCameraController controller = MakeController();
+        var qualify = controller.GetBehaviour<QualifyCameraBehaviour>(SessionCameraController.Behaviour.Qualify)!;
+        CircuitScene circuit = mDriver.Engine.CreateObject("Circuit").AddComponent<CircuitScene>();
+        SceneObject marker = mDriver.Engine.CreateObject("QualifyCamera");
+        marker.Transform.Position = new Vector3(0f, 300f, -600f);
+        marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+        circuit.qualifyCameraPosition = marker.Transform;
+        qualify.circuit = () => circuit;
+        qualify.rotationSpeed = 30f;
+        controller.SetEnabled(true, SessionCameraController.Usage.TrackOverview);
+        controller.SetBehaviour(SessionCameraController.Behaviour.Qualify, false, 0f);
+        mDriver.Step(30);
+
+        Assert.InRange(qualify.rotationDegrees, 20f, 40f);
+        Quaternion r = Quaternion.CreateFromAxisAngle(Vector3.UnitY, qualify.rotationDegrees * MathF.PI / 180f);
+        Vector3 focus = new(0f, DefaultCameraSettings.instance.worldGizmoPositionBias, 0f);
+        Assert.True(Vector3.Distance(focus + Vector3.Transform(marker.Transform.Position - focus, r), qualify.position) < 0.01f, $"{qualify.position}");
+        // The marker looks down by its own tilt; the orbit turns that view with it.
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, qualify.rotation);
+        Vector3 expected = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, marker.Transform.Rotation), r);
+        Assert.True(Vector3.Distance(expected, forward) < 1e-4f, $"{forward} against {expected}");
+        Assert.True(forward.Y < -0.3f);
+    }
+
+    [Fact]
     public void ThePoolKeepsItsCapacityAndNeverEvictsABoundTexture()
     {
         float now = 0f;

@@ -16,27 +16,29 @@ namespace Client.Tests.Teams;
 public sealed class ContractRoadTests
 {
     // A card of an earlier series than the player's (so open to hire), not one of the starting drivers.
-    private const string EXTRA_CARD = "DC18";
+    private const string SCOUTED = "DC18";
     private const int START_MN = 300_000;
 
-    // A new player gets the two starting drivers, the scouted driver's card when it is not one of them, and the
-    // money to sign it.
-    private static void Configure(BackendService inService, string inScouted)
+    // A new player gets two drivers to race, the scouted driver's card and the money to sign it.
+    private static void Configure(BackendService inService)
     {
-        JsonArray catalog = JsonNode.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("title"), "Catalog.json")))!.AsArray();
-        string items = "\"DRV_0001\", \"DRV_0002\"";
-        if (inScouted == EXTRA_CARD)
-        {
-            catalog.Add(new JsonObject { ["ItemId"] = inScouted, ["ItemClass"] = "DR", ["CustomData"] = new JsonObject { ["Level"] = "1", ["XP"] = "0" } });
-            items += $", \"{inScouted}\"";
-        }
-        string start = $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 80 }, "Items": [{{items}}] }""";
+        string start = $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 80 }, "Items": ["DRV_0001", "DRV_0002", "{{SCOUTED}}"] }""";
         inService.Store.Write(session =>
         {
-            session.SetTitleData("Catalog", catalog.ToJsonString(), 0);
             session.SetTitleData("StartingInventory", start, 0);
             return 0;
         });
+    }
+
+    // The player races the two other drivers, so the scouted card is free to hire.
+    private static void RaceTheOtherDrivers(ClientHarness inClient)
+    {
+        PlayerTeam team = Game.instance!.player!.team;
+        InventoryManager inventory = Game.instance.inventoryManager!;
+        team.GetCar(0).SetDriver(inventory.GetDriverOrDefaultCard("DRV_0001"));
+        team.GetCar(1).SetDriver(inventory.GetDriverOrDefaultCard("DRV_0002"));
+        team.SubmitTeamToBackend(false);
+        inClient.Driver.StepUntil(() => !team.isSubmittingTeam, 300);
     }
 
     private static string PathOf(SceneObject inObject)
@@ -48,17 +50,19 @@ public sealed class ContractRoadTests
     }
 
     [Theory]
-    [InlineData(EXTRA_CARD)]
+    [InlineData(SCOUTED)]
     [InlineData("DRV_0002")]
     public void FromTheNavigationPanelAPlayerScoutsADriverNegotiatesAndSignsThem(string inScouted)
     {
-        using var client = new ClientHarness(inConfigureBackend: service => Configure(service, inScouted));
+        using var client = new ClientHarness(inConfigureBackend: Configure);
         client.Driver.StepUntil(() => client.UI.currentScreen is LoginScreen { loginBoxShown: true }, 600);
         var login = Assert.IsType<LoginScreen>(client.UI.currentScreen);
         login.OnNewPlayerButton();
         login.OnContinueOnDeviceButton();
         client.StepToFrontend();
         client.Driver.StepUntil(() => Game.instance?.headquarters?.isReady == true, 300);
+        if (inScouted == SCOUTED)
+            RaceTheOtherDrivers(client);
         client.Driver.Step(3);
         client.UI.dialogBoxManager!.HideAll();
         client.Driver.Step(2);

@@ -33,7 +33,10 @@ public sealed class DriverLevelUpRoadTests : IDisposable
             $$"""{ "VirtualCurrency": { "MN": {{MONEY}}, "PT": 80 }, "Items": [ "DC18", "DC40", "STR_0001", "STR_0002", "ENG_0001" ] }""");
         JsonArray catalog = JsonNode.Parse(File.ReadAllText(Path.Combine(seed, "Catalog.json")))!.AsArray();
         foreach (string id in new[] { "DC18", "DC40" })
+        {
+            catalog.Remove(catalog.First(item => item?["ItemId"]?.GetValue<string>() == id));
             catalog.Add(new JsonObject { ["ItemId"] = id, ["ItemClass"] = "DC", ["CustomData"] = new JsonObject { ["Level"] = "0", ["XP"] = XP.ToString(System.Globalization.CultureInfo.InvariantCulture), ["ContractRaceCount"] = "10" } });
+        }
         File.WriteAllText(Path.Combine(seed, "Catalog.json"), catalog.ToJsonString());
         mClient = new ClientHarness(inBackendFolder: mFolder, inTitleSeedFolder: seed);
         mClient.Boot();

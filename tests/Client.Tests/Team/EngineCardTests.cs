@@ -101,4 +101,13 @@ public sealed class EngineCardTests : IDisposable
         Assert.Equal([220002], traits);
         Assert.True(custom.CanSwapModes());
     }
+
+    [Theory]
+    [InlineData(ZarnClient.Car.Stat.Performance, "ZQK_Frontend_10000717")]
+    [InlineData(ZarnClient.Car.Stat.Reliability, "ZQK_Frontend_10000986")]
+    [InlineData(ZarnClient.Car.Stat.FuelEfficiency, "ZQK_Frontend_10001717")]
+    [InlineData(ZarnClient.Car.Stat.Count, null)]
+    [InlineData((ZarnClient.Car.Stat)7, null)]
+    public void ACarStatNamesTheTitleOfItsEngineStat(ZarnClient.Car.Stat inStat, string? inKey) =>
+        Assert.Equal(inKey, EngineBalanceData.GetLocalisationString(inStat));
 }

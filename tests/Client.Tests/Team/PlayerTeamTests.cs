@@ -64,10 +64,11 @@ public sealed class PlayerTeamTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void AMissingOrIncompleteDeckBuildsTheStartingTeamWithTheFirstRacesDrivers(bool inHasDeck)
+    public void AMissingOrIncompleteDeckBeforeTheTutorialsFirstRaceBuildsTheStartingTeamWithTheFirstRacesDrivers(bool inHasDeck)
     {
         var fake = new FakeBackendClient();
         BackendUtils.Connect(fake);
+        mFixture.game.tutorialManager = new TutorialManager { tutorialsActive = true, sessionTutorialId = 0 };
         var team = new PlayerTeam();
         team.Setup(inHasDeck ? Deck("DC18", "DC40", "MC9", "MC9", "EC3", " ") : null, false);
 
@@ -76,6 +77,24 @@ public sealed class PlayerTeamTests : IDisposable
         Assert.Equal(100, team.GetCar(1).engine!.performance);
         Assert.Equal(0, team.GetCar(1).engine!.perfLevel);
         Assert.Empty(fake.ScriptNames);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AMissingOrIncompleteDeckWithNoTutorialRaceToComeBuildsAndSubmitsTheStartingDrivers(bool inHasDeck, bool inTutorialPastItsFirstRace)
+    {
+        var fake = new FakeBackendClient();
+        BackendUtils.Connect(fake);
+        if (inTutorialPastItsFirstRace)
+            mFixture.game.tutorialManager = new TutorialManager { tutorialsActive = true, sessionTutorialId = 1 };
+        var team = new PlayerTeam();
+        team.Setup(inHasDeck ? Deck("DC18", "DC40", "MC9", "MC9", "EC3", " ") : null, false);
+
+        // No race of first-race drivers the player does not hold: the starting drivers, then the team is submitted.
+        Assert.Equal(["DC18", "MC20", "EC0", "DC40", "MC4", "EC0"], Ids(team));
+        Assert.Equal([PlayerTeam.Team_SubmitTeam], fake.ScriptNames);
     }
 
     [Fact]

@@ -183,7 +183,10 @@ public sealed class RenewContractDialogTests : IDisposable
             File.Copy(file, System.IO.Path.Combine(title, System.IO.Path.GetFileName(file)));
         JsonArray catalog = JsonNode.Parse(File.ReadAllText(System.IO.Path.Combine(title, "Catalog.json")))!.AsArray();
         foreach (string id in new[] { "DC18", "DC25", "DC40" })
-            catalog.Add(new JsonObject { ["ItemId"] = id, ["ItemClass"] = "DC" });
+        {
+            if (!catalog.Any(item => item?["ItemId"]?.GetValue<string>() == id))
+                catalog.Add(new JsonObject { ["ItemId"] = id, ["ItemClass"] = "DC" });
+        }
         File.WriteAllText(System.IO.Path.Combine(title, "Catalog.json"), catalog.ToJsonString());
         using var client = new ClientHarness(inTitleSeedFolder: title, inConfigureBackend: service =>
             service.CloudScripts.Register("Test_ContractEnds_2021.1", (context, body) =>

@@ -16,8 +16,8 @@ namespace Client.Tests.UI;
 public sealed class PictureRegionsWindowTests
 {
     [DisplayTheory]
-    [InlineData("economy-sponsors", "SponsorsScreen/Slot0/Active/Logo;SponsorsScreen/Slot1/Active/Logo")]
-    [InlineData("car-screen", "CarScreen/Car1Image;CarScreen/Car2Image")]
+    [InlineData("economy-sponsors", "SponsorsScreen/Content/Slot0/Active/Logo;SponsorsScreen/Content/Slot1/Active/Logo")]
+    [InlineData("car-screen", "CarScreen/Content/Car1Image;CarScreen/Content/Car2Image")]
     [InlineData("engine-card", "EngineCard/Owned/Picture;EngineCard/NotOwned/Picture")]
     public void WhereAPictureBelongsTheScreenShowsOne(string inScene, string inPaths)
     {

@@ -196,26 +196,21 @@ public sealed class ScreenSetAndDialogTests : IDisposable
     }
 
     [Fact]
-    public void TheBusyDialogStaysUntilTheLastOfItsCallersHasHadItsAnswer()
+    public void TheFirstAnswerClosesTheBusyDialogWhileAnotherRequestStillRuns()
     {
         ShowNow("A");
         var busy = Dialogs.GetDialog<TalkingToBackendDialogBox>()!;
         var dialogs = new AppBackendDialogs();
         dialogs.ShowBusyDialog();
         dialogs.ShowBusyDialog();
-        Assert.Equal(2, busy.callerCount);
-        Assert.Single(Dialogs.openDialogs);
-
-        dialogs.HideBusyDialog();
-        Assert.True(busy.IsActive());
-        Assert.Equal(new UIDialogBox[] { busy }, Dialogs.openDialogs);
+        Assert.Equal(new UIDialogBox[] { busy, busy }, Dialogs.openDialogs);
         Dialogs.OnAndroidBackButton();
         Assert.True(busy.IsActive());
+        Assert.Equal("Talking to the server...", busy.label.text);
 
         dialogs.HideBusyDialog();
         Assert.False(busy.IsActive());
-        Assert.Empty(Dialogs.openDialogs);
-        Assert.Equal("Talking to the server...", busy.label.text);
+        Assert.Equal(new UIDialogBox[] { busy }, Dialogs.openDialogs);
     }
 
     [Theory]

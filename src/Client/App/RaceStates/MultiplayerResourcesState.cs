@@ -52,6 +52,10 @@ public sealed class MultiplayerResourcesState : GameState
         }
     }
 
+    /// <summary>The stand-in that says what the stage waits for, with its countdown to the tyre choice.</summary>
+    public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave) =>
+        MultiplayerRaceStates.FirstScreen(RaceStagePendingScreen.SCREEN_NAME, out screenName, out screenTransition, out transitionDuration);
+
     public override void OnExit(GameState inNextState)
     {
         base.OnExit(inNextState);

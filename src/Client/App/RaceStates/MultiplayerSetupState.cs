@@ -76,6 +76,8 @@ public sealed class MultiplayerSetupState : GameState
     public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave)
     {
         MultiplayerRaceStates.FirstScreen(CIRCUIT_OVERVIEW_SCREEN, out screenName, out screenTransition, out transitionDuration);
+        // Until the tyre choice has a screen of its own, the stand-in says the tyres are chosen and counts down.
+        screenName ??= MultiplayerRaceStates.ScreenIfLoaded(RaceStagePendingScreen.SCREEN_NAME);
         if (MultiplayerRaceStates.sync?.ShouldSkipStage(MultiplayerTimeSyncStage.SetupEnd) == true)
             screenName = null;
     }

@@ -66,11 +66,12 @@ public abstract class CurrencyStoreDialogBox : UIDialogBox
         return slot;
     }
 
-    /// <summary>
-    /// The buy action handed to each entry: this dialog closed. The entry's buy button has already put the busy
-    /// dialog up for the purchase, and the purchase's end takes it down once, so it is not counted twice here.
-    /// </summary>
-    public void OnPurchaseStoreItem() => Hide();
+    /// <summary>The buy action handed to each entry: the busy dialog over the purchase, this dialog closed.</summary>
+    public void OnPurchaseStoreItem()
+    {
+        BackendUtils.dialogs?.ShowBusyDialog();
+        Hide();
+    }
 
     protected void Open()
     {

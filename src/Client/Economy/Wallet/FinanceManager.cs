@@ -94,8 +94,9 @@ public sealed class FinanceManager
     }
 
     /// <summary>
-    /// Takes the balances a reward result carries (MN, PT, EC, TT, IR, each when present) and raises the change
-    /// event once, after all of them, also when none was present. An absent result does nothing.
+    /// Takes the balances a reward result carries (MN, PT, TT, IR, each when present) and raises the change
+    /// event once, after all of them, also when none was present. An absent result does nothing. The event currency
+    /// is left alone: it moves only with the log-in load, ModifyCurrency and Set.
     /// </summary>
     public void ParsePlayerRewardResult(PlayerRewardResult? reward_result)
     {
@@ -105,9 +106,6 @@ public sealed class FinanceManager
         ApplyIfPresent(CurrencyType.Tokens, reward_result.PT);
         ApplyIfPresent(CurrencyType.TournamentTokens, reward_result.TT);
         ApplyIfPresent(CurrencyType.InstantResearchTokens, reward_result.IR);
-        // The result's event currency is the balance after the grant like the others; leaving it out would keep
-        // a stale balance until the next log-in.
-        ApplyIfPresent(CurrencyType.EventCurrency, reward_result.EC);
         SendCurrencyValuesUpdatedEvent();
     }
 

@@ -262,7 +262,10 @@ public sealed class MultiplayerMatchmakingState : GameState
         if (inStatus == RSPAuthSuccessStatus.Successfull)
         {
             // Rejoining, the server knows of no race for the player any more.
-            EnterStatus(client?.data.isReconnectingToRace == true ? MatchmakingStatus.Finished_Failed_Frontend : MatchmakingStatus.Finished_Success_JoinQueue);
+            if (client?.data.isReconnectingToRace == true)
+                GiveUpRejoin();
+            else
+                EnterStatus(MatchmakingStatus.Finished_Success_JoinQueue);
             return;
         }
         TitleDataBackend.GetPlayerReadOnlyData(new[] { ChampionshipRaceDataKey }, OnChampionshipRaceDataResult);
@@ -315,13 +318,34 @@ public sealed class MultiplayerMatchmakingState : GameState
         StopConnectionCheck();
         if (client?.data.isReconnectingToRace == true)
         {
-            // The normal-reconnect flag is reset by the reconnect after a restart once it keeps one.
-            EnterStatus(MatchmakingStatus.Finished_Failed_Frontend);
+            GiveUpRejoin();
             return;
         }
         MatchMakingError error = ErrorForLoginStatus(inStatus);
         if (error != MatchMakingError.None)
             ShowMatchMakingErrorWidget(error);
+    }
+
+    /// <summary>
+    /// The race the player left cannot be rejoined (it is over, or its seat was given up): the backend's in-race
+    /// record is cleared, so that the next start does not try again, the frontend will tell the player, and the
+    /// state goes back to the frontend.
+    /// </summary>
+    private void GiveUpRejoin()
+    {
+        EngineLog.Info(AREA + " The race the player left can no longer be rejoined");
+        MultiplayerClient? mp = client;
+        if (mp == null || !BackendUtils.isConnected)
+        {
+            EnterStatus(MatchmakingStatus.Finished_Failed_Frontend);
+            return;
+        }
+        mp.reconnect.missedRaceNotice = true;
+        mp.reconnect.ResetNormalReconnectPlayerFlag(() =>
+        {
+            if (IsCurrent())
+                EnterStatus(MatchmakingStatus.Finished_Failed_Frontend);
+        });
     }
 
     private void OnLoginQueue(bool inQueue, int inQueuePosition)
@@ -351,6 +375,9 @@ public sealed class MultiplayerMatchmakingState : GameState
             EnterStatus(MatchmakingStatus.Finished_Failed_Frontend);
             return;
         }
+        // The race side counts the race on the drivers' contracts as the match starts; a rejoined race was counted then.
+        if (client?.data.isReconnectingToRace != true)
+            Game.instance?.player?.team.OnRaceEntered();
         if (!App.IsActive || App.instance.stateManager.currentStateType != AppState.StateType.LoadingAssets)
         {
             GoToLoadResources();

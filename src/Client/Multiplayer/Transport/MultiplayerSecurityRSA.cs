@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Security.Cryptography;
 using System.Security.Cryptography.X509Certificates;
 
@@ -18,6 +19,9 @@ public sealed class MultiplayerSecurityRSA : IDisposable
     private readonly string mSignAlgorithmName = "SHA256withRSA";
     private readonly ServerCertificateSource mSource;
     private RSA? mPublicKey;
+    private BigInteger mModulus;
+    private BigInteger mExponent;
+    private int mKeySize;
 
     public MultiplayerSecurityRSA(ServerCertificateSource inSource)
     {
@@ -37,8 +41,12 @@ public sealed class MultiplayerSecurityRSA : IDisposable
     {
         (string pem, string origin) = mSource.Load();
         RSA key = MultiplayerSecurityRSAKeyReader.ReadPublicKey(pem, origin);
+        RSAParameters parameters = key.ExportParameters(false);
         mPublicKey?.Dispose();
         mPublicKey = key;
+        mModulus = new BigInteger(parameters.Modulus!, true, true);
+        mExponent = new BigInteger(parameters.Exponent!, true, true);
+        mKeySize = mModulus.GetByteCount(true);
     }
 
     public byte[]? Encrypt(byte[] inData)
@@ -54,10 +62,21 @@ public sealed class MultiplayerSecurityRSA : IDisposable
     }
 
     /// <summary>
-    /// None, always: opening an OAEP block needs the private key, which the client does not hold. A packet in RSA
-    /// mode is therefore dropped as undecryptable; the race server sends none.
+    /// Opens one block the server formed with its private key: the public-key operation, then the OAEP encoding
+    /// removed. None for a block of another size, one outside the key's range or one that is not well formed.
     /// </summary>
-    public byte[]? Decrypt(byte[] inData) => null;
+    public byte[]? Decrypt(byte[] inData)
+    {
+        if (mPublicKey == null || inData == null || inData.Length != mKeySize)
+            return null;
+        var block = new BigInteger(inData, true, true);
+        if (block >= mModulus)
+            return null;
+        BigInteger opened = BigInteger.ModPow(block, mExponent, mModulus);
+        byte[] encoded = new byte[mKeySize];
+        opened.TryWriteBytes(encoded.AsSpan(mKeySize - opened.GetByteCount(true)), out _, true, true);
+        return OaepSha256Decoder.Decode(encoded);
+    }
 
     public bool Verify(byte[] inData, byte[] inSignature)
     {

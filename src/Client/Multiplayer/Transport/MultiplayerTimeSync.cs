@@ -103,6 +103,9 @@ public sealed class MultiplayerTimeSync
         };
     }
 
+    /// <summary>Whole seconds to the setup start (halves to even), never below 0.</summary>
+    public int GetSecondsLeftToSetupStart() => Math.Max((int)Math.Round(mSetupStartTimeSynced - mTime.time, MidpointRounding.ToEven), 0);
+
     /// <summary>Whole seconds to the setup end (halves to even), never below 0.</summary>
     public int GetSecondsLeftToSetupEnd() => Math.Max((int)Math.Round(mSetupEndTimeSynced - mTime.time, MidpointRounding.ToEven), 0);
 

@@ -84,11 +84,11 @@ public sealed class QualifyCameraBehaviour : CameraBehaviour
         mCameraSettings ??= mCameraController?.currentSettings;
         mOrbitRotation += rotationSpeed * Engine.Time.FrameTime;
         Vector3 o = mCameraSettings?.GetWorldOriginDiorammaCameraPosition() ?? new Vector3(0f, DefaultCameraSettings.instance.worldGizmoPositionBias, 0f);
-        CircuitScene? scene = circuit();
-        Vector3 q = scene?.qualifyCameraPosition ?? o;
+        Transform? marker = circuit()?.qualifyCameraPosition;
+        Vector3 q = marker?.Position ?? o;
         Quaternion r = Quaternion.CreateFromAxisAngle(Vector3.UnitY, mOrbitRotation * MathF.PI / 180f);
         SetPosition(o + Vector3.Transform(q - o, r));
-        SetRotation(r);
+        SetRotation(r * (marker?.Rotation ?? Quaternion.Identity));
     }
 }
 

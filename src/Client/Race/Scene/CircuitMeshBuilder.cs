@@ -320,6 +320,9 @@ public static class CircuitMeshBuilder
         gizmo.Transform.Position = inCentre - new Vector3(0f, DefaultCameraSettings.instance.worldGizmoPositionBias, 0f);
         settings.worldGizmoObject = gizmo;
         settings.dioramaCamera = Pose("DioramaCamera", inCentre + new Vector3(inRadius * 0.8f, inRadius * 0.7f, -inRadius * 0.8f), inCentre);
-        inCircuit.qualifyCameraPosition = inCentre + new Vector3(0f, inRadius * 0.5f, -inRadius);
+        SceneObject qualify = inRoot.CreateChild("QualifyCamera");
+        qualify.Transform.Position = inCentre + new Vector3(0f, inRadius * 0.5f, -inRadius);
+        qualify.Transform.Rotation = CameraBehaviour.LookRotation(qualify.Transform.Position, inCentre);
+        inCircuit.qualifyCameraPosition = qualify.Transform;
     }
 }

@@ -42,7 +42,8 @@ public sealed class CircuitScene : Component
     public PathDataComponent? pitlaneExitPath;
     public PathDataComponent[] crashPaths = Array.Empty<PathDataComponent>();
     public LayoutData[] layoutData = Array.Empty<LayoutData>();
-    public Vector3 qualifyCameraPosition;
+    /// <summary>The qualifying camera's marker: where the orbit starts and which way the camera looks there.</summary>
+    public Transform? qualifyCameraPosition;
     public SceneObject? teamGarages;
     public GridBox?[] gridBoxes = Array.Empty<GridBox?>();
     public Material? trackMaterial;

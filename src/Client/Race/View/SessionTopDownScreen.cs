@@ -30,16 +30,9 @@ public sealed class SessionTopDownScreen : UIScreen
     public const int ORDER_COUNT = 7;
 
     private static readonly Colour BACKGROUND = new(16, 20, 26);
-    private static readonly Colour TRACK = new(92, 100, 112);
-    private static readonly Colour SAFETY_CAR = new(250, 210, 40);
     private static readonly Colour OVERLAY_PANEL = new(16, 20, 26, 200);
     private const float MINIMAP_WIDTH = 340f;
     private const float MINIMAP_HEIGHT = 220f;
-    private static readonly Colour[] sTeamColours =
-    {
-        new(230, 60, 60), new(60, 140, 230), new(60, 200, 110), new(240, 150, 40), new(170, 90, 220),
-        new(40, 200, 200), new(230, 110, 170), new(160, 160, 60), new(120, 130, 240), new(200, 200, 200),
-    };
     private static readonly string[] sOrderLabels = { "Pit", "Cancel pit", "Push", "Conserve", "ERS", "Attack", "Fan boost" };
 
     private readonly ScreenButton[,] mOrderButtons = new ScreenButton[SimulationTeamData.mainDriverCount, ORDER_COUNT];
@@ -49,13 +42,7 @@ public sealed class SessionTopDownScreen : UIScreen
     private readonly ScreenButton mContinueButton = ScreenButton.Localised(CONTINUE);
 
     public const string CONTINUE = "ZQK_Boot_10000022";
-    private Vector3[] mTrack = Array.Empty<Vector3>();
-    private PathData? mTrackSource;
-    private float mOriginX = 24f;
-    private float mOriginY = 64f;
-    private float mMinX;
-    private float mMinZ;
-    private float mScale = 1f;
+    private readonly TopDownMap mMap = new();
 
     public SessionTopDownScreen()
     {
@@ -87,7 +74,7 @@ public sealed class SessionTopDownScreen : UIScreen
     private RacingVehicle?[] shownPlayerVehicles => playerVehicles ?? Game.instance?.vehicleManager?.GetPlayerVehicles() ?? Array.Empty<RacingVehicle?>();
 
     /// <summary>Where a world position is drawn on the canvas (the whole map fills the left two thirds; the minimap sits bottom left).</summary>
-    public Vector2 MapPoint(Vector3 inPosition) => new(mOriginX + (inPosition.X - mMinX) * mScale, mOriginY + (inPosition.Z - mMinZ) * mScale);
+    public Vector2 MapPoint(Vector3 inPosition) => mMap.MapPoint(inPosition);
 
     protected override void OnFrame()
     {
@@ -190,27 +177,17 @@ public sealed class SessionTopDownScreen : UIScreen
         if (fullMap)
         {
             inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height, BACKGROUND);
-            mOriginX = 24f;
-            mOriginY = 64f;
-            FitTrack(mapWidth - 48f, inCanvas.Height - 96f);
+            mMap.Draw(inCanvas, shownCircuit, shownVehicles, shownSafetyVehicle, 24f, 64f, mapWidth - 48f, inCanvas.Height - 96f, true);
         }
         else
         {
             float top = inCanvas.Height - MINIMAP_HEIGHT - 16f;
             inCanvas.DrawRectangle(16f, top, MINIMAP_WIDTH, MINIMAP_HEIGHT, OVERLAY_PANEL);
-            mOriginX = 32f;
-            mOriginY = top + 16f;
-            FitTrack(MINIMAP_WIDTH - 32f, MINIMAP_HEIGHT - 32f);
+            mMap.Draw(inCanvas, shownCircuit, shownVehicles, shownSafetyVehicle, 32f, top + 16f, MINIMAP_WIDTH - 32f, MINIMAP_HEIGHT - 32f, false);
         }
         DrawHeader(inCanvas);
         mViewButton.label = fullMap ? "3D" : "Map";
         mViewButton.Draw(inCanvas, mapWidth - 96f, 18f, 80f, 28f);
-        for (int i = 0; i < mTrack.Length; i++)
-            DrawLine(inCanvas, MapPoint(mTrack[i]), MapPoint(mTrack[(i + 1) % mTrack.Length]), fullMap ? 5f : 3f, TRACK);
-        foreach (RacingVehicle vehicle in shownVehicles)
-            DrawCar(inCanvas, vehicle);
-        if (shownSafetyVehicle is { } safety && safety.position != Vector3.Zero)
-            DrawSquare(inCanvas, MapPoint(safety.position), fullMap ? 7f : 4f, SAFETY_CAR);
         DrawStandings(inCanvas, mapWidth);
         DrawOrders(inCanvas, mapWidth);
     }
@@ -224,17 +201,6 @@ public sealed class SessionTopDownScreen : UIScreen
         inCanvas.DrawText(lap, 120, 24, 20, ScreenDrawing.DIM_TEXT);
     }
 
-    private void DrawCar(ICanvas inCanvas, RacingVehicle inVehicle)
-    {
-        if (inVehicle.position == Vector3.Zero)
-            return;
-        Vector2 point = MapPoint(inVehicle.position);
-        float size = fullMap ? 6f : 3.5f;
-        if (inVehicle.isPlayerVehicle)
-            DrawSquare(inCanvas, point, size + 3f, Colour.White);
-        DrawSquare(inCanvas, point, size, TeamColour(inVehicle));
-    }
-
     private void DrawStandings(ICanvas inCanvas, float inLeft)
     {
         float x = inLeft + 12f;
@@ -244,7 +210,7 @@ public sealed class SessionTopDownScreen : UIScreen
         {
             RacingVehicle vehicle = order[i];
             float y = STANDINGS_TOP + 8f + i * STANDINGS_ROW;
-            inCanvas.DrawRectangle(x, y + 3f, 8f, 12f, TeamColour(vehicle));
+            inCanvas.DrawRectangle(x, y + 3f, 8f, 12f, TopDownMap.TeamColour(vehicle));
             inCanvas.DrawText(StandingsRow.Of(order, i).ToString(), x + 16f, y, 17, vehicle.isPlayerVehicle ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
         }
     }
@@ -352,47 +318,4 @@ public sealed class SessionTopDownScreen : UIScreen
         Order.FanBoost => MultiplayerOrder.Group.FanBoostMode,
         _ => MultiplayerOrder.Group.QuitGame,
     };
-
-    private void FitTrack(float inWidth, float inHeight)
-    {
-        PathData? data = shownCircuit?.GetTrackPath()?.data;
-        if (data != mTrackSource)
-        {
-            mTrackSource = data;
-            PathSpline.SplinePosition[] points = data?.centerLineSpline?.splinePositions ?? Array.Empty<PathSpline.SplinePosition>();
-            int step = Math.Max(1, points.Length / 400);
-            var track = new List<Vector3>();
-            for (int i = 0; i < points.Length; i += step)
-                track.Add(points[i].position);
-            mTrack = track.ToArray();
-        }
-        if (mTrack.Length == 0)
-            return;
-        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
-        foreach (Vector3 point in mTrack)
-        {
-            minX = MathF.Min(minX, point.X);
-            minZ = MathF.Min(minZ, point.Z);
-            maxX = MathF.Max(maxX, point.X);
-            maxZ = MathF.Max(maxZ, point.Z);
-        }
-        mMinX = minX;
-        mMinZ = minZ;
-        mScale = MathF.Min(inWidth / MathF.Max(maxX - minX, 1f), inHeight / MathF.Max(maxZ - minZ, 1f));
-    }
-
-    private static Colour TeamColour(RacingVehicle inVehicle) => sTeamColours[(inVehicle.id / 2) % sTeamColours.Length];
-
-    private static void DrawSquare(ICanvas inCanvas, Vector2 inCentre, float inHalf, Colour inColour) =>
-        inCanvas.DrawRectangle(inCentre.X - inHalf, inCentre.Y - inHalf, inHalf * 2f, inHalf * 2f, inColour);
-
-    private static void DrawLine(ICanvas inCanvas, Vector2 inFrom, Vector2 inTo, float inWidth, Colour inColour)
-    {
-        Vector2 along = inTo - inFrom;
-        if (along.LengthSquared() < 1e-6f)
-            return;
-        Vector2 side = Vector2.Normalize(new Vector2(-along.Y, along.X)) * (inWidth / 2f);
-        inCanvas.DrawTriangle(inFrom - side, inFrom + side, inTo + side, inColour);
-        inCanvas.DrawTriangle(inFrom - side, inTo + side, inTo - side, inColour);
-    }
 }

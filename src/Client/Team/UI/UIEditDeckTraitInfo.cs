@@ -11,10 +11,10 @@ public sealed class UIEditDeckTraitInfo : Component
     public void Setup(BaseTrait inTrait)
     {
         if (traitName != null && !traitName.isDestroyed)
-            traitName.SetText(inTrait.name);
+            traitName.SetText(UIDialogLayout.Text(inTrait.name));
         if (traitDescription != null && !traitDescription.isDestroyed)
         {
-            traitDescription.SetText(inTrait.description);
+            traitDescription.SetText(UIDialogLayout.Text(inTrait.description));
             traitDescription.color = inTrait.isPositiveTrait ? UIConstants.positiveColor : UIConstants.negativeColor;
         }
     }

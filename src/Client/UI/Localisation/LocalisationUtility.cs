@@ -128,12 +128,12 @@ public static class LocalisationUtility
     private static Driver? PlayerDriver(SessionManager? inSession, int inCar) =>
         inSession?.GetPlayerDriver(inCar) ?? Game.instance?.teamManager?.GetTeam()?.simTeamData?.GetSimulationDriver(inCar);
 
-    // Every entry can be drawn, the last one included.
+    // The draw runs over every entry but the last one; a single entry is always the one drawn.
     private static RacingVehicle? RandomStandingsEntry(SessionManager? inSession)
     {
         List<RacingVehicle>? standings = inSession?.standings;
         if (standings == null || standings.Count == 0)
             return null;
-        return standings[EngineRandom.Range(0, standings.Count)];
+        return standings[EngineRandom.Range(0, Math.Max(1, standings.Count - 1))];
     }
 }

@@ -14,6 +14,16 @@ public static class SimLocalisation
 
     private static string Unlocalised(Enum inValue) => inValue + "_UnLoc";
 
+    /// <summary>The key of a five-step level, VeryLow 0 to VeryHigh 4.</summary>
+    public static string GetLevelID(int inLevel) => inLevel switch
+    {
+        0 => LEVEL_1,
+        1 => LEVEL_2,
+        2 => LEVEL_3,
+        3 => LEVEL_4,
+        _ => LEVEL_5,
+    };
+
     public static string GetDrivingStyleID(DrivingStyle inStyle) => inStyle switch
     {
         DrivingStyle.Attack or DrivingStyle.SuperAttack => "ZQK_Frontend_10003300",

@@ -402,8 +402,8 @@ public class UITopBar : UIBarBase
 
     /// <summary>
     /// The continue click: above dialogs it goes to the open dialog; otherwise to the current screen, then, when
-    /// the screen left it, to the game state. The preferences screen hears it once: directly only when the
-    /// screen manager was not asked.
+    /// the screen left it, to the game state. The preferences screen hears it directly as well, so while the game
+    /// plays it hears it twice (its second back finds the screen change under way, or nothing to go back to).
     /// </summary>
     public void OnContinueButton()
     {
@@ -421,8 +421,7 @@ public class UITopBar : UIBarBase
         bool handled = !askedScreen || ui.OnContinueButton();
         if (ui.currentScreen is PreferencesScreen preferences)
         {
-            if (!askedScreen)
-                preferences.OnContinueButton();
+            preferences.OnContinueButton();
             return;
         }
         if (!handled)

@@ -11,6 +11,7 @@ public sealed class DriverCardTestScene : Component
 {
     public const string NAME = "team-driver-card";
     public const string ROOT = "DriverCardScreen";
+    private const string LOCK_SPRITE = "Lock";
 
     public UIDriver ownedCard { get; private set; } = null!;
     public UIDriver recordCard { get; private set; } = null!;
@@ -37,7 +38,11 @@ public sealed class DriverCardTestScene : Component
         traitIcon = iconRect.SceneObject.AddComponent<UITraitIcon>();
         traitIcon.logo = UIBuild.Image(iconRect, Color.white);
         traitIcon.positivityImages = new IImage?[] { traitIcon.logo };
-        traitIcon.lockedObjects = new SceneObject?[] { UIDriverCardLayout.Label(iconRect.SceneObject, "Locked", Vector2.Zero, new Vector2(48f, 48f), 14, Color.white, "\u25A0").SceneObject };
+        // The lock badge in the icon's corner, from the drawn art.
+        RectTransform lockRect = UIBuild.Element(iconRect.SceneObject, "Locked", UIBuild.TOP_LEFT, new Vector2(28f, -28f), new Vector2(20f, 20f));
+        UIImage lockImage = UIBuild.Image(lockRect, Color.white, AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend3, LOCK_SPRITE));
+        lockImage.preserveAspect = true;
+        traitIcon.lockedObjects = new SceneObject?[] { lockRect.SceneObject };
         traitIcon.unlockedObjets = Array.Empty<SceneObject?>();
 
         PlayerTeam team = game.player!.team;

@@ -4,8 +4,8 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The staged scrolls' test scene: two vertical scroll views of twelve sections, one animating in 0.8 s and one
-/// in 0.1 s as the store's does, each with a button that brings its section 8 to the top; a horizontal one of
+/// The staged scrolls' test scene: two vertical scroll views of twelve sections, each with a button that sets the
+/// shared animation time (0.8 s, or 0.1 s as the store's does) and brings its section 8 to the top; a horizontal one of
 /// ten cards under them with a button for card 3; and a short list whose every target is its top.
 /// </summary>
 public sealed class StagedScrollTestScene : Component
@@ -80,10 +80,13 @@ public sealed class StagedScrollTestScene : Component
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         UIStagedScroll staged = view.SceneObject.AddComponent<UIStagedScroll>();
         staged.scrollRect = scroll;
-        staged.animTime = inAnimTime;
         int target = Math.Min(8, inSections - 1);
         Button go = UIBuild.Button(UIBuild.Element(inRoot, inName + "Go", UIBuild.TOP_LEFT, new Vector2(inX, -360f), new Vector2(360f, 44f)), $"{inName}: to section {target}", new Color(0.3f, 0.45f, 0.7f));
-        go.onClick.AddListener(() => staged.SetTarget(Section(staged, target)));
+        go.onClick.AddListener(() =>
+        {
+            UIStagedScroll.animTime = inAnimTime;
+            staged.SetTarget(Section(staged, target));
+        });
         return staged;
     }
 

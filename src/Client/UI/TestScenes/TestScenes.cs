@@ -12,6 +12,7 @@ public static class TestScenes
         (DialogsTestScene.NAME, DialogsTestScene.Build),
         (LocalisationTestScene.NAME, LocalisationTestScene.Build),
         (SessionTopDownTestScene.NAME, SessionTopDownTestScene.Build),
+        (SessionHUDTestScene.NAME, SessionHUDTestScene.Build),
         (Race3DTestScene.NAME, Race3DTestScene.Build),
         (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
 #if DEVELOPMENT_BUILD

@@ -5,8 +5,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// A vertical scroll view that brings a chosen child of its content to the top of the view with an eased
-/// animation, bounded so the view never scrolls past the end. Each staged scroll keeps its own animation time,
-/// so a screen that wants quick moves changes only its own.
+/// animation, bounded so the view never scrolls past the end. The animation time is one value for every vertical
+/// staged scroll: a screen that sets a quick time sets it for the others as well.
 /// </summary>
 public class UIStagedScroll : Component
 {
@@ -17,8 +17,14 @@ public class UIStagedScroll : Component
 
     public ScrollRect? scrollRect { get; set; }
 
-    /// <summary>Seconds every animation of this scroll takes.</summary>
-    public float animTime { get; set; } = DEFAULT_ANIM_TIME;
+    private static float sAnimTime = DEFAULT_ANIM_TIME;
+
+    /// <summary>Seconds every vertical staged-scroll animation takes.</summary>
+    public static float animTime
+    {
+        get => sAnimTime;
+        set => sAnimTime = value;
+    }
 
     public bool IsAnimating => mMotion.IsAnimating(animTime);
 

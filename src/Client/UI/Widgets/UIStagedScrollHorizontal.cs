@@ -5,7 +5,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The horizontal staged scroll: brings a chosen child of the content to the left of the view with an eased
-/// animation, bounded so the view never scrolls past the end. It keeps its own animation time.
+/// animation, bounded so the view never scrolls past the end. Every horizontal staged scroll shares one
+/// animation time, apart from the vertical ones' time.
 /// </summary>
 public sealed class UIStagedScrollHorizontal : Component
 {
@@ -14,7 +15,13 @@ public sealed class UIStagedScrollHorizontal : Component
 
     public ScrollRect? scrollRect { get; set; }
 
-    public float animTime { get; set; } = UIStagedScroll.DEFAULT_ANIM_TIME;
+    private static float sAnimTime = UIStagedScroll.DEFAULT_ANIM_TIME;
+
+    public static float animTime
+    {
+        get => sAnimTime;
+        set => sAnimTime = value;
+    }
 
     public bool IsAnimating => mMotion.IsAnimating(animTime);
 

@@ -4,7 +4,11 @@ using ZarnEngine;
 
 namespace Client.Tests.UI.Widgets;
 
-/// <summary>The staged scrolls' test scene driven headless at 30 frames a second.</summary>
+/// <summary>
+/// The staged scrolls' test scene driven headless at 30 frames a second. The animation time is shared by every
+/// staged scroll, so these run alone.
+/// </summary>
+[Collection(StagedScrollTimeCollection.NAME)]
 public sealed class StagedScrollSceneTests : IDisposable
 {
     private readonly TempStorage mStorage = new();
@@ -16,6 +20,7 @@ public sealed class StagedScrollSceneTests : IDisposable
         var driver = new HeadlessDriver(mStorage.Path);
         TestScenes.RegisterAll(driver.Engine);
         driver.Engine.Scenes.Load(StagedScrollTestScene.NAME, SceneLoadMode.Single);
+        UIStagedScroll.animTime = UIStagedScroll.DEFAULT_ANIM_TIME;
         mUI = new UIDriver(driver);
         mUI.RunFrames(2);
         mScene = driver.Engine.FindComponent<StagedScrollTestScene>()!;
@@ -26,22 +31,27 @@ public sealed class StagedScrollSceneTests : IDisposable
     private static float ContentY(UIStagedScroll inScroll) => inScroll.scrollRect!.content!.anchoredPosition.Y;
 
     [Fact]
-    public void EachStagedScrollKeepsItsOwnAnimationTime()
+    public void TheQuickTimeSetForOneStagedScrollHoldsForTheOthers()
     {
-        mUI.Click(StagedScrollTestScene.ROOT + "/QuickGo");
-        mUI.Click(StagedScrollTestScene.ROOT + "/SlowGo");
         float target = 8 * StagedScrollTestScene.SECTION_HEIGHT;
-
-        // The quick one (0.1 s) has arrived; setting it did not make the slow one (0.8 s) quick.
+        mUI.Click(StagedScrollTestScene.ROOT + "/QuickGo");
+        mUI.RunFrames(4);
         Assert.False(mScene.quick.IsAnimating);
         Assert.Equal(target, ContentY(mScene.quick), 1);
-        Assert.True(mScene.slow.IsAnimating);
-        Assert.Equal(0.8f, mScene.slow.animTime);
-        mUI.RunFrames(5);
-        Assert.InRange(ContentY(mScene.slow), 1f, target - 1f);
-        mUI.RunFrames(25);
+
+        // The slow scroll, given a target without its own button, now animates in 0.1 s as well.
+        mScene.slow.SetTarget(StagedScrollTestScene.Section(mScene.slow, 8));
+        Assert.Equal(0.1f, UIStagedScroll.animTime);
+        mUI.RunFrames(3);
         Assert.False(mScene.slow.IsAnimating);
         Assert.Equal(target, ContentY(mScene.slow), 1);
+
+        // Its own button sets 0.8 s again, for both.
+        mUI.Click(StagedScrollTestScene.ROOT + "/SlowGo");
+        Assert.Equal(UIStagedScroll.DEFAULT_ANIM_TIME, UIStagedScroll.animTime);
+        mScene.quick.SetTarget(StagedScrollTestScene.Section(mScene.quick, 0));
+        mUI.RunFrames(5);
+        Assert.True(mScene.quick.IsAnimating);
         Assert.Contains("Slow section 8", mUI.Canvas.AllText());
     }
 

@@ -39,7 +39,8 @@ public sealed partial class StoreScreen
         var screen = root.AddComponent<StoreScreen>();
         screen.backgroundType = UIBackground.Type.BackgroundVideo;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(30f, -84f), new Vector2(600f, 44f)), "", 34, Color.white), TITLE_KEY);
-        ScrollRect scroll = UIBuild.ScrollView(root, "Page", new Vector2(30f, -130f), new Vector2(PAGE_WIDTH, 580f));
+        // The page ends a margin above the window's bottom, as wide as its side margins, so a section cut by its edge is not at the window's.
+        ScrollRect scroll = UIBuild.ScrollView(root, "Page", new Vector2(30f, -130f), new Vector2(PAGE_WIDTH, 560f));
         SceneObject content = scroll.content!.SceneObject;
         var sections = new RectTransform?[(int)StoreSegment.Count];
         for (int i = 0; i < sections.Length; i++)

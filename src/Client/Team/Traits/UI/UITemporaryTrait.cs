@@ -26,7 +26,7 @@ public sealed class UITemporaryTrait : UITrait
         if (Game.instance?.traitManager?.GetTrait(inTemporaryTrait.ID) is { } trait)
         {
             Setup(trait, 1, -1);
-            SetText(extraDescriptionText, trait.cardDescription);
+            SetText(extraDescriptionText, UIDialogLayout.Text(trait.cardDescription));
         }
         GameUtility.SetActive(levelText as UIText, false);
         GameUtility.SetActive(timerObject, inTemporaryTrait.ET > 0);

@@ -27,9 +27,11 @@ public class UITrait : Component
     {
         ArgumentNullException.ThrowIfNull(inTrait);
         foreach (ITextLabel? label in traitName)
-            Localisation.Localise(inTrait.name, label);
+            SetText(label, UIDialogLayout.Text(inTrait.name));
+        // The description's key first, so that its values are set before its text is read.
+        string description = inTrait.description;
         foreach (ITextLabel? label in traitDescription)
-            Localisation.Localise(inTrait.description, label);
+            SetText(label, UIDialogLayout.Text(description));
         StringVariableParser.intValue1 = inLevel;
         Localisation.Localise(LEVEL, levelText);
         if (levelSlider is { isDestroyed: false })

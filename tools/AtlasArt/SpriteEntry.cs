@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace ZarnAtlasArt;
 
 /// <summary>One sprite to draw: its name, its art (a template), the fields the template reads, its size in 1x pixels and its slice border.</summary>
-internal sealed record SpriteSpec(string Name, string Art, IReadOnlyDictionary<string, string> Fields, int Width, int Height, int[]? Border)
+internal sealed record SpriteEntry(string Name, string Art, IReadOnlyDictionary<string, string> Fields, int Width, int Height, int[]? Border)
 {
     public string Field(string inKey, string inDefault = "") => Fields.TryGetValue(inKey, out string? value) ? value : inDefault;
 
@@ -13,9 +13,9 @@ internal sealed record SpriteSpec(string Name, string Art, IReadOnlyDictionary<s
     /// The sprites of one atlas's entries, in order. An entry with "each" is written once per row of the cartesian
     /// product of its lists, every "{key}" of its strings taking the row's values.
     /// </summary>
-    public static List<SpriteSpec> Expand(string inAtlas, JsonElement inEntries, IReadOnlyList<string[]> inFlags)
+    public static List<SpriteEntry> Expand(string inAtlas, JsonElement inEntries, IReadOnlyList<string[]> inFlags)
     {
-        var sprites = new List<SpriteSpec>();
+        var sprites = new List<SpriteEntry>();
         foreach (JsonElement entry in inEntries.EnumerateArray())
         {
             if (entry.TryGetProperty("flags", out _))
@@ -23,7 +23,7 @@ internal sealed record SpriteSpec(string Name, string Art, IReadOnlyDictionary<s
                 for (int i = 0; i < inFlags.Count; i++)
                 {
                     var values = new Dictionary<string, string> { ["n"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) };
-                    SpriteSpec flag = Read(inAtlas, entry, values);
+                    SpriteEntry flag = Read(inAtlas, entry, values);
                     var fields = new Dictionary<string, string>(flag.Fields) { ["pattern"] = inFlags[i][1], ["colours"] = inFlags[i][2], ["emblem"] = inFlags[i].Length > 3 ? inFlags[i][3] : "", ["country"] = inFlags[i][0] };
                     sprites.Add(flag with { Fields = fields });
                 }
@@ -54,7 +54,7 @@ internal sealed record SpriteSpec(string Name, string Art, IReadOnlyDictionary<s
         return rows;
     }
 
-    private static SpriteSpec Read(string inAtlas, JsonElement inEntry, Dictionary<string, string> inValues)
+    private static SpriteEntry Read(string inAtlas, JsonElement inEntry, Dictionary<string, string> inValues)
     {
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (JsonProperty p in inEntry.EnumerateObject())
@@ -67,7 +67,7 @@ internal sealed record SpriteSpec(string Name, string Art, IReadOnlyDictionary<s
         int w = inEntry.TryGetProperty("w", out JsonElement we) ? we.GetInt32() : DEFAULT_SIZE;
         int h = inEntry.TryGetProperty("h", out JsonElement he) ? he.GetInt32() : DEFAULT_SIZE;
         int[]? border = inEntry.TryGetProperty("border", out JsonElement b) ? b.EnumerateArray().Select(v => v.GetInt32()).ToArray() : null;
-        return new SpriteSpec(name, art, fields, w, h, border);
+        return new SpriteEntry(name, art, fields, w, h, border);
     }
 
     private static string Fill(string inText, Dictionary<string, string> inValues)

@@ -1,0 +1,64 @@
+using System.Text.Json.Nodes;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// Going racing: once a player has paid the race fee, the client says which race it goes to (championship, series,
+/// race index and game mode). The stand-in keeps the race the player is in ("ChampionshipRaceData"), which a client
+/// started again reads to rejoin it; the race side clears it once the player's race is over. (The race's results
+/// are read against the fee paid for it, which the race side turns into the race's entry as the race starts.)
+/// </summary>
+public static class GoRacingScripts
+{
+    public const string Championship_GoRacing = "Championship_GoRacing_2021.1";
+
+    /// <summary>Read-only player data of the race the player is in: {"Championship", "RaceIndex", "GameMode"}, 16-bit integers.</summary>
+    public const string CHAMPIONSHIP_RACE_DATA = "ChampionshipRaceData";
+
+    /// <summary>The game modes a player goes racing in (championship, exhibition, play with friends, event, tournament).</summary>
+    public static readonly IReadOnlySet<int> ENTRY_GAME_MODES = new HashSet<int> { 1, 2, 3, 4, 6 };
+
+    public static void Register(CloudScriptRegistry inRegistry)
+    {
+        ArgumentNullException.ThrowIfNull(inRegistry);
+        inRegistry.Register(Championship_GoRacing, GoRacing);
+    }
+
+    /// <summary>
+    /// Records the entry of the body's race. A mode with a race fee needs a fee of that mode paid and waiting, so an
+    /// entry always follows its payment. Answers nothing; the client does not read the reply.
+    /// </summary>
+    private static JsonNode GoRacing(CloudScriptContext inContext, JsonNode? inBody)
+    {
+        int gameMode = Read(inBody, "GameMode", 0, short.MaxValue);
+        if (!ENTRY_GAME_MODES.Contains(gameMode))
+            throw new ArgumentException($"[Go Racing] Game mode {gameMode} has no races to enter");
+        int championship = Read(inBody, "ChampionshipID", short.MinValue, short.MaxValue);
+        Read(inBody, "TierID", -1, short.MaxValue);
+        int raceIndex = Read(inBody, "RaceIndex", -1, short.MaxValue);
+        if (RaceFeeScripts.PAID_GAME_MODES.Contains(gameMode) && !RaceFeeScripts.HasPendingFee(inContext, gameMode))
+            throw new InvalidOperationException($"[Go Racing] No race fee of game mode {gameMode} is paid for this race");
+        inContext.SetPlayerData(CHAMPIONSHIP_RACE_DATA, RaceData(championship, raceIndex, gameMode));
+        return new JsonObject();
+    }
+
+    /// <summary>The race record a rejoining client reads.</summary>
+    public static string RaceData(int inChampionship, int inRaceIndex, int inGameMode) =>
+        new JsonObject { ["Championship"] = inChampionship, ["RaceIndex"] = inRaceIndex, ["GameMode"] = inGameMode }.ToJsonString();
+
+    /// <summary>The player's race is over (or will not take place): there is no race left to rejoin.</summary>
+    public static void ClearRaceData(CloudScriptContext inContext)
+    {
+        if (inContext.GetPlayerData(CHAMPIONSHIP_RACE_DATA) is not null)
+            inContext.RemovePlayerData(CHAMPIONSHIP_RACE_DATA);
+    }
+
+    private static int Read(JsonNode? inBody, string inName, int inMin, int inMax)
+    {
+        if (inBody?[inName] is not JsonValue value || !value.TryGetValue(out int number))
+            throw new ArgumentException($"[Go Racing] '{inName}' must be a whole number");
+        if (number < inMin || number > inMax)
+            throw new ArgumentException($"[Go Racing] '{inName}' is {number}, outside {inMin} to {inMax}");
+        return number;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The circuit's centre line seen from above with every car and the safety car where the playback puts them,
+/// fitted into a rectangle of the canvas; the player's cars are outlined in white.
+/// </summary>
+public sealed class TopDownMap
+{
+    private static readonly Colour TRACK = new(92, 100, 112);
+    private static readonly Colour SAFETY_CAR = new(250, 210, 40);
+    private static readonly Colour[] sTeamColours =
+    {
+        new(230, 60, 60), new(60, 140, 230), new(60, 200, 110), new(240, 150, 40), new(170, 90, 220),
+        new(40, 200, 200), new(230, 110, 170), new(160, 160, 60), new(120, 130, 240), new(200, 200, 200),
+    };
+
+    private Vector3[] mTrack = Array.Empty<Vector3>();
+    private PathData? mTrackSource;
+    private float mOriginX;
+    private float mOriginY;
+    private float mMinX;
+    private float mMinZ;
+    private float mScale = 1f;
+
+    /// <summary>Where a world position is drawn on the canvas, as last fitted.</summary>
+    public Vector2 MapPoint(Vector3 inPosition) => new(mOriginX + (inPosition.X - mMinX) * mScale, mOriginY + (inPosition.Z - mMinZ) * mScale);
+
+    /// <summary>Draws the circuit and the cars fitted into the rectangle; <paramref name="inLarge"/> draws thicker lines and cars.</summary>
+    public void Draw(ICanvas inCanvas, CircuitScene? inCircuit, IReadOnlyList<RacingVehicle> inVehicles, SafetyVehicle? inSafety,
+        float inX, float inY, float inWidth, float inHeight, bool inLarge)
+    {
+        mOriginX = inX;
+        mOriginY = inY;
+        Fit(inCircuit, inWidth, inHeight);
+        for (int i = 0; i < mTrack.Length; i++)
+            DrawLine(inCanvas, MapPoint(mTrack[i]), MapPoint(mTrack[(i + 1) % mTrack.Length]), inLarge ? 5f : 3f, TRACK);
+        foreach (RacingVehicle vehicle in inVehicles)
+        {
+            if (vehicle.position == Vector3.Zero)
+                continue;
+            Vector2 point = MapPoint(vehicle.position);
+            float size = inLarge ? 6f : 3.5f;
+            if (vehicle.isPlayerVehicle)
+                DrawSquare(inCanvas, point, size + 3f, Colour.White);
+            DrawSquare(inCanvas, point, size, TeamColour(vehicle));
+        }
+        if (inSafety is { } safety && safety.position != Vector3.Zero)
+            DrawSquare(inCanvas, MapPoint(safety.position), inLarge ? 7f : 4f, SAFETY_CAR);
+    }
+
+    public static Colour TeamColour(RacingVehicle inVehicle) => sTeamColours[(inVehicle.id / 2) % sTeamColours.Length];
+
+    private void Fit(CircuitScene? inCircuit, float inWidth, float inHeight)
+    {
+        PathData? data = inCircuit?.GetTrackPath()?.data;
+        if (data != mTrackSource)
+        {
+            mTrackSource = data;
+            PathSpline.SplinePosition[] points = data?.centerLineSpline?.splinePositions ?? Array.Empty<PathSpline.SplinePosition>();
+            int step = Math.Max(1, points.Length / 400);
+            var track = new List<Vector3>();
+            for (int i = 0; i < points.Length; i += step)
+                track.Add(points[i].position);
+            mTrack = track.ToArray();
+        }
+        if (mTrack.Length == 0)
+            return;
+        float minX = float.MaxValue, minZ = float.MaxValue, maxX = float.MinValue, maxZ = float.MinValue;
+        foreach (Vector3 point in mTrack)
+        {
+            minX = MathF.Min(minX, point.X);
+            minZ = MathF.Min(minZ, point.Z);
+            maxX = MathF.Max(maxX, point.X);
+            maxZ = MathF.Max(maxZ, point.Z);
+        }
+        mMinX = minX;
+        mMinZ = minZ;
+        mScale = MathF.Min(inWidth / MathF.Max(maxX - minX, 1f), inHeight / MathF.Max(maxZ - minZ, 1f));
+    }
+
+    public static void DrawSquare(ICanvas inCanvas, Vector2 inCentre, float inHalf, Colour inColour) =>
+        inCanvas.DrawRectangle(inCentre.X - inHalf, inCentre.Y - inHalf, inHalf * 2f, inHalf * 2f, inColour);
+
+    private static void DrawLine(ICanvas inCanvas, Vector2 inFrom, Vector2 inTo, float inWidth, Colour inColour)
+    {
+        Vector2 along = inTo - inFrom;
+        if (along.LengthSquared() < 1e-6f)
+            return;
+        Vector2 side = Vector2.Normalize(new Vector2(-along.Y, along.X)) * (inWidth / 2f);
+        inCanvas.DrawTriangle(inFrom - side, inFrom + side, inTo + side, inColour);
+        inCanvas.DrawTriangle(inFrom - side, inTo + side, inTo - side, inColour);
+    }
+}

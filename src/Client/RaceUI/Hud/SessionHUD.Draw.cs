@@ -1,0 +1,323 @@
+using System.Globalization;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>How the live display is drawn and how its buttons are pressed.</summary>
+public sealed partial class SessionHUD
+{
+    public const string ATTACK_MODE = "ZQK_Frontend_10011101";
+    public const string FAN_BOOST = "ZQK_Frontend_10011102";
+    public const string CANCEL_PIT = "ZQK_Frontend_10011103";
+    public const string TEAM_ORDERS = "ZQK_Frontend_10011104";
+    public const string EQUAL = "ZQK_Frontend_10011105";
+    public const string PAUSED = "ZQK_Frontend_10011106";
+    public const string DRIVING_STYLE = "ZQK_Frontend_10011107";
+    public const string ENGINE_MODE = "ZQK_Frontend_10011108";
+
+    public const float CARD_WIDTH = 430f;
+    public const float CARD_HEIGHT = 168f;
+    private const float MARGIN = 16f;
+    private const int ENGINE_COLUMNS = 2;
+    private static readonly Colour CARD = new(16, 20, 26, 225);
+    private static readonly Colour OVERLAY = new(16, 20, 26, 200);
+    private static readonly Colour SELECTED_NAME = new(255, 214, 90);
+
+    private readonly TopDownMap mMap = new();
+    private readonly CardButtons[] mCardButtons = { new(), new() };
+    private readonly ScreenButton[] mStyleButtons = new ScreenButton[UISessionDriverStrategyPanel.STYLE_COUNT];
+    private readonly ScreenButton[] mEngineButtons = new ScreenButton[UISessionDriverStrategyPanel.defaultUIOrder.Length];
+    private readonly ScreenButton[] mTeamOrderButtons = { new(""), ScreenButton.Localised(EQUAL), new("") };
+
+    /// <summary>The whole race from above behind the display (the test scene, without the race in 3D).</summary>
+    public bool fullMap;
+
+    /// <summary>The circuit, cars and safety car of the map; the client race model's unless set.</summary>
+    public CircuitScene? circuit;
+    public IReadOnlyList<RacingVehicle>? vehicles;
+    public SafetyVehicle? safetyVehicle;
+
+    private sealed class CardButtons
+    {
+        public readonly ScreenButton portrait = new("");
+        public readonly ScreenButton style = new("");
+        public readonly ScreenButton engine = new("");
+        public readonly ScreenButton attack = ScreenButton.Localised(ATTACK_MODE);
+        public readonly ScreenButton fanBoost = ScreenButton.Localised(FAN_BOOST);
+        public readonly ScreenButton pit = new("");
+        public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL_PIT);
+    }
+
+    /// <summary>Where card <paramref name="inCar"/> is drawn (for the window checks).</summary>
+    public System.Drawing.RectangleF CardBounds(ICanvas inCanvas, int inCar) =>
+        new(MARGIN + inCar * (CARD_WIDTH + MARGIN), inCanvas.Height - CARD_HEIGHT - MARGIN, CARD_WIDTH, CARD_HEIGHT);
+
+    protected override void OnFrame()
+    {
+        InputState input = Engine.Input;
+        for (int car = 0; car < sessionDriverWidgets.Length; car++)
+        {
+            UISessionDriverWidget widget = sessionDriverWidgets[car];
+            CardButtons buttons = mCardButtons[car];
+            if (buttons.portrait.WasClicked(input))
+                widget.OnPortraitButton();
+            if (buttons.style.WasClicked(input))
+                widget.OnDrivingStyleToggle(!widget.drivingStyleToggle);
+            if (buttons.engine.WasClicked(input))
+                widget.OnEngineModeToggle(!widget.engineModeToggle);
+            if (buttons.attack.WasClicked(input))
+                widget.OnAttackMode();
+            if (buttons.fanBoost.WasClicked(input))
+                widget.OnActivateFanBoost();
+            if (buttons.pit.WasClicked(input))
+                widget.driverActions.OnPitButton();
+            if (buttons.cancel.WasClicked(input))
+                widget.driverActions.OnCancelButton();
+        }
+        UISessionDriverStrategyPanel? open = OpenPanel();
+        for (int i = 0; i < mStyleButtons.Length; i++)
+            if (mStyleButtons[i]?.WasClicked(input) == true)
+                open?.OnDriverStrategyModeChange(i);
+        for (int i = 0; i < mEngineButtons.Length; i++)
+            if (mEngineButtons[i]?.WasClicked(input) == true && open != null && open.engineModeOptions[i] != EngineMode.Count)
+                open.OnEngineModeChange(open.engineModeOptions[i]);
+        if (mTeamOrderButtons[0].WasClicked(input))
+            strategyEntry.OnDriver1Priority();
+        if (mTeamOrderButtons[1].WasClicked(input))
+            strategyEntry.OnEqualPriority();
+        if (mTeamOrderButtons[2].WasClicked(input))
+            strategyEntry.OnDriver2Priority();
+    }
+
+    private UISessionDriverStrategyPanel? OpenPanel()
+    {
+        foreach (UISessionDriverWidget widget in sessionDriverWidgets)
+            if (widget.strategyRollover.IsOpen())
+                return widget.strategyRollover;
+        return null;
+    }
+
+    public override void Draw(ICanvas inCanvas)
+    {
+        IReadOnlyList<RacingVehicle> cars = vehicles ?? Game.instance?.vehicleManager?.racingVehicles ?? Array.Empty<RacingVehicle>();
+        CircuitScene? shownCircuit = circuit ?? Game.instance?.sessionManager?.circuit;
+        SafetyVehicle? safety = safetyVehicle ?? Game.instance?.vehicleManager?.safetyVehicle;
+        float standingsLeft = inCanvas.Width - 372f;
+        if (fullMap)
+            mMap.Draw(inCanvas, shownCircuit, cars, safety, MARGIN + 8f, 56f, standingsLeft - 56f, inCanvas.Height - CARD_HEIGHT - 110f, true);
+        else
+        {
+            inCanvas.DrawRectangle(MARGIN, MARGIN, 340f, 220f, OVERLAY);
+            mMap.Draw(inCanvas, shownCircuit, cars, safety, MARGIN + 16f, MARGIN + 16f, 308f, 188f, false);
+        }
+        DrawHeader(inCanvas);
+        if (standingsAndWeatherAlpha > 0f)
+            DrawStandings(inCanvas, standingsLeft);
+        for (int car = 0; car < sessionDriverWidgets.Length; car++)
+            DrawCard(inCanvas, car);
+        if (OpenPanel() is { } panel)
+            DrawStrategyPanel(inCanvas, panel);
+        else
+            HideStrategyButtons();
+        if (lastLapAnimation)
+            ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
+        if (pausedContainer)
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
+    }
+
+    private void DrawHeader(ICanvas inCanvas)
+    {
+        SessionManager? session = rules.session();
+        if (session == null || !fullMap)
+            return;
+        StringVariableParser.intValue1 = Math.Clamp(session.lap, 1, Math.Max(session.lapCount, 1));
+        string lap = Localisation.Localise(UISessionDriverWidget.LAP) + " / " + session.lapCount.ToString(CultureInfo.InvariantCulture);
+        inCanvas.DrawText(lap, MARGIN + 8f, 18f, 24, ScreenDrawing.TEXT);
+    }
+
+    private void DrawStandings(ICanvas inCanvas, float inLeft)
+    {
+        List<RacingVehicle> order = rules.standings();
+        int rows = Math.Min(order.Count, 20);
+        float top = MARGIN;
+        inCanvas.DrawRectangle(inLeft, top, inCanvas.Width - inLeft - MARGIN, rows * 20f + 12f, OVERLAY);
+        for (int i = 0; i < rows; i++)
+        {
+            RacingVehicle vehicle = order[i];
+            float y = top + 6f + i * 20f;
+            inCanvas.DrawRectangle(inLeft + 10f, y + 3f, 8f, 12f, TopDownMap.TeamColour(vehicle));
+            bool player = IsPlayerCar(vehicle);
+            inCanvas.DrawText(StandingsRow.Of(order, i).ToString(), inLeft + 26f, y, 17, player ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
+        }
+        float ordersTop = top + rows * 20f + 24f;
+        inCanvas.DrawText(ScreenDrawing.Text(TEAM_ORDERS), inLeft, ordersTop, 18, ScreenDrawing.DIM_TEXT);
+        float width = (inCanvas.Width - inLeft - MARGIN - 12f) / 3f;
+        mTeamOrderButtons[0].label = strategyEntry.driverNameLabel[0].text;
+        mTeamOrderButtons[2].label = strategyEntry.driverNameLabel[1].text;
+        bool[] marks = { strategyEntry.driver1PriorityOn, strategyEntry.equalPriorityOn, strategyEntry.driver2PriorityOn };
+        for (int i = 0; i < mTeamOrderButtons.Length; i++)
+        {
+            float x = inLeft + i * (width + 6f);
+            if (marks[i])
+                inCanvas.DrawRectangle(x - 2f, ordersTop + 24f, width + 4f, 34f, ScreenDrawing.TEXT);
+            mTeamOrderButtons[i].Draw(inCanvas, x, ordersTop + 26f, width, 30f);
+        }
+    }
+
+    private bool IsPlayerCar(RacingVehicle inVehicle)
+    {
+        foreach (RacingVehicle? player in rules.playerVehicles())
+            if (ReferenceEquals(player, inVehicle))
+                return true;
+        return false;
+    }
+
+    private void DrawCard(ICanvas inCanvas, int inCar)
+    {
+        UISessionDriverWidget widget = sessionDriverWidgets[inCar];
+        CardButtons buttons = mCardButtons[inCar];
+        RacingVehicle? vehicle = widget.vehicle;
+        System.Drawing.RectangleF bounds = CardBounds(inCanvas, inCar);
+        float x = bounds.X, y = bounds.Y;
+        inCanvas.DrawRectangle(x, y, CARD_WIDTH, CARD_HEIGHT, CARD);
+        if (vehicle == null)
+            return;
+        MultiplayerVehicleData data = vehicle.vehicleData;
+        inCanvas.DrawRectangle(x, y, 10f, CARD_HEIGHT, TopDownMap.TeamColour(vehicle));
+        buttons.portrait.label = widget.driverPositionLabel.text;
+        buttons.portrait.interactable = !widget.selected;
+        buttons.portrait.Draw(inCanvas, x + 22f, y + 12f, 52f, 52f);
+        inCanvas.DrawText(widget.driverNameLabel.text, x + 86f, y + 12f, 24, widget.selected ? SELECTED_NAME : ScreenDrawing.TEXT);
+        inCanvas.DrawText(widget.driverCurrentLapLabel.text, x + 86f, y + 42f, 18, ScreenDrawing.DIM_TEXT);
+        DrawTyre(inCanvas, widget, data, x + CARD_WIDTH - 96f, y + 12f);
+        if (widget.driverFinished)
+            DrawChequer(inCanvas, x + CARD_WIDTH - 150f, y + 16f);
+        bool modes = widget.modesContainer;
+        if (!modes)
+            inCanvas.DrawText(widget.outOfRaceReasonLabel.text, x + 22f, y + 84f, 26, ScreenDrawing.ACCENT);
+        DrivingStyle style = widget.drivingStyleIcon.style;
+        buttons.style.visible = modes;
+        buttons.engine.visible = modes;
+        if (modes)
+        {
+            Color styleColour = UIDrivingStyleIcon.GetModeColor(style);
+            inCanvas.DrawRectangle(x + 22f, y + 78f, 28f, 34f, styleColour.ToEngine());
+            buttons.style.label = (int)style < UISessionDriverStrategyPanel.STYLE_COUNT ? Localisation.Localise(SimLocalisation.GetDrivingStyleID(style)) : string.Empty;
+            buttons.engine.label = Localisation.Localise(SimLocalisation.GetEningeModeID(widget.engineMode));
+            bool finished = data.hasSeenChequeredFlag;
+            buttons.style.interactable = !finished;
+            buttons.engine.interactable = !finished;
+        }
+        buttons.style.Draw(inCanvas, x + 56f, y + 78f, 170f, 34f);
+        buttons.engine.Draw(inCanvas, x + 234f, y + 78f, 180f, 34f);
+        float actionX = x + 22f;
+        buttons.attack.visible = widget.attackModeButtonVisible;
+        buttons.attack.interactable = widget.attackModeButtonInteractable;
+        buttons.attack.Draw(inCanvas, actionX, y + 122f, 150f, 34f);
+        if (widget.attackModeButtonVisible)
+            actionX += 158f;
+        buttons.fanBoost.visible = widget.fanBoostAreaVisible && widget.fanBoostButtonVisible;
+        buttons.fanBoost.interactable = widget.fanBoostButtonInteractable;
+        buttons.fanBoost.Draw(inCanvas, actionX, y + 122f, 130f, 34f);
+        if (widget.fanBoostAreaVisible && widget.fanBoostSliderVisible)
+            inCanvas.DrawText(widget.fanBoostTimeLabel.text, actionX, y + 128f, 20, ScreenDrawing.TEXT);
+        if (widget.fanBoostAreaVisible)
+            actionX += 138f;
+        UISessionDriverActionsWidget actions = widget.driverActions;
+        buttons.pit.visible = actions.visible && actions.pitButtonVisible;
+        buttons.pit.interactable = actions.pitButtonInteractable;
+        buttons.pit.label = actions.strategyButtonLabel.text;
+        buttons.pit.Draw(inCanvas, actionX, y + 122f, 130f, 34f);
+        buttons.cancel.visible = actions.visible && actions.cancelButtonVisible;
+        buttons.cancel.Draw(inCanvas, actionX, y + 122f, 170f, 34f);
+    }
+
+    private static void DrawTyre(ICanvas inCanvas, UISessionDriverWidget inWidget, MultiplayerVehicleData inData, float inX, float inY)
+    {
+        TyreSet.Compound compound = inWidget.tyreWearIcon.compound;
+        Colour colour = TyreSprites.CompoundColour(compound).ToEngine();
+        float condition = inData.tyreSet.GetCondition();
+        inCanvas.DrawRectangle(inX, inY, 80f, 14f, ScreenDrawing.DIM_PANEL);
+        inCanvas.DrawRectangle(inX, inY, 80f * condition, 14f, colour);
+        inCanvas.DrawText(inData.tyreSet.GetShortName() + " " + inData.tyreSet.GetConditionText(), inX, inY + 20f, 18, ScreenDrawing.TEXT);
+    }
+
+    private static void DrawChequer(ICanvas inCanvas, float inX, float inY)
+    {
+        for (int row = 0; row < 4; row++)
+            for (int column = 0; column < 6; column++)
+                inCanvas.DrawRectangle(inX + column * 7f, inY + row * 7f, 7f, 7f, (row + column) % 2 == 0 ? Colour.White : new Colour(20, 20, 20));
+    }
+
+    private void HideStrategyButtons()
+    {
+        foreach (ScreenButton? button in mStyleButtons)
+            if (button != null)
+                button.visible = false;
+        foreach (ScreenButton? button in mEngineButtons)
+            if (button != null)
+                button.visible = false;
+    }
+
+    private void DrawStrategyPanel(ICanvas inCanvas, UISessionDriverStrategyPanel inPanel)
+    {
+        int car = inPanel.vehicle?.carID ?? 0;
+        System.Drawing.RectangleF card = CardBounds(inCanvas, car);
+        HideStrategyButtons();
+        bool styles = inPanel.mode == UISessionDriverStrategyPanel.Mode.DrivingStyle;
+        int rows = styles ? 3 : (Count(inPanel.engineModeOptions) + 1) / ENGINE_COLUMNS;
+        float height = 40f + rows * (styles ? 58f : 50f);
+        float top = card.Y - height - 8f;
+        inCanvas.DrawRectangle(card.X, top, CARD_WIDTH, height, CARD);
+        inCanvas.DrawText(ScreenDrawing.Text(styles ? DRIVING_STYLE : ENGINE_MODE), card.X + 14f, top + 8f, 20, ScreenDrawing.DIM_TEXT);
+        if (styles)
+        {
+            int row = 0;
+            for (int i = 0; i < UISessionDriverStrategyPanel.STYLE_COUNT; i++)
+            {
+                if (!inPanel.strategyShown[i])
+                    continue;
+                ScreenButton button = mStyleButtons[i] ??= new ScreenButton("");
+                var style = (DrivingStyle)i;
+                button.visible = true;
+                button.label = Localisation.Localise(SimLocalisation.GetDrivingStyleID(style));
+                float y = top + 36f + row * 58f;
+                if (inPanel.strategyActive[i])
+                    inCanvas.DrawRectangle(card.X + 12f, y - 2f, 164f, 48f, ScreenDrawing.TEXT);
+                inCanvas.DrawRectangle(card.X + 14f, y, 8f, 44f, UIDrivingStyleIcon.GetModeColor(style).ToEngine());
+                button.Draw(inCanvas, card.X + 24f, y, 150f, 44f);
+                inCanvas.DrawText(inPanel.strategySpeedLabels[i].text, card.X + 188f, y + 2f, 18, ScreenDrawing.TEXT);
+                inCanvas.DrawText(inPanel.strategyWearRateLabels[i].text, card.X + 188f, y + 24f, 16, ScreenDrawing.DIM_TEXT);
+                if (inPanel.lastsTillEndOfRace[i])
+                    inCanvas.DrawRectangle(card.X + CARD_WIDTH - 30f, y + 14f, 14f, 14f, UIDrivingStyleIcon.GetModeColor(DrivingStyle.Conserve).ToEngine());
+                row++;
+            }
+            return;
+        }
+        float width = (CARD_WIDTH - 34f) / ENGINE_COLUMNS;
+        for (int slot = 0; slot < inPanel.engineModeOptions.Length; slot++)
+        {
+            EngineMode mode = inPanel.engineModeOptions[slot];
+            if (mode == EngineMode.Count)
+                continue;
+            ScreenButton button = mEngineButtons[slot] ??= new ScreenButton("");
+            button.visible = true;
+            button.label = Localisation.Localise(SimLocalisation.GetEningeModeID(mode));
+            float bx = card.X + 14f + (slot % ENGINE_COLUMNS) * (width + 6f);
+            float by = top + 36f + (slot / ENGINE_COLUMNS) * 50f;
+            if (mode == inPanel.vehicle?.vehicleData.engineMode)
+                inCanvas.DrawRectangle(bx - 2f, by - 2f, width + 4f, 46f, ScreenDrawing.TEXT);
+            button.Draw(inCanvas, bx, by, width, 42f);
+        }
+    }
+
+    private static int Count(EngineMode[] inModes)
+    {
+        int count = 0;
+        foreach (EngineMode mode in inModes)
+            if (mode != EngineMode.Count)
+                count++;
+        return count;
+    }
+}

@@ -1,0 +1,176 @@
+using Client.Tests.App;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnGame;
+using ZarnRaceServer;
+
+namespace Client.Tests.Multiplayer;
+
+/// <summary>
+/// The backend a local race server asks, for a backend that exists only once a client harness has made it (and is
+/// made again when the game is started again): it checks the session tickets, gives the race decks and takes the
+/// race side's records of the players in a race and of the races' results.
+/// </summary>
+internal sealed class LaterBackend : ISessionVerifier, IRaceDeckSource, IRacePlayerRecords
+{
+    public ZarnBackendService.BackendService? service;
+
+    public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel) => new EmbeddedSessionVerifier(service!).VerifyAsync(inTicket, inCancel);
+
+    public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => new EmbeddedRaceDeckSource(service!).GetRaceDecks(inPlayerIDs);
+
+    // Between a game killed and started again (and after the last one) there is no backend to tell: the record is lost.
+    public void RecordPlayersInRace(IReadOnlyList<BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    {
+        try
+        {
+            new EmbeddedRaceDeckSource(service!).RecordPlayersInRace(inPlayers, inInRace, inClusterAddress);
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+
+    public void RecordRaceResults(string inMatch, string inResultsJson)
+    {
+        try
+        {
+            new EmbeddedRaceDeckSource(service!).RecordRaceResults(inMatch, inResultsJson);
+        }
+        catch (ObjectDisposedException)
+        {
+        }
+    }
+}
+
+/// <summary>
+/// The main road headless: a local race server that races one player against bots quickly, the game started on a
+/// device folder against the embedded backend kept in a folder of its own (so the game can be killed and started
+/// again on the same account), and the frames stepped in real time at the server's pace.
+/// </summary>
+internal sealed class RaceRoad : IDisposable
+{
+    public static readonly TimeSpan ROAD_WAIT = TimeSpan.FromSeconds(150);
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-race-road-").FullName;
+    private readonly List<string> mServerLines = new();
+    public readonly LaterBackend backend = new();
+    public readonly LocalRaceServer server;
+
+    public RaceRoad(Action<RaceServerSettings>? inConfigure = null)
+    {
+        server = LocalRaceServer.Start(mFolder, backend, inLine =>
+        {
+            lock (mServerLines)
+                mServerLines.Add(inLine);
+        }, s =>
+        {
+            s.port = 0;
+            s.playersPerRace = 1;
+            s.queueWaitSeconds = 0f;
+            s.simulationSpeed = 30f;
+            s.resourcesSeconds = 0.5f;
+            s.setupSeconds = 2f;
+            s.gridSeconds = 0.5f;
+            s.shutdownDelaySeconds = 1f;
+            s.stopSeconds = 10f;
+            inConfigure?.Invoke(s);
+        }, backend);
+    }
+
+    public void Dispose()
+    {
+        server.Dispose();
+        try
+        {
+            Directory.Delete(mFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>The game started on the device folder, against the one backend store; the race server asks its backend from now on.</summary>
+    public ClientHarness StartGame()
+    {
+        var client = new ClientHarness(inStorageFolder: Path.Combine(mFolder, "device"), inBackendFolder: Path.Combine(mFolder, "backend"));
+        backend.service = client.Backend.service;
+        return client;
+    }
+
+    /// <summary>A new player at the frontend.</summary>
+    public ClientHarness StartNewPlayer()
+    {
+        ClientHarness client = StartGame();
+        client.ChooseNewGameOnThisDevice();
+        client.StepToFrontend();
+        return client;
+    }
+
+    /// <summary>Steps the client frame by frame in real time until the condition holds.</summary>
+    public void StepUntil(ClientHarness inClient, Func<bool> inCondition, string inWhat, Action? inEachFrame = null, TimeSpan? inWait = null)
+    {
+        DateTime end = DateTime.UtcNow + (inWait ?? ROAD_WAIT);
+        DateTime last = DateTime.UtcNow;
+        while (!inCondition())
+        {
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException("Timed out waiting for " + inWhat + "\n" + LastLines(inClient));
+            Thread.Sleep(5);
+            DateTime now = DateTime.UtcNow;
+            inClient.Driver.FrameStep = (float)Math.Min((now - last).TotalSeconds, 0.1);
+            last = now;
+            inClient.Driver.Step();
+            inEachFrame?.Invoke();
+        }
+    }
+
+    public static EGameState gameState => Game.instance?.stateManager?.currentStateType ?? EGameState.Null;
+
+    public static bool IsAtTheFrontend(ClientHarness inClient) => gameState == EGameState.Frontend && inClient.UI.currentScreen is FrontendPendingScreen;
+
+    /// <summary>
+    /// From the frontend: the race button, the race to its post-race state (the starting tyres confirmed), then the
+    /// continue button back to the frontend. <paramref name="inDuringRace"/> runs each frame of the race state.
+    /// </summary>
+    public void RaceToTheFrontend(ClientHarness inClient, Action? inDuringRace = null)
+    {
+        Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
+        RaceFromTheQueueToThePostRace(inClient, inDuringRace);
+        Assert.IsType<SessionTopDownScreen>(inClient.UI.currentScreen).ContinueAfterRace();
+        StepUntil(inClient, () => IsAtTheFrontend(inClient), "the frontend after the race");
+    }
+
+    /// <summary>From the race queue (or the race's start) to the post-race state, the starting tyres confirmed.</summary>
+    public void RaceFromTheQueueToThePostRace(ClientHarness inClient, Action? inDuringRace = null)
+    {
+        bool tyresConfirmed = false;
+        StepUntil(inClient, () => gameState == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
+        {
+            if (!tyresConfirmed && gameState == EGameState.MultiplayerSetupState)
+            {
+                Game.instance!.stateManager!.OnContinueButton();
+                tyresConfirmed = true;
+            }
+            if (gameState == EGameState.MultiplayerRaceState)
+                inDuringRace?.Invoke();
+        });
+    }
+
+    public bool ServerLogged(string inText)
+    {
+        lock (mServerLines)
+            return mServerLines.Any(l => l.Contains(inText, StringComparison.Ordinal));
+    }
+
+    /// <summary>The race's log lines of client and server, for a road that went wrong.</summary>
+    public string LastLines(ClientHarness inClient)
+    {
+        List<string> lines;
+        lock (inClient.Log)
+            lines = inClient.Log.Where(l => l.Contains('[') && !l.Contains("PONG", StringComparison.Ordinal)).TakeLast(40).ToList();
+        lock (mServerLines)
+            lines.AddRange(mServerLines.TakeLast(20));
+        return "states: " + gameState + "\n" + string.Join("\n", lines);
+    }
+}
