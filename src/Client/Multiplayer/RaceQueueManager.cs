@@ -127,7 +127,7 @@ public sealed partial class RaceQueueManager
             if (time >= mNextEventRaceTime)
                 SlotReached(GameModes.Event, mNextEventRaceTime, UpdateEventData, OnNextEventRaceUpdated);
         }
-        else if (mEventSchedule != null)
+        else if (mEventSchedule != null || RunningEventSchedule() != null)
         {
             mHasEventData = true;
         }
@@ -171,9 +171,21 @@ public sealed partial class RaceQueueManager
 
     public void UpdateEventData()
     {
-        mHasEventData = mEventSchedule != null;
-        if (Slot(GameModes.Event, mEventSchedule) is var (slot, index))
+        RaceModeSchedule? schedule = mEventSchedule ?? RunningEventSchedule();
+        mHasEventData = schedule != null;
+        if (Slot(GameModes.Event, schedule) is var (slot, index))
             (mNextEventRaceTime, mNextEventRaceIndex) = (slot, index);
+    }
+
+    /// <summary>The slots of the event that runs now (server clock), from its design data; none without a player or a running event.</summary>
+    private static RaceModeSchedule? RunningEventSchedule()
+    {
+        Game? game = Game.instance;
+        if (game?.player == null || game.eventChampionshipManager is not EventChampionshipManager events)
+            return null;
+        long nowMs = new DateTimeOffset(DateTime.SpecifyKind(TitleDataBackend.serverNow(), DateTimeKind.Utc)).ToUnixTimeMilliseconds();
+        EventChampionshipData? running = events.GetCurrentEvent(nowMs, false);
+        return running == null ? null : new RaceModeSchedule(running.waitTime, running.races.Count);
     }
 
     public void UpdateMastersTournamentData()
