@@ -92,4 +92,32 @@ public sealed class NavigationDeadEndsRoadTests : IDisposable
             Assert.False(name.StartsWith("ZQK_", StringComparison.Ordinal), name);
         }
     }
+
+    [Theory]
+    [InlineData("EngineResearchEntry", PowertrainDevelopmentScreen.SCREEN_NAME)]
+    [InlineData("RaceEntry", RaceScreen.SCREEN_NAME)]
+    public void TheMenuLeadsToTheEngineResearchAndTheRaceHub(string inEntry, string inScreen)
+    {
+        OpenFromMenu(inEntry);
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen?.SceneObject.Name == inScreen, 60);
+    }
+
+    [Fact]
+    public void TheDriversScreenLeadsToTheTeamComparison()
+    {
+        OpenFromMenu("DriversEntry");
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is DriverScreen, 60);
+        mClient.Driver.Step(2);
+        mUI.Click(DriverScreen.SCREEN_NAME + "/ComparisonButton");
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is ComparisonScreen, 60);
+    }
+
+    [Fact]
+    public void AVehicleUnlockOnThePopUpQueueOpensItsAnnouncement()
+    {
+        PopupNotificationQueue queue = Game.instance!.popupNotificationQueue!;
+        queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnVehicleUnlocked);
+        Assert.Equal(PopupNotificationQueue.NotificationType.OnVehicleUnlocked, queue.ShowNextNotification());
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is CarUnlockedScreen, 60);
+    }
 }
