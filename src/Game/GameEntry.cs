@@ -22,7 +22,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--scene NAME] [--auto-race [--auto-pit]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--scene NAME] [--auto-race [--auto-pit]]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -33,7 +33,8 @@ public static class GameEntry
     /// embedded one. "--race-server HOST:PORT" races on the race server there (its certificate from
     /// "--race-certificate PEM"); without it the game starts the local race server in this process, which checks
     /// the players' sessions with the embedded backend directly, or with the HTTP backend using the server key of
-    /// "--server-key-file FILE". "--auto-race" lets the game play by itself: a new player, a race against bots
+    /// "--server-key-file FILE"; "--race-content DIR" gives that local server another race content folder (its
+    /// setup/ and circuits/, such as a set-up on other weather). "--auto-race" lets the game play by itself: a new player, a race against bots
     /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
     /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
     /// (a new store) or quit. Gives the exit code.
@@ -46,6 +47,7 @@ public static class GameEntry
         DnsEndPoint? raceServer;
         string? raceCertificate;
         string? serverKeyFile;
+        string? raceContent;
         try
         {
             options = WindowOptions.FromArgs(inArgs);
@@ -54,6 +56,9 @@ public static class GameEntry
             raceServer = ReadRaceServer(inArgs);
             raceCertificate = ReadValue(inArgs, "--race-certificate");
             serverKeyFile = ReadValue(inArgs, "--server-key-file");
+            raceContent = ReadValue(inArgs, "--race-content");
+            if (raceContent != null && !(Directory.Exists(Path.Combine(raceContent, "setup")) && Directory.Exists(Path.Combine(raceContent, "circuits"))))
+                throw new ArgumentException("--race-content " + raceContent + " is no race content folder (it needs setup/ and circuits/)");
         }
         catch (ArgumentException e)
         {
@@ -121,7 +126,7 @@ public static class GameEntry
                 }
                 else
                 {
-                    localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace);
+                    localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent);
                 }
                 ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
                 PreLoaderScenes.Start(driver.Engine, client);
@@ -202,7 +207,8 @@ public static class GameEntry
     /// The local race server, checking sessions with the embedded backend or over HTTP with the server key; none,
     /// with the reason on the console, when it cannot start (the game still runs; its races then fail to match).
     /// </summary>
-    private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, EmbeddedBackend? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile, bool inSoloRace)
+    private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, EmbeddedBackend? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile, bool inSoloRace,
+        string? inRaceContent)
     {
         try
         {
@@ -224,7 +230,13 @@ public static class GameEntry
                 decks = new BackendRaceDeckSource(inBackendAddress!, TimeSpan.FromSeconds(2), key, deckLog);
             }
             // A player racing by itself waits for no other players: bots fill the field at once.
-            LocalRaceServer server = LocalRaceServer.Start(inStorageFolder, verifier, null, inSoloRace ? static s => s.queueWaitSeconds = 0f : null, decks);
+            LocalRaceServer server = LocalRaceServer.Start(inStorageFolder, verifier, null, s =>
+            {
+                if (inSoloRace)
+                    s.queueWaitSeconds = 0f;
+                if (inRaceContent != null)
+                    s.contentFolder = inRaceContent;
+            }, decks);
             EngineLog.Info("[Game] Local race server on " + server.endPoint);
             return server;
         }

@@ -297,6 +297,7 @@ public sealed class Game : ReferenceCounter
         popupNotificationQueue = Created(new PopupNotificationQueue());
         popupNotificationQueue.NextNotificationRequested += EnginePopups.OnNextNotification;
         PartPopups.Attach(popupNotificationQueue);
+        UpsellPopups.Attach(popupNotificationQueue);
         sponsorManager = Created(new SponsorManager());
         headquarters = Created(new Headquarters());
         partsManager = managers.partsManager = Created(new PartsManager());

@@ -36,8 +36,9 @@ public sealed class UIHomeScreenSponsors : Component
             SponsorPlayerData.SponsorState.Locked => SponsorsScreen.LOCKED_KEY,
             _ => "ZQK_Frontend_10036001",
         };
-        state?.SetText(Localisation.Localise(key));
-        bool running = data.state == SponsorPlayerData.SponsorState.InProgress;
+        bool open = SponsorManager.IsUnlocked();
+        state?.SetText(open ? Localisation.Localise(key) : SponsorsScreen.LockedText());
+        bool running = open && data.state == SponsorPlayerData.SponsorState.InProgress;
         GameUtility.SetActive(timeLeft, running);
         if (running)
         {

@@ -40,6 +40,12 @@ public sealed partial class RaceQueueManager
             throw new ArgumentOutOfRangeException(nameof(inMode), inMode, "[Race Queue] Only championship, exhibition, event and tournament races are entered through the queue");
         if (isInQueue)
             throw new InvalidOperationException("[Race Queue] The player already waits for a race");
+        // No fee is taken for a race that is not scheduled.
+        if (!HasNextSlot(inMode))
+        {
+            Debug.LogError($"[Race Queue] No {inMode} race is scheduled; nothing is charged");
+            return;
+        }
         MultiplayerClient.instance?.data.SetGameMode(inMode);
         PayForRace(inMode, () =>
         {

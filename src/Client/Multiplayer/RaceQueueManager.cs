@@ -127,7 +127,7 @@ public sealed partial class RaceQueueManager
             if (time >= mNextEventRaceTime)
                 SlotReached(GameModes.Event, mNextEventRaceTime, UpdateEventData, OnNextEventRaceUpdated);
         }
-        else if (mEventSchedule != null)
+        else if (mEventSchedule != null || RunningEventSchedule() != null)
         {
             mHasEventData = true;
         }
@@ -153,7 +153,10 @@ public sealed partial class RaceQueueManager
 
     public void UpdateChampionshipData()
     {
-        if (Slot(GameModes.Championship, mChampionshipSchedule) is var (slot, index))
+        RaceModeSchedule? schedule = mChampionshipSchedule;
+        if (schedule == null && Game.instance?.player?.playerChampionshipData?.currentChampionship is ChampionshipData championship)
+            schedule = new RaceModeSchedule(championship.WaitTime, championship.Races.Count);
+        if (Slot(GameModes.Championship, schedule) is var (slot, index))
             (mNextChampionshipTime, mNextRaceIndex) = (slot, index);
     }
 
@@ -168,9 +171,21 @@ public sealed partial class RaceQueueManager
 
     public void UpdateEventData()
     {
-        mHasEventData = mEventSchedule != null;
-        if (Slot(GameModes.Event, mEventSchedule) is var (slot, index))
+        RaceModeSchedule? schedule = mEventSchedule ?? RunningEventSchedule();
+        mHasEventData = schedule != null;
+        if (Slot(GameModes.Event, schedule) is var (slot, index))
             (mNextEventRaceTime, mNextEventRaceIndex) = (slot, index);
+    }
+
+    /// <summary>The slots of the event that runs now (server clock), from its design data; none without a player or a running event.</summary>
+    private static RaceModeSchedule? RunningEventSchedule()
+    {
+        Game? game = Game.instance;
+        if (game?.player == null || game.eventChampionshipManager is not EventChampionshipManager events)
+            return null;
+        long nowMs = new DateTimeOffset(DateTime.SpecifyKind(TitleDataBackend.serverNow(), DateTimeKind.Utc)).ToUnixTimeMilliseconds();
+        EventChampionshipData? running = events.GetCurrentEvent(nowMs, false);
+        return running == null ? null : new RaceModeSchedule(running.waitTime, running.races.Count);
     }
 
     public void UpdateMastersTournamentData()
@@ -246,6 +261,18 @@ public sealed partial class RaceQueueManager
 
     // Queue
 
+    /// <summary>
+    /// Whether the mode has a race ahead: a slot not yet computed (or passed since) is computed now from the
+    /// mode's schedule; a mode whose schedule is unknown or refused has none.
+    /// </summary>
+    public bool HasNextSlot(GameModes inMode)
+    {
+        if (GetNextRaceTime(inMode) <= now)
+            Recompute(inMode);
+        DateTime slot = GetNextRaceTime(inMode);
+        return slot > now && slot != DateTime.MaxValue;
+    }
+
     /// <summary>Joins the local queue for the session's game mode: its next slot becomes the race time.</summary>
     public void AddToQueue()
     {
@@ -253,9 +280,13 @@ public sealed partial class RaceQueueManager
         GameModes mode = currentGameMode;
         if (mode is GameModes.Championship or GameModes.Exhibition or GameModes.Event or GameModes.Tournament)
         {
-            // A slot not yet computed (or passed since) is computed now, so the wait has a race time.
-            if (GetNextRaceTime(mode) <= now)
-                Recompute(mode);
+            // Without the mode's schedule there is no race to wait for: the player stays out of the queue.
+            if (!HasNextSlot(mode))
+            {
+                isInQueue = false;
+                Debug.LogError($"[Race Queue] No {mode} race is scheduled; the player is not queued");
+                return;
+            }
             mRaceTime = GetNextRaceTime(mode);
             mShowCountdownTime = mRaceTime - COUNTDOWN_LEAD;
         }

@@ -189,6 +189,9 @@ public sealed class PartDialogsRoadTests : IDisposable
         unlocked.continueButton!.Click();
         mClient.Driver.Step(2);
         Assert.False(unlocked.IsActive());
+        // Closing it goes on with the queue: the boot's store offer, which is not this road.
+        mClient.UI.dialogBoxManager!.HideAll();
+        mClient.Driver.Step(2);
 
         // The worn-parts pop-up leads to the repair screen, where the brakes get the engineer's performance.
         WornPartsPopup worn = Dialog<WornPartsPopup>();

@@ -1,3 +1,4 @@
+using Client.Tests.Backend;
 using Client.Tests.Content;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -209,5 +210,48 @@ public sealed class CareerDataTests : IDisposable
         // Without a rank table the end-game rank stays where it was.
         rank.SetEndGameRankPoints(5000);
         Assert.Equal(0, rank.currentEndGameRankIndex);
+    }
+
+    [Fact]
+    public void TheRaceQueueSchedulesTheChampionshipFromItsDesignDataAndQueuesNoPlayerWithoutOne()
+    {
+        var clock = new DeviceClock(new DateTimeOffset(2026, 3, 10, 10, 7, 30, TimeSpan.Zero));
+        var queue = new RaceQueueManager(clock);
+        queue.Start();
+
+        // Before the player's championship is known there is no championship race: the player is not queued.
+        Assert.False(queue.HasNextSlot(ZarnShared.GameModes.Championship));
+
+        ChampionshipData championship = Championship(0, 1).currentChampionship!;
+        Assert.True(queue.HasNextSlot(ZarnShared.GameModes.Championship));
+        (DateTime slot, int index) = RaceSchedule.NextSlot(clock.GetUtcNow().UtcDateTime, championship.WaitTime, championship.Races.Count);
+        Assert.Equal((slot, index), (queue.nextChampionshipTime, queue.nextRaceIndex));
+        Assert.Equal(slot, queue.GetNextRaceTime(ZarnShared.GameModes.Championship));
+    }
+
+    [Fact]
+    public void TheRaceQueueSchedulesTheRunningEventFromItsDataAndNoEventRaceWhenNoneRuns()
+    {
+        var clock = new DeviceClock(new DateTimeOffset(2026, 3, 10, 10, 7, 30, TimeSpan.Zero));
+        var queue = new RaceQueueManager(clock);
+        queue.Start();
+        var events = new EventChampionshipManager { isEventAssetLoaded = true };
+        mGame.eventChampionshipManager = events;
+        var race = new ChampionshipData.CircuitAndLayout();
+        events.AddEvent(new EventChampionshipData { id = 7, waitTime = 900, races = { race, race, race } });
+        Assert.False(queue.HasNextSlot(ZarnShared.GameModes.Event));
+
+        // The calendar window is on the server's clock.
+        long serverMs = new DateTimeOffset(DateTime.SpecifyKind(TitleDataBackend.serverNow(), DateTimeKind.Utc)).ToUnixTimeMilliseconds();
+        events.SetCalendar([new EventCalendarData { EventID = 7, StartTime = serverMs - 3_600_000, EndTime = serverMs + 3_600_000 }]);
+        queue.Tick();
+        Assert.True(queue.HasNextSlot(ZarnShared.GameModes.Event));
+        (DateTime slot, int index) = RaceSchedule.NextSlot(clock.GetUtcNow().UtcDateTime, 900, 3);
+        Assert.Equal((slot, index), (queue.GetNextRaceTime(ZarnShared.GameModes.Event), queue.nextEventRaceIndex));
+
+        // The event over, no event race is offered (and nothing throws).
+        events.SetCalendar([new EventCalendarData { EventID = 7, StartTime = serverMs - 7_200_000, EndTime = serverMs - 3_600_000 }]);
+        clock.Set(clock.GetUtcNow().AddSeconds(901));
+        Assert.False(queue.HasNextSlot(ZarnShared.GameModes.Event));
     }
 }

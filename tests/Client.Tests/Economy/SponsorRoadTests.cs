@@ -58,6 +58,8 @@ public sealed class SponsorRoadTests : IDisposable
         mService.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
 
         mData = JsonHelper.FromJson<SponsorsDataScriptableObject>(File.ReadAllText(balance))!;
+        var titleBalance = new TitleBalanceData();
+        titleBalance.ParseTitleData(Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText));
         var player = new Player();
         player.Start();
         player.playerChampionshipData!.currentSeriesID = SERIES;
@@ -67,6 +69,7 @@ public sealed class SponsorRoadTests : IDisposable
             financeManager = new FinanceManager(),
             playerTitleData = new PlayerTitleData(),
             sponsorManager = new SponsorManager(mData),
+            titleBalanceData = titleBalance,
         };
         Game.SetInstance(mGame);
         mGame.playerTitleData.SetSponsorData(new SponsorPlayerData());
@@ -201,5 +204,29 @@ public sealed class SponsorRoadTests : IDisposable
         // The dialog closes when the doubled money has popped.
         Assert.Equal(2 * doubling.standardCash!.amount, doubling.doubleCash!.amount);
         Assert.Equal(SponsorObjectiveWidget.State.Collected, Screen.widgets[0].state);
+    }
+
+    [Fact]
+    public void BelowTheSeriesThatOpensSponsorsEverySlotIsLockedAndSaysWhereTheyOpen()
+    {
+        int opens = mGame.titleBalanceData!.sponsorsUnlockTier;
+        Assert.True(opens > 1, "the title data opens sponsors after the first series");
+        mGame.player!.playerChampionshipData!.currentSeriesID = opens - 1;
+        Screen.Refresh(Record);
+        mDriver.Step(2);
+
+        Assert.All(Screen.widgets, w => Assert.Equal(SponsorObjectiveWidget.State.NotReady, w.state));
+        Assert.False(Screen.widgets[0].signBtn!.SceneObject.ActiveInHierarchy);
+        Assert.True(Screen.sponsorsLocked!.ActiveInHierarchy);
+        Assert.Equal($"Sponsors open in series {opens}", Screen.sponsorsLockedLabel!.text);
+        Assert.False(Screen.sponsorComplete!.ActiveInHierarchy);
+
+        // Reaching that series opens the first slot to sign.
+        mGame.player.playerChampionshipData.currentSeriesID = opens;
+        Screen.Refresh(Record);
+        mDriver.Step(2);
+        Assert.Equal(SponsorObjectiveWidget.State.Ready, Screen.widgets[0].state);
+        Assert.True(Screen.widgets[0].signBtn!.SceneObject.ActiveInHierarchy);
+        Assert.False(Screen.sponsorsLocked.ActiveInHierarchy);
     }
 }

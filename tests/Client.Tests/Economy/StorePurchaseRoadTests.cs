@@ -90,6 +90,21 @@ public sealed class StorePurchaseRoadTests : IDisposable
     }
 
     [Fact]
+    public void AMoneyPackBoughtFromTheMoneyDialogLeavesNoBusyDialogBehind()
+    {
+        MoneyDialogBox dialog = Dialogs.GetDialog<MoneyDialogBox>()!;
+        dialog.Show(MoneyDialogBox.Mode.InsufficientFunds, 10_000);
+        mClient.Driver.Step(2);
+        StoreScreenCurrencyItem pack = dialog.money.First(slot => slot is { SceneObject.ActiveSelf: true })!;
+        pack.OnBuyButton();
+        Assert.False(dialog.IsActive());
+        mClient.Driver.StepUntil(() => PopUp.IsActive(), 900);
+        PopUp.OnContinueButton();
+        mClient.Driver.Step(2);
+        Assert.False(Busy.IsActive());
+    }
+
+    [Fact]
     public void ASecondRedemptionOfTheSamePurchaseIsRefusedByTheBackend()
     {
         Store.PurchaseItem(Store.GetStoreItem("Bundle_Materials")!);

@@ -169,4 +169,20 @@ public sealed class UpsellTests : IDisposable
         Wait(TimeSpan.FromHours(2));
         Assert.Null(Upsell.GetItemFromStoreSection(GameEnums.StoreSections.PromotionDeals));
     }
+
+    [Fact]
+    public void TheQueuesTurnForTheBootAndPostRaceOffersShowsTheChosenOffer()
+    {
+        Offer(GameEnums.StoreSections.Starter1, new UpsellOffer("B_STARTER", 0));
+        PopupNotificationQueue queue = mGame.popupNotificationQueue!;
+        UpsellPopups.Attach(queue);
+        Upsell.Start();
+        Assert.Equal(PopupNotificationQueue.NotificationType.OpenAppBundle, queue.ShowNextNotification());
+        Assert.Equal([GameEnums.StoreSections.Starter1], mShown);
+
+        Wait(TimeSpan.FromSeconds(1801));
+        Upsell.OnPostRace();
+        Assert.Equal(PopupNotificationQueue.NotificationType.PostRaceBundle, queue.ShowNextNotification());
+        Assert.Equal(2, mShown.Count);
+    }
 }

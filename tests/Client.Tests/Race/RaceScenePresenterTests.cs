@@ -92,4 +92,41 @@ public sealed class RaceScenePresenterTests : IDisposable
         var expected = standings.Where(v => !v.isPlayerVehicle).Reverse().Cast<Vehicle>().Concat(players).Append(vehicles.safetyVehicle!);
         Assert.Equal(expected.Select(v => SceneVehicle.Of(v)), ContainerOrder(presenter));
     }
+
+    // The session weather on the showers curve, held at a moment of the race.
+    private void Weather(float? inNormalizedTime)
+    {
+        SessionWeatherDetails weather = mWorld.championship.eventDetails.weather;
+        if (inNormalizedTime is not { } time)
+            return;
+        WeatherCurve showers = Race3DTestScene.ShowersCurve();
+        weather.curveSource = _ => showers;
+        weather.SelectWeatherCurve(0);
+        weather.SimulationUpdate(time);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(Race3DTestScene.SHOWERS_WET_TIME)]
+    public void TheDressedCircuitTakesTheSessionWeatherWithRainAndFogOnlyInARainyRace(float? inNormalizedTime)
+    {
+        CircuitScene circuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        Weather(inNormalizedTime);
+        mWorld.session.SetCircuitActive(true);
+        RaceScenePresenter presenter = RaceScenePresenter.Attach(circuit, vehicles, null);
+        mWorld.driver.Step(3);
+
+        SceneEnvironment.Parts environment = Assert.IsType<SceneEnvironment.Parts>(presenter.environment);
+        bool wet = inNormalizedTime != null;
+        Assert.Equal(wet, environment.fog != null);
+        Assert.Equal(wet, environment.rain.rainCameraOn);
+        if (wet)
+        {
+            // The rain follows the track water and the clouds the weather, both read from the session.
+            SessionWeatherDetails weather = mWorld.championship.eventDetails.weather;
+            Assert.Equal(weather.GetNormalizedTrackWater(), environment.rain.previousWaterLevel, 3);
+            Assert.True(environment.fog!.Enabled);
+        }
+        Assert.Equal(wet ? 1 : 0, circuit.Engine.Graphics.Globals.IsKeywordEnabled(BXR_Fog.FOG_KEYWORD) ? 1 : 0);
+    }
 }

@@ -9,7 +9,8 @@ namespace Client.Tests.Teams;
 
 /// <summary>
 /// Scouting, negotiating with and signing a driver from the frontend, driven with the scripted driver against
-/// the embedded backend: the player starts with a third driver card and money enough to sign it.
+/// the embedded backend: the player signs a third driver card, or one of the game's own starting drivers that
+/// the team does not race, with money enough to sign it.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class ContractRoadTests
@@ -48,8 +49,10 @@ public sealed class ContractRoadTests
         return string.Join('/', names);
     }
 
-    [Fact]
-    public void FromTheNavigationPanelAPlayerScoutsADriverNegotiatesAndSignsThem()
+    [Theory]
+    [InlineData(SCOUTED)]
+    [InlineData("DRV_0002")]
+    public void FromTheNavigationPanelAPlayerScoutsADriverNegotiatesAndSignsThem(string inScouted)
     {
         using var client = new ClientHarness(inConfigureBackend: Configure);
         client.Driver.StepUntil(() => client.UI.currentScreen is LoginScreen { loginBoxShown: true }, 600);
@@ -58,7 +61,8 @@ public sealed class ContractRoadTests
         login.OnContinueOnDeviceButton();
         client.StepToFrontend();
         client.Driver.StepUntil(() => Game.instance?.headquarters?.isReady == true, 300);
-        RaceTheOtherDrivers(client);
+        if (inScouted == SCOUTED)
+            RaceTheOtherDrivers(client);
         client.Driver.Step(3);
         client.UI.dialogBoxManager!.HideAll();
         client.Driver.Step(2);
@@ -73,8 +77,10 @@ public sealed class ContractRoadTests
         client.Driver.StepUntil(() => client.UI.currentScreen is ScoutingScreen, 60);
         var scouting = Assert.IsType<ScoutingScreen>(client.UI.currentScreen);
         client.Driver.Step(2);
-        UIDriverSearchEntry row = scouting.shownRows.Single(r => (r.inventoryItem?.itemId ?? r.balanceData?.ID) == SCOUTED);
+        UIDriverSearchEntry row = scouting.shownRows.Single(r => (r.inventoryItem?.itemId ?? r.balanceData?.ID) == inScouted);
         DriverInventoryItem scouted = Assert.IsType<DriverInventoryItem>(row.inventoryItem);
+        // The row rates the driver from the card's design stats, the rating the backend prices the contract by.
+        Assert.InRange(int.Parse(row.overall!.text!, System.Globalization.CultureInfo.InvariantCulture), 40, 99);
         Assert.DoesNotContain(scouting.shownRows, r => r.inventoryItem == Game.instance!.player!.team.driver1);
 
         // The row opens the driver details, whose hire button leads to the negotiation.
@@ -118,6 +124,6 @@ public sealed class ContractRoadTests
         Assert.Equal(START_MN - pay, Game.instance.financeManager!.money);
         string player = client.Backend.client.CurrentLogin!.PlayerId;
         Assert.Equal(-pay, client.Backend.service.Store.Read(s => s.GetLedger(player)).Single(e => e.Reason == ContractScripts.HIRE_DRIVER).Delta);
-        Assert.NotEqual(SCOUTED, leaving);
+        Assert.NotEqual(inScouted, leaving);
     }
 }

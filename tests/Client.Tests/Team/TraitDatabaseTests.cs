@@ -136,6 +136,23 @@ public sealed class TraitDatabaseTests : IDisposable
     }
 
     [Fact]
+    public void TheStreetAndOvalConditionsReadTheSessionCircuitAlsoWithoutAVehicle()
+    {
+        ZarnShared.DesignData.Start();
+        try
+        {
+            ZarnShared.DesignData.instance.trackLayoutDesignData.TrackData.traitID = RaceTraitSim.STREET_TRACK_ID;
+            Assert.True(RaceTraitSim.EvaluateCondition(null, TraitCondition.STREET_TRACK, true));
+            Assert.False(RaceTraitSim.EvaluateCondition(null, TraitCondition.OVAL_TRACK, true));
+            Assert.True(RaceTraitSim.EvaluateCondition(null, TraitCondition.OVAL_TRACK, false));
+        }
+        finally
+        {
+            ZarnShared.DesignData.Start();
+        }
+    }
+
+    [Fact]
     public void ComparisonConditionsHoldStrictlyBelowTheirThreshold()
     {
         Assert.True(RaceTraitSim.EvaluateCondition(Vehicle(inCondition: 0.49f), TraitCondition.REL_LESS_THAN, 50f));

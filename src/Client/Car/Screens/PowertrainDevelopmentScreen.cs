@@ -45,14 +45,17 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
         }
         screen.customEngine = UICustomEngine.Build(root, "CustomEngine", new Vector2(0.5f, 0f), new Vector2(0f, 20f));
         screen.upgradeDialog = UICustomEngineUpgrade.Build(root, new Vector2(0f, 40f));
-        RectTransform intro = UIBuild.Element(root, "Introduction", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 200f));
+        // The first visit's introduction stands over the whole screen, which waits under its dim backdrop.
+        RectTransform overlay = UIBuild.Stretch(root, "Introduction");
+        UIBuild.Image(overlay, UIDialogLayout.DIM);
+        RectTransform intro = UIBuild.Element(overlay.SceneObject, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 200f));
         UIBuild.Image(intro, new Color(0.1f, 0.12f, 0.16f, 0.98f));
         UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(intro.SceneObject, "Text", 20f), "", 20, Color.white, TextAlignment.Center), INTRODUCTION_KEY);
         Button ok = UIBuild.Button(UIBuild.Element(intro.SceneObject, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(200f, 44f)), "", HQUILayout.BUY);
         UIBuild.Localise(UIDialogLayout.LabelOf(ok), LocalisationBootTable.CONTINUE);
         ok.onClick.AddListener(screen.CloseIntroduction);
-        screen.customEngineIntroRoot = intro.SceneObject;
-        intro.SceneObject.SetActive(false);
+        screen.customEngineIntroRoot = overlay.SceneObject;
+        overlay.SceneObject.SetActive(false);
         return screen;
     }
 

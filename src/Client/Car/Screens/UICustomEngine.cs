@@ -151,7 +151,12 @@ public sealed class UICustomEngine : Component
         mUpdate = false;
         mBuilding = null;
         if (inRecord == null)
+        {
+            // No engine of this cycle yet: no research state, countdown or new-cycle button to show.
+            foreach (SceneObject? state in new[] { idleObject, buildingObject, maxedObject, countdownObject, newCycleObject })
+                GameUtility.SetActive(state, false);
             return;
+        }
         CustomEngineManager? manager = Manager;
         if (engineName != null)
             inRecord.GetName(engineName);

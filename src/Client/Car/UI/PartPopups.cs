@@ -2,8 +2,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// What the home screen's pop-up queue does for the part pop-ups when their turn comes: worn parts open the
-/// parts-decay screen (while the feature is on and a fitted part has wear), a finished build its reveal, and a
-/// newly unlocked kind its dialog.
+/// parts-decay screen (while the feature is on and a fitted part has wear), a finished build its reveal, a newly
+/// unlocked vehicle its announcement, and a newly unlocked kind its dialog.
 /// </summary>
 public static class PartPopups
 {
@@ -24,6 +24,9 @@ public static class PartPopups
                 break;
             case PopupNotificationQueue.NotificationType.PartBuilt:
                 ui?.ChangeScreen(PartRevealScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+                break;
+            case PopupNotificationQueue.NotificationType.OnVehicleUnlocked:
+                ui?.ChangeScreen(CarUnlockedScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
                 break;
             case PopupNotificationQueue.NotificationType.OnPartUnlocked:
                 ui?.dialogBoxManager?.GetDialog<PartUnlockedDialogBox>()?.Show(UnlockedKind());

@@ -49,5 +49,11 @@ public sealed class SponsorManager
     /// <summary>The tokens shown for a payment: the sponsor's plus the headquarters' sponsor token bonus.</summary>
     public static int ShownTokens(SponsorSeriesData inReward) => inReward.tokens + (Game.instance?.frontendBonuses?.GetSponsorPaddockBonus() ?? 0);
 
+    /// <summary>The series from which sponsors are open (the title balance's unlock tier); zero when no balance is loaded.</summary>
+    public static int UnlockSeries() => Game.instance?.titleBalanceData?.sponsorsUnlockTier ?? 0;
+
+    /// <summary>Whether the player races a series in which sponsors are open.</summary>
+    public static bool IsUnlocked() => CurrentSeries() >= UnlockSeries();
+
     public static int CurrentSeries() => Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
 }

@@ -14,6 +14,7 @@ public sealed class SponsorsScreen : UIScreen
     public const string COLLECTED_KEY = "ZQK_Frontend_10036013";
     public const string COLLECT_KEY = "ZQK_Frontend_10036004";
     public const string IN_PROGRESS_KEY = "ZQK_Frontend_10036014";
+    public const string OPENS_IN_SERIES_KEY = "ZQK_Frontend_10036019";
     public const int TIERS = 3;
     public const float SLOT_WIDTH = 360f;
     public const float SLOT_HEIGHT = 440f;
@@ -24,6 +25,8 @@ public sealed class SponsorsScreen : UIScreen
 
     public SponsorObjectiveWidget[] widgets = [];
     public SceneObject? sponsorComplete;
+    public SceneObject? sponsorsLocked;
+    public UIText? sponsorsLockedLabel;
 
     public static SponsorsScreen Build(Scene inScene)
     {
@@ -42,6 +45,11 @@ public sealed class SponsorsScreen : UIScreen
         UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(complete.SceneObject, "Label"), "", 26, Color.white, TextAlignment.Center), COMPLETE_KEY);
         complete.SceneObject.SetActive(false);
         screen.sponsorComplete = complete.SceneObject;
+        RectTransform locked = UIBuild.Element(root, "SponsorsLocked", new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(700f, 44f));
+        UIBuild.Image(locked, UIDialogLayout.BUTTON);
+        screen.sponsorsLockedLabel = UIBuild.Label(UIBuild.Stretch(locked.SceneObject, "Label"), "", 26, Color.white, TextAlignment.Center);
+        locked.SceneObject.SetActive(false);
+        screen.sponsorsLocked = locked.SceneObject;
         return screen;
     }
 
@@ -126,13 +134,30 @@ public sealed class SponsorsScreen : UIScreen
     }
 
     /// <summary>Sets every slot up from the record; the completion marker shows exactly when every tier is done.</summary>
+    /// <summary>
+    /// Below the series that opens sponsors every slot stays locked and the screen says where they open, since
+    /// the backend refuses every sponsor request there.
+    /// </summary>
     public void Refresh(SponsorPlayerData sponsorData)
     {
+        bool open = SponsorManager.IsUnlocked();
         for (int i = 0; i < widgets.Length; i++)
         {
             widgets[i].Wire();
             widgets[i].Setup(i, sponsorData);
+            if (!open)
+                widgets[i].SetState(SponsorObjectiveWidget.State.NotReady);
         }
-        GameUtility.SetActive(sponsorComplete, sponsorData.state == SponsorPlayerData.SponsorState.Locked);
+        GameUtility.SetActive(sponsorComplete, open && sponsorData.state == SponsorPlayerData.SponsorState.Locked);
+        GameUtility.SetActive(sponsorsLocked, !open);
+        if (!open)
+            sponsorsLockedLabel?.SetText(LockedText());
+    }
+
+    /// <summary>"Sponsors open in series N", N being the series that opens them.</summary>
+    public static string LockedText()
+    {
+        StringVariableParser.intValue1 = SponsorManager.UnlockSeries();
+        return Localisation.Localise(OPENS_IN_SERIES_KEY);
     }
 }

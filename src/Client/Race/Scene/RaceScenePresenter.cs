@@ -8,7 +8,9 @@ namespace ZarnClient;
 /// at the player's best-placed car and keeps the cars' drawing order with the standings. It lives on an object of
 /// the circuit's scene and goes with it. The application's race camera is used when there is one; otherwise (a
 /// race without the application) it brings its own, switched on at once; as showing the circuit switches off the
-/// cameras of its scene, such a race shows the circuit before attaching.
+/// cameras of its scene, such a race shows the circuit before attaching. The circuit it dresses gets the
+/// session weather's environment: clouds, sun and wetness, the rain camera over the race camera and, for a race
+/// whose weather brings rain, fog on the race camera.
 /// </summary>
 public sealed class RaceScenePresenter : Component
 {
@@ -20,8 +22,12 @@ public sealed class RaceScenePresenter : Component
     private CameraManager? mCameras;
     private SessionCameraController? mController;
     private SceneVehicleManager? mCars;
+    private SceneEnvironment.Parts? mEnvironment;
 
     public SessionCameraController? controller => mController;
+
+    /// <summary>The circuit's weather environment, when this presenter dressed the circuit.</summary>
+    public SceneEnvironment.Parts? environment => mEnvironment;
 
     public SceneVehicleManager? cars => mCars;
 
@@ -31,8 +37,9 @@ public sealed class RaceScenePresenter : Component
         ArgumentNullException.ThrowIfNull(inCircuit);
         Scene scene = inCircuit.SceneObject.Scene;
         inCircuit.PrepareAllPaths();
+        CircuitMeshBuilder.Dressing? dressing = null;
         if (inCircuit.SceneObject.FindChild(CircuitMeshBuilder.DRESSING_NAME) == null)
-            CircuitMeshBuilder.Build(inCircuit);
+            dressing = CircuitMeshBuilder.Build(inCircuit);
         inCircuit.Engine.Graphics.AmbientColour = AMBIENT;
 
         RaceScenePresenter presenter = scene.CreateObject(OBJECT_NAME).AddComponent<RaceScenePresenter>();
@@ -44,6 +51,11 @@ public sealed class RaceScenePresenter : Component
             controller.Init();
         }
         controller.OnCircuitSceneLoaded(inCircuit, (int)inCircuit.trackLayout);
+        if (dressing != null && controller.GetCamera() != null)
+        {
+            SessionWeatherDetails? weather = SessionWeather();
+            presenter.mEnvironment = SceneEnvironment.Build(dressing, controller, SessionWeather, weather?.HasAnyWater() == true);
+        }
         presenter.mController = controller;
         presenter.mCameras = inCameras;
         presenter.mVehicles = inVehicles;
@@ -54,6 +66,8 @@ public sealed class RaceScenePresenter : Component
         presenter.FollowPlayer();
         return presenter;
     }
+
+    private static SessionWeatherDetails? SessionWeather() => Game.instance?.sessionManager?.eventDetails?.weather;
 
     protected override void OnFrame()
     {

@@ -106,9 +106,9 @@ public sealed class RaceTraitSim : RaceTraitShared
         switch (inCondition)
         {
             case TraitCondition.STREET_TRACK:
-                return ((inVehicle?.trackTraitID ?? string.Empty) == STREET_TRACK_ID) == inTraitRequirement;
+                return (TrackTraitOf(inVehicle) == STREET_TRACK_ID) == inTraitRequirement;
             case TraitCondition.OVAL_TRACK:
-                return ((inVehicle?.trackTraitID ?? string.Empty) == OVAL_TRACK_ID) == inTraitRequirement;
+                return (TrackTraitOf(inVehicle) == OVAL_TRACK_ID) == inTraitRequirement;
             case TraitCondition.IN_RED_ZONE:
                 if (inVehicle == null)
                     return false;
@@ -123,6 +123,10 @@ public sealed class RaceTraitSim : RaceTraitShared
             return !inTraitRequirement;
         return VehicleCondition(inVehicle, inCondition) == inTraitRequirement;
     }
+
+    /// <summary>The session circuit's track trait: the vehicle's copy, or without a vehicle the circuit's own design data.</summary>
+    private static string TrackTraitOf(RaceTraitVehicleState? inVehicle) =>
+        inVehicle?.trackTraitID ?? DesignData.instance?.trackLayoutDesignData?.TrackData?.traitID ?? string.Empty;
 
     /// <summary>A comparison condition on a vehicle; none holds without a vehicle.</summary>
     public static bool EvaluateCondition(RaceTraitVehicleState? inVehicle, TraitCondition inCondition, float inTraitRequirement) =>

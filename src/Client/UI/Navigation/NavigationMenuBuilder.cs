@@ -27,9 +27,10 @@ public static class NavigationMenuBuilder
     public const string PLAYERS_ONLINE_KEY = "ZQK_Frontend_10010421";
     public const string HEADQUARTERS_KEY = "ZQK_Frontend_10010480";
     public const string ENGINES_KEY = "ZQK_Frontend_10010481";
+    public const string ENGINE_RESEARCH_KEY = "ZQK_Frontend_11063000";
     /// <summary>The spacing of the panel's column of buttons: every button fits a 720-pixel-high window.</summary>
-    public const float PANEL_ROW = 42f;
-    private const float PANEL_BUTTON_HEIGHT = 38f;
+    public const float PANEL_ROW = 40f;
+    private const float PANEL_BUTTON_HEIGHT = 36f;
     private const float PANEL_TOP = -100f;
 
     public static readonly Color BAR = new(18f / 255f, 22f / 255f, 29f / 255f, 0.94f);
@@ -59,6 +60,8 @@ public static class NavigationMenuBuilder
         ("StoreEntry", STORE_KEY, UITopBar.STORE_SCREEN, true),
         ("HeadquartersEntry", HEADQUARTERS_KEY, HQScreen.SCREEN_NAME, true),
         ("EnginesEntry", ENGINES_KEY, EngineUpgradeScreen.SCREEN_NAME, true),
+        ("EngineResearchEntry", ENGINE_RESEARCH_KEY, PowertrainDevelopmentScreen.SCREEN_NAME, true),
+        ("RaceEntry", RACE_KEY, RaceScreen.SCREEN_NAME, true),
         ("InventoryEntry", CardInventoryScreen.TITLE, CardInventoryScreen.SCREEN_NAME, true),
         ("DriversEntry", TeamTexts.DRIVERS, DriverScreen.SCREEN_NAME, true),
         ("ScoutingEntry", ScoutingScreen.TITLE, ScoutingScreen.SCREEN_NAME, true),

@@ -115,6 +115,9 @@ public sealed class UINavigationPanel : Component
                 continue;
             entry.Setup(next < animations.Length ? animations[next] : null);
             next++;
+            // An entry whose screen the game does not have is shown greyed rather than leading nowhere.
+            if (entry.SceneObject.GetComponent<UIOpenScreenButton>() is { } opener && entry.SceneObject.GetComponent<Button>() is { } button)
+                button.interactable = UIManager.instance?.IsScreenLoaded(opener.goToScreen) == true;
         }
         if (game != null)
         {

@@ -141,7 +141,7 @@ public class UITopBar : UIBarBase
         SetActive(backButton, inSettings.showBackButton);
         SetActive(continueButton, inSettings.showContinueButton);
         SetActive(homeButton, inSettings.showHomeButton);
-        SetActive(calendarButton, inSettings.showCalendarButton && !ringFenced);
+        SetActive(calendarButton, inSettings.showCalendarButton && !ringFenced && UIManager.instance?.IsScreenLoaded(CALENDAR_SCREEN) == true);
         GameUtility.SetActive(storeButtonObject, inSettings.showStoreButton && !ringFenced && game?.playerTitleData is not { UseNewHomeScreen: true });
         GameUtility.SetActive(cosmeticstoreButtonObject, inSettings.showCosmeticStoreButton && !ringFenced);
         GameUtility.SetActive(settingsButton, inSettings.showSettingsButton && !ringFenced);
