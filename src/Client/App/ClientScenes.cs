@@ -44,6 +44,11 @@ public static class ClientScenes
         inLoader.Register(HireStaffScreen.SCREEN_NAME, static scene => HireStaffScreen.Build(scene));
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(RaceStagePendingScreen.SCREEN_NAME, static scene => RaceStagePendingScreen.Build(scene));
+        inLoader.Register(PostRaceRewardsScreen.SCREEN_NAME, static scene => PostRaceRewardsScreen.Build(scene));
+        inLoader.Register(PostRaceMaterialsScreen.SCREEN_NAME, static scene => PostRaceMaterialsScreen.Build(scene));
+        inLoader.Register(PostRaceSessionScreen.SCREEN_NAME, static scene => PostRaceSessionScreen.Build(scene));
+        inLoader.Register(SessionResultsScreen.SCREEN_NAME, static scene => SessionResultsScreen.Build(scene));
+        inLoader.Register(SessionStandingsScreen.SCREEN_NAME, static scene => SessionStandingsScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
