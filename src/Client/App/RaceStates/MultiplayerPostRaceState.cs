@@ -34,7 +34,8 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
     public override void OnContinueButton()
     {
         base.OnContinueButton();
-        if (mIsLeaving)
+        // A press while the rewards screen fades in belongs to the screen it leaves.
+        if (mIsLeaving || (mHasShownRewards && UIManager.instance?.isChangingScreen == true))
             return;
         mIsLeaving = true;
         PostRaceRewards.WaitForRaceResults(() =>

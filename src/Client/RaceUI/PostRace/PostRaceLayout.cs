@@ -53,5 +53,20 @@ public static class PostRaceLayout
         inFill.sizeDelta = new Vector2(inFullWidth * share, inFill.sizeDelta.Y);
     }
 
+    /// <summary>The post-race top bar with the race's circuit and the continue button, and no way back or home.</summary>
+    public static void UsePostRaceBars(NavigationBarSettings inSettings)
+    {
+        inSettings.topBar = UINavigationBars.TopBar.PostRace;
+        inSettings.showRaceInfo = true;
+        inSettings.showBackButton = false;
+        inSettings.showHomeButton = false;
+        inSettings.showCalendarButton = false;
+        inSettings.showChatWidget = false;
+    }
+
+    /// <summary>A design name: its text when the tables hold it as a key, else the name as the data gives it.</summary>
+    public static string TextOrName(string? inName) =>
+        string.IsNullOrEmpty(inName) ? string.Empty : Localisation.HasID(inName) ? Localisation.Localise(inName) : inName;
+
     public static Color ToColor(Colour inColour) => new(inColour.R / 255f, inColour.G / 255f, inColour.B / 255f, inColour.A / 255f);
 }

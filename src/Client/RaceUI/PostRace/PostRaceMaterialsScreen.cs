@@ -51,12 +51,7 @@ public sealed class PostRaceMaterialsScreen : UIScreen
 
     public PostRaceMaterialsScreen()
     {
-        navBarSettings.topBar = UINavigationBars.TopBar.PostRace;
-        navBarSettings.showRaceInfo = true;
-        navBarSettings.showBackButton = false;
-        navBarSettings.showHomeButton = false;
-        navBarSettings.showCalendarButton = false;
-        navBarSettings.showChatWidget = false;
+        PostRaceLayout.UsePostRaceBars(navBarSettings);
     }
 
     public static PostRaceMaterialsScreen Build(Scene inScene)

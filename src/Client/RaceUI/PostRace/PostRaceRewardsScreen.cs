@@ -35,12 +35,7 @@ public sealed class PostRaceRewardsScreen : UIScreen
 
     public PostRaceRewardsScreen()
     {
-        navBarSettings.topBar = UINavigationBars.TopBar.PostRace;
-        navBarSettings.showRaceInfo = true;
-        navBarSettings.showBackButton = false;
-        navBarSettings.showHomeButton = false;
-        navBarSettings.showCalendarButton = false;
-        navBarSettings.showChatWidget = false;
+        PostRaceLayout.UsePostRaceBars(navBarSettings);
     }
 
     public static PostRaceRewardsScreen Build(Scene inScene)

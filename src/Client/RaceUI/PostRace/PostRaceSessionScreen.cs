@@ -17,6 +17,7 @@ public sealed class PostRaceSessionScreen : UIScreen
     public const string MASTERS_LEADERBOARD_SCREEN = "MastersLeaderboardScreen";
     public const string TYRES_AVAILABLE = "ZQK_Frontend_11076029";
     public const string FASTEST_LAP = "ZQK_Frontend_11076030";
+    public const string LAYOUT = "ZQK_Frontend_11076035";
     public const float REVEAL_FADE = 0.75f;
     public const float MIN_SHOWN_LAP_SHARE = 0.8f;
     public const float MAX_SHOWN_LAP_SHARE = 1.2f;
@@ -36,12 +37,7 @@ public sealed class PostRaceSessionScreen : UIScreen
 
     public PostRaceSessionScreen()
     {
-        navBarSettings.topBar = UINavigationBars.TopBar.PostRace;
-        navBarSettings.showRaceInfo = true;
-        navBarSettings.showBackButton = false;
-        navBarSettings.showHomeButton = false;
-        navBarSettings.showCalendarButton = false;
-        navBarSettings.showChatWidget = false;
+        PostRaceLayout.UsePostRaceBars(navBarSettings);
     }
 
     public static PostRaceSessionScreen Build(Scene inScene)
@@ -127,8 +123,8 @@ public sealed class PostRaceSessionScreen : UIScreen
                 rect.anchoredPosition = new Vector2(330f + i * 40f, rect.anchoredPosition.Y);
             }
             trackName.SetText(circuit.GetLocationName());
-            string layout = Localisation.Localise(circuit.Layout);
-            trackLayout.SetText(layout.Length > 0 ? layout : circuit.GetTrackVariation());
+            StringVariableParser.stringValue1 = circuit.GetTrackVariation();
+            trackLayout.SetText(UIDialogLayout.Text(LAYOUT));
         }
         else
         {

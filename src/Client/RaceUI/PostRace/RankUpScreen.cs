@@ -39,12 +39,7 @@ public sealed class RankUpScreen : UIScreen
 
     public RankUpScreen()
     {
-        navBarSettings.topBar = UINavigationBars.TopBar.PostRace;
-        navBarSettings.showRaceInfo = true;
-        navBarSettings.showBackButton = false;
-        navBarSettings.showHomeButton = false;
-        navBarSettings.showCalendarButton = false;
-        navBarSettings.showChatWidget = false;
+        PostRaceLayout.UsePostRaceBars(navBarSettings);
     }
 
     public static RankUpScreen Build(Scene inScene)

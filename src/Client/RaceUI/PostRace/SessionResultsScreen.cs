@@ -14,12 +14,7 @@ public sealed class SessionResultsScreen : UIScreen
 
     public SessionResultsScreen()
     {
-        navBarSettings.topBar = UINavigationBars.TopBar.PostRace;
-        navBarSettings.showRaceInfo = true;
-        navBarSettings.showBackButton = false;
-        navBarSettings.showHomeButton = false;
-        navBarSettings.showCalendarButton = false;
-        navBarSettings.showChatWidget = false;
+        PostRaceLayout.UsePostRaceBars(navBarSettings);
     }
 
     public static SessionResultsScreen Build(Scene inScene)

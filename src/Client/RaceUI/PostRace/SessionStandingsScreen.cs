@@ -19,11 +19,7 @@ public sealed class SessionStandingsScreen : UIScreen
 
     public SessionStandingsScreen()
     {
-        navBarSettings.topBar = UINavigationBars.TopBar.PostRace;
-        navBarSettings.showRaceInfo = true;
-        navBarSettings.showBackButton = false;
-        navBarSettings.showHomeButton = false;
-        navBarSettings.showCalendarButton = false;
+        PostRaceLayout.UsePostRaceBars(navBarSettings);
     }
 
     public static SessionStandingsScreen Build(Scene inScene)

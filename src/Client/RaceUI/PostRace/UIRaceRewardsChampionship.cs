@@ -91,7 +91,7 @@ public sealed class UIRaceRewardsChampionship : Component
     {
         mMode = Mode.Championship;
         ChampionshipData? current = inChampionship?.currentChampionship;
-        championshipName.SetText(current != null ? UIDialogLayout.Text(current.Name) : string.Empty);
+        championshipName.SetText(PostRaceLayout.TextOrName(current?.Name));
         mPointsForPromotion = current?.PointsForPromotion ?? 0;
         mPreviousPoints = inChampionship?.GetTotalChampionshipPoints(current) ?? 0;
         mPointsToAdd = inRecord.Pts;
@@ -105,7 +105,7 @@ public sealed class UIRaceRewardsChampionship : Component
     {
         mMode = Mode.EndGame;
         RankData? rank = inRank.GetCurrentEndGameRank();
-        championshipName.SetText(rank != null ? UIDialogLayout.Text(rank.Name) : string.Empty);
+        championshipName.SetText(PostRaceLayout.TextOrName(rank?.Name));
         mPreviousPoints = inRank.endGameRankPoints;
         mPointsForPromotion = Game.instance?.titleBalanceData?.maxRankPoints ?? 0;
         if (rank != null && inRank.endGameRankData?.FirstOrDefault(r => r.ID == rank.ID + 1) is RankData next)

@@ -34,6 +34,6 @@ public sealed class UIRaceRewardsEvents : Component
         GameUtility.SetActive(ladderProgress, false);
         GameUtility.SetActive(logo, true);
         if (logo.GetComponent<UIText>() is UIText sign)
-            sign.SetText(Game.instance?.eventChampionshipManager?.calendar?.FirstOrDefault(e => e.EventID == inRecord?.EventID)?.Name is string name ? UIDialogLayout.Text(name) : string.Empty);
+            sign.SetText(PostRaceLayout.TextOrName(Game.instance?.eventChampionshipManager?.calendar?.FirstOrDefault(e => e.EventID == inRecord?.EventID)?.Name));
     }
 }
