@@ -49,6 +49,7 @@ public static class ClientScenes
         inLoader.Register(PostRaceSessionScreen.SCREEN_NAME, static scene => PostRaceSessionScreen.Build(scene));
         inLoader.Register(SessionResultsScreen.SCREEN_NAME, static scene => SessionResultsScreen.Build(scene));
         inLoader.Register(SessionStandingsScreen.SCREEN_NAME, static scene => SessionStandingsScreen.Build(scene));
+        inLoader.Register(RankUpScreen.SCREEN_NAME, static scene => RankUpScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));

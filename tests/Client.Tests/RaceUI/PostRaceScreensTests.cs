@@ -31,6 +31,7 @@ public sealed class PostRaceScreensTests : IDisposable
             PostRaceRewardsScreen.Build(scene);
             PostRaceMaterialsScreen.Build(scene);
             PostRaceSessionScreen.Build(scene);
+            RankUpScreen.Build(scene);
         });
     }
 
@@ -47,13 +48,14 @@ public sealed class PostRaceScreensTests : IDisposable
         }
     }
 
-    private UIManager Open(string inScreen)
+    private UIManager Open(string inScreen, bool inWaitForIt = true)
     {
         mDriver.Engine.Scenes.Load(SCENE, SceneLoadMode.Single);
         mDriver.StepUntil(() => UIManager.instance is { navigationBars: not null } ui && ui.Engine == mDriver.Engine, 100);
         UIManager ui = UIManager.instance!;
         ui.ChangeScreen(inScreen, UIManager.ScreenTransition.None, 0f, null);
-        mDriver.StepUntil(() => ui.currentScreenName == inScreen && !ui.isChangingScreen, 100);
+        if (inWaitForIt)
+            mDriver.StepUntil(() => ui.currentScreenName == inScreen && !ui.isChangingScreen, 100);
         return ui;
     }
 
@@ -137,5 +139,28 @@ public sealed class PostRaceScreensTests : IDisposable
         mDriver.StepUntil(() => screen.isAnimationComplete, 600);
         Assert.Equal(18, screen.revealedCount);
         Assert.Equal(21, screen.gainedMaterials.Count);
+    }
+
+    [Fact]
+    public void TheRankUpScreenWithoutARecordGoesOnToTheSessionScreen()
+    {
+        UIManager ui = Open(RankUpScreen.SCREEN_NAME, false);
+        mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME && !ui.isChangingScreen, 200);
+        Assert.Equal(PostRaceSessionScreen.SCREEN_NAME, ui.currentScreenName);
+    }
+
+    [Fact]
+    public void TheRankUpScreensContinueWaitsForItsStages()
+    {
+        PostRaceRewards.SetFinished(Record(12), null);
+        UIManager ui = Open(RankUpScreen.SCREEN_NAME);
+        var screen = (RankUpScreen)ui.currentScreen!;
+        Assert.False(screen.timetable!.canContinue);
+        screen.OnContinueButton();
+        mDriver.Step(2);
+        Assert.Equal(RankUpScreen.SCREEN_NAME, ui.currentScreenName);
+        mDriver.StepUntil(() => screen.timetable.canContinue, 400);
+        screen.OnContinueButton();
+        mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME, 200);
     }
 }

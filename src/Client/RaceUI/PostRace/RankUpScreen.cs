@@ -34,6 +34,7 @@ public sealed class RankUpScreen : UIScreen
     private int mRacePoints;
     private float mLerpTime = -1f;
     private bool mContinued;
+    private bool mGoOnWithoutRecord;
 
     public RankUpTimetable? timetable => mTimetable;
 
@@ -69,14 +70,16 @@ public sealed class RankUpScreen : UIScreen
     {
         base.OnEnter();
         mContinued = false;
+        mGoOnWithoutRecord = false;
         mLerpTime = -1f;
         sponsorObject.SetActive(false);
         RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
         if (record == null)
         {
-            // Nothing to stage without the race's record: on to the session screen.
+            // Nothing to stage without the race's record: on to the session screen at the next frame (a change
+            // asked for while this one is entered would be dropped).
             mTimetable = null;
-            GoOn();
+            mGoOnWithoutRecord = true;
             return;
         }
         continueButtonInteractable = false;
@@ -118,6 +121,11 @@ public sealed class RankUpScreen : UIScreen
 
     protected override void OnFrame()
     {
+        if (mGoOnWithoutRecord && UIManager.instance?.isChangingScreen != true)
+        {
+            mGoOnWithoutRecord = false;
+            GoOn();
+        }
         mTimetable?.Update((float)Engine.Time.UnscaledTime);
         if (mLerpTime < 0f)
             return;
@@ -146,7 +154,7 @@ public sealed class RankUpScreen : UIScreen
             ui?.GoToHomeScreen(UIManager.ScreenTransition.FadeFrom, FADE);
         }
         else if (ui?.IsScreenLoaded(PostRaceSessionScreen.SCREEN_NAME) == true)
-            ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.FadeIn, FADE, null);
+            ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, FADE, null);
         else
             Game.instance?.stateManager?.OnContinueButton();
     }
