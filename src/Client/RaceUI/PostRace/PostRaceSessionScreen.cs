@@ -53,7 +53,7 @@ public sealed class PostRaceSessionScreen : UIScreen
         {
             var compound = (TyreSet.Compound)c;
             RectTransform chip = UIBuild.Element(info, "Tyre" + compound, UIBuild.TOP_LEFT, new Vector2(330f, -40f), new Vector2(30f, 30f));
-            UIBuild.Image(chip, TyreSprites.CompoundColour(compound)).raycastTarget = false;
+            UIBuild.Image(chip, PostRaceLayout.CompoundColour(compound)).raycastTarget = false;
             chip.SceneObject.SetActive(false);
             screen.tyresAvailable[c] = chip.SceneObject;
         }

@@ -92,7 +92,11 @@ public sealed class UIRaceRewardsPrizeMoney : Component
             payDriverLabel.SetText(RaceRewardsFigures.TraitBonusText(money.TraitBonus));
             GameUtility.SetActive(bonusNotHit, !money.BonusHit);
             GameUtility.SetActive(bonusAchievedTick, money.BonusHit);
-            bonusTargetLabel.SetText(GameUtility.FormatForPositionOrAbove(target));
+            // A race without a sponsor's target (position 0) shows the hyphen of position 0.
+            if (target < 1)
+                GameUtility.OrdinalStringSetRichText(0, bonusTargetLabel);
+            else
+                bonusTargetLabel.SetText(GameUtility.FormatForPositionOrAbove(target));
             bonusRewardLabel.SetText(RaceRewardsFigures.MoneyText(money.SponsorBonus));
         }
         bool eventRace = inRecord.GM == (int)GameModes.Event && inRecord.Rewards?.EC != null;

@@ -110,7 +110,8 @@ public sealed class UITyreHistoryEntry : Component
         Color back = backing.color;
         backing.color = new Color(back.r, back.g, back.b, inIndex % 2 == 0 ? alternativeBackingAlpha : 1f);
         fastestLap.SetActive(inResults.fastestLap);
-        strategy.Setup(inStints, inCircuitLaps, player ? highlightedTextColor : UIDialogLayout.DARK_TEXT);
+        // The laps read dark on every compound's fill, the player's row as well.
+        strategy.Setup(inStints, inCircuitLaps, UIDialogLayout.DARK_TEXT);
     }
 
     protected override void OnDeactivated() => mDriverResults = null;

@@ -49,7 +49,7 @@ public sealed class UITyreHistoryStrategy : Component
             RectTransform rect = root.GetComponent<RectTransform>()!;
             rect.anchoredPosition = new Vector2(s.x, rect.anchoredPosition.Y);
             rect.sizeDelta = new Vector2(s.width, rect.sizeDelta.Y);
-            fill.color = TyreSprites.CompoundColour(s.stint.tyreCompound);
+            fill.color = PostRaceLayout.CompoundColour(s.stint.tyreCompound);
             laps.color = inTextColour;
             laps.SceneObject.SetActive(s.laps > 0);
             laps.SetText(s.laps.ToString(System.Globalization.CultureInfo.InvariantCulture));
