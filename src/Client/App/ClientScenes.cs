@@ -46,6 +46,12 @@ public static class ClientScenes
         inLoader.Register(SessionLoadingScreen.SCREEN_NAME, static scene => SessionLoadingScreen.Build(scene));
         inLoader.Register(CircuitOverviewScreen.SCREEN_NAME, static scene => CircuitOverviewScreen.Build(scene));
         inLoader.Register(TyreSelectScreen.SCREEN_NAME, static scene => TyreSelectScreen.Build(scene));
+        inLoader.Register(PostRaceRewardsScreen.SCREEN_NAME, static scene => PostRaceRewardsScreen.Build(scene));
+        inLoader.Register(PostRaceMaterialsScreen.SCREEN_NAME, static scene => PostRaceMaterialsScreen.Build(scene));
+        inLoader.Register(PostRaceSessionScreen.SCREEN_NAME, static scene => PostRaceSessionScreen.Build(scene));
+        inLoader.Register(SessionResultsScreen.SCREEN_NAME, static scene => SessionResultsScreen.Build(scene));
+        inLoader.Register(SessionStandingsScreen.SCREEN_NAME, static scene => SessionStandingsScreen.Build(scene));
+        inLoader.Register(RankUpScreen.SCREEN_NAME, static scene => RankUpScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));

@@ -5,6 +5,7 @@ public static class CareerAnalytics
 {
     public const string ACHIEVEMENT_STEP_EVENT = "Achievement Step";
     public const string LEVEL_COMPLETE_EVENT = "Level Complete";
+    public const string LEVEL_FAIL_EVENT = "Level Fail";
 
     /// <summary>Raised with every event sent, for tests and tools without an application object.</summary>
     public static event Action<string, IReadOnlyDictionary<string, object>>? EventSent;
@@ -18,6 +19,13 @@ public static class CareerAnalytics
     {
         var values = new Dictionary<string, object>(inParameters) { ["Level"] = inLevel };
         Send(LEVEL_COMPLETE_EVENT, values);
+    }
+
+    /// <summary>A level failed (a sponsor target missed), with its parameters.</summary>
+    public static void LevelFail(string inLevel, IReadOnlyDictionary<string, object> inParameters)
+    {
+        var values = new Dictionary<string, object>(inParameters) { ["Level"] = inLevel };
+        Send(LEVEL_FAIL_EVENT, values);
     }
 
     public static void CustomEvent(string inName, IReadOnlyDictionary<string, object> inValues) => Send(inName, inValues);

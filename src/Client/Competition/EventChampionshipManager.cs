@@ -12,6 +12,9 @@ public sealed partial class EventChampionshipManager
     /// <summary>The special type of the current event's ruleset (None while no event runs).</summary>
     public ChampionshipRulesetData.SpecialTypes GetCurrentEventFlags() => currentEventFlags;
 
+    /// <summary>The player's points in the current event as the screens show them (the rank's plus a race's not yet applied).</summary>
+    public int playerPoints { get; set; }
+
     /// <summary>The calendar of the loaded event asset, or null.</summary>
     public EventCalendarData[]? calendar { get; private set; }
 

@@ -56,6 +56,14 @@ public static class PostRaceRewards
         mFailures = 0;
     }
 
+    /// <summary>Stores a finished chain's record and driver results as its replies would (for tools and tests).</summary>
+    public static void SetFinished(RewardsResult? inRecord, List<PostRaceDriverResult>? inDrivers)
+    {
+        mPostRaceReward = inRecord;
+        mDriverData = inDrivers;
+        mState = State.Finished;
+    }
+
     public static void TryAndProcessRaceResults()
     {
         mState = State.None;

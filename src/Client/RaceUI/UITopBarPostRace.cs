@@ -18,7 +18,7 @@ public sealed class UITopBarPostRace : UITopBar
         SetupRaceInfo(inSettings, raceInfoObject, trackName, laps);
     }
 
-    /// <summary>The race's circuit and lap count, shown when the screen asks for the race information.</summary>
+    /// <summary>The race's circuit (its localised name when the event names it) and lap count, shown when the screen asks for the race information.</summary>
     internal static void SetupRaceInfo(NavigationBarSettings inSettings, SceneObject? inInfo, ITextLabel? inTrack, ITextLabel? inLaps)
     {
         bool show = inSettings.showTopBar && inSettings.showRaceInfo;
@@ -26,7 +26,7 @@ public sealed class UITopBarPostRace : UITopBar
         if (!show || Game.instance?.sessionManager is not { } session)
             return;
         if (inTrack != null && !inTrack.isDestroyed)
-            inTrack.SetText(session.circuit?.SceneObject.Scene.Name ?? string.Empty);
+            inTrack.SetText(session.eventDetails?.circuit is Circuit circuit ? circuit.GetLocationName() : session.circuit?.SceneObject.Scene.Name ?? string.Empty);
         if (inLaps != null && !inLaps.isDestroyed)
             inLaps.SetText(session.lapCount.ToString(CultureInfo.InvariantCulture));
     }

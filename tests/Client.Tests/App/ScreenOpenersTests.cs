@@ -86,7 +86,6 @@ public sealed partial class ScreenOpenersTests
         ["RetentionRewardsDialogBox"] = "Client/Economy/SocialSigninRewards.cs",
         ["RewardPopupDialogBox"] = "Client/Economy/Wallet/UICurrencyPopWidget.cs",
         ["ScoutingScreen"] = "Client/UI/Navigation/NavigationMenuBuilder.cs",
-        ["SessionTopDownScreen"] = "Client/App/RaceStates/MultiplayerPreRaceState.cs",
         ["SocialDialogBox"] = "Client/Economy/SocialSigninRewards.cs",
         ["SponsorSelectDialog"] = "Client/Economy/Sponsors/SponsorObjectiveWidget.cs",
         ["SponsorsScreen"] = "Client/Home/UIHomeScreenSponsors.cs",

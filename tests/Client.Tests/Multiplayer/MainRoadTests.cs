@@ -129,6 +129,40 @@ public sealed class MainRoadTests : IDisposable
         return string.Join("\n", lines);
     }
 
+    /// <summary>
+    /// Presses the post-race top bar's continue on each post-race screen until the game leaves them: the rewards,
+    /// the materials (whose first press may only hurry the reveal) and the session screen, whose continue the
+    /// post-race state takes to the frontend.
+    /// </summary>
+    private void ContinueThroughThePostRaceScreens(ClientHarness inClient)
+    {
+        DateTime end = DateTime.UtcNow + ROAD_WAIT;
+        bool sawSession = false;
+        while (Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState)
+        {
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException("Timed out on the post-race screens at " + inClient.UI.currentScreenName
+                    + $" (focus {inClient.UI.currentScreen?.hasFocus}, clicks {inClient.UI.navigationBars?.postRaceTopBar?.continueClicksHandled}, dialogs {string.Join(",", inClient.UI.dialogBoxManager?.openDialogs.Select(d => d.SceneObject.Name) ?? [])}, forward {inClient.UI.navigationBars?.postRaceTopBar?.sendMessagesToDialogBoxes})\n" + LastLines(inClient));
+            StepUntil(inClient, () => !inClient.UI.isChangingScreen, "the post-race screen change");
+            if (inClient.UI.currentScreen is PostRaceSessionScreen session)
+            {
+                sawSession = true;
+                // The player's stops are the race's.
+                RaceResultDriverEntry mine = PostRaceResults.DriverResults().First(r => r.teamFrontend?.isPlayersTeam == true);
+                UITyreHistoryEntry row = session.tyreHistoryWidget.rows.First(r => r.driverResults == mine);
+                Assert.Equal((PostRaceResults.Stints(mine.vehicleServerID).Count - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), row.stops.text);
+            }
+            if (inClient.UI.currentScreen is PostRaceRewardsScreen or PostRaceMaterialsScreen or PostRaceSessionScreen)
+                inClient.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
+            for (int i = 0; i < 10; i++)
+            {
+                Thread.Sleep(5);
+                inClient.Driver.Step();
+            }
+        }
+        Assert.True(sawSession, "the session screen was not shown");
+    }
+
     private bool ServerLogged(string inText)
     {
         lock (mServerLines)
@@ -203,8 +237,10 @@ public sealed class MainRoadTests : IDisposable
         SessionHUD screen = Assert.IsType<SessionHUD>(client.UI.currentScreen);
         AssertStandingsAreTheResults(results.RootElement.GetProperty("standings"), screen.StandingsRows());
 
-        // The display's continue button takes the player back to the frontend.
+        // The display's continue button leads through the rewards, the materials won and the session
+        // screen back to the frontend.
         screen.ContinueAfterRace();
+        ContinueThroughThePostRaceScreens(client);
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
             "the frontend");
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
@@ -408,6 +444,19 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(rewards != null, LastLines(client));
         Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
         Assert.IsType<SessionHUD>(client.UI.currentScreen).ContinueAfterRace();
+        StepUntil(client, () => client.UI.currentScreen is PostRaceRewardsScreen && !client.UI.isChangingScreen, "the rewards screen");
+        // The rewards screen shows the stand-in's reply: the points count, the money and the sponsor's bonus.
+        var rewardsScreen = (PostRaceRewardsScreen)client.UI.currentScreen!;
+        Assert.Equal(rewards.Pts, rewardsScreen.standingWidget.teamPoints);
+        RaceRewardsFigures.PrizeMoney paid = rewardsScreen.prizeMoneyWidget.shown!.Value;
+        Assert.Equal(rewards.RewardsDelta!.MN!.Value, paid.Total);
+        Assert.Equal(paid.Total, paid.PositionReward + paid.TraitBonus + paid.SponsorBonus);
+        Assert.Equal(RaceRewardsFigures.MoneyText(paid.Total), rewardsScreen.prizeMoneyWidget.totalEarningsLabel.text);
+        // Nothing is applied while the screens show; continue pressed twice there moves on once.
+        Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
+        client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
+        client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
+        ContinueThroughThePostRaceScreens(client);
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
             "the frontend");
 

@@ -137,8 +137,22 @@ internal sealed class RaceRoad : IDisposable
     {
         Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
         RaceFromTheQueueToThePostRace(inClient, inDuringRace);
+        ContinueToTheFrontend(inClient);
+    }
+
+    /// <summary>
+    /// The live display's continue after the flag, then the post-race top bar's continue on each screen after
+    /// the race (rewards, materials, session) until the game is back at the frontend.
+    /// </summary>
+    public void ContinueToTheFrontend(ClientHarness inClient)
+    {
         Assert.IsType<SessionHUD>(inClient.UI.currentScreen).ContinueAfterRace();
-        StepUntil(inClient, () => IsAtTheFrontend(inClient), "the frontend after the race");
+        StepUntil(inClient, () =>
+        {
+            if (!inClient.UI.isChangingScreen && inClient.UI.currentScreen is PostRaceRewardsScreen or PostRaceMaterialsScreen or PostRaceSessionScreen)
+                inClient.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
+            return IsAtTheFrontend(inClient);
+        }, "the frontend after the race");
     }
 
     /// <summary>From the race queue (or the race's start) to the post-race state, the starting tyres confirmed.</summary>

@@ -11,6 +11,7 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
     public const string RACE_PODIUM_SCREEN = "RacePodiumScreen";
 
     private bool mIsLeaving;
+    private bool mHasShownRewards;
 
     public override EGameState type => EGameState.MultiplayerPostRaceState;
 
@@ -21,6 +22,7 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
     {
         base.OnEnter(fromSave);
         mIsLeaving = false;
+        mHasShownRewards = false;
         MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         ZembrinManager.OnRaceEnd(MultiplayerClient.instance?.game.circuitDetails?.matchUuid ?? string.Empty, 0);
         PostRaceRewards.TryAndProcessRaceResults();
@@ -32,14 +34,28 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
     public override void OnContinueButton()
     {
         base.OnContinueButton();
-        if (mIsLeaving)
+        // A press while the rewards screen fades in belongs to the screen it leaves.
+        if (mIsLeaving || (mHasShownRewards && UIManager.instance?.isChangingScreen == true))
             return;
         mIsLeaving = true;
         PostRaceRewards.WaitForRaceResults(() =>
         {
+            if (ShowRewards())
+                return;
             PostRaceRewards.ProcessRewards();
             Leave();
         }, Leave);
+    }
+
+    // The first continue with the chain's result shows the rewards screens; the continue that leaves them applies the rewards.
+    private bool ShowRewards()
+    {
+        if (mHasShownRewards || Game.instance?.stateManager?.currentState != this || MultiplayerRaceStates.ScreenIfLoaded(PostRaceRewardsScreen.SCREEN_NAME) == null)
+            return false;
+        mHasShownRewards = true;
+        mIsLeaving = false;
+        UIManager.instance!.ChangeScreen(PostRaceRewardsScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, PostRaceRewardsScreen.FADE, null);
+        return true;
     }
 
     private void Leave()

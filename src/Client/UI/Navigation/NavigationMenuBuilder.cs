@@ -90,6 +90,7 @@ public static class NavigationMenuBuilder
         BuildRaceInfo(preRace);
         inBars.preRaceTopBar = preRace;
         UITopBarPostRace postRace = BuildTopBar<UITopBarPostRace>(inRoot, "PostRaceTopBar", POST_RACE_BAR);
+        BuildPostRaceInfo(postRace);
         inBars.postRaceTopBar = postRace;
         inBars.bottomBar = BuildBottomBar(inRoot);
         inBars.particleEffects = BuildParticles(inRoot, inBars);
@@ -194,6 +195,17 @@ public static class NavigationMenuBuilder
         UIBuild.Image(info, new Color(0f, 0f, 0f, 0.5f));
         inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(190f, 26f)), "", 16, Color.white);
         inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(200f, 0f), new Vector2(56f, 26f)), "", 16, Color.white, TextAlignment.Right);
+        inBar.raceInfoObject = info.SceneObject;
+        info.SceneObject.SetActive(false);
+    }
+
+    // The post-race bar's circuit and laps sit in the bar's free left end, above the screens' titles.
+    private static void BuildPostRaceInfo(UITopBarPostRace inBar)
+    {
+        RectTransform info = UIBuild.Element(inBar.SceneObject, "RaceInfo", UIBuild.TOP_LEFT, new Vector2(8f, -19f), new Vector2(240f, 26f));
+        UIBuild.Image(info, new Color(0f, 0f, 0f, 0.5f));
+        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(170f, 26f)), "", 16, Color.white);
+        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(54f, 26f)), "", 16, Color.white, TextAlignment.Right);
         inBar.raceInfoObject = info.SceneObject;
         info.SceneObject.SetActive(false);
     }

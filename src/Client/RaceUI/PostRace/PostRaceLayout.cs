@@ -1,0 +1,87 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>How the screens after the race are laid out in code: dark panels with a red accent and a title, and labels placed from a panel's top left.</summary>
+public static class PostRaceLayout
+{
+    public const float TITLE_HEIGHT = 44f;
+    public static readonly Color CARD = new(0.13f, 0.16f, 0.2f);
+    public static readonly Color HIGHLIGHT = new(1f, 0.84f, 0.3f);
+
+    /// <summary>A panel placed from the parent's top left, its accent stripe and its localised title.</summary>
+    public static RectTransform Panel(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string? inTitleKey)
+    {
+        RectTransform panel = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
+        UIBuild.Image(panel, UIDialogLayout.PANEL).raycastTarget = false;
+        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inSize.X, 4f)), UIDialogLayout.ACCENT).raycastTarget = false;
+        if (inTitleKey != null)
+            UIBuild.Localise(Label(panel.SceneObject, "Title", new Vector2(16f, -10f), new Vector2(inSize.X - 32f, 32f), 22, Color.white), inTitleKey);
+        return panel;
+    }
+
+    /// <summary>A label placed from the parent's top left.</summary>
+    public static UIText Label(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, TextAlignment inAlignment = TextAlignment.Left) =>
+        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour, inAlignment);
+
+    /// <summary>A localised caption placed from the parent's top left.</summary>
+    public static UIText Caption(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, string inKey, int inTextSize = 17) =>
+        UIBuild.Localise(Label(inParent, inName, inPosition, inSize, inTextSize, UIDialogLayout.DIM_TEXT), inKey);
+
+    /// <summary>A plain coloured block placed from the parent's top left.</summary>
+    public static UIImage Block(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inColour)
+    {
+        UIImage image = UIBuild.Image(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), inColour);
+        image.raycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A horizontal bar: its backing and a fill from the left whose width follows <see cref="SetFill"/>.</summary>
+    public static RectTransform Bar(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, Color inFill)
+    {
+        Block(inParent, inName + "Back", inPosition, inSize, CARD);
+        return Block(inParent, inName, inPosition, new Vector2(0f, inSize.Y), inFill).SceneObject.GetComponent<RectTransform>()!;
+    }
+
+    /// <summary>Sets a bar's fill to the share of <paramref name="inValue"/> between the limits.</summary>
+    public static void SetFill(RectTransform? inFill, float inFullWidth, float inValue, float inMin, float inMax)
+    {
+        if (inFill == null)
+            return;
+        float share = inMax > inMin ? Math.Clamp((inValue - inMin) / (inMax - inMin), 0f, 1f) : 0f;
+        inFill.sizeDelta = new Vector2(inFullWidth * share, inFill.sizeDelta.Y);
+    }
+
+    /// <summary>The post-race top bar with the race's circuit and the continue button, and no way back or home.</summary>
+    public static void UsePostRaceBars(NavigationBarSettings inSettings)
+    {
+        inSettings.topBar = UINavigationBars.TopBar.PostRace;
+        inSettings.showRaceInfo = true;
+        inSettings.showBackButton = false;
+        inSettings.showHomeButton = false;
+        inSettings.showCalendarButton = false;
+        inSettings.showChatWidget = false;
+    }
+
+    /// <summary>A design name: its text when the tables hold it as a key, else the name as the data gives it.</summary>
+    public static string TextOrName(string? inName) =>
+        string.IsNullOrEmpty(inName) ? string.Empty : Localisation.HasID(inName) ? Localisation.Localise(inName) : inName;
+
+    // The compounds' colours where the UI colours hold none, by compound number.
+    private static readonly Color[] sCompoundColours =
+    [
+        new(0.62f, 0.35f, 0.85f), new(0.86f, 0.22f, 0.22f), new(0.98f, 0.55f, 0.2f), new(0.98f, 0.85f, 0.25f), new(0.9f, 0.9f, 0.92f),
+        new(0.3f, 0.75f, 0.35f), new(0.25f, 0.5f, 0.9f), new(1f, 0.5f, 0.75f), new(0.55f, 0.75f, 0.95f), new(0.6f, 0.6f, 0.6f),
+    ];
+
+    /// <summary>A compound's colour from the UI colours, or the screens' own when those hold none for it.</summary>
+    public static Color CompoundColour(TyreSet.Compound inCompound)
+    {
+        Color colour = TyreSprites.CompoundColour(inCompound);
+        int index = (int)inCompound;
+        return colour == Color.white && index >= 0 && index < sCompoundColours.Length ? sCompoundColours[index] : colour;
+    }
+
+    public static Color ToColor(Colour inColour) => new(inColour.R / 255f, inColour.G / 255f, inColour.B / 255f, inColour.A / 255f);
+}

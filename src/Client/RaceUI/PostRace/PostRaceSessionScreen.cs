@@ -1,0 +1,153 @@
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The last screen of a race: the circuit, the tyre compounds the race offered, every driver's tyre history and
+/// the race's fastest lap. Its continue asks for the leaderboard of the race's mode; where there is none to show
+/// (a friends' race, a ladder event, or no leaderboard screen loaded), the game state applies the rewards and
+/// returns to the frontend.
+/// </summary>
+public sealed class PostRaceSessionScreen : UIScreen
+{
+    public const string SCREEN_NAME = "PostRaceSessionScreen";
+    public const string LEADERBOARD_SCREEN = "LeaderboardScreen";
+    public const string MASTERS_LEADERBOARD_SCREEN = "MastersLeaderboardScreen";
+    public const string TYRES_AVAILABLE = "ZQK_Frontend_11076029";
+    public const string FASTEST_LAP = "ZQK_Frontend_11076030";
+    public const string LAYOUT = "ZQK_Frontend_11076035";
+    public const float REVEAL_FADE = 0.75f;
+    public const float MIN_SHOWN_LAP_SHARE = 0.8f;
+    public const float MAX_SHOWN_LAP_SHARE = 1.2f;
+
+    public UIText trackName = null!;
+    public UIText trackLayout = null!;
+    public UITyreHistoryWidget tyreHistoryWidget = null!;
+    /// <summary>One chip per compound, indexed by compound number.</summary>
+    public SceneObject[] tyresAvailable = new SceneObject[(int)TyreSet.Compound.Count];
+    public SceneObject fastestLapObject = null!;
+    public UIText teamName = null!;
+    public UIText lapTime = null!;
+    public UIText driverName = null!;
+
+    /// <summary>Where the stand-in fastest lap's share of the reference lap comes from.</summary>
+    public Random random = RandomUtility.globalRandomInstance;
+
+    public PostRaceSessionScreen()
+    {
+        PostRaceLayout.UsePostRaceBars(navBarSettings);
+    }
+
+    public static PostRaceSessionScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        SceneObject content = UIBuild.BelowTopBar(root);
+        var screen = root.AddComponent<PostRaceSessionScreen>();
+        SceneObject info = PostRaceLayout.Panel(content, "Info", new Vector2(20f, -10f), new Vector2(1240f, 80f), null).SceneObject;
+        screen.trackName = PostRaceLayout.Label(info, "Track", new Vector2(16f, -8f), new Vector2(300f, 36f), 26, Color.white);
+        screen.trackLayout = PostRaceLayout.Label(info, "Layout", new Vector2(16f, -44f), new Vector2(300f, 28f), 17, UIDialogLayout.DIM_TEXT);
+        PostRaceLayout.Caption(info, "TyresCaption", new Vector2(330f, -8f), new Vector2(300f, 28f), TYRES_AVAILABLE);
+        for (int c = 0; c < screen.tyresAvailable.Length; c++)
+        {
+            var compound = (TyreSet.Compound)c;
+            RectTransform chip = UIBuild.Element(info, "Tyre" + compound, UIBuild.TOP_LEFT, new Vector2(330f, -40f), new Vector2(30f, 30f));
+            UIBuild.Image(chip, PostRaceLayout.CompoundColour(compound)).raycastTarget = false;
+            chip.SceneObject.SetActive(false);
+            screen.tyresAvailable[c] = chip.SceneObject;
+        }
+        screen.fastestLapObject = UIBuild.Element(info, "FastestLap", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(570f, 80f)).SceneObject;
+        SceneObject f = screen.fastestLapObject;
+        PostRaceLayout.Block(f, "Mark", new Vector2(0f, -14f), new Vector2(12f, 12f), new Color(0.69f, 0.35f, 0.95f));
+        PostRaceLayout.Caption(f, "Caption", new Vector2(20f, -8f), new Vector2(200f, 28f), FASTEST_LAP);
+        screen.lapTime = PostRaceLayout.Label(f, "LapTime", new Vector2(400f, -8f), new Vector2(160f, 36f), 26, Color.white, TextAlignment.Right);
+        screen.driverName = PostRaceLayout.Label(f, "Driver", new Vector2(20f, -44f), new Vector2(260f, 28f), 18, Color.white);
+        screen.teamName = PostRaceLayout.Label(f, "Team", new Vector2(290f, -44f), new Vector2(270f, 28f), 17, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        SceneObject history = PostRaceLayout.Panel(content, "History", new Vector2(20f, -100f), new Vector2(1240f, 540f), null).SceneObject;
+        screen.tyreHistoryWidget = UITyreHistoryWidget.Build(history, new Vector2(10f, -12f), 1220f);
+        return screen;
+    }
+
+    /// <summary>The compounds shown as offered: the circuit's first, then its third with two allowed, its second and third with three or more.</summary>
+    public static List<TyreSet.Compound> OfferedCompounds(Circuit inCircuit, int inAllowed)
+    {
+        var offered = new List<TyreSet.Compound>();
+        if (inAllowed >= 1)
+            offered.Add(inCircuit.firstTyreOption);
+        if (inAllowed >= 3)
+            offered.Add(inCircuit.secondTyreOption);
+        if (inAllowed >= 2)
+            offered.Add(inCircuit.thirdTyreOption);
+        return offered;
+    }
+
+    /// <summary>
+    /// The fastest lap as shown: the session's, except that a time under half the circuit's reference lap (a
+    /// race run fast) shows a time between 0.8 and 1.2 times the reference.
+    /// </summary>
+    public static float ShownFastestLap(float inTime, float inReferenceLap, Random inRandom)
+    {
+        if (inReferenceLap > 0f && inTime < inReferenceLap / 2f)
+            return inReferenceLap * (MIN_SHOWN_LAP_SHARE + (float)inRandom.NextDouble() * (MAX_SHOWN_LAP_SHARE - MIN_SHOWN_LAP_SHARE));
+        return inTime;
+    }
+
+    /// <summary>The screen the continue asks for by the race's mode; none when the game state takes the player back to the frontend.</summary>
+    public static string? ContinueScreen(GameModes inMode, bool inEventHasLadderOrStore) => inMode switch
+    {
+        GameModes.PlayWithFriends => null,
+        GameModes.Event when inEventHasLadderOrStore => null,
+        GameModes.Tournament => MASTERS_LEADERBOARD_SCREEN,
+        _ => LEADERBOARD_SCREEN,
+    };
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        tyreHistoryWidget.SetupEntries();
+        foreach (SceneObject chip in tyresAvailable)
+            chip.SetActive(false);
+        SessionManager? session = Game.instance?.sessionManager;
+        Circuit? circuit = session?.eventDetails?.circuit;
+        if (session != null && circuit != null)
+        {
+            List<TyreSet.Compound> offered = OfferedCompounds(circuit, session.raceRules.tyreCompoundsAvailable);
+            for (int i = 0; i < offered.Count; i++)
+            {
+                int index = (int)offered[i];
+                if (index < 0 || index >= tyresAvailable.Length)
+                    continue;
+                tyresAvailable[index].SetActive(true);
+                RectTransform rect = tyresAvailable[index].GetComponent<RectTransform>()!;
+                rect.anchoredPosition = new Vector2(330f + i * 40f, rect.anchoredPosition.Y);
+            }
+            trackName.SetText(circuit.GetLocationName());
+            StringVariableParser.stringValue1 = circuit.GetTrackVariation();
+            trackLayout.SetText(UIDialogLayout.Text(LAYOUT));
+        }
+        else
+        {
+            trackName.SetText(string.Empty);
+            trackLayout.SetText(string.Empty);
+        }
+        RacingVehicle? fastest = session?.GetVehicleWithFastestLap();
+        fastestLapObject.SetActive(fastest != null);
+        if (fastest != null)
+        {
+            driverName.SetText(fastest.driver?.name ?? string.Empty);
+            teamName.SetText(Game.instance?.teamManager?.GetTeamFromSimData(fastest.driver?.GetSimTeamData())?.teamName ?? string.Empty);
+            lapTime.SetText(GameUtility.GetLapTimeText(ShownFastestLap(session!.fastestLapTime, circuit?.LapTime ?? 0f, random), false));
+        }
+    }
+
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        string? next = ContinueScreen(PostRaceResults.RaceMode(), false);
+        UIManager? ui = UIManager.instance;
+        if (next == null || ui?.IsScreenLoaded(next) != true)
+            return NavigationButtonEvent.LetGameStateHandle;
+        ui.ChangeScreen(next, UIManager.ScreenTransition.None, 0f, null);
+        return NavigationButtonEvent.HandledByScreen;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// A staged summary of the race: the positions, the money won, each driver's experience, the sponsor's objective
+/// and the championship points against the team's best for this race, on a fixed timetable after which continue
+/// opens. It needs the race's record: entered without one it goes straight on to the session screen.
+/// </summary>
+public sealed class RankUpScreen : UIScreen
+{
+    public const string SCREEN_NAME = "RankUpScreen";
+    public const string PREVIOUS_BEST = "ZQK_Frontend_11076033";
+    public const string NEW_POINTS = "ZQK_Frontend_11076034";
+    public const float FADE = 0.75f;
+
+    public UIText driver1Pos = null!;
+    public UIText driver2Pos = null!;
+    public UIText positionLabel = null!;
+    public UIText raceCurrency = null!;
+    public UIText previousBest = null!;
+    public UIText newPoints = null!;
+    public SceneObject beatenPreviousBest = null!;
+    public SceneObject notBeatenPreviousBest = null!;
+    public SceneObject sponsorObject = null!;
+    public UIText championshipPoints = null!;
+    public RectTransform championshipPointsSlider = null!;
+
+    private RankUpTimetable? mTimetable;
+    private int mChampionshipPoints;
+    private int mChampionshipTarget;
+    private int mRacePoints;
+    private float mLerpTime = -1f;
+    private bool mContinued;
+    private bool mGoOnWithoutRecord;
+
+    public RankUpTimetable? timetable => mTimetable;
+
+    public RankUpScreen()
+    {
+        PostRaceLayout.UsePostRaceBars(navBarSettings);
+    }
+
+    public static RankUpScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        SceneObject content = UIBuild.BelowTopBar(root);
+        var screen = root.AddComponent<RankUpScreen>();
+        SceneObject p = PostRaceLayout.Panel(content, "Summary", new Vector2(240f, -20f), new Vector2(800f, 400f), PostRaceRewardsScreen.TITLE).SceneObject;
+        screen.driver1Pos = PostRaceLayout.Label(p, "Driver1", new Vector2(20f, -60f), new Vector2(120f, 40f), 30, PostRaceLayout.HIGHLIGHT);
+        screen.driver2Pos = PostRaceLayout.Label(p, "Driver2", new Vector2(150f, -60f), new Vector2(120f, 40f), 30, PostRaceLayout.HIGHLIGHT);
+        PostRaceLayout.Caption(p, "TeamCaption", new Vector2(300f, -66f), new Vector2(200f, 30f), UIRaceRewardsStandings.TEAM_POSITION);
+        screen.positionLabel = PostRaceLayout.Label(p, "Team", new Vector2(500f, -60f), new Vector2(120f, 40f), 30, Color.white);
+        screen.raceCurrency = PostRaceLayout.Label(p, "Money", new Vector2(20f, -120f), new Vector2(760f, 40f), 28, UIConstants.positiveColor);
+        screen.sponsorObject = PostRaceLayout.Caption(p, "Sponsor", new Vector2(20f, -176f), new Vector2(400f, 30f), UIRaceRewardsPrizeMoney.SPONSOR_TARGET).SceneObject;
+        PostRaceLayout.Caption(p, "BestCaption", new Vector2(20f, -226f), new Vector2(200f, 30f), PREVIOUS_BEST);
+        screen.previousBest = PostRaceLayout.Label(p, "Best", new Vector2(220f, -226f), new Vector2(120f, 30f), 22, Color.white);
+        PostRaceLayout.Caption(p, "NewCaption", new Vector2(380f, -226f), new Vector2(200f, 30f), NEW_POINTS);
+        screen.newPoints = PostRaceLayout.Label(p, "New", new Vector2(580f, -226f), new Vector2(120f, 30f), 22, Color.white);
+        screen.beatenPreviousBest = UIBuild.Localise(PostRaceLayout.Label(p, "Beaten", new Vector2(20f, -264f), new Vector2(300f, 30f), 19, UIConstants.positiveColor), UIRaceRewardsPrizeMoney.TARGET_HIT).SceneObject;
+        screen.notBeatenPreviousBest = UIBuild.Localise(PostRaceLayout.Label(p, "NotBeaten", new Vector2(20f, -264f), new Vector2(300f, 30f), 19, UIConstants.negativeColor), UIRaceRewardsPrizeMoney.TARGET_MISSED).SceneObject;
+        screen.championshipPoints = PostRaceLayout.Label(p, "ChampionshipPoints", new Vector2(20f, -310f), new Vector2(760f, 34f), 24, UIConstants.positiveColor);
+        screen.championshipPointsSlider = PostRaceLayout.Bar(p, "ChampionshipFill", new Vector2(20f, -350f), new Vector2(760f, 16f), UIConstants.positiveColor);
+        return screen;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        mContinued = false;
+        mGoOnWithoutRecord = false;
+        mLerpTime = -1f;
+        sponsorObject.SetActive(false);
+        RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
+        if (record == null)
+        {
+            // Nothing to stage without the race's record: on to the session screen at the next frame (a change
+            // asked for while this one is entered would be dropped).
+            mTimetable = null;
+            mGoOnWithoutRecord = true;
+            return;
+        }
+        continueButtonInteractable = false;
+        GameUtility.OrdinalStringSetRichText(record.D1P, driver1Pos);
+        GameUtility.OrdinalStringSetRichText(record.D2P, driver2Pos);
+        GameUtility.OrdinalStringSetRichText(record.Pos + 1, positionLabel);
+        raceCurrency.SetText(RaceRewardsFigures.MoneyText(record.Rewards?.MN ?? 0));
+        PlayerChampionship? championship = Game.instance?.player?.playerChampionshipData;
+        int best = championship?.GetBestResultForRace(championship.currentChampionship, championship.raceIndex) ?? 0;
+        newPoints.SetText(record.Pts.ToString(CultureInfo.InvariantCulture));
+        previousBest.SetText(best.ToString(CultureInfo.InvariantCulture));
+        bool beaten = best < record.Pts;
+        beatenPreviousBest.SetActive(beaten);
+        notBeatenPreviousBest.SetActive(!beaten);
+        mChampionshipPoints = championship?.GetTotalChampionshipPoints(championship.currentChampionship) ?? 0;
+        mChampionshipTarget = championship?.currentChampionship?.PointsForPromotion ?? 0;
+        mRacePoints = record.Pts;
+        ShowChampionshipPoints(mChampionshipPoints);
+        mTimetable = new RankUpTimetable(beaten, (float)Engine.Time.UnscaledTime);
+        mTimetable.StateEntered += OnStateEntered;
+    }
+
+    private void OnStateEntered(RankUpTimetable.State inState)
+    {
+        if (inState == RankUpTimetable.State.SponsorObjective)
+            sponsorObject.SetActive(true);
+        if (inState == RankUpTimetable.State.ChampionshipPoints && mTimetable?.canContinue == false)
+            mLerpTime = 0f;
+        if (mTimetable?.canContinue == true)
+            continueButtonInteractable = true;
+    }
+
+    private void ShowChampionshipPoints(int inPoints)
+    {
+        StringVariableParser.intValue1 = inPoints;
+        championshipPoints.SetText(UIDialogLayout.Text(UIRaceRewardsChampionship.POINTS) + "  /  " + mChampionshipTarget.ToString(CultureInfo.InvariantCulture));
+        PostRaceLayout.SetFill(championshipPointsSlider, 760f, inPoints, 0f, mChampionshipTarget);
+    }
+
+    protected override void OnFrame()
+    {
+        if (mGoOnWithoutRecord && UIManager.instance?.isChangingScreen != true)
+        {
+            mGoOnWithoutRecord = false;
+            GoOn();
+        }
+        mTimetable?.Update((float)Engine.Time.UnscaledTime);
+        if (mLerpTime < 0f)
+            return;
+        mLerpTime = MathF.Min(mLerpTime + Engine.Time.UnscaledFrameTime, RaceRewardsFigures.COUNT_DURATION);
+        ShowChampionshipPoints(mChampionshipPoints + (int)MathF.Round(mRacePoints * mLerpTime / RaceRewardsFigures.COUNT_DURATION));
+        if (mLerpTime >= RaceRewardsFigures.COUNT_DURATION)
+            mLerpTime = -1f;
+    }
+
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        if (mTimetable?.canContinue != false)
+            GoOn();
+        return NavigationButtonEvent.HandledByScreen;
+    }
+
+    private void GoOn()
+    {
+        if (mContinued)
+            return;
+        mContinued = true;
+        UIManager? ui = UIManager.instance;
+        if (Game.instance?.stateManager?.currentStateType == EGameState.Frontend)
+        {
+            PostRaceRewards.ProcessRewards();
+            ui?.GoToHomeScreen(UIManager.ScreenTransition.FadeFrom, FADE);
+        }
+        else if (ui?.IsScreenLoaded(PostRaceSessionScreen.SCREEN_NAME) == true)
+            ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, FADE, null);
+        else
+            Game.instance?.stateManager?.OnContinueButton();
+    }
+}

@@ -1,0 +1,65 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One car's row of the full race result: position, team colour, driver, team, gap to the winner, places gained and points, with the player's and the rival's highlight.</summary>
+public sealed class UIPostEventStandingsListEntry : Component
+{
+    public const float HEIGHT = 26f;
+
+    public UIImage teamColor = null!;
+    public UIImage backing = null!;
+    public float alternativeBackingAlpha = 0.3f;
+    public UIText positionText = null!;
+    public SceneObject playerHighlight = null!;
+    public SceneObject rivalHighlight = null!;
+    public UIText driverNameText = null!;
+    public UIText teamNameText = null!;
+    public UIText gapToLeaderText = null!;
+    public UIText positionsGainedText = null!;
+    public UIText pointsText = null!;
+
+    private RaceResultDriverEntry? mDriverResults;
+
+    public RaceResultDriverEntry? driverResults => mDriverResults;
+
+    public static UIPostEventStandingsListEntry Build(SceneObject inParent, int inIndex, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, "Row" + inIndex, UIBuild.TOP_LEFT, new Vector2(0f, -inIndex * HEIGHT), new Vector2(inWidth, HEIGHT));
+        SceneObject r = rect.SceneObject;
+        var row = r.AddComponent<UIPostEventStandingsListEntry>();
+        row.backing = UIBuild.Image(rect, PostRaceLayout.CARD);
+        row.backing.raycastTarget = false;
+        row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
+        row.rivalHighlight = PostRaceLayout.Block(r, "Rival", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(0.84f, 0.25f, 0.2f, 0.22f)).SceneObject;
+        row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, HEIGHT), 16, Color.white, TextAlignment.Right);
+        row.teamColor = PostRaceLayout.Block(r, "TeamColour", new Vector2(48f, -4f), new Vector2(6f, HEIGHT - 8f), Color.white);
+        row.driverNameText = PostRaceLayout.Label(r, "Driver", new Vector2(62f, 0f), new Vector2(240f, HEIGHT), 16, Color.white);
+        row.teamNameText = PostRaceLayout.Label(r, "Team", new Vector2(310f, 0f), new Vector2(300f, HEIGHT), 16, UIDialogLayout.DIM_TEXT);
+        row.gapToLeaderText = PostRaceLayout.Label(r, "Gap", new Vector2(inWidth - 360f, 0f), new Vector2(140f, HEIGHT), 16, Color.white, TextAlignment.Right);
+        row.positionsGainedText = PostRaceLayout.Label(r, "Gained", new Vector2(inWidth - 200f, 0f), new Vector2(80f, HEIGHT), 16, Color.white, TextAlignment.Right);
+        row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 100f, 0f), new Vector2(90f, HEIGHT), 16, Color.white, TextAlignment.Right);
+        return row;
+    }
+
+    public void Setup(RaceResultDriverEntry inEntry)
+    {
+        mDriverResults = inEntry;
+        Color back = backing.color;
+        backing.color = new Color(back.r, back.g, back.b, inEntry.racePosition % 2 == 0 ? alternativeBackingAlpha : 1f);
+        rivalHighlight.SetActive(inEntry.teamFrontend?.isRival == true);
+        playerHighlight.SetActive(inEntry.teamFrontend?.isPlayersTeam == true);
+        positionText.SetText(inEntry.racePosition.ToString(CultureInfo.InvariantCulture));
+        teamColor.color = PostRaceResults.TeamColour(inEntry);
+        driverNameText.SetText(inEntry.driverCard?.lastName ?? inEntry.driver?.lastName ?? string.Empty);
+        teamNameText.SetText(inEntry.teamFrontend?.teamName ?? string.Empty);
+        RacingVehicle? vehicle = Game.instance?.vehicleManager?.GetVehicleByID(inEntry.vehicleServerID);
+        gapToLeaderText.SetText(PostRaceResultTexts.Gap(inEntry.racePosition, vehicle?.vehicleData.isRetired == true, vehicle?.timer.gapToLeader ?? 0f));
+        positionsGainedText.SetText(PostRaceResultTexts.Gained(inEntry.qualifyingPosition, inEntry.racePosition));
+        pointsText.SetText(inEntry.racePoints.ToString(CultureInfo.InvariantCulture));
+    }
+
+    protected override void OnDeactivated() => mDriverResults = null;
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The rewards screen's masters day: the day's results so far, and this race's position and points in the first
+/// empty slot while the race is not yet in the player's tournament record.
+/// </summary>
+public sealed class UIRaceRewardsMastersTournament : Component
+{
+    public const string TITLE = "ZQK_Frontend_11076019";
+    public const string RACE = "ZQK_Frontend_11076020";
+    public const int SLOTS = 4;
+
+    public UIText[] results = new UIText[SLOTS];
+
+    public static UIRaceRewardsMastersTournament Build(SceneObject inParent)
+    {
+        var section = inParent.AddComponent<UIRaceRewardsMastersTournament>();
+        PostRaceLayout.Caption(inParent, "MastersCaption", new Vector2(16f, -52f), new Vector2(220f, 30f), TITLE, 19);
+        for (int i = 0; i < SLOTS; i++)
+        {
+            PostRaceLayout.Block(inParent, "DayBack" + i, new Vector2(240f + i * 250f, -46f), new Vector2(236f, 44f), PostRaceLayout.CARD);
+            section.results[i] = PostRaceLayout.Label(inParent, "Day" + i, new Vector2(250f + i * 250f, -50f), new Vector2(216f, 36f), 19, Color.white, TextAlignment.Center);
+        }
+        return section;
+    }
+
+    /// <summary>The day's points race by race (a dash for a slot not raced), this race in the first empty one.</summary>
+    public void Setup(RewardsResult? inRecord)
+    {
+        TournamentPlayerData? player = Game.instance?.mastersTournamentManager?.playerData;
+        int filled = 0;
+        for (int i = 0; i < SLOTS; i++)
+        {
+            bool has = player != null && i < player.RaceResults.Count && player.RaceResults[i] > 0;
+            results[i].SetText(has ? Points(player!.RaceResults[i]) : "-");
+            if (has)
+                filled = i + 1;
+        }
+        if (inRecord != null && filled < SLOTS)
+        {
+            StringVariableParser.ordinalNumberString = GameUtility.OrdinalString(inRecord.TournamentPos + 1);
+            results[filled].SetText(UIDialogLayout.Text(RACE) + "  " + Points(inRecord.TournamentPts));
+        }
+    }
+
+    private static string Points(int inPoints)
+    {
+        StringVariableParser.intValue1 = inPoints;
+        return UIDialogLayout.Text(UIRaceRewardsChampionship.POINTS);
+    }
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Every driver's tyre strategy after the race, one row per car in finishing order. When a friends' lobby hides
+/// its bots, their rows stay hidden and each human's places gained leave out the bots that qualified ahead.
+/// </summary>
+public sealed class UITyreHistoryWidget : Component
+{
+    public const int ROWS = EventResultsManager.GRID_SIZE;
+    public const string POSITION = "ZQK_Frontend_11076024";
+    public const string DRIVER = "ZQK_Frontend_11076025";
+    public const string STOPS = "ZQK_Frontend_11076026";
+    public const string STRATEGY = "ZQK_Frontend_11076027";
+    public const string POINTS = "ZQK_Frontend_11076028";
+
+    public readonly List<UITyreHistoryEntry> rows = new();
+
+    public static UITyreHistoryWidget Build(SceneObject inParent, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, "TyreHistory", UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, (ROWS + 1) * UITyreHistoryEntry.HEIGHT));
+        var widget = rect.SceneObject.AddComponent<UITyreHistoryWidget>();
+        SceneObject header = UIBuild.Element(rect.SceneObject, "Header", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, UITyreHistoryEntry.HEIGHT)).SceneObject;
+        PostRaceLayout.Caption(header, "Position", new Vector2(0f, 0f), new Vector2(44f, UITyreHistoryEntry.HEIGHT), POSITION, 14);
+        PostRaceLayout.Caption(header, "Driver", new Vector2(56f, 0f), new Vector2(170f, UITyreHistoryEntry.HEIGHT), DRIVER, 14);
+        PostRaceLayout.Caption(header, "Stops", new Vector2(226f, 0f), new Vector2(110f, UITyreHistoryEntry.HEIGHT), STOPS, 14);
+        PostRaceLayout.Caption(header, "Strategy", new Vector2(340f, 0f), new Vector2(300f, UITyreHistoryEntry.HEIGHT), STRATEGY, 14);
+        UIText points = PostRaceLayout.Caption(header, "Points", new Vector2(inWidth - 120f, 0f), new Vector2(110f, UITyreHistoryEntry.HEIGHT), POINTS, 14);
+        points.Alignment = TextAlignment.Right;
+        SceneObject list = UIBuild.Element(rect.SceneObject, "Rows", UIBuild.TOP_LEFT, new Vector2(0f, -UITyreHistoryEntry.HEIGHT), new Vector2(inWidth, ROWS * UITyreHistoryEntry.HEIGHT)).SceneObject;
+        for (int i = 0; i < ROWS; i++)
+            widget.rows.Add(UITyreHistoryEntry.Build(list, i, inWidth));
+        return widget;
+    }
+
+    /// <summary>Sets every row up from the race's results.</summary>
+    public void SetupEntries() => SetupEntries(PostRaceResults.DriverResults(), Game.instance?.IsUsingNoPlayWithFriendsBots() == true,
+        PostRaceResults.Stints, Game.instance?.sessionManager?.lapCount ?? 0, PostRaceResults.RaceMode());
+
+    public void SetupEntries(IReadOnlyList<RaceResultDriverEntry> inResults, bool inHideBots, Func<int, IReadOnlyList<SessionStints.SessionStintData>> inStints, int inCircuitLaps, GameModes inMode)
+    {
+        foreach (UITyreHistoryEntry row in rows)
+            row.SceneObject.SetActive(false);
+        List<int> humans = inResults.Where(r => !PostRaceResults.IsBot(r)).Select(r => r.qualifyingPosition).ToList();
+        for (int i = 0; i < inResults.Count && i < rows.Count; i++)
+        {
+            RaceResultDriverEntry result = inResults[i];
+            if (inHideBots && PostRaceResults.IsBot(result))
+                continue;
+            int offset = inHideBots ? TyreHistoryLayout.HiddenBotsAhead(result.qualifyingPosition, humans) : 0;
+            rows[i].SceneObject.SetActive(true);
+            rows[i].Setup(result, i + 1, offset, inStints(result.vehicleServerID), inCircuitLaps, inMode);
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.RaceUI;
+
+/// <summary>The screens after the race, headless over a stored record: the points count, the materials' reveal and the way on.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class PostRaceScreensTests : IDisposable
+{
+    private const string SCENE = "post-race-screens-test";
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-post-race-").FullName;
+    private readonly HeadlessDriver mDriver;
+    private readonly Game mGame;
+
+    public PostRaceScreensTests()
+    {
+        var player = new Player();
+        player.Start();
+        mGame = new Game { player = player, financeManager = new FinanceManager(), playerRank = new PlayerRank(() => null) };
+        Game.SetInstance(mGame);
+        PostRaceRewards.Reset();
+        mDriver = new HeadlessDriver(mFolder);
+        ClientEngine.current = mDriver.Engine;
+        mDriver.Engine.Scenes.Register(SCENE, static scene =>
+        {
+            TestSceneUI.LoadShippedTexts(scene.Engine);
+            AtlasManager.RegisterInlineIcons(scene.Engine);
+            TestSceneUI.BuildScreenManager(scene);
+            PostRaceRewardsScreen.Build(scene);
+            PostRaceMaterialsScreen.Build(scene);
+            PostRaceSessionScreen.Build(scene);
+            RankUpScreen.Build(scene);
+        });
+    }
+
+    public void Dispose()
+    {
+        Game.SetInstance(null);
+        PostRaceRewards.Reset();
+        try
+        {
+            Directory.Delete(mFolder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private UIManager Open(string inScreen, bool inWaitForIt = true)
+    {
+        mDriver.Engine.Scenes.Load(SCENE, SceneLoadMode.Single);
+        mDriver.StepUntil(() => UIManager.instance is { navigationBars: not null } ui && ui.Engine == mDriver.Engine, 100);
+        UIManager ui = UIManager.instance!;
+        ui.ChangeScreen(inScreen, UIManager.ScreenTransition.None, 0f, null);
+        if (inWaitForIt)
+            mDriver.StepUntil(() => ui.currentScreenName == inScreen && !ui.isChangingScreen, 100);
+        return ui;
+    }
+
+    private static RewardsResult Record(int inPoints, AwardDevelopmentCurrencyData? inMaterials = null) => new()
+    {
+        GM = (int)ZarnShared.GameModes.Championship, Pts = inPoints, D1P = 3, D2P = 8, Pos = 1,
+        RewardsDelta = new RewardsDelta { MN = 400 }, Rewards = new PlayerRewardResult { MN = 1400 }, DC = inMaterials,
+    };
+
+    [Fact]
+    public void EighteenChampionshipPointsCountFromASecondAfterEntryToTheFullCountWithinTwoSeconds()
+    {
+        PostRaceRewards.SetFinished(Record(18), null);
+        var screen = (PostRaceRewardsScreen)Open(PostRaceRewardsScreen.SCREEN_NAME).currentScreen!;
+        UIText points = screen.standingWidget.pointsLabel;
+        string before = points.text!;
+        mDriver.Step(25);
+        Assert.Equal(before, points.text);
+        mDriver.Step(15);
+        Assert.StartsWith("+", points.text);
+        Assert.NotEqual("+18 " + UIDialogLayout.Text(UIRaceRewardsStandings.POINTS_WORD), points.text);
+        mDriver.Step(60);
+        Assert.Equal("+18 " + UIDialogLayout.Text(UIRaceRewardsStandings.POINTS_WORD), points.text);
+        // Nothing was applied while the screen showed.
+        Assert.NotNull(PostRaceRewards.GetPostRaceRewards());
+        Assert.Equal(0, mGame.financeManager!.money);
+    }
+
+    [Fact]
+    public void NoPointsShowNoCount()
+    {
+        PostRaceRewards.SetFinished(Record(0), null);
+        var screen = (PostRaceRewardsScreen)Open(PostRaceRewardsScreen.SCREEN_NAME).currentScreen!;
+        string before = screen.standingWidget.pointsLabel.text!;
+        mDriver.Step(120);
+        Assert.Equal(before, screen.standingWidget.pointsLabel.text);
+    }
+
+    [Fact]
+    public void MaterialsAreRevealedInOrderWithTheTraitsIconAndTheFirstContinueOnlyHurriesTheReveal()
+    {
+        var materials = new AwardDevelopmentCurrencyData
+        {
+            DevItem = -1, Delta = [0, 0, 3, 0, 0, 0, 0, 2, 0],
+            TraitDeltas = [new TraitDevItem { TraitId = 12, Items = [new ShortDevItem { DevItem = 2, Amount = 1 }] }],
+        };
+        PostRaceRewards.SetFinished(Record(10, materials), null);
+        UIManager ui = Open(PostRaceMaterialsScreen.SCREEN_NAME);
+        var screen = (PostRaceMaterialsScreen)ui.currentScreen!;
+        Assert.True(screen.vipInactiveObject.ActiveSelf);
+        Assert.False(screen.vipActiveObject.ActiveSelf);
+        mDriver.StepUntil(() => screen.isAnimationComplete, 200);
+        Assert.Equal([PostRaceMaterialsScreen.START_WAIT, 0.35f, 0.35f, 0.5f], screen.revealWaits);
+        Assert.Equal([2, 2, 7], screen.mDevItems.Take(3).Select(s => s.devItem.kind));
+        Assert.Equal([0, 12, 0], screen.mDevItems.Take(3).Select(s => s.shownTrait));
+        Assert.False(screen.holders[3].ActiveSelf);
+
+        // Again, hurried: the first press skips the waits and stays, the next leaves for the session screen.
+        ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        mDriver.Step(2);
+        ui.ChangeScreen(PostRaceMaterialsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        mDriver.Step(40);
+        Assert.Equal(UIScreen.NavigationButtonEvent.HandledByScreen, screen.OnContinueButton());
+        Assert.True(screen.skipAnimations);
+        mDriver.StepUntil(() => screen.isAnimationComplete, 30);
+        Assert.Equal(PostRaceMaterialsScreen.SCREEN_NAME, ui.currentScreenName);
+        Assert.Equal(3, screen.revealedCount);
+        Assert.Equal(UIScreen.NavigationButtonEvent.HandledByScreen, screen.OnContinueButton());
+        mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME, 200);
+    }
+
+    [Fact]
+    public void MoreThanEighteenMaterialsRevealEighteen()
+    {
+        var materials = new AwardDevelopmentCurrencyData { DevItem = 4, Amount = 2, Delta = Enumerable.Repeat(1, 9).ToArray(),
+            TraitDeltas = [new TraitDevItem { TraitId = 5, Items = Enumerable.Range(0, 12).Select(i => new ShortDevItem { DevItem = i % 9, Amount = 1 }).ToList() }] };
+        PostRaceRewards.SetFinished(Record(10, materials), null);
+        var screen = (PostRaceMaterialsScreen)Open(PostRaceMaterialsScreen.SCREEN_NAME).currentScreen!;
+        Assert.True(screen.vipActiveObject.ActiveSelf);
+        screen.OnContinueButton();
+        mDriver.StepUntil(() => screen.isAnimationComplete, 600);
+        Assert.Equal(18, screen.revealedCount);
+        Assert.Equal(21, screen.gainedMaterials.Count);
+    }
+
+    [Fact]
+    public void TheRankUpScreenWithoutARecordGoesOnToTheSessionScreen()
+    {
+        UIManager ui = Open(RankUpScreen.SCREEN_NAME, false);
+        mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME && !ui.isChangingScreen, 200);
+        Assert.Equal(PostRaceSessionScreen.SCREEN_NAME, ui.currentScreenName);
+    }
+
+    [Fact]
+    public void TheRankUpScreensContinueWaitsForItsStages()
+    {
+        PostRaceRewards.SetFinished(Record(12), null);
+        UIManager ui = Open(RankUpScreen.SCREEN_NAME);
+        var screen = (RankUpScreen)ui.currentScreen!;
+        Assert.False(screen.timetable!.canContinue);
+        screen.OnContinueButton();
+        mDriver.Step(2);
+        Assert.Equal(RankUpScreen.SCREEN_NAME, ui.currentScreenName);
+        mDriver.StepUntil(() => screen.timetable.canContinue, 400);
+        screen.OnContinueButton();
+        mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME, 200);
+    }
+}
