@@ -143,7 +143,7 @@ public sealed class MainRoadTests : IDisposable
         using ClientHarness client = road.Client;
 
         // The frontend's race button.
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         MultiplayerClient multiplayer = MultiplayerClient.instance!;
         Assert.Equal(ZarnShared.GameModes.Exhibition, multiplayer.data.gameMode);
         StepUntil(client, () => client.UI.currentScreen is MatchmakingScreen && Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerMatchmaking,
@@ -205,7 +205,7 @@ public sealed class MainRoadTests : IDisposable
 
         // The top-down screen's continue button takes the player back to the frontend.
         screen.ContinueAfterRace();
-        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
@@ -225,7 +225,7 @@ public sealed class MainRoadTests : IDisposable
         (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(2f);
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         bool tyresConfirmed = false;
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionTopDownScreen,
             "the race", () =>
@@ -338,7 +338,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(rewards != null, LastLines(client));
         Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
         Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen).ContinueAfterRace();
-        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
 
         Assert.NotNull(rewards);
@@ -376,7 +376,7 @@ public sealed class MainRoadTests : IDisposable
         (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == inStage, inStage.ToString());
 
         // The server's answer, as its stage receives it.
@@ -385,7 +385,7 @@ public sealed class MainRoadTests : IDisposable
             ZarnShared.Serializer.Serialize(new ZarnShared.NetworkMessage(ZarnShared.NetworkMessage.empty)));
         MultiplayerClient.instance.managers.OnMessageReceived(packet);
 
-        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
         Assert.Equal(MPManagerResourcesState.Iddle, MultiplayerClient.instance.managers.resourcesManager.state);
@@ -399,7 +399,7 @@ public sealed class MainRoadTests : IDisposable
         using ClientHarness client = road.Client;
         // A session ticket the backend never gave: the race server refuses the log-in.
         MultiplayerClient.instance!.data.SetBackendSessionID("not-a-ticket");
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
 
         var dialog = client.UI.dialogBoxManager!.GetDialog<ServerMaintenanceDialogBox>()!;
         StepUntil(client, () => dialog.IsActive(), "the matchmaking error");
@@ -409,7 +409,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(ServerLogged("Refused"));
 
         dialog.OnContinueButton();
-        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
     }
 }
