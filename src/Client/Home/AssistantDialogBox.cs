@@ -19,6 +19,7 @@ public sealed class AssistantDialogBox : UIDialogBox
     private const float HEIGHT = 680f;
     private const float COLUMN = 550f;
     private const float ROW = 34f;
+    private const float TOP = -104f;
 
     public UIText subtitle = null!;
     public SceneObject[] offWhenHQIsLocked = Array.Empty<SceneObject>();
@@ -88,8 +89,26 @@ public sealed class AssistantDialogBox : UIDialogBox
             allEmpty = allEmpty && staff && engine && other;
         }
         allCompleteObject.SetActive(allEmpty);
+        Stack(driversObject, driverItems, carObject, carItems);
+        Stack(staffObject, staffItems, engineObject, engineItems, otherObject, otherItems);
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
+    }
+
+    // Lays a column's shown groups out from the top, each as tall as the rows it uses.
+    private static void Stack(params object[] inGroups)
+    {
+        float y = TOP;
+        for (int i = 0; i < inGroups.Length; i += 2)
+        {
+            var group = (SceneObject)inGroups[i];
+            if (!group.ActiveSelf)
+                continue;
+            RectTransform rect = group.GetComponent<RectTransform>()!;
+            rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, y);
+            int used = ((UIAssistantItem[])inGroups[i + 1]).Count(row => row.SceneObject.ActiveSelf);
+            y -= 40f + used * ROW;
+        }
     }
 
     /// <summary>

@@ -203,6 +203,7 @@ public class HomeScreenNew : UIScreen
             return;
         SetupButtons(championship);
         SetupProfileCard();
+        assistant?.Assess();
         CalculateCarUnlockedNotification();
         CalculateEventEndNotification();
         if (game.raceQueueManager is { } queue)
@@ -263,7 +264,7 @@ public class HomeScreenNew : UIScreen
         bool inLobby = MultiplayerClient.instance?.playWithFriends.IsPlayerInLobby() ?? false;
         // Masters tournaments are not run yet: none is ever on.
         bool tournament = false;
-        bool eventRunning = UIEventRace.CurrentEvent() != null;
+        bool eventRunning = IsEventRunning(game?.eventChampionshipManager, new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds());
         buttonRules = HomeScreenButtonRules.For(inChampionship.currentSeriesID, series, inQueue, inLobby, RaceQueueManager.currentGameMode,
             tournament, eventRunning, queue?.notifyState ?? RaceQueueManager.TournamentNotifyState.NotSet, 0);
         Apply(buttonRules);
@@ -272,6 +273,9 @@ public class HomeScreenNew : UIScreen
         // The social-network friends are not loaded yet: no friends to count.
         FriendsCounter.SetText(0.ToString(CultureInfo.InvariantCulture));
     }
+
+    /// <summary>Whether an event runs for the event button: one whose calendar entry ends within 15 minutes no longer counts.</summary>
+    public static bool IsEventRunning(EventChampionshipManager? inEvents, long inServerNowMs) => inEvents?.GetCurrentEvent(inServerNowMs, true) != null;
 
     /// <summary>Shows the rules on the screen's elements.</summary>
     public void Apply(HomeScreenButtonRules inRules)

@@ -101,6 +101,7 @@ public sealed class UIAssistant : Component
         badge.newItems = fresh.SceneObject;
         badge.openAssistant = UIBuild.Button(UIBuild.Element(root.SceneObject, "OpenAssistant", UIBuild.TOP_LEFT, new Vector2(300f, -10f), new Vector2(104f, 36f)), "", UIDialogLayout.CONFIRM, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(badge.openAssistant), OPEN);
+        badge.openAssistant.onClick.AddListener(badge.OpenAssistant);
         RectTransform highlight = UIBuild.Element(root.SceneObject, "HighlightItem", UIBuild.TOP_LEFT, new Vector2(20f, -58f), new Vector2(384f, 40f));
         badge.highlightItemOject = highlight.SceneObject;
         badge.highlightedBackground = UIBuild.Image(highlight, badColor);
@@ -108,16 +109,15 @@ public sealed class UIAssistant : Component
         return badge;
     }
 
-    protected override void OnCreated() => openAssistant?.onClick.AddListener(OpenAssistant);
-
-    protected override void OnActivated() => Assess();
-
     protected override void OnDeactivated()
     {
         mBuildingBrakes = mBuildingSuspension = mBuildingGearbox = null;
     }
 
-    /// <summary>Looks the team over and redraws the badge; nothing without a complete game, a player or championship data.</summary>
+    /// <summary>
+    /// Looks the team over and redraws the badge, each time its home screen is entered; nothing without a complete
+    /// game, a player or championship data.
+    /// </summary>
     public void Assess()
     {
         Game? game = Game.instance;

@@ -49,6 +49,7 @@ public sealed class UIAssistantItem : Component
         row.empty = UIBuild.Element(root.SceneObject, "Empty", UIBuild.TOP_LEFT, new Vector2(inWidth - 210f, -4f), new Vector2(60f, 24f)).SceneObject;
         row.button = UIBuild.Button(UIBuild.Element(root.SceneObject, "ShowMe", UIBuild.TOP_LEFT, new Vector2(inWidth - 140f, -2f), new Vector2(136f, 28f)), "", UIDialogLayout.CONFIRM, 15);
         UIBuild.Localise(UIDialogLayout.LabelOf(row.button), SHOW_ME);
+        row.button.onClick.AddListener(row.OnShowMe);
         row.showMeObject = row.button.SceneObject;
         row.done = UIBuild.Localise(UIBuild.Label(UIBuild.Element(root.SceneObject, "Done", UIBuild.TOP_LEFT, new Vector2(inWidth - 140f, 0f), new Vector2(136f, 32f)), "", 16, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Center), DONE).SceneObject;
         return row;
@@ -61,8 +62,6 @@ public sealed class UIAssistantItem : Component
         UIBuild.Label(UIBuild.Element(mark.SceneObject, "Sign", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(24f, 24f)), inSign, 16, Color.white, TextAlignment.Center);
         return mark.SceneObject;
     }
-
-    protected override void OnCreated() => button?.onClick.AddListener(OnShowMe);
 
     /// <summary>Shows the item as open (with its show-me button) or as done, marked new or not.</summary>
     public void Setup(UIAssistant.Item inItem, bool inComplete, bool inIsNew)
