@@ -184,9 +184,11 @@ public sealed class UIAssistant : Component
             Set(item, false);
         if (inChampionship.currentChampionship is not { } championship)
             return;
-        CheckPart(inParts, PartsManager.PartType.Brakes, championship.AvgBrakesLevel, Item.Brakes_New, Item.Brakes_BelowAverage, Item.Brakes_CanUpgrade);
-        CheckPart(inParts, PartsManager.PartType.Suspension, championship.AvgSuspensionLevel, Item.Suspension_New, Item.Suspension_BelowAverage, Item.Suspension_CanUpgrade);
-        CheckPart(inParts, PartsManager.PartType.Gearbox, championship.AvgGearboxLevel, Item.Gearbox_New, Item.Gearbox_BelowAverage, Item.Gearbox_CanUpgrade);
+        int series = inChampionship.currentSeriesID;
+        ChampionshipData.ChampionshipClass highest = inChampionship.highestClass;
+        CheckPart(inParts, PartsManager.PartType.Brakes, championship.AvgBrakesLevel, Item.Brakes_New, Item.Brakes_BelowAverage, Item.Brakes_CanUpgrade, series, highest);
+        CheckPart(inParts, PartsManager.PartType.Suspension, championship.AvgSuspensionLevel, Item.Suspension_New, Item.Suspension_BelowAverage, Item.Suspension_CanUpgrade, series, highest);
+        CheckPart(inParts, PartsManager.PartType.Gearbox, championship.AvgGearboxLevel, Item.Gearbox_New, Item.Gearbox_BelowAverage, Item.Gearbox_CanUpgrade, series, highest);
         if (mUpdate)
         {
             Set(Item.Car1_OutOfDatePart, false);
@@ -194,7 +196,8 @@ public sealed class UIAssistant : Component
         }
     }
 
-    private void CheckPart(PartsManager inParts, PartsManager.PartType inType, int inAverage, Item inNew, Item inBelowAverage, Item inCanUpgrade)
+    private void CheckPart(PartsManager inParts, PartsManager.PartType inType, int inAverage, Item inNew, Item inBelowAverage, Item inCanUpgrade,
+        int inSeries, ChampionshipData.ChampionshipClass inClass)
     {
         if (inParts.carParts?.GetPart(0, inType) is { isSpecPart: true })
         {
@@ -214,11 +217,20 @@ public sealed class UIAssistant : Component
             Set(Item.Car1_OutOfDatePart, true);
         if (inParts.carParts?.GetPart(1, inType) is { } part1 && part1.level < designLevel)
             Set(Item.Car2_OutOfDatePart, true);
-        Set(inBelowAverage, designLevel < inAverage);
-        // Whether the next design level can be afforded needs the part balance of the development materials, not
-        // shipped yet: the upgrade item stays closed.
-        Set(inCanUpgrade, false);
+        if (designLevel < inAverage)
+        {
+            Set(inBelowAverage, true);
+            Set(inCanUpgrade, false);
+            return;
+        }
+        Set(inBelowAverage, false);
+        PartBalanceData? next = inParts.partsBalanceData?.GetPartBalanceData(inType, designLevel + 1);
+        Set(inCanUpgrade, next != null && IsNextLevelUnlocked(next, inSeries, inClass) && Game.instance?.playerTitleData?.CanAffordPartWithCurrentDevItems(next) == true);
     }
+
+    /// <summary>A design level is open below the player's series, or at it once a better class than its own has been reached (class A is 0, the best).</summary>
+    public static bool IsNextLevelUnlocked(PartBalanceData inNext, int inSeries, ChampionshipData.ChampionshipClass inClass) =>
+        inNext.UnlockSeries < inSeries || inNext.UnlockSeries == inSeries && inNext.UnlockClass > inClass;
 
     private void Watch(PartsManager.PartType inType, BuildingPart inBuild)
     {
