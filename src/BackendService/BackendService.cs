@@ -103,7 +103,6 @@ public sealed partial class BackendService : IDisposable
                 session.CreatePlayer(newPlayer, NewId(), now);
                 session.SetIdentityOwner(KIND_DEVICE, hash, newPlayer);
                 EconomyGrants.GrantStartingInventory(session, newPlayer, UtcNow);
-                PlayerDataScripts.SetNewPlayerPreferences(session, newPlayer, now);
                 return (newPlayer, true);
             });
             if (playerId is null)

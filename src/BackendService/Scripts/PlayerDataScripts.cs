@@ -43,12 +43,7 @@ public static class PlayerDataScripts
     ];
 
     public const string SET_OFFERED_HOME_SCREEN = "HomeScreen_SetOfferedHomeScreen_2021.1";
-    public const string NEW_HOME_SCREEN_KEY = "NewHomeScreen";
     public const string OFFERED_NEW_HOME_SCREEN_KEY = "OfferedNewHomeScreen";
-
-    /// <summary>A new player starts on the new home screen; the classic one, and its offer, are for players who had it before.</summary>
-    public static void SetNewPlayerPreferences(StoreSession inSession, string inPlayerId, long inNowMs) =>
-        inSession.SetPlayerData(inPlayerId, NEW_HOME_SCREEN_KEY, "true", null, inNowMs);
 
     public static void Register(CloudScriptRegistry inRegistry)
     {
