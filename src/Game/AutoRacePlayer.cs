@@ -55,7 +55,7 @@ public sealed class AutoRacePlayer : Component
             return;
         switch (states.currentStateType)
         {
-            case EGameState.Frontend when !mRaced && ui.currentScreen is FrontendPendingScreen frontend:
+            case EGameState.Frontend when !mRaced && ui.currentScreen is HomeScreenNew frontend:
                 mRaced = true;
                 frontend.OnRaceButton();
                 break;

@@ -42,8 +42,16 @@ public static class PlayerDataScripts
         ("NewUser_SetNewUserFlag_2021.1", "NewUserFlag", "NewUser"),
     ];
 
+    public const string SET_OFFERED_HOME_SCREEN = "HomeScreen_SetOfferedHomeScreen_2021.1";
+    public const string OFFERED_NEW_HOME_SCREEN_KEY = "OfferedNewHomeScreen";
+
     public static void Register(CloudScriptRegistry inRegistry)
     {
+        inRegistry.Register(SET_OFFERED_HOME_SCREEN, static (context, _) =>
+        {
+            context.SetPlayerData(OFFERED_NEW_HOME_SCREEN_KEY, "true");
+            return null;
+        });
         inRegistry.Register(SETUP_DEFAULT_COSMETICS, SetupDefaultCosmetics);
         inRegistry.Register(GIVE_INITIAL_DEV_CURRENCY, GiveInitialDevCurrency);
         inRegistry.Register(ADD_BASIC_PARTS, AddBasicParts);

@@ -21,7 +21,8 @@ public static class ClientScenes
         inLoader.Register(LegalScreen.SCREEN_NAME, static scene => LegalScreen.Build(scene));
         inLoader.Register(TitleLoadingScreen.SCREEN_NAME, static scene => TitleLoadingScreen.Build(scene));
         inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
-        inLoader.Register(FrontendPendingScreen.SCREEN_NAME, static scene => FrontendPendingScreen.Build(scene));
+        inLoader.Register(HomeScreen.SCREEN_NAME, static scene => HomeScreen.BuildClassic(scene));
+        inLoader.Register(HomeScreenNew.SCREEN_NAME, static scene => HomeScreenNew.Build(scene));
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         inLoader.Register(PreferencesScreen.SCREEN_NAME, static scene => PreferencesScreen.Build(scene));
         inLoader.Register(SponsorsScreen.SCREEN_NAME, static scene => SponsorsScreen.Build(scene));
@@ -155,6 +156,9 @@ public static class ClientScenes
         HighActivityPopup.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();
         // The busy dialog comes last, so that it draws over the dialog that waits with it.
+        AssistantDialogBox.Build(canvas);
+        NewHomeScreenDialog.Build(canvas);
+        EndGameDialogBox.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);
     }
 

@@ -15,13 +15,14 @@ public sealed class FrontendState : GameState
 
     public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave)
     {
-        // Still to come with their subsystems: the championship promotion pop-up when the player's championship
-        // asks for the series selection, "LobbyScreen" while the player waits in a play-with-friends lobby, and
-        // "HomeScreenNew" when the per-player data asks for the new home screen.
-        screenName = HOME_SCREEN;
+        screenName = FirstScreen(MultiplayerClient.instance?.playWithFriends.IsPlayerInLobby() ?? false, Game.instance?.playerTitleData?.UseNewHomeScreen ?? false);
         screenTransition = UIManager.ScreenTransition.Wipe;
         transitionDuration = 0f;
     }
+
+    /// <summary>The frontend's first screen: the lobby while the player is in one, else the home screen the per-player data asks for.</summary>
+    public static string FirstScreen(bool inInLobby, bool inUseNewHomeScreen) =>
+        inInLobby && UIManager.instance?.IsScreenLoaded(LOBBY_SCREEN) == true ? LOBBY_SCREEN : inUseNewHomeScreen ? NEW_HOME_SCREEN : HOME_SCREEN;
 
     public override void OnEnter(bool fromSave)
     {

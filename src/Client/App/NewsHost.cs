@@ -5,9 +5,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// The news manager's view of the client: the dialogs of the dialog-box scene and routines on the application
-/// object. The home screen's pop-up queue is not part of the client yet; this host keeps its one News pop-up,
-/// which the frontend screen shows once no other dialog is open. Pictures come from their address or from the
-/// backend's content.
+/// object. Unread news queue the News pop-up on the home screen's pop-up queue (which drops a waiting start-up
+/// bundle offer); the queue shows it through this host. Pictures come from their address or from the backend's
+/// content.
 /// </summary>
 public sealed class NewsHost : INewsHost
 {
@@ -34,6 +34,11 @@ public sealed class NewsHost : INewsHost
         isNewsPopupQueued = true;
         int count = Game.instance?.newsManager?.newsItems?.Count ?? 0;
         EngineLog.Info($"[News] {count} unread news items wait for the News pop-up");
+        if (Game.instance?.popupNotificationQueue is { } popups)
+        {
+            popups.RemoveNotification(PopupNotificationQueue.NotificationType.OpenAppBundle);
+            popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.News);
+        }
     }
 
     /// <summary>The pop-up queue's News pop-up: the news dialog with the log-in list, when the dialogs are ready and none is open.</summary>

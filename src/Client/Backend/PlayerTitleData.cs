@@ -188,7 +188,9 @@ public sealed partial class PlayerTitleData
                 DisplaySocialProfilePicture.SetDisplaySocialProfilePicture(false);
         }
         hideTeamInfo = OptionalValue(inReply, HIDE_TEAM_INFO, false);
-        UseNewHomeScreen = OptionalValue(inReply, USE_NEW_HOMESCREEN, false);
+        // A player with no choice stored starts on the new home screen; the classic one (and its offer of the new
+        // one) is for players whose record keeps it.
+        UseNewHomeScreen = OptionalValue(inReply, USE_NEW_HOMESCREEN, true);
         offeredNewHomeScreen = OptionalValue(inReply, OFFERED_NEW_HOME_SCREEN, false);
         NewUser = OptionalValue(inReply, NEW_USER, false);
         notifyFriendsOnline = OptionalValue(inReply, NOTIFY_FRIENDS_ONLINE, true);

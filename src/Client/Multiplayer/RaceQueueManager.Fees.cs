@@ -87,20 +87,6 @@ public sealed partial class RaceQueueManager
             Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
         }, BackendUtils.OnErrorCallback);
 
-    /// <summary>
-    /// The home screen's race-refund pop-up: when it is the next one queued and no dialog is open, it is taken
-    /// off the queue and the wait ends with the refund offered (answers whether it showed).
-    /// </summary>
-    public bool ShowRaceRefundNotice(PopupNotificationQueue? inQueue)
-    {
-        if (inQueue?.nextNotification != PopupNotificationQueue.NotificationType.RaceRefund || UIManager.instance?.dialogBoxManager is not { isReady: true } dialogs
-            || dialogs.IsDialogOpen())
-            return false;
-        inQueue.RemoveNotification(PopupNotificationQueue.NotificationType.RaceRefund);
-        RemoveFromQueue(false);
-        return true;
-    }
-
     // The text of the refund dialog: a race that ended before its start, or a wait the player left.
     private string TakeRefundText()
     {

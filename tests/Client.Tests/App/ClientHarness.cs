@@ -116,7 +116,7 @@ public sealed class ClientHarness : IDisposable
                 privacy.OnContinueButton();
             return States.IsCurrentState(AppState.StateType.Playing)
                 && Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true
-                && UI.currentScreen is FrontendPendingScreen;
+                && UI.currentScreen is HomeScreenNew;
         }, inMaxFrames);
 
     /// <summary>

@@ -5,27 +5,48 @@ using ZarnGame;
 
 namespace Client.Tests.App;
 
-/// <summary>The game executable in a real window, with its embedded backend, reaching the frontend.</summary>
+/// <summary>The game executable in a real window, with its embedded backend, reaching the home screen.</summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class FrontendWindowTests
 {
-    /// <summary>The frontend screen's top stripe: the panel is 180 high and centred, the stripe 6 high.</summary>
-    private static bool IsFrontendStripeRow(Image inImage, int inY)
+    /// <summary>
+    /// The home screen's race cards: each card's accent stripe runs along its top, 350 above the bottom edge of a
+    /// 1280x720 canvas (the cards stand 100 above the bottom and are 250 high), career from 10 to 450, events from
+    /// 460 to 860 and friends from 870 to 1270; the profile card's stripe runs down its left edge.
+    /// </summary>
+    private static bool ShowsTheHomeScreen(Image inImage, out string outWhy)
     {
-        int accent = 0;
-        int samples = 0;
-        for (int x = (int)(inImage.Width * 0.2f); x < inImage.Width * 0.8f; x += 8)
+        float scale = inImage.Width / 1280f;
+        bool IsAccent(float inX, float inY)
         {
-            Raylib_cs.Color c = Raylib.GetImageColor(inImage, x, inY);
-            samples++;
-            if (c.R == 214 && c.G == 64 && c.B == 52)
-                accent++;
+            Raylib_cs.Color c = Raylib.GetImageColor(inImage, (int)(inX * scale), (int)(inY * scale));
+            return c.R == 214 && c.G == 64 && c.B == 52;
         }
-        return accent == samples;
+        foreach (var (name, from, to) in new[] { ("career", 20f, 440f), ("events", 470f, 850f), ("friends", 880f, 1260f) })
+        {
+            for (float x = from; x < to; x += 8f)
+            {
+                if (!IsAccent(x, 720f - 350f + 3f))
+                {
+                    outWhy = $"the {name} card's stripe is missing at x {x}";
+                    return false;
+                }
+            }
+        }
+        for (float y = 90f; y < 190f; y += 8f)
+        {
+            if (!IsAccent(23f, y))
+            {
+                outWhy = $"the profile card's stripe is missing at y {y}";
+                return false;
+            }
+        }
+        outWhy = "";
+        return true;
     }
 
     [DisplayFact]
-    public void ALaunchOfAKnownDeviceGoesFromStartToTheFrontendScreenInAWindow()
+    public void ALaunchOfAKnownDeviceGoesFromStartToTheHomeScreenInAWindow()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-frontend-" + Guid.NewGuid().ToString("N"));
         string storage = Path.Combine(folder, "storage");
@@ -45,8 +66,7 @@ public sealed class FrontendWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                int stripeY = (image.Height - 180) / 2 + 3;
-                Assert.True(IsFrontendStripeRow(image, stripeY), "the last frame does not show the frontend screen");
+                Assert.True(ShowsTheHomeScreen(image, out string why), "the last frame does not show the home screen: " + why);
             }
             finally
             {

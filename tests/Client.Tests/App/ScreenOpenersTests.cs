@@ -81,7 +81,7 @@ public sealed partial class ScreenOpenersTests
         ["RaceStartDialogBox"] = "Client/Multiplayer/RaceQueueManager.cs",
         ["RankUpBundleDialogBox"] = "Client/Economy/Upsell/UpsellPopups.cs",
         ["RecyclePartsDialogBox"] = "Client/Car/PartsManager.cs",
-        ["RenewContractDialogBox"] = "Client/App/FrontendPendingScreen.cs",
+        ["RenewContractDialogBox"] = "Client/Home/HomeScreenNew.cs",
         ["ReplaceStaffScreen"] = "Client/Team/UI/Contracts/ContractNegotiationDialogBox.cs",
         ["RetentionRewardsDialogBox"] = "Client/Economy/SocialSigninRewards.cs",
         ["RewardPopupDialogBox"] = "Client/Economy/Wallet/UICurrencyPopWidget.cs",

@@ -66,7 +66,7 @@ public sealed class CarRoadTests : IDisposable
         bool raised = false;
         BackendUtils.ExecuteCloudScript<ZarnClient.BackendInterfaces.RequestBase>(RAISE_BRAKES, null, _ => raised = true, null);
         StepUntil(() => raised, "the department was never raised");
-        ui.Click("HomeScreen/Buttons/CarButton");
+        mClient.UI.ChangeScreen(CarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         StepUntilScreen(CarScreen.SCREEN_NAME);
         ui.Click("CarScreen/Content/EditCar1");
         StepUntilScreen(CarDetailsScreen.SCREEN_NAME);
@@ -132,18 +132,19 @@ public sealed class CarRoadTests : IDisposable
         mClient.Driver.StepUntil(() => mClient.UI.dialogBoxManager?.GetDialog<NewsDialogBox>()?.IsActive() == true, 60);
         mClient.UI.dialogBoxManager?.GetDialog<NewsDialogBox>()?.OnBackButton();
         mClient.Driver.Step(2);
-        ui.Click("HomeScreen/Buttons/CarButton");
+        mClient.UI.ChangeScreen(CarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         StepUntilScreen(CarScreen.SCREEN_NAME);
         ui.Click("CarScreen/Content/Garage");
         StepUntilScreen(GarageScreen.SCREEN_NAME);
         Assert.Equal(GarageScreen.Mode.Frontend, ((GarageScreen)mClient.UI.currentScreen!).mode);
         StepUntil(NoDialog, "the busy dialog stayed up over the garage");
 
-        // The player's own team, compared; the old home screen's view-cars goes to the car screen.
+        // The player's own team, compared; on the new home screen's road view-cars opens my team in car mode.
         mClient.UI.ChangeScreen(ComparisonScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         StepUntilScreen(ComparisonScreen.SCREEN_NAME);
         ui.Click("ComparisonScreen/ViewCars");
-        StepUntilScreen(CarScreen.SCREEN_NAME);
+        StepUntilScreen(MyTeamScreen.SCREEN_NAME);
+        Assert.Equal(MyTeamScreen.Mode.Car, ((MyTeamScreen)mClient.UI.currentScreen!).currentMode);
 
         // A player who passed no vehicle's points: nothing to announce, and continue opens the garage on vehicle 0.
         mClient.UI.ChangeScreen(CarUnlockedScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);

@@ -83,6 +83,9 @@ public sealed class EngineDialogsTests : IDisposable
         EngineUnlockedDialogBox dialog = Dialog<EngineUnlockedDialogBox>();
         int nextAsked = 0;
         mGame.popupNotificationQueue!.NextNotificationRequested += _ => nextAsked++;
+        // Two later pop-ups wait (away from the home screen): each closing of the dialog lets one through.
+        mGame.popupNotificationQueue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.TournamentReward);
+        mGame.popupNotificationQueue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.TournamentReward);
         // A series that unlocks no engine leaves the dialog hidden rather than reading past its empty list, and the next pop-up gets its turn.
         mGame.player!.playerChampionshipData!.currentSeriesID = 4;
         dialog.Show(0);

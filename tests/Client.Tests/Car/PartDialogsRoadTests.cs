@@ -91,7 +91,7 @@ public sealed class PartDialogsRoadTests : IDisposable
 
     private void OpenDesignSelection()
     {
-        mUI.Click("HomeScreen/Buttons/CarButton");
+        mClient.UI.ChangeScreen(CarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         StepUntilScreen(CarScreen.SCREEN_NAME);
         mUI.Click("CarScreen/Content/EditCar1");
         StepUntilScreen(CarDetailsScreen.SCREEN_NAME);
@@ -164,23 +164,27 @@ public sealed class PartDialogsRoadTests : IDisposable
     public void ThePartPopupsLeadFromTheUnlockedPartToTheWornPartsAndTheRepairGoesHome()
     {
         PopupNotificationQueue queue = Game.instance!.popupNotificationQueue!;
+        // Queued away from the home screen, they wait for it.
+        mClient.UI.ChangeScreen(CarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        StepUntilScreen(CarScreen.SCREEN_NAME);
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnPartUnlocked);
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.PartBuilt);
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.WornParts);
+        Assert.Equal(CarScreen.SCREEN_NAME, mClient.UI.currentScreenName);
         // The worn parts come first in the queue's order, then the finished build's reveal.
-        Assert.Equal(PopupNotificationQueue.NotificationType.WornParts, queue.ShowNextNotification());
-        StepUntilScreen(PartsDecayScreen.SCREEN_NAME);
         mClient.UI.ChangeScreen(OpenAppBundleDialogBox.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
-        StepUntilScreen(OpenAppBundleDialogBox.HOME_SCREEN);
-        Assert.Equal(PopupNotificationQueue.NotificationType.PartBuilt, queue.ShowNextNotification());
+        StepUntilScreen(PartsDecayScreen.SCREEN_NAME);
+        // Back on the home screen, the queue shows the next pop-up by itself.
+        mClient.UI.ChangeScreen(OpenAppBundleDialogBox.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
         StepUntilScreen(PartRevealScreen.SCREEN_NAME);
+        Assert.False(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.PartBuilt));
         mClient.Driver.Step(2);
         mUI.Click("PartRevealScreen/Content/Continue");
         StepUntilScreen(FitPartsScreen.SCREEN_NAME);
         mClient.UI.ChangeScreen(OpenAppBundleDialogBox.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
         StepUntilScreen(OpenAppBundleDialogBox.HOME_SCREEN);
 
-        Assert.Equal(PopupNotificationQueue.NotificationType.OnPartUnlocked, queue.ShowNextNotification());
+        Assert.False(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.OnPartUnlocked));
         PartUnlockedDialogBox unlocked = Dialog<PartUnlockedDialogBox>();
         StepUntil(() => unlocked.IsActive(), "the part-unlocked dialog never came up");
         PartsManager.PartType expected = Game.instance.titleBalanceData!.GetTierForPartDev(PartsManager.PartType.Gearbox) == 1

@@ -54,8 +54,8 @@ public sealed class BenchmarkScreenTests : IDisposable
 
         // Done is the screen's only button: Enter presses it.
         client.Driver.PressAndRelease(ZarnEngine.Key.Enter);
-        client.Driver.StepUntil(() => client.UI.currentScreen is FrontendPendingScreen, 10);
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen);
+        client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, 10);
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen);
         Assert.False(screen.carDisplay.isShown);
         // A finished benchmark is not undone by leaving.
         Assert.Equal(GameEnums.Level.High, GraphicsQualitySettings.GetCurrentSetting());
@@ -73,7 +73,7 @@ public sealed class BenchmarkScreenTests : IDisposable
         Assert.Equal((GameEnums.Level.Medium, "Processing"), (GraphicsQualitySettings.GetCurrentSetting(), screen.selectedQualityLevelText.text));
 
         screen.cancelButton.Click();
-        client.Driver.StepUntil(() => client.UI.currentScreen is FrontendPendingScreen, 10);
+        client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, 10);
         Assert.False(screen.benchmarker.IsRunning);
         Assert.Equal(before, GraphicsQualitySettings.GetCurrentSetting());
         Assert.False(screen.benchmarker.GetResult(out _));

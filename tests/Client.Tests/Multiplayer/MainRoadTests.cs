@@ -177,7 +177,7 @@ public sealed class MainRoadTests : IDisposable
         using ClientHarness client = road.Client;
 
         // The frontend's race button.
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         MultiplayerClient multiplayer = MultiplayerClient.instance!;
         Assert.Equal(ZarnShared.GameModes.Exhibition, multiplayer.data.gameMode);
         StepUntil(client, () => client.UI.currentScreen is MatchmakingScreen && Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerMatchmaking,
@@ -241,7 +241,7 @@ public sealed class MainRoadTests : IDisposable
         // screen back to the frontend.
         screen.ContinueAfterRace();
         ContinueThroughThePostRaceScreens(client);
-        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
@@ -315,7 +315,7 @@ public sealed class MainRoadTests : IDisposable
     /// </summary>
     private SessionHUD OrderThroughTheCards(ClientHarness inClient, UIDriver inUI)
     {
-        Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
         bool tyresConfirmed = false;
         StepUntil(inClient, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerRaceState && inClient.UI.currentScreen is SessionHUD,
             "the race", () =>
@@ -457,7 +457,7 @@ public sealed class MainRoadTests : IDisposable
         client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
         client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
         ContinueThroughThePostRaceScreens(client);
-        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
 
         Assert.NotNull(rewards);
@@ -495,7 +495,7 @@ public sealed class MainRoadTests : IDisposable
         (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == inStage, inStage.ToString());
 
         // The server's answer, as its stage receives it.
@@ -504,7 +504,7 @@ public sealed class MainRoadTests : IDisposable
             ZarnShared.Serializer.Serialize(new ZarnShared.NetworkMessage(ZarnShared.NetworkMessage.empty)));
         MultiplayerClient.instance.managers.OnMessageReceived(packet);
 
-        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
         Assert.Equal(MPManagerResourcesState.Iddle, MultiplayerClient.instance.managers.resourcesManager.state);
@@ -518,7 +518,7 @@ public sealed class MainRoadTests : IDisposable
         using ClientHarness client = road.Client;
         // A session ticket the backend never gave: the race server refuses the log-in.
         MultiplayerClient.instance!.data.SetBackendSessionID("not-a-ticket");
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
 
         var dialog = client.UI.dialogBoxManager!.GetDialog<ServerMaintenanceDialogBox>()!;
         StepUntil(client, () => dialog.IsActive(), "the matchmaking error");
@@ -528,7 +528,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(ServerLogged("Refused"));
 
         dialog.OnContinueButton();
-        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
+        StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
     }
 }

@@ -64,7 +64,7 @@ public sealed class RaceAgainRoadTests
         // driver's signing cost, which the new player's balance pays.
         int money = Game.instance.financeManager!.money;
         Assert.True(money >= first.contractSignCost, $"{money} does not pay {first.contractSignCost}");
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         // The dialogs are made again with each load of the frontend: this one is the frontend's of now.
         RenewContractDialogBox renewal = client.UI.dialogBoxManager!.GetDialog<RenewContractDialogBox>()!;
         road.StepUntil(client, renewal.IsActive, "the renewal dialog", inWait: TimeSpan.FromSeconds(10));
@@ -97,7 +97,7 @@ public sealed class RaceAgainRoadTests
     /// <summary>The game killed in the race: its harness goes without a word to the race server, which keeps the player's cars in the race.</summary>
     private static void RaceUntilKilled(RaceRoad inRoad, ClientHarness inClient)
     {
-        Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
         bool tyresConfirmed = false;
         inRoad.StepUntil(inClient, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the race", () =>
         {
@@ -163,7 +163,7 @@ public sealed class RaceAgainRoadTests
         // The backend offers no rejoin any more.
         Assert.False(JsonNode.Parse(BackendData(client, ReconnectScripts.PLAYER_IN_RACE)!)!["raceFlag"]!.GetValue<bool>());
         notice.Hide();
-        Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerResources, "the next race");
         Assert.Equal(2, road.server.server.startedRaces.Count);
     }

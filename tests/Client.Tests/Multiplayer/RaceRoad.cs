@@ -127,7 +127,7 @@ internal sealed class RaceRoad : IDisposable
 
     public static EGameState gameState => Game.instance?.stateManager?.currentStateType ?? EGameState.Null;
 
-    public static bool IsAtTheFrontend(ClientHarness inClient) => gameState == EGameState.Frontend && inClient.UI.currentScreen is FrontendPendingScreen;
+    public static bool IsAtTheFrontend(ClientHarness inClient) => gameState == EGameState.Frontend && inClient.UI.currentScreen is HomeScreenNew;
 
     /// <summary>
     /// From the frontend: the race button, the race to its post-race state (the starting tyres confirmed), then the
@@ -135,7 +135,7 @@ internal sealed class RaceRoad : IDisposable
     /// </summary>
     public void RaceToTheFrontend(ClientHarness inClient, Action? inDuringRace = null)
     {
-        Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
         RaceFromTheQueueToThePostRace(inClient, inDuringRace);
         ContinueToTheFrontend(inClient);
     }

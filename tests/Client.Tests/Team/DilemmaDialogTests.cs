@@ -202,14 +202,14 @@ public sealed class DilemmaDialogTests : IDisposable
         using ClientHarness client = AtHomeWithADilemmaDue();
         DilemmaManager dilemmas = Game.instance!.playerTitleData!.dilemmaManager!;
         int money = Game.instance.financeManager!.money;
-        var home = Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen);
+        var home = Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen);
         var pressed = 0;
         home.homeRaceButton.goRacing = () => pressed++;
 
         client.UI.dialogBoxManager!.HideAll();
         client.Driver.Step(2);
         var ui = new UIDriver(client.Driver);
-        ui.Click(FrontendPendingScreen.SCREEN_NAME + "/Buttons/HomeRaceButton/RaceButton");
+        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
         var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
         client.Driver.StepUntil(() => dialog.IsActive(), 120);
         Assert.Equal(0, pressed);

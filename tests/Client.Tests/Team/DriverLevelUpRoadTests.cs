@@ -74,7 +74,7 @@ public sealed class DriverLevelUpRoadTests : IDisposable
         int money = Game.instance.financeManager!.money;
         int[] before = driver.statDeltas.ToArray();
 
-        ui.Click(FrontendPendingScreen.SCREEN_NAME + "/Buttons/MyTeamButton");
+        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/Buttons/MyTeamButton");
         StepUntil(() => mClient.UI.currentScreen is MyTeamScreen, "the my-team screen never opened");
         mClient.Driver.Step(2);
         ui.Click(MyTeamScreen.SCREEN_NAME + "/TeamView/Driver" + (car + 1) + "/LevelUp");

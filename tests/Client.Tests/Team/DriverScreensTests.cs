@@ -135,7 +135,7 @@ public sealed class DriverScreensTests : IDisposable
         using var client = new ClientHarness();
         client.StepToHomeScreen();
         var ui = new UIDriver(client.Driver);
-        ui.Click(FrontendPendingScreen.SCREEN_NAME + "/Buttons/MyTeamButton");
+        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/Buttons/MyTeamButton");
         client.Driver.StepUntil(() => client.UI.currentScreen is MyTeamScreen, 30);
         ui.Click(MyTeamScreen.SCREEN_NAME + "/DriversButton");
         client.Driver.StepUntil(() => client.UI.currentScreen is DriverScreen, 30);

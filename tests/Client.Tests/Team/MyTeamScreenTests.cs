@@ -103,7 +103,7 @@ public sealed class MyTeamScreenTests : IDisposable
         client.UI.dialogBoxManager!.HideAll();
         client.Driver.Step(2);
         var ui = new UIDriver(client.Driver);
-        ui.Click(FrontendPendingScreen.SCREEN_NAME + "/Buttons/MyTeamButton");
+        ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/Buttons/MyTeamButton");
         client.Driver.StepUntil(() => client.UI.currentScreen is MyTeamScreen, 30);
         var screen = Assert.IsType<MyTeamScreen>(client.UI.currentScreen);
         Assert.Equal(MyTeamScreen.Mode.Team, screen.currentMode);

@@ -77,7 +77,7 @@ public sealed class LayoutAuditRoadTests : IDisposable
                 }
                 if (client.UI.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive())
                     privacy.OnContinueButton();
-                return client.States.IsCurrentState(AppState.StateType.Playing) && client.UI.currentScreen is FrontendPendingScreen;
+                return client.States.IsCurrentState(AppState.StateType.Playing) && client.UI.currentScreen is HomeScreenNew;
             }, 900);
             Audit("home with the log-in's pop-ups");
             client.UI.dialogBoxManager!.HideAll();
@@ -101,21 +101,21 @@ public sealed class LayoutAuditRoadTests : IDisposable
             driver.StepUntil(() => client.UI.currentScreen is StoreScreen, 120);
             Audit("store");
 
-            foreach (Func<FrontendPendingScreen, Button> button in new Func<FrontendPendingScreen, Button>[] { s => s.carButton, s => s.myTeamButton })
+            foreach (Func<HomeScreenNew, Button> button in new Func<HomeScreenNew, Button>[] { s => s.MyCarButton, s => s.MyTeamButton })
             {
                 client.UI.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
-                driver.StepUntil(() => client.UI.currentScreen is FrontendPendingScreen, 120);
+                driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, 120);
                 ScreenLayoutAudit.Settle(driver);
-                button((FrontendPendingScreen)client.UI.currentScreen!).onClick.Invoke();
+                button((HomeScreenNew)client.UI.currentScreen!).onClick.Invoke();
                 ScreenLayoutAudit.Settle(driver);
                 client.UI.dialogBoxManager!.HideAll();
                 Audit($"home's {client.UI.currentScreen?.GetType().Name}");
             }
 
             client.UI.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
-            driver.StepUntil(() => client.UI.currentScreen is FrontendPendingScreen, 120);
+            driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, 120);
             ScreenLayoutAudit.Settle(driver);
-            ((FrontendPendingScreen)client.UI.currentScreen!).raceButton.onClick.Invoke();
+            ((HomeScreenNew)client.UI.currentScreen!).raceButton.onClick.Invoke();
             ScreenLayoutAudit.Settle(driver);
             client.UI.dialogBoxManager!.HideAll();
             Audit("home waiting for a race");

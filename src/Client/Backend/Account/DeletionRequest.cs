@@ -15,7 +15,7 @@ public static class DeletionRequest
     public const string BLOCKER_TEXT = "ZQK_Frontend_10009061";
     public const string BLOCKER_TITLE = "ZQK_Frontend_10009063";
 
-    public static bool hasRequestedDelete { get; private set; }
+    public static bool hasRequestedDelete { get; internal set; }
 
     /// <summary>Asks the backend for the player's tags; called by the log-in flow's title-data step.</summary>
     public static void CheckHasRequestedDeletion()

@@ -47,9 +47,11 @@ public sealed class SponsorsUnlockedDialogBox : UIDialogBox
     {
     }
 
+    /// <summary>Closes the notice; on a home screen the pop-up queue goes on to its next pop-up.</summary>
     public override void OnContinueButton()
     {
         base.OnContinueButton();
         Hide();
+        OpenAppBundleDialogBox.ShowNextPopupOnHomeScreen();
     }
 }

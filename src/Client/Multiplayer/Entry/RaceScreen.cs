@@ -57,7 +57,7 @@ public class RaceScreen : UIScreen
         Button RaceButton(SceneObject inEntry, string inName)
         {
             Button button = UIBuild.Button(UIBuild.Element(inEntry, inName, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(180f, 44f)), "", UIDialogLayout.CONFIRM);
-            UIBuild.Localise(UIDialogLayout.LabelOf(button), FrontendPendingScreen.RACE);
+            UIBuild.Localise(UIDialogLayout.LabelOf(button), HomeScreenNew.RACE);
             return button;
         }
 

@@ -30,7 +30,7 @@ public sealed class RaceStartTestScene : Component
         RectTransform row = UIBuild.Element(canvas.SceneObject, "Buttons", UIBuild.CENTRE, Vector2.Zero, new Vector2(600f, 60f));
         var scene = inScene.CreateObject(nameof(RaceStartTestScene)).AddComponent<RaceStartTestScene>();
         scene.ui = manager;
-        scene.raceButton = UIHomeScreenRaceButton.Build(row.SceneObject, FrontendPendingScreen.RACE);
+        scene.raceButton = UIHomeScreenRaceButton.Build(row.SceneObject, HomeScreenNew.RACE);
         scene.raceButton.goRacing = scene.Queue;
     }
 

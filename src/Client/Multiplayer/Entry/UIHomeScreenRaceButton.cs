@@ -85,8 +85,8 @@ public sealed class UIHomeScreenRaceButton : Component
     {
         mIsInQueue = queue?.isInQueue ?? false;
         mIsInLooby = MultiplayerClient.instance?.playWithFriends.IsPlayerInLobby() ?? false;
-        bool newHomeScreen = Game.instance?.playerTitleData?.UseNewHomeScreen ?? false;
-        raceButton.SceneObject.SetActive(!mIsInQueue && !mIsInLooby || newHomeScreen);
+        // The countdown and the lobby's row take the race button's place while they show.
+        raceButton.SceneObject.SetActive(!mIsInQueue && !mIsInLooby);
         raceCountdownObject.SetActive(mIsInQueue);
         lobbyContainer.SetActive(mIsInLooby && !mIsInQueue);
         if (lobbyContainer.ActiveSelf)

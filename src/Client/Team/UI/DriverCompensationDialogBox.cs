@@ -98,8 +98,8 @@ public sealed class DriverCompensationDialogBox : UIDialogBox
     /// <summary>On the home screen the pop-up queue goes on to its next pop-up.</summary>
     public static void NextNotification()
     {
-        if (UIManager.instance?.currentScreen is FrontendPendingScreen)
-            TeamPopups.ShowNext(Game.instance?.popupNotificationQueue);
+        if (UIManager.instance?.currentScreen is HomeScreenNew)
+            Game.instance?.popupNotificationQueue?.ShowNextNotification();
     }
 
     public override void OnUnload()

@@ -1,0 +1,45 @@
+namespace ZarnClient;
+
+/// <summary>
+/// What the pop-up queue opens itself when a kind's turn comes: the developer's gift, the social-network reward,
+/// the sponsors' unlock, the new-home-screen offer, the news, a race refund and the team's pop-ups. Kinds whose
+/// dialogs belong elsewhere are opened by their subsystems, which listen to the queue.
+/// </summary>
+public static class HomePopups
+{
+    public static void Show(PopupNotificationQueue.NotificationType inType)
+    {
+        UIDialogBoxManager? dialogs = UIManager.instance?.dialogBoxManager;
+        Game? game = Game.instance;
+        switch (inType)
+        {
+            case PopupNotificationQueue.NotificationType.DeveloperGift:
+                dialogs?.GetDialog<GlobalRefundDialogBox>()?.Show();
+                break;
+            case PopupNotificationQueue.NotificationType.SocialReward:
+                dialogs?.GetDialog<SocialDialogBox>()?.Show(SocialDialogBox.OpenMode.ClaimReward);
+                break;
+            case PopupNotificationQueue.NotificationType.OnSponsorsUnlocked:
+                dialogs?.GetDialog<SponsorsUnlockedDialogBox>()?.Show();
+                break;
+            case PopupNotificationQueue.NotificationType.OfferNewHomeScreen:
+                dialogs?.GetDialog<NewHomeScreenDialog>()?.Show();
+                break;
+            case PopupNotificationQueue.NotificationType.News:
+                (game?.newsManager?.host as NewsHost)?.ShowQueuedNewsPopup();
+                break;
+            case PopupNotificationQueue.NotificationType.RaceRefund:
+                game?.raceQueueManager?.RemoveFromQueue(false);
+                break;
+            case PopupNotificationQueue.NotificationType.InDriverHireState:
+                TeamPopups.ResumeHire();
+                break;
+            case PopupNotificationQueue.NotificationType.DriversRemoved:
+                dialogs?.GetDialog<DriverCompensationDialogBox>()?.Show();
+                break;
+            case PopupNotificationQueue.NotificationType.Dilemma:
+                game?.playerTitleData?.dilemmaManager?.ShowDilemma(null);
+                break;
+        }
+    }
+}

@@ -1,0 +1,407 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The frontend's hub: the career, event and friends race buttons with their locks, queue states and countdowns,
+/// the player's profile card, the to-do assistant's badge and the buttons to the car, the team and the news. The
+/// pop-up queue shows its pop-ups on this screen. Every element is worked out again from the managers on entry and
+/// on refresh.
+/// </summary>
+public class HomeScreenNew : UIScreen
+{
+    public const string SCREEN_NAME = FrontendState.NEW_HOME_SCREEN;
+    public const string RACE = "ZQK_Shared_10000501";
+    public const string PLAYER_ID = "ZQK_Frontend_10010102";
+    public const string CAREER = "ZQK_Frontend_11097000";
+    public const string EVENTS = "ZQK_Frontend_11097001";
+    public const string FRIENDS_RACE = "ZQK_Frontend_11097002";
+    public const string TIER_INFO = "ZQK_Frontend_11097003";
+    public const string LOCKED = "ZQK_Frontend_11097004";
+    public const string TOURNAMENT = "ZQK_Frontend_11097005";
+    public const string EVENT_RUNNING = "ZQK_Frontend_11097006";
+    public const string NO_EVENT = "ZQK_Frontend_11097007";
+    public const string IN_LOBBY = "ZQK_Frontend_11097008";
+    public const string FRIENDS = "ZQK_Frontend_11097009";
+    public const string RACE_HUB = "ZQK_Frontend_11097010";
+    public const string NEWS = "ZQK_Frontend_11097011";
+    public const string SERIES = "ZQK_Frontend_11097013";
+    public const string QUEUED = "ZQK_Frontend_11097030";
+
+    /// <summary>The tutorial step that ends the first sandbox part: while it is next, open dialogs switch the tutorial arrows off.</summary>
+    public const int tutorialStepFirstSandboxFinished = -1773540879;
+
+    /// <summary>
+    /// Seconds between two exhibition races while the player's series names no wait of its own: the series data
+    /// is not shipped yet, and a quick race should not keep the player waiting long.
+    /// </summary>
+    public const int QUICK_RACE_WAIT_SECONDS = 10;
+
+    public const int TOURNAMENT_MARKS = 5;
+
+    private const float CARD_HEIGHT = 250f;
+
+    public UIText playerDetails = null!;
+    public UIText playerSeries = null!;
+    public Button MyCarButton = null!;
+    public Button MyTeamButton = null!;
+    public Button NewsButton = null!;
+    public UIAssistant assistant = null!;
+
+    public Button CareerRaceButton => homeRaceButton.raceButton;
+    /// <summary>The career race entry: the race button, or the countdown to the queued race with its cancel.</summary>
+    public UIHomeScreenRaceButton homeRaceButton = null!;
+    public SceneObject CareerRaceCountdown = null!;
+    public UIText RaceTrackText = null!;
+
+    public Button EventRaceButton = null!;
+    public SceneObject EventButtonCanvas = null!;
+    public SceneObject TournamentEvent = null!;
+    public SceneObject FEEvent = null!;
+    public SceneObject NormalEvent = null!;
+    public SceneObject EventTierInfo = null!;
+    public SceneObject EventDevLock = null!;
+    public SceneObject EventRaceCountdown = null!;
+    public UIText EventCountdownText = null!;
+    public SceneObject GotoEventHub = null!;
+    public SceneObject[] TournamentRacesResults = Array.Empty<SceneObject>();
+
+    public Button RaceWithFriendsButton = null!;
+    public SceneObject DevLock = null!;
+    public SceneObject RWFTierInfo = null!;
+    public UIText FriendsCounter = null!;
+    public SceneObject LobbyActive = null!;
+
+    /// <summary>The rules the buttons show now.</summary>
+    public HomeScreenButtonRules buttonRules { get; private set; }
+
+    public Button raceButton => homeRaceButton.raceButton;
+
+    /// <summary>Builds the new home screen's scene.</summary>
+    public static HomeScreenNew Build(Scene inScene) => Build<HomeScreenNew>(inScene, SCREEN_NAME);
+
+    /// <summary>Builds the hub's scene under a screen name, with the screen component of the given kind.</summary>
+    public static T Build<T>(Scene inScene, string inName) where T : HomeScreenNew, new()
+    {
+        SceneObject root = UIBuild.Canvas(inScene, inName).SceneObject;
+        SceneObject content = UIBuild.BelowTopBar(root);
+        var screen = root.AddComponent<T>();
+        // The home screen's bar: counters, calendar, store and menu; no continue and no home button.
+        screen.navBarSettings.showContinueButton = false;
+        screen.navBarSettings.showHomeButton = false;
+        screen.navBarSettings.showStaff = true;
+        screen.BuildProfileCard(content);
+        screen.assistant = UIAssistant.Build(content);
+        screen.BuildCareerCard(content);
+        screen.BuildEventCard(content);
+        screen.BuildFriendsCard(content);
+        screen.BuildButtonRow(content);
+        return screen;
+    }
+
+    private void BuildProfileCard(SceneObject inContent)
+    {
+        RectTransform card = UIBuild.Element(inContent, "PlayerDetails", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(420f, 110f));
+        UIBuild.Image(card, UIDialogLayout.PANEL);
+        UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 110f)), UIDialogLayout.ACCENT);
+        playerDetails = UIBuild.Label(UIBuild.Element(card.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(380f, 36f)), "", 24, Color.white);
+        playerSeries = UIBuild.Label(UIBuild.Element(card.SceneObject, "Series", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(380f, 30f)), "", 18, UIDialogLayout.DIM_TEXT);
+    }
+
+    private static RectTransform Card(SceneObject inContent, string inName, float inX, float inWidth, string inTitleKey)
+    {
+        RectTransform card = UIBuild.Element(inContent, inName, new Vector2(0.5f, 0f), new Vector2(inX, 100f), new Vector2(inWidth, CARD_HEIGHT));
+        UIBuild.Image(card, UIDialogLayout.PANEL);
+        UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 6f)), UIDialogLayout.ACCENT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -18f), new Vector2(inWidth - 40f, 40f)), "", 28, Color.white), inTitleKey);
+        return card;
+    }
+
+    private static UIText Note(SceneObject inParent, string inName, float inY, float inWidth, string inKey, Color inColour)
+    {
+        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(20f, inY), new Vector2(inWidth - 40f, 28f)), "", 18, inColour);
+        return inKey.Length == 0 ? label : UIBuild.Localise(label, inKey);
+    }
+
+    private void BuildCareerCard(SceneObject inContent)
+    {
+        const float width = 440f;
+        RectTransform card = Card(inContent, "CareerRace", -410f, width, CAREER);
+        CareerRaceCountdown = Note(card.SceneObject, "CareerRaceCountdown", -70f, width, QUEUED, UIDialogLayout.CONFIRM_TEXT).SceneObject;
+        RaceTrackText = Note(card.SceneObject, "RaceTrackText", -102f, width, "", UIDialogLayout.DIM_TEXT);
+        RectTransform holder = UIBuild.Element(card.SceneObject, "RaceButtonHolder", new Vector2(0.5f, 0f), new Vector2(-110f, 30f), new Vector2(200f, 56f));
+        homeRaceButton = UIHomeScreenRaceButton.Build(holder.SceneObject, RACE);
+        homeRaceButton.goRacing = EnterQuickRace;
+    }
+
+    private void BuildEventCard(SceneObject inContent)
+    {
+        const float width = 400f;
+        RectTransform card = Card(inContent, "EventRace", 20f, width, EVENTS);
+        EventButtonCanvas = UIBuild.Stretch(card.SceneObject, "EventButtonCanvas").SceneObject;
+        TournamentEvent = Note(EventButtonCanvas, "TournamentEvent", -70f, width, TOURNAMENT, Color.white).SceneObject;
+        FEEvent = Note(EventButtonCanvas, "FEEvent", -70f, width, EVENT_RUNNING, Color.white).SceneObject;
+        NormalEvent = Note(EventButtonCanvas, "NormalEvent", -70f, width, NO_EVENT, UIDialogLayout.DIM_TEXT).SceneObject;
+        EventDevLock = Note(EventButtonCanvas, "EventDevLock", -102f, width, LOCKED, UIDialogLayout.ACCENT_TEXT).SceneObject;
+        EventTierInfo = Note(EventButtonCanvas, "EventTierInfo", -130f, width, TIER_INFO, UIDialogLayout.DIM_TEXT).SceneObject;
+        EventRaceCountdown = UIBuild.Element(EventButtonCanvas, "EventRaceCountdown", UIBuild.TOP_LEFT, new Vector2(20f, -102f), new Vector2(width - 40f, 28f)).SceneObject;
+        EventCountdownText = UIBuild.Label(UIBuild.Element(EventRaceCountdown, "Time", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(width - 40f, 28f)), "", 18, UIDialogLayout.CONFIRM_TEXT);
+        GotoEventHub = Note(EventButtonCanvas, "GotoEventHub", -130f, width, RACE_HUB, UIDialogLayout.DIM_TEXT).SceneObject;
+        TournamentRacesResults = new SceneObject[TOURNAMENT_MARKS];
+        for (int i = 0; i < TOURNAMENT_MARKS; i++)
+        {
+            RectTransform mark = UIBuild.Element(EventButtonCanvas, "TournamentRace" + i, UIBuild.TOP_LEFT, new Vector2(20f + i * 26f, -160f), new Vector2(18f, 18f));
+            UIBuild.Image(mark, UIDialogLayout.CONFIRM);
+            TournamentRacesResults[i] = mark.SceneObject;
+        }
+        EventRaceButton = UIBuild.Button(UIBuild.Element(EventButtonCanvas, "EventRaceButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(EventRaceButton), RACE);
+        EventRaceButton.onClick.AddListener(OnEventRaceButton);
+    }
+
+    private void BuildFriendsCard(SceneObject inContent)
+    {
+        const float width = 400f;
+        RectTransform card = Card(inContent, "FriendsRace", 430f, width, FRIENDS_RACE);
+        Note(card.SceneObject, "FriendsLabel", -70f, width, FRIENDS, UIDialogLayout.DIM_TEXT);
+        FriendsCounter = UIBuild.Label(UIBuild.Element(card.SceneObject, "FriendsCounter", UIBuild.TOP_LEFT, new Vector2(width - 100f, -70f), new Vector2(80f, 28f)), "0", 18, Color.white, TextAlignment.Right);
+        DevLock = Note(card.SceneObject, "DevLock", -102f, width, LOCKED, UIDialogLayout.ACCENT_TEXT).SceneObject;
+        RWFTierInfo = Note(card.SceneObject, "RWFTierInfo", -130f, width, TIER_INFO, UIDialogLayout.DIM_TEXT).SceneObject;
+        LobbyActive = Note(card.SceneObject, "LobbyActive", -102f, width, IN_LOBBY, UIDialogLayout.CONFIRM_TEXT).SceneObject;
+        RaceWithFriendsButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "RaceWithFriendsButton", new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(200f, 44f)), "", UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(RaceWithFriendsButton), RACE);
+        RaceWithFriendsButton.onClick.AddListener(OnRaceWithFriendsButton);
+    }
+
+    private void BuildButtonRow(SceneObject inContent)
+    {
+        RectTransform row = UIBuild.Element(inContent, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 50f));
+        MyCarButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyCarButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(MyCarButton), CarScreen.TITLE);
+        MyTeamButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyTeamButton", UIBuild.TOP_LEFT, new Vector2(235f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(MyTeamButton), UIDriverCardTexts.MY_TEAM);
+        NewsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "NewsButton", UIBuild.TOP_LEFT, new Vector2(470f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(NewsButton), NEWS);
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        MyCarButton?.onClick.AddListener(OnMyCarButton);
+        MyTeamButton?.onClick.AddListener(OnMyTeamButton);
+        NewsButton?.onClick.AddListener(OnNewsButton);
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        Game? game = Game.instance;
+        if (!Game.IsActiveAndComplete() || game?.player?.playerChampionshipData is not { } championship)
+            return;
+        SetupButtons(championship);
+        SetupProfileCard();
+        assistant?.Assess();
+        CalculateCarUnlockedNotification();
+        CalculateEventEndNotification();
+        if (game.raceQueueManager is { } queue)
+            queue.OnMastersTournamentAutoJoined += RefreshButtons;
+        game.player.team.RefreshTraits();
+        OnEntered();
+        game.popupNotificationQueue?.ShowNextNotification();
+    }
+
+    /// <summary>What a home screen adds to the entry before the pop-ups show.</summary>
+    protected virtual void OnEntered()
+    {
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        if (Game.instance?.raceQueueManager is { } queue)
+            queue.OnMastersTournamentAutoJoined -= RefreshButtons;
+    }
+
+    public override NavigationButtonEvent OnBackButton() => NavigationButtonEvent.HandledByScreen;
+
+    protected override void OnFrame()
+    {
+        if (UIManager.instance?.dialogBoxManager is { isReady: true } dialogs && !dialogs.IsDialogOpen())
+            MultiplayerClient.instance?.reconnect.ShowMissedRaceNotice(dialogs);
+        if (homeRaceButton != null && Game.instance?.stateManager?.currentStateType != EGameState.Frontend)
+            raceButton.interactable = false;
+        if (EventRaceCountdown?.ActiveSelf == true && Game.instance?.raceQueueManager is { isInQueue: true } queue)
+        {
+            TimeSpan left = queue.GetTimeToRace();
+            EventCountdownText.SetText((left < TimeSpan.Zero ? TimeSpan.Zero : left).ToString(@"mm\:ss", CultureInfo.InvariantCulture));
+        }
+        else if (buttonRules.eventCountdownShown || buttonRules.careerCountdownShown)
+        {
+            // The wait ended (the race started or the player left the queue): the buttons come back.
+            RefreshButtons();
+        }
+    }
+
+    /// <summary>The race button widget first, then the buttons' rules, then the navigation bars.</summary>
+    public void RefreshButtons()
+    {
+        homeRaceButton?.Refresh();
+        if (Game.instance?.player?.playerChampionshipData is { } championship)
+            SetupButtons(championship);
+        UIManager.instance?.navigationBars?.SetupNavigationBars(navBarSettings);
+    }
+
+    /// <summary>Shows the locks, queue states, faces and counters for the championship.</summary>
+    public void SetupButtons(PlayerChampionship inChampionship)
+    {
+        Game? game = Game.instance;
+        RaceQueueManager? queue = game?.raceQueueManager;
+        int series = game?.player?.playerChampionshipData?.currentSeriesID ?? inChampionship.currentSeriesID;
+        bool inQueue = queue?.isInQueue == true;
+        bool inLobby = MultiplayerClient.instance?.playWithFriends.IsPlayerInLobby() ?? false;
+        // Masters tournaments are not run yet: none is ever on.
+        bool tournament = false;
+        bool eventRunning = IsEventRunning(game?.eventChampionshipManager, new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds());
+        buttonRules = HomeScreenButtonRules.For(inChampionship.currentSeriesID, series, inQueue, inLobby, RaceQueueManager.currentGameMode,
+            tournament, eventRunning, queue?.notifyState ?? RaceQueueManager.TournamentNotifyState.NotSet, 0);
+        Apply(buttonRules);
+        if (buttonRules.raceTrackShown)
+            RaceTrackText.SetText(NextChampionshipCircuit(inChampionship, queue));
+        // The social-network friends are not loaded yet: no friends to count.
+        FriendsCounter.SetText(0.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Whether an event runs for the event button: one whose calendar entry ends within 15 minutes no longer counts.</summary>
+    public static bool IsEventRunning(EventChampionshipManager? inEvents, long inServerNowMs) => inEvents?.GetCurrentEvent(inServerNowMs, true) != null;
+
+    /// <summary>Shows the rules on the screen's elements.</summary>
+    public void Apply(HomeScreenButtonRules inRules)
+    {
+        DevLock.SetActive(inRules.locksShown);
+        EventDevLock.SetActive(inRules.locksShown);
+        EventTierInfo.SetActive(inRules.locksShown);
+        RWFTierInfo.SetActive(inRules.locksShown);
+        raceButton.interactable = inRules.careerInteractable && Game.instance?.stateManager?.currentStateType is EGameState.Frontend or null;
+        RaceWithFriendsButton.interactable = inRules.friendsInteractable;
+        RaceWithFriendsButton.SceneObject.SetActive(inRules.friendsShown);
+        EventRaceButton.interactable = inRules.eventInteractable;
+        EventButtonCanvas.SetActive(inRules.eventCanvasActive);
+        LobbyActive.SetActive(inRules.lobbyActiveShown);
+        EventRaceCountdown.SetActive(inRules.eventCountdownShown);
+        CareerRaceCountdown.SetActive(inRules.careerCountdownShown);
+        RaceTrackText.SceneObject.SetActive(inRules.raceTrackShown);
+        GotoEventHub.SetActive(inRules.gotoEventHubShown && !inRules.locksShown);
+        TournamentEvent.SetActive(inRules.tournamentFaceShown);
+        FEEvent.SetActive(inRules.runningEventFaceShown);
+        NormalEvent.SetActive(inRules.normalFaceShown);
+        for (int i = 0; i < TournamentRacesResults.Length; i++)
+            TournamentRacesResults[i].SetActive(i < inRules.tournamentMarksShown);
+    }
+
+    // The circuit of the championship race the queue waits for, by the queue's next race index, found by location and layout.
+    private static string NextChampionshipCircuit(PlayerChampionship inChampionship, RaceQueueManager? inQueue)
+    {
+        List<ChampionshipData.CircuitAndLayout>? races = inChampionship.currentChampionship?.Races;
+        if (inQueue == null || races == null || inQueue.nextRaceIndex < 0 || inQueue.nextRaceIndex >= races.Count)
+            return string.Empty;
+        ChampionshipData.CircuitAndLayout race = races[inQueue.nextRaceIndex];
+        if (!Enum.TryParse(race.Circuit, out Circuit.ECircuit venue)
+            || Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(venue, (Circuit.TrackLayout)race.Layout) is not { Name: { } name })
+            return race.Circuit;
+        return Localisation.Localise(name);
+    }
+
+    private void SetupProfileCard()
+    {
+        StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
+        playerDetails.SetText(UIDialogLayout.Text(PLAYER_ID));
+        StringVariableParser.intValue1 = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        playerSeries.SetText(UIDialogLayout.Text(SERIES));
+    }
+
+    /// <summary>Queues the car-unlocked pop-up for the first vehicle the player's rank has just reached.</summary>
+    public static void CalculateCarUnlockedNotification()
+    {
+        Game? game = Game.instance;
+        if (game?.popupNotificationQueue is not { } popups || popups.IsNotificationInQueue(PopupNotificationQueue.NotificationType.OnVehicleUnlocked))
+            return;
+        if (CarRenderManager.instance is not { } renderer || game.playerRank is not { } rank)
+            return;
+        foreach (VehicleData vehicle in renderer.vehicleData)
+        {
+            if (game.inventoryManager?.IsVehicleOwned(vehicle.ID) != true && rank.HasUnlockedNewVehicle(vehicle.RacePoints))
+            {
+                popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnVehicleUnlocked);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Queues the event reward when no event runs and the reward of the last one is awaited.</summary>
+    public static void CalculateEventEndNotification()
+    {
+        Game? game = Game.instance;
+        if (game?.popupNotificationQueue is not { } popups || popups.IsNotificationInQueue(PopupNotificationQueue.NotificationType.EventReward))
+            return;
+        if (game.eventChampionshipManager is not { } events || game.playerTitleData is not { } player)
+            return;
+        long now = new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds();
+        if (events.GetCurrentEvent(now, false) == null && player.IsWaitingOnEventReward())
+            popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.EventReward);
+    }
+
+    public void OnMyCarButton() => MyTeamScreen.OpenAsCarScreen();
+
+    public void OnMyTeamButton() => MyTeamScreen.OpenAsTeamScreen();
+
+    public void OnNewsButton() => Game.instance?.newsManager?.ShowNews(true);
+
+    /// <summary>The race button, as the player presses it.</summary>
+    public void OnRaceButton() => homeRaceButton.OnRaceButton();
+
+    /// <summary>The events' entry: the race hub, where the running event and exhibitions are entered.</summary>
+    public void OnEventRaceButton()
+    {
+        if (UIManager.instance is { } ui && ui.IsScreenLoaded(RaceScreen.SCREEN_NAME))
+            ui.ChangeScreen(RaceScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
+
+    /// <summary>The friends' entry: the lobby screen, once the game has one.</summary>
+    public void OnRaceWithFriendsButton()
+    {
+        if (UIManager.instance is { } ui && ui.IsScreenLoaded(FrontendState.LOBBY_SCREEN))
+            ui.ChangeScreen(FrontendState.LOBBY_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        else
+            EngineLog.Info("[Home] Races with friends are not open yet");
+    }
+
+    /// <summary>
+    /// A quick race: an exhibition whose circuit the server chooses. The backend charges the fee, the player joins
+    /// the race queue and goes to matchmaking at the next exhibition slot. Nothing happens outside the frontend,
+    /// without a multiplayer client or while the player already waits; with a driver out of contract the renewal
+    /// dialog opens instead, and the race follows once the contracts are renewed.
+    /// </summary>
+    public void EnterQuickRace()
+    {
+        MultiplayerClient? multiplayer = MultiplayerClient.instance;
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        if (multiplayer == null || queue == null || queue.isInQueue || Game.instance?.stateManager?.currentStateType != EGameState.Frontend)
+            return;
+        // A driver out of contract cannot race: the renewal dialog offers to renew (and then races), else the drivers' pop-up shows why.
+        if (MyDriversPopup.AnyDriverOutOfContract(Game.instance?.player?.team))
+        {
+            if (UIManager.instance?.dialogBoxManager?.GetDialog<RenewContractDialogBox>() is { } renewal)
+                renewal.Show(EnterQuickRace);
+            else
+                UIManager.instance?.dialogBoxManager?.GetDialog<MyDriversPopup>()?.ShowDriversOutOfContract();
+            return;
+        }
+        multiplayer.managers.queueManager.raceEntry.SetQuickRace();
+        if (queue.exhibitionSchedule == null && Game.instance?.player?.playerChampionshipData?.currentSeries == null)
+            queue.exhibitionSchedule = new RaceQueueManager.RaceModeSchedule(QUICK_RACE_WAIT_SECONDS, 0);
+        queue.EnterRace(GameModes.Exhibition, RefreshButtons);
+    }
+}
