@@ -26,6 +26,7 @@ public sealed partial class SessionHUD : UIScreen
     public readonly SessionHUDStrategyEntry strategyEntry = new();
     public readonly HudLabel fullScreenTitle = new();
     public SessionHUDRules rules = new();
+    public readonly SessionHUDLiveDisplay live = new();
 
     /// <summary>Whether the scripted tutorial race runs (no last-lap title there).</summary>
     public Func<bool> sessionTutorial = static () => false;
@@ -106,6 +107,13 @@ public sealed partial class SessionHUD : UIScreen
         toggleDriverButton = inChampionship;
         cameraOptionsButton = inChampionship;
         menuOptionsButton = inChampionship;
+        live.Enter(this);
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        live.Exit();
     }
 
     public void SetFullScreenAnimationState(FullScreenAnimationState inState)
@@ -142,6 +150,7 @@ public sealed partial class SessionHUD : UIScreen
         UpdateLastLapTitle();
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
             widget.OnUpdate(inFrameTime, inEngineFrameTime);
+        live.Tick(inFrameTime, inEngineFrameTime);
     }
 
     /// <summary>Once the flag is chequered and every player car has seen it, the camera follows the leader.</summary>
