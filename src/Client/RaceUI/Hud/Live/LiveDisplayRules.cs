@@ -41,6 +41,10 @@ public sealed class LiveDisplayRules
     /// <summary>The session's time in seconds (a timed session's clock).</summary>
     public Func<float> sessionTime = static () => Game.instance?.sessionManager?.time ?? 0f;
 
+    /// <summary>The lowest position that scores in this race's mode.</summary>
+    public Func<int> lowestPointsPosition = static () =>
+        Game.instance?.sessionManager?.GetLowestPointsPosition(MultiplayerClient.instance?.data.gameMode ?? GameModes.NotSet, null) ?? 0;
+
     public Func<SafetyVehicle?> safetyVehicle = static () => Game.instance?.vehicleManager?.safetyVehicle;
 
     /// <summary>The synchronised network time, the grid-lights start and the race start, in seconds.</summary>

@@ -187,7 +187,7 @@ public sealed class SessionHUDStandingsEntry
         mSetUp = true;
         mPosition = -1;
         mGameMode = rules.gameMode();
-        mLowestPointsPosition = rules.session()?.GetLowestPointsPosition(mGameMode, null) ?? 0;
+        mLowestPointsPosition = rules.lowestPointsPosition();
     }
 
     private void ApplyHighlight()

@@ -75,7 +75,7 @@ public sealed class SessionHUDTeamEntry
         teamColourVehicle = inVehicle;
         chequeredFlag = inVehicle.vehicleData.hasSeenChequeredFlag;
         SessionManager? session = rules.session();
-        int lowest = session?.GetLowestPointsPosition(mode, null) ?? 0;
+        int lowest = rules.lowestPointsPosition();
         positionBackingAlpha = inPosition > lowest ? SessionHUDStandingsEntry.BELOW_POINTS_ALPHA : 1f;
         bool exhibition = mode == GameModes.Exhibition;
         pointsObject = player && !exhibition;

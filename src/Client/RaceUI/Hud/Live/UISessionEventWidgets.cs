@@ -33,6 +33,7 @@ public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
 
     private SessionManager? mSession;
     private float mDisplayTimer;
+    private bool mPending;
 
     public override void OnEnter()
     {
@@ -40,6 +41,7 @@ public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
         if (mSession != null)
             mSession.OnLeaderLapEnd += OnLeaderLapEnd;
         visible = false;
+        mPending = false;
     }
 
     public override void OnExit()
@@ -49,10 +51,14 @@ public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
         mSession = null;
     }
 
+    /// <summary>
+    /// The session tells of a lap's end before it stores the leader's new lap, so the banner counts the laps to go
+    /// at the next frame, from the new lap.
+    /// </summary>
     public void OnLeaderLapEnd()
     {
         if (!scriptedTutorialRace())
-            Show();
+            mPending = true;
     }
 
     public void Show()
@@ -73,6 +79,12 @@ public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
 
     public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
     {
+        if (mPending)
+        {
+            mPending = false;
+            Show();
+            return;
+        }
         if (!visible)
             return;
         mDisplayTimer += inClockFrameTime;
