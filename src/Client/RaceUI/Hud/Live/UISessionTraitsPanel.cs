@@ -211,8 +211,12 @@ public sealed class UIActiveTraitsIcon
     public readonly List<BaseTrait> vehicleTraits = new();
     public string animation = OFF_ANIMATION;
 
-    public Func<RacingVehicle, Car?> playerCar = static inVehicle =>
-        Game.instance?.player?.team is { } team && inVehicle.carID < 2 ? team.GetCar(inVehicle.carID) : null;
+    /// <summary>Fills the list with every trait of the player team's car behind the racing car.</summary>
+    public Action<RacingVehicle, List<BaseTrait>> collectTraits = static (inVehicle, inList) =>
+    {
+        if (Game.instance?.player?.team is { } team && inVehicle.carID < 2)
+            team.GetCar(inVehicle.carID).traits.CalculateTraits(inList);
+    };
 
     public Func<int, RacingVehicle, bool> isTraitActive = static (inID, inVehicle) => Game.instance?.traitManager?.IsTraitActive(inID, inVehicle) ?? false;
 
@@ -229,7 +233,7 @@ public sealed class UIActiveTraitsIcon
     {
         mVehicle = inVehicle;
         vehicleTraits.Clear();
-        playerCar(inVehicle)?.traits.CalculateTraits(vehicleTraits);
+        collectTraits(inVehicle, vehicleTraits);
         mIsActive = new bool[vehicleTraits.Count];
         UpdateActiveTraits(false);
     }
