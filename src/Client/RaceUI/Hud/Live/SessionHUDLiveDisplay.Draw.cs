@@ -49,6 +49,7 @@ public sealed partial class SessionHUDLiveDisplay
     private static readonly Colour SAFETY = new(240, 180, 20);
     private static readonly Colour GREEN = new(80, 190, 70);
     private static readonly Colour CHECK_DARK = new(20, 20, 20);
+    private static readonly Colour COIN = new(60, 170, 90);
 
     private readonly ScreenButton[] mTabs = { ScreenButton.Localised(DRIVERS_TAB), ScreenButton.Localised(TEAMS_TAB), ScreenButton.Localised(SessionHUD.TEAM_ORDERS) };
     private readonly ScreenButton[] mTeamOrderButtons = { new(""), ScreenButton.Localised(SessionHUD.EQUAL), new("") };
@@ -66,6 +67,7 @@ public sealed partial class SessionHUDLiveDisplay
     private readonly ScreenButton[] mRadioClose = { new("x"), new("x") };
     private readonly HudLabel mText = new();
     private readonly Dictionary<string, HudLabel> mKeyed = new();
+    private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);
     private UIRadialEntry? mRingSelection;
     private Vector2 mRingCentre;
     private Vector2 mCanvasSize = new(1280f, 720f);
@@ -177,7 +179,7 @@ public sealed partial class SessionHUDLiveDisplay
         inCanvas.DrawText("P", inLeft + 22f, top + 30f, 16, ScreenDrawing.DIM_TEXT);
         inCanvas.DrawText(place.text, inLeft + 36f, top + 30f, 16, ScreenDrawing.TEXT);
         if (exhibition)
-            inCanvas.DrawText(standings.teamPointsExhibitionLabel.text, inLeft + 90f, top + 30f, 16, ScreenDrawing.TEXT);
+            DrawMoney(inCanvas, standings.teamPointsExhibitionLabel.text, inLeft + 90f, top + 30f, 16);
         else
         {
             inCanvas.DrawText(standings.teamPointsLabel.text, inLeft + 90f, top + 30f, 16, ScreenDrawing.TEXT);
@@ -185,12 +187,12 @@ public sealed partial class SessionHUDLiveDisplay
             inCanvas.DrawText(standings.maxPointsLabel.text, inLeft + STANDINGS_WIDTH - 10f - width, top + 30f, 16, ScreenDrawing.DIM_TEXT);
         }
         float tabWidth = (STANDINGS_WIDTH - 24f) / 3f;
-        bool[] marks = { standings.driversContainer, standings.teamsContainer, standings.strategyContainer };
         for (int i = 0; i < mTabs.Length; i++)
         {
             mTabs[i].visible = standings.toggleContainer;
             float x = inLeft + 8f + i * (tabWidth + 4f);
-            if (marks[i] && standings.toggleContainer)
+            bool on = i == 0 ? standings.driversContainer : i == 1 ? standings.teamsContainer : standings.strategyContainer;
+            if (on && standings.toggleContainer)
                 inCanvas.DrawRectangle(x - 2f, top + 54f, tabWidth + 4f, 32f, ScreenDrawing.TEXT);
             mTabs[i].Draw(inCanvas, x, top + 56f, tabWidth, 28f);
         }
@@ -229,15 +231,38 @@ public sealed partial class SessionHUDLiveDisplay
             DrawTyre(inCanvas, entry, inLeft + 268f, y);
             if (entry.pointsObject)
                 inCanvas.DrawText(entry.pointsLabel.text, inLeft + 312f, y + 1f, 15, ScreenDrawing.TEXT);
+            if (entry.exhibitionObject)
+                DrawMoney(inCanvas, entry.exhibitionLabel.text, inLeft + 300f, y + 1f, 14);
             if (entry.pointsDivider)
                 inCanvas.DrawRectangle(inLeft + 6f, y + ROW_HEIGHT - 1f, STANDINGS_WIDTH - 12f, 2f, ScreenDrawing.ACCENT);
         }
     }
 
-    private void DrawTyre(ICanvas inCanvas, SessionHUDStandingsEntry inEntry, float inX, float inY)
+    private static void DrawTyre(ICanvas inCanvas, SessionHUDStandingsEntry inEntry, float inX, float inY)
     {
         inCanvas.DrawRectangle(inX, inY + 4f, 10f, 10f, TyreSprites.CompoundColour(inEntry.tyreCompound).ToEngine());
-        inCanvas.DrawText(inEntry.tyreWearLabel.text, inX + 14f, inY + 1f, 15, inEntry.tyreTextColor.ToEngine());
+        Colour colour = inEntry.tyreTextColor.ToEngine();
+        inCanvas.DrawText(inEntry.tyreWearLabel.text, inX + 14f, inY + 1f, 15, colour);
+        inCanvas.DrawText("%", inX + 16f + inCanvas.MeasureText(inEntry.tyreWearLabel.text, 15), inY + 1f, 15, colour);
+    }
+
+    /// <summary>A money text: the cash icon's tag drawn as a coin, then the amount.</summary>
+    private void DrawMoney(ICanvas inCanvas, string inText, float inX, float inY, int inSize)
+    {
+        string icon = GameUtility.CASH_ICON;
+        if (!inText.StartsWith(icon, StringComparison.Ordinal))
+        {
+            inCanvas.DrawText(inText, inX, inY, inSize, ScreenDrawing.TEXT);
+            return;
+        }
+        inCanvas.DrawRectangle(inX, inY + 2f, inSize - 2f, inSize - 2f, COIN);
+        if (!mAmounts.TryGetValue(inText, out string? amount))
+        {
+            if (mAmounts.Count > 64)
+                mAmounts.Clear();
+            mAmounts[inText] = amount = inText[icon.Length..].TrimStart();
+        }
+        inCanvas.DrawText(amount, inX + inSize + 2f, inY, inSize, ScreenDrawing.TEXT);
     }
 
     private void DrawTeamRows(ICanvas inCanvas, float inLeft)
@@ -264,7 +289,7 @@ public sealed partial class SessionHUDLiveDisplay
             if (entry.pointsObject)
                 inCanvas.DrawText(entry.pointsLabel.text, inLeft + 290f, y + 3f, 15, ScreenDrawing.TEXT);
             if (entry.exhibitionObject)
-                inCanvas.DrawText(entry.exhibitionLabel.text, inLeft + 276f, y + 3f, 15, ScreenDrawing.TEXT);
+                DrawMoney(inCanvas, entry.exhibitionLabel.text, inLeft + 270f, y + 3f, 15);
         }
     }
 
@@ -281,12 +306,12 @@ public sealed partial class SessionHUDLiveDisplay
         float width = (STANDINGS_WIDTH - 28f) / 3f;
         mTeamOrderButtons[0].label = orders.driverNameLabel[0].text;
         mTeamOrderButtons[2].label = orders.driverNameLabel[1].text;
-        bool[] marks = { orders.driver1PriorityOn, orders.equalPriorityOn, orders.driver2PriorityOn };
         for (int i = 0; i < mTeamOrderButtons.Length; i++)
         {
             float x = inLeft + 8f + i * (width + 6f);
             mTeamOrderButtons[i].visible = true;
-            if (marks[i])
+            bool on = i == 0 ? orders.driver1PriorityOn : i == 1 ? orders.equalPriorityOn : orders.driver2PriorityOn;
+            if (on)
                 inCanvas.DrawRectangle(x - 2f, STANDINGS_ROWS_TOP - 2f, width + 4f, 38f, ScreenDrawing.TEXT);
             mTeamOrderButtons[i].Draw(inCanvas, x, STANDINGS_ROWS_TOP, width, 34f);
         }
