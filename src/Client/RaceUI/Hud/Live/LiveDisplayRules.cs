@@ -23,7 +23,14 @@ public sealed class LiveDisplayRules
     public Func<bool> tutorialFirstCoreLoop = static () => Game.instance?.tutorialManager?.tutorialFirstCoreLoop ?? false;
 
     /// <summary>Whether a play-with-friends lobby races with invisible bots.</summary>
-    public Func<bool> invisibleBots = static () => Game.instance?.IsUsingNoPlayWithFriendsBots() ?? false;
+    public Func<bool> invisibleBots = static () =>
+        Game.instance?.IsUsingNoPlayWithFriendsBots() == true || PlayWithFriends.instance?.lobbyUsesInvisibleBots == true;
+
+    /// <summary>The race's chat manager (the quick chat of play-with-friends races).</summary>
+    public Func<MultiplayerChatManager?> chatManager = static () => MultiplayerRaceStates.managers?.chatManager;
+
+    /// <summary>The play-with-friends race chat, when the client has one.</summary>
+    public Func<PlayWithFriendsRaceChat?> raceChat = static () => PlayWithFriends.instance?.raceChat;
 
     /// <summary>The player team's name, empty when it has none.</summary>
     public Func<string> playerTeamName = static () => Game.instance?.teamManager?.GetTeam()?.teamName ?? string.Empty;

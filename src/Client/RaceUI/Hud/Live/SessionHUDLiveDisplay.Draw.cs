@@ -68,6 +68,7 @@ public sealed partial class SessionHUDLiveDisplay
     private readonly HudLabel mText = new();
     private readonly Dictionary<string, HudLabel> mKeyed = new();
     private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);
+    private readonly PlayWithFriendsRaceChat mChatOrder = new();
     private UIRadialEntry? mRingSelection;
     private Vector2 mRingCentre;
     private Vector2 mCanvasSize = new(1280f, 720f);
@@ -496,10 +497,8 @@ public sealed partial class SessionHUDLiveDisplay
     private void DrawChat(ICanvas inCanvas)
     {
         float y = 250f;
-        foreach (PlayerChatEntry chat in chatEntries)
+        foreach (PlayerChatEntry chat in mChatOrder.Order(chatEntries))
         {
-            if (!chat.visible)
-                continue;
             inCanvas.DrawRectangle(MARGIN, y, 200f, 28f, PANEL);
             int icon = chat.shownIcon;
             if (icon >= 0)

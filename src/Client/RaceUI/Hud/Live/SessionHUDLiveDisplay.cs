@@ -41,6 +41,9 @@ public sealed partial class SessionHUDLiveDisplay
         Game.instance?.stateManager?.currentState is MultiplayerPreRaceState { lightsOut: true };
 
     private readonly UISessionEventWidget[] mEventWidgets;
+    private readonly Action<ChatEntry, string> mOnChat;
+    private MultiplayerChatManager? mChatManager;
+    private PlayWithFriendsRaceChat? mRaceChat;
     private bool mLightsPlayed;
     private bool mEntered;
 
@@ -49,6 +52,7 @@ public sealed partial class SessionHUDLiveDisplay
         flags.flagWidgets = new UISessionFlagWidget[] { safetyCarBanner, vscPanel, endingBanner };
         mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, flags, commentary };
         commentary.feed = () => commentaryFeed;
+        mOnChat = OnChat;
         commentaryFeed.NewRadioMessage += OnRadioMessage;
         foreach (UIRadioMessage radio in radioMessages)
             radio.backKeyReleased = () => mBackReleased;
@@ -94,6 +98,16 @@ public sealed partial class SessionHUDLiveDisplay
         traitsPanel.Close();
         ordersPanel.SetActive(false);
         dilemmaDialog.Hide();
+        foreach (PlayerChatEntry chat in chatEntries)
+            chat.visible = false;
+        if (rules.gameMode() == GameModes.PlayWithFriends && rules.raceChat() is { } raceChat && rules.chatManager() is { } chatManager)
+        {
+            mRaceChat = raceChat;
+            mChatManager = chatManager;
+            raceChat.Reset();
+            raceChat.show = mOnChat;
+            chatManager.OnChatDataUpdated += raceChat.OnChatDataUpdated;
+        }
     }
 
     public void Exit()
@@ -106,6 +120,12 @@ public sealed partial class SessionHUDLiveDisplay
         infoHUD.OnDisable();
         traitsPanel.Close();
         dilemmaDialog.Hide();
+        if (mChatManager != null && mRaceChat != null)
+            mChatManager.OnChatDataUpdated -= mRaceChat.OnChatDataUpdated;
+        if (mRaceChat != null)
+            mRaceChat.show = null;
+        mChatManager = null;
+        mRaceChat = null;
     }
 
     /// <summary>One frame: <paramref name="inClockFrameTime"/> of the game clock, <paramref name="inEngineFrameTime"/> of the engine.</summary>
