@@ -38,12 +38,12 @@ public sealed class PlayWithFriendsRaceChat
     }
 
     /// <summary>The bubbles on show, latest change first.</summary>
-    public IReadOnlyList<PlayerChatEntry> Order(IReadOnlyList<PlayerChatEntry> inBubbles)
+    public List<PlayerChatEntry> Order(IReadOnlyList<PlayerChatEntry> inBubbles)
     {
         mOrder.Clear();
-        foreach (PlayerChatEntry bubble in inBubbles)
-            if (bubble.visible)
-                mOrder.Add(bubble);
+        for (int i = 0; i < inBubbles.Count; i++)
+            if (inBubbles[i].visible)
+                mOrder.Add(inBubbles[i]);
         mOrder.Sort(static (a, b) => b.timeAtLastChange.CompareTo(a.timeAtLastChange));
         return mOrder;
     }

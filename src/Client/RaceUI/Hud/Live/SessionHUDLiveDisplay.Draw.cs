@@ -40,6 +40,7 @@ public sealed partial class SessionHUDLiveDisplay
     private const float RING_FAMILY_RADIUS = 95f;
     private const float RING_VALUE_RADIUS = 190f;
     private const float RING_PICK_RADIUS = 46f;
+    private const float RADIO_BUTTON_WIDTH = 150f;
 
     private static readonly Colour PANEL = new(16, 20, 26, 215);
     private static readonly Colour ROW = new(30, 36, 46, 255);
@@ -50,6 +51,9 @@ public sealed partial class SessionHUDLiveDisplay
     private static readonly Colour GREEN = new(80, 190, 70);
     private static readonly Colour CHECK_DARK = new(20, 20, 20);
     private static readonly Colour COIN = new(60, 170, 90);
+
+    // Drawn for a worn tyre while the colour set has no tyre condition colours.
+    private static readonly Colour WORN_FALLBACK = new(236, 120, 60);
 
     private readonly ScreenButton[] mTabs = { ScreenButton.Localised(DRIVERS_TAB), ScreenButton.Localised(TEAMS_TAB), ScreenButton.Localised(SessionHUD.TEAM_ORDERS) };
     private readonly ScreenButton[] mTeamOrderButtons = { new(""), ScreenButton.Localised(SessionHUD.EQUAL), new("") };
@@ -223,17 +227,19 @@ public sealed partial class SessionHUDLiveDisplay
             Colour text = entry.textColor.ToEngine();
             inCanvas.DrawText(entry.positionLabel.text, inLeft + 9f, y + 1f, 15, text);
             inCanvas.DrawRectangle(inLeft + 40f, y + 3f, 5f, ROW_HEIGHT - 7f, TopDownMap.TeamColour(car));
+            inCanvas.PushClip(new RectangleF(inLeft + 50f, y, 98f, ROW_HEIGHT));
             inCanvas.DrawText(entry.driverNameLabel.text, inLeft + 50f, y + 1f, 15, entry.retired ? ScreenDrawing.DIM_TEXT : text);
+            inCanvas.PopClip();
             if (entry.pitIcon)
-                inCanvas.DrawText("PIT", inLeft + 160f, y + 1f, 14, SAFETY);
+                inCanvas.DrawText("PIT", inLeft + 150f, y + 1f, 14, SAFETY);
             if (entry.chequeredFlag)
-                DrawChequer(inCanvas, inLeft + 160f, y + 3f);
-            inCanvas.DrawText(entry.timerLabel.text, inLeft + 196f, y + 1f, 15, text);
-            DrawTyre(inCanvas, entry, inLeft + 268f, y);
+                DrawChequer(inCanvas, inLeft + 150f, y + 3f);
+            inCanvas.DrawText(entry.timerLabel.text, inLeft + 180f, y + 1f, 15, text);
+            DrawTyre(inCanvas, entry, inLeft + 232f, y);
             if (entry.pointsObject)
-                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 312f, y + 1f, 15, ScreenDrawing.TEXT);
+                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 300f, y + 1f, 15, ScreenDrawing.TEXT);
             if (entry.exhibitionObject)
-                DrawMoney(inCanvas, entry.exhibitionLabel.text, inLeft + 300f, y + 1f, 14);
+                DrawMoney(inCanvas, entry.exhibitionLabel.text, inLeft + 292f, y + 2f, 13);
             if (entry.pointsDivider)
                 inCanvas.DrawRectangle(inLeft + 6f, y + ROW_HEIGHT - 1f, STANDINGS_WIDTH - 12f, 2f, ScreenDrawing.ACCENT);
         }
@@ -242,7 +248,7 @@ public sealed partial class SessionHUDLiveDisplay
     private static void DrawTyre(ICanvas inCanvas, SessionHUDStandingsEntry inEntry, float inX, float inY)
     {
         inCanvas.DrawRectangle(inX, inY + 4f, 10f, 10f, TyreSprites.CompoundColour(inEntry.tyreCompound).ToEngine());
-        Colour colour = inEntry.tyreTextColor.ToEngine();
+        Colour colour = inEntry.tyreTextColor.a > 0f ? inEntry.tyreTextColor.ToEngine() : WORN_FALLBACK;
         inCanvas.DrawText(inEntry.tyreWearLabel.text, inX + 14f, inY + 1f, 15, colour);
         inCanvas.DrawText("%", inX + 16f + inCanvas.MeasureText(inEntry.tyreWearLabel.text, 15), inY + 1f, 15, colour);
     }
@@ -256,14 +262,14 @@ public sealed partial class SessionHUDLiveDisplay
             inCanvas.DrawText(inText, inX, inY, inSize, ScreenDrawing.TEXT);
             return;
         }
-        inCanvas.DrawRectangle(inX, inY + 2f, inSize - 2f, inSize - 2f, COIN);
+        inCanvas.DrawRectangle(inX, inY + 2f, inSize - 3f, inSize - 3f, COIN);
         if (!mAmounts.TryGetValue(inText, out string? amount))
         {
             if (mAmounts.Count > 64)
                 mAmounts.Clear();
             mAmounts[inText] = amount = inText[icon.Length..].TrimStart();
         }
-        inCanvas.DrawText(amount, inX + inSize + 2f, inY, inSize, ScreenDrawing.TEXT);
+        inCanvas.DrawText(amount, inX + inSize, inY, inSize, ScreenDrawing.TEXT);
     }
 
     private void DrawTeamRows(ICanvas inCanvas, float inLeft)
@@ -479,9 +485,9 @@ public sealed partial class SessionHUDLiveDisplay
             inCanvas.DrawRectangle(x, y + 30f, SessionHUD.CARD_WIDTH * radio.closeDownFill, 4f, ScreenDrawing.ACCENT);
             if (radio.mode == UIRadioMessage.MessageMode.IconVisible)
             {
-                mRadioButtons[car].Draw(inCanvas, x + 4f, y + 3f, 80f, 24f);
-                inCanvas.PushClip(new RectangleF(x + 90f, y, SessionHUD.CARD_WIDTH - 94f, 30f));
-                inCanvas.DrawText(radio.messageText.text, x + 92f, y + 7f, 16, ScreenDrawing.DIM_TEXT);
+                mRadioButtons[car].Draw(inCanvas, x + 4f, y + 3f, RADIO_BUTTON_WIDTH, 24f);
+                inCanvas.PushClip(new RectangleF(x + RADIO_BUTTON_WIDTH + 10f, y, SessionHUD.CARD_WIDTH - RADIO_BUTTON_WIDTH - 14f, 30f));
+                inCanvas.DrawText(radio.messageText.text, x + RADIO_BUTTON_WIDTH + 12f, y + 7f, 16, ScreenDrawing.DIM_TEXT);
                 inCanvas.PopClip();
             }
             else
