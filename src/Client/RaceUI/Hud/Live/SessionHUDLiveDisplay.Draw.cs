@@ -227,9 +227,7 @@ public sealed partial class SessionHUDLiveDisplay
             Colour text = entry.textColor.ToEngine();
             inCanvas.DrawText(entry.positionLabel.text, inLeft + 9f, y + 1f, 15, text);
             inCanvas.DrawRectangle(inLeft + 40f, y + 3f, 5f, ROW_HEIGHT - 7f, TopDownMap.TeamColour(car));
-            inCanvas.PushClip(new RectangleF(inLeft + 50f, y, 98f, ROW_HEIGHT));
             inCanvas.DrawText(entry.driverNameLabel.text, inLeft + 50f, y + 1f, 15, entry.retired ? ScreenDrawing.DIM_TEXT : text);
-            inCanvas.PopClip();
             if (entry.pitIcon)
                 inCanvas.DrawText("PIT", inLeft + 150f, y + 1f, 14, SAFETY);
             if (entry.chequeredFlag)
