@@ -29,6 +29,7 @@ public sealed partial class SessionHUDLiveDisplay
     public const string CANCEL = "ZQK_Frontend_11073038";
     public const string ACTIVE = "ZQK_Frontend_11073039";
     public const string RADIO = "ZQK_Frontend_11073040";
+    public const string TEAM_ORDERS_TAB = "ZQK_Frontend_11073041";
 
     public const float STANDINGS_WIDTH = 356f;
     public const float ROW_HEIGHT = 19f;
@@ -55,7 +56,7 @@ public sealed partial class SessionHUDLiveDisplay
     // Drawn for a worn tyre while the colour set has no tyre condition colours.
     private static readonly Colour WORN_FALLBACK = new(236, 120, 60);
 
-    private readonly ScreenButton[] mTabs = { ScreenButton.Localised(DRIVERS_TAB), ScreenButton.Localised(TEAMS_TAB), ScreenButton.Localised(SessionHUD.TEAM_ORDERS) };
+    private readonly ScreenButton[] mTabs = { ScreenButton.Localised(DRIVERS_TAB), ScreenButton.Localised(TEAMS_TAB), ScreenButton.Localised(TEAM_ORDERS_TAB) };
     private readonly ScreenButton[] mTeamOrderButtons = { new(""), ScreenButton.Localised(SessionHUD.EQUAL), new("") };
     private readonly ScreenButton mPauseButton = new("||");
     private readonly ScreenButton mSpeedButton = new(">>");
