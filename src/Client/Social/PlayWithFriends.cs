@@ -34,6 +34,12 @@ public sealed class PlayWithFriends
     /// <summary>The players in the lobby, the player included; 0 outside one.</summary>
     public int lobbyMemberCount => 0;
 
+    /// <summary>Whether the lobby the player races from fills its grid with bots that the race displays do not show.</summary>
+    public bool lobbyUsesInvisibleBots { get; set; }
+
+    /// <summary>The quick chat of the race the lobby runs.</summary>
+    public PlayWithFriendsRaceChat raceChat { get; } = new();
+
     /// <summary>Leaves the lobby; without a lobby there is nothing to leave and the completion runs at once.</summary>
     public void LeaveLobby(Action? inOnComplete) => inOnComplete?.Invoke();
 }

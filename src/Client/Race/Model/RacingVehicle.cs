@@ -170,5 +170,7 @@ public sealed class RacingVehicle : Vehicle
     private bool IsSameTeam(RacingVehicle inVehicle) =>
         driver?.GetSimTeamData() != null && inVehicle.driver?.GetSimTeamData() == driver.GetSimTeamData();
 
-    private static List<RacingVehicle> StandingsList() => Game.instance?.sessionManager?.standings ?? new List<RacingVehicle>();
+    private static readonly List<RacingVehicle> sNoStandings = new();
+
+    private static List<RacingVehicle> StandingsList() => Game.instance?.sessionManager?.standings ?? sNoStandings;
 }

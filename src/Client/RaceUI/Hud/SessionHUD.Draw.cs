@@ -147,6 +147,7 @@ public sealed partial class SessionHUD
         if (mTeamOrderButtons[2].WasClicked(input))
             strategyEntry.OnDriver2Priority();
         pitDisplay.OnFrame(input, this);
+        live.OnFrame(input);
     }
 
     private UISessionDriverStrategyPanel? OpenPanel()
@@ -174,8 +175,9 @@ public sealed partial class SessionHUD
             mMap.Draw(inCanvas, shownCircuit, cars, safety, MARGIN + 16f, MARGIN + 16f, 308f, 188f, false);
         }
         DrawHeader(inCanvas);
-        if (standingsAndWeatherAlpha > 0f)
+        if (standingsAndWeatherAlpha > 0f && !live.entered)
             DrawStandings(inCanvas, standingsLeft);
+        live.Draw(inCanvas, standingsAndWeatherAlpha > 0f);
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
             DrawCard(inCanvas, car);
         DrawViewButtons(inCanvas);

@@ -28,6 +28,7 @@ public sealed partial class SessionHUD : UIScreen
     public SessionHUDRules rules = new();
     public readonly SessionHUDOptionsMenu optionsMenu = new();
     public readonly NewWeatherForecastWidget weatherForecast = new();
+    public readonly SessionHUDLiveDisplay live = new();
 
     /// <summary>Whether the scripted tutorial race runs (no last-lap title there).</summary>
     public Func<bool> sessionTutorial = static () => false;
@@ -119,6 +120,7 @@ public sealed partial class SessionHUD : UIScreen
         cameraOptionsButton = inChampionship;
         menuOptionsButton = inChampionship;
         weatherForecast.Setup();
+        live.Enter(this);
     }
 
     public override void OnExit()
@@ -133,6 +135,7 @@ public sealed partial class SessionHUD : UIScreen
         AudioManager.instance?.StopCarsAmbience();
         AudioManager.instance?.StopCarsDriveBy();
         ExitSlots();
+        live.Exit();
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
             widget.OnExit();
     }
@@ -183,6 +186,7 @@ public sealed partial class SessionHUD : UIScreen
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
             widget.OnUpdate(inFrameTime, inEngineFrameTime);
         weatherForecast.UpdateWeather(inEngineFrameTime);
+        live.Tick(inFrameTime, inEngineFrameTime);
     }
 
     /// <summary>The car sounds' volume as last set from the camera's zoom.</summary>

@@ -1,0 +1,735 @@
+using System.Drawing;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>How the race-wide part of the live display is drawn and pressed.</summary>
+public sealed partial class SessionHUDLiveDisplay
+{
+    public const string SAFETY_CAR = "ZQK_Frontend_11073012";
+    public const string VSC_ANNOUNCED = "ZQK_Frontend_11073013";
+    public const string VSC_ACTIVE = "ZQK_Frontend_11073014";
+    public const string VSC_ENDING = "ZQK_Frontend_11073015";
+    public const string NO_ACTION = "ZQK_Frontend_11073016";
+    public const string RACE_ENDING = "ZQK_Frontend_11073017";
+    public const string QUALIFYING_ENDING = "ZQK_Frontend_11073018";
+    public const string FASTEST_LAP = "ZQK_Frontend_11073019";
+    public const string TRAITS = "ZQK_Frontend_11073020";
+    public const string CAMERA = "ZQK_Frontend_11073022";
+    public const string SWITCH_DRIVER = "ZQK_Frontend_11073023";
+    public const string DATA_CENTRE = "ZQK_Frontend_11073024";
+    public const string DRIVERS_TAB = "ZQK_Frontend_11073025";
+    public const string TEAMS_TAB = "ZQK_Frontend_11073026";
+    public const string DRIVER_TRAIT = "ZQK_Frontend_11073031";
+    public const string MANAGER_TRAIT = "ZQK_Frontend_11073032";
+    public const string ENGINE_TRAITS = "ZQK_Frontend_11073033";
+    public const string CLOSE = "ZQK_Frontend_11073034";
+    public const string CONFIRM = "ZQK_Frontend_11073037";
+    public const string CANCEL = "ZQK_Frontend_11073038";
+    public const string ACTIVE = "ZQK_Frontend_11073039";
+    public const string RADIO = "ZQK_Frontend_11073040";
+    public const string TEAM_ORDERS_TAB = "ZQK_Frontend_11073041";
+
+    public const float STANDINGS_WIDTH = 356f;
+    public const float ROW_HEIGHT = 19f;
+    public const float STANDINGS_ROWS_TOP = 104f;
+    public const float LIGHT_SIZE = 46f;
+    private const float MARGIN = 16f;
+    private const float BANNER_WIDTH = 340f;
+    private const float HEADER_WIDTH = 340f;
+    private const float RING_FAMILY_RADIUS = 95f;
+    private const float RING_VALUE_RADIUS = 190f;
+    private const float RING_PICK_RADIUS = 46f;
+    private const float RADIO_BUTTON_WIDTH = 150f;
+
+    private static readonly Colour PANEL = new(16, 20, 26, 215);
+    private static readonly Colour ROW = new(30, 36, 46, 255);
+    private static readonly Colour LIGHT_OFF = new(40, 40, 44);
+    private static readonly Colour LIGHT_RED = new(230, 30, 30);
+    private static readonly Colour LIGHT_HOUSING = new(12, 12, 14, 240);
+    private static readonly Colour SAFETY = new(240, 180, 20);
+    private static readonly Colour GREEN = new(80, 190, 70);
+    private static readonly Colour CHECK_DARK = new(20, 20, 20);
+    private static readonly Colour COIN = new(60, 170, 90);
+
+    // Drawn for a worn tyre while the colour set has no tyre condition colours.
+    private static readonly Colour WORN_FALLBACK = new(236, 120, 60);
+
+    private readonly ScreenButton[] mTabs = { ScreenButton.Localised(DRIVERS_TAB), ScreenButton.Localised(TEAMS_TAB), ScreenButton.Localised(TEAM_ORDERS_TAB) };
+    private readonly ScreenButton[] mTeamOrderButtons = { new(""), ScreenButton.Localised(SessionHUD.EQUAL), new("") };
+    private readonly ScreenButton mPauseButton = new("||");
+    private readonly ScreenButton mSpeedButton = new(">>");
+    private readonly ScreenButton mCameraButton = ScreenButton.Localised(CAMERA);
+    private readonly ScreenButton mDriverButton = ScreenButton.Localised(SWITCH_DRIVER);
+    private readonly ScreenButton mDataButton = ScreenButton.Localised(DATA_CENTRE);
+    private readonly ScreenButton mOrdersButton = ScreenButton.Localised(UISessionHUDOrdersPanel.NONE_TITLE);
+    private readonly ScreenButton mTraitsButton = ScreenButton.Localised(TRAITS);
+    private readonly ScreenButton mTraitsClose = ScreenButton.Localised(CLOSE);
+    private readonly ScreenButton mConfirm = ScreenButton.Localised(CONFIRM);
+    private readonly ScreenButton mCancel = ScreenButton.Localised(CANCEL);
+    private readonly ScreenButton[] mRadioButtons = { ScreenButton.Localised(RADIO), ScreenButton.Localised(RADIO) };
+    private readonly ScreenButton[] mRadioClose = { new("x"), new("x") };
+    private readonly HudLabel mText = new();
+    private readonly Dictionary<string, HudLabel> mKeyed = new();
+    private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);
+    private readonly PlayWithFriendsRaceChat mChatOrder = new();
+    private UIRadialEntry? mRingSelection;
+    private Vector2 mRingCentre;
+    private Vector2 mCanvasSize = new(1280f, 720f);
+    private bool mBackReleased;
+
+    /// <summary>Where the light of index i was last drawn (for the window checks).</summary>
+    public readonly RectangleF[] lightBounds = new RectangleF[UISessionGridLights.LIGHT_COUNT];
+
+    /// <summary>Where standings row i and the flag banner were last drawn.</summary>
+    public readonly RectangleF[] rowBounds = new RectangleF[20];
+    public RectangleF flagBannerBounds;
+
+    /// <summary>The display's presses: tabs, team orders, game speed, the navigation-bar controls, radio, traits, the dilemma and the radial menu.</summary>
+    public void OnFrame(InputState inInput)
+    {
+        if (!mEntered)
+            return;
+        for (int i = 0; i < mTabs.Length; i++)
+            if (mTabs[i].WasClicked(inInput))
+                standings.SelectTab(i);
+        if (standings.strategyEntry is { } orders)
+        {
+            if (mTeamOrderButtons[0].WasClicked(inInput))
+                orders.OnDriver1Priority();
+            if (mTeamOrderButtons[1].WasClicked(inInput))
+                orders.OnEqualPriority();
+            if (mTeamOrderButtons[2].WasClicked(inInput))
+                orders.OnDriver2Priority();
+        }
+        if (mPauseButton.WasClicked(inInput))
+            header.OnPauseClick();
+        if (mSpeedButton.WasClicked(inInput))
+            header.OnPlayClick();
+        mCameraButton.interactable = cameraToggle.interactable;
+        if (mCameraButton.WasClicked(inInput))
+            cameraToggle.OnClick();
+        if (mDriverButton.WasClicked(inInput))
+            driverToggle.OnButton();
+        if (mDataButton.WasClicked(inInput))
+            dataCenter.OnButton();
+        if (mTraitsButton.WasClicked(inInput))
+        {
+            if (traitsPanel.visible)
+                traitsPanel.Close();
+            else
+                OpenTraitsPanel();
+        }
+        if (mTraitsClose.WasClicked(inInput))
+            traitsPanel.Close();
+        for (int car = 0; car < radioMessages.Length; car++)
+        {
+            if (mRadioButtons[car].WasClicked(inInput))
+                radioMessages[car].OnOpenButton();
+            if (mRadioClose[car].WasClicked(inInput))
+                radioMessages[car].OnCloseButton();
+        }
+        if (mConfirm.WasClicked(inInput))
+            dilemmaDialog.OnContinueButton();
+        if (mCancel.WasClicked(inInput))
+            dilemmaDialog.OnBackButton();
+        mBackReleased = inInput.WasBackReleased;
+        UpdateRing(inInput);
+    }
+
+    public void Draw(ICanvas inCanvas, bool inStandingsShown)
+    {
+        if (!mEntered)
+            return;
+        mCanvasSize = new Vector2(inCanvas.Width, inCanvas.Height);
+        infoHUD.SetCanvasSize(mCanvasSize);
+        infoHUD.OnLateUpdate();
+        DrawLabels(inCanvas);
+        if (inStandingsShown)
+            DrawStandings(inCanvas, inCanvas.Width - STANDINGS_WIDTH - MARGIN);
+        DrawHeader(inCanvas);
+        DrawBanners(inCanvas);
+        DrawLights(inCanvas);
+        DrawCommentary(inCanvas);
+        DrawRadio(inCanvas);
+        DrawChat(inCanvas);
+        DrawNavigation(inCanvas);
+        DrawTraitsPanel(inCanvas);
+        DrawRing(inCanvas);
+        DrawDilemma(inCanvas);
+    }
+
+    private string Key(string inKey)
+    {
+        if (!mKeyed.TryGetValue(inKey, out HudLabel? label))
+            mKeyed[inKey] = label = new HudLabel();
+        label.SetKey(inKey);
+        return label.text;
+    }
+
+    // ---- Standings ----
+
+    private void DrawStandings(ICanvas inCanvas, float inLeft)
+    {
+        float top = MARGIN;
+        List<RacingVehicle> order = rules.standings();
+        int rows = Math.Min(order.Count, rowBounds.Length);
+        float height = STANDINGS_ROWS_TOP - top + rows * ROW_HEIGHT + 8f;
+        inCanvas.DrawRectangle(inLeft, top, STANDINGS_WIDTH, height, PANEL);
+        bool exhibition = standings.exhibitionObject;
+        if (standings.teamColorVehicle is { } first)
+            inCanvas.DrawRectangle(inLeft + 8f, top + 8f, 6f, 40f, TopDownMap.TeamColour(first));
+        inCanvas.DrawText(exhibition ? standings.teamNameExhibitionLabel.text : standings.teamNameLabel.text, inLeft + 22f, top + 6f, 20, ScreenDrawing.TEXT);
+        HudLabel place = exhibition ? standings.teamPositionExhibitionLabel : standings.teamPositionLabel;
+        inCanvas.DrawText("P", inLeft + 22f, top + 30f, 16, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(place.text, inLeft + 36f, top + 30f, 16, ScreenDrawing.TEXT);
+        if (exhibition)
+            DrawMoney(inCanvas, standings.teamPointsExhibitionLabel.text, inLeft + 90f, top + 30f, 16);
+        else
+        {
+            inCanvas.DrawText(standings.teamPointsLabel.text, inLeft + 90f, top + 30f, 16, ScreenDrawing.TEXT);
+            int width = inCanvas.MeasureText(standings.maxPointsLabel.text, 16);
+            inCanvas.DrawText(standings.maxPointsLabel.text, inLeft + STANDINGS_WIDTH - 10f - width, top + 30f, 16, ScreenDrawing.DIM_TEXT);
+        }
+        float tabWidth = (STANDINGS_WIDTH - 24f) / 3f;
+        for (int i = 0; i < mTabs.Length; i++)
+        {
+            mTabs[i].visible = standings.toggleContainer;
+            float x = inLeft + 8f + i * (tabWidth + 4f);
+            bool on = i == 0 ? standings.driversContainer : i == 1 ? standings.teamsContainer : standings.strategyContainer;
+            if (on && standings.toggleContainer)
+                inCanvas.DrawRectangle(x - 2f, top + 54f, tabWidth + 4f, 32f, ScreenDrawing.TEXT);
+            mTabs[i].Draw(inCanvas, x, top + 56f, tabWidth, 28f);
+        }
+        Array.Clear(rowBounds);
+        if (standings.driversContainer)
+            DrawDriverRows(inCanvas, inLeft, rows);
+        else if (standings.teamsContainer)
+            DrawTeamRows(inCanvas, inLeft);
+        HideTeamOrderButtons();
+        if (standings.strategyContainer)
+            DrawTeamOrders(inCanvas, inLeft);
+    }
+
+    private void DrawDriverRows(ICanvas inCanvas, float inLeft, int inRows)
+    {
+        for (int i = 0; i < inRows; i++)
+        {
+            SessionHUDStandingsEntry entry = standings.driverEntry[i];
+            if (!entry.visible || entry.vehicle is not { } car)
+                continue;
+            float y = STANDINGS_ROWS_TOP + i * ROW_HEIGHT;
+            rowBounds[i] = new RectangleF(inLeft + 6f, y, STANDINGS_WIDTH - 12f, ROW_HEIGHT - 1f);
+            Colour backing = entry.highlightedBacking ? new Colour(70, 58, 24, 255) : ROW;
+            inCanvas.DrawRectangle(inLeft + 6f, y, 30f, ROW_HEIGHT - 1f, backing with { A = (byte)(255 * entry.positionBackingAlpha) });
+            if (entry.highlightedBacking)
+                inCanvas.DrawRectangle(inLeft + 36f, y, STANDINGS_WIDTH - 42f, ROW_HEIGHT - 1f, new Colour(70, 58, 24, 160));
+            Colour text = entry.textColor.ToEngine();
+            inCanvas.DrawText(entry.positionLabel.text, inLeft + 9f, y + 1f, 15, text);
+            inCanvas.DrawRectangle(inLeft + 40f, y + 3f, 5f, ROW_HEIGHT - 7f, TopDownMap.TeamColour(car));
+            inCanvas.DrawText(entry.driverNameLabel.text, inLeft + 50f, y + 1f, 15, entry.retired ? ScreenDrawing.DIM_TEXT : text);
+            if (entry.pitIcon)
+                inCanvas.DrawText("PIT", inLeft + 150f, y + 1f, 14, SAFETY);
+            if (entry.chequeredFlag)
+                DrawChequer(inCanvas, inLeft + 150f, y + 3f);
+            inCanvas.DrawText(entry.timerLabel.text, inLeft + 180f, y + 1f, 15, text);
+            DrawTyre(inCanvas, entry, inLeft + 232f, y);
+            if (entry.pointsObject)
+                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 300f, y + 1f, 15, ScreenDrawing.TEXT);
+            if (entry.exhibitionObject)
+                DrawMoney(inCanvas, entry.exhibitionLabel.text, inLeft + 292f, y + 2f, 13);
+            if (entry.pointsDivider)
+                inCanvas.DrawRectangle(inLeft + 6f, y + ROW_HEIGHT - 1f, STANDINGS_WIDTH - 12f, 2f, ScreenDrawing.ACCENT);
+        }
+    }
+
+    private static void DrawTyre(ICanvas inCanvas, SessionHUDStandingsEntry inEntry, float inX, float inY)
+    {
+        inCanvas.DrawRectangle(inX, inY + 4f, 10f, 10f, TyreSprites.CompoundColour(inEntry.tyreCompound).ToEngine());
+        Colour colour = inEntry.tyreTextColor.a > 0f ? inEntry.tyreTextColor.ToEngine() : WORN_FALLBACK;
+        inCanvas.DrawText(inEntry.tyreWearLabel.text, inX + 14f, inY + 1f, 15, colour);
+        inCanvas.DrawText("%", inX + 16f + inCanvas.MeasureText(inEntry.tyreWearLabel.text, 15), inY + 1f, 15, colour);
+    }
+
+    /// <summary>A money text: the cash icon's tag drawn as a coin, then the amount.</summary>
+    private void DrawMoney(ICanvas inCanvas, string inText, float inX, float inY, int inSize)
+    {
+        string icon = GameUtility.CASH_ICON;
+        if (!inText.StartsWith(icon, StringComparison.Ordinal))
+        {
+            inCanvas.DrawText(inText, inX, inY, inSize, ScreenDrawing.TEXT);
+            return;
+        }
+        inCanvas.DrawRectangle(inX, inY + 2f, inSize - 3f, inSize - 3f, COIN);
+        if (!mAmounts.TryGetValue(inText, out string? amount))
+        {
+            if (mAmounts.Count > 64)
+                mAmounts.Clear();
+            mAmounts[inText] = amount = inText[icon.Length..].TrimStart();
+        }
+        inCanvas.DrawText(amount, inX + inSize, inY, inSize, ScreenDrawing.TEXT);
+    }
+
+    private void DrawTeamRows(ICanvas inCanvas, float inLeft)
+    {
+        for (int i = 0; i < standings.teamEntry.Length; i++)
+        {
+            SessionHUDTeamEntry entry = standings.teamEntry[i];
+            if (!entry.visible || entry.vehicle == null)
+                continue;
+            float y = STANDINGS_ROWS_TOP + i * (ROW_HEIGHT + 4f);
+            if (i < rowBounds.Length)
+                rowBounds[i] = new RectangleF(inLeft + 6f, y, STANDINGS_WIDTH - 12f, ROW_HEIGHT + 3f);
+            Colour backing = entry.highlightedBacking ? new Colour(70, 58, 24, 255) : ROW;
+            inCanvas.DrawRectangle(inLeft + 6f, y, STANDINGS_WIDTH - 12f, ROW_HEIGHT + 3f, backing with { A = (byte)(255 * entry.positionBackingAlpha) });
+            Colour text = entry.textColor.ToEngine();
+            inCanvas.DrawText(entry.positionLabel.text, inLeft + 10f, y + 3f, 15, text);
+            if (entry.teamColourVehicle is { } car)
+                inCanvas.DrawRectangle(inLeft + 34f, y + 4f, 5f, ROW_HEIGHT - 5f, TopDownMap.TeamColour(car));
+            inCanvas.PushClip(new RectangleF(inLeft + 44f, y, 136f, ROW_HEIGHT + 3f));
+            inCanvas.DrawText(entry.teamNameLabel.text, inLeft + 44f, y + 3f, 15, text);
+            inCanvas.PopClip();
+            inCanvas.DrawText(entry.driverPositionsLabel[0].text, inLeft + 186f, y + 3f, 15, text);
+            inCanvas.DrawText(entry.driverPositionsLabel[1].text, inLeft + 230f, y + 3f, 15, text);
+            if (entry.pointsObject)
+                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 290f, y + 3f, 15, ScreenDrawing.TEXT);
+            if (entry.exhibitionObject)
+                DrawMoney(inCanvas, entry.exhibitionLabel.text, inLeft + 270f, y + 3f, 15);
+        }
+    }
+
+    private void HideTeamOrderButtons()
+    {
+        foreach (ScreenButton button in mTeamOrderButtons)
+            button.visible = false;
+    }
+
+    private void DrawTeamOrders(ICanvas inCanvas, float inLeft)
+    {
+        if (standings.strategyEntry is not { } orders)
+            return;
+        float width = (STANDINGS_WIDTH - 28f) / 3f;
+        mTeamOrderButtons[0].label = orders.driverNameLabel[0].text;
+        mTeamOrderButtons[2].label = orders.driverNameLabel[1].text;
+        for (int i = 0; i < mTeamOrderButtons.Length; i++)
+        {
+            float x = inLeft + 8f + i * (width + 6f);
+            mTeamOrderButtons[i].visible = true;
+            bool on = i == 0 ? orders.driver1PriorityOn : i == 1 ? orders.equalPriorityOn : orders.driver2PriorityOn;
+            if (on)
+                inCanvas.DrawRectangle(x - 2f, STANDINGS_ROWS_TOP - 2f, width + 4f, 38f, ScreenDrawing.TEXT);
+            mTeamOrderButtons[i].Draw(inCanvas, x, STANDINGS_ROWS_TOP, width, 34f);
+        }
+    }
+
+    private static void DrawChequer(ICanvas inCanvas, float inX, float inY)
+    {
+        for (int row = 0; row < 2; row++)
+            for (int column = 0; column < 4; column++)
+                inCanvas.DrawRectangle(inX + column * 6f, inY + row * 6f, 6f, 6f, (row + column) % 2 == 0 ? Colour.White : CHECK_DARK);
+    }
+
+    // ---- Header, banners, lights ----
+
+    private void DrawHeader(ICanvas inCanvas)
+    {
+        float x = (inCanvas.Width - HEADER_WIDTH) / 2f, y = MARGIN;
+        inCanvas.DrawRectangle(x, y, HEADER_WIDTH, 58f, PANEL);
+        inCanvas.DrawText(header.lapLabel.text, x + 12f, y + 10f, 26, ScreenDrawing.TEXT);
+        mPauseButton.label = header.pauseIcon ? ">" : "||";
+        mPauseButton.Draw(inCanvas, x + HEADER_WIDTH - 120f, y + 8f, 48f, 34f);
+        mSpeedButton.label = SpeedText();
+        mSpeedButton.Draw(inCanvas, x + HEADER_WIDTH - 64f, y + 8f, 56f, 34f);
+        inCanvas.DrawRectangle(x, y + 50f, HEADER_WIDTH, 8f, ScreenDrawing.DIM_PANEL);
+        inCanvas.DrawRectangle(x, y + 50f, HEADER_WIDTH * Math.Clamp(header.timeBarFill, 0f, 1f), 8f, header.timeBarColor.ToEngine());
+    }
+
+    private string SpeedText()
+    {
+        for (int i = 0; i < header.speedIcons.Length; i++)
+            if (header.speedIcons[i])
+                return i switch { 0 => ">", 1 => ">>", 2 => ">>>", _ => "1:1" };
+        return "-";
+    }
+
+    private void DrawBanners(ICanvas inCanvas)
+    {
+        float x = (inCanvas.Width - BANNER_WIDTH) / 2f, y = MARGIN + 68f;
+        flagBannerBounds = RectangleF.Empty;
+        if (flags.visible && safetyCarBanner.visible)
+        {
+            flagBannerBounds = new RectangleF(x, y, BANNER_WIDTH, 40f);
+            y = Banner(inCanvas, x, y, Key(SAFETY_CAR), SAFETY, new Colour(20, 20, 20));
+        }
+        if (flags.visible && vscPanel.visible)
+        {
+            float fill = vscPanel.announcement ? vscPanel.announcementTimer : vscPanel.virtualSafetyCarActive ? vscPanel.virtualSafetyCarActiveTimer : vscPanel.virtualSafetyCarEndingTimer;
+            string text = vscPanel.noActionRequired ? Key(NO_ACTION)
+                : vscPanel.announcement ? Key(VSC_ANNOUNCED)
+                : vscPanel.virtualSafetyCarActive ? Key(VSC_ACTIVE)
+                : vscPanel.virtualSafetyCarEnding ? Key(VSC_ENDING) : string.Empty;
+            if (text.Length > 0)
+            {
+                flagBannerBounds = new RectangleF(x, y, BANNER_WIDTH, 40f);
+                Colour colour = vscPanel.noActionRequired ? GREEN : SAFETY;
+                float top = y;
+                y = Banner(inCanvas, x, y, text, colour, new Colour(20, 20, 20));
+                if (!vscPanel.noActionRequired)
+                    inCanvas.DrawRectangle(x, top + 34f, BANNER_WIDTH * Math.Clamp(fill, 0f, 1f), 4f, new Colour(20, 20, 20));
+            }
+        }
+        if (flags.visible && endingBanner.visible)
+        {
+            flagBannerBounds = new RectangleF(x, y, BANNER_WIDTH, 62f);
+            inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 62f, PANEL);
+            DrawChequer(inCanvas, x + 10f, y + 10f);
+            DrawChequer(inCanvas, x + 10f, y + 22f);
+            inCanvas.DrawText(Key(endingBanner.raceHeader ? RACE_ENDING : QUALIFYING_ENDING), x + 44f, y + 6f, 20, ScreenDrawing.TEXT);
+            inCanvas.DrawText(endingBanner.infoLabel.text, x + 44f, y + 34f, 18, ScreenDrawing.DIM_TEXT);
+            y += 68f;
+        }
+        if (remainingLaps.visible)
+            y = Banner(inCanvas, x, y, remainingLaps.remainingLapsLabel.text, PANEL, ScreenDrawing.TEXT);
+        if (target.visible)
+        {
+            inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, target.backing.ToEngine());
+            inCanvas.DrawText(target.targetPositionLabel.text, x + 12f, y + 8f, 22, new Colour(20, 20, 20));
+            inCanvas.DrawText(target.targetTextLabel.text, x + 70f, y + 9f, 20, new Colour(20, 20, 20));
+            y += 46f;
+        }
+        if (fastestLap.visible)
+        {
+            inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, new Colour(110, 40, 140, 230));
+            inCanvas.DrawText(Key(FASTEST_LAP), x + 12f, y + 10f, 18, ScreenDrawing.TEXT);
+            inCanvas.DrawText(fastestLap.driverName.text, x + 130f, y + 10f, 18, ScreenDrawing.TEXT);
+            inCanvas.DrawText(fastestLap.lapTime.text, x + 250f, y + 10f, 18, ScreenDrawing.TEXT);
+        }
+    }
+
+    private static float Banner(ICanvas inCanvas, float inX, float inY, string inText, Colour inFill, Colour inTextColour)
+    {
+        inCanvas.DrawRectangle(inX, inY, BANNER_WIDTH, 40f, inFill);
+        int width = inCanvas.MeasureText(inText, 20);
+        inCanvas.DrawText(inText, inX + (BANNER_WIDTH - width) / 2f, inY + 9f, 20, inTextColour);
+        return inY + 46f;
+    }
+
+    private void DrawLights(ICanvas inCanvas)
+    {
+        Array.Clear(lightBounds);
+        if (!gridLights.visible)
+            return;
+        float gap = 14f;
+        float width = UISessionGridLights.LIGHT_COUNT * (LIGHT_SIZE + gap) + gap;
+        float x = (inCanvas.Width - width) / 2f, y = 200f;
+        inCanvas.DrawRectangle(x, y, width, LIGHT_SIZE * 2f + gap * 3f, LIGHT_HOUSING);
+        for (int i = 0; i < UISessionGridLights.LIGHT_COUNT; i++)
+        {
+            float lx = x + gap + i * (LIGHT_SIZE + gap);
+            lightBounds[i] = new RectangleF(lx, y + gap, LIGHT_SIZE, LIGHT_SIZE * 2f + gap);
+            Colour colour = i < gridLights.lightsOn ? LIGHT_RED : LIGHT_OFF;
+            inCanvas.DrawRectangle(lx, y + gap, LIGHT_SIZE, LIGHT_SIZE, colour);
+            inCanvas.DrawRectangle(lx, y + gap * 2f + LIGHT_SIZE, LIGHT_SIZE, LIGHT_SIZE, colour);
+        }
+    }
+
+    // ---- Messages ----
+
+    private void DrawCommentary(ICanvas inCanvas)
+    {
+        if (!commentary.visible)
+            return;
+        float left = inCanvas.Width - STANDINGS_WIDTH - MARGIN, y = inCanvas.Height - 170f;
+        inCanvas.DrawRectangle(left, y, STANDINGS_WIDTH, 50f, PANEL);
+        inCanvas.DrawRectangle(left, y, 4f, 50f, ScreenDrawing.ACCENT);
+        inCanvas.PushClip(new RectangleF(left + 10f, y, STANDINGS_WIDTH - 16f, 50f));
+        WrapTwoLines(inCanvas, commentary.text, left + 12f, y + 5f, STANDINGS_WIDTH - 24f, 17);
+        inCanvas.PopClip();
+    }
+
+    /// <summary>Draws a text on up to two lines, breaking at the last space that fits.</summary>
+    private static void WrapTwoLines(ICanvas inCanvas, string inText, float inX, float inY, float inWidth, int inSize)
+    {
+        if (inCanvas.MeasureText(inText, inSize) <= inWidth)
+        {
+            inCanvas.DrawText(inText, inX, inY + inSize / 2f, inSize, ScreenDrawing.TEXT);
+            return;
+        }
+        int cut = inText.Length;
+        while (cut > 0)
+        {
+            cut = inText.LastIndexOf(' ', cut - 1);
+            if (cut <= 0 || inCanvas.MeasureText(inText[..cut], inSize) <= inWidth)
+                break;
+        }
+        if (cut <= 0)
+            cut = inText.Length;
+        inCanvas.DrawText(inText[..cut], inX, inY, inSize, ScreenDrawing.TEXT);
+        if (cut < inText.Length)
+            inCanvas.DrawText(inText[(cut + 1)..], inX, inY + inSize + 3f, inSize, ScreenDrawing.TEXT);
+    }
+
+    private void DrawRadio(ICanvas inCanvas)
+    {
+        for (int car = 0; car < radioMessages.Length; car++)
+        {
+            UIRadioMessage radio = radioMessages[car];
+            float x = MARGIN + car * (SessionHUD.CARD_WIDTH + MARGIN), y = inCanvas.Height - SessionHUD.CARD_HEIGHT - MARGIN - 40f;
+            mRadioButtons[car].visible = radio.mode == UIRadioMessage.MessageMode.IconVisible;
+            mRadioClose[car].visible = radio.mode == UIRadioMessage.MessageMode.Open;
+            if (radio.mode == UIRadioMessage.MessageMode.Hidden)
+                continue;
+            inCanvas.DrawRectangle(x, y, SessionHUD.CARD_WIDTH, 34f, PANEL);
+            inCanvas.DrawRectangle(x, y + 30f, SessionHUD.CARD_WIDTH * radio.closeDownFill, 4f, ScreenDrawing.ACCENT);
+            if (radio.mode == UIRadioMessage.MessageMode.IconVisible)
+            {
+                mRadioButtons[car].Draw(inCanvas, x + 4f, y + 3f, RADIO_BUTTON_WIDTH, 24f);
+                inCanvas.PushClip(new RectangleF(x + RADIO_BUTTON_WIDTH + 10f, y, SessionHUD.CARD_WIDTH - RADIO_BUTTON_WIDTH - 14f, 30f));
+                inCanvas.DrawText(radio.messageText.text, x + RADIO_BUTTON_WIDTH + 12f, y + 7f, 16, ScreenDrawing.DIM_TEXT);
+                inCanvas.PopClip();
+            }
+            else
+            {
+                inCanvas.PushClip(new RectangleF(x + 6f, y, SessionHUD.CARD_WIDTH - 44f, 30f));
+                inCanvas.DrawText(radio.messageText.text, x + 8f, y + 7f, 16, ScreenDrawing.TEXT);
+                inCanvas.PopClip();
+                mRadioClose[car].Draw(inCanvas, x + SessionHUD.CARD_WIDTH - 32f, y + 3f, 28f, 24f);
+            }
+        }
+    }
+
+    private void DrawChat(ICanvas inCanvas)
+    {
+        float y = 250f;
+        foreach (PlayerChatEntry chat in mChatOrder.Order(chatEntries))
+        {
+            inCanvas.DrawRectangle(MARGIN, y, 200f, 28f, PANEL);
+            int icon = chat.shownIcon;
+            if (icon >= 0)
+                inCanvas.DrawRectangle(MARGIN + 4f, y + 4f, 20f, 20f, sChatColours[icon % sChatColours.Length]);
+            inCanvas.DrawText(chat.playerNameLabel.text, MARGIN + 30f, y + 5f, 16, ScreenDrawing.TEXT);
+            y += 32f;
+        }
+    }
+
+    private static readonly Colour[] sChatColours =
+    {
+        new(230, 70, 60), new(250, 210, 60), new(90, 140, 230), new(120, 220, 90), new(240, 140, 40),
+        new(120, 200, 240), new(60, 60, 60), new(230, 120, 200), new(250, 240, 120), new(180, 180, 180),
+    };
+
+    // ---- Labels over cars ----
+
+    private void DrawLabels(ICanvas inCanvas)
+    {
+        if (infoHUD.attackModeZone.active && infoHUD.attackModeZone.placed)
+        {
+            Vector2 p = infoHUD.attackModeZone.CanvasPoint();
+            inCanvas.DrawTriangle(new Vector2(p.X, p.Y - 14f), new Vector2(p.X - 12f, p.Y + 8f), new Vector2(p.X + 12f, p.Y + 8f), new Colour(60, 200, 240));
+        }
+        foreach (UISessionDriverTargetInfo label in infoHUD.playerDriversInfo)
+            DrawCarLabel(inCanvas, label);
+        DrawCarLabel(inCanvas, infoHUD.leaderDriverInfo);
+        DrawCarLabel(inCanvas, infoHUD.onlineDriverInfo);
+        UISessionSafetyCarTargetInfo safety = infoHUD.safetyCarInfo;
+        if (safety.active && safety.placed)
+        {
+            Vector2 p = safety.CanvasPoint();
+            string text = Key(SAFETY_CAR);
+            float width = inCanvas.MeasureText(text, 16) + 16f;
+            inCanvas.DrawRectangle(p.X - width / 2f, p.Y - 40f, width, 24f, SAFETY);
+            inCanvas.DrawText(text, p.X - width / 2f + 8f, p.Y - 36f, 16, new Colour(20, 20, 20));
+        }
+    }
+
+    private static void DrawCarLabel(ICanvas inCanvas, UISessionDriverTargetInfo inLabel)
+    {
+        if (!inLabel.active || !inLabel.placed || inLabel.alpha <= 0f || inLabel.vehicle is not { } car)
+            return;
+        SessionHUDStandingsEntry entry = inLabel.standingsEntry;
+        Vector2 p = inLabel.CanvasPoint();
+        float width = inLabel.size.X, x = p.X - width / 2f, y = p.Y - 44f;
+        inCanvas.DrawRectangle(x, y, width, inLabel.size.Y, PANEL);
+        inCanvas.DrawRectangle(x, y, 5f, inLabel.size.Y, TopDownMap.TeamColour(car));
+        Colour text = entry.textColor.ToEngine();
+        inCanvas.DrawText(entry.positionLabel.text, x + 9f, y + 4f, 15, text);
+        inCanvas.DrawText(entry.driverNameLabel.text, x + 40f, y + 4f, 15, text);
+        inCanvas.DrawRectangle(p.X - 1f, y + inLabel.size.Y, 2f, 10f, PANEL);
+    }
+
+    // ---- Navigation bar, traits, ring, dilemma ----
+
+    private void DrawNavigation(ICanvas inCanvas)
+    {
+        float left = inCanvas.Width - STANDINGS_WIDTH - MARGIN, y = inCanvas.Height - MARGIN - 76f;
+        float width = (STANDINGS_WIDTH - 8f) / 3f;
+        mCameraButton.Draw(inCanvas, left, y, width, 34f);
+        mDriverButton.visible = rules.hud.championshipID() != -1;
+        mDriverButton.Draw(inCanvas, left + width + 4f, y, width, 34f);
+        mDataButton.Draw(inCanvas, left + 2f * (width + 4f), y, width, 34f);
+        float half = (STANDINGS_WIDTH - 4f) / 2f;
+        mOrdersButton.Draw(inCanvas, left, y + 40f, half, 34f);
+        mTraitsButton.Draw(inCanvas, left + half + 4f, y + 40f, half, 34f);
+        for (int i = 0; i < activeTraitsIcons.Length; i++)
+            if (activeTraitsIcons[i].activeTraitsCount > 0)
+                inCanvas.DrawRectangle(left + half + 8f + i * 10f, y + 44f, 6f, 6f, GREEN);
+    }
+
+    private void DrawTraitsPanel(ICanvas inCanvas)
+    {
+        mTraitsClose.visible = traitsPanel.visible;
+        if (!traitsPanel.visible)
+            return;
+        float width = 560f, height = 380f, x = (inCanvas.Width - width) / 2f, y = 100f;
+        inCanvas.DrawRectangle(x, y, width, height, new Colour(16, 20, 26, 240));
+        inCanvas.DrawRectangle(x, y, width, 5f, ScreenDrawing.ACCENT);
+        inCanvas.DrawText(traitsPanel.driverName.text, x + 16f, y + 14f, 24, ScreenDrawing.TEXT);
+        inCanvas.DrawText(traitsPanel.driverPositionLabel.text, x + 16f, y + 46f, 18, ScreenDrawing.TEXT);
+        inCanvas.DrawText(traitsPanel.driverCurrentLapLabel.text, x + 80f, y + 46f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawRectangle(x + 200f, y + 50f, 120f, 10f, ScreenDrawing.DIM_PANEL);
+        inCanvas.DrawRectangle(x + 200f, y + 50f, 120f * Math.Clamp(traitsPanel.reliability, 0f, 1f), 10f, GREEN);
+        mTraitsClose.Draw(inCanvas, x + width - 110f, y + 12f, 96f, 30f);
+        float ty = y + 78f;
+        ty = DrawTrait(inCanvas, Key(DRIVER_TRAIT), traitsPanel.driverTrait, x + 16f, ty);
+        ty = DrawTrait(inCanvas, Key(MANAGER_TRAIT), traitsPanel.managerTrait, x + 16f, ty);
+        if (traitsPanel.engineTraitsObjects)
+        {
+            inCanvas.DrawText(Key(ENGINE_TRAITS), x + 16f, ty, 15, ScreenDrawing.DIM_TEXT);
+            ty += 20f;
+            foreach (UISessionTrait trait in traitsPanel.engineTraits)
+                if (trait.visible)
+                    ty = DrawTrait(inCanvas, string.Empty, trait, x + 16f, ty);
+        }
+        float lx = x + 320f, ly = y + 78f;
+        foreach (UISessionTraitsPanel.LapEntry lap in traitsPanel.lapEntries)
+        {
+            if (!lap.container)
+                continue;
+            inCanvas.DrawRectangle(lx, ly, 224f, 22f, ROW);
+            inCanvas.DrawText(lap.lapNumber.text, lx + 6f, ly + 3f, 15, ScreenDrawing.TEXT);
+            inCanvas.DrawText(lap.lapTime.text, lx + 32f, ly + 3f, 15, ScreenDrawing.TEXT);
+            inCanvas.DrawText(lap.gapToLeader.text, lx + 112f, ly + 3f, 15, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(lap.position.text, lx + 184f, ly + 3f, 15, ScreenDrawing.TEXT);
+            ly += 26f;
+        }
+    }
+
+    private float DrawTrait(ICanvas inCanvas, string inHeading, UISessionTrait inTrait, float inX, float inY)
+    {
+        if (inHeading.Length > 0)
+        {
+            inCanvas.DrawText(inHeading, inX, inY, 15, ScreenDrawing.DIM_TEXT);
+            inY += 20f;
+        }
+        if (inTrait.nameText.text.Length == 0)
+            return inY + 4f;
+        inCanvas.DrawRectangle(inX, inY + 2f, 6f, 16f, inTrait.positive ? GREEN : ScreenDrawing.ACCENT);
+        inCanvas.DrawText(inTrait.nameText.text, inX + 12f, inY, 17, ScreenDrawing.TEXT);
+        if (inTrait.activeObject)
+            inCanvas.DrawText(Key(ACTIVE), inX + 210f, inY, 15, GREEN);
+        return inY + 26f;
+    }
+
+    private void UpdateRing(InputState inInput)
+    {
+        RectangleF bounds = mOrdersButton.bounds;
+        Vector2 pointer = inInput.PointerPosition;
+        if (!ordersPanel.isActive)
+        {
+            if (inInput.WasPointerPressed && bounds.Contains(pointer.X, pointer.Y))
+            {
+                mRingCentre = mCanvasSize / 2f - new Vector2(0f, 40f);
+                ordersPanel.SetActive(true);
+                mRingSelection = null;
+            }
+            return;
+        }
+        if (!inInput.IsPointerHeld)
+        {
+            mRingSelection?.OnButtonClick();
+            mRingSelection?.OnButtonDeselected();
+            mRingSelection = null;
+            ordersPanel.SetActive(false);
+            return;
+        }
+        UIRadialEntry? under = EntryAt(pointer);
+        if (ReferenceEquals(under, mRingSelection))
+            return;
+        mRingSelection?.OnButtonDeselected();
+        mRingSelection = under;
+        under?.OnButtonSelected();
+    }
+
+    private UIRadialEntry? EntryAt(Vector2 inPointer)
+    {
+        for (int f = 0; f < ordersPanel.buttons.Length; f++)
+        {
+            UISessionHUDSecondaryRolloverButton family = ordersPanel.buttons[f];
+            if (family.visible && Vector2.Distance(inPointer, FamilyPoint(f)) <= RING_PICK_RADIUS)
+                return family;
+            if (!family.targetPanelActive)
+                continue;
+            UISessionHUDButton[] values = ordersPanel.panelButtons[f];
+            for (int v = 0; v < values.Length; v++)
+                if (Vector2.Distance(inPointer, ValuePoint(f, v, values.Length)) <= RING_PICK_RADIUS)
+                    return values[v];
+        }
+        return null;
+    }
+
+    private static float FamilyAngle(int inFamily) => (-90f + (inFamily - 1) * 120f) * MathF.PI / 180f;
+
+    private Vector2 FamilyPoint(int inFamily) =>
+        mRingCentre + new Vector2(MathF.Cos(FamilyAngle(inFamily)), MathF.Sin(FamilyAngle(inFamily))) * RING_FAMILY_RADIUS;
+
+    private Vector2 ValuePoint(int inFamily, int inValue, int inCount)
+    {
+        float angle = FamilyAngle(inFamily) + (inValue - (inCount - 1) / 2f) * 0.5f;
+        return mRingCentre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * RING_VALUE_RADIUS;
+    }
+
+    private void DrawRing(ICanvas inCanvas)
+    {
+        if (!ordersPanel.isActive)
+            return;
+        inCanvas.DrawRectangle(mRingCentre.X - 150f, mRingCentre.Y - 22f, 300f, 44f, PANEL);
+        string title = ordersPanel.titles[0].text;
+        int width = inCanvas.MeasureText(title, 20);
+        inCanvas.DrawText(title, mRingCentre.X - width / 2f, mRingCentre.Y - 10f, 20, ScreenDrawing.TEXT);
+        for (int f = 0; f < ordersPanel.buttons.Length; f++)
+        {
+            UISessionHUDSecondaryRolloverButton family = ordersPanel.buttons[f];
+            if (family.visible)
+                RingEntry(inCanvas, FamilyPoint(f), family.label, family.selected || family.targetPanelActive);
+            if (!family.targetPanelActive)
+                continue;
+            UISessionHUDButton[] values = ordersPanel.panelButtons[f];
+            for (int v = 0; v < values.Length; v++)
+                RingEntry(inCanvas, ValuePoint(f, v, values.Length), values[v].label, values[v].selected);
+        }
+    }
+
+    private static void RingEntry(ICanvas inCanvas, Vector2 inCentre, string inText, bool inSelected)
+    {
+        int width = Math.Max(inCanvas.MeasureText(inText, 16) + 16, 80);
+        inCanvas.DrawRectangle(inCentre.X - width / 2f, inCentre.Y - 16f, width, 32f, inSelected ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
+        inCanvas.DrawText(inText, inCentre.X - width / 2f + 8f, inCentre.Y - 8f, 16, ScreenDrawing.TEXT);
+    }
+
+    private void DrawDilemma(ICanvas inCanvas)
+    {
+        mConfirm.visible = dilemmaDialog.visible;
+        mCancel.visible = dilemmaDialog.visible;
+        if (!dilemmaDialog.visible)
+            return;
+        float width = 460f, height = 200f, x = (inCanvas.Width - width) / 2f, y = (inCanvas.Height - height) / 2f;
+        inCanvas.DrawRectangle(x, y, width, height, new Colour(16, 20, 26, 245));
+        inCanvas.DrawText(dilemmaDialog.headerLabel.text, x + 16f, y + 14f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(dilemmaDialog.positionLabel.text, x + 16f, y + 46f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(dilemmaDialog.lapLabel.text, x + 80f, y + 46f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(dilemmaDialog.messageLabel.text, x + 16f, y + 80f, 18, ScreenDrawing.TEXT);
+        mConfirm.Draw(inCanvas, x + width - 240f, y + height - 50f, 110f, 36f);
+        mCancel.Draw(inCanvas, x + width - 122f, y + height - 50f, 110f, 36f);
+    }
+}

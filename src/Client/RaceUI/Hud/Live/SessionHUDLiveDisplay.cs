@@ -1,0 +1,212 @@
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The race-wide part of the live display around the driver cards: the standings with their tabs and header, the
+/// session header with the game-speed buttons, the banners (laps to go, fastest lap, sponsor target, flags, safety
+/// car, the ending count), the start lights, the labels over cars, the radio and commentary, the chat bubbles, the
+/// navigation-bar race controls, the traits panel, the radial orders menu and the dilemma dialog. The display
+/// screen enters, exits, ticks and draws it; it reads the race and writes only its own widgets.
+/// </summary>
+public sealed partial class SessionHUDLiveDisplay
+{
+    public LiveDisplayRules rules = new();
+
+    public readonly SessionHUDStandings standings = new();
+    public readonly UISessionHeaderWidget header = new();
+    public readonly UISessionRemainingLapsWidget remainingLaps = new();
+    public readonly UISessionFastestLapWidget fastestLap = new();
+    public readonly UISessionTargetWidget target = new();
+    public readonly UISessionFlagsControlWidget flags = new();
+    public readonly UISessionFlagWidget safetyCarBanner = new() { flag = SessionManager.Flag.SafetyCar };
+    public readonly UISessionVSCWidget vscPanel = new();
+    public readonly UISessionEndingWidget endingBanner = new();
+    public readonly UICommentaryFeedWidget commentary = new();
+    public readonly UISessionDriverTargetHUD infoHUD = new();
+    public readonly UISessionGridLights gridLights = new();
+    public readonly UIRadioMessage[] radioMessages = { new() { carID = 0 }, new() { carID = 1 } };
+    public readonly PlayerChatEntry[] chatEntries = { new(), new(), new(), new() };
+    public readonly UINavBarCameraModeToggle cameraToggle = new();
+    public readonly UINavBarToggleDriverButton driverToggle = new();
+    public readonly UIDataCenterButton dataCenter = new();
+    public readonly UISessionTraitsPanel traitsPanel = new();
+    public readonly UIActiveTraitsIcon[] activeTraitsIcons = { new(), new() };
+    public readonly UISessionHUDOrdersPanel ordersPanel = new();
+    public readonly RaceDilemmaDialogBox dilemmaDialog = new();
+    public readonly RaceCommentaryFeed commentaryFeed = new();
+
+    /// <summary>Whether the pre-race state has reached the grid-lights start (the lights start once per entry).</summary>
+    public Func<bool> gridLightsStarted = static () =>
+        Game.instance?.stateManager?.currentState is MultiplayerPreRaceState { lightsOut: true };
+
+    private readonly UISessionEventWidget[] mEventWidgets;
+    private readonly Action<ChatEntry, string> mOnChat;
+    private MultiplayerChatManager? mChatManager;
+    private PlayWithFriendsRaceChat? mRaceChat;
+    private bool mLightsPlayed;
+    private bool mEntered;
+
+    public SessionHUDLiveDisplay()
+    {
+        flags.flagWidgets = new UISessionFlagWidget[] { safetyCarBanner, vscPanel, endingBanner };
+        mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, flags, commentary };
+        commentary.feed = () => commentaryFeed;
+        mOnChat = OnChat;
+        commentaryFeed.NewRadioMessage += OnRadioMessage;
+        foreach (UIRadioMessage radio in radioMessages)
+            radio.backKeyReleased = () => mBackReleased;
+    }
+
+    public bool entered => mEntered;
+
+    /// <summary>The display is entered: every widget takes the race afresh.</summary>
+    public void Enter(SessionHUD inHud)
+    {
+        if (mEntered)
+            Exit();
+        mEntered = true;
+        rules.hud = inHud.rules;
+        standings.strategyEntry = inHud.strategyEntry;
+        UIDriverPanelManager panels = inHud.driverPanelManager;
+        foreach (UIRadioMessage radio in radioMessages)
+            radio.radioPanel = (inCar, inOpen) =>
+            {
+                if (inOpen)
+                    panels.ShowPanel(UIDriverPanelManager.PanelType.RadioMessage, inCar);
+                else
+                    panels.CloseAll();
+            };
+        Bind();
+        standings.OnEnter();
+        header.OnEnable();
+        target.OnEnable();
+        gridLights.OnStart();
+        mLightsPlayed = false;
+        commentary.OnStart();
+        commentaryFeed.Reset();
+        foreach (UISessionEventWidget widget in mEventWidgets)
+            widget.OnEnter();
+        infoHUD.OnStart();
+        infoHUD.OnEnable();
+        cameraToggle.Reset();
+        driverToggle.OnEnable();
+        RacingVehicle?[] players = rules.hud.playerVehicles();
+        for (int i = 0; i < activeTraitsIcons.Length; i++)
+            if (i < players.Length && players[i] is { } car)
+                activeTraitsIcons[i].Setup(car);
+        traitsPanel.Close();
+        ordersPanel.SetActive(false);
+        dilemmaDialog.Hide();
+        foreach (PlayerChatEntry chat in chatEntries)
+            chat.visible = false;
+        if (rules.gameMode() == GameModes.PlayWithFriends && rules.raceChat() is { } raceChat && rules.chatManager() is { } chatManager)
+        {
+            mRaceChat = raceChat;
+            mChatManager = chatManager;
+            raceChat.Reset();
+            raceChat.show = mOnChat;
+            chatManager.OnChatDataUpdated += raceChat.OnChatDataUpdated;
+        }
+    }
+
+    public void Exit()
+    {
+        if (!mEntered)
+            return;
+        mEntered = false;
+        foreach (UISessionEventWidget widget in mEventWidgets)
+            widget.OnExit();
+        infoHUD.OnDisable();
+        traitsPanel.Close();
+        dilemmaDialog.Hide();
+        if (mChatManager != null && mRaceChat != null)
+            mChatManager.OnChatDataUpdated -= mRaceChat.OnChatDataUpdated;
+        if (mRaceChat != null)
+            mRaceChat.show = null;
+        mChatManager = null;
+        mRaceChat = null;
+    }
+
+    /// <summary>One frame: <paramref name="inClockFrameTime"/> of the game clock, <paramref name="inEngineFrameTime"/> of the engine.</summary>
+    public void Tick(float inClockFrameTime, float inEngineFrameTime)
+    {
+        if (!mEntered)
+            return;
+        commentaryFeed.OnUpdate();
+        standings.OnUpdate(inEngineFrameTime);
+        header.OnUpdate();
+        target.OnUpdate(inClockFrameTime);
+        foreach (UISessionEventWidget widget in mEventWidgets)
+            widget.OnUpdate(inClockFrameTime, inEngineFrameTime);
+        if (!mLightsPlayed && gridLightsStarted())
+        {
+            mLightsPlayed = true;
+            gridLights.PlayAnimation();
+        }
+        gridLights.OnUpdate(inEngineFrameTime);
+        foreach (UIRadioMessage radio in radioMessages)
+            radio.OnUpdate(inEngineFrameTime);
+        foreach (PlayerChatEntry chat in chatEntries)
+            chat.OnUpdate();
+        infoHUD.OnUpdate(inClockFrameTime, inEngineFrameTime);
+        infoHUD.UpdateOnlineDriverHighlight();
+        cameraToggle.OnUpdate(inEngineFrameTime);
+        driverToggle.UpdateVisuals();
+        traitsPanel.OnUpdate();
+        foreach (UIActiveTraitsIcon icon in activeTraitsIcons)
+            icon.UpdateActiveTraits(false);
+        ordersPanel.OnUpdate();
+    }
+
+    /// <summary>A quick-chat emote of a player in the race: the free bubble (or the oldest) takes it.</summary>
+    public void OnChat(ChatEntry inEntry, string inPlayerName)
+    {
+        PlayerChatEntry? chosen = null;
+        foreach (PlayerChatEntry chat in chatEntries)
+        {
+            if (chat.visible && chat.playerNameLabel.text == inPlayerName)
+            {
+                chosen = chat;
+                break;
+            }
+            if (chosen == null || (!chat.visible && chosen.visible) || (chat.visible == chosen.visible && chat.timeAtLastChange < chosen.timeAtLastChange))
+                chosen = chat;
+        }
+        chosen?.SetEntry(inEntry, inPlayerName);
+    }
+
+    /// <summary>Opens the traits panel of the player car the camera follows, or the first one.</summary>
+    public void OpenTraitsPanel()
+    {
+        RacingVehicle?[] players = rules.hud.playerVehicles();
+        RacingVehicle? car = rules.hud.cameraTarget() is { } followed && rules.IsPlayerVehicle(followed) ? followed : players.Length > 0 ? players[0] : null;
+        if (car != null)
+            traitsPanel.Open(car);
+    }
+
+    private void OnRadioMessage(int inCar, RadioCategory inCategory, string inText)
+    {
+        if (inCar >= 0 && inCar < radioMessages.Length)
+            radioMessages[inCar].SetupNewMessage((int)inCategory, inText);
+    }
+
+    private void Bind()
+    {
+        standings.rules = rules;
+        header.rules = rules;
+        target.rules = rules;
+        foreach (UISessionEventWidget widget in mEventWidgets)
+            widget.rules = rules;
+        foreach (UISessionFlagWidget widget in flags.flagWidgets)
+            widget.rules = rules;
+        infoHUD.rules = rules;
+        gridLights.rules = rules;
+        foreach (UIRadioMessage radio in radioMessages)
+            radio.rules = rules;
+        driverToggle.rules = rules;
+        dataCenter.rules = rules;
+        traitsPanel.rules = rules;
+        commentaryFeed.rules = rules;
+    }
+}

@@ -1,0 +1,143 @@
+namespace ZarnClient;
+
+/// <summary>A widget of the live display that the display enters and exits with itself.</summary>
+public abstract class UISessionEventWidget
+{
+    public LiveDisplayRules rules = new();
+
+    public bool visible;
+
+    public virtual void OnEnter()
+    {
+    }
+
+    public virtual void OnExit()
+    {
+    }
+
+    /// <summary>One frame, with the game clock's and the engine's frame time.</summary>
+    public virtual void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
+    {
+    }
+}
+
+/// <summary>The laps-to-go banner: raised when the leader starts a lap, hidden after 8 s or at the chequered flag.</summary>
+public sealed class UISessionRemainingLapsWidget : UISessionEventWidget
+{
+    public const string ONE_LAP_KEY = "ZQK_Frontend_10003281";
+    public const string LAPS_KEY = "ZQK_Frontend_10004265";
+    public const float DISPLAY_SECONDS = 8f;
+
+    public readonly HudLabel remainingLapsLabel = new();
+    public Func<bool> scriptedTutorialRace = static () => false;
+
+    private SessionManager? mSession;
+    private float mDisplayTimer;
+    private bool mPending;
+
+    public override void OnEnter()
+    {
+        mSession = rules.session();
+        if (mSession != null)
+            mSession.OnLeaderLapEnd += OnLeaderLapEnd;
+        visible = false;
+        mPending = false;
+    }
+
+    public override void OnExit()
+    {
+        if (mSession != null)
+            mSession.OnLeaderLapEnd -= OnLeaderLapEnd;
+        mSession = null;
+    }
+
+    /// <summary>
+    /// The session tells of a lap's end before it stores the leader's new lap, so the banner counts the laps to go
+    /// at the next frame, from the new lap.
+    /// </summary>
+    public void OnLeaderLapEnd()
+    {
+        if (!scriptedTutorialRace())
+            mPending = true;
+    }
+
+    public void Show()
+    {
+        SessionManager? session = rules.session();
+        if (session == null)
+            return;
+        int remaining = session.lapCount - session.lap;
+        if (remaining <= 0)
+            return;
+        if (remaining == 1)
+            remainingLapsLabel.SetKey(ONE_LAP_KEY);
+        else
+            remainingLapsLabel.SetKey(LAPS_KEY, remaining);
+        mDisplayTimer = 0f;
+        visible = true;
+    }
+
+    public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
+    {
+        if (mPending)
+        {
+            mPending = false;
+            Show();
+            return;
+        }
+        if (!visible)
+            return;
+        mDisplayTimer += inClockFrameTime;
+        if (mDisplayTimer >= DISPLAY_SECONDS || rules.session()?.flag == SessionManager.Flag.Chequered)
+            visible = false;
+    }
+}
+
+/// <summary>The fastest-lap banner: raised by the session's fastest-lap change with the car's name and time, for 4.5 s.</summary>
+public sealed class UISessionFastestLapWidget : UISessionEventWidget
+{
+    public const float DISPLAY_SECONDS = 4.5f;
+
+    public readonly HudLabel driverName = new();
+    public readonly HudLabel lapTime = new();
+    public RacingVehicle? vehicle;
+
+    private SessionManager? mSession;
+    private float mDisplayTimer;
+
+    public override void OnEnter()
+    {
+        visible = false;
+        mSession = rules.session();
+        if (mSession != null)
+            mSession.OnFastestLapChanged += OnFastestLapChanged;
+    }
+
+    public override void OnExit()
+    {
+        if (mSession != null)
+            mSession.OnFastestLapChanged -= OnFastestLapChanged;
+        mSession = null;
+    }
+
+    public void OnFastestLapChanged()
+    {
+        SessionManager? session = rules.session();
+        vehicle = session?.GetVehicleWithFastestLap();
+        if (vehicle != null)
+            driverName.SetText(StandingsRow.DriverName(vehicle));
+        if (session != null && session.fastestLapTime < float.MaxValue)
+            lapTime.SetText(GameUtility.GetLapTimeText(session.fastestLapTime, false));
+        visible = true;
+        mDisplayTimer = 0f;
+    }
+
+    public override void OnUpdate(float inClockFrameTime, float inEngineFrameTime)
+    {
+        if (!visible)
+            return;
+        mDisplayTimer += inClockFrameTime;
+        if (mDisplayTimer >= DISPLAY_SECONDS)
+            visible = false;
+    }
+}

@@ -1,0 +1,94 @@
+using Client.Tests.Util;
+using ZarnClient;
+using SessionManager = ZarnClient.SessionManager;
+
+namespace Client.Tests.RaceUI.Live;
+
+/// <summary>The flag banners, the virtual-safety-car panel and the ending count.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class FlagTests
+{
+    [Fact]
+    public void YellowThenGreenShowsTheNoActionPartForThreeSeconds()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        UISessionVSCWidget vsc = live.live.vscPanel;
+        live.race.SetFlag(SessionManager.Flag.Yellow);
+        Assert.True(vsc.visible && vsc.announcement && !vsc.noActionRequired);
+
+        live.race.SetFlag(SessionManager.Flag.Green);
+        Assert.True(vsc.visible && vsc.noActionRequired && !vsc.announcement);
+        live.Run(2.9f);
+        Assert.True(vsc.noActionRequired);
+        live.Run(0.2f);
+        Assert.False(vsc.noActionRequired);
+        Assert.True(vsc.visible);
+    }
+
+    [Fact]
+    public void TheBannersFollowTheFlag()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        SessionHUDLiveDisplay d = live.live;
+
+        live.race.SetFlag(SessionManager.Flag.SafetyCar);
+        Assert.True(d.safetyCarBanner.visible);
+        Assert.False(d.vscPanel.visible);
+        live.race.SetFlag(SessionManager.Flag.VirtualSafetyCar);
+        Assert.False(d.safetyCarBanner.visible);
+        Assert.True(d.vscPanel.visible && d.vscPanel.virtualSafetyCarActive);
+        live.race.SetFlag(SessionManager.Flag.SafetyCarEnding);
+        Assert.True(d.vscPanel.virtualSafetyCarEnding);
+        live.race.SetFlag(SessionManager.Flag.Green);
+        Assert.False(d.vscPanel.visible);
+
+        d.flags.SetActive(false);
+        live.race.SetFlag(SessionManager.Flag.SafetyCar);
+        Assert.True(d.safetyCarBanner.visible);
+        d.flags.SetActive(false);
+        Assert.False(d.safetyCarBanner.visible);
+        d.flags.SetActive(true);
+        Assert.True(d.safetyCarBanner.visible);
+    }
+
+    [Fact]
+    public void TheVirtualSafetyCarBarRunsDownWithTheFlagsProgress()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        live.session.UpdateSessionFlag((int)SessionManager.Flag.VirtualSafetyCar, 0.5f);
+        Assert.Equal(1f, live.live.vscPanel.virtualSafetyCarActiveTimer);
+        live.Run(20f);
+        Assert.Equal(0.25f, live.live.vscPanel.virtualSafetyCarActiveTimer, 3);
+    }
+
+    [Fact]
+    public void TheEndingBannerCountsTheCarsStillRunningAtMostEveryTwoSeconds()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        live.cars[0].vehicleData.hasSeenChequeredFlag = true;
+        live.cars[1].vehicleData.hasSeenChequeredFlag = true;
+        live.race.SetFlag(SessionManager.Flag.Chequered);
+        UISessionEndingWidget banner = live.live.endingBanner;
+        Assert.True(banner.visible);
+
+        live.Frame(0.1f);
+        StringVariableParser.intValue1 = 2;
+        Assert.Equal(Localisation.Localise(UISessionEndingWidget.CARS_KEY), banner.infoLabel.text);
+        int counts = banner.counts;
+
+        live.cars[2].vehicleData.hasSeenChequeredFlag = true;
+        live.Run(1.8f);
+        Assert.Equal(counts, banner.counts);
+        live.Run(0.3f);
+        Assert.Equal(counts + 1, banner.counts);
+        Assert.Equal(Localisation.Localise(UISessionEndingWidget.ONE_CAR_KEY), banner.infoLabel.text);
+
+        live.cars[3].vehicleData.hasSeenChequeredFlag = true;
+        live.Run(2.1f);
+        Assert.False(banner.visible);
+    }
+}

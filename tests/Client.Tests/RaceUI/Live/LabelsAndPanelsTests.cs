@@ -1,0 +1,186 @@
+using System.Numerics;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnShared;
+using RacingVehicle = ZarnClient.RacingVehicle;
+using SessionStrategy = ZarnClient.SessionStrategy;
+using SessionTimer = ZarnClient.SessionTimer;
+using AIBehaviourStateManager = ZarnClient.AIBehaviourStateManager;
+
+namespace Client.Tests.RaceUI.Live;
+
+/// <summary>The labels over cars, the traits panel with its lap table and icon, the radial orders menu and the dilemma dialog.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class LabelsAndPanelsTests
+{
+    [Fact]
+    public void AnOpponentTakingTheLeadGetsALabelWithinASecond()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        UISessionDriverTargetInfo leader = live.live.infoHUD.leaderDriverInfo;
+        Assert.Null(leader.vehicle);
+
+        live.Order(2, 0, 1, 3);
+        live.Run(1f);
+        Assert.Same(live.cars[2], leader.vehicle);
+        Assert.True(leader.isShowing);
+
+        live.Order(0, 2, 1, 3);
+        live.Run(1f);
+        Assert.Null(leader.vehicle);
+        Assert.False(leader.isShowing);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0f, 0f)]
+    [InlineData(1f, 0f, 640f, -360f)]
+    [InlineData(0.25f, 0.75f, -320f, 180f)]
+    public void ALabelSitsAtItsCarsViewportPoint(float inX, float inY, float inAnchoredX, float inAnchoredY)
+    {
+        using var live = new LiveRace { viewport = _ => new Vector2(inX, inY) };
+        live.Enter();
+        live.live.infoHUD.SetCanvasSize(new Vector2(1280f, 720f));
+        live.live.infoHUD.OnLateUpdate();
+        UISessionDriverTargetInfo label = live.live.infoHUD.playerDriversInfo[0];
+        Assert.Same(live.cars[0], label.vehicle);
+        Assert.True(label.placed);
+        Assert.Equal(new Vector2(inAnchoredX, inAnchoredY), label.anchoredPosition);
+    }
+
+    [Fact]
+    public void ALabelFadesInAfterASecondAndARetiredCarGetsNone()
+    {
+        using var live = new LiveRace();
+        live.cars[1].vehicleData.SetCurrentBehaviour(AIBehaviourStateManager.Behaviour.Retired);
+        live.Enter();
+        UISessionDriverTargetInfo first = live.live.infoHUD.playerDriversInfo[0];
+        Assert.True(first.isShowing);
+        Assert.Equal(0f, first.alpha);
+        live.Run(1.1f);
+        Assert.Equal(1f, first.alpha);
+        Assert.False(live.live.infoHUD.playerDriversInfo[1].isShowing);
+    }
+
+    [Fact]
+    public void TheTraitsPanelListsTheCompletedLapsNewestFirst()
+    {
+        using var live = new LiveRace(10);
+        RacingVehicle car = live.cars[0];
+        float[] gaps = { 0f, 1.25f, 2.5f };
+        for (int i = 0; i < 3; i++)
+            car.timer.lapData.Add(new SessionTimer.LapData { time = 90f + i, gapToLeader = gaps[i], position = i + 1 });
+        live.Enter();
+        UISessionTraitsPanel panel = live.live.traitsPanel;
+        panel.playerCar = static _ => null;
+        panel.Open(car);
+
+        Assert.Equal(new[] { "3", "2", "1" }, panel.lapEntries.Take(3).Select(e => e.lapNumber.text));
+        Assert.Equal(new[] { true, true, true, false, false, false }, panel.lapEntries.Select(e => e.container));
+        Assert.Equal("-", panel.lapEntries[2].gapToLeader.text);
+        Assert.Equal("3rd", panel.lapEntries[0].position.text);
+        Assert.False(panel.engineTraitsObjects);
+
+        int writes = panel.lapEntries[0].lapNumber.writes;
+        live.Run(1f);
+        Assert.Equal(writes, panel.lapEntries[0].lapNumber.writes);
+        car.timer.lapData.Add(new SessionTimer.LapData { time = 93f, gapToLeader = 3f, position = 2 });
+        live.Frame();
+        Assert.Equal("4", panel.lapEntries[0].lapNumber.text);
+    }
+
+    [Theory]
+    [InlineData(-1, 1)]
+    [InlineData(4, 5)]
+    [InlineData(20, 10)]
+    public void TheTraitsPanelsLapIsClampedToTheRace(int inCurrentLap, int inShown)
+    {
+        using var live = new LiveRace(10);
+        live.cars[0].vehicleData.currentLap = inCurrentLap;
+        live.Enter();
+        live.live.traitsPanel.playerCar = static _ => null;
+        live.live.traitsPanel.Open(live.cars[0]);
+        StringVariableParser.intValue1 = inShown;
+        Assert.Equal(Localisation.Localise(UISessionTraitsPanel.LAP_KEY), live.live.traitsPanel.driverCurrentLapLabel.text);
+    }
+
+    [Fact]
+    public void TheActiveTraitsIconTurnsOffWhenTheCarRetires()
+    {
+        using var live = new LiveRace();
+        RacingVehicle car = live.cars[0];
+        var icon = new UIActiveTraitsIcon
+        {
+            collectTraits = static (_, inList) => inList.Add(new StatsTrait()),
+            isTraitActive = static (_, _) => true,
+            isConditionalRaceTrait = static _ => true,
+        };
+        icon.Setup(car);
+        Assert.Equal((1, UIActiveTraitsIcon.ON_ACTIVATED_ANIMATION), (icon.activeTraitsCount, icon.animation));
+        car.vehicleData.SetCurrentBehaviour(AIBehaviourStateManager.Behaviour.Retired);
+        icon.UpdateActiveTraits(false);
+        Assert.Equal((0, UIActiveTraitsIcon.OFF_ANIMATION), (icon.activeTraitsCount, icon.animation));
+    }
+
+    [Fact]
+    public void TheRadialMenuNamesWhatIsUnderTheFingerAndReleasingOnAValueSendsNothing()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        live.Frame();
+        live.race.Acknowledge();
+        live.race.sent.Clear();
+        UISessionHUDOrdersPanel panel = live.live.ordersPanel;
+        panel.SetActive(true);
+        Assert.Equal(Localisation.Localise(UISessionHUDOrdersPanel.NONE_TITLE), panel.titles[0].text);
+        Assert.All(panel.buttons, b => Assert.True(b.visible));
+
+        UISessionHUDSecondaryRolloverButton engine = panel.buttons[0];
+        engine.OnButtonSelected();
+        Assert.True(engine.targetPanelActive);
+        Assert.Equal(new[] { true, false, false }, panel.buttons.Select(b => b.visible));
+        Assert.Equal(UISessionHUDOrdersPanel.Mode.Engine, panel.mode);
+
+        UISessionHUDButton high = panel.panelButtons[0][2];
+        high.OnButtonSelected();
+        Assert.Equal(Localisation.Localise(SimLocalisation.GetEningeModeID(EngineMode.High)), panel.titles[0].text);
+        high.OnButtonDeselected();
+        Assert.Equal(Localisation.Localise(UISessionHUDOrdersPanel.NONE_TITLE), panel.titles[0].text);
+        Assert.Equal(new[] { true, false, false }, panel.buttons.Select(b => b.visible));
+
+        EngineMode before = live.cars[0].vehicleData.engineMode;
+        high.OnButtonClick();
+        panel.buttons[2].OnButtonSelected();
+        panel.panelButtons[2][1].OnButtonClick();
+        live.Run(3f);
+        Assert.Empty(live.race.sent);
+        Assert.Equal(before, live.cars[0].vehicleData.engineMode);
+        Assert.Equal(SessionStrategy.TeamOrders.Race, live.cars[0].vehicleData.teamOrders);
+
+        engine.OnButtonSelected();
+        Assert.False(engine.targetPanelActive);
+        panel.SetActive(false);
+        panel.buttons[1].targetPanelActive = true;
+        panel.OnUpdate();
+        Assert.False(panel.buttons[1].targetPanelActive);
+    }
+
+    [Fact]
+    public void TheDilemmaDialogRunsItsActionOnceAndKeepsNoneWhenHidden()
+    {
+        int radioStops = 0, confirms = 0, cancels = 0;
+        var dialog = new RaceDilemmaDialogBox { stopRadioSound = () => radioStops++ };
+        dialog.OnContinueButton();
+        Assert.Equal((1, false), (radioStops, dialog.visible));
+
+        dialog.Show(RaceDilemmaDialogBox.Section.SafetyCar, null, () => confirms++, () => cancels++);
+        dialog.OnContinueButton();
+        Assert.Equal((1, 0, 2), (confirms, cancels, radioStops));
+        Assert.Null(dialog.OnConfirm);
+
+        dialog.Show(RaceDilemmaDialogBox.Section.LowFuel, null, () => confirms++, () => cancels++);
+        dialog.Hide();
+        dialog.OnBackButton();
+        Assert.Equal((1, 0), (confirms, cancels));
+    }
+}

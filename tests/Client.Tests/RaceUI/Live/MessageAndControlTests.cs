@@ -1,0 +1,226 @@
+using System.Numerics;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnShared;
+using GameTimer = ZarnClient.GameTimer;
+using SessionManager = ZarnClient.SessionManager;
+
+namespace Client.Tests.RaceUI.Live;
+
+/// <summary>Radio, commentary and chat; the start lights; the camera switch, the driver toggle and the data-centre button.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class MessageAndControlTests
+{
+    [Fact]
+    public void ARadioMessageWhileShownKeepsItsTimeAndWhileHiddenRestartsAtTenSeconds()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        UIRadioMessage radio = live.live.radioMessages[0];
+        radio.SetupNewMessage(0, "first");
+        Assert.Equal(UIRadioMessage.MessageMode.IconVisible, radio.mode);
+        live.Run(4f);
+        radio.SetupNewMessage(0, "second");
+        Assert.Equal("second", radio.messageText.text);
+        Assert.Equal(6f, radio.timer, 2);
+        live.Run(6.1f);
+        Assert.Equal(UIRadioMessage.MessageMode.Hidden, radio.mode);
+
+        radio.SetupNewMessage(0, "third");
+        Assert.Equal(UIRadioMessage.MessageMode.IconVisible, radio.mode);
+        Assert.Equal(10f, radio.timer, 2);
+    }
+
+    [Fact]
+    public void AnOpenedRadioMessageOpensTheCarsPanelAndClosesAtTheFlag()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        UIRadioMessage radio = live.live.radioMessages[1];
+        radio.SetupNewMessage(0, "box");
+        radio.OnOpenButton();
+        Assert.Equal(15f, radio.timer, 2);
+        Assert.True(live.race.hud.driverPanelManager.Panel(UIDriverPanelManager.PanelType.RadioMessage, 1).isOn);
+        live.cars[1].vehicleData.hasSeenChequeredFlag = true;
+        live.Frame();
+        Assert.Equal(UIRadioMessage.MessageMode.Hidden, radio.mode);
+        Assert.False(live.race.hud.driverPanelManager.anyOn);
+    }
+
+    [Fact]
+    public void ASecondCommentaryLineWithinThreeSecondsReplacesTheFirst()
+    {
+        using var live = new LiveRace();
+        UICommentaryFeedWidget feed = live.live.commentary;
+        feed.dataContainer = new[] { new UICommentaryFeedWidget.DataContainer { type = CommentarySource.NewLap } };
+        live.Enter();
+        feed.OnNewCommentaryEntry("lap ten", CommentarySource.NewLap);
+        live.Run(2f);
+        feed.OnNewCommentaryEntry("a new leader", CommentarySource.New1stPlaceDriver);
+        Assert.Equal("a new leader", feed.text);
+        Assert.True(feed.genericContainer);
+        Assert.False(feed.dataContainer[0].shown);
+        live.Run(2.9f);
+        Assert.True(feed.visible);
+        live.Run(0.2f);
+        Assert.False(feed.visible);
+    }
+
+    [Fact]
+    public void TheCommentaryTellsOfTheStartANewLeaderAndThePits()
+    {
+        using var live = new LiveRace();
+        live.race.SetFlag(SessionManager.Flag.None);
+        live.Enter();
+        var lines = new List<CommentarySource>();
+        live.live.commentaryFeed.NewCommentaryEntry += (_, inSource) => lines.Add(inSource);
+        live.Frame();
+        live.race.SetFlag(SessionManager.Flag.Green);
+        live.Frame();
+        live.Order(2, 0, 1, 3);
+        live.Frame();
+        Assert.Equal(new[] { CommentarySource.SessionStarts, CommentarySource.New1stPlaceDriver }, lines);
+        Assert.True(live.live.commentary.visible);
+        StringVariableParser.stringValue1 = StandingsRow.DriverName(live.cars[2]);
+        Assert.Equal(Localisation.Localise(RaceCommentaryFeed.NEW_LEADER), live.live.commentary.text);
+    }
+
+    [Fact]
+    public void ADunnoChatEntryShowsTheTenthIconAndAnEntryMidAnimationKeepsItsPlace()
+    {
+        float now = 100f;
+        var bubble = new PlayerChatEntry { engineTime = () => now };
+        bubble.SetEntry(ChatEntry.SmileyDunno, "Ana");
+        Assert.Equal(9, bubble.shownIcon);
+        Assert.Equal(100f, bubble.timeAtLastChange);
+        now = 101f;
+        bubble.SetEntry(ChatEntry.SmileyHappy, "Ana");
+        Assert.Equal(1, bubble.shownIcon);
+        Assert.Equal(100f, bubble.timeAtLastChange);
+        bubble.SetEntry(ChatEntry.None, "Ana");
+        Assert.Equal(-1, bubble.shownIcon);
+    }
+
+    [Theory]
+    [InlineData(1002.0, 1000.0, 1005.0, 0.4f, 5f)]
+    [InlineData(1000.0, 1000.0, 1000.0, 1f, 1f)]
+    [InlineData(999.0, 1000.0, 1005.0, 0f, 5f)]
+    public void TheLightsStartAtTheShareOfTheirPeriodAlreadyPassed(double inNow, double inStart, double inRace, float inPosition, float inPeriod)
+    {
+        Assert.Equal(inPosition, UISessionGridLights.GridLightsPosition(inNow, inStart, inRace), 4);
+        Assert.Equal(inPeriod, UISessionGridLights.GridLightsPeriod(inStart, inRace), 4);
+    }
+
+    [Fact]
+    public void TheLightsPlayFromTheServersClockAndFreezeWhilePaused()
+    {
+        using var live = new LiveRace { now = 1002.0, gridLightsStart = 1000.0, raceStart = 1005.0 };
+        bool started = false;
+        live.live.gridLightsStarted = () => started;
+        live.Enter();
+        UISessionGridLights lights = live.live.gridLights;
+        live.Frame(0f);
+        Assert.False(lights.visible);
+        started = true;
+        live.Frame(0f);
+        Assert.True(lights.visible);
+        Assert.Equal(0.4f, lights.normalizedTime, 3);
+        Assert.Equal(2, lights.lightsOn);
+
+        live.clock.Pause(GameTimer.PauseType.Game);
+        live.Run(1f);
+        Assert.Equal(0.4f, lights.normalizedTime, 3);
+        live.clock.UnPause(GameTimer.PauseType.Game);
+        live.Run(2.5f);
+        Assert.Equal(5, lights.lightsOn);
+        live.Run(0.6f);
+        Assert.True(lights.lightsOut);
+        Assert.Equal(0, lights.lightsOn);
+        live.Run(1.2f);
+        Assert.False(lights.visible);
+
+        started = true;
+        live.Run(1f);
+        Assert.False(lights.visible);
+    }
+
+    [Fact]
+    public void TheCameraSwitchIsNotPressableDuringItsTransition()
+    {
+        var behaviour = SessionCameraController.Behaviour.CarLock;
+        var toggle = new UINavBarCameraModeToggle
+        {
+            cameraBehaviour = () => behaviour,
+            setCameraBehaviour = (inBehaviour, _) => behaviour = inBehaviour,
+            carLockZoom01 = static () => 0.2f,
+        };
+        toggle.Reset();
+        toggle.OnClick();
+        Assert.Equal(SessionCameraController.Behaviour.Static, behaviour);
+        Assert.False(toggle.interactable);
+        toggle.OnUpdate(0.5f);
+        toggle.OnClick();
+        Assert.Equal(SessionCameraController.Behaviour.Static, behaviour);
+        toggle.OnUpdate(0.6f);
+        Assert.True(toggle.interactable);
+        Assert.True(toggle.topDownObject);
+        toggle.OnClick();
+        Assert.Equal(SessionCameraController.Behaviour.CarLock, behaviour);
+    }
+
+    [Fact]
+    public void TheDriverToggleShowsTheSecondIconForARivalAndGoesToTheFirstCar()
+    {
+        using var live = new LiveRace();
+        live.race.cameraTarget = live.cars[2];
+        live.Enter();
+        UINavBarToggleDriverButton toggle = live.live.driverToggle;
+        Assert.Equal(new[] { false, true }, toggle.activeDriverIcon);
+        toggle.OnButton();
+        Assert.Same(live.cars[0], live.race.cameraTarget);
+        Assert.Equal(new[] { true, false }, toggle.activeDriverIcon);
+        toggle.OnButton();
+        Assert.Same(live.cars[1], live.race.cameraTarget);
+    }
+
+    [Theory]
+    [InlineData(EGameState.MultiplayerSetupState, "QualifyingScreen")]
+    [InlineData(EGameState.MultiplayerRaceState, "LiveTimingsScreen")]
+    [InlineData(EGameState.MultiplayerPreRaceState, null)]
+    [InlineData(EGameState.Frontend, null)]
+    public void TheDataCentreButtonOpensTheTimingsOfTheStage(EGameState inState, string? inScreen)
+    {
+        string? opened = null;
+        var button = new UIDataCenterButton { rules = new LiveDisplayRules { gameState = () => inState, changeScreen = s => opened = s } };
+        button.OnButton();
+        Assert.Equal(inScreen, opened);
+    }
+}
+
+/// <summary>The quick chat of a play-with-friends race.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class RaceChatTests
+{
+    [Fact]
+    public void AChangedEmoteTakesABubbleAndTheBubblesListLatestFirst()
+    {
+        using var live = new LiveRace { mode = GameModes.PlayWithFriends };
+        var chat = new PlayWithFriendsRaceChat { teamName = static inTeam => "Team " + inTeam };
+        live.live.rules.raceChat = () => chat;
+        live.live.rules.chatManager = static () => null;
+        live.Enter();
+        float now = 10f;
+        foreach (PlayerChatEntry bubble in live.live.chatEntries)
+            bubble.engineTime = () => now;
+        chat.show = live.live.OnChat;
+
+        chat.OnChatDataUpdated(new ChatMessage?[] { new() { teamID = 1, chatEntry = (short)ChatEntry.SmileyHappy }, new() { teamID = 2, chatEntry = 0 } });
+        now = 11f;
+        chat.OnChatDataUpdated(new ChatMessage?[] { new() { teamID = 1, chatEntry = (short)ChatEntry.SmileyHappy }, new() { teamID = 2, chatEntry = (short)ChatEntry.SmileyDunno } });
+
+        IReadOnlyList<PlayerChatEntry> shown = chat.Order(live.live.chatEntries);
+        Assert.Equal(new[] { "Team 2", "Team 1" }, shown.Select(b => b.playerNameLabel.text));
+        Assert.Equal(9, shown[0].shownIcon);
+        Assert.Equal(1, shown[1].shownIcon);
+    }
+}

@@ -1,0 +1,117 @@
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnShared;
+using RacingVehicle = ZarnClient.RacingVehicle;
+
+namespace Client.Tests.RaceUI.Live;
+
+/// <summary>The standings panel: team order by predicted points, the header, and the rows' divider, gaps and tyre colours.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class StandingsTests
+{
+    // Cars 0 and 1 are the player's team, 2 and 3 the other team.
+    [Theory]
+    [InlineData(new[] { 2, 0, 1, 3 }, 2)]
+    [InlineData(new[] { 0, 2, 3, 1 }, 0)]
+    public void TeamsWithEqualPredictedPointsAreOrderedByTheirBetterCar(int[] inOrder, int inFirstTeamCar)
+    {
+        using var live = new LiveRace();
+        live.session.CacheRacePoints(GameModes.Championship, null);
+        live.session.SetPointsForPosition(new[] { 10, 5, 5 });
+        live.Order(inOrder);
+        live.Enter();
+        live.live.standings.SelectTab(1);
+        live.live.standings.UpdateStandings(false);
+
+        Assert.Equal(10, live.cars[0].GetPredictedTeamPoints());
+        Assert.Equal(10, live.cars[2].GetPredictedTeamPoints());
+        Assert.Same(live.cars[inFirstTeamCar], live.live.standings.teamEntry[0].vehicle);
+        Assert.Equal(inFirstTeamCar == 0 ? "1" : "2", live.live.standings.teamPositionLabel.text);
+        Assert.Equal("10", live.live.standings.teamPointsLabel.text);
+    }
+
+    [Fact]
+    public void TheLastScoringRowShowsTheDividerAndRowsBelowItAFadedBacking()
+    {
+        using var live = new LiveRace { lowestPointsPosition = 2 };
+        live.Order(0, 2, 1, 3);
+        live.Enter();
+        live.Frame(0.3f);
+
+        SessionHUDStandingsEntry[] rows = live.live.standings.driverEntry;
+        Assert.Equal(new[] { false, true, false, false }, rows.Take(4).Select(r => r.pointsDivider));
+        Assert.Equal(new[] { 1f, 1f, 0.7f, 0.7f }, rows.Take(4).Select(r => r.positionBackingAlpha));
+        Assert.False(rows[4].visible);
+    }
+
+    [Fact]
+    public void TheLeaderReadsTheLeaderTextAndAZeroGapReadsAHyphen()
+    {
+        using var live = new LiveRace();
+        live.cars[1].timer.gapToLeader = 0f;
+        live.cars[2].timer.gapToLeader = 1.5f;
+        live.Enter();
+        live.Frame(0.3f);
+
+        SessionHUDStandingsEntry[] rows = live.live.standings.driverEntry;
+        Assert.Equal(Localisation.Localise(SessionHUDStandingsEntry.LEADER_KEY), rows[0].timerLabel.text);
+        Assert.Equal("-", rows[1].timerLabel.text);
+        Assert.Equal("+1.5", rows[2].timerLabel.text);
+        Assert.Equal("1st", rows[0].positionLabel.text);
+    }
+
+    [Fact]
+    public void AnExhibitionHeaderShowsSignedMoneyAndLeavesTheTeamPositionOfTheNormalHeader()
+    {
+        using var live = new LiveRace { mode = GameModes.Exhibition };
+        live.Enter();
+        SessionHUDStandings standings = live.live.standings;
+
+        Assert.True(standings.exhibitionObject);
+        Assert.Equal(ZarnClient.UIConstants.CASH_ICON + " +0", standings.teamPointsExhibitionLabel.text);
+        Assert.Equal("1", standings.teamPositionExhibitionLabel.text);
+        Assert.Equal(string.Empty, standings.teamPositionLabel.text);
+        Assert.True(standings.driverEntry[0].exhibitionObject);
+        Assert.False(standings.driverEntry[0].pointsObject);
+    }
+
+    [Theory]
+    [InlineData(0.15f, 1)]
+    [InlineData(0.05f, 2)]
+    [InlineData(0.1f, 2)]
+    public void WornTyresTakeTheConditionColours(float inCondition, int inColour)
+    {
+        var entry = new SessionHUDStandingsEntry();
+        entry.SetTyreTextColor(false, inCondition);
+        Assert.Equal(UIColors.instance.tyreConditionColors[inColour], entry.tyreTextColor);
+        entry.SetTyreTextColor(true, inCondition);
+        Assert.Equal(UIColors.instance.playerTyreConditionColors[inColour], entry.tyreTextColor);
+        entry.SetTyreTextColor(false, 0.21f);
+        Assert.Equal(entry.nonHighlightedTextColor, entry.tyreTextColor);
+    }
+
+    [Fact]
+    public void AnEmptyTeamNameReadsTheDefaultAndPlayWithFriendsOpensOnTheTeamsTab()
+    {
+        using var live = new LiveRace { mode = GameModes.PlayWithFriends };
+        live.live.rules.playerTeamName = static () => string.Empty;
+        live.Enter();
+
+        Assert.Equal(SessionHUDStandings.DEFAULT_TEAM_NAME, live.live.standings.teamNameLabel.text);
+        Assert.True(live.live.standings.teamsContainer);
+        Assert.False(live.live.standings.driversContainer);
+    }
+
+    [Fact]
+    public void TheRowsRefreshFourTimesASecondFromTheMirror()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        live.Order(2, 0, 1, 3);
+        live.Frame(0.2f);
+        Assert.Same(live.cars[0], live.live.standings.driverEntry[0].vehicle);
+        live.Frame(0.1f);
+        Assert.Same(live.cars[2], live.live.standings.driverEntry[0].vehicle);
+        Assert.Equal("2nd", live.live.standings.driverEntry[1].positionLabel.text);
+    }
+}
