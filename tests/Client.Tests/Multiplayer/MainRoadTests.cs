@@ -18,6 +18,57 @@ internal sealed class LaterBackendVerifier : ISessionVerifier
 }
 
 /// <summary>
+/// The embedded backend's decks and records, with the race's end held back until <see cref="Release"/>: its results
+/// and then its over record, in the order the race server gave them, so the backend waits for the result till then.
+/// </summary>
+internal sealed class HeldResultsDeckSource : IRaceDeckSource, IRacePlayerRecords
+{
+    private readonly EmbeddedRaceDeckSource mInner;
+    private readonly List<Action> mHeld = new();
+    private bool mReleased;
+
+    public HeldResultsDeckSource(EmbeddedRaceDeckSource inInner) => mInner = inInner;
+
+    public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => mInner.GetRaceDecks(inPlayerIDs);
+
+    public void RecordPlayersInRace(IReadOnlyList<ZarnBackendService.BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    {
+        if (inInRace)
+            mInner.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress);
+        else
+            Hold(() => mInner.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress));
+    }
+
+    public void RecordRaceResults(string inMatch, string inResultsJson) => Hold(() => mInner.RecordRaceResults(inMatch, inResultsJson));
+
+    private void Hold(Action inRecord)
+    {
+        lock (mHeld)
+        {
+            if (!mReleased)
+            {
+                mHeld.Add(inRecord);
+                return;
+            }
+        }
+        inRecord();
+    }
+
+    public void Release()
+    {
+        List<Action> held;
+        lock (mHeld)
+        {
+            mReleased = true;
+            held = mHeld.ToList();
+            mHeld.Clear();
+        }
+        foreach (Action record in held)
+            record();
+    }
+}
+
+/// <summary>
 /// The main road of the game, headless and whole: a new player logs in to the embedded backend, presses "Race" on
 /// the frontend, is matched by the local race server into a race against bots, loads the circuit and the race
 /// screens, confirms the starting tyres, races on the top-down screen, reaches the post-race state with the host's
@@ -141,6 +192,9 @@ public sealed class MainRoadTests : IDisposable
         (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(drawn: true);
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
+        // The race server hands its results to the backend, as the game's own does, but only once the test says.
+        var decks = new HeldResultsDeckSource(new EmbeddedRaceDeckSource(client.Backend.service));
+        server.server.raceDecks = decks;
 
         // The frontend's race button.
         Assert.IsType<FrontendPendingScreen>(client.UI.currentScreen).OnRaceButton();
@@ -200,13 +254,36 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(mine.GetProperty("D2Pos").GetInt32(), shown[teamID * 2 + 1]);
 
         // The standings shown after the flag are the results file's, row by row.
-        SessionTopDownScreen screen = Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen);
-        AssertStandingsAreTheResults(results.RootElement.GetProperty("standings"), screen.StandingsRows());
+        var topDown = (SessionTopDownScreen)client.UI.GetScreen(SessionTopDownScreen.SCREEN_NAME)!;
+        AssertStandingsAreTheResults(results.RootElement.GetProperty("standings"), topDown.StandingsRows());
 
-        // The top-down screen's continue button takes the player back to the frontend.
-        screen.ContinueAfterRace();
+        // The podium follows: the race's first three in its places, the player's placing or the trophy.
+        StepUntil(client, () => client.UI.currentScreen is RacePodiumScreen && !client.UI.isChangingScreen, "the podium");
+        var podium = (RacePodiumScreen)client.UI.currentScreen!;
+        List<RacingVehicle> finish = Game.instance.sessionManager.standings;
+        Assert.Equal(finish.Take(3).Select(v => v.id), podium.driverCards.Select(c => c.result!.vehicleServerID));
+        int best = Math.Min(shown[teamID * 2], shown[teamID * 2 + 1]);
+        Assert.Equal(best <= 3, podium.isPlayerOnThePodium);
+        Assert.Equal(best > 3, podium.playerResultParent!.ActiveSelf);
+        Assert.Equal(best <= 3, podium.podiumArtParent!.ActiveSelf);
+
+        // Continue pressed while the backend still answers that the result is not there: the waiting dialog and the
+        // button off; once the race server's results reach the backend the chain runs, and the podium goes on once
+        // (here, with no rewards screen in the game, back to the frontend with the rewards applied).
+        podium.OnContinueButton();
+        Assert.True(podium.isWaiting);
+        Assert.False(podium.continueButton!.interactable);
+        Assert.True(client.UI.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
+        DateTime stillWaiting = DateTime.UtcNow + TimeSpan.FromSeconds(2.5);
+        StepUntil(client, () => DateTime.UtcNow > stillWaiting, "two more polls");
+        Assert.True(podium.isWaiting);
+        Assert.Equal(PostRaceRewards.State.None, PostRaceRewards.state);
+        decks.Release();
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
             "the frontend");
+        Assert.False(client.UI.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
+        Assert.Null(PostRaceRewards.GetPostRaceRewards());
+        Assert.Equal(1, mStates.Count(s => s == EGameState.MultiplayerPostRaceState));
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
 
@@ -337,7 +414,11 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(failed, LastLines(client));
         Assert.True(rewards != null, LastLines(client));
         Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
-        Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen).ContinueAfterRace();
+        // The podium's continue goes on at once with the record there.
+        StepUntil(client, () => client.UI.currentScreen is RacePodiumScreen && !client.UI.isChangingScreen, "the podium");
+        var podium = (RacePodiumScreen)client.UI.currentScreen!;
+        podium.OnContinueButton();
+        Assert.False(podium.isWaiting);
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is FrontendPendingScreen,
             "the frontend");
 

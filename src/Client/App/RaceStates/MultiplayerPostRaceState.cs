@@ -1,10 +1,11 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The podium and results: entering it asks the backend for the finished race's result and runs the post-race
-/// chain; its continue waits for the chain, applies the rewards once and returns to the frontend (also when the
-/// chain could not finish: the result then waits on the backend for the next log-in). As in the race end,
-/// nothing is played back, so the standings stay the race's final ones.
+/// The podium and results: the podium screen asks the backend for the finished race's result and runs the
+/// post-race chain (the state does when that screen is not in the game); the state's continue waits for the
+/// chain, applies the rewards once and returns to the frontend (also when the chain could not finish: the result
+/// then waits on the backend for the next log-in). As in the race end, nothing is played back, so the standings
+/// stay the race's final ones.
 /// </summary>
 public sealed class MultiplayerPostRaceState : MultiplayerSessionState
 {
@@ -23,7 +24,8 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
         mIsLeaving = false;
         MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         ZembrinManager.OnRaceEnd(MultiplayerClient.instance?.game.circuitDetails?.matchUuid ?? string.Empty, 0);
-        PostRaceRewards.TryAndProcessRaceResults();
+        if (MultiplayerRaceStates.ScreenIfLoaded(RACE_PODIUM_SCREEN) == null)
+            PostRaceRewards.TryAndProcessRaceResults();
     }
 
     public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave) =>
