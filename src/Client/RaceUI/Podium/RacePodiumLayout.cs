@@ -11,7 +11,7 @@ public static class RacePodiumLayout
     public const float CARDS_BOTTOM = 140f;
 
     /// <summary>Where each finishing place stands (centre x) and how tall its card is: the winner's in the middle.</summary>
-    public static readonly (float X, float Height)[] PLACES = { (0f, 380f), (-330f, 330f), (330f, 300f) };
+    public static readonly (float X, float Height)[] PLACES = { (0f, 360f), (-330f, 320f), (330f, 290f) };
 
     private static readonly Color CARD = new(0.14f, 0.17f, 0.21f);
     private static readonly Color STEP = new(0.10f, 0.12f, 0.15f);
@@ -36,11 +36,11 @@ public static class RacePodiumLayout
         entry.lastNameLabel = Text(card, "LastName", -108f, 38f, 30);
         entry.teamNameLabel = Text(card, "Team", -150f, 26f, 18);
         entry.teamColour = UIBuild.Image(UIBuild.Element(card.SceneObject, "TeamColour", top, new Vector2(0f, -186f), new Vector2(CARD_WIDTH - 40f, 12f)), Color.white);
-        RectTransform step = UIBuild.Element(card.SceneObject, "Step", bottom, new Vector2(0f, 12f), new Vector2(CARD_WIDTH - 24f, height - 222f));
+        RectTransform step = UIBuild.Element(card.SceneObject, "Step", bottom, new Vector2(0f, 12f), new Vector2(CARD_WIDTH - 24f, height - 246f));
         UIBuild.Image(step, STEP, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.states = step.SceneObject;
-        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 64, new Color(0.3f, 0.34f, 0.4f), TextAlignment.Center);
-        RectTransform tag = UIBuild.Element(card.SceneObject, "PlayerTag", bottom, new Vector2(0f, height - 212f), new Vector2(CARD_WIDTH - 24f, 26f));
+        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.3f, 0.34f, 0.4f), TextAlignment.Center);
+        RectTransform tag = UIBuild.Element(card.SceneObject, "PlayerTag", bottom, new Vector2(0f, height - 230f), new Vector2(CARD_WIDTH - 24f, 24f));
         entry.playerSetActive = UIBuild.Localise(UIBuild.Label(tag, "", 16, Color.white, TextAlignment.Center), PLAYER_TAG).SceneObject;
         return entry;
     }

@@ -90,7 +90,9 @@ public sealed class RacePodiumScreen : UIScreen
         EventResultsManager? results = session?.eventResultsManager;
         if (session != null && results != null)
             results.SetResults(session.standings);
-        PostRaceRewards.TryAndProcessRaceResults();
+        // Without a backend (a screen opened alone) there is no chain to run.
+        if (BackendUtils.isConnected)
+            PostRaceRewards.TryAndProcessRaceResults();
         IReadOnlyList<RaceResultDriverEntry> drivers = results?.driverResults ?? Array.Empty<RaceResultDriverEntry>();
         for (int i = 0; i < driverCards.Length; i++)
         {

@@ -37,16 +37,16 @@ public sealed class UIRacePodiumTrophyWidget : Component
     /// <summary>The podium artwork with the trophy in it, centred above the winner's place.</summary>
     public static SceneObject BuildArt(SceneObject inRoot, out UIRacePodiumTrophyWidget outTrophy)
     {
-        RectTransform art = UIBuild.Element(inRoot, "PodiumArt", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(140f, 120f));
+        RectTransform art = UIBuild.Element(inRoot, "PodiumArt", new Vector2(0.5f, 1f), new Vector2(0f, -102f), new Vector2(140f, 112f));
         outTrophy = art.SceneObject.AddComponent<UIRacePodiumTrophyWidget>();
         var parts = new List<UIImage>();
         foreach ((string name, Vector2 position, Vector2 size) in new[]
         {
-            ("Cup", new Vector2(0f, 22f), new Vector2(76f, 60f)),
-            ("HandleLeft", new Vector2(-46f, 30f), new Vector2(14f, 34f)),
-            ("HandleRight", new Vector2(46f, 30f), new Vector2(14f, 34f)),
-            ("Stem", new Vector2(0f, -20f), new Vector2(16f, 26f)),
-            ("Base", new Vector2(0f, -42f), new Vector2(70f, 18f)),
+            ("Cup", new Vector2(0f, 20f), new Vector2(76f, 56f)),
+            ("HandleLeft", new Vector2(-46f, 26f), new Vector2(14f, 32f)),
+            ("HandleRight", new Vector2(46f, 26f), new Vector2(14f, 32f)),
+            ("Stem", new Vector2(0f, -20f), new Vector2(16f, 24f)),
+            ("Base", new Vector2(0f, -40f), new Vector2(70f, 16f)),
         })
             parts.Add(UIBuild.Image(UIBuild.Element(art.SceneObject, name, UIBuild.CENTRE, position, size), Color.white, UIImage.PanelSprite(), UIImage.Type.Sliced));
         outTrophy.metal = parts.ToArray();

@@ -48,6 +48,8 @@ public static class TestScenes
         (CarScreensTestScene.ENGINE_UPGRADE_NAME, CarScreensTestScene.BuildEngineUpgrade),
         (CarScreensTestScene.ENGINE_SWAP_NAME, CarScreensTestScene.BuildEngineSwap),
         (CarScreensTestScene.POWERTRAIN_NAME, CarScreensTestScene.BuildPowertrain),
+        (RacePodiumTestScene.NAME, RacePodiumTestScene.Build),
+        (RacePodiumTestScene.FOURTH_NAME, RacePodiumTestScene.BuildFourth),
     };
 
     // The store's dialogs, each opened alone over the store screen.
