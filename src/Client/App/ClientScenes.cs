@@ -45,6 +45,7 @@ public static class ClientScenes
         RegisterScreen<SessionTopDownScreen>(inLoader, SessionTopDownScreen.SCREEN_NAME);
         inLoader.Register(RaceStagePendingScreen.SCREEN_NAME, static scene => RaceStagePendingScreen.Build(scene));
         inLoader.Register(RacePodiumScreen.SCREEN_NAME, static scene => RacePodiumScreen.Build(scene));
+        inLoader.Register(GridScreen.SCREEN_NAME, static scene => GridScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));

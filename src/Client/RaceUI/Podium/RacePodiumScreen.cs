@@ -104,6 +104,7 @@ public sealed class RacePodiumScreen : UIScreen
         // The race may have run faster than real time.
         if (ClientEngine.current is { } engine)
             engine.Time.TimeScale = 1f;
+        game?.vehicleManager?.HideVehicles();
         RaceResultDriverEntry? best = PlayerBest(game, results);
         mIsPlayerOnThePodium = best != null && best.racePosition < 4;
         SetupPlayerResult(best);

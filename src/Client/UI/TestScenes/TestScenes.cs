@@ -50,6 +50,8 @@ public static class TestScenes
         (CarScreensTestScene.POWERTRAIN_NAME, CarScreensTestScene.BuildPowertrain),
         (RacePodiumTestScene.NAME, RacePodiumTestScene.Build),
         (RacePodiumTestScene.FOURTH_NAME, RacePodiumTestScene.BuildFourth),
+        (GridTestScene.NAME, GridTestScene.Build),
+        (GridTestScene.RANDOM_NAME, GridTestScene.BuildRandom),
     };
 
     // The store's dialogs, each opened alone over the store screen.
