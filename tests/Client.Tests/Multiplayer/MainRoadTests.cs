@@ -115,10 +115,10 @@ public sealed class MainRoadTests : IDisposable
     /// A local race server that races one player against bots, quickly, and a new player logged in to the embedded
     /// backend and shown the frontend.
     /// </summary>
-    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend(float inSimulationSpeed = 20f, bool drawn = false)
+    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend(float inSimulationSpeed = 20f, bool drawn = false, float inGridSeconds = 0.5f)
     {
         var verifier = new LaterBackendVerifier();
-        LocalRaceServer server = StartServer(verifier, inSimulationSpeed);
+        LocalRaceServer server = StartServer(verifier, inSimulationSpeed, inGridSeconds);
         var client = new ClientHarness();
         if (drawn)
             client.Driver.StartRecording();
@@ -130,7 +130,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     /// <summary>A local race server that races one player against bots, quickly.</summary>
-    private LocalRaceServer StartServer(LaterBackendVerifier inVerifier, float inSimulationSpeed) =>
+    private LocalRaceServer StartServer(LaterBackendVerifier inVerifier, float inSimulationSpeed, float inGridSeconds) =>
         LocalRaceServer.Start(mFolder, inVerifier, inLine =>
         {
             lock (mServerLines)
@@ -143,7 +143,7 @@ public sealed class MainRoadTests : IDisposable
             s.simulationSpeed = inSimulationSpeed;
             s.resourcesSeconds = 0.5f;
             s.setupSeconds = 2f;
-            s.gridSeconds = 0.5f;
+            s.gridSeconds = inGridSeconds;
             s.shutdownDelaySeconds = 1f;
             s.stopSeconds = 10f;
         });
@@ -189,7 +189,8 @@ public sealed class MainRoadTests : IDisposable
     [Fact]
     public void APlayerRacesBotsFromTheFrontendsRaceButtonBackToTheFrontendWithTheHostsResults()
     {
-        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(drawn: true);
+        // Long enough on the grid for the starting grid to show before the lights.
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(drawn: true, inGridSeconds: 6f);
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
         // The race server hands its results to the backend, as the game's own does, but only once the test says.
@@ -218,6 +219,7 @@ public sealed class MainRoadTests : IDisposable
         bool tyresConfirmed = false;
         bool tyreOrderAcknowledged = false;
         bool topDownMidRace = false;
+        GridScreen? gridShown = null;
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
             EGameState now = Game.instance!.stateManager!.currentStateType;
@@ -230,6 +232,8 @@ public sealed class MainRoadTests : IDisposable
             tyreOrderAcknowledged |= multiplayer.managers.setupManager.status == MPManagerSetupStatus.SetupComplete;
             topDownMidRace |= now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionTopDownScreen
                 && Game.instance.vehicleManager!.racingVehicles.Count(v => v.position != System.Numerics.Vector3.Zero) == 20;
+            if (gridShown == null && now == EGameState.MultiplayerPostQualifyingState && client.UI.currentScreen is GridScreen grid && !client.UI.isChangingScreen)
+                gridShown = grid;
         });
 
         Assert.Equal(new[]
@@ -240,6 +244,12 @@ public sealed class MainRoadTests : IDisposable
         }, mStates);
         Assert.True(tyreOrderAcknowledged);
         Assert.True(topDownMidRace);
+        // The starting grid showed after qualifying: a row per car, the player's two cards at their grid places.
+        Assert.NotNull(gridShown);
+        Assert.Equal(20, gridShown.grid.Count);
+        Assert.All(gridShown.driverResult, c => Assert.True(c.SceneObject.ActiveSelf && c.result!.team!.isPlayersTeam));
+        Assert.Equal(gridShown.grid.Select((e, i) => (e, i)).Where(x => x.e.team!.isPlayersTeam).Select(x => GameUtility.OrdinalString(x.i + 1)),
+            gridShown.driverResult.Select(c => c.positionLabel[0].text));
 
         // The player's finishing positions are the host's.
         Dictionary<int, int> shown = Game.instance.sessionManager!.standings.ToDictionary(v => v.id, v => v.standingsPosition);

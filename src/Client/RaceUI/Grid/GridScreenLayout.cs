@@ -7,6 +7,7 @@ namespace ZarnClient;
 public static class GridScreenLayout
 {
     public const string QUALIFYING_POWER = "ZQK_Frontend_11075004";
+    public const string ALL_WEATHER = "ZQK_Frontend_11075005";
     public const float ROW_WIDTH = 340f;
     public const float ROW_HEIGHT = 48f;
     public const float ROW_PITCH = 54f;
@@ -46,7 +47,7 @@ public static class GridScreenLayout
         row.timeLabel = Label(obj, "Gap", 128f, -24f, 140f, 20f, 13);
         row.timeLabel.color = UIDialogLayout.DIM_TEXT;
         RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(272f, -10f), new Vector2(28f, 28f));
-        row.tyreImage.tyreIcon = UIBuild.Image(tyre, Color.white);
+        row.tyreImage = UIBuild.Image(tyre, Color.white);
         tyre.SceneObject.SetActive(false);
         RectTransform power = UIBuild.Element(obj, "Qualifying", UIBuild.TOP_LEFT, new Vector2(302f, 0f), new Vector2(34f, ROW_HEIGHT));
         row.qualifyingParent = power.SceneObject;
@@ -75,10 +76,10 @@ public static class GridScreenLayout
         RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(340f, -22f), new Vector2(80f, 54f));
         card.tyreIcon = tyre.SceneObject;
         card.tyreColor.tyre = UIBuild.Image(UIBuild.Element(tyre.SceneObject, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(10f, 54f)), Color.white);
-        card.tyreImage.tyreIcon = UIBuild.Image(UIBuild.Element(tyre.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(54f, 54f)), Color.white);
-        RectTransform allWeather = UIBuild.Element(obj, "AllWeather", UIBuild.TOP_LEFT, new Vector2(360f, -22f), new Vector2(54f, 54f));
+        card.tyreImage = UIBuild.Image(UIBuild.Element(tyre.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(54f, 54f)), Color.white);
+        RectTransform allWeather = UIBuild.Element(obj, "AllWeather", UIBuild.TOP_LEFT, new Vector2(300f, -22f), new Vector2(120f, 54f));
         card.tyreIconAllWeather = allWeather.SceneObject;
-        TyreSprites.Apply(UIBuild.Image(allWeather, Color.white), TyreSprites.LARGE, AtlasManager.Atlas.SessionHud1, TyreSet.Compound.AllWeather);
+        UIBuild.Localise(UIBuild.Label(allWeather, "", 16, Color.white, TextAlignment.Right), ALL_WEATHER);
         allWeather.SceneObject.SetActive(false);
         RectTransform power = UIBuild.Element(obj, "Qualifying", UIBuild.TOP_LEFT, new Vector2(20f, -210f), new Vector2(260f, 44f));
         card.qualifyingParent = power.SceneObject;

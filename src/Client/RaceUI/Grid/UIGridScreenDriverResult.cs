@@ -19,7 +19,7 @@ public sealed class UIGridScreenDriverResult : Component
     public SceneObject? tyreIcon;
     public SceneObject? tyreIconAllWeather;
     public UITyreCompoundColour tyreColor = new();
-    public UITyreIcon tyreImage = new() { useLargeIcons = true };
+    public UIImage? tyreImage;
     public SceneObject? qualifyingParent;
     public UIText? qualifyingRevealText;
     public UIText? portrait;
@@ -55,9 +55,7 @@ public sealed class UIGridScreenDriverResult : Component
             if (!allWeather)
             {
                 tyreColor.SetTyre(tyres);
-                tyreImage.SetTyre(tyres);
-                // An atlas without the compound's icon would leave a blank square.
-                GameUtility.SetActive(tyreImage.tyreIcon?.SceneObject, tyreImage.tyreIcon?.sprite != null);
+                GridTyreIcon.Apply(tyreImage, tyres.GetCompound());
             }
         }
         Team? team = inResult.team;

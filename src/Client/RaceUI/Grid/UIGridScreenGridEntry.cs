@@ -12,7 +12,7 @@ public sealed class UIGridScreenGridEntry : Component
     public Color darkTextColor = Color.white;
     public UIText? portrait;
     public UIImage? teamColorSlash;
-    public UITyreIcon tyreImage = new();
+    public UIImage? tyreImage;
     public UIText? positionLabel;
     public UIText? timeLabel;
     public UIText? teamNameLabel;
@@ -53,10 +53,6 @@ public sealed class UIGridScreenGridEntry : Component
             positionLabel.color = isPlayer ? lightTextColor : darkTextColor;
         qualifyingPowerLabel?.SetText((inResultsEntry.carID == 0 ? team?.Q1 : team?.Q2)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
         if (GridScreen.FittedTyres(inResultsEntry) is { } tyres)
-        {
-            tyreImage.SetTyre(tyres);
-            // An atlas without the compound's icon would leave a blank square.
-            GameUtility.SetActive(tyreImage.tyreIcon?.SceneObject, tyreImage.tyreIcon?.sprite != null);
-        }
+            GridTyreIcon.Apply(tyreImage, tyres.GetCompound());
     }
 }
