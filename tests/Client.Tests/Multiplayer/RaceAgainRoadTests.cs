@@ -88,7 +88,7 @@ public sealed class RaceAgainRoadTests
         // The renewal goes on into the race it was pressed for: the third race.
         road.StepUntil(client, () => Game.instance.raceQueueManager!.isInQueue || RaceRoad.gameState != EGameState.Frontend, "the third race's queue");
         road.RaceFromTheQueueToThePostRace(client);
-        Assert.IsType<SessionTopDownScreen>(client.UI.currentScreen).ContinueAfterRace();
+        road.ContinueFromThePodium(client);
         road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the frontend after the third race");
         Assert.Equal((9, 7), (first.contractRaceCount, second.contractRaceCount));
         Assert.Equal((9, 7), (BackendRacesLeft(client, "DC18"), BackendRacesLeft(client, "DC40")));

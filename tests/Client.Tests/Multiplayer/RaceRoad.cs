@@ -137,8 +137,15 @@ internal sealed class RaceRoad : IDisposable
     {
         Assert.IsType<FrontendPendingScreen>(inClient.UI.currentScreen).OnRaceButton();
         RaceFromTheQueueToThePostRace(inClient, inDuringRace);
-        Assert.IsType<SessionTopDownScreen>(inClient.UI.currentScreen).ContinueAfterRace();
+        ContinueFromThePodium(inClient);
         StepUntil(inClient, () => IsAtTheFrontend(inClient), "the frontend after the race");
+    }
+
+    /// <summary>Once the podium shows after the race, its continue button.</summary>
+    public void ContinueFromThePodium(ClientHarness inClient)
+    {
+        StepUntil(inClient, () => inClient.UI.currentScreen is RacePodiumScreen && !inClient.UI.isChangingScreen, "the podium");
+        ((RacePodiumScreen)inClient.UI.currentScreen!).OnContinueButton();
     }
 
     /// <summary>From the race queue (or the race's start) to the post-race state, the starting tyres confirmed.</summary>

@@ -51,6 +51,8 @@ public sealed class UIGridScreenGridEntry : Component
         GameUtility.SetActive(standardBackings, !isPlayer);
         if (positionLabel != null)
             positionLabel.color = isPlayer ? lightTextColor : darkTextColor;
+        if (timeLabel != null)
+            timeLabel.color = isPlayer ? lightTextColor : darkTextColor;
         qualifyingPowerLabel?.SetText((inResultsEntry.carID == 0 ? team?.Q1 : team?.Q2)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
         if (GridScreen.FittedTyres(inResultsEntry) is { } tyres)
             GridTyreIcon.Apply(tyreImage, tyres.GetCompound());

@@ -26,7 +26,7 @@ public static class RacePodiumLayout
         UIBuild.Image(card, CARD, UIImage.PanelSprite(), UIImage.Type.Sliced);
         var entry = card.SceneObject.AddComponent<UIRacePodiumDriverEntry>();
         entry.lightTextColor = Color.white;
-        entry.darkTextColor = new Color(1f, 0.9f, 0.86f);
+        entry.darkTextColor = Color.white;
         // The player's own place stands on the accent colour.
         UIImage backing = UIBuild.Image(UIBuild.Stretch(card.SceneObject, "PlayerBacking", 3f), UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.nonPlayerBacking = new[] { backing.SceneObject };
@@ -39,7 +39,7 @@ public static class RacePodiumLayout
         RectTransform step = UIBuild.Element(card.SceneObject, "Step", bottom, new Vector2(0f, 12f), new Vector2(CARD_WIDTH - 24f, height - 246f));
         UIBuild.Image(step, STEP, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.states = step.SceneObject;
-        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.3f, 0.34f, 0.4f), TextAlignment.Center);
+        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.55f, 0.6f, 0.68f), TextAlignment.Center);
         RectTransform tag = UIBuild.Element(card.SceneObject, "PlayerTag", bottom, new Vector2(0f, height - 230f), new Vector2(CARD_WIDTH - 24f, 24f));
         entry.playerSetActive = UIBuild.Localise(UIBuild.Label(tag, "", 16, Color.white, TextAlignment.Center), PLAYER_TAG).SceneObject;
         return entry;
