@@ -72,6 +72,11 @@ public sealed class AutoRacePlayer : Component
                 if (mPostRaceTime >= POST_RACE_SECONDS)
                     screen.ContinueAfterRace();
                 break;
+            case EGameState.MultiplayerPostRaceState when ui.currentScreen is RacePodiumScreen podium:
+                mPostRaceTime += Engine.Time.UnscaledFrameTime;
+                if (mPostRaceTime >= POST_RACE_SECONDS && !podium.isWaiting)
+                    podium.OnContinueButton();
+                break;
         }
     }
 }

@@ -95,6 +95,7 @@ public sealed class RaceMatch : IDisposable
         createdTime = inServer.now;
         setupStartTime = createdTime + mSettings.resourcesSeconds;
         setupEndTime = setupStartTime + mSettings.setupSeconds;
+        qualifyingEndTime = setupEndTime + mSettings.gridSeconds * QUALIFYING_SHARE_OF_GRID;
         raceStartTime = setupEndTime + mSettings.gridSeconds;
         for (int i = 0; i < mPlayers.Length; i++)
         {
@@ -109,6 +110,12 @@ public sealed class RaceMatch : IDisposable
     public readonly double setupStartTime;
     public readonly double setupEndTime;
     public readonly double raceStartTime;
+
+    /// <summary>The end of qualifying: the starting grid is shown until then, and the cars line up for the lights after it.</summary>
+    public readonly double qualifyingEndTime;
+
+    /// <summary>The share of the time on the grid that the starting grid is shown before the lights.</summary>
+    public const double QUALIFYING_SHARE_OF_GRID = 0.5;
 
     public Stage stage => mStage;
 
@@ -244,8 +251,8 @@ public sealed class RaceMatch : IDisposable
             {
                 setupStartTimeSynced = mServer.ToServerTime(setupStartTime),
                 setupEndTimeSynced = mServer.ToServerTime(setupEndTime),
-                qualifyingEndTimeSynced = mServer.ToServerTime(setupEndTime),
-                gridLightsStartTimeSynced = mServer.ToServerTime(setupEndTime),
+                qualifyingEndTimeSynced = mServer.ToServerTime(qualifyingEndTime),
+                gridLightsStartTimeSynced = mServer.ToServerTime(qualifyingEndTime),
                 raceStartTimeSynced = mServer.ToServerTime(raceStartTime),
                 playerData = mRequest.teams.playerData,
             };

@@ -40,8 +40,8 @@ public sealed class RaceServerSettings
     /// <summary>Length of the set-up stage (tyre choice).</summary>
     public float setupSeconds = 10f;
 
-    /// <summary>Time on the grid before lights out.</summary>
-    public float gridSeconds = 5f;
+    /// <summary>Time on the grid before lights out: the first half shows the starting grid, the second the lights.</summary>
+    public float gridSeconds = 10f;
 
     /// <summary>A logged-in player silent this long counts as disconnected.</summary>
     public float playerTimeoutSeconds = 20f;

@@ -18,6 +18,57 @@ internal sealed class LaterBackendVerifier : ISessionVerifier
 }
 
 /// <summary>
+/// The embedded backend's decks and records, with the race's end held back until <see cref="Release"/>: its results
+/// and then its over record, in the order the race server gave them, so the backend waits for the result till then.
+/// </summary>
+internal sealed class HeldResultsDeckSource : IRaceDeckSource, IRacePlayerRecords
+{
+    private readonly EmbeddedRaceDeckSource mInner;
+    private readonly List<Action> mHeld = new();
+    private bool mReleased;
+
+    public HeldResultsDeckSource(EmbeddedRaceDeckSource inInner) => mInner = inInner;
+
+    public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => mInner.GetRaceDecks(inPlayerIDs);
+
+    public void RecordPlayersInRace(IReadOnlyList<ZarnBackendService.BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    {
+        if (inInRace)
+            mInner.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress);
+        else
+            Hold(() => mInner.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress));
+    }
+
+    public void RecordRaceResults(string inMatch, string inResultsJson) => Hold(() => mInner.RecordRaceResults(inMatch, inResultsJson));
+
+    private void Hold(Action inRecord)
+    {
+        lock (mHeld)
+        {
+            if (!mReleased)
+            {
+                mHeld.Add(inRecord);
+                return;
+            }
+        }
+        inRecord();
+    }
+
+    public void Release()
+    {
+        List<Action> held;
+        lock (mHeld)
+        {
+            mReleased = true;
+            held = mHeld.ToList();
+            mHeld.Clear();
+        }
+        foreach (Action record in held)
+            record();
+    }
+}
+
+/// <summary>
 /// The main road of the game, headless and whole: a new player logs in to the embedded backend, presses "Race" on
 /// the frontend, is matched by the local race server into a race against bots, loads the circuit and the race
 /// screens, confirms the starting tyres, races on the top-down screen, reaches the post-race state with the host's
@@ -64,10 +115,10 @@ public sealed class MainRoadTests : IDisposable
     /// A local race server that races one player against bots, quickly, and a new player logged in to the embedded
     /// backend and shown the frontend.
     /// </summary>
-    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend(float inSimulationSpeed = 20f, bool drawn = false)
+    private (LocalRaceServer Server, ClientHarness Client) StartAtTheFrontend(float inSimulationSpeed = 20f, bool drawn = false, float inGridSeconds = 0.5f)
     {
         var verifier = new LaterBackendVerifier();
-        LocalRaceServer server = StartServer(verifier, inSimulationSpeed);
+        LocalRaceServer server = StartServer(verifier, inSimulationSpeed, inGridSeconds);
         var client = new ClientHarness();
         if (drawn)
             client.Driver.StartRecording();
@@ -79,7 +130,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     /// <summary>A local race server that races one player against bots, quickly.</summary>
-    private LocalRaceServer StartServer(LaterBackendVerifier inVerifier, float inSimulationSpeed) =>
+    private LocalRaceServer StartServer(LaterBackendVerifier inVerifier, float inSimulationSpeed, float inGridSeconds) =>
         LocalRaceServer.Start(mFolder, inVerifier, inLine =>
         {
             lock (mServerLines)
@@ -92,7 +143,7 @@ public sealed class MainRoadTests : IDisposable
             s.simulationSpeed = inSimulationSpeed;
             s.resourcesSeconds = 0.5f;
             s.setupSeconds = 2f;
-            s.gridSeconds = 0.5f;
+            s.gridSeconds = inGridSeconds;
             s.shutdownDelaySeconds = 1f;
             s.stopSeconds = 10f;
         });
@@ -172,9 +223,13 @@ public sealed class MainRoadTests : IDisposable
     [Fact]
     public void APlayerRacesBotsFromTheFrontendsRaceButtonBackToTheFrontendWithTheHostsResults()
     {
-        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(drawn: true);
+        // Long enough on the grid for the starting grid to show before the lights.
+        (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend(drawn: true, inGridSeconds: 6f);
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
+        // The race server hands its results to the backend, as the game's own does, but only once the test says.
+        var decks = new HeldResultsDeckSource(new EmbeddedRaceDeckSource(client.Backend.service));
+        server.server.raceDecks = decks;
 
         // The frontend's race button.
         Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
@@ -198,6 +253,7 @@ public sealed class MainRoadTests : IDisposable
         bool tyresConfirmed = false;
         bool tyreOrderAcknowledged = false;
         bool topDownMidRace = false;
+        GridScreen? gridShown = null;
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
             EGameState now = Game.instance!.stateManager!.currentStateType;
@@ -210,6 +266,8 @@ public sealed class MainRoadTests : IDisposable
             tyreOrderAcknowledged |= multiplayer.managers.setupManager.status == MPManagerSetupStatus.SetupComplete;
             topDownMidRace |= now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionHUD
                 && Game.instance.vehicleManager!.racingVehicles.Count(v => v.position != System.Numerics.Vector3.Zero) == 20;
+            if (gridShown == null && now == EGameState.MultiplayerPostQualifyingState && client.UI.currentScreen is GridScreen grid && !client.UI.isChangingScreen)
+                gridShown = grid;
         });
 
         Assert.Equal(new[]
@@ -220,6 +278,12 @@ public sealed class MainRoadTests : IDisposable
         }, mStates);
         Assert.True(tyreOrderAcknowledged);
         Assert.True(topDownMidRace);
+        // The starting grid showed after qualifying: a row per car, the player's two cards at their grid places.
+        Assert.NotNull(gridShown);
+        Assert.Equal(20, gridShown.grid.Count);
+        Assert.All(gridShown.driverResult, c => Assert.True(c.SceneObject.ActiveSelf && c.result!.team!.isPlayersTeam));
+        Assert.Equal(gridShown.grid.Select((e, i) => (e, i)).Where(x => x.e.team!.isPlayersTeam).Select(x => GameUtility.OrdinalString(x.i + 1)),
+            gridShown.driverResult.Select(c => c.positionLabel[0].text));
 
         // The player's finishing positions are the host's.
         Dictionary<int, int> shown = Game.instance.sessionManager!.standings.ToDictionary(v => v.id, v => v.standingsPosition);
@@ -234,15 +298,38 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(mine.GetProperty("D2Pos").GetInt32(), shown[teamID * 2 + 1]);
 
         // The standings shown after the flag are the results file's, row by row.
-        SessionHUD screen = Assert.IsType<SessionHUD>(client.UI.currentScreen);
-        AssertStandingsAreTheResults(results.RootElement.GetProperty("standings"), screen.StandingsRows());
+        var display = (SessionHUD)client.UI.GetScreen(SessionHUD.SCREEN_NAME)!;
+        AssertStandingsAreTheResults(results.RootElement.GetProperty("standings"), display.StandingsRows());
 
-        // The display's continue button leads through the rewards, the materials won and the session
-        // screen back to the frontend.
-        screen.ContinueAfterRace();
+        // The podium follows: the race's first three in its places, the player's placing or the trophy.
+        StepUntil(client, () => client.UI.currentScreen is RacePodiumScreen && !client.UI.isChangingScreen, "the podium");
+        var podium = (RacePodiumScreen)client.UI.currentScreen!;
+        List<RacingVehicle> finish = Game.instance.sessionManager.standings;
+        Assert.Equal(finish.Take(3).Select(v => v.id), podium.driverCards.Select(c => c.result!.vehicleServerID));
+        int best = Math.Min(shown[teamID * 2], shown[teamID * 2 + 1]);
+        Assert.Equal(best <= 3, podium.isPlayerOnThePodium);
+        Assert.Equal(best > 3, podium.playerResultParent!.ActiveSelf);
+        Assert.Equal(best <= 3, podium.podiumArtParent!.ActiveSelf);
+
+        // Continue pressed while the backend still answers that the result is not there: the waiting dialog and the
+        // button off; once the race server's results reach the backend the chain runs, and the podium goes on once
+        // to the rewards, the materials won and the session screen, then back to the frontend.
+        podium.OnContinueButton();
+        Assert.True(podium.isWaiting);
+        Assert.False(podium.continueButton!.interactable);
+        Assert.True(client.UI.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
+        DateTime stillWaiting = DateTime.UtcNow + TimeSpan.FromSeconds(2.5);
+        StepUntil(client, () => DateTime.UtcNow > stillWaiting, "two more polls");
+        Assert.True(podium.isWaiting);
+        Assert.Equal(PostRaceRewards.State.None, PostRaceRewards.state);
+        decks.Release();
+        StepUntil(client, () => client.UI.currentScreen is PostRaceRewardsScreen, "the rewards screen");
         ContinueThroughThePostRaceScreens(client);
         StepUntil(client, () => Game.instance?.stateManager?.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew,
             "the frontend");
+        Assert.False(client.UI.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
+        Assert.Null(PostRaceRewards.GetPostRaceRewards());
+        Assert.Equal(1, mStates.Count(s => s == EGameState.MultiplayerPostRaceState));
         Assert.Equal(ZarnShared.GameModes.NotSet, multiplayer.data.gameMode);
         Assert.False(client.UI.IsScreenSetLoaded(UIManager.ScreenSet.Simulation));
 
@@ -443,7 +530,11 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(failed, LastLines(client));
         Assert.True(rewards != null, LastLines(client));
         Assert.Equal(moneyAtTheFinish, Game.instance.financeManager.money);
-        Assert.IsType<SessionHUD>(client.UI.currentScreen).ContinueAfterRace();
+        // The podium's continue goes on at once with the record there.
+        StepUntil(client, () => client.UI.currentScreen is RacePodiumScreen && !client.UI.isChangingScreen, "the podium");
+        var podium = (RacePodiumScreen)client.UI.currentScreen!;
+        podium.OnContinueButton();
+        Assert.False(podium.isWaiting);
         StepUntil(client, () => client.UI.currentScreen is PostRaceRewardsScreen && !client.UI.isChangingScreen, "the rewards screen");
         // The rewards screen shows the stand-in's reply: the points count, the money and the sponsor's bonus.
         var rewardsScreen = (PostRaceRewardsScreen)client.UI.currentScreen!;

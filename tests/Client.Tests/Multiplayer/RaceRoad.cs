@@ -141,18 +141,25 @@ internal sealed class RaceRoad : IDisposable
     }
 
     /// <summary>
-    /// The live display's continue after the flag, then the post-race top bar's continue on each screen after
-    /// the race (rewards, materials, session) until the game is back at the frontend.
+    /// The podium's continue after the flag, then the post-race top bar's continue on each screen after the race
+    /// (rewards, materials, session) until the game is back at the frontend.
     /// </summary>
     public void ContinueToTheFrontend(ClientHarness inClient)
     {
-        Assert.IsType<SessionHUD>(inClient.UI.currentScreen).ContinueAfterRace();
+        ContinueFromThePodium(inClient);
         StepUntil(inClient, () =>
         {
             if (!inClient.UI.isChangingScreen && inClient.UI.currentScreen is PostRaceRewardsScreen or PostRaceMaterialsScreen or PostRaceSessionScreen)
                 inClient.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
             return IsAtTheFrontend(inClient);
         }, "the frontend after the race");
+    }
+
+    /// <summary>Once the podium shows after the race, its continue button.</summary>
+    public void ContinueFromThePodium(ClientHarness inClient)
+    {
+        StepUntil(inClient, () => inClient.UI.currentScreen is RacePodiumScreen && !inClient.UI.isChangingScreen, "the podium");
+        ((RacePodiumScreen)inClient.UI.currentScreen!).OnContinueButton();
     }
 
     /// <summary>From the race queue (or the race's start) to the post-race state, the starting tyres confirmed.</summary>

@@ -1,10 +1,11 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The podium and results: entering it asks the backend for the finished race's result and runs the post-race
-/// chain; its continue waits for the chain, applies the rewards once and returns to the frontend (also when the
-/// chain could not finish: the result then waits on the backend for the next log-in). As in the race end,
-/// nothing is played back, so the standings stay the race's final ones.
+/// The podium and results: the podium screen asks the backend for the finished race's result and runs the
+/// post-race chain (the state does when that screen is not in the game); the state's continue waits for the
+/// chain, applies the rewards once and returns to the frontend (also when the chain could not finish: the result
+/// then waits on the backend for the next log-in). As in the race end, nothing is played back, so the standings
+/// stay the race's final ones.
 /// </summary>
 public sealed class MultiplayerPostRaceState : MultiplayerSessionState
 {
@@ -25,7 +26,8 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
         mHasShownRewards = false;
         MultiplayerRaceStates.managers?.chatManager.SetState(MultiplayerChatManager.ChatState.Enabled);
         ZembrinManager.OnRaceEnd(MultiplayerClient.instance?.game.circuitDetails?.matchUuid ?? string.Empty, 0);
-        PostRaceRewards.TryAndProcessRaceResults();
+        if (MultiplayerRaceStates.ScreenIfLoaded(RACE_PODIUM_SCREEN) == null)
+            PostRaceRewards.TryAndProcessRaceResults();
     }
 
     public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave) =>
@@ -47,10 +49,12 @@ public sealed class MultiplayerPostRaceState : MultiplayerSessionState
         }, Leave);
     }
 
-    // The first continue with the chain's result shows the rewards screens; the continue that leaves them applies the rewards.
+    // Without the podium (the live display stays after the flag), the first continue with the chain's result shows
+    // the rewards screens; the continue that leaves them applies the rewards. The podium opens them itself.
     private bool ShowRewards()
     {
-        if (mHasShownRewards || Game.instance?.stateManager?.currentState != this || MultiplayerRaceStates.ScreenIfLoaded(PostRaceRewardsScreen.SCREEN_NAME) == null)
+        if (mHasShownRewards || Game.instance?.stateManager?.currentState != this || UIManager.instance?.currentScreen is not SessionHUD
+            || MultiplayerRaceStates.ScreenIfLoaded(PostRaceRewardsScreen.SCREEN_NAME) == null)
             return false;
         mHasShownRewards = true;
         mIsLeaving = false;

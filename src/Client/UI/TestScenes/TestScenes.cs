@@ -48,6 +48,10 @@ public static class TestScenes
         (CarScreensTestScene.ENGINE_UPGRADE_NAME, CarScreensTestScene.BuildEngineUpgrade),
         (CarScreensTestScene.ENGINE_SWAP_NAME, CarScreensTestScene.BuildEngineSwap),
         (CarScreensTestScene.POWERTRAIN_NAME, CarScreensTestScene.BuildPowertrain),
+        (RacePodiumTestScene.NAME, RacePodiumTestScene.Build),
+        (RacePodiumTestScene.FOURTH_NAME, RacePodiumTestScene.BuildFourth),
+        (GridTestScene.NAME, GridTestScene.Build),
+        (GridTestScene.RANDOM_NAME, GridTestScene.BuildRandom),
     };
 
     // The store's dialogs, each opened alone over the store screen.

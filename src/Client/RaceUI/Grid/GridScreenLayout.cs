@@ -1,0 +1,92 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>The grid screen's layout: the rows in two staggered columns, as cars stand on a grid, and the player's two driver cards beside them.</summary>
+public static class GridScreenLayout
+{
+    public const string QUALIFYING_POWER = "ZQK_Frontend_11075004";
+    public const string ALL_WEATHER = "ZQK_Frontend_11075005";
+    public const float ROW_WIDTH = 340f;
+    public const float ROW_HEIGHT = 48f;
+    public const float ROW_PITCH = 54f;
+    public const float CARD_WIDTH = 440f;
+    public const float CARD_HEIGHT = 270f;
+
+    private static readonly Color ROW = new(0.14f, 0.17f, 0.21f);
+    private static readonly Color CODE = new(0.22f, 0.26f, 0.31f);
+
+    public static UIGridScreenGridEntry[] Rows(SceneObject inRoot, int inCount)
+    {
+        var rows = new UIGridScreenGridEntry[inCount];
+        for (int i = 0; i < inCount; i++)
+        {
+            // Odd positions on the left, even ones on the right half a row behind.
+            var position = new Vector2(30f + (i % 2) * (ROW_WIDTH + 20f), -90f - (i / 2) * ROW_PITCH - (i % 2) * (ROW_PITCH / 2f));
+            rows[i] = Row(inRoot, i, position);
+        }
+        return rows;
+    }
+
+    private static UIGridScreenGridEntry Row(SceneObject inRoot, int inIndex, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Row" + (inIndex + 1), UIBuild.TOP_LEFT, inPosition, new Vector2(ROW_WIDTH, ROW_HEIGHT));
+        var row = rect.SceneObject.AddComponent<UIGridScreenGridEntry>();
+        SceneObject obj = rect.SceneObject;
+        row.standardBackings = new[] { UIBuild.Image(UIBuild.Stretch(obj, "Backing"), ROW, UIImage.PanelSprite(), UIImage.Type.Sliced).SceneObject };
+        row.highlightedBackings = new[] { UIBuild.Image(UIBuild.Stretch(obj, "Highlight"), UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced).SceneObject };
+        row.darkTextColor = UIDialogLayout.DIM_TEXT;
+        row.lightTextColor = Color.white;
+        row.positionLabel = Label(obj, "Position", 6f, 0f, 46f, ROW_HEIGHT, 18, TextAlignment.Center);
+        row.teamColorSlash = UIBuild.Image(UIBuild.Element(obj, "TeamColour", UIBuild.TOP_LEFT, new Vector2(56f, -6f), new Vector2(6f, ROW_HEIGHT - 12f)), Color.white);
+        RectTransform code = UIBuild.Element(obj, "Portrait", UIBuild.TOP_LEFT, new Vector2(70f, -7f), new Vector2(50f, ROW_HEIGHT - 14f));
+        UIBuild.Image(code, CODE, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        row.portrait = UIBuild.Label(UIBuild.Stretch(code.SceneObject, "Code"), "", 15, Color.white, TextAlignment.Center);
+        row.teamNameLabel = Label(obj, "Team", 128f, -3f, 140f, 24f, 15);
+        row.timeLabel = Label(obj, "Gap", 128f, -24f, 140f, 20f, 13);
+        row.timeLabel.color = UIDialogLayout.DIM_TEXT;
+        RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(272f, -10f), new Vector2(28f, 28f));
+        row.tyreImage = UIBuild.Image(tyre, Color.white);
+        tyre.SceneObject.SetActive(false);
+        RectTransform power = UIBuild.Element(obj, "Qualifying", UIBuild.TOP_LEFT, new Vector2(302f, 0f), new Vector2(34f, ROW_HEIGHT));
+        row.qualifyingParent = power.SceneObject;
+        row.qualifyingPowerLabel = UIBuild.Label(UIBuild.Stretch(power.SceneObject, "Power"), "", 16, Color.white, TextAlignment.Center);
+        return row;
+    }
+
+    private static UIText Label(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, int inSize, TextAlignment inAlignment = TextAlignment.Left) =>
+        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inSize, Color.white, inAlignment);
+
+    public static UIGridScreenDriverResult DriverCard(SceneObject inRoot, int inIndex)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Driver" + (inIndex + 1), new Vector2(1f, 1f), new Vector2(-40f, -90f - inIndex * (CARD_HEIGHT + 20f)), new Vector2(CARD_WIDTH, CARD_HEIGHT));
+        UIBuild.Image(rect, ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        SceneObject obj = rect.SceneObject;
+        var card = obj.AddComponent<UIGridScreenDriverResult>();
+        card.teamColorImage = new[] { UIBuild.Image(UIBuild.Element(obj, "TeamColour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), Color.white) };
+        card.positionLabel = new[] { Label(obj, "Position", 20f, -20f, 120f, 60f, 44) };
+        RectTransform portrait = UIBuild.Element(obj, "Portrait", UIBuild.TOP_LEFT, new Vector2(20f, -96f), new Vector2(96f, 96f));
+        UIBuild.Image(portrait, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        card.portrait = UIBuild.Label(UIBuild.Stretch(portrait.SceneObject, "Code"), "", 28, Color.white, TextAlignment.Center);
+        card.driverFirstNameLabel = Label(obj, "FirstName", 140f, -96f, 280f, 28f, 20);
+        card.driverLastNameLabel = Label(obj, "LastName", 140f, -126f, 280f, 40f, 32);
+        card.timeLabel = Label(obj, "Gap", 140f, -28f, 200f, 40f, 22);
+        card.timeLabel.color = UIDialogLayout.DIM_TEXT;
+        RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(340f, -22f), new Vector2(80f, 54f));
+        card.tyreIcon = tyre.SceneObject;
+        card.tyreColor.tyre = UIBuild.Image(UIBuild.Element(tyre.SceneObject, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(10f, 54f)), Color.white);
+        card.tyreImage = UIBuild.Image(UIBuild.Element(tyre.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(20f, 0f), new Vector2(54f, 54f)), Color.white);
+        RectTransform allWeather = UIBuild.Element(obj, "AllWeather", UIBuild.TOP_LEFT, new Vector2(300f, -22f), new Vector2(120f, 54f));
+        card.tyreIconAllWeather = allWeather.SceneObject;
+        UIBuild.Localise(UIBuild.Label(allWeather, "", 16, Color.white, TextAlignment.Right), ALL_WEATHER);
+        allWeather.SceneObject.SetActive(false);
+        RectTransform power = UIBuild.Element(obj, "Qualifying", UIBuild.TOP_LEFT, new Vector2(20f, -210f), new Vector2(260f, 44f));
+        card.qualifyingParent = power.SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(power.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(190f, 44f)), "", 18, UIDialogLayout.DIM_TEXT), QUALIFYING_POWER);
+        card.qualifyingPowerLabel = UIBuild.Label(UIBuild.Element(power.SceneObject, "Power", UIBuild.TOP_LEFT, new Vector2(190f, 0f), new Vector2(70f, 44f)), "", 26, Color.white);
+        card.qualifyingRevealText = Label(obj, "Reveal", 140f, -168f, 280f, 36f, 16);
+        card.qualifyingRevealText.color = UIDialogLayout.DIM_TEXT;
+        return card;
+    }
+}

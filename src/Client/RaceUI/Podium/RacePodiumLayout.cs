@@ -1,0 +1,65 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>The podium screen's layout: the three places (the winner's in the middle and tallest) and the player's own result panel.</summary>
+public static class RacePodiumLayout
+{
+    public const string PLAYER_TAG = "ZQK_Frontend_11075002";
+    public const float CARD_WIDTH = 300f;
+    public const float CARDS_BOTTOM = 140f;
+
+    /// <summary>Where each finishing place stands (centre x) and how tall its card is: the winner's in the middle.</summary>
+    public static readonly (float X, float Height)[] PLACES = { (0f, 360f), (-330f, 320f), (330f, 290f) };
+
+    private static readonly Color CARD = new(0.14f, 0.17f, 0.21f);
+    private static readonly Color STEP = new(0.10f, 0.12f, 0.15f);
+    private static readonly Color GOLD = new(0.95f, 0.76f, 0.20f);
+
+    public static UIRacePodiumDriverEntry Place(SceneObject inRoot, int inIndex)
+    {
+        (float x, float height) = PLACES[inIndex];
+        var bottom = new Vector2(0.5f, 0f);
+        var top = new Vector2(0.5f, 1f);
+        RectTransform card = UIBuild.Element(inRoot, "Place" + (inIndex + 1), bottom, new Vector2(x, CARDS_BOTTOM), new Vector2(CARD_WIDTH, height));
+        UIBuild.Image(card, CARD, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        var entry = card.SceneObject.AddComponent<UIRacePodiumDriverEntry>();
+        entry.lightTextColor = Color.white;
+        entry.darkTextColor = Color.white;
+        // The player's own place stands on the accent colour.
+        UIImage backing = UIBuild.Image(UIBuild.Stretch(card.SceneObject, "PlayerBacking", 3f), UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        entry.nonPlayerBacking = new[] { backing.SceneObject };
+        entry.leader = UIBuild.Image(UIBuild.Element(card.SceneObject, "Leader", top, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), GOLD).SceneObject;
+        entry.positionText = Text(card, "Position", -18f, 54f, 44);
+        entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, 20);
+        entry.lastNameLabel = Text(card, "LastName", -108f, 38f, 30);
+        entry.teamNameLabel = Text(card, "Team", -150f, 26f, 18);
+        entry.teamColour = UIBuild.Image(UIBuild.Element(card.SceneObject, "TeamColour", top, new Vector2(0f, -186f), new Vector2(CARD_WIDTH - 40f, 12f)), Color.white);
+        RectTransform step = UIBuild.Element(card.SceneObject, "Step", bottom, new Vector2(0f, 12f), new Vector2(CARD_WIDTH - 24f, height - 246f));
+        UIBuild.Image(step, STEP, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        entry.states = step.SceneObject;
+        UIBuild.Label(UIBuild.Stretch(step.SceneObject, "Number"), (inIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.55f, 0.6f, 0.68f), TextAlignment.Center);
+        RectTransform tag = UIBuild.Element(card.SceneObject, "PlayerTag", bottom, new Vector2(0f, height - 230f), new Vector2(CARD_WIDTH - 24f, 24f));
+        entry.playerSetActive = UIBuild.Localise(UIBuild.Label(tag, "", 16, Color.white, TextAlignment.Center), PLAYER_TAG).SceneObject;
+        return entry;
+    }
+
+    private static UIText Text(RectTransform inCard, string inName, float inTop, float inHeight, int inSize) =>
+        UIBuild.Label(UIBuild.Element(inCard.SceneObject, inName, new Vector2(0.5f, 1f), new Vector2(0f, inTop), new Vector2(CARD_WIDTH - 24f, inHeight)), "", inSize, Color.white, TextAlignment.Center);
+
+    /// <summary>The player's result from fourth down: the best driver's portrait, the placing and the driver's name.</summary>
+    public static SceneObject PlayerResult(SceneObject inRoot, RacePodiumScreen inScreen)
+    {
+        RectTransform panel = UIBuild.Element(inRoot, "PlayerResult", Vector2.Zero, new Vector2(40f, 30f), new Vector2(560f, 88f));
+        UIBuild.Image(panel, CARD, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        RectTransform portrait = UIBuild.Element(panel.SceneObject, "Portrait", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(68f, 68f));
+        UIBuild.Image(portrait, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        inScreen.driverPortrait = UIBuild.Label(UIBuild.Stretch(portrait.SceneObject, "Initials"), "", 28, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(94f, -8f), new Vector2(300f, 26f)), "", 16, UIDialogLayout.DIM_TEXT), RacePodiumScreen.PLAYER_RESULT_TITLE);
+        inScreen.playerDriverName = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Driver", UIBuild.TOP_LEFT, new Vector2(94f, -40f), new Vector2(300f, 36f)), "", 24, Color.white);
+        inScreen.placementText = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Placement", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(140f, 64f)), "", 44, Color.white, TextAlignment.Right);
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+}

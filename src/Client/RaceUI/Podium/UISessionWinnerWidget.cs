@@ -1,0 +1,139 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The live display's winner banner: it appears under the chequered flag once the team on top of the predicted
+/// points can no longer be caught, both its cars having finished and the points still open (the next two places of
+/// the first car still running) less than its lead over the next team. The banner names the leading team.
+/// </summary>
+public sealed class UISessionWinnerWidget : Component
+{
+    /// <summary>One car of the standings, in standings order: its team and whether it has seen the chequered flag.</summary>
+    public readonly record struct StandingsCar(int TeamID, bool HasFinished);
+
+    public const int MAX_OPEN_POSITION = 20;
+
+    public SceneObject? race;
+    public UIText? teamNameLabel;
+    /// <summary>The event whose points table counts, in an Event race; none otherwise.</summary>
+    public EventChampionshipData? eventData;
+
+    /// <summary>The standings and the points of a position; the session's unless a caller sets them (tests).</summary>
+    public Func<IReadOnlyList<StandingsCar>>? standings;
+    public Func<int, int>? pointsForPosition;
+
+    public bool isShown => race != null && race.ActiveSelf;
+
+    /// <summary>
+    /// The index in the standings of the points leader: a car takes over when its team's predicted points are
+    /// higher, or equal with its team's best car strictly higher placed; the first car starts as leader. -1 for none.
+    /// </summary>
+    public static int PointsLeader(IReadOnlyList<StandingsCar> inStandings, Func<int, int> inPointsFor)
+    {
+        if (inStandings.Count == 0)
+            return -1;
+        int leader = 0;
+        for (int i = 1; i < inStandings.Count; i++)
+        {
+            int points = TeamPoints(inStandings, inStandings[i].TeamID, inPointsFor);
+            int leaderPoints = TeamPoints(inStandings, inStandings[leader].TeamID, inPointsFor);
+            if (points > leaderPoints || (points == leaderPoints && BestPosition(inStandings, inStandings[i].TeamID) < BestPosition(inStandings, inStandings[leader].TeamID)))
+                leader = i;
+        }
+        return leader;
+    }
+
+    /// <summary>The predicted points of a team: the points of its cars' current positions.</summary>
+    public static int TeamPoints(IReadOnlyList<StandingsCar> inStandings, int inTeamID, Func<int, int> inPointsFor)
+    {
+        int points = 0;
+        for (int i = 0; i < inStandings.Count; i++)
+        {
+            if (inStandings[i].TeamID == inTeamID)
+                points += inPointsFor(i + 1);
+        }
+        return points;
+    }
+
+    private static int BestPosition(IReadOnlyList<StandingsCar> inStandings, int inTeamID)
+    {
+        for (int i = 0; i < inStandings.Count; i++)
+        {
+            if (inStandings[i].TeamID == inTeamID)
+                return i + 1;
+        }
+        return int.MaxValue;
+    }
+
+    /// <summary>
+    /// Whether the race is decided on points: the leader's team has finished with both cars, and the points still
+    /// open are less than its lead over the best other team (or nothing is open any more). The lead, not the
+    /// leader's total, is what the others would have to make up.
+    /// </summary>
+    public static bool IsDecided(IReadOnlyList<StandingsCar> inStandings, Func<int, int> inPointsFor)
+    {
+        int leader = PointsLeader(inStandings, inPointsFor);
+        if (leader < 0)
+            return false;
+        int leaderTeam = inStandings[leader].TeamID;
+        int firstRunning = -1;
+        int nextTeamPoints = 0;
+        for (int i = 0; i < inStandings.Count; i++)
+        {
+            StandingsCar car = inStandings[i];
+            if (car.TeamID == leaderTeam && !car.HasFinished)
+                return false;
+            if (firstRunning < 0 && !car.HasFinished)
+                firstRunning = i;
+            if (car.TeamID != leaderTeam)
+                nextTeamPoints = Math.Max(nextTeamPoints, TeamPoints(inStandings, car.TeamID, inPointsFor));
+        }
+        int position = firstRunning + 1;
+        int open = firstRunning >= 0 && position < MAX_OPEN_POSITION ? inPointsFor(position) + inPointsFor(position + 1) : 0;
+        int lead = TeamPoints(inStandings, leaderTeam, inPointsFor) - nextTeamPoints;
+        return open == 0 || open < lead;
+    }
+
+    /// <summary>The session's standings as the widget reads them.</summary>
+    public static List<StandingsCar> SessionStandings(SessionManager inSession)
+    {
+        var cars = new List<StandingsCar>(inSession.standings.Count);
+        foreach (RacingVehicle vehicle in inSession.standings)
+            cars.Add(new StandingsCar(vehicle.driver?.GetSimTeamData()?.teamID ?? -1 - vehicle.id, vehicle.vehicleData.hasSeenChequeredFlag));
+        return cars;
+    }
+
+    protected override void OnActivated()
+    {
+        if (Game.instance?.sessionManager is { isSessionActive: true } session)
+            ShowLeader(session);
+    }
+
+    private void ShowLeader(SessionManager inSession)
+    {
+        List<StandingsCar> cars = SessionStandings(inSession);
+        int leader = PointsLeader(cars, PointsFor(inSession));
+        Team? team = leader < 0 ? null : Game.instance?.teamManager?.GetTeamFromSimData(inSession.standings[leader].driver?.GetSimTeamData());
+        teamNameLabel?.SetText(team?.teamName ?? string.Empty);
+    }
+
+    private Func<int, int> PointsFor(SessionManager? inSession) =>
+        pointsForPosition ?? (position => inSession?.GetPointsForPosition(position, SessionManager.currentGameMode, eventData) ?? 0);
+
+    /// <summary>Every frame of the live display: under the chequered flag, the banner appears once the race is decided.</summary>
+    public void OnUpdate()
+    {
+        if (race == null || race.ActiveSelf)
+            return;
+        SessionManager? session = Game.instance?.sessionManager;
+        if (standings == null && session?.flag != SessionManager.Flag.Chequered)
+            return;
+        IReadOnlyList<StandingsCar> cars = standings?.Invoke() ?? (session == null ? Array.Empty<StandingsCar>() : SessionStandings(session));
+        if (!IsDecided(cars, PointsFor(session)))
+            return;
+        race.SetActive(true);
+        if (session != null && standings == null)
+            ShowLeader(session);
+    }
+}

@@ -1,0 +1,96 @@
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.RaceUI;
+
+/// <summary>
+/// The starting grid of the grid test scenes, laid out headless: the rows in grid order with the player's
+/// highlighted, the player's two cards the better placed first, and qualifying power shown or, for a grid drawn
+/// by lot, hidden with the reveal text saying so; and the human players closing up ahead of hidden bots.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class GridTests : IDisposable
+{
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-grid-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GridScreen.qualifyingPowerRule = null;
+        Game.SetInstance(null);
+        try { Directory.Delete(mFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private GridScreen Open(string inScene)
+    {
+        var driver = new HeadlessDriver(mFolder);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(6);
+        return ui.Find(GridScreen.SCREEN_NAME).GetComponent<GridScreen>()!;
+    }
+
+    [Theory]
+    [InlineData(GridTestScene.NAME, true)]
+    [InlineData(GridTestScene.RANDOM_NAME, false)]
+    public void TheSecondDriverQualifiedAheadHasTheFirstCardAndQualifyingPowerFollowsTheRuleset(string inScene, bool inPower)
+    {
+        GridScreen screen = Open(inScene);
+
+        // The player's second driver qualified 3rd, the first 8th.
+        UIGridScreenDriverResult first = screen.driverResult[0], second = screen.driverResult[1];
+        Assert.Equal((1, GameUtility.OrdinalString(GridTestScene.PLAYER_SECOND_DRIVER_PLACE)), (first.result!.carID, first.positionLabel[0].text));
+        Assert.Equal((0, GameUtility.OrdinalString(GridTestScene.PLAYER_FIRST_DRIVER_PLACE)), (second.result!.carID, second.positionLabel[0].text));
+        Assert.Equal("Laine", first.driverLastNameLabel!.text);
+
+        // Twenty rows in grid order, the player's two highlighted; the leader's without a gap.
+        Assert.Equal(Enumerable.Range(1, 20).Select(GameUtility.OrdinalString), screen.gridEntry.Select(r => r.positionLabel!.text));
+        int[] highlighted = screen.gridEntry.Select((r, i) => (r, i)).Where(x => x.r.highlightedBackings[0].ActiveSelf).Select(x => x.i + 1).ToArray();
+        Assert.Equal(new[] { GridTestScene.PLAYER_SECOND_DRIVER_PLACE, GridTestScene.PLAYER_FIRST_DRIVER_PLACE }, highlighted);
+        Assert.All(screen.gridEntry.Where(r => !r.highlightedBackings[0].ActiveSelf), r => Assert.True(r.standardBackings[0].ActiveSelf));
+        Assert.Equal("", screen.gridEntry[0].timeLabel!.text);
+        Assert.Equal(GameUtility.GetGapTimeText(0f), screen.gridEntry[1].timeLabel!.text);
+
+        Assert.Equal(inPower, screen.showsQualifyingPower);
+        Assert.All(screen.gridEntry, r => Assert.Equal(inPower, r.qualifyingParent!.ActiveSelf));
+        Assert.All(screen.driverResult, c => Assert.Equal(inPower, c.qualifyingParent!.ActiveSelf));
+        string reveal = Localisation.Localise(inPower ? UIGridScreenDriverResult.POWER_REVEAL : UIGridScreenDriverResult.RANDOM_REVEAL);
+        Assert.All(screen.driverResult, c => Assert.Equal(reveal, c.qualifyingRevealText!.text));
+        Assert.NotEqual(UIGridScreenDriverResult.RANDOM_REVEAL, Localisation.Localise(UIGridScreenDriverResult.RANDOM_REVEAL));
+    }
+
+    [Fact]
+    public void WithoutARulesetQualifyingPowerShowsAndTheRevealTextIsLeftAlone()
+    {
+        GridScreen screen = Open(GridTestScene.NAME);
+        GridScreen.qualifyingPowerRule = () => null;
+        screen.driverResult[0].qualifyingRevealText!.SetText("");
+
+        screen.SetupTeams();
+
+        Assert.True(screen.showsQualifyingPower);
+        Assert.All(screen.gridEntry, r => Assert.True(r.qualifyingParent!.ActiveSelf));
+        Assert.Equal("", screen.driverResult[0].qualifyingRevealText!.text);
+    }
+
+    [Fact]
+    public void HiddenBotsGoBehindTheHumanPlayersBothInTheirOrder()
+    {
+        GridScreen screen = Open(GridTestScene.NAME);
+        List<QualifyingResultsEntry> grid = screen.grid;
+        // The scene's teams: the player's (3rd and 8th) and nine bots; a position left empty too.
+        List<QualifyingResultsEntry?> results = grid.Select(e => (QualifyingResultsEntry?)e).ToList();
+        results.Insert(4, null);
+
+        List<QualifyingResultsEntry> shown = GridScreen.Arrange(results, false);
+        Assert.Equal(grid, shown);
+        List<QualifyingResultsEntry> closed = GridScreen.Arrange(results, true);
+        List<QualifyingResultsEntry> people = grid.Where(e => e.team?.isBot != true).ToList();
+        List<QualifyingResultsEntry> bots = grid.Where(e => e.team?.isBot == true).ToList();
+        Assert.Equal(people.Concat(bots), closed);
+        Assert.Equal(2, people.Count);
+        Assert.Equal(18, bots.Count);
+    }
+}
