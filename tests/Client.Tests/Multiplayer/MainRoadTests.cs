@@ -31,12 +31,12 @@ internal sealed class HeldResultsDeckSource : IRaceDeckSource, IRacePlayerRecord
 
     public IReadOnlyDictionary<string, string> GetRaceDecks(IReadOnlyList<string> inPlayerIDs) => mInner.GetRaceDecks(inPlayerIDs);
 
-    public void RecordPlayersInRace(IReadOnlyList<ZarnBackendService.BackendWire.RacePlayer> inPlayers, bool inInRace, string inClusterAddress)
+    public void RecordPlayersInRace(IReadOnlyList<ZarnBackendService.BackendWire.RacePlayer> inPlayers, bool inInRace, bool inStarted, string inClusterAddress)
     {
         if (inInRace)
-            mInner.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress);
+            mInner.RecordPlayersInRace(inPlayers, inInRace, inStarted, inClusterAddress);
         else
-            Hold(() => mInner.RecordPlayersInRace(inPlayers, inInRace, inClusterAddress));
+            Hold(() => mInner.RecordPlayersInRace(inPlayers, inInRace, inStarted, inClusterAddress));
     }
 
     public void RecordRaceResults(string inMatch, string inResultsJson) => Hold(() => mInner.RecordRaceResults(inMatch, inResultsJson));
