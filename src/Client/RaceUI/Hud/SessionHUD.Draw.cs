@@ -191,15 +191,15 @@ public sealed partial class SessionHUD
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
-        weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 232f);
-        optionsMenu.Draw(inCanvas, standingsLeft - 126f, MARGIN);
+        weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 272f);
+        optionsMenu.Draw(inCanvas, MARGIN + 140f, MARGIN + 228f);
     }
 
-    /// <summary>The map and race-view switch beside the minimap; after the race the continue button beside the cards.</summary>
+    /// <summary>The map and race-view switch under the minimap; after the race the continue button beside the cards.</summary>
     private void DrawViewButtons(ICanvas inCanvas)
     {
         mViewButton.labelID = fullMap ? RACE_VIEW : MAP_VIEW;
-        mViewButton.Draw(inCanvas, inCanvas.Width - 372f - 146f, MARGIN, 130f, 32f);
+        mViewButton.Draw(inCanvas, MARGIN, MARGIN + 228f, 130f, 34f);
         mContinueButton.visible = afterRace();
         System.Drawing.RectangleF lastCard = CardBounds(inCanvas, sessionDriverWidgets.Length - 1);
         mContinueButton.Draw(inCanvas, lastCard.Right + MARGIN, lastCard.Bottom - 44f, 200f, 44f);

@@ -155,6 +155,19 @@ public sealed class HeaderAndBannerTests
     }
 
     [Fact]
+    public void ARaceWithoutASponsorTargetShowsNoTargetBanner()
+    {
+        using var live = new LiveRace();
+        live.session.SetSponsorObjective(0, 0);
+        live.Enter();
+        live.live.target.OnEnable();
+        live.race.SetLap(2, 10);
+        live.Frame();
+        Assert.False(live.live.target.visible);
+        Assert.Equal(UISessionTargetWidget.TargetState.None, live.live.target.targetState);
+    }
+
+    [Fact]
     public void InPlayWithFriendsTheTargetBannerIsTrackedButNeverShown()
     {
         using var live = new LiveRace { mode = GameModes.PlayWithFriends };

@@ -4,7 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The sponsor-target banner: from lap 2 on, whether the better of the player's two cars is at or above the
-/// session's target position. It shows once when lap 2 begins and afterwards only when that answer flips, 5 s each time.
+/// session's target position. It shows once when lap 2 begins and afterwards only when that answer flips, 5 s each time;
+/// a race without a target shows none.
 /// </summary>
 public sealed class UISessionTargetWidget
 {
@@ -37,7 +38,8 @@ public sealed class UISessionTargetWidget
     public void OnUpdate(float inFrameTime)
     {
         SessionManager? session = rules.session();
-        if (rules.gameState() != EGameState.MultiplayerRaceState || session == null || session.lap <= 1)
+        // A race without a sponsor target (position 0) has nothing to be on or off.
+        if (rules.gameState() != EGameState.MultiplayerRaceState || session == null || session.lap <= 1 || session.target.position <= 0)
         {
             Hide();
             return;
