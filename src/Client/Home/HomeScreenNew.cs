@@ -210,6 +210,10 @@ public class HomeScreenNew : UIScreen
             queue.OnMastersTournamentAutoJoined += RefreshButtons;
         game.player.team.RefreshTraits();
         OnEntered();
+        // A race the player could not rejoin is told of before any queued pop-up.
+        if (UIManager.instance?.dialogBoxManager is { isReady: true } dialogs && !dialogs.IsDialogOpen()
+            && MultiplayerClient.instance?.reconnect.ShowMissedRaceNotice(dialogs) == true)
+            return;
         game.popupNotificationQueue?.ShowNextNotification();
     }
 

@@ -116,8 +116,9 @@ public sealed class NavigationDeadEndsRoadTests : IDisposable
     public void AVehicleUnlockOnThePopUpQueueOpensItsAnnouncement()
     {
         PopupNotificationQueue queue = Game.instance!.popupNotificationQueue!;
+        // Queued on the home screen with no dialog open, it shows at once.
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnVehicleUnlocked);
-        Assert.Equal(PopupNotificationQueue.NotificationType.OnVehicleUnlocked, queue.ShowNextNotification());
+        Assert.False(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.OnVehicleUnlocked));
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is CarUnlockedScreen, 60);
     }
 }

@@ -98,13 +98,18 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         else
         {
             // pending: the offer's bundle entry with this dialog's continue as its buy action (store screen entries).
-            offerName?.SetText(offer?.ItemId ?? "");
+            // The bundle's own name where the store gives one, else its id.
+            offerName?.SetText(offer?.storeItem is StoreItem { BXR_ID: { Length: > 0 } nameKey } ? Localisation.Localise(nameKey) : offer?.ItemId ?? "");
             if (DressingFor(inSection, offer) is Dressing dressing)
             {
                 subTitleLabel?.SetText(UIDialogLayout.Text(dressing.subtitle));
                 backgroundPath = dressing.background;
                 if (backgroundImage != null)
+                {
                     backgroundImage.sprite = spriteSource?.Invoke(dressing.background);
+                    // Without its picture the frame stays empty rather than a blank white card.
+                    backgroundImage.enabled = backgroundImage.sprite != null;
+                }
                 if (colorImage != null)
                     colorImage.color = dressing.tint(UIColors.instance);
             }
