@@ -35,8 +35,9 @@ public sealed class TopDownViewTests : IDisposable
         RecordingCanvas canvas = ui.Canvas;
         Assert.True(canvas.Commands.Count(c => c.Kind == DrawKind.Triangle) > 200, "the centre line is drawn");
         // Twenty standings rows, leader first: car 1 started at the front and is the fastest.
-        Assert.Single(canvas.TextsContaining("1. Car 1  L2  Leader"));
-        Assert.Equal(20, Enumerable.Range(1, 20).Count(i => canvas.TextsContaining(i + ". Car ").Any()));
+        DrawCommand leader = Assert.Single(canvas.TextsContaining("Leader"));
+        Assert.Contains(canvas.Commands, c => c.Text == "Car 1" && Math.Abs(c.Rect.Y - leader.Rect.Y) < 1f);
+        Assert.Equal(20, Enumerable.Range(1, 20).Count(i => canvas.Commands.Any(c => c.Text == GameUtility.OrdinalString(i) && Math.Abs(c.Rect.X - leader.Rect.X) > 100f)));
         // Each car is a square on the map, where its position maps to.
         foreach (RacingVehicle car in scene.cars)
         {
@@ -52,7 +53,7 @@ public sealed class TopDownViewTests : IDisposable
         string folder = Path.Combine(mStorage.Path, "window");
         UIDriver ui = Open();
         DrawCommand track = ui.Canvas.Commands.First(c => c.Kind == DrawKind.Triangle && c.Rect.Width > 4f && c.Rect.Height > 4f);
-        RectangleF standings = ui.Canvas.TextsContaining("1. Car").First().Rect;
+        RectangleF standings = ui.Canvas.TextsContaining("Leader").First().Rect;
 
         string shot = Path.Combine(folder, "race-hud.png");
         Assert.Equal(0, GameEntry.Run(["--scene", SessionHUDTestScene.NAME, "--frames", "30", "--screenshot", shot, "--storage", Path.Combine(folder, "storage")]));

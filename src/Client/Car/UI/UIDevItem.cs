@@ -76,8 +76,10 @@ public sealed class UIDevItem : Component
     {
         mKind = inKind;
         DevelopmentItem? record = Game.instance?.titleBalanceData?.GetDevelopmentItem((DevelopmentItem.Type)inKind);
-        if (devItemName is UIText name && record?.name is string key && key.Length > 0)
+        if (devItemName is UIText name && record?.name is string key && key.Length > 0 && Localisation.HasID(key))
             UIBuild.Localise(name, key);
+        else if (record?.name is { Length: > 0 } plain)
+            devItemName?.SetText(plain);
         else
             devItemName?.SetText(((DevelopmentItem.Type)inKind).ToString());
         Color32 colour = DevelopmentItem.GetDevItemRarityColour(inKind);
