@@ -16,7 +16,6 @@ namespace Client.Tests.Multiplayer;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class BrokenRaceRoadTests
 {
-    private const string CONFIRM = UIDialogBoxManager.CANVAS_NAME + "/" + GenericConfirmationDialogBox.OBJECT_NAME + "/Panel/ContinueButton";
     private const string MESSAGE_CLOSE = UIDialogBoxManager.CANVAS_NAME + "/" + MessageDialogBox.OBJECT_NAME + "/Panel/CloseButton";
 
     private static string PlayerId => MultiplayerClient.instance!.data.backendPlayerID;
@@ -61,7 +60,8 @@ public sealed class BrokenRaceRoadTests
         road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client) && OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog");
         GenericConfirmationDialogBox dialog = OpenDialog<GenericConfirmationDialogBox>(client)!;
         Assert.Equal(Localisation.Localise(RaceQueueManager.RACE_ENDED_REFUND_TEXT_KEY), dialog.text.text);
-        new UIDriver(client.Driver).Click(CONFIRM);
+        // Its button (pressed on the dialog itself: a pop-up of the home screen's queue may stand over it).
+        dialog.OnContinueButton();
         road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
 
         Assert.Equal([(-250, RaceFeeScripts.Championship_PayForRace), (250, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
