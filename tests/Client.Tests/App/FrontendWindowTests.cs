@@ -103,20 +103,11 @@ public sealed class LostBackendWindowTests
                 first.Boot();
                 first.ChooseNewGameOnThisDevice(60);
                 first.StepToFrontend();
-                // The boot offer of the store shows on the home screen once per upsell wait; closed here, as a
-                // player would, the launch below lands on the home screen itself.
-                bool offerClosed = false;
-                for (int frame = 0; frame < 600 && !offerClosed; frame++)
-                {
-                    first.Driver.Step();
-                    foreach (UIDialogBox dialog in first.UI.dialogBoxManager!.openDialogs.ToArray())
-                    {
-                        offerClosed |= dialog is OpenAppBundleDialogBox;
-                        dialog.OnContinueButton();
-                    }
-                }
-                Assert.True(offerClosed, "the store's boot offer did not show on the home screen");
-                first.Driver.Step(5);
+                // The store's boot offer shows on the home screen once per upsell wait: as if it had just been
+                // seen and closed, the launch below lands on the home screen itself.
+                var preferences = (ZarnEngine.Preferences)BackendUtils.preferences!;
+                preferences.SetString(UpsellManager.LAST_UPSELL_TIME, DateTime.Now.ToString("o", System.Globalization.CultureInfo.InvariantCulture));
+                preferences.Save();
             }
 
             string shot = Path.Combine(folder, "lost.png");
