@@ -20,9 +20,9 @@ public sealed class WeatherWindowTests
             Image image = Raylib.LoadImage(shot);
             try
             {
-                // The widget's panel below the map's corner, its graph's later laps green with water.
-                float panel = ScreenRegions.Share(image, 20, 252, 330, 150, c => c.R < 40 && c.G < 40 && c.B < 50);
-                float wet = ScreenRegions.Share(image, 20, 300, 330, 60, c => c.G > c.R + 60 && c.G > c.B + 50);
+                // The widget's panel below the map and its buttons, its graph's later laps green with water.
+                float panel = ScreenRegions.Share(image, 20, 292, 330, 150, c => c.R < 40 && c.G < 40 && c.B < 50);
+                float wet = ScreenRegions.Share(image, 20, 340, 330, 60, c => c.G > c.R + 60 && c.G > c.B + 50);
                 Assert.True(panel > 0.4f, $"the forecast panel covers {panel:P0} of its place");
                 Assert.True(wet > 0.002f, $"wet bars fill {wet:P1} of the graph");
             }
