@@ -3,3 +3,4 @@ global using UIDriver = ZarnEngine.UIDriver;
 // Venue and layout ids are the simulation's.
 global using ECircuit = ZarnShared.Circuit.ECircuit;
 global using TrackLayout = ZarnShared.Circuit.TrackLayout;
+global using WeatherCurve = ZarnShared.WeatherCurve;

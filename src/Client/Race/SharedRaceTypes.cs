@@ -8,3 +8,4 @@ global using PositionTangent = ZarnShared.PositionTangent;
 global using SplineTypes = ZarnShared.SplineTypes;
 global using ECircuit = ZarnShared.Circuit.ECircuit;
 global using TrackLayout = ZarnShared.Circuit.TrackLayout;
+global using WeatherCurve = ZarnShared.WeatherCurve;
