@@ -9,52 +9,6 @@ namespace ZarnClient;
 /// </summary>
 public sealed class Circuit : ReferenceCounter
 {
-    /// <summary>The venue; the same values as the simulation's venue ids.</summary>
-    public enum ECircuit
-    {
-        Ardennes = 0,
-        Beijing = 1,
-        Vancouver = 2,
-        Guildford = 3,
-        Tondela = 4,
-        Milan = 5,
-        CapeTown = 6,
-        Munich = 7,
-        Phoenix = 8,
-        Doha = 9,
-        RioDeJaneiro = 10,
-        Sochi = 11,
-        Singapore = 12,
-        Sydney = 13,
-        Yokohama = 14,
-        Dubai = 15,
-        Monaco = 16,
-        Noordwijk = 17,
-        Bahrain = 18,
-        Mexico = 19,
-        StewartIsland = 20,
-        Rome = 21,
-        Paris = 22,
-        Tempelhof = 23,
-        Count = 24,
-    }
-
-    public enum TrackLayout
-    {
-        TrackA = 0,
-        TrackB = 1,
-        TrackC = 2,
-        TrackD = 3,
-        TrackE = 4,
-        TrackF = 5,
-        A = 0,
-        B = 1,
-        C = 2,
-        D = 3,
-        E = 4,
-        F = 5,
-    }
-
     /// <summary>The country value meaning "none" (one past the last country).</summary>
     public const Nationality.Country NO_COUNTRY = (Nationality.Country)211;
 

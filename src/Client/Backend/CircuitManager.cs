@@ -12,8 +12,8 @@ public sealed class CircuitManager : ReferenceCounter
     [Serializable]
     public sealed class PWFLayout
     {
-        public Circuit.ECircuit id = Circuit.ECircuit.Count;
-        public List<Circuit.TrackLayout> layouts = new();
+        public ECircuit id = ECircuit.Count;
+        public List<TrackLayout> layouts = new();
     }
 
     private CircuitDataAsset? mCircuitData;
@@ -35,7 +35,7 @@ public sealed class CircuitManager : ReferenceCounter
     public void SetCircuitData(CircuitDataAsset? inAsset) => mCircuitData = inAsset;
 
     /// <summary>The first layout of the catalogue with that venue and layout, or null.</summary>
-    public Circuit? GetCircuitByLocationNameLayout(Circuit.ECircuit inVenue, Circuit.TrackLayout inLayout)
+    public Circuit? GetCircuitByLocationNameLayout(ECircuit inVenue, TrackLayout inLayout)
     {
         foreach (Circuit circuit in mCircuitData?.Circuits ?? [])
         {
@@ -73,8 +73,8 @@ public sealed class CircuitDataAsset
 [Serializable]
 public sealed class CircuitDataListAdapter
 {
-    public Circuit.ECircuit circuit = Circuit.ECircuit.Count;
-    public Circuit.TrackLayout layout = Circuit.TrackLayout.TrackA;
+    public ECircuit circuit = ECircuit.Count;
+    public TrackLayout layout = TrackLayout.TrackA;
     public bool selected;
     public bool mysteryTrack;
     public int[] order = [];

@@ -72,12 +72,12 @@ public sealed class DesignDataManager : ReferenceCounter
         (int)inLength >= 0 && (int)inLength < sessionLengthData.Length ? GetBytes(sessionLengthData[(int)inLength]) : null;
 
     /// <summary>The layout document, or layout 0's when the venue has none for that layout.</summary>
-    public byte[]? GetTrackDesignData(Circuit.ECircuit inVenue, Circuit.TrackLayout inLayout) => GetLayoutDocument(inVenue, inLayout, LAYOUT_SUFFIX);
+    public byte[]? GetTrackDesignData(ECircuit inVenue, TrackLayout inLayout) => GetLayoutDocument(inVenue, inLayout, LAYOUT_SUFFIX);
 
     /// <summary>The layout-tyre document, or layout 0's; decided apart from the layout document.</summary>
-    public byte[]? GetTrackTyresDesignData(Circuit.ECircuit inVenue, Circuit.TrackLayout inLayout) => GetLayoutDocument(inVenue, inLayout, LAYOUT_TYRES_SUFFIX);
+    public byte[]? GetTrackTyresDesignData(ECircuit inVenue, TrackLayout inLayout) => GetLayoutDocument(inVenue, inLayout, LAYOUT_TYRES_SUFFIX);
 
-    public static string GetLayoutDocumentName(Circuit.ECircuit inVenue, int inLayout, string inSuffix) =>
+    public static string GetLayoutDocumentName(ECircuit inVenue, int inLayout, string inSuffix) =>
         ((int)inVenue).ToString(CultureInfo.InvariantCulture) + "_" + inLayout.ToString(CultureInfo.InvariantCulture) + inSuffix;
 
     /// <summary>The ruleset's change document, or null for no ruleset (-1) or a ruleset without one ("" or "0").</summary>
@@ -92,7 +92,7 @@ public sealed class DesignDataManager : ReferenceCounter
     }
 
     /// <summary>Sets the shared design data up for a race on a circuit layout.</summary>
-    public void LoadDesignDataForCircuit(Circuit.ECircuit inVenue, Circuit.TrackLayout inLayout, RaceSessionLength inLength, int inRulesetId)
+    public void LoadDesignDataForCircuit(ECircuit inVenue, TrackLayout inLayout, RaceSessionLength inLength, int inRulesetId)
     {
         byte[]? generic = GetGenericDesignDataBytes();
         byte[]? sessionLength = GetSessionLengthDesignDataBytes(inLength);
@@ -153,7 +153,7 @@ public sealed class DesignDataManager : ReferenceCounter
         return GetTyrePerformanceDesignData(compound);
     }
 
-    private byte[]? GetLayoutDocument(Circuit.ECircuit inVenue, Circuit.TrackLayout inLayout, string inSuffix)
+    private byte[]? GetLayoutDocument(ECircuit inVenue, TrackLayout inLayout, string inSuffix)
     {
         byte[]? own = GetBytes(GetLayoutDocumentName(inVenue, (int)inLayout, inSuffix));
         if (own is not null || (int)inLayout == DesignDataDocuments.FALLBACK_LAYOUT)

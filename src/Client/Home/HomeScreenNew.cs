@@ -312,8 +312,8 @@ public class HomeScreenNew : UIScreen
         if (inQueue == null || races == null || inQueue.nextRaceIndex < 0 || inQueue.nextRaceIndex >= races.Count)
             return string.Empty;
         ChampionshipData.CircuitAndLayout race = races[inQueue.nextRaceIndex];
-        if (!Enum.TryParse(race.Circuit, out Circuit.ECircuit venue)
-            || Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(venue, (Circuit.TrackLayout)race.Layout) is not { Name: { } name })
+        if (!Enum.TryParse(race.Circuit, out ECircuit venue)
+            || Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(venue, (TrackLayout)race.Layout) is not { Name: { } name })
             return race.Circuit;
         return Localisation.Localise(name);
     }

@@ -34,20 +34,20 @@ public class SessionWeatherDetails
     public const int STARTING_WEATHER_SAMPLES = 10;
     public const float STARTING_WEATHER_SAMPLE_STEP = 0.01f;
 
-    private WeatherCurve? mWeatherCurve;
-    private float mTrackWaterCurveLength;
-    private float mWeatherCurveLength;
+    protected WeatherCurve? mWeatherCurve;
+    protected float mTrackWaterCurveLength;
+    protected float mWeatherCurveLength;
     private float mTrackWater;
-    private float mWeather;
+    protected float mWeather;
     private float mNormalizedRain;
     private RainType mCurrentRain;
     private CloudType mCurrentCloud;
     private float mTemperature = -1f;
-    private readonly CloudType[] mCloudsForDrySession = new CloudType[CLOUDS_COUNT];
-    private int mCurveIndex = NO_CURVE;
-    private float mNextRainChangeTimeNormalized;
-    private RainType mNextRainChange;
-    private CloudType mNextCloudChange;
+    protected readonly CloudType[] mCloudsForDrySession = new CloudType[CLOUDS_COUNT];
+    protected int mCurveIndex = NO_CURVE;
+    protected float mNextRainChangeTimeNormalized;
+    protected RainType mNextRainChange;
+    protected CloudType mNextCloudChange;
 
     public int curveIndex => mCurveIndex;
     public bool hasWeatherCurve => mWeatherCurve != null;
@@ -76,7 +76,7 @@ public class SessionWeatherDetails
     }
 
     /// <summary>Fresh dry clouds, also for a session with a curve; a session with an index but no curve looks it up.</summary>
-    public void LoadWeatherCurve()
+    public virtual void LoadWeatherCurve()
     {
         if (mWeatherCurve != null || mCurveIndex == NO_CURVE)
         {
@@ -84,7 +84,7 @@ public class SessionWeatherDetails
         }
         else
         {
-            mWeatherCurve = RaceManager.instance?.weatherManager.GetWeatherCurve(mCurveIndex);
+            mWeatherCurve = FindWeatherCurve(mCurveIndex);
         }
     }
 
@@ -115,14 +115,13 @@ public class SessionWeatherDetails
     public void SelectWeatherCurve(int inIndex)
     {
         mCurveIndex = inIndex;
-        mWeatherCurve = RaceManager.instance?.weatherManager.GetWeatherCurve(inIndex);
+        mWeatherCurve = FindWeatherCurve(inIndex);
         SetupWeatherCurve();
     }
 
     public void SelectRandomWeatherCurve()
     {
-        int index = NO_CURVE;
-        mWeatherCurve = RaceManager.instance?.weatherManager.GetRandomWeatherCurve(out index);
+        mWeatherCurve = FindRandomWeatherCurve(out int index);
         mCurveIndex = index;
         SetupWeatherCurve();
     }
@@ -136,7 +135,19 @@ public class SessionWeatherDetails
     }
 
     /// <summary>Curve lengths from the last keyframes; a new curve also restarts the forecast.</summary>
-    public void SetupWeatherCurve()
+    public virtual void SetupWeatherCurve()
+    {
+        if (mWeatherCurve == null)
+        {
+            return;
+        }
+        SetCurveLengths();
+        mNextRainChangeTimeNormalized = 0f;
+        SimulationUpdate(0f);
+    }
+
+    /// <summary>Curve lengths from the last keyframes of the current curve.</summary>
+    protected void SetCurveLengths()
     {
         if (mWeatherCurve == null)
         {
@@ -144,17 +155,27 @@ public class SessionWeatherDetails
         }
         mTrackWaterCurveLength = LastKeyTime(mWeatherCurve.trackWaterCurve);
         mWeatherCurveLength = LastKeyTime(mWeatherCurve.weatherCurve);
-        mNextRainChangeTimeNormalized = 0f;
-        SimulationUpdate(0f);
     }
 
     private static float LastKeyTime(SimAnimationCurve inCurve) => inCurve.length > 0 ? inCurve[inCurve.length - 1].time : 0f;
+
+    /// <summary>The weather curve of an index; the race's weather manager holds them.</summary>
+    protected virtual WeatherCurve? FindWeatherCurve(int inIndex) => RaceManager.instance?.weatherManager.GetWeatherCurve(inIndex);
+
+    protected virtual WeatherCurve? FindRandomWeatherCurve(out int outIndex)
+    {
+        outIndex = NO_CURVE;
+        return RaceManager.instance?.weatherManager.GetRandomWeatherCurve(out outIndex);
+    }
+
+    /// <summary>One of the cloud types a dry session moves through.</summary>
+    protected virtual CloudType DrawDryCloud() => GetRandomCloudTypeForDryWeather();
 
     public void GenerateCloudsForDrySession()
     {
         for (int i = 0; i < CLOUDS_COUNT; i++)
         {
-            mCloudsForDrySession[i] = GetRandomCloudTypeForDryWeather();
+            mCloudsForDrySession[i] = DrawDryCloud();
         }
     }
 
@@ -203,7 +224,7 @@ public class SessionWeatherDetails
     /// Walks the weather curve forward in steps of one simulation step of normalised time to the first point on
     /// the other side of the rain threshold; the walk ends past the end of the session.
     /// </summary>
-    public void SimulateNextChangeInRain(float inNormalizedTime)
+    public virtual void SimulateNextChangeInRain(float inNormalizedTime)
     {
         if (mWeatherCurve == null || inNormalizedTime <= mNextRainChangeTimeNormalized)
         {
@@ -249,7 +270,7 @@ public class SessionWeatherDetails
     public CloudType GetNextCloudChange() => mNextCloudChange;
 
     /// <summary>Seconds of the session until the forecast change.</summary>
-    public float GetNextRainChangeTime()
+    public virtual float GetNextRainChangeTime()
     {
         SessionManager? session = RaceManager.instance?.sessionManager;
         return session == null ? 0f : session.GetSessionDuration() * (mNextRainChangeTimeNormalized - session.GetNormalizedSessionTime());
@@ -302,7 +323,7 @@ public class SessionWeatherDetails
     /// The mean of the wet samples over the whole curve (samples above 1 count as 1, dry ones are skipped). With
     /// no wet sample the weather is dry and clear; a curve shorter than two samples is sampled at its start.
     /// </summary>
-    public void GetAverageWeatherFrontEnd(out CloudType outCloud, out RainType outRain)
+    public virtual void GetAverageWeatherFrontEnd(out CloudType outCloud, out RainType outRain)
     {
         if (mWeatherCurve == null)
         {
@@ -338,7 +359,7 @@ public class SessionWeatherDetails
         outRain = GetRainType(mean);
     }
 
-    private CloudType AverageDryCloud()
+    protected virtual CloudType AverageDryCloud()
     {
         int sum = 0;
         for (int i = 0; i < CLOUDS_COUNT; i++)

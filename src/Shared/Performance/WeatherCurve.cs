@@ -8,4 +8,7 @@ public class WeatherCurve
 {
     public SimAnimationCurve trackWaterCurve = new();
     public SimAnimationCurve weatherCurve = new();
+
+    /// <summary>How wet the track is when the race starts, 0..1.</summary>
+    public float GetInitialWetness() => System.Math.Clamp(trackWaterCurve.Evaluate(0f), 0f, 1f);
 }

@@ -15,6 +15,7 @@ public abstract partial class BaseSpline
     protected SplineTypes _type;
     protected bool _recalcSegmentsLength = true;
     protected SplinePlaneTypes _creationPlane;
+    protected PathRules _rules = PathRules.Race;
 
     public abstract SplineTypes SplineType { get; set; }
 
@@ -46,6 +47,13 @@ public abstract partial class BaseSpline
         set => _creationPlane = value;
     }
 
+    /// <summary>How tangents and frames are normalised; the race's rules unless set.</summary>
+    public PathRules Rules
+    {
+        get => _rules;
+        set => _rules = value ?? throw new ArgumentNullException(nameof(value), "[Spline] Path rules can not be null");
+    }
+
     /// <summary>The arc-length table of the last <see cref="ParametrizeByArcLength"/>, or null before one was built.</summary>
     public ArcLengthParametrization? Parametrization => _parametrization;
 
@@ -62,7 +70,7 @@ public abstract partial class BaseSpline
     public SimVector3 EvalTangent(float time)
     {
         ItemData segment = GetSegmentAndTime(time, out float t);
-        return segment.EvalTangent(t);
+        return _rules.Normalize(segment.EvalFirstDerivative(t));
     }
 
     public void EvalTangent(float time, out SimVector3 tangent) => tangent = EvalTangent(time);
@@ -72,7 +80,7 @@ public abstract partial class BaseSpline
         ItemData segment = GetSegmentAndTime(time, out float t);
         PositionTangent result;
         result.Position = segment.EvalPosition(t);
-        result.Tangent = segment.EvalTangent(t);
+        result.Tangent = _rules.Normalize(segment.EvalFirstDerivative(t));
         return result;
     }
 
@@ -84,8 +92,8 @@ public abstract partial class BaseSpline
         SimVector3 d1 = segment.EvalFirstDerivative(t);
         SimVector3 d2 = segment.EvalSecondDerivative(t);
         frame.Position = segment.EvalPosition(t);
-        frame.Normal = SimVector3.Normalize(SimVector3.Dot(d1, d1) * d2 - SimVector3.Dot(d1, d2) * d1);
-        frame.Tangent = SimVector3.Normalize(d1);
+        frame.Normal = _rules.Normalize(SimVector3.Dot(d1, d1) * d2 - SimVector3.Dot(d1, d2) * d1);
+        frame.Tangent = _rules.Normalize(d1);
         frame.Binormal = SimVector3.Cross(frame.Tangent, frame.Normal);
     }
 

@@ -270,7 +270,7 @@ public partial class PathData
                 gate.straight = straight;
                 straight.length += gate.distance;
                 straight.gateCount++;
-                if (!sparkPlaced && straight.length > SPARK_MIN_STRAIGHT_LENGTH && SimRandomUtility.GetRandom01() < SPARK_CHANCE)
+                if (!sparkPlaced && straight.length > SPARK_MIN_STRAIGHT_LENGTH && mRules.Random01() < SPARK_CHANCE)
                 {
                     gate.isSparkGate = true;
                     sparkPlaced = true;
@@ -340,7 +340,8 @@ public partial class PathData
 
     /// <summary>
     /// Sets every gate's distance to the next braking-zone gate: the distances of the gates after the next one up
-    /// to and including the braking gate. A loop without any braking-zone gate can not be measured and is rejected.
+    /// to and including the braking gate. A loop without any braking-zone gate can not be measured: it is rejected, or
+    /// under rules that take such paths each gate gets the distance of one lap.
     /// </summary>
     public void CalculateGateDistanceToBrakingGates()
     {
@@ -349,7 +350,7 @@ public partial class PathData
         {
             return;
         }
-        if (mTrackType == Type.Loop && !HasGateOfType(GateType.BrakingZone))
+        if (mTrackType == Type.Loop && mRules.rejectsUnwalkablePaths && !HasGateOfType(GateType.BrakingZone))
         {
             throw new InvalidOperationException(
                 $"[Path Data] Distance to braking gates -> the loop of {count} gates has no braking-zone gate; its corners were not found");
@@ -361,7 +362,7 @@ public partial class PathData
             if (mTrackType == Type.Loop)
             {
                 int current = PathUtility.WrapIndex(k + 1, count);
-                while (mGates[current].gateType != GateType.BrakingZone)
+                for (int walked = 0; walked < count && mGates[current].gateType != GateType.BrakingZone; walked++)
                 {
                     current = PathUtility.WrapIndex(current + 1, count);
                     sum += mGates[current].distance;

@@ -12,50 +12,46 @@ public partial class PathData
     /// the matrix; with corners requested, also the corners, straights, lock-up gates and braking distances.
     /// Always leaves the spline mode on the layout.
     /// </summary>
-    public void Prepare(Matrix4x4 inMatrix, bool inCalculateCorners)
+    public void Prepare(Matrix4x4 inMatrix, bool inCalculateCorners) => Prepare(new MatrixPathPlacement(inMatrix), inCalculateCorners);
+
+    /// <summary>
+    /// As <see cref="Prepare(Matrix4x4, bool)"/>, with the points placed by the given placement. Without a placement
+    /// the path is built but keeps no gates.
+    /// </summary>
+    public void Prepare(PathPlacement? inPlacement, bool inCalculateCorners)
     {
-        SetSplineMode(SplineMode.Layout);
-        Build();
+        // The racing line first: a layout built without one may be given the automatic racing line.
         SetSplineMode(SplineMode.RacingLine);
         Build();
         SetSplineMode(SplineMode.Layout);
+        Build();
 
         mPathWidth = mTrackType == Type.Line ? LINE_PATH_WIDTH : LOOP_PATH_WIDTH;
 
         SplineData racingLine = racingLineData;
-        if (racingLine.divisions == null || racingLine.divisions.Length == 0 || racingLine.points.Count < 3)
+        if (inPlacement == null || racingLine.divisions == null || racingLine.divisions.Length == 0 || racingLine.points.Count < 3)
         {
             return;
         }
 
-        CalculateGates(inMatrix);
-        CalculateRuntimeSplines(inMatrix);
+        CalculateGates(inPlacement);
+        CalculateRuntimeSplines(inPlacement);
 
         if (inCalculateCorners)
         {
-            CalculateCorners(INITIAL_MIN_CORNER_ANGLE);
+            CalculateCorners(mRules.initialMinCornerAngle);
             CalculateStraights();
             CalculateLockUpZones();
             CalculateGateDistanceToBrakingGates();
         }
     }
 
-    private static void CheckPlacement(Matrix4x4 inMatrix)
-    {
-        if (inMatrix.IsLinearPartZero())
-        {
-            throw new ArgumentException(
-                "[Path Data] Prepare -> the placement matrix has no rotation or scale (all zero) and would collapse the path onto one point; set it, to identity when the path needs no placement",
-                nameof(inMatrix));
-        }
-    }
-
-    private static List<SimVector3> Transform(List<SimVector3> inPoints, Matrix4x4 inMatrix)
+    private static List<SimVector3> Transform(List<SimVector3> inPoints, PathPlacement inPlacement)
     {
         var result = new List<SimVector3>(inPoints.Count);
         for (int i = 0; i < inPoints.Count; i++)
         {
-            result.Add(inMatrix.MultiplyPoint3x4(inPoints[i]));
+            result.Add(inPlacement.ToWorld(inPoints[i]));
         }
         return result;
     }
@@ -63,18 +59,21 @@ public partial class PathData
     private int GateIndex(int inIndex) => PathUtility.CalculatePathIndex(inIndex, gateCount, mTrackType);
 
     /// <summary>Replaces the gates with one every 15 m or so of the layout (at least 8 samples).</summary>
-    public void CalculateGates(Matrix4x4 inMatrix)
+    public void CalculateGates(Matrix4x4 inMatrix) => CalculateGates(new MatrixPathPlacement(inMatrix));
+
+    /// <summary>As <see cref="CalculateGates(Matrix4x4)"/>, with the layout placed by the given placement.</summary>
+    public void CalculateGates(PathPlacement inPlacement)
     {
         SplineData centre = layout;
         if (centre.points.Count < 2)
         {
             return;
         }
-        CheckPlacement(inMatrix);
+        inPlacement.CheckUsable();
 
-        List<SimVector3> placed = Transform(centre.points, inMatrix);
+        List<SimVector3> placed = Transform(centre.points, inPlacement);
         int sampleCount = System.Math.Max(SimMathf.FloorToInt(centre.length / GATE_SPACING), MIN_GATE_SAMPLES);
-        var gateSpline = new PathSpline(placed, mTrackType, sampleCount);
+        var gateSpline = new PathSpline(placed, mTrackType, sampleCount, mRules);
         PathSpline.SplinePosition[] samples = gateSpline.splinePositions;
 
         mGates.Clear();
@@ -103,13 +102,13 @@ public partial class PathData
             SimVector3 normal;
             if (next == prev)
             {
-                normal = SimVector3.Normalize(gate.position - mGates[next].position);
+                normal = mRules.Normalize(gate.position - mGates[next].position);
             }
             else
             {
-                normal = SimVector3.Normalize(mGates[next].position - mGates[prev].position);
-                normal.y = SimVector3.Normalize(mGates[next].position - gate.position).y;
-                normal = SimVector3.Normalize(normal);
+                normal = mRules.Normalize(mGates[next].position - mGates[prev].position);
+                normal.y = mRules.Normalize(mGates[next].position - gate.position).y;
+                normal = mRules.Normalize(normal);
             }
             gate.normal = normal;
             gate.tangent = SimVector3.Cross(SimVector3.up, normal);
@@ -117,15 +116,21 @@ public partial class PathData
     }
 
     /// <summary>Builds the run-time racing line and centre line and ties every gate to its samples on both.</summary>
-    public void CalculateRuntimeSplines(Matrix4x4 inMatrix)
+    public void CalculateRuntimeSplines(Matrix4x4 inMatrix) => CalculateRuntimeSplines(new MatrixPathPlacement(inMatrix));
+
+    /// <summary>
+    /// As <see cref="CalculateRuntimeSplines(Matrix4x4)"/>, with the lines placed by the given placement; a placement
+    /// that knows the ground also has each gate's racing-line samples dropped onto it.
+    /// </summary>
+    public void CalculateRuntimeSplines(PathPlacement inPlacement)
     {
-        CheckPlacement(inMatrix);
+        inPlacement.CheckUsable();
         SplineData racing = racingLineData;
         SplineData centre = layout;
         int racingDivisions = racing.divisions?.Length ?? 0;
         int racingSamples = mTrackType == Type.Loop ? racingDivisions / 2 : racingDivisions;
-        mRacingLineSpline = new PathSpline(Transform(racing.points, inMatrix), mTrackType, racingSamples);
-        mCenterLineSpline = new PathSpline(Transform(centre.points, inMatrix), mTrackType, centre.divisions?.Length ?? 0);
+        mRacingLineSpline = new PathSpline(Transform(racing.points, inPlacement), mTrackType, racingSamples, mRules);
+        mCenterLineSpline = new PathSpline(Transform(centre.points, inPlacement), mTrackType, centre.divisions?.Length ?? 0, mRules);
 
         PathSpline.SplinePosition[] racingLine = mRacingLineSpline.splinePositions;
         float layoutLength = centre.length;
@@ -152,13 +157,19 @@ public partial class PathData
                 gate.distance = layoutLength - gate.startDistance + gate.endDistance;
             }
 
+            if (inPlacement.dropsSamplesOntoGround)
+            {
+                mRacingLineSpline.SetPositionsToGatePlane(gate, inPlacement);
+            }
+
             CalculateRacingLineAngle(gate);
         }
     }
 
     /// <summary>
     /// Sums the turning of the racing line, in degrees, from the gate's start sample to its end sample. A line path
-    /// whose end sample lies before its start sample can never be walked and is rejected.
+    /// whose end sample lies before its start sample can never be walked: it is rejected, or under rules that take
+    /// such paths the walk stops at the path's end.
     /// </summary>
     public void CalculateRacingLineAngle(Gate inGate)
     {
@@ -168,15 +179,19 @@ public partial class PathData
         int count = samples.Length;
         int current = inGate.racingLineStart;
         float sum = 0f;
-        while (current != inGate.racingLineEnd)
+        for (int walked = 0; current != inGate.racingLineEnd && walked < count; walked++)
         {
             int next = PathUtility.CalculatePathIndex(current + 1, count, mTrackType);
             if (next == current)
             {
+                if (!mRules.rejectsUnwalkablePaths)
+                {
+                    break;
+                }
                 throw new InvalidOperationException(
                     $"[Path Data] Racing line angle -> gate {inGate.id} of a line path starts at racing-line sample {inGate.racingLineStart} but ends at sample {inGate.racingLineEnd}, before its start; the path's racing line does not follow its layout");
             }
-            sum += SimVector3.Angle(samples[current].forward, samples[next].forward);
+            sum += mRules.Angle(samples[current].forward, samples[next].forward);
             current = next;
         }
         inGate.racingLineAngle = sum;
@@ -277,7 +292,7 @@ public partial class PathData
     {
         Gate previous = mGates[GateIndex(inGateID - 1)];
         Gate gate = mGates[GateIndex(inGateID)];
-        return SimVector3.Angle(previous.unblendedNormal, gate.unblendedNormal);
+        return mRules.Angle(previous.unblendedNormal, gate.unblendedNormal);
     }
 
     public bool IsGatePartOfCorner(float inMinCornerAngle, int inGateID) => GetGateAngleDegrees(inGateID) >= inMinCornerAngle;
@@ -303,8 +318,8 @@ public partial class PathData
                 SimVector3 after = result[PathUtility.WrapIndex(i + 1, count)];
                 SimVector3 a = result[i] - before;
                 SimVector3 b = after - result[i];
-                SimVector3 side = SimVector3.Normalize(SimVector3.Cross(after - before, SimVector3.up));
-                float angle = System.Math.Min(SimVector3.Angle(a, b), RACING_LINE_MAX_BLEND_ANGLE);
+                SimVector3 side = mRules.Normalize(SimVector3.Cross(after - before, SimVector3.up));
+                float angle = System.Math.Min(mRules.Angle(a, b), RACING_LINE_MAX_BLEND_ANGLE);
                 float offset = mPathWidth * 0.5f * angle / RACING_LINE_MAX_BLEND_ANGLE;
                 result[i] = SimVector3.Cross(a, b).y <= 0f ? result[i] + side * offset : result[i] - side * offset;
             }

@@ -64,6 +64,7 @@ public partial class PathData
     private PathSpline? mCenterLineSpline;
     private PathSpline? mRacingLineSpline;
     private readonly List<Gate> mGates = new();
+    private PathRules mRules = PathRules.Race;
 
     /// <summary>Number of gates once they are computed; -1 before.</summary>
     public int gateCount = -1;
@@ -72,6 +73,13 @@ public partial class PathData
     private readonly List<Straight> mStraights = new();
 
     public List<Gate> gates => mGates;
+
+    /// <summary>The rules the path is prepared by; the race's unless a caller that draws or edits paths sets its own.</summary>
+    public PathRules rules
+    {
+        get => mRules;
+        set => mRules = value ?? throw new ArgumentNullException(nameof(value), "[Path Data] Path rules can not be null");
+    }
     public PathSpline? racingLineSpline => mRacingLineSpline;
     public PathSpline? centerLineSpline => mCenterLineSpline;
 
@@ -235,7 +243,7 @@ public partial class PathData
     // --- Segments and divisions of the current spline mode ---
 
     /// <summary>Rebuilds the segments and division points of the current spline mode from its points.</summary>
-    public void Build()
+    public virtual void Build()
     {
         SplineData data = CurrentSpline;
         if (data.points.Count <= 1)

@@ -36,13 +36,15 @@ public class PathSpline
     private readonly float[] mPointZ;
     private readonly float mLength;
     // Whether every sample coordinate lies within COORDINATE_BOUND of the origin.
-    private readonly bool mSamplesBounded;
+    private bool mSamplesBounded;
 
     // Points and samples this close to the origin are less than 2e17 apart in each axis, so their squared
     // distance is below 1.3e35 and cannot reach float.MaxValue.
     private const float COORDINATE_BOUND = 1e17f;
 
-    public PathSpline(IReadOnlyList<SimVector3> inPoints, PathData.Type inType, int inSampleCount)
+    public const float GATE_PLANE_RAY_HEIGHT = 2f;
+
+    public PathSpline(IReadOnlyList<SimVector3> inPoints, PathData.Type inType, int inSampleCount, PathRules? inRules = null)
     {
         if (inPoints.Count < 2)
         {
@@ -54,7 +56,9 @@ public class PathSpline
         }
 
         mType = inType;
+        PathRules rules = inRules ?? PathRules.Race;
         mSpline = CatmullRomSpline.Create(inPoints, inType == PathData.Type.Loop ? SplineTypes.Closed : SplineTypes.Open);
+        mSpline.Rules = rules;
         mLength = mSpline.ParametrizeByArcLength(inSampleCount);
         mSplinePositions = new SplinePosition[inSampleCount];
         mPointX = new float[inSampleCount];
@@ -70,7 +74,7 @@ public class PathSpline
                 pathDistance = distance,
                 position = sample.Position,
                 forward = sample.Tangent,
-                right = SimVector3.Normalize(SimVector3.Cross(SimVector3.up, sample.Tangent)),
+                right = rules.Normalize(SimVector3.Cross(SimVector3.up, sample.Tangent)),
             };
             mPointX[i] = sample.Position.x;
             mPointY[i] = sample.Position.y;
@@ -360,7 +364,7 @@ public class PathSpline
         int current = inStartID;
         float bestDistance = float.MaxValue;
         float result = 0f;
-        while (current != stop)
+        for (int walked = 0; current != stop && walked < mSplinePositions.Length; walked++)
         {
             float distance = SimVector3.SqrMagnitude(inPosition - mSplinePositions[current].position);
             if (!(distance < bestDistance))
@@ -372,5 +376,55 @@ public class PathSpline
             current = Step(current);
         }
         return result;
+    }
+
+    /// <summary>
+    /// Walks forward from a sample, wrapping on every path type, while the samples come strictly closer to the
+    /// position; the index of the first sample that did not (one past the nearest found). At most one lap.
+    /// </summary>
+    public int FindClosestPointIDToPositionFromIDOnwards(SimVector3 inPosition, int inStartingID)
+    {
+        int count = mSplinePositions.Length;
+        int current = PathUtility.WrapIndex(inStartingID, count);
+        float best = SimVector3.SqrMagnitude(inPosition - mSplinePositions[current].position);
+        for (int walked = 0; walked < count; walked++)
+        {
+            current = PathUtility.WrapIndex(current + 1, count);
+            float distance = SimVector3.SqrMagnitude(inPosition - mSplinePositions[current].position);
+            if (!(distance < best))
+            {
+                return current;
+            }
+            best = distance;
+        }
+        return current;
+    }
+
+    /// <summary>
+    /// Drops the samples of a gate's racing-line stretch onto the ground the placement knows: the height straight
+    /// below 2 above each sample; where there is no ground the sample goes onto the gate's plane. Only the heights
+    /// change. The walk takes at most one lap of samples.
+    /// </summary>
+    public void SetPositionsToGatePlane(PathData.Gate inGate, PathPlacement inPlacement)
+    {
+        int count = mSplinePositions.Length;
+        int current = PathUtility.CalculatePathIndex(inGate.racingLineStart, count, mType);
+        for (int walked = 0; current != inGate.racingLineEnd && walked < count; walked++)
+        {
+            SimVector3 position = mSplinePositions[current].position;
+            if (!inPlacement.TryGroundHeight(position + SimVector3.up * GATE_PLANE_RAY_HEIGHT, out float height))
+            {
+                height = (inGate.position + SimVector3.Project(position - inGate.position, inGate.unblendedNormal)).y;
+            }
+            mSplinePositions[current].position.y = height;
+            mPointY[current] = height;
+            mSamplesBounded &= IsBounded(mPointX[current], height, mPointZ[current]);
+            int next = Step(current);
+            if (next == current)
+            {
+                break;
+            }
+            current = next;
+        }
     }
 }

@@ -76,28 +76,28 @@ public sealed class ContentDataTests : IDisposable
         circuits.LoadCircuitsFromDatabase();
 
         Assert.Equal(3, circuits.circuitCount);
-        Circuit phoenix = circuits.GetCircuitByLocationNameLayout(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.A)!;
+        Circuit phoenix = circuits.GetCircuitByLocationNameLayout(ECircuit.Phoenix, TrackLayout.TrackA)!;
         Assert.Equal((1, Nationality.Country.UnitedStates, 41f, TyreSet.Compound.SuperSoft, TyreSet.Compound.Hard, GameEnums.Climate.Desert, "Phoenix", true),
             (phoenix.ID, phoenix.Country, phoenix.LapTime, phoenix.firstTyreOption, phoenix.thirdTyreOption, phoenix.Climate, phoenix.scene, phoenix.pwfTrackSelectable));
         Assert.Equal(TyreSet.Compound.SuperHard, phoenix.fourthTyreOption);
         Circuit munichC = circuits.GetCircuitByID(3)!;
         Assert.Equal(("C", 9, false), (munichC.GetTrackVariation(), munichC.NumCorners, munichC.PWFSelectable));
-        Assert.Null(circuits.GetCircuitByLocationNameLayout(Circuit.ECircuit.Tempelhof, Circuit.TrackLayout.TrackF));
-        Assert.Equal([Circuit.TrackLayout.TrackA], circuits.pwfLayoutsDictionary.Single(p => p.id == Circuit.ECircuit.Munich).layouts);
+        Assert.Null(circuits.GetCircuitByLocationNameLayout(ECircuit.Tempelhof, TrackLayout.TrackF));
+        Assert.Equal([TrackLayout.TrackA], circuits.pwfLayoutsDictionary.Single(p => p.id == ECircuit.Munich).layouts);
         Assert.True(circuits.pwfCircuits.Single(c => c.mysteryTrack).order.SequenceEqual([0, 3]));
     }
 
     [Fact]
     public void CircuitRecordsCopyForDisplayAndNameTheirLayout()
     {
-        var source = new Circuit { ID = 4, CircuitEnum = Circuit.ECircuit.Vancouver, Layout = Circuit.TrackLayout.B, LapTime = 70, PWFSelectable = true, Scene = "V" };
+        var source = new Circuit { ID = 4, CircuitEnum = ECircuit.Vancouver, Layout = TrackLayout.TrackB, LapTime = 70, PWFSelectable = true, Scene = "V" };
         var copy = new Circuit { LapTime = 12, PWFSelectable = false };
         copy.Copy(source);
-        Assert.Equal((4, Circuit.ECircuit.Vancouver, "V", 12f, false), (copy.ID, copy.CircuitEnum, copy.Scene, copy.LapTime, copy.PWFSelectable));
-        Assert.Equal("A", new Circuit { Layout = (Circuit.TrackLayout)7 }.GetTrackVariation());
+        Assert.Equal((4, ECircuit.Vancouver, "V", 12f, false), (copy.ID, copy.CircuitEnum, copy.Scene, copy.LapTime, copy.PWFSelectable));
+        Assert.Equal("A", new Circuit { Layout = (TrackLayout)7 }.GetTrackVariation());
         Assert.Equal((TyreSet.Compound.HyperSoft, TyreSet.Compound.UltraSoft, TyreSet.Compound.SuperSoft, TyreSet.Compound.SuperHard),
             (source.fourthTyreOption, source.fifthTyreOption, source.sixthTyreOption, source.seventhTyreOption));
-        var ardennes = new Circuit { CircuitEnum = Circuit.ECircuit.Ardennes };
+        var ardennes = new Circuit { CircuitEnum = ECircuit.Ardennes };
         Assert.Equal((TyreSet.Compound.SuperSoft, TyreSet.Compound.HyperSoft), (ardennes.fourthTyreOption, ardennes.fifthTyreOption));
     }
 
@@ -111,7 +111,7 @@ public sealed class ContentDataTests : IDisposable
         var design = new DesignDataManager { rulesetDesignDataName = id => id == 5 ? "Ruleset_DesignData" : id == 6 ? "0" : null };
         design.Start();
 
-        design.LoadDesignDataForCircuit(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackA, RaceSessionLength.Medium, 5);
+        design.LoadDesignDataForCircuit(ECircuit.Phoenix, TrackLayout.TrackA, RaceSessionLength.Medium, 5);
         string throughBundles = Snapshot();
         byte[] phoenix = Sample("Phoenix_0_DesignData.xml");
         ZarnShared.DesignData.instance.LoadBalanceData(RaceSessionLength.Medium, Sample("GenericDesignData.xml"), null, Sample("Ruleset_DesignData.xml"), phoenix, phoenix);
@@ -119,17 +119,17 @@ public sealed class ContentDataTests : IDisposable
         Assert.Equal(20, ZarnShared.DesignData.instance.sessionData.lapLimit);
 
         // Layout 2 has no documents of its own: both fall back to layout 0.
-        Assert.Equal(phoenix, design.GetTrackDesignData(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackC));
-        Assert.Equal(phoenix, design.GetTrackTyresDesignData(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackC));
-        design.LoadDesignDataForCircuit(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackC, RaceSessionLength.Medium, 5);
+        Assert.Equal(phoenix, design.GetTrackDesignData(ECircuit.Phoenix, TrackLayout.TrackC));
+        Assert.Equal(phoenix, design.GetTrackTyresDesignData(ECircuit.Phoenix, TrackLayout.TrackC));
+        design.LoadDesignDataForCircuit(ECircuit.Phoenix, TrackLayout.TrackC, RaceSessionLength.Medium, 5);
         Assert.Equal(throughBundles, Snapshot());
-        Assert.Null(design.GetTrackDesignData(Circuit.ECircuit.Tempelhof, Circuit.TrackLayout.TrackC));
+        Assert.Null(design.GetTrackDesignData(ECircuit.Tempelhof, TrackLayout.TrackC));
 
         // No ruleset, or one without a document, loads the generic values; an unknown one is an error.
         Assert.Null(design.GetRulesetDesignData(-1));
         Assert.Null(design.GetRulesetDesignData(6));
         Assert.Equal("Could not find ruleset in asset bundle", Assert.Throws<InvalidOperationException>(() => design.GetRulesetDesignData(9)).Message);
-        design.LoadDesignDataForCircuit(Circuit.ECircuit.Munich, Circuit.TrackLayout.TrackA, RaceSessionLength.Short, -1);
+        design.LoadDesignDataForCircuit(ECircuit.Munich, TrackLayout.TrackA, RaceSessionLength.Short, -1);
         Assert.NotEqual(20, ZarnShared.DesignData.instance.sessionData.lapLimit);
     }
 
@@ -143,7 +143,7 @@ public sealed class ContentDataTests : IDisposable
         design.LoadRankData();
         Assert.Same(matchmaking, design.matchmakingData);
 
-        design.LoadDesignDataForCircuit(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackA, RaceSessionLength.Medium, -1);
+        design.LoadDesignDataForCircuit(ECircuit.Phoenix, TrackLayout.TrackA, RaceSessionLength.Medium, -1);
         TyreDesignData tyres = design.GetTyreData();
         Assert.Same(tyres.ultraSofts, design.GetCompoundData(TyreSet.Compound.UltraSoft));
         Assert.Same(tyres.ultraSofts, design.GetCompoundData((TyreSet.Compound)42));

@@ -137,7 +137,7 @@ public sealed class TitleBalanceAssetTests : IDisposable
         design.Start();
 
         Assert.Equal(Sample("Ruleset_DesignData.xml"), design.GetRulesetDesignData(5));
-        design.LoadDesignDataForCircuit(Circuit.ECircuit.Phoenix, Circuit.TrackLayout.TrackA, RaceSessionLength.Medium, 5);
+        design.LoadDesignDataForCircuit(ECircuit.Phoenix, TrackLayout.TrackA, RaceSessionLength.Medium, 5);
         string throughRuleset = Snapshot();
         byte[] phoenix = Sample("Phoenix_0_DesignData.xml");
         ZarnShared.DesignData.instance.LoadBalanceData(RaceSessionLength.Medium, Sample("GenericDesignData.xml"), null, Sample("Ruleset_DesignData.xml"), phoenix, phoenix);

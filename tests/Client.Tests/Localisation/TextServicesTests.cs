@@ -93,7 +93,7 @@ public sealed class TextServicesTests : IDisposable
     public void TheRandomSessionDriverIsNeverTheLastEntryAndPlacesFallBackToQualifying()
     {
         using var world = new RaceWorld();
-        world.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 3);
+        world.SetUpRace("Phoenix", ECircuit.Phoenix, 3);
         IReadOnlyList<RacingVehicle> cars = world.game.vehicleManager!.racingVehicles;
         Assert.Null(LocalisationUtility.GetObject("RandomSessionDriver"));
         world.session.SetStandings(new List<RacingVehicle> { cars[0], cars[1] });

@@ -137,7 +137,7 @@ public sealed class LiveRaceTests : IDisposable
         mOther.LogIn();
         mOther.client.network.SendMessage(MessageType.HUB_command_JoinQueue,
             new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition })));
-        CircuitScene circuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        CircuitScene circuit = mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 5);
         if (inIn3D)
         {
             // The circuit shown (showing it switches off the cameras of its scene), then dressed as the loading of the race does.
@@ -158,7 +158,7 @@ public sealed class LiveRaceTests : IDisposable
         // The queue's match details are the race session's.
         RSPMatchDetails details = mPlayer.client.managers.queueManager.matchDetails!;
         Assert.Same(details, mPlayer.client.game.circuitDetails);
-        Assert.Equal((short)Circuit.ECircuit.Phoenix, details.name);
+        Assert.Equal((short)ECircuit.Phoenix, details.name);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using ZarnClient;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
+using MultiplayerMessageLoop = ZarnClient.MultiplayerMessageLoop;
 
 namespace Client.Tests.Multiplayer;
 

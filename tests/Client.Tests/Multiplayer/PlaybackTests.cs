@@ -5,7 +5,7 @@ using ZarnClient;
 using ZarnShared;
 using Circuit = ZarnClient.Circuit;
 using PathData = ZarnClient.PathData;
-using PathSpline = ZarnClient.PathSpline;
+using PathSpline = ZarnShared.PathSpline;
 using RacingVehicle = ZarnClient.RacingVehicle;
 using SessionManager = ZarnClient.SessionManager;
 using ERSController = ZarnClient.ERSController;
@@ -31,7 +31,7 @@ public sealed class PlaybackTests : IDisposable
 
     public PlaybackTests()
     {
-        mTrack = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5).GetTrackPath()!.data;
+        mTrack = mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 5).GetTrackPath()!.data;
         mCentre = mTrack.centerLineSpline!;
         mWorld.session.UpdateSessionFlag((int)SessionManager.Flag.Green, 0f);
         NetworkStateController.sNetworkTime = () => mNow;
@@ -65,10 +65,10 @@ public sealed class PlaybackTests : IDisposable
         entry.serverTime = inServerTime;
         FrequentNetworkState state = entry.GetNetworkState<FrequentNetworkState>()!;
         state.ID = inCarID;
-        state.positionX = points[index].position.X;
-        state.positionZ = points[index].position.Z;
+        state.positionX = points[index].position.x;
+        state.positionZ = points[index].position.z;
         state.speed = (int)SPEED;
-        state.heading = ZarnClient.Vehicle.Heading01(points[index].forward);
+        state.heading = ZarnClient.Vehicle.Heading01(points[index].forward.ToVector3());
         state.currentPathType = (int)ZarnClient.PathController.PathType.Track;
         state.previousGateID = gate;
         state.standingsPosition = inCarID + 1;
@@ -85,7 +85,7 @@ public sealed class PlaybackTests : IDisposable
     {
         float best = float.MaxValue;
         foreach (PathSpline.SplinePosition point in mCentre.splinePositions)
-            best = MathF.Min(best, Vector3.Distance(new Vector3(point.position.X, 0f, point.position.Z), new Vector3(inPosition.X, 0f, inPosition.Z)));
+            best = MathF.Min(best, Vector3.Distance(new Vector3(point.position.x, 0f, point.position.z), new Vector3(inPosition.X, 0f, inPosition.Z)));
         return best;
     }
 
@@ -139,7 +139,7 @@ public sealed class PlaybackTests : IDisposable
         RacingVehicle last = cars[7];
         float lastStateDistance = (float)((statesEnd - STATE_INTERVAL - start) * SPEED) - last.id * 30f;
         PathSpline.SplinePosition lastPoint = mCentre.PathDistanceToPosition((lastStateDistance % mCentre.length + mCentre.length) % mCentre.length, 0, mCentre.splinePositions.Length - 1);
-        Assert.InRange(Vector3.Distance(new Vector3(lastPoint.position.X, 0.1f, lastPoint.position.Z), last.position), SPEED * 0.8f, SPEED * 2.2f);
+        Assert.InRange(Vector3.Distance(new Vector3(lastPoint.position.x, 0.1f, lastPoint.position.z), last.position), SPEED * 0.8f, SPEED * 2.2f);
     }
 
     [Fact]

@@ -39,16 +39,16 @@ public sealed class RaceSessionTests : IDisposable
         mWorld.game.circuitManager = new CircuitManager();
         mWorld.game.circuitManager.LoadCircuitsFromDatabase();
         var game = new MultiplayerGame(() => 0.0);
-        Assert.True(game.SetCircuitDetails(new RSPMatchDetails { name = (short)Circuit.ECircuit.Phoenix, layout = 0, weatherCurve = 0, rulesetID = 9999, matchUuid = "match-1" }));
+        Assert.True(game.SetCircuitDetails(new RSPMatchDetails { name = (short)ECircuit.Phoenix, layout = 0, weatherCurve = 0, rulesetID = 9999, matchUuid = "match-1" }));
         RaceEventDetails details = mWorld.championship.eventDetails;
-        Assert.Equal(Circuit.ECircuit.Phoenix, details.circuit!.CircuitEnum);
+        Assert.Equal(ECircuit.Phoenix, details.circuit!.CircuitEnum);
         Assert.Equal(ZarnClient.SessionDetails.SessionType.Race, details.sessionType);
         // An unknown ruleset leaves the special race type none.
         Assert.Equal(ChampionshipRulesetData.SpecialTypes.None, details.specialType);
         Assert.True(details.lapCount > 0);
         Assert.Equal("match-1", mWorld.session.GetMatchUniqueIDString());
 
-        Assert.False(game.SetCircuitDetails(new RSPMatchDetails { name = (short)Circuit.ECircuit.Doha, layout = 0, matchUuid = "match-2" }));
+        Assert.False(game.SetCircuitDetails(new RSPMatchDetails { name = (short)ECircuit.Doha, layout = 0, matchUuid = "match-2" }));
         Assert.Null(game.circuit);
         Assert.Equal("match-1", mWorld.session.GetMatchUniqueIDString());
     }
@@ -56,7 +56,7 @@ public sealed class RaceSessionTests : IDisposable
     [Fact]
     public void TheRacesNewestStandingsLapsAndGapsStayFromTheRaceEndToThePodium()
     {
-        mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 5);
         mWorld.session.SetStandings();
         double now = 1_700_000_000.0;
         NetworkStateController.sNetworkTime = () => now;

@@ -71,7 +71,7 @@ public sealed class RecordedRace : IDisposable
         Send(MessageType.WRAPPER_command_StartSession, null);
         List<NetworkPacket> first = Update();
 
-        mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, mRace.sessionManager.lapCount);
+        mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, mRace.sessionManager.lapCount);
         mWorld.session.SetStandings();
         NetworkStateController.sNetworkTime = () => mClientTime;
         mClientTime = mHostTime - clientLag;

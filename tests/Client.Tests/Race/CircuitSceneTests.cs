@@ -19,11 +19,11 @@ public sealed class CircuitSceneTests : IDisposable
 
     public void Dispose() => mWorld.Dispose();
 
-    private static PathDataComponent AddPath(SceneObject inParent, string inName, IEnumerable<Vector3> inPoints, PathData.Type inType)
+    private static PathDataComponent AddPath(SceneObject inParent, string inName, IEnumerable<ZarnShared.SimVector3> inPoints, PathData.Type inType)
     {
         var path = inParent.CreateChild(inName).AddComponent<PathDataComponent>();
         path.data.type = inType;
-        foreach (Vector3 point in inPoints)
+        foreach (ZarnShared.SimVector3 point in inPoints)
             path.data.AppendPoint(point);
         path.data.Build();
         return path;
@@ -44,17 +44,17 @@ public sealed class CircuitSceneTests : IDisposable
         for (int i = 0; i < 4; i++)
         {
             float angle = MathF.PI / 2f * i;
-            var outward = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var outward = new ZarnShared.SimVector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
             scene.crashPaths[i] = AddPath(root, "Crash " + i, new[] { outward * 300f, outward * 340f, outward * 380f, outward * 420f }, PathData.Type.Line);
             scene.crashPaths[i].data.isCrashLane = true;
             if (i % 2 == 0)
             {
                 scene.crashPaths[i].data.crashLaneForAnyLayout = false;
-                scene.crashPaths[i].data.crashSplineForLayout = Circuit.TrackLayout.TrackB;
+                scene.crashPaths[i].data.crashSplineForLayout = TrackLayout.TrackB;
             }
         }
         outScenery = root.CreateChild("Grandstand B");
-        scene.layoutData = new[] { new CircuitScene.LayoutData { targetLayout = Circuit.TrackLayout.TrackB, scenery = outScenery } };
+        scene.layoutData = new[] { new CircuitScene.LayoutData { targetLayout = TrackLayout.TrackB, scenery = outScenery } };
         root.SetActive(true);
         return scene;
     }
@@ -63,14 +63,14 @@ public sealed class CircuitSceneTests : IDisposable
     public void ALayoutTheSceneDoesNotHaveFallsBackToTheFirst()
     {
         CircuitScene scene = RoundCircuit(out SceneObject scenery);
-        scene.SetTrackLayout(Circuit.TrackLayout.TrackB, false);
+        scene.SetTrackLayout(TrackLayout.TrackB, false);
         Assert.True(scenery.ActiveSelf && scene.trackLayoutPath[1]!.SceneObject.ActiveSelf);
-        scene.SetTrackLayout(Circuit.TrackLayout.TrackF, true);
-        Assert.Equal(Circuit.TrackLayout.TrackA, scene.trackLayout);
+        scene.SetTrackLayout(TrackLayout.TrackF, true);
+        Assert.Equal(TrackLayout.TrackA, scene.trackLayout);
         // Told to ignore the bad layout, nothing else changes.
         Assert.True(scenery.ActiveSelf && scene.trackLayoutPath[1]!.SceneObject.ActiveSelf);
-        scene.SetTrackLayout(Circuit.TrackLayout.TrackF, false);
-        Assert.Equal(Circuit.TrackLayout.TrackA, scene.trackLayout);
+        scene.SetTrackLayout(TrackLayout.TrackF, false);
+        Assert.Equal(TrackLayout.TrackA, scene.trackLayout);
         Assert.False(scenery.ActiveSelf);
         Assert.True(scene.trackLayoutPath[0]!.SceneObject.ActiveSelf);
         Assert.False(scene.trackLayoutPath[1]!.SceneObject.ActiveSelf);
@@ -80,7 +80,7 @@ public sealed class CircuitSceneTests : IDisposable
     public void CrashLanesServeTheirLayoutAndARandomStartFindsTheNextValidOne()
     {
         CircuitScene scene = RoundCircuit(out _);
-        scene.SetTrackLayout(Circuit.TrackLayout.TrackA, false);
+        scene.SetTrackLayout(TrackLayout.TrackA, false);
         Assert.Equal(2, scene.ValidCrashLanesCount());
         Assert.All(scene.crashPathFirstIDOutsideOfTrackBounds, id => Assert.True(id > 0));
         foreach ((int start, int lane) in new[] { (2, 3), (4, 3), (0, 1) })
@@ -106,9 +106,9 @@ public sealed class CircuitSceneTests : IDisposable
         foreach (PathDataComponent lane in scene.crashPaths)
         {
             lane.data.crashLaneForAnyLayout = false;
-            lane.data.crashSplineForLayout = Circuit.TrackLayout.TrackC;
+            lane.data.crashSplineForLayout = TrackLayout.TrackC;
         }
-        scene.SetTrackLayout(Circuit.TrackLayout.TrackA, false);
+        scene.SetTrackLayout(TrackLayout.TrackA, false);
         Assert.False(scene.HasCrashLanes());
         Assert.Null(scene.GetRandomCrashLane(out int none, null, -1));
         Assert.Equal(0, none);
@@ -117,7 +117,7 @@ public sealed class CircuitSceneTests : IDisposable
     [Fact]
     public void TeamsGetGaragesInOrderAndTheSafetyCarTheLast()
     {
-        CircuitScene scene = mWorld.SetUpRace("Munich", Circuit.ECircuit.Munich, 3);
+        CircuitScene scene = mWorld.SetUpRace("Munich", ECircuit.Munich, 3);
         Assert.Equal(10, scene.teamPitGarageCount);
         for (int i = 0; i < 10; i++)
             Assert.Same(scene.garagesConvert[i], scene.GetTeamPitGarage(mWorld.championship.teams[i]));
@@ -157,7 +157,7 @@ public sealed class CircuitSceneTests : IDisposable
     [Fact]
     public void TheGridBoxesGoUnderTheCarsInStandingsOrder()
     {
-        CircuitScene scene = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 3);
+        CircuitScene scene = mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 3);
         IReadOnlyList<RacingVehicle> cars = mWorld.game.vehicleManager!.racingVehicles;
         for (int i = 0; i < cars.Count; i++)
         {
@@ -174,7 +174,7 @@ public sealed class CircuitSceneTests : IDisposable
     [Fact]
     public void ChevronsShowOnlyForAPlayerCarWithTheAttackModeBonus()
     {
-        CircuitScene scene = mWorld.SetUpRace("Munich", Circuit.ECircuit.Munich, 3);
+        CircuitScene scene = mWorld.SetUpRace("Munich", ECircuit.Munich, 3);
         scene.CalculateChevrons();
         Assert.False(scene.attackModeVisible);
         Assert.Empty(scene.chevrons);

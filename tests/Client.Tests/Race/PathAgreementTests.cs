@@ -45,9 +45,9 @@ public sealed class PathAgreementTests : IDisposable
     private static Vector3 V(SimVector3 inVector) => new(inVector.x, inVector.y, inVector.z);
 
     [Theory]
-    [InlineData("Phoenix", Circuit.ECircuit.Phoenix)]
-    [InlineData("Munich", Circuit.ECircuit.Munich)]
-    public void ACarsPlaceAgreesWithTheSimulationAtAHundredDistances(string inName, Circuit.ECircuit inVenue)
+    [InlineData("Phoenix", ECircuit.Phoenix)]
+    [InlineData("Munich", ECircuit.Munich)]
+    public void ACarsPlaceAgreesWithTheSimulationAtAHundredDistances(string inName, ECircuit inVenue)
     {
         SimScene sim = SimulationCircuit(inName);
         ZarnShared.PathData simTrack = sim.GetTrackPath().data;
@@ -60,7 +60,7 @@ public sealed class PathAgreementTests : IDisposable
         Assert.Equal(sim.safetyCarEndGateID, client.safetyCarEndGateID);
 
         ZarnShared.PathSpline simLine = simTrack.racingLineSpline!;
-        ZarnClient.PathSpline line = track.racingLineSpline!;
+        ZarnShared.PathSpline line = track.racingLineSpline!;
         Assert.Equal(simLine.length, line.length, 0.01f);
         int last = simLine.splinePositions.Length - 1;
         PathController controller = mWorld.game.vehicleManager!.racingVehicles[0].pathController;
@@ -70,11 +70,11 @@ public sealed class PathAgreementTests : IDisposable
         {
             float distance = simLine.length * k / 100f;
             ZarnShared.PathSpline.SplinePosition simSample = simLine.PathDistanceToPosition(distance, 0, last);
-            ZarnClient.PathSpline.SplinePosition sample = line.PathDistanceToPosition(distance, 0, last);
-            Assert.True(Vector3.Distance(V(simSample.position), sample.position) < POSITION_TOLERANCE, $"{inName} at {distance} m: {V(simSample.position)} and {sample.position}");
+            ZarnShared.PathSpline.SplinePosition sample = line.PathDistanceToPosition(distance, 0, last);
+            Assert.True(Vector3.Distance(V(simSample.position), V(sample.position)) < POSITION_TOLERANCE, $"{inName} at {distance} m: {V(simSample.position)} and {V(sample.position)}");
 
             // A car beside the racing line there.
-            Vector3 car = sample.position + sample.right * SIDE_OFFSET;
+            Vector3 car = V(sample.position + sample.right * SIDE_OFFSET);
             SimScene.CalculatePreviousAndNextGate(simTrack, new SimVector3(car.X, car.Y, car.Z), out int simPrevious, out int simNext);
             int previous = -1;
             int next = -1;

@@ -1,7 +1,8 @@
-using System.Numerics;
+using ZarnShared;
 using Client.Tests.Util;
 using ZarnClient;
 using PathData = ZarnClient.PathData;
+using PathDataComponent = ZarnClient.PathDataComponent;
 
 namespace Client.Tests.Race;
 
@@ -17,17 +18,17 @@ public sealed class PathAuthoringTests : IDisposable
     {
         var data = new PathData { type = inType };
         for (int i = 0; i < inCount; i++)
-            data.AppendPoint(new Vector3(i + 1, 0f, 0f));
+            data.AppendPoint(new SimVector3(i + 1, 0f, 0f));
         return data;
     }
 
-    private static float[] Xs(PathData inData) => inData.points.Select(p => p.X).ToArray();
+    private static float[] Xs(PathData inData) => inData.points.Select(p => p.x).ToArray();
 
     [Fact]
     public void OffsetGateRowsRunBesideTheLayout()
     {
         var square = new PathData();
-        foreach (Vector3 point in new[] { new Vector3(0f, 0f, 0f), new Vector3(0f, 0f, 12.5f), new Vector3(12.5f, 0f, 12.5f), new Vector3(12.5f, 0f, 0f) })
+        foreach (SimVector3 point in new[] { new SimVector3(0f, 0f, 0f), new SimVector3(0f, 0f, 12.5f), new SimVector3(12.5f, 0f, 12.5f), new SimVector3(12.5f, 0f, 0f) })
             square.AppendPoint(point);
         square.Build();
         Assert.InRange(square.layout.length, 40f, 60f);
@@ -40,12 +41,12 @@ public sealed class PathAuthoringTests : IDisposable
         // On the layout itself with no offset, to the side of it with one.
         PathData circle = TestPaths.Loop(mWorld.engine, TestPaths.Circle(100f, 16));
         List<PathData.Gate> onLine = PathDataComponent.CalculateGates(circle, circle.transform, 0f, 12f);
-        Assert.All(onLine, g => Assert.InRange(g.position.Length(), 99f, 101f));
+        Assert.All(onLine, g => Assert.InRange(g.position.magnitude, 99f, 101f));
         List<PathData.Gate> beside = PathDataComponent.CalculateGates(circle, circle.transform, 5f, 12f);
-        float radius = beside.Average(g => g.position.Length());
+        float radius = beside.Average(g => g.position.magnitude);
         Assert.True(MathF.Abs(radius - 100f) > 4f, $"mean radius {radius}");
-        Assert.Same(onLine[3], PathDataComponent.GetClosestGate(onLine, onLine[3].position + Vector3.UnitY));
-        Assert.Null(PathDataComponent.GetClosestGate(new List<PathData.Gate>(), Vector3.Zero));
+        Assert.Same(onLine[3], PathDataComponent.GetClosestGate(onLine, (onLine[3].position + SimVector3.up).ToVector3()));
+        Assert.Null(PathDataComponent.GetClosestGate(new List<PathData.Gate>(), System.Numerics.Vector3.Zero));
         Assert.Empty(PathDataComponent.CalculateGates(Points(1), null, 0f, 12f));
     }
 
@@ -93,7 +94,7 @@ public sealed class PathAuthoringTests : IDisposable
         var appended = new PathEditHelper(new PathData());
         appended.AppendPoint();
         appended.AppendPoint();
-        Assert.Equal((new Vector3(200f, 0f, 0f), 1), (appended.selectedPoint, appended.selectedIndex));
+        Assert.Equal((new SimVector3(200f, 0f, 0f), 1), (appended.selectedPoint, appended.selectedIndex));
         appended.Remove();
         Assert.Equal(0, appended.selectedIndex);
         appended.RemoveLast();
@@ -133,15 +134,15 @@ public sealed class PathAuthoringTests : IDisposable
     {
         PathData data = TestPaths.Loop(mWorld.engine, TestPaths.Circle(100f, 8));
         var helper = new PathEditHelper(data);
-        float before = data.layout.points[0].X;
+        float before = data.layout.points[0].x;
         helper.ScaleUp();
         helper.ScaleDown();
-        Assert.Equal(before * 0.999375f, data.layout.points[0].X, 3);
+        Assert.Equal(before * 0.999375f, data.layout.points[0].x, 3);
 
         helper.Reset();
         Assert.True(helper.MoveNextGate());
-        Vector3 gate = helper.gatePoint;
-        helper.gatePoint = Vector3.Zero;
+        SimVector3 gate = helper.gatePoint;
+        helper.gatePoint = SimVector3.zero;
         Assert.Equal(gate, helper.gatePoint);
         helper.gateSelected = true;
         helper.selectedGateType = PathData.GateType.Sector;

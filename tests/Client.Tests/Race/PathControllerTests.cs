@@ -4,6 +4,7 @@ using ZarnClient;
 using Circuit = ZarnClient.Circuit;
 using PathController = ZarnClient.PathController;
 using PathData = ZarnClient.PathData;
+using PathUtility = ZarnShared.PathUtility;
 using RacingVehicle = ZarnClient.RacingVehicle;
 using SessionManager = ZarnClient.SessionManager;
 
@@ -19,7 +20,7 @@ public sealed class PathControllerTests : IDisposable
 
     public PathControllerTests()
     {
-        mCircuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        mCircuit = mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 5);
         mCar = mWorld.game.vehicleManager!.racingVehicles[0];
         mCar.vehicleData.hasCrossedStartLine = true;
         mWorld.session.UpdateSessionFlag((int)SessionManager.Flag.Green, 0f);
@@ -76,14 +77,14 @@ public sealed class PathControllerTests : IDisposable
     public void ACarJustPastTheStartGateIsAtTheStartOfTheLap()
     {
         PathData track = mCircuit.GetTrackPath()!.data;
-        ZarnClient.PathSpline line = track.racingLineSpline!;
+        ZarnShared.PathSpline line = track.racingLineSpline!;
         controller.UpdateCurrentPath(PathController.PathType.Track, 0);
         // The last sample of the lap lies on the start: the nearest sample says "the end of the lap".
-        controller.SetDistanceOnTrackPath01(line.splinePositions[^1].position);
+        controller.SetDistanceOnTrackPath01(line.splinePositions[^1].position.ToVector3());
         Assert.Equal(0f, controller.GetDistanceAlongTrackPath01());
 
         controller.UpdateCurrentPath(PathController.PathType.Track, 30);
-        controller.SetDistanceOnTrackPath01(track.gates[31].position);
+        controller.SetDistanceOnTrackPath01(track.gates[31].position.ToVector3());
         Assert.InRange(controller.GetDistanceAlongTrackPath01(), 30f / GateCount, 32f / GateCount);
         mCar.vehicleData.currentLap = 2;
         float race = controller.GetRaceDistanceTraveled01();
@@ -102,7 +103,7 @@ public sealed class PathControllerTests : IDisposable
     [Fact]
     public void ALinePathPutsACarBeforeGateZeroBetweenGatesZeroAndOne()
     {
-        PathData line = TestPaths.Loop(mWorld.engine, new[] { Vector3.Zero, new Vector3(0f, 0f, 60f), new Vector3(0f, 0f, 120f), new Vector3(0f, 0f, 180f) }, PathData.Type.Line);
+        PathData line = TestPaths.Loop(mWorld.engine, new[] { ZarnShared.SimVector3.zero, new ZarnShared.SimVector3(0f, 0f, 60f), new ZarnShared.SimVector3(0f, 0f, 120f), new ZarnShared.SimVector3(0f, 0f, 180f) }, PathData.Type.Line);
         var record = new PathController.Path { pathType = PathController.PathType.PitboxEntry, data = line };
         int previous = -1;
         int next = -1;
@@ -120,7 +121,7 @@ public sealed class PathControllerTests : IDisposable
         Assert.False(PathUtility.IsGateInBetweenOthersInclusive(entry, exit, outside));
         controller.UpdateCurrentPath(PathController.PathType.Pitlane, 0);
         PathController.Path record = controller.GetPath(PathController.PathType.Track);
-        PathController.UpdatePathToNearestGate(record, track.gates[outside].position, mCar);
+        PathController.UpdatePathToNearestGate(record, track.gates[outside].position.ToVector3(), mCar);
         Assert.True(PathUtility.IsGateInBetweenOthersInclusive(entry, exit, record.previousGateId) || PathUtility.IsGateInBetweenOthersInclusive(entry, exit, record.nextGateId));
     }
 

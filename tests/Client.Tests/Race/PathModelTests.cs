@@ -1,11 +1,13 @@
-using System.Numerics;
+using ZarnShared;
 using Client.Tests.Util;
 using ZarnClient;
 using CircuitScene = ZarnClient.CircuitScene;
 using PathController = ZarnClient.PathController;
 using PathData = ZarnClient.PathData;
-using PathSpline = ZarnClient.PathSpline;
-using PathUtility = ZarnClient.PathUtility;
+using PathDataComponent = ZarnClient.PathDataComponent;
+using GateInfo = ZarnClient.GateInfo;
+using PathSpline = ZarnShared.PathSpline;
+using PathUtility = ZarnShared.PathUtility;
 
 namespace Client.Tests.Race;
 
@@ -18,33 +20,33 @@ public sealed class PathModelTests : IDisposable
     public void Dispose() => mWorld.Dispose();
 
     /// <summary>A clockwise rounded rectangle, points about 40 m apart.</summary>
-    private static List<Vector3> RoundedRectangle(float inWidth, float inHeight, float inRadius)
+    private static List<SimVector3> RoundedRectangle(float inWidth, float inHeight, float inRadius)
     {
-        var points = new List<Vector3>();
-        void Straight(Vector3 inFrom, Vector3 inTo)
+        var points = new List<SimVector3>();
+        void Straight(SimVector3 inFrom, SimVector3 inTo)
         {
-            int steps = Math.Max(1, (int)(Vector3.Distance(inFrom, inTo) / 40f));
+            int steps = Math.Max(1, (int)(SimVector3.Distance(inFrom, inTo) / 40f));
             for (int i = 0; i < steps; i++)
-                points.Add(Vector3.Lerp(inFrom, inTo, (float)i / steps));
+                points.Add(SimVector3.Lerp(inFrom, inTo, (float)i / steps));
         }
-        void Arc(Vector3 inCentre, float inStart)
+        void Arc(SimVector3 inCentre, float inStart)
         {
             for (int i = 0; i < 4; i++)
             {
                 float angle = inStart - MathF.PI / 2f * i / 4f;
-                points.Add(inCentre + new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * inRadius);
+                points.Add(inCentre + new SimVector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * inRadius);
             }
         }
         float w = inWidth / 2f - inRadius;
         float h = inHeight / 2f - inRadius;
-        Straight(new Vector3(-w, 0f, inHeight / 2f), new Vector3(w, 0f, inHeight / 2f));
-        Arc(new Vector3(w, 0f, h), MathF.PI / 2f);
-        Straight(new Vector3(inWidth / 2f, 0f, h), new Vector3(inWidth / 2f, 0f, -h));
-        Arc(new Vector3(w, 0f, -h), 0f);
-        Straight(new Vector3(w, 0f, -inHeight / 2f), new Vector3(-w, 0f, -inHeight / 2f));
-        Arc(new Vector3(-w, 0f, -h), -MathF.PI / 2f);
-        Straight(new Vector3(-inWidth / 2f, 0f, -h), new Vector3(-inWidth / 2f, 0f, h));
-        Arc(new Vector3(-w, 0f, h), MathF.PI);
+        Straight(new SimVector3(-w, 0f, inHeight / 2f), new SimVector3(w, 0f, inHeight / 2f));
+        Arc(new SimVector3(w, 0f, h), MathF.PI / 2f);
+        Straight(new SimVector3(inWidth / 2f, 0f, h), new SimVector3(inWidth / 2f, 0f, -h));
+        Arc(new SimVector3(w, 0f, -h), 0f);
+        Straight(new SimVector3(w, 0f, -inHeight / 2f), new SimVector3(-w, 0f, -inHeight / 2f));
+        Arc(new SimVector3(-w, 0f, -h), -MathF.PI / 2f);
+        Straight(new SimVector3(-inWidth / 2f, 0f, -h), new SimVector3(-inWidth / 2f, 0f, h));
+        Arc(new SimVector3(-w, 0f, h), MathF.PI);
         return points;
     }
 
@@ -75,19 +77,19 @@ public sealed class PathModelTests : IDisposable
     [Fact]
     public void SplinesEvaluateByTimeAndByArcLength()
     {
-        var a = new Vector3(0f, 0f, 0f);
-        var b = new Vector3(10f, 0f, 0f);
+        var a = new SimVector3(0f, 0f, 0f);
+        var b = new SimVector3(10f, 0f, 0f);
         CatmullRomSpline open = CatmullRomSpline.Create(new[] { a, b }, SplineTypes.Open);
         Assert.Equal(1, open.SegmentCount);
         // P(t) = P1 + (P2 − P1)·(0.5t + 1.5t² − t³): half the chord's speed at both ends.
-        Assert.Equal(10f * (0.5f * 0.3f + 1.5f * 0.09f - 0.027f), open.EvalPosition(0.3f).X, 4);
+        Assert.Equal(10f * (0.5f * 0.3f + 1.5f * 0.09f - 0.027f), open.EvalPosition(0.3f).x, 4);
         Assert.Equal(b, open.EvalPosition(1f));
         Assert.Equal(0f, open.LengthToTime(0f));
         Assert.Equal(1f, open.LengthToTime(open.CalcTotalLength()));
         Assert.Equal(10f, open.CalcTotalLength(), 3);
 
-        CatmullRomSpline closed = CatmullRomSpline.Create(new[] { a, b, new Vector3(10f, 0f, 10f) }, SplineTypes.Closed);
-        Assert.True(Vector3.Distance(a, closed.EvalPosition(1f)) < 1e-4f);
+        CatmullRomSpline closed = CatmullRomSpline.Create(new[] { a, b, new SimVector3(10f, 0f, 10f) }, SplineTypes.Closed);
+        Assert.True(SimVector3.Distance(a, closed.EvalPosition(1f)) < 1e-4f);
         float length = closed.ParametrizeByArcLength(1);
         Assert.Equal(new[] { 0f, length }, closed.Parametrization!.sSample);
         Assert.Equal(-1f, CatmullRomSpline.Create(new[] { a }, SplineTypes.Open).ParametrizeByArcLength(4));
@@ -98,7 +100,7 @@ public sealed class PathModelTests : IDisposable
     {
         var loop = new PathSpline(TestPaths.Circle(100f, 12).ToList(), PathData.Type.Loop, 64);
         PathSpline.SplinePosition[] samples = loop.splinePositions;
-        Assert.True(Vector3.Distance(samples[0].position, samples[^1].position) < 1e-3f);
+        Assert.True(SimVector3.Distance(samples[0].position, samples[^1].position) < 1e-3f);
         Assert.Equal(loop.length, samples[^1].pathDistance);
         // A gate distance far from every sample falls back to the whole path.
         Assert.Equal(16, loop.FindClosestPointIDToPosition(samples[16].position, 10_000f));
@@ -110,7 +112,7 @@ public sealed class PathModelTests : IDisposable
     public void ALoopPathBuildsItsSegmentsDivisionsAndRacingLine()
     {
         var data = new PathData();
-        foreach (Vector3 point in TestPaths.Circle(100f, 8))
+        foreach (SimVector3 point in TestPaths.Circle(100f, 8))
             data.AppendPoint(point);
         data.Build();
         Assert.Equal(8, data.GetSegmentCount());
@@ -120,17 +122,17 @@ public sealed class PathModelTests : IDisposable
         Assert.Equal(PathData.SplineMode.Layout, data.splineMode);
         Assert.Equal(8, data.racingLineData.points.Count);
         Assert.Equal(data.GetSegmentCount() - 1, data.FindSegment(data.length + 5f));
-        Assert.Throws<ArgumentOutOfRangeException>(() => data.InsertPoint(9, Vector3.Zero));
-        List<Vector3> before = new(data.racingLineData.points);
+        Assert.Throws<ArgumentOutOfRangeException>(() => data.InsertPoint(9, SimVector3.zero));
+        List<SimVector3> before = new(data.racingLineData.points);
         data.ResetRacingLine();
         Assert.Equal(before, data.racingLineData.points);
 
         var line = new PathData { type = PathData.Type.Line };
-        line.AppendPoint(Vector3.Zero);
-        line.AppendPoint(new Vector3(0f, 0f, 50f));
+        line.AppendPoint(SimVector3.zero);
+        line.AppendPoint(new SimVector3(0f, 0f, 50f));
         line.Build();
         PathData.Segment segment = line.segments!.Single();
-        Assert.Equal((Vector3.Zero, new Vector3(0f, 0f, 50f)), (segment.startCtrl, segment.endCtrl));
+        Assert.Equal((SimVector3.zero, new SimVector3(0f, 0f, 50f)), (segment.startCtrl, segment.endCtrl));
     }
 
     [Fact]
@@ -138,7 +140,7 @@ public sealed class PathModelTests : IDisposable
     {
         PathData smallLoop = TestPaths.Loop(mWorld.engine, TestPaths.Circle(15f, 8));
         Assert.Equal(7, smallLoop.gates.Count);
-        PathData line = TestPaths.Loop(mWorld.engine, new[] { Vector3.Zero, new Vector3(0f, 0f, 30f), new Vector3(0f, 0f, 60f), new Vector3(0f, 0f, 90f) }, PathData.Type.Line);
+        PathData line = TestPaths.Loop(mWorld.engine, new[] { SimVector3.zero, new SimVector3(0f, 0f, 30f), new SimVector3(0f, 0f, 60f), new SimVector3(0f, 0f, 90f) }, PathData.Type.Line);
         Assert.Equal(8, line.gates.Count);
 
         // A circle of about 975 m: 65 samples, so 64 gates, with the sectors at 0, 21 and 43 (65 / 3 = 21).
@@ -184,7 +186,7 @@ public sealed class PathModelTests : IDisposable
         root.SetActive(false);
         CircuitScene scene = root.AddComponent<CircuitScene>();
         var track = root.CreateChild("Track").AddComponent<PathDataComponent>();
-        foreach (Vector3 point in TestPaths.Circle(719.7f, 72))
+        foreach (SimVector3 point in TestPaths.Circle(719.7f, 72))
             track.data.AppendPoint(point);
         track.data.Build();
         scene.trackLayoutPath = new PathDataComponent?[] { track };
@@ -197,7 +199,7 @@ public sealed class PathModelTests : IDisposable
         entry.data.Build();
         entry.Prepare();
         scene.pitlaneEntryPath = entry;
-        scene.SetTrackLayout(ZarnClient.Circuit.TrackLayout.TrackA, false);
+        scene.SetTrackLayout(TrackLayout.TrackA, false);
         Assert.Equal(300, track.data.gates.Count);
         Assert.Equal(4, scene.pitlaneEntryTrackPathID);
         Assert.Equal(294, scene.safetyCarEndGateID);
@@ -207,11 +209,11 @@ public sealed class PathModelTests : IDisposable
     public void WalksOverPathsStopOnDegenerateInput()
     {
         // A loop of two samples: no sample lies beyond the target and within half a lap of it.
-        var tiny = new PathSpline(new List<Vector3> { Vector3.Zero, new(10f, 0f, 0f), new(5f, 0f, 5f) }, PathData.Type.Loop, 2);
+        var tiny = new PathSpline(new List<SimVector3> { SimVector3.zero, new(10f, 0f, 0f), new(5f, 0f, 5f) }, PathData.Type.Loop, 2);
         Assert.InRange(tiny.PathDistanceToPosition(tiny.length * 0.9f, 0, 0).id, 0, 1);
-        var line = new PathSpline(new List<Vector3> { Vector3.Zero, new(0f, 0f, 100f) }, PathData.Type.Line, 10);
+        var line = new PathSpline(new List<SimVector3> { SimVector3.zero, new(0f, 0f, 100f) }, PathData.Type.Line, 10);
         Assert.Equal(9, line.PathDistanceToPosition(1_000f, 0, -5).id);
-        Assert.Equal(line.splinePositions[9].pathDistance, line.FindClosestPathDistanceToPosition(new Vector3(0f, 0f, 500f), 0, -5));
+        Assert.Equal(line.splinePositions[9].pathDistance, line.FindClosestPathDistanceToPosition(new SimVector3(0f, 0f, 500f), 0, -5));
 
         // A line gate whose racing-line stretch ends before it starts, and a loop without any braking gate.
         PathData path = TestPaths.Loop(mWorld.engine, TestPaths.Circle(80f, 16));
@@ -232,24 +234,24 @@ public sealed class PathModelTests : IDisposable
     {
         ZarnEngine.SceneObject ground = mWorld.engine.CreateObject("Ground");
         ground.Layer = TrackSurface.LAYER;
-        ground.AddComponent<ZarnEngine.BoxCollider>().Size = new Vector3(1000f, 1f, 1000f);
-        ground.Transform.Position = new Vector3(0f, 1f, 0f);
+        ground.AddComponent<ZarnEngine.BoxCollider>().Size = new System.Numerics.Vector3(1000f, 1f, 1000f);
+        ground.Transform.Position = new System.Numerics.Vector3(0f, 1f, 0f);
         // Scenery above the track on another layer is not the track.
         ZarnEngine.SceneObject roof = mWorld.engine.CreateObject("Roof");
-        roof.AddComponent<ZarnEngine.BoxCollider>().Size = new Vector3(1000f, 0.1f, 1000f);
-        roof.Transform.Position = new Vector3(0f, 1.8f, 0f);
+        roof.AddComponent<ZarnEngine.BoxCollider>().Size = new System.Numerics.Vector3(1000f, 0.1f, 1000f);
+        roof.Transform.Position = new System.Numerics.Vector3(0f, 1.8f, 0f);
 
         PathData loop = TestPaths.Loop(mWorld.engine, TestPaths.Circle(100f, 12));
         PathSpline.SplinePosition[] samples = loop.racingLineSpline!.splinePositions;
-        Assert.All(samples.Take(samples.Length - 1), s => Assert.Equal(1.5f, s.position.Y, 3));
+        Assert.All(samples.Take(samples.Length - 1), s => Assert.Equal(1.5f, s.position.y, 3));
         // The centre line keeps its heights.
-        Assert.All(loop.centerLineSpline!.splinePositions, s => Assert.Equal(0f, s.position.Y, 3));
+        Assert.All(loop.centerLineSpline!.splinePositions, s => Assert.Equal(0f, s.position.y, 3));
     }
 
     [Fact]
     public void TheTimingBoardOrdersCrossingsAndWritesTheGaps()
     {
-        mWorld.SetUpRace("Phoenix", ZarnClient.Circuit.ECircuit.Phoenix, 2);
+        mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 2);
         IReadOnlyList<ZarnClient.RacingVehicle> cars = mWorld.game.vehicleManager!.racingVehicles;
         var board = new GateInfo(7);
         board.OnSessionStart(2, 2);

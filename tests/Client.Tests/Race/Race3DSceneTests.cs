@@ -63,7 +63,7 @@ public sealed class Race3DSceneTests
                 foreach (SceneVehicle car in managerCars.Where(c => c.vehicle is RacingVehicle))
                 {
                     // On the track or in the pit lane (the gates are some fifteen metres apart), and the 3D car is where its vehicle is.
-                    float nearest = gates.Min(g => Vector3.Distance(g, car.vehicle!.position));
+                    float nearest = gates.Min(g => Vector3.Distance(g.ToVector3(), car.vehicle!.position));
                     Assert.True(nearest < 16f, $"{car.SceneObject.Name} at {at} s is {nearest} m from the circuit");
                     Assert.Equal(car.vehicle!.position, car.SceneObject.Transform.Position);
                 }

@@ -20,7 +20,7 @@ public sealed class RaceScenePresenterTests : IDisposable
 
     private (CircuitScene Circuit, RaceScenePresenter Presenter) Attach()
     {
-        CircuitScene circuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        CircuitScene circuit = mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 5);
         mWorld.session.SetCircuitActive(true);
         RaceScenePresenter presenter = RaceScenePresenter.Attach(circuit, vehicles, null);
         return (circuit, presenter);
@@ -110,7 +110,7 @@ public sealed class RaceScenePresenterTests : IDisposable
     [InlineData(Race3DTestScene.SHOWERS_WET_TIME)]
     public void TheDressedCircuitTakesTheSessionWeatherWithRainAndFogOnlyInARainyRace(float? inNormalizedTime)
     {
-        CircuitScene circuit = mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        CircuitScene circuit = mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 5);
         Weather(inNormalizedTime);
         mWorld.session.SetCircuitActive(true);
         RaceScenePresenter presenter = RaceScenePresenter.Attach(circuit, vehicles, null);

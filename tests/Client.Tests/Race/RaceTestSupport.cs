@@ -57,11 +57,11 @@ public sealed class RaceWorld : IDisposable
     }
 
     /// <summary>An event on a circuit with a lap count, the circuit set on the session, and ten teams of two cars on the grid.</summary>
-    public CircuitScene SetUpRace(string inCircuitName, Circuit.ECircuit inVenue, int inLapCount)
+    public CircuitScene SetUpRace(string inCircuitName, ECircuit inVenue, int inLapCount)
     {
         CircuitScene circuit = LoadCircuit(inCircuitName);
         circuit.InitialiseGarages();
-        championship.eventDetails.circuit = new Circuit { CircuitEnum = inVenue, Layout = Circuit.TrackLayout.TrackA, Length = 1f };
+        championship.eventDetails.circuit = new Circuit { CircuitEnum = inVenue, Layout = TrackLayout.TrackA, Length = 1f };
         championship.eventDetails.lapCount = inLapCount;
         championship.PrepareSimTeams();
         session.SetChampionship(championship);
@@ -83,10 +83,10 @@ public sealed class RaceWorld : IDisposable
 /// <summary>Paths made in code: a loop through given points, built and prepared on an engine object.</summary>
 public static class TestPaths
 {
-    public static PathData Loop(Engine inEngine, IEnumerable<Vector3> inPoints, PathData.Type inType = PathData.Type.Loop)
+    public static PathData Loop(Engine inEngine, IEnumerable<ZarnShared.SimVector3> inPoints, PathData.Type inType = PathData.Type.Loop)
     {
         var data = new PathData { type = inType };
-        foreach (Vector3 point in inPoints)
+        foreach (ZarnShared.SimVector3 point in inPoints)
             data.AppendPoint(point);
         data.Build();
         data.Prepare(inEngine.CreateObject("Path").Transform, true);
@@ -94,12 +94,12 @@ public static class TestPaths
     }
 
     /// <summary>Points round a circle of the given radius (clockwise seen from above, as the sample circuits run).</summary>
-    public static IEnumerable<Vector3> Circle(float inRadius, int inCount)
+    public static IEnumerable<ZarnShared.SimVector3> Circle(float inRadius, int inCount)
     {
         for (int i = 0; i < inCount; i++)
         {
             float angle = -2f * MathF.PI * i / inCount;
-            yield return new Vector3(inRadius * MathF.Cos(angle), 0f, inRadius * MathF.Sin(angle));
+            yield return new ZarnShared.SimVector3(inRadius * MathF.Cos(angle), 0f, inRadius * MathF.Sin(angle));
         }
     }
 }

@@ -3,7 +3,6 @@ using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
 using ZarnShared;
-using WeatherCurve = ZarnClient.WeatherCurve;
 using SessionWeatherDetails = ZarnClient.SessionWeatherDetails;
 
 namespace Client.Tests.Race;

@@ -16,7 +16,7 @@ public sealed class SessionManagerTests : IDisposable
 
     public SessionManagerTests()
     {
-        mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 3);
+        mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 3);
         SessionManager session = mWorld.session;
         session.sessionEndedHandler = () => mEvents.Add("race state told");
         session.OnSessionStart += () => mEvents.Add("start");

@@ -19,7 +19,7 @@ public sealed class SessionVehiclesTests : IDisposable
     [Fact]
     public void TenTeamsGiveIdsByTeamAndTheSafetyCarIsNoneOfThem()
     {
-        mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 5);
         Assert.Equal(20, vehicles.vehicleCount);
         for (int i = 0; i < 20; i++)
         {
@@ -42,7 +42,7 @@ public sealed class SessionVehiclesTests : IDisposable
     [Fact]
     public void GapsAlongTheStandingsAndTheTeamsPositions()
     {
-        mWorld.SetUpRace("Phoenix", Circuit.ECircuit.Phoenix, 5);
+        mWorld.SetUpRace("Phoenix", ECircuit.Phoenix, 5);
         RacingVehicle a = vehicles.GetVehicle(4)!, b = vehicles.GetVehicle(0)!, c = vehicles.GetVehicle(7)!, d = vehicles.GetVehicle(1)!;
         (a.timer.gapToLeader, b.timer.gapToLeader, c.timer.gapToLeader, d.timer.gapToLeader) = (0f, 1.5f, 4.0f, 6f);
         (a.standingsPosition, b.standingsPosition, c.standingsPosition, d.standingsPosition) = (1, 2, 3, 4);

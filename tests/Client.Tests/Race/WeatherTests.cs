@@ -5,7 +5,6 @@ using ZarnShared;
 using CloudType = ZarnClient.SessionWeatherDetails.CloudType;
 using RainType = ZarnClient.SessionWeatherDetails.RainType;
 using SessionWeatherDetails = ZarnClient.SessionWeatherDetails;
-using WeatherCurve = ZarnClient.WeatherCurve;
 using WeatherCurves = ZarnClient.WeatherCurves;
 
 namespace Client.Tests.Race;

@@ -55,7 +55,7 @@ public sealed partial class AtlasArtTests
             yield return (Atlas.ButtonsShapes, name, "constants");
         yield return (Atlas.Frontend, "Backdrop", "the screens' background");
         yield return (Atlas.GarageSelectCars, CarViewImage.CAR_SPRITE, "CarViewImage");
-        foreach (ZarnClient.Circuit.ECircuit circuit in Enum.GetValues<ZarnClient.Circuit.ECircuit>().Where(c => c != ZarnClient.Circuit.ECircuit.Count))
+        foreach (ECircuit circuit in Enum.GetValues<ECircuit>().Where(c => c != ECircuit.Count))
             yield return (Atlas.Frontend, RaceStartDialogBox.TRACK_IMAGES_PATH + circuit, "RaceStartDialogBox's track images");
         for (int i = 0; i < 6; i++)
             yield return (Atlas.Logos, PressDatabase.LOGO_SPRITE_PREFIX + i, "PressDatabase");

@@ -190,9 +190,9 @@ public sealed class FrequentStateController : NetworkStateController
             float estimate = target.previousGateID >= 0 && target.previousGateID < track!.gates.Count
                 ? track.EstimateGateDistance(track.gates[target.previousGateID], spline.length)
                 : -1f;
-            int i = spline.FindClosestPointIDToPosition(targetPosition, estimate);
+            int i = spline.FindClosestPointIDToPosition(targetPosition.ToSim(), estimate);
             float speed = span > 0f ? m / span : 0f;
-            Vector3 offset = targetPosition - points[i].position;
+            Vector3 offset = targetPosition - points[i].position.ToVector3();
             offset.Y = 0f;
             if (offset.Length() > track!.width && offset.Length() > 0f)
                 offset = Vector3.Normalize(offset) * track.width;
@@ -206,7 +206,7 @@ public sealed class FrequentStateController : NetworkStateController
                 for (int steps = 0; sum < distance && steps < count; steps++)
                 {
                     int next = PathUtility.WrapIndex(k + 1, count);
-                    sum += Vector3.Distance(points[next].position, points[k].position);
+                    sum += Vector3.Distance(points[next].position.ToVector3(), points[k].position.ToVector3());
                     k = next;
                 }
                 j = PathUtility.WrapIndex(k - 1, count);
@@ -215,7 +215,7 @@ public sealed class FrequentStateController : NetworkStateController
             {
                 j = PathUtility.WrapIndex(i - 1, count);
             }
-            Vector3 candidate = points[j].position + offset;
+            Vector3 candidate = points[j].position.ToVector3() + offset;
             candidate.Y = 0f;
             Vector3 toCandidate = candidate - targetPosition;
             Vector3 forward = inVehicle.forward;
@@ -230,7 +230,7 @@ public sealed class FrequentStateController : NetworkStateController
             else
             {
                 position = candidate;
-                headingDegrees = MathF.Atan2(points[j].forward.X, points[j].forward.Z) * (180f / MathF.PI);
+                headingDegrees = MathF.Atan2(points[j].forward.x, points[j].forward.z) * (180f / MathF.PI);
             }
         }
         written.positionX = position.X;

@@ -36,7 +36,7 @@ public sealed class MultiplayerGame
     public bool SetCircuitDetails(RSPMatchDetails inDetails)
     {
         circuitDetails = inDetails;
-        circuit = Game.instance?.circuitManager?.GetCircuitByLocationNameLayout((Circuit.ECircuit)inDetails.name, (Circuit.TrackLayout)inDetails.layout);
+        circuit = Game.instance?.circuitManager?.GetCircuitByLocationNameLayout((ECircuit)inDetails.name, (TrackLayout)inDetails.layout);
         if (circuit == null)
         {
             ZarnEngine.EngineLog.Warning("[MultiplayerGame] No circuit data for location " + inDetails.name.ToString(System.Globalization.CultureInfo.InvariantCulture)

@@ -49,8 +49,8 @@ public sealed class HelicopterCameraBehaviour : CameraBehaviour
                     float d = trackGates[i].distance;
                     if (d > distanceToFollow - s)
                     {
-                        Vector3 a = track.GetRacingLinePositionForGate(PathUtility.WrapIndex(i + 1, count));
-                        Vector3 b = track.GetRacingLinePositionForGate(i);
+                        Vector3 a = track.GetRacingLinePositionForGate(PathUtility.WrapIndex(i + 1, count)).ToVector3();
+                        Vector3 b = track.GetRacingLinePositionForGate(i).ToVector3();
                         Vector3 p = Vector3.Lerp(a, b, (distanceToFollow - s) / d);
                         x = p.X;
                         z = p.Z;

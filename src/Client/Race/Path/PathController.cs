@@ -196,7 +196,7 @@ public sealed class PathController : ReferenceCounter
         if (record.previousGateId < 0 || record.previousGateId >= data.gates.Count)
             throw new InvalidOperationException("[Path Controller] The distance along a path needs a previous gate");
         PathData.Gate gate = data.gates[record.previousGateId];
-        spline.FindSplinePositionForPoint(inPosition, gate.racingLineStart, gate.racingLineEnd, out PathSpline.SplinePosition found, -1);
+        spline.FindSplinePositionForPoint(inPosition.ToSim(), gate.racingLineStart, gate.racingLineEnd, out PathSpline.SplinePosition found, -1);
         float fraction = spline.length > 0f ? PathMaths.Clamp01(found.pathDistance / spline.length) : 0f;
         return fraction > 0.5f && record.previousGateId == 0 ? 0f : fraction;
     }
@@ -260,7 +260,7 @@ public sealed class PathController : ReferenceCounter
         {
             if (pitArea && !PathUtility.IsGateInBetweenOthersInclusive(circuit!.pitlaneEntryTrackPathID, circuit.pitlaneExitTrackPathID, gates[i].id))
                 continue;
-            float distance = PathMaths.SqrMagnitude(inPosition - gates[i].position);
+            float distance = PathMaths.SqrMagnitude(inPosition - gates[i].position.ToVector3());
             if (nearest < 0 || distance < best)
             {
                 nearest = i;
@@ -270,7 +270,7 @@ public sealed class PathController : ReferenceCounter
         if (nearest < 0)
             return;
         PathData.Gate gate = gates[nearest];
-        if (PathMaths.Angle(inPosition - gate.position, gate.normal) < 90f)
+        if (PathMaths.Angle(inPosition - gate.position.ToVector3(), gate.normal.ToVector3()) < 90f)
         {
             refPrevious = gate.id;
             refNext = FindNextGate(inPath, gate.id);
@@ -320,9 +320,9 @@ public sealed class PathController : ReferenceCounter
         PathData.Gate next = GetNextGate() ?? previous;
         PathData.Gate before = OffsetGateFromGate(previous, -1, gates);
         PathData.Gate after = OffsetGateFromGate(next, 1, gates);
-        float span = Vector3.Distance(previous.position, next.position);
-        float progress = span > 0f ? PathMaths.Clamp01(Vector3.Distance(inCurrentPos, previous.position) / span) : 0f;
-        return CarSteeringPrediction.CalculateDirection(progress, before.position, previous.position, next.position, after.position, inDebugPoints);
+        float span = Vector3.Distance(previous.position.ToVector3(), next.position.ToVector3());
+        float progress = span > 0f ? PathMaths.Clamp01(Vector3.Distance(inCurrentPos, previous.position.ToVector3()) / span) : 0f;
+        return CarSteeringPrediction.CalculateDirection(progress, before.position.ToVector3(), previous.position.ToVector3(), next.position.ToVector3(), after.position.ToVector3(), inDebugPoints);
     }
 }
 

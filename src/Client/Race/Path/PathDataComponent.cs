@@ -83,7 +83,7 @@ public sealed class PathDataComponent : Component
         if (count < 2)
             return gates;
 
-        var points = new List<Vector3>(layout.points);
+        var points = layout.points.ConvertAll(p => p.ToVector3());
         for (int i = 0; i < count; i++)
         {
             Vector3 next = i + 1 < count ? points[i + 1] : points[0];
@@ -98,7 +98,7 @@ public sealed class PathDataComponent : Component
 
         PathData.Type type = inTrackData.type;
         int samples = Math.Max((int)MathF.Floor(layout.length / inGateDistance), PathData.MIN_GATE_SAMPLES);
-        var spline = new PathSpline(points, type, samples);
+        var spline = new PathSpline(points.ConvertAll(p => p.ToSim()), type, samples, ClientPathRules.instance);
         PathSpline.SplinePosition[] positions = spline.splinePositions;
         int made = type == PathData.Type.Loop ? samples - 1 : samples;
         for (int i = 0; i < made; i++)
@@ -116,19 +116,20 @@ public sealed class PathDataComponent : Component
             int prev = PathUtility.CalculatePathIndex(i - 1, gates.Count, type);
             int next = PathUtility.CalculatePathIndex(i + 1, gates.Count, type);
             PathData.Gate gate = gates[i];
+            Vector3 position = gate.position.ToVector3();
             Vector3 normal;
             if (next == prev)
             {
-                normal = PathMaths.Normalize(gate.position - gates[next].position);
+                normal = PathMaths.Normalize(position - gates[next].position.ToVector3());
             }
             else
             {
-                normal = PathMaths.Normalize(gates[next].position - gates[prev].position);
-                normal.Y = PathMaths.Normalize(gates[next].position - gate.position).Y;
+                normal = PathMaths.Normalize(gates[next].position.ToVector3() - gates[prev].position.ToVector3());
+                normal.Y = PathMaths.Normalize(gates[next].position.ToVector3() - position).Y;
                 normal = PathMaths.Normalize(normal);
             }
-            gate.normal = normal;
-            gate.tangent = Vector3.Cross(PathMaths.up, normal);
+            gate.normal = normal.ToSim();
+            gate.tangent = Vector3.Cross(PathMaths.up, normal).ToSim();
         }
         return gates;
     }
@@ -140,7 +141,7 @@ public sealed class PathDataComponent : Component
         float bestDistance = float.MaxValue;
         foreach (PathData.Gate gate in inGates)
         {
-            float distance = Vector3.DistanceSquared(gate.position, inPosition);
+            float distance = Vector3.DistanceSquared(gate.position.ToVector3(), inPosition);
             if (best == null || distance < bestDistance)
             {
                 best = gate;

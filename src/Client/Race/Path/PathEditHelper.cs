@@ -1,4 +1,4 @@
-using System.Numerics;
+using ZarnShared;
 
 namespace ZarnClient;
 
@@ -20,8 +20,8 @@ public sealed class PathEditHelper
     public const float SCALE_UP = 1.025f;
     public const float SCALE_DOWN = 0.975f;
 
-    private static readonly Vector3 sAppendOffset = new(200f, 0f, 0f);
-    private static readonly Vector3 sSinglePointOffset = new(1f, 0f, 0f);
+    private static readonly SimVector3 sAppendOffset = new(200f, 0f, 0f);
+    private static readonly SimVector3 sSinglePointOffset = new(1f, 0f, 0f);
 
     private readonly PathData mData;
     private EditMode mEditMode;
@@ -38,7 +38,7 @@ public sealed class PathEditHelper
         set => mEditMode = value;
     }
 
-    private List<Vector3> Points => mData.points;
+    private List<SimVector3> Points => mData.points;
 
     // --- Walking ---
 
@@ -54,7 +54,7 @@ public sealed class PathEditHelper
 
     public int index => mIndex;
 
-    public Vector3 point
+    public SimVector3 point
     {
         get => Points[mIndex];
         set => Points[mIndex] = value;
@@ -74,7 +74,7 @@ public sealed class PathEditHelper
         set => mSelectedIndex = value;
     }
 
-    public Vector3 selectedPoint
+    public SimVector3 selectedPoint
     {
         get => Points[mSelectedIndex];
         set => Points[mSelectedIndex] = value;
@@ -101,7 +101,7 @@ public sealed class PathEditHelper
     public int gateIndex => mGateIndex;
 
     /// <summary>The cursor gate's position; gates are computed, so writing it changes nothing.</summary>
-    public Vector3 gatePoint
+    public SimVector3 gatePoint
     {
         get => mData.gates[mGateIndex].position;
         set { }
@@ -132,7 +132,7 @@ public sealed class PathEditHelper
     /// <summary>Appends a point 200 to the right of the last one (at the origin on an empty path) and selects it.</summary>
     public void AppendPoint()
     {
-        Vector3 point = Points.Count > 0 ? Points[^1] + sAppendOffset : Vector3.Zero;
+        SimVector3 point = Points.Count > 0 ? Points[^1] + sAppendOffset : SimVector3.zero;
         mData.AppendPoint(point);
         mSelectedIndex = Points.Count - 1;
     }
@@ -202,7 +202,7 @@ public sealed class PathEditHelper
             mData.SetSplineMode(spline);
             if (Points.Count == 0)
                 continue;
-            var copy = new List<Vector3>(Points);
+            var copy = new List<SimVector3>(Points);
             mData.RemoveAllPoints();
             if (mData.type == PathData.Type.Loop)
             {
@@ -231,7 +231,7 @@ public sealed class PathEditHelper
         // Without a point selected the points stay as they are.
         if (mSelectedIndex < 0 || mSelectedIndex >= count)
             return;
-        var copy = new List<Vector3>(Points);
+        var copy = new List<SimVector3>(Points);
         mData.RemoveAllPoints();
         for (int i = 0; i < count; i++)
             mData.AppendPoint(copy[(mSelectedIndex + i) % count]);
@@ -245,7 +245,7 @@ public sealed class PathEditHelper
         foreach (PathData.SplineMode spline in new[] { PathData.SplineMode.Layout, PathData.SplineMode.RacingLine })
         {
             mData.SetSplineMode(spline);
-            List<Vector3> points = Points;
+            List<SimVector3> points = Points;
             for (int i = 0; i < points.Count; i++)
                 points[i] *= inValue;
         }

@@ -79,7 +79,7 @@ public static class CircuitMeshBuilder
         light.Intensity = 0.85f;
 
         // The static view starts at the smallest zoom its orbit allows, from whichever side the car-lock view looked.
-        PlaceCameraPoses(inCircuit, root, centre, radius, gates.Select(g => g.position).ToList(), DioramaCameraBehaviour.DEFAULT_MIN_ZOOM);
+        PlaceCameraPoses(inCircuit, root, centre, radius, gates.Select(g => g.position.ToVector3()).ToList(), DioramaCameraBehaviour.DEFAULT_MIN_ZOOM);
         return new Dressing(root, lit, sky, centre, radius);
     }
 
@@ -96,11 +96,11 @@ public static class CircuitMeshBuilder
     {
         if (inGates.Count == 0)
             return (new Vector3(-100f, 0f, -100f), new Vector3(100f, 0f, 100f));
-        Vector3 min = inGates[0].position, max = min;
+        Vector3 min = inGates[0].position.ToVector3(), max = min;
         foreach (PathData.Gate g in inGates)
         {
-            min = Vector3.Min(min, g.position);
-            max = Vector3.Max(max, g.position);
+            min = Vector3.Min(min, g.position.ToVector3());
+            max = Vector3.Max(max, g.position.ToVector3());
         }
         return (min, max);
     }
@@ -111,16 +111,16 @@ public static class CircuitMeshBuilder
     /// </summary>
     private static Vector3 Side(PathData.Gate inGate)
     {
-        Vector3 side = inGate.tangent with { Y = 0f };
+        Vector3 side = inGate.tangent.ToVector3() with { Y = 0f };
         if (side.LengthSquared() < 1e-8f)
-            side = Vector3.Cross(Vector3.UnitY, inGate.normal) with { Y = 0f };
+            side = Vector3.Cross(Vector3.UnitY, inGate.normal.ToVector3()) with { Y = 0f };
         return side.LengthSquared() < 1e-8f ? Vector3.UnitX : Vector3.Normalize(side);
     }
 
     /// <summary>The level direction of travel through a gate.</summary>
     private static Vector3 Forward(PathData.Gate inGate)
     {
-        Vector3 forward = inGate.normal with { Y = 0f };
+        Vector3 forward = inGate.normal.ToVector3() with { Y = 0f };
         return forward.LengthSquared() < 1e-8f ? Vector3.UnitZ : Vector3.Normalize(forward);
     }
 
@@ -135,7 +135,7 @@ public static class CircuitMeshBuilder
         {
             PathData.Gate g0 = inGates[i], g1 = inGates[(i + 1) % count];
             Vector3 s0 = Side(g0), s1 = Side(g1);
-            Vector3 p0 = g0.position + new Vector3(0f, LIFT, 0f), p1 = g1.position + new Vector3(0f, LIFT, 0f);
+            Vector3 p0 = g0.position.ToVector3() + new Vector3(0f, LIFT, 0f), p1 = g1.position.ToVector3() + new Vector3(0f, LIFT, 0f);
             for (int k = 0; k < TRACK_STRIPS; k++)
             {
                 float a = -inHalfWidth + 2f * inHalfWidth * k / TRACK_STRIPS;
@@ -167,7 +167,7 @@ public static class CircuitMeshBuilder
                 PathData.Gate last = gates[^1];
                 Vector3 side = Side(last);
                 Vector3 forward = Forward(last);
-                Vector3 centre = last.position + side * 9f + new Vector3(0f, 3f, 0f);
+                Vector3 centre = last.position.ToVector3() + side * 9f + new Vector3(0f, 3f, 0f);
                 AddOrientedBox(b, centre, side, forward, new Vector3(4f, 3f, 5f), GARAGE);
             }
         }

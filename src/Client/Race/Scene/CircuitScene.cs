@@ -19,7 +19,7 @@ public sealed class CircuitScene : Component
 
     public sealed class LayoutData
     {
-        public Circuit.TrackLayout targetLayout;
+        public TrackLayout targetLayout;
         public SceneObject? scenery;
     }
 
@@ -58,7 +58,7 @@ public sealed class CircuitScene : Component
     private int[] mCrashPathsTrackPathIDs = Array.Empty<int>();
     private int[] mCrashPathFirstIDOutsideOfTrackBounds = Array.Empty<int>();
     private bool[] mIsCrashPathValidForCurrentLayout = Array.Empty<bool>();
-    private Circuit.TrackLayout mTrackLayout = Circuit.TrackLayout.TrackA;
+    private TrackLayout mTrackLayout = TrackLayout.TrackA;
     private TeamPitGarage[] mTeamPitGarages = Array.Empty<TeamPitGarage>();
     private readonly Dictionary<SimulationTeamData, TeamPitGarage> mTeamPitGaragesByTeam = new();
     private bool mGaragesInitialised;
@@ -73,7 +73,7 @@ public sealed class CircuitScene : Component
     /// <summary>Where a random crash lane starts its search; the global generator unless a test gives its own.</summary>
     public Func<int, int, int> randomIndex { get; set; } = RandomUtility.GetRandom;
 
-    public Circuit.TrackLayout trackLayout => mTrackLayout;
+    public TrackLayout trackLayout => mTrackLayout;
     public int teamPitGarageCount => mTeamPitGarages.Length;
     public TeamPitGarage[] garagesConvert => mTeamPitGarages;
     public int[] crashPathFirstIDOutsideOfTrackBounds => mCrashPathFirstIDOutsideOfTrackBounds;
@@ -172,12 +172,12 @@ public sealed class CircuitScene : Component
     /// Selects a layout (layout 0 for one the scene does not have; then, when told to ignore invalid layouts,
     /// nothing more changes), shows only its track path and scenery and derives the gate ids.
     /// </summary>
-    public void SetTrackLayout(Circuit.TrackLayout inLayout, bool inIgnoreInvalidLayout)
+    public void SetTrackLayout(TrackLayout inLayout, bool inIgnoreInvalidLayout)
     {
         mTrackLayout = inLayout;
         if ((int)inLayout < 0 || (int)inLayout >= trackLayoutPath.Length)
         {
-            mTrackLayout = Circuit.TrackLayout.TrackA;
+            mTrackLayout = TrackLayout.TrackA;
             if (inIgnoreInvalidLayout)
                 return;
         }
@@ -199,12 +199,12 @@ public sealed class CircuitScene : Component
         var record = new PathController.Path { pathType = PathController.PathType.Track, data = track };
         if (pitlaneExitPath?.data.GetLastGate() is { } exitGate)
         {
-            PathController.CalculatePreviousAndNextGate(record, exitGate.position, ref previous, ref next, null);
+            PathController.CalculatePreviousAndNextGate(record, exitGate.position.ToVector3(), ref previous, ref next, null);
             pitlaneExitTrackPathID = next;
         }
         if (pitlaneEntryPath != null && pitlaneEntryPath.data.gates.Count > 0)
         {
-            PathController.CalculatePreviousAndNextGate(record, pitlaneEntryPath.data.gates[0].position, ref previous, ref next, null);
+            PathController.CalculatePreviousAndNextGate(record, pitlaneEntryPath.data.gates[0].position.ToVector3(), ref previous, ref next, null);
             pitlaneEntryTrackPathID = next;
         }
         safetyCarEndGateID = PathUtility.WrapIndex(pitlaneEntryTrackPathID - SAFETY_CAR_END_GATE_OFFSET, track.gates.Count);
@@ -292,20 +292,20 @@ public sealed class CircuitScene : Component
                 List<PathData.Gate> gates = track.data.gates;
                 if (row.Count == 0 || mode.startGateID < 0 || mode.startGateID >= gates.Count || mode.endGateID < 0 || mode.endGateID >= gates.Count)
                     continue;
-                PathData.Gate? first = PathDataComponent.GetClosestGate(row, gates[mode.startGateID].position);
-                PathData.Gate? last = PathDataComponent.GetClosestGate(row, gates[mode.endGateID].position);
+                PathData.Gate? first = PathDataComponent.GetClosestGate(row, gates[mode.startGateID].position.ToVector3());
+                PathData.Gate? last = PathDataComponent.GetClosestGate(row, gates[mode.endGateID].position.ToVector3());
                 if (first == null || last == null)
                     continue;
                 for (int id = first.id; id <= last.id; id++)
                 {
                     PathData.Gate gate = row[id];
                     SceneObject chevronObject = mChevronGroup.CreateChild("Chevron");
-                    chevronObject.Transform.Position = gate.position;
-                    chevronObject.Transform.Rotation = LookRotation(gate.normal);
+                    chevronObject.Transform.Position = gate.position.ToVector3();
+                    chevronObject.Transform.Rotation = LookRotation(gate.normal.ToVector3());
                     AttackModeChevron chevron = chevronObject.AddComponent<AttackModeChevron>();
                     chevron.zone = zone;
                     if (id == first.id)
-                        mAttackModePosition = gate.position;
+                        mAttackModePosition = gate.position.ToVector3();
                     mChevrons.Add(chevron);
                 }
             }

@@ -123,7 +123,7 @@ public static class CircuitSceneBuilder
         {
             isCrashLane = inData.a,
             crashLaneForAnyLayout = inData.b,
-            crashSplineForLayout = (Circuit.TrackLayout)inData.c,
+            crashSplineForLayout = (TrackLayout)inData.c,
             crashHasMaxRotation = inData.d,
             crashMaxRotationValue = inData.e,
             crashHasMinRotation = inData.f,
@@ -142,7 +142,7 @@ public static class CircuitSceneBuilder
         {
             var chain = new PathData.SplineData { length = splines[s].l };
             foreach (SimpleVector3 point in splines[s].p ?? Array.Empty<SimpleVector3>())
-                chain.points.Add(new Vector3(point.x, point.y, point.z));
+                chain.points.Add(new ZarnShared.SimVector3(point.x, point.y, point.z));
             chains[s] = chain;
         }
         data.splines = chains;

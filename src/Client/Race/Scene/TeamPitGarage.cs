@@ -53,7 +53,7 @@ public sealed class TeamPitGarage : Component
         PathData.Gate? boxEnd = pitboxEntryPath?.data.GetLastGate();
         if (pitlaneStart == null || boxEnd == null)
             return;
-        if (PathMaths.Angle(pitlaneStart.normal, boxEnd.normal) > 90f)
+        if (PathMaths.Angle(pitlaneStart.normal.ToVector3(), boxEnd.normal.ToVector3()) > 90f)
             ChangeDirection();
     }
 
@@ -108,7 +108,7 @@ public sealed class TeamPitGarage : Component
         foreach (PathData.SplineMode spline in new[] { PathData.SplineMode.RacingLine, PathData.SplineMode.Layout })
         {
             inData.SetSplineMode(spline);
-            List<System.Numerics.Vector3> points = new(inData.points);
+            List<ZarnShared.SimVector3> points = new(inData.points);
             inData.RemoveAllPoints();
             if (points.Count > 0)
             {
@@ -117,7 +117,7 @@ public sealed class TeamPitGarage : Component
                 else
                     points.Reverse();
             }
-            foreach (System.Numerics.Vector3 point in points)
+            foreach (ZarnShared.SimVector3 point in points)
                 inData.AppendPoint(point);
             inData.Build();
         }

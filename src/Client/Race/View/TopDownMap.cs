@@ -63,7 +63,7 @@ public sealed class TopDownMap
             int step = Math.Max(1, points.Length / 400);
             var track = new List<Vector3>();
             for (int i = 0; i < points.Length; i += step)
-                track.Add(points[i].position);
+                track.Add(points[i].position.ToVector3());
             mTrack = track.ToArray();
         }
         if (mTrack.Length == 0)

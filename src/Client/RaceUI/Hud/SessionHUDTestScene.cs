@@ -87,8 +87,8 @@ public sealed class SessionHUDTestScene : Component
             mDistance[i] += inSeconds * (60f - i * 0.4f);
             float along = (mDistance[i] % centre.length + centre.length) % centre.length;
             PathSpline.SplinePosition point = centre.PathDistanceToPosition(along, 0, centre.splinePositions.Length - 1);
-            mCars[i].position = point.position;
-            mCars[i].rotation = Vehicle.YawRotation(Vehicle.Heading01(point.forward));
+            mCars[i].position = point.position.ToVector3();
+            mCars[i].rotation = Vehicle.YawRotation(Vehicle.Heading01(point.forward.ToVector3()));
             TyreSet tyres = mCars[i].vehicleData.tyreSet;
             tyres.SetCondition(tyres.GetCondition() - inSeconds * 0.002f);
         }

@@ -1,16 +1,16 @@
-using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
 
-namespace ZarnHost;
+namespace ZarnShared;
 
 /// <summary>
 /// Sends one message at a fixed interval of its own clock, advanced by the frame time, until a matching reply
-/// stops it (or forever, in Infinite mode), and tells its owner when replies stay away too long.
+/// stops it (or forever, in Infinite mode), and tells its owner when replies stay away too long: too many
+/// unanswered sends in a row, or a run longer than its limit. It sends nothing itself: the owner's handlers do.
 /// </summary>
-public sealed class MultiplayerMessageLoop
+public class MultiplayerMessageLoop
 {
-    private bool mIsRunning;
     private readonly MultiplayerMessageLoopSettings mSettings;
+    private bool mIsRunning;
     private int mLoopSentCounter;
     private int mLoopTimeoutCounter;
     private float mCurrentTime;
@@ -23,14 +23,13 @@ public sealed class MultiplayerMessageLoop
     }
 
     public MultiplayerMessageLoopSettings settings => mSettings;
-
     public bool isRunning => mIsRunning;
-
     public bool isTimingOut => mLoopTimeoutCounter >= mSettings.timeoutMessageMaxCounter;
-
     public int loopSentCounter => mLoopSentCounter;
-
     public int loopTimeoutCounter => mLoopTimeoutCounter;
+
+    /// <summary>Seconds since the loop was started.</summary>
+    public float timeSinceStart => mCurrentTime - mSettings.sendMessageIntervalSeconds;
 
     /// <summary>Starts (or restarts) the loop; its clock begins one interval in, so the next advance sends at once.</summary>
     public void Start()
@@ -50,16 +49,13 @@ public sealed class MultiplayerMessageLoop
         if (!mIsRunning)
             return;
         mCurrentTime += inTimeDelta;
-        if (mSettings.timeoutMaxTimeSec > 0f
-            && mCurrentTime - mSettings.sendMessageIntervalSeconds >= mSettings.timeoutMaxTimeSec
-            && mSettings.timeoutHandler != null)
-        {
+        if (mSettings.timeoutMaxTimeSec > 0f && timeSinceStart >= mSettings.timeoutMaxTimeSec && mSettings.timeoutHandler != null)
             mSettings.timeoutHandler();
-        }
         if (mIsRunning && mCurrentTime >= mLastSentTime + mSettings.sendMessageIntervalSeconds)
             SendPacket();
     }
 
+    /// <summary>One send attempt; a handler that answers false is asked again on the next advance.</summary>
     public void SendPacket()
     {
         if (mSettings.sendMessageHandler == null || !mSettings.sendMessageHandler(mSettings.clientMessageType))
@@ -87,19 +83,20 @@ public sealed class MultiplayerMessageLoop
         MessageType type = inNetworkPacket.GetNetworkMessageType();
         if (!isMessageMatched(type))
             return;
-        if (mSettings.receivedMessageHandler != null
-            && mSettings.receivedMessageHandler(inNetworkPacket, type)
-            && mSettings.mode == MultiplayerLoopMode.UntilReceived)
-        {
-            mIsRunning = false;
-        }
+        if (mSettings.receivedMessageHandler != null && mSettings.receivedMessageHandler(inNetworkPacket, type) && mSettings.mode == MultiplayerLoopMode.UntilReceived)
+            Stop();
         mLastReceivedTime = mCurrentTime;
     }
 
     public bool isMessageMatched(MessageType inMessageType)
     {
-        MessageType[] types = mSettings.serverMessageTypes
+        IReadOnlyList<MessageType> types = mSettings.serverMessageTypes
             ?? throw new InvalidOperationException("Loop has Server Messages Returned as Null");
-        return Array.IndexOf(types, inMessageType) >= 0;
+        for (int i = 0; i < types.Count; i++)
+        {
+            if (types[i] == inMessageType)
+                return true;
+        }
+        return false;
     }
 }
