@@ -621,7 +621,8 @@ public sealed partial class SessionHUDLiveDisplay
         mTraitsClose.visible = traitsPanel.visible;
         if (!traitsPanel.visible)
             return;
-        float width = 560f, height = 380f, x = (inCanvas.Width - width) / 2f, y = 100f;
+        // Just left of the standings: it covers none of their rows, nor the map's buttons on the left.
+        float width = 560f, height = 380f, x = MathF.Max(MARGIN, inCanvas.Width - STANDINGS_WIDTH - MARGIN - 10f - width), y = 100f;
         inCanvas.DrawRectangle(x, y, width, height, new Colour(16, 20, 26, 240));
         inCanvas.DrawRectangle(x, y, width, 5f, ScreenDrawing.ACCENT);
         inCanvas.DrawText(traitsPanel.driverName.text, x + 16f, y + 14f, 24, ScreenDrawing.TEXT);
