@@ -38,7 +38,7 @@ public static class LiveHudFrameRun
             driver.Step();
         FrameTimer.Report("live-hud-frames", "headless, the display's own work", hud.times, hud.cpuMilliseconds / inFrames);
         Console.WriteLine(FormattableString.Invariant(
-            $"  allocated {hud.allocated / (double)inFrames:F0} B per frame by the display, 2D commands {driver.Canvas!.Commands.Count} in the last frame"));
+            $"  allocated {hud.allocated / (double)inFrames:F0} B per frame by the display, 2D commands {driver.Canvas!.Commands.Count} and batches {Batches(driver.Canvas.Commands)} in the last frame"));
         driver.Quit();
         return 0;
     }
@@ -57,6 +57,33 @@ public static class LiveHudFrameRun
             return exit;
         FrameTimer.Report("live-hud-frames", "window, 3D view and display", timer.Times, timer.CpuMilliseconds / inFrames);
         return 0;
+    }
+
+    /// <summary>
+    /// The batches the window would draw the recorded commands in: a new one at every change of texture (the
+    /// shapes', a font size's glyphs, a sprite's) or of clip, where the window flushes what it has gathered.
+    /// </summary>
+    public static int Batches(IReadOnlyList<DrawCommand> inCommands)
+    {
+        int batches = 0;
+        object? texture = null;
+        System.Drawing.RectangleF? clip = null;
+        bool first = true;
+        foreach (DrawCommand command in inCommands)
+        {
+            object next = command.Kind switch
+            {
+                DrawKind.Text => command.Face!,
+                DrawKind.Sprite => (object?)command.Sprite ?? DrawKind.Sprite,
+                _ => DrawKind.Rectangle,
+            };
+            if (first || !Equals(next, texture) || command.Clip != clip)
+                batches++;
+            first = false;
+            texture = next;
+            clip = command.Clip;
+        }
+        return batches;
     }
 
     private static HudDriver Build(Engine inEngine)
@@ -129,7 +156,7 @@ public static class LiveHudFrameRun
             };
             inHud.StartWidgets();
             inHud.EnterWidgets();
-            inHud.live.commentary.OnNewCommentaryEntry("Lights out and away they go!", CommentarySource.SessionStarts);
+            inHud.live.commentary.OnNewCommentaryEntry("Lights out and away they go!", CommentaryManager.Source.SessionStarts);
             inHud.live.radioMessages[0].SetupNewMessage(0, "The tyres are going off, box soon.");
         }
 

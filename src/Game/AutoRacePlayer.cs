@@ -24,6 +24,9 @@ public sealed class AutoRacePlayer : Component
     /// <summary>The pit stop it plays in the race as well ("--auto-pit"), or none.</summary>
     public static AutoPitDriver? pitDriver;
 
+    /// <summary>The screenshots it takes of the race at the lights, under a safety car and at the finish ("--race-shots"), or none.</summary>
+    public static AutoRaceShots? shotDriver;
+
     /// <summary>The second car's pop-up, and the first compound offered that differs from the one shown.</summary>
     public static void ChooseAnotherCompoundForTheSecondCar(TyreSelectScreen inScreen)
     {
@@ -66,6 +69,9 @@ public sealed class AutoRacePlayer : Component
                 break;
             case EGameState.MultiplayerRaceState when pitDriver != null:
                 pitDriver.OnFrame(ui, Engine.Time.UnscaledFrameTime);
+                break;
+            case EGameState.MultiplayerPreRaceState or EGameState.MultiplayerRaceState or EGameState.MultiplayerRaceEndState or EGameState.MultiplayerPostRaceState when shotDriver != null:
+                shotDriver.OnFrame(ui, Engine.Time.UnscaledFrameTime);
                 break;
             case EGameState.MultiplayerPostRaceState when ui.currentScreen is SessionHUD screen:
                 mPostRaceTime += Engine.Time.UnscaledFrameTime;

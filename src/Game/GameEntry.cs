@@ -22,7 +22,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--scene NAME] [--auto-race [--auto-pit]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--auto-race [--auto-pit] [--race-shots]]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -34,7 +34,8 @@ public static class GameEntry
     /// "--race-certificate PEM"); without it the game starts the local race server in this process, which checks
     /// the players' sessions with the embedded backend directly, or with the HTTP backend using the server key of
     /// "--server-key-file FILE"; "--race-content DIR" gives that local server another race content folder (its
-    /// setup/ and circuits/, such as a set-up on other weather). "--auto-race" lets the game play by itself: a new player, a race against bots
+    /// setup/ and circuits/, such as a set-up on other weather), and "--race-seed N" seeds its races' random draws
+    /// so that a race runs again alike. "--auto-race" lets the game play by itself: a new player, a race against bots
     /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
     /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
     /// (a new store) or quit. Gives the exit code.
@@ -48,6 +49,7 @@ public static class GameEntry
         string? raceCertificate;
         string? serverKeyFile;
         string? raceContent;
+        int? raceSeed;
         try
         {
             options = WindowOptions.FromArgs(inArgs);
@@ -59,6 +61,7 @@ public static class GameEntry
             raceContent = ReadValue(inArgs, "--race-content");
             if (raceContent != null && !(Directory.Exists(Path.Combine(raceContent, "setup")) && Directory.Exists(Path.Combine(raceContent, "circuits"))))
                 throw new ArgumentException("--race-content " + raceContent + " is no race content folder (it needs setup/ and circuits/)");
+            raceSeed = ReadRaceSeed(inArgs);
         }
         catch (ArgumentException e)
         {
@@ -70,6 +73,9 @@ public static class GameEntry
         bool autoRace = inArgs.Contains("--auto-race");
         AutoRacePlayer.pitDriver = autoRace && inArgs.Contains("--auto-pit")
             ? new AutoPitDriver { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
+            : null;
+        AutoRacePlayer.shotDriver = autoRace && inArgs.Contains("--race-shots")
+            ? new AutoRaceShots { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
             : null;
         if (scene != null)
             return RunTestScene(options, scene);
@@ -116,6 +122,11 @@ public static class GameEntry
                 driver.ScreenshotAt = _ => pitDriver.TakePendingShot();
                 pitDriver.quit = driver.Engine.RequestQuit;
             }
+            if (AutoRacePlayer.shotDriver is { } shotDriver)
+            {
+                driver.ScreenshotAt = _ => shotDriver.TakePendingShot();
+                shotDriver.quit = driver.Engine.RequestQuit;
+            }
             void StartGame()
             {
                 if (raceServer != null)
@@ -126,7 +137,7 @@ public static class GameEntry
                 }
                 else
                 {
-                    localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent);
+                    localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
                 }
                 ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
                 PreLoaderScenes.Start(driver.Engine, client);
@@ -159,6 +170,7 @@ public static class GameEntry
         {
             ClientScenes.mainSceneAdditions = null;
             AutoRacePlayer.pitDriver = null;
+            AutoRacePlayer.shotDriver = null;
             localRaceServer?.Dispose();
             if (embedded != null)
                 embedded.Dispose();
@@ -208,7 +220,7 @@ public static class GameEntry
     /// with the reason on the console, when it cannot start (the game still runs; its races then fail to match).
     /// </summary>
     private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, EmbeddedBackend? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile, bool inSoloRace,
-        string? inRaceContent)
+        string? inRaceContent, int? inRaceSeed)
     {
         try
         {
@@ -236,6 +248,8 @@ public static class GameEntry
                     s.queueWaitSeconds = 0f;
                 if (inRaceContent != null)
                     s.contentFolder = inRaceContent;
+                if (inRaceSeed is { } seed)
+                    s.raceSeed = seed;
             }, decks);
             EngineLog.Info("[Game] Local race server on " + server.endPoint);
             return server;
@@ -245,6 +259,17 @@ public static class GameEntry
             Console.Error.WriteLine("[Game] The local race server cannot start: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>The "--race-seed N" flag (a whole number from 0), or null when absent.</summary>
+    public static int? ReadRaceSeed(IReadOnlyList<string> inArgs)
+    {
+        string? text = ReadValue(inArgs, "--race-seed");
+        if (text == null)
+            return null;
+        if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int seed))
+            throw new ArgumentException($"--race-seed needs a whole number from 0 to {int.MaxValue}, not '{text}'");
+        return seed;
     }
 
     /// <summary>The "--race-server HOST:PORT" flag, or null when absent.</summary>

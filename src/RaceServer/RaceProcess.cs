@@ -56,6 +56,12 @@ public sealed class RaceProcess
 
     public int Run()
     {
+        if (mSettings.raceSeed != RaceServerSettings.NO_SEED)
+        {
+            // Before the set-up arrives, so that every draw of the race follows from the seed.
+            SimRandomUtility.SetSeed(mSettings.raceSeed);
+            mLog.WriteLine("[Race Process] Random draws seeded with " + mSettings.raceSeed.ToString(CultureInfo.InvariantCulture));
+        }
         mHost.StartWithLineLog(WriteLogLine);
         var reader = new Thread(ReadInput) { IsBackground = true, Name = "Race Input" };
         reader.Start();

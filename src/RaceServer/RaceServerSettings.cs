@@ -94,6 +94,14 @@ public sealed class RaceServerSettings
     /// <summary>Race logs older than this are removed.</summary>
     public float raceLogsMaxDays = 14f;
 
+    /// <summary>
+    /// The seed of every race's random draws (grid order, debris and virtual safety cars, the bots' plans), so that a
+    /// race can be run again alike; <see cref="NO_SEED"/> seeds each race from the clock.
+    /// </summary>
+    public int raceSeed = NO_SEED;
+
+    public const int NO_SEED = -1;
+
     /// <summary>Set in the race process that the server starts for each race.</summary>
     public bool raceProcess;
 
@@ -139,6 +147,7 @@ public sealed class RaceServerSettings
         ("stop-seconds", "on Ctrl-C or SIGTERM, the time running races get to end and report (default 30)"),
         ("race-logs-max-megabytes", "the race logs are kept within this size, the oldest removed first (default 1024)"),
         ("race-logs-max-days", "race logs older than this many days are removed (default 14)"),
+        ("race-seed", "seed of each race's random draws, so a race runs again alike; -1 seeds each race from the clock (default -1)"),
         ("settings", "a JSON settings file with these options as keys"),
         ("help", "show this text"),
     };
@@ -171,6 +180,7 @@ public sealed class RaceServerSettings
         new("stop-seconds", 0, 3600, false),
         new("race-logs-max-megabytes", 1, 1_000_000, true),
         new("race-logs-max-days", 0.01, 36_500, false),
+        new("race-seed", NO_SEED, int.MaxValue, true),
     };
 
     public static string Usage
@@ -310,6 +320,7 @@ public sealed class RaceServerSettings
                 case "stop-seconds": stopSeconds = ParseFloat(inValue); break;
                 case "race-logs-max-megabytes": raceLogsMaxMegabytes = ParseInt(inValue); break;
                 case "race-logs-max-days": raceLogsMaxDays = ParseFloat(inValue); break;
+                case "race-seed": raceSeed = ParseInt(inValue); break;
                 case "race-process": raceProcess = bool.Parse(inValue); break;
                 case "help": showHelp = bool.Parse(inValue); break;
                 default: throw new ArgumentException("Unknown option --" + inName);
@@ -350,6 +361,7 @@ public sealed class RaceServerSettings
         "stop-seconds" => Text(stopSeconds),
         "race-logs-max-megabytes" => Text(raceLogsMaxMegabytes),
         "race-logs-max-days" => Text(raceLogsMaxDays),
+        "race-seed" => Text(raceSeed),
         _ => throw new ArgumentException("Unknown option --" + inName),
     };
 

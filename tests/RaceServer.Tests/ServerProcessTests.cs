@@ -37,6 +37,43 @@ public sealed class ServerProcessTests
     }
 
     [Fact]
+    public void TwoRacesOnTheSameSeedRunAlike()
+    {
+        using var fixture = new ServerFixture(s =>
+        {
+            s.playersPerRace = 1;
+            s.raceSeed = 11;
+        });
+        using TestClient first = fixture.Connect("AAAA000000000011");
+        using TestClient second = fixture.Connect("BBBB000000000012");
+        foreach (TestClient client in new[] { first, second })
+        {
+            client.Login();
+            client.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+            client.WaitFor(MessageType.WRAPPER_event_OnSessionStart, sTimeout);
+        }
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+        while (fixture.CountLines("process ended after its shutdown") < 2)
+        {
+            Assert.True(DateTime.UtcNow < end, "the two races did not both finish");
+            Thread.Sleep(50);
+        }
+
+        // What the simulation decided, car by car, with its lap and race time: the same in both races.
+        List<string> Decisions(RaceMatch inRace) => File.ReadLines(Path.Combine(fixture.settings.raceLogsFolder, inRace.LogFileName))
+            .Where(l => l.Contains("[Sim] AI Behaviour", StringComparison.Ordinal) || l.Contains("Virtual safety car plan", StringComparison.Ordinal))
+            .Select(l => l[l.IndexOf("[Sim]", StringComparison.Ordinal)..])
+            .ToList();
+        RaceMatch[] races = fixture.server.startedRaces.ToArray();
+        Assert.Equal(2, races.Length);
+        List<string> one = Decisions(races[0]), other = Decisions(races[1]);
+        Assert.Contains(one, l => l.Contains("Virtual safety car plan", StringComparison.Ordinal));
+        Assert.True(one.Count > 40, "few decisions logged: " + one.Count);
+        Assert.Equal(one, other);
+        Assert.Contains(File.ReadLines(Path.Combine(fixture.settings.raceLogsFolder, races[1].LogFileName)), l => l.Contains("Random draws seeded with 11", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void SettingsComeFromTheFileAndTheCommandLineWins()
     {
         string file = Path.GetTempFileName();

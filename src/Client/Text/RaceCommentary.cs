@@ -70,6 +70,11 @@ public sealed class RadioMessagesManager
     /// <summary>What caused a message; the causes the display treats apart are named.</summary>
     public enum Source
     {
+        // The causes the race's own generator tells of.
+        TyresWorn = 0,
+        FuelLow = 1,
+        CarDamaged = 2,
+        SafetyCarOut = 3,
         SafetyCarDilemma = 24,
         VSCDilemma = 25,
     }

@@ -1,40 +1,11 @@
 namespace ZarnClient;
 
-/// <summary>What a line of race commentary is about.</summary>
-public enum CommentarySource
-{
-    New1stPlaceDriver = 0,
-    DriverLeavesPits = 1,
-    DriverComesIn = 2,
-    Retirements = 3,
-    Crashes = 4,
-    DriverOutOfFuel = 5,
-    Overtakes = 6,
-    OvertakesSeveralCars = 7,
-    TeamOrders = 8,
-    BlueFlags = 9,
-    DriverDropsPosition = 10,
-    DriverSetsPB = 11,
-    DriverExitingPitlane = 12,
-    NewLap = 13,
-    SessionStarts = 14,
-    SessionEnds = 15,
-}
-
-/// <summary>What a team-radio message is about.</summary>
-public enum RadioCategory
-{
-    Tyres = 0,
-    Fuel = 1,
-    Condition = 2,
-    Generic = 3,
-}
-
 /// <summary>
 /// The race's commentary and team radio, made from what the race mirror shows: the start, a new leader, the
 /// leader's laps, pit stops, retirements and the flag for the commentary; worn tyres, low fuel, damage and the
-/// safety car for the radio of the player's two cars. Each line is a text of ours with the driver's name in it.
-/// Asked once per frame; it says at most one commentary line per frame.
+/// safety car for the radio of the player's two cars. Each line is a text of ours with the driver's name in it;
+/// the lines go out through the session's commentary manager and the messages through its team radio, where the
+/// display listens. Asked once per frame; it says at most one commentary line per frame.
 /// </summary>
 public sealed class RaceCommentaryFeed
 {
@@ -53,18 +24,12 @@ public sealed class RaceCommentaryFeed
     public const float LOW_FUEL = 0.15f;
     public const float DAMAGED = 0.5f;
 
-    /// <summary>A commentary line and what it is about.</summary>
-    public event Action<string, CommentarySource>? NewCommentaryEntry;
-
-    /// <summary>A radio message: the player car's index, what it is about and its text.</summary>
-    public event Action<int, RadioCategory, string>? NewRadioMessage;
-
     public LiveDisplayRules rules = new();
 
     private const int MAX_CARS = 64;
     private readonly bool[] mRetired = new bool[MAX_CARS];
     private readonly bool[] mPitting = new bool[MAX_CARS];
-    private readonly bool[,] mRadioSent = new bool[2, 4];
+    private readonly bool[,] mRadioSent = new bool[2, RadioMessagesManager.CATEGORY_COUNT];
     private SessionManager.Flag mFlag = SessionManager.Flag.None;
     private RacingVehicle? mLeader;
     private int mLap = -1;
@@ -95,9 +60,7 @@ public sealed class RaceCommentaryFeed
         }
         UpdateRadio(session);
         if (Commentate(session, standings) is { } line)
-        {
-            NewCommentaryEntry?.Invoke(Localisation.Localise(line.Key), line.Source);
-        }
+            session.commentaryManager.Post(Localisation.Localise(line.Key), line.Source);
     }
 
     private void Prime(SessionManager inSession, List<RacingVehicle> inStandings)
@@ -114,18 +77,18 @@ public sealed class RaceCommentaryFeed
             }
     }
 
-    private (string Key, CommentarySource Source)? Commentate(SessionManager inSession, List<RacingVehicle> inStandings)
+    private (string Key, CommentaryManager.Source Source)? Commentate(SessionManager inSession, List<RacingVehicle> inStandings)
     {
         SessionManager.Flag flag = inSession.flag;
         SessionManager.Flag previous = mFlag;
         mFlag = flag;
         if (flag != previous && flag == SessionManager.Flag.Green && previous == SessionManager.Flag.None)
-            return (SESSION_STARTS, CommentarySource.SessionStarts);
+            return (SESSION_STARTS, CommentaryManager.Source.SessionStarts);
         RacingVehicle? leader = inStandings.Count > 0 ? inStandings[0] : null;
         if (flag != previous && flag == SessionManager.Flag.Chequered && leader != null)
         {
             StringVariableParser.stringValue1 = StandingsRow.DriverName(leader);
-            return (SESSION_ENDS, CommentarySource.SessionEnds);
+            return (SESSION_ENDS, CommentaryManager.Source.SessionEnds);
         }
         foreach (RacingVehicle car in inStandings)
         {
@@ -139,12 +102,12 @@ public sealed class RaceCommentaryFeed
             if (newlyRetired)
             {
                 StringVariableParser.stringValue1 = StandingsRow.DriverName(car);
-                return (RETIRES, CommentarySource.Retirements);
+                return (RETIRES, CommentaryManager.Source.Retirements);
             }
             if (newlyPitting)
             {
                 StringVariableParser.stringValue1 = StandingsRow.DriverName(car);
-                return (COMES_IN, CommentarySource.DriverComesIn);
+                return (COMES_IN, CommentaryManager.Source.DriverComesIn);
             }
         }
         if (leader != null && !ReferenceEquals(leader, mLeader))
@@ -154,7 +117,7 @@ public sealed class RaceCommentaryFeed
             if (announce)
             {
                 StringVariableParser.stringValue1 = StandingsRow.DriverName(leader);
-                return (NEW_LEADER, CommentarySource.New1stPlaceDriver);
+                return (NEW_LEADER, CommentaryManager.Source.New1stPlaceDriver);
             }
         }
         if (inSession.lap != mLap)
@@ -164,7 +127,7 @@ public sealed class RaceCommentaryFeed
             {
                 StringVariableParser.intValue1 = inSession.lap;
                 StringVariableParser.intValue2 = inSession.lapCount;
-                return (NEW_LAP, CommentarySource.NewLap);
+                return (NEW_LAP, CommentaryManager.Source.NewLap);
             }
         }
         return null;
@@ -178,20 +141,23 @@ public sealed class RaceCommentaryFeed
             if (players[car] is not { } vehicle || vehicle.vehicleData.hasSeenChequeredFlag || vehicle.vehicleData.isRetired)
                 continue;
             MultiplayerVehicleData data = vehicle.vehicleData;
-            Radio(car, RadioCategory.Tyres, data.tyreSet.GetCondition() < WORN_TYRES, RADIO_TYRES);
-            Radio(car, RadioCategory.Fuel, inSession.raceRules.IsRuleActive(ZarnShared.RaceRules.RuleType.Refuelling) && data.fuel.GetNormalisedFuelLevel() < LOW_FUEL, RADIO_FUEL);
-            Radio(car, RadioCategory.Condition, data.carConditionNormalized > 0f && data.carConditionNormalized < DAMAGED, RADIO_CONDITION);
-            Radio(car, RadioCategory.Generic, inSession.flag == SessionManager.Flag.SafetyCar, RADIO_SAFETY_CAR);
+            RadioMessagesManager radio = inSession.radioMessageManager;
+            Radio(radio, car, RadioMessagesManager.Category.Tyres, RadioMessagesManager.Source.TyresWorn, data.tyreSet.GetCondition() < WORN_TYRES, RADIO_TYRES);
+            Radio(radio, car, RadioMessagesManager.Category.Fuel, RadioMessagesManager.Source.FuelLow,
+                inSession.raceRules.IsRuleActive(ZarnShared.RaceRules.RuleType.Refuelling) && data.fuel.GetNormalisedFuelLevel() < LOW_FUEL, RADIO_FUEL);
+            Radio(radio, car, RadioMessagesManager.Category.Condition, RadioMessagesManager.Source.CarDamaged,
+                data.carConditionNormalized > 0f && data.carConditionNormalized < DAMAGED, RADIO_CONDITION);
+            Radio(radio, car, RadioMessagesManager.Category.Generic, RadioMessagesManager.Source.SafetyCarOut, inSession.flag == SessionManager.Flag.SafetyCar, RADIO_SAFETY_CAR);
         }
     }
 
     /// <summary>One message each time a condition starts to hold (tyres again after a fresh set).</summary>
-    private void Radio(int inCar, RadioCategory inCategory, bool inHolds, string inKey)
+    private void Radio(RadioMessagesManager inRadio, int inCar, RadioMessagesManager.Category inCategory, RadioMessagesManager.Source inSource, bool inHolds, string inKey)
     {
         bool sent = mRadioSent[inCar, (int)inCategory];
         mRadioSent[inCar, (int)inCategory] = inHolds;
         if (!inHolds || sent)
             return;
-        NewRadioMessage?.Invoke(inCar, inCategory, Localisation.Localise(inKey));
+        inRadio.Send(inCar, inCategory, inSource, Localisation.Localise(inKey));
     }
 }

@@ -58,6 +58,7 @@ public class SafetyCarDirector
         VSCDesignData design = DesignData.instance.vscDesignData;
         PlanTriggers(SimRandomUtility.GetRandom01(), design);
         SetState(State.WaitingOnCorrectLapToTrigger);
+        Debug.Log("Virtual safety car plan: " + mTargetTriggerCount + " trigger(s), the first on lap " + mLapToTrigger + (mHasTriggeredSafetyCar ? ", debris only" : string.Empty));
     }
 
     // One draw against both chances: the one-trigger chance is the cumulative chance of one or two.

@@ -2,7 +2,7 @@ using ZarnGame;
 
 namespace Client.Tests.App;
 
-/// <summary>The game's race-server flag: an address and port, or a clear error naming what is wrong.</summary>
+/// <summary>The game's race-server and race-seed flags: an address and port, a seed, or a clear error naming what is wrong.</summary>
 public sealed class GameEntryRaceServerTests
 {
     [Theory]
@@ -28,5 +28,20 @@ public sealed class GameEntryRaceServerTests
         Assert.Contains("--race-server needs HOST:PORT", error.Message, StringComparison.Ordinal);
         Assert.Contains(inValue, error.Message, StringComparison.Ordinal);
         Assert.Throws<ArgumentException>(() => GameEntry.ReadRaceServer(new[] { "--race-server" }));
+    }
+
+    [Theory]
+    [InlineData("-1")]
+    [InlineData("seven")]
+    [InlineData("2147483648")]
+    [InlineData("1.5")]
+    public void ARaceSeedIsAWholeNumberFromZero(string inValue)
+    {
+        Assert.Equal(0, GameEntry.ReadRaceSeed(new[] { "--race-seed", "0" }));
+        Assert.Equal(int.MaxValue, GameEntry.ReadRaceSeed(new[] { "--race-seed", "2147483647" }));
+        Assert.Null(GameEntry.ReadRaceSeed(new[] { "--frames", "3" }));
+        var error = Assert.Throws<ArgumentException>(() => GameEntry.ReadRaceSeed(new[] { "--race-seed", inValue }));
+        Assert.Contains("--race-seed needs a whole number", error.Message, StringComparison.Ordinal);
+        Assert.Contains(inValue, error.Message, StringComparison.Ordinal);
     }
 }

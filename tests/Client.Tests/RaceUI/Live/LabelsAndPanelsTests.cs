@@ -63,6 +63,40 @@ public sealed class LabelsAndPanelsTests
     }
 
     [Fact]
+    public void APlayerCarsEventLabelFollowsItsBehaviourAndItsDriveThrough()
+    {
+        using var live = new LiveRace { viewport = _ => new Vector2(0.5f, 0.5f) };
+        live.Enter();
+        UISessionVehicleEventInfo first = live.live.infoHUD.vehicleEventInfo[0], second = live.live.infoHUD.vehicleEventInfo[1];
+        live.Frame();
+        Assert.False(first.isShowing);
+        Assert.Null(first.vehicle);
+
+        live.cars[0].vehicleData.SetCurrentBehaviour(AIBehaviourStateManager.Behaviour.CriticalIssue);
+        live.Frame();
+        Assert.True(first.isShowing);
+        Assert.Same(live.cars[0], first.vehicle);
+        Assert.Equal(Localisation.Localise(UISessionDriverTargetHUD.CAR_PROBLEM), first.textLabel.text);
+        live.live.infoHUD.OnLateUpdate();
+        Assert.True(first.placed);
+
+        // A drive-through owed comes before the behaviour; served, the behaviour's label is back.
+        live.cars[0].vehicleData.currentStrategyStatus = SessionStrategy.Status.PitThruPenalty;
+        live.Frame();
+        Assert.Equal(Localisation.Localise(UISessionDriverTargetHUD.DRIVE_THROUGH), first.textLabel.text);
+        live.cars[0].vehicleData.currentStrategyStatus = SessionStrategy.Status.NoActionRequired;
+        live.cars[0].vehicleData.SetCurrentBehaviour(AIBehaviourStateManager.Behaviour.Racing);
+        live.Frame();
+        Assert.False(first.isShowing);
+        Assert.Null(first.vehicle);
+
+        // A car retired beside the track (not on the crash lane) shows no event.
+        live.cars[1].vehicleData.SetCurrentBehaviour(AIBehaviourStateManager.Behaviour.Retired);
+        live.Frame();
+        Assert.False(second.isShowing);
+    }
+
+    [Fact]
     public void TheTraitsPanelListsTheCompletedLapsNewestFirst()
     {
         using var live = new LiveRace(10);

@@ -52,11 +52,11 @@ public sealed class MessageAndControlTests
     {
         using var live = new LiveRace();
         UICommentaryFeedWidget feed = live.live.commentary;
-        feed.dataContainer = new[] { new UICommentaryFeedWidget.DataContainer { type = CommentarySource.NewLap } };
+        feed.dataContainer = new[] { new UICommentaryFeedWidget.DataContainer { type = CommentaryManager.Source.NewLap } };
         live.Enter();
-        feed.OnNewCommentaryEntry("lap ten", CommentarySource.NewLap);
+        feed.OnNewCommentaryEntry("lap ten", CommentaryManager.Source.NewLap);
         live.Run(2f);
-        feed.OnNewCommentaryEntry("a new leader", CommentarySource.New1stPlaceDriver);
+        feed.OnNewCommentaryEntry("a new leader", CommentaryManager.Source.New1stPlaceDriver);
         Assert.Equal("a new leader", feed.text);
         Assert.True(feed.genericContainer);
         Assert.False(feed.dataContainer[0].shown);
@@ -72,17 +72,42 @@ public sealed class MessageAndControlTests
         using var live = new LiveRace();
         live.race.SetFlag(SessionManager.Flag.None);
         live.Enter();
-        var lines = new List<CommentarySource>();
-        live.live.commentaryFeed.NewCommentaryEntry += (_, inSource) => lines.Add(inSource);
+        var lines = new List<CommentaryManager.Source>();
+        live.session.commentaryManager.NewCommentaryEntry += (_, inSource) => lines.Add(inSource);
         live.Frame();
         live.race.SetFlag(SessionManager.Flag.Green);
         live.Frame();
         live.Order(2, 0, 1, 3);
         live.Frame();
-        Assert.Equal(new[] { CommentarySource.SessionStarts, CommentarySource.New1stPlaceDriver }, lines);
+        Assert.Equal(new[] { CommentaryManager.Source.SessionStarts, CommentaryManager.Source.New1stPlaceDriver }, lines);
         Assert.True(live.live.commentary.visible);
         StringVariableParser.stringValue1 = StandingsRow.DriverName(live.cars[2]);
         Assert.Equal(Localisation.Localise(RaceCommentaryFeed.NEW_LEADER), live.live.commentary.text);
+    }
+
+    [Fact]
+    public void ADamagedPlayerCarTellsItsRadioThroughTheTeamRadioOnceAndNotAfterAReconnect()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        var sent = new List<(int Car, RadioMessagesManager.Category Category)>();
+        live.session.radioMessageManager.OnNewRadioMessage += (inCar, inCategory, _, _) => sent.Add((inCar, inCategory));
+        live.Frame();
+        live.cars[1].vehicleData.carConditionNormalized = 0.4f;
+        live.Run(1f);
+        Assert.Equal(new[] { (1, RadioMessagesManager.Category.Condition) }, sent);
+        UIRadioMessage radio = live.live.radioMessages[1];
+        Assert.Equal(UIRadioMessage.MessageMode.IconVisible, radio.mode);
+        Assert.Equal(Localisation.Localise(RaceCommentaryFeed.RADIO_CONDITION), radio.messageText.text);
+        Assert.Equal(UIRadioMessage.MessageMode.Hidden, live.live.radioMessages[0].mode);
+
+        // Repaired and damaged again just after the client rejoined: the radio holds it back.
+        live.cars[1].vehicleData.carConditionNormalized = 1f;
+        live.Frame();
+        live.session.radioMessageManager.OnReconnect();
+        live.cars[1].vehicleData.carConditionNormalized = 0.3f;
+        live.Frame();
+        Assert.Single(sent);
     }
 
     [Fact]

@@ -99,7 +99,7 @@ public sealed class UICommentaryFeedWidget : UISessionEventWidget
     /// <summary>A container for the lines of one commentary source.</summary>
     public sealed class DataContainer
     {
-        public CommentarySource type;
+        public CommentaryManager.Source type;
         public readonly HudLabel textLabel = new();
         public bool shown;
     }
@@ -109,14 +109,14 @@ public sealed class UICommentaryFeedWidget : UISessionEventWidget
     public readonly HudLabel genericTextLabel = new();
     public float displayDuration = 3f;
 
-    /// <summary>Where the feed takes its lines from; the session's generator unless set.</summary>
-    public Func<RaceCommentaryFeed?> feed = static () => null;
+    /// <summary>Where the feed takes its lines from: the session's commentary.</summary>
+    public Func<CommentaryManager?> feed = static () => null;
 
-    private RaceCommentaryFeed? mFeed;
+    private CommentaryManager? mFeed;
     private float mDisplayTimer;
 
     /// <summary>The source of the line on show.</summary>
-    public CommentarySource source { get; private set; }
+    public CommentaryManager.Source source { get; private set; }
 
     public void OnStart()
     {
@@ -140,7 +140,7 @@ public sealed class UICommentaryFeedWidget : UISessionEventWidget
         mFeed = null;
     }
 
-    public void OnNewCommentaryEntry(string inText, CommentarySource inSource)
+    public void OnNewCommentaryEntry(string inText, CommentaryManager.Source inSource)
     {
         bool matched = false;
         foreach (DataContainer container in dataContainer)
@@ -211,18 +211,33 @@ public sealed class UISessionVehicleEventInfo : UISessionFloatingLabel
 
     public new bool isShowing => active && shown;
 
+    /// <summary>
+    /// The first event whose behaviour is the car's shows over it; a car owing a drive-through (its strategy status)
+    /// takes the drive-through event first, whatever its behaviour. With none the label forgets the car and hides.
+    /// </summary>
     public void ShouldEnableForVehicle(RacingVehicle inVehicle)
+    {
+        if (inVehicle.vehicleData.currentStrategyStatus == SessionStrategy.Status.PitThruPenalty && Enable(inVehicle, VehicleEventsEnum.PitlaneDriveTrough))
+            return;
+        if (!Enable(inVehicle, null))
+            HideAndClearVehicle();
+    }
+
+    private bool Enable(RacingVehicle inVehicle, VehicleEventsEnum? inEvent)
     {
         foreach (VehicleEvents entry in vehicleEvents)
         {
-            if (entry.behaviour != inVehicle.vehicleData.currentBehaviour)
+            bool matches = inEvent is { } wanted
+                ? entry.vehicleEvent == wanted
+                : entry.vehicleEvent != VehicleEventsEnum.PitlaneDriveTrough && entry.behaviour == inVehicle.vehicleData.currentBehaviour;
+            if (!matches)
                 continue;
             SetupForVehicleEvent(entry);
             active = true;
             Show(inVehicle);
-            return;
+            return true;
         }
-        HideAndClearVehicle();
+        return false;
     }
 
     public void SetupForVehicleEvent(VehicleEvents inEvent)

@@ -212,6 +212,11 @@ public sealed partial class SessionHUDLiveDisplay
             DrawTeamOrders(inCanvas, inLeft);
     }
 
+    /// <summary>
+    /// The driver rows in three passes, the shapes, then the texts of one size, then the smaller texts: the window
+    /// draws each pass as one batch, where drawing row by row switched between the shapes and a font's glyphs
+    /// about eight times a row.
+    /// </summary>
     private void DrawDriverRows(ICanvas inCanvas, float inLeft, int inRows)
     {
         for (int i = 0; i < inRows; i++)
@@ -225,48 +230,67 @@ public sealed partial class SessionHUDLiveDisplay
             inCanvas.DrawRectangle(inLeft + 6f, y, 30f, ROW_HEIGHT - 1f, backing with { A = (byte)(255 * entry.positionBackingAlpha) });
             if (entry.highlightedBacking)
                 inCanvas.DrawRectangle(inLeft + 36f, y, STANDINGS_WIDTH - 42f, ROW_HEIGHT - 1f, new Colour(70, 58, 24, 160));
-            Colour text = entry.textColor.ToEngine();
-            inCanvas.DrawText(entry.positionLabel.text, inLeft + 9f, y + 1f, 15, text);
             inCanvas.DrawRectangle(inLeft + 40f, y + 3f, 5f, ROW_HEIGHT - 7f, TopDownMap.TeamColour(car));
-            inCanvas.DrawText(entry.driverNameLabel.text, inLeft + 50f, y + 1f, 15, entry.retired ? ScreenDrawing.DIM_TEXT : text);
-            if (entry.pitIcon)
-                inCanvas.DrawText("PIT", inLeft + 150f, y + 1f, 14, SAFETY);
-            if (entry.chequeredFlag)
+            if (entry.chequeredFlag && !entry.pitIcon)
                 DrawChequer(inCanvas, inLeft + 150f, y + 3f);
-            inCanvas.DrawText(entry.timerLabel.text, inLeft + 180f, y + 1f, 15, text);
-            DrawTyre(inCanvas, entry, inLeft + 232f, y);
-            if (entry.pointsObject)
-                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 300f, y + 1f, 15, ScreenDrawing.TEXT);
-            if (entry.exhibitionObject)
-                DrawMoney(inCanvas, entry.exhibitionLabel.text, inLeft + 292f, y + 2f, 13);
+            inCanvas.DrawRectangle(inLeft + 232f, y + 4f, 10f, 10f, TyreSprites.CompoundColour(entry.tyreCompound).ToEngine());
+            if (entry.exhibitionObject && IsMoney(entry.exhibitionLabel.text))
+                inCanvas.DrawRectangle(inLeft + 292f, y + 4f, 10f, 10f, COIN);
             if (entry.pointsDivider)
                 inCanvas.DrawRectangle(inLeft + 6f, y + ROW_HEIGHT - 1f, STANDINGS_WIDTH - 12f, 2f, ScreenDrawing.ACCENT);
         }
+        for (int i = 0; i < inRows; i++)
+        {
+            SessionHUDStandingsEntry entry = standings.driverEntry[i];
+            if (!entry.visible || entry.vehicle == null)
+                continue;
+            float y = STANDINGS_ROWS_TOP + i * ROW_HEIGHT;
+            Colour text = entry.textColor.ToEngine();
+            inCanvas.DrawText(entry.positionLabel.text, inLeft + 9f, y + 1f, 15, text);
+            inCanvas.DrawText(entry.driverNameLabel.text, inLeft + 50f, y + 1f, 15, entry.retired ? ScreenDrawing.DIM_TEXT : text);
+            inCanvas.DrawText(entry.timerLabel.text, inLeft + 180f, y + 1f, 15, text);
+            Colour tyre = entry.tyreTextColor.a > 0f ? entry.tyreTextColor.ToEngine() : WORN_FALLBACK;
+            inCanvas.DrawText(entry.tyreWearLabel.text, inLeft + 246f, y + 1f, 15, tyre);
+            inCanvas.DrawText("%", inLeft + 248f + inCanvas.MeasureText(entry.tyreWearLabel.text, 15), y + 1f, 15, tyre);
+            if (entry.pointsObject)
+                inCanvas.DrawText(entry.pointsLabel.text, inLeft + 300f, y + 1f, 15, ScreenDrawing.TEXT);
+        }
+        for (int i = 0; i < inRows; i++)
+        {
+            SessionHUDStandingsEntry entry = standings.driverEntry[i];
+            if (!entry.visible || entry.vehicle == null)
+                continue;
+            float y = STANDINGS_ROWS_TOP + i * ROW_HEIGHT;
+            if (entry.pitIcon)
+                inCanvas.DrawText("PIT", inLeft + 150f, y + 1f, 14, SAFETY);
+            if (entry.exhibitionObject)
+                DrawMoneyAmount(inCanvas, entry.exhibitionLabel.text, inLeft + 292f, y + 2f, 13);
+        }
     }
 
-    private static void DrawTyre(ICanvas inCanvas, SessionHUDStandingsEntry inEntry, float inX, float inY)
-    {
-        inCanvas.DrawRectangle(inX, inY + 4f, 10f, 10f, TyreSprites.CompoundColour(inEntry.tyreCompound).ToEngine());
-        Colour colour = inEntry.tyreTextColor.a > 0f ? inEntry.tyreTextColor.ToEngine() : WORN_FALLBACK;
-        inCanvas.DrawText(inEntry.tyreWearLabel.text, inX + 14f, inY + 1f, 15, colour);
-        inCanvas.DrawText("%", inX + 16f + inCanvas.MeasureText(inEntry.tyreWearLabel.text, 15), inY + 1f, 15, colour);
-    }
+    private static bool IsMoney(string inText) => inText.StartsWith(GameUtility.CASH_ICON, StringComparison.Ordinal);
 
     /// <summary>A money text: the cash icon's tag drawn as a coin, then the amount.</summary>
     private void DrawMoney(ICanvas inCanvas, string inText, float inX, float inY, int inSize)
     {
-        string icon = GameUtility.CASH_ICON;
-        if (!inText.StartsWith(icon, StringComparison.Ordinal))
+        if (IsMoney(inText))
+            inCanvas.DrawRectangle(inX, inY + 2f, inSize - 3f, inSize - 3f, COIN);
+        DrawMoneyAmount(inCanvas, inText, inX, inY, inSize);
+    }
+
+    /// <summary>The amount of a money text after the coin's place, or the whole text when it has no cash icon.</summary>
+    private void DrawMoneyAmount(ICanvas inCanvas, string inText, float inX, float inY, int inSize)
+    {
+        if (!IsMoney(inText))
         {
             inCanvas.DrawText(inText, inX, inY, inSize, ScreenDrawing.TEXT);
             return;
         }
-        inCanvas.DrawRectangle(inX, inY + 2f, inSize - 3f, inSize - 3f, COIN);
         if (!mAmounts.TryGetValue(inText, out string? amount))
         {
             if (mAmounts.Count > 64)
                 mAmounts.Clear();
-            mAmounts[inText] = amount = inText[icon.Length..].TrimStart();
+            mAmounts[inText] = amount = inText[GameUtility.CASH_ICON.Length..].TrimStart();
         }
         inCanvas.DrawText(amount, inX + inSize, inY, inSize, ScreenDrawing.TEXT);
     }
@@ -476,6 +500,9 @@ public sealed partial class SessionHUDLiveDisplay
         {
             UIRadioMessage radio = radioMessages[car];
             float x = MARGIN + car * (SessionHUD.CARD_WIDTH + MARGIN), y = inCanvas.Height - SessionHUD.CARD_HEIGHT - MARGIN - 40f;
+            // Above the strip of tyre, fuel and condition panels over the card, when it shows.
+            if (mHud?.pitDisplay.StripBounds(car) is { IsEmpty: false } strip)
+                y = MathF.Min(y, strip.Y - 40f);
             mRadioButtons[car].visible = radio.mode == UIRadioMessage.MessageMode.IconVisible;
             mRadioClose[car].visible = radio.mode == UIRadioMessage.MessageMode.Open;
             if (radio.mode == UIRadioMessage.MessageMode.Hidden)
@@ -530,6 +557,8 @@ public sealed partial class SessionHUDLiveDisplay
         }
         foreach (UISessionDriverTargetInfo label in infoHUD.playerDriversInfo)
             DrawCarLabel(inCanvas, label);
+        foreach (UISessionVehicleEventInfo label in infoHUD.vehicleEventInfo)
+            DrawEventLabel(inCanvas, label);
         DrawCarLabel(inCanvas, infoHUD.leaderDriverInfo);
         DrawCarLabel(inCanvas, infoHUD.onlineDriverInfo);
         UISessionSafetyCarTargetInfo safety = infoHUD.safetyCarInfo;
@@ -558,6 +587,17 @@ public sealed partial class SessionHUDLiveDisplay
         inCanvas.DrawRectangle(p.X - 1f, y + inLabel.size.Y, 2f, 10f, PANEL);
     }
 
+    /// <summary>A player car's event, over its name label, on the event's backing.</summary>
+    private static void DrawEventLabel(ICanvas inCanvas, UISessionVehicleEventInfo inLabel)
+    {
+        if (!inLabel.isShowing || !inLabel.placed || inLabel.textLabel.text.Length == 0)
+            return;
+        Vector2 p = inLabel.CanvasPoint();
+        float width = inCanvas.MeasureText(inLabel.textLabel.text, 15) + 16f, x = p.X - width / 2f, y = p.Y - 72f;
+        inCanvas.DrawRectangle(x, y, width, 24f, inLabel.backing.ToEngine());
+        inCanvas.DrawText(inLabel.textLabel.text, x + 8f, y + 4f, 15, ScreenDrawing.TEXT);
+    }
+
     // ---- Navigation bar, traits, ring, dilemma ----
 
     private void DrawNavigation(ICanvas inCanvas)
@@ -581,7 +621,8 @@ public sealed partial class SessionHUDLiveDisplay
         mTraitsClose.visible = traitsPanel.visible;
         if (!traitsPanel.visible)
             return;
-        float width = 560f, height = 380f, x = (inCanvas.Width - width) / 2f, y = 100f;
+        // Just left of the standings: it covers none of their rows, nor the map's buttons on the left.
+        float width = 560f, height = 380f, x = MathF.Max(MARGIN, inCanvas.Width - STANDINGS_WIDTH - MARGIN - 10f - width), y = 100f;
         inCanvas.DrawRectangle(x, y, width, height, new Colour(16, 20, 26, 240));
         inCanvas.DrawRectangle(x, y, width, 5f, ScreenDrawing.ACCENT);
         inCanvas.DrawText(traitsPanel.driverName.text, x + 16f, y + 14f, 24, ScreenDrawing.TEXT);

@@ -42,18 +42,21 @@ public sealed partial class SessionHUDLiveDisplay
 
     private readonly UISessionEventWidget[] mEventWidgets;
     private readonly Action<ChatEntry, string> mOnChat;
+    private readonly Action<int, RadioMessagesManager.Category, RadioMessagesManager.Source, string> mOnRadio;
+    private RadioMessagesManager? mRadio;
     private MultiplayerChatManager? mChatManager;
     private PlayWithFriendsRaceChat? mRaceChat;
     private bool mLightsPlayed;
     private bool mEntered;
+    private SessionHUD? mHud;
 
     public SessionHUDLiveDisplay()
     {
         flags.flagWidgets = new UISessionFlagWidget[] { safetyCarBanner, vscPanel, endingBanner };
         mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, flags, commentary };
-        commentary.feed = () => commentaryFeed;
+        commentary.feed = () => rules.session()?.commentaryManager;
         mOnChat = OnChat;
-        commentaryFeed.NewRadioMessage += OnRadioMessage;
+        mOnRadio = OnRadioMessage;
         foreach (UIRadioMessage radio in radioMessages)
             radio.backKeyReleased = () => mBackReleased;
     }
@@ -66,6 +69,7 @@ public sealed partial class SessionHUDLiveDisplay
         if (mEntered)
             Exit();
         mEntered = true;
+        mHud = inHud;
         rules.hud = inHud.rules;
         standings.strategyEntry = inHud.strategyEntry;
         UIDriverPanelManager panels = inHud.driverPanelManager;
@@ -85,6 +89,9 @@ public sealed partial class SessionHUDLiveDisplay
         mLightsPlayed = false;
         commentary.OnStart();
         commentaryFeed.Reset();
+        mRadio = rules.session()?.radioMessageManager;
+        if (mRadio != null)
+            mRadio.OnNewRadioMessage += mOnRadio;
         foreach (UISessionEventWidget widget in mEventWidgets)
             widget.OnEnter();
         infoHUD.OnStart();
@@ -118,6 +125,9 @@ public sealed partial class SessionHUDLiveDisplay
         foreach (UISessionEventWidget widget in mEventWidgets)
             widget.OnExit();
         infoHUD.OnDisable();
+        if (mRadio != null)
+            mRadio.OnNewRadioMessage -= mOnRadio;
+        mRadio = null;
         traitsPanel.Close();
         dilemmaDialog.Hide();
         if (mChatManager != null && mRaceChat != null)
@@ -185,10 +195,10 @@ public sealed partial class SessionHUDLiveDisplay
             traitsPanel.Open(car);
     }
 
-    private void OnRadioMessage(int inCar, RadioCategory inCategory, string inText)
+    private void OnRadioMessage(int inCar, RadioMessagesManager.Category inCategory, RadioMessagesManager.Source inSource, string inText)
     {
         if (inCar >= 0 && inCar < radioMessages.Length)
-            radioMessages[inCar].SetupNewMessage((int)inCategory, inText);
+            radioMessages[inCar].SetupNewMessage((int)inSource, inText);
     }
 
     private void Bind()

@@ -5,7 +5,8 @@ namespace ZarnClient;
 /// <summary>
 /// The floating labels of the live race: one over each player car, one over the leader when the leader is not a
 /// player car, one over the safety car while it is out, one over a rival near the followed car, and the marker of
-/// the attack-mode zone. Positions are computed at the end of the frame, after the camera moved; then each label
+/// the attack-mode zone, and over each player car the event it is in (a car problem, a blue flag, a team order,
+/// a crash, a drive-through). Positions are computed at the end of the frame, after the camera moved; then each label
 /// is kept clear of the labels before it in the avoidance order.
 /// </summary>
 public sealed class UISessionDriverTargetHUD
@@ -19,6 +20,23 @@ public sealed class UISessionDriverTargetHUD
     public readonly UISessionDriverTargetInfo leaderDriverInfo = new();
     public readonly UISessionDriverTargetInfo onlineDriverInfo = new();
     public readonly UIAttackZoneIndicator attackModeZone = new();
+    public readonly UISessionVehicleEventInfo[] vehicleEventInfo = { new(), new() };
+
+    public const string CAR_PROBLEM = "ZQK_Frontend_12073000";
+    public const string BLUE_FLAG = "ZQK_Frontend_12073001";
+    public const string TEAM_ORDER = "ZQK_Frontend_12073002";
+    public const string CRASHED_OUT = "ZQK_Frontend_12073003";
+    public const string DRIVE_THROUGH = "ZQK_Frontend_12073004";
+
+    /// <summary>Which behaviour of a player car gets which label, and the drive-through it owes.</summary>
+    public static UISessionVehicleEventInfo.VehicleEvents[] PlayerCarEvents() => new UISessionVehicleEventInfo.VehicleEvents[]
+    {
+        new() { behaviour = AIBehaviourStateManager.Behaviour.CriticalIssue, localisationID = CAR_PROBLEM, backingColor = new Color(0.86f, 0.24f, 0.2f, 1f) },
+        new() { behaviour = AIBehaviourStateManager.Behaviour.BlueFlag, localisationID = BLUE_FLAG, backingColor = new Color(0.2f, 0.42f, 0.86f, 1f) },
+        new() { behaviour = AIBehaviourStateManager.Behaviour.TeamOrder, localisationID = TEAM_ORDER, backingColor = new Color(0.36f, 0.36f, 0.4f, 1f) },
+        new() { behaviour = AIBehaviourStateManager.Behaviour.Retired, localisationID = CRASHED_OUT, backingColor = new Color(0.3f, 0.3f, 0.32f, 1f) },
+        new() { vehicleEvent = UISessionVehicleEventInfo.VehicleEventsEnum.PitlaneDriveTrough, localisationID = DRIVE_THROUGH, backingColor = new Color(0.94f, 0.6f, 0.12f, 1f) },
+    };
 
     /// <summary>Keeps each label clear of the labels listed before it; nothing moves without one.</summary>
     public Action<IReadOnlyList<UISessionFloatingLabel>>? avoidAnyOverlapping;
@@ -28,6 +46,7 @@ public sealed class UISessionDriverTargetHUD
         Game.instance?.sessionManager?.circuit is { } circuit ? (circuit.attackModeVisible, circuit.attackModePosition) : (false, Vector3.Zero);
 
     private readonly List<UISessionFloatingLabel> mSessionInfoAvoidances = new();
+    private readonly (AIBehaviourStateManager.Behaviour Behaviour, SessionStrategy.Status Status, RacingVehicle? Car)[] mEventSeen = new (AIBehaviourStateManager.Behaviour, SessionStrategy.Status, RacingVehicle?)[2];
     private float mVehicleEventTimer = 1f;
     private float mOnlinePlayerHighlightTimer;
     private float mNow;
@@ -41,12 +60,19 @@ public sealed class UISessionDriverTargetHUD
     {
         mSessionInfoAvoidances.Clear();
         mSessionInfoAvoidances.AddRange(playerDriversInfo);
+        mSessionInfoAvoidances.AddRange(vehicleEventInfo);
         mSessionInfoAvoidances.Add(safetyCarInfo);
         mSessionInfoAvoidances.Add(leaderDriverInfo);
         mSessionInfoAvoidances.Add(onlineDriverInfo);
         foreach (UISessionFloatingLabel label in mSessionInfoAvoidances)
             label.rules = rules;
         attackModeZone.rules = rules;
+        foreach (UISessionVehicleEventInfo label in vehicleEventInfo)
+        {
+            if (label.vehicleEvents.Length == 0)
+                label.vehicleEvents = PlayerCarEvents();
+            label.Hide();
+        }
     }
 
     public void OnEnable()
@@ -62,12 +88,16 @@ public sealed class UISessionDriverTargetHUD
         UpdateLeader();
         UpdateAttackZone();
         mOnlinePlayerHighlightTimer = 0f;
+        Array.Clear(mEventSeen);
+        UpdateVehicleEvents();
     }
 
     public void OnDisable()
     {
         mEnabled = false;
         foreach (UISessionDriverTargetInfo label in playerDriversInfo)
+            label.HideAndClearVehicle();
+        foreach (UISessionVehicleEventInfo label in vehicleEventInfo)
             label.HideAndClearVehicle();
     }
 
@@ -95,6 +125,32 @@ public sealed class UISessionDriverTargetHUD
         leaderDriverInfo.OnUpdate(inEngineFrameTime);
         onlineDriverInfo.OnUpdate(inEngineFrameTime);
         safetyCarInfo.OnUpdate();
+        UpdateVehicleEvents();
+    }
+
+    /// <summary>Each player car's event label looks again when the car's behaviour or strategy status changed.</summary>
+    private void UpdateVehicleEvents()
+    {
+        RacingVehicle?[] players = rules.hud.playerVehicles();
+        for (int i = 0; i < vehicleEventInfo.Length; i++)
+        {
+            UISessionVehicleEventInfo label = vehicleEventInfo[i];
+            RacingVehicle? car = i < players.Length ? players[i] : null;
+            if (car == null)
+            {
+                label.HideAndClearVehicle();
+                mEventSeen[i] = default;
+                continue;
+            }
+            MultiplayerVehicleData data = car.vehicleData;
+            var seen = (data.currentBehaviour, data.currentStrategyStatus, car);
+            if (seen != mEventSeen[i])
+            {
+                mEventSeen[i] = seen;
+                label.ShouldEnableForVehicle(car);
+            }
+            label.OnUpdate();
+        }
     }
 
     /// <summary>The end of the frame: every label placed, the safety car's label following the flag, then the avoidance.</summary>
@@ -106,6 +162,8 @@ public sealed class UISessionDriverTargetHUD
             label.UpdatePosition();
         leaderDriverInfo.UpdatePosition();
         onlineDriverInfo.UpdatePosition();
+        foreach (UISessionVehicleEventInfo label in vehicleEventInfo)
+            label.UpdatePosition();
         UpdateSafetyCarInfo();
         attackModeZone.UpdatePosition();
         avoidAnyOverlapping?.Invoke(mSessionInfoAvoidances);
