@@ -172,7 +172,7 @@ public class DriverInventoryItem : InventoryItem, IPerson
     public string lastName => mData?.LastName ?? string.Empty;
     public string threeLetterName => mData?.ThreeLetterName ?? string.Empty;
     public Person.Gender gender => mData?.Gender ?? Person.Gender.Female;
-    public Nationality.Country nationality => mData?.Nationality ?? Circuit.NO_COUNTRY;
+    public ZarnShared.Nationality.Country nationality => mData?.Nationality ?? Circuit.NO_COUNTRY;
     public string imageName => mData?.Img ?? string.Empty;
     public bool hasPortrait => mData?.HasPortrait ?? false;
     public byte[]? portrait => mData?.Portrait;
