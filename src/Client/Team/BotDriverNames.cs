@@ -2,8 +2,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// Names the drivers of a race's bots from the name assets, by each driver card's nationality and gender: the
-/// bot's seed drives the draws, so every client names the race's bots alike, and no name is given twice in a race
-/// (nor one of a human team's drivers).
+/// bot's seed drives the draws, so every client names the race's bots alike. No full name is given twice in a
+/// race (nor one of a human team's drivers), and a surname another driver has (the standings show surnames) is
+/// drawn again while the draws last.
 /// </summary>
 public static class BotDriverNames
 {
@@ -15,6 +16,7 @@ public static class BotDriverNames
     {
         NameBuilder builder = ReferenceDatabases.current.nameBuilder;
         var taken = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var surnames = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (Team? team in inTeams)
         {
             if (team == null || team.isBot)
@@ -22,7 +24,10 @@ public static class BotDriverNames
             for (int i = 0; i < Team.CAR_COUNT; i++)
             {
                 if (team.GetCar(i).driver is { } card)
+                {
                     taken.Add(card.name);
+                    surnames.Add(card.lastName);
+                }
             }
         }
         foreach (Team? team in inTeams)
@@ -35,17 +40,26 @@ public static class BotDriverNames
                     continue;
                 var random = new SeededRandom(unchecked(bot.botSeed * 31 + i));
                 Nationality.Country country = Nationality.FromRaceCountry(card.nationality);
-                (string first, string last)? name = null;
+                // The first name of the draws that no driver has, or failing that the first whose full name is free.
+                (string first, string last)? chosen = null;
                 for (int draw = 0; draw < MAX_DRAWS; draw++)
                 {
-                    name = builder.RollName(country, card.gender, random);
-                    if (name == null || !taken.Contains(FullName(name.Value)))
+                    if (builder.RollName(country, card.gender, random) is not { } name)
                         break;
+                    if (taken.Contains(FullName(name)))
+                        continue;
+                    if (!surnames.Contains(name.last))
+                    {
+                        chosen = name;
+                        break;
+                    }
+                    chosen ??= name;
                 }
-                if (name == null)
+                if (chosen is not { } picked)
                     continue;
-                taken.Add(FullName(name.Value));
-                bot.SetBotDriverName(i, name.Value.first, name.Value.last);
+                taken.Add(FullName(picked));
+                surnames.Add(picked.last);
+                bot.SetBotDriverName(i, picked.first, picked.last);
             }
         }
     }

@@ -29,7 +29,6 @@ public sealed class OpponentTeam : Team
     private bool mHasDeckLoaded;
     private bool mHasAccountInfoLoaded;
     private int mBotSeed;
-    private readonly (string first, string last)?[] mBotDriverNames = new (string first, string last)?[CAR_COUNT];
     private readonly CarPartsOpponent mCarParts = new();
 
     public int Car1Perf;
@@ -119,22 +118,11 @@ public sealed class OpponentTeam : Team
     /// <summary>The seed a bot's draws start from (0 for a human opponent).</summary>
     public int botSeed => mBotSeed;
 
-    /// <summary>A bot's driver in that car takes a generated name in the race instead of its card's.</summary>
+    /// <summary>A bot's driver card in that car takes a generated name for the race, and its race driver with it.</summary>
     public void SetBotDriverName(int inCarIndex, string inFirstName, string inLastName)
     {
-        mBotDriverNames[inCarIndex] = (inFirstName, inLastName);
+        GetCar(inCarIndex).driver?.SetRaceName(inFirstName, inLastName);
         PopulateSimulationDataFromTeam();
-    }
-
-    /// <summary>The race drivers take their cards' names; a bot's drivers their generated ones where given.</summary>
-    public override void PopulateSimulationDataFromTeam()
-    {
-        base.PopulateSimulationDataFromTeam();
-        for (int i = 0; i < CAR_COUNT && i < SimulationTeamData.mainDriverCount; i++)
-        {
-            if (mBotDriverNames[i] is { } name && simTeamData?.GetSimulationDriver(i) is { } driver)
-                driver.SetName(name.first, name.last, name.last.Length > 3 ? name.last[..3].ToUpperInvariant() : name.last.ToUpperInvariant());
-        }
     }
 
     /// <summary>A human opponent's cosmetics; a bot keeps its generated ones.</summary>

@@ -62,6 +62,11 @@ public sealed class BotDriverNamesTests : IDisposable
         List<string> bots = Enumerable.Range(2, 4).SelectMany(RaceNames).ToList();
         Assert.Equal(bots.Count, bots.Distinct().Count());
         Assert.DoesNotContain("Ana Reyes", bots);
+        // The standings name drivers by surname: those differ too while the assets have enough of them.
+        List<string> surnames = Enumerable.Range(2, 4).SelectMany(t => new[] { 0, 1 }.Select(c => mWorld.championship.teams[t].GetSimulationDriver(c)!.lastName)).ToList();
+        Assert.Equal(surnames.Count, surnames.Distinct().Count());
+        // The bot's cards go by the same names, so the grid and results show them too.
+        Assert.Equal(RaceNames(2), [manager.GetTeamByIndex(2)!.GetCar(0).driver!.name, manager.GetTeamByIndex(2)!.GetCar(1).driver!.name]);
         CountryNamesObject italy = CountryNamesObject.Load("Italy")!, japan = CountryNamesObject.Load("Japan")!;
         for (int team = 2; team <= 5; team++)
         {
