@@ -25,7 +25,7 @@ public static class RaceSceneSample
         inGame.sessionManager!.Start();
         inGame.championship.PrepareSimTeams();
         var team = new PlayerTeam { displayName = PLAYER_TEAM };
-        BotNames.RestartBotCounter();
+        RandomNameScriptableObject.current.ResetBotNameIndex();
         for (int i = 0; i < TeamManager.TEAM_COUNT; i++)
         {
             var player = new ZarnShared.RSPPlayerData { playerBackendID = i == 0 ? "player" : "bot" + i, playerTeamIndex = (short)i, isBot = i > 0 };

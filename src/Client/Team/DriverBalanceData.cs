@@ -40,7 +40,7 @@ public sealed class DriverBalanceData : BalanceData
     public string LastName = "";
     public string ThreeLetterName = "";
     private string? mFullName;
-    public Nationality.Country Nationality = Circuit.NO_COUNTRY;
+    public ZarnShared.Nationality.Country Nationality = Circuit.NO_COUNTRY;
     public int[] TraitIds = [];
     public int SigningCost;
     public int? RemovalGroup;

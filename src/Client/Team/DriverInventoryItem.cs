@@ -166,13 +166,20 @@ public class DriverInventoryItem : InventoryItem, IPerson
     /// <summary>True when no negotiation is under way (no deal point, no deal offer).</summary>
     public bool CanBeSafelyRemoved() => mDealPoint == 0 && mDealOffer.Count == 0;
 
-    // Identity, through the balance data; a card whose id the balance data lacks has empty names.
-    public string name => mData?.FullName ?? string.Empty;
-    public string firstName => mData?.FirstName ?? string.Empty;
-    public string lastName => mData?.LastName ?? string.Empty;
-    public string threeLetterName => mData?.ThreeLetterName ?? string.Empty;
+    // Identity, through the balance data; a card whose id the balance data lacks has empty names. A bot's card
+    // carries the name generated for it in the race instead.
+    private (string first, string last, string three)? mRaceName;
+
+    public string name => mRaceName is { } raced ? raced.first + " " + raced.last : mData?.FullName ?? string.Empty;
+    public string firstName => mRaceName?.first ?? mData?.FirstName ?? string.Empty;
+    public string lastName => mRaceName?.last ?? mData?.LastName ?? string.Empty;
+    public string threeLetterName => mRaceName?.three ?? mData?.ThreeLetterName ?? string.Empty;
+
+    /// <summary>The card goes by another name in this race (a bot's driver, named from its country's names).</summary>
+    public void SetRaceName(string inFirstName, string inLastName) =>
+        mRaceName = (inFirstName, inLastName, (inLastName.Length > 3 ? inLastName[..3] : inLastName).ToUpperInvariant());
     public Person.Gender gender => mData?.Gender ?? Person.Gender.Female;
-    public Nationality.Country nationality => mData?.Nationality ?? Circuit.NO_COUNTRY;
+    public ZarnShared.Nationality.Country nationality => mData?.Nationality ?? Circuit.NO_COUNTRY;
     public string imageName => mData?.Img ?? string.Empty;
     public bool hasPortrait => mData?.HasPortrait ?? false;
     public byte[]? portrait => mData?.Portrait;

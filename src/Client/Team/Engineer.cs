@@ -69,7 +69,7 @@ public sealed class Engineer : IPerson
 
     public EngineerBonus? GetBonus() => Game.instance?.headquarters?.engineerManager.BalanceData.GetBonus(bonusID);
 
-    public Nationality.Country GetNationality() => profileData.GetNationality();
+    public Nationality? GetNationality() => profileData.GetNationality();
 
     public bool isContractExpired => contractRaces < 1;
 }

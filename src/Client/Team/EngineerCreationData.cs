@@ -18,10 +18,6 @@ public sealed class EngineerCreationData
     public const int MAX_AGE_EXCLUSIVE = 60;
     public const int PORTRAIT_CODE_LENGTH = 16;
 
-    // Names of our own for generated people until a name builder by nationality exists.
-    private static readonly string[] sFirstNames = ["Alex", "Sam", "Robin", "Kim", "Jo", "Noa", "Luca", "Mika", "Ren", "Sasha", "Toni", "Yuri"];
-    private static readonly string[] sLastNames = ["Berg", "Costa", "Duval", "Ekland", "Fischer", "Hart", "Ito", "Moreau", "Novak", "Okafor", "Rossi", "Tanaka"];
-
     public string FirstName = "";
     public string LastName = "";
     public string TweetHandle = "";
@@ -29,12 +25,26 @@ public sealed class EngineerCreationData
     public Person.Gender Gender;
     /// <summary>The portrait code, written as a list of numbers 0 to 255.</summary>
     [JsonConverter(typeof(ByteNumbersConverter))] public byte[]? PortraitData;
+    /// <summary>The id of the person's row in the nationalities table.</summary>
     public int Nationality;
 
-    /// <summary>The display name: family name first for countries that name that way.</summary>
-    public string Name => Person.UseEasternNamingConvention(GetNationality()) ? LastName + " " + FirstName : FirstName + " " + LastName;
+    private Nationality? mNationality;
 
-    public Nationality.Country GetNationality() => (Nationality.Country)Nationality;
+    /// <summary>The display name: family name first for countries that name that way.</summary>
+    public string Name => GetNationality() is { } nationality && Person.UseEasternNamingConvention(nationality.country) ? LastName + " " + FirstName : FirstName + " " + LastName;
+
+    /// <summary>The nationality of the stored table id, built once; none for an id without a row.</summary>
+    public Nationality? GetNationality()
+    {
+        if (mNationality == null || mNationalityID != Nationality)
+        {
+            mNationality = ReferenceDatabases.current.nationalitiesDatabase.GetNationalityByID(Nationality)?.ToNationality();
+            mNationalityID = Nationality;
+        }
+        return mNationality;
+    }
+
+    private int mNationalityID;
 
     /// <summary>The portrait code; an empty one before a portrait was generated.</summary>
     public byte[] GetPortrait() => PortraitData ??= [];
@@ -45,16 +55,18 @@ public sealed class EngineerCreationData
         LastName = lastName;
     }
 
-    /// <summary>Fills every field of a fresh profile from the shared random generator.</summary>
+    /// <summary>
+    /// Fills every field of a fresh profile: the regeneration country (stored as its table id), the age, the
+    /// gender, a portrait code, a name of that country and the tweet-handle key.
+    /// </summary>
     public void RollData()
     {
-        Nationality.Country[] countries = Enum.GetValues<Nationality.Country>();
-        Nationality = (int)countries[RandomUtility.GetRandom(0, countries.Length)];
+        ReferenceDatabases databases = ReferenceDatabases.current;
+        Nationality = databases.nationalitiesDatabase.GetNationalityByCountry(databases.regenRules.GetRegenCountry())?.GetID() ?? 0;
         Age = RandomUtility.GetRandom(MIN_AGE, MAX_AGE_EXCLUSIVE);
         Gender = RandomUtility.GetCoinFlip() ? Person.Gender.Male : Person.Gender.Female;
-        PortraitData = new byte[PORTRAIT_CODE_LENGTH];
-        RandomUtility.globalRandomInstance.NextBytes(PortraitData);
-        SetName(sFirstNames[RandomUtility.GetRandom(0, sFirstNames.Length)], sLastNames[RandomUtility.GetRandom(0, sLastNames.Length)]);
+        PortraitData = databases.portraitManager.GenerateEngineerPortrait(this);
+        databases.nameBuilder.GenerateName(this);
         TweetHandle = TWEET_HANDLE_PREFIX + RandomUtility.GetRandomInc(TWEET_HANDLE_FIRST, TWEET_HANDLE_LAST).ToString(CultureInfo.InvariantCulture);
     }
 

@@ -28,6 +28,7 @@ public sealed class OpponentTeam : Team
     private Dictionary<string, string> mProfileSelectionData = new(StringComparer.Ordinal);
     private bool mHasDeckLoaded;
     private bool mHasAccountInfoLoaded;
+    private int mBotSeed;
     private readonly CarPartsOpponent mCarParts = new();
 
     public int Car1Perf;
@@ -69,16 +70,17 @@ public sealed class OpponentTeam : Team
     /// </summary>
     private void SetupAsBot(RSPPlayerData inPlayerData, string inRivalID, GameModes inGameMode)
     {
-        var random = new FixedRandom(GetBotSeed(inPlayerData, inRivalID));
+        mBotSeed = GetBotSeed(inPlayerData, inRivalID);
+        var random = new FixedRandom(mBotSeed);
         bool friends = inGameMode == GameModes.PlayWithFriends;
         if (friends)
         {
-            mBotName = BotNames.GetNextBotName();
+            mBotName = RandomNameScriptableObject.current.GetBotName();
             mIsVIP = false;
         }
         else
         {
-            mBotName = BotNames.GetRandomName(random);
+            mBotName = RandomNameScriptableObject.current.GetRandomName(random);
             mIsVIP = random.NextDouble() <= VIP_CHANCE;
         }
         mProfileSelectionData = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -113,6 +115,16 @@ public sealed class OpponentTeam : Team
         PopulateSimulationDataFromTeam();
     }
 
+    /// <summary>The seed a bot's draws start from (0 for a human opponent).</summary>
+    public int botSeed => mBotSeed;
+
+    /// <summary>A bot's driver card in that car takes a generated name for the race, and its race driver with it.</summary>
+    public void SetBotDriverName(int inCarIndex, string inFirstName, string inLastName)
+    {
+        GetCar(inCarIndex).driver?.SetRaceName(inFirstName, inLastName);
+        PopulateSimulationDataFromTeam();
+    }
+
     /// <summary>A human opponent's cosmetics; a bot keeps its generated ones.</summary>
     public void SetupProfileInfo(TeamManager.UserProfileInfo? inInfo)
     {
@@ -122,12 +134,13 @@ public sealed class OpponentTeam : Team
         liveryID = inInfo.LiveryID.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The account's name (its backend id when it has none) and picture; the account then counts as loaded.</summary>
+    /// <summary>The account's name (its backend id when it has none), escaped, and picture; the account then counts as loaded.</summary>
     public void SetupUserDataFromBackend(TeamManager.UserBackendData? inData)
     {
         if (!mIsBot)
         {
-            displayName = string.IsNullOrEmpty(inData?.DisplayName) ? GetBackendID() ?? string.Empty : inData.DisplayName;
+            // The name the other player chose is shown as its characters: it cannot carry markup into the labels.
+            displayName = ZarnEngine.RichText.Escape(string.IsNullOrEmpty(inData?.DisplayName) ? GetBackendID() ?? string.Empty : inData.DisplayName);
             mIsVIP = inData?.VIP ?? false;
         }
         avatarURL = inData?.AvatarUrl ?? string.Empty;
@@ -138,7 +151,7 @@ public sealed class OpponentTeam : Team
     /// <summary>Replaces a reported player's name by a generated one; the same backend id always gives the same name.</summary>
     public void SanitiseTeamName()
     {
-        mSanitizedTeamName = BotNames.GetRandomName(new FixedRandom(StableHash.Of(GetBackendID())));
+        mSanitizedTeamName = RandomNameScriptableObject.current.GetRandomName(new FixedRandom(StableHash.Of(GetBackendID())));
         RenameSimulationTeam();
     }
 

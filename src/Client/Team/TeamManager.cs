@@ -161,7 +161,7 @@ public sealed class TeamManager
         mIsReady = false;
         mIsPlayerDeckLoaded = false;
         mGameMode = inGameMode;
-        BotNames.RestartBotCounter();
+        RandomNameScriptableObject.current.ResetBotNameIndex();
         foreach (RSPPlayerData? entry in inPlayers)
         {
             RSPPlayerData player = entry!;
@@ -263,6 +263,7 @@ public sealed class TeamManager
                 team.SanitiseTeamName();
             team.hideData = entry.Hidden;
         }
+        BotDriverNames.NameAll(mTeams);
         CheckAllTeamsLoaded();
     }
 

@@ -1,21 +1,34 @@
 namespace ZarnClient;
 
 /// <summary>
-/// The reference data of people and generated text, owned by the application object: the special strings that
-/// texts name and the press outlets. Made once; the special-string database is read from beside the program.
+/// The read-only reference tables of people and generated text, owned by the application object: nationalities,
+/// portrait tables and the portrait generator, the regeneration rules, the name builder, the press outlets, the
+/// fixed cast and the special strings. Made once at start-up and kept for the life of the process; the tables
+/// are built in code but for the special strings, read from beside the program.
 /// </summary>
 public sealed class ReferenceDatabases
 {
     private static ReferenceDatabases? sStandalone;
 
-    public SpecialStringsDatabase specialStringsDatabase { get; }
+    public NationalitiesDatabase nationalitiesDatabase { get; } = new();
+    public DemographicsDatabase demographicsDatabase { get; } = new();
+    public PortraitsDatabase portraitsDatabase { get; } = new();
+    public RegenRules regenRules { get; } = new();
+    public NameBuilder nameBuilder { get; }
+    public PortraitManager portraitManager { get; } = new();
     public PressDatabase pressDatabase { get; } = new();
+    public UniquePeopleDatabase uniquePeopleDatabase { get; } = new();
+    public SpecialStringsDatabase specialStringsDatabase { get; }
 
     public ReferenceDatabases() : this(SpecialStringsDatabase.LoadShipped())
     {
     }
 
-    public ReferenceDatabases(SpecialStringsDatabase inSpecialStrings) => specialStringsDatabase = inSpecialStrings;
+    public ReferenceDatabases(SpecialStringsDatabase inSpecialStrings, NameBuilder? inNameBuilder = null)
+    {
+        nameBuilder = inNameBuilder ?? new NameBuilder();
+        specialStringsDatabase = inSpecialStrings;
+    }
 
     /// <summary>The application object's databases, or, where no application object runs (a test scene), one made on first use.</summary>
     public static ReferenceDatabases current => (App.IsActive ? App.instance.database : null) ?? (sStandalone ??= new ReferenceDatabases());

@@ -1,9 +1,12 @@
 namespace ZarnClient;
 
 /// <summary>
-/// Values that the special strings of the next localised text read (through the special-string database's
-/// criteria). Callers set them on the main thread right before localising an id that uses them; the
-/// localisation service empties the two string values after every text, so one never leaks into the next.
+/// The text variable board: values that the special strings of the next localised text read (through the
+/// special-string database's criteria). Callers set them on the main thread right before localising an id that
+/// uses them; the localisation service empties the two string values after every text, so one never leaks into
+/// the next. The board owns nothing: a producer that names race people clears them again with
+/// <see cref="ClearReferences"/>. A text another player chose (a team or display name) is put on the board as the
+/// team gives it, which is escaped so the labels draw its characters and read no markup from it.
 /// </summary>
 public static class StringVariableParser
 {
@@ -19,9 +22,17 @@ public static class StringVariableParser
     public static object? prize;
     public static IPerson? subject;
     public static IPerson? subject2;
-    public static object? tweetSender;
-    public static IPerson? selectedDriver;
-    public static IPerson? selectedManager;
+    public static IPerson? tweetSender;
+    public static DriverInventoryItem? selectedDriver;
+    public static StrategyInventoryItem? selectedManager;
     public static object? partType;
     public static PressDatabase.PressDBEntry? mediaOutlet;
+
+    /// <summary>Forgets the circuit and the two subjects; numbers, texts and the other references stay.</summary>
+    public static void ClearReferences()
+    {
+        circuit = null;
+        subject = null;
+        subject2 = null;
+    }
 }

@@ -77,7 +77,7 @@ public sealed class ContentDataTests : IDisposable
 
         Assert.Equal(3, circuits.circuitCount);
         Circuit phoenix = circuits.GetCircuitByLocationNameLayout(ECircuit.Phoenix, TrackLayout.TrackA)!;
-        Assert.Equal((1, Nationality.Country.UnitedStates, 41f, TyreSet.Compound.SuperSoft, TyreSet.Compound.Hard, GameEnums.Climate.Desert, "Phoenix", true),
+        Assert.Equal((1, ZarnShared.Nationality.Country.UnitedStates, 41f, TyreSet.Compound.SuperSoft, TyreSet.Compound.Hard, GameEnums.Climate.Desert, "Phoenix", true),
             (phoenix.ID, phoenix.Country, phoenix.LapTime, phoenix.firstTyreOption, phoenix.thirdTyreOption, phoenix.Climate, phoenix.scene, phoenix.pwfTrackSelectable));
         Assert.Equal(TyreSet.Compound.SuperHard, phoenix.fourthTyreOption);
         Circuit munichC = circuits.GetCircuitByID(3)!;

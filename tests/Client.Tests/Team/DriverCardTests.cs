@@ -151,8 +151,8 @@ public sealed class DriverCardTests : IDisposable
         var people = new List<Person> { twin, NewPerson("Zoe", "Brook"), NewPerson("Bea", "Cole") };
         Person.SortByName(people, false);
         Assert.Equal(["Zoe Brook", "Bea Cole", "Ada Lane"], people.Select(p => p.name));
-        Assert.True(Person.UseEasternNamingConvention(Nationality.Country.Hungary));
-        Assert.False(Person.UseEasternNamingConvention(Nationality.Country.Germany));
+        Assert.True(Person.UseEasternNamingConvention(ZarnClient.Nationality.Country.Hungary));
+        Assert.False(Person.UseEasternNamingConvention(ZarnClient.Nationality.Country.Germany));
 
         mFixture.Driver("D1", new int[6]).ThreeLetterName = "ONE";
         var driver = new ZarnClient.Driver();

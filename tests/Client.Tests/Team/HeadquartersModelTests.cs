@@ -198,9 +198,9 @@ public sealed class HeadquartersModelTests : IDisposable
         Assert.Matches("^ZQK_TweetHandles_1000000[1-5]$", profile.TweetHandle);
         Assert.NotEmpty(profile.GetPortrait());
         profile.SetName("Hana", "Sato");
-        profile.Nationality = (int)ZarnShared.Nationality.Country.Japan;
+        profile.Nationality = new NationalitiesDatabase().GetNationalityByCountry(ZarnClient.Nationality.Country.Japan)!.GetID();
         Assert.Equal("Sato Hana", profile.Name);
-        profile.Nationality = (int)ZarnShared.Nationality.Country.France;
+        profile.Nationality = new NationalitiesDatabase().GetNationalityByCountry(ZarnClient.Nationality.Country.France)!.GetID();
         Assert.Equal("Hana Sato", profile.Name);
     }
 

@@ -121,7 +121,7 @@ public sealed class TeamManagerTests : IDisposable
         // A bot keeps its generated name whatever its account data says.
         var bot = Assert.IsType<OpponentTeam>(manager.GetTeamByIndex(7));
         Assert.True(bot.isBot);
-        Assert.Contains(bot.teamName, BotNames.teamNames);
+        Assert.Contains(bot.teamName, RandomNameScriptableObject.current.RandomNames);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public sealed class TeamManagerTests : IDisposable
         string reply = Reply("other").Replace("\"Reported\":false", "\"Reported\":true", StringComparison.Ordinal);
         manager.OnFetchAllOpponentDataCallback(reply);
         string first = manager.GetTeamByIndex(5)!.teamName;
-        Assert.Contains(first, BotNames.teamNames);
+        Assert.Contains(first, RandomNameScriptableObject.current.RandomNames);
         // It keeps its own deck.
         Assert.Equal("DC40", manager.GetTeamByIndex(5)!.GetCar(0).driver!.itemId);
 
@@ -152,10 +152,10 @@ public sealed class TeamManagerTests : IDisposable
         var first = new OpponentTeam(record, "me", null);
         var second = new OpponentTeam(record, "me", null);
         Assert.Equal((first.teamName, first.isVIP), (second.teamName, second.isVIP));
-        Assert.Equal("Umbra Racing", first.teamName);
+        Assert.Equal("Vantage Point GP", first.teamName);
 
         // Play-with-friends bots are numbered per race and wear the fixed cosmetics.
-        BotNames.RestartBotCounter();
+        RandomNameScriptableObject.current.ResetBotNameIndex();
         var friends = new OpponentTeam(record, "me", null, GameModes.PlayWithFriends);
         var next = new OpponentTeam(record, "me", null, GameModes.PlayWithFriends);
         Assert.Equal(("Bot 1", "Bot 2"), (friends.teamName, next.teamName));

@@ -95,7 +95,7 @@ public sealed partial class AtlasArtTests
             .Select(n => $"{n.atlas}/{n.name} ({n.from})").Distinct().ToArray();
         Assert.True(missing.Length == 0, "not in their atlas: " + string.Join(", ", missing));
         // Flags are found by nationality, emotes by chat entry.
-        int countries = Enum.GetValues<Nationality.Country>().Length;
+        int countries = Enum.GetValues<ZarnShared.Nationality.Country>().Length;
         for (int i = 0; i < countries; i++)
             Assert.NotNull(atlases.GetSpriteByIndex(Atlas.Flags, i));
         for (ChatEntry entry = ChatEntry.None + 1; entry < ChatEntry.Count; entry++)

@@ -48,6 +48,9 @@ public sealed class UICharacterPortrait : Component
 
     public void SetFanPortrait(byte[] inCode) => Show(inCode);
 
+    /// <summary>Shows a fan's generated portrait.</summary>
+    public void SetFanPortrait(PortraitData inPortrait) => Show(inPortrait.code);
+
     private void Show(byte[] inCode)
     {
         code = inCode;

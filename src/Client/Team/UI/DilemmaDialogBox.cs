@@ -32,7 +32,7 @@ public class DilemmaDialogBox : UIDialogBox
 
     private DriverInventoryItem? mDriverSender;
     private DriverInventoryItem? mDriverSubject;
-    private EngineerCreationData? mFan;
+    private Fan? mFan;
     private PressDatabase.PressDBEntry? mPress;
     private Action? mDilemmaCompleteCallback;
     private bool mUpdate;
@@ -40,7 +40,7 @@ public class DilemmaDialogBox : UIDialogBox
 
     public DriverInventoryItem? driverSender => mDriverSender;
     public DriverInventoryItem? driverSubject => mDriverSubject;
-    public EngineerCreationData? fan => mFan;
+    public Fan? fan => mFan;
     public PressDatabase.PressDBEntry? press => mPress;
     public bool isInterview => mIsInterview;
 
@@ -229,9 +229,9 @@ public class DilemmaDialogBox : UIDialogBox
                 name = mPress.GetName();
                 break;
             case Dilemma.Sender.Fan:
-                mFan = new EngineerCreationData();
-                mFan.RollData();
-                name = mFan.Name;
+                mFan = new Fan();
+                name = mFan.name;
+                engineerPortrait?.GetComponent<UICharacterPortrait>()?.SetFanPortrait(mFan.GetPortrait());
                 break;
             case Dilemma.Sender.BestDriver:
             case Dilemma.Sender.WorstDriver:

@@ -12,10 +12,15 @@ public readonly record struct RichSpan(string Text, Colour? Colour, bool Bold, i
 /// Reads the UI's rich text: <c>&lt;color=#RRGGBB&gt;</c> (or #RRGGBBAA) … <c>&lt;/color&gt;</c>, <c>&lt;b&gt;</c> …
 /// <c>&lt;/b&gt;</c>, <c>&lt;s&gt;</c> … <c>&lt;/s&gt;</c> (struck through), <c>&lt;size=N&gt;</c> … <c>&lt;/size&gt;</c>, <c>&lt;sprite name="…"&gt;</c>, and line breaks (a new-line
 /// character or the two characters <c>\n</c> of a text table). A tag it does not know is kept as text, and logged
-/// once per tag for the process. Labels parse their text once, when it changes.
+/// once per tag for the process. Text between <c>&lt;noparse&gt;</c> and <c>&lt;/noparse&gt;</c> (or the end) is kept
+/// as it is written, tags, breaks and all: <see cref="Escape"/> wraps a text someone else wrote in it. Labels parse
+/// their text once, when it changes.
 /// </summary>
 public static class RichText
 {
+    public const string NOPARSE_OPEN = "<noparse>";
+    public const string NOPARSE_CLOSE = "</noparse>";
+
     private static readonly HashSet<string> sLoggedUnknown = new(StringComparer.Ordinal);
     [ThreadStatic] private static Stack<Colour>? sColours;
     [ThreadStatic] private static Stack<int>? sSizes;
@@ -81,6 +86,13 @@ public static class RichText
                     string tag = inText.Substring(i + 1, close - i - 1);
                     // The text so far keeps the style it was written in.
                     Flush();
+                    if (tag == "noparse")
+                    {
+                        int end = inText.IndexOf(NOPARSE_CLOSE, close + 1, StringComparison.Ordinal);
+                        text.Append(inText, close + 1, (end < 0 ? inText.Length : end) - close - 1);
+                        i = end < 0 ? inText.Length : end + NOPARSE_CLOSE.Length;
+                        continue;
+                    }
                     if (tag is "s" or "/s")
                     {
                         struck = tag == "s" ? struck + 1 : Math.Max(0, struck - 1);
@@ -101,6 +113,18 @@ public static class RichText
             i++;
         }
         Flush();
+    }
+
+    /// <summary>
+    /// The text as a label shows it, its characters drawn as written and no tag or break read from it: unchanged
+    /// when it holds nothing a label would read, else kept between noparse tags (a closing noparse inside it split
+    /// so that it, too, shows as written).
+    /// </summary>
+    public static string Escape(string? inText)
+    {
+        if (string.IsNullOrEmpty(inText) || (inText.AsSpan().IndexOfAny('<', '\\', '\n') < 0 && inText.IndexOf('\r') < 0))
+            return inText ?? string.Empty;
+        return NOPARSE_OPEN + inText.Replace(NOPARSE_CLOSE, "<" + NOPARSE_CLOSE + NOPARSE_OPEN + NOPARSE_CLOSE[1..], StringComparison.Ordinal) + NOPARSE_CLOSE;
     }
 
     // Applies a known tag to the style stacks; false for a tag this reader does not know (or a malformed one).

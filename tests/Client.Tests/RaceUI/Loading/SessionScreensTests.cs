@@ -105,9 +105,9 @@ public sealed class SessionScreensTests
     public void TheSessionFlagKeepsItsImageForACountryWithoutASlot()
     {
         var flag = new FlagSession();
-        flag.Setup(Nationality.Country.Monaco);
+        flag.Setup(ZarnShared.Nationality.Country.Monaco);
         Assert.Equal(16, flag.shownSlot);
-        flag.Setup(Nationality.Country.Afghanistan);
+        flag.Setup(ZarnShared.Nationality.Country.Afghanistan);
         Assert.Equal(16, flag.shownSlot);
     }
 }
