@@ -15,6 +15,8 @@ public sealed class RankUpScreen : UIScreen
     public const string PREVIOUS_BEST = "ZQK_Frontend_11076033";
     public const string NEW_POINTS = "ZQK_Frontend_11076034";
     public const float FADE = 0.75f;
+    /// <summary>The share of the experience stage the bars take to fill.</summary>
+    public const float XP_SHARE = 0.9f;
 
     public UIText driver1Pos = null!;
     public UIText driver2Pos = null!;
@@ -27,6 +29,8 @@ public sealed class RankUpScreen : UIScreen
     public SceneObject sponsorObject = null!;
     public UIText championshipPoints = null!;
     public RectTransform championshipPointsSlider = null!;
+    /// <summary>One row per car.</summary>
+    public UIRankUpDriver[] drivers = new UIRankUpDriver[2];
 
     private RankUpTimetable? mTimetable;
     private int mChampionshipPoints;
@@ -37,6 +41,33 @@ public sealed class RankUpScreen : UIScreen
     private bool mGoOnWithoutRecord;
 
     public RankUpTimetable? timetable => mTimetable;
+
+    /// <summary>
+    /// The screen after the rewards and the materials: this one after a championship race whose record carries
+    /// the money granted and in which a driver of the player's reached the experience of the next level; the
+    /// session screen otherwise (or when this one is not in the game).
+    /// </summary>
+    public static string ScreenAfterMaterials()
+    {
+        RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
+        bool championship = PostRaceResults.RaceMode() is ZarnShared.GameModes.Championship or ZarnShared.GameModes.NotSet;
+        if (record?.Rewards?.MN == null || !championship || UIManager.instance?.IsScreenLoaded(SCREEN_NAME) != true)
+            return PostRaceSessionScreen.SCREEN_NAME;
+        Team? team = Game.instance?.teamManager?.GetTeam();
+        List<PostRaceDriverResult>? results = PostRaceRewards.GetPostRaceDriverData();
+        for (int i = 0; i < 2; i++)
+        {
+            DriverInventoryItem? card = team?.GetDriverCard(i);
+            if (card != null && results?.FirstOrDefault(r => card.IsItem(r.ID)) is PostRaceDriverResult result
+                && LevelsUp(card.XP, result.XP, card.xpRequiredToLevelUp, card.isAtMaxLevel))
+                return SCREEN_NAME;
+        }
+        return PostRaceSessionScreen.SCREEN_NAME;
+    }
+
+    /// <summary>Whether the race's experience takes a card from below its next level's experience to it.</summary>
+    public static bool LevelsUp(int inCardXP, int inResultXP, int inRequired, bool inAtMaxLevel) =>
+        !inAtMaxLevel && inRequired > 0 && inCardXP < inRequired && inResultXP >= inRequired;
 
     public RankUpScreen()
     {
@@ -63,6 +94,8 @@ public sealed class RankUpScreen : UIScreen
         screen.notBeatenPreviousBest = UIBuild.Localise(PostRaceLayout.Label(p, "NotBeaten", new Vector2(20f, -264f), new Vector2(300f, 30f), 19, UIConstants.negativeColor), UIRaceRewardsPrizeMoney.TARGET_MISSED).SceneObject;
         screen.championshipPoints = PostRaceLayout.Label(p, "ChampionshipPoints", new Vector2(20f, -310f), new Vector2(760f, 34f), 24, UIConstants.positiveColor);
         screen.championshipPointsSlider = PostRaceLayout.Bar(p, "ChampionshipFill", new Vector2(20f, -350f), new Vector2(760f, 16f), UIConstants.positiveColor);
+        for (int i = 0; i < screen.drivers.Length; i++)
+            screen.drivers[i] = UIRankUpDriver.Build(content, "Driver" + i, new Vector2(250f, -430f - i * 92f));
         return screen;
     }
 
@@ -83,6 +116,9 @@ public sealed class RankUpScreen : UIScreen
             return;
         }
         continueButtonInteractable = false;
+        Team? team = Game.instance?.teamManager?.GetTeam();
+        for (int i = 0; i < drivers.Length; i++)
+            drivers[i].Setup(team?.GetDriverCard(i), record, PostRaceRewards.GetPostRaceDriverData(), i);
         GameUtility.OrdinalStringSetRichText(record.D1P, driver1Pos);
         GameUtility.OrdinalStringSetRichText(record.D2P, driver2Pos);
         GameUtility.OrdinalStringSetRichText(record.Pos + 1, positionLabel);
@@ -104,6 +140,9 @@ public sealed class RankUpScreen : UIScreen
 
     private void OnStateEntered(RankUpTimetable.State inState)
     {
+        if (inState == RankUpTimetable.State.XP)
+            foreach (UIRankUpDriver driver in drivers)
+                driver.DoRaceXP(XP_SHARE * RankUpTimetable.DEFAULT_STATE_TIMES[(int)RankUpTimetable.State.XP]);
         if (inState == RankUpTimetable.State.SponsorObjective)
             sponsorObject.SetActive(true);
         if (inState == RankUpTimetable.State.ChampionshipPoints && mTimetable?.canContinue == false)
@@ -127,6 +166,8 @@ public sealed class RankUpScreen : UIScreen
             GoOn();
         }
         mTimetable?.Update((float)Engine.Time.UnscaledTime);
+        foreach (UIRankUpDriver driver in drivers)
+            driver.Advance(Engine.Time.UnscaledFrameTime);
         if (mLerpTime < 0f)
             return;
         mLerpTime = MathF.Min(mLerpTime + Engine.Time.UnscaledFrameTime, RaceRewardsFigures.COUNT_DURATION);
@@ -154,7 +195,7 @@ public sealed class RankUpScreen : UIScreen
             ui?.GoToHomeScreen(UIManager.ScreenTransition.FadeFrom, FADE);
         }
         else if (ui?.IsScreenLoaded(PostRaceSessionScreen.SCREEN_NAME) == true)
-            ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, FADE, null);
+            ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.FadeIn, FADE, null);
         else
             Game.instance?.stateManager?.OnContinueButton();
     }
