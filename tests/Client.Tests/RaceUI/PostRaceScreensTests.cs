@@ -224,4 +224,27 @@ public sealed class PostRaceScreensTests : IDisposable
         Assert.True(standings.teamList.ActiveSelf);
         Assert.False(standings.driverStandingsToggle.isOn);
     }
+
+    [Fact]
+    public void TheRewardsDriversSectionRunsItsBarsForItsDurationAndASkipEndsIt()
+    {
+        PostRaceRewards.SetFinished(Record(18), null);
+        Open(PostRaceRewardsScreen.SCREEN_NAME);
+        UIRaceRewardsDrivers drivers = UIRaceRewardsDrivers.Build(mDriver.Engine.CreateObject("DriversSection"), System.Numerics.Vector2.Zero);
+        mDriver.Step();
+        drivers.OnEnter();
+        Assert.False(drivers.SceneObject.ActiveSelf);
+        Assert.False(drivers.isRunning);
+        drivers.Run();
+        Assert.True(drivers.SceneObject.ActiveSelf);
+        mDriver.Step(30);
+        Assert.True(drivers.isRunning);
+        mDriver.Step(40);
+        Assert.False(drivers.isRunning);
+        drivers.Run();
+        drivers.Skip();
+        Assert.False(drivers.isRunning);
+        drivers.OnExit();
+        Assert.False(drivers.SceneObject.ActiveSelf);
+    }
 }

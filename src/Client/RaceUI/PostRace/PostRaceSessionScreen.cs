@@ -54,14 +54,7 @@ public sealed class PostRaceSessionScreen : UIScreen
         screen.trackName = PostRaceLayout.Label(info, "Track", new Vector2(16f, -8f), new Vector2(300f, 36f), 26, Color.white);
         screen.trackLayout = PostRaceLayout.Label(info, "Layout", new Vector2(16f, -44f), new Vector2(300f, 28f), 17, UIDialogLayout.DIM_TEXT);
         PostRaceLayout.Caption(info, "TyresCaption", new Vector2(330f, -8f), new Vector2(300f, 28f), TYRES_AVAILABLE);
-        for (int c = 0; c < screen.tyresAvailable.Length; c++)
-        {
-            var compound = (TyreSet.Compound)c;
-            RectTransform chip = UIBuild.Element(info, "Tyre" + compound, UIBuild.TOP_LEFT, new Vector2(330f, -40f), new Vector2(30f, 30f));
-            UIBuild.Image(chip, PostRaceLayout.CompoundColour(compound)).raycastTarget = false;
-            chip.SceneObject.SetActive(false);
-            screen.tyresAvailable[c] = chip.SceneObject;
-        }
+        BuildTyreChips(info, new Vector2(330f, -40f), screen.tyresAvailable);
         screen.resultsButton = UIBuild.Button(UIBuild.Element(info, "Results", UIBuild.TOP_LEFT, new Vector2(480f, -8f), new Vector2(160f, 30f)), "", UIDialogLayout.BUTTON, 15);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.resultsButton), RESULTS_BUTTON);
         screen.standingsButton = UIBuild.Button(UIBuild.Element(info, "Standings", UIBuild.TOP_LEFT, new Vector2(480f, -44f), new Vector2(160f, 30f)), "", UIDialogLayout.BUTTON, 15);
@@ -76,6 +69,39 @@ public sealed class PostRaceSessionScreen : UIScreen
         SceneObject history = PostRaceLayout.Panel(content, "History", new Vector2(20f, -100f), new Vector2(1240f, 540f), null).SceneObject;
         screen.tyreHistoryWidget = UITyreHistoryWidget.Build(history, new Vector2(10f, -12f), 1220f);
         return screen;
+    }
+
+    /// <summary>One hidden chip per compound in the compound's colour, placed from <paramref name="inFirst"/>.</summary>
+    public static void BuildTyreChips(SceneObject inParent, Vector2 inFirst, SceneObject[] inChips)
+    {
+        for (int c = 0; c < inChips.Length; c++)
+        {
+            var compound = (TyreSet.Compound)c;
+            RectTransform chip = UIBuild.Element(inParent, "Tyre" + compound, UIBuild.TOP_LEFT, inFirst, new Vector2(30f, 30f));
+            UIBuild.Image(chip, PostRaceLayout.CompoundColour(compound)).raycastTarget = false;
+            chip.SceneObject.SetActive(false);
+            inChips[c] = chip.SceneObject;
+        }
+    }
+
+    /// <summary>Hides every chip, then shows the session's offered compounds side by side from <paramref name="inFirstX"/>.</summary>
+    public static void ShowOfferedTyres(SessionManager? inSession, SceneObject[] inChips, float inFirstX)
+    {
+        foreach (SceneObject chip in inChips)
+            chip.SetActive(false);
+        Circuit? circuit = inSession?.eventDetails?.circuit;
+        if (inSession == null || circuit == null)
+            return;
+        List<TyreSet.Compound> offered = OfferedCompounds(circuit, inSession.raceRules.tyreCompoundsAvailable);
+        for (int i = 0; i < offered.Count; i++)
+        {
+            int index = (int)offered[i];
+            if (index < 0 || index >= inChips.Length)
+                continue;
+            inChips[index].SetActive(true);
+            RectTransform rect = inChips[index].GetComponent<RectTransform>()!;
+            rect.anchoredPosition = new Vector2(inFirstX + i * 40f, rect.anchoredPosition.Y);
+        }
     }
 
     /// <summary>The compounds shown as offered: the circuit's first, then its third with two allowed, its second and third with three or more.</summary>
@@ -133,22 +159,11 @@ public sealed class PostRaceSessionScreen : UIScreen
         GameUtility.SetActive(standingsButton.SceneObject, UIManager.instance?.IsScreenLoaded(SessionStandingsScreen.SCREEN_NAME) == true);
         StartRoutine(Reveal());
         tyreHistoryWidget.SetupEntries();
-        foreach (SceneObject chip in tyresAvailable)
-            chip.SetActive(false);
         SessionManager? session = Game.instance?.sessionManager;
         Circuit? circuit = session?.eventDetails?.circuit;
+        ShowOfferedTyres(session, tyresAvailable, 330f);
         if (session != null && circuit != null)
         {
-            List<TyreSet.Compound> offered = OfferedCompounds(circuit, session.raceRules.tyreCompoundsAvailable);
-            for (int i = 0; i < offered.Count; i++)
-            {
-                int index = (int)offered[i];
-                if (index < 0 || index >= tyresAvailable.Length)
-                    continue;
-                tyresAvailable[index].SetActive(true);
-                RectTransform rect = tyresAvailable[index].GetComponent<RectTransform>()!;
-                rect.anchoredPosition = new Vector2(330f + i * 40f, rect.anchoredPosition.Y);
-            }
             trackName.SetText(circuit.GetLocationName());
             StringVariableParser.stringValue1 = circuit.GetTrackVariation();
             trackLayout.SetText(UIDialogLayout.Text(LAYOUT));
