@@ -198,6 +198,7 @@ public sealed class PostRaceScreensTests : IDisposable
         Assert.Equal(PostRaceRewardsScreen.SCREEN_NAME, ui.currentScreenName);
         feed.CloseNext();
         mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME && !ui.isChangingScreen, 200);
+        Assert.Equal(2, feed.sent.Count);
     }
 
     [Fact]

@@ -31,6 +31,7 @@ public sealed class PostRaceRewardsScreen : UIScreen
     private RewardsResult? mShownRecord;
     private bool mContinued;
     private bool mSendingTweets;
+    private bool mTweetsSent;
 
     public GameModes gameMode => mGameMode;
 
@@ -63,6 +64,7 @@ public sealed class PostRaceRewardsScreen : UIScreen
         base.OnEnter();
         mContinued = false;
         mSendingTweets = false;
+        mTweetsSent = false;
         RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
         mShownRecord = record;
         mGameMode = RaceRewardsFigures.ScreenMode(record, mGameMode);
@@ -116,7 +118,8 @@ public sealed class PostRaceRewardsScreen : UIScreen
     {
         if (mContinued || mSendingTweets)
             return NavigationButtonEvent.HandledByScreen;
-        if (!ShowDriverTraits())
+        // The tweets go out once a showing; a press after them (a refused screen change) only continues.
+        if (mTweetsSent || !ShowDriverTraits())
             Continue();
         return NavigationButtonEvent.HandledByScreen;
     }
@@ -131,6 +134,7 @@ public sealed class PostRaceRewardsScreen : UIScreen
             id => team?.GetDriverCard(0) is { } first && first.IsItem(id) ? first : team?.GetDriverCard(1) is { } second && second.IsItem(id) ? second : null,
             RandomUtility.globalRandomInstance);
         mSendingTweets = true;
+        mTweetsSent = true;
         bool sent = TraitTweets.Send(game?.tweetManager, tweets, () =>
         {
             mSendingTweets = false;
