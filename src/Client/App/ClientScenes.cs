@@ -53,6 +53,7 @@ public static class ClientScenes
         inLoader.Register(SessionResultsScreen.SCREEN_NAME, static scene => SessionResultsScreen.Build(scene));
         inLoader.Register(SessionStandingsScreen.SCREEN_NAME, static scene => SessionStandingsScreen.Build(scene));
         inLoader.Register(RankUpScreen.SCREEN_NAME, static scene => RankUpScreen.Build(scene));
+        inLoader.Register(TyreHistoryScreen.SCREEN_NAME, static scene => TyreHistoryScreen.Build(scene));
         inLoader.Register(RacePodiumScreen.SCREEN_NAME, static scene => RacePodiumScreen.Build(scene));
         inLoader.Register(GridScreen.SCREEN_NAME, static scene => GridScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);

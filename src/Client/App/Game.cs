@@ -56,6 +56,7 @@ public sealed class Game : ReferenceCounter
     public NewsManager? newsManager;
     public PopupNotificationQueue? popupNotificationQueue;
     public PartsManager? partsManager;
+    public TweetManager? tweetManager;
     public EventChampionshipManager? eventChampionshipManager;
     public SeriesManager? seriesManager;
     public CustomEngineManager? customEngineManager;
@@ -193,7 +194,7 @@ public sealed class Game : ReferenceCounter
         tutorialManager?.Destroy();
         sessionManager?.Destroy();
         vehicleManager?.Clear();
-        // pending: tweets.
+        tweetManager?.Destroy();
         raceQueueManager?.Destroy();
         // The player's subscriptions to the account manager would outlive the registry otherwise.
         player?.Destroy();
@@ -301,7 +302,7 @@ public sealed class Game : ReferenceCounter
         sponsorManager = Created(new SponsorManager());
         headquarters = Created(new Headquarters());
         partsManager = managers.partsManager = Created(new PartsManager());
-        // pending: tweets.
+        tweetManager = Created(new TweetManager());
         raceQueueManager = Created(new RaceQueueManager(clock));
         eventChampionshipManager = managers.eventChampionshipManager = Created(new EventChampionshipManager());
         upsellManager = Created(new UpsellManager(clock) { store = storeManager is null ? null : new StoreUpsellSource(storeManager) });

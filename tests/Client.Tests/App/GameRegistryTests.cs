@@ -49,6 +49,7 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Created SponsorManager",
             "[Game] Created Headquarters",
             "[Game] Created PartsManager",
+            "[Game] Created TweetManager",
             "[Game] Created RaceQueueManager",
             "[Game] Created EventChampionshipManager",
             "[Game] Created UpsellManager",

@@ -72,7 +72,8 @@ public sealed class TitleBalanceAssetTests : IDisposable
         Assert.Equal(AssetBundleManager.State.Finished, mContent.LoadAll());
         TitleBalanceData data = Loaded();
 
-        Assert.Equal("Titanium", data.GetDevelopmentItemName(DevelopmentItem.Type.Common1));
+        // A material's name is a text row, so every language names it.
+        Assert.Equal("ZQK_Frontend_12076000", data.GetDevelopmentItemName(DevelopmentItem.Type.Common1));
         Assert.Equal(10f, data.GetDevelopmentItemTokenCost(DevelopmentItem.Type.Legendary3));
         Assert.Equal((DevelopmentItem.Type.Rare2, ChampionshipData.ChampionshipClass.D), (data.GetDevelopmentItem(DevelopmentItem.Type.Rare2)!.type, data.GetDevelopmentItem(DevelopmentItem.Type.Rare2)!.unlocksAtClass));
         Assert.Null(data.GetDevelopmentItemName(DevelopmentItem.Type.Count));

@@ -209,4 +209,89 @@ public sealed class PostRaceFiguresTests
         timetable.Update(inOpensAt);
         Assert.True(timetable.canContinue);
     }
+
+    [Theory]
+    [InlineData(100, 120, 110, false, true)]
+    [InlineData(100, 105, 110, false, false)]
+    [InlineData(110, 130, 110, false, false)]
+    [InlineData(100, 120, 110, true, false)]
+    [InlineData(100, 120, -1, false, false)]
+    public void TheRankUpScreenShowsWhenTheRacesExperienceReachesTheNextLevel(int inCardXP, int inResultXP, int inRequired, bool inAtMax, bool inLevelsUp) =>
+        Assert.Equal(inLevelsUp, RankUpScreen.LevelsUp(inCardXP, inResultXP, inRequired, inAtMax));
+
+    // Trait ids 1..4 stand for the design ids below; 9 has no design.
+    private static readonly Dictionary<int, string> sDesigns = new() { [1] = "DS19", [2] = "DS20", [3] = "DS26", [4] = "DS20" };
+
+    private static PostRaceDriverResult TraitResult(string inID, params int[] inAdded) => new()
+    {
+        ID = inID, AddedTraits = inAdded,
+        Traits = inAdded.Distinct().Select(id => new DriverInventoryItem.TemporaryTrait { ID = id }).ToList(),
+    };
+
+    [Theory]
+    // A worse-car trait goes in only as the first; the source is the first trait's.
+    [InlineData(new[] { 2, 1 }, new[] { 2, 1 }, TweetSource.TraitWorseCar)]
+    [InlineData(new[] { 1, 2 }, new[] { 1 }, TweetSource.TraitHappy)]
+    [InlineData(new[] { 3 }, new[] { 3 }, TweetSource.TraitInForm)]
+    [InlineData(new[] { 9 }, new[] { 9 }, TweetSource.Count)]
+    public void ADriversTraitTweetCarriesItsNewTraits(int[] inAdded, int[] inTraits, TweetSource inSource)
+    {
+        // A random source that never moves a trait: the order shows what was listed.
+        List<TraitTweets.ToSend> tweets = TraitTweets.Build([TraitResult("a", inAdded)], id => sDesigns.GetValueOrDefault(id), _ => null, new KeepOrder());
+        TraitTweets.ToSend tweet = Assert.Single(tweets);
+        Assert.Equal(inSource, tweet.Source);
+        Assert.Equal(inTraits, tweet.Traits.Select(t => t.ID));
+    }
+
+    [Fact]
+    public void TraitsAreShuffledUnlessTheLastMatchedWasAWorseCarOne()
+    {
+        var swap = new Reverse();
+        Assert.Equal([3, 1], TraitTweets.Build([TraitResult("a", 1, 3)], id => sDesigns.GetValueOrDefault(id), _ => null, swap).Single().Traits.Select(t => t.ID));
+        Assert.Equal([1, 3], TraitTweets.Build([TraitResult("a", 1, 3, 4)], id => sDesigns.GetValueOrDefault(id), _ => null, swap).Single().Traits.Select(t => t.ID));
+        // No added trait, or an added id the result holds no trait for: no tweet.
+        var unmatched = new PostRaceDriverResult { ID = "b", AddedTraits = [5], Traits = [] };
+        Assert.Empty(TraitTweets.Build([TraitResult("a"), unmatched], id => sDesigns.GetValueOrDefault(id), _ => null, swap));
+    }
+
+    [Fact]
+    public void OnlyTheLastTraitTweetsClosingContinues()
+    {
+        var feed = new HeldTweets();
+        int continued = 0;
+        var tweets = TraitTweets.Build([TraitResult("a", 1), TraitResult("b", 3)], id => sDesigns.GetValueOrDefault(id), _ => null, new KeepOrder());
+        Assert.True(TraitTweets.Send(feed, tweets, () => continued++));
+        Assert.Equal([TweetSource.TraitHappy, TweetSource.TraitInForm], feed.sent.Select(t => t.Source));
+        Assert.All(feed.sent, t => Assert.Equal(TweetAccesssoryData.Decoration.PersonalityTrait, t.Extra!.decoration));
+        feed.CloseNext();
+        Assert.Equal(0, continued);
+        feed.CloseNext();
+        Assert.Equal(1, continued);
+        Assert.False(TraitTweets.Send(feed, [], () => continued++));
+    }
+
+    private sealed class KeepOrder : Random
+    {
+        public override int Next(int inMaxValue) => inMaxValue - 1;
+    }
+
+    private sealed class Reverse : Random
+    {
+        public override int Next(int inMaxValue) => 0;
+    }
+
+    /// <summary>A feed whose tweets stay open until the test closes them, oldest first.</summary>
+    internal sealed class HeldTweets : TweetManager
+    {
+        public readonly List<SentTweet> sent = new();
+        private readonly Queue<Action?> mOpen = new();
+
+        public override void SendTweet(TweetSource inSource, IPerson? inSender, Action? inOnClose, bool inPickBest, TweetAccesssoryData? inExtra)
+        {
+            sent.Add(new SentTweet(inSource, inSender, inPickBest, inExtra));
+            mOpen.Enqueue(inOnClose);
+        }
+
+        public void CloseNext() => mOpen.Dequeue()?.Invoke();
+    }
 }

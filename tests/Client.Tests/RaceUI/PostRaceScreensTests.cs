@@ -32,6 +32,8 @@ public sealed class PostRaceScreensTests : IDisposable
             PostRaceMaterialsScreen.Build(scene);
             PostRaceSessionScreen.Build(scene);
             RankUpScreen.Build(scene);
+            SessionResultsScreen.Build(scene);
+            SessionStandingsScreen.Build(scene);
         });
     }
 
@@ -162,5 +164,88 @@ public sealed class PostRaceScreensTests : IDisposable
         mDriver.StepUntil(() => screen.timetable.canContinue, 400);
         screen.OnContinueButton();
         mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME, 200);
+        // The session screen was faded in: its own reveal takes the overlay away.
+        mDriver.StepUntil(() => !ui.isScreenFadeActive, 100);
+    }
+
+    [Fact]
+    public void ARaceWithoutASponsorsTargetShowsNoTargetToHitOrMiss()
+    {
+        PostRaceRewards.SetFinished(Record(18), null);
+        var screen = (PostRaceRewardsScreen)Open(PostRaceRewardsScreen.SCREEN_NAME).currentScreen!;
+        Assert.False(screen.prizeMoneyWidget.bonusWidget.ActiveInHierarchy);
+        Assert.False(screen.prizeMoneyWidget.shown!.Value.BonusHit);
+    }
+
+    [Fact]
+    public void TheRewardsScreenMovesOnWhenTheLastTraitTweetIsClosed()
+    {
+        var feed = new PostRaceFiguresTests.HeldTweets();
+        mGame.tweetManager = feed;
+        var drivers = new List<PostRaceDriverResult>
+        {
+            new() { ID = "a", XP = 10, AddedTraits = [7], Traits = [new DriverInventoryItem.TemporaryTrait { ID = 7 }] },
+            new() { ID = "b", XP = 10, AddedTraits = [8], Traits = [new DriverInventoryItem.TemporaryTrait { ID = 8 }] },
+        };
+        PostRaceRewards.SetFinished(Record(18), drivers);
+        UIManager ui = Open(PostRaceRewardsScreen.SCREEN_NAME);
+        var screen = (PostRaceRewardsScreen)ui.currentScreen!;
+        screen.OnContinueButton();
+        screen.OnContinueButton();
+        Assert.Equal(2, feed.sent.Count);
+        feed.CloseNext();
+        mDriver.Step(30);
+        Assert.Equal(PostRaceRewardsScreen.SCREEN_NAME, ui.currentScreenName);
+        feed.CloseNext();
+        mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME && !ui.isChangingScreen, 200);
+        Assert.Equal(2, feed.sent.Count);
+    }
+
+    [Fact]
+    public void TheSessionScreensButtonsOpenTheResultAndTheStandingsAndBackReturns()
+    {
+        UIManager ui = Open(PostRaceSessionScreen.SCREEN_NAME);
+        var session = (PostRaceSessionScreen)ui.currentScreen!;
+        Assert.True(session.resultsButton.SceneObject.ActiveSelf);
+        session.resultsButton.onClick.Invoke();
+        mDriver.StepUntil(() => ui.currentScreenName == SessionResultsScreen.SCREEN_NAME && !ui.isChangingScreen, 100);
+        ui.OnBackButton();
+        mDriver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME && !ui.isChangingScreen, 100);
+
+        session.standingsButton.onClick.Invoke();
+        mDriver.StepUntil(() => ui.currentScreenName == SessionStandingsScreen.SCREEN_NAME && !ui.isChangingScreen, 100);
+        var standings = (SessionStandingsScreen)ui.currentScreen!;
+        Assert.True(standings.teamList.ActiveSelf);
+        // The first continue turns to the drivers, the next leaves it to the game state.
+        Assert.Equal(UIScreen.NavigationButtonEvent.HandledByScreen, standings.OnContinueButton());
+        Assert.True(standings.driverList.ActiveSelf);
+        Assert.False(standings.teamList.ActiveSelf);
+        Assert.Equal(UIScreen.NavigationButtonEvent.LetGameStateHandle, standings.OnContinueButton());
+        standings.teamStandingsToggle.isOn = true;
+        Assert.True(standings.teamList.ActiveSelf);
+        Assert.False(standings.driverStandingsToggle.isOn);
+    }
+
+    [Fact]
+    public void TheRewardsDriversSectionRunsItsBarsForItsDurationAndASkipEndsIt()
+    {
+        PostRaceRewards.SetFinished(Record(18), null);
+        Open(PostRaceRewardsScreen.SCREEN_NAME);
+        UIRaceRewardsDrivers drivers = UIRaceRewardsDrivers.Build(mDriver.Engine.CreateObject("DriversSection"), System.Numerics.Vector2.Zero);
+        mDriver.Step();
+        drivers.OnEnter();
+        Assert.False(drivers.SceneObject.ActiveSelf);
+        Assert.False(drivers.isRunning);
+        drivers.Run();
+        Assert.True(drivers.SceneObject.ActiveSelf);
+        mDriver.Step(30);
+        Assert.True(drivers.isRunning);
+        mDriver.Step(40);
+        Assert.False(drivers.isRunning);
+        drivers.Run();
+        drivers.Skip();
+        Assert.False(drivers.isRunning);
+        drivers.OnExit();
+        Assert.False(drivers.SceneObject.ActiveSelf);
     }
 }

@@ -64,6 +64,14 @@ public static class PostRaceLayout
         inSettings.showChatWidget = false;
     }
 
+    /// <summary>The post-race top bar of a screen opened from the session screen: the back button returns there, in the place of the circuit.</summary>
+    public static void UseSidePostRaceBars(NavigationBarSettings inSettings)
+    {
+        UsePostRaceBars(inSettings);
+        inSettings.showRaceInfo = false;
+        inSettings.showBackButton = true;
+    }
+
     /// <summary>A design name: its text when the tables hold it as a key, else the name as the data gives it.</summary>
     public static string TextOrName(string? inName) =>
         string.IsNullOrEmpty(inName) ? string.Empty : Localisation.HasID(inName) ? Localisation.Localise(inName) : inName;

@@ -189,7 +189,7 @@ public sealed class PostRaceMaterialsScreen : UIScreen
             ui?.GoToHomeScreen(UIManager.ScreenTransition.FadeFrom, PostRaceRewardsScreen.HOME_FADE);
         }
         else if (ui?.IsScreenLoaded(PostRaceSessionScreen.SCREEN_NAME) == true)
-            ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, PostRaceRewardsScreen.FADE, null);
+            ui.ChangeScreen(RankUpScreen.ScreenAfterMaterials(), UIManager.ScreenTransition.Fade, PostRaceRewardsScreen.FADE, null);
         else
             return NavigationButtonEvent.LetGameStateHandle;
         return NavigationButtonEvent.HandledByScreen;

@@ -17,6 +17,17 @@ public static class PostRaceResults
         return results.driverResults;
     }
 
+    /// <summary>The race's team results, most points first (built with the driver results).</summary>
+    public static IReadOnlyList<RaceResultTeamEntry> TeamResults()
+    {
+        DriverResults();
+        return Game.instance?.sessionManager?.eventResultsManager?.teamResults ?? [];
+    }
+
+    /// <summary>A team's drivers' last names in finishing order, for its standings row.</summary>
+    public static string TeamDrivers(IReadOnlyList<RaceResultDriverEntry> inResults, Team? inTeam) =>
+        string.Join(", ", inResults.Where(r => inTeam != null && r.teamFrontend == inTeam).Select(r => r.driverCard?.lastName ?? r.driver?.lastName ?? string.Empty));
+
     /// <summary>A car's tyre stints as the race server sent them; one Soft stint of one lap without a history.</summary>
     public static List<SessionStints.SessionStintData> Stints(int inVehicleID) =>
         Game.instance?.raceDataManager?.GetTyreStints(inVehicleID) ?? [new SessionStints.SessionStintData { tyreCompound = TyreSet.Compound.Soft, changedTyres = true, startingLap = 0, lapCount = 1 }];

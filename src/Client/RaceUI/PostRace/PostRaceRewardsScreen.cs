@@ -8,8 +8,8 @@ namespace ZarnClient;
 /// What the finished race earned, as the backend's record of it says: the drivers' positions and experience, the
 /// team points, the prize money with the sponsor's bonus, the championship (or end-game rank) progress, and by
 /// game mode the event points or the masters day. Without a record every section falls back to the session's
-/// standings. Its continue leads to the materials won, else to the race's session screen (or, in the frontend,
-/// applies the rewards and goes home).
+/// standings. Its continue leads to the materials won, else to the rank-up screen when a driver levelled up, else
+/// to the race's session screen (or, in the frontend, applies the rewards and goes home).
 /// </summary>
 public sealed class PostRaceRewardsScreen : UIScreen
 {
@@ -30,6 +30,8 @@ public sealed class PostRaceRewardsScreen : UIScreen
     private GameModes mGameMode = GameModes.NotSet;
     private RewardsResult? mShownRecord;
     private bool mContinued;
+    private bool mSendingTweets;
+    private bool mTweetsSent;
 
     public GameModes gameMode => mGameMode;
 
@@ -61,6 +63,8 @@ public sealed class PostRaceRewardsScreen : UIScreen
     {
         base.OnEnter();
         mContinued = false;
+        mSendingTweets = false;
+        mTweetsSent = false;
         RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
         mShownRecord = record;
         mGameMode = RaceRewardsFigures.ScreenMode(record, mGameMode);
@@ -112,9 +116,33 @@ public sealed class PostRaceRewardsScreen : UIScreen
 
     public override NavigationButtonEvent OnContinueButton()
     {
-        // Trait tweets go out through the tweet manager; without one the screen moves on at once.
-        Continue();
+        if (mContinued || mSendingTweets)
+            return NavigationButtonEvent.HandledByScreen;
+        // The tweets go out once a showing; a press after them (a refused screen change) only continues.
+        if (mTweetsSent || !ShowDriverTraits())
+            Continue();
         return NavigationButtonEvent.HandledByScreen;
+    }
+
+    /// <summary>Sends the drivers' tweets about the traits the race gave them; the last one's closing continues. Answers whether any was sent.</summary>
+    public bool ShowDriverTraits()
+    {
+        Game? game = Game.instance;
+        Team? team = game?.teamManager?.GetTeam();
+        List<TraitTweets.ToSend> tweets = TraitTweets.Build(PostRaceRewards.GetPostRaceDriverData(),
+            id => game?.traitManager?.GetTrait(id)?.designID,
+            id => team?.GetDriverCard(0) is { } first && first.IsItem(id) ? first : team?.GetDriverCard(1) is { } second && second.IsItem(id) ? second : null,
+            RandomUtility.globalRandomInstance);
+        mSendingTweets = true;
+        mTweetsSent = true;
+        bool sent = TraitTweets.Send(game?.tweetManager, tweets, () =>
+        {
+            mSendingTweets = false;
+            Continue();
+        });
+        if (!sent)
+            mSendingTweets = false;
+        return sent;
     }
 
     /// <summary>Leaves the screen once, whichever way it leads; a second press while it leaves does nothing.</summary>
@@ -140,7 +168,7 @@ public sealed class PostRaceRewardsScreen : UIScreen
                 ui?.GoToHomeScreen(UIManager.ScreenTransition.FadeFrom, HOME_FADE);
                 return;
         }
-        string target = next == Next.Materials ? PostRaceMaterialsScreen.SCREEN_NAME : PostRaceSessionScreen.SCREEN_NAME;
+        string target = next == Next.Materials ? PostRaceMaterialsScreen.SCREEN_NAME : RankUpScreen.ScreenAfterMaterials();
         if (ui?.IsScreenLoaded(target) != true)
         {
             // A screen set without the next screen: the game state applies the rewards and leaves.

@@ -18,6 +18,8 @@ public sealed class PostRaceSessionScreen : UIScreen
     public const string TYRES_AVAILABLE = "ZQK_Frontend_11076029";
     public const string FASTEST_LAP = "ZQK_Frontend_11076030";
     public const string LAYOUT = "ZQK_Frontend_11076035";
+    public const string RESULTS_BUTTON = "ZQK_Frontend_12076009";
+    public const string STANDINGS_BUTTON = "ZQK_Frontend_12076010";
     public const float REVEAL_FADE = 0.75f;
     public const float MIN_SHOWN_LAP_SHARE = 0.8f;
     public const float MAX_SHOWN_LAP_SHARE = 1.2f;
@@ -31,6 +33,9 @@ public sealed class PostRaceSessionScreen : UIScreen
     public UIText teamName = null!;
     public UIText lapTime = null!;
     public UIText driverName = null!;
+    /// <summary>The layout's buttons to the full race result and the standings after the race.</summary>
+    public Button resultsButton = null!;
+    public Button standingsButton = null!;
 
     /// <summary>Where the stand-in fastest lap's share of the reference lap comes from.</summary>
     public Random random = RandomUtility.globalRandomInstance;
@@ -49,14 +54,11 @@ public sealed class PostRaceSessionScreen : UIScreen
         screen.trackName = PostRaceLayout.Label(info, "Track", new Vector2(16f, -8f), new Vector2(300f, 36f), 26, Color.white);
         screen.trackLayout = PostRaceLayout.Label(info, "Layout", new Vector2(16f, -44f), new Vector2(300f, 28f), 17, UIDialogLayout.DIM_TEXT);
         PostRaceLayout.Caption(info, "TyresCaption", new Vector2(330f, -8f), new Vector2(300f, 28f), TYRES_AVAILABLE);
-        for (int c = 0; c < screen.tyresAvailable.Length; c++)
-        {
-            var compound = (TyreSet.Compound)c;
-            RectTransform chip = UIBuild.Element(info, "Tyre" + compound, UIBuild.TOP_LEFT, new Vector2(330f, -40f), new Vector2(30f, 30f));
-            UIBuild.Image(chip, PostRaceLayout.CompoundColour(compound)).raycastTarget = false;
-            chip.SceneObject.SetActive(false);
-            screen.tyresAvailable[c] = chip.SceneObject;
-        }
+        BuildTyreChips(info, new Vector2(330f, -40f), screen.tyresAvailable);
+        screen.resultsButton = UIBuild.Button(UIBuild.Element(info, "Results", UIBuild.TOP_LEFT, new Vector2(480f, -8f), new Vector2(160f, 30f)), "", UIDialogLayout.BUTTON, 15);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.resultsButton), RESULTS_BUTTON);
+        screen.standingsButton = UIBuild.Button(UIBuild.Element(info, "Standings", UIBuild.TOP_LEFT, new Vector2(480f, -44f), new Vector2(160f, 30f)), "", UIDialogLayout.BUTTON, 15);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.standingsButton), STANDINGS_BUTTON);
         screen.fastestLapObject = UIBuild.Element(info, "FastestLap", UIBuild.TOP_LEFT, new Vector2(660f, 0f), new Vector2(570f, 80f)).SceneObject;
         SceneObject f = screen.fastestLapObject;
         PostRaceLayout.Block(f, "Mark", new Vector2(0f, -14f), new Vector2(12f, 12f), new Color(0.69f, 0.35f, 0.95f));
@@ -67,6 +69,39 @@ public sealed class PostRaceSessionScreen : UIScreen
         SceneObject history = PostRaceLayout.Panel(content, "History", new Vector2(20f, -100f), new Vector2(1240f, 540f), null).SceneObject;
         screen.tyreHistoryWidget = UITyreHistoryWidget.Build(history, new Vector2(10f, -12f), 1220f);
         return screen;
+    }
+
+    /// <summary>One hidden chip per compound in the compound's colour, placed from <paramref name="inFirst"/>.</summary>
+    public static void BuildTyreChips(SceneObject inParent, Vector2 inFirst, SceneObject[] inChips)
+    {
+        for (int c = 0; c < inChips.Length; c++)
+        {
+            var compound = (TyreSet.Compound)c;
+            RectTransform chip = UIBuild.Element(inParent, "Tyre" + compound, UIBuild.TOP_LEFT, inFirst, new Vector2(30f, 30f));
+            UIBuild.Image(chip, PostRaceLayout.CompoundColour(compound)).raycastTarget = false;
+            chip.SceneObject.SetActive(false);
+            inChips[c] = chip.SceneObject;
+        }
+    }
+
+    /// <summary>Hides every chip, then shows the session's offered compounds side by side from <paramref name="inFirstX"/>.</summary>
+    public static void ShowOfferedTyres(SessionManager? inSession, SceneObject[] inChips, float inFirstX)
+    {
+        foreach (SceneObject chip in inChips)
+            chip.SetActive(false);
+        Circuit? circuit = inSession?.eventDetails?.circuit;
+        if (inSession == null || circuit == null)
+            return;
+        List<TyreSet.Compound> offered = OfferedCompounds(circuit, inSession.raceRules.tyreCompoundsAvailable);
+        for (int i = 0; i < offered.Count; i++)
+        {
+            int index = (int)offered[i];
+            if (index < 0 || index >= inChips.Length)
+                continue;
+            inChips[index].SetActive(true);
+            RectTransform rect = inChips[index].GetComponent<RectTransform>()!;
+            rect.anchoredPosition = new Vector2(inFirstX + i * 40f, rect.anchoredPosition.Y);
+        }
     }
 
     /// <summary>The compounds shown as offered: the circuit's first, then its third with two allowed, its second and third with three or more.</summary>
@@ -102,26 +137,33 @@ public sealed class PostRaceSessionScreen : UIScreen
         _ => LEADERBOARD_SCREEN,
     };
 
+    public override void OnStart()
+    {
+        base.OnStart();
+        resultsButton.onClick.AddListener(() => OpenSideScreen(SessionResultsScreen.SCREEN_NAME));
+        standingsButton.onClick.AddListener(() => OpenSideScreen(SessionStandingsScreen.SCREEN_NAME));
+    }
+
+    /// <summary>Opens the full result or the standings; the back button returns here.</summary>
+    public void OpenSideScreen(string inScreen)
+    {
+        UIManager? ui = UIManager.instance;
+        if (ui?.IsScreenLoaded(inScreen) == true && !ui.isChangingScreen)
+            ui.ChangeScreen(inScreen, UIManager.ScreenTransition.None, 0f, null);
+    }
+
     public override void OnEnter()
     {
         base.OnEnter();
+        GameUtility.SetActive(resultsButton.SceneObject, UIManager.instance?.IsScreenLoaded(SessionResultsScreen.SCREEN_NAME) == true);
+        GameUtility.SetActive(standingsButton.SceneObject, UIManager.instance?.IsScreenLoaded(SessionStandingsScreen.SCREEN_NAME) == true);
+        StartRoutine(Reveal());
         tyreHistoryWidget.SetupEntries();
-        foreach (SceneObject chip in tyresAvailable)
-            chip.SetActive(false);
         SessionManager? session = Game.instance?.sessionManager;
         Circuit? circuit = session?.eventDetails?.circuit;
+        ShowOfferedTyres(session, tyresAvailable, 330f);
         if (session != null && circuit != null)
         {
-            List<TyreSet.Compound> offered = OfferedCompounds(circuit, session.raceRules.tyreCompoundsAvailable);
-            for (int i = 0; i < offered.Count; i++)
-            {
-                int index = (int)offered[i];
-                if (index < 0 || index >= tyresAvailable.Length)
-                    continue;
-                tyresAvailable[index].SetActive(true);
-                RectTransform rect = tyresAvailable[index].GetComponent<RectTransform>()!;
-                rect.anchoredPosition = new Vector2(330f + i * 40f, rect.anchoredPosition.Y);
-            }
             trackName.SetText(circuit.GetLocationName());
             StringVariableParser.stringValue1 = circuit.GetTrackVariation();
             trackLayout.SetText(UIDialogLayout.Text(LAYOUT));
@@ -139,6 +181,16 @@ public sealed class PostRaceSessionScreen : UIScreen
             teamName.SetText(Game.instance?.teamManager?.GetTeamFromSimData(fastest.driver?.GetSimTeamData())?.teamName ?? string.Empty);
             lapTime.SetText(GameUtility.GetLapTimeText(ShownFastestLap(session!.fastestLapTime, circuit?.LapTime ?? 0f, random), false));
         }
+    }
+
+    // A screen faded in leaves the overlay up: two frames after entry (the rows laid out) it fades away.
+    private System.Collections.IEnumerator Reveal()
+    {
+        yield return null;
+        yield return null;
+        UIManager? ui = UIManager.instance;
+        if (ui != null && ui.isScreenFadeActive && !ui.isChangingScreen)
+            yield return ui.ScreenFadeOut(REVEAL_FADE);
     }
 
     public override NavigationButtonEvent OnContinueButton()

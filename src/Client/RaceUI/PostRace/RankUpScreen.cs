@@ -15,6 +15,10 @@ public sealed class RankUpScreen : UIScreen
     public const string PREVIOUS_BEST = "ZQK_Frontend_11076033";
     public const string NEW_POINTS = "ZQK_Frontend_11076034";
     public const float FADE = 0.75f;
+    public const string BEST_BEATEN = "ZQK_Frontend_12076014";
+    public const string BEST_NOT_BEATEN = "ZQK_Frontend_12076015";
+    /// <summary>The share of the experience stage the bars take to fill.</summary>
+    public const float XP_SHARE = 0.9f;
 
     public UIText driver1Pos = null!;
     public UIText driver2Pos = null!;
@@ -25,8 +29,13 @@ public sealed class RankUpScreen : UIScreen
     public SceneObject beatenPreviousBest = null!;
     public SceneObject notBeatenPreviousBest = null!;
     public SceneObject sponsorObject = null!;
+    public UIText sponsorTarget = null!;
+    public SceneObject sponsorComplete = null!;
+    public SceneObject sponsorFailed = null!;
     public UIText championshipPoints = null!;
     public RectTransform championshipPointsSlider = null!;
+    /// <summary>One row per car.</summary>
+    public UIRankUpDriver[] drivers = new UIRankUpDriver[2];
 
     private RankUpTimetable? mTimetable;
     private int mChampionshipPoints;
@@ -35,8 +44,36 @@ public sealed class RankUpScreen : UIScreen
     private float mLerpTime = -1f;
     private bool mContinued;
     private bool mGoOnWithoutRecord;
+    private int mTargetPosition;
 
     public RankUpTimetable? timetable => mTimetable;
+
+    /// <summary>
+    /// The screen after the rewards and the materials: this one after a championship race whose record carries
+    /// the money granted and in which a driver of the player's reached the experience of the next level; the
+    /// session screen otherwise (or when this one is not in the game).
+    /// </summary>
+    public static string ScreenAfterMaterials()
+    {
+        RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
+        bool championship = PostRaceResults.RaceMode() is ZarnShared.GameModes.Championship or ZarnShared.GameModes.NotSet;
+        if (record?.Rewards?.MN == null || !championship || UIManager.instance?.IsScreenLoaded(SCREEN_NAME) != true)
+            return PostRaceSessionScreen.SCREEN_NAME;
+        Team? team = Game.instance?.teamManager?.GetTeam();
+        List<PostRaceDriverResult>? results = PostRaceRewards.GetPostRaceDriverData();
+        for (int i = 0; i < 2; i++)
+        {
+            DriverInventoryItem? card = team?.GetDriverCard(i);
+            if (card != null && results?.FirstOrDefault(r => card.IsItem(r.ID)) is PostRaceDriverResult result
+                && LevelsUp(card.XP, result.XP, card.xpRequiredToLevelUp, card.isAtMaxLevel))
+                return SCREEN_NAME;
+        }
+        return PostRaceSessionScreen.SCREEN_NAME;
+    }
+
+    /// <summary>Whether the race's experience takes a card from below its next level's experience to it.</summary>
+    public static bool LevelsUp(int inCardXP, int inResultXP, int inRequired, bool inAtMaxLevel) =>
+        !inAtMaxLevel && inRequired > 0 && inCardXP < inRequired && inResultXP >= inRequired;
 
     public RankUpScreen()
     {
@@ -54,15 +91,21 @@ public sealed class RankUpScreen : UIScreen
         PostRaceLayout.Caption(p, "TeamCaption", new Vector2(300f, -66f), new Vector2(200f, 30f), UIRaceRewardsStandings.TEAM_POSITION);
         screen.positionLabel = PostRaceLayout.Label(p, "Team", new Vector2(500f, -60f), new Vector2(120f, 40f), 30, Color.white);
         screen.raceCurrency = PostRaceLayout.Label(p, "Money", new Vector2(20f, -120f), new Vector2(760f, 40f), 28, UIConstants.positiveColor);
-        screen.sponsorObject = PostRaceLayout.Caption(p, "Sponsor", new Vector2(20f, -176f), new Vector2(400f, 30f), UIRaceRewardsPrizeMoney.SPONSOR_TARGET).SceneObject;
+        screen.sponsorObject = UIBuild.Element(p, "Sponsor", UIBuild.TOP_LEFT, new Vector2(20f, -176f), new Vector2(760f, 30f)).SceneObject;
+        PostRaceLayout.Caption(screen.sponsorObject, "Caption", Vector2.Zero, new Vector2(200f, 30f), UIRaceRewardsPrizeMoney.SPONSOR_TARGET);
+        screen.sponsorTarget = PostRaceLayout.Label(screen.sponsorObject, "Target", new Vector2(200f, 0f), new Vector2(160f, 30f), 20, Color.white);
+        screen.sponsorComplete = UIBuild.Localise(PostRaceLayout.Label(screen.sponsorObject, "Hit", new Vector2(380f, 0f), new Vector2(200f, 30f), 19, UIConstants.positiveColor), UIRaceRewardsPrizeMoney.TARGET_HIT).SceneObject;
+        screen.sponsorFailed = UIBuild.Localise(PostRaceLayout.Label(screen.sponsorObject, "Missed", new Vector2(380f, 0f), new Vector2(200f, 30f), 19, UIConstants.negativeColor), UIRaceRewardsPrizeMoney.TARGET_MISSED).SceneObject;
         PostRaceLayout.Caption(p, "BestCaption", new Vector2(20f, -226f), new Vector2(200f, 30f), PREVIOUS_BEST);
         screen.previousBest = PostRaceLayout.Label(p, "Best", new Vector2(220f, -226f), new Vector2(120f, 30f), 22, Color.white);
         PostRaceLayout.Caption(p, "NewCaption", new Vector2(380f, -226f), new Vector2(200f, 30f), NEW_POINTS);
         screen.newPoints = PostRaceLayout.Label(p, "New", new Vector2(580f, -226f), new Vector2(120f, 30f), 22, Color.white);
-        screen.beatenPreviousBest = UIBuild.Localise(PostRaceLayout.Label(p, "Beaten", new Vector2(20f, -264f), new Vector2(300f, 30f), 19, UIConstants.positiveColor), UIRaceRewardsPrizeMoney.TARGET_HIT).SceneObject;
-        screen.notBeatenPreviousBest = UIBuild.Localise(PostRaceLayout.Label(p, "NotBeaten", new Vector2(20f, -264f), new Vector2(300f, 30f), 19, UIConstants.negativeColor), UIRaceRewardsPrizeMoney.TARGET_MISSED).SceneObject;
+        screen.beatenPreviousBest = UIBuild.Localise(PostRaceLayout.Label(p, "Beaten", new Vector2(20f, -264f), new Vector2(300f, 30f), 19, UIConstants.positiveColor), BEST_BEATEN).SceneObject;
+        screen.notBeatenPreviousBest = UIBuild.Localise(PostRaceLayout.Label(p, "NotBeaten", new Vector2(20f, -264f), new Vector2(300f, 30f), 19, UIConstants.negativeColor), BEST_NOT_BEATEN).SceneObject;
         screen.championshipPoints = PostRaceLayout.Label(p, "ChampionshipPoints", new Vector2(20f, -310f), new Vector2(760f, 34f), 24, UIConstants.positiveColor);
         screen.championshipPointsSlider = PostRaceLayout.Bar(p, "ChampionshipFill", new Vector2(20f, -350f), new Vector2(760f, 16f), UIConstants.positiveColor);
+        for (int i = 0; i < screen.drivers.Length; i++)
+            screen.drivers[i] = UIRankUpDriver.Build(content, "Driver" + i, new Vector2(250f, -430f - i * 92f));
         return screen;
     }
 
@@ -83,10 +126,19 @@ public sealed class RankUpScreen : UIScreen
             return;
         }
         continueButtonInteractable = false;
+        Team? team = Game.instance?.teamManager?.GetTeam();
+        for (int i = 0; i < drivers.Length; i++)
+            drivers[i].Setup(team?.GetDriverCard(i), record, PostRaceRewards.GetPostRaceDriverData(), i);
         GameUtility.OrdinalStringSetRichText(record.D1P, driver1Pos);
         GameUtility.OrdinalStringSetRichText(record.D2P, driver2Pos);
         GameUtility.OrdinalStringSetRichText(record.Pos + 1, positionLabel);
-        raceCurrency.SetText(RaceRewardsFigures.MoneyText(record.Rewards?.MN ?? 0));
+        // The money the race earned; the grant's own figure is the new balance.
+        raceCurrency.SetText(RaceRewardsFigures.MoneyText(record.RewardsDelta?.MN ?? 0));
+        mTargetPosition = Game.instance?.sessionManager?.target.position ?? 0;
+        RaceRewardsFigures.PrizeMoney money = RaceRewardsFigures.SplitPrizeMoney(record, mTargetPosition, 0, 0);
+        sponsorTarget.SetText(GameUtility.FormatForPositionOrAbove(Math.Max(mTargetPosition, 1)));
+        sponsorComplete.SetActive(money.BonusHit);
+        sponsorFailed.SetActive(!money.BonusHit);
         PlayerChampionship? championship = Game.instance?.player?.playerChampionshipData;
         int best = championship?.GetBestResultForRace(championship.currentChampionship, championship.raceIndex) ?? 0;
         newPoints.SetText(record.Pts.ToString(CultureInfo.InvariantCulture));
@@ -104,8 +156,11 @@ public sealed class RankUpScreen : UIScreen
 
     private void OnStateEntered(RankUpTimetable.State inState)
     {
+        if (inState == RankUpTimetable.State.XP)
+            foreach (UIRankUpDriver driver in drivers)
+                driver.DoRaceXP(XP_SHARE * RankUpTimetable.DEFAULT_STATE_TIMES[(int)RankUpTimetable.State.XP]);
         if (inState == RankUpTimetable.State.SponsorObjective)
-            sponsorObject.SetActive(true);
+            sponsorObject.SetActive(mTargetPosition >= 1);
         if (inState == RankUpTimetable.State.ChampionshipPoints && mTimetable?.canContinue == false)
             mLerpTime = 0f;
         if (mTimetable?.canContinue == true)
@@ -127,6 +182,8 @@ public sealed class RankUpScreen : UIScreen
             GoOn();
         }
         mTimetable?.Update((float)Engine.Time.UnscaledTime);
+        foreach (UIRankUpDriver driver in drivers)
+            driver.Advance(Engine.Time.UnscaledFrameTime);
         if (mLerpTime < 0f)
             return;
         mLerpTime = MathF.Min(mLerpTime + Engine.Time.UnscaledFrameTime, RaceRewardsFigures.COUNT_DURATION);
@@ -154,7 +211,7 @@ public sealed class RankUpScreen : UIScreen
             ui?.GoToHomeScreen(UIManager.ScreenTransition.FadeFrom, FADE);
         }
         else if (ui?.IsScreenLoaded(PostRaceSessionScreen.SCREEN_NAME) == true)
-            ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, FADE, null);
+            ui.ChangeScreen(PostRaceSessionScreen.SCREEN_NAME, UIManager.ScreenTransition.FadeIn, FADE, null);
         else
             Game.instance?.stateManager?.OnContinueButton();
     }

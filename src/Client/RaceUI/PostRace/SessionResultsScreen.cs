@@ -3,7 +3,10 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>The full race result, one row per car in finishing order; its continue asks for the card breakdown, and without one leaves it to the game state.</summary>
+/// <summary>
+/// The full race result, one row per car in finishing order, opened from the session screen (the back button
+/// returns there); its continue asks for the card breakdown, and without one leaves it to the game state.
+/// </summary>
 public sealed class SessionResultsScreen : UIScreen
 {
     public const string SCREEN_NAME = "SessionResultsScreen";
@@ -14,7 +17,7 @@ public sealed class SessionResultsScreen : UIScreen
 
     public SessionResultsScreen()
     {
-        PostRaceLayout.UsePostRaceBars(navBarSettings);
+        PostRaceLayout.UseSidePostRaceBars(navBarSettings);
     }
 
     public static SessionResultsScreen Build(Scene inScene)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ZarnEngine;
 
@@ -5,21 +6,28 @@ namespace ZarnClient;
 
 /// <summary>
 /// The standings after the race, teams first: the first continue turns to the driver standings when the player
-/// has not looked at them, the next one leaves it to the game state.
+/// has not looked at them, the next one leaves it to the game state. The back button returns to the session screen.
 /// </summary>
 public sealed class SessionStandingsScreen : UIScreen
 {
     public const string SCREEN_NAME = "SessionStandingsScreen";
     public const string DRIVER_STANDINGS = "ZQK_Frontend_11076032";
+    public const string TEAM_STANDINGS = "ZQK_Frontend_12076011";
+    public const float ROW_HEIGHT = 26f;
 
     public Toggle driverStandingsToggle = null!;
+    public Toggle teamStandingsToggle = null!;
+    public SceneObject teamList = null!;
+    public SceneObject driverList = null!;
+    public readonly List<SessionStandingsRow> teamRows = new();
+    public readonly List<SessionStandingsRow> driverRows = new();
     private bool mHasSeenDriverStandings;
 
     public bool hasSeenDriverStandings => mHasSeenDriverStandings;
 
     public SessionStandingsScreen()
     {
-        PostRaceLayout.UsePostRaceBars(navBarSettings);
+        PostRaceLayout.UseSidePostRaceBars(navBarSettings);
     }
 
     public static SessionStandingsScreen Build(Scene inScene)
@@ -27,7 +35,16 @@ public sealed class SessionStandingsScreen : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<SessionStandingsScreen>();
-        screen.driverStandingsToggle = MyTeamScreen.BuildToggle(content, "DriverStandings", new Vector2(20f, -10f), DRIVER_STANDINGS);
+        screen.teamStandingsToggle = MyTeamScreen.BuildToggle(content, "TeamStandings", new Vector2(20f, -10f), TEAM_STANDINGS);
+        screen.driverStandingsToggle = MyTeamScreen.BuildToggle(content, "DriverStandings", new Vector2(190f, -10f), DRIVER_STANDINGS);
+        SceneObject panel = PostRaceLayout.Panel(content, "Standings", new Vector2(20f, -60f), new Vector2(1240f, 20 * ROW_HEIGHT + 24f), null).SceneObject;
+        screen.teamList = UIBuild.Element(panel, "Teams", UIBuild.TOP_LEFT, new Vector2(10f, -12f), new Vector2(1220f, 20 * ROW_HEIGHT)).SceneObject;
+        screen.driverList = UIBuild.Element(panel, "Drivers", UIBuild.TOP_LEFT, new Vector2(10f, -12f), new Vector2(1220f, 20 * ROW_HEIGHT)).SceneObject;
+        for (int i = 0; i < EventResultsManager.GRID_SIZE; i++)
+        {
+            screen.teamRows.Add(SessionStandingsRow.Build(screen.teamList, i, 1220f));
+            screen.driverRows.Add(SessionStandingsRow.Build(screen.driverList, i, 1220f));
+        }
         return screen;
     }
 
@@ -35,18 +52,63 @@ public sealed class SessionStandingsScreen : UIScreen
     {
         base.OnStart();
         driverStandingsToggle.onValueChanged.AddListener(OnDriverStandings);
+        teamStandingsToggle.onValueChanged.AddListener(on =>
+        {
+            if (on)
+                driverStandingsToggle.isOn = false;
+            else if (!driverStandingsToggle.isOn)
+                teamStandingsToggle.isOn = true;
+        });
     }
 
     public override void OnEnter()
     {
         base.OnEnter();
+        driverStandingsToggle.isOn = false;
+        teamStandingsToggle.isOn = true;
         mHasSeenDriverStandings = false;
+        ShowList(false);
+        IReadOnlyList<RaceResultDriverEntry> drivers = PostRaceResults.DriverResults();
+        IReadOnlyList<RaceResultTeamEntry> teams = PostRaceResults.TeamResults();
+        for (int i = 0; i < driverRows.Count; i++)
+        {
+            driverRows[i].SceneObject.SetActive(i < drivers.Count);
+            if (i < drivers.Count)
+            {
+                RaceResultDriverEntry d = drivers[i];
+                driverRows[i].Setup(d.racePosition, PostRaceResults.TeamColour(d), d.driverCard?.lastName ?? d.driver?.lastName ?? string.Empty,
+                    d.teamFrontend?.teamName ?? string.Empty, d.racePoints, d.teamFrontend?.isPlayersTeam == true);
+            }
+        }
+        for (int i = 0; i < teamRows.Count; i++)
+        {
+            teamRows[i].SceneObject.SetActive(i < teams.Count);
+            if (i < teams.Count)
+            {
+                RaceResultTeamEntry t = teams[i];
+                RaceResultDriverEntry? first = drivers.FirstOrDefault(d => d.teamFrontend == t.team);
+                teamRows[i].Setup(i + 1, first != null ? PostRaceResults.TeamColour(first) : Color.white, t.team?.teamName ?? string.Empty,
+                    PostRaceResults.TeamDrivers(drivers, t.team), t.points, t.team?.isPlayersTeam == true);
+            }
+        }
     }
 
     public void OnDriverStandings(bool inValue)
     {
         if (inValue)
+        {
             mHasSeenDriverStandings = true;
+            teamStandingsToggle.isOn = false;
+        }
+        else if (!teamStandingsToggle.isOn)
+            teamStandingsToggle.isOn = true;
+        ShowList(inValue);
+    }
+
+    private void ShowList(bool inDrivers)
+    {
+        driverList.SetActive(inDrivers);
+        teamList.SetActive(!inDrivers);
     }
 
     public override NavigationButtonEvent OnContinueButton()

@@ -80,6 +80,9 @@ public sealed class UIRaceRewardsPrizeMoney : Component
             return;
         }
         int target = game?.sessionManager?.target.position ?? 0;
+        // A race without a sponsor's target (position 0) has no target to hit or miss: the bonus shows nothing.
+        if (target < 1)
+            GameUtility.SetActive(bonusWidget, false);
         SeriesData? series = game?.player?.playerChampionshipData?.currentSeries;
         Team? team = game?.teamManager?.GetTeam();
         int traits = RaceRewardsFigures.TraitPrizeMoneyBonus(team?.GetDriverCard(0), game?.traitManager)
@@ -92,11 +95,7 @@ public sealed class UIRaceRewardsPrizeMoney : Component
             payDriverLabel.SetText(RaceRewardsFigures.TraitBonusText(money.TraitBonus));
             GameUtility.SetActive(bonusNotHit, !money.BonusHit);
             GameUtility.SetActive(bonusAchievedTick, money.BonusHit);
-            // A race without a sponsor's target (position 0) shows the hyphen of position 0.
-            if (target < 1)
-                GameUtility.OrdinalStringSetRichText(0, bonusTargetLabel);
-            else
-                bonusTargetLabel.SetText(GameUtility.FormatForPositionOrAbove(target));
+            bonusTargetLabel.SetText(GameUtility.FormatForPositionOrAbove(Math.Max(target, 1)));
             bonusRewardLabel.SetText(RaceRewardsFigures.MoneyText(money.SponsorBonus));
         }
         bool eventRace = inRecord.GM == (int)GameModes.Event && inRecord.Rewards?.EC != null;
@@ -109,6 +108,8 @@ public sealed class UIRaceRewardsPrizeMoney : Component
             racePositionRewardLabel.SetText(RaceRewardsFigures.TokensText(inRecord.RewardsDelta?.TT ?? 0));
             totalEarningsLabel.SetText(RaceRewardsFigures.TournamentTotalText(inRecord));
         }
+        if (target < 1)
+            return;
         PlayerChampionship? championship = game?.player?.playerChampionshipData;
         var data = new Dictionary<string, object>
         {

@@ -5,7 +5,10 @@ namespace ZarnClient;
 /// <summary>What the screens' test scenes share: a screen manager over the frontend backdrop, and the dialog scene.</summary>
 public static class TestSceneUI
 {
-    public static UIManager BuildScreenManager(Scene inScene)
+    public static UIManager BuildScreenManager(Scene inScene) => BuildScreenManager(inScene, false);
+
+    /// <summary>The screen manager; with <paramref name="inWithBars"/> the game's navigation bars (top bars with their continue buttons) in place of empty ones.</summary>
+    public static UIManager BuildScreenManager(Scene inScene, bool inWithBars)
     {
         SceneObject uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var manager = uiObject.AddComponent<UIManager>();
@@ -15,7 +18,10 @@ public static class TestSceneUI
         manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, atlases.GetSprite(AtlasManager.Atlas.Frontend, "Backdrop"));
         manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
-        inScene.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
+        if (inWithBars)
+            NavigationMenuBuilder.Build(inScene, ClientScenes.NAVIGATION_BARS_NAME);
+        else
+            inScene.CreateObject(ClientScenes.NAVIGATION_BARS_NAME).AddComponent<UINavigationBars>();
         return manager;
     }
 

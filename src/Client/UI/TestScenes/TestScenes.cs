@@ -52,6 +52,7 @@ public static class TestScenes
         (RacePodiumTestScene.FOURTH_NAME, RacePodiumTestScene.BuildFourth),
         (GridTestScene.NAME, GridTestScene.Build),
         (GridTestScene.RANDOM_NAME, GridTestScene.BuildRandom),
+        (PostRaceTestScene.NAME, PostRaceTestScene.Build),
     };
 
     // The store's dialogs, each opened alone over the store screen.

@@ -33,7 +33,7 @@ public sealed class StoreScreenDevItem : Component
         Game? game = Game.instance;
         TitleBalanceData? balance = game?.titleBalanceData;
         var type = (DevelopmentItem.Type)dev_item_index;
-        devItemName?.SetText(balance?.GetDevelopmentItemName(type) ?? "");
+        Localisation.Localise(balance?.GetDevelopmentItemName(type), devItemName);
         float discount = balance?.materialPercentageDiscount ?? 0f;
         StringVariableParser.intValue1 = (int)Math.Round(discount * 100f, MidpointRounding.AwayFromZero);
         discountText?.SetText(UIDialogLayout.Text(DISCOUNT_KEY));

@@ -1,0 +1,119 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// One driver of the rank-up screen: the finishing position, the level, the experience bar with the experience the
+/// race gave, and the level-up mark from the moment the bar reaches the next level.
+/// </summary>
+public sealed class UIRankUpDriver : Component
+{
+    public const string LEVEL = "ZQK_Frontend_10003880";
+    public const string LEVEL_UP = "ZQK_Frontend_12076012";
+    public const string XP_OF_TARGET = "ZQK_Frontend_12076013";
+    public const float BAR_WIDTH = 500f;
+
+    public UIText driverName = null!;
+    public UIText driverPositionLabel = null!;
+    public UIText level = null!;
+    public UIText currentXP = null!;
+    public UIText xpGainedLabel = null!;
+    public RectTransform xpSlider = null!;
+    public SceneObject levelUpObjects = null!;
+    public SceneObject levelObjects = null!;
+
+    private int mXP;
+    private int mTargetXP;
+    private int mFromXP;
+    private int mToXP;
+    private float mLerpTime = -1f;
+    private float mLerpDuration;
+
+    public int shownXP => mXP;
+
+    public static UIRankUpDriver Build(SceneObject inParent, string inName, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(780f, 84f));
+        UIBuild.Image(rect, PostRaceLayout.CARD).raycastTarget = false;
+        SceneObject r = rect.SceneObject;
+        var row = r.AddComponent<UIRankUpDriver>();
+        row.driverPositionLabel = PostRaceLayout.Label(r, "Position", new Vector2(12f, -8f), new Vector2(70f, 36f), 28, PostRaceLayout.HIGHLIGHT);
+        row.driverName = PostRaceLayout.Label(r, "Name", new Vector2(90f, -10f), new Vector2(260f, 32f), 22, Color.white);
+        row.levelObjects = UIBuild.Element(r, "LevelObjects", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(780f, 84f)).SceneObject;
+        SceneObject l = row.levelObjects;
+        row.level = PostRaceLayout.Label(l, "Level", new Vector2(360f, -10f), new Vector2(140f, 32f), 20, Color.white);
+        row.xpGainedLabel = PostRaceLayout.Label(l, "Gained", new Vector2(640f, -10f), new Vector2(128f, 32f), 20, UIConstants.positiveColor, TextAlignment.Right);
+        row.xpSlider = PostRaceLayout.Bar(l, "XPFill", new Vector2(90f, -52f), new Vector2(BAR_WIDTH, 16f), UIConstants.positiveColor);
+        row.currentXP = PostRaceLayout.Label(l, "XP", new Vector2(600f, -46f), new Vector2(168f, 28f), 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        row.levelUpObjects = UIBuild.Localise(PostRaceLayout.Label(l, "LevelUp", new Vector2(500f, -10f), new Vector2(140f, 32f), 20, PostRaceLayout.HIGHLIGHT), LEVEL_UP).SceneObject;
+        row.levelUpObjects.SetActive(false);
+        return row;
+    }
+
+    /// <summary>Shows the card of car <paramref name="inCarID"/> as it stood before the race, and the experience the race gave it.</summary>
+    public void Setup(DriverInventoryItem? inDriver, RewardsResult inRewards, IReadOnlyList<PostRaceDriverResult>? inResults, int inCarID)
+    {
+        mLerpTime = -1f;
+        driverName.SetText(inDriver?.lastName ?? string.Empty);
+        GameUtility.OrdinalStringSetRichText(inCarID == 0 ? inRewards.D1P : inRewards.D2P, driverPositionLabel);
+        if (inDriver == null || inDriver.isAtMaxLevel)
+        {
+            levelObjects.SetActive(false);
+            return;
+        }
+        levelObjects.SetActive(true);
+        mXP = inDriver.XP;
+        mTargetXP = inDriver.xpRequiredToLevelUp;
+        StringVariableParser.intValue1 = inDriver.level + 1;
+        level.SetText(UIDialogLayout.Text(LEVEL));
+        ShowXP();
+        xpGainedLabel.SetText(string.Empty);
+        mToXP = mXP;
+        if (inResults?.FirstOrDefault(r => inDriver.IsItem(r.ID)) is PostRaceDriverResult result)
+        {
+            mToXP = result.XP;
+            StringVariableParser.intValue1 = result.XP - mXP;
+            xpGainedLabel.SetText(UIDialogLayout.Text(UIRaceRewardsStandings.XP_GAINED));
+        }
+    }
+
+    /// <summary>Fills the bar from the shown experience to <paramref name="inXP"/> over the time.</summary>
+    public void DoXP(int inXP, float inTime)
+    {
+        if (!levelObjects.ActiveSelf)
+            return;
+        mFromXP = mXP;
+        mToXP = inXP;
+        mLerpDuration = Math.Max(inTime, 0.001f);
+        mLerpTime = 0f;
+    }
+
+    /// <summary>Fills the bar to the race's experience over the time.</summary>
+    public void DoRaceXP(float inTime) => DoXP(mToXP, inTime);
+
+    /// <summary>Advances the bar's fill; the screen calls it every frame.</summary>
+    public void Advance(float inDeltaTime)
+    {
+        if (mLerpTime < 0f)
+            return;
+        mLerpTime = Math.Min(mLerpTime + inDeltaTime, mLerpDuration);
+        int xp = (int)MathF.Round(mFromXP + (mToXP - mFromXP) * (mLerpTime / mLerpDuration));
+        if (xp != mXP)
+        {
+            mXP = xp;
+            ShowXP();
+        }
+        if (mLerpTime >= mLerpDuration)
+            mLerpTime = -1f;
+    }
+
+    private void ShowXP()
+    {
+        StringVariableParser.intValue1 = mXP;
+        StringVariableParser.intValue2 = mTargetXP;
+        currentXP.SetText(UIDialogLayout.Text(XP_OF_TARGET));
+        PostRaceLayout.SetFill(xpSlider, BAR_WIDTH, mXP, 0f, mTargetXP);
+        levelUpObjects.SetActive(mTargetXP > 0 && mXP >= mTargetXP);
+    }
+}
