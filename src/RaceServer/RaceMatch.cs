@@ -506,6 +506,10 @@ public sealed class RaceMatch : IDisposable
             case MessageType.WRAPPER_event_OnSessionEnd:
                 StoreResults(MessageProcessor.ReadEnvelope(inPacket).message);
                 SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_response_OnSessionEnd, NetworkMessage.empty);
+                // The race history is asked for at once and kept: a player who watches the last cars home asks for
+                // it after the process has shut down, and is answered from here.
+                if (mRaceHistory == null && mPlayers.Length > 0)
+                    SendToRace(mPlayers[0].teamIndex, MessageType.MATCH_command_SyncRaceData, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
                 if (mStage == Stage.Racing)
                 {
                     mStage = Stage.Finished;
