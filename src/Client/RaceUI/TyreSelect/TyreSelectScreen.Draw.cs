@@ -55,6 +55,7 @@ public sealed partial class TyreSelectScreen
     {
         InputState input = Engine.Input;
         float frame = Engine.Time.FrameTime;
+        sessionWeather.Update();
         foreach (UITyreScreenTyreWidget widget in driverTyreWidgets)
             widget.tyreSelection.OnUpdate(frame, input.WasBackReleased);
         if (OpenPopup() is { } popup)
@@ -80,6 +81,7 @@ public sealed partial class TyreSelectScreen
         ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(TITLE), 22f, 34, ScreenDrawing.TEXT);
         StringVariableParser.intValue1 = Math.Max(0, secondsLeft());
         ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(COUNTDOWN), 68f, 20, ScreenDrawing.DIM_TEXT);
+        sessionWeather.Draw(inCanvas, inCanvas.Width - UINavBarSessionWeather.WIDTH - 30f, 30f);
         UITyreScreenSelectionWidget? popup = OpenPopup();
         for (int car = 0; car < driverTyreWidgets.Length; car++)
             DrawPanel(inCanvas, car, popup == null);
