@@ -102,7 +102,8 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
     public override void Draw(ICanvas inCanvas)
     {
         float x = (inCanvas.Width - WIDTH) / 2f;
-        float y = (inCanvas.Height - HEIGHT) / 2f;
+        // Above the driver cards, which draw over the lower part of the display.
+        float y = Math.Max(16f, (inCanvas.Height - HEIGHT) / 2f - 70f);
         inCanvas.DrawRectangle(x, y, WIDTH, HEIGHT, PANEL);
         weatherForecast.Draw(inCanvas, x + (WIDTH - NewWeatherForecastWidget.WIDTH) / 2f, y + 16f);
         float row = y + 16f + NewWeatherForecastWidget.HEIGHT + 14f;
