@@ -71,6 +71,7 @@ public static class GameEntry
         AutoRacePlayer.pitDriver = autoRace && inArgs.Contains("--auto-pit")
             ? new AutoPitDriver { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
             : null;
+        AutoRacePlayer.shotFolder = autoRace && options.ScreenshotPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) : null;
         if (scene != null)
             return RunTestScene(options, scene);
         EmbeddedBackend? embedded = null;
@@ -115,6 +116,11 @@ public static class GameEntry
             {
                 driver.ScreenshotAt = _ => pitDriver.TakePendingShot();
                 pitDriver.quit = driver.Engine.RequestQuit;
+            }
+            if (AutoRacePlayer.shotFolder != null)
+            {
+                Func<int, string?>? others = driver.ScreenshotAt;
+                driver.ScreenshotAt = frame => AutoRacePlayer.TakePendingShot() ?? others?.Invoke(frame);
             }
             void StartGame()
             {
