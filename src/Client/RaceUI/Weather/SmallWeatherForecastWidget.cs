@@ -168,6 +168,9 @@ public sealed partial class SmallWeatherForecastWidget
             return;
         float previous = source.waterAt(Math.Max(0f, source.normalizedTime() - TREND_LOOKBACK));
         nextWeatherLapData.Setup(lap + 1, water, previous);
+        // The label is rewritten only when the class changed.
+        if (nextWeatherLapData.waterLevelChange == shownChange && waterChangingLabel.Length > 0)
+            return;
         shownChange = nextWeatherLapData.waterLevelChange;
         waterChangingLabel = Localisation.Localise(WeatherLapData.GetKey(shownChange));
     }
