@@ -16,6 +16,26 @@ public sealed class AutoRacePlayer : Component
     /// <summary>How long the post-race standings stay before the player continues.</summary>
     public const float POST_RACE_SECONDS = 3f;
 
+    /// <summary>The tyre choice's screenshot, written beside the "--screenshot" file once the second car's compound is chosen.</summary>
+    public const string TYRE_SHOT = "tyre-choice.png";
+
+    /// <summary>How long after the choice the tyre screen is shot, so that the compound pop-up has closed.</summary>
+    public const float TYRE_SHOT_DELAY = 0.6f;
+
+    /// <summary>Where the tyre choice's screenshot goes, or nowhere.</summary>
+    public static string? shotFolder;
+
+    private static string? sPendingShot;
+    private float mTyreShotWait = -1f;
+
+    /// <summary>The screenshot the window should write at the end of this frame, once.</summary>
+    public static string? TakePendingShot()
+    {
+        string? shot = sPendingShot;
+        sPendingShot = null;
+        return shot;
+    }
+
     private bool mLoggedIn;
     private bool mRaced;
     private bool mTyresConfirmed;
@@ -66,6 +86,12 @@ public sealed class AutoRacePlayer : Component
                 mTyresConfirmed = true;
                 ChooseAnotherCompoundForTheSecondCar(tyres);
                 states.OnContinueButton();
+                mTyreShotWait = shotFolder != null ? TYRE_SHOT_DELAY : -1f;
+                break;
+            case EGameState.MultiplayerSetupState when mTyreShotWait > 0f && ui.currentScreen is TyreSelectScreen:
+                mTyreShotWait -= Engine.Time.UnscaledFrameTime;
+                if (mTyreShotWait <= 0f)
+                    sPendingShot = Path.Combine(shotFolder!, TYRE_SHOT);
                 break;
             case EGameState.MultiplayerRaceState when pitDriver != null:
                 pitDriver.OnFrame(ui, Engine.Time.UnscaledFrameTime);

@@ -77,6 +77,7 @@ public static class GameEntry
         AutoRacePlayer.shotDriver = autoRace && inArgs.Contains("--race-shots")
             ? new AutoRaceShots { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
             : null;
+        AutoRacePlayer.shotFolder = autoRace && options.ScreenshotPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) : null;
         if (scene != null)
             return RunTestScene(options, scene);
         EmbeddedBackend? embedded = null;
@@ -126,6 +127,11 @@ public static class GameEntry
             {
                 driver.ScreenshotAt = _ => shotDriver.TakePendingShot();
                 shotDriver.quit = driver.Engine.RequestQuit;
+            }
+            if (AutoRacePlayer.shotFolder != null)
+            {
+                Func<int, string?>? others = driver.ScreenshotAt;
+                driver.ScreenshotAt = frame => AutoRacePlayer.TakePendingShot() ?? others?.Invoke(frame);
             }
             void StartGame()
             {

@@ -121,6 +121,13 @@ public interface IRaceSimulation
     /// <summary>Takes a new tyre set for the option as the stop's target tyres and returns its compound.</summary>
     short SetTargetTyres(int inVehicleID, SessionStrategy.TyreOption inTyreOption);
 
+    /// <summary>
+    /// Before the lights: the player's starting tyre choice for a car (car 1's or car 2's option by the car's place in
+    /// its team; -1 keeps the one it has) goes into the team's player data, and the car is fitted with it at once, as
+    /// on entering its grid box. Answers the compound the car now stands on.
+    /// </summary>
+    short SetStartingTyres(int inVehicleID, short inCar1Option, short inCar2Option);
+
     void SetTargetCarRepair(int inVehicleID, bool inRepair);
 
     void SetTargetFuelLevel(int inVehicleID, float inLaps);

@@ -127,6 +127,9 @@ public sealed class MessageProcessor
             case MessageType.MATCH_order_QuitGame:
                 QuitGame(host, inPacket);
                 break;
+            case MessageType.MATCH_command_Setup:
+                SetupOrder(host, inPacket);
+                break;
             case MessageType.WRAPPER_event_OnPlayerDisconnect:
                 PlayerConnectionEvent(host, inPacket, false);
                 break;
@@ -232,6 +235,20 @@ public sealed class MessageProcessor
         NetworkPacketMessage? result = ReadBody(inPacket, inOrder).ExecuteOrder(sender);
         if (result != null)
             Simulation.instance!.output.SendMessage(inPacket.GetPlayerID(), inAcknowledgementType, new NetworkMessage(Serializer.Serialize(result)));
+    }
+
+    /// <summary>
+    /// A player's starting tyre choice, passed on by the match server before the lights: the player's two cars are
+    /// fitted with it, and the match server gets the states as they now stand for the players who ask for them.
+    /// </summary>
+    private static void SetupOrder(Simulation inHost, NetworkPacket inPacket)
+    {
+        Player? sender = ValidatePacketFromPlayer(inPacket);
+        if (sender == null)
+            return;
+        MSG_ORDER_Setup order = ReadBody(inPacket, new MSG_ORDER_Setup());
+        if (inHost.SetStartingTyres(sender, order) is { } reply)
+            inHost.output.SendMessage(MultiplayerServer.serverTeamID, MessageType.WRAPPER_event_OnSetupPlayers, reply);
     }
 
     private static void QuitGame(Simulation inHost, NetworkPacket inPacket)

@@ -219,6 +219,21 @@ public sealed class RaceManagerSimulation : IRaceSimulation
         return car.setup.targetTyreCompound;
     }
 
+    public short SetStartingTyres(int inVehicleID, short inCar1Option, short inCar2Option)
+    {
+        RacingVehicle car = Car(inVehicleID);
+        short option = car.carID == 0 ? inCar1Option : inCar2Option;
+        if (option >= 0 && car.driver.GetTeam()?.teamSimData?.playerData is { } data)
+        {
+            if (car.carID == 0)
+                data.car1TyreOption = option;
+            else
+                data.car2TyreOption = option;
+        }
+        car.strategy.SetPlayerStartingTyres();
+        return (short)car.setup.currentTyreCompound;
+    }
+
     public void SetTargetCarRepair(int inVehicleID, bool inRepair) => Car(inVehicleID).setup.SetTargetCarRepair(inRepair);
 
     public void SetTargetFuelLevel(int inVehicleID, float inLaps) => Car(inVehicleID).setup.SetTargetFuelLevel(inLaps);

@@ -151,6 +151,46 @@ public sealed class Simulation
             Debug.Log("Teams Setup Complete - ( " + players.players.Count.ToString(CultureInfo.InvariantCulture) + " Players Set )");
         }
 
+        return StatesReply();
+    }
+
+    /// <summary>
+    /// The player's starting tyre options (-1 for a car keeps its tyres) fitted to the player's cars on the grid, and
+    /// the states after it. Taken only between the teams' set-up and the lights; a value that is no tyre option is
+    /// refused whole. Null when nothing was fitted (the refusal is logged).
+    /// </summary>
+    public NetworkMessage? SetStartingTyres(Player inPlayer, MSG_ORDER_Setup inOrder)
+    {
+        if (mState != SimulationState.SetupData || mHasSessionStarted)
+        {
+            Debug.Log("Setup Order - Refused - Player - " + inPlayer.playerID + " - the race is " + (mHasSessionStarted ? "under way" : "not set up"));
+            return null;
+        }
+        foreach (short option in new[] { inOrder.car1TyreOption, inOrder.car2TyreOption })
+        {
+            if (option != -1 && !Enum.IsDefined((SessionStrategy.TyreOption)option))
+            {
+                Debug.Log("Setup Order - Refused - Player - " + inPlayer.playerID + " - tyre option " + option.ToString(CultureInfo.InvariantCulture) + " is no tyre option");
+                return null;
+            }
+        }
+        int fitted = 0;
+        for (int i = 0; i < raceManager.vehicleCount; i++)
+        {
+            if (raceManager.GetVehiclePlayer(i) != inPlayer)
+                continue;
+            short compound = raceManager.SetStartingTyres(i, inOrder.car1TyreOption, inOrder.car2TyreOption);
+            Debug.Log("Setup Order - " + raceManager.GetDriverName(i) + " - Starting Tyre - " + ((TyreSet.Compound)compound).ToString());
+            fitted++;
+        }
+        if (fitted == 0)
+            return null;
+        return StatesReply();
+    }
+
+    /// <summary>The set-up reply: every car's frequent and regular state as it stands.</summary>
+    private NetworkMessage StatesReply()
+    {
         var reply = new MSG_Wrapper_OnSetupTeams
         {
             frequentUpdateData = mVehicleDataManager.GetUpdateMessage(NetworkState.NetworkStateType.FrequentData),

@@ -84,6 +84,9 @@ public sealed class RaceMatch : IDisposable
     private double mExitSeenTime = -1.0;
     private readonly HashSet<string> mQuitPlayers = new(StringComparer.Ordinal);
 
+    // Setup orders that came while the race process was still setting its teams up, by team index: passed on once it is.
+    private readonly Dictionary<int, byte[]> mWaitingSetupOrders = new();
+
     public RaceMatch(RaceServer inServer, long inMatchID, RaceRequest inRequest, PlayerSession[] inPlayers)
     {
         mServer = inServer;
@@ -272,6 +275,47 @@ public sealed class RaceMatch : IDisposable
         };
     }
 
+    /// <summary>The first value of a setup order that is neither -1 (not chosen) nor a tyre option; null when all are.</summary>
+    public static short? NotATyreOption(MSG_ORDER_Setup inOrder)
+    {
+        foreach (short option in new[] { inOrder.car1TyreOption, inOrder.car2TyreOption })
+        {
+            if (option != -1 && !Enum.IsDefined((SessionStrategy.TyreOption)option))
+                return option;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A player's starting tyre choice: kept in the player's data of the race's set-up, and passed on to the race
+    /// process, which fits the player's cars on the grid with it; one that comes before the process has set its
+    /// teams up waits for that. After the lights the cars keep the tyres they started on.
+    /// </summary>
+    public void OnSetupOrder(PlayerSession inPlayer, MSG_ORDER_Setup inOrder, byte[] inEnvelope)
+    {
+        foreach (RSPPlayerData? data in mRequest.teams.playerData ?? Array.Empty<RSPPlayerData?>())
+        {
+            if (data == null || data.playerBackendID != inPlayer.backendID)
+                continue;
+            if (inOrder.car1TyreOption >= 0)
+                data.car1TyreOption = inOrder.car1TyreOption;
+            if (inOrder.car2TyreOption >= 0)
+                data.car2TyreOption = inOrder.car2TyreOption;
+        }
+        switch (mStage)
+        {
+            case Stage.SettingUp:
+                mWaitingSetupOrders[inPlayer.teamIndex] = inEnvelope;
+                break;
+            case Stage.Ready:
+                SendToRace(inPlayer.teamIndex, MessageType.MATCH_command_Setup, inEnvelope);
+                break;
+            default:
+                mServer.log.Log(AREA, Name + " - the setup order of player " + inPlayer.backendID + " came after the lights; the cars keep their tyres");
+                break;
+        }
+    }
+
     /// <summary>A player logged in again: its new session takes the old one's place in the race.</summary>
     public void ReplacePlayer(PlayerSession inOld, PlayerSession inNew)
     {
@@ -448,15 +492,24 @@ public sealed class RaceMatch : IDisposable
                 break;
             case MessageType.WRAPPER_event_OnSetupPlayers:
                 var setup = Serializer.Deserialize<MSG_Wrapper_OnSetupTeams>(new MSG_Wrapper_OnSetupTeams(), MessageProcessor.ReadEnvelope(inPacket).message)!;
+                // The same reply follows each setup order the process carried out, with the states as they then stand.
                 mFrequentData = setup.frequentUpdateData;
                 mRegularData = setup.regularUpdateData;
-                if (mStage == Stage.SettingUp)
-                    mStage = Stage.Ready;
+                if (mStage != Stage.SettingUp)
+                    break;
+                mStage = Stage.Ready;
                 mServer.log.Log(AREA, Name + " is set up; lights out in " + Math.Max(0.0, raceStartTime - mServer.now).ToString("F1", CultureInfo.InvariantCulture) + " s");
+                foreach ((int team, byte[] order) in mWaitingSetupOrders)
+                    SendToRace(team, MessageType.MATCH_command_Setup, order);
+                mWaitingSetupOrders.Clear();
                 break;
             case MessageType.WRAPPER_event_OnSessionEnd:
                 StoreResults(MessageProcessor.ReadEnvelope(inPacket).message);
                 SendToRace(MultiplayerServer.serverTeamID, MessageType.WRAPPER_response_OnSessionEnd, NetworkMessage.empty);
+                // The race history is asked for at once and kept: a player who watches the last cars home asks for
+                // it after the process has shut down, and is answered from here.
+                if (mRaceHistory == null && mPlayers.Length > 0)
+                    SendToRace(mPlayers[0].teamIndex, MessageType.MATCH_command_SyncRaceData, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
                 if (mStage == Stage.Racing)
                 {
                     mStage = Stage.Finished;

@@ -624,8 +624,14 @@ public sealed class RaceServer : IDisposable
                 if (inSession.match != null)
                 {
                     var setup = ServerMessage.Read(inPacket, new MSG_ORDER_Setup());
+                    if (RaceMatch.NotATyreOption(setup) is { } wrong)
+                    {
+                        refusals.Refuse("setup order with a value that is no tyre option", "from player " + inSession.backendID, wrong.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    }
                     log.Log(AREA, "Setup order of player " + inSession.backendID + ": car 1 tyre option " + setup.car1TyreOption.ToString(CultureInfo.InvariantCulture)
                         + ", car 2 tyre option " + setup.car2TyreOption.ToString(CultureInfo.InvariantCulture));
+                    inSession.match.OnSetupOrder(inSession, setup, inPacket.GetInternalMessageByteArray()!);
                     SendToPlayer(inSession, MessageType.MATCH_response_Setup, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new MSG_ACK_Setup()))));
                 }
                 break;

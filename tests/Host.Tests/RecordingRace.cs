@@ -17,6 +17,7 @@ internal sealed class RecordingRace : IRaceSimulation
         public bool goingToPit;
         public int previousGateID;
         public short targetTyreOption = -1;
+        public (short Car1, short Car2)? startingOptions;
         public bool repair;
         public float targetFuelLaps = -1;
         public bool pitCancelled;
@@ -177,6 +178,12 @@ internal sealed class RecordingRace : IRaceSimulation
     {
         cars[inVehicleID].targetTyreOption = (short)inTyreOption;
         return (short)TyreSet.Compound.Medium;
+    }
+
+    public short SetStartingTyres(int inVehicleID, short inCar1Option, short inCar2Option)
+    {
+        cars[inVehicleID].startingOptions = (inCar1Option, inCar2Option);
+        return cars[inVehicleID].startCompound;
     }
 
     public void SetTargetCarRepair(int inVehicleID, bool inRepair) => cars[inVehicleID].repair = inRepair;

@@ -145,13 +145,14 @@ public sealed class EndToEndTests
             Assert.Equal(stamps[i].Order(), stamps[i]);
         }
 
-        // After the finish: the race history, the stored results, the hand-shakes and a clean exit of the process.
-        first.Send(MessageType.MATCH_command_SyncRaceData);
-        TestClient.Received history = first.WaitFor(MessageType.MATCH_response_SyncRaceData, sStageTimeout, null, null);
+        // After the finish: the stored results, the hand-shakes, a clean exit of the process, and the race history,
+        // which the server kept for a player who asks only once the process has gone.
+        fixture.WaitForLine("process ended after its shutdown", sStageTimeout);
+        second.Send(MessageType.MATCH_command_SyncRaceData);
+        TestClient.Received history = second.WaitFor(MessageType.MATCH_response_SyncRaceData, sStageTimeout, null, null);
         var races = Serializer.Deserialize<NetworkMessage>(new NetworkMessage(), history.Payload)!;
         Assert.Equal(20, BitSerializer.Deserialize<MSG_Update_RaceHistory>(new MSG_Update_RaceHistory(), races.message)!.vehicleRaceHistory!.Count(h => h != null));
 
-        fixture.WaitForLine("process ended after its shutdown", sStageTimeout);
         RaceMatch match = Assert.Single(fixture.server.startedRaces);
         Assert.Equal(0, match.exitCode);
         using JsonDocument results = JsonDocument.Parse(File.ReadAllText(match.lastResultsPath!));

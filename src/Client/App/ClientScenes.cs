@@ -157,6 +157,7 @@ public static class ClientScenes
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);
         HighActivityPopup.Build(canvas);
+        WeatherPopupDialogBox.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();
         // The busy dialog comes last, so that it draws over the dialog that waits with it.
         AssistantDialogBox.Build(canvas);

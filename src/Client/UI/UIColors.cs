@@ -233,5 +233,7 @@ public sealed class UIColors
         forecastSlickTreadColor = GameUtility.ColorFromInts(150, 150, 160),
         forecastInterTreadColor = GameUtility.ColorFromInts(60, 180, 80),
         forecastWetTreadColor = GameUtility.ColorFromInts(40, 120, 220),
+        // A compound a strategy card makes faster or longer-lasting.
+        tyreStatBoostColor = GameUtility.ColorFromInts(90, 210, 120),
     };
 }

@@ -51,6 +51,16 @@ public sealed class RaceSessionRoadTests
         Assert.NotEqual(first, second);
         string line = "Setup order of player " + PlayerId + ": car 1 tyre option " + first + ", car 2 tyre option " + second;
         road.StepUntil(client, () => road.ServerLogged(line), "the server's record of the setup order", inWait: TimeSpan.FromSeconds(10));
+
+        // The cars leave the lights on the chosen tyres: the live display's driver cards show them, and the race's
+        // tyre history, which the session screen draws, starts with them.
+        road.StepUntil(client, () => client.UI.currentScreen is SessionHUD hud && RaceRoad.gameState == EGameState.MultiplayerRaceState
+            && hud.sessionDriverWidgets.Select(w => w.tyreWearIcon.compound).SequenceEqual(chosen), "the chosen tyres on the driver cards");
+        road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerPostRaceState, "the post-race state");
+        List<RaceResultDriverEntry> mine = PostRaceResults.DriverResults().Where(r => r.teamFrontend?.isPlayersTeam == true).ToList();
+        Assert.Equal(2, mine.Count);
+        road.StepUntil(client, () => mine.All(r => Game.instance!.raceDataManager!.GetVehicleTyreHistory(r.vehicleServerID) != null), "the race's tyre history");
+        Assert.Equal(mine.Select(r => chosen[r.vehicleServerID % 2]), mine.Select(r => PostRaceResults.Stints(r.vehicleServerID)[0].tyreCompound));
     }
 
     [Fact]

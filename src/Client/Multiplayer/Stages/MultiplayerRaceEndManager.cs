@@ -148,6 +148,7 @@ public sealed class MultiplayerRaceEndManager
                     MSG_Update_RaceHistory? history = read?.message == null ? null : BitSerializer.Deserialize<MSG_Update_RaceHistory>(new MSG_Update_RaceHistory(), read.message);
                     if (history != null)
                         Game.instance?.raceDataManager?.OnTyreHistory(history);
+                    ZarnEngine.EngineLog.Info("[Race End Manager] Race history of " + (history?.vehicleRaceHistory?.Count(h => h != null) ?? 0) + " cars");
                 }
                 finally
                 {
@@ -158,6 +159,7 @@ public sealed class MultiplayerRaceEndManager
             // The match has ended or is gone: either way no history comes any more.
             case MessageType.MATCH_response_NoMatchFound:
             case MessageType.MATCH_response_MatchEnded:
+                ZarnEngine.EngineLog.Info("[Race End Manager] No race history: " + inType);
                 SetStatus(RaceEndStatus.InPostRace);
                 break;
         }

@@ -28,6 +28,7 @@ public sealed partial class SessionHUD : UIScreen
     public SessionHUDRules rules = new();
     public readonly SessionHUDOptionsMenu optionsMenu = new();
     public readonly NewWeatherForecastWidget weatherForecast = new();
+    public readonly SmallWeatherForecastWidget smallWeatherForecast = new();
     public readonly SessionHUDLiveDisplay live = new();
 
     /// <summary>Whether the scripted tutorial race runs (no last-lap title there).</summary>
@@ -120,6 +121,8 @@ public sealed partial class SessionHUD : UIScreen
         cameraOptionsButton = inChampionship;
         menuOptionsButton = inChampionship;
         weatherForecast.Setup();
+        smallWeatherForecast.onWeatherToggle = SetWeatherWidgetActive;
+        smallWeatherForecast.OnEnable();
         live.Enter(this);
     }
 
@@ -157,6 +160,11 @@ public sealed partial class SessionHUD : UIScreen
             fullScreenTitle.SetKey(LAST_LAP_TITLE);
     }
 
+    /// <summary>The compact weather corner's toggle lands here; the display has nothing to switch for it.</summary>
+    public void SetWeatherWidgetActive(bool inValue)
+    {
+    }
+
     public void SetStandingsAndWeatherVisible(bool inActive) => standingsAndWeatherAlpha = inActive ? 1f : 0f;
 
     public void OpenEngineModePanelForVehicle(RacingVehicle inVehicle)
@@ -186,6 +194,7 @@ public sealed partial class SessionHUD : UIScreen
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
             widget.OnUpdate(inFrameTime, inEngineFrameTime);
         weatherForecast.UpdateWeather(inEngineFrameTime);
+        smallWeatherForecast.Update(inEngineFrameTime);
         live.Tick(inFrameTime, inEngineFrameTime);
     }
 

@@ -40,6 +40,11 @@ public sealed class TyreSelectRules
         return lapLength > 0f ? TyreSet.CalculateLapRangeOfTyre(inCar, TyreSet.CreateTyreSet(inCompound), lapLength) : 0f;
     };
 
+    /// <summary>The trait of the strategy card on a car of the player's team, or none.</summary>
+    public Func<int, BaseTrait?> strategyTrait = static inCar =>
+        Game.instance?.teamManager?.GetTeam() is PlayerTeam team && team.GetCar(inCar == 1 ? 1 : 0).strategy is { } strategy
+            ? Game.instance.traitManager?.GetTrait(strategy.traitID) : null;
+
     public Func<int, string> driverName = static inCar =>
         Game.instance?.teamManager?.GetTeam()?.GetDriverCard(inCar) is { } driver ? driver.lastName : string.Empty;
 

@@ -55,6 +55,7 @@ public sealed partial class TyreSelectScreen
     {
         InputState input = Engine.Input;
         float frame = Engine.Time.FrameTime;
+        sessionWeather.Update();
         foreach (UITyreScreenTyreWidget widget in driverTyreWidgets)
             widget.tyreSelection.OnUpdate(frame, input.WasBackReleased);
         if (OpenPopup() is { } popup)
@@ -80,6 +81,7 @@ public sealed partial class TyreSelectScreen
         ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(TITLE), 22f, 34, ScreenDrawing.TEXT);
         StringVariableParser.intValue1 = Math.Max(0, secondsLeft());
         ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(COUNTDOWN), 68f, 20, ScreenDrawing.DIM_TEXT);
+        sessionWeather.Draw(inCanvas, inCanvas.Width - UINavBarSessionWeather.WIDTH - 30f, 30f);
         UITyreScreenSelectionWidget? popup = OpenPopup();
         for (int car = 0; car < driverTyreWidgets.Length; car++)
             DrawPanel(inCanvas, car, popup == null);
@@ -127,11 +129,17 @@ public sealed partial class TyreSelectScreen
             float barX = textX + (inCompact ? 60f : 90f), barWidth = inCompact ? 60f : 140f;
             inCanvas.DrawRectangle(barX, textY + 4f, barWidth, 10f, ScreenDrawing.DIM_PANEL);
             inCanvas.DrawRectangle(barX, textY + 4f, barWidth * Math.Clamp(inCard.speedSlider, 0f, 1f), 10f, TyreSprites.CompoundColour(inCard.compound).ToEngine());
+            // The strategy card's speed boost: the bar's extra step in the boost colour.
+            if (inCard.statBoost)
+                inCanvas.DrawRectangle(barX + barWidth * Math.Clamp(inCard.speedSlider, 0f, 1f), textY + 4f,
+                    barWidth * Math.Clamp(inCard.performanceBoost - inCard.speedSlider, 0f, 1f - Math.Clamp(inCard.speedSlider, 0f, 1f)), 10f,
+                    UIColors.instance.tyreStatBoostColor.ToEngine());
         }
         if (inCard.waterLevelContainer)
             inCanvas.DrawText(ScreenDrawing.Text(WATER) + "  " + inCard.recommendedWaterLevelText, textX, textY, small, ScreenDrawing.DIM_TEXT);
         textY += line;
-        inCanvas.DrawText(ScreenDrawing.Text(LAPS) + "  " + inCard.estimatedLapsText, textX, textY, small, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(LAPS) + "  " + inCard.estimatedLapsText, textX, textY, small,
+            inCard.estimatedLapsColor is { } boosted ? boosted.ToEngine() : ScreenDrawing.DIM_TEXT);
         textY += line;
         if (!inCompact)
         {

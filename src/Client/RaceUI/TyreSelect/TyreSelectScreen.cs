@@ -44,7 +44,17 @@ public sealed partial class TyreSelectScreen : UIScreen
         base.OnEnter();
         Game.instance?.teamManager?.GetTeam()?.OnPreSession();
         SetupPanels();
+        sessionWeather.OnEnable();
     }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        sessionWeather.OnDisable();
+    }
+
+    /// <summary>The sky and the water of the race in the screen's top band.</summary>
+    public readonly UINavBarSessionWeather sessionWeather = new();
 
     /// <summary>Panel 0 for car 0 and the team's first driver, panel 1 for car 1 and its second.</summary>
     public void SetupPanels()

@@ -28,6 +28,12 @@ public sealed class UITyreEntryFrontend
     public float performanceBoost;
     public string estimatedLapsText = string.Empty;
 
+    /// <summary>The car's strategy card makes this compound faster (its stat-boost marks show).</summary>
+    public bool statBoost;
+
+    /// <summary>The laps text's colour: the stat-boost colour when the strategy card makes the compound last longer, else none (the card's own).</summary>
+    public Color? estimatedLapsColor;
+
     private TyreSet.Compound mCompound = TyreSet.Compound.Soft;
     private int mVehicleIndex = -1;
 
@@ -46,6 +52,15 @@ public sealed class UITyreEntryFrontend
         warning = !IsWeatherAppropriate() && inCompound is not (TyreSet.Compound.Intermediate or TyreSet.Compound.Wet or TyreSet.Compound.AllWeather);
         SetDetails();
         estimatedLapsText = LapsRangeText((int)MathF.Floor(rules.lapRange(inVehicleIndex, inCompound)));
+        SetBonusStat();
+    }
+
+    /// <summary>The strategy card's trait of the card's car marks a faster or longer-lasting compound.</summary>
+    private void SetBonusStat()
+    {
+        BaseTrait? trait = rules.strategyTrait(mVehicleIndex);
+        statBoost = trait != null && trait.affectsUITyreSpeed && trait.AffectsTyreCompound(mCompound);
+        estimatedLapsColor = trait != null && trait.affectsUITyreWear && trait.AffectsTyreCompound(mCompound) ? UIColors.instance.tyreStatBoostColor : null;
     }
 
     private void SetTreadImage()

@@ -4,7 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The live display's test scene in a wet race: rain sets in from the third lap, both player cars still on
-/// slicks, so the heads-up forecast is open with its warnings; the options menu button opens the race's menu.
+/// slicks, so the heads-up forecast is open with its warnings, and the compact weather corner shows the water and its
+/// trend; the options menu button opens the race's menu.
 /// </summary>
 public sealed class WeatherTestScene : Component
 {
@@ -50,6 +51,9 @@ public sealed class WeatherTestScene : Component
             tutorialFirstCoreLoop = static () => false,
         };
         mHud.weatherForecast.Setup();
+        mHud.smallWeatherForecast.source = mHud.weatherForecast.source;
+        mHud.smallWeatherForecast.championshipID = static () => 4;
+        mHud.smallWeatherForecast.OnEnable();
         mHud.optionsMenu.canForfeit = static () => true;
         mHud.optionsMenu.championship = static () => new ChampionshipData { RaceEntryFee = 1500, RaceEntryFeeTokens = 2 };
     }

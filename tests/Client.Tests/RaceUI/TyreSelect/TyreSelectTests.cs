@@ -143,6 +143,25 @@ public sealed class TyreSelectTests
         Assert.True(panel.tyre.warning && !panel.tyre.isRecommended);
     }
 
+    [Fact]
+    public void TheCarsStrategyCardMarksTheCompoundsItMakesFasterOrLongerLasting()
+    {
+        // Car 0's card makes super softs faster; car 1's makes super softs and hards last longer.
+        var faster = System.Text.Json.JsonSerializer.Deserialize<RaceTrait>("""{"ATS":true,"ATW":false,"CMPS":[1]}""")!;
+        var longer = System.Text.Json.JsonSerializer.Deserialize<RaceTrait>("""{"ATS":false,"ATW":true,"CMPS":[1,4]}""")!;
+        TyreSelectScreen screen = Screen();
+        foreach (UITyreScreenTyreWidget widget in screen.driverTyreWidgets)
+            widget.rules.strategyTrait = car => car == 0 ? faster : longer;
+        UITyreEntryFrontend first = screen.driverTyreWidgets[0].tyre, second = screen.driverTyreWidgets[1].tyre;
+        screen.driverTyreWidgets[0].SetTyre(TyreSet.Compound.SuperSoft);
+        screen.driverTyreWidgets[1].SetTyre(TyreSet.Compound.Hard);
+        Assert.Equal((true, (Color?)null), (first.statBoost, first.estimatedLapsColor));
+        Assert.Equal((false, (Color?)UIColors.instance.tyreStatBoostColor), (second.statBoost, second.estimatedLapsColor));
+        screen.driverTyreWidgets[0].SetTyre(TyreSet.Compound.Medium);
+        screen.driverTyreWidgets[1].SetTyre(TyreSet.Compound.Medium);
+        Assert.Equal((false, false), (first.statBoost, second.estimatedLapsColor.HasValue));
+    }
+
     [Theory]
     [InlineData(0, "0")]
     [InlineData(1, "1")]

@@ -5,7 +5,10 @@ using ZarnGame;
 
 namespace Client.Tests.RaceUI.Weather;
 
-/// <summary>The heads-up forecast in a wet race, in a window: the open widget with its graph's bars turning from dry grey to wet green.</summary>
+/// <summary>
+/// The heads-up forecast in a wet race, in a window: the open widget with its graph's bars turning from dry grey to wet
+/// green, and the weather corner with its wet icon and its forecast button.
+/// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class WeatherWindowTests
 {
@@ -25,6 +28,11 @@ public sealed class WeatherWindowTests
                 float wet = ScreenRegions.Share(image, 20, 340, 330, 60, c => c.G > c.R + 60 && c.G > c.B + 50);
                 Assert.True(panel > 0.4f, $"the forecast panel covers {panel:P0} of its place");
                 Assert.True(wet > 0.002f, $"wet bars fill {wet:P1} of the graph");
+                // The weather corner under the standings: rain ahead shows its blue wet icon, and its forecast button.
+                float wetIcon = ScreenRegions.Share(image, 924, 536, 10, 10, c => c.B > 170 && c.R < 110);
+                float button = ScreenRegions.Share(image, 1140, 510, 114, 32, c => c.R > 180 && c.G < 110);
+                Assert.True(wetIcon > 0.8f, $"the wet icon covers {wetIcon:P0} of its place");
+                Assert.True(button > 0.5f, $"the forecast button covers {button:P0} of its place");
             }
             finally
             {
