@@ -126,6 +126,7 @@ public class HostUpdateBenchmarks
         public int GetPreviousGateID(int inVehicleID) => 0;
         public void CancelPit(int inVehicleID) { }
         public short SetTargetTyres(int inVehicleID, SessionStrategy.TyreOption inTyreOption) => 0;
+        public short SetStartingTyres(int inVehicleID, short inCar1Option, short inCar2Option) => 0;
         public void SetTargetCarRepair(int inVehicleID, bool inRepair) { }
         public void SetTargetFuelLevel(int inVehicleID, float inLaps) { }
         public void Pit(int inVehicleID) { }
