@@ -56,7 +56,7 @@ public static class CarTestScenes
         ("build-choice", static r => r.GetComponentInChildren<BuildPartsChoiceDialog>(true)!.Show(PartsManager.PartType.Gearbox, 2, 3000, 1, 2, null, null)),
         ("build-points", static r => r.GetComponentInChildren<BuildPointsPopup>(true)!.Show(BuildPointsPopup.Mode.InsufficientFunds, 40)),
         ("part-unlocked", static r => r.GetComponentInChildren<PartUnlockedDialogBox>(true)!.Show(PartsManager.PartType.Suspension)),
-        ("worn-parts-popup", static r => r.GetComponentInChildren<WornPartsPopup>(true)!.Show()),
+        ("worn-parts-popup", static r => { AddSampleDrivers(); r.GetComponentInChildren<WornPartsPopup>(true)!.Show(); }),
     };
 
     /// <summary>One scene per part dialog, the dialog open on the sample team: "car-dialog-recycle" and so on.</summary>

@@ -112,12 +112,7 @@ public sealed class UIWornPart : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WornPartsDriverWidget.PART_WIDTH, WornPartsDriverWidget.PART_HEIGHT));
         var worn = rect.SceneObject.AddComponent<UIWornPart>();
-        UIPart card = CarUILayout.PartCard(rect.SceneObject, "Card", Vector2.Zero, false);
-        card.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(WornPartsDriverWidget.PART_WIDTH, CarUILayout.CARD_HEIGHT);
-        worn.partWidget = card;
-        // The kind's icon keeps to the narrower card's corner.
-        if (card.partIcon is Component icon && icon.SceneObject.GetComponent<RectTransform>() is { } iconRect)
-            iconRect.anchoredPosition = new Vector2(WornPartsDriverWidget.PART_WIDTH - 34f, -8f);
+        worn.partWidget = CarUILayout.NarrowPartCard(rect.SceneObject, "Card", Vector2.Zero, WornPartsDriverWidget.PART_WIDTH);
         worn.statText = CarUILayout.Label(rect.SceneObject, "Stat", new Vector2(0f, -156f), new Vector2(120f, 28f), 16);
         worn.deltaText = CarUILayout.Label(rect.SceneObject, "Delta", new Vector2(124f, -156f), new Vector2(60f, 28f), 18);
         worn.deltaText.color = new Color(0.95f, 0.4f, 0.3f);
