@@ -114,7 +114,8 @@ public abstract class GameState
             DevicePlatform.MoveTaskToBack();
     }
 
-    private static bool IsHomeScreen(string inScreenName) =>
+    /// <summary>Whether the name is one of the two home screens.</summary>
+    public static bool IsHomeScreen(string? inScreenName) =>
         string.Equals(inScreenName, FrontendState.HOME_SCREEN, StringComparison.Ordinal) ||
         string.Equals(inScreenName, FrontendState.NEW_HOME_SCREEN, StringComparison.Ordinal);
 }

@@ -249,7 +249,7 @@ public sealed class PartsManager
             lastRecycled = reply.recycled;
             lastRecycledWasNewPart = mIsRecyclingNewPart;
             if (game.tutorialManager?.isRingFenceMode == true)
-                UIManager.instance?.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+                UIManager.instance?.GoToHomeScreen(UIManager.ScreenTransition.None, 0f);
             else
                 UIManager.instance?.dialogBoxManager?.GetDialog<RecyclePartsDialogBox>()?.Show(reply.recycled, !mIsRecyclingNewPart);
         }

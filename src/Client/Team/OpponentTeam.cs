@@ -5,9 +5,9 @@ namespace ZarnClient;
 
 /// <summary>
 /// Another player's team or a bot in the race. A human opponent's cards, name and cosmetics come from the
-/// backend's opponent fetch; a bot's name, VIP flag and cosmetics are drawn from a generator seeded with ids every
-/// client of the race knows, so each client builds the same bot, and its cards come from the same fetch. Its parts
-/// add nothing on the client.
+/// backend's opponent fetch; a bot's name, picture, VIP flag, cosmetics and livery are drawn from a generator
+/// seeded with ids every client of the race knows, so each client builds the same bot, and its cards come from the
+/// same fetch. The bots of a tutorial race come from the tutorial's team records. Its parts add nothing on the client.
 /// </summary>
 public sealed class OpponentTeam : Team
 {
@@ -16,6 +16,8 @@ public sealed class OpponentTeam : Team
     public const string PWF_BOT_LOGO_BG_ID = "0";
     public const string PWF_BOT_MOTTO_ID = "74";
     public const float VIP_CHANCE = 0.02f;
+    /// <summary>The livery an opponent wears until its own is known.</summary>
+    public const int DEFAULT_LIVERY_ID = 39;
 
     /// <summary>The profile cosmetic types, in the order a bot's are made.</summary>
     public static readonly IReadOnlyList<string> PROFILE_ITEM_TYPES = ["logo", "logobackground", "livery", "cardbacking", "banner", "motto"];
@@ -30,22 +32,41 @@ public sealed class OpponentTeam : Team
     private bool mHasAccountInfoLoaded;
     private int mBotSeed;
     private readonly CarPartsOpponent mCarParts = new();
+    private readonly GameModes mGameMode;
+    private readonly PlayerProfileManager? mProfiles;
+    private string? mSocialImage;
 
     public int Car1Perf;
     public int Car2Perf;
     public bool hideData;
 
     /// <summary>An opponent of a race from its player record; a bot is generated at once.</summary>
-    public OpponentTeam(RSPPlayerData? inPlayerData, string? inRivalID, SimulationTeamData? inTeam, GameModes inGameMode = GameModes.NotSet)
+    /// <param name="inProfiles">The stock pictures a bot draws from; the application's when none is given.</param>
+    public OpponentTeam(RSPPlayerData? inPlayerData, string? inRivalID, SimulationTeamData? inTeam, GameModes inGameMode = GameModes.NotSet, PlayerProfileManager? inProfiles = null)
     {
         SetPlayerData(inPlayerData);
         mIsBot = inPlayerData?.isBot ?? false;
+        mGameMode = inGameMode;
+        mProfiles = inProfiles ?? DefaultProfiles();
+        SetupLiveryFromItemId(DEFAULT_LIVERY_ID);
         if (mIsBot && inPlayerData != null)
             SetupAsBot(inPlayerData, inRivalID ?? string.Empty, inGameMode);
         AddSimulationData(inTeam);
     }
 
-    public OpponentTeam() : this(null, null, null)
+    /// <summary>A bot of the tutorial's race on the device, made from its tutorial team record.</summary>
+    public OpponentTeam(RSPPlayerData inPlayerData, TutorialSimTeamData inTutorialTeam, SimulationTeamData? inTeam, PlayerProfileManager? inProfiles = null)
+    {
+        SetPlayerData(inPlayerData);
+        mIsBot = true;
+        mGameMode = GameModes.Championship;
+        mProfiles = inProfiles ?? DefaultProfiles();
+        SetupLiveryFromItemId(DEFAULT_LIVERY_ID);
+        SetupAsTutorialBot(inTutorialTeam);
+        AddSimulationData(inTeam);
+    }
+
+    public OpponentTeam() : this(null, (string?)null, null)
     {
     }
 
@@ -57,6 +78,12 @@ public sealed class OpponentTeam : Team
     public bool hasDeckLoaded => mHasDeckLoaded;
     public IReadOnlyDictionary<string, string> profileSelectionData => mProfileSelectionData;
 
+    /// <summary>The name of the stock profile picture the team shows, or none.</summary>
+    public string? socialImage => mSocialImage;
+
+    /// <summary>The application's stock pictures; none outside the application.</summary>
+    public static PlayerProfileManager? DefaultProfiles() => App.IsActive ? App.instance.playerProfileManager : null;
+
     /// <summary>A bot's generated name; else the generated name of a reported player; else the display name.</summary>
     public override string teamName => mIsBot ? mBotName : !string.IsNullOrEmpty(mSanitizedTeamName) ? mSanitizedTeamName : displayName;
 
@@ -65,8 +92,10 @@ public sealed class OpponentTeam : Team
         unchecked(StableHash.Of(inPlayerData.playerBackendID) + inPlayerData.playerTeamIndex + StableHash.Of(inRivalID));
 
     /// <summary>
-    /// Generates the bot: in a play-with-friends race "Bot " and the race's next counter, not VIP, the fixed
-    /// cosmetics; otherwise a drawn name, then the VIP draw, then the drawn cosmetics, all from one generator.
+    /// Generates the bot, every draw from one generator in this order: in a play-with-friends race "Bot " and the
+    /// race's next counter, no picture, not VIP, the fixed cosmetics; otherwise a drawn name, picture and VIP flag,
+    /// then the series' cosmetics. Last the livery: an event's fixed team's in a team-select event, else one of the
+    /// series' liveries for the player's championship.
     /// </summary>
     private void SetupAsBot(RSPPlayerData inPlayerData, string inRivalID, GameModes inGameMode)
     {
@@ -81,20 +110,83 @@ public sealed class OpponentTeam : Team
         else
         {
             mBotName = RandomNameScriptableObject.current.GetRandomName(random);
+            mSocialImage = mProfiles?.AssignProfileImage(random);
             mIsVIP = random.NextDouble() <= VIP_CHANCE;
         }
+        SetupBotCosmetics(random, friends);
+        if (inGameMode == GameModes.Event)
+            SetLiveryForEvent(random);
+        else
+            SetLiveryBasedOnProgression(random);
+        displayName = mBotName;
+    }
+
+    /// <summary>A tutorial bot: its record's name and picture, cosmetics and livery drawn from its cars' performances; never VIP.</summary>
+    private void SetupAsTutorialBot(TutorialSimTeamData inTutorialTeam)
+    {
+        var random = new FixedRandom(unchecked(inTutorialTeam.car1Perf + inTutorialTeam.car2Perf));
+        mBotName = inTutorialTeam.teamName;
+        mSocialImage = mProfiles?.AssignProfileImage(inTutorialTeam.avatar);
+        mIsVIP = false;
+        SetupBotCosmetics(random, false);
+        SetLiveryBasedOnProgression(random);
+        displayName = mBotName;
+    }
+
+    /// <summary>
+    /// The six profile cosmetics: logo, background, banner and motto drawn in that order from the player's current
+    /// series (a play-with-friends bot wears fixed ones, with no draw); livery and card backing "0".
+    /// </summary>
+    private void SetupBotCosmetics(FixedRandom inRandom, bool inFriends)
+    {
         mProfileSelectionData = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (string type in PROFILE_ITEM_TYPES)
             mProfileSelectionData[type] = "0";
-        if (friends)
+        if (inFriends)
         {
             mProfileSelectionData["logo"] = PWF_BOT_LOGO_ID;
             mProfileSelectionData["logobackground"] = PWF_BOT_LOGO_BG_ID;
             mProfileSelectionData["banner"] = PWF_BOT_BANNER_ID;
             mProfileSelectionData["motto"] = PWF_BOT_MOTTO_ID;
+            return;
         }
-        // The series' logo, background, banner and motto lists join the draws here once the series carry them.
-        displayName = mBotName;
+        SeriesData? series = Game.instance?.player?.playerChampionshipData?.currentSeries;
+        mProfileSelectionData["logo"] = Draw(inRandom, series?.Logos);
+        mProfileSelectionData["logobackground"] = Draw(inRandom, series?.LogoBackgrounds);
+        mProfileSelectionData["banner"] = Draw(inRandom, series?.Banners);
+        mProfileSelectionData["motto"] = Draw(inRandom, series?.Mottos);
+    }
+
+    /// <summary>One entry drawn uniformly; "0" from an empty list (and no draw).</summary>
+    private static string Draw(FixedRandom inRandom, string[]? inList) =>
+        inList is { Length: > 0 } ? inList[inRandom.Next(inList.Length)] : "0";
+
+    /// <summary>In a team-select event one of the event's fixed teams' liveries, drawn; otherwise as by progression.</summary>
+    private void SetLiveryForEvent(FixedRandom inRandom)
+    {
+        if (Game.instance?.eventChampionshipManager?.GetCurrentEvent() is { hasTeamSelect: true } running)
+        {
+            if (running.teamLiveries.Length > 0)
+                SetupLiveryFromItemId(running.teamLiveries[inRandom.Next(running.teamLiveries.Length)]);
+            return;
+        }
+        SetLiveryBasedOnProgression(inRandom);
+    }
+
+    /// <summary>One of the current series' liveries for the player's championship, drawn; the default stays when it has none.</summary>
+    private void SetLiveryBasedOnProgression(FixedRandom inRandom)
+    {
+        PlayerChampionship? progress = Game.instance?.player?.playerChampionshipData;
+        List<int>? liveries = progress?.currentSeries?.GetChampionshipLiveries(progress.currentChampionship, CarRenderManager.instance);
+        if (liveries is { Count: > 0 })
+            SetupLiveryFromItemId(liveries[inRandom.Next(liveries.Count)]);
+    }
+
+    /// <summary>The livery of that id, or the catalogue's first when it has no such livery; the id itself while no catalogue is loaded.</summary>
+    public void SetupLiveryFromItemId(int inLiveryID)
+    {
+        int id = CarRenderManager.instance is { } catalogue && catalogue.GetLivery(inLiveryID) == null && catalogue.GetFirstLivery() is { } first ? first.ID : inLiveryID;
+        liveryID = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>Builds both cars from a deck; the cards belong to this team only. The deck then counts as loaded.</summary>
@@ -102,6 +194,9 @@ public sealed class OpponentTeam : Team
     {
         if (inDeck != null)
         {
+            if (mIsBot)
+                ParseBotTeamForEvent(inDeck);
+            ParseTeamForTeamSelect(inDeck);
             for (int i = 0; i < CAR_COUNT; i++)
             {
                 Car car = GetCar(i);
@@ -125,22 +220,55 @@ public sealed class OpponentTeam : Team
         PopulateSimulationDataFromTeam();
     }
 
+    /// <summary>In an event race whose ruleset fixes cards, a bot races those (drivers at level 0, nothing upgraded), whatever its deck said.</summary>
+    private void ParseBotTeamForEvent(TeamSerialized inDeck)
+    {
+        if (mGameMode != GameModes.Event || Game.instance?.eventChampionshipManager?.GetCurrentEvent() is not { } running
+            || Game.instance.titleBalanceData?.GetRules(running.ruleset) is not { } rules)
+            return;
+        for (int i = 0; i < rules.specDrivers.Length && i < inDeck.Drivers.Length; i++)
+            inDeck.Drivers[i] = FixedDriver(rules.specDrivers[i]);
+        for (int i = 0; i < rules.specEngines.Length && i < inDeck.Engines.Length; i++)
+            inDeck.Engines[i] = new EngineSerialized { ItemId = rules.specEngines[i], Upgrades = [0, 0, 0], EngineModeChoices = [0, 0, 0] };
+        for (int i = 0; i < rules.specStrategies.Length && i < inDeck.Strategies.Length; i++)
+            inDeck.Strategies[i] = new ItemSerialized { ItemId = rules.specStrategies[i] };
+    }
+
+    /// <summary>In a team-select event, the fixed team of the team's livery fields its two drivers, at level 0.</summary>
+    private void ParseTeamForTeamSelect(TeamSerialized inDeck)
+    {
+        if (mGameMode != GameModes.Event || Game.instance?.eventChampionshipManager is not { } events || events.GetCurrentEvent() is not { hasTeamSelect: true }
+            || !int.TryParse(liveryID, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int livery)
+            || !events.GetLiveryTeamDrivers(livery, out string? driverA, out string? driverB, out _) || inDeck.Drivers.Length < CAR_COUNT)
+            return;
+        inDeck.Drivers[0] = FixedDriver(driverA ?? string.Empty);
+        inDeck.Drivers[1] = FixedDriver(driverB ?? string.Empty);
+    }
+
+    private static DriverSerialized FixedDriver(string inItemID) => new() { ItemId = inItemID, Level = 0, Upgrades = [0, 0, 0, 0, 0, 0] };
+
     /// <summary>A human opponent's cosmetics; a bot keeps its generated ones.</summary>
     public void SetupProfileInfo(TeamManager.UserProfileInfo? inInfo)
     {
         if (mIsBot || inInfo == null)
             return;
         mProfileSelectionData = new Dictionary<string, string>(inInfo.ProfileSelectionData ?? new(), StringComparer.Ordinal);
-        liveryID = inInfo.LiveryID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        SetupLiveryFromItemId(inInfo.LiveryID);
     }
 
-    /// <summary>The account's name (its backend id when it has none), escaped, and picture; the account then counts as loaded.</summary>
+    /// <summary>
+    /// The account's name (its backend id when it has none, with listed words masked, escaped) and picture; the
+    /// account then counts as loaded.
+    /// </summary>
     public void SetupUserDataFromBackend(TeamManager.UserBackendData? inData)
     {
         if (!mIsBot)
         {
+            displayName = string.IsNullOrEmpty(inData?.DisplayName) ? GetBackendID() ?? string.Empty : inData.DisplayName;
+            if (ProfaneUtility.IsProfaneName(displayName, out string masked))
+                displayName = masked;
             // The name the other player chose is shown as its characters: it cannot carry markup into the labels.
-            displayName = ZarnEngine.RichText.Escape(string.IsNullOrEmpty(inData?.DisplayName) ? GetBackendID() ?? string.Empty : inData.DisplayName);
+            displayName = ZarnEngine.RichText.Escape(displayName);
             mIsVIP = inData?.VIP ?? false;
         }
         avatarURL = inData?.AvatarUrl ?? string.Empty;

@@ -25,15 +25,24 @@ public sealed class TeamManager
     private bool mIsReady;
     private bool mIsPlayerDeckLoaded;
     private GameModes mGameMode = GameModes.NotSet;
+    private PlayerProfileManager? mProfileImages;
 
     public Team?[] teams => mTeams;
+
+    /// <summary>The stock pictures the race's bots draw from: the application's unless set.</summary>
+    public PlayerProfileManager? profileImages
+    {
+        get => mProfileImages ?? OpponentTeam.DefaultProfiles();
+        set => mProfileImages = value;
+    }
     public int playerTeamIndex => mPlayerTeamIndex;
 
     /// <summary>True once every team and the player's refreshed deck are loaded; cleared only by <see cref="ClearTeams"/>.</summary>
     public bool isReady => mIsReady;
 
-    /// <summary>The team count of a race: 10 (the tutorial's own count while it plays its session).</summary>
-    public static int GetTeamCount() => TEAM_COUNT;
+    /// <summary>The team count of a race: 10, or the tutorial's own count while its scripted session plays.</summary>
+    public static int GetTeamCount() =>
+        Game.instance?.stateManager?.currentState is TutorialSessionState tutorial ? tutorial.sessionTeamCount : TEAM_COUNT;
 
     /// <summary>The player's team, or none.</summary>
     public PlayerTeam? GetTeam() => mPlayerTeamIndex >= 0 && mPlayerTeamIndex < mTeams.Length ? mTeams[mPlayerTeamIndex] as PlayerTeam : null;
@@ -111,7 +120,8 @@ public sealed class TeamManager
 
     /// <summary>
     /// Ends the race's teams: not ready, no rival, the player's team drops its race data and every other team is
-    /// told it is gone. The player's deck counts as not loaded until the next race's refresh answers.
+    /// told it is gone. The player's deck still counts as loaded from the last race: from the second race on, the
+    /// opponents alone decide when the teams are ready.
     /// </summary>
     public void ClearTeams()
     {
@@ -126,7 +136,6 @@ public sealed class TeamManager
         }
         mTeams = new Team?[GetTeamCount()];
         mPlayerTeamIndex = -1;
-        mIsPlayerDeckLoaded = false;
     }
 
     /// <summary>
@@ -154,14 +163,14 @@ public sealed class TeamManager
                     throw new ArgumentException($"{INVALID_PLAYER_DATA}: entry {i} names team {index.ToString(CultureInfo.InvariantCulture)}, which another entry has", nameof(inPlayers));
             }
         }
-        // A new race: what the last one loaded counts for nothing (its deck refresh included).
+        // A new race: its teams start afresh; the deck refresh of the last race still counts.
         mTeams = new Team?[TEAM_COUNT];
         mPlayerTeamIndex = -1;
         mRivalTeamIndex = -1;
         mIsReady = false;
-        mIsPlayerDeckLoaded = false;
         mGameMode = inGameMode;
         RandomNameScriptableObject.current.ResetBotNameIndex();
+        ReturnBotPictures();
         foreach (RSPPlayerData? entry in inPlayers)
         {
             RSPPlayerData player = entry!;
@@ -175,15 +184,52 @@ public sealed class TeamManager
         SetPlayerRival();
         FetchAllOpponentData();
         if (inRefreshDeck)
-        {
-            if (Game.instance?.playerTitleData is PlayerTitleData titleData)
-                titleData.RefreshPlayerDeck(inGameMode == GameModes.Event, OnPlayerDeckRefreshed);
-            else
-                OnPlayerDeckRefreshed(null);
-        }
+            RefreshPlayerDeck(inGameMode);
         // The race's sponsor target comes from the player team just set up.
         Game.instance?.sessionManager?.SetSponsorObjective();
     }
+
+    /// <summary>
+    /// The teams of the tutorial's race on the device: the player's team in slot 0, and in slots 1 to 9 bots made from
+    /// the tutorial's team records in order (backend ids "1" to "9"), each with its record's cards, performances,
+    /// name and picture. Then the player's deck is refreshed and the race's sponsor target picked.
+    /// </summary>
+    public void SetupTeams(IReadOnlyList<TutorialSimTeamData> inTutorialTeams, string inOwnPlayerID, Championship inChampionship, PlayerTeam? inPlayerTeam = null, bool inRefreshDeck = true)
+    {
+        ArgumentNullException.ThrowIfNull(inChampionship);
+        if (inTutorialTeams.Count < TEAM_COUNT - 1 || inChampionship.teams.Count < TEAM_COUNT)
+            throw new ArgumentException($"{INVALID_PLAYER_DATA}: a tutorial race needs {(TEAM_COUNT - 1).ToString(CultureInfo.InvariantCulture)} tutorial teams and {TEAM_COUNT.ToString(CultureInfo.InvariantCulture)} championship teams", nameof(inTutorialTeams));
+        mTeams = new Team?[TEAM_COUNT];
+        mRivalTeamIndex = -1;
+        mIsReady = false;
+        mGameMode = GameModes.Championship;
+        ReturnBotPictures();
+        var player = new RSPPlayerData { playerTeamIndex = 0, playerBackendID = inOwnPlayerID, rivalTeamIndex = 0, isBot = false };
+        AddPlayerTeam(player, string.Empty, inChampionship.teams[0], inPlayerTeam ?? Game.instance?.player?.team ?? new PlayerTeam());
+        for (int slot = 1; slot < TEAM_COUNT; slot++)
+        {
+            TutorialSimTeamData data = inTutorialTeams[slot - 1];
+            var record = new RSPPlayerData { playerTeamIndex = (short)slot, playerBackendID = slot.ToString(CultureInfo.InvariantCulture), rivalTeamIndex = 0, isBot = true };
+            var team = new OpponentTeam(record, data, inChampionship.teams[slot], profileImages) { Car1Perf = data.car1Perf, Car2Perf = data.car2Perf, hideData = false };
+            team.SetupTeamFromBackend(data.team);
+            team.SetupUserDataFromBackend(new UserBackendData { DisplayName = data.teamName, AvatarUrl = data.avatar });
+            mTeams[slot] = team;
+        }
+        if (inRefreshDeck)
+            RefreshPlayerDeck(GameModes.Championship);
+        Game.instance?.sessionManager?.SetSponsorObjective();
+    }
+
+    private void RefreshPlayerDeck(GameModes inGameMode)
+    {
+        if (Game.instance?.playerTitleData is PlayerTitleData titleData)
+            titleData.RefreshPlayerDeck(inGameMode == GameModes.Event, OnPlayerDeckRefreshed);
+        else
+            OnPlayerDeckRefreshed(null);
+    }
+
+    /// <summary>The stock pictures the last race's bots took go back to the pool.</summary>
+    private void ReturnBotPictures() => profileImages?.ReturnAllProfileImages();
 
     public PlayerTeam AddPlayerTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam, PlayerTeam inPlayerTeam)
     {
@@ -195,7 +241,7 @@ public sealed class TeamManager
 
     public OpponentTeam AddOpponentTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam)
     {
-        var team = new OpponentTeam(inPlayer, inRivalID, inTeam, mGameMode);
+        var team = new OpponentTeam(inPlayer, inRivalID, inTeam, mGameMode, profileImages);
         mTeams[inPlayer.playerTeamIndex] = team;
         return team;
     }
@@ -303,6 +349,19 @@ public sealed class TeamManager
                     break;
                 }
             }
+        }
+        (inEventResults ?? Game.instance?.sessionManager?.eventResultsManager)?.CreateQualifyingResults();
+    }
+
+    /// <summary>The tutorial's race: qualifying record i goes to the team in slot i, then the grid is built.</summary>
+    public void SetupQualifyingDataByIndex(RSPPlayerQualifyingData?[]? inResults, EventResultsManager? inEventResults = null)
+    {
+        if (inResults == null)
+            return;
+        for (int i = 0; i < inResults.Length && i < mTeams.Length; i++)
+        {
+            if (inResults[i] is { } result && mTeams[i] is { } team)
+                team.SetupQualifyingData(result);
         }
         (inEventResults ?? Game.instance?.sessionManager?.eventResultsManager)?.CreateQualifyingResults();
     }

@@ -103,6 +103,17 @@ public sealed class NavigationDeadEndsRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheMenusHomeEntryLeadsToThePlayersOwnHomeScreen()
+    {
+        Assert.Equal(FrontendState.NEW_HOME_SCREEN, mClient.UI.currentScreenName);
+        OpenFromMenu("DriversEntry");
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is DriverScreen, 60);
+        OpenFromMenu("HomeEntry");
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is HomeScreenNew, 60);
+        Assert.Equal(FrontendState.NEW_HOME_SCREEN, mClient.UI.currentScreenName);
+    }
+
+    [Fact]
     public void TheDriversScreenLeadsToTheTeamComparison()
     {
         OpenFromMenu("DriversEntry");

@@ -114,7 +114,7 @@ public sealed class TitleBalanceDataTests
         Assert.Equal([[UpsellManager.ItemType.StarterPacks, UpsellManager.ItemType.VovudavE], [UpsellManager.ItemType.WeeklyDeal, UpsellManager.ItemType.ClassicCars], [UpsellManager.ItemType.Liveries, UpsellManager.ItemType.SixtiesCar]], data.UpsellPriorities!["Boot"]);
         Assert.Equal(2, data.tutorialData!.Count);
         Assert.Equal(9, data.GetTutorialSimTeams(2).Count);
-        Assert.Equal("Tutorial Team 10", data.GetTutorialSimTeams(2)[0].TeamName);
+        Assert.Equal("Tutorial Team 10", data.GetTutorialSimTeams(2)[0].teamName);
         Assert.Equal("Ilan Petrov", data.GetVovudavETeamPrincipal());
         Assert.Equal("Principal_Petrov", data.GetVovudavETeamPrincipalSpriteName());
         Assert.Equal(120, data.GetBalanceDataForTrait(120009)!.DUR);

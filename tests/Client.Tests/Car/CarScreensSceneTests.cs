@@ -112,34 +112,58 @@ public sealed class CarScreensSceneTests : IDisposable
         Part.leadEngineerImprovement = () => (3, 5);
         // The reveal: nothing in its first two seconds, then one kind at a time.
         ui.RunFrames(60);
-        Assert.False(screen.parts[0][1].SceneObject.ActiveSelf);
+        Assert.False(screen.drivers[0].parts[1].SceneObject.ActiveSelf);
         ui.RunFrames(30 * 6);
         Assert.Equal(3, screen.revealedKinds);
-        Assert.True(screen.parts[0][1].SceneObject.ActiveSelf);
+        Assert.True(screen.drivers[0].parts[1].SceneObject.ActiveSelf);
         Assert.False(Interactable(ui, "PartsDecayScreen/Content/Continue"));
-        Assert.Equal("-4", Text(ui, "PartsDecayScreen/Content/Car1Part1/Delta"));
+        Assert.Equal("-4", Text(ui, "PartsDecayScreen/Content/Car1/Part1/Slot/Delta"));
 
         // Car 1's gearbox (86 of 90, worn by 4) for performance: the shown value includes the engineer's +3.
-        ui.Click("PartsDecayScreen/Content/Car1Part1/Improve");
+        ui.Click("PartsDecayScreen/Content/Car1/Part1/Slot/Improve");
         Assert.True(screen.decayPopup!.isShown);
         ui.Click("PartsDecayScreen/Content/DecayPopup/Performance");
         Assert.False(screen.decayPopup.isShown);
-        Assert.Equal("89", Text(ui, "PartsDecayScreen/Content/Car1Part1/Card/Performance"));
-        Assert.False(screen.parts[0][1].performanceDamagedObjects!.ActiveSelf);
-        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Car2Part0/Improve"));
+        Assert.Equal("89", Text(ui, "PartsDecayScreen/Content/Car1/Part1/Slot/Card/Performance"));
+        Assert.False(screen.drivers[0].parts[1].performanceDamagedObjects!.ActiveSelf);
+        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Car2/Part0/Slot/Improve"));
         Assert.True(Interactable(ui, "PartsDecayScreen/Content/Continue"));
 
         ui.Click("PartsDecayScreen/Content/Reset");
-        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Car2Part0/Improve"));
+        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Car2/Part0/Slot/Improve"));
         Assert.False(Interactable(ui, "PartsDecayScreen/Content/Continue"));
 
-        ui.Click("PartsDecayScreen/Content/Car2Part0/Improve");
+        ui.Click("PartsDecayScreen/Content/Car2/Part0/Slot/Improve");
         ui.Click("PartsDecayScreen/Content/DecayPopup/Reliability");
         ui.Click("PartsDecayScreen/Content/Continue");
         FakeBackendClient.Call improve = Assert.Single(mBackend.Scripts);
         Assert.Equal(PartsScripts.ENGINEER_IMPROVE_PART, improve.text);
         var body = Assert.IsType<RequestImprovePart>(improve.body);
         Assert.Equal(((int)PartsManager.PartType.Brakes, 1, false), (body.PartId, body.CarIndex, body.IsPerformance));
+    }
+
+    [Fact]
+    public void EachWornCarShowsItsDriverAndItsPerformanceOnTheChampionshipsScaleAndASpecKindIsNeverRevealed()
+    {
+        UIDriver ui = Open(CarTestScenes.WORN_PARTS);
+        PartsDecayScreen screen = ui.Engine.FindComponent<PartsDecayScreen>()!;
+        PlayerTeam team = Game.instance!.player!.team;
+        Assert.Equal(team.GetDriverCard(0)!.name, Text(ui, "PartsDecayScreen/Content/Car1/Driver/Name"));
+        Assert.Equal(team.GetDriverCard(1)!.name, Text(ui, "PartsDecayScreen/Content/Car2/Driver/Name"));
+        Assert.Equal("01", Text(ui, "PartsDecayScreen/Content/Car1/Driver/CarNumber"));
+        // The bar's scale is the championship's when it has one, the parts' whole range without.
+        Assert.Equal(PartsManager.PERF_MAX, screen.drivers[0].topSpeed!.max);
+        Assert.Equal((200, 260), WornPartsDriverWidget.PerformanceRange(new ChampionshipData { PerformanceMin = 200, PerformanceMax = 260 }));
+        Assert.Equal((PartsManager.PERF_MIN, PartsManager.PERF_MAX), WornPartsDriverWidget.PerformanceRange(new ChampionshipData { PerformanceMin = 200, PerformanceMax = 200 }));
+
+        // A spec gearbox on car 1: its holder hides and the reveal skips it without waiting.
+        Game.instance.partsManager!.carParts!.GetPart(0, PartsManager.PartType.Gearbox)!.isSpecPart = true;
+        screen.OnEnter();
+        Assert.True(screen.drivers[0].IsPartSpec((int)PartsManager.PartType.Gearbox));
+        Assert.False(screen.drivers[0].partsHolder[(int)PartsManager.PartType.Gearbox]!.ActiveSelf);
+        ui.RunFrames((int)((PartsDecayScreen.INTRO_TIME + 2 * PartsDecayScreen.PART_TIME) * 30) + 10);
+        Assert.Equal(3, screen.revealedKinds);
+        Assert.True(screen.drivers[0].parts[(int)PartsManager.PartType.Suspension].SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -151,8 +175,8 @@ public sealed class CarScreensSceneTests : IDisposable
         full.performance = full.maxPerformance;
         full.reliability = Part.MAX_RELIABILITY;
         ui.Engine.FindComponent<PartsDecayScreen>()!.Refresh();
-        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Car1Part0/Improve"));
-        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Car1Part2/Improve"));
+        Assert.False(Interactable(ui, "PartsDecayScreen/Content/Car1/Part0/Slot/Improve"));
+        Assert.True(Interactable(ui, "PartsDecayScreen/Content/Car1/Part2/Slot/Improve"));
     }
 
     [Fact]

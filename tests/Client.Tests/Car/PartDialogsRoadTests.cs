@@ -211,7 +211,8 @@ public sealed class PartDialogsRoadTests : IDisposable
         Assert.True(fix.continueButton.interactable);
         int before = StoredParts()["CarParts"]!["Car1"]![0]!["P"]!.GetValue<int>();
         mUI.Click("FixPartsScreen/Content/Continue");
-        StepUntilScreen(OpenAppBundleDialogBox.HOME_SCREEN);
+        // The reply leads to the home screen the player's data asks for: the new one.
+        StepUntilScreen(FrontendState.NEW_HOME_SCREEN);
         JsonNode brakes = StoredParts()["CarParts"]!["Car1"]![0]!;
         Assert.Equal((before + 3, 1), (brakes["P"]!.GetValue<int>(), brakes["PD"]!.GetValue<int>()));
     }

@@ -310,6 +310,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(best <= 3, podium.isPlayerOnThePodium);
         Assert.Equal(best > 3, podium.playerResultParent!.ActiveSelf);
         Assert.Equal(best <= 3, podium.podiumArtParent!.ActiveSelf);
+        // Entering the podium queues the store's post-race offer whenever an offer may be made now.
+        Assert.Equal(Game.instance.upsellManager!.CanUpsell(false),
+            Game.instance.popupNotificationQueue!.IsNotificationInQueue(PopupNotificationQueue.NotificationType.PostRaceBundle));
 
         // Continue pressed while the backend still answers that the result is not there: the waiting dialog and the
         // button off; once the race server's results reach the backend the chain runs, and the podium goes on once

@@ -287,3 +287,60 @@ public sealed class TiltShiftTests
         }
     }
 }
+
+/// <summary>The track tour: the circuit's animated camera flies a lap above the track and the race camera follows it.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TrackTourTests
+{
+    [Fact]
+    public void TheTourFliesAboveTheTrackLookingAheadAndGoesOnWhereItStopped()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-tour-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var driver = new HeadlessDriver(folder);
+            Scene scene = driver.Engine.Scenes.ActiveScene;
+            Race3DTestScene.Build(scene, false);
+            SessionCameraController controller = scene.FindComponent<SessionCameraController>()!;
+            driver.Step();
+            ZarnEngine.Camera tour = Assert.IsType<ZarnEngine.Camera>(controller.currentSettings!.animatedCamera);
+            TrackTourFlight flight = tour.SceneObject.GetComponent<TrackTourFlight>()!;
+            Assert.False(tour.SceneObject.ActiveSelf);
+
+            controller.SetBehaviour(SessionCameraController.Behaviour.TrackTour, false, 0f);
+            Assert.True(tour.SceneObject.ActiveSelf);
+            // Only the race camera draws; the tour's own camera is a pose.
+            Assert.False(tour.Enabled);
+            driver.Step(30);
+            Vector3 first = controller.SceneObject.Transform.Position;
+            float flown = flight.progress;
+            Assert.True(flown > 0f);
+            driver.Step(30);
+            Vector3 later = controller.SceneObject.Transform.Position;
+            Assert.True(Vector3.Distance(first, later) > 1f, $"the camera stayed at {later}");
+            // The track tour's behaviour takes the pose the tour's camera flies (the race camera follows it a frame
+            // later): above the lap's point, facing the point ahead of it.
+            ZarnEngine.Transform pose = tour.SceneObject.Transform;
+            CameraBehaviour behaviour = controller.GetBehaviour(SessionCameraController.Behaviour.TrackTour)!;
+            Assert.True(Vector3.Distance(behaviour.position, pose.Position) < 0.01f, $"the tour's behaviour is at {behaviour.position}, the tour at {pose.Position}");
+            Assert.True(Vector3.Distance(later, pose.Position) < Vector3.Distance(first, pose.Position), $"the race camera at {later} does not follow the tour at {pose.Position}");
+            Vector3 below = flight.PointAt(flight.progress);
+            Assert.True(pose.Position.Y > below.Y + CircuitMeshBuilder.TOUR_MIN_HEIGHT - 0.01f);
+            Quaternion facing = CameraBehaviour.LookRotation(pose.Position, flight.PointAt(flight.progress + TrackTourFlight.LOOK_AHEAD));
+            Assert.True(MathF.Abs(Quaternion.Dot(facing, pose.Rotation)) > 0.9999f);
+
+            // Hidden, the flight waits; shown again it goes on from there.
+            tour.SceneObject.SetActive(false);
+            float stopped = flight.progress;
+            driver.Step(30);
+            Assert.Equal(stopped, flight.progress);
+            tour.SceneObject.SetActive(true);
+            driver.Step(1);
+            Assert.InRange(flight.progress, stopped, stopped + 0.01f);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}

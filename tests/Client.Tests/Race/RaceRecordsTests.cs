@@ -218,7 +218,7 @@ public sealed class RaceRecordsTests : IDisposable
         Assert.True(championship.teams[5].GetSimulationDriver(0)!.IsPlayersDriver());
         Assert.False(championship.teams[0].GetSimulationDriver(0)!.IsPlayersDriver());
 
-        Assert.Throws<ArgumentException>(() => teams.SetupTeams(null, "me", championship));
+        Assert.Throws<ArgumentException>(() => teams.SetupTeams((RSPPlayerData[]?)null, "me", championship));
         Assert.Throws<ArgumentException>(() => teams.SetupTeams(new[] { new RSPPlayerData { playerTeamIndex = 12 } }, "me", championship));
         Assert.Throws<ArgumentException>(() => teams.SetupTeams(new[] { new RSPPlayerData { playerTeamIndex = 1 }, new RSPPlayerData { playerTeamIndex = 1 } }, "me", championship));
         // A refused list leaves the teams as they were.

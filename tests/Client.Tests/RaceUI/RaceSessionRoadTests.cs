@@ -73,6 +73,7 @@ public sealed class RaceSessionRoadTests
         MultiplayerClient.instance!.managers.queueManager.raceEntry.SetQuickRace();
         queue.EnterRace(ZarnShared.GameModes.Championship);
         bool tyresConfirmed = false;
+        bool dilemmaKept = false;
         int forfeitLap = -1;
         road.StepUntil(client, () => forfeitLap >= 0, "a lap to forfeit on", () =>
         {
@@ -86,6 +87,12 @@ public sealed class RaceSessionRoadTests
                 return;
             if (session.lap < Math.Min(3, session.lapCount - 2) || !session.CanPlayerForfeitRace())
                 return;
+            // The live display keeps the race's dilemma dialog in its own widget.
+            if (client.UI.currentScreen is SessionHUD hud)
+            {
+                Assert.Same(hud.live.dilemmaDialog, hud.SceneObject.GetComponent<UIDilemma>()!.dilemmaDialog);
+                dilemmaKept = true;
+            }
             // The live display's menu where the race shows it, else the same menu on its own.
             SessionHUDOptionsMenu menu = (client.UI.currentScreen as SessionHUD)?.optionsMenu ?? new SessionHUDOptionsMenu();
             menu.Show();
@@ -95,6 +102,7 @@ public sealed class RaceSessionRoadTests
             forfeitLap = session.lap;
         });
 
+        Assert.True(dilemmaKept, "the race never showed its live display");
         Assert.True(UIManager.instance!.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!.IsActive());
         road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the frontend after the forfeit");
         Assert.False(UIManager.instance!.dialogBoxManager!.GetDialog<TalkingToBackendDialogBox>()!.IsActive());

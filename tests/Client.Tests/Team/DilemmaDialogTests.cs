@@ -164,6 +164,33 @@ public sealed class DilemmaDialogTests : IDisposable
         Assert.Equal((inMoneyCost, inTokensCost), (UIDilemmaOption.MoneyCost(outcome), UIDilemmaOption.TokensCost(outcome)));
     }
 
+    [Fact]
+    public void ATutorialStepOpensTheTutorialDilemmaAndGoesOnOnceItIsAnswered()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        client.UI.dialogBoxManager!.HideAll();
+        client.Driver.Step(2);
+        int money = Game.instance!.financeManager!.money;
+        var step = new TutorialStep { optionalOnCompleteActions = [TutorialStep.OnCompleteAction.OpenDilemma, TutorialStep.OnCompleteAction.None] };
+        step.OnTutorialComplete();
+        Assert.True(step.isPaused);
+        var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
+        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        Assert.Equal("ZQK_Dilemmas_10000120", dialog.options[0]!.option!.ID);
+        Assert.Equal((TutorialStep.OnCompleteAction.OpenDilemma, false), (step.currentOnCompleteAction, step.isFinished));
+
+        // Its first answer pays 2000; once the dialog closes, the step's chain runs on to its end.
+        var ui = new UIDriver(client.Driver);
+        ui.Click(DIALOG + "/Option1");
+        client.Driver.Step(1);
+        ui.Click(DIALOG + "/ContinueButton");
+        client.Driver.StepUntil(() => step.isFinished, 120);
+        Assert.False(step.isPaused);
+        Assert.False(dialog.IsActive());
+        Assert.Equal(money + 2000, Game.instance.financeManager.money);
+    }
+
     // A new player at the home screen with a dilemma due on both ends.
     private static ClientHarness AtHomeWithADilemmaDue()
     {

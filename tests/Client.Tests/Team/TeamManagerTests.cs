@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Client.Tests.Backend;
 using Client.Tests.Race;
@@ -66,7 +67,7 @@ public sealed class TeamManagerTests : IDisposable
         mBackend.calls.Last(c => c.operation == "PlayerData").succeed(new Dictionary<string, PlayerDataRecord>());
 
     [Fact]
-    public void EachRaceWaitsForTheFetchAndItsOwnDeckRefresh()
+    public void TheFirstRaceWaitsForTheDeckRefreshAndLaterRacesForTheOpponentsAlone()
     {
         for (int race = 0; race < 2; race++)
         {
@@ -76,8 +77,9 @@ public sealed class TeamManagerTests : IDisposable
             Assert.Equal(["other", "bot-1"], request.BackendIds!);
 
             LastFetch().Answer(Reply("other", "bot-1"));
-            // The opponents are in, but this race's deck refresh has not answered (in the second race too).
-            Assert.False(manager.isReady);
+            // The opponents are in; in the first race the deck refresh has not answered yet, while in the second the
+            // last race's refresh still counts.
+            Assert.Equal(race == 1, manager.isReady);
             AnswerDeckRefresh();
             Assert.True(manager.isReady);
         }
@@ -162,10 +164,160 @@ public sealed class TeamManagerTests : IDisposable
         Assert.Equal(["36", "0", "0", "0", "195", "74"], OpponentTeam.PROFILE_ITEM_TYPES.Select(t => friends.profileSelectionData[t]));
     }
 
+    private static readonly SeriesData SERIES = new()
+    {
+        ID = 0, Logos = ["1", "2", "3"], LogoBackgrounds = ["1", "2"], Banners = ["60", "61"], Mottos = ["47", "48"], Liveries = [1, 2, 3, 4],
+    };
+
+    /// <summary>The player in a series with cosmetics and liveries, and a livery catalogue holding its liveries and the event's.</summary>
+    private CarRenderManager JoinSeries()
+    {
+        var player = new ZarnClient.Player();
+        player.Start();
+        player.playerChampionshipData!.currentSeries = SERIES;
+        mWorld.game.player = player;
+        var catalogue = new CarRenderManager();
+        foreach (int id in new[] { 1, 2, 3, 4, 39, 71, 72 })
+            catalogue.AddLivery(new LiveryPropertiesEntry { ID = id, VehicleID = 1 });
+        return catalogue;
+    }
+
+    [Fact]
+    public void ABotDrawsItsPictureCosmeticsAndLiveryFromTheSeriesTheSameOnEveryClient()
+    {
+        JoinSeries();
+        var record = new RSPPlayerData { playerBackendID = "bot-1", playerTeamIndex = 7, isBot = true };
+        OpponentTeam Build(PlayerProfileManager inPictures) => new(record, "me", null, GameModes.Championship, inPictures);
+        var clientA = new PlayerProfileManager();
+        var clientB = new PlayerProfileManager();
+        OpponentTeam first = Build(clientA), second = Build(clientB);
+        Assert.Equal((first.teamName, first.socialImage, first.isVIP, first.liveryID), (second.teamName, second.socialImage, second.isVIP, second.liveryID));
+        Assert.Equal(first.profileSelectionData, second.profileSelectionData);
+        Assert.Contains(first.profileSelectionData["logo"], SERIES.Logos);
+        Assert.Contains(first.profileSelectionData["logobackground"], SERIES.LogoBackgrounds);
+        Assert.Contains(first.profileSelectionData["banner"], SERIES.Banners);
+        Assert.Contains(first.profileSelectionData["motto"], SERIES.Mottos);
+        Assert.Equal(("0", "0"), (first.profileSelectionData["livery"], first.profileSelectionData["cardbacking"]));
+        Assert.Contains(int.Parse(first.liveryID, CultureInfo.InvariantCulture), SERIES.Liveries);
+
+        // Bots of many ids: a picture for at most three, each picture once, and none drawn once three are out.
+        var pictures = new PlayerProfileManager();
+        var shown = new List<string>();
+        for (int i = 0; i < 40; i++)
+        {
+            var bot = new OpponentTeam(new RSPPlayerData { playerBackendID = "bot-" + i, playerTeamIndex = 1, isBot = true }, "", null, GameModes.Championship, pictures);
+            if (bot.socialImage != null)
+                shown.Add(bot.socialImage);
+        }
+        Assert.Equal(PlayerProfileManager.MAX_ASSIGNED_PROFILE_IMAGES, shown.Count);
+        Assert.Equal(shown.Count, shown.Distinct().Count());
+        pictures.ReturnAllProfileImages();
+        Assert.Equal(0, pictures.assignedProfileImages);
+    }
+
+    [Fact]
+    public void InATeamSelectEventABotWearsAFixedTeamsLiveryAndFieldsItsDriversAndTheRulesetsCards()
+    {
+        JoinSeries();
+        var events = new EventChampionshipManager { isEventAssetLoaded = true };
+        long now = new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds();
+        events.AddEvent(new EventChampionshipData { id = 4, ruleset = 3, hasTeamSelect = true, teamLiveries = [71, 72] });
+        events.SetCalendar([new EventCalendarData { EventID = 4, StartTime = now - 60000, EndTime = now + 3600000 }]);
+        events.AddSelectTeam(new EventSelectTeamData { liveryID = 71, driver1 = "DC18", driver2 = "DC40" });
+        events.AddSelectTeam(new EventSelectTeamData { liveryID = 72, driver1 = "DC40", driver2 = "DC18" });
+        mWorld.game.eventChampionshipManager = events;
+        var balance = new TitleBalanceData();
+        balance.ParseTitleData(new Dictionary<string, string>());
+        mWorld.game.titleBalanceData = balance;
+
+        var bot = new OpponentTeam(new RSPPlayerData { playerBackendID = "bot-1", playerTeamIndex = 7, isBot = true }, "me", null, GameModes.Event, new PlayerProfileManager());
+        int livery = int.Parse(bot.liveryID, CultureInfo.InvariantCulture);
+        Assert.Contains(livery, new[] { 71, 72 });
+        bot.SetupTeamFromBackend(JsonSerializer.Deserialize<TeamSerialized>(DECK, new JsonSerializerOptions { IncludeFields = true }));
+        EventSelectTeamData team = events.GetTeamByLivery(livery)!;
+        Assert.Equal([team.driver1, team.driver2], [bot.GetCar(0).driver!.itemId, bot.GetCar(1).driver!.itemId]);
+        Assert.Equal(0, bot.GetCar(0).driver!.level);
+
+        // Outside a team-select event the fixed teams play no part: the deck's own drivers race.
+        events.GetEventByID(4)!.hasTeamSelect = false;
+        var plain = new OpponentTeam(new RSPPlayerData { playerBackendID = "bot-1", playerTeamIndex = 7, isBot = true }, "me", null, GameModes.Event, new PlayerProfileManager());
+        Assert.Contains(int.Parse(plain.liveryID, CultureInfo.InvariantCulture), SERIES.Liveries);
+        plain.SetupTeamFromBackend(JsonSerializer.Deserialize<TeamSerialized>(DECK, new JsonSerializerOptions { IncludeFields = true }));
+        Assert.Equal("DC40", plain.GetCar(0).driver!.itemId);
+    }
+
+    [Fact]
+    public void AnOpponentsNameWithAListedWordIsShownMasked()
+    {
+        ProfaneUtility.SetWords(["darn"]);
+        try
+        {
+            var team = new OpponentTeam(new RSPPlayerData { playerBackendID = "p-1", playerTeamIndex = 3 }, "", null);
+            team.SetupUserDataFromBackend(new TeamManager.UserBackendData { DisplayName = "DarnFast" });
+            Assert.Equal(8, team.teamName.Length);
+            Assert.EndsWith("Fast", team.teamName, StringComparison.Ordinal);
+            Assert.All(team.teamName[..4], c => Assert.Contains(c, ProfaneUtility.sanitizedCharacters));
+        }
+        finally
+        {
+            ProfaneUtility.SetWords(null);
+        }
+    }
+
+    [Fact]
+    public void TheTutorialRaceHasThePlayerInSlotZeroAndNineBotsFromItsTeamRecords()
+    {
+        JoinSeries();
+        List<TutorialSimTeamData> records = Enumerable.Range(1, 9).Select(i => new TutorialSimTeamData
+        {
+            teamName = "Tutorial " + i, avatar = i == 2 ? "ProfilePicture5" : "", car1Perf = 60 + i, car2Perf = 50 + i,
+            team = JsonSerializer.Deserialize<TeamSerialized>(DECK, new JsonSerializerOptions { IncludeFields = true })!,
+        }).ToList();
+        var pictures = new PlayerProfileManager();
+        manager.profileImages = pictures;
+        manager.SetupTeams(records, "me", mWorld.championship);
+
+        Assert.IsType<PlayerTeam>(manager.GetTeamByIndex(0));
+        Assert.Same(manager.GetTeamByIndex(0), manager.GetTeam());
+        for (int slot = 1; slot < TeamManager.TEAM_COUNT; slot++)
+        {
+            var bot = Assert.IsType<OpponentTeam>(manager.GetTeamByIndex(slot));
+            Assert.Equal((true, slot.ToString(CultureInfo.InvariantCulture), "Tutorial " + slot), (bot.isBot, bot.GetBackendID(), bot.teamName));
+            Assert.Equal((60 + slot, 50 + slot, false), (bot.Car1Perf, bot.Car2Perf, bot.isVIP));
+            Assert.Equal("DC40", bot.GetCar(0).driver!.itemId);
+            Assert.Equal("Tutorial " + slot, mWorld.championship.teams[slot].name);
+        }
+        Assert.Equal("ProfilePicture5", ((OpponentTeam)manager.GetTeamByIndex(2)!).socialImage);
+        Assert.Null(((OpponentTeam)manager.GetTeamByIndex(1)!).socialImage);
+        // The bots are loaded at once; the race is ready when the deck refresh answers.
+        Assert.False(manager.isReady);
+        AnswerDeckRefresh();
+        Assert.True(manager.isReady);
+
+        // The tutorial's qualifying gives record i to slot i.
+        RSPPlayerQualifyingData[] grid = Enumerable.Range(0, TeamManager.TEAM_COUNT)
+            .Select(i => new RSPPlayerQualifyingData { playerBackendID = "ignored", playerTeamIndex = (short)(9 - i) }).ToArray();
+        manager.SetupQualifyingDataByIndex(grid);
+        Assert.Same(grid[4], manager.GetTeamByIndex(4)!.GetQualifyingData());
+    }
+
+    [Fact]
+    public void WhileTheTutorialsScriptedRacePlaysARaceHoldsThreeTeams()
+    {
+        Assert.Equal(TeamManager.TEAM_COUNT, TeamManager.GetTeamCount());
+        mWorld.game.stateManager = new GameStateManager();
+        mWorld.game.stateManager.AddState(new TutorialSessionState());
+        mWorld.game.stateManager.Start();
+        mWorld.game.stateManager.SetState(EGameState.TutorialSessionState, GameStateManager.StateChangeType.ChangeInstantly, false);
+        Assert.Equal(3, TeamManager.GetTeamCount());
+        manager.ClearTeams();
+        Assert.Equal(3, manager.teams.Length);
+    }
+
     [Fact]
     public void AnEmptyPlayerListIsRefused()
     {
-        var error = Assert.Throws<ArgumentException>(() => manager.SetupTeams([], "me", mWorld.championship));
+        var error = Assert.Throws<ArgumentException>(() => manager.SetupTeams(Array.Empty<RSPPlayerData>(), "me", mWorld.championship));
         Assert.StartsWith(TeamManager.INVALID_PLAYER_DATA, error.Message);
     }
 }

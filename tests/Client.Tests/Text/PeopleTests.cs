@@ -93,7 +93,7 @@ public sealed class PeopleTests
     [Fact]
     public void AnOpponentsDisplayNameReachesTheLabelsEscaped()
     {
-        var team = new OpponentTeam(new ZarnShared.RSPPlayerData { playerBackendID = "p2" }, null, null);
+        var team = new OpponentTeam(new ZarnShared.RSPPlayerData { playerBackendID = "p2" }, (string?)null, null);
         team.SetupUserDataFromBackend(new TeamManager.UserBackendData { DisplayName = "<color=#FF0000>X" });
         var label = new TextLabel { Text = team.teamName };
         List<RichSpan> spans = RichText.Parse(label.Text);

@@ -37,7 +37,7 @@ public static class CarTestScenes
         (CAR_DETAILS, Prepared(static scene => Enter(CarDetailsScreen.Build(scene)))),
         (FIT_PARTS, Prepared(static scene => { FitPartsScreen screen = FitPartsScreen.Build(scene); screen.AssignBuiltPart(PartsManager.PartType.Brakes); Enter(screen); })),
         (BUILD_PART, Prepared(static scene => Enter(PartDesignSelectionScreen.Build(scene)))),
-        (WORN_PARTS, Prepared(static scene => Enter(PartsDecayScreen.Build(scene)))),
+        (WORN_PARTS, Prepared(static scene => { AddSampleDrivers(); Enter(PartsDecayScreen.Build(scene)); })),
         (PART_LEVEL_UP, Prepared(static scene => { PartLevelUpScreen screen = PartLevelUpScreen.Build(scene); screen.SetPartType(PartsManager.PartType.Brakes, 1); Enter(screen); })),
         (PART_REVEAL, Prepared(static scene => Enter(PartRevealScreen.Build(scene)))),
         (FIX_PARTS, Prepared(static scene => Enter(FixPartsScreen.Build(scene)))),
@@ -56,7 +56,7 @@ public static class CarTestScenes
         ("build-choice", static r => r.GetComponentInChildren<BuildPartsChoiceDialog>(true)!.Show(PartsManager.PartType.Gearbox, 2, 3000, 1, 2, null, null)),
         ("build-points", static r => r.GetComponentInChildren<BuildPointsPopup>(true)!.Show(BuildPointsPopup.Mode.InsufficientFunds, 40)),
         ("part-unlocked", static r => r.GetComponentInChildren<PartUnlockedDialogBox>(true)!.Show(PartsManager.PartType.Suspension)),
-        ("worn-parts-popup", static r => r.GetComponentInChildren<WornPartsPopup>(true)!.Show()),
+        ("worn-parts-popup", static r => { AddSampleDrivers(); r.GetComponentInChildren<WornPartsPopup>(true)!.Show(); }),
     };
 
     /// <summary>One scene per part dialog, the dialog open on the sample team: "car-dialog-recycle" and so on.</summary>
@@ -238,13 +238,21 @@ public static class CarTestScenes
         return game;
     }
 
+    // The two drivers of the driver card's scene in the sample team's cars.
+    private static Game AddSampleDrivers()
+    {
+        Game game = InstallSample();
+        if (game.player!.playerChampionshipData == null)
+            game.player.Start();
+        if (game.player.team.driver1 == null)
+            DriverCardSample.AddDrivers(game);
+        return game;
+    }
+
     // The comparison's sample: the two drivers of the driver card's scene, a lead engineer and a headquarters' staff.
     private static void AddSampleStaff()
     {
-        Game game = InstallSample();
-        game.player!.Start();
-        if (game.player.team.driver1 == null)
-            DriverCardSample.AddDrivers(game);
+        Game game = AddSampleDrivers();
         if (HeadquartersBalanceData.instance.staffData.Count == 0)
             HeadquartersBalanceData.instance.staffData.AddRange([new HQStaffCostsData { StaffAmount = 4 }, new HQStaffCostsData { StaffAmount = 6, UpgradeCost = 5000 }]);
         if (game.headquarters == null)

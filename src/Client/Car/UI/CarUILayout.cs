@@ -148,6 +148,16 @@ public static class CarUILayout
         return part;
     }
 
+    /// <summary>A part card narrower than the usual, its kind's icon kept in its corner.</summary>
+    public static UIPart NarrowPartCard(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        UIPart card = PartCard(inParent, inName, inPosition, false);
+        card.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(inWidth, CARD_HEIGHT);
+        if (card.partIcon?.SceneObject.GetComponent<RectTransform>() is { } icon)
+            icon.anchoredPosition = new Vector2(inWidth - 34f, -8f);
+        return card;
+    }
+
     /// <summary>
     /// Makes a button a priced one: the price (two currency slots, staff and three material slots) is written in
     /// a row under it, and its press pays through the cost button's rules.

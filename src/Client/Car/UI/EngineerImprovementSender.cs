@@ -36,6 +36,6 @@ public sealed class EngineerImprovementSender
     private void OnImproved()
     {
         Cancel();
-        UIManager.instance?.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+        UIManager.instance?.GoToHomeScreen(UIManager.ScreenTransition.None, 0f);
     }
 }

@@ -265,7 +265,7 @@ public sealed class FitPartsScreen : UIScreen
     public void OnContinuePostRecycle()
     {
         if (Game.instance?.tutorialManager?.tutorialFirstCoreLoop == true)
-            UIManager.instance?.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+            UIManager.instance?.GoToHomeScreen(UIManager.ScreenTransition.None, 0f);
         else
             OpenCarDetails();
     }

@@ -47,8 +47,7 @@ public sealed class FixPartsScreen : UIScreen
         {
             RectTransform holder = UIBuild.Element(rect.SceneObject, "Part" + kind, UIBuild.TOP_LEFT, new Vector2(kind * 195f, -150f), new Vector2(185f, 300f));
             var part = holder.SceneObject.AddComponent<UIFixPartsPart>();
-            part.partWidget = CarUILayout.PartCard(holder.SceneObject, "Card", Vector2.Zero, false);
-            part.partWidget.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(185f, CarUILayout.CARD_HEIGHT);
+            part.partWidget = CarUILayout.NarrowPartCard(holder.SceneObject, "Card", Vector2.Zero, 185f);
             part.addPerformance = CarUILayout.Button(holder.SceneObject, "AddPerformance", new Vector2(0f, -160f), new Vector2(185f, 40f), "ZQK_Frontend_10000717", UIDialogLayout.BUTTON);
             part.performanceSelectedObjects = UIBuild.Image(UIBuild.Element(holder.SceneObject, "PerformanceSelected", UIBuild.TOP_LEFT, new Vector2(0f, -202f), new Vector2(185f, 6f)), UIDialogLayout.CONFIRM).SceneObject;
             part.addReliabilty = CarUILayout.Button(holder.SceneObject, "AddReliability", new Vector2(0f, -214f), new Vector2(185f, 40f), "ZQK_Frontend_10000986", UIDialogLayout.BUTTON);

@@ -15,9 +15,8 @@ public sealed class PartsDecayScreen : UIScreen
     public const float INTRO_TIME = 2.2f + 0.2f + 0.5f;
     public const float PART_TIME = 1.5f;
 
-    public UICarStatsWidget[] carStats = Array.Empty<UICarStatsWidget>();
-    /// <summary>Worn-part widgets by car, then by part kind.</summary>
-    public UIWornPart[][] parts = Array.Empty<UIWornPart[]>();
+    /// <summary>Both cars: driver, stats and worn parts.</summary>
+    public WornPartsDriverWidget[] drivers = Array.Empty<WornPartsDriverWidget>();
     public Button? continueButton;
     public Button? resetButton;
     public SceneObject? helpTextObject;
@@ -37,16 +36,9 @@ public sealed class PartsDecayScreen : UIScreen
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.navBarSettings.showImprovedPartEffect = true;
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 28), TITLE);
-        screen.carStats = new UICarStatsWidget[2];
-        screen.parts = new UIWornPart[2][];
+        screen.drivers = new WornPartsDriverWidget[2];
         for (int car = 0; car < 2; car++)
-        {
-            float x = 40f + car * 620f;
-            screen.carStats[car] = CarUILayout.CarStats(root, "Car" + (car + 1) + "Stats", new Vector2(x, -70f));
-            screen.parts[car] = new UIWornPart[(int)PartsManager.PartType.Count];
-            for (int kind = 0; kind < screen.parts[car].Length; kind++)
-                screen.parts[car][kind] = WornPart(root, car, kind, new Vector2(x + kind * 195f, -200f));
-        }
+            screen.drivers[car] = WornPartsDriverWidget.Build(root, "Car" + (car + 1), new Vector2(40f + car * 620f, -70f), screen.OnImprove);
         screen.helpTextObject = UIBuild.Localise(CarUILayout.Label(root, "Help", new Vector2(40f, -560f), new Vector2(800f, 30f)), "ZQK_Frontend_10009385").SceneObject;
         screen.resetButton = CarUILayout.Button(root, "Reset", new Vector2(800f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009102", UIDialogLayout.BUTTON);
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -576f), new Vector2(200f, 48f), "ZQK_Frontend_10009103", UIDialogLayout.CONFIRM);
@@ -54,24 +46,6 @@ public sealed class PartsDecayScreen : UIScreen
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         screen.decayPopup = Popup(root);
         return screen;
-    }
-
-    private static UIWornPart WornPart(SceneObject inRoot, int inCar, int inKind, Vector2 inPosition)
-    {
-        RectTransform rect = UIBuild.Element(inRoot, $"Car{inCar + 1}Part{inKind}", UIBuild.TOP_LEFT, inPosition, new Vector2(185f, 330f));
-        var worn = rect.SceneObject.AddComponent<UIWornPart>();
-        UIPart card = CarUILayout.PartCard(rect.SceneObject, "Card", Vector2.Zero, false);
-        card.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(185f, CarUILayout.CARD_HEIGHT);
-        worn.partWidget = card;
-        worn.statText = CarUILayout.Label(rect.SceneObject, "Stat", new Vector2(0f, -156f), new Vector2(120f, 28f), 16);
-        worn.deltaText = CarUILayout.Label(rect.SceneObject, "Delta", new Vector2(124f, -156f), new Vector2(60f, 28f), 18);
-        worn.deltaText.color = new Color(0.95f, 0.4f, 0.3f);
-        worn.performanceDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "PerformanceWorn", UIBuild.TOP_LEFT, new Vector2(0f, -188f), new Vector2(185f, 6f)), new Color(0.95f, 0.4f, 0.3f)).SceneObject;
-        worn.reliabilityDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "ReliabilityWorn", UIBuild.TOP_LEFT, new Vector2(0f, -196f), new Vector2(185f, 6f)), new Color(0.95f, 0.7f, 0.2f)).SceneObject;
-        worn.selectedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -206f), new Vector2(185f, 6f)), UIDialogLayout.CONFIRM).SceneObject;
-        worn.improvePartButton = CarUILayout.Button(rect.SceneObject, "Improve", new Vector2(0f, -220f), new Vector2(185f, 44f), "ZQK_Frontend_10009101", UIDialogLayout.BUTTON);
-        worn.Bind();
-        return worn;
     }
 
     private static PartDecayPopup Popup(SceneObject inRoot)
@@ -109,50 +83,36 @@ public sealed class PartsDecayScreen : UIScreen
     private void SetupCars(bool inHideParts)
     {
         CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
-        for (int car = 0; car < parts.Length; car++)
-        {
-            carStats.ElementAtOrDefault(car)?.Setup(car);
-            for (int kind = 0; kind < parts[car].Length; kind++)
-            {
-                UIWornPart widget = parts[car][kind];
-                Part? part = carParts?.GetPart(car, kind);
-                widget.onImprove = OnImprove;
-                if (part != null && !part.isSpecPart)
-                    widget.Setup(part, car);
-                if (inHideParts || part == null || part.isSpecPart)
-                    widget.SceneObject.SetActive(false);
-            }
-        }
+        for (int car = 0; car < drivers.Length; car++)
+            drivers[car].Setup(carParts, car, inHideParts);
     }
 
-    // The reveal: the intro, then one kind at a time; a spec kind of car 1 is skipped without waiting.
+    // The reveal: the intro, then one kind at a time, shown on both cars; a spec kind of car 1 is skipped without waiting.
     protected override void OnFrame()
     {
-        if (mRevealed >= (int)PartsManager.PartType.Count)
+        if (mRevealed >= (int)PartsManager.PartType.Count || drivers.Length == 0)
             return;
         mRevealTime += Engine.Time.UnscaledFrameTime;
-        CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
         while (mRevealed < (int)PartsManager.PartType.Count)
         {
-            if (carParts?.GetPart(0, mRevealed) is not Part first || first.isSpecPart)
+            if (drivers[0].IsPartSpec(mRevealed))
             {
                 mRevealed++;
                 continue;
             }
-            if (mRevealTime < INTRO_TIME + PART_TIME * ShownBefore(carParts, mRevealed))
+            if (mRevealTime < INTRO_TIME + PART_TIME * ShownBefore(mRevealed))
                 return;
-            for (int car = 0; car < parts.Length; car++)
-                if (carParts.GetPart(car, mRevealed) is Part part && !part.isSpecPart)
-                    parts[car][mRevealed].SceneObject.SetActive(true);
+            foreach (WornPartsDriverWidget driver in drivers)
+                driver.ShowPart(mRevealed);
             mRevealed++;
         }
     }
 
-    private static int ShownBefore(CarPartsPlayer inParts, int inKind)
+    private int ShownBefore(int inKind)
     {
         int shown = 0;
         for (int kind = 0; kind < inKind; kind++)
-            if (inParts.GetPart(0, kind) is Part part && !part.isSpecPart)
+            if (!drivers[0].IsPartSpec(kind))
                 shown++;
         return shown;
     }
@@ -166,14 +126,7 @@ public sealed class PartsDecayScreen : UIScreen
 
     public void Refresh()
     {
-        CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
-        for (int car = 0; car < parts.Length; car++)
-        {
-            carStats.ElementAtOrDefault(car)?.Setup(car);
-            for (int kind = 0; kind < parts[car].Length; kind++)
-                if (carParts?.GetPart(car, kind) is Part part && !part.isSpecPart)
-                    parts[car][kind].Setup(part, car);
-        }
+        SetupCars(false);
         SetContinue();
     }
 

@@ -19,6 +19,9 @@ public class UICarStatsWidget : ZarnEngine.Component
 
     public int carIndex { get; private set; }
 
+    /// <summary>The scale of the performance bar.</summary>
+    protected virtual (int min, int max) GetPerformanceRange() => (PartsManager.PERF_MIN, PartsManager.PERF_MAX);
+
     public virtual void Setup(int inCarIndex)
     {
         carIndex = inCarIndex;
@@ -31,7 +34,8 @@ public class UICarStatsWidget : ZarnEngine.Component
         }
         if (topSpeed != null)
         {
-            topSpeed.Setup(team.GetStat(Car.Stat.Performance, inCarIndex, topSpeed.showModifiedStatValue, false), PartsManager.PERF_MIN, PartsManager.PERF_MAX, true, Car.Stat.Performance);
+            (int min, int max) = GetPerformanceRange();
+            topSpeed.Setup(team.GetStat(Car.Stat.Performance, inCarIndex, topSpeed.showModifiedStatValue, false), min, max, true, Car.Stat.Performance);
             topSpeed.SetCarStatModifierActive(inCarIndex);
         }
         if (reliability != null)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -35,6 +36,23 @@ public sealed class UIWornPart : Component
         if (mPart != null)
             onImprove?.Invoke(mPart, mDriverIndex);
     });
+
+    /// <summary>Sets the part up; its container is hidden first when asked (the reveal shows it).</summary>
+    public void Setup(Part inPart, int inDriverIndex, bool inTurnOff)
+    {
+        if (inTurnOff)
+            SceneObject.SetActive(false);
+        Setup(inPart, inDriverIndex);
+    }
+
+    /// <summary>Shows the container of a part that is not a spec part, with the screen-change sound.</summary>
+    public void ShowPart()
+    {
+        if (mPart == null || mPart.isSpecPart)
+            return;
+        SceneObject.SetActive(true);
+        AudioManager.instance?.screenTransition?.Play(0f);
+    }
 
     public void Setup(Part inPart, int inDriverIndex)
     {
@@ -85,6 +103,30 @@ public sealed class UIWornPart : Component
 
     /// <summary>A part below its ceiling or below full reliability can still be improved.</summary>
     public static bool CanImprove(Part inPart) => inPart.performance < inPart.maxPerformance || inPart.reliability < Part.MAX_RELIABILITY;
+
+    /// <summary>
+    /// The layout: the part card, the worn stat and its loss, the markers for damage and for the engineer's mark, and
+    /// the improve button, in a container of its own.
+    /// </summary>
+    public static UIWornPart Build(SceneObject inParent, string inName)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WornPartsDriverWidget.PART_WIDTH, WornPartsDriverWidget.PART_HEIGHT));
+        var worn = rect.SceneObject.AddComponent<UIWornPart>();
+        worn.partWidget = CarUILayout.NarrowPartCard(rect.SceneObject, "Card", Vector2.Zero, WornPartsDriverWidget.PART_WIDTH);
+        worn.statText = CarUILayout.Label(rect.SceneObject, "Stat", new Vector2(0f, -156f), new Vector2(120f, 28f), 16);
+        worn.deltaText = CarUILayout.Label(rect.SceneObject, "Delta", new Vector2(124f, -156f), new Vector2(60f, 28f), 18);
+        worn.deltaText.color = new Color(0.95f, 0.4f, 0.3f);
+        worn.performanceDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "PerformanceWorn", UIBuild.TOP_LEFT, new Vector2(0f, -188f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 6f)), new Color(0.95f, 0.4f, 0.3f)).SceneObject;
+        worn.reliabilityDamagedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "ReliabilityWorn", UIBuild.TOP_LEFT, new Vector2(0f, -196f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 6f)), new Color(0.95f, 0.7f, 0.2f)).SceneObject;
+        worn.selectedObjects = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Selected", UIBuild.TOP_LEFT, new Vector2(0f, -206f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 6f)), UIDialogLayout.CONFIRM).SceneObject;
+        // Markers show only what the part's wear and mark turn on.
+        GameUtility.SetActive(worn.performanceDamagedObjects, false);
+        GameUtility.SetActive(worn.reliabilityDamagedObjects, false);
+        GameUtility.SetActive(worn.selectedObjects, false);
+        worn.improvePartButton = CarUILayout.Button(rect.SceneObject, "Improve", new Vector2(0f, -220f), new Vector2(WornPartsDriverWidget.PART_WIDTH, 44f), "ZQK_Frontend_10009101", UIDialogLayout.BUTTON);
+        worn.Bind();
+        return worn;
+    }
 
     public static string Signed(int inValue) => (inValue >= 0 ? "+" : "") + inValue.ToString(CultureInfo.InvariantCulture);
 }

@@ -37,8 +37,7 @@ public sealed class WornPartsPartWidget : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(185f, 230f));
         var widget = rect.SceneObject.AddComponent<WornPartsPartWidget>();
-        widget.partWidget = CarUILayout.PartCard(rect.SceneObject, "Card", Vector2.Zero, false);
-        widget.partWidget.SceneObject.GetComponent<RectTransform>()!.sizeDelta = new Vector2(185f, CarUILayout.CARD_HEIGHT);
+        widget.partWidget = CarUILayout.NarrowPartCard(rect.SceneObject, "Card", Vector2.Zero, 185f);
         widget.performance = widget.partWidget.performance;
         widget.reliability = widget.partWidget.reliability;
         widget.statObject = UIBuild.Element(rect.SceneObject, "Stat", UIBuild.TOP_LEFT, new Vector2(0f, -156f), new Vector2(185f, 70f)).SceneObject;

@@ -12,7 +12,8 @@ public sealed class WornPartsPopup : UIDialogBox
     public const string OBJECT_NAME = "WornPartsPopup";
     public const string TITLE = "ZQK_Frontend_10009100";
 
-    public UICarStatsWidget[] carStats = Array.Empty<UICarStatsWidget>();
+    /// <summary>The cars' drivers and stats; the first two are shown.</summary>
+    public WornPartsDriverWidget[] drivers = Array.Empty<WornPartsDriverWidget>();
     /// <summary>Count-down widgets by car, then by part kind.</summary>
     public WornPartsPartWidget[][] parts = Array.Empty<WornPartsPartWidget[]>();
 
@@ -22,12 +23,12 @@ public sealed class WornPartsPopup : UIDialogBox
         var dialog = layout.root.AddComponent<WornPartsPopup>();
         UIBuild.Localise(layout.title, TITLE);
         SceneObject panel = layout.panel.SceneObject;
-        dialog.carStats = new UICarStatsWidget[2];
+        dialog.drivers = new WornPartsDriverWidget[2];
         dialog.parts = new WornPartsPartWidget[2][];
         for (int car = 0; car < 2; car++)
         {
             float x = 20f + car * 600f;
-            dialog.carStats[car] = CarUILayout.CarStats(panel, "Car" + (car + 1) + "Stats", new Vector2(x, -70f));
+            dialog.drivers[car] = WornPartsDriverWidget.Build(panel, "Car" + (car + 1), new Vector2(x, -70f), null);
             dialog.parts[car] = new WornPartsPartWidget[(int)PartsManager.PartType.Count];
             for (int kind = 0; kind < dialog.parts[car].Length; kind++)
                 dialog.parts[car][kind] = WornPartsPartWidget.Build(panel, $"Car{car + 1}Part{kind}", new Vector2(x + kind * 195f, -220f));
@@ -42,9 +43,14 @@ public sealed class WornPartsPopup : UIDialogBox
     public void Show()
     {
         CarPartsPlayer? carParts = Game.instance?.partsManager?.carParts;
+        for (int car = 0; car < drivers.Length; car++)
+        {
+            GameUtility.SetActive(drivers[car], car < Team.CAR_COUNT);
+            if (car < Team.CAR_COUNT)
+                drivers[car].Setup(carParts, car, false);
+        }
         for (int car = 0; car < parts.Length; car++)
         {
-            carStats.ElementAtOrDefault(car)?.Setup(car);
             for (int kind = 0; kind < parts[car].Length; kind++)
             {
                 if (carParts?.GetPart(car, kind) is Part part && !part.isSpecPart)

@@ -291,7 +291,11 @@ public static class CircuitMeshBuilder
     private static Colour Mix(Colour a, Colour b, float t) =>
         new((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t));
 
-    /// <summary>The race camera's poses for this circuit: origin, static view, diorama and focus, qualifying marker.</summary>
+    /// <summary>The track tour's height above the track: this share of the circuit's radius, and never lower than the minimum.</summary>
+    public const float TOUR_HEIGHT_SHARE = 0.12f;
+    public const float TOUR_MIN_HEIGHT = 25f;
+
+    /// <summary>The race camera's poses for this circuit: origin, static view, diorama and focus, the track tour's flight, qualifying marker.</summary>
     private static void PlaceCameraPoses(CircuitScene inCircuit, SceneObject inRoot, Vector3 inCentre, float inRadius, IReadOnlyList<Vector3> inPoints, float inZoom)
     {
         var settings = inCircuit.SceneObject.GetComponent<CircuitCameraSettings>() ?? inCircuit.SceneObject.AddComponent<CircuitCameraSettings>();
@@ -320,6 +324,11 @@ public static class CircuitMeshBuilder
         gizmo.Transform.Position = inCentre - new Vector3(0f, DefaultCameraSettings.instance.worldGizmoPositionBias, 0f);
         settings.worldGizmoObject = gizmo;
         settings.dioramaCamera = Pose("DioramaCamera", inCentre + new Vector3(inRadius * 0.8f, inRadius * 0.7f, -inRadius * 0.8f), inCentre);
+        // The track tour flies a lap above the gates; the camera is a pose only, shown while the tour runs.
+        Camera tour = Pose("TrackTourCamera", inCentre, inCentre);
+        tour.SceneObject.AddComponent<TrackTourFlight>().Setup(inPoints, MathF.Max(TOUR_MIN_HEIGHT, inRadius * TOUR_HEIGHT_SHARE));
+        tour.SceneObject.SetActive(false);
+        settings.animatedCamera = tour;
         SceneObject qualify = inRoot.CreateChild("QualifyCamera");
         qualify.Transform.Position = inCentre + new Vector3(0f, inRadius * 0.5f, -inRadius);
         qualify.Transform.Rotation = CameraBehaviour.LookRotation(qualify.Transform.Position, inCentre);

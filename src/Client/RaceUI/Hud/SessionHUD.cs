@@ -62,6 +62,9 @@ public sealed partial class SessionHUD : UIScreen
     {
         base.OnStart();
         StartWidgets();
+        // The race's dilemma dialog is kept by a widget of its own on the display.
+        if (SceneObject.GetComponent<UIDilemma>() == null)
+            SceneObject.AddComponent<UIDilemma>();
     }
 
     /// <summary>Binds the widgets to the display and to each other; the title starts at None.</summary>

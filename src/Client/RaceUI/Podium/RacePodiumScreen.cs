@@ -85,6 +85,8 @@ public sealed class RacePodiumScreen : UIScreen
         Game? game = Game.instance;
         if (game?.playerRank is { } rank)
             rank.numSessionRaces++;
+        // After a race the store may offer a bundle; the home screen's pop-up queue shows it.
+        game?.upsellManager?.OnPostRace();
         AudioManager.instance?.PlayAnimationQue(AudioManager.SoundQue.PodiumScreen_Enter);
         SessionManager? session = game?.sessionManager;
         EventResultsManager? results = session?.eventResultsManager;

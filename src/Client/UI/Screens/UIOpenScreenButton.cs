@@ -23,7 +23,11 @@ public sealed class UIOpenScreenButton : Component
             EngineLog.Warning($"[UI] No screen '{goToScreen}' is loaded");
             return;
         }
-        ui.ChangeScreen(goToScreen, screenTransition, transitionDuration, null, UIManager.NavigationType.Normal);
+        // Either home name leads to the home screen the player's data asks for.
+        if (GameState.IsHomeScreen(goToScreen))
+            ui.GoToHomeScreen(screenTransition, transitionDuration);
+        else
+            ui.ChangeScreen(goToScreen, screenTransition, transitionDuration, null, UIManager.NavigationType.Normal);
     }
 
     protected override void OnCreated() => mButton = SceneObject.GetComponent<Button>();
