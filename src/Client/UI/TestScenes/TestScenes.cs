@@ -52,6 +52,11 @@ public static class TestScenes
         (RacePodiumTestScene.FOURTH_NAME, RacePodiumTestScene.BuildFourth),
         (GridTestScene.NAME, GridTestScene.Build),
         (GridTestScene.RANDOM_NAME, GridTestScene.BuildRandom),
+        (QualifyingTestScene.NAME, QualifyingTestScene.Build),
+        (DriverStrategyTestScene.NAME, DriverStrategyTestScene.Build),
+        (DriverStrategyTestScene.REFUELLING_NAME, DriverStrategyTestScene.BuildRefuelling),
+        (LiveTimingsTestScene.NAME, LiveTimingsTestScene.Build),
+        (RaceCardBreakdownTestScene.NAME, RaceCardBreakdownTestScene.Build),
     };
 
     // The store's dialogs, each opened alone over the store screen.
