@@ -14,7 +14,7 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
 
     public enum GameStateMode { Race = 0, Qualifying = 1, PreRace = 2 }
 
-    public const string SCREEN_NAME = "DriverStrategyScreen";
+    public const string SCREEN_NAME = "RaceDriverStrategyScreen";
     public const string NO_PIT_CHANGE = "ZQK_Frontend_10007520";
     public const string CANCEL_LABEL = "ZQK_Frontend_10000735";
     public const string CONTINUE_LABEL = "ZQK_Frontend_10000736";
