@@ -37,11 +37,17 @@ public sealed partial class QualifyingScreen
     /// <summary>Where a marker is drawn on the canvas, as last drawn.</summary>
     public Vector2 MarkerPoint(QualifyingVehicle inMarker) => mMap.MapPoint(inMarker.position);
 
+    /// <summary>
+    /// A marker's colour: the player's colour for the player's cars; for the others their team's car colour, as the
+    /// team rows show it, or the colour preset of the team's place without one.
+    /// </summary>
     public static Colour MarkerColour(QualifyingVehicle inMarker, int inIndex)
     {
         TeamColours colours = TeamColours.instance;
-        TeamColor preset = inMarker.team?.isPlayersTeam == true ? colours.playerColour : colours.teamColours[(inIndex / 2) % colours.teamColours.Length];
-        return CarLivery.ToColour(preset.carColor);
+        if (inMarker.team?.isPlayersTeam == true)
+            return CarLivery.ToColour(colours.playerColour.carColor);
+        Color colour = inMarker.team?.simTeamData?.GetTeamColor().carColor ?? colours.teamColours[(inIndex / 2) % colours.teamColours.Length].carColor;
+        return CarLivery.ToColour(colour);
     }
 
     public override void Draw(ICanvas inCanvas)
