@@ -77,10 +77,12 @@ public sealed partial class QualifyingScreen
         if (mMarkers == null)
             return;
         IReadOnlyList<QualifyingVehicle> all = mMarkers.markers;
+        // The others first, so that the player's own cars lie on top.
+        for (int pass = 0; pass < 2; pass++)
         for (int i = 0; i < all.Count; i++)
         {
             QualifyingVehicle marker = all[i];
-            if (!marker.visible)
+            if (!marker.visible || (marker.team?.isPlayersTeam == true) != (pass == 1))
                 continue;
             float half = marker.size / 5f;
             Vector2 point = MarkerPoint(marker);
