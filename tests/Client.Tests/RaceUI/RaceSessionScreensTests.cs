@@ -294,4 +294,20 @@ public sealed class RaceSessionScreensTests : IDisposable
         winner.OnUpdate(0.1f, 0.1f);
         Assert.True(winner.isShown);
     }
+
+    [Fact]
+    public void UnderTheChequeredFlagTheDisplaysBannerWaitsForTheLeadersCarsAndNamesTheirTeam()
+    {
+        using var race = new HudRace();
+        race.Enter();
+        UISessionWinnerWidget winner = Assert.IsType<UISessionWinnerWidget>(race.hud.sessionWinnerWidget);
+        race.SetFlag(ZarnClient.SessionManager.Flag.Chequered);
+        // The player's team leads with cars 1st and 2nd; the second is still out, so nothing yet.
+        race.cars[0].vehicleData.hasSeenChequeredFlag = true;
+        race.Frame();
+        Assert.False(winner.isShown);
+        race.cars[1].vehicleData.hasSeenChequeredFlag = true;
+        race.Frame();
+        Assert.True(winner.isShown);
+    }
 }

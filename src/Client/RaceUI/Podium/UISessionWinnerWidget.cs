@@ -100,27 +100,33 @@ public sealed class UISessionWinnerWidget : SessionHUDWidget
         return open == 0 || open < lead;
     }
 
-    /// <summary>The session's standings as the widget reads them.</summary>
-    public static List<StandingsCar> SessionStandings(SessionManager inSession)
+    /// <summary>A race's standings as the widget reads them: each car's team and whether it has seen the flag.</summary>
+    public static List<StandingsCar> SessionStandings(IReadOnlyList<RacingVehicle> inStandings)
     {
-        var cars = new List<StandingsCar>(inSession.standings.Count);
-        foreach (RacingVehicle vehicle in inSession.standings)
+        var cars = new List<StandingsCar>(inStandings.Count);
+        foreach (RacingVehicle vehicle in inStandings)
             cars.Add(new StandingsCar(vehicle.driver?.GetSimTeamData()?.teamID ?? -1 - vehicle.id, vehicle.vehicleData.hasSeenChequeredFlag));
         return cars;
     }
 
+    /// <summary>The session and standings of the display the widget sits in; the game's without one.</summary>
+    private SessionManager? Session() => hud != null ? hud.rules.session() : Game.instance?.sessionManager;
+
+    private IReadOnlyList<RacingVehicle> RaceStandings(SessionManager? inSession) =>
+        hud != null ? hud.rules.standings() : inSession?.standings ?? (IReadOnlyList<RacingVehicle>)Array.Empty<RacingVehicle>();
+
     /// <summary>When the display is entered during an active session: the points leader's team goes to the banner.</summary>
     public override void OnEnter()
     {
-        if (Game.instance?.sessionManager is { isSessionActive: true } session)
+        if (Session() is { isSessionActive: true } session)
             ShowLeader(session);
     }
 
     private void ShowLeader(SessionManager inSession)
     {
-        List<StandingsCar> cars = SessionStandings(inSession);
-        int leader = PointsLeader(cars, PointsFor(inSession));
-        Team? team = leader < 0 ? null : Game.instance?.teamManager?.GetTeamFromSimData(inSession.standings[leader].driver?.GetSimTeamData());
+        IReadOnlyList<RacingVehicle> order = RaceStandings(inSession);
+        int leader = PointsLeader(SessionStandings(order), PointsFor(inSession));
+        Team? team = leader < 0 ? null : Game.instance?.teamManager?.GetTeamFromSimData(order[leader].driver?.GetSimTeamData());
         teamName = team?.teamName ?? string.Empty;
     }
 
@@ -134,10 +140,10 @@ public sealed class UISessionWinnerWidget : SessionHUDWidget
     {
         if (isShown)
             return;
-        SessionManager? session = Game.instance?.sessionManager;
+        SessionManager? session = Session();
         if (standings == null && session?.flag != SessionManager.Flag.Chequered)
             return;
-        IReadOnlyList<StandingsCar> cars = standings?.Invoke() ?? (session == null ? Array.Empty<StandingsCar>() : SessionStandings(session));
+        IReadOnlyList<StandingsCar> cars = standings?.Invoke() ?? SessionStandings(RaceStandings(session));
         if (!IsDecided(cars, PointsFor(session)))
             return;
         isShown = true;
