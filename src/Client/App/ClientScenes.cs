@@ -56,6 +56,10 @@ public static class ClientScenes
         inLoader.Register(TyreHistoryScreen.SCREEN_NAME, static scene => TyreHistoryScreen.Build(scene));
         inLoader.Register(RacePodiumScreen.SCREEN_NAME, static scene => RacePodiumScreen.Build(scene));
         inLoader.Register(GridScreen.SCREEN_NAME, static scene => GridScreen.Build(scene));
+        inLoader.Register(QualifyingScreen.SCREEN_NAME, static scene => QualifyingScreen.Build(scene));
+        inLoader.Register(PreRaceSessionScreen.SCREEN_NAME, static scene => PreRaceSessionScreen.Build(scene));
+        inLoader.Register(DriverStrategyScreen_ZQK3.SCREEN_NAME, static scene => DriverStrategyScreen_ZQK3.Build(scene));
+        inLoader.Register(LiveTimingsScreen.SCREEN_NAME, static scene => LiveTimingsScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
@@ -159,6 +163,7 @@ public static class ClientScenes
         HighActivityPopup.Build(canvas);
         WeatherPopupDialogBox.Build(canvas);
         canvas.CreateChild(TimerStartedDialogBox.OBJECT_NAME).AddComponent<TimerStartedDialogBox>();
+        StandingsDriverPopup.Build(canvas);
         // The busy dialog comes last, so that it draws over the dialog that waits with it.
         AssistantDialogBox.Build(canvas);
         NewHomeScreenDialog.Build(canvas);

@@ -50,4 +50,16 @@ public static class RaceSceneSample
         var cars = inGame.vehicleManager.racingVehicles.ToList();
         return cars;
     }
+
+    /// <summary>The cars in finishing (or grid) order with the player's two at the 1-based places given, the others in car order.</summary>
+    public static List<RacingVehicle> PlayerAt(IReadOnlyList<RacingVehicle> inCars, int inFirstPlace, int inSecondPlace)
+    {
+        var order = new RacingVehicle?[inCars.Count];
+        order[inFirstPlace - 1] = inCars[0];
+        order[inSecondPlace - 1] = inCars[1];
+        int next = 2;
+        for (int i = 0; i < order.Length; i++)
+            order[i] ??= inCars[next++];
+        return order.Select(static v => v!).ToList();
+    }
 }

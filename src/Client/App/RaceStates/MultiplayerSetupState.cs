@@ -14,6 +14,9 @@ public sealed class MultiplayerSetupState : GameState
 
     private bool mIsReady;
 
+    /// <summary>The qualifying display's markers, made on entry and gone on exit.</summary>
+    public readonly QualifyingMarkers qualifyingMarkers = new();
+
     public override EGameState type => EGameState.MultiplayerSetupState;
 
     public override EGameStateGroup group => EGameStateGroup.Simulation;
@@ -26,11 +29,13 @@ public sealed class MultiplayerSetupState : GameState
         mIsReady = false;
         MultiplayerRaceStates.managers?.setupManager.SetState(MPManagerSetupState.SetupRace);
         StartConnectionCheck();
+        qualifyingMarkers.Create();
     }
 
     public override void Update()
     {
         base.Update();
+        qualifyingMarkers.OnUpdate(ClientEngine.current?.Time.FrameTime ?? 0f);
         MultiplayerTimeSync? sync = MultiplayerRaceStates.sync;
         if (MultiplayerRaceStates.isChangingState || sync == null || !sync.IsStageComplete(MultiplayerTimeSyncStage.SetupEnd))
             return;
@@ -85,6 +90,7 @@ public sealed class MultiplayerSetupState : GameState
     {
         base.OnExit(inNextState);
         StopConnectionCheck();
+        qualifyingMarkers.Destroy();
     }
 
     private static void PrepareAndGoToGrid()

@@ -59,6 +59,7 @@ public sealed partial class SessionHUD
     /// <summary>Makes the widgets of the slots; called once, before the screen starts them.</summary>
     private void CreateSlots()
     {
+        sessionWinnerWidget = new UISessionWinnerWidget();
     }
 
     /// <summary>Every slot in drawing order, the empty ones as null.</summary>

@@ -7,15 +7,16 @@ namespace ZarnClient;
 /// points can no longer be caught, both its cars having finished and the points still open (the next two places of
 /// the first car still running) less than its lead over the next team. The banner names the leading team.
 /// </summary>
-public sealed class UISessionWinnerWidget : Component
+public sealed class UISessionWinnerWidget : SessionHUDWidget
 {
     /// <summary>One car of the standings, in standings order: its team and whether it has seen the chequered flag.</summary>
     public readonly record struct StandingsCar(int TeamID, bool HasFinished);
 
     public const int MAX_OPEN_POSITION = 20;
 
-    public SceneObject? race;
-    public UIText? teamNameLabel;
+    public const string TITLE = "ZQK_Frontend_12075002";
+    public const float BANNER_TOP = 150f;
+    private static readonly Colour BANNER = new(16, 20, 26, 230);
     /// <summary>The event whose points table counts, in an Event race; none otherwise.</summary>
     public EventChampionshipData? eventData;
 
@@ -23,7 +24,11 @@ public sealed class UISessionWinnerWidget : Component
     public Func<IReadOnlyList<StandingsCar>>? standings;
     public Func<int, int>? pointsForPosition;
 
-    public bool isShown => race != null && race.ActiveSelf;
+    /// <summary>Whether the banner shows; it stays once shown.</summary>
+    public bool isShown { get; private set; }
+
+    /// <summary>The leading team's name as the banner shows it.</summary>
+    public string teamName { get; private set; } = string.Empty;
 
     /// <summary>
     /// The index in the standings of the points leader: a car takes over when its team's predicted points are
@@ -95,45 +100,68 @@ public sealed class UISessionWinnerWidget : Component
         return open == 0 || open < lead;
     }
 
-    /// <summary>The session's standings as the widget reads them.</summary>
-    public static List<StandingsCar> SessionStandings(SessionManager inSession)
+    /// <summary>A race's standings as the widget reads them: each car's team and whether it has seen the flag.</summary>
+    public static List<StandingsCar> SessionStandings(IReadOnlyList<RacingVehicle> inStandings)
     {
-        var cars = new List<StandingsCar>(inSession.standings.Count);
-        foreach (RacingVehicle vehicle in inSession.standings)
+        var cars = new List<StandingsCar>(inStandings.Count);
+        foreach (RacingVehicle vehicle in inStandings)
             cars.Add(new StandingsCar(vehicle.driver?.GetSimTeamData()?.teamID ?? -1 - vehicle.id, vehicle.vehicleData.hasSeenChequeredFlag));
         return cars;
     }
 
-    protected override void OnActivated()
+    /// <summary>The session and standings of the display the widget sits in; the game's without one.</summary>
+    private SessionManager? Session() => hud != null ? hud.rules.session() : Game.instance?.sessionManager;
+
+    private IReadOnlyList<RacingVehicle> RaceStandings(SessionManager? inSession) =>
+        hud != null ? hud.rules.standings() : inSession?.standings ?? (IReadOnlyList<RacingVehicle>)Array.Empty<RacingVehicle>();
+
+    /// <summary>When the display is entered during an active session: the points leader's team goes to the banner.</summary>
+    public override void OnEnter()
     {
-        if (Game.instance?.sessionManager is { isSessionActive: true } session)
+        if (Session() is { isSessionActive: true } session)
             ShowLeader(session);
     }
 
     private void ShowLeader(SessionManager inSession)
     {
-        List<StandingsCar> cars = SessionStandings(inSession);
-        int leader = PointsLeader(cars, PointsFor(inSession));
-        Team? team = leader < 0 ? null : Game.instance?.teamManager?.GetTeamFromSimData(inSession.standings[leader].driver?.GetSimTeamData());
-        teamNameLabel?.SetText(team?.teamName ?? string.Empty);
+        IReadOnlyList<RacingVehicle> order = RaceStandings(inSession);
+        int leader = PointsLeader(SessionStandings(order), PointsFor(inSession));
+        Team? team = leader < 0 ? null : Game.instance?.teamManager?.GetTeamFromSimData(order[leader].driver?.GetSimTeamData());
+        teamName = team?.teamName ?? string.Empty;
     }
 
     private Func<int, int> PointsFor(SessionManager? inSession) =>
         pointsForPosition ?? (position => inSession?.GetPointsForPosition(position, SessionManager.currentGameMode, eventData) ?? 0);
 
+    public override void OnUpdate(float inFrameTime, float inEngineFrameTime) => OnUpdate();
+
     /// <summary>Every frame of the live display: under the chequered flag, the banner appears once the race is decided.</summary>
     public void OnUpdate()
     {
-        if (race == null || race.ActiveSelf)
+        if (isShown)
             return;
-        SessionManager? session = Game.instance?.sessionManager;
+        SessionManager? session = Session();
         if (standings == null && session?.flag != SessionManager.Flag.Chequered)
             return;
-        IReadOnlyList<StandingsCar> cars = standings?.Invoke() ?? (session == null ? Array.Empty<StandingsCar>() : SessionStandings(session));
+        IReadOnlyList<StandingsCar> cars = standings?.Invoke() ?? SessionStandings(RaceStandings(session));
         if (!IsDecided(cars, PointsFor(session)))
             return;
-        race.SetActive(true);
+        isShown = true;
         if (session != null && standings == null)
             ShowLeader(session);
+    }
+
+    /// <summary>The banner under the header, centred: the title and the leading team.</summary>
+    public override void Draw(ICanvas inCanvas)
+    {
+        if (!isShown)
+            return;
+        string title = ScreenDrawing.Text(TITLE);
+        int width = Math.Max(inCanvas.MeasureText(title, 18), inCanvas.MeasureText(teamName, 26)) + 48;
+        float x = (inCanvas.Width - width) / 2f, y = BANNER_TOP;
+        inCanvas.DrawRectangle(x, y, width, 74f, BANNER);
+        inCanvas.DrawRectangle(x, y, width, 4f, ScreenDrawing.ACCENT);
+        inCanvas.DrawText(title, x + (width - inCanvas.MeasureText(title, 18)) / 2f, y + 12f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(teamName, x + (width - inCanvas.MeasureText(teamName, 26)) / 2f, y + 38f, 26, ScreenDrawing.TEXT);
     }
 }

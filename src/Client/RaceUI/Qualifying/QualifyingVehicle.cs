@@ -37,6 +37,12 @@ public sealed class QualifyingVehicle : Component
 
     public int carID => data?.carID ?? 0;
 
+    /// <summary>Whether the marker is drawn (its canvas shown); hidden until the qualifying screen shows the markers.</summary>
+    public bool visible { get; private set; }
+
+    /// <summary>Whether the marker belongs to a bot that a play-with-friends lobby keeps out of sight.</summary>
+    public bool isHiddenBot => team?.isBot == true && Game.instance?.IsUsingNoPlayWithFriendsBots() == true;
+
     /// <summary>The seeded generator of a match: the same sequence on every client of it.</summary>
     public static Random MatchRandom(int inMatchSeed) => new(inMatchSeed);
 
@@ -51,6 +57,11 @@ public sealed class QualifyingVehicle : Component
         mPreviousPosition = -1;
         Place();
     }
+
+    /// <summary>Shows the marker, unless it is a bot a play-with-friends lobby hides.</summary>
+    public void Show() => visible = !isHiddenBot;
+
+    public void Hide() => visible = false;
 
     /// <summary>One frame: the marker moves on by the frame's (scaled) time; the label follows a new position.</summary>
     public void OnUpdate(int inPosition, float inDeltaSeconds)

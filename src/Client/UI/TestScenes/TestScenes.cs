@@ -53,6 +53,11 @@ public static class TestScenes
         (GridTestScene.NAME, GridTestScene.Build),
         (GridTestScene.RANDOM_NAME, GridTestScene.BuildRandom),
         (PostRaceTestScene.NAME, PostRaceTestScene.Build),
+        (QualifyingTestScene.NAME, QualifyingTestScene.Build),
+        (DriverStrategyTestScene.NAME, DriverStrategyTestScene.Build),
+        (DriverStrategyTestScene.REFUELLING_NAME, DriverStrategyTestScene.BuildRefuelling),
+        (LiveTimingsTestScene.NAME, LiveTimingsTestScene.Build),
+        (RaceCardBreakdownTestScene.NAME, RaceCardBreakdownTestScene.Build),
     };
 
     // The store's dialogs, each opened alone over the store screen.

@@ -1,0 +1,138 @@
+using System.Drawing;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>How the qualifying display is drawn: the map with its markers and tags, the team rows and the time bar.</summary>
+public sealed partial class QualifyingScreen
+{
+    public const string TITLE = "ZQK_Frontend_12075000";
+    public const string OPPONENTS = "ZQK_Frontend_12075001";
+    public const string QUALIFYING_TEXT = UIGridScreenDriverResult.POWER_REVEAL;
+    public const string PRACTICE_TEXT = UIGridScreenDriverResult.RANDOM_REVEAL;
+    public const float TEAMS_WIDTH = 330f;
+    private const float BAR_HEIGHT = 60f;
+    private const int TAG_TEXT = 16;
+    private static readonly Colour BAR = new(16, 20, 26, 235);
+    private static readonly Colour PANEL = new(24, 30, 38, 235);
+    private static readonly Colour TAG = new(16, 20, 26, 225);
+    private static readonly Colour SLIDER_BACK = new(60, 66, 76);
+
+    private readonly TopDownMap mMap = new();
+    private readonly List<RectangleF> mDrawnTags = new();
+
+    /// <summary>The circuit the map shows; the session's unless a caller sets another.</summary>
+    public Func<CircuitScene?> circuit = static () => Game.instance?.sessionManager?.circuit;
+
+    /// <summary>The map's rectangle on a canvas.</summary>
+    public static RectangleF MapBounds(ICanvas inCanvas) => new(40f, BAR_HEIGHT + 40f, inCanvas.Width - TEAMS_WIDTH - 120f, inCanvas.Height - BAR_HEIGHT - 160f);
+
+    /// <summary>The team panel's rectangle on a canvas.</summary>
+    public static RectangleF TeamsBounds(ICanvas inCanvas) => new(inCanvas.Width - TEAMS_WIDTH - 24f, BAR_HEIGHT + 24f, TEAMS_WIDTH, 46f + TEAM_ROW_COUNT * 40f);
+
+    /// <summary>The time bar's rectangle on a canvas.</summary>
+    public static RectangleF SliderBounds(ICanvas inCanvas) => new(40f, inCanvas.Height - 44f, inCanvas.Width - 80f, 14f);
+
+    /// <summary>Where a marker is drawn on the canvas, as last drawn.</summary>
+    public Vector2 MarkerPoint(QualifyingVehicle inMarker) => mMap.MapPoint(inMarker.position);
+
+    /// <summary>
+    /// A marker's colour: the player's colour for the player's cars; for the others their team's car colour, as the
+    /// team rows show it, or the colour preset of the team's place without one.
+    /// </summary>
+    public static Colour MarkerColour(QualifyingVehicle inMarker, int inIndex)
+    {
+        TeamColours colours = TeamColours.instance;
+        if (inMarker.team?.isPlayersTeam == true)
+            return CarLivery.ToColour(colours.playerColour.carColor);
+        Color colour = inMarker.team?.simTeamData?.GetTeamColor().carColor ?? colours.teamColours[(inIndex / 2) % colours.teamColours.Length].carColor;
+        return CarLivery.ToColour(colour);
+    }
+
+    public override void Draw(ICanvas inCanvas)
+    {
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, new Colour(12, 16, 22));
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, BAR_HEIGHT, BAR);
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, 24, ScreenDrawing.TEXT);
+        string timer = UITopBarPreRace.FormatCountdown(Math.Max(0, secondsLeft()));
+        inCanvas.DrawText(timer, inCanvas.Width - 24f - inCanvas.MeasureText(timer, 28), 15f, 28, ScreenDrawing.TEXT);
+
+        RectangleF map = MapBounds(inCanvas);
+        mMap.Draw(inCanvas, circuit(), Array.Empty<RacingVehicle>(), null, map.X, map.Y, map.Width, map.Height, true);
+        DrawMarkers(inCanvas);
+        if (teamsPanelShown)
+            DrawTeams(inCanvas);
+
+        string note = ScreenDrawing.Text(qualifyingTextShown ? QUALIFYING_TEXT : PRACTICE_TEXT);
+        if (qualifyingTextShown || practiceBarShown)
+            inCanvas.DrawText(note, 40f, inCanvas.Height - 78f, 20, ScreenDrawing.DIM_TEXT);
+        RectangleF slider = SliderBounds(inCanvas);
+        inCanvas.DrawRectangle(slider.X, slider.Y, slider.Width, slider.Height, SLIDER_BACK);
+        inCanvas.DrawRectangle(slider.X, slider.Y, slider.Width * sliderValue, slider.Height, ScreenDrawing.ACCENT);
+    }
+
+    private void DrawMarkers(ICanvas inCanvas)
+    {
+        if (mMarkers == null)
+            return;
+        IReadOnlyList<QualifyingVehicle> all = mMarkers.markers;
+        // The others first, so that the player's own cars lie on top.
+        for (int pass = 0; pass < 2; pass++)
+        for (int i = 0; i < all.Count; i++)
+        {
+            QualifyingVehicle marker = all[i];
+            if (!marker.visible || (marker.team?.isPlayersTeam == true) != (pass == 1))
+                continue;
+            float half = marker.size / 5f;
+            Vector2 point = MarkerPoint(marker);
+            TopDownMap.DrawSquare(inCanvas, point, half + 1.5f, Colour.White);
+            TopDownMap.DrawSquare(inCanvas, point, half, MarkerColour(marker, i));
+        }
+        // The player's tags first; another tag that would cover one already drawn waits until its marker moves clear.
+        mDrawnTags.Clear();
+        foreach (UIQualifyingDriverTargetInfo tag in playerDriverInfo.Concat(driverTargetInfo))
+        {
+            if (tag.vehicle is not { visible: true } vehicle || tag.hidden)
+                continue;
+            tag.anchoredPosition = MarkerPoint(vehicle);
+            RectangleF bounds = TagBounds(inCanvas, tag);
+            if (mDrawnTags.Any(drawn => drawn.IntersectsWith(bounds)))
+                continue;
+            mDrawnTags.Add(bounds);
+            DrawTag(inCanvas, tag, bounds, vehicle.team?.isPlayersTeam == true);
+        }
+    }
+
+    private static RectangleF TagBounds(ICanvas inCanvas, UIQualifyingDriverTargetInfo inTag)
+    {
+        int width = inCanvas.MeasureText(inTag.driverName, TAG_TEXT) + (inTag.tyreCompound != null ? 24 : 12);
+        return new RectangleF(inTag.anchoredPosition.X - width / 2f, inTag.anchoredPosition.Y - 40f, width, 24f);
+    }
+
+    private static void DrawTag(ICanvas inCanvas, UIQualifyingDriverTargetInfo inTag, RectangleF inBounds, bool inPlayer)
+    {
+        inCanvas.DrawRectangle(inBounds.X, inBounds.Y, inBounds.Width, inBounds.Height, TAG);
+        inCanvas.DrawRectangle(inBounds.X, inBounds.Bottom - 2f, inBounds.Width, 2f, inPlayer ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
+        inCanvas.DrawText(inTag.driverName, inBounds.X + 6f, inBounds.Y + 4f, TAG_TEXT, ScreenDrawing.TEXT);
+        if (inTag.tyreCompound is { } compound)
+            inCanvas.DrawRectangle(inBounds.Right - 14f, inBounds.Y + 7f, 9f, 9f, CarLivery.ToColour(TyreSprites.CompoundColour(compound)));
+    }
+
+    private void DrawTeams(ICanvas inCanvas)
+    {
+        RectangleF panel = TeamsBounds(inCanvas);
+        inCanvas.DrawRectangle(panel.X, panel.Y, panel.Width, panel.Height, PANEL);
+        inCanvas.DrawRectangle(panel.X, panel.Y, panel.Width, 4f, ScreenDrawing.ACCENT);
+        inCanvas.DrawText(ScreenDrawing.Text(OPPONENTS), panel.X + 16f, panel.Y + 14f, 20, ScreenDrawing.DIM_TEXT);
+        float y = panel.Y + 46f;
+        foreach (UIQualifyingTeam row in qualifyingTeams)
+        {
+            if (row.team == null || row.hidden)
+                continue;
+            inCanvas.DrawRectangle(panel.X + 16f, y + 6f, 8f, 24f, CarLivery.ToColour(row.teamColour));
+            inCanvas.DrawText(row.teamName, panel.X + 36f, y + 8f, 20, ScreenDrawing.TEXT);
+            y += 40f;
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Drawing;
+using System.Globalization;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>How the strategy screen is drawn and how its buttons are pressed.</summary>
+public sealed partial class DriverStrategyScreen_ZQK3
+{
+    public const string TITLE = "ZQK_Frontend_12075004";
+    public const string STAGE_DRIVER_SWAP = "ZQK_Frontend_12075005";
+    public const string NO_DRIVER_SWAP = "ZQK_Frontend_12075006";
+    public const string NO_REFUELLING = "ZQK_Frontend_12075007";
+    public const string CAR_SETUP = "ZQK_Frontend_12075008";
+    public const float STAGE_HEIGHT = 120f;
+    private static readonly Colour BAR = new(16, 20, 26, 235);
+    private static readonly Colour PANEL = new(24, 30, 38, 235);
+    private static readonly Colour CURRENT = new(40, 48, 60, 240);
+    private static readonly TyreSet.Compound[] COMPOUNDS =
+        { TyreSet.Compound.Soft, TyreSet.Compound.Medium, TyreSet.Compound.Hard, TyreSet.Compound.Intermediate, TyreSet.Compound.Wet };
+
+    private readonly ScreenButton[] mTyreButtons = COMPOUNDS.Select(static _ => new ScreenButton("")).ToArray();
+    private readonly ScreenButton mRepairButton = ScreenButton.Localised(HudPitDisplay.STEP_REPAIR);
+    private readonly ScreenButton mRemoveFuelButton = new("-");
+    private readonly ScreenButton mAddFuelButton = new("+");
+    private readonly ScreenButton mCancelButton = ScreenButton.Localised(CANCEL_LABEL);
+    private readonly ScreenButton mContinueButton = ScreenButton.Localised(CONTINUE_LABEL);
+    private RectangleF mStagesArea;
+
+    public RectangleF continueButtonBounds => mContinueButton.bounds;
+    public RectangleF tyreButtonBounds(TyreSet.Compound inCompound) => mTyreButtons[Array.IndexOf(COMPOUNDS, inCompound)].bounds;
+    public RectangleF repairButtonBounds => mRepairButton.bounds;
+
+    /// <summary>The stage list's rectangle on a canvas.</summary>
+    public static RectangleF StagesBounds(ICanvas inCanvas) => new(500f, 90f, inCanvas.Width - 540f, inCanvas.Height - 200f);
+
+    protected override void OnFrame()
+    {
+        InputState input = Engine.Input;
+        RacingVehicle? car = sVehicle;
+        if (car == null)
+            return;
+        if (mStagesArea.Contains(input.PointerPosition.X, input.PointerPosition.Y) && input.ScrollDelta != 0f)
+            stagedScroll.ScrollBy(input.ScrollDelta * 0.25f);
+        for (int i = 0; i < COMPOUNDS.Length; i++)
+        {
+            if (!mTyreButtons[i].WasClicked(input))
+                continue;
+            if (car.targetVehicleData.changeTyres && car.targetVehicleData.tyreCompound == COMPOUNDS[i])
+                car.targetVehicleData.CancelPitTyres();
+            else
+                car.targetVehicleData.SetPitTyres(COMPOUNDS[i]);
+            OnPitOptionChanged(IDriverStrategyScreen.PitStep.Tyres, true);
+        }
+        if (mRepairButton.WasClicked(input))
+        {
+            car.targetVehicleData.fixCarCondition = !car.targetVehicleData.fixCarCondition;
+            OnPitOptionChanged(IDriverStrategyScreen.PitStep.Condition, true);
+        }
+        if (mAddFuelButton.WasClicked(input))
+        {
+            fuelWidget.AddFuel();
+            OnPitOptionChanged(IDriverStrategyScreen.PitStep.Fuel, true);
+        }
+        if (mRemoveFuelButton.WasClicked(input))
+        {
+            fuelWidget.RemoveFuel();
+            OnPitOptionChanged(IDriverStrategyScreen.PitStep.Fuel, true);
+        }
+        if (mCancelButton.WasClicked(input))
+            OnCancelButton();
+        else if (mContinueButton.WasClicked(input))
+            OnContinueButton();
+    }
+
+    public override void Draw(ICanvas inCanvas)
+    {
+        RacingVehicle? car = sVehicle;
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, BAR);
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, 24, ScreenDrawing.TEXT);
+        if (car == null)
+            return;
+        DrawDetails(inCanvas, car);
+        if (mScreenState == ScreenState.CarSetup)
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CAR_SETUP), 300f, 24, ScreenDrawing.DIM_TEXT);
+        else
+            DrawStages(inCanvas, car);
+        mCancelButton.Draw(inCanvas, 40f, inCanvas.Height - 80f, 200f, 48f);
+        mContinueButton.labelID = continueLabel;
+        mContinueButton.interactable = continueInteractable;
+        mContinueButton.Draw(inCanvas, inCanvas.Width - 260f, inCanvas.Height - 80f, 220f, 48f);
+        if (progressError.Length > 0)
+        {
+            string error = ScreenDrawing.Text(progressError);
+            inCanvas.DrawText(error, inCanvas.Width - 280f - inCanvas.MeasureText(error, 20), inCanvas.Height - 66f, 20, ScreenDrawing.ACCENT);
+        }
+    }
+
+    private void DrawDetails(ICanvas inCanvas, RacingVehicle inCar)
+    {
+        UIDriverCurrentSessionDetails details = driverDetailsWidget;
+        float x = 40f, y = 90f;
+        inCanvas.DrawRectangle(x, y, 420f, inCanvas.Height - 200f, PANEL);
+        inCanvas.DrawRectangle(x, y, 420f, 6f, ScreenDrawing.ACCENT);
+        inCanvas.DrawText(ScreenDrawing.Text(details.carNumber), x + 20f, y + 22f, 20, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(inCar.driver?.lastName ?? string.Empty, x + 20f, y + 52f, 30, ScreenDrawing.TEXT);
+        inCanvas.DrawText(details.driverPosition, x + 300f, y + 52f, 30, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 100f, 20, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(UITyreEntryFrontend.CompoundName(inCar.vehicleData.tyreSet.GetCompound()), x + 20f, y + 150f, 22, ScreenDrawing.TEXT);
+        if (!details.raceInfosShown)
+            return;
+        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 190f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 230f, 22, ScreenDrawing.TEXT);
+    }
+
+    /// <summary>The four stages stacked; the list is drawn scrolled so that the current stage's item comes up top.</summary>
+    private void DrawStages(ICanvas inCanvas, RacingVehicle inCar)
+    {
+        RectangleF area = StagesBounds(inCanvas);
+        mStagesArea = area;
+        float listHeight = STAGE_HEIGHT * UIDriverStrategyStagedScroll.STAGE_COUNT;
+        float offset = Math.Max(0f, listHeight - area.Height) * (1f - stagedScroll.verticalNormalizedPosition);
+        for (int i = 0; i < UIDriverStrategyStagedScroll.STAGE_COUNT; i++)
+        {
+            var step = (IDriverStrategyScreen.PitStep)i;
+            float y = area.Y + i * STAGE_HEIGHT - offset;
+            bool inside = y >= area.Y - 1f && y + STAGE_HEIGHT - 8f <= area.Bottom + 1f;
+            foreach (ScreenButton button in ButtonsOf(step))
+                button.visible = inside;
+            if (!inside)
+                continue;
+            inCanvas.DrawRectangle(area.X, y, area.Width, STAGE_HEIGHT - 8f, stagedScroll.target == step ? CURRENT : PANEL);
+            if (mPitStagesComplete[i])
+                inCanvas.DrawRectangle(area.X, y, 6f, STAGE_HEIGHT - 8f, ScreenDrawing.ACCENT);
+            inCanvas.DrawText(ScreenDrawing.Text(StageTitle(step)), area.X + 20f, y + 12f, 20, ScreenDrawing.DIM_TEXT);
+            DrawStage(inCanvas, inCar, step, area.X + 20f, y + 46f);
+        }
+    }
+
+    private IEnumerable<ScreenButton> ButtonsOf(IDriverStrategyScreen.PitStep inStep) => inStep switch
+    {
+        IDriverStrategyScreen.PitStep.Tyres => mTyreButtons,
+        IDriverStrategyScreen.PitStep.Condition => new[] { mRepairButton },
+        IDriverStrategyScreen.PitStep.Fuel => new[] { mRemoveFuelButton, mAddFuelButton },
+        _ => Array.Empty<ScreenButton>(),
+    };
+
+    private static string StageTitle(IDriverStrategyScreen.PitStep inStep) => inStep switch
+    {
+        IDriverStrategyScreen.PitStep.DriverSwap => STAGE_DRIVER_SWAP,
+        IDriverStrategyScreen.PitStep.Tyres => HudPitDisplay.STEP_TYRES,
+        IDriverStrategyScreen.PitStep.Condition => HudPitDisplay.CONDITION,
+        _ => HudPitDisplay.STEP_FUEL,
+    };
+
+    private void DrawStage(ICanvas inCanvas, RacingVehicle inCar, IDriverStrategyScreen.PitStep inStep, float inX, float inY)
+    {
+        MultiplayerTargetVehicleData target = inCar.targetVehicleData;
+        switch (inStep)
+        {
+            case IDriverStrategyScreen.PitStep.DriverSwap:
+                inCanvas.DrawText(ScreenDrawing.Text(NO_DRIVER_SWAP), inX, inY + 10f, 20, ScreenDrawing.TEXT);
+                break;
+            case IDriverStrategyScreen.PitStep.Tyres:
+                for (int i = 0; i < COMPOUNDS.Length; i++)
+                {
+                    ScreenButton button = mTyreButtons[i];
+                    bool chosen = target.changeTyres && target.tyreCompound == COMPOUNDS[i];
+                    button.label = (chosen ? "> " : string.Empty) + UITyreEntryFrontend.CompoundName(COMPOUNDS[i]);
+                    button.Draw(inCanvas, inX + i * 138f, inY, 128f, 44f);
+                }
+                break;
+            case IDriverStrategyScreen.PitStep.Condition:
+                mRepairButton.label = (target.fixCarCondition ? "> " : string.Empty) + ScreenDrawing.Text(HudPitDisplay.STEP_REPAIR);
+                mRepairButton.labelID = null;
+                mRepairButton.Draw(inCanvas, inX, inY, 220f, 44f);
+                break;
+            default:
+                bool refuel = refuelling();
+                mRemoveFuelButton.visible &= refuel;
+                mAddFuelButton.visible &= refuel;
+                if (!refuel)
+                {
+                    inCanvas.DrawText(ScreenDrawing.Text(NO_REFUELLING), inX, inY + 10f, 20, ScreenDrawing.TEXT);
+                    break;
+                }
+                mRemoveFuelButton.Draw(inCanvas, inX, inY, 60f, 44f);
+                float laps = inCar.vehicleData.fuel.GetFuelLapsRemaining() + fuelWidget.fuelChange;
+                inCanvas.DrawText(laps.ToString("0", CultureInfo.InvariantCulture), inX + 84f, inY + 10f, 24, ScreenDrawing.TEXT);
+                mAddFuelButton.Draw(inCanvas, inX + 140f, inY, 60f, 44f);
+                break;
+        }
+    }
+}
