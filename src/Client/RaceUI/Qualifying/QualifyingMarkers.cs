@@ -34,7 +34,7 @@ public sealed class QualifyingMarkers
         if (inSession!.eventDetails?.circuit is { } details)
             circuit.SetTrackLayout(details.Layout, true);
         PathSpline.SplinePosition[]? points = circuit.GetTrackPath()?.data.racingLineSpline?.splinePositions;
-        return points is { Length: > 1 } ? points.Select(static p => p.position).ToArray() : null;
+        return points is { Length: > 1 } ? points.Select(static p => p.position.ToVector3()).ToArray() : null;
     }
 
     /// <summary>When the setup state is entered: the markers, each set up in index order from one generator, hidden.</summary>

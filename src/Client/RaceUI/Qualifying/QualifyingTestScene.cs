@@ -29,7 +29,7 @@ public sealed class QualifyingTestScene : RaceSampleScene
         QualifyingTestScene scene = Build<QualifyingTestScene>(inScene, s => screen = QualifyingScreen.Build(s));
         scene.mCircuit = circuit;
         scene.screen = screen!;
-        scene.markers.racingLine = () => circuit.GetTrackPath()?.data.racingLineSpline?.splinePositions.Select(static p => p.position).ToArray();
+        scene.markers.racingLine = () => circuit.GetTrackPath()?.data.racingLineSpline?.splinePositions.Select(static p => p.position.ToVector3()).ToArray();
         scene.markers.scene = () => inScene;
         screen!.circuit = () => circuit;
         screen.markerSource = () => scene.markers;
