@@ -161,6 +161,7 @@ public static class ClientScenes
         AssistantDialogBox.Build(canvas);
         NewHomeScreenDialog.Build(canvas);
         EndGameDialogBox.Build(canvas);
+        NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);
     }
 
