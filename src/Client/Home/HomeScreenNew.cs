@@ -240,8 +240,10 @@ public class HomeScreenNew : UIScreen
         display.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
         display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
         display.SetWeather(0f);
+        // The shipped logos do not cover every championship yet: one without its logo takes the signs down.
         string logo = inChampionship.currentChampionship?.GetLogoSprite() ?? string.Empty;
-        display.ApplySignUITextures(logo.Length == 0 ? null : AtlasManager.current?.GetSprite(AtlasManager.Atlas.Logos, logo));
+        Sprite[] logos = AtlasManager.current?.spriteList[(int)AtlasManager.Atlas.Logos]?.sprites ?? Array.Empty<Sprite>();
+        display.ApplySignUITextures(Array.Find(logos, s => s.Name == logo));
     }
 
     public override void OnExit()
