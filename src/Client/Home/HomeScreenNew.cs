@@ -213,8 +213,6 @@ public class HomeScreenNew : UIScreen
         if (game.raceQueueManager is { } queue)
             queue.OnMastersTournamentAutoJoined += RefreshButtons;
         game.player.team.RefreshTraits();
-        // Timed headquarters items that ended while the player was away are completed.
-        HeadquartersUpgrade.CheckRefreshTimers(null);
         if (championship.currentSeriesID > 0 && ZarnClient.App.IsActive && ZarnClient.App.instance.backendAccountManager?.isSocialNetworkReady == true)
             ZarnClient.App.instance.notifications?.AskForPermission();
         OnEntered();
