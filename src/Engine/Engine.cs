@@ -34,6 +34,12 @@ public sealed class Engine
     private readonly List<SceneObject> mObjectsToDestroy = new();
     private readonly List<Component> mComponentsToDestroy = new();
     private readonly List<Component> mBroadcast = new();
+    // The active components in creation order, each with its place in mComponents: the frame's phases walk these
+    // rather than every component made (most of a loaded screen set stands inactive). Made again when stale.
+    private readonly List<Component> mLive = new();
+    private readonly List<int> mLivePlaces = new();
+    private bool mLiveStale = true;
+    private int mPhaseDepth;
     internal bool mRoutinesChanged;
     private bool mComponentsChanged;
     private bool mInFrame;
@@ -216,16 +222,7 @@ public sealed class Engine
 
         UI.Events.Update();
 
-        int count = mComponents.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = mComponents[i];
-            if (c.mActive && c.mStarted && !c.mDestroyPending)
-            {
-                try { c.OnFrame(); }
-                catch (Exception e) { ReportCallbackError(c, "OnFrame", e); }
-            }
-        }
+        RunPhase(Phase.Frame, null);
 
         int routineCount = mRoutines.Count;
         for (int i = 0; i < routineCount; i++)
@@ -243,16 +240,7 @@ public sealed class Engine
             }
         }
 
-        count = mComponents.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = mComponents[i];
-            if (c.mActive && c.mStarted && !c.mDestroyPending)
-            {
-                try { c.OnLateFrame(); }
-                catch (Exception e) { ReportCallbackError(c, "OnLateFrame", e); }
-            }
-        }
+        RunPhase(Phase.LateFrame, null);
 
         ProcessDestroys();
         UI.Pass(ScreenWidth, ScreenHeight);
@@ -272,15 +260,93 @@ public sealed class Engine
     public void DrawComponents(ICanvas inCanvas)
     {
         ArgumentNullException.ThrowIfNull(inCanvas);
+        RunPhase(Phase.Draw, inCanvas);
+    }
+
+    private enum Phase
+    {
+        Frame,
+        LateFrame,
+        Draw,
+    }
+
+    /// <summary>
+    /// Calls one phase on the components active when it begins, in creation order. A callback that activates or
+    /// deactivates components makes the list stale; the rest of the phase then walks every component after the
+    /// last one called, so it calls exactly the components a walk of all of them would.
+    /// </summary>
+    private void RunPhase(Phase inPhase, ICanvas? inCanvas)
+    {
         int count = mComponents.Count;
-        for (int i = 0; i < count; i++)
+        if (mPhaseDepth > 0)
         {
-            var c = mComponents[i];
-            if (c.mActive && c.mStarted)
+            // A phase called from within another (a tool drawing the scene from a callback) leaves the list alone.
+            for (int i = 0; i < count; i++)
+                Call(inPhase, mComponents[i], inCanvas);
+            return;
+        }
+        mPhaseDepth++;
+        try
+        {
+            RunLivePhase(inPhase, inCanvas, count);
+        }
+        finally
+        {
+            mPhaseDepth--;
+        }
+    }
+
+    private void RunLivePhase(Phase inPhase, ICanvas? inCanvas, int inCount)
+    {
+        if (mLiveStale)
+        {
+            mLive.Clear();
+            mLivePlaces.Clear();
+            for (int i = 0; i < inCount; i++)
             {
-                try { c.OnDraw(inCanvas); }
-                catch (Exception e) { ReportCallbackError(c, "OnDraw", e); }
+                if (mComponents[i].mActive)
+                {
+                    mLive.Add(mComponents[i]);
+                    mLivePlaces.Add(i);
+                }
             }
+            mLiveStale = false;
+        }
+        int live = mLive.Count;
+        for (int k = 0; k < live; k++)
+        {
+            Call(inPhase, mLive[k], inCanvas);
+            if (mLiveStale)
+            {
+                for (int i = mLivePlaces[k] + 1; i < inCount; i++)
+                    Call(inPhase, mComponents[i], inCanvas);
+                return;
+            }
+        }
+    }
+
+    private void Call(Phase inPhase, Component inComponent, ICanvas? inCanvas)
+    {
+        if (!inComponent.mActive || !inComponent.mStarted || (inComponent.mDestroyPending && inPhase != Phase.Draw))
+            return;
+        try
+        {
+            switch (inPhase)
+            {
+                case Phase.Frame:
+                    inComponent.OnFrame();
+                    break;
+                case Phase.LateFrame:
+                    inComponent.OnLateFrame();
+                    break;
+                default:
+                    inComponent.OnDraw(inCanvas!);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            ReportCallbackError(inComponent, inPhase switch { Phase.Frame => "OnFrame", Phase.LateFrame => "OnLateFrame", _ => "OnDraw" }, e);
         }
     }
 
@@ -350,6 +416,7 @@ public sealed class Engine
         {
             inComponent.mCreated = true;
             mComponents.Add(inComponent);
+            mLiveStale = true;
             mToStart.Add(inComponent);
             Call(inComponent, static c => c.OnCreated(), "OnCreated");
             // OnCreated may have changed the object's state; look again.
@@ -359,6 +426,7 @@ public sealed class Engine
         if (shouldBeActive && !inComponent.mActive)
         {
             inComponent.mActive = true;
+            mLiveStale = true;
             Call(inComponent, static c => c.OnActivated(), "OnActivated");
         }
         else if (!shouldBeActive && inComponent.mActive)
@@ -453,6 +521,7 @@ public sealed class Engine
     private void Deactivate(Component inComponent)
     {
         inComponent.mActive = false;
+        mLiveStale = true;
         inComponent.StopAllRoutines();
         Call(inComponent, static c => c.OnDeactivated(), "OnDeactivated");
     }
@@ -527,6 +596,7 @@ public sealed class Engine
         if (mComponentsChanged)
         {
             mComponents.RemoveAll(static c => c.mGone);
+            mLiveStale = true;
             mToStart.RemoveAll(static c => c == null || c.mGone);
             mComponentsChanged = false;
         }

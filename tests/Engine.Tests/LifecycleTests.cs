@@ -49,6 +49,46 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ObjectsSwitchedDuringAPhaseAreCalledInItOnlyWhenTheyComeAfterTheSwitch()
+    {
+        // Made in this order: an earlier object, the switcher, a later one; inactive ones stand between them.
+        var earlier = Engine.CreateObject("Earlier");
+        earlier.AddComponent<Probe>();
+        var idle = new List<SceneObject>();
+        for (int i = 0; i < 50; i++)
+        {
+            idle.Add(Engine.CreateObject("Idle" + i));
+            idle[i].AddComponent<Probe>();
+        }
+        var switcher = Engine.CreateObject("Switcher").AddComponent<Script>();
+        var later = Engine.CreateObject("Later");
+        later.AddComponent<Probe>();
+        var gone = Engine.CreateObject("Gone");
+        gone.AddComponent<Probe>();
+        foreach (SceneObject o in idle)
+            o.SetActive(false);
+        mDriver.Step();
+        TakeLog();
+
+        // Turned off before its turn: not called. Turned back on after the earlier one's turn: called from then on.
+        earlier.SetActive(false);
+        later.SetActive(false);
+        mDriver.Step();
+        TakeLog();
+        switcher.OnEachFrame = _ =>
+        {
+            switcher.OnEachFrame = null;
+            earlier.SetActive(true);
+            later.SetActive(true);
+            gone.SetActive(false);
+        };
+        mDriver.Step();
+        Assert.Equal(new[] { "Earlier.Activated", "Later.Activated", "Gone.Deactivated", "Later.Frame", "Earlier.LateFrame", "Later.LateFrame" }, TakeLog());
+        mDriver.Step();
+        Assert.Equal(new[] { "Earlier.Frame", "Later.Frame", "Earlier.LateFrame", "Later.LateFrame" }, TakeLog());
+    }
+
+    [Fact]
     public void ObjectMadeAndUnmadeWithinOneFrameNeverStartsOrUpdates()
     {
         var director = Engine.CreateObject("Director").AddComponent<Script>();

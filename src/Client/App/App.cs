@@ -61,7 +61,7 @@ public sealed class App : Component
 
     public CameraManager? sessionCameraManager { get; private set; }
 
-    public BackendAccountManager? backendAccountManager { get; private set; }
+    public BackendAccountManager? backendAccountManager { get; internal set; }
 
     public PlayerProfileManager? playerProfileManager { get; private set; }
 

@@ -168,6 +168,7 @@ public static class ClientScenes
         AssistantDialogBox.Build(canvas);
         NewHomeScreenDialog.Build(canvas);
         EndGameDialogBox.Build(canvas);
+        NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);
     }
 

@@ -59,6 +59,9 @@ public sealed class BackendAccountManager
     /// <summary>Whether a social-network session is live on this device.</summary>
     public bool isSocialNetworkLoggedIn => mSocial.isLoggedIn;
 
+    /// <summary>Whether the social-network kit is initialised and a user is logged in with it.</summary>
+    public bool isSocialNetworkReady => mSocial.isInitialised && mSocial.isLoggedIn;
+
     /// <summary>Whether this device has the social-network kit (the log-in screen says so rather than try it).</summary>
     public bool isSocialNetworkAvailable => mSocial.isAvailable;
 

@@ -50,6 +50,8 @@ public class HomeScreenNew : UIScreen
     public Button MyTeamButton = null!;
     public Button NewsButton = null!;
     public UIAssistant assistant = null!;
+    /// <summary>The player's car in front of the headquarters, between the profile card and the assistant.</summary>
+    public FrontendCarDisplay carDisplay = null!;
 
     public Button CareerRaceButton => homeRaceButton.raceButton;
     /// <summary>The career race entry: the race button, or the countdown to the queued race with its cancel.</summary>
@@ -95,6 +97,7 @@ public class HomeScreenNew : UIScreen
         screen.navBarSettings.showStaff = true;
         screen.BuildProfileCard(content);
         screen.assistant = UIAssistant.Build(content);
+        screen.carDisplay = FrontendCarDisplay.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
         screen.BuildCareerCard(content);
         screen.BuildEventCard(content);
         screen.BuildFriendsCard(content);
@@ -202,6 +205,7 @@ public class HomeScreenNew : UIScreen
         if (!Game.IsActiveAndComplete() || game?.player?.playerChampionshipData is not { } championship)
             return;
         SetupButtons(championship);
+        ShowCar(championship);
         SetupProfileCard();
         assistant?.Assess();
         CalculateCarUnlockedNotification();
@@ -209,6 +213,8 @@ public class HomeScreenNew : UIScreen
         if (game.raceQueueManager is { } queue)
             queue.OnMastersTournamentAutoJoined += RefreshButtons;
         game.player.team.RefreshTraits();
+        if (championship.currentSeriesID > 0 && ZarnClient.App.IsActive && ZarnClient.App.instance.backendAccountManager?.isSocialNetworkReady == true)
+            ZarnClient.App.instance.notifications?.AskForPermission();
         OnEntered();
         // A race the player could not rejoin is told of before any queued pop-up.
         if (UIManager.instance?.dialogBoxManager is { isReady: true } dialogs && !dialogs.IsDialogOpen()
@@ -222,9 +228,27 @@ public class HomeScreenNew : UIScreen
     {
     }
 
+    /// <summary>The player's car shown live in its livery, in front of the headquarters on a dry day, the signs carrying the championship's logo.</summary>
+    private void ShowCar(PlayerChampionship inChampionship)
+    {
+        CarRenderManager? renderer = CarRenderManager.instance;
+        LiveryPropertiesEntry? livery = renderer?.GetPlayerLiveryWithTextures();
+        renderer?.Enable();
+        FrontendCarDisplay display = renderer?.carDisplay ?? carDisplay;
+        display.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
+        display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
+        display.SetWeather(0f);
+        // The shipped logos do not cover every championship yet: one without its logo takes the signs down.
+        string logo = inChampionship.currentChampionship?.GetLogoSprite() ?? string.Empty;
+        Sprite[] logos = AtlasManager.current?.spriteList[(int)AtlasManager.Atlas.Logos]?.sprites ?? Array.Empty<Sprite>();
+        display.ApplySignUITextures(Array.Find(logos, s => s.Name == logo));
+    }
+
     public override void OnExit()
     {
         base.OnExit();
+        CarRenderManager.instance?.Disable();
+        (CarRenderManager.instance?.carDisplay ?? carDisplay)?.HideRealtime();
         if (Game.instance?.raceQueueManager is { } queue)
             queue.OnMastersTournamentAutoJoined -= RefreshButtons;
     }

@@ -16,6 +16,9 @@ public sealed class CarRenderManager
 
     public bool isLoaded { get; private set; }
 
+    /// <summary>The frontend car scene has loaded.</summary>
+    internal void OnCarSceneLoaded() => isLoaded = true;
+
     /// <summary>Whether the frontend car renderer is on (between <see cref="Enable"/> and <see cref="Disable"/>).</summary>
     public bool isEnabled { get; private set; }
 
@@ -58,6 +61,9 @@ public sealed class CarRenderManager
 
     /// <summary>The vehicles still in the catalogue (not marked removed).</summary>
     public int CountNumberOfVehicles() => vehicleData.Count(static v => !v.Removed);
+
+    /// <summary>The display the frontend screens show the car on, once one is placed.</summary>
+    public FrontendCarDisplay? carDisplay { get; set; }
 
     public void Enable() => isEnabled = true;
 

@@ -11,6 +11,11 @@ namespace ZarnClient;
 public sealed class AppNotifications
 {
     public const string ACCEPTED_PREFERENCE = "Notifications_HasAccepted";
+    public const string ENABLED_PREFERENCE = "NotificationsEnabled";
+    public const string LAST_ASK_PREFERENCE = "Notifications_TimeAtLastAsk";
+
+    /// <summary>After a "later" answer the permission question waits this long before it is asked again.</summary>
+    public static readonly TimeSpan ASK_AGAIN_AFTER = TimeSpan.FromDays(7);
     public const string STORED_RACE_TIME_PREFERENCE = "StoredRaceNotificationTime";
 
     private readonly Preferences mPreferences;
@@ -37,11 +42,35 @@ public sealed class AppNotifications
     /// <summary>The last race placement; the largest 32-bit integer means none.</summary>
     public int lastRacePlacement { get; }
 
-    /// <summary>How often the game asked for permission to notify; the desktop has no permission prompt.</summary>
+    /// <summary>How often the permission question was shown.</summary>
     public int permissionRequests { get; private set; }
 
-    /// <summary>Asks the device for permission to show notifications (after the player signed a sponsor).</summary>
-    public void AskForPermission() => permissionRequests++;
+    /// <summary>
+    /// Asks the player to allow notifications (the notifications dialog, not through the pop-up queue) when they are
+    /// not on yet, the game runs, no tutorial runs, and more than a week has passed since the last "later" answer.
+    /// Called when a home screen is entered and after a sponsor is chosen.
+    /// </summary>
+    public void AskForPermission(DateTime? inUtcNow = null)
+    {
+        if (isInitialized || Game.instance is not { } game || game.tutorialManager?.tutorialsActive == true)
+            return;
+        if (!long.TryParse(mPreferences.GetString(LAST_ASK_PREFERENCE, "0"), NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks)
+            || ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+            ticks = 0;
+        if ((inUtcNow ?? DateTime.UtcNow) - new DateTime(ticks, DateTimeKind.Utc) <= ASK_AGAIN_AFTER)
+            return;
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<NotificationsDialog>() is not { } dialog)
+            return;
+        permissionRequests++;
+        dialog.Show(false);
+    }
+
+    /// <summary>The "later" answer: its time (UTC ticks) is kept, so the question waits a week.</summary>
+    public void RemindMeLater(DateTime? inUtcNow = null)
+    {
+        mPreferences.SetString(LAST_ASK_PREFERENCE, (inUtcNow ?? DateTime.UtcNow).Ticks.ToString(CultureInfo.InvariantCulture));
+        mPreferences.Save();
+    }
 
     public bool isInitialized { get; private set; }
 

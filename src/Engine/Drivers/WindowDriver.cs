@@ -134,7 +134,7 @@ public sealed class WindowDriver
                 string? shot = ScreenshotAt?.Invoke(FramesRun);
                 // A 3D scene changes every frame: the 2D drawing alone cannot say the screen is the same.
                 bool has3D = Engine.Graphics.HasActiveCamera;
-                if (lastFrame || has3D || shot != null || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
+                if (lastFrame || has3D || shot != null || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
                 {
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));

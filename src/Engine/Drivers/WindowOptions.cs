@@ -20,6 +20,9 @@ public sealed class WindowOptions
     /// <summary>When set with a frame limit, the last frame is written to this PNG file before quitting.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Draws every frame, also one whose picture is what the screen shows already (frame-time runs).</summary>
+    public bool DrawEveryFrame { get; set; }
+
     /// <summary>The user's data folder for the game.</summary>
     public static string DefaultStorageFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Zarn");

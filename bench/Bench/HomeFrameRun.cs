@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using System.Globalization;
+using ZarnClient;
+using ZarnEngine;
+using ZarnGame;
+
+namespace ZarnBench;
+
+/// <summary>
+/// The by-hand frame run of the home screen: "home-frames [--window | --idle] [frames]" logs a new player in on
+/// this device against the embedded backend, closes the log-in's pop-ups and stays on the home screen. Headless it
+/// times the game's own work of 3,000 frames (after 300 unmeasured) drawn on the recording canvas, with the bytes
+/// allocated; "--window" times whole frames in a 1280x720 window with the frame rate unlimited (a frame that draws
+/// what the screen already shows is not drawn again; "--redraw" draws every one); "--idle" leaves the
+/// window at the game's frame-rate cap for 20 seconds (or the number given) and prints the process's CPU as a share
+/// of one core. The window runs go through the log-in in the window, on the real clock.
+/// </summary>
+public static class HomeFrameRun
+{
+    private const int WARM_UP = 300;
+    private const int DEFAULT_IDLE_SECONDS = 20;
+    private const int MAX_FRAMES_TO_HOME = 6000;
+    private static bool sDrawEveryFrame;
+
+    public static int Run(string[] inArgs)
+    {
+        bool window = inArgs.Contains("--window");
+        bool idle = inArgs.Contains("--idle");
+        sDrawEveryFrame = inArgs.Contains("--redraw");
+        int frames = FrameTimer.FrameCount(inArgs, idle ? DEFAULT_IDLE_SECONDS : 3000);
+        EngineLog.EchoToConsole = false;
+        return FrameTimer.InTemporaryFolder("home-frames", folder =>
+        {
+            using EmbeddedBackend backend = EmbeddedBackend.Open(folder);
+            return idle ? RunIdle(folder, backend, frames) : window ? RunWindow(folder, backend, frames) : RunHeadless(folder, backend, frames);
+        });
+    }
+
+    private static int RunHeadless(string inFolder, EmbeddedBackend inBackend, int inFrames)
+    {
+        var driver = new HeadlessDriver(inFolder);
+        ClientScenes.Start(driver.Engine, inBackend.client);
+        var home = new HomeReacher();
+        for (int i = 0; !home.Advance(); i++)
+        {
+            if (i > MAX_FRAMES_TO_HOME)
+            {
+                driver.Quit();
+                return NeverReached();
+            }
+            driver.Step();
+        }
+        RecordingCanvas canvas = driver.StartRecording();
+        driver.Step(WARM_UP);
+        var times = new double[inFrames];
+        long allocated = 0;
+        int gen2 = GC.CollectionCount(2);
+        double cpu = ThreadCpuClock.Seconds();
+        for (int i = 0; i < inFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            driver.Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        double cpuPerFrame = (ThreadCpuClock.Seconds() - cpu) * 1000.0 / inFrames;
+        FrameTimer.Report("home-frames", "headless, the game's own work", times, cpuPerFrame);
+        Console.WriteLine(FormattableString.Invariant(
+            $"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, draw commands {canvas.Commands.Count} in the last frame"));
+        driver.Quit();
+        return 0;
+    }
+
+    private static int RunWindow(string inFolder, EmbeddedBackend inBackend, int inFrames)
+    {
+        var window = new WindowDriver(new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, Title = "Zarn home frames", DrawEveryFrame = sDrawEveryFrame });
+        Engine engine = window.Engine;
+        ClientScenes.Start(engine, inBackend.client);
+        var home = new HomeReacher();
+        FrameTimer? timer = null;
+        window.BeforeFrame = frame =>
+        {
+            if (timer == null && home.Advance())
+            {
+                engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
+                timer = engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
+                timer.WarmUp = WARM_UP;
+                timer.Times = new double[inFrames];
+                timer.EachFrame = () =>
+            {
+                    if (timer.CpuMilliseconds > 0)
+                        engine.RequestQuit();
+                };
+            }
+            else if (timer == null && frame > MAX_FRAMES_TO_HOME)
+            {
+                engine.RequestQuit();
+            }
+        };
+        int exit = window.Run();
+        if (exit != 0)
+            return exit;
+        if (timer == null)
+            return NeverReached();
+        FrameTimer.Report("home-frames", sDrawEveryFrame ? "window 1280x720, drawn every frame" : "window 1280x720", timer.Times, timer.CpuMilliseconds / inFrames);
+        return 0;
+    }
+
+    private static int RunIdle(string inFolder, EmbeddedBackend inBackend, int inSeconds)
+    {
+        var window = new WindowDriver(new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, Title = "Zarn home idle" });
+        Engine engine = window.Engine;
+        ClientScenes.Start(engine, inBackend.client);
+        var home = new HomeReacher();
+        TimeSpan cpu = TimeSpan.Zero;
+        long start = 0;
+        int framesAtStart = -1;
+        bool reported = false;
+        window.BeforeFrame = frame =>
+        {
+            if (framesAtStart < 0)
+            {
+                if (home.Advance())
+            {
+                    cpu = Process.GetCurrentProcess().TotalProcessorTime;
+                    start = Stopwatch.GetTimestamp();
+                    framesAtStart = frame;
+                }
+                else if (frame > MAX_FRAMES_TO_HOME)
+            {
+                    engine.RequestQuit();
+                }
+                return;
+            }
+            double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            if (wall < inSeconds || reported)
+                return;
+            reported = true;
+            double used = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalSeconds;
+            int run = frame - framesAtStart;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                "home-frames idle at the {0} fps cap: {1:F1} s, {2} frames, process CPU {3:F1} % of a core ({4:F2} ms per frame)",
+                engine.Settings.TargetFrameRate, wall, run, 100.0 * used / wall, 1000.0 * used / run));
+            engine.RequestQuit();
+        };
+        int exit = window.Run();
+        return exit != 0 ? exit : reported ? 0 : NeverReached();
+    }
+
+    private static int NeverReached()
+    {
+        Console.Error.WriteLine("home-frames: the home screen was never reached (screen " + UIManager.instance?.currentScreenName + ")");
+        return 1;
+    }
+
+    /// <summary>
+    /// Plays a new player's way to the home screen, one call before each frame: the account choice, the privacy
+    /// notice, then the log-in's pop-ups closed once the home screen is up. True once it stands there settled.
+    /// </summary>
+    private sealed class HomeReacher
+    {
+        private const int SETTLE_FRAMES = 60;
+        private bool mChosen;
+        private int mFramesAtHome;
+
+        public bool Advance()
+        {
+            UIManager? ui = UIManager.instance;
+            if (ui == null)
+                return false;
+            if (!mChosen && ui.currentScreen is LoginScreen { loginBoxShown: true } login)
+            {
+                login.OnNewPlayerButton();
+                login.OnContinueOnDeviceButton();
+                mChosen = true;
+                return false;
+            }
+            if (ui.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive())
+                privacy.OnContinueButton();
+            if (Game.instance?.stateManager?.IsInState(EGameState.Frontend) != true || ui.currentScreen is not HomeScreenNew)
+                return false;
+            mFramesAtHome++;
+            if (mFramesAtHome == SETTLE_FRAMES / 2)
+                ui.dialogBoxManager!.HideAll();
+            return mFramesAtHome >= SETTLE_FRAMES && ui.dialogBoxManager?.IsDialogOpen() != true;
+        }
+    }
+}
