@@ -63,6 +63,10 @@ public static class RaceFeeScripts
         if (!PAID_GAME_MODES.Contains(mode))
             throw new ArgumentException($"[Race Fees] Game mode {mode} has no race fee");
         RaceFee fee = GetFee(inContext, mode);
+        // A championship race costs its championship's entry fee in the design data.
+        ChampionshipBalance.Championship? entered = mode == CHAMPIONSHIP_MODE ? inChampionships.GetChampionship(ChampionshipRecord.Read(inContext).Championship) : null;
+        if (entered != null)
+            fee = new RaceFee("MN", entered.RaceEntryFee);
         List<PendingFee> pending = ReadPending(inContext);
         bool hadRefund = pending.Count > 0;
         if (fee.Amount > 0)
@@ -71,8 +75,7 @@ public static class RaceFeeScripts
         if (mode == CHAMPIONSHIP_MODE)
         {
             ChampionshipRecord record = ChampionshipRecord.Read(inContext);
-            int index = inChampionships.GetChampionship(record.Championship) is ChampionshipBalance.Championship championship
-                ? ChampionshipBalance.SlotRaceIndex(championship, inContext.UtcNow) : 0;
+            int index = entered != null ? ChampionshipBalance.SlotRaceIndex(entered, inContext.UtcNow) : 0;
             paid = paid with { Championship = record.Championship, Series = record.Series, RaceIndex = index };
         }
         pending.Add(paid);

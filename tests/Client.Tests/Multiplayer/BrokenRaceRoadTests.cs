@@ -37,7 +37,7 @@ public sealed class BrokenRaceRoadTests
     /// <summary>Presses "Race" again and steps until the new race's lights are out.</summary>
     private static void RacesAgain(RaceRoad inRoad, ClientHarness inClient)
     {
-        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).EnterQuickRace();
         inRoad.StepUntil(inClient, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the next race", () =>
         {
             if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
@@ -52,7 +52,7 @@ public sealed class BrokenRaceRoadTests
         using ClientHarness client = road.StartNewPlayer();
         string player = PlayerId;
         int money = client.Backend.service.Store.Read(s => s.GetBalance(player, "MN"));
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerSetupState, "the tyre choice");
         KillRace(road);
 
@@ -79,7 +79,7 @@ public sealed class BrokenRaceRoadTests
         using var road = new RaceRoad(s => s.simulationSpeed = 3f);
         using ClientHarness client = road.StartNewPlayer();
         string player = PlayerId;
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerRaceState
             && Game.instance!.vehicleManager!.racingVehicles.Any(v => v.vehicleData.currentLap >= 2), "lap 2", () =>
         {
