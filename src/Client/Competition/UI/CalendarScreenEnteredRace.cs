@@ -132,5 +132,10 @@ public sealed class CalendarScreenEnteredRace : Component
             mUpdate = false;
             calendar.OnRemovedFromRaceQueue();
         }
+        else if (UIManager.instance?.currentScreen is ExhibitionRaceScreen exhibition)
+        {
+            mUpdate = false;
+            exhibition.SetupRace();
+        }
     }
 }

@@ -264,9 +264,16 @@ public sealed class CalendarScreenRace : Component
     public static string MinutesAndSeconds(TimeSpan inSpan) =>
         inSpan.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + inSpan.Seconds.ToString("00", CultureInfo.InvariantCulture);
 
-    /// <summary>An amount of money with the cash icon; a prize carries its sign, "+" also for 0.</summary>
-    public static string MoneyText(int inAmount, bool inSigned) =>
-        CASH_ICON + " " + (inSigned && inAmount >= 0 ? "+" : "") + inAmount.ToString("N0", CultureInfo.InvariantCulture);
+    /// <summary>An amount of money (held in thousands) with the cash icon; a prize carries its sign, "+" also for 0.</summary>
+    public static string MoneyText(int inAmount, bool inSigned)
+    {
+        var text = new System.Text.StringBuilder();
+        if (inSigned)
+            GameUtility.GetCurrencyStringWithSign(text, inAmount);
+        else
+            GameUtility.GetCurrencyString(text, inAmount);
+        return text.ToString();
+    }
 
     /// <summary>The first place's payment of the current championship, 0 without a table.</summary>
     public static int FirstPayment(PlayerChampionship? inChampionship) =>
