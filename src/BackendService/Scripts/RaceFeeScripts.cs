@@ -36,6 +36,7 @@ public static class RaceFeeScripts
     public sealed record RaceFee(string Currency, int Amount);
 
     public const int CHAMPIONSHIP_MODE = 1;
+    public const int EXHIBITION_MODE = 2;
 
     /// <summary>
     /// One fee paid and waiting. A championship fee also names the race it pays for: the player's championship
@@ -67,6 +68,9 @@ public static class RaceFeeScripts
         ChampionshipBalance.Championship? entered = mode == CHAMPIONSHIP_MODE ? inChampionships.GetChampionship(ChampionshipRecord.Read(inContext).Championship) : null;
         if (entered != null)
             fee = new RaceFee("MN", entered.RaceEntryFee);
+        // An exhibition costs the player's series' exhibition price.
+        if (mode == EXHIBITION_MODE && inChampionships.GetSeries(ChampionshipRecord.Read(inContext).Series) is { ExCost: > 0 } series)
+            fee = new RaceFee("MN", series.ExCost);
         List<PendingFee> pending = ReadPending(inContext);
         bool hadRefund = pending.Count > 0;
         if (fee.Amount > 0)

@@ -34,6 +34,9 @@ public sealed class BrokenRaceRoadTests
     private static T? OpenDialog<T>(ClientHarness inClient) where T : UIDialogBox =>
         inClient.UI.dialogBoxManager!.openDialogs.OfType<T>().FirstOrDefault();
 
+    /// <summary>The quick race's fee: the exhibition price of the player's series in the design data.</summary>
+    private static int ExhibitionFee() => Game.instance!.player!.playerChampionshipData!.currentSeries!.ExCost;
+
     /// <summary>Presses "Race" again and steps until the new race's lights are out.</summary>
     private static void RacesAgain(RaceRoad inRoad, ClientHarness inClient)
     {
@@ -64,7 +67,8 @@ public sealed class BrokenRaceRoadTests
         dialog.OnContinueButton();
         road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
 
-        Assert.Equal([(-250, RaceFeeScripts.Championship_PayForRace), (250, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
+        int fee = ExhibitionFee();
+        Assert.Equal([(-fee, RaceFeeScripts.Championship_PayForRace), (fee, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
         Assert.Equal(money, client.Backend.service.Store.Read(s => s.GetBalance(player, "MN")));
         road.StepUntil(client, () => Game.instance!.financeManager!.money == money, "the wallet");
         // The race never started: the contracts did not count it.
@@ -100,7 +104,7 @@ public sealed class BrokenRaceRoadTests
             client.Driver.Step();
         Assert.Null(OpenDialog<GenericConfirmationDialogBox>(client));
         Assert.False(Game.instance!.popupNotificationQueue!.IsNotificationInQueue(PopupNotificationQueue.NotificationType.RaceRefund));
-        Assert.Equal([(-250, RaceFeeScripts.Championship_PayForRace)], MoneyLedger(client, player));
+        Assert.Equal([(-ExhibitionFee(), RaceFeeScripts.Championship_PayForRace)], MoneyLedger(client, player));
         Assert.Equal((9, 9), (Game.instance.player!.team.driver1!.contractRaceCount, Game.instance.player.team.driver2!.contractRaceCount));
 
         RacesAgain(road, client);

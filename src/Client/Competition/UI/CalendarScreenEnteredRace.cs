@@ -64,6 +64,8 @@ public sealed class CalendarScreenEnteredRace : Component
         mMode = inMode;
         mLastSecond = -1;
         reveal = true;
+        GameUtility.SetActive(flag, inCircuit != null);
+        GameUtility.SetActive(trackName.SceneObject, inCircuit != null);
         if (inCircuit != null)
         {
             trackName.SetText(CalendarScreenRace.CircuitName(null, inCircuit));
