@@ -112,7 +112,7 @@ public static class Program
             RaceFeeScripts.Register(service.CloudScripts, championships);
             ChampionshipScripts.Register(service.CloudScripts, championships);
             ReconnectScripts.Register(service.CloudScripts);
-            GoRacingScripts.Register(service.CloudScripts);
+            GoRacingScripts.Register(service.CloudScripts, championships);
             CarBalance carBalance = CarBalance.Find(titleFolder);
             PartsScripts.Register(service.CloudScripts, carBalance);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);

@@ -80,7 +80,7 @@ public sealed class AutoRacePlayer : Component
         {
             case EGameState.Frontend when !mRaced && ui.currentScreen is HomeScreenNew frontend:
                 mRaced = true;
-                frontend.OnRaceButton();
+                frontend.EnterQuickRace();
                 break;
             case EGameState.MultiplayerSetupState when !mTyresConfirmed && ui.currentScreen is TyreSelectScreen tyres:
                 mTyresConfirmed = true;

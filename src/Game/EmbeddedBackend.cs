@@ -61,7 +61,7 @@ public sealed class EmbeddedBackend : IDisposable
         RaceFeeScripts.Register(inRegistry, championships);
         ChampionshipScripts.Register(inRegistry, championships);
         ReconnectScripts.Register(inRegistry);
-        GoRacingScripts.Register(inRegistry);
+        GoRacingScripts.Register(inRegistry, championships);
         CarBalance carBalance = CarBalance.Find(FindTitleSeed());
         PartsScripts.Register(inRegistry, carBalance);
         HeadquartersScripts.Register(inRegistry, carBalance);

@@ -16,6 +16,8 @@ public sealed class ForfeitScriptTests : IDisposable
     private readonly ZarnBackendService.BackendService mService;
     private readonly string mTicket;
     private readonly string mPlayer;
+    // The championship's entry fee of the design data, which the stand-in charges.
+    private readonly int mLadderFee;
 
     public ForfeitScriptTests()
     {
@@ -26,6 +28,7 @@ public sealed class ForfeitScriptTests : IDisposable
         });
         ChampionshipBalance ladder = ChampionshipBalance.Load(Path.Combine(EconomyTests.RepositoryFolder("data", "balance"), ChampionshipBalance.FILE));
         mService.Championships = ladder;
+        mLadderFee = ladder.GetChampionship(PlayerDataScripts.INITIAL_CHAMPIONSHIP)!.RaceEntryFee;
         PlayerDataScripts.Register(mService.CloudScripts);
         RaceFeeScripts.Register(mService.CloudScripts, ladder);
         ChampionshipScripts.Register(mService.CloudScripts, ladder);
@@ -35,6 +38,8 @@ public sealed class ForfeitScriptTests : IDisposable
         (mTicket, mPlayer) = (login.SessionTicket, login.PlayerId);
         mService.GetUserInventory(mTicket);
         Assert.Null(mService.ExecuteCloudScript(mTicket, PlayerDataScripts.JOIN_INITIAL_SERIES, null).Value!.Error);
+        // Money for the championship's entry fee of the design data.
+        mService.Store.Write(s => s.AddLedgerEntry(mPlayer, "MN", 10_000, "Test", null, 0));
     }
 
     public void Dispose()
@@ -80,11 +85,12 @@ public sealed class ForfeitScriptTests : IDisposable
 
         Assert.Null(Data(PostRaceScripts.RACE_ENTRY_KEY));
         JsonObject forfeit = JsonNode.Parse(Data(ForfeitScripts.FORFEIT_KEY)!)!.AsObject();
-        Assert.Equal((1, "MN", 40), (forfeit["GameMode"]!.GetValue<int>(), forfeit["Currency"]!.GetValue<string>(), forfeit["Amount"]!.GetValue<int>()));
+        int fee = mLadderFee;
+        Assert.Equal((1, "MN", fee), (forfeit["GameMode"]!.GetValue<int>(), forfeit["Currency"]!.GetValue<string>(), forfeit["Amount"]!.GetValue<int>()));
         // The race server's report of the forfeited race records nothing; the chain has nothing to wait for.
         Assert.Equal(0, mService.RecordRaceResults(new BackendWire.RaceResultsRequest { Match = "match-1", ResultsJson = Results() }).Value);
         Assert.Equal(PostRaceScripts.PROCESSED_RESULT, JsonNode.Parse(Call(PostRaceScripts.GET_RESULT_STATE).FunctionResultJson!)!["State"]!.GetValue<int>());
-        Assert.Equal(before - 40, Balance());
+        Assert.Equal(before - fee, Balance());
         Assert.Equal(ledger, mService.Store.Read(s => s.GetLedger(mPlayer)).Count);
         // A second forfeit finds no race.
         Assert.NotNull(Call(ForfeitScripts.FORFEIT_RACE).Error);

@@ -34,6 +34,8 @@ public sealed class PostRaceScriptTests : IDisposable
         (mTicket, mPlayer) = (login.SessionTicket, login.PlayerId);
         mService.GetUserInventory(mTicket);
         Answer(PlayerDataScripts.JOIN_INITIAL_SERIES);
+        // Money for the championship's entry fees of the design data.
+        mService.Store.Write(s => s.AddLedgerEntry(mPlayer, "MN", 10_000, "Test", null, 0));
     }
 
     public void Dispose()
@@ -92,7 +94,8 @@ public sealed class PostRaceScriptTests : IDisposable
         int money = mLadder.Pay("S1", 1) + mLadder.Pay("S1", 3) + mLadder.GetSeries(1)!.SponsorBonus;
         Assert.Equal((points, points, 0, false), (rewards["Pts"]!.GetValue<int>(), rewards["TotalPoints"]!.GetValue<int>(), rewards["Pos"]!.GetValue<int>(), rewards["Promoted"]!.GetValue<bool>()));
         Assert.Equal(money, rewards["RewardsDelta"]!["MN"]!.GetValue<int>());
-        Assert.Equal(before - 40 + money, rewards["Rewards"]!["MN"]!.GetValue<int>());
+        // The fee is the championship's entry fee of the design data.
+        Assert.Equal(before - mLadder.GetChampionship(PlayerDataScripts.INITIAL_CHAMPIONSHIP)!.RaceEntryFee + money, rewards["Rewards"]!["MN"]!.GetValue<int>());
         // A repeated call answers the same and pays nothing more.
         Assert.Equal(rewards.ToJsonString(), Answer(PostRaceScripts.STATS_AND_REWARDS).ToJsonString());
         LedgerEntry paid = Assert.Single(Ledger(), e => e.Reason == PostRaceScripts.STATS_AND_REWARDS);

@@ -15,7 +15,7 @@ public sealed class ChampionshipBalance
     public const int CLASS_A = 0;
 
     public sealed record Series(int Id, int LowestClass, IReadOnlyList<int> Championships, string ExPointsDist, string ExPerRacePayment,
-        int SponsorBonus, bool EndGame);
+        int SponsorBonus, bool EndGame, int ExCost = 0);
 
     public sealed record Championship(int Id, string IdString, int Class, string PointsDist, string PerRacePaymentId, int PointsForPromotion,
         int RaceCount, int WaitTime, int RaceEntryFee);
@@ -95,7 +95,7 @@ public sealed class ChampionshipBalance
     {
         var series = (inDocument?["Series"] as JsonArray ?? []).Select(s => new Series(Int(s, "ID"), Class(s?["LowestClass"]),
             (s?["Championships"] as JsonArray ?? []).Select(c => c!.GetValue<int>()).ToList(), Text(s, "ExPointsDist", "All"),
-            Text(s, "ExPerRacePayment", ""), Int(s, "SponsorBonus"), s?["EndGame"]?.GetValue<bool>() ?? false)).ToList();
+            Text(s, "ExPerRacePayment", ""), Int(s, "SponsorBonus"), s?["EndGame"]?.GetValue<bool>() ?? false, Int(s, "ExCost"))).ToList();
         var championships = (inDocument?["Championships"] as JsonArray ?? []).Select(c => new Championship(Int(c, "ID"),
             Text(c, "IDString", Int(c, "ID").ToString(System.Globalization.CultureInfo.InvariantCulture)), Class(c?["Class"]),
             Text(c, "PointsDist", "All"), Text(c, "PerRacePaymentID", ""), Int(c, "PointsForPromotion"),

@@ -18,28 +18,51 @@ public static class GoRacingScripts
     /// <summary>The game modes a player goes racing in (championship, exhibition, play with friends, event, tournament).</summary>
     public static readonly IReadOnlySet<int> ENTRY_GAME_MODES = new HashSet<int> { 1, 2, 3, 4, 6 };
 
-    public static void Register(CloudScriptRegistry inRegistry)
+    public const int CHAMPIONSHIP_MODE = 1;
+
+    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance? inChampionships = null)
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
-        inRegistry.Register(Championship_GoRacing, GoRacing);
+        ChampionshipBalance championships = inChampionships ?? ChampionshipBalance.Empty;
+        inRegistry.Register(Championship_GoRacing, (context, body) => GoRacing(context, body, championships));
     }
 
     /// <summary>
     /// Records the entry of the body's race. A mode with a race fee needs a fee of that mode paid and waiting, so an
-    /// entry always follows its payment. Answers nothing; the client does not read the reply.
+    /// entry always follows its payment. A championship race must be the player's own championship and series, the
+    /// race of the slot running now on the service's clock, and not past the races the player has results for.
+    /// Answers nothing; the client does not read the reply.
     /// </summary>
-    private static JsonNode GoRacing(CloudScriptContext inContext, JsonNode? inBody)
+    private static JsonNode GoRacing(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships)
     {
         int gameMode = Read(inBody, "GameMode", 0, short.MaxValue);
         if (!ENTRY_GAME_MODES.Contains(gameMode))
             throw new ArgumentException($"[Go Racing] Game mode {gameMode} has no races to enter");
         int championship = Read(inBody, "ChampionshipID", short.MinValue, short.MaxValue);
-        Read(inBody, "TierID", -1, short.MaxValue);
+        int series = Read(inBody, "TierID", -1, short.MaxValue);
         int raceIndex = Read(inBody, "RaceIndex", -1, short.MaxValue);
         if (RaceFeeScripts.PAID_GAME_MODES.Contains(gameMode) && !RaceFeeScripts.HasPendingFee(inContext, gameMode))
             throw new InvalidOperationException($"[Go Racing] No race fee of game mode {gameMode} is paid for this race");
+        if (gameMode == CHAMPIONSHIP_MODE)
+            CheckChampionshipRace(inContext, inChampionships, championship, series, raceIndex);
         inContext.SetPlayerData(CHAMPIONSHIP_RACE_DATA, RaceData(championship, raceIndex, gameMode));
         return new JsonObject();
+    }
+
+    // A championship race the player may enter: their own championship and series, the slot of now, not locked.
+    private static void CheckChampionshipRace(CloudScriptContext inContext, ChampionshipBalance inChampionships, int inChampionship, int inSeries, int inRaceIndex)
+    {
+        ChampionshipRecord record = ChampionshipRecord.Read(inContext);
+        if (inChampionship != record.Championship || inSeries != record.Series)
+            throw new InvalidOperationException($"[Go Racing] Championship {inChampionship} of series {inSeries} is not the player's (championship {record.Championship} of series {record.Series})");
+        if (inChampionships.GetChampionship(inChampionship) is not ChampionshipBalance.Championship data)
+            return;
+        int slot = ChampionshipBalance.SlotRaceIndex(data, inContext.UtcNow);
+        if (inRaceIndex != slot)
+            throw new InvalidOperationException($"[Go Racing] Race {inRaceIndex} of championship {inChampionship} is not the race of the current slot ({slot})");
+        int results = record.Results.TryGetValue(data.IdString, out List<int>? list) ? list.Count : 0;
+        if (inRaceIndex > results)
+            throw new InvalidOperationException($"[Go Racing] Race {inRaceIndex} of championship {inChampionship} is locked: the player has results of {results} races");
     }
 
     /// <summary>The race record a rejoining client reads.</summary>

@@ -36,6 +36,7 @@ public static class RaceFeeScripts
     public sealed record RaceFee(string Currency, int Amount);
 
     public const int CHAMPIONSHIP_MODE = 1;
+    public const int EXHIBITION_MODE = 2;
 
     /// <summary>
     /// One fee paid and waiting. A championship fee also names the race it pays for: the player's championship
@@ -63,6 +64,13 @@ public static class RaceFeeScripts
         if (!PAID_GAME_MODES.Contains(mode))
             throw new ArgumentException($"[Race Fees] Game mode {mode} has no race fee");
         RaceFee fee = GetFee(inContext, mode);
+        // A championship race costs its championship's entry fee in the design data.
+        ChampionshipBalance.Championship? entered = mode == CHAMPIONSHIP_MODE ? inChampionships.GetChampionship(ChampionshipRecord.Read(inContext).Championship) : null;
+        if (entered != null)
+            fee = new RaceFee("MN", entered.RaceEntryFee);
+        // An exhibition costs the player's series' exhibition price.
+        if (mode == EXHIBITION_MODE && inChampionships.GetSeries(ChampionshipRecord.Read(inContext).Series) is { ExCost: > 0 } series)
+            fee = new RaceFee("MN", series.ExCost);
         List<PendingFee> pending = ReadPending(inContext);
         bool hadRefund = pending.Count > 0;
         if (fee.Amount > 0)
@@ -71,8 +79,7 @@ public static class RaceFeeScripts
         if (mode == CHAMPIONSHIP_MODE)
         {
             ChampionshipRecord record = ChampionshipRecord.Read(inContext);
-            int index = inChampionships.GetChampionship(record.Championship) is ChampionshipBalance.Championship championship
-                ? ChampionshipBalance.SlotRaceIndex(championship, inContext.UtcNow) : 0;
+            int index = entered != null ? ChampionshipBalance.SlotRaceIndex(entered, inContext.UtcNow) : 0;
             paid = paid with { Championship = record.Championship, Series = record.Series, RaceIndex = index };
         }
         pending.Add(paid);

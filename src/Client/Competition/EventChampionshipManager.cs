@@ -15,6 +15,9 @@ public sealed partial class EventChampionshipManager
     /// <summary>The player's points in the current event as the screens show them (the rank's plus a race's not yet applied).</summary>
     public int playerPoints { get; set; }
 
+    /// <summary>The race index of the event race the player enters from the event calendar.</summary>
+    public int selectedRaceIndex { get; set; }
+
     /// <summary>The calendar of the loaded event asset, or null.</summary>
     public EventCalendarData[]? calendar { get; private set; }
 

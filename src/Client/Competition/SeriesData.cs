@@ -45,12 +45,11 @@ public sealed class SeriesData
     public string GetTrophySprite() => TrophyID;
 
     /// <summary>
-    /// The series' liveries, in <see cref="Liveries"/> order, that the livery catalogue holds; the bot teams of the
-    /// championship are dressed in them. The catalogue has no vehicle filters yet, so a championship's car type
-    /// lets every vehicle race.
+    /// The series' liveries, in <see cref="Liveries"/> order, that the livery catalogue holds and whose vehicle the
+    /// championship's car type allows; the bot teams of the championship are dressed in them.
     /// </summary>
     public List<int> GetChampionshipLiveries(ChampionshipData? inChampionship, CarRenderManager? inCatalogue) =>
-        Liveries.Where(id => inCatalogue?.GetLivery(id) != null).ToList();
+        Liveries.Where(id => inCatalogue?.GetLivery(id) is { } livery && inCatalogue.IsVehicleAllowed(inChampionship, livery.VehicleID)).ToList();
 
     public void AddDriverUnlockedByClass(DriverBalanceData inCard) => Add(mDriversByClass, ClassOf(inCard), inCard);
 

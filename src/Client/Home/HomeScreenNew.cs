@@ -137,7 +137,7 @@ public class HomeScreenNew : UIScreen
         RaceTrackText = Note(card.SceneObject, "RaceTrackText", -102f, width, "", UIDialogLayout.DIM_TEXT);
         RectTransform holder = UIBuild.Element(card.SceneObject, "RaceButtonHolder", new Vector2(0.5f, 0f), new Vector2(-110f, 30f), new Vector2(200f, 56f));
         homeRaceButton = UIHomeScreenRaceButton.Build(holder.SceneObject, RACE);
-        homeRaceButton.goRacing = EnterQuickRace;
+        homeRaceButton.goRacing = CalendarScreen.EnterCareerRace;
     }
 
     private void BuildEventCard(SceneObject inContent)

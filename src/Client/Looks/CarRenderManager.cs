@@ -28,7 +28,13 @@ public sealed class CarRenderManager
     /// <summary>The vehicle catalogue, in its order.</summary>
     public List<VehicleData> vehicleData { get; } = new();
 
+    /// <summary>The catalogue's vehicle filters, found by name.</summary>
+    public List<VehicleFilter> vehicleFilters { get; } = new();
+
     private readonly Dictionary<int, LiveryPropertiesEntry> mLiveries = new();
+
+    /// <summary>The livery entries of the catalogue, by id.</summary>
+    public IEnumerable<LiveryPropertiesEntry> liveryData => mLiveries.Values.OrderBy(static l => l.ID);
 
     /// <summary>Adds a livery of the catalogue (or replaces the one with its id).</summary>
     public void AddLivery(LiveryPropertiesEntry inLivery)
@@ -44,6 +50,26 @@ public sealed class CarRenderManager
     public LiveryPropertiesEntry? GetLiveryProperties(int inLiveryID) => GetLivery(inLiveryID) ?? GetFirstLivery();
 
     public LiveryPropertiesEntry? GetFirstLivery() => mLiveries.Count == 0 ? null : mLiveries[mLiveries.Keys.Min()];
+
+    /// <summary>The default livery: the catalogue's first.</summary>
+    public LiveryPropertiesEntry? GetDefaultLivery() => GetFirstLivery();
+
+    /// <summary>The filter of that name, or none.</summary>
+    public VehicleFilter? GetVehicleFilterByName(string? inName) => vehicleFilters.Find(f => string.Equals(f.name, inName, StringComparison.Ordinal));
+
+    /// <summary>
+    /// The vehicles a championship's car type allows: those of the filter it names, of the vehicles still in the
+    /// catalogue; a car type the catalogue has no filter for (the mixed field) allows every one.
+    /// </summary>
+    public List<int> GetAvailableVehiclesForChampionship(ChampionshipData? inChampionship)
+    {
+        VehicleFilter? filter = GetVehicleFilterByName(inChampionship?.CarType);
+        return vehicleData.Where(v => !v.Removed && (filter == null || filter.HasVehicleID(v.ID))).Select(static v => v.ID).ToList();
+    }
+
+    /// <summary>Whether a livery's vehicle may race in the championship (see <see cref="GetAvailableVehiclesForChampionship"/>).</summary>
+    public bool IsVehicleAllowed(ChampionshipData? inChampionship, int inVehicleID) =>
+        GetVehicleFilterByName(inChampionship?.CarType) is not { } filter || filter.HasVehicleID(inVehicleID);
 
     /// <summary>The player's livery with its textures ready, or none when the player has none the catalogue knows.</summary>
     public LiveryPropertiesEntry? GetPlayerLiveryWithTextures()

@@ -89,6 +89,23 @@ public sealed class TutorialManager
         return false;
     }
 
+    /// <summary>
+    /// Puts the player in the tutorial championship (id -1) for a tutorial race of that index; the action runs
+    /// once the backend has the player in it. Nothing without the championship in the career data.
+    /// </summary>
+    public void JoinTutorialChampionship(int inRaceIndex, Action? inOnJoined)
+    {
+        Game? game = Game.instance;
+        PlayerChampionship? championship = game?.player?.playerChampionshipData;
+        if (championship == null || game?.seriesManager?.GetChampionship(ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID) is not { } tutorial)
+            return;
+        championship.raceIndex = inRaceIndex;
+        championship.JoinChampionship(tutorial, inOnJoined);
+    }
+
+    /// <summary>Takes the player out of the tutorial championship into the championship that follows it; the reply is not read.</summary>
+    public void LeaveTutorialChampionship() => Game.instance?.player?.playerChampionshipData?.LeaveTutorialChampionship(null);
+
     public void Destroy()
     {
     }

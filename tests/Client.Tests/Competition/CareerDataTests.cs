@@ -254,4 +254,32 @@ public sealed class CareerDataTests : IDisposable
         clock.Set(clock.GetUtcNow().AddSeconds(901));
         Assert.False(queue.HasNextSlot(ZarnShared.GameModes.Event));
     }
+
+    [Fact]
+    public void TheBotsLiveriesAreTheSeriesOnesWhoseVehicleTheChampionshipsCarTypeAllows()
+    {
+        var catalogue = new CarRenderManager();
+        try
+        {
+            catalogue.vehicleData.AddRange([new VehicleData { ID = 1 }, new VehicleData { ID = 2 }, new VehicleData { ID = 3, Removed = true }]);
+            foreach ((int livery, int vehicle) in new[] { (10, 1), (11, 2), (12, 3) })
+                catalogue.AddLivery(new LiveryPropertiesEntry { ID = livery, VehicleID = vehicle });
+            catalogue.vehicleFilters.Add(new VehicleFilter { name = "GT", vehiclesIDs = [2, 3] });
+            var series = new SeriesData { Liveries = [12, 99, 11, 10] };
+            var gt = new ChampionshipData { CarType = "GT" };
+            var mixed = new ChampionshipData { CarType = ChampionshipData.MIXED_CAR_TYPE };
+
+            Assert.Equal(new[] { 12, 11 }, series.GetChampionshipLiveries(gt, catalogue));
+            // A car type with no filter lets every vehicle race; a livery the catalogue lacks is left out.
+            Assert.Equal(new[] { 12, 11, 10 }, series.GetChampionshipLiveries(mixed, catalogue));
+            Assert.Equal(new[] { 2 }, catalogue.GetAvailableVehiclesForChampionship(gt));
+            Assert.Equal(new[] { 1, 2 }, catalogue.GetAvailableVehiclesForChampionship(mixed));
+            Assert.Null(catalogue.GetVehicleFilterByName("F1"));
+            Assert.Equal(10, catalogue.GetDefaultLivery()!.ID);
+        }
+        finally
+        {
+            CarRenderManager.SetInstance(null);
+        }
+    }
 }

@@ -34,10 +34,13 @@ public sealed class BrokenRaceRoadTests
     private static T? OpenDialog<T>(ClientHarness inClient) where T : UIDialogBox =>
         inClient.UI.dialogBoxManager!.openDialogs.OfType<T>().FirstOrDefault();
 
+    /// <summary>The quick race's fee: the exhibition price of the player's series in the design data.</summary>
+    private static int ExhibitionFee() => Game.instance!.player!.playerChampionshipData!.currentSeries!.ExCost;
+
     /// <summary>Presses "Race" again and steps until the new race's lights are out.</summary>
     private static void RacesAgain(RaceRoad inRoad, ClientHarness inClient)
     {
-        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).EnterQuickRace();
         inRoad.StepUntil(inClient, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the next race", () =>
         {
             if (RaceRoad.gameState == EGameState.MultiplayerSetupState)
@@ -52,7 +55,7 @@ public sealed class BrokenRaceRoadTests
         using ClientHarness client = road.StartNewPlayer();
         string player = PlayerId;
         int money = client.Backend.service.Store.Read(s => s.GetBalance(player, "MN"));
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerSetupState, "the tyre choice");
         KillRace(road);
 
@@ -64,7 +67,8 @@ public sealed class BrokenRaceRoadTests
         dialog.OnContinueButton();
         road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
 
-        Assert.Equal([(-250, RaceFeeScripts.Championship_PayForRace), (250, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
+        int fee = ExhibitionFee();
+        Assert.Equal([(-fee, RaceFeeScripts.Championship_PayForRace), (fee, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
         Assert.Equal(money, client.Backend.service.Store.Read(s => s.GetBalance(player, "MN")));
         road.StepUntil(client, () => Game.instance!.financeManager!.money == money, "the wallet");
         // The race never started: the contracts did not count it.
@@ -79,7 +83,7 @@ public sealed class BrokenRaceRoadTests
         using var road = new RaceRoad(s => s.simulationSpeed = 3f);
         using ClientHarness client = road.StartNewPlayer();
         string player = PlayerId;
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerRaceState
             && Game.instance!.vehicleManager!.racingVehicles.Any(v => v.vehicleData.currentLap >= 2), "lap 2", () =>
         {
@@ -100,7 +104,7 @@ public sealed class BrokenRaceRoadTests
             client.Driver.Step();
         Assert.Null(OpenDialog<GenericConfirmationDialogBox>(client));
         Assert.False(Game.instance!.popupNotificationQueue!.IsNotificationInQueue(PopupNotificationQueue.NotificationType.RaceRefund));
-        Assert.Equal([(-250, RaceFeeScripts.Championship_PayForRace)], MoneyLedger(client, player));
+        Assert.Equal([(-ExhibitionFee(), RaceFeeScripts.Championship_PayForRace)], MoneyLedger(client, player));
         Assert.Equal((9, 9), (Game.instance.player!.team.driver1!.contractRaceCount, Game.instance.player.team.driver2!.contractRaceCount));
 
         RacesAgain(road, client);

@@ -231,8 +231,8 @@ public sealed class MainRoadTests : IDisposable
         var decks = new HeldResultsDeckSource(new EmbeddedRaceDeckSource(client.Backend.service));
         server.server.raceDecks = decks;
 
-        // The frontend's race button.
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        // The home screen's quick race.
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         MultiplayerClient multiplayer = MultiplayerClient.instance!;
         Assert.Equal(ZarnShared.GameModes.Exhibition, multiplayer.data.gameMode);
         StepUntil(client, () => client.UI.currentScreen is MatchmakingScreen && Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerMatchmaking,
@@ -405,7 +405,7 @@ public sealed class MainRoadTests : IDisposable
     /// </summary>
     private SessionHUD OrderThroughTheCards(ClientHarness inClient, UIDriver inUI)
     {
-        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).EnterQuickRace();
         bool tyresConfirmed = false;
         StepUntil(inClient, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerRaceState && inClient.UI.currentScreen is SessionHUD,
             "the race", () =>
@@ -507,11 +507,40 @@ public sealed class MainRoadTests : IDisposable
         PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
         Assert.Equal((PlayerDataScripts.INITIAL_SERIES, PlayerDataScripts.INITIAL_CHAMPIONSHIP), (championship.currentSeriesID, championship.currentChampionshipID));
 
-        // A championship race of the player's championship, its slots every 10 s here.
-        RaceQueueManager queue = Game.instance.raceQueueManager!;
-        queue.championshipSchedule = new RaceQueueManager.RaceModeSchedule(10, 4);
-        multiplayer.managers.queueManager.raceEntry.SetQuickRace();
-        queue.EnterRace(ZarnShared.GameModes.Championship);
+        // The clock a little before a slot of the championship's first race (a new player's only open race), on the
+        // design data's slots (every 600 s, four races), which the stand-in checks the entry against.
+        ChampionshipData entered = championship.currentChampionship!;
+        DateTimeOffset now = client.WallClock.GetUtcNow();
+        double cycle = (double)entered.WaitTime * entered.Races.Count;
+        double since = (now - now.UtcDateTime.Date).TotalSeconds;
+        double target = Math.Ceiling((since - (entered.WaitTime - 20)) / cycle) * cycle + (entered.WaitTime - 20);
+        client.WallClock.Set(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddSeconds(target));
+        client.Driver.Step(2);
+        int moneyBefore = Game.instance.financeManager!.money;
+        int ledgerBefore = backend.Store.Read(s => s.GetLedger(player)).Count;
+
+        // The home screen's race opens the calendar; its first row is the next race, entered with its button.
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        StepUntil(client, () => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen, "the calendar");
+        var calendar = (CalendarScreen)client.UI.currentScreen!;
+        Assert.Equal(ZarnShared.GameModes.Championship, multiplayer.data.gameMode);
+        Assert.Equal((0, true, false), (calendar.races[0].raceIndex, calendar.races[0].isNextRace, calendar.races[0].isLocked));
+        Assert.True(calendar.races[1].isLocked);
+        // The home screen's pop-ups (the news) and the screen's fade would take the press.
+        client.UI.dialogBoxManager!.HideAll();
+        StepUntil(client, () => !client.UI.isScreenFadeActive, "the calendar's fade");
+        new ZarnEngine.UIDriver(client.Driver).Click(CalendarScreen.SCREEN_NAME + "/Content/Race0/State/Open/Enter/EnterRaceButton");
+        StepUntil(client, () => calendar.enteredRace.SceneObject.ActiveSelf, "the entered race");
+        // One ledger entry of the championship's fee; the stand-in kept the race the player goes to.
+        LedgerEntry fee = Assert.Single(backend.Store.Read(s => s.GetLedger(player)).Skip(ledgerBefore));
+        Assert.Equal((RaceFeeScripts.Championship_PayForRace, -entered.RaceEntryFee), (fee.Reason, fee.Delta));
+        Assert.Equal(moneyBefore - entered.RaceEntryFee, Game.instance.financeManager.money);
+        StepUntil(client, () => backend.Store.Read(s => s.GetPlayerData(player, [GoRacingScripts.CHAMPIONSHIP_RACE_DATA])).ContainsKey(GoRacingScripts.CHAMPIONSHIP_RACE_DATA), "the entry");
+        Assert.Equal(GoRacingScripts.RaceData(entered.ID, 0, 1),
+            backend.Store.Read(s => s.GetPlayerData(player, [GoRacingScripts.CHAMPIONSHIP_RACE_DATA]))[GoRacingScripts.CHAMPIONSHIP_RACE_DATA].Value);
+        Assert.True(Game.instance.raceQueueManager!.isInQueue);
+        Assert.Matches("^00:[01][0-9]$", calendar.enteredRace.raceCountdown.text);
+
         bool tyresConfirmed = false;
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
@@ -589,7 +618,7 @@ public sealed class MainRoadTests : IDisposable
         (LocalRaceServer Server, ClientHarness Client) road = StartAtTheFrontend();
         using LocalRaceServer server = road.Server;
         using ClientHarness client = road.Client;
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == inStage, inStage.ToString());
 
         // The server's answer, as its stage receives it.
@@ -612,7 +641,7 @@ public sealed class MainRoadTests : IDisposable
         using ClientHarness client = road.Client;
         // A session ticket the backend never gave: the race server refuses the log-in.
         MultiplayerClient.instance!.data.SetBackendSessionID("not-a-ticket");
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
 
         var dialog = client.UI.dialogBoxManager!.GetDialog<ServerMaintenanceDialogBox>()!;
         StepUntil(client, () => dialog.IsActive(), "the matchmaking error");

@@ -60,11 +60,11 @@ public sealed class RaceAgainRoadTests
             Assert.Equal((2 - race, 10 - race), (BackendRacesLeft(client, "DC18"), BackendRacesLeft(client, "DC40")));
         }
 
-        // The first driver's contract has no race left: the race button asks to renew it, and only it, at the
+        // The first driver's contract has no race left: the quick race asks to renew it, and only it, at the
         // driver's signing cost, which the new player's balance pays.
         int money = Game.instance.financeManager!.money;
         Assert.True(money >= first.contractSignCost, $"{money} does not pay {first.contractSignCost}");
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         // The dialogs are made again with each load of the frontend: this one is the frontend's of now.
         RenewContractDialogBox renewal = client.UI.dialogBoxManager!.GetDialog<RenewContractDialogBox>()!;
         road.StepUntil(client, renewal.IsActive, "the renewal dialog", inWait: TimeSpan.FromSeconds(10));
@@ -97,7 +97,7 @@ public sealed class RaceAgainRoadTests
     /// <summary>The game killed in the race: its harness goes without a word to the race server, which keeps the player's cars in the race.</summary>
     private static void RaceUntilKilled(RaceRoad inRoad, ClientHarness inClient)
     {
-        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).EnterQuickRace();
         bool tyresConfirmed = false;
         inRoad.StepUntil(inClient, () => RaceRoad.gameState == EGameState.MultiplayerRaceState, "the race", () =>
         {
@@ -163,7 +163,7 @@ public sealed class RaceAgainRoadTests
         // The backend offers no rejoin any more.
         Assert.False(JsonNode.Parse(BackendData(client, ReconnectScripts.PLAYER_IN_RACE)!)!["raceFlag"]!.GetValue<bool>());
         notice.Hide();
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerResources, "the next race");
         Assert.Equal(2, road.server.server.startedRaces.Count);
     }

@@ -135,7 +135,7 @@ internal sealed class RaceRoad : IDisposable
     /// </summary>
     public void RaceToTheFrontend(ClientHarness inClient, Action? inDuringRace = null)
     {
-        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).EnterQuickRace();
         RaceFromTheQueueToThePostRace(inClient, inDuringRace);
         ContinueToTheFrontend(inClient);
     }

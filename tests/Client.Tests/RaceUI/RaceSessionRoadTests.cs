@@ -25,7 +25,7 @@ public sealed class RaceSessionRoadTests
         using ClientHarness client = road.StartNewPlayer();
         var screens = new List<string>();
         TyreSet.Compound[]? chosen = null;
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
         road.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerPreRaceState || RaceRoad.gameState == EGameState.MultiplayerRaceState,
             "the grid", () =>
             {

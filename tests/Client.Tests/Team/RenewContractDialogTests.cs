@@ -236,6 +236,7 @@ public sealed class RenewContractDialogTests : IDisposable
         Assert.Equal(money - COST, Game.instance.financeManager.money);
         Assert.Equal(8, leaving.contractRaceCount);
         client.Driver.StepUntil(() => !dialog.IsActive(), 120);
-        client.Driver.StepUntil(() => Game.instance.raceQueueManager.isInQueue, 300);
+        // The race button goes on once the contract is renewed: the career race opens the calendar.
+        client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen, 300);
     }
 }

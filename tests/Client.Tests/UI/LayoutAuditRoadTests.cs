@@ -115,7 +115,17 @@ public sealed class LayoutAuditRoadTests : IDisposable
             client.UI.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
             driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, 120);
             ScreenLayoutAudit.Settle(driver);
+            // The career race opens the race calendar.
             ((HomeScreenNew)client.UI.currentScreen!).raceButton.onClick.Invoke();
+            driver.StepUntil(() => client.UI.currentScreen is CalendarScreen, 120);
+            ScreenLayoutAudit.Settle(driver);
+            client.UI.dialogBoxManager!.HideAll();
+            Audit("race calendar");
+
+            client.UI.ChangeScreen(FrontendState.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+            driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, 120);
+            ScreenLayoutAudit.Settle(driver);
+            ((HomeScreenNew)client.UI.currentScreen!).EnterQuickRace();
             ScreenLayoutAudit.Settle(driver);
             client.UI.dialogBoxManager!.HideAll();
             Audit("home waiting for a race");

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ZarnEngine;
 using ZarnShared;
@@ -40,7 +39,7 @@ public sealed class UIExhibitionRace : Component
         List<int>? pay = game.seriesManager?.GetPerRacePayments(game.player?.playerChampionshipData?.currentSeries);
         // A series without two prizes pays what it has.
         int most = (pay?.ElementAtOrDefault(0) ?? 0) + (pay?.ElementAtOrDefault(1) ?? 0);
-        maxReward.SetText(CASH_ICON + " +" + most.ToString("N0", CultureInfo.InvariantCulture));
+        maxReward.SetText(CalendarScreenRace.MoneyText(most, true));
     }
 
     protected override void OnFrame()

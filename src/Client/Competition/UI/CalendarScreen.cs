@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The race calendar: the player's championship and series, and the coming race slots of the championship, one
+/// row each from the next race on. The next race is entered from its row (fee, the backend told, the race queue);
+/// while the player waits the entered-race panel shows the countdown and cancels the entry.
+/// </summary>
+public sealed class CalendarScreen : UIScreen
+{
+    public const string SCREEN_NAME = "CalendarScreen";
+    public const int ROW_COUNT = 5;
+    public const float ROW_GAP = 8f;
+
+    public UIText championshipWidget = null!;
+    public UIText championshipClass = null!;
+    public UIText championshipPoints = null!;
+    public UIText seriesWidget = null!;
+    public Button? prizesButton;
+    public CalendarScreenRace[] races = Array.Empty<CalendarScreenRace>();
+    public CalendarScreenEnteredRace enteredRace = null!;
+    public Button cancelButton = null!;
+
+    private RaceQueueManager? mQueue;
+
+    public static CalendarScreen Build(Scene inScene)
+    {
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<CalendarScreen>();
+        screen.navBarSettings.showContinueButton = false;
+        SceneObject content = UIBuild.BelowTopBar(canvas);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), CalendarTexts.TITLE);
+
+        // The championship and series cards on the left.
+        RectTransform card = UIBuild.Element(content, "Championship", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(320f, 200f));
+        UIBuild.Image(card, UIDialogLayout.PANEL);
+        UIText Text(RectTransform inCard, string inName, float inY, int inSize, Color inColour, float inHeight = 30f) =>
+            UIBuild.Label(UIBuild.Element(inCard.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(16f, inY), new Vector2(288f, inHeight)), "", inSize, inColour);
+        UIBuild.Localise(Text(card, "Heading", -12f, 16, UIDialogLayout.DIM_TEXT), CalendarTexts.CHAMPIONSHIP);
+        screen.championshipWidget = Text(card, "Name", -42f, 26, Color.white, 36f);
+        screen.championshipClass = Text(card, "Class", -90f, 20, UIDialogLayout.CONFIRM_TEXT);
+        screen.championshipPoints = Text(card, "Points", -130f, 18, Color.white, 52f);
+
+        RectTransform series = UIBuild.Element(content, "Series", UIBuild.TOP_LEFT, new Vector2(40f, -286f), new Vector2(320f, 90f));
+        UIBuild.Image(series, UIDialogLayout.PANEL);
+        UIBuild.Localise(Text(series, "Heading", -12f, 16, UIDialogLayout.DIM_TEXT), CalendarTexts.SERIES_HEADING);
+        screen.seriesWidget = Text(series, "Name", -42f, 24, Color.white, 34f);
+
+        screen.races = new CalendarScreenRace[ROW_COUNT];
+        for (int i = 0; i < ROW_COUNT; i++)
+        {
+            screen.races[i] = CalendarScreenRace.Build(content, "Race" + i, new Vector2(380f, -70f - i * (CalendarScreenRace.HEIGHT + ROW_GAP)));
+            screen.races[i].onEnteredRace = screen.OnRowEntered;
+        }
+        float height = ROW_COUNT * (CalendarScreenRace.HEIGHT + ROW_GAP) - ROW_GAP;
+        screen.enteredRace = CalendarScreenEnteredRace.Build(content, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
+        screen.cancelButton = screen.enteredRace.cancelButton;
+        screen.enteredRace.SceneObject.SetActive(false);
+        return screen;
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        cancelButton.onClick.AddListener(OnCancelRaceButton);
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        backButtonInteractable = true;
+        enteredRace.SceneObject.SetActive(false);
+        Setup();
+        mQueue = Game.instance?.raceQueueManager;
+        if (mQueue != null)
+            mQueue.OnNextRaceUpdated += SetupRaces;
+    }
+
+    public override void OnExit()
+    {
+        if (mQueue != null)
+            mQueue.OnNextRaceUpdated -= SetupRaces;
+        mQueue = null;
+        base.OnExit();
+    }
+
+    /// <summary>The cards of the current championship and series, then the rows, or the entered panel while the player is queued.</summary>
+    public void Setup()
+    {
+        PlayerChampionship? championship = Game.instance?.player?.playerChampionshipData;
+        ChampionshipData? current = championship?.currentChampionship;
+        championshipWidget.SetText(PostRaceLayout.TextOrName(current?.Name));
+        StringVariableParser.stringValue1 = current?.GetClassLetter() ?? "";
+        championshipClass.SetText(current == null ? "" : UIDialogLayout.Text(CalendarTexts.CLASS));
+        StringVariableParser.intValue1 = championship?.GetTotalChampionshipPoints(current) ?? 0;
+        StringVariableParser.intValue2 = current?.PointsForPromotion ?? 0;
+        championshipPoints.SetText(current == null ? "" : UIDialogLayout.Text(CalendarTexts.POINTS));
+        StringVariableParser.intValue1 = (championship?.currentSeriesID ?? 0) + 1;
+        seriesWidget.SetText(championship?.currentSeries == null ? "" : UIDialogLayout.Text(CalendarTexts.SERIES));
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        if (queue?.isInQueue == true)
+        {
+            List<ChampionshipData.CircuitAndLayout>? list = current?.Races;
+            ChampionshipData.CircuitAndLayout? race = list != null && queue.nextRaceIndex >= 0 && queue.nextRaceIndex < list.Count ? list[queue.nextRaceIndex] : null;
+            OnEnteredRace(CalendarScreenRace.FindCircuit(race), GameModes.Championship);
+        }
+        else
+        {
+            SetupRaces();
+        }
+    }
+
+    /// <summary>One row per coming slot from the next race index; rows past the last one stay hidden.</summary>
+    public void SetupRaces()
+    {
+        PlayerChampionship? championship = Game.instance?.player?.playerChampionshipData;
+        ChampionshipData? current = championship?.currentChampionship;
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        List<CalendarRows.Row> rows = current == null
+            ? new List<CalendarRows.Row>()
+            : CalendarRows.Plan(current.Races.Count, queue?.nextRaceIndex ?? 0, races.Length, current.ID == ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID);
+        int most = Game.instance?.seriesManager?.GetMaxAvailablePointsForChampionship(current) ?? 0;
+        for (int i = 0; i < races.Length; i++)
+        {
+            bool shown = i < rows.Count;
+            races[i].SceneObject.SetActive(shown);
+            if (!shown)
+                continue;
+            CalendarRows.Row row = rows[i];
+            races[i].Setup(current!.Races[row.EntryIndex], GameModes.Championship, current.RaceEntryFee, current.RaceEntryFeeTokens, row.RaceIndex,
+                championship?.GetBestResultForRace(current, row.RaceIndex) ?? 0, most, row.IsNextRace, row.Offset);
+        }
+    }
+
+    public void OnEnteredRace(Circuit? inCircuit, GameModes inMode)
+    {
+        backButtonInteractable = false;
+        foreach (CalendarScreenRace row in races)
+            row.SceneObject.SetActive(false);
+        enteredRace.SceneObject.SetActive(true);
+        enteredRace.Setup(inCircuit, inMode);
+    }
+
+    private void OnRowEntered(CalendarScreenRace inRow)
+    {
+        if (UIManager.instance?.currentScreen == this)
+            OnEnteredRace(inRow.circuit, inRow.mode);
+    }
+
+    /// <summary>Leaves the race queue (the refund follows the player's confirmation) and shows the rows again.</summary>
+    public void OnCancelRaceButton()
+    {
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        if (queue?.isInQueue != true)
+            return;
+        queue.RemoveFromQueue(false);
+        OnRemovedFromRaceQueue();
+    }
+
+    public void OnRemovedFromRaceQueue()
+    {
+        enteredRace.SceneObject.SetActive(false);
+        backButtonInteractable = true;
+        Setup();
+    }
+
+    /// <summary>
+    /// The home screen's career race: a driver out of contract is offered the renewal first (the race follows it);
+    /// otherwise the race hub sets the championship mode and opens the calendar, where the race is entered.
+    /// Nothing happens outside the frontend or while the player already waits for a race.
+    /// </summary>
+    public static void EnterCareerRace()
+    {
+        UIManager? ui = UIManager.instance;
+        if (ui == null || Game.instance?.raceQueueManager?.isInQueue == true || Game.instance?.stateManager?.currentStateType != EGameState.Frontend)
+            return;
+        if (MyDriversPopup.AnyDriverOutOfContract(Game.instance?.player?.team))
+        {
+            if (ui.dialogBoxManager?.GetDialog<RenewContractDialogBox>() is { } renewal)
+                renewal.Show(EnterCareerRace);
+            else
+                ui.dialogBoxManager?.GetDialog<MyDriversPopup>()?.ShowDriversOutOfContract();
+            return;
+        }
+        if (ui.GetScreen(RaceScreen.SCREEN_NAME) is RaceScreen hub)
+            hub.TryAndGoRacing(GameModes.Championship);
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The panel the calendar shows while the player waits in the race queue: the circuit, its prize, the drivers
+/// (or, in the first championships, a tip) and the countdown to the race. It hands back to the rows when the
+/// player is no longer queued.
+/// </summary>
+public sealed class CalendarScreenEnteredRace : Component
+{
+    public const string REVEAL = "Reveal";
+    public const int FIRST_CHAMPIONSHIP_WITH_DRIVERS = 2;
+
+    public UIText trackName = null!;
+    public UIText prizeMoneyLabel = null!;
+    public UIImage? trackImage;
+    public Flag? flag;
+    public UIText drivers1 = null!;
+    public UIText drivers2 = null!;
+    public UIText raceCountdown = null!;
+    public CalendarTutorialTip tipContainer = null!;
+    public Button cancelButton = null!;
+
+    private GameModes mMode;
+    private int mLastSecond = -1;
+    private bool mUpdate;
+
+    /// <summary>The "Reveal" state a layout's animator would play.</summary>
+    public bool reveal { get; private set; }
+
+    public GameModes mode => mMode;
+
+    public static CalendarScreenEnteredRace Build(SceneObject inParent, Vector2 inPosition, Vector2 inSize)
+    {
+        RectTransform rect = UIBuild.Element(inParent, "EnteredRace", UIBuild.TOP_LEFT, inPosition, inSize);
+        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        SceneObject root = rect.SceneObject;
+        var panel = root.AddComponent<CalendarScreenEnteredRace>();
+        float width = inSize.X;
+        UIText Text(string inName, float inY, float inHeight, int inSize, Color inColour) =>
+            UIBuild.Label(UIBuild.Element(root, inName, UIBuild.TOP_LEFT, new Vector2(20f, inY), new Vector2(width - 40f, inHeight)), "", inSize, inColour, TextAlignment.Center);
+
+        UIBuild.Localise(Text("Title", -16f, 30f, 22, UIDialogLayout.CONFIRM_TEXT), CalendarTexts.ENTERED);
+        panel.trackName = Text("TrackName", -52f, 34f, 28, Color.white);
+        RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(width / 2f - 18f, -92f), new Vector2(36f, 24f));
+        UIBuild.Image(flag, Color.white);
+        panel.flag = flag.SceneObject.AddComponent<Flag>();
+        panel.prizeMoneyLabel = Text("PrizeMoney", -124f, 30f, 22, UIDialogLayout.CONFIRM_TEXT);
+        UIBuild.Localise(Text("CountdownTitle", -170f, 26f, 18, UIDialogLayout.DIM_TEXT), CalendarTexts.RACE_STARTS_IN);
+        panel.raceCountdown = Text("Countdown", -198f, 56f, 48, Color.white);
+        panel.drivers1 = Text("Driver1", -270f, 28f, 20, Color.white);
+        panel.drivers2 = Text("Driver2", -302f, 28f, 20, Color.white);
+        panel.tipContainer = CalendarTutorialTip.Build(root, new Vector2(20f, -262f), new Vector2(width - 40f, 110f));
+        panel.cancelButton = UIBuild.Button(UIBuild.Element(root, "CancelButton", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 52f)), "", UIDialogLayout.ACCENT);
+        UIBuild.Localise(UIDialogLayout.LabelOf(panel.cancelButton), CalendarTexts.CANCEL_ENTRY);
+        return panel;
+    }
+
+    public void Setup(Circuit? inCircuit, GameModes inMode)
+    {
+        mMode = inMode;
+        mLastSecond = -1;
+        reveal = true;
+        GameUtility.SetActive(flag, inCircuit != null);
+        GameUtility.SetActive(trackName.SceneObject, inCircuit != null);
+        if (inCircuit != null)
+        {
+            trackName.SetText(CalendarScreenRace.CircuitName(null, inCircuit));
+            if (flag != null)
+            {
+                flag.SceneObject.SetActive(inCircuit.Country != Circuit.NO_COUNTRY);
+                if (inCircuit.Country != Circuit.NO_COUNTRY)
+                    flag.SetNationality((int)inCircuit.Country);
+            }
+            if (trackImage != null && inCircuit.trackImage is { Length: > 0 } image
+                && AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend, RaceStartDialogBox.TRACK_IMAGES_PATH + image) is Sprite sprite)
+                trackImage.sprite = sprite;
+        }
+        if (inMode is GameModes.Event or GameModes.Championship)
+            prizeMoneyLabel.SetText(CalendarScreenRace.MoneyText(CalendarScreenRace.FirstPayment(Game.instance?.player?.playerChampionshipData), true));
+        GameUtility.SetActive(prizeMoneyLabel.SceneObject, inMode is GameModes.Event or GameModes.Championship);
+
+        int championship = Game.instance?.player?.playerChampionshipData?.currentChampionshipID ?? 0;
+        bool drivers = championship >= FIRST_CHAMPIONSHIP_WITH_DRIVERS;
+        drivers1.SceneObject.SetActive(drivers);
+        drivers2.SceneObject.SetActive(drivers);
+        tipContainer.SceneObject.SetActive(!drivers);
+        if (drivers)
+        {
+            Team? team = Game.instance?.player?.team;
+            drivers1.SetText(team?.GetDriverCard(0)?.name ?? "");
+            drivers2.SetText(team?.GetDriverCard(1)?.name ?? "");
+        }
+        mUpdate = true;
+        UpdateCountdown();
+    }
+
+    protected override void OnFrame()
+    {
+        if (mUpdate)
+            UpdateCountdown();
+    }
+
+    protected override void OnDeactivated() => mUpdate = false;
+
+    /// <summary>The countdown of the queued race; once the player is out of the queue the calendar shows its rows again.</summary>
+    public void UpdateCountdown()
+    {
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        if (queue == null)
+            return;
+        if (queue.isInQueue)
+        {
+            TimeSpan countdown = mMode switch
+            {
+                GameModes.Exhibition => queue.GetExhibitionCountdownSeconds(),
+                GameModes.Event => queue.GetRaceEventCountdownSeconds(),
+                _ => queue.GetCalendarCountdownSeconds(),
+            };
+            if (countdown < TimeSpan.Zero)
+                countdown = TimeSpan.Zero;
+            int second = (int)countdown.TotalSeconds;
+            if (second != mLastSecond)
+            {
+                mLastSecond = second;
+                raceCountdown.SetText(CalendarScreenRace.MinutesAndSeconds(countdown));
+            }
+        }
+        else if (UIManager.instance?.currentScreen is CalendarScreen calendar)
+        {
+            mUpdate = false;
+            calendar.OnRemovedFromRaceQueue();
+        }
+        else if (UIManager.instance?.currentScreen is ExhibitionRaceScreen exhibition)
+        {
+            mUpdate = false;
+            exhibition.SetupRace();
+        }
+    }
+}

@@ -1,0 +1,295 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// One row of the race calendar: the circuit, its entry fee, prize and most points, and by its state the lock,
+/// the time to its slot, or (for the next race) the enter button with the time left to enter, or the countdown
+/// once entered. The same row serves the event calendar in event mode.
+/// </summary>
+public sealed class CalendarScreenRace : Component
+{
+    public const string CASH_ICON = "<sprite name=\"CashIcon\">";
+    public const string PASS_ICON = "<sprite name=\"PassIcon\">";
+    public const float WIDTH = 860f;
+    public const float HEIGHT = 100f;
+
+    public UIText trackName = null!;
+    public UIText raceNumber = null!;
+    public Flag? flag;
+    public Button? detailsButton;
+    public SceneObject lockedObjects = null!;
+    public SceneObject openObjects = null!;
+    public SceneObject? completedObjects;
+    public UIPurchaseButton enterRaceButton = null!;
+    public UIPurchaseButton? reenterRaceButton;
+    public UIText entryFeeLabel = null!;
+    public UIText prizeMoneyLabel = null!;
+    public SceneObject tokenFeeObject = null!;
+    public UIText tokenFeeLabel = null!;
+    public UIText[] maxPoints = Array.Empty<UIText>();
+    public SceneObject enterRaceObjects = null!;
+    public UIText enterRaceTimer = null!;
+    public SceneObject raceCountdownObjects = null!;
+    public UIText raceCountdown = null!;
+    public SceneObject upcomingRaceObjects = null!;
+    public UIText upcomingTimer = null!;
+    public UIImage? openTrackImage;
+
+    private Circuit? mCircuit;
+    private ChampionshipData.CircuitAndLayout? mRace;
+    private int mRaceIndex;
+    private int mLastSecond = int.MinValue;
+    private TimeSpan mAdditionalSeconds;
+    private int mDisableSeconds;
+    private bool mIsNextRace;
+    private bool mIsInQueue;
+    private GameModes mMode;
+
+    public Circuit? circuit => mCircuit;
+    public ChampionshipData.CircuitAndLayout? race => mRace;
+    public int raceIndex => mRaceIndex;
+    public bool isNextRace => mIsNextRace;
+    public GameModes mode => mMode;
+    public bool isLocked => lockedObjects.ActiveSelf;
+
+    /// <summary>The screen told when a row's race is entered (the calendar shows its entered panel).</summary>
+    public Action<CalendarScreenRace>? onEnteredRace { get; set; }
+
+    public static CalendarScreenRace Build(SceneObject inParent, string inName, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
+        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        SceneObject root = rect.SceneObject;
+        var row = root.AddComponent<CalendarScreenRace>();
+        UIText Text(SceneObject inOn, string inLabelName, float inX, float inY, float inW, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
+            UIBuild.Label(UIBuild.Element(inOn, inLabelName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inW, 28f)), "", inSize, inColour, inAlign);
+
+        row.raceNumber = Text(root, "RaceNumber", 16f, -10f, 120f, 16, UIDialogLayout.DIM_TEXT);
+        row.trackName = Text(root, "TrackName", 16f, -36f, 300f, 22, Color.white);
+        RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(16f, -68f), new Vector2(30f, 20f));
+        UIBuild.Image(flag, Color.white);
+        row.flag = flag.SceneObject.AddComponent<Flag>();
+        row.detailsButton = null;
+
+        // Fee, token fee, prize and most points, in the middle of the row.
+        UIBuild.Localise(Text(root, "FeeTitle", 330f, -10f, 150f, 14, UIDialogLayout.DIM_TEXT), CalendarTexts.ENTRY_FEE);
+        row.entryFeeLabel = Text(root, "EntryFee", 330f, -34f, 150f, 20, Color.white);
+        RectTransform tokens = UIBuild.Element(root, "TokenFee", UIBuild.TOP_LEFT, new Vector2(330f, -62f), new Vector2(150f, 28f));
+        row.tokenFeeObject = tokens.SceneObject;
+        row.tokenFeeLabel = UIBuild.Label(tokens, "", 18, Color.white);
+        UIBuild.Localise(Text(root, "PrizeTitle", 480f, -10f, 140f, 14, UIDialogLayout.DIM_TEXT), CalendarTexts.PRIZE);
+        row.prizeMoneyLabel = Text(root, "PrizeMoney", 480f, -34f, 140f, 20, UIDialogLayout.CONFIRM_TEXT);
+        UIBuild.Localise(Text(root, "PointsTitle", 480f, -62f, 90f, 14, UIDialogLayout.DIM_TEXT), CalendarTexts.MAX_POINTS);
+        row.maxPoints = [Text(root, "MaxPoints", 570f, -62f, 50f, 16, Color.white)];
+
+        // The right-hand side by state.
+        RectTransform state = UIBuild.Element(root, "State", UIBuild.TOP_LEFT, new Vector2(630f, 0f), new Vector2(230f, HEIGHT));
+        RectTransform locked = UIBuild.Stretch(state.SceneObject, "Locked");
+        row.lockedObjects = locked.SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.lockedObjects, "Text", UIBuild.TOP_LEFT, new Vector2(0f, -10f), new Vector2(220f, 80f)), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.LOCKED);
+        row.openObjects = UIBuild.Stretch(state.SceneObject, "Open").SceneObject;
+
+        row.upcomingRaceObjects = UIBuild.Stretch(row.openObjects, "Upcoming").SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.upcomingRaceObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -14f), new Vector2(220f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.STARTS_IN);
+        row.upcomingTimer = UIBuild.Label(UIBuild.Element(row.upcomingRaceObjects, "Timer", UIBuild.TOP_LEFT, new Vector2(0f, -44f), new Vector2(220f, 34f)), "", 24, Color.white, TextAlignment.Center);
+
+        row.enterRaceObjects = UIBuild.Stretch(row.openObjects, "Enter").SceneObject;
+        RectTransform timer = UIBuild.Element(row.enterRaceObjects, "EnterTimer", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(220f, 26f));
+        row.enterRaceTimer = UIBuild.Label(timer, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
+        RectTransform enter = UIBuild.Element(row.enterRaceObjects, "EnterRaceButton", UIBuild.TOP_LEFT, new Vector2(10f, -32f), new Vector2(200f, 60f));
+        UIImage back = UIBuild.Image(enter, UIDialogLayout.CONFIRM, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        Button button = enter.SceneObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(enter.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, -4f), new Vector2(188f, 24f)), "", 18, Color.white, TextAlignment.Center), CalendarTexts.ENTER_RACE);
+        var purchase = enter.SceneObject.AddComponent<UIPurchaseButton>();
+        purchase.button = button;
+        purchase.currency = UIBuild.Label(UIBuild.Element(enter.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(6f, -30f), new Vector2(188f, 24f)), "", 18, Color.white, TextAlignment.Center);
+        row.enterRaceButton = purchase;
+
+        row.raceCountdownObjects = UIBuild.Stretch(row.openObjects, "Countdown").SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.raceCountdownObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -14f), new Vector2(220f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.ENTERED);
+        row.raceCountdown = UIBuild.Label(UIBuild.Element(row.raceCountdownObjects, "Timer", UIBuild.TOP_LEFT, new Vector2(0f, -44f), new Vector2(220f, 34f)), "", 26, Color.white, TextAlignment.Center);
+        return row;
+    }
+
+    /// <summary>Sets the row up for one race of the calendar (the race points are not shown).</summary>
+    public void Setup(ChampionshipData.CircuitAndLayout inRace, GameModes inMode, int inEntryFee, int inTokenEntryFee, int inRaceIndex, int inRacePoints, int inMostPoints, bool inIsNextRace, int inOffset)
+    {
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        GameUtility.SetActive(upcomingRaceObjects, !inIsNextRace);
+        mRace = inRace;
+        mMode = inMode;
+        mIsNextRace = inIsNextRace;
+        mIsInQueue = queue?.isInQueue ?? false;
+        GameUtility.SetActive(enterRaceObjects, inIsNextRace && !mIsInQueue);
+        GameUtility.SetActive(raceCountdownObjects, inIsNextRace && mIsInQueue);
+        if (inMode == GameModes.Event)
+            SetupEvent(inRaceIndex, inOffset);
+        else if (inMode == GameModes.Championship)
+            SetupChampionship(inRaceIndex, inOffset);
+        mDisableSeconds = Game.instance?.titleBalanceData?.enterRaceButtonDisableSeconds ?? 0;
+        mRaceIndex = inRaceIndex;
+        mLastSecond = int.MinValue;
+
+        mCircuit = FindCircuit(inRace);
+        raceNumber.SetText(CalendarTexts.RaceNumber(inRaceIndex));
+        trackName.SetText(CircuitName(inRace, mCircuit));
+        bool tutorial = IsTutorialChampionship();
+        GameUtility.SetActive(enterRaceTimer.SceneObject, !tutorial);
+        GameUtility.SetActive(upcomingTimer.SceneObject, !tutorial);
+        if (flag != null)
+        {
+            flag.SceneObject.SetActive(mCircuit != null && mCircuit.Country != Circuit.NO_COUNTRY);
+            if (mCircuit != null && mCircuit.Country != Circuit.NO_COUNTRY)
+                flag.SetNationality((int)mCircuit.Country);
+        }
+
+        entryFeeLabel.SetText(MoneyText(inEntryFee, false));
+        tokenFeeObject.SetActive(inTokenEntryFee >= 1);
+        if (inTokenEntryFee >= 1)
+            tokenFeeLabel.SetText(PASS_ICON + " " + inTokenEntryFee.ToString(CultureInfo.InvariantCulture));
+        foreach (UIText label in maxPoints)
+            label.SetText(inMostPoints.ToString(CultureInfo.InvariantCulture));
+        if (openTrackImage != null && mCircuit?.trackImage is { Length: > 0 } image
+            && AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend, RaceStartDialogBox.TRACK_IMAGES_PATH + image) is Sprite sprite)
+            openTrackImage.sprite = sprite;
+
+        var fee = new Transaction { money = inEntryFee, tokens = inTokenEntryFee, transactionType = Transaction.Type.Debit };
+        enterRaceButton.Setup(fee, OnEnterRace, false);
+        enterRaceButton.OverrideShowFinanceDialogBox(false);
+        UpdateTimers();
+    }
+
+    public void SetupChampionship(int inRaceIndex, int inOffset)
+    {
+        PlayerChampionship? championship = Game.instance?.player?.playerChampionshipData;
+        ChampionshipData? current = championship?.currentChampionship;
+        mAdditionalSeconds = TimeSpan.FromSeconds((double)inOffset * (current?.WaitTime ?? 0));
+        prizeMoneyLabel.SetText(MoneyText(FirstPayment(championship), true));
+        bool locked = championship != null && championship.IsRaceLockedInCurrentChampionship(inRaceIndex) && current?.ID != ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID;
+        lockedObjects.SetActive(locked);
+        openObjects.SetActive(!locked);
+        GameUtility.SetActive(completedObjects, false);
+    }
+
+    public void SetupEvent(int inRaceIndex, int inOffset)
+    {
+        int wait = Game.instance?.eventChampionshipManager?.GetCurrentEvent(new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds(), false)?.waitTime ?? 0;
+        mAdditionalSeconds = TimeSpan.FromSeconds((double)inOffset * wait);
+        prizeMoneyLabel.SetText(MoneyText(FirstPayment(Game.instance?.player?.playerChampionshipData), true));
+        lockedObjects.SetActive(false);
+        openObjects.SetActive(true);
+        GameUtility.SetActive(completedObjects, false);
+    }
+
+    protected override void OnFrame() => UpdateTimers();
+
+    protected override void OnDeactivated() => mCircuit = null;
+
+    /// <summary>The timers of the row, rewritten when their whole second changes.</summary>
+    public void UpdateTimers()
+    {
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        if (queue == null || mRace == null)
+            return;
+        TimeSpan countdown = mMode == GameModes.Event ? queue.GetRaceEventCountdownSeconds() : queue.GetCalendarCountdownSeconds();
+        if (countdown < TimeSpan.Zero)
+            countdown = TimeSpan.Zero;
+        int second = (int)countdown.TotalSeconds;
+        if (second == mLastSecond)
+            return;
+        mLastSecond = second;
+        if (!mIsNextRace)
+        {
+            upcomingTimer.SetText(GameUtility.FormatTimeSpan(countdown + mAdditionalSeconds));
+        }
+        else if (mIsInQueue)
+        {
+            raceCountdown.SetText(MinutesAndSeconds(countdown));
+        }
+        else
+        {
+            enterRaceTimer.SetText(GameUtility.FormatTimeSpan(countdown));
+            bool open = IsTutorialChampionship() || second > mDisableSeconds;
+            enterRaceButton.SetInteractable(open);
+            reenterRaceButton?.SetInteractable(open);
+        }
+    }
+
+    /// <summary>The cost button's action once the player can afford the fee: the race is paid for and entered.</summary>
+    public void OnEnterRace()
+    {
+        Game? game = Game.instance;
+        PlayerChampionship? championship = game?.player?.playerChampionshipData;
+        if (mMode == GameModes.Event)
+        {
+            if (game?.eventChampionshipManager != null)
+                game.eventChampionshipManager.selectedRaceIndex = mRaceIndex;
+        }
+        else if (championship != null)
+        {
+            championship.raceIndex = mRaceIndex;
+        }
+        if (IsTutorialChampionship())
+        {
+            // The tutorial's race is the tutorial's own; it is not paid for here.
+            EngineLog.Info("[Calendar] The tutorial championship's race is started by the tutorial");
+            return;
+        }
+        game?.raceQueueManager?.PayForRace(mMode, OnPaidForRace);
+    }
+
+    /// <summary>The fee is paid: the backend is told, the race teams go, the player joins the queue and the calendar shows the entry.</summary>
+    public void OnPaidForRace()
+    {
+        Game? game = Game.instance;
+        MultiplayerClient.instance?.data.SetGameMode(mMode);
+        game?.player?.playerChampionshipData?.GoRacing();
+        game?.teamManager?.ClearTeams();
+        game?.raceQueueManager?.AddToQueue();
+        if (game?.raceQueueManager?.isInQueue != true)
+            return;
+        mIsInQueue = true;
+        GameUtility.SetActive(raceCountdownObjects, true);
+        GameUtility.SetActive(enterRaceObjects, false);
+        mLastSecond = int.MinValue;
+        onEnteredRace?.Invoke(this);
+    }
+
+    /// <summary>A countdown as its minutes and seconds, two digits each (whole hours are not shown).</summary>
+    public static string MinutesAndSeconds(TimeSpan inSpan) =>
+        inSpan.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + inSpan.Seconds.ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>An amount of money (held in thousands) with the cash icon; a prize carries its sign, "+" also for 0.</summary>
+    public static string MoneyText(int inAmount, bool inSigned)
+    {
+        var text = new System.Text.StringBuilder();
+        if (inSigned)
+            GameUtility.GetCurrencyStringWithSign(text, inAmount);
+        else
+            GameUtility.GetCurrencyString(text, inAmount);
+        return text.ToString();
+    }
+
+    /// <summary>The first place's payment of the current championship, 0 without a table.</summary>
+    public static int FirstPayment(PlayerChampionship? inChampionship) =>
+        inChampionship?.currentPerRacePayment is { Count: > 0 } payments ? payments[0] : 0;
+
+    public static Circuit? FindCircuit(ChampionshipData.CircuitAndLayout? inRace)
+    {
+        if (inRace == null || !Enum.TryParse(inRace.Circuit, out Circuit.ECircuit venue))
+            return null;
+        return Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(venue, (Circuit.TrackLayout)inRace.Layout);
+    }
+
+    /// <summary>The circuit's localised name; the race's location name where the circuit is not known.</summary>
+    public static string CircuitName(ChampionshipData.CircuitAndLayout? inRace, Circuit? inCircuit) =>
+        inCircuit?.Name is { Length: > 0 } name ? Localisation.Localise(name) : inRace?.Circuit ?? "";
+
+    private static bool IsTutorialChampionship() =>
+        Game.instance?.player?.playerChampionshipData?.currentChampionship?.ID == ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID;
+}

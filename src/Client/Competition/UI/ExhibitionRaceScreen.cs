@@ -1,0 +1,181 @@
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The exhibition race: a race outside the championship with the series' entry price, its prize money by
+/// finishing bracket and the countdown to the next exhibition slot. While the player waits the entered-race
+/// panel shows the exhibition countdown and cancels the entry.
+/// </summary>
+public sealed class ExhibitionRaceScreen : UIScreen
+{
+    public const string SCREEN_NAME = UIExhibitionRace.EXHIBITION_SCREEN;
+    public const string ENTER_RACE_TITLE = "Enter Race";
+    /// <summary>The finishing places whose prize the brackets show (1st, 2nd, 6th, 11th and 16th).</summary>
+    public static readonly int[] BRACKET_PLACES = [1, 2, 6, 11, 16];
+
+    public UIPurchaseButton raceButton = null!;
+    public UIText enterRaceTimer = null!;
+    public UIText[] brackets = Array.Empty<UIText>();
+    public UIText maxReward = null!;
+    public CalendarScreenEnteredRace enteredRace = null!;
+    public Button cancelButton = null!;
+
+    private SceneObject mRaceObjects = null!;
+    private int mLastSecond = int.MinValue;
+    private int mDisableSeconds;
+
+    public static ExhibitionRaceScreen Build(Scene inScene)
+    {
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<ExhibitionRaceScreen>();
+        screen.navBarSettings.showContinueButton = false;
+        SceneObject content = UIBuild.BelowTopBar(canvas);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), ExhibitionTexts.TITLE);
+
+        RectTransform race = UIBuild.Element(content, "Race", UIBuild.TOP_LEFT, new Vector2(190f, -80f), new Vector2(900f, 480f));
+        UIBuild.Image(race, UIDialogLayout.PANEL);
+        screen.mRaceObjects = race.SceneObject;
+        UIText Text(string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour, TextAlignment inAlign = TextAlignment.Center) =>
+            UIBuild.Label(UIBuild.Element(race.SceneObject, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour, inAlign);
+        UIBuild.Localise(Text("Description", new Vector2(40f, -20f), new Vector2(820f, 56f), 18, UIDialogLayout.DIM_TEXT), ExhibitionTexts.DESCRIPTION);
+        UIBuild.Localise(Text("PrizesTitle", new Vector2(40f, -92f), new Vector2(820f, 30f), 20, Color.white), ExhibitionTexts.PRIZES);
+        screen.brackets = new UIText[BRACKET_PLACES.Length];
+        for (int i = 0; i < BRACKET_PLACES.Length; i++)
+        {
+            float x = 40f + i * 168f;
+            StringVariableParser.intValue1 = BRACKET_PLACES[i];
+            Text("Place" + i, new Vector2(x, -130f), new Vector2(150f, 26f), 16, UIDialogLayout.DIM_TEXT).SetText(UIDialogLayout.Text(ExhibitionTexts.PLACE));
+            screen.brackets[i] = Text("Bracket" + i, new Vector2(x, -158f), new Vector2(150f, 30f), 20, UIDialogLayout.CONFIRM_TEXT);
+        }
+        UIBuild.Localise(Text("MaxTitle", new Vector2(40f, -212f), new Vector2(820f, 26f), 16, UIDialogLayout.DIM_TEXT), ExhibitionTexts.MAX_REWARD);
+        screen.maxReward = Text("MaxReward", new Vector2(40f, -240f), new Vector2(820f, 34f), 26, UIDialogLayout.CONFIRM_TEXT);
+        UIBuild.Localise(Text("TimerTitle", new Vector2(40f, -296f), new Vector2(820f, 26f), 16, UIDialogLayout.DIM_TEXT), CalendarTexts.STARTS_IN);
+        screen.enterRaceTimer = Text("EnterTimer", new Vector2(40f, -322f), new Vector2(820f, 34f), 24, Color.white);
+
+        RectTransform enter = UIBuild.Element(race.SceneObject, "RaceButton", UIBuild.TOP_LEFT, new Vector2(340f, -380f), new Vector2(220f, 64f));
+        UIImage back = UIBuild.Image(enter, UIDialogLayout.CONFIRM, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        Button button = enter.SceneObject.AddComponent<Button>();
+        button.targetGraphic = back;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(enter.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, -4f), new Vector2(208f, 26f)), "", 18, Color.white, TextAlignment.Center), CalendarTexts.ENTER_RACE);
+        var purchase = enter.SceneObject.AddComponent<UIPurchaseButton>();
+        purchase.button = button;
+        purchase.currency = UIBuild.Label(UIBuild.Element(enter.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(6f, -32f), new Vector2(208f, 26f)), "", 18, Color.white, TextAlignment.Center);
+        screen.raceButton = purchase;
+
+        screen.enteredRace = CalendarScreenEnteredRace.Build(content, new Vector2(190f, -80f), new Vector2(900f, 480f));
+        screen.cancelButton = screen.enteredRace.cancelButton;
+        screen.enteredRace.SceneObject.SetActive(false);
+        return screen;
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        cancelButton.onClick.AddListener(OnCancelRaceButton);
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        mDisableSeconds = Game.instance?.titleBalanceData?.enterRaceButtonDisableSeconds ?? 0;
+        mLastSecond = int.MinValue;
+        SetupRace();
+        SetupRewards();
+    }
+
+    public void SetupRace()
+    {
+        if (Game.instance?.raceQueueManager?.isInQueue == true)
+        {
+            ShowTravelArrangements();
+            return;
+        }
+        enteredRace.SceneObject.SetActive(false);
+        mRaceObjects.SetActive(true);
+        backButtonInteractable = true;
+        if (Game.instance?.player?.playerChampionshipData?.currentSeries is SeriesData series)
+        {
+            var price = new Transaction { title = ENTER_RACE_TITLE, money = series.ExCost, tokens = series.ExCostTokens, transactionType = Transaction.Type.Debit };
+            raceButton.Setup(price, OnEnterRace, false);
+            raceButton.SetInteractable(true);
+            raceButton.OverrideShowFinanceDialogBox(false);
+        }
+    }
+
+    /// <summary>The prize of each bracket from the series' exhibition table; a place past the table's end shows +0.</summary>
+    public void SetupRewards()
+    {
+        List<int>? table = Game.instance?.player?.playerChampionshipData?.exhibitionRacePayment;
+        string[] texts = BracketTexts(table);
+        for (int i = 0; i < brackets.Length && i < texts.Length; i++)
+            brackets[i].SetText(texts[i]);
+        maxReward.SetText(MaxRewardText(table));
+    }
+
+    /// <summary>The bracket labels of a payment table: the prize at each bracket's place, signed, 0 for a place the table lacks.</summary>
+    public static string[] BracketTexts(IReadOnlyList<int>? inTable) =>
+        BRACKET_PLACES.Select(place => CalendarScreenRace.MoneyText(Prize(inTable, place), true)).ToArray();
+
+    /// <summary>The most a team wins: first and second place, its two cars.</summary>
+    public static string MaxRewardText(IReadOnlyList<int>? inTable) => CalendarScreenRace.MoneyText(Prize(inTable, 1) + Prize(inTable, 2), true);
+
+    private static int Prize(IReadOnlyList<int>? inTable, int inPlace) => inTable != null && inPlace >= 1 && inPlace <= inTable.Count ? inTable[inPlace - 1] : 0;
+
+    protected override void OnFrame()
+    {
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        if (queue == null || !mRaceObjects.ActiveSelf)
+            return;
+        TimeSpan countdown = queue.GetExhibitionCountdownSeconds();
+        if (countdown < TimeSpan.Zero)
+            countdown = TimeSpan.Zero;
+        int second = (int)countdown.TotalSeconds;
+        if (second == mLastSecond)
+            return;
+        mLastSecond = second;
+        enterRaceTimer.SetText(GameUtility.FormatTimeSpan(countdown));
+        raceButton.SetInteractable(second > mDisableSeconds);
+    }
+
+    /// <summary>The cost button's action: a team not ready to race is told so; otherwise the fee is paid.</summary>
+    public void OnEnterRace()
+    {
+        if (!UIExhibitionRace.IsTeamReadyOrSaySo())
+            return;
+        Game.instance?.raceQueueManager?.PayForRace(GameModes.Exhibition, OnPaidForRace);
+    }
+
+    public void OnPaidForRace()
+    {
+        Game? game = Game.instance;
+        MultiplayerClient.instance?.data.SetGameMode(GameModes.Exhibition);
+        game?.player?.playerChampionshipData?.GoRacing();
+        game?.teamManager?.ClearTeams();
+        game?.raceQueueManager?.AddToQueue();
+        if (game?.raceQueueManager?.isInQueue == true)
+            ShowTravelArrangements();
+    }
+
+    /// <summary>The entered panel with only the exhibition's countdown; the back button waits.</summary>
+    public void ShowTravelArrangements()
+    {
+        backButtonInteractable = false;
+        mRaceObjects.SetActive(false);
+        enteredRace.SceneObject.SetActive(true);
+        enteredRace.Setup(null, GameModes.Exhibition);
+    }
+
+    public void OnCancelRaceButton()
+    {
+        RaceQueueManager? queue = Game.instance?.raceQueueManager;
+        if (queue?.isInQueue != true)
+            return;
+        queue.RemoveFromQueue(false);
+        enteredRace.SceneObject.SetActive(false);
+        mLastSecond = int.MinValue;
+        SetupRace();
+    }
+}

@@ -1,0 +1,157 @@
+using Client.Tests.Util;
+using Client.Tests.App;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+using ZarnShared;
+
+namespace Client.Tests.Competition;
+
+/// <summary>
+/// The race calendar against the stand-in: the rows of the coming slots, their locks and enter button, the
+/// entry with its fee and the countdown panel, the cancel with its refund, and a player short of the fee.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class CalendarScreenTests
+{
+    private const string ENTER = CalendarScreen.SCREEN_NAME + "/Content/Race0/State/Open/Enter/EnterRaceButton";
+    private const string CANCEL = CalendarScreen.SCREEN_NAME + "/Content/EnteredRace/CancelButton";
+
+    [Theory]
+    [InlineData(4, 2, 10, false, new[] { 2, 3, 0, 1, 2 })]
+    [InlineData(4, 0, 3, false, new[] { 0, 1, 2 })]
+    [InlineData(4, 0, 10, false, new[] { 0, 1, 2, 3, 0 })]
+    [InlineData(1, 0, 5, false, new[] { 0, 0 })]
+    [InlineData(4, 3, 10, true, new[] { 0, 1 })]
+    public void TheRowsWalkTheRacesOnceFromTheNextAndShowItAgainACycleLater(int inRaces, int inNext, int inRows, bool inTutorial, int[] inRaceIndices)
+    {
+        List<CalendarRows.Row> rows = CalendarRows.Plan(inRaces, inNext, inRows, inTutorial);
+        Assert.Equal(inRaceIndices, rows.Select(r => r.RaceIndex));
+        // Only the first row is the next race; each later slot is one wait further on (the tutorial's its own way).
+        Assert.Equal(rows.Select((_, i) => i == 0), rows.Select(r => r.IsNextRace));
+        if (!inTutorial)
+            Assert.Equal(Enumerable.Range(0, rows.Count), rows.Select(r => r.Offset));
+    }
+
+    [Fact]
+    public void TheTutorialsRowsShowItsSecondRaceFirst()
+    {
+        Assert.Equal(new[] { new CalendarRows.Row(1, 0, true, 1), new CalendarRows.Row(0, 1, false, 0) }, CalendarRows.Plan(2, 0, 5, true));
+        Assert.Empty(CalendarRows.Plan(0, 0, 5, false));
+    }
+
+    // A new player at home, the clock moved on to the given seconds before a slot of the race index.
+    private static (ClientHarness Client, CalendarScreen Calendar, ChampionshipData Championship) AtTheCalendar(int inRaceIndex, int inSecondsBefore, int inResults = 0)
+    {
+        var client = new ClientHarness();
+        client.StepToHomeScreen();
+        PlayerChampionship player = Game.instance!.player!.playerChampionshipData!;
+        ChampionshipData championship = player.currentChampionship!;
+        if (inResults > 0)
+            player.data!.Results = new Dictionary<string, List<int>> { [championship.GetIDString()] = Enumerable.Repeat(10, inResults).ToList() };
+        // The slot of the race index starts at midnight plus index times the wait; the next slot is the one after.
+        DateTimeOffset now = client.WallClock.GetUtcNow();
+        double cycle = (double)championship.WaitTime * championship.Races.Count;
+        double since = (now - now.UtcDateTime.Date).TotalSeconds;
+        double at = (inRaceIndex + 1) * championship.WaitTime - inSecondsBefore;
+        double target = Math.Ceiling((since - at) / cycle) * cycle + at;
+        client.WallClock.Set(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddSeconds(target));
+        client.Driver.Step(2);
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        return (client, Assert.IsType<CalendarScreen>(client.UI.currentScreen), championship);
+    }
+
+    private static int LedgerCount(ClientHarness inClient) =>
+        inClient.Backend.service.Store.Read(s => s.GetLedger(MultiplayerClient.instance!.data.backendPlayerID)).Count;
+
+    [Fact]
+    public void TheNextRaceIsEnteredFromItsRowAndTheCancelRefundsItsFeeAfterTheConfirmation()
+    {
+        (ClientHarness client, CalendarScreen calendar, ChampionshipData championship) = AtTheCalendar(0, 40);
+        using (client)
+        {
+            Assert.Equal(GameModes.Championship, MultiplayerClient.instance!.data.gameMode);
+            Assert.Equal(5, calendar.races.Count(r => r.SceneObject.ActiveSelf));
+            Assert.Equal(new[] { 0, 1, 2, 3, 0 }, calendar.races.Select(r => r.raceIndex));
+            // A new player's only open race is the first; the next race's row alone has the enter button.
+            Assert.Equal(new[] { false, true, true, true, false }, calendar.races.Select(r => r.isLocked));
+            Assert.Equal(new[] { true, false, false, false, false }, calendar.races.Select(r => r.enterRaceObjects.ActiveInHierarchy));
+            Assert.Equal(CalendarScreenRace.MoneyText(championship.RaceEntryFee, false), calendar.races[0].entryFeeLabel.text);
+            Assert.StartsWith(CalendarScreenRace.CASH_ICON + " +", calendar.races[0].prizeMoneyLabel.text);
+            Assert.Equal("Phoenix", calendar.races[0].trackName.text);
+
+            int money = Game.instance!.financeManager!.money;
+            int ledger = LedgerCount(client);
+            var ui = new UIDriver(client.Driver);
+            ui.Click(ENTER);
+            client.Driver.StepUntil(() => calendar.enteredRace.SceneObject.ActiveSelf, 300);
+            Assert.True(Game.instance.raceQueueManager!.isInQueue);
+            Assert.Equal(money - championship.RaceEntryFee, Game.instance.financeManager.money);
+            Assert.Equal(ledger + 1, LedgerCount(client));
+            Assert.All(calendar.races, r => Assert.False(r.SceneObject.ActiveSelf));
+            Assert.Equal("Phoenix", calendar.enteredRace.trackName.text);
+            // The panel counts the slot down, minutes and seconds.
+            Assert.Matches("^00:[34][0-9]$", calendar.enteredRace.raceCountdown.text);
+            string? shown = calendar.enteredRace.raceCountdown.text;
+            client.WallClock.Advance(TimeSpan.FromSeconds(3));
+            client.Driver.Step(2);
+            Assert.NotEqual(shown, calendar.enteredRace.raceCountdown.text);
+
+            // The cancel asks first; the refund follows the confirmation, as one ledger entry.
+            client.Driver.StepUntil(() => !client.UI.isScreenFadeActive, 60);
+            ui.Click(CANCEL);
+            GenericConfirmationDialogBox confirm = client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
+            client.Driver.StepUntil(confirm.IsActive, 60);
+            Assert.False(Game.instance.raceQueueManager.isInQueue);
+            Assert.Equal(ledger + 1, LedgerCount(client));
+            confirm.OnContinueButton();
+            client.Driver.StepUntil(() => LedgerCount(client) == ledger + 2, 300);
+            client.Driver.StepUntil(() => Game.instance.financeManager.money == money, 300);
+            Assert.True(calendar.races[0].SceneObject.ActiveSelf);
+            Assert.False(calendar.enteredRace.SceneObject.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void AStoredResultOpensTheNextRaceAndTheEnterButtonClosesShortlyBeforeTheSlot()
+    {
+        (ClientHarness client, CalendarScreen calendar, _) = AtTheCalendar(2, 40, inResults: 2);
+        using (client)
+        {
+            // Races 0 to 2 are open with two results stored; race 3 is not.
+            Assert.Equal(new[] { 2, 3, 0, 1, 2 }, calendar.races.Select(r => r.raceIndex));
+            Assert.Equal(new[] { false, true, false, false, false }, calendar.races.Select(r => r.isLocked));
+            int disable = Game.instance!.titleBalanceData!.enterRaceButtonDisableSeconds;
+            Assert.True(disable > 0);
+            Button enter = calendar.races[0].enterRaceButton.button!;
+            Assert.True(enter.interactable);
+            // Whole seconds count: a little over one more than the limit still enters, the limit itself does not.
+            client.WallClock.Advance(Game.instance.raceQueueManager!.GetCalendarCountdownSeconds() - TimeSpan.FromSeconds(disable + 1.5));
+            client.Driver.Step(2);
+            Assert.True(enter.interactable);
+            client.WallClock.Advance(TimeSpan.FromSeconds(1));
+            client.Driver.Step(2);
+            Assert.False(enter.interactable);
+        }
+    }
+
+    [Fact]
+    public void APlayerShortOfTheFeeIsShownTheWayToMoneyAndIsNotQueued()
+    {
+        (ClientHarness client, CalendarScreen calendar, ChampionshipData championship) = AtTheCalendar(0, 40);
+        using (client)
+        {
+            Game.instance!.financeManager!.SetMoney(championship.RaceEntryFee - 1, true);
+            client.Driver.Step(2);
+            int ledger = LedgerCount(client);
+            new UIDriver(client.Driver).Click(ENTER);
+            MoneyDialogBox money = client.UI.dialogBoxManager!.GetDialog<MoneyDialogBox>()!;
+            client.Driver.StepUntil(money.IsActive, 60);
+            client.Driver.Step(30);
+            Assert.False(Game.instance.raceQueueManager!.isInQueue);
+            Assert.Equal(ledger, LedgerCount(client));
+            Assert.False(calendar.enteredRace.SceneObject.ActiveSelf);
+        }
+    }
+}

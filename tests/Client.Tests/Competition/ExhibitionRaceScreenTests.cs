@@ -1,0 +1,66 @@
+using Client.Tests.Util;
+using Client.Tests.App;
+using ZarnClient;
+using ZarnEngine;
+using ZarnShared;
+
+namespace Client.Tests.Competition;
+
+/// <summary>The exhibition race screen: its prize brackets, and an entry from the race hub with its countdown and cancel.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class ExhibitionRaceScreenTests
+{
+    private static string Money(int inAmount) => CalendarScreenRace.MoneyText(inAmount, true);
+
+    [Fact]
+    public void TheBracketsShowPlacesOneTwoSixElevenAndSixteenAndAShortTableShowsNothingWon()
+    {
+        int[] table = [1000, 800, 700, 600, 500, 400, 300, 250, 200, 150, 120, 100, 80, 60, 40, 20];
+        Assert.Equal(new[] { Money(1000), Money(800), Money(400), Money(120), Money(20) }, ExhibitionRaceScreen.BracketTexts(table));
+        Assert.Equal(Money(1800), ExhibitionRaceScreen.MaxRewardText(table));
+        // Money is held in thousands: a prize of 1000 reads one million, signed.
+        Assert.EndsWith(" +1M", Money(1000), StringComparison.Ordinal);
+        // A table shorter than 16 places (or none) shows +0 where it has no prize.
+        Assert.Equal(new[] { Money(1000), Money(800), Money(400), Money(0), Money(0) }, ExhibitionRaceScreen.BracketTexts(table[..6]));
+        Assert.Equal(Enumerable.Repeat(Money(0), 5), ExhibitionRaceScreen.BracketTexts(null));
+        Assert.Equal(Money(0), ExhibitionRaceScreen.MaxRewardText([]));
+    }
+
+    [Fact]
+    public void AnExhibitionIsEnteredFromTheRaceHubAndItsCancelRefundsAfterTheConfirmation()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnEventRaceButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        var ui = new UIDriver(client.Driver);
+        ui.Click(RaceScreen.SCREEN_NAME + "/Exhibition/RaceButton");
+        client.Driver.StepUntil(() => client.UI.currentScreen is ExhibitionRaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        var screen = (ExhibitionRaceScreen)client.UI.currentScreen!;
+        Assert.Equal(GameModes.Exhibition, MultiplayerClient.instance!.data.gameMode);
+        Assert.Equal(ExhibitionRaceScreen.BracketTexts(Game.instance!.player!.playerChampionshipData!.exhibitionRacePayment), screen.brackets.Select(b => b.text));
+
+        // Enough time before the slot for the button to take the press.
+        RaceQueueManager queue = Game.instance.raceQueueManager!;
+        while (queue.GetExhibitionCountdownSeconds() <= TimeSpan.FromSeconds(Game.instance.titleBalanceData!.enterRaceButtonDisableSeconds + 2))
+        {
+            client.WallClock.Advance(TimeSpan.FromSeconds(1));
+            client.Driver.Step(1);
+        }
+        client.Driver.Step(2);
+        int money = Game.instance.financeManager!.money;
+        ui.Click(ExhibitionRaceScreen.SCREEN_NAME + "/Content/Race/RaceButton");
+        client.Driver.StepUntil(() => screen.enteredRace.SceneObject.ActiveSelf, 300);
+        Assert.True(queue.isInQueue);
+        Assert.True(Game.instance.financeManager.money < money);
+        Assert.Matches("^[0-9]{2}:[0-9]{2}$", screen.enteredRace.raceCountdown.text);
+
+        ui.Click(ExhibitionRaceScreen.SCREEN_NAME + "/Content/EnteredRace/CancelButton");
+        GenericConfirmationDialogBox confirm = client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
+        client.Driver.StepUntil(confirm.IsActive, 60);
+        confirm.OnContinueButton();
+        client.Driver.StepUntil(() => Game.instance.financeManager.money == money, 300);
+        Assert.False(queue.isInQueue);
+        Assert.False(screen.enteredRace.SceneObject.ActiveSelf);
+    }
+}
