@@ -281,9 +281,9 @@ public sealed class CalendarScreenRace : Component
 
     public static Circuit? FindCircuit(ChampionshipData.CircuitAndLayout? inRace)
     {
-        if (inRace == null || !Enum.TryParse(inRace.Circuit, out Circuit.ECircuit venue))
+        if (inRace == null || !Enum.TryParse(inRace.Circuit, out ECircuit venue))
             return null;
-        return Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(venue, (Circuit.TrackLayout)inRace.Layout);
+        return Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(venue, (TrackLayout)inRace.Layout);
     }
 
     /// <summary>The circuit's localised name; the race's location name where the circuit is not known.</summary>
