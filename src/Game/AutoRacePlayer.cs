@@ -19,7 +19,7 @@ public sealed class AutoRacePlayer : Component
     /// <summary>The tyre choice's screenshot, written beside the "--screenshot" file once the second car's compound is chosen.</summary>
     public const string TYRE_SHOT = "tyre-choice.png";
 
-    /// <summary>How long after the choice the tyre screen is shot, so that the compound pop-up has closed.</summary>
+    /// <summary>How long after the choice (and before confirming it) the tyre screen is shot, so that the compound pop-up has closed.</summary>
     public const float TYRE_SHOT_DELAY = 0.6f;
 
     /// <summary>Where the tyre choice's screenshot goes, or nowhere.</summary>
@@ -38,6 +38,7 @@ public sealed class AutoRacePlayer : Component
 
     private bool mLoggedIn;
     private bool mRaced;
+    private bool mTyresChosen;
     private bool mTyresConfirmed;
     private float mPostRaceTime;
 
@@ -82,16 +83,25 @@ public sealed class AutoRacePlayer : Component
                 mRaced = true;
                 frontend.EnterQuickRace();
                 break;
-            case EGameState.MultiplayerSetupState when !mTyresConfirmed && ui.currentScreen is TyreSelectScreen tyres:
-                mTyresConfirmed = true;
+            case EGameState.MultiplayerSetupState when !mTyresChosen && ui.currentScreen is TyreSelectScreen tyres:
+                mTyresChosen = true;
                 ChooseAnotherCompoundForTheSecondCar(tyres);
-                states.OnContinueButton();
-                mTyreShotWait = shotFolder != null ? TYRE_SHOT_DELAY : -1f;
+                mTyreShotWait = shotFolder != null ? TYRE_SHOT_DELAY : 0f;
                 break;
-            case EGameState.MultiplayerSetupState when mTyreShotWait > 0f && ui.currentScreen is TyreSelectScreen:
-                mTyreShotWait -= Engine.Time.UnscaledFrameTime;
-                if (mTyreShotWait <= 0f)
-                    sPendingShot = Path.Combine(shotFolder!, TYRE_SHOT);
+            // The choice is shot before it is confirmed: confirming moves on to the qualifying view.
+            case EGameState.MultiplayerSetupState when mTyresChosen && !mTyresConfirmed && ui.currentScreen is TyreSelectScreen:
+                if (mTyreShotWait > 0f)
+                {
+                    mTyreShotWait -= Engine.Time.UnscaledFrameTime;
+                    if (mTyreShotWait <= 0f)
+                        sPendingShot = Path.Combine(shotFolder!, TYRE_SHOT);
+                    break;
+                }
+                // A shot asked for is written at the end of this frame; the choice is confirmed on the next.
+                if (sPendingShot != null)
+                    break;
+                mTyresConfirmed = true;
+                states.OnContinueButton();
                 break;
             case EGameState.MultiplayerRaceState when pitDriver != null:
                 pitDriver.OnFrame(ui, Engine.Time.UnscaledFrameTime);
