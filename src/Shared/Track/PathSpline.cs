@@ -42,6 +42,9 @@ public class PathSpline
     // distance is below 1.3e35 and cannot reach float.MaxValue.
     private const float COORDINATE_BOUND = 1e17f;
 
+    // Steps a walk takes one by one before it measures runs of samples at once.
+    private const int SCALAR_LEAD_STEPS = 6;
+
     public const float GATE_PLANE_RAY_HEIGHT = 2f;
 
     public PathSpline(IReadOnlyList<SimVector3> inPoints, PathData.Type inType, int inSampleCount, PathRules? inRules = null)
@@ -250,6 +253,22 @@ public class PathSpline
         }
         int best = inStartID;
         int current = best;
+        // Most walks end within a few samples of their start: those steps go one by one, before any run is set up.
+        for (int lead = 0; lead < SCALAR_LEAD_STEPS; lead++)
+        {
+            current = current < last ? current + 1 : loop ? 0 : last;
+            if (current == inStop)
+            {
+                return best;
+            }
+            float distance = SquaredDistance(inPosition, ref x0, ref y0, ref z0, current);
+            if (!(distance < bestDistance))
+            {
+                return best;
+            }
+            best = current;
+            bestDistance = distance;
+        }
         while (true)
         {
             if (Vector512.IsHardwareAccelerated && Avx512F.IsSupported)
