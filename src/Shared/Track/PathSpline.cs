@@ -256,18 +256,10 @@ public class PathSpline
         // Most walks end within a few samples of their start: those steps go one by one, before any run is set up.
         for (int lead = 0; lead < SCALAR_LEAD_STEPS; lead++)
         {
-            current = current < last ? current + 1 : loop ? 0 : last;
-            if (current == inStop)
+            if (!StepCloser(inPosition, ref x0, ref y0, ref z0, last, loop, inStop, ref current, ref best, ref bestDistance))
             {
                 return best;
             }
-            float distance = SquaredDistance(inPosition, ref x0, ref y0, ref z0, current);
-            if (!(distance < bestDistance))
-            {
-                return best;
-            }
-            best = current;
-            bestDistance = distance;
         }
         while (true)
         {
@@ -327,20 +319,32 @@ public class PathSpline
                 bestDistance = carried;
                 current = best;
             }
-            // The same index steps as Step: wrapping on a loop, held at the last sample on a line.
-            current = current < last ? current + 1 : loop ? 0 : last;
-            if (current == inStop)
+            if (!StepCloser(inPosition, ref x0, ref y0, ref z0, last, loop, inStop, ref current, ref best, ref bestDistance))
             {
                 return best;
             }
-            float distance = SquaredDistance(inPosition, ref x0, ref y0, ref z0, current);
-            if (!(distance < bestDistance))
-            {
-                return best;
-            }
-            best = current;
-            bestDistance = distance;
         }
+    }
+
+    // One step of the walk, with the same index steps as Step (wrapping on a loop, held at the last sample on a
+    // line): false when it reaches the stop index or the sample is not strictly nearer; otherwise it is the best.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool StepCloser(SimVector3 inPosition, ref float inX, ref float inY, ref float inZ, int inLast, bool inLoop, int inStop,
+        ref int refCurrent, ref int refBest, ref float refBestDistance)
+    {
+        refCurrent = refCurrent < inLast ? refCurrent + 1 : inLoop ? 0 : inLast;
+        if (refCurrent == inStop)
+        {
+            return false;
+        }
+        float distance = SquaredDistance(inPosition, ref inX, ref inY, ref inZ, refCurrent);
+        if (!(distance < refBestDistance))
+        {
+            return false;
+        }
+        refBest = refCurrent;
+        refBestDistance = distance;
+        return true;
     }
 
     // Index is within the arrays: the start is checked, and every step stays within 0 .. last.
