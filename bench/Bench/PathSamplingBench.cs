@@ -5,14 +5,15 @@ namespace ZarnBench;
 
 /// <summary>
 /// Cost of the per-step path look-ups a car makes: a racing-line sample found by gate and distance, and a car
-/// position projected onto the racing line walking from its gate; plus the one-off cost of preparing a path.
+/// position projected onto the racing line walking from its gate; plus the one-off cost of preparing a path. A path
+/// the race prepares; <see cref="ClientPathSamplingBench"/> asks the same of one the client prepares.
 /// </summary>
 [MemoryDiagnoser]
 public class PathSamplingBench
 {
     private const int QUERY_COUNT = 1000;
 
-    private List<SimVector3> mPoints = null!;
+    protected List<SimVector3> mPoints = null!;
     private PathData mPath = null!;
     private PathSpline mRacingLine = null!;
     private int[] mGateOfQuery = null!;
@@ -20,7 +21,7 @@ public class PathSamplingBench
     private SimVector3[] mCarPositions = null!;
 
     [GlobalSetup]
-    public void Setup()
+    public virtual void Setup()
     {
         // A wobbly loop of about 5 km with a control point every 25 m or so.
         const int pointCount = 200;
@@ -52,7 +53,7 @@ public class PathSamplingBench
         }
     }
 
-    private PathData PreparedLoop()
+    protected virtual PathData PreparedLoop()
     {
         var path = new PathData { type = PathData.Type.Loop };
         path.layout.points = new List<SimVector3>(mPoints);
