@@ -10,13 +10,16 @@ public static class RaceProcessMemory
 {
     public readonly record struct Figures(int processes, double medianPrivateMB, double maxPrivateMB, double medianResidentMB);
 
-    public static Figures Measure()
+    public static Figures Measure() => Measure(Environment.ProcessId);
+
+    /// <summary>The figures of the race processes whose parent is process <paramref name="inParent"/>.</summary>
+    public static Figures Measure(int inParent)
     {
         var privateKB = new List<long>();
         var residentKB = new List<long>();
         if (!Directory.Exists("/proc/self"))
             return new Figures(0, 0, 0, 0);
-        int self = Environment.ProcessId;
+        int self = inParent;
         foreach (string folder in Directory.EnumerateDirectories("/proc"))
         {
             if (!int.TryParse(Path.GetFileName(folder), NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || pid == self)

@@ -14,7 +14,9 @@ namespace ZarnBench;
 /// bots each), more races at every round, until a race no longer keeps its broadcast rates (6 frequent and 1
 /// regular state a second, within 5 %). Also reports the bytes the server sends each player per second and the
 /// memory of the race processes at the end of the measured seconds (private pages per process, Linux only).
-/// Usage: race-server-load [first count] [step] [last count]
+/// With --process the server runs as a process of its own, as an operator runs it, and each round's stop is a
+/// SIGTERM to it, measured by the server process's own memory.
+/// Usage: race-server-load [--process] [first count] [step] [last count]
 /// </summary>
 public static class RaceServerLoad
 {
@@ -24,17 +26,24 @@ public static class RaceServerLoad
     private const double TOLERANCE = 0.95;
     private const int LOGINS_AT_ONCE = 32;
     private const double RACING_WAIT_SECONDS = 120.0;
+    private const double LOGIN_WAIT_SECONDS = 60.0;
+    // Four players share an address, and the server takes five log-ins an address a second: one handshake a second
+    // each keeps within it.
+    private const int HANDSHAKE_RESEND_MS = 1000;
     private const float STOP_SECONDS = 5f;
 
     public static int Run(string[] inArgs)
     {
+        bool ownProcess = inArgs.Length > 0 && inArgs[0] == "--process";
+        if (ownProcess)
+            inArgs = inArgs[1..];
         int first = inArgs.Length > 0 ? int.Parse(inArgs[0], CultureInfo.InvariantCulture) : 10;
         int step = inArgs.Length > 1 ? int.Parse(inArgs[1], CultureInfo.InvariantCulture) : 10;
         int last = inArgs.Length > 2 ? int.Parse(inArgs[2], CultureInfo.InvariantCulture) : 120;
         int best = 0;
         for (int races = first; races <= last; races += step)
         {
-            (bool kept, double frequent, double regular, double bytes, RaceProcessMemory.Figures memory) = Round(races);
+            (bool kept, double frequent, double regular, double bytes, RaceProcessMemory.Figures memory) = Round(races, ownProcess);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{0,4} races: slowest race {1:F2} frequent/s, {2:F2} regular/s; {3:F0} bytes per player per second; race processes {5:F1} MB private (median, most {6:F1} MB), {7:F1} MB resident - {4}",
                 races, frequent, regular, bytes, kept ? "rates kept" : "rates NOT kept", memory.medianPrivateMB, memory.maxPrivateMB, memory.medianResidentMB));
@@ -46,7 +55,7 @@ public static class RaceServerLoad
         return 0;
     }
 
-    private static (bool Kept, double Frequent, double Regular, double Bytes, RaceProcessMemory.Figures Memory) Round(int inRaces)
+    private static (bool Kept, double Frequent, double Regular, double Bytes, RaceProcessMemory.Figures Memory) Round(int inRaces, bool inOwnProcess)
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-race-load-" + Guid.NewGuid().ToString("N"));
         var settings = new RaceServerSettings
@@ -67,18 +76,14 @@ public static class RaceServerLoad
             Thread.Sleep(250);
         long usedBefore = MachineUsedKB();
         string logPath = folder + ".log";
-        var logWriter = new StreamWriter(logPath);
         bool keepLog = false;
-        var log = new ServerLog(logWriter);
-        var server = new RaceServer(settings, log, new LoadSessionVerifier());
-        var thread = new Thread(server.Run) { IsBackground = true };
-        thread.Start();
+        RoundServer server = inOwnProcess ? new ProcessServer(settings, logPath) : new ThreadServer(settings, logPath);
         var players = new List<LoadPlayer>();
         try
         {
             string key = File.ReadAllText(Path.Combine(folder, ServerKeys.PUBLIC_KEY_FILE));
             for (int i = 0; i < inRaces; i++)
-                players.Add(new LoadPlayer(server.localEndPoint, PlayerAddress(i), key, "LOAD" + i.ToString("X12", CultureInfo.InvariantCulture)));
+                players.Add(new LoadPlayer(server.endPoint, PlayerAddress(i), key, "LOAD" + i.ToString("X12", CultureInfo.InvariantCulture)));
             // Each log-in waits for its answer, so many go at once; the server's own log-in budget paces them
             Parallel.ForEach(players, new ParallelOptions { MaxDegreeOfParallelism = LOGINS_AT_ONCE }, inPlayer => inPlayer.LoginAndQueue());
             var start = Stopwatch.StartNew();
@@ -94,7 +99,7 @@ public static class RaceServerLoad
             foreach (LoadPlayer player in players)
                 player.BeginMeasure();
             Thread.Sleep(TimeSpan.FromSeconds(MEASURE_SECONDS));
-            RaceProcessMemory.Figures memory = RaceProcessMemory.Measure();
+            RaceProcessMemory.Figures memory = RaceProcessMemory.Measure(server.processID);
             long usedDuring = MachineUsedKB();
             if (usedBefore > 0 && usedDuring > 0)
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
@@ -110,40 +115,111 @@ public static class RaceServerLoad
         {
             foreach (LoadPlayer player in players)
                 player.Dispose();
+            // The stop is measured: its time, the server's memory before it and at its most during it, and the
+            // races' records in the results (finished and stopped).
+            long memoryBefore = server.MemoryBytes(), memoryMost = memoryBefore;
             server.Stop();
-            // The server's thread ends within its stop time; only then is the server disposed and its log closed
-            // (the log takes no more lines from then on, so a race's last line after the loop cannot hit a closed writer).
-            // The stop is measured: its time, this process's memory (the server's, with the players') before it and
-            // at its most during it, and the races' records in the results (finished and stopped).
-            using Process self = Process.GetCurrentProcess();
-            self.Refresh();
-            long memoryBefore = self.WorkingSet64, memoryMost = memoryBefore;
             var stopping = Stopwatch.StartNew();
             bool ended = false;
             while (!ended && stopping.Elapsed < TimeSpan.FromSeconds(settings.stopSeconds + 60))
             {
-                ended = thread.Join(100);
-                self.Refresh();
-                memoryMost = Math.Max(memoryMost, self.WorkingSet64);
+                ended = server.WaitForEnd(TimeSpan.FromMilliseconds(100));
+                memoryMost = Math.Max(memoryMost, server.MemoryBytes());
             }
+            double stopTime = stopping.Elapsed.TotalSeconds;
             string[] records = Directory.Exists(settings.resultsFolder) ? Directory.GetFiles(settings.resultsFolder, "race-*.json") : Array.Empty<string>();
             int stopped = records.Count(r => File.ReadAllText(r).Contains("\"stopped\"", StringComparison.Ordinal));
             int spooled = Directory.Exists(settings.resultsSpoolFolder) ? Directory.GetFiles(settings.resultsSpoolFolder, "*.json").Length : 0;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "{0,4} races: the stop (--stop-seconds {1}) took {2:F1} s{3}; memory {4:F0} MB before it, {5:F0} MB at most during it; records {6} ({7} with results, {8} stopped), {9} spooled",
-                inRaces, settings.stopSeconds, stopping.Elapsed.TotalSeconds, ended ? string.Empty : " - NOT ended; its log stays open: " + logPath,
-                memoryBefore / 1048576.0, memoryMost / 1048576.0, records.Length, records.Length - stopped, stopped, spooled));
+                "{0,4} races: the stop ({10}, --stop-seconds {1}) took {2:F1} s{3}; {11} memory {4:F0} MB before it, {5:F0} MB at most during it; records {6} ({7} with results, {8} stopped), {9} spooled",
+                inRaces, settings.stopSeconds, stopTime, ended ? string.Empty : " - NOT ended; its log stays open: " + logPath,
+                memoryBefore / 1048576.0, memoryMost / 1048576.0, records.Length, records.Length - stopped, stopped, spooled,
+                inOwnProcess ? "SIGTERM to the server's process" : "the server's Stop", inOwnProcess ? "the server process's resident" : "this run's (server and players)"));
             if (ended)
             {
                 server.Dispose();
                 Directory.Delete(folder, true);
-                log.Close();
                 // The log is kept only for a round that fell short
-                logWriter.Dispose();
                 if (!keepLog)
                     File.Delete(logPath);
             }
         }
+    }
+
+    /// <summary>The server of a round, run on a thread of this process or as a process of its own.</summary>
+    private abstract class RoundServer : IDisposable
+    {
+        public abstract IPEndPoint endPoint { get; }
+        /// <summary>The process the race processes are started from.</summary>
+        public abstract int processID { get; }
+        public abstract long MemoryBytes();
+        public abstract void Stop();
+        public abstract bool WaitForEnd(TimeSpan inTimeout);
+        public abstract void Dispose();
+    }
+
+    private sealed class ThreadServer : RoundServer
+    {
+        private readonly StreamWriter mLogWriter;
+        private readonly ServerLog mLog;
+        private readonly RaceServer mServer;
+        private readonly Thread mThread;
+        private readonly Process mSelf = Process.GetCurrentProcess();
+
+        public ThreadServer(RaceServerSettings inSettings, string inLogPath)
+        {
+            mLogWriter = new StreamWriter(inLogPath);
+            mLog = new ServerLog(mLogWriter);
+            mServer = new RaceServer(inSettings, mLog, new LoadSessionVerifier());
+            mThread = new Thread(mServer.Run) { IsBackground = true };
+            mThread.Start();
+        }
+
+        public override IPEndPoint endPoint => mServer.localEndPoint;
+        public override int processID => Environment.ProcessId;
+
+        public override long MemoryBytes()
+        {
+            mSelf.Refresh();
+            return mSelf.WorkingSet64;
+        }
+
+        public override void Stop() => mServer.Stop();
+
+        // The server's thread ends within its stop time; only then is the server disposed and its log closed
+        // (the log takes no more lines from then on, so a race's last line after the loop cannot hit a closed writer).
+        public override bool WaitForEnd(TimeSpan inTimeout) => mThread.Join(inTimeout);
+
+        public override void Dispose()
+        {
+            mServer.Dispose();
+            mLog.Close();
+            mLogWriter.Dispose();
+            mSelf.Dispose();
+        }
+    }
+
+    private sealed class ProcessServer : RoundServer
+    {
+        private readonly RaceServerProcess mProcess;
+
+        public ProcessServer(RaceServerSettings inSettings, string inLogPath) => mProcess = new RaceServerProcess(inSettings, inLogPath);
+
+        public override IPEndPoint endPoint => mProcess.endPoint;
+        public override int processID => mProcess.processID;
+        public override long MemoryBytes() => mProcess.ResidentBytes();
+        public override void Stop() => mProcess.Terminate();
+
+        public override bool WaitForEnd(TimeSpan inTimeout)
+        {
+            if (!mProcess.WaitForExit(inTimeout))
+                return false;
+            if (mProcess.exitCode != 0)
+                Console.WriteLine("the race server's process ended with exit code " + mProcess.exitCode.ToString(CultureInfo.InvariantCulture));
+            return true;
+        }
+
+        public override void Dispose() => mProcess.Dispose();
     }
 
     /// <summary>
@@ -211,12 +287,17 @@ public static class RaceServerLoad
             var datagram = new byte[2 + encrypted.Length];
             BinaryPrimitives.WriteInt16LittleEndian(datagram, (short)ClientPacketType.Handshake);
             encrypted.CopyTo(datagram, 2);
+            // A large round's handshakes outrun the server's log-in budget and some are shed, so a player keeps
+            // asking (as the game does) for as long as the round waits for its races, and queues only once in.
             var wait = Stopwatch.StartNew();
-            while (Interlocked.Read(ref mSessionID) < 0 && wait.Elapsed < TimeSpan.FromSeconds(10))
+            while (Interlocked.Read(ref mSessionID) < 0 && wait.Elapsed < TimeSpan.FromSeconds(LOGIN_WAIT_SECONDS))
             {
                 mSocket.Send(datagram, datagram.Length, mServer);
-                Thread.Sleep(200);
+                for (int waited = 0; waited < HANDSHAKE_RESEND_MS && Interlocked.Read(ref mSessionID) < 0; waited += 20)
+                    Thread.Sleep(20);
             }
+            if (Interlocked.Read(ref mSessionID) < 0)
+                return;
             Send(MessageType.HUB_command_JoinQueue, Serializer.Serialize(new NetworkMessage(Serializer.Serialize(new ORDQueueJoin { gameMode = GameModes.Exhibition }))));
         }
 

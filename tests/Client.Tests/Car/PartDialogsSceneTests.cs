@@ -34,10 +34,10 @@ public sealed class PartDialogsSceneTests : IDisposable
         mStorage.Dispose();
     }
 
-    private UIDriver Open(string inScene)
+    private UIDriver Open(string inScene, TimeProvider? inDeviceClock = null)
     {
         Game.SetInstance(null);
-        BackendUtils.Connect(mBackend);
+        BackendUtils.Connect(mBackend, inDeviceClock: inDeviceClock);
         ServerTime.Reset();
         var driver = new HeadlessDriver(mStorage.Path);
         TestScenes.RegisterAll(driver.Engine);
@@ -73,7 +73,8 @@ public sealed class PartDialogsSceneTests : IDisposable
     [InlineData(30, false)]
     public void ARushAboveThirtySecondsWaitsForItsAnimationAsWellAsTheReply(int inSecondsLeft, bool inAnimates)
     {
-        UIDriver ui = Open(CarTestScenes.BUILD_PART);
+        // The device clock stands still, so a slow machine cannot carry 31 seconds left under the line before the press.
+        UIDriver ui = Open(CarTestScenes.BUILD_PART, new ManualTimeProvider());
         UIBuildPartWidget widget = RunningBrakes(ui, inSecondsLeft);
         Assert.Equal(inSecondsLeft <= 30 ? UIBuildPartWidget.RushButtonMode.FinishBuild : UIBuildPartWidget.RushButtonMode.HalveTime, widget.rushButtonMode);
 
