@@ -122,6 +122,26 @@ public sealed class TeamScriptTests : IDisposable
         Assert.Equal((110, 100), (stats["Q1"]!.GetValue<int>(), stats["Q2"]!.GetValue<int>()));
     }
 
+    [Fact]
+    public void ABotRacesOnANewPlayersPartsSoItsCarsAreAsReliableAsAPlayersWithTheSameEngine()
+    {
+        // A new player's race deck: the basic parts and EC0 at level 0.
+        Assert.Null(Run(PlayerDataScripts.ADD_BASIC_PARTS, "{}").Error);
+        Assert.Null(Run(TeamScripts.SUBMIT_TEAM, STARTING_TEAM).Error);
+        Assert.Null(Run(TeamScripts.SET_RACE_TEAM, null).Error);
+        JsonNode player = JsonNode.Parse(Stored(TeamScripts.RACE_DECK_KEY)!)!["Car1Stats"]!;
+        // A quarter of three parts of 60 and the engine's 160: without its parts a car starts at 40 % condition and
+        // cannot last a race.
+        Assert.Equal(85, player["REL"]!.GetValue<int>());
+
+        TeamScripts scripts = TeamScripts.Register(new CloudScriptRegistry(), CardBalance.Parse(CARDS));
+        JsonObject deck = new BotDecks(CardBalance.Parse(CARDS)).Make("bot-3");
+        int[] levels = deck["Engines"]![0]!["Upgrades"]!.AsArray().Select(n => n!.GetValue<int>()).ToArray();
+        JsonNode bot = JsonNode.Parse(scripts.BotRaceDeck("bot-3", PERFORMANCE))!["Car1Stats"]!;
+        Assert.Equal((int)MathF.Round((180 + 160 + 8 * levels[1]) * 0.25f, MidpointRounding.ToEven), bot["REL"]!.GetValue<int>());
+        Assert.Equal(player["PERF"]!.GetValue<float>() + 10 * levels[0], bot["PERF"]!.GetValue<float>());
+    }
+
     [Theory]
     [InlineData("""{"Drivers":["DC18"],"Strategies":["MC20","MC4"],"Engines":["EC0","EC0"]}""", "Drivers must name two cards")]
     [InlineData("""{"Drivers":["DC18","DC18"],"Strategies":["MC20","MC4"],"Engines":["EC0","EC0"]}""", "for both cars")]

@@ -102,6 +102,13 @@ public static class PlayerDataScripts
             ["Building"] = new JsonArray(null, null, null),
         });
 
+    /// <summary>
+    /// The parts of a team that has bought none: level-0 parts on both cars, as a new player gets them. Bots race on
+    /// these, so their cars' reliability and performance count parts as a player's do.
+    /// </summary>
+    public static string BasicPartsRecord() =>
+        new JsonObject { ["CarParts"] = new JsonObject { ["Car1"] = BasicParts(), ["Car2"] = BasicParts() } }.ToJsonString();
+
     /// <summary>One level-0 part of each kind (brakes, gearbox, suspension), as the parts balance rates level 0.</summary>
     private static JsonArray BasicParts() =>
         new(Enumerable.Range(0, 3).Select(type => (JsonNode?)new JsonObject

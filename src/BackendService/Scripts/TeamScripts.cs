@@ -53,13 +53,13 @@ public sealed class TeamScripts
     }
 
     /// <summary>
-    /// The race deck of a bot: its deck made from its id, rated against the performance range of the series a new
-    /// player starts in, so a bot is the same in the race as in every client's opponent fetch.
+    /// The race deck of a bot: its deck made from its id with a new player's parts, rated against the performance
+    /// range of the series a new player starts in, so a bot is the same in the race as in every client's opponent fetch.
     /// </summary>
     public string BotRaceDeck(string inBotId, string? inPerformanceTable)
     {
         JsonObject deck = new BotDecks(mCards).Make(inBotId);
-        return new RaceDeckBuilder(mCards).Build(deck, null, ReadRange(inPerformanceTable, PlayerDataScripts.INITIAL_SERIES)).RaceDeck.ToJsonString();
+        return new RaceDeckBuilder(mCards).Build(deck, PlayerDataScripts.BasicPartsRecord(), ReadRange(inPerformanceTable, PlayerDataScripts.INITIAL_SERIES)).RaceDeck.ToJsonString();
     }
 
     // ---- Submission ----
@@ -228,7 +228,7 @@ public sealed class TeamScripts
     private JsonObject BotEntry(string inId)
     {
         JsonObject deck = new BotDecks(mCards).Make(inId);
-        RaceDeckBuilder.Result stats = new RaceDeckBuilder(mCards).Build(deck, null, new RaceDeckBuilder.Range(0, 1));
+        RaceDeckBuilder.Result stats = new RaceDeckBuilder(mCards).Build(deck, PlayerDataScripts.BasicPartsRecord(), new RaceDeckBuilder.Range(0, 1));
         return Entry(inId, string.Empty, deck, ReadPerformance(stats.RaceDeck, "Car1Stats"), ReadPerformance(stats.RaceDeck, "Car2Stats"), new JsonObject(), 0, false);
     }
 
