@@ -95,7 +95,8 @@ public sealed class LoginRoadTests : IDisposable
         Assert.Equal(ZarnBackendService.PlayerDataScripts.INITIAL_DEV_ITEMS, game.playerTitleData.GetDevelopmentItems()!);
         Assert.Equal(PrivacyNotice.PRIVACY_NOTICE_VERSION, game.playerTitleData.privacyNoticeVersion);
         // The call road reads the feature flags of the title data.
-        Assert.True(BackendUtils.host.IsFeatureActive("WMC"));
+        Assert.True(BackendUtils.host.IsFeatureActive("ShowEvent"));
+        Assert.False(BackendUtils.host.IsFeatureActive("WMC"));
         Assert.False(BackendUtils.host.IsFeatureActive("TurnOffCloudScriptQueue"));
         Assert.False(BackendUtils.host.IsFeatureActive("NoSuchFeature"));
 

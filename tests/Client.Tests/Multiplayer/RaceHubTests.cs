@@ -67,6 +67,15 @@ public sealed class RaceHubTests : IDisposable
         // No series yet: the friends' entry stays hidden; the championship's shows off the new home screen.
         Assert.False(Screen.friendsObject.ActiveSelf);
         Assert.True(Screen.championshipRaceButton.SceneObject.ActiveSelf);
+        // The shown entries stand side by side, centred, with no gap where a hidden one would be; no title is a key.
+        float[] lefts = Screen.SceneObject.Children.Select(c => c.GetComponent<RectTransform>())
+            .Where(r => r != null && r.SceneObject.ActiveSelf && r.sizeDelta == new System.Numerics.Vector2(220f, 300f))
+            .Select(r => r!.anchoredPosition.X).Order().ToArray();
+        Assert.Equal(2 + (inExhibition ? 1 : 0) + (inEvent ? 1 : 0), lefts.Length);
+        for (int i = 1; i < lefts.Length; i++)
+            Assert.Equal(240f, lefts[i] - lefts[i - 1]);
+        Assert.Equal(0f, lefts.First() + lefts.Last());
+        Assert.DoesNotContain(mUI.Canvas.Commands, c => c.Kind == DrawKind.Text && (c.Text.StartsWith("ZQK_", StringComparison.Ordinal) || c.Text == "WMC"));
     }
 
     [Fact]

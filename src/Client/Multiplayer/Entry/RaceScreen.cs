@@ -15,6 +15,7 @@ public class RaceScreen : UIScreen
     public const string SCREEN_NAME = "RaceScreen";
     public const float FADE_IN_DURATION = 0.5f;
     public const int SHOW_PLAYERS_ONLINE_ABOVE = 200;
+    private const float ENTRY_SPACING = 240f;
     public const string INVALID_DECK_TITLE = UIHomeScreenRaceButton.INVALID_DECK_TITLE;
     public const string INVALID_DECK_TEXT = UIHomeScreenRaceButton.INVALID_DECK_TEXT;
     public const string INVALID_DECK_BUTTON = UIHomeScreenRaceButton.INVALID_DECK_BUTTON;
@@ -35,6 +36,12 @@ public class RaceScreen : UIScreen
     public SceneObject playersOnlineObject = null!;
     public UIText numPlayersOnline = null!;
 
+    /// <summary>The entries in their order; the shown ones stand side by side, centred, with no gap for a hidden one.</summary>
+    private readonly List<RectTransform> mEntries = new();
+
+    /// <summary>The title of the world championship's entry.</summary>
+    public const string WMC_TITLE = "ZQK_Frontend_13000002";
+
     /// <summary>The mode screen the last race entry opened (or would have, when that screen is not loaded).</summary>
     public string? requestedScreen { get; private set; }
 
@@ -49,9 +56,10 @@ public class RaceScreen : UIScreen
         var screen = root.AddComponent<T>();
         SceneObject Entry(string inEntryName, int inColumn, string inTitleKey)
         {
-            RectTransform rect = UIBuild.Element(root, inEntryName, UIBuild.CENTRE, new Vector2(-480f + inColumn * 240f, 20f), new Vector2(220f, 300f));
+            RectTransform rect = UIBuild.Element(root, inEntryName, UIBuild.CENTRE, new Vector2((inColumn - 2) * ENTRY_SPACING, 20f), new Vector2(220f, 300f));
             UIBuild.Image(rect, UIDialogLayout.PANEL);
             UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(200f, 30f)), "", 20, Color.white, TextAlignment.Center), inTitleKey);
+            screen.mEntries.Add(rect);
             return rect.SceneObject;
         }
         Button RaceButton(SceneObject inEntry, string inName)
@@ -78,7 +86,7 @@ public class RaceScreen : UIScreen
         screen.friendsCounterObject = counter.SceneObject;
         screen.friendsPlaying = UIBuild.Label(counter, "", 22, Color.white, TextAlignment.Center);
 
-        SceneObject wmc = Entry("WMC", 4, "WMC");
+        SceneObject wmc = Entry("WMC", 4, WMC_TITLE);
         screen.wmcRaceButton = RaceButton(wmc, "RaceButton");
         RectTransform locked = UIBuild.Stretch(wmc, "Locked");
         locked.offsetMax = new Vector2(0f, -TITLE_SPACE);
@@ -125,10 +133,18 @@ public class RaceScreen : UIScreen
         if (eventObject.ActiveSelf)
             eventRace.Setup();
         championshipRaceButton.SceneObject.SetActive(!newHome);
+        ArrangeEntries();
         int online = title?.numberOfOnlinePlayers ?? 0;
         playersOnlineObject.SetActive(online > SHOW_PLAYERS_ONLINE_ABOVE);
         if (online > SHOW_PLAYERS_ONLINE_ABOVE)
             numPlayersOnline.SetText(online.ToString("N0", CultureInfo.InvariantCulture) + " online");
+    }
+
+    private void ArrangeEntries()
+    {
+        List<RectTransform> shown = mEntries.Where(e => e.SceneObject.ActiveSelf).ToList();
+        for (int i = 0; i < shown.Count; i++)
+            shown[i].anchoredPosition = new Vector2((i - (shown.Count - 1) * 0.5f) * ENTRY_SPACING, shown[i].anchoredPosition.Y);
     }
 
     protected override void OnFrame()

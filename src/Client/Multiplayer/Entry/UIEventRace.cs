@@ -18,6 +18,9 @@ public sealed class UIEventRace : Component
     public SceneObject nextEventTimer = null!;
     public SceneObject tutorialLocked = null!;
 
+    /// <summary>Said on the locked card when the calendar holds no event to come.</summary>
+    public SceneObject noEvent = null!;
+
     private EventChampionshipData? mEvent;
     private EventCalendarData? mCalendarEntry;
 
@@ -41,6 +44,9 @@ public sealed class UIEventRace : Component
         card.countdownToStart = card.nextEventTimer.AddComponent<UITextCountdown>();
         card.countdownToStart.text = start;
         card.tutorialLocked = UIBuild.Element(card.locked, "TutorialLocked", UIBuild.CENTRE, new Vector2(0f, -50f), new Vector2(200f, 30f)).SceneObject;
+        RectTransform none = UIBuild.Element(card.locked, "NoEvent", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f));
+        UIBuild.Localise(UIBuild.Label(none, "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), HomeScreenNew.NO_EVENT);
+        card.noEvent = none.SceneObject;
         return card;
     }
 
@@ -67,6 +73,7 @@ public sealed class UIEventRace : Component
         locked.SetActive(true);
         EventCalendarData? next = events?.GetNextCalendarEntry(now);
         nextEventTimer.SetActive(next != null);
+        noEvent.SetActive(next == null);
         if (next != null)
             countdownToStart.Set(ServerTime.GetCorrectedLocalTimeOffset(next.StartTime), UITextCountdown.TextUpdateRate.Seconds);
         tutorialLocked.SetActive(Game.instance?.tutorialManager?.tutorialFirstCoreLoop == true);
