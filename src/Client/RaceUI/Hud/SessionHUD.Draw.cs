@@ -20,6 +20,7 @@ public sealed partial class SessionHUD
     public const string CONTINUE = "ZQK_Boot_10000022";
     /// <summary>The worn-tyres dilemma's answer that keeps the car out.</summary>
     public const string STAY_OUT = "ZQK_Frontend_13000001";
+    private const float DILEMMA_CLEARANCE = 96f;
 
     public const float CARD_WIDTH = 430f;
     public const float CARD_HEIGHT = 168f;
@@ -428,7 +429,8 @@ public sealed partial class SessionHUD
         System.Drawing.RectangleF card = CardBounds(inCanvas, inCar);
         List<string> lines = ScreenDrawing.WrapLines(inCanvas, widget.dilemmaDescription.text, 16, CARD_WIDTH - 36f).ToList();
         float height = 100f + lines.Count * 20f;
-        float top = card.Y - height - 8f;
+        // Above the card's tyre and fuel strip and the place of its team-radio line.
+        float top = card.Y - DILEMMA_CLEARANCE - height;
         inCanvas.DrawRectangle(card.X, top, CARD_WIDTH, height, CARD);
         inCanvas.DrawRectangle(card.X, top, 6f, height, ScreenDrawing.ACCENT);
         inCanvas.DrawText(widget.dilemmaTitle.text, card.X + 18f, top + 10f, 22, ScreenDrawing.TEXT);
