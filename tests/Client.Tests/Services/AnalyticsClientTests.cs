@@ -222,4 +222,20 @@ public sealed class AnalyticsClientTests
         Assert.Contains("[WARN ] Zembrin was already stopped, exiting", fixture.Log);
         Assert.False(fixture.Client.isStarted);
     }
+
+    [Fact]
+    public void Events_published_by_the_host_are_queued_and_malformed_ones_dropped_with_their_reason()
+    {
+        using var fixture = new AnalyticsFixture(inStartCollector: false);
+        EventDispatcher.GlobalInstance.Publish(Zembrin.ANALYTICS_EVENT, [new Dictionary<string, object?> { ["event_name"] = "ad_view", ["payload"] = new Dictionary<string, object?> { ["placement"] = "rewarded" } }]);
+        EventDispatcher.GlobalInstance.Publish(Zembrin.ANALYTICS_EVENT, null);
+        EventDispatcher.GlobalInstance.Publish(Zembrin.ANALYTICS_EVENT, [new Dictionary<string, object?> { ["event_name"] = "" }]);
+        EventDispatcher.GlobalInstance.Publish(Zembrin.ANALYTICS_EVENT, [new Dictionary<string, object?> { ["event_name"] = "ad_view" }]);
+
+        Zembrin.Event evt = Assert.Single(fixture.Client.GetPackage(20)!);
+        Assert.Equal(("ad_view", "{\"placement\":\"rewarded\"}"), (evt.type, evt.json));
+        Assert.Contains("[ERROR] The analytics payload is null!", fixture.Log);
+        Assert.Contains("[ERROR] The event type is null or empty!", fixture.Log);
+        Assert.Contains("[ERROR] The event contents are null or empty!", fixture.Log);
+    }
 }
