@@ -31,7 +31,7 @@ public sealed class AnalyticsCollector : IAsyncDisposable
         public static readonly Answer DROP = new(200, "", drop: true);
     }
 
-    /// <summary>One request the collector took: when, under which build's pair, the status it answered and the body.</summary>
+    /// <summary>One request the collector took: when, under which build's pair, the status it answered (0 dropped, -1 hung) and the body.</summary>
     public sealed record Received(DateTimeOffset time, string build, int status, string body, IReadOnlyDictionary<string, string> headers);
 
     private readonly WebApplication mApp;

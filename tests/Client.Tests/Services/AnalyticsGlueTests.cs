@@ -242,4 +242,24 @@ public sealed class AnalyticsGlueTests : IDisposable
         Assert.Equal(settings.keys[inVersion.ToString()], settings.PairFor(inVersion));
         Assert.Equal(3, settings.keys.Values.Select(p => p.clientKey).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_developer_wrapper_switches_the_engine_analytics_whichever_object_comes_first(bool inTarkwinFirst)
+    {
+        BackendConstants.buildVersion = 0;
+        var driver = new HeadlessDriver(Path.Combine(mFolder, "bare"));
+        SceneObject holder = driver.Engine.CreateObject("Analytics");
+        if (inTarkwinFirst)
+            holder.AddComponent<TarkwinAnalytics>();
+        holder.AddComponent<ZembrinManager>();
+        if (!inTarkwinFirst)
+            holder.AddComponent<TarkwinAnalytics>();
+        driver.Step(1);
+
+        Assert.False(driver.Engine.Analytics.Enabled);
+        Assert.True(ZembrinManager.client.isStarted);
+        driver.Quit();
+    }
 }
