@@ -115,6 +115,7 @@ public static class GameEntry
             }
         }
         LocalRaceServer? localRaceServer = null;
+        AnalyticsCollector? collector = StartAnalyticsCollector(options.StorageFolder);
         try
         {
             var driver = new WindowDriver(options);
@@ -175,6 +176,8 @@ public static class GameEntry
         finally
         {
             ClientScenes.mainSceneAdditions = null;
+            ZembrinManager.collectorAddress = null;
+            collector?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             AutoRacePlayer.pitDriver = null;
             AutoRacePlayer.shotDriver = null;
             localRaceServer?.Dispose();
@@ -182,6 +185,35 @@ public static class GameEntry
                 embedded.Dispose();
             else
                 client?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// The publisher analytics collector on this machine, taking the key pairs of the settings beside the program
+    /// and recording what it takes in the storage folder; the game's analytics send to it. None, with the reason
+    /// on the console, when the settings are missing or unreadable or it cannot listen: the analytics then send nowhere.
+    /// </summary>
+    private static AnalyticsCollector? StartAnalyticsCollector(string inStorageFolder)
+    {
+        try
+        {
+            AnalyticsSettings? settings = AnalyticsSettings.Load(AnalyticsSettings.DefaultPath);
+            if (settings == null || settings.keys.Count == 0)
+            {
+                Console.Error.WriteLine("[Game] No analytics key pairs in " + AnalyticsSettings.DefaultPath + ": the analytics send nowhere");
+                return null;
+            }
+            Directory.CreateDirectory(inStorageFolder);
+            var pairs = settings.keys.ToDictionary(p => p.Key, p => (p.Value.clientKey, p.Value.checksumSecret));
+            AnalyticsCollector collector = AnalyticsCollector.StartAsync(pairs, Path.Combine(inStorageFolder, AnalyticsCollector.RECORD_FILE_NAME)).GetAwaiter().GetResult();
+            ZembrinManager.collectorAddress = collector.BaseAddress;
+            EngineLog.Info("[Game] Analytics collector on " + collector.BaseAddress);
+            return collector;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or SocketException)
+        {
+            Console.Error.WriteLine("[Game] The analytics collector cannot start: " + e.Message);
+            return null;
         }
     }
 

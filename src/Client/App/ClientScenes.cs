@@ -108,6 +108,8 @@ public static class ClientScenes
         app.errorReporter = appObject.AddComponent<ErrorReporter>();
         app.memoryManager = appObject.AddComponent<MemoryManager>();
         inScene.CreateObject(MultiplayerManager.OBJECT_NAME).AddComponent<MultiplayerManager>();
+        inScene.CreateObject(TarkwinAnalytics.OBJECT_NAME).AddComponent<TarkwinAnalytics>();
+        inScene.CreateObject(ZembrinManager.OBJECT_NAME).AddComponent<ZembrinManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
         mainSceneAdditions?.Invoke(inScene);

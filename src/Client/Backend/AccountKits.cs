@@ -16,6 +16,8 @@ public interface ISocialNetworkKit
     bool isLoggedIn { get; }
     /// <summary>The current access token, null or empty when the kit holds none.</summary>
     string? currentAccessToken { get; }
+    /// <summary>The user id of the current access token, null when the kit holds none.</summary>
+    string? currentUserId => null;
 
     void Initialise(Action inOnInitialised);
     void ForgetAccessToken();

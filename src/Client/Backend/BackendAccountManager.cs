@@ -59,6 +59,12 @@ public sealed class BackendAccountManager
     /// <summary>Whether a social-network session is live on this device.</summary>
     public bool isSocialNetworkLoggedIn => mSocial.isLoggedIn;
 
+    /// <summary>Whether the social-network kit is initialised and a user is logged in.</summary>
+    public bool isSocialNetworkSessionLive => mSocial.isInitialised && mSocial.isLoggedIn;
+
+    /// <summary>The social-network user id of the current access token, or null.</summary>
+    public string? socialNetworkUserId => mSocial.currentUserId;
+
     /// <summary>Whether the social-network kit is initialised and a user is logged in with it.</summary>
     public bool isSocialNetworkReady => mSocial.isInitialised && mSocial.isLoggedIn;
 

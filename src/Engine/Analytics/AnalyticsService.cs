@@ -6,15 +6,42 @@ namespace ZarnEngine;
 /// </summary>
 public sealed class AnalyticsService
 {
+    public const string FIRST_INTERACTION_EVENT = "first_interaction";
+    public const string ITEM_ACQUIRED_EVENT = "item_acquired";
+    public const string ITEM_SPENT_EVENT = "item_spent";
+
     /// <summary>Raised for every custom event, on the thread that reported it.</summary>
     public event Action<AnalyticsEvent>? EventSent;
+
+    /// <summary>
+    /// Whether events are collected. The stand-in collects nowhere either way: an event reported while off is
+    /// still logged (marked so) and handed to the listeners, which observe what the game reports.
+    /// </summary>
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>The user id events are reported for; none until the game sets one.</summary>
+    public string? UserId { get; set; }
+
+    /// <summary>The standard first-interaction event with its action name.</summary>
+    public void FirstInteraction(string inActionName) =>
+        CustomEvent(FIRST_INTERACTION_EVENT, new Dictionary<string, object> { ["action_name"] = inActionName });
+
+    /// <summary>The standard item-acquired or item-spent event of a soft currency: its context, amount and item id.</summary>
+    public void ItemEvent(bool inAcquired, string inTransactionContext, float inAmount, string inItemId) =>
+        CustomEvent(inAcquired ? ITEM_ACQUIRED_EVENT : ITEM_SPENT_EVENT, new Dictionary<string, object>
+        {
+            ["currency_type"] = "soft",
+            ["transaction_context"] = inTransactionContext,
+            ["amount"] = inAmount,
+            ["item_id"] = inItemId,
+        });
 
     /// <summary>Reports a custom event; the values may be null or empty.</summary>
     public void CustomEvent(string inName, IReadOnlyDictionary<string, object>? inValues = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(inName);
         var sent = new AnalyticsEvent(inName, inValues ?? EMPTY);
-        EngineLog.Info($"[Analytics] {sent}");
+        EngineLog.Info(Enabled ? $"[Analytics] {sent}" : $"[Analytics] (off, not collected) {sent}");
         EventSent?.Invoke(sent);
     }
 

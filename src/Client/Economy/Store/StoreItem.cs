@@ -56,6 +56,8 @@ public sealed class StoreItem
     public bool isOnSale =>
         mDetails is { OS: true } && (mDetails.SaleEndTime is not DateTime end || end - TitleDataBackend.deviceUtcNow() > SALE_END_MARGIN);
 
+    /// <summary>The real-money price in US dollars: the "RM" price (cents) divided by 100; 0 without one.</summary>
+    public double usdPrice => Price("RM") / 100.0;
     public int moneyPrice => Price("MN");
     public int tokensPrice => Price("PT");
     public int dailyCurrencyPrice => Price("DC");
