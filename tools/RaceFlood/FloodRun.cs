@@ -20,6 +20,8 @@ public sealed record FloodOptions
     public double floodSeconds { get; init; } = 10.0;
     public double calmSeconds { get; init; } = 3.0;
     public int maxLoginsPerSecond { get; init; } = 100;
+    /// <summary>Flood from one port of 127.0.0.1 and probe from another port of it, as a flooder on the operator's own host.</summary>
+    public bool sameHost { get; init; }
     public required string contentFolder { get; init; }
 
     /// <summary>The same run within the tool's bounds: loopback addresses, rate and time all capped.</summary>
@@ -94,7 +96,7 @@ public static class FloodRun
             int floodRefusedBefore = server.refusals.Count("log-in flood"), shedBefore = server.refusals.Count("log-in shed, the log-in queue is full");
 
             inProgress?.Invoke("flooding " + options.handshakesPerSecond + " handshakes/s from " + options.addresses + " addresses for " + options.floodSeconds + " s");
-            using var health = new HealthProbe(server.localEndPoint);
+            using var health = new HealthProbe(server.localEndPoint, options.sameHost ? IPAddress.Loopback : new IPAddress(new byte[] { 127, 0, 0, 250 }));
             long sent = Flood(server.localEndPoint, options);
             double floodEnd = clock.Elapsed.TotalSeconds;
             health.Stop();
@@ -151,13 +153,13 @@ public static class FloodRun
     /// <summary>Sends the flood, paced every few milliseconds, from one socket per loopback address; answers how many went.</summary>
     private static long Flood(IPEndPoint inServer, FloodOptions inOptions)
     {
-        var sockets = new Socket[inOptions.addresses];
+        var sockets = new Socket[inOptions.sameHost ? 1 : inOptions.addresses];
         try
         {
             for (int i = 0; i < sockets.Length; i++)
             {
                 sockets[i] = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-                sockets[i].Bind(new IPEndPoint(new IPAddress(new byte[] { 127, 0, 0, (byte)(2 + i) }), 0));
+                sockets[i].Bind(new IPEndPoint(inOptions.sameHost ? IPAddress.Loopback : new IPAddress(new byte[] { 127, 0, 0, (byte)(2 + i) }), 0));
             }
             var random = new Random(54);
             var blocks = new byte[64][];
@@ -194,7 +196,7 @@ public static class FloodRun
         }
     }
 
-    /// <summary>Health probes four times a second from 127.0.0.250, counting the answers.</summary>
+    /// <summary>Health probes four times a second from an address of their own (or 127.0.0.1 beside the flooder), counting the answers.</summary>
     private sealed class HealthProbe : IDisposable
     {
         private readonly Socket mSocket = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
@@ -205,10 +207,10 @@ public static class FloodRun
         public int sent;
         public int answered;
 
-        public HealthProbe(IPEndPoint inServer)
+        public HealthProbe(IPEndPoint inServer, IPAddress inFrom)
         {
             mServer = inServer;
-            mSocket.Bind(new IPEndPoint(new IPAddress(new byte[] { 127, 0, 0, 250 }), 0));
+            mSocket.Bind(new IPEndPoint(inFrom, 0));
             mSocket.ReceiveTimeout = 50;
             mThread = new Thread(Loop) { IsBackground = true, Name = "Flood Health Probe" };
             mThread.Start();

@@ -4,6 +4,7 @@ using ZarnRaceFlood;
 // A handshake flood against a race server of our own on loopback, measuring its running races' broadcast gaps.
 // Usage: RaceFlood [races] [handshakes per second] [addresses] [flood seconds] [log-ins per second budget]
 //        RaceFlood soak [races] [at once] [simulation speed]   (memory over many finished races)
+//        RaceFlood same-host [races] [handshakes per second] [flood seconds]   (the flood and the health probe both from 127.0.0.1)
 static int Arg(string[] inArgs, int inIndex, int inDefault) =>
     inArgs.Length > inIndex ? int.Parse(inArgs[inIndex], CultureInfo.InvariantCulture) : inDefault;
 
@@ -21,8 +22,12 @@ if (args.Length > 0 && args[0] == "soak")
     SoakRun.Run(Arg(args, 1, 1000), Arg(args, 2, 16), Arg(args, 3, 100), Path.Combine(root, "data"), Console.WriteLine);
     return 0;
 }
+bool sameHost = args.Length > 0 && args[0] == "same-host";
+if (sameHost)
+    args = new[] { args.Length > 1 ? args[1] : "4", args.Length > 2 ? args[2] : "20000", "1", args.Length > 3 ? args[3] : "10" };
 var options = new FloodOptions
 {
+    sameHost = sameHost,
     races = Arg(args, 0, 4),
     handshakesPerSecond = Arg(args, 1, 3000),
     addresses = Arg(args, 2, 240),
