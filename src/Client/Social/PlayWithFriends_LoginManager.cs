@@ -26,6 +26,12 @@ public sealed class PlayWithFriends_LoginManager : IPWFLoginManagerActions
     private bool mIsReconnecting;
     private bool mIsRunning;
 
+    /// <summary>Checks the race server (its success or time-out handler); the race client's resolver unless a test sets another.</summary>
+    internal Action<Action<MultiplayerNetworkMode>, Action>? resolve;
+
+    /// <summary>Logs in to the race server (success, error and queue handlers); the race client's log-in unless a test sets another.</summary>
+    internal Action<ServerLoginManager.OnServerAuthSuccessHandler, ServerLoginManager.OnServerAuthErrorHandler, ServerLoginManager.OnServerQueueHandler>? login;
+
     internal MultiplayerMessageLoop? createGroupLoop => mCreateGroupLoop;
     internal MultiplayerMessageLoop? joinGroupLoop => mJoinGroupLoop;
 
@@ -125,6 +131,11 @@ public sealed class PlayWithFriends_LoginManager : IPWFLoginManagerActions
 
     private void RunResolver(Action<MultiplayerNetworkMode> inSuccess, Action inTimeout)
     {
+        if (resolve != null)
+        {
+            resolve(inSuccess, inTimeout);
+            return;
+        }
         MultiplayerNetworkResolver resolver = client!.managers.resolver;
         if (resolver.isRunning())
         {
@@ -141,7 +152,7 @@ public sealed class PlayWithFriends_LoginManager : IPWFLoginManagerActions
     {
         if (!IsCreatingGroup())
             return;
-        client!.managers.serverLoginManager.Login(OnCreateGroup_AuthSuccess, OnCreateGroup_AuthError, OnCreateGroup_AuthQueueUpdate, false);
+        Login(OnCreateGroup_AuthSuccess, OnCreateGroup_AuthError, OnCreateGroup_AuthQueueUpdate);
     }
 
     internal void OnCreateGroup_ResolveTimeout()
@@ -231,7 +242,7 @@ public sealed class PlayWithFriends_LoginManager : IPWFLoginManagerActions
     {
         if (!IsJoiningGroup())
             return;
-        client!.managers.serverLoginManager.Login(OnJoinGroup_AuthSuccess, OnJoinGroup_AuthError, OnJoinGroup_AuthQueueUpdate, false);
+        Login(OnJoinGroup_AuthSuccess, OnJoinGroup_AuthError, OnJoinGroup_AuthQueueUpdate);
     }
 
     internal void OnJoinGroup_ResolveTimeout()
@@ -328,8 +339,11 @@ public sealed class PlayWithFriends_LoginManager : IPWFLoginManagerActions
         switch (inType)
         {
             case MessageType.HUB_response_RequestAuth:
+                // The loop ends here, before the log-in, whose success (at once or later) starts it again.
+                mCreateGroupLoop?.Stop();
+                mJoinGroupLoop?.Stop();
                 Relogin();
-                return true;
+                return false;
             case MessageType.GROUP_response_CreateGroup when IsCreatingGroup():
                 if (LobbyMessageReader.Read(inPacket, new RSPCreateGroup()) is not { } created)
                     return false;
@@ -348,10 +362,18 @@ public sealed class PlayWithFriends_LoginManager : IPWFLoginManagerActions
     /// <summary>The server asked for a new log-in: it runs again, and its success starts the request loop again.</summary>
     private void Relogin()
     {
-        ServerLoginManager login = client!.managers.serverLoginManager;
         if (IsCreatingGroup())
-            login.Login(OnCreateGroup_AuthSuccess, OnCreateGroup_AuthError, OnCreateGroup_AuthQueueUpdate, false);
+            Login(OnCreateGroup_AuthSuccess, OnCreateGroup_AuthError, OnCreateGroup_AuthQueueUpdate);
         else if (IsJoiningGroup())
-            login.Login(OnJoinGroup_AuthSuccess, OnJoinGroup_AuthError, OnJoinGroup_AuthQueueUpdate, false);
+            Login(OnJoinGroup_AuthSuccess, OnJoinGroup_AuthError, OnJoinGroup_AuthQueueUpdate);
+    }
+
+    /// <summary>The race-server log-in, never as a reconnect.</summary>
+    private void Login(ServerLoginManager.OnServerAuthSuccessHandler inSuccess, ServerLoginManager.OnServerAuthErrorHandler inError, ServerLoginManager.OnServerQueueHandler inQueue)
+    {
+        if (login != null)
+            login(inSuccess, inError, inQueue);
+        else
+            client!.managers.serverLoginManager.Login(inSuccess, inError, inQueue, false);
     }
 }
