@@ -134,6 +134,7 @@ public sealed class PlayWithFriends_CodeResolver
             mData = read;
             if (IsDataValid())
             {
+                EngineLog.Info("[Play With Friends] Lobby clusters: " + string.Join(", ", mData.data!.Select(r => r?.code)));
                 TriggerActions(true);
                 return;
             }
