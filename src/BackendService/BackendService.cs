@@ -395,6 +395,25 @@ public sealed partial class BackendService : IDisposable
             return BackendOutcome<IReadOnlyList<string>>.Ok(target == player.PlayerId ? tags : tags.Where(IsPublicTag).ToList());
         });
 
+    /// <summary>
+    /// Any player's account information as others may see it: the title display name (empty when none is set) and,
+    /// as no picture or social network is kept here, an empty avatar address and social-network id.
+    /// </summary>
+    public BackendOutcome<AccountInfoResult> GetAccountInfo(string? inTicket, string? inPlayerId) =>
+        Authenticated(inTicket, nameof(GetAccountInfo), _ =>
+        {
+            if (string.IsNullOrEmpty(inPlayerId))
+            {
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(GetAccountInfo), "The player id is missing");
+            }
+            (string EntityId, string? DisplayName)? account = mStore.Read(session => session.GetPlayer(inPlayerId));
+            if (account is null)
+            {
+                return BackendError.Create(BackendErrorCode.PLAYER_NOT_FOUND, nameof(GetAccountInfo), "No player has that id");
+            }
+            return BackendOutcome<AccountInfoResult>.Ok(new AccountInfoResult { PlayerId = inPlayerId, TitleDisplayName = account.Value.DisplayName ?? string.Empty });
+        });
+
     /// <summary>A tag others may read: a membership's end time, the text after its first "_" (or the whole text) a whole number.</summary>
     public static bool IsPublicTag(string inTag)
     {

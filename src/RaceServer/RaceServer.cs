@@ -93,6 +93,7 @@ public sealed class RaceServer : IDisposable
         mVerifier = inVerifier ?? mOwnVerifier!;
         mGate = new HandshakeGate(mKey, mVerifier, refusals, MAX_HANDSHAKES_PER_SECOND, inSettings.maxLoginsPerSecond);
         mHealthReply = HealthReply();
+        lobbies = new RaceLobbies(this);
         mSocket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         mSocket.Bind(inSettings.endPoint);
         mSocket.ReceiveTimeout = 200;
@@ -108,6 +109,12 @@ public sealed class RaceServer : IDisposable
     /// <summary>Where the players' race decks come from; none races every player on the sample teams.</summary>
     public IRaceDeckSource? raceDecks;
     public readonly RefusalLog refusals;
+
+    /// <summary>The play-with-friends lobbies held here.</summary>
+    public readonly RaceLobbies lobbies;
+
+    /// <summary>The logged-in session of a player, or none.</summary>
+    public PlayerSession? FindSession(string inBackendID) => mSessionsByBackendID.GetValueOrDefault(inBackendID);
     public readonly ResultsWriter results;
 
     /// <summary>Log-ins decrypted so far (the flood tool's and the tests' measure of RSA work).</summary>
@@ -639,6 +646,11 @@ public sealed class RaceServer : IDisposable
             case MessageType.CHAT_command_SyncChatData:
                 HandleChat(inSession, inPacket, type);
                 break;
+            case MessageType.GROUP_command_CreateGroup:
+            case MessageType.GROUP_command_JoinGroup:
+            case MessageType.GROUP_PING:
+                lobbies.Handle(inSession, inPacket, type);
+                break;
             case MessageType.MATCH_order_PitVehicle:
             case MessageType.MATCH_order_CancelPit:
             case MessageType.MATCH_order_SetStrategy:
@@ -841,6 +853,7 @@ public sealed class RaceServer : IDisposable
             {
                 log.Log(AREA, "Player " + session.backendID + " has been silent for " + limit.ToString(CultureInfo.InvariantCulture) + " s; its session ends");
                 RemoveSession(session);
+                lobbies.OnPlayerGone(session.backendID);
             }
         }
     }

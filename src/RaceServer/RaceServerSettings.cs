@@ -107,6 +107,9 @@ public sealed class RaceServerSettings
 
     public bool showHelp;
 
+    /// <summary>The two characters that end the code of every lobby this server makes, naming its cluster to the clients.</summary>
+    public string clusterCode = "ZR";
+
     public const float MAX_QUEUE_WAIT_SECONDS = 80f;
 
     public IPEndPoint endPoint => new(IPAddress.Parse(address), port);
@@ -148,6 +151,7 @@ public sealed class RaceServerSettings
         ("race-logs-max-megabytes", "the race logs are kept within this size, the oldest removed first (default 1024)"),
         ("race-logs-max-days", "race logs older than this many days are removed (default 14)"),
         ("race-seed", "seed of each race's random draws, so a race runs again alike; -1 seeds each race from the clock (default -1)"),
+        ("cluster-code", "two characters (A-Z and 2-9 but I and O) that end every lobby code of this server (default ZR)"),
         ("settings", "a JSON settings file with these options as keys"),
         ("help", "show this text"),
     };
@@ -321,6 +325,7 @@ public sealed class RaceServerSettings
                 case "race-logs-max-megabytes": raceLogsMaxMegabytes = ParseInt(inValue); break;
                 case "race-logs-max-days": raceLogsMaxDays = ParseFloat(inValue); break;
                 case "race-seed": raceSeed = ParseInt(inValue); break;
+                case "cluster-code": clusterCode = inValue; break;
                 case "race-process": raceProcess = bool.Parse(inValue); break;
                 case "help": showHelp = bool.Parse(inValue); break;
                 default: throw new ArgumentException("Unknown option --" + inName);
@@ -362,6 +367,7 @@ public sealed class RaceServerSettings
         "race-logs-max-megabytes" => Text(raceLogsMaxMegabytes),
         "race-logs-max-days" => Text(raceLogsMaxDays),
         "race-seed" => Text(raceSeed),
+        "cluster-code" => clusterCode,
         _ => throw new ArgumentException("Unknown option --" + inName),
     };
 
@@ -374,6 +380,8 @@ public sealed class RaceServerSettings
             range.Check(Get(range.name));
         if (!Uri.TryCreate(backendAddress, UriKind.Absolute, out Uri? backend) || backend.Scheme is not ("http" or "https"))
             throw new ArgumentException("Option --backend-address has the bad value '" + backendAddress + "'; it takes an http:// or https:// address");
+        if (!RaceLobbies.IsCodeText(clusterCode, RaceLobbies.CLUSTER_CODE_LENGTH))
+            throw new ArgumentException("Option --cluster-code has the bad value '" + clusterCode + "'; it takes two of " + RaceLobbies.CODE_ALPHABET);
     }
 
     private static int ParseInt(string inValue) => int.Parse(inValue, NumberStyles.Integer, CultureInfo.InvariantCulture);

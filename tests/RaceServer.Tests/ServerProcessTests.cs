@@ -126,7 +126,7 @@ public sealed class ServerProcessTests
         try
         {
             // Every option but the texts has a range.
-            string[] texts = { "--address", "--data-folder", "--content-folder", "--backend-address", "--race-process" };
+            string[] texts = { "--address", "--data-folder", "--content-folder", "--backend-address", "--race-process", "--cluster-code" };
             Assert.Equal(new RaceServerSettings().ToArguments().Where(a => a.StartsWith("--", StringComparison.Ordinal) && !texts.Contains(a)).Order(),
                 RaceServerSettings.numericRanges.Select(r => "--" + r.name).Order());
             foreach (NumericRange range in RaceServerSettings.numericRanges)

@@ -35,6 +35,7 @@ public abstract class BackendClientBase : IBackendClient
     protected abstract Task<BackendOutcome<IReadOnlyList<TitleNewsItem>>> SendGetTitleNews(int? inCount);
     protected abstract Task<BackendOutcome<string>> SendGetContentDownloadUrl(string inKey);
     protected abstract Task<BackendOutcome<IReadOnlyList<string>>> SendGetPlayerTags(string? inPlayerId);
+    protected abstract Task<BackendOutcome<AccountInfoResult>> SendGetAccountInfo(string inPlayerId);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, int>>> SendGetPlayerStatistics(IReadOnlyList<string>? inNames);
     protected abstract Task<BackendOutcome<UserInventoryResult>> SendGetUserInventory();
     protected abstract Task<BackendOutcome<GetStoreItemsResult>> SendGetStoreItems(string inStoreId, string? inCatalogVersion);
@@ -92,6 +93,9 @@ public abstract class BackendClientBase : IBackendClient
 
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendGetPlayerTags(inPlayerId), inOnSuccess, inOnError);
+
+    public void GetAccountInfo(string inPlayerId, Action<AccountInfoResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Deliver(SendGetAccountInfo(inPlayerId), inOnSuccess, inOnError);
 
     public void GetPlayerStatistics(IReadOnlyList<string>? inNames, Action<IReadOnlyDictionary<string, int>> inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendGetPlayerStatistics(inNames), inOnSuccess, inOnError);

@@ -134,6 +134,9 @@ public sealed class HttpBackendClient : BackendClientBase
     protected override Task<BackendOutcome<IReadOnlyList<string>>> SendGetPlayerTags(string? inPlayerId) =>
         Post<BackendWire.TagsRequest, IReadOnlyList<string>>(BackendWire.PLAYER_TAGS, new BackendWire.TagsRequest { PlayerId = inPlayerId }, SessionTicket);
 
+    protected override Task<BackendOutcome<AccountInfoResult>> SendGetAccountInfo(string inPlayerId) =>
+        Post<BackendWire.AccountInfoRequest, AccountInfoResult>(BackendWire.ACCOUNT_INFO, new BackendWire.AccountInfoRequest { PlayerId = inPlayerId }, SessionTicket);
+
     protected override Task<BackendOutcome<IReadOnlyDictionary<string, int>>> SendGetPlayerStatistics(IReadOnlyList<string>? inNames) =>
         Post<BackendWire.KeysRequest, IReadOnlyDictionary<string, int>>(BackendWire.PLAYER_STATISTICS, new BackendWire.KeysRequest { Keys = inNames?.ToList() }, SessionTicket);
 

@@ -46,6 +46,8 @@ public interface IBackendClient : IDisposable
     void GetTitleNews(int? inCount, Action<IReadOnlyList<TitleNewsItem>> inOnSuccess, Action<BackendError>? inOnError);
     /// <summary>The address to download the content stored under a key.</summary>
     void GetContentDownloadUrl(string inKey, Action<string> inOnSuccess, Action<BackendError>? inOnError);
+    /// <summary>Any player's account information (name, picture, linked social-network id).</summary>
+    void GetAccountInfo(string inPlayerId, Action<AccountInfoResult> inOnSuccess, Action<BackendError>? inOnError);
     /// <summary>A player's tags; null for the logged-in player.</summary>
     void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError);
 

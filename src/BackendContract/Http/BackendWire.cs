@@ -33,6 +33,7 @@ public static class BackendWire
     public const string TITLE_NEWS = "/title-news";
     public const string CONTENT_URL = "/content-url";
     public const string PLAYER_TAGS = "/player-tags";
+    public const string ACCOUNT_INFO = "/account-info";
     public const string PLAYER_STATISTICS = "/player-statistics";
     public const string INVENTORY = "/inventory";
     public const string STORE_ITEMS = "/store-items";
@@ -154,6 +155,11 @@ public static class BackendWire
     }
 
     public sealed class TagsRequest
+    {
+        public string? PlayerId { get; set; }
+    }
+
+    public sealed class AccountInfoRequest
     {
         public string? PlayerId { get; set; }
     }

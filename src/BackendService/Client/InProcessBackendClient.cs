@@ -66,6 +66,7 @@ public sealed class InProcessBackendClient : BackendClientBase
     protected override Task<BackendOutcome<string>> SendGetContentDownloadUrl(string inKey) => Done(mService.GetContentDownloadUrl(SessionTicket, inKey));
 
     protected override Task<BackendOutcome<IReadOnlyList<string>>> SendGetPlayerTags(string? inPlayerId) => Done(mService.GetPlayerTags(SessionTicket, inPlayerId));
+    protected override Task<BackendOutcome<AccountInfoResult>> SendGetAccountInfo(string inPlayerId) => Done(mService.GetAccountInfo(SessionTicket, inPlayerId));
     protected override Task<BackendOutcome<IReadOnlyDictionary<string, int>>> SendGetPlayerStatistics(IReadOnlyList<string>? inNames) => Done(mService.GetPlayerStatistics(SessionTicket, inNames));
 
     protected override Task<BackendOutcome<UserInventoryResult>> SendGetUserInventory() => Done(mService.GetUserInventory(SessionTicket));

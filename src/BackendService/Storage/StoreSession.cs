@@ -118,6 +118,10 @@ public sealed partial class StoreSession : IDisposable
             VALUES ($player, $entity, NULL, NULL, $now, $now)
             """, ("$player", inPlayerId), ("$entity", inEntityId), ("$now", inNowMs));
 
+    /// <summary>Names the account in this title; none clears the name.</summary>
+    public bool SetDisplayName(string inPlayerId, string? inDisplayName) =>
+        Execute("UPDATE players SET display_name = $name WHERE player_id = $player", ("$player", inPlayerId), ("$name", inDisplayName)) > 0;
+
     public bool PlayerExists(string inPlayerId)
     {
         using var command = Command("SELECT 1 FROM players WHERE player_id = $player", ("$player", inPlayerId));

@@ -241,8 +241,9 @@ public sealed class Game : ReferenceCounter
     /// <summary>Whether a play-with-friends lobby races with invisible bots; false outside that mode.</summary>
     public bool IsUsingNoPlayWithFriendsBots()
     {
-        // pending: play with friends, from the lobby's data once the multiplayer client exists.
-        return false;
+        PlayWithFriends? friends = MultiplayerClient.instance?.playWithFriends;
+        return RaceQueueManager.currentGameMode == ZarnShared.GameModes.PlayWithFriends && friends != null && friends.IsPlayerInLobby()
+            && friends.lobbyManager.dataManager.UsingInvisibleBots();
     }
 
     public void OnSave()

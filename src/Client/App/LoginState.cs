@@ -410,7 +410,8 @@ public sealed class LoginState : AppState
         // The login notification goes to friends only through a logged-in social network, which this device has not.
         if (app.backendAccountManager?.GetSecureAccountType() == GameEnums.SecureAccountType.SOCIAL)
             BackendUtils.ExecuteCloudScript(PushNotifications_SendLoginNotificationToFriends, static _ => { }, BackendUtils.OnErrorCallback);
-        // pending: a pending play-with-friends lobby code is resolved here (play with friends).
+        // The lobby clusters are fetched now, so the table is there when the player first creates or joins a lobby.
+        MultiplayerClient.instance?.playWithFriends.codeResolver.Resolve(null);
     }
 
     private void OnValidationResult(int inPass, State inStep, CloudScriptResult inResult)

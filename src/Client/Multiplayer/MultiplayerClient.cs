@@ -23,7 +23,7 @@ public sealed class MultiplayerClient
         // The match details the queue receives prepare the client race model before the match is reported found.
         managers.queueManager.matchDetailsReceived += inDetails => game.SetCircuitDetails(inDetails);
         reconnect = new MultiplayerReconnect();
-        playWithFriends = new PlayWithFriends();
+        playWithFriends = new PlayWithFriends(this);
     }
 
     /// <summary>The started client, or none before the multiplayer manager started it.</summary>

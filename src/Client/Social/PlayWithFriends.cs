@@ -1,38 +1,88 @@
+using ZarnBackendService;
 using ZarnShared;
 
 namespace ZarnClient;
 
 /// <summary>
-/// The play-with-friends client: private lobbies on the race server. So far it holds its log-in manager (the lobby
-/// cluster's address, which the race server's address look-up uses) and takes part in the multiplayer client's frame
-/// pump and message fan-out; lobbies, invitations and the code resolver come with the lobby client.
+/// The play-with-friends client: private lobbies on the race server, joined by an eight-character code. It owns
+/// the code resolver, the data manager (the lobby's id and code), the log-in manager (creating and joining) and the
+/// lobby manager (the lobby's data and members), and takes part in the multiplayer client's frame pump and message
+/// fan-out. The in-lobby flag holds from a successful creation or join until <see cref="Reset"/>.
 /// </summary>
 public sealed class PlayWithFriends
 {
+    private bool mIsPlayerInLobby;
+    private float mUnscaledTime;
+
+    public PlayWithFriends(MultiplayerClient? inClient = null)
+    {
+        client = inClient;
+        codeResolver = new PlayWithFriends_CodeResolver(() => backend());
+        unscaledTime = () => mUnscaledTime;
+    }
+
     public static PlayWithFriends? instance { get; private set; }
 
-    public PlayWithFriends_LoginManager loginManager { get; } = new();
+    /// <summary>The multiplayer client this belongs to; none only in tests of the parts that need no server.</summary>
+    public MultiplayerClient? client { get; }
 
-    /// <summary>Registers the client as <see cref="instance"/>.</summary>
-    public void OnStart() => instance = this;
+    public PlayWithFriends_CodeResolver codeResolver { get; }
+    public PlayWithFriends_DataManager dataManager { get; } = new();
+    public PlayWithFriends_LoginManager loginManager { get; } = new();
+    public PlayWithFriends_LobbyManager lobbyManager { get; } = new();
+
+    /// <summary>The backend the cluster table and the members' account data come from; the game's connected client unless set.</summary>
+    public Func<IBackendClient?> backend = static () => BackendUtils.isConnected ? BackendUtils.client : null;
+
+    /// <summary>The application's unscaled running time in seconds, as the frames add it up; the member cache's clock.</summary>
+    public Func<float> unscaledTime;
+
+    /// <summary>The local player's backend id.</summary>
+    public string localBackendID => client?.data.backendPlayerID ?? string.Empty;
+
+    /// <summary>Registers the client as <see cref="instance"/> and starts its managers.</summary>
+    public void OnStart()
+    {
+        instance = this;
+        loginManager.OnStart(this);
+        lobbyManager.OnStart(this);
+    }
 
     public void OnUpdate()
     {
+        float frame = client?.platform.clock.unscaledFrameTime ?? 0f;
+        mUnscaledTime += frame;
+        loginManager.OnUpdate();
+        lobbyManager.OnUpdate(frame);
     }
 
     /// <summary>Offered every received packet, last of the multiplayer client's receivers.</summary>
     public void OnMessageReceived(NetworkPacket inNetworkPacket)
     {
+        loginManager.OnMessageReceived(inNetworkPacket);
+        if (mIsPlayerInLobby)
+            lobbyManager.OnMessageReceived(inNetworkPacket);
     }
 
+    /// <summary>Back to no lobby; the cluster table and the cluster addresses stay.</summary>
+    public void Reset()
+    {
+        loginManager.Stop();
+        lobbyManager.Reset();
+        mIsPlayerInLobby = false;
+        dataManager.ClearData();
+    }
+
+    public void SetPlayerInLobby(bool inInLobby) => mIsPlayerInLobby = inInLobby;
+
     /// <summary>Whether the player waits in a lobby.</summary>
-    public bool IsPlayerInLobby() => false;
+    public bool IsPlayerInLobby() => mIsPlayerInLobby;
 
-    /// <summary>Whether the player made the lobby they wait in.</summary>
-    public bool IsPlayerLobbyHost() => false;
+    /// <summary>Whether the player hosts the lobby they wait in.</summary>
+    public bool IsPlayerLobbyHost() => mIsPlayerInLobby && lobbyManager.groupManager.IsPlayerHost();
 
-    /// <summary>The players in the lobby, the player included; 0 outside one.</summary>
-    public int lobbyMemberCount => 0;
+    /// <summary>The members of the lobby, the player included; 0 outside one.</summary>
+    public int lobbyMemberCount => mIsPlayerInLobby ? lobbyManager.groupManager.GetPlayersCount() : 0;
 
     /// <summary>Whether the lobby the player races from fills its grid with bots that the race displays do not show.</summary>
     public bool lobbyUsesInvisibleBots { get; set; }
@@ -40,27 +90,14 @@ public sealed class PlayWithFriends
     /// <summary>The quick chat of the race the lobby runs.</summary>
     public PlayWithFriendsRaceChat raceChat { get; } = new();
 
-    /// <summary>Leaves the lobby; without a lobby there is nothing to leave and the completion runs at once.</summary>
-    public void LeaveLobby(Action? inOnComplete) => inOnComplete?.Invoke();
-}
-
-/// <summary>The play-with-friends log-in: the address texts of the lobby cluster the player's lobby lives on.</summary>
-public sealed class PlayWithFriends_LoginManager
-{
-    private volatile string mTargetIpv4Address = string.Empty;
-    private volatile string mTargetIpv6Address = string.Empty;
-
-    /// <summary>True while a lobby cluster's IPv4 address is held.</summary>
-    public bool IsResolvingActive() => !string.IsNullOrEmpty(mTargetIpv4Address);
-
-    public string GetTargetIpv4Address() => mTargetIpv4Address;
-
-    public string GetTargetIpv6Address() => mTargetIpv6Address;
-
-    /// <summary>Holds (or, with empty texts, forgets) the lobby cluster's addresses.</summary>
-    public void SetClusterAddress(string? inIpv4, string? inIpv6)
+    /// <summary>
+    /// Leaves the lobby on this device: the lobby is forgotten at once and the completion runs. The server drops the
+    /// member when its session falls silent.
+    /// </summary>
+    public void LeaveLobby(Action? inOnComplete)
     {
-        mTargetIpv6Address = inIpv6 ?? string.Empty;
-        mTargetIpv4Address = inIpv4 ?? string.Empty;
+        if (mIsPlayerInLobby)
+            Reset();
+        inOnComplete?.Invoke();
     }
 }

@@ -117,6 +117,8 @@ public sealed class StoppableBackendClient : IBackendClient
     public void GetContentDownloadUrl(string inKey, Action<string> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("ContentUrl:" + inKey, inOnError, () => mInner.GetContentDownloadUrl(inKey, inOnSuccess, inOnError));
 
+    public void GetAccountInfo(string inPlayerId, Action<AccountInfoResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Take("AccountInfo", inOnError, () => mInner.GetAccountInfo(inPlayerId, inOnSuccess, inOnError));
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("PlayerTags", inOnError, () => mInner.GetPlayerTags(inPlayerId, inOnSuccess, inOnError));
 

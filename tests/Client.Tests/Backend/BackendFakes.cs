@@ -84,6 +84,8 @@ public sealed class FakeBackendClient : IBackendClient
         Record("TitleNews", null, false, v => inOnSuccess((IReadOnlyList<TitleNewsItem>)v!), inOnError);
     public void GetContentDownloadUrl(string inKey, Action<string> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("ContentUrl", inKey, false, v => inOnSuccess((string)v!), inOnError);
+    public void GetAccountInfo(string inPlayerId, Action<AccountInfoResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Record("AccountInfo", inPlayerId, false, v => inOnSuccess((AccountInfoResult)v!), inOnError);
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("PlayerTags", inPlayerId, false, v => inOnSuccess((IReadOnlyList<string>)v!), inOnError);
     public void GetPlayerStatistics(IReadOnlyList<string>? inNames, Action<IReadOnlyDictionary<string, int>> inOnSuccess, Action<BackendError>? inOnError) =>
