@@ -13,7 +13,7 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
 {
     public const string OBJECT_NAME = "TweetDialogBox";
     public const float WIDTH = 820f;
-    public const float HEIGHT = 400f;
+    public const float HEIGHT = 360f;
     public const int TRAIT_SLOTS = 3;
     public const string CONTINUE = "ZQK_Frontend_10009419";
     public const string DRIVER_HANDLE = "ZQK_TweetHandles_10000001";
