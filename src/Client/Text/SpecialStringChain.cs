@@ -86,8 +86,8 @@ public static class SpecialStringCriteria
         }
         return (inCriterion, inPrevious) switch
         {
-            ("FirstName", Person person) => person.firstName,
-            ("LastName", Person person) => person.lastName,
+            ("FirstName", IPerson person) => person.firstName,
+            ("LastName", IPerson person) => person.lastName,
             ("ThreeLetterName", Person person) => person.threeLetterName,
             ("Name" or "FullName", IPerson person) => person.name,
             ("Name", Circuit circuit) => circuit.GetLocationName(),

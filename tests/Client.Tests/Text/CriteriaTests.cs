@@ -82,6 +82,20 @@ public sealed class CriteriaTests : IDisposable
     }
 
     [Fact]
+    public void SpecialStringsNameAnyPersonAndReachTheCriteriaTheyDoNotKnow()
+    {
+        var engineer = new Engineer();
+        engineer.profileData.SetName("Jo", "Hart");
+        StringVariableParser.subject = engineer;
+        var builder = new StringBuilder();
+        SpecialStringChain.GetCriteriaData("Subject_FirstName").GetData(builder);
+        SpecialStringChain.GetCriteriaData("Subject_LastName").GetData(builder);
+        mGame.player!.team.displayName = "Kestrel Racing";
+        SpecialStringChain.GetCriteriaData("PlayerTeam_Name").GetData(builder);
+        Assert.Equal("JoHartKestrel Racing", builder.ToString());
+    }
+
+    [Fact]
     public void NumberWritesTheOrdinalOnceThenTheNumber()
     {
         using var language = new LanguageScope(SystemLanguage.English);
