@@ -23,8 +23,6 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
     public const string PRESS_KIND = "ZQK_Frontend_10000858";
     public const string GMA_KIND = "ZQK_Frontend_10002909";
     public const string BUILDER_KIND = "ZQK_Frontend_10007716";
-    public const int FAN_HANDLE_FIRST = 10000007;
-    public const int FAN_HANDLE_LAST = 10000156;
 
     public ITextLabel? senderName;
     public ITextLabel? senderHandle;
@@ -175,7 +173,8 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
                 engineerPortrait?.SetEngineerPortrait(engineer);
                 break;
             case Fan fan:
-                handle = EngineerCreationData.TWEET_HANDLE_PREFIX + EngineRandom.Range(FAN_HANDLE_FIRST, FAN_HANDLE_LAST + 1).ToString(CultureInfo.InvariantCulture);
+                // A fan shows a handle drawn anew every time, even the same fan.
+                handle = TweetUtility.fanTweetHandles[EngineRandom.Range(0, TweetUtility.fanTweetHandles.Length)];
                 kind = FAN_KIND;
                 Portraits(false);
                 engineerPortrait?.SetFanPortrait(fan.GetPortrait());
