@@ -93,6 +93,19 @@ public sealed class CriteriaTests : IDisposable
         mGame.player!.team.displayName = "Kestrel Racing";
         SpecialStringChain.GetCriteriaData("PlayerTeam_Name").GetData(builder);
         Assert.Equal("JoHartKestrel Racing", builder.ToString());
+        // The driver's handle text names the person twice in a row.
+        builder.Clear();
+        Localisation.GetSpecialStringsData("handle", "@{subject:FirstName}{subject:LastName}", builder, false);
+        Assert.Equal("@JoHart", builder.ToString());
+        // The same text as the tables hold it: both placeholders after the last character.
+        builder.Clear();
+        var parsed = new ParsedLocText
+        {
+            text = "@",
+            spStrings = [new SpecialStringLocation { index = 1, spString = "Subject_FirstName" }, new SpecialStringLocation { index = 1, spString = "Subject_LastName" }],
+        };
+        Localisation.GetSpecialStringsData("handle", parsed, builder, false);
+        Assert.Equal("@JoHart", builder.ToString());
     }
 
     [Fact]
