@@ -160,6 +160,7 @@ public static class ClientScenes
         SwapEnginePopup.Build(canvas);
         TeamDialogs.AddTo(canvas);
         HeadquartersDialogs.Build(canvas);
+        TweetDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         TeamScreens.AddDialogs(canvas);
         PleaseWaitPopup.Build(canvas);

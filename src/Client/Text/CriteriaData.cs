@@ -4,94 +4,80 @@ using System.Text;
 namespace ZarnClient;
 
 /// <summary>
-/// A chain of criteria named in a special string ("Subject_FirstName": the subject, then its first name). Each
-/// criterion takes the object the one before it gave; the last object's text is the special string's value.
+/// One criteria chain ("Subject_FirstName", "PlayerTeam_Name"): criteria members in order, the first naming a root,
+/// each further one reading something of the value before it. Evaluating it yields a value or writes text.
 /// </summary>
 public sealed class CriteriaData
 {
-    public List<string> criteria = new();
+    public List<CriteriaEnum.Criteria> criteria = new();
+    /// <summary>The text the chain was parsed from, unchanged; logic expressions find the chain in their text by it.</summary>
     public string criteriaString = "";
     public bool obsolete;
 
-    /// <summary>A new chain from a name: spaces removed, split at "_".</summary>
-    public static CriteriaData GetCriteriaData(string inCriteriaString)
+    /// <summary>
+    /// Parses a chain text: spaces removed, split at '_', each piece the member of exactly that name (or of that
+    /// number). A piece that names no member reads as <see cref="CriteriaEnum.Criteria.CurrentCircuit"/>; parsing never fails.
+    /// </summary>
+    public static CriteriaData GetCriteriaData(string inValue)
     {
-        string compact = (inCriteriaString ?? "").Replace(" ", "", StringComparison.Ordinal);
-        var data = new CriteriaData { criteriaString = inCriteriaString ?? "" };
-        foreach (string part in compact.Split('_', StringSplitOptions.RemoveEmptyEntries))
-            data.criteria.Add(part);
+        var data = new CriteriaData { criteriaString = inValue ?? "" };
+        string compact = data.criteriaString.Replace(" ", "", StringComparison.Ordinal);
+        foreach (string piece in compact.Split(CriteriaEnum.splitChar))
+            data.criteria.Add(ParseMember(piece));
         return data;
     }
 
+    private static CriteriaEnum.Criteria ParseMember(string inPiece)
+    {
+        if (int.TryParse(inPiece, NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+            return (CriteriaEnum.Criteria)number;
+        if (inPiece.Length > 0 && char.IsAsciiLetter(inPiece[0])
+            && Enum.TryParse(inPiece, false, out CriteriaEnum.Criteria member) && Enum.GetName(member) == inPiece)
+            return member;
+        return CriteriaEnum.Criteria.CurrentCircuit;
+    }
+
     /// <summary>
-    /// Evaluates the chain in order and gives the last object; with a builder, appends that object's text. A
-    /// criterion that does not apply to the object before it raises an error naming both.
+    /// Walks the chain. Without a builder a step that yields null ends the walk with null; with one, every step
+    /// runs (a step that wrote text hands null on).
     /// </summary>
-    public object? GetData(StringBuilder? inBuilder)
+    public object? GetData(StringBuilder? localisation_string_builder)
     {
-        object? current = null;
-        for (int i = 0; i < criteria.Count; i++)
-            current = Criteria.Evaluate(criteria[i], current, i == 0);
-        if (inBuilder != null && current != null)
-            Criteria.AppendText(inBuilder, current);
-        return current;
-    }
-}
-
-/// <summary>The criteria vocabulary that special strings use: the values callers set, the game's people and circuits, and their names.</summary>
-public static class Criteria
-{
-    public static object? Evaluate(string inCriterion, object? inPrevious, bool inFirst)
-    {
-        if (inFirst)
+        object? value = null;
+        foreach (CriteriaEnum.Criteria member in criteria)
         {
-            return inCriterion switch
+            value = CriteriaEnum.GetData(member, value, localisation_string_builder);
+            if (localisation_string_builder == null && value == null)
+                return null;
+        }
+        return value;
+    }
+
+    /// <summary>The kind of value the chain gives: that of its last member.</summary>
+    public Type GetDataType() => CriteriaEnum.GetDataType(criteria.Count > 0 ? criteria[^1] : CriteriaEnum.Criteria.CurrentCircuit);
+
+    public override string ToString() => Convert.ToString(GetData(null), CultureInfo.InvariantCulture) ?? "";
+
+    /// <summary>
+    /// Checks an authored chain: walks it without a builder and counts the steps taken. A step that fails on a
+    /// missing value keeps the value before it; a step that yields null ends the walk.
+    /// </summary>
+    public int GetDataTest(ref int count)
+    {
+        object? value = null;
+        foreach (CriteriaEnum.Criteria member in criteria)
+        {
+            try
             {
-                "IntValue1" => StringVariableParser.intValue1,
-                "IntValue2" => StringVariableParser.intValue2,
-                "IntValue3" => StringVariableParser.intValue3,
-                "LongValue" => StringVariableParser.longValue,
-                "FloatValue1" => StringVariableParser.floatValue1,
-                "StringValue1" => StringVariableParser.stringValue1,
-                "StringValue2" => StringVariableParser.stringValue2,
-                "OrdinalNumberString" => StringVariableParser.ordinalNumberString,
-                "Prize" => StringVariableParser.prize,
-                "TweetSender" => StringVariableParser.tweetSender,
-                "SelectedDriver" => StringVariableParser.selectedDriver,
-                "SelectedManager" => StringVariableParser.selectedManager,
-                "PartType" => StringVariableParser.partType,
-                "MediaOutlet" => StringVariableParser.mediaOutlet,
-                _ => LocalisationUtility.GetObject(inCriterion)
-                    ?? throw new InvalidOperationException($"[Criteria] '{inCriterion}' names nothing here"),
-            };
+                value = CriteriaEnum.GetData(member, value, null);
+            }
+            catch (NullReferenceException)
+            {
+            }
+            if (value == null)
+                break;
+            count++;
         }
-        return (inCriterion, inPrevious) switch
-        {
-            ("FirstName", Person person) => person.firstName,
-            ("LastName", Person person) => person.lastName,
-            ("ThreeLetterName", Person person) => person.threeLetterName,
-            ("Name" or "FullName", IPerson person) => person.name,
-            ("Name", Circuit circuit) => circuit.GetLocationName(),
-            ("Name", PressDatabase.PressDBEntry outlet) => outlet.GetName(),
-            ("Handle", PressDatabase.PressDBEntry outlet) => outlet.GetHandle(),
-            _ => throw new InvalidOperationException($"[Criteria] '{inCriterion}' does not apply to {inPrevious?.GetType().Name ?? "nothing"}"),
-        };
-    }
-
-    /// <summary>Appends the text an object shows as.</summary>
-    public static void AppendText(StringBuilder inBuilder, object inValue)
-    {
-        switch (inValue)
-        {
-            case string text: inBuilder.Append(text); break;
-            case int number: GameUtility.Append(inBuilder, number, 1); break;
-            case long number: GameUtility.Append(inBuilder, number, 1); break;
-            case float number: inBuilder.Append(number.ToString(CultureInfo.CurrentCulture)); break;
-            case IPerson person: inBuilder.Append(person.name); break;
-            case Circuit circuit: circuit.GetLocationName(inBuilder); break;
-            case PressDatabase.PressDBEntry outlet: inBuilder.Append(outlet.GetName()); break;
-            case Enum value: Localisation.Localise(inBuilder, value); break;
-            default: inBuilder.Append(Convert.ToString(inValue, CultureInfo.InvariantCulture)); break;
-        }
+        return count;
     }
 }

@@ -3,8 +3,8 @@ namespace ZarnClient;
 /// <summary>
 /// The read-only reference tables of people and generated text, owned by the application object: nationalities,
 /// portrait tables and the portrait generator, the regeneration rules, the name builder, the press outlets, the
-/// fixed cast and the special strings. Made once at start-up and kept for the life of the process; the tables
-/// are built in code but for the special strings, read from beside the program.
+/// fixed cast, the special strings, the stored conditions and the tweets. Made once at start-up and kept for the life
+/// of the process; the tables are built in code but for the last three, read from beside the program.
 /// </summary>
 public sealed class ReferenceDatabases
 {
@@ -19,15 +19,20 @@ public sealed class ReferenceDatabases
     public PressDatabase pressDatabase { get; } = new();
     public UniquePeopleDatabase uniquePeopleDatabase { get; } = new();
     public SpecialStringsDatabase specialStringsDatabase { get; }
+    public CriteriaExpressionDatabase expressionDatabase { get; }
+    public TweetsDatabase tweetsDatabase { get; }
 
     public ReferenceDatabases() : this(SpecialStringsDatabase.LoadShipped())
     {
     }
 
-    public ReferenceDatabases(SpecialStringsDatabase inSpecialStrings, NameBuilder? inNameBuilder = null)
+    public ReferenceDatabases(SpecialStringsDatabase inSpecialStrings, NameBuilder? inNameBuilder = null,
+        CriteriaExpressionDatabase? inExpressions = null, TweetsDatabase? inTweets = null)
     {
         nameBuilder = inNameBuilder ?? new NameBuilder();
         specialStringsDatabase = inSpecialStrings;
+        expressionDatabase = inExpressions ?? CriteriaExpressionDatabase.LoadShipped();
+        tweetsDatabase = inTweets ?? TweetsDatabase.LoadShipped();
     }
 
     /// <summary>The application object's databases, or, where no application object runs (a test scene), one made on first use.</summary>

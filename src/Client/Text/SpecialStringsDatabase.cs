@@ -12,7 +12,7 @@ public sealed class SpecialStringsDatabase
 
     public sealed class Data
     {
-        public CriteriaData data = new();
+        public SpecialStringChain data = new();
         /// <summary>The name as written, kept until parsed; empty afterwards.</summary>
         public string unParsedExpression = "";
 
@@ -21,7 +21,7 @@ public sealed class SpecialStringsDatabase
         {
             if (unParsedExpression.Length == 0)
                 return;
-            data = CriteriaData.GetCriteriaData(unParsedExpression);
+            data = SpecialStringChain.GetCriteriaData(unParsedExpression);
             unParsedExpression = "";
         }
     }

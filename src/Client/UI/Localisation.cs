@@ -450,7 +450,8 @@ public static class Localisation
         int k = 0;
         int next = count > 0 ? spStrings![0].index : -1;
         int i = 0;
-        while (i < text.Length)
+        // Placeholders that stand at the very end (several in a row among them) are filled after the last character.
+        while (i < text.Length || (text.Length > 0 && next >= 0 && next <= i))
         {
             if (next < 0 || i < next)
             {

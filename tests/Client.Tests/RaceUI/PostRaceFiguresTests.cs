@@ -230,11 +230,11 @@ public sealed class PostRaceFiguresTests
 
     [Theory]
     // A worse-car trait goes in only as the first; the source is the first trait's.
-    [InlineData(new[] { 2, 1 }, new[] { 2, 1 }, TweetSource.TraitWorseCar)]
-    [InlineData(new[] { 1, 2 }, new[] { 1 }, TweetSource.TraitHappy)]
-    [InlineData(new[] { 3 }, new[] { 3 }, TweetSource.TraitInForm)]
-    [InlineData(new[] { 9 }, new[] { 9 }, TweetSource.Count)]
-    public void ADriversTraitTweetCarriesItsNewTraits(int[] inAdded, int[] inTraits, TweetSource inSource)
+    [InlineData(new[] { 2, 1 }, new[] { 2, 1 }, SourceEnum.Source.TraitWorseCar)]
+    [InlineData(new[] { 1, 2 }, new[] { 1 }, SourceEnum.Source.TraitHappy)]
+    [InlineData(new[] { 3 }, new[] { 3 }, SourceEnum.Source.TraitInForm)]
+    [InlineData(new[] { 9 }, new[] { 9 }, SourceEnum.Source.Count)]
+    public void ADriversTraitTweetCarriesItsNewTraits(int[] inAdded, int[] inTraits, SourceEnum.Source inSource)
     {
         // A random source that never moves a trait: the order shows what was listed.
         List<TraitTweets.ToSend> tweets = TraitTweets.Build([TraitResult("a", inAdded)], id => sDesigns.GetValueOrDefault(id), _ => null, new KeepOrder());
@@ -261,8 +261,8 @@ public sealed class PostRaceFiguresTests
         int continued = 0;
         var tweets = TraitTweets.Build([TraitResult("a", 1), TraitResult("b", 3)], id => sDesigns.GetValueOrDefault(id), _ => null, new KeepOrder());
         Assert.True(TraitTweets.Send(feed, tweets, () => continued++));
-        Assert.Equal([TweetSource.TraitHappy, TweetSource.TraitInForm], feed.sent.Select(t => t.Source));
-        Assert.All(feed.sent, t => Assert.Equal(TweetAccesssoryData.Decoration.PersonalityTrait, t.Extra!.decoration));
+        Assert.Equal([SourceEnum.Source.TraitHappy, SourceEnum.Source.TraitInForm], feed.sent.Select(t => t.Source));
+        Assert.All(feed.sent, t => Assert.Equal(TweetAccesssoryData.TweetDecoration.PersonalityTrait, t.Extra!.tweetDecoration));
         feed.CloseNext();
         Assert.Equal(0, continued);
         feed.CloseNext();
@@ -283,12 +283,14 @@ public sealed class PostRaceFiguresTests
     /// <summary>A feed whose tweets stay open until the test closes them, oldest first.</summary>
     internal sealed class HeldTweets : TweetManager
     {
-        public readonly List<SentTweet> sent = new();
+        public sealed record Sent(SourceEnum.Source Source, IPerson? Sender, bool PickBest, TweetAccesssoryData? Extra);
+
+        public readonly List<Sent> sent = new();
         private readonly Queue<Action?> mOpen = new();
 
-        public override void SendTweet(TweetSource inSource, IPerson? inSender, Action? inOnClose, bool inPickBest, TweetAccesssoryData? inExtra)
+        public override void SendTweet(SourceEnum.Source inSource, IPerson? inSender, Action? inOnClose = null, bool inPickBest = false, TweetAccesssoryData? inExtra = null)
         {
-            sent.Add(new SentTweet(inSource, inSender, inPickBest, inExtra));
+            sent.Add(new Sent(inSource, inSender, inPickBest, inExtra));
             mOpen.Enqueue(inOnClose);
         }
 

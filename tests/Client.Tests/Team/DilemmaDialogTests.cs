@@ -249,6 +249,13 @@ public sealed class DilemmaDialogTests : IDisposable
         client.UI.dialogBoxManager.GetDialog<FinanceDialogBox>()!.OnContinueButton();
         client.Driver.StepUntil(() => !dialog.IsActive(), 120);
 
+        // The answer's tweet shows; once it is read the race button goes on.
+        var tweet = client.UI.dialogBoxManager.GetDialog<TweetDialogBox>()!;
+        client.Driver.StepUntil(() => tweet.IsActive(), 60);
+        Assert.Equal(0, pressed);
+        ui.Click(UIDialogBoxManager.CANVAS_NAME + "/" + TweetDialogBox.OBJECT_NAME + "/Panel/ContinueButton");
+        client.Driver.StepUntil(() => !tweet.IsActive(), 60);
+
         // The backend charged the 500 once and set the next dilemma races away; the race button went on by itself.
         Assert.Equal(money - 500, Game.instance.financeManager.money);
         Assert.False(dilemmas.ShouldShowDilemma());

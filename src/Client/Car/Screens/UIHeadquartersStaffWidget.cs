@@ -206,8 +206,14 @@ public sealed class UIHeadquartersStaffWidget : Component
         SendTweet();
     }
 
-    // This build has no social feed to post the hire on: the post counts as seen at once.
-    public void SendTweet() => OnSeenStaffUpgradedTweet();
+    /// <summary>The lead engineer tweets about the new staff; the widget refreshes once the tweet is read.</summary>
+    public void SendTweet()
+    {
+        if (Game.instance?.tweetManager is { } tweets)
+            tweets.SendTweet(SourceEnum.Source.StaffHire, Game.instance.headquarters?.engineerManager.engineer, OnSeenStaffUpgradedTweet);
+        else
+            OnSeenStaffUpgradedTweet();
+    }
 
     public void OnSeenStaffUpgradedTweet() => HQUILayout.RefreshScreenOr(Setup);
 

@@ -10,24 +10,24 @@ public static class TraitTweets
     public const string WORSE_CAR_TRAIT = "DS20";
 
     /// <summary>One driver's tweet to send.</summary>
-    public sealed record ToSend(TweetSource Source, DriverInventoryItem? Driver, List<DriverInventoryItem.TemporaryTrait> Traits);
+    public sealed record ToSend(SourceEnum.Source Source, DriverInventoryItem? Driver, List<DriverInventoryItem.TemporaryTrait> Traits);
 
-    private static readonly Dictionary<string, TweetSource> sSources = new()
+    private static readonly Dictionary<string, SourceEnum.Source> sSources = new()
     {
-        ["DS19"] = TweetSource.TraitHappy,
-        [WORSE_CAR_TRAIT] = TweetSource.TraitWorseCar,
-        ["DS21"] = TweetSource.TraitFocused,
-        ["DS22"] = TweetSource.TraitIntensiveDevelopment,
-        ["DS23"] = TweetSource.TraitMarketingTour,
-        ["DS24"] = TweetSource.TraitEngineerFeedback,
-        ["DS25"] = TweetSource.TraitMotivated,
-        ["DS26"] = TweetSource.TraitInForm,
-        ["DS27"] = TweetSource.TraitOpentoOffers,
+        ["DS19"] = SourceEnum.Source.TraitHappy,
+        [WORSE_CAR_TRAIT] = SourceEnum.Source.TraitWorseCar,
+        ["DS21"] = SourceEnum.Source.TraitFocused,
+        ["DS22"] = SourceEnum.Source.TraitIntensiveDevelopment,
+        ["DS23"] = SourceEnum.Source.TraitMarketingTour,
+        ["DS24"] = SourceEnum.Source.TraitEngineerFeedback,
+        ["DS25"] = SourceEnum.Source.TraitMotivated,
+        ["DS26"] = SourceEnum.Source.TraitInForm,
+        ["DS27"] = SourceEnum.Source.TraitOpentoOffers,
     };
 
-    /// <summary>The tweet source of a trait's design id; <see cref="TweetSource.Count"/> for any other.</summary>
-    public static TweetSource SourceOf(string? inDesignID) =>
-        inDesignID != null && sSources.TryGetValue(inDesignID, out TweetSource source) ? source : TweetSource.Count;
+    /// <summary>The tweet source of a trait's design id; <see cref="SourceEnum.Source.Count"/> for any other.</summary>
+    public static SourceEnum.Source SourceOf(string? inDesignID) =>
+        inDesignID != null && sSources.TryGetValue(inDesignID, out SourceEnum.Source source) ? source : SourceEnum.Source.Count;
 
     /// <summary>The tweets for the race's driver results, in their order.</summary>
     public static List<ToSend> Build(IReadOnlyList<PostRaceDriverResult>? inResults, Func<int, string?> inDesignIDOf,
@@ -86,7 +86,7 @@ public static class TraitTweets
             ToSend tweet = inToSend[i];
             StringVariableParser.subject = tweet.Driver;
             inTweets.SendTweet(tweet.Source, tweet.Driver, i == inToSend.Count - 1 ? inOnLastClosed : null, false,
-                new TweetAccesssoryData(TweetAccesssoryData.Decoration.PersonalityTrait, tweet.Traits));
+                new TweetAccesssoryData(TweetAccesssoryData.TweetDecoration.PersonalityTrait, tweet.Traits));
             StringVariableParser.subject = null;
         }
         return true;

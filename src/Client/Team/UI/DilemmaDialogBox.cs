@@ -313,13 +313,26 @@ public class DilemmaDialogBox : UIDialogBox
     /// <summary>The outcome is applied: the message about the answer goes out and the dialog closes, then the opener's completion runs.</summary>
     public void SendTweet(int inTweet)
     {
-        StringVariableParser.subject = mDriverSubject;
-        // pending: the social feed posts the message (from the press outlet, the sending driver or the fan) and runs the completion when its pop-up closes.
         Action? complete = mDilemmaCompleteCallback;
         mDilemmaCompleteCallback = null;
-        StringVariableParser.subject = null;
+        DriverInventoryItem? subject = mDriverSubject;
+        PressDatabase.PressDBEntry? press = mPress;
+        IPerson? sender = (IPerson?)mDriverSender ?? mFan;
         Hide();
-        complete?.Invoke();
+        TweetManager? tweets = Game.instance?.tweetManager;
+        if (tweets == null || inTweet < 0 || inTweet >= (int)SourceEnum.Source.Count)
+        {
+            complete?.Invoke();
+            return;
+        }
+        // The tweet about the answer, from the press outlet, the sending driver or the fan; the completion runs once it is read.
+        StringVariableParser.subject = subject;
+        var source = (SourceEnum.Source)inTweet;
+        if (press != null)
+            tweets.SendMediaTweet(source, press, complete);
+        else
+            tweets.SendTweet(source, sender, complete);
+        StringVariableParser.subject = null;
     }
 
     /// <summary>A dilemma waits for its answer: the back button does not close it.</summary>

@@ -58,6 +58,8 @@ public static class TestScenes
         (DriverStrategyTestScene.REFUELLING_NAME, DriverStrategyTestScene.BuildRefuelling),
         (LiveTimingsTestScene.NAME, LiveTimingsTestScene.Build),
         (RaceCardBreakdownTestScene.NAME, RaceCardBreakdownTestScene.Build),
+        (TweetTestScene.NAME, TweetTestScene.Build),
+        (TweetTestScene.FAN_NAME, TweetTestScene.BuildFan),
     };
 
     // The store's dialogs, each opened alone over the store screen.
