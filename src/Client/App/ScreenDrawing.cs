@@ -37,4 +37,23 @@ internal static class ScreenDrawing
         int width = inCanvas.MeasureText(inText, inSize);
         inCanvas.DrawText(inText, (inCanvas.Width - width) / 2f, inY, inSize, inColour);
     }
+
+    /// <summary>The text broken at spaces into lines no wider than <paramref name="inWidth"/> (a single long word keeps its line).</summary>
+    public static IEnumerable<string> Wrap(ICanvas inCanvas, string inText, int inSize, float inWidth)
+    {
+        string line = string.Empty;
+        foreach (string word in inText.Split(' '))
+        {
+            string next = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && inCanvas.MeasureText(next, inSize) > inWidth)
+            {
+                yield return line;
+                line = word;
+            }
+            else
+                line = next;
+        }
+        if (line.Length > 0)
+            yield return line;
+    }
 }

@@ -85,4 +85,50 @@ public sealed class HudSceneTests : IDisposable
             Assert.DoesNotContain(ui.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text.StartsWith("ZQK_", StringComparison.Ordinal));
         }
     }
+
+    /// <summary>
+    /// The worn-tyre question hides the standings while it is on, so it must show with its answers: ignoring it brings
+    /// the standings back, and its pit button opens the pit options.
+    /// </summary>
+    [Fact]
+    public void TheWornTyreQuestionShowsOverItsCardAndAnsweringItBringsTheStandingsBack()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(3);
+        SessionHUD hud = ui.Engine.FindComponent<SessionHUDTestScene>()!.hud;
+        string title = Localisation.Localise(UISessionDriverWidget.DILEMMA_TITLE);
+        string ignore = Localisation.Localise(HudPitDisplay.IGNORE);
+        string pit = Localisation.Localise(HudPitDisplay.PIT_STOP);
+        void Ask(int inCar)
+        {
+            UISessionDriverWidget card = hud.sessionDriverWidgets[inCar];
+            card.dilemmaTitle.SetKey(UISessionDriverWidget.DILEMMA_TITLE);
+            card.dilemmaDescription.SetKey(UISessionDriverWidget.DILEMMA_DESCRIPTION);
+            card.dilemmaShown = true;
+            hud.driverPanelManager.ShowPanel(UIDriverPanelManager.PanelType.Dilemma, inCar);
+            ui.RunFrames(2);
+        }
+
+        Ask(1);
+        Assert.Equal(0f, hud.standingsAndWeatherAlpha);
+        Assert.Single(ui.Canvas.TextsContaining(title), c => c.Text == title);
+        Assert.True(hud.pitDisplay.DilemmaBounds(1).Width > 0f);
+        Assert.True(hud.pitDisplay.DilemmaBounds(0).IsEmpty);
+        Click(ui, ignore);
+        ui.RunFrames(2);
+        Assert.Equal(1f, hud.standingsAndWeatherAlpha);
+        Assert.Empty(ui.Canvas.TextsContaining(title));
+        Assert.False(hud.driverPanelManager.anyOn);
+
+        Ask(0);
+        DrawCommand[] pits = ui.Canvas.TextsContaining(pit).Where(c => c.Text == pit && hud.pitDisplay.DilemmaBounds(0).Contains(c.Rect.X, c.Rect.Y)).ToArray();
+        Assert.Single(pits);
+        ui.ClickAt(new System.Numerics.Vector2(pits[0].Rect.X + 2f, pits[0].Rect.Y + 2f));
+        ui.RunFrames(2);
+        Assert.False(hud.sessionDriverWidgets[0].dilemmaShown);
+        Assert.True(hud.sessionDriverWidgets[0].cardWidgets.pitOptions.isOpen);
+    }
 }

@@ -130,7 +130,7 @@ public sealed partial class SessionHUDOptionsMenu
     {
         ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CONFIRM_TITLE), inY + 40f, 28, ScreenDrawing.TEXT);
         float lineY = inY + 110f;
-        foreach (string line in Wrap(inCanvas, ScreenDrawing.Text(CONFIRM_TEXT), 20, PANEL_WIDTH - 80f))
+        foreach (string line in ScreenDrawing.Wrap(inCanvas, ScreenDrawing.Text(CONFIRM_TEXT), 20, PANEL_WIDTH - 80f))
         {
             ScreenDrawing.Centred(inCanvas, line, lineY, 20, ScreenDrawing.DIM_TEXT);
             lineY += 28f;
@@ -138,23 +138,5 @@ public sealed partial class SessionHUDOptionsMenu
         float buttonsY = inY + PANEL_HEIGHT - 64f;
         mConfirmButton.Draw(inCanvas, inX + 40f, buttonsY, 200f, 40f);
         mCancelButton.Draw(inCanvas, inX + PANEL_WIDTH - 240f, buttonsY, 200f, 40f);
-    }
-
-    private static IEnumerable<string> Wrap(ICanvas inCanvas, string inText, int inSize, float inWidth)
-    {
-        string line = string.Empty;
-        foreach (string word in inText.Split(' '))
-        {
-            string next = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && inCanvas.MeasureText(next, inSize) > inWidth)
-            {
-                yield return line;
-                line = word;
-            }
-            else
-                line = next;
-        }
-        if (line.Length > 0)
-            yield return line;
     }
 }
