@@ -241,6 +241,77 @@ public sealed class RaceSessionScreensTests : IDisposable
     }
 
     [Fact]
+    public void AnOpponentsCustomEngineIsReadFromTheirPublicDataBehindTheWaitingDialog()
+    {
+        UIDriver ui = Open(RaceCardBreakdownTestScene.NAME);
+        ui.RunFrames(2);
+        var backend = new FakeBackendClient();
+        BackendUtils.Connect(backend);
+        try
+        {
+            StandingsDriverPopup popup = UIManager.instance!.dialogBoxManager!.GetDialog<StandingsDriverPopup>()!;
+            TalkingToBackendDialogBox waiting = UIManager.instance.dialogBoxManager.GetDialog<TalkingToBackendDialogBox>()!;
+            EventResultsManager results = Game.instance!.sessionManager!.eventResultsManager!;
+            popup.Show(results.driverResults.First(d => d.teamFrontend is OpponentTeam o && o.GetBackendID() == RaceCardBreakdownTestScene.HUMAN_ID));
+
+            popup.GetCustomEngineData();
+            FakeBackendClient.Call read = backend.Last("OtherPlayerData");
+            Assert.Equal(RaceCardBreakdownTestScene.HUMAN_ID, read.text);
+            Assert.Equal(new[] { StandingsDriverPopup.CUSTOM_ENGINE_KEY }, Assert.IsAssignableFrom<IReadOnlyList<string>>(read.body));
+            Assert.True(waiting.IsActive());
+            read.succeed(new Dictionary<string, ZarnBackendService.PlayerDataRecord>
+            {
+                [StandingsDriverPopup.CUSTOM_ENGINE_KEY] = new() { Value = """{"Name":"Comet","Mark":2}""" },
+            });
+            Assert.False(waiting.IsActive());
+            Assert.True(popup.engineShown);
+            Assert.Equal("Comet", popup.engineText);
+
+            // A failed read only takes the waiting dialog away; no engine shows.
+            popup.Show(results.driverResults.First(d => d.teamFrontend is OpponentTeam o && o.GetBackendID() == RaceCardBreakdownTestScene.HUMAN_ID));
+            (bool Shown, string Text) before = (popup.engineShown, popup.engineText);
+            popup.GetCustomEngineData();
+            backend.Last("OtherPlayerData").Fail(ZarnBackendService.BackendErrorCode.PLAYER_NOT_FOUND);
+            Assert.False(waiting.IsActive());
+            Assert.Equal(before, (popup.engineShown, popup.engineText));
+        }
+        finally
+        {
+            BackendUtils.Connect(new FakeBackendClient());
+        }
+    }
+
+    [Fact]
+    public void ARowOfTheRaceResultOrOfTheTyreHistoryOpensItsFinishersPopup()
+    {
+        UIDriver ui = Open(PostRaceTestScene.NAME);
+        UIManager manager = UIManager.instance!;
+        manager.ChangeScreen(SessionResultsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        ui.Driver.StepUntil(() => manager.currentScreenName == SessionResultsScreen.SCREEN_NAME && !manager.isChangingScreen, 100);
+        ui.RunFrames(2);
+        var results = (SessionResultsScreen)manager.currentScreen!;
+        UIPostEventStandingsListEntry row = results.gridList[4];
+        System.Drawing.RectangleF rect = row.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        StandingsDriverPopup popup = manager.dialogBoxManager!.GetDialog<StandingsDriverPopup>()!;
+        Assert.False(popup.IsActive());
+
+        ui.ClickAt(new System.Numerics.Vector2(rect.X + 20f, rect.Y + rect.Height / 2f));
+        ui.RunFrames(2);
+        Assert.True(popup.IsActive());
+        Assert.Equal(GameUtility.OrdinalString(row.driverResults!.racePosition), popup.positionText);
+        Assert.Equal(5, row.driverResults.racePosition);
+        popup.Hide();
+
+        // The tyre history's rows do the same with their own result.
+        UITyreHistoryEntry history = UITyreHistoryEntry.Build(ui.Engine.CreateObject("History"), 0, 900f);
+        RaceResultDriverEntry second = Game.instance!.sessionManager!.eventResultsManager!.driverResults[1];
+        history.Setup(second, 1, 0, Array.Empty<ZarnClient.SessionStints.SessionStintData>(), 10, GameModes.Championship);
+        history.button.onClick.Invoke();
+        Assert.True(popup.IsActive());
+        Assert.Equal(GameUtility.OrdinalString(2), popup.positionText);
+    }
+
+    [Fact]
     public void TheCardBreakdownReportsATeamOnceAndNeverTheBotsOrThePlayersOwn()
     {
         UIDriver ui = Open(RaceCardBreakdownTestScene.NAME);
