@@ -56,4 +56,18 @@ internal static class ScreenDrawing
         if (line.Length > 0)
             yield return line;
     }
+
+    /// <summary>The text cut with an ellipsis so that it fits the width.</summary>
+    public static string Fit(ICanvas inCanvas, string inText, int inSize, float inWidth)
+    {
+        if (inCanvas.MeasureText(inText, inSize) <= inWidth)
+            return inText;
+        for (int length = inText.Length - 1; length > 0; length--)
+        {
+            string cut = inText[..length] + "\u2026";
+            if (inCanvas.MeasureText(cut, inSize) <= inWidth)
+                return cut;
+        }
+        return string.Empty;
+    }
 }

@@ -50,6 +50,7 @@ public sealed partial class SessionHUD
     public SessionHUDWidget? sessionTargetWidget;
     public SessionHUDWidget? sessionWinnerWidget;
     public SessionHUDWidget? teamStandingsCommentary;
+    public SessionHUDWidget? rivalStandings;
     public SessionHUDWidget? newWeatherWidget;
     public SessionHUDWidget? commentaryWidget;
     public SessionHUDWidget? attackZoneIndicator;
@@ -62,6 +63,7 @@ public sealed partial class SessionHUD
     {
         sessionWinnerWidget = new UISessionWinnerWidget();
         teamStandingsCommentary = new TeamStandingsCommentaryWidget();
+        rivalStandings = new UIRivalStandings();
     }
 
     /// <summary>Every slot in drawing order, the empty ones as null.</summary>
@@ -84,6 +86,7 @@ public sealed partial class SessionHUD
         yield return ordersPanel;
         yield return sessionWinnerWidget;
         yield return teamStandingsCommentary;
+        yield return rivalStandings;
         yield return dilemmaDialog;
     }
 

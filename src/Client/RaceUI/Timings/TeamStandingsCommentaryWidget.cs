@@ -107,23 +107,9 @@ public sealed class TeamStandingsCommentaryWidget : SessionHUDWidget
         inCanvas.DrawRectangle(x, y, BANNER_WIDTH, BANNER_HEIGHT, BANNER);
         inCanvas.DrawRectangle(x, y, 8f, BANNER_HEIGHT, slashColour);
         inCanvas.DrawText(positionText, x + 16f + (44f - inCanvas.MeasureText(positionText, 32)) / 2f, y + 12f, 32, ScreenDrawing.TEXT);
-        string team = Fit(inCanvas, teamText, 22, BANNER_WIDTH - 84f);
-        string passed = Fit(inCanvas, ScreenDrawing.Text(PASSED) + " " + overtakenTeamText, 16, BANNER_WIDTH - 84f);
+        string team = ScreenDrawing.Fit(inCanvas, teamText, 22, BANNER_WIDTH - 84f);
+        string passed = ScreenDrawing.Fit(inCanvas, ScreenDrawing.Text(PASSED) + " " + overtakenTeamText, 16, BANNER_WIDTH - 84f);
         inCanvas.DrawText(team, x + 72f, y + 6f, 22, ScreenDrawing.TEXT);
         inCanvas.DrawText(passed, x + 72f, y + 34f, 16, ScreenDrawing.DIM_TEXT);
-    }
-
-    /// <summary>The text cut with an ellipsis so that it fits the width.</summary>
-    private static string Fit(ICanvas inCanvas, string inText, int inSize, float inWidth)
-    {
-        if (inCanvas.MeasureText(inText, inSize) <= inWidth)
-            return inText;
-        for (int length = inText.Length - 1; length > 0; length--)
-        {
-            string cut = inText[..length] + "\u2026";
-            if (inCanvas.MeasureText(cut, inSize) <= inWidth)
-                return cut;
-        }
-        return string.Empty;
     }
 }
