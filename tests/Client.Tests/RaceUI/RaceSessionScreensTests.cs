@@ -346,6 +346,22 @@ public sealed class RaceSessionScreensTests : IDisposable
         Assert.False(breakdown.reportButtonShown);
         Assert.Equal(RaceSceneSample.PLAYER_TEAM, breakdown.selectedTeamText);
         Assert.Equal((GameUtility.OrdinalString(3), GameUtility.OrdinalString(6)), (breakdown.car1Pos, breakdown.car2Pos));
+
+        // The rows: each its rank as an ordinal and its points; only the player's marked as the team's own; a press of a
+        // row turns it on and chooses its team, a row turned off or put away chooses nothing.
+        UIShowDeckTeamEntry mine = breakdown.teamEntries.Single(e => e.isTeamEntry);
+        Assert.True(mine.playerHighlight && mine.result!.team!.isPlayersTeam);
+        Assert.All(breakdown.teamEntries.Where(e => e.result != null).Select((e, k) => (e, k)),
+            x => Assert.Equal((GameUtility.OrdinalString(x.k + 1), x.e.result!.points.ToString(System.Globalization.CultureInfo.InvariantCulture)), (x.e.position, x.e.points)));
+        UIShowDeckTeamEntry other = breakdown.teamEntries.First(e => e.teamID == human);
+        other.OnToggle(false);
+        Assert.Equal(RaceSceneSample.PLAYER_TEAM, breakdown.selectedTeamText);
+        foreach (UIShowDeckTeamEntry entry in breakdown.teamEntries)
+            entry.isOn = false;
+        other.OnToggle(true);
+        Assert.Equal(RaceCardBreakdownTestScene.HUMAN_NAME, breakdown.selectedTeamText);
+        breakdown.OnExit();
+        Assert.All(breakdown.teamEntries, e => Assert.Equal(-1, e.teamID));
     }
 
     [Fact]
