@@ -312,6 +312,37 @@ public sealed class RaceSessionScreensTests : IDisposable
     }
 
     [Fact]
+    public void TheQualifyingDisplayShowsThePlayersCarAndRevealsTheRivalWhoseScreenLeadsOnlyBack()
+    {
+        UIDriver ui = Open(QualifyingTestScene.NAME);
+        UIManager manager = UIManager.instance!;
+        QualifyingScreen qualifying = Screen<QualifyingScreen>(ui, QualifyingScreen.SCREEN_NAME);
+        Assert.True(qualifying.playerCar.enabled);
+        Assert.Equal(PlainCarDisplay.ColourOf(QualifyingCarImage.LiveryIdOf(Game.instance!.teamManager!.GetTeam()!)), qualifying.playerCar.paint);
+        ZarnClient.Team rival = Game.instance.teamManager.GetRivalTeam()!;
+        System.Drawing.RectangleF button = qualifying.rivalButtonBounds;
+        Assert.False(button.IsEmpty);
+
+        ui.ClickAt(new System.Numerics.Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f));
+        ui.Driver.StepUntil(() => manager.currentScreenName == RivalScreen.SCREEN_NAME && !manager.isChangingScreen, 100);
+        ui.RunFrames(2);
+        RivalScreen reveal = Screen<RivalScreen>(ui, RivalScreen.SCREEN_NAME);
+        Assert.Equal(rival.teamName, reveal.teamName);
+        Assert.Equal(2, reveal.driverNames.Count(n => n.Length > 0));
+        Assert.True(reveal.rivalCar.enabled);
+        Assert.Contains(ui.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text == rival.teamName);
+        // Its continue does nothing; it is kept out of the back stack; its back button returns to qualifying.
+        Assert.Equal(NavigationButtonEvent.HandledByScreen, reveal.OnContinueButton());
+        ui.RunFrames(2);
+        Assert.Equal(RivalScreen.SCREEN_NAME, manager.currentScreenName);
+        System.Drawing.RectangleF back = reveal.backButtonBounds;
+        ui.ClickAt(new System.Numerics.Vector2(back.X + back.Width / 2f, back.Y + back.Height / 2f));
+        ui.Driver.StepUntil(() => manager.currentScreenName == QualifyingScreen.SCREEN_NAME && !manager.isChangingScreen, 100);
+        Assert.DoesNotContain(manager.backStack, s => s.screen is RivalScreen);
+        Assert.False(reveal.rivalCar.enabled);
+    }
+
+    [Fact]
     public void TheCardBreakdownReportsATeamOnceAndNeverTheBotsOrThePlayersOwn()
     {
         UIDriver ui = Open(RaceCardBreakdownTestScene.NAME);
