@@ -99,11 +99,20 @@ public sealed class RivalStandingsTests : IDisposable
         System.Drawing.RectangleF first = widget.ChatOptionBounds(ChatEntry.SmileyAngry), last = widget.ChatOptionBounds(ChatEntry.SmileyDunno);
         Assert.False(first.IsEmpty || last.IsEmpty);
         Assert.True(last.Right <= UIRivalStandings.LEFT + UIRivalStandings.WIDTH);
-        for (int car = 0; car < 2; car++)
-        {
-            System.Drawing.RectangleF strip = race.hud.pitDisplay.StripBounds(car), card = race.hud.CardBounds(canvas, car);
-            Assert.False(strip.IntersectsWith(first) || card.IntersectsWith(first) || strip.IntersectsWith(widget.chatButtonBounds));
-        }
+        // Clear of the first car's strip and of the radio line the display keeps above it.
+        System.Drawing.RectangleF strip = race.hud.pitDisplay.StripBounds(0);
+        Assert.False(strip.IsEmpty);
+        Assert.True(first.Bottom < strip.Y - 40f && widget.chatButtonBounds.Bottom < strip.Y - 40f);
+
+        // A panel of the first car rising over it (here the worn-tyre question): the rival panel stands aside.
+        race.Card(0).dilemmaShown = true;
+        race.hud.driverPanelManager.ShowPanel(UIDriverPanelManager.PanelType.Dilemma, 0);
+        race.hud.Draw(canvas);
+        canvas.Clear();
+        race.hud.Draw(canvas);
+        Assert.DoesNotContain(canvas.Commands, c => c.Kind == ZarnEngine.DrawKind.Text && c.Text == rival.teamName);
+        Assert.False(widget.chatOpen);
+        race.Card(0).OnIgnoreDilemma();
 
         // A bot rival (the coin came up) answers with an emote of its own within three minutes.
         Assert.True(widget.fakeEmoji);

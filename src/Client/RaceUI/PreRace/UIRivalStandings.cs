@@ -20,7 +20,7 @@ public sealed class UIRivalStandings : SessionHUDWidget
     public const string PLAYER_NAME = "ZQK_Frontend_10008294";
     public const string TITLE = "ZQK_Frontend_13075004";
     public const float LEFT = 16f;
-    public const float TOP = 380f;
+    public const float TOP = 284f;
     public const float WIDTH = 340f;
     public const float ROW_HEIGHT = 34f;
     public const float EMOTE_SIZE = 30f;
@@ -238,14 +238,38 @@ public sealed class UIRivalStandings : SessionHUDWidget
                 OnChatOptionSelected(i);
     }
 
+    private const float PANEL_HEIGHT = 28f + 2f * ROW_HEIGHT + 6f;
+
+    /// <summary>
+    /// Whether the first car's own panels (pit options or progress, the worn-tyre question, the strategy choices)
+    /// reach up into the panel, or their radio line above them would: the panel then stands aside for them.
+    /// </summary>
+    public bool IsCovered()
+    {
+        if (hud == null)
+            return false;
+        float bottom = TOP + PANEL_HEIGHT + (chatOpen ? EMOTE_SIZE + 12f : 0f);
+        HudPitDisplay pit = hud.pitDisplay;
+        foreach (RectangleF panel in new[] { pit.PitOptionsBounds(0), pit.PitProgressBounds(0), pit.DilemmaBounds(0), pit.StripBounds(0) })
+            if (!panel.IsEmpty && panel.Y - RADIO_ROOM < bottom)
+                return true;
+        return hud.sessionDriverWidgets[0].strategyRollover.IsOpen();
+    }
+
+    /// <summary>The height of the radio line the display puts over the first car's panels.</summary>
+    private const float RADIO_ROOM = 44f;
+
     public override void Draw(ICanvas inCanvas)
     {
-        mChatButton.visible = hasRival;
+        bool shown = hasRival && !IsCovered();
+        if (!shown)
+            chatOpen = false;
+        mChatButton.visible = shown;
         foreach (ScreenButton button in mChatButtons)
-            button.visible = hasRival && chatOpen;
-        if (!hasRival)
+            button.visible = shown && chatOpen;
+        if (!shown)
             return;
-        float height = 28f + 2f * ROW_HEIGHT + 6f;
+        const float height = PANEL_HEIGHT;
         inCanvas.DrawRectangle(LEFT, TOP, WIDTH, height, PANEL);
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), LEFT + 10f, TOP + 6f, 16, ScreenDrawing.DIM_TEXT);
         for (int side = 0; side < 2; side++)
@@ -258,8 +282,7 @@ public sealed class UIRivalStandings : SessionHUDWidget
             inCanvas.DrawText(name, LEFT + 32f, y + 6f, 18, side == 0 ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT);
             inCanvas.DrawText(pointsLabel[side], LEFT + 190f, y + 6f, 18, ScreenDrawing.TEXT);
             inCanvas.DrawText(pointsDifferenceLabel[side], LEFT + 224f, y + 8f, 16, leading[side] ? LEAD : ScreenDrawing.DIM_TEXT);
-            ChatEntry shown = side == 0 ? mPlayerChatEntry : mRivalChatEntry;
-            if (side == 1 && MultiplayerChatManager.GetSprite(shown) is { } face)
+            if (side == 1 && MultiplayerChatManager.GetSprite(mRivalChatEntry) is { } face)
                 inCanvas.DrawSprite(face, face.Rect, new RectangleF(LEFT + WIDTH - 40f, y + 2f, EMOTE_SIZE, EMOTE_SIZE), Colour.White, false);
         }
         // The player's side: the chat button, showing the emote last sent.
@@ -269,8 +292,7 @@ public sealed class UIRivalStandings : SessionHUDWidget
             inCanvas.DrawSprite(mine, mine.Rect, new RectangleF(LEFT + WIDTH - 40f, chatY, EMOTE_SIZE, EMOTE_SIZE), Colour.White, false);
         if (!chatOpen)
             return;
-        // The choices open above the panel, clear of the cards below it.
-        float optionsY = TOP - EMOTE_SIZE - 12f;
+        float optionsY = TOP + height + 4f;
         inCanvas.DrawRectangle(LEFT, optionsY, WIDTH, EMOTE_SIZE + 8f, PANEL);
         for (int i = 1; i < mChatButtons.Length; i++)
         {
