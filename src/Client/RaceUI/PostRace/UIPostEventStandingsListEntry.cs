@@ -57,7 +57,7 @@ public sealed class UIPostEventStandingsListEntry : Component
         playerHighlight.SetActive(inEntry.teamFrontend?.isPlayersTeam == true);
         positionText.SetText(inEntry.racePosition.ToString(CultureInfo.InvariantCulture));
         teamColor.color = PostRaceResults.TeamColour(inEntry);
-        driverNameText.SetText(inEntry.driverCard?.lastName ?? inEntry.driver?.lastName ?? string.Empty);
+        driverNameText.SetText(inEntry.driverCard?.lastName is { Length: > 0 } card ? card : inEntry.driver?.lastName ?? string.Empty);
         teamNameText.SetText(inEntry.teamFrontend?.teamName ?? string.Empty);
         RacingVehicle? vehicle = Game.instance?.vehicleManager?.GetVehicleByID(inEntry.vehicleServerID);
         gapToLeaderText.SetText(PostRaceResultTexts.Gap(inEntry.racePosition, vehicle?.vehicleData.isRetired == true, vehicle?.timer.gapToLeader ?? 0f));

@@ -77,7 +77,7 @@ public sealed class UITyreHistoryEntry : Component
         bool player = inResults.teamFrontend?.isPlayersTeam == true;
         stops.SetText((inStints.Count - 1).ToString(CultureInfo.InvariantCulture));
         driverPosition.SetText(inResults.racePosition.ToString(CultureInfo.InvariantCulture));
-        driverName.SetText(inResults.driverCard?.lastName ?? inResults.driver?.lastName ?? string.Empty);
+        driverName.SetText(inResults.driverCard?.lastName is { Length: > 0 } card ? card : inResults.driver?.lastName ?? string.Empty);
         teamStripe.color = PostRaceResults.TeamColour(inResults);
         playerObject.SetActive(player);
         int gained = TyreHistoryLayout.PositionsGained(inResults.qualifyingPosition, inResults.racePosition, inOffset);
