@@ -55,6 +55,14 @@ public sealed class UIRivalStandings : SessionHUDWidget
     private float mTimeUntilNextEmojiUpdate;
     private bool mIsFirstUpdate = true;
     private bool mFakeEmoji;
+    private readonly List<StandingsCar> mCars = new();
+    private readonly Func<int, int> mPointsFor;
+    private SessionManager? mSession;
+
+    public UIRivalStandings()
+    {
+        mPointsFor = position => mSession?.GetPointsForPosition(position) ?? 0;
+    }
 
     public ChatEntry rivalChatEntryShown => mRivalChatEntry;
     public ChatEntry playerChatEntryShown => mPlayerChatEntry;
@@ -217,13 +225,13 @@ public sealed class UIRivalStandings : SessionHUDWidget
             if (mFakeEmoji)
                 mTimeUntilNextEmojiUpdate = FAKE_EMOJI_SECONDS + (float)random.NextDouble() * FAKE_EMOJI_RANDOM_SECONDS;
         }
-        SessionManager? session = hud != null ? hud.rules.session() : Game.instance?.sessionManager;
-        IReadOnlyList<RacingVehicle> order = hud != null ? hud.rules.standings() : session?.standings ?? (IReadOnlyList<RacingVehicle>)Array.Empty<RacingVehicle>();
-        var cars = new List<StandingsCar>(order.Count);
-        foreach (RacingVehicle vehicle in order)
-            cars.Add(new StandingsCar(vehicle.driver?.GetSimTeamData()?.teamID ?? -3));
-        (int p, int r, bool ahead) = Compare(cars, player!.simTeamData?.teamID ?? -1, rival!.simTeamData?.teamID ?? -2,
-            position => session?.GetPointsForPosition(position) ?? 0);
+        mSession = hud != null ? hud.rules.session() : Game.instance?.sessionManager;
+        IReadOnlyList<RacingVehicle> order = hud != null ? hud.rules.standings() : mSession?.standings ?? (IReadOnlyList<RacingVehicle>)Array.Empty<RacingVehicle>();
+        // The list and the points lookup are kept, so that a redraw allocates nothing.
+        mCars.Clear();
+        for (int i = 0; i < order.Count; i++)
+            mCars.Add(new StandingsCar(order[i].driver?.GetSimTeamData()?.teamID ?? -3));
+        (int p, int r, bool ahead) = Compare(mCars, player!.simTeamData?.teamID ?? -1, rival!.simTeamData?.teamID ?? -2, mPointsFor);
         Show(p, r, ahead);
     }
 

@@ -50,8 +50,10 @@ public sealed class TeamStandingsCommentaryWidget : SessionHUDWidget
     {
         if (StrategyMode() || inNow < mNextUpdateTick || inChequered)
             return;
-        foreach (SimulationTeamData team in inTeams)
+        // By index: a once-a-second check of the live display allocates nothing.
+        for (int i = 0; i < inTeams.Count; i++)
         {
+            SimulationTeamData team = inTeams[i];
             SimulationTeamData.TeamStandingsChangeData move = team.GetTeamStandingsChangeData();
             if (!move.hasMovedUp)
                 continue;
