@@ -290,6 +290,37 @@ public sealed partial class BackendService : IDisposable
             CheckKeys(nameof(GetPlayerReadOnlyData), inKeys)
             ?? BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(mStore.Read(session => session.GetPlayerData(player.PlayerId, inKeys))));
 
+    /// <summary>The per-player keys other players may read: the custom engine and the cosmetic choice.</summary>
+    public static readonly IReadOnlyList<string> PUBLIC_PLAYER_KEYS = [CustomEngineScripts.KEY, "CosmeticSelection"];
+    private const string HIDE_TEAM_INFO_KEY = "HideTeamInfo";
+
+    /// <summary>
+    /// Another player's public read-only data by key (null for every public key). Only the public keys can be
+    /// asked for; a player who hides their team information keeps the custom engine to themselves as well.
+    /// </summary>
+    public BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>> GetOtherPlayerReadOnlyData(string? inTicket, string? inPlayerId, IReadOnlyList<string>? inKeys) =>
+        Authenticated(inTicket, nameof(GetOtherPlayerReadOnlyData), _ =>
+        {
+            if (CheckKeys(nameof(GetOtherPlayerReadOnlyData), inKeys) is BackendError bad)
+                return bad;
+            if (string.IsNullOrWhiteSpace(inPlayerId))
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(GetOtherPlayerReadOnlyData), "The request names no player id");
+            if (inKeys?.FirstOrDefault(k => !PUBLIC_PLAYER_KEYS.Contains(k)) is string closed)
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(GetOtherPlayerReadOnlyData), $"The key \"{closed}\" is not public player data");
+            Dictionary<string, PlayerDataRecord>? data = mStore.Read(session =>
+            {
+                if (!session.PlayerExists(inPlayerId))
+                    return null;
+                Dictionary<string, PlayerDataRecord> held = session.GetPlayerData(inPlayerId, [.. inKeys ?? PUBLIC_PLAYER_KEYS, HIDE_TEAM_INFO_KEY]);
+                if (held.Remove(HIDE_TEAM_INFO_KEY, out PlayerDataRecord? hidden) && hidden.Value.Contains("true", StringComparison.OrdinalIgnoreCase))
+                    held.Remove(CustomEngineScripts.KEY);
+                return held;
+            });
+            if (data is null)
+                return BackendError.Create(BackendErrorCode.PLAYER_NOT_FOUND, nameof(GetOtherPlayerReadOnlyData), $"No player has the id \"{inPlayerId}\"");
+            return BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(data);
+        });
+
     /// <summary>Makes a bot's race deck from its id and the performance table (the team scripts set it).</summary>
     public Func<string, string?, string?>? BotRaceDecks { get; set; }
 

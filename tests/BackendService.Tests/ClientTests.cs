@@ -93,6 +93,46 @@ public sealed class ClientTests
     }
 
     [Theory]
+    [InlineData(ClientKind.InProcess)]
+    [InlineData(ClientKind.Http)]
+    public async Task AnotherPlayersDataShowsOnlyItsPublicKeys(ClientKind inKind)
+    {
+        await using var backend = await TestBackend.StartAsync(registry =>
+            registry.Register("Test_Set_2021.1", (context, body) =>
+            {
+                context.SetPlayerData(body!["Key"]!.GetValue<string>(), body["Value"]!.GetValue<string>(), context.GetPlayerData(body["Key"]!.GetValue<string>())?.Version ?? 0);
+                return null;
+            }));
+        IBackendClient other = backend.CreateClient(inKind);
+        string otherId = Answer.Login(other, "other").PlayerId;
+        void Set(string inKey, string inValue) => Answer.Script(other, "Test_Set_2021.1", new JsonObject { ["Key"] = inKey, ["Value"] = inValue });
+        Set("CustomEngine", """{"Name":"Comet"}""");
+        Set("CosmeticSelection", """{"Li":"3"}""");
+        Set("Team", """{"secret":true}""");
+        IBackendClient client = backend.CreateClient(inKind);
+        Answer.Login(client, "device");
+        IReadOnlyDictionary<string, PlayerDataRecord> Read(IReadOnlyList<string>? inKeys) =>
+            Answer.Value<IReadOnlyDictionary<string, PlayerDataRecord>>(client, (ok, fail) => client.GetOtherPlayerReadOnlyData(otherId, inKeys, ok, fail));
+
+        var all = Read(null);
+        var engine = Read(["CustomEngine"]);
+        BackendError closed = Answer.Error<IReadOnlyDictionary<string, PlayerDataRecord>>(client, (ok, fail) => client.GetOtherPlayerReadOnlyData(otherId, ["Team"], ok, fail));
+        BackendError nobody = Answer.Error<IReadOnlyDictionary<string, PlayerDataRecord>>(client, (ok, fail) => client.GetOtherPlayerReadOnlyData("0000000000000000", null, ok, fail));
+        Set("HideTeamInfo", """{"Display":true}""");
+        var hidden = Read(null);
+
+        Assert.Equal(["CosmeticSelection", "CustomEngine"], all.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal("""{"Name":"Comet"}""", engine["CustomEngine"].Value);
+        Assert.Single(engine);
+        Assert.Equal(BackendErrorCode.INVALID_REQUEST, closed.Code);
+        Assert.Contains("Team", closed.Message);
+        Assert.Equal(BackendErrorCode.PLAYER_NOT_FOUND, nobody.Code);
+        Assert.Contains("0000000000000000", nobody.Message);
+        // A player who hides their team keeps the engine to themselves; the looks stay public.
+        Assert.Equal(["CosmeticSelection"], hidden.Keys);
+    }
+
+    [Theory]
     [InlineData("cardbalancedata_1", true)]
     [InlineData("bundles/AssetBundles", true)]
     [InlineData("missing_1", false)]

@@ -131,6 +131,10 @@ public sealed class HttpBackendClient : BackendClientBase
     protected override Task<BackendOutcome<string>> SendGetContentDownloadUrl(string inKey) =>
         Post<BackendWire.ContentRequest, string>(BackendWire.CONTENT_URL, new BackendWire.ContentRequest { Key = inKey }, SessionTicket);
 
+    protected override Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string>? inKeys) =>
+        Post<BackendWire.OtherPlayerDataRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(BackendWire.OTHER_PLAYER_DATA,
+            new BackendWire.OtherPlayerDataRequest { PlayerId = inPlayerId, Keys = inKeys?.ToList() }, SessionTicket);
+
     protected override Task<BackendOutcome<IReadOnlyList<string>>> SendGetPlayerTags(string? inPlayerId) =>
         Post<BackendWire.TagsRequest, IReadOnlyList<string>>(BackendWire.PLAYER_TAGS, new BackendWire.TagsRequest { PlayerId = inPlayerId }, SessionTicket);
 

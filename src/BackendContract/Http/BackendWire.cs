@@ -34,6 +34,7 @@ public static class BackendWire
     public const string CONTENT_URL = "/content-url";
     public const string PLAYER_TAGS = "/player-tags";
     public const string ACCOUNT_INFO = "/account-info";
+    public const string OTHER_PLAYER_DATA = "/other-player-data";
     public const string PLAYER_STATISTICS = "/player-statistics";
     public const string INVENTORY = "/inventory";
     public const string STORE_ITEMS = "/store-items";
@@ -162,6 +163,12 @@ public static class BackendWire
     public sealed class AccountInfoRequest
     {
         public string? PlayerId { get; set; }
+    }
+
+    public sealed class OtherPlayerDataRequest
+    {
+        public string? PlayerId { get; set; }
+        public List<string>? Keys { get; set; }
     }
 
     public sealed class StoreItemsRequest

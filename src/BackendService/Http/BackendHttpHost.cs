@@ -95,6 +95,8 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.ContentRequest, string>(inApp, BackendWire.CONTENT_URL, (t, r) => inService.GetContentDownloadUrl(t, r.Key));
         Map<BackendWire.TagsRequest, IReadOnlyList<string>>(inApp, BackendWire.PLAYER_TAGS, (t, r) => inService.GetPlayerTags(t, r.PlayerId));
         Map<BackendWire.AccountInfoRequest, AccountInfoResult>(inApp, BackendWire.ACCOUNT_INFO, (t, r) => inService.GetAccountInfo(t, r.PlayerId));
+        Map<BackendWire.OtherPlayerDataRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(inApp, BackendWire.OTHER_PLAYER_DATA,
+            (t, r) => inService.GetOtherPlayerReadOnlyData(t, r.PlayerId, r.Keys));
         Map<BackendWire.EmptyRequest, UserInventoryResult>(inApp, BackendWire.INVENTORY, (t, _) => inService.GetUserInventory(t));
         Map<BackendWire.StoreItemsRequest, GetStoreItemsResult>(inApp, BackendWire.STORE_ITEMS, (t, r) => inService.GetStoreItems(t, r.StoreId, r.CatalogVersion));
         Map<BackendWire.PurchaseRequest, PurchaseItemResult>(inApp, BackendWire.PURCHASE,

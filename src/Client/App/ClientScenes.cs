@@ -55,6 +55,8 @@ public static class ClientScenes
         inLoader.Register(RankUpScreen.SCREEN_NAME, static scene => RankUpScreen.Build(scene));
         inLoader.Register(TyreHistoryScreen.SCREEN_NAME, static scene => TyreHistoryScreen.Build(scene));
         inLoader.Register(RacePodiumScreen.SCREEN_NAME, static scene => RacePodiumScreen.Build(scene));
+        inLoader.Register(FinishLineStandingsScreen.SCREEN_NAME, static scene => FinishLineStandingsScreen.Build(scene));
+        inLoader.Register(RivalScreen.SCREEN_NAME, static scene => RivalScreen.Build(scene));
         inLoader.Register(GridScreen.SCREEN_NAME, static scene => GridScreen.Build(scene));
         inLoader.Register(QualifyingScreen.SCREEN_NAME, static scene => QualifyingScreen.Build(scene));
         inLoader.Register(PreRaceSessionScreen.SCREEN_NAME, static scene => PreRaceSessionScreen.Build(scene));

@@ -38,8 +38,8 @@ internal static class ScreenDrawing
         inCanvas.DrawText(inText, (inCanvas.Width - width) / 2f, inY, inSize, inColour);
     }
 
-    /// <summary>The text broken at spaces into lines no wider than the width (a single word wider than it keeps its own line).</summary>
-    public static IEnumerable<string> WrapLines(ICanvas inCanvas, string inText, int inSize, float inWidth)
+    /// <summary>The text broken at spaces into lines no wider than <paramref name="inWidth"/> (a single long word keeps its line).</summary>
+    public static IEnumerable<string> Wrap(ICanvas inCanvas, string inText, int inSize, float inWidth)
     {
         string line = string.Empty;
         foreach (string word in inText.Split(' '))
@@ -55,5 +55,19 @@ internal static class ScreenDrawing
         }
         if (line.Length > 0)
             yield return line;
+    }
+
+    /// <summary>The text cut with an ellipsis so that it fits the width.</summary>
+    public static string Fit(ICanvas inCanvas, string inText, int inSize, float inWidth)
+    {
+        if (inCanvas.MeasureText(inText, inSize) <= inWidth)
+            return inText;
+        for (int length = inText.Length - 1; length > 0; length--)
+        {
+            string cut = inText[..length] + "\u2026";
+            if (inCanvas.MeasureText(cut, inSize) <= inWidth)
+                return cut;
+        }
+        return string.Empty;
     }
 }

@@ -186,8 +186,9 @@ public abstract class UIScreen : Component
     /// <summary>The screen stops being current: a track background's camera goes off, the data is dropped, the screen hidden.</summary>
     public virtual void OnExit()
     {
-        if (backgroundType is UIBackground.Type.TrackTour or UIBackground.Type.Race or UIBackground.Type.TrackTopDownView)
-            App.instance?.sessionCameraManager?.SetCameraEnabled(false, SessionCameraController.Usage.TrackTour);
+        // A screen of a test scene has no application around it, and no camera to switch off.
+        if (backgroundType is UIBackground.Type.TrackTour or UIBackground.Type.Race or UIBackground.Type.TrackTopDownView && App.IsActive)
+            App.instance.sessionCameraManager?.SetCameraEnabled(false, SessionCameraController.Usage.TrackTour);
         mData = null;
         SceneObject.SetActive(false);
         GameUtility.SetActive(otherRootContainers, false);

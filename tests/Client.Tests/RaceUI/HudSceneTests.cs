@@ -53,53 +53,6 @@ public sealed class HudSceneTests : IDisposable
         Assert.Single(ui.Canvas.TextsContaining(overtake), c => c.Text == overtake);
     }
 
-    [Fact]
-    public void AWornTyreDilemmaAsksOverTheCardAndEitherAnswerGivesTheStandingsBack()
-    {
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
-        var ui = new UIDriver(driver);
-        ui.RunFrames(3);
-        SessionHUD hud = ui.Engine.FindComponent<SessionHUDTestScene>()!.hud;
-        UISessionDriverWidget card = hud.sessionDriverWidgets[0];
-        string title = Localisation.Localise(UISessionDriverWidget.DILEMMA_TITLE);
-        string stayOut = Localisation.Localise(SessionHUD.STAY_OUT);
-        string pit = Localisation.Localise(HudPitDisplay.PIT_STOP);
-
-        void Ask()
-        {
-            card.dilemmaTitle.SetKey(UISessionDriverWidget.DILEMMA_TITLE);
-            card.dilemmaDescription.SetKey(UISessionDriverWidget.DILEMMA_DESCRIPTION);
-            hud.driverPanelManager.ShowPanel(UIDriverPanelManager.PanelType.Dilemma, 0);
-            ui.RunFrames(2);
-            // The question and its two answers are drawn, inside the window, while the standings make way for them.
-            Assert.Equal(0f, hud.standingsAndWeatherAlpha);
-            Assert.NotEmpty(ui.Canvas.TextsContaining(title));
-            foreach (string answer in new[] { stayOut, pit })
-            {
-                var drawn = hud.drawnButtons.Where(b => b.Label == answer && !b.Bounds.IsEmpty).ToList();
-                Assert.NotEmpty(drawn);
-                Assert.All(drawn, b => Assert.True(b.Bounds.Top >= 0 && b.Bounds.Right <= ui.Canvas.Width, $"'{answer}' at {b.Bounds}"));
-            }
-        }
-
-        Ask();
-        Click(ui, stayOut);
-        ui.RunFrames(2);
-        Assert.False(hud.driverPanelManager.Panel(UIDriverPanelManager.PanelType.Dilemma, 0).isOn);
-        Assert.Equal(1f, hud.standingsAndWeatherAlpha);
-        Assert.Empty(ui.Canvas.TextsContaining(title));
-
-        Ask();
-        // The dilemma's own pit button is the one above the card's.
-        System.Drawing.RectangleF answerPit = hud.drawnButtons.Where(b => b.Label == pit && !b.Bounds.IsEmpty).OrderBy(b => b.Bounds.Y).First().Bounds;
-        ui.ClickAt(new System.Numerics.Vector2(answerPit.X + 4f, answerPit.Y + 4f));
-        ui.RunFrames(2);
-        Assert.False(hud.driverPanelManager.Panel(UIDriverPanelManager.PanelType.Dilemma, 0).isOn);
-        Assert.True(card.driverActions.pitOptionsOpen);
-    }
-
     /// <summary>
     /// In the race and after it, in both window sizes: the display's buttons lie apart and inside the window, and no
     /// text on it is a bare key.
@@ -131,5 +84,51 @@ public sealed class HudSceneTests : IDisposable
             }
             Assert.DoesNotContain(ui.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text.StartsWith("ZQK_", StringComparison.Ordinal));
         }
+    }
+
+    /// <summary>
+    /// The worn-tyre question hides the standings while it is on, so it must show with its answers: ignoring it brings
+    /// the standings back, and its pit button opens the pit options.
+    /// </summary>
+    [Fact]
+    public void TheWornTyreQuestionShowsOverItsCardAndAnsweringItBringsTheStandingsBack()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(3);
+        SessionHUD hud = ui.Engine.FindComponent<SessionHUDTestScene>()!.hud;
+        string title = Localisation.Localise(UISessionDriverWidget.DILEMMA_TITLE);
+        string ignore = Localisation.Localise(HudPitDisplay.IGNORE);
+        string pit = Localisation.Localise(HudPitDisplay.PIT_STOP);
+        void Ask(int inCar)
+        {
+            UISessionDriverWidget card = hud.sessionDriverWidgets[inCar];
+            card.dilemmaTitle.SetKey(UISessionDriverWidget.DILEMMA_TITLE);
+            card.dilemmaDescription.SetKey(UISessionDriverWidget.DILEMMA_DESCRIPTION);
+            card.dilemmaShown = true;
+            hud.driverPanelManager.ShowPanel(UIDriverPanelManager.PanelType.Dilemma, inCar);
+            ui.RunFrames(2);
+        }
+
+        Ask(1);
+        Assert.Equal(0f, hud.standingsAndWeatherAlpha);
+        Assert.Single(ui.Canvas.TextsContaining(title), c => c.Text == title);
+        Assert.True(hud.pitDisplay.DilemmaBounds(1).Width > 0f);
+        Assert.True(hud.pitDisplay.DilemmaBounds(0).IsEmpty);
+        Click(ui, ignore);
+        ui.RunFrames(2);
+        Assert.Equal(1f, hud.standingsAndWeatherAlpha);
+        Assert.Empty(ui.Canvas.TextsContaining(title));
+        Assert.False(hud.driverPanelManager.anyOn);
+
+        Ask(0);
+        DrawCommand[] pits = ui.Canvas.TextsContaining(pit).Where(c => c.Text == pit && hud.pitDisplay.DilemmaBounds(0).Contains(c.Rect.X, c.Rect.Y)).ToArray();
+        Assert.Single(pits);
+        ui.ClickAt(new System.Numerics.Vector2(pits[0].Rect.X + 2f, pits[0].Rect.Y + 2f));
+        ui.RunFrames(2);
+        Assert.False(hud.sessionDriverWidgets[0].dilemmaShown);
+        Assert.True(hud.sessionDriverWidgets[0].cardWidgets.pitOptions.isOpen);
     }
 }

@@ -182,6 +182,39 @@ public sealed class PodiumTests : IDisposable
     }
 
     [Fact]
+    public void TheFinishLineStandingsListTheFieldAndLeadBackToThePodiumWithoutCountingTheRaceAgain()
+    {
+        FinishLineStandingsScreen standings = FinishLineStandingsScreen.Build(mFixture.Driver.Engine.CreateObject("StandingsScene").Scene);
+        mFixture.UI.RegisterScreen(standings);
+        bool postRace = false;
+        standings.inPostRace = () => postRace;
+        Finish(4, 9);
+
+        mPodium.OnStandingsButton();
+        mFixture.Driver.StepUntil(() => mFixture.UI.currentScreenName == FinishLineStandingsScreen.SCREEN_NAME && !mFixture.UI.isChangingScreen, 200);
+        Assert.Equal(20, standings.rows.Count(r => r.SceneObject.ActiveSelf));
+        Assert.Equal(Enumerable.Range(1, 20), standings.rows.Select(r => r.driverResults!.racePosition));
+        Assert.Same(mGame.teamManager!.GetTeam(), standings.rows[3].driverResults!.teamFrontend);
+        // Before the post-race stage its one action waits.
+        mFixture.Driver.Step(2);
+        Assert.False(standings.continueButton.interactable);
+        standings.OnContinueButton();
+        mFixture.Driver.Step(10);
+        Assert.Equal(FinishLineStandingsScreen.SCREEN_NAME, mFixture.UI.currentScreenName);
+
+        postRace = true;
+        mFixture.Driver.Step(2);
+        Assert.True(standings.continueButton.interactable);
+        standings.OnContinueButton();
+        mFixture.Driver.StepUntil(() => mFixture.UI.currentScreenName == RacePodiumScreen.SCREEN_NAME && !mFixture.UI.isChangingScreen, 200);
+        Assert.Equal(GameUtility.OrdinalString(4), mPodium.placementText!.text);
+        Assert.True(mPodium.playerResultParent!.ActiveSelf);
+        Assert.Equal(1, mGame.playerRank!.numSessionRaces);
+        BackendUtils.FlushQueuedRequests();
+        Assert.Equal([PostRaceRewards.GET_RESULT_STATE], mFixture.Backend.ScriptNames);
+    }
+
+    [Fact]
     public void ContinueWithTheRecordThereGoesOnAtOnce()
     {
         Finish(2, 5);

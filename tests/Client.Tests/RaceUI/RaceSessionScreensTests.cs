@@ -241,6 +241,108 @@ public sealed class RaceSessionScreensTests : IDisposable
     }
 
     [Fact]
+    public void AnOpponentsCustomEngineIsReadFromTheirPublicDataBehindTheWaitingDialog()
+    {
+        UIDriver ui = Open(RaceCardBreakdownTestScene.NAME);
+        ui.RunFrames(2);
+        var backend = new FakeBackendClient();
+        BackendUtils.Connect(backend);
+        try
+        {
+            StandingsDriverPopup popup = UIManager.instance!.dialogBoxManager!.GetDialog<StandingsDriverPopup>()!;
+            TalkingToBackendDialogBox waiting = UIManager.instance.dialogBoxManager.GetDialog<TalkingToBackendDialogBox>()!;
+            EventResultsManager results = Game.instance!.sessionManager!.eventResultsManager!;
+            popup.Show(results.driverResults.First(d => d.teamFrontend is OpponentTeam o && o.GetBackendID() == RaceCardBreakdownTestScene.HUMAN_ID));
+
+            popup.GetCustomEngineData();
+            FakeBackendClient.Call read = backend.Last("OtherPlayerData");
+            Assert.Equal(RaceCardBreakdownTestScene.HUMAN_ID, read.text);
+            Assert.Equal(new[] { StandingsDriverPopup.CUSTOM_ENGINE_KEY }, Assert.IsAssignableFrom<IReadOnlyList<string>>(read.body));
+            Assert.True(waiting.IsActive());
+            read.succeed(new Dictionary<string, ZarnBackendService.PlayerDataRecord>
+            {
+                [StandingsDriverPopup.CUSTOM_ENGINE_KEY] = new() { Value = """{"Name":"Comet","Mark":2}""" },
+            });
+            Assert.False(waiting.IsActive());
+            Assert.True(popup.engineShown);
+            Assert.Equal("Comet", popup.engineText);
+
+            // A failed read only takes the waiting dialog away; no engine shows.
+            popup.Show(results.driverResults.First(d => d.teamFrontend is OpponentTeam o && o.GetBackendID() == RaceCardBreakdownTestScene.HUMAN_ID));
+            (bool Shown, string Text) before = (popup.engineShown, popup.engineText);
+            popup.GetCustomEngineData();
+            backend.Last("OtherPlayerData").Fail(ZarnBackendService.BackendErrorCode.PLAYER_NOT_FOUND);
+            Assert.False(waiting.IsActive());
+            Assert.Equal(before, (popup.engineShown, popup.engineText));
+        }
+        finally
+        {
+            BackendUtils.Connect(new FakeBackendClient());
+        }
+    }
+
+    [Fact]
+    public void ARowOfTheRaceResultOrOfTheTyreHistoryOpensItsFinishersPopup()
+    {
+        UIDriver ui = Open(PostRaceTestScene.NAME);
+        UIManager manager = UIManager.instance!;
+        manager.ChangeScreen(SessionResultsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        ui.Driver.StepUntil(() => manager.currentScreenName == SessionResultsScreen.SCREEN_NAME && !manager.isChangingScreen, 100);
+        ui.RunFrames(2);
+        var results = (SessionResultsScreen)manager.currentScreen!;
+        UIPostEventStandingsListEntry row = results.gridList[4];
+        System.Drawing.RectangleF rect = row.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        StandingsDriverPopup popup = manager.dialogBoxManager!.GetDialog<StandingsDriverPopup>()!;
+        Assert.False(popup.IsActive());
+
+        ui.ClickAt(new System.Numerics.Vector2(rect.X + 20f, rect.Y + rect.Height / 2f));
+        ui.RunFrames(2);
+        Assert.True(popup.IsActive());
+        Assert.Equal(GameUtility.OrdinalString(row.driverResults!.racePosition), popup.positionText);
+        Assert.Equal(5, row.driverResults.racePosition);
+        popup.Hide();
+
+        // The tyre history's rows do the same with their own result.
+        UITyreHistoryEntry history = UITyreHistoryEntry.Build(ui.Engine.CreateObject("History"), 0, 900f);
+        RaceResultDriverEntry second = Game.instance!.sessionManager!.eventResultsManager!.driverResults[1];
+        history.Setup(second, 1, 0, Array.Empty<ZarnClient.SessionStints.SessionStintData>(), 10, GameModes.Championship);
+        history.button.onClick.Invoke();
+        Assert.True(popup.IsActive());
+        Assert.Equal(GameUtility.OrdinalString(2), popup.positionText);
+    }
+
+    [Fact]
+    public void TheQualifyingDisplayShowsThePlayersCarAndRevealsTheRivalWhoseScreenLeadsOnlyBack()
+    {
+        UIDriver ui = Open(QualifyingTestScene.NAME);
+        UIManager manager = UIManager.instance!;
+        QualifyingScreen qualifying = Screen<QualifyingScreen>(ui, QualifyingScreen.SCREEN_NAME);
+        Assert.True(qualifying.playerCar.enabled);
+        Assert.Equal(PlainCarDisplay.ColourOf(QualifyingCarImage.LiveryIdOf(Game.instance!.teamManager!.GetTeam()!)), qualifying.playerCar.paint);
+        ZarnClient.Team rival = Game.instance.teamManager.GetRivalTeam()!;
+        System.Drawing.RectangleF button = qualifying.rivalButtonBounds;
+        Assert.False(button.IsEmpty);
+
+        ui.ClickAt(new System.Numerics.Vector2(button.X + button.Width / 2f, button.Y + button.Height / 2f));
+        ui.Driver.StepUntil(() => manager.currentScreenName == RivalScreen.SCREEN_NAME && !manager.isChangingScreen, 100);
+        ui.RunFrames(2);
+        RivalScreen reveal = Screen<RivalScreen>(ui, RivalScreen.SCREEN_NAME);
+        Assert.Equal(rival.teamName, reveal.teamName);
+        Assert.Equal(2, reveal.driverNames.Count(n => n.Length > 0));
+        Assert.True(reveal.rivalCar.enabled);
+        Assert.Contains(ui.Canvas.Commands, c => c.Kind == DrawKind.Text && c.Text == rival.teamName);
+        // Its continue does nothing; it is kept out of the back stack; its back button returns to qualifying.
+        Assert.Equal(NavigationButtonEvent.HandledByScreen, reveal.OnContinueButton());
+        ui.RunFrames(2);
+        Assert.Equal(RivalScreen.SCREEN_NAME, manager.currentScreenName);
+        System.Drawing.RectangleF back = reveal.backButtonBounds;
+        ui.ClickAt(new System.Numerics.Vector2(back.X + back.Width / 2f, back.Y + back.Height / 2f));
+        ui.Driver.StepUntil(() => manager.currentScreenName == QualifyingScreen.SCREEN_NAME && !manager.isChangingScreen, 100);
+        Assert.DoesNotContain(manager.backStack, s => s.screen is RivalScreen);
+        Assert.False(reveal.rivalCar.enabled);
+    }
+
+    [Fact]
     public void TheCardBreakdownReportsATeamOnceAndNeverTheBotsOrThePlayersOwn()
     {
         UIDriver ui = Open(RaceCardBreakdownTestScene.NAME);
@@ -275,6 +377,22 @@ public sealed class RaceSessionScreensTests : IDisposable
         Assert.False(breakdown.reportButtonShown);
         Assert.Equal(RaceSceneSample.PLAYER_TEAM, breakdown.selectedTeamText);
         Assert.Equal((GameUtility.OrdinalString(3), GameUtility.OrdinalString(6)), (breakdown.car1Pos, breakdown.car2Pos));
+
+        // The rows: each its rank as an ordinal and its points; only the player's marked as the team's own; a press of a
+        // row turns it on and chooses its team, a row turned off or put away chooses nothing.
+        UIShowDeckTeamEntry mine = breakdown.teamEntries.Single(e => e.isTeamEntry);
+        Assert.True(mine.playerHighlight && mine.result!.team!.isPlayersTeam);
+        Assert.All(breakdown.teamEntries.Where(e => e.result != null).Select((e, k) => (e, k)),
+            x => Assert.Equal((GameUtility.OrdinalString(x.k + 1), x.e.result!.points.ToString(System.Globalization.CultureInfo.InvariantCulture)), (x.e.position, x.e.points)));
+        UIShowDeckTeamEntry other = breakdown.teamEntries.First(e => e.teamID == human);
+        other.OnToggle(false);
+        Assert.Equal(RaceSceneSample.PLAYER_TEAM, breakdown.selectedTeamText);
+        foreach (UIShowDeckTeamEntry entry in breakdown.teamEntries)
+            entry.isOn = false;
+        other.OnToggle(true);
+        Assert.Equal(RaceCardBreakdownTestScene.HUMAN_NAME, breakdown.selectedTeamText);
+        breakdown.OnExit();
+        Assert.All(breakdown.teamEntries, e => Assert.Equal(-1, e.teamID));
     }
 
     [Fact]

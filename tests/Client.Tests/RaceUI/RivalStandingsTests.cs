@@ -12,22 +12,17 @@ public sealed class RivalStandingsTests : IDisposable
 {
     private static readonly int[] POINTS = { 25, 18, 15, 12, 10, 8, 6, 4, 2, 1 };
 
-    private readonly RaceWorld mWorld = new();
     private readonly UIRivalStandings mWidget;
     private readonly List<ChatEntry> mSent = new();
 
     public RivalStandingsTests()
     {
-        ZarnEngine.SceneObject root = mWorld.engine.CreateObject("Rival");
-        mWidget = root.AddComponent<UIRivalStandings>();
-        mWidget.pointsLabel = new ZarnClient.UIText?[] { root.CreateChild("P").AddComponent<ZarnClient.UIText>(), root.CreateChild("R").AddComponent<ZarnClient.UIText>() };
-        mWidget.pointsDifferenceLabel = new ZarnClient.UIText?[] { root.CreateChild("PD").AddComponent<ZarnClient.UIText>(), root.CreateChild("RD").AddComponent<ZarnClient.UIText>() };
-        mWidget.playerChatEntry = Enumerable.Range(0, 11).Select(i => (ZarnEngine.SceneObject?)root.CreateChild("Mine" + i)).ToArray();
-        mWidget.rivalChatEntry = Enumerable.Range(0, 11).Select(i => (ZarnEngine.SceneObject?)root.CreateChild("Theirs" + i)).ToArray();
-        mWidget.sendChat = mSent.Add;
+        mWidget = new UIRivalStandings { sendChat = mSent.Add };
     }
 
-    public void Dispose() => mWorld.Dispose();
+    public void Dispose()
+    {
+    }
 
     private static int PointsFor(int inPosition) => inPosition >= 1 && inPosition <= POINTS.Length ? POINTS[inPosition - 1] : 0;
 
@@ -43,21 +38,24 @@ public sealed class RivalStandingsTests : IDisposable
         (int p, int r, bool ahead) = UIRivalStandings.Compare(inTeams.Select(t => new Car(t)).ToList(), 0, 1, PointsFor);
         Assert.Equal((inPlayer, inRival, inAhead), (p, r, ahead));
         mWidget.Show(p, r, ahead);
-        Assert.Equal((inPlayerDifference, inRivalDifference), (mWidget.pointsDifferenceLabel[0]!.text, mWidget.pointsDifferenceLabel[1]!.text));
-        Assert.Equal(inPlayer.ToString(System.Globalization.CultureInfo.InvariantCulture), mWidget.pointsLabel[0]!.text);
+        Assert.Equal((inPlayerDifference, inRivalDifference), (mWidget.pointsDifferenceLabel[0], mWidget.pointsDifferenceLabel[1]));
+        Assert.Equal(inPlayer.ToString(System.Globalization.CultureInfo.InvariantCulture), mWidget.pointsLabel[0]);
+        Assert.Equal((inAhead, !inAhead), (mWidget.leading[0], mWidget.leading[1]));
         Assert.False(UIRivalStandings.Compare(new List<Car>(), 0, 1, PointsFor).PlayerAhead);
     }
 
     [Fact]
     public void ChatEntryNoneHidesTheEntriesAndSendsNothingAnotherShowsOnlyItselfAndIsSent()
     {
+        mWidget.chatOpen = true;
         mWidget.OnChatOptionSelected((int)ChatEntry.SmileyHappy);
         Assert.Equal(new[] { ChatEntry.SmileyHappy }, mSent);
-        Assert.Equal(new[] { (int)ChatEntry.SmileyHappy }, mWidget.playerChatEntry.Select((o, i) => (o, i)).Where(x => x.o!.ActiveSelf).Select(x => x.i));
+        Assert.Equal(ChatEntry.SmileyHappy, mWidget.playerChatEntryShown);
+        Assert.False(mWidget.chatOpen);
 
         mWidget.OnChatOptionSelected((int)ChatEntry.None);
         Assert.Single(mSent);
-        Assert.All(mWidget.playerChatEntry.Skip(1), o => Assert.False(o!.ActiveSelf));
+        Assert.Equal(ChatEntry.None, mWidget.playerChatEntryShown);
     }
 
     [Fact]
@@ -70,7 +68,65 @@ public sealed class RivalStandingsTests : IDisposable
         Assert.Equal(1, mWidget.rivalEmotesPlayed);
         mWidget.OnChatDataUpdate(new[] { Message(1, ChatEntry.SmileyCheeky) }, 1);
         Assert.Equal(2, mWidget.rivalEmotesPlayed);
-        Assert.True(mWidget.rivalChatEntry[(int)ChatEntry.SmileyCheeky]!.ActiveSelf);
-        Assert.False(mWidget.rivalChatEntry[(int)ChatEntry.SmileySad]!.ActiveSelf);
+        Assert.Equal(ChatEntry.SmileyCheeky, mWidget.rivalChatEntryShown);
+    }
+
+    [Fact]
+    public void OnTheLiveDisplayThePanelFollowsTheStandingsItsChoicesStayClearOfTheCardsAndABotRivalAnswers()
+    {
+        using var race = new HudRace();
+        race.Enter();
+        TeamManager teams = Game.instance!.teamManager!;
+        OpponentTeam rival = teams.AddOpponentTeam(new RSPPlayerData { playerBackendID = "bot-1", playerTeamIndex = 1, isBot = true }, "", race.session.championship!.teams[1]);
+        var widget = Assert.IsType<UIRivalStandings>(race.hud.rivalStandings);
+        widget.teams = () => (teams.GetTeam(), rival);
+        widget.sendChat = mSent.Add;
+        widget.random = new HighRandom();
+        // The player's cars 1st and 2nd, the rival's 3rd and 4th.
+        race.Frame(1.1f);
+
+        int points(int inPosition) => race.session.GetPointsForPosition(inPosition);
+        Assert.True(widget.hasRival);
+        Assert.Equal((points(1) + points(2)).ToString(System.Globalization.CultureInfo.InvariantCulture), widget.pointsLabel[0]);
+        Assert.Equal((points(3) + points(4)).ToString(System.Globalization.CultureInfo.InvariantCulture), widget.pointsLabel[1]);
+        Assert.True(widget.isPlayerAhead);
+        Assert.Equal(rival.teamName, widget.teamNameLabel[1]);
+
+        var canvas = new ZarnEngine.RecordingCanvas();
+        widget.chatOpen = true;
+        race.hud.Draw(canvas);
+        Assert.Contains(canvas.Commands, c => c.Kind == ZarnEngine.DrawKind.Text && c.Text == rival.teamName);
+        System.Drawing.RectangleF first = widget.ChatOptionBounds(ChatEntry.SmileyAngry), last = widget.ChatOptionBounds(ChatEntry.SmileyDunno);
+        Assert.False(first.IsEmpty || last.IsEmpty);
+        Assert.True(last.Right <= UIRivalStandings.LEFT + UIRivalStandings.WIDTH);
+        // Clear of the first car's strip and of the radio line the display keeps above it.
+        System.Drawing.RectangleF strip = race.hud.pitDisplay.StripBounds(0);
+        Assert.False(strip.IsEmpty);
+        Assert.True(first.Bottom < strip.Y - 40f && widget.chatButtonBounds.Bottom < strip.Y - 40f);
+
+        // A panel of the first car rising over it (here the worn-tyre question): the rival panel stands aside.
+        race.Card(0).dilemmaShown = true;
+        race.hud.driverPanelManager.ShowPanel(UIDriverPanelManager.PanelType.Dilemma, 0);
+        race.hud.Draw(canvas);
+        canvas.Clear();
+        race.hud.Draw(canvas);
+        Assert.DoesNotContain(canvas.Commands, c => c.Kind == ZarnEngine.DrawKind.Text && c.Text == rival.teamName);
+        Assert.False(widget.chatOpen);
+        race.Card(0).OnIgnoreDilemma();
+
+        // A bot rival (the coin came up) answers with an emote of its own within three minutes.
+        Assert.True(widget.fakeEmoji);
+        Assert.Equal(0, widget.rivalEmotesPlayed);
+        for (int i = 0; i < 181; i++)
+            race.Frame(1f);
+        Assert.True(widget.rivalEmotesPlayed >= 1);
+        Assert.Empty(mSent);
+    }
+
+    private sealed class HighRandom : Random
+    {
+        public override double NextDouble() => 0.9;
+
+        public override int Next(int inMaxValue) => 0;
     }
 }

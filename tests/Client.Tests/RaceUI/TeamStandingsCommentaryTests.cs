@@ -19,9 +19,7 @@ public sealed class TeamStandingsCommentaryTests : IDisposable
     public TeamStandingsCommentaryTests()
     {
         SimulationTeamData.engineTime = () => mNow;
-        mBanner = mWorld.engine.CreateObject("Banner").AddComponent<TeamStandingsCommentaryWidget>();
-        mBanner.random = new ZeroRandom();
-        mBanner.overtakenTeamLabel = mBanner.SceneObject.CreateChild("Overtaken").AddComponent<UIText>();
+        mBanner = new TeamStandingsCommentaryWidget { random = new ZeroRandom(), strategyMode = () => false };
         for (int i = 0; i < 6; i++)
         {
             var team = new SimulationTeamData();
@@ -59,7 +57,7 @@ public sealed class TeamStandingsCommentaryTests : IDisposable
         Tick(2f);
         Assert.Same(mTeams[1], mBanner.announced);
         Assert.Equal(1, mBanner.announcements);
-        Assert.Equal("Team 0", mBanner.overtakenTeamLabel!.text);
+        Assert.Equal("Team 0", mBanner.overtakenTeamText);
 
         // The player's own move goes out at the next tick, outside the window.
         mNow = 3.2f;

@@ -21,6 +21,7 @@ public sealed class HudPitDisplay
     public const string CONDITION = "ZQK_Frontend_11072014";
     public const string NO_REPAIR = "ZQK_Frontend_11072015";
     public const string STOP_COMPLETE = "ZQK_Frontend_11072016";
+    public const string IGNORE = "ZQK_Frontend_13075001";
 
     /// <summary>The name of each energy-recovery mode, by mode.</summary>
     public static readonly string[] ERS_MODES =
@@ -32,6 +33,7 @@ public sealed class HudPitDisplay
     public const float STRIP_HEIGHT = 40f;
     public const float ENTRY_HEIGHT = 34f;
     public const float PROGRESS_HEIGHT = 118f;
+    public const float DILEMMA_HEIGHT = 132f;
     private const float GAP = 8f;
     private static readonly Colour PANEL = new(16, 20, 26, 235);
     private static readonly Colour BAR = new(60, 66, 76);
@@ -48,6 +50,8 @@ public sealed class HudPitDisplay
         public readonly ScreenButton confirm = new("");
         public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL);
         public readonly ScreenButton ersNext = new("");
+        public readonly ScreenButton dilemmaPit = ScreenButton.Localised(PIT_STOP);
+        public readonly ScreenButton dilemmaIgnore = ScreenButton.Localised(IGNORE);
     }
 
     /// <summary>Where car <paramref name="inCar"/>'s pit options were last drawn (empty while closed).</summary>
@@ -62,6 +66,10 @@ public sealed class HudPitDisplay
     private readonly RectangleF[] mPitOptionsBounds = new RectangleF[2];
     private readonly RectangleF[] mPitProgressBounds = new RectangleF[2];
     private readonly RectangleF[] mStripBounds = new RectangleF[2];
+    private readonly RectangleF[] mDilemmaBounds = new RectangleF[2];
+
+    /// <summary>Where car <paramref name="inCar"/>'s worn-tyre question was last drawn (empty while closed).</summary>
+    public RectangleF DilemmaBounds(int inCar) => mDilemmaBounds[inCar];
 
     /// <summary>The cards' buttons; the back key goes to the open pit options.</summary>
     public void OnFrame(InputState inInput, SessionHUD inHud)
@@ -83,6 +91,10 @@ public sealed class HudPitDisplay
                 options.OnConfirmPitButton();
             if (buttons.cancel.WasClicked(inInput))
                 options.OnCancelPitButton();
+            if (buttons.dilemmaPit.WasClicked(inInput))
+                inHud.sessionDriverWidgets[car].OnDilemmaAction();
+            if (buttons.dilemmaIgnore.WasClicked(inInput))
+                inHud.sessionDriverWidgets[car].OnIgnoreDilemma();
             if (buttons.ersNext.WasClicked(inInput) && widgets.ersWidget.vehicle is { } ersCar)
             {
                 ERSController.Mode next = NextMode(widgets.ersWidget, ersCar.vehicleData.ERSMode);
@@ -116,6 +128,7 @@ public sealed class HudPitDisplay
             mPitOptionsBounds[car] = RectangleF.Empty;
             mPitProgressBounds[car] = RectangleF.Empty;
             mStripBounds[car] = RectangleF.Empty;
+            mDilemmaBounds[car] = RectangleF.Empty;
             HideButtons(mButtons[car]);
             if (card.vehicle == null)
                 continue;
@@ -125,6 +138,8 @@ public sealed class HudPitDisplay
                 top = DrawPitOptions(inCanvas, car, widgets.pitOptions, bounds.X, top);
             else if (inHud.driverPanelManager.Panel(UIDriverPanelManager.PanelType.PitProgress, car).isOn)
                 top = DrawPitProgress(inCanvas, car, widgets, bounds.X, top);
+            else if (card.dilemmaShown && inHud.driverPanelManager.Panel(UIDriverPanelManager.PanelType.Dilemma, car).isOn)
+                top = DrawDilemma(inCanvas, car, card, bounds.X, top);
             bool panelOpen = card.strategyRollover.IsOpen() || widgets.pitOptions.isOpen;
             if (!panelOpen && card.infoWidgets)
                 DrawStrip(inCanvas, car, widgets, bounds.X, top);
@@ -139,6 +154,32 @@ public sealed class HudPitDisplay
         inButtons.repair.visible = false;
         inButtons.confirm.visible = false;
         inButtons.cancel.visible = false;
+        inButtons.dilemmaPit.visible = false;
+        inButtons.dilemmaIgnore.visible = false;
+    }
+
+    /// <summary>The worn-tyre question over the card: its title and text, a pit button and an ignore button.</summary>
+    private float DrawDilemma(ICanvas inCanvas, int inCar, UISessionDriverWidget inCard, float inX, float inBottom)
+    {
+        CarButtons buttons = mButtons[inCar];
+        float width = SessionHUD.CARD_WIDTH;
+        float y = inBottom - DILEMMA_HEIGHT - GAP;
+        mDilemmaBounds[inCar] = new RectangleF(inX, y, width, DILEMMA_HEIGHT);
+        inCanvas.DrawRectangle(inX, y, width, DILEMMA_HEIGHT, PANEL);
+        inCanvas.DrawRectangle(inX, y, 6f, DILEMMA_HEIGHT, WARNING);
+        inCanvas.DrawText(inCard.dilemmaTitle.text, inX + 18f, y + 8f, 20, ScreenDrawing.TEXT);
+        float line = y + 36f;
+        foreach (string text in ScreenDrawing.Wrap(inCanvas, inCard.dilemmaDescription.text, 16, width - 32f).Take(2))
+        {
+            inCanvas.DrawText(text, inX + 18f, line, 16, ScreenDrawing.DIM_TEXT);
+            line += 20f;
+        }
+        float buttonsY = y + DILEMMA_HEIGHT - 46f;
+        buttons.dilemmaPit.visible = true;
+        buttons.dilemmaPit.Draw(inCanvas, inX + 18f, buttonsY, 200f, 36f);
+        buttons.dilemmaIgnore.visible = true;
+        buttons.dilemmaIgnore.Draw(inCanvas, inX + width - 218f, buttonsY, 200f, 36f);
+        return y;
     }
 
     private void DrawStrip(ICanvas inCanvas, int inCar, UIDriverCardWidgets inWidgets, float inX, float inBottom)

@@ -18,9 +18,6 @@ public sealed partial class SessionHUD
     public const string MAP_VIEW = "ZQK_Frontend_11071001";
     public const string RACE_VIEW = "ZQK_Frontend_11071002";
     public const string CONTINUE = "ZQK_Boot_10000022";
-    /// <summary>The worn-tyres dilemma's answer that keeps the car out.</summary>
-    public const string STAY_OUT = "ZQK_Frontend_13000001";
-    private const float DILEMMA_CLEARANCE = 96f;
 
     public const float CARD_WIDTH = 430f;
     public const float CARD_HEIGHT = 168f;
@@ -69,7 +66,7 @@ public sealed partial class SessionHUD
         get
         {
             foreach (CardButtons card in mCardButtons)
-                foreach (ScreenButton button in new[] { card.portrait, card.style, card.engine, card.attack, card.fanBoost, card.pit, card.cancel, card.dilemmaPit, card.dilemmaIgnore })
+                foreach (ScreenButton button in new[] { card.portrait, card.style, card.engine, card.attack, card.fanBoost, card.pit, card.cancel })
                     if (button.visible)
                         yield return (button.label, button.bounds);
             foreach (ScreenButton button in mTeamOrderButtons.Append(mViewButton).Append(mContinueButton))
@@ -92,8 +89,6 @@ public sealed partial class SessionHUD
         public readonly ScreenButton fanBoost = ScreenButton.Localised(FAN_BOOST);
         public readonly ScreenButton pit = new("");
         public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL_PIT);
-        public readonly ScreenButton dilemmaPit = ScreenButton.Localised(HudPitDisplay.PIT_STOP);
-        public readonly ScreenButton dilemmaIgnore = ScreenButton.Localised(STAY_OUT);
 
         // The tyre line ("SS 87%"), rebuilt only when the compound or the whole percent changes.
         public string tyreText = string.Empty;
@@ -138,10 +133,6 @@ public sealed partial class SessionHUD
                 widget.driverActions.OnPitButton();
             if (buttons.cancel.WasClicked(input))
                 widget.driverActions.OnCancelButton();
-            if (buttons.dilemmaPit.WasClicked(input))
-                widget.OnDilemmaAction();
-            else if (buttons.dilemmaIgnore.WasClicked(input))
-                widget.OnIgnoreDilemma();
         }
         UISessionDriverStrategyPanel? open = OpenPanel();
         for (int i = 0; i < mStyleButtons.Length; i++)
@@ -189,10 +180,7 @@ public sealed partial class SessionHUD
             DrawStandings(inCanvas, standingsLeft);
         live.Draw(inCanvas, standingsAndWeatherAlpha > 0f);
         for (int car = 0; car < sessionDriverWidgets.Length; car++)
-        {
             DrawCard(inCanvas, car);
-            DrawDilemma(inCanvas, car);
-        }
         DrawViewButtons(inCanvas);
         DrawSlots(inCanvas);
         pitDisplay.Draw(inCanvas, this);
@@ -411,35 +399,6 @@ public sealed partial class SessionHUD
                 inCanvas.DrawRectangle(bx - 2f, by - 2f, width + 4f, 46f, ScreenDrawing.TEXT);
             button.Draw(inCanvas, bx, by, width, 42f);
         }
-    }
-
-    /// <summary>
-    /// The worn-tyres dilemma of a car, above its card while its panel is on: the question, and the answers that
-    /// bring the car in or keep it out (which closes the panel and gives the standings back).
-    /// </summary>
-    private void DrawDilemma(ICanvas inCanvas, int inCar)
-    {
-        CardButtons buttons = mCardButtons[inCar];
-        bool on = driverPanelManager.Panel(UIDriverPanelManager.PanelType.Dilemma, inCar).isOn;
-        buttons.dilemmaPit.visible = on;
-        buttons.dilemmaIgnore.visible = on;
-        if (!on)
-            return;
-        UISessionDriverWidget widget = sessionDriverWidgets[inCar];
-        System.Drawing.RectangleF card = CardBounds(inCanvas, inCar);
-        List<string> lines = ScreenDrawing.WrapLines(inCanvas, widget.dilemmaDescription.text, 16, CARD_WIDTH - 36f).ToList();
-        float height = 100f + lines.Count * 20f;
-        // Above the card's tyre and fuel strip and the place of its team-radio line.
-        float top = card.Y - DILEMMA_CLEARANCE - height;
-        inCanvas.DrawRectangle(card.X, top, CARD_WIDTH, height, CARD);
-        inCanvas.DrawRectangle(card.X, top, 6f, height, ScreenDrawing.ACCENT);
-        inCanvas.DrawText(widget.dilemmaTitle.text, card.X + 18f, top + 10f, 22, ScreenDrawing.TEXT);
-        for (int i = 0; i < lines.Count; i++)
-            inCanvas.DrawText(lines[i], card.X + 18f, top + 42f + i * 20f, 16, ScreenDrawing.DIM_TEXT);
-        float width = (CARD_WIDTH - 48f) / 2f;
-        float buttonsY = top + height - 52f;
-        buttons.dilemmaPit.Draw(inCanvas, card.X + 18f, buttonsY, width, 40f);
-        buttons.dilemmaIgnore.Draw(inCanvas, card.X + 30f + width, buttonsY, width, 40f);
     }
 
     private static int Count(EngineMode[] inModes)

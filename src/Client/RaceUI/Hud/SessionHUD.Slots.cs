@@ -49,6 +49,8 @@ public sealed partial class SessionHUD
     public SessionHUDWidget? sessionInfoWidget;
     public SessionHUDWidget? sessionTargetWidget;
     public SessionHUDWidget? sessionWinnerWidget;
+    public SessionHUDWidget? teamStandingsCommentary;
+    public SessionHUDWidget? rivalStandings;
     public SessionHUDWidget? newWeatherWidget;
     public SessionHUDWidget? commentaryWidget;
     public SessionHUDWidget? attackZoneIndicator;
@@ -60,6 +62,8 @@ public sealed partial class SessionHUD
     private void CreateSlots()
     {
         sessionWinnerWidget = new UISessionWinnerWidget();
+        teamStandingsCommentary = new TeamStandingsCommentaryWidget();
+        rivalStandings = new UIRivalStandings();
     }
 
     /// <summary>Every slot in drawing order, the empty ones as null.</summary>
@@ -81,6 +85,8 @@ public sealed partial class SessionHUD
         yield return traitsPanel;
         yield return ordersPanel;
         yield return sessionWinnerWidget;
+        yield return teamStandingsCommentary;
+        yield return rivalStandings;
         yield return dilemmaDialog;
     }
 

@@ -130,7 +130,7 @@ public sealed partial class SessionHUDOptionsMenu
     {
         ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CONFIRM_TITLE), inY + 40f, 28, ScreenDrawing.TEXT);
         float lineY = inY + 110f;
-        foreach (string line in ScreenDrawing.WrapLines(inCanvas, ScreenDrawing.Text(CONFIRM_TEXT), 20, PANEL_WIDTH - 80f))
+        foreach (string line in ScreenDrawing.Wrap(inCanvas, ScreenDrawing.Text(CONFIRM_TEXT), 20, PANEL_WIDTH - 80f))
         {
             ScreenDrawing.Centred(inCanvas, line, lineY, 20, ScreenDrawing.DIM_TEXT);
             lineY += 28f;

@@ -19,6 +19,7 @@ public sealed class RacePodiumScreen : UIScreen
     public const string TITLE = "ZQK_Frontend_11075000";
     public const string PLAYER_RESULT_TITLE = "ZQK_Frontend_11075001";
     public const string CONTINUE = "ZQK_Frontend_10000736";
+    public const string STANDINGS = "ZQK_Frontend_13075003";
     public const float TRANSITION_SECONDS = 1.5f;
     public const int PODIUM_PLACES = 3;
 
@@ -31,6 +32,7 @@ public sealed class RacePodiumScreen : UIScreen
     public UIText? playerDriverName;
     public UIText? driverPortrait;
     public Button? continueButton;
+    public Button? standingsButton;
 
     /// <summary>The application's restart into the log-in flow unless a caller sets another (tools and tests).</summary>
     public static Action? restart;
@@ -38,6 +40,7 @@ public sealed class RacePodiumScreen : UIScreen
     private bool mIsPlayerOnThePodium;
     private bool mIsWaiting;
     private bool mHasContinued;
+    private bool mShowingAgain;
 
     public bool isPlayerOnThePodium => mIsPlayerOnThePodium;
 
@@ -72,16 +75,40 @@ public sealed class RacePodiumScreen : UIScreen
         screen.continueButton = UIBuild.Button(continueRect, "", UIDialogLayout.CONFIRM, 24);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.continueButton), CONTINUE);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
+        RectTransform standingsRect = UIBuild.Element(root, "Standings", new Vector2(1f, 0f), new Vector2(-420f, 50f), new Vector2(240f, 56f));
+        screen.standingsButton = UIBuild.Button(standingsRect, "", UIDialogLayout.BUTTON, 22);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.standingsButton), STANDINGS);
+        screen.standingsButton.onClick.AddListener(screen.OnStandingsButton);
         return screen;
+    }
+
+    /// <summary>To the whole field at the finish line; back from there the podium shows the same race again.</summary>
+    public void OnStandingsButton()
+    {
+        UIManager? ui = UIManager.instance;
+        if (mHasContinued || mIsWaiting || ui == null || !ui.IsScreenLoaded(FinishLineStandingsScreen.SCREEN_NAME))
+            return;
+        mShowingAgain = true;
+        ui.ChangeScreen(FinishLineStandingsScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, TRANSITION_SECONDS, null);
     }
 
     public override void OnEnter()
     {
         base.OnEnter();
+        // Back from the finish-line standings the race is neither counted nor processed again.
+        bool again = mShowingAgain;
+        mShowingAgain = false;
+        if (again)
+        {
+            ShowPlaces(Game.instance, Game.instance?.sessionManager?.eventResultsManager);
+            return;
+        }
         mIsWaiting = false;
         mHasContinued = false;
         if (continueButton != null)
             continueButton.interactable = true;
+        if (standingsButton != null)
+            standingsButton.interactable = true;
         Game? game = Game.instance;
         if (game?.playerRank is { } rank)
             rank.numSessionRaces++;
@@ -95,7 +122,19 @@ public sealed class RacePodiumScreen : UIScreen
         // Without a backend (a screen opened alone) there is no chain to run.
         if (BackendUtils.isConnected)
             PostRaceRewards.TryAndProcessRaceResults();
-        IReadOnlyList<RaceResultDriverEntry> drivers = results?.driverResults ?? Array.Empty<RaceResultDriverEntry>();
+        // The race may have run faster than real time.
+        if (ClientEngine.current is { } engine)
+            engine.Time.TimeScale = 1f;
+        game?.vehicleManager?.HideVehicles();
+        ShowPlaces(game, results);
+        if (game?.playerTitleData?.sponsorData is { state: SponsorPlayerData.SponsorState.Locked } sponsor)
+            sponsor.state = SponsorPlayerData.SponsorState.Choosing;
+    }
+
+    /// <summary>The three places in finishing order and the player's own result.</summary>
+    private void ShowPlaces(Game? inGame, EventResultsManager? inResults)
+    {
+        IReadOnlyList<RaceResultDriverEntry> drivers = inResults?.driverResults ?? Array.Empty<RaceResultDriverEntry>();
         for (int i = 0; i < driverCards.Length; i++)
         {
             if (i < drivers.Count)
@@ -103,15 +142,9 @@ public sealed class RacePodiumScreen : UIScreen
             else
                 driverCards[i].SceneObject.SetActive(false);
         }
-        // The race may have run faster than real time.
-        if (ClientEngine.current is { } engine)
-            engine.Time.TimeScale = 1f;
-        game?.vehicleManager?.HideVehicles();
-        RaceResultDriverEntry? best = PlayerBest(game, results);
+        RaceResultDriverEntry? best = PlayerBest(inGame, inResults);
         mIsPlayerOnThePodium = best != null && best.racePosition < 4;
         SetupPlayerResult(best);
-        if (game?.playerTitleData?.sponsorData is { state: SponsorPlayerData.SponsorState.Locked } sponsor)
-            sponsor.state = SponsorPlayerData.SponsorState.Choosing;
     }
 
     private static RaceResultDriverEntry? PlayerBest(Game? inGame, EventResultsManager? inResults)
@@ -162,6 +195,8 @@ public sealed class RacePodiumScreen : UIScreen
         TalkingToBackend()?.Show();
         if (continueButton != null)
             continueButton.interactable = false;
+        if (standingsButton != null)
+            standingsButton.interactable = false;
         PostRaceRewards.WaitForRaceResults(Continue, OnChainFailed);
         return NavigationButtonEvent.HandledByScreen;
     }

@@ -25,7 +25,11 @@ public sealed class RacePodiumTestScene : RaceSampleScene
     private static void Build(Scene inScene, (int First, int Second) inPlayerPlaces)
     {
         RacePodiumScreen? screen = null;
-        RacePodiumTestScene scene = Build<RacePodiumTestScene>(inScene, s => screen = RacePodiumScreen.Build(s));
+        RacePodiumTestScene scene = Build<RacePodiumTestScene>(inScene, s =>
+        {
+            screen = RacePodiumScreen.Build(s);
+            FinishLineStandingsScreen.Build(s);
+        });
         scene.screen = screen!;
         scene.mPlayerPlaces = inPlayerPlaces;
     }

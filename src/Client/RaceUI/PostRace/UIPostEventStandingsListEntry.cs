@@ -21,6 +21,8 @@ public sealed class UIPostEventStandingsListEntry : Component
     public UIText positionsGainedText = null!;
     public UIText pointsText = null!;
 
+    public Button button = null!;
+
     private RaceResultDriverEntry? mDriverResults;
 
     public RaceResultDriverEntry? driverResults => mDriverResults;
@@ -31,7 +33,9 @@ public sealed class UIPostEventStandingsListEntry : Component
         SceneObject r = rect.SceneObject;
         var row = r.AddComponent<UIPostEventStandingsListEntry>();
         row.backing = UIBuild.Image(rect, PostRaceLayout.CARD);
-        row.backing.raycastTarget = false;
+        row.button = r.AddComponent<Button>();
+        row.button.targetGraphic = row.backing;
+        row.button.onClick.AddListener(row.OnButton);
         row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
         row.rivalHighlight = PostRaceLayout.Block(r, "Rival", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(0.84f, 0.25f, 0.2f, 0.22f)).SceneObject;
         row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, HEIGHT), 16, Color.white, TextAlignment.Right);
@@ -53,12 +57,19 @@ public sealed class UIPostEventStandingsListEntry : Component
         playerHighlight.SetActive(inEntry.teamFrontend?.isPlayersTeam == true);
         positionText.SetText(inEntry.racePosition.ToString(CultureInfo.InvariantCulture));
         teamColor.color = PostRaceResults.TeamColour(inEntry);
-        driverNameText.SetText(inEntry.driverCard?.lastName ?? inEntry.driver?.lastName ?? string.Empty);
+        driverNameText.SetText(inEntry.driverCard?.lastName is { Length: > 0 } card ? card : inEntry.driver?.lastName ?? string.Empty);
         teamNameText.SetText(inEntry.teamFrontend?.teamName ?? string.Empty);
         RacingVehicle? vehicle = Game.instance?.vehicleManager?.GetVehicleByID(inEntry.vehicleServerID);
         gapToLeaderText.SetText(PostRaceResultTexts.Gap(inEntry.racePosition, vehicle?.vehicleData.isRetired == true, vehicle?.timer.gapToLeader ?? 0f));
         positionsGainedText.SetText(PostRaceResultTexts.Gained(inEntry.qualifyingPosition, inEntry.racePosition));
         pointsText.SetText(inEntry.racePoints.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The row's press: the finisher's pop-up with its cards.</summary>
+    public void OnButton()
+    {
+        if (mDriverResults != null)
+            UIManager.instance?.dialogBoxManager?.GetDialog<StandingsDriverPopup>()?.Show(mDriverResults);
     }
 
     protected override void OnDeactivated() => mDriverResults = null;

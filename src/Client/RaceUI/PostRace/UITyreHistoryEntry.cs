@@ -35,6 +35,8 @@ public sealed class UITyreHistoryEntry : Component
     public float alternativeBackingAlpha = 0.3f;
     public SceneObject fastestLap = null!;
 
+    public Button button = null!;
+
     private RaceResultDriverEntry? mDriverResults;
 
     public RaceResultDriverEntry? driverResults => mDriverResults;
@@ -48,7 +50,9 @@ public sealed class UITyreHistoryEntry : Component
         SceneObject r = rect.SceneObject;
         var row = r.AddComponent<UITyreHistoryEntry>();
         row.backing = UIBuild.Image(rect, PostRaceLayout.CARD);
-        row.backing.raycastTarget = false;
+        row.button = r.AddComponent<Button>();
+        row.button.targetGraphic = row.backing;
+        row.button.onClick.AddListener(row.OnButton);
         row.playerObject = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, HEIGHT), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
         row.driverPosition = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(34f, HEIGHT), 16, Color.white, TextAlignment.Right);
         row.teamStripe = PostRaceLayout.Block(r, "Team", new Vector2(44f, -3f), new Vector2(6f, HEIGHT - 6f), Color.white);
@@ -73,7 +77,7 @@ public sealed class UITyreHistoryEntry : Component
         bool player = inResults.teamFrontend?.isPlayersTeam == true;
         stops.SetText((inStints.Count - 1).ToString(CultureInfo.InvariantCulture));
         driverPosition.SetText(inResults.racePosition.ToString(CultureInfo.InvariantCulture));
-        driverName.SetText(inResults.driverCard?.lastName ?? inResults.driver?.lastName ?? string.Empty);
+        driverName.SetText(inResults.driverCard?.lastName is { Length: > 0 } card ? card : inResults.driver?.lastName ?? string.Empty);
         teamStripe.color = PostRaceResults.TeamColour(inResults);
         playerObject.SetActive(player);
         int gained = TyreHistoryLayout.PositionsGained(inResults.qualifyingPosition, inResults.racePosition, inOffset);
@@ -112,6 +116,13 @@ public sealed class UITyreHistoryEntry : Component
         fastestLap.SetActive(inResults.fastestLap);
         // The laps read dark on every compound's fill, the player's row as well.
         strategy.Setup(inStints, inCircuitLaps, UIDialogLayout.DARK_TEXT);
+    }
+
+    /// <summary>The row's press: the finisher's pop-up with its cards.</summary>
+    public void OnButton()
+    {
+        if (mDriverResults != null)
+            UIManager.instance?.dialogBoxManager?.GetDialog<StandingsDriverPopup>()?.Show(mDriverResults);
     }
 
     protected override void OnDeactivated() => mDriverResults = null;

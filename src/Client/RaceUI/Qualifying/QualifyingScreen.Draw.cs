@@ -63,6 +63,7 @@ public sealed partial class QualifyingScreen
         DrawMarkers(inCanvas);
         if (teamsPanelShown)
             DrawTeams(inCanvas);
+        DrawPlayerCar(inCanvas);
 
         string note = ScreenDrawing.Text(qualifyingTextShown ? QUALIFYING_TEXT : PRACTICE_TEXT);
         if (qualifyingTextShown || practiceBarShown)
@@ -134,5 +135,19 @@ public sealed partial class QualifyingScreen
             inCanvas.DrawText(row.teamName, panel.X + 36f, y + 8f, 20, ScreenDrawing.TEXT);
             y += 40f;
         }
+    }
+
+    /// <summary>Under the opponents: the player's car in its livery and the button that reveals the rival.</summary>
+    private void DrawPlayerCar(ICanvas inCanvas)
+    {
+        RectangleF teams = TeamsBounds(inCanvas);
+        float y = teams.Bottom + 12f;
+        float height = inCanvas.Height - 96f - y;
+        if (height < 60f)
+            return;
+        inCanvas.DrawRectangle(teams.X, y, teams.Width, height, PANEL);
+        playerCar.Draw(inCanvas, new RectangleF(teams.X + 10f, y + 10f, 150f, height - 20f));
+        mRivalButton.visible = rival() != null;
+        mRivalButton.Draw(inCanvas, teams.X + 172f, y + (height - 44f) / 2f, teams.Width - 184f, 44f);
     }
 }

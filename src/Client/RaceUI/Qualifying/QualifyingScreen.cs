@@ -29,6 +29,15 @@ public sealed partial class QualifyingScreen : UIScreen
     public Func<int> secondsLeft = static () => MultiplayerRaceStates.sync?.GetSecondsLeftToSetupEnd() ?? 0;
 
     private QualifyingMarkers? mMarkers;
+    private readonly ScreenButton mRivalButton = ScreenButton.Localised(UIRivalStandings.TITLE);
+
+    /// <summary>The player's car in its livery, beside the opponents.</summary>
+    public readonly QualifyingCarImage playerCar = new();
+
+    /// <summary>The race's rival, whom the rival button reveals; none hides the button.</summary>
+    public Func<Team?> rival = static () => Game.instance?.teamManager?.GetRivalTeam();
+
+    public System.Drawing.RectangleF rivalButtonBounds => mRivalButton.bounds;
 
     public QualifyingMarkers? markers => mMarkers;
 
@@ -64,11 +73,22 @@ public sealed partial class QualifyingScreen : UIScreen
             practiceBarShown = !uses;
         }
         AttachTags();
+        playerCar.Setup();
+        if (Game.instance?.teamManager?.GetTeam() is { } team)
+            playerCar.ShowTeam(team);
+    }
+
+    protected override void OnFrame()
+    {
+        UIManager? ui = UIManager.instance;
+        if (mRivalButton.WasClicked(Engine.Input) && ui != null && !ui.isChangingScreen && ui.IsScreenLoaded(RivalScreen.SCREEN_NAME))
+            ui.ChangeScreen(RivalScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
     }
 
     public override void OnExit()
     {
         base.OnExit();
+        playerCar.Release();
         AudioManager.instance?.StopCarsAmbience();
     }
 

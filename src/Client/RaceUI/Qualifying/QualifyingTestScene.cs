@@ -4,7 +4,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The qualifying display alone in the sample race on Phoenix: the twenty markers lapping the racing line from a
-/// fixed match id, the player's two tagged, and the setup stage's time running out over 40 s.
+/// fixed match id, the player's two tagged, the first other team the rival, and the setup stage's time running out
+/// over 40 s.
 /// </summary>
 public sealed class QualifyingTestScene : RaceSampleScene
 {
@@ -26,7 +27,11 @@ public sealed class QualifyingTestScene : RaceSampleScene
         CircuitScene circuit = CircuitSceneBuilder.Fill(inScene.CreateObject("Circuit " + SessionHUDTestScene.CIRCUIT),
             ZarnShared.CircuitConverter.ReadCircuitData(File.ReadAllBytes(SessionHUDTestScene.CircuitPath)));
         QualifyingScreen? screen = null;
-        QualifyingTestScene scene = Build<QualifyingTestScene>(inScene, s => screen = QualifyingScreen.Build(s));
+        QualifyingTestScene scene = Build<QualifyingTestScene>(inScene, s =>
+        {
+            screen = QualifyingScreen.Build(s);
+            RivalScreen.Build(s);
+        });
         scene.mCircuit = circuit;
         scene.screen = screen!;
         scene.markers.racingLine = () => circuit.GetTrackPath()?.data.racingLineSpline?.splinePositions.Select(static p => p.position.ToVector3()).ToArray();
@@ -41,6 +46,8 @@ public sealed class QualifyingTestScene : RaceSampleScene
     {
         game.sessionManager!.SetMatchUniqueID(MATCH_ID);
         markers.Create();
+        // The first other team is the player's rival in this race.
+        (game.teamManager?.teams.FirstOrDefault(t => t != null && !t.isPlayersTeam) as OpponentTeam)?.SetRival();
     }
 
     protected override void OnFrame()

@@ -14,26 +14,7 @@ public sealed class RaceCardBreakdownWidget
     public const string REPORT_NAME = "ZQK_Frontend_12075012";
     public const string REPORTED = "ZQK_Frontend_12075013";
 
-    /// <summary>One team row: the result it shows, its rank and whether its toggle is on.</summary>
-    public sealed class TeamEntry
-    {
-        public RaceResultTeamEntry? result { get; private set; }
-        public int rank { get; private set; }
-        public bool isOn;
-        internal readonly ScreenButton toggle = new("");
-
-        public int teamID => result?.team?.simTeamData?.teamID ?? -1;
-
-        public void Setup(RaceResultTeamEntry inResult, int inRank)
-        {
-            result = inResult;
-            rank = inRank;
-        }
-
-        public void OnExit() => result = null;
-    }
-
-    public readonly TeamEntry[] teamEntries = Enumerable.Range(0, TeamManager.TEAM_COUNT).Select(static _ => new TeamEntry()).ToArray();
+    public readonly UIShowDeckTeamEntry[] teamEntries = Enumerable.Range(0, TeamManager.TEAM_COUNT).Select(static _ => new UIShowDeckTeamEntry()).ToArray();
     private readonly List<string> mPlayersReported = new();
     private readonly ScreenButton mReportButton = ScreenButton.Localised(REPORT_NAME);
     private List<RaceResultTeamEntry> mResults = new();
@@ -82,7 +63,7 @@ public sealed class RaceCardBreakdownWidget
         for (int k = 0; k < teamEntries.Length && k < mResults.Count; k++)
         {
             teamEntries[k].isOn = k == 0;
-            teamEntries[k].Setup(mResults[k], k + 1);
+            teamEntries[k].Setup(mResults[k], k + 1, OnTeamToggleChanged);
         }
         if (mResults.Count > 0 && mResults[0].team?.simTeamData is { } first)
             SelectTeam(first.teamID, true);
@@ -90,13 +71,13 @@ public sealed class RaceCardBreakdownWidget
 
     public void Destroy()
     {
-        foreach (TeamEntry entry in teamEntries)
+        foreach (UIShowDeckTeamEntry entry in teamEntries)
             entry.OnExit();
     }
 
     public void OnTeamToggleChanged()
     {
-        foreach (TeamEntry entry in teamEntries)
+        foreach (UIShowDeckTeamEntry entry in teamEntries)
             if (entry.isOn && entry.result != null)
                 SelectTeam(entry.teamID, false);
     }
@@ -146,9 +127,10 @@ public sealed class RaceCardBreakdownWidget
         {
             if (teamEntries[k].result == null || !teamEntries[k].toggle.WasClicked(inInput))
                 continue;
-            foreach (TeamEntry entry in teamEntries)
-                entry.isOn = entry == teamEntries[k];
-            OnTeamToggleChanged();
+            foreach (UIShowDeckTeamEntry entry in teamEntries)
+                if (entry != teamEntries[k])
+                    entry.isOn = false;
+            teamEntries[k].OnToggle(true);
         }
         mReportButton.visible = reportButtonShown;
         if (mReportButton.WasClicked(inInput))
@@ -161,16 +143,15 @@ public sealed class RaceCardBreakdownWidget
         inCanvas.DrawRectangle(inArea.X, inArea.Y, inArea.Width, 5f, ScreenDrawing.ACCENT);
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), inArea.X + 20f, inArea.Y + 16f, 22, ScreenDrawing.TEXT);
         float y = inArea.Y + 56f;
-        foreach (TeamEntry entry in teamEntries)
+        foreach (UIShowDeckTeamEntry entry in teamEntries)
         {
-            entry.toggle.visible = entry.result != null;
-            if (entry.result?.team is not { } team)
+            if (entry.result == null)
+            {
+                entry.toggle.visible = false;
                 continue;
-            entry.toggle.label = entry.rank + "  " + team.teamName;
-            entry.toggle.Draw(inCanvas, inArea.X + 20f, y, 360f, 40f);
-            if (entry.isOn)
-                inCanvas.DrawRectangle(inArea.X + 10f, y, 5f, 40f, ScreenDrawing.TEXT);
-            y += 46f;
+            }
+            entry.Draw(inCanvas, inArea.X + 20f, y, 360f);
+            y += UIShowDeckTeamEntry.HEIGHT + 6f;
         }
         float x = inArea.X + 420f;
         inCanvas.DrawText(selectedTeamText, x, inArea.Y + 60f, 28, ScreenDrawing.TEXT);

@@ -33,9 +33,25 @@ public sealed class StandingsDriverPopup : UIDialogBox
 
     /// <summary>
     /// Reads another player's custom engine (its JSON, or none) from their public data; the answer or the error
-    /// comes later. Until the backend serves other players' data the read fails, and the engine stays hidden.
+    /// comes later. Without a backend client, or with no id to ask for, the read fails and the engine stays hidden.
     /// </summary>
-    public Action<string, Action<string?>, Action> readCustomEngine = static (_, _, inOnError) => inOnError();
+    public Action<string, Action<string?>, Action> readCustomEngine = ReadCustomEngineOf;
+
+    private static void ReadCustomEngineOf(string inBackendId, Action<string?> inOnData, Action inOnError)
+    {
+        if (!BackendUtils.isConnected || inBackendId.Length == 0)
+        {
+            inOnError();
+            return;
+        }
+        BackendUtils.client.GetOtherPlayerReadOnlyData(inBackendId, [CUSTOM_ENGINE_KEY],
+            data => inOnData(data.GetValueOrDefault(CUSTOM_ENGINE_KEY)?.Value),
+            error =>
+            {
+                EngineLog.Warning($"[Standings Popup] The custom engine of {inBackendId} could not be read: {error.Message}");
+                inOnError();
+            });
+    }
 
     public bool isBot => mIsBot;
     public string backendId => mBackendId;
@@ -154,20 +170,12 @@ public sealed class StandingsDriverPopup : UIDialogBox
 
     private void OnError() => TalkingToBackend()?.Hide();
 
-    /// <summary>The name a custom engine's record carries; the record's text when it names none.</summary>
+    /// <summary>The name a custom engine's record carries; empty when the record cannot be read.</summary>
     private static string CustomEngineDisplayName(string inJson)
     {
-        try
-        {
-            using var document = System.Text.Json.JsonDocument.Parse(inJson);
-            if (document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
-                && document.RootElement.TryGetProperty("name", out System.Text.Json.JsonElement name) && name.ValueKind == System.Text.Json.JsonValueKind.String)
-                return name.GetString() ?? string.Empty;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            EngineLog.Warning("[Standings Popup] The custom engine record is not JSON");
-        }
+        if (JsonHelper.TryFromJson<CustomEngine>(inJson) is { } engine)
+            return engine.Name;
+        EngineLog.Warning("[Standings Popup] The custom engine record could not be read");
         return string.Empty;
     }
 

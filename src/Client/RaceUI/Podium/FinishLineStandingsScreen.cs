@@ -1,0 +1,68 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The whole field as it crossed the line, a row per car in finishing order (each opens its finisher's pop-up),
+/// opened from the podium. Its one action goes on to the podium, and only once the race has reached the post-race
+/// stage.
+/// </summary>
+public sealed class FinishLineStandingsScreen : UIScreen
+{
+    public const string SCREEN_NAME = "FinishLineStandingsScreen";
+    public const string TITLE = "ZQK_Frontend_13075002";
+    public const float ROW_WIDTH = 1160f;
+
+    public readonly List<UIPostEventStandingsListEntry> rows = new();
+    public Button continueButton = null!;
+
+    /// <summary>Whether the game is in the post-race stage (the only time the podium may be opened).</summary>
+    public Func<bool> inPostRace = static () => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+
+    public static FinishLineStandingsScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = root.AddComponent<FinishLineStandingsScreen>();
+        screen.navBarSettings.showTopBar = false;
+        screen.navBarSettings.showContinueButton = false;
+        screen.navBarSettings.showHomeButton = false;
+        screen.navBarSettings.showBackButton = false;
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(900f, 44f)), "", 28, Color.white, TextAlignment.Center), TITLE);
+        SceneObject list = UIBuild.Element(root, "Rows", new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(ROW_WIDTH, TeamManager.TEAM_COUNT * 2 * UIPostEventStandingsListEntry.HEIGHT)).SceneObject;
+        for (int i = 0; i < TeamManager.TEAM_COUNT * 2; i++)
+            screen.rows.Add(UIPostEventStandingsListEntry.Build(list, i, ROW_WIDTH));
+        RectTransform continueRect = UIBuild.Element(root, "Continue", new Vector2(1f, 0f), new Vector2(-150f, 36f), new Vector2(240f, 52f));
+        screen.continueButton = UIBuild.Button(continueRect, "", UIDialogLayout.CONFIRM, 24);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.continueButton), RacePodiumScreen.CONTINUE);
+        screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
+        return screen;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        IReadOnlyList<RaceResultDriverEntry> results = Game.instance?.sessionManager?.eventResultsManager?.driverResults ?? Array.Empty<RaceResultDriverEntry>();
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i].SceneObject.SetActive(i < results.Count);
+            if (i < results.Count)
+                rows[i].Setup(results[i]);
+        }
+        continueButton.interactable = inPostRace();
+    }
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        continueButton.interactable = inPostRace();
+    }
+
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        if (continueButton.interactable)
+            UIManager.instance?.ChangeScreen(RacePodiumScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, RacePodiumScreen.TRANSITION_SECONDS, null);
+        return NavigationButtonEvent.HandledByScreen;
+    }
+}

@@ -1,0 +1,73 @@
+using System.Drawing;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// A car shown in a livery: until liveries are drawn as real cars, the car's drawn side view ("CarLivery" of the
+/// garage atlas) painted in the livery's colour, as the home screen shows the player's car. Hidden until it is given
+/// a livery; released, it shows nothing again.
+/// </summary>
+public sealed class QualifyingCarImage
+{
+    private static readonly Colour BACKGROUND = new(36, 42, 52);
+
+    /// <summary>Whether the image shows a car.</summary>
+    public bool enabled { get; private set; }
+
+    /// <summary>The livery the car is painted in; none paints it in the player's livery id's colour.</summary>
+    public LiveryPropertiesEntry? livery { get; private set; }
+
+    /// <summary>The colour the car is painted in.</summary>
+    public Colour paint { get; private set; } = Colour.White;
+
+    /// <summary>Ready and hidden until a livery is set.</summary>
+    public void Setup()
+    {
+        enabled = false;
+        livery = null;
+    }
+
+    /// <summary>Shows the car in <paramref name="inLivery"/> (the second livery is not used).</summary>
+    public void SetCarData(LiveryPropertiesEntry? inLivery, LiveryPropertiesEntry? inScaleLivery = null)
+    {
+        livery = inLivery;
+        paint = PlainCarDisplay.ColourOf(inLivery?.ID ?? Game.instance?.playerTitleData?.playerLiveryId ?? 0);
+        enabled = true;
+    }
+
+    public void Release()
+    {
+        livery = null;
+        enabled = false;
+    }
+
+    /// <summary>The car centred in the area, its drawing kept in proportion; nothing while hidden.</summary>
+    public void Draw(ICanvas inCanvas, RectangleF inArea)
+    {
+        if (!enabled)
+            return;
+        inCanvas.DrawRectangle(inArea.X, inArea.Y, inArea.Width, inArea.Height, BACKGROUND);
+        if (AtlasManager.current?.GetSprite(AtlasManager.Atlas.GarageSelectCars, CarViewImage.CAR_SPRITE) is not { } car)
+            return;
+        float scale = Math.Min(inArea.Width / car.Rect.Width, inArea.Height / car.Rect.Height) * 0.9f;
+        float width = car.Rect.Width * scale, height = car.Rect.Height * scale;
+        inCanvas.DrawSprite(car, car.Rect, new RectangleF(inArea.X + (inArea.Width - width) / 2f, inArea.Y + (inArea.Height - height) / 2f, width, height), paint, false);
+    }
+
+    /// <summary>Shows the car in the livery a team races in (its catalogue entry, or its livery id's colour without one).</summary>
+    public void ShowTeam(Team inTeam)
+    {
+        int id = LiveryIdOf(inTeam);
+        SetCarData(CarRenderManager.instance?.GetLiveryProperties(id));
+        paint = PlainCarDisplay.ColourOf(livery?.ID ?? id);
+    }
+
+    /// <summary>The livery id a team's cars race in: the player's own, or the one the team's data names.</summary>
+    public static int LiveryIdOf(Team inTeam)
+    {
+        if (inTeam.isPlayersTeam)
+            return Game.instance?.playerTitleData?.playerLiveryId ?? 0;
+        return int.TryParse(inTeam.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? id : 0;
+    }
+}
