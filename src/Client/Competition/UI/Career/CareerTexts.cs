@@ -81,9 +81,6 @@ public static class CareerTexts
         return text.ToString();
     }
 
-    /// <summary>"+" before positive values and 0, the cash icon, the amount in the game's money format.</summary>
-    public static string SignedCash(int inAmount) => CalendarScreenRace.CASH_ICON + CalendarScreenRace.MoneyText(inAmount, true);
-
     /// <summary>The name of a rank group followed by its step: " III" for index 0, " II" for 1, " I" for 2, nothing else.</summary>
     public static string RankName(RankData.RankGroup inGroup, int inIndex) => Localisation.Localise(inGroup) + RomanStep(inIndex);
 

@@ -61,6 +61,7 @@ public sealed class SeriesItemButton : Component
             openState.SetActive(false);
             lockedState.SetActive(true);
             lockedChampionship.Setup(inChampionship);
+            joinButton.interactable = false;
             return;
         }
         lockedChampionship.Setup(inChampionship);

@@ -116,7 +116,7 @@ public sealed class UIChampionship : Component
         foreach (UIImage medal in classMedal)
             CareerLayout.SetSprite(medal, AtlasManager.Atlas.RankBadges, inChampionship.GetClassMedalSprite());
         difficulty?.SetText(Localisation.Localise(inChampionship.Difficulty));
-        promotionBonus?.SetText(CareerTexts.SignedCash(inChampionship.PromotionBonus));
+        promotionBonus?.SetText(CalendarScreenRace.MoneyText(inChampionship.PromotionBonus, true));
         GameUtility.SetActive(promotionBonusTokensObject, inChampionship.PromotionBonusTokens >= 1);
         if (inChampionship.PromotionBonusTokens >= 1)
             promotionBonusTokens?.SetText("+" + CalendarScreenRace.PASS_ICON + inChampionship.PromotionBonusTokens.ToString(CultureInfo.InvariantCulture));
@@ -125,12 +125,12 @@ public sealed class UIChampionship : Component
             pointsDistribution?.SetText(PostRaceLayout.TextOrName(table.Name));
             pointsDistributionDescription?.SetText(PostRaceLayout.TextOrName(table.Description));
         }
-        raceFee?.SetText(CalendarScreenRace.CASH_ICON + " " + CalendarScreenRace.MoneyText(inChampionship.RaceEntryFee, false));
+        raceFee?.SetText(CalendarScreenRace.MoneyText(inChampionship.RaceEntryFee, false));
         GameUtility.SetActive(raceFeeTokensObject, inChampionship.RaceEntryFeeTokens >= 1);
         if (inChampionship.RaceEntryFeeTokens >= 1)
             raceFeeTokens?.SetText(CalendarScreenRace.PASS_ICON + inChampionship.RaceEntryFeeTokens.ToString(CultureInfo.InvariantCulture));
         List<int>? payments = game?.seriesManager?.GetPerRacePayments(inChampionship);
-        firstPlaceReward?.SetText(CareerTexts.SignedCash(payments is { Count: > 0 } ? payments[0] : 0));
+        firstPlaceReward?.SetText(CalendarScreenRace.MoneyText(payments is { Count: > 0 } ? payments[0] : 0, true));
         SetupProgress(inChampionship);
     }
 
