@@ -175,3 +175,61 @@ public sealed class CareerLadderTests
         Assert.Equal(Game.instance.titleBalanceData!.maxRankPoints, widget.pointsSliders[0].maxValue);
     }
 }
+
+/// <summary>
+/// A player who must choose a championship, from the game's own flow against the stand-in: the promotion
+/// notification, the promotion screen's continue, the series selection's join with its confirmation, the garage's
+/// continue, and the league introduction that goes home by itself after its seconds.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class JoinChampionshipRoadTests
+{
+    private const string JOIN = SeriesSelectScreen.SCREEN_NAME + "/Content/Ladder/Content/Series1/Column0/Championship0/Open/Join/JoinButton";
+    private const string CONTINUE = ClientScenes.NAVIGATION_BARS_NAME + "/FrontendTopBar/Top/Continue";
+
+    [Fact]
+    public void APlayerToChooseJoinsTheClassCChampionshipAndIsGreetedForFiveSecondsBeforeHome()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        // A player at the start of a series, who has not joined one of its championships yet.
+        string player = MultiplayerClient.instance!.data.backendPlayerID;
+        var record = new ChampionshipRecord { Series = 1, Championship = 4, HasJoinedSeries = false, ChampInterview = 4 };
+        client.Backend.service.Store.Write(s => s.SetPlayerData(player, ChampionshipRecord.KEY, record.ToJson().ToJsonString(), null, 0));
+        Game.instance!.player!.playerChampionshipData!.ProcessPlayerTitleData(new Dictionary<string, PlayerDataRecord>
+        {
+            [PlayerChampionship.CHAMPIONSHIP_DATA] = new PlayerDataRecord { Value = record.ToJson().ToJsonString() },
+        });
+        FrontendState.QueueSeriesSelect(Game.instance);
+        client.Driver.StepUntil(() => client.UI.currentScreen is ChampionshipPromotionScreen && !client.UI.isChangingScreen, 120);
+
+        var ui = new UIDriver(client.Driver);
+        client.Driver.Step(60);
+        ui.Click(CONTINUE);
+        client.Driver.StepUntil(() => client.UI.currentScreen is SeriesSelectScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 120);
+        var ladder = (SeriesSelectScreen)client.UI.currentScreen!;
+        Assert.False(ladder.viewMode);
+        client.Driver.Step(60);
+        ui.Click(JOIN);
+        ConfirmChampionshipDialog confirm = client.UI.dialogBoxManager!.GetDialog<ConfirmChampionshipDialog>()!;
+        client.Driver.StepUntil(confirm.IsActive, 30);
+        Assert.Equal(4, confirm.championship!.ID);
+        Assert.Equal("Phoenix", confirm.tracks[0].trackName.text);
+        confirm.OnContinueButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is GarageScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        Assert.True(Game.instance.player.playerChampionshipData.data!.HasJoinedSeries);
+        Assert.Equal(4, Game.instance.player.playerChampionshipData.currentChampionshipID);
+
+        ui.Click(CONTINUE);
+        client.Driver.StepUntil(() => client.UI.currentScreen is LeagueIntroScreen && !client.UI.isChangingScreen, 120);
+        var intro = (LeagueIntroScreen)client.UI.currentScreen!;
+        Assert.Equal("C", intro.classLetter.text);
+        // The home screen follows once five seconds of game time have passed, not before.
+        client.Driver.Step((int)((intro.secondsTilClose - 0.5f) / ClientHarness.FRAME_STEP));
+        Assert.Same(intro, client.UI.currentScreen);
+        Assert.True(intro.isCounting);
+        client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew, (int)(1f / ClientHarness.FRAME_STEP));
+        Assert.IsType<HomeScreenNew>(client.UI.currentScreen);
+        Assert.False(intro.isCounting);
+    }
+}
