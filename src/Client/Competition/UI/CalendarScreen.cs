@@ -10,7 +10,7 @@ namespace ZarnClient;
 /// row each from the next race on. The next race is entered from its row (fee, the backend told, the race queue);
 /// while the player waits the entered-race panel shows the countdown and cancels the entry.
 /// </summary>
-public sealed class CalendarScreen : UIScreen
+public sealed class CalendarScreen : RaceEntryScreen
 {
     public const string SCREEN_NAME = "CalendarScreen";
     public const int ROW_COUNT = 5;
@@ -22,8 +22,6 @@ public sealed class CalendarScreen : UIScreen
     public UIText seriesWidget = null!;
     public Button? prizesButton;
     public CalendarScreenRace[] races = Array.Empty<CalendarScreenRace>();
-    public CalendarScreenEnteredRace enteredRace = null!;
-    public Button cancelButton = null!;
 
     private RaceQueueManager? mQueue;
 
@@ -57,16 +55,8 @@ public sealed class CalendarScreen : UIScreen
             screen.races[i].onEnteredRace = screen.OnRowEntered;
         }
         float height = ROW_COUNT * (CalendarScreenRace.HEIGHT + ROW_GAP) - ROW_GAP;
-        screen.enteredRace = CalendarScreenEnteredRace.Build(content, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
-        screen.cancelButton = screen.enteredRace.cancelButton;
-        screen.enteredRace.SceneObject.SetActive(false);
+        screen.BuildEnteredRace(content, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
         return screen;
-    }
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        cancelButton.onClick.AddListener(OnCancelRaceButton);
     }
 
     public override void OnEnter()
@@ -138,11 +128,9 @@ public sealed class CalendarScreen : UIScreen
 
     public void OnEnteredRace(Circuit? inCircuit, GameModes inMode)
     {
-        backButtonInteractable = false;
         foreach (CalendarScreenRace row in races)
             row.SceneObject.SetActive(false);
-        enteredRace.SceneObject.SetActive(true);
-        enteredRace.Setup(inCircuit, inMode);
+        ShowEnteredRace(inCircuit, inMode);
     }
 
     private void OnRowEntered(CalendarScreenRace inRow)
@@ -151,20 +139,9 @@ public sealed class CalendarScreen : UIScreen
             OnEnteredRace(inRow.circuit, inRow.mode);
     }
 
-    /// <summary>Leaves the race queue (the refund follows the player's confirmation) and shows the rows again.</summary>
-    public void OnCancelRaceButton()
+    public override void OnRemovedFromRaceQueue()
     {
-        RaceQueueManager? queue = Game.instance?.raceQueueManager;
-        if (queue?.isInQueue != true)
-            return;
-        queue.RemoveFromQueue(false);
-        OnRemovedFromRaceQueue();
-    }
-
-    public void OnRemovedFromRaceQueue()
-    {
-        enteredRace.SceneObject.SetActive(false);
-        backButtonInteractable = true;
+        base.OnRemovedFromRaceQueue();
         Setup();
     }
 

@@ -100,15 +100,7 @@ public sealed class CalendarScreenRace : Component
         row.enterRaceObjects = UIBuild.Stretch(row.openObjects, "Enter").SceneObject;
         RectTransform timer = UIBuild.Element(row.enterRaceObjects, "EnterTimer", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(220f, 26f));
         row.enterRaceTimer = UIBuild.Label(timer, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        RectTransform enter = UIBuild.Element(row.enterRaceObjects, "EnterRaceButton", UIBuild.TOP_LEFT, new Vector2(10f, -32f), new Vector2(200f, 60f));
-        UIImage back = UIBuild.Image(enter, UIDialogLayout.CONFIRM, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        Button button = enter.SceneObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(enter.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, -4f), new Vector2(188f, 24f)), "", 18, Color.white, TextAlignment.Center), CalendarTexts.ENTER_RACE);
-        var purchase = enter.SceneObject.AddComponent<UIPurchaseButton>();
-        purchase.button = button;
-        purchase.currency = UIBuild.Label(UIBuild.Element(enter.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(6f, -30f), new Vector2(188f, 24f)), "", 18, Color.white, TextAlignment.Center);
-        row.enterRaceButton = purchase;
+        row.enterRaceButton = RaceEntryScreen.BuildEnterButton(row.enterRaceObjects, "EnterRaceButton", new Vector2(10f, -32f), new Vector2(200f, 60f));
 
         row.raceCountdownObjects = UIBuild.Stretch(row.openObjects, "Countdown").SceneObject;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.raceCountdownObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -14f), new Vector2(220f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.ENTERED);
@@ -196,9 +188,7 @@ public sealed class CalendarScreenRace : Component
         RaceQueueManager? queue = Game.instance?.raceQueueManager;
         if (queue == null || mRace == null)
             return;
-        TimeSpan countdown = mMode == GameModes.Event ? queue.GetRaceEventCountdownSeconds() : queue.GetCalendarCountdownSeconds();
-        if (countdown < TimeSpan.Zero)
-            countdown = TimeSpan.Zero;
+        TimeSpan countdown = RaceEntryScreen.Countdown(mMode);
         int second = (int)countdown.TotalSeconds;
         if (second == mLastSecond)
             return;
@@ -246,12 +236,7 @@ public sealed class CalendarScreenRace : Component
     /// <summary>The fee is paid: the backend is told, the race teams go, the player joins the queue and the calendar shows the entry.</summary>
     public void OnPaidForRace()
     {
-        Game? game = Game.instance;
-        MultiplayerClient.instance?.data.SetGameMode(mMode);
-        game?.player?.playerChampionshipData?.GoRacing();
-        game?.teamManager?.ClearTeams();
-        game?.raceQueueManager?.AddToQueue();
-        if (game?.raceQueueManager?.isInQueue != true)
+        if (!RaceEntryScreen.JoinQueueAfterPaying(mMode))
             return;
         mIsInQueue = true;
         GameUtility.SetActive(raceCountdownObjects, true);
