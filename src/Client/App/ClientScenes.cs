@@ -180,6 +180,7 @@ public static class ClientScenes
         ConfirmChampionshipDialog.Build(canvas);
         ChampionshipOverviewDialogBox.Build(canvas);
         WelcomeToEndgamePopup.Build(canvas);
+        TrackInfoDialogBox.Build(canvas);
     }
 
     private static void RegisterScreen<T>(SceneLoader inLoader, string inName) where T : UIScreen, new() =>

@@ -73,7 +73,8 @@ public sealed class CalendarScreenRace : Component
         RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(16f, -68f), new Vector2(30f, 20f));
         UIBuild.Image(flag, Color.white);
         row.flag = flag.SceneObject.AddComponent<Flag>();
-        row.detailsButton = null;
+        row.detailsButton = CareerLayout.Button(root, "DetailsButton", CareerTexts.DETAILS, 200f, -66f, 110f, 26f, UIDialogLayout.BUTTON, 14);
+        row.detailsButton.onClick.AddListener(row.OnDetailsButton);
 
         // Fee, token fee, prize and most points, in the middle of the row.
         UIBuild.Localise(Text(root, "FeeTitle", 330f, -10f, 150f, 14, UIDialogLayout.DIM_TEXT), CalendarTexts.ENTRY_FEE);
@@ -209,6 +210,9 @@ public sealed class CalendarScreenRace : Component
             reenterRaceButton?.SetInteractable(open);
         }
     }
+
+    /// <summary>The circuit's details in their dialog.</summary>
+    public void OnDetailsButton() => UIManager.instance?.dialogBoxManager?.GetDialog<TrackInfoDialogBox>()?.Show(mCircuit);
 
     /// <summary>The cost button's action once the player can afford the fee: the race is paid for and entered.</summary>
     public void OnEnterRace()
