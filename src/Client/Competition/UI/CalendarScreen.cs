@@ -22,6 +22,7 @@ public sealed class CalendarScreen : RaceEntryScreen
     public UIText seriesWidget = null!;
     public Button? prizesButton;
     public CalendarScreenRace[] races = Array.Empty<CalendarScreenRace>();
+    public UIChampionshipStatComparision[] comparisons = Array.Empty<UIChampionshipStatComparision>();
 
     private RaceQueueManager? mQueue;
 
@@ -47,6 +48,14 @@ public sealed class CalendarScreen : RaceEntryScreen
         UIBuild.Image(series, UIDialogLayout.PANEL);
         UIBuild.Localise(Text(series, "Heading", -12f, 16, UIDialogLayout.DIM_TEXT), CalendarTexts.SERIES_HEADING);
         screen.seriesWidget = Text(series, "Name", -42f, 24, Color.white, 34f);
+
+        // How the team measures up against the championship, below the cards.
+        screen.comparisons =
+        [
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonCar>(content, "CarComparison", CareerTexts.CAR_PERFORMANCE, 40f, -392f, 320f),
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonDriver>(content, "DriverComparison", CareerTexts.DRIVER_RATING, 40f, -452f, 320f),
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonHeadquarters>(content, "HeadquartersComparison", CareerTexts.HEADQUARTERS, 40f, -512f, 320f),
+        ];
 
         screen.races = new CalendarScreenRace[ROW_COUNT];
         for (int i = 0; i < ROW_COUNT; i++)
