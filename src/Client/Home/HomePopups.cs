@@ -42,7 +42,7 @@ public static class HomePopups
                 break;
             case PopupNotificationQueue.NotificationType.ChampionshipPromotion:
             case PopupNotificationQueue.NotificationType.SeriesPromotion:
-                UITopBar.ChangeTo(ChampionshipPromotionScreen.SCREEN_NAME);
+                ChampionshipPromotionScreen.Open();
                 break;
             case PopupNotificationQueue.NotificationType.RankUp:
                 UITopBar.ChangeTo(LeagueIntroScreen.SCREEN_NAME);

@@ -188,13 +188,13 @@ public sealed class JoinChampionshipRoadTests
     private const string CONTINUE = ClientScenes.NAVIGATION_BARS_NAME + "/FrontendTopBar/Top/Continue";
 
     [Fact]
-    public void APlayerToChooseJoinsTheClassCChampionshipAndIsGreetedForFiveSecondsBeforeHome()
+    public void APromotedPlayerJoinsTheNextSeriesClassCChampionshipAndIsGreetedForFiveSecondsBeforeHome()
     {
         using var client = new ClientHarness();
         client.StepToHomeScreen();
-        // A player at the start of a series, who has not joined one of its championships yet.
+        // Promoted out of class A of the first series: the player is in the next series and has joined none of its championships.
         string player = MultiplayerClient.instance!.data.backendPlayerID;
-        var record = new ChampionshipRecord { Series = 1, Championship = 4, HasJoinedSeries = false, ChampInterview = 4 };
+        var record = new ChampionshipRecord { Series = 1, Championship = 3, HasJoinedSeries = false, Promoted = true, ChampInterview = 3 };
         client.Backend.service.Store.Write(s => s.SetPlayerData(player, ChampionshipRecord.KEY, record.ToJson().ToJsonString(), null, 0));
         Game.instance!.player!.playerChampionshipData!.ProcessPlayerTitleData(new Dictionary<string, PlayerDataRecord>
         {
@@ -205,6 +205,8 @@ public sealed class JoinChampionshipRoadTests
 
         var ui = new UIDriver(client.Driver);
         client.Driver.Step(60);
+        // The promotion screen stands alone: the home screen under it has gone.
+        Assert.False(client.UI.GetScreen<HomeScreenNew>()!.SceneObject.ActiveSelf);
         ui.Click(CONTINUE);
         client.Driver.StepUntil(() => client.UI.currentScreen is SeriesSelectScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 120);
         var ladder = (SeriesSelectScreen)client.UI.currentScreen!;

@@ -21,6 +21,8 @@ public sealed class CalendarScreen : RaceEntryScreen
     public UIText championshipPoints = null!;
     public UIText seriesWidget = null!;
     public Button? prizesButton;
+    /// <summary>Opens the championship overview, and from there the series ladder or the rank table.</summary>
+    public Button overviewButton = null!;
     public CalendarScreenRace[] races = Array.Empty<CalendarScreenRace>();
     public UIChampionshipStatComparision[] comparisons = Array.Empty<UIChampionshipStatComparision>();
 
@@ -43,6 +45,8 @@ public sealed class CalendarScreen : RaceEntryScreen
         screen.championshipWidget = Text(card, "Name", -42f, 26, Color.white, 36f);
         screen.championshipClass = Text(card, "Class", -90f, 20, UIDialogLayout.CONFIRM_TEXT);
         screen.championshipPoints = Text(card, "Points", -130f, 18, Color.white, 52f);
+        screen.overviewButton = CareerLayout.Button(card.SceneObject, "OverviewButton", CareerTexts.VIEW, 200f, -12f, 104f, 28f, UIDialogLayout.BUTTON, 14);
+        screen.overviewButton.onClick.AddListener(static () => UIManager.instance?.dialogBoxManager?.GetDialog<ChampionshipOverviewDialogBox>()?.Show(GameModes.Championship));
 
         RectTransform series = UIBuild.Element(content, "Series", UIBuild.TOP_LEFT, new Vector2(40f, -286f), new Vector2(320f, 90f));
         UIBuild.Image(series, UIDialogLayout.PANEL);

@@ -31,6 +31,16 @@ public static class CareerLayout
     public static Slider Bar(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, Color inFill) =>
         UIDriverCardLayout.SliderOf(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), inFill);
 
+    /// <summary>Sets a bar's range and value and redraws its fill (the slider redraws only when its value changes).</summary>
+    public static void SetBar(Slider inBar, float inMin, float inMax, float inValue)
+    {
+        inBar.minValue = inMin;
+        inBar.maxValue = inMax;
+        inBar.value = inValue;
+        if (inBar.fillImage != null)
+            inBar.fillImage.fillAmount = inBar.normalizedValue;
+    }
+
     /// <summary>A sprite of an atlas by name; none when the atlas does not hold it.</summary>
     public static Sprite? Sprite(AtlasManager.Atlas inAtlas, string? inName) =>
         string.IsNullOrEmpty(inName) ? null : AtlasManager.current?.GetSprite(inAtlas, inName);

@@ -1,3 +1,4 @@
+using System.Collections;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -65,6 +66,31 @@ public sealed class ChampionshipPromotionScreen : UIScreen
         screen.viewUnlocksButton = CareerLayout.Button(screen.unlocksPanel, "ViewUnlocksButton", CareerTexts.VIEW_UNLOCKS, 380f, -410f, 200f, 40f, UIDialogLayout.BUTTON, 16);
         screen.viewUnlocksButton.onClick.AddListener(screen.OnViewUnlockedButton);
         return screen;
+    }
+
+    /// <summary>
+    /// The promotion notification's way here: at once, or, while a screen change is under way (the log-in's wipe
+    /// to the home screen), once it has ended, so the two changes do not run together.
+    /// </summary>
+    public static void Open()
+    {
+        UIManager? ui = UIManager.instance;
+        if (ui == null)
+            return;
+        if (!ui.isChangingScreen && !ui.isScreenFadeActive)
+        {
+            UITopBar.ChangeTo(SCREEN_NAME);
+            return;
+        }
+        Component host = App.IsActive ? App.instance : ui;
+        host.StartRoutine(OpenWhenSettled(ui));
+    }
+
+    private static IEnumerator OpenWhenSettled(UIManager inUI)
+    {
+        while (inUI.isChangingScreen || inUI.isScreenFadeActive)
+            yield return null;
+        UITopBar.ChangeTo(SCREEN_NAME);
     }
 
     public override void OnEnter()

@@ -57,11 +57,7 @@ public sealed class RankOverviewScreen : UIScreen
         points.SetText(p.ToString(CultureInfo.InvariantCulture));
         int shownRows = Math.Min(table.Count, badges.Length);
         foreach (Slider slider in sliders)
-        {
-            slider.minValue = 0f;
-            slider.maxValue = shownRows > 0 ? table[shownRows - 1].Threshold : 1f;
-            slider.value = p;
-        }
+            CareerLayout.SetBar(slider, 0f, shownRows > 0 ? table[shownRows - 1].Threshold : 1f, p);
         scrollRectTarget = ScrollTarget(p, sliders.Length > 0 ? sliders[0].maxValue : 0f);
         mScrollPending = true;
     }

@@ -170,13 +170,8 @@ public sealed class UIChampionship : Component
         requiredPointsNumberOnly?.SetText((target - inPoints).ToString(CultureInfo.InvariantCulture));
         requiredPoints?.SetText(CareerTexts.WithInt(CareerTexts.POINTS_REQUIRED, target - inPoints));
         foreach (Slider? slider in new[] { pointsSlider, points2Slider })
-        {
-            if (slider == null)
-                continue;
-            slider.minValue = 0f;
-            slider.maxValue = target;
-            slider.value = inPoints;
-        }
+            if (slider != null)
+                CareerLayout.SetBar(slider, 0f, target, inPoints);
     }
 
     public void PlayRevealAnimation() => playedState = REVEAL_STATE;

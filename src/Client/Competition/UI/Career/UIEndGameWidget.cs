@@ -57,11 +57,7 @@ public sealed class UIEndGameWidget : Component
             max = Game.instance?.titleBalanceData?.maxRankPoints ?? inRank.Threshold;
         }
         foreach (Slider slider in pointsSliders)
-        {
-            slider.minValue = inRank.Threshold;
-            slider.maxValue = max;
-            slider.value = points;
-        }
+            CareerLayout.SetBar(slider, inRank.Threshold, max, points);
         if (pointsFillColour != null)
             pointsFillColour.color = CareerLayout.RankColour(inRank.Group);
     }
