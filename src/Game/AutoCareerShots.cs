@@ -33,6 +33,9 @@ public sealed class AutoCareerShots
     /// <summary>Ends the game once the calendar has been taken.</summary>
     public Action? quit;
 
+    /// <summary>The first calendar row when it was taken: its race index and whether its enter button showed (a new player may enter race 0 only).</summary>
+    public (int RaceIndex, bool Enterable)? firstRow { get; private set; }
+
     public string? TakePendingShot()
     {
         string? shot = mPendingShot;
@@ -60,8 +63,11 @@ public sealed class AutoCareerShots
                 CalendarScreen.EnterCareerRace();
                 Next(Step.Calendar);
                 break;
-            case Step.Calendar when inUI.currentScreen is CalendarScreen:
+            case Step.Calendar when inUI.currentScreen is CalendarScreen calendar:
                 mPendingShot = Path.Combine(shotFolder, CALENDAR_SHOT);
+                CalendarScreenRace row = calendar.races[0];
+                firstRow = (row.raceIndex, row.enterRaceObjects.ActiveInHierarchy);
+                Console.WriteLine($"[CareerShots] The calendar's first row is race {row.raceIndex}, enterable {row.enterRaceObjects.ActiveInHierarchy}");
                 Next(Step.Quit);
                 break;
             case Step.Quit:

@@ -51,11 +51,14 @@ public sealed class CareerWindowTests
             Image calendar = Raylib.LoadImage(Path.Combine(folder, AutoCareerShots.CALENDAR_SHOT));
             try
             {
+                // The first row is the next slot; a new player may enter only race 0, so its button shows only in race 0's slot.
+                (int raceIndex, bool enterable) = AutoRacePlayer.careerShots!.firstRow!.Value;
+                Assert.Equal(raceIndex == 0, enterable);
                 bool Confirm(Color c) => ScreenRegions.Near(c, UIDialogLayout.CONFIRM) || (c.G > c.R + 40 && c.G > c.B + 20);
                 float enter = Share(calendar, ENTER_BUTTON, Confirm);
-                Assert.True(enter > 0.5f, $"the first row's enter button is {enter:P0} green");
-                float locked = Share(calendar, LOCKED_STATE, Confirm);
-                Assert.True(locked < 0.05f, $"the locked second row shows {locked:P0} of an enter button");
+                Assert.True(enterable ? enter > 0.5f : enter < 0.05f, $"the first row (race {raceIndex}, enterable {enterable}) shows {enter:P0} of a green enter button");
+                float second = Share(calendar, LOCKED_STATE, Confirm);
+                Assert.True(second < 0.05f, $"the second row shows {second:P0} of an enter button");
                 float fee = Share(calendar, FIRST_FEE, c => c.R > 200 && c.G > 200 && c.B > 200);
                 Assert.True(fee is > 0.02f and < 0.7f, $"the first row's fee is not written ({fee:P0} light pixels)");
             }

@@ -63,6 +63,16 @@ public static class CareerLayout
     /// <summary>The colour of a championship class from the UI colours (the screens' own where the set has none).</summary>
     public static Color ClassColour(ChampionshipData.ChampionshipClass inClass) => Pick(UIColors.instance.championshipClassColours, sClassColours, (int)inClass);
 
+    /// <summary>A class's colour behind its letter, the letter light or dark, whichever reads on it.</summary>
+    public static void SetClassColours(UIImage? inBackground, UIText? inLetter, ChampionshipData.ChampionshipClass inClass)
+    {
+        Color colour = ClassColour(inClass);
+        if (inBackground != null)
+            inBackground.color = colour;
+        if (inLetter != null)
+            inLetter.color = colour.TextOn(Color.white, UIDialogLayout.DARK_TEXT);
+    }
+
     /// <summary>The comparison-level colour of an index: 0 Good, 1 Okay, 2 Poor, 3 Weak.</summary>
     public static Color LevelColour(int inIndex)
     {

@@ -61,7 +61,7 @@ public sealed class ChampionshipClassColumn : Component
         mSeriesID = inSeriesID;
         mChampionshipClass = inClass;
         classLetter.SetText(ChampionshipData.ChampionshipClassLetter[(int)inClass]);
-        classBackground.color = CareerLayout.ClassColour(inClass);
+        CareerLayout.SetClassColours(classBackground, classLetter, inClass);
         CareerLayout.SetSprite(classMedal, AtlasManager.Atlas.RankBadges, ChampionshipData.GetClassMedalSprite(inClass));
 
         Game? game = Game.instance;

@@ -68,12 +68,12 @@ public sealed class LeagueIntroScreen : UIScreen
         mUpdate = true;
         if (game.player?.playerChampionshipData?.currentChampionship is not { } championship)
             return;
+        // A championship whose logo is not shipped shows none.
         foreach (UIImage image in rankImages)
-            CareerLayout.SetSprite(image, AtlasManager.Atlas.Logos, championship.GetLogoSprite());
+            image.SceneObject.SetActive(CareerLayout.SetSprite(image, AtlasManager.Atlas.Logos, championship.GetLogoSprite()));
         championshipName.SetText(PostRaceLayout.TextOrName(championship.Name));
         classLetter.SetText(championship.GetClassLetter());
-        if (classBackground != null)
-            classBackground.color = CareerLayout.ClassColour(championship.Class);
+        CareerLayout.SetClassColours(classBackground, classLetter, championship.Class);
         carCategory.SetText(UIChampionship.CarTypeName(championship.CarType));
         CareerLayout.SetSprite(classMedal, AtlasManager.Atlas.RankBadges, championship.GetClassMedalSprite());
     }

@@ -44,7 +44,6 @@ public sealed class SeriesItemButton : Component
         item.noCarLabel = CareerLayout.Label(item.noCarState, "Text", 10f, -70f, WIDTH - 20f, 20f, 13, UIDialogLayout.ACCENT_TEXT);
         item.lockedState = CareerLayout.Group(root, "Locked");
         item.lockedChampionship = UIChampionship.BuildCompact(item.lockedState, "Championship", WIDTH, HEIGHT);
-        CareerLayout.Image(item.lockedState, "Shade", 0f, 0f, WIDTH, HEIGHT, new Color(0f, 0f, 0f, 0.55f));
         CareerLayout.Key(item.lockedState, "Text", CareerTexts.LOCKED, 10f, -74f, WIDTH - 20f, 28f, 18, Color.white, TextAlignment.Center);
         return item;
     }

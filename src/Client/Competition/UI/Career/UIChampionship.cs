@@ -110,8 +110,7 @@ public sealed class UIChampionship : Component
         CareerLayout.SetSprite(championshipLogo, AtlasManager.Atlas.Logos, inChampionship.GetLogoSprite());
         numberOfRaces?.SetText(CareerTexts.WithInt(CareerTexts.NUMBER_OF_RACES, inChampionship.Races.Count));
         classLetter?.SetText(inChampionship.GetClassLetter());
-        if (classBackground != null)
-            classBackground.color = CareerLayout.ClassColour(inChampionship.Class);
+        CareerLayout.SetClassColours(classBackground, classLetter, inChampionship.Class);
         carCategory?.SetText(CarTypeName(inChampionship.CarType));
         foreach (UIImage medal in classMedal)
             CareerLayout.SetSprite(medal, AtlasManager.Atlas.RankBadges, inChampionship.GetClassMedalSprite());
