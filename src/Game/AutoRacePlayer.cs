@@ -45,6 +45,9 @@ public sealed class AutoRacePlayer : Component
     /// <summary>The pit stop it plays in the race as well ("--auto-pit"), or none.</summary>
     public static AutoPitDriver? pitDriver;
 
+    /// <summary>The screenshots it takes of the career screens instead of racing ("--career-shots"), or none.</summary>
+    public static AutoCareerShots? careerShots;
+
     /// <summary>The screenshots it takes of the race at the lights, under a safety car and at the finish ("--race-shots"), or none.</summary>
     public static AutoRaceShots? shotDriver;
 
@@ -79,6 +82,9 @@ public sealed class AutoRacePlayer : Component
             return;
         switch (states.currentStateType)
         {
+            case EGameState.Frontend when careerShots != null:
+                careerShots.OnFrame(ui, Engine.Time.UnscaledFrameTime);
+                break;
             case EGameState.Frontend when !mRaced && ui.currentScreen is HomeScreenNew frontend:
                 mRaced = true;
                 frontend.EnterQuickRace();

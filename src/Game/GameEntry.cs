@@ -22,7 +22,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--auto-race [--auto-pit] [--race-shots]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -77,6 +77,9 @@ public static class GameEntry
         AutoRacePlayer.shotDriver = autoRace && inArgs.Contains("--race-shots")
             ? new AutoRaceShots { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
             : null;
+        AutoRacePlayer.careerShots = autoRace && inArgs.Contains("--career-shots")
+            ? new AutoCareerShots { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
+            : null;
         AutoRacePlayer.shotFolder = autoRace && options.ScreenshotPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) : null;
         if (scene != null)
             return RunTestScene(options, scene);
@@ -128,6 +131,11 @@ public static class GameEntry
             {
                 driver.ScreenshotAt = _ => shotDriver.TakePendingShot();
                 shotDriver.quit = driver.Engine.RequestQuit;
+            }
+            if (AutoRacePlayer.careerShots is { } careerShots)
+            {
+                driver.ScreenshotAt = _ => careerShots.TakePendingShot();
+                careerShots.quit = driver.Engine.RequestQuit;
             }
             if (AutoRacePlayer.shotFolder != null)
             {

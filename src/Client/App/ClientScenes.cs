@@ -64,6 +64,10 @@ public static class ClientScenes
         inLoader.Register(LiveTimingsScreen.SCREEN_NAME, static scene => LiveTimingsScreen.Build(scene));
         inLoader.Register(CalendarScreen.SCREEN_NAME, static scene => CalendarScreen.Build(scene));
         inLoader.Register(ExhibitionRaceScreen.SCREEN_NAME, static scene => ExhibitionRaceScreen.Build(scene));
+        inLoader.Register(SeriesSelectScreen.SCREEN_NAME, static scene => SeriesSelectScreen.Build(scene));
+        inLoader.Register(ChampionshipPromotionScreen.SCREEN_NAME, static scene => ChampionshipPromotionScreen.Build(scene));
+        inLoader.Register(RankOverviewScreen.SCREEN_NAME, static scene => RankOverviewScreen.Build(scene));
+        inLoader.Register(LeagueIntroScreen.SCREEN_NAME, static scene => LeagueIntroScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
@@ -177,6 +181,11 @@ public static class ClientScenes
         EndGameDialogBox.Build(canvas);
         NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);
+        UnlocksDialogBox.Build(canvas);
+        ConfirmChampionshipDialog.Build(canvas);
+        ChampionshipOverviewDialogBox.Build(canvas);
+        WelcomeToEndgamePopup.Build(canvas);
+        TrackInfoDialogBox.Build(canvas);
     }
 
     private static void RegisterScreen<T>(SceneLoader inLoader, string inName) where T : UIScreen, new() =>

@@ -102,11 +102,11 @@ public sealed class ChampionshipData
 /// <summary>How hard a championship is, as its card shows.</summary>
 public enum Difficulty
 {
-    VeryEasy = 0,
-    Easy = 1,
-    Medium = 2,
-    Hard = 3,
-    VeryHard = 4,
+    [LocalisationID("ZQK_Frontend_13070050")] VeryEasy = 0,
+    [LocalisationID("ZQK_Frontend_13070051")] Easy = 1,
+    [LocalisationID("ZQK_Frontend_13070052")] Medium = 2,
+    [LocalisationID("ZQK_Frontend_13070053")] Hard = 3,
+    [LocalisationID("ZQK_Frontend_13070054")] VeryHard = 4,
     Count = 5,
 }
 

@@ -5,12 +5,12 @@ public sealed class RankData
 {
     public enum RankGroup
     {
-        Copper = 0,
-        Bronze = 1,
-        Silver = 2,
-        Gold = 3,
-        Platinum = 4,
-        Master = 5,
+        [LocalisationID("ZQK_Frontend_13070040")] Copper = 0,
+        [LocalisationID("ZQK_Frontend_13070041")] Bronze = 1,
+        [LocalisationID("ZQK_Frontend_13070042")] Silver = 2,
+        [LocalisationID("ZQK_Frontend_13070043")] Gold = 3,
+        [LocalisationID("ZQK_Frontend_13070044")] Platinum = 4,
+        [LocalisationID("ZQK_Frontend_13070045")] Master = 5,
     }
 
     public int ID;

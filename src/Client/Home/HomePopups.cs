@@ -40,6 +40,13 @@ public static class HomePopups
             case PopupNotificationQueue.NotificationType.Dilemma:
                 game?.playerTitleData?.dilemmaManager?.ShowDilemma(null);
                 break;
+            case PopupNotificationQueue.NotificationType.ChampionshipPromotion:
+            case PopupNotificationQueue.NotificationType.SeriesPromotion:
+                ChampionshipPromotionScreen.Open();
+                break;
+            case PopupNotificationQueue.NotificationType.RankUp:
+                UITopBar.ChangeTo(LeagueIntroScreen.SCREEN_NAME);
+                break;
         }
     }
 }

@@ -346,7 +346,8 @@ public class HomeScreenNew : UIScreen
     {
         StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
         playerDetails.SetText(UIDialogLayout.Text(PLAYER_ID));
-        StringVariableParser.intValue1 = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
+        // Series are numbered for the player from 1: id 0 is "Series 1", as the calendar and the ladder show it.
+        StringVariableParser.intValue1 = (Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) + 1;
         playerSeries.SetText(UIDialogLayout.Text(SERIES));
     }
 

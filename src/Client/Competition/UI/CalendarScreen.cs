@@ -10,7 +10,7 @@ namespace ZarnClient;
 /// row each from the next race on. The next race is entered from its row (fee, the backend told, the race queue);
 /// while the player waits the entered-race panel shows the countdown and cancels the entry.
 /// </summary>
-public sealed class CalendarScreen : UIScreen
+public sealed class CalendarScreen : RaceEntryScreen
 {
     public const string SCREEN_NAME = "CalendarScreen";
     public const int ROW_COUNT = 5;
@@ -21,9 +21,10 @@ public sealed class CalendarScreen : UIScreen
     public UIText championshipPoints = null!;
     public UIText seriesWidget = null!;
     public Button? prizesButton;
+    /// <summary>Opens the championship overview, and from there the series ladder or the rank table.</summary>
+    public Button overviewButton = null!;
     public CalendarScreenRace[] races = Array.Empty<CalendarScreenRace>();
-    public CalendarScreenEnteredRace enteredRace = null!;
-    public Button cancelButton = null!;
+    public UIChampionshipStatComparision[] comparisons = Array.Empty<UIChampionshipStatComparision>();
 
     private RaceQueueManager? mQueue;
 
@@ -44,11 +45,21 @@ public sealed class CalendarScreen : UIScreen
         screen.championshipWidget = Text(card, "Name", -42f, 26, Color.white, 36f);
         screen.championshipClass = Text(card, "Class", -90f, 20, UIDialogLayout.CONFIRM_TEXT);
         screen.championshipPoints = Text(card, "Points", -130f, 18, Color.white, 52f);
+        screen.overviewButton = CareerLayout.Button(card.SceneObject, "OverviewButton", CareerTexts.VIEW, 200f, -12f, 104f, 28f, UIDialogLayout.BUTTON, 14);
+        screen.overviewButton.onClick.AddListener(static () => UIManager.instance?.dialogBoxManager?.GetDialog<ChampionshipOverviewDialogBox>()?.Show(GameModes.Championship));
 
         RectTransform series = UIBuild.Element(content, "Series", UIBuild.TOP_LEFT, new Vector2(40f, -286f), new Vector2(320f, 90f));
         UIBuild.Image(series, UIDialogLayout.PANEL);
         UIBuild.Localise(Text(series, "Heading", -12f, 16, UIDialogLayout.DIM_TEXT), CalendarTexts.SERIES_HEADING);
         screen.seriesWidget = Text(series, "Name", -42f, 24, Color.white, 34f);
+
+        // How the team measures up against the championship, below the cards.
+        screen.comparisons =
+        [
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonCar>(content, "CarComparison", CareerTexts.CAR_PERFORMANCE, 40f, -392f, 320f),
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonDriver>(content, "DriverComparison", CareerTexts.DRIVER_RATING, 40f, -452f, 320f),
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonHeadquarters>(content, "HeadquartersComparison", CareerTexts.HEADQUARTERS, 40f, -512f, 320f),
+        ];
 
         screen.races = new CalendarScreenRace[ROW_COUNT];
         for (int i = 0; i < ROW_COUNT; i++)
@@ -57,16 +68,8 @@ public sealed class CalendarScreen : UIScreen
             screen.races[i].onEnteredRace = screen.OnRowEntered;
         }
         float height = ROW_COUNT * (CalendarScreenRace.HEIGHT + ROW_GAP) - ROW_GAP;
-        screen.enteredRace = CalendarScreenEnteredRace.Build(content, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
-        screen.cancelButton = screen.enteredRace.cancelButton;
-        screen.enteredRace.SceneObject.SetActive(false);
+        screen.BuildEnteredRace(content, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
         return screen;
-    }
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        cancelButton.onClick.AddListener(OnCancelRaceButton);
     }
 
     public override void OnEnter()
@@ -138,11 +141,9 @@ public sealed class CalendarScreen : UIScreen
 
     public void OnEnteredRace(Circuit? inCircuit, GameModes inMode)
     {
-        backButtonInteractable = false;
         foreach (CalendarScreenRace row in races)
             row.SceneObject.SetActive(false);
-        enteredRace.SceneObject.SetActive(true);
-        enteredRace.Setup(inCircuit, inMode);
+        ShowEnteredRace(inCircuit, inMode);
     }
 
     private void OnRowEntered(CalendarScreenRace inRow)
@@ -151,20 +152,9 @@ public sealed class CalendarScreen : UIScreen
             OnEnteredRace(inRow.circuit, inRow.mode);
     }
 
-    /// <summary>Leaves the race queue (the refund follows the player's confirmation) and shows the rows again.</summary>
-    public void OnCancelRaceButton()
+    public override void OnRemovedFromRaceQueue()
     {
-        RaceQueueManager? queue = Game.instance?.raceQueueManager;
-        if (queue?.isInQueue != true)
-            return;
-        queue.RemoveFromQueue(false);
-        OnRemovedFromRaceQueue();
-    }
-
-    public void OnRemovedFromRaceQueue()
-    {
-        enteredRace.SceneObject.SetActive(false);
-        backButtonInteractable = true;
+        base.OnRemovedFromRaceQueue();
         Setup();
     }
 

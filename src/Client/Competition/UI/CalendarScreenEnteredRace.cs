@@ -114,14 +114,7 @@ public sealed class CalendarScreenEnteredRace : Component
             return;
         if (queue.isInQueue)
         {
-            TimeSpan countdown = mMode switch
-            {
-                GameModes.Exhibition => queue.GetExhibitionCountdownSeconds(),
-                GameModes.Event => queue.GetRaceEventCountdownSeconds(),
-                _ => queue.GetCalendarCountdownSeconds(),
-            };
-            if (countdown < TimeSpan.Zero)
-                countdown = TimeSpan.Zero;
+            TimeSpan countdown = RaceEntryScreen.Countdown(mMode);
             int second = (int)countdown.TotalSeconds;
             if (second != mLastSecond)
             {
@@ -129,15 +122,10 @@ public sealed class CalendarScreenEnteredRace : Component
                 raceCountdown.SetText(CalendarScreenRace.MinutesAndSeconds(countdown));
             }
         }
-        else if (UIManager.instance?.currentScreen is CalendarScreen calendar)
+        else if (UIManager.instance?.currentScreen is RaceEntryScreen screen)
         {
             mUpdate = false;
-            calendar.OnRemovedFromRaceQueue();
-        }
-        else if (UIManager.instance?.currentScreen is ExhibitionRaceScreen exhibition)
-        {
-            mUpdate = false;
-            exhibition.SetupRace();
+            screen.OnRemovedFromRaceQueue();
         }
     }
 }

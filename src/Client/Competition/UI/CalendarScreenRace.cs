@@ -73,7 +73,8 @@ public sealed class CalendarScreenRace : Component
         RectTransform flag = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(16f, -68f), new Vector2(30f, 20f));
         UIBuild.Image(flag, Color.white);
         row.flag = flag.SceneObject.AddComponent<Flag>();
-        row.detailsButton = null;
+        row.detailsButton = CareerLayout.Button(root, "DetailsButton", CareerTexts.DETAILS, 200f, -66f, 110f, 26f, UIDialogLayout.BUTTON, 14);
+        row.detailsButton.onClick.AddListener(row.OnDetailsButton);
 
         // Fee, token fee, prize and most points, in the middle of the row.
         UIBuild.Localise(Text(root, "FeeTitle", 330f, -10f, 150f, 14, UIDialogLayout.DIM_TEXT), CalendarTexts.ENTRY_FEE);
@@ -100,15 +101,7 @@ public sealed class CalendarScreenRace : Component
         row.enterRaceObjects = UIBuild.Stretch(row.openObjects, "Enter").SceneObject;
         RectTransform timer = UIBuild.Element(row.enterRaceObjects, "EnterTimer", UIBuild.TOP_LEFT, new Vector2(0f, -4f), new Vector2(220f, 26f));
         row.enterRaceTimer = UIBuild.Label(timer, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        RectTransform enter = UIBuild.Element(row.enterRaceObjects, "EnterRaceButton", UIBuild.TOP_LEFT, new Vector2(10f, -32f), new Vector2(200f, 60f));
-        UIImage back = UIBuild.Image(enter, UIDialogLayout.CONFIRM, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        Button button = enter.SceneObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(enter.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, -4f), new Vector2(188f, 24f)), "", 18, Color.white, TextAlignment.Center), CalendarTexts.ENTER_RACE);
-        var purchase = enter.SceneObject.AddComponent<UIPurchaseButton>();
-        purchase.button = button;
-        purchase.currency = UIBuild.Label(UIBuild.Element(enter.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(6f, -30f), new Vector2(188f, 24f)), "", 18, Color.white, TextAlignment.Center);
-        row.enterRaceButton = purchase;
+        row.enterRaceButton = RaceEntryScreen.BuildEnterButton(row.enterRaceObjects, "EnterRaceButton", new Vector2(10f, -32f), new Vector2(200f, 60f));
 
         row.raceCountdownObjects = UIBuild.Stretch(row.openObjects, "Countdown").SceneObject;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(row.raceCountdownObjects, "Title", UIBuild.TOP_LEFT, new Vector2(0f, -14f), new Vector2(220f, 26f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.ENTERED);
@@ -196,9 +189,7 @@ public sealed class CalendarScreenRace : Component
         RaceQueueManager? queue = Game.instance?.raceQueueManager;
         if (queue == null || mRace == null)
             return;
-        TimeSpan countdown = mMode == GameModes.Event ? queue.GetRaceEventCountdownSeconds() : queue.GetCalendarCountdownSeconds();
-        if (countdown < TimeSpan.Zero)
-            countdown = TimeSpan.Zero;
+        TimeSpan countdown = RaceEntryScreen.Countdown(mMode);
         int second = (int)countdown.TotalSeconds;
         if (second == mLastSecond)
             return;
@@ -219,6 +210,9 @@ public sealed class CalendarScreenRace : Component
             reenterRaceButton?.SetInteractable(open);
         }
     }
+
+    /// <summary>The circuit's details in their dialog.</summary>
+    public void OnDetailsButton() => UIManager.instance?.dialogBoxManager?.GetDialog<TrackInfoDialogBox>()?.Show(mCircuit);
 
     /// <summary>The cost button's action once the player can afford the fee: the race is paid for and entered.</summary>
     public void OnEnterRace()
@@ -246,12 +240,7 @@ public sealed class CalendarScreenRace : Component
     /// <summary>The fee is paid: the backend is told, the race teams go, the player joins the queue and the calendar shows the entry.</summary>
     public void OnPaidForRace()
     {
-        Game? game = Game.instance;
-        MultiplayerClient.instance?.data.SetGameMode(mMode);
-        game?.player?.playerChampionshipData?.GoRacing();
-        game?.teamManager?.ClearTeams();
-        game?.raceQueueManager?.AddToQueue();
-        if (game?.raceQueueManager?.isInQueue != true)
+        if (!RaceEntryScreen.JoinQueueAfterPaying(mMode))
             return;
         mIsInQueue = true;
         GameUtility.SetActive(raceCountdownObjects, true);

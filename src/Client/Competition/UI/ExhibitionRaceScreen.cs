@@ -9,7 +9,7 @@ namespace ZarnClient;
 /// finishing bracket and the countdown to the next exhibition slot. While the player waits the entered-race
 /// panel shows the exhibition countdown and cancels the entry.
 /// </summary>
-public sealed class ExhibitionRaceScreen : UIScreen
+public sealed class ExhibitionRaceScreen : RaceEntryScreen
 {
     public const string SCREEN_NAME = UIExhibitionRace.EXHIBITION_SCREEN;
     public const string ENTER_RACE_TITLE = "Enter Race";
@@ -20,8 +20,6 @@ public sealed class ExhibitionRaceScreen : UIScreen
     public UIText enterRaceTimer = null!;
     public UIText[] brackets = Array.Empty<UIText>();
     public UIText maxReward = null!;
-    public CalendarScreenEnteredRace enteredRace = null!;
-    public Button cancelButton = null!;
 
     private SceneObject mRaceObjects = null!;
     private int mLastSecond = int.MinValue;
@@ -55,26 +53,9 @@ public sealed class ExhibitionRaceScreen : UIScreen
         UIBuild.Localise(Text("TimerTitle", new Vector2(40f, -296f), new Vector2(820f, 26f), 16, UIDialogLayout.DIM_TEXT), CalendarTexts.STARTS_IN);
         screen.enterRaceTimer = Text("EnterTimer", new Vector2(40f, -322f), new Vector2(820f, 34f), 24, Color.white);
 
-        RectTransform enter = UIBuild.Element(race.SceneObject, "RaceButton", UIBuild.TOP_LEFT, new Vector2(340f, -380f), new Vector2(220f, 64f));
-        UIImage back = UIBuild.Image(enter, UIDialogLayout.CONFIRM, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        Button button = enter.SceneObject.AddComponent<Button>();
-        button.targetGraphic = back;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(enter.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(6f, -4f), new Vector2(208f, 26f)), "", 18, Color.white, TextAlignment.Center), CalendarTexts.ENTER_RACE);
-        var purchase = enter.SceneObject.AddComponent<UIPurchaseButton>();
-        purchase.button = button;
-        purchase.currency = UIBuild.Label(UIBuild.Element(enter.SceneObject, "Currency", UIBuild.TOP_LEFT, new Vector2(6f, -32f), new Vector2(208f, 26f)), "", 18, Color.white, TextAlignment.Center);
-        screen.raceButton = purchase;
-
-        screen.enteredRace = CalendarScreenEnteredRace.Build(content, new Vector2(190f, -80f), new Vector2(900f, 480f));
-        screen.cancelButton = screen.enteredRace.cancelButton;
-        screen.enteredRace.SceneObject.SetActive(false);
+        screen.raceButton = BuildEnterButton(race.SceneObject, "RaceButton", new Vector2(340f, -380f), new Vector2(220f, 64f));
+        screen.BuildEnteredRace(content, new Vector2(190f, -80f), new Vector2(900f, 480f));
         return screen;
-    }
-
-    public override void OnStart()
-    {
-        base.OnStart();
-        cancelButton.onClick.AddListener(OnCancelRaceButton);
     }
 
     public override void OnEnter()
@@ -129,9 +110,7 @@ public sealed class ExhibitionRaceScreen : UIScreen
         RaceQueueManager? queue = Game.instance?.raceQueueManager;
         if (queue == null || !mRaceObjects.ActiveSelf)
             return;
-        TimeSpan countdown = queue.GetExhibitionCountdownSeconds();
-        if (countdown < TimeSpan.Zero)
-            countdown = TimeSpan.Zero;
+        TimeSpan countdown = Countdown(GameModes.Exhibition);
         int second = (int)countdown.TotalSeconds;
         if (second == mLastSecond)
             return;
@@ -150,31 +129,20 @@ public sealed class ExhibitionRaceScreen : UIScreen
 
     public void OnPaidForRace()
     {
-        Game? game = Game.instance;
-        MultiplayerClient.instance?.data.SetGameMode(GameModes.Exhibition);
-        game?.player?.playerChampionshipData?.GoRacing();
-        game?.teamManager?.ClearTeams();
-        game?.raceQueueManager?.AddToQueue();
-        if (game?.raceQueueManager?.isInQueue == true)
+        if (JoinQueueAfterPaying(GameModes.Exhibition))
             ShowTravelArrangements();
     }
 
     /// <summary>The entered panel with only the exhibition's countdown; the back button waits.</summary>
     public void ShowTravelArrangements()
     {
-        backButtonInteractable = false;
         mRaceObjects.SetActive(false);
-        enteredRace.SceneObject.SetActive(true);
-        enteredRace.Setup(null, GameModes.Exhibition);
+        ShowEnteredRace(null, GameModes.Exhibition);
     }
 
-    public void OnCancelRaceButton()
+    public override void OnRemovedFromRaceQueue()
     {
-        RaceQueueManager? queue = Game.instance?.raceQueueManager;
-        if (queue?.isInQueue != true)
-            return;
-        queue.RemoveFromQueue(false);
-        enteredRace.SceneObject.SetActive(false);
+        base.OnRemovedFromRaceQueue();
         mLastSecond = int.MinValue;
         SetupRace();
     }

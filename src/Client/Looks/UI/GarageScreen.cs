@@ -18,6 +18,7 @@ public sealed class GarageScreen : UIScreen
     {
         Frontend = 0,
         Event = 1,
+        SeriesSelect = 2,
     }
 
     public UIText?[] vehicleNames = Array.Empty<UIText?>();
@@ -46,6 +47,8 @@ public sealed class GarageScreen : UIScreen
     public override void OnEnter()
     {
         base.OnEnter();
+        if (mode == Mode.SeriesSelect)
+            continueButtonActive = true;
         BackendUtils.dialogs?.HideBusyDialog();
         List<VehicleData> vehicles = CarRenderManager.instance?.vehicleData ?? new List<VehicleData>();
         int chosen = preselectedVehicleID >= 0 ? preselectedVehicleID : Game.instance?.playerTitleData?.GetPlayerVehicleID() ?? 0;
@@ -63,6 +66,16 @@ public sealed class GarageScreen : UIScreen
             label.SetText(text);
             label.color = vehicle.ID == chosen ? UIDialogLayout.ACCENT_TEXT : Color.white;
         }
+    }
+
+    /// <summary>After joining a championship from the series selection the garage's continue leads to its introduction.</summary>
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        if (mode != Mode.SeriesSelect)
+            return base.OnContinueButton();
+        mode = Mode.Frontend;
+        UITopBar.ChangeTo(LeagueIntroScreen.SCREEN_NAME);
+        return NavigationButtonEvent.HandledByScreen;
     }
 
     public override void OnExit()

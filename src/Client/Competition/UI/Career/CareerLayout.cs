@@ -1,0 +1,98 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>Small builders the career screens share: labels, images and buttons placed from a parent's top left.</summary>
+public static class CareerLayout
+{
+    public static UIText Label(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
+        UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inSize, inColour, inAlign);
+
+    public static UIText Key(SceneObject inParent, string inName, string inKey, float inX, float inY, float inWidth, float inHeight, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
+        UIBuild.Localise(Label(inParent, inName, inX, inY, inWidth, inHeight, inSize, inColour, inAlign), inKey);
+
+    public static UIImage Image(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, Color inColour)
+    {
+        UIImage image = UIBuild.Image(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), inColour);
+        image.raycastTarget = false;
+        return image;
+    }
+
+    public static Button Button(SceneObject inParent, string inName, string inKey, float inX, float inY, float inWidth, float inHeight, Color inColour, int inTextSize = 18)
+    {
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), "", inColour, inTextSize);
+        UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
+        return button;
+    }
+
+    public static SceneObject Group(SceneObject inParent, string inName) => UIBuild.Stretch(inParent, inName).SceneObject;
+
+    public static Slider Bar(SceneObject inParent, string inName, float inX, float inY, float inWidth, float inHeight, Color inFill) =>
+        UIDriverCardLayout.SliderOf(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(inX, inY), new Vector2(inWidth, inHeight)), inFill);
+
+    /// <summary>Sets a bar's range and value and redraws its fill (the slider redraws only when its value changes).</summary>
+    public static void SetBar(Slider inBar, float inMin, float inMax, float inValue)
+    {
+        inBar.minValue = inMin;
+        inBar.maxValue = inMax;
+        inBar.value = inValue;
+        if (inBar.fillImage != null)
+            inBar.fillImage.fillAmount = inBar.normalizedValue;
+    }
+
+    /// <summary>A sprite of an atlas by name; none when the atlas does not hold it.</summary>
+    public static Sprite? Sprite(AtlasManager.Atlas inAtlas, string? inName) =>
+        string.IsNullOrEmpty(inName) ? null : AtlasManager.current?.GetSprite(inAtlas, inName);
+
+    /// <summary>Puts a sprite into an image when both exist; answers whether it did.</summary>
+    public static bool SetSprite(UIImage? inImage, AtlasManager.Atlas inAtlas, string? inName)
+    {
+        if (inImage == null || Sprite(inAtlas, inName) is not { } sprite)
+            return false;
+        inImage.sprite = sprite;
+        return true;
+    }
+
+    // The career screens' own colours where the colour set leaves an entry empty: classes A to E, comparison
+    // levels Good to Weak, end-game rank groups Copper to Master.
+    private static readonly Color[] sClassColours = [new(0.85f, 0.62f, 0.16f), new(0.55f, 0.6f, 0.68f), new(0.62f, 0.38f, 0.2f), new(0.2f, 0.45f, 0.7f), new(0.3f, 0.55f, 0.35f)];
+    private static readonly Color[] sLevelColours = [new(0.22f, 0.77f, 0.43f), new(0.6f, 0.78f, 0.25f), new(0.96f, 0.6f, 0.2f), new(0.9f, 0.28f, 0.3f)];
+    private static readonly Color[] sRankColours = [new(0.71f, 0.4f, 0.23f), new(0.76f, 0.49f, 0.29f), new(0.76f, 0.79f, 0.84f), new(0.95f, 0.7f, 0.24f), new(0.5f, 0.83f, 0.88f), new(0.64f, 0.36f, 0.88f)];
+
+    /// <summary>The colour of a championship class from the UI colours (the screens' own where the set has none).</summary>
+    public static Color ClassColour(ChampionshipData.ChampionshipClass inClass) => Pick(UIColors.instance.championshipClassColours, sClassColours, (int)inClass);
+
+    /// <summary>A class's colour behind its letter, the letter light or dark, whichever reads on it.</summary>
+    public static void SetClassColours(UIImage? inBackground, UIText? inLetter, ChampionshipData.ChampionshipClass inClass)
+    {
+        Color colour = ClassColour(inClass);
+        if (inBackground != null)
+            inBackground.color = colour;
+        if (inLetter != null)
+            inLetter.color = colour.TextOn(Color.white, UIDialogLayout.DARK_TEXT);
+    }
+
+    /// <summary>The comparison-level colour of an index: 0 Good, 1 Okay, 2 Poor, 3 Weak.</summary>
+    public static Color LevelColour(int inIndex)
+    {
+        UIColors.ColourWithText[] set = UIColors.instance.comparisonLevelColours;
+        return inIndex >= 0 && inIndex < set.Length && set[inIndex] != null ? set[inIndex].colour : Pick(Array.Empty<Color>(), sLevelColours, inIndex);
+    }
+
+    /// <summary>The end-game rank colour of a rank group.</summary>
+    public static Color RankColour(RankData.RankGroup inGroup) => Pick(UIColors.instance.endGameRankColours, sRankColours, (int)inGroup);
+
+    private static Color Pick(Color[] inSet, Color[] inOwn, int inIndex)
+    {
+        if (inIndex >= 0 && inIndex < inSet.Length && inSet[inIndex].a > 0f)
+            return inSet[inIndex];
+        return inIndex >= 0 && inIndex < inOwn.Length ? inOwn[inIndex] : Color.white;
+    }
+
+    public static void SetInteractable(Button? inButton, bool inValue)
+    {
+        if (inButton != null)
+            inButton.interactable = inValue;
+    }
+}
