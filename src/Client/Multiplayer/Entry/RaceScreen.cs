@@ -129,6 +129,8 @@ public class RaceScreen : UIScreen
         bool wmc = Feature("WMC");
         wmcObject.SetActive(!wmc);
         wmcRaceButton.interactable = wmc;
+        // A locked entry shows its shade, not a button under it.
+        wmcRaceButton.SceneObject.SetActive(wmc);
         eventObject.SetActive(Feature("ShowEvent"));
         if (eventObject.ActiveSelf)
             eventRace.Setup();
