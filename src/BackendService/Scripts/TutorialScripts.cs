@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 namespace ZarnBackendService;
 
 /// <summary>
-/// The stand-in's tutorial progress. The step list is title data "TutorialData"; the player's progress is the
+/// The stand-in's tutorial progress. The step list is title data "TutorialData" (of this client version); the player's progress is the
 /// read-only data "CurrentTutorialStep" (the id of the last checkpoint reached) and "TutorialsFinished" (set at
 /// the list's last step). A checkpoint is taken only after the stored one; taking it stores it and grants, in the
 /// same call, the step's rewards (driver experience, development items), its money, tokens and cosmetics and the
@@ -14,7 +14,7 @@ namespace ZarnBackendService;
 public static class TutorialScripts
 {
     public const string ON_TUTORIAL_SEEN = "Tutorials_OnTutorialSeen_2021.1";
-    public const string STEPS_KEY = "TutorialData";
+    public const string STEPS_KEY = "TutorialData_2021.1.0";
     public const string CHECKPOINT_KEY = "CurrentTutorialStep";
     public const string FINISHED_KEY = "TutorialsFinished";
     /// <summary>Title data that, set to true, starts new players in the tutorial; otherwise they start past it.</summary>
@@ -104,9 +104,13 @@ public static class TutorialScripts
             int amount = reward?["Amount"]?.GetValue<int>() ?? 0;
             if (rewardId is "D1XP" or "D2XP")
             {
-                DriverCard card = DriverCard.ByItemId(inContext, inDrivers, DriverScripts.DeckDriver(inContext, rewardId == "D1XP" ? 0 : 1));
-                card.XP = Math.Max(0, card.XP + amount);
-                card.Save(inContext);
+                // Before a team is stored, and for the drivers the tutorial's first races seat without the player holding them, only the client's copy gains.
+                if (inContext.GetPlayerData(TeamScripts.DECK_KEY) is not null
+                    && DriverCard.Find(inContext, inDrivers, DriverScripts.DeckDriver(inContext, rewardId == "D1XP" ? 0 : 1)) is { } card)
+                {
+                    card.XP = Math.Max(0, card.XP + amount);
+                    card.Save(inContext);
+                }
             }
             else if (rewardId.StartsWith(DEV_ITEM_REWARD, StringComparison.Ordinal)
                      && int.TryParse(rewardId.AsSpan(DEV_ITEM_REWARD.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int material)
