@@ -39,6 +39,12 @@ public sealed partial class TutorialManager : ReferenceCounter
     /// <summary>The headquarters condition of the tutorial's locks; only the step action that builds it sets it.</summary>
     public bool hasBuiltHQ = true;
 
+    /// <summary>
+    /// The intro race's step is done but not the step that ends its session: set up between them, the stage is
+    /// already 1, and the end of the session still owes the set-up that follows the intro race.
+    /// </summary>
+    public bool isIntroSessionEndPending;
+
     /// <summary>A race event a step may wait for.</summary>
     public TutorialSessionEventTriggered sessionEventTriggered;
 
@@ -158,6 +164,7 @@ public sealed partial class TutorialManager : ReferenceCounter
             return;
         }
         sessionTutorialId = TUTORIAL_INTRO;
+        isIntroSessionEndPending = false;
         int? id = mFirstTutorialID;
         TutorialStep? last = null;
         while (id is int current)
@@ -169,6 +176,10 @@ public sealed partial class TutorialManager : ReferenceCounter
             if (step != null)
             {
                 List<TutorialStep.OnCompleteAction> actions = step.optionalOnCompleteActions;
+                if (actions.Contains(TutorialStep.OnCompleteAction.GoToRace1))
+                    isIntroSessionEndPending = true;
+                else if (actions.Contains(TutorialStep.OnCompleteAction.EndTutorialSession) || actions.Contains(TutorialStep.OnCompleteAction.GoToRace2))
+                    isIntroSessionEndPending = false;
                 if (actions.Contains(TutorialStep.OnCompleteAction.GoToRace1))
                     sessionTutorialId = RACE_1;
                 else if (actions.Contains(TutorialStep.OnCompleteAction.GoToRace2))

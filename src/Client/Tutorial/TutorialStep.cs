@@ -210,7 +210,10 @@ public partial class TutorialStep : Tutorial
             case OnCompleteAction.GoToRace3:
                 bool second = inAction == OnCompleteAction.GoToRace3;
                 if (tutorial != null)
+                {
                     tutorial.sessionTutorialId = second ? TutorialManager.RACE_2 : TutorialManager.RACE_1;
+                    tutorial.isIntroSessionEndPending = false;
+                }
                 if (game?.player?.playerChampionshipData is { } player)
                     player.raceIndex = second ? 2 : 0;
                 LoadTutorialSimulationRace();
@@ -218,8 +221,12 @@ public partial class TutorialStep : Tutorial
                 holder?.HideLoadingScreen();
                 break;
             case OnCompleteAction.EndTutorialSession:
-                if (tutorial?.sessionTutorialId == TutorialManager.TUTORIAL_INTRO)
+                // Also after a restart between the intro race and this step, where the stage read from progress is already 1.
+                if (tutorial != null && (tutorial.sessionTutorialId == TutorialManager.TUTORIAL_INTRO || tutorial.isIntroSessionEndPending))
+                {
+                    tutorial.isIntroSessionEndPending = false;
                     tutorial.PostTutorialRaceChampiosnhipSetup();
+                }
                 ReturnToFrontend();
                 GoToNextShutdownState();
                 break;
