@@ -36,8 +36,8 @@ public sealed class TutorialScriptTests : IDisposable
               { "Id": 30, "isCheckpoint": true, "optionData": [ { "optionId": 1, "itemIds": [ "DC25" ] }, { "optionId": 2, "itemIds": [ "MC20" ] } ] },
               { "Id": 40, "isCheckpoint": true, "tokens": 20 } ] }
             """);
-        if (inNewPlayerTutorial)
-            File.WriteAllText(Path.Combine(mFolder, TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY + ".json"), "true");
+        if (!inNewPlayerTutorial)
+            File.WriteAllText(Path.Combine(mFolder, TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY + ".json"), "false");
         File.WriteAllText(Path.Combine(mFolder, EconomyTitleData.STARTING_INVENTORY_KEY + ".json"),
             $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 50 }, "Items": [ "DC18", "DC40" ] }""");
         File.WriteAllText(Path.Combine(mFolder, EconomyTitleData.CATALOG_KEY + ".json"), """
@@ -143,7 +143,7 @@ public sealed class TutorialScriptTests : IDisposable
     }
 
     [Fact]
-    public void ANewPlayerStartsPastTheTutorialUnlessTheTitleDataAsksForIt()
+    public void ANewPlayerStartsPastTheTutorialWhenTheTitleDataSaysSo()
     {
         Open(inNewPlayerTutorial: false);
         Assert.Equal("true", Data(TutorialScripts.FINISHED_KEY));

@@ -17,7 +17,7 @@ public static class TutorialScripts
     public const string STEPS_KEY = "TutorialData_2021.1.0";
     public const string CHECKPOINT_KEY = "CurrentTutorialStep";
     public const string FINISHED_KEY = "TutorialsFinished";
-    /// <summary>Title data that, set to true, starts new players in the tutorial; otherwise they start past it.</summary>
+    /// <summary>Title data that, set to false, starts new players past the tutorial; otherwise they start in it.</summary>
     public const string NEW_PLAYERS_TUTORIAL_KEY = "NewPlayerTutorial";
     public const string LIVERIES_OWNED_KEY = "LiveriesOwned";
     private const string DEV_ITEM_REWARD = "DI";
@@ -38,9 +38,9 @@ public static class TutorialScripts
         inRegistry.Register(ON_TUTORIAL_SEEN, (context, body) => OnTutorialSeen(context, body, inDrivers));
     }
 
-    /// <summary>A new player starts past the tutorial unless the title data asks for the tutorial.</summary>
+    /// <summary>A new player starts in the tutorial unless the title data says false.</summary>
     public static bool NewPlayersStartTutorial(string? inTitleValue) =>
-        bool.TryParse(inTitleValue?.Trim(), out bool start) && start;
+        !bool.TryParse(inTitleValue?.Trim(), out bool start) || start;
 
     private static JsonNode OnTutorialSeen(CloudScriptContext inContext, JsonNode? inBody, DriverBalance inDrivers)
     {

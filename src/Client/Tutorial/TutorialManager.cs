@@ -30,9 +30,6 @@ public sealed partial class TutorialManager : ReferenceCounter
 
     public readonly SessionTutorialManager sessionTutorialController = new();
 
-    /// <summary>The on-device wrapper of the shared simulation that runs the tutorial's two championship races.</summary>
-    private readonly ZarnHost.TutorialSimulation mTutorialSimulation = new();
-
     /// <summary>The tutorial stage: 0 intro, 1 and 2 the on-device races, 3 the sandbox, 4 after it; <see cref="NO_TUTORIAL"/> when none runs.</summary>
     public int sessionTutorialId;
 
@@ -53,8 +50,6 @@ public sealed partial class TutorialManager : ReferenceCounter
 
     /// <summary>How many times the seen tooltips were asked to be uploaded.</summary>
     public int tooltipUploadRequests { get; private set; }
-
-    public ZarnHost.TutorialSimulation tutorialSimulation => mTutorialSimulation;
 
     public TutorialManager()
     {
@@ -87,7 +82,6 @@ public sealed partial class TutorialManager : ReferenceCounter
             mNextTutorial = mTutorials.TryGetValue(checkpoint, out TutorialData? stored) ? stored.nextTutorialId : null;
         VerifyValidTutorial();
         SetupTutorialRaceData();
-        mTutorialSimulation.Create(MultiplayerManager.OnSimulationLogMessage);
         if (tutorialsActive && sessionTutorialId <= RACE_2)
             MultiplayerClient.instance?.data.SetPlayerName(null);
     }
