@@ -103,6 +103,9 @@ public sealed partial class BackendService : IDisposable
                 session.CreatePlayer(newPlayer, NewId(), now);
                 session.SetIdentityOwner(KIND_DEVICE, hash, newPlayer);
                 EconomyGrants.GrantStartingInventory(session, newPlayer, UtcNow);
+                // A new player starts past the tutorial when the title data says so.
+                if (!TutorialScripts.NewPlayersStartTutorial(session.GetTitleData([TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY]).GetValueOrDefault(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY)))
+                    session.SetPlayerData(newPlayer, TutorialScripts.FINISHED_KEY, "true", null, now);
                 return (newPlayer, true);
             });
             if (playerId is null)

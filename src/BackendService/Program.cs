@@ -120,6 +120,7 @@ public static class Program
             DriverScripts.Register(service.CloudScripts, drivers);
             ContractScripts.Register(service.CloudScripts, drivers);
             DilemmaScripts.Register(service.CloudScripts, drivers);
+            TutorialScripts.Register(service.CloudScripts, drivers);
             PostRaceScripts.Register(service.CloudScripts, championships, drivers);
             ForfeitScripts.Register(service.CloudScripts, drivers);
             EngineScripts.Register(service.CloudScripts, cards);

@@ -69,6 +69,7 @@ public sealed class EmbeddedBackend : IDisposable
         DriverScripts.Register(inRegistry, drivers);
         ContractScripts.Register(inRegistry, drivers);
         DilemmaScripts.Register(inRegistry, drivers);
+        TutorialScripts.Register(inRegistry, drivers);
         PostRaceScripts.Register(inRegistry, championships, drivers);
         ForfeitScripts.Register(inRegistry, drivers);
         EngineScripts.Register(inRegistry, cards);

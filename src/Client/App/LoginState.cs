@@ -316,7 +316,9 @@ public sealed class LoginState : AppState
                     Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
                 }
                 var tutorial = Game.instance?.tutorialManager;
-                if (tutorial != null && tutorial.tutorialsActive && tutorial.sessionTutorialId == 0)
+                // The tutorial's start state is entered once it is there; until then the player goes to the frontend.
+                if (tutorial != null && tutorial.tutorialsActive && tutorial.sessionTutorialId == 0
+                    && Game.instance?.stateManager?.GetState(EGameState.TutorialStartState) != null)
                     SetState(State.Finished_PreTutorial);
                 else
                     SetState(State.Finished_Frontend);

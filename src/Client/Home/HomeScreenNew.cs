@@ -204,6 +204,9 @@ public class HomeScreenNew : UIScreen
         Game? game = Game.instance;
         if (!Game.IsActiveAndComplete() || game?.player?.playerChampionshipData is not { } championship)
             return;
+        // A tutorial step waiting on another screen takes the player there.
+        if (game.tutorialManager?.TryResumeTutorial() == true)
+            return;
         SetupButtons(championship);
         ShowCar(championship);
         SetupProfileCard();

@@ -43,6 +43,9 @@ public abstract class Component
     /// <summary>The object this component sits on.</summary>
     public SceneObject SceneObject => mObject ?? throw new InvalidOperationException("[Engine] Component is not attached");
 
+    /// <summary>Whether the component sits on an object.</summary>
+    public bool IsAttached => mObject != null;
+
     /// <summary>The engine that runs this component.</summary>
     public Engine Engine => SceneObject.Engine;
 

@@ -35,6 +35,9 @@ public sealed class StoppableBackendClient : IBackendClient
     /// <summary>Every call made, by name, in order.</summary>
     public List<string> sent { get; } = new();
 
+    /// <summary>Every cloud-script call's name and body, stopped or not.</summary>
+    public List<(string Name, object? Body)> scriptBodies { get; } = new();
+
     public bool IsLoggedIn => mInner.IsLoggedIn;
 
     public LoginResult? CurrentLogin => mInner.CurrentLogin;
@@ -109,8 +112,11 @@ public sealed class StoppableBackendClient : IBackendClient
         Take("OtherPlayerData", inOnError, () => mInner.GetOtherPlayerReadOnlyData(inPlayerId, inKeys, inOnSuccess, inOnError));
 
     public void ExecuteCloudScript(string inFunctionName, object? inFunctionParameter, Action<CloudScriptResult> inOnResult,
-        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null) =>
+        Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null)
+    {
+        scriptBodies.Add((inFunctionName, inFunctionParameter));
         Take(inFunctionName, inOnError, () => mInner.ExecuteCloudScript(inFunctionName, inFunctionParameter, inOnResult, inOnError, inCustomData, inGeneratePlayStreamEvent, inRequestId));
+    }
 
     public void GetServerTime(Action<DateTime> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("ServerTime", inOnError, () => mInner.GetServerTime(inOnSuccess, inOnError));

@@ -1,3 +1,4 @@
+using Client.Tests.Tutorial;
 using Client.Tests.App;
 using Client.Tests.Backend;
 using Client.Tests.Util;

@@ -1,3 +1,4 @@
+using Client.Tests.Tutorial;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -380,7 +381,8 @@ public sealed class StoreScreenTests : IDisposable
     {
         FinanceDialogBox finance = Dialogs.GetDialog<FinanceDialogBox>()!;
         int bought = 0;
-        mGame.tutorialManager = new TutorialManager { currentTutorial = new TutorialManager.TutorialData() };
+        mGame.tutorialManager = TutorialRun.At();
+        mGame.tutorialManager.currentTutorial = new TutorialStep();
         finance.Show(new Transaction { money = 5000, transactionType = Transaction.Type.Debit }, () => bought++);
         finance.OnBackButton();
         Assert.True(finance.IsActive());

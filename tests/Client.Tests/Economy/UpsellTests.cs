@@ -1,3 +1,4 @@
+using Client.Tests.Tutorial;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -98,7 +99,7 @@ public sealed class UpsellTests : IDisposable
         Assert.Equal(DateTime.MinValue, Upsell.lastUpsellTime);
         Assert.Empty(mShown);
 
-        mGame.tutorialManager!.tutorialsActive = true;
+        mGame.tutorialManager = TutorialRun.At();
         Offer(GameEnums.StoreSections.Starter1, new UpsellOffer("B_STARTER", 0));
         Assert.False(Upsell.CanUpsell(true));
         Assert.False(Upsell.AttemptShowPopup(true));

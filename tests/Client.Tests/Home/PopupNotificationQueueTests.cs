@@ -1,3 +1,4 @@
+using Client.Tests.Tutorial;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
@@ -100,8 +101,7 @@ public sealed class PopupNotificationQueueTests : IDisposable
         Game.CreateGame();
         Game game = Game.instance!;
         PopupNotificationQueue queue = NewQueue();
-        game.tutorialManager!.tutorialsActive = true;
-        game.tutorialManager.sessionTutorialId = 1;
+        game.tutorialManager = TutorialRun.At(inStage: 1);
         foreach (Kind kind in Enum.GetValues<Kind>().Where(k => k < Kind.Count))
             queue.AddNotificationToQueue(kind);
         Assert.Equal(
@@ -128,8 +128,7 @@ public sealed class PopupNotificationQueueTests : IDisposable
         PopupNotificationQueue queue = NewQueue();
         queue.AddNotificationToQueue(Kind.News);
         queue.AddNotificationToQueue(Kind.ChampionshipPromotion);
-        game.tutorialManager!.tutorialsActive = true;
-        game.tutorialManager.sessionTutorialId = 0;
+        game.tutorialManager = TutorialRun.At(inStage: 0);
         Assert.Equal(Kind.ChampionshipPromotion, queue.ShowNextNotification());
         Assert.False(queue.IsNotificationInQueue(Kind.News));
         Assert.Equal([Kind.ChampionshipPromotion], mShown);
@@ -144,8 +143,8 @@ public sealed class PopupNotificationQueueTests : IDisposable
     {
         Game.CreateGame();
         Game game = Game.instance!;
-        game.tutorialManager!.tutorialsActive = inTutorials;
-        game.tutorialManager.sessionTutorialId = inTutorialRace;
+        if (inTutorials)
+            game.tutorialManager = TutorialRun.At(inStage: inTutorialRace);
         if (inGiven)
             game.playerTitleData!.SetDevGifts(["1.02", PlayerTitleData.DEV_GIFT_VERSION]);
 

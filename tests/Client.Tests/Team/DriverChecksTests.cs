@@ -1,3 +1,4 @@
+using Client.Tests.Tutorial;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnClient;
@@ -71,10 +72,7 @@ public sealed class DriverChecksTests : IDisposable
     {
         var fake = new FakeBackendClient();
         BackendUtils.Connect(fake);
-        mFixture.game.tutorialManager = new TutorialManager
-        {
-            currentTutorial = inInTutorial ? new TutorialManager.TutorialData { ID = DriverContracts.tutorialStepId } : null,
-        };
+        mFixture.game.tutorialManager = inInTutorial ? TutorialRun.At(DriverContracts.tutorialStepId) : new TutorialManager();
         DriverContracts.OfferDriverContract(Card(0, "[0,0,0,0,0,0]"), 2, 1, 0, 1, null, null);
         DriverContracts.OfferDriverContract(null, 0, 0, 0, 0, null, null);
         BackendUtils.FlushQueuedRequests();

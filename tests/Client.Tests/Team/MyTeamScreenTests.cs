@@ -1,3 +1,4 @@
+using Client.Tests.Tutorial;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
@@ -58,8 +59,7 @@ public sealed class MyTeamScreenTests : IDisposable
     public void DuringTheCarPartsTutorialStepTheScreenOpensOnTheCarView()
     {
         var (_, screen) = Open();
-        var tutorial = new TutorialManager { tutorialsActive = true };
-        tutorial.currentTutorial = new TutorialManager.TutorialData { ID = MyTeamScreen.mTutorialPartsStep };
+        TutorialManager tutorial = TutorialRun.At(MyTeamScreen.mTutorialPartsStep);
         Game.instance!.tutorialManager = tutorial;
         screen.SetMode(MyTeamScreen.Mode.Team);
         screen.OnEnter();

@@ -1,3 +1,4 @@
+using Client.Tests.Tutorial;
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -68,7 +69,7 @@ public sealed class PlayerTeamTests : IDisposable
     {
         var fake = new FakeBackendClient();
         BackendUtils.Connect(fake);
-        mFixture.game.tutorialManager = new TutorialManager { tutorialsActive = true, sessionTutorialId = 0 };
+        mFixture.game.tutorialManager = TutorialRun.At(inStage: 0);
         var team = new PlayerTeam();
         team.Setup(inHasDeck ? Deck("DC18", "DC40", "MC9", "MC9", "EC3", " ") : null, false);
 
@@ -88,7 +89,7 @@ public sealed class PlayerTeamTests : IDisposable
         var fake = new FakeBackendClient();
         BackendUtils.Connect(fake);
         if (inTutorialPastItsFirstRace)
-            mFixture.game.tutorialManager = new TutorialManager { tutorialsActive = true, sessionTutorialId = 1 };
+            mFixture.game.tutorialManager = TutorialRun.At(inStage: 1);
         var team = new PlayerTeam();
         team.Setup(inHasDeck ? Deck("DC18", "DC40", "MC9", "MC9", "EC3", " ") : null, false);
 

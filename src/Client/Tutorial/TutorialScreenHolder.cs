@@ -1,0 +1,90 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Gathers the tutorial overlay screens and connects them to the controller: it finds a step object by id,
+/// gives the overlay of the current screen and the overlay that holds a step, and turns overlays on and off.
+/// It registers with the game registry when it is created and again whenever a registry is created or loaded.
+/// </summary>
+public class TutorialScreenHolder : Component
+{
+    private readonly List<TutorialScreen> mScreens = new();
+
+    public IReadOnlyList<TutorialScreen> screens => mScreens;
+
+    /// <summary>Whether the tutorial loading screen is up (shown while a step's actions run).</summary>
+    public bool isLoadingScreenShown { get; private set; }
+
+    protected override void OnCreated()
+    {
+        Register();
+        Game.OnGameCreated += Register;
+        Game.OnGameLoaded += Register;
+    }
+
+    protected override void OnDestroyed()
+    {
+        Game.OnGameCreated -= Register;
+        Game.OnGameLoaded -= Register;
+    }
+
+    /// <summary>Makes this the controller's holder, when a registry with a controller exists.</summary>
+    public void Register() => Game.instance?.tutorialManager?.RegisterTutorialHolder(this);
+
+    public void AddScreen(TutorialScreen inScreen)
+    {
+        ArgumentNullException.ThrowIfNull(inScreen);
+        if (!mScreens.Contains(inScreen))
+            mScreens.Add(inScreen);
+    }
+
+    /// <summary>Gathers the overlay screens below the holder and their steps.</summary>
+    public void CacheTutorialScreens()
+    {
+        if (IsAttached)
+        {
+            var found = new List<TutorialScreen>();
+            SceneObject.GetComponentsInChildren(found, true);
+            foreach (TutorialScreen screen in found)
+                AddScreen(screen);
+        }
+        foreach (TutorialScreen screen in mScreens)
+            screen.CacheTutorials();
+    }
+
+    public TutorialScreen? GetScreen(string? inName) => inName == null ? null : mScreens.Find(screen => screen.screenName == inName);
+
+    /// <summary>The overlay named after the current screen, or none.</summary>
+    public TutorialScreen? GetCurrentScreen() => GetScreen(UIManager.instance?.currentScreenName);
+
+    public TutorialScreen? GetScreenContaining(int inId) => mScreens.Find(screen => screen.ContainsTutorial(inId));
+
+    public TutorialStep? GetTutorial(int inId) => GetScreenContaining(inId)?.GetTutorial(inId);
+
+    /// <summary>The name of the overlay that holds the step, which is the name of the screen it is shown on.</summary>
+    public string? GetScreenNameOfTutorial(int inId) => GetScreenContaining(inId)?.screenName;
+
+    public void ProcessCommand(TutorialScreen.TutorialCommand inCommand)
+    {
+        foreach (TutorialScreen screen in mScreens)
+            screen.ProcessCommand(inCommand);
+    }
+
+    /// <summary>A step object was hidden: the controller forgets it as its current step and the loading screen goes.</summary>
+    public void OnTutorialHidden(int inId)
+    {
+        Game.instance?.tutorialManager?.OnTutorialHidden(inId);
+        HideLoadingScreen();
+    }
+
+    public void ShowLoadingScreen() => isLoadingScreenShown = true;
+
+    public void HideLoadingScreen() => isLoadingScreenShown = false;
+
+    public void ResetTutorialIsOn()
+    {
+        foreach (TutorialScreen screen in mScreens)
+            screen.ResetTutorialIsOn();
+    }
+}
