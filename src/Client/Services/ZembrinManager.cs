@@ -264,30 +264,4 @@ public sealed class ZembrinManager : Component
         inEventData[VERSION_MEMBER] = App.applicationVersion;
         Engine.Analytics.CustomEvent(inCustomEventName, inEventData);
     }
-
-    public const string TUTORIAL_DURATION_EVENT = "tutorialduration";
-
-    private static int? sOpenTutorialStep;
-    private static string sOpenTutorialStepName = string.Empty;
-    private static DateTime sOpenTutorialStepStart;
-
-    /// <summary>Remembers the tutorial step that has come up, its name and when, for its duration event.</summary>
-    public static void OnTutorialStepStarted(int inStep, string inName)
-    {
-        sOpenTutorialStep = inStep;
-        sOpenTutorialStepName = inName ?? string.Empty;
-        sOpenTutorialStepStart = DateTime.UtcNow;
-    }
-
-    /// <summary>Reports how long the open tutorial step was up: "tutorialduration" with its number, name and seconds.</summary>
-    public static void OnTutorialStepFinished(int inStep)
-    {
-        if (sOpenTutorialStep != inStep)
-            return;
-        sOpenTutorialStep = null;
-        int seconds = (int)Math.Max(0, (DateTime.UtcNow - sOpenTutorialStepStart).TotalSeconds);
-        if (App.IsActive)
-            App.instance.Engine.Analytics.CustomEvent(TUTORIAL_DURATION_EVENT,
-                new Dictionary<string, object> { ["id"] = inStep, ["name"] = sOpenTutorialStepName, ["duration"] = seconds });
-    }
 }
