@@ -185,6 +185,11 @@ public sealed class DilemmaDialogTests : IDisposable
         ui.Click(DIALOG + "/Option1");
         client.Driver.Step(1);
         ui.Click(DIALOG + "/ContinueButton");
+        // The answer's tweet shows; the step goes on once it is read.
+        var tweet = client.UI.dialogBoxManager.GetDialog<TweetDialogBox>()!;
+        client.Driver.StepUntil(() => tweet.IsActive(), 60);
+        Assert.False(step.isFinished);
+        ui.Click(UIDialogBoxManager.CANVAS_NAME + "/" + TweetDialogBox.OBJECT_NAME + "/Panel/ContinueButton");
         client.Driver.StepUntil(() => step.isFinished, 120);
         Assert.False(step.isPaused);
         Assert.False(dialog.IsActive());
