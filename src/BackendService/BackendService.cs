@@ -290,6 +290,23 @@ public sealed partial class BackendService : IDisposable
             CheckKeys(nameof(GetPlayerReadOnlyData), inKeys)
             ?? BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(mStore.Read(session => session.GetPlayerData(player.PlayerId, inKeys))));
 
+    /// <summary>The read-only keys of a player that any logged-in player may read: the livery and cosmetics of the profile.</summary>
+    public static readonly IReadOnlySet<string> PUBLIC_PLAYER_DATA_KEYS = new HashSet<string>(StringComparer.Ordinal) { "LiveryID", "CosmeticSelection" };
+
+    /// <summary>Another player's read-only data, of the public keys only; an unknown player is an error.</summary>
+    public BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>> GetOtherPlayerReadOnlyData(string? inTicket, string? inPlayerId, IReadOnlyList<string>? inKeys) =>
+        Authenticated(inTicket, nameof(GetOtherPlayerReadOnlyData), _ =>
+        {
+            const string ENDPOINT = nameof(GetOtherPlayerReadOnlyData);
+            if (inKeys is not { Count: > 0 } || CheckKeys(ENDPOINT, inKeys) is { } bad)
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, ENDPOINT, "The keys to read are missing or empty");
+            if (inKeys.FirstOrDefault(k => !PUBLIC_PLAYER_DATA_KEYS.Contains(k)) is { } secret)
+                return BackendError.Create(BackendErrorCode.INVALID_REQUEST, ENDPOINT, $"The key '{secret}' of another player cannot be read");
+            if (string.IsNullOrEmpty(inPlayerId) || !mStore.Read(session => session.PlayerExists(inPlayerId)))
+                return BackendError.Create(BackendErrorCode.PLAYER_NOT_FOUND, ENDPOINT, $"No player '{inPlayerId}'");
+            return BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(mStore.Read(session => session.GetPlayerData(inPlayerId, inKeys)));
+        });
+
     /// <summary>Makes a bot's race deck from its id and the performance table (the team scripts set it).</summary>
     public Func<string, string?, string?>? BotRaceDecks { get; set; }
 

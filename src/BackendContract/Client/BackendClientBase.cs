@@ -29,6 +29,7 @@ public abstract class BackendClientBase : IBackendClient
     protected abstract Task<BackendOutcome<bool>> SendAddOrUpdateContactEmail(string inEmail);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, string>>> SendGetTitleData(IReadOnlyList<string>? inKeys);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetPlayerReadOnlyData(IReadOnlyList<string>? inKeys);
+    protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string> inKeys);
     protected abstract Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent,
         string? inRequestId);
     protected abstract Task<BackendOutcome<DateTime>> SendGetServerTime();
@@ -75,6 +76,10 @@ public abstract class BackendClientBase : IBackendClient
 
     public void GetPlayerReadOnlyData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendGetPlayerReadOnlyData(inKeys), inOnSuccess, inOnError);
+
+    public void GetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string> inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess,
+        Action<BackendError>? inOnError) =>
+        Deliver(SendGetOtherPlayerReadOnlyData(inPlayerId, inKeys), inOnSuccess, inOnError);
 
     public void ExecuteCloudScript(string inFunctionName, object? inFunctionParameter, Action<CloudScriptResult> inOnResult,
         Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null) =>

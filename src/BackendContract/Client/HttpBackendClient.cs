@@ -94,6 +94,10 @@ public sealed class HttpBackendClient : BackendClientBase
     protected override Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetPlayerReadOnlyData(IReadOnlyList<string>? inKeys) =>
         Post<BackendWire.KeysRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(BackendWire.PLAYER_DATA, new BackendWire.KeysRequest { Keys = inKeys?.ToList() }, SessionTicket);
 
+    protected override Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string> inKeys) =>
+        Post<BackendWire.OtherPlayerKeysRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(BackendWire.OTHER_PLAYER_DATA,
+            new BackendWire.OtherPlayerKeysRequest { PlayerId = inPlayerId, Keys = inKeys.ToList() }, SessionTicket);
+
     protected override Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent,
         string? inRequestId)
     {

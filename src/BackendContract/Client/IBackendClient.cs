@@ -29,6 +29,8 @@ public interface IBackendClient : IDisposable
     void GetTitleData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, string>> inOnSuccess, Action<BackendError>? inOnError);
     /// <summary>The logged-in player's read-only data by key (null for every key).</summary>
     void GetPlayerReadOnlyData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess, Action<BackendError>? inOnError);
+    /// <summary>Another player's read-only data by key, of the keys every player may read (the profile's livery and cosmetics).</summary>
+    void GetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string> inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess, Action<BackendError>? inOnError);
 
     /// <summary>
     /// Runs a cloud script with a body (written as JSON under the body's declared field names; null for none).

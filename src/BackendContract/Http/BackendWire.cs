@@ -28,6 +28,7 @@ public static class BackendWire
     public const string CONTACT_EMAIL = "/account/contact-email";
     public const string TITLE_DATA = "/title-data";
     public const string PLAYER_DATA = "/player-data";
+    public const string OTHER_PLAYER_DATA = "/player-data/other";
     public const string CLOUD_SCRIPT = "/cloud-script";
     public const string SERVER_TIME = "/server-time";
     public const string TITLE_NEWS = "/title-news";
@@ -131,6 +132,12 @@ public static class BackendWire
 
     public sealed class KeysRequest
     {
+        public List<string>? Keys { get; set; }
+    }
+
+    public sealed class OtherPlayerKeysRequest
+    {
+        public string? PlayerId { get; set; }
         public List<string>? Keys { get; set; }
     }
 

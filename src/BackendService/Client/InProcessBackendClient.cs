@@ -52,6 +52,9 @@ public sealed class InProcessBackendClient : BackendClientBase
     protected override Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetPlayerReadOnlyData(IReadOnlyList<string>? inKeys) =>
         Done(mService.GetPlayerReadOnlyData(SessionTicket, inKeys));
 
+    protected override Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string> inKeys) =>
+        Done(mService.GetOtherPlayerReadOnlyData(SessionTicket, inPlayerId, inKeys));
+
     protected override Task<BackendOutcome<CloudScriptResult>> SendExecuteCloudScript(string inFunctionName, object? inFunctionParameter, bool inGeneratePlayStreamEvent,
         string? inRequestId)
     {

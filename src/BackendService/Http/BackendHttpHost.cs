@@ -87,6 +87,8 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.EmailRequest, bool>(inApp, BackendWire.CONTACT_EMAIL, (t, r) => inService.AddOrUpdateContactEmail(t, r.Email));
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, string>>(inApp, BackendWire.TITLE_DATA, (t, r) => inService.GetTitleData(t, r.Keys));
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(inApp, BackendWire.PLAYER_DATA, (t, r) => inService.GetPlayerReadOnlyData(t, r.Keys));
+        Map<BackendWire.OtherPlayerKeysRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(inApp, BackendWire.OTHER_PLAYER_DATA,
+            (t, r) => inService.GetOtherPlayerReadOnlyData(t, r.PlayerId, r.Keys));
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, int>>(inApp, BackendWire.PLAYER_STATISTICS, (t, r) => inService.GetPlayerStatistics(t, r.Keys));
         Map<BackendWire.CloudScriptRequest, CloudScriptResult>(inApp, BackendWire.CLOUD_SCRIPT,
             (t, r) => inService.ExecuteCloudScript(t, r.FunctionName, r.FunctionParameter?.GetRawText(), r.RequestId));

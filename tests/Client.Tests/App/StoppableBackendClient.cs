@@ -104,6 +104,9 @@ public sealed class StoppableBackendClient : IBackendClient
     public void GetPlayerReadOnlyData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("PlayerData", inOnError, () => mInner.GetPlayerReadOnlyData(inKeys, inOnSuccess, inOnError));
 
+    public void GetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string> inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess, Action<BackendError>? inOnError) =>
+        Take("OtherPlayerData", inOnError, () => mInner.GetOtherPlayerReadOnlyData(inPlayerId, inKeys, inOnSuccess, inOnError));
+
     public void ExecuteCloudScript(string inFunctionName, object? inFunctionParameter, Action<CloudScriptResult> inOnResult,
         Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null) =>
         Take(inFunctionName, inOnError, () => mInner.ExecuteCloudScript(inFunctionName, inFunctionParameter, inOnResult, inOnError, inCustomData, inGeneratePlayStreamEvent, inRequestId));

@@ -72,6 +72,8 @@ public sealed class FakeBackendClient : IBackendClient
         Record("TitleData", null, false, v => inOnSuccess((IReadOnlyDictionary<string, string>)v!), inOnError);
     public void GetPlayerReadOnlyData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("PlayerData", null, false, v => inOnSuccess((IReadOnlyDictionary<string, PlayerDataRecord>)v!), inOnError);
+    public void GetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string> inKeys, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnSuccess, Action<BackendError>? inOnError) =>
+        Record("OtherPlayerData", inPlayerId, false, v => inOnSuccess((IReadOnlyDictionary<string, PlayerDataRecord>)v!), inOnError);
     public void ExecuteCloudScript(string inFunctionName, object? inFunctionParameter, Action<CloudScriptResult> inOnResult,
         Action<BackendError>? inOnError, object? inCustomData = null, bool inGeneratePlayStreamEvent = true, string? inRequestId = null)
     {
