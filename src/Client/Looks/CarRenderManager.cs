@@ -41,6 +41,9 @@ public sealed class CarRenderManager
     /// <summary>Where the manager reads its content; by default the loaded content bundles.</summary>
     public sealed class Content
     {
+        /// <summary>No content at all: a manager assembled by hand.</summary>
+        public static Content None => new() { database = static (_, _) => null, catalogue = static () => null, texture = static (_, _) => null };
+
         public Func<string, string, LiveryDatabase?> database = static (name, bundle) => Bundles()?.GetAsset<LiveryDatabase>(name, bundle);
 
         public Func<VehicleAndLiveryDataAsset?> catalogue = static () => Bundles() is null ? null
@@ -304,14 +307,20 @@ public sealed class CarRenderManager
     /// <summary>
     /// Reads a player's livery and cosmetic selection from the backend and calls back with them. A livery that
     /// is missing, not a number or not in the catalogue is the default livery; a missing or unreadable selection
-    /// is an empty one. A failed read calls back too, with the default livery and an empty selection, so that a
-    /// caller waiting on the answer goes on.
+    /// is an empty one. A failed read, or a selection that is not an object of texts, calls back with the default
+    /// livery and an empty selection, so that a caller waiting on the answer always goes on.
     /// </summary>
     public void GetSpecificPlayerLivery(string inPlayerId, Action<LiveryPropertiesEntry?, Dictionary<string, string>> inCallback)
     {
         ArgumentNullException.ThrowIfNull(inCallback);
         BackendUtils.client.GetOtherPlayerReadOnlyData(inPlayerId, [PLAYER_LIVERY_KEY, COSMETIC_SELECTION_KEY],
-            reply => inCallback(ReadPlayerLivery(reply), ReadSelection(reply)),
+            reply =>
+            {
+                if (TryReadSelection(reply, out Dictionary<string, string> selection))
+                    inCallback(ReadPlayerLivery(reply), selection);
+                else
+                    inCallback(GetDefaultLivery(), new Dictionary<string, string>());
+            },
             error =>
             {
                 EngineLog.Warning($"[Liveries] The livery of player {inPlayerId} could not be read ({error.Message}); the default livery stands in");
@@ -327,18 +336,20 @@ public sealed class CarRenderManager
         return GetDefaultLivery();
     }
 
-    private static Dictionary<string, string> ReadSelection(IReadOnlyDictionary<string, PlayerDataRecord> inReply)
+    private static bool TryReadSelection(IReadOnlyDictionary<string, PlayerDataRecord> inReply, out Dictionary<string, string> outSelection)
     {
+        outSelection = new Dictionary<string, string>();
         if (!inReply.TryGetValue(COSMETIC_SELECTION_KEY, out PlayerDataRecord? record))
-            return new Dictionary<string, string>();
+            return true;
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(record.Value) ?? new Dictionary<string, string>();
+            outSelection = JsonSerializer.Deserialize<Dictionary<string, string>>(record.Value) ?? new Dictionary<string, string>();
+            return true;
         }
         catch (JsonException e)
         {
-            EngineLog.Warning($"[Liveries] A player's cosmetic selection does not read ({e.Message}); it is taken as empty");
-            return new Dictionary<string, string>();
+            EngineLog.Warning($"[Liveries] A player's cosmetic selection does not read ({e.Message}); the default livery and no selection stand in");
+            return false;
         }
     }
 

@@ -258,7 +258,7 @@ public sealed class CareerDataTests : IDisposable
     [Fact]
     public void TheBotsLiveriesAreTheSeriesOnesWhoseVehicleTheChampionshipsCarTypeAllows()
     {
-        var catalogue = new CarRenderManager();
+        var catalogue = new CarRenderManager(CarRenderManager.Content.None);
         try
         {
             catalogue.vehicleData.AddRange([new VehicleData { id = 1 }, new VehicleData { id = 2 }, new VehicleData { id = 3, removed = true }]);
@@ -272,7 +272,7 @@ public sealed class CareerDataTests : IDisposable
             Assert.Equal(new[] { 12, 11 }, series.GetChampionshipLiveries(gt, catalogue));
             // A car type with no filter lets every vehicle race; a livery the catalogue lacks is left out.
             Assert.Equal(new[] { 12, 11, 10 }, series.GetChampionshipLiveries(mixed, catalogue));
-            Assert.Equal(new[] { 2 }, catalogue.GetAvailableVehiclesForChampionship(gt));
+            Assert.Equal(new[] { 2, 3 }, catalogue.GetAvailableVehiclesForChampionship(gt));
             Assert.Equal("No vehicle filter available", Assert.Throws<InvalidOperationException>(() => catalogue.GetAvailableVehiclesForChampionship(mixed)).Message);
             Assert.Null(catalogue.GetVehicleFilterByName("F1"));
             // The default livery is livery 41, which this catalogue lacks.

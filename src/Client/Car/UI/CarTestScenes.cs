@@ -235,6 +235,8 @@ public static class CarTestScenes
                 renderer.vehicleData.Add(new VehicleData { id = i, nameBXRID = names[i], racePoints = points[i], defaultLiveryID = i });
             }
         }
+        if (renderer.GetPlayerLiveryData() == null)
+            renderer.SetPlayerLiveryLocal(renderer.GetLivery(game.playerTitleData.playerLiveryId));
         return game;
     }
 
