@@ -158,6 +158,36 @@ public sealed class CarRenderManagerTests : IDisposable
         Assert.Empty(answer.selection!);
     }
 
+    private sealed class TeamSubmission : IMultiplayerTeamSubmission
+    {
+        public int submitted;
+        public void SubmitTeam(bool inIsRaceStart) => submitted++;
+        public bool isTeamSubmitted => submitted > 0;
+    }
+
+    [Theory]
+    [InlineData(true, 14)]
+    [InlineData(false, 41)]
+    public void ARejoiningSubmissionTakesThePlayersLiveryFromTheBackendBeforeTheTeam(bool inReadSucceeds, int inLivery)
+    {
+        mRoad.client.LoginWithDeviceId("device", true, _ => { }, null);
+        mRoad.client.Last("LoginDevice").succeed(FakeBackendClient.MakeLogin("P1"));
+        var team = new TeamSubmission();
+        var submission = new MultiplayerSubmission { team = team };
+        bool done = false;
+        submission.Run(MultiplayerSubmission.State.PlayerLiveryQuery, () => done = true);
+        FakeBackendClient.Call read = mRoad.client.Last("OtherPlayerData");
+        Assert.Equal(("P1", 0), (read.text, team.submitted));
+        if (inReadSucceeds)
+            read.succeed(new Dictionary<string, PlayerDataRecord> { ["LiveryID"] = new PlayerDataRecord { Value = "14" } });
+        else
+            read.Fail(BackendErrorCode.PLAYER_NOT_FOUND);
+        Assert.Equal(inLivery, mManager.GetPlayerLiveryData()!.ID);
+        Assert.Equal(1, team.submitted);
+        submission.OnUpdate();
+        Assert.True(done);
+    }
+
     [Fact]
     public void TexturesAreReadOnceFromTheFirstBundleThatHoldsThemAndAMissingOneIsRemembered()
     {
