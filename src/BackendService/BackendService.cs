@@ -293,8 +293,8 @@ public sealed partial class BackendService : IDisposable
             CheckKeys(nameof(GetPlayerReadOnlyData), inKeys)
             ?? BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>.Ok(mStore.Read(session => session.GetPlayerData(player.PlayerId, inKeys))));
 
-    /// <summary>The per-player keys other players may read: the custom engine and the cosmetic choice.</summary>
-    public static readonly IReadOnlyList<string> PUBLIC_PLAYER_KEYS = [CustomEngineScripts.KEY, "CosmeticSelection"];
+    /// <summary>The per-player keys other players may read: the custom engine, the cosmetic choice and the livery.</summary>
+    public static readonly IReadOnlyList<string> PUBLIC_PLAYER_KEYS = [CustomEngineScripts.KEY, "CosmeticSelection", "LiveryID"];
     private const string HIDE_TEAM_INFO_KEY = "HideTeamInfo";
 
     /// <summary>

@@ -126,6 +126,7 @@ public static class Program
             EngineScripts.Register(service.CloudScripts, cards);
             CustomEngineScripts.Register(service.CloudScripts);
             StoreScripts.Register(service.CloudScripts);
+            LiveryScripts.Register(service.CloudScripts);
             SponsorScripts.Register(service.CloudScripts, SponsorBalance.Find(titleFolder));
             CardValidationScripts.Register(service.CloudScripts);
             RetentionScripts.Register(service.CloudScripts);

@@ -75,6 +75,7 @@ public sealed class EmbeddedBackend : IDisposable
         EngineScripts.Register(inRegistry, cards);
         CustomEngineScripts.Register(inRegistry);
         StoreScripts.Register(inRegistry);
+        LiveryScripts.Register(inRegistry);
         SponsorScripts.Register(inRegistry, SponsorBalance.Find(FindTitleSeed()));
         CardValidationScripts.Register(inRegistry);
         RetentionScripts.Register(inRegistry);

@@ -78,6 +78,7 @@ public static class PlayerDataScripts
                 answer[key] = JsonNode.Parse(held.Value);
             }
         }
+        LiveryScripts.GrantStartingOwnership(inContext);
         if (inContext.GetPlayerData("CosmeticSelection") is null)
         {
             var selection = new JsonObject { ["banner"] = "60", ["motto"] = "47", ["logo"] = "1", ["logobackground"] = "1" };

@@ -35,6 +35,9 @@ public sealed class Game : ReferenceCounter
     public TutorialManager? tutorialManager;
     public SessionManager? sessionManager;
     public VehicleManager? vehicleManager;
+
+    /// <summary>The car render manager; the same one for the life of the process.</summary>
+    public CarRenderManager? carRenderManager;
     public TeamManager? teamManager;
     public TraitManager? traitManager;
     public RaceDataManager? raceDataManager;
@@ -279,7 +282,7 @@ public sealed class Game : ReferenceCounter
         tutorialManager = Created(new TutorialManager());
         sessionManager = Created(new SessionManager());
         vehicleManager = Created(new VehicleManager());
-        // pending: the car render manager (its own instance if it exists).
+        carRenderManager = CarRenderManager.instance ?? Created(new CarRenderManager());
         playerTitleData = Created(new PlayerTitleData(managers));
         financeManager = Created(new FinanceManager());
         balanceDataManager = Created(new BalanceDataManager());

@@ -199,6 +199,13 @@ public sealed partial class PlayerTitleData
 
         playerLiveryId = ReadPlainLiveryId(inReply, PLAYER_LIVERY_ID);
         eventLiveryId = ReadPlainLiveryId(inReply, PLAYER_EVENT_LIVERY_ID);
+        if (CarRenderManager.instance is { } liveries)
+        {
+            if (playerLiveryId >= 0)
+                liveries.SetPlayerLiveryLocal(liveries.GetLiveryProperties(playerLiveryId));
+            if (eventLiveryId >= 0)
+                liveries.SetEventLivery(liveries.GetLiveryProperties(eventLiveryId));
+        }
         vehicleOwnership = Optional<VehicleOwnership>(inReply, PLAYER_VEHICLE_OWNERSHIP) ?? new();
         liverySelections = Optional<LiverySelections>(inReply, PLAYER_LIVERY_SELECTIONS) ?? new();
 

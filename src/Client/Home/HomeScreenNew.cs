@@ -364,7 +364,7 @@ public class HomeScreenNew : UIScreen
             return;
         foreach (VehicleData vehicle in renderer.vehicleData)
         {
-            if (game.inventoryManager?.IsVehicleOwned(vehicle.ID) != true && rank.HasUnlockedNewVehicle(vehicle.RacePoints))
+            if (game.inventoryManager?.IsVehicleOwned(vehicle.id) != true && rank.HasUnlockedNewVehicle(vehicle.racePoints))
             {
                 popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OnVehicleUnlocked);
                 return;

@@ -88,10 +88,22 @@ public sealed class FrontendCarDisplay : Component
         isRealtime = true;
         if (car.sprite == null)
             car.sprite = AtlasManager.current?.GetSprite(AtlasManager.Atlas.GarageSelectCars, CarViewImage.CAR_SPRITE);
-        Colour paint = PlainCarDisplay.ColourOf(inLivery?.ID ?? Game.instance?.playerTitleData?.playerLiveryId ?? 0);
+        Colour paint = PaintOf(inLivery);
         car.color = new Color(paint.R / 255f, paint.G / 255f, paint.B / 255f);
         if (inMakeSceneActive)
             SceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The colour a livery paints the car: its colour variation's primary colour; none is the player's livery,
+    /// and a livery the catalogue cannot paint takes a colour picked from its id.
+    /// </summary>
+    public static Colour PaintOf(LiveryPropertiesEntry? inLivery)
+    {
+        CarRenderManager? liveries = CarRenderManager.instance;
+        LiveryPropertiesEntry? livery = inLivery ?? liveries?.GetPlayerLiveryData();
+        return liveries?.GetPrimaryColour(livery)
+            ?? PlainCarDisplay.ColourOf(livery?.ID ?? Game.instance?.playerTitleData?.playerLiveryId ?? 0);
     }
 
     public void HideRealtime()

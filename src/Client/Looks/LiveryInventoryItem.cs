@@ -1,14 +1,22 @@
 namespace ZarnClient;
 
-/// <summary>A livery as an item (item class L), holding its livery catalogue entry.</summary>
+/// <summary>A livery as an inventory item (item class L), holding its shop record.</summary>
 public class LiveryInventoryItem : InventoryItem
 {
-    public LiveryPropertiesEntry? livery;
+    public LiveryPropertiesEntry? shopEntry;
+
+    public LiveryInventoryItem(ZarnBackendService.ItemInstance inItem, LiveryPropertiesEntry? inLivery)
+    {
+        Set(inItem);
+        shopEntry = inLivery;
+    }
 
     public LiveryInventoryItem(LiveryPropertiesEntry? inLivery)
     {
-        livery = inLivery;
+        shopEntry = inLivery;
         if (inLivery != null)
             Set(inLivery.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
+
+    public LiveryPropertiesEntry? GetLiveryData() => shopEntry;
 }

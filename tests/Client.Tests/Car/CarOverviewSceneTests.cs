@@ -88,7 +88,7 @@ public sealed class CarOverviewSceneTests : IDisposable
     {
         UIDriver ui = Open(CarTestScenes.CAR_UNLOCKED);
         CarUnlockedScreen screen = ui.Engine.FindComponent<CarUnlockedScreen>()!;
-        Assert.Equal(1, screen.vehicle!.ID);
+        Assert.Equal(1, screen.vehicle!.id);
         Assert.Equal("Formula Sprint", Text(ui, "CarUnlockedScreen/CarName"));
         Assert.Equal("1200", Text(ui, "CarUnlockedScreen/Points"));
         Assert.Equal(1, screen.carDisplay!.livery!.ID);

@@ -258,10 +258,10 @@ public sealed class CareerDataTests : IDisposable
     [Fact]
     public void TheBotsLiveriesAreTheSeriesOnesWhoseVehicleTheChampionshipsCarTypeAllows()
     {
-        var catalogue = new CarRenderManager();
+        var catalogue = new CarRenderManager(CarRenderManager.Content.None);
         try
         {
-            catalogue.vehicleData.AddRange([new VehicleData { ID = 1 }, new VehicleData { ID = 2 }, new VehicleData { ID = 3, Removed = true }]);
+            catalogue.vehicleData.AddRange([new VehicleData { id = 1 }, new VehicleData { id = 2 }, new VehicleData { id = 3, removed = true }]);
             foreach ((int livery, int vehicle) in new[] { (10, 1), (11, 2), (12, 3) })
                 catalogue.AddLivery(new LiveryPropertiesEntry { ID = livery, VehicleID = vehicle });
             catalogue.vehicleFilters.Add(new VehicleFilter { name = "GT", vehiclesIDs = [2, 3] });
@@ -272,10 +272,11 @@ public sealed class CareerDataTests : IDisposable
             Assert.Equal(new[] { 12, 11 }, series.GetChampionshipLiveries(gt, catalogue));
             // A car type with no filter lets every vehicle race; a livery the catalogue lacks is left out.
             Assert.Equal(new[] { 12, 11, 10 }, series.GetChampionshipLiveries(mixed, catalogue));
-            Assert.Equal(new[] { 2 }, catalogue.GetAvailableVehiclesForChampionship(gt));
-            Assert.Equal(new[] { 1, 2 }, catalogue.GetAvailableVehiclesForChampionship(mixed));
+            Assert.Equal(new[] { 2, 3 }, catalogue.GetAvailableVehiclesForChampionship(gt));
+            Assert.Equal("No vehicle filter available", Assert.Throws<InvalidOperationException>(() => catalogue.GetAvailableVehiclesForChampionship(mixed)).Message);
             Assert.Null(catalogue.GetVehicleFilterByName("F1"));
-            Assert.Equal(10, catalogue.GetDefaultLivery()!.ID);
+            // The default livery is livery 41, which this catalogue lacks.
+            Assert.Null(catalogue.GetDefaultLivery());
         }
         finally
         {

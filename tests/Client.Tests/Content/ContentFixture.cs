@@ -29,7 +29,7 @@ public sealed class ContentFixture : IDisposable
         mListener = (_, text) => { lock (Log) Log.Add(text); };
         EngineLog.MessageLogged += mListener;
 
-        foreach (string folder in new[] { "balance", "circuits", "design", "matchmaking", "traits", "localisation" })
+        foreach (string folder in new[] { "balance", "circuits", "design", "matchmaking", "traits", "localisation", "liveries", "cosmetics" })
             CopyFolder(RepoData.Folder(folder), Path.Combine(DataFolder, folder));
         File.Copy(Path.Combine(RepoData.Folder(""), BundlePlan.FILE_NAME), Path.Combine(DataFolder, BundlePlan.FILE_NAME));
         Build = Rebuild();

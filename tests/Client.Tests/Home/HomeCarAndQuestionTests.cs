@@ -53,7 +53,10 @@ public sealed class HomeCarAndQuestionTests : IDisposable
         Assert.True(display.headquarters.ActiveSelf);
         Assert.Equal(FrontendCarDisplay.DRY_SKY, display.sky.color);
         Assert.NotNull(display.car.sprite);
-        Colour paint = PlainCarDisplay.ColourOf(Game.instance!.playerTitleData!.playerLiveryId);
+        // A new player's car is painted in the default livery 41: the primary colour of its art's variation.
+        LiveryPropertiesEntry livery = CarRenderManager.instance!.GetPlayerLiveryData()!;
+        Assert.Equal(41, livery.ID);
+        Colour paint = CarRenderManager.instance.liveryDatabase.GetLiveryFileData(livery)!.GetVariation(livery.VariationID)!.primary;
         Assert.Equal(new Color(paint.R / 255f, paint.G / 255f, paint.B / 255f), display.car.color);
         // The championship's logo is not among the shipped sprites: the signs are taken down, not left blank.
         Assert.All(display.signs, sign => Assert.False(sign.SceneObject.Parent!.ActiveSelf));
@@ -83,7 +86,7 @@ public sealed class HomeCarAndQuestionTests : IDisposable
         // No renderer, a renderer still loading, a loaded one without a picture: invisible, not black.
         Activate();
         Assert.Equal(Color.clear, image.color);
-        var renderer = new CarRenderManager { carDisplay = FrontendCarDisplay.Build(canvas, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200f, 100f)) };
+        var renderer = new CarRenderManager(CarRenderManager.Content.None) { carDisplay = FrontendCarDisplay.Build(canvas, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(200f, 100f)) };
         string png = Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "ui"), "*.png", SearchOption.AllDirectories).First();
         renderer.carDisplay.loadingScreenTexture = Texture.Load(png);
         Activate();

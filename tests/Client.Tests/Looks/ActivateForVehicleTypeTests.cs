@@ -28,7 +28,7 @@ public sealed class ActivateForVehicleTypeTests : IDisposable
     public void TheGroupOfThePlayersVehicleTypeShowsWhenTheObjectIsShown(int inLivery, int inVehicle, int inShown)
     {
         Game.CreateGame();
-        var render = new CarRenderManager();
+        var render = new CarRenderManager(CarRenderManager.Content.None);
         if (inVehicle >= 0)
             render.AddLivery(new LiveryPropertiesEntry { ID = inLivery, VehicleID = inVehicle });
         Game.instance!.playerTitleData!.playerLiveryId = inLivery;

@@ -176,7 +176,7 @@ public sealed class TeamManagerTests : IDisposable
         player.Start();
         player.playerChampionshipData!.currentSeries = SERIES;
         mWorld.game.player = player;
-        var catalogue = new CarRenderManager();
+        var catalogue = new CarRenderManager(CarRenderManager.Content.None);
         foreach (int id in new[] { 1, 2, 3, 4, 39, 71, 72 })
             catalogue.AddLivery(new LiveryPropertiesEntry { ID = id, VehicleID = 1 });
         return catalogue;

@@ -232,9 +232,11 @@ public static class CarTestScenes
             for (int i = 0; i < names.Length; i++)
             {
                 renderer.AddLivery(new LiveryPropertiesEntry { ID = i, VehicleID = i });
-                renderer.vehicleData.Add(new VehicleData { ID = i, Name = names[i], RacePoints = points[i], DefaultLiveryID = i });
+                renderer.vehicleData.Add(new VehicleData { id = i, nameBXRID = names[i], racePoints = points[i], defaultLiveryID = i });
             }
         }
+        if (renderer.GetPlayerLiveryData() == null)
+            renderer.SetPlayerLiveryLocal(renderer.GetLivery(game.playerTitleData.playerLiveryId));
         return game;
     }
 

@@ -73,15 +73,15 @@ public sealed class CarUnlockedScreen : UIScreen
         {
             foreach (VehicleData candidate in renderer.vehicleData)
             {
-                if (Game.instance?.inventoryManager?.IsVehicleOwned(candidate.ID) == true || !rank.HasUnlockedNewVehicle(candidate.RacePoints))
+                if (Game.instance?.inventoryManager?.IsVehicleOwned(candidate.id) == true || !rank.HasUnlockedNewVehicle(candidate.racePoints))
                     continue;
                 rank.OnVehicleUnlocked();
                 mVehicle = candidate;
-                carNameLabel?.SetText(Localisation.Localise(candidate.Name));
-                pointsLabel?.SetText(candidate.RacePoints.ToString(CultureInfo.InvariantCulture));
+                carNameLabel?.SetText(Localisation.Localise(candidate.nameBXRID));
+                pointsLabel?.SetText(candidate.racePoints.ToString(CultureInfo.InvariantCulture));
                 break;
             }
-            if (mVehicle != null && renderer.GetLivery(mVehicle.DefaultLiveryID) is LiveryPropertiesEntry livery)
+            if (mVehicle != null && renderer.GetLivery(mVehicle.defaultLiveryID) is LiveryPropertiesEntry livery)
             {
                 renderer.LoadLiveryTextures(livery);
                 carDisplay?.Setup(livery);
@@ -97,7 +97,7 @@ public sealed class CarUnlockedScreen : UIScreen
         if (ui?.GetScreen<GarageScreen>() is GarageScreen garage)
         {
             garage.SetMode(GarageScreen.Mode.Frontend);
-            garage.Preselect(mVehicle?.ID ?? 0);
+            garage.Preselect(mVehicle?.id ?? 0);
         }
         ui?.ChangeScreen(GarageScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
     }

@@ -106,7 +106,7 @@ public sealed class UIMyTeamScreenCarObject : Component
         CarRenderManager? renderer = CarRenderManager.instance;
         int liveryID = Game.instance?.playerTitleData?.playerLiveryId ?? -1;
         VehicleData? vehicle = renderer?.GetLiveryProperties(liveryID) is LiveryPropertiesEntry livery ? renderer.GetVehicle(livery.VehicleID) : null;
-        currentCar?.SetText(vehicle == null ? "" : Localisation.Localise(vehicle.Name));
+        currentCar?.SetText(vehicle == null ? "" : Localisation.Localise(vehicle.nameBXRID));
         StringVariableParser.intValue1 = Game.instance?.playerTitleData?.vehicleOwnership.vehicles.Count ?? 0;
         StringVariableParser.intValue2 = renderer?.CountNumberOfVehicles() ?? 0;
         carsUnlocked?.SetText(Localisation.Localise(CARS_UNLOCKED));

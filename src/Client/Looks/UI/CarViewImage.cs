@@ -30,7 +30,7 @@ public sealed class CarViewImage : Component
         angle = inAngle;
         if (image != null && !image.isDestroyed)
         {
-            Colour colour = PlainCarDisplay.ColourOf(inLivery.ID);
+            Colour colour = FrontendCarDisplay.PaintOf(inLivery);
             ShowCar();
             image.color = new Color(colour.R / 255f, colour.G / 255f, colour.B / 255f);
         }

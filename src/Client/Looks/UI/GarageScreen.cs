@@ -60,11 +60,11 @@ public sealed class GarageScreen : UIScreen
             GameUtility.SetActive(label.SceneObject, vehicle != null);
             if (vehicle == null)
                 continue;
-            string text = Localisation.Localise(vehicle.Name);
-            if (Game.instance?.inventoryManager?.IsVehicleOwned(vehicle.ID) == true)
+            string text = Localisation.Localise(vehicle.nameBXRID);
+            if (Game.instance?.inventoryManager?.IsVehicleOwned(vehicle.id) == true)
                 text += "  " + Localisation.Localise(OWNED);
             label.SetText(text);
-            label.color = vehicle.ID == chosen ? UIDialogLayout.ACCENT_TEXT : Color.white;
+            label.color = vehicle.id == chosen ? UIDialogLayout.ACCENT_TEXT : Color.white;
         }
     }
 

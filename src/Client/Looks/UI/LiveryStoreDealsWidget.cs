@@ -29,13 +29,8 @@ public sealed class LiveryStoreDealsWidget : Component
     public void Setup()
     {
         TitleBalanceData? balance = Game.instance?.titleBalanceData;
-        LiveryStoreEntry[] entries = balance?.liveryStore?.selections ?? [];
-        dealCount = 0;
-        if (entries.Length > 0)
-        {
-            LiveryStoreEntry today = entries[(int)((uint)balance!.GetDailyIndex() % (uint)entries.Length)];
-            dealCount = today.Liveries.Count(id => Game.instance?.inventoryManager?.IsLiveryOwned(id) != true);
-        }
+        LiveryStoreEntry? today = balance?.liveryStore?.GetTodaysStore(balance.GetDailyIndex());
+        dealCount = today?.Liveries.Count(id => Game.instance?.inventoryManager?.IsLiveryOwned(id) != true) ?? 0;
         GameUtility.SetActive(badge, dealCount > 0);
         count?.SetText(dealCount.ToString(CultureInfo.InvariantCulture));
     }

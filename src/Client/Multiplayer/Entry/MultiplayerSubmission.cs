@@ -67,9 +67,22 @@ public sealed class MultiplayerSubmission
         switch (inState)
         {
             case State.PlayerLiveryQuery:
-                // The player's own livery is read back with the team once liveries are kept on the backend; until
-                // then the local one stands and the deck follows at once.
-                SetState(State.DeckSubmission);
+                // The player's own livery is read back from the backend and becomes the player's livery before the
+                // team is submitted; the read always answers (the default livery when it fails).
+                if (CarRenderManager.instance is { } liveries && BackendUtils.client.CurrentLogin?.PlayerId is { } playerId)
+                {
+                    liveries.GetSpecificPlayerLivery(playerId, (livery, _) =>
+                    {
+                        if (mState != State.PlayerLiveryQuery)
+                            return;
+                        liveries.SetPlayerLiveryLocal(livery);
+                        SetState(State.DeckSubmission);
+                    });
+                }
+                else
+                {
+                    SetState(State.DeckSubmission);
+                }
                 break;
             case State.DeckSubmission:
                 team.SubmitTeam(true);
