@@ -78,7 +78,7 @@ public sealed class LiveryScriptTests : IDisposable
 
         Assert.NotNull(mService.GetOtherPlayerReadOnlyData(other, mPlayer, ["LiveriesOwned"]).Error);
         Assert.NotNull(mService.GetOtherPlayerReadOnlyData(other, "nobody", ["LiveryID"]).Error);
-        Assert.NotNull(mService.GetOtherPlayerReadOnlyData(other, mPlayer, []).Error);
+        Assert.Empty(mService.GetOtherPlayerReadOnlyData(other, mPlayer, []).Value!);
         Assert.NotNull(mService.GetOtherPlayerReadOnlyData("no-ticket", mPlayer, ["LiveryID"]).Error);
     }
 }
