@@ -76,6 +76,9 @@ public sealed class EmbeddedBackend : IDisposable
         StoreScripts.Register(inRegistry);
         SponsorScripts.Register(inRegistry, SponsorBalance.Find(FindTitleSeed()));
         CardValidationScripts.Register(inRegistry);
+        SeasonScripts.Register(inRegistry);
+        TournamentScripts.Register(inRegistry);
+        LeaderboardScripts.Register(inRegistry);
         RetentionScripts.Register(inRegistry);
         TimedRewardScripts.Register(inRegistry);
         FinanceScripts.Register(inRegistry);

@@ -34,6 +34,7 @@ public static class BackendWire
     public const string CONTENT_URL = "/content-url";
     public const string PLAYER_TAGS = "/player-tags";
     public const string PLAYER_STATISTICS = "/player-statistics";
+    public const string LEADERBOARD = "/leaderboard";
     public const string INVENTORY = "/inventory";
     public const string STORE_ITEMS = "/store-items";
     public const string PURCHASE = "/purchase";

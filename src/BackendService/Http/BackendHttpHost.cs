@@ -94,6 +94,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.NewsRequest, IReadOnlyList<TitleNewsItem>>(inApp, BackendWire.TITLE_NEWS, (t, r) => inService.GetTitleNews(t, r.Count));
         Map<BackendWire.ContentRequest, string>(inApp, BackendWire.CONTENT_URL, (t, r) => inService.GetContentDownloadUrl(t, r.Key));
         Map<BackendWire.TagsRequest, IReadOnlyList<string>>(inApp, BackendWire.PLAYER_TAGS, (t, r) => inService.GetPlayerTags(t, r.PlayerId));
+        Map<LeaderboardRequest, LeaderboardResult>(inApp, BackendWire.LEADERBOARD, (t, r) => inService.GetLeaderboard(t, r));
         Map<BackendWire.EmptyRequest, UserInventoryResult>(inApp, BackendWire.INVENTORY, (t, _) => inService.GetUserInventory(t));
         Map<BackendWire.StoreItemsRequest, GetStoreItemsResult>(inApp, BackendWire.STORE_ITEMS, (t, r) => inService.GetStoreItems(t, r.StoreId, r.CatalogVersion));
         Map<BackendWire.PurchaseRequest, PurchaseItemResult>(inApp, BackendWire.PURCHASE,

@@ -86,6 +86,8 @@ public sealed class FakeBackendClient : IBackendClient
         Record("ContentUrl", inKey, false, v => inOnSuccess((string)v!), inOnError);
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("PlayerTags", inPlayerId, false, v => inOnSuccess((IReadOnlyList<string>)v!), inOnError);
+    public void GetLeaderboard(LeaderboardRequest inRequest, Action<LeaderboardResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Record("Leaderboard", inRequest.StatisticName, false, v => inOnSuccess((LeaderboardResult)v!), inOnError, inRequest);
     public void GetPlayerStatistics(IReadOnlyList<string>? inNames, Action<IReadOnlyDictionary<string, int>> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("Statistics", null, false, v => inOnSuccess((IReadOnlyDictionary<string, int>)v!), inOnError);
     public void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError) =>
