@@ -105,12 +105,14 @@ public static class SeasonScripts
         JsonObject tables = inContext.GetTitleData(REWARDS_KEY) is string text ? JsonNode.Parse(text) as JsonObject ?? new() : new();
         JsonObject? leagueRow = Find(tables[LEAGUES[Math.Clamp(record.League, 1, 4)]], LeaderboardPlaces.Percentage(places.League, places.LeagueCount));
         JsonObject? globalRow = Find(tables["GlobalPos"], places.Global) ?? Find(tables["Global"], LeaderboardPlaces.Percentage(places.Global, places.GlobalCount));
-        int money = Amount(leagueRow, "money") + Amount(globalRow, "money");
-        int tokens = Amount(leagueRow, "paddockTokens") + Amount(globalRow, "paddockTokens");
-        if (money > 0)
-            inContext.ModifyCurrency("MN", money);
-        if (tokens > 0)
-            inContext.ModifyCurrency("PT", tokens);
+        // Each board's prize is a ledger entry of its own.
+        foreach (JsonObject? row in new[] { leagueRow, globalRow })
+        {
+            if (Amount(row, "money") > 0)
+                inContext.ModifyCurrency("MN", Amount(row, "money"));
+            if (Amount(row, "paddockTokens") > 0)
+                inContext.ModifyCurrency("PT", Amount(row, "paddockTokens"));
+        }
         int action = Amount(leagueRow, "action");
         if (action == 1 && record.League < 4)
             record.League++;

@@ -27,6 +27,11 @@ public static class EndSeasonRewards
         mFriendsPosition = mFriendsScore = mFriendsLeaderboardVersion = -1;
     }
 
+    public const int RESULTS_HOUR = 3;
+
+    /// <summary>When the backend's season calculation is expected to be done: 03:00 UTC of the server's day.</summary>
+    public static DateTime CalculatingFinishTime(DateTime inServerNow) => inServerNow.Date.AddHours(RESULTS_HOUR);
+
     private static RequestCollectEndSeasonLeaderboardRewards Body() => new()
     {
         PlayerFriendsPosition = mFriendsPosition,
