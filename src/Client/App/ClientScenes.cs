@@ -62,6 +62,7 @@ public static class ClientScenes
         inLoader.Register(LiveTimingsScreen.SCREEN_NAME, static scene => LiveTimingsScreen.Build(scene));
         inLoader.Register(CalendarScreen.SCREEN_NAME, static scene => CalendarScreen.Build(scene));
         inLoader.Register(ExhibitionRaceScreen.SCREEN_NAME, static scene => ExhibitionRaceScreen.Build(scene));
+        inLoader.Register(LeaderboardScreen.SCREEN_NAME, static scene => LeaderboardScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
