@@ -170,6 +170,7 @@ public static class ClientScenes
         // The busy dialog comes last, so that it draws over the dialog that waits with it.
         AssistantDialogBox.Build(canvas);
         NewHomeScreenDialog.Build(canvas);
+        SeasonRewardPopup.Build(canvas);
         EndGameDialogBox.Build(canvas);
         NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);

@@ -27,7 +27,7 @@ public sealed class FrontendState : GameState
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
-        if (Game.instance?.tutorialManager?.tutorialFirstCoreLoop != true && BackendUtils.isConnected)
+        if (Game.instance?.tutorialManager?.tutorialFirstCoreLoop != true && BackendUtils.isConnected && BackendUtils.client.IsLoggedIn)
         {
             EndSeasonRewards.CheckForSeasonResults(OnSeasonResultsChecked);
             TournamentLeaderboards.GetLeaderboardsAsync(null);

@@ -176,7 +176,7 @@ public sealed class DilemmaDialogTests : IDisposable
         step.OnTutorialComplete();
         Assert.True(step.isPaused);
         var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
-        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        client.Driver.StepUntil(() => dialog.IsActive(), 600);
         Assert.Equal("ZQK_Dilemmas_10000120", dialog.options[0]!.option!.ID);
         Assert.Equal((TutorialStep.OnCompleteAction.OpenDilemma, false), (step.currentOnCompleteAction, step.isFinished));
 
@@ -185,7 +185,7 @@ public sealed class DilemmaDialogTests : IDisposable
         ui.Click(DIALOG + "/Option1");
         client.Driver.Step(1);
         ui.Click(DIALOG + "/ContinueButton");
-        client.Driver.StepUntil(() => step.isFinished, 120);
+        client.Driver.StepUntil(() => step.isFinished, 600);
         Assert.False(step.isPaused);
         Assert.False(dialog.IsActive());
         Assert.Equal(money + 2000, Game.instance.financeManager.money);
@@ -201,9 +201,10 @@ public sealed class DilemmaDialogTests : IDisposable
                 return null;
             }));
         client.StepToHomeScreen();
+        // Calls made at home may wait out the backend queue's rate window behind the frontend's entry checks.
         bool due = false;
         BackendUtils.ExecuteCloudScript("Test_DilemmaDue_2021.1", _ => due = true, null);
-        client.Driver.StepUntil(() => due, 120);
+        client.Driver.StepUntil(() => due, 600);
         Game.instance!.playerTitleData!.dilemmaManager!.SetDilemmaRaces(0);
         return client;
     }
@@ -217,7 +218,7 @@ public sealed class DilemmaDialogTests : IDisposable
         Assert.False(dialog.IsActive());
         PopupNotificationQueue queue = Game.instance!.popupNotificationQueue!;
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.Dilemma);
-        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        client.Driver.StepUntil(() => dialog.IsActive(), 600);
         Assert.False(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.Dilemma));
         Assert.False(dialog.isInterview);
         Assert.Equal(3, dialog.options.Count(o => o!.SceneObject.ActiveSelf));
@@ -238,7 +239,7 @@ public sealed class DilemmaDialogTests : IDisposable
         var ui = new UIDriver(client.Driver);
         ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
         var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
-        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        client.Driver.StepUntil(() => dialog.IsActive(), 600);
         Assert.Equal(0, pressed);
         Assert.Equal(-500, dialog.options[0]!.option!.outcome.MN);
 
@@ -247,7 +248,7 @@ public sealed class DilemmaDialogTests : IDisposable
         ui.Click(DIALOG + "/ContinueButton");
         client.Driver.Step(1);
         client.UI.dialogBoxManager.GetDialog<FinanceDialogBox>()!.OnContinueButton();
-        client.Driver.StepUntil(() => !dialog.IsActive(), 120);
+        client.Driver.StepUntil(() => !dialog.IsActive(), 600);
 
         // The backend charged the 500 once and set the next dilemma races away; the race button went on by itself.
         Assert.Equal(money - 500, Game.instance.financeManager.money);

@@ -229,7 +229,7 @@ public static class Leaderboards
     public static LeaderboardTableEntry MakePlayerRow() => new()
     {
         BackendId = BackendUtils.clientBackendID,
-        DisplayName = Game.instance?.player?.team.displayName ?? "",
+        DisplayName = (MultiplayerClient.instance?.data.playerName is { Length: > 0 } name ? name : Game.instance?.player?.team.displayName) ?? "",
     };
 
     /// <summary>

@@ -65,12 +65,16 @@ public sealed class LeaderboardEntry : Component
     /// <summary>The name a row shows: the player's own team name; a substitute for a name marked for sanitising; else the display name.</summary>
     public static string NameOf(LeaderboardTableEntry inRow)
     {
-        if (inRow.BackendId == BackendUtils.clientBackendID && Game.instance?.player?.team.displayName is { Length: > 0 } own)
+        if (inRow.BackendId == BackendUtils.clientBackendID && OwnName() is { Length: > 0 } own)
             return own;
         if (inRow.SanitiseName())
             return SubstituteName(inRow.BackendId);
         return string.IsNullOrEmpty(inRow.DisplayName) ? SubstituteName(inRow.BackendId) : inRow.DisplayName;
     }
+
+    /// <summary>The local player's name as the race client knows it, else the team's.</summary>
+    public static string? OwnName() =>
+        MultiplayerClient.instance?.data.playerName is { Length: > 0 } name ? name : Game.instance?.player?.team.displayName;
 
     /// <summary>A name from the player's id alone, the same on every showing.</summary>
     public static string SubstituteName(string inBackendId)
