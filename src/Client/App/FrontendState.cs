@@ -27,7 +27,7 @@ public sealed class FrontendState : GameState
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
-        if (Game.instance?.tutorialManager?.tutorialFirstCoreLoop != true && BackendUtils.isConnected && BackendUtils.client.IsLoggedIn)
+        if (Game.instance?.tutorialManager?.tutorialFirstCoreLoop != true && HasRaced(Game.instance) && BackendUtils.isConnected && BackendUtils.client.IsLoggedIn)
         {
             EndSeasonRewards.CheckForSeasonResults(OnSeasonResultsChecked);
             TournamentLeaderboards.GetLeaderboardsAsync(null);
@@ -37,6 +37,9 @@ public sealed class FrontendState : GameState
         // picture cache.
         QueueSeriesSelect(Game.instance);
     }
+
+    // A player who never raced has no season or tournament places to look up.
+    private static bool HasRaced(Game? inGame) => inGame?.playerRank is { numTotalRaces: > 0 };
 
     /// <summary>A player who must pick a championship (a new series, or promoted) is led to the promotion screen once.</summary>
     public static void QueueSeriesSelect(Game? inGame)
