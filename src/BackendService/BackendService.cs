@@ -285,7 +285,16 @@ public sealed partial class BackendService : IDisposable
     public BackendOutcome<IReadOnlyDictionary<string, string>> GetTitleData(string? inTicket, IReadOnlyList<string>? inKeys) =>
         Authenticated(inTicket, nameof(GetTitleData), _ =>
             CheckKeys(nameof(GetTitleData), inKeys)
-            ?? BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(mStore.Read(session => session.GetTitleData(inKeys))));
+            ?? BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(mStore.Read(session => WithClockState(session.GetTitleData(inKeys), session))));
+
+    // The tournament state moves on with the service clock: the stored value is only its starting point.
+    private IReadOnlyDictionary<string, string> WithClockState(Dictionary<string, string> inData, StoreSession inSession)
+    {
+        if (inData.ContainsKey(LeaderboardClock.TOURNAMENT_DATA_KEY)
+            && LeaderboardClock.TournamentState(UtcNow, key => inSession.GetTitleData([key]).GetValueOrDefault(key)) is { } state)
+            inData[LeaderboardClock.TOURNAMENT_DATA_KEY] = state.ToJsonString();
+        return inData;
+    }
 
     /// <summary>The calling player's read-only data: only cloud scripts write it.</summary>
     public BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>> GetPlayerReadOnlyData(string? inTicket, IReadOnlyList<string>? inKeys) =>

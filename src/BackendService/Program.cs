@@ -129,6 +129,9 @@ public static class Program
             LiveryScripts.Register(service.CloudScripts);
             SponsorScripts.Register(service.CloudScripts, SponsorBalance.Find(titleFolder));
             CardValidationScripts.Register(service.CloudScripts);
+            SeasonScripts.Register(service.CloudScripts);
+            TournamentScripts.Register(service.CloudScripts);
+            LeaderboardScripts.Register(service.CloudScripts);
             RetentionScripts.Register(service.CloudScripts);
             TimedRewardScripts.Register(service.CloudScripts);
             FinanceScripts.Register(service.CloudScripts);

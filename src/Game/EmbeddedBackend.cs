@@ -78,6 +78,9 @@ public sealed class EmbeddedBackend : IDisposable
         LiveryScripts.Register(inRegistry);
         SponsorScripts.Register(inRegistry, SponsorBalance.Find(FindTitleSeed()));
         CardValidationScripts.Register(inRegistry);
+        SeasonScripts.Register(inRegistry);
+        TournamentScripts.Register(inRegistry);
+        LeaderboardScripts.Register(inRegistry);
         RetentionScripts.Register(inRegistry);
         TimedRewardScripts.Register(inRegistry);
         FinanceScripts.Register(inRegistry);

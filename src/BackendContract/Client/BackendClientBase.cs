@@ -38,6 +38,7 @@ public abstract class BackendClientBase : IBackendClient
     protected abstract Task<BackendOutcome<IReadOnlyList<string>>> SendGetPlayerTags(string? inPlayerId);
     protected abstract Task<BackendOutcome<AccountInfoResult>> SendGetAccountInfo(string inPlayerId);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, int>>> SendGetPlayerStatistics(IReadOnlyList<string>? inNames);
+    protected abstract Task<BackendOutcome<LeaderboardResult>> SendGetLeaderboard(LeaderboardRequest inRequest);
     protected abstract Task<BackendOutcome<UserInventoryResult>> SendGetUserInventory();
     protected abstract Task<BackendOutcome<GetStoreItemsResult>> SendGetStoreItems(string inStoreId, string? inCatalogVersion);
     protected abstract Task<BackendOutcome<PurchaseItemResult>> SendPurchaseItem(string inItemId, string inStoreId, string inVirtualCurrency, int inPrice, string inRequestId);
@@ -104,6 +105,9 @@ public abstract class BackendClientBase : IBackendClient
 
     public void GetPlayerStatistics(IReadOnlyList<string>? inNames, Action<IReadOnlyDictionary<string, int>> inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendGetPlayerStatistics(inNames), inOnSuccess, inOnError);
+
+    public void GetLeaderboard(LeaderboardRequest inRequest, Action<LeaderboardResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Deliver(SendGetLeaderboard(inRequest), inOnSuccess, inOnError);
 
     public void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendGetUserInventory(), inOnSuccess, inOnError);

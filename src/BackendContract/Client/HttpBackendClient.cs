@@ -144,6 +144,9 @@ public sealed class HttpBackendClient : BackendClientBase
     protected override Task<BackendOutcome<IReadOnlyDictionary<string, int>>> SendGetPlayerStatistics(IReadOnlyList<string>? inNames) =>
         Post<BackendWire.KeysRequest, IReadOnlyDictionary<string, int>>(BackendWire.PLAYER_STATISTICS, new BackendWire.KeysRequest { Keys = inNames?.ToList() }, SessionTicket);
 
+    protected override Task<BackendOutcome<LeaderboardResult>> SendGetLeaderboard(LeaderboardRequest inRequest) =>
+        Post<LeaderboardRequest, LeaderboardResult>(BackendWire.LEADERBOARD, inRequest, SessionTicket);
+
     protected override Task<BackendOutcome<UserInventoryResult>> SendGetUserInventory() =>
         Post<BackendWire.EmptyRequest, UserInventoryResult>(BackendWire.INVENTORY, sEmpty, SessionTicket);
 

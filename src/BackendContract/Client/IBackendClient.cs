@@ -60,6 +60,9 @@ public interface IBackendClient : IDisposable
     /// <summary>The logged-in player's statistics of those names (null for every one); a statistic never set is absent.</summary>
     void GetPlayerStatistics(IReadOnlyList<string>? inNames, Action<IReadOnlyDictionary<string, int>> inOnSuccess, Action<BackendError>? inOnError);
 
+    /// <summary>Rows of a statistic's board, of its current version or an older one.</summary>
+    void GetLeaderboard(LeaderboardRequest inRequest, Action<LeaderboardResult> inOnSuccess, Action<BackendError>? inOnError);
+
     /// <summary>The logged-in player's item copies and currency balances.</summary>
     void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError);
     /// <summary>A store's offers with their prices; <paramref name="inCatalogVersion"/> null for the title's catalogue.</summary>

@@ -36,6 +36,7 @@ public static class BackendWire
     public const string ACCOUNT_INFO = "/account-info";
     public const string OTHER_PLAYER_DATA = "/other-player-data";
     public const string PLAYER_STATISTICS = "/player-statistics";
+    public const string LEADERBOARD = "/leaderboard";
     public const string INVENTORY = "/inventory";
     public const string STORE_ITEMS = "/store-items";
     public const string PURCHASE = "/purchase";

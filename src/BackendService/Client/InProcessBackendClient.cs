@@ -72,6 +72,8 @@ public sealed class InProcessBackendClient : BackendClientBase
     protected override Task<BackendOutcome<AccountInfoResult>> SendGetAccountInfo(string inPlayerId) => Done(mService.GetAccountInfo(SessionTicket, inPlayerId));
     protected override Task<BackendOutcome<IReadOnlyDictionary<string, int>>> SendGetPlayerStatistics(IReadOnlyList<string>? inNames) => Done(mService.GetPlayerStatistics(SessionTicket, inNames));
 
+    protected override Task<BackendOutcome<LeaderboardResult>> SendGetLeaderboard(LeaderboardRequest inRequest) => Done(mService.GetLeaderboard(SessionTicket, inRequest));
+
     protected override Task<BackendOutcome<UserInventoryResult>> SendGetUserInventory() => Done(mService.GetUserInventory(SessionTicket));
 
     protected override Task<BackendOutcome<GetStoreItemsResult>> SendGetStoreItems(string inStoreId, string? inCatalogVersion) =>

@@ -97,6 +97,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.AccountInfoRequest, AccountInfoResult>(inApp, BackendWire.ACCOUNT_INFO, (t, r) => inService.GetAccountInfo(t, r.PlayerId));
         Map<BackendWire.OtherPlayerDataRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(inApp, BackendWire.OTHER_PLAYER_DATA,
             (t, r) => inService.GetOtherPlayerReadOnlyData(t, r.PlayerId, r.Keys));
+        Map<LeaderboardRequest, LeaderboardResult>(inApp, BackendWire.LEADERBOARD, (t, r) => inService.GetLeaderboard(t, r));
         Map<BackendWire.EmptyRequest, UserInventoryResult>(inApp, BackendWire.INVENTORY, (t, _) => inService.GetUserInventory(t));
         Map<BackendWire.StoreItemsRequest, GetStoreItemsResult>(inApp, BackendWire.STORE_ITEMS, (t, r) => inService.GetStoreItems(t, r.StoreId, r.CatalogVersion));
         Map<BackendWire.PurchaseRequest, PurchaseItemResult>(inApp, BackendWire.PURCHASE,

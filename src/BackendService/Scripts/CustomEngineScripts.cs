@@ -118,13 +118,14 @@ public static class CustomEngineScripts
     /// <summary>Whether a column of the research tree is open on a day of the tournament.</summary>
     public static bool IsColumnOpen(int inColumn, int inDayIndex) => inColumn >= 0 && inColumn <= inDayIndex + EXTRA_OPEN_COLUMNS;
 
-    // The tree at the position the running roster names ("customEngineID"), the first one when it names none.
+    // The tree at the position the running roster entry names ("customEngineID"), the first one when it names none.
     private static JsonObject CurrentTree(CloudScriptContext inContext)
     {
         JsonArray trees = inContext.GetTitleData(TECH_TREE_KEY) is string text ? JsonNode.Parse(text) as JsonArray ?? [] : [];
         int roster = Tournament(inContext)?["RosterID"]?.GetValue<int>() ?? 0;
         JsonArray rosters = inContext.GetTitleData(ROSTER_KEY) is string list ? JsonNode.Parse(list) as JsonArray ?? [] : [];
-        int position = rosters.FirstOrDefault(r => r?["RosterID"]?.GetValue<int>() == roster)?["customEngineID"]?.GetValue<int>() ?? 0;
+        // "RosterID" is the position of the roster entry in use.
+        int position = roster >= 0 && roster < rosters.Count ? rosters[roster]?["customEngineID"]?.GetValue<int>() ?? 0 : 0;
         return position >= 0 && position < trees.Count && trees[position] is JsonObject tree
             ? tree : throw new InvalidDataException($"title data has no research tree at position {position}");
     }

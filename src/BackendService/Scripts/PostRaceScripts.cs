@@ -210,6 +210,8 @@ public static class PostRaceScripts
         int money = PrizeMoney(inContext, inPending, entry, inChampionships, d1, d2);
         if (money > 0)
             inContext.ModifyCurrency("MN", money);
+        if (entry.Championship != TUTORIAL_CHAMPIONSHIP)
+            SeasonScripts.OnRaceProcessed(inContext, money, points);
 
         if (mode != GAME_MODE_EVENT)
         {

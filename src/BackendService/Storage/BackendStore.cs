@@ -160,6 +160,10 @@ public sealed class BackendStore : IDisposable
             CREATE TABLE IF NOT EXISTS applied_requests (
                 player_id TEXT NOT NULL, request_id TEXT NOT NULL, operation TEXT NOT NULL, result TEXT NOT NULL,
                 time_ms INTEGER NOT NULL, PRIMARY KEY (player_id, request_id));
+            CREATE TABLE IF NOT EXISTS leaderboard_values (
+                statistic TEXT NOT NULL, version INTEGER NOT NULL, player_id TEXT NOT NULL, value INTEGER NOT NULL,
+                updated_ms INTEGER NOT NULL, PRIMARY KEY (statistic, version, player_id));
+            CREATE INDEX IF NOT EXISTS leaderboard_by_value ON leaderboard_values (statistic, version, value DESC, updated_ms);
             PRAGMA user_version = 2;
             """;
         create.ExecuteNonQuery();

@@ -68,6 +68,7 @@ public static class ClientScenes
         inLoader.Register(ChampionshipPromotionScreen.SCREEN_NAME, static scene => ChampionshipPromotionScreen.Build(scene));
         inLoader.Register(RankOverviewScreen.SCREEN_NAME, static scene => RankOverviewScreen.Build(scene));
         inLoader.Register(LeagueIntroScreen.SCREEN_NAME, static scene => LeagueIntroScreen.Build(scene));
+        inLoader.Register(LeaderboardScreen.SCREEN_NAME, static scene => LeaderboardScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
@@ -178,6 +179,7 @@ public static class ClientScenes
         // The busy dialog comes last, so that it draws over the dialog that waits with it.
         AssistantDialogBox.Build(canvas);
         NewHomeScreenDialog.Build(canvas);
+        SeasonRewardPopup.Build(canvas);
         EndGameDialogBox.Build(canvas);
         NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);

@@ -27,11 +27,19 @@ public sealed class FrontendState : GameState
     public override void OnEnter(bool fromSave)
     {
         base.OnEnter(fromSave);
-        // Still to come with their subsystems: unless the tutorial's first core loop runs, the season-results
-        // check (then the leaderboards), the tournament leaderboards and results; always, the online player
-        // count refresh and clearing the social-network picture cache.
+        if (Game.instance?.tutorialManager?.tutorialFirstCoreLoop != true && HasRaced(Game.instance) && BackendUtils.isConnected && BackendUtils.client.IsLoggedIn)
+        {
+            EndSeasonRewards.CheckForSeasonResults(OnSeasonResultsChecked);
+            TournamentLeaderboards.GetLeaderboardsAsync(null);
+            EndTournamentRewards.CheckForTournamentResults(null);
+        }
+        // Still to come with their subsystems: the online player count refresh and clearing the social-network
+        // picture cache.
         QueueSeriesSelect(Game.instance);
     }
+
+    // A player who never raced has no season or tournament places to look up.
+    private static bool HasRaced(Game? inGame) => inGame?.playerRank is { numTotalRaces: > 0 };
 
     /// <summary>A player who must pick a championship (a new series, or promoted) is led to the promotion screen once.</summary>
     public static void QueueSeriesSelect(Game? inGame)
@@ -45,8 +53,16 @@ public sealed class FrontendState : GameState
     }
 
     /// <summary>Requests the leaderboards, as after a season-results check that found none.</summary>
-    public void GetLeaderboards()
+    public void GetLeaderboards() => Leaderboards.GetLeaderboardsAsync(OnLeaderboardsFetched);
+
+    /// <summary>Raised when a frontend fetch of the season boards ended, so the home screens redraw their boards.</summary>
+    public static event Action? LeaderboardsRefreshed;
+
+    private void OnSeasonResultsChecked(bool inRewardsAvailable)
     {
-        // The leaderboard request joins here with the competition subsystem.
+        if (!inRewardsAvailable)
+            GetLeaderboards();
     }
+
+    private static void OnLeaderboardsFetched(bool inResult) => LeaderboardsRefreshed?.Invoke();
 }

@@ -175,7 +175,8 @@ public sealed class Game : ReferenceCounter
         storeManager?.Update();
         raceQueueManager?.Update();
         customEngineManager?.Update();
-        // pending: masters tournaments, adverts.
+        mastersTournamentManager?.Update(ClientEngine.current?.Time.UnscaledFrameTime ?? 0f);
+        // pending: adverts.
     }
 
     public void Destroy()
@@ -308,10 +309,10 @@ public sealed class Game : ReferenceCounter
         partsManager = managers.partsManager = Created(new PartsManager());
         tweetManager = Created(new TweetManager());
         raceQueueManager = Created(new RaceQueueManager(clock));
-        eventChampionshipManager = managers.eventChampionshipManager = Created(new EventChampionshipManager());
+        eventChampionshipManager = managers.eventChampionshipManager = Created(EventChampionshipManager.CreateFromContent());
         upsellManager = Created(new UpsellManager(clock) { store = storeManager is null ? null : new StoreUpsellSource(storeManager) });
         customEngineManager = managers.customEngineManager = Created(new CustomEngineManager());
-        mastersTournamentManager = managers.tournamentManager = Created(new TournamentManager());
+        mastersTournamentManager = managers.tournamentManager = Created(TournamentManager.CreateFromContent());
         BeginInitialize();
     }
 

@@ -9,7 +9,6 @@ public sealed class LoginDataManagers
 {
     public SeriesManager? seriesManager;
     public EventChampionshipManager? eventChampionshipManager;
-    public Leaderboards? leaderboards;
     public PlayerExperience? playerExperience;
     public RetentionRewardsManager? retentionRewardsManager;
     public CustomEngineManager? customEngineManager;

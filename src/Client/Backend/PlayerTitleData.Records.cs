@@ -14,15 +14,6 @@ public sealed partial class PlayerTitleData
         Count = 6,
     }
 
-    /// <summary>The player's leaderboard leagues.</summary>
-    public enum LeaderboardTier
-    {
-        Bronze = 1,
-        Silver = 2,
-        Gold = 3,
-        Platinum = 4,
-    }
-
     /// <summary>The achievement statistics of the player screen.</summary>
     public enum Stat
     {

@@ -97,7 +97,7 @@ public sealed partial class TitleBalanceData
         if (TryGet(inReply, STATS_TRAIT_TABLE, out text))
             mStatsTraits = Read<List<StatsTraitBalanceData>>(STATS_TRAIT_TABLE, text);
         if (inReply.ContainsKey(LEADERBOARD_REWARDS_TABLE))
-            mManagers.leaderboards?.LoadRewardsData(inReply);
+            Leaderboards.LoadRewardsData(inReply);
         if (TryGet(inReply, HEADQUARTERS_BALANCE_DATA, out text))
             HeadquartersBalanceData.instance = Read<HeadquartersBalanceData>(HEADQUARTERS_BALANCE_DATA, text);
         if (TryGet(inReply, TUTORIAL_DATA, out text))

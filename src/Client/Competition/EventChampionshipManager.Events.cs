@@ -1,43 +1,59 @@
 namespace ZarnClient;
 
-/// <summary>The event records of the calendar and the one that runs now.</summary>
+/// <summary>The events of the design data and the calendar windows that hold them.</summary>
 public sealed partial class EventChampionshipManager
 {
-    /// <summary>How much earlier than its calendar end an event stops taking races, in milliseconds.</summary>
-    public const long END_ADJUSTMENT_MS = 900000;
+    private readonly List<EventChampionshipData> mAddedEvents = new();
 
-    private readonly Dictionary<int, EventChampionshipData> mEvents = new();
+    private List<EventChampionshipData> Events => mBalanceData?.EventData ?? mAddedEvents;
 
-    public void AddEvent(EventChampionshipData inEvent) => mEvents[inEvent.id] = inEvent;
-
-    public EventChampionshipData? GetEventByID(int inId) => mEvents.GetValueOrDefault(inId);
-
-    /// <summary>
-    /// The event whose calendar window holds <paramref name="inNowMs"/> (server milliseconds), its end moved
-    /// 15 min earlier when <paramref name="inEndAdjustment"/>; null when none runs.
-    /// </summary>
-    public EventChampionshipData? GetCurrentEvent(long inNowMs, bool inEndAdjustment)
+    public void AddEvent(EventChampionshipData inEvent)
     {
-        if (calendar == null)
-            return null;
-        foreach (EventCalendarData entry in calendar)
-        {
-            long end = inEndAdjustment ? entry.EndTime - END_ADJUSTMENT_MS : entry.EndTime;
-            if (inNowMs >= entry.StartTime && inNowMs < end && GetEventByID(entry.EventID) is EventChampionshipData running)
-                return running;
-        }
-        return null;
+        Events.RemoveAll(e => e.id == inEvent.id);
+        Events.Add(inEvent);
     }
 
-    /// <summary>The store of the event that runs now (server clock), or none without a running event or an event store.</summary>
-    public string? GetCurrentEventStoreID() =>
-        GetCurrentEvent(new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds(), false)?.storeID;
-    /// <summary>The calendar entry whose window holds the time (its end moved 15 min earlier when asked) and whose event is known; none otherwise.</summary>
-    public EventCalendarData? GetCurrentCalendarEntry(long inNowMs, bool inEndAdjustment) =>
-        calendar?.FirstOrDefault(entry => inNowMs >= entry.StartTime && inNowMs < (inEndAdjustment ? entry.EndTime - END_ADJUSTMENT_MS : entry.EndTime)
-            && GetEventByID(entry.EventID) != null);
+    public EventChampionshipData? GetEventByID(int inId) => Events.Find(e => e.id == inId);
 
-    /// <summary>The calendar entry that starts soonest after the time; none when none is ahead.</summary>
+    /// <summary>The server clock now, in milliseconds.</summary>
+    public static long ServerNowMs() => new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds();
+
+    /// <summary>The first calendar entry, in calendar order, whose window holds the time with its end moved earlier by the margin; none otherwise.</summary>
+    public EventCalendarData? GetCurrentCalendarData(long inNowMs, long inEndMargin) =>
+        calendar?.FirstOrDefault(entry => inNowMs >= entry.StartTime && inNowMs < entry.EndTime - inEndMargin);
+
+    public EventCalendarData? GetCurrentCalendarData(long inEndMargin) => GetCurrentCalendarData(ServerNowMs(), inEndMargin);
+
+    /// <summary>
+    /// The event of the current calendar window (its end 15 min earlier when <paramref name="inEndAdjustment"/>);
+    /// null when no window holds the time or its event is unknown.
+    /// </summary>
+    public EventChampionshipData? GetCurrentEvent(long inNowMs, bool inEndAdjustment) =>
+        GetCurrentCalendarData(inNowMs, inEndAdjustment ? EVENT_END_TIME_ERROR_MARGIN : 0) is EventCalendarData entry ? GetEventByID(entry.EventID) : null;
+
+    public EventChampionshipData? GetCurrentEvent(bool inEndAdjustment) => GetCurrentEvent(ServerNowMs(), inEndAdjustment);
+
+    /// <summary>The calendar entry whose window holds the time and whose event is known; none otherwise.</summary>
+    public EventCalendarData? GetCurrentCalendarEntry(long inNowMs, bool inEndAdjustment) =>
+        GetCurrentCalendarData(inNowMs, inEndAdjustment ? EVENT_END_TIME_ERROR_MARGIN : 0) is EventCalendarData entry && GetEventByID(entry.EventID) != null ? entry : null;
+
+    /// <summary>The calendar entry that starts soonest after the time (the first of equal starts); none when none is ahead.</summary>
     public EventCalendarData? GetNextCalendarEntry(long inNowMs) =>
         calendar?.Where(entry => entry.StartTime > inNowMs).MinBy(entry => entry.StartTime);
+
+    public EventCalendarData? GetNextCalendarData() => GetNextCalendarEntry(ServerNowMs());
+
+    /// <summary>The store of the current event's store reward, or none.</summary>
+    public string? GetCurrentEventStoreID()
+    {
+        if (GetCurrentEvent(false) is not EventChampionshipData running)
+            return null;
+        if (mBalanceData?.StoreRewards.Find(s => s.id == running.rewardID) is EventStoreReward store && running.rewardStructure == EventChampionshipData.RewardStructureType.Store)
+            return store.storeName;
+        return running.storeID;
+    }
+
+    public EventLadderRewardData? GetLadderReward(int inId) => mBalanceData?.LadderRewards.Find(r => r.id == inId);
+
+    public EventLeaderboardRewardData? GetLeaderboardReward(int inId) => mBalanceData?.LeaderboardRewards.Find(r => r.id == inId);
 }

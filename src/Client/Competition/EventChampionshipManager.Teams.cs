@@ -3,15 +3,16 @@ namespace ZarnClient;
 /// <summary>The fixed teams of team-select events, found by their livery.</summary>
 public sealed partial class EventChampionshipManager
 {
-    private readonly List<EventSelectTeamData> mSelectTeams = new();
+    private readonly List<EventSelectTeamData> mAddedTeams = new();
+
+    private List<EventSelectTeamData> mSelectTeams => mBalanceData?.LiverySelectTeam ?? mAddedTeams;
 
     public IReadOnlyList<EventSelectTeamData> selectTeams => mSelectTeams;
 
     public void AddSelectTeam(EventSelectTeamData inTeam) => mSelectTeams.Add(inTeam);
 
     /// <summary>The event that runs now on the server clock, or none.</summary>
-    public EventChampionshipData? GetCurrentEvent() =>
-        GetCurrentEvent(new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds(), false);
+    public EventChampionshipData? GetCurrentEvent() => GetCurrentEvent(false);
 
     /// <summary>The first fixed team with that livery, or none.</summary>
     public EventSelectTeamData? GetTeamByLivery(int inLiveryID) => mSelectTeams.Find(team => team.liveryID == inLiveryID);

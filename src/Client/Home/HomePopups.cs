@@ -13,6 +13,9 @@ public static class HomePopups
         Game? game = Game.instance;
         switch (inType)
         {
+            case PopupNotificationQueue.NotificationType.SeasonRewards:
+                dialogs?.GetDialog<SeasonRewardPopup>()?.Show();
+                break;
             case PopupNotificationQueue.NotificationType.DeveloperGift:
                 dialogs?.GetDialog<GlobalRefundDialogBox>()?.Show();
                 break;

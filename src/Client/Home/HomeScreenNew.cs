@@ -49,6 +49,7 @@ public class HomeScreenNew : UIScreen
     public Button MyCarButton = null!;
     public Button MyTeamButton = null!;
     public Button NewsButton = null!;
+    public Button LeaderboardsButton = null!;
     public UIAssistant assistant = null!;
     /// <summary>The player's car in front of the headquarters, between the profile card and the assistant.</summary>
     public FrontendCarDisplay carDisplay = null!;
@@ -181,13 +182,15 @@ public class HomeScreenNew : UIScreen
 
     private void BuildButtonRow(SceneObject inContent)
     {
-        RectTransform row = UIBuild.Element(inContent, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(680f, 50f));
+        RectTransform row = UIBuild.Element(inContent, "Buttons", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(915f, 50f));
         MyCarButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyCarButton", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(MyCarButton), CarScreen.TITLE);
         MyTeamButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "MyTeamButton", UIBuild.TOP_LEFT, new Vector2(235f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(MyTeamButton), UIDriverCardTexts.MY_TEAM);
         NewsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "NewsButton", UIBuild.TOP_LEFT, new Vector2(470f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(NewsButton), NEWS);
+        LeaderboardsButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "LeaderboardsButton", UIBuild.TOP_LEFT, new Vector2(705f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(LeaderboardsButton), LeaderboardTexts.TITLE);
     }
 
     public override void OnStart()
@@ -196,6 +199,7 @@ public class HomeScreenNew : UIScreen
         MyCarButton?.onClick.AddListener(OnMyCarButton);
         MyTeamButton?.onClick.AddListener(OnMyTeamButton);
         NewsButton?.onClick.AddListener(OnNewsButton);
+        LeaderboardsButton?.onClick.AddListener(OnLeaderboardsButton);
     }
 
     public override void OnEnter()
@@ -390,6 +394,13 @@ public class HomeScreenNew : UIScreen
     public void OnMyTeamButton() => MyTeamScreen.OpenAsTeamScreen();
 
     public void OnNewsButton() => Game.instance?.newsManager?.ShowNews(true);
+
+    /// <summary>The season boards, with the rows the frontend fetched.</summary>
+    public void OnLeaderboardsButton()
+    {
+        if (UIManager.instance is { } ui && ui.IsScreenLoaded(LeaderboardScreen.SCREEN_NAME))
+            ui.ChangeScreen(LeaderboardScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
 
     /// <summary>The race button, as the player presses it.</summary>
     public void OnRaceButton() => homeRaceButton.OnRaceButton();

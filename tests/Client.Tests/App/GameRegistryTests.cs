@@ -72,8 +72,9 @@ public sealed class GameRegistryTests : IDisposable
             "[Game] Starting TitleBalanceData",
             "[Game] Starting PlayerTitleData",
         }, lines);
-        // The title data is read first, then the per-player data; nothing else went to the backend.
-        Assert.Equal(["TitleData", "PlayerData"], mFixture.Backend.calls.Select(c => c.operation));
+        // The event manager asks for its board when it is made; then the title data is read, then the per-player
+        // data; nothing else went to the backend.
+        Assert.Equal(["Leaderboard", "TitleData", "PlayerData"], mFixture.Backend.calls.Select(c => c.operation));
         Assert.True(Game.IsActiveAndComplete());
         Assert.True(GameFixture.States.IsInState(EGameState.Null));
         Assert.Equal(GameTimer.Speed.Slow, GameFixture.Clock.speed);

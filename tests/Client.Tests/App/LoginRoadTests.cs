@@ -52,7 +52,7 @@ public sealed class LoginRoadTests : IDisposable
 
         var bundles = AssetBundleManager.instance;
         Assert.Equal(AssetBundleManager.State.Finished, bundles.state);
-        Assert.Equal(["AssetBundles", "cardbalancedata_1", "cardimages_1", "circuitdata_1", "conliverydata_1", "feliverydata_1", "liveriesdata_1", "localisation_1", "retroliverydata_1", "simbalancedata_1", "stockliverydata_1", "vehicledata_1"], bundles.loadedSegments.Order(StringComparer.Ordinal));
+        Assert.Equal(["AssetBundles", "cardbalancedata_1", "cardimages_1", "circuitdata_1", "conliverydata_1", "eventdata_1", "feliverydata_1", "liveriesdata_1", "localisation_1", "retroliverydata_1", "simbalancedata_1", "stockliverydata_1", "tournamentdata_1", "vehicledata_1"], bundles.loadedSegments.Order(StringComparer.Ordinal));
         foreach (string segment in new[] { "AssetBundles", "cardbalancedata_1", "circuitdata_1", "localisation_1", "simbalancedata_1" })
             Assert.Contains("Loading local asset bundle: " + segment, client.Log);
         // Nothing was downloaded: the engine's cache of downloads stays empty.
@@ -205,7 +205,7 @@ public sealed class LoginRoadTests : IDisposable
         var client = Start(service => service.Store.Write(session =>
         {
             session.SetTitleData(AssetBundleManager.BACKEND_TITLE_DATA_BUNDLE_VERSIONS,
-                """{"cardbalancedata_1":2,"cardimages_1":1,"circuitdata_1":1,"liveriesdata_1":1,"vehicledata_1":1,"localisation_1":1,"simbalancedata_1":1,"feliverydata_1":1,"stockliverydata_1":1,"conliverydata_1":1,"retroliverydata_1":1,"AssetBundles":1}""", 0);
+                """{"cardbalancedata_1":2,"cardimages_1":1,"circuitdata_1":1,"liveriesdata_1":1,"vehicledata_1":1,"localisation_1":1,"eventdata_1":1,"tournamentdata_1":1,"simbalancedata_1":1,"feliverydata_1":1,"stockliverydata_1":1,"conliverydata_1":1,"retroliverydata_1":1,"AssetBundles":1}""", 0);
             return 0;
         }), content);
         ChooseDeviceAccount(client);

@@ -132,6 +132,8 @@ public sealed class StoppableBackendClient : IBackendClient
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("PlayerTags", inOnError, () => mInner.GetPlayerTags(inPlayerId, inOnSuccess, inOnError));
 
+    public void GetLeaderboard(LeaderboardRequest inRequest, Action<LeaderboardResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Take("Leaderboard", inOnError, () => mInner.GetLeaderboard(inRequest, inOnSuccess, inOnError));
     public void GetPlayerStatistics(IReadOnlyList<string>? inNames, Action<IReadOnlyDictionary<string, int>> inOnSuccess, Action<BackendError>? inOnError) =>
         Take("Statistics", inOnError, () => mInner.GetPlayerStatistics(inNames, inOnSuccess, inOnError));
 

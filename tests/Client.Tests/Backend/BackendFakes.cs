@@ -91,6 +91,8 @@ public sealed class FakeBackendClient : IBackendClient
         Record("AccountInfo", inPlayerId, false, v => inOnSuccess((AccountInfoResult)v!), inOnError);
     public void GetPlayerTags(string? inPlayerId, Action<IReadOnlyList<string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("PlayerTags", inPlayerId, false, v => inOnSuccess((IReadOnlyList<string>)v!), inOnError);
+    public void GetLeaderboard(LeaderboardRequest inRequest, Action<LeaderboardResult> inOnSuccess, Action<BackendError>? inOnError) =>
+        Record("Leaderboard", inRequest.StatisticName, false, v => inOnSuccess((LeaderboardResult)v!), inOnError, inRequest);
     public void GetPlayerStatistics(IReadOnlyList<string>? inNames, Action<IReadOnlyDictionary<string, int>> inOnSuccess, Action<BackendError>? inOnError) =>
         Record("Statistics", null, false, v => inOnSuccess((IReadOnlyDictionary<string, int>)v!), inOnError);
     public void GetUserInventory(Action<UserInventoryResult> inOnSuccess, Action<BackendError>? inOnError) =>

@@ -73,7 +73,7 @@ public sealed class PlayerTitleDataTests
         Assert.Equal(-1, data.adRefreshTimeBackend);
         Assert.Null(data.playerDeck);
         Assert.Null(data.tutorialCheckpoint);
-        Assert.Equal(PlayerTitleData.LeaderboardTier.Bronze, data.leaderboardLeague);
+        Assert.Equal(LeaderboardTier.Bronze, data.leaderboardLeague);
 
         // The default cosmetics and their selection.
         Assert.Equal("60", data.GetCosmeticDataID(PlayerTitleData.CosmeticType.banner));
@@ -111,7 +111,7 @@ public sealed class PlayerTitleDataTests
             ["RaceFinished"] = "true",
             ["RankPoints"] = "420",
             ["CustomEngine"] = """{"Name":"Wasp","Mark":2,"C1":3,"C2":1,"Colours":[1,3],"Data":{"MM":3,"Modes":[3,2,1],"Completed":[{"Col":0,"Idx":1}]}}""",
-            ["TournamentData"] = """{"LastPlayedTournamentID":11,"RaceResults":[3,1]}""",
+            ["TournamentData"] = """{"LastPlayedTournamentID":11,"RacesResults":{"0":[{"position":3,"points":15}]}}""",
             ["ChampionshipData"] = """{"Series":2,"Championship":5,"HasJoinedSeries":true,"RaceIndex":3,"ChampInterview":5}""",
             ["Parts"] = """{"Version":2,"CarParts":{"Car1":[{"P":40,"R":60,"PT":0,"L":1},{"P":70,"R":80,"PT":1,"L":4}],"Car2":[]},"PartBuilder":[],"Building":[null]}""",
             ["VIP"] = "3",
@@ -138,7 +138,7 @@ public sealed class PlayerTitleDataTests
         Assert.Equal(420, managers.playerRank.endGameRankPoints);
         Assert.Equal(("Wasp", 3, 1), (managers.customEngineManager!.customEngine!.Name, managers.customEngineManager.customEngine.Colour1, managers.customEngineManager.customEngine.Data.Completed!.Single().Idx));
         // Results of an older tournament do not count in the running one.
-        Assert.Empty(tournaments.playerData!.RaceResults);
+        Assert.Empty(tournaments.playerData!.RacesResults!);
         Assert.Equal(5, managers.playerChampionship!.currentChampionshipID);
         Assert.Equal((4, PartsManager.PartType.Gearbox), (managers.partsManager!.partsData!.CarParts.Car1![1].level, managers.partsManager.partsData.CarParts.Car1[1].partType));
         Assert.Equal(3, data.VIPDayCollected);

@@ -20,7 +20,6 @@ public sealed class TitleBalanceDataTests
         {
             seriesManager = series,
             eventChampionshipManager = new EventChampionshipManager { isEventAssetLoaded = true },
-            leaderboards = new Leaderboards(),
             playerExperience = new PlayerExperience(),
             retentionRewardsManager = new RetentionRewardsManager(),
             customEngineManager = new CustomEngineManager(),
@@ -128,19 +127,19 @@ public sealed class TitleBalanceDataTests
         Assert.Equal((4, 25, 10), (HeadquartersBalanceData.instance.maxHQLevel, HeadquartersBalanceData.instance.minCostToRushHQ, HeadquartersBalanceData.instance.GetStaffForStaffLevel(1)));
         Assert.Equal(["Phoenix", "Munich"], managers.seriesManager!.GetChampionship(7)!.Races.Select(r => r.Circuit));
         Assert.Empty(managers.seriesManager.GetChampionship(8)!.Races);
-        Assert.Single(managers.eventChampionshipManager!.calendar!);
-        Assert.Equal(2, managers.leaderboards!.rewards["Weekly"].Count);
+        Assert.Equal([1, 2, 3], managers.eventChampionshipManager!.calendar!.Select(c => c.EventID));
+        Assert.Equal(LeaderboardRewardAction.Promote, Leaderboards.rewards.GetLeagueRewards(LeaderboardTier.Gold)![0].action);
         Assert.True(managers.playerExperience!.isTitleDataReady);
         Assert.Equal(25, managers.retentionRewardsManager!.rewards!.socialReward!.tokens);
         Assert.Equal(2, managers.customEngineManager!.customEngineTechTrees!.Count);
         TournamentManager tournaments = managers.tournamentManager!;
-        Assert.Equal(12, tournaments.tournamentID);
-        Assert.True(tournaments.isActive);
-        Assert.Equal("D_MASTER_02", tournaments.roster[0].DriverIds[1]);
-        Assert.Equal("Banner_70", tournaments.shortStores[0].ItemID);
-        Assert.Equal(120, tournaments.longStores[0].Cost);
-        Assert.Equal(2, tournaments.storeCosts.Count);
-        Assert.Equal(1623110400000, tournaments.storeData!.RefreshTime);
+        // The stand-in moves the seed's tournament on by its clock's daily ticks.
+        Assert.True(tournaments.tournamentID >= 12);
+        Assert.Equal(tournaments.CountdownDays == 0, tournaments.isActive);
+        Assert.Equal(10, tournaments.roster[1].races.Count);
+        Assert.Equal(102, tournaments.shortStore!.liveryID);
+        Assert.Equal(103, tournaments.longStore!.liveryID);
+        Assert.Equal("PlayerLogo", tournaments.storeCosts[0].type);
         Assert.Equal(0, data.GetDailyIndex());
         Assert.Empty(fixture.dialogs.shown);
     }

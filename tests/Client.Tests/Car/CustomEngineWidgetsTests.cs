@@ -318,8 +318,8 @@ public sealed class CustomEngineWidgetsTests : IDisposable
     {
         Load(HeadquartersTestScenes.CUSTOM_ENGINE_CARD);
         var card = mUI.Engine.FindComponent<UICustomEngine>()!;
-        var tournaments = new TournamentManager { roster = [new TournamentRosterData { RosterID = 1, customEngineID = 0 }] };
-        tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = inDay, TotalDays = inTotalDays, RosterID = 1, Active = true });
+        var tournaments = new TournamentManager { roster = [new TournamentRosterData { id = 0, customEngineID = 0 }] };
+        tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = inDay, GlobalIndex = inDay, TotalDays = inTotalDays, RosterID = 0, Active = true });
         Game.instance!.mastersTournamentManager = tournaments;
         card.Setup(Record, true);
         Assert.Equal(TitleBalanceData.GetNextDailyTickTime().AddDays(inDaysAfterNextTick), card.countdownEnd);

@@ -49,8 +49,8 @@ public sealed class EngineRoadTests : IDisposable
         mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
         Pump(() => loggedIn);
 
-        var tournaments = new TournamentManager { roster = [new TournamentRosterData { RosterID = 1, customEngineID = 0 }] };
-        tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = 0, RosterID = 1, Active = true });
+        var tournaments = new TournamentManager { roster = [new TournamentRosterData { id = 0, customEngineID = 0 }] };
+        tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = 0, RosterID = 0, Active = true });
         var balance = new BalanceDataManager();
         // The shipped EC0 record: a top speed of 100 + 6 per level, reliability 160, fuel efficiency 50.
         string engines = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Repository("balance", "BalanceData.json")))!["Engines"]!.ToJsonString();
@@ -193,13 +193,13 @@ public sealed class EngineRoadTests : IDisposable
 public sealed class CustomEngineModelTests : IDisposable
 {
     private readonly CustomEngineManager mManager = new();
-    private readonly TournamentManager mTournaments = new() { roster = [new TournamentRosterData { RosterID = 1, customEngineID = 0 }] };
+    private readonly TournamentManager mTournaments = new() { roster = [new TournamentRosterData { id = 0, customEngineID = 0 }] };
 
     public CustomEngineModelTests() => Game.SetInstance(new Game { mastersTournamentManager = mTournaments, customEngineManager = mManager });
 
     public void Dispose() => Game.SetInstance(null);
 
-    private void Day(int inDay) => mTournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 1, DayIndex = inDay, RosterID = 1, Active = true });
+    private void Day(int inDay) => mTournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 1, DayIndex = inDay, GlobalIndex = inDay, RosterID = 0, Active = true });
 
     // Columns of 2, 3, 3, 3 and 2 nodes; bonus 1 adds top speed 10, bonus 2 adds 15, node 9 has no bonus.
     private void Trees() => mManager.ProcessTitleData(new Dictionary<string, string>
@@ -285,7 +285,7 @@ public sealed class CustomEngineModelTests : IDisposable
         Day(0);
         Day(3);
         Assert.Equal(0, Resets());
-        mTournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 2, RosterID = 1, Active = true });
+        mTournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 2, RosterID = 0, Active = true });
         Assert.Equal(1, Resets());
     }
 

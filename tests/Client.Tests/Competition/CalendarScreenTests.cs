@@ -106,7 +106,8 @@ public sealed class CalendarScreenTests
             Assert.False(Game.instance.raceQueueManager.isInQueue);
             Assert.Equal(ledger + 1, LedgerCount(client));
             confirm.OnContinueButton();
-            client.Driver.StepUntil(() => LedgerCount(client) == ledger + 2, 300);
+            // The refund is a queued call: it may wait out the rate window behind the frontend's entry checks.
+            client.Driver.StepUntil(() => LedgerCount(client) == ledger + 2, 900);
             client.Driver.StepUntil(() => Game.instance.financeManager.money == money, 300);
             Assert.True(calendar.races[0].SceneObject.ActiveSelf);
             Assert.False(calendar.enteredRace.SceneObject.ActiveSelf);

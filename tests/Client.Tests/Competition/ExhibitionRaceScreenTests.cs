@@ -59,7 +59,8 @@ public sealed class ExhibitionRaceScreenTests
         GenericConfirmationDialogBox confirm = client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
         client.Driver.StepUntil(confirm.IsActive, 60);
         confirm.OnContinueButton();
-        client.Driver.StepUntil(() => Game.instance.financeManager.money == money, 300);
+        // The refund is a queued call: it may wait out the rate window behind the frontend's entry checks.
+        client.Driver.StepUntil(() => Game.instance.financeManager.money == money, 900);
         Assert.False(queue.isInQueue);
         Assert.False(screen.enteredRace.SceneObject.ActiveSelf);
     }

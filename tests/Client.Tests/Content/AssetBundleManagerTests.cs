@@ -37,7 +37,7 @@ public sealed class AssetBundleManagerTests : IDisposable
         Assert.Equal(AssetBundleManager.State.Finished, mContent.LoadAll());
 
         AssetBundleManager bundles = mContent.Bundles;
-        Assert.Equal(["AssetBundles", "cardbalancedata_1", "cardimages_1", "circuitdata_1", "conliverydata_1", "feliverydata_1", "liveriesdata_1", "localisation_1", "retroliverydata_1", "simbalancedata_1", "stockliverydata_1", "vehicledata_1"], bundles.loadedSegments.Order(StringComparer.Ordinal));
+        Assert.Equal(["AssetBundles", "cardbalancedata_1", "cardimages_1", "circuitdata_1", "conliverydata_1", "eventdata_1", "feliverydata_1", "liveriesdata_1", "localisation_1", "retroliverydata_1", "simbalancedata_1", "stockliverydata_1", "tournamentdata_1", "vehicledata_1"], bundles.loadedSegments.Order(StringComparer.Ordinal));
         Assert.Contains("Loading local asset bundle: " + CARDS, mContent.Log);
         Assert.Empty(mContent.LogLines("Retrying"));
         Assert.Empty(mContent.Engine.Content.Cache.GetCachedVersions(CARDS));

@@ -74,7 +74,7 @@ public sealed class SessionPointsTests : IDisposable
     {
         championship.currentPointsDistribution = Table(10);
         mWorld.game.mastersTournamentManager!.currentPointsDistribution = Table(3);
-        var running = new EventChampionshipData { id = 4, pointDist = Table(5) };
+        var running = new EventChampionshipData { id = 4, pointsTable = Table(5) };
 
         Assert.Equal(99, mWorld.session.GetPointsForPosition(1, GameModes.Championship, null));
         Assert.Equal(96, mWorld.session.GetPointsForPosition(4, GameModes.Tournament, null));

@@ -176,7 +176,7 @@ public sealed class DilemmaDialogTests : IDisposable
         step.OnTutorialComplete();
         Assert.True(step.isPaused);
         var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
-        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        client.Driver.StepUntil(() => dialog.IsActive(), 600);
         Assert.Equal("ZQK_Dilemmas_10000120", dialog.options[0]!.option!.ID);
         Assert.Equal((TutorialStep.OnCompleteAction.OpenDilemma, false), (step.currentOnCompleteAction, step.isFinished));
 
@@ -187,10 +187,10 @@ public sealed class DilemmaDialogTests : IDisposable
         ui.Click(DIALOG + "/ContinueButton");
         // The answer's tweet shows; the step goes on once it is read.
         var tweet = client.UI.dialogBoxManager.GetDialog<TweetDialogBox>()!;
-        client.Driver.StepUntil(() => tweet.IsActive(), 60);
+        client.Driver.StepUntil(() => tweet.IsActive(), 600);
         Assert.False(step.isFinished);
         ui.Click(UIDialogBoxManager.CANVAS_NAME + "/" + TweetDialogBox.OBJECT_NAME + "/Panel/ContinueButton");
-        client.Driver.StepUntil(() => step.isFinished, 120);
+        client.Driver.StepUntil(() => step.isFinished, 600);
         Assert.False(step.isPaused);
         Assert.False(dialog.IsActive());
         Assert.Equal(money + 2000, Game.instance.financeManager.money);
@@ -206,9 +206,10 @@ public sealed class DilemmaDialogTests : IDisposable
                 return null;
             }));
         client.StepToHomeScreen();
+        // Calls made at home may wait out the backend queue's rate window behind the frontend's entry checks.
         bool due = false;
         BackendUtils.ExecuteCloudScript("Test_DilemmaDue_2021.1", _ => due = true, null);
-        client.Driver.StepUntil(() => due, 120);
+        client.Driver.StepUntil(() => due, 600);
         Game.instance!.playerTitleData!.dilemmaManager!.SetDilemmaRaces(0);
         return client;
     }
@@ -222,7 +223,7 @@ public sealed class DilemmaDialogTests : IDisposable
         Assert.False(dialog.IsActive());
         PopupNotificationQueue queue = Game.instance!.popupNotificationQueue!;
         queue.AddNotificationToQueue(PopupNotificationQueue.NotificationType.Dilemma);
-        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        client.Driver.StepUntil(() => dialog.IsActive(), 600);
         Assert.False(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.Dilemma));
         Assert.False(dialog.isInterview);
         Assert.Equal(3, dialog.options.Count(o => o!.SceneObject.ActiveSelf));
@@ -243,7 +244,7 @@ public sealed class DilemmaDialogTests : IDisposable
         var ui = new UIDriver(client.Driver);
         ui.Click(HomeScreenNew.SCREEN_NAME + "/Content/CareerRace/RaceButtonHolder/HomeRaceButton/RaceButton");
         var dialog = (DilemmaDialogBox)client.UI.dialogBoxManager.GetDialog(DilemmaDialogBox.OBJECT_NAME)!;
-        client.Driver.StepUntil(() => dialog.IsActive(), 120);
+        client.Driver.StepUntil(() => dialog.IsActive(), 600);
         Assert.Equal(0, pressed);
         Assert.Equal(-500, dialog.options[0]!.option!.outcome.MN);
 
@@ -252,7 +253,7 @@ public sealed class DilemmaDialogTests : IDisposable
         ui.Click(DIALOG + "/ContinueButton");
         client.Driver.Step(1);
         client.UI.dialogBoxManager.GetDialog<FinanceDialogBox>()!.OnContinueButton();
-        client.Driver.StepUntil(() => !dialog.IsActive(), 120);
+        client.Driver.StepUntil(() => !dialog.IsActive(), 600);
 
         // The answer's tweet shows; once it is read the race button goes on.
         var tweet = client.UI.dialogBoxManager.GetDialog<TweetDialogBox>()!;

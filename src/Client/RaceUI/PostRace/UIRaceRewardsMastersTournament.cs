@@ -31,12 +31,13 @@ public sealed class UIRaceRewardsMastersTournament : Component
     /// <summary>The day's points race by race (a dash for a slot not raced), this race in the first empty one.</summary>
     public void Setup(RewardsResult? inRecord)
     {
-        TournamentPlayerData? player = Game.instance?.mastersTournamentManager?.playerData;
+        TournamentManager? tournament = Game.instance?.mastersTournamentManager;
+        List<TournamentManager.TournamentRaceResult>? today = tournament?.GetResults(tournament.DayIndex);
         int filled = 0;
         for (int i = 0; i < SLOTS; i++)
         {
-            bool has = player != null && i < player.RaceResults.Count && player.RaceResults[i] > 0;
-            results[i].SetText(has ? Points(player!.RaceResults[i]) : "-");
+            bool has = today != null && i < today.Count && today[i].IsCompleted;
+            results[i].SetText(has ? Points(today![i].points!.Value) : "-");
             if (has)
                 filled = i + 1;
         }

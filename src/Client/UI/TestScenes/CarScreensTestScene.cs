@@ -120,8 +120,8 @@ public sealed class CarScreensTestScene : Component
             game.player.team.GetCar(1).engine = card;
         }
         // The custom engine on day 0 of a tournament, its first research done, with the shipped research tree.
-        var tournaments = new TournamentManager { roster = [new TournamentRosterData { RosterID = 1, customEngineID = 0 }] };
-        tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = 0, RosterID = 1, Active = true });
+        var tournaments = new TournamentManager { roster = [new TournamentRosterData { id = 1, customEngineID = 0 }] };
+        tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = 0, RosterID = 0, Active = true });
         game.mastersTournamentManager = tournaments;
         var custom = new CustomEngineManager();
         string bonusesKey = TitleDataBackend.SanitizeTitleDataKey(CustomEngineManager.BONUSES_KEY);

@@ -1,0 +1,22 @@
+namespace ZarnBackendService;
+
+/// <summary>The player's leaderboard values, changed in the call's transaction.</summary>
+public sealed partial class CloudScriptContext
+{
+    /// <summary>The version a statistic is on now by the service clock.</summary>
+    public int LeaderboardVersion(string inStatistic) => LeaderboardClock.VersionOf(inStatistic, UtcNow, GetTitleData);
+
+    /// <summary>Adds to the player's value of a statistic's current version; answers the new value.</summary>
+    public long AddLeaderboardValue(string inStatistic, long inDelta) =>
+        Session.AddLeaderboardValue(inStatistic, LeaderboardVersion(inStatistic), PlayerId, inDelta, NowMs);
+
+    public (string PlayerId, long Value, int Position)? GetLeaderboardRow(string inStatistic, int inVersion) =>
+        Session.GetLeaderboardRow(inStatistic, inVersion, PlayerId);
+
+    public int CountLeaderboard(string inStatistic, int inVersion) => Session.CountLeaderboard(inStatistic, inVersion);
+
+    public bool OtherPlayerExists(string inPlayerId) => Session.PlayerExists(inPlayerId);
+
+    /// <summary>Another player's read-only data of one key, for what other players may see of them.</summary>
+    public string? GetOtherPlayerData(string inPlayerId, string inKey) => Session.GetPlayerData(inPlayerId, [inKey]).GetValueOrDefault(inKey)?.Value;
+}

@@ -1,0 +1,84 @@
+using System.Text.Json.Nodes;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// The end of a masters tournament: once the tournament the player raced in has moved on (the 02:00 tick), the
+/// results give the player's place on its board, and the bracket's prizes are collected once, as ledger entries.
+/// </summary>
+public static class TournamentScripts
+{
+    public const string GET_RESULTS = "Tournament_GetResults_2021.1";
+    public const string COLLECT_REWARDS = "Tournament_CollectRewards_2021.1";
+    public const string PLAYER_KEY = "TournamentData";
+    public const string REWARDS_KEY = "TournamentRewards";
+
+    public static void Register(CloudScriptRegistry inRegistry)
+    {
+        inRegistry.Register(GET_RESULTS, (c, _) => GetResults(c));
+        inRegistry.Register(COLLECT_REWARDS, (c, _) => Collect(c));
+    }
+
+    private static JsonObject Record(CloudScriptContext inContext) =>
+        inContext.GetPlayerData(PLAYER_KEY)?.Value is string text && JsonNode.Parse(text) is JsonObject record ? record : new JsonObject();
+
+    private static int Int(JsonNode? inNode) => inNode is JsonValue value && value.TryGetValue(out int number) ? number : -1;
+
+    // The tournament whose prizes wait: the one last raced in, when the running tournament has moved past it and it is not collected.
+    private static int? Waiting(CloudScriptContext inContext, JsonObject inRecord)
+    {
+        int played = Int(inRecord["LastPlayedTournamentID"]);
+        int collected = Int(inRecord["LastCollectedTournamentID"]);
+        int current = inContext.LeaderboardVersion(LeaderboardClock.MASTERS);
+        return played >= 0 && played < current && collected < played && inContext.GetLeaderboardRow(LeaderboardClock.MASTERS, played) != null ? played : null;
+    }
+
+    private static JsonNode GetResults(CloudScriptContext inContext)
+    {
+        if (Waiting(inContext, Record(inContext)) is not int played)
+            return new JsonObject { ["RewardsToCollect"] = SeasonScripts.NOT_AVAILABLE };
+        return new JsonObject
+        {
+            ["RewardsToCollect"] = SeasonScripts.AVAILABLE,
+            ["PlayerTournamentPosition"] = inContext.GetLeaderboardRow(LeaderboardClock.MASTERS, played)!.Value.Position,
+            ["TournamentPlayerCount"] = inContext.CountLeaderboard(LeaderboardClock.MASTERS, played),
+        };
+    }
+
+    /// <summary>The bracket of a 0-based place: the first three by name, then shares with inclusive upper bounds.</summary>
+    public static int Bracket(int inPosition, int inCount)
+    {
+        if (inPosition is >= 0 and <= 2)
+            return inPosition;
+        float share = inCount > 0 ? Math.Clamp(inPosition / (float)inCount, 0f, 1f) : 1f;
+        float[] bounds = [0.05f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.75f];
+        int index = Array.FindIndex(bounds, b => share <= b);
+        return index < 0 ? 10 : 3 + index;
+    }
+
+    private static readonly string[] CURRENCIES = ["MN", "PT", "TT", "IR"];
+
+    private static JsonNode Collect(CloudScriptContext inContext)
+    {
+        JsonObject record = Record(inContext);
+        if (Waiting(inContext, record) is not int played)
+            throw new InvalidOperationException("[Tournament] No tournament prizes wait to be collected");
+        var row = inContext.GetLeaderboardRow(LeaderboardClock.MASTERS, played)!.Value;
+        int bracket = Bracket(row.Position, inContext.CountLeaderboard(LeaderboardClock.MASTERS, played));
+        JsonArray table = inContext.GetTitleData(REWARDS_KEY) is string text ? JsonNode.Parse(text) as JsonArray ?? [] : [];
+        JsonObject? rewards = table.OfType<JsonObject>().FirstOrDefault(r => Int(r["bracket"]) == bracket)?["rewards"] as JsonObject;
+        var types = (rewards?["types"] as JsonArray)?.Select(Int).ToList() ?? [];
+        var values = (rewards?["values"] as JsonArray)?.Select(Int).ToList() ?? [];
+        for (int i = 0; i < types.Count && i < values.Count; i++)
+        {
+            if (types[i] is >= 0 and < 4 && values[i] > 0)
+                inContext.ModifyCurrency(CURRENCIES[types[i]], values[i]);
+        }
+        record["LastCollectedTournamentID"] = played;
+        inContext.SetPlayerData(PLAYER_KEY, record.ToJsonString());
+        var currencies = new JsonObject();
+        foreach (string code in CURRENCIES)
+            currencies[code] = inContext.GetBalance(code);
+        return new JsonObject { ["Currencies"] = currencies };
+    }
+}

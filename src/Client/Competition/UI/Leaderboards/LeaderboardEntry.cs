@@ -1,0 +1,100 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One row of a board: the place (tied places with "="), the name, the value, and the player's own look.</summary>
+public sealed class LeaderboardEntry : Component
+{
+    public const float HEIGHT = 34f;
+    public static readonly Color PLAYER_ROW = new(40f / 255f, 70f / 255f, 110f / 255f);
+    public static readonly Color OTHER_ROW = new(34f / 255f, 40f / 255f, 50f / 255f);
+
+    public UIText teamPosition = null!;
+    public UIText teamName = null!;
+    public UIText teamScore = null!;
+    public UIImage backing = null!;
+    public Button button = null!;
+
+    private LeaderboardTableEntry? mPlayerData;
+    private LeaderboardType mLeaderBoard;
+
+    public LeaderboardTableEntry? playerData => mPlayerData;
+    public bool isPlayer { get; private set; }
+    /// <summary>Pressed with the row: the screen opens the player pop-up for it.</summary>
+    public event Action<LeaderboardEntry>? Pressed;
+
+    public static LeaderboardEntry Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 4f));
+        var entry = rect.SceneObject.AddComponent<LeaderboardEntry>();
+        entry.backing = UIBuild.Image(rect, OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        entry.button = rect.SceneObject.AddComponent<Button>();
+        entry.button.targetGraphic = entry.backing;
+        entry.teamPosition = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(80f, HEIGHT - 8f)), "", 17, Color.white);
+        entry.teamName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(92f, -2f), new Vector2(inWidth - 280f, HEIGHT - 8f)), "", 17, Color.white);
+        entry.teamScore = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Score", UIBuild.TOP_LEFT, new Vector2(inWidth - 184f, -2f), new Vector2(176f, HEIGHT - 8f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        entry.button.onClick.AddListener(() => entry.Pressed?.Invoke(entry));
+        return entry;
+    }
+
+    /// <summary>The place as a row shows it: "-" when not ranked, "=" and the ordinal on a tie, else the ordinal of place + 1.</summary>
+    public static string PositionText(LeaderboardTableEntry inRow)
+    {
+        if (inRow.Position < 0)
+            return "-";
+        string ordinal = GameUtility.OrdinalString(inRow.Position + 1);
+        return inRow.EqualPosition ? "=" + ordinal : ordinal;
+    }
+
+    /// <summary>The value as a row shows it: money on the season boards, points on the event and masters boards, plain on the hall of fame.</summary>
+    public static string ScoreText(LeaderboardTableEntry inRow, LeaderboardType inType)
+    {
+        switch (inType)
+        {
+            case LeaderboardType.Event or LeaderboardType.Masters or LeaderboardType.MastersFriends:
+                StringVariableParser.intValue1 = inRow.StatValue;
+                return Localisation.Localise(LeaderboardTexts.POINTS);
+            case LeaderboardType.HallOfFame:
+                return Math.Max(0, inRow.StatValue).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            default:
+                return CalendarScreenRace.MoneyText(Math.Max(0, inRow.StatValue), false);
+        }
+    }
+
+    /// <summary>The name a row shows: the player's own team name; a substitute for a name marked for sanitising; else the display name.</summary>
+    public static string NameOf(LeaderboardTableEntry inRow)
+    {
+        if (inRow.BackendId == BackendUtils.clientBackendID && OwnName() is { Length: > 0 } own)
+            return own;
+        if (inRow.SanitiseName())
+            return SubstituteName(inRow.BackendId);
+        return string.IsNullOrEmpty(inRow.DisplayName) ? SubstituteName(inRow.BackendId) : inRow.DisplayName;
+    }
+
+    /// <summary>The local player's name as the race client knows it, else the team's.</summary>
+    public static string? OwnName() =>
+        MultiplayerClient.instance?.data.playerName is { Length: > 0 } name ? name : Game.instance?.player?.team.displayName;
+
+    /// <summary>A name from the player's id alone, the same on every showing.</summary>
+    public static string SubstituteName(string inBackendId)
+    {
+        uint hash = 2166136261;
+        foreach (char c in inBackendId)
+            hash = (hash ^ c) * 16777619;
+        return "Team " + (hash % 100000).ToString("D5", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void Setup(LeaderboardTableEntry inData, LeaderboardType inType)
+    {
+        mPlayerData = inData;
+        mLeaderBoard = inType;
+        isPlayer = inData.BackendId == BackendUtils.clientBackendID;
+        teamPosition.SetText(PositionText(inData));
+        teamName.SetText(NameOf(inData));
+        teamScore.SetText(ScoreText(inData, inType));
+        backing.color = isPlayer ? PLAYER_ROW : OTHER_ROW;
+    }
+
+    public LeaderboardType leaderboardType => mLeaderBoard;
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// A board: its tier badge, the time to the season's end, the last season's winner, the rows and the player's
+/// own row, read from the cached tables of the board type it is set up with.
+/// </summary>
+public sealed class LeaderboardPanel : Component
+{
+    public const int ROWS = 10;
+    public static readonly Color[] TIER_COLOURS =
+    [
+        new(176f / 255f, 112f / 255f, 64f / 255f), new(170f / 255f, 176f / 255f, 186f / 255f),
+        new(214f / 255f, 176f / 255f, 60f / 255f), new(150f / 255f, 200f / 255f, 214f / 255f),
+    ];
+    public static readonly Color[] TYPE_COLOURS = [new(90f / 255f, 150f / 255f, 220f / 255f), new(120f / 255f, 190f / 255f, 120f / 255f)];
+
+    public LeaderboardEntry[] entries = [];
+    public LeaderboardEntry player = null!;
+    public UIText tierLabel = null!;
+    public UIImage tierBacking = null!;
+    public UIText newSeasonStartsLabel = null!;
+    public SceneObject seasonWinner = null!;
+    public UIText winnerName = null!;
+    public UIText winnerCash = null!;
+    public Button winnerDetails = null!;
+    public SceneObject timerWhenThereIsntWinner = null!;
+
+    private LeaderboardType mLeaderboardType;
+    private DateTime mSeasonEnd;
+    private int mLastSecond = -1;
+    private LeaderboardTableEntry? mWinner;
+
+    public LeaderboardType leaderboardType => mLeaderboardType;
+    public LeaderboardTableEntry? shownWinner => mWinner;
+    public event Action<LeaderboardTableEntry>? WinnerDetailsPressed;
+
+    public static LeaderboardPanel Build(SceneObject inParent, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, "Board", UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 560f));
+        var panel = rect.SceneObject.AddComponent<LeaderboardPanel>();
+        RectTransform tier = UIBuild.Element(rect.SceneObject, "Tier", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(260f, 40f));
+        panel.tierBacking = UIBuild.Image(tier, TIER_COLOURS[0], UIImage.PanelSprite(), UIImage.Type.Sliced);
+        panel.tierLabel = UIBuild.Label(UIBuild.Stretch(tier.SceneObject, "Label", 4f), "", 18, UIDialogLayout.DARK_TEXT, TextAlignment.Center);
+        panel.newSeasonStartsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "SeasonEnds", UIBuild.TOP_LEFT, new Vector2(276f, 0f), new Vector2(inWidth - 276f, 40f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+
+        RectTransform winner = UIBuild.Element(rect.SceneObject, "Winner", UIBuild.TOP_LEFT, new Vector2(0f, -48f), new Vector2(inWidth, 44f));
+        UIBuild.Image(winner, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        panel.seasonWinner = winner.SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(winner.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(220f, 36f)), "", 15, UIDialogLayout.DIM_TEXT), LeaderboardTexts.LAST_WINNER);
+        panel.winnerName = UIBuild.Label(UIBuild.Element(winner.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(232f, -4f), new Vector2(inWidth - 520f, 36f)), "", 17, Color.white);
+        panel.winnerCash = UIBuild.Label(UIBuild.Element(winner.SceneObject, "Cash", UIBuild.TOP_LEFT, new Vector2(inWidth - 284f, -4f), new Vector2(150f, 36f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        panel.winnerDetails = UIBuild.Button(UIBuild.Element(winner.SceneObject, "DetailsButton", UIBuild.TOP_LEFT, new Vector2(inWidth - 124f, -4f), new Vector2(116f, 36f)), "", UIDialogLayout.BUTTON, 16);
+        UIBuild.Localise(UIDialogLayout.LabelOf(panel.winnerDetails), LeaderboardTexts.DETAILS);
+        panel.winnerDetails.onClick.AddListener(() =>
+        {
+            if (panel.mWinner != null)
+                panel.WinnerDetailsPressed?.Invoke(panel.mWinner);
+        });
+        RectTransform none = UIBuild.Element(rect.SceneObject, "NoWinner", UIBuild.TOP_LEFT, new Vector2(0f, -48f), new Vector2(inWidth, 44f));
+        UIBuild.Localise(UIBuild.Label(none, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LeaderboardTexts.NO_WINNER);
+        panel.timerWhenThereIsntWinner = none.SceneObject;
+
+        panel.entries = new LeaderboardEntry[ROWS];
+        for (int i = 0; i < ROWS; i++)
+            panel.entries[i] = LeaderboardEntry.Build(rect.SceneObject, "Row" + i, new Vector2(0f, -100f - i * LeaderboardEntry.HEIGHT), inWidth);
+        panel.player = LeaderboardEntry.Build(rect.SceneObject, "PlayerRow", new Vector2(0f, -110f - ROWS * LeaderboardEntry.HEIGHT), inWidth);
+        return panel;
+    }
+
+    /// <summary>The rows, the player's row and the previous winner a board type reads.</summary>
+    public static (IReadOnlyList<LeaderboardTableEntry>? rows, LeaderboardTableEntry? player, LeaderboardTableEntry? winner) Source(LeaderboardType inType)
+    {
+        LeaderboardTables season = Leaderboards.tables;
+        LeaderboardTables masters = TournamentLeaderboards.tables;
+        EventChampionshipManager? events = Game.instance?.eventChampionshipManager;
+        return inType switch
+        {
+            LeaderboardType.League => (season.leagueEntries, season.playerLeagueEntry, season.previousLeagueWinner),
+            LeaderboardType.Global => (season.globalEntries, season.playerGlobalEntry, season.previousGlobalWinner),
+            LeaderboardType.Friends => (season.friendEntries, season.playerFriendsEntry, season.previousFriendsWinner),
+            LeaderboardType.Event => (events?.leaderboardEntries, events?.leaderboardPlayer, events?.leaderboardPlayer),
+            LeaderboardType.Masters => (masters.mastersEntries, masters.playerMastersEntry, null),
+            LeaderboardType.MastersFriends => (masters.friendEntries, masters.playerFriendsEntry, null),
+            LeaderboardType.HallOfFame => (season.hofEntries, season.playerHofEntry, null),
+            _ => (null, null, null),
+        };
+    }
+
+    public void Setup(LeaderboardType inType)
+    {
+        mLeaderboardType = inType;
+        (IReadOnlyList<LeaderboardTableEntry>? rows, LeaderboardTableEntry? playerRow, LeaderboardTableEntry? winner) = Source(inType);
+        player.SceneObject.SetActive(playerRow != null);
+        if (playerRow != null)
+            player.Setup(playerRow, inType);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            bool shown = rows != null && i < rows.Count;
+            entries[i].SceneObject.SetActive(shown);
+            if (shown)
+                entries[i].Setup(rows![i], inType);
+        }
+        // The sentinel is never a winner; a board without one shows its no-winner line.
+        mWinner = rows is { Count: > 0 } && winner != null && winner.BackendId != Leaderboards.COUNT_ID && inType is LeaderboardType.League or LeaderboardType.Global or LeaderboardType.Friends ? winner : null;
+        seasonWinner.SetActive(mWinner != null);
+        timerWhenThereIsntWinner.SetActive(mWinner == null);
+        if (mWinner != null)
+        {
+            winnerName.SetText(LeaderboardEntry.NameOf(mWinner));
+            winnerCash.SetText(CalendarScreenRace.MoneyText(Math.Max(0, mWinner.StatValue), false));
+        }
+        SetupTier(inType, Game.instance?.playerTitleData?.leaderboardLeague ?? LeaderboardTier.Bronze);
+        mSeasonEnd = GameUtility.GetNextSeasonTime(BackendUtils.deviceClock.GetUtcNow().UtcDateTime, ServerTime.GetServerTimeOffset());
+        mLastSecond = -1;
+    }
+
+    private void SetupTier(LeaderboardType inType, LeaderboardTier inTier)
+    {
+        switch (inType)
+        {
+            case LeaderboardType.League when inTier != LeaderboardTier.None:
+                tierBacking.color = TIER_COLOURS[(int)inTier - 1];
+                tierLabel.SetText(Localisation.Localise(LeaderboardTexts.TIER_LABELS[(int)inTier - 1]));
+                break;
+            case LeaderboardType.Global:
+                tierBacking.color = TYPE_COLOURS[0];
+                tierLabel.SetText(Localisation.Localise(LeaderboardTexts.GLOBAL));
+                break;
+            case LeaderboardType.Friends:
+                tierBacking.color = TYPE_COLOURS[1];
+                tierLabel.SetText(Localisation.Localise(LeaderboardTexts.FRIENDS));
+                break;
+            case LeaderboardType.HallOfFame:
+                tierBacking.color = UIDialogLayout.BUTTON;
+                tierLabel.SetText(Localisation.Localise(LeaderboardTexts.HALL_OF_FAME));
+                break;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        TimeSpan left = mSeasonEnd - BackendUtils.deviceClock.GetUtcNow().UtcDateTime;
+        if (left < TimeSpan.Zero)
+            left = TimeSpan.Zero;
+        if (left.Seconds == mLastSecond)
+            return;
+        mLastSecond = left.Seconds;
+        newSeasonStartsLabel.SetText(Localisation.Localise(LeaderboardTexts.SEASON_ENDS) + " " + GameUtility.FormatTimeSpan(left));
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The season boards: tabs for the player's league, the global board, the friends board and the hall of fame;
+/// the board with its last winner, the rewards it pays, and another player's statistics on a row's press. In the
+/// frontend it shows the cached rows; after a race it fetches them first.
+/// </summary>
+public sealed class LeaderboardScreen : UIScreen
+{
+    public const string SCREEN_NAME = "LeaderboardScreen";
+
+    public enum State
+    {
+        Normal = 0,
+        Event = 1,
+        Calculating = 2,
+    }
+
+    public LeaderboardPanel leaderboards = null!;
+    public LeaderboardRewardsPanel rewards = null!;
+    public LeaderboardPlayerPopup playerPopup = null!;
+    public Button leagueToggle = null!;
+    public Button globalToggle = null!;
+    public Button friendsToggle = null!;
+    public Button hallOfFameToggle = null!;
+    public SceneObject hideOnLeaderboardFetching = null!;
+
+    private LeaderboardType mPreviousLeaderboard = LeaderboardType.League;
+    private State mState;
+
+    public LeaderboardType shownBoard => mPreviousLeaderboard;
+    public State state => mState;
+
+    public static LeaderboardScreen Build(Scene inScene)
+    {
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<LeaderboardScreen>();
+        screen.navBarSettings.showContinueButton = false;
+        SceneObject content = UIBuild.BelowTopBar(canvas);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), LeaderboardTexts.TITLE);
+        Button Tab(string inName, string inKey, float inX)
+        {
+            Button tab = UIBuild.Button(UIBuild.Element(content, inName, UIBuild.TOP_LEFT, new Vector2(inX, -60f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 17);
+            UIBuild.Localise(UIDialogLayout.LabelOf(tab), inKey);
+            return tab;
+        }
+        screen.leagueToggle = Tab("LeagueTab", LeaderboardTexts.LEAGUE, 40f);
+        screen.globalToggle = Tab("GlobalTab", LeaderboardTexts.GLOBAL, 220f);
+        screen.friendsToggle = Tab("FriendsTab", LeaderboardTexts.FRIENDS, 400f);
+        screen.hallOfFameToggle = Tab("HallOfFameTab", LeaderboardTexts.HALL_OF_FAME, 580f);
+        RectTransform boards = UIBuild.Element(content, "Boards", UIBuild.TOP_LEFT, new Vector2(40f, -112f), new Vector2(1200f, 560f));
+        screen.hideOnLeaderboardFetching = boards.SceneObject;
+        screen.leaderboards = LeaderboardPanel.Build(boards.SceneObject, Vector2.Zero, 760f);
+        screen.rewards = LeaderboardRewardsPanel.Build(boards.SceneObject, new Vector2(790f, 0f), 410f);
+        screen.playerPopup = LeaderboardPlayerPopup.Build(canvas);
+        return screen;
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        leagueToggle.onClick.AddListener(() => SetupLeague(LeaderboardType.League));
+        globalToggle.onClick.AddListener(() => SetupLeague(LeaderboardType.Global));
+        friendsToggle.onClick.AddListener(OnFriendsTab);
+        hallOfFameToggle.onClick.AddListener(() => SetupLeague(LeaderboardType.HallOfFame));
+        foreach (LeaderboardEntry row in leaderboards.entries.Append(leaderboards.player))
+            row.Pressed += OnRowPressed;
+        leaderboards.WinnerDetailsPressed += winner => OpenPlayerPopup(winner.BackendId, LeaderboardEntry.NameOf(winner), false);
+    }
+
+    public override void OnEnter()
+    {
+        mState = State.Normal;
+        bool frontend = Game.instance?.stateManager?.currentState is FrontendState or null;
+        navBarSettings.showHomeButton = frontend;
+        navBarSettings.showBackButton = frontend;
+        navBarSettings.showContinueButton = !frontend;
+        if (!frontend)
+        {
+            BackendUtils.dialogs?.ShowBusyDialog();
+            Leaderboards.GetLeaderboardsAsync(OnLeaderboardsFetched);
+        }
+        base.OnEnter();
+        playerPopup.Hide();
+        SetupLeague(LeaderboardType.League);
+        if (!frontend && Leaderboards.isRunning())
+            hideOnLeaderboardFetching.SetActive(false);
+        if (EndSeasonRewards.results.RewardsToCollect == EndSeasonRewardsStatus.Calculating)
+            mState = State.Calculating;
+    }
+
+    private void OnLeaderboardsFetched(bool inResult)
+    {
+        hideOnLeaderboardFetching.SetActive(true);
+        BackendUtils.dialogs?.HideBusyDialog();
+        SetupLeague(LeaderboardType.League);
+    }
+
+    /// <summary>Shows one board and the rewards it pays.</summary>
+    public void SetupLeague(LeaderboardType inType)
+    {
+        leaderboards.Setup(inType);
+        rewards.Setup(inType);
+        mPreviousLeaderboard = inType;
+        Button[] tabs = [leagueToggle, globalToggle, friendsToggle, hallOfFameToggle];
+        LeaderboardType[] types = [LeaderboardType.League, LeaderboardType.Global, LeaderboardType.Friends, LeaderboardType.HallOfFame];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            if (tabs[i].targetGraphic is UIImage image)
+                image.color = types[i] == inType ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
+        }
+    }
+
+    // Without a social-network log-in there is no friends board: the board shown before stays.
+    private void OnFriendsTab()
+    {
+        if (Leaderboards.isSocialFriendsActive())
+            SetupLeague(LeaderboardType.Friends);
+        else
+            SetupLeague(mPreviousLeaderboard);
+    }
+
+    private void OnRowPressed(LeaderboardEntry inRow)
+    {
+        if (inRow.playerData is LeaderboardTableEntry data && data.BackendId.Length > 0)
+            OpenPlayerPopup(data.BackendId, LeaderboardEntry.NameOf(data), inRow.leaderboardType is LeaderboardType.Masters or LeaderboardType.MastersFriends);
+    }
+
+    private void OpenPlayerPopup(string inBackendID, string inName, bool inIsTournament)
+    {
+        BackendUtils.dialogs?.ShowBusyDialog();
+        playerPopup.Setup(inBackendID, inName, () =>
+        {
+            BackendUtils.dialogs?.HideBusyDialog();
+            playerPopup.Show();
+        }, inIsTournament);
+    }
+
+    public override NavigationButtonEvent OnBackButton()
+    {
+        if (!playerPopup.isShown)
+            return NavigationButtonEvent.LetGameStateHandle;
+        playerPopup.Hide();
+        return NavigationButtonEvent.HandledByScreen;
+    }
+}

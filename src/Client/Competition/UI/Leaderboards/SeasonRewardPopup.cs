@@ -1,0 +1,105 @@
+using System.Numerics;
+using ZarnBackendService;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The season's end: the player's places on the league and global boards with the prizes they earn, the league
+/// move, and the totals; continue collects them. The wallet moves only once the backend has paid; a failed
+/// collection says so and offers to try again.
+/// </summary>
+public sealed class SeasonRewardPopup : UIDialogBox
+{
+    public const string OBJECT_NAME = "SeasonRewardPopup";
+    public const string TITLE = "ZQK_Frontend_13077020";
+    public const string COLLECT = "ZQK_Frontend_13077021";
+    public const string TRY_AGAIN = "ZQK_Frontend_13077022";
+    public const string FAILED = "ZQK_Frontend_13077023";
+    public const string PROMOTED = "ZQK_Frontend_13077024";
+    public const string DEMOTED = "ZQK_Frontend_13077025";
+    public const string TOTAL = "ZQK_Frontend_13077026";
+
+    public UIText leaguePositionLabel = null!;
+    public UIText leagueBracketLabel = null!;
+    public UIText leagueMoney = null!;
+    public UIText globalPositionLabel = null!;
+    public UIText globalBracketLabel = null!;
+    public UIText globalMoney = null!;
+    public UIText moveLabel = null!;
+    public UIText totalLabel = null!;
+    public UIText failedLabel = null!;
+
+    private SeasonRewardSummary? mSummary;
+
+    public SeasonRewardSummary? summary => mSummary;
+
+    public static SeasonRewardPopup Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 430f);
+        UIBuild.Localise(layout.title, TITLE);
+        var dialog = layout.root.AddComponent<SeasonRewardPopup>();
+        UIText Text(string inName, Vector2 inPosition, float inWidth, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
+            UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 32f)), "", inSize, inColour, inAlign);
+        dialog.leaguePositionLabel = Text("LeaguePosition", new Vector2(40f, -110f), 260f, 20, Color.white);
+        dialog.leagueBracketLabel = Text("LeagueBracket", new Vector2(300f, -110f), 140f, 18, UIDialogLayout.DIM_TEXT);
+        dialog.leagueMoney = Text("LeagueMoney", new Vector2(440f, -110f), 160f, 20, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        dialog.globalPositionLabel = Text("GlobalPosition", new Vector2(40f, -150f), 260f, 20, Color.white);
+        dialog.globalBracketLabel = Text("GlobalBracket", new Vector2(300f, -150f), 140f, 18, UIDialogLayout.DIM_TEXT);
+        dialog.globalMoney = Text("GlobalMoney", new Vector2(440f, -150f), 160f, 20, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        dialog.moveLabel = Text("Move", new Vector2(40f, -200f), 560f, 20, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Center);
+        dialog.totalLabel = Text("Total", new Vector2(40f, -250f), 560f, 24, Color.white, TextAlignment.Center);
+        dialog.failedLabel = Text("Failed", new Vector2(40f, -292f), 560f, 17, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", COLLECT, 0.5f, UIDialogLayout.CONFIRM);
+        return dialog;
+    }
+
+    /// <summary>The place and prize text of one board's section.</summary>
+    private static void Section(UIText inPosition, UIText inBracket, UIText inMoney, string inBoardKey, int inPlace, LeaderboardRewardEntry? inReward)
+    {
+        inPosition.SetText(Localisation.Localise(inBoardKey) + "  " + GameUtility.OrdinalString(inPlace + 1));
+        inBracket.SetText(inReward?.RangeText() ?? "");
+        inMoney.SetText(inReward is { money: >= 1 } ? CalendarScreenRace.MoneyText(inReward.money, true) : "");
+    }
+
+    public void Show()
+    {
+        EndSeasonResults results = EndSeasonRewards.results;
+        LeaderboardTier league = Game.instance?.playerTitleData?.leaderboardLeague ?? LeaderboardTier.Bronze;
+        mSummary = SeasonRewardSummary.Build(results, Leaderboards.rewards, league, Leaderboards.isSocialFriendsActive());
+        Section(leaguePositionLabel, leagueBracketLabel, leagueMoney, league == LeaderboardTier.None ? LeaderboardTexts.LEAGUE : LeaderboardTexts.TIER_LABELS[(int)league - 1],
+            results.PlayerLeaguePosition, mSummary.leagueReward);
+        Section(globalPositionLabel, globalBracketLabel, globalMoney, LeaderboardTexts.GLOBAL, results.PlayerGlobalPosition, mSummary.globalReward);
+        moveLabel.SetText(mSummary.newTier == LeaderboardTier.None ? ""
+            : Localisation.Localise(mSummary.newTier > league ? PROMOTED : DEMOTED) + " " + Localisation.Localise(LeaderboardTexts.TIER_LABELS[(int)mSummary.newTier - 1]));
+        StringVariableParser.intValue1 = mSummary.tokensTotal;
+        totalLabel.SetText(Localisation.Localise(TOTAL) + " " + CalendarScreenRace.MoneyText(mSummary.moneyTotal, false));
+        failedLabel.SetText("");
+        UIDialogLayout.LabelOf(continueButton!).SetText(Localisation.Localise(COLLECT));
+        continueButtonInteractable = true;
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+    }
+
+    public override void OnContinueButton()
+    {
+        if (mSummary == null)
+            return;
+        continueButtonInteractable = false;
+        EndSeasonRewards.CollectSeasonEndAwards(mSummary, (_, _) =>
+        {
+            Hide();
+            Game.instance?.popupNotificationQueue?.ShowNextNotification();
+        }, OnFailed);
+    }
+
+    public override void OnUnload() => mSummary = null;
+
+    // Nothing was paid: the player may try again.
+    private void OnFailed(BackendError inError)
+    {
+        failedLabel.SetText(Localisation.Localise(FAILED));
+        UIDialogLayout.LabelOf(continueButton!).SetText(Localisation.Localise(TRY_AGAIN));
+        continueButtonInteractable = true;
+    }
+}

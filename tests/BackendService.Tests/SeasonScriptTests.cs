@@ -1,0 +1,126 @@
+using System.Text.Json.Nodes;
+using ZarnBackendService;
+
+namespace BackendService.Tests;
+
+/// <summary>
+/// The seasons and the masters tournament on the service clock: processed races move the boards, a season's
+/// results wait for 03:00 the Monday after, its prizes are paid once through the ledger and move the league;
+/// the boards keep their older versions and count their players with the sentinel.
+/// </summary>
+public sealed class SeasonScriptTests : IDisposable
+{
+    private const string RACE = "Test_ProcessedRace_2021.1";
+    private const string SET_LEAGUE = "Test_SetLeague_2021.1";
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-season-scripts-").FullName;
+    private readonly ManualClock mClock = new();
+    private readonly ZarnBackendService.BackendService mService;
+
+    public SeasonScriptTests()
+    {
+        string title = EconomyTests.RepositoryFolder("data", "title");
+        foreach (string key in new[] { SeasonScripts.REWARDS_KEY, LeaderboardClock.TOURNAMENT_DATA_KEY, LeaderboardClock.TOURNAMENT_ROSTER_KEY })
+            File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
+        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Clock = mClock });
+        SeasonScripts.Register(mService.CloudScripts);
+        TournamentScripts.Register(mService.CloudScripts);
+        mService.CloudScripts.Register(RACE, (context, body) =>
+        {
+            SeasonScripts.OnRaceProcessed(context, body!["Money"]!.GetValue<int>(), 10);
+            return null;
+        });
+        mService.CloudScripts.Register(SET_LEAGUE, (context, body) =>
+        {
+            new SeasonScripts.SeasonRecord { League = body!["League"]!.GetValue<int>() }.Write(context);
+            return null;
+        });
+        // Wednesday 30 December 2026, noon.
+        mClock.Advance(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero) - mClock.GetUtcNow());
+    }
+
+    public void Dispose()
+    {
+        mService.Dispose();
+        Directory.Delete(mFolder, true);
+    }
+
+    private string Player(string inDevice)
+    {
+        mService.LoginWithDeviceId(inDevice, true);
+        return inDevice;
+    }
+
+    // Sessions run out as the clock moves days on: each call logs the device in again.
+    private string Ticket(string inDevice) => mService.LoginWithDeviceId(inDevice, false).Value!.SessionTicket!;
+
+    private JsonObject Run(string inDevice, string inName, string? inBody = null)
+    {
+        CloudScriptResult result = mService.ExecuteCloudScript(Ticket(inDevice), inName, inBody).Value!;
+        Assert.Null(result.Error);
+        return JsonNode.Parse(result.FunctionResultJson ?? "{}") as JsonObject ?? new JsonObject();
+    }
+
+    private void Race(string inTicket, int inMoney) => Run(inTicket, RACE, $$"""{"Money":{{inMoney}}}""");
+
+    private LeaderboardResult Read(string inDevice, LeaderboardRequest inRequest) => mService.GetLeaderboard(Ticket(inDevice), inRequest).Value!;
+
+    [Fact]
+    public void AGoldPlayersSeasonRollsOverIsCalculatedUntil0300AndPaysOnce()
+    {
+        string me = Player("device-me");
+        string other = Player("device-other");
+        Run(me, SET_LEAGUE, """{"League":3}""");
+        Run(other, SET_LEAGUE, """{"League":3}""");
+        Race(me, 9000);
+        Race(other, 4000);
+        Assert.Equal(0, Run(me, SeasonScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
+
+        // Sunday 23:59:59 is still the season; Monday 02:10 the results are being calculated.
+        mClock.Advance(new DateTimeOffset(2027, 1, 3, 23, 59, 59, TimeSpan.Zero) - mClock.GetUtcNow());
+        Assert.Equal(SeasonScripts.NOT_AVAILABLE, Run(me, SeasonScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
+        mClock.Advance(TimeSpan.FromHours(2).Add(TimeSpan.FromMinutes(10)).Add(TimeSpan.FromSeconds(1)));
+        Assert.Equal(SeasonScripts.CALCULATING, Run(me, SeasonScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
+        Assert.NotNull(mService.ExecuteCloudScript(Ticket(me), SeasonScripts.COLLECT_REWARDS, null).Value!.Error);
+
+        mClock.Advance(TimeSpan.FromMinutes(50));
+        JsonObject results = Run(me, SeasonScripts.GET_RESULTS);
+        Assert.Equal((SeasonScripts.AVAILABLE, "Gold", 0, 2), (results["RewardsToCollect"]!.GetValue<int>(), results["PlayerLeagueTier"]!.GetValue<string>(),
+            results["PlayerLeaguePosition"]!.GetValue<int>(), results["LeaguePlayerCount"]!.GetValue<int>()));
+
+        JsonObject paid = Run(me, SeasonScripts.COLLECT_REWARDS);
+        IReadOnlyList<LedgerEntry> ledger = mService.Store.Read(s => s.GetLedger(mService.ValidateSessionTicket(Ticket(me)).Value!));
+        // The Gold top prize and the first global place, each one ledger entry; the wallet equals the ledger.
+        Assert.Equal([150000, 200000], ledger.Where(e => e.Currency == "MN").Select(e => e.Delta));
+        Assert.Equal(ledger.Last(e => e.Currency == "MN").BalanceAfter, paid["MN"]!.GetValue<int>());
+        Assert.Equal("Platinum", paid["PlayerLeagueTier"]!.GetValue<string>());
+        Assert.NotNull(mService.ExecuteCloudScript(Ticket(me), SeasonScripts.COLLECT_REWARDS, null).Value!.Error);
+        Assert.Equal(SeasonScripts.NOT_AVAILABLE, Run(me, SeasonScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
+
+        // The new season starts empty; the old one stays readable as the previous version, with the sentinel last.
+        LeaderboardResult now = Read(me, new LeaderboardRequest { StatisticName = "PrizeMoneyGold", MaxResults = 50 });
+        Assert.Equal(-1, Assert.Single(now.Rows).StatValue);
+        LeaderboardResult before = Read(me, new LeaderboardRequest { StatisticName = "PrizeMoneyGold", MaxResults = 50, Version = now.Version - 1 });
+        Assert.Equal([9000, 4000, -1], before.Rows.Select(r => r.StatValue));
+        Assert.Equal(2, before.Rows[^1].Position);
+        Assert.Equal(LeaderboardConstants.COUNT_PLAYER_ID, before.Rows[^1].PlayerId);
+        // The next race counts on the Platinum board.
+        Race(me, 100);
+        Assert.Equal(100, Read(me, new LeaderboardRequest { Kind = LeaderboardRequestKind.AroundPlayer, StatisticName = "PrizeMoneyPlatinum" }).Rows.Single().StatValue);
+    }
+
+    [Fact]
+    public void TheTournamentTicksAt0200AndItsIdIsTheMastersVersion()
+    {
+        string me = Player("device-me");
+        JsonObject Today() => JsonNode.Parse(mService.GetTitleData(Ticket(me), [LeaderboardClock.TOURNAMENT_DATA_KEY]).Value![LeaderboardClock.TOURNAMENT_DATA_KEY])!.AsObject();
+        mClock.Advance(new DateTimeOffset(2026, 12, 31, 1, 59, 59, TimeSpan.Zero) - mClock.GetUtcNow());
+        JsonObject before = Today();
+        mClock.Advance(TimeSpan.FromSeconds(1));
+        JsonObject after = Today();
+        int total = after["TotalDays"]!.GetValue<int>();
+        Assert.Equal((before["GlobalIndex"]!.GetValue<int>() + 1) % total, after["GlobalIndex"]!.GetValue<int>());
+        Assert.Equal(after["ID"]!.GetValue<int>(), Read(me, new LeaderboardRequest { StatisticName = LeaderboardClock.MASTERS }).Version);
+        Assert.Equal(0, Run(me, TournamentScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
+    }
+}
