@@ -283,7 +283,7 @@ public sealed class Game : ReferenceCounter
         tutorialManager = Created(new TutorialManager());
         sessionManager = Created(new SessionManager());
         vehicleManager = Created(new VehicleManager());
-        carRenderManager = CarRenderManager.instance ?? Created(new CarRenderManager());
+        carRenderManager = Created(CarRenderManager.ForProcess());
         playerTitleData = Created(new PlayerTitleData(managers));
         financeManager = Created(new FinanceManager());
         balanceDataManager = Created(new BalanceDataManager());

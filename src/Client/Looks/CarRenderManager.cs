@@ -65,6 +65,12 @@ public sealed class CarRenderManager
 
     public static CarRenderManager? instance { get; private set; }
 
+    /// <summary>
+    /// The process's manager: the current one once it has read the livery databases, else a new one made from the
+    /// content loaded now (a manager made before the content bundles were loaded holds no liveries).
+    /// </summary>
+    public static CarRenderManager ForProcess() => instance is { hasLiveries: true } current ? current : new CarRenderManager();
+
     /// <summary>Makes a manager current, or none; for hosts and tests that assemble one by hand.</summary>
     internal static void SetInstance(CarRenderManager? inManager) => instance = inManager;
 
@@ -105,6 +111,9 @@ public sealed class CarRenderManager
 
     /// <summary>The merged livery art of the five databases.</summary>
     public LiveryDatabase liveryDatabase { get; }
+
+    /// <summary>Whether any livery database was read: a manager made before the content bundles were loaded holds none.</summary>
+    public bool hasLiveries => liveryDatabase.liveries is { Count: > 0 };
 
     /// <summary>The shop catalogue's liveries, in content order; none without a catalogue.</summary>
     public List<LiveryPropertiesEntry>? liveryData => mCatalogue?.liveryData;

@@ -224,7 +224,7 @@ public static class CarTestScenes
         game.playerTitleData.vehicleOwnership.vehicles.Add(0);
         for (int car = 0; car < Team.CAR_COUNT; car++)
             game.player.team.GetCar(car).engine = new EngineInventoryItem { name = "ZQK_Engines_10000001" };
-        CarRenderManager renderer = CarRenderManager.instance ?? new CarRenderManager();
+        CarRenderManager renderer = CarRenderManager.ForProcess();
         if (renderer.vehicleData.Count == 0)
         {
             string[] names = ["ZQK_Liveries_10000101", "ZQK_Liveries_10000102", "ZQK_Liveries_10000103"];
