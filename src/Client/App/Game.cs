@@ -283,7 +283,8 @@ public sealed class Game : ReferenceCounter
         tutorialManager = Created(new TutorialManager());
         sessionManager = Created(new SessionManager());
         vehicleManager = Created(new VehicleManager());
-        carRenderManager = Created(CarRenderManager.ForProcess());
+        // The process's manager, not the game's own: it outlives a game.
+        carRenderManager = CarRenderManager.ForProcess();
         playerTitleData = Created(new PlayerTitleData(managers));
         financeManager = Created(new FinanceManager());
         balanceDataManager = Created(new BalanceDataManager());

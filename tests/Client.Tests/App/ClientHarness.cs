@@ -189,6 +189,8 @@ public sealed class ClientHarness : IDisposable
             Driver.Quit();
         Game.SetInstance(null);
         AssetBundleManager.DestroyInstance();
+        // The car render manager was made from this harness's content bundles: it goes with them.
+        CarRenderManager.SetInstance(null);
         Backend.Dispose();
         EngineLog.MessageLogged -= mLogListener;
         if (!mDeleteFolder)
