@@ -318,7 +318,9 @@ public sealed class RaceSessionScreensTests : IDisposable
         UIManager manager = UIManager.instance!;
         QualifyingScreen qualifying = Screen<QualifyingScreen>(ui, QualifyingScreen.SCREEN_NAME);
         Assert.True(qualifying.playerCar.enabled);
-        Assert.Equal(PlainCarDisplay.ColourOf(QualifyingCarImage.LiveryIdOf(Game.instance!.teamManager!.GetTeam()!)), qualifying.playerCar.paint);
+        // The team's livery as the catalogue answers it (an id it does not hold answers its default livery).
+        int livery = QualifyingCarImage.LiveryIdOf(Game.instance!.teamManager!.GetTeam()!);
+        Assert.Equal(PlainCarDisplay.ColourOf(CarRenderManager.instance?.GetLiveryProperties(livery)?.ID ?? livery), qualifying.playerCar.paint);
         ZarnClient.Team rival = Game.instance.teamManager.GetRivalTeam()!;
         System.Drawing.RectangleF button = qualifying.rivalButtonBounds;
         Assert.False(button.IsEmpty);
