@@ -179,6 +179,11 @@ public sealed class RaceProcess
         {
             mLog.WriteLine("[Race Process] Input from the server broke off - " + exception.Message);
         }
+        catch (ObjectDisposedException)
+        {
+            // The race has ended and its streams are closed under this read: the process is on its way out. Left
+            // uncaught, this thread's exception would abort the process (exit 134) after a clean shutdown.
+        }
         mServerGone = true;
     }
 }

@@ -48,6 +48,23 @@ public sealed class RaceServer : IDisposable
     private readonly long mClockStartMilliseconds = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
     private readonly ConcurrentQueue<(byte[] Data, IPEndPoint Sender)> mReceived = new();
     private readonly Dictionary<long, PlayerSession> mSessions = new();
+
+    /// <summary>
+    /// Sessions the server ended (silent too long) by id, kept a while so that their player's next packet is answered
+    /// with a request to log in again rather than left unanswered; bounded, the oldest forgotten first.
+    /// </summary>
+    private readonly Dictionary<long, EndedSession> mEndedSessions = new();
+    private readonly Queue<long> mEndedOrder = new();
+    private const int MAX_ENDED_SESSIONS = 4096;
+    private const double ENDED_SESSION_SECONDS = 6 * 3600.0;
+
+    private sealed class EndedSession
+    {
+        public required IPEndPoint endPoint;
+        public required byte[] authCode;
+        public required double endedTime;
+        public double lastAnswered = double.MinValue;
+    }
     private readonly Dictionary<string, PlayerSession> mSessionsByBackendID = new(StringComparer.Ordinal);
     private readonly HandshakeGate mGate;
     private readonly ISessionVerifier mVerifier;
@@ -565,6 +582,11 @@ public sealed class RaceServer : IDisposable
     {
         if (!mSessions.TryGetValue(inSessionID, out PlayerSession? session))
         {
+            if (mEndedSessions.TryGetValue(inSessionID, out EndedSession? ended) && ended.endPoint.Equals(inSender))
+            {
+                AskToLogInAgain(ended);
+                return;
+            }
             refusals.Refuse("packet for an unknown session", "from " + inSender);
             return;
         }
@@ -852,10 +874,36 @@ public sealed class RaceServer : IDisposable
             if (!racing && time - session.lastHeardTime > limit)
             {
                 log.Log(AREA, "Player " + session.backendID + " has been silent for " + limit.ToString(CultureInfo.InvariantCulture) + " s; its session ends");
+                RememberEnded(session, time);
                 RemoveSession(session);
                 lobbies.OnPlayerGone(session.backendID);
             }
         }
+    }
+
+    private void RememberEnded(PlayerSession inSession, double inTime)
+    {
+        while (mEndedOrder.Count > 0 && (mEndedOrder.Count >= MAX_ENDED_SESSIONS
+            || !mEndedSessions.TryGetValue(mEndedOrder.Peek(), out EndedSession? oldest) || inTime - oldest.endedTime > ENDED_SESSION_SECONDS))
+            mEndedSessions.Remove(mEndedOrder.Dequeue());
+        mEndedSessions[inSession.sessionID] = new EndedSession { endPoint = inSession.endPoint, authCode = inSession.authCode.ToArray(), endedTime = inTime };
+        mEndedOrder.Enqueue(inSession.sessionID);
+    }
+
+    /// <summary>
+    /// A player whose session the server ended (a frontend left alone longer than the server keeps a silent player)
+    /// is asked, under the ended session's key and at most once a second, to log in again; the client then logs in
+    /// and sends its request afresh.
+    /// </summary>
+    private void AskToLogInAgain(EndedSession inEnded)
+    {
+        double time = now;
+        if (time - inEnded.lastAnswered < 1.0 || time - inEnded.endedTime > ENDED_SESSION_SECONDS)
+            return;
+        inEnded.lastAnswered = time;
+        using var security = new MultiplayerSecurity();
+        security.SetSessionKey(inEnded.authCode);
+        SendEncrypted(security, inEnded.endPoint, MessageType.HUB_response_RequestAuth, Serializer.Serialize(new NetworkMessage(NetworkMessage.empty)));
     }
 
     private double mLastSweep;

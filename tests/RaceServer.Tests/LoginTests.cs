@@ -125,4 +125,31 @@ public sealed class LoginTests
         Assert.Equal(decrypted, fixture.server.decryptedLogins);
         Assert.Equal(2, fixture.server.refusals.Count("log-in that is not one RSA block"));
     }
+
+    [Fact]
+    public void APlayerWhoseSessionEndedInTheFrontendIsAskedToLogInAgainAndThenJoinsTheQueue()
+    {
+        // Ten player time-outs of silence end a session: here a second.
+        using var fixture = new ServerFixture(s => { s.playersPerRace = 1; s.playerTimeoutSeconds = 0.1f; });
+        using TestClient player = fixture.Connect("SILENT-PLAYER");
+        player.Login();
+        long first = player.sessionID;
+        fixture.WaitForLine("Player SILENT-PLAYER has been silent for", sTimeout);
+
+        // Its next request, under the ended session, is answered with the server's log-in request...
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        player.WaitFor(MessageType.HUB_response_RequestAuth, sTimeout);
+        // ...and after a new log-in the same request is taken.
+        player.Login();
+        Assert.NotEqual(first, player.sessionID);
+        player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        RSPQueueJoin joined = TestClient.Read(player.WaitFor(MessageType.HUB_response_JoinQueue, sTimeout), new RSPQueueJoin());
+        Assert.Equal(RSPQueueJoinStatus.Successfull, joined.response);
+
+        // A stranger's packet under a session the server ended is not answered.
+        using TestClient stranger = fixture.Connect("STRANGER");
+        stranger.sessionID = first;
+        stranger.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
+        Assert.False(stranger.TryTake(out _, TimeSpan.FromSeconds(1)));
+    }
 }
