@@ -52,7 +52,10 @@ public sealed class TopDownViewTests : IDisposable
     {
         string folder = Path.Combine(mStorage.Path, "window");
         UIDriver ui = Open();
-        DrawCommand track = ui.Canvas.Commands.First(c => c.Kind == DrawKind.Triangle && c.Rect.Width > 4f && c.Rect.Height > 4f);
+        // The circuit's pieces, many of them: the window runs the race on for more frames than the recording, so cars
+        // may stand over any one piece.
+        List<DrawCommand> track = ui.Canvas.Commands.Where(c => c.Kind == DrawKind.Triangle && c.Rect.Width > 4f && c.Rect.Height > 4f).Take(60).ToList();
+        Assert.True(track.Count >= 20, $"only {track.Count} circuit pieces recorded");
         RectangleF standings = ui.Canvas.TextsContaining("Leader").First().Rect;
 
         string shot = Path.Combine(folder, "race-hud.png");
@@ -66,12 +69,16 @@ public sealed class TopDownViewTests : IDisposable
             // The background of the map, the grey of the circuit and white standings text.
             Color corner = At(5, image.Height - 5);
             Assert.True(Near(corner, 16, 20, 26), $"background is {corner.R},{corner.G},{corner.B}");
-            int grey = 0;
-            for (int y = (int)track.Rect.Top - 2; y <= track.Rect.Bottom + 2; y++)
-                for (int x = (int)track.Rect.Left - 2; x <= track.Rect.Right + 2; x++)
-                    if (Near(At(x, y), 92, 100, 112))
-                        grey++;
-            Assert.True(grey > 3, $"only {grey} circuit pixels");
+            int piecesSeen = track.Count(piece =>
+            {
+                int grey = 0;
+                for (int y = Math.Max(0, (int)piece.Rect.Top - 2); y <= Math.Min(image.Height - 1, piece.Rect.Bottom + 2); y++)
+                    for (int x = Math.Max(0, (int)piece.Rect.Left - 2); x <= Math.Min(image.Width - 1, piece.Rect.Right + 2); x++)
+                        if (Near(At(x, y), 92, 100, 112))
+                            grey++;
+                return grey > 3;
+            });
+            Assert.True(piecesSeen > track.Count / 2, $"the circuit shows in only {piecesSeen} of {track.Count} pieces");
             int bright = 0;
             for (int y = (int)standings.Top; y < standings.Bottom; y++)
                 for (int x = (int)standings.Left; x < standings.Right; x++)

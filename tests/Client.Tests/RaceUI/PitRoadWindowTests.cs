@@ -18,6 +18,9 @@ public sealed class PitRoadWindowTests
 
     private static bool White(Color c) => c.R > 230 && c.G > 230 && c.B > 230;
 
+    // The tyre condition is written white, or in the warning colours once the set is down to a fifth.
+    private static bool Bright(Color c) => Math.Max(c.R, Math.Max(c.G, c.B)) > 200;
+
     private static bool BarFill(Color c) => Math.Abs(c.R - 81) < 12 && Math.Abs(c.G - 214) < 12 && Math.Abs(c.B - 236) < 12;
 
     [DisplayFact]
@@ -49,7 +52,7 @@ public sealed class PitRoadWindowTests
                 Assert.True(ScreenRegions.Share(image, BAR_LEFT, PROGRESS_TOP + 68, 260, 40, c => c.G > 150) > 0.02f, "no step labels");
                 Assert.True(ScreenRegions.Share(image, LEFT + 300, PROGRESS_TOP + 8, 120, 24, White) > 0.03f, "no pit timer");
                 // The card's tyre and fuel panels above: the tyre condition text and the fuel gauge.
-                Assert.True(ScreenRegions.Share(image, LEFT + 30, STRIP_TOP + 8, 60, 24, White) > 0.05f, "no tyre condition");
+                Assert.True(ScreenRegions.Share(image, LEFT + 30, STRIP_TOP + 8, 60, 24, Bright) > 0.05f, "no tyre condition");
                 Assert.True(ScreenRegions.Share(image, LEFT + 108, STRIP_TOP + 8, 8, 24, BarFill) > 0.3f, "no fuel gauge");
                 Assert.True(ScreenRegions.Share(image, LEFT + 122, STRIP_TOP + 2, 90, 16, White) > 0.03f, "no fuel laps");
             }
