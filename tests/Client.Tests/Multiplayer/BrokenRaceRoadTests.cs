@@ -78,6 +78,35 @@ public sealed class BrokenRaceRoadTests
     }
 
     [Fact]
+    public void CancellingWhileFindingARaceOffersTheFeeBackAtHome()
+    {
+        // Nobody else comes and the queue waits long: the player is left on "Finding a race".
+        using var road = new RaceRoad(s =>
+        {
+            s.playersPerRace = 2;
+            s.queueWaitSeconds = 80f;
+        });
+        using ClientHarness client = road.StartNewPlayer();
+        string player = PlayerId;
+        int money = client.Backend.service.Store.Read(s => s.GetBalance(player, "MN"));
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).EnterQuickRace();
+        road.StepUntil(client, () => client.UI.currentScreen is MatchmakingScreen
+            && MultiplayerClient.instance?.managers.queueManager.status == MPManagerQueueStatus.inQueue, "the race queue");
+        Assert.Single(MoneyLedger(client, player));
+
+        ((MatchmakingScreen)client.UI.currentScreen!).OnCancelQueueButton();
+        road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client) && OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog");
+        GenericConfirmationDialogBox dialog = OpenDialog<GenericConfirmationDialogBox>(client)!;
+        Assert.Equal(Localisation.Localise(RaceQueueManager.LEFT_QUEUE_TEXT_KEY), dialog.text.text);
+        dialog.OnContinueButton();
+        road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
+
+        int fee = ExhibitionFee();
+        Assert.Equal([(-fee, RaceFeeScripts.Championship_PayForRace), (fee, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
+        road.StepUntil(client, () => Game.instance!.financeManager!.money == money, "the wallet");
+    }
+
+    [Fact]
     public void ARaceKilledAtLapTwoTellsThePlayerItWasStoppedAndSpendsItsFee()
     {
         using var road = new RaceRoad(s => s.simulationSpeed = 3f);

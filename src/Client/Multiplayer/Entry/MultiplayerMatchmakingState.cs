@@ -236,6 +236,8 @@ public sealed class MultiplayerMatchmakingState : GameState
                 ReportRaceStart(mp);
                 break;
             case MatchmakingStatus.Finished_CancelQueue:
+                // The fee paid for the race the player left is offered back at home.
+                Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
                 GoToFrontend();
                 break;
         }
