@@ -149,7 +149,7 @@ public sealed class RaceMatch : IDisposable
         layout = mRequest.designData.layout,
         weatherCurve = mRequest.designData.weatherCurve,
         raceLength = mRequest.designData.raceLengthType,
-        rulesetID = 0,
+        rulesetID = mRequest.rulesetID,
         matchID = matchID,
         matchUuid = uuid,
     };

@@ -17,6 +17,12 @@ public sealed class RaceRequest
     public required MSG_Wrapper_SetupDesignDataConfig designData { get; init; }
     public required MSG_Wrapper_SetupTeamsConfig teams { get; init; }
 
+    /// <summary>
+    /// The title data's ruleset the set-up races by ("rulesetID" in the design set-up, 0 when it names none): the
+    /// match details name it, so that the players load the same rules and lap count as the race.
+    /// </summary>
+    public short rulesetID { get; init; }
+
     /// <summary>The team index of each matched player, in the order given.</summary>
     public required int[] teamIndices { get; init; }
 
@@ -81,7 +87,8 @@ public sealed class RaceRequest
                 entry.playerBackendID = id;
         }
         teams.playersJsonData = players.ToJsonString();
-        return new RaceRequest { designData = design, teams = teams, teamIndices = indices };
+        short rulesetID = JsonNode.Parse(File.ReadAllText(Path.Combine(inSetupFolder, SetupFiles.DESIGN_SETUP_FILE)))?["rulesetID"]?.GetValue<short>() ?? 0;
+        return new RaceRequest { designData = design, teams = teams, teamIndices = indices, rulesetID = rulesetID };
     }
 
     /// <summary>The player's own race deck (a bot's from the backend) in place of the sample one, once it reads as a race deck.</summary>

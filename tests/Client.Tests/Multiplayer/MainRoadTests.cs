@@ -254,6 +254,7 @@ public sealed class MainRoadTests : IDisposable
         bool tyreOrderAcknowledged = false;
         bool topDownMidRace = false;
         GridScreen? gridShown = null;
+        (int Told, int Raced) laps = (-1, -1);
         StepUntil(client, () => Game.instance!.stateManager!.currentStateType == EGameState.MultiplayerPostRaceState, "the post-race state", () =>
         {
             EGameState now = Game.instance!.stateManager!.currentStateType;
@@ -266,6 +267,8 @@ public sealed class MainRoadTests : IDisposable
             tyreOrderAcknowledged |= multiplayer.managers.setupManager.status == MPManagerSetupStatus.SetupComplete;
             topDownMidRace |= now == EGameState.MultiplayerRaceState && client.UI.currentScreen is SessionHUD
                 && Game.instance.vehicleManager!.racingVehicles.Count(v => v.position != System.Numerics.Vector3.Zero) == 20;
+            if (now == EGameState.MultiplayerRaceState && Game.instance.sessionManager!.lap >= 1)
+                laps = (Game.instance.championship!.eventDetails.lapCount, Game.instance.sessionManager.lapCount);
             if (gridShown == null && now == EGameState.MultiplayerPostQualifyingState && client.UI.currentScreen is GridScreen grid && !client.UI.isChangingScreen)
                 gridShown = grid;
         });
@@ -278,6 +281,9 @@ public sealed class MainRoadTests : IDisposable
         }, mStates);
         Assert.True(tyreOrderAcknowledged);
         Assert.True(topDownMidRace);
+        // The laps the loading screen announced are the laps the race server races.
+        Assert.True(laps.Raced > 1, "no lap count from the race");
+        Assert.Equal(laps.Raced, laps.Told);
         // The starting grid showed after qualifying: a row per car, the player's two cards at their grid places.
         Assert.NotNull(gridShown);
         Assert.Equal(20, gridShown.grid.Count);
