@@ -57,7 +57,6 @@ public sealed class GenericConfirmationDialogBox : UIDialogBox
         mOnCancel = inCancelAction;
         mOnConfirm = inConfirmAction;
         mCanCancel = inCancelAction != null || !string.IsNullOrEmpty(inCancelID);
-        EngineLog.Info("can cancel " + (mCanCancel ? "True" : "False"));
         GameUtility.SetActive(cancelButtonObject, mCanCancel);
         GameUtility.SetActive(continueButtonObject, inConfirmAction != null || !mCanCancel);
         SceneObject.SetActive(true);

@@ -65,6 +65,26 @@ public sealed class RaceScenePresenterTests : IDisposable
     }
 
     [Fact]
+    public void ACarTheLiveDisplayLabelsDropsItsNameTagUntilTheLabelLeavesIt()
+    {
+        Attach();
+        List<RacingVehicle> cars = vehicles.racingVehicles.ToList();
+        var labels = new UISessionDriverTargetHUD();
+        // The player's cars run third and seventh; the leader gets a label of its own.
+        labels.rules.hud.playerVehicles = () => [cars[2], cars[6]];
+        labels.rules.hud.standings = () => cars;
+        labels.OnEnable();
+        labels.OnLateUpdate();
+        var labelled = labels.playerDriversInfo.Append(labels.leaderDriverInfo).Append(labels.onlineDriverInfo)
+            .Where(l => l.isShowing && l.vehicle != null).Select(l => l.vehicle!).ToHashSet();
+        Assert.Equal(new[] { cars[0], cars[2], cars[6] }.ToHashSet(), labelled);
+        Assert.All(vehicles.racingVehicles, v => Assert.Equal(!labelled.Contains(v), SceneVehicle.Of(v)!.nameLabel!.Enabled));
+
+        labels.OnDisable();
+        Assert.All(vehicles.racingVehicles, v => Assert.True(SceneVehicle.Of(v)!.nameLabel!.Enabled));
+    }
+
+    [Fact]
     public void HidingTakesEveryCarAwayAndShowingBringsBackOnlyTheRacingCars()
     {
         Attach();

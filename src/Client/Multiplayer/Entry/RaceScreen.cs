@@ -54,6 +54,8 @@ public class RaceScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, inName).SceneObject;
         var screen = root.AddComponent<T>();
+        // Each entry has its own button; the hub has nothing to continue to.
+        screen.navBarSettings.showContinueButton = false;
         SceneObject Entry(string inEntryName, int inColumn, string inTitleKey)
         {
             RectTransform rect = UIBuild.Element(root, inEntryName, UIBuild.CENTRE, new Vector2((inColumn - 2) * ENTRY_SPACING, 20f), new Vector2(220f, 300f));

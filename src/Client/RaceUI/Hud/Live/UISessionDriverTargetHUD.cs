@@ -47,6 +47,8 @@ public sealed class UISessionDriverTargetHUD
 
     private readonly List<UISessionFloatingLabel> mSessionInfoAvoidances = new();
     private readonly (AIBehaviourStateManager.Behaviour Behaviour, SessionStrategy.Status Status, RacingVehicle? Car)[] mEventSeen = new (AIBehaviourStateManager.Behaviour, SessionStrategy.Status, RacingVehicle?)[2];
+    private HashSet<SceneVehicle> mUntagged = new();
+    private HashSet<SceneVehicle> mLabelled = new();
     private float mVehicleEventTimer = 1f;
     private float mOnlinePlayerHighlightTimer;
     private float mNow;
@@ -99,6 +101,7 @@ public sealed class UISessionDriverTargetHUD
             label.HideAndClearVehicle();
         foreach (UISessionVehicleEventInfo label in vehicleEventInfo)
             label.HideAndClearVehicle();
+        ShowNameTagsOnlyWhereUnlabelled();
     }
 
     public void SetCanvasSize(Vector2 inSize)
@@ -167,6 +170,35 @@ public sealed class UISessionDriverTargetHUD
         UpdateSafetyCarInfo();
         attackModeZone.UpdatePosition();
         avoidAnyOverlapping?.Invoke(mSessionInfoAvoidances);
+        ShowNameTagsOnlyWhereUnlabelled();
+    }
+
+    /// <summary>
+    /// A car this display labels (with its place and name) drops the 3D view's name tag, which every car carries,
+    /// so that no car is named twice; the tag comes back once the label leaves the car.
+    /// </summary>
+    private void ShowNameTagsOnlyWhereUnlabelled()
+    {
+        mLabelled.Clear();
+        if (mEnabled)
+        {
+            foreach (UISessionDriverTargetInfo label in playerDriversInfo)
+                AddLabelled(label);
+            AddLabelled(leaderDriverInfo);
+            AddLabelled(onlineDriverInfo);
+        }
+        foreach (SceneVehicle car in mUntagged)
+            if (!mLabelled.Contains(car) && !car.IsDestroyed && car.nameLabel != null)
+                car.nameLabel.Enabled = true;
+        foreach (SceneVehicle car in mLabelled)
+            car.nameLabel!.Enabled = false;
+        (mUntagged, mLabelled) = (mLabelled, mUntagged);
+    }
+
+    private void AddLabelled(UISessionDriverTargetInfo inLabel)
+    {
+        if (inLabel.isShowing && inLabel.vehicle != null && SceneVehicle.Of(inLabel.vehicle) is { nameLabel: not null } car)
+            mLabelled.Add(car);
     }
 
     public void UpdateLeader()
