@@ -81,12 +81,8 @@ public sealed class CarBalance
     /// <summary>The balance folder beside the title seed (data/balance), or beside the program; <see cref="Empty"/> without one.</summary>
     public static CarBalance Find(string? inTitleSeedFolder)
     {
-        var candidates = new List<string>();
-        if (inTitleSeedFolder is not null)
-            candidates.Add(Path.Combine(inTitleSeedFolder, "..", "balance"));
-        candidates.Add(Path.Combine(AppContext.BaseDirectory, "balance"));
-        string? folder = candidates.FirstOrDefault(f => File.Exists(Path.Combine(f, PARTS_FILE)));
-        return folder is null ? Empty : Load(folder);
+        string? parts = BalanceFiles.Find(inTitleSeedFolder, PARTS_FILE);
+        return parts is null ? Empty : Load(Path.GetDirectoryName(parts)!);
     }
 
     public static CarBalance Parse(JsonNode? inParts, JsonNode? inProjects, JsonNode? inEngineers, JsonNode? inTitleBalance)

@@ -86,11 +86,7 @@ public sealed class CardBalance
     /// </summary>
     public static CardBalance Find(string? inTitleSeedFolder)
     {
-        var candidates = new List<string>();
-        if (inTitleSeedFolder is not null)
-            candidates.Add(Path.Combine(inTitleSeedFolder, "..", "balance", FILE_NAME));
-        candidates.Add(Path.Combine(AppContext.BaseDirectory, "balance", FILE_NAME));
-        string? file = candidates.FirstOrDefault(File.Exists);
+        string? file = BalanceFiles.Find(inTitleSeedFolder, FILE_NAME);
         if (file is null)
             return Empty;
         CardBalance cards = Load(file);

@@ -43,11 +43,7 @@ public sealed class DriverBalance
     /// <summary>The tables beside the title seed (data/balance), or beside the program; empty tables when there are none.</summary>
     public static DriverBalance Find(string? inTitleSeedFolder, CardBalance inCards)
     {
-        var candidates = new List<string>();
-        if (inTitleSeedFolder is not null)
-            candidates.Add(Path.Combine(inTitleSeedFolder, "..", "balance", FILE_NAME));
-        candidates.Add(Path.Combine(AppContext.BaseDirectory, "balance", FILE_NAME));
-        string? file = candidates.FirstOrDefault(File.Exists);
+        string? file = BalanceFiles.Find(inTitleSeedFolder, FILE_NAME);
         if (file is null)
             return new DriverBalance(inCards, [], []);
         try

@@ -51,11 +51,7 @@ public sealed class SponsorBalance
     /// <summary>The document beside the title seed (data/balance), or beside the program; <see cref="Empty"/> without one.</summary>
     public static SponsorBalance Find(string? inTitleSeedFolder)
     {
-        var candidates = new List<string>();
-        if (inTitleSeedFolder is not null)
-            candidates.Add(Path.Combine(inTitleSeedFolder, "..", "balance", FILE));
-        candidates.Add(Path.Combine(AppContext.BaseDirectory, "balance", FILE));
-        string? file = candidates.FirstOrDefault(File.Exists);
+        string? file = BalanceFiles.Find(inTitleSeedFolder, FILE);
         return file is null ? Empty : Load(file);
     }
 
