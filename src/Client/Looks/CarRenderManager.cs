@@ -164,7 +164,7 @@ public sealed class CarRenderManager
             return;
         }
         if (!scenes.IsRegistered(FRONTEND_CAR_SCENE))
-            scenes.Register(FRONTEND_CAR_SCENE, static _ => { });
+            scenes.Register(FRONTEND_CAR_SCENE, FrontendCarScene.Build);
         mLoad = scenes.Load(FRONTEND_CAR_SCENE, SceneLoadMode.Additive);
         mLoad.Completed += _ => OnCarSceneLoaded();
     }
@@ -180,8 +180,10 @@ public sealed class CarRenderManager
             foreach (SceneObject root in scene.RootObjects)
                 carDisplay ??= root.GetComponentInChildren<FrontendCarDisplay>();
         }
-        carDisplay?.HideRealtime();
         isLoaded = true;
+        if (carDisplay is { isSceneDisplay: true, isSetUp: false } scene3D)
+            scene3D.Setup();
+        carDisplay?.HideRealtime();
         if (mWaitingToShow || isEnabled)
             Enable();
         mWaitingToShow = false;

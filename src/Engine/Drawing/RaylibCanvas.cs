@@ -49,7 +49,11 @@ internal sealed class RaylibCanvas : ICanvas
             return;
         }
         Texture2D texture = inSprite.Texture.Gpu(inGreyscale);
-        Raylib.DrawTexturePro(texture, new Rectangle(inSource.X, inSource.Y, inSource.Width, inSource.Height),
+        // A camera's picture is stored bottom-up.
+        Rectangle source = inSprite.Texture.RenderSource != null
+            ? new Rectangle(inSource.X, inSprite.Texture.Height - inSource.Y - inSource.Height, inSource.Width, -inSource.Height)
+            : new Rectangle(inSource.X, inSource.Y, inSource.Width, inSource.Height);
+        Raylib.DrawTexturePro(texture, source,
             new Rectangle(inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height), Vector2.Zero, 0f, ToRaylib(inTint));
     }
 
