@@ -216,19 +216,25 @@ public sealed class FrontendCarDisplay : Component
         inCamera.Enabled = false;
     }
 
+    /// <summary>Switches a camera off, and its orbit with it.</summary>
     private static void SwitchOff(Camera? inCamera)
     {
-        if (inCamera != null)
-            inCamera.Enabled = false;
+        if (inCamera == null)
+            return;
+        inCamera.Enabled = false;
+        if (inCamera.SceneObject.GetComponent<FrontendCamera>() is { } orbit)
+            orbit.Enabled = false;
     }
 
+    /// <summary>Switches a camera on; its orbit starts afresh from its starting heading and elevation.</summary>
     private static void SwitchOn(Camera? inCamera)
     {
-        if (inCamera != null)
-        {
-            inCamera.SceneObject.SetActive(true);
-            inCamera.Enabled = true;
-        }
+        if (inCamera == null)
+            return;
+        inCamera.SceneObject.SetActive(true);
+        inCamera.Enabled = true;
+        if (inCamera.SceneObject.GetComponent<FrontendCamera>() is { } orbit)
+            orbit.Enabled = true;
     }
 
     // The live view.
@@ -614,7 +620,7 @@ public sealed class FrontendCarDisplay : Component
     {
         if (loadingBGCamera == null || customizedCar == null || SceneObject.Engine.Graphics.Backend == null)
             return;
-        mLoadingScreenTarget ??= new RenderTexture(loadingScreenSize, loadingScreenSize, 16);
+        mLoadingScreenTarget ??= new RenderTexture(loadingScreenSize, loadingScreenSize, 16) { Samples = CarRenderManager.antiAliasing };
         BackgroundType background = selectedBackground;
         bool wasShown = frontendDisplay?.ActiveSelf ?? false;
         frontendDisplay?.SetActive(true);

@@ -98,8 +98,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.BeginTextureMode(Target(target));
             mInTexture = true;
         }
-        mFrameWidth = inView.Target?.Width ?? Raylib.GetScreenWidth();
-        mFrameHeight = inView.Target?.Height ?? Raylib.GetScreenHeight();
+        mFrameWidth = inView.Target is { } drawn ? Target(drawn).Texture.Width : Raylib.GetScreenWidth();
+        mFrameHeight = inView.Target is { } drawnToo ? Target(drawnToo).Texture.Height : Raylib.GetScreenHeight();
         System.Drawing.RectangleF rect = inView.ViewRect;
         int px = (int)MathF.Round(rect.X * mFrameWidth), py = (int)MathF.Round(rect.Y * mFrameHeight);
         int pw = Math.Max(1, (int)MathF.Round(rect.Width * mFrameWidth)), ph = Math.Max(1, (int)MathF.Round(rect.Height * mFrameHeight));
@@ -288,7 +288,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (inTexture.GpuData is GpuTarget known)
             return known.target;
-        var made = new GpuTarget { target = Raylib.LoadRenderTexture(inTexture.Width, inTexture.Height) };
+        // Raylib's targets have no samples of their own: a texture asking for anti-aliasing is drawn larger
+        // (supersampled) and filtered down where it is shown.
+        int samples = Math.Clamp(inTexture.Samples, 1, 4);
+        var made = new GpuTarget { target = Raylib.LoadRenderTexture(inTexture.Width * samples, inTexture.Height * samples) };
+        Raylib.SetTextureFilter(made.target.Texture, TextureFilter.Bilinear);
         inTexture.GpuData = made;
         inTexture.OnRelease = ReleaseRenderTexture;
         return made.target;

@@ -32,7 +32,7 @@ public static class FrontendCarScene
         SceneObject set = root.CreateChild("FrontendDisplay");
         display.frontendDisplay = set;
         SceneObject sun = set.CreateChild("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2.6f, 1.05f, 0f);
         sun.AddComponent<Light>().Intensity = 0.9f;
         display.customizedCar = set.CreateChild("Car").AddComponent<FrontendCustomizedCar>();
 
@@ -140,6 +140,7 @@ public static class FrontendCarScene
         orbit.targetOffset = new Vector3(0f, 0.6f, 0f);
         orbit.pitch = 18f;
         orbit.Place();
+        orbit.Enabled = false;
         return orbit;
     }
 
@@ -173,7 +174,7 @@ public static class FrontendCarScene
         material.SetColour("_Color", Colour.White);
         AddRenderer(podium.CreateChild("Steps"), steps.Build("FrontendPodiumSteps"), material);
         SceneObject sun = podium.CreateChild("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2.6f, 1.05f, 0f);
         sun.AddComponent<Light>().Intensity = 0.9f;
         float[] heights = [0.9f, 0.6f, 0.3f];
         float[] xs = [0f, -5.2f, 5.2f];
