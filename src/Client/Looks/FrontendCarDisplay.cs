@@ -428,8 +428,14 @@ public sealed class FrontendCarDisplay : Component
             backgrounds[i]?.SetActive(i == (int)inBackground);
         if (selectedCamera != null)
         {
+            FrontendWeather? look = (int)inBackground < backgroundWeather.Length ? backgroundWeather[(int)inBackground] : null;
             selectedCamera.Clear = Camera.ClearMode.SolidColour;
-            selectedCamera.BackgroundColour = inBackground == BackgroundType.Simple ? Colour.White : skyColor;
+            selectedCamera.BackgroundColour = inBackground == BackgroundType.Simple ? Colour.White : look?.skyColour ?? skyColor;
+            foreach (FrontendWeather? each in backgroundWeather)
+            {
+                if (each != null)
+                    each.skyCamera = each == look && inBackground != BackgroundType.Simple ? selectedCamera : null;
+            }
         }
     }
 

@@ -10,54 +10,26 @@ namespace Client.Tests.Looks;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class FrontendCarTests : IDisposable
 {
-    private const int VEHICLE = 3;
+    private const int VEHICLE = FrontendCarStage.VEHICLE;
+    private static readonly LiveryVariation RED = FrontendCarStage.RED;
+    private readonly FrontendCarStage mStage = new(true);
     private readonly HeadlessDriver mDriver;
-    private readonly NullRenderBackend mBackend = new();
-    private readonly CarRenderManager? mPrevious = CarRenderManager.instance;
+    private readonly NullRenderBackend mBackend;
     private readonly CarRenderManager mManager;
     private readonly FrontendCarDisplay mDisplay;
     private string? mScreen;
 
-    private static readonly LiveryVariation RED = new() { name = "Red", primary = new Colour(200, 30, 30), secondary = Colour.White, tertiary = Colour.Black, roughness = 0.25f, secondRoughness = 0.5f };
-
-    private static LiveryPropertiesEntry Livery(int inId, string inArt, string inVariation = "Red") =>
-        new() { ID = inId, Name = "Livery " + inId, VehicleID = VEHICLE, LiveryID = inArt, VariationID = inVariation };
-
     public FrontendCarTests()
     {
-        mDriver = new HeadlessDriver(Path.Combine(Path.GetTempPath(), "zarn-frontcar-" + Guid.NewGuid().ToString("N")));
-        mDriver.Engine.Graphics.Backend = mBackend;
-        GraphicsQualitySettings.Start(mDriver.Engine);
-        var art = new LiveryDatabase
-        {
-            liveries =
-            [
-                new LiveryMetaEntry { name = "Art41", variations = [RED], maskFilePath = "mask41" },
-                new LiveryMetaEntry { name = "Plain", variations = [] },
-            ],
-        };
-        var catalogue = new VehicleAndLiveryDataAsset
-        {
-            vehicleData = [new VehicleData { id = VEHICLE, model = "SingleSeater" }, new VehicleData { id = 4, model = "Other" }],
-            liveryData = [Livery(41, "Art41"), Livery(7, "Plain", ""), Livery(8, "NoSuchArt")],
-        };
-        var content = CarRenderManager.Content.None;
-        content.database = (name, _) => name == "LiveryDatabase.asset" ? art : null;
-        content.catalogue = () => catalogue;
-        mManager = new CarRenderManager(content);
-        FrontendCarScene.Build(mDriver.Engine.Scenes.ActiveScene);
-        mDisplay = mDriver.Engine.FindComponent<FrontendCarDisplay>()!;
+        mDriver = mStage.driver;
+        mBackend = mStage.backend!;
+        mManager = mStage.manager;
+        mDisplay = mStage.display;
         mDisplay.currentScreenName = () => mScreen;
-        mManager.carDisplay = mDisplay;
-        mDisplay.Setup();
         mDriver.Step();
     }
 
-    public void Dispose()
-    {
-        CarRenderManager.SetInstance(mPrevious);
-        mDriver.Engine.Graphics.Backend = null;
-    }
+    public void Dispose() => mStage.Dispose();
 
     // Cameras and weather.
 

@@ -102,7 +102,7 @@ public static class FrontendCarScene
         }
         var weather = background.AddComponent<FrontendWeather>();
         weather.rainParticles = Rain(background);
-        weather.skyMaterial = floorMaterial;
+        weather.skyMaterial = new Material(LIT_SHADER) { Name = "FrontendSky" };
         weather.Setup(0f);
         inDisplay.backgrounds[(int)inType] = background;
         inDisplay.backgroundWeather[(int)inType] = weather;

@@ -27,10 +27,16 @@ public sealed class FrontendWeather : Component
     /// <summary>The background's sky; none leaves the sky and the global values alone.</summary>
     public Material? skyMaterial;
 
-    /// <summary>The camera whose clear colour stands for the scene's fog colour; none for no such camera.</summary>
-    public Camera? fogCamera;
+    /// <summary>The camera whose clear colour is the sky behind the background; none for no such camera.</summary>
+    public Camera? skyCamera;
 
     public float weatherValue { get; private set; }
+
+    /// <summary>The sky's colour at the current weather.</summary>
+    public Colour skyColour => Lerp(clearSkyColor, rainSkyColor, weatherValue);
+
+    /// <summary>The fog's colour at the current weather, once applied.</summary>
+    public Colour fogColour { get; private set; }
 
     /// <summary>(near, far, 0, 0).</summary>
     public Vector4 fogRange { get; private set; } = new(60f, 100f, 0f, 0f);
@@ -40,7 +46,7 @@ public sealed class FrontendWeather : Component
         weatherValue = inWeatherValue;
         rainParticles?.SetActive(inWeatherValue > RAIN_FROM);
         if (skyMaterial != null)
-            skyMaterial.SetColour("_Color", Lerp(clearSkyColor, rainSkyColor, inWeatherValue));
+            skyMaterial.SetColour("_Color", skyColour);
         fogRange = new Vector4(clearNearFog + (rainNearFog - clearNearFog) * inWeatherValue, clearFarFog + (rainFarFog - clearFarFog) * inWeatherValue, 0f, 0f);
         Apply();
     }
@@ -54,9 +60,10 @@ public sealed class FrontendWeather : Component
         ShaderGlobals globals = SceneObject.Engine.Graphics.Globals;
         globals.SetFloat(WETNESS, weatherValue);
         globals.SetVector(FOG_RANGE, fogRange);
-        skyMaterial.SetColour(SKY_TINT, Lerp(clearSkyColor, rainSkyColor, weatherValue));
-        if (fogCamera != null)
-            fogCamera.BackgroundColour = Lerp(clearFogColor, rainFogColor, weatherValue);
+        skyMaterial.SetColour(SKY_TINT, skyColour);
+        fogColour = Lerp(clearFogColor, rainFogColor, weatherValue);
+        if (skyCamera != null)
+            skyCamera.BackgroundColour = skyColour;
     }
 
     public static Colour Lerp(Colour inA, Colour inB, float inT)

@@ -79,8 +79,6 @@ public sealed class CarViewImage : Component
         }
         rivalLivery = inRival;
         isCameraDataInitialised = true;
-        if (display() is { canRender: true })
-            CreateTargets(inLivery);
         Render();
     }
 
@@ -145,9 +143,12 @@ public sealed class CarViewImage : Component
     {
         if (livery is not { } shown || image is not { isDestroyed: false } target)
             return;
-        if (pictureTexture != null && shadowTexture != null && display() is { canRender: true } scene)
+        if (display() is { canRender: true } scene)
         {
-            scene.RenderViewAngle(angle, shown, pictureTexture, shadowTexture, frontWheelCoords, backWheelCoords, blurredWheels);
+            // An image first shown where nothing could draw gets its textures once something can.
+            if (pictureTexture == null)
+                CreateTargets(shown);
+            scene.RenderViewAngle(angle, shown, pictureTexture!, shadowTexture, frontWheelCoords, backWheelCoords, blurredWheels);
             renderCount++;
             ShowPicture(target);
             return;
