@@ -396,7 +396,9 @@ public sealed class FrontendCarDisplay : Component
         if (selectedCamera == null)
             return;
         Graphics3D graphics = SceneObject.Engine.Graphics;
-        GraphicsQualitySettings.GetScreenResolutionLimited(graphics.ScreenHeight, graphics.ScreenWidth, out int height, out int width);
+        int width = graphics.ScreenWidth, height = graphics.ScreenHeight;
+        if (GraphicsQualitySettings.isStarted)
+            GraphicsQualitySettings.GetScreenResolutionLimited(graphics.ScreenHeight, graphics.ScreenWidth, out height, out width);
         mUseDownscale = downscaleCamera != null && (width != graphics.ScreenWidth || height != graphics.ScreenHeight) && width > 0 && height > 0;
         if (!mUseDownscale)
         {

@@ -4,14 +4,14 @@ using ZarnEngine;
 namespace Client.Tests.Looks;
 
 /// <summary>
-/// The frontend car scene on a headless engine, with a car render manager of two vehicles and three liveries:
-/// 41 (art with a red variation and a mask), 7 (art without variations) and 8 (art no database holds).
+/// The frontend car scene on a headless engine, with the test scene's sample car render manager (two vehicles,
+/// liveries 41 red, 7 without variations and 8 without art) as the process's manager.
 /// </summary>
 public sealed class FrontendCarStage : IDisposable
 {
-    public const int VEHICLE = 3;
+    public const int VEHICLE = FrontendCarTestScene.VEHICLE;
 
-    public static readonly LiveryVariation RED = new() { name = "Red", primary = new Colour(200, 30, 30), secondary = Colour.White, tertiary = Colour.Black, roughness = 0.25f, secondRoughness = 0.5f };
+    public static readonly LiveryVariation RED = FrontendCarTestScene.RED;
 
     private readonly CarRenderManager? mPrevious = CarRenderManager.instance;
 
@@ -19,9 +19,6 @@ public sealed class FrontendCarStage : IDisposable
     public readonly NullRenderBackend? backend;
     public readonly CarRenderManager manager;
     public readonly FrontendCarDisplay display;
-
-    private static LiveryPropertiesEntry Livery(int inId, string inArt, string inVariation = "Red") =>
-        new() { ID = inId, Name = "Livery " + inId, VehicleID = VEHICLE, LiveryID = inArt, VariationID = inVariation };
 
     /// <summary>The stage; with <paramref name="inCounting"/> the engine draws into a counting backend, else it waits for a window's.</summary>
     public FrontendCarStage(bool inCounting)
@@ -33,23 +30,8 @@ public sealed class FrontendCarStage : IDisposable
             driver.Engine.Graphics.Backend = backend;
         }
         GraphicsQualitySettings.Start(driver.Engine);
-        var art = new LiveryDatabase
-        {
-            liveries =
-            [
-                new LiveryMetaEntry { name = "Art41", variations = [RED], maskFilePath = "mask41" },
-                new LiveryMetaEntry { name = "Plain", variations = [] },
-            ],
-        };
-        var catalogue = new VehicleAndLiveryDataAsset
-        {
-            vehicleData = [new VehicleData { id = VEHICLE, model = "SingleSeater" }, new VehicleData { id = 4, model = "Other" }],
-            liveryData = [Livery(41, "Art41"), Livery(7, "Plain", ""), Livery(8, "NoSuchArt")],
-        };
-        var content = CarRenderManager.Content.None;
-        content.database = (name, _) => name == "LiveryDatabase.asset" ? art : null;
-        content.catalogue = () => catalogue;
-        manager = new CarRenderManager(content);
+        manager = FrontendCarTestScene.SampleManager();
+        CarRenderManager.SetInstance(manager);
         FrontendCarScene.Build(driver.Engine.Scenes.ActiveScene);
         display = driver.Engine.FindComponent<FrontendCarDisplay>()!;
         manager.carDisplay = display;
