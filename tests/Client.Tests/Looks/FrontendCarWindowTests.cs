@@ -12,7 +12,7 @@ namespace Client.Tests.Looks;
 /// colour on the body, its shadow beneath) and the live view in a viewport rectangle filling the right half.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
-public sealed class FrontendCarWindowTests
+public sealed class FrontendCarWindowTests(Xunit.Abstractions.ITestOutputHelper inOutput)
 {
     private static readonly Colour BACKGROUND = new(210, 210, 214);
 
@@ -28,10 +28,18 @@ public sealed class FrontendCarWindowTests
         view.image = UIBuild.Image(rect, CarViewImage.EMPTY);
         string folder = Directory.CreateTempSubdirectory("zarn-frontcar-window-").FullName;
         string shot = Path.Combine(folder, "frontend-car.png");
+        var stills = new List<double>();
         var window = new WindowDriver(new WindowOptions { FrameLimit = 12, ScreenshotPath = shot, Title = "Zarn Racing" }, engine)
         {
             BeforeFrame = frame =>
             {
+                // Pictures timed after the first (which compiles the shaders); the last one stays shown.
+                if (frame is >= 4 and < 8)
+                {
+                    long start = System.Diagnostics.Stopwatch.GetTimestamp();
+                    view.ChangeLivery(stage.manager.GetLivery(frame % 2 == 0 ? 7 : 41)!, null);
+                    stills.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                }
                 if (frame != 2)
                     return;
                 view.Setup(stage.manager.GetLivery(41)!);
@@ -40,7 +48,8 @@ public sealed class FrontendCarWindowTests
             },
         };
         Assert.Equal(0, window.Run());
-        Assert.Equal(1, view.renderCount);
+        Assert.Equal(5, view.renderCount);
+        inOutput.WriteLine("car view image renders: " + string.Join(", ", stills.Select(t => t.ToString("F2", System.Globalization.CultureInfo.InvariantCulture) + " ms")));
         Raylib_cs.Image image = Raylib.LoadImage(shot);
         try
         {
