@@ -170,8 +170,8 @@ public sealed class CarRenderManager
     }
 
     /// <summary>
-    /// Scene set-up: the scene's display (when it has one) is set up and hidden, the manager is loaded (showing
-    /// the display when it was enabled meanwhile), and the preference's livery becomes the player's livery.
+    /// Scene set-up: the preference's livery becomes the player's livery, the scene's display (when it has one)
+    /// is set up and hidden, and the manager is loaded (showing the display when it was enabled meanwhile).
     /// </summary>
     internal void OnCarSceneLoaded()
     {
@@ -181,15 +181,16 @@ public sealed class CarRenderManager
                 carDisplay ??= root.GetComponentInChildren<FrontendCarDisplay>();
         }
         isLoaded = true;
+        int preferred = ClientEngine.current?.Preferences.GetInt(PLAYER_LIVERY_PREF, PLAYER_LIVERY_DEFAULT) ?? PLAYER_LIVERY_DEFAULT;
+        if (GetLivery(preferred) is { } livery)
+            mPlayerLivery = livery;
+        // The scene's display puts the player's livery on the car and makes the loading picture with it.
         if (carDisplay is { isSceneDisplay: true, isSetUp: false } scene3D)
             scene3D.Setup();
         carDisplay?.HideRealtime();
         if (mWaitingToShow || isEnabled)
             Enable();
         mWaitingToShow = false;
-        int preferred = ClientEngine.current?.Preferences.GetInt(PLAYER_LIVERY_PREF, PLAYER_LIVERY_DEFAULT) ?? PLAYER_LIVERY_DEFAULT;
-        if (GetLivery(preferred) is { } livery)
-            mPlayerLivery = livery;
     }
 
     public void Enable()
