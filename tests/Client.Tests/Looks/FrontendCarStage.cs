@@ -35,7 +35,7 @@ public sealed class FrontendCarStage : IDisposable
         FrontendCarScene.Build(driver.Engine.Scenes.ActiveScene);
         display = driver.Engine.FindComponent<FrontendCarDisplay>()!;
         manager.carDisplay = display;
-        display.Setup();
+        manager.OnCarSceneLoaded();
     }
 
     public void Dispose()

@@ -180,6 +180,34 @@ public sealed class FrontendCarTests : IDisposable
     }
 
     [Fact]
+    public void ACarRenderWidgetShowsTheCarInItsRectangleFollowsItAndEndsTheViewOnExit()
+    {
+        mScreen = FrontendCarDisplay.GARAGE_SCREEN;
+        SceneObject canvas = UIBuild.Canvas(mDriver.Engine.Scenes.ActiveScene, "Widget").SceneObject;
+        RectTransform rect = UIBuild.Element(canvas, "CarRect", UIBuild.TOP_LEFT, new Vector2(640f, 0f), new Vector2(640f, 360f));
+        UIBuild.Image(rect, ZarnClient.Color.clear);
+        var widget = canvas.AddComponent<CarRenderWidget>();
+        widget.carRenderRect = rect;
+        mDriver.Step();
+        widget.Setup(mManager.GetLivery(41), FrontendCarDisplay.BackgroundType.Default);
+        Camera camera = mDisplay.selectedCamera!;
+        float w = mDriver.Engine.Graphics.ScreenWidth, h = mDriver.Engine.Graphics.ScreenHeight;
+        Assert.Equal(new RectangleF(640f / w, (h - 360f) / h, 640f / w, 360f / h), camera.ViewRect);
+        Assert.Same(mManager.GetLivery(41), mDisplay.customizedCar!.livery);
+
+        rect.anchoredPosition = new Vector2(0f, 0f);
+        mDriver.Step();
+        mDriver.Step();
+        Assert.Equal(0f, camera.ViewRect.X, 4);
+
+        widget.ApplyLiveryResponse(mManager.GetLivery(7)!);
+        Assert.Same(mManager.GetLivery(7), mDisplay.customizedCar.livery);
+        widget.OnExit();
+        Assert.False(mDisplay.isRealtime);
+        Assert.False(camera.IsActive);
+    }
+
+    [Fact]
     public void BackdropAndSignsTakeTheirShaderValues()
     {
         mDisplay.SetBackdrop(FrontendCarDisplay.BackdropType.Night);
@@ -256,7 +284,7 @@ public sealed class FrontendCarTests : IDisposable
     [Fact]
     public void TheCarSwitchesVehiclesByShowingModelsAndStandsOnItsPodiumOffsetOnlyWhenAsked()
     {
-        FrontendCustomizedCar car = mDisplay.customizedCar!;
+        FrontendCustomizedCar car = mDriver.Engine.CreateObject("FreshCar").AddComponent<FrontendCustomizedCar>();
         Assert.Equal(new Bounds(Vector3.Zero, Vector3.Zero), car.carBounds);
         car.PreloadVehicles();
         Assert.True(car.IsSlotLoaded(VEHICLE) && car.IsSlotLoaded(4));
@@ -409,6 +437,9 @@ public sealed class FrontendCarTests : IDisposable
         var target = new RenderTexture(64, 32, 16);
         mDisplay.RenderViewAngle(SideCamera.Angles.Topdown, mManager.GetLivery(41)!, target, null, null, null, false);
         Assert.DoesNotContain(mBackend.Draws, d => d.Mesh == CarMeshes.SafetyCar());
+        // The scene's set-up made the loading picture in the player's livery.
+        Assert.True(mDisplay.isLoadingScreenRendered);
+        Assert.Equal(mDisplay.loadingScreenSize, mDisplay.GetLoadingScreenTexture()!.Width);
 
         mDriver.Engine.Graphics.Backend = null;
         Assert.False(mDriver.Engine.Graphics.RenderCamera(mDisplay.sideCamera!.camera!));
