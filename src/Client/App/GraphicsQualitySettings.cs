@@ -21,6 +21,9 @@ public static class GraphicsQualitySettings
 
     private static Engine? sEngine;
 
+    /// <summary>Whether <see cref="Start"/> has run: before it no level applies and nothing limits the resolution.</summary>
+    public static bool isStarted => sEngine != null;
+
     private static Engine BoundEngine => sEngine ?? throw new InvalidOperationException("[Graphics] GraphicsQualitySettings.Start has not been called");
 
     /// <summary>Applies the stored level to the engine, or stores and applies the default when there is none; once at start-up.</summary>

@@ -241,7 +241,7 @@ public class HomeScreenNew : UIScreen
         CarRenderManager? renderer = CarRenderManager.instance;
         LiveryPropertiesEntry? livery = renderer?.GetPlayerLiveryWithTextures();
         renderer?.Enable();
-        FrontendCarDisplay display = renderer?.carDisplay ?? carDisplay;
+        FrontendCarDisplay display = carDisplay;
         display.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
         display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
         display.SetWeather(0f);
@@ -255,7 +255,7 @@ public class HomeScreenNew : UIScreen
     {
         base.OnExit();
         CarRenderManager.instance?.Disable();
-        (CarRenderManager.instance?.carDisplay ?? carDisplay)?.HideRealtime();
+        carDisplay?.HideRealtime();
         if (Game.instance?.raceQueueManager is { } queue)
             queue.OnMastersTournamentAutoJoined -= RefreshButtons;
     }

@@ -164,14 +164,14 @@ public sealed class CarRenderManager
             return;
         }
         if (!scenes.IsRegistered(FRONTEND_CAR_SCENE))
-            scenes.Register(FRONTEND_CAR_SCENE, static _ => { });
+            scenes.Register(FRONTEND_CAR_SCENE, FrontendCarScene.Build);
         mLoad = scenes.Load(FRONTEND_CAR_SCENE, SceneLoadMode.Additive);
         mLoad.Completed += _ => OnCarSceneLoaded();
     }
 
     /// <summary>
-    /// Scene set-up: the scene's display (when it has one) is set up and hidden, the manager is loaded (showing
-    /// the display when it was enabled meanwhile), and the preference's livery becomes the player's livery.
+    /// Scene set-up: the preference's livery becomes the player's livery, the scene's display (when it has one)
+    /// is set up and hidden, and the manager is loaded (showing the display when it was enabled meanwhile).
     /// </summary>
     internal void OnCarSceneLoaded()
     {
@@ -180,14 +180,17 @@ public sealed class CarRenderManager
             foreach (SceneObject root in scene.RootObjects)
                 carDisplay ??= root.GetComponentInChildren<FrontendCarDisplay>();
         }
-        carDisplay?.HideRealtime();
         isLoaded = true;
-        if (mWaitingToShow || isEnabled)
-            Enable();
-        mWaitingToShow = false;
         int preferred = ClientEngine.current?.Preferences.GetInt(PLAYER_LIVERY_PREF, PLAYER_LIVERY_DEFAULT) ?? PLAYER_LIVERY_DEFAULT;
         if (GetLivery(preferred) is { } livery)
             mPlayerLivery = livery;
+        // The scene's display puts the player's livery on the car and makes the loading picture with it.
+        if (carDisplay is { isSceneDisplay: true, isSetUp: false } scene3D)
+            scene3D.Setup();
+        carDisplay?.HideRealtime();
+        if (mWaitingToShow || isEnabled)
+            Enable();
+        mWaitingToShow = false;
     }
 
     public void Enable()

@@ -1,79 +1,211 @@
-using System.Drawing;
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
 
 /// <summary>
-/// A frontend car as its scene draws it until the livery system draws real cars: a plain side view made of a few
-/// parts (its renderers) and a shadow plane under it, filling <see cref="area"/> (the whole canvas when empty).
-/// For shadow pictures it can be switched to draw its shadow alone.
+/// A frontend car model's materials: at set-up it measures the model, finds its shadow plane, gives every
+/// livery-painted surface one livery material of the model's own and the wheels a wheel material of their own;
+/// afterwards it holds the livery's colours and textures and writes them into the materials every frame. For
+/// shadow pictures it draws the shadow plane alone.
 /// </summary>
 public sealed class FrontendCarProperty : Component
 {
-    /// <summary>One drawn part of the car: where it lies in the car's area (0 to 1 across and down) and its colour.</summary>
-    public sealed class CarRenderer
-    {
-        public required string name;
-        public required RectangleF box;
-        public Colour material;
-        public bool enabled = true;
-    }
+    public const string liveryTexParam = "_LiveryTex";
+    public const string liveryMaskParam = "_LiveryMaskTex";
+    public const string mainTexParam = "_MainTex";
+    public const string roughnessParam = "_Roughness";
+    public const string roughness2Param = "_Roughness2";
+    public const string metallicParam = "_Metallic";
+    public const string wheelTrimParam = "_WheelTrim";
+    public const string liveryMaskKeyword = "_USELIVERYMASK";
+    public const string liveryMaskAlphaMetallicKeyword = "_USE_MASK_ALPHA_METALLIC";
+    public const string WHEEL_TRIM_KEYWORD = "USE_TRIM";
+    public const string shadowPostFix = "_ShadowPlane";
+    public const string carShaderName = "PBR/BXR_PBR_FrontendCar";
+    public const string PRIMARY_COLOUR = "_PrimaryColor";
+    public const string SECONDARY_COLOUR = "_SecondaryColor";
+    public const string TERTIARY_COLOUR = "_TertiaryColor";
 
-    public static readonly Colour DEFAULT_SHADOW_MATERIAL = new(0, 0, 0, 160);
+    public Vector3 podiumOffset;
+    public Material? liveryMaterial;
+    public SceneObject? driver;
+    public MeshRenderer[] wheels = Array.Empty<MeshRenderer>();
+    public Material? wheelMaterial;
+    public Material? blurredWheelMaterial;
+    public Transform? FrontLeftWheel;
+    public Transform? FrontRightWheel;
+    public Transform? RearLeftWheel;
+    public Transform? RearRightWheel;
 
-    private readonly List<CarRenderer> mRenderers = new();
+    private readonly List<MeshRenderer> mRenderers = new();
+    private bool mHasLiveryMaterial;
 
-    /// <summary>Where the car is drawn, in canvas pixels; the whole canvas when empty.</summary>
-    public RectangleF area;
+    public Bounds carBounds { get; private set; }
 
-    public Colour paint = new(214, 64, 52);
+    public LiveryVariation? variation { get; private set; }
 
-    /// <summary>What the shadow plane is drawn with.</summary>
-    public Colour shadowMaterial = DEFAULT_SHADOW_MATERIAL;
+    public LiveryTexture? liveryTexture { get; private set; }
+
+    public LiveryTexture? maskTexture { get; private set; }
+
+    public LiveryTexture? wheelTrimTexture { get; private set; }
+
+    public MeshRenderer? shadowRenderer { get; private set; }
+
+    public Material? shadowMaterial { get; private set; }
+
+    public float defaultRoughness { get; private set; }
+
+    public float defaultMetallic { get; private set; }
 
     public bool isSetUp { get; private set; }
 
     public bool isBakeShadowMode { get; private set; }
 
-    /// <summary>The car's parts in drawing order, the shadow plane first; empty before <see cref="Setup"/>.</summary>
-    public IReadOnlyList<CarRenderer> renderers => mRenderers;
+    public IReadOnlyList<MeshRenderer> renderers => mRenderers;
 
-    public CarRenderer? shadowRenderer { get; private set; }
-
-    /// <summary>Builds the car's parts and its shadow plane; a second call builds them afresh.</summary>
+    /// <summary>Prepares the model once, right after it was made; a model without a shadow plane is an error.</summary>
     public void Setup()
     {
         mRenderers.Clear();
-        shadowRenderer = new CarRenderer { name = "Shadow", box = new RectangleF(0.02f, 0.74f, 0.96f, 0.08f), material = shadowMaterial };
-        mRenderers.Add(shadowRenderer);
-        mRenderers.Add(new CarRenderer { name = "Body", box = new RectangleF(0.12f, 0.52f, 0.74f, 0.14f), material = paint });
-        mRenderers.Add(new CarRenderer { name = "Nose", box = new RectangleF(0.02f, 0.60f, 0.12f, 0.06f), material = paint });
-        mRenderers.Add(new CarRenderer { name = "RearWing", box = new RectangleF(0.86f, 0.40f, 0.12f, 0.06f), material = paint });
-        mRenderers.Add(new CarRenderer { name = "Cockpit", box = new RectangleF(0.42f, 0.46f, 0.12f, 0.06f), material = new Colour(20, 22, 26) });
-        mRenderers.Add(new CarRenderer { name = "FrontWheel", box = new RectangleF(0.12f, 0.56f, 0.14f, 0.2f), material = new Colour(18, 18, 20) });
-        mRenderers.Add(new CarRenderer { name = "RearWheel", box = new RectangleF(0.70f, 0.56f, 0.14f, 0.2f), material = new Colour(18, 18, 20) });
+        SceneObject.GetComponentsInChildren(mRenderers, true);
+        carBounds = SideCamera.MeasureTarget(SceneObject);
+        shadowRenderer = mRenderers.Find(static r => r.SceneObject.Name.EndsWith(shadowPostFix, StringComparison.Ordinal))
+            ?? throw new InvalidOperationException($"[Liveries] The car model '{SceneObject.Name}' has no mesh renderer named '*{shadowPostFix}'");
+        shadowMaterial = shadowRenderer.Material;
+        if (liveryMaterial != null)
+        {
+            Material template = liveryMaterial;
+            var own = new Material(carShaderName) { Name = template.Name + " (livery)" };
+            own.CopyPropertiesFrom(template);
+            defaultRoughness = own.GetFloat(roughnessParam);
+            defaultMetallic = own.GetFloat(metallicParam);
+            foreach (MeshRenderer renderer in mRenderers)
+            {
+                if (renderer.Material is { } slot && slot.Shader == template.Shader)
+                    renderer.Material = own;
+            }
+            liveryMaterial = own;
+            mHasLiveryMaterial = true;
+        }
+        if (wheelMaterial != null)
+        {
+            wheelMaterial = new Material(wheelMaterial);
+            wheelMaterial.DisableKeyword(WHEEL_TRIM_KEYWORD);
+            foreach (MeshRenderer wheel in wheels)
+            {
+                if (wheel != null)
+                    wheel.Material = wheelMaterial;
+            }
+        }
+        driver?.SetActive(false);
         isSetUp = true;
-        EnableBakeShadowMode(isBakeShadowMode);
     }
 
-    /// <summary>True: only the shadow plane stays drawn; false: every part is drawn again. Either way the shadow takes the shadow material.</summary>
+    /// <summary>Holds the livery's variation and textures (each may be none) and writes them at once; nothing without a livery material.</summary>
+    public void SetLivery(LiveryVariation? inVariation, LiveryTexture? inLiveryTex, LiveryTexture? inLiveryMask, LiveryTexture? inWheelLivery)
+    {
+        if (!mHasLiveryMaterial)
+            return;
+        variation = inVariation;
+        liveryTexture = inLiveryTex;
+        maskTexture = inLiveryMask;
+        wheelTrimTexture = inWheelLivery;
+        ApplyLivery();
+    }
+
+    protected override void OnFrame()
+    {
+        if (mHasLiveryMaterial)
+            ApplyLivery();
+    }
+
+    /// <summary>Writes the held livery into the materials.</summary>
+    public void ApplyLivery()
+    {
+        if (liveryMaterial is not { } material)
+            return;
+        // The textures are the art's PNG bytes: the material records which are there, the mask picks the zones.
+        material.SetFloat(liveryTexParam, liveryTexture != null ? 1f : 0f);
+        if (maskTexture != null)
+        {
+            material.EnableKeyword(liveryMaskKeyword);
+            material.SetFloat(liveryMaskParam, 1f);
+        }
+        else
+        {
+            material.DisableKeyword(liveryMaskKeyword);
+        }
+        if (wheelMaterial != null)
+        {
+            if (wheelTrimTexture != null)
+            {
+                wheelMaterial.EnableKeyword(WHEEL_TRIM_KEYWORD);
+                wheelMaterial.SetFloat(wheelTrimParam, 1f);
+            }
+            else
+            {
+                wheelMaterial.DisableKeyword(WHEEL_TRIM_KEYWORD);
+            }
+        }
+        if (variation is { } v)
+        {
+            SetColour(PRIMARY_COLOUR, v.primary);
+            SetColour(SECONDARY_COLOUR, v.secondary);
+            SetColour(TERTIARY_COLOUR, v.tertiary);
+            material.SetFloat(roughnessParam, 1f - v.roughness);
+            material.SetFloat(roughness2Param, 1f - v.secondRoughness);
+            if (v.useMaskAlphaMetallic)
+                material.EnableKeyword(liveryMaskAlphaMetallicKeyword);
+            else
+                material.DisableKeyword(liveryMaskAlphaMetallicKeyword);
+            material.SetFloat(metallicParam, v.overrideMetallic ? v.metallicness : defaultMetallic);
+        }
+        else
+        {
+            SetColour(PRIMARY_COLOUR, Colour.White);
+            SetColour(SECONDARY_COLOUR, Colour.White);
+            SetColour(TERTIARY_COLOUR, Colour.White);
+            material.SetFloat(roughnessParam, defaultRoughness);
+            material.SetFloat(roughness2Param, defaultRoughness);
+            material.SetFloat(metallicParam, defaultMetallic);
+        }
+    }
+
+    private void SetColour(string inName, Colour inColour)
+    {
+        Vector4 linear = GammaToLinear(inColour);
+        liveryMaterial!.SetVector(inName, linear);
+        wheelMaterial?.SetVector(inName, linear);
+    }
+
+    /// <summary>A colour's channels from gamma space into linear space (alpha unchanged), as the car shader lights in.</summary>
+    public static Vector4 GammaToLinear(Colour inColour)
+    {
+        static float Channel(byte inValue)
+        {
+            float c = inValue / 255f;
+            return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        }
+        return new Vector4(Channel(inColour.R), Channel(inColour.G), Channel(inColour.B), inColour.A / 255f);
+    }
+
+    /// <summary>True: only the shadow plane is drawn; false: the whole model again. Either way the shadow plane has its own material back.</summary>
     public void EnableBakeShadowMode(bool inEnable)
     {
         isBakeShadowMode = inEnable;
-        foreach (CarRenderer renderer in mRenderers)
-            renderer.enabled = !inEnable || renderer == shadowRenderer;
+        foreach (MeshRenderer renderer in mRenderers)
+        {
+            if (renderer != shadowRenderer)
+                renderer.Enabled = !inEnable;
+        }
         if (shadowRenderer != null)
-            shadowRenderer.material = shadowMaterial;
+            shadowRenderer.Material = shadowMaterial;
     }
 
-    protected override void OnDraw(ICanvas inCanvas)
+    /// <summary>Accepted and ignored: the wheels are drawn the same either way.</summary>
+    public void ToggleBlurredWheels(bool inToggle)
     {
-        RectangleF box = area.IsEmpty ? new RectangleF(0, 0, inCanvas.Width, inCanvas.Height) : area;
-        foreach (CarRenderer renderer in mRenderers)
-        {
-            if (renderer.enabled)
-                inCanvas.DrawRectangle(box.X + renderer.box.X * box.Width, box.Y + renderer.box.Y * box.Height,
-                    renderer.box.Width * box.Width, renderer.box.Height * box.Height, renderer.material);
-        }
     }
 }

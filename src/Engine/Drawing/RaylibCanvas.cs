@@ -49,7 +49,18 @@ internal sealed class RaylibCanvas : ICanvas
             return;
         }
         Texture2D texture = inSprite.Texture.Gpu(inGreyscale);
-        Raylib.DrawTexturePro(texture, new Rectangle(inSource.X, inSource.Y, inSource.Width, inSource.Height),
+        // A camera's picture is stored bottom-up, and a supersampled one larger than its size.
+        Rectangle source;
+        if (inSprite.Texture.RenderSource is { } picture)
+        {
+            float scale = picture.Width > 0 ? texture.Width / (float)picture.Width : 1f;
+            source = new Rectangle(inSource.X * scale, (picture.Height - inSource.Y - inSource.Height) * scale, inSource.Width * scale, -inSource.Height * scale);
+        }
+        else
+        {
+            source = new Rectangle(inSource.X, inSource.Y, inSource.Width, inSource.Height);
+        }
+        Raylib.DrawTexturePro(texture, source,
             new Rectangle(inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height), Vector2.Zero, 0f, ToRaylib(inTint));
     }
 

@@ -21,7 +21,25 @@ public sealed class Texture
         Height = inHeight;
     }
 
+    private Texture(RenderTexture inSource)
+    {
+        Path = "";
+        Width = inSource.Width;
+        Height = inSource.Height;
+        RenderSource = inSource;
+    }
+
     public string Path { get; }
+
+    /// <summary>The render texture this picture shows, for a picture a camera drew; none for a PNG file.</summary>
+    public RenderTexture? RenderSource { get; }
+
+    /// <summary>A picture of what a camera drew into a render texture: it shows the texture's current contents.</summary>
+    public static Texture Of(RenderTexture inSource)
+    {
+        ArgumentNullException.ThrowIfNull(inSource);
+        return new Texture(inSource);
+    }
 
     public int Width { get; }
 
@@ -47,6 +65,8 @@ public sealed class Texture
 
     internal Texture2D Gpu(bool inGreyscale)
     {
+        if (RenderSource != null)
+            return RaylibRenderBackend.ColourTexture(RenderSource);
         // A texture made in a window that has since closed went with its graphics context: make it again.
         if (mGpuWindow != WindowDriver.WindowsOpened)
         {
@@ -77,5 +97,5 @@ public sealed class Texture
         return mGpu;
     }
 
-    public override string ToString() => Path;
+    public override string ToString() => RenderSource != null ? RenderSource.ToString() : Path;
 }

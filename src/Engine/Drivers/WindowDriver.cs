@@ -99,6 +99,7 @@ public sealed class WindowDriver
         bool focused = true;
         var canvas = new FrameRecording(new RaylibCanvas());
         var renderer = new RaylibRenderBackend();
+        Engine.Graphics.Backend = renderer;
         try
         {
             while (true)
@@ -164,6 +165,8 @@ public sealed class WindowDriver
         }
         finally
         {
+            if (Engine.Graphics.Backend == renderer)
+                Engine.Graphics.Backend = null;
             renderer.Dispose();
             GlfwInputHook.Detach();
             Raylib.CloseWindow();

@@ -81,57 +81,92 @@ public sealed class Graphics3D
             StableSort(mSortedCameras, static (a, b) => a.Depth.CompareTo(b.Depth));
             mCamerasDirty = false;
         }
-        if (mRenderersDirty)
-        {
-            mSortedRenderers.Clear();
-            mSortedRenderers.AddRange(mRenderers);
-            StableSort(mSortedRenderers, static (a, b) => a.Queue.CompareTo(b.Queue));
-            mRenderersDirty = false;
-        }
+        SortRenderers();
         GatherLights();
         int draws = 0, triangles = 0;
         foreach (Camera camera in mSortedCameras)
         {
             if (!camera.IsActive || camera.TargetTexture is { IsReleased: true })
                 continue;
-            Transform transform = camera.SceneObject.Transform;
-            // A tilt-shift blur on the camera: the camera draws into the effect's texture, the pass copies it on.
-            TiltShiftEffect? tiltShift = camera.SceneObject.GetComponent<TiltShiftEffect>() is { IsApplied: true } effect ? effect : null;
-            RenderTexture? target = camera.TargetTexture;
-            int width = target?.Width ?? ScreenWidth, height = target?.Height ?? ScreenHeight;
-            RenderTexture? drawInto = tiltShift != null ? tiltShift.SourceFor(width, height) : target;
-            var view = new CameraView(camera, transform.Position, transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip,
-                camera.Orthographic, camera.OrthographicSize, drawInto,
-                // The effect's texture holds last frame's picture and depth: it is always cleared first.
-                tiltShift != null ? Camera.ClearMode.SolidColour : camera.Clear, camera.BackgroundColour, camera.ViewRect,
-                mSceneLights, Globals);
-            inBackend.BeginCamera(view);
-            int mask = camera.CullingMask;
-            foreach (MeshRenderer renderer in mSortedRenderers)
-            {
-                if (renderer.Mesh is not { } mesh || renderer.Material is not { } material || !renderer.IsActive)
-                    continue;
-                if ((mask & (1 << renderer.SceneObject.Layer)) == 0)
-                    continue;
-                Matrix4x4 world = renderer.LocalToWorld;
-                inBackend.DrawMesh(mesh, material, renderer.PropertyBlock, world, renderer.DepthTest);
-                draws++;
-                triangles += mesh.TriangleCount;
-            }
-            inBackend.EndCamera();
-            if (tiltShift != null)
-                inBackend.DrawImageEffect(drawInto!, target, tiltShift.PassMaterial(width, height));
-            foreach (CommandBuffer buffer in camera.CommandBuffers)
-            {
-                foreach (RenderTexture blit in buffer.Blits)
-                {
-                    if (!blit.IsReleased)
-                        inBackend.Blit(blit, camera.TargetTexture);
-                }
-            }
+            DrawCamera(inBackend, camera, ref draws, ref triangles);
         }
         LastDrawCount = draws;
         LastTriangleCount = triangles;
+    }
+
+    /// <summary>
+    /// The backend the window (or a headless host) draws with, for cameras drawn on demand; none until a driver
+    /// gives one.
+    /// </summary>
+    public IRenderBackend? Backend { get; set; }
+
+    /// <summary>Cameras drawn on demand so far (each <see cref="RenderCamera"/> that drew).</summary>
+    public int OnDemandRenders { get; private set; }
+
+    /// <summary>
+    /// Draws one camera now, enabled or not, into its target (or the screen), with the renderers that are active
+    /// now: what a still picture needs. False, drawing nothing, without a backend or with a released target.
+    /// </summary>
+    public bool RenderCamera(Camera inCamera)
+    {
+        ArgumentNullException.ThrowIfNull(inCamera);
+        if (Backend is not { } backend || inCamera.TargetTexture is { IsReleased: true })
+            return false;
+        SortRenderers();
+        GatherLights();
+        int draws = 0, triangles = 0;
+        DrawCamera(backend, inCamera, ref draws, ref triangles);
+        OnDemandRenders++;
+        return true;
+    }
+
+    private void SortRenderers()
+    {
+        if (!mRenderersDirty)
+            return;
+        mSortedRenderers.Clear();
+        mSortedRenderers.AddRange(mRenderers);
+        StableSort(mSortedRenderers, static (a, b) => a.Queue.CompareTo(b.Queue));
+        mRenderersDirty = false;
+    }
+
+    private void DrawCamera(IRenderBackend inBackend, Camera camera, ref int draws, ref int triangles)
+    {
+        Transform transform = camera.SceneObject.Transform;
+        // A tilt-shift blur on the camera: the camera draws into the effect's texture, the pass copies it on.
+        TiltShiftEffect? tiltShift = camera.SceneObject.GetComponent<TiltShiftEffect>() is { IsApplied: true } effect ? effect : null;
+        RenderTexture? target = camera.TargetTexture;
+        int width = target?.Width ?? ScreenWidth, height = target?.Height ?? ScreenHeight;
+        RenderTexture? drawInto = tiltShift != null ? tiltShift.SourceFor(width, height) : target;
+        var view = new CameraView(camera, transform.Position, transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip,
+            camera.Orthographic, camera.OrthographicSize, drawInto,
+            // The effect's texture holds last frame's picture and depth: it is always cleared first.
+            tiltShift != null ? Camera.ClearMode.SolidColour : camera.Clear, camera.BackgroundColour, camera.ViewRect,
+            mSceneLights, Globals);
+        inBackend.BeginCamera(view);
+        int mask = camera.CullingMask;
+        foreach (MeshRenderer renderer in mSortedRenderers)
+        {
+            if (renderer.Mesh is not { } mesh || renderer.Material is not { } material || !renderer.IsActive)
+                continue;
+            if ((mask & (1 << renderer.SceneObject.Layer)) == 0)
+                continue;
+            Matrix4x4 world = renderer.LocalToWorld;
+            inBackend.DrawMesh(mesh, material, renderer.PropertyBlock, world, renderer.DepthTest);
+            draws++;
+            triangles += mesh.TriangleCount;
+        }
+        inBackend.EndCamera();
+        if (tiltShift != null)
+            inBackend.DrawImageEffect(drawInto!, target, tiltShift.PassMaterial(width, height));
+        foreach (CommandBuffer buffer in camera.CommandBuffers)
+        {
+            foreach (RenderTexture blit in buffer.Blits)
+            {
+                if (!blit.IsReleased)
+                    inBackend.Blit(blit, camera.TargetTexture);
+            }
+        }
     }
 
     private void GatherLights()

@@ -25,6 +25,27 @@ public sealed class MeshRenderer : Component
 
     public Matrix4x4 LocalToWorld => SceneObject.Transform.LocalToWorldMatrix;
 
+    /// <summary>The world box around the mesh where the renderer places it; an empty box at its position without a mesh.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            Matrix4x4 world = LocalToWorld;
+            if (Mesh is not { } mesh)
+                return new Bounds(world.Translation, Vector3.Zero);
+            (Vector3 min, Vector3 max) = mesh.Bounds;
+            Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+                Vector3 p = Vector3.Transform(corner, world);
+                lo = Vector3.Min(lo, p);
+                hi = Vector3.Max(hi, p);
+            }
+            return Bounds.FromMinMax(lo, hi);
+        }
+    }
+
     protected internal override void OnActivated() => Engine.Graphics.Register(this);
 
     protected internal override void OnDeactivated() => Engine.Graphics.Unregister(this);

@@ -71,6 +71,9 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private CameraView mView;
     private int mPass;
     private bool mInTexture;
+    private bool mInRect;
+    private int mFrameWidth;
+    private int mFrameHeight;
 
     public RaylibRenderBackend()
     {
@@ -79,6 +82,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         mWhite = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
     }
+
+    /// <summary>The colour texture of a render texture a camera drew into; an empty one before the first draw.</summary>
+    internal static Texture2D ColourTexture(RenderTexture inTexture) =>
+        inTexture.GpuData is GpuTarget target ? target.target.Texture : default;
 
     public static Vector3 Mirror(Vector3 inValue) => new(inValue.X, inValue.Y, -inValue.Z);
 
@@ -90,6 +97,20 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Raylib.BeginTextureMode(Target(target));
             mInTexture = true;
+        }
+        mFrameWidth = inView.Target is { } drawn ? Target(drawn).Texture.Width : Raylib.GetScreenWidth();
+        mFrameHeight = inView.Target is { } drawnToo ? Target(drawnToo).Texture.Height : Raylib.GetScreenHeight();
+        System.Drawing.RectangleF rect = inView.ViewRect;
+        int px = (int)MathF.Round(rect.X * mFrameWidth), py = (int)MathF.Round(rect.Y * mFrameHeight);
+        int pw = Math.Max(1, (int)MathF.Round(rect.Width * mFrameWidth)), ph = Math.Max(1, (int)MathF.Round(rect.Height * mFrameHeight));
+        // A camera drawing into part of its target clears and draws only there (both from the bottom-left).
+        mInRect = px != 0 || py != 0 || pw != mFrameWidth || ph != mFrameHeight;
+        if (mInRect)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport(px, py, pw, ph);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(px, py, pw, ph);
         }
         if (inView.Clear == Camera.ClearMode.SolidColour)
             Raylib.ClearBackground(RaylibCanvas.ToRaylib(inView.BackgroundColour));
@@ -105,6 +126,24 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             inView.Orthographic ? inView.OrthographicSize * 2f : inView.FieldOfView,
             inView.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
+        if (mInRect)
+        {
+            // Raylib projects for the whole target: the part drawn into keeps its own shape.
+            double aspect = (double)pw / ph, near = inView.NearClip, far = inView.FarClip;
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            if (inView.Orthographic)
+            {
+                double top = inView.OrthographicSize;
+                Rlgl.Ortho(-top * aspect, top * aspect, -top, top, near, far);
+            }
+            else
+            {
+                double top = near * Math.Tan(inView.FieldOfView * 0.5 * Math.PI / 180.0);
+                Rlgl.Frustum(-top * aspect, top * aspect, -top, top, near, far);
+            }
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
         // Both sides of every face are drawn: the content's flat ribbons and boxes need not agree on a winding.
         Rlgl.DisableBackfaceCulling();
     }
@@ -162,6 +201,13 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        if (mInRect)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, mFrameWidth, mFrameHeight);
+            mInRect = false;
+        }
         if (mInTexture)
         {
             Raylib.EndTextureMode();
@@ -242,7 +288,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         if (inTexture.GpuData is GpuTarget known)
             return known.target;
-        var made = new GpuTarget { target = Raylib.LoadRenderTexture(inTexture.Width, inTexture.Height) };
+        // Raylib's targets have no samples of their own: a texture asking for anti-aliasing is drawn larger
+        // (supersampled) and filtered down where it is shown.
+        int samples = Math.Clamp(inTexture.Samples, 1, 4);
+        var made = new GpuTarget { target = Raylib.LoadRenderTexture(inTexture.Width * samples, inTexture.Height * samples) };
+        Raylib.SetTextureFilter(made.target.Texture, TextureFilter.Bilinear);
         inTexture.GpuData = made;
         inTexture.OnRelease = ReleaseRenderTexture;
         return made.target;

@@ -34,6 +34,9 @@ public sealed class RenderTexture
 
     public Format ColourFormat { get; }
 
+    /// <summary>Samples of anti-aliasing asked for (1 for none); the window draws such a texture that many times larger and filters it down.</summary>
+    public int Samples { get; init; } = 1;
+
     /// <summary>Whether the texture was released; a released texture is not drawn into again.</summary>
     public bool IsReleased { get; private set; }
 

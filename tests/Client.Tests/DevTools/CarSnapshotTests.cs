@@ -10,15 +10,15 @@ public sealed class CarSnapshotTests
 {
     private const int WIDTH = 100, HEIGHT = 50;
 
-    private static (HeadlessDriver Driver, CarSnapshot Snapshot, FrontendCarProperty Car, string Folder) Scene(bool inCamera = true)
+    private static (HeadlessDriver Driver, CarSnapshot Snapshot, FlatCarProperty Car, string Folder) Scene(bool inCamera = true)
     {
         string folder = Directory.CreateTempSubdirectory("zarn-snapshot-").FullName;
         var driver = new HeadlessDriver(folder);
         if (inCamera)
             driver.Engine.CreateObject("Camera").AddComponent<Camera>();
         SceneObject carObject = driver.Engine.CreateObject("Car");
-        FrontendCarProperty car = carObject.AddComponent<FrontendCarProperty>();
-        carObject.AddComponent<OfflineLiveryApply>().carProperty = car;
+        FlatCarProperty car = carObject.AddComponent<FlatCarProperty>();
+        carObject.AddComponent<SetupCarTest>().frontendCar = car;
         CarSnapshot snapshot = driver.Engine.CreateObject("Snapshot").AddComponent<CarSnapshot>();
         snapshot.Width = WIDTH;
         snapshot.Height = HEIGHT;
@@ -54,7 +54,7 @@ public sealed class CarSnapshotTests
         Assert.False(car.isBakeShadowMode);
         Assert.All(car.renderers, r => Assert.True(r.enabled));
 
-        byte shadowAlpha = FrontendCarProperty.DEFAULT_SHADOW_MATERIAL.A;
+        byte shadowAlpha = FlatCarProperty.DEFAULT_SHADOW_MATERIAL.A;
         switch (inMode)
         {
             case CarSnapshot.OutputMode.Blended:
@@ -100,7 +100,7 @@ public sealed class CarSnapshotTests
     {
         var driver = new HeadlessDriver(Directory.CreateTempSubdirectory("zarn-car-").FullName);
         SceneObject carObject = driver.Engine.CreateObject("Car");
-        FrontendCarProperty car = carObject.AddComponent<FrontendCarProperty>();
+        FlatCarProperty car = carObject.AddComponent<FlatCarProperty>();
         driver.Engine.CreateObject("Test").AddComponent<SetupCarTest>().frontendCar = car;
         driver.Step();
         driver.Quit();

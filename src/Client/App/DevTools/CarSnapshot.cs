@@ -35,7 +35,7 @@ public sealed class CarSnapshot : Component
             return false;
         }
         // The colour pass leaves the cars' shadow planes to the shadow pass, so a blended picture has each shadow once.
-        List<OfflineLiveryApply> cars = FindCars();
+        List<FlatCarProperty> cars = FindCars();
         var colour = new PixelCanvas(Width, Height);
         colour.Clear(Colour.Transparent);
         SetShadowPlanes(cars, false);
@@ -48,8 +48,8 @@ public sealed class CarSnapshot : Component
             SetShadowPlanes(cars, true);
         }
 
-        foreach (OfflineLiveryApply car in cars)
-            car.carProperty?.EnableBakeShadowMode(true);
+        foreach (FlatCarProperty car in cars)
+            car.EnableBakeShadowMode(true);
         var shadow = new PixelCanvas(Width, Height);
         shadow.Clear(Colour.White);
         try
@@ -58,8 +58,8 @@ public sealed class CarSnapshot : Component
         }
         finally
         {
-            foreach (OfflineLiveryApply car in cars)
-                car.carProperty?.EnableBakeShadowMode(false);
+            foreach (FlatCarProperty car in cars)
+                car.EnableBakeShadowMode(false);
         }
 
         return output switch
@@ -70,19 +70,19 @@ public sealed class CarSnapshot : Component
         };
     }
 
-    private static void SetShadowPlanes(List<OfflineLiveryApply> inCars, bool inEnabled)
+    private static void SetShadowPlanes(List<FlatCarProperty> inCars, bool inEnabled)
     {
-        foreach (OfflineLiveryApply car in inCars)
+        foreach (FlatCarProperty car in inCars)
         {
-            if (car.carProperty?.shadowRenderer is FrontendCarProperty.CarRenderer shadow)
+            if (car.shadowRenderer is FlatCarProperty.CarRenderer shadow)
                 shadow.enabled = inEnabled;
         }
     }
 
-    private List<OfflineLiveryApply> FindCars()
+    private List<FlatCarProperty> FindCars()
     {
-        var cars = new List<OfflineLiveryApply>();
-        var found = new List<OfflineLiveryApply>();
+        var cars = new List<FlatCarProperty>();
+        var found = new List<FlatCarProperty>();
         foreach (Scene scene in Engine.Scenes.Loaded)
         {
             foreach (SceneObject root in scene.RootObjects)

@@ -32,7 +32,7 @@ public static class DevToolsScene
     {
         inScene.CreateObject("Camera").AddComponent<Camera>();
         SceneObject car = inScene.CreateObject("Car");
-        car.AddComponent<SetupCarTest>().frontendCar = car.AddComponent<FrontendCarProperty>();
+        car.AddComponent<SetupCarTest>().frontendCar = car.AddComponent<FlatCarProperty>();
     }
 
     /// <summary>The rectangle packer's test, alone in its scene.</summary>

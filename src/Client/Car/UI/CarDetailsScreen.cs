@@ -66,7 +66,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
         RectTransform picture = UIBuild.Element(root, "CarImage", UIBuild.TOP_LEFT, new Vector2(880f, -40f), new Vector2(300f, 80f));
         screen.carImage = picture.SceneObject.AddComponent<CarViewImage>();
         screen.carImage.image = UIBuild.Image(picture, CarViewImage.EMPTY);
-        screen.carImage.presetAngle = 35f;
+        screen.carImage.presetAngle = SideCamera.Angles.RightSide;
         RectTransform setup = UIBuild.Element(root, "CarSetup", UIBuild.TOP_LEFT, new Vector2(880f, -130f), new Vector2(300f, 200f));
         screen.editCarSetup = setup.SceneObject.AddComponent<UIEditDeckCarSetup>();
         screen.editCarSetup.driversCarTitle = CarUILayout.Label(setup.SceneObject, "Title", Vector2.Zero, new Vector2(300f, 28f), 20);

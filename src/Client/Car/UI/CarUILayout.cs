@@ -95,7 +95,7 @@ public static class CarUILayout
             RectTransform picture = UIBuild.Element(inParent, "Car" + (car + 1) + "Image", UIBuild.TOP_LEFT, new Vector2(x, inOrigin.Y), new Vector2(240f, 70f));
             var view = picture.SceneObject.AddComponent<CarViewImage>();
             view.image = UIBuild.Image(picture, CarViewImage.EMPTY);
-            view.presetAngle = car == 0 ? 35f : -35f;
+            view.presetAngle = car == 0 ? SideCamera.Angles.RightSide : SideCamera.Angles.LeftSide;
             panel.carImages[car] = view;
             panel.carStats[car] = CarStats(inParent, "Car" + (car + 1) + "Stats", new Vector2(x, inOrigin.Y - 84f));
         }

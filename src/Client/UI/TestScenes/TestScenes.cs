@@ -15,6 +15,7 @@ public static class TestScenes
         (WeatherTestScene.NAME, WeatherTestScene.Build),
         (Race3DTestScene.NAME, Race3DTestScene.Build),
         (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
+        (FrontendCarTestScene.NAME, FrontendCarTestScene.Build),
 #if DEVELOPMENT_BUILD
         // The developer tools' own scenes, in a Development build only.
         (DevToolsScene.SETUP_CAR_SCENE_NAME, DevToolsScene.BuildSetupCarTest),

@@ -1,0 +1,208 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The "FrontendCar" scene, loaded once per process by the car render manager: the display with its car, five
+/// backgrounds (hidden, default, simple, tutorial, concept car) each with its weather look, the backdrop behind
+/// the car, the podium with three cars and two rival templates, and the cameras: one per screen that shows the
+/// car live (named after the screen), the scene's own circling camera, the side camera of the stills, the
+/// thumbnail, loading-picture, reveal and downscale cameras. Everything lies on <see cref="LAYER"/>, which only
+/// these cameras draw, and stays hidden until the display shows or renders the car.
+/// </summary>
+public static class FrontendCarScene
+{
+    public const int LAYER = 12;
+    public const string LIT_SHADER = "Zarn/Lit";
+    public const string BACKDROP_SHADER = "Zarn/FrontendBackdrop";
+    public const string SCENE_CAMERA = "SceneCamera";
+
+    /// <summary>The screens that show the car live, each through an orbit camera of its own.</summary>
+    public static readonly string[] SCREEN_CAMERAS = [FrontendCarDisplay.LIVERY_SCREEN, FrontendCarDisplay.GARAGE_SCREEN, "TeamChoiceScreen", "HomeScreen"];
+
+    public static readonly Colour AMBIENT = new(150, 152, 160);
+
+    public static void Build(Scene inScene)
+    {
+        SceneObject root = inScene.CreateObject("FrontendCar");
+        var display = root.AddComponent<FrontendCarDisplay>();
+        root.AddComponent<FrontendGestures>();
+
+        SceneObject set = root.CreateChild("FrontendDisplay");
+        display.frontendDisplay = set;
+        SceneObject sun = set.CreateChild("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2.6f, 1.05f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.9f;
+        display.customizedCar = set.CreateChild("Car").AddComponent<FrontendCustomizedCar>();
+
+        display.backgrounds = new SceneObject?[5];
+        display.backgroundWeather = new FrontendWeather?[5];
+        display.backgrounds[0] = set.CreateChild("Hidden");
+        Background(display, set, FrontendCarDisplay.BackgroundType.Default, new Colour(70, 76, 84), true);
+        Background(display, set, FrontendCarDisplay.BackgroundType.Simple, new Colour(235, 236, 240), false);
+        Background(display, set, FrontendCarDisplay.BackgroundType.Tutorial, new Colour(60, 66, 78), true);
+        Background(display, set, FrontendCarDisplay.BackgroundType.ConceptCar, new Colour(28, 30, 36), false);
+        display.skyColor = new Colour(120, 170, 225);
+
+        SceneObject cameras = root.CreateChild("Cameras");
+        display.screenCameraParent = cameras;
+        foreach (string name in SCREEN_CAMERAS)
+        {
+            FrontendCamera orbit = OrbitCamera(cameras, name);
+            orbit.playerControlled = true;
+            orbit.playerControlledPitchLock = false;
+        }
+        display.tutorialCarScreenCamera = cameras.FindChild("TeamChoiceScreen")?.GetComponent<FrontendCamera>();
+        display.sceneCamera = OrbitCamera(root, SCENE_CAMERA).SceneObject.GetComponent<Camera>();
+
+        SceneObject side = root.CreateChild("SideCamera");
+        display.sideCamera = side.AddComponent<SideCamera>();
+        display.sideCamera.camera = PictureCamera(side, 30f);
+        display.sideCamera.rivalCameraTemplates =
+        [
+            Posed(root, "RivalTemplateA", new Vector3(-7.5f, 3.2f, 8.5f), 32f),
+            Posed(root, "RivalTemplateB", new Vector3(7.5f, 3.2f, 8.5f), 32f),
+        ];
+        display.thumbnailCamera = Posed(root, "ThumbnailCamera", new Vector3(9f, 4.5f, 8f), 30f);
+        display.loadingBGCamera = Posed(root, "LoadingCamera", new Vector3(8.5f, 4f, 9f), 40f);
+        display.revealCamera = Posed(root, "RevealCamera", new Vector3(0f, 2.2f, 11f), 45f);
+        SceneObject downscale = root.CreateChild("DownscaleCamera");
+        display.downscaleCamera = downscale.AddComponent<Camera>();
+        display.downscaleCamera.Clear = Camera.ClearMode.Nothing;
+        display.downscaleCamera.CullingMask = 0;
+        display.downscaleCamera.Depth = 10f;
+        display.downscaleCamera.Enabled = false;
+
+        display.podiumDisplay = Podium(root);
+        SetLayer(root, LAYER);
+    }
+
+    private static void Background(FrontendCarDisplay inDisplay, SceneObject inSet, FrontendCarDisplay.BackgroundType inType, Colour inGround, bool inBackdrop)
+    {
+        SceneObject background = inSet.CreateChild(inType.ToString());
+        var ground = new MeshBuilder();
+        ground.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.05f, 40f), inGround, false);
+        var floorMaterial = new Material(LIT_SHADER) { Name = "FrontendFloor" };
+        floorMaterial.SetColour("_Color", Colour.White);
+        AddRenderer(background.CreateChild("Floor"), ground.Build("FrontendFloor" + inType), floorMaterial);
+        if (inBackdrop)
+        {
+            var walls = new MeshBuilder();
+            walls.AddBox(new Vector3(0f, 4f, -22f), new Vector3(26f, 4f, 1f), new Colour(150, 156, 166));
+            walls.AddBox(new Vector3(-10f, 2.2f, -19f), new Vector3(5f, 2.2f, 2f), new Colour(120, 128, 140));
+            walls.AddBox(new Vector3(11f, 3f, -18f), new Vector3(4f, 3f, 2.5f), new Colour(128, 134, 146));
+            var backdrop = new Material(BACKDROP_SHADER) { Name = "FrontendBackdrop" };
+            MeshRenderer renderer = AddRenderer(background.CreateChild("Backdrop"), walls.Build("FrontendBackdrop" + inType), backdrop);
+            if (inDisplay.backdropRenderer == null)
+            {
+                inDisplay.backdropMaterial = backdrop;
+                inDisplay.backdropRenderer = renderer;
+            }
+        }
+        var weather = background.AddComponent<FrontendWeather>();
+        weather.rainParticles = Rain(background);
+        weather.skyMaterial = new Material(LIT_SHADER) { Name = "FrontendSky" };
+        weather.Setup(0f);
+        inDisplay.backgrounds[(int)inType] = background;
+        inDisplay.backgroundWeather[(int)inType] = weather;
+    }
+
+    /// <summary>Rain streaks: thin boxes in the air, shown only when the weather is wet enough.</summary>
+    private static SceneObject Rain(SceneObject inParent)
+    {
+        SceneObject rain = inParent.CreateChild("Rain");
+        var streaks = new MeshBuilder();
+        var random = new Random(84);
+        for (int i = 0; i < 160; i++)
+        {
+            var at = new Vector3(random.NextSingle() * 24f - 12f, random.NextSingle() * 6f + 0.5f, random.NextSingle() * 24f - 12f);
+            streaks.AddBox(at, new Vector3(0.012f, 0.25f, 0.012f), new Colour(190, 205, 225), false);
+        }
+        var material = new Material(LIT_SHADER) { Name = "FrontendRain" };
+        material.SetColour("_Color", Colour.White);
+        AddRenderer(rain, streaks.Build("FrontendRain"), material);
+        rain.SetActive(false);
+        return rain;
+    }
+
+    private static FrontendCamera OrbitCamera(SceneObject inParent, string inName)
+    {
+        SceneObject o = inParent.CreateChild(inName);
+        var camera = o.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.CullingMask = 1 << LAYER;
+        camera.Enabled = false;
+        var orbit = o.AddComponent<FrontendCamera>();
+        orbit.zoom = 13.5f;
+        orbit.minZoom = 10f;
+        orbit.maxZoom = 16f;
+        orbit.targetOffset = new Vector3(0f, 0.6f, 0f);
+        orbit.pitch = 18f;
+        orbit.Place();
+        orbit.Enabled = false;
+        return orbit;
+    }
+
+    private static Camera PictureCamera(SceneObject inObject, float inFieldOfView)
+    {
+        var camera = inObject.AddComponent<Camera>();
+        camera.FieldOfView = inFieldOfView;
+        camera.CullingMask = 1 << LAYER;
+        camera.NearClip = 0.1f;
+        camera.Enabled = false;
+        return camera;
+    }
+
+    private static Camera Posed(SceneObject inParent, string inName, Vector3 inPosition, float inFieldOfView)
+    {
+        SceneObject o = inParent.CreateChild(inName);
+        o.Transform.Position = inPosition;
+        o.Transform.Rotation = CameraBehaviour.LookRotation(inPosition, new Vector3(0f, 0.6f, 0f));
+        return PictureCamera(o, inFieldOfView);
+    }
+
+    private static PodiumDisplay Podium(SceneObject inRoot)
+    {
+        SceneObject podium = inRoot.CreateChild("Podium");
+        var display = podium.AddComponent<PodiumDisplay>();
+        var steps = new MeshBuilder();
+        steps.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(2.2f, 0.45f, 5.5f), new Colour(200, 170, 60));
+        steps.AddBox(new Vector3(-5.2f, 0.3f, 0f), new Vector3(2.2f, 0.3f, 5.5f), new Colour(180, 184, 192));
+        steps.AddBox(new Vector3(5.2f, 0.15f, 0f), new Vector3(2.2f, 0.15f, 5.5f), new Colour(170, 110, 60));
+        var material = new Material(LIT_SHADER) { Name = "FrontendPodium" };
+        material.SetColour("_Color", Colour.White);
+        AddRenderer(podium.CreateChild("Steps"), steps.Build("FrontendPodiumSteps"), material);
+        SceneObject sun = podium.CreateChild("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2.6f, 1.05f, 0f);
+        sun.AddComponent<Light>().Intensity = 0.9f;
+        float[] heights = [0.9f, 0.6f, 0.3f];
+        float[] xs = [0f, -5.2f, 5.2f];
+        for (int i = 0; i < 3; i++)
+        {
+            SceneObject place = podium.CreateChild("Place" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            place.Transform.LocalPosition = new Vector3(xs[i], heights[i], 0f);
+            display.podiumCars[i] = place.AddComponent<FrontendCustomizedCar>();
+        }
+        display.renderCamera = Posed(podium, "PodiumCamera", new Vector3(0f, 9f, 19f), 42f);
+        display.renderCamera.SceneObject.Transform.Rotation = CameraBehaviour.LookRotation(new Vector3(0f, 9f, 19f), new Vector3(0f, 0.8f, 0f));
+        podium.SetActive(false);
+        return display;
+    }
+
+    private static MeshRenderer AddRenderer(SceneObject inObject, Mesh inMesh, Material inMaterial)
+    {
+        var renderer = inObject.AddComponent<MeshRenderer>();
+        renderer.Mesh = inMesh;
+        renderer.Material = inMaterial;
+        return renderer;
+    }
+
+    /// <summary>Puts an object and everything under it on the layer.</summary>
+    public static void SetLayer(SceneObject inObject, int inLayer)
+    {
+        inObject.Layer = inLayer;
+        foreach (SceneObject child in inObject.Children)
+            SetLayer(child, inLayer);
+    }
+}

@@ -1,0 +1,69 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The hidden podium of the frontend car scene: three cars, first to third, that the display renders once into
+/// a picture for the podium screens. Its camera draws only when asked.
+/// </summary>
+public sealed class PodiumDisplay : Component
+{
+    public FrontendCustomizedCar?[] podiumCars = new FrontendCustomizedCar?[3];
+    public Camera? renderCamera;
+    public Colour backgroundColor = new(24, 28, 36);
+    public SceneObject?[] planes = Array.Empty<SceneObject?>();
+
+    protected override void OnStarted()
+    {
+        if (renderCamera != null)
+            renderCamera.Enabled = false;
+    }
+
+    public void Open() => SetShown(true);
+
+    public void Close() => SetShown(false);
+
+    private void SetShown(bool inShown)
+    {
+        SceneObject.SetActive(inShown);
+        foreach (SceneObject? plane in planes)
+            plane?.SetActive(inShown);
+    }
+
+    /// <summary>The three places' cars (a place without a livery stays empty) drawn once into the target, through the given draw.</summary>
+    public void Render(RenderTexture inTarget, LiveryPropertiesEntry? inFirst, LiveryPropertiesEntry? inSecond, LiveryPropertiesEntry? inThird, Func<Camera, bool> inDraw)
+    {
+        ArgumentNullException.ThrowIfNull(inTarget);
+        Open();
+        LiveryPropertiesEntry?[] places = [inFirst, inSecond, inThird];
+        for (int i = 0; i < podiumCars.Length && i < places.Length; i++)
+        {
+            if (podiumCars[i] is not { } car)
+                continue;
+            if (places[i] is { } livery)
+            {
+                car.SceneObject.SetActive(true);
+                car.SetLivery(livery, true, true);
+                car.vehicleProperty?.ApplyLivery();
+            }
+            else
+            {
+                car.SceneObject.SetActive(false);
+            }
+        }
+        foreach (FrontendCustomizedCar? car in podiumCars)
+        {
+            if (car is { IsActive: true })
+                car.EnableShadowBakeMode(false);
+        }
+        if (renderCamera != null)
+        {
+            renderCamera.TargetTexture = inTarget;
+            renderCamera.Clear = Camera.ClearMode.SolidColour;
+            renderCamera.BackgroundColour = backgroundColor;
+            inDraw(renderCamera);
+            renderCamera.TargetTexture = null;
+        }
+        Close();
+    }
+}
