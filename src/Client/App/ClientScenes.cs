@@ -71,6 +71,7 @@ public static class ClientScenes
         inLoader.Register(LeaderboardScreen.SCREEN_NAME, static scene => LeaderboardScreen.Build(scene));
         inLoader.Register(PlayerScreen.SCREEN_NAME, static scene => PlayerScreen.Build(scene));
         inLoader.Register(EditProfileScreen.SCREEN_NAME, static scene => EditProfileScreen.Build(scene));
+        inLoader.Register(MastersStoreScreen.SCREEN_NAME, static scene => MastersStoreScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
@@ -182,6 +183,7 @@ public static class ClientScenes
         AssistantDialogBox.Build(canvas);
         NewHomeScreenDialog.Build(canvas);
         SeasonRewardPopup.Build(canvas);
+        CosmeticAwardedDialogBox.Build(canvas);
         EndGameDialogBox.Build(canvas);
         NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);

@@ -163,4 +163,43 @@ public sealed class ProfileRoadTests : IDisposable
         Assert.Equal(("Grid Wolves", 30), (TeamNameDialogBox.CurrentTeamName(), Game.instance.financeManager.tokens));
         Assert.Equal("Grid Wolves", mClient.Backend.service.Store.Read(s => s.GetPlayer(Player))!.Value.DisplayName);
     }
+
+    [Fact]
+    public void TheSeasonAwardsListALiveryBeforeTheBracketsMottosAndABottomBracketNamesItsWidth()
+    {
+        var tables = new LeaderboardRewardsTables();
+        tables.LoadRewardsData(new Dictionary<string, string>
+        {
+            [TitleDataBackend.SanitizeTitleDataKey(LeaderboardRewardsTables.REWARDS_KEY)] = """
+                { "Global": [ { "localisation": 1, "positionPercStart": 90, "positionPercEnd": 100, "mottos": ["48", "49"], "liveries": [41] } ] }
+                """,
+        });
+        CosmeticAwardedDialogBox dialog = mClient.UI.dialogBoxManager!.GetDialog<CosmeticAwardedDialogBox>()!;
+        var granted = new EndSeasonCosmeticRewards { Mottos = ["49"], Liveries = [41] };
+        dialog.Setup(granted, new EndSeasonResults { PlayerGlobalPosition = 95, playerGlobalPercPosition = 95 }, tables);
+        Assert.Equal(2, dialog.shownRows);
+        Assert.Equal((PlayerTitleData.CosmeticType?)PlayerTitleData.CosmeticType.livery, dialog.rewards[0].shownType);
+        Assert.Equal(("49", PlayerTitleData.CosmeticType.motto), (dialog.rewards[1].shownID, dialog.rewards[1].shownType!.Value));
+        Assert.Equal(10, StringVariableParser.intValue1);
+        Assert.Equal("Bottom 10%", dialog.rewards[1].bracket!.text);
+        Assert.False(dialog.rewards[2].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABoughtColourJoinsTheOwnedPaletteInOrderAndAMottoShowsOwned()
+    {
+        MastersStoreScreen store = Open<MastersStoreScreen>(MastersStoreScreen.SCREEN_NAME);
+        CosmeticWidget colour = store.offers.First(o => o!.SceneObject.ActiveSelf && o.isEngineColour)!;
+        Assert.Equal("3", colour.cosmeticID);
+        var engine = new CustomEngine { Colours = [0, 1, 2, 5] };
+        Game.instance!.customEngineManager!.SetCustomEngine(engine);
+        colour.OnPurchasedCustomEngineColorResponse("""{ "TT": 40, "ID": 1, "CID": 3 }""");
+        Assert.Equal([0, 1, 2, 3, 5], engine.Colours);
+        Assert.Equal(40, Game.instance.financeManager!.tournamentTokens);
+        Assert.True(colour.ownedObject!.ActiveSelf);
+
+        CosmeticWidget motto = store.offers.First(o => o!.SceneObject.ActiveSelf && !o.isEngineColour)!;
+        motto.OnPurchasedCosmeticResponse("""{ "TT": 10, "ID": "12", "CT": 5 }""");
+        Assert.True(Game.instance.playerTitleData!.IsCosmeticOwned(PlayerTitleData.CosmeticType.motto, "12"));
+    }
 }

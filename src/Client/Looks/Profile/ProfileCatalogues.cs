@@ -66,7 +66,4 @@ public static class ProfileCatalogues
                 number = number * 10 + (c - '0');
         return sPictureColours[number % sPictureColours.Length];
     }
-
-    /// <summary>An engine colour as the UI's float colour.</summary>
-    public static Color ToUI(ZarnEngine.Colour inColour) => new(inColour.R / 255f, inColour.G / 255f, inColour.B / 255f, inColour.A / 255f);
 }

@@ -41,7 +41,7 @@ public sealed class UIPlayerProfileBacking : Component
         SetData(badges, inData.BadgeData);
         foreach (UIImage? image in engineColour)
             if (image != null)
-                image.color = ProfileCatalogues.ToUI(inData.EngineColour);
+                image.color = UICustomEngine.ToColor(inData.EngineColour);
     }
 
     public void SetData(UIImage? inImage, PlayerBannerData.ImageComonData inLayer, int inIndex)
@@ -66,7 +66,7 @@ public sealed class UIPlayerProfileBacking : Component
     private static void Apply(UIImage inImage, PlayerBannerData.ImageComonData inLayer)
     {
         inImage.sprite = inLayer.sprite.Length > 0 ? AtlasManager.current?.GetSprite(AtlasManager.Atlas.Cosmetics, inLayer.sprite) : null;
-        inImage.color = ProfileCatalogues.ToUI(inLayer.color);
+        inImage.color = UICustomEngine.ToColor(inLayer.color);
         inImage.plain = true;
         UIGradientEffect effect = inImage.SceneObject.GetComponent<UIGradientEffect>() ?? inImage.SceneObject.AddComponent<UIGradientEffect>();
         effect.Enabled = inLayer.useGradient;
@@ -77,7 +77,7 @@ public sealed class UIPlayerProfileBacking : Component
             effect.blend = data.blendMode;
             effect.offset = data.offset;
             effect.baseColour = inImage.color;
-            effect.SetGradient(new UIGradient(data.colourKeys.Select(k => (k.time, ProfileCatalogues.ToUI(k.color))).ToArray(), []));
+            effect.SetGradient(new UIGradient(data.colourKeys.Select(k => (k.time, UICustomEngine.ToColor(k.color))).ToArray(), []));
         }
         if (inLayer.setSpriteToNativeSize && inImage.sprite is { } sprite)
             inImage.RectTransform.sizeDelta = new Vector2(sprite.Rect.Width, sprite.Rect.Height);
