@@ -50,6 +50,7 @@ public sealed class EditProfileScreen : UIScreen
     private Dictionary<string, string> mTempSelectedCosmetics = new();
     private readonly bool[] mHasInitialised = new bool[(int)Mode.Count];
     private bool mLogoBackgroundsBuilt;
+    private readonly Dictionary<string, string> mLocalisedTexts = new(StringComparer.Ordinal);
 
     public Mode mode => mMode;
     public IReadOnlyDictionary<string, string> tempSelectedCosmetics => mTempSelectedCosmetics;
@@ -121,6 +122,7 @@ public sealed class EditProfileScreen : UIScreen
     {
         base.OnEnter();
         Array.Clear(mHasInitialised);
+        mLocalisedTexts.Clear();
         mPlayerSelectedCosmetics = new Dictionary<string, string>(Game.instance?.playerTitleData?.playerSelectedCosmetics ?? new Dictionary<string, string>());
         mTempSelectedCosmetics = new Dictionary<string, string>(mPlayerSelectedCosmetics);
         UpdatePlayerData();
@@ -222,6 +224,14 @@ public sealed class EditProfileScreen : UIScreen
             list.itemCount = mItems[tab].Count;
             list.Refresh();
         }
+    }
+
+    /// <summary>The text of a key, localised once per entry to the screen, so that rows scrolled back into view reuse it.</summary>
+    public string LocalisedText(string inKey)
+    {
+        if (!mLocalisedTexts.TryGetValue(inKey, out string? text))
+            mLocalisedTexts[inKey] = text = Localisation.Localise(inKey);
+        return text;
     }
 
     public void QueueReveal(PlayerTitleData.CosmeticType inType, string inId) => mNewItems.Add(new CosmeticReveal(inType, inId));

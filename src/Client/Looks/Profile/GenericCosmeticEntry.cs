@@ -58,7 +58,7 @@ public sealed class GenericCosmeticEntry : Component
                 UIPlayerProfileWidget.ShowPicture(imageTarget, picture);
                 break;
             case string key:
-                labelTarget?.SetText(Localisation.Localise(key));
+                labelTarget?.SetText(inScreen.LocalisedText(key));
                 break;
             case PlayerBannerData banner:
                 backingTarget?.Setup(banner);
