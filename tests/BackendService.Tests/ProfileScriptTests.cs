@@ -99,14 +99,14 @@ public sealed class ProfileScriptTests : IDisposable
     [Fact]
     public void AStoreCosmeticCostsTheStoresPriceWhateverTheRequestSays()
     {
-        // The running stores offer rows 1 (colour 3 for 60) and 2 (motto 12 for 30); row 0 (logo 70) is not on.
-        JsonObject bought = Ok(ProfileScripts.PURCHASE_COSMETIC, new JsonObject { ["cosmeticType"] = 5, ["cosmeticID"] = "12", ["cosmeticCost"] = 1 });
-        Assert.Equal((START_TT - 30, "12", 5), (bought["TT"]!.GetValue<int>(), bought["ID"]!.GetValue<string>(), bought["CT"]!.GetValue<int>()));
+        // The running stores offer rows 1 (colour 3 for 60) and 2 (motto 52 for 30); row 0 (logo 3) is not on.
+        JsonObject bought = Ok(ProfileScripts.PURCHASE_COSMETIC, new JsonObject { ["cosmeticType"] = 5, ["cosmeticID"] = "52", ["cosmeticCost"] = 1 });
+        Assert.Equal((START_TT - 30, "52", 5), (bought["TT"]!.GetValue<int>(), bought["ID"]!.GetValue<string>(), bought["CT"]!.GetValue<int>()));
         Assert.Equal(START_TT - 30, Balance("TT"));
-        Assert.Contains("\"12\"", Stored("CosmeticMottos"));
+        Assert.Contains("\"52\"", Stored("CosmeticMottos"));
 
-        Refused(ProfileScripts.PURCHASE_COSMETIC, new JsonObject { ["cosmeticType"] = 5, ["cosmeticID"] = "12", ["cosmeticCost"] = 30 }, "already owns");
-        Refused(ProfileScripts.PURCHASE_COSMETIC, new JsonObject { ["cosmeticType"] = 0, ["cosmeticID"] = "70", ["cosmeticCost"] = 0 }, "not in the store");
+        Refused(ProfileScripts.PURCHASE_COSMETIC, new JsonObject { ["cosmeticType"] = 5, ["cosmeticID"] = "52", ["cosmeticCost"] = 30 }, "already owns");
+        Refused(ProfileScripts.PURCHASE_COSMETIC, new JsonObject { ["cosmeticType"] = 0, ["cosmeticID"] = "3", ["cosmeticCost"] = 0 }, "not in the store");
         Assert.Equal(START_TT - 30, Balance("TT"));
     }
 

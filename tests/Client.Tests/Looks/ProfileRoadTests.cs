@@ -199,7 +199,7 @@ public sealed class ProfileRoadTests : IDisposable
         Assert.True(colour.ownedObject!.ActiveSelf);
 
         CosmeticWidget motto = store.offers.First(o => o!.SceneObject.ActiveSelf && !o.isEngineColour)!;
-        motto.OnPurchasedCosmeticResponse("""{ "TT": 10, "ID": "12", "CT": 5 }""");
-        Assert.True(Game.instance.playerTitleData!.IsCosmeticOwned(PlayerTitleData.CosmeticType.motto, "12"));
+        motto.OnPurchasedCosmeticResponse("""{ "TT": 10, "ID": "52", "CT": 5 }""");
+        Assert.True(Game.instance.playerTitleData!.IsCosmeticOwned(PlayerTitleData.CosmeticType.motto, "52"));
     }
 }

@@ -36,6 +36,8 @@ public sealed class PlayerScreen : UIScreen
     public UIPlayerRewardStat?[] rewardStatWidgets = [];
     public SceneObject? accountSecuredContainer, accountNotSecuredContainer;
     public Button? manageAccountButton;
+    /// <summary>The way to the masters store, where logos, mottos and engine colours are sold for tournament tokens.</summary>
+    public Button? mastersStoreButton;
     public UIText? averageFinshingText;
     public Button? editBanner;
     public SceneObject? editBannerNotification;
@@ -73,6 +75,8 @@ public sealed class PlayerScreen : UIScreen
         screen.accountNotSecuredContainer = UIBuild.Localise(UIBuild.Label(notSecured, "", 18, UIDialogLayout.ACCENT_TEXT), NOT_SECURED_KEY).SceneObject;
         screen.manageAccountButton = UIBuild.Button(UIBuild.Element(content, "ManageAccount", UIBuild.TOP_LEFT, new Vector2(880f, -100f), new Vector2(200f, 40f)), "", UIDialogLayout.BUTTON, 16);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.manageAccountButton), "ZQK_Frontend_1487005");
+        screen.mastersStoreButton = UIBuild.Button(UIBuild.Element(content, "MastersStore", UIBuild.TOP_LEFT, new Vector2(1090f, -100f), new Vector2(150f, 40f)), "", UIDialogLayout.ACCENT, 16);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.mastersStoreButton), MastersStoreScreen.TITLE_KEY);
         var rows = new UIPlayerRewardStat?[STAT_COUNT];
         for (int i = 0; i < STAT_COUNT; i++)
             rows[i] = UIPlayerRewardStat.Build(content, "Reward_" + (PlayerTitleData.Stat)i, new Vector2(40f + (i % 2) * 610f, -250f - (i / 2) * 92f), new Vector2(590f, 84f));
@@ -89,6 +93,8 @@ public sealed class PlayerScreen : UIScreen
             mStatRewards[i] = new StatRewardData { level = 1, progressValue = 0, progressTarget = 2, rewardCosmetic = PlayerTitleData.CosmeticType.logo };
         mProfileScreen = UIManager.instance?.GetScreen(EditProfileScreen.SCREEN_NAME) as EditProfileScreen;
         editBanner?.onClick.AddListener(OnEditBanner);
+        mastersStoreButton?.onClick.AddListener(static () =>
+            UIManager.instance?.ChangeScreen(MastersStoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal));
     }
 
     public override void OnEnter()

@@ -42,6 +42,9 @@ public sealed class UIPlayerRewardStat : Component
             progressSlider.minValue = 0f;
             progressSlider.maxValue = inData.progressTarget;
             progressSlider.value = inData.progressValue;
+            // The slider draws only the values it changes to; a row set up again at the same value still shows it.
+            if (progressSlider.fillImage != null)
+                progressSlider.fillImage.fillAmount = progressSlider.normalizedValue;
         }
         bool money = inStat == PlayerTitleData.Stat.MoneySpent;
         progressValueLabel?.SetText(Number(inData.progressValue, money));
