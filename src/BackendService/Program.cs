@@ -104,6 +104,7 @@ public static class Program
         using (service)
         {
             PlayerDataScripts.Register(service.CloudScripts);
+            ProfileScripts.Register(service.CloudScripts, ProfileScripts.FindRewards(titleFolder));
             AccountScripts.Register(service.CloudScripts);
             CardBalance cards = CardBalance.Find(titleFolder);
             TeamScripts.Register(service, cards);

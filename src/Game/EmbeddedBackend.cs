@@ -57,6 +57,7 @@ public sealed class EmbeddedBackend : IDisposable
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
+        ProfileScripts.Register(inRegistry, ProfileScripts.FindRewards(FindTitleSeed()));
         ChampionshipBalance championships = ChampionshipBalance.Find(FindTitleSeed());
         RaceFeeScripts.Register(inRegistry, championships);
         ChampionshipScripts.Register(inRegistry, championships);

@@ -102,6 +102,9 @@ public sealed partial class CloudScriptContext : IDisposable
 
     public string? GetDisplayName(string inPlayerId) => Session.GetPlayer(inPlayerId)?.DisplayName;
 
+    /// <summary>Sets the calling player's display name, in the call's transaction.</summary>
+    public void SetDisplayName(string inName) => Session.SetDisplayName(PlayerId, inName);
+
     public IReadOnlyDictionary<string, PlayerDataRecord> GetPlayerDataOf(string inPlayerId, IReadOnlyCollection<string> inKeys) =>
         Session.GetPlayerData(inPlayerId, inKeys);
 

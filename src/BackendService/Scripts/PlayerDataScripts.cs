@@ -148,7 +148,11 @@ public static class PlayerDataScripts
             int type = types[i]!.GetValue<int>();
             if (type < 0 || type >= names.Length)
                 throw new ArgumentException($"cosmetic type {type} is not known");
-            selection[names[type]] = ids[i]!.GetValue<string>();
+            string id = ids[i]!.GetValue<string>();
+            // A selection may only name what the player owns; the livery and card backing are owned elsewhere.
+            if (!ProfileScripts.Owns(inContext, type, id))
+                throw new InvalidOperationException($"the player does not own {names[type]} {id}");
+            selection[names[type]] = id;
         }
         inContext.SetPlayerData("CosmeticSelection", selection.ToJsonString(), held?.Version ?? 0);
         return null;

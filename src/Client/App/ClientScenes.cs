@@ -69,6 +69,9 @@ public static class ClientScenes
         inLoader.Register(RankOverviewScreen.SCREEN_NAME, static scene => RankOverviewScreen.Build(scene));
         inLoader.Register(LeagueIntroScreen.SCREEN_NAME, static scene => LeagueIntroScreen.Build(scene));
         inLoader.Register(LeaderboardScreen.SCREEN_NAME, static scene => LeaderboardScreen.Build(scene));
+        inLoader.Register(PlayerScreen.SCREEN_NAME, static scene => PlayerScreen.Build(scene));
+        inLoader.Register(EditProfileScreen.SCREEN_NAME, static scene => EditProfileScreen.Build(scene));
+        inLoader.Register(MastersStoreScreen.SCREEN_NAME, static scene => MastersStoreScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
@@ -180,6 +183,7 @@ public static class ClientScenes
         AssistantDialogBox.Build(canvas);
         NewHomeScreenDialog.Build(canvas);
         SeasonRewardPopup.Build(canvas);
+        CosmeticAwardedDialogBox.Build(canvas);
         EndGameDialogBox.Build(canvas);
         NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);

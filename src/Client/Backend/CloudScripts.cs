@@ -252,7 +252,7 @@ public static class CloudScripts
         new(Parts_RecycleNewPart, BackendUtils.Priority.Normal, typeof(RequestFitPart)),
         new(Parts_RushPart, BackendUtils.Priority.Normal, typeof(RequestRushPart)),
         new(Parts_SwapParts, BackendUtils.Priority.Normal, typeof(RequestSwapParts)),
-        new(Player_CompleteNameChangePurchase, BackendUtils.Priority.Normal, typeof(RequestBase)),
+        new(Player_CompleteNameChangePurchase, BackendUtils.Priority.Normal, typeof(RequestCompleteNameChange)),
         new(Player_LoggedIn, BackendUtils.Priority.Normal, typeof(SetLanguageRequest)),
         new(Player_ReportName, BackendUtils.Priority.Normal, typeof(RequestReportPlayerName)),
         new(PostRace_DoPostRaceStatsAndRewards, BackendUtils.Priority.High, typeof(RequestBase)),

@@ -172,7 +172,8 @@ public sealed class PlayerTitleDataTests
         data.SetHideTeamInfo(true);
         data.SetNotifyFriendsOnline(false);
         data.SetNewUserFlag();
-        data.SetMultipleCosmeticData([(int)PlayerTitleData.CosmeticType.banner], ["61"]);
+        // The second of the two starting logos: a selection may name only what the player owns.
+        data.SetMultipleCosmeticData([(int)PlayerTitleData.CosmeticType.logo], ["2"]);
         // The log-in's four set-up scripts and these four share the rate window of seven sends.
         fixture.host.Frame(16f);
         fixture.Settle();
@@ -181,7 +182,7 @@ public sealed class PlayerTitleDataTests
         Assert.Equal("true", stored["HideTeamInfo"].Value);
         Assert.Equal("false", stored["NotifyFriendsOnline"].Value);
         Assert.Equal("true", stored["NewUserFlag"].Value);
-        Assert.Equal("61", JsonNode.Parse(stored["CosmeticSelection"].Value)!["banner"]!.GetValue<string>());
+        Assert.Equal("2", JsonNode.Parse(stored["CosmeticSelection"].Value)!["logo"]!.GetValue<string>());
         Assert.Empty(fixture.dialogs.shown);
     }
 

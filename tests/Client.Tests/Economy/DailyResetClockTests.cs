@@ -55,6 +55,6 @@ public sealed class DailyResetClockTests : IDisposable
         Assert.False(wins.IsComplete(2));
         Assert.True(wins.IsComplete(wins.levelRewards.Length));
         Assert.Null(wins.GetLevel(wins.levelRewards.Length));
-        Assert.Null(data.GetRewards(PlayerTitleData.Stat.MoneySpent));
+        Assert.Null(data.GetRewards((PlayerTitleData.Stat)8));
     }
 }

@@ -104,7 +104,7 @@ public static class CarTestScenes
         inBuild(scene);
     };
 
-    private static void Enter(UIScreen inScreen) => inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
+    internal static void Enter(UIScreen inScreen) => inScreen.SceneObject.AddComponent<EnterOnStart>().screen = inScreen;
 
     // A screen opened alone is started and entered once its scene has started, and updated each frame, as the
     // screen manager would do with its current screen.

@@ -66,6 +66,7 @@ public static class NavigationMenuBuilder
         ("DriversEntry", TeamTexts.DRIVERS, DriverScreen.SCREEN_NAME, true),
         ("ScoutingEntry", ScoutingScreen.TITLE, ScoutingScreen.SCREEN_NAME, true),
         ("LeadEngineerEntry", LeadEngineerDetailsScreen.TITLE, LeadEngineerDetailsScreen.SCREEN_NAME, true),
+        ("ProfileEntry", PlayerScreen.TITLE_KEY, PlayerScreen.SCREEN_NAME, true),
         ("PreferencesEntry", PREFERENCES_KEY, UINavigationPanel.PREFERENCES_SCREEN, false),
     };
 

@@ -68,7 +68,7 @@ public static class TestScenes
         StoreTestScene.DIALOG_SCENES.Select(static d => (d.name, (Action<Scene>)(scene => StoreTestScene.Build(scene, d.open))));
 
     private static IEnumerable<(string name, Action<Scene> build)> AllScenes =>
-        sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes).Concat(StoreDialogScenes).Concat(EngineTestScenes.SCENES).Concat(DriverDetailsTestScenes.SCENES).Concat(TeamScreensTestScene.SCENES).Concat(TeamTestScenes.SCENES).Concat(HeadquartersTestScenes.SCENES);
+        sScenes.Concat(CarTestScenes.SCENES).Concat(CarTestScenes.DialogScenes).Concat(StoreDialogScenes).Concat(EngineTestScenes.SCENES).Concat(DriverDetailsTestScenes.SCENES).Concat(TeamScreensTestScene.SCENES).Concat(TeamTestScenes.SCENES).Concat(HeadquartersTestScenes.SCENES).Concat(ProfileTestScenes.SCENES);
 
     public static IEnumerable<string> Names => AllScenes.Select(static s => s.name);
 

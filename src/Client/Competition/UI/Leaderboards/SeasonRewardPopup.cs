@@ -86,10 +86,15 @@ public sealed class SeasonRewardPopup : UIDialogBox
         if (mSummary == null)
             return;
         continueButtonInteractable = false;
-        EndSeasonRewards.CollectSeasonEndAwards(mSummary, (_, _) =>
+        EndSeasonRewards.CollectSeasonEndAwards(mSummary, (_, granted) =>
         {
             Hide();
-            Game.instance?.popupNotificationQueue?.ShowNextNotification();
+            // Cosmetics the season granted are shown next; that dialog moves the pop-up queue on when it closes.
+            if (granted != null && granted.Mottos.Count + granted.Logos.Count + granted.LogoBackgrounds.Count + granted.Banners.Count + granted.Liveries.Count > 0
+                && dialogManager?.GetDialog<CosmeticAwardedDialogBox>() is { } awarded)
+                awarded.Show(granted);
+            else
+                Game.instance?.popupNotificationQueue?.ShowNextNotification();
         }, OnFailed);
     }
 

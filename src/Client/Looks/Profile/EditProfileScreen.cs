@@ -1,0 +1,272 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Where the player dresses the profile card: tabs for the logo, the logo background, the banner, the motto and
+/// the team name. Each catalogue tab lists its cosmetics, owned first; picking an owned one changes a working
+/// selection shown at once on the preview card, and leaving the screen saves the whole selection in one call.
+/// Newly granted cosmetics stay marked as new until picked.
+/// </summary>
+public sealed class EditProfileScreen : UIScreen
+{
+    public const string SCREEN_NAME = "EditProfileScreen";
+    public const string TITLE_KEY = "ZQK_Frontend_1487010";
+    public const string TEAM_NAME_KEY = "ZQK_Frontend_1487011";
+    public const float ROW_HEIGHT = 76f;
+    public const int POOL_SIZE = 7;
+
+    public enum Mode
+    {
+        Logo = 0,
+        LogoBackground = 1,
+        Banner = 2,
+        Motto = 3,
+        TeamName = 4,
+        Count = 5,
+    }
+
+    /// <summary>A newly granted cosmetic waiting to be seen.</summary>
+    public readonly record struct CosmeticReveal(PlayerTitleData.CosmeticType type, string id);
+
+    private static readonly PlayerTitleData.CosmeticType[] sTypes =
+        [PlayerTitleData.CosmeticType.logo, PlayerTitleData.CosmeticType.logobackground, PlayerTitleData.CosmeticType.banner, PlayerTitleData.CosmeticType.motto, PlayerTitleData.CosmeticType.Count];
+
+    public Button?[] cosmeticToggle = [];
+    public UIText?[] itemCountLabel = [], ownedItemCountLabel = [], newItemCount = [];
+    public SceneObject?[] newItems = [];
+    public UIPlayerProfileWidget? playerProfile;
+    public TeamNameDialogBox? teamNameDialogBox;
+    /// <summary>The list of each catalogue tab, a scroll view shown through pooled entries.</summary>
+    public UIPooledList?[] lists = new UIPooledList?[4];
+    public GenericCosmeticEntry?[][] entries = new GenericCosmeticEntry?[4][];
+
+    private readonly List<CosmeticListItem>[] mItems = [new(), new(), new(), new()];
+    private readonly List<CosmeticReveal> mNewItems = new();
+    private Mode mMode = Mode.Banner;
+    private Dictionary<string, string> mPlayerSelectedCosmetics = new();
+    private Dictionary<string, string> mTempSelectedCosmetics = new();
+    private readonly bool[] mHasInitialised = new bool[(int)Mode.Count];
+    private bool mLogoBackgroundsBuilt;
+    private readonly Dictionary<string, string> mLocalisedTexts = new(StringComparer.Ordinal);
+
+    public Mode mode => mMode;
+    public IReadOnlyDictionary<string, string> tempSelectedCosmetics => mTempSelectedCosmetics;
+    public IReadOnlyList<CosmeticListItem> ListedItems(Mode inMode) => mItems[(int)inMode];
+
+    public static PlayerTitleData.CosmeticType TypeOf(Mode inMode) => sTypes[(int)inMode];
+
+    public static EditProfileScreen Build(Scene inScene)
+    {
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<EditProfileScreen>();
+        screen.navBarSettings.showContinueButton = false;
+        SceneObject content = UIBuild.BelowTopBar(canvas);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), TITLE_KEY);
+        screen.playerProfile = UIPlayerProfileWidget.Build(content, "PlayerProfile", new Vector2(40f, -64f), new Vector2(600f, 130f));
+        string[] tabKeys = [UIPlayerRewardStat.TYPE_NAME_KEYS[0], UIPlayerRewardStat.TYPE_NAME_KEYS[1], UIPlayerRewardStat.TYPE_NAME_KEYS[4], UIPlayerRewardStat.TYPE_NAME_KEYS[5], TEAM_NAME_KEY];
+        int tabs = (int)Mode.Count;
+        screen.cosmeticToggle = new Button?[tabs];
+        screen.itemCountLabel = new UIText?[4];
+        screen.ownedItemCountLabel = new UIText?[4];
+        screen.newItemCount = new UIText?[4];
+        screen.newItems = new SceneObject?[4];
+        for (int i = 0; i < tabs; i++)
+        {
+            Button tab = UIBuild.Button(UIBuild.Element(content, "Tab_" + (Mode)i, UIBuild.TOP_LEFT, new Vector2(660f + (i % 3) * 196f, -64f - (i / 3) * 70f), new Vector2(186f, 60f)), "", UIDialogLayout.BUTTON, 17);
+            UIText label = UIDialogLayout.LabelOf(tab);
+            label.RectTransform.offsetMax = new Vector2(0f, -4f);
+            label.VerticalAlignment = TextVerticalAlignment.Top;
+            UIBuild.Localise(label, tabKeys[i]);
+            screen.cosmeticToggle[i] = tab;
+            if (i >= 4)
+                continue;
+            screen.ownedItemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -32f), new Vector2(60f, 24f)), "", 15, UIDialogLayout.DIM_TEXT);
+            screen.itemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Count", UIBuild.TOP_LEFT, new Vector2(70f, -32f), new Vector2(60f, 24f)), "", 15, UIDialogLayout.DIM_TEXT);
+            RectTransform marker = UIBuild.Element(tab.SceneObject, "NewItems", new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(28f, 28f));
+            UIBuild.Image(marker, UIDialogLayout.ACCENT).plain = true;
+            screen.newItemCount[i] = UIBuild.Label(UIBuild.Stretch(marker.SceneObject, "Count"), "", 15, Color.white, TextAlignment.Center);
+            screen.newItems[i] = marker.SceneObject;
+            ScrollRect scroll = UIBuild.ScrollView(content, "List_" + (Mode)i, new Vector2(40f, -210f), new Vector2(1200f, 430f));
+            if (scroll.content?.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout)
+                layout.Enabled = false;
+            var list = scroll.SceneObject.AddComponent<UIPooledList>();
+            list.scrollRect = scroll;
+            list.rowHeight = ROW_HEIGHT;
+            var pool = new GenericCosmeticEntry?[POOL_SIZE];
+            for (int p = 0; p < POOL_SIZE; p++)
+                pool[p] = GenericCosmeticEntry.Build(scroll.content!.SceneObject, "Entry" + p.ToString(CultureInfo.InvariantCulture), sTypes[i], new Vector2(1180f, ROW_HEIGHT - 4f));
+            int tabIndex = i;
+            list.bindRow = (row, _) => screen.BindRow(tabIndex, row);
+            list.SetEntries(pool.Select(e => e!.SceneObject.GetComponent<RectTransform>()!).ToArray());
+            screen.lists[i] = list;
+            screen.entries[i] = pool;
+        }
+        screen.teamNameDialogBox = TeamNameDialogBox.Build(content, new Vector2(40f, -210f));
+        return screen;
+    }
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        for (int i = 0; i < cosmeticToggle.Length; i++)
+        {
+            var tabMode = (Mode)i;
+            cosmeticToggle[i]?.onClick.AddListener(() => SetMode(tabMode));
+        }
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        Array.Clear(mHasInitialised);
+        mLocalisedTexts.Clear();
+        mPlayerSelectedCosmetics = new Dictionary<string, string>(Game.instance?.playerTitleData?.playerSelectedCosmetics ?? new Dictionary<string, string>());
+        mTempSelectedCosmetics = new Dictionary<string, string>(mPlayerSelectedCosmetics);
+        UpdatePlayerData();
+        SetupToggleLabels();
+        SetMode(Mode.Banner);
+    }
+
+    public override void OnExit()
+    {
+        UpdatePlayerProfile();
+        base.OnExit();
+    }
+
+    public void SetMode(Mode inMode)
+    {
+        mMode = inMode;
+        GameUtility.SetActive(teamNameDialogBox?.SceneObject, inMode == Mode.TeamName);
+        if (inMode == Mode.TeamName)
+            teamNameDialogBox?.Show();
+        for (int i = 0; i < lists.Length; i++)
+            GameUtility.SetActive(lists[i]?.SceneObject, i == (int)inMode);
+        for (int i = 0; i < cosmeticToggle.Length; i++)
+            if (cosmeticToggle[i]?.targetGraphic is UIImage image)
+                image.color = i == (int)inMode ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
+        playerProfile?.EnableHighlights(TypeOf(inMode));
+    }
+
+    public void UpdatePlayerData()
+    {
+        playerProfile?.SetupPlayer();
+        playerProfile?.SetupCosmetics(mTempSelectedCosmetics);
+    }
+
+    private static List<CosmeticListItem> AllData(PlayerTitleData.CosmeticType inType) => inType switch
+    {
+        PlayerTitleData.CosmeticType.banner => ProfileCatalogues.GetAllData<PlayerBannerData>(inType).Select(CosmeticListItem.From).ToList(),
+        PlayerTitleData.CosmeticType.motto => ProfileCatalogues.GetAllData<string>(inType).Select(CosmeticListItem.From).ToList(),
+        _ => ProfileCatalogues.GetAllData<CosmeticPicture>(inType).Select(CosmeticListItem.From).ToList(),
+    };
+
+    public void SetupToggleLabels()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            PlayerTitleData.CosmeticType type = sTypes[i];
+            List<CosmeticListItem> all = AllData(type);
+            itemCountLabel[i]?.SetText("/" + all.Count(c => c.isVisible || c.isOwned).ToString(CultureInfo.InvariantCulture));
+            ownedItemCountLabel[i]?.SetText(all.Count(c => c.isOwned).ToString(CultureInfo.InvariantCulture));
+            int fresh = GetNewItemCountForType(type);
+            newItemCount[i]?.SetText(fresh.ToString(CultureInfo.InvariantCulture));
+            GameUtility.SetActive(newItems[i], fresh > 0);
+        }
+    }
+
+    /// <summary>Lists each catalogue tab whose list is stale, owned entries first; the backgrounds only once.</summary>
+    protected override void OnLateFrame()
+    {
+        base.OnLateFrame();
+        for (int i = 0; i < 4; i++)
+        {
+            if (mHasInitialised[i])
+                continue;
+            mHasInitialised[i] = true;
+            if (i == (int)Mode.LogoBackground && mLogoBackgroundsBuilt)
+                continue;
+            List<CosmeticListItem> items = AllData(sTypes[i]).Where(c => c.isOwned || c.isVisible).OrderBy(c => c.isOwned ? 0 : 1).ToList();
+            mItems[i].Clear();
+            mItems[i].AddRange(items);
+            if (i == (int)Mode.LogoBackground)
+                mLogoBackgroundsBuilt = items.Count > 0;
+            if (lists[i] is { } list)
+            {
+                list.itemCount = items.Count;
+                list.Refresh();
+            }
+        }
+    }
+
+    private void BindRow(int inTab, int inRow)
+    {
+        if (inRow < mItems[inTab].Count && entries[inTab][inRow % POOL_SIZE] is { } entry)
+            entry.SetData(mItems[inTab][inRow], this);
+    }
+
+    /// <summary>An owned entry was picked: the working selection takes it and the preview shows it; nothing is sent yet.</summary>
+    public void OnCosmeticSelected(string inId, PlayerTitleData.CosmeticType inType)
+    {
+        if (inType == PlayerTitleData.CosmeticType.Count)
+        {
+            RemoveNewItem(inType, inId);
+            return;
+        }
+        mTempSelectedCosmetics[PlayerTitleData.itemTypes[(int)inType]] = inId;
+        UpdatePlayerData();
+        RemoveNewItem(inType, inId);
+        int tab = Array.IndexOf(sTypes, inType);
+        if (tab is >= 0 and < 4 && lists[tab] is { } list)
+        {
+            list.itemCount = mItems[tab].Count;
+            list.Refresh();
+        }
+    }
+
+    /// <summary>The text of a key, localised once per entry to the screen, so that rows scrolled back into view reuse it.</summary>
+    public string LocalisedText(string inKey)
+    {
+        if (!mLocalisedTexts.TryGetValue(inKey, out string? text))
+            mLocalisedTexts[inKey] = text = Localisation.Localise(inKey);
+        return text;
+    }
+
+    public void QueueReveal(PlayerTitleData.CosmeticType inType, string inId) => mNewItems.Add(new CosmeticReveal(inType, inId));
+
+    public int GetNewItemCountForType(PlayerTitleData.CosmeticType inType) => mNewItems.Count(r => r.type == inType);
+
+    public bool IsRevealing(PlayerTitleData.CosmeticType inType, string inId) => mNewItems.Contains(new CosmeticReveal(inType, inId));
+
+    public void RemoveNewItem(PlayerTitleData.CosmeticType inType, string inId)
+    {
+        int index = mNewItems.IndexOf(new CosmeticReveal(inType, inId));
+        if (index < 0)
+            return;
+        mNewItems.RemoveAt(index);
+        SetupToggleLabels();
+    }
+
+    /// <summary>Saves the whole working selection locally and in one call, also when nothing changed.</summary>
+    public void UpdatePlayerProfile()
+    {
+        PlayerTitleData? player = Game.instance?.playerTitleData;
+        var types = new List<int>();
+        var ids = new List<string>();
+        foreach (var (key, id) in mTempSelectedCosmetics)
+        {
+            int type = Array.IndexOf(PlayerTitleData.itemTypes, key);
+            // A key that names no cosmetic type is not the player's to save.
+            if (type < 0)
+                continue;
+            player?.SetCosmeticData((PlayerTitleData.CosmeticType)type, id);
+            types.Add(type);
+            ids.Add(id);
+        }
+        player?.SetMultipleCosmeticData(types.ToArray(), ids.ToArray());
+        mPlayerSelectedCosmetics = new();
+        mTempSelectedCosmetics = new();
+    }
+}

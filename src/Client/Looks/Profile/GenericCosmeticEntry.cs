@@ -1,0 +1,122 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One catalogue item as the edit profile lists show it: what it is, whether the player owns it, its id and type.</summary>
+public readonly record struct CosmeticListItem(object? data, bool isOwned, string itemID, int itemIntID, GameEnums.Rarity rarity,
+    PlayerTitleData.CosmeticType type, bool isVisible)
+{
+    public static CosmeticListItem From<T>(GenericCosmeticAsset<T>.Data inData) where T : class =>
+        new(inData.data, inData.isOwned, inData.itemID, inData.itemIntID, inData.rarity, inData.type, inData.isVisible);
+}
+
+/// <summary>
+/// An entry of the edit profile lists: a logo or background picture, a motto or a banner, with its selected
+/// highlight, its "new" badge while the screen reveals it, and a lock with the unlock hint while the player does
+/// not own it. Only an owned entry can be picked; picking it tells the screen.
+/// </summary>
+public sealed class GenericCosmeticEntry : Component
+{
+    public const string NEW_KEY = "ZQK_Frontend_1487008";
+    public UIText? labelTarget;
+    public UIImage? imageTarget;
+    public UIPlayerProfileBacking? backingTarget;
+    public Button? select;
+    public SceneObject?[] highlights = [];
+    public SceneObject? newItem;
+    public SceneObject? notOwnedContainers;
+    public UIText? unlockText;
+
+    private string mItemID = "";
+    private bool mIsOwned;
+    private bool mIsReadyToSelect;
+    private EditProfileScreen? mEditProfileScreen;
+    private PlayerTitleData.CosmeticType mCosmeticType;
+
+    public string itemID => mItemID;
+    public bool isOwned => mIsOwned;
+    public bool isSelected { get; private set; }
+
+    public void SetData(CosmeticListItem inData, EditProfileScreen inScreen)
+    {
+        mEditProfileScreen = inScreen;
+        mItemID = inData.itemID;
+        mCosmeticType = inData.type;
+        mIsOwned = inData.isOwned;
+        string selected = inScreen.tempSelectedCosmetics.TryGetValue(PlayerTitleData.itemTypes[(int)inData.type], out string? id) ? id : "None";
+        isSelected = selected == inData.itemID;
+        if (select != null)
+        {
+            select.interactable = inData.isOwned;
+        }
+        foreach (SceneObject? highlight in highlights)
+            GameUtility.SetActive(highlight, isSelected);
+        switch (inData.data)
+        {
+            case CosmeticPicture picture:
+                UIPlayerProfileWidget.ShowPicture(imageTarget, picture);
+                break;
+            case string key:
+                labelTarget?.SetText(inScreen.LocalisedText(key));
+                break;
+            case PlayerBannerData banner:
+                backingTarget?.Setup(banner);
+                break;
+        }
+        GameUtility.SetActive(newItem, inScreen.IsRevealing(inData.type, inData.itemID));
+        GameUtility.SetActive(notOwnedContainers, !inData.isOwned);
+        if (!inData.isOwned && unlockText != null)
+        {
+            unlockText.SetText("");
+            (UIManager.instance?.GetScreen(PlayerScreen.SCREEN_NAME) as PlayerScreen)?.FillUnlockText(unlockText, inData.type, inData.itemIntID);
+        }
+        mIsReadyToSelect = true;
+    }
+
+    public void OnSelect()
+    {
+        if (!mIsOwned || !mIsReadyToSelect || mEditProfileScreen == null)
+            return;
+        GameUtility.SetActive(newItem, false);
+        mEditProfileScreen.OnCosmeticSelected(mItemID, mCosmeticType);
+    }
+
+    /// <summary>A list row: the content for its type, the highlight, the lock with its hint and the "new" badge.</summary>
+    public static GenericCosmeticEntry Build(SceneObject inParent, string inName, PlayerTitleData.CosmeticType inType, Vector2 inSize)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, Vector2.Zero, inSize);
+        SceneObject o = rect.SceneObject;
+        var entry = o.AddComponent<GenericCosmeticEntry>();
+        RectTransform highlight = UIBuild.Stretch(o, "Highlight");
+        UIBuild.Image(highlight, new Color(1f, 0.85f, 0.2f)).plain = true;
+        entry.highlights = [highlight.SceneObject];
+        entry.select = UIBuild.Button(UIBuild.Stretch(o, "Select", 3f), "", UIDialogLayout.PANEL, 16);
+        entry.select.onClick.AddListener(entry.OnSelect);
+        SceneObject body = entry.select.SceneObject;
+        float contentWidth = inType == PlayerTitleData.CosmeticType.banner ? inSize.X - 16f : inSize.Y - 16f;
+        RectTransform content = UIBuild.Element(body, "Content", UIBuild.TOP_LEFT, new Vector2(8f, -5f), new Vector2(contentWidth, inSize.Y - 16f));
+        switch (inType)
+        {
+            case PlayerTitleData.CosmeticType.motto:
+                entry.labelTarget = UIBuild.Label(UIBuild.Element(body, "Motto", UIBuild.TOP_LEFT, new Vector2(12f, -5f), new Vector2(inSize.X * 0.55f, inSize.Y - 16f)), "", 18, Color.white);
+                break;
+            case PlayerTitleData.CosmeticType.banner:
+                entry.backingTarget = UIPlayerProfileBacking.Build(content.SceneObject, content.sizeDelta);
+                break;
+            default:
+                entry.imageTarget = UIBuild.Image(content, Color.white);
+                entry.imageTarget.plain = true;
+                break;
+        }
+        RectTransform locked = UIBuild.Stretch(o, "NotOwned", 3f);
+        UIBuild.Image(locked, new Color(0f, 0f, 0f, 0.6f)).plain = true;
+        entry.unlockText = UIBuild.Label(UIBuild.Element(locked.SceneObject, "Unlock", new Vector2(1f, 1f), new Vector2(-8f, -4f), new Vector2(MathF.Max(140f, inSize.X * 0.4f), inSize.Y - 8f)), "", 14, Color.white, TextAlignment.Right);
+        entry.notOwnedContainers = locked.SceneObject;
+        RectTransform badge = UIBuild.Element(o, "New", new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(54f, 22f));
+        UIBuild.Image(badge, UIDialogLayout.ACCENT).plain = true;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(badge.SceneObject, "Text"), "", 14, Color.white, TextAlignment.Center), NEW_KEY);
+        entry.newItem = badge.SceneObject;
+        return entry;
+    }
+}

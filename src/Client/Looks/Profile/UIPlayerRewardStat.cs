@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One statistic's row on the player screen: its name, level, progress to the next reward and the reward, or its end.</summary>
+public sealed class UIPlayerRewardStat : Component
+{
+    public const string LEVEL_KEY = "ZQK_Frontend_10003880";
+    public const string COLLECT_KEY = "ZQK_Frontend_1487006";
+    public const string MAX_KEY = "ZQK_Frontend_1487007";
+
+    /// <summary>The statistics' display names, by statistic.</summary>
+    public static readonly string[] STAT_NAME_KEYS =
+        ["ZQK_Frontend_10008842", "ZQK_Frontend_10008843", "ZQK_Frontend_10008844", "ZQK_Frontend_10008845", "ZQK_Frontend_10008847", "ZQK_Frontend_10008846", "ZQK_Frontend_10008848", "ZQK_Frontend_10008849"];
+
+    /// <summary>The cosmetic types' display names, by type.</summary>
+    public static readonly string[] TYPE_NAME_KEYS =
+        ["ZQK_Frontend_10009181", "ZQK_Frontend_10009182", "ZQK_Frontend_10008255", "ZQK_Frontend_10008256", "ZQK_Frontend_10009180", "ZQK_Frontend_10009183"];
+
+    public UIText? titleLabel, levelLabel, progressValueLabel, progressCountLabel, rewardValueLabel, statValue;
+    public Slider? progressSlider;
+    public SceneObject? rewardObject, maxObject;
+    public Button? collectRewardButton;
+
+    private PlayerTitleData.Stat mStatID;
+
+    public PlayerTitleData.Stat statID => mStatID;
+
+    public static string StatNameKey(PlayerTitleData.Stat inStat) => STAT_NAME_KEYS[(int)inStat];
+
+    public void Setup(PlayerScreen.StatRewardData inData, PlayerTitleData.Stat inStat)
+    {
+        mStatID = inStat;
+        titleLabel?.SetText(Localisation.Localise(StatNameKey(inStat)));
+        StringVariableParser.intValue1 = inData.level;
+        levelLabel?.SetText(Localisation.Localise(LEVEL_KEY));
+        if (progressSlider != null)
+        {
+            progressSlider.minValue = 0f;
+            progressSlider.maxValue = inData.progressTarget;
+            progressSlider.value = inData.progressValue;
+            // The slider draws only the values it changes to; a row set up again at the same value still shows it.
+            if (progressSlider.fillImage != null)
+                progressSlider.fillImage.fillAmount = progressSlider.normalizedValue;
+        }
+        bool money = inStat == PlayerTitleData.Stat.MoneySpent;
+        progressValueLabel?.SetText(Number(inData.progressValue, money));
+        progressCountLabel?.SetText(Number(inData.progressTarget, money));
+        statValue?.SetText(money ? "<sprite name=CashIcon> " + Number(inData.progressValue, true) : Number(inData.progressValue, false));
+        bool reached = inData.progressValue >= inData.progressTarget;
+        GameUtility.SetActive(collectRewardButton, reached && !inData.hasCompleted);
+        GameUtility.SetActive(rewardObject, !inData.hasCompleted);
+        rewardValueLabel?.SetText(Localisation.Localise(TYPE_NAME_KEYS[(int)inData.rewardCosmetic]));
+        GameUtility.SetActive(maxObject, reached && inData.hasCompleted);
+    }
+
+    private static string Number(int inValue, bool inMoney)
+    {
+        var text = new StringBuilder();
+        if (inMoney)
+            GameUtility.AppendMoney(text, inValue);
+        else if (inValue > 999999)
+            GameUtility.AppendAbbreviation(text, inValue);
+        else
+            text.Append(inValue.ToString(CultureInfo.InvariantCulture));
+        return text.ToString();
+    }
+
+    public void OnCollectButton()
+    {
+        if (UIManager.instance?.GetScreen(PlayerScreen.SCREEN_NAME) is PlayerScreen screen)
+            screen.OnEditBanner();
+    }
+
+    public static UIPlayerRewardStat Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
+        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        SceneObject o = rect.SceneObject;
+        UIText Text(string inLabel, Vector2 inAt, Vector2 inLabelSize, int inTextSize, Color inColour, SceneObject? inOn = null) =>
+            UIBuild.Label(UIBuild.Element(inOn ?? o, inLabel, UIBuild.TOP_LEFT, inAt, inLabelSize), "", inTextSize, inColour);
+        var row = o.AddComponent<UIPlayerRewardStat>();
+        row.titleLabel = Text("Title", new Vector2(12f, -6f), new Vector2(220f, 28f), 20, Color.white);
+        row.levelLabel = Text("Level", new Vector2(236f, -6f), new Vector2(110f, 28f), 16, UIDialogLayout.DIM_TEXT);
+        row.statValue = Text("Value", new Vector2(12f, -36f), new Vector2(160f, 26f), 18, Color.white);
+        RectTransform slider = UIBuild.Element(o, "Progress", UIBuild.TOP_LEFT, new Vector2(12f, -66f), new Vector2(334f, 10f));
+        UIBuild.Image(slider, new Color(0.1f, 0.12f, 0.15f)).plain = true;
+        UIImage fillImage = UIBuild.Image(UIBuild.Stretch(slider.SceneObject, "Fill"), UIDialogLayout.CONFIRM, null, UIImage.Type.Filled);
+        fillImage.plain = true;
+        row.progressSlider = slider.SceneObject.AddComponent<Slider>();
+        row.progressSlider.fillImage = fillImage;
+        row.progressSlider.wholeNumbers = true;
+        row.progressValueLabel = Text("ProgressValue", new Vector2(180f, -36f), new Vector2(80f, 26f), 16, UIDialogLayout.DIM_TEXT);
+        row.progressCountLabel = Text("ProgressCount", new Vector2(266f, -36f), new Vector2(80f, 26f), 16, UIDialogLayout.DIM_TEXT);
+        RectTransform reward = UIBuild.Element(o, "Reward", UIBuild.TOP_LEFT, new Vector2(360f, -6f), new Vector2(220f, 30f));
+        row.rewardObject = reward.SceneObject;
+        row.rewardValueLabel = Text("RewardValue", Vector2.Zero, new Vector2(220f, 30f), 16, UIDialogLayout.DIM_TEXT, reward.SceneObject);
+        row.collectRewardButton = UIBuild.Button(UIBuild.Element(o, "Collect", UIBuild.TOP_LEFT, new Vector2(360f, -40f), new Vector2(210f, 36f)), "", UIDialogLayout.CONFIRM, 16);
+        UIBuild.Localise(UIDialogLayout.LabelOf(row.collectRewardButton), COLLECT_KEY);
+        row.collectRewardButton.onClick.AddListener(row.OnCollectButton);
+        row.maxObject = UIBuild.Localise(Text("Max", new Vector2(360f, -40f), new Vector2(210f, 36f), 18, UIDialogLayout.CONFIRM_TEXT), MAX_KEY).SceneObject;
+        return row;
+    }
+}

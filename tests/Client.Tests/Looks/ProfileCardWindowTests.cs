@@ -1,0 +1,134 @@
+using RectangleF = System.Drawing.RectangleF;
+using Color = Raylib_cs.Color;
+using Client.Tests.App;
+using Client.Tests.Util;
+using Raylib_cs;
+using ZarnClient;
+using ZarnEngine;
+using ZarnGame;
+
+namespace Client.Tests.Looks;
+
+/// <summary>
+/// The profile screens opened alone: the player screen's card drawn in a real window (logo, border and the two
+/// ends of the banner's gradient, found by the regions a headless run lays out), and the motto list of 200
+/// entries scrolled from end to end without allocating once every row has been shown.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class ProfileCardWindowTests
+{
+    private const string CARD = "PlayerScreen/Content/ProfileCard";
+
+    private static UIDriver Open(string inStorage, string inScene)
+    {
+        var driver = new HeadlessDriver(inStorage);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(5);
+        return ui;
+    }
+
+    private static RectangleF Rect(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<RectTransform>()!.ScreenRect;
+
+    private static void Forget(string inFolder)
+    {
+        Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
+        AnimatedFloat.clock = new ManualAnimationClock();
+        foreach (PlayerTitleData.CosmeticType type in Enum.GetValues<PlayerTitleData.CosmeticType>().Where(t => t < PlayerTitleData.CosmeticType.Count))
+            ProfileCatalogues.Use(type, null);
+        try { Directory.Delete(inFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [DisplayFact]
+    public void TheCardShowsTheLogoTheBorderAndTheBannersGradientFromEndToEnd()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-profile-card-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            UIDriver ui = Open(Path.Combine(folder, "headless"), ProfileTestScenes.PLAYER_SCREEN);
+            Assert.Equal("2.7", ui.Find("PlayerScreen/Content/AverageFinishing").GetComponent<UIText>()!.text);
+            RectangleF card = Rect(ui, CARD);
+            RectangleF logo = Rect(ui, CARD + "/Inner/Banner/Badge");
+            RectangleF gradient = Rect(ui, CARD + "/Inner/Banner/Gradient");
+            Forget(Path.Combine(folder, "none"));
+
+            string shot = Path.Combine(folder, "card.png");
+            Assert.Equal(0, GameEntry.Run(["--scene", ProfileTestScenes.PLAYER_SCREEN, "--frames", "30", "--screenshot", shot, "--storage", Path.Combine(folder, "storage")]));
+            Image image = Raylib.LoadImage(shot);
+            try
+            {
+                Color At(float inX, float inY) => Raylib.GetImageColor(image, (int)inX, (int)inY);
+                static bool Near(Color inColour, ZarnClient.Color inWanted, int inTolerance = 12) =>
+                    Math.Abs(inColour.R - inWanted.r * 255f) <= inTolerance && Math.Abs(inColour.G - inWanted.g * 255f) <= inTolerance && Math.Abs(inColour.B - inWanted.b * 255f) <= inTolerance;
+                static string Show(Color inColour) => $"{inColour.R},{inColour.G},{inColour.B}";
+                ZarnClient.Color logoFill = ProfileCatalogues.PictureColour(new CosmeticPicture { sprite = "Logo" + ProfileTestScenes.LOGO });
+                ZarnClient.Color borderFill = ProfileCatalogues.PictureColour(new CosmeticPicture { sprite = "LogoBackground" + ProfileTestScenes.LOGO_BACKGROUND });
+                Color centre = At(logo.X + logo.Width / 2f, logo.Y + logo.Height / 2f);
+                Assert.True(Near(centre, logoFill), "the logo is " + Show(centre));
+                Color edge = At(card.X + 2f, card.Y + card.Height / 2f);
+                Assert.True(Near(edge, borderFill), "the border is " + Show(edge));
+                // The gradient multiplies the white layer: its start the banner's dark red, its end white.
+                Color start = At(gradient.X + 2f, gradient.Bottom - 4f);
+                Color end = At(gradient.Right - 2f, gradient.Bottom - 4f);
+                Colour red = ProfileTestScenes.GRADIENT_START;
+                Assert.True(Math.Abs(start.R - red.R) <= 20 && Math.Abs(start.G - red.G) <= 20 && Math.Abs(start.B - red.B) <= 20, "the gradient starts at " + Show(start));
+                Assert.True(end.R > 230 && end.G > 230 && end.B > 230, "the gradient ends at " + Show(end));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Forget(folder);
+        }
+    }
+
+    [Fact]
+    public void ScrollingTwoHundredMottosAllocatesNothingOnceEveryRowHasBeenShown()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-profile-mottos-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            UIDriver ui = Open(folder, ProfileTestScenes.EDIT_PROFILE_MOTTOS);
+            var editor = ui.Find("EditProfileScreen").GetComponent<EditProfileScreen>()!;
+            Assert.Equal(EditProfileScreen.Mode.Motto, editor.mode);
+            Assert.Equal(ProfileTestScenes.MOTTO_COUNT, editor.ListedItems(EditProfileScreen.Mode.Motto).Count);
+            RectTransform content = ui.Find("EditProfileScreen/Content/List_Motto/Content").GetComponent<RectTransform>()!;
+            UIPooledList list = ui.Find("EditProfileScreen/Content/List_Motto").GetComponent<UIPooledList>()!;
+            float end = ProfileTestScenes.MOTTO_COUNT * EditProfileScreen.ROW_HEIGHT;
+            int frames = 0;
+            void ScrollThrough()
+            {
+                for (float y = 0f; y < end; y += EditProfileScreen.ROW_HEIGHT / 3f, frames++)
+                {
+                    content.anchoredPosition = new System.Numerics.Vector2(content.anchoredPosition.X, y);
+                    ui.RunFrames(1);
+                }
+            }
+            ScrollThrough();
+            int binds = list.bindCount;
+            int start = frames;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ScrollThrough();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            double perFrame = clock.Elapsed.TotalMilliseconds / (frames - start);
+            // Every row was bound again on the way down, and nothing was allocated for it beyond what frames standing still take.
+            Assert.True(list.bindCount - binds >= ProfileTestScenes.MOTTO_COUNT - EditProfileScreen.POOL_SIZE);
+            long idleBefore = GC.GetAllocatedBytesForCurrentThread();
+            ui.RunFrames(frames - start);
+            long idle = GC.GetAllocatedBytesForCurrentThread() - idleBefore;
+            Assert.True(allocated <= idle, $"scrolling allocated {allocated} bytes over {frames - start} frames, standing still {idle}");
+            Assert.True(perFrame < 1000.0 / 30.0, $"a frame took {perFrame:0.0} ms");
+        }
+        finally
+        {
+            Forget(folder);
+        }
+    }
+}

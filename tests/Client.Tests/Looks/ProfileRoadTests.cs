@@ -1,0 +1,205 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnClient.BackendInterfaces;
+
+namespace Client.Tests.Looks;
+
+/// <summary>
+/// The player screen, the edit profile screen and the team name panel in the game itself, logged in to the
+/// embedded stand-in as a new player: rewards collected in one call, the editor's working selection saved on
+/// leaving, and the team renamed only once the backend has charged for it.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class ProfileRoadTests : IDisposable
+{
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-profile-road-" + Guid.NewGuid().ToString("N"));
+    private readonly ClientHarness mClient;
+
+    public ProfileRoadTests()
+    {
+        mClient = new ClientHarness(inBackendFolder: mFolder, inStoppable: true);
+        mClient.Boot();
+        mClient.ChooseNewGameOnThisDevice();
+        mClient.StepToFrontend();
+    }
+
+    public void Dispose()
+    {
+        mClient.Dispose();
+        try { Directory.Delete(mFolder, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private static string Player => BackendUtils.clientBackendID;
+    private StoppableBackendClient Calls => mClient.Stoppable!;
+    private int CallsTo(string inName) => Calls.scriptBodies.Count(c => c.Name == inName);
+
+    private string? Stored(string inKey) =>
+        mClient.Backend.service.Store.Read(s => s.GetPlayerData(Player, [inKey])).GetValueOrDefault(inKey)?.Value;
+
+    private T Open<T>(string inScreen) where T : UIScreen
+    {
+        mClient.UI.ChangeScreen(inScreen, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is T, 120);
+        return Assert.IsType<T>(mClient.UI.currentScreen);
+    }
+
+    private void StepUntilQueueEmpty()
+    {
+        mClient.Driver.StepUntil(() => BackendUtils.normalQueueCount == 0, 300);
+        mClient.Driver.Step(30);
+    }
+
+    /// <summary>Ten wins and ten races on both sides: two statistics with a reward due.</summary>
+    private void WinTenRaces()
+    {
+        PlayerRank rank = Game.instance!.playerRank!;
+        rank.wins = 10;
+        rank.numTotalRaces = 10;
+        mClient.Backend.service.Store.Write(s => s.SetPlayerData(Player, "PlayerStatistics", """{ "Wins": 10, "Races": 10 }""", null, 0));
+    }
+
+    [Fact]
+    public void WithNothingDueTheEditorOpensAtOnceAndWithTwoDueOneCallGrantsBothMarkedNew()
+    {
+        PlayerScreen player = Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        Assert.Equal(0, player.GetAchievementsToLevelUp());
+        Assert.Equal("1.0", player.averageFinshingText!.text);
+        player.editBanner!.onClick.Invoke();
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EditProfileScreen, 60);
+        Assert.IsType<EditProfileScreen>(mClient.UI.currentScreen);
+        Assert.Equal(0, CallsTo(PlayerScreen.CosmeticRewards_CollectAllAchievements));
+
+        WinTenRaces();
+        player = Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        Assert.Equal(2, player.GetAchievementsToLevelUp());
+        Assert.True(player.editBannerNotification!.ActiveSelf);
+        player.rewardStatWidgets[0]!.OnCollectButton();
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EditProfileScreen, 300);
+        var editor = Assert.IsType<EditProfileScreen>(mClient.UI.currentScreen);
+        Assert.Equal(1, CallsTo(PlayerScreen.CosmeticRewards_CollectAllAchievements));
+
+        // Wins pays banners 61 and 62 (levels 1 and 2), races motto 50: owned here at once and marked new.
+        PlayerTitleData data = Game.instance!.playerTitleData!;
+        Assert.True(data.IsCosmeticOwned(PlayerTitleData.CosmeticType.banner, "61") && data.IsCosmeticOwned(PlayerTitleData.CosmeticType.banner, "62"));
+        Assert.True(data.IsCosmeticOwned(PlayerTitleData.CosmeticType.motto, "50"));
+        Assert.Equal(2, editor.GetNewItemCountForType(PlayerTitleData.CosmeticType.banner));
+        Assert.True(editor.IsRevealing(PlayerTitleData.CosmeticType.motto, "50"));
+        Assert.Equal(0, player.GetAchievementsToLevelUp());
+    }
+
+    [Fact]
+    public void TheEditorStartsOnBannersPicksOnlyOwnedOnesAndSavesTheWholeSelectionOnEveryExit()
+    {
+        WinTenRaces();
+        Open<PlayerScreen>(PlayerScreen.SCREEN_NAME).OnEditBanner();
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EditProfileScreen, 300);
+        var editor = Assert.IsType<EditProfileScreen>(mClient.UI.currentScreen);
+        mClient.Driver.Step(3);
+        Assert.Equal(EditProfileScreen.Mode.Banner, editor.mode);
+        IReadOnlyList<CosmeticListItem> banners = editor.ListedItems(EditProfileScreen.Mode.Banner);
+        // Owned first; the hidden unowned banner 65 is not listed.
+        Assert.Equal(3, banners.TakeWhile(b => b.isOwned).Count());
+        Assert.DoesNotContain(banners, b => b.itemID == "65");
+
+        GenericCosmeticEntry?[] entries = editor.entries[(int)EditProfileScreen.Mode.Banner];
+        GenericCosmeticEntry locked = entries.First(e => e!.SceneObject.ActiveSelf && !e.isOwned)!;
+        locked.OnSelect();
+        Assert.NotEqual(locked.itemID, editor.tempSelectedCosmetics["banner"]);
+        GenericCosmeticEntry owned = entries.First(e => e!.isOwned && e.itemID == "61")!;
+        owned.OnSelect();
+        Assert.Equal("61", editor.tempSelectedCosmetics["banner"]);
+        Assert.False(editor.IsRevealing(PlayerTitleData.CosmeticType.banner, "61"));
+        Assert.Equal(0, CallsTo(PlayerTitleData.SELECT_MULTIPLE_COSMETIC));
+
+        Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        StepUntilQueueEmpty();
+        var sent = Assert.IsType<RequestSelectMultipleCosmetic>(Calls.scriptBodies.Single(c => c.Name == PlayerTitleData.SELECT_MULTIPLE_COSMETIC).Body);
+        Assert.Equal([0, 1, 4, 5], sent.cosmeticType!.Order());
+        Assert.Equal("61", sent.cosmeticID![Array.IndexOf(sent.cosmeticType!, 4)]);
+        Assert.Contains("\"banner\":\"61\"", Stored("CosmeticSelection"));
+
+        // Entering and leaving without a change still saves once more.
+        Open<EditProfileScreen>(EditProfileScreen.SCREEN_NAME);
+        Assert.Equal(EditProfileScreen.Mode.Banner, editor.mode);
+        Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        StepUntilQueueEmpty();
+        Assert.Equal(2, CallsTo(PlayerTitleData.SELECT_MULTIPLE_COSMETIC));
+    }
+
+    [Fact]
+    public void TheTeamNameIsCheckedAsTypedAndChangesOnlyWhenTheChargeGoesThrough()
+    {
+        EditProfileScreen editor = Open<EditProfileScreen>(EditProfileScreen.SCREEN_NAME);
+        editor.SetMode(EditProfileScreen.Mode.TeamName);
+        TeamNameDialogBox panel = editor.teamNameDialogBox!;
+        string current = TeamNameDialogBox.CurrentTeamName();
+        bool CanBuy() => panel.purchaseButton!.button!.interactable;
+
+        foreach (string tooLong in new[] { "ab", new string('x', 17) })
+        {
+            panel.OnNameChanged(tooLong);
+            Assert.False(CanBuy());
+            Assert.True(panel.invalidNameContainer!.ActiveSelf);
+            Assert.Equal("This name cannot be used - a name has 3 to 16 characters", panel.invalidNameReason!.text);
+        }
+        panel.OnNameChanged(current.ToUpperInvariant());
+        Assert.False(CanBuy());
+        Assert.False(panel.invalidNameContainer!.ActiveSelf);
+        panel.OnNameChanged("   ");
+        Assert.True(CanBuy());
+
+        // 80 tokens pay one change of 50; the second cannot be paid and leaves the name as it was.
+        panel.OnNameChanged("Grid Wolves");
+        panel.OnConfirm();
+        StepUntilQueueEmpty();
+        Assert.Equal(("Grid Wolves", 30), (TeamNameDialogBox.CurrentTeamName(), Game.instance!.financeManager!.tokens));
+        Assert.Equal("Grid Wolves", editor.playerProfile!.userName!.text);
+        Assert.False(CanBuy());
+        panel.OnNameChanged("Pit Lane Kings");
+        panel.OnConfirm();
+        StepUntilQueueEmpty();
+        Assert.Equal(("Grid Wolves", 30), (TeamNameDialogBox.CurrentTeamName(), Game.instance.financeManager.tokens));
+        Assert.Equal("Grid Wolves", mClient.Backend.service.Store.Read(s => s.GetPlayer(Player))!.Value.DisplayName);
+    }
+
+    [Fact]
+    public void TheSeasonAwardsListALiveryBeforeTheBracketsMottosAndABottomBracketNamesItsWidth()
+    {
+        var tables = new LeaderboardRewardsTables();
+        tables.LoadRewardsData(new Dictionary<string, string>
+        {
+            [TitleDataBackend.SanitizeTitleDataKey(LeaderboardRewardsTables.REWARDS_KEY)] = """
+                { "Global": [ { "localisation": 1, "positionPercStart": 90, "positionPercEnd": 100, "mottos": ["48", "49"], "liveries": [41] } ] }
+                """,
+        });
+        CosmeticAwardedDialogBox dialog = mClient.UI.dialogBoxManager!.GetDialog<CosmeticAwardedDialogBox>()!;
+        var granted = new EndSeasonCosmeticRewards { Mottos = ["49"], Liveries = [41] };
+        dialog.Setup(granted, new EndSeasonResults { PlayerGlobalPosition = 95, playerGlobalPercPosition = 95 }, tables);
+        Assert.Equal(2, dialog.shownRows);
+        Assert.Equal((PlayerTitleData.CosmeticType?)PlayerTitleData.CosmeticType.livery, dialog.rewards[0].shownType);
+        Assert.Equal(("49", PlayerTitleData.CosmeticType.motto), (dialog.rewards[1].shownID, dialog.rewards[1].shownType!.Value));
+        Assert.Equal(10, StringVariableParser.intValue1);
+        Assert.Equal("Bottom 10%", dialog.rewards[1].bracket!.text);
+        Assert.False(dialog.rewards[2].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ABoughtColourJoinsTheOwnedPaletteInOrderAndAMottoShowsOwned()
+    {
+        MastersStoreScreen store = Open<MastersStoreScreen>(MastersStoreScreen.SCREEN_NAME);
+        CosmeticWidget colour = store.offers.First(o => o!.SceneObject.ActiveSelf && o.isEngineColour)!;
+        Assert.Equal("3", colour.cosmeticID);
+        var engine = new CustomEngine { Colours = [0, 1, 2, 5] };
+        Game.instance!.customEngineManager!.SetCustomEngine(engine);
+        colour.OnPurchasedCustomEngineColorResponse("""{ "TT": 40, "ID": 1, "CID": 3 }""");
+        Assert.Equal([0, 1, 2, 3, 5], engine.Colours);
+        Assert.Equal(40, Game.instance.financeManager!.tournamentTokens);
+        Assert.True(colour.ownedObject!.ActiveSelf);
+
+        CosmeticWidget motto = store.offers.First(o => o!.SceneObject.ActiveSelf && !o.isEngineColour)!;
+        motto.OnPurchasedCosmeticResponse("""{ "TT": 10, "ID": "52", "CT": 5 }""");
+        Assert.True(Game.instance.playerTitleData!.IsCosmeticOwned(PlayerTitleData.CosmeticType.motto, "52"));
+    }
+}
