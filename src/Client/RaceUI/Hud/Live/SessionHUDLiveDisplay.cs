@@ -34,7 +34,6 @@ public sealed partial class SessionHUDLiveDisplay
     public readonly UIActiveTraitsIcon[] activeTraitsIcons = { new(), new() };
     public readonly UISessionHUDOrdersPanel ordersPanel = new();
     public readonly RaceDilemmaDialogBox dilemmaDialog = new();
-    public readonly RaceCommentaryFeed commentaryFeed = new();
 
     /// <summary>Whether the pre-race state has reached the grid-lights start (the lights start once per entry).</summary>
     public Func<bool> gridLightsStarted = static () =>
@@ -88,7 +87,6 @@ public sealed partial class SessionHUDLiveDisplay
         gridLights.OnStart();
         mLightsPlayed = false;
         commentary.OnStart();
-        commentaryFeed.Reset();
         mRadio = rules.session()?.radioMessageManager;
         if (mRadio != null)
             mRadio.OnNewRadioMessage += mOnRadio;
@@ -143,7 +141,6 @@ public sealed partial class SessionHUDLiveDisplay
     {
         if (!mEntered)
             return;
-        commentaryFeed.OnUpdate();
         standings.OnUpdate(inEngineFrameTime);
         header.OnUpdate();
         target.OnUpdate(inClockFrameTime);
@@ -195,9 +192,10 @@ public sealed partial class SessionHUDLiveDisplay
             traitsPanel.Open(car);
     }
 
+    // Without pit stops nothing can answer a tyre line or a safety-car question, so neither shows.
     private void OnRadioMessage(int inCar, RadioMessagesManager.Category inCategory, RadioMessagesManager.Source inSource, string inText)
     {
-        if (inCar >= 0 && inCar < radioMessages.Length)
+        if (inCar >= 0 && inCar < radioMessages.Length && (!RadioMessagesManager.NeedsPitStops(inCategory, inSource) || rules.hud.pitting()))
             radioMessages[inCar].SetupNewMessage((int)inSource, inText);
     }
 
@@ -217,6 +215,5 @@ public sealed partial class SessionHUDLiveDisplay
         driverToggle.rules = rules;
         dataCenter.rules = rules;
         traitsPanel.rules = rules;
-        commentaryFeed.rules = rules;
     }
 }
