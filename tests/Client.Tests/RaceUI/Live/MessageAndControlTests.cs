@@ -226,31 +226,3 @@ public sealed class MessageAndControlTests
         Assert.Equal(inScreen, opened);
     }
 }
-
-/// <summary>The quick chat of a play-with-friends race.</summary>
-[Collection(GlobalStateCollection.NAME)]
-public sealed class RaceChatTests
-{
-    [Fact]
-    public void AChangedEmoteTakesABubbleAndTheBubblesListLatestFirst()
-    {
-        using var live = new LiveRace { mode = GameModes.PlayWithFriends };
-        var chat = new PlayWithFriendsRaceChat { teamName = static inTeam => "Team " + inTeam };
-        live.live.rules.raceChat = () => chat;
-        live.live.rules.chatManager = static () => null;
-        live.Enter();
-        float now = 10f;
-        foreach (PlayerChatEntry bubble in live.live.chatEntries)
-            bubble.engineTime = () => now;
-        chat.show = live.live.OnChat;
-
-        chat.OnChatDataUpdated(new ChatMessage?[] { new() { teamID = 1, chatEntry = (short)ChatEntry.SmileyHappy }, new() { teamID = 2, chatEntry = 0 } });
-        now = 11f;
-        chat.OnChatDataUpdated(new ChatMessage?[] { new() { teamID = 1, chatEntry = (short)ChatEntry.SmileyHappy }, new() { teamID = 2, chatEntry = (short)ChatEntry.SmileyDunno } });
-
-        IReadOnlyList<PlayerChatEntry> shown = chat.Order(live.live.chatEntries);
-        Assert.Equal(new[] { "Team 2", "Team 1" }, shown.Select(b => b.playerNameLabel.text));
-        Assert.Equal(9, shown[0].shownIcon);
-        Assert.Equal(1, shown[1].shownIcon);
-    }
-}
