@@ -207,6 +207,7 @@ public sealed partial class SessionManager : ReferenceCounter
         FlagChanged = null;
         mHasSessionEnded = false;
         mFlag = Flag.None;
+        radioMessageManager.OnNewRace();
         if (mCircuit != null && mEventDetails?.circuit != null)
             mCircuit.SetTrackLayout(mEventDetails.circuit.Layout, false);
         if (mCircuit != null && mChampionship != null)

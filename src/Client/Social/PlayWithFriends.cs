@@ -87,9 +87,6 @@ public sealed class PlayWithFriends
     /// <summary>Whether the lobby the player races from fills its grid with bots that the race displays do not show.</summary>
     public bool lobbyUsesInvisibleBots { get; set; }
 
-    /// <summary>The quick chat of the race the lobby runs.</summary>
-    public PlayWithFriendsRaceChat raceChat { get; } = new();
-
     /// <summary>
     /// Leaves the lobby on this device: the lobby is forgotten at once and the completion runs. The server drops the
     /// member when its session falls silent.

@@ -18,8 +18,9 @@ public sealed class HudRace : IDisposable
 {
     private readonly RaceWorld mWorld = new();
 
-    public HudRace(int inLapCount = 10)
+    public HudRace(int inLapCount = 10, int inCarCount = 4)
     {
+        cars = new RacingVehicle[inCarCount];
         mWorld.championship.eventDetails.lapCount = inLapCount;
         BackendUtils.Connect(new FakeBackendClient());
         mWorld.championship.PrepareSimTeams();
@@ -64,7 +65,7 @@ public sealed class HudRace : IDisposable
     public readonly FakeMultiplayerClock clock = new();
     public readonly MultiplayerOrdersManager orders;
     public readonly List<(MessageType Type, byte[] Payload)> sent = new();
-    public readonly RacingVehicle[] cars = new RacingVehicle[4];
+    public readonly RacingVehicle[] cars;
     public readonly SessionHUDRules rules;
     public readonly SessionHUD hud;
     public readonly List<RacingVehicle> standings = new();
@@ -102,6 +103,49 @@ public sealed class HudRace : IDisposable
         clock.utcNowSeconds += inSeconds;
         orders.OnUpdate();
         hud.Tick(inSeconds, inSeconds);
+    }
+
+    /// <summary>The seconds of a frame as the team radio and the commentary read them.</summary>
+    public float voicesFrameTime = 1f / 30f;
+
+    /// <summary>The key each line of the radio and the commentary draws among its keys.</summary>
+    public int voicesKeyIndex;
+
+    /// <summary>Points the team radio and the commentary at this race's cars and rules, every car sound and fuelled.</summary>
+    public HudRace Voices()
+    {
+        // A healthy field with fuel for the race, so nothing is news before a test makes it so.
+        foreach (RacingVehicle car in cars)
+        {
+            car.vehicleData.carConditionNormalized = 1f;
+            car.vehicleData.fuel.fuelLapCount = session.lapCount;
+        }
+        foreach (RaceVoicesView view in new[] { session.radioMessageManager.view, session.commentaryManager.view })
+        {
+            view.session = () => mWorld.session;
+            view.playerVehicles = () => players;
+            view.vehicles = () => cars;
+            view.maxVehicleCount = () => cars.Length;
+            view.teamMate = inCar => cars.FirstOrDefault(c => c != inCar && c.id / 2 == inCar.id / 2);
+            view.pitting = () => pitting;
+            view.trackWater = () => trackWater;
+            view.trackWaterAt = _ => previousTrackWater;
+            view.tutorialSilence = static () => false;
+            view.frameTime = () => voicesFrameTime;
+            view.random = inMax => Math.Min(voicesKeyIndex, inMax - 1);
+        }
+        return this;
+    }
+
+    public float trackWater;
+    public float previousTrackWater;
+
+    /// <summary>One race frame as the race state runs it: the commentary and the radio look at the race, then the display.</summary>
+    public void VoicesFrame(float inSeconds = 1f / 30f)
+    {
+        voicesFrameTime = inSeconds;
+        session.OnUpdate();
+        Frame(inSeconds);
     }
 
     /// <summary>A server state for a car's strategy, stamped <paramref name="inAgeSeconds"/> before now.</summary>

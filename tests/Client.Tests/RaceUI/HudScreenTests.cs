@@ -219,37 +219,41 @@ public sealed class HudScreenTests
     public void RadioMessagesGoToTheirCarsSlotWhileTheDisplayIsOnAndNotJustAfterAReconnection()
     {
         using var race = new HudRace { pitting = false };
+        race.Voices();
+        race.SetLap(3, 10);
         RadioMessagesManager radio = race.session.radioMessageManager;
-        long now = 0;
-        radio.clock = () => now;
         race.Enter();
         HudLabel[] first = race.Card(0).radioMessages, second = race.Card(1).radioMessages;
+        string Line(RadioMessagesManager.Source inSource) => Localisation.Localise(radio.entries[inSource][0]);
 
-        radio.Send(1, RadioMessagesManager.Category.Fuel, 0, "Save fuel");
-        Assert.Equal(("", "Save fuel"), (first[1].text, second[1].text));
+        radio.ExecuteMessage(RadioMessagesManager.Source.HighOnFuel, 1);
+        Assert.Equal(("", Line(RadioMessagesManager.Source.HighOnFuel)), (first[1].text, second[1].text));
         // Without pit stops, no tyre messages and no caution dilemmas; with them, both.
-        radio.Send(0, RadioMessagesManager.Category.Tyres, 0, "Tyres gone");
-        radio.Send(0, RadioMessagesManager.Category.Generic, RadioMessagesManager.Source.SafetyCarDilemma, "Box under the safety car?");
+        radio.ExecuteMessage(RadioMessagesManager.Source.TyreWearProblemsLow, 0);
+        radio.ExecuteMessage(RadioMessagesManager.Source.SafetyCarDilemma, 0);
         Assert.Equal(("", ""), (first[0].text, first[3].text));
         race.pitting = true;
-        radio.Send(0, RadioMessagesManager.Category.Tyres, 0, "Tyres gone");
-        radio.Send(0, RadioMessagesManager.Category.Generic, RadioMessagesManager.Source.VSCDilemma, "Box under the VSC?");
-        Assert.Equal(("Tyres gone", "Box under the VSC?"), (first[0].text, first[3].text));
+        radio.ExecuteMessage(RadioMessagesManager.Source.TyreWearProblemsVeryLow, 0);
+        radio.ExecuteMessage(RadioMessagesManager.Source.VSCDilemma, 0);
+        Assert.Equal((Line(RadioMessagesManager.Source.TyreWearProblemsVeryLow), Line(RadioMessagesManager.Source.VSCDilemma)), (first[0].text, first[3].text));
 
         // Two quiet seconds after a reconnection.
         radio.OnReconnect();
-        now += 1999;
-        Assert.False(radio.Send(0, RadioMessagesManager.Category.Condition, 0, "Damage"));
-        now += 1;
-        Assert.True(radio.Send(0, RadioMessagesManager.Category.Condition, 0, "Damage"));
-        Assert.Equal("Damage", first[2].text);
+        race.voicesFrameTime = 1.9f;
+        radio.OnUpdate();
+        radio.ExecuteMessage(RadioMessagesManager.Source.CarConditionLow, 0);
+        Assert.Equal("", first[2].text);
+        race.voicesFrameTime = 0.1f;
+        radio.OnUpdate();
+        radio.ExecuteMessage(RadioMessagesManager.Source.CarConditionLow, 1);
+        Assert.Equal(Line(RadioMessagesManager.Source.CarConditionLow), second[2].text);
 
         // Entering again listens once still: after one exit the cards hear nothing.
         race.Enter();
-        radio.Send(0, RadioMessagesManager.Category.Condition, 0, "Front wing");
+        radio.ExecuteMessage(RadioMessagesManager.Source.RaceEndP1, 0);
         race.hud.ExitWidgets();
-        radio.Send(0, RadioMessagesManager.Category.Condition, 0, "Floor");
-        Assert.Equal("Front wing", first[2].text);
+        radio.ExecuteMessage(RadioMessagesManager.Source.RaceEndPodium, 0);
+        Assert.Equal(Line(RadioMessagesManager.Source.RaceEndP1), first[3].text);
     }
 
     private sealed class RecordingWidget(List<string> inCalls, string inName) : SessionHUDWidget

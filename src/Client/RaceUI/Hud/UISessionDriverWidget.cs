@@ -136,9 +136,7 @@ public sealed class UISessionDriverWidget
     {
         if (mVehicle == null || inCarID != mVehicle.carID || (int)inCategory < 0 || (int)inCategory >= radioMessages.Length)
             return;
-        bool caution = inCategory == RadioMessagesManager.Category.Tyres
-            || inSource is RadioMessagesManager.Source.SafetyCarDilemma or RadioMessagesManager.Source.VSCDilemma;
-        if (!caution || rules.pitting())
+        if (!RadioMessagesManager.NeedsPitStops(inCategory, inSource) || rules.pitting())
             radioMessages[(int)inCategory].SetText(inText);
     }
 

@@ -59,6 +59,8 @@ public static class TestScenes
         (DriverStrategyTestScene.REFUELLING_NAME, DriverStrategyTestScene.BuildRefuelling),
         (LiveTimingsTestScene.NAME, LiveTimingsTestScene.Build),
         (RaceCardBreakdownTestScene.NAME, RaceCardBreakdownTestScene.Build),
+        (RaceChatTestScene.NAME, RaceChatTestScene.Build),
+        (LobbyChatTestScene.NAME, LobbyChatTestScene.Build),
         (TweetTestScene.NAME, TweetTestScene.Build),
         (TweetTestScene.FAN_NAME, TweetTestScene.BuildFan),
     };

@@ -3,6 +3,7 @@ using Client.Tests.Util;
 using ZarnClient;
 using ZarnShared;
 using GameTimer = ZarnClient.GameTimer;
+using RacingVehicle = ZarnClient.RacingVehicle;
 using SessionManager = ZarnClient.SessionManager;
 
 namespace Client.Tests.RaceUI.Live;
@@ -67,46 +68,50 @@ public sealed class MessageAndControlTests
     }
 
     [Fact]
-    public void TheCommentaryTellsOfTheStartANewLeaderAndThePits()
+    public void TheCommentaryFeedShowsTheStartAndANewLeader()
     {
+        using var texts = new Client.Tests.Text.RaceEventTexts();
         using var live = new LiveRace();
+        live.race.Voices();
         live.race.SetFlag(SessionManager.Flag.None);
         live.Enter();
         var lines = new List<CommentaryManager.Source>();
-        live.session.commentaryManager.NewCommentaryEntry += (_, inSource) => lines.Add(inSource);
-        live.Frame();
+        live.session.commentaryManager.OnNewCommentaryEntry += (_, inSource) => lines.Add(inSource);
+        live.race.VoicesFrame();
         live.race.SetFlag(SessionManager.Flag.Green);
-        live.Frame();
+        live.race.VoicesFrame();
         live.Order(2, 0, 1, 3);
-        live.Frame();
-        Assert.Equal(new[] { CommentaryManager.Source.SessionStarts, CommentaryManager.Source.New1stPlaceDriver }, lines);
+        live.race.VoicesFrame();
+        // The first frame of a race meets its first lap; the start follows with the green flag.
+        Assert.Equal(new[] { CommentaryManager.Source.NewLap, CommentaryManager.Source.SessionStarts, CommentaryManager.Source.New1stPlaceDriver }, lines);
         Assert.True(live.live.commentary.visible);
-        StringVariableParser.stringValue1 = StandingsRow.DriverName(live.cars[2]);
-        Assert.Equal(Localisation.Localise(RaceCommentaryFeed.NEW_LEADER), live.live.commentary.text);
+        Assert.Contains(live.cars[2].driver!.name, live.live.commentary.text);
+        Assert.Contains(live.cars[0].driver!.name, live.live.commentary.text);
     }
 
     [Fact]
-    public void ADamagedPlayerCarTellsItsRadioThroughTheTeamRadioOnceAndNotAfterAReconnect()
+    public void ADamagedPlayerCarTellsItsRadioOnceAndNotAfterAReconnect()
     {
         using var live = new LiveRace();
+        live.race.Voices();
+        live.race.SetLap(3, 10);
         live.Enter();
         var sent = new List<(int Car, RadioMessagesManager.Category Category)>();
         live.session.radioMessageManager.OnNewRadioMessage += (inCar, inCategory, _, _) => sent.Add((inCar, inCategory));
-        live.Frame();
-        live.cars[1].vehicleData.carConditionNormalized = 0.4f;
-        live.Run(1f);
+        live.race.VoicesFrame();
+        live.cars[1].vehicleData.carConditionNormalized = 0.05f;
+        live.race.VoicesFrame();
+        live.race.VoicesFrame();
         Assert.Equal(new[] { (1, RadioMessagesManager.Category.Condition) }, sent);
         UIRadioMessage radio = live.live.radioMessages[1];
         Assert.Equal(UIRadioMessage.MessageMode.IconVisible, radio.mode);
-        Assert.Equal(Localisation.Localise(RaceCommentaryFeed.RADIO_CONDITION), radio.messageText.text);
+        Assert.Equal(Localisation.Localise("ZQK_RaceEvent_10000314"), radio.messageText.text);
         Assert.Equal(UIRadioMessage.MessageMode.Hidden, live.live.radioMessages[0].mode);
 
-        // Repaired and damaged again just after the client rejoined: the radio holds it back.
-        live.cars[1].vehicleData.carConditionNormalized = 1f;
-        live.Frame();
+        // The other car is damaged just as the client rejoins: the radio holds it back for good.
+        live.cars[0].vehicleData.carConditionNormalized = 0.05f;
         live.session.radioMessageManager.OnReconnect();
-        live.cars[1].vehicleData.carConditionNormalized = 0.3f;
-        live.Frame();
+        live.race.VoicesFrame();
         Assert.Single(sent);
     }
 
@@ -219,33 +224,5 @@ public sealed class MessageAndControlTests
         var button = new UIDataCenterButton { rules = new LiveDisplayRules { gameState = () => inState, changeScreen = s => opened = s } };
         button.OnButton();
         Assert.Equal(inScreen, opened);
-    }
-}
-
-/// <summary>The quick chat of a play-with-friends race.</summary>
-[Collection(GlobalStateCollection.NAME)]
-public sealed class RaceChatTests
-{
-    [Fact]
-    public void AChangedEmoteTakesABubbleAndTheBubblesListLatestFirst()
-    {
-        using var live = new LiveRace { mode = GameModes.PlayWithFriends };
-        var chat = new PlayWithFriendsRaceChat { teamName = static inTeam => "Team " + inTeam };
-        live.live.rules.raceChat = () => chat;
-        live.live.rules.chatManager = static () => null;
-        live.Enter();
-        float now = 10f;
-        foreach (PlayerChatEntry bubble in live.live.chatEntries)
-            bubble.engineTime = () => now;
-        chat.show = live.live.OnChat;
-
-        chat.OnChatDataUpdated(new ChatMessage?[] { new() { teamID = 1, chatEntry = (short)ChatEntry.SmileyHappy }, new() { teamID = 2, chatEntry = 0 } });
-        now = 11f;
-        chat.OnChatDataUpdated(new ChatMessage?[] { new() { teamID = 1, chatEntry = (short)ChatEntry.SmileyHappy }, new() { teamID = 2, chatEntry = (short)ChatEntry.SmileyDunno } });
-
-        IReadOnlyList<PlayerChatEntry> shown = chat.Order(live.live.chatEntries);
-        Assert.Equal(new[] { "Team 2", "Team 1" }, shown.Select(b => b.playerNameLabel.text));
-        Assert.Equal(9, shown[0].shownIcon);
-        Assert.Equal(1, shown[1].shownIcon);
     }
 }

@@ -29,9 +29,6 @@ public sealed class LiveDisplayRules
     /// <summary>The race's chat manager (the quick chat of play-with-friends races).</summary>
     public Func<MultiplayerChatManager?> chatManager = static () => MultiplayerRaceStates.managers?.chatManager;
 
-    /// <summary>The play-with-friends race chat, when the client has one.</summary>
-    public Func<PlayWithFriendsRaceChat?> raceChat = static () => PlayWithFriends.instance?.raceChat;
-
     /// <summary>The player team's name, empty when it has none.</summary>
     public Func<string> playerTeamName = static () => Game.instance?.teamManager?.GetTeam()?.teamName ?? string.Empty;
 

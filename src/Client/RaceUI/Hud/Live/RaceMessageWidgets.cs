@@ -129,14 +129,14 @@ public sealed class UICommentaryFeedWidget : UISessionEventWidget
     {
         mFeed = feed();
         if (mFeed != null)
-            mFeed.NewCommentaryEntry += OnNewCommentaryEntry;
+            mFeed.OnNewCommentaryEntry += OnNewCommentaryEntry;
         visible = false;
     }
 
     public override void OnExit()
     {
         if (mFeed != null)
-            mFeed.NewCommentaryEntry -= OnNewCommentaryEntry;
+            mFeed.OnNewCommentaryEntry -= OnNewCommentaryEntry;
         mFeed = null;
     }
 

@@ -73,7 +73,6 @@ public sealed partial class SessionHUDLiveDisplay
     private readonly HudLabel mText = new();
     private readonly Dictionary<string, HudLabel> mKeyed = new();
     private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);
-    private readonly PlayWithFriendsRaceChat mChatOrder = new();
     private UIRadialEntry? mRingSelection;
     private Vector2 mRingCentre;
     private Vector2 mCanvasSize = new(1280f, 720f);
@@ -134,6 +133,7 @@ public sealed partial class SessionHUDLiveDisplay
             dilemmaDialog.OnContinueButton();
         if (mCancel.WasClicked(inInput))
             dilemmaDialog.OnBackButton();
+        chat.OnInput(inInput);
         mBackReleased = inInput.WasBackReleased;
         UpdateRing(inInput);
     }
@@ -526,25 +526,9 @@ public sealed partial class SessionHUDLiveDisplay
         }
     }
 
-    private void DrawChat(ICanvas inCanvas)
-    {
-        float y = 250f;
-        foreach (PlayerChatEntry chat in mChatOrder.Order(chatEntries))
-        {
-            inCanvas.DrawRectangle(MARGIN, y, 200f, 28f, PANEL);
-            int icon = chat.shownIcon;
-            if (icon >= 0)
-                inCanvas.DrawRectangle(MARGIN + 4f, y + 4f, 20f, 20f, sChatColours[icon % sChatColours.Length]);
-            inCanvas.DrawText(chat.playerNameLabel.text, MARGIN + 30f, y + 5f, 16, ScreenDrawing.TEXT);
-            y += 32f;
-        }
-    }
+    public const float CHAT_TOP = 206f;
 
-    private static readonly Colour[] sChatColours =
-    {
-        new(230, 70, 60), new(250, 210, 60), new(90, 140, 230), new(120, 220, 90), new(240, 140, 40),
-        new(120, 200, 240), new(60, 60, 60), new(230, 120, 200), new(250, 240, 120), new(180, 180, 180),
-    };
+    private void DrawChat(ICanvas inCanvas) => chat.Draw(inCanvas, MARGIN, CHAT_TOP);
 
     // ---- Labels over cars ----
 

@@ -26,7 +26,7 @@ public sealed partial class SessionHUDLiveDisplay
     public readonly UISessionDriverTargetHUD infoHUD = new();
     public readonly UISessionGridLights gridLights = new();
     public readonly UIRadioMessage[] radioMessages = { new() { carID = 0 }, new() { carID = 1 } };
-    public readonly PlayerChatEntry[] chatEntries = { new(), new(), new(), new() };
+    public readonly ChatWidget chat = new();
     public readonly UINavBarCameraModeToggle cameraToggle = new();
     public readonly UINavBarToggleDriverButton driverToggle = new();
     public readonly UIDataCenterButton dataCenter = new();
@@ -34,18 +34,14 @@ public sealed partial class SessionHUDLiveDisplay
     public readonly UIActiveTraitsIcon[] activeTraitsIcons = { new(), new() };
     public readonly UISessionHUDOrdersPanel ordersPanel = new();
     public readonly RaceDilemmaDialogBox dilemmaDialog = new();
-    public readonly RaceCommentaryFeed commentaryFeed = new();
 
     /// <summary>Whether the pre-race state has reached the grid-lights start (the lights start once per entry).</summary>
     public Func<bool> gridLightsStarted = static () =>
         Game.instance?.stateManager?.currentState is MultiplayerPreRaceState { lightsOut: true };
 
     private readonly UISessionEventWidget[] mEventWidgets;
-    private readonly Action<ChatEntry, string> mOnChat;
     private readonly Action<int, RadioMessagesManager.Category, RadioMessagesManager.Source, string> mOnRadio;
     private RadioMessagesManager? mRadio;
-    private MultiplayerChatManager? mChatManager;
-    private PlayWithFriendsRaceChat? mRaceChat;
     private bool mLightsPlayed;
     private bool mEntered;
     private SessionHUD? mHud;
@@ -55,7 +51,6 @@ public sealed partial class SessionHUDLiveDisplay
         flags.flagWidgets = new UISessionFlagWidget[] { safetyCarBanner, vscPanel, endingBanner };
         mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, flags, commentary };
         commentary.feed = () => rules.session()?.commentaryManager;
-        mOnChat = OnChat;
         mOnRadio = OnRadioMessage;
         foreach (UIRadioMessage radio in radioMessages)
             radio.backKeyReleased = () => mBackReleased;
@@ -88,7 +83,6 @@ public sealed partial class SessionHUDLiveDisplay
         gridLights.OnStart();
         mLightsPlayed = false;
         commentary.OnStart();
-        commentaryFeed.Reset();
         mRadio = rules.session()?.radioMessageManager;
         if (mRadio != null)
             mRadio.OnNewRadioMessage += mOnRadio;
@@ -105,16 +99,9 @@ public sealed partial class SessionHUDLiveDisplay
         traitsPanel.Close();
         ordersPanel.SetActive(false);
         dilemmaDialog.Hide();
-        foreach (PlayerChatEntry chat in chatEntries)
-            chat.visible = false;
-        if (rules.gameMode() == GameModes.PlayWithFriends && rules.raceChat() is { } raceChat && rules.chatManager() is { } chatManager)
-        {
-            mRaceChat = raceChat;
-            mChatManager = chatManager;
-            raceChat.Reset();
-            raceChat.show = mOnChat;
-            chatManager.OnChatDataUpdated += raceChat.OnChatDataUpdated;
-        }
+        // The quick chat is the friends' race's: a race with players the player knows.
+        if (rules.gameMode() == GameModes.PlayWithFriends)
+            chat.OnEnable();
     }
 
     public void Exit()
@@ -130,12 +117,7 @@ public sealed partial class SessionHUDLiveDisplay
         mRadio = null;
         traitsPanel.Close();
         dilemmaDialog.Hide();
-        if (mChatManager != null && mRaceChat != null)
-            mChatManager.OnChatDataUpdated -= mRaceChat.OnChatDataUpdated;
-        if (mRaceChat != null)
-            mRaceChat.show = null;
-        mChatManager = null;
-        mRaceChat = null;
+        chat.OnDisable();
     }
 
     /// <summary>One frame: <paramref name="inClockFrameTime"/> of the game clock, <paramref name="inEngineFrameTime"/> of the engine.</summary>
@@ -143,7 +125,6 @@ public sealed partial class SessionHUDLiveDisplay
     {
         if (!mEntered)
             return;
-        commentaryFeed.OnUpdate();
         standings.OnUpdate(inEngineFrameTime);
         header.OnUpdate();
         target.OnUpdate(inClockFrameTime);
@@ -157,7 +138,7 @@ public sealed partial class SessionHUDLiveDisplay
         gridLights.OnUpdate(inEngineFrameTime);
         foreach (UIRadioMessage radio in radioMessages)
             radio.OnUpdate(inEngineFrameTime);
-        foreach (PlayerChatEntry chat in chatEntries)
+        if (chat.enabled)
             chat.OnUpdate();
         infoHUD.OnUpdate(inClockFrameTime, inEngineFrameTime);
         infoHUD.UpdateOnlineDriverHighlight();
@@ -169,23 +150,6 @@ public sealed partial class SessionHUDLiveDisplay
         ordersPanel.OnUpdate();
     }
 
-    /// <summary>A quick-chat emote of a player in the race: the free bubble (or the oldest) takes it.</summary>
-    public void OnChat(ChatEntry inEntry, string inPlayerName)
-    {
-        PlayerChatEntry? chosen = null;
-        foreach (PlayerChatEntry chat in chatEntries)
-        {
-            if (chat.visible && chat.playerNameLabel.text == inPlayerName)
-            {
-                chosen = chat;
-                break;
-            }
-            if (chosen == null || (!chat.visible && chosen.visible) || (chat.visible == chosen.visible && chat.timeAtLastChange < chosen.timeAtLastChange))
-                chosen = chat;
-        }
-        chosen?.SetEntry(inEntry, inPlayerName);
-    }
-
     /// <summary>Opens the traits panel of the player car the camera follows, or the first one.</summary>
     public void OpenTraitsPanel()
     {
@@ -195,9 +159,10 @@ public sealed partial class SessionHUDLiveDisplay
             traitsPanel.Open(car);
     }
 
+    // Without pit stops nothing can answer a tyre line or a safety-car question, so neither shows.
     private void OnRadioMessage(int inCar, RadioMessagesManager.Category inCategory, RadioMessagesManager.Source inSource, string inText)
     {
-        if (inCar >= 0 && inCar < radioMessages.Length)
+        if (inCar >= 0 && inCar < radioMessages.Length && (!RadioMessagesManager.NeedsPitStops(inCategory, inSource) || rules.hud.pitting()))
             radioMessages[inCar].SetupNewMessage((int)inSource, inText);
     }
 
@@ -211,12 +176,12 @@ public sealed partial class SessionHUDLiveDisplay
         foreach (UISessionFlagWidget widget in flags.flagWidgets)
             widget.rules = rules;
         infoHUD.rules = rules;
+        chat.chatManager = rules.chatManager;
         gridLights.rules = rules;
         foreach (UIRadioMessage radio in radioMessages)
             radio.rules = rules;
         driverToggle.rules = rules;
         dataCenter.rules = rules;
         traitsPanel.rules = rules;
-        commentaryFeed.rules = rules;
     }
 }
