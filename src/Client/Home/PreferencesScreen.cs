@@ -166,14 +166,11 @@ public sealed partial class PreferencesScreen : UIScreen
         if (ui == null)
             return NavigationButtonEvent.HandledByScreen;
         bool inRace = Game.instance?.stateManager is { } states && GameStateManager.GetGroup(states.currentStateType) == EGameStateGroup.Simulation;
-        if (inRace || !Game.IsActive())
-        {
-            if (ui.backStackLength > 0)
-                ui.OnBackAction();
-            return NavigationButtonEvent.HandledByScreen;
-        }
         string home = Game.instance?.playerTitleData is { UseNewHomeScreen: true } ? FrontendState.NEW_HOME_SCREEN : FrontendState.HOME_SCREEN;
-        ui.ChangeScreen(home, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        if (!inRace && Game.IsActive() && ui.IsScreenLoaded(home))
+            ui.ChangeScreen(home, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+        else if (ui.backStackLength > 0)
+            ui.OnBackAction();
         return NavigationButtonEvent.HandledByScreen;
     }
 
