@@ -12,7 +12,7 @@ public sealed class CreditsScreen : UIScreen
     public const string SCREEN_NAME = "CreditsScreen";
     public const string TITLE_KEY = "ZQK_Frontend_1499040";
 
-    /// <summary>Each role's heading and the names under it; names are shown as they are written.</summary>
+    /// <summary>Each role's heading and the names under it; names are shown as they are written, a text id in its language.</summary>
     public static readonly (string role, string[] names)[] CREDITS =
     {
         ("ZQK_Frontend_1499041", new[] { "Mara Lindqvist", "Tobias Reyes" }),
@@ -20,7 +20,7 @@ public sealed class CreditsScreen : UIScreen
         ("ZQK_Frontend_1499043", new[] { "Lucía Ferrán", "Owen Marsh" }),
         ("ZQK_Frontend_1499044", new[] { "Selma Achterberg", "Ravi Menon" }),
         ("ZQK_Frontend_1499045", new[] { "Nadia Brandt", "Colm Ó Riada" }),
-        ("ZQK_Frontend_1499046", new[] { "Everyone who raced in the test seasons" }),
+        ("ZQK_Frontend_1499046", new[] { "ZQK_Frontend_1499047" }),
     };
 
     public static CreditsScreen Build(Scene inScene)
@@ -37,7 +37,11 @@ public sealed class CreditsScreen : UIScreen
             UIBuild.Image(UIBuild.Element(block.SceneObject, "Accent", top, Vector2.Zero, new Vector2(120f, 3f)), UIDialogLayout.ACCENT);
             UIBuild.Localise(UIBuild.Label(UIBuild.Element(block.SceneObject, "Role", top, new Vector2(0f, -10f), new Vector2(380f, 32f)), "", 22, UIDialogLayout.DIM_TEXT, TextAlignment.Center), role);
             for (int n = 0; n < names.Length; n++)
-                UIBuild.Label(UIBuild.Element(block.SceneObject, "Name" + n, top, new Vector2(0f, -48f - n * 32f), new Vector2(380f, 30f)), names[n], 22, Color.white, TextAlignment.Center);
+            {
+                UIText name = UIBuild.Label(UIBuild.Element(block.SceneObject, "Name" + n, top, new Vector2(0f, -48f - n * 32f), new Vector2(380f, 30f)), names[n], 22, Color.white, TextAlignment.Center);
+                if (names[n].StartsWith("ZQK_", StringComparison.Ordinal))
+                    UIBuild.Localise(name, names[n]);
+            }
         }
         var screen = root.AddComponent<CreditsScreen>();
         screen.navBarSettings.showMoney = false;

@@ -7,6 +7,7 @@ public sealed partial class PreferencesScreen
 {
     public const string PRIVACY_POLICY_PAGE = "https://www.zarnracing.com/privacy";
     public const string TERMS_OF_SERVICE_PAGE = "https://www.zarnracing.com/terms";
+    public const string CREDITS_MOVIE = "Credits";
 
     private static AppNotifications? Notifications => App.IsActive ? App.instance.notifications : null;
 
@@ -207,8 +208,19 @@ public sealed partial class PreferencesScreen
 
     public static void OnFAQButton() => HelpDeskSupport.ShowHelpCenter();
 
-    public void OnCreditsButton() =>
-        UIManager.instance?.ChangeScreen(CREDITS_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    /// <summary>The credits open behind the game's title clip, which a key or a tap skips.</summary>
+    public void OnCreditsButton()
+    {
+        if (UIManager.instance is not { } ui)
+            return;
+        if (!ui.IsScreenLoaded(MovieScreen.SCREEN_NAME))
+        {
+            ui.ChangeScreen(CREDITS_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+            return;
+        }
+        MovieScreen.SetNextMovie(CREDITS_MOVIE, MovieScreen.SkipMode.OnInput, CREDITS_SCREEN, EGameState.None, AppState.StateType.None);
+        ui.ChangeScreen(MovieScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
 
     /// <summary>The policy opens in the browser; the game shows its own copy, as the log-in's notice does.</summary>
     public void OnPrivacyPolicyButton() => ShowLegalPage(PRIVACY_POLICY_PAGE, LocalisationBootTable.PRIVACY_POLICY_TITLE, LocalisationBootTable.PRIVACY_POLICY_TEXT);
