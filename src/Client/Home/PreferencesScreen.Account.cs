@@ -244,6 +244,9 @@ public sealed partial class PreferencesScreen
 
     private static void OnFailure(string inReason) => EngineLog.Info("[Preferences] No data-privacy page: " + inReason);
 
+    public void OnPlayerGroupsButton() =>
+        UIManager.instance?.ChangeScreen(ConstructorScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+
     /// <summary>The drop rates have no page of their own yet.</summary>
     public void OnDropRatesButton()
     {

@@ -114,6 +114,7 @@ public sealed partial class PreferencesScreen
     public Button? privacyPolicyButton;
     public Button? termsOfServiceButton;
     public Button? dropRatesButton;
+    public Button? playerGroupsButton;
     public Button? analyticsPrivacyButton;
     public Button? getInTouchButton;
     public Button? faqButton;
@@ -214,6 +215,7 @@ public sealed partial class PreferencesScreen
         termsOfServiceButton = WideButton(column, "TermsOfService", 5, TERMS_KEY, UIDialogLayout.BUTTON);
         analyticsPrivacyButton = WideButton(column, "AnalyticsPrivacy", 6, ANALYTICS_PRIVACY_KEY, UIDialogLayout.BUTTON);
         dropRatesButton = WideButton(column, "DropRates", 7, DROP_RATES_KEY, UIDialogLayout.BUTTON);
+        playerGroupsButton = WideButton(column, "PlayerGroups", 8, ConstructorScreen.TITLE_KEY, UIDialogLayout.BUTTON);
     }
 
     /// <summary>Wires every control to its handler (once, when the screen starts).</summary>
@@ -249,6 +251,7 @@ public sealed partial class PreferencesScreen
         termsOfServiceButton?.onClick.AddListener(OnTermsOfServiceButton);
         analyticsPrivacyButton?.onClick.AddListener(OnAnalyticsPrivacyButton);
         dropRatesButton?.onClick.AddListener(OnDropRatesButton);
+        playerGroupsButton?.onClick.AddListener(OnPlayerGroupsButton);
     }
 
     private static SceneObject Column(SceneObject inRoot, int inIndex, string inHeader)
