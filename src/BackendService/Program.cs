@@ -106,6 +106,7 @@ public static class Program
             PlayerDataScripts.Register(service.CloudScripts);
             ProfileScripts.Register(service.CloudScripts, ProfileScripts.FindRewards(titleFolder));
             AccountScripts.Register(service.CloudScripts);
+            GroupScripts.Register(service.CloudScripts);
             CardBalance cards = CardBalance.Find(titleFolder);
             TeamScripts.Register(service, cards);
             ChampionshipBalance championships = ChampionshipBalance.Find(titleFolder);

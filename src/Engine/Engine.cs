@@ -73,6 +73,9 @@ public sealed class Engine
 
     public AnalyticsService Analytics { get; } = new();
 
+    /// <summary>Opens web addresses in the device's browser.</summary>
+    public AddressOpener Addresses { get; } = new();
+
     public AppSettings Settings { get; } = new();
 
     public SceneLoader Scenes { get; }

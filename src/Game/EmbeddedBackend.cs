@@ -56,6 +56,7 @@ public sealed class EmbeddedBackend : IDisposable
         TeamScripts.Register(inRegistry, cards);
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
+        GroupScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
         ProfileScripts.Register(inRegistry, ProfileScripts.FindRewards(FindTitleSeed()));
         ChampionshipBalance championships = ChampionshipBalance.Find(FindTitleSeed());

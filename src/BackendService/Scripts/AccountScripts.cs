@@ -5,7 +5,8 @@ namespace ZarnBackendService;
 /// <summary>
 /// The account scripts: data export and account deletion requests, withdrawing a deletion request, resetting
 /// the player's progress and reporting another player's name. The requests are recorded as player tags (the
-/// game reads "GDPR_DELETE" at log-in to block the account); the work behind them is done outside the game.
+/// game reads "GDPR_DELETE" at log-in to block the account); an export also writes the player's data to a file
+/// for sending, and the deletion itself is done outside the game.
 /// </summary>
 public static class AccountScripts
 {
@@ -26,7 +27,7 @@ public static class AccountScripts
     public static void Register(CloudScriptRegistry inRegistry)
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
-        inRegistry.Register(GDPR_ExportAccount, (context, _) => Tagged(context, EXPORT_TAG));
+        inRegistry.Register(GDPR_ExportAccount, Export);
         inRegistry.Register(GDPR_DeleteAccount, (context, _) => Tagged(context, DELETE_TAG));
         inRegistry.Register(GDPR_RemoveDeletionRequest, RemoveDeletionRequest);
         inRegistry.Register(ResetProgress, Reset);
@@ -37,6 +38,14 @@ public static class AccountScripts
     {
         inContext.AddTag(inTag);
         return new JsonObject { ["Requested"] = true };
+    }
+
+    /// <summary>Writes the player's data to a file and tags the account with the request.</summary>
+    private static JsonNode Export(CloudScriptContext inContext, JsonNode? inBody)
+    {
+        string file = AccountExport.Write(inContext);
+        inContext.AddTag(EXPORT_TAG);
+        return new JsonObject { ["Requested"] = true, ["File"] = file };
     }
 
     private static JsonNode RemoveDeletionRequest(CloudScriptContext inContext, JsonNode? inBody)

@@ -110,6 +110,12 @@ public sealed partial class CloudScriptContext : IDisposable
 
     public IReadOnlyList<ItemInstance> GetInventoryOf(string inPlayerId) => Session.GetInventory(inPlayerId);
 
+    /// <summary>The calling player's contact e-mail address, or null when none is set.</summary>
+    public string? GetContactEmail() => Session.GetContactEmail(PlayerId);
+
+    /// <summary>The folder that holds the service's store; files the service writes for players go under it.</summary>
+    public string DataFolder => Path.GetDirectoryName(Path.GetFullPath(mStore.FilePath)) ?? ".";
+
     internal void Commit()
     {
         mSession?.Commit();

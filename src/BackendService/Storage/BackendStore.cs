@@ -164,6 +164,15 @@ public sealed class BackendStore : IDisposable
                 statistic TEXT NOT NULL, version INTEGER NOT NULL, player_id TEXT NOT NULL, value INTEGER NOT NULL,
                 updated_ms INTEGER NOT NULL, PRIMARY KEY (statistic, version, player_id));
             CREATE INDEX IF NOT EXISTS leaderboard_by_value ON leaderboard_values (statistic, version, value DESC, updated_ms);
+            CREATE TABLE IF NOT EXISTS player_groups (
+                group_id TEXT PRIMARY KEY, name TEXT NOT NULL, created_ms INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS group_members (
+                group_id TEXT NOT NULL, entity_id TEXT NOT NULL, role_id TEXT NOT NULL, joined_seq INTEGER NOT NULL,
+                PRIMARY KEY (group_id, entity_id));
+            CREATE INDEX IF NOT EXISTS group_members_by_entity ON group_members (entity_id);
+            CREATE TABLE IF NOT EXISTS group_invitations (
+                group_id TEXT NOT NULL, entity_id TEXT NOT NULL, role_id TEXT NOT NULL, invited_by TEXT NOT NULL,
+                invited_seq INTEGER NOT NULL, PRIMARY KEY (group_id, entity_id));
             PRAGMA user_version = 2;
             """;
         create.ExecuteNonQuery();

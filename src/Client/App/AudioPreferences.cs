@@ -12,9 +12,9 @@ public static class AudioPreferences
     public const string MUSIC_PREFERENCE = "MusicPreference";
     public const string SFX_PREFERENCE = "SfxPreference";
 
-    public static bool IsMusicOn(Preferences inPreferences) => inPreferences.GetInt(MUSIC_PREFERENCE, 1) != 0;
+    public static bool IsMusicOn(Preferences inPreferences) => inPreferences.GetInt(MUSIC_PREFERENCE, 1) == 1;
 
-    public static bool IsSfxOn(Preferences inPreferences) => inPreferences.GetInt(SFX_PREFERENCE, 1) != 0;
+    public static bool IsSfxOn(Preferences inPreferences) => inPreferences.GetInt(SFX_PREFERENCE, 1) == 1;
 
     /// <summary>Mutes or unmutes the music and sound-effect channels as the preferences say.</summary>
     public static void Apply(Preferences inPreferences, AudioManager? inManager)

@@ -25,6 +25,9 @@ public static class ClientScenes
         inLoader.Register(HomeScreenNew.SCREEN_NAME, static scene => HomeScreenNew.Build(scene));
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         inLoader.Register(PreferencesScreen.SCREEN_NAME, static scene => PreferencesScreen.Build(scene));
+        inLoader.Register(CreditsScreen.SCREEN_NAME, static scene => CreditsScreen.Build(scene));
+        inLoader.Register(MovieScreen.SCREEN_NAME, static scene => MovieScreen.Build(scene));
+        inLoader.Register(ConstructorScreen.SCREEN_NAME, static scene => ConstructorScreen.Build(scene));
         inLoader.Register(SponsorsScreen.SCREEN_NAME, static scene => SponsorsScreen.Build(scene));
         inLoader.Register(StoreScreen.SCREEN_NAME, static scene => StoreScreen.Build(scene));
         inLoader.Register(MatchmakingScreen.SCREEN_NAME, static scene => MatchmakingScreen.Build(scene));

@@ -408,7 +408,7 @@ public sealed class LoginState : AppState
         app.OnBackendSync();
         ServerTime.GetServerTime();
         Game.CreateGame(app.Engine.WallClock);
-        // pending: DeletionRequest.CheckHasRequestedDeletion (account deletion).
+        DeletionRequest.CheckHasRequestedDeletion();
         // The login notification goes to friends only through a logged-in social network, which this device has not.
         if (app.backendAccountManager?.GetSecureAccountType() == GameEnums.SecureAccountType.SOCIAL)
             BackendUtils.ExecuteCloudScript(PushNotifications_SendLoginNotificationToFriends, static _ => { }, BackendUtils.OnErrorCallback);

@@ -17,6 +17,9 @@ public sealed class AppNotifications
     /// <summary>After a "later" answer the permission question waits this long before it is asked again.</summary>
     public static readonly TimeSpan ASK_AGAIN_AFTER = TimeSpan.FromDays(7);
     public const string STORED_RACE_TIME_PREFERENCE = "StoredRaceNotificationTime";
+    public const string HQ_PREFERENCE = "HQNotificationsEnabled";
+    public const string SPONSOR_PREFERENCE = "SponsorNotificationsEnabled";
+    public const string TOURNAMENT_PREFERENCE = "TournamentNotificationsEnabled";
 
     private readonly Preferences mPreferences;
     private readonly List<string> mScheduled = new();
@@ -73,6 +76,29 @@ public sealed class AppNotifications
     }
 
     public bool isInitialized { get; private set; }
+
+    /// <summary>Whether the player has notifications on: the master switch holds exactly 1.</summary>
+    public bool AreNotificationsEnabled() => mPreferences.GetInt(ENABLED_PREFERENCE) == 1;
+
+    /// <summary>Turns every notification on or off (the master switch) and saves at once.</summary>
+    public void SetNotificationsEnabled(bool inEnabled)
+    {
+        mPreferences.SetInt(ENABLED_PREFERENCE, inEnabled ? 1 : 0);
+        mPreferences.Save();
+    }
+
+    /// <summary>Turns one category on or off (its key: HQ, sponsor or tournament) and saves at once.</summary>
+    public void SetNotificationEnabled(string inCategory, bool inEnabled)
+    {
+        if (inCategory is not (HQ_PREFERENCE or SPONSOR_PREFERENCE or TOURNAMENT_PREFERENCE))
+            throw new ArgumentException("Not a notification category: " + inCategory, nameof(inCategory));
+        mPreferences.SetInt(inCategory, inEnabled ? 1 : 0);
+        mPreferences.Save();
+    }
+
+    /// <summary>The HQ, sponsor and tournament categories; each is on until the player turns it off, and only a stored 1 reads as on.</summary>
+    public (bool hq, bool sponsor, bool tournament) GetNotificationStates() =>
+        (mPreferences.GetInt(HQ_PREFERENCE, 1) == 1, mPreferences.GetInt(SPONSOR_PREFERENCE, 1) == 1, mPreferences.GetInt(TOURNAMENT_PREFERENCE, 1) == 1);
 
     /// <summary>How many times the notifications were cleared and scheduled again.</summary>
     public int scheduleCount { get; private set; }

@@ -383,4 +383,11 @@ public sealed partial class TutorialManager : ReferenceCounter
     /// there is nothing to send yet; the request is only counted.
     /// </summary>
     public void UploadTooltipData() => tooltipUploadRequests++;
+
+    /// <summary>Forgets which tooltips the player has seen, so that every one shows again, and sends that.</summary>
+    public void ResetSeenTooltips()
+    {
+        Game.instance?.playerTitleData?.tooltips.Clear();
+        UploadTooltipData();
+    }
 }

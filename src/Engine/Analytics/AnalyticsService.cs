@@ -22,6 +22,24 @@ public sealed class AnalyticsService
     /// <summary>The user id events are reported for; none until the game sets one.</summary>
     public string? UserId { get; set; }
 
+    /// <summary>The address of the analytics service's data-privacy page; none when the service offers none.</summary>
+    public string? DataPrivacyPage { get; set; } = "https://analytics.zarnracing.com/privacy";
+
+    /// <summary>
+    /// Asks for the player's own data-privacy page (where the collected data can be read and removed). It needs a
+    /// user id; without one, or without a page, the failure callback runs with the reason.
+    /// </summary>
+    public void RequestDataPrivacyUrl(Action<string> inOnSuccess, Action<string>? inOnFailure)
+    {
+        ArgumentNullException.ThrowIfNull(inOnSuccess);
+        if (string.IsNullOrEmpty(DataPrivacyPage) || string.IsNullOrEmpty(UserId))
+        {
+            inOnFailure?.Invoke(string.IsNullOrEmpty(UserId) ? "no user id" : "no data-privacy page");
+            return;
+        }
+        inOnSuccess(DataPrivacyPage + "?user=" + Uri.EscapeDataString(UserId));
+    }
+
     /// <summary>The standard first-interaction event with its action name.</summary>
     public void FirstInteraction(string inActionName) =>
         CustomEvent(FIRST_INTERACTION_EVENT, new Dictionary<string, object> { ["action_name"] = inActionName });

@@ -54,6 +54,18 @@ public sealed class InputState
     /// <summary>Whether the key came up this frame.</summary>
     public bool WasReleased(Key inKey) => !mHeld[(int)inKey] && mWasHeld[(int)inKey];
 
+    /// <summary>Whether any key went down in this frame.</summary>
+    public bool WasAnyKeyPressed
+    {
+        get
+        {
+            for (int i = 0; i < KEY_COUNT; i++)
+                if (mHeld[i] && !mWasHeld[i])
+                    return true;
+            return false;
+        }
+    }
+
     /// <summary>Whether the back key came up this frame.</summary>
     public bool WasBackReleased => WasReleased(BACK_KEY);
 

@@ -38,7 +38,17 @@ public sealed class AccountServicesTests
             Assert.Equal(["export", "delete"], completed);
             Assert.DoesNotContain("Error", standIn.dialogs.shown);
             Assert.Equal([AccountScripts.DELETE_TAG, AccountScripts.EXPORT_TAG], standIn.Tags().Order());
+            // The export is a file of the player's own data, ready to be sent to the contact address.
+            string exports = Path.Combine(Path.GetDirectoryName(standIn.service.Store.FilePath)!, AccountExport.FOLDER);
+            string file = Assert.Single(Directory.GetFiles(exports));
+            var export = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+            Assert.Equal(standIn.playerId, (string?)export["PlayerId"]);
+            Assert.Equal(EMAIL, (string?)export["ContactEmail"]);
+            Assert.NotNull(export["PlayerData"]);
+            Assert.NotNull(export["Balances"]);
         }
+        if (inRefuse)
+            Assert.False(Directory.Exists(Path.Combine(Path.GetDirectoryName(standIn.service.Store.FilePath)!, AccountExport.FOLDER)));
     }
 
     [Fact]

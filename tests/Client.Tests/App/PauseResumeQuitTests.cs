@@ -151,8 +151,10 @@ public sealed class PauseResumeQuitTests : IDisposable
         mClient.UI.ChangeScreen("PreferencesScreen", UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         var screen = Assert.IsType<PreferencesScreen>(mClient.UI.currentScreen);
         mClient.States.SetState(AppState.StateType.Playing);
+        // Entering the screen refreshed them once already.
+        int refreshes = screen.notificationRefreshCount;
         AwayFor(TimeSpan.FromSeconds(20));
-        Assert.Equal(1, screen.notificationRefreshCount);
+        Assert.Equal(refreshes + 1, screen.notificationRefreshCount);
     }
 
     [Fact]

@@ -19,6 +19,6 @@ public static class AccountDialogBoxes
         GenericConfirmationDialogBox.Build(inCanvas);
         inCanvas.CreateChild(SecureAccountManagementDialogBox.OBJECT_NAME).AddComponent<SecureAccountManagementDialogBox>();
         RecoverAccountPopup.Build(inCanvas);
-        inCanvas.CreateChild(RequestDataDialogBox.OBJECT_NAME).AddComponent<RequestDataDialogBox>();
+        RequestDataDialogBox.Build(inCanvas);
     }
 }

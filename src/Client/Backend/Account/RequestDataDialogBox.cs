@@ -31,6 +31,58 @@ public sealed class RequestDataDialogBox : UIDialogBox
 
     public bool canCancel => mCanCancel;
 
+    // The dialog's own view: labels, the address field and the two buttons, which follow the dialog's state.
+    private UIText? mTitleView;
+    private UIText? mTextView;
+    private UIInputField? mEmailView;
+    private Button? mCancelView;
+    private Button? mContinueView;
+
+    /// <summary>Builds the dialog under the dialog canvas: title, text, the address field, cancel and continue.</summary>
+    public static RequestDataDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 640f, 340f);
+        RectTransform field = UIBuild.Element(layout.panel.SceneObject, "EmailInputField", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -170f), new System.Numerics.Vector2(520f, 48f));
+        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIInputField input = field.SceneObject.AddComponent<UIInputField>();
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", 20, Color.white);
+        input.characterLimit = MAX_EMAIL_LENGTH;
+        Button cancel = layout.AddButton("CancelButton", "", 0.28f, UIDialogLayout.BUTTON);
+        Button confirm = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        var dialog = layout.root.AddComponent<RequestDataDialogBox>();
+        dialog.mTitleView = layout.title;
+        dialog.mTextView = layout.text;
+        dialog.mEmailView = input;
+        dialog.mCancelView = cancel;
+        dialog.mContinueView = confirm;
+        input.onValueChanged.AddListener(inText => dialog.emailInputField.text = inText);
+        cancel.onClick.AddListener(() => dialog.cancelButtonObject.Click());
+        confirm.onClick.AddListener(() => dialog.continueButtonObject.Click());
+        return dialog;
+    }
+
+    public override void Update()
+    {
+        base.Update();
+        if (mTitleView == null)
+            return;
+        mTitleView.SetText(title.text ?? "");
+        mTextView?.SetText(text.text ?? "");
+        if (mEmailView is { IsDestroyed: false } && mEmailView.text != emailInputField.text)
+            mEmailView.text = emailInputField.text;
+        if (mCancelView is { IsDestroyed: false })
+        {
+            GameUtility.SetActive(mCancelView.SceneObject, cancelButtonObject.gameObject.activeSelf);
+            UIDialogLayout.LabelOf(mCancelView).SetText(cancelLabel.text ?? "");
+        }
+        if (mContinueView is { IsDestroyed: false })
+        {
+            GameUtility.SetActive(mContinueView.SceneObject, continueButtonObject.gameObject.activeSelf);
+            mContinueView.interactable = continueButtonObject.interactable;
+            UIDialogLayout.LabelOf(mContinueView).SetText(confirmlabel.text ?? "");
+        }
+    }
+
     protected override void OnCreated()
     {
         emailInputField.onValueChanged.AddListener(OnEmailChanged);
@@ -100,6 +152,9 @@ public sealed class RequestDataDialogBox : UIDialogBox
 
     public override void Draw(ICanvas inCanvas)
     {
+        // A dialog with a view of its own draws through it.
+        if (mTitleView != null)
+            return;
         float width = inCanvas.Width * 0.5f;
         float x = (inCanvas.Width - width) / 2f;
         float y = inCanvas.Height * 0.3f;

@@ -1,0 +1,325 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The preferences' scene: three columns under the top bar (the game's own settings; notifications and the
+/// account; support and the legal pages), each a stack of rows with a name on the left and a switch, an arrow
+/// selector or a button on the right.
+/// </summary>
+public sealed partial class PreferencesScreen
+{
+    public const string TITLE = NavigationMenuBuilder.PREFERENCES_KEY;
+    public const string LANGUAGE_KEY = "ZQK_Frontend_10010105";
+    public const string MUSIC_KEY = "ZQK_Frontend_10010600";
+    public const string SOUND_EFFECTS_KEY = "ZQK_Frontend_10010601";
+    public const string ON_KEY = "ZQK_Frontend_10010602";
+    public const string OFF_KEY = "ZQK_Frontend_10010603";
+    public const string VIBRATION_KEY = SessionHUDOptionsMenu.VIBRATION;
+    public const string VERSION_KEY = "ZQK_Frontend_10008585";
+    public const string APPLY_KEY = "ZQK_Frontend_10002975";
+    public const string SOCIAL_LOG_OUT_KEY = "ZQK_Frontend_10008300";
+    public const string SOCIAL_LOG_IN_KEY = "ZQK_Frontend_10008299";
+    public const string NOTIFICATIONS_ON_KEY = "ZQK_Frontend_10010087";
+    public const string NOTIFICATIONS_OFF_KEY = "ZQK_Frontend_10010066";
+    public const string ENABLE_INSTRUCTIONS_TEXT = "ZQK_Frontend_10010067";
+    public const string CONFIRM_KEY = "ZQK_Frontend_10001211";
+    public const string CANCEL_KEY = "ZQK_Frontend_10000735";
+    public const string CONTINUE_KEY = "ZQK_Frontend_10000736";
+    public const string EXPORT_TEXT = "ZQK_Frontend_10009612";
+    public const string EXPORT_TITLE = "ZQK_Frontend_10008582";
+    public const string EXPORT_SENT_TEXT = "ZQK_Frontend_10009613";
+    public const string ANALYTICS_DATA_TEXT = "ZQK_Frontend_10009677";
+    public const string DELETE_WARNING_TEXT = "ZQK_Frontend_10009614";
+    public const string DELETE_TITLE = "ZQK_Frontend_10008600";
+    public const string DELETE_CONFIRM_KEY = "ZQK_Frontend_10008577";
+    public const string DELETE_EMAIL_TEXT = "ZQK_Frontend_10009615";
+    public const string DELETE_SENT_TEXT = "ZQK_Frontend_10009616";
+    public const string RESET_TEXT = "ZQK_Frontend_10009710";
+    public const string RESET_TITLE = "ZQK_Frontend_10009709";
+
+    public const string GAME_HEADER = "ZQK_Frontend_1499000";
+    public const string NOTIFICATIONS_HEADER = "ZQK_Frontend_1499001";
+    public const string ACCOUNT_HEADER = "ZQK_Frontend_1499002";
+    public const string SUPPORT_HEADER = "ZQK_Frontend_1499003";
+    public const string QUALITY_KEY = "ZQK_Frontend_1499005";
+    public const string AUTO_ERS_KEY = "ZQK_Frontend_1499006";
+    public const string AUTO_RADIO_KEY = "ZQK_Frontend_1499007";
+    public const string TUTORIALS_KEY = "ZQK_Frontend_1499008";
+    public const string NEW_HOME_KEY = "ZQK_Frontend_1499009";
+    public const string HIDE_TEAM_KEY = "ZQK_Frontend_1499010";
+    public const string SOCIAL_PICTURE_KEY = "ZQK_Frontend_1499011";
+    public const string HQ_NOTIFICATIONS_KEY = "ZQK_Frontend_1499012";
+    public const string SPONSOR_NOTIFICATIONS_KEY = "ZQK_Frontend_1499013";
+    public const string TOURNAMENT_NOTIFICATIONS_KEY = "ZQK_Frontend_1499014";
+    public const string FRIENDS_NOTIFICATIONS_KEY = "ZQK_Frontend_1499015";
+    public const string SECURED_KEY = "ZQK_Frontend_1499016";
+    public const string SECURE_KEY = "ZQK_Frontend_1499017";
+    public const string RECOVER_KEY = "ZQK_Frontend_1499018";
+    public const string EXPORT_KEY = "ZQK_Frontend_1499019";
+    public const string DELETE_KEY = "ZQK_Frontend_1499020";
+    public const string RESET_KEY = "ZQK_Frontend_1499021";
+    public const string GET_IN_TOUCH_KEY = "ZQK_Frontend_1499022";
+    public const string FAQ_KEY = "ZQK_Frontend_1499023";
+    public const string CREDITS_KEY = "ZQK_Frontend_1499024";
+    public const string DROP_RATES_KEY = "ZQK_Frontend_1499025";
+    public const string ANALYTICS_PRIVACY_KEY = "ZQK_Frontend_1499026";
+    public const string PLAYER_ID_KEY = "ZQK_Frontend_1499027";
+    public const string NOTIFICATIONS_OFF_HINT = "ZQK_Frontend_1499028";
+    public const string NOTIFICATIONS_ON_HINT = "ZQK_Frontend_1499029";
+    public const string TARGETED_ADS_KEY = "ZQK_Frontend_1499031";
+    public const string PRIVACY_POLICY_KEY = LocalisationBootTable.PRIVACY_POLICY_TITLE;
+    public const string TERMS_KEY = LocalisationBootTable.TERMS_OF_SERVICE_TITLE;
+
+    private const float TOP = -76f;
+    private const float ROW = 42f;
+    private const float COLUMN_WIDTH = 404f;
+    private static readonly float[] COLUMNS = { 20f, 438f, 856f };
+    private static readonly Color SWITCH_ON = UIDialogLayout.CONFIRM;
+    private static readonly Color SWITCH_OFF = new(0.22f, 0.25f, 0.3f);
+    private static readonly Color PIP = new(0.95f, 0.8f, 0.2f);
+
+    public SceneObject? languageContainer;
+    public Button? languageLeftButton;
+    public Button? languageRightButton;
+    public SceneObject?[] languageCounters = Array.Empty<SceneObject?>();
+    public UIText? languageLabel;
+    public Toggle? musicToggle;
+    public Toggle? sfxToggle;
+    public Toggle? autoManageERSToggle;
+    public Toggle? autoOpenRadioMessagesToggle;
+    public Toggle? tutorialsToggle;
+    public Button? notificationsButton;
+    public UIText? notificationButtonText;
+    public SceneObject? notificationSubTextOn;
+    public SceneObject? notificationSubTextOff;
+    public SceneObject? devHqNotificationContainer;
+    public SceneObject? sponsorNotificationContainer;
+    public SceneObject? tournamentNotificationContainer;
+    public SceneObject? friendsOnNotificationContainer;
+    public Toggle? devHqNotificationsToggle;
+    public Toggle? sponsorNotificationsToggle;
+    public Toggle? tournamentNotificationsToggle;
+    public Toggle? FriendsOnNotificationsToggle;
+    public SceneObject? homeScreenContainer;
+    public Toggle? homeScreen;
+    public SceneObject? hapticOptions;
+    public Button? vibrationButtonLeft;
+    public UIText? vibrationLevelLabel;
+    public Button? vibrationButtonRight;
+    public SceneObject?[] vibrationCounters = Array.Empty<SceneObject?>();
+    public UIArrowSelection? qualitySelection;
+    public UIText? versionLabel;
+    public Button? privacyPolicyButton;
+    public Button? termsOfServiceButton;
+    public Button? dropRatesButton;
+    public Button? playerGroupsButton;
+    public Button? analyticsPrivacyButton;
+    public Button? getInTouchButton;
+    public Button? faqButton;
+    public Button? creditsButton;
+    public Button? socialLoginButton;
+    public UIText? socialLoginButtonLabel;
+    public UIText? backendIDLabel;
+    public Button? requestDataButton;
+    public Button? deleteAccountButton;
+    public SceneObject? SocialProfilePicObject;
+    public Toggle? toggleSocialProfilePic;
+    public SceneObject? securedContainer;
+    public SceneObject? notSecuredContainer;
+    public Button? secureAccount;
+    public Button? recoverAccount;
+    public Button? resetProgressButton;
+    public SceneObject? hideStrategiesObject;
+    public Toggle? hideStrategiesToggle;
+    public SceneObject? targetedAds;
+    public Toggle? targetedAdsToggle;
+
+    public static PreferencesScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        var screen = root.AddComponent<PreferencesScreen>();
+        screen.BuildGameColumn(root);
+        screen.BuildAccountColumn(root);
+        screen.BuildSupportColumn(root);
+        // The preferences show the bars' continue, and none of the counters.
+        screen.navBarSettings.showMoney = false;
+        screen.navBarSettings.showTokens = false;
+        screen.navBarSettings.showStoreButton = false;
+        screen.navBarSettings.showCalendarButton = false;
+        return screen;
+    }
+
+    private void BuildGameColumn(SceneObject inRoot)
+    {
+        SceneObject column = Column(inRoot, 0, GAME_HEADER);
+        int row = 1;
+        languageContainer = Row(column, "Language", row++, LANGUAGE_KEY);
+        (languageLeftButton, languageRightButton, languageLabel, languageCounters) = Arrows(languageContainer, Localisation.supportedLanguages.Count);
+        musicToggle = SwitchRow(column, "Music", row++, MUSIC_KEY, out _);
+        sfxToggle = SwitchRow(column, "SoundEffects", row++, SOUND_EFFECTS_KEY, out _);
+        hapticOptions = Row(column, "Vibration", row++, VIBRATION_KEY);
+        (vibrationButtonLeft, vibrationButtonRight, vibrationLevelLabel, vibrationCounters) = Arrows(hapticOptions, (int)HapticManager.VibrationLevel.High + 1);
+        SceneObject quality = Row(column, "Quality", row++, QUALITY_KEY);
+        (Button qualityLeft, Button qualityRight, UIText qualityLabel, _) = Arrows(quality, 0);
+        qualitySelection = quality.AddComponent<UIArrowSelection>();
+        qualitySelection.decrementButton = qualityLeft;
+        qualitySelection.incrementButton = qualityRight;
+        qualitySelection.displayText = new ITextLabel?[] { qualityLabel };
+        autoManageERSToggle = SwitchRow(column, "AutoManageERS", row++, AUTO_ERS_KEY, out _);
+        autoOpenRadioMessagesToggle = SwitchRow(column, "AutoOpenRadio", row++, AUTO_RADIO_KEY, out _);
+        tutorialsToggle = SwitchRow(column, "Tutorials", row++, TUTORIALS_KEY, out _);
+        homeScreen = SwitchRow(column, "HomeScreen", row++, NEW_HOME_KEY, out homeScreenContainer);
+        hideStrategiesToggle = SwitchRow(column, "HideTeamInfo", row++, HIDE_TEAM_KEY, out hideStrategiesObject);
+        toggleSocialProfilePic = SwitchRow(column, "SocialProfilePic", row++, SOCIAL_PICTURE_KEY, out SocialProfilePicObject);
+        targetedAdsToggle = SwitchRow(column, "TargetedAds", row++, TARGETED_ADS_KEY, out targetedAds);
+        versionLabel = UIBuild.Label(UIBuild.Element(column, "Version", UIBuild.TOP_LEFT, new Vector2(0f, -13f * ROW), new Vector2(COLUMN_WIDTH, 26f)), "", 16, UIDialogLayout.DIM_TEXT);
+    }
+
+    private void BuildAccountColumn(SceneObject inRoot)
+    {
+        SceneObject column = Column(inRoot, 1, NOTIFICATIONS_HEADER);
+        notificationsButton = WideButton(column, "Notifications", 1, "", UIDialogLayout.ACCENT);
+        notificationButtonText = UIDialogLayout.LabelOf(notificationsButton);
+        notificationSubTextOn = Hint(column, "NotificationsOnHint", 2, NOTIFICATIONS_ON_HINT);
+        notificationSubTextOff = Hint(column, "NotificationsOffHint", 2, NOTIFICATIONS_OFF_HINT);
+        devHqNotificationsToggle = SwitchRow(column, "HQNotifications", 3, HQ_NOTIFICATIONS_KEY, out devHqNotificationContainer);
+        sponsorNotificationsToggle = SwitchRow(column, "SponsorNotifications", 4, SPONSOR_NOTIFICATIONS_KEY, out sponsorNotificationContainer);
+        tournamentNotificationsToggle = SwitchRow(column, "TournamentNotifications", 5, TOURNAMENT_NOTIFICATIONS_KEY, out tournamentNotificationContainer);
+        FriendsOnNotificationsToggle = SwitchRow(column, "FriendsOnNotifications", 6, FRIENDS_NOTIFICATIONS_KEY, out friendsOnNotificationContainer);
+        Header(column, "AccountHeader", 7, ACCOUNT_HEADER);
+        socialLoginButton = WideButton(column, "SocialLogin", 8, "", UIDialogLayout.BUTTON);
+        socialLoginButtonLabel = UIDialogLayout.LabelOf(socialLoginButton);
+        securedContainer = Hint(column, "Secured", 9, SECURED_KEY);
+        notSecuredContainer = UIBuild.Element(column, "NotSecured", UIBuild.TOP_LEFT, new Vector2(0f, -9f * ROW), new Vector2(COLUMN_WIDTH, ROW)).SceneObject;
+        secureAccount = UIBuild.Button(UIBuild.Element(notSecuredContainer, "SecureAccount", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(198f, 36f)), "", UIDialogLayout.BUTTON, 18);
+        UIBuild.Localise(UIDialogLayout.LabelOf(secureAccount), SECURE_KEY);
+        recoverAccount = UIBuild.Button(UIBuild.Element(notSecuredContainer, "RecoverAccount", UIBuild.TOP_LEFT, new Vector2(206f, 0f), new Vector2(198f, 36f)), "", UIDialogLayout.BUTTON, 18);
+        UIBuild.Localise(UIDialogLayout.LabelOf(recoverAccount), RECOVER_KEY);
+        requestDataButton = WideButton(column, "RequestData", 10, EXPORT_KEY, UIDialogLayout.BUTTON);
+        deleteAccountButton = WideButton(column, "DeleteAccount", 11, DELETE_KEY, UIDialogLayout.BUTTON);
+        resetProgressButton = WideButton(column, "ResetProgress", 12, RESET_KEY, UIDialogLayout.BUTTON);
+        SceneObject id = Row(column, "PlayerID", 13, PLAYER_ID_KEY);
+        backendIDLabel = UIBuild.Label(UIBuild.Element(id, "Value", UIBuild.TOP_LEFT, new Vector2(150f, 0f), new Vector2(COLUMN_WIDTH - 150f, 36f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+    }
+
+    private void BuildSupportColumn(SceneObject inRoot)
+    {
+        SceneObject column = Column(inRoot, 2, SUPPORT_HEADER);
+        getInTouchButton = WideButton(column, "GetInTouch", 1, GET_IN_TOUCH_KEY, UIDialogLayout.BUTTON);
+        faqButton = WideButton(column, "FAQ", 2, FAQ_KEY, UIDialogLayout.BUTTON);
+        creditsButton = WideButton(column, "Credits", 3, CREDITS_KEY, UIDialogLayout.BUTTON);
+        privacyPolicyButton = WideButton(column, "PrivacyPolicy", 4, PRIVACY_POLICY_KEY, UIDialogLayout.BUTTON);
+        termsOfServiceButton = WideButton(column, "TermsOfService", 5, TERMS_KEY, UIDialogLayout.BUTTON);
+        analyticsPrivacyButton = WideButton(column, "AnalyticsPrivacy", 6, ANALYTICS_PRIVACY_KEY, UIDialogLayout.BUTTON);
+        dropRatesButton = WideButton(column, "DropRates", 7, DROP_RATES_KEY, UIDialogLayout.BUTTON);
+        playerGroupsButton = WideButton(column, "PlayerGroups", 8, ConstructorScreen.TITLE_KEY, UIDialogLayout.BUTTON);
+    }
+
+    /// <summary>Wires every control to its handler (once, when the screen starts).</summary>
+    private void Bind()
+    {
+        languageLeftButton?.onClick.AddListener(OnLanguageLeft);
+        languageRightButton?.onClick.AddListener(OnLanguageRight);
+        musicToggle?.onValueChanged.AddListener(OnMusicToggle);
+        sfxToggle?.onValueChanged.AddListener(OnSfxToggle);
+        autoManageERSToggle?.onValueChanged.AddListener(OnAutoManageERSToggle);
+        autoOpenRadioMessagesToggle?.onValueChanged.AddListener(OnAutoOpenRadioMessagesToggle);
+        tutorialsToggle?.onValueChanged.AddListener(OnTutorialsToggle);
+        vibrationButtonLeft?.onClick.AddListener(OnVibrateLeft);
+        vibrationButtonRight?.onClick.AddListener(OnVibrateRight);
+        devHqNotificationsToggle?.onValueChanged.AddListener(OnHqNotificationsValueChanged);
+        sponsorNotificationsToggle?.onValueChanged.AddListener(OnSponsorNotificationsValueChanged);
+        tournamentNotificationsToggle?.onValueChanged.AddListener(OnTournamentNotificationsValueChanged);
+        FriendsOnNotificationsToggle?.onValueChanged.AddListener(OnFriendsNotificationsValueChanged);
+        homeScreen?.onValueChanged.AddListener(OnNewHomeScreenEnabled);
+        toggleSocialProfilePic?.onValueChanged.AddListener(OnSocialProfilePicValueChanged);
+        hideStrategiesToggle?.onValueChanged.AddListener(OnHideTeamInfoValueChanged);
+        targetedAdsToggle?.onValueChanged.AddListener(OnTargetedAdsValueChange);
+        socialLoginButton?.onClick.AddListener(OnSocialLoginButton);
+        secureAccount?.onClick.AddListener(OnAccountManagement);
+        recoverAccount?.onClick.AddListener(OnRecoverAccount);
+        requestDataButton?.onClick.AddListener(OnRequestDataButton);
+        deleteAccountButton?.onClick.AddListener(OnDeleteAccountButton);
+        resetProgressButton?.onClick.AddListener(OnResetProgressButton);
+        getInTouchButton?.onClick.AddListener(OnGetInTouchButton);
+        faqButton?.onClick.AddListener(OnFAQButton);
+        creditsButton?.onClick.AddListener(OnCreditsButton);
+        privacyPolicyButton?.onClick.AddListener(OnPrivacyPolicyButton);
+        termsOfServiceButton?.onClick.AddListener(OnTermsOfServiceButton);
+        analyticsPrivacyButton?.onClick.AddListener(OnAnalyticsPrivacyButton);
+        dropRatesButton?.onClick.AddListener(OnDropRatesButton);
+        playerGroupsButton?.onClick.AddListener(OnPlayerGroupsButton);
+    }
+
+    private static SceneObject Column(SceneObject inRoot, int inIndex, string inHeader)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "Column" + inIndex, UIBuild.TOP_LEFT, new Vector2(COLUMNS[inIndex], TOP), new Vector2(COLUMN_WIDTH, 14f * ROW));
+        Header(rect.SceneObject, "Header", 0, inHeader);
+        return rect.SceneObject;
+    }
+
+    private static void Header(SceneObject inColumn, string inName, int inRow, string inKey)
+    {
+        RectTransform rect = UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f));
+        UIBuild.Image(UIBuild.Element(rect.SceneObject, "Accent", new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(COLUMN_WIDTH, 3f)), UIDialogLayout.ACCENT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", 22, Color.white), inKey);
+    }
+
+    // A row: a dim strip with the setting's name on its left.
+    private static SceneObject Row(SceneObject inColumn, string inName, int inRow, string inKey)
+    {
+        RectTransform rect = UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f));
+        UIBuild.Image(rect, new Color(1f, 1f, 1f, 0.05f));
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, 0f), new Vector2(COLUMN_WIDTH - 130f, 36f)), "", 17, Color.white), inKey);
+        return rect.SceneObject;
+    }
+
+    private static Toggle SwitchRow(SceneObject inColumn, string inName, int inRow, string inKey, out SceneObject outRow)
+    {
+        outRow = Row(inColumn, inName, inRow, inKey);
+        RectTransform rect = UIBuild.Element(outRow, "Switch", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(84f, 28f));
+        UIImage back = UIBuild.Image(rect, SWITCH_OFF);
+        UIText off = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Off"), "", 15, UIDialogLayout.DIM_TEXT, TextAlignment.Center), OFF_KEY);
+        off.RaycastTarget = false;
+        var toggle = rect.SceneObject.AddComponent<Toggle>();
+        toggle.targetGraphic = back;
+        UIImage mark = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "On"), SWITCH_ON);
+        mark.raycastTarget = false;
+        UIText on = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(mark.SceneObject, "Label"), "", 15, Color.white, TextAlignment.Center), ON_KEY);
+        on.RaycastTarget = false;
+        toggle.graphic = mark;
+        mark.SceneObject.SetActive(false);
+        return toggle;
+    }
+
+    // Two arrows around a value on the row's right, with one pip per value under it.
+    private static (Button left, Button right, UIText value, SceneObject?[] pips) Arrows(SceneObject inRow, int inPips)
+    {
+        Button left = UIBuild.Button(UIBuild.Element(inRow, "Left", new Vector2(1f, 1f), new Vector2(-176f, -3f), new Vector2(30f, 30f)), "<", UIDialogLayout.BUTTON, 18);
+        Button right = UIBuild.Button(UIBuild.Element(inRow, "Right", new Vector2(1f, 1f), new Vector2(-6f, -3f), new Vector2(30f, 30f)), ">", UIDialogLayout.BUTTON, 18);
+        UIText value = UIBuild.Label(UIBuild.Element(inRow, "Value", new Vector2(1f, 1f), new Vector2(-40f, 0f), new Vector2(130f, 28f)), "", 16, Color.white, TextAlignment.Center);
+        var pips = new SceneObject?[inPips];
+        for (int i = 0; i < inPips; i++)
+        {
+            float x = -105f + (i - (inPips - 1) / 2f) * 10f;
+            RectTransform slot = UIBuild.Element(inRow, "Slot" + i, new Vector2(1f, 0f), new Vector2(x, 3f), new Vector2(6f, 6f));
+            UIBuild.Image(slot, SWITCH_OFF);
+            pips[i] = UIBuild.Image(UIBuild.Stretch(slot.SceneObject, "Pip"), PIP).SceneObject;
+        }
+        return (left, right, value, pips);
+    }
+
+    private static Button WideButton(SceneObject inColumn, string inName, int inRow, string inKey, Color inColour)
+    {
+        Button button = UIBuild.Button(UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(0f, -inRow * ROW), new Vector2(COLUMN_WIDTH, 36f)), "", inColour, 18);
+        if (inKey.Length > 0)
+            UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
+        return button;
+    }
+
+    private static SceneObject Hint(SceneObject inColumn, string inName, int inRow, string inKey) =>
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(inColumn, inName, UIBuild.TOP_LEFT, new Vector2(10f, -inRow * ROW), new Vector2(COLUMN_WIDTH - 10f, 36f)), "", 15, UIDialogLayout.DIM_TEXT), inKey).SceneObject;
+}
