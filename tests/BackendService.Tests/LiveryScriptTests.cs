@@ -118,6 +118,9 @@ public sealed class LiveryScriptTests : IDisposable
         Assert.Equal(money - 150000, reply["MN"]!.GetValue<int>());
         Assert.Contains(241, Owned("liveries"));
         Assert.Equal("""[{"Currency":"MN","Delta":-150000}]""", Ledger().ToJsonString());
+        // Bought for the vehicle the player drives, it is chosen and equipped.
+        Assert.Equal("241", Stored(LiveryScripts.LIVERY_KEY));
+        Assert.Equal("""{"selections":[{"vehicleID":0,"liveryID":241}]}""", Stored(LiveryScripts.SELECTED_KEY));
 
         Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":241}""").Error);
         Assert.Single(Ledger());
