@@ -105,7 +105,7 @@ public sealed class LiveryScriptTests : IDisposable
         Assert.NotNull(mService.GetOtherPlayerReadOnlyData("no-ticket", mPlayer, ["LiveryID"]).Error);
     }
 
-    // Today's store (daily index 0) sells 241 (money), 242 (money) and 244 (money); 14 is a token livery of another day.
+    // Today's store (daily index 0) sells 241 (money), 14 (tokens) and 244 (money); 246 is a livery of another day.
     [Fact]
     public void ALiveryOnOfferSellsOnceAtItsTablePriceThroughOneLedgerDebit()
     {
@@ -126,8 +126,17 @@ public sealed class LiveryScriptTests : IDisposable
         Assert.Single(Ledger());
     }
 
+    [Fact]
+    public void ATokenLiveryOnOfferSellsForTokens()
+    {
+        Seed(0, 50, 0, 0);
+        JsonNode reply = JsonNode.Parse(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":14}""").FunctionResultJson!)!;
+        Assert.Equal((14, Balance("PT")), (reply["LiveryId"]!.GetValue<int>(), reply["PT"]!.GetValue<int>()));
+        Assert.Equal("""[{"Currency":"PT","Delta":-30}]""", Ledger().ToJsonString());
+    }
+
     [Theory]
-    [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":14}""", "not on offer")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":246}""", "not on offer")]
     [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":39}""", "not sold")]
     [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":41}""", "already owns livery 41")]
     [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":243}""", "not on offer")]

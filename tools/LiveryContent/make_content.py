@@ -114,7 +114,7 @@ FILTERS = [
 ]
 
 # The daily livery store: one selection a day.
-STORE = [[241, 242, 244], [246, 14, 248], [243, 245, 247], [242, 246, 241]]
+STORE = [[241, 14, 244], [246, 242, 248], [243, 245, 247], [242, 246, 241]]
 
 
 def png(width, height, pixel):

@@ -69,7 +69,7 @@ public sealed class LiveryScreen : UIScreen
         screen.vehicleNameLabel = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -50f), new Vector2(420f, 40f), 30);
         screen.liveryAmountLabel = CarUILayout.Label(root, "LiveryAmount", new Vector2(40f, -94f), new Vector2(200f, 28f), 20);
         screen.cosmeticIDLabel = CarUILayout.Label(root, "CosmeticID", new Vector2(40f, -124f), new Vector2(200f, 24f), 14);
-        screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(180f, -10f), new Vector2(640f, 300f));
+        screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(130f, -10f), new Vector2(580f, 300f));
         screen.liveryNameLabel = CarUILayout.Label(root, "LiveryName", new Vector2(40f, -160f), new Vector2(420f, 34f), 24);
         screen.applyObject = CarUILayout.Button(root, "Apply", new Vector2(40f, -210f), new Vector2(220f, 48f), APPLY, UIDialogLayout.CONFIRM).SceneObject;
         screen.applyObject.GetComponent<Button>()!.onClick.AddListener(() => screen.OnContinueButton());
