@@ -109,6 +109,9 @@ public sealed class GarageScreen : UIScreen
         base.OnEnter();
         GameUtility.SetActive(panel, true);
         isSelectionDone = false;
+        foreach (GarageVehicleWidget widget in vehicleWidgets)
+            if (widget.toggle != null)
+                widget.toggle.isOn = false;
         Game? game = Game.instance;
         PlayerChampionship? championship = game?.player?.playerChampionshipData;
         mIsFirstTry = mMode == LiveryScreen.Mode.SeriesSelect && championship?.currentChampionshipID == 0;
@@ -330,25 +333,28 @@ public sealed class GarageScreen : UIScreen
         {
             data.SetLiveryID(livery.ID);
             CarRenderManager.instance?.SetPlayerLiveryLocal(livery);
-            sPendingEquip = livery.ID;
+            sPendingEquip = true;
         }
         foreach (GarageVehicleWidget widget in vehicleWidgets)
             widget.carRender?.Release();
         CommitPendingEquip(inNextScreen);
     }
 
-    private static int sPendingEquip = -1;
+    private static bool sPendingEquip;
 
-    /// <summary>The livery picked in the garage and not equipped yet; -1 for none.</summary>
-    public static int pendingEquip => sPendingEquip;
+    /// <summary>Whether the garage changed the player's livery and the backend was not told yet.</summary>
+    public static bool pendingEquip => sPendingEquip;
 
-    /// <summary>Equips the garage's pick once the garage flow is left for another screen.</summary>
+    /// <summary>
+    /// Once the garage flow is left for another screen, equips the player's livery as it stands then (a livery
+    /// bought in the store on the way is the player's by then).
+    /// </summary>
     public static void CommitPendingEquip(UIScreen? inNextScreen)
     {
-        if (sPendingEquip < 0 || IsLiveryScreen(inNextScreen))
+        if (!sPendingEquip || IsLiveryScreen(inNextScreen))
             return;
-        int livery = sPendingEquip;
-        sPendingEquip = -1;
-        CarRenderManager.instance?.EquipLivery(livery, OnEquipResponse, BackendUtils.OnErrorCallback);
+        sPendingEquip = false;
+        if (Game.instance?.playerTitleData?.playerLiveryId is int livery and >= 0)
+            CarRenderManager.instance?.EquipLivery(livery, OnEquipResponse, BackendUtils.OnErrorCallback);
     }
 }
