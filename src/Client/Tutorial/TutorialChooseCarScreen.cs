@@ -85,6 +85,9 @@ public sealed class TutorialChooseCarScreen : UIScreen
         {
             GarageVehicleWidget widget = GarageVehicleWidget.Build(row.SceneObject, "Option" + i);
             widget.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(i * (GarageVehicleWidget.WIDTH + 26f), 0f);
+            // The choice is made here: the cards do not lead to the livery screen.
+            GameUtility.SetActive(widget.viewButton, false);
+            GameUtility.SetActive(widget.viewButton2, false);
             screen.garageVehicleWidgets[i] = widget;
         }
         screen.finger = UIBuild.Image(UIBuild.Element(root, "Finger", UIBuild.TOP_LEFT, new Vector2(230f, -260f), new Vector2(24f, 24f)), UIDialogLayout.ACCENT).SceneObject;
@@ -234,7 +237,11 @@ public sealed class TutorialChooseCarScreen : UIScreen
             step.OnTutorialComplete();
         }
         else
+        {
+            // No step of the tutorial waits on the choice: the team goes on to the home screen.
             Game.instance?.tutorialManager?.tutorialHolder?.HideLoadingScreen();
+            UIManager.instance?.ChangeScreen(FrontendState.FirstScreen(false, Game.instance?.playerTitleData?.UseNewHomeScreen ?? true), UIManager.ScreenTransition.None, 0f, null);
+        }
     }
 
     /// <summary>A failed pick is reported and the choice opens again, so the player can try once more.</summary>
