@@ -180,4 +180,133 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.False(Data.vehicleOwnership.IsLiveryOwned(14));
         Assert.Equal(tokens, Game.instance.financeManager.tokens);
     }
+
+    // T = 500 tokens, R = 1000 race points.
+    [Theory]
+    [InlineData(0, GarageVehicleWidget.States.Buy, 500)]
+    [InlineData(1, GarageVehicleWidget.States.Buy, 500)]
+    [InlineData(250, GarageVehicleWidget.States.Buy, 375)]
+    [InlineData(999, GarageVehicleWidget.States.Buy, 1)]
+    [InlineData(1000, GarageVehicleWidget.States.Collect, 0)]
+    [InlineData(5000, GarageVehicleWidget.States.Collect, 0)]
+    public void AVehiclesTokenPriceIsEarnedDownByRankPointsAndRoundedUp(int inPoints, GarageVehicleWidget.States inState, int inCost)
+    {
+        Game.instance!.playerRank!.SetRankPoints(inPoints, inPoints);
+        var vehicle = new VehicleData { id = 1, paddockTokens = 500, racePoints = 1000 };
+        Assert.Equal(inState, GarageVehicleWidget.StateOf(vehicle, out int cost));
+        Assert.Equal(inCost, cost);
+        vehicle.inStore = true;
+        Assert.Equal(GarageVehicleWidget.States.AvailableInStore, GarageVehicleWidget.StateOf(vehicle, out cost));
+        Assert.Equal(0, cost);
+    }
+
+    [Fact]
+    public void AVehicleTheChampionshipDoesNotRaceIsLockedEvenWhenOwnedAndTheFirstSeriesPickListsOnlyOwnedVehicles()
+    {
+        Data.vehicleOwnership.vehicles.Add(10);
+        Assert.Equal(GarageVehicleWidget.States.LockedByChampionship, GarageVehicleWidget.StateOf(CarRenderManager.instance!.GetVehicle(10)!, out _));
+
+        PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
+        int joined = championship.currentChampionshipID;
+        championship.currentChampionshipID = 0;
+        GarageScreen garage = mClient.UI.GetScreen<GarageScreen>()!;
+        garage.SetMode(LiveryScreen.Mode.SeriesSelect);
+        Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        Assert.True(garage.isFirstTry);
+        Assert.Equal([0], garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf).Select(w => w.GetVehicleData()!.id));
+        Assert.False(garage.liveryStoreWidget!.SceneObject.ActiveSelf);
+        championship.currentChampionshipID = joined;
+        garage.SetMode(LiveryScreen.Mode.Frontend);
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        Assert.True(garage.vehicleWidgets.Count(w => w.SceneObject.ActiveSelf) > 5);
+    }
+
+    /// <summary>Moves the server clock so that the next daily tick is a moment away.</summary>
+    private static void BringTheDailyTickClose(TimeSpan inBefore)
+    {
+        DateTime tick = TitleBalanceData.GetNextDailyTickTime(TitleDataBackend.serverNow());
+        TimeSpan offset = tick - inBefore - TitleDataBackend.deviceUtcNow();
+        var anchor = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        ServerTime.OnGetTimeCallback(anchor);
+        ServerTime.OnGetTimeCallback(anchor + offset);
+    }
+
+    [Fact]
+    public void TheOpenStoreRebuildsOnceAtTheDailyTickWithTheNextSelectionAndTheEntryBadgeComesBack()
+    {
+        TimeSpan before = ServerTime.GetServerTimeOffset();
+        try
+        {
+            BringTheDailyTickClose(TimeSpan.FromSeconds(1.5));
+            LiveryStoreScreen store = Open<LiveryStoreScreen>(LiveryStoreScreen.SCREEN_NAME);
+            Assert.Equal([241, 14, 244], store.storeLiveries.Select(l => l.ID));
+            int built = store.refreshCount;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (store.refreshCount == built && clock.Elapsed < TimeSpan.FromSeconds(20))
+                mClient.Driver.Step(1);
+            Assert.Equal(built + 1, store.refreshCount);
+            // Day 1 holds only money liveries of vehicles the player lacks: from the cheapest.
+            Assert.Equal([246, 248, 242], store.storeLiveries.Select(l => l.ID));
+            mClient.Driver.Step(2);
+            Assert.Equal(GameUtility.FormatTimeSpan(TimeSpan.FromHours(23) + TimeSpan.FromMinutes(59)), store.storeTimer!.text);
+            clock.Restart();
+            while (clock.Elapsed < TimeSpan.FromSeconds(1.5))
+                mClient.Driver.Step(1);
+            Assert.Equal(built + 1, store.refreshCount);
+        }
+        finally
+        {
+            var anchor = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            ServerTime.OnGetTimeCallback(anchor);
+            ServerTime.OnGetTimeCallback(anchor + before);
+        }
+    }
+
+    [Fact]
+    public void TheTeamChoiceSendsTheClickedOptionAndGoesOnOnlyWhenTheBackendAnswers()
+    {
+        var ui = new UIDriver(mClient.Driver);
+        Func<string> culture = TutorialChooseCarScreen.cultureName;
+        try
+        {
+            TutorialChooseCarScreen.cultureName = static () => "en-US";
+            TutorialChooseCarScreen screen = Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
+            Assert.Equal((2, 149), (screen.currentOption, screen.shownLivery!.ID));
+            Assert.Equal([238, 39, 149], screen.liveryProperties.Select(l => l!.ID));
+            Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+            TutorialChooseCarScreen.cultureName = static () => "fr-FR";
+            Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
+            Assert.Equal(0, screen.currentOption);
+            Assert.Equal(1, Data.vehicleOwnership.vehicles.Count(v => v == 10));
+
+            ui.Click("TutorialChooseCarScreen/Content/Options/Option1");
+            Assert.Equal((1, 39), (screen.currentOption, screen.shownLivery!.ID));
+            Button proceed = ui.Find("TutorialChooseCarScreen/Content/Continue").GetComponent<Button>()!;
+            proceed.Click();
+            Assert.True(screen.isWaitingForAnswer);
+            Assert.False(screen.continueButton!.interactable);
+            Assert.Equal(39, Data.playerLiveryId);
+            Assert.Equal(39, ClientEngine.current!.Preferences.GetInt(CarRenderManager.PLAYER_LIVERY_PREF, -1));
+            Assert.Equal(TutorialChooseCarScreen.SCREEN_NAME, mClient.UI.currentScreenName);
+            StepUntil(() => mClient.UI.currentScreen is HomeScreenNew, "the choice never went on");
+            Assert.Equal("39", StoredValue(LiveryScripts.LIVERY_KEY));
+            JsonNode owned = JsonNode.Parse(StoredValue(LiveryScripts.OWNED_KEY)!)!;
+            Assert.Contains(0, owned["vehicles"]!.AsArray().Select(n => n!.GetValue<int>()));
+            Assert.Contains(39, owned["liveries"]!.AsArray().Select(n => n!.GetValue<int>()));
+
+            // A second pick is refused: the choice opens again instead of staying locked.
+            mClient.AllowLoggedExceptions();
+            Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
+            screen.OnContinueButton();
+            StepUntil(() => !screen.isWaitingForAnswer, "the refused pick never came back");
+            mClient.UI.dialogBoxManager!.HideAll();
+            Assert.True(screen.continueButton.interactable);
+            Assert.Equal("39", StoredValue(LiveryScripts.LIVERY_KEY));
+        }
+        finally
+        {
+            TutorialChooseCarScreen.cultureName = culture;
+        }
+    }
 }
