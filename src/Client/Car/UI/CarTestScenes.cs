@@ -50,8 +50,13 @@ public static class CarTestScenes
         (LIVERY, Prepared(static scene =>
         {
             LiveryScreen screen = LiveryScreen.Build(scene);
-            if (CarRenderManager.instance?.GetVehicle(0) is { } vehicle)
+            if (CarRenderManager.instance is { } liveries && liveries.GetVehicle(0) is { } vehicle)
+            {
+                // The sample catalogue is assembled by hand: its vehicle learns its liveries here.
+                if (vehicle.allVehicleLiveries.Count == 0 && liveries.liveryData is { } all)
+                    vehicle.BuildTable(all);
                 screen.SetVehicle(vehicle);
+            }
             Enter(screen);
         })),
         (LIVERY_STORE, Prepared(static scene => Enter(LiveryStoreScreen.Build(scene)))),
