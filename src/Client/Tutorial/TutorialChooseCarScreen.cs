@@ -142,12 +142,16 @@ public sealed class TutorialChooseCarScreen : UIScreen
     }
 
     /// <summary>The step the choice completes: the third after the controller's next step.</summary>
-    private static TutorialStep? FindChooseCarStep(TutorialManager? inTutorials)
+    private static TutorialStep? FindChooseCarStep(TutorialManager? inTutorials) =>
+        ChooseCarStepID(inTutorials) is int id ? inTutorials!.GetTutorialByID(id) : null;
+
+    /// <summary>The id of the step the choice completes in the step list; none when the chain is shorter.</summary>
+    private static int? ChooseCarStepID(TutorialManager? inTutorials)
     {
         TutorialManager.TutorialData? next = inTutorials?.GetNextTutorialData();
         TutorialManager.TutorialData? second = inTutorials?.GetTutorialData(next?.nextTutorialId);
         TutorialManager.TutorialData? third = inTutorials?.GetTutorialData(second?.nextTutorialId);
-        return third?.nextTutorialId is int id ? inTutorials!.GetTutorialByID(id) : null;
+        return third?.nextTutorialId;
     }
 
     /// <summary>The options and the starting liveries are owned on the device (not on the server) so the widgets and the car can show them.</summary>
@@ -303,15 +307,17 @@ public sealed class TutorialChooseCarScreen : UIScreen
     private static bool sOfferedThisSession;
 
     /// <summary>
-    /// A new player whose tutorial is at its very first step and who owns none of the team options is taken to
-    /// the team choice from the home screen, once a session; true when it changed screens.
+    /// A new player whose tutorial is at its very first step, with a step in the chain that waits on the choice,
+    /// and who owns none of the team options is taken to the team choice from the home screen, once a session;
+    /// true when it changed screens.
     /// </summary>
     public static bool TryOpenForNewPlayer()
     {
         Game? game = Game.instance;
         UIManager? ui = UIManager.instance;
         if (sOfferedThisSession || ui == null || game?.tutorialManager is not { tutorialsActive: true, isPassedFirstTutorialStep: false, sessionTutorialId: 0 }
-            || game.playerTitleData?.vehicleOwnership is not { } ownership || liverySelection.Any(ownership.IsLiveryOwned) || !ui.IsScreenLoaded(SCREEN_NAME))
+            || ChooseCarStepID(game.tutorialManager) is null || game.playerTitleData?.vehicleOwnership is not { } ownership
+            || liverySelection.Any(ownership.IsLiveryOwned) || !ui.IsScreenLoaded(SCREEN_NAME))
             return false;
         sOfferedThisSession = true;
         ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
