@@ -309,4 +309,25 @@ public sealed class LiveryRoadTests : IDisposable
             TutorialChooseCarScreen.cultureName = culture;
         }
     }
+
+    [Fact]
+    public void WithoutALiveryStoreInTheTitleDataTheEntryIsHiddenAndTheStoreIsEmpty()
+    {
+        LiveryStoreData store = Game.instance!.titleBalanceData!.liveryStore!;
+        LiveryStoreEntry[] days = store.selections;
+        try
+        {
+            store.selections = [];
+            GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+            Assert.False(garage.liveryStoreWidget!.SceneObject.ActiveSelf);
+            LiveryStoreScreen screen = Open<LiveryStoreScreen>(LiveryStoreScreen.SCREEN_NAME);
+            Assert.Empty(screen.storeLiveries);
+            Assert.True(screen.emptyText!.SceneObject.ActiveSelf);
+            Assert.DoesNotContain(screen.liveryWidgets, w => w.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            store.selections = days;
+        }
+    }
 }
