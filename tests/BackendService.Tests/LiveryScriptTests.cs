@@ -15,7 +15,10 @@ public sealed class LiveryScriptTests : IDisposable
     public LiveryScriptTests()
     {
         string title = EconomyTests.RepositoryFolder("data", "title");
-        File.Copy(Path.Combine(title, LiveryScripts.LIVERY_TABLE_KEY + ".json"), Path.Combine(mFolder, LiveryScripts.LIVERY_TABLE_KEY + ".json"));
+        foreach (string key in new[] { LiveryScripts.LIVERY_TABLE_KEY, LiveryPurchaseScripts.VEHICLE_TABLE_KEY, LiveryPurchaseScripts.STORE_KEY, LiveryPurchaseScripts.DAILY_INDEX_KEY })
+            File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
+        // A tournament store that sells the tournament-token livery 243.
+        File.WriteAllText(Path.Combine(mFolder, LiveryPurchaseScripts.TOURNAMENT_STORE_KEYS[0] + ".json"), """[{"storeID":0,"cosmeticIDs":[],"liveryID":243}]""");
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
         {
             DataFolder = Path.Combine(mFolder, "data"),
@@ -24,6 +27,17 @@ public sealed class LiveryScriptTests : IDisposable
         });
         PlayerDataScripts.Register(mService.CloudScripts);
         LiveryScripts.Register(mService.CloudScripts);
+        mService.CloudScripts.Register(SEED, static (context, body) =>
+        {
+            foreach (string currency in new[] { "MN", "PT", "TT" })
+                context.ModifyCurrency(currency, body![currency]!.GetValue<int>());
+            PlayerStatisticsStore.Write(context, new Dictionary<string, int> { [LiveryPurchaseScripts.POINTS_STATISTIC] = body!["Points"]!.GetValue<int>() });
+            return null;
+        });
+        mService.CloudScripts.Register(BALANCES, static (context, _) => context.RewardResult());
+        mService.CloudScripts.Register(LEDGER, static (context, _) =>
+            new JsonArray(context.GetLedger().Where(e => e.Reason.StartsWith("Liveries_", StringComparison.Ordinal))
+                .Select(e => (JsonNode)new JsonObject { ["Currency"] = e.Currency, ["Delta"] = e.Delta }).ToArray()));
         var login = mService.LoginWithDeviceId("device-1", true).Value!;
         (mTicket, mPlayer) = (login.SessionTicket, login.PlayerId);
         Assert.Null(Run(PlayerDataScripts.SETUP_DEFAULT_COSMETICS, "{}").Error);
@@ -35,6 +49,15 @@ public sealed class LiveryScriptTests : IDisposable
         try { Directory.Delete(mFolder, true); }
         catch (IOException) { }
     }
+
+    private const string SEED = "Test_SeedLiveryBuyer";
+    private const string LEDGER = "Test_LiveryLedger";
+    private const string BALANCES = "Test_LiveryBalances";
+
+    private void Seed(int inMoney, int inTokens, int inTournamentTokens, int inPoints) =>
+        Assert.Null(Run(SEED, $$"""{"MN":{{inMoney}},"PT":{{inTokens}},"TT":{{inTournamentTokens}},"Points":{{inPoints}}}""").Error);
+
+    private JsonArray Ledger() => (JsonArray)JsonNode.Parse(Run(LEDGER, "{}").FunctionResultJson!)!;
 
     private CloudScriptResult Run(string inName, string inBody, string? inTicket = null) => mService.ExecuteCloudScript(inTicket ?? mTicket, inName, inBody).Value!;
 
@@ -81,4 +104,118 @@ public sealed class LiveryScriptTests : IDisposable
         Assert.Empty(mService.GetOtherPlayerReadOnlyData(other, mPlayer, []).Value!);
         Assert.NotNull(mService.GetOtherPlayerReadOnlyData("no-ticket", mPlayer, ["LiveryID"]).Error);
     }
+
+    // Today's store (daily index 0) sells 241 (money), 14 (tokens) and 244 (money); 246 is a livery of another day.
+    [Fact]
+    public void ALiveryOnOfferSellsOnceAtItsTablePriceThroughOneLedgerDebit()
+    {
+        Seed(1_000_000, 500, 0, 0);
+        int money = Balance("MN");
+        CloudScriptResult bought = Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":241,"price":1}""");
+        Assert.Null(bought.Error);
+        JsonNode reply = JsonNode.Parse(bought.FunctionResultJson!)!;
+        Assert.Equal(241, reply["LiveryId"]!.GetValue<int>());
+        Assert.Equal(money - 150000, reply["MN"]!.GetValue<int>());
+        Assert.Contains(241, Owned("liveries"));
+        Assert.Equal("""[{"Currency":"MN","Delta":-150000}]""", Ledger().ToJsonString());
+        // Bought for the vehicle the player drives, it is chosen and equipped.
+        Assert.Equal("241", Stored(LiveryScripts.LIVERY_KEY));
+        Assert.Equal("""{"selections":[{"vehicleID":0,"liveryID":241}]}""", Stored(LiveryScripts.SELECTED_KEY));
+
+        Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":241}""").Error);
+        Assert.Single(Ledger());
+    }
+
+    [Fact]
+    public void ATokenLiveryOnOfferSellsForTokens()
+    {
+        Seed(0, 50, 0, 0);
+        JsonNode reply = JsonNode.Parse(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":14}""").FunctionResultJson!)!;
+        Assert.Equal((14, Balance("PT")), (reply["LiveryId"]!.GetValue<int>(), reply["PT"]!.GetValue<int>()));
+        Assert.Equal("""[{"Currency":"PT","Delta":-30}]""", Ledger().ToJsonString());
+    }
+
+    [Theory]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":246}""", "not on offer")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":39}""", "not sold")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":41}""", "already owns livery 41")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":243}""", "not on offer")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":9999}""", "no livery 9999")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_TOURNAMENT_LIVERY, """{"liveryID":241}""", "not sold for tournament tokens")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_TOURNAMENT_LIVERY, """{"liveryID":247}""", "not on offer")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_VEHICLE, """{"vehicleID":0}""", "already owns vehicle 0")]
+    [InlineData(LiveryPurchaseScripts.PURCHASE_VEHICLE, """{"vehicleID":6}""", "store only")]
+    [InlineData(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":3}""", "not one of the team options")]
+    [InlineData(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":-1}""", "not one of the team options")]
+    public void APurchaseNotOnOfferOrAForgedOneIsRefusedAndChargesNothing(string inScript, string inBody, string inWhy)
+    {
+        Seed(1_000_000, 500, 50, 0);
+        Assert.NotNull(Run(inScript, inBody).Error);
+        Assert.Contains(mLog, line => line.Contains(inWhy, StringComparison.Ordinal));
+        Assert.Empty(Ledger());
+        Assert.Equal("""{"vehicles":[0],"liveries":[41]}""", Stored(LiveryScripts.OWNED_KEY));
+    }
+
+    [Fact]
+    public void ATournamentLiveryInTheTournamentStoreSellsForTournamentTokens()
+    {
+        Seed(0, 0, 3, 0);
+        Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_TOURNAMENT_LIVERY, """{"liveryID":243}""").Error);
+        Seed(0, 0, 4, 0);
+        JsonNode reply = JsonNode.Parse(Run(LiveryPurchaseScripts.PURCHASE_TOURNAMENT_LIVERY, """{"liveryID":243}""").FunctionResultJson!)!;
+        Assert.Equal((243, 2), (reply["LiveryId"]!.GetValue<int>(), reply["TT"]!.GetValue<int>()));
+        Assert.Equal("""[{"Currency":"TT","Delta":-5}]""", Ledger().ToJsonString());
+    }
+
+    // Vehicle 1 costs 60 tokens at 1200 race points.
+    [Theory]
+    [InlineData(0, 60)]
+    [InlineData(1, 60)]
+    [InlineData(600, 30)]
+    [InlineData(1199, 1)]
+    [InlineData(1200, 0)]
+    [InlineData(5000, 0)]
+    public void AVehicleCostsItsTokensLessWhatTheRankPointsEarnedAndBringsItsDefaultLivery(int inPoints, int inPrice)
+    {
+        Seed(0, 100, 0, inPoints);
+        JsonNode reply = JsonNode.Parse(Run(LiveryPurchaseScripts.PURCHASE_VEHICLE, """{"vehicleID":1}""").FunctionResultJson!)!;
+        Assert.Equal((1, 100 - inPrice), (reply["VehicleId"]!.GetValue<int>(), reply["PT"]!.GetValue<int>()));
+        Assert.Equal([0, 1], Owned("vehicles"));
+        Assert.Equal([41, 86], Owned("liveries"));
+        Assert.Equal(inPrice == 0 ? 0 : 1, Ledger().Count);
+    }
+
+    [Theory]
+    [InlineData(500, 1000, 250, 375)]
+    [InlineData(500, 1000, 1, 500)]
+    [InlineData(500, 1000, 1000, 0)]
+    [InlineData(500, 0, 0, 500)]
+    [InlineData(500, 0, 3, 0)]
+    public void TheVehiclePriceIsRoundedUp(int inTokens, int inRacePoints, int inPoints, int inPrice) =>
+        Assert.Equal(inPrice, LiveryPurchaseScripts.VehiclePrice(inTokens, inRacePoints, inPoints));
+
+    [Fact]
+    public void AVehicleThePlayerCannotPayForIsRefused()
+    {
+        Seed(0, 10, 0, 0);
+        Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_VEHICLE, """{"vehicleID":1}""").Error);
+        Assert.Equal([0], Owned("vehicles"));
+    }
+
+    [Fact]
+    public void TheTutorialPickGrantsTheOptionsVehicleAndLiveryOnce()
+    {
+        Assert.Null(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":1}""").Error);
+        Assert.Equal("""{"vehicles":[0],"liveries":[41,39]}""", Stored(LiveryScripts.OWNED_KEY));
+        Assert.Equal("39", Stored(LiveryScripts.LIVERY_KEY));
+        Assert.Equal("""{"selections":[{"vehicleID":0,"liveryID":39}]}""", Stored(LiveryScripts.SELECTED_KEY));
+        Assert.NotNull(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":0}""").Error);
+        Assert.Equal("39", Stored(LiveryScripts.LIVERY_KEY));
+        Assert.Empty(Ledger());
+    }
+
+    private int Balance(string inCurrency) => JsonNode.Parse(Run(BALANCES, "{}").FunctionResultJson!)![inCurrency]!.GetValue<int>();
+
+    private int[] Owned(string inList) =>
+        JsonNode.Parse(Stored(LiveryScripts.OWNED_KEY)!)![inList]!.AsArray().Select(n => n!.GetValue<int>()).ToArray();
 }

@@ -3,7 +3,7 @@
 
 The shop catalogue "VehicleAndLiveryData", the five livery art databases with their procedural textures (paint,
 RGB zone mask, wheel trim, thumbnail and the race car's "Livery1"), the six cosmetic catalogues, the backend's
-drop tables written from them, and the daily livery store of the title data.
+drop tables written from them, and the backend's livery and vehicle price tables and daily livery store in the title data.
 
     python3 tools/LiveryContent/make_content.py [DATA_FOLDER]
 """
@@ -47,14 +47,14 @@ VEHICLES = [
     (0, "WGP", 0, 0, 0, 0, 41, {}),
     (1, "Endurance", 1, 60, 250000, 1200, 86, {}),
     (2, "VovudavE", 2, 80, 300000, 2000, 126, {}),
-    (3, "GT", 3, 90, 350000, 3000, 149, {}),
+    (3, "GT", 3, 90, 350000, 3000, 249, {}),
     (4, "Concept", 4, 120, 500000, 4500, 159, {}),
     (5, "Stock", 5, 70, 280000, 2500, 167, {}),
-    (6, "WGP80s", 6, 110, 450000, 5000, 236, {}),
+    (6, "WGP80s", 6, 110, 450000, 5000, 236, {"inStore": True}),
     (7, "VovudavEGen2", 7, 140, 600000, 6000, 237, {}),
-    (8, "WGPClassic", 8, 100, 400000, 7000, 238, {"hidden": True}),
-    (9, "GTProto", 9, 150, 650000, 8000, 239, {"exclude": True}),
-    (10, "TestMule", 10, 0, 0, 0, 240, {"removed": True}),
+    (8, "WGPClassic", 8, 100, 400000, 7000, 240, {"hidden": True, "inStore": True}),
+    (9, "GTProto", 9, 150, 650000, 8000, 239, {"exclude": True, "inStore": True}),
+    (10, "TestMule", 10, 0, 0, 0, 238, {"removed": True}),
 ]
 
 # Art records by database: art id, database, colour variations, has mask, has wheel trim, base colour.
@@ -83,14 +83,14 @@ LIVERY_ROWS += [
     (39, 0, "WGP_Base", "Grey", 0, 0, 0, False, 12),
     (86, 1, "END_Base", "Green", 0, 0, 0, True, 11),
     (126, 2, "VE_Base", "Teal", 0, 0, 0, True, 11),
-    (149, 3, "GT_Base", "Orange", 0, 0, 0, True, 11),
+    (149, 5, "STK_Base", "Blue", 0, 0, 0, True, 11),
     (159, 4, "CON_Base", "Purple", 0, 0, 0, True, 11),
     (167, 5, "STK_Base", "Yellow", 0, 0, 0, True, 11),
     (236, 6, "RET_Base", "Gold", 0, 0, 0, True, 11),
     (237, 7, "VE2_Base", "", 0, 0, 0, True, 11),
-    (238, 8, "RET_Base", "Red", 0, 0, 0, True, 11),
+    (238, 10, "RET_Base", "Red", 0, 0, 0, True, 11),
     (239, 9, "GT_Base", "Silver", 0, 0, 0, True, 11),
-    (240, 10, "WGP_Base", "Grey", 0, 0, 0, True, 11),
+    (240, 8, "WGP_Base", "Grey", 0, 0, 0, True, 11),
     (241, 0, "WGP_Base", "Yellow", 20, 150000, 0, False, 13),
     (242, 1, "END_Base", "White", 25, 180000, 0, False, 13),
     (243, 1, "END_Base", "Black", 40, 0, 5, False, 13),
@@ -99,6 +99,7 @@ LIVERY_ROWS += [
     (246, 5, "STK_Base", "Blue", 15, 120000, 0, False, 13),
     (247, 4, "CON_Base", "Lime", 50, 0, 10, False, 13),
     (248, 6, "RET_Base", "White", 30, 160000, 0, False, 13),
+    (249, 3, "GT_Base", "Orange", 0, 0, 0, True, 11),
 ]
 
 FILTERS = [
@@ -113,7 +114,7 @@ FILTERS = [
 ]
 
 # The daily livery store: one selection a day.
-STORE = [[241, 242, 244], [246, 14, 248], [243, 245, 247], [242, 246, 241]]
+STORE = [[241, 14, 244], [246, 242, 248], [243, 245, 247], [242, 246, 241]]
 
 
 def png(width, height, pixel):
@@ -216,13 +217,16 @@ def liveries():
         vehicles.append({
             "id": vid, "name": name, "nameBXRID": text_id(text), "realMoney": 0.0, "paddockTokens": tokens, "money": money,
             "racePoints": points, "model": name + "_FE", "defaultLiveryID": default, "simModel": name + "_Sim",
-            "assetBundle": "vehicledata", "thumbnail": "", "order": order, "inStore": tokens > 0 or money > 0,
+            "assetBundle": "vehicledata", "thumbnail": "", "order": order, "inStore": flags.get("inStore", False),
             "exclude": flags.get("exclude", False), "removed": flags.get("removed", False), "hidden": flags.get("hidden", False),
         })
     filters = [{"name": n, "vehiclesIDs": ids, "spriteName": s, "bxrID": text_id(t)} for n, ids, s, t in FILTERS]
     write(os.path.join(LIVERIES, "VehicleAndLiveryData.json"), {"liveryData": rows, "vehicleData": vehicles, "championshipFilters": filters})
     write(os.path.join(TITLE, "LiveryTitleData_2021.1.0.json"),
           [{"ID": r["ID"], "VehicleID": r["VehicleID"], "Money": r["CostMoney"], "Tokens": r["PaddockTokens"], "TournamentTokens": r["TournamentTokens"]} for r in rows])
+    write(os.path.join(TITLE, "VehicleTitleData_2021.1.0.json"),
+          [{"ID": v["id"], "Money": v["money"], "RacePoints": v["racePoints"], "PaddockTokens": v["paddockTokens"],
+            "DefaultLiveryID": v["defaultLiveryID"], "InStore": v["inStore"]} for v in vehicles])
     write(os.path.join(TITLE, "LiveryStore_2021.1.0.json"), [{"ID": i + 1, "Liveries": ids} for i, ids in enumerate(STORE)])
     return [r["ID"] for r in rows]
 

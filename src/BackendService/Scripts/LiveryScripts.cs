@@ -28,6 +28,7 @@ public static class LiveryScripts
     {
         inRegistry.Register(EQUIP_LIVERY, Equip);
         inRegistry.Register(SET_LIVERY_SELECTION, Select);
+        LiveryPurchaseScripts.Register(inRegistry);
     }
 
     /// <summary>The starting ownership, written once for a player who has none.</summary>
@@ -49,22 +50,27 @@ public static class LiveryScripts
     private static JsonNode? Select(CloudScriptContext inContext, JsonNode? inBody)
     {
         int livery = OwnedLivery(inContext, inBody, "livID");
-        int vehicle = VehicleOf(inContext, livery);
+        WriteSelection(inContext, VehicleOf(inContext, livery), livery);
+        return null;
+    }
+
+    /// <summary>Makes the livery the chosen one of its vehicle in "LiveriesSelected".</summary>
+    internal static void WriteSelection(CloudScriptContext inContext, int inVehicle, int inLivery)
+    {
         PlayerDataRecord? held = inContext.GetPlayerData(SELECTED_KEY);
         JsonObject record = held is null ? new JsonObject() : JsonNode.Parse(held.Value) as JsonObject ?? new JsonObject();
         JsonArray selections = record["selections"] as JsonArray ?? (JsonArray)(record["selections"] = new JsonArray());
         bool found = false;
         foreach (JsonObject selection in selections.OfType<JsonObject>())
         {
-            if (selection["vehicleID"]?.GetValue<int>() != vehicle)
+            if (selection["vehicleID"]?.GetValue<int>() != inVehicle)
                 continue;
-            selection["liveryID"] = livery;
+            selection["liveryID"] = inLivery;
             found = true;
         }
         if (!found)
-            selections.Add(new JsonObject { ["vehicleID"] = vehicle, ["liveryID"] = livery });
+            selections.Add(new JsonObject { ["vehicleID"] = inVehicle, ["liveryID"] = inLivery });
         inContext.SetPlayerData(SELECTED_KEY, record.ToJsonString(), held?.Version ?? 0);
-        return null;
     }
 
     private static int OwnedLivery(CloudScriptContext inContext, JsonNode? inBody, string inField)

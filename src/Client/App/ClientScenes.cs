@@ -35,6 +35,9 @@ public static class ClientScenes
         inLoader.Register(MyTeamScreen.SCREEN_NAME, static scene => MyTeamScreen.Build(scene));
         inLoader.Register(ComparisonScreen.SCREEN_NAME, static scene => ComparisonScreen.Build(scene));
         inLoader.Register(GarageScreen.SCREEN_NAME, static scene => GarageScreen.Build(scene));
+        inLoader.Register(LiveryScreen.SCREEN_NAME, static scene => LiveryScreen.Build(scene));
+        inLoader.Register(LiveryStoreScreen.SCREEN_NAME, static scene => LiveryStoreScreen.Build(scene));
+        inLoader.Register(TutorialChooseCarScreen.SCREEN_NAME, static scene => TutorialChooseCarScreen.Build(scene));
         inLoader.Register(DriverDetailsScreen.SCREEN_NAME, static scene => DriverDetailsScreen.Build(scene));
         inLoader.Register(CardInventoryScreen.SCREEN_NAME, static scene => CardInventoryScreen.Build(scene));
         CarScreens.Register(inLoader);

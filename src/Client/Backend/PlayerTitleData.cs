@@ -304,7 +304,23 @@ public sealed partial class PlayerTitleData
             {
                 TitleDataBackend.ReportDataFault(SETUP_DEFAULT_COSMETICS, fault);
             }
+            ReadStartingOwnership();
         });
+
+    /// <summary>
+    /// The set-up grants a new player's first vehicle and livery after the player's data was read: an ownership
+    /// read empty is read again, so the garage knows them in the first session.
+    /// </summary>
+    private void ReadStartingOwnership()
+    {
+        if (vehicleOwnership.vehicles is { Count: > 0 })
+            return;
+        TitleDataBackend.GetPlayerReadOnlyData([PLAYER_VEHICLE_OWNERSHIP], reply =>
+        {
+            if (vehicleOwnership.vehicles is not { Count: > 0 } && Optional<VehicleOwnership>(reply, PLAYER_VEHICLE_OWNERSHIP) is { } owned)
+                vehicleOwnership = owned;
+        });
+    }
 
     /// <summary>The selected id of a type in the given map (the record's own selection when none is given), or the empty text.</summary>
     public string GetCosmeticDataID(CosmeticType inType, IReadOnlyDictionary<string, string>? inData = null) =>

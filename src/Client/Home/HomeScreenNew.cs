@@ -211,6 +211,9 @@ public class HomeScreenNew : UIScreen
         // A tutorial step waiting on another screen takes the player there.
         if (game.tutorialManager?.TryResumeTutorial() == true)
             return;
+        // A new team picks its car before anything else.
+        if (TutorialChooseCarScreen.TryOpenForNewPlayer())
+            return;
         SetupButtons(championship);
         ShowCar(championship);
         SetupProfileCard();

@@ -234,9 +234,13 @@ public sealed class CarRenderManager
     public VehicleFilter? GetVehicleFilterByName(string? inName) =>
         mCatalogue?.championshipFilters?.Find(f => string.Equals(f.name, inName, StringComparison.Ordinal));
 
-    /// <summary>The vehicles the championship's car type allows; a car type without a filter is an error.</summary>
+    /// <summary>
+    /// The vehicles the championship's car type allows. No championship, or a car type without a filter, restricts
+    /// nothing: every vehicle of the catalogue is allowed (the garage and the team choice ask before any
+    /// championship is joined).
+    /// </summary>
     public List<int> GetAvailableVehiclesForChampionship(ChampionshipData? inChampionship) =>
-        GetVehicleFilterByName(inChampionship?.CarType)?.vehiclesIDs.ToList() ?? throw new InvalidOperationException("No vehicle filter available");
+        GetVehicleFilterByName(inChampionship?.CarType)?.vehiclesIDs.ToList() ?? vehicleData.Select(static v => v.id).ToList();
 
     public List<int> GetAvailableVehiclesForChampionship() =>
         GetAvailableVehiclesForChampionship(Game.instance?.player?.playerChampionshipData?.currentChampionship);

@@ -18,4 +18,5 @@ public sealed class VehicleTitleDataEntry
     public int RacePoints;
     public int PaddockTokens;
     public int DefaultLiveryID;
+    public bool InStore;
 }

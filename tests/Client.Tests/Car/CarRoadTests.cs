@@ -136,7 +136,7 @@ public sealed class CarRoadTests : IDisposable
         StepUntilScreen(CarScreen.SCREEN_NAME);
         ui.Click("CarScreen/Content/Garage");
         StepUntilScreen(GarageScreen.SCREEN_NAME);
-        Assert.Equal(GarageScreen.Mode.Frontend, ((GarageScreen)mClient.UI.currentScreen!).mode);
+        Assert.Equal(LiveryScreen.Mode.Frontend, ((GarageScreen)mClient.UI.currentScreen!).mode);
         StepUntil(NoDialog, "the busy dialog stayed up over the garage");
 
         // The player's own team, compared; on the new home screen's road view-cars opens my team in car mode.

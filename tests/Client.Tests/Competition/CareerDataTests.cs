@@ -273,7 +273,9 @@ public sealed class CareerDataTests : IDisposable
             // A car type with no filter lets every vehicle race; a livery the catalogue lacks is left out.
             Assert.Equal(new[] { 12, 11, 10 }, series.GetChampionshipLiveries(mixed, catalogue));
             Assert.Equal(new[] { 2, 3 }, catalogue.GetAvailableVehiclesForChampionship(gt));
-            Assert.Equal("No vehicle filter available", Assert.Throws<InvalidOperationException>(() => catalogue.GetAvailableVehiclesForChampionship(mixed)).Message);
+            // Without a filter, or without a championship, nothing is restricted.
+            Assert.Equal(new[] { 1, 2, 3 }, catalogue.GetAvailableVehiclesForChampionship(mixed));
+            Assert.Equal(new[] { 1, 2, 3 }, catalogue.GetAvailableVehiclesForChampionship(null));
             Assert.Null(catalogue.GetVehicleFilterByName("F1"));
             // The default livery is livery 41, which this catalogue lacks.
             Assert.Null(catalogue.GetDefaultLivery());

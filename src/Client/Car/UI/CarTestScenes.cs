@@ -24,6 +24,8 @@ public static class CarTestScenes
     public const string CAR_UNLOCKED = "car-unlocked";
     public const string COMPARISON = "team-comparison";
     public const string GARAGE = "looks-garage";
+    public const string LIVERY = "looks-livery";
+    public const string LIVERY_STORE = "looks-livery-store";
 
     /// <summary>The sample's rank points: passed the 1200 of vehicle 1 since they were last acknowledged at 900.</summary>
     public const int RANK_POINTS = 1500;
@@ -45,6 +47,19 @@ public static class CarTestScenes
         (CAR_UNLOCKED, Prepared(static scene => Enter(CarUnlockedScreen.Build(scene)))),
         (COMPARISON, Prepared(static scene => { AddSampleStaff(); Enter(ComparisonScreen.Build(scene)); })),
         (GARAGE, Prepared(static scene => Enter(GarageScreen.Build(scene)))),
+        (LIVERY, Prepared(static scene =>
+        {
+            LiveryScreen screen = LiveryScreen.Build(scene);
+            if (CarRenderManager.instance is { } liveries && liveries.GetVehicle(0) is { } vehicle)
+            {
+                // The sample catalogue is assembled by hand: its vehicle learns its liveries here.
+                if (vehicle.allVehicleLiveries.Count == 0 && liveries.liveryData is { } all)
+                    vehicle.BuildTable(all);
+                screen.SetVehicle(vehicle);
+            }
+            Enter(screen);
+        })),
+        (LIVERY_STORE, Prepared(static scene => Enter(LiveryStoreScreen.Build(scene)))),
     };
 
     // The part dialogs and how a scene opens each on the sample team.

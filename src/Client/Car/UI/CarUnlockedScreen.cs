@@ -96,7 +96,7 @@ public sealed class CarUnlockedScreen : UIScreen
         UIManager? ui = UIManager.instance;
         if (ui?.GetScreen<GarageScreen>() is GarageScreen garage)
         {
-            garage.SetMode(GarageScreen.Mode.Frontend);
+            garage.SetMode(LiveryScreen.Mode.Frontend);
             garage.Preselect(mVehicle?.id ?? 0);
         }
         ui?.ChangeScreen(GarageScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);

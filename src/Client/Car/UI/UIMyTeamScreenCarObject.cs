@@ -129,7 +129,7 @@ public sealed class UIMyTeamScreenCarObject : Component
     {
         BackendUtils.dialogs?.ShowBusyDialog();
         UIManager? ui = UIManager.instance;
-        ui?.GetScreen<GarageScreen>()?.SetMode(GarageScreen.Mode.Frontend);
+        ui?.GetScreen<GarageScreen>()?.SetMode(LiveryScreen.Mode.Frontend);
         ui?.ChangeScreen(GarageScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
     }
 

@@ -67,7 +67,7 @@ public sealed class ConfirmChampionshipDialog : UIDialogBox
     /// <summary>Joined: the garage opens in its series-selection mode behind the please-wait pop-up.</summary>
     public static void OpenGarageAfterJoining()
     {
-        UIManager.instance?.GetScreen<GarageScreen>()?.SetMode(GarageScreen.Mode.SeriesSelect);
+        UIManager.instance?.GetScreen<GarageScreen>()?.SetMode(LiveryScreen.Mode.SeriesSelect);
         if (UIManager.instance?.dialogBoxManager?.GetDialog<PleaseWaitPopup>() is { } wait)
             wait.Show(static () => UITopBar.ChangeTo(GarageScreen.SCREEN_NAME), true);
         else

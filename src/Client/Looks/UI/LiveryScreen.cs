@@ -1,0 +1,329 @@
+using ZarnBackendService;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// "LiveryScreen": the liveries of one vehicle in a row beside the live car. Any listed livery can be previewed on
+/// the car; an owned one can be chosen, and the choice is stored on the backend when the screen is left. The
+/// screen also leads to the daily livery store.
+/// </summary>
+public sealed class LiveryScreen : UIScreen
+{
+    public const string SCREEN_NAME = "LiveryScreen";
+    public const string confirmText = "ZQK_Frontend_10001211";
+    public const string TITLE = "ZQK_Frontend_14850008";
+    public const string BUY_NOW = "ZQK_Frontend_14850009";
+    public const string APPLY = "ZQK_Frontend_14850010";
+    public const string LICENSED_SERIES = "ZQK_Frontend_14850011";
+    public const int VOVUDAV_E_VEHICLE_2018 = 2;
+    public const int VOVUDAV_E_VEHICLE_2019 = 7;
+    public const int VOVUDAV_E_VEHICLE_2021 = 10;
+    public const int CLASSIC_80s = 6;
+    public const int CLASSIC_70s = 8;
+    public const int SIXTIES_CAR = 9;
+
+    public enum Mode
+    {
+        SeriesSelect = 0,
+        Frontend = 1,
+    }
+
+    public readonly List<LiveryVariantWidget> variantEntries = new();
+    public SceneObject? applyObject;
+    public SceneObject? purchaseObject;
+    public UIText? liveryNameLabel;
+    public UIText? vehicleNameLabel;
+    public UIText? liveryAmountLabel;
+    public UIText? cosmeticIDLabel;
+    public ScrollRect? selectionScrollRect;
+    public LiveryStoreDealsWidget? liveryStoreWidget;
+    public SceneObject? vovudavEActive;
+    public FrontendCarDisplay? carDisplay;
+
+    private VehicleData? mSelectedVehicleData;
+    private LiveryPropertiesEntry? mSelectedLivery;
+    private Mode mMode = Mode.Frontend;
+    private bool mIsPreviewing;
+    private int[] mPreviewLiveries = [];
+    private bool mLowMemoryRegistered;
+
+    public VehicleData? selectedVehicle => mSelectedVehicleData;
+
+    public LiveryPropertiesEntry? selectedLivery => mSelectedLivery;
+
+    public Mode mode => mMode;
+
+    public bool isPreviewing => mIsPreviewing;
+
+    /// <summary>The livery shown on the live car now (a preview or the selection).</summary>
+    public LiveryPropertiesEntry? shownLivery { get; private set; }
+
+    public static LiveryScreen Build(Scene inScene)
+    {
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<LiveryScreen>();
+        SceneObject root = UIBuild.BelowTopBar(canvas);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(400f, 30f), 18), TITLE).color = UIDialogLayout.DIM_TEXT;
+        screen.vehicleNameLabel = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -50f), new Vector2(420f, 40f), 30);
+        screen.liveryAmountLabel = CarUILayout.Label(root, "LiveryAmount", new Vector2(40f, -94f), new Vector2(200f, 28f), 20);
+        screen.cosmeticIDLabel = CarUILayout.Label(root, "CosmeticID", new Vector2(40f, -124f), new Vector2(200f, 24f), 14);
+        screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(130f, -10f), new Vector2(580f, 300f));
+        screen.liveryNameLabel = CarUILayout.Label(root, "LiveryName", new Vector2(40f, -160f), new Vector2(420f, 34f), 24);
+        screen.applyObject = CarUILayout.Button(root, "Apply", new Vector2(40f, -210f), new Vector2(220f, 48f), APPLY, UIDialogLayout.CONFIRM).SceneObject;
+        screen.applyObject.GetComponent<Button>()!.onClick.AddListener(() => screen.OnContinueButton());
+        Button buy = CarUILayout.Button(root, "BuyNow", new Vector2(40f, -210f), new Vector2(220f, 48f), BUY_NOW, UIDialogLayout.BUTTON);
+        buy.onClick.AddListener(screen.OnBuyNow);
+        screen.purchaseObject = buy.SceneObject;
+        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -266f), new Vector2(420f, 28f), 16), LICENSED_SERIES).SceneObject;
+        screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(root, new Vector2(1060f, -20f));
+        screen.selectionScrollRect = UIBuild.ScrollView(root, "Liveries", new Vector2(40f, -330f), new Vector2(1200f, LiveryVariantWidget.HEIGHT + 20f), true);
+        if (screen.selectionScrollRect.content!.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
+        {
+            row.Spacing = 12f;
+            row.ControlChildHeight = false;
+            row.Padding = LayoutPadding.All(10f);
+        }
+        screen.variantEntries.Add(LiveryVariantWidget.Build(screen.selectionScrollRect.content.SceneObject, "Livery0"));
+        return screen;
+    }
+
+    public void SetVehicle(VehicleData inVehicleData) => mSelectedVehicleData = inVehicleData;
+
+    public void SetPreviewLiveries(int[] inLiveries)
+    {
+        mIsPreviewing = true;
+        mPreviewLiveries = inLiveries ?? [];
+    }
+
+    public void SetMode(Mode inMode) => mMode = inMode;
+
+    private FrontendCarDisplay? Display => CarRenderManager.instance?.carDisplay ?? carDisplay;
+
+    public override void OnStart()
+    {
+        base.OnStart();
+        foreach (LiveryVariantWidget widget in variantEntries)
+            widget.Setup(OnSelectLivery, OnSelectPreview);
+        GameUtility.SetActive(cosmeticIDLabel, false);
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        CarRenderManager? liveries = CarRenderManager.instance;
+        liveries?.Enable();
+        Display?.SetWeather(0f);
+        Display?.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
+        Refresh();
+        UIManager.instance?.navigationBars?.activeTopBar?.SetContinueButtonTextLocalise(confirmText);
+        if (App.IsActive && !mLowMemoryRegistered)
+        {
+            App.instance.Engine.LowMemory += OnLowMemory;
+            mLowMemoryRegistered = true;
+        }
+        if (mSelectedVehicleData is not { } vehicle)
+            return;
+        if (vehicle.allVehicleLiveries.Count > 0)
+            ShowOnCar(vehicle.allVehicleLiveries[0]);
+        vehicleNameLabel?.SetText(Localisation.Localise(vehicle.nameBXRID));
+        int owned = Game.instance?.playerTitleData?.vehicleOwnership.CountVehicleLiveries(vehicle.id) ?? 0;
+        GameUtility.SetOptionalTextFraction(liveryAmountLabel, owned, vehicle.allVehicleLiveries.Count);
+        SelectDefault();
+        liveryStoreWidget?.Setup();
+        if (selectionScrollRect != null)
+            selectionScrollRect.horizontalNormalizedPosition = 0f;
+    }
+
+    /// <summary>Rebuilds the row from the vehicle's liveries, the selection and the offers.</summary>
+    public void Refresh()
+    {
+        if (mSelectedVehicleData is not { } vehicle)
+            return;
+        Game? game = Game.instance;
+        bool firstTry = mMode == Mode.SeriesSelect && game?.player?.playerChampionshipData?.currentChampionshipID == 0;
+        bool vehicleOwned = game?.inventoryManager?.IsVehicleOwned(vehicle.id) == true;
+        if (vehicleOwned)
+            vehicle.SortLiveriesByOwnership();
+        else
+            vehicle.SortLiveriesByAlwaysShow();
+        bool showLocked = game?.titleBalanceData?.liveryStore?.settings.showLockedItems == true;
+        List<LiveryPropertiesEntry> list = vehicle.allVehicleLiveries;
+        for (int i = 0; i < list.Count; i++)
+        {
+            LiveryVariantWidget widget = Widget(i);
+            LiveryPropertiesEntry livery = list[i];
+            if (mIsPreviewing)
+            {
+                if (Array.IndexOf(mPreviewLiveries, livery.ID) >= 0)
+                {
+                    widget.SceneObject.SetActive(true);
+                    widget.Populate(livery, true);
+                }
+                else
+                    widget.SceneObject.SetActive(false);
+            }
+            else if (showLocked)
+                widget.Populate(livery, vehicleOwned && !firstTry);
+            else if (livery.ID == vehicle.defaultLiveryID || game?.inventoryManager?.IsLiveryOwned(livery.ID) == true || livery.AlwaysShow)
+                widget.Populate(livery, !firstTry);
+            else
+            {
+                widget.SceneObject.SetActive(true);
+                widget.Empty();
+            }
+        }
+        for (int i = list.Count; i < variantEntries.Count; i++)
+            variantEntries[i].SceneObject.SetActive(false);
+        SelectDefault();
+        SetupStoreBundles();
+    }
+
+    private LiveryVariantWidget Widget(int inIndex)
+    {
+        while (variantEntries.Count <= inIndex)
+        {
+            SceneObject parent = variantEntries[0].SceneObject.Parent!;
+            LiveryVariantWidget clone = LiveryVariantWidget.Build(parent, "Livery" + variantEntries.Count);
+            clone.Setup(OnSelectLivery, OnSelectPreview);
+            variantEntries.Add(clone);
+        }
+        return variantEntries[inIndex];
+    }
+
+    /// <summary>Selects the vehicle's chosen livery, or the first card when none of them holds it.</summary>
+    public void SelectDefault()
+    {
+        if (mSelectedVehicleData is not { } vehicle)
+            return;
+        int chosen = Game.instance?.playerTitleData?.liverySelections.GetLiveryIDForVehicle(vehicle.id) ?? -1;
+        LiveryVariantWidget? match = null;
+        foreach (LiveryVariantWidget widget in ActiveWidgets())
+        {
+            bool isChosen = widget.LiveryID == chosen;
+            if (widget.toggle != null)
+                widget.toggle.isOn = false;
+            if (isChosen)
+                match ??= widget;
+        }
+        LiveryVariantWidget? selected = match ?? (variantEntries.Count > 0 && variantEntries[0].GetLivery() != null ? variantEntries[0] : null);
+        if (selected == null)
+            return;
+        if (selected.toggle != null)
+            selected.toggle.isOn = true;
+        OnSelectLivery(selected);
+    }
+
+    private IEnumerable<LiveryVariantWidget> ActiveWidgets() => variantEntries.Where(w => w.SceneObject.ActiveSelf && w.GetLivery() != null);
+
+    /// <summary>An owned livery chosen: it shows on the car, its name is written, and the apply group stands in for the buy group.</summary>
+    public void OnSelectLivery(LiveryVariantWidget inWidget)
+    {
+        if (inWidget.GetLivery() is not { } livery)
+            return;
+        foreach (LiveryVariantWidget widget in variantEntries)
+        {
+            widget.SetSelection(widget == inWidget);
+            if (widget != inWidget && widget.toggle is { isOn: true } other)
+                other.isOn = false;
+        }
+        ShowOnCar(livery);
+        liveryNameLabel?.SetText(Localisation.Localise(livery.NameBXRID));
+        bool owned = Game.instance?.inventoryManager?.IsLiveryOwned(livery.ID) == true;
+        GameUtility.SetActive(applyObject, owned);
+        GameUtility.SetActive(purchaseObject, !owned);
+        mSelectedLivery = livery;
+    }
+
+    /// <summary>A livery not owned only shows on the car; the selection, the labels and the groups stay.</summary>
+    public void OnSelectPreview(LiveryVariantWidget inWidget)
+    {
+        foreach (LiveryVariantWidget widget in variantEntries)
+        {
+            if (widget != inWidget && widget.toggle is { isOn: true } other)
+                other.isOn = false;
+        }
+        if (inWidget.GetLivery() is { } livery)
+            ShowOnCar(livery);
+    }
+
+    private void ShowOnCar(LiveryPropertiesEntry inLivery)
+    {
+        CarRenderManager.instance?.LoadLiveryTextures(inLivery);
+        shownLivery = inLivery;
+        Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
+    }
+
+    /// <summary>Loads the livery and puts it on the car at once, without telling the backend.</summary>
+    public void SwitchLiveryLocally(LiveryPropertiesEntry inLivery) => ShowOnCar(inLivery);
+
+    /// <summary>
+    /// The licensed-series cars advertise their series in place of the livery store; the store's car bundles are
+    /// offered by the store screen itself, so the entry to the daily store stays for every other vehicle.
+    /// </summary>
+    private void SetupStoreBundles()
+    {
+        int id = mSelectedVehicleData?.id ?? -1;
+        bool licensed = id is VOVUDAV_E_VEHICLE_2018 or VOVUDAV_E_VEHICLE_2019;
+        GameUtility.SetActive(liveryStoreWidget, !licensed);
+        GameUtility.SetActive(vovudavEActive, licensed);
+    }
+
+    public void OnBuyNow() => UIManager.instance?.ChangeScreen(StoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+
+    /// <summary>Stores an owned livery as its vehicle's choice, and equips it when the player drives that vehicle now.</summary>
+    public void ApplyCurrentLivery()
+    {
+        if (mSelectedLivery is not { } livery)
+            return;
+        Game? game = Game.instance;
+        if (game?.playerTitleData?.liverySelections.GetLiveryIDForVehicle(livery.VehicleID) == livery.ID)
+            return;
+        if (game?.inventoryManager?.IsLiveryOwned(livery.ID) != true || CarRenderManager.instance is not { } liveries)
+            return;
+        BackendUtils.dialogs?.ShowBusyDialog();
+        liveries.SetLiverySelection(livery.ID, OnApplyLiveryResponse, BackendUtils.OnErrorCallback);
+        if (liveries.GetPlayerLiveryData() is { } current && current.VehicleID == livery.VehicleID)
+        {
+            game.playerTitleData!.SetLiveryID(livery.ID);
+            liveries.SetPlayerLiveryLocal(livery);
+            liveries.EquipLivery(livery.ID, null, BackendUtils.OnErrorCallback);
+        }
+    }
+
+    public void OnApplyLiveryResponse(CloudScriptResult response) => BackendUtils.dialogs?.HideBusyDialog();
+
+    /// <summary>Memory is low: every cached livery texture goes except the player's and the selected livery's.</summary>
+    public void OnLowMemory()
+    {
+        CarRenderManager.instance?.CleanupTextureCache(mSelectedLivery == null ? [] : [mSelectedLivery]);
+        if (App.IsActive)
+            App.instance.Engine.UnloadUnusedAssets();
+    }
+
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        UIManager.instance?.OnBackAction();
+        return NavigationButtonEvent.HandledByScreen;
+    }
+
+    public override void OnExit()
+    {
+        CarRenderManager.instance?.Disable();
+        Display?.HideRealtime();
+        if (mLowMemoryRegistered && App.IsActive)
+            App.instance.Engine.LowMemory -= OnLowMemory;
+        mLowMemoryRegistered = false;
+        base.OnExit();
+    }
+
+    public override void OnExit(UIScreen inNextScreen)
+    {
+        base.OnExit(inNextScreen);
+        mIsPreviewing = false;
+        mPreviewLiveries = [];
+        ApplyCurrentLivery();
+        GarageScreen.CommitPendingEquip(inNextScreen);
+    }
+}

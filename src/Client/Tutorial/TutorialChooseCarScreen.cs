@@ -1,0 +1,326 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnBackendService;
+using ZarnClient.BackendInterfaces;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// "TutorialChooseCarScreen": the new team picks its car from three vehicle-and-livery options shown on the live
+/// car. The options are owned on the device while the screen shows them; Continue makes the picked livery the
+/// player's on the device, sends the pick to the backend (which grants it), and the tutorial step that asked for
+/// the choice completes when the backend answers.
+/// </summary>
+public sealed class TutorialChooseCarScreen : UIScreen
+{
+    public const string SCREEN_NAME = "TutorialChooseCarScreen";
+    public const string Liveries_TutorialLiveryPick = CloudScripts.Liveries_TutorialLiveryPick;
+    public const string TITLE = "ZQK_Tutorial_14850001";
+    public const string CONTINUE = "ZQK_Tutorial_14850002";
+    public const string US_CULTURE = "en-US";
+
+    public static readonly int[] liverySelection = [238, 39, 149];
+    public static readonly int[] vehicleSelection = [10, 0, 5];
+    public static readonly int[] startingLiveries = [86, 14, 159, 167];
+
+    public enum State
+    {
+        None = 0,
+        StartFadeCar = 1,
+        FinishFadeCar = 2,
+    }
+
+    public GarageVehicleWidget?[] garageVehicleWidgets = Array.Empty<GarageVehicleWidget?>();
+    public UIText? vehicleName;
+    public Button? continueButton;
+    public FrontendCarDisplay? carDisplay;
+    public SceneObject? finger;
+    public float carFadeAnimSpeed = 10f;
+
+    /// <summary>The option liveries the catalogue holds, one entry per option (none for a missing one), in option order.</summary>
+    public readonly LiveryPropertiesEntry?[] liveryProperties = new LiveryPropertiesEntry?[3];
+
+    private TutorialStep? mChooseCarTutorialStep;
+    private State mState;
+    private float mAnimationTimer;
+    private int mCurrentOption;
+    private bool mWaitingForAnswer;
+
+    /// <summary>The culture the starting option is picked by; the device's by default.</summary>
+    public static Func<string> cultureName = static () => CultureInfo.CurrentCulture.Name;
+
+    public int currentOption => mCurrentOption;
+
+    public State state => mState;
+
+    /// <summary>The turn angle of the car swap, in degrees.</summary>
+    public float cameraRotation { get; private set; }
+
+    public TutorialStep? chooseCarTutorialStep => mChooseCarTutorialStep;
+
+    public bool isWaitingForAnswer => mWaitingForAnswer;
+
+    /// <summary>The livery on the live car.</summary>
+    public LiveryPropertiesEntry? shownLivery { get; private set; }
+
+    /// <summary>How many times the shown livery was swapped in.</summary>
+    public int liverySwaps { get; private set; }
+
+    public static TutorialChooseCarScreen Build(Scene inScene)
+    {
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<TutorialChooseCarScreen>();
+        screen.navBarSettings.showContinueButton = false;
+        screen.navBarSettings.showBackButton = false;
+        screen.navBarSettings.showHomeButton = false;
+        screen.navBarSettings.showStoreButton = false;
+        SceneObject root = UIBuild.BelowTopBar(canvas);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 30), TITLE);
+        screen.vehicleName = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -70f), new Vector2(400f, 34f), 24);
+        screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
+        RectTransform row = UIBuild.Element(root, "Options", UIBuild.TOP_LEFT, new Vector2(260f, -270f), new Vector2(760f, GarageVehicleWidget.HEIGHT));
+        screen.garageVehicleWidgets = new GarageVehicleWidget?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            GarageVehicleWidget widget = GarageVehicleWidget.Build(row.SceneObject, "Option" + i);
+            widget.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(i * (GarageVehicleWidget.WIDTH + 26f), 0f);
+            // The choice is made here: the cards do not lead to the livery screen.
+            GameUtility.SetActive(widget.viewButton, false);
+            GameUtility.SetActive(widget.viewButton2, false);
+            screen.garageVehicleWidgets[i] = widget;
+        }
+        screen.finger = UIBuild.Image(UIBuild.Element(root, "Finger", UIBuild.TOP_LEFT, new Vector2(230f, -260f), new Vector2(24f, 24f)), UIDialogLayout.ACCENT).SceneObject;
+        screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -590f), new Vector2(200f, 50f), CONTINUE, UIDialogLayout.CONFIRM);
+        screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
+        return screen;
+    }
+
+    private FrontendCarDisplay? Display => CarRenderManager.instance?.carDisplay ?? carDisplay;
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        mWaitingForAnswer = false;
+        TutorialManager? tutorials = Game.instance?.tutorialManager;
+        mChooseCarTutorialStep = FindChooseCarStep(tutorials);
+        CarRenderManager? liveries = CarRenderManager.instance;
+        for (int i = 0; i < liverySelection.Length; i++)
+        {
+            LiveryPropertiesEntry? livery = liveries?.GetLivery(liverySelection[i]);
+            liveries?.LoadLiveryTextures(livery);
+            liveryProperties[i] = livery;
+        }
+        MarkOptionsOwned();
+        liveries?.Enable();
+        mCurrentOption = cultureName() == US_CULTURE ? 2 : 0;
+        if (liveryProperties[mCurrentOption] == null)
+            mCurrentOption = Math.Max(0, Array.FindIndex(liveryProperties, l => l != null));
+        for (int i = 0; i < garageVehicleWidgets.Length; i++)
+        {
+            if (garageVehicleWidgets[i] is not { } widget)
+                continue;
+            widget.onSelected.Remove(OnSelect);
+            // An option whose livery or vehicle the catalogue lacks is left out, so the others keep their places.
+            bool offered = i < vehicleSelection.Length && liveryProperties[i] != null && liveries?.GetVehicle(vehicleSelection[i]) != null;
+            widget.SceneObject.SetActive(offered);
+            if (offered && liveries!.GetVehicle(vehicleSelection[i]) is { } vehicle)
+            {
+                widget.Setup(vehicle);
+                widget.onSelected.Add(OnSelect);
+                if (widget.toggle != null)
+                {
+                    widget.toggle.interactable = true;
+                    widget.toggle.isOn = i == mCurrentOption;
+                }
+            }
+        }
+        if (continueButton != null)
+            continueButton.interactable = true;
+        Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, liveryProperties[0], null, false);
+        ShowCurrentLivery();
+    }
+
+    /// <summary>The step the choice completes: the third after the controller's next step.</summary>
+    private static TutorialStep? FindChooseCarStep(TutorialManager? inTutorials) =>
+        ChooseCarStepID(inTutorials) is int id ? inTutorials!.GetTutorialByID(id) : null;
+
+    /// <summary>The id of the step the choice completes in the step list; none when the chain is shorter.</summary>
+    private static int? ChooseCarStepID(TutorialManager? inTutorials)
+    {
+        TutorialManager.TutorialData? next = inTutorials?.GetNextTutorialData();
+        TutorialManager.TutorialData? second = inTutorials?.GetTutorialData(next?.nextTutorialId);
+        TutorialManager.TutorialData? third = inTutorials?.GetTutorialData(second?.nextTutorialId);
+        return third?.nextTutorialId;
+    }
+
+    /// <summary>The options and the starting liveries are owned on the device (not on the server) so the widgets and the car can show them.</summary>
+    private static void MarkOptionsOwned()
+    {
+        if (Game.instance?.playerTitleData?.vehicleOwnership is not { } ownership)
+            return;
+        foreach (int vehicle in vehicleSelection)
+            if (!ownership.vehicles.Contains(vehicle))
+                ownership.vehicles.Add(vehicle);
+        foreach (int livery in liverySelection.Concat(startingLiveries))
+            if (!ownership.liveries.Contains(livery))
+                ownership.liveries.Add(livery);
+    }
+
+    /// <summary>Puts the selected option's livery on the car and writes its vehicle's name; a missing option shows nothing new.</summary>
+    public void ShowCurrentLivery()
+    {
+        if (liveryProperties[mCurrentOption] is not { } livery)
+            return;
+        CarRenderManager.instance?.LoadLiveryTextures(livery);
+        shownLivery = livery;
+        liverySwaps++;
+        Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
+        if (CarRenderManager.instance?.GetVehicle(livery.VehicleID) is { } vehicle)
+            vehicleName?.SetText(Localisation.Localise(vehicle.nameBXRID));
+    }
+
+    public void OnSelect(GarageVehicleWidget inWidget)
+    {
+        int index = Array.LastIndexOf(garageVehicleWidgets, inWidget);
+        if (index < 0)
+            return;
+        mCurrentOption = index;
+        foreach (GarageVehicleWidget? widget in garageVehicleWidgets)
+            if (widget != inWidget && widget?.toggle is { isOn: true } other)
+                other.isOn = false;
+        ShowCurrentLivery();
+    }
+
+    /// <summary>
+    /// Continue: offline nothing happens; otherwise the controls lock, the picked livery becomes the player's on
+    /// the device, and the pick goes to the backend.
+    /// </summary>
+    public override NavigationButtonEvent OnContinueButton()
+    {
+        if (App.IsActive && !App.instance.Engine.IsNetworkReachable)
+            return NavigationButtonEvent.HandledByScreen;
+        if (mWaitingForAnswer || liveryProperties[mCurrentOption] is not { } livery)
+            return NavigationButtonEvent.HandledByScreen;
+        SetControlsInteractable(false);
+        mWaitingForAnswer = true;
+        CarRenderManager.instance?.SetPlayerLiveryLocal(livery);
+        if (Game.instance?.playerTitleData is { } data)
+        {
+            data.SetLiveryID(livery.ID);
+            data.liverySelections.SetLiverySelection(livery);
+        }
+        Game.instance?.tutorialManager?.tutorialHolder?.ShowLoadingScreen();
+        BackendUtils.ExecuteCloudScript(Liveries_TutorialLiveryPick, new RequestTutorialLiveryPick { optionIndex = mCurrentOption }, OnTutorialPickResponse,
+            OnTutorialPickError, null, BackendUtils.Priority.Normal, true, false);
+        return NavigationButtonEvent.HandledByScreen;
+    }
+
+    private void SetControlsInteractable(bool inInteractable)
+    {
+        foreach (GarageVehicleWidget? widget in garageVehicleWidgets)
+            if (widget?.toggle != null)
+                widget.toggle.interactable = inInteractable;
+        if (continueButton != null)
+            continueButton.interactable = inInteractable;
+    }
+
+    /// <summary>The backend took the pick: the step that asked for it completes with the choice.</summary>
+    public void OnTutorialPickResponse(CloudScriptResult inResult)
+    {
+        if (inResult.Error != null)
+        {
+            BackendUtils.CheckForError(inResult);
+            Unlock();
+            return;
+        }
+        mWaitingForAnswer = false;
+        if (mChooseCarTutorialStep is { } step)
+        {
+            step.optionChoiceId = mCurrentOption;
+            step.OnTutorialComplete();
+        }
+        else
+        {
+            // No step of the tutorial waits on the choice: the team goes on to the home screen.
+            Game.instance?.tutorialManager?.tutorialHolder?.HideLoadingScreen();
+            UIManager.instance?.ChangeScreen(FrontendState.FirstScreen(false, Game.instance?.playerTitleData?.UseNewHomeScreen ?? true), UIManager.ScreenTransition.None, 0f, null);
+        }
+    }
+
+    /// <summary>A failed pick is reported and the choice opens again, so the player can try once more.</summary>
+    private void OnTutorialPickError(BackendError inError)
+    {
+        BackendUtils.OnErrorCallback(inError);
+        Unlock();
+    }
+
+    private void Unlock()
+    {
+        mWaitingForAnswer = false;
+        Game.instance?.tutorialManager?.tutorialHolder?.HideLoadingScreen();
+        SetControlsInteractable(true);
+    }
+
+    public void TriggerFadeAnim() => SetState(State.StartFadeCar);
+
+    public void OnFadeAnimCompleted() => ShowCurrentLivery();
+
+    public void SetState(State inState)
+    {
+        mState = inState;
+        if (inState == State.StartFadeCar)
+            mAnimationTimer = 0f;
+        if (inState == State.None)
+            cameraRotation = 0f;
+    }
+
+    /// <summary>Turns the car once round, swapping the livery at half-turn; the turn ends exactly at 360 degrees.</summary>
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        bool waiting = mWaitingForAnswer || Game.instance?.tutorialManager?.tutorialHolder?.isLoadingScreenShown == true;
+        GameUtility.SetActive(finger, !waiting && mChooseCarTutorialStep != null
+            && Game.instance?.tutorialManager?.currentTutorial == mChooseCarTutorialStep);
+        if (mState == State.None)
+            return;
+        mAnimationTimer += Engine.Time.FrameTime * carFadeAnimSpeed;
+        float angle = EasingUtility.EaseByType(EasingUtility.Easing.InOutCubic, 0f, 360f, Math.Clamp(mAnimationTimer, 0f, 1f));
+        cameraRotation = -angle;
+        if (mState == State.StartFadeCar && angle > 180f)
+        {
+            ShowCurrentLivery();
+            mState = State.FinishFadeCar;
+        }
+        if (angle >= 360f)
+            SetState(State.None);
+    }
+
+    public override void OnExit()
+    {
+        Display?.ApplySignUITextures(null);
+        CarRenderManager.instance?.Disable();
+        Display?.HideRealtime();
+        base.OnExit();
+    }
+
+    private static bool sOfferedThisSession;
+
+    /// <summary>
+    /// A new player whose tutorial is at its very first step, with a step in the chain that waits on the choice,
+    /// and who owns none of the team options is taken to the team choice from the home screen, once a session;
+    /// true when it changed screens.
+    /// </summary>
+    public static bool TryOpenForNewPlayer()
+    {
+        Game? game = Game.instance;
+        UIManager? ui = UIManager.instance;
+        if (sOfferedThisSession || ui == null || game?.tutorialManager is not { tutorialsActive: true, isPassedFirstTutorialStep: false, sessionTutorialId: 0 }
+            || ChooseCarStepID(game.tutorialManager) is null || game.playerTitleData?.vehicleOwnership is not { } ownership
+            || liverySelection.Any(ownership.IsLiveryOwned) || !ui.IsScreenLoaded(SCREEN_NAME))
+            return false;
+        sOfferedThisSession = true;
+        ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        return true;
+    }
+}

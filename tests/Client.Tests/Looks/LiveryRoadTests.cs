@@ -1,0 +1,333 @@
+using System.Text.Json.Nodes;
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnClient.BackendInterfaces;
+
+namespace Client.Tests.Looks;
+
+/// <summary>
+/// The garage, the livery screen and the daily livery store played headless against the backend stand-in and the
+/// shipped catalogue and price tables: a new player opens the garage from the car screen, buys a vehicle, picks
+/// liveries, and buys today's token livery.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class LiveryRoadTests : IDisposable
+{
+    private const string LEDGER = "Test_LiveryLedger";
+    private readonly ClientHarness mClient;
+
+    public LiveryRoadTests()
+    {
+        mClient = new ClientHarness(inConfigureBackend: service =>
+            service.CloudScripts.Register(LEDGER, static (context, _) =>
+                new JsonArray(context.GetLedger().Where(e => e.Reason.StartsWith("Liveries_", StringComparison.Ordinal))
+                    .Select(e => (JsonNode)new JsonObject { ["Currency"] = e.Currency, ["Delta"] = e.Delta }).ToArray())));
+        mClient.Boot();
+        mClient.StepToHomeScreen();
+        StepUntil(() => Data.vehicleOwnership.IsVehicleOwned(0), "the first vehicle never came");
+    }
+
+    public void Dispose() => mClient.Dispose();
+
+    private static PlayerTitleData Data => Game.instance!.playerTitleData!;
+
+    private void StepUntil(Func<bool> inDone, string inWhat)
+    {
+        try { mClient.Driver.StepUntil(inDone, 600); }
+        catch (TimeoutException) { Assert.Fail(inWhat); }
+    }
+
+    private T Open<T>(string inName) where T : UIScreen
+    {
+        if (mClient.UI.currentScreenName != inName)
+            mClient.UI.ChangeScreen(inName, UIManager.ScreenTransition.None, 0f, null);
+        StepUntil(() => mClient.UI.currentScreenName == inName && !mClient.UI.isChangingScreen, "never reached " + inName);
+        mClient.Driver.Step(2);
+        return (T)mClient.UI.currentScreen!;
+    }
+
+    private IReadOnlyDictionary<string, PlayerDataRecord> Stored(params string[] inKeys) =>
+        mClient.Backend.service.GetPlayerReadOnlyData(mClient.Backend.client.CurrentLogin!.SessionTicket, inKeys).Value!;
+
+    private string? StoredValue(string inKey) => Stored(inKey).GetValueOrDefault(inKey)?.Value;
+
+    private CloudScriptResult Run(string inScript, string inBody) =>
+        mClient.Backend.service.ExecuteCloudScript(mClient.Backend.client.CurrentLogin!.SessionTicket, inScript, inBody).Value!;
+
+    private JsonArray Ledger() => (JsonArray)JsonNode.Parse(Run(LEDGER, "{}").FunctionResultJson!)!;
+
+    private void Settle(Func<bool> inDone, string inWhat)
+    {
+        StepUntil(() => inDone() && BackendUtils.normalQueueCount == 0, inWhat);
+        mClient.Driver.Step(3);
+    }
+
+    [Fact]
+    public void TheCarScreensGarageSellsAVehicleAtItsEarnedDownPriceAndTheChoiceOfItsLiveryIsStoredOnLeaving()
+    {
+        var ui = new UIDriver(mClient.Driver);
+        Open<CarScreen>(CarScreen.SCREEN_NAME);
+        ui.Click("CarScreen/Content/Garage");
+        StepUntil(() => mClient.UI.currentScreen is GarageScreen { isSelectionDone: true }, "the garage never opened");
+        var garage = (GarageScreen)mClient.UI.currentScreen!;
+        Assert.Equal(LiveryScreen.Mode.Frontend, garage.mode);
+        GarageVehicleWidget Card(int inVehicle) => garage.vehicleWidgets.Single(w => w.GetVehicleData()?.id == inVehicle);
+        Assert.Equal(GarageVehicleWidget.States.Open, Card(0).state);
+        Assert.True(Card(0).toggle!.isOn);
+        // A new player with no rank points pays the full 60 tokens; a store vehicle is never priced, a removed one never listed.
+        Assert.Equal((GarageVehicleWidget.States.Buy, 60), (Card(1).state, Card(1).cost));
+        Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Card(6).state);
+        Assert.False(Card(10).SceneObject.ActiveSelf);
+        int tokens = Game.instance!.financeManager!.tokens;
+
+        Card(1).OnCanBuy();
+        Settle(() => Data.vehicleOwnership.IsVehicleOwned(1), "the vehicle was never bought");
+        Assert.Equal(tokens - 60, Game.instance.financeManager.tokens);
+        Assert.Contains(86, Data.vehicleOwnership.liveries);
+        Assert.Equal(GarageVehicleWidget.States.Open, Card(1).state);
+        Assert.Equal("""[{"Currency":"PT","Delta":-60}]""", Ledger().ToJsonString());
+
+        // The bought car's liveries: its default one, not chosen yet, is chosen on leaving; the player drives
+        // vehicle 0, so nothing is equipped.
+        Card(1).OnView();
+        StepUntil(() => mClient.UI.currentScreen is LiveryScreen, "the livery screen never opened");
+        mClient.Driver.Step(2);
+        var liveries = (LiveryScreen)mClient.UI.currentScreen!;
+        Assert.Equal(86, liveries.selectedLivery!.ID);
+        Assert.Equal(86, liveries.shownLivery!.ID);
+        LiveryVariantWidget locked = liveries.variantEntries.First(w => w.GetLivery()?.ID == 242);
+        locked.toggle!.isOn = true;
+        Assert.Equal((86, 242), (liveries.selectedLivery.ID, liveries.shownLivery.ID));
+        Assert.True(liveries.applyObject!.ActiveSelf);
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Settle(() => StoredValue(LiveryScripts.SELECTED_KEY)?.Contains("\"vehicleID\":1,\"liveryID\":86", StringComparison.Ordinal) == true, "the choice was never stored");
+        Assert.Equal(86, Data.liverySelections.GetLiveryIDForVehicle(1));
+        Assert.NotEqual("86", StoredValue(LiveryScripts.LIVERY_KEY));
+
+        // On the driven vehicle another owned livery is chosen and equipped.
+        Data.vehicleOwnership.liveries.Add(39);
+        Assert.Null(Run(LiveryPurchaseScripts.TUTORIAL_LIVERY_PICK, """{"optionIndex":1}""").Error);
+        Assert.Null(Run(LiveryScripts.SET_LIVERY_SELECTION, """{"livID":41}""").Error);
+        Assert.Null(Run(LiveryScripts.EQUIP_LIVERY, """{"liveryID":41}""").Error);
+        Data.liverySelections.SetLiverySelection(CarRenderManager.instance!.GetLivery(41)!);
+        Data.SetLiveryID(41);
+        CarRenderManager.instance.SetPlayerLiveryLocal(CarRenderManager.instance.GetLivery(41));
+        LiveryScreen screen = mClient.UI.GetScreen<LiveryScreen>()!;
+        screen.SetVehicle(CarRenderManager.instance.GetVehicle(0)!);
+        Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        Assert.Equal(41, screen.selectedLivery!.ID);
+        screen.variantEntries.First(w => w.GetLivery()?.ID == 39).toggle!.isOn = true;
+        Assert.Equal(39, screen.selectedLivery.ID);
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Settle(() => StoredValue(LiveryScripts.LIVERY_KEY) == "39", "the livery was never equipped");
+        Assert.Contains("\"vehicleID\":0,\"liveryID\":39", StoredValue(LiveryScripts.SELECTED_KEY));
+        Assert.Equal(39, CarRenderManager.instance.GetPlayerLiveryData()!.ID);
+    }
+
+    [Fact]
+    public void TodaysTokenLiveryIsBoughtFromTheStoreAndAForgedPurchaseIsRefused()
+    {
+        Assert.Equal(-1, ClientEngine.current!.Preferences.GetInt(LiveryStoreScreen.LIVERY_STORE_INDEX_PREF, -1));
+        GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        Assert.True(garage.liveryStoreWidget!.notificationShown);
+        garage.liveryStoreWidget.OnGoToStore();
+        StepUntil(() => mClient.UI.currentScreen is LiveryStoreScreen, "the store never opened");
+        mClient.Driver.Step(2);
+        var store = (LiveryStoreScreen)mClient.UI.currentScreen!;
+        // Day 0: 241 (money) and 14 (tokens) for the owned vehicle 0, then 244 (money) for a vehicle not owned.
+        Assert.Equal([241, 14, 244], store.storeLiveries.Select(l => l.ID));
+        Assert.Equal(0, ClientEngine.current.Preferences.GetInt(LiveryStoreScreen.LIVERY_STORE_INDEX_PREF, -1));
+        LiveryStoreWidget card = store.liveryWidgets[1];
+        Assert.Equal((LiveryStoreWidget.State.Available, LiveryCurrency.Tokens, 30), (card.state, card.priceShown!.Value.currency, card.priceShown.Value.amount));
+        Assert.Equal(LiveryStoreWidget.State.VehicleNotOwned, store.liveryWidgets[2].state);
+        int tokens = Game.instance!.financeManager!.tokens;
+
+        card.OnCanAffordLivery();
+        Settle(() => card.state == LiveryStoreWidget.State.Purchased, "the livery was never bought");
+        Assert.Equal(tokens - 30, Game.instance.financeManager.tokens);
+        Assert.Equal(14, Data.playerLiveryId);
+        Assert.Equal(14, CarRenderManager.instance!.GetPlayerLiveryData()!.ID);
+        Assert.Equal(14, Data.liverySelections.GetLiveryIDForVehicle(0));
+        Assert.Equal("""[{"Currency":"PT","Delta":-30}]""", Ledger().ToJsonString());
+        Assert.Equal("14", StoredValue(LiveryScripts.LIVERY_KEY));
+
+        // A livery of another day, asked for by hand, is refused and charges nothing.
+        mClient.AllowLoggedExceptions();
+        Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":246}""").Error);
+        Assert.Single(Ledger());
+
+        // The home car wears the bought livery.
+        var home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Assert.Equal(14, home.carDisplay.livery!.ID);
+    }
+
+    [Fact]
+    public void APurchaseReplyThatDoesNotReadLeavesTheCardAndThePlayersDataAsTheyWere()
+    {
+        mClient.AllowLoggedExceptions();
+        LiveryStoreScreen store = Open<LiveryStoreScreen>(LiveryStoreScreen.SCREEN_NAME);
+        LiveryStoreWidget card = store.liveryWidgets[1];
+        int tokens = Game.instance!.financeManager!.tokens;
+        card.OnPurchasedLiveryResponse(new CloudScriptResult { FunctionName = LiveryStoreWidget.Liveries_PurchaseLivery, FunctionResultJson = "[1,2" });
+        card.OnPurchasedLiveryResponse(new CloudScriptResult
+        {
+            FunctionName = LiveryStoreWidget.Liveries_PurchaseLivery,
+            Error = new CloudScriptExecutionError { Error = "CloudScriptException", Message = "not on offer" },
+        });
+        Assert.Equal(LiveryStoreWidget.State.Available, card.state);
+        Assert.False(Data.vehicleOwnership.IsLiveryOwned(14));
+        Assert.Equal(tokens, Game.instance.financeManager.tokens);
+    }
+
+    // T = 500 tokens, R = 1000 race points.
+    [Theory]
+    [InlineData(0, GarageVehicleWidget.States.Buy, 500)]
+    [InlineData(1, GarageVehicleWidget.States.Buy, 500)]
+    [InlineData(250, GarageVehicleWidget.States.Buy, 375)]
+    [InlineData(999, GarageVehicleWidget.States.Buy, 1)]
+    [InlineData(1000, GarageVehicleWidget.States.Collect, 0)]
+    [InlineData(5000, GarageVehicleWidget.States.Collect, 0)]
+    public void AVehiclesTokenPriceIsEarnedDownByRankPointsAndRoundedUp(int inPoints, GarageVehicleWidget.States inState, int inCost)
+    {
+        Game.instance!.playerRank!.SetRankPoints(inPoints, inPoints);
+        var vehicle = new VehicleData { id = 1, paddockTokens = 500, racePoints = 1000 };
+        Assert.Equal(inState, GarageVehicleWidget.StateOf(vehicle, out int cost));
+        Assert.Equal(inCost, cost);
+        vehicle.inStore = true;
+        Assert.Equal(GarageVehicleWidget.States.AvailableInStore, GarageVehicleWidget.StateOf(vehicle, out cost));
+        Assert.Equal(0, cost);
+    }
+
+    [Fact]
+    public void AVehicleTheChampionshipDoesNotRaceIsLockedEvenWhenOwnedAndTheFirstSeriesPickListsOnlyOwnedVehicles()
+    {
+        Data.vehicleOwnership.vehicles.Add(10);
+        Assert.Equal(GarageVehicleWidget.States.LockedByChampionship, GarageVehicleWidget.StateOf(CarRenderManager.instance!.GetVehicle(10)!, out _));
+
+        PlayerChampionship championship = Game.instance!.player!.playerChampionshipData!;
+        int joined = championship.currentChampionshipID;
+        championship.currentChampionshipID = 0;
+        GarageScreen garage = mClient.UI.GetScreen<GarageScreen>()!;
+        garage.SetMode(LiveryScreen.Mode.SeriesSelect);
+        Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        Assert.True(garage.isFirstTry);
+        Assert.Equal([0], garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf).Select(w => w.GetVehicleData()!.id));
+        Assert.False(garage.liveryStoreWidget!.SceneObject.ActiveSelf);
+        championship.currentChampionshipID = joined;
+        garage.SetMode(LiveryScreen.Mode.Frontend);
+        Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+        Assert.True(garage.vehicleWidgets.Count(w => w.SceneObject.ActiveSelf) > 5);
+    }
+
+    /// <summary>Moves the server clock so that the next daily tick is a moment away.</summary>
+    private static void BringTheDailyTickClose(TimeSpan inBefore)
+    {
+        DateTime tick = TitleBalanceData.GetNextDailyTickTime(TitleDataBackend.serverNow());
+        TimeSpan offset = tick - inBefore - TitleDataBackend.deviceUtcNow();
+        var anchor = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        ServerTime.OnGetTimeCallback(anchor);
+        ServerTime.OnGetTimeCallback(anchor + offset);
+    }
+
+    [Fact]
+    public void TheOpenStoreRebuildsOnceAtTheDailyTickWithTheNextSelectionAndTheEntryBadgeComesBack()
+    {
+        TimeSpan before = ServerTime.GetServerTimeOffset();
+        try
+        {
+            BringTheDailyTickClose(TimeSpan.FromSeconds(1.5));
+            LiveryStoreScreen store = Open<LiveryStoreScreen>(LiveryStoreScreen.SCREEN_NAME);
+            Assert.Equal([241, 14, 244], store.storeLiveries.Select(l => l.ID));
+            int built = store.refreshCount;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (store.refreshCount == built && clock.Elapsed < TimeSpan.FromSeconds(20))
+                mClient.Driver.Step(1);
+            Assert.Equal(built + 1, store.refreshCount);
+            // Day 1 holds only money liveries of vehicles the player lacks: from the cheapest.
+            Assert.Equal([246, 248, 242], store.storeLiveries.Select(l => l.ID));
+            mClient.Driver.Step(2);
+            Assert.Equal(GameUtility.FormatTimeSpan(TimeSpan.FromHours(23) + TimeSpan.FromMinutes(59)), store.storeTimer!.text);
+            clock.Restart();
+            while (clock.Elapsed < TimeSpan.FromSeconds(1.5))
+                mClient.Driver.Step(1);
+            Assert.Equal(built + 1, store.refreshCount);
+        }
+        finally
+        {
+            var anchor = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+            ServerTime.OnGetTimeCallback(anchor);
+            ServerTime.OnGetTimeCallback(anchor + before);
+        }
+    }
+
+    [Fact]
+    public void TheTeamChoiceSendsTheClickedOptionAndGoesOnOnlyWhenTheBackendAnswers()
+    {
+        var ui = new UIDriver(mClient.Driver);
+        Func<string> culture = TutorialChooseCarScreen.cultureName;
+        try
+        {
+            TutorialChooseCarScreen.cultureName = static () => "en-US";
+            TutorialChooseCarScreen screen = Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
+            Assert.Equal((2, 149), (screen.currentOption, screen.shownLivery!.ID));
+            Assert.Equal([238, 39, 149], screen.liveryProperties.Select(l => l!.ID));
+            Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+            TutorialChooseCarScreen.cultureName = static () => "fr-FR";
+            Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
+            Assert.Equal(0, screen.currentOption);
+            Assert.Equal(1, Data.vehicleOwnership.vehicles.Count(v => v == 10));
+
+            ui.Click("TutorialChooseCarScreen/Content/Options/Option1");
+            Assert.Equal((1, 39), (screen.currentOption, screen.shownLivery!.ID));
+            Button proceed = ui.Find("TutorialChooseCarScreen/Content/Continue").GetComponent<Button>()!;
+            proceed.Click();
+            Assert.True(screen.isWaitingForAnswer);
+            Assert.False(screen.continueButton!.interactable);
+            Assert.Equal(39, Data.playerLiveryId);
+            Assert.Equal(39, ClientEngine.current!.Preferences.GetInt(CarRenderManager.PLAYER_LIVERY_PREF, -1));
+            Assert.Equal(TutorialChooseCarScreen.SCREEN_NAME, mClient.UI.currentScreenName);
+            StepUntil(() => mClient.UI.currentScreen is HomeScreenNew, "the choice never went on");
+            Assert.Equal("39", StoredValue(LiveryScripts.LIVERY_KEY));
+            JsonNode owned = JsonNode.Parse(StoredValue(LiveryScripts.OWNED_KEY)!)!;
+            Assert.Contains(0, owned["vehicles"]!.AsArray().Select(n => n!.GetValue<int>()));
+            Assert.Contains(39, owned["liveries"]!.AsArray().Select(n => n!.GetValue<int>()));
+
+            // A second pick is refused: the choice opens again instead of staying locked.
+            mClient.AllowLoggedExceptions();
+            Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
+            screen.OnContinueButton();
+            StepUntil(() => !screen.isWaitingForAnswer, "the refused pick never came back");
+            mClient.UI.dialogBoxManager!.HideAll();
+            Assert.True(screen.continueButton.interactable);
+            Assert.Equal("39", StoredValue(LiveryScripts.LIVERY_KEY));
+        }
+        finally
+        {
+            TutorialChooseCarScreen.cultureName = culture;
+        }
+    }
+
+    [Fact]
+    public void WithoutALiveryStoreInTheTitleDataTheEntryIsHiddenAndTheStoreIsEmpty()
+    {
+        LiveryStoreData store = Game.instance!.titleBalanceData!.liveryStore!;
+        LiveryStoreEntry[] days = store.selections;
+        try
+        {
+            store.selections = [];
+            GarageScreen garage = Open<GarageScreen>(GarageScreen.SCREEN_NAME);
+            Assert.False(garage.liveryStoreWidget!.SceneObject.ActiveSelf);
+            LiveryStoreScreen screen = Open<LiveryStoreScreen>(LiveryStoreScreen.SCREEN_NAME);
+            Assert.Empty(screen.storeLiveries);
+            Assert.True(screen.emptyText!.SceneObject.ActiveSelf);
+            Assert.DoesNotContain(screen.liveryWidgets, w => w.SceneObject.ActiveSelf);
+        }
+        finally
+        {
+            store.selections = days;
+        }
+    }
+}
