@@ -105,6 +105,7 @@ public static class Program
         {
             PlayerDataScripts.Register(service.CloudScripts);
             AccountScripts.Register(service.CloudScripts);
+            InvitationScripts.Register(service.CloudScripts);
             CardBalance cards = CardBalance.Find(titleFolder);
             TeamScripts.Register(service, cards);
             ChampionshipBalance championships = ChampionshipBalance.Find(titleFolder);

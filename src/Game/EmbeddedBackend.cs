@@ -57,6 +57,7 @@ public sealed class EmbeddedBackend : IDisposable
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
+        InvitationScripts.Register(inRegistry);
         ChampionshipBalance championships = ChampionshipBalance.Find(FindTitleSeed());
         RaceFeeScripts.Register(inRegistry, championships);
         ChampionshipScripts.Register(inRegistry, championships);

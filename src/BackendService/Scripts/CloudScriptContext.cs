@@ -107,6 +107,15 @@ public sealed partial class CloudScriptContext : IDisposable
 
     public IReadOnlyList<ItemInstance> GetInventoryOf(string inPlayerId) => Session.GetInventory(inPlayerId);
 
+    /// <summary>Stores a key of another player's read-only data (a message for them), with the same version check as <see cref="SetPlayerData"/>.</summary>
+    public long SetPlayerDataOf(string inPlayerId, string inKey, string inValue, long? inExpectedVersion = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inPlayerId);
+        ArgumentException.ThrowIfNullOrEmpty(inKey);
+        ArgumentNullException.ThrowIfNull(inValue);
+        return Session.SetPlayerData(inPlayerId, inKey, inValue, inExpectedVersion, NowMs);
+    }
+
     internal void Commit()
     {
         mSession?.Commit();

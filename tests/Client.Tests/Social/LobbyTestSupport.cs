@@ -49,6 +49,7 @@ internal sealed class LobbyEventsRecorder : IPWFLobbyEvents
     public void OnPlayerLeft(bool inIsClient, PWFGroupSlot? inSlot) => events.Add("left " + inSlot?.backendID + (inIsClient ? " (me)" : ""));
     public void OnClientReady() => events.Add("ready");
     public void OnClientUnready() => events.Add("unready");
+    public void OnClientReadyTimeOut(bool inChoice) => events.Add("ready time-out " + inChoice);
     public void OnRaceStart() => events.Add("race start");
     public void OnRaceStartTimeOut() => events.Add("race start time-out");
     public void RaceStarted() => events.Add("race started");
