@@ -162,8 +162,8 @@ public sealed class LobbyLoopbackTests : IDisposable
         Assert.Equal(host.friends.dataManager.GetGroupID(), guest.friends.dataManager.GetGroupID());
         AssertSeesBoth(guest, host, guest);
 
-        // The host hears of the guest with the lobby's next group data.
-        host.client.network.SendMessage(MessageType.GROUP_PING, new NetworkMessage(Serializer.Serialize(new PINGGroup { groupID = host.friends.dataManager.GetGroupID() })));
+        // The host hears of the guest with the answer to its next ping.
+        host.friends.lobbyManager.Start();
         PumpAll(() => host.friends.lobbyMemberCount == 2 && host.slots[1].IsValid(), "the host's view of the guest");
         AssertSeesBoth(host, host, guest);
     }

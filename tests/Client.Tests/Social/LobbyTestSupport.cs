@@ -41,8 +41,17 @@ internal sealed class LobbyEventsRecorder : IPWFLobbyEvents
 {
     public readonly List<string> events = new();
 
+    /// <summary>The phrases shown: author, phrase index and time.</summary>
+    public readonly List<string> chats = new();
+
     public void OnUIUpdateRequest() => events.Add("update");
-    public void OnNewChatMessage(PWFChatEntry inEntry) => events.Add("chat");
+
+    public void OnNewChatMessage(PWFChatEntry inEntry)
+    {
+        events.Add("chat");
+        chats.Add(inEntry.authorBackendID + " " + inEntry.chatOption + " " + inEntry.serverTimeMS);
+    }
+
     public void OnRaceDetailsUpdate(PWFRaceDetails inDetails) => events.Add("details");
     public void OnLobbyOptionsUpdate(PWFLobbyOptions inOptions) => events.Add("options");
     public void OnPlayerJoin(bool inIsClient, PWFGroupSlot? inSlot) => events.Add("joined " + inSlot?.backendID + (inIsClient ? " (me)" : ""));
