@@ -309,3 +309,43 @@ public sealed class LobbyActionTests : IDisposable
         Assert.Equal(new[] { HOST + " 1 50000", HOST + " 2 50300" }, mLobby.events.chats);
     }
 }
+
+/// <summary>Invitations pushed to this player: read, checked and queued until a home screen shows them one at a time.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class LobbyInvitationTests : IDisposable
+{
+    private readonly LobbyClient mLobby = new();
+
+    public void Dispose() => mLobby.Dispose();
+
+    private static string Invitation(string inCode, string inVersion) =>
+        "{\"GroupUniqueCode\":\"" + inCode + "\",\"GameVersion\":\"" + inVersion + "\",\"SenderBackendID\":\"HOST000000000001\",\"SenderDisplayName\":\"Alpha Racing\",\"AvatarURL\":\"\",\"VIP\":true}";
+
+    [Fact]
+    public void APushedInvitationOfThisVersionWithALobbyCodeWaitsForAHomeScreen()
+    {
+        PlayWithFriends_InvitesManager invites = mLobby.friends.invitesManager;
+        string version = BackendUtils.GetClientVersion();
+        bool home = false;
+        invites.isHomeScreenShown = () => home;
+        var shown = new List<string>();
+        invites.showInvitation = invite => shown.Add(invite.SenderDisplayName + " " + invite.GroupUniqueCode + " " + invite.VIP);
+
+        foreach (string text in new[] { Invitation("ABCDEFZR", version), Invitation("ABCDEFZR", "1999.1.0"), Invitation("ABCDEFZ", version), "{not json", "null" })
+            AppPushNotifications.OnMessageReceived(new Dictionary<string, string> { ["command"] = "0", ["commandData"] = text });
+        AppPushNotifications.OnMessageReceived(new Dictionary<string, string> { ["command"] = "1", ["commandData"] = Invitation("GHJKLMZR", version) });
+        Assert.Single(invites.GetQueue());
+
+        mLobby.Frame();
+        Assert.Empty(shown);
+        home = true;
+        AppPushNotifications.OnMessageReceived(new Dictionary<string, string> { ["command"] = "0", ["commandData"] = Invitation("GHJKLMZR", version) });
+        mLobby.Frame();
+        mLobby.Frame();
+        Assert.Equal(new[] { "Alpha Racing ABCDEFZR True" }, shown);
+        invites.InvitationClosed();
+        mLobby.Frame();
+        Assert.Equal(new[] { "Alpha Racing ABCDEFZR True", "Alpha Racing GHJKLMZR True" }, shown);
+        Assert.Empty(invites.GetQueue());
+    }
+}
