@@ -30,15 +30,6 @@ public sealed class LobbyActionTests : IDisposable
 
     public void Dispose() => mLobby.Dispose();
 
-    private sealed class SubmittedTeam : IMultiplayerTeamSubmission
-    {
-        public void SubmitTeam(bool inIsRaceStart)
-        {
-        }
-
-        public bool isTeamSubmitted => true;
-    }
-
     private PlayWithFriends_LobbyManager lobby => mLobby.friends.lobbyManager;
 
     /// <summary>The local player in a lobby of three, as host or as the second member, the given members ready.</summary>

@@ -180,3 +180,92 @@ internal sealed class LobbyClient : IDisposable
         Frame();
     }
 }
+
+/// <summary>A race team that counts as submitted at once.</summary>
+internal sealed class SubmittedTeam : IMultiplayerTeamSubmission
+{
+    public void SubmitTeam(bool inIsRaceStart)
+    {
+    }
+
+    public bool isTeamSubmitted => true;
+}
+
+/// <summary>
+/// A UDP relay on loopback between game clients and a race server: each client's datagrams go on from a socket of
+/// their own, and the answers come back. Blocked, it drops everything both ways, as a server that has stopped.
+/// </summary>
+internal sealed class UdpRelay : IDisposable
+{
+    private readonly System.Net.Sockets.UdpClient mFront = new(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+    private readonly System.Net.IPEndPoint mServer;
+    private readonly Dictionary<System.Net.IPEndPoint, System.Net.Sockets.UdpClient> mUpstream = new();
+    private volatile bool mDisposed;
+
+    public UdpRelay(System.Net.IPEndPoint inServer)
+    {
+        mServer = inServer;
+        new Thread(FrontLoop) { IsBackground = true, Name = "Relay Front" }.Start();
+    }
+
+    public volatile bool blocked;
+
+    public int port => ((System.Net.IPEndPoint)mFront.Client.LocalEndPoint!).Port;
+
+    private void FrontLoop()
+    {
+        while (!mDisposed)
+        {
+            try
+            {
+                var from = new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0);
+                byte[] data = mFront.Receive(ref from);
+                if (blocked)
+                    continue;
+                System.Net.Sockets.UdpClient upstream;
+                lock (mUpstream)
+                {
+                    if (!mUpstream.TryGetValue(from, out upstream!))
+                    {
+                        upstream = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+                        mUpstream[from] = upstream;
+                        System.Net.IPEndPoint client = from;
+                        new Thread(() => BackLoop(upstream, client)) { IsBackground = true, Name = "Relay Back" }.Start();
+                    }
+                }
+                upstream.Send(data, data.Length, mServer);
+            }
+            catch (Exception exception) when (exception is System.Net.Sockets.SocketException or ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    private void BackLoop(System.Net.Sockets.UdpClient inUpstream, System.Net.IPEndPoint inClient)
+    {
+        while (!mDisposed)
+        {
+            try
+            {
+                var from = new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0);
+                byte[] data = inUpstream.Receive(ref from);
+                if (!blocked)
+                    mFront.Send(data, data.Length, inClient);
+            }
+            catch (Exception exception) when (exception is System.Net.Sockets.SocketException or ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        mDisposed = true;
+        mFront.Dispose();
+        lock (mUpstream)
+        {
+            foreach (System.Net.Sockets.UdpClient upstream in mUpstream.Values)
+                upstream.Dispose();
+        }
+    }
+}
