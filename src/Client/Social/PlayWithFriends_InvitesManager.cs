@@ -11,7 +11,7 @@ namespace ZarnClient;
 /// </summary>
 public sealed class PlayWithFriends_InvitesManager
 {
-    public const string PushNotifications_SendGroupInvitationNotification = "PushNotifications_SendGroupInvitationNotification_2021.1";
+    public const string PushNotifications_SendGroupInvitationNotification = CloudScripts.PushNotifications_SendGroupInvitationNotification;
     public const string AREA = "[PlayWithFriends_InvitesManager]";
 
     private PlayWithFriends? mManager;

@@ -234,12 +234,9 @@ public sealed class PlayWithFriends_LobbyManager : IPWFLobbyManager, IPWFReconne
         UIManager? ui = UIManager.instance;
         if (ui?.currentScreen is HomeScreenNew)
             ui.RefreshCurrentPage();
-        else if (ui?.currentScreenName == LOBBY_SCREEN)
+        else if (ui?.currentScreenName == FrontendState.LOBBY_SCREEN)
             ui.GoToHomeScreen(UIManager.ScreenTransition.Fade, 0.5f);
     }
-
-    /// <summary>The lobby screen's name in the screen sets.</summary>
-    public const string LOBBY_SCREEN = "LobbyScreen";
 
     private static void RefreshHomeScreen()
     {
