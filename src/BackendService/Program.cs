@@ -107,6 +107,7 @@ public static class Program
             ProfileScripts.Register(service.CloudScripts, ProfileScripts.FindRewards(titleFolder));
             AccountScripts.Register(service.CloudScripts);
             GroupScripts.Register(service.CloudScripts);
+            InvitationScripts.Register(service.CloudScripts);
             CardBalance cards = CardBalance.Find(titleFolder);
             TeamScripts.Register(service, cards);
             ChampionshipBalance championships = ChampionshipBalance.Find(titleFolder);

@@ -59,6 +59,7 @@ public sealed class EmbeddedBackend : IDisposable
         GroupScripts.Register(inRegistry);
         PlayerDataScripts.Register(inRegistry);
         ProfileScripts.Register(inRegistry, ProfileScripts.FindRewards(FindTitleSeed()));
+        InvitationScripts.Register(inRegistry);
         ChampionshipBalance championships = ChampionshipBalance.Find(FindTitleSeed());
         RaceFeeScripts.Register(inRegistry, championships);
         ChampionshipScripts.Register(inRegistry, championships);

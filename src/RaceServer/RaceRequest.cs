@@ -26,13 +26,14 @@ public sealed class RaceRequest
     /// <summary>The team index of each matched player, in the order given.</summary>
     public required int[] teamIndices { get; init; }
 
+    /// <param name="inConfigureDesign">Changes to the sample race (a lobby's circuit, weather and length) before its circuit is read.</param>
     public static RaceRequest Create(string inContentFolder, IReadOnlyList<string> inPlayerIDs, IRaceDeckSource? inRaceDecks = null,
-        ServerLog? inLog = null)
+        ServerLog? inLog = null, Action<MSG_Wrapper_SetupDesignDataConfig>? inConfigureDesign = null)
     {
         string setupFolder = Path.Combine(inContentFolder, "setup");
         try
         {
-            return Build(inContentFolder, setupFolder, inPlayerIDs, inRaceDecks, inLog);
+            return Build(inContentFolder, setupFolder, inPlayerIDs, inRaceDecks, inLog, inConfigureDesign);
         }
         catch (Exception exception) when (exception is IOException or JsonException or UnauthorizedAccessException or InvalidOperationException or KeyNotFoundException or NullReferenceException)
         {
@@ -41,9 +42,10 @@ public sealed class RaceRequest
     }
 
     private static RaceRequest Build(string inContentFolder, string inSetupFolder, IReadOnlyList<string> inPlayerIDs,
-        IRaceDeckSource? inRaceDecks, ServerLog? inLog)
+        IRaceDeckSource? inRaceDecks, ServerLog? inLog, Action<MSG_Wrapper_SetupDesignDataConfig>? inConfigureDesign)
     {
         MSG_Wrapper_SetupDesignDataConfig design = SetupFiles.ReadDesignSetup(inSetupFolder);
+        inConfigureDesign?.Invoke(design);
         SimulationDesignData blobs = design.simulationDesignData!;
         blobs.trackData ??= File.ReadAllBytes(Path.Combine(inContentFolder, "circuits", ((Circuit.ECircuit)design.circuit).ToString() + ".bytes"));
 

@@ -195,7 +195,10 @@ public sealed class RaceServer : IDisposable
                 }
                 SeatFromLoginQueue();
                 if (!mStopping)
+                {
                     Matchmake();
+                    lobbies.Tick();
+                }
                 TickMatches();
                 SweepSessions();
                 results.Retry(now);
@@ -671,6 +674,14 @@ public sealed class RaceServer : IDisposable
             case MessageType.GROUP_command_CreateGroup:
             case MessageType.GROUP_command_JoinGroup:
             case MessageType.GROUP_PING:
+            case MessageType.GROUP_command_RaceDetails:
+            case MessageType.GROUP_command_LobbyOptions:
+            case MessageType.GROUP_command_KickMember:
+            case MessageType.GROUP_command_BanMember:
+            case MessageType.GROUP_command_LeaveLobby:
+            case MessageType.GROUP_command_StartRace:
+            case MessageType.GROUP_command_Ready:
+            case MessageType.GROUP_command_Chat:
                 lobbies.Handle(inSession, inPacket, type);
                 break;
             case MessageType.MATCH_order_PitVehicle:
@@ -781,17 +792,43 @@ public sealed class RaceServer : IDisposable
         StartRace(players);
     }
 
-    private void StartRace(PlayerSession[] inPlayers)
+    /// <summary>
+    /// A lobby's race for its present members, on the lobby's circuit, layout, weather and length, bots in the other
+    /// team slots; none when it cannot be set up or started (the log says why). The members get its match details
+    /// with their next queue ping.
+    /// </summary>
+    public RaceMatch? StartLobbyRace(PlayerSession[] inPlayers, PWFRaceDetails inDetails, PWFLobbyOptions inOptions)
+    {
+        if (runningRaceCount >= settings.maxRaces)
+        {
+            log.Log(AREA, "No lobby race can start while " + runningRaceCount.ToString(CultureInfo.InvariantCulture) + " races run");
+            return null;
+        }
+        string weather = LobbyRaceSetup.WeatherOf(inDetails.weatherSetup);
+        foreach (PlayerSession player in inPlayers)
+        {
+            mQueue.Remove(player);
+            player.isQueued = false;
+            player.gameMode = GameModes.PlayWithFriends;
+        }
+        RaceMatch? match = StartRace(inPlayers, design => LobbyRaceSetup.Apply(design, settings.contentFolder, inDetails, inOptions, weather));
+        if (match != null)
+            log.Log(AREA, match.Name + " is a lobby race on " + ((Circuit.ECircuit)inDetails.circuitName) + " layout " + inDetails.circuitLayout.ToString(CultureInfo.InvariantCulture)
+                + ", " + weather + " weather");
+        return match;
+    }
+
+    private RaceMatch? StartRace(PlayerSession[] inPlayers, Action<MSG_Wrapper_SetupDesignDataConfig>? inConfigureDesign = null)
     {
         RaceRequest request;
         try
         {
-            request = RaceRequest.Create(settings.contentFolder, inPlayers.Select(p => p.backendID).ToArray(), raceDecks, log);
+            request = RaceRequest.Create(settings.contentFolder, inPlayers.Select(p => p.backendID).ToArray(), raceDecks, log, inConfigureDesign);
         }
         catch (InvalidDataException exception)
         {
             log.Log(AREA, "No race could be set up - " + exception.Message);
-            return;
+            return null;
         }
         long matchID;
         try
@@ -801,10 +838,12 @@ public sealed class RaceServer : IDisposable
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             log.Log(AREA, "No race can start while the match id file cannot be written - " + exception.Message + "; its players wait on");
+            if (inConfigureDesign != null)
+                return null;
             mQueue.InsertRange(0, inPlayers);
             foreach (PlayerSession player in inPlayers)
                 player.isQueued = true;
-            return;
+            return null;
         }
         var match = new RaceMatch(this, matchID, request, inPlayers);
         try
@@ -815,7 +854,7 @@ public sealed class RaceServer : IDisposable
         {
             log.Log(AREA, match.Name + " could not start its process - " + exception.Message);
             match.Dispose();
-            return;
+            return null;
         }
         mMatches.Add(match);
         RecordPlayers(match, true, false);
@@ -830,6 +869,7 @@ public sealed class RaceServer : IDisposable
             }
         }
         runningRaceCount = mMatches.Count;
+        return match;
     }
 
     /// <summary>

@@ -115,10 +115,8 @@ public sealed class LobbyTests
         // Unreadable bodies are refused as such, and the lobby goes on.
         // (a code of 200 characters in a 9-byte record)
         host.SendRaw(host.Datagram(MessageType.GROUP_command_JoinGroup, Serializer.Serialize(new NetworkMessage(new byte[] { 0, 0, 0, 0, 200, 0, 0, 0, 0x41 }))));
-        host.Send(MessageType.GROUP_command_KickMember, new ORDKickGroupMember { groupID = created.groupID, playerBackendID = stranger.backendID });
         Assert.Equal(RSPJoinGroupStatus.InGroup_InLobby, Join(host, created.groupUniqueCode).response);
         Assert.Equal(1, fixture.server.refusals.Count("unreadable message", nameof(MessageType.GROUP_command_JoinGroup)));
-        Assert.Equal(1, fixture.server.refusals.Count("message type the server does not take", nameof(MessageType.GROUP_command_KickMember)));
     }
 
     [Theory]

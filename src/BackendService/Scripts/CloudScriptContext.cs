@@ -116,6 +116,15 @@ public sealed partial class CloudScriptContext : IDisposable
     /// <summary>The folder that holds the service's store; files the service writes for players go under it.</summary>
     public string DataFolder => Path.GetDirectoryName(Path.GetFullPath(mStore.FilePath)) ?? ".";
 
+    /// <summary>Stores a key of another player's read-only data (a message for them), with the same version check as <see cref="SetPlayerData"/>.</summary>
+    public long SetPlayerDataOf(string inPlayerId, string inKey, string inValue, long? inExpectedVersion = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inPlayerId);
+        ArgumentException.ThrowIfNullOrEmpty(inKey);
+        ArgumentNullException.ThrowIfNull(inValue);
+        return Session.SetPlayerData(inPlayerId, inKey, inValue, inExpectedVersion, NowMs);
+    }
+
     internal void Commit()
     {
         mSession?.Commit();

@@ -82,7 +82,11 @@ public sealed class MultiplayerClient
     }
 
     /// <summary>Stops the transport completely (the application quits).</summary>
-    public void Quit() => network.ForceStopClient(true);
+    public void Quit()
+    {
+        network.ForceStopClient(true);
+        playWithFriends.Destroy();
+    }
 
     public void OnClientStatusChange(NetworkClientStatusType inStatus) => managers.OnClientStatusChange(inStatus);
 

@@ -13,6 +13,9 @@ public interface IPWFLobbyEvents
     void OnPlayerLeft(bool inIsClient, PWFGroupSlot? inSlot);
     void OnClientReady();
     void OnClientUnready();
+
+    /// <summary>The server did not confirm the ready choice; it was taken back on this device.</summary>
+    void OnClientReadyTimeOut(bool inChoice);
     void OnRaceStart();
     void OnRaceStartTimeOut();
     void RaceStarted();

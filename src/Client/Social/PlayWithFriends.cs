@@ -27,6 +27,7 @@ public sealed class PlayWithFriends
     public MultiplayerClient? client { get; }
 
     public PlayWithFriends_CodeResolver codeResolver { get; }
+    public PlayWithFriends_InvitesManager invitesManager { get; } = new();
     public PlayWithFriends_DataManager dataManager { get; } = new();
     public PlayWithFriends_LoginManager loginManager { get; } = new();
     public PlayWithFriends_LobbyManager lobbyManager { get; } = new();
@@ -45,15 +46,20 @@ public sealed class PlayWithFriends
     {
         instance = this;
         loginManager.OnStart(this);
+        invitesManager.OnStart(this);
         lobbyManager.OnStart(this);
     }
 
+    /// <summary>Stops taking pushed invitations.</summary>
+    public void Destroy() => invitesManager.OnDestroy();
+
     public void OnUpdate()
     {
-        float frame = client?.platform.clock.unscaledFrameTime ?? 0f;
-        mUnscaledTime += frame;
+        float unscaled = client?.platform.clock.unscaledFrameTime ?? 0f;
+        mUnscaledTime += unscaled;
         loginManager.OnUpdate();
-        lobbyManager.OnUpdate(frame);
+        invitesManager.OnUpdate();
+        lobbyManager.OnUpdate(client?.platform.clock.frameTime ?? 0f, unscaled);
     }
 
     /// <summary>Offered every received packet, last of the multiplayer client's receivers.</summary>
@@ -88,13 +94,21 @@ public sealed class PlayWithFriends
     public bool lobbyUsesInvisibleBots { get; set; }
 
     /// <summary>
-    /// Leaves the lobby on this device: the lobby is forgotten at once and the completion runs. The server drops the
-    /// member when its session falls silent.
+    /// Leaves the lobby: the server is told, and the lobby is forgotten here on its answer or within about 2 s
+    /// without one; then the completion runs. Outside a lobby the completion runs at once.
     /// </summary>
     public void LeaveLobby(Action? inOnComplete)
     {
-        if (mIsPlayerInLobby)
-            Reset();
-        inOnComplete?.Invoke();
+        if (!mIsPlayerInLobby)
+        {
+            inOnComplete?.Invoke();
+            return;
+        }
+        lobbyManager.LeaveGroup(new LeaveCompletion(inOnComplete));
+    }
+
+    private sealed class LeaveCompletion(Action? inOnComplete) : IGroupLeaveActionHandler
+    {
+        public void OnGroupLeaveComplete() => inOnComplete?.Invoke();
     }
 }

@@ -69,6 +69,7 @@ public sealed class PlayWithFriends_GroupManager
             FilterKickedPlayers();
             TryForceSetClientReady();
             mEvents.CheckEvents();
+            mManager?.facade?.invitesManager.TryRemoveInvitedFriends(mSlots);
             inCallback?.Invoke();
         });
     }

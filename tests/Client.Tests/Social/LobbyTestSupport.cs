@@ -41,14 +41,24 @@ internal sealed class LobbyEventsRecorder : IPWFLobbyEvents
 {
     public readonly List<string> events = new();
 
+    /// <summary>The phrases shown: author, phrase index and time.</summary>
+    public readonly List<string> chats = new();
+
     public void OnUIUpdateRequest() => events.Add("update");
-    public void OnNewChatMessage(PWFChatEntry inEntry) => events.Add("chat");
+
+    public void OnNewChatMessage(PWFChatEntry inEntry)
+    {
+        events.Add("chat");
+        chats.Add(inEntry.authorBackendID + " " + inEntry.chatOption + " " + inEntry.serverTimeMS);
+    }
+
     public void OnRaceDetailsUpdate(PWFRaceDetails inDetails) => events.Add("details");
     public void OnLobbyOptionsUpdate(PWFLobbyOptions inOptions) => events.Add("options");
     public void OnPlayerJoin(bool inIsClient, PWFGroupSlot? inSlot) => events.Add("joined " + inSlot?.backendID + (inIsClient ? " (me)" : ""));
     public void OnPlayerLeft(bool inIsClient, PWFGroupSlot? inSlot) => events.Add("left " + inSlot?.backendID + (inIsClient ? " (me)" : ""));
     public void OnClientReady() => events.Add("ready");
     public void OnClientUnready() => events.Add("unready");
+    public void OnClientReadyTimeOut(bool inChoice) => events.Add("ready time-out " + inChoice);
     public void OnRaceStart() => events.Add("race start");
     public void OnRaceStartTimeOut() => events.Add("race start time-out");
     public void RaceStarted() => events.Add("race started");
@@ -168,5 +178,94 @@ internal sealed class LobbyClient : IDisposable
         AnswerClusterTable();
         Assert.True(friends.loginManager.joinGroupLoop!.isRunning);
         Frame();
+    }
+}
+
+/// <summary>A race team that counts as submitted at once.</summary>
+internal sealed class SubmittedTeam : IMultiplayerTeamSubmission
+{
+    public void SubmitTeam(bool inIsRaceStart)
+    {
+    }
+
+    public bool isTeamSubmitted => true;
+}
+
+/// <summary>
+/// A UDP relay on loopback between game clients and a race server: each client's datagrams go on from a socket of
+/// their own, and the answers come back. Blocked, it drops everything both ways, as a server that has stopped.
+/// </summary>
+internal sealed class UdpRelay : IDisposable
+{
+    private readonly System.Net.Sockets.UdpClient mFront = new(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+    private readonly System.Net.IPEndPoint mServer;
+    private readonly Dictionary<System.Net.IPEndPoint, System.Net.Sockets.UdpClient> mUpstream = new();
+    private volatile bool mDisposed;
+
+    public UdpRelay(System.Net.IPEndPoint inServer)
+    {
+        mServer = inServer;
+        new Thread(FrontLoop) { IsBackground = true, Name = "Relay Front" }.Start();
+    }
+
+    public volatile bool blocked;
+
+    public int port => ((System.Net.IPEndPoint)mFront.Client.LocalEndPoint!).Port;
+
+    private void FrontLoop()
+    {
+        while (!mDisposed)
+        {
+            try
+            {
+                var from = new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0);
+                byte[] data = mFront.Receive(ref from);
+                if (blocked)
+                    continue;
+                System.Net.Sockets.UdpClient upstream;
+                lock (mUpstream)
+                {
+                    if (!mUpstream.TryGetValue(from, out upstream!))
+                    {
+                        upstream = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+                        mUpstream[from] = upstream;
+                        System.Net.IPEndPoint client = from;
+                        new Thread(() => BackLoop(upstream, client)) { IsBackground = true, Name = "Relay Back" }.Start();
+                    }
+                }
+                upstream.Send(data, data.Length, mServer);
+            }
+            catch (Exception exception) when (exception is System.Net.Sockets.SocketException or ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    private void BackLoop(System.Net.Sockets.UdpClient inUpstream, System.Net.IPEndPoint inClient)
+    {
+        while (!mDisposed)
+        {
+            try
+            {
+                var from = new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0);
+                byte[] data = inUpstream.Receive(ref from);
+                if (!blocked)
+                    mFront.Send(data, data.Length, inClient);
+            }
+            catch (Exception exception) when (exception is System.Net.Sockets.SocketException or ObjectDisposedException)
+            {
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        mDisposed = true;
+        mFront.Dispose();
+        lock (mUpstream)
+        {
+            foreach (System.Net.Sockets.UdpClient upstream in mUpstream.Values)
+                upstream.Dispose();
+        }
     }
 }

@@ -1,0 +1,62 @@
+using ZarnShared;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// A lobby's race as the race process gets it: the sample race with the lobby's circuit and layout (their track
+/// and design documents from the content folder), its weather (a dry race has no weather curve, a wet one the wet
+/// curve, random weather either or showers) and its length, and the lobby's options.
+/// </summary>
+public static class LobbyRaceSetup
+{
+    /// <summary>The weather curves a lobby's race may have, by the lobby's weather choice (dry has none).</summary>
+    public static readonly string[] RANDOM_WEATHER = { "Dry", "Wet", "Showers" };
+
+    public const short WET = 0;
+    public const short DRY = 1;
+
+    private static string? CircuitName(short inCircuit) =>
+        Enum.IsDefined(typeof(Circuit.ECircuit), (int)inCircuit) ? ((Circuit.ECircuit)inCircuit).ToString() : null;
+
+    private static string TrackFile(string inContentFolder, string inName) => Path.Combine(inContentFolder, "circuits", inName + ".bytes");
+
+    private static string DesignFile(string inContentFolder, string inName, short inLayout) =>
+        Path.Combine(inContentFolder, "design", inName + "_" + inLayout.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_DesignData.xml");
+
+    /// <summary>Whether the content folder holds the circuit's track and the layout's design data.</summary>
+    public static bool HasCircuit(string inContentFolder, short inCircuit, short inLayout) =>
+        CircuitName(inCircuit) is { } name && inLayout is >= 0 and <= 5
+        && File.Exists(TrackFile(inContentFolder, name)) && File.Exists(DesignFile(inContentFolder, name, inLayout));
+
+    /// <summary>The weather the race gets: the lobby's choice, random weather drawn here.</summary>
+    public static string WeatherOf(short inWeatherSetup) => inWeatherSetup switch
+    {
+        WET => "Wet",
+        DRY => "Dry",
+        _ => RANDOM_WEATHER[Random.Shared.Next(RANDOM_WEATHER.Length)],
+    };
+
+    public static void Apply(MSG_Wrapper_SetupDesignDataConfig inDesign, string inContentFolder, PWFRaceDetails inDetails, PWFLobbyOptions inOptions, string inWeather)
+    {
+        string name = CircuitName(inDetails.circuitName) ?? throw new InvalidOperationException("the lobby names no known circuit");
+        SimulationDesignData blobs = inDesign.simulationDesignData ??= new SimulationDesignData();
+        inDesign.circuit = inDetails.circuitName;
+        inDesign.layout = inDetails.circuitLayout;
+        inDesign.raceLengthType = inDetails.raceLength;
+        blobs.trackData = null;
+        byte[] design = File.ReadAllBytes(DesignFile(inContentFolder, name, inDetails.circuitLayout));
+        blobs.trackDesignData = design;
+        blobs.trackTyresDesignData = design;
+        if (inWeather == "Dry")
+        {
+            inDesign.weatherCurve = (short)SessionWeatherDetails.NO_CURVE;
+            blobs.weatherData = null;
+        }
+        else
+        {
+            inDesign.weatherCurve = 0;
+            blobs.weatherData = File.ReadAllBytes(Path.Combine(inContentFolder, "weather", inWeather + ".bytes"));
+        }
+        inDesign.matchOptions = Serializer.Serialize(inOptions);
+    }
+}
