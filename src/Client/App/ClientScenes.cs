@@ -72,6 +72,7 @@ public static class ClientScenes
         inLoader.Register(EventsDetailScreen.SCREEN_NAME, static scene => EventsDetailScreen.Build(scene));
         inLoader.Register(EventCalendarScreen.SCREEN_NAME, static scene => EventCalendarScreen.Build(scene));
         inLoader.Register(EventCarSelect.SCREEN_NAME, static scene => EventCarSelect.Build(scene));
+        inLoader.Register(EventResultsScreen.SCREEN_NAME, static scene => EventResultsScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
@@ -183,6 +184,7 @@ public static class ClientScenes
         AssistantDialogBox.Build(canvas);
         NewHomeScreenDialog.Build(canvas);
         SeasonRewardPopup.Build(canvas);
+        EventEndedDialogBox.Build(canvas);
         EndGameDialogBox.Build(canvas);
         NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);
