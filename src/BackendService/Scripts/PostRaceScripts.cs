@@ -37,6 +37,7 @@ public static class PostRaceScripts
     public const int GAME_MODE_EXHIBITION = 2;
     public const int GAME_MODE_PLAY_WITH_FRIENDS = 3;
     public const int GAME_MODE_EVENT = 4;
+    public const int GAME_MODE_TOURNAMENT = 6;
     public const int TUTORIAL_CHAMPIONSHIP = -1;
     public const int MATERIAL_KINDS = 9;
 
@@ -255,6 +256,11 @@ public static class PostRaceScripts
             ["Pits"] = pits,
             ["DC"] = materials,
         };
+        if (mode == GAME_MODE_TOURNAMENT && TournamentScripts.OnRaceProcessed(inContext, inChampionships, d1, d2, position) is JsonObject masters)
+        {
+            foreach (var field in masters.ToList())
+                result[field.Key] = field.Value?.DeepClone();
+        }
         return result;
     }
 

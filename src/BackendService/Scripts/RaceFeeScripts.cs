@@ -38,6 +38,7 @@ public static class RaceFeeScripts
     public const int CHAMPIONSHIP_MODE = 1;
     public const int EXHIBITION_MODE = 2;
     public const int EVENT_MODE = 4;
+    public const int TOURNAMENT_MODE = 6;
 
     /// <summary>
     /// One fee paid and waiting. A championship fee also names the race it pays for: the player's championship
@@ -76,6 +77,9 @@ public static class RaceFeeScripts
         // An event race costs the running event's fee: its money, or its tokens for an event priced in tokens.
         if (mode == EVENT_MODE && EventScripts.CurrentEvent(inContext, inEvents) is { } running)
             fee = running.FeeMoney > 0 || running.FeeTokens <= 0 ? new RaceFee("MN", running.FeeMoney) : new RaceFee("PT", running.FeeTokens);
+        // A masters race is open while the tournament runs, two a day.
+        if (mode == TOURNAMENT_MODE && TournamentScripts.RacesToday(inContext) is not < TournamentScripts.RACES_PER_DAY)
+            throw new InvalidOperationException("[Race Fees] No masters race is open today: the tournament is not running or today's races are done");
         List<PendingFee> pending = ReadPending(inContext);
         bool hadRefund = pending.Count > 0;
         if (fee.Amount > 0)
