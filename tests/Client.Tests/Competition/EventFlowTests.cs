@@ -67,4 +67,53 @@ public sealed class EventFlowTests
         Assert.True(queue.isInQueue);
         Assert.Equal(money - running.feeMoney, Game.instance.financeManager.money);
     }
+
+    [Theory]
+    [InlineData(false, true, MastersEventScreen.State.RacesLeft)]
+    [InlineData(false, false, MastersEventScreen.State.RacesCompleted)]
+    [InlineData(true, true, MastersEventScreen.State.Queued)]
+    public void TheMastersScreenShowsTheQueueThenTheRaceLeftThenTheNextDay(bool inQueued, bool inAvailable, MastersEventScreen.State inState) =>
+        Assert.Equal(inState, MastersEventScreen.StateOf(inQueued, inAvailable));
+
+    [Fact]
+    public void TheRaceHubsMastersCardOpensTodaysRacesAndTwoDoneCloseTheDay()
+    {
+        using var client = new ClientHarness();
+        client.WallClock.Advance(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero) - client.WallClock.GetUtcNow());
+        client.StepToHomeScreen();
+        Game game = Game.instance!;
+        TournamentManager masters = game.mastersTournamentManager!;
+        client.Driver.StepUntil(() => masters.TournamentActive, 300);
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnEventRaceButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        var hub = (RaceScreen)client.UI.currentScreen!;
+        // A new player's series is below the unlock series: the card is locked and its button does nothing.
+        Assert.Equal(UIMastersTournamentRace.State.Locked, hub.mastersRace.state);
+        hub.mastersRace.OnRaceButton();
+        client.Driver.Step(3);
+        Assert.IsType<RaceScreen>(client.UI.currentScreen, false);
+
+        game.player!.playerChampionshipData!.currentSeriesID = game.titleBalanceData!.tournamentUnlockTier;
+        hub.mastersRace.Refresh();
+        Assert.Equal(UIMastersTournamentRace.State.Open, hub.mastersRace.state);
+        new UIDriver(client.Driver).Click(RaceScreen.SCREEN_NAME + "/Masters/RaceButton");
+        client.Driver.StepUntil(() => client.UI.currentScreen is MastersEventScreen && !client.UI.isChangingScreen, 300);
+        var screen = (MastersEventScreen)client.UI.currentScreen!;
+        Assert.Equal(GameModes.Tournament, MultiplayerClient.instance!.data.gameMode);
+        Assert.Equal(MastersEventScreen.State.RacesLeft, screen.state);
+        Assert.Equal(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength), screen.dayText.text);
+        Assert.Equal(masters.TournamentLength, screen.dayEntries.Count(d => d.SceneObject.ActiveSelf));
+
+        masters.AddRaceResults(masters.TournamentID, masters.DayIndex, 3, 40);
+        screen.Refresh();
+        Assert.Equal((MastersEventScreen.State.RacesLeft, MastersTexts.RacesDone(1)), (screen.state, screen.racesDoneText.text));
+        masters.AddRaceResults(masters.TournamentID, masters.DayIndex, 1, 50);
+        screen.Refresh();
+        Assert.Equal(MastersEventScreen.State.RacesCompleted, screen.state);
+        Assert.True(screen.racesCompletedObject.ActiveSelf);
+        Assert.False(screen.racesLeftObject.ActiveSelf);
+        // A third race of the day is not entered.
+        screen.OnEnterRace();
+        Assert.False(game.raceQueueManager!.isInQueue);
+    }
 }

@@ -69,7 +69,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
 
         RectTransform board = UIBuild.Element(content, "Standing", UIBuild.TOP_LEFT, new Vector2(620f, -70f), new Vector2(620f, 120f));
         UIBuild.Image(board, UIDialogLayout.PANEL);
-        UIBuild.Localise(Text(board.SceneObject, "PointsTitle", new Vector2(20f, -12f), 280f, 14, UIDialogLayout.DIM_TEXT), EventTexts.YOUR_POINTS);
+        UIBuild.Localise(Text(board.SceneObject, "PointsTitle", new Vector2(20f, -12f), 280f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.YOUR_POINTS);
         screen.playerPoints = Text(board.SceneObject, "Points", new Vector2(20f, -40f), 280f, 24, Color.white);
         UIBuild.Localise(Text(board.SceneObject, "PositionTitle", new Vector2(320f, -12f), 280f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.POSITION);
         screen.playerPosition = Text(board.SceneObject, "Position", new Vector2(320f, -40f), 280f, 24, UIDialogLayout.CONFIRM_TEXT);

@@ -13,6 +13,7 @@ public static class MastersTexts
     public const string UNLOCKS_IN = "ZQK_Frontend_1478028";
     public const string POSITION = "ZQK_Frontend_1478029";
     public const string TOKENS = "ZQK_Frontend_1478030";
+    public const string YOUR_POINTS = "ZQK_Frontend_1478031";
     public const string TOURNAMENT_TOKEN_ICON = "<sprite name=\"EventCurrency\">";
 
     public static string DayOf(int inDayIndex, int inLength)
