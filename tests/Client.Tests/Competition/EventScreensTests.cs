@@ -136,4 +136,62 @@ public sealed class EventScreensTests : IDisposable
         title.SetAsset(new TitleBalanceDataAsset { Rulesets = [new ChampionshipRulesetData { id = 4, pitting = inPitting }] });
         Assert.Equal(inNext, EventResultsScreen.NextScreen(new EventChampionshipData { rewardStructure = inStructure, ruleset = 4 }, title));
     }
+
+    private EventEndedDialogBox EndedDialog()
+    {
+        mFixture.Driver.Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, static scene => EventEndedDialogBox.Build(UIDialogBoxManager.CreateSceneRoots(scene)));
+        UIDialogBoxManager dialogs = mFixture.UI.GetOrCreateDialogBoxManager();
+        dialogs.Load();
+        mFixture.Driver.StepUntil(() => dialogs.isReady, 10);
+        return dialogs.GetDialog<EventEndedDialogBox>()!;
+    }
+
+    private static CloudScriptResult Reply(string inJson) => new() { FunctionResultJson = inJson };
+
+    [Fact]
+    public void TheEventEndedDialogShowsTheLadderFromTheLowestLevelAndCountsTheRewardOnlyOnceItIsPaid()
+    {
+        var design = new EventDesignData
+        {
+            EventData = [new EventChampionshipData { id = 1, rewardStructure = EventChampionshipData.RewardStructureType.Ladder, rewardID = 1 }],
+            LadderRewards = [new EventLadderRewardData { id = 1, levels = Ladder(100, 200, 300, 400).levels }],
+        };
+        var player = new PlayerTitleData();
+        player.eventData.lastPlayedEventID = 1;
+        player.eventData.lastPlayedLeaderboardVersion = 3;
+        var wallet = new FinanceManager();
+        wallet.SetMoney(1000, true);
+        Game.SetInstance(new Game { eventChampionshipManager = new EventChampionshipManager(design), playerTitleData = player, financeManager = wallet });
+        EventEndedDialogBox dialog = EndedDialog();
+
+        dialog.Show(GameModes.Event);
+        // Showing it counts nothing as collected.
+        Assert.True(EventChampionshipManager.IsWaitingOnEventReward());
+        mFixture.Backend.Last("Script").succeed(Reply("""{"EventID":1,"LeaderboardPosition":4,"LeaderboardCount":50,"LeaderboardValue":250}"""));
+        Assert.Equal("Banked,Current,Locked,Locked", string.Join(",", dialog.ladderRewards.Take(4).Select(r => r.state)));
+        Assert.Equal([100, 200, 300, 400], dialog.ladderRewards.Take(4).Select(r => r.reward!.pointsRequired));
+
+        dialog.OnContinueButton();
+        mFixture.Backend.Last("Script").Fail(BackendErrorCode.INVALID_REQUEST);
+        Assert.True(EventChampionshipManager.IsWaitingOnEventReward());
+        Assert.True(dialog.collectFailed);
+        Assert.True(dialog.IsActive());
+
+        dialog.OnContinueButton();
+        mFixture.Backend.Last("Script").succeed(Reply("""[{"RewardType":0,"Value":100}]"""));
+        Assert.False(EventChampionshipManager.IsWaitingOnEventReward());
+        Assert.False(dialog.collectFailed);
+        Assert.Equal((100, 0), dialog.popped);
+        Assert.Equal(1100, wallet.money);
+    }
+
+    [Fact]
+    public void AStoreEventsDialogShowsTheCurrencyLeftAndWhatItIsExchangedFor()
+    {
+        Game.SetInstance(new Game());
+        EventEndedDialogBox dialog = EndedDialog();
+        dialog.ShowStore(7);
+        Assert.EndsWith(EventTexts.EVENT_CURRENCY_ICON + " 7", dialog.description.text, StringComparison.Ordinal);
+        Assert.EndsWith(CalendarScreenRace.MoneyText(4, false), dialog.rewardAmount.text, StringComparison.Ordinal);
+    }
 }

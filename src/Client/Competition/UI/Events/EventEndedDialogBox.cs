@@ -29,6 +29,8 @@ public sealed class EventEndedDialogBox : UIDialogBox
     public GameModes gameMode => mGameMode;
     /// <summary>The amounts the last collection popped: money, then tokens.</summary>
     public (int Cash, int Tokens) popped { get; private set; }
+    /// <summary>Whether the last collection failed (the player may try again).</summary>
+    public bool collectFailed { get; private set; }
 
     public static EventEndedDialogBox Build(SceneObject inCanvas)
     {
@@ -149,6 +151,7 @@ public sealed class EventEndedDialogBox : UIDialogBox
     {
         continueButtonInteractable = false;
         failedLabel.SetText("");
+        collectFailed = false;
         if (mGameMode == GameModes.Tournament)
         {
             EndTournamentRewards.CollectTournamentEndAwards(pop =>
@@ -184,6 +187,7 @@ public sealed class EventEndedDialogBox : UIDialogBox
     // Nothing was paid: the player may try again.
     private void OnFailed(BackendError? inError)
     {
+        collectFailed = true;
         failedLabel.SetText(Localisation.Localise(FAILED));
         continueButtonInteractable = true;
     }
