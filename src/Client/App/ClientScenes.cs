@@ -74,6 +74,7 @@ public static class ClientScenes
         inLoader.Register(EventCarSelect.SCREEN_NAME, static scene => EventCarSelect.Build(scene));
         inLoader.Register(EventResultsScreen.SCREEN_NAME, static scene => EventResultsScreen.Build(scene));
         inLoader.Register(MastersEventScreen.SCREEN_NAME, static scene => MastersEventScreen.Build(scene));
+        inLoader.Register(MastersLeaderboardScreen.SCREEN_NAME, static scene => MastersLeaderboardScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));

@@ -194,4 +194,19 @@ public sealed class EventScreensTests : IDisposable
         Assert.EndsWith(EventTexts.EVENT_CURRENCY_ICON + " 7", dialog.description.text, StringComparison.Ordinal);
         Assert.EndsWith(CalendarScreenRace.MoneyText(4, false), dialog.rewardAmount.text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheMastersBoardShowsEveryRowAndALaterShorterBoardHidesTheRest()
+    {
+        MastersLeaderboardBracketWidget view = MastersLeaderboardBracketWidget.Build(Root(), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, 400f));
+        List<LeaderboardTableEntry> Rows(int inCount) => Enumerable.Range(0, inCount).Select(i => new LeaderboardTableEntry { Position = i, StatValue = 500 - i }).ToList();
+        TournamentLeaderboardRewardData[] brackets = [new() { bracket = TournamentBracketPercentage.First }, new() { bracket = TournamentBracketPercentage.Top5 }, new() { bracket = TournamentBracketPercentage.Bottom25 }];
+        view.Show(brackets, TournamentBracketPercentage.Top5, Rows(80), null);
+        Assert.Equal(80, view.leaderboardEntries.Count(e => e.SceneObject.ActiveSelf));
+        Assert.Equal(3, view.bracketEntries.Count);
+        view.Show(brackets, TournamentBracketPercentage.Count, Rows(30), null);
+        Assert.Equal(80, view.leaderboardEntries.Count);
+        Assert.Equal(Enumerable.Range(0, 80).Select(i => i < 30), view.leaderboardEntries.Select(e => e.SceneObject.ActiveSelf));
+        Assert.False(view.playerEntry.SceneObject.ActiveSelf);
+    }
 }

@@ -35,6 +35,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
     public UIText playerPoints = null!;
     public UIText playerPosition = null!;
     public UIText tournamentTokensBalance = null!;
+    public Button leaderboardButton = null!;
     private TournamentManager? mSubscribed;
     private int mLastSecond = -1;
 
@@ -75,6 +76,8 @@ public sealed class MastersEventScreen : RaceEntryScreen
         screen.playerPosition = Text(board.SceneObject, "Position", new Vector2(320f, -40f), 280f, 24, UIDialogLayout.CONFIRM_TEXT);
         UIBuild.Localise(Text(board.SceneObject, "TokensTitle", new Vector2(20f, -76f), 200f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.TOKENS);
         screen.tournamentTokensBalance = Text(board.SceneObject, "Tokens", new Vector2(220f, -76f), 200f, 18, Color.white);
+        screen.leaderboardButton = CareerLayout.Button(board.SceneObject, "LeaderboardButton", EventTexts.LEADERBOARD, 440f, -72f, 160f, 32f, UIDialogLayout.BUTTON, 16);
+        screen.leaderboardButton.onClick.AddListener(static () => RaceScreen.OpenModeScreen(MastersLeaderboardScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f));
 
         RectTransform days = UIBuild.Element(content, "Days", UIBuild.TOP_LEFT, new Vector2(620f, -200f), new Vector2(620f, 370f));
         UIBuild.Image(days, UIDialogLayout.PANEL);
