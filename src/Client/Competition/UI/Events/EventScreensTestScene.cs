@@ -36,7 +36,8 @@ public sealed class EventScreensTestScene : Component
     protected override void OnCreated()
     {
         TestSceneUI.RegisterDialogs(Engine);
-        DateTime now = Engine.WallClock.GetUtcNow().UtcDateTime;
+        // The screens read the calendar on the server clock.
+        DateTime now = TitleDataBackend.serverNow();
         long Ms(DateTime inTime) => new DateTimeOffset(inTime, TimeSpan.Zero).ToUnixTimeMilliseconds();
         var design = new EventDesignData
         {
