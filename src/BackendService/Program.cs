@@ -112,7 +112,8 @@ public static class Program
             TeamScripts.Register(service, cards);
             ChampionshipBalance championships = ChampionshipBalance.Find(titleFolder);
             service.Championships = championships;
-            RaceFeeScripts.Register(service.CloudScripts, championships);
+            EventBalance events = EventBalance.Find(titleFolder);
+            RaceFeeScripts.Register(service.CloudScripts, championships, events);
             ChampionshipScripts.Register(service.CloudScripts, championships);
             ReconnectScripts.Register(service.CloudScripts);
             GoRacingScripts.Register(service.CloudScripts, championships);
@@ -124,7 +125,8 @@ public static class Program
             ContractScripts.Register(service.CloudScripts, drivers);
             DilemmaScripts.Register(service.CloudScripts, drivers);
             TutorialScripts.Register(service.CloudScripts, drivers);
-            PostRaceScripts.Register(service.CloudScripts, championships, drivers);
+            PostRaceScripts.Register(service.CloudScripts, championships, drivers, events);
+            EventScripts.Register(service.CloudScripts, events);
             ForfeitScripts.Register(service.CloudScripts, drivers);
             EngineScripts.Register(service.CloudScripts, cards);
             CustomEngineScripts.Register(service.CloudScripts);

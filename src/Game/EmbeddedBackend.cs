@@ -61,7 +61,8 @@ public sealed class EmbeddedBackend : IDisposable
         ProfileScripts.Register(inRegistry, ProfileScripts.FindRewards(FindTitleSeed()));
         InvitationScripts.Register(inRegistry);
         ChampionshipBalance championships = ChampionshipBalance.Find(FindTitleSeed());
-        RaceFeeScripts.Register(inRegistry, championships);
+        EventBalance events = EventBalance.Find(FindTitleSeed());
+        RaceFeeScripts.Register(inRegistry, championships, events);
         ChampionshipScripts.Register(inRegistry, championships);
         ReconnectScripts.Register(inRegistry);
         GoRacingScripts.Register(inRegistry, championships);
@@ -73,7 +74,8 @@ public sealed class EmbeddedBackend : IDisposable
         ContractScripts.Register(inRegistry, drivers);
         DilemmaScripts.Register(inRegistry, drivers);
         TutorialScripts.Register(inRegistry, drivers);
-        PostRaceScripts.Register(inRegistry, championships, drivers);
+        PostRaceScripts.Register(inRegistry, championships, drivers, events);
+        EventScripts.Register(inRegistry, events);
         ForfeitScripts.Register(inRegistry, drivers);
         EngineScripts.Register(inRegistry, cards);
         CustomEngineScripts.Register(inRegistry);

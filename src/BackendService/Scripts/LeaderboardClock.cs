@@ -28,11 +28,12 @@ public static class LeaderboardClock
     /// <summary>When the results of a season are ready: 03:00 UTC on the Monday after it ended.</summary>
     public static DateTime ResultsReady(int inVersion) => SeasonStart(inVersion + 1).AddHours(RESULTS_HOUR);
 
-    /// <summary>The version of a statistic now: the hall of fame never resets, the masters board by tournament, the others by season.</summary>
+    /// <summary>The version of a statistic now: the hall of fame never resets, the masters board by tournament, the event board by event, the others by season.</summary>
     public static int VersionOf(string inStatistic, DateTime inNow, Func<string, string?> inTitleData) => inStatistic switch
     {
         HALL_OF_FAME => 0,
         MASTERS => Math.Max(0, TournamentState(inNow, inTitleData)?["ID"]?.GetValue<int>() ?? 0),
+        EVENT_POINTS => EventBalance.BoardVersion(EventBalance.Calendar(inTitleData), new DateTimeOffset(inNow, TimeSpan.Zero).ToUnixTimeMilliseconds()),
         _ => SeasonVersion(inNow),
     };
 

@@ -2,17 +2,14 @@ using System.Text.Json.Nodes;
 
 namespace ZarnBackendService;
 
-/// <summary>Another player's public statistics for the leaderboard pop-ups, and the event board's record keeping.</summary>
+/// <summary>Another player's public statistics for the leaderboard pop-ups.</summary>
 public static class LeaderboardScripts
 {
     public const string GET_PLAYER_INFO = "Leaderboards_GetPlayerInfo_2021.1";
-    public const string CLEAR_OLD_EVENT_RESULTS = "Event_ClearOldEventResults_2021.1";
-    public const string EVENT_KEY = "EventData";
 
     public static void Register(CloudScriptRegistry inRegistry)
     {
         inRegistry.Register(GET_PLAYER_INFO, PlayerInfo);
-        inRegistry.Register(CLEAR_OLD_EVENT_RESULTS, (c, _) => ClearOldEventResults(c));
     }
 
     private static JsonNode PlayerInfo(CloudScriptContext inContext, JsonNode? inBody)
@@ -37,16 +34,5 @@ public static class LeaderboardScripts
             ["Driver2"] = "",
             ["TournamentPts"] = new JsonArray(),
         };
-    }
-
-    // The event board moved on since the player raced: the old results are marked collected.
-    private static JsonNode? ClearOldEventResults(CloudScriptContext inContext)
-    {
-        if (inContext.GetPlayerData(EVENT_KEY)?.Value is string text && JsonNode.Parse(text) is JsonObject record)
-        {
-            record["collectedLeaderboardVersion"] = record["lastPlayedLeaderboardVersion"]?.DeepClone();
-            inContext.SetPlayerData(EVENT_KEY, record.ToJsonString());
-        }
-        return null;
     }
 }

@@ -37,6 +37,7 @@ public static class PostRaceScripts
     public const int GAME_MODE_EXHIBITION = 2;
     public const int GAME_MODE_PLAY_WITH_FRIENDS = 3;
     public const int GAME_MODE_EVENT = 4;
+    public const int GAME_MODE_TOURNAMENT = 6;
     public const int TUTORIAL_CHAMPIONSHIP = -1;
     public const int MATERIAL_KINDS = 9;
 
@@ -45,16 +46,17 @@ public static class PostRaceScripts
     public const int XP_PER_CAR_BEATEN = 5;
     public const int CARS_IN_RACE = 20;
 
-    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance inChampionships, DriverBalance? inDrivers = null)
+    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance inChampionships, DriverBalance? inDrivers = null, EventBalance? inEvents = null)
     {
+        EventBalance events = inEvents ?? EventBalance.Empty;
         ArgumentNullException.ThrowIfNull(inRegistry);
         ArgumentNullException.ThrowIfNull(inChampionships);
         inRegistry.Register(GET_RESULT_STATE, (context, _) => new JsonObject { ["State"] = ResultState(context), ["HasImprovedParts"] = HasImprovedParts(context) });
-        inRegistry.Register(STATS_AND_REWARDS, (context, _) => Step(context, "Rewards", pending => StatsAndRewards(context, pending, inChampionships, inDrivers)));
+        inRegistry.Register(STATS_AND_REWARDS, (context, _) => Step(context, "Rewards", pending => StatsAndRewards(context, pending, inChampionships, inDrivers, events)));
         inRegistry.Register(PROCESS_DRIVERS, (context, _) => Step(context, "Drivers", pending => Drivers(context, pending, inDrivers)));
         inRegistry.Register(TICKS, (context, _) => Step(context, "Ticks", pending => Ticks(context, pending, inDrivers)));
         inRegistry.Register(SET_PROCESSED, (context, _) => SetProcessed(context));
-        inRegistry.Register(PROCESS_RESULTS, (context, _) => ProcessResults(context, inChampionships, inDrivers));
+        inRegistry.Register(PROCESS_RESULTS, (context, _) => ProcessResults(context, inChampionships, inDrivers, events));
         inRegistry.Register(SINGLE_PLAYER_RESULT, (context, body) => SinglePlayerResult(context, body));
     }
 
@@ -156,11 +158,11 @@ public static class PostRaceScripts
         return new JsonObject();
     }
 
-    private static JsonNode ProcessResults(CloudScriptContext inContext, ChampionshipBalance inChampionships, DriverBalance? inDrivers)
+    private static JsonNode ProcessResults(CloudScriptContext inContext, ChampionshipBalance inChampionships, DriverBalance? inDrivers, EventBalance inEvents)
     {
         var answer = new JsonObject
         {
-            ["RewardsResult"] = Step(inContext, "Rewards", pending => StatsAndRewards(inContext, pending, inChampionships, inDrivers)),
+            ["RewardsResult"] = Step(inContext, "Rewards", pending => StatsAndRewards(inContext, pending, inChampionships, inDrivers, inEvents)),
             ["DriverResults"] = Step(inContext, "Drivers", pending => Drivers(inContext, pending, inDrivers)),
             ["TicksResult"] = Step(inContext, "Ticks", pending => Ticks(inContext, pending, inDrivers)),
         };
@@ -174,7 +176,7 @@ public static class PostRaceScripts
     /// prize bonus and the sponsor bonus when the sponsor's target was met (one ledger entry), the career
     /// statistics and the materials won.
     /// </summary>
-    private static JsonNode StatsAndRewards(CloudScriptContext inContext, JsonObject inPending, ChampionshipBalance inChampionships, DriverBalance? inDrivers)
+    private static JsonNode StatsAndRewards(CloudScriptContext inContext, JsonObject inPending, ChampionshipBalance inChampionships, DriverBalance? inDrivers, EventBalance inEvents)
     {
         int mode = Int(inPending, "GameMode");
         int d1 = Int(inPending, "D1Pos");
@@ -230,8 +232,11 @@ public static class PostRaceScripts
         }
 
         JsonObject materials = AwardMaterials(inContext, d1, d2, raceIndex);
+        (int eventId, int eventPoints) = mode == GAME_MODE_EVENT ? EventScripts.OnRaceProcessed(inContext, inEvents, inChampionships, d1, d2) : (-1, 0);
         var result = new JsonObject
         {
+            ["EventID"] = eventId,
+            ["EventPts"] = eventPoints,
             ["Rewards"] = inContext.RewardResult(),
             ["RewardsDelta"] = new JsonObject { ["MN"] = money },
             ["StoredResults"] = mode == GAME_MODE_CHAMPIONSHIP,
@@ -251,6 +256,11 @@ public static class PostRaceScripts
             ["Pits"] = pits,
             ["DC"] = materials,
         };
+        if (mode == GAME_MODE_TOURNAMENT && TournamentScripts.OnRaceProcessed(inContext, inChampionships, d1, d2, position) is JsonObject masters)
+        {
+            foreach (var field in masters.ToList())
+                result[field.Key] = field.Value?.DeepClone();
+        }
         return result;
     }
 

@@ -37,6 +37,8 @@ public static class RaceFeeScripts
 
     public const int CHAMPIONSHIP_MODE = 1;
     public const int EXHIBITION_MODE = 2;
+    public const int EVENT_MODE = 4;
+    public const int TOURNAMENT_MODE = 6;
 
     /// <summary>
     /// One fee paid and waiting. A championship fee also names the race it pays for: the player's championship
@@ -44,11 +46,12 @@ public static class RaceFeeScripts
     /// </summary>
     public sealed record PendingFee(int GameMode, string Currency, int Amount, long TimeMs, int? Championship = null, int? Series = null, int? RaceIndex = null);
 
-    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance? inChampionships = null)
+    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance? inChampionships = null, EventBalance? inEvents = null)
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
         ChampionshipBalance championships = inChampionships ?? ChampionshipBalance.Empty;
-        inRegistry.Register(Championship_PayForRace, (context, body) => PayForRace(context, body, championships));
+        EventBalance events = inEvents ?? EventBalance.Empty;
+        inRegistry.Register(Championship_PayForRace, (context, body) => PayForRace(context, body, championships, events));
         inRegistry.Register(Championship_RefundRaceFees, RefundRaceFees);
         inRegistry.Register(Championship_HasRaceFeesToRefund, (context, _) => JsonValue.Create(ReadPending(context).Count > 0));
     }
@@ -57,7 +60,7 @@ public static class RaceFeeScripts
     /// Charges the fee of the body's "GameMode" and keeps it waiting. Answers the balances after the charge and
     /// "HadRefund": whether fees of earlier waits still wait to be refunded.
     /// </summary>
-    private static JsonNode PayForRace(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships)
+    private static JsonNode PayForRace(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships, EventBalance inEvents)
     {
         if (inBody?["GameMode"] is not JsonValue value || !value.TryGetValue(out int mode))
             throw new ArgumentException("[Race Fees] 'GameMode' must be a whole number");
@@ -71,6 +74,12 @@ public static class RaceFeeScripts
         // An exhibition costs the player's series' exhibition price.
         if (mode == EXHIBITION_MODE && inChampionships.GetSeries(ChampionshipRecord.Read(inContext).Series) is { ExCost: > 0 } series)
             fee = new RaceFee("MN", series.ExCost);
+        // An event race costs the running event's fee: its money, or its tokens for an event priced in tokens.
+        if (mode == EVENT_MODE && EventScripts.CurrentEvent(inContext, inEvents) is { } running)
+            fee = running.FeeMoney > 0 || running.FeeTokens <= 0 ? new RaceFee("MN", running.FeeMoney) : new RaceFee("PT", running.FeeTokens);
+        // A masters race is open while the tournament runs, two a day.
+        if (mode == TOURNAMENT_MODE && TournamentScripts.RacesToday(inContext) is not < TournamentScripts.RACES_PER_DAY)
+            throw new InvalidOperationException("[Race Fees] No masters race is open today: the tournament is not running or today's races are done");
         List<PendingFee> pending = ReadPending(inContext);
         bool hadRefund = pending.Count > 0;
         if (fee.Amount > 0)

@@ -58,6 +58,49 @@ public static class TournamentScripts
 
     private static readonly string[] CURRENCIES = ["MN", "PT", "TT", "IR"];
 
+    public const int RACES_PER_DAY = 2;
+
+    private static string DayKey(int inDay) => inDay.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The masters races the player has finished today in the running tournament; null while no tournament runs.</summary>
+    public static int? RacesToday(CloudScriptContext inContext)
+    {
+        if (LeaderboardClock.TournamentState(inContext.UtcNow, inContext.GetTitleData) is not { } state || state["Active"]?.GetValue<bool>() != true)
+            return null;
+        JsonObject record = Record(inContext);
+        if (Int(record["LastPlayedTournamentID"]) != Int(state["ID"]))
+            return 0;
+        return (record["RacesResults"]?[DayKey(Int(state["DayIndex"]))] as JsonArray)?.Count ?? 0;
+    }
+
+    /// <summary>
+    /// Scores a processed masters race: both cars' points of the roster's table go onto the "Masters" board of the
+    /// running tournament and into the day's results of the record. Answers the fields of the post-race reply;
+    /// null while no tournament runs.
+    /// </summary>
+    public static JsonObject? OnRaceProcessed(CloudScriptContext inContext, ChampionshipBalance inChampionships, int inD1, int inD2, int inPosition)
+    {
+        if (LeaderboardClock.TournamentState(inContext.UtcNow, inContext.GetTitleData) is not { } state || state["Active"]?.GetValue<bool>() != true)
+            return null;
+        int id = Int(state["ID"]);
+        int day = Int(state["DayIndex"]);
+        JsonArray roster = inContext.GetTitleData(LeaderboardClock.TOURNAMENT_ROSTER_KEY) is string text ? JsonNode.Parse(text) as JsonArray ?? [] : [];
+        int rosterId = Int(state["RosterID"]);
+        int dist = Int(roster.OfType<JsonObject>().FirstOrDefault(r => Int(r["id"]) == rosterId)?["pointsDistribution"]);
+        string table = dist >= 0 && dist < EventBalance.POINTS_TABLES.Count ? EventBalance.POINTS_TABLES[dist] : "";
+        int points = inChampionships.Points(table, inD1) + inChampionships.Points(table, inD2);
+        inContext.AddLeaderboardValue(LeaderboardClock.MASTERS, points);
+        JsonObject record = Record(inContext);
+        if (Int(record["LastPlayedTournamentID"]) != id)
+            record["RacesResults"] = new JsonObject();
+        record["LastPlayedTournamentID"] = id;
+        var days = record["RacesResults"] as JsonObject ?? (JsonObject)(record["RacesResults"] = new JsonObject());
+        var today = days[DayKey(day)] as JsonArray ?? (JsonArray)(days[DayKey(day)] = new JsonArray());
+        today.Add(new JsonObject { ["position"] = inPosition + 1, ["points"] = points });
+        inContext.SetPlayerData(PLAYER_KEY, record.ToJsonString());
+        return new JsonObject { ["TournamentID"] = id, ["TournamentPts"] = points, ["TournamentPos"] = inPosition, ["TournamentDayIndex"] = day };
+    }
+
     private static JsonNode Collect(CloudScriptContext inContext)
     {
         JsonObject record = Record(inContext);

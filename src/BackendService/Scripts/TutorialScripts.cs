@@ -137,7 +137,7 @@ public static class TutorialScripts
     }
 
     // Each "type:id" into the owned list of its type; liveries into the livery ownership.
-    private static List<string> GrantCosmetics(CloudScriptContext inContext, JsonArray? inCosmetics)
+    public static List<string> GrantCosmetics(CloudScriptContext inContext, JsonArray? inCosmetics)
     {
         var granted = new List<string>();
         foreach (string entry in (inCosmetics ?? []).Select(c => c?.GetValue<string>() ?? string.Empty))

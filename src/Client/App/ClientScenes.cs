@@ -78,6 +78,12 @@ public static class ClientScenes
         inLoader.Register(PlayerScreen.SCREEN_NAME, static scene => PlayerScreen.Build(scene));
         inLoader.Register(EditProfileScreen.SCREEN_NAME, static scene => EditProfileScreen.Build(scene));
         inLoader.Register(MastersStoreScreen.SCREEN_NAME, static scene => MastersStoreScreen.Build(scene));
+        inLoader.Register(EventsDetailScreen.SCREEN_NAME, static scene => EventsDetailScreen.Build(scene));
+        inLoader.Register(EventCalendarScreen.SCREEN_NAME, static scene => EventCalendarScreen.Build(scene));
+        inLoader.Register(EventCarSelect.SCREEN_NAME, static scene => EventCarSelect.Build(scene));
+        inLoader.Register(EventResultsScreen.SCREEN_NAME, static scene => EventResultsScreen.Build(scene));
+        inLoader.Register(MastersEventScreen.SCREEN_NAME, static scene => MastersEventScreen.Build(scene));
+        inLoader.Register(MastersLeaderboardScreen.SCREEN_NAME, static scene => MastersLeaderboardScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
@@ -190,6 +196,7 @@ public static class ClientScenes
         NewHomeScreenDialog.Build(canvas);
         SeasonRewardPopup.Build(canvas);
         CosmeticAwardedDialogBox.Build(canvas);
+        EventEndedDialogBox.Build(canvas);
         EndGameDialogBox.Build(canvas);
         NotificationsDialog.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);

@@ -73,7 +73,8 @@ public sealed partial class EventChampionshipManager
 
     /// <summary>
     /// Collects the closed event's reward. It counts as collected only once a readable reply arrives: a failed
-    /// call or a reply that does not read leaves it waiting, so the player may collect again.
+    /// call or a reply that does not read leaves it waiting, so the player may collect again. The pop callback
+    /// hears the amounts, 0 and 0 for a reply that does not read.
     /// </summary>
     public void CollectEventReward(Action<int, int>? inPopCurrencyCallback, Action<BackendError>? inOnFailed = null)
     {
@@ -92,7 +93,9 @@ public sealed partial class EventChampionshipManager
         if (!BackendUtils.TryDeserializeCloudScriptResult(inResult, out List<EventRewardItem>? items) || items == null)
         {
             EngineLog.Warning("[Event Championship Manager] The event reward reply did not read; the reward stays to collect");
+            Action<int, int>? unread = mCurrencyPopCallback;
             mCurrencyPopCallback = null;
+            unread?.Invoke(0, 0);
             return;
         }
         MarkEventRewardCollected();

@@ -29,12 +29,19 @@ public enum EventRewardType
 /// <summary>The brackets of an event board, from the bottom quarter to the top one percent.</summary>
 public enum EventBracketPercentage
 {
+    [LocalisationID("ZQK_Frontend_1478016")]
     Bottom25 = 0,
+    [LocalisationID("ZQK_Frontend_1478017")]
     Top75 = 1,
+    [LocalisationID("ZQK_Frontend_1478018")]
     Top50 = 2,
+    [LocalisationID("ZQK_Frontend_1478019")]
     Top25 = 3,
+    [LocalisationID("ZQK_Frontend_1478020")]
     Top10 = 4,
+    [LocalisationID("ZQK_Frontend_1478021")]
     Top5 = 5,
+    [LocalisationID("ZQK_Frontend_1478022")]
     Top1 = 6,
     Count = 7,
 }

@@ -154,16 +154,27 @@ public sealed partial class TournamentManager
 /// <summary>The brackets of the masters board: the first three places, then shares of the ranked players.</summary>
 public enum TournamentBracketPercentage
 {
+    [LocalisationID("ZQK_Frontend_1478032")]
     First = 0,
+    [LocalisationID("ZQK_Frontend_1478033")]
     Second = 1,
+    [LocalisationID("ZQK_Frontend_1478034")]
     Third = 2,
+    [LocalisationID("ZQK_Frontend_1478021")]
     Top5 = 3,
+    [LocalisationID("ZQK_Frontend_1478020")]
     Top10 = 4,
+    [LocalisationID("ZQK_Frontend_1478035")]
     Top20 = 5,
+    [LocalisationID("ZQK_Frontend_1478036")]
     Top30 = 6,
+    [LocalisationID("ZQK_Frontend_1478037")]
     Top40 = 7,
+    [LocalisationID("ZQK_Frontend_1478018")]
     Top50 = 8,
+    [LocalisationID("ZQK_Frontend_1478017")]
     Top75 = 9,
+    [LocalisationID("ZQK_Frontend_1478016")]
     Bottom25 = 10,
     Count = 11,
 }

@@ -1,7 +1,7 @@
 namespace ZarnClient;
 
 /// <summary>
-/// What the pop-up queue opens itself when a kind's turn comes: the developer's gift, the social-network reward,
+/// What the pop-up queue opens itself when a kind's turn comes: the event and tournament rewards, the developer's gift, the social-network reward,
 /// the sponsors' unlock, the new-home-screen offer, the news, a race refund and the team's pop-ups. Kinds whose
 /// dialogs belong elsewhere are opened by their subsystems, which listen to the queue.
 /// </summary>
@@ -15,6 +15,12 @@ public static class HomePopups
         {
             case PopupNotificationQueue.NotificationType.SeasonRewards:
                 dialogs?.GetDialog<SeasonRewardPopup>()?.Show();
+                break;
+            case PopupNotificationQueue.NotificationType.EventReward:
+                dialogs?.GetDialog<EventEndedDialogBox>()?.Show(ZarnShared.GameModes.Event);
+                break;
+            case PopupNotificationQueue.NotificationType.TournamentReward:
+                dialogs?.GetDialog<EventEndedDialogBox>()?.Show(ZarnShared.GameModes.Tournament);
                 break;
             case PopupNotificationQueue.NotificationType.DeveloperGift:
                 dialogs?.GetDialog<GlobalRefundDialogBox>()?.Show();

@@ -388,7 +388,8 @@ public class HomeScreenNew : UIScreen
         if (game.eventChampionshipManager is not { } events || game.playerTitleData is not { } player)
             return;
         long now = new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds();
-        if (events.GetCurrentEvent(now, false) == null && player.IsWaitingOnEventReward())
+        // An event board that moved on since the player raced has its old results cleared instead.
+        if (events.GetCurrentEvent(now, false) == null && player.IsWaitingOnEventReward() && events.IsLastEventValid())
             popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.EventReward);
     }
 

@@ -166,12 +166,13 @@ public sealed class MastersAndEventsTests : IDisposable
         events.CollectEventReward((cash, tokens) => pops.Add((cash, tokens)));
         mBackend.Last("Script").Fail(BackendErrorCode.INVALID_REQUEST);
         Assert.True(EventChampionshipManager.IsWaitingOnEventReward());
-        Assert.Empty(pops);
+        // An unreadable reply pops nothing won; a failed call does not pop at all.
+        Assert.Equal([(0, 0)], pops);
 
         events.CollectEventReward((cash, tokens) => pops.Add((cash, tokens)));
         mBackend.Last("Script").succeed(Reply("""[{"RewardType":0,"Value":300},{"RewardType":1,"Value":5},{"RewardType":0,"Value":200}]"""));
         Assert.False(EventChampionshipManager.IsWaitingOnEventReward());
-        Assert.Equal([(500, 5)], pops);
+        Assert.Equal([(0, 0), (500, 5)], pops);
         Assert.Equal(1500, mGame.financeManager.money);
     }
 

@@ -38,15 +38,12 @@ public static class Leaderboards
 
     public static readonly string[] LeaderboardNames = ["", "PrizeMoneyBronze", "PrizeMoneySilver", "PrizeMoneyGold", "PrizeMoneyPlatinum"];
 
-    private static readonly bool[] mFetching = new bool[(int)FetchType.Count];
-    private static Action<bool>? mResultHandler;
+    private static readonly LeaderboardFetch sFetch = new((int)FetchType.Count);
     private static Action<LeaderboardResult>? mOnGetFriendsAction;
-    private static int mFetchNumber;
 
     public static LeaderboardTables tables { get; private set; } = new();
     public static LeaderboardRewardsTables rewards { get; private set; } = new();
-    public static bool isRunning() => sIsRunning;
-    private static bool sIsRunning;
+    public static bool isRunning() => sFetch.isRunning;
 
     /// <summary>Whether the social network is signed in: friends boards and friends rewards exist only then.</summary>
     public static bool isSocialFriendsActive() => SocialSigninRewards.accountSource()?.isSocialNetworkReady == true;
@@ -56,11 +53,8 @@ public static class Leaderboards
     {
         tables = new LeaderboardTables();
         rewards = new LeaderboardRewardsTables();
-        Array.Clear(mFetching);
-        mResultHandler = null;
         mOnGetFriendsAction = null;
-        sIsRunning = false;
-        mFetchNumber++;
+        sFetch.Reset();
     }
 
     public static void LoadRewardsData(IReadOnlyDictionary<string, string> inReply) => rewards.LoadRewardsData(inReply);
@@ -68,23 +62,15 @@ public static class Leaderboards
     /// <summary>Starts a fetch of every season board; while one runs the handler hears false at once and nothing starts.</summary>
     public static void GetLeaderboardsAsync(Action<bool>? inResultHandler)
     {
-        if (sIsRunning)
-        {
-            inResultHandler?.Invoke(false);
-            return;
-        }
-        sIsRunning = true;
-        mResultHandler = inResultHandler;
-        GetLeaderboards();
+        if (sFetch.Start(inResultHandler, static () => tables.Validate()) is int fetch)
+            GetLeaderboards(fetch);
     }
 
     private static string LeagueStatistic() =>
         LeaderboardNames[(int)(Game.instance?.playerTitleData?.leaderboardLeague ?? LeaderboardTier.Bronze)];
 
-    private static void GetLeaderboards()
+    private static void GetLeaderboards(int fetch)
     {
-        int fetch = ++mFetchNumber;
-        Array.Fill(mFetching, true);
         string league = LeagueStatistic();
         Send(fetch, FetchType.Global, LeaderboardRequestKind.Top, GLOBAL_LEADERBOARD, MAX_RESULTS);
         Send(fetch, FetchType.League, LeaderboardRequestKind.Top, league, MAX_RESULTS);
@@ -95,7 +81,7 @@ public static class Leaderboards
         if (isSocialFriendsActive())
             Send(fetch, FetchType.Friends, LeaderboardRequestKind.Friends, GLOBAL_LEADERBOARD, MAX_RESULTS);
         else
-            mFetching[(int)FetchType.Friends] = mFetching[(int)FetchType.FriendsPlayer] = mFetching[(int)FetchType.FriendsPrevious] = false;
+            sFetch.Skip((int)FetchType.Friends, (int)FetchType.FriendsPlayer, (int)FetchType.FriendsPrevious);
     }
 
     private static void Send(int inFetch, FetchType inType, LeaderboardRequestKind inKind, string inStatistic, int inMax,
@@ -105,7 +91,7 @@ public static class Leaderboards
         {
             Kind = inKind, StatisticName = inStatistic, MaxResults = inMax, Version = inVersion, PlayerId = inPlayerId, WithProfile = inProfile,
         };
-        BackendUtils.client.GetLeaderboard(request, reply => OnReply(inFetch, inType, reply), error => OnError(inFetch, error));
+        BackendUtils.client.GetLeaderboard(request, reply => OnReply(inFetch, inType, reply), error => sFetch.Failed(inFetch, error));
     }
 
     private static void OnReply(int inFetch, FetchType inType, LeaderboardResult inReply)
@@ -178,33 +164,10 @@ public static class Leaderboards
         Send(inFetch, inType, inKind, inStatistic, 1, inVersion - 1);
     }
 
-    private static void Arrived(int inFetch, FetchType inType)
-    {
-        if (inFetch != mFetchNumber || !sIsRunning)
-            return;
-        mFetching[(int)inType] = false;
-        if (Array.IndexOf(mFetching, true) >= 0)
-            return;
-        tables.Validate();
-        Complete(true);
-    }
+    private static void Arrived(int inFetch, FetchType inType) => sFetch.Arrived(inFetch, (int)inType);
 
-    private static void OnError(int inFetch, BackendError inError)
-    {
-        BackendUtils.LogBackendError(inError);
-        if (inFetch == mFetchNumber && sIsRunning)
-            Complete(false);
-    }
-
-    private static void Complete(bool inResult)
-    {
-        Action<bool>? handler = mResultHandler;
-        mResultHandler = null;
-        sIsRunning = false;
-        handler?.Invoke(inResult);
-    }
-
-    private static LeaderboardTableEntry? FirstRow(LeaderboardResult inReply) =>
+    /// <summary>The reply's first row, or none.</summary>
+    public static LeaderboardTableEntry? FirstRow(LeaderboardResult inReply) =>
         inReply.Rows.Count > 0 ? new LeaderboardTableEntry(inReply.Rows[0]) : null;
 
     private static int CountOf(LeaderboardResult inReply, int inCurrent) => inReply.Rows.Count > 0 ? inReply.Rows[0].Position : inCurrent;

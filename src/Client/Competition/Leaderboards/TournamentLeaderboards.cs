@@ -24,47 +24,34 @@ public static class TournamentLeaderboards
     public const string GLOBAL_LEADERBOARD = "Masters";
     public const int MAX_RESULTS = 50;
 
-    private static readonly bool[] mFetching = new bool[(int)FetchType.Count];
-    private static Action<bool>? mResultHandler;
-    private static bool sIsRunning;
-    private static int mFetchNumber;
+    private static readonly LeaderboardFetch sFetch = new((int)FetchType.Count);
 
     public static LeaderboardTables tables { get; private set; } = new();
-    public static bool isRunning() => sIsRunning;
+    public static bool isRunning() => sFetch.isRunning;
     public static bool isSocialFriendsActive() => Leaderboards.isSocialFriendsActive();
 
     internal static void Reset()
     {
         tables = new LeaderboardTables();
-        Array.Clear(mFetching);
-        mResultHandler = null;
-        sIsRunning = false;
-        mFetchNumber++;
+        sFetch.Reset();
     }
 
     public static void GetLeaderboardsAsync(Action<bool>? inResultHandler)
     {
-        if (sIsRunning)
-        {
-            inResultHandler?.Invoke(false);
+        if (sFetch.Start(inResultHandler, static () => tables.Validate()) is not int fetch)
             return;
-        }
-        sIsRunning = true;
-        mResultHandler = inResultHandler;
-        int fetch = ++mFetchNumber;
-        Array.Fill(mFetching, true);
         Send(fetch, FetchType.Tournament, LeaderboardRequestKind.Top, MAX_RESULTS);
         Send(fetch, FetchType.TournamentCount, LeaderboardRequestKind.AroundPlayer, 1, inPlayerId: Leaderboards.COUNT_ID);
         if (isSocialFriendsActive())
             Send(fetch, FetchType.TournamentFriends, LeaderboardRequestKind.Friends, MAX_RESULTS);
         else
-            mFetching[(int)FetchType.TournamentFriends] = mFetching[(int)FetchType.TournamentFriendsPlayer] = mFetching[(int)FetchType.TournamentFriendsPrevious] = false;
+            sFetch.Skip((int)FetchType.TournamentFriends, (int)FetchType.TournamentFriendsPlayer, (int)FetchType.TournamentFriendsPrevious);
     }
 
     private static void Send(int inFetch, FetchType inType, LeaderboardRequestKind inKind, int inMax, int? inVersion = null, string? inPlayerId = null)
     {
         var request = new LeaderboardRequest { Kind = inKind, StatisticName = GLOBAL_LEADERBOARD, MaxResults = inMax, Version = inVersion, PlayerId = inPlayerId };
-        BackendUtils.client.GetLeaderboard(request, reply => OnReply(inFetch, inType, reply), error => OnError(inFetch, error));
+        BackendUtils.client.GetLeaderboard(request, reply => OnReply(inFetch, inType, reply), error => sFetch.Failed(inFetch, error));
     }
 
     private static void SendPrevious(int inFetch, FetchType inType, LeaderboardRequestKind inKind, int inVersion, string? inPlayerId)
@@ -86,7 +73,7 @@ public static class TournamentLeaderboards
                 Send(inFetch, FetchType.TournamentPlayer, LeaderboardRequestKind.AroundPlayer, 1);
                 break;
             case FetchType.TournamentPrevious:
-                t.previousPlayerMasters = inReply.Rows.Count > 0 ? new LeaderboardTableEntry(inReply.Rows[0]) : null;
+                t.previousPlayerMasters = Leaderboards.FirstRow(inReply);
                 break;
             case FetchType.TournamentPlayer:
                 t.playerMastersEntry = Leaderboards.PlacePlayerRow(inReply, t.mastersEntries, false);
@@ -101,7 +88,7 @@ public static class TournamentLeaderboards
                 Send(inFetch, FetchType.TournamentFriendsPlayer, LeaderboardRequestKind.FriendsAroundPlayer, 1);
                 break;
             case FetchType.TournamentFriendsPrevious:
-                t.previousFriendsWinner = inReply.Rows.Count > 0 ? new LeaderboardTableEntry(inReply.Rows[0]) : null;
+                t.previousFriendsWinner = Leaderboards.FirstRow(inReply);
                 break;
             case FetchType.TournamentFriendsPlayer:
                 t.playerFriendsEntry = Leaderboards.PlacePlayerRow(inReply, t.friendEntries, false);
@@ -110,31 +97,7 @@ public static class TournamentLeaderboards
         Arrived(inFetch, inType);
     }
 
-    private static void Arrived(int inFetch, FetchType inType)
-    {
-        if (inFetch != mFetchNumber || !sIsRunning)
-            return;
-        mFetching[(int)inType] = false;
-        if (Array.IndexOf(mFetching, true) >= 0)
-            return;
-        tables.Validate();
-        Complete(true);
-    }
-
-    private static void OnError(int inFetch, BackendError inError)
-    {
-        BackendUtils.LogBackendError(inError);
-        if (inFetch == mFetchNumber && sIsRunning)
-            Complete(false);
-    }
-
-    private static void Complete(bool inResult)
-    {
-        Action<bool>? handler = mResultHandler;
-        mResultHandler = null;
-        sIsRunning = false;
-        handler?.Invoke(inResult);
-    }
+    private static void Arrived(int inFetch, FetchType inType) => sFetch.Arrived(inFetch, (int)inType);
 
     /// <summary>
     /// Refills a list marking ties: a run of equal values shares the place of its first row and every row of the

@@ -57,6 +57,7 @@ public abstract class RaceEntryScreen : UIScreen
             _ when queue == null => TimeSpan.Zero,
             GameModes.Exhibition => queue.GetExhibitionCountdownSeconds(),
             GameModes.Event => queue.GetRaceEventCountdownSeconds(),
+            GameModes.Tournament => queue.GetMastersTournamentCountdownSeconds(),
             _ => queue.GetCalendarCountdownSeconds(),
         };
         return countdown < TimeSpan.Zero ? TimeSpan.Zero : countdown;

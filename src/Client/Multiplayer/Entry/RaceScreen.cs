@@ -7,7 +7,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// The race hub: one entry per game mode (championship with the time to its next race, exhibition card, event
-/// card, friends, world championship) and the number of players online. An entry checks that the player can
+/// card, masters card, friends, world championship) and the number of players online. An entry checks that the player can
 /// race, sets the session's game mode and opens the mode's own screen, where the race is paid for and queued.
 /// </summary>
 public class RaceScreen : UIScreen
@@ -16,6 +16,7 @@ public class RaceScreen : UIScreen
     public const float FADE_IN_DURATION = 0.5f;
     public const int SHOW_PLAYERS_ONLINE_ABOVE = 200;
     private const float ENTRY_SPACING = 240f;
+    private const float MAX_ROW_WIDTH = 1270f;
     public const string INVALID_DECK_TITLE = UIHomeScreenRaceButton.INVALID_DECK_TITLE;
     public const string INVALID_DECK_TEXT = UIHomeScreenRaceButton.INVALID_DECK_TEXT;
     public const string INVALID_DECK_BUTTON = UIHomeScreenRaceButton.INVALID_DECK_BUTTON;
@@ -33,6 +34,8 @@ public class RaceScreen : UIScreen
     public SceneObject eventObject = null!;
     public UIEventRace eventRace = null!;
     public Button eventRaceButton = null!;
+    public SceneObject mastersObject = null!;
+    public UIMastersTournamentRace mastersRace = null!;
     public SceneObject playersOnlineObject = null!;
     public UIText numPlayersOnline = null!;
 
@@ -88,7 +91,10 @@ public class RaceScreen : UIScreen
         screen.friendsCounterObject = counter.SceneObject;
         screen.friendsPlaying = UIBuild.Label(counter, "", 22, Color.white, TextAlignment.Center);
 
-        SceneObject wmc = Entry("WMC", 4, WMC_TITLE);
+        screen.mastersObject = Entry("Masters", 4, MastersTexts.TITLE);
+        screen.mastersRace = UIMastersTournamentRace.Build(screen.mastersObject, RaceButton(screen.mastersObject, "RaceButton"));
+
+        SceneObject wmc = Entry("WMC", 5, WMC_TITLE);
         screen.wmcRaceButton = RaceButton(wmc, "RaceButton");
         RectTransform locked = UIBuild.Stretch(wmc, "Locked");
         locked.offsetMax = new Vector2(0f, -TITLE_SPACE);
@@ -134,6 +140,9 @@ public class RaceScreen : UIScreen
         // A locked entry shows its shade, not a button under it.
         wmcRaceButton.SceneObject.SetActive(wmc);
         eventObject.SetActive(Feature("ShowEvent"));
+        mastersObject.SetActive(game?.mastersTournamentManager != null);
+        if (mastersObject.ActiveSelf)
+            mastersRace.Refresh();
         if (eventObject.ActiveSelf)
             eventRace.Setup();
         championshipRaceButton.SceneObject.SetActive(!newHome);
@@ -147,8 +156,10 @@ public class RaceScreen : UIScreen
     private void ArrangeEntries()
     {
         List<RectTransform> shown = mEntries.Where(e => e.SceneObject.ActiveSelf).ToList();
+        // Six entries close up to stay on the screen.
+        float spacing = shown.Count > 0 ? Math.Min(ENTRY_SPACING, MAX_ROW_WIDTH / shown.Count) : ENTRY_SPACING;
         for (int i = 0; i < shown.Count; i++)
-            shown[i].anchoredPosition = new Vector2((i - (shown.Count - 1) * 0.5f) * ENTRY_SPACING, shown[i].anchoredPosition.Y);
+            shown[i].anchoredPosition = new Vector2((i - (shown.Count - 1) * 0.5f) * spacing, shown[i].anchoredPosition.Y);
     }
 
     protected override void OnFrame()

@@ -40,6 +40,8 @@ public static class TestScenes
         (MatchmakingTestScene.NAME, MatchmakingTestScene.Build),
         (RaceStartTestScene.NAME, RaceStartTestScene.Build),
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
+        (EventScreensTestScene.DETAILS_NAME, EventScreensTestScene.BuildDetails),
+        (EventScreensTestScene.MASTERS_NAME, EventScreensTestScene.BuildMasters),
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
         (DilemmaTestScene.NAME, DilemmaTestScene.Build),

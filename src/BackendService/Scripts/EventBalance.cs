@@ -1,0 +1,128 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace ZarnBackendService;
+
+/// <summary>
+/// The event championships the event scripts score and pay by, read from the same document the client's
+/// "eventdata" bundle packs (data/balance/EventData.json): each event's points table, fees, reward structure and
+/// fixed teams, and the ladders and bracket tables of the rewards. The calendar windows come from title data.
+/// </summary>
+public sealed class EventBalance
+{
+    public const string FILE = "EventData.json";
+    public const string CALENDAR_KEY = "EventCalendar_2021.1.0";
+    public const int LADDER = 0;
+    public const int LEADERBOARD = 1;
+    public const int STORE = 2;
+
+    /// <summary>The points tables by their number in the design data, named as the championship document names them.</summary>
+    public static readonly IReadOnlyList<string> POINTS_TABLES =
+        ["FirstOnly", "Top3", "Top5", "Top6", "Top8", "Top10", "Top15", "All", "RankPoints", "RankPointsCopper", "RankPointsGold", "RankPointsPlatinum", "RankPointsMasters", "RankPointsSilver"];
+
+    public sealed record Event(int Id, int PointDist, int FeeMoney, int FeeTokens, int RewardStructure, int RewardId, bool HasTeamSelect, IReadOnlyList<int> TeamLiveries);
+
+    /// <summary>One prize: its kind (cash 0, tokens 1, motto 2, banner 3, logo 4, logo background 5, livery 6, vehicle 7) and amount or id.</summary>
+    public sealed record Prize(int Type, int Value);
+
+    public sealed record LadderLevel(int PointsRequired, Prize Prize);
+
+    public sealed record CalendarEntry(int EventId, long StartMs, long EndMs);
+
+    public IReadOnlyList<Event> Events { get; }
+    private readonly IReadOnlyDictionary<int, IReadOnlyList<LadderLevel>> mLadders;
+    private readonly IReadOnlyDictionary<int, IReadOnlyList<Prize>> mBrackets;
+
+    public static EventBalance Empty { get; } = new([], new Dictionary<int, IReadOnlyList<LadderLevel>>(), new Dictionary<int, IReadOnlyList<Prize>>());
+
+    public EventBalance(IReadOnlyList<Event> inEvents, IReadOnlyDictionary<int, IReadOnlyList<LadderLevel>> inLadders, IReadOnlyDictionary<int, IReadOnlyList<Prize>> inBrackets)
+    {
+        Events = inEvents;
+        mLadders = inLadders;
+        mBrackets = inBrackets;
+    }
+
+    public Event? GetEvent(int inId) => Events.FirstOrDefault(e => e.Id == inId);
+
+    public IReadOnlyList<LadderLevel> Ladder(int inId) => mLadders.GetValueOrDefault(inId) ?? [];
+
+    public IReadOnlyList<Prize> Brackets(int inId) => mBrackets.GetValueOrDefault(inId) ?? [];
+
+    public static string PointsTable(Event inEvent) =>
+        inEvent.PointDist >= 0 && inEvent.PointDist < POINTS_TABLES.Count ? POINTS_TABLES[inEvent.PointDist] : "";
+
+    /// <summary>The calendar of the title data, in its order; an empty one when it is missing.</summary>
+    public static IReadOnlyList<CalendarEntry> Calendar(Func<string, string?> inTitleData)
+    {
+        if (inTitleData(CALENDAR_KEY) is not string text || JsonNode.Parse(text) is not JsonArray entries)
+            return [];
+        return entries.OfType<JsonObject>().Select(e => new CalendarEntry(Int(e, "EventID"), Long(e, "StartTime"), Long(e, "EndTime"))).ToList();
+    }
+
+    /// <summary>The first calendar window, in calendar order, that holds the moment; null when none does.</summary>
+    public static CalendarEntry? Current(IReadOnlyList<CalendarEntry> inCalendar, long inNowMs) =>
+        inCalendar.FirstOrDefault(e => inNowMs >= e.StartMs && inNowMs < e.EndMs);
+
+    /// <summary>
+    /// The version of the event board at a moment: the number of calendar windows started by then. The board
+    /// moves on when the next event starts, not when one ends, so a closed event's results stay readable.
+    /// </summary>
+    public static int BoardVersion(IReadOnlyList<CalendarEntry> inCalendar, long inNowMs) => inCalendar.Count(e => e.StartMs <= inNowMs);
+
+    /// <summary>The index of the last level the points reach, -1 before the first.</summary>
+    public static int LadderLevelOf(IReadOnlyList<LadderLevel> inLevels, long inPoints)
+    {
+        int level = -1;
+        for (int i = 0; i < inLevels.Count && inLevels[i].PointsRequired <= inPoints; i++)
+            level = i;
+        return level;
+    }
+
+    /// <summary>The bracket of a 0-based place (Bottom25 0 .. Top1 6), inclusive upper bounds; no players is the bottom.</summary>
+    public static int Bracket(int inPosition, int inCount)
+    {
+        float share = inCount > 0 ? Math.Clamp(inPosition / (float)inCount, 0f, 1f) : 1f;
+        float[] bounds = [0.01f, 0.05f, 0.1f, 0.25f, 0.5f, 0.75f];
+        int index = Array.FindIndex(bounds, b => share <= b);
+        return index < 0 ? 0 : 6 - index;
+    }
+
+    public static EventBalance Find(string? inTitleSeedFolder)
+    {
+        var candidates = new List<string>();
+        if (inTitleSeedFolder is not null)
+            candidates.Add(Path.Combine(inTitleSeedFolder, "..", "balance", FILE));
+        candidates.Add(Path.Combine(AppContext.BaseDirectory, "balance", FILE));
+        string? file = candidates.FirstOrDefault(File.Exists);
+        return file is null ? Empty : Load(file);
+    }
+
+    public static EventBalance Load(string inFile)
+    {
+        try
+        {
+            return Parse(JsonNode.Parse(File.ReadAllText(inFile)));
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException)
+        {
+            throw new InvalidDataException($"[Event Balance] {inFile} cannot be read: {exception.Message}", exception);
+        }
+    }
+
+    public static EventBalance Parse(JsonNode? inDocument)
+    {
+        var events = (inDocument?["EventData"] as JsonArray ?? []).OfType<JsonObject>().Select(e => new Event(Int(e, "id"), Int(e, "pointDist"),
+            Int(e, "feeMoney"), Int(e, "feeTokens"), Int(e, "rewardStructure"), Int(e, "rewardID"), e["hasTeamSelect"]?.GetValue<bool>() ?? false,
+            (e["teamLiveries"] as JsonArray ?? []).Select(l => l!.GetValue<int>()).ToList())).ToList();
+        var ladders = (inDocument?["LadderRewards"] as JsonArray ?? []).OfType<JsonObject>().ToDictionary(l => Int(l, "id"),
+            l => (IReadOnlyList<LadderLevel>)(l["levels"] as JsonArray ?? []).OfType<JsonObject>()
+                .Select(v => new LadderLevel(Int(v, "pointsRequired"), new Prize(Int(v, "rewardType"), Int(v, "value")))).ToList());
+        var brackets = (inDocument?["LeaderboardRewards"] as JsonArray ?? []).OfType<JsonObject>().ToDictionary(l => Int(l, "id"),
+            l => (IReadOnlyList<Prize>)(l["brackets"] as JsonArray ?? []).OfType<JsonObject>().Select(b => new Prize(Int(b, "type"), Int(b, "value"))).ToList());
+        return new EventBalance(events, ladders, brackets);
+    }
+
+    private static int Int(JsonObject inObject, string inKey) => inObject[inKey] is JsonValue value && value.TryGetValue(out int number) ? number : 0;
+
+    private static long Long(JsonObject inObject, string inKey) => inObject[inKey] is JsonValue value && value.TryGetValue(out long number) ? number : 0;
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnBackendService;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The reward of a closed event or of a finished masters tournament: for an event the ladder levels reached,
+/// the bracket of the player's place, or the event currency left and the money it is exchanged for; for a
+/// tournament the bracket of the player's place and its prizes. Collect asks the backend; the reward counts as
+/// collected only once the backend has paid, so a failed collection can be tried again.
+/// </summary>
+public sealed class EventEndedDialogBox : UIDialogBox
+{
+    public const string OBJECT_NAME = "EventEndedDialogBox";
+    public const double EVENT_CURRENCY_TO_CASH = 0.5;
+    public const string FAILED = SeasonRewardPopup.FAILED;
+
+    public UIText description = null!;
+    public UIText rewardAmount = null!;
+    public UIText failedLabel = null!;
+    public SceneObject ladderRewardParent = null!;
+    public List<EventLadderRewardEntry> ladderRewards = new();
+    private GameModes mGameMode;
+    private float mRowWidth;
+
+    public GameModes gameMode => mGameMode;
+    /// <summary>The amounts the last collection popped: money, then tokens.</summary>
+    public (int Cash, int Tokens) popped { get; private set; }
+    /// <summary>Whether the last collection failed (the player may try again).</summary>
+    public bool collectFailed { get; private set; }
+
+    public static EventEndedDialogBox Build(SceneObject inCanvas)
+    {
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 720f, 520f);
+        UIBuild.Localise(layout.title, EventTexts.EVENT_OVER);
+        var dialog = layout.root.AddComponent<EventEndedDialogBox>();
+        UIText Text(string inName, float inY, int inSize, Color inColour) =>
+            UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(40f, inY), new Vector2(640f, 32f)), "", inSize, inColour, TextAlignment.Center);
+        dialog.description = Text("Description", -96f, 20, Color.white);
+        dialog.rewardAmount = Text("Reward", -132f, 22, UIDialogLayout.CONFIRM_TEXT);
+        dialog.failedLabel = Text("Failed", -400f, 17, UIDialogLayout.ACCENT_TEXT);
+        dialog.mRowWidth = 624f;
+        ScrollRect rows = UIBuild.ScrollView(layout.panel.SceneObject, "LadderRewards", new Vector2(48f, -170f), new Vector2(640f, 220f));
+        dialog.ladderRewardParent = rows.SceneObject;
+        dialog.ladderRewards.Add(EventLadderRewardEntry.Build(rows.content!.SceneObject, "Row0", Vector2.Zero, dialog.mRowWidth));
+        dialog.continueButton = layout.AddButtonFor("CollectButton", EventTexts.COLLECT, 0.5f, UIDialogLayout.CONFIRM);
+        return dialog;
+    }
+
+    /// <summary>Shows the reward of the mode's closed competition: an event (mode 4) or a tournament (mode 6).</summary>
+    public void Show(GameModes inGameMode)
+    {
+        mGameMode = inGameMode;
+        popped = (0, 0);
+        description.SetText("");
+        rewardAmount.SetText("");
+        failedLabel.SetText("");
+        ladderRewardParent.SetActive(false);
+        continueButtonInteractable = true;
+        SceneObject.SetActive(true);
+        dialogManager?.Show(this);
+        if (inGameMode == GameModes.Tournament)
+        {
+            ShowTournament();
+            return;
+        }
+        Game? game = Game.instance;
+        int played = game?.playerTitleData?.eventData?.lastPlayedEventID ?? -1;
+        EventChampionshipData? championship = played < 0 ? null : game?.eventChampionshipManager?.GetEventByID(played);
+        if (championship == null)
+            return;
+        if (championship.rewardStructure == EventChampionshipData.RewardStructureType.Store)
+        {
+            ShowStore(game?.financeManager?.eventCurrency ?? 0);
+            return;
+        }
+        BackendUtils.dialogs?.ShowBusyDialog();
+        EventChampionshipManager.GetPlayerLastEventResults(results =>
+        {
+            BackendUtils.dialogs?.HideBusyDialog();
+            if (results != null)
+                ShowResults(results, championship, Game.instance?.eventChampionshipManager);
+        });
+    }
+
+    /// <summary>Event currency left over is exchanged for money at half value, rounded up.</summary>
+    public static int ExchangeToCash(int inEventCurrency) => (int)Math.Ceiling(inEventCurrency * EVENT_CURRENCY_TO_CASH);
+
+    public void ShowStore(int inEventCurrency)
+    {
+        description.SetText(UIDialogLayout.Text(EventTexts.CURRENCY_LEFT) + "  " + EventTexts.EVENT_CURRENCY_ICON + " " + inEventCurrency.ToString(CultureInfo.InvariantCulture));
+        rewardAmount.SetText(UIDialogLayout.Text(EventTexts.EXCHANGED_FOR) + "  " + CalendarScreenRace.MoneyText(ExchangeToCash(inEventCurrency), false));
+    }
+
+    /// <summary>The last results of a ladder event (the levels from the lowest up) or of a bracket event (the place, its bracket and prize).</summary>
+    public void ShowResults(EventLastResults inResults, EventChampionshipData inEvent, EventChampionshipManager? inEvents)
+    {
+        if (inEvent.rewardStructure == EventChampionshipData.RewardStructureType.Leaderboard)
+        {
+            EventLeaderboardBracket? prize = EventChampionshipManager.GetLeaderboardRewardTier(inEvents?.GetLeaderboardReward(inEvent.rewardID),
+                inResults.LeaderboardPosition, inResults.LeaderboardCount, out EventBracketPercentage bracket);
+            if (prize == null)
+                return;
+            StringVariableParser.stringValue1 = Localisation.Localise(bracket);
+            StringVariableParser.intValue1 = inResults.LeaderboardPosition + 1;
+            description.SetText(UIDialogLayout.Text(EventTexts.PLACE_IN_BRACKET));
+            rewardAmount.SetText(EventTexts.Amount(prize.type, prize.value) ?? "");
+            return;
+        }
+        EventLadderRewardData? ladder = inEvents?.GetLadderReward(inEvent.rewardID);
+        EventLadderLevel[] levels = ladder?.levels ?? [];
+        int level = EventChampionshipManager.GetLadderLevel(inResults.LeaderboardValue, ladder);
+        description.SetText(UIDialogLayout.Text(EventTexts.YOUR_POINTS) + "  " + inResults.LeaderboardValue.ToString(CultureInfo.InvariantCulture));
+        rewardAmount.SetText(EventTexts.Level(level + 1));
+        ladderRewardParent.SetActive(true);
+        for (int k = 0; k < levels.Length; k++)
+        {
+            while (ladderRewards.Count <= k)
+                ladderRewards.Add(EventLadderRewardEntry.Build(ladderRewards[0].SceneObject.Parent!, "Row" + ladderRewards.Count.ToString(CultureInfo.InvariantCulture), Vector2.Zero, mRowWidth));
+            ladderRewards[k].SceneObject.SetActive(true);
+            ladderRewards[k].Setup(levels[k], k, EventLadderRewardEntry.StateOf(k, level, inResults.LeaderboardValue, levels[k]));
+        }
+        for (int k = levels.Length; k < ladderRewards.Count; k++)
+            ladderRewards[k].SceneObject.SetActive(false);
+    }
+
+    // The finished tournament's bracket of the player's 0-based place, and its prizes.
+    private void ShowTournament()
+    {
+        EndTournamentResults results = EndTournamentRewards.results;
+        TournamentLeaderboardRewardEntry? prizes = TournamentManager.GetLeaderboardRewardTier(Game.instance?.mastersTournamentManager?.GetTournamentLeaderboardRewards(),
+            results.PlayerTournamentPosition, results.TournamentPlayerCount, out TournamentBracketPercentage bracket);
+        if (prizes == null)
+            return;
+        StringVariableParser.stringValue1 = Localisation.Localise(bracket);
+        StringVariableParser.intValue1 = results.PlayerTournamentPosition + 1;
+        description.SetText(UIDialogLayout.Text(EventTexts.PLACE_IN_BRACKET));
+        var text = new List<string>();
+        for (int i = 0; i < prizes.types.Count && i < prizes.values.Count; i++)
+        {
+            if (prizes.values[i] > 0)
+                text.Add(prizes.types[i] + " " + prizes.values[i].ToString(CultureInfo.InvariantCulture));
+        }
+        rewardAmount.SetText(string.Join("   ", text));
+    }
+
+    public override void OnContinueButton()
+    {
+        continueButtonInteractable = false;
+        failedLabel.SetText("");
+        collectFailed = false;
+        if (mGameMode == GameModes.Tournament)
+        {
+            EndTournamentRewards.CollectTournamentEndAwards(pop =>
+            {
+                popped = (pop.money, pop.tokens);
+                Close();
+            });
+            return;
+        }
+        Game.instance?.eventChampionshipManager?.CollectEventReward(OnCollected, OnFailed);
+    }
+
+    private void OnCollected(int inCash, int inTokens)
+    {
+        popped = (inCash, inTokens);
+        if (EventChampionshipManager.IsWaitingOnEventReward())
+        {
+            // The reply did not read: nothing counts as collected.
+            OnFailed(null);
+            return;
+        }
+        Close();
+    }
+
+    private void Close()
+    {
+        Hide();
+        Game.instance?.popupNotificationQueue?.RemoveNotification(mGameMode == GameModes.Tournament
+            ? PopupNotificationQueue.NotificationType.TournamentReward : PopupNotificationQueue.NotificationType.EventReward);
+        Game.instance?.popupNotificationQueue?.ShowNextNotification();
+    }
+
+    // Nothing was paid: the player may try again.
+    private void OnFailed(BackendError? inError)
+    {
+        collectFailed = true;
+        failedLabel.SetText(Localisation.Localise(FAILED));
+        continueButtonInteractable = true;
+    }
+
+    public override void OnBackButton() => Hide();
+
+    public override void OnUnload()
+    {
+    }
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One level row of an event ladder: its number, the points it needs, its prize and whether it is locked, current or banked.</summary>
+public sealed class EventLadderRewardEntry : Component
+{
+    public enum States
+    {
+        Banked = 0,
+        Locked = 1,
+        Current = 2,
+    }
+
+    public const float HEIGHT = 40f;
+    public static readonly Color CURRENT_ROW = new(40f / 255f, 70f / 255f, 110f / 255f);
+    public static readonly Color BANKED_ROW = new(34f / 255f, 64f / 255f, 44f / 255f);
+
+    public UIText titleText = null!;
+    public UIText pointsText = null!;
+    public UIText rewardText = null!;
+    public UIText stateText = null!;
+    public UIImage backing = null!;
+
+    public EventLadderLevel? reward { get; private set; }
+    public States state { get; private set; }
+
+    public static EventLadderRewardEntry Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 4f));
+        var entry = rect.SceneObject.AddComponent<EventLadderRewardEntry>();
+        entry.backing = UIBuild.Image(rect, UIDialogLayout.PANEL);
+        UIText Text(string inLabel, float inX, float inW, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
+            UIBuild.Label(UIBuild.Element(rect.SceneObject, inLabel, UIBuild.TOP_LEFT, new Vector2(inX, -4f), new Vector2(inW, HEIGHT - 12f)), "", 16, inColour, inAlign);
+        entry.titleText = Text("Title", 10f, 90f, Color.white);
+        entry.pointsText = Text("Points", 100f, 70f, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        entry.rewardText = Text("Reward", 190f, inWidth - 300f, UIDialogLayout.CONFIRM_TEXT);
+        entry.stateText = Text("State", inWidth - 100f, 90f, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        return entry;
+    }
+
+    public void Setup(EventLadderLevel inRewardData, int inLevel, States inState)
+    {
+        reward = inRewardData;
+        state = inState;
+        titleText.SetText(EventTexts.Level(inLevel + 1));
+        pointsText.SetText(inRewardData.pointsRequired.ToString(CultureInfo.InvariantCulture));
+        rewardText.SetText(EventTexts.Prize(inRewardData.rewardType, inRewardData.value));
+        stateText.SetText(UIDialogLayout.Text(inState switch
+        {
+            States.Current => EventTexts.CURRENT,
+            States.Locked => EventTexts.LOCKED,
+            _ => EventTexts.BANKED,
+        }));
+        backing.color = inState switch
+        {
+            States.Current => CURRENT_ROW,
+            States.Banked => BANKED_ROW,
+            _ => UIDialogLayout.PANEL,
+        };
+    }
+
+    /// <summary>A level's state for the points: current at the reached level, locked while its points are not reached, else banked.</summary>
+    public static States StateOf(int inLevelIndex, int inCurrentLevel, int inPoints, EventLadderLevel inLevel) =>
+        inLevelIndex == inCurrentLevel ? States.Current : inPoints < inLevel.pointsRequired ? States.Locked : States.Banked;
+}

@@ -1,0 +1,52 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One fixed team to choose: its livery's name and colour swatch; pressing it selects the team.</summary>
+public sealed class EventSelectTeamEntry : Component
+{
+    public const float WIDTH = 220f;
+    public const float HEIGHT = 200f;
+
+    public Button toggle = null!;
+    public UIImage backing = null!;
+    public UIText liveryName = null!;
+    public SceneObject viewImage = null!;
+    private int mIndex;
+    private EventCarSelect mScreen = null!;
+
+    public bool isSelected { get; private set; }
+
+    public static EventSelectTeamEntry Build(SceneObject inParent, string inName, Vector2 inPosition, EventCarSelect inScreen, int inIndex)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
+        var entry = rect.SceneObject.AddComponent<EventSelectTeamEntry>();
+        entry.backing = UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        entry.toggle = rect.SceneObject.AddComponent<Button>();
+        entry.toggle.targetGraphic = entry.backing;
+        entry.mIndex = inIndex;
+        entry.mScreen = inScreen;
+        RectTransform view = UIBuild.Element(rect.SceneObject, "View", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(WIDTH - 40f, 110f));
+        UIBuild.Image(view, UIDialogLayout.CONFIRM);
+        entry.viewImage = view.SceneObject;
+        entry.liveryName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, -140f), new Vector2(WIDTH - 20f, 40f)), "", 18, Color.white, TextAlignment.Center);
+        entry.toggle.onClick.AddListener(() => entry.mScreen.SwitchTeam(entry.mIndex));
+        return entry;
+    }
+
+    /// <summary>Shows the team of a livery id; without a catalogue entry the picture stays off and the id names it.</summary>
+    public void Setup(int inLiveryId, LiveryPropertiesEntry? inLivery)
+    {
+        viewImage.SetActive(inLivery != null);
+        liveryName.SetText(inLivery?.Name is { Length: > 0 } name ? name : "#" + inLiveryId.ToString(CultureInfo.InvariantCulture));
+        SetSelected(false);
+    }
+
+    public void SetSelected(bool inSelected)
+    {
+        isSelected = inSelected;
+        backing.color = inSelected ? UIDialogLayout.CONFIRM : UIDialogLayout.PANEL;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One offer of the event store: what it gives, and its buy button priced in event currency.</summary>
+public sealed class EventStoreEntry : Component
+{
+    public const float HEIGHT = 70f;
+
+    public UIText kindText = null!;
+    public UIText contentText = null!;
+    public UIPurchaseButton purchaseButton = null!;
+
+    public StoreItem? item { get; private set; }
+    public EventRewardType? itemType { get; private set; }
+
+    public static EventStoreEntry Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 6f));
+        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        var entry = rect.SceneObject.AddComponent<EventStoreEntry>();
+        entry.kindText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Kind", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(inWidth - 150f, 24f)), "", 14, UIDialogLayout.DIM_TEXT);
+        entry.contentText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Content", UIBuild.TOP_LEFT, new Vector2(10f, -28f), new Vector2(inWidth - 150f, 30f)), "", 18, Color.white);
+        entry.purchaseButton = RaceEntryScreen.BuildEnterButton(rect.SceneObject, "Buy", new Vector2(inWidth - 134f, -6f), new Vector2(124f, HEIGHT - 18f));
+        return entry;
+    }
+
+    /// <summary>Shows an offer whose kind is known; the buy button is off for a cosmetic or livery the player owns.</summary>
+    public void Setup(StoreItem inItem, EventRewardType inType)
+    {
+        item = inItem;
+        itemType = inType;
+        StoreBundle bundle = inItem.bundle!;
+        kindText.SetText(inType.ToString());
+        contentText.SetText(inType switch
+        {
+            EventRewardType.Cash => EventTexts.Amount(inType, bundle.MN ?? 0)!,
+            EventRewardType.PaddockTokens => EventTexts.Amount(inType, bundle.PT ?? 0)!,
+            EventRewardType.Livery => "#" + bundle.Li![0].ToString(System.Globalization.CultureInfo.InvariantCulture),
+            EventRewardType.Vehicle => "#" + bundle.Ve![0].ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => FirstCosmetic(bundle, inType) ?? "",
+        });
+        purchaseButton.Setup(inItem, () => Game.instance?.storeManager?.PurchaseItem(inItem));
+        purchaseButton.SetInteractable(!IsOwned(bundle, inType));
+    }
+
+    private static string? FirstCosmetic(StoreBundle inBundle, EventRewardType inType) => inType switch
+    {
+        EventRewardType.Motto => inBundle.Mo?.FirstOrDefault(),
+        EventRewardType.Banner => inBundle.Ba?.FirstOrDefault(),
+        EventRewardType.Logo => inBundle.Lo?.FirstOrDefault(),
+        EventRewardType.LogoBackground => inBundle.Bg?.FirstOrDefault(),
+        _ => null,
+    };
+
+    /// <summary>Whether the player owns what a cosmetic or livery offer gives; currency and vehicle offers are never owned.</summary>
+    public static bool IsOwned(StoreBundle inBundle, EventRewardType inType)
+    {
+        PlayerTitleData? player = Game.instance?.playerTitleData;
+        if (player == null)
+            return false;
+        return inType switch
+        {
+            EventRewardType.Motto => player.IsCosmeticOwned(PlayerTitleData.CosmeticType.motto, inBundle.Mo![0]),
+            EventRewardType.Banner => player.IsCosmeticOwned(PlayerTitleData.CosmeticType.banner, inBundle.Ba![0]),
+            EventRewardType.Logo => player.IsCosmeticOwned(PlayerTitleData.CosmeticType.logo, inBundle.Lo![0]),
+            EventRewardType.LogoBackground => player.IsCosmeticOwned(PlayerTitleData.CosmeticType.logobackground, inBundle.Bg![0]),
+            // A livery the catalogue does not know cannot be shown as owned: it stays on sale.
+            EventRewardType.Livery => CarRenderManager.instance?.GetLivery(inBundle.Li![0]) != null && player.vehicleOwnership.IsLiveryOwned(inBundle.Li[0]),
+            _ => false,
+        };
+    }
+}

@@ -1,0 +1,50 @@
+namespace ZarnClient;
+
+/// <summary>The texts of the event screens, their reward views and the event-ended dialog.</summary>
+public static class EventTexts
+{
+    public const string LEVEL = "ZQK_Frontend_10003880";
+    public const string POINTS = "ZQK_Frontend_10001382";
+    public const string PLACE_IN_BRACKET = "ZQK_Frontend_10009418";
+    public const string ENDS_IN = "ZQK_Frontend_1478000";
+    public const string YOUR_POINTS = "ZQK_Frontend_1478001";
+    public const string LOCKED = "ZQK_Frontend_1478002";
+    public const string CURRENT = "ZQK_Frontend_1478003";
+    public const string BANKED = "ZQK_Frontend_1478004";
+    public const string REWARDS = "ZQK_Frontend_1478005";
+    public const string LEADERBOARD = "ZQK_Frontend_1478006";
+    public const string ACHIEVED = "ZQK_Frontend_1478007";
+    public const string CALENDAR = "ZQK_Frontend_1478008";
+    public const string CHOOSE_TEAM = "ZQK_Frontend_1478009";
+    public const string RESULTS = "ZQK_Frontend_1478010";
+    public const string TEAM_POSITION = "ZQK_Frontend_1478011";
+    public const string EVENT_OVER = "ZQK_Frontend_1478012";
+    public const string COLLECT = "ZQK_Frontend_1478013";
+    public const string CURRENCY_LEFT = "ZQK_Frontend_1478014";
+    public const string EXCHANGED_FOR = "ZQK_Frontend_1478015";
+    public const string STORE = "ZQK_Frontend_1478023";
+    public const string YOUR_REWARD = "ZQK_Frontend_1478024";
+
+    public const string CASH_ICON = "<sprite name=\"CashIcon\">";
+    public const string TOKEN_ICON = "<sprite name=\"PassIcon\">";
+    public const string EVENT_CURRENCY_ICON = "<sprite name=\"EventIcon01\">";
+
+    /// <summary>"Level n" for a ladder level counted from 1.</summary>
+    public static string Level(int inLevelNumber)
+    {
+        StringVariableParser.intValue1 = inLevelNumber;
+        return UIDialogLayout.Text(LEVEL);
+    }
+
+    /// <summary>A prize amount with its currency icon: money as money, tokens plainly; other kinds give null.</summary>
+    public static string? Amount(EventRewardType inType, int inValue) => inType switch
+    {
+        EventRewardType.Cash => CalendarScreenRace.MoneyText(inValue, false),
+        EventRewardType.PaddockTokens => TOKEN_ICON + " " + inValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => null,
+    };
+
+    /// <summary>A prize as the views show it: its amount, or its kind and id for a cosmetic, livery or vehicle.</summary>
+    public static string Prize(EventRewardType inType, int inValue) =>
+        Amount(inType, inValue) ?? inType + " " + inValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Today's masters race: the day's circuit and the results of today's two races, then by state the entry
+/// (races done of two, the time to the next masters slot and the enter button), the time to the next day once
+/// both are done, or the queued race; below it every day of the tournament with its results, and the player's
+/// points, bracket and tournament tokens.
+/// </summary>
+public sealed class MastersEventScreen : RaceEntryScreen
+{
+    public const string SCREEN_NAME = "MastersEventScreen";
+
+    public enum State
+    {
+        RacesLeft = 0,
+        RacesCompleted = 1,
+        Queued = 2,
+    }
+
+    public UIText dayText = null!;
+    public UIText trackName = null!;
+    public UIText[] resultRaces = Array.Empty<UIText>();
+    public SceneObject racesLeftObject = null!;
+    public UIText racesDoneText = null!;
+    public UIText nextRaceTimer = null!;
+    public UIPurchaseButton raceButton = null!;
+    public SceneObject racesCompletedObject = null!;
+    public UIText nextDayTimer = null!;
+    public UIText[] dayEntries = Array.Empty<UIText>();
+    public UIText playerPoints = null!;
+    public UIText playerPosition = null!;
+    public UIText tournamentTokensBalance = null!;
+    public Button leaderboardButton = null!;
+    private TournamentManager? mSubscribed;
+    private int mLastSecond = -1;
+
+    public const int DAY_WIDGETS = 10;
+
+    public State state { get; private set; }
+
+    public static MastersEventScreen Build(Scene inScene)
+    {
+        SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        var screen = canvas.AddComponent<MastersEventScreen>();
+        screen.navBarSettings.showContinueButton = false;
+        SceneObject content = UIBuild.BelowTopBar(canvas);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), MastersTexts.TITLE);
+        RectTransform race = UIBuild.Element(content, "Race", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(560f, 300f));
+        UIBuild.Image(race, UIDialogLayout.PANEL);
+        UIText Text(SceneObject inOn, string inName, Vector2 inAt, float inWidth, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
+            UIBuild.Label(UIBuild.Element(inOn, inName, UIBuild.TOP_LEFT, inAt, new Vector2(inWidth, 30f)), "", inSize, inColour, inAlign);
+        screen.dayText = Text(race.SceneObject, "Day", new Vector2(20f, -14f), 300f, 16, UIDialogLayout.DIM_TEXT);
+        screen.trackName = Text(race.SceneObject, "Track", new Vector2(20f, -44f), 520f, 26, Color.white);
+        screen.resultRaces = [Text(race.SceneObject, "Result0", new Vector2(20f, -90f), 520f, 18, Color.white), Text(race.SceneObject, "Result1", new Vector2(20f, -120f), 520f, 18, Color.white)];
+        RectTransform left = UIBuild.Element(race.SceneObject, "RacesLeft", UIBuild.TOP_LEFT, new Vector2(0f, -160f), new Vector2(560f, 140f));
+        screen.racesLeftObject = left.SceneObject;
+        screen.racesDoneText = Text(left.SceneObject, "RacesDone", new Vector2(20f, -6f), 240f, 18, UIDialogLayout.CONFIRM_TEXT);
+        UIBuild.Localise(Text(left.SceneObject, "TimerTitle", new Vector2(20f, -40f), 240f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.NEXT_RACE);
+        screen.nextRaceTimer = Text(left.SceneObject, "Timer", new Vector2(20f, -66f), 240f, 24, Color.white);
+        screen.raceButton = BuildEnterButton(left.SceneObject, "RaceButton", new Vector2(320f, -20f), new Vector2(220f, 64f));
+        RectTransform done = UIBuild.Element(race.SceneObject, "RacesCompleted", UIBuild.TOP_LEFT, new Vector2(0f, -160f), new Vector2(560f, 140f));
+        screen.racesCompletedObject = done.SceneObject;
+        UIBuild.Localise(Text(done.SceneObject, "Title", new Vector2(20f, -6f), 520f, 16, UIDialogLayout.DIM_TEXT), MastersTexts.NEXT_DAY);
+        screen.nextDayTimer = Text(done.SceneObject, "Timer", new Vector2(20f, -40f), 520f, 28, Color.white);
+
+        RectTransform board = UIBuild.Element(content, "Standing", UIBuild.TOP_LEFT, new Vector2(620f, -70f), new Vector2(620f, 120f));
+        UIBuild.Image(board, UIDialogLayout.PANEL);
+        UIBuild.Localise(Text(board.SceneObject, "PointsTitle", new Vector2(20f, -12f), 280f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.YOUR_POINTS);
+        screen.playerPoints = Text(board.SceneObject, "Points", new Vector2(20f, -40f), 280f, 24, Color.white);
+        UIBuild.Localise(Text(board.SceneObject, "PositionTitle", new Vector2(320f, -12f), 280f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.POSITION);
+        screen.playerPosition = Text(board.SceneObject, "Position", new Vector2(320f, -40f), 280f, 24, UIDialogLayout.CONFIRM_TEXT);
+        UIBuild.Localise(Text(board.SceneObject, "TokensTitle", new Vector2(20f, -76f), 200f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.TOKENS);
+        screen.tournamentTokensBalance = Text(board.SceneObject, "Tokens", new Vector2(220f, -76f), 200f, 18, Color.white);
+        screen.leaderboardButton = CareerLayout.Button(board.SceneObject, "LeaderboardButton", EventTexts.LEADERBOARD, 440f, -72f, 160f, 32f, UIDialogLayout.BUTTON, 16);
+        screen.leaderboardButton.onClick.AddListener(static () => RaceScreen.OpenModeScreen(MastersLeaderboardScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f));
+
+        RectTransform days = UIBuild.Element(content, "Days", UIBuild.TOP_LEFT, new Vector2(620f, -200f), new Vector2(620f, 370f));
+        UIBuild.Image(days, UIDialogLayout.PANEL);
+        screen.dayEntries = new UIText[DAY_WIDGETS];
+        for (int k = 0; k < DAY_WIDGETS; k++)
+            screen.dayEntries[k] = Text(days.SceneObject, "Day" + k.ToString(CultureInfo.InvariantCulture), new Vector2(20f, -10f - k * 35f), 580f, 16, Color.white);
+        screen.BuildEnteredRace(content, new Vector2(40f, -70f), new Vector2(560f, 300f));
+        return screen;
+    }
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        mSubscribed = Game.instance?.mastersTournamentManager;
+        if (mSubscribed != null)
+            mSubscribed.refreshOnDailyTick += Refresh;
+        Refresh();
+    }
+
+    public override void OnExit()
+    {
+        if (mSubscribed != null)
+            mSubscribed.refreshOnDailyTick -= Refresh;
+        mSubscribed = null;
+        base.OnExit();
+    }
+
+    /// <summary>The screen's state: queued while in the race queue, else races left while today has a race open, else completed.</summary>
+    public static State StateOf(bool inInQueue, bool inRaceAvailable) =>
+        inInQueue ? State.Queued : inRaceAvailable ? State.RacesLeft : State.RacesCompleted;
+
+    public void Refresh()
+    {
+        Game? game = Game.instance;
+        TournamentManager? masters = game?.mastersTournamentManager;
+        if (masters == null)
+            return;
+        if (!masters.TournamentActive)
+        {
+            UIManager.instance?.OnBackButton();
+            return;
+        }
+        RaceQueueManager? queue = game?.raceQueueManager;
+        state = StateOf(queue?.isInQueue == true, masters.RaceAvailable);
+        ChampionshipData.CircuitAndLayout? circuit = masters.GetCircuit(masters.DayIndex);
+        dayText.SetText(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength));
+        trackName.SetText(MastersTexts.TrackName(circuit));
+        List<TournamentManager.TournamentRaceResult> today = masters.GetResults(masters.DayIndex) ?? [];
+        for (int k = 0; k < resultRaces.Length; k++)
+            resultRaces[k].SetText(k < today.Count && today[k].IsCompleted
+                ? GameUtility.OrdinalString(today[k].position!.Value) + "  " + MastersTexts.Points(today[k].points!.Value) : "-");
+        racesLeftObject.SetActive(state == State.RacesLeft);
+        racesCompletedObject.SetActive(state == State.RacesCompleted);
+        racesDoneText.SetText(MastersTexts.RacesDone(masters.RacesCompletedToday));
+        if (state == State.Queued)
+            ShowEnteredRace(CalendarScreenRace.FindCircuit(circuit), GameModes.Tournament);
+        else
+            OnRemovedFromRaceQueue();
+        raceButton.Setup(new Transaction { tournamentTokens = 1, transactionType = Transaction.Type.Debit }, OnEnterRace, false);
+        raceButton.OverrideShowFinanceDialogBox(false);
+
+        for (int k = 0; k < dayEntries.Length; k++)
+        {
+            bool shown = k < masters.TournamentLength;
+            dayEntries[k].SceneObject.SetActive(shown);
+            if (!shown)
+                continue;
+            int points = masters.GetResults(k)?.Sum(r => r.points ?? 0) ?? 0;
+            string day = MastersTexts.DayOf(k, masters.TournamentLength) + "   " + MastersTexts.TrackName(masters.GetCircuit(k));
+            dayEntries[k].SetText(k < masters.DayIndex || masters.GetResults(k) is { Count: > 0 } ? day + "   " + MastersTexts.Points(points) : day);
+            dayEntries[k].color = k == masters.DayIndex ? UIDialogLayout.CONFIRM_TEXT : Color.white;
+        }
+        playerPoints.SetText(MastersTexts.Points(masters.PlayerPoints));
+        playerPosition.SetText(masters.HasParticipatedInTournament && masters.HasLeaderboardData ? Localisation.Localise(masters.PlayerPosition) : "-");
+        tournamentTokensBalance.SetText(MastersTexts.TOURNAMENT_TOKEN_ICON + " " + (game?.financeManager?.tournamentTokens ?? 0).ToString(CultureInfo.InvariantCulture));
+        mLastSecond = -1;
+    }
+
+    protected override void OnFrame()
+    {
+        TimeSpan left = state switch
+        {
+            State.RacesLeft => Game.instance?.raceQueueManager?.GetMastersTournamentCountdownSeconds() ?? TimeSpan.Zero,
+            State.RacesCompleted => TitleBalanceData.GetNextDailyTickTime() - TitleDataBackend.serverNow(),
+            _ => TimeSpan.Zero,
+        };
+        int second = (int)Math.Max(0, left.TotalSeconds);
+        if (second == mLastSecond || state == State.Queued)
+            return;
+        mLastSecond = second;
+        (state == State.RacesLeft ? nextRaceTimer : nextDayTimer).SetText(GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(second)));
+    }
+
+    /// <summary>The enter button's action once the token is affordable: the race is paid for, the backend told and the queue joined.</summary>
+    public void OnEnterRace()
+    {
+        if (Game.instance?.mastersTournamentManager?.RaceAvailable != true)
+            return;
+        Game.instance.raceQueueManager?.PayForRace(GameModes.Tournament, () =>
+        {
+            if (JoinQueueAfterPaying(GameModes.Tournament))
+                Refresh();
+        });
+    }
+
+    public override void OnRemovedFromRaceQueue()
+    {
+        base.OnRemovedFromRaceQueue();
+        if (state == State.Queued)
+            Refresh();
+    }
+}

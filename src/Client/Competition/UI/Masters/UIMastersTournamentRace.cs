@@ -1,0 +1,138 @@
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The masters card of the race hub: locked below the unlock series; while the tournament runs the day, its
+/// circuit, the top three of the masters board and the time to the next race (or to the next day once today's
+/// two races are done); while it is closed the time to the next tournament. The race button opens the masters
+/// event screen, or the masters store while no tournament runs.
+/// </summary>
+public sealed class UIMastersTournamentRace : Component
+{
+    public const string EVENT_SCREEN = MastersEventScreen.SCREEN_NAME;
+    public const string STORE_SCREEN = "MastersStoreScreen";
+
+    public Button raceButton = null!;
+    public SceneObject lockedState = null!;
+    public SceneObject openState = null!;
+    public SceneObject closedState = null!;
+    public UIText lockedText = null!;
+    public UIText dayText = null!;
+    public UIText trackName = null!;
+    public UIText timerTitle = null!;
+    public UIText timerText = null!;
+    public UIText closedTimer = null!;
+    public UIText[] leaders = Array.Empty<UIText>();
+    private TournamentManager? mSubscribed;
+    private int mLastSecond = -1;
+
+    public enum State
+    {
+        Locked = 0,
+        Open = 1,
+        Closed = 2,
+    }
+
+    public State state { get; private set; }
+
+    public static UIMastersTournamentRace Build(SceneObject inEntry, Button inRaceButton)
+    {
+        var card = inEntry.AddComponent<UIMastersTournamentRace>();
+        card.raceButton = inRaceButton;
+        UIText Text(SceneObject inOn, string inName, float inY, int inSize, Color inColour) =>
+            UIBuild.Label(UIBuild.Element(inOn, inName, new Vector2(0.5f, 1f), new Vector2(0f, inY), new Vector2(200f, 26f)), "", inSize, inColour, TextAlignment.Center);
+        RectTransform lockedRect = UIBuild.Stretch(inEntry, "Locked");
+        lockedRect.offsetMax = new Vector2(0f, -RaceScreen.TITLE_SPACE);
+        UIBuild.Image(lockedRect, UIDialogLayout.DIM);
+        card.lockedState = lockedRect.SceneObject;
+        card.lockedText = Text(card.lockedState, "Text", -100f, 16, UIDialogLayout.DIM_TEXT);
+        card.openState = UIBuild.Stretch(inEntry, "Open").SceneObject;
+        card.dayText = Text(card.openState, "Day", -56f, 16, UIDialogLayout.DIM_TEXT);
+        card.trackName = Text(card.openState, "Track", -82f, 20, Color.white);
+        card.leaders = [Text(card.openState, "Leader0", -114f, 14, Color.white), Text(card.openState, "Leader1", -134f, 14, Color.white), Text(card.openState, "Leader2", -154f, 14, Color.white)];
+        card.timerTitle = Text(card.openState, "TimerTitle", -180f, 14, UIDialogLayout.DIM_TEXT);
+        card.timerText = Text(card.openState, "Timer", -202f, 20, UIDialogLayout.CONFIRM_TEXT);
+        card.closedState = UIBuild.Stretch(inEntry, "Closed").SceneObject;
+        UIBuild.Localise(Text(card.closedState, "Title", -100f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.NEXT_TOURNAMENT);
+        card.closedTimer = Text(card.closedState, "Timer", -130f, 22, Color.white);
+        inRaceButton.onClick.AddListener(card.OnRaceButton);
+        return card;
+    }
+
+    private static bool IsLocked() =>
+        (Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) < (Game.instance?.titleBalanceData?.tournamentUnlockTier ?? 0);
+
+    public void Refresh()
+    {
+        TournamentManager? masters = Game.instance?.mastersTournamentManager;
+        state = IsLocked() ? State.Locked : masters?.TournamentActive == true ? State.Open : State.Closed;
+        lockedState.SetActive(state == State.Locked);
+        openState.SetActive(state == State.Open);
+        closedState.SetActive(state == State.Closed);
+        StringVariableParser.intValue1 = (Game.instance?.titleBalanceData?.tournamentUnlockTier ?? 0) + 1;
+        lockedText.SetText(UIDialogLayout.Text(MastersTexts.UNLOCKS_IN));
+        mLastSecond = -1;
+        if (state != State.Open || masters == null)
+            return;
+        dayText.SetText(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength));
+        trackName.SetText(MastersTexts.TrackName(masters.GetCircuit(masters.DayIndex)));
+        List<LeaderboardTableEntry> rows = TournamentLeaderboards.tables.mastersEntries ?? [];
+        for (int k = 0; k < leaders.Length; k++)
+        {
+            leaders[k].SceneObject.SetActive(k < rows.Count);
+            if (k < rows.Count)
+                leaders[k].SetText(LeaderboardEntry.PositionText(rows[k]) + "  " + LeaderboardEntry.NameOf(rows[k]) + "  " + rows[k].StatValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Localisation.Localise(masters.RaceAvailable ? MastersTexts.NEXT_RACE : MastersTexts.NEXT_DAY, timerTitle);
+    }
+
+    protected override void OnActivated()
+    {
+        // Made before its parts are built: the first refresh comes once it is set up.
+        if (lockedState == null)
+            return;
+        mSubscribed = Game.instance?.mastersTournamentManager;
+        if (mSubscribed != null)
+            mSubscribed.refreshOnDailyTick += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDeactivated()
+    {
+        if (mSubscribed != null)
+            mSubscribed.refreshOnDailyTick -= Refresh;
+        mSubscribed = null;
+    }
+
+    protected override void OnFrame()
+    {
+        TournamentManager? masters = Game.instance?.mastersTournamentManager;
+        if (masters == null || state == State.Locked)
+            return;
+        TimeSpan left = state == State.Closed
+            ? TitleBalanceData.GetNextDailyTickTime().AddDays(Math.Max(1, masters.CountdownDays) - 1) - TitleDataBackend.serverNow()
+            : masters.RaceAvailable ? Game.instance?.raceQueueManager?.GetMastersTournamentCountdownSeconds() ?? TimeSpan.Zero
+            : TitleBalanceData.GetNextDailyTickTime() - TitleDataBackend.serverNow();
+        int second = (int)Math.Max(0, left.TotalSeconds);
+        if (second == mLastSecond)
+            return;
+        mLastSecond = second;
+        (state == State.Closed ? closedTimer : timerText).SetText(GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(second)));
+    }
+
+    /// <summary>Sets the tournament mode and opens the masters event screen while the tournament runs, the masters store otherwise.</summary>
+    public void OnRaceButton()
+    {
+        if (IsLocked())
+            return;
+        if (!UIExhibitionRace.IsTeamReadyOrSaySo())
+            return;
+        bool active = Game.instance?.mastersTournamentManager?.TournamentActive == true;
+        if (active)
+            MultiplayerClient.instance?.data.SetGameMode(GameModes.Tournament);
+        RaceScreen.OpenModeScreen(active ? EVENT_SCREEN : STORE_SCREEN, UIManager.ScreenTransition.None, 0f);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Text.Json.Nodes;
+using ZarnBackendService;
+
+namespace BackendService.Tests;
+
+/// <summary>
+/// The event championships on the service clock: the running event prices its races and scores them on the
+/// event board, the fixed team is chosen by index, and once the event has closed its reward is paid once
+/// through the ledger: the ladder levels reached, or the event currency left at half value.
+/// </summary>
+public sealed class EventScriptTests : IDisposable
+{
+    private const string RACE = "Test_EventRace_2021.1";
+    private const string GIVE = "Test_Give_2021.1";
+    private static readonly DateTimeOffset DEC_28 = new(2026, 12, 28, 0, 0, 0, TimeSpan.Zero);
+
+    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-event-scripts-").FullName;
+    private readonly ManualClock mClock = new();
+    private readonly ZarnBackendService.BackendService mService;
+
+    // Event 1 a ladder with team select, 2 a store; the ladder runs the week of 28 December, the store the week after.
+    private static readonly EventBalance EVENTS = EventBalance.Parse(JsonNode.Parse("""
+        {
+          "EventData": [
+            { "id": 1, "pointDist": 5, "feeMoney": 700, "feeTokens": 0, "rewardStructure": 0, "rewardID": 1, "hasTeamSelect": true, "teamLiveries": [71, 72, 73] },
+            { "id": 2, "pointDist": 5, "feeMoney": 0, "feeTokens": 3, "rewardStructure": 2, "rewardID": 1, "hasTeamSelect": false, "teamLiveries": [] }
+          ],
+          "LadderRewards": [ { "id": 1, "levels": [
+            { "pointsRequired": 10, "rewardType": 0, "value": 100 },
+            { "pointsRequired": 30, "rewardType": 1, "value": 5 },
+            { "pointsRequired": 60, "rewardType": 2, "value": 7 },
+            { "pointsRequired": 500, "rewardType": 0, "value": 9000 } ] } ]
+        }
+        """));
+
+    private static readonly ChampionshipBalance POINTS = new([], [], new Dictionary<string, IReadOnlyList<int>> { ["Top10"] = [25, 18, 15, 12, 10, 8, 6, 4, 2, 1] }, new Dictionary<string, IReadOnlyList<int>>());
+
+    public EventScriptTests()
+    {
+        long Ms(DateTimeOffset inTime) => inTime.ToUnixTimeMilliseconds();
+        File.WriteAllText(Path.Combine(mFolder, EventBalance.CALENDAR_KEY + ".json"), $$"""
+            [ { "EventID": 1, "Name": "Ladder", "StartTime": {{Ms(DEC_28)}}, "EndTime": {{Ms(DEC_28.AddDays(7))}} },
+              { "EventID": 2, "Name": "Store", "StartTime": {{Ms(DEC_28.AddDays(14))}}, "EndTime": {{Ms(DEC_28.AddDays(21))}} } ]
+            """);
+        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Clock = mClock });
+        EventScripts.Register(mService.CloudScripts, EVENTS);
+        RaceFeeScripts.Register(mService.CloudScripts, null, EVENTS);
+        mService.CloudScripts.Register(RACE, (context, body) =>
+        {
+            (int id, int points) = EventScripts.OnRaceProcessed(context, EVENTS, POINTS, body!["D1"]!.GetValue<int>(), body["D2"]!.GetValue<int>());
+            return new JsonObject { ["EventID"] = id, ["EventPts"] = points };
+        });
+        mService.CloudScripts.Register(GIVE, (context, body) =>
+        {
+            context.ModifyCurrency(body!["Currency"]!.GetValue<string>(), body["Amount"]!.GetValue<int>());
+            return null;
+        });
+        At(DEC_28.AddDays(2).AddHours(12));
+    }
+
+    public void Dispose()
+    {
+        mService.Dispose();
+        Directory.Delete(mFolder, true);
+    }
+
+    private void At(DateTimeOffset inTime) => mClock.Advance(inTime - mClock.GetUtcNow());
+
+    private string Ticket(string inDevice) => mService.LoginWithDeviceId(inDevice, true).Value!.SessionTicket!;
+
+    private CloudScriptResult Call(string inDevice, string inName, string? inBody = null) => mService.ExecuteCloudScript(Ticket(inDevice), inName, inBody).Value!;
+
+    private JsonNode? Run(string inDevice, string inName, string? inBody = null)
+    {
+        CloudScriptResult result = Call(inDevice, inName, inBody);
+        Assert.Null(result.Error);
+        return JsonNode.Parse(result.FunctionResultJson ?? "null");
+    }
+
+    private List<LedgerEntry> Ledger(string inDevice, string inCurrency) =>
+        mService.Store.Read(s => s.GetLedger(mService.ValidateSessionTicket(Ticket(inDevice)).Value!)).Where(e => e.Currency == inCurrency).ToList();
+
+    [Fact]
+    public void ALadderEventScoresItsRacesAndPaysTheLevelsReachedOnceAfterItCloses()
+    {
+        Run("me", GIVE, """{"Currency":"MN","Amount":1000}""");
+        Run("me", RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""");
+        Assert.Equal(-700, Ledger("me", "MN").Last().Delta);
+        JsonNode race = Run("me", RACE, """{"D1":1,"D2":3}""")!;
+        Assert.Equal((1, 40), (race["EventID"]!.GetValue<int>(), race["EventPts"]!.GetValue<int>()));
+        Run("other", RACE, """{"D1":2,"D2":4}""");
+
+        JsonNode last = Run("me", EventScripts.GET_LAST_RESULTS)!;
+        Assert.Equal((1, 0, 40), (last["EventID"]!.GetValue<int>(), last["LeaderboardPosition"]!.GetValue<int>(), last["LeaderboardValue"]!.GetValue<int>()));
+        Assert.NotNull(Call("me", EventScripts.COLLECT_REWARD).Error);
+
+        // The event has closed and the next has not started: the board keeps its version and pays levels 1 and 2.
+        At(DEC_28.AddDays(9));
+        JsonArray prizes = Run("me", EventScripts.COLLECT_REWARD)!.AsArray();
+        Assert.Equal([(0, 100), (1, 5)], prizes.Select(p => (p!["RewardType"]!.GetValue<int>(), p["Value"]!.GetValue<int>())));
+        Assert.Equal(100, Ledger("me", "MN").Last().Delta);
+        Assert.Equal(5, Ledger("me", "PT").Single().Delta);
+        Assert.NotNull(Call("me", EventScripts.COLLECT_REWARD).Error);
+        Assert.Equal(3, Ledger("me", "MN").Count);
+    }
+
+    [Fact]
+    public void AStoreEventExchangesTheEventCurrencyLeftAtHalfValueOnce()
+    {
+        At(DEC_28.AddDays(15));
+        Run("me", GIVE, """{"Currency":"EC","Amount":7}""");
+        Run("me", GIVE, """{"Currency":"PT","Amount":10}""");
+        Run("me", RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""");
+        Assert.Equal(-3, Ledger("me", "PT").Last().Delta);
+        Run("me", RACE, """{"D1":5,"D2":9}""");
+        At(DEC_28.AddDays(22));
+        JsonArray prizes = Run("me", EventScripts.COLLECT_REWARD)!.AsArray();
+        Assert.Equal(4, prizes.Single()!["Value"]!.GetValue<int>());
+        Assert.Equal(-7, Ledger("me", "EC").Last().Delta);
+        Assert.Equal(4, Ledger("me", "MN").Single().Delta);
+        Assert.NotNull(Call("me", EventScripts.COLLECT_REWARD).Error);
+    }
+
+    [Theory]
+    [InlineData(0, 71)]
+    [InlineData(2, 73)]
+    public void TheChosenTeamAnswersItsLivery(int inIndex, int inLivery) =>
+        Assert.Equal(inLivery, Run("me", EventScripts.SELECT_TEAM, $$"""{"teamIndex":{{inIndex}}}""")!.GetValue<int>());
+
+    [Fact]
+    public void ATeamChoiceOutsideTheEventsTeamsOrWithoutTeamSelectIsRefused()
+    {
+        Assert.NotNull(Call("me", EventScripts.SELECT_TEAM, """{"teamIndex":3}""").Error);
+        Assert.NotNull(Call("me", EventScripts.SELECT_TEAM, """{"teamIndex":-1}""").Error);
+        At(DEC_28.AddDays(15));
+        Assert.NotNull(Call("me", EventScripts.SELECT_TEAM, """{"teamIndex":0}""").Error);
+    }
+
+    [Theory]
+    [InlineData(0, 150, 6)]
+    [InlineData(1, 100, 6)]
+    [InlineData(2, 100, 5)]
+    [InlineData(75, 100, 1)]
+    [InlineData(76, 100, 0)]
+    [InlineData(0, 0, 0)]
+    public void APlaceFallsInTheBracketOfItsShare(int inPosition, int inCount, int inBracket) =>
+        Assert.Equal(inBracket, EventBalance.Bracket(inPosition, inCount));
+}

@@ -1,0 +1,119 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnShared;
+
+namespace Client.Tests.Competition;
+
+/// <summary>The road into an event race as a player takes it: the race hub's event card, the details, the team choice and the calendar's entry.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class EventFlowTests
+{
+    [Fact]
+    public void TheRaceHubsEventLeadsThroughTheDetailsAndTheTeamChoiceToAnEnteredEventRace()
+    {
+        using var client = new ClientHarness();
+        // Wednesday 30 December 2026: the shipped calendar runs "Night Sprint", a ladder event of three races.
+        client.WallClock.Advance(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero) - client.WallClock.GetUtcNow());
+        client.StepToHomeScreen();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnEventRaceButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        var ui = new UIDriver(client.Driver);
+        ui.Click(RaceScreen.SCREEN_NAME + "/Event/Running/RaceButton");
+        client.Driver.StepUntil(() => client.UI.currentScreen is EventsDetailScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        var details = (EventsDetailScreen)client.UI.currentScreen!;
+        Assert.Equal(GameModes.Event, MultiplayerClient.instance!.data.gameMode);
+        Assert.Equal("Night Sprint", details.titleText.text);
+        Assert.Equal([true, false, false], details.rewardStates.Select(r => r.SceneObject.ActiveSelf));
+        Assert.True(details.introRoot.ActiveSelf);
+
+        // As a team-select event with three teams, one livery unknown to the catalogue: entry i stays team i.
+        EventChampionshipData running = details.championship!;
+        running.hasTeamSelect = true;
+        running.teamLiveries = [71, 999999, 72];
+        ui.Click(EventsDetailScreen.SCREEN_NAME + "/Content/Event/RaceButton");
+        client.Driver.StepUntil(() => client.UI.currentScreen is EventCarSelect && !client.UI.isChangingScreen, 300);
+        var select = (EventCarSelect)client.UI.currentScreen!;
+        Assert.Equal([true, true, true, false, false], select.entries.Select(e => e.SceneObject.ActiveSelf));
+        Assert.Equal([true, false, false], select.entries.Take(3).Select(e => e.isSelected));
+        Assert.Equal(3, select.liveries.Count);
+        Assert.Null(select.liveries[1]);
+        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team2");
+        Assert.Equal(2, select.selectedTeamIndex);
+        string driver = Game.instance!.inventoryManager!.GetDriverOrDefaultCard("D_ACE_03").name;
+        Assert.Equal(driver.Length > 0 ? driver : "D_ACE_03", select.teamDrivers[0].text);
+
+        // Back on the event as it ships: the race button opens the calendar, whose first slot is entered.
+        running.hasTeamSelect = false;
+        client.UI.OnBackButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is EventsDetailScreen && !client.UI.isChangingScreen, 300);
+        Assert.False(((EventsDetailScreen)client.UI.currentScreen!).introRoot.ActiveSelf);
+        ui.Click(EventsDetailScreen.SCREEN_NAME + "/Content/Event/RaceButton");
+        client.Driver.StepUntil(() => client.UI.currentScreen is EventCalendarScreen && !client.UI.isChangingScreen, 300);
+        var calendar = (EventCalendarScreen)client.UI.currentScreen!;
+        Assert.Equal(running.races.Count + 1, calendar.races.Count(r => r.SceneObject.ActiveSelf));
+        Assert.Equal(Game.instance.raceQueueManager!.nextEventRaceIndex, calendar.races[0].raceIndex);
+
+        RaceQueueManager queue = Game.instance.raceQueueManager!;
+        while (queue.GetRaceEventCountdownSeconds() <= TimeSpan.FromSeconds(Game.instance.titleBalanceData!.enterRaceButtonDisableSeconds + 2))
+        {
+            client.WallClock.Advance(TimeSpan.FromSeconds(1));
+            client.Driver.Step(1);
+        }
+        client.Driver.Step(2);
+        int money = Game.instance.financeManager!.money;
+        ui.Click(EventCalendarScreen.SCREEN_NAME + "/Content/Race0/State/Open/Enter/EnterRaceButton");
+        client.Driver.StepUntil(() => calendar.enteredRace.SceneObject.ActiveSelf, 300);
+        Assert.True(queue.isInQueue);
+        Assert.Equal(money - running.feeMoney, Game.instance.financeManager.money);
+    }
+
+    [Theory]
+    [InlineData(false, true, MastersEventScreen.State.RacesLeft)]
+    [InlineData(false, false, MastersEventScreen.State.RacesCompleted)]
+    [InlineData(true, true, MastersEventScreen.State.Queued)]
+    public void TheMastersScreenShowsTheQueueThenTheRaceLeftThenTheNextDay(bool inQueued, bool inAvailable, MastersEventScreen.State inState) =>
+        Assert.Equal(inState, MastersEventScreen.StateOf(inQueued, inAvailable));
+
+    [Fact]
+    public void TheRaceHubsMastersCardOpensTodaysRacesAndTwoDoneCloseTheDay()
+    {
+        using var client = new ClientHarness();
+        client.WallClock.Advance(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero) - client.WallClock.GetUtcNow());
+        client.StepToHomeScreen();
+        Game game = Game.instance!;
+        TournamentManager masters = game.mastersTournamentManager!;
+        client.Driver.StepUntil(() => masters.TournamentActive, 300);
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnEventRaceButton();
+        client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        var hub = (RaceScreen)client.UI.currentScreen!;
+        // A new player's series is below the unlock series: the card is locked and its button does nothing.
+        Assert.Equal(UIMastersTournamentRace.State.Locked, hub.mastersRace.state);
+        hub.mastersRace.OnRaceButton();
+        client.Driver.Step(3);
+        Assert.IsType<RaceScreen>(client.UI.currentScreen, false);
+
+        game.player!.playerChampionshipData!.currentSeriesID = game.titleBalanceData!.tournamentUnlockTier;
+        hub.mastersRace.Refresh();
+        Assert.Equal(UIMastersTournamentRace.State.Open, hub.mastersRace.state);
+        new UIDriver(client.Driver).Click(RaceScreen.SCREEN_NAME + "/Masters/RaceButton");
+        client.Driver.StepUntil(() => client.UI.currentScreen is MastersEventScreen && !client.UI.isChangingScreen, 300);
+        var screen = (MastersEventScreen)client.UI.currentScreen!;
+        Assert.Equal(GameModes.Tournament, MultiplayerClient.instance!.data.gameMode);
+        Assert.Equal(MastersEventScreen.State.RacesLeft, screen.state);
+        Assert.Equal(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength), screen.dayText.text);
+        Assert.Equal(masters.TournamentLength, screen.dayEntries.Count(d => d.SceneObject.ActiveSelf));
+
+        masters.AddRaceResults(masters.TournamentID, masters.DayIndex, 3, 40);
+        screen.Refresh();
+        Assert.Equal((MastersEventScreen.State.RacesLeft, MastersTexts.RacesDone(1)), (screen.state, screen.racesDoneText.text));
+        masters.AddRaceResults(masters.TournamentID, masters.DayIndex, 1, 50);
+        screen.Refresh();
+        Assert.Equal(MastersEventScreen.State.RacesCompleted, screen.state);
+        Assert.True(screen.racesCompletedObject.ActiveSelf);
+        Assert.False(screen.racesLeftObject.ActiveSelf);
+        // A third race of the day is not entered.
+        screen.OnEnterRace();
+        Assert.False(game.raceQueueManager!.isInQueue);
+    }
+}

@@ -1,0 +1,212 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+using ZarnShared;
+
+namespace Client.Tests.Competition;
+
+/// <summary>
+/// The event screens: the calendar's race slots, the ladder, bracket and store views, the results rows, the
+/// event-ended dialog's exchange, and the road from the race hub through the details and the team choice to an
+/// entered event race.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class EventScreensTests : IDisposable
+{
+    private readonly GameFixture mFixture = new();
+
+    public void Dispose()
+    {
+        Game.SetInstance(null);
+        mFixture.Dispose();
+    }
+
+    private SceneObject Root() => mFixture.Driver.Engine.CreateObject("Root");
+
+    private static EventLadderRewardData Ladder(params int[] inPoints) =>
+        new() { levels = inPoints.Select(p => new EventLadderLevel { pointsRequired = p, rewardType = EventRewardType.Cash, value = p }).ToArray() };
+
+    [Theory]
+    [InlineData(4, 2, 5, new[] { 2, 3, 0, 1, 2 })]
+    [InlineData(4, 0, 5, new[] { 0, 1, 2, 3, 0 })]
+    [InlineData(1, 0, 5, new[] { 0, 0 })]
+    [InlineData(4, 2, 3, new[] { 2, 3, 0 })]
+    [InlineData(0, 0, 5, new int[0])]
+    public void TheCalendarShowsTheSlotsFromTheNextRaceUntilItComesRoundAgain(int inRaces, int inNext, int inRows, int[] inSlots) =>
+        Assert.Equal(inSlots, EventCalendarScreen.SlotRaces(inRaces, inNext, inRows));
+
+    [Theory]
+    // Points, level text number, slider range, row states from the top level down.
+    [InlineData(250, 2, 0, 300, "Locked,Locked,Current,Banked")]
+    [InlineData(350, 3, 200, 400, "Locked,Current,Banked,Banked")]
+    [InlineData(50, 0, 0, 100, "Locked,Locked,Locked,Locked")]
+    [InlineData(1000, 4, 300, 400, "Current,Banked,Banked,Banked")]
+    public void TheLadderShowsTheLevelReachedTheBarAroundItAndTheRowsFromTheTop(int inPoints, int inLevel, int inMin, int inMax, string inStates)
+    {
+        EventLadderWidget ladder = EventLadderWidget.Build(Root(), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, 400f));
+        ladder.Show(inPoints, Ladder(100, 200, 300, 400));
+        Assert.Equal(EventTexts.Level(inLevel), ladder.levelText.text);
+        Assert.Equal((inMin, inMax, inPoints), (ladder.sliderMin, ladder.sliderMax, ladder.sliderValue));
+        Assert.Equal(inStates, string.Join(",", ladder.rewardEntries.Take(4).Select(r => r.state)));
+        Assert.Equal([400, 300, 200, 100], ladder.rewardEntries.Take(4).Select(r => r.reward!.pointsRequired));
+        // A shorter ladder later hides the rows it no longer needs.
+        ladder.Show(inPoints, Ladder(100, 200));
+        Assert.Equal([true, true, false, false], ladder.rewardEntries.Select(r => r.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void TheBracketViewListsTop1FirstAndMarksTheBracketOfThePlayersPlace()
+    {
+        var reward = new EventLeaderboardRewardData { brackets = Enumerable.Range(0, 7).Select(v => new EventLeaderboardBracket { type = EventRewardType.PaddockTokens, value = v * 10 }).ToArray() };
+        EventLeaderboardBracketWidget view = EventLeaderboardBracketWidget.Build(Root(), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, 400f));
+        var rows = Enumerable.Range(0, 12).Select(i => new LeaderboardTableEntry { Position = i, StatValue = 100 - i }).ToList();
+        view.Show(reward, new LeaderboardTableEntry { Position = 0, StatValue = 100 }, 200, rows);
+        Assert.Equal(EventBracketPercentage.Top1, view.bracketEntries[0].bracket);
+        Assert.Equal([true, false, false, false, false, false, false], view.bracketEntries.Select(e => e.isAchieved));
+        Assert.Equal(EventTexts.TOKEN_ICON + " 60", view.bracketEntries[0].reward.text);
+        Assert.Equal(12, view.leaderboardEntries.Count(e => e.SceneObject.ActiveSelf));
+        view.Show(reward, null, 200, rows.Take(3).ToList());
+        Assert.Equal(3, view.leaderboardEntries.Count(e => e.SceneObject.ActiveSelf));
+        Assert.DoesNotContain(view.bracketEntries, e => e.isAchieved);
+    }
+
+    private static StoreItem Offer(string inId, string inBundle) =>
+        new(new BackendStoreItem { ItemId = inId, VirtualCurrencyPrices = new() { ["EC"] = 5 }, CustomData = "{\"B\":" + inBundle + "}" }, "EventStore_Winter");
+
+    [Fact]
+    public void TheStorePutsLargeOffersFirstEachInAGroupAndSkipsAnOfferOfNoKnownKind()
+    {
+        StoreItem[] items =
+        [
+            Offer("A", """{"Mo":["7"]}"""), Offer("B", """{"MN":100}"""), Offer("X", """{"IR":3}"""), Offer("C", """{"Li":[101]}"""),
+            Offer("D", """{"PT":5}"""), Offer("E", """{"Lo":["9"]}"""),
+        ];
+        var groups = EventStoreWidget.Layout(items);
+        Assert.Equal(["C", "A", "B+D", "E"], groups.Select(g => string.Join("+", g.Select(e => e.Item.ItemId))));
+        Assert.Equal(EventRewardType.Cash, EventStoreWidget.GetItemTypeFromBundle(Offer("M", """{"MN":10,"Li":[101]}""").bundle));
+        Assert.Equal(EventRewardType.Livery, EventStoreWidget.GetItemTypeFromBundle(Offer("N", """{"MN":0,"Li":[101]}""").bundle));
+        Assert.Null(EventStoreWidget.GetItemTypeFromBundle(Offer("X", """{"IR":3}""").bundle));
+
+        EventStoreWidget store = EventStoreWidget.Build(Root(), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, 400f));
+        store.Show(items);
+        Assert.Equal(4, store.groups.Count(g => g[0].SceneObject.Parent!.ActiveSelf));
+        Assert.Equal([true, false], store.groups[0].Select(e => e.SceneObject.ActiveSelf));
+        store.Show(items.Take(1));
+        Assert.Single(store.groups, g => g[0].SceneObject.Parent!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(7, 4)]
+    [InlineData(8, 4)]
+    [InlineData(0, 0)]
+    public void EventCurrencyLeftIsExchangedAtHalfValueRoundedUp(int inLeft, int inMoney)
+    {
+        Assert.Equal(inMoney, EventEndedDialogBox.ExchangeToCash(inLeft));
+        Assert.Equal(inMoney, EventScripts.ExchangeToCash(inLeft));
+    }
+
+    [Theory]
+    // D1P, D2P, row places: the better placed driver's row first; the team points whatever the order.
+    [InlineData(5, 2, 2, 5)]
+    [InlineData(1, 9, 1, 9)]
+    public void TheResultsPutTheBetterPlacedDriverFirst(int inD1, int inD2, int inFirst, int inSecond)
+    {
+        var championship = new EventChampionshipData { id = 1, pointsTable = new PointsDistribution { Points = [25, 18, 15, 12, 10, 8, 6, 4, 2, 1] } };
+        var events = new EventChampionshipManager();
+        events.AddEvent(championship);
+        Game.SetInstance(new Game { eventChampionshipManager = events });
+        var scene = mFixture.Driver.Engine.Scenes.ActiveScene;
+        EventResultsScreen screen = EventResultsScreen.Build(scene);
+        screen.Show(new RewardsResult { EventID = 1, D1P = inD1, D2P = inD2, Pos = 3 });
+        Assert.Equal([inFirst, inSecond], screen.rowPositions);
+        Assert.Equal(championship.GetPointsForPosition(inD1) + championship.GetPointsForPosition(inD2), screen.teamPoints);
+        Assert.Equal(EventResultsScreen.PointsText(championship.GetPointsForPosition(inFirst)), screen.driverPointsLabel[0].text);
+        Assert.Equal(ZarnClient.GameUtility.OrdinalString(4), screen.teamPositionLabel.text);
+    }
+
+    [Theory]
+    [InlineData(EventChampionshipData.RewardStructureType.Leaderboard, false, "LeaderboardScreen")]
+    [InlineData(EventChampionshipData.RewardStructureType.Ladder, true, "PostRaceSessionScreen")]
+    [InlineData(EventChampionshipData.RewardStructureType.Store, false, null)]
+    public void AfterTheResultsABracketEventShowsTheBoard(EventChampionshipData.RewardStructureType inStructure, bool inPitting, string? inNext)
+    {
+        var title = new TitleBalanceData();
+        title.SetAsset(new TitleBalanceDataAsset { Rulesets = [new ChampionshipRulesetData { id = 4, pitting = inPitting }] });
+        Assert.Equal(inNext, EventResultsScreen.NextScreen(new EventChampionshipData { rewardStructure = inStructure, ruleset = 4 }, title));
+    }
+
+    private EventEndedDialogBox EndedDialog()
+    {
+        mFixture.Driver.Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, static scene => EventEndedDialogBox.Build(UIDialogBoxManager.CreateSceneRoots(scene)));
+        UIDialogBoxManager dialogs = mFixture.UI.GetOrCreateDialogBoxManager();
+        dialogs.Load();
+        mFixture.Driver.StepUntil(() => dialogs.isReady, 10);
+        return dialogs.GetDialog<EventEndedDialogBox>()!;
+    }
+
+    private static CloudScriptResult Reply(string inJson) => new() { FunctionResultJson = inJson };
+
+    [Fact]
+    public void TheEventEndedDialogShowsTheLadderFromTheLowestLevelAndCountsTheRewardOnlyOnceItIsPaid()
+    {
+        var design = new EventDesignData
+        {
+            EventData = [new EventChampionshipData { id = 1, rewardStructure = EventChampionshipData.RewardStructureType.Ladder, rewardID = 1 }],
+            LadderRewards = [new EventLadderRewardData { id = 1, levels = Ladder(100, 200, 300, 400).levels }],
+        };
+        var player = new PlayerTitleData();
+        player.eventData.lastPlayedEventID = 1;
+        player.eventData.lastPlayedLeaderboardVersion = 3;
+        var wallet = new FinanceManager();
+        wallet.SetMoney(1000, true);
+        Game.SetInstance(new Game { eventChampionshipManager = new EventChampionshipManager(design), playerTitleData = player, financeManager = wallet });
+        EventEndedDialogBox dialog = EndedDialog();
+
+        dialog.Show(GameModes.Event);
+        // Showing it counts nothing as collected.
+        Assert.True(EventChampionshipManager.IsWaitingOnEventReward());
+        mFixture.Backend.Last("Script").succeed(Reply("""{"EventID":1,"LeaderboardPosition":4,"LeaderboardCount":50,"LeaderboardValue":250}"""));
+        Assert.Equal("Banked,Current,Locked,Locked", string.Join(",", dialog.ladderRewards.Take(4).Select(r => r.state)));
+        Assert.Equal([100, 200, 300, 400], dialog.ladderRewards.Take(4).Select(r => r.reward!.pointsRequired));
+
+        dialog.OnContinueButton();
+        mFixture.Backend.Last("Script").Fail(BackendErrorCode.INVALID_REQUEST);
+        Assert.True(EventChampionshipManager.IsWaitingOnEventReward());
+        Assert.True(dialog.collectFailed);
+        Assert.True(dialog.IsActive());
+
+        dialog.OnContinueButton();
+        mFixture.Backend.Last("Script").succeed(Reply("""[{"RewardType":0,"Value":100}]"""));
+        Assert.False(EventChampionshipManager.IsWaitingOnEventReward());
+        Assert.False(dialog.collectFailed);
+        Assert.Equal((100, 0), dialog.popped);
+        Assert.Equal(1100, wallet.money);
+    }
+
+    [Fact]
+    public void AStoreEventsDialogShowsTheCurrencyLeftAndWhatItIsExchangedFor()
+    {
+        Game.SetInstance(new Game());
+        EventEndedDialogBox dialog = EndedDialog();
+        dialog.ShowStore(7);
+        Assert.EndsWith(EventTexts.EVENT_CURRENCY_ICON + " 7", dialog.description.text, StringComparison.Ordinal);
+        Assert.EndsWith(CalendarScreenRace.MoneyText(4, false), dialog.rewardAmount.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheMastersBoardShowsEveryRowAndALaterShorterBoardHidesTheRest()
+    {
+        MastersLeaderboardBracketWidget view = MastersLeaderboardBracketWidget.Build(Root(), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, 400f));
+        List<LeaderboardTableEntry> Rows(int inCount) => Enumerable.Range(0, inCount).Select(i => new LeaderboardTableEntry { Position = i, StatValue = 500 - i }).ToList();
+        TournamentLeaderboardRewardData[] brackets = [new() { bracket = TournamentBracketPercentage.First }, new() { bracket = TournamentBracketPercentage.Top5 }, new() { bracket = TournamentBracketPercentage.Bottom25 }];
+        view.Show(brackets, TournamentBracketPercentage.Top5, Rows(80), null);
+        Assert.Equal(80, view.leaderboardEntries.Count(e => e.SceneObject.ActiveSelf));
+        Assert.Equal(3, view.bracketEntries.Count);
+        view.Show(brackets, TournamentBracketPercentage.Count, Rows(30), null);
+        Assert.Equal(80, view.leaderboardEntries.Count);
+        Assert.Equal(Enumerable.Range(0, 80).Select(i => i < 30), view.leaderboardEntries.Select(e => e.SceneObject.ActiveSelf));
+        Assert.False(view.playerEntry.SceneObject.ActiveSelf);
+    }
+}
