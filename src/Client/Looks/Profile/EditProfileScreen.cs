@@ -83,8 +83,8 @@ public sealed class EditProfileScreen : UIScreen
             screen.cosmeticToggle[i] = tab;
             if (i >= 4)
                 continue;
-            screen.ownedItemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -32f), new Vector2(60f, 24f)), "", 15, UIDialogLayout.DIM_TEXT);
-            screen.itemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Count", UIBuild.TOP_LEFT, new Vector2(70f, -32f), new Vector2(60f, 24f)), "", 15, UIDialogLayout.DIM_TEXT);
+            screen.ownedItemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Owned", UIBuild.TOP_LEFT, new Vector2(10f, -32f), new Vector2(60f, 24f)), "", 15, Color.white);
+            screen.itemCountLabel[i] = UIBuild.Label(UIBuild.Element(tab.SceneObject, "Count", UIBuild.TOP_LEFT, new Vector2(70f, -32f), new Vector2(60f, 24f)), "", 15, Color.white);
             RectTransform marker = UIBuild.Element(tab.SceneObject, "NewItems", new Vector2(1f, 1f), new Vector2(8f, 8f), new Vector2(28f, 28f));
             UIBuild.Image(marker, UIDialogLayout.ACCENT).plain = true;
             screen.newItemCount[i] = UIBuild.Label(UIBuild.Stretch(marker.SceneObject, "Count"), "", 15, Color.white, TextAlignment.Center);
