@@ -40,7 +40,7 @@ public sealed class DriverBalanceData : BalanceData
     public string LastName = "";
     public string ThreeLetterName = "";
     private string? mFullName;
-    public ZarnShared.Nationality.Country Nationality = Circuit.NO_COUNTRY;
+    public Nationality.Country Nationality = Circuit.NO_COUNTRY;
     public int[] TraitIds = [];
     public int SigningCost;
     public int? RemovalGroup;

@@ -1,7 +1,7 @@
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
-using Country = ZarnClient.Nationality.Country;
+using Country = ZarnShared.Nationality.Country;
 
 namespace Client.Tests.Text;
 
