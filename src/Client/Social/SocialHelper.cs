@@ -26,7 +26,7 @@ public sealed class SocialHelper
     public Func<bool> socialPhotosOff = static () => false;
 
     /// <summary>The local player's backend id; the logged-in player's by default.</summary>
-    public Func<string?> localBackendID = static () => BackendUtils.client?.CurrentLogin?.PlayerId;
+    public Func<string?> localBackendID = static () => BackendUtils.clientBackendID;
 
     public int cachedImageCount => mCachedImages.Count;
 

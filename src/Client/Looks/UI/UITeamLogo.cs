@@ -38,7 +38,7 @@ public sealed class UITeamLogo : Component
     public SocialHelper? socialHelper { get; set; } = App.IsActive ? App.instance.socialHelper : null;
 
     /// <summary>The local player's backend id; the logged-in player's by default.</summary>
-    public Func<string?> localBackendID { get; set; } = static () => Game.instance?.player?.team?.GetBackendID() ?? BackendUtils.client?.CurrentLogin?.PlayerId;
+    public Func<string?> localBackendID { get; set; } = static () => BackendUtils.clientBackendID;
 
     /// <summary>Whether the local player holds a valid VIP token; the inventory's answer by default.</summary>
     public Func<bool> hasVIPToken { get; set; } = static () => Game.instance?.inventoryManager?.HasVIPToken() ?? false;
