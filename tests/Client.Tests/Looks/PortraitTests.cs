@@ -116,6 +116,20 @@ public sealed class PortraitTests
     }
 
     [Fact]
+    public void AGenerationAllocatesNothingOnceWarm()
+    {
+        var manager = new PortraitManager(new Random(5));
+        var portrait = new PortraitData();
+        Nationality nationality = Of(Nationality.Country.Brazil, Nationality.Continent.SouthAmerica);
+        for (int i = 0; i < 50; i++)
+            manager.GeneratePortrait(portrait, nationality, 20 + i, (Person.Gender)(i & 1), i % 3 == 0, i % 2 == 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+            manager.GeneratePortrait(portrait, nationality, 20 + i % 40, (Person.Gender)(i & 1), i % 3 == 0, i % 2 == 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AnEngineersCodeIsKeptByItsProfileAndAFansPortraitIsItsOwn()
     {
         var profile = new EngineerCreationData();

@@ -14,6 +14,9 @@ public sealed class UITeamLogo : Component
 {
     public const string BOT_PICTURE = "ProfileImages-ProfileImage_Bot";
 
+    /// <summary>The badge shown while no picture is, until a chosen logo replaces it.</summary>
+    public const string DEFAULT_LOGO = "TeamBadge";
+
     /// <summary>The tutorial races' opponents' pictures by tutorial stage (the second and third race show the same one).</summary>
     public static readonly string[] tutorialProfilePictures = ["TutorialProfilePic_1", "TutorialProfilePic_2", "TutorialProfilePic_2"];
 
@@ -64,7 +67,7 @@ public sealed class UITeamLogo : Component
         var logo = rect.SceneObject.AddComponent<UITeamLogo>();
         AtlasManager? atlases = AtlasManager.current;
         RectTransform background = UIBuild.Stretch(rect.SceneObject, "Background");
-        logo.defaultLogo = UIBuild.Image(background, Color.white, atlases?.GetSprite(AtlasManager.Atlas.Logos, "TeamLogo"));
+        logo.defaultLogo = UIBuild.Image(background, Color.white, atlases?.GetSprite(AtlasManager.Atlas.Cosmetics, DEFAULT_LOGO));
         logo.defaultLogo.preserveAspect = true;
         RectTransform frame = UIBuild.Stretch(rect.SceneObject, "Frame");
         UIBuild.Image(frame, new Color(0.08f, 0.1f, 0.14f, 1f));
