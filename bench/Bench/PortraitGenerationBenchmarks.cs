@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using ZarnClient;
+using Nationality = ZarnShared.Nationality;
 
 namespace ZarnBench;
 
