@@ -6,7 +6,8 @@ namespace ZarnClient;
 /// <summary>
 /// Portraits and team logos alone ("looks-portraits"): a row of an engineer, a fan and a driver of fixed codes, then
 /// sixteen generated people (drivers, engineers and fans, every fourth a woman's code), and team logos with a
-/// picture, a bot's picture, the default logo and the VIP badge. Enter draws the generated ones again.
+/// picture (shining as a holographic card), a bot's picture, the default logo and the VIP badge. Enter draws the
+/// generated ones again.
 /// </summary>
 public sealed class PortraitsTestScene : Component
 {
@@ -64,6 +65,10 @@ public sealed class PortraitsTestScene : Component
         {
             logos[3].Setup("pictured", "", true);
             logos[3].OnSocialProfileRetrieved("pictured", PlayerProfileManager.AsSocialSprite(picture));
+            // The pictured badge shines as a holographic card does.
+            CardVisualEffects shine = logos[3].SceneObject.AddComponent<CardVisualEffects>();
+            shine.effectMaterials = [null, CardVisualEffects.HolographicMaterial()];
+            shine.holographicElements = [logos[3].socialImage];
         }
     }
 
