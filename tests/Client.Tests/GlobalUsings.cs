@@ -4,3 +4,5 @@ global using UIDriver = ZarnEngine.UIDriver;
 global using ECircuit = ZarnShared.Circuit.ECircuit;
 global using TrackLayout = ZarnShared.Circuit.TrackLayout;
 global using WeatherCurve = ZarnShared.WeatherCurve;
+// One country list for the race and the client.
+global using Nationality = ZarnShared.Nationality;

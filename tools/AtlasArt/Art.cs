@@ -62,6 +62,8 @@ internal sealed class Art
             case "flag": Flag(body, defs, w, h, inSprite); break;
             case "face": Face(body, defs, w, h, colour, glyph, inSprite.Field("brows")); break;
             case "portrait": Portrait(body, defs, w, h, colour, glyph); break;
+            case "feature": PortraitArt.Draw(body, inSprite); break;
+            case "driverphoto": PortraitArt.Photo(body, defs, inSprite, colour.Hex); break;
             case "engine": Engine(body, defs, w, h, colour, glyph); break;
             case "logo": Logo(body, defs, w, h, colour, glyph); break;
             case "scene": Scene(body, defs, w, h, colour, glyph, false); break;

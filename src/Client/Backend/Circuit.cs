@@ -10,11 +10,11 @@ namespace ZarnClient;
 public sealed class Circuit : ReferenceCounter
 {
     /// <summary>The country value meaning "none" (one past the last country).</summary>
-    public const ZarnShared.Nationality.Country NO_COUNTRY = (ZarnShared.Nationality.Country)211;
+    public const Nationality.Country NO_COUNTRY = (Nationality.Country)211;
 
     public int ID;
     public string? Name;
-    public ZarnShared.Nationality.Country Country = NO_COUNTRY;
+    public Nationality.Country Country = NO_COUNTRY;
     public ECircuit CircuitEnum = ECircuit.Count;
     public TrackLayout Layout = TrackLayout.TrackA;
     public float Length;

@@ -46,6 +46,8 @@ public class HomeScreenNew : UIScreen
 
     public UIText playerDetails = null!;
     public UIText playerSeries = null!;
+    /// <summary>The player's team badge on the profile card: the player's picture or the team logo, with the VIP badge.</summary>
+    public UITeamLogo teamLogo = null!;
     public Button MyCarButton = null!;
     public Button MyTeamButton = null!;
     public Button NewsButton = null!;
@@ -111,8 +113,9 @@ public class HomeScreenNew : UIScreen
         RectTransform card = UIBuild.Element(inContent, "PlayerDetails", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(420f, 110f));
         UIBuild.Image(card, UIDialogLayout.PANEL);
         UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 110f)), UIDialogLayout.ACCENT);
-        playerDetails = UIBuild.Label(UIBuild.Element(card.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(380f, 36f)), "", 24, Color.white);
-        playerSeries = UIBuild.Label(UIBuild.Element(card.SceneObject, "Series", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(380f, 30f)), "", 18, UIDialogLayout.DIM_TEXT);
+        teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(20f, -15f), 80f);
+        playerDetails = UIBuild.Label(UIBuild.Element(card.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(112f, -16f), new Vector2(296f, 36f)), "", 22, Color.white);
+        playerSeries = UIBuild.Label(UIBuild.Element(card.SceneObject, "Series", UIBuild.TOP_LEFT, new Vector2(112f, -60f), new Vector2(296f, 30f)), "", 18, UIDialogLayout.DIM_TEXT);
     }
 
     private static RectTransform Card(SceneObject inContent, string inName, float inX, float inWidth, string inTitleKey)
@@ -359,6 +362,7 @@ public class HomeScreenNew : UIScreen
         // Series are numbered for the player from 1: id 0 is "Series 1", as the calendar and the ladder show it.
         StringVariableParser.intValue1 = (Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) + 1;
         playerSeries.SetText(UIDialogLayout.Text(SERIES));
+        teamLogo?.Setup(Game.instance?.player?.team);
     }
 
     /// <summary>Queues the car-unlocked pop-up for the first vehicle the player's rank has just reached.</summary>

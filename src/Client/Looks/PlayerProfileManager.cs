@@ -1,73 +1,229 @@
+using System.Globalization;
+using ZarnBackendService;
+using ZarnEngine;
+
 namespace ZarnClient;
 
 /// <summary>
-/// The profile cosmetics catalogues, owned by the application object. The catalogues come with the content
-/// bundles; until then it holds none.
+/// The one way to the profile cosmetics: it loads the six catalogues of the "cardimages" bundle (mottos, logos,
+/// logo backgrounds, liveries, banners, card backings), answers the data and the tier of a cosmetic by kind and
+/// id, and hands stock profile pictures out to bot teams. Owned by the application object for the whole process;
+/// the log-in's title-data step starts it, and every pass loads the catalogues and the pictures anew.
 /// </summary>
 public sealed class PlayerProfileManager
 {
-    /// <summary>A cosmetic a cloud script granted: its id, its type name, whether it was a duplicate, and the currency it came with.</summary>
+    /// <summary>A cosmetic a cloud script granted: its id, its kind's name (any letter case), whether it was a duplicate, and the money paid instead.</summary>
     public sealed class CosmeticItem
     {
         public string ItemID = "";
         public string ItemType = "";
         public bool IsDuplicate;
         public int Currency;
+
+        public PlayerTitleData.CosmeticType GetCosmeticType() => PlayerProfileManager.GetCosmeticType(this);
     }
+
+    /// <summary>At most this many stock pictures are handed out by chance between two returns.</summary>
+    public const int MAX_BOT_Social_IMAGES = 3;
+
+    /// <summary>The chance that a bot draws a stock picture at all.</summary>
+    public const float PROFILE_IMAGE_CHANCE = 0.5f;
+
+    /// <summary>The name a handed-out picture carries, by which the team-logo widget knows a profile picture.</summary>
+    public const string SOCIAL_SPRITE_NAME = "SocialSprite";
+
+    private PlayerMottoAsset? mMotto;
+    private PlayerBannerLogoAsset? mLogos;
+    private PlayerBannerLogoBackgroundAsset? mLogoBackgrounds;
+    private LiveryAsset? mLiveries;
+    private PlayerBannerAsset? mBanners;
+    private CardThemesAsset? mCardThemes;
+    private ProfileImagesAsset? mSocialProfileImages;
+    private readonly List<int> mAvilableSocialProfiles = new();
+    private int mNumSocialPicsAssigned;
+
+    /// <summary>Where the catalogues come from when set (a test's): the asset of that name, or none; else the "cardimages" bundle.</summary>
+    public Func<string, object?>? catalogueSource;
+
+    /// <summary>Where the stock pictures come from; the shipped "Cosmetics" atlas by default.</summary>
+    public Func<ProfileImagesAsset?> loadProfileImages = static () => ProfileImagesAsset.FromAtlas(AtlasManager.current);
 
     public bool isStarted { get; private set; }
 
-    /// <summary>The catalogue entry of a cosmetic id as a <typeparamref name="T"/>; none while no catalogue is loaded.</summary>
-    public T? GetDataForItem<T>(PlayerTitleData.CosmeticType inType, string inId) where T : class => null;
+    /// <summary>The stock pictures; none until loaded.</summary>
+    public ProfileImagesAsset? socialProfileImages => mSocialProfileImages;
 
-    /// <summary>Called at the title-data sync of the log-in.</summary>
-    public void OnStart() => isStarted = true;
+    /// <summary>The indices of the stock pictures still free, ascending after a return.</summary>
+    public IReadOnlyList<int> availableProfileImages => mAvilableSocialProfiles;
 
-    /// <summary>The stock profile pictures bot teams show, by name; every client holds the same list in the same order.</summary>
-    public static readonly IReadOnlyList<string> STOCK_PROFILE_IMAGES =
-        ["ProfilePicture1", "ProfilePicture2", "ProfilePicture3", "ProfilePicture4", "ProfilePicture5", "ProfilePicture6", "ProfilePicture7", "ProfilePicture8", "ProfilePicture9"];
+    /// <summary>How many stock pictures went out since the last return.</summary>
+    public int assignedProfileImages => mNumSocialPicsAssigned;
 
-    /// <summary>At most this many stock pictures are handed out in one race.</summary>
-    public const int MAX_ASSIGNED_PROFILE_IMAGES = 3;
-
-    public const double PROFILE_IMAGE_CHANCE = 0.5;
-
-    private readonly List<string> mAvailableProfileImages = new(STOCK_PROFILE_IMAGES);
-
-    /// <summary>How many stock pictures are out since the last return.</summary>
-    public int assignedProfileImages => STOCK_PROFILE_IMAGES.Count - mAvailableProfileImages.Count;
+    /// <summary>The log-in's title-data step: the catalogues, then the stock pictures.</summary>
+    public void OnStart()
+    {
+        LoadAsset();
+        LoadProfileImages();
+        isStarted = true;
+    }
 
     /// <summary>
-    /// A drawn stock picture, taken out of the pool: while fewer than three are out, one real draw, and below one
-    /// half an integer draw over the pictures still in the pool; otherwise none, with no draw once three are out.
+    /// Loads the six catalogues, mottos first. A failure stops the loads after it and is not reported: the kinds not
+    /// loaded answer as not loaded.
     /// </summary>
-    public string? AssignProfileImage(ZarnBackendService.FixedRandom inRandom)
+    public void LoadAsset()
     {
-        if (assignedProfileImages >= MAX_ASSIGNED_PROFILE_IMAGES)
-            return null;
-        if (inRandom.NextDouble() >= PROFILE_IMAGE_CHANCE || mAvailableProfileImages.Count == 0)
-            return null;
-        return Take(inRandom.Next(mAvailableProfileImages.Count));
+        try
+        {
+            mMotto = Load<PlayerMottoAsset>("PlayerMottos");
+            mLogos = Load<PlayerBannerLogoAsset>("PlayerLogos");
+            mLogoBackgrounds = Load<PlayerBannerLogoBackgroundAsset>("PlayerLogoBackgrounds");
+            mLiveries = Load<LiveryAsset>("Liveries");
+            mBanners = Load<PlayerBannerAsset>("PlayerBanners");
+            mCardThemes = Load<CardThemesAsset>("CardThemesImages");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            EngineLog.Warning("[Profile] The cosmetic catalogues could not all be loaded: " + e.Message);
+        }
     }
 
-    /// <summary>The stock picture of that name, taken out of the pool; none for an empty name or one the pool does not hold.</summary>
-    public string? AssignProfileImage(string? inName)
+    private T? Load<T>(string inName) where T : class =>
+        catalogueSource != null ? catalogueSource(inName) as T : AssetBundleManager.instance.GetAsset<T>(inName, AssetBundleNames.CARD_IMAGES);
+
+    /// <summary>Loads the stock pictures and makes every one free.</summary>
+    public void LoadProfileImages()
     {
-        int index = string.IsNullOrEmpty(inName) ? -1 : mAvailableProfileImages.IndexOf(inName);
-        return index < 0 ? null : Take(index);
+        mSocialProfileImages = loadProfileImages();
+        ReturnAllProfileImages();
     }
 
-    /// <summary>Every stock picture is available again.</summary>
+    /// <summary>Uses these stock pictures (a test's, or pictures loaded elsewhere) and makes every one free.</summary>
+    public void SetProfileImages(ProfileImagesAsset? inImages)
+    {
+        mSocialProfileImages = inImages;
+        ReturnAllProfileImages();
+    }
+
+    /// <summary>
+    /// A stock picture by chance for a bot: none without a draw once three are out; else one draw, and at one half or
+    /// more none; else a second draw picks among the free pictures, which it leaves. None when no picture is free.
+    /// The picture comes as a copy named "SocialSprite"; the asset's own keeps its name.
+    /// </summary>
+    public Sprite? AssignProfileImage(FixedRandom inRandom)
+    {
+        if (mNumSocialPicsAssigned > MAX_BOT_Social_IMAGES - 1)
+            return null;
+        if ((float)inRandom.NextDouble() >= PROFILE_IMAGE_CHANCE)
+            return null;
+        if (mAvilableSocialProfiles.Count == 0 || mSocialProfileImages == null)
+            return null;
+        mNumSocialPicsAssigned++;
+        int position = inRandom.Next(mAvilableSocialProfiles.Count);
+        int index = mAvilableSocialProfiles[position];
+        mAvilableSocialProfiles.RemoveAt(position);
+        return AsSocialSprite(mSocialProfileImages.SocialProfileImages[index]);
+    }
+
+    /// <summary>The named stock picture for a tutorial bot, as a copy named "SocialSprite"; none for an empty or unknown name. Two bots naming one picture both get it.</summary>
+    public Sprite? AssignProfileImage(string? inName)
+    {
+        if (string.IsNullOrEmpty(inName) || mSocialProfileImages == null)
+            return null;
+        int index = mSocialProfileImages.GetImageIndex(inName);
+        if (index < 0)
+            return null;
+        mNumSocialPicsAssigned++;
+        mAvilableSocialProfiles.Remove(index);
+        return AsSocialSprite(mSocialProfileImages.SocialProfileImages[index]);
+    }
+
+    /// <summary>Every stock picture is free again, in index order, and none counts as handed out.</summary>
     public void ReturnAllProfileImages()
     {
-        mAvailableProfileImages.Clear();
-        mAvailableProfileImages.AddRange(STOCK_PROFILE_IMAGES);
+        mAvilableSocialProfiles.Clear();
+        int count = mSocialProfileImages?.SocialProfileImages.Length ?? 0;
+        for (int i = 0; i < count; i++)
+            mAvilableSocialProfiles.Add(i);
+        mNumSocialPicsAssigned = 0;
     }
 
-    private string Take(int inIndex)
+    /// <summary>A copy of a picture named "SocialSprite", showing the same part of the same texture.</summary>
+    public static Sprite AsSocialSprite(Sprite inPicture) => inPicture.Texture is { } texture
+        ? new Sprite(SOCIAL_SPRITE_NAME, texture, inPicture.Rect, inPicture.Border, inPicture.PixelsPerUnit, inPicture.Outset)
+        : new Sprite(SOCIAL_SPRITE_NAME);
+
+    /// <summary>The tier of a cosmetic; Count when its catalogue has not loaded or holds no such id.</summary>
+    public GameEnums.Rarity GetRarity(PlayerTitleData.CosmeticType inType, string? inId) => inType switch
     {
-        string name = mAvailableProfileImages[inIndex];
-        mAvailableProfileImages.RemoveAt(inIndex);
-        return name;
+        PlayerTitleData.CosmeticType.logo => RarityIn(mLogos, inId),
+        PlayerTitleData.CosmeticType.logobackground => RarityIn(mLogoBackgrounds, inId),
+        PlayerTitleData.CosmeticType.livery => RarityIn(mLiveries, inId),
+        PlayerTitleData.CosmeticType.cardbacking => RarityIn(mCardThemes, inId),
+        PlayerTitleData.CosmeticType.banner => RarityIn(mBanners, inId),
+        PlayerTitleData.CosmeticType.motto => RarityIn(mMotto, inId),
+        _ => throw NotImplemented(inType),
+    };
+
+    private static GameEnums.Rarity RarityIn<T>(GenericCosmeticAsset<T>? inAsset, string? inId) where T : class =>
+        inAsset?.GetEntry(inId)?.rarity ?? GameEnums.Rarity.Count;
+
+    /// <summary>The number of entries of the kind's catalogue; 0 before it has loaded.</summary>
+    public int GetItemCount(PlayerTitleData.CosmeticType inType) => inType switch
+    {
+        PlayerTitleData.CosmeticType.logo => mLogos?.GetAllData(inType).Count ?? 0,
+        PlayerTitleData.CosmeticType.logobackground => mLogoBackgrounds?.GetAllData(inType).Count ?? 0,
+        PlayerTitleData.CosmeticType.livery => mLiveries?.GetAllData(inType).Count ?? 0,
+        PlayerTitleData.CosmeticType.cardbacking => mCardThemes?.GetAllData(inType).Count ?? 0,
+        PlayerTitleData.CosmeticType.banner => mBanners?.GetAllData(inType).Count ?? 0,
+        PlayerTitleData.CosmeticType.motto => mMotto?.GetAllData(inType).Count ?? 0,
+        _ => throw NotImplemented(inType),
+    };
+
+    /// <summary>A random id of the kind's catalogue; none before it has loaded or when it is empty.</summary>
+    public string? GetRandomItemID(PlayerTitleData.CosmeticType inType, Random? inRandom = null) => inType switch
+    {
+        PlayerTitleData.CosmeticType.logo => mLogos?.GetRandomID(inRandom),
+        PlayerTitleData.CosmeticType.logobackground => mLogoBackgrounds?.GetRandomID(inRandom),
+        PlayerTitleData.CosmeticType.livery => mLiveries?.GetRandomID(inRandom),
+        PlayerTitleData.CosmeticType.cardbacking => mCardThemes?.GetRandomID(inRandom),
+        PlayerTitleData.CosmeticType.banner => mBanners?.GetRandomID(inRandom),
+        PlayerTitleData.CosmeticType.motto => mMotto?.GetRandomID(inRandom),
+        _ => throw NotImplemented(inType),
+    };
+
+    /// <summary>The cosmetic id of the livery catalogue's entry for that livery; empty when there is none.</summary>
+    public string GetLiveryCosmeticIDFromData(int inLiveryID) =>
+        mLiveries?.GetCosmeticIDFromData(inLiveryID.ToString(CultureInfo.InvariantCulture)) ?? string.Empty;
+
+    /// <summary>The livery id (as text) of a livery cosmetic; none when the catalogue holds no such id.</summary>
+    public string? GetLiveryIDFromCosmeticID(string? inCosmeticID) => mLiveries?.GetDataObject(inCosmeticID);
+
+    /// <summary>The kind an item names, whatever its letter case; Count for a name of no kind.</summary>
+    public static PlayerTitleData.CosmeticType GetCosmeticType(CosmeticItem inItem)
+    {
+        string name = (inItem.ItemType ?? string.Empty).ToLowerInvariant();
+        for (var type = PlayerTitleData.CosmeticType.logo; type < PlayerTitleData.CosmeticType.Count; type++)
+            if (string.Equals(type.ToString(), name, StringComparison.Ordinal))
+                return type;
+        return PlayerTitleData.CosmeticType.Count;
     }
+
+    /// <summary>The kind's catalogue seen as a catalogue of <typeparamref name="T"/>; none when its data is of another type or it has not loaded.</summary>
+    public GenericCosmeticAsset<T>? GetCosmeticAsset<T>(PlayerTitleData.CosmeticType inType) where T : class => inType switch
+    {
+        PlayerTitleData.CosmeticType.logo => mLogos as GenericCosmeticAsset<T>,
+        PlayerTitleData.CosmeticType.logobackground => mLogoBackgrounds as GenericCosmeticAsset<T>,
+        PlayerTitleData.CosmeticType.livery => mLiveries as GenericCosmeticAsset<T>,
+        PlayerTitleData.CosmeticType.cardbacking => mCardThemes as GenericCosmeticAsset<T>,
+        PlayerTitleData.CosmeticType.banner => mBanners as GenericCosmeticAsset<T>,
+        PlayerTitleData.CosmeticType.motto => mMotto as GenericCosmeticAsset<T>,
+        _ => throw NotImplemented(inType),
+    };
+
+    /// <summary>The data of a cosmetic as a <typeparamref name="T"/>; none for an empty id, an id not in the catalogue, or a catalogue not loaded.</summary>
+    public T? GetDataForItem<T>(PlayerTitleData.CosmeticType inType, string? inId) where T : class =>
+        string.IsNullOrEmpty(inId) ? null : GetCosmeticAsset<T>(inType)?.GetDataObject(inId);
+
+    private static NotImplementedException NotImplemented(PlayerTitleData.CosmeticType inType) => new("Enum value not implemented: " + inType);
 }

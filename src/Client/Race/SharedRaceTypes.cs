@@ -9,3 +9,5 @@ global using SplineTypes = ZarnShared.SplineTypes;
 global using ECircuit = ZarnShared.Circuit.ECircuit;
 global using TrackLayout = ZarnShared.Circuit.TrackLayout;
 global using WeatherCurve = ZarnShared.WeatherCurve;
+// One country list for the race and the client.
+global using Nationality = ZarnShared.Nationality;

@@ -39,7 +39,7 @@ public static class BotDriverNames
                 if (bot.GetCar(i).driver is not { } card)
                     continue;
                 var random = new SeededRandom(unchecked(bot.botSeed * 31 + i));
-                Nationality.Country country = Nationality.FromRaceCountry(card.nationality);
+                Nationality.Country country = card.nationality;
                 // The first name of the draws that no driver has, or failing that the first whose full name is free.
                 (string first, string last)? chosen = null;
                 for (int draw = 0; draw < MAX_DRAWS; draw++)

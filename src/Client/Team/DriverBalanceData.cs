@@ -40,13 +40,14 @@ public sealed class DriverBalanceData : BalanceData
     public string LastName = "";
     public string ThreeLetterName = "";
     private string? mFullName;
-    public ZarnShared.Nationality.Country Nationality = Circuit.NO_COUNTRY;
+    public Nationality.Country Nationality = Circuit.NO_COUNTRY;
     public int[] TraitIds = [];
     public int SigningCost;
     public int? RemovalGroup;
     public int Version;
     /// <summary>Six base stats in card stat order.</summary>
     public int[] Stats = new int[6];
+    /// <summary>A designed portrait code (nine bytes, written in base 64), drawn when the design has no photograph; none for a random face.</summary>
     public byte[]? Portrait;
     public GameEnums.Series Series;
     public Person.Gender Gender = Person.Gender.Female;

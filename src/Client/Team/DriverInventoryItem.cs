@@ -179,7 +179,7 @@ public class DriverInventoryItem : InventoryItem, IPerson
     public void SetRaceName(string inFirstName, string inLastName) =>
         mRaceName = (inFirstName, inLastName, (inLastName.Length > 3 ? inLastName[..3] : inLastName).ToUpperInvariant());
     public Person.Gender gender => mData?.Gender ?? Person.Gender.Female;
-    public ZarnShared.Nationality.Country nationality => mData?.Nationality ?? Circuit.NO_COUNTRY;
+    public Nationality.Country nationality => mData?.Nationality ?? Circuit.NO_COUNTRY;
     public string imageName => mData?.Img ?? string.Empty;
     public bool hasPortrait => mData?.HasPortrait ?? false;
     public byte[]? portrait => mData?.Portrait;

@@ -65,7 +65,9 @@ public sealed class EngineerCreationData
         Nationality = databases.nationalitiesDatabase.GetNationalityByCountry(databases.regenRules.GetRegenCountry())?.GetID() ?? 0;
         Age = RandomUtility.GetRandom(MIN_AGE, MAX_AGE_EXCLUSIVE);
         Gender = RandomUtility.GetCoinFlip() ? Person.Gender.Male : Person.Gender.Female;
-        PortraitData = databases.portraitManager.GenerateEngineerPortrait(this);
+        var portrait = new ZarnClient.PortraitData();
+        portrait.GenerateEngineerPortrait(this);
+        PortraitData = portrait.code;
         databases.nameBuilder.GenerateName(this);
         TweetHandle = TWEET_HANDLE_PREFIX + RandomUtility.GetRandomInc(TWEET_HANDLE_FIRST, TWEET_HANDLE_LAST).ToString(CultureInfo.InvariantCulture);
     }

@@ -1,3 +1,4 @@
+using ZarnEngine;
 using ZarnBackendService;
 using ZarnShared;
 
@@ -34,7 +35,7 @@ public sealed class OpponentTeam : Team
     private readonly CarPartsOpponent mCarParts = new();
     private readonly GameModes mGameMode;
     private readonly PlayerProfileManager? mProfiles;
-    private string? mSocialImage;
+    private Sprite? mSocialImage;
 
     public int Car1Perf;
     public int Car2Perf;
@@ -78,8 +79,8 @@ public sealed class OpponentTeam : Team
     public bool hasDeckLoaded => mHasDeckLoaded;
     public IReadOnlyDictionary<string, string> profileSelectionData => mProfileSelectionData;
 
-    /// <summary>The name of the stock profile picture the team shows, or none.</summary>
-    public string? socialImage => mSocialImage;
+    /// <summary>The stock profile picture the team shows (named "SocialSprite"), or none.</summary>
+    public Sprite? socialImage => mSocialImage;
 
     /// <summary>The application's stock pictures; none outside the application.</summary>
     public static PlayerProfileManager? DefaultProfiles() => App.IsActive ? App.instance.playerProfileManager : null;

@@ -34,7 +34,15 @@ public sealed class Fan : IPerson
     public Team? GetTeam() => throw new NotSupportedException("[Fan] A fan belongs to no team");
 
     /// <summary>The fan's portrait: a random fan portrait of the fan's gender, made once.</summary>
-    public PortraitData GetPortrait() => mPortrait ??= PortraitData.RandomizeFanPortrait(mProfileData.Gender);
+    public PortraitData GetPortrait()
+    {
+        if (mPortrait == null)
+        {
+            mPortrait = new PortraitData();
+            mPortrait.RandomizeFanPortrait(mProfileData.Gender);
+        }
+        return mPortrait;
+    }
 
     public int GetDateOfBirthYear() => DateTime.Now.Year - mProfileData.Age;
 }

@@ -1,4 +1,4 @@
-using C = ZarnClient.Nationality.Country;
+using C = ZarnShared.Nationality.Country;
 
 namespace ZarnClient;
 

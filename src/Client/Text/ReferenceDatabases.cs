@@ -15,7 +15,7 @@ public sealed class ReferenceDatabases
     public PortraitsDatabase portraitsDatabase { get; } = new();
     public RegenRules regenRules { get; } = new();
     public NameBuilder nameBuilder { get; }
-    public PortraitManager portraitManager { get; } = new();
+    public PortraitManager portraitManager { get; }
     public PressDatabase pressDatabase { get; } = new();
     public UniquePeopleDatabase uniquePeopleDatabase { get; } = new();
     public SpecialStringsDatabase specialStringsDatabase { get; }
@@ -30,6 +30,7 @@ public sealed class ReferenceDatabases
         CriteriaExpressionDatabase? inExpressions = null, TweetsDatabase? inTweets = null)
     {
         nameBuilder = inNameBuilder ?? new NameBuilder();
+        portraitManager = new PortraitManager(null, demographicsDatabase);
         specialStringsDatabase = inSpecialStrings;
         expressionDatabase = inExpressions ?? CriteriaExpressionDatabase.LoadShipped();
         tweetsDatabase = inTweets ?? TweetsDatabase.LoadShipped();

@@ -2,7 +2,6 @@ using Client.Tests.Util;
 using ZarnClient;
 using Car = ZarnClient.Car;
 using DriverStats = ZarnShared.DriverStats;
-using Nationality = ZarnShared.Nationality;
 using TraitBonus = ZarnShared.RaceTraitShared.TraitBonus;
 
 namespace Client.Tests.Teams;

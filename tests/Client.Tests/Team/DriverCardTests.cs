@@ -1,6 +1,5 @@
 using Client.Tests.Util;
 using ZarnClient;
-using Nationality = ZarnShared.Nationality;
 
 namespace Client.Tests.Teams;
 
@@ -151,8 +150,8 @@ public sealed class DriverCardTests : IDisposable
         var people = new List<Person> { twin, NewPerson("Zoe", "Brook"), NewPerson("Bea", "Cole") };
         Person.SortByName(people, false);
         Assert.Equal(["Zoe Brook", "Bea Cole", "Ada Lane"], people.Select(p => p.name));
-        Assert.True(Person.UseEasternNamingConvention(ZarnClient.Nationality.Country.Hungary));
-        Assert.False(Person.UseEasternNamingConvention(ZarnClient.Nationality.Country.Germany));
+        Assert.True(Person.UseEasternNamingConvention(ZarnShared.Nationality.Country.Hungary));
+        Assert.False(Person.UseEasternNamingConvention(ZarnShared.Nationality.Country.Germany));
 
         mFixture.Driver("D1", new int[6]).ThreeLetterName = "ONE";
         var driver = new ZarnClient.Driver();

@@ -198,9 +198,9 @@ public sealed class HeadquartersModelTests : IDisposable
         Assert.Matches("^ZQK_TweetHandles_1000000[1-5]$", profile.TweetHandle);
         Assert.NotEmpty(profile.GetPortrait());
         profile.SetName("Hana", "Sato");
-        profile.Nationality = new NationalitiesDatabase().GetNationalityByCountry(ZarnClient.Nationality.Country.Japan)!.GetID();
+        profile.Nationality = new NationalitiesDatabase().GetNationalityByCountry(ZarnShared.Nationality.Country.Japan)!.GetID();
         Assert.Equal("Sato Hana", profile.Name);
-        profile.Nationality = new NationalitiesDatabase().GetNationalityByCountry(ZarnClient.Nationality.Country.France)!.GetID();
+        profile.Nationality = new NationalitiesDatabase().GetNationalityByCountry(ZarnShared.Nationality.Country.France)!.GetID();
         Assert.Equal("Hana Sato", profile.Name);
     }
 

@@ -2,7 +2,6 @@ using System.Text.Json;
 using ZarnBackendService;
 using ZarnClient;
 using Car = ZarnClient.Car;
-using Nationality = ZarnShared.Nationality;
 
 namespace Client.Tests.Teams;
 

@@ -182,16 +182,23 @@ public sealed class TeamManagerTests : IDisposable
         return catalogue;
     }
 
+    private static PlayerProfileManager StockPictures()
+    {
+        var pictures = new PlayerProfileManager();
+        pictures.SetProfileImages(ProfileImagesAsset.FromAtlas(null));
+        return pictures;
+    }
+
     [Fact]
     public void ABotDrawsItsPictureCosmeticsAndLiveryFromTheSeriesTheSameOnEveryClient()
     {
         JoinSeries();
         var record = new RSPPlayerData { playerBackendID = "bot-1", playerTeamIndex = 7, isBot = true };
         OpponentTeam Build(PlayerProfileManager inPictures) => new(record, "me", null, GameModes.Championship, inPictures);
-        var clientA = new PlayerProfileManager();
-        var clientB = new PlayerProfileManager();
+        PlayerProfileManager clientA = StockPictures(), clientB = StockPictures();
         OpponentTeam first = Build(clientA), second = Build(clientB);
-        Assert.Equal((first.teamName, first.socialImage, first.isVIP, first.liveryID), (second.teamName, second.socialImage, second.isVIP, second.liveryID));
+        Assert.Equal((first.teamName, first.socialImage?.Name, first.isVIP, first.liveryID), (second.teamName, second.socialImage?.Name, second.isVIP, second.liveryID));
+        Assert.Equal(clientA.availableProfileImages, clientB.availableProfileImages);
         Assert.Equal(first.profileSelectionData, second.profileSelectionData);
         Assert.Contains(first.profileSelectionData["logo"], SERIES.Logos);
         Assert.Contains(first.profileSelectionData["logobackground"], SERIES.LogoBackgrounds);
@@ -201,16 +208,16 @@ public sealed class TeamManagerTests : IDisposable
         Assert.Contains(int.Parse(first.liveryID, CultureInfo.InvariantCulture), SERIES.Liveries);
 
         // Bots of many ids: a picture for at most three, each picture once, and none drawn once three are out.
-        var pictures = new PlayerProfileManager();
-        var shown = new List<string>();
+        PlayerProfileManager pictures = StockPictures();
+        int shown = 0;
         for (int i = 0; i < 40; i++)
         {
             var bot = new OpponentTeam(new RSPPlayerData { playerBackendID = "bot-" + i, playerTeamIndex = 1, isBot = true }, "", null, GameModes.Championship, pictures);
             if (bot.socialImage != null)
-                shown.Add(bot.socialImage);
+                shown++;
         }
-        Assert.Equal(PlayerProfileManager.MAX_ASSIGNED_PROFILE_IMAGES, shown.Count);
-        Assert.Equal(shown.Count, shown.Distinct().Count());
+        Assert.Equal(PlayerProfileManager.MAX_BOT_Social_IMAGES, shown);
+        Assert.Equal(ProfileImagesAsset.STOCK_PICTURE_NAMES.Count - shown, pictures.availableProfileImages.Count);
         pictures.ReturnAllProfileImages();
         Assert.Equal(0, pictures.assignedProfileImages);
     }
@@ -273,7 +280,7 @@ public sealed class TeamManagerTests : IDisposable
             teamName = "Tutorial " + i, avatar = i == 2 ? "ProfilePicture5" : "", car1Perf = 60 + i, car2Perf = 50 + i,
             team = JsonSerializer.Deserialize<TeamSerialized>(DECK, new JsonSerializerOptions { IncludeFields = true })!,
         }).ToList();
-        var pictures = new PlayerProfileManager();
+        PlayerProfileManager pictures = StockPictures();
         manager.profileImages = pictures;
         manager.SetupTeams(records, "me", mWorld.championship);
 
@@ -287,7 +294,8 @@ public sealed class TeamManagerTests : IDisposable
             Assert.Equal("DC40", bot.GetCar(0).driver!.itemId);
             Assert.Equal("Tutorial " + slot, mWorld.championship.teams[slot].name);
         }
-        Assert.Equal("ProfilePicture5", ((OpponentTeam)manager.GetTeamByIndex(2)!).socialImage);
+        Assert.Equal(PlayerProfileManager.SOCIAL_SPRITE_NAME, ((OpponentTeam)manager.GetTeamByIndex(2)!).socialImage?.Name);
+        Assert.DoesNotContain(ProfileImagesAsset.STOCK_PICTURE_NAMES.ToList().IndexOf("ProfilePicture5"), pictures.availableProfileImages);
         Assert.Null(((OpponentTeam)manager.GetTeamByIndex(1)!).socialImage);
         // The bots are loaded at once; the race is ready when the deck refresh answers.
         Assert.False(manager.isReady);

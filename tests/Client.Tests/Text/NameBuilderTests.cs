@@ -1,7 +1,7 @@
 using ZarnBackendService;
 using Client.Tests.Util;
 using ZarnClient;
-using Country = ZarnClient.Nationality.Country;
+using Country = ZarnShared.Nationality.Country;
 
 namespace Client.Tests.Text;
 

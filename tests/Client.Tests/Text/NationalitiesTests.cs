@@ -1,6 +1,6 @@
 using ZarnClient;
-using Country = ZarnClient.Nationality.Country;
-using Continent = ZarnClient.Nationality.Continent;
+using Country = ZarnShared.Nationality.Country;
+using Continent = ZarnShared.Nationality.Continent;
 
 namespace Client.Tests.Text;
 
@@ -107,17 +107,5 @@ public sealed class NationalitiesTests
             var counts = Enumerable.Range(0, RegenRules.BAG_SIZE).Select(_ => rules.GetRegenType()).GroupBy(t => t).ToDictionary(g => g.Key, g => g.Count());
             Assert.Equal((85, 12, 3), (counts[RegenRules.RegenType.RacingHeritage], counts[RegenRules.RegenType.Wildcard], counts[RegenRules.RegenType.Other]));
         }
-    }
-
-    [Theory]
-    [InlineData(Country.Scotland, ZarnShared.Nationality.Country.UK)]
-    [InlineData(Country.USA, ZarnShared.Nationality.Country.UnitedStates)]
-    [InlineData(Country.Zimbabwe, ZarnShared.Nationality.Country.Zimbabwe)]
-    [InlineData(Country.Senegal, ZarnShared.Nationality.Country.Senegal)]
-    public void ACountryFindsItsFlagInTheRacesListByName(Country inCountry, ZarnShared.Nationality.Country inRaceCountry)
-    {
-        Assert.Equal(inRaceCountry, Nationality.ToRaceCountry(inCountry));
-        Assert.Equal(Country.Count, Nationality.FromRaceCountry((ZarnShared.Nationality.Country)211));
-        Assert.Null(Nationality.ToRaceCountry(Country.Palestine));
     }
 }

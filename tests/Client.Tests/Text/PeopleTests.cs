@@ -1,7 +1,7 @@
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
-using Country = ZarnClient.Nationality.Country;
+using Country = ZarnShared.Nationality.Country;
 
 namespace Client.Tests.Text;
 
@@ -39,7 +39,9 @@ public sealed class PeopleTests
             PortraitData portrait = fan.GetPortrait();
             Assert.Same(portrait, fan.GetPortrait());
             Assert.Equal(fan.gender, portrait.gender);
-            Assert.InRange(portrait.age, 25, 48);
+            // Fans are 25 to 48: young or middle-aged faces, in a team-colour preset of their own.
+            Assert.InRange(portrait.GetFeature(PortraitData.PortraitCodeIndex.Age), 0, 1);
+            Assert.InRange(portrait.GetFeature(PortraitData.PortraitCodeIndex.TeamColour), 0, TeamColours.instance.teamColours.Length - 1);
         }
         // Fans made one after the other draw apart.
         Assert.True(fans.Select(f => f.name).Distinct().Count() > 10);

@@ -65,9 +65,8 @@ public sealed class TweetWindowTests
             Assert.Contains(TweetTestScene.TEAM_NAME, fan.tweet);
             SceneShot.Check(folder, TweetTestScene.FAN_NAME, 30, image =>
             {
-                // The portrait fills most of its square: face, hair and shirt (how much depends on the fan drawn:
-                // 70 % for a short-haired one).
-                Assert.InRange(Drawn(image, fan.picture), 0.6f, 1f);
+                // The portrait is a head and shoulders over the panel: a quarter to a half of its square, by the fan drawn.
+                Assert.InRange(Drawn(image, fan.picture), 0.22f, 1f);
                 Assert.InRange(Drawn(image, fan.handle), 0.02f, 0.6f);
                 Assert.InRange(Drawn(image, fan.text), 0.01f, 0.6f);
             });

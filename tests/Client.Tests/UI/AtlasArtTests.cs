@@ -95,8 +95,10 @@ public sealed partial class AtlasArtTests
             .Select(n => $"{n.atlas}/{n.name} ({n.from})").Distinct().ToArray();
         Assert.True(missing.Length == 0, "not in their atlas: " + string.Join(", ", missing));
         // Flags are found by nationality, emotes by chat entry.
-        int countries = Enum.GetValues<ZarnShared.Nationality.Country>().Length;
-        for (int i = 0; i < countries; i++)
+        // The flags are drawn in the country list's order, so a country's value finds its own flag.
+        string[] flags = File.ReadAllLines(Path.Combine(DataFolder(), "ui", "art", "flags.txt")).Where(l => l.Length > 0 && !l.StartsWith('#')).Select(l => l.Split(' ')[0]).ToArray();
+        Assert.Equal(Enum.GetNames<ZarnShared.Nationality.Country>().Where(n => n != "Count"), flags);
+        for (int i = 0; i < (int)ZarnShared.Nationality.Country.Count; i++)
             Assert.NotNull(atlases.GetSpriteByIndex(Atlas.Flags, i));
         for (ChatEntry entry = ChatEntry.None + 1; entry < ChatEntry.Count; entry++)
             Assert.NotNull(MultiplayerChatManager.GetSprite(entry));

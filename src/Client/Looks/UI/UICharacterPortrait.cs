@@ -4,73 +4,83 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// A generated portrait: a face in a skin tone, hair and a shirt, each picked by a byte of the portrait code. A
-/// driver without a code of its own gets one made from its card id, so the same driver always looks the same.
+/// A person's face on screen: a driver's photograph when the driver's design names one, else a generated
+/// portrait drawn by the body widget as stacked layers in team colours. Each operation does nothing when the part
+/// it needs (the body or the photo) is absent.
 /// </summary>
-public sealed class UICharacterPortrait : Component
+public class UICharacterPortrait : Component
 {
-    private static readonly Color[] sSkins =
-    [
-        GameUtility.ColorFromInts(241, 206, 176), GameUtility.ColorFromInts(224, 172, 132), GameUtility.ColorFromInts(190, 132, 92),
-        GameUtility.ColorFromInts(141, 94, 62), GameUtility.ColorFromInts(98, 64, 44),
-    ];
-    private static readonly Color[] sHair =
-    [
-        GameUtility.ColorFromInts(30, 24, 20), GameUtility.ColorFromInts(90, 60, 35), GameUtility.ColorFromInts(170, 120, 60),
-        GameUtility.ColorFromInts(220, 190, 120), GameUtility.ColorFromInts(150, 150, 155), GameUtility.ColorFromInts(140, 50, 30),
-    ];
-    private static readonly Color[] sShirts =
-    [
-        GameUtility.ColorFromInts(214, 64, 52), GameUtility.ColorFromInts(40, 110, 200), GameUtility.ColorFromInts(60, 160, 90),
-        GameUtility.ColorFromInts(236, 180, 40), GameUtility.ColorFromInts(80, 80, 90),
-    ];
+    public UICharacterPortraitBody? body;
+    public UIImage? photo;
 
-    public UIImage? face;
-    public UIImage? hair;
-    public UIImage? shirt;
+    /// <summary>
+    /// A portrait of a size: the photo, and over it the body widget with every layer, all filling the rect; the
+    /// body is shown until a driver with a photograph is set.
+    /// </summary>
+    public static UICharacterPortrait Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) => Build<UICharacterPortrait>(inParent, inName, inPosition, inSize);
 
-    /// <summary>The code shown last; empty before.</summary>
-    public byte[] code { get; private set; } = [];
-
-    public static UICharacterPortrait Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
+    public static T Build<T>(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize) where T : UICharacterPortrait, new()
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
-        var portrait = rect.SceneObject.AddComponent<UICharacterPortrait>();
-        portrait.face = UIBuild.Image(rect, sSkins[0]);
-        portrait.hair = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Hair", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inSize.X, inSize.Y * 0.3f)), sHair[0]);
-        portrait.shirt = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Shirt", UIBuild.TOP_LEFT, new Vector2(0f, -inSize.Y * 0.75f), new Vector2(inSize.X, inSize.Y * 0.25f)), sShirts[0]);
+        var portrait = rect.SceneObject.AddComponent<T>();
+        portrait.photo = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Photo"), Color.white);
+        portrait.photo.preserveAspect = true;
+        GameUtility.SetActive(portrait.photo.SceneObject, false);
+        portrait.body = UICharacterPortraitBody.Build(rect.SceneObject);
         return portrait;
     }
 
-    public void SetPortrait(DriverBalanceData inDriver) => Show(inDriver.HasPortrait ? inDriver.Portrait! : CodeFor(inDriver.ID));
-
-    public void SetEngineerPortrait(Engineer inEngineer) => Show(inEngineer.profileData.GetPortrait());
-
-    public void SetFanPortrait(byte[] inCode) => Show(inCode);
-
-    /// <summary>Shows a fan's generated portrait.</summary>
-    public void SetFanPortrait(PortraitData inPortrait) => Show(inPortrait.code);
-
-    private void Show(byte[] inCode)
+    /// <summary>A driver card's design record; nothing for no card.</summary>
+    public virtual void SetPortrait(DriverInventoryItem? inItem)
     {
-        code = inCode;
-        Tint(face, sSkins, 0);
-        Tint(hair, sHair, 1);
-        Tint(shirt, sShirts, 2);
+        if (inItem?.data is { } data)
+            SetPortrait(data);
     }
 
-    private void Tint(UIImage? inImage, Color[] inColours, int inByte)
+    /// <summary>
+    /// A driver's design record: its photograph when it names one (the body hidden), else the body with the
+    /// record's code (a random face without one), in the player's colours for a driver of the player's team.
+    /// </summary>
+    public virtual void SetPortrait(DriverBalanceData? inItem)
     {
-        if (inImage != null && !inImage.isDestroyed)
-            inImage.color = inColours[(inByte < code.Length ? code[inByte] : 0) % inColours.Length];
+        if (inItem == null)
+            return;
+        if (string.IsNullOrEmpty(inItem.Img))
+        {
+            GameUtility.SetActive(body, true);
+            GameUtility.SetActive((Component?)photo, false);
+            body?.SetPortrait(inItem, IsPlayersDriver(inItem));
+            return;
+        }
+        GameUtility.SetActive(body, false);
+        GameUtility.SetActive((Component?)photo, true);
+        if (photo != null && !photo.isDestroyed)
+            photo.sprite = Photo(inItem.Img);
     }
 
-    /// <summary>A portrait code from an id: the FNV-1a hash of its characters, the same in every process.</summary>
-    public static byte[] CodeFor(string inID)
+    /// <summary>A random fan of that gender; the seed takes no part.</summary>
+    public virtual void SetRandomFanPortrait(int inSeed, Person.Gender inGender) => body?.SetRandomFanPortrait(inSeed, inGender);
+
+    /// <summary>An engineer: the profile's code, in the player's colours, with headset and patch.</summary>
+    public void SetEngineerPortrait(Engineer? inEngineer)
     {
-        uint hash = 2166136261;
-        foreach (char c in inID)
-            hash = (hash ^ c) * 16777619;
-        return BitConverter.GetBytes(hash);
+        if (inEngineer != null)
+            body?.SetEngineerPortrait(inEngineer.profileData.GetPortrait(), inEngineer.profileData.Gender);
     }
+
+    /// <summary>A driver of a stored nine-byte code, in the code's preset.</summary>
+    public void SetPortrait(byte[] inPortraitCode) => body?.SetDriverPortrait(inPortraitCode);
+
+    /// <summary>A driver drawn from a portrait held elsewhere (shared, not copied).</summary>
+    public void SetPortrait(PortraitData inData) => body?.SetDriverPortrait(inData);
+
+    /// <summary>A fan drawn from the fan's own portrait (shared, not copied), in one colour of its preset.</summary>
+    public void SetFanPortrait(PortraitData inData) => body?.SetFanPortrait(inData);
+
+    /// <summary>The photograph of a design's image name, from the characters atlas where the drivers' photographs are kept.</summary>
+    public static Sprite? Photo(string inImage) => AtlasManager.current?.GetSprite(AtlasManager.Atlas.CharactersDriversBody, inImage);
+
+    /// <summary>Whether the record is the design of driver 1 or 2 of the player's team; no for a car without a driver card.</summary>
+    public static bool IsPlayersDriver(DriverBalanceData inItem) =>
+        Game.instance?.player?.team is { } team && (team.driver1?.itemId == inItem.ID || team.driver2?.itemId == inItem.ID) && !string.IsNullOrEmpty(inItem.ID);
 }

@@ -50,12 +50,12 @@ public static class TeamSample
         });
         traits.Build(stats, null, null, null, id => statsBalance.GetValueOrDefault(id));
         List<DriverBalanceData> drivers = balance.balanceData!.Drivers!;
-        drivers.Add(Design("DC18", "Mara", "Voss", [82, 74, 69, 77, 80, 71], 0, ZarnShared.Nationality.Country.Germany));
-        drivers.Add(Design("DC40", "Teo", "Arlen", [61, 66, 58, 63, 55, 60], 0, ZarnShared.Nationality.Country.Italy));
-        drivers.Add(Design(FREE_AGENT, "Ines", "Rey", [50, 48, 49, 50, 47, 50], 0, ZarnShared.Nationality.Country.Spain, BARGAIN));
-        drivers.Add(Design(AVAILABLE, "Sade", "Okafor", [72, 70, 71, 69, 73, 70], 0, ZarnShared.Nationality.Country.Nigeria));
-        drivers.Add(Design(LOCKED_CARD, "Emil", "Lind", [88, 86, 85, 87, 86, 84], 3, ZarnShared.Nationality.Country.Sweden));
-        drivers.Add(Design(DESIGN_ONLY, "Yui", "Sato", [79, 80, 78, 81, 77, 80], 2, ZarnShared.Nationality.Country.Japan));
+        drivers.Add(Design("DC18", "Mara", "Voss", [82, 74, 69, 77, 80, 71], 0, Nationality.Country.Germany));
+        drivers.Add(Design("DC40", "Teo", "Arlen", [61, 66, 58, 63, 55, 60], 0, Nationality.Country.Italy));
+        drivers.Add(Design(FREE_AGENT, "Ines", "Rey", [50, 48, 49, 50, 47, 50], 0, Nationality.Country.Spain, BARGAIN));
+        drivers.Add(Design(AVAILABLE, "Sade", "Okafor", [72, 70, 71, 69, 73, 70], 0, Nationality.Country.Nigeria));
+        drivers.Add(Design(LOCKED_CARD, "Emil", "Lind", [88, 86, 85, 87, 86, 84], 3, Nationality.Country.Sweden));
+        drivers.Add(Design(DESIGN_ONLY, "Yui", "Sato", [79, 80, 78, 81, 77, 80], 2, Nationality.Country.Japan));
         InventoryManager inventory = game.inventoryManager;
         DriverInventoryItem first = Card("DC18", new()
         {
@@ -100,7 +100,7 @@ public static class TeamSample
 
     public static Engineer Engineer(string inFirst, string inLast, int inOvr, int inPerformance, int inReliability, int inPitstop, int inRaces) => new()
     {
-        profileData = new EngineerCreationData { FirstName = inFirst, LastName = inLast, Nationality = (int)ZarnShared.Nationality.Country.Norway },
+        profileData = new EngineerCreationData { FirstName = inFirst, LastName = inLast, Nationality = (int)Nationality.Country.Norway },
         ovr = inOvr, performance = inPerformance, reliability = inReliability, pitstop = inPitstop, signOnFee = 40, contractRaces = inRaces,
     };
 
@@ -119,7 +119,7 @@ public static class TeamSample
         return title;
     }
 
-    private static DriverBalanceData Design(string inId, string inFirst, string inLast, int[] inStats, int inUnlockSeries, ZarnShared.Nationality.Country inCountry, int inTrait = STEADY) =>
+    private static DriverBalanceData Design(string inId, string inFirst, string inLast, int[] inStats, int inUnlockSeries, Nationality.Country inCountry, int inTrait = STEADY) =>
         new() { ID = inId, FirstName = inFirst, LastName = inLast, ThreeLetterName = inLast[..3].ToUpperInvariant(), Stats = inStats, TraitIds = [inTrait], Nationality = inCountry, UnlockSeries = inUnlockSeries };
 
     private static DriverInventoryItem Card(string inId, Dictionary<string, string> inCustomData) =>

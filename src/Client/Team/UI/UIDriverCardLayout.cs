@@ -27,18 +27,20 @@ public static class UIDriverCardLayout
         driver.rarityColours.primaryColorImages = new IImage?[] { stripe };
 
         driver.carNumber = Label(card, "CarNumber", new Vector2(12f, -14f), new Vector2(50f, 30f), 24, UIDialogLayout.ACCENT_TEXT);
-        driver.fullName = Label(card, "Name", new Vector2(66f, -14f), new Vector2(250f, 30f), 24, Color.white);
+        driver.fullName = Label(card, "Name", new Vector2(66f, -14f), new Vector2(222f, 30f), 24, Color.white);
         driver.rarity = Label(card, "Rarity", new Vector2(66f, -44f), new Vector2(160f, 22f), 16, DIM);
         driver.level = Label(card, "Level", new Vector2(230f, -44f), new Vector2(90f, 22f), 16, Color.white);
-        driver.unlocksAtSeries = Label(card, "UnlockSeries", new Vector2(330f, -14f), new Vector2(40f, 26f), 16, DIM);
-        RectTransform classRect = UIBuild.Element(card, "UnlockClass", UIBuild.TOP_LEFT, new Vector2(372f, -14f), new Vector2(36f, 26f));
+        driver.unlocksAtSeries = Label(card, "UnlockSeries", new Vector2(290f, -14f), new Vector2(28f, 26f), 16, DIM);
+        RectTransform classRect = UIBuild.Element(card, "UnlockClass", UIBuild.TOP_LEFT, new Vector2(318f, -14f), new Vector2(28f, 26f));
         driver.unlocksAtClassBackground = UIBuild.Image(classRect, TRACK);
         driver.unlocksAtClass = UIBuild.Label(UIBuild.Stretch(classRect.SceneObject, "Letter"), "", 16, Color.white, TextAlignment.Center);
         driver.unlocksAtClassObject = classRect.SceneObject;
-        RectTransform flagRect = UIBuild.Element(card, "Flag", UIBuild.TOP_LEFT, new Vector2(330f, -44f), new Vector2(36f, 24f));
+        RectTransform flagRect = UIBuild.Element(card, "Flag", UIBuild.TOP_LEFT, new Vector2(310f, -44f), new Vector2(36f, 24f));
         UIBuild.Image(flagRect, Color.white);
         driver.flag = flagRect.SceneObject.AddComponent<Flag>();
-        driver.portrait = UICharacterPortrait.Build(card, "Portrait", new Vector2(372f, -44f), new Vector2(36f, 26f));
+        // The driver's face in the corner, above the overall bar.
+        UIBuild.Image(UIBuild.Element(card, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(352f, -10f), new Vector2(56f, 56f)), TRACK);
+        driver.portrait = UICharacterPortrait.Build(card, "Portrait", new Vector2(352f, -10f), new Vector2(56f, 56f));
 
         // Overall rating and XP.
         RectTransform overallRect = UIBuild.Element(card, "Overall", UIBuild.TOP_LEFT, new Vector2(12f, -74f), new Vector2(WIDTH - 24f, 30f));

@@ -13,8 +13,8 @@ public sealed class UIFrontendDriverWidget : Component
     public ITextLabel? fullName;
     public ITextLabel? lastName;
     public ITextLabel? overallRating;
-    public SceneObject? portrait;
-    public UIImage? photo;
+    /// <summary>The driver's photograph or generated face.</summary>
+    public UICharacterPortrait? portrait;
     public ITextLabel? topSpeed;
     public UIFrontendStatBar? reliability;
     public UIImage? engineSprite;
@@ -27,8 +27,8 @@ public sealed class UIFrontendDriverWidget : Component
         UIBuild.Image(rect, UIDriverCardLayout.CARD);
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIFrontendDriverWidget>();
-        widget.portrait = UIBuild.Image(UIBuild.Element(root, "Portrait", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(70f, 70f)), UIDialogLayout.BUTTON).SceneObject;
-        widget.photo = UIBuild.Image(UIBuild.Element(root, "Photo", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(70f, 70f)), UIDialogLayout.BUTTON);
+        UIBuild.Image(UIBuild.Element(root, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(70f, 70f)), UIDialogLayout.BUTTON);
+        widget.portrait = UICharacterPortrait.Build(root, "Portrait", new Vector2(10f, -10f), new Vector2(70f, 70f));
         widget.fullName = CarUILayout.Label(root, "FullName", new Vector2(90f, -8f), new Vector2(300f, 30f), 22);
         widget.lastName = UIBuild.Label(UIBuild.Element(root, "LastName", UIBuild.TOP_LEFT, new Vector2(90f, -40f), new Vector2(300f, 24f)), "", 16, UIDriverCardLayout.DIM);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "RatingCaption", UIBuild.TOP_LEFT, new Vector2(400f, -8f), new Vector2(130f, 20f)), "", 14, UIDriverCardLayout.DIM, TextAlignment.Center), TeamTexts.RATING);
@@ -51,9 +51,7 @@ public sealed class UIFrontendDriverWidget : Component
         fullName?.SetText(driver.fullName);
         lastName?.SetText(driver.lastName);
         overallRating?.SetText(driver.GetOverallStat(true).ToString(CultureInfo.InvariantCulture));
-        bool hasPhoto = !string.IsNullOrEmpty(driver.imageName);
-        GameUtility.SetActive(portrait, !hasPhoto);
-        GameUtility.SetActive((Component?)photo, hasPhoto);
+        portrait?.SetPortrait(driver);
         reliability?.Setup(team.GetStat(Car.Stat.Reliability, inCarIndex, true, true), 0f, 100f, true, Car.Stat.Reliability);
         EngineInventoryItem? engine = team.GetCar(inCarIndex).engine;
         GameUtility.SetActive(engineObject, engine != null);

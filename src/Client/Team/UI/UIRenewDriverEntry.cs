@@ -15,8 +15,8 @@ public sealed class UIRenewDriverEntry : Component
 
     public SceneObject? contractRenewdContainer;
     public ITextLabel? fullName;
-    public SceneObject? portrait;
-    public UIImage? photo;
+    /// <summary>The driver's photograph or generated face.</summary>
+    public UICharacterPortrait? portrait;
     public UIPurchaseButton? renewButton;
     public ITextLabel? renewText;
     public Button? swapButton;
@@ -38,9 +38,8 @@ public sealed class UIRenewDriverEntry : Component
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIRenewDriverEntry>();
         entry.fullName = CarUILayout.Label(root, "FullName", new Vector2(16f, -12f), new Vector2(348f, 32f), 24);
-        RectTransform picture = UIBuild.Element(root, "Photo", UIBuild.TOP_LEFT, new Vector2(16f, -52f), new Vector2(80f, 80f));
-        entry.photo = UIBuild.Image(picture, UIDialogLayout.BUTTON);
-        entry.portrait = UIBuild.Image(UIBuild.Element(root, "Portrait", UIBuild.TOP_LEFT, new Vector2(16f, -52f), new Vector2(80f, 80f)), UIDialogLayout.BUTTON).SceneObject;
+        UIBuild.Image(UIBuild.Element(root, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(16f, -52f), new Vector2(80f, 80f)), UIDialogLayout.BUTTON);
+        entry.portrait = UICharacterPortrait.Build(root, "Portrait", new Vector2(16f, -52f), new Vector2(80f, 80f));
         entry.renewText = CarUILayout.Label(root, "RenewText", new Vector2(110f, -60f), new Vector2(254f, 60f), 16);
 
         RectTransform renew = UIBuild.Element(root, "RenewButton", UIBuild.TOP_LEFT, new Vector2(16f, -150f), new Vector2(170f, 48f));
@@ -80,9 +79,7 @@ public sealed class UIRenewDriverEntry : Component
         }
         mDialog = inDialog;
         fullName?.SetText(inDriver.fullName);
-        bool hasPhoto = !string.IsNullOrEmpty(inDriver.imageName);
-        GameUtility.SetActive(portrait, !hasPhoto);
-        GameUtility.SetActive((Component?)photo, hasPhoto);
+        portrait?.SetPortrait(inDriver);
     }
 
     public static Transaction RenewTransaction(DriverInventoryItem inDriver) =>

@@ -57,8 +57,8 @@ public static class DriverCardSample
             new { ID = TraitManager.GetDesignStringFromTraitID(RAIN_MASTER), N = "Rain master", D = "Quicker in the wet", I = "Trait_Wet" },
         });
         traits.Build(stats, null, null, null, id => statsBalance.GetValueOrDefault(id));
-        balance.balanceData!.Drivers!.Add(new DriverBalanceData { ID = "DC18", FirstName = "Mara", LastName = "Voss", ThreeLetterName = "VOS", Stats = [82, 74, 69, 77, 80, 71], TraitIds = [FAST_STARTER], Nationality = ZarnShared.Nationality.Country.Germany });
-        balance.balanceData!.Drivers!.Add(new DriverBalanceData { ID = "DC40", FirstName = "Teo", LastName = "Arlen", ThreeLetterName = "ARL", Stats = [61, 66, 58, 63, 55, 60], TraitIds = [NERVOUS], Nationality = ZarnShared.Nationality.Country.Italy });
+        balance.balanceData!.Drivers!.Add(new DriverBalanceData { ID = "DC18", FirstName = "Mara", LastName = "Voss", ThreeLetterName = "VOS", Stats = [82, 74, 69, 77, 80, 71], TraitIds = [FAST_STARTER], Nationality = Nationality.Country.Germany });
+        balance.balanceData!.Drivers!.Add(new DriverBalanceData { ID = "DC40", FirstName = "Teo", LastName = "Arlen", ThreeLetterName = "ARL", Stats = [61, 66, 58, 63, 55, 60], TraitIds = [NERVOUS], Nationality = Nationality.Country.Italy });
         long ends = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 60;
         var first = new DriverInventoryItem(new ItemInstance
         {

@@ -130,8 +130,8 @@ public static class DriverDetailsTestScenes
         if (game.inventoryManager != null)
             return game;
         var drivers = game.balanceDataManager!.balanceData!.Drivers!;
-        drivers.Add(new DriverBalanceData { ID = APPROACH_ID, FirstName = "Lena", LastName = "Moor", ThreeLetterName = "MOO", Stats = [72, 70, 75, 68, 74, 66], Nationality = ZarnShared.Nationality.Country.Austria });
-        drivers.Add(new DriverBalanceData { ID = COOLDOWN_ID, FirstName = "Iker", LastName = "Sola", ThreeLetterName = "SOL", Stats = [64, 69, 62, 70, 66, 71], Nationality = ZarnShared.Nationality.Country.Spain });
+        drivers.Add(new DriverBalanceData { ID = APPROACH_ID, FirstName = "Lena", LastName = "Moor", ThreeLetterName = "MOO", Stats = [72, 70, 75, 68, 74, 66], Nationality = Nationality.Country.Austria });
+        drivers.Add(new DriverBalanceData { ID = COOLDOWN_ID, FirstName = "Iker", LastName = "Sola", ThreeLetterName = "SOL", Stats = [64, 69, 62, 70, 66, 71], Nationality = Nationality.Country.Spain });
         drivers.Add(new DriverBalanceData { ID = LOCKED_ID, FirstName = "Noor", LastName = "Haddad", ThreeLetterName = "HAD", Stats = [88, 84, 86, 90, 87, 85], UnlockSeries = 3, UnlockClass = ChampionshipData.ChampionshipClass.B });
         var inventory = new InventoryManager();
         inventory.Drivers.Add(Team(game).driver1!);

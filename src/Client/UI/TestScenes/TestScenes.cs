@@ -65,6 +65,7 @@ public static class TestScenes
         (LobbyChatTestScene.NAME, LobbyChatTestScene.Build),
         (TweetTestScene.NAME, TweetTestScene.Build),
         (TweetTestScene.FAN_NAME, TweetTestScene.BuildFan),
+        (PortraitsTestScene.NAME, PortraitsTestScene.Build),
     };
 
     // The store's dialogs, each opened alone over the store screen.

@@ -12,6 +12,8 @@ public sealed class LeaderboardEntry : Component
 
     public UIText teamPosition = null!;
     public UIText teamName = null!;
+    /// <summary>The row's team badge: the player's picture or the team logo, with the VIP badge.</summary>
+    public UITeamLogo? teamLogo;
     public UIText teamScore = null!;
     public UIImage backing = null!;
     public Button button = null!;
@@ -32,7 +34,8 @@ public sealed class LeaderboardEntry : Component
         entry.button = rect.SceneObject.AddComponent<Button>();
         entry.button.targetGraphic = entry.backing;
         entry.teamPosition = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(8f, -2f), new Vector2(80f, HEIGHT - 8f)), "", 17, Color.white);
-        entry.teamName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(92f, -2f), new Vector2(inWidth - 280f, HEIGHT - 8f)), "", 17, Color.white);
+        entry.teamLogo = UITeamLogo.Build(rect.SceneObject, "TeamLogo", new Vector2(88f, -2f), HEIGHT - 8f);
+        entry.teamName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(122f, -2f), new Vector2(inWidth - 310f, HEIGHT - 8f)), "", 17, Color.white);
         entry.teamScore = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Score", UIBuild.TOP_LEFT, new Vector2(inWidth - 184f, -2f), new Vector2(176f, HEIGHT - 8f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
         entry.button.onClick.AddListener(() => entry.Pressed?.Invoke(entry));
         return entry;
@@ -93,6 +96,7 @@ public sealed class LeaderboardEntry : Component
         teamPosition.SetText(PositionText(inData));
         teamName.SetText(NameOf(inData));
         teamScore.SetText(ScoreText(inData, inType));
+        teamLogo?.Setup(inData.BackendId, inData.Profile?.AvatarUrl, inData.isVIP());
         backing.color = isPlayer ? PLAYER_ROW : OTHER_ROW;
     }
 

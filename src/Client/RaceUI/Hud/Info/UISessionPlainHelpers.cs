@@ -36,7 +36,7 @@ public sealed class UISessionManagerTrackDetails
     public const string TRACK_IMAGES = "UI/TrackImages/";
 
     public readonly HudLabel trackName = new();
-    public ZarnShared.Nationality.Country trackFlag = Circuit.NO_COUNTRY;
+    public Nationality.Country trackFlag = Circuit.NO_COUNTRY;
     public string trackImage = string.Empty;
 
     public void Setup()

@@ -83,7 +83,7 @@ public sealed class UIEngineer : Component
             if (ovr != null)
                 ovr.color = UIDriverStatColours.TextColourOf(inEngineer.ovr);
         }
-        flag?.SetNationality(inEngineer.GetNationality()?.raceCountry is { } country ? (int)country : Flag.COUNTRY_COUNT);
+        flag?.SetNationality(inEngineer.GetNationality() is { } nationality ? (int)nationality.country : Flag.COUNTRY_COUNT);
         for (int i = 0; i < stats.Length && i < (int)Engineer.Stat.Count; i++)
             stats[i]?.Setup(inEngineer, (Engineer.Stat)i, false, 0);
         StringVariableParser.intValue1 = inEngineer.contractRaces;
