@@ -218,7 +218,8 @@ public sealed class SponsorRoadTests : IDisposable
         Assert.All(Screen.widgets, w => Assert.Equal(SponsorObjectiveWidget.State.NotReady, w.state));
         Assert.False(Screen.widgets[0].signBtn!.SceneObject.ActiveInHierarchy);
         Assert.True(Screen.sponsorsLocked!.ActiveInHierarchy);
-        Assert.Equal($"Sponsors open in series {opens}", Screen.sponsorsLockedLabel!.text);
+        // Series are numbered for the player from 1, the ids from 0.
+        Assert.Equal($"Sponsors open in series {opens + 1}", Screen.sponsorsLockedLabel!.text);
         Assert.False(Screen.sponsorComplete!.ActiveInHierarchy);
 
         // Reaching that series opens the first slot to sign.

@@ -154,10 +154,10 @@ public sealed class SponsorsScreen : UIScreen
             sponsorsLockedLabel?.SetText(LockedText());
     }
 
-    /// <summary>"Sponsors open in series N", N being the series that opens them.</summary>
+    /// <summary>"Sponsors open in series N", N being the series that opens them as the player reads series (from 1, as the home screen counts).</summary>
     public static string LockedText()
     {
-        StringVariableParser.intValue1 = SponsorManager.UnlockSeries();
+        StringVariableParser.intValue1 = SponsorManager.UnlockSeries() + 1;
         return Localisation.Localise(OPENS_IN_SERIES_KEY);
     }
 }
