@@ -291,6 +291,7 @@ public sealed partial class PreferencesScreen
         UIText on = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(mark.SceneObject, "Label"), "", 15, Color.white, TextAlignment.Center), ON_KEY);
         on.RaycastTarget = false;
         toggle.graphic = mark;
+        toggle.offGraphic = off;
         mark.SceneObject.SetActive(false);
         return toggle;
     }

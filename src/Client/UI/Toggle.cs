@@ -23,6 +23,9 @@ public sealed class Toggle : Selectable, IToggle, IPointerClickHandler
     /// <summary>The mark shown while the toggle is on.</summary>
     public Graphic? graphic { get; set; }
 
+    /// <summary>What shows only while the toggle is off (a switch's "Off" under the mark), if anything.</summary>
+    public Graphic? offGraphic { get; set; }
+
     public UIEvent<bool> onValueChanged { get; } = new();
 
     public void OnPointerClick(PointerEventData inData) => Flip();
@@ -41,5 +44,7 @@ public sealed class Toggle : Selectable, IToggle, IPointerClickHandler
     {
         if (graphic != null && !graphic.IsDestroyed)
             graphic.SceneObject.SetActive(mIsOn);
+        if (offGraphic != null && !offGraphic.IsDestroyed)
+            offGraphic.SceneObject.SetActive(!mIsOn);
     }
 }

@@ -18,12 +18,9 @@ public sealed class UpdateDialogBoxTests : IDisposable
     public void ShowingMarksTheNoticeSeenAndClosingGoesToTheCarChoice(bool inCarChoiceLoaded)
     {
         mClient.Boot();
+        // The car choice is a frontend screen: it is loaded with the frontend's screens.
         if (inCarChoiceLoaded)
-        {
-            mClient.Engine.Scenes.Register(UpdateDialogBox.NEXT_SCREEN,
-                s => s.CreateObject(UpdateDialogBox.NEXT_SCREEN).AddComponent<PreferencesScreen>());
-            mClient.Engine.Scenes.Load(UpdateDialogBox.NEXT_SCREEN, SceneLoadMode.Additive);
-        }
+            mClient.UI.LoadScreens(UIManager.ScreenSet.Frontend);
         mClient.Driver.Step();
         string before = mClient.UI.currentScreen!.screenName;
         var dialog = mClient.UI.dialogBoxManager!.GetDialog<UpdateDialogBox>()!;
@@ -34,7 +31,8 @@ public sealed class UpdateDialogBoxTests : IDisposable
         Assert.Equal("True", Preferences.Load(mClient.StorageFolder).GetString("ContentUpdateSeen_" + BackendUtils.GetClientVersion()));
 
         dialog.OnBackButton();
-        mClient.Driver.Step();
+        for (int i = 0; i < 5; i++)
+            mClient.Driver.Step();
         Assert.False(dialog.IsActive());
         Assert.Equal(inCarChoiceLoaded ? UpdateDialogBox.NEXT_SCREEN : before, mClient.UI.currentScreen!.screenName);
     }

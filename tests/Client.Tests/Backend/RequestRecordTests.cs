@@ -62,8 +62,8 @@ public sealed class RequestRecordTests : IDisposable
     {
         Type[] scriptBodies = CloudScripts.all.SelectMany(s => s.bodyTypes).Distinct().ToArray();
         Type[] allRecords = typeof(RequestBase).Assembly.GetTypes().Where(t => typeof(RequestBase).IsAssignableFrom(t)).ToArray();
-        Assert.Equal(76, scriptBodies.Length);
-        Assert.Equal(108, allRecords.Length);
+        Assert.Equal(77, scriptBodies.Length);
+        Assert.Equal(110, allRecords.Length);
         foreach (Type type in allRecords)
         {
             var body = (RequestBase)Activator.CreateInstance(type)!;

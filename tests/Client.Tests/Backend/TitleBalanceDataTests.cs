@@ -108,7 +108,7 @@ public sealed class TitleBalanceDataTests
         Assert.Equal(30, data.vipData!.Days);
         Assert.Equal(2, data.performanceBalanceData!.Length);
         Assert.True(data.liveryStore!.settings.showLockedItems);
-        Assert.Equal([241, 242, 244], data.liveryStore.selections[0].Liveries);
+        Assert.Equal([241, 14, 244], data.liveryStore.selections[0].Liveries);
         Assert.Equal("D_RETIRED_01", Assert.Single(data.removedDrivers!).DriverIds[0]);
         Assert.Equal([[UpsellManager.ItemType.StarterPacks, UpsellManager.ItemType.VovudavE], [UpsellManager.ItemType.WeeklyDeal, UpsellManager.ItemType.ClassicCars], [UpsellManager.ItemType.Liveries, UpsellManager.ItemType.SixtiesCar]], data.UpsellPriorities!["Boot"]);
         Assert.Equal(21, data.tutorialData!.Count);

@@ -96,6 +96,8 @@ public sealed class EventFlowTests
         game.player!.playerChampionshipData!.currentSeriesID = game.titleBalanceData!.tournamentUnlockTier;
         hub.mastersRace.Refresh();
         Assert.Equal(UIMastersTournamentRace.State.Open, hub.mastersRace.state);
+        // The open card shows its button again (a locked one hides it under the shade).
+        client.Driver.Step();
         new UIDriver(client.Driver).Click(RaceScreen.SCREEN_NAME + "/Masters/RaceButton");
         client.Driver.StepUntil(() => client.UI.currentScreen is MastersEventScreen && !client.UI.isChangingScreen, 300);
         var screen = (MastersEventScreen)client.UI.currentScreen!;

@@ -14,14 +14,14 @@ public sealed record GroupEntityKey(string Id, string Type)
 /// <summary>The body of every groups request; what a request does not use stays out (null).</summary>
 public sealed class RequestGroups : RequestBase
 {
-    public GroupEntityKey? Entity { get; set; }
-    public GroupEntityKey? Group { get; set; }
-    public string? GroupName { get; set; }
-    public GroupEntityKey[]? Members { get; set; }
-    public string? OriginRoleId { get; set; }
-    public string? DestinationRoleId { get; set; }
-    public string? RoleId { get; set; }
-    public bool? AutoAcceptOutstandingApplication { get; set; }
+    public GroupEntityKey? Entity;
+    public GroupEntityKey? Group;
+    public string? GroupName;
+    public GroupEntityKey[]? Members;
+    public string? OriginRoleId;
+    public string? DestinationRoleId;
+    public string? RoleId;
+    public bool? AutoAcceptOutstandingApplication;
 }
 
 /// <summary>

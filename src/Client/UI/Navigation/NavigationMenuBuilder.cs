@@ -29,8 +29,8 @@ public static class NavigationMenuBuilder
     public const string ENGINES_KEY = "ZQK_Frontend_10010481";
     public const string ENGINE_RESEARCH_KEY = "ZQK_Frontend_11063000";
     /// <summary>The spacing of the panel's column of buttons: every button fits a 720-pixel-high window.</summary>
-    public const float PANEL_ROW = 40f;
-    private const float PANEL_BUTTON_HEIGHT = 36f;
+    public const float PANEL_ROW = 36f;
+    private const float PANEL_BUTTON_HEIGHT = 32f;
     private const float PANEL_TOP = -100f;
 
     public static readonly Color BAR = new(18f / 255f, 22f / 255f, 29f / 255f, 0.94f);

@@ -72,6 +72,8 @@ public sealed class UIMastersTournamentRace : Component
         lockedState.SetActive(state == State.Locked);
         openState.SetActive(state == State.Open);
         closedState.SetActive(state == State.Closed);
+        // A locked card shows its shade and where it unlocks, not a button under the shade.
+        raceButton.SceneObject.SetActive(state != State.Locked);
         StringVariableParser.intValue1 = (Game.instance?.titleBalanceData?.tournamentUnlockTier ?? 0) + 1;
         lockedText.SetText(UIDialogLayout.Text(MastersTexts.UNLOCKS_IN));
         mLastSecond = -1;
