@@ -44,7 +44,39 @@ public static class EventTexts
         _ => null,
     };
 
-    /// <summary>A prize as the views show it: its amount, or its kind and id for a cosmetic, livery or vehicle.</summary>
-    public static string Prize(EventRewardType inType, int inValue) =>
-        Amount(inType, inValue) ?? inType + " " + inValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>
+    /// A prize as the views show it: its amount; a livery or car by its name; a motto by its words; another
+    /// cosmetic by its kind (the names the profile editor gives them).
+    /// </summary>
+    public static string Prize(EventRewardType inType, int inValue)
+    {
+        if (Amount(inType, inValue) is string amount)
+            return amount;
+        string id = inValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        switch (inType)
+        {
+            case EventRewardType.Livery when CarRenderManager.instance?.GetLivery(inValue) is { NameBXRID.Length: > 0 } livery:
+                return Localisation.Localise(LIVERY_KIND) + " " + Localisation.Localise(livery.NameBXRID);
+            case EventRewardType.Vehicle when CarRenderManager.instance?.GetVehicle(inValue) is { nameBXRID.Length: > 0 } vehicle:
+                return Localisation.Localise(vehicle.nameBXRID);
+            case EventRewardType.Motto when ProfileCatalogues.GetDataForItem<string>(PlayerTitleData.CosmeticType.motto, id) is { Length: > 0 } motto:
+                return "\"" + Localisation.Localise(motto) + "\"";
+        }
+        return inType switch
+        {
+            EventRewardType.Motto => Localisation.Localise(MOTTO_KIND),
+            EventRewardType.Banner => Localisation.Localise(BANNER_KIND),
+            EventRewardType.Logo => Localisation.Localise(LOGO_KIND),
+            EventRewardType.LogoBackground => Localisation.Localise(LOGO_BACKGROUND_KIND),
+            EventRewardType.Livery => Localisation.Localise(LIVERY_KIND),
+            _ => inType + " " + id,
+        };
+    }
+
+    // The cosmetic kinds' names, as the profile editor's tabs show them.
+    public const string BANNER_KIND = "ZQK_Frontend_10009180";
+    public const string LOGO_KIND = "ZQK_Frontend_10009181";
+    public const string LOGO_BACKGROUND_KIND = "ZQK_Frontend_10009182";
+    public const string MOTTO_KIND = "ZQK_Frontend_10009183";
+    public const string LIVERY_KIND = "ZQK_Frontend_10008255";
 }
