@@ -32,6 +32,9 @@ public sealed class GameStateManager : ReferenceCounter
     private readonly FixedStepLoop mSubSteps = new(MAX_SIMULATION_FRAME_TIME);
     private GameState? mCurrentState;
     private bool mIsChangingState;
+    // A faded change asked while the screen manager took no change by name (the first half of another fade): it
+    // is made as soon as the manager takes one, so that it is neither lost nor left changing for ever.
+    private (GameState State, bool ClearBackStack)? mWaitingChange;
     private bool mIsPaused;
     private EGameState mPreviousState;
 
@@ -80,6 +83,11 @@ public sealed class GameStateManager : ReferenceCounter
 
     public void Update()
     {
+        if (mWaitingChange is { } waiting && UIManager.instance is not { canChangeScreen: false })
+        {
+            mWaitingChange = null;
+            SetStateAfterScreenFade(waiting.State, waiting.ClearBackStack);
+        }
         var state = mCurrentState;
         if (state == null || mIsPaused)
             return;
@@ -112,6 +120,8 @@ public sealed class GameStateManager : ReferenceCounter
     public void SetState(EGameState inType, StateChangeType inStateChangeType, bool clear_back_stack)
     {
         GameState state = GetState(inType) ?? throw new InvalidOperationException($"[Game] There is no game state {inType}");
+        // The latest change asked for wins over one still waiting.
+        mWaitingChange = null;
         switch (inStateChangeType)
         {
             case StateChangeType.ChangeInstantly:
@@ -228,6 +238,11 @@ public sealed class GameStateManager : ReferenceCounter
             SetStateNow(inState);
             if (inClearBackStack)
                 ui?.ClearNavigationStacks();
+            return;
+        }
+        if (!ui.canChangeScreen)
+        {
+            mWaitingChange = (inState, inClearBackStack);
             return;
         }
         ui.ChangeScreen(screen, transition, duration, () =>

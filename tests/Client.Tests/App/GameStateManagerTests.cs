@@ -74,6 +74,28 @@ public sealed class GameStateManagerTests : IDisposable
     }
 
     [Fact]
+    public void AFadedChangeAskedDuringAnotherFadeWaitsForItAndIsNotLost()
+    {
+        mFixture.AddScreen("A");
+        mFixture.AddScreen("B");
+        mFixture.AddScreen(FrontendState.HOME_SCREEN);
+        mFixture.ShowScreen("A");
+        // Another change fades the screen: in its first half the screen manager takes no change by name.
+        mFixture.UI.ChangeScreen("B", UIManager.ScreenTransition.Fade, 1f, null);
+        mFixture.Driver.Step();
+        Assert.False(mFixture.UI.canChangeScreen);
+
+        GameFixture.States.SetState(EGameState.Frontend, GameStateManager.StateChangeType.CheckForFadedScreenChange, false);
+        Assert.True(GameFixture.States.isChangingState);
+        mFixture.Driver.StepUntil(() => GameFixture.States.IsInState(EGameState.Frontend), 300);
+
+        Assert.True(GameFixture.States.IsInState(EGameState.Frontend));
+        Assert.False(GameFixture.States.isChangingState);
+        Assert.Equal(FrontendState.HOME_SCREEN, mFixture.UI.currentScreenName);
+        Assert.Equal(1, mStateChanges);
+    }
+
+    [Fact]
     public void AFadedChangeAskedToClearTheBackStackLeavesItEmpty()
     {
         mFixture.AddScreen("A");
