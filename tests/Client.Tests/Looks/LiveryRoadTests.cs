@@ -76,6 +76,9 @@ public sealed class LiveryRoadTests : IDisposable
         GarageVehicleWidget Card(int inVehicle) => garage.vehicleWidgets.Single(w => w.GetVehicleData()?.id == inVehicle);
         Assert.Equal(GarageVehicleWidget.States.Open, Card(0).state);
         Assert.True(Card(0).toggle!.isOn);
+        // The area above the cards shows the picked car in its livery.
+        Assert.True(garage.carDisplay!.SceneObject.ActiveSelf);
+        Assert.Equal(Card(0).livery!.ID, garage.carDisplay.carView!.livery!.ID);
         // A new player with no rank points pays the full 60 tokens; a store vehicle is never priced, a removed one never listed.
         Assert.Equal((GarageVehicleWidget.States.Buy, 60), (Card(1).state, Card(1).cost));
         Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Card(6).state);
@@ -100,6 +103,8 @@ public sealed class LiveryRoadTests : IDisposable
         LiveryVariantWidget locked = liveries.variantEntries.First(w => w.GetLivery()?.ID == 242);
         locked.toggle!.isOn = true;
         Assert.Equal((86, 242), (liveries.selectedLivery.ID, liveries.shownLivery.ID));
+        Assert.True(liveries.carDisplay!.SceneObject.ActiveSelf);
+        Assert.Equal(242, liveries.carDisplay.carView!.livery!.ID);
         Assert.True(liveries.applyObject!.ActiveSelf);
         Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
         Settle(() => StoredValue(LiveryScripts.SELECTED_KEY)?.Contains("\"vehicleID\":1,\"liveryID\":86", StringComparison.Ordinal) == true, "the choice was never stored");

@@ -1,4 +1,5 @@
 using System.Drawing;
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -21,6 +22,27 @@ public sealed class CarRenderWidget : Component
     public FrontendCarDisplay.BackgroundType background { get; private set; }
 
     public bool isShowing { get; private set; }
+
+    /// <summary>Builds the widget on an empty rectangle of that size, anchored at the top centre of its parent.</summary>
+    public static CarRenderWidget Build(SceneObject inParent, Vector2 inPosition, Vector2 inSize)
+    {
+        RectTransform area = UIBuild.Element(inParent, "CarRender", new Vector2(0.5f, 1f), inPosition, inSize);
+        var widget = area.SceneObject.AddComponent<CarRenderWidget>();
+        widget.carRenderRect = area;
+        return widget;
+    }
+
+    /// <summary>
+    /// Shows the livery on the live car in the rectangle, and on the screen's stage, whose still of the car stands
+    /// in the same place where the live view cannot be seen.
+    /// </summary>
+    public void Show(LiveryPropertiesEntry inLivery, FrontendCarDisplay? inStage)
+    {
+        if (display() != null)
+            Setup(inLivery, FrontendCarDisplay.BackgroundType.Default);
+        if (inStage != null && inStage != display())
+            inStage.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
+    }
 
     public void SetupPlayerVehicle(FrontendCarDisplay.BackgroundType inBackground) =>
         Setup(CarRenderManager.instance?.GetPlayerLiveryWithTextures(), inBackground);

@@ -24,6 +24,7 @@ public sealed class GarageScreen : UIScreen
     public LiveryStoreDealsWidget? liveryStoreWidget;
     public SceneObject? vovudavEActive;
     public FrontendCarDisplay? carDisplay;
+    public CarRenderWidget? carRender;
 
     private GarageVehicleWidget? mSelectedWidget;
     private LiveryScreen.Mode mMode = LiveryScreen.Mode.Frontend;
@@ -58,6 +59,7 @@ public sealed class GarageScreen : UIScreen
         screen.playerRacePoints = CarUILayout.Label(panel, "RacePoints", new Vector2(190f, -70f), new Vector2(150f, 28f), 20);
         screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(panel, "LicensedSeries", new Vector2(40f, -110f), new Vector2(360f, 28f), 16), LICENSED_SERIES).SceneObject;
         screen.carDisplay = FrontendCarDisplay.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
+        screen.carRender = CarRenderWidget.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(panel, new Vector2(1060f, -20f));
         screen.vehicleRect = UIBuild.ScrollView(panel, "Vehicles", new Vector2(40f, -270f), new Vector2(1200f, GarageVehicleWidget.HEIGHT + 20f), true);
         if (screen.vehicleRect.content!.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
@@ -259,7 +261,10 @@ public sealed class GarageScreen : UIScreen
     {
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
-        Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
+        if (carRender != null)
+            carRender.Show(inLivery, carDisplay);
+        else
+            Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
     }
 
     /// <summary>Scrolls so that the card at that index stands in view.</summary>
@@ -314,8 +319,13 @@ public sealed class GarageScreen : UIScreen
 
     public override void OnExit()
     {
-        CarRenderManager.instance?.Disable();
+        if (carRender != null)
+            carRender.OnExit();
+        else
+            CarRenderManager.instance?.Disable();
         Display?.HideRealtime();
+        if (carDisplay != Display)
+            carDisplay?.HideRealtime();
         base.OnExit();
     }
 

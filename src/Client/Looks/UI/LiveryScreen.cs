@@ -41,6 +41,7 @@ public sealed class LiveryScreen : UIScreen
     public LiveryStoreDealsWidget? liveryStoreWidget;
     public SceneObject? vovudavEActive;
     public FrontendCarDisplay? carDisplay;
+    public CarRenderWidget? carRender;
 
     private VehicleData? mSelectedVehicleData;
     private LiveryPropertiesEntry? mSelectedLivery;
@@ -70,6 +71,7 @@ public sealed class LiveryScreen : UIScreen
         screen.liveryAmountLabel = CarUILayout.Label(root, "LiveryAmount", new Vector2(40f, -94f), new Vector2(200f, 28f), 20);
         screen.cosmeticIDLabel = CarUILayout.Label(root, "CosmeticID", new Vector2(40f, -124f), new Vector2(200f, 24f), 14);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(130f, -10f), new Vector2(580f, 300f));
+        screen.carRender = CarRenderWidget.Build(root, new Vector2(130f, -10f), new Vector2(580f, 300f));
         screen.liveryNameLabel = CarUILayout.Label(root, "LiveryName", new Vector2(40f, -160f), new Vector2(420f, 34f), 24);
         screen.applyObject = CarUILayout.Button(root, "Apply", new Vector2(40f, -210f), new Vector2(220f, 48f), APPLY, UIDialogLayout.CONFIRM).SceneObject;
         screen.applyObject.GetComponent<Button>()!.onClick.AddListener(() => screen.OnContinueButton());
@@ -252,7 +254,10 @@ public sealed class LiveryScreen : UIScreen
     {
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
-        Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
+        if (carRender != null)
+            carRender.Show(inLivery, carDisplay);
+        else
+            Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
     }
 
     /// <summary>Loads the livery and puts it on the car at once, without telling the backend.</summary>
@@ -310,8 +315,13 @@ public sealed class LiveryScreen : UIScreen
 
     public override void OnExit()
     {
-        CarRenderManager.instance?.Disable();
+        if (carRender != null)
+            carRender.OnExit();
+        else
+            CarRenderManager.instance?.Disable();
         Display?.HideRealtime();
+        if (carDisplay != Display)
+            carDisplay?.HideRealtime();
         if (mLowMemoryRegistered && App.IsActive)
             App.instance.Engine.LowMemory -= OnLowMemory;
         mLowMemoryRegistered = false;
