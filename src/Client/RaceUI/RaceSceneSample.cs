@@ -8,6 +8,9 @@ public static class RaceSceneSample
 {
     public const string PLAYER_TEAM = "Ember Motorsport";
 
+    /// <summary>The driver cards in the player's two cars.</summary>
+    public static readonly string[] PLAYER_CARDS = { "DC18", "DC40" };
+
     private static readonly string[] FIRST_NAMES = { "Jonas", "Mika", "Kenji", "Lucia", "Marta", "Ola", "Teo", "Ines", "Rafael", "Nora" };
     private static readonly string[] LAST_NAMES = { "Hartmann", "Laine", "Sato", "Moreau", "Kovacs", "Oskvig", "Varga", "Costa", "Renn", "Baptiste", "Lund" };
 
@@ -15,7 +18,28 @@ public static class RaceSceneSample
     {
         sessionManager = new SessionManager(), teamManager = new TeamManager(), championship = new Championship(),
         vehicleManager = new VehicleManager(), player = new Player(), playerRank = new PlayerRank(() => null),
+        balanceDataManager = ShippedDrivers(),
     };
+
+    /// <summary>
+    /// The player's two cards' designs with the faces shipped for them beside the program (the names stay the race's),
+    /// so their portraits draw as in the game; none when the file is missing.
+    /// </summary>
+    private static BalanceDataManager ShippedDrivers()
+    {
+        var balance = new BalanceDataManager();
+        string file = Path.Combine(AppContext.BaseDirectory, "balance", "BalanceData.json");
+        if (!File.Exists(file) || System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))?["Drivers"] is not System.Text.Json.Nodes.JsonArray drivers)
+            return balance;
+        var designs = new List<DriverBalanceData>();
+        foreach (string id in PLAYER_CARDS)
+        {
+            string? code = drivers.FirstOrDefault(d => (string?)d?["ID"] == id)?["Portrait"]?.GetValue<string>();
+            designs.Add(new DriverBalanceData { ID = id, Portrait = string.IsNullOrEmpty(code) ? null : Convert.FromBase64String(code) });
+        }
+        balance.SetBalanceData(new BalanceDataAsset { Drivers = designs });
+        return balance;
+    }
 
     /// <summary>Starts the game's members and makes the teams and cars (without the backend's look-ups of the opponents).</summary>
     public static List<RacingVehicle> Start(Game inGame)
@@ -24,7 +48,8 @@ public static class RaceSceneSample
         inGame.championship!.Start();
         inGame.sessionManager!.Start();
         inGame.championship.PrepareSimTeams();
-        var team = new PlayerTeam { displayName = PLAYER_TEAM };
+        PlayerTeam team = inGame.player!.team;
+        team.displayName = PLAYER_TEAM;
         RandomNameScriptableObject.current.ResetBotNameIndex();
         for (int i = 0; i < TeamManager.TEAM_COUNT; i++)
         {
@@ -34,8 +59,9 @@ public static class RaceSceneSample
             else
                 inGame.teamManager!.AddOpponentTeam(player, string.Empty, inGame.championship.teams[i]);
         }
-        foreach ((int car, string card) in new[] { (0, "DC18"), (1, "DC40") })
+        for (int car = 0; car < PLAYER_CARDS.Length; car++)
         {
+            string card = PLAYER_CARDS[car];
             var driver = new DriverInventoryItem();
             driver.Set(card);
             team.GetCar(car).SetDriver(driver);

@@ -93,4 +93,22 @@ public sealed class GridTests : IDisposable
         Assert.Equal(2, people.Count);
         Assert.Equal(18, bots.Count);
     }
+
+    [Fact]
+    public void EachPlayerCardShowsItsDriversFaceInThePlayersColours()
+    {
+        GridScreen screen = Open(GridTestScene.NAME);
+
+        foreach (UIGridScreenDriverResult card in screen.driverResult)
+        {
+            DriverBalanceData data = card.result!.driver!.data!;
+            UICharacterPortraitBody body = card.portrait!.body!;
+            Assert.True(body.SceneObject.ActiveSelf);
+            Assert.Equal(UICharacterPortraitBody.BodyType.Driver, body.bodyType);
+            Assert.Equal(data.Portrait, body.portrait.code);
+            TeamColor yours = TeamColours.instance.yourTeam!;
+            Assert.Equal((yours.staffPrimaryColor, yours.staffSecondaryColor, yours.tertiaryColor), body.colours);
+            Assert.NotNull(body.head!.sprite);
+        }
+    }
 }

@@ -8,7 +8,7 @@ namespace Client.Tests.RaceUI;
 
 /// <summary>
 /// The starting grid in a real window, checked by regions: the player's two rows on the accent colour and no other,
-/// every row with its team's colour, and the two driver cards in the player's colour with the driver's portrait.
+/// every row with its team's colour, and the two driver cards in the player's colour with the driver's face.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class GridWindowTests
@@ -43,8 +43,9 @@ public sealed class GridWindowTests
                 {
                     float player = ScreenRegions.Share(image, layout.CardColours[c], p => ScreenRegions.Near(p, TeamColours.instance.playerColour.carColor));
                     Assert.True(player > 0.8f, $"card {c + 1}'s bar is {player:P0} the player's colour");
-                    float portrait = ScreenRegions.Share(image, layout.Portraits[c], p => ScreenRegions.Near(p, UIDialogLayout.ACCENT));
-                    Assert.True(portrait > 0.5f, $"card {c + 1}'s portrait is {portrait:P0} drawn");
+                    // The driver's face over its square: the square's colour around it, the face's own across it.
+                    float square = ScreenRegions.Share(image, layout.Portraits[c], p => ScreenRegions.Near(p, GridScreenLayout.PORTRAIT_FRAME));
+                    Assert.True(square is > 0.1f and < 0.75f, $"card {c + 1}'s portrait is {1f - square:P0} drawn");
                     float text = ScreenRegions.Share(image, layout.Cards[c], p => p.R > 200 && p.G > 200 && p.B > 200);
                     Assert.True(text > 0.004f, $"card {c + 1} shows little text ({text:P1})");
                 }

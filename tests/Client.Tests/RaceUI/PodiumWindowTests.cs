@@ -15,7 +15,7 @@ namespace Client.Tests.RaceUI;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class PodiumWindowTests
 {
-    private sealed record Layout(RectangleF[] Places, RectangleF[] Bars, ZarnClient.Color[] BarColours, RectangleF Trophy, RectangleF Result);
+    private sealed record Layout(RectangleF[] Places, RectangleF[] Bars, ZarnClient.Color[] BarColours, RectangleF Trophy, RectangleF Result, RectangleF Portrait);
 
     [DisplayTheory]
     [InlineData(RacePodiumTestScene.NAME, 1)]
@@ -35,7 +35,8 @@ public sealed class PodiumWindowTests
                 Enumerable.Range(1, 3).Select(i => Rect(ui, screen, "Place" + i + "/TeamColour")).ToArray(),
                 Enumerable.Range(1, 3).Select(i => ImageColour(ui, screen, "Place" + i + "/TeamColour")).ToArray(),
                 podium.podiumArtParent!.GetComponent<RectTransform>()!.ScreenRect,
-                podium.playerResultParent!.GetComponent<RectTransform>()!.ScreenRect);
+                podium.playerResultParent!.GetComponent<RectTransform>()!.ScreenRect,
+                Rect(ui, screen, "PlayerResult/Portrait"));
             Assert.True(layout.Trophy.Width > 100 && layout.Result.Width > 500, $"trophy at {layout.Trophy}, result panel at {layout.Result}");
             return layout;
         },
@@ -56,16 +57,17 @@ public sealed class PodiumWindowTests
                 Assert.True(text > 0.004f, $"place {i + 1} shows little text ({text:P1})");
             }
             float metal = ScreenRegions.Share(image, layout.Trophy, c => ScreenRegions.Near(c, UIRacePodiumTrophyWidget.TROPHIES[0].Metal));
-            float panel = ScreenRegions.Share(image, layout.Result, c => ScreenRegions.Near(c, UIDialogLayout.ACCENT));
+            // The best driver's face over its square: the square's colour around it, the face's own across it.
+            float frame = ScreenRegions.Share(image, layout.Portrait, c => ScreenRegions.Near(c, RacePodiumLayout.PORTRAIT_FRAME));
             if (inPlayerPlace >= 0)
             {
                 Assert.True(metal > 0.3f, $"the trophy fills {metal:P0} of its place");
-                Assert.True(panel < 0.02f, $"the player's result panel shows ({panel:P0} accent) with the player on the podium");
+                Assert.True(frame < 0.02f, $"the player's result panel shows ({frame:P0} of its portrait's square) with the player on the podium");
             }
             else
             {
                 Assert.True(metal < 0.02f, $"a trophy shows ({metal:P0}) with the player off the podium");
-                Assert.True(panel > 0.05f, $"the player's result panel's portrait is {panel:P0} of it");
+                Assert.True(frame is > 0.1f and < 0.75f, $"the player's result panel's portrait is {1f - frame:P0} drawn");
             }
         });
     }

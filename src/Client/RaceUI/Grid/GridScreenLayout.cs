@@ -17,6 +17,9 @@ public static class GridScreenLayout
     private static readonly Color ROW = new(0.14f, 0.17f, 0.21f);
     private static readonly Color CODE = new(0.22f, 0.26f, 0.31f);
 
+    /// <summary>The square behind a driver card's face.</summary>
+    public static readonly Color PORTRAIT_FRAME = CODE;
+
     public static UIGridScreenGridEntry[] Rows(SceneObject inRoot, int inCount)
     {
         var rows = new UIGridScreenGridEntry[inCount];
@@ -67,8 +70,8 @@ public static class GridScreenLayout
         card.teamColorImage = new[] { UIBuild.Image(UIBuild.Element(obj, "TeamColour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), Color.white) };
         card.positionLabel = new[] { Label(obj, "Position", 20f, -20f, 120f, 60f, 44) };
         RectTransform portrait = UIBuild.Element(obj, "Portrait", UIBuild.TOP_LEFT, new Vector2(20f, -96f), new Vector2(96f, 96f));
-        UIBuild.Image(portrait, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        card.portrait = UIBuild.Label(UIBuild.Stretch(portrait.SceneObject, "Code"), "", 28, Color.white, TextAlignment.Center);
+        UIBuild.Image(portrait, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        card.portrait = UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
         card.driverFirstNameLabel = Label(obj, "FirstName", 140f, -96f, 280f, 28f, 20);
         card.driverLastNameLabel = Label(obj, "LastName", 140f, -126f, 280f, 40f, 32);
         card.timeLabel = Label(obj, "Gap", 140f, -28f, 200f, 40f, 22);

@@ -3,7 +3,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The large card of one of the player's drivers on the grid: the grid position, names, the driver's code, the gap
+/// The large card of one of the player's drivers on the grid: the grid position, names, the driver's face (in the player's colours), the gap
 /// of its qualifying time, the tyre fitted to the car (the all-weather icon alone for all-weather tyres) and the
 /// qualifying power, or the text that the grid was drawn by lot.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class UIGridScreenDriverResult : Component
     public UIImage? tyreImage;
     public SceneObject? qualifyingParent;
     public UIText? qualifyingRevealText;
-    public UIText? portrait;
+    public UICharacterPortrait? portrait;
     public UIText? driverFirstNameLabel;
     public UIText? driverLastNameLabel;
 
@@ -35,7 +35,7 @@ public sealed class UIGridScreenDriverResult : Component
         IPerson? driver = GridScreen.DriverOf(inResult);
         string first = driver?.firstName ?? string.Empty;
         string last = driver?.lastName ?? string.Empty;
-        portrait?.SetText((first.Length > 0 ? first[..1] : string.Empty) + (last.Length > 0 ? last[..1] : string.Empty));
+        portrait?.SetPortrait(inResult.driver);
         driverFirstNameLabel?.SetText(first);
         driverLastNameLabel?.SetText(last);
         foreach (UIImage image in teamColorImage)

@@ -17,6 +17,9 @@ public static class RacePodiumLayout
     private static readonly Color STEP = new(0.10f, 0.12f, 0.15f);
     private static readonly Color GOLD = new(0.95f, 0.76f, 0.20f);
 
+    /// <summary>The square behind the player's best driver's face.</summary>
+    public static readonly Color PORTRAIT_FRAME = new(0.22f, 0.24f, 0.29f);
+
     public static UIRacePodiumDriverEntry Place(SceneObject inRoot, int inIndex)
     {
         (float x, float height) = PLACES[inIndex];
@@ -54,8 +57,8 @@ public static class RacePodiumLayout
         RectTransform panel = UIBuild.Element(inRoot, "PlayerResult", Vector2.Zero, new Vector2(40f, 30f), new Vector2(560f, 88f));
         UIBuild.Image(panel, CARD, UIImage.PanelSprite(), UIImage.Type.Sliced);
         RectTransform portrait = UIBuild.Element(panel.SceneObject, "Portrait", new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(68f, 68f));
-        UIBuild.Image(portrait, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        inScreen.driverPortrait = UIBuild.Label(UIBuild.Stretch(portrait.SceneObject, "Initials"), "", 28, Color.white, TextAlignment.Center);
+        UIBuild.Image(portrait, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        inScreen.driverPortrait = UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(68f, 68f));
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(panel.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(94f, -8f), new Vector2(300f, 26f)), "", 16, UIDialogLayout.DIM_TEXT), RacePodiumScreen.PLAYER_RESULT_TITLE);
         inScreen.playerDriverName = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Driver", UIBuild.TOP_LEFT, new Vector2(94f, -40f), new Vector2(300f, 36f)), "", 24, Color.white);
         inScreen.placementText = UIBuild.Label(UIBuild.Element(panel.SceneObject, "Placement", new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(140f, 64f)), "", 44, Color.white, TextAlignment.Right);

@@ -30,7 +30,7 @@ public sealed class RacePodiumScreen : UIScreen
     public SceneObject? playerResultParent;
     public UIText? placementText;
     public UIText? playerDriverName;
-    public UIText? driverPortrait;
+    public UICharacterPortrait? driverPortrait;
     public Button? continueButton;
     public Button? standingsButton;
 
@@ -170,16 +170,8 @@ public sealed class RacePodiumScreen : UIScreen
         placementText?.SetText(GameUtility.OrdinalString(position));
         string name = inBest.driver?.name is { Length: > 0 } raceName ? raceName : inBest.driverCard?.name ?? string.Empty;
         playerDriverName?.SetText(name);
-        driverPortrait?.SetText(Initials(inBest));
-    }
-
-    /// <summary>The portrait's stand-in: the driver's initials on the team's colour.</summary>
-    private static string Initials(RaceResultDriverEntry inEntry)
-    {
-        IPerson? person = inEntry.driverCard ?? (IPerson?)inEntry.driver;
-        string first = person?.firstName ?? string.Empty;
-        string last = person?.lastName ?? string.Empty;
-        return (first.Length > 0 ? first[..1] : string.Empty) + (last.Length > 0 ? last[..1] : string.Empty);
+        // The card's photograph where its design names one, else its generated face in the player's colours.
+        driverPortrait?.SetPortrait(inBest.driverCard);
     }
 
     public override NavigationButtonEvent OnContinueButton()
