@@ -269,7 +269,9 @@ public sealed class MainRoadTests : IDisposable
                 && Game.instance.vehicleManager!.racingVehicles.Count(v => v.position != System.Numerics.Vector3.Zero) == 20;
             if (now == EGameState.MultiplayerRaceState && Game.instance.sessionManager!.lap >= 1)
                 laps = (Game.instance.championship!.eventDetails.lapCount, Game.instance.sessionManager.lapCount);
-            if (gridShown == null && now == EGameState.MultiplayerPostQualifyingState && client.UI.currentScreen is GridScreen grid && !client.UI.isChangingScreen)
+            // The grid is up for half a second here: on a slow machine the pre-race state's fade may begin while the
+            // grid's own fade-in ends, so the grid counts as shown once it is the current screen.
+            if (gridShown == null && now == EGameState.MultiplayerPostQualifyingState && client.UI.currentScreen is GridScreen grid)
                 gridShown = grid;
         });
 
