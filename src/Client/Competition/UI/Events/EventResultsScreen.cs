@@ -95,7 +95,7 @@ public sealed class EventResultsScreen : UIScreen
 
     public static string PointsText(int inPoints) => inPoints.ToString(CultureInfo.InvariantCulture) + " " + UIDialogLayout.Text(EventTexts.POINTS);
 
-    /// <summary>The drivers raced: the fixed team's of a team-select event raced in its livery, else the spec drivers of the rules, else the player's.</summary>
+    /// <summary>The drivers raced: the fixed team's of a team-select event raced in its livery, else the drivers the rules fix, else the player's.</summary>
     private static (string, string) DriverNames(EventChampionshipData? inEvent)
     {
         Game? game = Game.instance;
