@@ -246,6 +246,19 @@ public static class CarUILayout
         return toggle;
     }
 
+    /// <summary>A row of cards across the screen that scrolls sideways, the cards keeping their own height.</summary>
+    public static ScrollRect CardRow(SceneObject inParent, string inName, Vector2 inPosition, float inCardHeight, float inSpacing = 12f)
+    {
+        ScrollRect scroll = UIBuild.ScrollView(inParent, inName, inPosition, new Vector2(1200f, inCardHeight + 20f), true);
+        if (scroll.content!.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
+        {
+            row.Spacing = inSpacing;
+            row.ControlChildHeight = false;
+            row.Padding = LayoutPadding.All(10f);
+        }
+        return scroll;
+    }
+
     public static UIText Label(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize = 18) =>
         UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, Color.white);
 }

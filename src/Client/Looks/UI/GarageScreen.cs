@@ -61,14 +61,8 @@ public sealed class GarageScreen : UIScreen
         screen.carDisplay = FrontendCarDisplay.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
         screen.carRender = CarRenderWidget.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(panel, new Vector2(1060f, -20f));
-        screen.vehicleRect = UIBuild.ScrollView(panel, "Vehicles", new Vector2(40f, -270f), new Vector2(1200f, GarageVehicleWidget.HEIGHT + 20f), true);
-        if (screen.vehicleRect.content!.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
-        {
-            row.Spacing = 12f;
-            row.ControlChildHeight = false;
-            row.Padding = LayoutPadding.All(10f);
-        }
-        screen.vehicleWidgets.Add(GarageVehicleWidget.Build(screen.vehicleRect.content.SceneObject, "Vehicle0"));
+        screen.vehicleRect = CarUILayout.CardRow(panel, "Vehicles", new Vector2(40f, -270f), GarageVehicleWidget.HEIGHT);
+        screen.vehicleWidgets.Add(GarageVehicleWidget.Build(screen.vehicleRect.content!.SceneObject, "Vehicle0"));
         return screen;
     }
 

@@ -80,14 +80,8 @@ public sealed class LiveryScreen : UIScreen
         screen.purchaseObject = buy.SceneObject;
         screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -266f), new Vector2(420f, 28f), 16), LICENSED_SERIES).SceneObject;
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(root, new Vector2(1060f, -20f));
-        screen.selectionScrollRect = UIBuild.ScrollView(root, "Liveries", new Vector2(40f, -330f), new Vector2(1200f, LiveryVariantWidget.HEIGHT + 20f), true);
-        if (screen.selectionScrollRect.content!.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
-        {
-            row.Spacing = 12f;
-            row.ControlChildHeight = false;
-            row.Padding = LayoutPadding.All(10f);
-        }
-        screen.variantEntries.Add(LiveryVariantWidget.Build(screen.selectionScrollRect.content.SceneObject, "Livery0"));
+        screen.selectionScrollRect = CarUILayout.CardRow(root, "Liveries", new Vector2(40f, -330f), LiveryVariantWidget.HEIGHT);
+        screen.variantEntries.Add(LiveryVariantWidget.Build(screen.selectionScrollRect.content!.SceneObject, "Livery0"));
         return screen;
     }
 

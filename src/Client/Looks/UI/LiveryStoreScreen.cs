@@ -49,15 +49,9 @@ public sealed class LiveryStoreScreen : UIScreen
         UIBuild.Localise(CarUILayout.Label(root, "NextCaption", new Vector2(40f, -66f), new Vector2(220f, 26f), 16), NEXT).color = UIDialogLayout.DIM_TEXT;
         screen.storeTimer = CarUILayout.Label(root, "StoreTimer", new Vector2(40f, -92f), new Vector2(220f, 30f), 22);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
-        screen.scrollRect = UIBuild.ScrollView(root, "Cards", new Vector2(40f, -280f), new Vector2(1200f, LiveryStoreWidget.HEIGHT + 20f), true);
-        if (screen.scrollRect.content!.SceneObject.GetComponent<HorizontalLayoutGroup>() is { } row)
-        {
-            row.Spacing = 14f;
-            row.ControlChildHeight = false;
-            row.Padding = LayoutPadding.All(10f);
-        }
+        screen.scrollRect = CarUILayout.CardRow(root, "Cards", new Vector2(40f, -280f), LiveryStoreWidget.HEIGHT, 14f);
         screen.emptyText = UIBuild.Localise(CarUILayout.Label(root, "Empty", new Vector2(60f, -300f), new Vector2(800f, 40f), 22), EMPTY);
-        screen.liveryWidgets.Add(LiveryStoreWidget.Build(screen.scrollRect.content.SceneObject, "Card0"));
+        screen.liveryWidgets.Add(LiveryStoreWidget.Build(screen.scrollRect.content!.SceneObject, "Card0"));
         return screen;
     }
 
