@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net.Mail;
 using System.Security.Cryptography;
 using System.Text;
@@ -287,12 +288,15 @@ public sealed partial class BackendService : IDisposable
             CheckKeys(nameof(GetTitleData), inKeys)
             ?? BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(mStore.Read(session => WithClockState(session.GetTitleData(inKeys), session))));
 
-    // The tournament state moves on with the service clock: the stored value is only its starting point.
+    // The tournament state and the daily index move on with the service clock: the stored values are only their
+    // starting points.
     private IReadOnlyDictionary<string, string> WithClockState(Dictionary<string, string> inData, StoreSession inSession)
     {
         if (inData.ContainsKey(LeaderboardClock.TOURNAMENT_DATA_KEY)
             && LeaderboardClock.TournamentState(UtcNow, key => inSession.GetTitleData([key]).GetValueOrDefault(key)) is { } state)
             inData[LeaderboardClock.TOURNAMENT_DATA_KEY] = state.ToJsonString();
+        if (inData.ContainsKey(DailyIndexClock.KEY) && DailyIndexClock.Today(inSession, UtcNow) is int today)
+            inData[DailyIndexClock.KEY] = today.ToString(CultureInfo.InvariantCulture);
         return inData;
     }
 

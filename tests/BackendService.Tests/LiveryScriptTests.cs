@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using ZarnBackendService;
 
@@ -11,11 +12,12 @@ public sealed class LiveryScriptTests : IDisposable
     private readonly ZarnBackendService.BackendService mService;
     private readonly string mTicket;
     private readonly string mPlayer;
+    private readonly ManualClock mClock = new();
 
     public LiveryScriptTests()
     {
         string title = EconomyTests.RepositoryFolder("data", "title");
-        foreach (string key in new[] { LiveryScripts.LIVERY_TABLE_KEY, LiveryPurchaseScripts.VEHICLE_TABLE_KEY, LiveryPurchaseScripts.STORE_KEY, LiveryPurchaseScripts.DAILY_INDEX_KEY })
+        foreach (string key in new[] { LiveryScripts.LIVERY_TABLE_KEY, LiveryPurchaseScripts.VEHICLE_TABLE_KEY, LiveryPurchaseScripts.STORE_KEY, DailyIndexClock.KEY })
             File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
         // A tournament store that sells the tournament-token livery 243.
         File.WriteAllText(Path.Combine(mFolder, LiveryPurchaseScripts.TOURNAMENT_STORE_KEYS[0] + ".json"), """[{"storeID":0,"cosmeticIDs":[],"liveryID":243}]""");
@@ -23,6 +25,7 @@ public sealed class LiveryScriptTests : IDisposable
         {
             DataFolder = Path.Combine(mFolder, "data"),
             TitleSeedFolder = mFolder,
+            Clock = mClock,
             Log = mLog.Enqueue,
         });
         PlayerDataScripts.Register(mService.CloudScripts);
@@ -134,6 +137,31 @@ public sealed class LiveryScriptTests : IDisposable
         Assert.Equal((14, Balance("PT")), (reply["LiveryId"]!.GetValue<int>(), reply["PT"]!.GetValue<int>()));
         Assert.Equal("""[{"Currency":"PT","Delta":-30}]""", Ledger().ToJsonString());
     }
+
+    [Fact]
+    public void TheStoreMovesOnToTheNextDayAtTheDailyTickOnTheServiceClock()
+    {
+        Seed(1_000_000, 0, 0, 0);
+        // 12:00 on the day the index was stored: still day 0 at 01:59 the next morning, day 1 from 02:00.
+        mClock.Advance(TimeSpan.FromHours(13) + TimeSpan.FromMinutes(59));
+        string ticket = mService.LoginWithDeviceId("device-1", false).Value!.SessionTicket;
+        Assert.Equal("0", mService.GetTitleData(ticket, [DailyIndexClock.KEY]).Value![DailyIndexClock.KEY]);
+        Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":246}""", ticket).Error);
+
+        mClock.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal("1", mService.GetTitleData(ticket, [DailyIndexClock.KEY]).Value![DailyIndexClock.KEY]);
+        Assert.NotNull(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":241}""", ticket).Error);
+        Assert.Null(Run(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":246}""", ticket).Error);
+    }
+
+    [Theory]
+    [InlineData("2021-06-01T12:00:00", "2021-06-02T01:59:59", 0)]
+    [InlineData("2021-06-01T12:00:00", "2021-06-02T02:00:00", 1)]
+    [InlineData("2021-06-01T01:00:00", "2021-06-01T02:00:00", 1)]
+    [InlineData("2021-06-01T02:00:00", "2021-06-04T01:00:00", 2)]
+    [InlineData("2021-06-03T12:00:00", "2021-06-01T12:00:00", 0)]
+    public void DailyTicksAreCountedAtTwoInTheMorningUtc(string inFrom, string inTo, int inTicks) =>
+        Assert.Equal(inTicks, DailyIndexClock.TicksBetween(DateTime.Parse(inFrom, CultureInfo.InvariantCulture), DateTime.Parse(inTo, CultureInfo.InvariantCulture)));
 
     [Theory]
     [InlineData(LiveryPurchaseScripts.PURCHASE_LIVERY, """{"liveryID":246}""", "not on offer")]

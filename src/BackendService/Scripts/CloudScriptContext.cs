@@ -86,6 +86,9 @@ public sealed partial class CloudScriptContext : IDisposable
 
     public string? GetTitleData(string inKey) => Session.GetTitleData([inKey]).GetValueOrDefault(inKey);
 
+    /// <summary>Today's daily index on the service's clock; null when the title data holds none.</summary>
+    public int? DailyIndex() => DailyIndexClock.Today(Session, UtcNow);
+
     public IReadOnlyList<string> GetTags() => Session.GetTags(PlayerId);
 
     public void AddTag(string inTag)

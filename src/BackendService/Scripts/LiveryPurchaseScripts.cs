@@ -17,7 +17,6 @@ public static class LiveryPurchaseScripts
 
     public const string VEHICLE_TABLE_KEY = "VehicleTitleData_2021.1.0";
     public const string STORE_KEY = "LiveryStore_2021.1.0";
-    public const string DAILY_INDEX_KEY = "DailyRewardIndex";
     public static readonly IReadOnlyList<string> TOURNAMENT_STORE_KEYS = ["TournamentShortStore_2021.1.0", "TournamentLongStore_2021.1.0"];
     /// <summary>Set once the tutorial's team pick was granted.</summary>
     public const string TUTORIAL_PICK_KEY = "TutorialLiveryPick";
@@ -123,7 +122,7 @@ public static class LiveryPurchaseScripts
     {
         if (inContext.GetTitleData(STORE_KEY) is not { } text || JsonNode.Parse(text) is not JsonArray { Count: > 0 } days)
             return false;
-        int day = int.TryParse(inContext.GetTitleData(DAILY_INDEX_KEY)?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int read) ? read : 0;
+        int day = inContext.DailyIndex() ?? 0;
         int count = days.Count;
         return Contains(days[((day % count) + count) % count]?["Liveries"], inLivery);
     }

@@ -261,6 +261,13 @@ public sealed partial class StoreSession : IDisposable
         return result;
     }
 
+    /// <summary>When a title data key was last written (Unix milliseconds), or null when the store does not hold it.</summary>
+    public long? GetTitleDataUpdatedMs(string inKey)
+    {
+        using var command = Command("SELECT updated_ms FROM title_data WHERE data_key = $key", ("$key", inKey));
+        return command.ExecuteScalar() is long updated ? updated : null;
+    }
+
     public bool HasTitleData(string inKey)
     {
         using var command = Command("SELECT 1 FROM title_data WHERE data_key = $key", ("$key", inKey));
