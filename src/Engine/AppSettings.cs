@@ -27,6 +27,11 @@ public sealed class AppSettings
     /// <summary>Seconds without input before the screen may sleep, <see cref="SCREEN_NEVER_SLEEP"/> or <see cref="SCREEN_SYSTEM_SLEEP"/>.</summary>
     public int ScreenSleepTimeout { get; set; } = SCREEN_SYSTEM_SLEEP;
 
+    /// <summary>
+    /// GPU texture bytes above which the engine warns that memory is low (as a phone's system would); 0 for no limit.
+    /// </summary>
+    public long LowMemoryTextureBytes { get; set; } = 1024L * 1024 * 1024;
+
     /// <summary>How eagerly background loads are served; loading screens raise it.</summary>
     public LoadingPriority BackgroundLoadingPriority { get; set; } = LoadingPriority.Normal;
 }

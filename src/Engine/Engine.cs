@@ -144,8 +144,20 @@ public sealed class Engine
         EngineLog.Info("[Engine] Unloading unused assets");
     }
 
-    /// <summary>Tells the listeners of <see cref="LowMemory"/> that memory is low; drivers call it.</summary>
-    internal void ReportLowMemory()
+    private readonly TextureMemory mTextureMemory = new();
+
+    /// <summary>Warns of low memory when the GPU textures have just grown past the settings' limit; the window calls it each frame.</summary>
+    internal void CheckTextureMemory()
+    {
+        if (mTextureMemory.ShouldWarn(TextureMemory.Bytes, Settings.LowMemoryTextureBytes))
+        {
+            EngineLog.Warning($"[Engine] Textures take {TextureMemory.Bytes / (1024 * 1024)} MB, above the {Settings.LowMemoryTextureBytes / (1024 * 1024)} MB allowed: memory is low");
+            ReportLowMemory();
+        }
+    }
+
+    /// <summary>Tells the listeners of <see cref="LowMemory"/> that memory is low; drivers and the developer console call it.</summary>
+    public void ReportLowMemory()
     {
         try
         {

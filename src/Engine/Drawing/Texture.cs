@@ -70,6 +70,10 @@ public sealed class Texture
         // A texture made in a window that has since closed went with its graphics context: make it again.
         if (mGpuWindow != WindowDriver.WindowsOpened)
         {
+            if (mGpuLoaded)
+                TextureMemory.Remove(TextureMemory.SizeOf(Width, Height));
+            if (mGreyLoaded)
+                TextureMemory.Remove(TextureMemory.SizeOf(Width, Height));
             mGpuLoaded = false;
             mGreyLoaded = false;
             mGpuWindow = WindowDriver.WindowsOpened;
@@ -85,6 +89,7 @@ public sealed class Texture
                 Raylib.UnloadImage(image);
                 Raylib.SetTextureFilter(mGreyGpu, TextureFilter.Bilinear);
                 mGreyLoaded = true;
+                TextureMemory.Add(TextureMemory.SizeOf(Width, Height));
             }
             return mGreyGpu;
         }
@@ -93,6 +98,7 @@ public sealed class Texture
             mGpu = Raylib.LoadTexture(Path);
             Raylib.SetTextureFilter(mGpu, TextureFilter.Bilinear);
             mGpuLoaded = true;
+            TextureMemory.Add(TextureMemory.SizeOf(Width, Height));
         }
         return mGpu;
     }

@@ -155,6 +155,7 @@ public sealed class WindowDriver
                     // EndDrawing would have read the input; the frame on the screen stays as it is.
                     PollInput();
                 }
+                Engine.CheckTextureMemory();
                 if (lastFrame)
                     Engine.RequestQuit();
                 WaitForNextFrame();

@@ -257,7 +257,10 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     public void ReleaseRenderTexture(RenderTexture inTexture)
     {
         if (inTexture.GpuData is GpuTarget target)
+        {
             Raylib.UnloadRenderTexture(target.target);
+            TextureMemory.Remove(TextureMemory.SizeOf(target.target.Texture.Width, target.target.Texture.Height));
+        }
         inTexture.GpuData = null;
     }
 
@@ -293,6 +296,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         int samples = Math.Clamp(inTexture.Samples, 1, 4);
         var made = new GpuTarget { target = Raylib.LoadRenderTexture(inTexture.Width * samples, inTexture.Height * samples) };
         Raylib.SetTextureFilter(made.target.Texture, TextureFilter.Bilinear);
+        TextureMemory.Add(TextureMemory.SizeOf(made.target.Texture.Width, made.target.Texture.Height));
         inTexture.GpuData = made;
         inTexture.OnRelease = ReleaseRenderTexture;
         return made.target;

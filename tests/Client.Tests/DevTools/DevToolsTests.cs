@@ -66,6 +66,38 @@ public sealed class DevToolsTests
     }
 
     [Fact]
+    public void TheLowMemoryRowClickedInTheOpenConsoleRaisesTheEnginesWarning()
+    {
+        var driver = new HeadlessDriver(Directory.CreateTempSubdirectory("zarn-console-").FullName);
+        var console = driver.Engine.CreateObject("Console").AddComponent<UIButtonConsole>();
+        DevToolsScene.AddDeviceCommands(console);
+        int warnings = 0;
+        driver.Engine.LowMemory += () => warnings++;
+        driver.Step();
+
+        // Rows: the group's title, then the command. Closed, a click on the command does nothing.
+        Click(driver, 45f);
+        Assert.Equal(0, warnings);
+        console.Toggle();
+        Click(driver, 15f);
+        Click(driver, 75f);
+        Assert.Equal(0, warnings);
+        Click(driver, 45f);
+        Assert.Equal(1, warnings);
+        Assert.Equal("Low memory warning: Done", console.output);
+        driver.Quit();
+    }
+
+    private static void Click(HeadlessDriver inDriver, float inY)
+    {
+        inDriver.Input.PointerPosition = new System.Numerics.Vector2(60f, inY);
+        inDriver.Input.IsPointerHeld = true;
+        inDriver.Step();
+        inDriver.Input.IsPointerHeld = false;
+        inDriver.Step();
+    }
+
+    [Fact]
     public void TheOverlaySmoothsTheFrameTimeAndScalesWithTheScreen()
     {
         Assert.Equal(21, FPSDisplay.LabelHeight(1080));

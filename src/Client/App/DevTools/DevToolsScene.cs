@@ -20,11 +20,22 @@ public static class DevToolsScene
         inLoader.Register(SCENE_NAME, static scene =>
         {
             SceneObject tools = scene.CreateObject(OBJECT_NAME);
-            tools.AddComponent<UIButtonConsole>();
+            AddDeviceCommands(tools.AddComponent<UIButtonConsole>());
             tools.AddComponent<TestAutomationBehaviour>();
         });
         inLoader.Register(SETUP_CAR_SCENE_NAME, BuildSetupCarTest);
         inLoader.Register(TexturePackerTest.SCENE_NAME, BuildTexturePackerTest);
+    }
+
+    /// <summary>The device's commands: a low-memory warning raised as the phone's system would.</summary>
+    public static void AddDeviceCommands(UIButtonConsole inConsole)
+    {
+        inConsole.StartGroup("Device", EGameState.None, UIButtonConsole.AnalyticsDebug.Ignore);
+        inConsole.AddButton("Low memory warning", EGameState.None, _ =>
+        {
+            inConsole.Engine.ReportLowMemory();
+            return new ConsoleCommandResult(true, "");
+        });
     }
 
     /// <summary>The car set-up test: a camera and the frontend car the test dresses.</summary>

@@ -5,8 +5,8 @@ namespace ZarnClient;
 
 /// <summary>
 /// The in-game button console of a Development build: a hidden panel of debug command buttons, toggles and
-/// titled groups, opened and closed with the keypad's multiply key or the navigation bar's console button. The
-/// client registers no commands, so it opens empty; a command's result text shows at the bottom of the panel.
+/// titled groups, opened and closed with the keypad's multiply key or the navigation bar's console button; a row is
+/// clicked where it is drawn. A command's result text shows at the bottom of the panel.
 /// </summary>
 public sealed class UIButtonConsole : Component
 {
@@ -67,10 +67,38 @@ public sealed class UIButtonConsole : Component
     {
         if (Engine.Input.WasPressed(toggleKey))
             Toggle();
+        if (isShown && Engine.Input.WasPointerReleased)
+            ClickRowAt(Engine.Input.PointerPosition.Y);
         hideUIButton.gameObject.SetActive(ConsoleCommands.uiHiddenFlag);
     }
 
     public void Toggle() => consoleArea.SetActive(!consoleArea.activeSelf);
+
+    private const float FIRST_ROW_Y = 10f;
+    private const float ROW_HEIGHT = 20f;
+
+    /// <summary>Clicks the command or toggle drawn on the row at a screen height; rows are listed as <see cref="OnDraw"/> draws them.</summary>
+    public bool ClickRowAt(float inY)
+    {
+        float y = FIRST_ROW_Y;
+        foreach (ButtonInfo info in mButtons)
+        {
+            if (RowText(info).Length == 0)
+                continue;
+            if (inY >= y && inY < y + ROW_HEIGHT)
+                return info.button is UIConsoleCommandButton command && command.button.Click();
+            y += ROW_HEIGHT;
+        }
+        return false;
+    }
+
+    private static string RowText(ButtonInfo inInfo) => inInfo.button switch
+    {
+        UIConsoleButtonGroup group => group.Header.activeSelf ? "== " + group.HeaderText.text : "",
+        UIConsoleCommandToggle toggle => "[" + (toggle.Tick.activeSelf ? "x" : " ") + "] " + toggle.buttonText.text,
+        UIConsoleCommandButton button => "[ " + button.buttonText.text + " ]",
+        _ => "",
+    };
 
     public UIConsoleButtonGroup StartGroup(string inTitle, EGameState inGameState, AnalyticsDebug inAnalyticsGroup)
     {
@@ -136,20 +164,14 @@ public sealed class UIButtonConsole : Component
         if (!isShown)
             return;
         inCanvas.DrawRectangle(0, 0, inCanvas.Width, inCanvas.Height * 0.4f, new Colour(0, 0, 0, 200));
-        float y = 10;
+        float y = FIRST_ROW_Y;
         foreach (ButtonInfo info in mButtons)
         {
-            string line = info.button switch
-            {
-                UIConsoleButtonGroup group => group.Header.activeSelf ? "== " + group.HeaderText.text : "",
-                UIConsoleCommandToggle toggle => "[" + (toggle.Tick.activeSelf ? "x" : " ") + "] " + toggle.buttonText.text,
-                UIConsoleCommandButton button => "[ " + button.buttonText.text + " ]",
-                _ => "",
-            };
+            string line = RowText(info);
             if (line.Length == 0)
                 continue;
             inCanvas.DrawText(line, 10, y, 16, Colour.White);
-            y += 20;
+            y += ROW_HEIGHT;
         }
         inCanvas.DrawText(mOutput, 10, inCanvas.Height * 0.4f - 24, 16, Colour.White);
     }
