@@ -316,6 +316,38 @@ public sealed class LiveryRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheCarOffersOfTheStoreShowForTheirVehiclesInPlaceOfTheLiveryStoreEntry()
+    {
+        Game.instance!.storeManager!.AddStoreItems(new GetStoreItemsResult
+        {
+            Store =
+            [
+                new BackendStoreItem { ItemId = "Test_ClassicCar", VirtualCurrencyPrices = new() { ["PT"] = 90 }, CustomData = "{\"S\":13,\"C\":\"B\",\"B\":{\"MN\":1000}}" },
+                new BackendStoreItem { ItemId = "Test_SixtiesCar", VirtualCurrencyPrices = new() { ["PT"] = 80 }, CustomData = "{\"S\":16,\"C\":\"B\",\"B\":{\"MN\":1000}}" },
+            ],
+        }, "test");
+        LiveryScreen screen = Open<LiveryScreen>(LiveryScreen.SCREEN_NAME);
+        // Vehicle, then what shows: the classic, sixties and licensed-series offers, the store entry, the series note.
+        (int Vehicle, bool Classic, bool Sixties, bool VovudavE, bool Store, bool Series)[] table =
+        [
+            (6, true, false, false, false, false),
+            (8, true, false, false, false, false),
+            (9, false, true, false, false, false),
+            (10, false, false, false, true, false),
+            (2, false, false, false, false, true),
+            (0, false, false, false, true, false),
+        ];
+        foreach (var row in table)
+        {
+            screen.SetVehicle(new VehicleData { id = row.Vehicle });
+            screen.SetupStoreBundles();
+            Assert.Equal(row, (row.Vehicle, screen.classicCarBundle!.SceneObject.ActiveSelf, screen.sixtiesCarBundle!.SceneObject.ActiveSelf,
+                screen.vovudavEBundle!.SceneObject.ActiveSelf, screen.liveryStoreWidget!.SceneObject.ActiveSelf, screen.vovudavEActive!.ActiveSelf));
+        }
+        Assert.Equal("Test_ClassicCar", screen.classicCarBundle!.storeItem?.ItemId);
+    }
+
+    [Fact]
     public void WithoutALiveryStoreInTheTitleDataTheEntryIsHiddenAndTheStoreIsEmpty()
     {
         LiveryStoreData store = Game.instance!.titleBalanceData!.liveryStore!;

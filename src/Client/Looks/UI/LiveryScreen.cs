@@ -40,6 +40,9 @@ public sealed class LiveryScreen : UIScreen
     public ScrollRect? selectionScrollRect;
     public LiveryStoreDealsWidget? liveryStoreWidget;
     public SceneObject? vovudavEActive;
+    public StoreScreenBundleItem? vovudavEBundle;
+    public StoreScreenBundleItem? classicCarBundle;
+    public StoreScreenBundleItem? sixtiesCarBundle;
     public FrontendCarDisplay? carDisplay;
     public CarRenderWidget? carRender;
 
@@ -80,9 +83,20 @@ public sealed class LiveryScreen : UIScreen
         screen.purchaseObject = buy.SceneObject;
         screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -266f), new Vector2(420f, 28f), 16), LICENSED_SERIES).SceneObject;
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(root, new Vector2(1060f, -20f));
+        // The car offers stand where the livery store's entry stands; at most one shows (the table in SetupStoreBundles).
+        screen.vovudavEBundle = OfferEntry(root, "VovudavEBundle");
+        screen.classicCarBundle = OfferEntry(root, "ClassicCarBundle");
+        screen.sixtiesCarBundle = OfferEntry(root, "SixtiesCarBundle");
         screen.selectionScrollRect = CarUILayout.CardRow(root, "Liveries", new Vector2(40f, -330f), LiveryVariantWidget.HEIGHT);
         screen.variantEntries.Add(LiveryVariantWidget.Build(screen.selectionScrollRect.content!.SceneObject, "Livery0"));
         return screen;
+    }
+
+    private static StoreScreenBundleItem OfferEntry(SceneObject inRoot, string inName)
+    {
+        var entry = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(inRoot, inName, new Vector2(880f, -20f), 360f);
+        entry.SceneObject.SetActive(false);
+        return entry;
     }
 
     public void SetVehicle(VehicleData inVehicleData) => mSelectedVehicleData = inVehicleData;
@@ -258,15 +272,50 @@ public sealed class LiveryScreen : UIScreen
     public void SwitchLiveryLocally(LiveryPropertiesEntry inLivery) => ShowOnCar(inLivery);
 
     /// <summary>
-    /// The licensed-series cars advertise their series in place of the livery store; the store's car bundles are
-    /// offered by the store screen itself, so the entry to the daily store stays for every other vehicle.
+    /// The store's offers for the vehicle shown: the classic cars (6, 8), the sixties car (9) and the licensed-series
+    /// car of 2021 (10) offer the first bundle of their store section the player does not own yet. The entry to the
+    /// daily livery store gives way to a classic or licensed-series offer and to the licensed-series cars 2 and 7, which
+    /// advertise their series instead; no offer is made while the tutorial fences the player in.
     /// </summary>
-    private void SetupStoreBundles()
+    public void SetupStoreBundles()
     {
         int id = mSelectedVehicleData?.id ?? -1;
+        bool vovudavE = false, classic = false, sixties = false;
+        if (Game.instance?.tutorialManager?.isRingFenceMode != true)
+        {
+            if (id is CLASSIC_80s or CLASSIC_70s)
+                classic = Offer(classicCarBundle, GameEnums.StoreSections.ClassicCar);
+            else if (id == SIXTIES_CAR)
+                sixties = Offer(sixtiesCarBundle, GameEnums.StoreSections.SixtiesCar);
+            else if (id == VOVUDAV_E_VEHICLE_2021)
+                vovudavE = Offer(vovudavEBundle, GameEnums.StoreSections.VovudavE);
+        }
+        GameUtility.SetActive(vovudavEBundle, vovudavE);
+        GameUtility.SetActive(classicCarBundle, classic);
+        GameUtility.SetActive(sixtiesCarBundle, sixties);
         bool licensed = id is VOVUDAV_E_VEHICLE_2018 or VOVUDAV_E_VEHICLE_2019;
-        GameUtility.SetActive(liveryStoreWidget, !licensed);
-        GameUtility.SetActive(vovudavEActive, licensed);
+        GameUtility.SetActive(liveryStoreWidget, !licensed && !classic && !vovudavE && !sixties);
+        GameUtility.SetActive(vovudavEActive, !vovudavE && licensed);
+    }
+
+    private bool Offer(StoreScreenBundleItem? inEntry, GameEnums.StoreSections inSection)
+    {
+        Game? game = Game.instance;
+        if (inEntry == null || game?.storeManager?.GetStoreItems(inSection) is not { Count: > 0 } items)
+            return false;
+        StoreItem? offer = items.Find(item => game.inventoryManager?.DoesPlayerOwnBundle(item.ItemId) != true);
+        if (offer == null)
+            return false;
+        inEntry.SceneObject.SetActive(true);
+        inEntry.Setup(offer, OnPurchaseStoreItem);
+        return true;
+    }
+
+    /// <summary>The player starts buying the offered bundle: the store takes it from here and refreshes the screen after.</summary>
+    public void OnPurchaseStoreItem()
+    {
+        BackendUtils.dialogs?.ShowBusyDialog();
+        GameUtility.SetActive(vovudavEBundle, false);
     }
 
     public void OnBuyNow() => UIManager.instance?.ChangeScreen(StoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
