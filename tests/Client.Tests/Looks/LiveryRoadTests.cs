@@ -348,6 +348,50 @@ public sealed class LiveryRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheLiveryPointsDialogShowsWhatIsMissingOrTheBalanceAndItsGarageButtonLeadsToTheGarage()
+    {
+        Game.instance!.storeManager!.AddStoreItems(new GetStoreItemsResult
+        {
+            Store =
+            [
+                new BackendStoreItem { ItemId = "Test_LiveryPoints_Small", VirtualCurrencyPrices = new() { ["PT"] = 10 }, CustomData = "{\"S\":10,\"C\":\"B\",\"B\":{\"MN\":1000}}" },
+                new BackendStoreItem { ItemId = "Test_LiveryPoints_Late", VirtualCurrencyPrices = new() { ["PT"] = 20 }, CustomData = "{\"S\":10,\"C\":\"B\",\"L\":9,\"B\":{\"MN\":1000}}" },
+            ],
+        }, "test");
+        LiveryPointsDialogBox dialog = mClient.UI.dialogBoxManager!.GetDialog<LiveryPointsDialogBox>()!;
+
+        dialog.Show(LiveryPointsDialogBox.Mode.InsufficientFunds, 250);
+        Assert.True(dialog.IsActive());
+        Assert.Equal((false, true, false), (dialog.bankBalance!.ActiveSelf, dialog.requiredLiveryTokens!.ActiveSelf, dialog.myGarageButton!.SceneObject.ActiveSelf));
+        Assert.EndsWith("250", dialog.requiredLiveryTokensLabel!.text);
+        Assert.Equal(["Test_LiveryPoints_Small"], dialog.liveryTokens.Where(t => t!.SceneObject.ActiveSelf).Select(t => t!.storeItem!.ItemId));
+        dialog.Hide();
+
+        dialog.Show(LiveryPointsDialogBox.Mode.Overview, 0);
+        Assert.Equal((true, false, true), (dialog.bankBalance.ActiveSelf, dialog.requiredLiveryTokens.ActiveSelf, dialog.myGarageButton.SceneObject.ActiveSelf));
+        Assert.EndsWith(" 0", dialog.balanceLabel!.text);
+        dialog.myGarageButton.onClick.Invoke();
+        StepUntil(() => mClient.UI.currentScreenName == GarageScreen.SCREEN_NAME && !mClient.UI.isChangingScreen, "the garage button did not reach the garage");
+        Assert.False(dialog.IsActive());
+        Assert.Equal(LiveryScreen.Mode.Frontend, ((GarageScreen)mClient.UI.currentScreen!).mode);
+    }
+
+    [Fact]
+    public void ALiveryNameCardNamesItsLiveryTheDefaultOneForAnUnknownIdAndIgnoresANegativeId()
+    {
+        CarRenderManager liveries = CarRenderManager.instance!;
+        var card = mClient.Driver.Engine.CreateObject("LiveryCard").AddComponent<UILiveryCard>();
+        var label = new UIWidgetLabel();
+        card.liveryName = label;
+        card.Setup(-1);
+        Assert.Null(label.text);
+        card.Setup(241);
+        Assert.Equal(Localisation.Localise(liveries.GetLivery(241)!.NameBXRID), label.text);
+        card.Setup(99999);
+        Assert.Equal(Localisation.Localise(liveries.GetDefaultLivery()!.NameBXRID), label.text);
+    }
+
+    [Fact]
     public void WithoutALiveryStoreInTheTitleDataTheEntryIsHiddenAndTheStoreIsEmpty()
     {
         LiveryStoreData store = Game.instance!.titleBalanceData!.liveryStore!;

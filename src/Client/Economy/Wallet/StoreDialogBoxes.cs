@@ -19,5 +19,6 @@ public static class StoreDialogBoxes
         StoreDialogBox.Build(inCanvas);
         StorePurchasePopup.Build(inCanvas);
         VIPDialogBox.Build(inCanvas);
+        LiveryPointsDialogBox.Build(inCanvas);
     }
 }

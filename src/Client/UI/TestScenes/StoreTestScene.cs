@@ -21,6 +21,7 @@ public sealed class StoreTestScene : Component
     public const string STORE_DIALOG_NAME = "economy-store-dialog";
     public const string VIP_DIALOG_NAME = "economy-vip-dialog";
     public const string GIFT_DIALOG_NAME = "economy-gift-dialog";
+    public const string LIVERY_POINTS_DIALOG_NAME = "economy-livery-points-dialog";
 
     /// <summary>The scenes that open one dialog over the store screen, each with what it shows.</summary>
     public static readonly (string name, Action<UIDialogBoxManager, Game> open)[] DIALOG_SCENES =
@@ -45,6 +46,7 @@ public sealed class StoreTestScene : Component
                 d.GetDialog<VIPDialogBox>()?.Show(vip[0]);
         }),
         (GIFT_DIALOG_NAME, (d, g) => d.GetDialog<GlobalRefundDialogBox>()?.Show()),
+        (LIVERY_POINTS_DIALOG_NAME, (d, g) => d.GetDialog<LiveryPointsDialogBox>()?.Show(LiveryPointsDialogBox.Mode.InsufficientFunds, 250)),
     ];
     public const int SERIES = 2;
     public const int MONEY = 5000;
