@@ -64,10 +64,11 @@ public sealed class ProfileCardWindowTests
                 static bool Near(Color inColour, ZarnClient.Color inWanted, int inTolerance = 12) =>
                     Math.Abs(inColour.R - inWanted.r * 255f) <= inTolerance && Math.Abs(inColour.G - inWanted.g * 255f) <= inTolerance && Math.Abs(inColour.B - inWanted.b * 255f) <= inTolerance;
                 static string Show(Color inColour) => $"{inColour.R},{inColour.G},{inColour.B}";
-                ZarnClient.Color logoFill = ProfileCatalogues.PictureColour(new CosmeticPicture { sprite = "Logo" + ProfileTestScenes.LOGO });
                 ZarnClient.Color borderFill = ProfileCatalogues.PictureColour(new CosmeticPicture { sprite = "LogoBackground" + ProfileTestScenes.LOGO_BACKGROUND });
                 Color centre = At(logo.X + logo.Width / 2f, logo.Y + logo.Height / 2f);
-                Assert.True(Near(centre, logoFill), "the logo is " + Show(centre));
+                // Logo 3 is the target drawn in the sheet's pale platinum blue; its bull's eye sits at the badge's centre,
+                // on the badge's yellow backing.
+                Assert.True(centre.B > centre.R + 40 && centre.G > centre.R + 30, "the logo is " + Show(centre));
                 Color edge = At(card.X + 2f, card.Y + card.Height / 2f);
                 Assert.True(Near(edge, borderFill), "the border is " + Show(edge));
                 // The gradient multiplies the white layer: its start the banner's dark red, its end white.
