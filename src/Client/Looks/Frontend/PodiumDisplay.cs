@@ -13,6 +13,17 @@ public sealed class PodiumDisplay : Component
     public Colour backgroundColor = new(24, 28, 36);
     public SceneObject?[] planes = Array.Empty<SceneObject?>();
 
+    /// <summary>How wide the camera sees, in degrees, whatever the picture's shape: the three steps fill it.</summary>
+    public float horizontalFieldOfView = 46f;
+
+    /// <summary>The vertical field of view that shows <see cref="horizontalFieldOfView"/> across a picture of this shape.</summary>
+    public static float VerticalFieldOfView(float inHorizontalDegrees, int inWidth, int inHeight)
+    {
+        float aspect = inHeight > 0 ? (float)inWidth / inHeight : 1f;
+        float half = MathF.Tan(inHorizontalDegrees * MathF.PI / 360f) / MathF.Max(aspect, 0.01f);
+        return MathF.Atan(half) * 360f / MathF.PI;
+    }
+
     protected override void OnStarted()
     {
         if (renderCamera != null)
@@ -59,6 +70,7 @@ public sealed class PodiumDisplay : Component
         if (renderCamera != null)
         {
             renderCamera.TargetTexture = inTarget;
+            renderCamera.FieldOfView = VerticalFieldOfView(horizontalFieldOfView, inTarget.Width, inTarget.Height);
             renderCamera.Clear = Camera.ClearMode.SolidColour;
             renderCamera.BackgroundColour = backgroundColor;
             inDraw(renderCamera);

@@ -20,6 +20,17 @@ public static class RacePodiumLayout
     /// <summary>The square behind the player's best driver's face.</summary>
     public static readonly Color PORTRAIT_FRAME = new(0.22f, 0.24f, 0.29f);
 
+    /// <summary>The picture of the three podium cars, across the top between the title and the cards.</summary>
+    public static FrontendCarImage PodiumImage(SceneObject inRoot)
+    {
+        RectTransform rect = UIBuild.Element(inRoot, "PodiumImage", new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(960f, 132f));
+        var picture = rect.SceneObject.AddComponent<FrontendCarImage>();
+        picture.image = UIBuild.Image(rect, Color.white);
+        picture.image.raycastTarget = false;
+        picture.image.SceneObject.SetActive(false);
+        return picture;
+    }
+
     public static UIRacePodiumDriverEntry Place(SceneObject inRoot, int inIndex)
     {
         (float x, float height) = PLACES[inIndex];

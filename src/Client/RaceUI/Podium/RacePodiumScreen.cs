@@ -26,6 +26,7 @@ public sealed class RacePodiumScreen : UIScreen
     /// <summary>The podium places in finishing order: the winner's first.</summary>
     public UIRacePodiumDriverEntry[] driverCards = Array.Empty<UIRacePodiumDriverEntry>();
     public UIRacePodiumTrophyWidget? trophyWidget;
+    public FrontendCarImage? podiumImage;
     public SceneObject? podiumArtParent;
     public SceneObject? playerResultParent;
     public UIText? placementText;
@@ -66,6 +67,7 @@ public sealed class RacePodiumScreen : UIScreen
         screen.navBarSettings.showBackButton = false;
         UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(900f, 50f)), "", 34, Color.white, TextAlignment.Center), TITLE);
+        screen.podiumImage = RacePodiumLayout.PodiumImage(root);
         screen.podiumArtParent = UIRacePodiumTrophyWidget.BuildArt(root, out screen.trophyWidget);
         screen.driverCards = new UIRacePodiumDriverEntry[PODIUM_PLACES];
         for (int i = 0; i < PODIUM_PLACES; i++)
@@ -127,6 +129,7 @@ public sealed class RacePodiumScreen : UIScreen
             engine.Time.TimeScale = 1f;
         game?.vehicleManager?.HideVehicles();
         ShowPlaces(game, results);
+        RenderPodium(results);
         if (game?.playerTitleData?.sponsorData is { state: SponsorPlayerData.SponsorState.Locked } sponsor)
             sponsor.state = SponsorPlayerData.SponsorState.Choosing;
     }
@@ -145,6 +148,33 @@ public sealed class RacePodiumScreen : UIScreen
         RaceResultDriverEntry? best = PlayerBest(inGame, inResults);
         mIsPlayerOnThePodium = best != null && best.racePosition < 4;
         SetupPlayerResult(best);
+    }
+
+    /// <summary>The three podium cars in their teams' liveries, drawn once by the frontend car display.</summary>
+    private void RenderPodium(EventResultsManager? inResults)
+    {
+        if (podiumImage == null)
+            return;
+        IReadOnlyList<RaceResultDriverEntry> drivers = inResults?.driverResults ?? Array.Empty<RaceResultDriverEntry>();
+        LiveryPropertiesEntry? Place(int inIndex) => inIndex < drivers.Count ? PodiumLivery(drivers[inIndex]) : null;
+        CarRenderManager? liveries = CarRenderManager.instance;
+        liveries?.Enable();
+        podiumImage.RenderPodium(Place(0), Place(1), Place(2));
+        liveries?.Disable();
+    }
+
+    /// <summary>The livery of a result's team, textures loaded; none for a bot a friends' lobby keeps invisible.</summary>
+    public static LiveryPropertiesEntry? PodiumLivery(RaceResultDriverEntry inResult)
+    {
+        if (CarRenderManager.instance is not { } liveries || inResult.teamFrontend is not { } team)
+            return null;
+        if (team is OpponentTeam { isBot: true } && Game.instance?.IsUsingNoPlayWithFriendsBots() == true)
+            return null;
+        LiveryPropertiesEntry? livery = team is PlayerTeam ? liveries.GetPlayerLiveryData()
+            : int.TryParse(team.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? liveries.GetLiveryProperties(id) : null;
+        if (livery is { isTexturesLoaded: false })
+            liveries.LoadLiveryTextures(livery);
+        return livery;
     }
 
     private static RaceResultDriverEntry? PlayerBest(Game? inGame, EventResultsManager? inResults)

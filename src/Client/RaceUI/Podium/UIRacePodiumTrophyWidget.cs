@@ -37,7 +37,7 @@ public sealed class UIRacePodiumTrophyWidget : Component
     /// <summary>The podium artwork with the trophy in it, centred above the winner's place.</summary>
     public static SceneObject BuildArt(SceneObject inRoot, out UIRacePodiumTrophyWidget outTrophy)
     {
-        RectTransform art = UIBuild.Element(inRoot, "PodiumArt", new Vector2(0.5f, 1f), new Vector2(0f, -102f), new Vector2(140f, 112f));
+        RectTransform art = UIBuild.Element(inRoot, "PodiumArt", new Vector2(0.5f, 1f), new Vector2(-560f, -102f), new Vector2(140f, 112f));
         outTrophy = art.SceneObject.AddComponent<UIRacePodiumTrophyWidget>();
         var parts = new List<UIImage>();
         foreach ((string name, Vector2 position, Vector2 size) in new[]
