@@ -158,6 +158,10 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal(inBanner, entry.saleBanner!.ActiveSelf);
         if (inBanner)
             Assert.Equal(inText, entry.saleBannerText!.text);
+        // Without an end the sale shows no "Sale ends in"; an offer off sale shows neither.
+        Assert.False(entry.saleTimerObject!.ActiveSelf);
+        entry.Setup(Offer("""{"S":14,"B":{"MN":10}}"""), null);
+        Assert.False(entry.saleObject.ActiveSelf || entry.saleTimerObject.ActiveSelf);
     }
 
     [Fact]

@@ -68,6 +68,7 @@ public class StoreScreenBundleItem : StoreScreenItem
         if (!inItem.isOnSale)
         {
             GameUtility.SetActive(saleObject, false);
+            GameUtility.SetActive(saleTimerObject, false);
             return;
         }
         GameUtility.SetActive(saleObject, true);
