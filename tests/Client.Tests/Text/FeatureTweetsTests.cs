@@ -19,29 +19,14 @@ public sealed class FeatureTweetsTests : IDisposable
     private readonly GameFixture mFixture = new();
     private readonly TweetsDatabase mTweets = new();
     private readonly TweetManager mManager = new();
-    private readonly List<TweetQueueEntry> mShown = new();
-    private bool mOpen;
-
-    private sealed class Dialog(FeatureTweetsTests inOwner) : ITweetDialog
-    {
-        public bool isOpen => inOwner.mOpen;
-
-        public void ShowTweet(TweetQueueEntry inTweet)
-        {
-            inOwner.mShown.Add(inTweet);
-            inOwner.mOpen = true;
-        }
-
-        public void HideTweet() => inOwner.mOpen = false;
-    }
+    private readonly RecordingTweetDialog mDialog;
 
     public FeatureTweetsTests()
     {
         mTweets.tweets = Enumerable.Range(0, (int)Source.Count).Select(i => new TweetsDatabase.TweetDataBySource { source = (Source)i }).ToArray();
         ReferenceDatabases.SetStandalone(new ReferenceDatabases(new SpecialStringsDatabase(), null, new CriteriaExpressionDatabase(), mTweets));
-        var dialog = new Dialog(this);
         mManager.database = () => mTweets;
-        mManager.findDialog = () => dialog;
+        mDialog = new RecordingTweetDialog(mManager);
         Game.SetInstance(new Game { tweetManager = mManager });
         StringVariableParser.ClearReferences();
     }
@@ -61,12 +46,6 @@ public sealed class FeatureTweetsTests : IDisposable
             localisationID = inKey,
         });
 
-    private void Dismiss()
-    {
-        TweetQueueEntry shown = mShown[^1];
-        mManager.OnTweetDismissed(new Dialog(this), shown.onCloseAction);
-    }
-
     [Fact]
     public void ATweetAboutADriverComesFromThemAndLeavesNoOneOnTheBoard()
     {
@@ -76,17 +55,17 @@ public sealed class FeatureTweetsTests : IDisposable
         int closed = 0;
 
         TweetManager.Send(Source.DriverNegotiationFailed, driver, () => closed++);
-        Assert.Same(driver, Assert.IsType<TweetQueueEntryPerson>(Assert.Single(mShown)).person);
+        Assert.Same(driver, Assert.IsType<TweetQueueEntryPerson>(Assert.Single(mDialog.shown)).person);
         Assert.Null(StringVariableParser.subject);
         Assert.Equal(0, closed);
-        Dismiss();
+        mDialog.Dismiss();
         Assert.Equal(1, closed);
 
         // Without a running game there is no one to show it; the flow waiting on it goes on at once.
         Game.SetInstance(null);
         TweetManager.Send(Source.DriverNegotiationFailed, driver, () => closed++);
         Assert.Equal(2, closed);
-        Assert.Single(mShown);
+        Assert.Single(mDialog.shown);
     }
 
     [Fact]
@@ -98,12 +77,12 @@ public sealed class FeatureTweetsTests : IDisposable
 
         HomePopups.Show(PopupNotificationQueue.NotificationType.SeriesPromotion);
         mFixture.Driver.Step(2);
-        Assert.Equal(1, Assert.IsType<TweetQueueEntryUnique>(Assert.Single(mShown)).uniquePerson.GetLogoIndex());
+        Assert.Equal(1, Assert.IsType<TweetQueueEntryUnique>(Assert.Single(mDialog.shown)).uniquePerson.GetLogoIndex());
         Assert.DoesNotContain("enter " + ChampionshipPromotionScreen.SCREEN_NAME, mFixture.Events);
 
-        Dismiss();
+        mDialog.Dismiss();
         mFixture.Driver.Step(2);
-        Assert.False(mOpen);
+        Assert.False(mDialog.isOpen);
         Assert.Contains("enter " + ChampionshipPromotionScreen.SCREEN_NAME, mFixture.Events);
     }
 }

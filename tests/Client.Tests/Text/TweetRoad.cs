@@ -29,3 +29,28 @@ public static class TweetRoad
         return shown;
     }
 }
+
+/// <summary>Stands in for the tweet dialog: records what it was shown and is dismissed by the test as the player would.</summary>
+public sealed class RecordingTweetDialog : ITweetDialog
+{
+    private readonly TweetManager mManager;
+
+    public RecordingTweetDialog(TweetManager inManager)
+    {
+        mManager = inManager;
+        inManager.findDialog = () => this;
+    }
+
+    public List<TweetQueueEntry> shown { get; } = new();
+    public bool isOpen { get; private set; }
+
+    public void ShowTweet(TweetQueueEntry inTweet)
+    {
+        shown.Add(inTweet);
+        isOpen = true;
+    }
+
+    public void HideTweet() => isOpen = false;
+
+    public void Dismiss() => mManager.OnTweetDismissed(this, shown[^1].onCloseAction);
+}
