@@ -429,6 +429,36 @@ public sealed class FrontendCarTests : IDisposable
     }
 
     [Fact]
+    public void ThePodiumImageRendersItsOwnPictureOfTheImagesSizeAndStaysHiddenWithoutADisplay()
+    {
+        SceneObject canvas = UIBuild.Canvas(mDriver.Engine.Scenes.ActiveScene, "PodiumImageCanvas").SceneObject;
+        FrontendCarImage picture = RacePodiumLayout.PodiumImage(canvas);
+        mDriver.Step();
+        picture.display = () => null;
+        picture.RenderPodium(mManager.GetLivery(41), null, null);
+        Assert.False(picture.image!.SceneObject.ActiveSelf);
+        Assert.Equal(0, picture.renderCount);
+
+        picture.display = () => mDisplay;
+        mBackend.Reset();
+        picture.RenderPodium(mManager.GetLivery(41), mManager.GetLivery(41), null);
+        Assert.True(picture.image.SceneObject.ActiveSelf);
+        Assert.Equal((960, 132), (picture.target!.Width, picture.target.Height));
+        Assert.Same(picture.target, picture.image.sprite!.Texture!.RenderSource);
+        Assert.Single(mBackend.Cameras, c => c.Target == picture.target);
+        Assert.Equal(2, mBackend.Draws.Count(d => d.Mesh == CarMeshes.RaceCar()));
+        // The camera sees as wide as asked whatever the picture's shape: a wide strip is seen through a narrow height.
+        Assert.Equal(PodiumDisplay.VerticalFieldOfView(mDisplay.podiumDisplay!.horizontalFieldOfView, 960, 132), mDisplay.podiumDisplay.renderCamera!.FieldOfView, 3);
+    }
+
+    [Theory]
+    [InlineData(90f, 100, 100, 90f)]
+    [InlineData(90f, 200, 100, 53.13f)]
+    [InlineData(60f, 100, 200, 98.21f)]
+    public void ThePodiumCamerasVerticalFieldOfViewKeepsItsWidthForAnyPictureShape(float inHorizontal, int inWidth, int inHeight, float inVertical) =>
+        Assert.Equal(inVertical, PodiumDisplay.VerticalFieldOfView(inHorizontal, inWidth, inHeight), 1);
+
+    [Fact]
     public void ACameraDrawnOnDemandNeedsABackendAndDrawsOnlyItsLayers()
     {
         SceneObject other = mDriver.Engine.CreateObject("RaceThing");

@@ -162,14 +162,19 @@ public static class FrontendCarScene
         return PictureCamera(o, inFieldOfView);
     }
 
+    private static readonly Vector3 PODIUM_CAMERA = new(0f, 3.4f, 24f);
+    private static readonly Vector3 PODIUM_LOOK_AT = new(0f, 1.45f, 0f);
+
     private static PodiumDisplay Podium(SceneObject inRoot)
     {
         SceneObject podium = inRoot.CreateChild("Podium");
         var display = podium.AddComponent<PodiumDisplay>();
         var steps = new MeshBuilder();
         steps.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(2.2f, 0.45f, 5.5f), new Colour(200, 170, 60));
-        steps.AddBox(new Vector3(-5.2f, 0.3f, 0f), new Vector3(2.2f, 0.3f, 5.5f), new Colour(180, 184, 192));
-        steps.AddBox(new Vector3(5.2f, 0.15f, 0f), new Vector3(2.2f, 0.15f, 5.5f), new Colour(170, 110, 60));
+        // Seen from the camera, +x is on the left: second place stands there, third on the right, as the podium
+        // screen's cards do.
+        steps.AddBox(new Vector3(5.2f, 0.3f, 0f), new Vector3(2.2f, 0.3f, 5.5f), new Colour(180, 184, 192));
+        steps.AddBox(new Vector3(-5.2f, 0.15f, 0f), new Vector3(2.2f, 0.15f, 5.5f), new Colour(170, 110, 60));
         var material = new Material(LIT_SHADER) { Name = "FrontendPodium" };
         material.SetColour("_Color", Colour.White);
         AddRenderer(podium.CreateChild("Steps"), steps.Build("FrontendPodiumSteps"), material);
@@ -177,15 +182,16 @@ public static class FrontendCarScene
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(2.6f, 1.05f, 0f);
         sun.AddComponent<Light>().Intensity = 0.9f;
         float[] heights = [0.9f, 0.6f, 0.3f];
-        float[] xs = [0f, -5.2f, 5.2f];
+        float[] xs = [0f, 5.2f, -5.2f];
         for (int i = 0; i < 3; i++)
         {
             SceneObject place = podium.CreateChild("Place" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             place.Transform.LocalPosition = new Vector3(xs[i], heights[i], 0f);
             display.podiumCars[i] = place.AddComponent<FrontendCustomizedCar>();
         }
-        display.renderCamera = Posed(podium, "PodiumCamera", new Vector3(0f, 9f, 19f), 42f);
-        display.renderCamera.SceneObject.Transform.Rotation = CameraBehaviour.LookRotation(new Vector3(0f, 9f, 19f), new Vector3(0f, 0.8f, 0f));
+        // Low and far, so that the three cars stand side by side on their steps in a wide picture.
+        display.renderCamera = Posed(podium, "PodiumCamera", PODIUM_CAMERA, 42f);
+        display.renderCamera.SceneObject.Transform.Rotation = CameraBehaviour.LookRotation(PODIUM_CAMERA, PODIUM_LOOK_AT);
         podium.SetActive(false);
         return display;
     }

@@ -12,6 +12,7 @@ namespace ZarnClient;
 public static class FrontendCarTestScene
 {
     public const string NAME = "looks-frontend-car";
+    public const string PODIUM_NAME = "looks-podium-image";
     public const int VEHICLE = 3;
     public const int RED_LIVERY = 41;
 
@@ -70,6 +71,26 @@ public static class FrontendCarTestScene
             display.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, red, new RectangleF(0.5f, 0f, 0.5f, 1f), true);
             display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
         };
+    }
+
+    /// <summary>The podium picture as the race podium screen shows it: the red livery on all three places.</summary>
+    public static void BuildPodium(Scene inScene)
+    {
+        CarRenderManager sample = SampleManager();
+        FrontendCarScene.Build(inScene);
+        FrontendCarDisplay display = inScene.RootObjects.Select(static r => r.GetComponent<FrontendCarDisplay>()).First(static d => d != null)!;
+        display.customizedCar!.renderManager = () => sample;
+        foreach (FrontendCustomizedCar? car in display.podiumDisplay!.podiumCars)
+        {
+            if (car != null)
+                car.renderManager = () => sample;
+        }
+        display.Setup();
+        SceneObject canvas = UIBuild.Canvas(inScene, "PodiumImageTest").SceneObject;
+        FrontendCarImage podium = RacePodiumLayout.PodiumImage(canvas);
+        podium.display = () => display;
+        LiveryPropertiesEntry red = sample.GetLivery(RED_LIVERY)!;
+        canvas.AddComponent<ShowOnFirstFrame>().show = () => podium.RenderPodium(red, red, red);
     }
 
     private static CarViewImage Image(SceneObject inCanvas, string inName, Vector2 inPosition, FrontendCarDisplay inDisplay)
