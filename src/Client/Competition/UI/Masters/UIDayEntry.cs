@@ -53,11 +53,11 @@ public sealed class UIDayEntry : Component
         var entry = root.AddComponent<UIDayEntry>();
         entry.mOnQueued = inOnQueued;
         float y = -3f;
-        entry.raceDayText = CareerLayout.Label(root, "Day", 0f, y, 60f, 26f, 15, UIDialogLayout.DIM_TEXT);
-        RectTransform flagRect = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(60f, -8f), new Vector2(24f, 16f));
+        entry.raceDayText = CareerLayout.Label(root, "Day", 0f, y, 72f, 26f, 14, UIDialogLayout.DIM_TEXT);
+        RectTransform flagRect = UIBuild.Element(root, "Flag", UIBuild.TOP_LEFT, new Vector2(74f, -8f), new Vector2(24f, 16f));
         UIBuild.Image(flagRect, Color.white).raycastTarget = false;
         entry.flag = flagRect.SceneObject.AddComponent<Flag>();
-        entry.trackName = CareerLayout.Label(root, "Track", 90f, y, 125f, 26f, 15, Color.white);
+        entry.trackName = CareerLayout.Label(root, "Track", 102f, y, 114f, 26f, 15, Color.white);
 
         entry.pastDayState = CareerLayout.Group(root, "Past");
         entry.resultRaces = [UIDayResult.Build(entry.pastDayState, "Result0", 220f, y, 150f), UIDayResult.Build(entry.pastDayState, "Result1", 375f, y, 150f)];
