@@ -69,6 +69,10 @@ public sealed class CalendarScreenTests
     private static int LedgerCount(ClientHarness inClient) =>
         inClient.Backend.service.Store.Read(s => s.GetLedger(MultiplayerClient.instance!.data.backendPlayerID)).Count;
 
+    private static string? RaceRecord(ClientHarness inClient) =>
+        inClient.Backend.service.Store.Read(s => s.GetPlayerData(MultiplayerClient.instance!.data.backendPlayerID, [GoRacingScripts.CHAMPIONSHIP_RACE_DATA]))
+            .GetValueOrDefault(GoRacingScripts.CHAMPIONSHIP_RACE_DATA)?.Value;
+
     [Fact]
     public void TheNextRaceIsEnteredFromItsRowAndTheCancelRefundsItsFeeAfterTheConfirmation()
     {
@@ -93,6 +97,9 @@ public sealed class CalendarScreenTests
             Assert.True(Game.instance.raceQueueManager!.isInQueue);
             Assert.Equal(money - championship.RaceEntryFee, Game.instance.financeManager.money);
             Assert.Equal(ledger + 1, LedgerCount(client));
+            // The backend took the entry (it checks championship, series, slot and lock) as a championship race, mode 1.
+            client.Driver.StepUntil(() => RaceRecord(client) != null, 600);
+            Assert.Equal(GoRacingScripts.RaceData(championship.ID, 0, (int)GameModes.Championship), RaceRecord(client));
             Assert.All(calendar.races, r => Assert.False(r.SceneObject.ActiveSelf));
             Assert.Equal("Phoenix", calendar.enteredRace.trackName.text);
             // The panel counts the slot down, minutes and seconds.
