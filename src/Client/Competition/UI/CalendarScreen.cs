@@ -105,7 +105,13 @@ public sealed class CalendarScreen : RaceEntryScreen
         StringVariableParser.intValue1 = (championship?.currentSeriesID ?? 0) + 1;
         seriesWidget.SetText(championship?.currentSeries == null ? "" : UIDialogLayout.Text(CalendarTexts.SERIES));
         RaceQueueManager? queue = Game.instance?.raceQueueManager;
-        if (queue?.isInQueue == true)
+        // Queued for another mode's race (the top bar opens the calendar from anywhere): its panel and countdown.
+        GameModes queued = MultiplayerClient.instance?.data.gameMode ?? GameModes.NotSet;
+        if (queue?.isInQueue == true && queued is not (GameModes.Championship or GameModes.NotSet))
+        {
+            OnEnteredRace(null, queued);
+        }
+        else if (queue?.isInQueue == true)
         {
             List<ChampionshipData.CircuitAndLayout>? list = current?.Races;
             ChampionshipData.CircuitAndLayout? race = list != null && queue.nextRaceIndex >= 0 && queue.nextRaceIndex < list.Count ? list[queue.nextRaceIndex] : null;
