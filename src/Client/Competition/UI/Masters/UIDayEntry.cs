@@ -64,9 +64,9 @@ public sealed class UIDayEntry : Component
 
         entry.currentDayState = CareerLayout.Group(root, "Current");
         entry.countdown = CareerLayout.Group(entry.currentDayState, "Countdown");
-        entry.nextRaceTimer = CareerLayout.Label(entry.countdown, "Timer", 220f, y, 84f, 26f, 15, UIDialogLayout.CONFIRM_TEXT);
+        entry.nextRaceTimer = CareerLayout.Label(entry.countdown, "Timer", 220f, y, 72f, 26f, 15, UIDialogLayout.CONFIRM_TEXT);
         entry.racesRemaining = CareerLayout.Group(entry.currentDayState, "RacesRemaining");
-        entry.racesRemainingText = CareerLayout.Label(entry.racesRemaining, "Text", 304f, y, 100f, 26f, 13, UIDialogLayout.DIM_TEXT);
+        entry.racesRemainingText = CareerLayout.Label(entry.racesRemaining, "Text", 294f, y, 110f, 26f, 12, UIDialogLayout.DIM_TEXT);
         SceneObject nextDay = entry.nextDayObject = CareerLayout.Group(entry.currentDayState, "NextDay");
         CareerLayout.Key(nextDay, "Title", MastersTexts.NEXT_DAY, 220f, y, 90f, 26f, 12, UIDialogLayout.DIM_TEXT);
         entry.nextDayTimer = CareerLayout.Label(nextDay, "Timer", 310f, y, 95f, 26f, 15, Color.white);
