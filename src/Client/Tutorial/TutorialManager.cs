@@ -332,6 +332,12 @@ public sealed partial class TutorialManager : ReferenceCounter
         internal set => mCurrentTutorial = value;
     }
 
+    /// <summary>
+    /// Whether the log-in ends in the tutorial's start state rather than the frontend: only while the intro runs.
+    /// A player past the intro race's step is already at stage 1 here and goes to the frontend.
+    /// </summary>
+    public bool entersTutorialAtLogIn => tutorialsActive && sessionTutorialId == TUTORIAL_INTRO;
+
     public bool tutorialFirstCoreLoop => tutorialsActive && sessionTutorialId <= RACE_2;
 
     public bool isInFirstSandboxState => IsInSandboxSeries(0);
