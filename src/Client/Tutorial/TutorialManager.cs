@@ -199,13 +199,17 @@ public sealed partial class TutorialManager : ReferenceCounter
 
     // ---- Registration ----
 
-    public void RegisterTutorialHolder(TutorialScreenHolder inHolder) => mTutorialHolder = inHolder;
+    public void RegisterTutorialHolder(TutorialScreenHolder inHolder)
+    {
+        mTutorialHolder = inHolder;
+        mDialogBoxHolder = inHolder?.GetScreen(TutorialScreen.DIALOG_BOXES_NAME);
+    }
 
     public TutorialScreenHolder? tutorialHolder => mTutorialHolder;
 
     // ---- Chain and showing ----
 
-    private void TryShowTutorialAction()
+    public void TryShowTutorialAction()
     {
         if (!sessionTutorialController.IsPlayingAnimation())
             TryShowTutorial();

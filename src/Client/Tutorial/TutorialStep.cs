@@ -416,5 +416,5 @@ public partial class TutorialStep : Tutorial
         states.SetState(AppState.StateType.LoadingAssets);
     }
 
-    private static bool IsNetworkReachable() => !App.IsActive || App.instance.Engine.IsNetworkReachable;
+    protected static bool IsNetworkReachable() => !App.IsActive || App.instance.Engine.IsNetworkReachable;
 }
