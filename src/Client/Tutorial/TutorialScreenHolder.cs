@@ -18,6 +18,8 @@ public class TutorialScreenHolder : Component
 
     protected override void OnCreated()
     {
+        // The overlays and their steps stay hidden until the controller shows one.
+        CacheTutorialScreens();
         Register();
         Game.OnGameCreated += Register;
         Game.OnGameLoaded += Register;

@@ -214,7 +214,7 @@ public class UITutorialStep : TutorialStep
             GameUtility.SetActive(backgroundBlocker, false);
             mEnableBackgroundQueued = false;
         }
-        if (!clickAnywhereCompleteStep || !IsAttached)
+        if (!clickAnywhereCompleteStep || !isOn || !IsAttached)
             return;
         mTimeShowing += Engine.Time.UnscaledFrameTime;
         if (mTimeShowing > mTimeEnableClickAnywhere && Engine.Input.WasPointerPressed && CanCompleteByPressAnywhere())
@@ -239,7 +239,7 @@ public class UITutorialStep : TutorialStep
 
     public override void OnTutorialComplete()
     {
-        if (!IsNetworkReachable() || !canMoveToNextShutdownState || mIsClosing)
+        if (!isOn || tutorialData == null || !IsNetworkReachable() || !canMoveToNextShutdownState || mIsClosing)
             return;
         mIsClosing = true;
         SetInteractable(false);
