@@ -74,6 +74,8 @@ public sealed partial class TutorialManager : ReferenceCounter
         mDialogBoxHolder = mTutorialHolder?.GetScreen(TutorialScreen.DIALOG_BOXES_NAME);
         mNextTutorial = null;
         LoadTutorials(inSteps);
+        if (mTutorials.Count > 0)
+            mTutorialHolder?.ReportStepsNotInList(mTutorials.ContainsKey);
         mWasTutorialActiveThisSession = !inFinished;
         sessionEventTriggered = TutorialSessionEventTriggered.None;
         if (inFinished)

@@ -39,7 +39,9 @@ public static class TutorialOverlayScene
             EngineLog.Error(exception.Message);
             data = null;
         }
-        return Build(inScene, data ?? new TutorialOverlayData());
+        TutorialScreenHolder holder = Build(inScene, data ?? new TutorialOverlayData());
+        holder.source = inPath;
+        return holder;
     }
 
     public static TutorialScreenHolder Build(Scene inScene, TutorialOverlayData inData)

@@ -13,6 +13,19 @@ public class TutorialScreenHolder : Component
 
     public IReadOnlyList<TutorialScreen> screens => mScreens;
 
+    /// <summary>Where the overlays were authored, named when one of their steps is not in the step list.</summary>
+    public string source = string.Empty;
+
+    /// <summary>Logs each step object whose id the step list lacks (it can never show), naming the file and the overlay.</summary>
+    public void ReportStepsNotInList(Func<int, bool> inIsInList)
+    {
+        ArgumentNullException.ThrowIfNull(inIsInList);
+        foreach (TutorialScreen screen in mScreens)
+            foreach (TutorialStep step in screen.steps)
+                if (!inIsInList(step.ID))
+                    EngineLog.Error($"[Tutorial] {source}: the step {step.ID} of the overlay \"{screen.screenName}\" is not in the step list \"TutorialData\"; it never shows");
+    }
+
     /// <summary>Whether the tutorial loading screen is up (shown while a step's actions run).</summary>
     public bool isLoadingScreenShown { get; private set; }
 

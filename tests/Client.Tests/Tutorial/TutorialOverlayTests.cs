@@ -86,6 +86,7 @@ public sealed class TutorialOverlayTests : IDisposable
         // The first shown frame blocks without darkening; from the next one the backdrop darkens.
         Assert.True(steps[FIRST].backgroundMask!.ActiveSelf);
         Assert.False(steps[FIRST].backgroundBlocker!.ActiveSelf);
+        Assert.DoesNotContain(mFixture.Log, line => line.level == LogLevel.Error && line.text.StartsWith("[Tutorial]", StringComparison.Ordinal));
 
         // An overlay without steps never comes on; the home screen's waits for its shown step, two seconds at most.
         mFixture.ShowScreen(OTHER);
@@ -96,6 +97,14 @@ public sealed class TutorialOverlayTests : IDisposable
         mFixture.ShowScreen(OTHER);
         StepSeconds(2.1f);
         Assert.False(Overlay(HOME).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AStepObjectThatTheStepListLacksIsLoggedAtSetUp()
+    {
+        Launch();
+        mTutorial.Setup([new TutorialManager.TutorialData { Id = FIRST }, new TutorialManager.TutorialData { Id = AFTER }], null, false);
+        Assert.Single(mFixture.Log, line => line.level == LogLevel.Error && line.text.Contains($"step {CHOICE} of the overlay \"{HOME}\"", StringComparison.Ordinal));
     }
 
     [Fact]
