@@ -48,9 +48,6 @@ public sealed partial class TutorialManager : ReferenceCounter
     /// <summary>The race of the on-device tutorial: the wrapper's weather curve starts unset.</summary>
     public int weatherCurve = -1;
 
-    /// <summary>How many times the seen tooltips were asked to be uploaded.</summary>
-    public int tooltipUploadRequests { get; private set; }
-
     public TutorialManager()
     {
         UIManager.OnScreenChange += TryShowTutorialAction;
@@ -382,24 +379,4 @@ public sealed partial class TutorialManager : ReferenceCounter
 
     /// <summary>Takes the player out of the tutorial championship into the championship that follows it.</summary>
     public void PromoteFromTutorialChampionship() => Game.instance?.player?.playerChampionshipData?.LeaveTutorialChampionship(null);
-
-    // ---- Tooltips ----
-
-    /// <summary>Hides every tooltip of the current tooltip screen; there is none yet.</summary>
-    public void HideAllTooltips()
-    {
-    }
-
-    /// <summary>
-    /// Sends the seen tooltips once the per-player data exists. That data comes with the backend client, so
-    /// there is nothing to send yet; the request is only counted.
-    /// </summary>
-    public void UploadTooltipData() => tooltipUploadRequests++;
-
-    /// <summary>Forgets which tooltips the player has seen, so that every one shows again, and sends that.</summary>
-    public void ResetSeenTooltips()
-    {
-        Game.instance?.playerTitleData?.tooltips.Clear();
-        UploadTooltipData();
-    }
 }
