@@ -78,7 +78,8 @@ public sealed class TutorialOverlayData
 
     /// <summary>
     /// Refuses an overlay for a screen that the game does not have, a step id that the step list "TutorialData"
-    /// does not hold or that two overlays both carry, and a screen change to an unknown screen; the message
+    /// does not hold or that two overlays both carry, a screen change to an unknown screen, and an action the
+    /// widget cannot serve (a team name, a masked button); the message
     /// names the file and the entry.
     /// </summary>
     public void Validate(string inSource, IEnumerable<string> inScreenNames, IEnumerable<int>? inStepIds)
@@ -103,6 +104,9 @@ public sealed class TutorialOverlayData
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} is not in the step list \"TutorialData\"");
                 if (!placed.Add(step.id))
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} is on another overlay already");
+                // The widget has no team-name entry and no mask yet: such a step would complete with nothing entered or pressed.
+                if (step.actions.Contains(TutorialStep.OnCompleteAction.SetTeamName) || step.actions.Contains(TutorialStep.OnCompleteAction.AUTO_InvokeTutorialMaskButton))
+                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} asks for a team name or a masked button, which the step widget cannot offer");
                 if (step.actions.Contains(TutorialStep.OnCompleteAction.ChangeScreen) && !screens.Contains(step.screenToChangeTo))
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} changes to the unknown screen \"{step.screenToChangeTo}\"");
             }

@@ -226,6 +226,7 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001 } ] }, { "screen": "MyTeamScreen", "steps": [ { "id": 1470120001 } ] } ] }""", "overlay 1 (\"MyTeamScreen\"), step 0 (id 1470120001) is on another overlay")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "ChangeScreen" ], "screenToChangeTo": "Nowhere" } ] } ] }""", "changes to the unknown screen \"Nowhere\"")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "Fly" ] } ] } ] }""", "test.json")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "SetTeamName" ] } ] } ] }""", "asks for a team name")]
     public void AnOverlayFileIsRefusedNamingTheFileAndTheEntry(string inText, string inMessage)
     {
         var error = Assert.Throws<InvalidDataException>(() => TutorialOverlayData.Parse(inText, "test.json").Validate("test.json", ShippedScreens(), ShippedStepIds()));
