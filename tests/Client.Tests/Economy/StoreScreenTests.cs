@@ -262,6 +262,12 @@ public sealed class StoreScreenTests : IDisposable
         mDriver.Step(2);
         Assert.True(popUp.IsActive());
         Assert.Equal(70, mGame.financeManager!.tokens);
+        // Each slot names what it holds by its icon, also once its pop widget has written the amount.
+        Assert.Equal(DevelopmentItem.DevIcon[0] + " 3", popUp.materials[0].label!.text);
+        popUp.contents[0].Setup(2_500_000, 0, 0, 0);
+        Assert.StartsWith(UIConstants.CASH_ICON + " ", popUp.contents[0].label!.text);
+        popUp.contents[0].Setup(0, 60, 0, 0);
+        Assert.Equal(UIConstants.TOKEN_ICON + " 60", popUp.contents[0].label!.text);
     }
 
     [Fact]

@@ -60,6 +60,7 @@ public sealed class PurchaseCompleteDialogBox : UIDialogBox
             slot.label = amount;
             slot.currencyPop = rect.SceneObject.AddComponent<UICurrencyPopWidget>();
             slot.currencyPop.currencyAmount = amount;
+            slot.currencyPop.appendCurrencyIcon = true;
             slot.currencyPop.currencyAmountCanvasGroup = rect.SceneObject.AddComponent<CanvasGroup>();
             slot.currencyPop.particleSpawnPoint = rect;
             slots[i] = slot;

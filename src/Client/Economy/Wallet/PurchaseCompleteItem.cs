@@ -20,6 +20,8 @@ public sealed class PurchaseCompleteItem : Component
         }.Where(part => part.Item2 != 0).Select(part => part.Item1 + " " + part.Item2.ToString(CultureInfo.InvariantCulture))));
         if (currencyPop == null)
             return;
+        // The pop widget writes the same text field: it keeps the icon of what it counts.
+        currencyPop.icon = null;
         if (money >= 1)
             currencyPop.Setup(FinanceManager.CurrencyType.Money, money);
         else if (tokens >= 1)
@@ -30,9 +32,13 @@ public sealed class PurchaseCompleteItem : Component
 
     public void Setup(int dev_item_index, int amount)
     {
-        if (dev_item_index >= 0 && dev_item_index < DevelopmentItem.DevIcon.Length)
+        bool known = dev_item_index >= 0 && dev_item_index < DevelopmentItem.DevIcon.Length;
+        if (known)
             label?.SetText(DevelopmentItem.DevIcon[dev_item_index] + " " + amount.ToString(CultureInfo.InvariantCulture));
-        currencyPop?.Setup(dev_item_index, amount);
+        if (currencyPop == null)
+            return;
+        currencyPop.icon = known ? DevelopmentItem.DevIcon[dev_item_index] : null;
+        currencyPop.Setup(dev_item_index, amount);
     }
 
     public void Pop(Action? complete_action)

@@ -18,6 +18,9 @@ public sealed class UICurrencyPopWidget : Component
     public CanvasGroup? currencyAmountCanvasGroup;
     public RectTransform? particleSpawnPoint;
     public bool appendCurrencyIcon;
+
+    /// <summary>The icon written before the amount in place of the currency's own (a material's, say); none for the currency's.</summary>
+    public string? icon;
     public bool showSign;
 
     private FinanceManager.CurrencyType mCurrencyType = FinanceManager.CurrencyType.Count;
@@ -73,7 +76,7 @@ public sealed class UICurrencyPopWidget : Component
         if (appendCurrencyIcon)
         {
             int type = (int)mCurrencyType;
-            text.Append(type >= 0 && type < UIConstants.CURRENCY_ICON_ARRAY.Length ? UIConstants.CURRENCY_ICON_ARRAY[type] : "").Append(' ');
+            text.Append(icon ?? (type >= 0 && type < UIConstants.CURRENCY_ICON_ARRAY.Length ? UIConstants.CURRENCY_ICON_ARRAY[type] : "")).Append(' ');
         }
         if (showSign && inAmount >= 0)
             text.Append('+');
