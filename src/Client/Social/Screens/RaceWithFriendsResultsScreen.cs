@@ -112,7 +112,7 @@ public sealed class RaceWithFriendsResultsScreen : UIScreen
             {
                 team = team,
                 displayName = team?.teamName ?? string.Empty,
-                backendID = team?.GetBackendID() ?? string.Empty,
+                backendID = BackendIDOf(team),
                 isBot = team?.isBot ?? true,
             });
         }
@@ -121,27 +121,34 @@ public sealed class RaceWithFriendsResultsScreen : UIScreen
         Team? playerTeam = inGame.teamManager?.GetTeam();
         int driverRow = 0;
         Func<int, int> points = p => inGame.titleBalanceData?.GetPWFPointsForPosition(p) ?? 0;
-        foreach (RacingVehicle vehicle in standings)
+        for (int i = 0; i < standings.Count; i++)
         {
+            RacingVehicle vehicle = standings[i];
             Team? team = vehicle.driver?.GetTeam();
             int index = team == null ? -1 : Array.IndexOf(teams, team);
             if (index < 0)
                 continue;
-            placings.Add(new Placing(index, vehicle.standingsPosition));
+            // The standings list is in finishing order; a car whose position was never set takes its place in it.
+            int position = vehicle.standingsPosition > 0 ? vehicle.standingsPosition : i + 1;
+            placings.Add(new Placing(index, position));
             if (team == playerTeam && driverRow < drivers.Length)
             {
                 DriverInventoryItem? card = team!.GetCar(vehicle.driver!.teamDriverID).driver;
-                drivers[driverRow++].Setup(card, vehicle.standingsPosition, points(vehicle.standingsPosition));
+                drivers[driverRow++].Setup(card, position, points(position));
             }
         }
         for (int i = driverRow; i < drivers.Length; i++)
             drivers[i].SceneObject.SetActive(false);
         mResults = ScoreTeams(entries, placings, points, inGame.IsUsingNoPlayWithFriendsBots());
-        ShowStandings(inGame.teamManager?.GetTeam()?.GetBackendID() ?? string.Empty);
+        ShowStandings(BackendIDOf(playerTeam), playerTeam);
     }
 
+    // The player's own id comes from the backend session; a screen opened without one shows the team unnamed by id.
+    private static string BackendIDOf(Team? inTeam) =>
+        inTeam == null || (inTeam is PlayerTeam && !BackendUtils.isConnected) ? string.Empty : inTeam.GetBackendID() ?? string.Empty;
+
     /// <summary>Fills the standings rows with the results in order (rows past them hidden) and the player's own place.</summary>
-    public void ShowStandings(string inPlayerBackendID)
+    public void ShowStandings(string inPlayerBackendID, Team? inPlayerTeam = null)
     {
         playerTeamPosition.SetText("-");
         playerTeamPoints.SetText(string.Empty);
@@ -153,7 +160,7 @@ public sealed class RaceWithFriendsResultsScreen : UIScreen
                 continue;
             }
             TeamResult result = mResults[i];
-            bool own = result.backendID.Length > 0 && result.backendID == inPlayerBackendID;
+            bool own = (result.backendID.Length > 0 && result.backendID == inPlayerBackendID) || (inPlayerTeam != null && result.team == inPlayerTeam);
             teamStandings[i].Setup(result, own);
             if (own)
             {
