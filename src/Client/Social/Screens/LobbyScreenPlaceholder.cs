@@ -39,7 +39,7 @@ public sealed class LobbyScreenPlaceholder : UIScreen
             return;
         IEnumerable<string> names = friends.lobbyManager.groupManager.GetSlots_Real()
             .Where(static s => s.isPlayer && s.playerData != null)
-            .Select(static s => RichText.Escape(s.playerData!.DisplayName) + (s.isHost ? " *" : string.Empty));
+            .Select(static s => RichText.Escape(s.playerData!.DisplayName.Length > 0 ? s.playerData.DisplayName : s.backendID) + (s.isHost ? " *" : string.Empty));
         membersLabel.SetText(string.Join("\n", names));
     }
 }
