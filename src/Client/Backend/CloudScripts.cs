@@ -124,7 +124,6 @@ public static class CloudScripts
     public const string PushNotifications_SendLoginNotificationToFriends = "PushNotifications_SendLoginNotificationToFriends_2021.1";
     public const string PushNotifications_SetNotifyFriendsOnline = "PushNotifications_SetNotifyFriendsOnline_2021.1";
     public const string PushNotifications_SetPlayerPushToken = "PushNotifications_SetPlayerPushToken_2021.1";
-    public const string PushNotifications_TakeMessages = "PushNotifications_TakeMessages_2021.1";
     public const string RaceSetup_FetchAllOpponentData = "RaceSetup_FetchAllOpponentData_2021.1";
     public const string RaceSetup_SetPlayersInRaceFlag = "RaceSetup_SetPlayersInRaceFlag_2021.1";
     public const string ResetProgress = "ResetProgress_2021.1";
@@ -270,7 +269,6 @@ public static class CloudScripts
         new(PushNotifications_SendLoginNotificationToFriends, BackendUtils.Priority.Normal, typeof(RequestBase)),
         new(PushNotifications_SetNotifyFriendsOnline, BackendUtils.Priority.Normal, typeof(RequestUpdateNotifyFriendsOnline)),
         new(PushNotifications_SetPlayerPushToken, BackendUtils.Priority.Normal, typeof(SetPushTokenRequest)),
-        new(PushNotifications_TakeMessages, BackendUtils.Priority.Normal, typeof(RequestBase)),
         new(RaceSetup_FetchAllOpponentData, BackendUtils.Priority.Normal, typeof(RequestFetchOpponentDecks)),
         new(RaceSetup_SetPlayersInRaceFlag, BackendUtils.Priority.Normal, typeof(RequestSetPlayersInRaceFlag)),
         new(ResetProgress, BackendUtils.Priority.Normal, typeof(RequestBase)),

@@ -18,7 +18,8 @@ public sealed class AppPushNotifications
     public const int GROUP_INVITATION_COMMAND = 0;
 
     public const string PushNotifications_SetPlayerPushToken = CloudScripts.PushNotifications_SetPlayerPushToken;
-    public const string PushNotifications_TakeMessages = CloudScripts.PushNotifications_TakeMessages;
+    /// <summary>Our stand-in's own script (no push-messaging kit to deliver): the player's waiting messages, each handed out once.</summary>
+    public const string PushNotifications_TakeMessages = "PushNotifications_TakeMessages_2021.1";
     public const string COMMAND = "command";
     public const string COMMAND_DATA = "commandData";
 
