@@ -221,4 +221,53 @@ public sealed class FriendsFromOutsideTests : IDisposable
         kick.OnConfirm();
         Assert.Equal(2, actions.calls.Count);
     }
+
+    [Fact]
+    public void TheLoadingScreenGoesToTheFrontendOutsideItAndNamesAnUnknownAnswerOnce()
+    {
+        var loading = mClient.UI.GetScreen<RaceWithFriendsLoadingScreen>()!;
+        int left = 0;
+        Action previous = RaceWithFriendsLoadingScreen.goToFrontend;
+        RaceWithFriendsLoadingScreen.goToFrontend = () => left++;
+        try
+        {
+            // Joined while the game state is not the frontend: back to the frontend, whose first screen is the lobby.
+            Game.instance!.stateManager!.SetState(EGameState.MultiplayerJoinLobbyState, GameStateManager.StateChangeType.NoScreenChange, false);
+            loading.OnJoinGroup_Complete(new RSPJoinGroup { response = RSPJoinGroupStatus.InGroup_InLobby });
+            Assert.Equal(1, left);
+            Assert.False(loading.inError);
+
+            MultiplayerClient.instance!.reconnect.SetupGroupReconnectData("KXRT7QZR", Version);
+            loading.OnEnter();
+            Assert.False(loading.inError);
+            Assert.True(MultiplayerClient.instance.playWithFriends.loginManager.IsJoiningGroup());
+            MultiplayerClient.instance.playWithFriends.loginManager.Stop();
+            loading.OnJoinGroup_Complete(new RSPJoinGroup { response = (RSPJoinGroupStatus)12 });
+            Assert.True(loading.inError);
+            Assert.Equal(nameof(PlayWithFriendsError.Login_InternalServerError), loading.errorLabel.text);
+            loading.OnJoinGroup_Complete(new RSPJoinGroup { response = RSPJoinGroupStatus.Failed_GroupFull });
+            Assert.Equal(nameof(PlayWithFriendsError.Login_InternalServerError), loading.errorLabel.text);
+        }
+        finally
+        {
+            RaceWithFriendsLoadingScreen.goToFrontend = previous;
+            MultiplayerClient.instance?.playWithFriends.loginManager.Stop();
+        }
+    }
+
+    [Fact]
+    public void ThePlayerStatusNoticeShowsTheFirstEventAndHidesByItself()
+    {
+        var notice = mClient.UI.dialogBoxManager!.GetDialog<FriendsLobbyPlayerStatusDialogBox>()!;
+        var joined = new PWFGroupSlot(false);
+        joined.SetPlayerData(new TeamManager.UserBackendData { DisplayName = "Ann" });
+        var left = new PWFGroupSlot(false);
+        left.SetPlayerData(new TeamManager.UserBackendData { DisplayName = "Ben" });
+        notice.Show(joined, FriendsLobbyPlayerStatusDialogBox.EventType.JoinLobby);
+        notice.Show(left, FriendsLobbyPlayerStatusDialogBox.EventType.LeftLobby);
+        Assert.True(notice.joinedIcon.ActiveSelf);
+        Assert.False(notice.leftIcon.ActiveSelf);
+        Assert.Contains("Ann", notice.titleLabel.text, StringComparison.Ordinal);
+        mClient.Driver.StepUntil(() => !notice.IsActive(), (int)(FriendsLobbyPlayerStatusDialogBox.SHOW_SECONDS * 40));
+    }
 }
