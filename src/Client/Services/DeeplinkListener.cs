@@ -78,6 +78,20 @@ public sealed class DeeplinkListener : Component
         UIManager.OnScreenChange -= OnScreenChanged;
         mStopping = true;
         instance = null;
+        // A reader waiting for a writer to open the pipe is let go by opening it once from here.
+        if (mFifoReader is { IsAlive: true } && fifoPath is { Length: > 0 } path)
+        {
+            Task.Run(() =>
+            {
+                try
+                {
+                    using var release = new FileStream(path, FileMode.Open, FileAccess.Write);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                }
+            });
+        }
     }
 
     /// <summary>A link handed in by the platform: kept, and acted on at once when the game is where a join makes sense.</summary>
