@@ -48,6 +48,7 @@ public static class ClientScenes
         inLoader.Register(EngineSelectionScreen.SCREEN_NAME, static scene => EngineSelectionScreen.Build(scene));
         inLoader.Register(PowertrainDevelopmentScreen.SCREEN_NAME, static scene => PowertrainDevelopmentScreen.Build(scene));
         TeamScreens.Register(inLoader);
+        SocialScreens.Register(inLoader);
         inLoader.Register(HireStaffScreen.SCREEN_NAME, static scene => HireStaffScreen.Build(scene));
         RegisterScreen<SessionHUD>(inLoader, SessionHUD.SCREEN_NAME);
         inLoader.Register(SessionLoadingScreen.SCREEN_NAME, static scene => SessionLoadingScreen.Build(scene));
@@ -133,6 +134,7 @@ public static class ClientScenes
         inScene.CreateObject(MultiplayerManager.OBJECT_NAME).AddComponent<MultiplayerManager>();
         inScene.CreateObject(TarkwinAnalytics.OBJECT_NAME).AddComponent<TarkwinAnalytics>();
         inScene.CreateObject(ZembrinManager.OBJECT_NAME).AddComponent<ZembrinManager>();
+        inScene.CreateObject(DeeplinkListener.OBJECT_NAME).AddComponent<DeeplinkListener>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
         mainSceneAdditions?.Invoke(inScene);
@@ -186,6 +188,7 @@ public static class ClientScenes
         TweetDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         TeamScreens.AddDialogs(canvas);
+        SocialScreens.AddDialogs(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);
         HighActivityPopup.Build(canvas);

@@ -54,6 +54,8 @@ public static class TestScenes
         (CarScreensTestScene.POWERTRAIN_NAME, CarScreensTestScene.BuildPowertrain),
         (RacePodiumTestScene.NAME, RacePodiumTestScene.Build),
         (RacePodiumTestScene.FOURTH_NAME, RacePodiumTestScene.BuildFourth),
+        (FriendsResultsTestScene.NAME, FriendsResultsTestScene.Build),
+        (CreateLobbyTestScene.NAME, CreateLobbyTestScene.Build),
         (GridTestScene.NAME, GridTestScene.Build),
         (GridTestScene.RANDOM_NAME, GridTestScene.BuildRandom),
         (PostRaceTestScene.NAME, PostRaceTestScene.Build),
