@@ -420,13 +420,11 @@ public class HomeScreenNew : UIScreen
             ui.ChangeScreen(RaceScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
-    /// <summary>The friends' entry: the lobby screen, once the game has one.</summary>
+    /// <summary>The friends' entry: the player's lobby, made first when the player is in none.</summary>
     public void OnRaceWithFriendsButton()
     {
-        if (UIManager.instance is { } ui && ui.IsScreenLoaded(FrontendState.LOBBY_SCREEN))
-            ui.ChangeScreen(FrontendState.LOBBY_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
-        else
-            EngineLog.Info("[Home] Races with friends are not open yet");
+        // Until the create-or-join screen is in: make a lobby straight away and open it.
+        PlayWithFriendsLobbyStarter.OpenOrCreate();
     }
 
     /// <summary>
