@@ -67,11 +67,11 @@ public sealed class UIHomeScreenCircuitDetails : Component
         widget.chanceOfRain = CareerLayout.Label(widget.chanceOfRainContainer, "Value", w - 80f, 0f, 80f, 26f, 18, Color.white, TextAlignment.Right);
         CareerLayout.Key(root, "ClimateCaption", CLIMATE_KEY, x, -92f, w - 160f, 26f, 17, UIDialogLayout.DIM_TEXT);
         widget.climate = CareerLayout.Label(root, "Climate", x + w - 160f, -92f, 160f, 26f, 18, Color.white, TextAlignment.Right);
-        CareerLayout.Key(root, "TyresCaption", TYRES_KEY, x, -120f, 90f, 26f, 17, UIDialogLayout.DIM_TEXT);
-        float tyreWidth = (w - 90f) / 3f;
-        widget.tyre1 = CareerLayout.Label(root, "Tyre1", x + 90f, -120f, tyreWidth, 26f, 16, Color.white, TextAlignment.Right);
-        widget.tyre2 = CareerLayout.Label(root, "Tyre2", x + 90f + tyreWidth, -120f, tyreWidth, 26f, 16, Color.white, TextAlignment.Right);
-        widget.tyre3 = CareerLayout.Label(root, "Tyre3", x + 90f + 2f * tyreWidth, -120f, tyreWidth, 26f, 16, Color.white, TextAlignment.Right);
+        CareerLayout.Key(root, "TyresCaption", TYRES_KEY, x, -120f, 60f, 26f, 17, UIDialogLayout.DIM_TEXT);
+        float tyreWidth = (w - 60f) / 3f;
+        widget.tyre1 = CareerLayout.Label(root, "Tyre1", x + 60f, -120f, tyreWidth, 26f, 15, Color.white, TextAlignment.Right);
+        widget.tyre2 = CareerLayout.Label(root, "Tyre2", x + 60f + tyreWidth, -120f, tyreWidth, 26f, 15, Color.white, TextAlignment.Right);
+        widget.tyre3 = CareerLayout.Label(root, "Tyre3", x + 60f + 2f * tyreWidth, -120f, tyreWidth, 26f, 15, Color.white, TextAlignment.Right);
         widget.wetRaceContainer.SetActive(false);
         return widget;
     }

@@ -288,6 +288,9 @@ public sealed class PlayWithFriendsTrackSetupScreen : UIScreen
     {
         mSettingControls = true;
         performanceSlider.value = PWFPerformance.SliderStart(inOptions);
+        // The fill follows changes only: a slider that starts at its old value is drawn here.
+        if (performanceSlider.fillImage != null)
+            performanceSlider.fillImage.fillAmount = performanceSlider.normalizedValue;
         mSettingControls = false;
         SetPerformanceLabel();
         mSliderPerformanceEnabled = inOptions.performanceEnabled;

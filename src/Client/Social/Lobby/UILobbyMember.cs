@@ -79,7 +79,7 @@ public sealed class UILobbyMember : Component
         row.disconnectedIcon = Badge(row.playerActiveContainer, "DisconnectedIcon", LobbyTexts.DISCONNECTED, 360f, new Color(0.45f, 0.2f, 0.2f));
         row.kickButton = CareerLayout.Button(row.playerActiveContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, UIDialogLayout.ACCENT, 16);
         row.addInviteButton = CareerLayout.Button(root, "AddInviteButton", LobbyTexts.ADD_INVITE, WIDTH - 190f, -6f, 182f, 32f, UIDialogLayout.CONFIRM, 16);
-        RectTransform bubble = UIBuild.Element(root, "ChatBubble", UIBuild.TOP_LEFT, new Vector2(WIDTH + 8f, -4f), new Vector2(230f, HEIGHT - 8f));
+        RectTransform bubble = UIBuild.Element(root, "ChatBubble", UIBuild.TOP_LEFT, new Vector2(WIDTH + 8f, -4f), new Vector2(210f, HEIGHT - 8f));
         UIBuild.Image(bubble, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
         row.chatBubble = bubble.SceneObject.AddComponent<UILobbyMemberChat>();
         row.chatBubble.label = UIBuild.Label(UIBuild.Stretch(bubble.SceneObject, "Label", 6f), "", 16, Color.white, TextAlignment.Center);
@@ -152,7 +152,7 @@ public sealed class UILobbyMember : Component
         playerContainer.SetActive(true);
         GameUtility.SetActive(isLocalPlayerObjects, local);
         HideInviteButtons();
-        displayNameLabel.SetText(RichText.Escape(inSlot.playerData?.DisplayName ?? string.Empty));
+        displayNameLabel.SetText(ShownName(inSlot.playerData?.DisplayName, inSlot.backendID));
         playerInvitedContainer.SetActive(false);
         bool reserved = inSlot.status == GroupSlotStatus.PlayerReserved;
         bool canKick = isHost() && !local;
@@ -167,6 +167,15 @@ public sealed class UILobbyMember : Component
         disconnectedIcon.SetActive(disconnected);
     }
 
+    /// <summary>A member's name as the row shows it, read as plain text; a member without one is named by id, as the home screen does.</summary>
+    public static string ShownName(string? inDisplayName, string inBackendID)
+    {
+        if (!string.IsNullOrWhiteSpace(inDisplayName))
+            return RichText.Escape(inDisplayName);
+        StringVariableParser.stringValue1 = inBackendID;
+        return RichText.Escape(Localisation.Localise(HomeScreenNew.PLAYER_ID));
+    }
+
     /// <summary>Shows an invitation the player sent, on a free row.</summary>
     public void Setup(PWFInviteSentEntry inInvite)
     {
@@ -177,7 +186,7 @@ public sealed class UILobbyMember : Component
         playerContainer.SetActive(true);
         GameUtility.SetActive(isLocalPlayerObjects, false);
         HideInviteButtons();
-        displayNameLabel.SetText(RichText.Escape(inInvite.mFriendData.displayName));
+        displayNameLabel.SetText(ShownName(inInvite.mFriendData.displayName, inInvite.mFriendData.backendID));
         playerInvitedContainer.SetActive(true);
         playerReservedContainer.SetActive(false);
         playerActiveContainer.SetActive(false);

@@ -19,6 +19,9 @@ public sealed class UILobbyMembersDetails : Component
     /// <summary>Where the rows read the lobby; the game's unless a test sets another.</summary>
     public Func<PlayWithFriends?> friends = static () => PlayWithFriends.instance;
 
+    /// <summary>The invitations the player sent; the lobby's unless a test sets others.</summary>
+    public Func<IReadOnlyList<PWFInviteSentEntry>>? invites;
+
     public static UILobbyMembersDetails Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(UILobbyMember.WIDTH, ROW_SPACING * PlayWithFriends_GroupManager.maxPlayers));
@@ -38,7 +41,7 @@ public sealed class UILobbyMembersDetails : Component
         PlayWithFriends_LobbyManager lobby = facade.lobbyManager;
         PWFLobbyOptions options = lobby.dataManager.GetLobbyOptions_Cloned();
         PWFGroupSlot[] slots = lobby.groupManager.GetSlots_Cloned();
-        Setup(slots, options.friendsOnly, facade.invitesManager.GetInvitesSent());
+        Setup(slots, options.friendsOnly, invites?.Invoke() ?? facade.invitesManager.GetInvitesSent());
     }
 
     public void Setup(PWFGroupSlot?[] inSlots, bool inFriendsOnly, IReadOnlyList<PWFInviteSentEntry> inInvites)

@@ -74,13 +74,7 @@ public sealed class UILobbyRaceDetails : Component
     /// <summary>Groups the catalogue by venue and wires the edit button.</summary>
     public void OnStart()
     {
-        mCircuitsList.Clear();
-        foreach (Circuit circuit in circuits())
-        {
-            if (!mCircuitsList.TryGetValue(circuit.CircuitEnum, out List<Circuit>? list))
-                mCircuitsList[circuit.CircuitEnum] = list = new List<Circuit>();
-            list.Add(circuit);
-        }
+        GroupCircuits();
         editTrackButton.onClick.RemoveAllListeners();
         editTrackButton.onClick.AddListener(static () =>
             UIManager.instance?.ChangeScreen(PlayWithFriendsTrackSetupScreen.SCREEN_NAME, UIManager.ScreenTransition.Fade, 0.5f, null));
@@ -136,8 +130,22 @@ public sealed class UILobbyRaceDetails : Component
         SetupCircuitDetails();
     }
 
+    // The catalogue by venue; read again while empty, as a screen may start before the catalogue is loaded.
+    private void GroupCircuits()
+    {
+        mCircuitsList.Clear();
+        foreach (Circuit circuit in circuits())
+        {
+            if (!mCircuitsList.TryGetValue(circuit.CircuitEnum, out List<Circuit>? list))
+                mCircuitsList[circuit.CircuitEnum] = list = new List<Circuit>();
+            list.Add(circuit);
+        }
+    }
+
     private void SetupCircuitDetails()
     {
+        if (mCircuitsList.Count == 0)
+            GroupCircuits();
         GameUtility.SetActive(TurnOnForMysteryTrack, mMysteryTrack);
         GameUtility.SetActive(TurnOffForMysteryTrack, !mMysteryTrack);
         if (mCircuitsList.TryGetValue(mCircuitIndex, out List<Circuit>? layouts) && layouts.FirstOrDefault(c => c.Layout == mLayoutIndex) is { } record)
