@@ -73,7 +73,7 @@ public sealed class UILobbyMember : Component
         CareerLayout.Key(row.playerReservedContainer, "Caption", LobbyTexts.RESERVED, 270f, -7f, 170f, 30f, 17, UIDialogLayout.DIM_TEXT);
         row.reservedKickButton = CareerLayout.Button(row.playerReservedContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, UIDialogLayout.ACCENT, 16);
         row.playerActiveContainer = CareerLayout.Group(row.playerContainer, "Active");
-        row.hostIcon = Badge(row.playerActiveContainer, "HostIcon", LobbyTexts.HOST, 270f, new Color(0.75f, 0.6f, 0.15f));
+        row.hostIcon = Badge(row.playerActiveContainer, "HostIcon", LobbyTexts.HOST, 270f, new Color(0.75f, 0.6f, 0.15f), UIDialogLayout.DARK_TEXT);
         row.readyIcon = Badge(row.playerActiveContainer, "ReadyIcon", LobbyTexts.READY, 360f, UIDialogLayout.CONFIRM);
         row.notReadyIcon = Badge(row.playerActiveContainer, "NotReadyIcon", LobbyTexts.NOT_READY, 360f, UIDialogLayout.BUTTON);
         row.disconnectedIcon = Badge(row.playerActiveContainer, "DisconnectedIcon", LobbyTexts.DISCONNECTED, 360f, new Color(0.45f, 0.2f, 0.2f));
@@ -88,10 +88,10 @@ public sealed class UILobbyMember : Component
         return row;
     }
 
-    private static SceneObject Badge(SceneObject inParent, string inName, string inKey, float inX, Color inColour)
+    private static SceneObject Badge(SceneObject inParent, string inName, string inKey, float inX, Color inColour, Color? inText = null)
     {
         SceneObject badge = CareerLayout.Image(inParent, inName, inX, -9f, 84f, 26f, inColour).SceneObject;
-        CareerLayout.Key(badge, "Label", inKey, 2f, 0f, 80f, 26f, 15, Color.white, TextAlignment.Center);
+        CareerLayout.Key(badge, "Label", inKey, 2f, 0f, 80f, 26f, 15, inText ?? Color.white, TextAlignment.Center);
         return badge;
     }
 
