@@ -85,6 +85,8 @@ public static class ClientScenes
         inLoader.Register(EventResultsScreen.SCREEN_NAME, static scene => EventResultsScreen.Build(scene));
         inLoader.Register(MastersEventScreen.SCREEN_NAME, static scene => MastersEventScreen.Build(scene));
         inLoader.Register(MastersLeaderboardScreen.SCREEN_NAME, static scene => MastersLeaderboardScreen.Build(scene));
+        inLoader.Register(LobbyScreen.SCREEN_NAME, static scene => LobbyScreen.Build(scene));
+        inLoader.Register(PlayWithFriendsTrackSetupScreen.SCREEN_NAME, static scene => PlayWithFriendsTrackSetupScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         TutorialOverlayScene.Register(inLoader);
         UIHQSceneManager.Register(inLoader);
