@@ -7,8 +7,8 @@ using ZarnShared;
 namespace Client.Tests.Social;
 
 /// <summary>
-/// The friends' race headless from the home screen: the friends race button makes a lobby on the local race
-/// server and opens the lobby screen; the host sets a mystery track in the wet, starts, counts down, races the
+/// The friends' race headless from the home screen: the friends race button opens the create-or-join screen, whose
+/// create makes a lobby on the local race server and opens the lobby screen; the host sets a mystery track in the wet, starts, counts down, races the
 /// lobby's race without the race queue and comes back to the lobby screen after the podium.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
@@ -24,6 +24,8 @@ public sealed class FriendsRaceRoadTests : IDisposable
         using ClientHarness client = mRoad.StartNewPlayer();
         mRoad.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the home screen");
         ((HomeScreenNew)client.UI.currentScreen!).OnRaceWithFriendsButton();
+        mRoad.StepUntil(client, () => client.UI.currentScreen is CreateLobbyScreen && !client.UI.isChangingScreen, "the create-or-join screen");
+        ((CreateLobbyScreen)client.UI.currentScreen!).createLobbyButton.onClick.Invoke();
         mRoad.StepUntil(client, () => client.UI.currentScreen is LobbyScreen { lobbyManager: not null } && !client.UI.isChangingScreen, "the lobby screen");
         var lobby = (LobbyScreen)client.UI.currentScreen!;
         PlayWithFriends friends = MultiplayerClient.instance!.playWithFriends;
@@ -34,7 +36,10 @@ public sealed class FriendsRaceRoadTests : IDisposable
         friends.lobbyManager.hasVIPToken = static () => false;
         lobby.OnRaceButton();
         Assert.False(friends.lobbyManager.actionManager.startRaceAction.isRunning);
-        UIManager.instance!.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!.OnContinueButton();
+        RWFPlayersRequiredDialogBox required = UIManager.instance!.dialogBoxManager!.GetDialog<RWFPlayersRequiredDialogBox>()!;
+        Assert.True(required.IsActive());
+        Assert.Equal(friends.dataManager.GetUniqueCode(), required.lobbyCodeText.text);
+        required.OnBackButton();
 
         // The track setup: the mystery track in the wet, sent on continue and shown back by the lobby.
         mRoad.StepUntil(client, () => client.UI.canChangeScreen && !client.UI.isChangingScreen, "the lobby screen settled");
@@ -72,12 +77,19 @@ public sealed class FriendsRaceRoadTests : IDisposable
         Assert.True(mRoad.ServerLogged("Wet weather") || mRoad.ServerLogged("Wet"));
 
         mRoad.ContinueFromThePodium(client);
+        bool sawResults = false;
         mRoad.StepUntil(client, () =>
         {
+            if (!client.UI.isChangingScreen && client.UI.currentScreen is RaceWithFriendsResultsScreen results)
+            {
+                sawResults = true;
+                results.OnContinueButton();
+            }
             if (!client.UI.isChangingScreen && client.UI.currentScreen is PostRaceRewardsScreen or PostRaceMaterialsScreen or PostRaceSessionScreen)
                 client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
             return client.UI.currentScreen is LobbyScreen { lobbyManager: not null } && RaceRoad.gameState == EGameState.Frontend;
         }, "the lobby screen after the race");
+        Assert.True(sawResults, "the friends' race results were not shown");
         Assert.True(friends.IsPlayerInLobby());
     }
 }

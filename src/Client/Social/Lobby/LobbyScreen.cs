@@ -35,8 +35,8 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
     private bool mPlayerWasHost;
     private bool mSettingToggles;
 
-    /// <summary>The lobby dialogs; plain messages until the lobby's own dialogs are set here.</summary>
-    public static ILobbyDialogs dialogs = new LobbyMessageDialogs();
+    /// <summary>The lobby dialogs the screen opens; tests may set others.</summary>
+    public static ILobbyDialogs dialogs = new LobbyDialogs();
 
     /// <summary>Where the screen finds the lobby; the game's unless a test sets another.</summary>
     public Func<PlayWithFriends?> friends = static () => PlayWithFriends.instance;

@@ -10,7 +10,6 @@ public static class SocialScreens
         inLoader.Register(CreateLobbyScreen.SCREEN_NAME, static scene => CreateLobbyScreen.Build(scene));
         inLoader.Register(RaceWithFriendsLoadingScreen.SCREEN_NAME, static scene => RaceWithFriendsLoadingScreen.Build(scene));
         inLoader.Register(RaceWithFriendsResultsScreen.SCREEN_NAME, static scene => RaceWithFriendsResultsScreen.Build(scene));
-        LobbyScreenPlaceholder.Register(inLoader);
     }
 
     /// <summary>The invitation and the five lobby dialogs, under the dialog canvas.</summary>
