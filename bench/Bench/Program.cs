@@ -41,6 +41,10 @@ public static class Program
         {
             return LiveHudFrameRun.Run(inArgs[1..]);
         }
+        if (inArgs.Length > 0 && inArgs[0] == "lobby-frames")
+        {
+            return LobbyFrameRun.Run(inArgs[1..]);
+        }
         if (inArgs.Length > 0 && inArgs[0] == "home-frames")
         {
             return HomeFrameRun.Run(inArgs[1..]);

@@ -76,6 +76,12 @@ public sealed class Engine
     /// <summary>Opens web addresses in the device's browser.</summary>
     public AddressOpener Addresses { get; } = new();
 
+    /// <summary>The device's clipboard text.</summary>
+    public SystemClipboard Clipboard { get; } = new();
+
+    /// <summary>The device's share sheet.</summary>
+    public NativeShare Share { get; } = new();
+
     public AppSettings Settings { get; } = new();
 
     public SceneLoader Scenes { get; }

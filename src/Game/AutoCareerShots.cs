@@ -4,8 +4,8 @@ namespace ZarnGame;
 
 /// <summary>
 /// The screenshots the game takes of its career screens for a look at them ("--career-shots", with "--auto-race"):
-/// a new player's series selection, reached by the top bar's calendar button, then the race calendar, reached by
-/// the home screen's career race. They go beside the "--screenshot" file; after the calendar the game quits.
+/// a new player's series selection (which the championship overview's view button opens), then the race calendar,
+/// reached by the home screen's career race. They go beside the "--screenshot" file; after the calendar the game quits.
 /// </summary>
 public sealed class AutoCareerShots
 {

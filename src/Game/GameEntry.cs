@@ -22,7 +22,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -35,7 +35,9 @@ public static class GameEntry
     /// the players' sessions with the embedded backend directly, or with the HTTP backend using the server key of
     /// "--server-key-file FILE"; "--race-content DIR" gives that local server another race content folder (its
     /// setup/ and circuits/, such as a set-up on other weather), and "--race-seed N" seeds its races' random draws
-    /// so that a race runs again alike. "--auto-race" lets the game play by itself: a new player, a race against bots
+    /// so that a race runs again alike. "--deeplink LINK" opens the game on a lobby link (as a friend's share link
+    /// would), "--deeplink-fifo PATH" takes further links a line at a time from that named pipe, and "--push-tapped"
+    /// hands the first push message taken as the notification the player tapped. "--auto-race" lets the game play by itself: a new player, a race against bots
     /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
     /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
     /// (a new store) or quit. Gives the exit code.
@@ -71,6 +73,9 @@ public static class GameEntry
         }
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
+        DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
+        DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
+        AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
         AutoRacePlayer.pitDriver = autoRace && inArgs.Contains("--auto-pit")
             ? new AutoPitDriver { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
             : null;

@@ -81,4 +81,36 @@ public sealed class InvitationScriptTests : IDisposable
         Assert.NotNull(result.Error);
         Assert.Empty(Outbox(target));
     }
+
+    private CloudScriptResult Call(LoginResult inPlayer, string inScript, string inBody = "") => mService.ExecuteCloudScript(inPlayer.SessionTicket,
+        inScript, "{\"version\":\"2021.1.0\",\"currentPlayerId\":\"" + inPlayer.PlayerId + "\"" + inBody + "}").Value!;
+
+    [Fact]
+    public void TakingTheMessagesHandsEachOutOnceAndOnlyToTheirOwner()
+    {
+        Invite(mFriend.PlayerId);
+        Invite(mFriend.PlayerId);
+
+        // Another player's call takes their own (empty) outbox, never the friend's.
+        Assert.Empty(JsonNode.Parse(Call(mStranger, PushScripts.TAKE_PUSH_MESSAGES).FunctionResultJson!)!["Messages"]!.AsArray());
+        JsonArray taken = JsonNode.Parse(Call(mFriend, PushScripts.TAKE_PUSH_MESSAGES).FunctionResultJson!)!["Messages"]!.AsArray();
+        Assert.Equal(2, taken.Count);
+        Assert.All(taken, m => Assert.Equal("0", m!["command"]!.GetValue<string>()));
+        Assert.Empty(Outbox(mFriend.PlayerId));
+        Assert.Empty(JsonNode.Parse(Call(mFriend, PushScripts.TAKE_PUSH_MESSAGES).FunctionResultJson!)!["Messages"]!.AsArray());
+    }
+
+    [Fact]
+    public void TheFriendsDataNamesTheCallersFriendsAndAPushTokenMustBeGiven()
+    {
+        JsonArray friends = JsonNode.Parse(Call(mSender, PushScripts.GET_FRIENDS_DATA).FunctionResultJson!)!.AsArray();
+        JsonNode friend = Assert.Single(friends)!;
+        Assert.Equal(mFriend.PlayerId, friend["backendID"]!.GetValue<string>());
+        Assert.True(friend["LastLogin"]!.GetValue<long>() > 0);
+        Assert.Empty(JsonNode.Parse(Call(mFriend, PushScripts.GET_FRIENDS_DATA).FunctionResultJson!)!.AsArray());
+
+        Assert.Null(Call(mFriend, PushScripts.SET_PUSH_TOKEN, ",\"token\":\"zarn-push-1\"").Error);
+        Assert.Equal("zarn-push-1", mService.Store.Read(s => s.GetPlayerData(mFriend.PlayerId, [PushScripts.PUSH_TOKEN_KEY]))[PushScripts.PUSH_TOKEN_KEY].Value);
+        Assert.NotNull(Call(mFriend, PushScripts.SET_PUSH_TOKEN, ",\"token\":\"\"").Error);
+    }
 }

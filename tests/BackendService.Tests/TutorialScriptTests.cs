@@ -148,4 +148,29 @@ public sealed class TutorialScriptTests : IDisposable
         Open(inNewPlayerTutorial: false);
         Assert.Equal("true", Data(TutorialScripts.FINISHED_KEY));
     }
+
+    [Theory]
+    [InlineData("""{"tooltips":[7,9,7]}""", "[7,9]")]
+    [InlineData("""{"tooltips":[]}""", "[]")]
+    [InlineData("""{"tooltips":[7,"x"]}""", null)]
+    [InlineData("""{"tooltips":[7.5]}""", null)]
+    [InlineData("""{}""", null)]
+    public void TheSeenTooltipsAreStoredWholeAsIdsAndABadListChangesNothing(string inBody, string? inStored)
+    {
+        Open();
+        Ok(TutorialScripts.ON_TOOLTIP_SEEN, """{"tooltips":[3]}""");
+        CloudScriptResult result = mService!.ExecuteCloudScript(mTicket, TutorialScripts.ON_TOOLTIP_SEEN, inBody).Value!;
+        Assert.Equal(inStored == null, result.Error != null);
+        Assert.Equal(inStored ?? "[3]", Data(TutorialScripts.TOOLTIPS_KEY));
+    }
+
+    [Fact]
+    public void ASeenListLongerThanTheBoundIsRefused()
+    {
+        Open();
+        string ids = string.Join(",", Enumerable.Range(0, TutorialScripts.MAX_TOOLTIPS + 1));
+        CloudScriptResult result = mService!.ExecuteCloudScript(mTicket, TutorialScripts.ON_TOOLTIP_SEEN, $$"""{"tooltips":[{{ids}}]}""").Value!;
+        Assert.NotNull(result.Error);
+        Assert.Null(Data(TutorialScripts.TOOLTIPS_KEY));
+    }
 }

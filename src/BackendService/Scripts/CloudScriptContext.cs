@@ -105,6 +105,9 @@ public sealed partial class CloudScriptContext : IDisposable
 
     public string? GetDisplayName(string inPlayerId) => Session.GetPlayer(inPlayerId)?.DisplayName;
 
+    /// <summary>When a player last logged in, in Unix milliseconds (0 for never).</summary>
+    public long GetLastLoginOf(string inPlayerId) => Session.GetLastLogin(inPlayerId);
+
     /// <summary>Sets the calling player's display name, in the call's transaction.</summary>
     public void SetDisplayName(string inName) => Session.SetDisplayName(PlayerId, inName);
 

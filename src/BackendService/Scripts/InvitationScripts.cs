@@ -24,7 +24,11 @@ public static class InvitationScripts
     public const int GROUP_INVITATION_COMMAND = 0;
     public const int LOBBY_CODE_LENGTH = 8;
 
-    public static void Register(CloudScriptRegistry inRegistry) => inRegistry.Register(SEND_GROUP_INVITATION, SendGroupInvitation);
+    public static void Register(CloudScriptRegistry inRegistry)
+    {
+        inRegistry.Register(SEND_GROUP_INVITATION, SendGroupInvitation);
+        PushScripts.Register(inRegistry);
+    }
 
     private static JsonNode SendGroupInvitation(CloudScriptContext inContext, JsonNode? inBody)
     {
@@ -64,14 +68,14 @@ public static class InvitationScripts
     private static string Text(JsonNode? inBody, string inField) =>
         inBody?[inField] is JsonValue value && value.TryGetValue(out string? text) ? text : string.Empty;
 
-    private static HashSet<string> FriendsOf(CloudScriptContext inContext)
+    internal static HashSet<string> FriendsOf(CloudScriptContext inContext)
     {
         JsonArray friends = ReadArray(inContext.GetPlayerData(FRIENDS_KEY)?.Value);
         return friends.Select(f => f is JsonValue v && v.TryGetValue(out string? id) ? id : null).OfType<string>().ToHashSet(StringComparer.Ordinal);
     }
 
     /// <summary>A damaged list reads as empty rather than failing every invitation.</summary>
-    private static JsonArray ReadArray(string? inText)
+    internal static JsonArray ReadArray(string? inText)
     {
         if (string.IsNullOrEmpty(inText))
             return new JsonArray();

@@ -14,6 +14,10 @@ namespace ZarnBackendService;
 public static class TutorialScripts
 {
     public const string ON_TUTORIAL_SEEN = "Tutorials_OnTutorialSeen_2021.1";
+    public const string ON_TOOLTIP_SEEN = "Tutorials_OnTooltipSeen_2021.1";
+    public const string TOOLTIPS_KEY = "Tooltips";
+    /// <summary>The most tooltip ids a player's seen list holds.</summary>
+    public const int MAX_TOOLTIPS = 512;
     public const string STEPS_KEY = "TutorialData_2021.1.0";
     public const string CHECKPOINT_KEY = "CurrentTutorialStep";
     public const string FINISHED_KEY = "TutorialsFinished";
@@ -36,6 +40,7 @@ public static class TutorialScripts
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
         inRegistry.Register(ON_TUTORIAL_SEEN, (context, body) => OnTutorialSeen(context, body, inDrivers));
+        inRegistry.Register(ON_TOOLTIP_SEEN, OnTooltipSeen);
     }
 
     /// <summary>A new player starts in the tutorial unless the title data says false.</summary>
@@ -72,6 +77,25 @@ public static class TutorialScripts
         List<string> cosmetics = GrantCosmetics(inContext, step["cosmetics"] as JsonArray);
         List<ItemInstance> items = inContext.GrantItems(OptionItems(step, choice));
         return Answer(inContext, items, cosmetics, rewards, money, tokens);
+    }
+
+    /// <summary>Stores the client's whole seen list of tooltips: whole-number ids, each once, at most <see cref="MAX_TOOLTIPS"/>.</summary>
+    private static JsonNode OnTooltipSeen(CloudScriptContext inContext, JsonNode? inBody)
+    {
+        if ((inBody as JsonObject)?["tooltips"] is not JsonArray list)
+            throw new ArgumentException("the body holds no list 'tooltips'");
+        if (list.Count > MAX_TOOLTIPS)
+            throw new ArgumentException($"the list 'tooltips' holds {list.Count.ToString(CultureInfo.InvariantCulture)} ids, more than {MAX_TOOLTIPS.ToString(CultureInfo.InvariantCulture)}");
+        var ids = new List<int>();
+        foreach (JsonNode? entry in list)
+        {
+            if (entry is not JsonValue value || !value.TryGetValue(out int id))
+                throw new ArgumentException($"the list 'tooltips' holds '{entry?.ToJsonString()}', which is no tooltip id");
+            if (!ids.Contains(id))
+                ids.Add(id);
+        }
+        inContext.SetPlayerData(TOOLTIPS_KEY, JsonSerializer.Serialize(ids));
+        return new JsonObject { ["Success"] = true };
     }
 
     private static JsonArray Steps(CloudScriptContext inContext) =>

@@ -140,6 +140,13 @@ public sealed partial class StoreSession : IDisposable
         return (reader.GetString(0), reader.IsDBNull(1) ? null : reader.GetString(1));
     }
 
+    /// <summary>When the player last logged in, in Unix milliseconds; 0 for never or no such player.</summary>
+    public long GetLastLogin(string inPlayerId)
+    {
+        using var command = Command("SELECT last_login_ms FROM players WHERE player_id = $player", ("$player", inPlayerId));
+        return command.ExecuteScalar() is long ms ? ms : 0L;
+    }
+
     public void SetLastLogin(string inPlayerId, long inNowMs) =>
         Execute("UPDATE players SET last_login_ms = $now WHERE player_id = $player", ("$now", inNowMs), ("$player", inPlayerId));
 

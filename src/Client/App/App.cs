@@ -194,6 +194,7 @@ public sealed class App : Component
         stateManager.currentState?.Update();
         serverMaintenanceManager.OnUpdate();
         framerateManager.Update(Engine.Time);
+        pushNotifications?.Update(Engine.Time.UnscaledFrameTime);
         BackendUtils.DeliverAnswers();
         if (mProcessBackendQueue)
             BackendUtils.ProcessQueuedCloudScriptRequests();

@@ -48,6 +48,7 @@ public static class ClientScenes
         inLoader.Register(EngineSelectionScreen.SCREEN_NAME, static scene => EngineSelectionScreen.Build(scene));
         inLoader.Register(PowertrainDevelopmentScreen.SCREEN_NAME, static scene => PowertrainDevelopmentScreen.Build(scene));
         TeamScreens.Register(inLoader);
+        SocialScreens.Register(inLoader);
         inLoader.Register(HireStaffScreen.SCREEN_NAME, static scene => HireStaffScreen.Build(scene));
         RegisterScreen<SessionHUD>(inLoader, SessionHUD.SCREEN_NAME);
         inLoader.Register(SessionLoadingScreen.SCREEN_NAME, static scene => SessionLoadingScreen.Build(scene));
@@ -84,7 +85,10 @@ public static class ClientScenes
         inLoader.Register(EventResultsScreen.SCREEN_NAME, static scene => EventResultsScreen.Build(scene));
         inLoader.Register(MastersEventScreen.SCREEN_NAME, static scene => MastersEventScreen.Build(scene));
         inLoader.Register(MastersLeaderboardScreen.SCREEN_NAME, static scene => MastersLeaderboardScreen.Build(scene));
+        inLoader.Register(LobbyScreen.SCREEN_NAME, static scene => LobbyScreen.Build(scene));
+        inLoader.Register(PlayWithFriendsTrackSetupScreen.SCREEN_NAME, static scene => PlayWithFriendsTrackSetupScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
+        TutorialOverlayScene.Register(inLoader);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
         // The circuit scenes, built from the compact circuit data shipped beside the program.
@@ -132,6 +136,7 @@ public static class ClientScenes
         inScene.CreateObject(MultiplayerManager.OBJECT_NAME).AddComponent<MultiplayerManager>();
         inScene.CreateObject(TarkwinAnalytics.OBJECT_NAME).AddComponent<TarkwinAnalytics>();
         inScene.CreateObject(ZembrinManager.OBJECT_NAME).AddComponent<ZembrinManager>();
+        inScene.CreateObject(DeeplinkListener.OBJECT_NAME).AddComponent<DeeplinkListener>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
         mainSceneAdditions?.Invoke(inScene);
@@ -185,6 +190,7 @@ public static class ClientScenes
         TweetDialogBox.Build(canvas);
         AccountDialogBoxes.AddTo(canvas);
         TeamScreens.AddDialogs(canvas);
+        SocialScreens.AddDialogs(canvas);
         PleaseWaitPopup.Build(canvas);
         RaceStartDialogBox.Build(canvas);
         HighActivityPopup.Build(canvas);

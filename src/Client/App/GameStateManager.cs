@@ -65,6 +65,7 @@ public sealed class GameStateManager : ReferenceCounter
         mGameStates.Add(new NullState());
         mGameStates.Add(new FrontendState());
         mGameStates.Add(new PrepareForEventState());
+        mGameStates.Add(new MultiplayerJoinLobbyState());
         mGameStates.Add(new MultiplayerMatchmakingState());
         // The race client's states (join lobby, matchmaking, then the race's own from resources to quit) and then
         // the tutorial's (session, start, and the on-device race from matchmaking to post-race) are registered here,

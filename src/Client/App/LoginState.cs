@@ -125,7 +125,9 @@ public sealed class LoginState : AppState
         mStepFailed = false;
         if (Game.instance != null)
         {
-            // pending: the tutorial screen holder's tutorial-is-on state is reset here (tutorial).
+            // A new log-in while the tutorials run shows every step afresh.
+            if (Game.instance.tutorialManager is { tutorialsActive: true } running)
+                running.tutorialHolder?.ResetTutorialIsOn();
             ResetAllData();
         }
         app.ResumeProcessingBackendQueueAfterRestart();
@@ -315,10 +317,9 @@ public sealed class LoginState : AppState
                     EngineLog.Info("[Login] The player is owed race fees");
                     Game.instance?.popupNotificationQueue?.AddNotificationToQueue(PopupNotificationQueue.NotificationType.RaceRefund);
                 }
-                var tutorial = Game.instance?.tutorialManager;
                 // The tutorial's start state is entered once it is there; until then the player goes to the frontend.
-                if (tutorial != null && tutorial.tutorialsActive && tutorial.sessionTutorialId == 0
-                    && Game.instance?.stateManager?.GetState(EGameState.TutorialStartState) != null)
+                if (Game.instance?.tutorialManager?.entersTutorialAtLogIn == true
+                    && Game.instance.stateManager?.GetState(EGameState.TutorialStartState) != null)
                     SetState(State.Finished_PreTutorial);
                 else
                     SetState(State.Finished_Frontend);

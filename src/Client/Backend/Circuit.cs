@@ -71,6 +71,9 @@ public sealed class Circuit : ReferenceCounter
         _ => TyreSet.Compound.HyperSoft,
     };
 
+    /// <summary>A copy of the record, for a screen that changes what it shows (the lobby's weather) without touching the catalogue.</summary>
+    public Circuit CopyForDisplay() => (Circuit)MemberwiseClone();
+
     /// <summary>The localised name of the venue.</summary>
     public string GetLocationName() => Localisation.Localise(Name ?? "");
 

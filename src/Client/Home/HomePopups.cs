@@ -51,11 +51,25 @@ public static class HomePopups
                 break;
             case PopupNotificationQueue.NotificationType.ChampionshipPromotion:
             case PopupNotificationQueue.NotificationType.SeriesPromotion:
-                ChampionshipPromotionScreen.Open();
+                AnnouncePromotion(game);
                 break;
             case PopupNotificationQueue.NotificationType.RankUp:
                 UITopBar.ChangeTo(LeagueIntroScreen.SCREEN_NAME);
                 break;
         }
+    }
+
+    // The promotion is told in a tweet first and its screen follows once the tweet is closed; in the tutorial's
+    // first core loop, outside its sandbox, the screen opens straight away as the tutorial leads there.
+    private static void AnnouncePromotion(Game? inGame)
+    {
+        TutorialManager? tutorial = inGame?.tutorialManager;
+        if (tutorial?.tutorialFirstCoreLoop == true && !tutorial.tutorialSandboxActive)
+        {
+            ChampionshipPromotionScreen.Open();
+            return;
+        }
+        bool tier = inGame?.player?.playerChampionshipData?.wasTierPromoted == true;
+        TweetManager.Send(tier ? SourceEnum.Source.TierPromotion : SourceEnum.Source.ChampionshipPromotion, null, ChampionshipPromotionScreen.Open);
     }
 }

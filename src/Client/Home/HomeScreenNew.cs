@@ -420,13 +420,15 @@ public class HomeScreenNew : UIScreen
             ui.ChangeScreen(RaceScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
-    /// <summary>The friends' entry: the lobby screen, once the game has one.</summary>
+    /// <summary>The friends' entry: the lobby the player waits in, else the screen that creates or joins one.</summary>
     public void OnRaceWithFriendsButton()
     {
-        if (UIManager.instance is { } ui && ui.IsScreenLoaded(FrontendState.LOBBY_SCREEN))
-            ui.ChangeScreen(FrontendState.LOBBY_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
-        else
-            EngineLog.Info("[Home] Races with friends are not open yet");
+        if (UIManager.instance is not { } ui)
+            return;
+        bool inLobby = MultiplayerClient.instance?.playWithFriends.IsPlayerInLobby() == true;
+        string screen = inLobby && ui.IsScreenLoaded(FrontendState.LOBBY_SCREEN) ? FrontendState.LOBBY_SCREEN : CreateLobbyScreen.SCREEN_NAME;
+        if (ui.IsScreenLoaded(screen))
+            ui.ChangeScreen(screen, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
     /// <summary>

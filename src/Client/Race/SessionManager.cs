@@ -283,9 +283,14 @@ public sealed partial class SessionManager : ReferenceCounter
         FlagChanged?.Invoke();
     }
 
+    /// <summary>
+    /// The session's lap, lap count and progress as received. The leader's lap listeners hear of a lap's end when
+    /// the lap grows from a lap under way: the race's first lap beginning at the lights, or the lap a display
+    /// first hears of (after a reconnect), ends no lap.
+    /// </summary>
     public void UpdateSessionTime(int inLap, int inLapCount, float inNormalizedSessionTime)
     {
-        if (inLap != mLap)
+        if (inLap > mLap && mLap >= 1)
             OnLeaderLapEnd?.Invoke();
         mLap = inLap;
         mLapCount = inLapCount;

@@ -31,6 +31,25 @@ public sealed class PlayWithFriends_CodeResolver
 
     public static bool IsUniqueCodeValid(string? inCode) => !string.IsNullOrEmpty(inCode) && inCode.Length == uniqueCodeLength;
 
+    /// <summary>The characters of a lobby code: A to Z and 2 to 9 without 0, 1, I and O, which read alike.</summary>
+    public const string CODE_ALPHABET = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+
+    /// <summary>
+    /// A code a player can have been given: eight characters, all of the lobby alphabet. Codes from outside the
+    /// code field (links, pushes, the clipboard) are held to this before anything is joined.
+    /// </summary>
+    public static bool IsLobbyCode(string? inCode) =>
+        IsUniqueCodeValid(inCode) && inCode!.All(static c => CODE_ALPHABET.Contains(c, StringComparison.Ordinal));
+
+    /// <summary>A character typed into the code field: a letter or digit upper-cased, '\0' (dropped) for anything else or one the codes never hold.</summary>
+    public static char FilterCodeCharacter(char inCharacter)
+    {
+        if (!char.IsAsciiLetterOrDigit(inCharacter))
+            return '\0';
+        char upper = char.ToUpperInvariant(inCharacter);
+        return upper is '0' or '1' or 'I' or 'O' ? '\0' : upper;
+    }
+
     /// <summary>Fetches the cluster table; refused (the callback told false at once) while a fetch runs.</summary>
     public bool Resolve(Action<bool>? inCallback)
     {

@@ -26,7 +26,7 @@ public sealed class PlayWithFriends_InvitesManager
     public Func<bool> isHomeScreenShown = static () => UIManager.instance?.currentScreen is HomeScreenNew;
 
     /// <summary>Shows one invitation; the invitation dialog sets it and calls <see cref="InvitationClosed"/> when it closes.</summary>
-    public Action<PWFInviteData>? showInvitation;
+    public Action<PWFInviteData>? showInvitation = RaceWithFriendsInvite.ShowInvitation;
 
     public bool isInvitationShown => mInvitationBeingShowed;
 

@@ -24,6 +24,36 @@ public class TweetManager
 
     public int queuedCount => mQueue.Count;
 
+    /// <summary>
+    /// A feature's tweet through the game's tweet manager, with <paramref name="inSubject"/> as the person its text is
+    /// about (cleared again once the text is rendered). Without a running game the close action runs at once.
+    /// </summary>
+    public static void Send(SourceEnum.Source inSource, IPerson? inSubject, Action? inOnClose = null, IPerson? inSender = null,
+        TweetAccesssoryData? inExtra = null)
+    {
+        if (Game.instance?.tweetManager is not TweetManager tweets)
+        {
+            inOnClose?.Invoke();
+            return;
+        }
+        StringVariableParser.subject = inSubject;
+        try
+        {
+            tweets.SendTweet(inSource, inSender, inOnClose, false, inExtra);
+        }
+        finally
+        {
+            StringVariableParser.subject = null;
+        }
+    }
+
+    /// <summary>The close action of the tweets that announce something started: the question whether to allow notifications.</summary>
+    public static void AskForNotificationPermission()
+    {
+        if (App.IsActive)
+            App.instance.notifications?.AskForPermission();
+    }
+
     /// <summary>The common call: a tweet of the source from the sender (or from the tweet's own criterion).</summary>
     public virtual void SendTweet(SourceEnum.Source tweet_source, IPerson? sender, Action? on_close_action = null, bool get_best_tweet = false,
         TweetAccesssoryData? extraData = null) =>

@@ -48,9 +48,6 @@ public sealed partial class TutorialManager : ReferenceCounter
     /// <summary>The race of the on-device tutorial: the wrapper's weather curve starts unset.</summary>
     public int weatherCurve = -1;
 
-    /// <summary>How many times the seen tooltips were asked to be uploaded.</summary>
-    public int tooltipUploadRequests { get; private set; }
-
     public TutorialManager()
     {
         UIManager.OnScreenChange += TryShowTutorialAction;
@@ -74,6 +71,8 @@ public sealed partial class TutorialManager : ReferenceCounter
         mDialogBoxHolder = mTutorialHolder?.GetScreen(TutorialScreen.DIALOG_BOXES_NAME);
         mNextTutorial = null;
         LoadTutorials(inSteps);
+        if (mTutorials.Count > 0)
+            mTutorialHolder?.ReportStepsNotInList(mTutorials.ContainsKey);
         mWasTutorialActiveThisSession = !inFinished;
         sessionEventTriggered = TutorialSessionEventTriggered.None;
         if (inFinished)
@@ -199,13 +198,17 @@ public sealed partial class TutorialManager : ReferenceCounter
 
     // ---- Registration ----
 
-    public void RegisterTutorialHolder(TutorialScreenHolder inHolder) => mTutorialHolder = inHolder;
+    public void RegisterTutorialHolder(TutorialScreenHolder inHolder)
+    {
+        mTutorialHolder = inHolder;
+        mDialogBoxHolder = inHolder?.GetScreen(TutorialScreen.DIALOG_BOXES_NAME);
+    }
 
     public TutorialScreenHolder? tutorialHolder => mTutorialHolder;
 
     // ---- Chain and showing ----
 
-    private void TryShowTutorialAction()
+    public void TryShowTutorialAction()
     {
         if (!sessionTutorialController.IsPlayingAnimation())
             TryShowTutorial();
@@ -332,6 +335,12 @@ public sealed partial class TutorialManager : ReferenceCounter
         internal set => mCurrentTutorial = value;
     }
 
+    /// <summary>
+    /// Whether the log-in ends in the tutorial's start state rather than the frontend: only while the intro runs.
+    /// A player past the intro race's step is already at stage 1 here and goes to the frontend.
+    /// </summary>
+    public bool entersTutorialAtLogIn => tutorialsActive && sessionTutorialId == TUTORIAL_INTRO;
+
     public bool tutorialFirstCoreLoop => tutorialsActive && sessionTutorialId <= RACE_2;
 
     public bool isInFirstSandboxState => IsInSandboxSeries(0);
@@ -370,24 +379,4 @@ public sealed partial class TutorialManager : ReferenceCounter
 
     /// <summary>Takes the player out of the tutorial championship into the championship that follows it.</summary>
     public void PromoteFromTutorialChampionship() => Game.instance?.player?.playerChampionshipData?.LeaveTutorialChampionship(null);
-
-    // ---- Tooltips ----
-
-    /// <summary>Hides every tooltip of the current tooltip screen; there is none yet.</summary>
-    public void HideAllTooltips()
-    {
-    }
-
-    /// <summary>
-    /// Sends the seen tooltips once the per-player data exists. That data comes with the backend client, so
-    /// there is nothing to send yet; the request is only counted.
-    /// </summary>
-    public void UploadTooltipData() => tooltipUploadRequests++;
-
-    /// <summary>Forgets which tooltips the player has seen, so that every one shows again, and sends that.</summary>
-    public void ResetSeenTooltips()
-    {
-        Game.instance?.playerTitleData?.tooltips.Clear();
-        UploadTooltipData();
-    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -21,6 +22,10 @@ public class TutorialScreen : Component
 
     private readonly List<TutorialStep> mSteps = new();
     private string? mName;
+    private Routine? mClosing;
+
+    /// <summary>The longest an overlay waits for its children's close before it goes off.</summary>
+    public const float MAX_CLOSE_WAIT = 2f;
 
     /// <summary>The arrows that point the player on; the home screen and the post-race screens switch them off.</summary>
     public SceneObject?[] tutorialArrows = Array.Empty<SceneObject?>();
@@ -65,25 +70,96 @@ public class TutorialScreen : Component
 
     public TutorialStep? GetTutorial(int inId) => mSteps.Find(step => step.ID == inId);
 
-    /// <summary>Turns the overlay on for its screen: refreshed for the screen change.</summary>
+    /// <summary>Whether the overlay covers the current screen (or the named one).</summary>
+    public bool IsActiveScreen(string? inName = null) => string.Equals(screenName, inName ?? UIManager.instance?.currentScreenName, StringComparison.Ordinal);
+
+    /// <summary>Turns the overlay on for its screen: refreshed for the screen change. An overlay with no step stays off.</summary>
     public virtual void TurnOn()
     {
-        isOn = true;
         turnOnCount++;
+        Refresh(TutorialCommand.OnScreenChange);
+    }
+
+    /// <summary>Activates an overlay that holds steps.</summary>
+    public void Refresh(TutorialCommand inCommand)
+    {
+        if (mSteps.Count == 0)
+            return;
+        StopClosing();
+        isOn = true;
         if (IsAttached)
             SceneObject.SetActive(true);
     }
 
+    /// <summary>
+    /// Turns the overlay off: at once when nothing under it is showing, else once its children have closed, two
+    /// seconds at the most.
+    /// </summary>
     public virtual void TurnOff()
     {
         isOn = false;
-        if (IsAttached)
+        if (!IsAttached)
+            return;
+        if (!SceneObject.ActiveSelf || mClosing != null)
+            return;
+        if (AnyChildActive())
+            mClosing = StartRoutine(CloseAfterChildren());
+        else
             SceneObject.SetActive(false);
     }
 
-    /// <summary>A command the screens and dialogs send through the controller; the overlay's widgets act on it.</summary>
-    public virtual void ProcessCommand(TutorialCommand inCommand)
+    /// <summary>Whether the overlay is waiting for its children before it goes off.</summary>
+    public bool isClosing => mClosing != null;
+
+    private IEnumerator CloseAfterChildren()
     {
+        float waited = 0f;
+        while (AnyChildActive() && waited < MAX_CLOSE_WAIT)
+        {
+            yield return null;
+            waited += Engine.Time.FrameTime;
+        }
+        mClosing = null;
+        if (!isOn)
+            SceneObject.SetActive(false);
+    }
+
+    private void StopClosing()
+    {
+        if (mClosing != null && IsAttached)
+            StopRoutine(mClosing);
+        mClosing = null;
+    }
+
+    private bool AnyChildActive() => SceneObject.Children.Any(child => child.ActiveSelf);
+
+    /// <summary>A completed screen change: the overlay of the new screen comes on and lets the next step show; every other goes off.</summary>
+    public void OnScreenChange(bool inIsRefresh)
+    {
+        if (!IsActiveScreen())
+        {
+            TurnOff();
+            return;
+        }
+        Refresh(TutorialCommand.OnScreenChange);
+        if (UIManager.instance?.dialogBoxManager?.IsDialogOpen() != true)
+            Game.instance?.tutorialManager?.TryShowTutorialAction();
+    }
+
+    /// <summary>A command the screens and dialogs send through the controller; only a refresh is acted on, by the current screen's overlay.</summary>
+    public virtual void ProcessCommand(TutorialCommand inCommand, bool inForce = false)
+    {
+        if (inCommand == TutorialCommand.RefreshScreen && (inForce || IsActiveScreen()))
+            OnScreenChange(false);
+    }
+
+    /// <summary>Whether one of the overlay's steps is being shown.</summary>
+    public bool IsAnythingOn() => mSteps.Exists(step => step.isOn);
+
+    public void DisableTutorialArrows()
+    {
+        foreach (SceneObject? arrow in tutorialArrows)
+            GameUtility.SetActive(arrow, false);
     }
 
     /// <summary>Clears the on flag of every step (a new log-in while the tutorials run).</summary>

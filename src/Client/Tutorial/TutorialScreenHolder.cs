@@ -13,24 +13,66 @@ public class TutorialScreenHolder : Component
 
     public IReadOnlyList<TutorialScreen> screens => mScreens;
 
+    /// <summary>Where the overlays were authored, named when one of their steps is not in the step list.</summary>
+    public string source = string.Empty;
+
+    /// <summary>Logs each step object whose id the step list lacks (it can never show), naming the file and the overlay.</summary>
+    public void ReportStepsNotInList(Func<int, bool> inIsInList)
+    {
+        ArgumentNullException.ThrowIfNull(inIsInList);
+        foreach (TutorialScreen screen in mScreens)
+            foreach (TutorialStep step in screen.steps)
+                if (!inIsInList(step.ID))
+                    EngineLog.Error($"[Tutorial] {source}: the step {step.ID} of the overlay \"{screen.screenName}\" is not in the step list \"TutorialData\"; it never shows");
+    }
+
     /// <summary>Whether the tutorial loading screen is up (shown while a step's actions run).</summary>
     public bool isLoadingScreenShown { get; private set; }
 
     protected override void OnCreated()
     {
+        // The overlays and their steps stay hidden until the controller shows one.
+        CacheTutorialScreens();
         Register();
         Game.OnGameCreated += Register;
         Game.OnGameLoaded += Register;
+        UIManager.OnScreenChange += OnScreenChange;
     }
 
     protected override void OnDestroyed()
     {
         Game.OnGameCreated -= Register;
         Game.OnGameLoaded -= Register;
+        UIManager.OnScreenChange -= OnScreenChange;
     }
 
+    /// <summary>A completed screen change: the new screen's overlay comes on, every other goes off.</summary>
+    public void OnScreenChange()
+    {
+        if (!Game.IsActive())
+            return;
+        foreach (TutorialScreen screen in mScreens.ToArray())
+            screen.OnScreenChange(false);
+    }
+
+    /// <summary>Deactivates every overlay.</summary>
+    public void TurnOffEverything()
+    {
+        foreach (TutorialScreen screen in mScreens)
+            screen.TurnOff();
+    }
+
+    /// <summary>Whether a step object of any overlay is active.</summary>
+    public bool AnyFullScreenTutorialActive() => mScreens.Exists(screen => screen.steps.Any(step => step.isObjectActive));
+
     /// <summary>Makes this the controller's holder, when a registry with a controller exists.</summary>
-    public void Register() => Game.instance?.tutorialManager?.RegisterTutorialHolder(this);
+    public void Register()
+    {
+        if (Game.instance?.tutorialManager is not { } tutorial)
+            return;
+        CacheTutorialScreens();
+        tutorial.RegisterTutorialHolder(this);
+    }
 
     public void AddScreen(TutorialScreen inScreen)
     {
@@ -51,6 +93,7 @@ public class TutorialScreenHolder : Component
         }
         foreach (TutorialScreen screen in mScreens)
             screen.CacheTutorials();
+        TurnOffEverything();
     }
 
     public TutorialScreen? GetScreen(string? inName) => inName == null ? null : mScreens.Find(screen => screen.screenName == inName);
@@ -67,8 +110,8 @@ public class TutorialScreenHolder : Component
 
     public void ProcessCommand(TutorialScreen.TutorialCommand inCommand)
     {
-        foreach (TutorialScreen screen in mScreens)
-            screen.ProcessCommand(inCommand);
+        foreach (TutorialScreen screen in mScreens.ToArray())
+            screen.ProcessCommand(inCommand, false);
     }
 
     /// <summary>A step object was hidden: the controller forgets it as its current step and the loading screen goes.</summary>

@@ -69,7 +69,13 @@ public partial class TutorialStep
             mTutorialData.isSeen = false;
         mCanMoveToNextShutdownState = true;
         holder?.HideLoadingScreen();
+        OnCompletionFailed();
         BackendUtils.OnErrorCallback(inError);
+    }
+
+    /// <summary>The completion could not go on (a failed report): a visible step takes presses again.</summary>
+    protected virtual void OnCompletionFailed()
+    {
     }
 
     private void OnTutorialSeenResponse(CloudScriptResult inResult)

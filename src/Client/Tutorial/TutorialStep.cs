@@ -195,7 +195,11 @@ public partial class TutorialStep : Tutorial
         {
             case OnCompleteAction.ChangeScreen:
                 UIManager.instance?.dialogBoxManager?.HideAll();
-                UIManager.instance?.ChangeScreen(screenToChangeTo, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+                // A screen that is not loaded is left out with a log line; the chain goes on.
+                if (UIManager.instance is { } ui && ui.IsScreenLoaded(screenToChangeTo))
+                    ui.ChangeScreen(screenToChangeTo, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+                else
+                    EngineLog.Warning($"[Tutorial] Step {ID} changes to the screen '{screenToChangeTo}', which is not loaded");
                 GoToNextShutdownState();
                 break;
             case OnCompleteAction.GoToRace1:
@@ -416,5 +420,5 @@ public partial class TutorialStep : Tutorial
         states.SetState(AppState.StateType.LoadingAssets);
     }
 
-    private static bool IsNetworkReachable() => !App.IsActive || App.instance.Engine.IsNetworkReachable;
+    protected static bool IsNetworkReachable() => !App.IsActive || App.instance.Engine.IsNetworkReachable;
 }

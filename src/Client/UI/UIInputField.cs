@@ -38,6 +38,9 @@ public sealed class UIInputField : Selectable, ITextEntryTarget, IPointerClickHa
     /// <summary>The most characters the text takes; 0 for no limit.</summary>
     public int characterLimit { get; set; }
 
+    /// <summary>Each typed character passes it: it answers the character to put in, or '\0' to drop it. None takes every character.</summary>
+    public Func<char, char>? characterFilter { get; set; }
+
     /// <summary>The label that shows the text.</summary>
     public UIText? textComponent { get; set; }
 
@@ -104,7 +107,10 @@ public sealed class UIInputField : Selectable, ITextEntryTarget, IPointerClickHa
         StringBuilder typed = input.TypedText;
         for (int i = 0; i < typed.Length && (characterLimit <= 0 || mEdit.Length < characterLimit); i++)
         {
-            mEdit.Insert(caret, typed[i]);
+            char c = characterFilter == null ? typed[i] : characterFilter(typed[i]);
+            if (c == '\0')
+                continue;
+            mEdit.Insert(caret, c);
             caret++;
         }
         if (input.WasPressed(Key.Backspace) && caret > 0)

@@ -115,7 +115,11 @@ public sealed class UINavigationBars : Component
 
     public Button? GetCancelLobbyButton() => activeTopBar?.lobbyCancelButton;
 
-    public bool IsBackActiveAndInteractable() => activeTopBar is { IsDestroyed: false } bar && bar.IsBackActiveAndInteractable();
+    /// <summary>
+    /// Whether the back key may press the active bar's back button: only while that bar shows, so a screen that
+    /// hides the top bar (the live race) does not go back through the bar of the screen before it.
+    /// </summary>
+    public bool IsBackActiveAndInteractable() => activeTopBar is { IsDestroyed: false } bar && bar.SceneObject.ActiveSelf && bar.IsBackActiveAndInteractable();
 
     /// <summary>The race queue's countdown on the active bar, shown as the player joins a queue and hidden as the wait ends.</summary>
     public void ShowRaceCountdown()

@@ -87,6 +87,7 @@ public sealed class WindowDriver
         }
         Interlocked.Increment(ref sWindowsOpened);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Engine.Clipboard.reader = static () => Raylib.GetClipboardText_();
         // Frames are paced by WaitForNextFrame, never by Raylib's busy wait.
         Raylib.SetTargetFPS(0);
         if (Engine.Input.Source is WindowInputQueue queue && !GlfwInputHook.TryAttach(queue))

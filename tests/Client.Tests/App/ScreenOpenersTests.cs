@@ -55,6 +55,7 @@ public sealed partial class ScreenOpenersTests
         ["FitPartsScreen"] = "Client/Car/UI/UIPart.cs",
         ["FixPartsScreen"] = "Client/Car/UI/WornPartsPopup.cs",
         ["GenericConfirmationDialogBox"] = "Client/Economy/Wallet/UIPurchaseButton.cs",
+        ["GlobalRefundDialogBox"] = "Client/Home/HomePopups.cs",
         ["HQProjectUnlockedDialog"] = "Client/Car/Screens/HeadquartersDialogs.cs",
         ["HQProjectsScreen"] = "Client/Car/Screens/HQScreen.cs",
         ["HQScreen"] = "Client/UI/Navigation/NavigationMenuBuilder.cs",
@@ -89,6 +90,7 @@ public sealed partial class ScreenOpenersTests
         ["SocialDialogBox"] = "Client/Economy/SocialSigninRewards.cs",
         ["SponsorSelectDialog"] = "Client/Economy/Sponsors/SponsorObjectiveWidget.cs",
         ["SponsorsScreen"] = "Client/Home/UIHomeScreenSponsors.cs",
+        ["SponsorsUnlockedDialogBox"] = "Client/Home/HomePopups.cs",
         ["StaffDialogBox"] = "Client/Economy/Wallet/UIPurchaseButton.cs",
         ["StaffWarningDialogBox"] = "Client/Team/UI/Contracts/ContractNegotiationScreen.cs",
         ["StoreScreen"] = "Client/Economy/Wallet/MoneyDialogBox.cs",
@@ -119,8 +121,6 @@ public sealed partial class ScreenOpenersTests
         ["GainShardDialogBox"] = "no part of the client opens the shard dialog",
         ["SwapCardPopup"] = "no part of the client opens the card swap pop-up",
         ["WornPartsPopup"] = "nothing names what shows the worn-parts pop-up (the worn parts open the parts-decay screen)",
-        ["GlobalRefundDialogBox"] = "opened by the home screen's pop-up queue for a developer gift, which the home hub builds",
-        ["SponsorsUnlockedDialogBox"] = "opened by the home screen's pop-up queue when sponsors unlock, which the home hub builds",
     };
 
     [GeneratedRegex(@"\bclass\s+(\w+)\s*:\s*(\w+)")]
@@ -166,6 +166,23 @@ public sealed partial class ScreenOpenersTests
         var listed = new SortedSet<string>(OPENERS.Keys.Concat(NO_OPENER.Keys), StringComparer.Ordinal);
         Assert.True(declared.SetEquals(listed), "without an entry: " + string.Join(", ", declared.Except(listed))
             + "; listed but not declared: " + string.Join(", ", listed.Except(declared)));
+    }
+
+    /// <summary>An entry listed as opened by nothing fails once a game file shows it: its reason no longer holds.</summary>
+    [Fact]
+    public void NothingInTheGameOpensWhatIsListedWithoutAnOpener()
+    {
+        var files = Directory.EnumerateFiles(Path.Combine(Source, "Client"), "*.cs", SearchOption.AllDirectories)
+            .Select(f => (path: Path.GetRelativePath(Source, f).Replace('\\', '/'), text: File.ReadAllText(f)))
+            .Where(f => !f.path.Contains("TestScene", StringComparison.Ordinal))
+            .ToList();
+        var opened = new List<string>();
+        foreach (string target in NO_OPENER.Keys)
+        {
+            var shows = new Regex($@"GetDialog<{target}>|(ChangeScreen|ChangeTo)\(\s*{target}\.SCREEN_NAME");
+            opened.AddRange(files.Where(f => shows.IsMatch(f.text)).Select(f => $"{target}: opened by {f.path}"));
+        }
+        Assert.True(opened.Count == 0, string.Join("\n", opened));
     }
 
     [Fact]

@@ -87,6 +87,9 @@ public sealed class CarRoadTests : IDisposable
         UIBuildPartWidget builder = mClient.Engine.FindComponent<UIBuildPartWidget>()!;
         StepUntil(() => parts.GetBuildingPart(PartsManager.PartType.Brakes) != null && builder.buildingObject!.ActiveSelf, "the build never started");
         Assert.Equal(UIBuildPartWidget.RushButtonMode.HalveTime, builder.rushButtonMode);
+        // The part on its way is told in a tweet; the player reads it and closes it.
+        Client.Tests.Text.TweetRoad.ReadAndClose(mClient, SourceEnum.Source.PartBuilding);
+        Assert.Equal(PartsManager.PartType.Count, StringVariableParser.partType);
 
         long endBefore = parts.GetBuildingPart(PartsManager.PartType.Brakes)!.EndTime;
         ui.Click(widget + "/Building/Rush");

@@ -273,6 +273,28 @@ public sealed class HeadquartersWidgetsTests : IDisposable
     }
 
     [Fact]
+    public void AnUpgradeAndAProjectStartedAreEachToldInATweetOfTheirSource()
+    {
+        HQProjectsScreen screen = Open<HQProjectsScreen>(CarScreensTestScene.PROJECTS_NAME);
+        var tweet = new Client.Tests.Text.RecordingTweetDialog(Game.instance!.tweetManager ??= new TweetManager());
+        TweetsDatabase.TweetDataBySource[] tweets = ReferenceDatabases.current.tweetsDatabase.tweets;
+
+        screen.hq!.OnUpgradeHQ();
+        Assert.Contains(Assert.Single(tweet.shown).tweet, tweets[(int)SourceEnum.Source.HQUpgradeStarted].tweets);
+        tweet.Dismiss();
+        Assert.False(tweet.isOpen);
+
+        screen.Refresh(true);
+        UIProject widget = screen.projectInfoPopup!.projectSummary!;
+        Assert.True(Enum.TryParse(widget.project!.tweet, out SourceEnum.Source source));
+        widget.OnProjectStarted();
+        Assert.Equal(2, tweet.shown.Count);
+        Assert.Contains(tweet.shown[^1].tweet, tweets[(int)source].tweets);
+        tweet.Dismiss();
+        Assert.False(tweet.isOpen);
+    }
+
+    [Fact]
     public void TheTreeFocusesTheRunningProjectOrElseTheHighestOpenLevel()
     {
         HQProjectsScreen screen = Open<HQProjectsScreen>(CarScreensTestScene.PROJECTS_NAME);

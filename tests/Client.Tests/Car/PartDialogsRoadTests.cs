@@ -143,6 +143,7 @@ public sealed class PartDialogsRoadTests : IDisposable
         mUI.Click(WIDGET + "/ToBuild/Build");
         Dialog<FinanceDialogBox>().continueButton!.Click();
         StepUntil(() => parts.GetBuildingPart(PartsManager.PartType.Brakes) != null && widget.buildingObject!.ActiveSelf, "the build never started");
+        Client.Tests.Text.TweetRoad.ReadAndClose(mClient, SourceEnum.Source.PartBuilding);
         StepUntil(() => mClient.UI.dialogBoxManager!.openDialogs.Count == 0, "the busy dialog stayed up");
         Assert.True(widget.advertOffered);
         long endBefore = parts.GetBuildingPart(PartsManager.PartType.Brakes)!.EndTime;
@@ -176,6 +177,9 @@ public sealed class PartDialogsRoadTests : IDisposable
         StepUntilScreen(PartsDecayScreen.SCREEN_NAME);
         // Back on the home screen, the queue shows the next pop-up by itself.
         mClient.UI.ChangeScreen(OpenAppBundleDialogBox.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
+        // The lead engineer tweets about the finished part before its reveal.
+        var built = Assert.IsType<TweetQueueEntryPerson>(Client.Tests.Text.TweetRoad.ReadAndClose(mClient, SourceEnum.Source.PartFinished));
+        Assert.Same(Game.instance.headquarters!.engineerManager.engineer, built.person);
         StepUntilScreen(PartRevealScreen.SCREEN_NAME);
         Assert.False(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.PartBuilt));
         mClient.Driver.Step(2);

@@ -41,7 +41,8 @@ public sealed class CalendarScreenTests
     }
 
     // A new player at home, the clock moved on to the given seconds before a slot of the race index.
-    private static (ClientHarness Client, CalendarScreen Calendar, ChampionshipData Championship) AtTheCalendar(int inRaceIndex, int inSecondsBefore, int inResults = 0)
+    // The home screen's career race opens it, or the top bar's Calendar button.
+    private static (ClientHarness Client, CalendarScreen Calendar, ChampionshipData Championship) AtTheCalendar(int inRaceIndex, int inSecondsBefore, int inResults = 0, bool inByTopBar = false)
     {
         var client = new ClientHarness();
         client.StepToHomeScreen();
@@ -57,13 +58,20 @@ public sealed class CalendarScreenTests
         double target = Math.Ceiling((since - at) / cycle) * cycle + at;
         client.WallClock.Set(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddSeconds(target));
         client.Driver.Step(2);
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        if (inByTopBar)
+            new UIDriver(client.Driver).Click(LayoutAudit.PathOf(client.UI.navigationBars!.frontendTopBar!.calendarButton!.SceneObject));
+        else
+            Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
         return (client, Assert.IsType<CalendarScreen>(client.UI.currentScreen), championship);
     }
 
     private static int LedgerCount(ClientHarness inClient) =>
         inClient.Backend.service.Store.Read(s => s.GetLedger(MultiplayerClient.instance!.data.backendPlayerID)).Count;
+
+    private static string? RaceRecord(ClientHarness inClient) =>
+        inClient.Backend.service.Store.Read(s => s.GetPlayerData(MultiplayerClient.instance!.data.backendPlayerID, [GoRacingScripts.CHAMPIONSHIP_RACE_DATA]))
+            .GetValueOrDefault(GoRacingScripts.CHAMPIONSHIP_RACE_DATA)?.Value;
 
     [Fact]
     public void TheNextRaceIsEnteredFromItsRowAndTheCancelRefundsItsFeeAfterTheConfirmation()
@@ -89,6 +97,9 @@ public sealed class CalendarScreenTests
             Assert.True(Game.instance.raceQueueManager!.isInQueue);
             Assert.Equal(money - championship.RaceEntryFee, Game.instance.financeManager.money);
             Assert.Equal(ledger + 1, LedgerCount(client));
+            // The backend took the entry (it checks championship, series, slot and lock) as a championship race, mode 1.
+            client.Driver.StepUntil(() => RaceRecord(client) != null, 600);
+            Assert.Equal(GoRacingScripts.RaceData(championship.ID, 0, (int)GameModes.Championship), RaceRecord(client));
             Assert.All(calendar.races, r => Assert.False(r.SceneObject.ActiveSelf));
             Assert.Equal("Phoenix", calendar.enteredRace.trackName.text);
             // The panel counts the slot down, minutes and seconds.
@@ -140,7 +151,7 @@ public sealed class CalendarScreenTests
     [Fact]
     public void APlayerShortOfTheFeeIsShownTheWayToMoneyAndIsNotQueued()
     {
-        (ClientHarness client, CalendarScreen calendar, ChampionshipData championship) = AtTheCalendar(0, 40);
+        (ClientHarness client, CalendarScreen calendar, ChampionshipData championship) = AtTheCalendar(0, 40, inByTopBar: true);
         using (client)
         {
             Game.instance!.financeManager!.SetMoney(championship.RaceEntryFee - 1, true);

@@ -75,6 +75,15 @@ public sealed class EventFlowTests
     public void TheMastersScreenShowsTheQueueThenTheRaceLeftThenTheNextDay(bool inQueued, bool inAvailable, MastersEventScreen.State inState) =>
         Assert.Equal(inState, MastersEventScreen.StateOf(inQueued, inAvailable));
 
+    [Theory]
+    [InlineData(-1, null)]
+    [InlineData(0, MastersTexts.NO_RACES_LEFT)]
+    [InlineData(1, MastersTexts.ONE_RACE_LEFT)]
+    [InlineData(2, MastersTexts.RACES_LEFT)]
+    [InlineData(5, MastersTexts.RACES_LEFT)]
+    public void AMastersDayNamesTheRacesLeftAndANegativeCountLeavesTheText(int inLeft, string? inKey) =>
+        Assert.Equal(inKey, UIDayEntry.RacesRemainingKey(inLeft));
+
     [Fact]
     public void TheRaceHubsMastersCardOpensTodaysRacesAndTwoDoneCloseTheDay()
     {
@@ -105,15 +114,37 @@ public sealed class EventFlowTests
         Assert.Equal(MastersEventScreen.State.RacesLeft, screen.state);
         Assert.Equal(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength), screen.dayText.text);
         Assert.Equal(masters.TournamentLength, screen.dayEntries.Count(d => d.SceneObject.ActiveSelf));
+        // The calendar: days before today past, today current, the rest to come; each names its circuit.
+        int today = masters.DayIndex;
+        Assert.Equal(Enumerable.Range(0, masters.TournamentLength).Select(k => (k < today, k == today, k > today)),
+            screen.dayEntries.Take(masters.TournamentLength).Select(d => (d.pastDayState.ActiveSelf, d.currentDayState.ActiveSelf, d.futureDayState.ActiveSelf)));
+        UIDayEntry entry = screen.dayEntries[today];
+        Assert.Equal(MastersTexts.TrackName(masters.GetCircuit(today)), entry.trackName.text);
+        client.Driver.Step(2);
+        bool slotOpen = game.raceQueueManager!.GetMastersTournamentCountdownSeconds().TotalSeconds > game.titleBalanceData.enterRaceButtonDisableSeconds + 1;
+        Assert.Equal(slotOpen, entry.raceButton.interactable);
+        Assert.True(entry.racesRemaining.ActiveSelf || !entry.countdown.ActiveSelf);
+        // The reminder is set for the notification offset before the slot, and a second press takes it back.
+        RaceQueueManager queue = game.raceQueueManager;
+        entry.OnSetRaceStartNotify();
+        Assert.Equal(queue.nextMastersTournamentTime.AddSeconds(-game.titleBalanceData.tournamentNotificationTimeOffset), queue.GetTournamentNotifyTime());
+        entry.OnNotifyButton();
+        Assert.False(queue.isNotifyTimeUpcoming);
 
         masters.AddRaceResults(masters.TournamentID, masters.DayIndex, 3, 40);
         screen.Refresh();
         Assert.Equal((MastersEventScreen.State.RacesLeft, MastersTexts.RacesDone(1)), (screen.state, screen.racesDoneText.text));
+        StringVariableParser.intValue1 = 1;
+        Assert.Equal(UIDialogLayout.Text(MastersTexts.ONE_RACE_LEFT), entry.racesRemainingText.text);
         masters.AddRaceResults(masters.TournamentID, masters.DayIndex, 1, 50);
         screen.Refresh();
         Assert.Equal(MastersEventScreen.State.RacesCompleted, screen.state);
         Assert.True(screen.racesCompletedObject.ActiveSelf);
         Assert.False(screen.racesLeftObject.ActiveSelf);
+        // Today's entry with both races done: no countdown, races left or reminder, and a race button that does nothing.
+        client.Driver.Step(2);
+        Assert.Equal((false, false, false, true, false), (entry.countdown.ActiveSelf, entry.racesRemaining.ActiveSelf, entry.notifyButton.SceneObject.ActiveSelf,
+            entry.nextDayObject.ActiveSelf, entry.raceButton.interactable));
         // A third race of the day is not entered.
         screen.OnEnterRace();
         Assert.False(game.raceQueueManager!.isInQueue);

@@ -55,13 +55,21 @@ public sealed class ExhibitionRaceScreenTests
         Assert.True(Game.instance.financeManager.money < money);
         Assert.Matches("^[0-9]{2}:[0-9]{2}$", screen.enteredRace.raceCountdown.text);
 
-        ui.Click(ExhibitionRaceScreen.SCREEN_NAME + "/Content/EnteredRace/CancelButton");
+        // The top bar's calendar, opened while queued, shows the exhibition waited for, not a championship race.
+        ui.Click(LayoutAudit.PathOf(client.UI.navigationBars!.frontendTopBar!.calendarButton!.SceneObject));
+        client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
+        var calendar = (CalendarScreen)client.UI.currentScreen!;
+        Assert.Equal((true, GameModes.Exhibition, false), (calendar.enteredRace.SceneObject.ActiveSelf, calendar.enteredRace.mode, calendar.enteredRace.trackName.SceneObject.ActiveSelf));
+        Assert.All(calendar.races, r => Assert.False(r.SceneObject.ActiveSelf));
+
+        ui.Click(CalendarScreen.SCREEN_NAME + "/Content/EnteredRace/CancelButton");
         GenericConfirmationDialogBox confirm = client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
         client.Driver.StepUntil(confirm.IsActive, 60);
         confirm.OnContinueButton();
         // The refund is a queued call: it may wait out the rate window behind the frontend's entry checks.
         client.Driver.StepUntil(() => Game.instance.financeManager.money == money, 900);
         Assert.False(queue.isInQueue);
-        Assert.False(screen.enteredRace.SceneObject.ActiveSelf);
+        Assert.False(calendar.enteredRace.SceneObject.ActiveSelf);
+        Assert.True(calendar.races[0].SceneObject.ActiveSelf);
     }
 }

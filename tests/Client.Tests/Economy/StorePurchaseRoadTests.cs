@@ -105,6 +105,33 @@ public sealed class StorePurchaseRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheUpsellOfferBuysItsBundleFromItsOwnEntryOnceAndClosesFirst()
+    {
+        Dialogs.HideAll();
+        mClient.Driver.Step(2);
+        FinanceManager wallet = Game.instance!.financeManager!;
+        int tokens = wallet.tokens;
+        OpenAppBundleDialogBox offer = Dialogs.GetDialog<OpenAppBundleDialogBox>()!;
+        offer.Show(GameEnums.StoreSections.Starter1);
+        mClient.Driver.Step(3);
+        StoreScreenBundleItem entry = offer.bundleItem!;
+        Assert.True(entry.SceneObject.ActiveInHierarchy, "the offer shows no bundle to buy");
+        Assert.Same(Store.GetStoreItem("Bundle_Starter"), entry.storeItem);
+        Assert.NotEmpty(entry.title[0]!.text!);
+
+        new UIDriver(mClient.Driver).Click("DialogCanvas/" + OpenAppBundleDialogBox.OBJECT_NAME + "/Panel/BundleItem/PurchaseButton");
+        mClient.Driver.Step(1);
+        if (Dialogs.GetDialog<FinanceDialogBox>() is { } finance && finance.IsActive())
+            finance.OnContinueButton();
+        mClient.Driver.StepUntil(() => PopUp.IsActive(), 900);
+        Assert.False(offer.IsActive());
+        Assert.Equal(tokens - 60, wallet.tokens);
+        Assert.Equal(wallet.tokens, BackendBalances()["PT"]);
+        string player = BackendUtils.clientBackendID;
+        Assert.Single(mClient.Backend.service.Store.Read(s => s.GetLedger(player)), e => e.Currency == "PT" && e.Delta == -60);
+    }
+
+    [Fact]
     public void ASecondRedemptionOfTheSamePurchaseIsRefusedByTheBackend()
     {
         Store.PurchaseItem(Store.GetStoreItem("Bundle_Materials")!);

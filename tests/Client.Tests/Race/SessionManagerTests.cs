@@ -58,7 +58,7 @@ public sealed class SessionManagerTests : IDisposable
         session.SimulationUpdate();
         session.SimulationUpdate();
 
-        Assert.Equal(new[] { "start", "flag Green", "lap end 0", "lap end 1", "flag Chequered", "end", "race state told" }, mEvents);
+        Assert.Equal(new[] { "start", "flag Green", "lap end 1", "flag Chequered", "end", "race state told" }, mEvents);
         Assert.True(session.hasSessionEnded);
         Assert.True(cars[^1].vehicleData.hasSeenChequeredFlag);
         Assert.Null(session.GetGateTimer(0));

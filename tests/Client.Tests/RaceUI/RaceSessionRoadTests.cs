@@ -18,8 +18,11 @@ public sealed class RaceSessionRoadTests
 {
     private static string PlayerId => MultiplayerClient.instance!.data.backendPlayerID;
 
-    [Fact]
-    public void ARaceGoesLoadingOverviewTyreChoiceAndTheSetupOrderCarriesBothChoices()
+    /// <summary>The choices go out when the player presses continue, or else when the setup stage ends with the tyre screen up.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARaceGoesLoadingOverviewTyreChoiceAndTheSetupOrderCarriesBothChoices(bool inPressContinue)
     {
         using var road = new RaceRoad(s => s.setupSeconds = 12f);
         using ClientHarness client = road.StartNewPlayer();
@@ -38,7 +41,8 @@ public sealed class RaceSessionRoadTests
                     AutoRacePlayer.ChooseAnotherCompoundForTheSecondCar(tyres);
                     chosen = tyres.driverTyreWidgets.Select(w => w.tyreCompound).ToArray();
                     Assert.NotEqual(before, chosen[1]);
-                    Game.instance!.stateManager!.OnContinueButton();
+                    if (inPressContinue)
+                        Game.instance!.stateManager!.OnContinueButton();
                 }
             });
 

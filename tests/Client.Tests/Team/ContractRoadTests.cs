@@ -121,6 +121,11 @@ public sealed class ContractRoadTests
         client.Driver.Step(2);
         DriverScreen drivers = Assert.IsType<DriverScreen>(client.UI.currentScreen);
         Assert.Same(scouted, (car == 0 ? drivers.driver1 : drivers.driver2)!.driver);
+        // The new driver tweets about joining the team.
+        var joined = Assert.IsType<TweetQueueEntryPerson>(Client.Tests.Text.TweetRoad.ReadAndClose(client, SourceEnum.Source.DriverHired));
+        Assert.Same(scouted, joined.person);
+        Assert.Contains(Game.instance.player.team.teamName, joined.localisedString);
+        Assert.Null(StringVariableParser.subject);
         Assert.Equal(START_MN - pay, Game.instance.financeManager!.money);
         string player = client.Backend.client.CurrentLogin!.PlayerId;
         Assert.Equal(-pay, client.Backend.service.Store.Read(s => s.GetLedger(player)).Single(e => e.Reason == ContractScripts.HIRE_DRIVER).Delta);

@@ -163,6 +163,16 @@ public sealed class RenewContractDialogTests : IDisposable
             ui.Click(UIDialogBoxManager.CANVAS_NAME + "/" + DriverCompensationDialogBox.OBJECT_NAME + "/Panel/ContinueButton");
             Assert.False(dialog.continueButton!.interactable);
             Assert.Single(backend.calls, c => c.text == RemovedDrivers.Driver_CollectDriverCompensation);
+
+            // Once paid, the press reports the parting; the compensation dialog has closed under its tweet.
+            game.tweetManager ??= new TweetManager();
+            dialog.OnParticlesFinished();
+            TweetDialogBox tweet = UIManager.instance.dialogBoxManager.GetDialog<TweetDialogBox>()!;
+            Assert.False(dialog.IsActive());
+            Assert.True(tweet.isOpen);
+            Assert.Contains(tweet.shown!.tweet, ReferenceDatabases.current.tweetsDatabase.tweets[(int)SourceEnum.Source.DriverRemoved].tweets);
+            tweet.OnBackButton();
+            Assert.False(tweet.isOpen);
         }
         finally
         {

@@ -102,6 +102,8 @@ public sealed class TutorialChainTests : IDisposable
         Assert.Equal((inStage, inIntroEndPending), (tutorial.sessionTutorialId, tutorial.isIntroSessionEndPending));
         Assert.Equal(inStage <= TutorialManager.RACE_2, tutorial.tutorialFirstCoreLoop);
         Assert.Equal(inStage != TutorialManager.SANDBOX_STATE, tutorial.isRingFenceMode);
+        // Only the intro leads from log-in into the tutorial; past the intro race's step the log-in ends in the frontend.
+        Assert.Equal(inStage == TutorialManager.TUTORIAL_INTRO, tutorial.entersTutorialAtLogIn);
     }
 
     [Fact]

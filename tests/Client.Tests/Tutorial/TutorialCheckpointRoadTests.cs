@@ -127,6 +127,15 @@ public sealed class TutorialCheckpointRoadTests : IDisposable
             client.Driver.StepUntil(() => steps[SECOND].isFinished, 120);
             Assert.Equal((LAST, SECOND.ToString()), (tutorial.nextTutorialId, PlayerData(client, TutorialManager.CHECKPOINT_DATA_KEY)));
             Assert.Single(client.Backend.service.Store.Read(s => s.GetLedger(client.Stoppable.CurrentLogin.PlayerId)), e => e.Reason == TutorialStep.Tutorials_OnTutorialSeen);
+
+            // Seen tooltips: none shows again, none at all while a step shows, and a pause sends the whole list.
+            tutorial.OnTooltipSeen(7);
+            tutorial.OnTooltipSeen(7);
+            tutorial.OnTooltipSeen(9);
+            Assert.Equal((false, false), (tutorial.CanShowTooltip(7), tutorial.CanShowTooltip(8)));
+            client.Driver.Pause();
+            client.Driver.Resume();
+            client.Driver.StepUntil(() => PlayerData(client, PlayerTitleData.TOOLTIPS) == "[7,9]", 120);
         }
 
         // The game is closed after that checkpoint: the next launch resumes at the step after it.

@@ -13,6 +13,7 @@ public sealed class MultiplayerSetupState : GameState
     public const string TYRE_SELECT_SCREEN = "TyreSelectScreen";
 
     private bool mIsReady;
+    private bool mChoicesSent;
 
     /// <summary>The qualifying display's markers, made on entry and gone on exit.</summary>
     public readonly QualifyingMarkers qualifyingMarkers = new();
@@ -27,6 +28,7 @@ public sealed class MultiplayerSetupState : GameState
     {
         base.OnEnter(fromSave);
         mIsReady = false;
+        mChoicesSent = false;
         MultiplayerRaceStates.managers?.setupManager.SetState(MPManagerSetupState.SetupRace);
         StartConnectionCheck();
         qualifyingMarkers.Create();
@@ -39,9 +41,11 @@ public sealed class MultiplayerSetupState : GameState
         MultiplayerTimeSync? sync = MultiplayerRaceStates.sync;
         if (MultiplayerRaceStates.isChangingState || sync == null || !sync.IsStageComplete(MultiplayerTimeSyncStage.SetupEnd))
             return;
-        if (!mIsReady)
+        // The server's data may be complete long before the setup end: choices the player never confirmed still
+        // go out, as the tyre screen shows them, before the race moves on to the grid.
+        if (!mChoicesSent)
             OnContinueButton();
-        else
+        if (mIsReady)
             PrepareAndGoToGrid();
     }
 
@@ -51,6 +55,7 @@ public sealed class MultiplayerSetupState : GameState
         base.OnContinueButton();
         TyreSelectScreen.SubmitLoadedChoices();
         MultiplayerRaceStates.managers?.setupManager.SetState(MPManagerSetupState.SetupSend);
+        mChoicesSent = true;
     }
 
     public override void ProcessMessage(MultiplayerStageMSG inMessage)
@@ -70,7 +75,11 @@ public sealed class MultiplayerSetupState : GameState
             case MPManagerSetupStatus.InRace:
                 mIsReady = true;
                 if (sync != null && (sync.ShouldSkipStage(MultiplayerTimeSyncStage.QualifyingEnd) || sync.IsStageComplete(MultiplayerTimeSyncStage.SetupEnd)))
+                {
+                    if (!mChoicesSent)
+                        OnContinueButton();
                     PrepareAndGoToGrid();
+                }
                 break;
             case MPManagerSetupStatus.WaitingOthersSetup:
                 if (sync != null && !sync.IsStageComplete(MultiplayerTimeSyncStage.SetupEnd) && MultiplayerRaceStates.ScreenIfLoaded(QUALIFYING_SCREEN) is { } screen)

@@ -33,8 +33,8 @@ public sealed class UICustomEngineUpgrade : Component
     public UIText? type;
     public UIText? boxTitle;
     public UIText? description;
-    /// <summary>The name of the icon's sprite (the atlas has no pictures of its own here).</summary>
-    public UIText? icon;
+    /// <summary>The bonus's icon, drawn from the game's atlases as the tree's nodes draw it; hidden where none is found.</summary>
+    public UIImage? icon;
     public SceneObject? availableObject;
     public UIPurchaseButton? purchaseButton;
     public UIText? buildTime;
@@ -76,7 +76,7 @@ public sealed class UICustomEngineUpgrade : Component
         panel.topTitle = HQUILayout.Label(root, "TopTitle", new Vector2(16f, -30f), new Vector2(420f, 30f), "", 22);
         panel.boxTitle = HQUILayout.Label(root, "BoxTitle", new Vector2(440f, -6f), new Vector2(300f, 24f), "", 14, HQUILayout.GOLD);
         panel.description = HQUILayout.Label(root, "Description", new Vector2(16f, -62f), new Vector2(720f, 26f), "", 16, HQUILayout.DIM);
-        panel.icon = HQUILayout.Label(root, "Icon", new Vector2(740f, -6f), new Vector2(200f, 24f), "", 12, HQUILayout.DIM);
+        panel.icon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(750f, -10f), new Vector2(40f, 40f)), Color.white);
 
         panel.availableObject = HQUILayout.Group(root, "Available", new Vector2(16f, -96f), new Vector2(700f, 44f));
         HQUILayout.Label(panel.availableObject, "Caption", Vector2.Zero, new Vector2(130f, 40f), "ZQK_Frontend_10011245", 16, HQUILayout.DIM);
@@ -130,7 +130,7 @@ public sealed class UICustomEngineUpgrade : Component
             Localisation.Localise(SimLocalisation.GetEningeModeID((EngineMode)mode), boxTitle);
             Localisation.Localise(SimLocalisation.GetEningeModeDescriptionID((EngineMode)mode), description);
             Localisation.Localise(MODE_TYPE_KEY, type);
-            icon?.SetText(((EngineMode)mode).ToString());
+            ShowIcon(EngineSprites.Find(AtlasManager.Atlas.ButtonsShapes, UIEngineModeIcon.SmallFrontEndSprite((EngineMode)mode)));
         }
         else if (node?.Trait is int traitId)
         {
@@ -140,7 +140,7 @@ public sealed class UICustomEngineUpgrade : Component
             boxTitle?.SetText(name);
             description?.SetText(trait?.description ?? "");
             Localisation.Localise(TRAIT_TYPE_KEY, type);
-            icon?.SetText(trait?.GetIcon() ?? "");
+            ShowIcon(UITraitSprites.Find(trait?.GetIcon()));
         }
         else if (node != null)
         {
@@ -150,10 +150,18 @@ public sealed class UICustomEngineUpgrade : Component
                 StringVariableParser.intValue1 = amount;
                 Localisation.Localise(stat.title, topTitle);
                 Localisation.Localise(stat.description, description);
-                icon?.SetText(stat.icon);
+                ShowIcon(EngineSprites.Find(AtlasManager.Atlas.ButtonsShapes, stat.icon));
             }
         }
         SetupState(inState);
+    }
+
+    private void ShowIcon(Sprite? inSprite)
+    {
+        if (icon == null)
+            return;
+        icon.sprite = inSprite;
+        GameUtility.SetActive(icon.SceneObject, inSprite != null);
     }
 
     /// <summary>The stat a stat node raises: the first present of top speed, reliability and fuel efficiency.</summary>

@@ -212,6 +212,7 @@ public sealed class UIHeadquartersLevelWidget : Component
     public void OnUpgradeHQ()
     {
         HeadquartersUpgrade.UpgradeHQ(Refresh);
+        TweetManager.Send(SourceEnum.Source.HQUpgradeStarted, null, TweetManager.AskForNotificationPermission);
         mBlockRushButton = false;
     }
 

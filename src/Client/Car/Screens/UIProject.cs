@@ -210,6 +210,8 @@ public sealed class UIProject : Component
     {
         if (UIManager.instance?.currentScreen is HQProjectsScreen screen)
             screen.Refresh(true);
+        if (Enum.TryParse(mProject?.tweet, false, out SourceEnum.Source source) && source != SourceEnum.Source.Count)
+            TweetManager.Send(source, null, TweetManager.AskForNotificationPermission);
     }
 
     public void RushProject()

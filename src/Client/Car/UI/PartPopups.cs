@@ -23,7 +23,10 @@ public static class PartPopups
                     ui?.ChangeScreen(PartsDecayScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
                 break;
             case PopupNotificationQueue.NotificationType.PartBuilt:
-                ui?.ChangeScreen(PartRevealScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+                // The lead engineer tweets about the finished part first; its reveal follows once the tweet is closed.
+                StringVariableParser.partType = game?.partsManager?.GetBuiltPart()?.partType ?? PartsManager.PartType.Count;
+                TweetManager.Send(SourceEnum.Source.PartFinished, null, OnSeenPartBuildTweet, game?.headquarters?.engineerManager.engineer);
+                StringVariableParser.partType = PartsManager.PartType.Count;
                 break;
             case PopupNotificationQueue.NotificationType.OnVehicleUnlocked:
                 ui?.ChangeScreen(CarUnlockedScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
@@ -33,6 +36,9 @@ public static class PartPopups
                 break;
         }
     }
+
+    public static void OnSeenPartBuildTweet() =>
+        UIManager.instance?.ChangeScreen(PartRevealScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
 
     /// <summary>The kind a part unlock announces: the gearbox when its development opens at the player's series, else the suspension.</summary>
     public static PartsManager.PartType UnlockedKind()

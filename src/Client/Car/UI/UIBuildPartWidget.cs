@@ -494,9 +494,19 @@ public sealed class UIBuildPartWidget : Component
                     RefreshAfterRush();
                 break;
             default:
+                if (mRefreshReason == RefreshReason.Build && Game.instance?.tutorialManager?.tutorialFirstCoreLoop != true)
+                    SendBuildingTweet();
                 RefreshAfterRush();
                 break;
         }
+    }
+
+    // The part on the way: a tweet names it, and closing it asks whether to allow notifications.
+    private void SendBuildingTweet()
+    {
+        StringVariableParser.partType = mPartType;
+        TweetManager.Send(SourceEnum.Source.PartBuilding, null, TweetManager.AskForNotificationPermission);
+        StringVariableParser.partType = PartsManager.PartType.Count;
     }
 
     public bool backendComplete => mBackendComplete;

@@ -15,11 +15,14 @@ public sealed class CalendarScreen : RaceEntryScreen
     public const string SCREEN_NAME = "CalendarScreen";
     public const int ROW_COUNT = 5;
     public const float ROW_GAP = 8f;
+    public const float LEFT_WIDTH = 320f;
+    public const float CHAMPIONSHIP_HEIGHT = 276f;
+    public const float COMPARISONS_Y = -86f - CHAMPIONSHIP_HEIGHT - UISeries.HEIGHT;
+    public const float COMPARISON_STEP = 56f;
 
-    public UIText championshipWidget = null!;
-    public UIText championshipClass = null!;
-    public UIText championshipPoints = null!;
-    public UIText seriesWidget = null!;
+    /// <summary>The card of the player's championship; it opens the championship overview.</summary>
+    public UIChampionship championshipWidget = null!;
+    public UISeries seriesWidget = null!;
     public Button? prizesButton;
     /// <summary>Opens the championship overview, and from there the series ladder or the rank table.</summary>
     public Button overviewButton = null!;
@@ -36,29 +39,23 @@ public sealed class CalendarScreen : RaceEntryScreen
         SceneObject content = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(600f, 40f)), "", 30, Color.white), CalendarTexts.TITLE);
 
-        // The championship and series cards on the left.
-        RectTransform card = UIBuild.Element(content, "Championship", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(320f, 200f));
-        UIBuild.Image(card, UIDialogLayout.PANEL);
-        UIText Text(RectTransform inCard, string inName, float inY, int inSize, Color inColour, float inHeight = 30f) =>
-            UIBuild.Label(UIBuild.Element(inCard.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(16f, inY), new Vector2(288f, inHeight)), "", inSize, inColour);
-        UIBuild.Localise(Text(card, "Heading", -12f, 16, UIDialogLayout.DIM_TEXT), CalendarTexts.CHAMPIONSHIP);
-        screen.championshipWidget = Text(card, "Name", -42f, 26, Color.white, 36f);
-        screen.championshipClass = Text(card, "Class", -90f, 20, UIDialogLayout.CONFIRM_TEXT);
-        screen.championshipPoints = Text(card, "Points", -130f, 18, Color.white, 52f);
-        screen.overviewButton = CareerLayout.Button(card.SceneObject, "OverviewButton", CareerTexts.VIEW, 200f, -12f, 104f, 28f, UIDialogLayout.BUTTON, 14);
-        screen.overviewButton.onClick.AddListener(static () => UIManager.instance?.dialogBoxManager?.GetDialog<ChampionshipOverviewDialogBox>()?.Show(GameModes.Championship));
-
-        RectTransform series = UIBuild.Element(content, "Series", UIBuild.TOP_LEFT, new Vector2(40f, -286f), new Vector2(320f, 90f));
-        UIBuild.Image(series, UIDialogLayout.PANEL);
-        UIBuild.Localise(Text(series, "Heading", -12f, 16, UIDialogLayout.DIM_TEXT), CalendarTexts.SERIES_HEADING);
-        screen.seriesWidget = Text(series, "Name", -42f, 24, Color.white, 34f);
+        // The championship and series cards on the left; the championship card and its button open the overview.
+        screen.championshipWidget = UIChampionship.Build(content, "Championship", 40f, -70f, LEFT_WIDTH, CHAMPIONSHIP_HEIGHT);
+        Button card = screen.championshipWidget.SceneObject.AddComponent<Button>();
+        UIImage face = screen.championshipWidget.SceneObject.GetComponent<UIImage>()!;
+        face.raycastTarget = true;
+        card.targetGraphic = face;
+        card.onClick.AddListener(OpenOverview);
+        screen.overviewButton = CareerLayout.Button(screen.championshipWidget.SceneObject, "OverviewButton", CareerTexts.VIEW, LEFT_WIDTH - 116f, -CHAMPIONSHIP_HEIGHT + 36f, 104f, 28f, UIDialogLayout.BUTTON, 14);
+        screen.overviewButton.onClick.AddListener(OpenOverview);
+        screen.seriesWidget = UISeries.Build(content, "Series", 40f, -78f - CHAMPIONSHIP_HEIGHT, LEFT_WIDTH);
 
         // How the team measures up against the championship, below the cards.
         screen.comparisons =
         [
-            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonCar>(content, "CarComparison", CareerTexts.CAR_PERFORMANCE, 40f, -392f, 320f),
-            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonDriver>(content, "DriverComparison", CareerTexts.DRIVER_RATING, 40f, -452f, 320f),
-            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonHeadquarters>(content, "HeadquartersComparison", CareerTexts.HEADQUARTERS, 40f, -512f, 320f),
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonCar>(content, "CarComparison", CareerTexts.CAR_PERFORMANCE, 40f, COMPARISONS_Y, LEFT_WIDTH),
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonDriver>(content, "DriverComparison", CareerTexts.DRIVER_RATING, 40f, COMPARISONS_Y - COMPARISON_STEP, LEFT_WIDTH),
+            UIChampionshipStatComparision.Build<UIChampionshipStatComparisonHeadquarters>(content, "HeadquartersComparison", CareerTexts.HEADQUARTERS, 40f, COMPARISONS_Y - 2f * COMPARISON_STEP, LEFT_WIDTH),
         ];
 
         screen.races = new CalendarScreenRace[ROW_COUNT];
@@ -96,16 +93,16 @@ public sealed class CalendarScreen : RaceEntryScreen
     {
         PlayerChampionship? championship = Game.instance?.player?.playerChampionshipData;
         ChampionshipData? current = championship?.currentChampionship;
-        championshipWidget.SetText(PostRaceLayout.TextOrName(current?.Name));
-        StringVariableParser.stringValue1 = current?.GetClassLetter() ?? "";
-        championshipClass.SetText(current == null ? "" : UIDialogLayout.Text(CalendarTexts.CLASS));
-        StringVariableParser.intValue1 = championship?.GetTotalChampionshipPoints(current) ?? 0;
-        StringVariableParser.intValue2 = current?.PointsForPromotion ?? 0;
-        championshipPoints.SetText(current == null ? "" : UIDialogLayout.Text(CalendarTexts.POINTS));
-        StringVariableParser.intValue1 = (championship?.currentSeriesID ?? 0) + 1;
-        seriesWidget.SetText(championship?.currentSeries == null ? "" : UIDialogLayout.Text(CalendarTexts.SERIES));
+        championshipWidget.Setup(current);
+        seriesWidget.Setup(championship?.currentSeries);
         RaceQueueManager? queue = Game.instance?.raceQueueManager;
-        if (queue?.isInQueue == true)
+        // Queued for another mode's race (the top bar opens the calendar from anywhere): its panel and countdown.
+        GameModes queued = MultiplayerClient.instance?.data.gameMode ?? GameModes.NotSet;
+        if (queue?.isInQueue == true && queued is not (GameModes.Championship or GameModes.NotSet))
+        {
+            OnEnteredRace(null, queued);
+        }
+        else if (queue?.isInQueue == true)
         {
             List<ChampionshipData.CircuitAndLayout>? list = current?.Races;
             ChampionshipData.CircuitAndLayout? race = list != null && queue.nextRaceIndex >= 0 && queue.nextRaceIndex < list.Count ? list[queue.nextRaceIndex] : null;
@@ -138,6 +135,8 @@ public sealed class CalendarScreen : RaceEntryScreen
                 championship?.GetBestResultForRace(current, row.RaceIndex) ?? 0, most, row.IsNextRace, row.Offset);
         }
     }
+
+    private static void OpenOverview() => UIManager.instance?.dialogBoxManager?.GetDialog<ChampionshipOverviewDialogBox>()?.Show(GameModes.Championship);
 
     public void OnEnteredRace(Circuit? inCircuit, GameModes inMode)
     {

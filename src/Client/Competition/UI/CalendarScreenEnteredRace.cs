@@ -69,12 +69,7 @@ public sealed class CalendarScreenEnteredRace : Component
         if (inCircuit != null)
         {
             trackName.SetText(CalendarScreenRace.CircuitName(null, inCircuit));
-            if (flag != null)
-            {
-                flag.SceneObject.SetActive(inCircuit.Country != Circuit.NO_COUNTRY);
-                if (inCircuit.Country != Circuit.NO_COUNTRY)
-                    flag.SetNationality((int)inCircuit.Country);
-            }
+            CalendarScreenRace.ShowFlag(flag, inCircuit);
             if (trackImage != null && inCircuit.trackImage is { Length: > 0 } image
                 && AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend, RaceStartDialogBox.TRACK_IMAGES_PATH + image) is Sprite sprite)
                 trackImage.sprite = sprite;

@@ -134,12 +134,7 @@ public sealed class CalendarScreenRace : Component
         bool tutorial = IsTutorialChampionship();
         GameUtility.SetActive(enterRaceTimer.SceneObject, !tutorial);
         GameUtility.SetActive(upcomingTimer.SceneObject, !tutorial);
-        if (flag != null)
-        {
-            flag.SceneObject.SetActive(mCircuit != null && mCircuit.Country != Circuit.NO_COUNTRY);
-            if (mCircuit != null && mCircuit.Country != Circuit.NO_COUNTRY)
-                flag.SetNationality((int)mCircuit.Country);
-        }
+        ShowFlag(flag, mCircuit);
 
         entryFeeLabel.SetText(MoneyText(inEntryFee, false));
         tokenFeeObject.SetActive(inTokenEntryFee >= 1);
@@ -267,6 +262,17 @@ public sealed class CalendarScreenRace : Component
     /// <summary>The first place's payment of the current championship, 0 without a table.</summary>
     public static int FirstPayment(PlayerChampionship? inChampionship) =>
         inChampionship?.currentPerRacePayment is { Count: > 0 } payments ? payments[0] : 0;
+
+    /// <summary>Shows the flag of the circuit's country; a circuit without one (or none) hides the flag.</summary>
+    public static void ShowFlag(Flag? inFlag, Circuit? inCircuit)
+    {
+        if (inFlag == null)
+            return;
+        bool shown = inCircuit != null && inCircuit.Country != Circuit.NO_COUNTRY;
+        inFlag.SceneObject.SetActive(shown);
+        if (shown)
+            inFlag.SetNationality((int)inCircuit!.Country);
+    }
 
     public static Circuit? FindCircuit(ChampionshipData.CircuitAndLayout? inRace)
     {

@@ -31,6 +31,7 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
     public SceneObject? starterPack2Object;
     public SceneObject? sixtiesCarObject;
     public UIText? offerName;
+    public StoreScreenBundleItem? bundleItem;
 
     /// <summary>Where background sprites are loaded by path; none loads nothing.</summary>
     public Func<string, Sprite?>? spriteSource;
@@ -41,7 +42,7 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
 
     public static OpenAppBundleDialogBox Build(SceneObject inCanvas)
     {
-        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 420f);
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 500f);
         Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<OpenAppBundleDialogBox>();
@@ -57,6 +58,7 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         dialog.classicCarsObject = dialog.carHolder.CreateChild("ClassicCars");
         dialog.starterPack2Object = dialog.carHolder.CreateChild("StarterPack2");
         dialog.sixtiesCarObject = dialog.carHolder.CreateChild("SixtiesCar");
+        dialog.bundleItem = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(panel, "BundleItem", new Vector2(180f, -96f), 400f);
         dialog.largeStarterPack = panel.CreateChild("LargeStarterPack");
         dialog.viewLiveryBtn = panel.CreateChild("ViewLivery");
         return dialog;
@@ -91,15 +93,18 @@ public sealed class OpenAppBundleDialogBox : UIDialogBox
         {
             // pending: the livery offer's store widget and the car display (liveries).
             mVehicleType?.SetText("");
+            GameUtility.SetActive(bundleItem?.SceneObject, false);
             SetupCarImageObjects(inSection);
             GameUtility.SetActive(Panel, false);
             GameUtility.SetActive(largeStarterPack, false);
         }
         else
         {
-            // pending: the offer's bundle entry with this dialog's continue as its buy action (store screen entries).
-            // The bundle's own name where the store gives one, else its id.
-            offerName?.SetText(offer?.storeItem is StoreItem { BXR_ID: { Length: > 0 } nameKey } ? Localisation.Localise(nameKey) : offer?.ItemId ?? "");
+            // The bundle's entry, under its own name, buys it; its buy action closes this dialog first. Without
+            // the store's item the offer names the bundle by its id.
+            var item = offer?.storeItem as StoreItem;
+            bundleItem?.Setup(item, OnContinueButton);
+            offerName?.SetText(item == null ? offer?.ItemId ?? "" : "");
             if (DressingFor(inSection, offer) is Dressing dressing)
             {
                 subTitleLabel?.SetText(UIDialogLayout.Text(dressing.subtitle));

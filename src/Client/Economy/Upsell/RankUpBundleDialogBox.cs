@@ -15,6 +15,7 @@ public sealed class RankUpBundleDialogBox : UIDialogBox
     public UIImage? gradient;
     public UIImage? trophy;
     public UIText? offerName;
+    public StoreScreenBundleItem? bundleItem;
 
     /// <summary>The trophy sprite of a series by id; none leaves the trophy as it is.</summary>
     public Func<int, Sprite?>? trophySource;
@@ -23,14 +24,15 @@ public sealed class RankUpBundleDialogBox : UIDialogBox
 
     public static RankUpBundleDialogBox Build(SceneObject inCanvas)
     {
-        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 700f, 380f);
+        var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 760f, 480f);
         UIBuild.Localise(layout.title, TITLE_KEY);
         Button close = layout.AddButton("CloseButton", "", 0.5f, UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         var dialog = layout.root.AddComponent<RankUpBundleDialogBox>();
         dialog.backButtons = [close];
-        dialog.gradient = UIBuild.Image(UIBuild.Element(layout.panel.SceneObject, "Gradient", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 8f)), Color.white);
-        dialog.trophy = UIBuild.Image(UIBuild.Element(layout.panel.SceneObject, "Trophy", UIBuild.CENTRE, new Vector2(0f, 20f), new Vector2(120f, 120f)), Color.white);
+        dialog.gradient = UIBuild.Image(UIBuild.Element(layout.panel.SceneObject, "Gradient", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(760f, 8f)), Color.white);
+        dialog.trophy = UIBuild.Image(UIBuild.Element(layout.panel.SceneObject, "Trophy", UIBuild.TOP_LEFT, new Vector2(50f, -110f), new Vector2(120f, 120f)), Color.white);
+        dialog.bundleItem = StoreEntryBuilder.BundleItem<StoreScreenBundleItem>(layout.panel.SceneObject, "BundleItem", new Vector2(220f, -80f), 400f);
         dialog.offerName = layout.text;
         return dialog;
     }
@@ -51,8 +53,10 @@ public sealed class RankUpBundleDialogBox : UIDialogBox
     {
         SceneObject.SetActive(true);
         bundle = GetBundle();
-        // pending: the bundle entry with this dialog's continue as its buy action (store screen entries).
-        offerName?.SetText(bundle?.ItemId ?? "");
+        // The bundle's entry buys it; its buy action closes this dialog first.
+        var item = bundle?.storeItem as StoreItem;
+        bundleItem?.Setup(item, OnContinueButton);
+        offerName?.SetText(item == null ? bundle?.ItemId ?? "" : "");
         int left = (Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) - 1;
         UIColors.SeriesColour?[] colours = UIColors.instance.seriesColours;
         if (gradient != null && left >= 0 && left < colours.Length && colours[left] is { } colour)

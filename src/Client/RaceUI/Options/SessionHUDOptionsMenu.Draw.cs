@@ -73,8 +73,7 @@ public sealed partial class SessionHUDOptionsMenu
         mMenuButton.Draw(inCanvas, inButtonX, inButtonY, 110f, 34f);
         bool regular = shown && regularOptions;
         bool confirm = shown && forfeitOptions;
-        foreach (ScreenButton button in new[] { mMusicButton, mSfxButton, mVibrationButton, mCloseButton })
-            button.visible = regular;
+        mMusicButton.visible = mSfxButton.visible = mVibrationButton.visible = mCloseButton.visible = regular;
         mForfeitButton.visible = regular && forfeitRaceButton;
         mConfirmButton.visible = mCancelButton.visible = confirm;
         if (!shown)

@@ -56,6 +56,8 @@ public sealed partial class TyreSelectScreen
         InputState input = Engine.Input;
         float frame = Engine.Time.FrameTime;
         sessionWeather.Update();
+        if (sessionWeather.hasWeather)
+            lapForecast.OnUpdate();
         foreach (UITyreScreenTyreWidget widget in driverTyreWidgets)
             widget.tyreSelection.OnUpdate(frame, input.WasBackReleased);
         if (OpenPopup() is { } popup)
@@ -85,6 +87,12 @@ public sealed partial class TyreSelectScreen
         UITyreScreenSelectionWidget? popup = OpenPopup();
         for (int car = 0; car < driverTyreWidgets.Length; car++)
             DrawPanel(inCanvas, car, popup == null);
+        if (sessionWeather.hasWeather)
+        {
+            System.Drawing.RectangleF below = PanelBounds(inCanvas, 0);
+            inCanvas.DrawRectangle(below.X, below.Bottom + 10f, LAP_FORECAST_WIDTH, lapForecast.height + 16f, PANEL);
+            lapForecast.Draw(inCanvas, below.X + 10f, below.Bottom + 18f, LAP_FORECAST_WIDTH - 20f);
+        }
         mContinueButton.visible = popup == null && !mSubmitted;
         mContinueButton.Draw(inCanvas, inCanvas.Width - 260f, inCanvas.Height - 90f, 220f, 48f);
         foreach (ScreenButton button in mToggleButtons)

@@ -45,6 +45,8 @@ public sealed partial class TyreSelectScreen : UIScreen
         Game.instance?.teamManager?.GetTeam()?.OnPreSession();
         SetupPanels();
         sessionWeather.OnEnable();
+        if (sessionWeather.hasWeather)
+            lapForecast.Setup(WeatherLapStrip.SliderWidth(LAP_FORECAST_WIDTH));
     }
 
     public override void OnExit()
@@ -55,6 +57,12 @@ public sealed partial class TyreSelectScreen : UIScreen
 
     /// <summary>The sky and the water of the race in the screen's top band.</summary>
     public readonly UINavBarSessionWeather sessionWeather = new();
+
+    /// <summary>The water lap by lap over the first laps, with each tread's band, to choose the tyres against.</summary>
+    public readonly WeatherLapStrip lapForecast = new(LAP_FORECAST_BARS, true);
+
+    public const int LAP_FORECAST_BARS = 8;
+    public const float LAP_FORECAST_WIDTH = 600f;
 
     /// <summary>Panel 0 for car 0 and the team's first driver, panel 1 for car 1 and its second.</summary>
     public void SetupPanels()

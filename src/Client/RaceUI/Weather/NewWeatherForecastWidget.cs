@@ -207,6 +207,17 @@ public sealed partial class NewWeatherForecastWidget
     }
 
     /// <summary>Opens the widget when one of the next laps (up to three, within the race) has water on the track.</summary>
+    /// <summary>
+    /// Opens the widget at once, whatever the forecast, so that its graph follows the race from the next update
+    /// on (the weather pop-up is opened to look at the forecast, dry or not).
+    /// </summary>
+    public void Open()
+    {
+        mHasOpened = true;
+        graphShown = widgetShown = true;
+        mConstantUpdateTimer = mEngineTime;
+    }
+
     public void UpdateShowWeatherWidget()
     {
         if (source.tutorialFirstCoreLoop())

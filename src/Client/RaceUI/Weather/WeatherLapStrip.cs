@@ -5,7 +5,7 @@ namespace ZarnClient;
 /// forecast laps dimmed and later laps emptied; the banded strip shows up to six past laps, the forecast laps,
 /// a forecasting line after the current lap and the water band of each tread.
 /// </summary>
-public sealed class WeatherLapStrip
+public sealed partial class WeatherLapStrip
 {
     public enum RecommendedTyres
     {

@@ -10,11 +10,15 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "WeatherPopupDialogBox";
     public const string RECOMMENDED = "ZQK_Frontend_12074000";
-    public const float WIDTH = 380f;
-    public const float HEIGHT = 300f;
+    public const float WIDTH = 460f;
+    public const float HEIGHT = 424f;
+    public const int LAP_STRIP_BARS = 5;
     private static readonly Colour PANEL = new(24, 28, 36, 240);
 
     public readonly NewWeatherForecastWidget weatherForecast = new();
+
+    /// <summary>The current lap and the next ones, the forecast laps dimmed.</summary>
+    public readonly WeatherLapStrip lapStrip = new(LAP_STRIP_BARS, false);
 
     /// <summary>Which tread's object shows (slick, light, heavy) and each one's water range text.</summary>
     public readonly bool[] tyres = new bool[3];
@@ -41,7 +45,9 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
     public void Show()
     {
         weatherForecast.Setup();
-        weatherForecast.widgetShown = weatherForecast.graphShown = true;
+        weatherForecast.Open();
+        lapStrip.source = weatherForecast.source;
+        lapStrip.Setup();
         SetRecommendedTyre();
         disableSessionCamera = false;
         SceneObject.SetActive(true);
@@ -86,8 +92,7 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
     public override void Update()
     {
         weatherForecast.UpdateWeather(Engine.Time.FrameTime);
-        // The pop-up is opened to see the forecast: it shows whether or not rain is near.
-        weatherForecast.widgetShown = weatherForecast.graphShown = true;
+        lapStrip.OnUpdate();
         if (mCloseButton.WasClicked(Engine.Input))
             OnBackButton();
     }
@@ -103,7 +108,7 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
     {
         float x = (inCanvas.Width - WIDTH) / 2f;
         // Above the driver cards, which draw over the lower part of the display.
-        float y = Math.Max(16f, (inCanvas.Height - HEIGHT) / 2f - 70f);
+        float y = Math.Max(16f, (inCanvas.Height - HEIGHT) / 2f - 100f);
         inCanvas.DrawRectangle(x, y, WIDTH, HEIGHT, PANEL);
         weatherForecast.Draw(inCanvas, x + (WIDTH - NewWeatherForecastWidget.WIDTH) / 2f, y + 16f);
         float row = y + 16f + NewWeatherForecastWidget.HEIGHT + 14f;
@@ -117,6 +122,7 @@ public sealed class WeatherPopupDialogBox : UIDialogBox
             if (i > 0)
                 inCanvas.DrawText(waterOnTrack[i], x + 254f, row + 4f, 16, ScreenDrawing.TEXT);
         }
+        lapStrip.Draw(inCanvas, x + 20f, row + 36f, WIDTH - 40f);
         mCloseButton.Draw(inCanvas, x + (WIDTH - 140f) / 2f, y + HEIGHT - 50f, 140f, 36f);
     }
 }

@@ -90,9 +90,9 @@ public sealed class DriverCompensationDialogBox : UIDialogBox
 
     public void OnParticlesFinished()
     {
-        // pending: the social feed posts a driver-removed message whose closing continues the queue.
+        // The press reports the parting; closing its tweet lets the pop-up queue go on.
         Hide();
-        NextNotification();
+        TweetManager.Send(SourceEnum.Source.DriverRemoved, null, NextNotification);
     }
 
     /// <summary>On the home screen the pop-up queue goes on to its next pop-up.</summary>

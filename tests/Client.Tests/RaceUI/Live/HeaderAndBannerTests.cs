@@ -102,6 +102,24 @@ public sealed class HeaderAndBannerTests
     }
 
     [Fact]
+    public void TheFirstLapBeginningAtTheLightsShowsNoLapsToGo()
+    {
+        using var live = new LiveRace(10);
+        live.session.OnEventDetailsUpdated();
+        live.Enter();
+        UISessionRemainingLapsWidget banner = live.live.remainingLaps;
+        live.race.SetLap(1, 10);
+        live.Frame();
+        Assert.False(banner.visible);
+
+        live.race.SetLap(2, 10);
+        live.Frame();
+        Assert.True(banner.visible);
+        StringVariableParser.intValue1 = 8;
+        Assert.Equal(Localisation.Localise(UISessionRemainingLapsWidget.LAPS_KEY), banner.remainingLapsLabel.text);
+    }
+
+    [Fact]
     public void TheLapsToGoBannerCountsAndHidesAtTheChequeredFlag()
     {
         using var live = new LiveRace(10);

@@ -49,6 +49,30 @@ public sealed class LabelsAndPanelsTests
     }
 
     [Fact]
+    public void LabelsOverCarsAtOnePointStepDownOutOfEachOthersWayAndTheFirstStays()
+    {
+        using var live = new LiveRace { viewport = _ => new Vector2(0.5f, 0.5f) };
+        live.Enter();
+        live.Order(2, 0, 1, 3);
+        UISessionDriverTargetHUD hud = live.live.infoHUD;
+        hud.SetCanvasSize(new Vector2(1280f, 720f));
+        for (int i = 0; i < 150; i++)
+        {
+            live.Frame();
+            hud.OnLateUpdate();
+        }
+        UISessionDriverTargetInfo first = hud.playerDriversInfo[0], second = hud.playerDriversInfo[1], leader = hud.leaderDriverInfo;
+        Assert.Same(live.cars[2], leader.vehicle);
+        Assert.Equal(UISessionFloatingLabel.CAR_LABEL_LIFT, first.avoidance.animationPosition.Y);
+        Assert.True(second.avoidance.targetAnchorPosition.Y < first.avoidance.targetAnchorPosition.Y);
+        Assert.True(leader.avoidance.targetAnchorPosition.Y < second.avoidance.targetAnchorPosition.Y);
+        // Drawn where the avoidance slid them: each lower label's top stands below the one before it, and its line is shorter.
+        Assert.True(second.ContentTop() > first.ContentTop() + 10f);
+        Assert.True(leader.ContentTop() > second.ContentTop() + 10f);
+        Assert.True(leader.avoidance.lineHeight < first.avoidance.lineHeight);
+    }
+
+    [Fact]
     public void ALabelFadesInAfterASecondAndARetiredCarGetsNone()
     {
         using var live = new LiveRace();

@@ -75,6 +75,36 @@ public sealed class StandingsTests
         Assert.False(standings.driverEntry[0].pointsObject);
     }
 
+    [Fact]
+    public void AnExhibitionTeamRowsMoneyFollowsItsCarsPlaces()
+    {
+        using var live = new LiveRace { mode = GameModes.Exhibition };
+        int[] pay = { 6000, 5000, 4000, 3000, 2000, 1000 };
+        typeof(ZarnClient.SessionManager).GetField("mPrizeMoneyForPosition", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!
+            .SetValue(live.session, pay.Concat(new int[20]).ToArray());
+        live.Enter();
+        SessionHUDStandings standings = live.live.standings;
+        standings.SelectTab(1);
+        live.Order(0, 1, 2, 3);
+        live.Run(0.3f);
+        SessionHUDTeamEntry row = standings.teamEntry[0];
+        Assert.True(row.exhibitionObject);
+        Assert.Equal(Money(6000 + 5000), row.exhibitionLabel.text);
+
+        // The player's team keeps the first row while its second car drops to 4th.
+        live.Order(0, 2, 3, 1);
+        live.Run(0.3f);
+        Assert.Same(live.cars[0], row.vehicle);
+        Assert.Equal(Money(6000 + 3000), row.exhibitionLabel.text);
+    }
+
+    private static string Money(int inValue)
+    {
+        var builder = new System.Text.StringBuilder();
+        ZarnClient.GameUtility.GetCurrencyString(builder, inValue);
+        return builder.ToString();
+    }
+
     [Theory]
     [InlineData(0.15f, 1)]
     [InlineData(0.05f, 2)]

@@ -114,10 +114,17 @@ public sealed class WeatherCornerTests : IDisposable
             popup.treadWithLeastTimeCost = () => inTread;
             popup.weatherForecast.source = mFixture.source;
             int listeners = UIManager.screenChangeSubscriberCount;
+            mFixture.lap = 3;
+            mFixture.time = 0.25f;
 
             popup.Show();
             Assert.True(popup.IsActive());
             Assert.True(popup.weatherForecast.widgetShown && popup.weatherForecast.graphShown);
+            // Opened on a dry track, the graph still follows the race: the needle goes to the current lap.
+            popup.weatherForecast.UpdateWeather(0.1f);
+            Assert.Equal(2, popup.weatherForecast.previousLap);
+            // Its lap strip runs from the current lap on.
+            Assert.Equal(new[] { "3", "4", "5", "6", "7" }, popup.lapStrip.informationBar.Select(b => b.lapLabel));
             Assert.Equal(Enumerable.Range(0, 3).Select(i => i == inShown), popup.tyres);
             Assert.Equal(inRange, popup.waterOnTrack[inShown]);
             Assert.False(popup.disableSessionCamera);

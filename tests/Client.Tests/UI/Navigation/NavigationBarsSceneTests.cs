@@ -174,8 +174,13 @@ public sealed class NavigationBarsSceneTests : IDisposable
     public void ScreensWithoutATopBarKeepTheActiveBarAndTheProgressErrorGoesToThePostRaceBar()
     {
         Bars.SetupNavigationBars(new NavigationBarSettings { topBar = UINavigationBars.TopBar.PreRace });
+        Bars.SetBackActive(true);
+        Bars.SetBackInteractable(true);
+        Assert.True(Bars.IsBackActiveAndInteractable());
         Bars.SetupNavigationBars(new NavigationBarSettings { showTopBar = false });
         Assert.Equal(UINavigationBars.TopBar.PreRace, Bars.GetActiveTopBar());
+        // The hidden bar's back button no longer takes the back key (the live race went back to its grid).
+        Assert.False(Bars.IsBackActiveAndInteractable());
         Assert.False(Bars.frontendTopBar!.SceneObject.ActiveSelf || Bars.preRaceTopBar!.SceneObject.ActiveSelf || Bars.postRaceTopBar!.SceneObject.ActiveSelf);
         Assert.Same(Bars.preRaceTopBar, Bars.activeTopBar);
 

@@ -8,8 +8,8 @@ namespace ZarnClient;
 /// <summary>
 /// Today's masters race: the day's circuit and the results of today's two races, then by state the entry
 /// (races done of two, the time to the next masters slot and the enter button), the time to the next day once
-/// both are done, or the queued race; below it every day of the tournament with its results, and the player's
-/// points, bracket and tournament tokens.
+/// both are done, or the queued race; beside it the tournament's calendar, one entry per day (results of the days
+/// past, today's entry and reminder, the days to come), and the player's points, bracket and tournament tokens.
 /// </summary>
 public sealed class MastersEventScreen : RaceEntryScreen
 {
@@ -31,7 +31,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
     public UIPurchaseButton raceButton = null!;
     public SceneObject racesCompletedObject = null!;
     public UIText nextDayTimer = null!;
-    public UIText[] dayEntries = Array.Empty<UIText>();
+    public UIDayEntry[] dayEntries = Array.Empty<UIDayEntry>();
     public UIText playerPoints = null!;
     public UIText playerPosition = null!;
     public UIText tournamentTokensBalance = null!;
@@ -81,9 +81,9 @@ public sealed class MastersEventScreen : RaceEntryScreen
 
         RectTransform days = UIBuild.Element(content, "Days", UIBuild.TOP_LEFT, new Vector2(620f, -200f), new Vector2(620f, 370f));
         UIBuild.Image(days, UIDialogLayout.PANEL);
-        screen.dayEntries = new UIText[DAY_WIDGETS];
+        screen.dayEntries = new UIDayEntry[DAY_WIDGETS];
         for (int k = 0; k < DAY_WIDGETS; k++)
-            screen.dayEntries[k] = Text(days.SceneObject, "Day" + k.ToString(CultureInfo.InvariantCulture), new Vector2(20f, -10f - k * 35f), 580f, 16, Color.white);
+            screen.dayEntries[k] = UIDayEntry.Build(days.SceneObject, "Day" + k.ToString(CultureInfo.InvariantCulture), -6f - k * (UIDayEntry.HEIGHT + 4f), screen.Refresh);
         screen.BuildEnteredRace(content, new Vector2(40f, -70f), new Vector2(560f, 300f));
         return screen;
     }
@@ -143,12 +143,8 @@ public sealed class MastersEventScreen : RaceEntryScreen
         {
             bool shown = k < masters.TournamentLength;
             dayEntries[k].SceneObject.SetActive(shown);
-            if (!shown)
-                continue;
-            int points = masters.GetResults(k)?.Sum(r => r.points ?? 0) ?? 0;
-            string day = MastersTexts.DayOf(k, masters.TournamentLength) + "   " + MastersTexts.TrackName(masters.GetCircuit(k));
-            dayEntries[k].SetText(k < masters.DayIndex || masters.GetResults(k) is { Count: > 0 } ? day + "   " + MastersTexts.Points(points) : day);
-            dayEntries[k].color = k == masters.DayIndex ? UIDialogLayout.CONFIRM_TEXT : Color.white;
+            if (shown)
+                dayEntries[k].Setup(masters.DayIndex, k);
         }
         playerPoints.SetText(MastersTexts.Points(masters.PlayerPoints));
         playerPosition.SetText(masters.HasParticipatedInTournament && masters.HasLeaderboardData ? Localisation.Localise(masters.PlayerPosition) : "-");

@@ -14,6 +14,15 @@ public static class MastersTexts
     public const string POSITION = "ZQK_Frontend_1478029";
     public const string TOKENS = "ZQK_Frontend_1478030";
     public const string YOUR_POINTS = "ZQK_Frontend_1478031";
+    public const string DAY = "ZQK_Frontend_10009950";
+    public const string RACE = "ZQK_Frontend_10007815";
+    public const string CANCEL = "ZQK_Frontend_10000735";
+    public const string RACES_LEFT = "ZQK_Frontend_15700001";
+    public const string ONE_RACE_LEFT = "ZQK_Frontend_15700002";
+    public const string NO_RACES_LEFT = "ZQK_Frontend_15700003";
+    public const string REMIND = "ZQK_Frontend_15700004";
+    public const string REMIND_TITLE = "ZQK_Frontend_15700005";
+    public const string REMIND_TEXT = "ZQK_Frontend_15700006";
     public const string TOURNAMENT_TOKEN_ICON = "<sprite name=\"EventCurrency\">";
 
     public static string DayOf(int inDayIndex, int inLength)

@@ -118,7 +118,11 @@ public static class StoreEntryBuilder
         item.devItemColour = [UIBuild.Image(UIBuild.Element(o, "Colour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, inHeight)), UIDialogLayout.ACCENT)];
         item.devItem = Text(o, "Amount", new Vector2(12f, 0f), new Vector2(90f, LINE_HEIGHT), 20, Color.white);
         item.devItemName = Text(o, "Name", new Vector2(104f, 0f), new Vector2(inWidth * 0.4f, LINE_HEIGHT), 18, UIDialogLayout.DIM_TEXT);
-        item.discountText = Text(o, "Discount", new Vector2(104f, -LINE_HEIGHT), new Vector2(inWidth * 0.4f, LINE_HEIGHT), 18, SALE);
+        // Under the name where the line is tall enough; beside it on a one-line row, clear of the next row's name.
+        float nameRight = 104f + inWidth * 0.4f + 8f;
+        item.discountText = inHeight > LINE_HEIGHT
+            ? Text(o, "Discount", new Vector2(104f, -LINE_HEIGHT), new Vector2(inWidth * 0.4f, LINE_HEIGHT), 18, SALE)
+            : Text(o, "Discount", new Vector2(nameRight, 0f), new Vector2(inWidth - nameRight, LINE_HEIGHT), 18, SALE);
         if (inHeight > LINE_HEIGHT)
         {
             item.purchaseButton = PurchaseButton(o, "PurchaseButton", new Vector2(1f, 1f), new Vector2(-6f, -4f), new Vector2(160f, inHeight - 8f));

@@ -211,6 +211,15 @@ public sealed class UISessionVehicleEventInfo : UISessionFloatingLabel
 
     public new bool isShowing => active && shown;
 
+    /// <summary>Over the car's own label.</summary>
+    public UISessionVehicleEventInfo()
+    {
+        size = new Vector2(150f, 24f);
+        lift = CAR_LABEL_LIFT + 30f;
+    }
+
+    protected override bool IsDrawn => isShowing && placed && textLabel.text.Length > 0;
+
     /// <summary>
     /// The first event whose behaviour is the car's shows over it; a car owing a drive-through (its strategy status)
     /// takes the drive-through event first, whatever its behaviour. With none the label forgets the car and hides.

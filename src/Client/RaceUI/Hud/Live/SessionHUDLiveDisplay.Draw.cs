@@ -551,8 +551,9 @@ public sealed partial class SessionHUDLiveDisplay
             Vector2 p = safety.CanvasPoint();
             string text = Key(SAFETY_CAR);
             float width = inCanvas.MeasureText(text, 16) + 16f;
-            inCanvas.DrawRectangle(p.X - width / 2f, p.Y - 40f, width, 24f, SAFETY);
-            inCanvas.DrawText(text, p.X - width / 2f + 8f, p.Y - 36f, 16, new Colour(20, 20, 20));
+            float top = safety.ContentTop();
+            inCanvas.DrawRectangle(p.X - width / 2f, top, width, safety.size.Y, SAFETY);
+            inCanvas.DrawText(text, p.X - width / 2f + 8f, top + 4f, 16, new Colour(20, 20, 20));
         }
     }
 
@@ -562,13 +563,13 @@ public sealed partial class SessionHUDLiveDisplay
             return;
         SessionHUDStandingsEntry entry = inLabel.standingsEntry;
         Vector2 p = inLabel.CanvasPoint();
-        float width = inLabel.size.X, x = p.X - width / 2f, y = p.Y - 44f;
+        float width = inLabel.size.X, x = p.X - width / 2f, y = inLabel.ContentTop();
         inCanvas.DrawRectangle(x, y, width, inLabel.size.Y, PANEL);
         inCanvas.DrawRectangle(x, y, 5f, inLabel.size.Y, TopDownMap.TeamColour(car));
         Colour text = entry.textColor.ToEngine();
         inCanvas.DrawText(entry.positionLabel.text, x + 9f, y + 4f, 15, text);
         inCanvas.DrawText(entry.driverNameLabel.text, x + 40f, y + 4f, 15, text);
-        inCanvas.DrawRectangle(p.X - 1f, y + inLabel.size.Y, 2f, 10f, PANEL);
+        inCanvas.DrawRectangle(p.X - 1f, y + inLabel.size.Y, 2f, inLabel.avoidance.lineHeight, PANEL);
     }
 
     /// <summary>A player car's event, over its name label, on the event's backing.</summary>
@@ -577,8 +578,8 @@ public sealed partial class SessionHUDLiveDisplay
         if (!inLabel.isShowing || !inLabel.placed || inLabel.textLabel.text.Length == 0)
             return;
         Vector2 p = inLabel.CanvasPoint();
-        float width = inCanvas.MeasureText(inLabel.textLabel.text, 15) + 16f, x = p.X - width / 2f, y = p.Y - 72f;
-        inCanvas.DrawRectangle(x, y, width, 24f, inLabel.backing.ToEngine());
+        float width = inCanvas.MeasureText(inLabel.textLabel.text, 15) + 16f, x = p.X - width / 2f, y = inLabel.ContentTop();
+        inCanvas.DrawRectangle(x, y, width, inLabel.size.Y, inLabel.backing.ToEngine());
         inCanvas.DrawText(inLabel.textLabel.text, x + 8f, y + 4f, 15, ScreenDrawing.TEXT);
     }
 

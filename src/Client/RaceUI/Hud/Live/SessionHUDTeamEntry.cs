@@ -60,29 +60,34 @@ public sealed class SessionHUDTeamEntry
         RacingVehicle? mate = rules.session()?.GetTeamMate(inVehicle);
         int a = inVehicle.standingsPosition, b = mate?.standingsPosition ?? -1;
         int first = b > 0 && b < a ? b : a, second = b > 0 && b < a ? a : b;
-        if (first != mFirst || second != mSecond)
+        bool placesChanged = first != mFirst || second != mSecond;
+        if (placesChanged)
         {
             mFirst = first;
             mSecond = second;
             driverPositionsLabel[0].SetText(GameUtility.OrdinalString(first));
             driverPositionsLabel[1].SetText(second > 0 ? GameUtility.OrdinalString(second) : string.Empty);
         }
-        if (ReferenceEquals(inVehicle, mLastVehicle))
-            return;
-        mLastVehicle = inVehicle;
-        highlightedBacking = player;
-        textColor = player ? highlightedTextColor : nonHighlightedTextColor;
-        teamColourVehicle = inVehicle;
+        // The flag and the prize money follow the race on every refresh: kept only from the row's last change of
+        // car, they went stale while the same team held the row (the money of the places at the start).
         chequeredFlag = inVehicle.vehicleData.hasSeenChequeredFlag;
-        SessionManager? session = rules.session();
-        int lowest = rules.lowestPointsPosition();
-        positionBackingAlpha = inPosition > lowest ? SessionHUDStandingsEntry.BELOW_POINTS_ALPHA : 1f;
-        bool exhibition = mode == GameModes.Exhibition;
-        pointsObject = player && !exhibition;
-        exhibitionObject = player && exhibition;
-        exhibitionPlayerHighlight = exhibitionObject;
-        if (exhibitionObject)
+        bool carChanged = !ReferenceEquals(inVehicle, mLastVehicle);
+        if (carChanged)
         {
+            mLastVehicle = inVehicle;
+            highlightedBacking = player;
+            textColor = player ? highlightedTextColor : nonHighlightedTextColor;
+            teamColourVehicle = inVehicle;
+            int lowest = rules.lowestPointsPosition();
+            positionBackingAlpha = inPosition > lowest ? SessionHUDStandingsEntry.BELOW_POINTS_ALPHA : 1f;
+            bool exhibition = mode == GameModes.Exhibition;
+            pointsObject = player && !exhibition;
+            exhibitionObject = player && exhibition;
+            exhibitionPlayerHighlight = exhibitionObject;
+        }
+        if (exhibitionObject && (carChanged || placesChanged))
+        {
+            SessionManager? session = rules.session();
             int money = (session?.GetExhibitionPrizeMoneyForPosition(first, mode) ?? 0)
                 + (second > 0 ? session?.GetExhibitionPrizeMoneyForPosition(second, mode) ?? 0 : 0);
             mBuilder.Clear();

@@ -38,14 +38,13 @@ public sealed class UISessionDriverTargetHUD
         new() { vehicleEvent = UISessionVehicleEventInfo.VehicleEventsEnum.PitlaneDriveTrough, localisationID = DRIVE_THROUGH, backingColor = new Color(0.94f, 0.6f, 0.12f, 1f) },
     };
 
-    /// <summary>Keeps each label clear of the labels listed before it; nothing moves without one.</summary>
-    public Action<IReadOnlyList<UISessionFloatingLabel>>? avoidAnyOverlapping;
-
     /// <summary>The circuit's attack-mode zone: whether it shows and where.</summary>
     public Func<(bool Visible, Vector3 Position)> attackZone = static () =>
         Game.instance?.sessionManager?.circuit is { } circuit ? (circuit.attackModeVisible, circuit.attackModePosition) : (false, Vector3.Zero);
 
     private readonly List<UISessionFloatingLabel> mSessionInfoAvoidances = new();
+    private readonly List<UISessionInfoAvoidance?> mAvoiders = new();
+    private float mClockFrameTime;
     private readonly (AIBehaviourStateManager.Behaviour Behaviour, SessionStrategy.Status Status, RacingVehicle? Car)[] mEventSeen = new (AIBehaviourStateManager.Behaviour, SessionStrategy.Status, RacingVehicle?)[2];
     private HashSet<SceneVehicle> mUntagged = new();
     private HashSet<SceneVehicle> mLabelled = new();
@@ -66,8 +65,13 @@ public sealed class UISessionDriverTargetHUD
         mSessionInfoAvoidances.Add(safetyCarInfo);
         mSessionInfoAvoidances.Add(leaderDriverInfo);
         mSessionInfoAvoidances.Add(onlineDriverInfo);
+        mAvoiders.Clear();
         foreach (UISessionFloatingLabel label in mSessionInfoAvoidances)
+        {
             label.rules = rules;
+            label.CreateAvoidance();
+            mAvoiders.Add(label.avoidance);
+        }
         attackModeZone.rules = rules;
         foreach (UISessionVehicleEventInfo label in vehicleEventInfo)
         {
@@ -116,6 +120,7 @@ public sealed class UISessionDriverTargetHUD
         if (!mEnabled)
             return;
         mNow += inEngineFrameTime;
+        mClockFrameTime = inClockFrameTime;
         mVehicleEventTimer -= inClockFrameTime;
         if (mVehicleEventTimer <= 0f)
         {
@@ -169,7 +174,10 @@ public sealed class UISessionDriverTargetHUD
             label.UpdatePosition();
         UpdateSafetyCarInfo();
         attackModeZone.UpdatePosition();
-        avoidAnyOverlapping?.Invoke(mSessionInfoAvoidances);
+        foreach (UISessionFloatingLabel label in mSessionInfoAvoidances)
+            label.SyncAvoidance();
+        foreach (UISessionFloatingLabel label in mSessionInfoAvoidances)
+            label.avoidance.AvoidAnyOverlapping(mAvoiders, mClockFrameTime);
         ShowNameTagsOnlyWhereUnlabelled();
     }
 

@@ -19,6 +19,18 @@ public class UISessionFloatingLabel
     /// <summary>The label's own size (for the avoidance of other labels).</summary>
     public Vector2 size = new(150f, 26f);
 
+    /// <summary>How high the label's lower edge stands over its point before it makes way for another label.</summary>
+    public float lift = CAR_LABEL_LIFT;
+
+    /// <summary>The lift of the labels over cars: room for the avoidance's five steps down towards the car.</summary>
+    public const float CAR_LABEL_LIFT = 56f;
+
+    /// <summary>The gap left between the point and the lower end of the line up to the label.</summary>
+    public const float LINE_GAP = 6f;
+
+    /// <summary>Keeps the label clear of the labels before it; its content is drawn where this has slid it.</summary>
+    public readonly UISessionInfoAvoidance avoidance = new();
+
     public bool active;
 
     /// <summary>Whether the label has been placed over its point (it is not drawn before).</summary>
@@ -45,6 +57,23 @@ public class UISessionFloatingLabel
 
     /// <summary>The label's centre in canvas pixels from the top-left corner (as drawn).</summary>
     public Vector2 CanvasPoint() => new(canvasSize.X / 2f + anchoredPosition.X, canvasSize.Y / 2f - anchoredPosition.Y);
+
+    /// <summary>The avoidance's defaults from the label's size and lift: the content centred over the point.</summary>
+    public void CreateAvoidance() =>
+        avoidance.OnCreate(new Vector2(-size.X / 2f, lift), size, MathF.Max(lift - LINE_GAP, 0f));
+
+    /// <summary>Before the frame's avoidance: the label's root stands at its place, and only a drawn label is avoided.</summary>
+    public void SyncAvoidance()
+    {
+        avoidance.container = anchoredPosition;
+        avoidance.active = IsDrawn;
+    }
+
+    /// <summary>Whether the label is drawn this frame.</summary>
+    protected virtual bool IsDrawn => active && placed;
+
+    /// <summary>The top of the label's content in canvas pixels, where the avoidance has slid it.</summary>
+    public float ContentTop() => CanvasPoint().Y - avoidance.animationPosition.Y - size.Y;
 }
 
 /// <summary>The label over a player car, the leader or a rival: a standings row with the team's colour.</summary>
@@ -128,6 +157,12 @@ public sealed class UISessionDriverTargetInfo : UISessionFloatingLabel
 /// <summary>The label over the safety car while it is out; never over a safety car that is out of the race.</summary>
 public sealed class UISessionSafetyCarTargetInfo : UISessionFloatingLabel
 {
+    public UISessionSafetyCarTargetInfo()
+    {
+        size = new Vector2(130f, 24f);
+        lift = 16f;
+    }
+
     private SafetyVehicle? mVehicle;
     private Vector3 mVehicleWorldPosition;
 

@@ -179,8 +179,8 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
             case State.NoDeal:
                 UIManager.instance?.OnBackButton();
                 mDriver.dealOfferValue = 0;
-                // The social feed's failed-negotiation message would close this dialog; without the feed it closes now.
-                Hide();
+                // The dialog stays up under the driver's tweet and closes with it.
+                TweetManager.Send(SourceEnum.Source.DriverNegotiationFailed, mDriver, Hide);
                 break;
             case State.Rejected:
                 mOnOfferRejected?.Invoke();
@@ -209,7 +209,7 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
     {
         DriverDetailsLink.Open(mDriver);
         dialogManager?.GetDialog<TalkingToBackendDialogBox>()?.Hide();
-        Hide();
+        TweetManager.Send(SourceEnum.Source.DriverRenegotiatedSuccess, mDriver, Hide);
     }
 
     public override void OnUnload()

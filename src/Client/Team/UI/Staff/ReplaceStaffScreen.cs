@@ -45,6 +45,8 @@ public sealed class ReplaceStaffScreen : UIScreen
     public Slider? contractSlider;
     public List<SceneObject?> dividers = new();
     public int tutorialId;
+    /// <summary>How many of the tutorial's next steps count as its hiring step being near.</summary>
+    public const int TUTORIAL_STEPS_AHEAD = 5;
     /// <summary>The sign button of the screen; the navigation bar's continue stands in for it when absent.</summary>
     public Button? signButton;
 
@@ -204,6 +206,7 @@ public sealed class ReplaceStaffScreen : UIScreen
     private void OnDriverHired()
     {
         UIManager.instance?.dialogBoxManager?.GetDialog<TalkingToBackendDialogBox>()?.Hide();
+        SendHiredTweet(mDriverToHire);
         if (UIManager.instance is not { } ui)
             return;
         ui.ClearBackStack();
@@ -232,8 +235,23 @@ public sealed class ReplaceStaffScreen : UIScreen
         DriverContracts.PissOffDriver(driver, () =>
         {
             UIManager.instance?.dialogBoxManager?.GetDialog<TalkingToBackendDialogBox>()?.Hide();
+            TweetManager.Send(SourceEnum.Source.DriverNegotiationFailed, driver);
             DriverDetailsLink.Open(driver);
         });
+    }
+
+    // The new driver tweets about joining; during the tutorial's hiring step about the excitement the team's first driver feels.
+    private void SendHiredTweet(DriverInventoryItem? inDriver)
+    {
+        Game? game = Game.instance;
+        if (game?.tutorialManager?.IsInTutorialQueue(tutorialId, TUTORIAL_STEPS_AHEAD) != true)
+        {
+            TweetManager.Send(SourceEnum.Source.DriverHired, inDriver);
+            return;
+        }
+        var excitement = new TweetAccesssoryData(TweetAccesssoryData.TweetDecoration.PersonalityTrait,
+            game.player?.team.driver1?.temporaryTraits ?? []);
+        TweetManager.Send(SourceEnum.Source.TraitNewTeamExcitement, inDriver, null, null, excitement);
     }
 
     private static int Entry(int[]? inValues, int inIndex) =>

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// A circuit in a few lines: its picture, name and layout, the chance of rain (or the wet-race badge for a race
+/// that is wet for sure), the climate and the three compounds offered, with a button to the track information.
+/// Placed on the home screens and on the friends' lobby and track setup screens.
+/// </summary>
+public sealed class UIHomeScreenCircuitDetails : Component
+{
+    public const string WET_RACE_KEY = "ZQK_Frontend_15960001";
+    public const string CHANCE_OF_RAIN_KEY = "ZQK_Frontend_15960002";
+    public const string CLIMATE_KEY = "ZQK_Frontend_15960003";
+    public const string LAYOUT_KEY = "ZQK_Frontend_15960010";
+    public const string TYRES_KEY = "ZQK_Frontend_15960011";
+    public const string INFO_KEY = "ZQK_Frontend_15960012";
+
+    /// <summary>The climate names by <see cref="GameEnums.Climate"/> value.</summary>
+    public static readonly string[] CLIMATE_KEYS =
+        ["ZQK_Frontend_15960004", "ZQK_Frontend_15960005", "ZQK_Frontend_15960006", "ZQK_Frontend_15960007", "ZQK_Frontend_15960008", "ZQK_Frontend_15960009"];
+
+    public UIText? trackName;
+    public UIText? trackLayout;
+    public UIText[] trackNames = Array.Empty<UIText>();
+    public Flag? flag;
+    public SceneObject? wetRaceContainer;
+    public SceneObject? chanceOfRainContainer;
+    public UIText? chanceOfRain;
+    public UIText? climate;
+    public UIText? tyre1;
+    public UIText? tyre2;
+    public UIText? tyre3;
+    public UICircuitImage? trackImage;
+    public UIText[] trackBio = Array.Empty<UIText>();
+    public UIText? trackTip;
+    public Button? infoButton;
+
+    private Circuit? mCircuit;
+
+    /// <summary>The circuit last set up; none after the widget was hidden.</summary>
+    public Circuit? circuit => mCircuit;
+
+    /// <summary>Opens the track information for a circuit; the game's dialog unless a test sets another.</summary>
+    public Action<Circuit> showTrackInfo = static inCircuit =>
+        UIManager.instance?.dialogBoxManager?.GetDialog<TrackInfoDialogBox>()?.Show(inCircuit);
+
+    public static UIHomeScreenCircuitDetails Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 150f));
+        SceneObject root = rect.SceneObject;
+        var widget = root.AddComponent<UIHomeScreenCircuitDetails>();
+        UIImage picture = CareerLayout.Image(root, "TrackImage", 0f, 0f, 150f, 150f, new Color(0.1f, 0.12f, 0.15f));
+        widget.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
+        float x = 166f, w = inWidth - x;
+        widget.flag = CareerLayout.Image(root, "Flag", x, -4f, 36f, 24f, Color.white).SceneObject.AddComponent<Flag>();
+        widget.trackName = CareerLayout.Label(root, "TrackName", x + 44f, 0f, w - 44f - 78f, 32f, 24, Color.white);
+        widget.infoButton = CareerLayout.Button(root, "InfoButton", INFO_KEY, inWidth - 70f, 0f, 70f, 32f, UIDialogLayout.BUTTON);
+        widget.trackLayout = CareerLayout.Label(root, "TrackLayout", x, -34f, w, 26f, 18, UIDialogLayout.DIM_TEXT);
+        widget.wetRaceContainer = UIBuild.Element(root, "WetRace", UIBuild.TOP_LEFT, new Vector2(x, -64f), new Vector2(w, 26f)).SceneObject;
+        UIBuild.Image(widget.wetRaceContainer.GetComponent<RectTransform>()!, new Color(0.15f, 0.35f, 0.65f));
+        CareerLayout.Key(widget.wetRaceContainer, "Badge", WET_RACE_KEY, 8f, 0f, w - 16f, 26f, 17, Color.white);
+        widget.chanceOfRainContainer = UIBuild.Element(root, "ChanceOfRain", UIBuild.TOP_LEFT, new Vector2(x, -64f), new Vector2(w, 26f)).SceneObject;
+        CareerLayout.Key(widget.chanceOfRainContainer, "Caption", CHANCE_OF_RAIN_KEY, 0f, 0f, w - 80f, 26f, 17, UIDialogLayout.DIM_TEXT);
+        widget.chanceOfRain = CareerLayout.Label(widget.chanceOfRainContainer, "Value", w - 80f, 0f, 80f, 26f, 18, Color.white, TextAlignment.Right);
+        CareerLayout.Key(root, "ClimateCaption", CLIMATE_KEY, x, -92f, w - 160f, 26f, 17, UIDialogLayout.DIM_TEXT);
+        widget.climate = CareerLayout.Label(root, "Climate", x + w - 160f, -92f, 160f, 26f, 18, Color.white, TextAlignment.Right);
+        CareerLayout.Key(root, "TyresCaption", TYRES_KEY, x, -120f, 60f, 26f, 17, UIDialogLayout.DIM_TEXT);
+        float tyreWidth = (w - 60f) / 3f;
+        widget.tyre1 = CareerLayout.Label(root, "Tyre1", x + 60f, -120f, tyreWidth, 26f, 15, Color.white, TextAlignment.Right);
+        widget.tyre2 = CareerLayout.Label(root, "Tyre2", x + 60f + tyreWidth, -120f, tyreWidth, 26f, 15, Color.white, TextAlignment.Right);
+        widget.tyre3 = CareerLayout.Label(root, "Tyre3", x + 60f + 2f * tyreWidth, -120f, tyreWidth, 26f, 15, Color.white, TextAlignment.Right);
+        widget.wetRaceContainer.SetActive(false);
+        return widget;
+    }
+
+    protected override void OnActivated() => infoButton?.onClick.AddListener(OnInfoButton);
+
+    protected override void OnDeactivated()
+    {
+        mCircuit = null;
+        infoButton?.onClick.RemoveAllListeners();
+    }
+
+    private void OnInfoButton()
+    {
+        if (mCircuit != null)
+            showTrackInfo(mCircuit);
+    }
+
+    /// <summary>Shows a circuit; none keeps what is shown and the circuit remembered.</summary>
+    public void Setup(Circuit? inCircuit)
+    {
+        if (inCircuit == null)
+            return;
+        mCircuit = inCircuit;
+        GameUtility.SetActive(wetRaceContainer, inCircuit.RainChance > 99);
+        GameUtility.SetActive(chanceOfRainContainer, inCircuit.RainChance < 100);
+        string name = inCircuit.GetLocationName();
+        trackName?.SetText(name);
+        foreach (UIText label in trackNames)
+            label.SetText(name);
+        if (trackLayout != null)
+        {
+            StringVariableParser.stringValue1 = inCircuit.GetTrackVariation();
+            trackLayout.SetText(Localisation.Localise(LAYOUT_KEY));
+        }
+        if (flag != null)
+        {
+            bool hasFlag = inCircuit.Country != Circuit.NO_COUNTRY;
+            GameUtility.SetActive(flag, hasFlag);
+            if (hasFlag)
+                flag.SetNationality((int)inCircuit.Country);
+        }
+        chanceOfRain?.SetText(inCircuit.RainChance.ToString(CultureInfo.InvariantCulture) + "%");
+        int climateIndex = (int)inCircuit.Climate;
+        climate?.SetText(climateIndex >= 0 && climateIndex < CLIMATE_KEYS.Length ? Localisation.Localise(CLIMATE_KEYS[climateIndex]) : string.Empty);
+        tyre1?.SetText(CompoundText(inCircuit.T1));
+        tyre2?.SetText(CompoundText(inCircuit.T2));
+        tyre3?.SetText(CompoundText(inCircuit.T3));
+        trackImage?.SetCircuitIcon(inCircuit);
+        if (inCircuit.Bio is { Length: > 0 } bio)
+        {
+            foreach (UIText label in trackBio)
+                label.SetText(Localisation.Localise(bio));
+        }
+        if (inCircuit.Tip is { Length: > 0 } tip)
+            trackTip?.SetText(Localisation.Localise(tip));
+    }
+
+    private static string CompoundText(TyreSet.Compound inCompound) =>
+        inCompound == TyreSet.Compound.Count ? string.Empty : UITyreEntryFrontend.CompoundName(inCompound);
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+using ZarnEngine;
+using ZarnShared;
+
+namespace ZarnClient;
+
+/// <summary>
+/// One of the lobby's ten rows: a member (name, host, ready or not, reconnecting or gone, a kick button for the
+/// host), a pending invitation, an empty place of a friends-only lobby or a bot of a lobby filled with bots, with
+/// the invite buttons on the first free row and the member's chat bubble.
+/// </summary>
+public sealed class UILobbyMember : Component
+{
+    public const float WIDTH = 560f;
+    public const float HEIGHT = 44f;
+
+    public SceneObject emptyContainer = null!;
+    public SceneObject botContainer = null!;
+    public SceneObject playerContainer = null!;
+    public UIText displayNameLabel = null!;
+    public SceneObject[] isLocalPlayerObjects = Array.Empty<SceneObject>();
+    public SceneObject playerInvitedContainer = null!;
+    public SceneObject playerReservedContainer = null!;
+    public Button reservedKickButton = null!;
+    public SceneObject playerActiveContainer = null!;
+    public Button kickButton = null!;
+    public SceneObject hostIcon = null!;
+    public SceneObject readyIcon = null!;
+    public SceneObject notReadyIcon = null!;
+    public SceneObject disconnectedIcon = null!;
+    public Button emptyInviteButton = null!;
+    public Button botInviteButton = null!;
+    public Button addInviteButton = null!;
+    public UILobbyMemberChat chatBubble = null!;
+
+    private PWFGroupSlot? mSlot;
+    private PWFInviteSentEntry? mInviteData;
+
+    public PWFGroupSlot? slot => mSlot;
+    public PWFInviteSentEntry? inviteData => mInviteData;
+
+    /// <summary>The local player's backend id; the multiplayer client's unless a test sets another.</summary>
+    public Func<string> localBackendID = static () => PlayWithFriends.instance?.localBackendID ?? string.Empty;
+
+    /// <summary>Whether the local player hosts the lobby.</summary>
+    public Func<bool> isHost = static () => PlayWithFriends.instance?.IsPlayerLobbyHost() == true;
+
+    /// <summary>Told when a kick button of the row is pressed, with the row's slot.</summary>
+    public event Action<PWFGroupSlot>? KickPressed;
+
+    /// <summary>Told when an invite button of the row is pressed.</summary>
+    public event Action? InvitePressed;
+
+    public static UILobbyMember Build(SceneObject inParent, string inName, Vector2 inPosition)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
+        SceneObject root = rect.SceneObject;
+        UIBuild.Image(rect, UIDialogLayout.PANEL);
+        var row = root.AddComponent<UILobbyMember>();
+        row.emptyContainer = CareerLayout.Group(root, "Empty");
+        CareerLayout.Key(row.emptyContainer, "Caption", LobbyTexts.EMPTY_PLACE, 14f, -7f, 300f, 30f, 18, UIDialogLayout.DIM_TEXT);
+        row.emptyInviteButton = CareerLayout.Button(row.emptyContainer, "InviteButton", LobbyTexts.INVITE, WIDTH - 130f, -6f, 122f, 32f, UIDialogLayout.CONFIRM, 16);
+        row.botContainer = CareerLayout.Group(root, "Bot");
+        CareerLayout.Key(row.botContainer, "Caption", LobbyTexts.BOT, 14f, -7f, 300f, 30f, 18, UIDialogLayout.DIM_TEXT);
+        row.botInviteButton = CareerLayout.Button(row.botContainer, "InviteButton", LobbyTexts.INVITE, WIDTH - 130f, -6f, 122f, 32f, UIDialogLayout.CONFIRM, 16);
+        row.playerContainer = CareerLayout.Group(root, "Player");
+        SceneObject local = CareerLayout.Image(row.playerContainer, "LocalMark", 0f, 0f, 6f, HEIGHT, UIDialogLayout.ACCENT).SceneObject;
+        row.isLocalPlayerObjects = [local];
+        row.displayNameLabel = CareerLayout.Label(row.playerContainer, "DisplayName", 14f, -7f, 250f, 30f, 19, Color.white);
+        row.playerInvitedContainer = CareerLayout.Group(row.playerContainer, "Invited");
+        CareerLayout.Key(row.playerInvitedContainer, "Caption", LobbyTexts.INVITED, 270f, -7f, 280f, 30f, 17, UIDialogLayout.DIM_TEXT);
+        row.playerReservedContainer = CareerLayout.Group(row.playerContainer, "Reserved");
+        CareerLayout.Key(row.playerReservedContainer, "Caption", LobbyTexts.RESERVED, 270f, -7f, 170f, 30f, 17, UIDialogLayout.DIM_TEXT);
+        row.reservedKickButton = CareerLayout.Button(row.playerReservedContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, UIDialogLayout.ACCENT, 16);
+        row.playerActiveContainer = CareerLayout.Group(row.playerContainer, "Active");
+        row.hostIcon = Badge(row.playerActiveContainer, "HostIcon", LobbyTexts.HOST, 270f, new Color(0.75f, 0.6f, 0.15f), UIDialogLayout.DARK_TEXT);
+        row.readyIcon = Badge(row.playerActiveContainer, "ReadyIcon", LobbyTexts.READY, 360f, UIDialogLayout.CONFIRM);
+        row.notReadyIcon = Badge(row.playerActiveContainer, "NotReadyIcon", LobbyTexts.NOT_READY, 360f, UIDialogLayout.BUTTON);
+        row.disconnectedIcon = Badge(row.playerActiveContainer, "DisconnectedIcon", LobbyTexts.DISCONNECTED, 360f, new Color(0.45f, 0.2f, 0.2f));
+        row.kickButton = CareerLayout.Button(row.playerActiveContainer, "KickButton", LobbyTexts.KICK, WIDTH - 96f, -6f, 88f, 32f, UIDialogLayout.ACCENT, 16);
+        row.addInviteButton = CareerLayout.Button(root, "AddInviteButton", LobbyTexts.ADD_INVITE, WIDTH - 190f, -6f, 182f, 32f, UIDialogLayout.CONFIRM, 16);
+        RectTransform bubble = UIBuild.Element(root, "ChatBubble", UIBuild.TOP_LEFT, new Vector2(WIDTH + 8f, -4f), new Vector2(210f, HEIGHT - 8f));
+        UIBuild.Image(bubble, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        row.chatBubble = bubble.SceneObject.AddComponent<UILobbyMemberChat>();
+        row.chatBubble.label = UIBuild.Label(UIBuild.Stretch(bubble.SceneObject, "Label", 6f), "", 16, Color.white, TextAlignment.Center);
+        row.chatBubble.Hide();
+        row.SetupEmpty(true);
+        return row;
+    }
+
+    private static SceneObject Badge(SceneObject inParent, string inName, string inKey, float inX, Color inColour, Color? inText = null)
+    {
+        SceneObject badge = CareerLayout.Image(inParent, inName, inX, -9f, 84f, 26f, inColour).SceneObject;
+        CareerLayout.Key(badge, "Label", inKey, 2f, 0f, 80f, 26f, 15, inText ?? Color.white, TextAlignment.Center);
+        return badge;
+    }
+
+    protected override void OnCreated()
+    {
+        kickButton.onClick.AddListener(OnKickButton);
+        reservedKickButton.onClick.AddListener(OnKickButton);
+        emptyInviteButton.onClick.AddListener(OnInviteButton);
+        botInviteButton.onClick.AddListener(OnInviteButton);
+        addInviteButton.onClick.AddListener(OnInviteButton);
+    }
+
+    private void OnKickButton()
+    {
+        if (mSlot is { isPlayer: true } member)
+            KickPressed?.Invoke(member);
+    }
+
+    private void OnInviteButton() => InvitePressed?.Invoke();
+
+    /// <summary>Kicks the row's member at once, without asking.</summary>
+    public void OnKickButton_Confirm()
+    {
+        if (mSlot is { isPlayer: true } member)
+            PlayWithFriends.instance?.lobbyManager.KickGroupMember(member.backendID);
+    }
+
+    // A row of no member: the empty place or the bot, by the lobby's choice.
+    private void SetupEmpty(bool inFriendsOnly)
+    {
+        playerContainer.SetActive(false);
+        emptyContainer.SetActive(inFriendsOnly);
+        botContainer.SetActive(!inFriendsOnly);
+        HideInviteButtons();
+    }
+
+    private void HideInviteButtons()
+    {
+        emptyInviteButton.SceneObject.SetActive(false);
+        botInviteButton.SceneObject.SetActive(false);
+        addInviteButton.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Shows a slot of the lobby.</summary>
+    public void Setup(PWFGroupSlot inSlot, bool inFriendsOnly)
+    {
+        mSlot = inSlot;
+        mInviteData = null;
+        bool member = inSlot.isPlayer;
+        bool local = member && inSlot.backendID == localBackendID();
+        if (!member)
+        {
+            SetupEmpty(inFriendsOnly);
+            return;
+        }
+        emptyContainer.SetActive(false);
+        botContainer.SetActive(false);
+        playerContainer.SetActive(true);
+        GameUtility.SetActive(isLocalPlayerObjects, local);
+        HideInviteButtons();
+        displayNameLabel.SetText(ShownName(inSlot.playerData?.DisplayName, inSlot.backendID));
+        playerInvitedContainer.SetActive(false);
+        bool reserved = inSlot.status == GroupSlotStatus.PlayerReserved;
+        bool canKick = isHost() && !local;
+        playerReservedContainer.SetActive(reserved);
+        playerActiveContainer.SetActive(!reserved);
+        reservedKickButton.SceneObject.SetActive(canKick);
+        kickButton.SceneObject.SetActive(canKick);
+        hostIcon.SetActive(inSlot.isHost);
+        bool disconnected = inSlot.status == GroupSlotStatus.PlayerDisconnected;
+        readyIcon.SetActive(!disconnected && inSlot.isReady);
+        notReadyIcon.SetActive(!disconnected && !inSlot.isReady);
+        disconnectedIcon.SetActive(disconnected);
+    }
+
+    /// <summary>A member's name as the row shows it, read as plain text; a member without one is named by id, as the home screen does.</summary>
+    public static string ShownName(string? inDisplayName, string inBackendID)
+    {
+        if (!string.IsNullOrWhiteSpace(inDisplayName))
+            return RichText.Escape(inDisplayName);
+        StringVariableParser.stringValue1 = inBackendID;
+        return RichText.Escape(Localisation.Localise(HomeScreenNew.PLAYER_ID));
+    }
+
+    /// <summary>Shows an invitation the player sent, on a free row.</summary>
+    public void Setup(PWFInviteSentEntry inInvite)
+    {
+        mSlot = null;
+        mInviteData = inInvite;
+        emptyContainer.SetActive(false);
+        botContainer.SetActive(false);
+        playerContainer.SetActive(true);
+        GameUtility.SetActive(isLocalPlayerObjects, false);
+        HideInviteButtons();
+        displayNameLabel.SetText(ShownName(inInvite.mFriendData.displayName, inInvite.mFriendData.backendID));
+        playerInvitedContainer.SetActive(true);
+        playerReservedContainer.SetActive(false);
+        playerActiveContainer.SetActive(false);
+    }
+
+    /// <summary>The invite buttons of the first free row, or the add-invite button of the last row when no row is free.</summary>
+    public void ActivateInviteButtons(bool inLastEntry)
+    {
+        addInviteButton.SceneObject.SetActive(inLastEntry);
+        emptyInviteButton.SceneObject.SetActive(!inLastEntry);
+        botInviteButton.SceneObject.SetActive(!inLastEntry);
+    }
+
+    /// <summary>Whether the row shows a chat bubble.</summary>
+    public bool isChatShown => chatBubble.IsChatActive;
+}

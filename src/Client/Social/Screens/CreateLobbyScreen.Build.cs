@@ -1,0 +1,63 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>The create-or-join screen's scene: creating on the left, the code field below it, the friends on the right.</summary>
+public sealed partial class CreateLobbyScreen
+{
+    public const string TITLE_KEY = "ZQK_Frontend_15950001";
+    public const string CREATE_KEY = "ZQK_Frontend_15950002";
+    public const string JOIN_KEY = "ZQK_Frontend_15950003";
+    public const string CODE_HINT_KEY = "ZQK_Frontend_15950004";
+    public const string PASTE_KEY = "ZQK_Frontend_15950005";
+    public const string INVALID_CODE_KEY = "ZQK_Frontend_10009790";
+    public const string FRIENDS_KEY = "ZQK_Frontend_15950007";
+    public const string CREATE_TEXT_KEY = "ZQK_Frontend_15950008";
+    public const string JOIN_TEXT_KEY = "ZQK_Frontend_15950009";
+    public const string NO_FRIENDS_KEY = "ZQK_Frontend_15950012";
+    public const int FRIEND_ROWS = 8;
+
+    private static readonly Vector2 TOP = new(0.5f, 1f);
+    private static readonly Color FIELD = new(0.12f, 0.14f, 0.18f);
+    private static readonly Color PANEL = new(0.1f, 0.12f, 0.16f);
+
+    public static CreateLobbyScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        var screen = root.AddComponent<CreateLobbyScreen>();
+        screen.navBarSettings.showContinueButton = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", TOP, new Vector2(0f, -84f), new Vector2(900f, 44f)), "", 32, Color.white, TextAlignment.Center), TITLE_KEY);
+
+        SceneObject left = UIBuild.Element(root, "LobbyPanel", TOP, new Vector2(-300f, -140f), new Vector2(540f, 520f)).SceneObject;
+        UIBuild.Image(left.GetComponent<RectTransform>()!, PANEL).raycastTarget = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "CreateText", UIBuild.TOP_LEFT, new Vector2(24f, -20f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), CREATE_TEXT_KEY);
+        screen.createLobbyButton = UIBuild.Button(UIBuild.Element(left, "CreateLobbyButton", UIBuild.TOP_LEFT, new Vector2(24f, -90f), new Vector2(492f, 56f)), "", UIDialogLayout.CONFIRM, 24);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.createLobbyButton), CREATE_KEY);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "JoinText", UIBuild.TOP_LEFT, new Vector2(24f, -190f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), JOIN_TEXT_KEY);
+        RectTransform field = UIBuild.Element(left, "CodeInputField", UIBuild.TOP_LEFT, new Vector2(24f, -260f), new Vector2(352f, 56f));
+        UIBuild.Image(field, FIELD);
+        screen.codeInputField = field.SceneObject.AddComponent<UIInputField>();
+        screen.codeInputField.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 12f), "", 30, Color.white, TextAlignment.Center);
+        screen.codeInputField.placeholder = UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Placeholder", 12f), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CODE_HINT_KEY);
+        screen.codeInputField.caret = UIBuild.Image(UIBuild.Element(field.SceneObject, "Caret", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(2f, 34f)), Color.white);
+        screen.codeInputField.caret.raycastTarget = false;
+        screen.pasteButton = UIBuild.Button(UIBuild.Element(left, "PasteButton", UIBuild.TOP_LEFT, new Vector2(388f, -260f), new Vector2(128f, 56f)), "", UIDialogLayout.BUTTON, 20);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.pasteButton), PASTE_KEY);
+        screen.invalidCodeObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(left, "InvalidCode", UIBuild.TOP_LEFT, new Vector2(24f, -322f), new Vector2(492f, 30f)), "", 18, UIDialogLayout.ACCENT_TEXT), INVALID_CODE_KEY).SceneObject;
+        screen.invalidCodeObject.SetActive(false);
+        screen.joinLobbyButton = UIBuild.Button(UIBuild.Element(left, "JoinLobbyButton", UIBuild.TOP_LEFT, new Vector2(24f, -364f), new Vector2(492f, 56f)), "", UIDialogLayout.CONFIRM, 24);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.joinLobbyButton), JOIN_KEY);
+
+        SceneObject right = UIBuild.Element(root, "FriendsPanel", TOP, new Vector2(300f, -140f), new Vector2(540f, 520f)).SceneObject;
+        UIBuild.Image(right.GetComponent<RectTransform>()!, PANEL).raycastTarget = false;
+        screen.friendsContainer = right;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(right, "FriendsTitle", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(492f, 34f)), "", 22, Color.white), FRIENDS_KEY);
+        screen.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(right, "NoFriends", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), NO_FRIENDS_KEY).SceneObject;
+        screen.friendEntries = new UILobbyFriendEntry[FRIEND_ROWS];
+        for (int i = 0; i < FRIEND_ROWS; i++)
+            screen.friendEntries[i] = UILobbyFriendEntry.Build(right, "Friend" + i, new Vector2(24f, -60f - i * (UILobbyFriendEntry.HEIGHT + 10f)), 492f);
+        return screen;
+    }
+}

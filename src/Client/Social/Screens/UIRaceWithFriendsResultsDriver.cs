@@ -1,0 +1,35 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One of the player's drivers in a friends race's results: the place, the name and the points of that place.</summary>
+public sealed class UIRaceWithFriendsResultsDriver : Component
+{
+    public UIText positionLabel = null!;
+    public UIText driverFirstNameLabel = null!;
+    public UIText driverLastNameLabel = null!;
+    public UIText pointsLabel = null!;
+
+    public static UIRaceWithFriendsResultsDriver Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
+        UIBuild.Image(rect, new Color(0.12f, 0.14f, 0.18f)).raycastTarget = false;
+        var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsDriver>();
+        row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -10f), new Vector2(90f, 60f)), "", 32, Color.white, TextAlignment.Center);
+        row.driverFirstNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "FirstName", UIBuild.TOP_LEFT, new Vector2(112f, -10f), new Vector2(inWidth - 240f, 28f)), "", 18, UIDialogLayout.DIM_TEXT);
+        row.driverLastNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "LastName", UIBuild.TOP_LEFT, new Vector2(112f, -38f), new Vector2(inWidth - 240f, 32f)), "", 24, Color.white);
+        row.pointsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -10f), new Vector2(108f, 60f)), "", 28, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        return row;
+    }
+
+    public void Setup(DriverInventoryItem? inDriver, int inPosition, int inPoints)
+    {
+        positionLabel.SetText(inPosition <= 0 ? "-" : GameUtility.OrdinalString(inPosition));
+        driverFirstNameLabel.SetText(inDriver?.firstName ?? string.Empty);
+        driverLastNameLabel.SetText(inDriver?.lastName ?? string.Empty);
+        pointsLabel.SetText(inPoints.ToString(CultureInfo.InvariantCulture));
+        SceneObject.SetActive(true);
+    }
+}

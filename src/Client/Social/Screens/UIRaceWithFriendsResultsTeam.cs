@@ -1,0 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>One row of the friends race's team standings: place, name and points, the player's own row lit.</summary>
+public sealed class UIRaceWithFriendsResultsTeam : Component
+{
+    public UIText positionLabel = null!;
+    public UIText nameLabel = null!;
+    public UIText pointsLabel = null!;
+    public SceneObject playerBackPanel = null!;
+    private string mBackendID = string.Empty;
+    private string mDisplayName = string.Empty;
+
+    public string backendID => mBackendID;
+
+    public static UIRaceWithFriendsResultsTeam Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 42f));
+        UIBuild.Image(rect, new Color(0.12f, 0.14f, 0.18f)).raycastTarget = false;
+        var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsTeam>();
+        row.playerBackPanel = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "PlayerBackPanel"), new Color(0.09f, 0.26f, 0.15f)).SceneObject;
+        row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -3f), new Vector2(50f, 36f)), "", 20, Color.white, TextAlignment.Center);
+        row.nameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(72f, -3f), new Vector2(inWidth - 200f, 36f)), "", 20, Color.white);
+        row.pointsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -3f), new Vector2(108f, 36f)), "", 20, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        return row;
+    }
+
+    public void Setup(RaceWithFriendsResultsScreen.TeamResult inResult, bool inIsPlayer)
+    {
+        mBackendID = inResult.backendID;
+        mDisplayName = inResult.displayName;
+        positionLabel.SetText(inResult.position.ToString(CultureInfo.InvariantCulture));
+        nameLabel.SetText(RichText.Escape(mDisplayName));
+        pointsLabel.SetText(inResult.points.ToString(CultureInfo.InvariantCulture));
+        playerBackPanel.SetActive(inIsPlayer);
+        SceneObject.SetActive(true);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Our authoring file of the tutorial overlay scene (ui/tutorial/TutorialOverlays.json): one overlay per covered
+/// screen, named after it ("DialogBoxes" for the steps over dialog boxes), and the step widgets on each with the
+/// values a step's scene object carries: its id, texts, completion actions and how it completes.
+/// </summary>
+public sealed class TutorialOverlayData
+{
+    public const string FILE_NAME = "TutorialOverlays.json";
+
+    public List<Overlay> overlays { get; set; } = new();
+
+    public sealed class Overlay
+    {
+        public string screen { get; set; } = string.Empty;
+        public List<Step> steps { get; set; } = new();
+    }
+
+    public sealed class Step
+    {
+        public int id { get; set; }
+        /// <summary>The step's name in the analytics step events.</summary>
+        public string label { get; set; } = string.Empty;
+        public string header { get; set; } = string.Empty;
+        public string body { get; set; } = string.Empty;
+        public List<TutorialStep.OnCompleteAction> actions { get; set; } = new();
+        public string screenToChangeTo { get; set; } = string.Empty;
+        public UITutorialStep.CompletionMethod completionMethod { get; set; }
+        public float delay { get; set; }
+        public bool clickAnywhere { get; set; } = true;
+        public bool useSubjectDriver { get; set; }
+        public bool mustWaitToCloseDialogBox { get; set; }
+        public bool mustHaveFinishedRace { get; set; }
+        public int animationStepID { get; set; }
+        public TutorialStep.SandboxStateCompletionRequirement sandboxStateRequirement { get; set; }
+    }
+
+    private static readonly JsonSerializerOptions sOptions = new()
+    {
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    /// <summary>The folder beside the program holding the file.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "ui", "tutorial");
+
+    /// <summary>Reads the file; a file that is not valid names itself and what was wrong.</summary>
+    public static TutorialOverlayData Read(string inPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(inPath);
+        try
+        {
+            return Parse(File.ReadAllText(inPath), inPath);
+        }
+        catch (IOException exception)
+        {
+            throw new InvalidDataException($"[Tutorial] {inPath}: the overlay file cannot be read: {exception.Message}", exception);
+        }
+    }
+
+    public static TutorialOverlayData Parse(string inText, string inSource)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<TutorialOverlayData>(inText, sOptions)
+                ?? throw new InvalidDataException($"[Tutorial] {inSource}: the overlay file holds nothing");
+        }
+        catch (JsonException exception)
+        {
+            throw new InvalidDataException($"[Tutorial] {inSource}: {exception.Message}", exception);
+        }
+    }
+
+    /// <summary>
+    /// Refuses an overlay for a screen that the game does not have, a step id that the step list "TutorialData"
+    /// does not hold or that two overlays both carry, a screen change to an unknown screen, and an action the
+    /// widget cannot serve (a team name, a masked button); the message
+    /// names the file and the entry.
+    /// </summary>
+    public void Validate(string inSource, IEnumerable<string> inScreenNames, IEnumerable<int>? inStepIds)
+    {
+        var screens = new HashSet<string>(inScreenNames, StringComparer.Ordinal) { TutorialScreen.DIALOG_BOXES_NAME };
+        HashSet<int>? ids = inStepIds == null ? null : new HashSet<int>(inStepIds);
+        var placed = new HashSet<int>();
+        var covered = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < overlays.Count; i++)
+        {
+            Overlay overlay = overlays[i];
+            string entry = $"overlay {i} (\"{overlay.screen}\")";
+            if (!screens.Contains(overlay.screen))
+                throw new InvalidDataException($"[Tutorial] {inSource}: {entry} covers no screen of the game");
+            if (!covered.Add(overlay.screen))
+                throw new InvalidDataException($"[Tutorial] {inSource}: {entry} covers a screen another overlay already covers");
+            for (int j = 0; j < overlay.steps.Count; j++)
+            {
+                Step step = overlay.steps[j];
+                string where = $"{entry}, step {j} (id {step.id})";
+                if (ids != null && !ids.Contains(step.id))
+                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} is not in the step list \"TutorialData\"");
+                if (!placed.Add(step.id))
+                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} is on another overlay already");
+                // The widget has no team-name entry and no mask yet: such a step would complete with nothing entered or pressed.
+                if (step.actions.Contains(TutorialStep.OnCompleteAction.SetTeamName) || step.actions.Contains(TutorialStep.OnCompleteAction.AUTO_InvokeTutorialMaskButton))
+                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} asks for a team name or a masked button, which the step widget cannot offer");
+                if (step.actions.Contains(TutorialStep.OnCompleteAction.ChangeScreen) && !screens.Contains(step.screenToChangeTo))
+                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} changes to the unknown screen \"{step.screenToChangeTo}\"");
+            }
+        }
+    }
+}

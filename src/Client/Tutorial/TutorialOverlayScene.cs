@@ -1,0 +1,164 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Builds the tutorial overlay scene "Tutorials" from our authoring file: a canvas above the screens with the
+/// overlay holder, one overlay object per covered screen named after it, and a step widget for each step.
+/// </summary>
+public static class TutorialOverlayScene
+{
+    public const string SCENE_NAME = "Tutorials";
+    public const int SCREEN_SORT_ORDER = 4;
+    public const string GOT_IT_KEY = "ZQK_Frontend_10005143";
+    public const float PANEL_WIDTH = 760f;
+    public const float PANEL_HEIGHT = 210f;
+    public const int OPTION_SLOTS = 3;
+    private static readonly Color CLEAR = new(0f, 0f, 0f, 0f);
+    private static readonly Color RADIO = new(240f / 255f, 190f / 255f, 40f / 255f);
+
+    /// <summary>Registers the scene; its overlays come from the file in <paramref name="inFolder"/> (beside the program when none is given).</summary>
+    public static void Register(SceneLoader inLoader, string? inFolder = null) =>
+        inLoader.Register(SCENE_NAME, scene => Build(scene, Path.Combine(inFolder ?? TutorialOverlayData.DefaultFolder, TutorialOverlayData.FILE_NAME)));
+
+    /// <summary>
+    /// The scene from the file; a file that cannot be read or names a screen the game lacks is logged with what
+    /// was wrong, and the scene then holds the holder without overlays, so no step shows and nothing else stops.
+    /// </summary>
+    public static TutorialScreenHolder Build(Scene inScene, string inPath)
+    {
+        TutorialOverlayData? data = null;
+        try
+        {
+            data = TutorialOverlayData.Read(inPath);
+            data.Validate(inPath, KnownScreens(), null);
+        }
+        catch (InvalidDataException exception)
+        {
+            EngineLog.Error(exception.Message);
+            data = null;
+        }
+        TutorialScreenHolder holder = Build(inScene, data ?? new TutorialOverlayData());
+        holder.source = inPath;
+        return holder;
+    }
+
+    public static TutorialScreenHolder Build(Scene inScene, TutorialOverlayData inData)
+    {
+        ArgumentNullException.ThrowIfNull(inData);
+        UICanvas canvas = UIBuild.Canvas(inScene, SCENE_NAME, SCREEN_SORT_ORDER);
+        SceneObject root = canvas.SceneObject;
+        foreach (TutorialOverlayData.Overlay overlay in inData.overlays)
+        {
+            SceneObject covered = UIBuild.Stretch(root, overlay.screen).SceneObject;
+            covered.AddComponent<TutorialScreen>();
+            foreach (TutorialOverlayData.Step step in overlay.steps)
+                BuildStep(covered, step);
+        }
+        // Added last, so that its gathering at creation finds the overlays and their steps.
+        return root.AddComponent<TutorialScreenHolder>();
+    }
+
+    /// <summary>The screen names of the game's screen sets.</summary>
+    private static IEnumerable<string> KnownScreens()
+    {
+        if (UIManager.instance is not { } ui)
+            return [];
+        var names = new List<string>();
+        for (var set = UIManager.ScreenSet.Boot; set < UIManager.ScreenSet.Count; set++)
+            names.AddRange(ui.GetScreenNames(set));
+        return names;
+    }
+
+    /// <summary>
+    /// One step widget: a darkening backdrop (shown from its second frame), the first frame's and the show
+    /// delay's blockers, and a panel along the bottom with the radio voice or the driver, the texts, the choices
+    /// and the got-it button.
+    /// </summary>
+    public static UITutorialStep BuildStep(SceneObject inOverlay, TutorialOverlayData.Step inStep)
+    {
+        ArgumentNullException.ThrowIfNull(inStep);
+        SceneObject obj = UIBuild.Stretch(inOverlay, "Step" + inStep.id.ToString(System.Globalization.CultureInfo.InvariantCulture)).SceneObject;
+        UITutorialStep widget = obj.AddComponent<UITutorialStep>();
+        widget.ID = inStep.id;
+        widget.DEBUG_LABEL = inStep.label;
+        widget.mHeaderLocID = inStep.header;
+        widget.mBodyLocID = inStep.body;
+        widget.optionalOnCompleteActions = [.. inStep.actions];
+        widget.screenToChangeTo = inStep.screenToChangeTo;
+        widget.completionMethod = inStep.completionMethod;
+        widget.delayDuration = inStep.delay;
+        widget.clickAnywhereCompleteStep = inStep.clickAnywhere;
+        widget.useSubjectDriver = inStep.useSubjectDriver;
+        widget.mustWaitToCloseDialogBox = inStep.mustWaitToCloseDialogBox;
+        widget.mustHaveFinishedRace = inStep.mustHaveFinishedRace;
+        widget.animationStepID = inStep.animationStepID;
+        widget.sandboxStateRequirement = inStep.sandboxStateRequirement;
+        // No mask of this widget points at a screen control, so it needs no button target to show.
+        widget.usesButtonTarget = false;
+
+        widget.backgroundMask = Blocker(obj, "BackgroundMask", UIDialogLayout.DIM);
+        widget.backgroundBlocker = Blocker(obj, "BackgroundBlocker", CLEAR);
+        widget.delayBlocker = Blocker(obj, "DelayBlocker", CLEAR);
+        GameUtility.SetActive(widget.delayBlocker, false);
+
+        RectTransform panel = UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), RADIO).raycastTarget = false;
+        SceneObject p = panel.SceneObject;
+        RectTransform vavuz = UIBuild.Element(p, "RadioVoice", UIBuild.TOP_LEFT, new Vector2(20f, -24f), new Vector2(96f, 96f));
+        UIBuild.Image(vavuz, RADIO).raycastTarget = false;
+        widget.vavuzImage = vavuz.SceneObject;
+        RectTransform portrait = UIBuild.Element(p, "DriverPortrait", UIBuild.TOP_LEFT, new Vector2(20f, -24f), new Vector2(96f, 96f));
+        UIBuild.Image(portrait, UIDialogLayout.BUTTON).raycastTarget = false;
+        widget.driverPortrait = portrait.SceneObject;
+        widget.personName = Text(p, "PersonName", new Vector2(20f, -126f), new Vector2(110f, 24f), 16, Color.white);
+        widget.personJob = Text(p, "PersonJob", new Vector2(20f, -150f), new Vector2(110f, 22f), 14, UIDialogLayout.DIM_TEXT);
+        widget.headerText = Localised(Text(p, "Header", new Vector2(140f, -20f), new Vector2(PANEL_WIDTH - 160f, 34f), 24, Color.white));
+        widget.bodyText = Localised(Text(p, "Body", new Vector2(140f, -58f), new Vector2(PANEL_WIDTH - 160f, 90f), 18, UIDialogLayout.DIM_TEXT, TextVerticalAlignment.Top));
+
+        RectTransform gotIt = UIBuild.Element(p, "GotItButton", new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(180f, 46f));
+        widget.gotItButton = UIBuild.Button(gotIt, "", UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(widget.gotItButton), GOT_IT_KEY);
+
+        RectTransform options = UIBuild.Element(p, "Options", new Vector2(0f, 0f), new Vector2(140f, 18f), new Vector2(PANEL_WIDTH - 360f, 46f));
+        UITutorialStepToggleHolder holder = options.SceneObject.AddComponent<UITutorialStepToggleHolder>();
+        var buttons = new TutorialOptionButton[OPTION_SLOTS];
+        for (int i = 0; i < OPTION_SLOTS; i++)
+        {
+            RectTransform rect = UIBuild.Element(options.SceneObject, "Option" + i, UIBuild.TOP_LEFT, new Vector2(i * 130f, 0f), new Vector2(120f, 46f));
+            UIImage back = UIBuild.Image(rect, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            TutorialOptionButton button = rect.SceneObject.AddComponent<TutorialOptionButton>();
+            button.toggle = rect.SceneObject.AddComponent<Toggle>();
+            button.toggle.targetGraphic = back;
+            UIImage mark = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Mark", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(120f, 5f)), UIDialogLayout.CONFIRM);
+            mark.raycastTarget = false;
+            button.toggle.graphic = mark;
+            button.label = UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label", 6f), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18, Color.white, TextAlignment.Center);
+            button.label.RaycastTarget = false;
+            buttons[i] = button;
+        }
+        holder.dialogBoxButtons = buttons;
+        widget.tutorialToggleHolder = holder;
+        options.SceneObject.SetActive(false);
+        return widget;
+    }
+
+    private static SceneObject Blocker(SceneObject inParent, string inName, Color inColour)
+    {
+        RectTransform rect = UIBuild.Stretch(inParent, inName);
+        UIBuild.Image(rect, inColour);
+        return rect.SceneObject;
+    }
+
+    private static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour,
+        TextVerticalAlignment inVertical = TextVerticalAlignment.Middle)
+    {
+        UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour, TextAlignment.Left, inVertical);
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static UILocaliseLabel Localised(UIText inLabel) => inLabel.SceneObject.AddComponent<UILocaliseLabel>();
+}

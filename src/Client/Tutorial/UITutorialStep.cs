@@ -1,0 +1,274 @@
+using System.Collections;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The on-screen form of a tutorial step: a panel with a header and a body, the person who talks, a got-it
+/// button, optional choices, a darkening background with an input blocker. The player completes it with the
+/// got-it button or, once the title data's click-anywhere time has passed, with a press anywhere; then the
+/// step's completion actions run (<see cref="TutorialStep"/>).
+/// </summary>
+public class UITutorialStep : TutorialStep
+{
+    public enum CompletionMethod
+    {
+        UserInput = 0,
+        PartBuildFinished = 1,
+        UserInputOrWait = 2,
+    }
+
+    public const string PERSON_JOB_KEY = "ZQK_Frontend_10001377";
+    /// <summary>A confirming button becomes usable this long after it shows (scaled time).</summary>
+    public const float GOT_IT_DELAY = 1f;
+    private const float NO_DELAY = 1e-5f;
+
+    public SceneObject? delayBlocker;
+    public float delayDuration;
+    public CompletionMethod completionMethod;
+    public Button? gotItButton;
+    public UITutorialStepToggleHolder? tutorialToggleHolder;
+    public SceneObject? backgroundMask;
+    public SceneObject? backgroundBlocker;
+    /// <summary>The step shows only when its button mask finds a target; a step with no mask leaves it off.</summary>
+    public bool usesButtonTarget = true;
+    public bool useSubjectDriver;
+    public SceneObject? vavuzImage;
+    public SceneObject? driverPortrait;
+    public UIText? personName;
+    public UIText? personJob;
+    public UILocaliseLabel? headerText;
+    public string mHeaderLocID = string.Empty;
+    public UILocaliseLabel? bodyText;
+    public string mBodyLocID = string.Empty;
+    public bool clickAnywhereCompleteStep = true;
+
+    private bool mIsClosing;
+    private bool mEnableBackgroundQueued;
+    private readonly List<bool> mDefaultObjectStates = new();
+    private Routine? mGotItRoutine;
+    private float mTimeShowing;
+    private float mTimeEnableClickAnywhere;
+
+    /// <summary>Completion has begun: no more presses count until the chain ends or fails.</summary>
+    public bool isClosing => mIsClosing;
+
+    /// <summary>Unscaled seconds since the step was shown, counted while a press anywhere can complete it.</summary>
+    public float timeShowing => mTimeShowing;
+
+    // ---- Showing ----
+
+    public override bool CanShow(int inTutorialID) => base.CanShow(inTutorialID) && !usesButtonTarget;
+
+    public override void Show(TutorialManager.TutorialData inData)
+    {
+        base.Show(inData);
+        mDefaultObjectStates.Clear();
+        gotItButton?.onClick.RemoveAllListeners();
+        if (Math.Abs(delayDuration) <= NO_DELAY)
+            Show();
+        else
+        {
+            foreach (SceneObject child in Children())
+            {
+                mDefaultObjectStates.Add(child.ActiveSelf);
+                child.SetActive(false);
+            }
+            Component host = App.IsActive ? App.instance : (Component?)UIManager.instance ?? this;
+            host.StartRoutine(ShowAfterDelay());
+        }
+        mTimeShowing = 0f;
+        mTimeEnableClickAnywhere = Game.instance?.titleBalanceData?.tutorialStepTimeClickAnywhere ?? 0;
+    }
+
+    private IEnumerator ShowAfterDelay()
+    {
+        GameUtility.SetActive(delayBlocker, true);
+        yield return Wait.UnscaledSeconds(delayDuration);
+        if (isOn)
+            Show();
+    }
+
+    /// <summary>The deferred half of showing: listeners, children, background, texts, the person and the buttons.</summary>
+    public void Show()
+    {
+        if (completionMethod is CompletionMethod.UserInput or CompletionMethod.UserInputOrWait)
+            gotItButton?.onClick.AddListener(OnTutorialComplete);
+        IReadOnlyList<SceneObject> children = Children();
+        for (int i = 0; i < mDefaultObjectStates.Count && i < children.Count; i++)
+            children[i].SetActive(mDefaultObjectStates[i]);
+        GameUtility.SetActive(delayBlocker, false);
+        mIsClosing = false;
+        GameUtility.SetActive(backgroundMask, false);
+        GameUtility.SetActive(backgroundBlocker, true);
+        mEnableBackgroundQueued = true;
+        if (Game.instance?.stateManager?.currentStateType == EGameState.TutorialSessionState)
+            AudioManager.instance?.StopCarsAmbience();
+
+        bool gotItStartsUsable;
+        bool gotItShown = completionMethod == CompletionMethod.UserInput;
+        if (tutorialData?.optionData is { Count: > 0 } options && tutorialToggleHolder != null)
+        {
+            tutorialToggleHolder.Setup(options, OnOptionToggled);
+            gotItStartsUsable = false;
+        }
+        else
+        {
+            GameUtility.SetActive(tutorialToggleHolder?.SceneObject, false);
+            gotItStartsUsable = true;
+        }
+        GameUtility.SetActive(gotItButton?.SceneObject, gotItShown);
+        UpdateLabels();
+        SetupTalkingPerson();
+        SetInteractable(true);
+        // A single option is chosen as the holder is set up, which already made the button usable.
+        if (optionChoiceId < 0)
+            SetGotitInteractable(gotItStartsUsable);
+        UIManager.instance?.currentScreen?.UpdateTutorialLocks();
+    }
+
+    private void SetupTalkingPerson()
+    {
+        GameUtility.SetActive(vavuzImage, !useSubjectDriver);
+        GameUtility.SetActive(driverPortrait, useSubjectDriver);
+        if (!useSubjectDriver)
+            return;
+        personJob?.SetText(Localisation.Localise(PERSON_JOB_KEY));
+        if (StringVariableParser.selectedDriver is { } driver)
+            personName?.SetText(driver.lastName);
+    }
+
+    public void UpdateLabels()
+    {
+        if (bodyText != null && mBodyLocID.Length > 0)
+            bodyText.SetTextFromID(mBodyLocID);
+        if (headerText != null && mHeaderLocID.Length > 0)
+            headerText.SetTextFromID(mHeaderLocID);
+    }
+
+    public void SetBodyID(string inID)
+    {
+        mBodyLocID = inID ?? string.Empty;
+        UpdateLabels();
+    }
+
+    public void SetHeaderID(string inID)
+    {
+        mHeaderLocID = inID ?? string.Empty;
+        UpdateLabels();
+    }
+
+    /// <summary>True: the got-it button becomes usable a second after (at once when the step's object is inactive); false: unusable at once.</summary>
+    public void SetGotitInteractable(bool inInteractable)
+    {
+        if (mGotItRoutine != null && IsAttached)
+            StopRoutine(mGotItRoutine);
+        mGotItRoutine = null;
+        if (gotItButton == null)
+            return;
+        if (inInteractable && IsAttached && SceneObject.ActiveInHierarchy)
+        {
+            gotItButton.interactable = false;
+            mGotItRoutine = StartRoutine(EnableGotItLater());
+        }
+        else
+            gotItButton.interactable = inInteractable;
+    }
+
+    private IEnumerator EnableGotItLater()
+    {
+        yield return Wait.Seconds(GOT_IT_DELAY);
+        if (gotItButton != null && !mIsClosing)
+            gotItButton.interactable = true;
+        mGotItRoutine = null;
+    }
+
+    public void SetInteractable(bool inInteractable) => tutorialToggleHolder?.SetInteractable(inInteractable);
+
+    // ---- Choices ----
+
+    /// <summary>A choice was made: the next step's texts follow it, the got-it button comes on and the choice is kept for the report.</summary>
+    public void OnOptionToggled(TutorialManager.TutorialOptionData inOption)
+    {
+        ArgumentNullException.ThrowIfNull(inOption);
+        if (tutorialData?.nextTutorialId is int next && Game.instance?.tutorialManager?.GetTutorialByID(next) is UITutorialStep following)
+        {
+            if (inOption.nextBodyId.Length > 0)
+                following.SetBodyID(inOption.nextBodyId);
+            if (inOption.nextHeaderId.Length > 0)
+                following.SetHeaderID(inOption.nextHeaderId);
+        }
+        SetGotitInteractable(true);
+        optionChoiceId = inOption.optionId;
+        tutorialToggleHolder?.OnOptionToggled();
+    }
+
+    // ---- Each frame ----
+
+    public override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (mEnableBackgroundQueued)
+        {
+            GameUtility.SetActive(backgroundMask, true);
+            GameUtility.SetActive(backgroundBlocker, false);
+            mEnableBackgroundQueued = false;
+        }
+        if (!clickAnywhereCompleteStep || !isOn || !IsAttached)
+            return;
+        mTimeShowing += Engine.Time.UnscaledFrameTime;
+        if (mTimeShowing > mTimeEnableClickAnywhere && Engine.Input.WasPointerPressed && CanCompleteByPressAnywhere())
+        {
+            mTimeShowing = 0f;
+            OnTutorialComplete();
+        }
+    }
+
+    /// <summary>
+    /// A press anywhere stands for the got-it button only where that button could be used: not while the show
+    /// delay runs, not before a choice a step offers has been made, and never for a step that asks for a name.
+    /// </summary>
+    private bool CanCompleteByPressAnywhere()
+    {
+        if (mIsClosing || delayBlocker?.ActiveSelf == true || optionalOnCompleteActions.Contains(OnCompleteAction.SetTeamName))
+            return false;
+        return tutorialData?.optionData is not { Count: > 0 } || optionChoiceId >= 0;
+    }
+
+    // ---- Completing and hiding ----
+
+    public override void OnTutorialComplete()
+    {
+        if (!isOn || tutorialData == null || !IsNetworkReachable() || !canMoveToNextShutdownState || mIsClosing)
+            return;
+        mIsClosing = true;
+        SetInteractable(false);
+        SetGotitInteractable(false);
+        base.OnTutorialComplete();
+    }
+
+    protected override void OnCompletionFailed()
+    {
+        mIsClosing = false;
+        SetInteractable(true);
+        SetGotitInteractable(true);
+    }
+
+    public override void Hide()
+    {
+        base.Hide();
+        Game.instance?.tutorialManager?.ProcessCommand(TutorialScreen.TutorialCommand.RefreshScreen);
+        AudioManager.instance?.tutorialClick?.Play(0f);
+        UIManager.instance?.currentScreen?.UpdateTutorialLocks();
+    }
+
+    // The widget's own routines stop with it; the step stays the controller's current one until it is hidden.
+    protected override void OnDisabled()
+    {
+        if (mGotItRoutine != null && IsAttached)
+            StopRoutine(mGotItRoutine);
+        mGotItRoutine = null;
+    }
+
+    private IReadOnlyList<SceneObject> Children() => IsAttached ? SceneObject.Children : Array.Empty<SceneObject>();
+}

@@ -1,0 +1,70 @@
+using ZarnBackendService;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The friends-race results alone, after the sample race with the player's cars 1st and 4th ("friends-results").
+/// </summary>
+public sealed class FriendsResultsTestScene : RaceSampleScene
+{
+    public const string NAME = "friends-results";
+
+    public RaceWithFriendsResultsScreen screen { get; private set; } = null!;
+
+    protected override string screenName => RaceWithFriendsResultsScreen.SCREEN_NAME;
+
+    public static void Build(Scene inScene)
+    {
+        RaceWithFriendsResultsScreen? screen = null;
+        FriendsResultsTestScene scene = Build<FriendsResultsTestScene>(inScene, s => screen = RaceWithFriendsResultsScreen.Build(s));
+        scene.screen = screen!;
+    }
+
+    protected override void Fill(List<RacingVehicle> inCars) =>
+        game.sessionManager!.SetStandings(RaceSceneSample.PlayerAt(inCars, 1, 4));
+}
+
+/// <summary>
+/// The create-or-join screen alone ("friends-create-lobby"), with three friends, the second of whom invited the
+/// player to a lobby; no race server, so create and join only show the busy dialog.
+/// </summary>
+public sealed class CreateLobbyTestScene : Component
+{
+    public const string NAME = "friends-create-lobby";
+    public const string FRIENDS_JSON =
+        "[{\"backendID\":\"F1\",\"displayName\":\"Ann Kowalski\",\"LastLogin\":300},"
+        + "{\"backendID\":\"F2\",\"displayName\":\"Ben Ortega\",\"LastLogin\":100,\"GroupUniqueCodeInvitationPending\":\"KXRT7QPM\"},"
+        + "{\"backendID\":\"F3\",\"displayName\":\"Chloe Martin\",\"LastLogin\":200}]";
+
+    private UIManager mUI = null!;
+    private bool mFilled;
+
+    public CreateLobbyScreen screen { get; private set; } = null!;
+
+    public static void Build(Scene inScene)
+    {
+        UIManager manager = TestSceneUI.BuildScreenManager(inScene);
+        CreateLobbyScreen screen = CreateLobbyScreen.Build(inScene);
+        var scene = inScene.CreateObject(nameof(CreateLobbyTestScene)).AddComponent<CreateLobbyTestScene>();
+        scene.mUI = manager;
+        scene.screen = screen;
+    }
+
+    protected override void OnCreated()
+    {
+        TestSceneUI.RegisterDialogs(Engine);
+        TestSceneUI.LoadSceneAtlases();
+        TestSceneUI.LoadShippedTexts(Engine);
+    }
+
+    protected override void OnFrame()
+    {
+        TestSceneUI.OpenScreen(mUI, CreateLobbyScreen.SCREEN_NAME);
+        if (mFilled || mUI.currentScreen != screen)
+            return;
+        mFilled = true;
+        screen.OnFriendsDataReceived(new CloudScriptResult { FunctionResultJson = FRIENDS_JSON });
+        screen.codeInputField.text = "KXRT7QPM";
+    }
+}

@@ -1,0 +1,95 @@
+using Client.Tests.App;
+using Client.Tests.Multiplayer;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnShared;
+
+namespace Client.Tests.Social;
+
+/// <summary>
+/// The friends' race headless from the home screen: the friends race button opens the create-or-join screen, whose
+/// create makes a lobby on the local race server and opens the lobby screen; the host sets a mystery track in the wet, starts, counts down, races the
+/// lobby's race without the race queue and comes back to the lobby screen after the podium.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class FriendsRaceRoadTests : IDisposable
+{
+    private readonly RaceRoad mRoad = new();
+
+    public void Dispose() => mRoad.Dispose();
+
+    [Fact]
+    public void AHostWithAVIPPassRacesTheLobbysMysteryTrackInTheWetAndComesBackToTheLobby()
+    {
+        using ClientHarness client = mRoad.StartNewPlayer();
+        mRoad.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the home screen");
+        ((HomeScreenNew)client.UI.currentScreen!).OnRaceWithFriendsButton();
+        mRoad.StepUntil(client, () => client.UI.currentScreen is CreateLobbyScreen && !client.UI.isChangingScreen, "the create-or-join screen");
+        ((CreateLobbyScreen)client.UI.currentScreen!).createLobbyButton.onClick.Invoke();
+        mRoad.StepUntil(client, () => client.UI.currentScreen is LobbyScreen { lobbyManager: not null } && !client.UI.isChangingScreen, "the lobby screen");
+        var lobby = (LobbyScreen)client.UI.currentScreen!;
+        PlayWithFriends friends = MultiplayerClient.instance!.playWithFriends;
+        Assert.True(friends.IsPlayerLobbyHost());
+        Assert.Matches("^[A-HJ-NP-Z2-9]{6}ZR$", friends.dataManager.GetUniqueCode());
+
+        // Alone without a pass the race button opens the players-required notice and nothing starts.
+        friends.lobbyManager.hasVIPToken = static () => false;
+        lobby.OnRaceButton();
+        Assert.False(friends.lobbyManager.actionManager.startRaceAction.isRunning);
+        RWFPlayersRequiredDialogBox required = UIManager.instance!.dialogBoxManager!.GetDialog<RWFPlayersRequiredDialogBox>()!;
+        Assert.True(required.IsActive());
+        Assert.Equal(friends.dataManager.GetUniqueCode(), required.lobbyCodeText.text);
+        required.OnBackButton();
+
+        // The track setup: the mystery track in the wet, sent on continue and shown back by the lobby.
+        mRoad.StepUntil(client, () => client.UI.canChangeScreen && !client.UI.isChangingScreen, "the lobby screen settled");
+        lobby.lobbyRaceDetails.editTrackButton.onClick.Invoke();
+        mRoad.StepUntil(client, () => client.UI.currentScreen is PlayWithFriendsTrackSetupScreen && !client.UI.isChangingScreen,
+            "the track setup (at " + client.UI.currentScreenName + ")");
+        var setup = (PlayWithFriendsTrackSetupScreen)client.UI.currentScreen!;
+        mRoad.StepUntil(client, () => client.UI.canChangeScreen && !client.UI.isChangingScreen, "the track setup settled");
+        setup.SelectTrack(ZarnShared.Circuit.ECircuit.Count, true);
+        setup.wetWeatherToggle.isOn = true;
+        setup.OnContinueButton();
+        try
+        {
+            mRoad.StepUntil(client, () => client.UI.currentScreen is LobbyScreen && !client.UI.isChangingScreen && !friends.lobbyManager.actionManager.raceDetailsAction.isRunning,
+                "the details' answer", inWait: TimeSpan.FromSeconds(30));
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(client.UI.currentScreenName + " sending " + friends.lobbyManager.actionManager.raceDetailsAction.isRunning + " "
+                + friends.lobbyManager.actionManager.lobbyOptionsAction.isRunning + " in lobby " + friends.IsPlayerInLobby(), e);
+        }
+        Assert.True(lobby.lobbyRaceDetails.mysteryTrack);
+        Assert.Equal(PlayWithFriends_RaceDetails.WeatherSetup.Wet, friends.lobbyManager.dataManager.GetRaceDetails().GetWeatherSetupType());
+        Assert.True(lobby.raceButton.interactable);
+
+        friends.lobbyManager.hasVIPToken = static () => true;
+        lobby.OnRaceButton();
+        RaceStartDialogBox? countdown = null;
+        mRoad.StepUntil(client, () => (countdown = UIManager.instance!.dialogBoxManager!.GetDialog<RaceStartDialogBox>()) is { } d && d.IsActive(), "the countdown");
+        Assert.True(countdown!.playWithFriendsObject.ActiveSelf);
+        mRoad.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerMatchmaking, "the hand-over to the race");
+        mRoad.RaceFromTheQueueToThePostRace(client);
+        Assert.True(mRoad.ServerLogged("is a lobby race on"));
+        Assert.False(mRoad.ServerLogged("joined the race queue"));
+        Assert.True(mRoad.ServerLogged("Wet weather") || mRoad.ServerLogged("Wet"));
+
+        mRoad.ContinueFromThePodium(client);
+        bool sawResults = false;
+        mRoad.StepUntil(client, () =>
+        {
+            if (!client.UI.isChangingScreen && client.UI.currentScreen is RaceWithFriendsResultsScreen results)
+            {
+                sawResults = true;
+                results.OnContinueButton();
+            }
+            if (!client.UI.isChangingScreen && client.UI.currentScreen is PostRaceRewardsScreen or PostRaceMaterialsScreen or PostRaceSessionScreen)
+                client.UI.navigationBars!.postRaceTopBar!.OnContinueButton();
+            return client.UI.currentScreen is LobbyScreen { lobbyManager: not null } && RaceRoad.gameState == EGameState.Frontend;
+        }, "the lobby screen after the race");
+        Assert.True(sawResults, "the friends' race results were not shown");
+        Assert.True(friends.IsPlayerInLobby());
+    }
+}

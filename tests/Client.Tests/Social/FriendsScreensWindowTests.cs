@@ -1,0 +1,123 @@
+using RectangleF = System.Drawing.RectangleF;
+using Color = Raylib_cs.Color;
+using Client.Tests.App;
+using Client.Tests.Util;
+using Raylib_cs;
+using ZarnClient;
+using ZarnEngine;
+using ZarnGame;
+
+namespace Client.Tests.Social;
+
+/// <summary>
+/// The create-or-join and friends-results screens drawn in a real window, looked at by the regions a headless run
+/// of the same test scene lays out: the create button, the pending friend's join button and the plain rows, and the
+/// player's own row lit in the standings.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class FriendsScreensWindowTests
+{
+    private static Dictionary<string, RectangleF> Layout(string inStorage, string inScene, params string[] inPaths)
+    {
+        var driver = new HeadlessDriver(inStorage);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(10);
+        var rects = inPaths.ToDictionary(p => p, p => ui.Find(p).GetComponent<RectTransform>()!.ScreenRect);
+        Game.SetInstance(null);
+        CarRenderManager.SetInstance(null);
+        return rects;
+    }
+
+    private static Image Shoot(string inFolder, string inScene)
+    {
+        string shot = Path.Combine(inFolder, inScene + ".png");
+        Assert.Equal(0, GameEntry.Run(["--scene", inScene, "--frames", "40", "--screenshot", shot, "--storage", Path.Combine(inFolder, "storage-" + inScene)]));
+        return Raylib.LoadImage(shot);
+    }
+
+    private static Color Centre(Image inImage, RectangleF inRect) => Raylib.GetImageColor(inImage, (int)(inRect.X + inRect.Width / 2f), (int)(inRect.Y + inRect.Height / 2f));
+
+    // Inside a button, clear of its label.
+    private static Color Edge(Image inImage, RectangleF inRect) => Raylib.GetImageColor(inImage, (int)(inRect.X + 10f), (int)(inRect.Y + inRect.Height / 2f));
+
+    private static bool Greenish(Color inColour) => inColour.G > inColour.R + 30 && inColour.G > inColour.B + 20;
+
+    private static string Show(Color inColour) => $"{inColour.R},{inColour.G},{inColour.B}";
+
+    [DisplayFact]
+    public void TheCreateOrJoinScreenShowsItsButtonsTheCodeAndThePendingFriendsJoin()
+    {
+        string folder = Directory.CreateTempSubdirectory("zarn-friends-window-").FullName;
+        try
+        {
+            const string PANEL = "CreateLobbyScreen/LobbyPanel/";
+            const string FRIENDS = "CreateLobbyScreen/FriendsPanel/";
+            Dictionary<string, RectangleF> rects = Layout(Path.Combine(folder, "headless"), CreateLobbyTestScene.NAME,
+                PANEL + "CreateLobbyButton", PANEL + "JoinLobbyButton", PANEL + "CodeInputField", FRIENDS + "Friend0/JoinButton", FRIENDS + "Friend1", FRIENDS + "Friend2");
+            Image image = Shoot(folder, CreateLobbyTestScene.NAME);
+            try
+            {
+                Color create = Edge(image, rects[PANEL + "CreateLobbyButton"]);
+                Assert.True(Greenish(create), "the create button is " + Show(create));
+                // A whole code in the field: join is offered, in the same green.
+                Assert.True(Greenish(Edge(image, rects[PANEL + "JoinLobbyButton"])), "the join button is not lit");
+                RectangleF field = rects[PANEL + "CodeInputField"];
+                int bright = 0;
+                for (int x = (int)field.X; x < field.Right; x += 2)
+                    bright += Raylib.GetImageColor(image, x, (int)(field.Y + field.Height / 2f)).R > 200 ? 1 : 0;
+                Assert.True(bright > 10, "no code drawn in the field");
+                // The friend with the pending invitation comes first, with its join button; the next has none.
+                Assert.True(Greenish(Edge(image, rects[FRIENDS + "Friend0/JoinButton"])), "the pending friend's join is not shown");
+                RectangleF second = rects[FRIENDS + "Friend1"];
+                Color end = Raylib.GetImageColor(image, (int)(second.Right - 50f), (int)(second.Y + second.Height / 2f));
+                Assert.False(Greenish(end), "the second friend shows a join button");
+                // Three friends: the fourth row is not drawn, the panel shows through.
+                RectangleF third = rects[FRIENDS + "Friend2"];
+                third.Offset(0f, third.Y - second.Y);
+                Color empty = Centre(image, third);
+                Assert.True(empty.R < 40 && empty.G < 40 && empty.B < 50, "a fourth friend row is drawn: " + Show(empty));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
+    }
+
+    [DisplayFact]
+    public void TheResultsLightThePlayersOwnRowOnly()
+    {
+        string folder = Directory.CreateTempSubdirectory("zarn-friends-results-").FullName;
+        try
+        {
+            const string ROWS = RaceWithFriendsResultsScreen.SCREEN_NAME + "/Standings/";
+            Dictionary<string, RectangleF> rects = Layout(Path.Combine(folder, "headless"), FriendsResultsTestScene.NAME, ROWS + "Team0", ROWS + "Team1");
+            Image image = Shoot(folder, FriendsResultsTestScene.NAME);
+            try
+            {
+                RectangleF own = rects[ROWS + "Team0"];
+                Color lit = Raylib.GetImageColor(image, (int)(own.X + own.Width * 0.7f), (int)(own.Y + own.Height / 2f));
+                Assert.True(Greenish(lit), "the player's row is " + Show(lit));
+                RectangleF other = rects[ROWS + "Team1"];
+                Color plain = Raylib.GetImageColor(image, (int)(other.X + other.Width * 0.7f), (int)(other.Y + other.Height / 2f));
+                Assert.False(Greenish(plain), "another team's row is lit: " + Show(plain));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
+    }
+}

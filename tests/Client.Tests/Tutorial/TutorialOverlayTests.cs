@@ -1,0 +1,255 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Tutorial;
+
+/// <summary>
+/// The tutorial overlay scene built from our authoring file, its overlays following the screen changes, and the
+/// step widget on them: show delay, got-it delay, presses anywhere, choices and a failed report.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TutorialOverlayTests : IDisposable
+{
+    private const int FIRST = 11;
+    private const int CHOICE = 12;
+    private const int AFTER = 13;
+    private const string HOME = "HomeScreenNew";
+    private const string OTHER = "MyTeamScreen";
+
+    private readonly GameFixture mFixture = new();
+    private TutorialManager mTutorial = null!;
+
+    public TutorialOverlayTests() => Game.CreateGame();
+
+    public void Dispose() => mFixture.Dispose();
+
+    private static TitleBalanceData TitleData(int inClickAnywhere)
+    {
+        var reply = Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText);
+        string key = reply.Keys.Single(k => reply[k].Contains("\"TimeTutorialStepClickAnywhere\""));
+        reply[key] = System.Text.RegularExpressions.Regex.Replace(reply[key], "\"TimeTutorialStepClickAnywhere\":\\s*\\d+", $"\"TimeTutorialStepClickAnywhere\": {inClickAnywhere}");
+        var title = new TitleBalanceData();
+        title.OnTitleDataLoaded(reply!);
+        return title;
+    }
+
+    // Two screens; the home screen's overlay holds the three steps of the chain, the other screen's none.
+    private Dictionary<int, UITutorialStep> Launch(float inDelay = 0f, int inClickAnywhere = 5, bool inCheckpoint = false)
+    {
+        Game.instance!.titleBalanceData = TitleData(inClickAnywhere);
+        mFixture.AddScreen(HOME);
+        mFixture.AddScreen(OTHER);
+        var data = new TutorialOverlayData
+        {
+            overlays =
+            [
+                new() { screen = HOME, steps = [new() { id = FIRST, delay = inDelay }, new() { id = CHOICE }, new() { id = AFTER, header = "ZQK_Tutorial_15800001" }] },
+                new() { screen = OTHER },
+            ],
+        };
+        mFixture.Driver.Engine.Scenes.Register(TutorialOverlayScene.SCENE_NAME, scene => TutorialOverlayScene.Build(scene, data));
+        mFixture.Driver.Engine.Scenes.Load(TutorialOverlayScene.SCENE_NAME, SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        mTutorial = Game.instance.tutorialManager!;
+        mTutorial.Setup(
+        [
+            new TutorialManager.TutorialData { Id = FIRST, isCheckpoint = inCheckpoint },
+            new TutorialManager.TutorialData
+            {
+                Id = CHOICE,
+                optionData = [new() { optionId = 4, nextHeaderId = "ZQK_Tutorial_15800003" }, new() { optionId = 5, nextHeaderId = "ZQK_Tutorial_15800004" }],
+            },
+            new TutorialManager.TutorialData { Id = AFTER },
+        ], null, false);
+        return new[] { FIRST, CHOICE, AFTER }.ToDictionary(id => id, id => (UITutorialStep)mTutorial.GetTutorialByID(id)!);
+    }
+
+    private TutorialScreen Overlay(string inName) => mTutorial.tutorialHolder!.GetScreen(inName)!;
+
+    private void Press() => new UIDriver(mFixture.Driver).ClickAt(new System.Numerics.Vector2(8f, 8f));
+
+    private void StepSeconds(float inSeconds) => mFixture.Driver.Step((int)Math.Round(inSeconds * 30f));
+
+    [Fact]
+    public void TheOverlayOfTheNewScreenComesOnWithItsStepAndGoesOffOnceTheScreenChanges()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch();
+        Assert.False(Overlay(HOME).SceneObject.ActiveSelf);
+
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        Assert.True(Overlay(HOME).SceneObject.ActiveSelf);
+        Assert.True(steps[FIRST].isOn);
+        Assert.Same(steps[FIRST], mTutorial.currentTutorial);
+        // The first shown frame blocks without darkening; from the next one the backdrop darkens.
+        Assert.True(steps[FIRST].backgroundMask!.ActiveSelf);
+        Assert.False(steps[FIRST].backgroundBlocker!.ActiveSelf);
+        Assert.DoesNotContain(mFixture.Log, line => line.level == LogLevel.Error && line.text.StartsWith("[Tutorial]", StringComparison.Ordinal));
+
+        // An overlay without steps never comes on; the home screen's waits for its shown step, two seconds at most.
+        mFixture.ShowScreen(OTHER);
+        mFixture.Driver.Step(1);
+        Assert.False(Overlay(OTHER).SceneObject.ActiveSelf);
+        Assert.True(Overlay(HOME).isClosing);
+        mFixture.ShowScreen(HOME);
+        mFixture.ShowScreen(OTHER);
+        StepSeconds(2.1f);
+        Assert.False(Overlay(HOME).SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AStepObjectThatTheStepListLacksIsLoggedAtSetUp()
+    {
+        Launch();
+        mTutorial.Setup([new TutorialManager.TutorialData { Id = FIRST }, new TutorialManager.TutorialData { Id = AFTER }], null, false);
+        Assert.Single(mFixture.Log, line => line.level == LogLevel.Error && line.text.Contains($"step {CHOICE} of the overlay \"{HOME}\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AShowDelayHidesTheChildrenForItsRealTimeThenRestoresEach()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inDelay: 0.5f);
+        UITutorialStep step = steps[FIRST];
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(1);
+        SceneObject panel = step.SceneObject.FindChild("Panel")!;
+        Assert.Equal((false, true), (panel.ActiveSelf, step.delayBlocker!.ActiveSelf));
+        StepSeconds(0.4f);
+        Assert.False(panel.ActiveSelf);
+        StepSeconds(0.2f);
+        Assert.Equal((true, false), (panel.ActiveSelf, step.delayBlocker.ActiveSelf));
+        // A child that was off before the delay stays off.
+        Assert.False(panel.FindChild("Options")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void APressAnywhereCompletesTheStepOnlyOnceTheTitleDataTimeHasPassed()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 5);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(1);
+        UITutorialStep step = steps[FIRST];
+        while (step.timeShowing < 4.85f)
+            mFixture.Driver.Step(1);
+        Press();
+        mFixture.Driver.Step(1);
+        Assert.Equal((FIRST, true), (mTutorial.nextTutorialId, step.isOn));
+        while (step.timeShowing <= 5f)
+            mFixture.Driver.Step(1);
+        Press();
+        mFixture.Driver.Step(2);
+        Assert.Equal((CHOICE, false), (mTutorial.nextTutorialId, step.isOn));
+        Assert.True(steps[CHOICE].isOn, "the next step did not come up on the same overlay");
+    }
+
+    [Fact]
+    public void AStepWithChoicesNeedsOneMadeTheGotItButtonComesOnASecondAfterAndTheChoiceNamesTheNextTexts()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 0);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        steps[FIRST].OnTutorialComplete();
+        mFixture.Driver.Step(2);
+        UITutorialStep choice = steps[CHOICE];
+        Assert.True(choice.isOn);
+        Assert.True(choice.tutorialToggleHolder!.SceneObject.ActiveSelf);
+        Assert.False(choice.gotItButton!.interactable);
+
+        // A press anywhere does not stand for a choice.
+        StepSeconds(0.5f);
+        Press();
+        mFixture.Driver.Step(2);
+        Assert.Equal(CHOICE, mTutorial.nextTutorialId);
+
+        choice.tutorialToggleHolder.dialogBoxButtons[1].toggle!.isOn = true;
+        Assert.Equal((5, "ZQK_Tutorial_15800004"), (choice.optionChoiceId, steps[AFTER].mHeaderLocID));
+        StepSeconds(0.9f);
+        Assert.False(choice.gotItButton.interactable);
+        StepSeconds(0.2f);
+        Assert.True(choice.gotItButton.interactable);
+        // The chosen option cannot be switched off; a third slot with no option stays hidden.
+        choice.tutorialToggleHolder.dialogBoxButtons[1].toggle!.isOn = false;
+        Assert.True(choice.tutorialToggleHolder.dialogBoxButtons[1].toggle!.isOn);
+        Assert.False(choice.tutorialToggleHolder.dialogBoxButtons[2].SceneObject.ActiveSelf);
+
+        choice.gotItButton.Click();
+        mFixture.Driver.Step(2);
+        Assert.Equal(AFTER, mTutorial.nextTutorialId);
+    }
+
+    [Fact]
+    public void AFailedReportLetsThePlayerConfirmTheShownStepAgain()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 0, inCheckpoint: true);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        UITutorialStep step = steps[FIRST];
+        StepSeconds(1.1f);
+        step.gotItButton!.Click();
+        Assert.Equal((true, false), (step.isClosing, step.gotItButton.interactable));
+        // A second press while the report is on its way does nothing.
+        step.OnTutorialComplete();
+        BackendUtils.FlushQueuedRequests();
+        Client.Tests.Backend.FakeBackendClient.Call report = Assert.Single(mFixture.Backend.Scripts, c => c.text == TutorialStep.Tutorials_OnTutorialSeen);
+
+        report.Fail(1000, "connection refused");
+        StepSeconds(1.1f);
+        Assert.Equal((false, true, true), (step.isClosing, step.gotItButton.interactable, step.canMoveToNextShutdownState));
+        Assert.Equal((FIRST, true), (mTutorial.nextTutorialId, step.isOn));
+        step.gotItButton.Click();
+        BackendUtils.FlushQueuedRequests();
+        Assert.Equal(2, mFixture.Backend.Scripts.Count(c => c.text == TutorialStep.Tutorials_OnTutorialSeen));
+    }
+
+    private static IEnumerable<string> ShippedScreens() =>
+        Directory.GetFiles(Path.Combine(RepoData.Folder("ui"), "screensets"), "*.txt").SelectMany(file => ScreenSets.Split(File.ReadAllText(file)));
+
+    private static IEnumerable<int> ShippedStepIds() =>
+        System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("title"), "TutorialData_2021.1.0.json")))
+            .RootElement.GetProperty("Data").EnumerateArray().Select(step => step.GetProperty("Id").GetInt32());
+
+    [Fact]
+    public void TheShippedOverlaysCoverScreensOfTheGameWithStepsOfTheStepList()
+    {
+        string path = Path.Combine(RepoData.Folder("ui"), "tutorial", TutorialOverlayData.FILE_NAME);
+        TutorialOverlayData data = TutorialOverlayData.Read(path);
+        data.Validate(path, ShippedScreens(), ShippedStepIds());
+        Assert.Contains(data.overlays, o => o.screen == TutorialScreen.DIALOG_BOXES_NAME);
+        Assert.Contains(ShippedScreens(), name => name == TutorialOverlayScene.SCENE_NAME);
+    }
+
+    [Theory]
+    [InlineData("""{ "overlays": [ { "screen": "NoSuchScreen" } ] }""", "overlay 0 (\"NoSuchScreen\") covers no screen")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 99 } ] } ] }""", "step 0 (id 99) is not in the step list")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001 } ] }, { "screen": "MyTeamScreen", "steps": [ { "id": 1470120001 } ] } ] }""", "overlay 1 (\"MyTeamScreen\"), step 0 (id 1470120001) is on another overlay")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "ChangeScreen" ], "screenToChangeTo": "Nowhere" } ] } ] }""", "changes to the unknown screen \"Nowhere\"")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "Fly" ] } ] } ] }""", "test.json")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "SetTeamName" ] } ] } ] }""", "asks for a team name")]
+    public void AnOverlayFileIsRefusedNamingTheFileAndTheEntry(string inText, string inMessage)
+    {
+        var error = Assert.Throws<InvalidDataException>(() => TutorialOverlayData.Parse(inText, "test.json").Validate("test.json", ShippedScreens(), ShippedStepIds()));
+        Assert.Contains("test.json", error.Message);
+        Assert.Contains(inMessage, error.Message);
+    }
+
+    [Fact]
+    public void AnOverlayFileThatIsRefusedLeavesTheSceneWithoutOverlaysAndSaysWhy()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "zarn-overlays-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllText(path, """{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": "one" } ] } ] }""");
+        try
+        {
+            mFixture.Driver.Engine.Scenes.Register(TutorialOverlayScene.SCENE_NAME, scene => TutorialOverlayScene.Build(scene, path));
+            mFixture.Driver.Engine.Scenes.Load(TutorialOverlayScene.SCENE_NAME, SceneLoadMode.Additive);
+            mFixture.Driver.Step(1);
+            Assert.Empty(Game.instance!.tutorialManager!.tutorialHolder!.screens);
+            Assert.Contains(mFixture.Log, line => line.level == LogLevel.Error && line.text.Contains(path, StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
