@@ -150,6 +150,30 @@ public sealed class HudScreenTests
     }
 
     [Fact]
+    public void AFrontendTyreLabelNamesItsCompoundAndShowsItsIconAndACompoundOutsideTheTableKeepsTheIcon()
+    {
+        using var race = new HudRace();
+        Func<AtlasManager.Atlas, string, Sprite?> previous = TyreSprites.lookUp;
+        TyreSprites.lookUp = (_, inName) => new Sprite(inName);
+        try
+        {
+            UIFrontendTyre tyre = UIFrontendTyre.WithShippedIcons();
+            var name = new UIWidgetLabel();
+            tyre.tyreName = name;
+            tyre.tyreIcon = race.Image("tyre");
+            tyre.Setup(TyreSet.Compound.Medium);
+            Assert.Equal(UITyreEntryFrontend.CompoundName(TyreSet.Compound.Medium), name.text);
+            Assert.Equal("Icons-TyreIcons-MediumTyreIcon", tyre.tyreIcon.sprite?.Name);
+            tyre.Setup(TyreSet.Compound.Count);
+            Assert.Equal("Icons-TyreIcons-MediumTyreIcon", tyre.tyreIcon.sprite?.Name);
+        }
+        finally
+        {
+            TyreSprites.lookUp = previous;
+        }
+    }
+
+    [Fact]
     public void TyreIconsLookTheSpriteUpOnlyWhenTheCompoundChanges()
     {
         using var race = new HudRace();
