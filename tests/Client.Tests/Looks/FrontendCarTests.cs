@@ -443,12 +443,12 @@ public sealed class FrontendCarTests : IDisposable
         mBackend.Reset();
         picture.RenderPodium(mManager.GetLivery(41), mManager.GetLivery(41), null);
         Assert.True(picture.image.SceneObject.ActiveSelf);
-        Assert.Equal((960, 132), (picture.target!.Width, picture.target.Height));
+        Assert.Equal((960, 124), (picture.target!.Width, picture.target.Height));
         Assert.Same(picture.target, picture.image.sprite!.Texture!.RenderSource);
         Assert.Single(mBackend.Cameras, c => c.Target == picture.target);
         Assert.Equal(2, mBackend.Draws.Count(d => d.Mesh == CarMeshes.RaceCar()));
         // The camera sees as wide as asked whatever the picture's shape: a wide strip is seen through a narrow height.
-        Assert.Equal(PodiumDisplay.VerticalFieldOfView(mDisplay.podiumDisplay!.horizontalFieldOfView, 960, 132), mDisplay.podiumDisplay.renderCamera!.FieldOfView, 3);
+        Assert.Equal(PodiumDisplay.VerticalFieldOfView(mDisplay.podiumDisplay!.horizontalFieldOfView, 960, 124), mDisplay.podiumDisplay.renderCamera!.FieldOfView, 3);
     }
 
     [Theory]

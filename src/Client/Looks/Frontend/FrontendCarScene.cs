@@ -163,7 +163,7 @@ public static class FrontendCarScene
     }
 
     private static readonly Vector3 PODIUM_CAMERA = new(0f, 3.4f, 24f);
-    private static readonly Vector3 PODIUM_LOOK_AT = new(0f, 1.45f, 0f);
+    private static readonly Vector3 PODIUM_LOOK_AT = new(0f, 1.7f, 0f);
 
     private static PodiumDisplay Podium(SceneObject inRoot)
     {

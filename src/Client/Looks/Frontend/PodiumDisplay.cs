@@ -14,7 +14,7 @@ public sealed class PodiumDisplay : Component
     public SceneObject?[] planes = Array.Empty<SceneObject?>();
 
     /// <summary>How wide the camera sees, in degrees, whatever the picture's shape: the three steps fill it.</summary>
-    public float horizontalFieldOfView = 42f;
+    public float horizontalFieldOfView = 50f;
 
     /// <summary>The vertical field of view that shows <see cref="horizontalFieldOfView"/> across a picture of this shape.</summary>
     public static float VerticalFieldOfView(float inHorizontalDegrees, int inWidth, int inHeight)

@@ -23,7 +23,7 @@ public static class RacePodiumLayout
     /// <summary>The picture of the three podium cars, across the top between the title and the cards.</summary>
     public static FrontendCarImage PodiumImage(SceneObject inRoot)
     {
-        RectTransform rect = UIBuild.Element(inRoot, "PodiumImage", new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(960f, 132f));
+        RectTransform rect = UIBuild.Element(inRoot, "PodiumImage", new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(960f, 124f));
         var picture = rect.SceneObject.AddComponent<FrontendCarImage>();
         picture.image = UIBuild.Image(rect, Color.white);
         picture.image.raycastTarget = false;
