@@ -177,9 +177,13 @@ public sealed class PartDialogsRoadTests : IDisposable
         StepUntilScreen(PartsDecayScreen.SCREEN_NAME);
         // Back on the home screen, the queue shows the next pop-up by itself.
         mClient.UI.ChangeScreen(OpenAppBundleDialogBox.HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null);
-        // The lead engineer tweets about the finished part before its reveal.
-        var built = Assert.IsType<TweetQueueEntryPerson>(Client.Tests.Text.TweetRoad.ReadAndClose(mClient, SourceEnum.Source.PartFinished));
-        Assert.Same(Game.instance.headquarters!.engineerManager.engineer, built.person);
+        // The finished part is tweeted about before its reveal: by the lead engineer, or by the press when the
+        // drawn tweet is a press outlet's.
+        TweetQueueEntry built = Client.Tests.Text.TweetRoad.ReadAndClose(mClient, SourceEnum.Source.PartFinished);
+        if (built is TweetQueueEntryPerson person)
+            Assert.Same(Game.instance.headquarters!.engineerManager.engineer, person.person);
+        else
+            Assert.IsType<TweetQueueEntryPress>(built);
         StepUntilScreen(PartRevealScreen.SCREEN_NAME);
         Assert.False(queue.IsNotificationInQueue(PopupNotificationQueue.NotificationType.PartBuilt));
         mClient.Driver.Step(2);

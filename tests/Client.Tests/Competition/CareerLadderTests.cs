@@ -201,6 +201,9 @@ public sealed class JoinChampionshipRoadTests
             [PlayerChampionship.CHAMPIONSHIP_DATA] = new PlayerDataRecord { Value = record.ToJson().ToJsonString() },
         });
         FrontendState.QueueSeriesSelect(Game.instance);
+        // The promotion is told in a tweet first; its screen follows once the tweet is closed.
+        bool tier = Game.instance.player.playerChampionshipData.wasTierPromoted;
+        Client.Tests.Text.TweetRoad.ReadAndClose(client, tier ? SourceEnum.Source.TierPromotion : SourceEnum.Source.ChampionshipPromotion);
         client.Driver.StepUntil(() => client.UI.currentScreen is ChampionshipPromotionScreen && !client.UI.isChangingScreen, 120);
 
         var ui = new UIDriver(client.Driver);

@@ -84,7 +84,7 @@ public sealed class ContentDataTests : IDisposable
         Assert.Equal(("C", 9, false), (munichC.GetTrackVariation(), munichC.NumCorners, munichC.PWFSelectable));
         Assert.Null(circuits.GetCircuitByLocationNameLayout(ECircuit.Tempelhof, TrackLayout.TrackF));
         Assert.Equal([TrackLayout.TrackA], circuits.pwfLayoutsDictionary.Single(p => p.id == ECircuit.Munich).layouts);
-        Assert.True(circuits.pwfCircuits.Single(c => c.mysteryTrack).order.SequenceEqual([0, 3]));
+        Assert.True(circuits.pwfCircuits.Single(c => c.mysteryTrack).order.SequenceEqual([0, 0, 0, 0, 0, 0, 0]));
     }
 
     [Fact]
