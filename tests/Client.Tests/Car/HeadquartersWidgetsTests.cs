@@ -287,6 +287,14 @@ public sealed class HeadquartersWidgetsTests : IDisposable
         screen.Refresh(true);
         UIProject widget = screen.projectInfoPopup!.projectSummary!;
         Assert.True(Enum.TryParse(widget.project!.tweet, out SourceEnum.Source source));
+        // The scene's team has no lead engineer, whose tweets would be dropped for want of a sender: only the
+        // builder's are left to draw.
+        List<TweetsDatabase.TweetData> candidates = tweets[(int)source].tweets;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i].who.criteriaString != "Builder")
+                Game.instance.tweetManager.MarkTweetAsSeen(source, i);
+        }
         widget.OnProjectStarted();
         Assert.Equal(2, tweet.shown.Count);
         Assert.Contains(tweet.shown[^1].tweet, tweets[(int)source].tweets);

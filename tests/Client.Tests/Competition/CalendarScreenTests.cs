@@ -41,8 +41,7 @@ public sealed class CalendarScreenTests
     }
 
     // A new player at home, the clock moved on to the given seconds before a slot of the race index.
-    // The home screen's career race opens it, or the top bar's Calendar button.
-    private static (ClientHarness Client, CalendarScreen Calendar, ChampionshipData Championship) AtTheCalendar(int inRaceIndex, int inSecondsBefore, int inResults = 0, bool inByTopBar = false)
+    private static (ClientHarness Client, CalendarScreen Calendar, ChampionshipData Championship) AtTheCalendar(int inRaceIndex, int inSecondsBefore, int inResults = 0)
     {
         var client = new ClientHarness();
         client.StepToHomeScreen();
@@ -58,10 +57,7 @@ public sealed class CalendarScreenTests
         double target = Math.Ceiling((since - at) / cycle) * cycle + at;
         client.WallClock.Set(new DateTimeOffset(now.UtcDateTime.Date, TimeSpan.Zero).AddSeconds(target));
         client.Driver.Step(2);
-        if (inByTopBar)
-            new UIDriver(client.Driver).Click(LayoutAudit.PathOf(client.UI.navigationBars!.frontendTopBar!.calendarButton!.SceneObject));
-        else
-            Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
+        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnRaceButton();
         client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
         return (client, Assert.IsType<CalendarScreen>(client.UI.currentScreen), championship);
     }
@@ -151,7 +147,7 @@ public sealed class CalendarScreenTests
     [Fact]
     public void APlayerShortOfTheFeeIsShownTheWayToMoneyAndIsNotQueued()
     {
-        (ClientHarness client, CalendarScreen calendar, ChampionshipData championship) = AtTheCalendar(0, 40, inByTopBar: true);
+        (ClientHarness client, CalendarScreen calendar, ChampionshipData championship) = AtTheCalendar(0, 40);
         using (client)
         {
             Game.instance!.financeManager!.SetMoney(championship.RaceEntryFee - 1, true);

@@ -8,8 +8,8 @@ using Color = Raylib_cs.Color;
 namespace Client.Tests.Competition;
 
 /// <summary>
-/// The game itself in a window taking its career screens: a new player's series selection and the race calendar
-/// from the home screen's career race, checked by regions.
+/// The game itself in a window taking its career screens: a new player's series selection from the top bar's
+/// calendar button and the race calendar from the home screen's career race, checked by regions.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class CareerWindowTests

@@ -27,6 +27,22 @@ public abstract class CurrencyStoreDialogBox : UIDialogBox
         return dialog;
     }
 
+    /// <summary>
+    /// The two rows at the top of a currency dialog, in one place: the balance with its label, and the amount a price
+    /// is short of with its notice; the dialog shows one of them at a time.
+    /// </summary>
+    protected static (SceneObject Balance, ITextLabel BalanceValue, SceneObject Required, ITextLabel RequiredValue) BalanceRows(
+        SceneObject inPanel, string inRequiredName, string inBalanceKey, string inShortKey)
+    {
+        SceneObject balance = UIBuild.Element(inPanel, "BankBalance", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(600f, 40f)).SceneObject;
+        StoreEntryBuilder.Text(balance, "Label", Vector2.Zero, new Vector2(260f, 40f), 22, UIDialogLayout.DIM_TEXT, inBalanceKey);
+        ITextLabel balanceValue = StoreEntryBuilder.Text(balance, "Balance", new Vector2(270f, 0f), new Vector2(320f, 40f), 28, Color.white);
+        SceneObject required = UIBuild.Element(inPanel, inRequiredName, UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(900f, 40f)).SceneObject;
+        StoreEntryBuilder.Text(required, "Label", Vector2.Zero, new Vector2(560f, 40f), 22, UIDialogLayout.ACCENT_TEXT, inShortKey);
+        ITextLabel requiredValue = StoreEntryBuilder.Text(required, "Required", new Vector2(570f, 0f), new Vector2(320f, 40f), 28, Color.white);
+        return (balance, balanceValue, required, requiredValue);
+    }
+
     protected static StoreScreenCurrencyItem?[] Slots(SceneObject inPanel, string inName, int inCount, float inY) =>
         Enumerable.Range(0, inCount)
             .Select(i => (StoreScreenCurrencyItem?)StoreEntryBuilder.CurrencyItem(inPanel, inName + i, new Vector2(20f + i * 240f, inY), 230f)).ToArray();

@@ -52,12 +52,7 @@ public sealed class MoneyDialogBox : CurrencyStoreDialogBox
     {
         MoneyDialogBox dialog = BuildBase<MoneyDialogBox>(inCanvas, OBJECT_NAME, TITLE_KEY, 560f, out UIDialogLayout layout);
         SceneObject panel = layout.panel.SceneObject;
-        dialog.bankBalance = UIBuild.Element(panel, "BankBalance", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(600f, 40f)).SceneObject;
-        StoreEntryBuilder.Text(dialog.bankBalance, "Label", Vector2.Zero, new Vector2(260f, 40f), 22, UIDialogLayout.DIM_TEXT, BALANCE_KEY);
-        dialog.balanceLabel = StoreEntryBuilder.Text(dialog.bankBalance, "Balance", new Vector2(270f, 0f), new Vector2(320f, 40f), 28, Color.white);
-        dialog.requiredMoney = UIBuild.Element(panel, "RequiredMoney", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(900f, 40f)).SceneObject;
-        StoreEntryBuilder.Text(dialog.requiredMoney, "Label", Vector2.Zero, new Vector2(560f, 40f), 22, UIDialogLayout.ACCENT_TEXT, INSUFFICIENT_FUNDS_KEY);
-        dialog.requiredMoneyLabel = StoreEntryBuilder.Text(dialog.requiredMoney, "Required", new Vector2(570f, 0f), new Vector2(320f, 40f), 28, Color.white);
+        (dialog.bankBalance, dialog.balanceLabel, dialog.requiredMoney, dialog.requiredMoneyLabel) = BalanceRows(panel, "RequiredMoney", BALANCE_KEY, INSUFFICIENT_FUNDS_KEY);
         dialog.money = Slots(panel, "Money", SLOTS, -120f);
         dialog.hourlyReward = HourlyRewardWidget.Build(panel, "HourlyReward", new Vector2(20f, -300f), 560f);
         // Here the reward's button leads to the store, whose own widget collects on arrival.

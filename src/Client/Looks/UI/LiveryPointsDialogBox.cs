@@ -38,12 +38,8 @@ public sealed class LiveryPointsDialogBox : CurrencyStoreDialogBox
     {
         LiveryPointsDialogBox dialog = BuildBase<LiveryPointsDialogBox>(inCanvas, OBJECT_NAME, TITLE_KEY, 520f, out UIDialogLayout layout);
         SceneObject panel = layout.panel.SceneObject;
-        dialog.bankBalance = UIBuild.Element(panel, "BankBalance", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(600f, 40f)).SceneObject;
-        StoreEntryBuilder.Text(dialog.bankBalance, "Label", Vector2.Zero, new Vector2(260f, 40f), 22, UIDialogLayout.DIM_TEXT, BALANCE_KEY);
-        dialog.balanceLabel = StoreEntryBuilder.Text(dialog.bankBalance, "Balance", new Vector2(270f, 0f), new Vector2(320f, 40f), 28, Color.white);
-        dialog.requiredLiveryTokens = UIBuild.Element(panel, "RequiredLiveryTokens", UIBuild.TOP_LEFT, new Vector2(20f, -70f), new Vector2(900f, 40f)).SceneObject;
-        StoreEntryBuilder.Text(dialog.requiredLiveryTokens, "Label", Vector2.Zero, new Vector2(560f, 40f), 22, UIDialogLayout.ACCENT_TEXT, INSUFFICIENT_FUNDS_KEY);
-        dialog.requiredLiveryTokensLabel = StoreEntryBuilder.Text(dialog.requiredLiveryTokens, "Required", new Vector2(570f, 0f), new Vector2(320f, 40f), 28, Color.white);
+        (dialog.bankBalance, dialog.balanceLabel, dialog.requiredLiveryTokens, dialog.requiredLiveryTokensLabel) =
+            BalanceRows(panel, "RequiredLiveryTokens", BALANCE_KEY, INSUFFICIENT_FUNDS_KEY);
         dialog.liveryTokens = Slots(panel, "LiveryTokens", SLOTS, -120f);
         dialog.storeWidget = LiveryStoreDealsWidget.Build(panel, new Vector2(20f, -320f));
         dialog.storeWidget.dialogParent = dialog;

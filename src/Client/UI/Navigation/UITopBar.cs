@@ -20,7 +20,7 @@ public class UITopBar : UIBarBase
 
     public const string CONTINUE_LABEL = "ZQK_Frontend_10000736";
     public const string STORE_SCREEN = "StoreScreen";
-    public const string CALENDAR_SCREEN = CalendarScreen.SCREEN_NAME;
+    public const string CALENDAR_SCREEN = "SeriesSelectScreen";
     public const float ANIMATION_DELAY = 0.55f;
     public const int TOURNAMENT_SERIES = 6;
     public const int MIN_PLAYERS_ONLINE_SHOWN = 201;
@@ -459,7 +459,7 @@ public class UITopBar : UIBarBase
             ui.ClearNavigationStacks();
     }
 
-    /// <summary>Opens the race calendar of the player's championship; its rows pay for and enter a race.</summary>
+    /// <summary>Opens the season's series and championships; the championship's race calendar opens from its card.</summary>
     public void OnCalendarButton() => ChangeTo(CALENDAR_SCREEN);
 
     public void OnStoreButton() => ChangeTo(STORE_SCREEN);
