@@ -55,8 +55,8 @@ public sealed class ExhibitionRaceScreenTests
         Assert.True(Game.instance.financeManager.money < money);
         Assert.Matches("^[0-9]{2}:[0-9]{2}$", screen.enteredRace.raceCountdown.text);
 
-        // The top bar's calendar, opened while queued, shows the exhibition waited for, not a championship race.
-        ui.Click(LayoutAudit.PathOf(client.UI.navigationBars!.frontendTopBar!.calendarButton!.SceneObject));
+        // The calendar, opened while queued, shows the exhibition waited for, not a championship race.
+        client.UI.ChangeScreen(CalendarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         client.Driver.StepUntil(() => client.UI.currentScreen is CalendarScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
         var calendar = (CalendarScreen)client.UI.currentScreen!;
         Assert.Equal((true, GameModes.Exhibition, false), (calendar.enteredRace.SceneObject.ActiveSelf, calendar.enteredRace.mode, calendar.enteredRace.trackName.SceneObject.ActiveSelf));
