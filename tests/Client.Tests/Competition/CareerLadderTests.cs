@@ -88,6 +88,39 @@ public sealed class CareerLadderTests
         Assert.False(classC.seriesItemButtons[0].joinButton.interactable);
     }
 
+    [Fact]
+    public void TheSeriesRewardsShowEveryCardTheSeriesUnlocksAsCardsSideBySideInsideTheDialog()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        SeriesSelectScreen screen = Open<SeriesSelectScreen>(client, SeriesSelectScreen.SCREEN_NAME);
+        var ui = new UIDriver(client.Driver);
+        RectTransform button = screen.series[0].viewAllRewardsButton.SceneObject.GetComponent<RectTransform>()!;
+        ui.ClickAt(new System.Numerics.Vector2(button.ScreenRect.X + button.ScreenRect.Width / 2f, button.ScreenRect.Y + button.ScreenRect.Height / 2f));
+        client.Driver.Step(2);
+
+        UnlocksDialogBox dialog = client.UI.dialogBoxManager!.GetDialog<UnlocksDialogBox>()!;
+        Assert.True(dialog.SceneObject.ActiveSelf);
+        SeriesData series = Game.instance!.seriesManager!.GetSeriesData(0)!;
+        List<DriverBalanceData> drivers = series.GetAllDriversUnlocked();
+        List<StrategyBalanceData> strategies = series.GetAllStrategiesUnlocked();
+        Assert.InRange(drivers.Count, 2, UnlocksDialogBox.CARDS);
+        Assert.InRange(strategies.Count, 2, UnlocksDialogBox.CARDS);
+        Assert.Equal(drivers.Select(d => d.FullName), dialog.drivers.Where(d => d.SceneObject.ActiveSelf).Select(d => d.fullName!.text));
+        Assert.Equal(strategies.Count, dialog.strategies.Count(s => s.SceneObject.ActiveSelf));
+        Assert.All(dialog.strategies.Where(s => s.SceneObject.ActiveSelf), s => Assert.NotEmpty(s.title!.text ?? ""));
+        Assert.Equal(CareerTexts.WithInt(CareerTexts.DRIVER_CARDS, drivers.Count), dialog.driversTitle.text);
+
+        // Every card shown lies inside the panel, and no two overlap.
+        System.Drawing.RectangleF panel = dialog.SceneObject.FindChild("Panel")!.GetComponent<RectTransform>()!.ScreenRect;
+        var cards = dialog.drivers.Cast<Component>().Concat(dialog.strategies).Where(c => c.SceneObject.ActiveSelf)
+            .Select(c => c.SceneObject.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        Assert.All(cards, c => Assert.True(panel.Contains(c), $"{c} lies outside {panel}"));
+        for (int i = 0; i < cards.Count; i++)
+            for (int j = i + 1; j < cards.Count; j++)
+                Assert.False(cards[i].IntersectsWith(cards[j]), $"{cards[i]} overlaps {cards[j]}");
+    }
+
     [Theory]
     // Promoted out of class C where the lowest class is E: E and D count at once, C is revealed by the animation.
     [InlineData(0, 12, true, true, 0, 2, 3, false)]

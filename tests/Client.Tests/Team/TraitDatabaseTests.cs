@@ -79,7 +79,7 @@ public sealed class TraitDatabaseTests : IDisposable
             Read(TraitManager.TRACK_TRAITS_DATABASE_FNAME), id => balance.Find(r => r.ID == id));
         Assert.Empty(mFixture.traits.loadErrors);
         Assert.Equal(17, mFixture.traits.statsTraits.Count);
-        Assert.Equal(4, mFixture.traits.raceTraits.Count);
+        Assert.Equal(6, mFixture.traits.raceTraits.Count);
         Assert.All(mFixture.traits.statsTraits.Values, t => Assert.NotEmpty(t.bonuses));
 
         var cards = JsonHelper.FromJson<System.Text.Json.Nodes.JsonObject>(File.ReadAllText(Path.Combine(data, "balance", "BalanceData.json")))!;
@@ -87,8 +87,13 @@ public sealed class TraitDatabaseTests : IDisposable
         foreach (var driver in cards["Drivers"]!.AsArray())
             ids.AddRange(driver!["TraitIds"]?.AsArray().Select(n => (int)n!) ?? []);
         foreach (var strategy in cards["Strategies"]!.AsArray())
-            if (strategy!["TraitID"] is { } trait)
+        {
+            // A strategy card in play gives its car a trait; one without would show a bare name and do nothing.
+            if (strategy!["Removed"]?.GetValue<bool>() != true)
+                Assert.True(strategy["TraitID"] != null, $"strategy card {strategy["ID"]} names no trait");
+            if (strategy["TraitID"] is { } trait)
                 ids.Add((int)trait);
+        }
         foreach (var engine in cards["Engines"]!.AsArray())
             ids.AddRange(engine!["Traits"]?.AsArray().Select(n => (int)n!) ?? []);
         Assert.NotEmpty(ids);
