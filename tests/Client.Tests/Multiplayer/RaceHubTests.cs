@@ -61,6 +61,8 @@ public sealed class RaceHubTests : IDisposable
         Assert.Equal(inEvent, Screen.eventObject.ActiveSelf);
         Assert.Equal(inWmc, Screen.wmcRaceButton.interactable);
         Assert.Equal(!inWmc, Screen.wmcObject.ActiveSelf);
+        // A closed world championship says so on its cover rather than showing an empty card.
+        Assert.Equal(!inWmc, mUI.Canvas.AllText().Contains(Localisation.Localise(RaceScreen.WMC_CLOSED)));
         Assert.Equal(inCount, Screen.playersOnlineObject.ActiveSelf);
         if (inCount)
             Assert.Contains(inOnline.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), mUI.Canvas.AllText());

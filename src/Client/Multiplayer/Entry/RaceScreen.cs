@@ -44,6 +44,8 @@ public class RaceScreen : UIScreen
 
     /// <summary>The title of the world championship's entry.</summary>
     public const string WMC_TITLE = "ZQK_Frontend_13000002";
+    /// <summary>The cover's text while the world championship is switched off.</summary>
+    public const string WMC_CLOSED = "ZQK_Frontend_16000001";
 
     /// <summary>The mode screen the last race entry opened (or would have, when that screen is not loaded).</summary>
     public string? requestedScreen { get; private set; }
@@ -99,6 +101,7 @@ public class RaceScreen : UIScreen
         RectTransform locked = UIBuild.Stretch(wmc, "Locked");
         locked.offsetMax = new Vector2(0f, -TITLE_SPACE);
         UIBuild.Image(locked, UIDialogLayout.DIM);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(locked.SceneObject, "Text"), "", 15, UIDialogLayout.DIM_TEXT, TextAlignment.Center), WMC_CLOSED);
         screen.wmcObject = locked.SceneObject;
 
         RectTransform online = UIBuild.Element(root, "PlayersOnline", UIBuild.CENTRE, new Vector2(0f, -180f), new Vector2(400f, 30f));
