@@ -814,7 +814,8 @@ public sealed class RaceServer : IDisposable
         RaceMatch? match = StartRace(inPlayers, design => LobbyRaceSetup.Apply(design, settings.contentFolder, inDetails, inOptions, weather));
         if (match != null)
             log.Log(AREA, match.Name + " is a lobby race on " + ((Circuit.ECircuit)inDetails.circuitName) + " layout " + inDetails.circuitLayout.ToString(CultureInfo.InvariantCulture)
-                + ", " + weather + " weather");
+                + ", " + weather + " weather, performance " + (inOptions.performanceEnabled ? "slider " : "spread of the host's series ")
+                + inOptions.performanceNormalized.ToString("0.###", CultureInfo.InvariantCulture));
         return match;
     }
 
