@@ -46,6 +46,33 @@ public sealed partial class LocalisationTranslationTests : IDisposable
         Assert.True(problems.Count == 0, $"{problems.Count} problems:\n" + string.Join("\n", problems.Take(60)));
     }
 
+    [GeneratedRegex(@"""(?:[^""\\\n]|\\.)*""")]
+    private static partial Regex StringLiteral();
+
+    /// <summary>
+    /// Symbols the screens draw straight from code (markers, arrows) are baked too: one the font's atlas lacks
+    /// draws as a question mark beside the value it marks.
+    /// </summary>
+    [Fact]
+    public void EverySymbolTheClientWritesInItsCodeIsAmongTheBakedCharacters()
+    {
+        var baked = new HashSet<int>(ZarnEngine.Font.BakedCodePoints);
+        string source = Path.GetFullPath(Path.Combine(Client.Tests.App.RepoData.Folder(""), "..", "src", "Client"));
+        var problems = new List<string>();
+        foreach (string file in Directory.EnumerateFiles(source, "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains(Path.DirectorySeparatorChar + "obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                continue;
+            foreach (Match literal in StringLiteral().Matches(File.ReadAllText(file)))
+            {
+                string text = Regex.Unescape(literal.Value[1..^1].Replace("{", "", StringComparison.Ordinal));
+                if (UndrawnCharacter(text.Replace("\n", "", StringComparison.Ordinal).Replace("\t", "", StringComparison.Ordinal), baked) is string undrawn && !undrawn.Contains("U+000", StringComparison.Ordinal))
+                    problems.Add($"{Path.GetRelativePath(source, file)}: {undrawn}");
+            }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Fact]
     public void UntranslatedLostOrUndrawableTextsAreNamedByRowAndLanguage()
     {
