@@ -59,15 +59,16 @@ public sealed class StoreScreenTests : IDisposable
         Assert.Equal([StoreScreen.StoreSegment.Money, StoreScreen.StoreSegment.Deals, StoreScreen.StoreSegment.Tokens], Screen.sectionOrder.Take(3));
         Assert.Equal(StoreScreen.StoreSegment.Money, Screen.openingTab);
 
-        // Drawn top down: the page starts with the money section's title and its pack, then the deals.
+        // Drawn top down: the page starts with the money section's title and its pack; the deals, which the
+        // game's catalogue has none of today, leave no gap before the tokens.
         mDriver.Step(5);
         DrawCommand money = mUI.Canvas.TextsContaining("Money").OrderBy(c => c.Rect.Y).First();
-        DrawCommand deals = Assert.Single(mUI.Canvas.TextsContaining("Deals"));
         Assert.InRange(money.Rect.Y, 130f, 200f);
-        Assert.True(money.Rect.Y < deals.Rect.Y);
-        Assert.Contains(mUI.Canvas.TextsContaining("Money pack"), c => c.Rect.Y > money.Rect.Y && c.Rect.Y < deals.Rect.Y);
+        RectTransform moneySection = Screen.sectionTransforms[(int)StoreScreen.StoreSegment.Money]!;
         RectTransform tokens = Screen.sectionTransforms[(int)StoreScreen.StoreSegment.Tokens]!;
-        Assert.True(tokens.ScreenRect.Y > deals.Rect.Y);
+        Assert.Contains(mUI.Canvas.TextsContaining("Money pack"), c => c.Rect.Y > money.Rect.Y && c.Rect.Y < tokens.ScreenRect.Y);
+        Assert.False(Screen.sectionTransforms[(int)StoreScreen.StoreSegment.Deals]!.SceneObject.ActiveSelf);
+        Assert.InRange(tokens.ScreenRect.Y - moneySection.ScreenRect.Bottom, 0f, 20f);
 
         // Asked for the tokens section, the page scrolls it to the top.
         Screen.OnExit();
@@ -77,6 +78,30 @@ public sealed class StoreScreenTests : IDisposable
         Assert.InRange(tokens.ScreenRect.Y, 120f, 140f);
         Screen.OnExit();
         Assert.Equal(StoreScreen.StoreSegment.Count, Screen.openingTab);
+    }
+
+    [Fact]
+    public void ASectionWithNothingOnSaleLeavesThePageAndAPageAskedToOpenOnItOpensOnTheFirstShown()
+    {
+        (StoreScreen.StoreSegment Segment, SceneObject?[] Entries)[] sections =
+        [
+            (StoreScreen.StoreSegment.Deals, [Screen.dailyDeal?.SceneObject, Screen.promotionDeal?.SceneObject]),
+            (StoreScreen.StoreSegment.VovudavE, [Screen.vovudavEBundle?.SceneObject]),
+            (StoreScreen.StoreSegment.ClassicCar, [Screen.classicCarBundle?.SceneObject]),
+            (StoreScreen.StoreSegment.SixtiesCar, [Screen.sixtiesCarBundle?.SceneObject]),
+            (StoreScreen.StoreSegment.SpecialEffect, [Screen.specialEffectBundle?.SceneObject]),
+            (StoreScreen.StoreSegment.StarterPacks, [Screen.starterPacksObject]),
+        ];
+        foreach ((StoreScreen.StoreSegment segment, SceneObject?[] entries) in sections)
+            Assert.Equal(entries.Any(e => e is { ActiveSelf: true }), Screen.sectionTransforms[(int)segment]!.SceneObject.ActiveSelf);
+        // The game's catalogue sells no car of that series: its section is gone and no title of it is drawn.
+        Assert.False(Screen.sectionTransforms[(int)StoreScreen.StoreSegment.VovudavE]!.SceneObject.ActiveSelf);
+        Assert.Empty(mUI.Canvas.TextsContaining(Localisation.Localise(StoreScreen.SECTION_TITLE_KEYS[(int)StoreScreen.StoreSegment.VovudavE])));
+
+        Screen.OnExit();
+        Screen.SetOpeningTab(StoreScreen.StoreSegment.VovudavE);
+        Screen.OnEnter();
+        Assert.Equal(Screen.sectionOrder.First(s => Screen.sectionTransforms[(int)s]!.SceneObject.ActiveSelf), Screen.openingTab);
     }
 
     [Fact]
@@ -168,6 +193,7 @@ public sealed class StoreScreenTests : IDisposable
     public void ADealWhoseEndHasPassedHidesItselfAtTheNextChangedSecond()
     {
         StoreScreenBundleItem entry = Screen.dailyDeal!;
+        Screen.sectionTransforms[(int)StoreScreen.StoreSegment.Deals]!.SceneObject.SetActive(true);
         entry.Setup(Offer("""{"S":14,"B":{"MN":10}}"""), null);
         Assert.True(entry.hasTimer);
         mDriver.Step(2);
@@ -296,6 +322,7 @@ public sealed class StoreScreenTests : IDisposable
     public void ABoughtSinglePurchaseOfferIsMarkedOwnedAndCannotBeBoughtAgain()
     {
         StoreScreenBundleItem entry = Screen.dailyDeal!;
+        Screen.sectionTransforms[(int)StoreScreen.StoreSegment.Deals]!.SceneObject.SetActive(true);
         entry.Setup(Offer("""{"S":14,"B":{"MN":10}}"""), null);
         Assert.False(entry.ownedObject!.ActiveSelf);
         mGame.storeManager!.RefreshStoreScreen("Offer");

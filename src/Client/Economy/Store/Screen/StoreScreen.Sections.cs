@@ -1,3 +1,5 @@
+using ZarnEngine;
+
 namespace ZarnClient;
 
 public sealed partial class StoreScreen
@@ -145,5 +147,22 @@ public sealed partial class StoreScreen
         if (!shown)
             inEntry.SceneObject.SetActive(false);
         return shown;
+    }
+
+    /// <summary>
+    /// A section of offers whose entries are all hidden (nothing on sale, or all of it owned) leaves the page
+    /// rather than standing there as an empty titled box; the sections of free money, currencies, materials and
+    /// driver experience always stay.
+    /// </summary>
+    public void HideSectionsWithoutOffers()
+    {
+        void Section(StoreSegment inSegment, params SceneObject?[] inEntries) =>
+            sectionTransforms[(int)inSegment]?.SceneObject.SetActive(inEntries.Any(e => e is { ActiveSelf: true }));
+        Section(StoreSegment.Deals, dailyDeal?.SceneObject, promotionDeal?.SceneObject);
+        Section(StoreSegment.VovudavE, vovudavEBundle?.SceneObject);
+        Section(StoreSegment.ClassicCar, classicCarBundle?.SceneObject);
+        Section(StoreSegment.SixtiesCar, sixtiesCarBundle?.SceneObject);
+        Section(StoreSegment.SpecialEffect, specialEffectBundle?.SceneObject);
+        Section(StoreSegment.StarterPacks, starterPacksObject);
     }
 }

@@ -70,10 +70,13 @@ public sealed partial class StoreScreen : UIScreen
         SetupHourlyRewards();
         SetupShop();
         SetupDeals();
+        HideSectionsWithoutOffers();
         TitleBalanceData? balance = Game.instance?.titleBalanceData;
         LayOutSections(balance?.storeSegmentOrder);
         if (mOpeningTab == StoreSegment.Count)
             mOpeningTab = (StoreSegment)(balance?.GetFirstStoreSegment() ?? 0);
+        if (sectionTransforms.ElementAtOrDefault((int)mOpeningTab) is { SceneObject.ActiveSelf: false })
+            mOpeningTab = sectionOrder.FirstOrDefault(s => sectionTransforms[(int)s]?.SceneObject.ActiveSelf == true);
         stagedScroll?.SetTarget(mOpeningTab);
         UpdateBlockingUI();
         if (balance != null && ClientEngine.current?.Preferences is Preferences preferences)
