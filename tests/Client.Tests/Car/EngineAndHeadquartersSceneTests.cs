@@ -177,6 +177,15 @@ public sealed class EngineAndHeadquartersSceneTests : IDisposable
         Assert.Equal(hq.GetCurrentStaff().ToString(), screen.staffWidget!.currentStaff[0].text);
         Assert.Equal(hq.GetAssignedStaff().ToString(), screen.staffWidget.occupiedStaff[0].text);
         Assert.True(screen.activeProject!.ActiveSelf);
+        // The next level's badge stands beside what it brings, not over it (a widget of the upgrade's look, as the
+        // scene's headquarters is upgrading).
+        UIHeadquartersLevelWidget upgrade = UIHeadquartersLevelWidget.Build(screen.SceneObject, new System.Numerics.Vector2(600f, -300f));
+        upgrade.inProgressObject!.SetActive(false);
+        mUI.RunFrames(1);
+        System.Drawing.RectangleF badge = upgrade.nextLevel!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        System.Drawing.RectangleF capacity = upgrade.staffCapacity!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(badge.IsEmpty || badge.IntersectsWith(capacity), $"the badge {badge} covers the staff capacity {capacity}");
+        upgrade.SceneObject.Destroy();
 
         mUI.Click(HQScreen.SCREEN_NAME + "/StaffWidget/Hire/HireButton");
         BackendUtils.ProcessQueuedCloudScriptRequests();

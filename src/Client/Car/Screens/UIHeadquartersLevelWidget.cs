@@ -72,8 +72,9 @@ public sealed class UIHeadquartersLevelWidget : Component
         widget.levelNumber = [UIHQLevel.Build(root, "Level", new Vector2(1f, 1f), new Vector2(-36f, -28f))];
 
         widget.upgradeObject = HQUILayout.Group(root, "Upgrade", new Vector2(16f, -60f), new Vector2(390f, 130f));
-        widget.nextLevel = UIHQLevel.Build(widget.upgradeObject, "NextLevel", UIBuild.TOP_LEFT, new Vector2(20f, -20f), 36f);
-        widget.staffCapacity = HQUILayout.Label(widget.upgradeObject, "StaffCapacity", new Vector2(50f, 0f), new Vector2(340f, 40f));
+        // The next level's badge, then what it brings beside it on the same line.
+        widget.nextLevel = UIHQLevel.Build(widget.upgradeObject, "NextLevel", UIBuild.TOP_LEFT, new Vector2(0f, -2f), 36f);
+        widget.staffCapacity = HQUILayout.Label(widget.upgradeObject, "StaffCapacity", new Vector2(48f, 0f), new Vector2(340f, 40f));
         widget.upgradeHqButton = HQUILayout.PurchaseButton(widget.upgradeObject, "UpgradeButton", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(300f, 48f), HQUILayout.BUY);
         widget.lockedOject = HQUILayout.Group(widget.upgradeObject, "Locked", Vector2.Zero, new Vector2(390f, 110f));
         widget.lockedTier = HQUILayout.Label(widget.lockedOject, "Tier", Vector2.Zero, new Vector2(390f, 40f), "", 20, HQUILayout.RUSH);
