@@ -128,6 +128,32 @@ public sealed class AnalyticsGlueTests : IDisposable
         Assert.All(mCollector.received, r => Assert.DoesNotContain(ticket, r.body));
         lock (mLines)
             Assert.DoesNotContain(mLines, l => l.Contains(ticket, StringComparison.Ordinal));
+        lock (harness.Log)
+            Assert.DoesNotContain(harness.Log, l => l.Contains(ticket, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_hung_collector_leaves_the_game_running_its_frames_and_gets_the_package_once_it_answers()
+    {
+        ClientHarness harness = LogIn();
+        int before = mCollector.received.Count;
+        mCollector.Script(AnalyticsCollector.Answer.HANG);
+        ZembrinManager.OnRaceEnd("held", 0);
+        var cycle = Task.Run(Cycle);
+        WaitForReceived(before + 1);
+
+        harness.Driver.Step(30);
+        ZembrinManager.OnRaceEnd("during", 0);
+        Assert.Equal(1, ZembrinManager.client.sendsInFlight);
+        Assert.False(cycle.IsCompleted);
+
+        mCollector.ReleaseHung();
+        await cycle.WaitAsync(TimeSpan.FromSeconds(10));
+        Cycle();
+        AnalyticsCollector.Received delivered = mCollector.received.Last();
+        Assert.Equal(200, delivered.status);
+        Assert.Contains("\"match_id\":\"held\"", delivered.body);
+        Assert.Contains("\"match_id\":\"during\"", delivered.body);
     }
 
     [Fact]
