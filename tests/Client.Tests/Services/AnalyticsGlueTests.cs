@@ -94,6 +94,7 @@ public sealed class AnalyticsGlueTests : IDisposable
         var logIn = mCollector.received.ToList();
         Assert.Equal(0, mCollector.refused);
         Assert.Contains(logIn, r => r.body.Contains("\"init\":[") && r.body.Contains("\"login_type\":\"Guest\""));
+        Assert.Null(harness.Engine.Analytics.UserId);
         Assert.Contains(logIn, r => r.body.Contains("\"client_init\":[") && r.body.Contains("\"device_id\":\"\""));
         string session = Global(logIn[0]).GetProperty("session_id").GetString()!;
         Assert.True(Guid.TryParse(session, out _));
