@@ -246,6 +246,16 @@ public sealed class AnalyticsGlueTests : IDisposable
         Assert.Equal(firstLoop ? 0 : 1, sent);
         Assert.Equal(firstLoop ? 0 : 1, harness.Engine.Preferences.GetInt(TarkwinAnalytics.FIRST_INTERACTION_KEY, 0));
 
+        // A listed dialog names the first interaction as a screen does.
+        harness.Engine.Preferences.SetInt(TarkwinAnalytics.FIRST_INTERACTION_KEY, 0);
+        harness.UI.dialogBoxManager!.GetDialog<StaffDialogBox>()!.Show(StaffDialogBox.State.Overview);
+        if (!firstLoop)
+        {
+            AnalyticsEvent fromDialog = harness.Events.Last(e => e.Name == AnalyticsService.FIRST_INTERACTION_EVENT);
+            Assert.Equal(StaffDialogBox.OBJECT_NAME, fromDialog.Values["action_name"]);
+            sent++;
+        }
+
         harness.Engine.Preferences.SetInt(TarkwinAnalytics.FIRST_INTERACTION_KEY, 1);
         TarkwinAnalytics.Interaction(harness.Engine, "AnotherScreen");
         Assert.Equal(sent, harness.Events.Count(e => e.Name == AnalyticsService.FIRST_INTERACTION_EVENT));
