@@ -79,7 +79,7 @@ public sealed class AnalyticsCollector : IAsyncDisposable
     public void ReleaseHung()
     {
         CancellationTokenSource released = Interlocked.Exchange(ref mRelease, new CancellationTokenSource());
-        // Not disposed: a request arriving at this moment may still link to it, and then ends at once.
+        // Not disposed: a request taken at this moment may still hold its token, and then ends at once.
         released.Cancel();
     }
 
@@ -130,6 +130,8 @@ public sealed class AnalyticsCollector : IAsyncDisposable
             await RefuseAsync(inContext, StatusCodes.Status400BadRequest, "checksum does not match the body").ConfigureAwait(false);
             return;
         }
+        // Taken before the request is recorded, so a release made after a caller saw the request reaches it.
+        CancellationToken release = Volatile.Read(ref mRelease).Token;
         Answer answer;
         lock (mScript)
             answer = mScript.TryDequeue(out Answer? next) ? next : Answer.Content("{}");
@@ -142,7 +144,7 @@ public sealed class AnalyticsCollector : IAsyncDisposable
         }
         if (answer.hang)
         {
-            using var both = CancellationTokenSource.CreateLinkedTokenSource(inContext.RequestAborted, mStop.Token, Volatile.Read(ref mRelease).Token);
+            using var both = CancellationTokenSource.CreateLinkedTokenSource(inContext.RequestAborted, mStop.Token, release);
             try
             {
                 await Task.Delay(Timeout.Infinite, both.Token).ConfigureAwait(false);
