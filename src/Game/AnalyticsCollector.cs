@@ -16,7 +16,7 @@ namespace ZarnGame;
 /// The publisher's analytics collector, stood in on this machine's loopback: it takes the client's POSTs,
 /// refuses an unknown "apikey" (401) or a body whose "checksum" is not the HMAC-SHA1 of its key pair's secret
 /// (400), appends every request it took to a JSON-lines file, and answers by script: content, an error status,
-/// a hang until the client gives up, or a dropped connection; with no script left, 200 and "{}".
+/// a hang until the client gives up or the hang is released, or a dropped connection; with no script left, 200 and "{}".
 /// </summary>
 public sealed class AnalyticsCollector : IAsyncDisposable
 {
@@ -40,6 +40,7 @@ public sealed class AnalyticsCollector : IAsyncDisposable
     private readonly Queue<Answer> mScript = new();
     private readonly List<Received> mReceived = new();
     private readonly CancellationTokenSource mStop = new();
+    private CancellationTokenSource mRelease = new();
     private int mRefused;
 
     public Uri BaseAddress { get; private set; } = null!;
@@ -72,6 +73,14 @@ public sealed class AnalyticsCollector : IAsyncDisposable
             foreach (Answer answer in inAnswers)
                 mScript.Enqueue(answer);
         }
+    }
+
+    /// <summary>Ends every request hung so far by dropping its connection, as a collector that gives up would.</summary>
+    public void ReleaseHung()
+    {
+        CancellationTokenSource released = Interlocked.Exchange(ref mRelease, new CancellationTokenSource());
+        // Not disposed: a request taken at this moment may still hold its token, and then ends at once.
+        released.Cancel();
     }
 
     /// <summary>
@@ -121,6 +130,8 @@ public sealed class AnalyticsCollector : IAsyncDisposable
             await RefuseAsync(inContext, StatusCodes.Status400BadRequest, "checksum does not match the body").ConfigureAwait(false);
             return;
         }
+        // Taken before the request is recorded, so a release made after a caller saw the request reaches it.
+        CancellationToken release = Volatile.Read(ref mRelease).Token;
         Answer answer;
         lock (mScript)
             answer = mScript.TryDequeue(out Answer? next) ? next : Answer.Content("{}");
@@ -133,7 +144,7 @@ public sealed class AnalyticsCollector : IAsyncDisposable
         }
         if (answer.hang)
         {
-            using var both = CancellationTokenSource.CreateLinkedTokenSource(inContext.RequestAborted, mStop.Token);
+            using var both = CancellationTokenSource.CreateLinkedTokenSource(inContext.RequestAborted, mStop.Token, release);
             try
             {
                 await Task.Delay(Timeout.Infinite, both.Token).ConfigureAwait(false);
@@ -204,5 +215,6 @@ public sealed class AnalyticsCollector : IAsyncDisposable
         await mApp.StopAsync().ConfigureAwait(false);
         await mApp.DisposeAsync().ConfigureAwait(false);
         mStop.Dispose();
+        mRelease.Dispose();
     }
 }

@@ -56,6 +56,8 @@ public sealed class StaffDialogBox : UIDialogBox
         Refresh();
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
+        if (App.IsActive)
+            TarkwinAnalytics.Interaction(App.instance.Engine, SceneObject.Name);
     }
 
     /// <summary>Shows the staff numbers as they are now.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Client.Tests.Util;
 using ZarnClient.Quorvan;
 using ZarnGame;
@@ -94,22 +93,33 @@ public sealed class AnalyticsClientTests
     [Fact]
     public async Task A_hung_collector_holds_up_only_the_worker_and_its_events_come_back_after_the_time_out()
     {
-        using var fixture = new AnalyticsFixture(inRequestTimeout: TimeSpan.FromMilliseconds(400));
+        using var fixture = new AnalyticsFixture(inRequestTimeout: TimeSpan.FromMinutes(5));
         fixture.Collector!.Script(AnalyticsCollector.Answer.HANG);
         fixture.Client.Start();
         fixture.QueueMatches(1);
 
-        // The cycle runs on a worker thread; this thread queues as a frame of the game would meanwhile.
+        // The cycle runs on a worker thread; this thread queues as a frame of the game would while the collector holds the request.
         var cycle = Task.Run(fixture.RunCycle);
         fixture.WaitForReceived(1);
-        var watch = Stopwatch.StartNew();
         fixture.QueueMatches(20, "during");
-        Assert.True(watch.ElapsedMilliseconds < 100, $"queueing took {watch.ElapsedMilliseconds} ms while the collector hung");
+        Assert.Equal(20, fixture.Client.queuedCount);
+        Assert.Equal(1, fixture.Client.sendsInFlight);
+        Assert.False(cycle.IsCompleted);
+        fixture.Collector.ReleaseHung();
         await cycle.WaitAsync(TimeSpan.FromSeconds(10));
-
         Assert.Equal(21, fixture.Client.queuedCount);
+
+        // A collector that never answers is given up at the request time-out; the package waits at the head.
+        fixture.Client.requestTimeout = TimeSpan.FromMilliseconds(200);
+        fixture.Collector.Script(AnalyticsCollector.Answer.HANG);
         fixture.RunCycle();
-        Assert.Equal(20, AnalyticsFixture.EventCount(Assert.Single(fixture.Delivered).body));
+        Assert.Equal(21, fixture.Client.queuedCount);
+        Assert.Contains(fixture.Log, l => l.StartsWith("[ERROR] Error transmitting events:", StringComparison.Ordinal));
+
+        fixture.RunCycle();
+        AnalyticsCollector.Received delivered = Assert.Single(fixture.Delivered);
+        Assert.Equal(20, AnalyticsFixture.EventCount(delivered.body));
+        Assert.Contains("\"match_id\":\"m0\"", delivered.body);
     }
 
     [Fact]

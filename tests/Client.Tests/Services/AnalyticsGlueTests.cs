@@ -94,6 +94,7 @@ public sealed class AnalyticsGlueTests : IDisposable
         var logIn = mCollector.received.ToList();
         Assert.Equal(0, mCollector.refused);
         Assert.Contains(logIn, r => r.body.Contains("\"init\":[") && r.body.Contains("\"login_type\":\"Guest\""));
+        Assert.Null(harness.Engine.Analytics.UserId);
         Assert.Contains(logIn, r => r.body.Contains("\"client_init\":[") && r.body.Contains("\"device_id\":\"\""));
         string session = Global(logIn[0]).GetProperty("session_id").GetString()!;
         Assert.True(Guid.TryParse(session, out _));
@@ -128,6 +129,32 @@ public sealed class AnalyticsGlueTests : IDisposable
         Assert.All(mCollector.received, r => Assert.DoesNotContain(ticket, r.body));
         lock (mLines)
             Assert.DoesNotContain(mLines, l => l.Contains(ticket, StringComparison.Ordinal));
+        lock (harness.Log)
+            Assert.DoesNotContain(harness.Log, l => l.Contains(ticket, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_hung_collector_leaves_the_game_running_its_frames_and_gets_the_package_once_it_answers()
+    {
+        ClientHarness harness = LogIn();
+        int before = mCollector.received.Count;
+        mCollector.Script(AnalyticsCollector.Answer.HANG);
+        ZembrinManager.OnRaceEnd("held", 0);
+        var cycle = Task.Run(Cycle);
+        WaitForReceived(before + 1);
+
+        harness.Driver.Step(30);
+        ZembrinManager.OnRaceEnd("during", 0);
+        Assert.Equal(1, ZembrinManager.client.sendsInFlight);
+        Assert.False(cycle.IsCompleted);
+
+        mCollector.ReleaseHung();
+        await cycle.WaitAsync(TimeSpan.FromSeconds(10));
+        Cycle();
+        AnalyticsCollector.Received delivered = mCollector.received.Last();
+        Assert.Equal(200, delivered.status);
+        Assert.Contains("\"match_id\":\"held\"", delivered.body);
+        Assert.Contains("\"match_id\":\"during\"", delivered.body);
     }
 
     [Fact]
@@ -218,6 +245,16 @@ public sealed class AnalyticsGlueTests : IDisposable
         int sent = harness.Events.Count(e => e.Name == AnalyticsService.FIRST_INTERACTION_EVENT);
         Assert.Equal(firstLoop ? 0 : 1, sent);
         Assert.Equal(firstLoop ? 0 : 1, harness.Engine.Preferences.GetInt(TarkwinAnalytics.FIRST_INTERACTION_KEY, 0));
+
+        // A listed dialog names the first interaction as a screen does.
+        harness.Engine.Preferences.SetInt(TarkwinAnalytics.FIRST_INTERACTION_KEY, 0);
+        harness.UI.dialogBoxManager!.GetDialog<StaffDialogBox>()!.Show(StaffDialogBox.State.Overview);
+        if (!firstLoop)
+        {
+            AnalyticsEvent fromDialog = harness.Events.Last(e => e.Name == AnalyticsService.FIRST_INTERACTION_EVENT);
+            Assert.Equal(StaffDialogBox.OBJECT_NAME, fromDialog.Values["action_name"]);
+            sent++;
+        }
 
         harness.Engine.Preferences.SetInt(TarkwinAnalytics.FIRST_INTERACTION_KEY, 1);
         TarkwinAnalytics.Interaction(harness.Engine, "AnotherScreen");

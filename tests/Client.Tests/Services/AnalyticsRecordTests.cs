@@ -102,6 +102,11 @@ public sealed class AnalyticsRecordTests : IDisposable
         mFixture.Clock.Advance(TimeSpan.FromSeconds(10));
         new Session().Queue(mFixture.Client);
         Assert.Equal("{\"session_length\":30}", QueuedJson());
+
+        // Handed to the process's client, the record still fills first: the span restarts the session clock.
+        mFixture.Clock.Advance(TimeSpan.FromSeconds(5));
+        new Session().Queue();
+        Assert.Equal(mFixture.Clock.GetLocalNow().Ticks, ZembrinFill.sessionBegin);
     }
 
     [Fact]

@@ -96,10 +96,13 @@ public abstract class ZembrinRecord
         return text.ToString();
     }
 
-    /// <summary>Validates (an invalid event still goes), wraps the members in braces and hands the event to the client.</summary>
-    public virtual void Queue() => QueueNow(Zembrin.Instance);
+    /// <summary>
+    /// Validates (an invalid event still goes), wraps the members in braces and hands the event to the process's
+    /// client, after the automatic values of the records that have them.
+    /// </summary>
+    public void Queue() => Queue(Zembrin.Instance);
 
-    /// <summary>The same hand-over to a given client.</summary>
+    /// <summary>The same hand-over to a given client; the records with automatic values fill them first.</summary>
     public virtual void Queue(Zembrin inClient) => QueueNow(inClient);
 
     protected bool QueueNow(Zembrin inClient)
