@@ -45,6 +45,10 @@ public static class Program
         {
             return LobbyFrameRun.Run(inArgs[1..]);
         }
+        if (inArgs.Length > 0 && inArgs[0] == "portrait-frames")
+        {
+            return PortraitFrameRun.Run(inArgs[1..]);
+        }
         if (inArgs.Length > 0 && inArgs[0] == "home-frames")
         {
             return HomeFrameRun.Run(inArgs[1..]);

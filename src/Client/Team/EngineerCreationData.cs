@@ -49,6 +49,16 @@ public sealed class EngineerCreationData
     /// <summary>The portrait code; an empty one before a portrait was generated.</summary>
     public byte[] GetPortrait() => PortraitData ??= [];
 
+    /// <summary>The portrait code; a profile that came without one gets one from its nationality, age and gender, kept from then on.</summary>
+    public byte[] GetOrGeneratePortrait()
+    {
+        if (PortraitData is { Length: > 0 } code)
+            return code;
+        var portrait = new ZarnClient.PortraitData();
+        portrait.GenerateEngineerPortrait(this);
+        return PortraitData = portrait.code;
+    }
+
     public void SetName(string firstName, string lastName)
     {
         FirstName = firstName;
@@ -65,9 +75,8 @@ public sealed class EngineerCreationData
         Nationality = databases.nationalitiesDatabase.GetNationalityByCountry(databases.regenRules.GetRegenCountry())?.GetID() ?? 0;
         Age = RandomUtility.GetRandom(MIN_AGE, MAX_AGE_EXCLUSIVE);
         Gender = RandomUtility.GetCoinFlip() ? Person.Gender.Male : Person.Gender.Female;
-        var portrait = new ZarnClient.PortraitData();
-        portrait.GenerateEngineerPortrait(this);
-        PortraitData = portrait.code;
+        PortraitData = null;
+        GetOrGeneratePortrait();
         databases.nameBuilder.GenerateName(this);
         TweetHandle = TWEET_HANDLE_PREFIX + RandomUtility.GetRandomInc(TWEET_HANDLE_FIRST, TWEET_HANDLE_LAST).ToString(CultureInfo.InvariantCulture);
     }

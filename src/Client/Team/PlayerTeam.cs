@@ -39,7 +39,9 @@ public sealed class PlayerTeam : Team
     public override string? GetBackendID()
     {
         string? id = MultiplayerClient.instance?.data.backendPlayerID;
-        return string.IsNullOrEmpty(id) ? BackendUtils.client?.CurrentLogin?.PlayerId : id;
+        if (!string.IsNullOrEmpty(id))
+            return id;
+        return BackendUtils.isConnected ? BackendUtils.client.CurrentLogin?.PlayerId : null;
     }
 
     /// <summary>The parts of the player's record, or an empty holder before the record has been read.</summary>

@@ -112,6 +112,7 @@ public static class TutorialOverlayScene
         widget.vavuzImage = vavuz.SceneObject;
         RectTransform portrait = UIBuild.Element(p, "DriverPortrait", UIBuild.TOP_LEFT, new Vector2(20f, -24f), new Vector2(96f, 96f));
         UIBuild.Image(portrait, UIDialogLayout.BUTTON).raycastTarget = false;
+        UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
         widget.driverPortrait = portrait.SceneObject;
         widget.personName = Text(p, "PersonName", new Vector2(20f, -126f), new Vector2(110f, 24f), 16, Color.white);
         widget.personJob = Text(p, "PersonJob", new Vector2(20f, -150f), new Vector2(110f, 22f), 14, UIDialogLayout.DIM_TEXT);

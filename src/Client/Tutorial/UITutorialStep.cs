@@ -135,7 +135,10 @@ public class UITutorialStep : TutorialStep
             return;
         personJob?.SetText(Localisation.Localise(PERSON_JOB_KEY));
         if (StringVariableParser.selectedDriver is { } driver)
+        {
             personName?.SetText(driver.lastName);
+            driverPortrait?.GetComponentInChildren<UICharacterPortrait>()?.SetPortrait(driver);
+        }
     }
 
     public void UpdateLabels()

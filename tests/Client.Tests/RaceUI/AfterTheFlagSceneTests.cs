@@ -56,5 +56,18 @@ public sealed class AfterTheFlagSceneTests : IDisposable
         ui.OnContinueButton();
         driver.StepUntil(() => ui.currentScreenName == PostRaceSessionScreen.SCREEN_NAME && !ui.isChangingScreen, 200);
         driver.StepUntil(() => !ui.isScreenFadeActive, 100);
+
+        // The standings: each team's row, the player's own among them, carries the team's badge beside its name.
+        ((PostRaceSessionScreen)ui.currentScreen!).standingsButton.onClick.Invoke();
+        driver.StepUntil(() => ui.currentScreenName == SessionStandingsScreen.SCREEN_NAME && !ui.isChangingScreen, 200);
+        var standings = (SessionStandingsScreen)ui.currentScreen!;
+        IReadOnlyList<RaceResultTeamEntry> teams = PostRaceResults.TeamResults();
+        Assert.Contains(teams, static t => t.team!.isPlayersTeam);
+        for (int i = 0; i < teams.Count; i++)
+        {
+            SessionStandingsRow row = standings.teamRows[i];
+            Assert.Equal((true, teams[i].team!.teamName), (row.logo.SceneObject.ActiveSelf, row.nameText.text));
+            Assert.Equal(teams[i].team!.GetBackendID() ?? string.Empty, row.logo.backendID);
+        }
     }
 }

@@ -119,6 +119,41 @@ public sealed class DilemmaDialogTests : IDisposable
         Assert.False(dialog.continueButton!.interactable);
     }
 
+    [Fact]
+    public void TheSendersFaceShowsBesideTheNameAndThePressIsNamedAlone()
+    {
+        var (ui, dialog) = OpenScene();
+        UICharacterPortrait Face(SceneObject? inFrame) => inFrame!.GetComponentInChildren<UICharacterPortrait>(true)!;
+        Dilemma dilemma = DilemmaTestScene.Sample().Dilemma!;
+        foreach (Dilemma.Sender sender in new[] { Dilemma.Sender.BestDriver, Dilemma.Sender.Engineer, Dilemma.Sender.Fan, Dilemma.Sender.Media })
+        {
+            dilemma.sender = sender;
+            dialog.SetupSender(dilemma);
+            ui.RunFrames(1);
+            bool driver = sender == Dilemma.Sender.BestDriver;
+            bool staff = sender is Dilemma.Sender.Engineer or Dilemma.Sender.Fan;
+            Assert.Equal((driver, staff), (dialog.driverPortrait!.ActiveInHierarchy, dialog.engineerPortrait!.ActiveInHierarchy));
+            UICharacterPortraitBody body = Face(dialog.engineerPortrait).body!;
+            switch (sender)
+            {
+                case Dilemma.Sender.BestDriver:
+                    UICharacterPortrait face = Face(dialog.driverPortrait);
+                    Assert.True(face.photo!.SceneObject.ActiveSelf || face.body!.bodyType == UICharacterPortraitBody.BodyType.Driver);
+                    break;
+                case Dilemma.Sender.Engineer:
+                    byte[] code = Game.instance!.headquarters!.engineerManager.engineer!.profileData.GetPortrait();
+                    Assert.Equal(PortraitData.CODE_LENGTH, code.Length);
+                    Assert.Equal(UICharacterPortraitBody.BodyType.Engineer, body.bodyType);
+                    Assert.Equal(code, body.portrait.code);
+                    break;
+                case Dilemma.Sender.Fan:
+                    Assert.Equal(UICharacterPortraitBody.BodyType.Fan, body.bodyType);
+                    Assert.Same(dialog.fan!.GetPortrait(), body.portrait);
+                    break;
+            }
+        }
+    }
+
     [Theory]
     [InlineData(Dilemma.Sender.BestDriver, 70, 70, "subject")]
     [InlineData(Dilemma.Sender.WorstDriver, 70, 70, "subject")]

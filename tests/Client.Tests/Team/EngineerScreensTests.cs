@@ -78,6 +78,26 @@ public sealed class EngineerScreensTests : IDisposable
         Assert.Equal("2", screen.applicantsAvalible!.text);
     }
 
+    [Fact]
+    public void AnEngineersCardShowsTheEngineersFaceAndAProfileWithoutACodeGetsOneKept()
+    {
+        UIManager ui = Open(TeamTestScenes.LEAD_ENGINEER);
+        var screen = Assert.IsType<LeadEngineerDetailsScreen>(ui.currentScreen);
+        Engineer lead = Game.instance!.headquarters!.engineerManager.engineer!;
+        lead.profileData.PortraitData = null;
+        screen.Setup();
+        UICharacterPortraitBody body = screen.leadEngineer!.portrait!.body!;
+        byte[] kept = lead.profileData.GetPortrait();
+        Assert.Equal(PortraitData.CODE_LENGTH, kept.Length);
+        Assert.Equal(UICharacterPortraitBody.BodyType.Engineer, body.bodyType);
+        Assert.Equal(kept, body.portrait.code);
+        Assert.Equal((byte)lead.profileData.Gender, kept[(int)PortraitData.PortraitCodeIndex.Gender]);
+        // Shown again, the card draws the same face.
+        screen.Setup();
+        Assert.Same(kept, lead.profileData.GetPortrait());
+        Assert.Equal(kept, body.portrait.code);
+    }
+
     [Theory]
     // free, driver 1's staff, driver 2's staff, offered: which drivers can make way and whether the offer can go on.
     [InlineData(2, 3, 0, 4, true, false, true)]

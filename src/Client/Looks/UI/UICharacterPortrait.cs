@@ -61,11 +61,11 @@ public class UICharacterPortrait : Component
     /// <summary>A random fan of that gender; the seed takes no part.</summary>
     public virtual void SetRandomFanPortrait(int inSeed, Person.Gender inGender) => body?.SetRandomFanPortrait(inSeed, inGender);
 
-    /// <summary>An engineer: the profile's code, in the player's colours, with headset and patch.</summary>
+    /// <summary>An engineer: the profile's code (one made for a profile without), in the player's colours, with headset and patch.</summary>
     public void SetEngineerPortrait(Engineer? inEngineer)
     {
-        if (inEngineer != null)
-            body?.SetEngineerPortrait(inEngineer.profileData.GetPortrait(), inEngineer.profileData.Gender);
+        if (inEngineer != null && body != null)
+            body.SetEngineerPortrait(inEngineer.profileData.GetOrGeneratePortrait(), inEngineer.profileData.Gender);
     }
 
     /// <summary>A driver of a stored nine-byte code, in the code's preset.</summary>

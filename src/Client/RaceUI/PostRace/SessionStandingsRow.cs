@@ -4,13 +4,14 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>One row of the standings after the race: position, team colour, name, a second line's text and points, the player's highlighted.</summary>
+/// <summary>One row of the standings after the race: position, team colour, the team's badge, name, a second line's text and points, the player's highlighted.</summary>
 public sealed class SessionStandingsRow : Component
 {
     public UIImage backing = null!;
     public SceneObject playerHighlight = null!;
     public UIText positionText = null!;
     public UIImage teamColor = null!;
+    public UITeamLogo logo = null!;
     public UIText nameText = null!;
     public UIText detailText = null!;
     public UIText pointsText = null!;
@@ -26,14 +27,17 @@ public sealed class SessionStandingsRow : Component
         row.playerHighlight = PostRaceLayout.Block(r, "Player", Vector2.Zero, new Vector2(inWidth, h), new Color(1f, 0.84f, 0.3f, 0.18f)).SceneObject;
         row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, h), 16, Color.white, TextAlignment.Right);
         row.teamColor = PostRaceLayout.Block(r, "TeamColour", new Vector2(48f, -4f), new Vector2(6f, h - 8f), Color.white);
-        row.nameText = PostRaceLayout.Label(r, "Name", new Vector2(62f, 0f), new Vector2(300f, h), 16, Color.white);
+        row.logo = UITeamLogo.Build(r, "Logo", new Vector2(62f, -2f), h - 4f);
+        row.nameText = PostRaceLayout.Label(r, "Name", new Vector2(90f, 0f), new Vector2(272f, h), 16, Color.white);
         row.detailText = PostRaceLayout.Label(r, "Detail", new Vector2(370f, 0f), new Vector2(600f, h), 16, UIDialogLayout.DIM_TEXT);
         row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 110f, 0f), new Vector2(100f, h), 16, Color.white, TextAlignment.Right);
         return row;
     }
 
-    public void Setup(int inPosition, Color inColour, string inName, string inDetail, int inPoints, bool inPlayer)
+    public void Setup(int inPosition, Color inColour, Team? inTeam, string inName, string inDetail, int inPoints, bool inPlayer)
     {
+        GameUtility.SetActive(logo, inTeam != null);
+        logo.Setup(inTeam);
         playerHighlight.SetActive(inPlayer);
         positionText.SetText(inPosition.ToString(CultureInfo.InvariantCulture));
         teamColor.color = inColour;

@@ -76,7 +76,7 @@ public sealed class SessionStandingsScreen : UIScreen
             if (i < drivers.Count)
             {
                 RaceResultDriverEntry d = drivers[i];
-                driverRows[i].Setup(d.racePosition, PostRaceResults.TeamColour(d), d.driverCard?.lastName ?? d.driver?.lastName ?? string.Empty,
+                driverRows[i].Setup(d.racePosition, PostRaceResults.TeamColour(d), d.teamFrontend, d.driverCard?.lastName ?? d.driver?.lastName ?? string.Empty,
                     d.teamFrontend?.teamName ?? string.Empty, d.racePoints, d.teamFrontend?.isPlayersTeam == true);
             }
         }
@@ -87,7 +87,7 @@ public sealed class SessionStandingsScreen : UIScreen
             {
                 RaceResultTeamEntry t = teams[i];
                 RaceResultDriverEntry? first = drivers.FirstOrDefault(d => d.teamFrontend == t.team);
-                teamRows[i].Setup(i + 1, first != null ? PostRaceResults.TeamColour(first) : Color.white, t.team?.teamName ?? string.Empty,
+                teamRows[i].Setup(i + 1, first != null ? PostRaceResults.TeamColour(first) : Color.white, t.team, t.team?.teamName ?? string.Empty,
                     PostRaceResults.TeamDrivers(drivers, t.team), t.points, t.team?.isPlayersTeam == true);
             }
         }

@@ -15,6 +15,7 @@ public class DilemmaDialogBox : UIDialogBox
     public const float WIDTH = 980f;
     public const float HEIGHT = 640f;
     public const float ROW_HEIGHT = 96f;
+    public const float SENDER_PORTRAIT = 60f;
     public const string CONTINUE = "ZQK_Frontend_10009419";
     public const string NO_OUTCOME = TeamTexts.NO_OUTCOME;
 
@@ -58,9 +59,13 @@ public class DilemmaDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<T>();
         dialog.dilemmaTitle = layout.title;
         dialog.dilemmaText = layout.text;
-        UIText sender = UIBuild.Label(UIBuild.Element(panel, "Sender", UIBuild.TOP_LEFT, new Vector2(30f, -138f), new Vector2(WIDTH - 60f, 26f)), "", 18, UIDialogLayout.ACCENT_TEXT);
+        // The sender's face beside the name: the driver in the suit, the lead engineer or the fan in staff clothes;
+        // the press outlet is named alone.
+        dialog.driverPortrait = SenderPortrait(panel, "DriverPortrait");
+        dialog.engineerPortrait = SenderPortrait(panel, "EngineerPortrait");
+        const float nameX = 30f + SENDER_PORTRAIT + 10f;
+        UIText sender = UIBuild.Label(UIBuild.Element(panel, "Sender", UIBuild.TOP_LEFT, new Vector2(nameX, -121f), new Vector2(WIDTH - 30f - nameX, 26f)), "", 18, UIDialogLayout.ACCENT_TEXT);
         dialog.senderName = sender;
-        // One line names the sender, whoever it is, where a layout with portraits shows the portrait or press logo.
         dialog.options = new UIDilemmaOption?[ROW_COUNT];
         dialog.toggles = new Toggle?[ROW_COUNT];
         for (int i = 0; i < ROW_COUNT; i++)
@@ -74,6 +79,15 @@ public class DilemmaDialogBox : UIDialogBox
         }
         layout.root.SetActive(false);
         return dialog;
+    }
+
+    /// <summary>A framed face left of the sender's name: the frame, with the portrait widget on it.</summary>
+    private static SceneObject SenderPortrait(SceneObject inPanel, string inName)
+    {
+        RectTransform frame = UIBuild.Element(inPanel, inName, UIBuild.TOP_LEFT, new Vector2(30f, -104f), new Vector2(SENDER_PORTRAIT, SENDER_PORTRAIT));
+        UIBuild.Image(frame, UIDriverCardLayout.TRACK).raycastTarget = false;
+        UICharacterPortrait.Build(frame.SceneObject, "Face", Vector2.Zero, new Vector2(SENDER_PORTRAIT, SENDER_PORTRAIT));
+        return frame.SceneObject;
     }
 
     private static (UIDilemmaOption, Toggle) BuildRow(SceneObject inPanel, int inIndex, DilemmaDialogBox inDialog)
@@ -222,7 +236,9 @@ public class DilemmaDialogBox : UIDialogBox
         switch (sender)
         {
             case Dilemma.Sender.Engineer:
-                name = Game.instance?.headquarters?.engineerManager.engineer?.name ?? "";
+                Engineer? engineer = Game.instance?.headquarters?.engineerManager.engineer;
+                name = engineer?.name ?? "";
+                engineerPortrait?.GetComponentInChildren<UICharacterPortrait>(true)?.SetEngineerPortrait(engineer);
                 break;
             case Dilemma.Sender.Media:
                 mPress = ReferenceDatabases.current.pressDatabase.GetRandomPressOutlet();
@@ -231,12 +247,13 @@ public class DilemmaDialogBox : UIDialogBox
             case Dilemma.Sender.Fan:
                 mFan = new Fan();
                 name = mFan.name;
-                engineerPortrait?.GetComponent<UICharacterPortrait>()?.SetFanPortrait(mFan.GetPortrait());
+                engineerPortrait?.GetComponentInChildren<UICharacterPortrait>(true)?.SetFanPortrait(mFan.GetPortrait());
                 break;
             case Dilemma.Sender.BestDriver:
             case Dilemma.Sender.WorstDriver:
                 mDriverSender = SenderDriver(sender, Game.instance?.player?.team, mDriverSubject);
                 name = mDriverSender?.fullName ?? "";
+                driverPortrait?.GetComponentInChildren<UICharacterPortrait>(true)?.SetPortrait(mDriverSender);
                 break;
         }
         senderName?.SetText(name);

@@ -81,19 +81,22 @@ public sealed class PortraitsTestScene : Component
     /// <summary>New faces: drivers, engineers and fans in turn, of both genders, of every age.</summary>
     private void DrawGenerated()
     {
-        NationalitiesDatabase nationalities = ReferenceDatabases.current.nationalitiesDatabase;
         for (int i = 0; i < mGenerated.Count; i++)
-        {
-            var portrait = new PortraitData();
-            Person.Gender gender = i % 4 == 3 || i % 3 == 1 ? Person.Gender.Female : Person.Gender.Male;
-            portrait.GeneratePortrait(nationalities.GetRandomNationality().ToNationality(), 22 + i * 3, gender, i % 3 != 1, i % 3 == 2);
-            if (i % 3 == 1)
-                mGenerated[i].body!.SetEngineerPortrait(portrait.code, gender);
-            else if (i % 3 == 2)
-                mGenerated[i].SetFanPortrait(portrait);
-            else
-                mGenerated[i].SetPortrait(portrait);
-        }
+            DrawGenerated(i);
+    }
+
+    /// <summary>A new face for one generated portrait: a driver, an engineer or a fan by its place in the row.</summary>
+    public void DrawGenerated(int inIndex)
+    {
+        var portrait = new PortraitData();
+        Person.Gender gender = inIndex % 4 == 3 || inIndex % 3 == 1 ? Person.Gender.Female : Person.Gender.Male;
+        portrait.GeneratePortrait(ReferenceDatabases.current.nationalitiesDatabase.GetRandomNationality().ToNationality(), 22 + inIndex * 3, gender, inIndex % 3 != 1, inIndex % 3 == 2);
+        if (inIndex % 3 == 1)
+            mGenerated[inIndex].body!.SetEngineerPortrait(portrait.code, gender);
+        else if (inIndex % 3 == 2)
+            mGenerated[inIndex].SetFanPortrait(portrait);
+        else
+            mGenerated[inIndex].SetPortrait(portrait);
     }
 
     private static UICharacterPortrait Framed(SceneObject inRoot, string inName, Vector2 inPosition, float inSize)

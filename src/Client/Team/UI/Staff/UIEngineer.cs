@@ -17,6 +17,7 @@ public sealed class UIEngineer : Component
     public const int BASE_CONTRACT_RACES = 8;
     public const float WIDTH = 236f;
     public const float HEIGHT = 330f;
+    public const float PORTRAIT = 52f;
 
     public UIText? firstName;
     public UIText? lastName;
@@ -27,6 +28,7 @@ public sealed class UIEngineer : Component
     public UIText? renewalCost;
     public UIText? racesRemainingText;
     public Flag? flag;
+    public UICharacterPortrait? portrait;
     public UICardColor? rarityColours;
     public UIImage? ovrBackground;
     public UIEngineerStatBar?[] stats = Array.Empty<UIEngineerStatBar?>();
@@ -72,8 +74,11 @@ public sealed class UIEngineer : Component
             foreach (UIText? text in new[] { lastName, ovr, rarityText, bonusName, bonusDescription, renewalCost, racesRemainingText })
                 text?.SetText("");
             GameUtility.SetActive(contractExpired, false);
+            GameUtility.SetActive(portrait, false);
             return;
         }
+        GameUtility.SetActive(portrait, true);
+        portrait?.SetEngineerPortrait(inEngineer);
         firstName?.SetText(inEngineer.firstName);
         lastName?.SetText(inEngineer.lastName);
         ovr?.SetText(inEngineer.ovr.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -133,8 +138,12 @@ public sealed class UIEngineer : Component
         const float inner = WIDTH - 28f;
         SceneObject card = TeamUILayout.Panel(inParent, inName, inPosition, new Vector2(WIDTH, HEIGHT));
         var widget = card.AddComponent<UIEngineer>();
-        widget.firstName = TeamUILayout.Text(card, "FirstName", new Vector2(14f, -10f), new Vector2(inner - 60f, 22f), 16, "", UIDialogLayout.DIM_TEXT);
-        widget.lastName = TeamUILayout.Text(card, "LastName", new Vector2(14f, -32f), new Vector2(inner - 60f, 30f), 22);
+        // The engineer's face in the corner, the names beside it.
+        UIBuild.Image(UIBuild.Element(card, "PortraitFrame", UIBuild.TOP_LEFT, new Vector2(14f, -10f), new Vector2(PORTRAIT, PORTRAIT)), UIDriverCardLayout.TRACK);
+        widget.portrait = UICharacterPortrait.Build(card, "Portrait", new Vector2(14f, -10f), new Vector2(PORTRAIT, PORTRAIT));
+        const float nameX = 14f + PORTRAIT + 8f;
+        widget.firstName = TeamUILayout.Text(card, "FirstName", new Vector2(nameX, -10f), new Vector2(WIDTH - nameX - 66f, 22f), 16, "", UIDialogLayout.DIM_TEXT);
+        widget.lastName = TeamUILayout.Text(card, "LastName", new Vector2(nameX, -32f), new Vector2(WIDTH - nameX - 66f, 30f), 22);
         RectTransform ovrRect = UIBuild.Element(card, "Ovr", UIBuild.TOP_LEFT, new Vector2(WIDTH - 62f, -12f), new Vector2(48f, 44f));
         widget.ovrBackground = UIBuild.Image(ovrRect, UIDriverCardLayout.TRACK);
         widget.ovr = UIBuild.Label(UIBuild.Stretch(ovrRect.SceneObject, "Value"), "", 22, Color.white, TextAlignment.Center);

@@ -1,0 +1,86 @@
+using System.Diagnostics;
+using System.Numerics;
+using ZarnClient;
+using ZarnEngine;
+
+namespace ZarnBench;
+
+/// <summary>
+/// The by-hand frame run of a screen of twenty portraits: "portrait-frames [--window] [frames]" opens the
+/// portraits scene (an engineer, a fan and a driver, sixteen generated people) with one more driver beside them,
+/// and each frame draws one generated face anew, as a list binding a row would. Headless it times 3,000 frames
+/// (after 300 unmeasured) on the recording canvas with the bytes allocated; "--window" times whole frames in a
+/// 1280x720 window with the frame rate unlimited.
+/// </summary>
+public static class PortraitFrameRun
+{
+    private const int WARM_UP = 300;
+
+    public static int Run(string[] inArgs)
+    {
+        bool window = inArgs.Contains("--window");
+        int frames = FrameTimer.FrameCount(inArgs);
+        EngineLog.EchoToConsole = false;
+        return FrameTimer.InTemporaryFolder("portrait-frames", folder => window ? RunWindow(folder, frames) : RunHeadless(folder, frames));
+    }
+
+    /// <summary>The portraits scene with a twentieth portrait; answers the step that draws the next face anew.</summary>
+    private static Action BuildScreen(Engine inEngine)
+    {
+        PortraitsTestScene.Build(inEngine.Scenes.ActiveScene);
+        PortraitsTestScene screen = inEngine.FindComponent<PortraitsTestScene>()!;
+        SceneObject root = screen.driver.SceneObject.Parent!;
+        UICharacterPortrait extra = UICharacterPortrait.Build(root, "Twentieth", new Vector2(40f, -480f), new Vector2(PortraitsTestScene.SMALL, PortraitsTestScene.SMALL));
+        extra.SetPortrait(PortraitsTestScene.DRIVER_CODE);
+        int next = 0;
+        return () => screen.DrawGenerated(next++ % PortraitsTestScene.GENERATED);
+    }
+
+    private static int RunHeadless(string inFolder, int inFrames)
+    {
+        var driver = new HeadlessDriver(inFolder);
+        RecordingCanvas canvas = driver.StartRecording();
+        Action redraw = BuildScreen(driver.Engine);
+        for (int i = 0; i < WARM_UP; i++)
+        {
+            redraw();
+            driver.Step();
+        }
+        var times = new double[inFrames];
+        long allocated = 0;
+        int gen2 = GC.CollectionCount(2);
+        double cpu = ThreadCpuClock.Seconds();
+        for (int i = 0; i < inFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            redraw();
+            driver.Step();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        double cpuPerFrame = (ThreadCpuClock.Seconds() - cpu) * 1000.0 / inFrames;
+        FrameTimer.Report("portrait-frames", "headless", times, cpuPerFrame);
+        Console.WriteLine(FormattableString.Invariant(
+            $"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, draw commands {canvas.Commands.Count} in the last frame"));
+        driver.Quit();
+        return 0;
+    }
+
+    private static int RunWindow(string inFolder, int inFrames)
+    {
+        var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn portrait frames" };
+        var driver = new WindowDriver(options);
+        driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
+        Action redraw = BuildScreen(driver.Engine);
+        var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
+        timer.WarmUp = WARM_UP;
+        timer.EachFrame = redraw;
+        timer.Times = new double[inFrames];
+        int exit = driver.Run();
+        if (exit != 0)
+            return exit;
+        FrameTimer.Report("portrait-frames", "window", timer.Times, timer.CpuMilliseconds / inFrames);
+        return 0;
+    }
+}
