@@ -143,7 +143,7 @@ public sealed class SeasonScriptTests : IDisposable
         Assert.Equal(count + 1, board.Rows.Count(r => r.StatValue >= 0));
         Assert.Equal((LeaderboardConstants.COUNT_PLAYER_ID, count + 1), (board.Rows[^1].PlayerId, board.Rows[^1].Position));
         Assert.All(board.Rows.Where(r => r.StatValue >= 0 && r.StatValue != 9000), r => Assert.False(string.IsNullOrEmpty(r.DisplayName)));
-        Assert.Equal(count, board.Rows.Single(r => r.StatValue == 9000).Position);
+        Assert.Equal(board.Rows.Count(r => r.StatValue > 9000), board.Rows.Single(r => r.StatValue == 9000).Position);
         // A second read finds the same rows; the previous season has its own rivals and so a winner.
         Assert.Equal(board.Rows.Select(r => r.StatValue), Read(me, new LeaderboardRequest { StatisticName = "PrizeMoneyGold", MaxResults = 100 }).Rows.Select(r => r.StatValue));
         LeaderboardResult previous = Read(me, new LeaderboardRequest { StatisticName = "PrizeMoneyGold", MaxResults = 1, Version = board.Version - 1 });

@@ -68,7 +68,7 @@ public static class LeaderboardRivals
         foreach (char c in inRival.id + "|" + inStatistic + "|" + inVersion)
             hash = (hash ^ c) * 16777619;
         long value = basis * (80 + hash % 41) / 100;
-        return money ? value / 10000 * 10000 : value;
+        return money ? value / 10 * 10 : value;
     }
 
     /// <summary>Puts every rival on a board version that has none of them yet.</summary>

@@ -100,6 +100,17 @@ public sealed class LeaderboardPlayerPopup : Component
             BackendUtils.dialogs?.HideBusyDialog();
             return;
         }
+        Fill(info);
+        Action? loaded = mOnPlayerDataLoaded;
+        mOnPlayerDataLoaded = null;
+        loaded?.Invoke();
+    }
+
+    /// <summary>Shows a reply's statistics under the name the pop-up was set up with.</summary>
+    public void Fill(LeaderboardPlayerInfo info, string? inName = null)
+    {
+        if (inName != null)
+            mName = inName;
         mPlayerInfo = info;
         playerName.SetText(mName);
         raceCount.SetText(info.Races.ToString(CultureInfo.InvariantCulture));
@@ -108,9 +119,6 @@ public sealed class LeaderboardPlayerPopup : Component
         averageFinishingPosValue.SetText(AverageFinishingText(info.TotalPlacements, info.Races));
         tierValue.SetText((info.Tier + 1).ToString(CultureInfo.InvariantCulture));
         tournamentsWonValue.SetText(info.TournamentsWon.ToString(CultureInfo.InvariantCulture));
-        Action? loaded = mOnPlayerDataLoaded;
-        mOnPlayerDataLoaded = null;
-        loaded?.Invoke();
     }
 
     public void Show() => SceneObject.SetActive(true);
