@@ -113,7 +113,8 @@ public sealed class LeaderboardScreen : UIScreen
             else
                 OnEventLeaderboardsFetched();
         }
-        else if (!frontend)
+        // A player who has not raced yet had no boards read on entering the frontend: read them now.
+        else if (!frontend || (!Leaderboards.tables.HasValidData() && !Leaderboards.isRunning() && BackendUtils.isConnected && BackendUtils.client.IsLoggedIn))
         {
             BackendUtils.dialogs?.ShowBusyDialog();
             Leaderboards.GetLeaderboardsAsync(OnLeaderboardsFetched);
@@ -122,7 +123,7 @@ public sealed class LeaderboardScreen : UIScreen
         playerPopup.Hide();
         rulesPopup.Hide();
         SetupLeague(LeaderboardType.League);
-        if (!frontend && (Leaderboards.isRunning() || mWaitingOnEventLeaderboards))
+        if (Leaderboards.isRunning() || mWaitingOnEventLeaderboards)
             hideOnLeaderboardFetching.SetActive(false);
         if (mState == State.Normal && EndSeasonRewards.results.RewardsToCollect == EndSeasonRewardsStatus.Calculating)
             SetState(State.Calculating);
