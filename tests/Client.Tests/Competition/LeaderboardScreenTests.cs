@@ -130,4 +130,31 @@ public sealed class LeaderboardScreenTests : IDisposable
         Assert.True(Screen.hideOnLeaderboardFetching.ActiveSelf);
         Assert.False(Screen.calculatingRewardsPanel.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ATeamsRowOpensItsStatisticsWhoseNameMayBeReportedOnceButNeverThePlayersOwn()
+    {
+        Click(Screen.leaderboards.entries[0]);
+        mRoad.client.Last("Script").Answer("""{"BackendID":"A11CE00000000000","Races":10,"TotalPlacements":35,"Wins":2}""");
+        mDriver.Step(2);
+        LeaderboardPlayerPopup popup = Screen.playerPopup;
+        Assert.True(popup.isShown);
+        Assert.Equal(("Gold Racing 1", "4.5"), (popup.playerName.text, popup.averageFinishingPosValue.text));
+        Assert.True(popup.reportNameButton.interactable);
+        Click(popup.reportNameButton);
+        var confirm = UIManager.instance!.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
+        Assert.True(confirm.IsActive());
+        Assert.DoesNotContain(mRoad.client.ScriptNames, n => n == CloudScripts.Player_ReportName);
+        confirm.OnContinueButton();
+        mDriver.Step(2);
+        Assert.Equal(CloudScripts.Player_ReportName, mRoad.client.ScriptNames[^1]);
+        Assert.Equal((false, true), (popup.reportNameButton.interactable, popup.reportedObject.ActiveSelf));
+        Click(popup.closeButton);
+
+        Click(Screen.leaderboards.player);
+        mRoad.client.Last("Script").Answer($$"""{"BackendID":"{{LeaderboardTestScene.PLAYER_ID}}","Races":1}""");
+        mDriver.Step(2);
+        Assert.True(popup.isShown);
+        Assert.False(popup.reportNameButton.interactable);
+    }
 }
