@@ -12,11 +12,17 @@ public sealed partial class BackendService
                 || inRequest.StartPosition < 0 || inRequest.Version < 0 || !Enum.IsDefined(inRequest.Kind))
                 return BackendError.Create(BackendErrorCode.INVALID_REQUEST, nameof(GetLeaderboard),
                     $"A leaderboard read names a statistic, a kind, a start of 0 or more, 1 to {MAX_LEADERBOARD_ROWS} rows and a version of 0 or more");
+            string stat = inRequest.StatisticName;
+            int version = mStore.Write(session =>
+            {
+                int current = LeaderboardClock.VersionOf(stat, UtcNow, key => session.GetTitleData([key]).GetValueOrDefault(key));
+                int asked = inRequest.Version ?? current;
+                if (asked <= current)
+                    LeaderboardRivals.Ensure(session, stat, asked, new DateTimeOffset(UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds());
+                return asked;
+            });
             return BackendOutcome<LeaderboardResult>.Ok(mStore.Read(session =>
             {
-                int current = LeaderboardClock.VersionOf(inRequest.StatisticName, UtcNow, key => session.GetTitleData([key]).GetValueOrDefault(key));
-                int version = inRequest.Version ?? current;
-                string stat = inRequest.StatisticName;
                 var rows = new List<LeaderboardRow>();
                 switch (inRequest.Kind)
                 {
@@ -48,7 +54,7 @@ public sealed partial class BackendService
 
     private static LeaderboardRow Row(StoreSession inSession, string inPlayerId, long inValue, int inPosition, bool inProfile)
     {
-        string? name = inSession.GetPlayer(inPlayerId)?.DisplayName;
+        string? name = inSession.GetPlayer(inPlayerId)?.DisplayName ?? LeaderboardRivals.Find(inSession, inPlayerId)?.name;
         return new LeaderboardRow
         {
             PlayerId = inPlayerId,

@@ -25,6 +25,7 @@ public sealed class SeasonScriptTests : IDisposable
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Clock = mClock });
         SeasonScripts.Register(mService.CloudScripts);
         TournamentScripts.Register(mService.CloudScripts);
+        LeaderboardScripts.Register(mService.CloudScripts);
         mService.CloudScripts.Register(RACE, (context, body) =>
         {
             SeasonScripts.OnRaceProcessed(context, body!["Money"]!.GetValue<int>(), 10);
@@ -122,5 +123,33 @@ public sealed class SeasonScriptTests : IDisposable
         Assert.Equal((before["GlobalIndex"]!.GetValue<int>() + 1) % total, after["GlobalIndex"]!.GetValue<int>());
         Assert.Equal(after["ID"]!.GetValue<int>(), Read(me, new LeaderboardRequest { StatisticName = LeaderboardClock.MASTERS }).Version);
         Assert.Equal(0, Run(me, TournamentScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public void TheRivalsFillEveryBoardVersionOnceAndAnswerThePlayerPopup()
+    {
+        string me = Player("device-me");
+        string rivals = File.ReadAllText(Path.Combine(EconomyTests.RepositoryFolder("data", "title"), LeaderboardRivals.KEY + ".json"));
+        mService.Store.Write(s =>
+        {
+            s.SetTitleData(LeaderboardRivals.KEY, rivals, 0);
+            return 0;
+        });
+        int count = LeaderboardRivals.Parse(rivals).Count;
+        Run(me, SET_LEAGUE, """{"League":3}""");
+        Race(me, 9000);
+
+        LeaderboardResult board = Read(me, new LeaderboardRequest { StatisticName = "PrizeMoneyGold", MaxResults = 100 });
+        Assert.Equal(count + 1, board.Rows.Count(r => r.StatValue >= 0));
+        Assert.Equal((LeaderboardConstants.COUNT_PLAYER_ID, count + 1), (board.Rows[^1].PlayerId, board.Rows[^1].Position));
+        Assert.All(board.Rows.Where(r => r.StatValue >= 0 && r.StatValue != 9000), r => Assert.False(string.IsNullOrEmpty(r.DisplayName)));
+        Assert.Equal(board.Rows.Count(r => r.StatValue > 9000), board.Rows.Single(r => r.StatValue == 9000).Position);
+        // A second read finds the same rows; the previous season has its own rivals and so a winner.
+        Assert.Equal(board.Rows.Select(r => r.StatValue), Read(me, new LeaderboardRequest { StatisticName = "PrizeMoneyGold", MaxResults = 100 }).Rows.Select(r => r.StatValue));
+        LeaderboardResult previous = Read(me, new LeaderboardRequest { StatisticName = "PrizeMoneyGold", MaxResults = 1, Version = board.Version - 1 });
+        Assert.StartsWith("A11CE", Assert.Single(previous.Rows).PlayerId);
+
+        JsonObject info = Run(me, LeaderboardScripts.GET_PLAYER_INFO, $$"""{"backendID":"{{board.Rows[0].PlayerId}}"}""");
+        Assert.True(info["Races"]!.GetValue<int>() > 0);
     }
 }

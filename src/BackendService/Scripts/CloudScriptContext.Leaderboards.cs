@@ -7,8 +7,12 @@ public sealed partial class CloudScriptContext
     public int LeaderboardVersion(string inStatistic) => LeaderboardClock.VersionOf(inStatistic, UtcNow, GetTitleData);
 
     /// <summary>Adds to the player's value of a statistic's current version; answers the new value.</summary>
-    public long AddLeaderboardValue(string inStatistic, long inDelta) =>
-        Session.AddLeaderboardValue(inStatistic, LeaderboardVersion(inStatistic), PlayerId, inDelta, NowMs);
+    public long AddLeaderboardValue(string inStatistic, long inDelta)
+    {
+        int version = LeaderboardVersion(inStatistic);
+        LeaderboardRivals.Ensure(Session, inStatistic, version, NowMs);
+        return Session.AddLeaderboardValue(inStatistic, version, PlayerId, inDelta, NowMs);
+    }
 
     public (string PlayerId, long Value, int Position)? GetLeaderboardRow(string inStatistic, int inVersion) =>
         Session.GetLeaderboardRow(inStatistic, inVersion, PlayerId);
@@ -16,6 +20,9 @@ public sealed partial class CloudScriptContext
     public int CountLeaderboard(string inStatistic, int inVersion) => Session.CountLeaderboard(inStatistic, inVersion);
 
     public bool OtherPlayerExists(string inPlayerId) => Session.PlayerExists(inPlayerId);
+
+    /// <summary>The rival team of the boards with that id, or null.</summary>
+    public LeaderboardRivals.Rival? FindRival(string inPlayerId) => LeaderboardRivals.Find(Session, inPlayerId);
 
     /// <summary>Another player's read-only data of one key, for what other players may see of them.</summary>
     public string? GetOtherPlayerData(string inPlayerId, string inKey) => Session.GetPlayerData(inPlayerId, [inKey]).GetValueOrDefault(inKey)?.Value;

@@ -80,6 +80,19 @@ public sealed class LeaderboardsTests : IDisposable
     }
 
     [Fact]
+    public void APlayerWithNoValueOnAFullBoardIsNotRankedAndEarnsNoRewardRow()
+    {
+        Leaderboards.GetLeaderboardsAsync(null);
+        AnswerAll(r => r.Kind == LeaderboardRequestKind.AroundPlayer && r.PlayerId == null ? new LeaderboardResult() : Season(r, 50, 60));
+
+        LeaderboardTables t = Leaderboards.tables;
+        Assert.Equal((-1, "ME", 50), (t.playerLeagueEntry!.Position, t.playerLeagueEntry.BackendId, t.leagueEntries!.Count));
+        Assert.Equal("-", LeaderboardEntry.PositionText(t.playerLeagueEntry));
+        Assert.Equal(0, t.GetCurrentLeaderboardPosition(LeaderboardType.League));
+        Assert.Null(LeaderboardRewardsTables.FindReward([new LeaderboardRewardEntry { positionPercStart = 0, positionPercEnd = 1 }], 0));
+    }
+
+    [Fact]
     public void AFailedFetchsLateRepliesNeverCompleteTheNextFetch()
     {
         var results = new List<string>();

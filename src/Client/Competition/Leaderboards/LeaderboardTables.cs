@@ -57,8 +57,11 @@ public sealed class LeaderboardTables
         _ => 100,
     };
 
-    /// <summary>The percentage place of a 0-based position among a number of ranked players.</summary>
-    public static int PercentagePlace(int inPosition, int inPlayerCount) => LeaderboardPlaces.Percentage(inPosition, inPlayerCount);
+    /// <summary>
+    /// The percentage place of a 0-based position among a number of ranked players; 0 for a player not ranked
+    /// (a negative position), which no reward row holds.
+    /// </summary>
+    public static int PercentagePlace(int inPosition, int inPlayerCount) => inPosition < 0 ? 0 : LeaderboardPlaces.Percentage(inPosition, inPlayerCount);
 
     public bool HasValidData() =>
         leagueEntries != null && globalEntries != null && hofEntries != null

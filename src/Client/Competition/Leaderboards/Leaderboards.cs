@@ -198,13 +198,19 @@ public static class Leaderboards
     /// <summary>
     /// The player's row of an around-player reply (a made-up one when the reply holds not exactly one row), placed
     /// into the board's list: appended as its last place while the list has room and lacks the player; on the hall
-    /// of fame it is marked not ranked (-1) instead.
+    /// of fame it is marked not ranked (-1) instead, as is a made-up row that finds the list full.
     /// </summary>
     public static LeaderboardTableEntry PlacePlayerRow(LeaderboardResult inReply, List<LeaderboardTableEntry>? inList, bool inHallOfFame)
     {
-        LeaderboardTableEntry row = inReply.Rows.Count == 1 ? new LeaderboardTableEntry(inReply.Rows[0]) : MakePlayerRow();
+        bool onBoard = inReply.Rows.Count == 1;
+        LeaderboardTableEntry row = onBoard ? new LeaderboardTableEntry(inReply.Rows[0]) : MakePlayerRow();
         if (inList == null || inList.Count >= MAX_RESULTS || inList.Exists(e => e.BackendId == row.BackendId))
+        {
+            // A player with no value on a full board has no place on it: shown "-", never as first.
+            if (!onBoard)
+                row.Position = -1;
             return row;
+        }
         if (inHallOfFame)
         {
             row.Position = -1;

@@ -46,6 +46,8 @@ public static class TestScenes
         (RaceHubTestScene.NAME, RaceHubTestScene.Build),
         (EventScreensTestScene.DETAILS_NAME, EventScreensTestScene.BuildDetails),
         (EventScreensTestScene.MASTERS_NAME, EventScreensTestScene.BuildMasters),
+        (LeaderboardTestScene.NAME, LeaderboardTestScene.Build),
+        (LeaderboardTestScene.POPUP_NAME, LeaderboardTestScene.BuildPopup),
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
         (DilemmaTestScene.NAME, DilemmaTestScene.Build),

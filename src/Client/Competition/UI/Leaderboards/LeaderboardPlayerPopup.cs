@@ -40,9 +40,18 @@ public sealed class LeaderboardPlayerPopup : Component
     public UIText tierValue = null!;
     public UIText tournamentsWonValue = null!;
     public Button closeButton = null!;
+    public Button reportNameButton = null!;
+    public SceneObject reportedObject = null!;
+
+    public const string REPORT_TITLE = "ZQK_Frontend_10008457";
+    public const string REPORT_TEXT = "ZQK_Frontend_10009679";
+    public const string REPORT_CONFIRM = "ZQK_Frontend_10009419";
+    public const string REPORT_CANCEL = "ZQK_Frontend_10000735";
+    public const string REPORTED = "ZQK_Frontend_16770008";
 
     private LeaderboardPlayerInfo? mPlayerInfo;
     private string mName = "";
+    private string mBackendId = "";
     private Action? mOnPlayerDataLoaded;
 
     public LeaderboardPlayerInfo? playerInfo => mPlayerInfo;
@@ -68,7 +77,13 @@ public sealed class LeaderboardPlayerPopup : Component
         popup.averageFinishingPosValue = Stat(3, LeaderboardTexts.AVERAGE_FINISH);
         popup.tierValue = Stat(4, LeaderboardTexts.LEAGUE_TIER);
         popup.tournamentsWonValue = Stat(5, LeaderboardTexts.MASTERS_WON);
-        popup.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(170f, -318f), new Vector2(180f, 44f)), "", UIDialogLayout.BUTTON);
+        popup.reportNameButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "ReportNameButton", UIBuild.TOP_LEFT, new Vector2(40f, -318f), new Vector2(200f, 44f)), "", UIDialogLayout.BUTTON, 17);
+        UIBuild.Localise(UIDialogLayout.LabelOf(popup.reportNameButton), REPORT_TITLE);
+        popup.reportNameButton.onClick.AddListener(popup.OnReportNameButton);
+        RectTransform reported = UIBuild.Element(box.SceneObject, "Reported", UIBuild.TOP_LEFT, new Vector2(24f, -52f), new Vector2(472f, 22f));
+        UIBuild.Localise(UIBuild.Label(reported, "", 15, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center), REPORTED);
+        popup.reportedObject = reported.SceneObject;
+        popup.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(280f, -318f), new Vector2(200f, 44f)), "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(popup.closeButton), LeaderboardTexts.CLOSE);
         popup.closeButton.onClick.AddListener(popup.Hide);
         cover.SceneObject.SetActive(false);
@@ -83,6 +98,7 @@ public sealed class LeaderboardPlayerPopup : Component
     public void Setup(string inBackendID, string inName, Action? inOnLoaded, bool inIsTournament)
     {
         mName = inName;
+        mBackendId = inBackendID;
         mOnPlayerDataLoaded = inOnLoaded;
         var body = new RequestPlayerLeaderboardInfo { backendID = inBackendID };
         if (inIsTournament && Game.instance?.mastersTournamentManager is TournamentManager masters)
@@ -100,6 +116,19 @@ public sealed class LeaderboardPlayerPopup : Component
             BackendUtils.dialogs?.HideBusyDialog();
             return;
         }
+        Fill(info);
+        Action? loaded = mOnPlayerDataLoaded;
+        mOnPlayerDataLoaded = null;
+        loaded?.Invoke();
+    }
+
+    /// <summary>Shows a reply's statistics under the name the pop-up was set up with.</summary>
+    public void Fill(LeaderboardPlayerInfo info, string? inName = null)
+    {
+        if (inName != null)
+            mName = inName;
+        if (info.BackendID.Length > 0)
+            mBackendId = info.BackendID;
         mPlayerInfo = info;
         playerName.SetText(mName);
         raceCount.SetText(info.Races.ToString(CultureInfo.InvariantCulture));
@@ -108,12 +137,33 @@ public sealed class LeaderboardPlayerPopup : Component
         averageFinishingPosValue.SetText(AverageFinishingText(info.TotalPlacements, info.Races));
         tierValue.SetText((info.Tier + 1).ToString(CultureInfo.InvariantCulture));
         tournamentsWonValue.SetText(info.TournamentsWon.ToString(CultureInfo.InvariantCulture));
-        Action? loaded = mOnPlayerDataLoaded;
-        mOnPlayerDataLoaded = null;
-        loaded?.Invoke();
     }
 
-    public void Show() => SceneObject.SetActive(true);
+    /// <summary>Shows the pop-up; a name may be reported, except the player's own.</summary>
+    public void Show()
+    {
+        reportedObject.SetActive(false);
+        reportNameButton.interactable = mBackendId.Length > 0 && mBackendId != BackendUtils.clientBackendID;
+        SceneObject.SetActive(true);
+    }
+
+    // Asks first; a confirmed report is sent once and the button stays off.
+    private void OnReportNameButton()
+    {
+        if (!reportNameButton.interactable)
+            return;
+        string id = mBackendId;
+        void Report()
+        {
+            reportNameButton.interactable = false;
+            ClientReports.ReportPlayerName(id);
+            reportedObject.SetActive(true);
+        }
+        if (UIManager.instance?.dialogBoxManager?.GetDialog<GenericConfirmationDialogBox>() is { } confirm)
+            confirm.Show(null, REPORT_CANCEL, Report, REPORT_CONFIRM, REPORT_TEXT, REPORT_TITLE);
+        else
+            Report();
+    }
 
     public void Hide()
     {

@@ -11,6 +11,7 @@ namespace ZarnClient;
 public sealed class LeaderboardScreen : UIScreen
 {
     public const string SCREEN_NAME = "LeaderboardScreen";
+    public const string INFO = "ZQK_Frontend_16770007";
 
     public enum State
     {
@@ -27,12 +28,21 @@ public sealed class LeaderboardScreen : UIScreen
     public Button friendsToggle = null!;
     public Button hallOfFameToggle = null!;
     public SceneObject hideOnLeaderboardFetching = null!;
+    public SceneObject togglesObject = null!;
+    public Button infoButton = null!;
+    public LeaderboardRulesPopup rulesPopup = null!;
+    public SeasonRewardsCalculatingPanel calculatingRewardsPanel = null!;
+    public EventLeaderboardBracketWidget eventLeaderboardBrackets = null!;
+    /// <summary>What shows in each state, by index: 0 Normal, 1 Event.</summary>
+    public SceneObject[] states = [];
 
     private LeaderboardType mPreviousLeaderboard = LeaderboardType.League;
     private State mState;
+    private bool mWaitingOnEventLeaderboards;
 
     public LeaderboardType shownBoard => mPreviousLeaderboard;
     public State state => mState;
+    public bool waitingOnEventLeaderboards => mWaitingOnEventLeaderboards;
 
     public static LeaderboardScreen Build(Scene inScene)
     {
@@ -41,9 +51,11 @@ public sealed class LeaderboardScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), LeaderboardTexts.TITLE);
+        RectTransform toggles = UIBuild.Element(content, "Tabs", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1280f, 110f));
+        screen.togglesObject = toggles.SceneObject;
         Button Tab(string inName, string inKey, float inX)
         {
-            Button tab = UIBuild.Button(UIBuild.Element(content, inName, UIBuild.TOP_LEFT, new Vector2(inX, -60f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 17);
+            Button tab = UIBuild.Button(UIBuild.Element(toggles.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(inX, -60f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 17);
             UIBuild.Localise(UIDialogLayout.LabelOf(tab), inKey);
             return tab;
         }
@@ -51,11 +63,17 @@ public sealed class LeaderboardScreen : UIScreen
         screen.globalToggle = Tab("GlobalTab", LeaderboardTexts.GLOBAL, 220f);
         screen.friendsToggle = Tab("FriendsTab", LeaderboardTexts.FRIENDS, 400f);
         screen.hallOfFameToggle = Tab("HallOfFameTab", LeaderboardTexts.HALL_OF_FAME, 580f);
+        screen.infoButton = UIBuild.Button(UIBuild.Element(content, "InfoButton", UIBuild.TOP_LEFT, new Vector2(1160f, -60f), new Vector2(80f, 40f)), "", UIDialogLayout.BUTTON, 17);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.infoButton), INFO);
         RectTransform boards = UIBuild.Element(content, "Boards", UIBuild.TOP_LEFT, new Vector2(40f, -112f), new Vector2(1200f, 560f));
         screen.hideOnLeaderboardFetching = boards.SceneObject;
         screen.leaderboards = LeaderboardPanel.Build(boards.SceneObject, Vector2.Zero, 760f);
         screen.rewards = LeaderboardRewardsPanel.Build(boards.SceneObject, new Vector2(790f, 0f), 410f);
+        screen.eventLeaderboardBrackets = EventLeaderboardBracketWidget.Build(boards.SceneObject, new Vector2(790f, 0f), new Vector2(410f, 440f));
+        screen.states = [screen.rewards.SceneObject, screen.eventLeaderboardBrackets.SceneObject];
+        screen.calculatingRewardsPanel = SeasonRewardsCalculatingPanel.Build(content, new Vector2(240f, -160f), new Vector2(800f, 180f));
         screen.playerPopup = LeaderboardPlayerPopup.Build(canvas);
+        screen.rulesPopup = LeaderboardRulesPopup.Build(canvas);
         return screen;
     }
 
@@ -66,6 +84,8 @@ public sealed class LeaderboardScreen : UIScreen
         globalToggle.onClick.AddListener(() => SetupLeague(LeaderboardType.Global));
         friendsToggle.onClick.AddListener(OnFriendsTab);
         hallOfFameToggle.onClick.AddListener(() => SetupLeague(LeaderboardType.HallOfFame));
+        infoButton.onClick.AddListener(OnInfoButton);
+        calculatingRewardsPanel.OnSeasonRewardRefreshed = OnEnter;
         foreach (LeaderboardEntry row in leaderboards.entries.Append(leaderboards.player))
             row.Pressed += OnRowPressed;
         leaderboards.WinnerDetailsPressed += winner => OpenPlayerPopup(winner.BackendId, LeaderboardEntry.NameOf(winner), false);
@@ -73,36 +93,81 @@ public sealed class LeaderboardScreen : UIScreen
 
     public override void OnEnter()
     {
-        mState = State.Normal;
+        SetState(State.Normal);
         bool frontend = Game.instance?.stateManager?.currentState is FrontendState or null;
         navBarSettings.showHomeButton = frontend;
         navBarSettings.showBackButton = frontend;
         navBarSettings.showContinueButton = !frontend;
-        if (!frontend)
+        bool eventRace = !frontend && PostRaceResults.RaceMode() == ZarnShared.GameModes.Event;
+        togglesObject.SetActive(!eventRace);
+        if (eventRace)
+        {
+            SetState(State.Event);
+            EventChampionshipManager? events = Game.instance?.eventChampionshipManager;
+            if (events?.GetCurrentCalendarData(0) is { } calendar && events.GetCurrentEvent(false) is { } current)
+                eventLeaderboardBrackets.Setup(calendar, current);
+            mWaitingOnEventLeaderboards = true;
+            BackendUtils.dialogs?.ShowBusyDialog();
+            if (events != null)
+                events.FetchLeaderboards(OnEventLeaderboardsFetched);
+            else
+                OnEventLeaderboardsFetched();
+        }
+        // A player who has not raced yet had no boards read on entering the frontend: read them now.
+        else if (!frontend || (!Leaderboards.tables.HasValidData() && !Leaderboards.isRunning() && BackendUtils.isConnected && BackendUtils.client.IsLoggedIn))
         {
             BackendUtils.dialogs?.ShowBusyDialog();
             Leaderboards.GetLeaderboardsAsync(OnLeaderboardsFetched);
         }
         base.OnEnter();
         playerPopup.Hide();
+        rulesPopup.Hide();
         SetupLeague(LeaderboardType.League);
-        if (!frontend && Leaderboards.isRunning())
+        if (Leaderboards.isRunning() || mWaitingOnEventLeaderboards)
             hideOnLeaderboardFetching.SetActive(false);
-        if (EndSeasonRewards.results.RewardsToCollect == EndSeasonRewardsStatus.Calculating)
-            mState = State.Calculating;
+        if (mState == State.Normal && EndSeasonRewards.results.RewardsToCollect == EndSeasonRewardsStatus.Calculating)
+            SetState(State.Calculating);
+    }
+
+    /// <summary>Calculating covers the boards with the countdown to the season's results; Normal and Event show their own parts.</summary>
+    public void SetState(State inState)
+    {
+        mState = inState;
+        if (inState == State.Calculating)
+            calculatingRewardsPanel.Show();
+        else
+            calculatingRewardsPanel.Hide();
+        hideOnLeaderboardFetching.SetActive(inState != State.Calculating);
+        for (int i = 0; i < states.Length; i++)
+            states[i].SetActive(inState != State.Calculating && i == (int)inState);
     }
 
     private void OnLeaderboardsFetched(bool inResult)
     {
-        hideOnLeaderboardFetching.SetActive(true);
+        hideOnLeaderboardFetching.SetActive(mState != State.Calculating);
         BackendUtils.dialogs?.HideBusyDialog();
         SetupLeague(LeaderboardType.League);
     }
 
+    private void OnEventLeaderboardsFetched()
+    {
+        hideOnLeaderboardFetching.SetActive(true);
+        leaderboards.Setup(LeaderboardType.Event);
+        EventChampionshipManager? events = Game.instance?.eventChampionshipManager;
+        if (events?.GetCurrentCalendarData(0) is { } calendar && events.GetCurrentEvent(false) is { } current)
+            eventLeaderboardBrackets.Setup(calendar, current);
+        mWaitingOnEventLeaderboards = false;
+        BackendUtils.dialogs?.HideBusyDialog();
+    }
+
+    // The league board explains its prizes by league; the others show the rules alone.
+    private void OnInfoButton() =>
+        rulesPopup.Show(mPreviousLeaderboard == LeaderboardType.League ? LeaderboardRulesPopup.Mode.Leagues : LeaderboardRulesPopup.Mode.InfoOnly);
+
     /// <summary>Shows one board and the rewards it pays.</summary>
     public void SetupLeague(LeaderboardType inType)
     {
-        leaderboards.Setup(inType);
+        leaderboards.Setup(mState == State.Event ? LeaderboardType.Event : inType);
         rewards.Setup(inType);
         mPreviousLeaderboard = inType;
         Button[] tabs = [leagueToggle, globalToggle, friendsToggle, hallOfFameToggle];
@@ -141,6 +206,11 @@ public sealed class LeaderboardScreen : UIScreen
 
     public override NavigationButtonEvent OnBackButton()
     {
+        if (rulesPopup.isShown)
+        {
+            rulesPopup.Hide();
+            return NavigationButtonEvent.HandledByScreen;
+        }
         if (!playerPopup.isShown)
             return NavigationButtonEvent.LetGameStateHandle;
         playerPopup.Hide();

@@ -1,0 +1,160 @@
+using Client.Tests.Backend;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Competition;
+
+/// <summary>
+/// The leaderboard screen's test scene headless, driven by clicks: the boards behind the tabs with the player's
+/// row, tier and last winner; the help pop-up's two modes; and the countdown that covers the boards while the
+/// season's results are calculated, asking again at 03:00.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class LeaderboardScreenTests : IDisposable
+{
+    private readonly BackendRoad mRoad = new();
+    private readonly HeadlessDriver mDriver;
+    private readonly UIDriver mUI;
+
+    public LeaderboardScreenTests()
+    {
+        // Monday 02:10 on the server clock.
+        mRoad.deviceClock.Set(new DateTimeOffset(2026, 12, 28, 2, 10, 0, TimeSpan.Zero));
+        EndSeasonRewards.Reset();
+        mDriver = new HeadlessDriver(Path.Combine(mRoad.folder, "device"));
+        ClientEngine.current = mDriver.Engine;
+        TestScenes.RegisterAll(mDriver.Engine);
+        mUI = new UIDriver(mDriver);
+        mDriver.Engine.Scenes.Load(LeaderboardTestScene.NAME, SceneLoadMode.Single);
+        mDriver.StepUntil(() => UIManager.instance is { } ui && ui.Engine == mDriver.Engine && ui.currentScreen is LeaderboardScreen, 100);
+        mDriver.Step(3);
+    }
+
+    public void Dispose()
+    {
+        EndSeasonRewards.Reset();
+        Leaderboards.Reset();
+        Game.SetInstance(null);
+        mRoad.Dispose();
+    }
+
+    private LeaderboardScreen Screen => (LeaderboardScreen)UIManager.instance!.currentScreen!;
+
+    private static string PathOf(SceneObject inObject)
+    {
+        var names = new List<string>();
+        for (SceneObject? o = inObject; o != null; o = o.Parent)
+            names.Insert(0, o.Name);
+        return string.Join('/', names);
+    }
+
+    private void Click(Component inControl)
+    {
+        mUI.Click(PathOf(inControl.SceneObject));
+        mDriver.Step(2);
+    }
+
+    private IEnumerable<string> ShownPlaces() =>
+        Screen.leaderboards.entries.Where(e => e.SceneObject.ActiveSelf).Select(e => e.teamPosition.text ?? "");
+
+    [Fact]
+    public void TheTabsShowEachBoardWithThePlayersRowTierAndLastWinner()
+    {
+        LeaderboardPanel board = Screen.leaderboards;
+        Assert.Equal(LeaderboardType.League, Screen.shownBoard);
+        Assert.Equal(Localisation.Localise(LeaderboardTexts.GOLD), board.tierLabel.text);
+        Assert.Equal(LeaderboardPanel.TIER_COLOURS[2], board.tierBacking.color);
+        // Twelve teams above the player: ten rows shown, and the player's own row at 13th.
+        Assert.Equal(Enumerable.Range(1, LeaderboardPanel.ROWS).Select(GameUtility.OrdinalString), ShownPlaces());
+        Assert.Equal((GameUtility.OrdinalString(LeaderboardTestScene.ROWS + 1), true), (board.player.teamPosition.text, board.player.isPlayer));
+        Assert.True(board.seasonWinner.ActiveSelf);
+        Assert.Equal("Last Week Racing", board.winnerName.text);
+        Assert.False(board.timerWhenThereIsntWinner.ActiveSelf);
+
+        Click(Screen.hallOfFameToggle);
+        Assert.Equal(LeaderboardType.HallOfFame, Screen.shownBoard);
+        Assert.Equal("-", board.player.teamPosition.text);
+        Assert.False(board.seasonWinner.ActiveSelf);
+
+        Click(Screen.globalToggle);
+        Assert.Equal((LeaderboardType.Global, Localisation.Localise(LeaderboardTexts.GLOBAL)), (Screen.shownBoard, board.tierLabel.text));
+        // Without a social-network log-in the friends tab keeps the board shown before.
+        Click(Screen.friendsToggle);
+        Assert.Equal(LeaderboardType.Global, Screen.shownBoard);
+    }
+
+    [Fact]
+    public void HelpShowsTheLeaguesTopPrizesOnTheLeagueBoardAndTheRulesAloneElsewhere()
+    {
+        LeaderboardRulesPopup help = Screen.rulesPopup;
+        Click(Screen.infoButton);
+        Assert.True(help.isShown);
+        Assert.True(help.toggleGroup.ActiveSelf);
+        Assert.False(help.showsRules);
+        Assert.Equal([true, true, true, true], help.prizeEntries.Select(p => p.root.ActiveSelf));
+        Assert.Equal(Localisation.Localise(LeaderboardTexts.PLATINUM), help.prizeEntries[3].tierLabel.text);
+        Assert.Equal(CalendarScreenRace.MoneyText(150000, true), help.prizeEntries[2].topPrizeCashLabel.text);
+        Click(help.rulesToggle);
+        Assert.True(help.showsRules);
+        Click(help.closeButton);
+        Assert.False(help.isShown);
+
+        Click(Screen.globalToggle);
+        Click(Screen.infoButton);
+        Assert.Equal((true, false, true), (help.isShown, help.toggleGroup.ActiveSelf, help.showsRules));
+    }
+
+    [Fact]
+    public void WhileTheResultsAreCalculatedTheBoardsWaitForTheCountdownThenTheScreenAsksAgain()
+    {
+        EndSeasonRewards.results.RewardsToCollect = EndSeasonRewardsStatus.Calculating;
+        Screen.OnEnter();
+        mDriver.Step(2);
+        Assert.Equal(LeaderboardScreen.State.Calculating, Screen.state);
+        Assert.True(Screen.calculatingRewardsPanel.SceneObject.ActiveSelf);
+        Assert.False(Screen.hideOnLeaderboardFetching.ActiveSelf);
+        Assert.EndsWith(GameUtility.FormatTimeSpan(TimeSpan.FromMinutes(50)), Screen.calculatingRewardsPanel.countdown.text);
+        Assert.Empty(mRoad.client.Scripts);
+
+        mRoad.deviceClock.Set(new DateTimeOffset(2026, 12, 28, 3, 0, 0, TimeSpan.Zero));
+        mDriver.Step(2);
+        // Still calculating: the panel asks once more after each answer.
+        mRoad.client.Last("Script").Answer("""{"RewardsToCollect":1}""");
+        mDriver.Step(2);
+        Assert.Equal(LeaderboardScreen.State.Calculating, Screen.state);
+        Assert.Equal(2, mRoad.client.Scripts.Count(s => s.text == CloudScripts.Season_GetResults));
+        mRoad.client.Last("Script").Answer("""{"RewardsToCollect":0}""");
+        mDriver.Step(2);
+        Assert.Equal(LeaderboardScreen.State.Normal, Screen.state);
+        Assert.True(Screen.hideOnLeaderboardFetching.ActiveSelf);
+        Assert.False(Screen.calculatingRewardsPanel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATeamsRowOpensItsStatisticsWhoseNameMayBeReportedOnceButNeverThePlayersOwn()
+    {
+        Click(Screen.leaderboards.entries[0]);
+        mRoad.client.Last("Script").Answer("""{"BackendID":"A11CE00000000000","Races":10,"TotalPlacements":35,"Wins":2}""");
+        mDriver.Step(2);
+        LeaderboardPlayerPopup popup = Screen.playerPopup;
+        Assert.True(popup.isShown);
+        Assert.Equal(("Gold Racing 1", "4.5"), (popup.playerName.text, popup.averageFinishingPosValue.text));
+        Assert.True(popup.reportNameButton.interactable);
+        Click(popup.reportNameButton);
+        var confirm = UIManager.instance!.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
+        Assert.True(confirm.IsActive());
+        Assert.DoesNotContain(mRoad.client.ScriptNames, n => n == CloudScripts.Player_ReportName);
+        confirm.OnContinueButton();
+        mDriver.Step(2);
+        Assert.Equal(CloudScripts.Player_ReportName, mRoad.client.ScriptNames[^1]);
+        Assert.Equal((false, true), (popup.reportNameButton.interactable, popup.reportedObject.ActiveSelf));
+        Click(popup.closeButton);
+
+        Click(Screen.leaderboards.player);
+        mRoad.client.Last("Script").Answer($$"""{"BackendID":"{{LeaderboardTestScene.PLAYER_ID}}","Races":1}""");
+        mDriver.Step(2);
+        Assert.True(popup.isShown);
+        Assert.False(popup.reportNameButton.interactable);
+    }
+}
