@@ -161,7 +161,8 @@ public sealed class App : Component
         GraphicsQualitySettings.Start(Engine);
         LogStartup(nameof(GraphicsQualitySettings));
 
-        notifications = new AppNotifications(Engine.Preferences, true, true, true, true, int.MaxValue);
+        notifications = new AppNotifications(Engine.Preferences, true, true, true, true, int.MaxValue,
+            new StandInNotificationKit(Engine.StorageFolder, Engine.WallClock), Engine.WallClock);
         LogStartup(nameof(AppNotifications));
 
         pushNotifications = new AppPushNotifications();

@@ -129,6 +129,7 @@ public sealed class RacePodiumScreen : UIScreen
             engine.Time.TimeScale = 1f;
         game?.vehicleManager?.HideVehicles();
         ShowPlaces(game, results);
+        ReportPlacement(game, results);
         RenderPodium(results);
         if (game?.playerTitleData?.sponsorData is { state: SponsorPlayerData.SponsorState.Locked } sponsor)
             sponsor.state = SponsorPlayerData.SponsorState.Choosing;
@@ -148,6 +149,15 @@ public sealed class RacePodiumScreen : UIScreen
         RaceResultDriverEntry? best = PlayerBest(inGame, inResults);
         mIsPlayerOnThePodium = best != null && best.racePosition < 4;
         SetupPlayerResult(best);
+    }
+
+    /// <summary>A championship or tournament result is kept for the good-result reminder among the local notifications.</summary>
+    private static void ReportPlacement(Game? inGame, EventResultsManager? inResults)
+    {
+        if (MultiplayerClient.instance?.data.gameMode is not (ZarnShared.GameModes.Championship or ZarnShared.GameModes.Tournament)
+            || PlayerBest(inGame, inResults) is not RaceResultDriverEntry best || !ZarnClient.App.IsActive)
+            return;
+        ZarnClient.App.instance.notifications?.SetLastRacePlacement(best.racePosition - 1);
     }
 
     /// <summary>The three podium cars in their teams' liveries, drawn once by the frontend car display.</summary>
