@@ -32,7 +32,7 @@ public sealed class UIRetentionRewardButtonEntry : Component
 
     protected override void OnCreated() => collectButton?.onClick.AddListener(() =>
     {
-        // pending: the rewarded-video dialog hides first (adverts).
+        UIManager.instance?.dialogBoxManager?.GetDialog<VideoRewardsDialogBox>()?.Hide();
         Game.instance?.retentionRewards?.adRewards.WatchAdvert();
     });
 
@@ -61,6 +61,17 @@ public sealed class UIRetentionRewardButtonEntry : Component
         mPopAt = -1;
         moneyPop?.PopParticles(null);
         tokensPop?.PopParticles(null);
+    }
+
+    /// <summary>A level's reward on one line: its money and its tokens.</summary>
+    public static string RewardText(RewardDefinition inReward)
+    {
+        var text = new StringBuilder();
+        if (inReward.money > 0)
+            GameUtility.GetCurrencyStringWithSign(text, inReward.money);
+        if (inReward.tokens > 0)
+            text.Append(text.Length > 0 ? "  " : "").Append(SponsorObjectiveWidget.TokensText(inReward.tokens));
+        return text.ToString();
     }
 
     private static void Write(UIText? inMoney, UIText? inTokens, RewardDefinition inReward)
