@@ -186,6 +186,9 @@ public sealed class App : Component
             // A device without working haptics must still start.
         }
         LogStartup(nameof(Haptics));
+        // The desktop's stand-ins for the review and support-desk kits log what they are asked beside the preferences.
+        ReviewPrompt.kit = new StandInReviewKit(Engine.StorageFolder);
+        HelpDeskSupport.kit = new StandInSupportDeskKit(Engine.StorageFolder);
     }
 
     protected override void OnStarted() => Localisation.Start(Engine.Preferences);

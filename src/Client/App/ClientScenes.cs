@@ -207,6 +207,9 @@ public static class ClientScenes
         NotificationsDialog.Build(canvas);
         GDPRDialogBox.Build(canvas);
         VideoRewardsDialogBox.Build(canvas);
+        RateUsDialogBox.Build(canvas);
+        AndroidReviewRequestDialog.Build(canvas);
+        ExperiencingProblemsDialogBox.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);
         UnlocksDialogBox.Build(canvas);
         ConfirmChampionshipDialog.Build(canvas);
