@@ -10,6 +10,7 @@ namespace ZarnClient;
 public sealed class GDPRDialogBox : UIDialogBox
 {
     public const string OBJECT_NAME = "GDPRDialogBox";
+    private const float CONFIRM_CENTRE = 0.72f;
 
     public enum Type
     {
@@ -48,7 +49,7 @@ public sealed class GDPRDialogBox : UIDialogBox
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 720f, 340f);
         Button cancel = layout.AddButton("CancelButton", "", 0.28f, UIDialogLayout.BUTTON, 260f);
-        Button confirm = layout.AddButton("ConfirmButton", "", 0.72f, UIDialogLayout.CONFIRM, 260f);
+        Button confirm = layout.AddButton("ConfirmButton", "", CONFIRM_CENTRE, UIDialogLayout.CONFIRM, 260f);
         var dialog = layout.root.AddComponent<GDPRDialogBox>();
         dialog.title = layout.title;
         dialog.text = layout.text;
@@ -77,6 +78,13 @@ public sealed class GDPRDialogBox : UIDialogBox
         mCanCancel = inCancelAction != null || cancelKey.Length > 0;
         EngineLog.Info("can cancel " + mCanCancel);
         GameUtility.SetActive(CancelButton?.SceneObject, mCanCancel);
+        // Alone, the confirm button stands in the middle.
+        if (ConfirmButton?.SceneObject.GetComponent<RectTransform>() is RectTransform confirmRect)
+        {
+            float centre = mCanCancel ? CONFIRM_CENTRE : 0.5f;
+            confirmRect.anchorMin = confirmRect.anchorMin with { X = centre };
+            confirmRect.anchorMax = confirmRect.anchorMax with { X = centre };
+        }
         GameUtility.SetActive(MoneyIconObject, money);
         SceneObject.SetActive(true);
         dialogManager?.Show(this);

@@ -50,6 +50,9 @@ public sealed class UIRetentionRewardButtonEntry : Component
         {
             moneyPop?.Setup(FinanceManager.CurrencyType.Money, inReward.money);
             tokensPop?.Setup(FinanceManager.CurrencyType.Tokens, inReward.tokens);
+            // A level without tokens (or money) shows only what it paid.
+            GameUtility.SetActive(moneyPop?.SceneObject, inReward.money > 0);
+            GameUtility.SetActive(tokensPop?.SceneObject, inReward.tokens > 0);
             mPopAt = popParticles ? Engine.Time.Time + POP_DELAY : -1;
         }
     }

@@ -31,7 +31,7 @@ public sealed partial class StoreScreen
         "ZQK_Frontend_10035014",
     ];
 
-    private static readonly float[] SECTION_HEIGHTS = [190f, 360f, 360f, 360f, 360f, 120f, 360f, 240f, 210f, 240f, 360f, 290f];
+    private static readonly float[] SECTION_HEIGHTS = [320f, 360f, 360f, 360f, 360f, 120f, 360f, 240f, 210f, 240f, 360f, 290f];
 
     public static StoreScreen Build(Scene inScene)
     {
