@@ -138,6 +138,7 @@ public static class Program
             TournamentScripts.Register(service.CloudScripts);
             LeaderboardScripts.Register(service.CloudScripts);
             RetentionScripts.Register(service.CloudScripts);
+            AdvertRewardScripts.Register(service.CloudScripts, championships);
             TimedRewardScripts.Register(service.CloudScripts);
             FinanceScripts.Register(service.CloudScripts);
             BackendHttpHost host;

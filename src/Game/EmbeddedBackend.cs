@@ -87,6 +87,7 @@ public sealed class EmbeddedBackend : IDisposable
         TournamentScripts.Register(inRegistry);
         LeaderboardScripts.Register(inRegistry);
         RetentionScripts.Register(inRegistry);
+        AdvertRewardScripts.Register(inRegistry, championships);
         TimedRewardScripts.Register(inRegistry);
         FinanceScripts.Register(inRegistry);
     }

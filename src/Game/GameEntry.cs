@@ -18,11 +18,18 @@ public static class GameEntry
     /// <summary>Exit code for flags that cannot be read.</summary>
     public const int BAD_ARGUMENTS = 64;
 
+    /// <summary>The stand-in advert network; a finished advert is reported to the embedded backend for the current player.</summary>
+    private static StandInAdvertKit StandInAdverts(string inStorageFolder, Adverts.ShowResult inOutcome, EmbeddedBackend? inEmbedded) => new(inStorageFolder)
+    {
+        outcome = inOutcome,
+        receiptSource = inEmbedded == null ? null : placement => BackendUtils.clientBackendID is string player ? inEmbedded.service.RecordAdvertView(player, placement.ToString()) : null,
+    };
+
     /// <summary>Exit code when the embedded backend's store or seed cannot be opened.</summary>
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -37,7 +44,8 @@ public static class GameEntry
     /// setup/ and circuits/, such as a set-up on other weather), and "--race-seed N" seeds its races' random draws
     /// so that a race runs again alike. "--deeplink LINK" opens the game on a lobby link (as a friend's share link
     /// would), "--deeplink-fifo PATH" takes further links a line at a time from that named pipe, and "--push-tapped"
-    /// hands the first push message taken as the notification the player tapped. "--auto-race" lets the game play by itself: a new player, a race against bots
+    /// hands the first push message taken as the notification the player tapped. "--adverts OUTCOME" gives the game a stand-in advert network whose adverts end
+    /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--auto-race" lets the game play by itself: a new player, a race against bots
     /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
     /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
     /// (a new store) or quit. Gives the exit code.
@@ -76,6 +84,13 @@ public static class GameEntry
         DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
         DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
         AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
+        string? advertOutcome = ReadValue(inArgs, "--adverts");
+        if (advertOutcome != null && !Enum.TryParse(advertOutcome, true, out Adverts.ShowResult _))
+        {
+            Console.Error.WriteLine("--adverts " + advertOutcome + " is not finished, skipped or failed");
+            Console.Error.WriteLine(USAGE);
+            return BAD_ARGUMENTS;
+        }
         AutoRacePlayer.pitDriver = autoRace && inArgs.Contains("--auto-pit")
             ? new AutoPitDriver { shotFolder = Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath ?? "shot.png"))! }
             : null;
@@ -159,6 +174,8 @@ public static class GameEntry
                 {
                     localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
                 }
+                if (advertOutcome != null)
+                    Adverts.kit = StandInAdverts(options.StorageFolder, Enum.Parse<Adverts.ShowResult>(advertOutcome, true), embedded);
                 ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
                 PreLoaderScenes.Start(driver.Engine, client);
             }
@@ -189,6 +206,8 @@ public static class GameEntry
         finally
         {
             ClientScenes.mainSceneAdditions = null;
+            if (advertOutcome != null)
+                Adverts.kit = new UnavailableAdvertKit();
             ZembrinManager.collectorAddress = null;
             collector?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             AutoRacePlayer.pitDriver = null;

@@ -15,7 +15,7 @@ public sealed class ChampionshipBalance
     public const int CLASS_A = 0;
 
     public sealed record Series(int Id, int LowestClass, IReadOnlyList<int> Championships, string ExPointsDist, string ExPerRacePayment,
-        int SponsorBonus, bool EndGame, int ExCost = 0);
+        int SponsorBonus, bool EndGame, int ExCost = 0, IReadOnlyList<(int Money, int Tokens)>? AdRewards = null);
 
     public sealed record Championship(int Id, string IdString, int Class, string PointsDist, string PerRacePaymentId, int PointsForPromotion,
         int RaceCount, int WaitTime, int RaceEntryFee);
@@ -91,7 +91,7 @@ public sealed class ChampionshipBalance
     {
         var series = (inDocument?["Series"] as JsonArray ?? []).Select(s => new Series(Int(s, "ID"), Class(s?["LowestClass"]),
             (s?["Championships"] as JsonArray ?? []).Select(c => c!.GetValue<int>()).ToList(), Text(s, "ExPointsDist", "All"),
-            Text(s, "ExPerRacePayment", ""), Int(s, "SponsorBonus"), s?["EndGame"]?.GetValue<bool>() ?? false, Int(s, "ExCost"))).ToList();
+            Text(s, "ExPerRacePayment", ""), Int(s, "SponsorBonus"), s?["EndGame"]?.GetValue<bool>() ?? false, Int(s, "ExCost"), AdRewards(s))).ToList();
         var championships = (inDocument?["Championships"] as JsonArray ?? []).Select(c => new Championship(Int(c, "ID"),
             Text(c, "IDString", Int(c, "ID").ToString(System.Globalization.CultureInfo.InvariantCulture)), Class(c?["Class"]),
             Text(c, "PointsDist", "All"), Text(c, "PerRacePaymentID", ""), Int(c, "PointsForPromotion"),
@@ -102,6 +102,11 @@ public sealed class ChampionshipBalance
             .ToDictionary(g => g.Key, g => (IReadOnlyList<int>)Ints(g.First()?["Pay"]), StringComparer.Ordinal);
         return new ChampionshipBalance(series, championships, points, payments);
     }
+
+    // The three advert reward levels, each [money, tokens].
+    private static List<(int Money, int Tokens)> AdRewards(JsonNode? inSeries) =>
+        new[] { "AdReward1", "AdReward2", "AdReward3" }.Select(name => Ints(inSeries?[name])).Where(pair => pair.Count > 0)
+            .Select(pair => (pair[0], pair.Count > 1 ? pair[1] : 0)).ToList();
 
     private static readonly string[] sClassLetters = ["A", "B", "C", "D", "E", "F", "G", "H", "I"];
 

@@ -67,7 +67,7 @@ public static class LoginScripts
             ["State"] = PostRaceScripts.ResultState(inContext),
             ["HasImprovedParts"] = PostRaceScripts.HasImprovedParts(inContext),
             ["WeeklyStore"] = StoreScripts.WeeklyStore(inContext),
-            ["Ad"] = new JsonObject { ["RefreshTimeMs"] = 0, ["Level"] = 0 },
+            ["Ad"] = AdvertRewardScripts.Info(inContext),
         };
     }
 

@@ -161,7 +161,8 @@ public sealed class App : Component
         GraphicsQualitySettings.Start(Engine);
         LogStartup(nameof(GraphicsQualitySettings));
 
-        notifications = new AppNotifications(Engine.Preferences, true, true, true, true, int.MaxValue);
+        notifications = new AppNotifications(Engine.Preferences, true, true, true, true, int.MaxValue,
+            new StandInNotificationKit(Engine.StorageFolder, Engine.WallClock), Engine.WallClock);
         LogStartup(nameof(AppNotifications));
 
         pushNotifications = new AppPushNotifications();
@@ -185,6 +186,9 @@ public sealed class App : Component
             // A device without working haptics must still start.
         }
         LogStartup(nameof(Haptics));
+        // The desktop's stand-ins for the review and support-desk kits log what they are asked beside the preferences.
+        ReviewPrompt.kit = new StandInReviewKit(Engine.StorageFolder);
+        HelpDeskSupport.kit = new StandInSupportDeskKit(Engine.StorageFolder);
     }
 
     protected override void OnStarted() => Localisation.Start(Engine.Preferences);

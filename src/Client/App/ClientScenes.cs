@@ -205,6 +205,11 @@ public static class ClientScenes
         EventEndedDialogBox.Build(canvas);
         EndGameDialogBox.Build(canvas);
         NotificationsDialog.Build(canvas);
+        GDPRDialogBox.Build(canvas);
+        VideoRewardsDialogBox.Build(canvas);
+        RateUsDialogBox.Build(canvas);
+        AndroidReviewRequestDialog.Build(canvas);
+        ExperiencingProblemsDialogBox.Build(canvas);
         TalkingToBackendDialogBox.Build(canvas);
         UnlocksDialogBox.Build(canvas);
         ConfirmChampionshipDialog.Build(canvas);

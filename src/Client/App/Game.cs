@@ -176,7 +176,7 @@ public sealed class Game : ReferenceCounter
         raceQueueManager?.Update();
         customEngineManager?.Update();
         mastersTournamentManager?.Update(ClientEngine.current?.Time.UnscaledFrameTime ?? 0f);
-        // pending: adverts.
+        Adverts.Update();
     }
 
     public void Destroy()

@@ -14,6 +14,9 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public const string INTERNET_TITLE_KEY = LocalisationBootTable.CONNECTION_PROBLEM;
     public const string TRY_AGAIN_KEY = LocalisationBootTable.TRY_AGAIN;
     public const int MAX_TEXT_LENGTH = 300;
+    public const string CONTACT_KEY = "ZQK_Boot_16940001";
+
+    public Button? contactButton;
 
     private Action? mOnConfirm;
     private bool mInternetError;
@@ -29,8 +32,12 @@ public sealed class BackendErrorDialogBox : UIDialogBox
     public static BackendErrorDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 700f, 280f);
-        Button tryAgain = layout.AddButtonFor("ContinueButton", TRY_AGAIN_KEY, 0.5f, UIDialogLayout.CONFIRM);
+        Button contact = layout.AddButtonFor("ContactButton", CONTACT_KEY, 0.28f, UIDialogLayout.BUTTON);
+        Button tryAgain = layout.AddButtonFor("ContinueButton", TRY_AGAIN_KEY, 0.72f, UIDialogLayout.CONFIRM);
         var dialog = layout.root.AddComponent<BackendErrorDialogBox>();
+        // The support form opens with the error the player saw.
+        contact.onClick.AddListener(() => HelpDeskSupport.RequestHelp(dialog.backendErrorText));
+        dialog.contactButton = contact;
         dialog.title = layout.title;
         dialog.text = layout.text;
         dialog.continueButton = tryAgain;

@@ -274,7 +274,7 @@ public static class CloudScripts
         new(ResetProgress, BackendUtils.Priority.Normal, typeof(RequestBase)),
         new(Retention_ClaimSocialLinkReward, BackendUtils.Priority.High, typeof(RequestBase)),
         new(Retention_GetAdRewardInfo, BackendUtils.Priority.High, typeof(RequestBase)),
-        new(Retention_OnRewardAdvertWatched, BackendUtils.Priority.High, typeof(RequestBase)),
+        new(Retention_OnRewardAdvertWatched, BackendUtils.Priority.High, typeof(RequestWatchedAdvert)),
         new(Season_CollectRewards, BackendUtils.Priority.High, typeof(RequestCollectEndSeasonLeaderboardRewards)),
         new(Season_GetResults, BackendUtils.Priority.High, typeof(RequestCollectEndSeasonLeaderboardRewards)),
         new(Servers_ClearGroupDataSingle, BackendUtils.Priority.Normal, typeof(RequestClearGroupDataSingle)),

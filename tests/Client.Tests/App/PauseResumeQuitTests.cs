@@ -137,8 +137,40 @@ public sealed class PauseResumeQuitTests : IDisposable
         mClient.InstallRegistry(DateTime.MaxValue);
         mClient.Engine.Preferences.SetInt(AppNotifications.ACCEPTED_PREFERENCE, 1);
         App.notifications!.Initialize();
+        App.notifications.SetLastRacePlacement(0, mClient.WallClock.GetUtcNow().UtcDateTime);
         mClient.Driver.Pause();
         Assert.Equal(1, App.notifications.scheduleCount);
+        // The device's planned set: the hourly reward, the won race and the come-back reminders, by id.
+        string planned = File.ReadAllText(Path.Combine(mClient.Engine.StorageFolder, StandInNotificationKit.PLANNED_FILE));
+        int[] ids = System.Text.Json.JsonDocument.Parse(planned).RootElement.EnumerateArray().Select(n => n.GetProperty("id").GetInt32()).ToArray();
+        Assert.Equal([3, 4, 5, 6, 7, 12, 25], ids);
+
+        // Six hours on, the reminder of the won race has had its time: the next pause plans it no more.
+        mClient.Driver.Resume();
+        mClient.WallClock.Advance(TimeSpan.FromHours(6));
+        mClient.Driver.Pause();
+        Assert.DoesNotContain(App.notifications.lastPlan, p => p.id == AppNotifications.WON_LAST_RACE);
+        Assert.Contains(App.notifications.lastPlan, p => p.id == AppNotifications.TIME_OFFSET_24);
+    }
+
+    [Fact]
+    public void NeverAcceptedPlansAndCancelsNothingAndTheMasterSwitchOffCancelsOnly()
+    {
+        EnterPlaying();
+        mClient.InstallRegistry(DateTime.MaxValue);
+        var kit = (StandInNotificationKit)App.notifications!.kit;
+        App.notifications.Initialize();
+        mClient.Driver.Pause();
+        Assert.Empty(kit.calls);
+        mClient.Driver.Resume();
+
+        mClient.Engine.Preferences.SetInt(AppNotifications.ACCEPTED_PREFERENCE, 1);
+        Assert.True(App.notifications.Initialize());
+        App.notifications.SetNotificationsEnabled(false);
+        int before = kit.calls.Count;
+        mClient.Driver.Pause();
+        Assert.Equal(["{\"call\":\"CancelAll\"}"], kit.calls.Skip(before));
+        Assert.Empty(kit.planned);
     }
 
     [Fact]

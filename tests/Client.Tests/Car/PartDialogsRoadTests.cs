@@ -149,6 +149,8 @@ public sealed class PartDialogsRoadTests : IDisposable
         long endBefore = parts.GetBuildingPart(PartsManager.PartType.Brakes)!.EndTime;
         int tokensBefore = Game.instance.financeManager!.tokens;
 
+        // The targeted-adverts notice was seen before.
+        Game.instance.playerTitleData!.targetedAdsNoticeVersion = Adverts.TARGETED_ADS_NOTICE_VERSION;
         mUI.Click(WIDGET + "/Building/Advert/Watch");
         Assert.Equal(Adverts.Placement.RushPart, mAdverts.showing);
         mAdverts.Finish();

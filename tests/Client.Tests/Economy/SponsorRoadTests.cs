@@ -73,6 +73,8 @@ public sealed class SponsorRoadTests : IDisposable
         };
         Game.SetInstance(mGame);
         mGame.playerTitleData.SetSponsorData(new SponsorPlayerData());
+        // The targeted-adverts notice was seen before.
+        mGame.playerTitleData.targetedAdsNoticeVersion = Adverts.TARGETED_ADS_NOTICE_VERSION;
         Adverts.kit = mAdverts;
         mAdverts.receiptSource = placement => mService.RecordAdvertView(mPlayer, placement.ToString());
 

@@ -28,6 +28,8 @@ public sealed class SponsorScreenTests : IDisposable
             sponsorManager = new SponsorManager(SponsorsTestScene.ShippedData()),
         };
         Game.SetInstance(mGame);
+        // The targeted-adverts notice was seen before.
+        mGame.playerTitleData!.targetedAdsNoticeVersion = Adverts.TARGETED_ADS_NOTICE_VERSION;
         Adverts.kit = mAdverts;
         mDriver = new HeadlessDriver(Path.Combine(mRoad.folder, "device"));
         ClientEngine.current = mDriver.Engine;

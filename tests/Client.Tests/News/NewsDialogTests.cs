@@ -155,11 +155,13 @@ public sealed class NewsDialogTests : IDisposable
     }
 
     [Fact]
-    public void ANewsNotificationIsStoredForNowPlusItsMinutes()
+    public void ANewsNotificationIsStoredForNowPlusItsMinutesReplacingAnEarlierOne()
     {
         var notifications = new AppNotifications(mRoad.preferences, true, true, true, true, int.MaxValue);
         notifications.StoreNewsNotification(new NewsManager.NewsQueueNotification { Text = "Race soon", Mins = 30 }, NOW);
-        Assert.Equal([new AppNotifications.StoredNewsNotification("Race soon", NOW.AddMinutes(30))], notifications.newsNotifications);
+        notifications.StoreNewsNotification(new NewsManager.NewsQueueNotification { Text = "Race later", Mins = 60 }, NOW);
+        AppNotifications.StoredNotification stored = notifications.storedNewsNotification!;
+        Assert.Equal(("Race later", NOW.AddMinutes(60).Ticks), (stored.Text, stored.Time));
     }
 
     private sealed class Source : ITitleNewsSource

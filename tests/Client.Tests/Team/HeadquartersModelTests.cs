@@ -267,18 +267,16 @@ public sealed class HeadquartersModelTests : IDisposable
     {
         DateTime now = BackendRoad.DEVICE_NOW.UtcDateTime;
         long Ms(TimeSpan inFromNow) => new DateTimeOffset(now + inFromNow).ToUnixTimeMilliseconds();
-        var notifications = new AppNotifications(mRoad.preferences, true, true, true, true, int.MaxValue);
+        NotificationPlanner.Planned Headquarters() => Assert.Single(NotificationPlanner.Plan(NotificationFacts.Read(mGame, now, TimeSpan.Zero, (true, true, true)), new Random(1)), p => p.id is 1 or 2);
         Setup(new HeadquartersData
         {
             IsUpgrading = true, UpgradeTime = Ms(TimeSpan.FromHours(2)),
             ProjectInProgress = new ProjectInProgress { ProjectID = 7, EndTime = Ms(TimeSpan.FromHours(1)) },
         });
         mGame.headquarters!.projects.GetProject(7)!.name = "ZQK_Project_Seven";
-        notifications.ScheduleHeadquartersNotifications(now);
-        Assert.Equal(("ZQK_Project_Seven", now.AddHours(1)), notifications.headquartersNotification);
+        Assert.Equal((2, NotificationTexts.HQ_PROJECT, "ZQK_Project_Seven", 3600), (Headquarters().id, Headquarters().text, Headquarters().nameKey, Headquarters().afterSeconds ?? 0));
         Setup(new HeadquartersData { IsUpgrading = true, UpgradeTime = Ms(TimeSpan.FromHours(2)) });
-        notifications.ScheduleHeadquartersNotifications(now);
-        Assert.Equal((string.Empty, now.AddHours(2)), notifications.headquartersNotification);
+        Assert.Equal((1, 7200), (Headquarters().id, Headquarters().afterSeconds ?? 0));
 
         Adverts.ShowResult? shown = null;
         Assert.False(Adverts.IsAdAvalible(Adverts.Placement.RushHQ));

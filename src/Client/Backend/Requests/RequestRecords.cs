@@ -514,3 +514,9 @@ public sealed class RequestSponsorCollect : RequestBase
     public bool WatchAd;
     public string? AdvertReceipt;
 }
+
+/// <summary>Body of Retention_OnRewardAdvertWatched_2021.1: the receipt of the store advert watched to the end.</summary>
+public sealed class RequestWatchedAdvert : RequestBase
+{
+    public string? AdvertReceipt;
+}

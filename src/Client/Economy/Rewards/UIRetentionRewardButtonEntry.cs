@@ -32,7 +32,7 @@ public sealed class UIRetentionRewardButtonEntry : Component
 
     protected override void OnCreated() => collectButton?.onClick.AddListener(() =>
     {
-        // pending: the rewarded-video dialog hides first (adverts).
+        UIManager.instance?.dialogBoxManager?.GetDialog<VideoRewardsDialogBox>()?.Hide();
         Game.instance?.retentionRewards?.adRewards.WatchAdvert();
     });
 
@@ -50,6 +50,9 @@ public sealed class UIRetentionRewardButtonEntry : Component
         {
             moneyPop?.Setup(FinanceManager.CurrencyType.Money, inReward.money);
             tokensPop?.Setup(FinanceManager.CurrencyType.Tokens, inReward.tokens);
+            // A level without tokens (or money) shows only what it paid.
+            GameUtility.SetActive(moneyPop?.SceneObject, inReward.money > 0);
+            GameUtility.SetActive(tokensPop?.SceneObject, inReward.tokens > 0);
             mPopAt = popParticles ? Engine.Time.Time + POP_DELAY : -1;
         }
     }
@@ -61,6 +64,17 @@ public sealed class UIRetentionRewardButtonEntry : Component
         mPopAt = -1;
         moneyPop?.PopParticles(null);
         tokensPop?.PopParticles(null);
+    }
+
+    /// <summary>A level's reward on one line: its money and its tokens.</summary>
+    public static string RewardText(RewardDefinition inReward)
+    {
+        var text = new StringBuilder();
+        if (inReward.money > 0)
+            GameUtility.GetCurrencyStringWithSign(text, inReward.money);
+        if (inReward.tokens > 0)
+            text.Append(text.Length > 0 ? "  " : "").Append(SponsorObjectiveWidget.TokensText(inReward.tokens));
+        return text.ToString();
     }
 
     private static void Write(UIText? inMoney, UIText? inTokens, RewardDefinition inReward)

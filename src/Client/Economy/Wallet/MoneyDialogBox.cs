@@ -110,7 +110,7 @@ public sealed class MoneyDialogBox : CurrencyStoreDialogBox
     private void SetupAdvert()
     {
         mCanViewAd = false;
-        bool available = Adverts.IsAdAvalible(Adverts.Placement.None);
+        bool available = Game.instance?.retentionRewards?.adRewards.CanWatchAdvert() == true && Adverts.IsAdAvalible(Adverts.Placement.RewardVideo);
         if (available)
         {
             // The advert ladder has no amounts on this build: the reward is the backend's when the advert is watched.

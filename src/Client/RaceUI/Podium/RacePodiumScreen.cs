@@ -129,6 +129,8 @@ public sealed class RacePodiumScreen : UIScreen
             engine.Time.TimeScale = 1f;
         game?.vehicleManager?.HideVehicles();
         ShowPlaces(game, results);
+        ReportPlacement(game, results);
+        mReviewPrepared = mIsPlayerOnThePodium && IsCareerRace() && ReviewPrompt.PrepareIfAllowed();
         RenderPodium(results);
         if (game?.playerTitleData?.sponsorData is { state: SponsorPlayerData.SponsorState.Locked } sponsor)
             sponsor.state = SponsorPlayerData.SponsorState.Choosing;
@@ -148,6 +150,18 @@ public sealed class RacePodiumScreen : UIScreen
         RaceResultDriverEntry? best = PlayerBest(inGame, inResults);
         mIsPlayerOnThePodium = best != null && best.racePosition < 4;
         SetupPlayerResult(best);
+    }
+
+    private bool mReviewPrepared;
+
+    private static bool IsCareerRace() => MultiplayerClient.instance?.data.gameMode is ZarnShared.GameModes.Championship or ZarnShared.GameModes.Tournament;
+
+    /// <summary>A championship or tournament result is kept for the good-result reminder among the local notifications.</summary>
+    private static void ReportPlacement(Game? inGame, EventResultsManager? inResults)
+    {
+        if (!IsCareerRace() || PlayerBest(inGame, inResults) is not RaceResultDriverEntry best || !ZarnClient.App.IsActive)
+            return;
+        ZarnClient.App.instance.notifications?.SetLastRacePlacement(best.racePosition - 1);
     }
 
     /// <summary>The three podium cars in their teams' liveries, drawn once by the frontend car display.</summary>
@@ -230,6 +244,8 @@ public sealed class RacePodiumScreen : UIScreen
             return;
         mHasContinued = true;
         mIsWaiting = false;
+        ReviewPrompt.LaunchIfAllowed(mReviewPrepared);
+        mReviewPrepared = false;
         TalkingToBackend()?.Hide();
         string next = NextScreenName(MultiplayerClient.instance?.data.gameMode ?? ZarnShared.GameModes.NotSet);
         UIManager? ui = UIManager.instance;

@@ -146,14 +146,15 @@ public sealed class ScreenVariantsTests : IDisposable
     {
         PreferencesScreen preferences = AddScreen<PreferencesScreen>(PreferencesScreen.SCREEN_NAME);
         Show(PreferencesScreen.SCREEN_NAME);
-        Adverts.isShowingAdvert = true;
+        Adverts.kit = new ScriptedAdvertKit();
+        Assert.True(Adverts.WatchRewardedAdvert(Adverts.Placement.RushHQ, null));
         try
         {
             mBars.activeTopBar!.OnContinueButton();
         }
         finally
         {
-            Adverts.isShowingAdvert = false;
+            Adverts.kit = new UnavailableAdvertKit();
         }
         Assert.Equal(0, preferences.continuePressCount);
     }

@@ -103,7 +103,11 @@ public sealed class ChampionshipPromotionScreen : UIScreen
         mTime = 0f;
         mMedalShown = false;
         mContinueEnabled = false;
+        mReviewPrepared = ReviewPrompt.PrepareIfAllowed();
     }
+
+    // A promotion is a good moment to ask for a store review, at most once per version.
+    private bool mReviewPrepared;
 
     /// <summary>The series in which the class was won: one less after a series promotion, which has already moved the player on.</summary>
     public static int SeriesShown(PlayerChampionship? inPlayer)
@@ -192,6 +196,8 @@ public sealed class ChampionshipPromotionScreen : UIScreen
 
     public override NavigationButtonEvent OnContinueButton()
     {
+        ReviewPrompt.LaunchIfAllowed(mReviewPrepared);
+        mReviewPrepared = false;
         UITopBar.ChangeTo(SeriesSelectScreen.SCREEN_NAME);
         return NavigationButtonEvent.HandledByScreen;
     }

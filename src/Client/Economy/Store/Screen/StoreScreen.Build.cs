@@ -31,7 +31,7 @@ public sealed partial class StoreScreen
         "ZQK_Frontend_10035014",
     ];
 
-    private static readonly float[] SECTION_HEIGHTS = [190f, 360f, 360f, 360f, 360f, 120f, 360f, 240f, 210f, 240f, 360f, 290f];
+    private static readonly float[] SECTION_HEIGHTS = [320f, 360f, 360f, 360f, 360f, 120f, 360f, 240f, 210f, 240f, 360f, 290f];
 
     public static StoreScreen Build(Scene inScene)
     {
@@ -49,6 +49,7 @@ public sealed partial class StoreScreen
         SceneObject Body(StoreSegment inSegment) => sections[(int)inSegment]!.SceneObject;
 
         screen.hourlyReward = HourlyRewardWidget.Build(Body(StoreSegment.FreeMoney), "HourlyReward", new Vector2(10f, -50f), 560f);
+        screen.videoReward = VideoRewardWidget.Build(Body(StoreSegment.FreeMoney), "VideoReward", new Vector2(10f, -180f), 560f);
         screen.vipPanel = BuildVIPPanel(Body(StoreSegment.FreeMoney), new Vector2(600f, -50f), 600f);
 
         SceneObject deals = Body(StoreSegment.Deals);

@@ -42,6 +42,7 @@ public sealed partial class StoreScreen : UIScreen
     public StoreScreenCurrencyItem?[] instantResearch = Array.Empty<StoreScreenCurrencyItem?>();
     public StoreScreenSectionInstantResearch? instantResearchSection;
     public HourlyRewardWidget? hourlyReward;
+    public VideoRewardWidget? videoReward;
     public StoreScreenStagedScroll? stagedScroll;
     public SceneObject?[] refreshingDealsObjects = Array.Empty<SceneObject?>();
     public SceneObject? refreshingDailyObjects;
@@ -124,7 +125,11 @@ public sealed partial class StoreScreen : UIScreen
             LayoutRebuilder.ForceRebuildLayoutImmediate(content);
     }
 
-    public void SetupHourlyRewards() => hourlyReward?.Setup();
+    public void SetupHourlyRewards()
+    {
+        hourlyReward?.Setup();
+        videoReward?.Setup();
+    }
 
     public void Refresh()
     {

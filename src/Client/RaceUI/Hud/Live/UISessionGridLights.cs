@@ -85,12 +85,11 @@ public sealed class UISessionGridLights
 /// <summary>The haptics of the lights: a light vibration as each light comes on, a stronger one as they go out.</summary>
 public sealed class LightsOutEvents
 {
-    public const long LOW_MS = 20;
-    public const long MEDIUM_MS = 60;
+    /// <summary>A light comes on: a light tap.</summary>
+    public void Vibrate() => HapticManager.Vibrate(HapticManager.HapticStrength.Low);
 
-    public void Vibrate() => Vibration.Vibrate(LOW_MS);
-
-    public void LightsOut() => Vibration.Vibrate(MEDIUM_MS);
+    /// <summary>Lights out: a firmer one.</summary>
+    public void LightsOut() => HapticManager.Vibrate(HapticManager.HapticStrength.Medium);
 }
 
 /// <summary>
