@@ -178,11 +178,13 @@ public sealed class HomeScreen : HomeScreenNew
         GameUtility.SetActive(leaderboardListObject, !calculating);
     }
 
-    /// <summary>The livery screen, once the frontend's car scene has loaded; before that, nothing.</summary>
+    /// <summary>The livery screen for the player's car, once the frontend's car scene has loaded; before that, nothing.</summary>
     public void OnTeamButton()
     {
-        if (CarRenderManager.instance is not { isLoaded: true } || UIManager.instance is not { } ui || !ui.IsScreenLoaded(FrontendCarDisplay.LIVERY_SCREEN))
+        if (CarRenderManager.instance is not { isLoaded: true } renderer || UIManager.instance is not { } ui || !ui.IsScreenLoaded(FrontendCarDisplay.LIVERY_SCREEN))
             return;
+        if (renderer.GetPlayerLiveryData() is { } livery && renderer.GetVehicle(livery.VehicleID) is { } vehicle)
+            ui.GetScreen<LiveryScreen>()?.SetVehicle(vehicle);
         ui.ChangeScreen(FrontendCarDisplay.LIVERY_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 }

@@ -125,5 +125,8 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Assert.True(CarRenderManager.instance!.isLoaded);
         mUI.Click(HOME + "Content/CarImage");
         mClient.Driver.StepUntil(() => mClient.UI.currentScreenName == FrontendCarDisplay.LIVERY_SCREEN && !mClient.UI.isChangingScreen, 300);
+        // The liveries shown are those of the player's own car.
+        int car = CarRenderManager.instance.GetPlayerLiveryData()!.VehicleID;
+        Assert.Equal(car, Assert.IsType<LiveryScreen>(mClient.UI.currentScreen).selectedVehicle?.id);
     }
 }
