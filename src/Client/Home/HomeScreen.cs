@@ -113,9 +113,9 @@ public sealed class HomeScreen : HomeScreenNew
         racesPage.SetActive(!inShow);
     }
 
+    /// <summary>The page the player left stays: back from a screen the team page opened lands on the team page.</summary>
     public override void OnEnter()
     {
-        ShowTeamPage(false);
         base.OnEnter();
         sponsors?.Setup();
     }

@@ -62,15 +62,15 @@ public sealed class ClassicHomeScreenTests : IDisposable
 
         mUI.Click(HOME + "TeamPage/RacesPageButton");
         Assert.True(home.racesPage.ActiveSelf);
-        // Leaving and coming back opens on the races page.
+        // Back from a screen the team page opened lands on the team page again.
         mUI.Click(HOME + "Content/TeamPageButton");
         mClient.UI.ChangeScreen(PreferencesScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is PreferencesScreen && !mClient.UI.isChangingScreen, 300);
         Assert.Null(home.carImage.livery);
         mClient.UI.ChangeScreen(HomeScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is HomeScreen && !mClient.UI.isChangingScreen, 300);
-        Assert.True(home.racesPage.ActiveSelf);
-        Assert.False(home.teamPage.ActiveSelf);
+        Assert.True(home.teamPage.ActiveSelf);
+        Assert.False(home.racesPage.ActiveSelf);
     }
 
     [Fact]
