@@ -51,6 +51,8 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Assert.False(home.carDisplay.isRealtime);
         Assert.NotNull(home.carImage!.livery);
         Assert.False(home.teamPage.ActiveSelf);
+        // The back key does nothing here, so the bar shows no back button, even after another screen.
+        Assert.False(mClient.UI.navigationBars!.activeTopBar!.backButton!.SceneObject.ActiveSelf);
 
         mUI.Click(HOME + "Content/TeamPageButton");
         Assert.True(home.teamPage.ActiveSelf);
