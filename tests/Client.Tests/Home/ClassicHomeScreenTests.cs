@@ -120,6 +120,25 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Assert.Equal(before, home.leaderboardUpdateCount);
     }
 
+    public static TheoryData<SystemLanguage> Languages => new(Localisation.supportedLanguages);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheTeamPageReadsWellAtEverySizeInEveryLanguage(SystemLanguage inLanguage)
+    {
+        Localisation.SetCurrentLanguage(inLanguage, true);
+        try
+        {
+            mUI.Click(HOME + "Content/TeamPageButton");
+            List<string> findings = ScreenLayoutAudit.AuditAtEverySize(mClient.Driver, $"classic home's team page ({inLanguage})");
+            Assert.True(findings.Count == 0, string.Join("\n", findings));
+        }
+        finally
+        {
+            Localisation.SetCurrentLanguage(SystemLanguage.English, true);
+        }
+    }
+
     [Fact]
     public void TheCarStillOpensTheLiveryScreenOnceTheCarSceneHasLoaded()
     {
