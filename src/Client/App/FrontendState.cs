@@ -64,5 +64,7 @@ public sealed class FrontendState : GameState
             GetLeaderboards();
     }
 
-    private static void OnLeaderboardsFetched(bool inResult) => LeaderboardsRefreshed?.Invoke();
+    private static void OnLeaderboardsFetched(bool inResult) => RaiseLeaderboardsRefreshed();
+
+    internal static void RaiseLeaderboardsRefreshed() => LeaderboardsRefreshed?.Invoke();
 }

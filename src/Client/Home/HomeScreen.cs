@@ -4,28 +4,58 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The classic home screen, for players whose per-player data keeps it: the same hub as the new home screen, with
-/// buttons to the help centre and the developer's social-network and microblogging pages. It offers the new home
-/// screen once (the offer is queued as a pop-up until it has been made).
+/// The classic home screen, for players whose per-player data keeps it. Its races page is the hub the new home
+/// screen shows, with a still picture of the player's car (pressed, it opens the livery screen) in place of the
+/// live view and buttons to the help centre and the developer's social-network and microblogging pages. Its team
+/// page holds the headquarters level, the lead engineer, the sponsors and the league board, which gives way to a
+/// notice while the season's rewards are calculated. It offers the new home screen until it has been offered once.
 /// </summary>
 public sealed class HomeScreen : HomeScreenNew
 {
     public new const string SCREEN_NAME = FrontendState.HOME_SCREEN;
+    public const string TEAM_PAGE_KEY = "ZQK_Frontend_16990001";
+    public const string RACES_PAGE_KEY = "ZQK_Frontend_16990002";
+    public const string HQ_AND_ENGINEER_KEY = "ZQK_Frontend_16990005";
+    public const float BOARD_WIDTH = 660f;
 
     public Button? faqButton { get; private set; }
     public Button? socialNetworkButton { get; private set; }
     public Button? microblogSocialButton { get; private set; }
 
+    /// <summary>The still of the player's car, rendered once on entry.</summary>
+    public CarViewImage? carImage;
+    public Button? carImageButton;
+    public UIHeadquartersLevelWidget? hqWidget;
+    public UIEngineer? leadEngineer;
+    public UIHomeScreenSponsors? sponsors;
+    public LeaderboardPanel? leaderboardPanel;
+    public SceneObject? leaderboardListObject;
+    public SeasonCalculatingPanel? calculatingPanel;
+    public SceneObject racesPage = null!;
+    public SceneObject teamPage = null!;
+    public Button teamPageButton = null!;
+    public Button racesPageButton = null!;
+
+    /// <summary>How many times the league board was set up again.</summary>
+    public int leaderboardUpdateCount { get; private set; }
+
     public static HomeScreen BuildClassic(Scene inScene)
     {
         HomeScreen screen = Build<HomeScreen>(inScene, SCREEN_NAME);
+        // The back key does nothing here, so the bar offers no back button either.
+        screen.navBarSettings.showBackButton = false;
         SceneObject content = screen.SceneObject.FindChild("Content") ?? screen.SceneObject;
+        screen.racesPage = content;
         screen.faqButton = LinkButton(content, "FAQButton", 0, PreferencesScreen.FAQ_KEY);
         screen.socialNetworkButton = LinkButton(content, "SocialNetworkButton", 1, NavigationMenuBuilder.SOCIAL_KEY);
         screen.microblogSocialButton = LinkButton(content, "MicroblogButton", 2, NavigationMenuBuilder.MICROBLOG_KEY);
         screen.faqButton.onClick.AddListener(PreferencesScreen.OnFAQButton);
         screen.socialNetworkButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.SOCIAL_PAGE));
         screen.microblogSocialButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.MICROBLOG_PAGE));
+        screen.BuildCarImage(content);
+        screen.teamPageButton = PageButton(content, "TeamPageButton", new Vector2(20f, -146f), TEAM_PAGE_KEY);
+        screen.teamPageButton.onClick.AddListener(() => screen.ShowTeamPage(true));
+        screen.BuildTeamPage();
         return screen;
     }
 
@@ -38,11 +68,123 @@ public sealed class HomeScreen : HomeScreenNew
         return button;
     }
 
+    private static Button PageButton(SceneObject inParent, string inName, Vector2 inPosition, string inKey)
+    {
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 48f)), "", UIDialogLayout.BUTTON, 20);
+        UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
+        return button;
+    }
+
+    // The still stands where the new home screen shows its live view, on a plain backdrop.
+    private void BuildCarImage(SceneObject inContent)
+    {
+        RectTransform rect = UIBuild.Element(inContent, "CarImage", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(380f, 270f));
+        carImageButton = UIBuild.Button(rect, "", UIDialogLayout.PANEL);
+        RectTransform picture = UIBuild.Element(rect.SceneObject, "Picture", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(330f, 150f));
+        UIImage image = UIBuild.Image(picture, Color.white);
+        image.preserveAspect = true;
+        carImage = picture.SceneObject.AddComponent<CarViewImage>();
+        carImage.image = image;
+        carImageButton.onClick.AddListener(OnTeamButton);
+    }
+
+    private void BuildTeamPage()
+    {
+        teamPage = UIBuild.BelowTopBar(SceneObject);
+        teamPage.Name = "TeamPage";
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(teamPage, "Title", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(560f, 36f)), "", 24, Color.white), HQ_AND_ENGINEER_KEY);
+        hqWidget = UIHeadquartersLevelWidget.Build(teamPage, new Vector2(20f, -56f));
+        leadEngineer = UIEngineer.Build(teamPage, "LeadEngineer", new Vector2(20f, -272f), true);
+        sponsors = UIHomeScreenSponsors.Build(teamPage, "Sponsors", new Vector2(272f, -272f));
+        racesPageButton = UIBuild.Button(UIBuild.Element(teamPage, "RacesPageButton", UIBuild.TOP_LEFT, new Vector2(272f, -398f), new Vector2(300f, 48f)), "", UIDialogLayout.CONFIRM, 20);
+        UIBuild.Localise(UIDialogLayout.LabelOf(racesPageButton), RACES_PAGE_KEY);
+        racesPageButton.onClick.AddListener(() => ShowTeamPage(false));
+        RectTransform league = UIBuild.Element(teamPage, "League", UIBuild.TOP_LEFT, new Vector2(600f, -12f), new Vector2(BOARD_WIDTH, 560f));
+        leaderboardPanel = LeaderboardPanel.Build(league.SceneObject, Vector2.Zero, BOARD_WIDTH);
+        leaderboardListObject = leaderboardPanel.SceneObject;
+        calculatingPanel = SeasonCalculatingPanel.Build(league.SceneObject, Vector2.Zero, new Vector2(BOARD_WIDTH, 560f));
+        teamPage.SetActive(false);
+    }
+
+    /// <summary>Shows the team page, or the races page again.</summary>
+    public void ShowTeamPage(bool inShow)
+    {
+        teamPage.SetActive(inShow);
+        racesPage.SetActive(!inShow);
+    }
+
+    /// <summary>The page the player left stays: back from a screen the team page opened lands on the team page.</summary>
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        sponsors?.Setup();
+    }
+
     protected override void OnEntered()
     {
-        Game? game = Game.instance;
-        if (game?.popupNotificationQueue is { } popups && game.playerTitleData is { offeredNewHomeScreen: false, UseNewHomeScreen: false }
+        Game game = Game.instance!;
+        // This screen shows the still of the car, not the live view.
+        carDisplay?.HideRealtime();
+        if (hqWidget != null)
+        {
+            HeadquartersUpgrade.CheckRefreshTimers(hqWidget.Setup);
+            hqWidget.Setup();
+        }
+        else
+        {
+            HeadquartersUpgrade.CheckRefreshTimers(null);
+        }
+        leadEngineer?.SetupLeadEngineer(() => leadEngineer.SetupLeadEngineer(null));
+        UpdateLeaderboards();
+        FrontendState.LeaderboardsRefreshed -= OnLeaderboardsRefreshed;
+        FrontendState.LeaderboardsRefreshed += OnLeaderboardsRefreshed;
+        if (game.popupNotificationQueue is { } popups && game.playerTitleData is { offeredNewHomeScreen: false, UseNewHomeScreen: false }
             && !popups.IsNotificationInQueue(PopupNotificationQueue.NotificationType.OfferNewHomeScreen))
             popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OfferNewHomeScreen);
+        if (carImage != null && CarRenderManager.instance?.GetPlayerLiveryWithTextures() is { } livery)
+            carImage.Setup(livery);
+    }
+
+    public override void OnExit()
+    {
+        base.OnExit();
+        FrontendState.LeaderboardsRefreshed -= OnLeaderboardsRefreshed;
+        carImage?.Release();
+        calculatingPanel?.Hide();
+    }
+
+    // Boards that arrive while another screen shows are read when this one is entered.
+    private void OnLeaderboardsRefreshed()
+    {
+        if (UIManager.instance?.currentScreen == this)
+            UpdateLeaderboards();
+    }
+
+    /// <summary>
+    /// The league board; while the season's rewards are calculated, the notice in its place, which sets the
+    /// board up again when the backend has answered.
+    /// </summary>
+    public void UpdateLeaderboards()
+    {
+        if (leaderboardPanel == null)
+            return;
+        leaderboardUpdateCount++;
+        leaderboardPanel.Setup(LeaderboardType.League);
+        bool calculating = EndSeasonRewards.results.RewardsToCollect == EndSeasonRewardsStatus.Calculating;
+        if (calculating)
+            calculatingPanel?.Show(UpdateLeaderboards);
+        else
+            calculatingPanel?.Hide();
+        GameUtility.SetActive(leaderboardListObject, !calculating);
+    }
+
+    /// <summary>The livery screen for the player's car, once the frontend's car scene has loaded; before that, nothing.</summary>
+    public void OnTeamButton()
+    {
+        if (CarRenderManager.instance is not { isLoaded: true } renderer || UIManager.instance is not { } ui || !ui.IsScreenLoaded(FrontendCarDisplay.LIVERY_SCREEN))
+            return;
+        if (renderer.GetPlayerLiveryData() is { } livery && renderer.GetVehicle(livery.VehicleID) is { } vehicle)
+            ui.GetScreen<LiveryScreen>()?.SetVehicle(vehicle);
+        ui.ChangeScreen(FrontendCarDisplay.LIVERY_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 }

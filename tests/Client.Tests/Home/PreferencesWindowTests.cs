@@ -122,4 +122,37 @@ public sealed class PreferencesWindowTests
             }
         });
     }
+
+    [DisplayFact]
+    public void TheClassicHomesTeamPageShowsTheLeagueBadgeAndTheWayBackToTheRaces()
+    {
+        InFolder("classic-team-window", folder =>
+        {
+            var (harness, ui) = PreferencesWithNewHomeOff(folder);
+            using (harness)
+            {
+                Game.instance!.playerTitleData!.offeredNewHomeScreen = true;
+                ui.Click(ClientScenes.NAVIGATION_BARS_NAME + "/FrontendTopBar/Top/Continue");
+                harness.Driver.StepUntil(() => harness.UI.currentScreen is HomeScreen && !harness.UI.isChangingScreen && !harness.UI.isScreenFadeActive, 300);
+                harness.UI.dialogBoxManager!.HideAll();
+                harness.Driver.StepUntil(() => !harness.UI.dialogBoxManager.IsDialogOpen(), 120);
+                ui.Click(HomeScreen.SCREEN_NAME + "/Content/TeamPageButton");
+                ui.RunFrames(10);
+                RectangleF badge = RectOf(ui, HomeScreen.SCREEN_NAME + "/TeamPage/League/Board/Tier");
+                RectangleF races = RectOf(ui, HomeScreen.SCREEN_NAME + "/TeamPage/RacesPageButton");
+                Raylib_cs.Image image = Shoot(harness.Engine, Path.Combine(folder, "classic-team.png"));
+                try
+                {
+                    Raylib_cs.Color tier = Sample(image, badge);
+                    Assert.True(Near(tier, LeaderboardPanel.TIER_COLOURS[0], 24), "the league badge is " + Describe(tier));
+                    Raylib_cs.Color back = Sample(image, races);
+                    Assert.True(Near(back, UIDialogLayout.CONFIRM, 24), "the races button is " + Describe(back));
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+        });
+    }
 }

@@ -60,6 +60,8 @@ public sealed class PlayerGroupsScreenTests : IDisposable
     {
         ConstructorScreen screen = Open(ConstructorScreen.State.CreateOrJoinGroup);
         Assert.Equal(mEntity, screen.playerIDLbl!.text);
+        // No invitation: the list says so.
+        mClient.Driver.StepUntil(() => screen.createOrJoin!.noInvitesObject!.ActiveSelf, 600);
         foreach (string refused in new[] { "", new string('x', 129) })
         {
             screen.createGroup!.groupNameInput!.text = refused;
@@ -137,6 +139,7 @@ public sealed class PlayerGroupsScreenTests : IDisposable
         mClient.Driver.Step(30);
         Assert.Equal(Enumerable.Range(0, 5).Select(static i => "Group INV" + i), widget.invites.Take(5).Select(static r => r.inviteLabel!.text));
         Assert.All(widget.invites.Skip(5), static r => Assert.Equal(Localisation.Localise(GroupInviteEntry.PLACEHOLDER_KEY), r.inviteLabel!.text));
+        Assert.False(widget.noInvitesObject!.ActiveSelf);
 
         // Accepting the chosen row joins that group.
         widget.invites[2].button!.onClick.Invoke();

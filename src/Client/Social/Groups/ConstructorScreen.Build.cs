@@ -14,6 +14,7 @@ public sealed partial class ConstructorScreen
     public const string GROUP_NAME_KEY = "ZQK_Frontend_1499036";
     public const string LEAVE_KEY = "ZQK_Frontend_1499037";
     public const string INVITE_KEY = "ZQK_Frontend_1499038";
+    public const string NO_INVITES_KEY = "ZQK_Frontend_16990006";
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
     private static readonly Color FIELD = new(0.12f, 0.14f, 0.18f);
@@ -65,6 +66,7 @@ public sealed partial class ConstructorScreen
         SceneObject list = UIBuild.Element(panel, "Invitations", UIBuild.TOP_LEFT, new Vector2(20f, -36f), new Vector2(560f, 370f)).SceneObject;
         RectTransform template = UIBuild.Element(list, "InviteEntry", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(560f, 40f));
         widget.inviteEntry = template.SceneObject.AddComponent<GroupInviteEntry>();
+        widget.noInvitesObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(list, "NoInvites", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(560f, 40f)), "", 18, UIDialogLayout.DIM_TEXT), NO_INVITES_KEY).SceneObject;
         widget.acceptInviteButton = PanelButton(panel, "AcceptInvite", new Vector2(20f, -420f), 270f, ACCEPT_KEY, UIDialogLayout.CONFIRM);
         widget.createGroupButton = PanelButton(panel, "CreateGroup", new Vector2(310f, -420f), 270f, CREATE_KEY, UIDialogLayout.BUTTON);
         return widget;

@@ -15,6 +15,8 @@ public sealed class CreateOrJoinGroupWidget : Component
     public Button? createGroupButton;
     public Button? acceptInviteButton;
     public GroupInviteEntry? inviteEntry;
+    /// <summary>Shown while there is no invitation to list.</summary>
+    public SceneObject? noInvitesObject;
 
     private GroupInviteEntry? mSelectedInvite;
     private readonly List<GroupInviteEntry> mInvites = new();
@@ -37,6 +39,7 @@ public sealed class CreateOrJoinGroupWidget : Component
                 row.SceneObject.Destroy();
         mInvites.Clear();
         mSelectedInvite = null;
+        GameUtility.SetActive(noInvitesObject, true);
     }
 
     public void PopulateInvites(IReadOnlyList<JsonObject> inInvitations)
@@ -50,6 +53,7 @@ public sealed class CreateOrJoinGroupWidget : Component
             row.SetInvite(inInvitations[i]);
             row.button?.onClick.AddListener(() => mSelectedInvite = row);
             mInvites.Add(row);
+            GameUtility.SetActive(noInvitesObject, false);
             if (i < maxInviteAPIRequests && row.group is { } group)
                 PlayerGroups.GetGroup(group, null, OnGroupName, BackendUtils.OnErrorCallback, row);
         }

@@ -1,0 +1,153 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Home;
+
+/// <summary>
+/// The classic home screen played headless against the backend stand-in: the still of the car in place of the
+/// live view, the team page with the headquarters, the lead engineer and the league board, the board giving way
+/// while the season's rewards are calculated and coming back when the backend has answered, and the car still
+/// leading to the livery screen.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class ClassicHomeScreenTests : IDisposable
+{
+    private const string HOME = HomeScreen.SCREEN_NAME + "/";
+    private readonly ClientHarness mClient = new();
+    private readonly UIDriver mUI;
+
+    public ClassicHomeScreenTests()
+    {
+        mClient.Boot();
+        mClient.ChooseNewGameOnThisDevice();
+        mClient.StepToFrontend();
+        mUI = new UIDriver(mClient.Driver);
+        PlayerTitleData player = Game.instance!.playerTitleData!;
+        player.SetHomeScreenPreference(false);
+        // Offered already: no offer covers the screen.
+        player.offeredNewHomeScreen = true;
+        mClient.Driver.StepUntil(() => mClient.UI.dialogBoxManager!.GetDialog<NewsDialogBox>()!.IsActive(), 600);
+        mClient.UI.dialogBoxManager!.HideAll();
+        mClient.UI.ChangeScreen(HomeScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is HomeScreen && !mClient.UI.isChangingScreen && !mClient.UI.isScreenFadeActive, 600);
+        mClient.UI.dialogBoxManager.HideAll();
+        mClient.Driver.Step(3);
+    }
+
+    public void Dispose()
+    {
+        EndSeasonRewards.Reset();
+        mClient.Dispose();
+    }
+
+    private HomeScreen Home => Assert.IsType<HomeScreen>(mClient.UI.currentScreen);
+
+    [Fact]
+    public void TheClassicHomeShowsTheCarStillAndItsTeamPageWithTheHeadquartersTheLeadEngineerAndTheLeague()
+    {
+        HomeScreen home = Home;
+        Assert.False(home.carDisplay.isRealtime);
+        Assert.NotNull(home.carImage!.livery);
+        Assert.False(home.teamPage.ActiveSelf);
+        // The back key does nothing here, so the bar shows no back button, even after another screen.
+        Assert.False(mClient.UI.navigationBars!.activeTopBar!.backButton!.SceneObject.ActiveSelf);
+
+        mUI.Click(HOME + "Content/TeamPageButton");
+        Assert.True(home.teamPage.ActiveSelf);
+        Assert.False(home.racesPage.ActiveSelf);
+        Assert.NotNull(home.leadEngineer!.engineer);
+        Assert.Equal(LeaderboardType.League, home.leaderboardPanel!.leaderboardType);
+        Assert.True(home.leaderboardListObject!.ActiveSelf);
+        Assert.False(home.calculatingPanel!.SceneObject.ActiveSelf);
+
+        mUI.Click(HOME + "TeamPage/RacesPageButton");
+        Assert.True(home.racesPage.ActiveSelf);
+        // Back from a screen the team page opened lands on the team page again.
+        mUI.Click(HOME + "Content/TeamPageButton");
+        mClient.UI.ChangeScreen(PreferencesScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is PreferencesScreen && !mClient.UI.isChangingScreen, 300);
+        Assert.Null(home.carImage.livery);
+        mClient.UI.ChangeScreen(HomeScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is HomeScreen && !mClient.UI.isChangingScreen, 300);
+        Assert.True(home.teamPage.ActiveSelf);
+        Assert.False(home.racesPage.ActiveSelf);
+    }
+
+    [Fact]
+    public void WhileTheSeasonsRewardsAreCalculatedTheBoardHidesAndComesBackWhenTheBackendHasAnswered()
+    {
+        HomeScreen home = Home;
+        SeasonCalculatingPanel panel = home.calculatingPanel!;
+        DateTime now = new(2026, 12, 30, 2, 59, 0, DateTimeKind.Utc);
+        int checks = 0;
+        panel.serverNow = () => now;
+        panel.checkResults = done =>
+        {
+            checks++;
+            EndSeasonRewards.results.RewardsToCollect = EndSeasonRewardsStatus.NotAvailable;
+            done(false);
+        };
+        EndSeasonRewards.results.RewardsToCollect = EndSeasonRewardsStatus.Calculating;
+        int before = home.leaderboardUpdateCount;
+        FrontendState.RaiseLeaderboardsRefreshed();
+        Assert.Equal(before + 1, home.leaderboardUpdateCount);
+        Assert.False(home.leaderboardListObject!.ActiveSelf);
+        Assert.True(panel.SceneObject.ActiveSelf);
+
+        // Before the results are due the panel counts down and asks nothing.
+        mUI.Click(HOME + "Content/TeamPageButton");
+        mClient.Driver.Step(5);
+        Assert.Equal(0, checks);
+        Assert.StartsWith("Ready in ", panel.timeLeft!.text);
+
+        now = now.AddMinutes(2);
+        mClient.Driver.Step(2);
+        Assert.Equal(1, checks);
+        Assert.True(home.leaderboardListObject.ActiveSelf);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void BoardsThatArriveWhileAnotherScreenShowsAreNotDrawnThere()
+    {
+        HomeScreen home = Home;
+        mClient.UI.ChangeScreen(PreferencesScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is PreferencesScreen && !mClient.UI.isChangingScreen, 300);
+        int before = home.leaderboardUpdateCount;
+        FrontendState.RaiseLeaderboardsRefreshed();
+        Assert.Equal(before, home.leaderboardUpdateCount);
+    }
+
+    public static TheoryData<SystemLanguage> Languages => new(Localisation.supportedLanguages);
+
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void TheTeamPageReadsWellAtEverySizeInEveryLanguage(SystemLanguage inLanguage)
+    {
+        Localisation.SetCurrentLanguage(inLanguage, true);
+        try
+        {
+            mUI.Click(HOME + "Content/TeamPageButton");
+            List<string> findings = ScreenLayoutAudit.AuditAtEverySize(mClient.Driver, $"classic home's team page ({inLanguage})");
+            Assert.True(findings.Count == 0, string.Join("\n", findings));
+        }
+        finally
+        {
+            Localisation.SetCurrentLanguage(SystemLanguage.English, true);
+        }
+    }
+
+    [Fact]
+    public void TheCarStillOpensTheLiveryScreenOnceTheCarSceneHasLoaded()
+    {
+        HomeScreen home = Home;
+        Assert.True(CarRenderManager.instance!.isLoaded);
+        mUI.Click(HOME + "Content/CarImage");
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreenName == FrontendCarDisplay.LIVERY_SCREEN && !mClient.UI.isChangingScreen, 300);
+        // The liveries shown are those of the player's own car.
+        int car = CarRenderManager.instance.GetPlayerLiveryData()!.VehicleID;
+        Assert.Equal(car, Assert.IsType<LiveryScreen>(mClient.UI.currentScreen).selectedVehicle?.id);
+    }
+}
