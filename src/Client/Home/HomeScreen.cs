@@ -26,13 +26,16 @@ public sealed class HomeScreen : HomeScreenNew
         screen.faqButton.onClick.AddListener(PreferencesScreen.OnFAQButton);
         screen.socialNetworkButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.SOCIAL_PAGE));
         screen.microblogSocialButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.MICROBLOG_PAGE));
+        // The links take the outer column of widgets: the sponsors stay on the team screen, the boards in the button row.
+        screen.sponsors.SceneObject.SetActive(false);
+        screen.leaderboards.SceneObject.SetActive(false);
         return screen;
     }
 
-    // The help and social buttons stand in a column under the assistant, on the right.
+    // The help and social buttons stand in a column under the assistant, on the right, as wide as a widget.
     private static Button LinkButton(SceneObject inContent, string inName, int inRow, string inKey)
     {
-        RectTransform rect = UIBuild.Element(inContent, inName, new Vector2(1f, 1f), new Vector2(-20f, -140f - inRow * 48f), new Vector2(300f, 40f));
+        RectTransform rect = UIBuild.Element(inContent, inName, new Vector2(1f, 1f), new Vector2(-20f, -140f - inRow * 48f), new Vector2(HomeTile.WIDTH, 40f));
         Button button = UIBuild.Button(rect, "", UIDialogLayout.BUTTON, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
