@@ -182,7 +182,7 @@ public class HomeScreenNew : UIScreen
         RectTransform holder = UIBuild.Element(card.SceneObject, "RaceButtonHolder", new Vector2(0.5f, 0f), new Vector2(-110f, 30f), new Vector2(200f, 56f));
         homeRaceButton = UIHomeScreenRaceButton.Build(holder.SceneObject, RACE);
         homeRaceButton.goRacing = CalendarScreen.EnterCareerRace;
-        NextRaceButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "NextRaceButton", new Vector2(1f, 0f), new Vector2(-20f, 36f), new Vector2(150f, 44f)), "", UIDialogLayout.BUTTON, 18);
+        NextRaceButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "NextRaceButton", new Vector2(1f, 1f), new Vector2(-20f, -18f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(NextRaceButton), NextRaceScreen.TITLE);
         NextRaceButton.onClick.AddListener(OnNextRaceButton);
     }

@@ -35,7 +35,7 @@ public sealed class NextRaceScreen : UIScreen
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<NextRaceScreen>();
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -20f), new Vector2(600f, 44f)), "", 32, Color.white), TITLE);
-        RectTransform details = UIBuild.Element(content, "Details", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(400f, 480f));
+        RectTransform details = UIBuild.Element(content, "Details", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(400f, 182f));
         UIBuild.Image(details, UIDialogLayout.PANEL);
         screen.circuitDetails = UIHomeScreenCircuitDetails.Build(details.SceneObject, "CircuitDetails", new Vector2(16f, -16f), 368f);
         RectTransform map = UIBuild.Element(content, "Map", new Vector2(1f, 1f), new Vector2(-40f, -80f), new Vector2(MAP_WIDTH, MAP_HEIGHT));

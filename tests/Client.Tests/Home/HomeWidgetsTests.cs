@@ -51,8 +51,9 @@ public sealed class HomeWidgetsTests
     public void TheWidgetsShowTheTeamAndTheirClocksAndTheNoticesAndInterviewShowFromTheQueue()
     {
         using var client = new ClientHarness();
+        client.Boot();
         client.StepToHomeScreen();
-        client.Driver.StepUntil(() => client.UI.dialogBoxManager!.IsDialogOpen(), 300);
+        client.Driver.Step(30);
         CloseDialogs(client);
         var home = Assert.IsType<HomeScreenNew>(client.UI.currentScreen);
         Game game = Game.instance!;
@@ -151,6 +152,8 @@ public sealed class HomeWidgetsTests
 
         // The notices of replaced cards show one after the other, each with its own title.
         PopupNotificationQueue popups = game.popupNotificationQueue!;
+        foreach (Kind kind in Enum.GetValues<Kind>().Where(k => k < Kind.Count))
+            popups.RemoveNotification(kind);
         var confirm = client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;
         popups.AddNotificationToQueue(Kind.PartsMigrated);
         client.Driver.Step(2);
@@ -178,11 +181,7 @@ public sealed class HomeWidgetsTests
 
     private static void CloseDialogs(ClientHarness inClient)
     {
-        UIDialogBoxManager dialogs = inClient.UI.dialogBoxManager!;
-        for (int guard = 0; guard < 10 && dialogs.IsDialogOpen(); guard++)
-        {
-            dialogs.openDialogs.LastOrDefault()?.Hide();
-            inClient.Driver.Step(3);
-        }
+        inClient.UI.dialogBoxManager!.HideAll();
+        inClient.Driver.Step(3);
     }
 }
