@@ -56,6 +56,8 @@ public class HomeScreenNew : UIScreen
     /// <summary>The player's car in front of the headquarters, between the profile card and the assistant.</summary>
     public FrontendCarDisplay carDisplay = null!;
 
+    /// <summary>The badge of profile achievements ready to collect, on the profile card.</summary>
+    public UIHomeScreenCosmeticNotification? cosmeticNotifcation;
     public UIHomeScreenCarButton carButton = null!;
     public UIHomeScreenDrivers drivers = null!;
     public UIHomeScreenStrategies strategies = null!;
@@ -127,6 +129,7 @@ public class HomeScreenNew : UIScreen
         teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(20f, -15f), 80f);
         playerDetails = UIBuild.Label(UIBuild.Element(card.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(112f, -16f), new Vector2(296f, 36f)), "", 22, Color.white);
         playerSeries = UIBuild.Label(UIBuild.Element(card.SceneObject, "Series", UIBuild.TOP_LEFT, new Vector2(112f, -60f), new Vector2(296f, 30f)), "", 18, UIDialogLayout.DIM_TEXT);
+        cosmeticNotifcation = UIHomeScreenCosmeticNotification.Build(card.SceneObject, new Vector2(-12f, -58f));
     }
 
     // The widgets stand in two columns of small cards: the team's under the profile card, the headquarters',
@@ -288,6 +291,7 @@ public class HomeScreenNew : UIScreen
         if (championship.currentSeriesID > 0 && ZarnClient.App.IsActive && ZarnClient.App.instance.backendAccountManager?.isSocialNetworkReady == true)
             ZarnClient.App.instance.notifications?.AskForPermission();
         OnEntered();
+        cosmeticNotifcation?.Setup();
         // A race the player could not rejoin is told of before any queued pop-up.
         if (UIManager.instance?.dialogBoxManager is { isReady: true } dialogs && !dialogs.IsDialogOpen()
             && MultiplayerClient.instance?.reconnect.ShowMissedRaceNotice(dialogs) == true)
