@@ -23,6 +23,7 @@ public static class ClientScenes
         inLoader.Register(LoginScreen.SCREEN_NAME, static scene => LoginScreen.Build(scene));
         inLoader.Register(HomeScreen.SCREEN_NAME, static scene => HomeScreen.BuildClassic(scene));
         inLoader.Register(HomeScreenNew.SCREEN_NAME, static scene => HomeScreenNew.Build(scene));
+        inLoader.Register(NextRaceScreen.SCREEN_NAME, static scene => NextRaceScreen.Build(scene));
         inLoader.Register(BenchmarkScreen.SCREEN_NAME, static scene => BenchmarkScreen.Build(scene));
         inLoader.Register(PreferencesScreen.SCREEN_NAME, static scene => PreferencesScreen.Build(scene));
         inLoader.Register(CreditsScreen.SCREEN_NAME, static scene => CreditsScreen.Build(scene));

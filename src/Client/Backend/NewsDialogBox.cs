@@ -276,9 +276,9 @@ public sealed class NewsDialogBox : UIDialogBox
         /// <summary>Shows the dialog's current parts; with a picture the text keeps to its left.</summary>
         public void Refresh()
         {
-            mDate.SetText(mDialog.newsEntry.date.text ?? "");
-            mTitle.SetText(mDialog.newsEntry.title.text ?? "");
-            mBody.SetText(mDialog.newsEntry.body.text ?? "");
+            mDate.SetText(mDialog.newsEntry.dateLabel.text ?? "");
+            mTitle.SetText(mDialog.newsEntry.headerLabel.text ?? "");
+            mBody.SetText(mDialog.newsEntry.contentLabel.text ?? "");
             bool picture = mDialog.imageContainer.activeSelf && mDialog.image != null;
             mPicture.picture = picture ? mDialog.image : null;
             Place(mBody.SceneObject, 30f, 100f, picture ? PICTURE_LEFT - 50f : PANEL_WIDTH - 60f, 170f);

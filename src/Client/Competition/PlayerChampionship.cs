@@ -185,6 +185,16 @@ public sealed partial class PlayerChampionship
 
     private static PopupNotificationQueue? Popups() => Game.instance?.popupNotificationQueue;
 
+    /// <summary>Runs the join interview the last championship reply carried; with none the next pop-up shows at once.</summary>
+    public void ShowJoinChampionshipInterview()
+    {
+        if (joinChampionshipInterview is { Dilemma: not null } interview
+            && UIManager.instance?.dialogBoxManager?.GetDialog<DilemmaDialogBox>() is { } dialog)
+            dialog.Show(interview, OnChampionshipInterviewFinished, true);
+        else
+            OnChampionshipInterviewFinished();
+    }
+
     /// <summary>Takes the join interview's end: the record notes the championship as interviewed, and the next pop-up shows.</summary>
     public void OnChampionshipInterviewFinished()
     {

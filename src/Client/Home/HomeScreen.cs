@@ -27,7 +27,6 @@ public sealed class HomeScreen : HomeScreenNew
     public Button? carImageButton;
     public UIHeadquartersLevelWidget? hqWidget;
     public UIEngineer? leadEngineer;
-    public UIHomeScreenSponsors? sponsors;
     public LeaderboardPanel? leaderboardPanel;
     public SceneObject? leaderboardListObject;
     public SeasonCalculatingPanel? calculatingPanel;
@@ -52,6 +51,9 @@ public sealed class HomeScreen : HomeScreenNew
         screen.faqButton.onClick.AddListener(PreferencesScreen.OnFAQButton);
         screen.socialNetworkButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.SOCIAL_PAGE));
         screen.microblogSocialButton.onClick.AddListener(static () => ClientEngine.current?.Addresses.Open(UINavigationPanel.MICROBLOG_PAGE));
+        // The links take the outer column of widgets: the sponsors move to the team page, the boards stay in the button row.
+        screen.sponsors.SceneObject.SetActive(false);
+        screen.leaderboards.SceneObject.SetActive(false);
         screen.BuildCarImage(content);
         screen.teamPageButton = PageButton(content, "TeamPageButton", new Vector2(20f, -146f), TEAM_PAGE_KEY);
         screen.teamPageButton.onClick.AddListener(() => screen.ShowTeamPage(true));
@@ -59,10 +61,10 @@ public sealed class HomeScreen : HomeScreenNew
         return screen;
     }
 
-    // The help and social buttons stand in a column under the assistant, on the right.
+    // The help and social buttons stand in a column under the assistant, on the right, as wide as a widget.
     private static Button LinkButton(SceneObject inContent, string inName, int inRow, string inKey)
     {
-        RectTransform rect = UIBuild.Element(inContent, inName, new Vector2(1f, 1f), new Vector2(-20f, -140f - inRow * 48f), new Vector2(300f, 40f));
+        RectTransform rect = UIBuild.Element(inContent, inName, new Vector2(1f, 1f), new Vector2(-20f, -140f - inRow * 48f), new Vector2(HomeTile.WIDTH, 40f));
         Button button = UIBuild.Button(rect, "", UIDialogLayout.BUTTON, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;

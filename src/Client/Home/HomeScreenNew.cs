@@ -56,10 +56,22 @@ public class HomeScreenNew : UIScreen
     /// <summary>The player's car in front of the headquarters, between the profile card and the assistant.</summary>
     public FrontendCarDisplay carDisplay = null!;
 
+    /// <summary>The badge of profile achievements ready to collect, on the profile card.</summary>
+    public UIHomeScreenCosmeticNotification? cosmeticNotifcation;
+    public UIHomeScreenCarButton carButton = null!;
+    public UIHomeScreenDrivers drivers = null!;
+    public UIHomeScreenStrategies strategies = null!;
+    public UIHomeScreenStaffButton staff = null!;
+    public UIHomeScreenHQWidget headquarters = null!;
+    public UIHomeScreenSponsors sponsors = null!;
+    public UIHomeScreenStore store = null!;
+    public UIHomeScreenLeaderboardController leaderboards = null!;
+
     public Button CareerRaceButton => homeRaceButton.raceButton;
     /// <summary>The career race entry: the race button, or the countdown to the queued race with its cancel.</summary>
     public UIHomeScreenRaceButton homeRaceButton = null!;
     public SceneObject CareerRaceCountdown = null!;
+    public Button NextRaceButton = null!;
     public UIText RaceTrackText = null!;
 
     public Button EventRaceButton = null!;
@@ -101,6 +113,7 @@ public class HomeScreenNew : UIScreen
         screen.BuildProfileCard(content);
         screen.assistant = UIAssistant.Build(content);
         screen.carDisplay = FrontendCarDisplay.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
+        screen.BuildWidgets(content);
         screen.BuildCareerCard(content);
         screen.BuildEventCard(content);
         screen.BuildFriendsCard(content);
@@ -116,6 +129,36 @@ public class HomeScreenNew : UIScreen
         teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(20f, -15f), 80f);
         playerDetails = UIBuild.Label(UIBuild.Element(card.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(112f, -16f), new Vector2(296f, 36f)), "", 22, Color.white);
         playerSeries = UIBuild.Label(UIBuild.Element(card.SceneObject, "Series", UIBuild.TOP_LEFT, new Vector2(112f, -60f), new Vector2(296f, 30f)), "", 18, UIDialogLayout.DIM_TEXT);
+        cosmeticNotifcation = UIHomeScreenCosmeticNotification.Build(card.SceneObject, new Vector2(-12f, -58f));
+    }
+
+    // The widgets stand in two columns of small cards: the team's under the profile card, the headquarters',
+    // the sponsors' and the store's under the assistant.
+    private void BuildWidgets(SceneObject inContent)
+    {
+        const float gap = 10f, row0 = -140f, row1 = row0 - HomeTile.HEIGHT - gap, right = -20f - HomeTile.WIDTH - gap;
+        Vector2 left = UIBuild.TOP_LEFT, corner = new(1f, 1f);
+        carButton = UIHomeScreenCarButton.Build(inContent, left, new Vector2(20f, row0));
+        drivers = UIHomeScreenDrivers.Build(inContent, left, new Vector2(20f + HomeTile.WIDTH + gap, row0));
+        strategies = UIHomeScreenStrategies.Build(inContent, left, new Vector2(20f, row1));
+        staff = UIHomeScreenStaffButton.Build(inContent, left, new Vector2(20f + HomeTile.WIDTH + gap, row1));
+        headquarters = UIHomeScreenHQWidget.Build(inContent, corner, new Vector2(right, row0));
+        sponsors = UIHomeScreenSponsors.BuildTile(inContent, corner, new Vector2(-20f, row0));
+        store = UIHomeScreenStore.Build(inContent, corner, new Vector2(right, row1));
+        leaderboards = UIHomeScreenLeaderboardController.Build(inContent, corner, new Vector2(-20f, row1));
+    }
+
+    /// <summary>Each widget fills itself from the managers again.</summary>
+    public void SetupWidgets()
+    {
+        carButton?.Setup();
+        drivers?.Setup();
+        strategies?.Setup();
+        staff?.Setup();
+        headquarters?.Setup();
+        sponsors?.Setup();
+        store?.Setup();
+        leaderboards?.OnEnter();
     }
 
     private static RectTransform Card(SceneObject inContent, string inName, float inX, float inWidth, string inTitleKey)
@@ -142,6 +185,24 @@ public class HomeScreenNew : UIScreen
         RectTransform holder = UIBuild.Element(card.SceneObject, "RaceButtonHolder", new Vector2(0.5f, 0f), new Vector2(-110f, 30f), new Vector2(200f, 56f));
         homeRaceButton = UIHomeScreenRaceButton.Build(holder.SceneObject, RACE);
         homeRaceButton.goRacing = CalendarScreen.EnterCareerRace;
+        NextRaceButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "NextRaceButton", new Vector2(1f, 1f), new Vector2(-20f, -18f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 18);
+        UIBuild.Localise(UIDialogLayout.LabelOf(NextRaceButton), NextRaceScreen.TITLE);
+        NextRaceButton.onClick.AddListener(OnNextRaceButton);
+    }
+
+    /// <summary>The next race of the championship on its own screen, with the venue on the map.</summary>
+    public void OnNextRaceButton() => NextRaceScreen.Open(NextChampionshipRace(Game.instance?.player?.playerChampionshipData));
+
+    /// <summary>The circuit of the championship's next race: the race after the last one run, the first of a new season.</summary>
+    public static Circuit? NextChampionshipRace(PlayerChampionship? inChampionship)
+    {
+        List<ChampionshipData.CircuitAndLayout>? races = inChampionship?.currentChampionship?.Races;
+        if (races == null || races.Count == 0)
+            return null;
+        int index = Math.Clamp(inChampionship!.raceIndex + 1, 0, races.Count - 1);
+        return Enum.TryParse(races[index].Circuit, out ECircuit venue)
+            ? Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(venue, (TrackLayout)races[index].Layout)
+            : null;
     }
 
     private void BuildEventCard(SceneObject inContent)
@@ -218,6 +279,7 @@ public class HomeScreenNew : UIScreen
         if (TutorialChooseCarScreen.TryOpenForNewPlayer())
             return;
         SetupButtons(championship);
+        SetupWidgets();
         ShowCar(championship);
         SetupProfileCard();
         assistant?.Assess();
@@ -229,6 +291,7 @@ public class HomeScreenNew : UIScreen
         if (championship.currentSeriesID > 0 && ZarnClient.App.IsActive && ZarnClient.App.instance.backendAccountManager?.isSocialNetworkReady == true)
             ZarnClient.App.instance.notifications?.AskForPermission();
         OnEntered();
+        cosmeticNotifcation?.Setup();
         // A race the player could not rejoin is told of before any queued pop-up.
         if (UIManager.instance?.dialogBoxManager is { isReady: true } dialogs && !dialogs.IsDialogOpen()
             && MultiplayerClient.instance?.reconnect.ShowMissedRaceNotice(dialogs) == true)

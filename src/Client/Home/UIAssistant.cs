@@ -133,7 +133,9 @@ public sealed class UIAssistant : Component
         mUpdate = false;
         CheckDrivers(player.team);
         CheckParts(game.partsManager, championship);
-        CheckSponsors(game, championship.currentSeriesID);
+        CheckHeadquarters(game.headquarters, championship);
+        CheckSponsors(game.playerTitleData?.sponsorData, championship.currentSeriesID);
+        CheckCustomEngine(game.customEngineManager?.customEngine);
         Redraw();
     }
 
@@ -243,13 +245,41 @@ public sealed class UIAssistant : Component
         }
     }
 
-    private void CheckSponsors(Game inGame, int inSeries)
+    // The lead engineer, the staff and the headquarters; below series 1 (or without headquarters) the items keep their values.
+    private void CheckHeadquarters(Headquarters? inHeadquarters, PlayerChampionship inChampionship)
+    {
+        int series = inChampionship.currentSeriesID;
+        if (inHeadquarters is not { isReady: true } hq || series <= 0)
+            return;
+        (int engineerAverage, int staffAverage) = HeadquartersAverages(inChampionship.currentChampionship);
+        Engineer? engineer = hq.engineerManager.engineer;
+        Set(Item.Engineer_OutOfContract, engineer != null && engineer.contractRaces < 1);
+        Set(Item.Engineer_BelowAverage, engineer != null && engineer.ovr < engineerAverage);
+        Set(Item.Staff_BelowAverage, hq.GetCurrentStaff() < staffAverage);
+        Set(Item.HQ_ProjectUnassigned, !hq.projects.IsBuilding() && hq.projects.CanBuildProject());
+        Set(Item.HQ_CanBeUpgraded, !hq.isMaxLevel && !hq.isUpgrading && series >= HeadquartersBalanceData.instance.GetUnlocksAtTierForHqLevel(hq.hqLevel + 1));
+    }
+
+    /// <summary>The championship's headquarters averages: the middle of its engineer rating and staff ranges; none without a championship.</summary>
+    public static (int engineer, int staff) HeadquartersAverages(ChampionshipData? inChampionship) =>
+        inChampionship == null ? (0, 0) : ((inChampionship.EngineerMin + inChampionship.EngineerMax) / 2, (inChampionship.StaffMin + inChampionship.StaffMax) / 2);
+
+    private void CheckSponsors(SponsorPlayerData? inSponsor, int inSeries)
     {
         Set(Item.Sponsor_Collect, false);
         Set(Item.Sponor_Unassigned, false);
-        // The sponsors' state and the headquarters, staff and custom-engine checks join with their subsystems' data.
-        _ = inGame;
-        _ = inSeries;
+        if (inSponsor == null || inSeries < SponsorManager.UnlockSeries())
+            return;
+        Set(Item.Sponor_Unassigned, inSponsor.state == SponsorPlayerData.SponsorState.Choosing);
+        bool expired = inSponsor.state == SponsorPlayerData.SponsorState.InProgress
+            && DateTimeOffset.FromUnixTimeMilliseconds(inSponsor.endTime).UtcDateTime <= TitleDataBackend.serverNow();
+        Set(Item.Sponsor_Collect, inSponsor.state == SponsorPlayerData.SponsorState.Complete || expired);
+    }
+
+    private void CheckCustomEngine(CustomEngine? inEngine)
+    {
+        Set(Item.CustomEngine_NoProject, inEngine != null && inEngine.Data.Building == null);
+        Set(Item.CustomEngine_New, inEngine?.IsNewEngine() == true);
     }
 
     protected override void OnFrame()

@@ -58,7 +58,7 @@ public sealed class NewsDialogTests : IDisposable
     private bool IsOpen => mDialogs.openDialogs.Contains(mDialog);
 
     private (string? title, string? count, bool previous, bool next, bool openUrl, bool homeScreen) Page() =>
-        (mDialog.newsEntry.title.text, mDialog.buttonContainer.activeSelf ? mDialog.numberOfNewsItems.text : null,
+        (mDialog.newsEntry.headerLabel.text, mDialog.buttonContainer.activeSelf ? mDialog.numberOfNewsItems.text : null,
          mDialog.prevBtn.interactable, mDialog.nextBtn.interactable, mDialog.openURLContainer.activeSelf, mDialog.newHomeScreenContainer.activeSelf);
 
     [Fact]
@@ -74,8 +74,8 @@ public sealed class NewsDialogTests : IDisposable
         Assert.True(IsOpen);
         Assert.Same(mManager.allNewsItems, mDialog.shownItems);
         Assert.Equal(("First", "1/3", false, true, false, false), Page());
-        Assert.Equal("Season one opens.", mDialog.newsEntry.body.text);
-        Assert.Equal("1st Jun 2021", mDialog.newsEntry.date.text);
+        Assert.Equal("Season one opens.", mDialog.newsEntry.contentLabel.text);
+        Assert.Equal("1st Jun 2021", mDialog.newsEntry.dateLabel.text);
         // The previous button of the first page cannot be pressed.
         Assert.False(mDialog.prevBtn.Click());
 
@@ -110,7 +110,7 @@ public sealed class NewsDialogTests : IDisposable
         // The same two items come again: the dialog pages through two, not four.
         FetchForHomeScreen(items);
         Assert.True(IsOpen);
-        Assert.Equal(("A", "1/2"), (mDialog.newsEntry.title.text, mDialog.numberOfNewsItems.text));
+        Assert.Equal(("A", "1/2"), (mDialog.newsEntry.headerLabel.text, mDialog.numberOfNewsItems.text));
 
         // Closed by the manager (as on a restart) it empties the list as well.
         mDialogs.HideAll();

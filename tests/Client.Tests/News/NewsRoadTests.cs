@@ -25,7 +25,7 @@ public sealed class NewsRoadTests : IDisposable
 
         // The pop-up shows the log-in list itself.
         Assert.Same(news.newsItems, Dialog.shownItems);
-        Assert.Equal("Welcome to the paddock", Dialog.newsEntry.title.text);
+        Assert.Equal("Welcome to the paddock", Dialog.newsEntry.headerLabel.text);
         Assert.False(Dialog.buttonContainer.activeSelf);
         Assert.False(((NewsHost)news.host).isNewsPopupQueued);
         // Its picture comes from the stand-in's content, and shows once it is there.

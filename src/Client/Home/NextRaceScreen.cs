@@ -1,0 +1,83 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The next race of the player's championship: the circuit's details and a world map with the venue marked. The
+/// career card's next-race button sets the circuit up before it opens the screen.
+/// </summary>
+public sealed class NextRaceScreen : UIScreen
+{
+    public const string SCREEN_NAME = "NextRaceScreen";
+    public const string TITLE = "ZQK_Frontend_16970034";
+    public const string REPLAY = "ZQK_Frontend_16970035";
+    private const float MAP_WIDTH = 760f;
+    private const float MAP_HEIGHT = 380f;
+
+    /// <summary>Where each venue lies, as longitude and latitude in degrees, by its circuit value.</summary>
+    private static readonly Vector2[] sVenues =
+    [
+        new(5.97f, 50.44f), new(116.4f, 39.9f), new(-123.1f, 49.3f), new(-0.57f, 51.24f), new(-8.08f, 40.52f), new(9.19f, 45.46f),
+        new(18.42f, -33.92f), new(11.58f, 48.14f), new(-112.07f, 33.45f), new(51.53f, 25.29f), new(-43.17f, -22.91f), new(39.72f, 43.6f),
+        new(103.82f, 1.35f), new(151.21f, -33.87f), new(139.64f, 35.44f), new(55.27f, 25.2f), new(7.42f, 43.74f), new(4.43f, 52.24f),
+        new(50.55f, 26.07f), new(-99.13f, 19.43f), new(167.97f, -46.99f), new(12.5f, 41.9f), new(2.35f, 48.86f), new(13.4f, 52.47f),
+    ];
+
+    public UIHomeScreenCircuitDetails circuitDetails = null!;
+    public SceneObject[] mapIcons = Array.Empty<SceneObject>();
+    public SceneObject replayKit = null!;
+    public Button replayKitButton = null!;
+
+    public static NextRaceScreen Build(Scene inScene)
+    {
+        SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
+        SceneObject content = UIBuild.BelowTopBar(root);
+        var screen = root.AddComponent<NextRaceScreen>();
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -20f), new Vector2(600f, 44f)), "", 32, Color.white), TITLE);
+        RectTransform details = UIBuild.Element(content, "Details", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(400f, 182f));
+        UIBuild.Image(details, UIDialogLayout.PANEL);
+        screen.circuitDetails = UIHomeScreenCircuitDetails.Build(details.SceneObject, "CircuitDetails", new Vector2(16f, -16f), 368f);
+        RectTransform map = UIBuild.Element(content, "Map", new Vector2(1f, 1f), new Vector2(-40f, -80f), new Vector2(MAP_WIDTH, MAP_HEIGHT));
+        UIBuild.Image(map, new Color(0.12f, 0.2f, 0.3f));
+        screen.mapIcons = new SceneObject[sVenues.Length];
+        for (int i = 0; i < sVenues.Length; i++)
+        {
+            Vector2 place = MapPoint(sVenues[i]);
+            RectTransform icon = UIBuild.Element(map.SceneObject, ((ECircuit)i).ToString(), UIBuild.TOP_LEFT, place - new Vector2(9f, -9f), new Vector2(18f, 18f));
+            UIBuild.Image(icon, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            screen.mapIcons[i] = icon.SceneObject;
+        }
+        RectTransform replay = UIBuild.Element(content, "ReplayKit", new Vector2(1f, 1f), new Vector2(-40f, -480f), new Vector2(240f, 50f));
+        screen.replayKit = replay.SceneObject;
+        screen.replayKitButton = UIBuild.Button(replay, "", UIDialogLayout.BUTTON, 18);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.replayKitButton), REPLAY);
+        return screen;
+    }
+
+    /// <summary>A place on the map from its longitude and latitude: the whole world, west to east and north to south.</summary>
+    public static Vector2 MapPoint(Vector2 inLongitudeLatitude) =>
+        new((inLongitudeLatitude.X + 180f) / 360f * MAP_WIDTH, -(90f - inLongitudeLatitude.Y) / 180f * MAP_HEIGHT);
+
+    /// <summary>Sets the circuit up and opens the screen; nothing without a circuit, which the map could not place.</summary>
+    public static void Open(Circuit? inCircuit)
+    {
+        if (inCircuit == null || UIManager.instance is not { } ui || ui.GetScreen(SCREEN_NAME) is not NextRaceScreen screen)
+            return;
+        screen.circuitDetails.Setup(inCircuit);
+        ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
+
+    public override void OnEnter()
+    {
+        if (Game.IsActiveAndComplete() && circuitDetails.circuit is { } circuit)
+        {
+            int shown = (int)circuit.CircuitEnum;
+            for (int i = 0; i < mapIcons.Length; i++)
+                mapIcons[i].SetActive(i == shown);
+            AudioManager.instance?.PlayAnimationQue(AudioManager.SoundQue.NextLocation_Animation);
+        }
+        replayKit.SetActive(false);
+        base.OnEnter();
+    }
+}

@@ -1,0 +1,71 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The small cards of the home screen's widgets: a pressable panel with a title, one or two lines and a mark in
+/// its top right corner. Each widget fills its own lines.
+/// </summary>
+public static class HomeTile
+{
+    public const float WIDTH = 205f;
+    public const float HEIGHT = 70f;
+
+    /// <summary>A card at a place of its parent, its title localised; pressing it runs the action.</summary>
+    public static Button Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, string inTitleKey, Action inPress)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, new Vector2(WIDTH, HEIGHT));
+        UIImage background = UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        Button button = rect.SceneObject.AddComponent<Button>();
+        button.targetGraphic = background;
+        button.onClick.AddListener(inPress);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(WIDTH - 20f, 24f)), "", 15, UIDialogLayout.DIM_TEXT), inTitleKey);
+        return button;
+    }
+
+    /// <summary>A line of the card: the first under the title, the second below it.</summary>
+    public static UIText Line(SceneObject inTile, string inName, int inRow, Color inColour, float inWidth = WIDTH - 20f) =>
+        UIBuild.Label(UIBuild.Element(inTile, inName, UIBuild.TOP_LEFT, new Vector2(10f, -26f - inRow * 21f), new Vector2(inWidth, 21f)), "", 15, inColour);
+
+    /// <summary>A line of the card with a fixed text.</summary>
+    public static SceneObject Note(SceneObject inTile, string inName, int inRow, string inKey, Color inColour) =>
+        UIBuild.Localise(Line(inTile, inName, inRow, inColour), inKey).SceneObject;
+
+    /// <summary>A coloured mark in the card's top right corner with a short text.</summary>
+    public static SceneObject Mark(SceneObject inTile, string inName, string inKey, Color inColour)
+    {
+        RectTransform rect = UIBuild.Element(inTile, inName, new Vector2(1f, 1f), new Vector2(-6f, -5f), new Vector2(86f, 20f));
+        UIBuild.Image(rect, inColour, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", 12, Color.white, TextAlignment.Center), inKey);
+        return rect.SceneObject;
+    }
+
+    /// <summary>A thin bar under the lines whose fill shows a fraction.</summary>
+    public static UIImage Bar(SceneObject inTile, string inName, int inRow)
+    {
+        RectTransform back = UIBuild.Element(inTile, inName, UIBuild.TOP_LEFT, new Vector2(110f, -32f - inRow * 21f), new Vector2(WIDTH - 120f, 8f));
+        UIBuild.Image(back, UIDialogLayout.BUTTON).raycastTarget = false;
+        UIImage fill = UIBuild.Image(UIBuild.Stretch(back.SceneObject, "Fill"), UIDialogLayout.CONFIRM);
+        fill.raycastTarget = false;
+        fill.type = UIImage.Type.Filled;
+        return fill;
+    }
+
+    /// <summary>Changes to a screen of the frontend with no transition, when it is loaded.</summary>
+    public static void Open(string inScreen)
+    {
+        if (UIManager.instance is { } ui && ui.IsScreenLoaded(inScreen))
+            ui.ChangeScreen(inScreen, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
+
+    /// <summary>The player's current series; −1 without championship data.</summary>
+    public static int Series() => Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? -1;
+
+    /// <summary>A text of a key with the number it names.</summary>
+    public static string Text(string inKey, int inValue)
+    {
+        StringVariableParser.intValue1 = inValue;
+        return UIDialogLayout.Text(inKey);
+    }
+}
