@@ -491,6 +491,26 @@ public sealed class FrontendCarTests : IDisposable
     public void ThePodiumCamerasVerticalFieldOfViewKeepsItsWidthForAnyPictureShape(float inHorizontal, int inWidth, int inHeight, float inVertical) =>
         Assert.Equal(inVertical, PodiumDisplay.VerticalFieldOfView(inHorizontal, inWidth, inHeight), 1);
 
+    [Theory]
+    [InlineData("WGP_FE", FrontendCarBodies.Kind.SingleSeater)]
+    [InlineData("VovudavE_FE", FrontendCarBodies.Kind.SingleSeater)]
+    [InlineData("Endurance_FE", FrontendCarBodies.Kind.Prototype)]
+    [InlineData("GTProto_FE", FrontendCarBodies.Kind.Prototype)]
+    [InlineData("GT_FE", FrontendCarBodies.Kind.GrandTourer)]
+    [InlineData("Stock_FE", FrontendCarBodies.Kind.GrandTourer)]
+    [InlineData("Concept_FE", FrontendCarBodies.Kind.Concept)]
+    [InlineData(null, FrontendCarBodies.Kind.SingleSeater)]
+    public void EachKindOfVehicleGetsABodyOfItsOwnOnTheSameWheels(string? inModel, FrontendCarBodies.Kind inKind)
+    {
+        Assert.Equal(inKind, FrontendCarBodies.KindOf(inModel));
+        FrontendCarProperty model = FrontendCarModels.Create(mDriver.Engine.CreateObject("Models"), "Model", inModel);
+        Mesh body = model.SceneObject.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Same(FrontendCarBodies.Body(inKind), body);
+        Assert.Equal(inKind == FrontendCarBodies.Kind.SingleSeater, body == CarMeshes.RaceCar());
+        Assert.Equal(new Vector3(-1.25f, 0.44f, 2.85f), model.FrontLeftWheel!.LocalPosition);
+        Assert.True(model.carBounds.Size.Z > 8f);
+    }
+
     [Fact]
     public void ACameraDrawnOnDemandNeedsABackendAndDrawsOnlyItsLayers()
     {
