@@ -74,6 +74,9 @@ public sealed class FrontendCarDisplay : Component
     public FrontendWeather?[] backgroundWeather = Array.Empty<FrontendWeather?>();
     public Material[] signMaterials = Array.Empty<Material>();
     public UIImage[] signImages = Array.Empty<UIImage>();
+
+    /// <summary>The 3D sign boards of the scene, shown with a logo on their faces (<see cref="signMaterials"/>).</summary>
+    public SceneObject[] signBoards = Array.Empty<SceneObject>();
     public SceneObject? screenCameraParent;
     public Camera? sceneCamera;
     public FrontendRailCamera? editDeckRail;
@@ -518,6 +521,11 @@ public sealed class FrontendCarDisplay : Component
                 material.SetTexture(MASK_TEX, null);
             }
         }
+        // In the scene the logo stands on the sign boards' faces; without one the boards are taken down.
+        foreach (SceneObject board in signBoards)
+            board.SetActive(inSprite?.Texture != null);
+        if (signBoards.Length > 0 && inSprite?.Texture is { } atlas)
+            ApplySignTextures(atlas, inSprite.Rect);
     }
 
     /// <summary>Puts a texture, or the given part of it, on the 3D sign boards.</summary>

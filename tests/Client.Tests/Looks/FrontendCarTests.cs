@@ -247,6 +247,22 @@ public sealed class FrontendCarTests : IDisposable
         Assert.Equal(new Vector4(4f, 8f, 0f, 0f), mDisplay.backdropMaterial!.GetVector(FrontendCarDisplay.BACKDROP_INDEX));
         Assert.Equal(new Vector4(0.25f, 0f, 0.25f, 0.25f), FrontendCarDisplay.SpriteRect(1024, 512, new RectangleF(256f, 0f, 256f, 128f)));
         Assert.Equal(new Vector4(0f, 0f, 1f, 1f), FrontendCarDisplay.SpriteRect(1024, 512, null));
+
+        // The scene's sign boards stand only with a logo, which their faces show from its part of the atlas.
+        Assert.Equal(2, mDisplay.signBoards.Length);
+        Assert.All(mDisplay.signBoards, b => Assert.False(b.ActiveSelf));
+        Texture atlas = Texture.Of(new RenderTexture(1024, 512, 0));
+        mDisplay.ApplySignUITextures(new Sprite("Logo", atlas, new RectangleF(256f, 0f, 256f, 128f)));
+        Assert.All(mDisplay.signBoards, b => Assert.True(b.ActiveSelf));
+        Assert.All(mDisplay.signMaterials, m =>
+        {
+            Assert.Equal(FrontendCarScene.SIGN_SHADER, m.Shader);
+            Assert.Same(atlas, m.GetTexture(FrontendCarDisplay.MAIN_TEX));
+            Assert.Same(atlas, m.GetTexture(FrontendCarDisplay.MASK_TEX));
+            Assert.Equal(new Vector4(0.25f, 0f, 0.25f, 0.25f), m.GetVector(FrontendCarDisplay.SPRITE_RECT));
+        });
+        mDisplay.ApplySignUITextures(null);
+        Assert.All(mDisplay.signBoards, b => Assert.False(b.ActiveSelf));
     }
 
     // Materials.
