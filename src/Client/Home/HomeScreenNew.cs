@@ -56,6 +56,9 @@ public class HomeScreenNew : UIScreen
     /// <summary>The player's car in front of the headquarters, between the profile card and the assistant.</summary>
     public FrontendCarDisplay carDisplay = null!;
 
+    /// <summary>Where the live car circles, in the stage's place.</summary>
+    public CarRenderWidget? carRender;
+
     public Button CareerRaceButton => homeRaceButton.raceButton;
     /// <summary>The career race entry: the race button, or the countdown to the queued race with its cancel.</summary>
     public UIHomeScreenRaceButton homeRaceButton = null!;
@@ -101,6 +104,7 @@ public class HomeScreenNew : UIScreen
         screen.BuildProfileCard(content);
         screen.assistant = UIAssistant.Build(content);
         screen.carDisplay = FrontendCarDisplay.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
+        screen.carRender = CarRenderWidget.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
         screen.BuildCareerCard(content);
         screen.BuildEventCard(content);
         screen.BuildFriendsCard(content);
@@ -247,19 +251,27 @@ public class HomeScreenNew : UIScreen
         CarRenderManager? renderer = CarRenderManager.instance;
         LiveryPropertiesEntry? livery = renderer?.GetPlayerLiveryWithTextures();
         renderer?.Enable();
-        FrontendCarDisplay display = carDisplay;
-        display.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
-        display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
-        display.SetWeather(0f);
+        if (livery != null && carRender != null)
+            carRender.Show(livery, carDisplay);
+        else
+            carDisplay.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
         // The shipped logos do not cover every championship yet: one without its logo takes the signs down.
         string logo = inChampionship.currentChampionship?.GetLogoSprite() ?? string.Empty;
         Sprite[] logos = AtlasManager.current?.spriteList[(int)AtlasManager.Atlas.Logos]?.sprites ?? Array.Empty<Sprite>();
-        display.ApplySignUITextures(Array.Find(logos, s => s.Name == logo));
+        foreach (FrontendCarDisplay? display in new[] { carDisplay, renderer?.carDisplay })
+        {
+            if (display == null)
+                continue;
+            display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
+            display.SetWeather(0f);
+            display.ApplySignUITextures(Array.Find(logos, s => s.Name == logo));
+        }
     }
 
     public override void OnExit()
     {
         base.OnExit();
+        carRender?.OnExit();
         CarRenderManager.instance?.Disable();
         carDisplay?.HideRealtime();
         if (Game.instance?.raceQueueManager is { } queue)
