@@ -54,6 +54,9 @@ public sealed class HomeScreen : HomeScreenNew
         // The links take the outer column of widgets: the sponsors move to the team page, the boards stay in the button row.
         screen.sponsors.SceneObject.SetActive(false);
         screen.leaderboards.SceneObject.SetActive(false);
+        // The still of the car takes the live car's place.
+        screen.carRender?.SceneObject.SetActive(false);
+        screen.carRender = null;
         screen.BuildCarImage(content);
         screen.teamPageButton = PageButton(content, "TeamPageButton", new Vector2(20f, -146f), TEAM_PAGE_KEY);
         screen.teamPageButton.onClick.AddListener(() => screen.ShowTeamPage(true));

@@ -66,6 +66,8 @@ public class HomeScreenNew : UIScreen
     public UIHomeScreenSponsors sponsors = null!;
     public UIHomeScreenStore store = null!;
     public UIHomeScreenLeaderboardController leaderboards = null!;
+    /// <summary>Where the live car circles, in the stage's place.</summary>
+    public CarRenderWidget? carRender;
 
     public Button CareerRaceButton => homeRaceButton.raceButton;
     /// <summary>The career race entry: the race button, or the countdown to the queued race with its cancel.</summary>
@@ -114,6 +116,7 @@ public class HomeScreenNew : UIScreen
         screen.assistant = UIAssistant.Build(content);
         screen.carDisplay = FrontendCarDisplay.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
         screen.BuildWidgets(content);
+        screen.carRender = CarRenderWidget.Build(content, new Vector2(0f, -20f), new Vector2(380f, 270f));
         screen.BuildCareerCard(content);
         screen.BuildEventCard(content);
         screen.BuildFriendsCard(content);
@@ -310,19 +313,27 @@ public class HomeScreenNew : UIScreen
         CarRenderManager? renderer = CarRenderManager.instance;
         LiveryPropertiesEntry? livery = renderer?.GetPlayerLiveryWithTextures();
         renderer?.Enable();
-        FrontendCarDisplay display = carDisplay;
-        display.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
-        display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
-        display.SetWeather(0f);
+        if (livery != null && carRender != null)
+            carRender.Show(livery, carDisplay);
+        else
+            carDisplay.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
         // The shipped logos do not cover every championship yet: one without its logo takes the signs down.
         string logo = inChampionship.currentChampionship?.GetLogoSprite() ?? string.Empty;
         Sprite[] logos = AtlasManager.current?.spriteList[(int)AtlasManager.Atlas.Logos]?.sprites ?? Array.Empty<Sprite>();
-        display.ApplySignUITextures(Array.Find(logos, s => s.Name == logo));
+        foreach (FrontendCarDisplay? display in new[] { carDisplay, renderer?.carDisplay })
+        {
+            if (display == null)
+                continue;
+            display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
+            display.SetWeather(0f);
+            display.ApplySignUITextures(Array.Find(logos, s => s.Name == logo));
+        }
     }
 
     public override void OnExit()
     {
         base.OnExit();
+        carRender?.OnExit();
         CarRenderManager.instance?.Disable();
         carDisplay?.HideRealtime();
         if (Game.instance?.raceQueueManager is { } queue)

@@ -74,6 +74,9 @@ public sealed class FrontendCarDisplay : Component
     public FrontendWeather?[] backgroundWeather = Array.Empty<FrontendWeather?>();
     public Material[] signMaterials = Array.Empty<Material>();
     public UIImage[] signImages = Array.Empty<UIImage>();
+
+    /// <summary>The 3D sign boards of the scene, shown with a logo on their faces (<see cref="signMaterials"/>).</summary>
+    public SceneObject[] signBoards = Array.Empty<SceneObject>();
     public SceneObject? screenCameraParent;
     public Camera? sceneCamera;
     public FrontendRailCamera? editDeckRail;
@@ -256,7 +259,7 @@ public sealed class FrontendCarDisplay : Component
         SetMode(DisplayMode.Scene);
         if (inLivery != null)
             customizedCar!.SetLivery(inLivery, true, false);
-        if (selectedCamera != null)
+        if (selectedCamera != null && liveTarget == null)
         {
             if (inPixelRect is { } rect)
             {
@@ -311,6 +314,9 @@ public sealed class FrontendCarDisplay : Component
             SceneObject.SetActive(false);
             return;
         }
+        if (selectedCamera != null && liveTarget != null)
+            selectedCamera.TargetTexture = null;
+        liveTarget = null;
         SwitchOff(selectedCamera);
         selectedCamera = null;
         if (mUseDownscale)
@@ -323,8 +329,24 @@ public sealed class FrontendCarDisplay : Component
     /// <summary>Sets the selected camera's rectangle in pixels from the bottom-left; nothing without a selected camera.</summary>
     public void UpdateCameraRect(RectangleF inCameraRect)
     {
-        if (selectedCamera != null)
+        if (selectedCamera != null && liveTarget == null)
             SetPixelRect(selectedCamera, inCameraRect);
+    }
+
+    /// <summary>
+    /// The picture the live view is drawn into instead of the screen, which a screen's image shows in its place
+    /// among the UI (the screens' background would hide a car drawn behind them); none draws to the screen.
+    /// </summary>
+    public RenderTexture? liveTarget { get; private set; }
+
+    public void SetLiveTarget(RenderTexture? inTarget)
+    {
+        if (liveTarget == inTarget)
+            return;
+        if (inTarget == null && selectedCamera != null)
+            selectedCamera.TargetTexture = null;
+        liveTarget = inTarget;
+        RefreshCameraSettings();
     }
 
     private void SetPixelRect(Camera inCamera, RectangleF inRect)
@@ -372,7 +394,10 @@ public sealed class FrontendCarDisplay : Component
                 && otherCamera.SceneObject.GetComponent<FrontendCamera>() is { } from && camera.SceneObject.GetComponent<FrontendCamera>() is { } to)
                 to.TakeOrbitOf(from);
             if (selectedCamera != null && selectedCamera != camera)
+            {
+                selectedCamera.TargetTexture = null;
                 SwitchOff(selectedCamera);
+            }
             SwitchOff(sceneCamera);
             selectedCamera = camera;
             if (isRealtime)
@@ -385,6 +410,8 @@ public sealed class FrontendCarDisplay : Component
         selectedCamera = sceneCamera;
         if (isRealtime)
             SwitchOn(sceneCamera);
+        if (liveTarget != null)
+            RefreshCameraSettings();
     }
 
     /// <summary>
@@ -395,6 +422,15 @@ public sealed class FrontendCarDisplay : Component
     {
         if (selectedCamera == null)
             return;
+        if (liveTarget != null)
+        {
+            // The live view is drawn into a screen's picture; that picture is already of the limited size.
+            selectedCamera.TargetTexture = liveTarget;
+            selectedCamera.ViewRect = new RectangleF(0f, 0f, 1f, 1f);
+            mUseDownscale = false;
+            SwitchOff(downscaleCamera);
+            return;
+        }
         Graphics3D graphics = SceneObject.Engine.Graphics;
         int width = graphics.ScreenWidth, height = graphics.ScreenHeight;
         if (GraphicsQualitySettings.isStarted)
@@ -485,6 +521,11 @@ public sealed class FrontendCarDisplay : Component
                 material.SetTexture(MASK_TEX, null);
             }
         }
+        // In the scene the logo stands on the sign boards' faces; without one the boards are taken down.
+        foreach (SceneObject board in signBoards)
+            board.SetActive(inSprite?.Texture != null);
+        if (signBoards.Length > 0 && inSprite?.Texture is { } atlas)
+            ApplySignTextures(atlas, inSprite.Rect);
     }
 
     /// <summary>Puts a texture, or the given part of it, on the 3D sign boards.</summary>

@@ -1,3 +1,4 @@
+using SizeF = System.Drawing.SizeF;
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Client.Tests.Util;
@@ -180,7 +181,7 @@ public sealed class FrontendCarTests : IDisposable
     }
 
     [Fact]
-    public void ACarRenderWidgetShowsTheCarInItsRectangleFollowsItAndEndsTheViewOnExit()
+    public void ACarRenderWidgetDrawsTheLiveCarIntoAPictureOfItsRectangleAmongTheUIAndEndsTheViewOnExit()
     {
         mScreen = FrontendCarDisplay.GARAGE_SCREEN;
         SceneObject canvas = UIBuild.Canvas(mDriver.Engine.Scenes.ActiveScene, "Widget").SceneObject;
@@ -191,20 +192,52 @@ public sealed class FrontendCarTests : IDisposable
         mDriver.Step();
         widget.Setup(mManager.GetLivery(41), FrontendCarDisplay.BackgroundType.Default);
         Camera camera = mDisplay.selectedCamera!;
-        float w = mDriver.Engine.Graphics.ScreenWidth, h = mDriver.Engine.Graphics.ScreenHeight;
-        Assert.Equal(new RectangleF(640f / w, (h - 360f) / h, 640f / w, 360f / h), camera.ViewRect);
         Assert.Same(mManager.GetLivery(41), mDisplay.customizedCar!.livery);
 
+        // The screens' background stands in front of anything drawn to the screen, so the car is drawn into a
+        // picture of the rectangle's size that an image in the rectangle shows.
+        RenderTexture picture = widget.liveTarget!;
+        Assert.Equal((640, 360), (picture.Width, picture.Height));
+        Assert.Same(picture, camera.TargetTexture);
+        Assert.Equal(new RectangleF(0f, 0f, 1f, 1f), camera.ViewRect);
+        UIImage shown = rect.SceneObject.FindChild("LiveCar")!.GetComponent<UIImage>()!;
+        Assert.Same(picture, shown.sprite!.Texture!.RenderSource);
+        Assert.False(shown.raycastTarget);
+        mBackend.Reset();
+        mDriver.Engine.Graphics.Render(mBackend);
+        Assert.Contains(mBackend.Cameras, v => v.Camera == camera && v.Target == picture);
+
+        // A move keeps the picture; a new size makes it again.
         rect.anchoredPosition = new Vector2(0f, 0f);
         mDriver.Step();
         mDriver.Step();
-        Assert.Equal(0f, camera.ViewRect.X, 4);
+        Assert.Same(picture, widget.liveTarget);
+        rect.sizeDelta = new Vector2(320f, 180f);
+        mDriver.Step();
+        mDriver.Step();
+        Assert.True(picture.IsReleased);
+        Assert.Equal((320, 180), (widget.liveTarget!.Width, widget.liveTarget.Height));
+        Assert.Same(widget.liveTarget, camera.TargetTexture);
 
         widget.ApplyLiveryResponse(mManager.GetLivery(7)!);
         Assert.Same(mManager.GetLivery(7), mDisplay.customizedCar.livery);
+        RenderTexture last = widget.liveTarget;
         widget.OnExit();
         Assert.False(mDisplay.isRealtime);
         Assert.False(camera.IsActive);
+        Assert.Null(camera.TargetTexture);
+        Assert.True(last.IsReleased);
+        Assert.False(shown.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1280, 720, 640, 360)]
+    [InlineData(1920, 1080, 1280, 720, 400, 200)]
+    [InlineData(2560, 1440, 1920, 1080, 450, 225)]
+    public void TheLivePictureIsSmallerWhereTheQualityLimitsTheScreen(int inScreenWidth, int inScreenHeight, int inLimitedWidth, int inLimitedHeight, int inWidth, int inHeight)
+    {
+        SizeF rect = inScreenWidth == 1280 ? new SizeF(640f, 360f) : new SizeF(600f, 300f);
+        Assert.Equal((inWidth, inHeight), CarRenderWidget.ScaledSize(rect, inScreenWidth, inScreenHeight, inLimitedWidth, inLimitedHeight));
     }
 
     [Fact]
@@ -214,6 +247,22 @@ public sealed class FrontendCarTests : IDisposable
         Assert.Equal(new Vector4(4f, 8f, 0f, 0f), mDisplay.backdropMaterial!.GetVector(FrontendCarDisplay.BACKDROP_INDEX));
         Assert.Equal(new Vector4(0.25f, 0f, 0.25f, 0.25f), FrontendCarDisplay.SpriteRect(1024, 512, new RectangleF(256f, 0f, 256f, 128f)));
         Assert.Equal(new Vector4(0f, 0f, 1f, 1f), FrontendCarDisplay.SpriteRect(1024, 512, null));
+
+        // The scene's sign boards stand only with a logo, which their faces show from its part of the atlas.
+        Assert.Equal(2, mDisplay.signBoards.Length);
+        Assert.All(mDisplay.signBoards, b => Assert.False(b.ActiveSelf));
+        Texture atlas = Texture.Of(new RenderTexture(1024, 512, 0));
+        mDisplay.ApplySignUITextures(new Sprite("Logo", atlas, new RectangleF(256f, 0f, 256f, 128f)));
+        Assert.All(mDisplay.signBoards, b => Assert.True(b.ActiveSelf));
+        Assert.All(mDisplay.signMaterials, m =>
+        {
+            Assert.Equal(FrontendCarScene.SIGN_SHADER, m.Shader);
+            Assert.Same(atlas, m.GetTexture(FrontendCarDisplay.MAIN_TEX));
+            Assert.Same(atlas, m.GetTexture(FrontendCarDisplay.MASK_TEX));
+            Assert.Equal(new Vector4(0.25f, 0f, 0.25f, 0.25f), m.GetVector(FrontendCarDisplay.SPRITE_RECT));
+        });
+        mDisplay.ApplySignUITextures(null);
+        Assert.All(mDisplay.signBoards, b => Assert.False(b.ActiveSelf));
     }
 
     // Materials.
@@ -457,6 +506,26 @@ public sealed class FrontendCarTests : IDisposable
     [InlineData(60f, 100, 200, 98.21f)]
     public void ThePodiumCamerasVerticalFieldOfViewKeepsItsWidthForAnyPictureShape(float inHorizontal, int inWidth, int inHeight, float inVertical) =>
         Assert.Equal(inVertical, PodiumDisplay.VerticalFieldOfView(inHorizontal, inWidth, inHeight), 1);
+
+    [Theory]
+    [InlineData("WGP_FE", FrontendCarBodies.Kind.SingleSeater)]
+    [InlineData("VovudavE_FE", FrontendCarBodies.Kind.SingleSeater)]
+    [InlineData("Endurance_FE", FrontendCarBodies.Kind.Prototype)]
+    [InlineData("GTProto_FE", FrontendCarBodies.Kind.Prototype)]
+    [InlineData("GT_FE", FrontendCarBodies.Kind.GrandTourer)]
+    [InlineData("Stock_FE", FrontendCarBodies.Kind.GrandTourer)]
+    [InlineData("Concept_FE", FrontendCarBodies.Kind.Concept)]
+    [InlineData(null, FrontendCarBodies.Kind.SingleSeater)]
+    public void EachKindOfVehicleGetsABodyOfItsOwnOnTheSameWheels(string? inModel, FrontendCarBodies.Kind inKind)
+    {
+        Assert.Equal(inKind, FrontendCarBodies.KindOf(inModel));
+        FrontendCarProperty model = FrontendCarModels.Create(mDriver.Engine.CreateObject("Models"), "Model", inModel);
+        Mesh body = model.SceneObject.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh!;
+        Assert.Same(FrontendCarBodies.Body(inKind), body);
+        Assert.Equal(inKind == FrontendCarBodies.Kind.SingleSeater, body == CarMeshes.RaceCar());
+        Assert.Equal(new Vector3(-1.25f, 0.44f, 2.85f), model.FrontLeftWheel!.LocalPosition);
+        Assert.True(model.carBounds.Size.Z > 8f);
+    }
 
     [Fact]
     public void ACameraDrawnOnDemandNeedsABackendAndDrawsOnlyItsLayers()

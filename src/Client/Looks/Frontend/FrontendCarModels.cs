@@ -4,7 +4,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The frontend's car models, made from our own low-poly data: the race car's body in one livery material, a
+/// The frontend's car models, made from our own low-poly data: the vehicle kind's body in one livery material, a
 /// driver's helmet, four wheel faces in a wheel material with their wheel points, and a soft shadow plane
 /// under it ("…_ShadowPlane"). Every vehicle of the catalogue gets a model of its own.
 /// </summary>
@@ -29,8 +29,8 @@ public static class FrontendCarModels
         ("RearRightWheel", new Vector3(1.25f, 0.48f, -3.0f), 0.48f, 0.4f),
     ];
 
-    /// <summary>Makes the model of a vehicle under the parent, at its origin, and sets it up.</summary>
-    public static FrontendCarProperty Create(SceneObject inParent, string inName)
+    /// <summary>Makes the model of a vehicle under the parent, at its origin, and sets it up; its body is the one its model name asks for.</summary>
+    public static FrontendCarProperty Create(SceneObject inParent, string inName, string? inModel = null)
     {
         SceneObject root = inParent.CreateChild(inName);
         var property = root.AddComponent<FrontendCarProperty>();
@@ -44,11 +44,12 @@ public static class FrontendCarModels
         var template = new Material(FrontendCarProperty.carShaderName) { Name = "FrontendCarLivery" };
         template.SetFloat(FrontendCarProperty.roughnessParam, DEFAULT_ROUGHNESS);
         template.SetFloat(FrontendCarProperty.metallicParam, DEFAULT_METALLIC);
-        AddRenderer(root.CreateChild("Body"), CarMeshes.RaceCar(), template);
+        AddRenderer(root.CreateChild("Body"), FrontendCarBodies.Body(FrontendCarBodies.KindOf(inModel)), template);
         property.liveryMaterial = template;
 
         SceneObject driver = root.CreateChild("Driver");
-        driver.Transform.LocalPosition = new Vector3(0f, 1.22f, 0.62f);
+        // The single seater's driver sits in the open cockpit; a closed car's behind its glass.
+        driver.Transform.LocalPosition = FrontendCarBodies.KindOf(inModel) == FrontendCarBodies.Kind.SingleSeater ? new Vector3(0f, 1.22f, 0.62f) : new Vector3(-0.45f, 1.05f, 0f);
         AddRenderer(driver, Helmet(), template);
         property.driver = driver;
 

@@ -16,6 +16,7 @@ public static class FrontendCarScene
     public const int LAYER = 12;
     public const string LIT_SHADER = "Zarn/Lit";
     public const string BACKDROP_SHADER = "Zarn/FrontendBackdrop";
+    public const string SIGN_SHADER = "Zarn/FrontendSign";
     public const string SCENE_CAMERA = "SceneCamera";
 
     /// <summary>The screens that show the car live, each through an orbit camera of its own.</summary>
@@ -100,12 +101,59 @@ public static class FrontendCarScene
                 inDisplay.backdropRenderer = renderer;
             }
         }
+        if (inType == FrontendCarDisplay.BackgroundType.Default)
+            SignBoards(inDisplay, background);
         var weather = background.AddComponent<FrontendWeather>();
         weather.rainParticles = Rain(background);
         weather.skyMaterial = new Material(LIT_SHADER) { Name = "FrontendSky" };
         weather.Setup(0f);
         inDisplay.backgrounds[(int)inType] = background;
         inDisplay.backgroundWeather[(int)inType] = weather;
+    }
+
+    /// <summary>
+    /// Two sign boards behind the car, one either side, on posts: each face is a quad in the sign shader whose
+    /// texture coordinates run 0 to 1 from its top-left corner, so that a sprite's part of its atlas fills it.
+    /// </summary>
+    private static void SignBoards(FrontendCarDisplay inDisplay, SceneObject inBackground)
+    {
+        var materials = new List<Material>();
+        var boards = new List<SceneObject>();
+        foreach (float x in new[] { -7.5f, 7.5f })
+        {
+            SceneObject board = inBackground.CreateChild(x < 0f ? "SignLeft" : "SignRight");
+            board.Transform.LocalPosition = new Vector3(x, 0f, -9f);
+            board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.Sign(x) * 0.35f);
+            var frame = new MeshBuilder();
+            frame.AddBox(new Vector3(-1.6f, 1.1f, 0f), new Vector3(0.08f, 1.1f, 0.08f), new Colour(60, 64, 72));
+            frame.AddBox(new Vector3(1.6f, 1.1f, 0f), new Vector3(0.08f, 1.1f, 0.08f), new Colour(60, 64, 72));
+            frame.AddBox(new Vector3(0f, 3.0f, -0.06f), new Vector3(1.8f, 1.0f, 0.05f), new Colour(40, 44, 52));
+            var frameMaterial = new Material(LIT_SHADER) { Name = "FrontendSignFrame" };
+            frameMaterial.SetColour("_Color", Colour.White);
+            AddRenderer(board.CreateChild("Frame"), frame.Build("FrontendSignFrame"), frameMaterial);
+            var face = new Material(SIGN_SHADER) { Name = "FrontendSign" };
+            face.SetVector(FrontendCarDisplay.SPRITE_RECT, new Vector4(0f, 0f, 1f, 1f));
+            AddRenderer(board.CreateChild("Face"), SignFace(), face);
+            materials.Add(face);
+            boards.Add(board);
+            board.SetActive(false);
+        }
+        inDisplay.signMaterials = materials.ToArray();
+        inDisplay.signBoards = boards.ToArray();
+    }
+
+    private static Mesh? sSignFace;
+
+    /// <summary>The board's face: 3.4 by 1.8, facing +z, white, its texture coordinates from the top-left.</summary>
+    private static Mesh SignFace()
+    {
+        if (sSignFace != null)
+            return sSignFace;
+        Vector3[] positions = [new(-1.7f, 3.9f, 0f), new(1.7f, 3.9f, 0f), new(1.7f, 2.1f, 0f), new(-1.7f, 2.1f, 0f)];
+        Vector3[] normals = [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ];
+        Colour[] colours = [Colour.White, Colour.White, Colour.White, Colour.White];
+        Vector2[] uvs = [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)];
+        return sSignFace = new Mesh("FrontendSignFace", positions, normals, colours, uvs, [0, 3, 2, 0, 2, 1]);
     }
 
     /// <summary>Rain streaks: thin boxes in the air, shown only when the weather is wet enough.</summary>

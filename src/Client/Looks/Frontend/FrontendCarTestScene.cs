@@ -7,7 +7,7 @@ namespace ZarnClient;
 /// <summary>
 /// The frontend car alone ("looks-frontend-car"): two car view images of a red livery on the left (from the right
 /// side and from above) and the live view in the right half through the garage's orbit camera, which a drag turns
-/// and the mouse wheel zooms. The scene has its own sample catalogue; the process's car render manager is left as it is.
+/// and the mouse wheel zooms, with the game's logo on the sign boards. The scene has its own sample catalogue; the process's car render manager is left as it is.
 /// </summary>
 public static class FrontendCarTestScene
 {
@@ -70,6 +70,7 @@ public static class FrontendCarTestScene
             top.Setup(red, null, SideCamera.Angles.Topdown);
             display.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, red, new RectangleF(0.5f, 0f, 0.5f, 1f), true);
             display.SetBackdrop(FrontendCarDisplay.BackdropType.HQ);
+            display.ApplySignUITextures(AtlasManager.current?.GetSprite(AtlasManager.Atlas.Logos, "GameLogo"));
         };
     }
 

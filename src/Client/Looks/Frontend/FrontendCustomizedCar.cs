@@ -49,7 +49,7 @@ public sealed class FrontendCustomizedCar : Component
         if (!models.TryGetValue(inVehicleID, out Entry? entry) || entry.model is not { SceneObject.IsDestroyed: false })
         {
             string name = string.IsNullOrEmpty(vehicle.model) ? "Vehicle" + inVehicleID.ToString(System.Globalization.CultureInfo.InvariantCulture) : vehicle.model;
-            FrontendCarProperty model = FrontendCarModels.Create(SceneObject, name);
+            FrontendCarProperty model = FrontendCarModels.Create(SceneObject, name, vehicle.model);
             models[inVehicleID] = new Entry { model = model };
             vehicleProperty = model;
         }

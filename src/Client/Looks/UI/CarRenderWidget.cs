@@ -16,6 +16,11 @@ public sealed class CarRenderWidget : Component
     public Func<FrontendCarDisplay?> display = static () => CarRenderManager.instance?.carDisplay is { isSceneDisplay: true } scene ? scene : null;
 
     private RectangleF mLastRect;
+    private RenderTexture? mLiveTarget;
+    private UIImage? mLiveImage;
+
+    /// <summary>The picture the live car is drawn into and shown from in the rectangle; none while nothing draws.</summary>
+    public RenderTexture? liveTarget => mLiveTarget;
 
     public LiveryPropertiesEntry? livery { get; private set; }
 
@@ -38,9 +43,15 @@ public sealed class CarRenderWidget : Component
     /// </summary>
     public void Show(LiveryPropertiesEntry inLivery, FrontendCarDisplay? inStage)
     {
-        if (display() != null)
+        FrontendCarDisplay? live = display();
+        if (live != null)
             Setup(inLivery, FrontendCarDisplay.BackgroundType.Default);
-        if (inStage != null && inStage != display())
+        if (inStage == null || inStage == live)
+            return;
+        // Where the live car can be drawn the stage steps aside so that it is seen.
+        if (live is { canRender: true } && isShowing)
+            inStage.HideRealtime();
+        else
             inStage.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
     }
 
@@ -58,6 +69,63 @@ public sealed class CarRenderWidget : Component
         shown.ShowRealtime(inBackground, true, inProperties, mLastRect.IsEmpty ? null : mLastRect, false);
         background = inBackground;
         isShowing = true;
+        ShowLivePicture(shown);
+    }
+
+    /// <summary>
+    /// The live car is drawn into a picture of the rectangle's size (smaller where the graphics quality limits the
+    /// resolution) that an image of the rectangle shows, so that it stands among the UI like any other picture.
+    /// </summary>
+    private void ShowLivePicture(FrontendCarDisplay inDisplay)
+    {
+        if (!inDisplay.canRender || carRenderRect == null)
+            return;
+        (int width, int height) = LiveSize(mLastRect);
+        if (width <= 0 || height <= 0)
+            return;
+        if (mLiveTarget == null || mLiveTarget.Width != width || mLiveTarget.Height != height)
+        {
+            inDisplay.SetLiveTarget(null);
+            mLiveTarget?.Release();
+            mLiveTarget = new RenderTexture(width, height, 24) { Samples = CarRenderManager.antiAliasing };
+        }
+        if (mLiveImage == null || mLiveImage.isDestroyed)
+        {
+            mLiveImage = UIBuild.Image(UIBuild.Stretch(carRenderRect.SceneObject, "LiveCar"), Color.white);
+            mLiveImage.raycastTarget = false;
+        }
+        mLiveImage.sprite = new Sprite("LiveCar", Texture.Of(mLiveTarget), new RectangleF(0, 0, width, height));
+        mLiveImage.SceneObject.SetActive(true);
+        inDisplay.SetLiveTarget(mLiveTarget);
+    }
+
+    /// <summary>The live picture's size for a rectangle in pixels: the rectangle's, scaled as the quality limits the screen.</summary>
+    public (int width, int height) LiveSize(RectangleF inRect)
+    {
+        Graphics3D graphics = SceneObject.Engine.Graphics;
+        int screenWidth = graphics.ScreenWidth, screenHeight = graphics.ScreenHeight;
+        if (inRect.IsEmpty || screenWidth <= 0 || screenHeight <= 0)
+            return (0, 0);
+        int limitedHeight = screenHeight, limitedWidth = screenWidth;
+        if (GraphicsQualitySettings.isStarted)
+            GraphicsQualitySettings.GetScreenResolutionLimited(screenHeight, screenWidth, out limitedHeight, out limitedWidth);
+        return ScaledSize(inRect.Size, screenWidth, screenHeight, limitedWidth, limitedHeight);
+    }
+
+    /// <summary>A size on a screen of one size scaled to the same part of a limited screen (never larger).</summary>
+    public static (int width, int height) ScaledSize(SizeF inSize, int inScreenWidth, int inScreenHeight, int inLimitedWidth, int inLimitedHeight)
+    {
+        float scale = Math.Min(1f, Math.Min(inLimitedWidth / (float)inScreenWidth, inLimitedHeight / (float)inScreenHeight));
+        return (Math.Max(1, (int)MathF.Round(inSize.Width * scale)), Math.Max(1, (int)MathF.Round(inSize.Height * scale)));
+    }
+
+    private void HideLivePicture()
+    {
+        mLiveImage?.SceneObject.SetActive(false);
+        if (mLiveTarget != null && display() is { } shown && shown.liveTarget == mLiveTarget)
+            shown.SetLiveTarget(null);
+        mLiveTarget?.Release();
+        mLiveTarget = null;
     }
 
     /// <summary>The rectangle in pixels from the screen's bottom-left corner; empty before the rectangle was laid out.</summary>
@@ -77,8 +145,13 @@ public sealed class CarRenderWidget : Component
         RectangleF rect = PixelRect();
         if (rect != mLastRect && !rect.IsEmpty)
         {
+            bool resized = rect.Size != mLastRect.Size;
             mLastRect = rect;
-            display()?.UpdateCameraRect(rect);
+            if (display() is not { } shown)
+                return;
+            shown.UpdateCameraRect(rect);
+            if (resized)
+                ShowLivePicture(shown);
         }
     }
 
@@ -94,6 +167,7 @@ public sealed class CarRenderWidget : Component
     public void OnExit()
     {
         isShowing = false;
+        HideLivePicture();
         CarRenderManager.instance?.Disable();
     }
 }

@@ -63,7 +63,7 @@ public static class CarMeshes
     }
 
     /// <summary>A block along z whose cross-section narrows from the back to the front, the front end dropped by a height.</summary>
-    private static void AddTapered(MeshBuilder inBuilder, Vector3 inCentre, Vector2 inBack, Vector2 inFront, float inHalfLength, float inDrop, Colour inColour)
+    internal static void AddTapered(MeshBuilder inBuilder, Vector3 inCentre, Vector2 inBack, Vector2 inFront, float inHalfLength, float inDrop, Colour inColour)
     {
         Vector3 P(float x, float y, float z)
         {
@@ -108,7 +108,7 @@ public static class CarMeshes
     }
 
     /// <summary>A twelve-sided wheel about the x axis: a rubber tread and sides, a metal rim on the face away from the car.</summary>
-    private static void AddWheel(MeshBuilder inBuilder, Vector3 inCentre, float inRadius, float inHalfWidth)
+    internal static void AddWheel(MeshBuilder inBuilder, Vector3 inCentre, float inRadius, float inHalfWidth)
     {
         const int SIDES = 12;
         var rim = new Vector3[SIDES];

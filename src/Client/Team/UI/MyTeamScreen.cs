@@ -31,6 +31,9 @@ public sealed class MyTeamScreen : UIScreen
 
     public UIHomeScreenSponsors? sponsors { get; set; }
 
+    /// <summary>The team's flat car in its colours, beside the drivers.</summary>
+    public UICar? teamCar { get; set; }
+
     public Mode currentMode => mCurrentMode;
 
     public static void OpenAsTeamScreen() => Open(Mode.Team);
@@ -97,6 +100,14 @@ public sealed class MyTeamScreen : UIScreen
         PlayerTeam? team = Game.instance?.player?.team;
         if (team == null)
             return;
+        if (teamCar != null && mCurrentMode == Mode.Team)
+        {
+            // Outside a race the player's team has no race record: it wears the player's colours.
+            if (team.simTeamData is { } simulated)
+                teamCar.SetupForTeam(simulated);
+            else
+                teamCar.SetupTeamColor(TeamColours.instance.playerColour);
+        }
         for (int i = 0; i < drivers.Length && i < Team.CAR_COUNT; i++)
         {
             if (drivers[i] is not { } card)
@@ -118,11 +129,12 @@ public sealed class MyTeamScreen : UIScreen
         screen.carToggle = BuildToggle(root, "CarToggle", new Vector2(640f, -84f), UIDriverCardTexts.CAR);
         CarUILayout.Button(root, "DriversButton", new Vector2(820f, -84f), new Vector2(160f, 40f), TeamTexts.DRIVERS, UIDialogLayout.BUTTON).onClick.AddListener(DriverScreen.Open);
 
-        SceneObject team = UIBuild.Element(root, "TeamView", UIBuild.TOP_LEFT, new Vector2(40f, -126f), new Vector2(900f, UIDriverCardLayout.HEIGHT)).SceneObject;
+        SceneObject team = UIBuild.Element(root, "TeamView", UIBuild.TOP_LEFT, new Vector2(40f, -126f), new Vector2(1200f, UIDriverCardLayout.HEIGHT)).SceneObject;
         screen.teamObject = team;
         screen.drivers = new UIDriver?[Team.CAR_COUNT];
         for (int i = 0; i < Team.CAR_COUNT; i++)
             screen.drivers[i] = UIDriverCardLayout.Build(team, "Driver" + (i + 1), new Vector2(i * (UIDriverCardLayout.WIDTH + 40f), 0f));
+        screen.teamCar = UICar.Build(team, "TeamCar", new Vector2(900f, -40f), new Vector2(300f, 150f));
 
         SceneObject cars = UIBuild.Element(root, "CarView", UIBuild.TOP_LEFT, new Vector2(0f, -126f), new Vector2(1280f, 420f)).SceneObject;
         screen.carObject = cars;

@@ -17,6 +17,7 @@ public static class TestScenes
         (Race3DTestScene.STATIC_NAME, Race3DTestScene.BuildStatic),
         (FrontendCarTestScene.NAME, FrontendCarTestScene.Build),
         (FrontendCarTestScene.PODIUM_NAME, FrontendCarTestScene.BuildPodium),
+        (UICarTestScene.NAME, UICarTestScene.Build),
 #if DEVELOPMENT_BUILD
         // The developer tools' own scenes, in a Development build only.
         (DevToolsScene.SETUP_CAR_SCENE_NAME, DevToolsScene.BuildSetupCarTest),

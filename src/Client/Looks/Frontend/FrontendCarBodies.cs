@@ -1,0 +1,92 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The body of each kind of frontend car, from the vehicle's model name: the open-wheel single seater (the race
+/// car), a closed prototype with a fin for the endurance cars, a GT coupé for the grand tourers and stock cars and
+/// a low wedge for the concept car. All stand on the same four wheel points, painted in the three livery zones
+/// by their vertex colours as the race car is.
+/// </summary>
+public static class FrontendCarBodies
+{
+    public enum Kind
+    {
+        SingleSeater = 0,
+        Prototype = 1,
+        GrandTourer = 2,
+        Concept = 3,
+    }
+
+    private static readonly Dictionary<Kind, Mesh> sMeshes = new();
+
+    /// <summary>The kind of body a model name asks for; the single seater for any name it does not know.</summary>
+    public static Kind KindOf(string? inModel)
+    {
+        string model = inModel ?? string.Empty;
+        if (model.StartsWith("Endurance", StringComparison.OrdinalIgnoreCase) || model.StartsWith("GTProto", StringComparison.OrdinalIgnoreCase))
+            return Kind.Prototype;
+        if (model.StartsWith("GT", StringComparison.OrdinalIgnoreCase) || model.StartsWith("Stock", StringComparison.OrdinalIgnoreCase))
+            return Kind.GrandTourer;
+        if (model.StartsWith("Concept", StringComparison.OrdinalIgnoreCase))
+            return Kind.Concept;
+        return Kind.SingleSeater;
+    }
+
+    public static Mesh Body(Kind inKind)
+    {
+        if (inKind == Kind.SingleSeater)
+            return CarMeshes.RaceCar();
+        if (sMeshes.TryGetValue(inKind, out Mesh? made))
+            return made;
+        var b = new MeshBuilder();
+        switch (inKind)
+        {
+            case Kind.Prototype: Prototype(b); break;
+            case Kind.GrandTourer: GrandTourer(b); break;
+            default: Concept(b); break;
+        }
+        foreach (float x in new[] { -1.25f, 1.25f })
+        {
+            CarMeshes.AddWheel(b, new Vector3(x, 0.44f, 2.85f), 0.44f, 0.3f);
+            CarMeshes.AddWheel(b, new Vector3(x, 0.48f, -3.0f), 0.48f, 0.4f);
+        }
+        Mesh mesh = b.Build("FrontendBody" + inKind);
+        sMeshes[inKind] = mesh;
+        return mesh;
+    }
+
+    private static void Prototype(MeshBuilder b)
+    {
+        b.AddBox(new Vector3(0f, 0.2f, -0.1f), new Vector3(1.3f, 0.08f, 4.4f), CarMeshes.CARBON);                                            // floor
+        CarMeshes.AddTapered(b, new Vector3(0f, 0.55f, 0.2f), new Vector2(1.3f, 0.32f), new Vector2(1.25f, 0.18f), 4.2f, -0.12f, CarMeshes.PRIMARY); // body into the nose
+        CarMeshes.AddTapered(b, new Vector3(0f, 1.05f, 0.3f), new Vector2(0.55f, 0.22f), new Vector2(0.45f, 0.12f), 1.1f, -0.1f, CarMeshes.BASE); // canopy
+        CarMeshes.AddTapered(b, new Vector3(0f, 0.95f, -2.2f), new Vector2(0.06f, 0.35f), new Vector2(0.06f, 0.05f), 1.4f, -0.3f, CarMeshes.SECONDARY); // fin
+        b.AddBox(new Vector3(0f, 1.25f, -4.0f), new Vector3(1.2f, 0.06f, 0.35f), CarMeshes.TERTIARY);                                         // rear wing
+        foreach (float side in new[] { -1f, 1f })
+            b.AddBox(new Vector3(side * 1.15f, 1.0f, -4.0f), new Vector3(0.05f, 0.3f, 0.35f), CarMeshes.SECONDARY);                       // end plates
+    }
+
+    private static void GrandTourer(MeshBuilder b)
+    {
+        b.AddBox(new Vector3(0f, 0.22f, -0.1f), new Vector3(1.3f, 0.08f, 4.2f), CarMeshes.CARBON);                                           // floor
+        CarMeshes.AddTapered(b, new Vector3(0f, 0.62f, 0f), new Vector2(1.3f, 0.36f), new Vector2(1.28f, 0.28f), 4.2f, -0.08f, CarMeshes.PRIMARY); // body
+        CarMeshes.AddTapered(b, new Vector3(0f, 1.22f, -0.6f), new Vector2(1.0f, 0.3f), new Vector2(0.95f, 0.22f), 1.6f, -0.05f, CarMeshes.BASE); // glass house
+        b.AddBox(new Vector3(0f, 1.52f, -0.7f), new Vector3(0.95f, 0.04f, 1.1f), CarMeshes.SECONDARY);                                        // roof
+        b.AddBox(new Vector3(0f, 0.62f, 4.15f), new Vector3(1.2f, 0.12f, 0.08f), CarMeshes.TERTIARY);                                         // splitter stripe
+        b.AddBox(new Vector3(0f, 1.35f, -3.95f), new Vector3(1.1f, 0.05f, 0.3f), CarMeshes.TERTIARY);                                         // rear wing
+        foreach (float side in new[] { -0.8f, 0.8f })
+            b.AddBox(new Vector3(side, 1.1f, -3.95f), new Vector3(0.05f, 0.22f, 0.15f), CarMeshes.CARBON);                                   // wing posts
+    }
+
+    private static void Concept(MeshBuilder b)
+    {
+        b.AddBox(new Vector3(0f, 0.18f, -0.1f), new Vector3(1.3f, 0.06f, 4.4f), CarMeshes.CARBON);                                           // floor
+        CarMeshes.AddTapered(b, new Vector3(0f, 0.55f, -0.2f), new Vector2(1.32f, 0.38f), new Vector2(1.2f, 0.06f), 4.4f, -0.28f, CarMeshes.PRIMARY); // wedge
+        CarMeshes.AddTapered(b, new Vector3(0f, 1.0f, -0.5f), new Vector2(0.7f, 0.1f), new Vector2(0.5f, 0.05f), 1.5f, -0.05f, CarMeshes.BASE);   // canopy
+        foreach (float side in new[] { -1f, 1f })
+            b.AddBox(new Vector3(side * 1.3f, 0.6f, -0.6f), new Vector3(0.05f, 0.08f, 3.2f), CarMeshes.SECONDARY);                       // light blades
+        b.AddBox(new Vector3(0f, 0.8f, -4.45f), new Vector3(1.25f, 0.12f, 0.06f), CarMeshes.TERTIARY);                                        // tail light
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// A flat car picture in a screen, painted in a team's colours through a material of its own (so that every
+/// car picture keeps its own colours), with one picture per championship series and the sponsor decals of the
+/// three car kinds.
+/// </summary>
+public sealed class UICar : UIWidget
+{
+    public const string CAR_COLOURS_SHADER = "UI/CarColours";
+    public const string PRIMARY_COLOR = "_PrimaryColor";
+    public const string SECONDARY_COLOR = "_SecondaryColor";
+    public const string TERTIARY_COLOR = "_TertiaryColor";
+    public const string TRIM_COLOR = "_TrimColor";
+
+    /// <summary>The pictures of the garage atlas for each series, in the series' order.</summary>
+    public static readonly string[] SERIES_SPRITES = ["CarWGP", "CarGT", "CarEndurance"];
+
+    /// <summary>The image whose material carries the team colours.</summary>
+    public UIImage? primaryColor;
+
+    public SceneObject? singleSeaterSponsors;
+    public SceneObject? singleSeaterSlot4;
+    public SceneObject? enduranceSponsors;
+    public SceneObject? enduranceSlot4;
+    public SceneObject? gtSponsors;
+    public SceneObject? gtSlot4;
+
+    public UIImage? carImage;
+
+    /// <summary>The car's picture per series (<see cref="Championship.Series"/>).</summary>
+    public Sprite?[] carImages = new Sprite?[(int)Championship.Series.Count];
+
+    /// <summary>The colours applied last; none before.</summary>
+    public TeamColor? teamColor;
+
+    public Material? mOriginalMaterial;
+    public Material? mCopyMaterial;
+
+    /// <summary>Builds the widget: the car's picture and, over it, the picture painted in the team colours.</summary>
+    public static UICar Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
+    {
+        RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize);
+        var car = rect.SceneObject.AddComponent<UICar>();
+        AtlasManager? atlases = AtlasManager.current;
+        for (int i = 0; i < car.carImages.Length; i++)
+            car.carImages[i] = atlases?.GetSprite(AtlasManager.Atlas.GarageSelectCars, SERIES_SPRITES[i]);
+        car.carImage = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "Car"), Color.white, car.carImages[0]);
+        car.carImage.preserveAspect = true;
+        car.carImage.raycastTarget = false;
+        car.primaryColor = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "PrimaryColor"), Color.white,
+            atlases?.GetSprite(AtlasManager.Atlas.GarageSelectCars, CarViewImage.CAR_SPRITE));
+        car.primaryColor.preserveAspect = true;
+        car.primaryColor.raycastTarget = false;
+        car.primaryColor.material = new Material(CAR_COLOURS_SHADER) { Name = "UICarColours" };
+        car.TakeOwnMaterial();
+        car.SetupTeamColor(new TeamColor());
+        return car;
+    }
+
+    protected override void OnStarted() => TakeOwnMaterial();
+
+    /// <summary>Remembers the primary image's material and gives the image a copy of its own; once.</summary>
+    public void TakeOwnMaterial()
+    {
+        if (mCopyMaterial != null || primaryColor?.material is not { } authored)
+            return;
+        mOriginalMaterial = authored;
+        mCopyMaterial = new Material(authored);
+        primaryColor.material = mCopyMaterial;
+    }
+
+    public override void OnUnload()
+    {
+        if (mCopyMaterial != null)
+        {
+            if (primaryColor != null && primaryColor.material == mCopyMaterial)
+                primaryColor.material = mOriginalMaterial;
+            mCopyMaterial = null;
+        }
+        base.OnUnload();
+    }
+
+    /// <summary>Shows the series' picture, when there is a car image.</summary>
+    public void SetCar(Championship.Series inSeries)
+    {
+        int index = (int)inSeries;
+        if (carImage != null && index >= 0 && index < carImages.Length)
+            carImage.sprite = carImages[index];
+    }
+
+    /// <summary>The single-seater picture; the team is not looked at.</summary>
+    public void SetCar(SimulationTeamData? inTeam) => SetCar(Championship.Series.SingleSeaterSeries);
+
+    public void SetupForTeam(SimulationTeamData inTeam)
+    {
+        SetCar(Championship.Series.SingleSeaterSeries);
+        SetupTeamColor(inTeam);
+    }
+
+    public void SetupTeamColor(SimulationTeamData inTeam) => SetupTeamColor(inTeam.GetTeamColor());
+
+    /// <summary>Paints the picture in the colours: the four colour values of the image's own material.</summary>
+    public void SetupTeamColor(TeamColor inColours)
+    {
+        ArgumentNullException.ThrowIfNull(inColours);
+        teamColor = inColours;
+        TakeOwnMaterial();
+        if (primaryColor?.material is not { } material)
+            return;
+        material.SetColour(PRIMARY_COLOR, inColours.primaryColor.ToEngine());
+        material.SetColour(SECONDARY_COLOR, inColours.secondaryColor.ToEngine());
+        material.SetColour(TERTIARY_COLOR, inColours.tertiaryColor.ToEngine());
+        material.SetColour(TRIM_COLOR, inColours.trimColor.ToEngine());
+    }
+
+    public void SetupForDriver(Driver? inDriver)
+    {
+    }
+
+    public void TurnSponsorsObjectsOff()
+    {
+        foreach (SceneObject? decal in new[] { singleSeaterSponsors, singleSeaterSlot4, enduranceSponsors, enduranceSlot4, gtSponsors, gtSlot4 })
+            decal?.SetActive(false);
+    }
+}
