@@ -211,6 +211,8 @@ public static class ClientScenes
         ChampionshipOverviewDialogBox.Build(canvas);
         WelcomeToEndgamePopup.Build(canvas);
         TrackInfoDialogBox.Build(canvas);
+        // The tutorial's markers inside the dialogs are listed once, for the dialog manager to hand on.
+        canvas.AddComponent<UIDialogBoxTutorialHolder>().SaveTutorialMasks();
     }
 
     private static void RegisterScreen<T>(SceneLoader inLoader, string inName) where T : UIScreen, new() =>

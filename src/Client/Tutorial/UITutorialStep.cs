@@ -28,9 +28,11 @@ public class UITutorialStep : TutorialStep
     public CompletionMethod completionMethod;
     public Button? gotItButton;
     public UITutorialStepToggleHolder? tutorialToggleHolder;
+    public TutorialButtonMask? buttonMask;
+    public TutorialMask? highlightMask;
     public SceneObject? backgroundMask;
     public SceneObject? backgroundBlocker;
-    /// <summary>The step shows only when its button mask finds a target; a step with no mask leaves it off.</summary>
+    /// <summary>The step shows only when its button mask finds a target on the screen, and completes through it.</summary>
     public bool usesButtonTarget = true;
     public bool useSubjectDriver;
     public SceneObject? vavuzImage;
@@ -58,7 +60,8 @@ public class UITutorialStep : TutorialStep
 
     // ---- Showing ----
 
-    public override bool CanShow(int inTutorialID) => base.CanShow(inTutorialID) && !usesButtonTarget;
+    public override bool CanShow(int inTutorialID) =>
+        base.CanShow(inTutorialID) && (!usesButtonTarget || (buttonMask != null && buttonMask.TrySetupTarget(inTutorialID)));
 
     public override void Show(TutorialManager.TutorialData inData)
     {
@@ -105,6 +108,15 @@ public class UITutorialStep : TutorialStep
         if (Game.instance?.stateManager?.currentStateType == EGameState.TutorialSessionState)
             AudioManager.instance?.StopCarsAmbience();
 
+        buttonMask?.Hide();
+        if (highlightMask != null)
+        {
+            if (highlightMask.TrySetupTarget(ID))
+                highlightMask.Show(this);
+            else
+                highlightMask.Hide();
+        }
+
         bool gotItStartsUsable;
         bool gotItShown = completionMethod == CompletionMethod.UserInput;
         if (tutorialData?.optionData is { Count: > 0 } options && tutorialToggleHolder != null)
@@ -114,6 +126,12 @@ public class UITutorialStep : TutorialStep
         }
         else
         {
+            if (buttonMask != null && usesButtonTarget)
+            {
+                AddOnCompleteAction(OnCompleteAction.AUTO_InvokeTutorialMaskButton, false);
+                buttonMask.Show(this);
+                gotItShown = false;
+            }
             GameUtility.SetActive(tutorialToggleHolder?.SceneObject, false);
             gotItStartsUsable = true;
         }
@@ -183,7 +201,11 @@ public class UITutorialStep : TutorialStep
         mGotItRoutine = null;
     }
 
-    public void SetInteractable(bool inInteractable) => tutorialToggleHolder?.SetInteractable(inInteractable);
+    public void SetInteractable(bool inInteractable)
+    {
+        buttonMask?.SetFakeButtonInteractable(inInteractable);
+        tutorialToggleHolder?.SetInteractable(inInteractable);
+    }
 
     // ---- Choices ----
 
@@ -245,6 +267,21 @@ public class UITutorialStep : TutorialStep
         SetInteractable(false);
         SetGotitInteractable(false);
         base.OnTutorialComplete();
+    }
+
+    /// <summary>Runs one completion action; the press through the mask is this widget's own.</summary>
+    public override void SetShutdownState(OnCompleteAction inAction)
+    {
+        if (inAction != OnCompleteAction.AUTO_InvokeTutorialMaskButton)
+        {
+            base.SetShutdownState(inAction);
+            return;
+        }
+        currentOnCompleteAction = inAction;
+        // A step completed by a finished part build does not press the control.
+        if (buttonMask != null && completionMethod == CompletionMethod.UserInput)
+            buttonMask.InvokeScreenButtons();
+        GoToNextShutdownState();
     }
 
     protected override void OnCompletionFailed()

@@ -25,7 +25,7 @@ public sealed class TutorialOverlayTests : IDisposable
 
     public void Dispose() => mFixture.Dispose();
 
-    private static TitleBalanceData TitleData(int inClickAnywhere)
+    internal static TitleBalanceData TitleData(int inClickAnywhere)
     {
         var reply = Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText);
         string key = reply.Keys.Single(k => reply[k].Contains("\"TimeTutorialStepClickAnywhere\""));
@@ -227,6 +227,7 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "ChangeScreen" ], "screenToChangeTo": "Nowhere" } ] } ] }""", "changes to the unknown screen \"Nowhere\"")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "Fly" ] } ] } ] }""", "test.json")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "SetTeamName" ] } ] } ] }""", "asks for a team name")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "AUTO_InvokeTutorialMaskButton" ] } ] } ] }""", "presses a masked control but has no button mask")]
     public void AnOverlayFileIsRefusedNamingTheFileAndTheEntry(string inText, string inMessage)
     {
         var error = Assert.Throws<InvalidDataException>(() => TutorialOverlayData.Parse(inText, "test.json").Validate("test.json", ShippedScreens(), ShippedStepIds()));
