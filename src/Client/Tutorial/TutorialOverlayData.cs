@@ -86,8 +86,8 @@ public sealed class TutorialOverlayData
     /// <summary>
     /// Refuses an overlay for a screen that the game does not have, a step id that the step list "TutorialData"
     /// does not hold or that two overlays both carry, a screen change to an unknown screen, and an action the
-    /// widget cannot serve (a team name, a masked button on a step without a button mask); the message names the
-    /// file and the entry.
+    /// widget cannot serve (a masked button on a step without a button mask); the message names the file and the
+    /// entry.
     /// </summary>
     public void Validate(string inSource, IEnumerable<string> inScreenNames, IEnumerable<int>? inStepIds)
     {
@@ -111,9 +111,6 @@ public sealed class TutorialOverlayData
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} is not in the step list \"TutorialData\"");
                 if (!placed.Add(step.id))
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} is on another overlay already");
-                // The widget has no team-name entry yet: such a step would complete with nothing entered.
-                if (step.actions.Contains(TutorialStep.OnCompleteAction.SetTeamName))
-                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} asks for a team name, which the step widget cannot offer");
                 if (step.actions.Contains(TutorialStep.OnCompleteAction.AUTO_InvokeTutorialMaskButton) && !step.buttonMask)
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} presses a masked control but has no button mask");
                 if (step.actions.Contains(TutorialStep.OnCompleteAction.ChangeScreen) && !screens.Contains(step.screenToChangeTo))

@@ -163,7 +163,25 @@ public static class TutorialOverlayScene
         holder.dialogBoxButtons = buttons;
         widget.tutorialToggleHolder = holder;
         options.SceneObject.SetActive(false);
+        BuildTeamName(widget, p);
         return widget;
+    }
+
+    /// <summary>The team-name entry where the choices would be, and the line above it that says why a name cannot be used.</summary>
+    private static void BuildTeamName(UITutorialStep inWidget, SceneObject inPanel)
+    {
+        RectTransform field = UIBuild.Element(inPanel, "TeamName", Vector2.Zero, new Vector2(140f, 18f), new Vector2(PANEL_WIDTH - 360f, 46f));
+        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIInputField input = field.SceneObject.AddComponent<UIInputField>();
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", 22, Color.white);
+        input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH + 4;
+        inWidget.teamName = input;
+        field.SceneObject.SetActive(false);
+        RectTransform invalid = UIBuild.Element(inPanel, "InvalidName", Vector2.Zero, new Vector2(140f, 66f), new Vector2(PANEL_WIDTH - 160f, 24f));
+        inWidget.invalidNameReason = UIBuild.Label(invalid, "", 16, UIDialogLayout.ACCENT_TEXT);
+        inWidget.invalidNameReason.RaycastTarget = false;
+        inWidget.invalidNameContainer = invalid.SceneObject;
+        invalid.SceneObject.SetActive(false);
     }
 
     /// <summary>A mask with one highlight rectangle drawn as a frame of four edges just outside it.</summary>
