@@ -89,6 +89,7 @@ public static class ClientScenes
         inLoader.Register(PlayWithFriendsTrackSetupScreen.SCREEN_NAME, static scene => PlayWithFriendsTrackSetupScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         TutorialOverlayScene.Register(inLoader);
+        TutorialTooltipScene.Register(inLoader);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
         // The circuit scenes, built from the compact circuit data shipped beside the program.
