@@ -10,7 +10,8 @@ namespace ZarnClient;
 public static class TutorialOverlayScene
 {
     public const string SCENE_NAME = "Tutorials";
-    public const int SCREEN_SORT_ORDER = 4;
+    /// <summary>Above the navigation bars, so that their controls can be pointed at and are darkened too, and below the dialogs.</summary>
+    public const int SCREEN_SORT_ORDER = NavigationMenuBuilder.SORT_ORDER + 10;
     public const string GOT_IT_KEY = "ZQK_Frontend_10005143";
     public const float PANEL_WIDTH = 760f;
     public const float PANEL_HEIGHT = 210f;

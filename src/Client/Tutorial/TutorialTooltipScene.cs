@@ -98,7 +98,8 @@ public sealed class TutorialTooltipData
 public static class TutorialTooltipScene
 {
     public const string SCENE_NAME = "TutorialTooltips";
-    public const int SCREEN_SORT_ORDER = 4;
+    /// <summary>Above the navigation bars, so that their controls can be pointed at and are darkened too, and below the dialogs.</summary>
+    public const int SCREEN_SORT_ORDER = NavigationMenuBuilder.SORT_ORDER + 10;
     public const float MARKER_SIZE = 40f;
     public const float BUBBLE_WIDTH = 420f;
     public const float BUBBLE_HEIGHT = 150f;

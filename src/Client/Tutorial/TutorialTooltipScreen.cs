@@ -40,7 +40,8 @@ public class TutorialTooltipScreen : Component
         if (UIManager.instance?.dialogBoxManager?.IsDialogOpen() == true)
             return;
         foreach (TutorialTooltip tooltip in mTooltips)
-            tooltip.Setup();
+            if (!tooltip.IsVisible())
+                tooltip.Setup();
     }
 
     public void ProcessCommand(TutorialCommand inCommand, bool inForce)

@@ -80,6 +80,17 @@ public sealed class TutorialTooltipTests : IDisposable
     }
 
     [Fact]
+    public void TooltipsHeldBackByAnOpenDialogComeOnceTheScreenIsRefreshed()
+    {
+        Dictionary<int, TutorialTooltip> tips = Launch();
+        mFixture.ShowScreen(HOME);
+        // As if a dialog had been open at the change: nothing was set up.
+        tips[FIRST].SceneObject.SetActive(false);
+        Game.instance!.tutorialManager!.ProcessCommand(TutorialScreen.TutorialCommand.RefreshScreen);
+        Assert.True(tips[FIRST].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheBackKeyClosesAnOpenTooltip()
     {
         Dictionary<int, TutorialTooltip> tips = Launch();
