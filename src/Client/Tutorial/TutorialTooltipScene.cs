@@ -183,7 +183,7 @@ public static class TutorialTooltipScene
         tooltip.openButton = UIBuild.Button(marker, "?", UIDialogLayout.CONFIRM, 22);
         marker.SceneObject.AddComponent<CanvasGroup>();
 
-        float bubbleY = Math.Min(-inEntry.y - inEntry.height - 12f, -720f + BUBBLE_HEIGHT + 12f);
+        float bubbleY = Math.Max(-inEntry.y - inEntry.height - 12f, -720f + BUBBLE_HEIGHT + 12f);
         float bubbleX = Math.Clamp(inEntry.x, 12f, 1280f - BUBBLE_WIDTH - 12f);
         RectTransform bubble = UIBuild.Element(obj, "Bubble", UIBuild.TOP_LEFT, new Vector2(bubbleX, bubbleY), new Vector2(BUBBLE_WIDTH, BUBBLE_HEIGHT));
         UIBuild.Image(bubble, UIDialogLayout.PANEL);
