@@ -106,7 +106,8 @@ public static class TutorialOverlayScene
         backdrop.pieces = new[] { "Left", "Right", "Bottom", "Top" }.Select(name =>
         {
             RectTransform piece = UIBuild.Stretch(widget.backgroundMask, name);
-            UIBuild.Image(piece, UIDialogLayout.DIM);
+            // Plain corners, so that the four panels meet without seams.
+            UIBuild.Image(piece, UIDialogLayout.DIM).plain = true;
             return piece;
         }).ToArray();
         widget.backgroundBlocker = Blocker(obj, "BackgroundBlocker", CLEAR);
