@@ -173,4 +173,14 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.NotNull(result.Error);
         Assert.Null(Data(TutorialScripts.TOOLTIPS_KEY));
     }
+
+    [Fact]
+    public void TheTutorialsTeamNameIsStoredFreeAndANameTheCheckRefusesChangesNothing()
+    {
+        Open();
+        Assert.Equal("Rapid Racing", Ok(TutorialScripts.SET_DISPLAY_NAME, """{"DisplayName":"Rapid Racing"}""")["DisplayName"]!.GetValue<string>());
+        foreach (string bad in new[] { """{"DisplayName":"ab"}""", """{"DisplayName":"a name far too long for it"}""", """{"DisplayName":"Tab\tName"}""", """{}""" })
+            Assert.NotNull(mService!.ExecuteCloudScript(mTicket, TutorialScripts.SET_DISPLAY_NAME, bad).Value!.Error);
+        Assert.Equal("Rapid Racing", mService!.GetAccountInfo(mTicket, mPlayer).Value!.TitleDisplayName);
+    }
 }

@@ -247,13 +247,20 @@ public static class ProfileScripts
     /// characters, not the current name in any case), the charge is made, and only then is the name set, in the
     /// same call. Answers {Name, PT}.
     /// </summary>
-    private static JsonNode ChangeName(CloudScriptContext inContext, JsonNode? inBody)
+    /// <summary>The body's name when it passes the name check (3 to 16 characters, no control characters).</summary>
+    public static string CheckedName(JsonNode? inBody, string inField)
     {
-        string name = inBody?["Name"] is JsonValue value && value.TryGetValue(out string? text) ? text : throw new ArgumentException("Name must be a text");
+        string name = inBody?[inField] is JsonValue value && value.TryGetValue(out string? text) ? text : throw new ArgumentException($"{inField} must be a text");
         if (name.Length is < MIN_NAME_LENGTH or > MAX_NAME_LENGTH)
             throw new ArgumentException($"the name must be {MIN_NAME_LENGTH} to {MAX_NAME_LENGTH} characters, not {name.Length}");
         if (name.Any(char.IsControl))
             throw new ArgumentException("the name must not hold control characters");
+        return name;
+    }
+
+    private static JsonNode ChangeName(CloudScriptContext inContext, JsonNode? inBody)
+    {
+        string name = CheckedName(inBody, "Name");
         if (string.Equals(name, inContext.GetDisplayName(inContext.PlayerId), StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException("the name is the current one");
         JsonNode balance = JsonNode.Parse(inContext.GetTitleData(BALANCE_KEY) ?? throw new InvalidDataException($"no '{BALANCE_KEY}' is set"))!;

@@ -16,6 +16,7 @@ public static class TutorialScripts
     public const string ON_TUTORIAL_SEEN = "Tutorials_OnTutorialSeen_2021.1";
     public const string ON_TOOLTIP_SEEN = "Tutorials_OnTooltipSeen_2021.1";
     public const string TOOLTIPS_KEY = "Tooltips";
+    public const string SET_DISPLAY_NAME = "Tutorials_SetDisplayName_2021.1";
     /// <summary>The most tooltip ids a player's seen list holds.</summary>
     public const int MAX_TOOLTIPS = 512;
     public const string STEPS_KEY = "TutorialData_2021.1.0";
@@ -41,6 +42,7 @@ public static class TutorialScripts
         ArgumentNullException.ThrowIfNull(inRegistry);
         inRegistry.Register(ON_TUTORIAL_SEEN, (context, body) => OnTutorialSeen(context, body, inDrivers));
         inRegistry.Register(ON_TOOLTIP_SEEN, OnTooltipSeen);
+        inRegistry.Register(SET_DISPLAY_NAME, SetDisplayName);
     }
 
     /// <summary>A new player starts in the tutorial unless the title data says false.</summary>
@@ -96,6 +98,14 @@ public static class TutorialScripts
         }
         inContext.SetPlayerData(TOOLTIPS_KEY, JsonSerializer.Serialize(ids));
         return new JsonObject { ["Success"] = true };
+    }
+
+    /// <summary>The team name chosen in the tutorial, free of charge; a name the check refuses changes nothing. Answers {DisplayName}.</summary>
+    private static JsonNode SetDisplayName(CloudScriptContext inContext, JsonNode? inBody)
+    {
+        string name = ProfileScripts.CheckedName(inBody, "DisplayName");
+        inContext.SetDisplayName(name);
+        return new JsonObject { ["DisplayName"] = name };
     }
 
     private static JsonArray Steps(CloudScriptContext inContext) =>

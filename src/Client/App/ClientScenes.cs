@@ -90,6 +90,7 @@ public static class ClientScenes
         inLoader.Register(PlayWithFriendsTrackSetupScreen.SCREEN_NAME, static scene => PlayWithFriendsTrackSetupScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
         TutorialOverlayScene.Register(inLoader);
+        TutorialTooltipScene.Register(inLoader);
         UIHQSceneManager.Register(inLoader);
         inLoader.Register(UIManager.NAVIGATION_SCENE_NAME, static scene => NavigationMenuBuilder.Build(scene, NAVIGATION_BARS_NAME));
         // The circuit scenes, built from the compact circuit data shipped beside the program.
@@ -217,6 +218,8 @@ public static class ClientScenes
         ChampionshipOverviewDialogBox.Build(canvas);
         WelcomeToEndgamePopup.Build(canvas);
         TrackInfoDialogBox.Build(canvas);
+        // The tutorial's markers inside the dialogs are listed once, for the dialog manager to hand on.
+        canvas.AddComponent<UIDialogBoxTutorialHolder>().SaveTutorialMasks();
     }
 
     private static void RegisterScreen<T>(SceneLoader inLoader, string inName) where T : UIScreen, new() =>

@@ -149,6 +149,7 @@ public static class CloudScripts
     public const string Tutorials_OfferContract = "Tutorials_OfferContract_2021.1";
     public const string Tutorials_OnTooltipSeen = "Tutorials_OnTooltipSeen_2021.1";
     public const string Tutorials_OnTutorialSeen = "Tutorials_OnTutorialSeen_2021.1";
+    public const string Tutorials_SetDisplayName = "Tutorials_SetDisplayName_2021.1";
     public const string Validate_PlayerCards = "Validate_PlayerCards_2021.1";
     public const string Validate_RemoveDuplicates = "Validate_RemoveDuplicates_2021.1";
     public const string Validate_TitleDataPart1 = "Validate_TitleDataPart1_2021.1";
@@ -294,6 +295,7 @@ public static class CloudScripts
         new(Tutorials_OfferContract, BackendUtils.Priority.Normal, typeof(RequestOfferDriverContract)),
         new(Tutorials_OnTooltipSeen, BackendUtils.Priority.High, typeof(RequestOnTooltipSeen)),
         new(Tutorials_OnTutorialSeen, BackendUtils.Priority.High, typeof(RequestOnTutorialSeen)),
+        new(Tutorials_SetDisplayName, BackendUtils.Priority.High, typeof(RequestSetDisplayName)),
         new(Validate_PlayerCards, BackendUtils.Priority.Normal, typeof(RequestBase)),
         new(Validate_RemoveDuplicates, BackendUtils.Priority.Normal, typeof(RemoveDuplicatesRequest)),
         new(Validate_TitleDataPart1, BackendUtils.Priority.Normal, typeof(RequestBase)),

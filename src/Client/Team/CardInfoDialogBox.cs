@@ -72,6 +72,7 @@ public sealed class CardInfoDialogBox : CardDialogBox
         RectTransform contractRect = UIBuild.Element(panel, "Contract", UIBuild.TOP_LEFT, new Vector2(30f, -404f), new Vector2(width - 60f, 120f));
         SceneObject contract = contractRect.SceneObject;
         dialog.contractObject = contract.AddComponent<UICanvasAlphaAsActive>();
+        new CardInfoPopupTutorialMaskSettings(dialog).OnSave();
         dialog.contractedRacesRemaining = UIDriverCardLayout.Label(contract, "RacesRemaining", Vector2.Zero, new Vector2(300f, 28f), 18, Color.white);
         RectTransform sliderRect = UIBuild.Element(contract, "Slider", UIBuild.TOP_LEFT, new Vector2(0f, -32f), new Vector2(width - 60f, 14f));
         dialog.contractSlider = UIDriverCardLayout.SliderOf(sliderRect, UIConstants.positiveColor);

@@ -22,10 +22,17 @@ public sealed partial class TutorialManager
             seen.Add(inId);
     }
 
-    /// <summary>Closes the tooltips of the current screen; there are no tooltip screens yet.</summary>
-    public void HideAllTooltips()
-    {
-    }
+    private TutorialTooltipHolder? mTooltipHolder;
+
+    public TutorialTooltipHolder? tooltipHolder => mTooltipHolder;
+
+    public void RegisterTooltipHolder(TutorialTooltipHolder inHolder) => mTooltipHolder = inHolder;
+
+    /// <summary>A tooltip opened: the screen's others close.</summary>
+    public void OnTooltipOpened() => HideAllTooltips();
+
+    /// <summary>Closes the current screen's tooltips other than an open one.</summary>
+    public void HideAllTooltips() => mTooltipHolder?.GetCurrentScreen()?.HideAllTooltips();
 
     /// <summary>Sends the whole seen list (at a pause and at quit), once the per-player data exists.</summary>
     public void UploadTooltipData()

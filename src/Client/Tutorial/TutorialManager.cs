@@ -282,7 +282,16 @@ public sealed partial class TutorialManager : ReferenceCounter
     }
 
     /// <summary>Forwards a command to every overlay screen.</summary>
-    public void ProcessCommand(TutorialScreen.TutorialCommand inCommand) => mTutorialHolder?.ProcessCommand(inCommand);
+    /// <summary>
+    /// Passes a command to the overlays; a refresh (a dialog or a step went) also brings up the current screen's
+    /// tooltips, which a screen change under an open dialog left waiting.
+    /// </summary>
+    public void ProcessCommand(TutorialScreen.TutorialCommand inCommand)
+    {
+        mTutorialHolder?.ProcessCommand(inCommand);
+        if (inCommand == TutorialScreen.TutorialCommand.RefreshScreen)
+            mTooltipHolder?.ProcessCommand(TutorialTooltipScreen.TutorialCommand.RefreshScreen);
+    }
 
     /// <summary>Switches off the arrows of the current screen's overlay.</summary>
     public void DisableTutorialArrows() => GameUtility.SetActive(mTutorialHolder?.GetCurrentScreen()?.tutorialArrows, false);

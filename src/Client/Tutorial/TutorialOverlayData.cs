@@ -37,6 +37,13 @@ public sealed class TutorialOverlayData
         public bool mustHaveFinishedRace { get; set; }
         public int animationStepID { get; set; }
         public TutorialStep.SandboxStateCompletionRequirement sandboxStateRequirement { get; set; }
+        /// <summary>The step points at a screen control: it shows only once the control's marker is found and completes by a press on it.</summary>
+        public bool buttonMask { get; set; }
+        /// <summary>The step highlights a marked element of the screen without taking presses for it.</summary>
+        public bool highlightMask { get; set; }
+        /// <summary>Added to the marked element's size; 5 gives the element's own size.</summary>
+        public float widthPadding { get; set; } = TutorialOverlayScene.SAME_SIZE_PADDING;
+        public float heightPadding { get; set; } = TutorialOverlayScene.SAME_SIZE_PADDING;
     }
 
     private static readonly JsonSerializerOptions sOptions = new()
@@ -79,8 +86,8 @@ public sealed class TutorialOverlayData
     /// <summary>
     /// Refuses an overlay for a screen that the game does not have, a step id that the step list "TutorialData"
     /// does not hold or that two overlays both carry, a screen change to an unknown screen, and an action the
-    /// widget cannot serve (a team name, a masked button); the message
-    /// names the file and the entry.
+    /// widget cannot serve (a masked button on a step without a button mask); the message names the file and the
+    /// entry.
     /// </summary>
     public void Validate(string inSource, IEnumerable<string> inScreenNames, IEnumerable<int>? inStepIds)
     {
@@ -104,9 +111,8 @@ public sealed class TutorialOverlayData
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} is not in the step list \"TutorialData\"");
                 if (!placed.Add(step.id))
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} is on another overlay already");
-                // The widget has no team-name entry and no mask yet: such a step would complete with nothing entered or pressed.
-                if (step.actions.Contains(TutorialStep.OnCompleteAction.SetTeamName) || step.actions.Contains(TutorialStep.OnCompleteAction.AUTO_InvokeTutorialMaskButton))
-                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} asks for a team name or a masked button, which the step widget cannot offer");
+                if (step.actions.Contains(TutorialStep.OnCompleteAction.AUTO_InvokeTutorialMaskButton) && !step.buttonMask)
+                    throw new InvalidDataException($"[Tutorial] {inSource}: {where} presses a masked control but has no button mask");
                 if (step.actions.Contains(TutorialStep.OnCompleteAction.ChangeScreen) && !screens.Contains(step.screenToChangeTo))
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} changes to the unknown screen \"{step.screenToChangeTo}\"");
             }

@@ -10,11 +10,15 @@ namespace ZarnClient;
 public static class TutorialOverlayScene
 {
     public const string SCENE_NAME = "Tutorials";
-    public const int SCREEN_SORT_ORDER = 4;
+    /// <summary>Above the navigation bars, so that their controls can be pointed at and are darkened too, and below the dialogs.</summary>
+    public const int SCREEN_SORT_ORDER = NavigationMenuBuilder.SORT_ORDER + 10;
     public const string GOT_IT_KEY = "ZQK_Frontend_10005143";
     public const float PANEL_WIDTH = 760f;
     public const float PANEL_HEIGHT = 210f;
     public const int OPTION_SLOTS = 3;
+    /// <summary>A highlight with this padding has the marked element's own size.</summary>
+    public const float SAME_SIZE_PADDING = 5f;
+    public const float HIGHLIGHT_EDGE = 4f;
     private static readonly Color CLEAR = new(0f, 0f, 0f, 0f);
     private static readonly Color RADIO = new(240f / 255f, 190f / 255f, 40f / 255f);
 
@@ -95,13 +99,32 @@ public static class TutorialOverlayScene
         widget.mustHaveFinishedRace = inStep.mustHaveFinishedRace;
         widget.animationStepID = inStep.animationStepID;
         widget.sandboxStateRequirement = inStep.sandboxStateRequirement;
-        // No mask of this widget points at a screen control, so it needs no button target to show.
-        widget.usesButtonTarget = false;
+        widget.usesButtonTarget = inStep.buttonMask;
 
-        widget.backgroundMask = Blocker(obj, "BackgroundMask", UIDialogLayout.DIM);
+        widget.backgroundMask = UIBuild.Stretch(obj, "BackgroundMask").SceneObject;
+        TutorialBackdrop backdrop = widget.backgroundMask.AddComponent<TutorialBackdrop>();
+        backdrop.pieces = new[] { "Left", "Right", "Bottom", "Top" }.Select(name =>
+        {
+            RectTransform piece = UIBuild.Stretch(widget.backgroundMask, name);
+            // Plain corners, so that the four panels meet without seams.
+            UIBuild.Image(piece, UIDialogLayout.DIM).plain = true;
+            return piece;
+        }).ToArray();
         widget.backgroundBlocker = Blocker(obj, "BackgroundBlocker", CLEAR);
         widget.delayBlocker = Blocker(obj, "DelayBlocker", CLEAR);
         GameUtility.SetActive(widget.delayBlocker, false);
+        if (inStep.highlightMask)
+            widget.highlightMask = BuildMask<TutorialMask>(obj, "HighlightMask", inStep);
+        if (inStep.buttonMask)
+        {
+            TutorialButtonMask mask = BuildMask<TutorialButtonMask>(obj, "ButtonMask", inStep);
+            RectTransform target = UIBuild.Element(mask.SceneObject, "ButtonTarget", UIBuild.CENTRE, Vector2.Zero, new Vector2(10f, 10f));
+            UIBuild.Image(target, CLEAR);
+            mask.buttonTarget = target;
+            mask.fakeButton = target.SceneObject.AddComponent<Button>();
+            widget.buttonMask = mask;
+        }
+        backdrop.masks = new TutorialMask?[] { widget.highlightMask, widget.buttonMask }.OfType<TutorialMask>().ToArray();
 
         RectTransform panel = UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         UIBuild.Image(panel, UIDialogLayout.PANEL);
@@ -143,7 +166,55 @@ public static class TutorialOverlayScene
         holder.dialogBoxButtons = buttons;
         widget.tutorialToggleHolder = holder;
         options.SceneObject.SetActive(false);
+        BuildTeamName(widget, p);
         return widget;
+    }
+
+    /// <summary>The team-name entry where the choices would be, and the line above it that says why a name cannot be used.</summary>
+    private static void BuildTeamName(UITutorialStep inWidget, SceneObject inPanel)
+    {
+        RectTransform field = UIBuild.Element(inPanel, "TeamName", Vector2.Zero, new Vector2(140f, 18f), new Vector2(PANEL_WIDTH - 360f, 46f));
+        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIInputField input = field.SceneObject.AddComponent<UIInputField>();
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", 22, Color.white);
+        input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH + 4;
+        inWidget.teamName = input;
+        field.SceneObject.SetActive(false);
+        RectTransform invalid = UIBuild.Element(inPanel, "InvalidName", Vector2.Zero, new Vector2(140f, 66f), new Vector2(PANEL_WIDTH - 160f, 24f));
+        inWidget.invalidNameReason = UIBuild.Label(invalid, "", 16, UIDialogLayout.ACCENT_TEXT);
+        inWidget.invalidNameReason.RaycastTarget = false;
+        inWidget.invalidNameContainer = invalid.SceneObject;
+        invalid.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A mask with one highlight rectangle drawn as a frame of four edges just outside it.</summary>
+    private static T BuildMask<T>(SceneObject inStep, string inName, TutorialOverlayData.Step inData) where T : TutorialMask, new()
+    {
+        SceneObject obj = UIBuild.Stretch(inStep, inName).SceneObject;
+        T mask = obj.AddComponent<T>();
+        mask.widthPadding = inData.widthPadding;
+        mask.heightPadding = inData.heightPadding;
+        RectTransform highlight = UIBuild.Element(obj, "Highlight", UIBuild.CENTRE, Vector2.Zero, new Vector2(10f, 10f));
+        float e = HIGHLIGHT_EDGE;
+        (string name, Vector2 min, Vector2 max, Vector2 offsetMin, Vector2 offsetMax)[] edges =
+        [
+            ("EdgeLeft", Vector2.Zero, new Vector2(0f, 1f), new Vector2(-e, -e), new Vector2(0f, e)),
+            ("EdgeRight", new Vector2(1f, 0f), Vector2.One, new Vector2(0f, -e), new Vector2(e, e)),
+            ("EdgeBottom", Vector2.Zero, new Vector2(1f, 0f), new Vector2(0f, -e), Vector2.Zero),
+            ("EdgeTop", new Vector2(0f, 1f), Vector2.One, Vector2.Zero, new Vector2(0f, e)),
+        ];
+        foreach (var edge in edges)
+        {
+            RectTransform rect = UIBuild.Stretch(highlight.SceneObject, edge.name);
+            rect.anchorMin = edge.min;
+            rect.anchorMax = edge.max;
+            rect.offsetMin = edge.offsetMin;
+            rect.offsetMax = edge.offsetMax;
+            UIBuild.Image(rect, Color.white).raycastTarget = false;
+        }
+        highlight.SceneObject.SetActive(false);
+        mask.highlightTransforms = [highlight];
+        return mask;
     }
 
     private static SceneObject Blocker(SceneObject inParent, string inName, Color inColour)

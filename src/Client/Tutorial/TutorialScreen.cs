@@ -78,6 +78,41 @@ public class TutorialScreen : Component
     {
         turnOnCount++;
         Refresh(TutorialCommand.OnScreenChange);
+        mVehicle1 = null;
+        mVehicle2 = null;
+    }
+
+    private RacingVehicle? mVehicle1;
+    private RacingVehicle? mVehicle2;
+
+    protected override void OnFrame() => UpdateTyreWarning();
+
+    /// <summary>
+    /// In the first on-device race, car 1's tyres worn below the title data's warning level raise the tyre
+    /// event each frame, so that a step waiting for it can show.
+    /// </summary>
+    public void UpdateTyreWarning()
+    {
+        Game? game = Game.instance;
+        if (!Game.IsActive() || game?.tutorialManager is not { } tutorial || tutorial.sessionTutorialId != TutorialManager.RACE_1)
+            return;
+        CachePlayerVehicles(game);
+        float warning = game.titleBalanceData?.TutorialD1TyresWarningPercentage ?? 0f;
+        if (mVehicle1 != null && mVehicle1.vehicleData.tyreSet.GetCondition() < warning)
+        {
+            tutorial.sessionEventTriggered = TutorialManager.TutorialSessionEventTriggered.NeedTyres;
+            tutorial.TryShowTutorial();
+        }
+    }
+
+    private void CachePlayerVehicles(Game inGame)
+    {
+        if (inGame.teamManager?.GetTeam()?.simTeamData is not { } team || inGame.vehicleManager is not { } vehicles)
+            return;
+        if (mVehicle1 == null && team.GetSimulationDriver(0) is { } first)
+            mVehicle1 = vehicles.GetVehicle(first);
+        if (mVehicle2 == null && team.GetSimulationDriver(1) is { } second)
+            mVehicle2 = vehicles.GetVehicle(second);
     }
 
     /// <summary>Activates an overlay that holds steps.</summary>

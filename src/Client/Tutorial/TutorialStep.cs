@@ -66,7 +66,7 @@ public partial class TutorialStep : Tutorial
     /// <summary>The index of the action running now; -1 before the first.</summary>
     public int currentShutdownStep { get; private set; } = -1;
 
-    public OnCompleteAction currentOnCompleteAction { get; private set; }
+    public OnCompleteAction currentOnCompleteAction { get; protected set; }
 
     public TutorialManager.TutorialData? tutorialData => mTutorialData;
 

@@ -24,14 +24,3 @@ public class TutorialRingFencer : Component
     /// <summary>Re-applies the lock; nothing is locked until the tutorials come.</summary>
     public virtual void Setup() => setupCount++;
 }
-
-/// <summary>A marked rectangle of a screen or dialog that the tutorial's masks cut out.</summary>
-public sealed class TutorialMaskTarget : Component
-{
-}
-
-/// <summary>The component on the dialog canvas whose mask targets the dialog manager hands the tutorial.</summary>
-public sealed class UIDialogBoxTutorialHolder : Component
-{
-    public List<TutorialMaskTarget> TutorialMasks = new();
-}

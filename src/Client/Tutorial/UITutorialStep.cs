@@ -1,4 +1,6 @@
 using System.Collections;
+using ZarnBackendService;
+using ZarnClient.BackendInterfaces;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -19,6 +21,10 @@ public class UITutorialStep : TutorialStep
     }
 
     public const string PERSON_JOB_KEY = "ZQK_Frontend_10001377";
+    public const string INVALID_NAME_KEY = "ZQK_Frontend_10008261";
+    public const string PROFANE_NAME_KEY = "ZQK_Frontend_10008678";
+    public const string NAME_LENGTH_KEY = "ZQK_Frontend_10008677";
+    public const string Tutorials_SetDisplayName = CloudScripts.Tutorials_SetDisplayName;
     /// <summary>A confirming button becomes usable this long after it shows (scaled time).</summary>
     public const float GOT_IT_DELAY = 1f;
     private const float NO_DELAY = 1e-5f;
@@ -28,9 +34,11 @@ public class UITutorialStep : TutorialStep
     public CompletionMethod completionMethod;
     public Button? gotItButton;
     public UITutorialStepToggleHolder? tutorialToggleHolder;
+    public TutorialButtonMask? buttonMask;
+    public TutorialMask? highlightMask;
     public SceneObject? backgroundMask;
     public SceneObject? backgroundBlocker;
-    /// <summary>The step shows only when its button mask finds a target; a step with no mask leaves it off.</summary>
+    /// <summary>The step shows only when its button mask finds a target on the screen, and completes through it.</summary>
     public bool usesButtonTarget = true;
     public bool useSubjectDriver;
     public SceneObject? vavuzImage;
@@ -41,9 +49,13 @@ public class UITutorialStep : TutorialStep
     public string mHeaderLocID = string.Empty;
     public UILocaliseLabel? bodyText;
     public string mBodyLocID = string.Empty;
+    public UIInputField? teamName;
+    public SceneObject? invalidNameContainer;
+    public UIText? invalidNameReason;
     public bool clickAnywhereCompleteStep = true;
 
     private bool mIsClosing;
+    private string? mCachedTeamName;
     private bool mEnableBackgroundQueued;
     private readonly List<bool> mDefaultObjectStates = new();
     private Routine? mGotItRoutine;
@@ -58,7 +70,8 @@ public class UITutorialStep : TutorialStep
 
     // ---- Showing ----
 
-    public override bool CanShow(int inTutorialID) => base.CanShow(inTutorialID) && !usesButtonTarget;
+    public override bool CanShow(int inTutorialID) =>
+        base.CanShow(inTutorialID) && (!usesButtonTarget || (buttonMask != null && buttonMask.TrySetupTarget(inTutorialID)));
 
     public override void Show(TutorialManager.TutorialData inData)
     {
@@ -105,6 +118,15 @@ public class UITutorialStep : TutorialStep
         if (Game.instance?.stateManager?.currentStateType == EGameState.TutorialSessionState)
             AudioManager.instance?.StopCarsAmbience();
 
+        buttonMask?.Hide();
+        if (highlightMask != null)
+        {
+            if (highlightMask.TrySetupTarget(ID))
+                highlightMask.Show(this);
+            else
+                highlightMask.Hide();
+        }
+
         bool gotItStartsUsable;
         bool gotItShown = completionMethod == CompletionMethod.UserInput;
         if (tutorialData?.optionData is { Count: > 0 } options && tutorialToggleHolder != null)
@@ -114,18 +136,76 @@ public class UITutorialStep : TutorialStep
         }
         else
         {
+            if (buttonMask != null && usesButtonTarget)
+            {
+                AddOnCompleteAction(OnCompleteAction.AUTO_InvokeTutorialMaskButton, false);
+                buttonMask.Show(this);
+                gotItShown = false;
+            }
             GameUtility.SetActive(tutorialToggleHolder?.SceneObject, false);
             gotItStartsUsable = true;
         }
         GameUtility.SetActive(gotItButton?.SceneObject, gotItShown);
+        bool asksName = asksForTeamName;
+        GameUtility.SetActive(teamName?.SceneObject, asksName);
+        if (asksName && teamName != null)
+        {
+            teamName.Engine.Input.Focus.Focus(teamName);
+            gotItStartsUsable = false;
+        }
+        mCachedTeamName = null;
         UpdateLabels();
         SetupTalkingPerson();
         SetInteractable(true);
         // A single option is chosen as the holder is set up, which already made the button usable.
         if (optionChoiceId < 0)
             SetGotitInteractable(gotItStartsUsable);
+        if (asksName && !mIsClosing)
+            ValidateTeamName();
         UIManager.instance?.currentScreen?.UpdateTutorialLocks();
     }
+
+    private bool asksForTeamName => optionalOnCompleteActions.Contains(OnCompleteAction.SetTeamName);
+
+    /// <summary>The name in the entry, as typed.</summary>
+    public string enteredTeamName => teamName?.text ?? string.Empty;
+
+    /// <summary>
+    /// Checks the entered name whenever it changed: an allowed one makes the got-it button usable at once, any
+    /// other keeps it off and says why (nothing for an empty entry).
+    /// </summary>
+    public void ValidateTeamName()
+    {
+        string name = enteredTeamName;
+        if (name == mCachedTeamName)
+            return;
+        mCachedTeamName = name;
+        ProfaneUtility.Result result = ProfaneUtility.IsAllowableUserName(name);
+        if (result == ProfaneUtility.Result.Okay)
+        {
+            if (gotItButton != null)
+                gotItButton.interactable = true;
+            GameUtility.SetActive(invalidNameContainer, false);
+            return;
+        }
+        SetGotitInteractable(false);
+        if (name.Length == 0)
+        {
+            GameUtility.SetActive(invalidNameContainer, false);
+            return;
+        }
+        GameUtility.SetActive(invalidNameContainer, true);
+        if (invalidNameReason == null)
+            return;
+        var text = new System.Text.StringBuilder(Localisation.Localise(INVALID_NAME_KEY));
+        if (result == ProfaneUtility.Result.Profane)
+            text.Append(" - ").Append(Localisation.Localise(PROFANE_NAME_KEY));
+        else if (result == ProfaneUtility.Result.IncorrectLength)
+            text.Append(" - ").Append(Localisation.Localise(NAME_LENGTH_KEY));
+        invalidNameReason.SetText(text.ToString());
+    }
+
+    private bool nameAllowed => ProfaneUtility.IsAllowableUserName(enteredTeamName) == ProfaneUtility.Result.Okay;
 
     private void SetupTalkingPerson()
     {
@@ -186,7 +266,11 @@ public class UITutorialStep : TutorialStep
         mGotItRoutine = null;
     }
 
-    public void SetInteractable(bool inInteractable) => tutorialToggleHolder?.SetInteractable(inInteractable);
+    public void SetInteractable(bool inInteractable)
+    {
+        buttonMask?.SetFakeButtonInteractable(inInteractable);
+        tutorialToggleHolder?.SetInteractable(inInteractable);
+    }
 
     // ---- Choices ----
 
@@ -217,6 +301,8 @@ public class UITutorialStep : TutorialStep
             GameUtility.SetActive(backgroundBlocker, false);
             mEnableBackgroundQueued = false;
         }
+        if (isOn && asksForTeamName && !mIsClosing)
+            ValidateTeamName();
         if (!clickAnywhereCompleteStep || !isOn || !IsAttached)
             return;
         mTimeShowing += Engine.Time.UnscaledFrameTime;
@@ -229,11 +315,11 @@ public class UITutorialStep : TutorialStep
 
     /// <summary>
     /// A press anywhere stands for the got-it button only where that button could be used: not while the show
-    /// delay runs, not before a choice a step offers has been made, and never for a step that asks for a name.
+    /// delay runs, not before a choice a step offers has been made, and not before an allowed name is entered.
     /// </summary>
     private bool CanCompleteByPressAnywhere()
     {
-        if (mIsClosing || delayBlocker?.ActiveSelf == true || optionalOnCompleteActions.Contains(OnCompleteAction.SetTeamName))
+        if (mIsClosing || delayBlocker?.ActiveSelf == true || (asksForTeamName && !nameAllowed))
             return false;
         return tutorialData?.optionData is not { Count: > 0 } || optionChoiceId >= 0;
     }
@@ -244,10 +330,65 @@ public class UITutorialStep : TutorialStep
     {
         if (!isOn || tutorialData == null || !IsNetworkReachable() || !canMoveToNextShutdownState || mIsClosing)
             return;
+        // A name step never goes on with a name the check refuses, whatever stood for the got-it button.
+        if (asksForTeamName && !nameAllowed)
+            return;
         mIsClosing = true;
         SetInteractable(false);
         SetGotitInteractable(false);
         base.OnTutorialComplete();
+    }
+
+    /// <summary>Runs one completion action; the press through the mask is this widget's own.</summary>
+    public override void SetShutdownState(OnCompleteAction inAction)
+    {
+        if (inAction == OnCompleteAction.SetTeamName)
+        {
+            currentOnCompleteAction = inAction;
+            Game.instance?.tutorialManager?.tutorialHolder?.ShowLoadingScreen();
+            BackendUtils.ExecuteCloudScript(Tutorials_SetDisplayName, new RequestSetDisplayName { DisplayName = enteredTeamName }, OnPlayerNameSet, OnPlayerNameFailed, null,
+                BackendUtils.Priority.High, true, false);
+            return;
+        }
+        if (inAction != OnCompleteAction.AUTO_InvokeTutorialMaskButton)
+        {
+            base.SetShutdownState(inAction);
+            return;
+        }
+        currentOnCompleteAction = inAction;
+        // A step completed by a finished part build does not press the control.
+        if (buttonMask != null && completionMethod == CompletionMethod.UserInput)
+            buttonMask.InvokeScreenButtons();
+        GoToNextShutdownState();
+    }
+
+    /// <summary>The stored name becomes the team's and the session's, and the chain goes on.</summary>
+    public void OnPlayerNameSet(CloudScriptResult inResult)
+    {
+        string name = enteredTeamName;
+        if (BackendUtils.TryDeserializeCloudScriptResult(inResult, out DisplayNameReply? reply) && reply is { DisplayName.Length: > 0 })
+            name = reply.DisplayName;
+        MultiplayerClient.instance?.data.SetPlayerName(name);
+        if (Game.instance?.player?.team is { } team)
+            team.displayName = name;
+        UIManager.instance?.GetScreen<PlayerScreen>()?.UpdateTeamNameText();
+        GoToNextShutdownState();
+    }
+
+    /// <summary>
+    /// A refused or lost update would leave the chain stopped under the loading cover: the cover goes, the step
+    /// takes a new confirm, and the error shows.
+    /// </summary>
+    private void OnPlayerNameFailed(BackendError inError)
+    {
+        Game.instance?.tutorialManager?.tutorialHolder?.HideLoadingScreen();
+        OnCompletionFailed();
+        BackendUtils.OnErrorCallback(inError);
+    }
+
+    private sealed class DisplayNameReply
+    {
+        public string DisplayName { get; set; } = "";
     }
 
     protected override void OnCompletionFailed()
@@ -255,6 +396,9 @@ public class UITutorialStep : TutorialStep
         mIsClosing = false;
         SetInteractable(true);
         SetGotitInteractable(true);
+        mCachedTeamName = null;
+        if (asksForTeamName)
+            ValidateTeamName();
     }
 
     public override void Hide()

@@ -352,6 +352,7 @@ public sealed partial class UIManager : Component
                     if (root.Tag == NAVIGATION_BARS_TAG)
                         tagged ??= root.GetComponent<UINavigationBars>();
             navigationBars = tagged ?? navigationBars ?? Engine.FindComponent<UINavigationBars>();
+            navigationBars?.SaveTutorialMasks();
         }
         yield return null;
         mNavigationLoad = null;
@@ -419,6 +420,8 @@ public sealed partial class UIManager : Component
     private static void Claim(UIScreen inScreen, ScreenSet inSet)
     {
         SceneObject root = inScreen.SceneObject;
+        // The tutorial's markers placed by the screen's builder are listed with the screen.
+        inScreen.SaveTutorialMasks();
         if (root.GetComponent<UICanvas>() == null && root.GetComponent<RectTransform>() == null)
         {
             root.AddComponent<RectTransform>();

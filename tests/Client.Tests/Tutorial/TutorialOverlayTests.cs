@@ -25,7 +25,7 @@ public sealed class TutorialOverlayTests : IDisposable
 
     public void Dispose() => mFixture.Dispose();
 
-    private static TitleBalanceData TitleData(int inClickAnywhere)
+    internal static TitleBalanceData TitleData(int inClickAnywhere)
     {
         var reply = Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(file => Path.GetFileNameWithoutExtension(file)!, File.ReadAllText);
         string key = reply.Keys.Single(k => reply[k].Contains("\"TimeTutorialStepClickAnywhere\""));
@@ -36,7 +36,7 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     // Two screens; the home screen's overlay holds the three steps of the chain, the other screen's none.
-    private Dictionary<int, UITutorialStep> Launch(float inDelay = 0f, int inClickAnywhere = 5, bool inCheckpoint = false)
+    private Dictionary<int, UITutorialStep> Launch(float inDelay = 0f, int inClickAnywhere = 5, bool inCheckpoint = false, TutorialStep.OnCompleteAction[]? inFirstActions = null)
     {
         Game.instance!.titleBalanceData = TitleData(inClickAnywhere);
         mFixture.AddScreen(HOME);
@@ -45,7 +45,7 @@ public sealed class TutorialOverlayTests : IDisposable
         {
             overlays =
             [
-                new() { screen = HOME, steps = [new() { id = FIRST, delay = inDelay }, new() { id = CHOICE }, new() { id = AFTER, header = "ZQK_Tutorial_15800001" }] },
+                new() { screen = HOME, steps = [new() { id = FIRST, delay = inDelay, actions = [.. inFirstActions ?? []] }, new() { id = CHOICE }, new() { id = AFTER, header = "ZQK_Tutorial_15800001" }] },
                 new() { screen = OTHER },
             ],
         };
@@ -203,6 +203,70 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(2, mFixture.Backend.Scripts.Count(c => c.text == TutorialStep.Tutorials_OnTutorialSeen));
     }
 
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("ab", "ZQK_Frontend_10008677")]
+    [InlineData("Gridbadword", "ZQK_Frontend_10008678")]
+    [InlineData("Rapid Racing", "")]
+    public void TheTeamNameIsCheckedAsItIsTypedAndOnlyAnAllowedOneLetsTheStepGoOn(string inName, string? inReason)
+    {
+        ProfaneUtility.SetWords(["badword"]);
+        try
+        {
+            Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 0, inFirstActions: [TutorialStep.OnCompleteAction.SetTeamName]);
+            mFixture.ShowScreen(HOME);
+            mFixture.Driver.Step(2);
+            UITutorialStep step = steps[FIRST];
+            Assert.True(step.teamName!.SceneObject.ActiveSelf);
+            Assert.False(step.gotItButton!.interactable);
+            step.teamName.text = inName;
+            StepSeconds(1.2f);
+            bool allowed = inReason == "";
+            Assert.Equal(allowed, step.gotItButton.interactable);
+            Assert.Equal(inReason is { Length: > 0 }, step.invalidNameContainer!.ActiveSelf);
+            if (inReason is { Length: > 0 })
+                Assert.Equal(Localisation.Localise(UITutorialStep.INVALID_NAME_KEY) + " - " + Localisation.Localise(inReason), step.invalidNameReason!.text);
+
+            // A press anywhere stands for the got-it button only with an allowed name.
+            Press();
+            mFixture.Driver.Step(2);
+            BackendUtils.FlushQueuedRequests();
+            Assert.Equal(allowed ? 1 : 0, mFixture.Backend.Scripts.Count(c => c.text == UITutorialStep.Tutorials_SetDisplayName));
+        }
+        finally
+        {
+            ProfaneUtility.SetWords(null);
+        }
+    }
+
+    [Fact]
+    public void AFailedNameUpdateTakesTheCoverAwayAndTheNameCanBeConfirmedAgain()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 60, inFirstActions: [TutorialStep.OnCompleteAction.SetTeamName]);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        UITutorialStep step = steps[FIRST];
+        step.teamName!.text = "Rapid Racing";
+        StepSeconds(1.2f);
+        step.gotItButton!.Click();
+        TutorialScreenHolder holder = mTutorial.tutorialHolder!;
+        Assert.True(holder.isLoadingScreenShown);
+        BackendUtils.FlushQueuedRequests();
+        Client.Tests.Backend.FakeBackendClient.Call update = Assert.Single(mFixture.Backend.Scripts, c => c.text == UITutorialStep.Tutorials_SetDisplayName);
+        Assert.Equal("Rapid Racing", Assert.IsType<ZarnClient.BackendInterfaces.RequestSetDisplayName>(update.body).DisplayName);
+
+        update.Fail(1000, "connection refused");
+        StepSeconds(1.2f);
+        Assert.Equal((false, false, true, true), (holder.isLoadingScreenShown, step.isClosing, step.gotItButton.interactable, step.isOn));
+        step.gotItButton.Click();
+        BackendUtils.FlushQueuedRequests();
+        List<Client.Tests.Backend.FakeBackendClient.Call> updates = mFixture.Backend.Scripts.Where(c => c.text == UITutorialStep.Tutorials_SetDisplayName).ToList();
+        Assert.Equal(2, updates.Count);
+        updates[1].Answer("""{"DisplayName":"Rapid Racing"}""");
+        mFixture.Driver.Step(2);
+        Assert.Equal(CHOICE, mTutorial.nextTutorialId);
+    }
+
     private static IEnumerable<string> ShippedScreens() =>
         Directory.GetFiles(Path.Combine(RepoData.Folder("ui"), "screensets"), "*.txt").SelectMany(file => ScreenSets.Split(File.ReadAllText(file)));
 
@@ -226,7 +290,7 @@ public sealed class TutorialOverlayTests : IDisposable
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001 } ] }, { "screen": "MyTeamScreen", "steps": [ { "id": 1470120001 } ] } ] }""", "overlay 1 (\"MyTeamScreen\"), step 0 (id 1470120001) is on another overlay")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "ChangeScreen" ], "screenToChangeTo": "Nowhere" } ] } ] }""", "changes to the unknown screen \"Nowhere\"")]
     [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "Fly" ] } ] } ] }""", "test.json")]
-    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "SetTeamName" ] } ] } ] }""", "asks for a team name")]
+    [InlineData("""{ "overlays": [ { "screen": "HomeScreenNew", "steps": [ { "id": 1470120001, "actions": [ "AUTO_InvokeTutorialMaskButton" ] } ] } ] }""", "presses a masked control but has no button mask")]
     public void AnOverlayFileIsRefusedNamingTheFileAndTheEntry(string inText, string inMessage)
     {
         var error = Assert.Throws<InvalidDataException>(() => TutorialOverlayData.Parse(inText, "test.json").Validate("test.json", ShippedScreens(), ShippedStepIds()));

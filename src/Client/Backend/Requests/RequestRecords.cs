@@ -230,6 +230,12 @@ public sealed class RequestOnTooltipSeen : RequestBase
     public List<int>? tooltips;
 }
 
+/// <summary>Body of Tutorials_SetDisplayName_2021.1: the team name entered in the tutorial.</summary>
+public sealed class RequestSetDisplayName : RequestBase
+{
+    public string DisplayName = "";
+}
+
 /// <summary>Body of Tutorials_OnTutorialSeen_2021.1: The finished tutorial step's id and the option the player chose in it.</summary>
 public sealed class RequestOnTutorialSeen : RequestBase
 {

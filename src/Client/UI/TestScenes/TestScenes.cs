@@ -52,6 +52,7 @@ public static class TestScenes
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
         (DilemmaTestScene.NAME, DilemmaTestScene.Build),
+        (TutorialMaskTestScene.NAME, TutorialMaskTestScene.Build),
         (RenewContractTestScene.NAME, RenewContractTestScene.Build),
         (CarScreensTestScene.HQ_NAME, CarScreensTestScene.BuildHQ),
         (CarScreensTestScene.PROJECTS_NAME, CarScreensTestScene.BuildProjects),

@@ -1,0 +1,97 @@
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// Places the tutorial's markers on a screen's elements as the screen is built, each with the id of the step
+/// that points at it, and counts them. One kind per screen knows which of its elements are targets.
+/// </summary>
+public abstract class TutorialScreenMaskSettings
+{
+    public int targetsAdded { get; private set; }
+
+    /// <summary>Places every marker of the screen; placing twice places them twice.</summary>
+    public void OnSave()
+    {
+        targetsAdded = 0;
+        AddMaskTargets();
+        AddButtonMaskTargets();
+    }
+
+    protected abstract void AddMaskTargets();
+
+    protected abstract void AddButtonMaskTargets();
+
+    public TutorialMaskTarget AttachMaskTarget(SceneObject inObject, int inTutorialID)
+    {
+        ArgumentNullException.ThrowIfNull(inObject);
+        TutorialMaskTarget target = inObject.AddComponent<TutorialMaskTarget>();
+        target.tutorialId = inTutorialID;
+        targetsAdded++;
+        return target;
+    }
+
+    public TutorialButtonMaskTarget AttachButtonMaskTarget(SceneObject inObject, int inTutorialID)
+    {
+        ArgumentNullException.ThrowIfNull(inObject);
+        TutorialButtonMaskTarget target = inObject.AddComponent<TutorialButtonMaskTarget>();
+        target.tutorialId = inTutorialID;
+        targetsAdded++;
+        return target;
+    }
+
+    public static void SetRectToCopy(TutorialMaskTarget inTarget, SceneObject inObject) => inTarget.targetTransform = inObject.GetComponent<RectTransform>();
+
+    public static void SetSpriteToSteal(TutorialMaskTarget inTarget, UIImage? inImage) => inTarget.spriteToSteal = inImage;
+
+    public static void SetScrollToMove(TutorialMaskTarget inTarget, UIStagedScroll? inScroll) => inTarget.scrollToMove = inScroll;
+
+    public static void SetAlternateScrollTarget(TutorialMaskTarget inTarget, RectTransform? inRect) => inTarget.alternateScrollTarget = inRect;
+
+    public static void SetButtonToPress(TutorialButtonMaskTarget inTarget, Button? inButton)
+    {
+        inTarget.buttonToPress = inButton;
+        inTarget.GetHitArea();
+    }
+
+    public static void SetToggleToPress(TutorialButtonMaskTarget inTarget, Toggle? inToggle)
+    {
+        inTarget.toggleToPress = inToggle;
+        inTarget.GetHitArea();
+    }
+
+    /// <summary>Destroys every marker under the root, inactive ones included (at the end of the frame).</summary>
+    public static void RemoveAllTutorialMasksInChildren(SceneObject inRoot)
+    {
+        var targets = new List<TutorialMaskTarget>();
+        inRoot.GetComponentsInChildren(targets, true);
+        foreach (TutorialMaskTarget target in targets)
+            target.Destroy();
+    }
+}
+
+/// <summary>The driver card details: the first stat row's first element and the contract are highlighted by two steps.</summary>
+public sealed class CardInfoPopupTutorialMaskSettings : TutorialScreenMaskSettings
+{
+    public const int FIRST_STAT = 1409400098;
+    public const int CONTRACT = -951404565;
+
+    private readonly CardInfoDialogBox mDialog;
+
+    public CardInfoPopupTutorialMaskSettings(CardInfoDialogBox inDialog) => mDialog = inDialog;
+
+    protected override void AddMaskTargets()
+    {
+        if (mDialog.driverStats.Length > 0 && mDialog.driverStats[0] is { } row && row.SceneObject.Children.Count > 0)
+        {
+            SceneObject first = row.SceneObject.Children[0];
+            SetRectToCopy(AttachMaskTarget(first, FIRST_STAT), first);
+        }
+        if (mDialog.contractObject is { } contract)
+            SetRectToCopy(AttachMaskTarget(contract.SceneObject, CONTRACT), contract.SceneObject);
+    }
+
+    protected override void AddButtonMaskTargets()
+    {
+    }
+}
