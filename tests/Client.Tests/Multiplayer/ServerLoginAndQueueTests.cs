@@ -139,6 +139,41 @@ public sealed class ServerLoginAndQueueTests : IDisposable
     }
 
     [Fact]
+    public void WithoutTheServersKeyTheLogInEndsAtOnceWithOneErrorAndSendsNothing()
+    {
+        var sockets = new List<RecordingSocket>();
+        var lines = new List<string>();
+        void Listen(ZarnEngine.LogLevel inLevel, string inLine) => lines.Add(inLine);
+        ZarnEngine.EngineLog.MessageLogged += Listen;
+        MultiplayerClient client = MultiplayerTest.Started(MultiplayerTest.Platform(mClock, Path.Combine(Path.GetTempPath(), "no-such-certificate.pem"), inSockets: _ =>
+        {
+            var socket = new RecordingSocket();
+            sockets.Add(socket);
+            return socket;
+        }));
+        try
+        {
+            client.StartData();
+            client.data.SetBackendPlayerID("player-2");
+            client.data.SetBackendSessionID("ticket-player-2");
+            Assert.False(client.network.security.hasServerKey);
+            var calls = new List<string>();
+            client.managers.serverLoginManager.Login(s => calls.Add("success " + s), e => calls.Add("error " + e), (q, p) => calls.Add("queue"), false);
+            for (int i = 0; i < 20; i++)
+                client.OnUpdate();
+            Assert.Equal(new[] { "error InternalServerError" }, calls);
+            Assert.False(client.managers.serverLoginManager.isLoggingIn);
+            Assert.DoesNotContain(sockets.SelectMany(s => s.sent), d => BinaryPrimitives.ReadInt16LittleEndian(d.Data) == (short)ClientPacketType.Handshake);
+            Assert.Contains(lines, l => l.Contains("No race server key", StringComparison.Ordinal));
+        }
+        finally
+        {
+            ZarnEngine.EngineLog.MessageLogged -= Listen;
+            client.Quit();
+        }
+    }
+
+    [Fact]
     public void TheLogInQueueGivesItsPlacesPingsWithItsTicketAndEndsInTheSuccess()
     {
         Login();

@@ -174,7 +174,16 @@ public sealed class ServerLoginManager
         if (inMessageType == MessageType.PING_LoginQueue)
             mClient.network.SendMessage(MessageType.PING_LoginQueue, mClient.network.statusManager.GetNewPingMessage());
         else if (inMessageType == MessageType.AUTH_request)
+        {
+            // Without the server's key the request cannot be sealed: the log-in ends at once, saying why.
+            if (!mClient.network.security.hasServerKey)
+            {
+                EngineLog.Error("[Server Login] No race server key was loaded (see the certificate warning at start-up): the log-in is not sent");
+                TriggerAuthError(ServerLoginErrorStatus.InternalServerError);
+                return true;
+            }
             mClient.network.SendAuthRequest(GenerateOrder());
+        }
         return true;
     }
 
