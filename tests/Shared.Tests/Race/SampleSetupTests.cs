@@ -101,7 +101,7 @@ public class SampleSetupTests
     public void EveryCarTakesTheTraitsItsDeckNamesFromTheSampleTraitDocument()
     {
         RaceTestHost host = RaceTestHost.SetUp();
-        Assert.Equal(16, host.Race.traitManager.traits.Count);
+        Assert.Equal(18, host.Race.traitManager.traits.Count);
         // Team 0 runs the tyre-wear trait on both cars; team 2's second car has none.
         RacingVehicle first = host.Race.vehicleManager.GetVehicle(0)!;
         Assert.Equal(new[] { 300002 }, first.raceTraits.traits.Select(t => t.traitID));
