@@ -100,6 +100,7 @@ public sealed partial class ScreenOpenersTests
         ["TalkingToBackendDialogBox"] = "Client/Economy/Store/StoreManager.Purchases.cs",
         ["TokensDialogBox"] = "Client/Economy/Wallet/UIPurchaseButton.cs",
         ["VIPDialogBox"] = "Client/Economy/Store/Screen/StoreScreenVIP.cs",
+        ["VideoRewardsDialogBox"] = "Client/Economy/Rewards/AdvertRewards.cs",
     };
 
     // What nothing in the game opens, and why.

@@ -9,12 +9,12 @@ using RectangleF = System.Drawing.RectangleF;
 
 namespace Client.Tests.Economy;
 
-/// <summary>The store screen's test scene in a real window: the money section first, then the deals, from the title data's order.</summary>
+/// <summary>The store screen's test scene in a real window: the money section first, then the next section with offers, from the title data's order.</summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class StoreWindowTests
 {
     [DisplayFact]
-    public void TheScreenshotShowsTheMoneySectionAndItsPackAtTheTopAboveTheDeals()
+    public void TheScreenshotShowsTheMoneySectionAndItsPackAtTheTopAboveTheTokens()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-store-" + Guid.NewGuid().ToString("N"));
         string storage = Path.Combine(folder, "storage");
@@ -29,10 +29,10 @@ public sealed class StoreWindowTests
             const string PAGE = StoreScreen.SCREEN_NAME + "/Page/Content/";
             RectangleF Rect(string inPath) => ui.Find(PAGE + inPath).GetComponent<RectTransform>()!.ScreenRect;
             RectangleF moneyTitle = Rect("Money/SectionTitle");
-            RectangleF dealsTitle = Rect("Deals/SectionTitle");
+            RectangleF tokensTitle = Rect("Tokens/SectionTitle");
             RectangleF pack = Rect("Money/Money0");
             RectangleF button = Rect("Money/Money0/PurchaseButton");
-            Assert.True(moneyTitle.Y < dealsTitle.Y && pack.Bottom < dealsTitle.Y, "the money section is not above the deals");
+            Assert.True(moneyTitle.Y < tokensTitle.Y && pack.Bottom < tokensTitle.Y, "the money section is not above the tokens");
             Game.SetInstance(null);
 
             string shot = Path.Combine(folder, "store.png");
@@ -43,7 +43,7 @@ public sealed class StoreWindowTests
             {
                 Assert.True(ScreenRegions.Share(image, button, c => ScreenRegions.Near(c, UIDialogLayout.CONFIRM)) > 0.5f, "the money pack's purchase button is not drawn at the top");
                 Assert.True(ScreenRegions.Share(image, pack, c => ScreenRegions.Near(c, StoreEntryBuilder.ENTRY)) > 0.3f, "the money pack is not drawn");
-                foreach (RectangleF title in new[] { moneyTitle, dealsTitle })
+                foreach (RectangleF title in new[] { moneyTitle, tokensTitle })
                 {
                     float ink = ScreenRegions.Share(image, title, c => c.R > 200 && c.G > 200 && c.B > 200);
                     Assert.True(ink is > 0.01f and < 0.6f, $"a section title is not drawn ({ink:P0} light pixels)");

@@ -46,7 +46,7 @@ public sealed class TeamContentTests : IDisposable
         Game.SetInstance(new Game { balanceDataManager = balance, traitManager = traits });
         traits.OnBackendConnected();
         Assert.Empty(traits.loadErrors);
-        Assert.Equal((17, 4), (traits.statsTraits.Count, traits.raceTraits.Count));
+        Assert.Equal((17, 6), (traits.statsTraits.Count, traits.raceTraits.Count));
         Assert.Equal("ZQK_Trait_StreetTrack", traits.GetTrackTrait("TT1")!.name);
 
         foreach (string id in ZarnClient.Team.DEFAULT_TEAM)
