@@ -58,7 +58,10 @@ public sealed class HomeScreen : HomeScreenNew
         screen.carRender?.SceneObject.SetActive(false);
         screen.carRender = null;
         screen.BuildCarImage(content);
-        screen.teamPageButton = PageButton(content, "TeamPageButton", new Vector2(20f, -146f), TEAM_PAGE_KEY);
+        // The team page's button joins the row of buttons along the bottom, which widens to hold five.
+        RectTransform row = content.FindChild("Buttons")!.GetComponent<RectTransform>()!;
+        row.sizeDelta = new Vector2(ROW_WIDTH, row.sizeDelta.Y);
+        screen.teamPageButton = PageButton(row.SceneObject, "TeamPageButton", new Vector2(ROW_WIDTH - ROW_BUTTON_WIDTH, 0f), TEAM_PAGE_KEY);
         screen.teamPageButton.onClick.AddListener(() => screen.ShowTeamPage(true));
         screen.BuildTeamPage();
         return screen;
@@ -73,9 +76,12 @@ public sealed class HomeScreen : HomeScreenNew
         return button;
     }
 
+    private const float ROW_BUTTON_WIDTH = 210f;
+    private const float ROW_WIDTH = 5f * ROW_BUTTON_WIDTH + 4f * 25f;
+
     private static Button PageButton(SceneObject inParent, string inName, Vector2 inPosition, string inKey)
     {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(420f, 48f)), "", UIDialogLayout.BUTTON, 20);
+        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(ROW_BUTTON_WIDTH, 46f)), "", UIDialogLayout.BUTTON, 20);
         UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
         return button;
     }

@@ -45,15 +45,15 @@ public sealed class RequestRecordTests : IDisposable
         Assert.Equal(inJson.Replace('\'', '"'), BackendUtils.ToJSON(inMake()));
 
     [Fact]
-    public void ThereAre141ScriptsIn38AreasAnd21AreHighPriority()
+    public void ThereAre142ScriptsIn38AreasAnd22AreHighPriority()
     {
         string[] constants = typeof(CloudScripts).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToArray();
-        Assert.Equal(141, constants.Length);
+        Assert.Equal(142, constants.Length);
         Assert.Equal(constants.Order(), CloudScripts.all.Select(s => s.name).Order());
         Assert.All(constants, name => Assert.EndsWith("_2021.1", name));
         Assert.Equal(38, constants.Select(n => n.Split('_')[0]).Distinct().Count());
-        Assert.Equal(21, CloudScripts.all.Count(s => s.priority == BackendUtils.Priority.High));
+        Assert.Equal(22, CloudScripts.all.Count(s => s.priority == BackendUtils.Priority.High));
         Assert.Equal([CloudScripts.Tutorials_OnTooltipSeen], CloudScripts.all.Where(s => s.skipsQueue).Select(s => s.name));
     }
 
@@ -62,8 +62,8 @@ public sealed class RequestRecordTests : IDisposable
     {
         Type[] scriptBodies = CloudScripts.all.SelectMany(s => s.bodyTypes).Distinct().ToArray();
         Type[] allRecords = typeof(RequestBase).Assembly.GetTypes().Where(t => typeof(RequestBase).IsAssignableFrom(t)).ToArray();
-        Assert.Equal(77, scriptBodies.Length);
-        Assert.Equal(110, allRecords.Length);
+        Assert.Equal(79, scriptBodies.Length);
+        Assert.Equal(112, allRecords.Length);
         foreach (Type type in allRecords)
         {
             var body = (RequestBase)Activator.CreateInstance(type)!;

@@ -29,7 +29,7 @@ public sealed class ContentDataTests : IDisposable
         DriverBalanceData driver = balance.GetDriverBalanceData("DRV_0003")!;
         Assert.Equal(("Ilse Varga", GameEnums.Series.FE, "Driver_Portrait_03", 1, ChampionshipData.ChampionshipClass.C),
             (driver.GetStoreLocString(), driver.Series, driver.Image, driver.UnlocksAtSeries, driver.UnlocksAtClass));
-        Assert.Equal("Fuel Saver", balance.GetStrategyBalanceData("STR_0002")!.GetStoreLocString());
+        Assert.Equal("ZQK_Trait_FuelSaver", balance.GetStrategyBalanceData("STR_0002")!.GetStoreLocString());
         Assert.Equal("Kestrel V6", balance.GetBalanceData("ENG_0001")!.GetStoreLocString());
         Assert.Null(balance.GetDriverBalanceData("drv_0001"));
         Assert.Null(balance.GetBalanceData(""));

@@ -54,7 +54,7 @@ public sealed class ClassicHomeScreenTests : IDisposable
         // The back key does nothing here, so the bar shows no back button, even after another screen.
         Assert.False(mClient.UI.navigationBars!.activeTopBar!.backButton!.SceneObject.ActiveSelf);
 
-        mUI.Click(HOME + "Content/TeamPageButton");
+        mUI.Click(HOME + "Content/Buttons/TeamPageButton");
         Assert.True(home.teamPage.ActiveSelf);
         Assert.False(home.racesPage.ActiveSelf);
         Assert.NotNull(home.leadEngineer!.engineer);
@@ -65,7 +65,7 @@ public sealed class ClassicHomeScreenTests : IDisposable
         mUI.Click(HOME + "TeamPage/RacesPageButton");
         Assert.True(home.racesPage.ActiveSelf);
         // Back from a screen the team page opened lands on the team page again.
-        mUI.Click(HOME + "Content/TeamPageButton");
+        mUI.Click(HOME + "Content/Buttons/TeamPageButton");
         mClient.UI.ChangeScreen(PreferencesScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is PreferencesScreen && !mClient.UI.isChangingScreen, 300);
         Assert.Null(home.carImage.livery);
@@ -97,7 +97,7 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Assert.True(panel.SceneObject.ActiveSelf);
 
         // Before the results are due the panel counts down and asks nothing.
-        mUI.Click(HOME + "Content/TeamPageButton");
+        mUI.Click(HOME + "Content/Buttons/TeamPageButton");
         mClient.Driver.Step(5);
         Assert.Equal(0, checks);
         Assert.StartsWith("Ready in ", panel.timeLeft!.text);
@@ -129,7 +129,7 @@ public sealed class ClassicHomeScreenTests : IDisposable
         Localisation.SetCurrentLanguage(inLanguage, true);
         try
         {
-            mUI.Click(HOME + "Content/TeamPageButton");
+            mUI.Click(HOME + "Content/Buttons/TeamPageButton");
             List<string> findings = ScreenLayoutAudit.AuditAtEverySize(mClient.Driver, $"classic home's team page ({inLanguage})");
             Assert.True(findings.Count == 0, string.Join("\n", findings));
         }

@@ -126,22 +126,24 @@ public sealed class HomeCarAndQuestionTests : IDisposable
         mClient.Driver.Step(2);
         Assert.False(Question.IsActive());
         long asked = long.Parse(mClient.Engine.Preferences.GetString(AppNotifications.LAST_ASK_PREFERENCE), System.Globalization.CultureInfo.InvariantCulture);
-        Assert.InRange(DateTime.UtcNow - new DateTime(asked, DateTimeKind.Utc), TimeSpan.Zero, TimeSpan.FromMinutes(5));
+        // The question keeps the device's own time of asking.
+        DateTime now = mClient.WallClock.GetUtcNow().UtcDateTime;
+        Assert.InRange(now - new DateTime(asked, DateTimeKind.Utc), TimeSpan.Zero, TimeSpan.FromMinutes(5));
 
         // Within the week the question waits; past it, it comes again, and allowing turns notifications on for good.
         ReenterHome();
         Assert.False(Question.IsActive());
         AppNotifications notifications = app.notifications!;
-        notifications.AskForPermission(DateTime.UtcNow + TimeSpan.FromDays(6.9));
+        notifications.AskForPermission(now + TimeSpan.FromDays(6.9));
         Assert.False(Question.IsActive());
-        notifications.AskForPermission(DateTime.UtcNow + TimeSpan.FromDays(7.1));
+        notifications.AskForPermission(now + TimeSpan.FromDays(7.1));
         Assert.True(Question.IsActive());
         Question.OnContinueButton();
         mClient.Driver.Step(2);
         Assert.Equal(1, mClient.Engine.Preferences.GetInt(AppNotifications.ACCEPTED_PREFERENCE));
         Assert.Equal(1, mClient.Engine.Preferences.GetInt(AppNotifications.ENABLED_PREFERENCE));
         Assert.True(notifications.isInitialized);
-        notifications.AskForPermission(DateTime.UtcNow + TimeSpan.FromDays(30));
+        notifications.AskForPermission(now + TimeSpan.FromDays(30));
         Assert.False(Question.IsActive());
     }
 }
