@@ -18,7 +18,7 @@ public sealed class VideoRewardsTestScene : Component
     public const string DIALOG_NAME = "economy-video-rewards-dialog";
     public const string SCREEN_NAME = "VideoRewardsTestScreen";
     public const string WIDGET_NAME = "VideoRewardWidget";
-    public static readonly (int money, int tokens)[] LEVELS = [(2_000_000, 0), (3_000_000, 5), (5_000_000, 10)];
+    public static readonly (int money, int tokens)[] LEVELS = [(2000, 0), (3000, 5), (5000, 10)];
     public static readonly TimeSpan COOLDOWN_LEFT = TimeSpan.FromMinutes(90);
 
     private int mWatched;
@@ -62,7 +62,9 @@ public sealed class VideoRewardsTestScene : Component
         AdvertRewards ladder = mOwnGame.retentionRewards.adRewards;
         foreach ((int money, int tokens) in LEVELS)
             ladder.AddRewardLevel(money, tokens);
-        long refresh = DateTimeOffset.UtcNow.Add(COOLDOWN_LEFT).ToUnixTimeMilliseconds();
+        // The period's end as the backend would send it: on its clock, in milliseconds since 1970.
+        DateTime end = ServerTime.ConvertLocalTimeToServerTime(TitleDataBackend.deviceUtcNow() + COOLDOWN_LEFT);
+        long refresh = new DateTimeOffset(end).ToUnixTimeMilliseconds();
         ladder.ProcessAdLevelInfo(string.Create(CultureInfo.InvariantCulture, $$"""{"RefreshTimeMs":{{refresh}},"Level":{{mWatched}}}"""));
         ladder.SetupAdInfo();
     }
