@@ -139,6 +139,7 @@ public static class ClientScenes
         inScene.CreateObject(TarkwinAnalytics.OBJECT_NAME).AddComponent<TarkwinAnalytics>();
         inScene.CreateObject(ZembrinManager.OBJECT_NAME).AddComponent<ZembrinManager>();
         inScene.CreateObject(DeeplinkListener.OBJECT_NAME).AddComponent<DeeplinkListener>();
+        inScene.CreateObject(AchievementManager.OBJECT_NAME).AddComponent<AchievementManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
         mainSceneAdditions?.Invoke(inScene);

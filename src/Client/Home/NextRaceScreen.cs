@@ -52,6 +52,7 @@ public sealed class NextRaceScreen : UIScreen
         screen.replayKit = replay.SceneObject;
         screen.replayKitButton = UIBuild.Button(replay, "", UIDialogLayout.BUTTON, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.replayKitButton), REPLAY);
+        replay.SceneObject.AddComponent<UINavBarReplayKitButton>().button = screen.replayKitButton;
         return screen;
     }
 
