@@ -62,6 +62,21 @@ public sealed class GridTests : IDisposable
     }
 
     [Fact]
+    public void EveryGridRowShowsItsOwnTeamsBadge()
+    {
+        GridScreen screen = Open(GridTestScene.NAME);
+
+        Assert.All(screen.gridEntry, r =>
+        {
+            Team team = r.resultsEntry!.team!;
+            Assert.True(r.teamLogo!.SceneObject.ActiveSelf);
+            Assert.Equal(team.GetBackendID() ?? string.Empty, r.teamLogo.backendID);
+        });
+        // Two rows a team: the ten opponents' badges name ten different players.
+        Assert.Equal(9, screen.gridEntry.Where(r => !r.resultsEntry!.team!.isPlayersTeam).Select(r => r.teamLogo!.backendID).Distinct().Count(id => id.StartsWith("bot", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void WithoutARulesetQualifyingPowerShowsAndTheRevealTextIsLeftAlone()
     {
         GridScreen screen = Open(GridTestScene.NAME);

@@ -135,6 +135,18 @@ public sealed class PodiumTests : IDisposable
         Assert.False(mPodium.driverCards[0].playerSetActive!.ActiveSelf);
     }
 
+    [Fact]
+    public void EachPodiumPlaceShowsItsTeamsBadge()
+    {
+        // Team 1 (cars 2 and 3, first and second here) is another player's.
+        mGame.teamManager!.SetupTeams(new[] { new RSPPlayerData { playerBackendID = "me", playerTeamIndex = 0 }, new RSPPlayerData { playerBackendID = "rival", playerTeamIndex = 1 } }, "me", mGame.championship!, new PlayerTeam());
+        Finish(3, 9);
+
+        Assert.Equal(new[] { "rival", "rival", mGame.teamManager.GetTeam()!.GetBackendID() ?? string.Empty }, mPodium.driverCards.Select(c => c.teamLogo!.backendID));
+        Assert.All(mPodium.driverCards, c => Assert.True(c.teamLogo!.SceneObject.ActiveSelf));
+        Assert.True(mPodium.driverCards[2].result!.teamFrontend!.isPlayersTeam);
+    }
+
     [Theory]
     [InlineData(GameModes.Event, RacePodiumScreen.EVENT_RESULTS_SCREEN)]
     [InlineData(GameModes.PlayWithFriends, RacePodiumScreen.FRIENDS_RESULTS_SCREEN)]

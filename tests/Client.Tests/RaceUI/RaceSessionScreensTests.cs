@@ -281,15 +281,37 @@ public sealed class RaceSessionScreensTests : IDisposable
         }
     }
 
+    private static SessionResultsScreen OpenResults(UIDriver inUI)
+    {
+        UIManager manager = UIManager.instance!;
+        manager.ChangeScreen(SessionResultsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+        inUI.Driver.StepUntil(() => manager.currentScreenName == SessionResultsScreen.SCREEN_NAME && !manager.isChangingScreen, 100);
+        inUI.RunFrames(2);
+        return (SessionResultsScreen)manager.currentScreen!;
+    }
+
+    [Fact]
+    public void EveryRowOfTheRaceResultShowsItsFinishersTeamBadge()
+    {
+        SessionResultsScreen results = OpenResults(Open(PostRaceTestScene.NAME));
+
+        List<UIPostEventStandingsListEntry> shown = results.gridList.Where(r => r.SceneObject.ActiveSelf).ToList();
+        Assert.Equal(20, shown.Count);
+        Assert.All(shown, r =>
+        {
+            ZarnClient.Team team = r.driverResults!.teamFrontend!;
+            Assert.True(r.teamLogo.SceneObject.ActiveSelf);
+            Assert.Equal(team.GetBackendID() ?? string.Empty, r.teamLogo.backendID);
+        });
+        Assert.Equal(9, shown.Select(r => r.teamLogo.backendID).Where(id => id.StartsWith("bot", StringComparison.Ordinal)).Distinct().Count());
+    }
+
     [Fact]
     public void ARowOfTheRaceResultOrOfTheTyreHistoryOpensItsFinishersPopup()
     {
         UIDriver ui = Open(PostRaceTestScene.NAME);
         UIManager manager = UIManager.instance!;
-        manager.ChangeScreen(SessionResultsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
-        ui.Driver.StepUntil(() => manager.currentScreenName == SessionResultsScreen.SCREEN_NAME && !manager.isChangingScreen, 100);
-        ui.RunFrames(2);
-        var results = (SessionResultsScreen)manager.currentScreen!;
+        SessionResultsScreen results = OpenResults(ui);
         UIPostEventStandingsListEntry row = results.gridList[4];
         System.Drawing.RectangleF rect = row.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
         StandingsDriverPopup popup = manager.dialogBoxManager!.GetDialog<StandingsDriverPopup>()!;

@@ -1,9 +1,12 @@
+using Client.Tests.Util;
 using ZarnClient;
+using ZarnEngine;
 using static ZarnClient.RaceWithFriendsResultsScreen;
 
 namespace Client.Tests.Social;
 
 /// <summary>The friends race's team standings: points by finishing place, ties by the best car, bots left out of a friends-only lobby.</summary>
+[Collection(GlobalStateCollection.NAME)]
 public sealed class FriendsRaceResultsTests
 {
     // Points by place, first place first; places past the table score nothing.
@@ -52,5 +55,28 @@ public sealed class FriendsRaceResultsTests
         Assert.Equal(["Ann", "Ben", "Player", "Bot"], results.Select(r => r.displayName));
         Assert.Equal([25, 0, 0, 0], results.Select(r => r.points));
         Assert.Equal(int.MaxValue, results[2].bestVehiclePosition);
+    }
+
+    [Fact]
+    public void AStandingsRowShowsItsTeamsBadgeAndARowReusedForAnotherTeamTheirs()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-friends-results-" + Guid.NewGuid().ToString("N"));
+        var driver = new HeadlessDriver(folder);
+        try
+        {
+            UIRaceWithFriendsResultsTeam row = UIRaceWithFriendsResultsTeam.Build(driver.Engine.CreateObject("Standings"), "Team0", System.Numerics.Vector2.Zero, 600f);
+            List<TeamResult> teams = Teams();
+
+            row.Setup(teams[1], false);
+            Assert.Equal(("ANN", true), (row.teamLogo.backendID, row.teamLogo.SceneObject.ActiveInHierarchy));
+            row.Setup(teams[3], false);
+            Assert.Equal(("BEN", "Ben"), (row.teamLogo.backendID, row.nameLabel.text));
+        }
+        finally
+        {
+            driver.Quit();
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }

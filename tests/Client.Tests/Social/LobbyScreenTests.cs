@@ -158,6 +158,34 @@ public sealed class LobbyScreenTests : IDisposable
     }
 
     [Fact]
+    public void EveryMemberAndInvitationRowShowsThatPlayersBadgeAndAVIPMemberTheVIPMark()
+    {
+        Open(LobbyTestScene.HOST_NAME);
+        UILobbyMember[] rows = Screen<LobbyScreen>().lobbyMemberDetails.lobbyMemberWidgets;
+        string[] invited = ["INVITED0000000000", "INVITED0000000001"];
+        Assert.Equal(Enumerable.Range(0, 5).Select(LobbyTestScene.MemberID).Concat(invited), rows.Take(7).Select(r => r.teamLogo.backendID));
+        Assert.All(rows.Take(7), r => Assert.True(r.teamLogo.SceneObject.ActiveInHierarchy && !r.teamLogo.isVIPShown));
+
+        var vip = new PWFGroupSlot(false);
+        vip.Update(new RSPGroupDataSlot { backendID = "VIPMEMBER0000000", status = GroupSlotStatus.Player });
+        vip.SetPlayerData(new TeamManager.UserBackendData { BackendId = "VIPMEMBER0000000", DisplayName = "Gold Lane", VIP = true });
+        rows[6].Setup(vip, true);
+        Assert.Equal(("VIPMEMBER0000000", true), (rows[6].teamLogo.backendID, rows[6].teamLogo.isVIPShown));
+    }
+
+    [Fact]
+    public void AFriendsRowShowsThatFriendsBadgeAndARowReusedForAnotherFriendTheirs()
+    {
+        UIDriver ui = Open(LobbyTestScene.HOST_NAME);
+        UILobbyFriendEntry row = UILobbyFriendEntry.Build(ui.Engine.CreateObject("Friends"), "Friend0", System.Numerics.Vector2.Zero, 492f);
+
+        row.Setup(new FriendData { backendID = "FRIEND0000000001", displayName = "Harbour Lights" }, true);
+        Assert.Equal(("FRIEND0000000001", true), (row.teamLogo.backendID, row.teamLogo.SceneObject.ActiveInHierarchy));
+        row.Setup(new FriendData { backendID = "FRIEND0000000002", displayName = "Red Mesa" }, true);
+        Assert.Equal(("FRIEND0000000002", "Red Mesa"), (row.teamLogo.backendID, row.nameLabel.text));
+    }
+
+    [Fact]
     public void AMemberSeesTheReadyToggleAndNoHostControlsAndAChatPhraseShowsOnlyOnItsAuthorsRow()
     {
         Open(LobbyTestScene.MEMBER_NAME);

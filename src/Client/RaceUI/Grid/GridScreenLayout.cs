@@ -46,8 +46,9 @@ public static class GridScreenLayout
         RectTransform code = UIBuild.Element(obj, "Portrait", UIBuild.TOP_LEFT, new Vector2(70f, -7f), new Vector2(50f, ROW_HEIGHT - 14f));
         UIBuild.Image(code, CODE, UIImage.PanelSprite(), UIImage.Type.Sliced);
         row.portrait = UIBuild.Label(UIBuild.Stretch(code.SceneObject, "Code"), "", 15, Color.white, TextAlignment.Center);
-        row.teamNameLabel = Label(obj, "Team", 128f, -3f, 140f, 24f, 15);
-        row.timeLabel = Label(obj, "Gap", 128f, -24f, 140f, 20f, 13);
+        row.teamLogo = UITeamLogo.Build(obj, "TeamLogo", new Vector2(126f, -9f), ROW_HEIGHT - 18f);
+        row.teamNameLabel = Label(obj, "Team", 160f, -3f, 110f, 24f, 15);
+        row.timeLabel = Label(obj, "Gap", 160f, -24f, 110f, 20f, 13);
         row.timeLabel.color = UIDialogLayout.DIM_TEXT;
         RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(272f, -10f), new Vector2(28f, 28f));
         row.tyreImage = UIBuild.Image(tyre, Color.white);

@@ -3,7 +3,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// One row of the starting grid: the position, the gap, the team's name and colour, the driver's code, the tyre
+/// One row of the starting grid: the position, the gap, the team's name, colour and badge, the driver's code, the tyre
 /// fitted to the car and the car's qualifying power; the player's rows on the highlighted backing.
 /// </summary>
 public sealed class UIGridScreenGridEntry : Component
@@ -16,6 +16,7 @@ public sealed class UIGridScreenGridEntry : Component
     public UIText? positionLabel;
     public UIText? timeLabel;
     public UIText? teamNameLabel;
+    public UITeamLogo? teamLogo;
     public UIText? qualifyingPowerLabel;
     public SceneObject? qualifyingParent;
     public SceneObject[] standardBackings = Array.Empty<SceneObject>();
@@ -44,6 +45,8 @@ public sealed class UIGridScreenGridEntry : Component
         positionLabel?.SetText(GameUtility.OrdinalString(inPosition));
         timeLabel?.SetText(inPosition == 1 ? string.Empty : GameUtility.GetGapTimeText(inTime));
         teamNameLabel?.SetText(team?.teamName ?? string.Empty);
+        GameUtility.SetActive(teamLogo, team != null);
+        teamLogo?.Setup(team);
         if (teamColorSlash != null)
             teamColorSlash.color = team?.simTeamData?.GetTeamColor()?.carColor ?? UIDialogLayout.BUTTON;
         bool isPlayer = team?.isPlayersTeam == true;

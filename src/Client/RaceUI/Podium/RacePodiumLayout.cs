@@ -46,6 +46,7 @@ public static class RacePodiumLayout
         entry.nonPlayerBacking = new[] { backing.SceneObject };
         entry.leader = UIBuild.Image(UIBuild.Element(card.SceneObject, "Leader", top, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), GOLD).SceneObject;
         entry.positionText = Text(card, "Position", -18f, 54f, 44);
+        entry.teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(16f, -20f), 50f);
         entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, 20);
         entry.lastNameLabel = Text(card, "LastName", -108f, 38f, 30);
         entry.teamNameLabel = Text(card, "Team", -150f, 26f, 18);

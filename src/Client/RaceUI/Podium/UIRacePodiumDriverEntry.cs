@@ -4,7 +4,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// One place of the podium: the driver's names, the finishing position as an ordinal, the team's name and colour,
-/// the winner's mark and the backing that marks the player's own team.
+/// the team's badge, the winner's mark and the backing that marks the player's own team.
 /// </summary>
 public sealed class UIRacePodiumDriverEntry : Component
 {
@@ -14,6 +14,7 @@ public sealed class UIRacePodiumDriverEntry : Component
     public UIText? lastNameLabel;
     public UIText? positionText;
     public UIText? teamNameLabel;
+    public UITeamLogo? teamLogo;
     public SceneObject? playerSetActive;
     public SceneObject[] nonPlayerBacking = Array.Empty<SceneObject>();
     public SceneObject? leader;
@@ -43,6 +44,8 @@ public sealed class UIRacePodiumDriverEntry : Component
         lastNameLabel?.SetText(NameOf(inDriverEntry, static p => p.lastName));
         positionText?.SetText(GameUtility.OrdinalString(inDriverEntry.racePosition));
         teamNameLabel?.SetText(team?.teamName ?? string.Empty);
+        GameUtility.SetActive(teamLogo, team != null);
+        teamLogo?.Setup(team);
         bool isPlayer = team?.isPlayersTeam == true;
         GameUtility.SetActive(playerSetActive, isPlayer);
         foreach (SceneObject backing in nonPlayerBacking)

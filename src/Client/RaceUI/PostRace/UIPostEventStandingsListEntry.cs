@@ -4,7 +4,7 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>One car's row of the full race result: position, team colour, driver, team, gap to the winner, places gained and points, with the player's and the rival's highlight.</summary>
+/// <summary>One car's row of the full race result: position, team colour, driver, team and its badge, gap to the winner, places gained and points, with the player's and the rival's highlight.</summary>
 public sealed class UIPostEventStandingsListEntry : Component
 {
     public const float HEIGHT = 26f;
@@ -17,6 +17,7 @@ public sealed class UIPostEventStandingsListEntry : Component
     public SceneObject rivalHighlight = null!;
     public UIText driverNameText = null!;
     public UIText teamNameText = null!;
+    public UITeamLogo teamLogo = null!;
     public UIText gapToLeaderText = null!;
     public UIText positionsGainedText = null!;
     public UIText pointsText = null!;
@@ -41,7 +42,8 @@ public sealed class UIPostEventStandingsListEntry : Component
         row.positionText = PostRaceLayout.Label(r, "Position", new Vector2(4f, 0f), new Vector2(36f, HEIGHT), 16, Color.white, TextAlignment.Right);
         row.teamColor = PostRaceLayout.Block(r, "TeamColour", new Vector2(48f, -4f), new Vector2(6f, HEIGHT - 8f), Color.white);
         row.driverNameText = PostRaceLayout.Label(r, "Driver", new Vector2(62f, 0f), new Vector2(240f, HEIGHT), 16, Color.white);
-        row.teamNameText = PostRaceLayout.Label(r, "Team", new Vector2(310f, 0f), new Vector2(300f, HEIGHT), 16, UIDialogLayout.DIM_TEXT);
+        row.teamLogo = UITeamLogo.Build(r, "TeamLogo", new Vector2(310f, -2f), HEIGHT - 4f);
+        row.teamNameText = PostRaceLayout.Label(r, "Team", new Vector2(340f, 0f), new Vector2(270f, HEIGHT), 16, UIDialogLayout.DIM_TEXT);
         row.gapToLeaderText = PostRaceLayout.Label(r, "Gap", new Vector2(inWidth - 360f, 0f), new Vector2(140f, HEIGHT), 16, Color.white, TextAlignment.Right);
         row.positionsGainedText = PostRaceLayout.Label(r, "Gained", new Vector2(inWidth - 200f, 0f), new Vector2(80f, HEIGHT), 16, Color.white, TextAlignment.Right);
         row.pointsText = PostRaceLayout.Label(r, "Points", new Vector2(inWidth - 100f, 0f), new Vector2(90f, HEIGHT), 16, Color.white, TextAlignment.Right);
@@ -59,6 +61,8 @@ public sealed class UIPostEventStandingsListEntry : Component
         teamColor.color = PostRaceResults.TeamColour(inEntry);
         driverNameText.SetText(inEntry.driverCard?.lastName is { Length: > 0 } card ? card : inEntry.driver?.lastName ?? string.Empty);
         teamNameText.SetText(inEntry.teamFrontend?.teamName ?? string.Empty);
+        GameUtility.SetActive(teamLogo, inEntry.teamFrontend != null);
+        teamLogo.Setup(inEntry.teamFrontend);
         RacingVehicle? vehicle = Game.instance?.vehicleManager?.GetVehicleByID(inEntry.vehicleServerID);
         gapToLeaderText.SetText(PostRaceResultTexts.Gap(inEntry.racePosition, vehicle?.vehicleData.isRetired == true, vehicle?.timer.gapToLeader ?? 0f));
         positionsGainedText.SetText(PostRaceResultTexts.Gained(inEntry.qualifyingPosition, inEntry.racePosition));

@@ -5,7 +5,7 @@ using ZarnShared;
 namespace ZarnClient;
 
 /// <summary>
-/// One of the lobby's ten rows: a member (name, host, ready or not, reconnecting or gone, a kick button for the
+/// One of the lobby's ten rows: a member (badge, name, host, ready or not, reconnecting or gone, a kick button for the
 /// host), a pending invitation, an empty place of a friends-only lobby or a bot of a lobby filled with bots, with
 /// the invite buttons on the first free row and the member's chat bubble.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class UILobbyMember : Component
     public SceneObject botContainer = null!;
     public SceneObject playerContainer = null!;
     public UIText displayNameLabel = null!;
+    public UITeamLogo teamLogo = null!;
     public SceneObject[] isLocalPlayerObjects = Array.Empty<SceneObject>();
     public SceneObject playerInvitedContainer = null!;
     public SceneObject playerReservedContainer = null!;
@@ -66,7 +67,8 @@ public sealed class UILobbyMember : Component
         row.playerContainer = CareerLayout.Group(root, "Player");
         SceneObject local = CareerLayout.Image(row.playerContainer, "LocalMark", 0f, 0f, 6f, HEIGHT, UIDialogLayout.ACCENT).SceneObject;
         row.isLocalPlayerObjects = [local];
-        row.displayNameLabel = CareerLayout.Label(row.playerContainer, "DisplayName", 14f, -7f, 250f, 30f, 19, Color.white);
+        row.teamLogo = UITeamLogo.Build(row.playerContainer, "TeamLogo", new Vector2(12f, -5f), HEIGHT - 10f);
+        row.displayNameLabel = CareerLayout.Label(row.playerContainer, "DisplayName", 52f, -7f, 212f, 30f, 19, Color.white);
         row.playerInvitedContainer = CareerLayout.Group(row.playerContainer, "Invited");
         CareerLayout.Key(row.playerInvitedContainer, "Caption", LobbyTexts.INVITED, 270f, -7f, 280f, 30f, 17, UIDialogLayout.DIM_TEXT);
         row.playerReservedContainer = CareerLayout.Group(row.playerContainer, "Reserved");
@@ -153,6 +155,7 @@ public sealed class UILobbyMember : Component
         GameUtility.SetActive(isLocalPlayerObjects, local);
         HideInviteButtons();
         displayNameLabel.SetText(ShownName(inSlot.playerData?.DisplayName, inSlot.backendID));
+        teamLogo.Setup(inSlot.backendID, inSlot.playerData?.AvatarUrl, inSlot.playerData?.VIP ?? false);
         playerInvitedContainer.SetActive(false);
         bool reserved = inSlot.status == GroupSlotStatus.PlayerReserved;
         bool canKick = isHost() && !local;
@@ -187,6 +190,7 @@ public sealed class UILobbyMember : Component
         GameUtility.SetActive(isLocalPlayerObjects, false);
         HideInviteButtons();
         displayNameLabel.SetText(ShownName(inInvite.mFriendData.displayName, inInvite.mFriendData.backendID));
+        teamLogo.Setup(inInvite.mFriendData.backendID, null, false);
         playerInvitedContainer.SetActive(true);
         playerReservedContainer.SetActive(false);
         playerActiveContainer.SetActive(false);

@@ -3,13 +3,14 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>One friend on the create-or-join screen: the name, and the join button of a pending lobby invitation.</summary>
+/// <summary>One friend on the create-or-join screen: the badge, the name, and the join button of a pending lobby invitation.</summary>
 public sealed class UILobbyFriendEntry : Component
 {
     public const string PENDING_KEY = "ZQK_Frontend_15950011";
     public const string JOIN_KEY = "ZQK_Frontend_15950010";
     public const float HEIGHT = 44f;
 
+    public UITeamLogo teamLogo = null!;
     public UIText nameLabel = null!;
     public UIText pendingLabel = null!;
     public Button joinButton = null!;
@@ -25,7 +26,8 @@ public sealed class UILobbyFriendEntry : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT));
         UIBuild.Image(rect, new Color(0.12f, 0.14f, 0.18f)).raycastTarget = false;
         var entry = rect.SceneObject.AddComponent<UILobbyFriendEntry>();
-        entry.nameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(12f, -4f), new Vector2(inWidth - 300f, 36f)), "", 18, Color.white);
+        entry.teamLogo = UITeamLogo.Build(rect.SceneObject, "TeamLogo", new Vector2(8f, -5f), HEIGHT - 10f);
+        entry.nameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(50f, -4f), new Vector2(inWidth - 338f, 36f)), "", 18, Color.white);
         entry.pendingLabel = UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Pending", UIBuild.TOP_LEFT, new Vector2(inWidth - 290f, -4f), new Vector2(160f, 36f)), "", 16, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right), PENDING_KEY);
         entry.joinButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "JoinButton", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -5f), new Vector2(110f, 34f)), "", UIDialogLayout.CONFIRM, 16);
         UIBuild.Localise(UIDialogLayout.LabelOf(entry.joinButton), JOIN_KEY);
@@ -38,6 +40,7 @@ public sealed class UILobbyFriendEntry : Component
     {
         mFriend = inFriend;
         nameLabel.SetText(RichText.Escape(inFriend.displayName));
+        teamLogo.Setup(inFriend.backendID, null, false);
         bool pending = inFriend.GroupUniqueCodeInvitationPending.Length > 0;
         pendingLabel.SceneObject.SetActive(pending);
         joinButton.SceneObject.SetActive(pending);

@@ -4,10 +4,11 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>One row of the friends race's team standings: place, name and points, the player's own row lit.</summary>
+/// <summary>One row of the friends race's team standings: place, badge, name and points, the player's own row lit.</summary>
 public sealed class UIRaceWithFriendsResultsTeam : Component
 {
     public UIText positionLabel = null!;
+    public UITeamLogo teamLogo = null!;
     public UIText nameLabel = null!;
     public UIText pointsLabel = null!;
     public SceneObject playerBackPanel = null!;
@@ -23,7 +24,8 @@ public sealed class UIRaceWithFriendsResultsTeam : Component
         var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsTeam>();
         row.playerBackPanel = UIBuild.Image(UIBuild.Stretch(rect.SceneObject, "PlayerBackPanel"), new Color(0.09f, 0.26f, 0.15f)).SceneObject;
         row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -3f), new Vector2(50f, 36f)), "", 20, Color.white, TextAlignment.Center);
-        row.nameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(72f, -3f), new Vector2(inWidth - 200f, 36f)), "", 20, Color.white);
+        row.teamLogo = UITeamLogo.Build(rect.SceneObject, "TeamLogo", new Vector2(70f, -5f), 32f);
+        row.nameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(112f, -3f), new Vector2(inWidth - 240f, 36f)), "", 20, Color.white);
         row.pointsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -3f), new Vector2(108f, 36f)), "", 20, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
         return row;
     }
@@ -34,6 +36,7 @@ public sealed class UIRaceWithFriendsResultsTeam : Component
         mDisplayName = inResult.displayName;
         positionLabel.SetText(inResult.position.ToString(CultureInfo.InvariantCulture));
         nameLabel.SetText(RichText.Escape(mDisplayName));
+        teamLogo.Setup(mBackendID, inResult.team?.avatarURL, inResult.team?.isVIP ?? false);
         pointsLabel.SetText(inResult.points.ToString(CultureInfo.InvariantCulture));
         playerBackPanel.SetActive(inIsPlayer);
         SceneObject.SetActive(true);
