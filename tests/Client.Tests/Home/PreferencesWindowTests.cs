@@ -136,7 +136,7 @@ public sealed class PreferencesWindowTests
                 harness.Driver.StepUntil(() => harness.UI.currentScreen is HomeScreen && !harness.UI.isChangingScreen && !harness.UI.isScreenFadeActive, 300);
                 harness.UI.dialogBoxManager!.HideAll();
                 harness.Driver.StepUntil(() => !harness.UI.dialogBoxManager.IsDialogOpen(), 120);
-                ui.Click(HomeScreen.SCREEN_NAME + "/Content/TeamPageButton");
+                ui.Click(HomeScreen.SCREEN_NAME + "/Content/Buttons/TeamPageButton");
                 ui.RunFrames(10);
                 RectangleF badge = RectOf(ui, HomeScreen.SCREEN_NAME + "/TeamPage/League/Board/Tier");
                 RectangleF races = RectOf(ui, HomeScreen.SCREEN_NAME + "/TeamPage/RacesPageButton");

@@ -99,11 +99,12 @@ public sealed class UIHomeScreenDynamicBanner : Component
         banner.liveryButton = UIBuild.Button(UIBuild.Element(banner.liveryWidget, "ViewButton", new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(120f, 36f)), "", UIDialogLayout.CONFIRM, 16);
         UIBuild.Localise(UIDialogLayout.LabelOf(banner.liveryButton), VIEW);
         banner.liveryButton.onClick.AddListener(banner.OnSelect);
-        banner.carHolder = UIBuild.Element(banner.frame, "CarHolder", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(110f, 40f)).SceneObject;
+        banner.carHolder = CarPlace(banner.frame, "CarHolder");
         banner.vovudavEObject = Car(banner.carHolder, "VovudavE", banner.vovudavEColor);
         banner.starterPack2Object = Car(banner.carHolder, "StarterPack2", new Color(0.3f, 0.7f, 0.8f));
         banner.classicCarsObject = Car(banner.carHolder, "ClassicCars", banner.classicCarsColor);
-        banner.sixtiesCarObject = Car(banner.carHolder, "SixtiesCar", banner.sixtiesCarColor);
+        // The sixties car stands in the same place, outside the holder of the other car bundles.
+        banner.sixtiesCarObject = Car(CarPlace(banner.frame, "SixtiesCarPlace"), "SixtiesCar", banner.sixtiesCarColor);
         banner.Hide();
         return banner;
     }
@@ -113,6 +114,9 @@ public sealed class UIHomeScreenDynamicBanner : Component
 
     private static UIText Name(SceneObject inParent) =>
         UIBuild.Label(UIBuild.Element(inParent, "Name", UIBuild.TOP_LEFT, new Vector2(20f, -40f), new Vector2(WIDTH - 150f, 48f)), "", 20, Color.white);
+
+    private static SceneObject CarPlace(SceneObject inFrame, string inName) =>
+        UIBuild.Element(inFrame, inName, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(110f, 40f)).SceneObject;
 
     // A plain body and two wheels in the bundle's colour, standing for the car of a car bundle.
     private static SceneObject Car(SceneObject inHolder, string inName, Color inColour)

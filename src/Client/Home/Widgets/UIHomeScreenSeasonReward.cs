@@ -47,14 +47,18 @@ public sealed class UIHomeScreenSeasonReward : Component
         if (!Game.IsActive())
             return;
         Game game = Game.instance!;
-        int done = game.playerRank?.numWeeklyRaces ?? 0;
-        int total = game.titleBalanceData?.numWeeklyRaces ?? 0;
+        Show(game.playerRank?.numWeeklyRaces ?? 0, game.titleBalanceData?.numWeeklyRaces ?? 0);
+    }
+
+    /// <summary>Lights a pip for each race done and shows the count.</summary>
+    public void Show(int inDone, int inTotal)
+    {
         for (int i = 0; i < races.Length; i++)
         {
-            races[i].SetActive(i < done);
+            races[i].SetActive(i < inDone);
             // Pips past the week's races are not drawn at all.
-            races[i].Parent?.SetActive(total <= 0 || i < total);
+            races[i].Parent?.SetActive(inTotal <= 0 || i < inTotal);
         }
-        racesCompleted.SetText(CompletedText(done, total));
+        racesCompleted.SetText(CompletedText(inDone, inTotal));
     }
 }
