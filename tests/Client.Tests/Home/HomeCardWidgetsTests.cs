@@ -58,7 +58,7 @@ public sealed class HomeCardWidgetsTests
     [InlineData(0, 5, "0/5", 0, 5)]
     [InlineData(3, 5, "3/5", 3, 5)]
     [InlineData(7, 5, "5/5", 5, 5)]   // more races than the week asks light every pip shown
-    [InlineData(2, 0, "0/0", 2, 10)]  // without title data every pip stays drawn
+    [InlineData(2, 0, "0/0", 2, UIHomeScreenSeasonReward.PIPS)]  // without title data every pip stays drawn
     public void TheSeasonRewardLightsAPipPerWeeklyRaceAndCapsTheCount(int inDone, int inTotal, string inText, int inLit, int inDrawn)
     {
         UIHomeScreenSeasonReward reward = UIHomeScreenSeasonReward.Build(Canvas(), UIBuild.TOP_LEFT, Vector2.Zero);

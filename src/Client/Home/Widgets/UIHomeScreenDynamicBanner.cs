@@ -15,8 +15,8 @@ public sealed class UIHomeScreenDynamicBanner : Component
     public const string RANK_UP = "ZQK_Frontend_17960008";
     public const string LIVERY = "ZQK_Frontend_17960009";
     public const string VIEW = "ZQK_Frontend_17960010";
-    public const float WIDTH = 420f;
-    public const float HEIGHT = 100f;
+    public const float WIDTH = HomeScreen.CAR_IMAGE_WIDTH;
+    public const float HEIGHT = 90f;
     private const float TINT_ALPHA = 0.35f;
 
     /// <summary>A bundle offer's background picture and the tint laid over the banner.</summary>

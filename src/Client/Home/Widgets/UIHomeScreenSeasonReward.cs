@@ -11,7 +11,7 @@ namespace ZarnClient;
 public sealed class UIHomeScreenSeasonReward : Component
 {
     public const string TITLE = "ZQK_Frontend_13077008";
-    public const int PIPS = 10;
+    public const int PIPS = 12;
 
     /// <summary>The lit pips, one for each weekly race done; the dim backing of each stays.</summary>
     public SceneObject[] races = Array.Empty<SceneObject>();
@@ -23,11 +23,11 @@ public sealed class UIHomeScreenSeasonReward : Component
         SceneObject root = tile.SceneObject;
         var widget = root.AddComponent<UIHomeScreenSeasonReward>();
         widget.racesCompleted = HomeTile.Line(root, "RacesCompleted", 0, Color.white);
-        const float size = 12f, gap = 6f;
+        const float size = 10f, gap = 5f;
         widget.races = new SceneObject[PIPS];
         for (int i = 0; i < PIPS; i++)
         {
-            RectTransform back = UIBuild.Element(root, "Race" + i, UIBuild.TOP_LEFT, new Vector2(10f + i * (size + gap), -50f), new Vector2(size, size));
+            RectTransform back = UIBuild.Element(root, "Race" + i, UIBuild.TOP_LEFT, new Vector2(10f + i * (size + gap), -51f), new Vector2(size, size));
             UIBuild.Image(back, UIDialogLayout.BUTTON).raycastTarget = false;
             RectTransform lit = UIBuild.Stretch(back.SceneObject, "Done");
             UIBuild.Image(lit, UIDialogLayout.CONFIRM).raycastTarget = false;
