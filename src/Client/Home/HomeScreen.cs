@@ -17,6 +17,8 @@ public sealed class HomeScreen : HomeScreenNew
     public const string RACES_PAGE_KEY = "ZQK_Frontend_16990002";
     public const string HQ_AND_ENGINEER_KEY = "ZQK_Frontend_16990005";
     public const float BOARD_WIDTH = 660f;
+    public const float CAR_IMAGE_WIDTH = 380f;
+    public const float CAR_IMAGE_HEIGHT = 170f;
 
     public Button? faqButton { get; private set; }
     public Button? socialNetworkButton { get; private set; }
@@ -25,6 +27,12 @@ public sealed class HomeScreen : HomeScreenNew
     /// <summary>The still of the player's car, rendered once on entry.</summary>
     public CarViewImage? carImage;
     public Button? carImageButton;
+    /// <summary>The second car's card; the first car's is <see cref="HomeScreenNew.carButton"/>.</summary>
+    public UIHomeScreenCarButton carButton2 = null!;
+    /// <summary>The store's offer under the car.</summary>
+    public UIHomeScreenDynamicBanner? upsellWidget;
+    public UIHomeScreenScouting scouting = null!;
+    public UIHomeScreenInventoryButton engines = null!;
     public UIHeadquartersLevelWidget? hqWidget;
     public UIEngineer? leadEngineer;
     public LeaderboardPanel? leaderboardPanel;
@@ -54,14 +62,18 @@ public sealed class HomeScreen : HomeScreenNew
         // The links take the outer column of widgets: the sponsors move to the team page, the boards stay in the button row.
         screen.sponsors.SceneObject.SetActive(false);
         screen.leaderboards.SceneObject.SetActive(false);
-        // The still of the car takes the live car's place.
+        // The still of the car takes the live car's place, with the store's offer under it.
         screen.carRender?.SceneObject.SetActive(false);
         screen.carRender = null;
         screen.BuildCarImage(content);
-        // The team page's button joins the row of buttons along the bottom, which widens to hold five.
+        screen.upsellWidget = UIHomeScreenDynamicBanner.Build(content, new Vector2(0.5f, 1f), new Vector2(0f, -20f - CAR_IMAGE_HEIGHT - 10f));
+        screen.upsellWidget.carDisplay = screen.carDisplay;
+        screen.BuildCarButtons(content);
+        // The team page's button ends the button row, which widens to hold it.
         RectTransform row = content.FindChild("Buttons")!.GetComponent<RectTransform>()!;
-        row.sizeDelta = new Vector2(ROW_WIDTH, row.sizeDelta.Y);
-        screen.teamPageButton = PageButton(row.SceneObject, "TeamPageButton", new Vector2(ROW_WIDTH - ROW_BUTTON_WIDTH, 0f), TEAM_PAGE_KEY);
+        row.sizeDelta = new Vector2(row.sizeDelta.X + 235f, row.sizeDelta.Y);
+        screen.teamPageButton = UIBuild.Button(UIBuild.Element(row.SceneObject, "TeamPageButton", UIBuild.TOP_LEFT, new Vector2(940f, 0f), new Vector2(210f, 46f)), "", UIDialogLayout.BUTTON);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.teamPageButton), TEAM_PAGE_KEY);
         screen.teamPageButton.onClick.AddListener(() => screen.ShowTeamPage(true));
         screen.BuildTeamPage();
         return screen;
@@ -76,27 +88,29 @@ public sealed class HomeScreen : HomeScreenNew
         return button;
     }
 
-    private const float ROW_BUTTON_WIDTH = 210f;
-    private const float ROW_WIDTH = 5f * ROW_BUTTON_WIDTH + 4f * 25f;
-
-    private static Button PageButton(SceneObject inParent, string inName, Vector2 inPosition, string inKey)
-    {
-        Button button = UIBuild.Button(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(ROW_BUTTON_WIDTH, 46f)), "", UIDialogLayout.BUTTON, 20);
-        UIBuild.Localise(UIDialogLayout.LabelOf(button), inKey);
-        return button;
-    }
-
     // The still stands where the new home screen shows its live view, on a plain backdrop.
     private void BuildCarImage(SceneObject inContent)
     {
-        RectTransform rect = UIBuild.Element(inContent, "CarImage", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(380f, 270f));
+        RectTransform rect = UIBuild.Element(inContent, "CarImage", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(CAR_IMAGE_WIDTH, CAR_IMAGE_HEIGHT));
         carImageButton = UIBuild.Button(rect, "", UIDialogLayout.PANEL);
-        RectTransform picture = UIBuild.Element(rect.SceneObject, "Picture", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(330f, 150f));
+        RectTransform picture = UIBuild.Element(rect.SceneObject, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330f, 150f));
         UIImage image = UIBuild.Image(picture, Color.white);
         image.preserveAspect = true;
         carImage = picture.SceneObject.AddComponent<CarViewImage>();
         carImage.image = image;
         carImageButton.onClick.AddListener(OnTeamButton);
+    }
+
+    // One card for each car in place of the card of both; the drivers and strategies take the row below and the
+    // staff go to the team page.
+    private void BuildCarButtons(SceneObject inContent)
+    {
+        const float gap = 10f, row0 = -140f, row1 = row0 - HomeTile.HEIGHT - gap, second = 20f + HomeTile.WIDTH + gap;
+        carButton.SceneObject.Destroy();
+        carButton = UIHomeScreenCarButton.BuildForCar(inContent, UIBuild.TOP_LEFT, new Vector2(20f, row0), 0);
+        carButton2 = UIHomeScreenCarButton.BuildForCar(inContent, UIBuild.TOP_LEFT, new Vector2(second, row0), 1);
+        drivers.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(20f, row1);
+        strategies.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(second, row1);
     }
 
     private void BuildTeamPage()
@@ -107,7 +121,12 @@ public sealed class HomeScreen : HomeScreenNew
         hqWidget = UIHeadquartersLevelWidget.Build(teamPage, new Vector2(20f, -56f));
         leadEngineer = UIEngineer.Build(teamPage, "LeadEngineer", new Vector2(20f, -272f), true);
         sponsors = UIHomeScreenSponsors.Build(teamPage, "Sponsors", new Vector2(272f, -272f));
-        racesPageButton = UIBuild.Button(UIBuild.Element(teamPage, "RacesPageButton", UIBuild.TOP_LEFT, new Vector2(272f, -398f), new Vector2(300f, 48f)), "", UIDialogLayout.CONFIRM, 20);
+        // The staff, the drivers to scout and the engines stand in a column under the sponsors.
+        staff.SceneObject.SetParent(teamPage);
+        staff.SceneObject.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(272f, -398f);
+        scouting = UIHomeScreenScouting.Build(teamPage, UIBuild.TOP_LEFT, new Vector2(272f, -478f));
+        engines = UIHomeScreenInventoryButton.Build(teamPage, UIBuild.TOP_LEFT, new Vector2(272f, -558f), InventoryItemType.Engine);
+        racesPageButton = UIBuild.Button(UIBuild.Element(teamPage, "RacesPageButton", UIBuild.TOP_LEFT, new Vector2(360f, -8f), new Vector2(220f, 44f)), "", UIDialogLayout.CONFIRM, 20);
         UIBuild.Localise(UIDialogLayout.LabelOf(racesPageButton), RACES_PAGE_KEY);
         racesPageButton.onClick.AddListener(() => ShowTeamPage(false));
         RectTransform league = UIBuild.Element(teamPage, "League", UIBuild.TOP_LEFT, new Vector2(600f, -12f), new Vector2(BOARD_WIDTH, 560f));
@@ -154,12 +173,33 @@ public sealed class HomeScreen : HomeScreenNew
             popups.AddNotificationToQueue(PopupNotificationQueue.NotificationType.OfferNewHomeScreen);
         if (carImage != null && CarRenderManager.instance?.GetPlayerLiveryWithTextures() is { } livery)
             carImage.Setup(livery);
+        carButton2.Setup();
+        scouting.Setup();
+        engines.Setup();
+        if (game.storeManager is { } store)
+        {
+            store.OnStoreScreenRefresh -= OnStoreRefreshed;
+            store.OnStoreScreenRefresh += OnStoreRefreshed;
+        }
+        Refresh();
+    }
+
+    // A purchase changes what the store may offer.
+    private void OnStoreRefreshed(string inItemId) => Refresh();
+
+    /// <summary>Sets the store's offer up again; the store calls it too when its offers change.</summary>
+    public void Refresh()
+    {
+        if (upsellWidget != null && Game.instance?.upsellManager != null)
+            upsellWidget.Setup();
     }
 
     public override void OnExit()
     {
         base.OnExit();
         FrontendState.LeaderboardsRefreshed -= OnLeaderboardsRefreshed;
+        if (Game.instance?.storeManager is { } store)
+            store.OnStoreScreenRefresh -= OnStoreRefreshed;
         carImage?.Release();
         calculatingPanel?.Hide();
     }

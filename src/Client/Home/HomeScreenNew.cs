@@ -66,6 +66,10 @@ public class HomeScreenNew : UIScreen
     public UIHomeScreenSponsors sponsors = null!;
     public UIHomeScreenStore store = null!;
     public UIHomeScreenLeaderboardController leaderboards = null!;
+    /// <summary>The championship and the weekly races, in the career card while no race is queued.</summary>
+    public SceneObject careerWidgets = null!;
+    public UIHomeScreenChampionshipWidget championship = null!;
+    public UIHomeScreenSeasonReward seasonReward = null!;
     /// <summary>Where the live car circles, in the stage's place.</summary>
     public CarRenderWidget? carRender;
 
@@ -162,6 +166,8 @@ public class HomeScreenNew : UIScreen
         sponsors?.Setup();
         store?.Setup();
         leaderboards?.OnEnter();
+        championship?.Setup();
+        seasonReward?.Setup();
     }
 
     private static RectTransform Card(SceneObject inContent, string inName, float inX, float inWidth, string inTitleKey)
@@ -191,6 +197,9 @@ public class HomeScreenNew : UIScreen
         NextRaceButton = UIBuild.Button(UIBuild.Element(card.SceneObject, "NextRaceButton", new Vector2(1f, 1f), new Vector2(-20f, -18f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(NextRaceButton), NextRaceScreen.TITLE);
         NextRaceButton.onClick.AddListener(OnNextRaceButton);
+        careerWidgets = UIBuild.Stretch(card.SceneObject, "CareerWidgets").SceneObject;
+        championship = UIHomeScreenChampionshipWidget.Build(careerWidgets, UIBuild.TOP_LEFT, new Vector2(12f, -66f));
+        seasonReward = UIHomeScreenSeasonReward.Build(careerWidgets, UIBuild.TOP_LEFT, new Vector2(width - 12f - HomeTile.WIDTH, -66f));
     }
 
     /// <summary>The next race of the championship on its own screen, with the venue on the map.</summary>
@@ -407,6 +416,7 @@ public class HomeScreenNew : UIScreen
         LobbyActive.SetActive(inRules.lobbyActiveShown);
         EventRaceCountdown.SetActive(inRules.eventCountdownShown);
         CareerRaceCountdown.SetActive(inRules.careerCountdownShown);
+        careerWidgets?.SetActive(!inRules.careerCountdownShown);
         RaceTrackText.SceneObject.SetActive(inRules.raceTrackShown);
         GotoEventHub.SetActive(inRules.gotoEventHubShown && !inRules.locksShown);
         TournamentEvent.SetActive(inRules.tournamentFaceShown);

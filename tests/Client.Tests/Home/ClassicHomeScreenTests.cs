@@ -1,3 +1,4 @@
+using System.Globalization;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
@@ -73,6 +74,48 @@ public sealed class ClassicHomeScreenTests : IDisposable
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is HomeScreen && !mClient.UI.isChangingScreen, 300);
         Assert.True(home.teamPage.ActiveSelf);
         Assert.False(home.racesPage.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheClassicHomeHasACardForEachCarTheStoreOfferTheCareerCardsAndTheTeamPagesStaffScoutingAndEngines()
+    {
+        HomeScreen home = Home;
+        Game game = Game.instance!;
+        Team team = game.player!.team;
+        // One card for each car, each with its own car's figure only.
+        Assert.Null(home.carButton.car2Text);
+        Assert.Null(home.carButton2.car1Text);
+        Assert.Equal(team.GetStat(Car.Stat.Performance, 0, true, true).ToString(CultureInfo.InvariantCulture), home.carButton.car1Text!.text);
+        Assert.Equal(team.GetStat(Car.Stat.Performance, 1, true, true).ToString(CultureInfo.InvariantCulture), home.carButton2.car2Text!.text);
+
+        // The career card: the championship with its series, the weekly races towards the season's reward.
+        PlayerChampionship championship = game.player.playerChampionshipData!;
+        Assert.True(home.careerWidgets.ActiveInHierarchy);
+        Assert.Equal(HomeTile.Text(UIHomeScreenChampionshipWidget.TIER, championship.currentSeriesID + 1), home.championship.tierLabel.text);
+        Assert.Same(championship.currentChampionship, home.championship.championshipWidget!.championship);
+        Assert.Equal(UIHomeScreenSeasonReward.CompletedText(game.playerRank!.numWeeklyRaces, game.titleBalanceData!.numWeeklyRaces), home.seasonReward.racesCompleted.text);
+        mUI.Click(HOME + "Content/CareerRace/CareerWidgets/Championship");
+        Assert.True(mClient.UI.dialogBoxManager!.GetDialog<ChampionshipOverviewDialogBox>()!.IsActive());
+        mClient.UI.dialogBoxManager.HideAll();
+
+        // The store's offer under the car: the section's face, and nothing when there is nothing to offer.
+        UIHomeScreenDynamicBanner banner = home.upsellWidget!;
+        banner.chooseSection = () => GameEnums.StoreSections.ClassicCar;
+        home.Refresh();
+        Assert.True(banner.frame.ActiveInHierarchy);
+        Assert.True(banner.classicCarsObject.ActiveInHierarchy);
+        banner.chooseSection = () => GameEnums.StoreSections.Count;
+        home.Refresh();
+        Assert.False(banner.frame.ActiveSelf);
+
+        // The team page: the staff, the drivers to scout and the engines.
+        mUI.Click(HOME + "Content/Buttons/TeamPageButton");
+        Assert.True(home.staff.SceneObject.ActiveInHierarchy);
+        Assert.Equal(game.inventoryManager!.GetAllValidUnhiredDriversCount().ToString(CultureInfo.InvariantCulture), home.scouting.interestedDriversCountLabel.text);
+        Assert.Equal(UIHomeScreenInventoryButton.Fraction(game.inventoryManager.GetNumberOf(InventoryItemType.Engine), game.balanceDataManager!.GetNumberOf(InventoryItemType.Engine)),
+            home.engines.numberOfItems!.text);
+        mUI.Click(HOME + "TeamPage/InventoryEngine");
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EngineSelectionScreen && !mClient.UI.isChangingScreen, 300);
     }
 
     [Fact]
