@@ -69,7 +69,26 @@ public sealed class CarRenderManager
     /// The process's manager: the current one once it has read the livery databases, else a new one made from the
     /// content loaded now (a manager made before the content bundles were loaded holds no liveries).
     /// </summary>
-    public static CarRenderManager ForProcess() => instance is { hasLiveries: true } current ? current : new CarRenderManager();
+    public static CarRenderManager ForProcess()
+    {
+        if (instance is not { hasLiveries: true } current)
+            return new CarRenderManager();
+        current.FollowEngine();
+        return current;
+    }
+
+    // The frontend car scene lives in one engine: a manager kept past its engine's end loads the scene again in the
+    // engine now running, and forgets the display of the one that ended.
+    private void FollowEngine()
+    {
+        if (ClientEngine.current is not { } engine || ReferenceEquals(engine, mEngine))
+            return;
+        carDisplay = null;
+        isLoaded = false;
+        isEnabled = false;
+        mLoad = null;
+        LoadScene();
+    }
 
     /// <summary>Makes a manager current, or none; for hosts and tests that assemble one by hand.</summary>
     internal static void SetInstance(CarRenderManager? inManager) => instance = inManager;
@@ -78,6 +97,7 @@ public sealed class CarRenderManager
     private readonly Dictionary<string, CachedTexture> mTextureCache = new(StringComparer.Ordinal);
     private VehicleAndLiveryDataAsset? mCatalogue;
     private SceneOperation? mLoad;
+    private Engine? mEngine;
     private bool mWaitingToShow;
     private LiveryPropertiesEntry? mPlayerLivery;
     private LiveryPropertiesEntry? mEventLivery;
@@ -157,6 +177,7 @@ public sealed class CarRenderManager
         mWaitingToShow = false;
         if (ClientEngine.current is not { } engine)
             return;
+        mEngine = engine;
         SceneLoader scenes = engine.Scenes;
         if (scenes.GetLoaded(FRONTEND_CAR_SCENE) != null)
         {
@@ -175,6 +196,9 @@ public sealed class CarRenderManager
     /// </summary>
     internal void OnCarSceneLoaded()
     {
+        // A manager kept for the process may hold the display of an engine that has ended; it takes this scene's.
+        if (carDisplay is { IsDestroyed: true })
+            carDisplay = null;
         if (ClientEngine.current?.Scenes.GetLoaded(FRONTEND_CAR_SCENE) is { } scene)
         {
             foreach (SceneObject root in scene.RootObjects)
