@@ -38,6 +38,9 @@ public sealed class LeaderboardLastSeasonWinner : Component
     public Action<string, Action<IReadOnlyDictionary<string, PlayerDataRecord>>, Action<BackendError>> readPlayerData =
         static (id, onRead, onError) => BackendUtils.client.GetOtherPlayerReadOnlyData(id, [CarRenderManager.PLAYER_LIVERY_KEY, CarRenderManager.COSMETIC_SELECTION_KEY], onRead, onError);
 
+    /// <summary>The manager whose catalogue holds the liveries; the process's by default.</summary>
+    public Func<CarRenderManager?> renderManager = static () => CarRenderManager.instance;
+
     public static LeaderboardLastSeasonWinner Build(SceneObject inParent, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, "Winner", UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
@@ -85,7 +88,7 @@ public sealed class LeaderboardLastSeasonWinner : Component
             return;
         if (inReply.TryGetValue(CarRenderManager.COSMETIC_SELECTION_KEY, out PlayerDataRecord? cosmetics))
             profileWidget.Setup(mName, inAsked.BackendId, ReadSelection(cosmetics.Value));
-        ShowLivery(carRender, inReply.TryGetValue(CarRenderManager.PLAYER_LIVERY_KEY, out PlayerDataRecord? livery) ? livery.Value : null);
+        ShowLivery(renderManager(), carRender, inReply.TryGetValue(CarRenderManager.PLAYER_LIVERY_KEY, out PlayerDataRecord? livery) ? livery.Value : null);
         mIsCosmeticsLoaded = true;
         loadingState.SetActive(false);
         foreach (SceneObject each in activeState)
@@ -109,9 +112,9 @@ public sealed class LeaderboardLastSeasonWinner : Component
     }
 
     /// <summary>Shows a livery by its id when the catalogue holds it, else the default livery.</summary>
-    public static void ShowLivery(CarViewImage inImage, string? inLiveryId)
+    public static void ShowLivery(CarRenderManager? inManager, CarViewImage inImage, string? inLiveryId)
     {
-        if (CarRenderManager.instance is not { } manager)
+        if (inManager is not { } manager)
             return;
         LiveryPropertiesEntry? livery = int.TryParse(inLiveryId, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? manager.GetLivery(id) : null;
         livery ??= manager.GetDefaultLivery();
