@@ -34,9 +34,13 @@ public sealed class LeaderboardLastSeasonWinner : Component
     /// <summary>The details button of a loaded card: the winner's row and the name shown.</summary>
     public event Action<LeaderboardTableEntry, string>? DetailsPressed;
 
-    /// <summary>What reads the winner's public data; the backend by default.</summary>
+    /// <summary>What reads the winner's public data; the backend by default (nothing is read without one).</summary>
     public Action<string, Action<IReadOnlyDictionary<string, PlayerDataRecord>>, Action<BackendError>> readPlayerData =
-        static (id, onRead, onError) => BackendUtils.client.GetOtherPlayerReadOnlyData(id, [CarRenderManager.PLAYER_LIVERY_KEY, CarRenderManager.COSMETIC_SELECTION_KEY], onRead, onError);
+        static (id, onRead, onError) =>
+        {
+            if (BackendUtils.isConnected)
+                BackendUtils.client.GetOtherPlayerReadOnlyData(id, [CarRenderManager.PLAYER_LIVERY_KEY, CarRenderManager.COSMETIC_SELECTION_KEY], onRead, onError);
+        };
 
     /// <summary>The manager whose catalogue holds the liveries; the process's by default.</summary>
     public Func<CarRenderManager?> renderManager = static () => CarRenderManager.instance;
@@ -69,6 +73,9 @@ public sealed class LeaderboardLastSeasonWinner : Component
     {
         mEntry = inEntry;
         mIsCosmeticsLoaded = false;
+        loadingState.SetActive(true);
+        foreach (SceneObject each in activeState)
+            each.SetActive(false);
         if (inEntry != null)
         {
             mName = LeaderboardEntry.NameOf(inEntry);
@@ -76,9 +83,6 @@ public sealed class LeaderboardLastSeasonWinner : Component
             LeaderboardTableEntry asked = inEntry;
             readPlayerData(inEntry.BackendId, reply => OnPlayerData(asked, reply), BackendUtils.OnErrorCallback);
         }
-        loadingState.SetActive(true);
-        foreach (SceneObject each in activeState)
-            each.SetActive(false);
     }
 
     private void OnPlayerData(LeaderboardTableEntry inAsked, IReadOnlyDictionary<string, PlayerDataRecord> inReply)

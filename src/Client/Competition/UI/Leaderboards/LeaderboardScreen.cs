@@ -71,7 +71,7 @@ public sealed class LeaderboardScreen : UIScreen
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.prizesButton), LeaderboardRulesPopup.PRIZES_TITLE);
         RectTransform boards = UIBuild.Element(content, "Boards", UIBuild.TOP_LEFT, new Vector2(40f, -112f), new Vector2(1200f, 560f));
         screen.hideOnLeaderboardFetching = boards.SceneObject;
-        screen.leaderboards = LeaderboardPanel.Build(boards.SceneObject, Vector2.Zero, 760f, new Vector2(790f, -372f));
+        screen.leaderboards = LeaderboardPanel.Build(boards.SceneObject, Vector2.Zero, 760f, new Vector2(790f, -356f));
         screen.rewards = LeaderboardRewardsPanel.Build(boards.SceneObject, new Vector2(790f, 0f), 410f);
         screen.eventLeaderboardBrackets = EventLeaderboardBracketWidget.Build(boards.SceneObject, new Vector2(790f, 0f), new Vector2(410f, 440f));
         screen.states = [screen.rewards.SceneObject, screen.eventLeaderboardBrackets.SceneObject];

@@ -44,10 +44,11 @@ public sealed class LeaderboardTestScene : Component
     private static void Build(Scene inScene, bool inWithPopup)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);
-        LeaderboardScreen.Build(inScene);
+        LeaderboardScreen screen = LeaderboardScreen.Build(inScene);
         var scene = inScene.CreateObject(nameof(LeaderboardTestScene)).AddComponent<LeaderboardTestScene>();
         scene.ui = manager;
         scene.mWithPopup = inWithPopup;
+        scene.mScreen = screen;
     }
 
     /// <summary>The other team whose pop-up the popup scene opens.</summary>
@@ -101,8 +102,17 @@ public sealed class LeaderboardTestScene : Component
         BackendUtils.clientBackendID = mPreviousId;
     }
 
+    private LeaderboardScreen? mScreen;
+
     protected override void OnFrame()
     {
+        // Without a backend the winner's public look comes from the scene.
+        if (!BackendUtils.isConnected && mScreen?.leaderboards.seasonWinner is { } winner)
+            winner.readPlayerData = static (_, onRead, _) => onRead(new Dictionary<string, ZarnBackendService.PlayerDataRecord>
+            {
+                [CarRenderManager.PLAYER_LIVERY_KEY] = new() { Value = "3" },
+                [CarRenderManager.COSMETIC_SELECTION_KEY] = new() { Value = """{"logo":"2","logobackground":"3","banner":"61","motto":"48"}""" },
+            });
         TestSceneUI.OpenScreen(ui, LeaderboardScreen.SCREEN_NAME);
         if (!mWithPopup || mPopupShown || ui.currentScreen is not LeaderboardScreen screen || !screen.SceneObject.ActiveInHierarchy)
             return;
