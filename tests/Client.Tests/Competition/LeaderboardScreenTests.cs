@@ -168,6 +168,7 @@ public sealed class LeaderboardScreenTests : IDisposable
     {
         LeaderboardLastSeasonWinner card = Screen.leaderboards.seasonWinner!;
         card.renderManager = () => sample;
+        card.readPlayerData = LeaderboardLastSeasonWinner.ReadFromBackend;
         // Shown again: a read for the winner's public look, the card loading until it answers.
         Screen.SetupLeague(LeaderboardType.League);
         var read = mRoad.client.Last("OtherPlayerData");

@@ -34,13 +34,15 @@ public sealed class LeaderboardLastSeasonWinner : Component
     /// <summary>The details button of a loaded card: the winner's row and the name shown.</summary>
     public event Action<LeaderboardTableEntry, string>? DetailsPressed;
 
-    /// <summary>What reads the winner's public data; the backend by default (nothing is read without one).</summary>
-    public Action<string, Action<IReadOnlyDictionary<string, PlayerDataRecord>>, Action<BackendError>> readPlayerData =
-        static (id, onRead, onError) =>
-        {
-            if (BackendUtils.isConnected)
-                BackendUtils.client.GetOtherPlayerReadOnlyData(id, [CarRenderManager.PLAYER_LIVERY_KEY, CarRenderManager.COSMETIC_SELECTION_KEY], onRead, onError);
-        };
+    /// <summary>What reads the winner's public data; the backend by default.</summary>
+    public Action<string, Action<IReadOnlyDictionary<string, PlayerDataRecord>>, Action<BackendError>> readPlayerData = ReadFromBackend;
+
+    /// <summary>Reads a player's livery and cosmetic selection from the backend; nothing is read without one.</summary>
+    public static void ReadFromBackend(string inPlayerId, Action<IReadOnlyDictionary<string, PlayerDataRecord>> inOnRead, Action<BackendError> inOnError)
+    {
+        if (BackendUtils.isConnected)
+            BackendUtils.client.GetOtherPlayerReadOnlyData(inPlayerId, [CarRenderManager.PLAYER_LIVERY_KEY, CarRenderManager.COSMETIC_SELECTION_KEY], inOnRead, inOnError);
+    }
 
     /// <summary>The manager whose catalogue holds the liveries; the process's by default.</summary>
     public Func<CarRenderManager?> renderManager = static () => CarRenderManager.instance;
@@ -51,17 +53,17 @@ public sealed class LeaderboardLastSeasonWinner : Component
         UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
         var card = rect.SceneObject.AddComponent<LeaderboardLastSeasonWinner>();
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(rect.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(10f, -2f), new Vector2(WIDTH - 20f, 26f)), "", 15, UIDialogLayout.DIM_TEXT), LeaderboardTexts.LAST_WINNER);
-        card.profileWidget = UIPlayerProfileWidget.Build(rect.SceneObject, "Profile", new Vector2(8f, -30f), new Vector2(250f, 96f));
-        RectTransform car = UIBuild.Element(rect.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(264f, -28f), new Vector2(140f, 70f));
+        card.profileWidget = UIPlayerProfileWidget.Build(rect.SceneObject, "Profile", new Vector2(8f, -26f), new Vector2(WIDTH - 16f, 96f));
+        RectTransform car = UIBuild.Element(rect.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(8f, -124f), new Vector2(110f, 42f));
         card.carRender = car.SceneObject.AddComponent<CarViewImage>();
         UIImage render = UIBuild.Image(car, CarViewImage.EMPTY);
         render.raycastTarget = false;
         card.carRender.image = render;
-        card.cashAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Cash", UIBuild.TOP_LEFT, new Vector2(264f, -98f), new Vector2(140f, 26f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
-        card.detailsButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "DetailsButton", UIBuild.TOP_LEFT, new Vector2(264f, -128f), new Vector2(140f, 34f)), "", UIDialogLayout.BUTTON, 16);
+        card.cashAmount = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Cash", UIBuild.TOP_LEFT, new Vector2(124f, -130f), new Vector2(130f, 30f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
+        card.detailsButton = UIBuild.Button(UIBuild.Element(rect.SceneObject, "DetailsButton", UIBuild.TOP_LEFT, new Vector2(264f, -128f), new Vector2(138f, 34f)), "", UIDialogLayout.BUTTON, 16);
         UIBuild.Localise(UIDialogLayout.LabelOf(card.detailsButton), LeaderboardTexts.DETAILS);
         card.detailsButton.onClick.AddListener(card.OnDetails);
-        RectTransform loading = UIBuild.Element(rect.SceneObject, "Loading", UIBuild.TOP_LEFT, new Vector2(8f, -30f), new Vector2(WIDTH - 16f, 96f));
+        RectTransform loading = UIBuild.Element(rect.SceneObject, "Loading", UIBuild.TOP_LEFT, new Vector2(8f, -26f), new Vector2(WIDTH - 16f, 96f));
         UIBuild.Localise(UIBuild.Label(loading, "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LocalisationBootTable.LOADING);
         card.loadingState = loading.SceneObject;
         card.activeState = [card.profileWidget.SceneObject, car.SceneObject, card.detailsButton.SceneObject];
