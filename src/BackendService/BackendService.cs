@@ -326,7 +326,13 @@ public sealed partial class BackendService : IDisposable
             Dictionary<string, PlayerDataRecord>? data = mStore.Read(session =>
             {
                 if (!session.PlayerExists(inPlayerId))
-                    return null;
+                {
+                    // The rival teams on the boards answer with their own look.
+                    if (LeaderboardRivals.Find(session, inPlayerId) is not { } rival)
+                        return null;
+                    return LeaderboardRivals.PublicData(session, rival).Where(pair => inKeys == null || inKeys.Contains(pair.Key))
+                        .ToDictionary(pair => pair.Key, pair => new PlayerDataRecord { Value = pair.Value });
+                }
                 Dictionary<string, PlayerDataRecord> held = session.GetPlayerData(inPlayerId, [.. inKeys ?? PUBLIC_PLAYER_KEYS, HIDE_TEAM_INFO_KEY]);
                 if (held.Remove(HIDE_TEAM_INFO_KEY, out PlayerDataRecord? hidden) && hidden.Value.Contains("true", StringComparison.OrdinalIgnoreCase))
                     held.Remove(CustomEngineScripts.KEY);

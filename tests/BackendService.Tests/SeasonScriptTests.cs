@@ -151,5 +151,11 @@ public sealed class SeasonScriptTests : IDisposable
 
         JsonObject info = Run(me, LeaderboardScripts.GET_PLAYER_INFO, $$"""{"backendID":"{{board.Rows[0].PlayerId}}"}""");
         Assert.True(info["Races"]!.GetValue<int>() > 0);
+
+        // A rival's public data is its look, the same the pop-up gets; an unknown id is still not found.
+        var look = mService.GetOtherPlayerReadOnlyData(Ticket(me), board.Rows[0].PlayerId, ["LiveryID", "CosmeticSelection"]).Value!;
+        Assert.Equal(info["LiveryID"]!.GetValue<int>().ToString(System.Globalization.CultureInfo.InvariantCulture), look["LiveryID"].Value);
+        Assert.Equal(JsonNode.Parse(look["CosmeticSelection"].Value)!["motto"]!.GetValue<string>(), info["Cosmetics"]!["motto"]!.GetValue<string>());
+        Assert.False(mService.GetOtherPlayerReadOnlyData(Ticket(me), "NOBODY", ["LiveryID"]).IsSuccess);
     }
 }

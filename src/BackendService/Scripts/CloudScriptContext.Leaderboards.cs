@@ -24,6 +24,9 @@ public sealed partial class CloudScriptContext
     /// <summary>The rival team of the boards with that id, or null.</summary>
     public LeaderboardRivals.Rival? FindRival(string inPlayerId) => LeaderboardRivals.Find(Session, inPlayerId);
 
+    /// <summary>A rival's livery and cosmetic selection, as the rival's public data holds them.</summary>
+    public Dictionary<string, string> RivalPublicData(LeaderboardRivals.Rival inRival) => LeaderboardRivals.PublicData(Session, inRival);
+
     /// <summary>Another player's read-only data of one key, for what other players may see of them.</summary>
     public string? GetOtherPlayerData(string inPlayerId, string inKey) => Session.GetPlayerData(inPlayerId, [inKey]).GetValueOrDefault(inKey)?.Value;
 }

@@ -58,6 +58,29 @@ public static class LeaderboardRivals
 
     public static Rival? Find(StoreSession inSession, string inPlayerId) => Of(inSession).FirstOrDefault(r => r.id == inPlayerId);
 
+    private static readonly int[] sLiveries = [1, 2, 3, 4, 5, 6, 7, 8, 9, 14];
+
+    /// <summary>
+    /// A rival's public data, as a player's would read: a livery and a cosmetic selection drawn from the starting
+    /// cosmetics by the rival's place in the list, so every rival keeps the same look.
+    /// </summary>
+    public static Dictionary<string, string> PublicData(StoreSession inSession, Rival inRival)
+    {
+        int index = Math.Max(0, Of(inSession).ToList().FindIndex(r => r.id == inRival.id));
+        string selection = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["logo"] = (1 + index % 7).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["logobackground"] = (1 + index % 5).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["banner"] = (60 + index % 6).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["motto"] = (47 + index % 6).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
+        return new Dictionary<string, string>
+        {
+            ["LiveryID"] = sLiveries[index % sLiveries.Length].ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["CosmeticSelection"] = selection,
+        };
+    }
+
     /// <summary>A rival's value on a board version: money boards from its prize money, the others from its points.</summary>
     public static long ValueOf(Rival inRival, string inStatistic, int inVersion)
     {

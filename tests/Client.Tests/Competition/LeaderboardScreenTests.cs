@@ -1,6 +1,7 @@
 using Client.Tests.Backend;
 using Client.Tests.Util;
 using ZarnClient;
+using ZarnBackendService;
 using ZarnEngine;
 
 namespace Client.Tests.Competition;
@@ -68,14 +69,15 @@ public sealed class LeaderboardScreenTests : IDisposable
         // Twelve teams above the player: ten rows shown, and the player's own row at 13th.
         Assert.Equal(Enumerable.Range(1, LeaderboardPanel.ROWS).Select(GameUtility.OrdinalString), ShownPlaces());
         Assert.Equal((GameUtility.OrdinalString(LeaderboardTestScene.ROWS + 1), true), (board.player.teamPosition.text, board.player.isPlayer));
-        Assert.True(board.seasonWinner.ActiveSelf);
-        Assert.Equal("Last Week Racing", board.winnerName.text);
-        Assert.False(board.timerWhenThereIsntWinner.ActiveSelf);
+        Assert.True(board.seasonWinner!.SceneObject.ActiveSelf);
+        Assert.Equal("Last Week Racing", board.seasonWinner.shownName);
+        Assert.False(board.timerWhenThereIsntWinner!.ActiveSelf);
 
         Click(Screen.hallOfFameToggle);
         Assert.Equal(LeaderboardType.HallOfFame, Screen.shownBoard);
         Assert.Equal("-", board.player.teamPosition.text);
-        Assert.False(board.seasonWinner.ActiveSelf);
+        Assert.False(board.seasonWinner.SceneObject.ActiveSelf);
+        Assert.True(board.timerWhenThereIsntWinner.ActiveSelf);
 
         Click(Screen.globalToggle);
         Assert.Equal((LeaderboardType.Global, Localisation.Localise(LeaderboardTexts.GLOBAL)), (Screen.shownBoard, board.tierLabel.text));
@@ -156,5 +158,84 @@ public sealed class LeaderboardScreenTests : IDisposable
         mDriver.Step(2);
         Assert.True(popup.isShown);
         Assert.False(popup.reportNameButton.interactable);
+    }
+
+    private IReadOnlyDictionary<string, PlayerDataRecord> Data(params (string key, string value)[] inPairs) =>
+        inPairs.ToDictionary(p => p.key, p => new PlayerDataRecord { Value = p.value });
+
+    [Fact]
+    public void TheWinnerCardLoadsTheWinnersLookThenOpensTheirStatistics()
+    {
+        LeaderboardLastSeasonWinner card = Screen.leaderboards.seasonWinner!;
+        card.renderManager = () => sample;
+        card.readPlayerData = LeaderboardLastSeasonWinner.ReadFromBackend;
+        // Shown again: a read for the winner's public look, the card loading until it answers.
+        Screen.SetupLeague(LeaderboardType.League);
+        var read = mRoad.client.Last("OtherPlayerData");
+        Assert.Equal("A11CE0000000002A", read.text);
+        Assert.Equal((true, false, false), (card.loadingState.ActiveSelf, card.detailsButton.SceneObject.ActiveSelf, card.isCosmeticsLoaded));
+        Assert.Equal(CalendarScreenRace.MoneyText(12500, false), card.cashAmount.text);
+        card.detailsButton.onClick.Invoke();
+        Assert.DoesNotContain(CloudScripts.Leaderboards_GetPlayerInfo, mRoad.client.ScriptNames);
+
+        read.succeed(Data(("LiveryID", "7"), ("CosmeticSelection", """{"motto":"47"}""")));
+        mDriver.Step(1);
+        Assert.Equal((false, true, true), (card.loadingState.ActiveSelf, card.detailsButton.SceneObject.ActiveSelf, card.isCosmeticsLoaded));
+        Assert.Equal("Last Week Racing", card.profileWidget.userName!.text);
+        Assert.Equal(7, card.carRender.livery?.ID);
+        Click(card.detailsButton);
+        Assert.Equal(CloudScripts.Leaderboards_GetPlayerInfo, mRoad.client.ScriptNames[^1]);
+
+        // A livery the catalogue does not hold shows the default one; a read that fails leaves the card loading.
+        Screen.SetupLeague(LeaderboardType.League);
+        mRoad.client.Last("OtherPlayerData").succeed(Data(("LiveryID", "999")));
+        Assert.Equal(FrontendCarTestScene.RED_LIVERY, card.carRender.livery?.ID);
+        Screen.SetupLeague(LeaderboardType.League);
+        mRoad.client.Last("OtherPlayerData").Fail(BackendErrorCode.PLAYER_NOT_FOUND);
+        Assert.Equal((true, false), (card.loadingState.ActiveSelf, card.isCosmeticsLoaded));
+    }
+
+    private readonly CarRenderManager sample = FrontendCarTestScene.SampleManager();
+
+    [Fact]
+    public void ThePopUpShowsTheCarCosmeticsDriversAndMastersDaysOfItsReply()
+    {
+        LeaderboardPlayerPopup popup = Screen.playerPopup;
+        Click(Screen.leaderboards.entries[0]);
+        mRoad.client.Last("Script").Answer("""{"BackendID":"A11CE00000000000","Races":0,"Cosmetics":{"motto":"47"},"Driver1":"","Driver2":"D2"}""");
+        mDriver.Step(2);
+        Assert.Equal(("0.0", "Gold Racing 1"), (popup.averageFinishingPosValue.text, popup.profileWidget.userName!.text));
+        // One driver is not a pair; not a masters board, so no day values.
+        Assert.False(popup.driversObject.ActiveSelf);
+        Assert.False(popup.tournmentObject.ActiveSelf);
+
+        popup.Fill(new LeaderboardPlayerPopup.LeaderboardPlayerInfo { Driver1 = "D1", Driver2 = "D2" });
+        Assert.True(popup.driversObject.ActiveSelf);
+
+        var info = new LeaderboardPlayerPopup.LeaderboardPlayerInfo { TournamentPts = [new() { Day = 0, Val = 25 }, new() { Day = 2, Val = 15 }] };
+        popup.ShowTournamentDays(info, 2);
+        Assert.Equal(["25", "0", "15", "-", "-"], popup.tournamentStats.Select(t => t.text!.Split('\n')[^1]));
+        Assert.StartsWith("Day 1", popup.tournamentStats[0].text);
+    }
+
+    [Fact]
+    public void PrizesShowWhatTheShownBoardPaysAndBackClosesThem()
+    {
+        SeasonPrizesDialogBox prizes = Screen.prizesDialog;
+        Click(Screen.prizesButton);
+        Assert.True(prizes.isShown);
+        List<LeaderboardRewardEntry> league = Leaderboards.rewards.GetCurrentLeagueRewards()!;
+        Assert.Equal(league.Count, prizes.rewards.Count(r => r.ActiveSelf));
+        Assert.Equal(league[0].RangeText(), prizes.placeLabels[0].text);
+        Assert.Equal(CalendarScreenRace.MoneyText(league[0].money, true), prizes.moneyLabels[0].text);
+        Assert.Equal(UIScreen.NavigationButtonEvent.HandledByScreen, Screen.OnBackButton());
+        Assert.False(prizes.isShown);
+
+        Click(Screen.globalToggle);
+        Click(Screen.prizesButton);
+        // The scene's global board pays nothing: no rows.
+        Assert.Equal((LeaderboardType.Global, 0), (prizes.leaderboardType, prizes.rewards.Count(r => r.ActiveSelf)));
+        Click(prizes.closeButton);
+        Assert.False(prizes.isShown);
     }
 }

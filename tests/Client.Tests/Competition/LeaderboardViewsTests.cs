@@ -38,11 +38,24 @@ public sealed class LeaderboardViewsTests
     }
 
     [Fact]
-    public void ThePromotionLineFollowsTheLastPromotingRowAndTheDemotionLineLeadsTheFirstDemotingOne()
+    public void TheLinesMoveAmongTheRowsBySiblingIndex()
     {
-        LeaderboardRewardAction[] actions = [LeaderboardRewardAction.Promote, LeaderboardRewardAction.Promote, LeaderboardRewardAction.None,
-            LeaderboardRewardAction.None, LeaderboardRewardAction.Demote, LeaderboardRewardAction.Demote];
-        Assert.Equal((2, 4), LeaderboardRewardsPanel.LinePlaces(actions.Select(a => new LeaderboardRewardEntry { action = a }).ToList()));
-        Assert.Equal((-1, -1), LeaderboardRewardsPanel.LinePlaces([new LeaderboardRewardEntry()]));
+        static List<LeaderboardRewardEntry> Table(params LeaderboardRewardAction[] inActions) => inActions.Select(a => new LeaderboardRewardEntry { action = a }).ToList();
+        const LeaderboardRewardAction P = LeaderboardRewardAction.Promote, N = LeaderboardRewardAction.None, D = LeaderboardRewardAction.Demote;
+        List<int> order = [.. Enumerable.Range(0, LeaderboardRewardsPanel.ROWS + 2)];
+
+        Assert.Equal((true, true), LeaderboardRewardsPanel.ArrangeLines(order, Table(P, P, N, N, D, D)));
+        Assert.Equal(2, order.IndexOf(LeaderboardRewardsPanel.PROMOTION_LINE));
+        Assert.Equal(6, order.IndexOf(LeaderboardRewardsPanel.DEMOTION_LINE));
+        // The promotion line counts among the siblings: the demotion line lands above the last demoting row.
+        Assert.Equal(2, LeaderboardRewardsPanel.RowsAbove(order, LeaderboardRewardsPanel.PROMOTION_LINE, 6));
+        Assert.Equal(5, LeaderboardRewardsPanel.RowsAbove(order, LeaderboardRewardsPanel.DEMOTION_LINE, 6));
+
+        // Without a promoting row the promotion line goes to the top, hidden.
+        Assert.Equal((false, true), LeaderboardRewardsPanel.ArrangeLines(order, Table(N, N, D)));
+        Assert.Equal(0, order.IndexOf(LeaderboardRewardsPanel.PROMOTION_LINE));
+        Assert.Equal(2, LeaderboardRewardsPanel.RowsAbove(order, LeaderboardRewardsPanel.DEMOTION_LINE, 3));
+
+        Assert.Equal((false, false), LeaderboardRewardsPanel.ArrangeLines(order, Table(N)));
     }
 }

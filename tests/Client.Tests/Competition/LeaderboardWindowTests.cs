@@ -12,11 +12,12 @@ namespace Client.Tests.Competition;
 public sealed class LeaderboardWindowTests
 {
     private static readonly (int X, int Y, int W, int H) TIER = (48, 182, 40, 28);
-    private static readonly (int X, int Y, int W, int H) WINNER_DETAILS = (690, 236, 80, 6);
+    private static readonly (int X, int Y, int W, int H) WINNER_DETAILS = (1110, 662, 100, 4);
     private static readonly (int X, int Y, int W, int H) PLAYER_ROW = (280, 630, 400, 20);
     private static readonly (int X, int Y, int W, int H) FIRST_ROW = (280, 284, 90, 12);
-    private static readonly (int X, int Y, int W, int H) POPUP_BOX = (400, 176, 480, 20);
-    private static readonly (int X, int Y, int W, int H) AVERAGE_VALUE = (826, 372, 40, 20);
+    private static readonly (int X, int Y, int W, int H) POPUP_BOX = (660, 420, 340, 20);
+    private static readonly (int X, int Y, int W, int H) ROW_BESIDE_POPUP = (85, 486, 35, 8);
+    private static readonly (int X, int Y, int W, int H) AVERAGE_VALUE = (966, 298, 40, 20);
 
     private static string Shot(string inFolder, string inScene)
     {
@@ -57,7 +58,7 @@ public sealed class LeaderboardWindowTests
             });
             Look(Shot(folder, LeaderboardTestScene.POPUP_NAME), popup =>
             {
-                Assert.True(Share(popup, FIRST_ROW, c => c.R < 20 && c.G < 24 && c.B < 30) > 0.8f, "the board is dimmed under the pop-up");
+                Assert.True(Share(popup, ROW_BESIDE_POPUP, c => c.R < 20 && c.G < 24 && c.B < 30) > 0.8f, "the board is dimmed under the pop-up");
                 Assert.True(Share(popup, POPUP_BOX, c => ScreenRegions.Near(c, UIDialogLayout.PANEL)) > 0.8f, "the pop-up's box is over it");
                 Assert.True(Share(popup, AVERAGE_VALUE, c => c.R > 150 && c.G > 150 && c.B > 150) > 0.03f, "the average finish is written");
             });

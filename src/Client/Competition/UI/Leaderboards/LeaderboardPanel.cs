@@ -23,11 +23,9 @@ public sealed class LeaderboardPanel : Component
     public UIText tierLabel = null!;
     public UIImage tierBacking = null!;
     public UIText newSeasonStartsLabel = null!;
-    public SceneObject seasonWinner = null!;
-    public UIText winnerName = null!;
-    public UIText winnerCash = null!;
-    public Button winnerDetails = null!;
-    public SceneObject timerWhenThereIsntWinner = null!;
+    /// <summary>Last season's winner, on panels that show one.</summary>
+    public LeaderboardLastSeasonWinner? seasonWinner;
+    public SceneObject? timerWhenThereIsntWinner;
 
     private LeaderboardType mLeaderboardType;
     private DateTime mSeasonEnd;
@@ -36,9 +34,9 @@ public sealed class LeaderboardPanel : Component
 
     public LeaderboardType leaderboardType => mLeaderboardType;
     public LeaderboardTableEntry? shownWinner => mWinner;
-    public event Action<LeaderboardTableEntry>? WinnerDetailsPressed;
 
-    public static LeaderboardPanel Build(SceneObject inParent, Vector2 inPosition, float inWidth)
+    /// <summary>A board; with a winner's place, last season's winner card sits there (from the board's top left).</summary>
+    public static LeaderboardPanel Build(SceneObject inParent, Vector2 inPosition, float inWidth, Vector2? inWinnerAt = null)
     {
         RectTransform rect = UIBuild.Element(inParent, "Board", UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 560f));
         var panel = rect.SceneObject.AddComponent<LeaderboardPanel>();
@@ -47,22 +45,13 @@ public sealed class LeaderboardPanel : Component
         panel.tierLabel = UIBuild.Label(UIBuild.Stretch(tier.SceneObject, "Label", 4f), "", 18, UIDialogLayout.DARK_TEXT, TextAlignment.Center);
         panel.newSeasonStartsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "SeasonEnds", UIBuild.TOP_LEFT, new Vector2(276f, 0f), new Vector2(inWidth - 276f, 40f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
 
-        RectTransform winner = UIBuild.Element(rect.SceneObject, "Winner", UIBuild.TOP_LEFT, new Vector2(0f, -48f), new Vector2(inWidth, 44f));
-        UIBuild.Image(winner, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        panel.seasonWinner = winner.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(winner.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(220f, 36f)), "", 15, UIDialogLayout.DIM_TEXT), LeaderboardTexts.LAST_WINNER);
-        panel.winnerName = UIBuild.Label(UIBuild.Element(winner.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(232f, -4f), new Vector2(inWidth - 520f, 36f)), "", 17, Color.white);
-        panel.winnerCash = UIBuild.Label(UIBuild.Element(winner.SceneObject, "Cash", UIBuild.TOP_LEFT, new Vector2(inWidth - 284f, -4f), new Vector2(150f, 36f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
-        panel.winnerDetails = UIBuild.Button(UIBuild.Element(winner.SceneObject, "DetailsButton", UIBuild.TOP_LEFT, new Vector2(inWidth - 124f, -4f), new Vector2(116f, 36f)), "", UIDialogLayout.BUTTON, 16);
-        UIBuild.Localise(UIDialogLayout.LabelOf(panel.winnerDetails), LeaderboardTexts.DETAILS);
-        panel.winnerDetails.onClick.AddListener(() =>
+        if (inWinnerAt is Vector2 at)
         {
-            if (panel.mWinner != null)
-                panel.WinnerDetailsPressed?.Invoke(panel.mWinner);
-        });
-        RectTransform none = UIBuild.Element(rect.SceneObject, "NoWinner", UIBuild.TOP_LEFT, new Vector2(0f, -48f), new Vector2(inWidth, 44f));
-        UIBuild.Localise(UIBuild.Label(none, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LeaderboardTexts.NO_WINNER);
-        panel.timerWhenThereIsntWinner = none.SceneObject;
+            panel.seasonWinner = LeaderboardLastSeasonWinner.Build(rect.SceneObject, at);
+            RectTransform none = UIBuild.Element(rect.SceneObject, "NoWinner", UIBuild.TOP_LEFT, at, new Vector2(LeaderboardLastSeasonWinner.WIDTH, 44f));
+            UIBuild.Localise(UIBuild.Label(none, "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center), LeaderboardTexts.NO_WINNER);
+            panel.timerWhenThereIsntWinner = none.SceneObject;
+        }
 
         panel.entries = new LeaderboardEntry[ROWS];
         for (int i = 0; i < ROWS; i++)
@@ -106,12 +95,12 @@ public sealed class LeaderboardPanel : Component
         }
         // The sentinel is never a winner; a board without one shows its no-winner line.
         mWinner = rows is { Count: > 0 } && winner != null && winner.BackendId != Leaderboards.COUNT_ID && inType is LeaderboardType.League or LeaderboardType.Global or LeaderboardType.Friends ? winner : null;
-        seasonWinner.SetActive(mWinner != null);
-        timerWhenThereIsntWinner.SetActive(mWinner == null);
-        if (mWinner != null)
+        if (seasonWinner != null)
         {
-            winnerName.SetText(LeaderboardEntry.NameOf(mWinner));
-            winnerCash.SetText(CalendarScreenRace.MoneyText(Math.Max(0, mWinner.StatValue), false));
+            seasonWinner.SceneObject.SetActive(mWinner != null);
+            timerWhenThereIsntWinner?.SetActive(mWinner == null);
+            if (mWinner != null)
+                seasonWinner.Setup(mWinner);
         }
         SetupTier(inType, Game.instance?.playerTitleData?.leaderboardLeague ?? LeaderboardTier.Bronze);
         mSeasonEnd = GameUtility.GetNextSeasonTime(BackendUtils.deviceClock.GetUtcNow().UtcDateTime, ServerTime.GetServerTimeOffset());

@@ -39,6 +39,14 @@ public sealed class LeaderboardPlayerPopup : Component
     public UIText averageFinishingPosValue = null!;
     public UIText tierValue = null!;
     public UIText tournamentsWonValue = null!;
+    public CarViewImage carRender = null!;
+    public UIPlayerProfileWidget profileWidget = null!;
+    public SceneObject driversObject = null!;
+    public UICharacterPortrait driver1 = null!;
+    public UICharacterPortrait driver2 = null!;
+    public SceneObject tournmentObject = null!;
+    /// <summary>One text per masters day: the day's number and its points ("-" for days still to come).</summary>
+    public UIText[] tournamentStats = [];
     public Button closeButton = null!;
     public Button reportNameButton = null!;
     public SceneObject reportedObject = null!;
@@ -48,11 +56,16 @@ public sealed class LeaderboardPlayerPopup : Component
     public const string REPORT_CONFIRM = "ZQK_Frontend_10009419";
     public const string REPORT_CANCEL = "ZQK_Frontend_10000735";
     public const string REPORTED = "ZQK_Frontend_16770008";
+    public const string DRIVERS = "ZQK_Frontend_17770001";
+    public const string MASTERS_DAYS = "ZQK_Frontend_17770002";
+    public const string DAY = "ZQK_Frontend_17770003";
+    public const int TOURNAMENT_DAYS = 5;
 
     private LeaderboardPlayerInfo? mPlayerInfo;
     private string mName = "";
     private string mBackendId = "";
     private Action? mOnPlayerDataLoaded;
+    private bool mIsTournament;
 
     public LeaderboardPlayerInfo? playerInfo => mPlayerInfo;
     public bool isShown => SceneObject.ActiveSelf;
@@ -62,14 +75,25 @@ public sealed class LeaderboardPlayerPopup : Component
         RectTransform cover = UIBuild.Stretch(inCanvas, "PlayerPopup");
         UIBuild.Image(cover, UIDialogLayout.DIM);
         var popup = cover.SceneObject.AddComponent<LeaderboardPlayerPopup>();
-        RectTransform box = UIBuild.Element(cover.SceneObject, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 380f));
+        RectTransform box = UIBuild.Element(cover.SceneObject, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 520f));
         UIBuild.Image(box, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
-        popup.playerName = UIBuild.Label(UIBuild.Element(box.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -18f), new Vector2(472f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        popup.playerName = UIBuild.Label(UIBuild.Element(box.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(732f, 40f)), "", 26, Color.white, TextAlignment.Center);
+        popup.profileWidget = UIPlayerProfileWidget.Build(box.SceneObject, "Profile", new Vector2(24f, -76f), new Vector2(340f, 100f));
+        RectTransform car = UIBuild.Element(box.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(24f, -184f), new Vector2(340f, 140f));
+        popup.carRender = car.SceneObject.AddComponent<CarViewImage>();
+        UIImage render = UIBuild.Image(car, CarViewImage.EMPTY);
+        render.raycastTarget = false;
+        popup.carRender.image = render;
+        RectTransform drivers = UIBuild.Element(box.SceneObject, "Drivers", UIBuild.TOP_LEFT, new Vector2(24f, -332f), new Vector2(340f, 110f));
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(drivers.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(120f, 30f)), "", 16, UIDialogLayout.DIM_TEXT), DRIVERS);
+        popup.driver1 = UICharacterPortrait.Build(drivers.SceneObject, "Driver1", new Vector2(124f, 0f), new Vector2(100f, 100f));
+        popup.driver2 = UICharacterPortrait.Build(drivers.SceneObject, "Driver2", new Vector2(236f, 0f), new Vector2(100f, 100f));
+        popup.driversObject = drivers.SceneObject;
         UIText Stat(int inIndex, string inKey)
         {
-            float y = -76f - inIndex * 40f;
-            UIBuild.Localise(UIBuild.Label(UIBuild.Element(box.SceneObject, "Title" + inIndex, UIBuild.TOP_LEFT, new Vector2(40f, y), new Vector2(280f, 32f)), "", 18, UIDialogLayout.DIM_TEXT), inKey);
-            return UIBuild.Label(UIBuild.Element(box.SceneObject, "Value" + inIndex, UIBuild.TOP_LEFT, new Vector2(320f, y), new Vector2(160f, 32f)), "", 18, Color.white, TextAlignment.Right);
+            float y = -76f - inIndex * 38f;
+            UIBuild.Localise(UIBuild.Label(UIBuild.Element(box.SceneObject, "Title" + inIndex, UIBuild.TOP_LEFT, new Vector2(396f, y), new Vector2(240f, 32f)), "", 18, UIDialogLayout.DIM_TEXT), inKey);
+            return UIBuild.Label(UIBuild.Element(box.SceneObject, "Value" + inIndex, UIBuild.TOP_LEFT, new Vector2(636f, y), new Vector2(120f, 32f)), "", 18, Color.white, TextAlignment.Right);
         }
         popup.raceCount = Stat(0, LeaderboardTexts.RACES);
         popup.winCount = Stat(1, LeaderboardTexts.WINS);
@@ -77,13 +101,23 @@ public sealed class LeaderboardPlayerPopup : Component
         popup.averageFinishingPosValue = Stat(3, LeaderboardTexts.AVERAGE_FINISH);
         popup.tierValue = Stat(4, LeaderboardTexts.LEAGUE_TIER);
         popup.tournamentsWonValue = Stat(5, LeaderboardTexts.MASTERS_WON);
-        popup.reportNameButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "ReportNameButton", UIBuild.TOP_LEFT, new Vector2(40f, -318f), new Vector2(200f, 44f)), "", UIDialogLayout.BUTTON, 17);
+        RectTransform masters = UIBuild.Element(box.SceneObject, "Tournament", UIBuild.TOP_LEFT, new Vector2(396f, -310f), new Vector2(360f, 120f));
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(masters.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 28f)), "", 16, UIDialogLayout.DIM_TEXT), MASTERS_DAYS);
+        popup.tournamentStats = new UIText[TOURNAMENT_DAYS];
+        for (int i = 0; i < TOURNAMENT_DAYS; i++)
+        {
+            RectTransform day = UIBuild.Element(masters.SceneObject, "Day" + i, UIBuild.TOP_LEFT, new Vector2(i * 72f, -32f), new Vector2(66f, 60f));
+            UIBuild.Image(day, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            popup.tournamentStats[i] = UIBuild.Label(UIBuild.Stretch(day.SceneObject, "Value", 4f), "", 15, Color.white, TextAlignment.Center);
+        }
+        popup.tournmentObject = masters.SceneObject;
+        popup.reportNameButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "ReportNameButton", UIBuild.TOP_LEFT, new Vector2(396f, -456f), new Vector2(170f, 44f)), "", UIDialogLayout.BUTTON, 17);
         UIBuild.Localise(UIDialogLayout.LabelOf(popup.reportNameButton), REPORT_TITLE);
         popup.reportNameButton.onClick.AddListener(popup.OnReportNameButton);
-        RectTransform reported = UIBuild.Element(box.SceneObject, "Reported", UIBuild.TOP_LEFT, new Vector2(24f, -52f), new Vector2(472f, 22f));
+        RectTransform reported = UIBuild.Element(box.SceneObject, "Reported", UIBuild.TOP_LEFT, new Vector2(24f, -50f), new Vector2(732f, 22f));
         UIBuild.Localise(UIBuild.Label(reported, "", 15, UIDialogLayout.ACCENT_TEXT, TextAlignment.Center), REPORTED);
         popup.reportedObject = reported.SceneObject;
-        popup.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(280f, -318f), new Vector2(200f, 44f)), "", UIDialogLayout.BUTTON);
+        popup.closeButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "CloseButton", UIBuild.TOP_LEFT, new Vector2(586f, -456f), new Vector2(170f, 44f)), "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(popup.closeButton), LeaderboardTexts.CLOSE);
         popup.closeButton.onClick.AddListener(popup.Hide);
         cover.SceneObject.SetActive(false);
@@ -100,6 +134,7 @@ public sealed class LeaderboardPlayerPopup : Component
         mName = inName;
         mBackendId = inBackendID;
         mOnPlayerDataLoaded = inOnLoaded;
+        mIsTournament = inIsTournament;
         var body = new RequestPlayerLeaderboardInfo { backendID = inBackendID };
         if (inIsTournament && Game.instance?.mastersTournamentManager is TournamentManager masters)
         {
@@ -137,6 +172,52 @@ public sealed class LeaderboardPlayerPopup : Component
         averageFinishingPosValue.SetText(AverageFinishingText(info.TotalPlacements, info.Races));
         tierValue.SetText((info.Tier + 1).ToString(CultureInfo.InvariantCulture));
         tournamentsWonValue.SetText(info.TournamentsWon.ToString(CultureInfo.InvariantCulture));
+        ShowCarAndCosmetics(info);
+        ShowDrivers(info);
+        TournamentManager? masters = Game.instance?.mastersTournamentManager;
+        tournmentObject.SetActive(mIsTournament && masters is { isActive: true });
+        if (tournmentObject.ActiveSelf)
+            ShowTournamentDays(info, masters!.DayIndex);
+    }
+
+    private void ShowCarAndCosmetics(LeaderboardPlayerInfo info)
+    {
+        if (CarRenderManager.instance is { } manager && manager.GetLivery(info.LiveryID) is { } livery)
+        {
+            // The car render manager may be off where the pop-up opens: on for the picture, then off again.
+            bool wasEnabled = manager.isEnabled;
+            if (!wasEnabled)
+                manager.Enable();
+            manager.LoadLiveryTextures(livery);
+            carRender.Setup(livery);
+            if (!wasEnabled)
+                manager.Disable();
+        }
+        profileWidget.Setup(mName, info.BackendID, info.Cosmetics ?? new Dictionary<string, string>());
+    }
+
+    private void ShowDrivers(LeaderboardPlayerInfo info)
+    {
+        bool both = !string.IsNullOrEmpty(info.Driver1) && !string.IsNullOrEmpty(info.Driver2);
+        driversObject.SetActive(both);
+        if (!both)
+            return;
+        BalanceDataManager? balance = Game.instance?.balanceDataManager;
+        driver1.SetPortrait(balance?.GetDriverBalanceData(info.Driver1));
+        driver2.SetPortrait(balance?.GetDriverBalanceData(info.Driver2));
+    }
+
+    /// <summary>Each masters day's points up to the current day (0 for a day without a record), "-" for the days after.</summary>
+    public void ShowTournamentDays(LeaderboardPlayerInfo info, int inCurrentDay)
+    {
+        for (int i = 0; i < tournamentStats.Length; i++)
+        {
+            string value = i <= inCurrentDay
+                ? (info.TournamentPts?.Find(day => day.Day == i)?.Val ?? 0).ToString(CultureInfo.InvariantCulture)
+                : "-";
+            StringVariableParser.intValue1 = i + 1;
+            tournamentStats[i].SetText(Localisation.Localise(DAY) + "\n" + value);
+        }
     }
 
     /// <summary>Shows the pop-up; a name may be reported, except the player's own.</summary>

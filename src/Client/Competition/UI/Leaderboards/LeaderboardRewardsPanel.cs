@@ -61,8 +61,24 @@ public sealed class LeaderboardRewardsPanel : Component
         _ => (null, 0),
     };
 
-    /// <summary>The sibling places of the promotion and demotion lines among the rows; -1 for a line not shown.</summary>
-    public static (int promotion, int demotion) LinePlaces(IReadOnlyList<LeaderboardRewardEntry> inTable)
+    /// <summary>The promotion line's place in <see cref="order"/>.</summary>
+    public const int PROMOTION_LINE = ROWS;
+    /// <summary>The demotion line's place in <see cref="order"/>.</summary>
+    public const int DEMOTION_LINE = ROWS + 1;
+
+    /// <summary>
+    /// The rows (0 … ROWS − 1) and the two lines from the top, as siblings: the lines are moved among the rows
+    /// by their sibling index, and each keeps its place until it is moved again.
+    /// </summary>
+    public readonly List<int> order = [.. Enumerable.Range(0, ROWS + 2)];
+
+    /// <summary>
+    /// Moves the lines among the rows for a table: with a promoting row the demotion line first goes to the last
+    /// row's index and the promotion line below the last promoting row; with a demoting row (and no promoting
+    /// one the promotion line goes to the top) the demotion line goes to the index after the last demoting row,
+    /// counting the promotion line among the siblings. Gives whether each line shows.
+    /// </summary>
+    public static (bool promotion, bool demotion) ArrangeLines(List<int> inOrder, IReadOnlyList<LeaderboardRewardEntry> inTable)
     {
         int lastPromote = -1, lastDemote = -1;
         for (int i = 0; i < inTable.Count; i++)
@@ -72,10 +88,29 @@ public sealed class LeaderboardRewardsPanel : Component
             else if (inTable[i].action == LeaderboardRewardAction.Demote)
                 lastDemote = i;
         }
-        // The demotion line sits above the first demoting row: the rows before it in the table are the ones it follows.
-        int firstDemote = lastDemote < 0 ? -1 : inTable.ToList().FindIndex(r => r.action == LeaderboardRewardAction.Demote);
-        return (lastPromote < 0 ? -1 : lastPromote + 1, firstDemote);
+        if (lastPromote >= 0)
+        {
+            MoveSibling(inOrder, DEMOTION_LINE, inTable.Count - 1);
+            MoveSibling(inOrder, PROMOTION_LINE, lastPromote + 1);
+        }
+        if (lastDemote >= 0)
+        {
+            if (lastPromote < 0)
+                MoveSibling(inOrder, PROMOTION_LINE, 0);
+            MoveSibling(inOrder, DEMOTION_LINE, lastDemote + 1);
+        }
+        return (lastPromote >= 0, lastDemote >= 0);
     }
+
+    private static void MoveSibling(List<int> inOrder, int inItem, int inIndex)
+    {
+        inOrder.Remove(inItem);
+        inOrder.Insert(Math.Clamp(inIndex, 0, inOrder.Count), inItem);
+    }
+
+    /// <summary>The shown rows above a line in the sibling order.</summary>
+    public static int RowsAbove(IReadOnlyList<int> inOrder, int inLine, int inShownRows) =>
+        inOrder.TakeWhile(item => item != inLine).Count(item => item < inShownRows);
 
     public void Setup(LeaderboardType inType)
     {
@@ -98,15 +133,17 @@ public sealed class LeaderboardRewardsPanel : Component
                 : reward.action == LeaderboardRewardAction.Promote ? UIDialogLayout.CONFIRM_TEXT
                 : reward.action == LeaderboardRewardAction.Demote ? UIDialogLayout.ACCENT_TEXT : Color.white;
         }
-        (int promotion, int demotion) = table == null ? (-1, -1) : LinePlaces(table);
-        Place(promotionLine, promotion);
-        Place(demotionLine, demotion);
+        (bool promotion, bool demotion) = table == null ? (false, false) : ArrangeLines(order, table);
+        int shownRows = Math.Min(table?.Count ?? 0, rows.Length);
+        Place(promotionLine, promotion, RowsAbove(order, PROMOTION_LINE, shownRows));
+        Place(demotionLine, demotion, RowsAbove(order, DEMOTION_LINE, shownRows));
     }
 
-    private static void Place(SceneObject inLine, int inRowsAbove)
+    // A line sits in the gap above the first row below it.
+    private static void Place(SceneObject inLine, bool inShown, int inRowsAbove)
     {
-        inLine.SetActive(inRowsAbove > 0);
-        if (inRowsAbove > 0 && inLine.GetComponent<RectTransform>() is RectTransform rect)
+        inLine.SetActive(inShown);
+        if (inShown && inLine.GetComponent<RectTransform>() is RectTransform rect)
             rect.anchoredPosition = new Vector2(0f, -40f - inRowsAbove * ROW_HEIGHT + 12f);
     }
 }

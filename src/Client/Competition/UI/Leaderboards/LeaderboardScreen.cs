@@ -30,6 +30,8 @@ public sealed class LeaderboardScreen : UIScreen
     public SceneObject hideOnLeaderboardFetching = null!;
     public SceneObject togglesObject = null!;
     public Button infoButton = null!;
+    public Button prizesButton = null!;
+    public SeasonPrizesDialogBox prizesDialog = null!;
     public LeaderboardRulesPopup rulesPopup = null!;
     public SeasonRewardsCalculatingPanel calculatingRewardsPanel = null!;
     public EventLeaderboardBracketWidget eventLeaderboardBrackets = null!;
@@ -65,15 +67,18 @@ public sealed class LeaderboardScreen : UIScreen
         screen.hallOfFameToggle = Tab("HallOfFameTab", LeaderboardTexts.HALL_OF_FAME, 580f);
         screen.infoButton = UIBuild.Button(UIBuild.Element(content, "InfoButton", UIBuild.TOP_LEFT, new Vector2(1160f, -60f), new Vector2(80f, 40f)), "", UIDialogLayout.BUTTON, 17);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.infoButton), INFO);
+        screen.prizesButton = UIBuild.Button(UIBuild.Element(content, "PrizesButton", UIBuild.TOP_LEFT, new Vector2(1040f, -60f), new Vector2(110f, 40f)), "", UIDialogLayout.BUTTON, 17);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.prizesButton), LeaderboardRulesPopup.PRIZES_TITLE);
         RectTransform boards = UIBuild.Element(content, "Boards", UIBuild.TOP_LEFT, new Vector2(40f, -112f), new Vector2(1200f, 560f));
         screen.hideOnLeaderboardFetching = boards.SceneObject;
-        screen.leaderboards = LeaderboardPanel.Build(boards.SceneObject, Vector2.Zero, 760f);
+        screen.leaderboards = LeaderboardPanel.Build(boards.SceneObject, Vector2.Zero, 760f, new Vector2(790f, -356f));
         screen.rewards = LeaderboardRewardsPanel.Build(boards.SceneObject, new Vector2(790f, 0f), 410f);
         screen.eventLeaderboardBrackets = EventLeaderboardBracketWidget.Build(boards.SceneObject, new Vector2(790f, 0f), new Vector2(410f, 440f));
         screen.states = [screen.rewards.SceneObject, screen.eventLeaderboardBrackets.SceneObject];
         screen.calculatingRewardsPanel = SeasonRewardsCalculatingPanel.Build(content, new Vector2(240f, -160f), new Vector2(800f, 180f));
         screen.playerPopup = LeaderboardPlayerPopup.Build(canvas);
         screen.rulesPopup = LeaderboardRulesPopup.Build(canvas);
+        screen.prizesDialog = SeasonPrizesDialogBox.Build(canvas);
         return screen;
     }
 
@@ -85,10 +90,11 @@ public sealed class LeaderboardScreen : UIScreen
         friendsToggle.onClick.AddListener(OnFriendsTab);
         hallOfFameToggle.onClick.AddListener(() => SetupLeague(LeaderboardType.HallOfFame));
         infoButton.onClick.AddListener(OnInfoButton);
+        prizesButton.onClick.AddListener(() => prizesDialog.Show(mPreviousLeaderboard));
         calculatingRewardsPanel.OnSeasonRewardRefreshed = OnEnter;
         foreach (LeaderboardEntry row in leaderboards.entries.Append(leaderboards.player))
             row.Pressed += OnRowPressed;
-        leaderboards.WinnerDetailsPressed += winner => OpenPlayerPopup(winner.BackendId, LeaderboardEntry.NameOf(winner), false);
+        leaderboards.seasonWinner!.DetailsPressed += (winner, name) => OpenPlayerPopup(winner.BackendId, name, false);
     }
 
     public override void OnEnter()
@@ -122,6 +128,7 @@ public sealed class LeaderboardScreen : UIScreen
         base.OnEnter();
         playerPopup.Hide();
         rulesPopup.Hide();
+        prizesDialog.Hide();
         SetupLeague(LeaderboardType.League);
         if (Leaderboards.isRunning() || mWaitingOnEventLeaderboards)
             hideOnLeaderboardFetching.SetActive(false);
@@ -206,6 +213,11 @@ public sealed class LeaderboardScreen : UIScreen
 
     public override NavigationButtonEvent OnBackButton()
     {
+        if (prizesDialog.isShown)
+        {
+            prizesDialog.Hide();
+            return NavigationButtonEvent.HandledByScreen;
+        }
         if (rulesPopup.isShown)
         {
             rulesPopup.Hide();

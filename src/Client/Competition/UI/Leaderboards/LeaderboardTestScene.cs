@@ -44,16 +44,23 @@ public sealed class LeaderboardTestScene : Component
     private static void Build(Scene inScene, bool inWithPopup)
     {
         UIManager manager = TestSceneUI.BuildScreenManager(inScene);
-        LeaderboardScreen.Build(inScene);
+        LeaderboardScreen screen = LeaderboardScreen.Build(inScene);
         var scene = inScene.CreateObject(nameof(LeaderboardTestScene)).AddComponent<LeaderboardTestScene>();
         scene.ui = manager;
         scene.mWithPopup = inWithPopup;
+        scene.mScreen = screen;
     }
+
+    /// <summary>The cosmetics the scene's other teams show, from the profile sample's catalogues.</summary>
+    public static readonly Dictionary<string, string> SELECTION = new()
+    {
+        ["banner"] = "60", ["logo"] = ProfileTestScenes.LOGO, ["logobackground"] = ProfileTestScenes.LOGO_BACKGROUND, ["motto"] = "1000",
+    };
 
     /// <summary>The other team whose pop-up the popup scene opens.</summary>
     public static readonly LeaderboardPlayerPopup.LeaderboardPlayerInfo POPUP_INFO = new()
     {
-        BackendID = "A11CE00000000001", Races = 10, TotalPlacements = 35, Wins = 3, Podiums = 6, Tier = 2, TournamentsWon = 1,
+        BackendID = "A11CE00000000001", Races = 10, TotalPlacements = 35, Wins = 3, Podiums = 6, Tier = 2, TournamentsWon = 1, Cosmetics = SELECTION,
     };
 
     /// <summary>Fills the season cache with the scene's boards: twelve teams, the player below them, and a previous winner.</summary>
@@ -91,6 +98,7 @@ public sealed class LeaderboardTestScene : Component
         mGame = new Game { playerTitleData = new PlayerTitleData { leaderboardLeague = LeaderboardTier.Gold }, financeManager = new FinanceManager() };
         mPrevious = Game.instance;
         Game.SetInstance(mGame);
+        ProfileTestScenes.InstallCatalogues(mGame.playerTitleData);
         FillTables();
     }
 
@@ -101,8 +109,21 @@ public sealed class LeaderboardTestScene : Component
         BackendUtils.clientBackendID = mPreviousId;
     }
 
+    private LeaderboardScreen? mScreen;
+    private bool mWinnerLookSet;
+
     protected override void OnFrame()
     {
+        // The winner's public look comes from the scene.
+        if (mScreen?.leaderboards.seasonWinner is { } winner && !mWinnerLookSet)
+        {
+            mWinnerLookSet = true;
+            winner.readPlayerData = static (_, onRead, _) => onRead(new Dictionary<string, ZarnBackendService.PlayerDataRecord>
+            {
+                [CarRenderManager.PLAYER_LIVERY_KEY] = new() { Value = "3" },
+                [CarRenderManager.COSMETIC_SELECTION_KEY] = new() { Value = System.Text.Json.JsonSerializer.Serialize(SELECTION) },
+            });
+        }
         TestSceneUI.OpenScreen(ui, LeaderboardScreen.SCREEN_NAME);
         if (!mWithPopup || mPopupShown || ui.currentScreen is not LeaderboardScreen screen || !screen.SceneObject.ActiveInHierarchy)
             return;
