@@ -105,7 +105,9 @@ public sealed class HomeWidgetsTests
         int checks = 0;
         Action? done = null;
         widget.checkRefreshTimers = inDone => { checks++; done = inDone; };
-        DateTime clock = now.AddMilliseconds(100);
+        // The widget's clock stands half a second into a second of the time left, whatever the server-time
+        // correction makes of the end times, so 300 ms later the clocks show the same second.
+        DateTime clock = now.AddMilliseconds(hq.GetUpgradeTimeLeft(now).Milliseconds - 500);
         widget.utcNow = () => clock;
         widget.Setup();
         Assert.True(widget.hqProgressObject.ActiveSelf && widget.projectProgressObject.ActiveSelf);
