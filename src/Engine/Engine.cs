@@ -269,9 +269,30 @@ public sealed class Engine
         if (inCanvas != null)
         {
             DrawComponents(inCanvas);
+            DrawOverScene(inCanvas);
             UI.Draw(inCanvas);
         }
         mInFrame = false;
+    }
+
+    /// <summary>
+    /// Draws once every component has drawn and before the UI's canvases: what must stand over everything the
+    /// scene draws, its labels in the world included, and under the UI (a screen that draws itself).
+    /// </summary>
+    public event Action<ICanvas>? SceneDrawn;
+
+    private void DrawOverScene(ICanvas inCanvas)
+    {
+        if (SceneDrawn == null)
+            return;
+        try
+        {
+            SceneDrawn(inCanvas);
+        }
+        catch (Exception e)
+        {
+            ReportCallbackError("a SceneDrawn listener", e);
+        }
     }
 
     /// <summary>

@@ -250,4 +250,28 @@ public sealed class LifecycleTests : IDisposable
         Assert.NotNull(app.GetComponentInChildren<Probe>(inIncludeInactive: true));
         Assert.Null(app.GetComponentInChildren<Probe>());
     }
+    [Fact]
+    public void WhatDrawsOverTheSceneComesAfterEveryComponentAndBeforeTheUI()
+    {
+        var canvas = Engine.CreateObject("Screen").AddComponent<UICanvas>();
+        RectTransform rect = canvas.SceneObject.CreateChild("Box").AddComponent<RectTransform>();
+        rect.sizeDelta = new System.Numerics.Vector2(10f, 10f);
+        rect.SceneObject.AddComponent<UI.Box>();
+        Action<ICanvas> over = static c => c.DrawText("over", 0f, 0f, 12, Colour.White);
+        Engine.SceneDrawn += over;
+        // A component made after the listener (a car label made once the race screen stands) still draws under it.
+        Engine.CreateObject("Late").AddComponent<TextPainter>();
+        RecordingCanvas recording = mDriver.StartRecording();
+
+        mDriver.Step();
+        Engine.SceneDrawn -= over;
+
+        var kinds = recording.Commands.Select(static c => c.Kind == DrawKind.Text ? c.Text : c.Kind.ToString()).ToList();
+        Assert.Equal(new[] { "late", "over", DrawKind.Rectangle.ToString() }, kinds);
+    }
+
+    private sealed class TextPainter : Component
+    {
+        protected override void OnDraw(ICanvas inCanvas) => inCanvas.DrawText("late", 0f, 0f, 12, Colour.White);
+    }
 }

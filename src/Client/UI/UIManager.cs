@@ -309,11 +309,13 @@ public sealed partial class UIManager : Component
         BuildFadeOverlay();
         SceneObject.GetComponentsInChildren(mScreenWipes, true);
         mTutorialWipe = SceneObject.GetComponentInChildren<UITutorialScreenWipe>(true);
+        Engine.SceneDrawn += DrawSelfDrawnScreen;
         Load();
     }
 
     protected override void OnDestroyed()
     {
+        Engine.SceneDrawn -= DrawSelfDrawnScreen;
         if (sInstance == this)
             sInstance = null;
     }
@@ -328,10 +330,11 @@ public sealed partial class UIManager : Component
             mIsPointerOverUIObject = false;
     }
 
-    // A screen built without a canvas of its own (one that draws itself) gets one with a graphic that draws it.
-    protected override void OnDraw(ICanvas inCanvas)
+    // A screen built without a canvas of its own (one that draws itself) draws over the whole scene, the cars'
+    // labels in the world included, and under the UI's canvases (the bars and the dialogs).
+    private void DrawSelfDrawnScreen(ICanvas inCanvas)
     {
-        if (mCurrentScreen != null && mCurrentScreen.canvases.Count == 0)
+        if (IsActive && mCurrentScreen != null && mCurrentScreen.canvases.Count == 0)
             mCurrentScreen.Draw(inCanvas);
     }
 

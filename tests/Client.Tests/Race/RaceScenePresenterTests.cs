@@ -40,6 +40,8 @@ public sealed class RaceScenePresenterTests : IDisposable
         {
             SceneVehicle car = SceneVehicle.Of(vehicle)!;
             Assert.Equal(CarLivery.ToColour(vehicle.car!.GetTeam().GetTeamColor().carColor), car.livery!.primary);
+            // The standings, the map and the results mark the car in the colour its icon over the car shows.
+            Assert.Equal(car.iconColour, TopDownMap.TeamColour(vehicle));
             Assert.Equal(vehicle.driver!.lastName, car.nameLabel!.Text);
         }
         Assert.NotNull(SceneVehicle.Of(vehicles.safetyVehicle!));

@@ -51,7 +51,12 @@ public sealed class TopDownMap
             DrawSquare(inCanvas, MapPoint(safety.position), inLarge ? 7f : 4f, SAFETY_CAR);
     }
 
-    public static Colour TeamColour(RacingVehicle inVehicle) => sTeamColours[(inVehicle.id / 2) % sTeamColours.Length];
+    /// <summary>
+    /// The colour a car's team is marked with on the race screens: its team's car colour, the one its icon over the
+    /// car and the podium show; a car without a team takes a colour of its pair's place on the grid.
+    /// </summary>
+    public static Colour TeamColour(RacingVehicle inVehicle) =>
+        inVehicle.car?.GetTeam().GetTeamColor() is { } team ? CarLivery.ToColour(team.carColor) : sTeamColours[(inVehicle.id / 2) % sTeamColours.Length];
 
     private void Fit(CircuitScene? inCircuit, float inWidth, float inHeight)
     {
