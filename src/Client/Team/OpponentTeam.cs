@@ -55,6 +55,15 @@ public sealed class OpponentTeam : Team
         AddSimulationData(inTeam);
     }
 
+    /// <summary>Gives a bot another name (one another team of its race does not carry).</summary>
+    public void RenameBot(string inName)
+    {
+        if (!mIsBot)
+            return;
+        mBotName = inName;
+        displayName = inName;
+    }
+
     /// <summary>A bot of the tutorial's race on the device, made from its tutorial team record.</summary>
     public OpponentTeam(RSPPlayerData inPlayerData, TutorialSimTeamData inTutorialTeam, SimulationTeamData? inTeam, PlayerProfileManager? inProfiles = null)
     {

@@ -242,6 +242,15 @@ public sealed class TeamManager
     public OpponentTeam AddOpponentTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam)
     {
         var team = new OpponentTeam(inPlayer, inRivalID, inTeam, mGameMode, profileImages);
+        mTeams[inPlayer.playerTeamIndex] = null;
+        if (team.isBot && team.teamName.Length > 0)
+        {
+            // A drawn name another team of the race already carries gives way to the next free name of the list,
+            // so that no two teams of one race read alike.
+            var taken = new HashSet<string>(mTeams.Where(static t => t != null).Select(static t => t!.teamName), StringComparer.Ordinal);
+            if (taken.Contains(team.teamName))
+                team.RenameBot(RandomNameScriptableObject.current.NextFreeName(team.teamName, taken));
+        }
         mTeams[inPlayer.playerTeamIndex] = team;
         return team;
     }

@@ -37,6 +37,19 @@ public sealed class RandomNameScriptableObject
 
     public string GetName(int inIndex) => RandomNames[inIndex];
 
+    /// <summary>The first name after <paramref name="inName"/> in the list, round from its end, that is not taken; the name itself when every one is.</summary>
+    public string NextFreeName(string inName, IReadOnlySet<string> inTaken)
+    {
+        int start = Array.IndexOf(RandomNames, inName);
+        for (int step = 1; step <= RandomNames.Length; step++)
+        {
+            string candidate = RandomNames[(Math.Max(start, 0) + step) % RandomNames.Length];
+            if (!inTaken.Contains(candidate))
+                return candidate;
+        }
+        return inName;
+    }
+
     /// <summary>"Bot " and the next number; the first after a reset is Bot 1.</summary>
     public string GetBotName() => BOT_NAME_PREFIX + (++mBotIndex).ToString(CultureInfo.InvariantCulture);
 

@@ -184,6 +184,29 @@ public sealed class NameBuilderTests
     }
 
     [Fact]
+    public void NoTwoBotsOfOneRaceCarryTheSameNameWhileTheListHasFreeOnes()
+    {
+        RandomNameScriptableObject shipped = RandomNameScriptableObject.current;
+        RandomNameScriptableObject.current = new RandomNameScriptableObject { RandomNames = ["Apex", "Comet", "Delta"] };
+        try
+        {
+            var teams = new TeamManager();
+            List<string> names = Enumerable.Range(1, 4)
+                .Select(i => teams.AddOpponentTeam(new ZarnShared.RSPPlayerData { playerBackendID = "bot-" + i, playerTeamIndex = (short)i, isBot = true }, "", null).teamName)
+                .ToList();
+            // Three names for four bots: the first three differ, the fourth takes a drawn name again.
+            Assert.Equal(3, names.Take(3).Distinct().Count());
+            Assert.Contains(names[3], names.Take(3));
+            Assert.Equal("Delta", RandomNameScriptableObject.current.NextFreeName("Comet", new HashSet<string> { "Comet" }));
+            Assert.Equal("Apex", RandomNameScriptableObject.current.NextFreeName("Delta", new HashSet<string> { "Delta" }));
+        }
+        finally
+        {
+            RandomNameScriptableObject.current = shipped;
+        }
+    }
+
+    [Fact]
     public void AReplacementTeamNameHangsOnlyOnTheSeedAndEveryNameCanBeDrawn()
     {
         RandomNameScriptableObject names = RandomNameScriptableObject.LoadShipped();
