@@ -331,8 +331,8 @@ public sealed class SceneVehicle : Component
         var centre = new Vector2(p.X, p.Y);
         float radius = iconSize / 2f;
         if (iconOutline)
-            Disc(inCanvas, centre, radius + 3f, Colour.White.Faded(outlineAlpha));
-        Disc(inCanvas, centre, radius, iconColour.Faded(backgroundAlpha));
+            ScreenIcons.Disc(inCanvas, centre, radius + 3f, Colour.White.Faded(outlineAlpha));
+        ScreenIcons.Disc(inCanvas, centre, radius, iconColour.Faded(backgroundAlpha));
         if (mPosition > 0)
         {
             string text = mPosition.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -341,17 +341,6 @@ public sealed class SceneVehicle : Component
             // Black or white, whichever reads on the team's colour.
             Colour ink = LayoutAudit.ContrastRatio(Colour.Black, iconColour with { A = 255 }) >= LayoutAudit.ContrastRatio(Colour.White, iconColour with { A = 255 }) ? Colour.Black : Colour.White;
             inCanvas.DrawText(text, centre.X - width / 2f, centre.Y - size / 2f - 1f, size, ink.Faded(positionAlpha));
-        }
-    }
-
-    private static void Disc(ICanvas inCanvas, Vector2 inCentre, float inRadius, Colour inColour)
-    {
-        const int SIDES = 12;
-        for (int i = 0; i < SIDES; i++)
-        {
-            float a0 = i * 2f * MathF.PI / SIDES, a1 = (i + 1) * 2f * MathF.PI / SIDES;
-            inCanvas.DrawTriangle(inCentre, inCentre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * inRadius,
-                inCentre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * inRadius, inColour);
         }
     }
 

@@ -190,7 +190,7 @@ public sealed class HudPitDisplay
         inCanvas.DrawRectangle(inX, y, width, STRIP_HEIGHT, PANEL);
         UISessionTyreInfoWidget tyre = inWidgets.tyreInfo;
         float x = inX + 12f;
-        inCanvas.DrawRectangle(x, y + 12f, 16f, 16f, TyreSprites.CompoundColour(tyre.tyreWearIcon.compound).ToEngine());
+        ScreenIcons.Tyre(inCanvas, x - 1f, y + 11f, 18f, tyre.tyreWearIcon.compound);
         inCanvas.DrawText(tyre.tyreWearLabel.text, x + 22f, y + 10f, 20, tyre.tyreWearColor.ToEngine());
         if (tyre.tyreWarningIcon)
             inCanvas.DrawText("!", x + 80f, y + 10f, 20, WARNING);
@@ -333,7 +333,7 @@ public sealed class HudPitDisplay
 
     private static void DrawEntry(ICanvas inCanvas, UITyreEntry inEntry, float inX, float inY, float inWidth)
     {
-        inCanvas.DrawRectangle(inX + 8f, inY + 8f, 18f, 18f, TyreSprites.CompoundColour(inEntry.compoundColor.compound).ToEngine());
+        ScreenIcons.Tyre(inCanvas, inX + 7f, inY + 7f, 20f, inEntry.compoundColor.compound);
         inCanvas.DrawText(inEntry.tyreSetName.text, inX + 34f, inY + 7f, 20, ScreenDrawing.TEXT);
         float right = inX + inWidth - 10f;
         string laps = inEntry.estimatedLapsText.text;

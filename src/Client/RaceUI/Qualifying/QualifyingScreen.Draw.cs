@@ -117,7 +117,7 @@ public sealed partial class QualifyingScreen
         inCanvas.DrawRectangle(inBounds.X, inBounds.Bottom - 2f, inBounds.Width, 2f, inPlayer ? ScreenDrawing.ACCENT : ScreenDrawing.DIM_PANEL);
         inCanvas.DrawText(inTag.driverName, inBounds.X + 6f, inBounds.Y + 4f, TAG_TEXT, ScreenDrawing.TEXT);
         if (inTag.tyreCompound is { } compound)
-            inCanvas.DrawRectangle(inBounds.Right - 14f, inBounds.Y + 7f, 9f, 9f, CarLivery.ToColour(TyreSprites.CompoundColour(compound)));
+            ScreenIcons.Tyre(inCanvas, inBounds.Right - 16f, inBounds.Y + 5f, 12f, compound);
     }
 
     private void DrawTeams(ICanvas inCanvas)

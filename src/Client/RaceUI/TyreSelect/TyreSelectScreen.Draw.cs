@@ -160,20 +160,12 @@ public sealed partial class TyreSelectScreen
             inCanvas.DrawText(ScreenDrawing.Text(WEATHER_WARNING), textX, textY, small, WARNING_COLOUR);
     }
 
-    /// <summary>The tyre seen from the side: a dark ring, the compound's colour band and the tread's grooves.</summary>
+    /// <summary>The tyre seen from the side: the dark tread with its grooves, the compound's colour band, the sidewall and the rim.</summary>
     private static void DrawTread(ICanvas inCanvas, UITyreEntryFrontend inCard, float inX, float inY, float inSize)
     {
-        inCanvas.DrawRectangle(inX, inY, inSize, inSize, new Colour(20, 20, 22));
         Colour band = inCard.colourOverlay ? TyreSprites.CompoundColour(inCard.compound).ToEngine() : new Colour(200, 200, 200);
-        float ring = inSize * 0.12f;
-        inCanvas.DrawRectangle(inX + ring, inY + ring, inSize - 2f * ring, inSize - 2f * ring, band);
-        inCanvas.DrawRectangle(inX + 2f * ring, inY + 2f * ring, inSize - 4f * ring, inSize - 4f * ring, new Colour(45, 45, 50));
         int grooves = inCard.treadImage switch { UITyreEntryFrontend.TREAD_LIGHT => 2, UITyreEntryFrontend.TREAD_HEAVY => 4, UITyreEntryFrontend.TREAD_ALL_WEATHER => 3, _ => 0 };
-        for (int i = 0; i < grooves; i++)
-        {
-            float gx = inX + 2f * ring + (i + 1) * (inSize - 4f * ring) / (grooves + 1) - 2f;
-            inCanvas.DrawRectangle(gx, inY + 2f * ring, 4f, inSize - 4f * ring, new Colour(15, 15, 18));
-        }
+        ScreenIcons.Tyre(inCanvas, inX, inY, inSize, band, grooves);
     }
 
     private void DrawPopup(ICanvas inCanvas, UITyreScreenSelectionWidget inPopup)

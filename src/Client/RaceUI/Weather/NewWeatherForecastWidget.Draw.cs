@@ -26,7 +26,7 @@ public sealed partial class NewWeatherForecastWidget
         inCanvas.DrawRectangle(inX, inY, WIDTH, HEIGHT, BACKGROUND);
         if (waterWarning)
             inCanvas.DrawRectangle(inX, inY, WIDTH, 4f, WARNING);
-        inCanvas.DrawRectangle(inX + 10f, inY + 10f, 22f, 22f, UIWeatherIcon.Tint(weatherIcon.iconIndex));
+        ScreenIcons.Weather(inCanvas, inX + 10f, inY + 10f, 22f, weatherIcon.iconIndex);
         inCanvas.DrawText(ScreenDrawing.Text(FORECAST_TITLE), inX + 40f, inY + 8f, 16, ScreenDrawing.DIM_TEXT);
         inCanvas.DrawText(waterOnTrack, inX + 40f, inY + 24f, 16, ScreenDrawing.TEXT);
         DrawTyres(inCanvas, inX + WIDTH - 10f, inY + 10f);
@@ -53,11 +53,12 @@ public sealed partial class NewWeatherForecastWidget
         }
     }
 
-    /// <summary>A compound as a small disc-like square in its colour with its short name.</summary>
+    /// <summary>A compound as a small disc in its colour, rimmed dark, with its short name.</summary>
     public static void DrawTyre(ICanvas inCanvas, TyreSet.Compound inCompound, float inX, float inY, float inSize = 24f)
     {
-        inCanvas.DrawRectangle(inX, inY, inSize, inSize, new Colour(30, 30, 30));
-        inCanvas.DrawRectangle(inX + 3f, inY + 3f, inSize - 6f, inSize - 6f, TyreSprites.CompoundColour(inCompound).ToEngine());
+        var centre = new System.Numerics.Vector2(inX + inSize / 2f, inY + inSize / 2f);
+        ScreenIcons.Disc(inCanvas, centre, inSize / 2f, new Colour(30, 30, 30));
+        ScreenIcons.Disc(inCanvas, centre, inSize / 2f - 3f, TyreSprites.CompoundColour(inCompound).ToEngine());
         string name = new TyreSet(inCompound).GetShortName();
         int size = (int)(inSize * 0.55f);
         int width = inCanvas.MeasureText(name, size);

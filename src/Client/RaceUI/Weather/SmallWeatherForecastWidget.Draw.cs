@@ -36,7 +36,7 @@ public sealed partial class SmallWeatherForecastWidget
             return;
         }
         inCanvas.DrawRectangle(inX, inY, WIDTH, HEIGHT, PANEL);
-        inCanvas.DrawRectangle(inX + 10f, inY + 10f, 22f, 22f, UIWeatherIcon.Tint(weatherIcon.iconIndex));
+        ScreenIcons.Weather(inCanvas, inX + 10f, inY + 10f, 22f, weatherIcon.iconIndex);
         inCanvas.DrawText(ScreenDrawing.Text(TRACK_WATER) + " " + waterLevelPercentageLabel, inX + 42f, inY + 8f, 16, ScreenDrawing.TEXT);
         inCanvas.DrawRectangle(inX + 42f, inY + 30f, 150f, 6f, SLIDER_BACK);
         inCanvas.DrawRectangle(inX + 42f, inY + 30f, Math.Max(2f, 150f * waterLevelSlider), 6f, waterLevelSliderColor.ToEngine());

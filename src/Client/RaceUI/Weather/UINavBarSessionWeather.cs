@@ -39,7 +39,7 @@ public sealed class UINavBarSessionWeather
         if (!mHasWeather)
             return;
         inCanvas.DrawRectangle(inX, inY, WIDTH, HEIGHT, new Colour(16, 20, 26, 220));
-        inCanvas.DrawRectangle(inX + 10f, inY + 10f, 24f, 24f, UIWeatherIcon.Tint(weatherIcon.iconIndex));
+        ScreenIcons.Weather(inCanvas, inX + 10f, inY + 10f, 24f, weatherIcon.iconIndex);
         inCanvas.DrawText(weatherTypeLabel, inX + 44f, inY + 6f, 16, ScreenDrawing.TEXT);
         UINavBarTrackWater.DrawSlider(inCanvas, inX + 44f, inY + 30f, WIDTH - 56f, waterSlider);
     }

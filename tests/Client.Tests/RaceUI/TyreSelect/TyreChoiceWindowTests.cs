@@ -37,8 +37,8 @@ public sealed class TyreChoiceWindowTests
                 Assert.False(Dark(first) || Dark(second), $"compound rings {first} and {second}");
                 Assert.True(Math.Abs(first.R - second.R) + Math.Abs(first.G - second.G) + Math.Abs(first.B - second.B) > 90,
                     $"both cars show the same compound colour ({first}, {second})");
-                // The sky and water item of the top band, its icon lit.
-                Assert.True(ScreenRegions.Share(image, 1042, 42, 20, 20, c => c.R > 150 || c.G > 150 || c.B > 150) > 0.8f, "no sky icon");
+                // The sky and water item of the top band, its icon lit (a round picture with the sky drawn dark on it).
+                Assert.True(ScreenRegions.Share(image, 1042, 42, 20, 20, c => c.R > 150 || c.G > 150 || c.B > 150) > 0.5f, "no sky icon");
             }
             finally
             {

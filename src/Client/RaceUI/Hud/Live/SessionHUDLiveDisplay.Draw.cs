@@ -51,7 +51,6 @@ public sealed partial class SessionHUDLiveDisplay
     private static readonly Colour SAFETY = new(240, 180, 20);
     private static readonly Colour GREEN = new(80, 190, 70);
     private static readonly Colour CHECK_DARK = new(20, 20, 20);
-    private static readonly Colour COIN = new(60, 170, 90);
 
     // Drawn for a worn tyre while the colour set has no tyre condition colours.
     private static readonly Colour WORN_FALLBACK = new(236, 120, 60);
@@ -233,9 +232,9 @@ public sealed partial class SessionHUDLiveDisplay
             inCanvas.DrawRectangle(inLeft + 40f, y + 3f, 5f, ROW_HEIGHT - 7f, TopDownMap.TeamColour(car));
             if (entry.chequeredFlag && !entry.pitIcon)
                 DrawChequer(inCanvas, inLeft + 150f, y + 3f);
-            inCanvas.DrawRectangle(inLeft + 232f, y + 4f, 10f, 10f, TyreSprites.CompoundColour(entry.tyreCompound).ToEngine());
+            ScreenIcons.Tyre(inCanvas, inLeft + 230f, y + 3f, 13f, entry.tyreCompound);
             if (entry.exhibitionObject && IsMoney(entry.exhibitionLabel.text))
-                inCanvas.DrawRectangle(inLeft + 292f, y + 4f, 10f, 10f, COIN);
+                ScreenIcons.Coin(inCanvas, inLeft + 290f, y + 2f, 14f);
             if (entry.pointsDivider)
                 inCanvas.DrawRectangle(inLeft + 6f, y + ROW_HEIGHT - 1f, STANDINGS_WIDTH - 12f, 2f, ScreenDrawing.ACCENT);
         }
@@ -274,7 +273,7 @@ public sealed partial class SessionHUDLiveDisplay
     private void DrawMoney(ICanvas inCanvas, string inText, float inX, float inY, int inSize)
     {
         if (IsMoney(inText))
-            inCanvas.DrawRectangle(inX, inY + 2f, inSize - 3f, inSize - 3f, COIN);
+            ScreenIcons.Coin(inCanvas, inX - 1f, inY + 1f, inSize - 1f);
         DrawMoneyAmount(inCanvas, inText, inX, inY, inSize);
     }
 
