@@ -57,6 +57,8 @@ public sealed class HomeWidgetsTests
         CloseDialogs(client);
         var home = Assert.IsType<HomeScreenNew>(client.UI.currentScreen);
         Game game = Game.instance!;
+        // A new account not named yet: the profile card reads "Player" and the account's id.
+        Assert.StartsWith(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY) + " ", home.playerDetails.text);
 
         // The drivers: exactly the XP the next level asks shows the widget's mark (the assistant wants more).
         DriverInventoryItem driver = game.player!.team.driver1!;
@@ -87,9 +89,12 @@ public sealed class HomeWidgetsTests
         Assert.Same(HomeScreenNew.NextChampionshipRace(game.player.playerChampionshipData), circuit);
         Assert.Equal([(int)circuit.CircuitEnum], Enumerable.Range(0, next.mapIcons.Length).Where(i => next.mapIcons[i].ActiveSelf));
         Assert.False(next.replayKit.ActiveSelf);
+        // Once the team has a name the card shows it.
+        MultiplayerClient.instance!.data.SetPlayerName("Night Owls");
         client.UI.ChangeScreen(HomeScreenNew.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew && !client.UI.isChangingScreen, 300);
         CloseDialogs(client);
+        Assert.Equal("Night Owls", home.playerDetails.text);
 
         // The headquarters: an upgrade and a project running; each clock redraws once per second only.
         DateTime now = DateTime.UtcNow;
