@@ -28,6 +28,6 @@ public sealed class UITopBarPostRace : UITopBar
         if (inTrack != null && !inTrack.isDestroyed)
             inTrack.SetText(session.eventDetails?.circuit is Circuit circuit ? circuit.GetLocationName() : session.circuit?.SceneObject.Scene.Name ?? string.Empty);
         if (inLaps != null && !inLaps.isDestroyed)
-            inLaps.SetText(session.lapCount.ToString(CultureInfo.InvariantCulture));
+            inLaps.SetText(session.lapCount.ToString(CultureInfo.InvariantCulture) + " " + Localisation.Localise(UISessionFuelInfoWidget.LAPS));
     }
 }

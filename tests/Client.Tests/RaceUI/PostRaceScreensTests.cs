@@ -1,3 +1,4 @@
+using System.Drawing;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
@@ -84,6 +85,23 @@ public sealed class PostRaceScreensTests : IDisposable
         // Nothing was applied while the screen showed.
         Assert.NotNull(PostRaceRewards.GetPostRaceRewards());
         Assert.Equal(0, mGame.financeManager!.money);
+    }
+
+    [Theory]
+    [InlineData(ZarnShared.GameModes.Championship, true)]
+    [InlineData(ZarnShared.GameModes.Exhibition, false)]
+    public void WithoutTheChampionshipsPointsTheDriversAndThePrizeMoneyStandInTheMiddle(ZarnShared.GameModes inMode, bool inChampionship)
+    {
+        RewardsResult record = Record(0);
+        record.GM = (int)inMode;
+        PostRaceRewards.SetFinished(record, null);
+        var screen = (PostRaceRewardsScreen)Open(PostRaceRewardsScreen.SCREEN_NAME).currentScreen!;
+        mDriver.Step(2);
+        RectangleF drivers = screen.standingWidget.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        RectangleF prize = screen.prizeMoneyWidget.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.Equal(inChampionship, screen.championshipPoints!.ActiveSelf);
+        float middle = (drivers.Left + prize.Right) / 2f;
+        Assert.Equal(inChampionship, Math.Abs(middle - mDriver.Engine.ScreenWidth / 2f) > 100f);
     }
 
     [Fact]

@@ -59,6 +59,15 @@ public sealed class PostRaceRewardsScreen : UIScreen
         return screen;
     }
 
+    /// <summary>How far the two panels move right when the third (the championship's points) is hidden.</summary>
+    private const float CENTRED_SHIFT = 210f;
+
+    private static void PlacePanel(Component? inPanel, float inX)
+    {
+        if (inPanel?.SceneObject.GetComponent<RectTransform>() is { } rect)
+            rect.anchoredPosition = new Vector2(inX, rect.anchoredPosition.Y);
+    }
+
     public override void OnEnter()
     {
         base.OnEnter();
@@ -71,6 +80,10 @@ public sealed class PostRaceRewardsScreen : UIScreen
         for (int i = 0; i < gameModeContainer.Length; i++)
             GameUtility.SetActive(gameModeContainer[i], i == (int)mGameMode);
         GameUtility.SetActive(championshipPoints, mGameMode == GameModes.Championship);
+        // Without the championship's points the drivers and the prize money stand in the middle of the screen.
+        float shift = mGameMode == GameModes.Championship ? 0f : CENTRED_SHIFT;
+        PlacePanel(standingWidget, 20f + shift);
+        PlacePanel(prizeMoneyWidget, 440f + shift);
         Game? game = Game.instance;
         if (mGameMode == GameModes.Event && game?.eventChampionshipManager is EventChampionshipManager events)
         {

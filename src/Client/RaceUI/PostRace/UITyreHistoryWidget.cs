@@ -16,8 +16,12 @@ public sealed class UITyreHistoryWidget : Component
     public const string STOPS = "ZQK_Frontend_11076026";
     public const string STRATEGY = "ZQK_Frontend_11076027";
     public const string POINTS = "ZQK_Frontend_11076028";
+    /// <summary>The last column's caption in an exhibition race, where it holds the prize money.</summary>
+    public const string PRIZE = "ZQK_Frontend_12070006";
 
     public readonly List<UITyreHistoryEntry> rows = new();
+
+    public UIText pointsCaption = null!;
 
     public static UITyreHistoryWidget Build(SceneObject inParent, Vector2 inPosition, float inWidth)
     {
@@ -30,6 +34,7 @@ public sealed class UITyreHistoryWidget : Component
         PostRaceLayout.Caption(header, "Strategy", new Vector2(340f, 0f), new Vector2(300f, UITyreHistoryEntry.HEIGHT), STRATEGY, 14);
         UIText points = PostRaceLayout.Caption(header, "Points", new Vector2(inWidth - 120f, 0f), new Vector2(110f, UITyreHistoryEntry.HEIGHT), POINTS, 14);
         points.Alignment = TextAlignment.Right;
+        widget.pointsCaption = points;
         SceneObject list = UIBuild.Element(rect.SceneObject, "Rows", UIBuild.TOP_LEFT, new Vector2(0f, -UITyreHistoryEntry.HEIGHT), new Vector2(inWidth, ROWS * UITyreHistoryEntry.HEIGHT)).SceneObject;
         for (int i = 0; i < ROWS; i++)
             widget.rows.Add(UITyreHistoryEntry.Build(list, i, inWidth));
@@ -44,6 +49,8 @@ public sealed class UITyreHistoryWidget : Component
     {
         foreach (UITyreHistoryEntry row in rows)
             row.SceneObject.SetActive(false);
+        if (pointsCaption != null)
+            UIBuild.Localise(pointsCaption, inMode == GameModes.Exhibition ? PRIZE : POINTS);
         List<int> humans = inResults.Where(r => !PostRaceResults.IsBot(r)).Select(r => r.qualifyingPosition).ToList();
         for (int i = 0; i < inResults.Count && i < rows.Count; i++)
         {

@@ -194,8 +194,8 @@ public static class NavigationMenuBuilder
         SceneObject barObject = inBar.SceneObject;
         RectTransform info = UIBuild.Element(barObject, "RaceInfo", UIBuild.TOP_LEFT, new Vector2(8f, -BAR_HEIGHT - 34f), new Vector2(260f, 26f));
         UIBuild.Image(info, new Color(0f, 0f, 0f, 0.5f));
-        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(190f, 26f)), "", 16, Color.white);
-        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(200f, 0f), new Vector2(56f, 26f)), "", 16, Color.white, TextAlignment.Right);
+        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(156f, 26f)), "", 16, Color.white);
+        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(164f, 0f), new Vector2(90f, 26f)), "", 16, Color.white, TextAlignment.Right);
         inBar.raceInfoObject = info.SceneObject;
         info.SceneObject.SetActive(false);
     }
@@ -205,8 +205,8 @@ public static class NavigationMenuBuilder
     {
         RectTransform info = UIBuild.Element(inBar.SceneObject, "RaceInfo", UIBuild.TOP_LEFT, new Vector2(8f, -19f), new Vector2(240f, 26f));
         UIBuild.Image(info, new Color(0f, 0f, 0f, 0.5f));
-        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(170f, 26f)), "", 16, Color.white);
-        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(180f, 0f), new Vector2(54f, 26f)), "", 16, Color.white, TextAlignment.Right);
+        inBar.trackName = UIBuild.Label(UIBuild.Element(info.SceneObject, "Track", UIBuild.TOP_LEFT, new Vector2(6f, 0f), new Vector2(140f, 26f)), "", 16, Color.white);
+        inBar.laps = UIBuild.Label(UIBuild.Element(info.SceneObject, "Laps", UIBuild.TOP_LEFT, new Vector2(148f, 0f), new Vector2(86f, 26f)), "", 16, Color.white, TextAlignment.Right);
         inBar.raceInfoObject = info.SceneObject;
         info.SceneObject.SetActive(false);
     }
