@@ -105,7 +105,8 @@ public static class GameEntry
         if (scene != null)
             return RunTestScene(options, scene);
         // The backend, the analytics collector and the local race server start on other threads while the window
-        // opens; the first frame waits for them before the pre-loader starts.
+        // opens. The first frame waits for the backend and the collector before the pre-loader starts; the race server
+        // (whose first start makes its key pair) is needed only once a race is joined, long after the log-in.
         EmbeddedBackend? embedded = null;
         IBackendClient? client = null;
         string? keptStore = null;
@@ -113,17 +114,25 @@ public static class GameEntry
         AnalyticsCollector? collector = null;
         int exitCode = 0;
         Task<AnalyticsCollector?> collectorStart = Task.Run(() => StartAnalyticsCollector(options.StorageFolder));
-        Task<int> servicesStart = Task.Run(() =>
+        Task<int> backendStart = Task.Run(() =>
         {
             int code = OpenBackend(backendAddress, options.StorageFolder, out embedded, out client, out keptStore);
             timings?.Mark(StartupTimings.BACKEND);
-            if (code == 0 && keptStore == null && raceServer == null)
+            return code;
+        });
+        if (raceServer == null)
+        {
+            // Until the local server listens the client knows no port, and is never pointed anywhere but here.
+            MultiplayerPlatform.serverAddress = IPAddress.Loopback.ToString();
+        }
+        Task raceServerStart = backendStart.ContinueWith(done =>
+        {
+            if (done.IsCompletedSuccessfully && done.Result == 0 && keptStore == null && raceServer == null)
             {
                 localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
                 timings?.Mark(StartupTimings.RACE_SERVER);
             }
-            return code;
-        });
+        }, TaskScheduler.Default);
         try
         {
             var driver = new WindowDriver(options);
@@ -163,7 +172,7 @@ public static class GameEntry
             void StartAfterServices()
             {
                 collector = collectorStart.GetAwaiter().GetResult();
-                exitCode = servicesStart.GetAwaiter().GetResult();
+                exitCode = backendStart.GetAwaiter().GetResult();
                 if (exitCode != 0)
                 {
                     driver.Engine.RequestQuit();
@@ -208,7 +217,8 @@ public static class GameEntry
         {
             // With no frame run (no window) what started on the other threads is waited for, then closed.
             collector ??= collectorStart.GetAwaiter().GetResult();
-            ((IAsyncResult)servicesStart).AsyncWaitHandle.WaitOne();
+            ((IAsyncResult)backendStart).AsyncWaitHandle.WaitOne();
+            ((IAsyncResult)raceServerStart).AsyncWaitHandle.WaitOne();
             ClientScenes.mainSceneAdditions = null;
             if (advertOutcome != null)
                 Adverts.kit = new UnavailableAdvertKit();
@@ -217,6 +227,8 @@ public static class GameEntry
             AutoRacePlayer.pitDriver = null;
             AutoRacePlayer.shotDriver = null;
             localRaceServer?.Dispose();
+            if (localRaceServer == null && raceServer == null)
+                MultiplayerPlatform.serverAddress = null;
             if (embedded != null)
                 embedded.Dispose();
             else
