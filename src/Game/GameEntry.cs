@@ -105,8 +105,8 @@ public static class GameEntry
         if (scene != null)
             return RunTestScene(options, scene);
         // The backend, the analytics collector and the local race server start on other threads while the window
-        // opens. The first frame waits for the backend and the collector before the pre-loader starts; the race server
-        // (whose first start makes its key pair) is needed only once a race is joined, long after the log-in.
+        // opens. The first frame waits for all three before the pre-loader starts: the client reads the race server's
+        // certificate (made on the server's first start) as it starts.
         EmbeddedBackend? embedded = null;
         IBackendClient? client = null;
         string? keptStore = null;
@@ -120,11 +120,6 @@ public static class GameEntry
             timings?.Mark(StartupTimings.BACKEND);
             return code;
         });
-        if (raceServer == null)
-        {
-            // Until the local server listens the client knows no port, and is never pointed anywhere but here.
-            MultiplayerPlatform.serverAddress = IPAddress.Loopback.ToString();
-        }
         Task raceServerStart = backendStart.ContinueWith(done =>
         {
             if (done.IsCompletedSuccessfully && done.Result == 0 && keptStore == null && raceServer == null)
@@ -173,6 +168,7 @@ public static class GameEntry
             {
                 collector = collectorStart.GetAwaiter().GetResult();
                 exitCode = backendStart.GetAwaiter().GetResult();
+                raceServerStart.GetAwaiter().GetResult();
                 if (exitCode != 0)
                 {
                     driver.Engine.RequestQuit();
@@ -227,8 +223,6 @@ public static class GameEntry
             AutoRacePlayer.pitDriver = null;
             AutoRacePlayer.shotDriver = null;
             localRaceServer?.Dispose();
-            if (localRaceServer == null && raceServer == null)
-                MultiplayerPlatform.serverAddress = null;
             if (embedded != null)
                 embedded.Dispose();
             else

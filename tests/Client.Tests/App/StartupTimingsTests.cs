@@ -33,7 +33,7 @@ public sealed partial class StartupTimingsTests
     }
 
     [DisplayFact]
-    public void ANewPlayersLaunchLogsTheBackendBeforeTheBootScreenAndTheLogInBeforeItsChoice()
+    public void ANewPlayersLaunchLogsTheServicesBeforeTheBootScreenAndTheLogInBeforeItsChoice()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-timings-" + Guid.NewGuid().ToString("N"));
         var moments = new List<(string name, double seconds)>();
@@ -63,8 +63,9 @@ public sealed partial class StartupTimingsTests
             foreach (string name in expected)
                 Assert.Single(moments, m => m.name == name);
             double At(string inName) => moments.Single(m => m.name == inName).seconds;
-            // The first frame waits for the backend, so the boot screen comes after it; the race server starts beside them.
-            Assert.True(At(StartupTimings.BACKEND) <= At(StartupTimings.BOOT) && At(StartupTimings.BACKEND) <= At(StartupTimings.RACE_SERVER));
+            // The first frame waits for the backend and the race server (whose certificate the client reads as it
+            // starts), so the boot screen comes after both.
+            Assert.True(At(StartupTimings.BACKEND) <= At(StartupTimings.RACE_SERVER) && At(StartupTimings.RACE_SERVER) <= At(StartupTimings.BOOT));
             Assert.True(At(StartupTimings.WINDOW) <= At(StartupTimings.BOOT));
             Assert.True(At(StartupTimings.BOOT) < At(StartupTimings.LOG_IN) && At(StartupTimings.LOG_IN) <= At(StartupTimings.CHOICE));
             Assert.DoesNotContain(moments, m => m.name == StartupTimings.HOME);
