@@ -112,7 +112,6 @@ public static class GameEntry
         string? keptStore = null;
         LocalRaceServer? localRaceServer = null;
         AnalyticsCollector? collector = null;
-        int exitCode = 0;
         Task<AnalyticsCollector?> collectorStart = Task.Run(() => StartAnalyticsCollector(options.StorageFolder));
         Task<int> backendStart = Task.Run(() =>
         {
@@ -130,7 +129,19 @@ public static class GameEntry
         }, TaskScheduler.Default);
         try
         {
-            var driver = new WindowDriver(options);
+            WindowDriver driver;
+            try
+            {
+                driver = new WindowDriver(options);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The storage folder cannot be made: the backend, which keeps its store there, has said why.
+                int storeCode = backendStart.GetAwaiter().GetResult();
+                if (storeCode != 0)
+                    return storeCode;
+                throw;
+            }
             if (AutoRacePlayer.pitDriver is { } pitDriver)
             {
                 driver.ScreenshotAt = _ => pitDriver.TakePendingShot();
@@ -167,9 +178,9 @@ public static class GameEntry
             void StartAfterServices()
             {
                 collector = collectorStart.GetAwaiter().GetResult();
-                exitCode = backendStart.GetAwaiter().GetResult();
+                int backendCode = backendStart.GetAwaiter().GetResult();
                 raceServerStart.GetAwaiter().GetResult();
-                if (exitCode != 0)
+                if (backendCode != 0)
                 {
                     driver.Engine.RequestQuit();
                     return;
@@ -207,7 +218,10 @@ public static class GameEntry
                 timings?.WatchFrame();
             };
             int windowCode = driver.Run();
-            return exitCode != 0 ? exitCode : windowCode;
+            // A backend that could not start ends the game with its own code, whether or not a frame ran.
+            ((IAsyncResult)backendStart).AsyncWaitHandle.WaitOne();
+            int backendCode = backendStart.IsCompletedSuccessfully ? backendStart.Result : 0;
+            return backendCode != 0 ? backendCode : windowCode;
         }
         finally
         {

@@ -32,6 +32,22 @@ public sealed partial class StartupTimingsTests
         Assert.True(timings.homeReached);
     }
 
+    [Fact]
+    public void AStorageThatCannotBeAFolderEndsWithTheBackendsCodeWhileTheWindowIsStillBeingMade()
+    {
+        // The backend opens beside the window; a storage path that is a file stops both, and the backend's code wins.
+        string file = Path.Combine(Path.GetTempPath(), "zarn-storage-file-" + Guid.NewGuid().ToString("N"));
+        File.WriteAllText(file, "not a folder");
+        try
+        {
+            Assert.Equal(GameEntry.BACKEND_UNAVAILABLE, GameEntry.Run(["--frames", "5", "--storage", file]));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [DisplayFact]
     public void ANewPlayersLaunchLogsTheServicesBeforeTheBootScreenAndTheLogInBeforeItsChoice()
     {
