@@ -29,7 +29,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -48,10 +48,11 @@ public static class GameEntry
     /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--auto-race" lets the game play by itself: a new player, a race against bots
     /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
     /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
-    /// (a new store) or quit. Gives the exit code.
+    /// (a new store) or quit. "--timings" logs the start-up's timeline (<see cref="StartupTimings"/>). Gives the exit code.
     /// </summary>
     public static int Run(IReadOnlyList<string> inArgs)
     {
+        StartupTimings? timings = inArgs.Contains(StartupTimings.FLAG) ? new StartupTimings() : null;
         WindowOptions options;
         Uri? backendAddress;
         string? scene;
@@ -103,45 +104,44 @@ public static class GameEntry
         AutoRacePlayer.shotFolder = autoRace && options.ScreenshotPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) : null;
         if (scene != null)
             return RunTestScene(options, scene);
+        // The backend, the analytics collector and the local race server start on other threads while the window
+        // opens. The first frame waits for all three before the pre-loader starts: the client reads the race server's
+        // certificate (made on the server's first start) as it starts.
         EmbeddedBackend? embedded = null;
         IBackendClient? client = null;
         string? keptStore = null;
-        if (backendAddress != null)
-        {
-            client = new HttpBackendClient(backendAddress);
-        }
-        else
-        {
-            try
-            {
-                embedded = OpenEmbeddedBackend(options.StorageFolder);
-                client = embedded.client;
-            }
-            catch (DamagedStoreException e)
-            {
-                // The player is told in the window; the damaged file is kept beside the new store that starting again makes.
-                try
-                {
-                    keptStore = BackendStore.SetAside(Path.GetDirectoryName(e.FilePath)!, DateTime.UtcNow);
-                }
-                catch (Exception moved) when (moved is IOException or UnauthorizedAccessException)
-                {
-                    Console.Error.WriteLine($"[Game] {e.Message}, and it could not be set aside: {moved.Message}");
-                    return BACKEND_UNAVAILABLE;
-                }
-                Console.Error.WriteLine($"[Game] {e.Message}; it was kept as {keptStore}");
-            }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                Console.Error.WriteLine("[Game] The embedded backend cannot start: " + e.Message);
-                return BACKEND_UNAVAILABLE;
-            }
-        }
         LocalRaceServer? localRaceServer = null;
-        AnalyticsCollector? collector = StartAnalyticsCollector(options.StorageFolder);
+        AnalyticsCollector? collector = null;
+        Task<AnalyticsCollector?> collectorStart = Task.Run(() => StartAnalyticsCollector(options.StorageFolder));
+        Task<int> backendStart = Task.Run(() =>
+        {
+            int code = OpenBackend(backendAddress, options.StorageFolder, out embedded, out client, out keptStore);
+            timings?.Mark(StartupTimings.BACKEND);
+            return code;
+        });
+        Task raceServerStart = backendStart.ContinueWith(done =>
+        {
+            if (done.IsCompletedSuccessfully && done.Result == 0 && keptStore == null && raceServer == null)
+            {
+                localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
+                timings?.Mark(StartupTimings.RACE_SERVER);
+            }
+        }, TaskScheduler.Default);
         try
         {
-            var driver = new WindowDriver(options);
+            WindowDriver driver;
+            try
+            {
+                driver = new WindowDriver(options);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The storage folder cannot be made: the backend, which keeps its store there, has said why.
+                int storeCode = backendStart.GetAwaiter().GetResult();
+                if (storeCode != 0)
+                    return storeCode;
+                throw;
+            }
             if (AutoRacePlayer.pitDriver is { } pitDriver)
             {
                 driver.ScreenshotAt = _ => pitDriver.TakePendingShot();
@@ -170,21 +170,26 @@ public static class GameEntry
                     MultiplayerPlatform.serverPort = raceServer.Port;
                     MultiplayerPlatform.certificatePath = raceCertificate;
                 }
-                else
-                {
-                    localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
-                }
                 if (advertOutcome != null)
                     Adverts.kit = StandInAdverts(options.StorageFolder, Enum.Parse<Adverts.ShowResult>(advertOutcome, true), embedded);
                 ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
                 PreLoaderScenes.Start(driver.Engine, client);
             }
-            if (keptStore == null)
+            void StartAfterServices()
             {
-                StartGame();
-            }
-            else
-            {
+                collector = collectorStart.GetAwaiter().GetResult();
+                int backendCode = backendStart.GetAwaiter().GetResult();
+                raceServerStart.GetAwaiter().GetResult();
+                if (backendCode != 0)
+                {
+                    driver.Engine.RequestQuit();
+                    return;
+                }
+                if (keptStore == null)
+                {
+                    StartGame();
+                    return;
+                }
                 DamagedSaveScene.Show(driver.Engine, keptStore, () =>
                 {
                     try
@@ -198,13 +203,32 @@ public static class GameEntry
                         driver.Engine.RequestQuit();
                         return;
                     }
+                    if (raceServer == null)
+                        localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
                     StartGame();
                 });
             }
-            return driver.Run();
+            driver.BeforeFrame = frame =>
+            {
+                if (frame == 0)
+                {
+                    timings?.Mark(StartupTimings.WINDOW);
+                    StartAfterServices();
+                }
+                timings?.WatchFrame();
+            };
+            int windowCode = driver.Run();
+            // A backend that could not start ends the game with its own code, whether or not a frame ran.
+            ((IAsyncResult)backendStart).AsyncWaitHandle.WaitOne();
+            int backendCode = backendStart.IsCompletedSuccessfully ? backendStart.Result : 0;
+            return backendCode != 0 ? backendCode : windowCode;
         }
         finally
         {
+            // With no frame run (no window) what started on the other threads is waited for, then closed.
+            collector ??= collectorStart.GetAwaiter().GetResult();
+            ((IAsyncResult)backendStart).AsyncWaitHandle.WaitOne();
+            ((IAsyncResult)raceServerStart).AsyncWaitHandle.WaitOne();
             ClientScenes.mainSceneAdditions = null;
             if (advertOutcome != null)
                 Adverts.kit = new UnavailableAdvertKit();
@@ -247,6 +271,48 @@ public static class GameEntry
             Console.Error.WriteLine("[Game] The analytics collector cannot start: " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>
+    /// The backend client: over HTTP at the given address, else the embedded stand-in opened in the storage folder. A
+    /// damaged store is set aside (its new name in <paramref name="outKeptStore"/>, for the window to tell the player);
+    /// gives <see cref="BACKEND_UNAVAILABLE"/>, with the reason on the console, when the stand-in cannot start.
+    /// </summary>
+    private static int OpenBackend(Uri? inAddress, string inStorageFolder, out EmbeddedBackend? outEmbedded, out IBackendClient? outClient, out string? outKeptStore)
+    {
+        outEmbedded = null;
+        outClient = null;
+        outKeptStore = null;
+        if (inAddress != null)
+        {
+            outClient = new HttpBackendClient(inAddress);
+            return 0;
+        }
+        try
+        {
+            outEmbedded = OpenEmbeddedBackend(inStorageFolder);
+            outClient = outEmbedded.client;
+        }
+        catch (DamagedStoreException e)
+        {
+            // The player is told in the window; the damaged file is kept beside the new store that starting again makes.
+            try
+            {
+                outKeptStore = BackendStore.SetAside(Path.GetDirectoryName(e.FilePath)!, DateTime.UtcNow);
+            }
+            catch (Exception moved) when (moved is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"[Game] {e.Message}, and it could not be set aside: {moved.Message}");
+                return BACKEND_UNAVAILABLE;
+            }
+            Console.Error.WriteLine($"[Game] {e.Message}; it was kept as {outKeptStore}");
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("[Game] The embedded backend cannot start: " + e.Message);
+            return BACKEND_UNAVAILABLE;
+        }
+        return 0;
     }
 
     private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>
