@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Net;
 using System.Net.Sockets;
 using ZarnBackendService;
@@ -142,6 +143,10 @@ public static class GameEntry
                     return storeCode;
                 throw;
             }
+            // Asked to end (a log-out, a kill or Ctrl+C), the game quits as it does when its window closes: at the end
+            // of the frame, through its quitting callbacks, which keep the player's state.
+            using PosixSignalRegistration? terminate = QuitOnSignal(PosixSignal.SIGTERM, driver.Engine);
+            using PosixSignalRegistration? interrupt = QuitOnSignal(PosixSignal.SIGINT, driver.Engine);
             if (AutoRacePlayer.pitDriver is { } pitDriver)
             {
                 driver.ScreenshotAt = _ => pitDriver.TakePendingShot();
@@ -332,6 +337,23 @@ public static class GameEntry
         TestSceneUI.LoadShippedTexts(driver.Engine);
         driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
         return driver.Run();
+    }
+
+    /// <summary>Quits the engine at the end of its frame on the signal, in place of ending the process; none where the platform has no such signal.</summary>
+    private static PosixSignalRegistration? QuitOnSignal(PosixSignal inSignal, ZarnEngine.Engine inEngine)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(inSignal, inContext =>
+            {
+                inContext.Cancel = true;
+                inEngine.RequestQuit();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The "--scene NAME" flag: a registered test scene, or null when absent; an unknown name lists the known ones.</summary>

@@ -117,6 +117,51 @@ public sealed class GameWindowTests
     }
 
     [DisplayFact]
+    public async Task AskedToEndByASignalTheGameQuitsAsWhenItsWindowCloses()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-term-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (string arg in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "ZarnGame.dll"), "--storage", folder })
+                start.ArgumentList.Add(arg);
+            using var game = System.Diagnostics.Process.Start(start)!;
+            var output = new System.Text.StringBuilder();
+            var started = new TaskCompletionSource();
+            game.OutputDataReceived += (_, e) =>
+            {
+                lock (output)
+                    output.AppendLine(e.Data);
+                if (e.Data?.Contains("[Race Server]", StringComparison.Ordinal) == true)
+                    started.TrySetResult();
+            };
+            game.BeginOutputReadLine();
+            Task<string> error = game.StandardError.ReadToEndAsync();
+            await started.Task.WaitAsync(TimeSpan.FromMinutes(1));
+            await Task.Delay(2000);
+            using (var term = System.Diagnostics.Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!)
+                await term.WaitForExitAsync();
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            try
+            {
+                await game.WaitForExitAsync(limit.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                game.Kill(true);
+                Assert.Fail("the game was still running a minute after it was asked to end");
+            }
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}; {await error}");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [DisplayFact]
     public void ASecondWindowDrawsTextAsTheFirstDid()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zarn-text-" + Guid.NewGuid().ToString("N"));
