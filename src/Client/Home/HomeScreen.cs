@@ -49,8 +49,6 @@ public sealed class HomeScreen : HomeScreenNew
     public static HomeScreen BuildClassic(Scene inScene)
     {
         HomeScreen screen = Build<HomeScreen>(inScene, SCREEN_NAME);
-        // The back key does nothing here, so the bar offers no back button either.
-        screen.navBarSettings.showBackButton = false;
         SceneObject content = screen.SceneObject.FindChild("Content") ?? screen.SceneObject;
         screen.racesPage = content;
         screen.faqButton = LinkButton(content, "FAQButton", 0, PreferencesScreen.FAQ_KEY);

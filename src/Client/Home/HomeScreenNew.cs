@@ -112,7 +112,9 @@ public class HomeScreenNew : UIScreen
         SceneObject root = UIBuild.Canvas(inScene, inName).SceneObject;
         SceneObject content = UIBuild.BelowTopBar(root);
         var screen = root.AddComponent<T>();
-        // The home screen's bar: counters, calendar, store and menu; no continue and no home button.
+        // The home screen's bar: counters, calendar, store and menu; no back, continue or home button, however the
+        // player came here (from the preferences the bar kept their back button).
+        screen.navBarSettings.showBackButton = false;
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showStaff = true;

@@ -89,6 +89,8 @@ public sealed class PreferencesScreenTests : IDisposable
             Continue();
             Settle(() => mClient.UI.currentScreen is HomeScreenNew);
             Assert.Equal(FrontendState.NEW_HOME_SCREEN, mClient.UI.currentScreenName);
+            // Home again from the preferences, its bar has no back button.
+            Assert.False(UIManager.instance!.navigationBars!.frontendTopBar!.backButton!.SceneObject.ActiveInHierarchy);
             Assert.Equal(SystemLanguage.French, Localisation.currentLanguage);
             Assert.Equal(1, changes);
 
