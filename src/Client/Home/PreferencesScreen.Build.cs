@@ -202,7 +202,7 @@ public sealed partial class PreferencesScreen
         deleteAccountButton = WideButton(column, "DeleteAccount", 11, DELETE_KEY, UIDialogLayout.BUTTON);
         resetProgressButton = WideButton(column, "ResetProgress", 12, RESET_KEY, UIDialogLayout.BUTTON);
         SceneObject id = Row(column, "PlayerID", 13, PLAYER_ID_KEY);
-        backendIDLabel = UIBuild.Label(UIBuild.Element(id, "Value", UIBuild.TOP_LEFT, new Vector2(150f, 0f), new Vector2(COLUMN_WIDTH - 150f, 36f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        backendIDLabel = UIBuild.Label(UIBuild.Element(id, "Value", UIBuild.TOP_LEFT, new Vector2(150f, 0f), new Vector2(COLUMN_WIDTH - 160f, 36f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
     }
 
     private void BuildSupportColumn(SceneObject inRoot)
