@@ -10,15 +10,19 @@ namespace ZarnBench;
 /// portraits scene (an engineer, a fan and a driver, sixteen generated people) with one more driver beside them,
 /// and each frame draws one generated face anew, as a list binding a row would. Headless it times 3,000 frames
 /// (after 300 unmeasured) on the recording canvas with the bytes allocated; "--window" times whole frames in a
-/// 1280x720 window with the frame rate unlimited.
+/// 1280x720 window with the frame rate unlimited. "--uncached" draws every face layer by layer each frame, as
+/// before the faces were kept as pictures, for a comparison in the same minutes.
 /// </summary>
 public static class PortraitFrameRun
 {
     private const int WARM_UP = 300;
+    private static bool sUncached;
+    private static readonly List<UIPictureCache> sPictures = new();
 
     public static int Run(string[] inArgs)
     {
         bool window = inArgs.Contains("--window");
+        sUncached = inArgs.Contains("--uncached");
         int frames = FrameTimer.FrameCount(inArgs);
         EngineLog.EchoToConsole = false;
         return FrameTimer.InTemporaryFolder("portrait-frames", folder => window ? RunWindow(folder, frames) : RunHeadless(folder, frames));
@@ -32,6 +36,11 @@ public static class PortraitFrameRun
         SceneObject root = screen.driver.SceneObject.Parent!;
         UICharacterPortrait extra = UICharacterPortrait.Build(root, "Twentieth", new Vector2(40f, -480f), new Vector2(PortraitsTestScene.SMALL, PortraitsTestScene.SMALL));
         extra.SetPortrait(PortraitsTestScene.DRIVER_CODE);
+        sPictures.Clear();
+        root.GetComponentsInChildren(sPictures, true);
+        if (sUncached)
+            foreach (UIPictureCache picture in sPictures)
+                picture.Enabled = false;
         int next = 0;
         return () => screen.DrawGenerated(next++ % PortraitsTestScene.GENERATED);
     }
@@ -81,6 +90,7 @@ public static class PortraitFrameRun
         if (exit != 0)
             return exit;
         FrameTimer.Report("portrait-frames", "window", timer.Times, timer.CpuMilliseconds / inFrames);
+        Console.WriteLine(FormattableString.Invariant($"  faces drawn into their pictures {sPictures.Sum(p => p.Renders)} times over {WARM_UP + inFrames} frames"));
         return 0;
     }
 }
