@@ -10,15 +10,22 @@ namespace ZarnBench;
 /// portraits scene (an engineer, a fan and a driver, sixteen generated people) with one more driver beside them,
 /// and each frame draws one generated face anew, as a list binding a row would. Headless it times 3,000 frames
 /// (after 300 unmeasured) on the recording canvas with the bytes allocated; "--window" times whole frames in a
-/// 1280x720 window with the frame rate unlimited.
+/// 1280x720 window with the frame rate unlimited. "--uncached" draws every face layer by layer each frame, as
+/// before the faces were kept as pictures, for a comparison in the same minutes; "--still" draws no face anew, every frame drawn all the same (a screen of
+/// twenty faces under something else that moves).
 /// </summary>
 public static class PortraitFrameRun
 {
     private const int WARM_UP = 300;
+    private static bool sUncached;
+    private static bool sStill;
+    private static readonly List<UIPictureCache> sPictures = new();
 
     public static int Run(string[] inArgs)
     {
         bool window = inArgs.Contains("--window");
+        sUncached = inArgs.Contains("--uncached");
+        sStill = inArgs.Contains("--still");
         int frames = FrameTimer.FrameCount(inArgs);
         EngineLog.EchoToConsole = false;
         return FrameTimer.InTemporaryFolder("portrait-frames", folder => window ? RunWindow(folder, frames) : RunHeadless(folder, frames));
@@ -32,8 +39,13 @@ public static class PortraitFrameRun
         SceneObject root = screen.driver.SceneObject.Parent!;
         UICharacterPortrait extra = UICharacterPortrait.Build(root, "Twentieth", new Vector2(40f, -480f), new Vector2(PortraitsTestScene.SMALL, PortraitsTestScene.SMALL));
         extra.SetPortrait(PortraitsTestScene.DRIVER_CODE);
+        sPictures.Clear();
+        root.GetComponentsInChildren(sPictures, true);
+        if (sUncached)
+            foreach (UIPictureCache picture in sPictures)
+                picture.Enabled = false;
         int next = 0;
-        return () => screen.DrawGenerated(next++ % PortraitsTestScene.GENERATED);
+        return sStill ? () => { } : () => screen.DrawGenerated(next++ % PortraitsTestScene.GENERATED);
     }
 
     private static int RunHeadless(string inFolder, int inFrames)
@@ -69,7 +81,7 @@ public static class PortraitFrameRun
 
     private static int RunWindow(string inFolder, int inFrames)
     {
-        var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn portrait frames" };
+        var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn portrait frames", DrawEveryFrame = sStill };
         var driver = new WindowDriver(options);
         driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
         Action redraw = BuildScreen(driver.Engine);
@@ -81,6 +93,7 @@ public static class PortraitFrameRun
         if (exit != 0)
             return exit;
         FrameTimer.Report("portrait-frames", "window", timer.Times, timer.CpuMilliseconds / inFrames);
+        Console.WriteLine(FormattableString.Invariant($"  faces drawn into their pictures {sPictures.Sum(p => p.Renders)} times over {WARM_UP + inFrames} frames"));
         return 0;
     }
 }

@@ -14,10 +14,13 @@ internal sealed class Art
     private readonly IReadOnlyDictionary<string, string> mGlyphs;
     private int mIds;
 
-    public Art(ArtStyle inStyle, IReadOnlyDictionary<string, string> inGlyphs)
+    private readonly IReadOnlyList<WorldMapArt.Shape> mWorld;
+
+    public Art(ArtStyle inStyle, IReadOnlyDictionary<string, string> inGlyphs, IReadOnlyList<WorldMapArt.Shape>? inWorld = null)
     {
         mStyle = inStyle;
         mGlyphs = inGlyphs;
+        mWorld = inWorld ?? [];
     }
 
     /// <summary>
@@ -71,6 +74,7 @@ internal sealed class Art
             case "wire": Wire(body, defs, w, h, colour, glyph); break;
             case "badge": Badge(body, defs, w, h, colour, glyph); break;
             case "car": Car(body, defs, w, h, colour); break;
+            case "worldmap": WorldMapArt.Draw(body, defs, w, h, mWorld, colour); break;
             case "part": Part(body, defs, w, h, glyph, int.Parse(inSprite.Field("level", "0"), CultureInfo.InvariantCulture), false); break;
             case "partMask": Part(body, defs, w, h, glyph, 0, true); break;
             case "blank": body.Append($"<circle cx=\"{N(w / 2f)}\" cy=\"{N(h / 2f)}\" r=\"{N(w * 0.36f)}\" fill=\"#FFFFFF\" fill-opacity=\"0.06\" stroke=\"#FFFFFF\" stroke-opacity=\"0.25\" stroke-width=\"1.5\" stroke-dasharray=\"3 3\"/>"); break;

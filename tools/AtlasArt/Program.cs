@@ -6,7 +6,7 @@ using ZarnAtlasArt;
 
 // Draws the client's sprite atlases from their vector art: data/ui/art/atlases.json names every sprite, its template
 // and its tone; the style sheet (data/ui/style.json) gives the colours, corners and line; glyphs.svg the icons'
-// drawings and flags.txt the nationalities' flags. Writes <Atlas>.png and .json (1x) and <Atlas>@2x.png and .json
+// drawings, flags.txt the nationalities' flags and worldmap.txt the world map's outlines. Writes <Atlas>.png and .json (1x) and <Atlas>@2x.png and .json
 // beside them, and ContactSheet.png: every sprite with its atlas and name, for review.
 if (args.Length < 2)
 {
@@ -24,7 +24,7 @@ try
     foreach (string[] flag in flags.Where(f => f.Length < 3))
         throw new InvalidDataException($"flags.txt: the line of {flag[0]} needs a pattern and its colours");
     using JsonDocument manifest = JsonDocument.Parse(File.ReadAllText(Path.Combine(ui, "art", "atlases.json")));
-    var art = new Art(style, glyphs);
+    var art = new Art(style, glyphs, WorldMapArt.Read(Path.Combine(ui, "art", "worldmap.txt")));
     Directory.CreateDirectory(output);
     var sheet = new List<(string atlas, SpriteEntry sprite, SKBitmap picture)>();
     foreach (JsonProperty atlas in manifest.RootElement.GetProperty("atlases").EnumerateObject())

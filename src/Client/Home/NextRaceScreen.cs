@@ -12,8 +12,13 @@ public sealed class NextRaceScreen : UIScreen
     public const string SCREEN_NAME = "NextRaceScreen";
     public const string TITLE = "ZQK_Frontend_16970034";
     public const string REPLAY = "ZQK_Frontend_16970035";
-    private const float MAP_WIDTH = 760f;
-    private const float MAP_HEIGHT = 380f;
+    public const string WORLD_MAP = "WorldMap";
+    private const float VIEW_WIDTH = 760f;
+    private const float VIEW_HEIGHT = 380f;
+    /// <summary>The map is drawn larger than its view, so that centring on a venue moves it.</summary>
+    private const float MAP_WIDTH = 1216f;
+    private const float MAP_HEIGHT = 608f;
+    private const float PIN = 22f;
 
     /// <summary>Where each venue lies, as longitude and latitude in degrees, by its circuit value.</summary>
     private static readonly Vector2[] sVenues =
@@ -25,6 +30,7 @@ public sealed class NextRaceScreen : UIScreen
     ];
 
     public UIHomeScreenCircuitDetails circuitDetails = null!;
+    public UIMapController mapController = null!;
     public SceneObject[] mapIcons = Array.Empty<SceneObject>();
     public SceneObject replayKit = null!;
     public Button replayKitButton = null!;
@@ -38,16 +44,35 @@ public sealed class NextRaceScreen : UIScreen
         RectTransform details = UIBuild.Element(content, "Details", UIBuild.TOP_LEFT, new Vector2(40f, -80f), new Vector2(400f, 182f));
         UIBuild.Image(details, UIDialogLayout.PANEL);
         screen.circuitDetails = UIHomeScreenCircuitDetails.Build(details.SceneObject, "CircuitDetails", new Vector2(16f, -16f), 368f);
-        RectTransform map = UIBuild.Element(content, "Map", new Vector2(1f, 1f), new Vector2(-40f, -80f), new Vector2(MAP_WIDTH, MAP_HEIGHT));
-        UIBuild.Image(map, new Color(0.12f, 0.2f, 0.3f));
+        // The world map, larger than its view, scrolls to the venue; its pins stand where the venues lie on it.
+        ScrollRect scroll = UIBuild.ScrollView(content, "Map", new Vector2(-40f, -80f), new Vector2(VIEW_WIDTH, VIEW_HEIGHT));
+        RectTransform view = scroll.SceneObject.GetComponent<RectTransform>()!;
+        view.anchorMin = view.anchorMax = view.pivot = new Vector2(1f, 1f);
+        scroll.horizontal = true;
+        scroll.vertical = true;
+        RectTransform map = scroll.content!;
+        if (map.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout)
+            layout.Destroy();
+        map.sizeDelta = new Vector2(MAP_WIDTH, MAP_HEIGHT);
+        UIImage world = UIBuild.Image(map, Color.white, AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend3, WORLD_MAP));
+        world.raycastTarget = true;
         screen.mapIcons = new SceneObject[sVenues.Length];
         for (int i = 0; i < sVenues.Length; i++)
         {
             Vector2 place = MapPoint(sVenues[i]);
-            RectTransform icon = UIBuild.Element(map.SceneObject, ((ECircuit)i).ToString(), UIBuild.TOP_LEFT, place - new Vector2(9f, -9f), new Vector2(18f, 18f));
-            UIBuild.Image(icon, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced);
+            RectTransform icon = UIBuild.Element(map.SceneObject, ((ECircuit)i).ToString(), UIBuild.TOP_LEFT, place - new Vector2(PIN / 2f, -PIN / 2f), new Vector2(PIN, PIN));
+            UIBuild.Image(icon, Color.white, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+            RectTransform dot = UIBuild.Element(icon.SceneObject, "Venue", UIBuild.CENTRE, Vector2.Zero, new Vector2(PIN - 6f, PIN - 6f));
+            UIBuild.Image(dot, UIDialogLayout.ACCENT, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
             screen.mapIcons[i] = icon.SceneObject;
         }
+        screen.mapController = map.SceneObject.AddComponent<UIMapController>();
+        screen.mapController.scrollRect = scroll;
+        screen.mapController.scrollTransform = view;
+        screen.mapController.contentRect = map;
+        screen.mapController.centeringTarget = UIBuild.Element(scroll.SceneObject, "CentringTarget", UIBuild.CENTRE, Vector2.Zero, new Vector2(2f, 2f));
+        screen.mapController.yOffset = 0f;
+        screen.mapController.yOffsetStartNode = 0f;
         RectTransform replay = UIBuild.Element(content, "ReplayKit", new Vector2(1f, 1f), new Vector2(-40f, -480f), new Vector2(240f, 50f));
         screen.replayKit = replay.SceneObject;
         screen.replayKitButton = UIBuild.Button(replay, "", UIDialogLayout.BUTTON, 18);
@@ -76,6 +101,8 @@ public sealed class NextRaceScreen : UIScreen
             int shown = (int)circuit.CircuitEnum;
             for (int i = 0; i < mapIcons.Length; i++)
                 mapIcons[i].SetActive(i == shown);
+            if (shown >= 0 && shown < mapIcons.Length)
+                mapController.CenterOnNode(mapIcons[shown].GetComponent<RectTransform>(), true, false, null);
             AudioManager.instance?.PlayAnimationQue(AudioManager.SoundQue.NextLocation_Animation);
         }
         replayKit.SetActive(false);

@@ -50,6 +50,17 @@ public interface ICanvas
     {
     }
 
+    /// <summary>
+    /// Whether <see cref="DrawPicture"/> puts a picture cache's texture on the screen here; where it does not, the
+    /// UI draws a cached tree as it is.
+    /// </summary>
+    bool KeepsPictures => false;
+
+    /// <summary>Puts the picture of a cache, drawn anew when its drawing changed, over the destination at the alpha.</summary>
+    void DrawPicture(UIPictureCache inPicture, RectangleF inDestination, float inAlpha)
+    {
+    }
+
     /// <summary>Notes where an inline sprite that no atlas has would stand; nothing is drawn (a recording keeps it).</summary>
     void MarkMissingSprite(string inName, RectangleF inRect)
     {

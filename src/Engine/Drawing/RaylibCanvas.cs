@@ -9,6 +9,9 @@ internal sealed class RaylibCanvas : ICanvas
 {
     private readonly ClipStack mClips = new();
     private readonly Stack<Shader?> mEffects = new();
+    private static RaylibCanvas? sPictureCanvas;
+    private Action? mPause;
+    private Action? mResume;
 
     public int Width => Raylib.GetScreenWidth();
 
@@ -112,6 +115,41 @@ internal sealed class RaylibCanvas : ICanvas
             Raylib.EndShaderMode();
         if (mEffects.TryPeek(out Shader? outer) && outer is { } o)
             Raylib.BeginShaderMode(o);
+    }
+
+    public bool KeepsPictures => true;
+
+    public void DrawPicture(UIPictureCache inPicture, RectangleF inDestination, float inAlpha)
+    {
+        Texture2D texture = inPicture.Texture(sPictureCanvas ??= new RaylibCanvas(), mPause ??= PausePicture, mResume ??= ResumePicture);
+        byte a = (byte)MathF.Round(Math.Clamp(inAlpha, 0f, 1f) * 255f);
+        // The picture's colour is kept multiplied by its alpha (render textures are stored bottom-up).
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height),
+            new Rectangle(inDestination.X, inDestination.Y, texture.Width, texture.Height), Vector2.Zero, 0f, new Color(a, a, a, a));
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>Draws a picture into its texture if it changed, outside any frame's drawing.</summary>
+    internal void PreparePicture(UIPictureCache inPicture) => inPicture.Texture(sPictureCanvas ??= new RaylibCanvas(), sNothing, sNothing);
+
+    private static readonly Action sNothing = static () => { };
+
+    // A picture is drawn into its texture outside the screen's scissor rect and shader, which come back after it.
+    private void PausePicture()
+    {
+        if (!mClips.IsEmpty)
+            Raylib.EndScissorMode();
+        if (mEffects.TryPeek(out Shader? shader) && shader != null)
+            Raylib.EndShaderMode();
+    }
+
+    private void ResumePicture()
+    {
+        if (!mClips.IsEmpty)
+            BeginScissor(mClips.Current);
+        if (mEffects.TryPeek(out Shader? shader) && shader is { } s)
+            Raylib.BeginShaderMode(s);
     }
 
     private static void BeginScissor(RectangleF inRect)

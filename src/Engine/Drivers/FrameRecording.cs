@@ -21,11 +21,13 @@ internal sealed class FrameRecording : ICanvas
         PopClip,
         BeginEffect,
         EndEffect,
+        Picture,
     }
 
     // A triangle keeps its corners in (x, y), (width, height) and the source rect's position.
     private readonly record struct Command(Kind kind, float x, float y, float width, float height, int size, Colour colour, string? text,
-        FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false, Material? material = null);
+        FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false, Material? material = null,
+        UIPictureCache? picture = null);
 
     private readonly ICanvas mTarget;
     private List<Command> mRecorded = new();
@@ -79,6 +81,13 @@ internal sealed class FrameRecording : ICanvas
 
     public void EndEffect() => mRecorded.Add(new Command(Kind.EndEffect, 0, 0, 0, 0, 0, default, null));
 
+    public bool KeepsPictures => mTarget.KeepsPictures;
+
+    // A picture whose drawing changed is a new version: the frame is then not the one shown.
+    public void DrawPicture(UIPictureCache inPicture, RectangleF inDestination, float inAlpha) =>
+        mRecorded.Add(new Command(Kind.Picture, inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height, inPicture.ContentVersion,
+            Colour.White.Faded(inAlpha), null, picture: inPicture));
+
     /// <summary>Whether the recorded frame would put on the screen exactly what the last drawn frame did.</summary>
     public bool IsSameAsShown()
     {
@@ -98,7 +107,39 @@ internal sealed class FrameRecording : ICanvas
     /// <summary>Draws the recorded frame on the target canvas; it is then the frame on the screen.</summary>
     public void Replay()
     {
+        Replay(mRecorded, mTarget);
+        Keep();
+    }
+
+    /// <summary>
+    /// Draws the recorded frame's changed pictures into their textures, before the screen's drawing begins: a
+    /// software renderer that had to leave the screen half drawn for a texture would wait on it.
+    /// </summary>
+    public void PreparePictures()
+    {
+        if (mTarget is not RaylibCanvas raylib)
+            return;
         foreach (Command command in mRecorded)
+            if (command.kind == Kind.Picture)
+                raylib.PreparePicture(command.picture!);
+    }
+
+    /// <summary>The recorded frame becomes the one kept as shown, without drawing it.</summary>
+    internal void Keep()
+    {
+        (mShown, mRecorded) = (mRecorded, mShown);
+        mShownClear = mRecordedClear;
+        mShownWidth = Width;
+        mShownHeight = Height;
+    }
+
+    /// <summary>Draws the frame kept as shown again, on any canvas.</summary>
+    internal void ReplayKept(ICanvas inTarget) => Replay(mShown, inTarget);
+
+    private static void Replay(List<Command> inCommands, ICanvas inTarget)
+    {
+        ICanvas mTarget = inTarget;
+        foreach (Command command in inCommands)
         {
             switch (command.kind)
             {
@@ -129,11 +170,10 @@ internal sealed class FrameRecording : ICanvas
                 case Kind.EndEffect:
                     mTarget.EndEffect();
                     break;
+                case Kind.Picture:
+                    mTarget.DrawPicture(command.picture!, new RectangleF(command.x, command.y, command.width, command.height), command.colour.A / 255f);
+                    break;
             }
         }
-        (mShown, mRecorded) = (mRecorded, mShown);
-        mShownClear = mRecordedClear;
-        mShownWidth = Width;
-        mShownHeight = Height;
     }
 }

@@ -138,6 +138,7 @@ public sealed class WindowDriver
                 bool has3D = Engine.Graphics.HasActiveCamera;
                 if (lastFrame || has3D || shot != null || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
                 {
+                    canvas.PreparePictures();
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
                     if (has3D)

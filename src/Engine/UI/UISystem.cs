@@ -226,13 +226,30 @@ public sealed class UISystem
         }
     }
 
-    private void DrawTree(ICanvas inCanvas, RectTransform inRect, float inScale)
+    // A tree under a picture cache is drawn into the cache's picture, where the canvas keeps pictures; the tree's
+    // alphas are then taken relative to the cached element's, whose alpha the picture is put on the screen with.
+    private void DrawTree(ICanvas inCanvas, RectTransform inRect, float inScale, float inAlphaScale = 1f, bool inInPicture = false)
     {
         if (inRect.mPassFrame != PassNumber)
             return;
         SceneObject obj = inRect.SceneObject;
         bool mask = false;
         var components = obj.Components;
+        if (!inInPicture && inCanvas.KeepsPictures)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is UIPictureCache { IsActive: true } picture)
+                {
+                    if (inRect.mAlpha > 0f)
+                    {
+                        picture.Record(inCanvas, inRect.mScreenRect, this, inRect, inScale);
+                        inCanvas.DrawPicture(picture, UIPictureCache.PixelsOf(inRect.mScreenRect), inRect.mAlpha);
+                    }
+                    return;
+                }
+            }
+        }
         for (int i = 0; i < components.Count; i++)
         {
             Component c = components[i];
@@ -245,7 +262,7 @@ public sealed class UISystem
                     recording.CurrentOwner = obj;
                 try
                 {
-                    graphic.Draw(inCanvas, inRect.mScreenRect, inRect.mAlpha, inScale);
+                    graphic.Draw(inCanvas, inRect.mScreenRect, inRect.mAlpha * inAlphaScale, inScale);
                 }
                 catch (Exception e)
                 {
@@ -264,9 +281,12 @@ public sealed class UISystem
         {
             SceneObject child = children[i];
             if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<RectTransform>() is { } childRect)
-                DrawTree(inCanvas, childRect, inScale);
+                DrawTree(inCanvas, childRect, inScale, inAlphaScale, inInPicture);
         }
         if (mask)
             inCanvas.PopClip();
     }
+
+    /// <summary>Draws a cached element's tree as it is, on the cache's own canvas, its alphas relative to the element's.</summary>
+    internal void DrawPictureTree(ICanvas inCanvas, RectTransform inRect, float inScale) => DrawTree(inCanvas, inRect, inScale, 1f / inRect.mAlpha, true);
 }

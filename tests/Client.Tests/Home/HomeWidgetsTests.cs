@@ -89,6 +89,19 @@ public sealed class HomeWidgetsTests
         Assert.Same(HomeScreenNew.NextChampionshipRace(game.player.playerChampionshipData), circuit);
         Assert.Equal([(int)circuit.CircuitEnum], Enumerable.Range(0, next.mapIcons.Length).Where(i => next.mapIcons[i].ActiveSelf));
         Assert.False(next.replayKit.ActiveSelf);
+        // The map is the world drawn by the atlas tool, larger than its view, and it scrolls until the venue is in view.
+        Assert.Equal(NextRaceScreen.WORLD_MAP, next.mapController.contentRect!.SceneObject.GetComponent<UIImage>()!.sprite?.Name);
+        client.Driver.StepUntil(() => next.mapController.isReady && !next.mapController.isAnimating, 300);
+        client.Driver.Step(2);
+        System.Drawing.RectangleF view = next.mapController.scrollTransform!.ScreenRect;
+        System.Drawing.RectangleF venue = next.mapIcons[(int)circuit.CircuitEnum].GetComponent<RectTransform>()!.ScreenRect;
+        System.Drawing.RectangleF world = next.mapController.contentRect!.ScreenRect;
+        Assert.True(world.Width > view.Width * 1.2f && world.Height > view.Height * 1.2f, $"the map {world} is not larger than its view {view}");
+        Assert.True(System.Drawing.RectangleF.Inflate(view, -8f, -8f).Contains(venue), $"the venue at {venue} is not in the map's view {view}");
+        // Centred on the venue, as far as the map's edges let it go.
+        float along = venue.X + venue.Width / 2f - world.X, down = venue.Y + venue.Height / 2f - world.Y;
+        Assert.Equal(Math.Clamp(along - view.Width / 2f, 0f, world.Width - view.Width), view.X - world.X, 4f);
+        Assert.Equal(Math.Clamp(down - view.Height / 2f, 0f, world.Height - view.Height), view.Y - world.Y, 4f);
         // Once the team has a name the card shows it.
         MultiplayerClient.instance!.data.SetPlayerName("Night Owls");
         client.UI.ChangeScreen(HomeScreenNew.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);

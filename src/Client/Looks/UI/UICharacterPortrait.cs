@@ -13,6 +13,8 @@ public class UICharacterPortrait : Component
     public UICharacterPortraitBody? body;
     public UIImage? photo;
 
+    private readonly List<UIImage> mLayers = new();
+
     /// <summary>
     /// A portrait of a size: the photo, and over it the body widget with every layer, all filling the rect; the
     /// body is shown until a driver with a photograph is set.
@@ -76,6 +78,49 @@ public class UICharacterPortrait : Component
 
     /// <summary>A fan drawn from the fan's own portrait (shared, not copied), in one colour of its preset.</summary>
     public void SetFanPortrait(PortraitData inData) => body?.SetFanPortrait(inData);
+
+    /// <summary>
+    /// Draws the face, as the UI would, on a display that draws itself: each shown layer (the photograph, or the
+    /// body's layers back to front) over the rect in its colour and the alpha of its groups. The portrait itself may
+    /// lie in an inactive holder, never drawn by the UI.
+    /// </summary>
+    public void DrawOn(ICanvas inCanvas, System.Drawing.RectangleF inRect)
+    {
+        if (mLayers.Count == 0)
+            SceneObject.GetComponentsInChildren(mLayers, true);
+        foreach (UIImage layer in mLayers)
+        {
+            if (layer.isDestroyed || !layer.enabled || layer.sprite is not { } sprite)
+                continue;
+            float alpha = Alpha(layer.SceneObject);
+            if (alpha <= 0f)
+                continue;
+            System.Drawing.RectangleF rect = inRect;
+            if (layer.preserveAspect && sprite.Rect.Width > 0f && sprite.Rect.Height > 0f)
+            {
+                float fit = MathF.Min(inRect.Width / sprite.Rect.Width, inRect.Height / sprite.Rect.Height);
+                float w = sprite.Rect.Width * fit, h = sprite.Rect.Height * fit;
+                rect = new System.Drawing.RectangleF(inRect.X + (inRect.Width - w) / 2f, inRect.Y + (inRect.Height - h) / 2f, w, h);
+            }
+            inCanvas.DrawSprite(sprite, sprite.Rect, rect, layer.color.ToEngine().Faded(alpha), layer.greyscale);
+        }
+    }
+
+    // The alpha of the groups from a layer up to the portrait; 0 where an object between them is hidden.
+    private float Alpha(SceneObject inLayer)
+    {
+        float alpha = 1f;
+        for (SceneObject? o = inLayer; o != null; o = o.Parent)
+        {
+            if (!o.ActiveSelf)
+                return 0f;
+            if (o.GetComponent<CanvasGroup>() is { } group)
+                alpha *= group.alpha;
+            if (o == SceneObject)
+                break;
+        }
+        return alpha;
+    }
 
     /// <summary>The photograph of a design's image name, from the characters atlas where the drivers' photographs are kept.</summary>
     public static Sprite? Photo(string inImage) => AtlasManager.current?.GetSprite(AtlasManager.Atlas.CharactersDriversBody, inImage);

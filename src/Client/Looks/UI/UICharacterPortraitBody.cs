@@ -54,6 +54,8 @@ public sealed class UICharacterPortraitBody : Component
     {
         RectTransform rect = UIBuild.Stretch(inParent, "Body");
         var widget = rect.SceneObject.AddComponent<UICharacterPortraitBody>();
+        // A dozen full-size layers are drawn once into a picture of the face, then shown as one.
+        rect.SceneObject.AddComponent<UIPictureCache>();
         widget.head = Layer(rect.SceneObject, "Head");
         RectTransform driver = UIBuild.Stretch(rect.SceneObject, "DriverBody");
         widget.driverBodyCanvaeGroup = driver.SceneObject.AddComponent<CanvasGroup>();

@@ -21,6 +21,7 @@ public sealed partial class SessionHUD
 
     public const float CARD_WIDTH = 430f;
     public const float CARD_HEIGHT = 168f;
+    private const float CARD_FACE = 48f;
     private const float MARGIN = 16f;
     private const int ENGINE_COLUMNS = 2;
     private static readonly Colour CARD = new(16, 20, 26, 225);
@@ -267,9 +268,19 @@ public sealed partial class SessionHUD
             return;
         MultiplayerVehicleData data = vehicle.vehicleData;
         inCanvas.DrawRectangle(x, y, 10f, CARD_HEIGHT, TopDownMap.TeamColour(vehicle));
-        buttons.portrait.label = widget.driverPositionLabel.text;
+        bool face = widget.portraitSet && widget.portrait != null;
+        buttons.portrait.label = face ? string.Empty : widget.driverPositionLabel.text;
         buttons.portrait.interactable = !widget.selected;
         buttons.portrait.Draw(inCanvas, x + 22f, y + 12f, 52f, 52f);
+        if (face)
+        {
+            widget.portrait!.DrawOn(inCanvas, new System.Drawing.RectangleF(x + 24f, y + 14f, CARD_FACE, CARD_FACE));
+            // The position stays readable in the face's corner.
+            string position = widget.driverPositionLabel.text;
+            float width = inCanvas.MeasureText(position, 16) + 8f;
+            inCanvas.DrawRectangle(x + 74f - width, y + 46f, width, 18f, OVERLAY);
+            inCanvas.DrawText(position, x + 78f - width, y + 47f, 16, ScreenDrawing.TEXT);
+        }
         inCanvas.DrawText(widget.driverNameLabel.text, x + 86f, y + 12f, 24, widget.selected ? SELECTED_NAME : ScreenDrawing.TEXT);
         inCanvas.DrawText(widget.driverCurrentLapLabel.text, x + 86f, y + 42f, 18, ScreenDrawing.DIM_TEXT);
         DrawTyre(inCanvas, widget, buttons, data, x + CARD_WIDTH - 96f, y + 12f);

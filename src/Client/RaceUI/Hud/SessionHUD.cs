@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -84,6 +85,14 @@ public sealed partial class SessionHUD : UIScreen
         driverPanelManager.OnStart();
         StartSlots();
         strategyEntry.rules = rules;
+        // The cards' faces are portraits of the UI kept in a hidden holder; the display draws them on its cards.
+        SceneObject? faces = IsAttached ? UIBuild.Element(SceneObject, "CardFaces", UIBuild.TOP_LEFT, Vector2.Zero, Vector2.One).SceneObject : null;
+        faces?.SetActive(false);
+        for (int i = 0; i < sessionDriverWidgets.Length && faces != null; i++)
+        {
+            sessionDriverWidgets[i].portrait = UICharacterPortrait.Build<UISessionDriverPortrait>(faces, "Face" + i, Vector2.Zero, new Vector2(CARD_FACE, CARD_FACE));
+            sessionDriverWidgets[i].UpdatePortrait();
+        }
         foreach (UISessionDriverWidget widget in sessionDriverWidgets)
         {
             widget.rules = rules;

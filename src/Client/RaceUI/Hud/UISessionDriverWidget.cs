@@ -74,6 +74,10 @@ public sealed class UISessionDriverWidget
     public bool selected;
     public bool dilemmaShown;
 
+    /// <summary>The driver's face, kept by the display out of the UI's drawing; shown once a driver card is set in it.</summary>
+    public UISessionDriverPortrait? portrait;
+    public bool portraitSet;
+
     public SessionHUDRules rules = new();
     public UIDriverPanelManager? panelManager;
 
@@ -165,6 +169,15 @@ public sealed class UISessionDriverWidget
             return;
         mDriver = mVehicle.driver;
         driverNameLabel.SetText(StandingsRow.DriverName(mVehicle));
+        UpdatePortrait();
+    }
+
+    /// <summary>Puts the card of the car's driver in the portrait; the face shows only for a driver with a card.</summary>
+    public void UpdatePortrait()
+    {
+        DriverInventoryItem? card = mDriver?.GetTeam()?.GetDriverCard(mDriver.teamDriverID);
+        portraitSet = portrait != null && card?.data != null;
+        portrait?.SetPortrait(card);
     }
 
     public void SetState(State inState, bool inIsReset = false)
