@@ -13,6 +13,7 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
     public Button viewButton = null!;
     public SceneObject championshipObjects = null!;
     public SceneObject tournamentObjects = null!;
+    public UITournamentRules tournamentRules = null!;
 
     public static ChampionshipOverviewDialogBox Build(SceneObject inCanvas)
     {
@@ -28,6 +29,7 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
         dialog.championship = UIChampionship.Build(dialog.championshipObjects, "Card", 30f, -76f);
         dialog.series = UISeries.Build(dialog.championshipObjects, "Series", 350f, -76f, 380f);
         dialog.tournamentObjects = CareerLayout.Group(panel, "Tournament");
+        dialog.tournamentRules = UITournamentRules.Build(dialog.tournamentObjects);
         return dialog;
     }
 
@@ -36,7 +38,13 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
         bool tournament = inMode == GameModes.Tournament;
         championshipObjects.SetActive(!tournament);
         tournamentObjects.SetActive(tournament);
-        if (!tournament)
+        // The ladder and rank table belong to the career; the masters rules lead nowhere further.
+        viewButton.SceneObject.SetActive(!tournament);
+        if (tournament)
+        {
+            tournamentRules.Setup();
+        }
+        else
         {
             PlayerChampionship? player = Game.instance?.player?.playerChampionshipData;
             championship.Setup(player?.currentChampionship);

@@ -186,13 +186,11 @@ public sealed class LeaderboardScreen : UIScreen
         }
     }
 
-    // Without a social-network log-in there is no friends board: the board shown before stays.
+    // Without a social-network log-in the link dialog is offered; closed unlinked, the board shown before stays.
     private void OnFriendsTab()
     {
-        if (Leaderboards.isSocialFriendsActive())
-            SetupLeague(LeaderboardType.Friends);
-        else
-            SetupLeague(mPreviousLeaderboard);
+        LeaderboardType previous = mPreviousLeaderboard;
+        LeaderboardFriendsTab.Open(() => SetupLeague(LeaderboardType.Friends), () => SetupLeague(previous));
     }
 
     private void OnRowPressed(LeaderboardEntry inRow)
