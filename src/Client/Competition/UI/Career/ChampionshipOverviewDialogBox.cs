@@ -14,6 +14,7 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
     public SceneObject championshipObjects = null!;
     public SceneObject tournamentObjects = null!;
     public UITournamentRules tournamentRules = null!;
+    public UIText title = null!;
 
     public static ChampionshipOverviewDialogBox Build(SceneObject inCanvas)
     {
@@ -21,6 +22,7 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
         UIBuild.Localise(layout.title, CareerTexts.OVERVIEW_TITLE);
         Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.CLOSE, 0.3f, UIDialogLayout.BUTTON);
         var dialog = layout.root.AddComponent<ChampionshipOverviewDialogBox>();
+        dialog.title = layout.title;
         dialog.backButtons = [back];
         dialog.viewButton = layout.AddButtonFor("ViewButton", CareerTexts.VIEW, 0.7f, UIDialogLayout.CONFIRM);
         dialog.viewButton.onClick.AddListener(dialog.OnViewButton);
@@ -40,6 +42,7 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
         tournamentObjects.SetActive(tournament);
         // The ladder and rank table belong to the career; the masters rules lead nowhere further.
         viewButton.SceneObject.SetActive(!tournament);
+        UIBuild.Localise(title, tournament ? MastersTexts.TITLE : CareerTexts.OVERVIEW_TITLE);
         if (tournament)
         {
             tournamentRules.Setup();

@@ -51,11 +51,13 @@ public sealed class MastersCalendarScreen : UIScreen
 
         screen.scrollRect = UIBuild.ScrollView(content, "Days", new Vector2(390f, -70f), new Vector2(650f, 520f));
         SceneObject list = screen.scrollRect.content!.SceneObject;
-        screen.tracker = UIBuild.Element(list, "Tracker", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(630f, DAY_STEP));
-        UIBuild.Image(screen.tracker, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
         screen.dayEntries = new UIDayEntry[DAY_WIDGETS];
         for (int k = 0; k < DAY_WIDGETS; k++)
             screen.dayEntries[k] = UIDayEntry.Build(list, "Day" + k.ToString(CultureInfo.InvariantCulture), -2f - k * DAY_STEP, screen.Refresh);
+        // The marker behind today's entry: the list lays its children out, so it rides inside the entry it marks.
+        screen.tracker = UIBuild.Stretch(screen.dayEntries[0].SceneObject, "Tracker");
+        UIBuild.Image(screen.tracker, LeaderboardEntry.PLAYER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        screen.tracker.SceneObject.SiblingIndex = 0;
         return screen;
     }
 
@@ -99,7 +101,10 @@ public sealed class MastersCalendarScreen : UIScreen
         }
         tracker.SceneObject.SetActive(mTargetDay >= 0);
         if (mTargetDay >= 0)
-            tracker.anchoredPosition = new Vector2(0f, -mTargetDay * DAY_STEP);
+        {
+            tracker.SceneObject.SetParent(dayEntries[mTargetDay].SceneObject);
+            tracker.SceneObject.SiblingIndex = 0;
+        }
         pointsLabel.SetText(MastersTexts.Points(masters.PlayerPoints));
         positionLabel.SetText(masters.HasParticipatedInTournament && masters.HasLeaderboardData ? Localisation.Localise(masters.PlayerPosition) : "-");
         mTimer = 0f;
