@@ -81,8 +81,14 @@ public sealed class LeaderboardScreenTests : IDisposable
 
         Click(Screen.globalToggle);
         Assert.Equal((LeaderboardType.Global, Localisation.Localise(LeaderboardTexts.GLOBAL)), (Screen.shownBoard, board.tierLabel.text));
-        // Without a social-network log-in the friends tab keeps the board shown before.
+        // Without a social-network log-in the friends tab offers the link; closed unlinked, the board shown before stays.
         Click(Screen.friendsToggle);
+        SocialDialogBox link = UIManager.instance!.dialogBoxManager!.GetDialog<SocialDialogBox>()!;
+        Assert.True(link.SceneObject.ActiveSelf);
+        Assert.Equal(SocialDialogBox.OpenMode.LinkAccount, link.mode);
+        link.OnBackButton();
+        mDriver.Step(2);
+        Assert.False(link.SceneObject.ActiveSelf);
         Assert.Equal(LeaderboardType.Global, Screen.shownBoard);
     }
 

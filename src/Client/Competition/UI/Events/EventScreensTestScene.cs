@@ -74,6 +74,13 @@ public sealed class EventScreensTestScene : Component
             new TournamentStoreEntryCosts { type = MastersStoreScreenStore.MOTTO, cosmeticID = 52, cosmeticCost = 30, id = 2 },
         ];
         masters.storeData = new TournamentStoreData { longStoreID = 0, longStoreDayIndex = 2, longStoreLength = 7, shortStoreID = 0, shortStoreDayIndex = 0, shortStoreLength = 2 };
+        // The offers' two liveries, from the shipped catalogue when it is loaded, else stand-ins of their ids.
+        CarRenderManager cars = CarRenderManager.ForProcess();
+        foreach ((int id, string name) in new[] { (247, "Concept Car"), (243, "Grand Tourer") })
+        {
+            if (cars.GetLivery(id) == null)
+                cars.AddLivery(new LiveryPropertiesEntry { ID = id, VehicleID = 0, Name = name, TournamentTokens = 10 });
+        }
         LeaderboardTables board = TournamentLeaderboards.tables;
         board.mastersEntries = SampleRows(masters.TournamentID, masters.DayIndex);
         board.playerMastersEntry = board.mastersEntries[3];

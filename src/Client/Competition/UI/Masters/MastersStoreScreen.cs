@@ -42,6 +42,7 @@ public sealed class MastersStoreScreen : UIScreen
     /// <summary>Every cosmetic widget of both offers, the long offer's first.</summary>
     public IEnumerable<CosmeticWidget> offers => longStore.cosmeticWidgets.Concat(shortStore.cosmeticWidgets);
     public bool refreshingLongStore => mRefreshingLongStore;
+    public DateTime longStoreRefreshTime => mLongStoreRefreshTime;
     public bool refreshingShortStore => mRefreshingShortStore;
 
     public static MastersStoreScreen Build(Scene inScene)
@@ -155,7 +156,7 @@ public sealed class MastersStoreScreen : UIScreen
 }
 
 /// <summary>
-/// One masters offer: its livery, priced in tournament tokens, and a cosmetic widget per slot. A "PlayerLogo"
+/// One masters offer: its livery (the livery card names it), priced in tournament tokens, and a cosmetic widget per slot. A "PlayerLogo"
 /// price row sells a team logo, a "Colour" row an engine colour (bought by its row id), any other row a motto; a
 /// slot whose id has no price row keeps what it showed.
 /// </summary>
@@ -167,7 +168,6 @@ public sealed class MastersStoreScreenStore : Component
     public const int SLOTS = 4;
 
     public LiveryStoreWidget? liveryWidget;
-    public UIText liveryName = null!;
     public CosmeticWidget[] cosmeticWidgets = [];
 
     private LiveryPropertiesEntry? mLiveryToShow;
@@ -186,7 +186,6 @@ public sealed class MastersStoreScreenStore : Component
             RectTransform at = UIBuild.Element(rect.SceneObject, "Livery", UIBuild.TOP_LEFT, new Vector2(16f, -50f), new Vector2(LiveryStoreWidget.WIDTH, LiveryStoreWidget.HEIGHT));
             store.liveryWidget = LiveryStoreWidget.Build(at.SceneObject, "LiveryWidget");
         }
-        store.liveryName = CareerLayout.Label(rect.SceneObject, "LiveryName", 16f, -356f, LiveryStoreWidget.WIDTH, 28f, 16, UIDialogLayout.DIM_TEXT);
         store.cosmeticWidgets = new CosmeticWidget[SLOTS];
         for (int i = 0; i < SLOTS; i++)
             store.cosmeticWidgets[i] = CosmeticWidget.Build(rect.SceneObject, "Cosmetic" + i.ToString(CultureInfo.InvariantCulture),
@@ -212,7 +211,6 @@ public sealed class MastersStoreScreenStore : Component
                 liveryWidget.Setup(mLiveryToShow, null, LiveryCurrency.TournamentTokens);
             }
         }
-        liveryName.SetText(mLiveryToShow?.Name is { Length: > 0 } name ? Localisation.Localise(name) : "");
         int shown = offer?.cosmeticIDs.Length ?? 0;
         for (int i = 0; i < cosmeticWidgets.Length; i++)
             cosmeticWidgets[i].SceneObject.SetActive(i < shown);
