@@ -76,10 +76,13 @@ public sealed class EventScreensTestScene : Component
         masters.storeData = new TournamentStoreData { longStoreID = 0, longStoreDayIndex = 2, longStoreLength = 7, shortStoreID = 0, shortStoreDayIndex = 0, shortStoreLength = 2 };
         // The offers' two liveries, from the shipped catalogue when it is loaded, else stand-ins of their ids.
         CarRenderManager cars = CarRenderManager.ForProcess();
-        foreach ((int id, string name) in new[] { (247, "Concept Car"), (243, "Grand Tourer") })
+        foreach ((int id, int vehicle, string name) in new[] { (247, 247, "ZQK_Liveries_10000102"), (243, 243, "ZQK_Liveries_10000103") })
         {
-            if (cars.GetLivery(id) == null)
-                cars.AddLivery(new LiveryPropertiesEntry { ID = id, VehicleID = 0, Name = name, TournamentTokens = 10 });
+            if (cars.GetLivery(id) != null)
+                continue;
+            cars.AddLivery(new LiveryPropertiesEntry { ID = id, VehicleID = vehicle, TournamentTokens = 10 });
+            if (cars.GetVehicle(vehicle) == null)
+                cars.vehicleData.Add(new VehicleData { id = vehicle, nameBXRID = name, defaultLiveryID = id });
         }
         LeaderboardTables board = TournamentLeaderboards.tables;
         board.mastersEntries = SampleRows(masters.TournamentID, masters.DayIndex);

@@ -55,12 +55,7 @@ public sealed class MastersLeaderboardScreen : UIScreen
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), MastersTexts.TITLE);
         RectTransform toggles = UIBuild.Element(content, "Tabs", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 110f));
         screen.togglesObject = toggles.SceneObject;
-        Button Tab(string inName, string inKey, float inX)
-        {
-            Button tab = UIBuild.Button(UIBuild.Element(toggles.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(inX, -60f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 17);
-            UIBuild.Localise(UIDialogLayout.LabelOf(tab), inKey);
-            return tab;
-        }
+        Button Tab(string inName, string inKey, float inX) => LeaderboardTabs.Build(toggles.SceneObject, inName, inKey, inX);
         screen.globalToggle = Tab("GlobalTab", LeaderboardTexts.GLOBAL, 40f);
         screen.friendsToggle = Tab("FriendsTab", LeaderboardTexts.FRIENDS, 220f);
         screen.hallOfFameToggle = Tab("HallOfFameTab", LeaderboardTexts.HALL_OF_FAME, 400f);
@@ -125,13 +120,7 @@ public sealed class MastersLeaderboardScreen : UIScreen
         leaderboards.Setup(inType);
         mPreviousLeaderboard = inType;
         maxPointsObject.SetActive(inType != LeaderboardType.HallOfFame && Game.instance?.mastersTournamentManager != null);
-        Button[] tabs = [globalToggle, friendsToggle, hallOfFameToggle];
-        LeaderboardType[] types = [LeaderboardType.Masters, LeaderboardType.MastersFriends, LeaderboardType.HallOfFame];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            if (tabs[i].targetGraphic is UIImage image)
-                image.color = types[i] == inType ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
-        }
+        LeaderboardTabs.Highlight([globalToggle, friendsToggle, hallOfFameToggle], [LeaderboardType.Masters, LeaderboardType.MastersFriends, LeaderboardType.HallOfFame], inType);
     }
 
     private void OnMastersFetched(bool inResult)
@@ -169,12 +158,7 @@ public sealed class MastersLeaderboardScreen : UIScreen
         if (TournamentLeaderboards.tables.friendEntries == null)
         {
             BackendUtils.dialogs?.ShowBusyDialog();
-            TournamentLeaderboards.GetLeaderboardsAsync(_ =>
-            {
-                if (mState == State.Masters && mPreviousLeaderboard == LeaderboardType.MastersFriends)
-                    leaderboards.Setup(LeaderboardType.MastersFriends);
-                BackendUtils.dialogs?.HideBusyDialog();
-            });
+            TournamentLeaderboards.GetLeaderboardsAsync(_ => OnBoardFetched(LeaderboardType.MastersFriends));
         }
         SetupLeague(LeaderboardType.MastersFriends);
     }
@@ -187,14 +171,17 @@ public sealed class MastersLeaderboardScreen : UIScreen
         if (read)
         {
             BackendUtils.dialogs?.ShowBusyDialog();
-            Leaderboards.GetLeaderboardsAsync(_ =>
-            {
-                if (mState == State.Masters && mPreviousLeaderboard == LeaderboardType.HallOfFame)
-                    leaderboards.Setup(LeaderboardType.HallOfFame);
-                BackendUtils.dialogs?.HideBusyDialog();
-            });
+            Leaderboards.GetLeaderboardsAsync(_ => OnBoardFetched(LeaderboardType.HallOfFame));
         }
         SetupLeague(LeaderboardType.HallOfFame);
+    }
+
+    // The rows of a board asked for arrived: shown again when that board is still the one shown.
+    private void OnBoardFetched(LeaderboardType inType)
+    {
+        if (mState == State.Masters && mPreviousLeaderboard == inType)
+            leaderboards.Setup(inType);
+        BackendUtils.dialogs?.HideBusyDialog();
     }
 
     protected override void OnFrame()
@@ -214,12 +201,7 @@ public sealed class MastersLeaderboardScreen : UIScreen
     {
         if (inRow.playerData is not LeaderboardTableEntry data || data.BackendId.Length == 0 || data.BackendId == Leaderboards.COUNT_ID)
             return;
-        BackendUtils.dialogs?.ShowBusyDialog();
-        playerPopup.Setup(data.BackendId, LeaderboardEntry.NameOf(data), () =>
-        {
-            BackendUtils.dialogs?.HideBusyDialog();
-            playerPopup.Show();
-        }, inRow.leaderboardType is LeaderboardType.Masters or LeaderboardType.MastersFriends);
+        LeaderboardTabs.OpenPlayer(playerPopup, data.BackendId, LeaderboardEntry.NameOf(data), inRow.leaderboardType is LeaderboardType.Masters or LeaderboardType.MastersFriends);
     }
 
     public override NavigationButtonEvent OnBackButton()
