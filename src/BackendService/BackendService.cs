@@ -467,9 +467,14 @@ public sealed partial class BackendService : IDisposable
             return BackendOutcome<AccountInfoResult>.Ok(new AccountInfoResult { PlayerId = inPlayerId, TitleDisplayName = account.Value.DisplayName ?? string.Empty });
         });
 
-    /// <summary>A tag others may read: a membership's end time, the text after its first "_" (or the whole text) a whole number.</summary>
+    /// <summary>
+    /// A tag others may read: a membership's end time, the text after its first "_" (or the whole text) a whole
+    /// number; or the masters races done on a day, which the board rows show.
+    /// </summary>
     public static bool IsPublicTag(string inTag)
     {
+        if (TournamentScripts.IsRacesTag(inTag))
+            return true;
         int underscore = inTag.IndexOf('_', StringComparison.Ordinal);
         return long.TryParse(underscore < 0 ? inTag : inTag[(underscore + 1)..], System.Globalization.NumberStyles.Integer,
             System.Globalization.CultureInfo.InvariantCulture, out _);

@@ -151,6 +151,10 @@ public sealed class SeasonScriptTests : IDisposable
 
         JsonObject info = Run(me, LeaderboardScripts.GET_PLAYER_INFO, $$"""{"backendID":"{{board.Rows[0].PlayerId}}"}""");
         Assert.True(info["Races"]!.GetValue<int>() > 0);
+        // A rival races with two drivers of the card balance, the same on every read.
+        Assert.Matches("^DC[0-9]+$", info["Driver1"]!.GetValue<string>());
+        Assert.NotEqual(info["Driver1"]!.GetValue<string>(), info["Driver2"]!.GetValue<string>());
+        Assert.Equal(info["Driver2"]!.GetValue<string>(), Run(me, LeaderboardScripts.GET_PLAYER_INFO, $$"""{"backendID":"{{board.Rows[0].PlayerId}}"}""")["Driver2"]!.GetValue<string>());
 
         // A rival's public data is its look, the same the pop-up gets; an unknown id is still not found.
         var look = mService.GetOtherPlayerReadOnlyData(Ticket(me), board.Rows[0].PlayerId, ["LiveryID", "CosmeticSelection"]).Value!;

@@ -27,6 +27,8 @@ public sealed partial class CloudScriptContext
     /// <summary>A rival's livery and cosmetic selection, as the rival's public data holds them.</summary>
     public Dictionary<string, string> RivalPublicData(LeaderboardRivals.Rival inRival) => LeaderboardRivals.PublicData(Session, inRival);
 
+    public (string First, string Second) RivalDrivers(LeaderboardRivals.Rival inRival) => LeaderboardRivals.Drivers(Session, inRival);
+
     /// <summary>Another player's read-only data of one key, for what other players may see of them.</summary>
     public string? GetOtherPlayerData(string inPlayerId, string inKey) => Session.GetPlayerData(inPlayerId, [inKey]).GetValueOrDefault(inKey)?.Value;
 }

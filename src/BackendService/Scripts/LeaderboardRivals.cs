@@ -59,6 +59,8 @@ public static class LeaderboardRivals
     public static Rival? Find(StoreSession inSession, string inPlayerId) => Of(inSession).FirstOrDefault(r => r.id == inPlayerId);
 
     private static readonly int[] sLiveries = [1, 2, 3, 4, 5, 6, 7, 8, 9, 14];
+    // Drivers of the card balance, two a rival, so its pop-up shows a pair of faces.
+    private static readonly string[] sDrivers = ["DC18", "DC40", "DC25", "DC61", "DC7", "DC52"];
 
     /// <summary>
     /// A rival's public data, as a player's would read: a livery and a cosmetic selection drawn from the starting
@@ -79,6 +81,13 @@ public static class LeaderboardRivals
             ["LiveryID"] = sLiveries[index % sLiveries.Length].ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["CosmeticSelection"] = selection,
         };
+    }
+
+    /// <summary>The two drivers a rival races with, shown on its pop-up.</summary>
+    public static (string First, string Second) Drivers(StoreSession inSession, Rival inRival)
+    {
+        int index = Math.Max(0, Of(inSession).ToList().FindIndex(r => r.id == inRival.id));
+        return (sDrivers[index % sDrivers.Length], sDrivers[(index + 1) % sDrivers.Length]);
     }
 
     /// <summary>A rival's value on a board version: money boards from its prize money, the others from its points.</summary>

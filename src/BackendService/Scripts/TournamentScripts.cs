@@ -59,6 +59,19 @@ public static class TournamentScripts
     private static readonly string[] CURRENCIES = ["MN", "PT", "TT", "IR"];
 
     public const int RACES_PER_DAY = 2;
+    public const string RACES_TAG_PREFIX = "T_";
+
+    /// <summary>The player tag of the masters races done on a day: "T_", the tournament id, the day index and the count.</summary>
+    public static string RacesTag(int inTournamentId, int inDay, int inRaces) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{RACES_TAG_PREFIX}{inTournamentId}_{inDay}_{inRaces}");
+
+    /// <summary>Whether a tag is a masters races tag: "T_" and three whole numbers.</summary>
+    public static bool IsRacesTag(string inTag)
+    {
+        string[] parts = inTag.Split('_');
+        return parts.Length == 4 && parts[0] + "_" == RACES_TAG_PREFIX
+            && parts.Skip(1).All(p => int.TryParse(p, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out _));
+    }
 
     private static string DayKey(int inDay) => inDay.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -98,6 +111,10 @@ public static class TournamentScripts
         var today = days[DayKey(day)] as JsonArray ?? (JsonArray)(days[DayKey(day)] = new JsonArray());
         today.Add(new JsonObject { ["position"] = inPosition + 1, ["points"] = points });
         inContext.SetPlayerData(PLAYER_KEY, record.ToJsonString());
+        // The board rows show today's races done from this tag; one tag a player, the latest day's.
+        foreach (string tag in inContext.GetTags().Where(t => t.StartsWith(RACES_TAG_PREFIX, StringComparison.Ordinal)).ToList())
+            inContext.RemoveTag(tag);
+        inContext.AddTag(RacesTag(id, day, today.Count));
         return new JsonObject { ["TournamentID"] = id, ["TournamentPts"] = points, ["TournamentPos"] = inPosition, ["TournamentDayIndex"] = day };
     }
 

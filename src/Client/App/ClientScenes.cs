@@ -86,6 +86,7 @@ public static class ClientScenes
         inLoader.Register(EventResultsScreen.SCREEN_NAME, static scene => EventResultsScreen.Build(scene));
         inLoader.Register(MastersEventScreen.SCREEN_NAME, static scene => MastersEventScreen.Build(scene));
         inLoader.Register(MastersLeaderboardScreen.SCREEN_NAME, static scene => MastersLeaderboardScreen.Build(scene));
+        inLoader.Register(MastersCalendarScreen.SCREEN_NAME, static scene => MastersCalendarScreen.Build(scene));
         inLoader.Register(LobbyScreen.SCREEN_NAME, static scene => LobbyScreen.Build(scene));
         inLoader.Register(PlayWithFriendsTrackSetupScreen.SCREEN_NAME, static scene => PlayWithFriendsTrackSetupScreen.Build(scene));
         inLoader.Register(UIDialogBoxManager.SCENE_NAME, BuildDialogBoxes);
@@ -217,6 +218,7 @@ public static class ClientScenes
         UnlocksDialogBox.Build(canvas);
         ConfirmChampionshipDialog.Build(canvas);
         ChampionshipOverviewDialogBox.Build(canvas);
+        MastersNotificationDialog.Build(canvas);
         WelcomeToEndgamePopup.Build(canvas);
         TrackInfoDialogBox.Build(canvas);
         // The tutorial's markers inside the dialogs are listed once, for the dialog manager to hand on.

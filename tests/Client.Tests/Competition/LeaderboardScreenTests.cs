@@ -81,9 +81,45 @@ public sealed class LeaderboardScreenTests : IDisposable
 
         Click(Screen.globalToggle);
         Assert.Equal((LeaderboardType.Global, Localisation.Localise(LeaderboardTexts.GLOBAL)), (Screen.shownBoard, board.tierLabel.text));
-        // Without a social-network log-in the friends tab keeps the board shown before.
+        // Without a social-network log-in the friends tab offers the link; closed unlinked, the board shown before stays.
         Click(Screen.friendsToggle);
+        SocialDialogBox link = UIManager.instance!.dialogBoxManager!.GetDialog<SocialDialogBox>()!;
+        Assert.True(link.SceneObject.ActiveSelf);
+        Assert.Equal(SocialDialogBox.OpenMode.LinkAccount, link.mode);
+        link.OnBackButton();
+        mDriver.Step(2);
+        Assert.False(link.SceneObject.ActiveSelf);
         Assert.Equal(LeaderboardType.Global, Screen.shownBoard);
+    }
+
+    [Fact]
+    public void AfterAnEventRaceTheScreenShowsTheEventBoardAndItsBracketsWithoutTabs()
+    {
+        // Out of the frontend, after an event race: the event's board is read and shown beside its brackets.
+        Game game = Game.instance!;
+        game.stateManager = new GameStateManager();
+        game.stateManager.Start();
+        game.stateManager.SetState(EGameState.Null, GameStateManager.StateChangeType.NoScreenChange, false);
+        mDriver.Step();
+        game.eventChampionshipManager = null;
+        PostRaceRewards.SetFinished(new RewardsResult { GM = (int)ZarnShared.GameModes.Event }, null);
+        try
+        {
+            Screen.OnEnter();
+            Assert.Equal(LeaderboardScreen.State.Event, Screen.state);
+            Assert.False(Screen.togglesObject.ActiveSelf);
+            Assert.Equal([false, true], Screen.states.Select(s => s.ActiveSelf));
+            Assert.Equal(LeaderboardType.Event, Screen.leaderboards.leaderboardType);
+            Assert.False(Screen.waitingOnEventLeaderboards);
+            Assert.True(Screen.hideOnLeaderboardFetching.ActiveSelf);
+            // A tab pressed in that state still shows the event's board.
+            Screen.SetupLeague(LeaderboardType.Global);
+            Assert.Equal(LeaderboardType.Event, Screen.leaderboards.leaderboardType);
+        }
+        finally
+        {
+            PostRaceRewards.Reset();
+        }
     }
 
     [Fact]

@@ -58,14 +58,7 @@ public sealed class CalendarScreen : RaceEntryScreen
             UIChampionshipStatComparision.Build<UIChampionshipStatComparisonHeadquarters>(content, "HeadquartersComparison", CareerTexts.HEADQUARTERS, 40f, COMPARISONS_Y - 2f * COMPARISON_STEP, LEFT_WIDTH),
         ];
 
-        screen.races = new CalendarScreenRace[ROW_COUNT];
-        for (int i = 0; i < ROW_COUNT; i++)
-        {
-            screen.races[i] = CalendarScreenRace.Build(content, "Race" + i, new Vector2(380f, -70f - i * (CalendarScreenRace.HEIGHT + ROW_GAP)));
-            screen.races[i].onEnteredRace = screen.OnRowEntered;
-        }
-        float height = ROW_COUNT * (CalendarScreenRace.HEIGHT + ROW_GAP) - ROW_GAP;
-        screen.BuildEnteredRace(content, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
+        screen.races = screen.BuildRaceRows(content, ROW_COUNT, ROW_GAP, screen.OnRowEntered);
         return screen;
     }
 

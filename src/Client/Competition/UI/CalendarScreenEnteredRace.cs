@@ -74,7 +74,9 @@ public sealed class CalendarScreenEnteredRace : Component
                 && AtlasManager.current?.GetSprite(AtlasManager.Atlas.Frontend, RaceStartDialogBox.TRACK_IMAGES_PATH + image) is Sprite sprite)
                 trackImage.sprite = sprite;
         }
-        if (inMode is GameModes.Event or GameModes.Championship)
+        if (inMode == GameModes.Event)
+            prizeMoneyLabel.SetText(CalendarScreenRace.EventPrizeText(Game.instance?.eventChampionshipManager?.GetCurrentEvent(false)));
+        else if (inMode == GameModes.Championship)
             prizeMoneyLabel.SetText(CalendarScreenRace.MoneyText(CalendarScreenRace.FirstPayment(Game.instance?.player?.playerChampionshipData), true));
         GameUtility.SetActive(prizeMoneyLabel.SceneObject, inMode is GameModes.Event or GameModes.Championship);
 

@@ -168,7 +168,7 @@ public sealed class CalendarScreenRace : Component
     {
         int wait = Game.instance?.eventChampionshipManager?.GetCurrentEvent(new DateTimeOffset(TitleDataBackend.serverNow(), TimeSpan.Zero).ToUnixTimeMilliseconds(), false)?.waitTime ?? 0;
         mAdditionalSeconds = TimeSpan.FromSeconds((double)inOffset * wait);
-        prizeMoneyLabel.SetText(MoneyText(FirstPayment(Game.instance?.player?.playerChampionshipData), true));
+        prizeMoneyLabel.SetText(EventPrizeText(Game.instance?.eventChampionshipManager?.GetCurrentEvent(false)));
         lockedObjects.SetActive(false);
         openObjects.SetActive(true);
         GameUtility.SetActive(completedObjects, false);
@@ -257,6 +257,18 @@ public sealed class CalendarScreenRace : Component
         else
             GameUtility.GetCurrencyString(text, inAmount);
         return text.ToString();
+    }
+
+    /// <summary>
+    /// What an event race pays whatever the place: the event's own payment per race, in event currency when the
+    /// event pays in it, else as money (the championship's prize table does not pay event races).
+    /// </summary>
+    public static string EventPrizeText(EventChampionshipData? inEvent)
+    {
+        int pay = inEvent?.perRacePayment ?? 0;
+        if (inEvent?.isEventCurrencyPayment != true)
+            return MoneyText(pay, true);
+        return UIConstants.EVENT_CURRENCY_ICON + " +" + pay.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The first place's payment of the current championship, 0 without a table.</summary>

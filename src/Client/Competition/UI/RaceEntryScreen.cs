@@ -22,6 +22,23 @@ public abstract class RaceEntryScreen : UIScreen
         enteredRace.SceneObject.SetActive(false);
     }
 
+    /// <summary>
+    /// The calendar's column of race rows from the top right of the content, each telling the screen when its race
+    /// is entered, with the entered-race panel over the column (hidden until the player is queued).
+    /// </summary>
+    protected CalendarScreenRace[] BuildRaceRows(SceneObject inContent, int inCount, float inGap, Action<CalendarScreenRace> inOnEntered)
+    {
+        var rows = new CalendarScreenRace[inCount];
+        for (int i = 0; i < inCount; i++)
+        {
+            rows[i] = CalendarScreenRace.Build(inContent, "Race" + i, new Vector2(380f, -70f - i * (CalendarScreenRace.HEIGHT + inGap)));
+            rows[i].onEnteredRace = inOnEntered;
+        }
+        float height = inCount * (CalendarScreenRace.HEIGHT + inGap) - inGap;
+        BuildEnteredRace(inContent, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
+        return rows;
+    }
+
     /// <summary>An enter-race cost button: the "Enter race" label over the fee, no finance dialog of its own.</summary>
     public static UIPurchaseButton BuildEnterButton(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)
     {

@@ -13,6 +13,8 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
     public Button viewButton = null!;
     public SceneObject championshipObjects = null!;
     public SceneObject tournamentObjects = null!;
+    public UITournamentRules tournamentRules = null!;
+    public UIText title = null!;
 
     public static ChampionshipOverviewDialogBox Build(SceneObject inCanvas)
     {
@@ -20,6 +22,7 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
         UIBuild.Localise(layout.title, CareerTexts.OVERVIEW_TITLE);
         Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.CLOSE, 0.3f, UIDialogLayout.BUTTON);
         var dialog = layout.root.AddComponent<ChampionshipOverviewDialogBox>();
+        dialog.title = layout.title;
         dialog.backButtons = [back];
         dialog.viewButton = layout.AddButtonFor("ViewButton", CareerTexts.VIEW, 0.7f, UIDialogLayout.CONFIRM);
         dialog.viewButton.onClick.AddListener(dialog.OnViewButton);
@@ -28,6 +31,7 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
         dialog.championship = UIChampionship.Build(dialog.championshipObjects, "Card", 30f, -76f);
         dialog.series = UISeries.Build(dialog.championshipObjects, "Series", 350f, -76f, 380f);
         dialog.tournamentObjects = CareerLayout.Group(panel, "Tournament");
+        dialog.tournamentRules = UITournamentRules.Build(dialog.tournamentObjects);
         return dialog;
     }
 
@@ -36,7 +40,14 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
         bool tournament = inMode == GameModes.Tournament;
         championshipObjects.SetActive(!tournament);
         tournamentObjects.SetActive(tournament);
-        if (!tournament)
+        // The ladder and rank table belong to the career; the masters rules lead nowhere further.
+        viewButton.SceneObject.SetActive(!tournament);
+        UIBuild.Localise(title, tournament ? MastersTexts.TITLE : CareerTexts.OVERVIEW_TITLE);
+        if (tournament)
+        {
+            tournamentRules.Setup();
+        }
+        else
         {
             PlayerChampionship? player = Game.instance?.player?.playerChampionshipData;
             championship.Setup(player?.currentChampionship);

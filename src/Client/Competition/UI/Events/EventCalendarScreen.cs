@@ -28,14 +28,7 @@ public sealed class EventCalendarScreen : RaceEntryScreen
         SceneObject content = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Heading", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(400f, 40f)), "", 30, Color.white), EventTexts.CALENDAR);
         screen.titleText = UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -70f), new Vector2(320f, 40f)), "", 24, UIDialogLayout.CONFIRM_TEXT);
-        screen.races = new CalendarScreenRace[ROW_COUNT];
-        for (int i = 0; i < ROW_COUNT; i++)
-        {
-            screen.races[i] = CalendarScreenRace.Build(content, "Race" + i, new Vector2(380f, -70f - i * (CalendarScreenRace.HEIGHT + ROW_GAP)));
-            screen.races[i].onEnteredRace = screen.OnRowEntered;
-        }
-        float height = ROW_COUNT * (CalendarScreenRace.HEIGHT + ROW_GAP) - ROW_GAP;
-        screen.BuildEnteredRace(content, new Vector2(380f, -70f), new Vector2(CalendarScreenRace.WIDTH, height));
+        screen.races = screen.BuildRaceRows(content, ROW_COUNT, ROW_GAP, screen.OnRowEntered);
         return screen;
     }
 

@@ -138,13 +138,7 @@ public sealed class EventEndedDialogBox : UIDialogBox
         StringVariableParser.stringValue1 = Localisation.Localise(bracket);
         StringVariableParser.intValue1 = results.PlayerTournamentPosition + 1;
         description.SetText(UIDialogLayout.Text(EventTexts.PLACE_IN_BRACKET));
-        var text = new List<string>();
-        for (int i = 0; i < prizes.types.Count && i < prizes.values.Count; i++)
-        {
-            if (prizes.values[i] > 0)
-                text.Add(prizes.types[i] + " " + prizes.values[i].ToString(CultureInfo.InvariantCulture));
-        }
-        rewardAmount.SetText(string.Join("   ", text));
+        rewardAmount.SetText(UITournamentRewardsWidget.Summary(prizes));
     }
 
     public override void OnContinueButton()

@@ -4,7 +4,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>One row of a board: the place (tied places with "="), the name, the value, and the player's own look.</summary>
-public sealed class LeaderboardEntry : Component
+public class LeaderboardEntry : Component
 {
     public const float HEIGHT = 34f;
     public static readonly Color PLAYER_ROW = new(40f / 255f, 70f / 255f, 110f / 255f);
@@ -26,10 +26,13 @@ public sealed class LeaderboardEntry : Component
     /// <summary>Pressed with the row: the screen opens the player pop-up for it.</summary>
     public event Action<LeaderboardEntry>? Pressed;
 
-    public static LeaderboardEntry Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
+    public static LeaderboardEntry Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth) =>
+        Build<LeaderboardEntry>(inParent, inName, inPosition, inWidth);
+
+    public static T Build<T>(SceneObject inParent, string inName, Vector2 inPosition, float inWidth) where T : LeaderboardEntry, new()
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 4f));
-        var entry = rect.SceneObject.AddComponent<LeaderboardEntry>();
+        var entry = rect.SceneObject.AddComponent<T>();
         entry.backing = UIBuild.Image(rect, OTHER_ROW, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.button = rect.SceneObject.AddComponent<Button>();
         entry.button.targetGraphic = entry.backing;
@@ -38,7 +41,13 @@ public sealed class LeaderboardEntry : Component
         entry.teamName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(122f, -2f), new Vector2(inWidth - 310f, HEIGHT - 8f)), "", 17, Color.white);
         entry.teamScore = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Score", UIBuild.TOP_LEFT, new Vector2(inWidth - 184f, -2f), new Vector2(176f, HEIGHT - 8f)), "", 17, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
         entry.button.onClick.AddListener(() => entry.Pressed?.Invoke(entry));
+        entry.OnBuilt(rect.SceneObject, inWidth);
         return entry;
+    }
+
+    /// <summary>Adds what a derived row shows beyond the base row's parts.</summary>
+    protected virtual void OnBuilt(SceneObject inRow, float inWidth)
+    {
     }
 
     /// <summary>The place as a row shows it: "-" when not ranked, "=" and the ordinal on a tie, else the ordinal of place + 1.</summary>
@@ -88,7 +97,7 @@ public sealed class LeaderboardEntry : Component
         return "Team " + (hash % 100000).ToString("D5", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public void Setup(LeaderboardTableEntry inData, LeaderboardType inType)
+    public virtual void Setup(LeaderboardTableEntry inData, LeaderboardType inType)
     {
         mPlayerData = inData;
         mLeaderBoard = inType;

@@ -36,8 +36,11 @@ public sealed class LeaderboardPanel : Component
     public LeaderboardTableEntry? shownWinner => mWinner;
 
     /// <summary>A board; with a winner's place, last season's winner card sits there (from the board's top left).</summary>
-    public static LeaderboardPanel Build(SceneObject inParent, Vector2 inPosition, float inWidth, Vector2? inWinnerAt = null)
+    public static LeaderboardPanel Build(SceneObject inParent, Vector2 inPosition, float inWidth, Vector2? inWinnerAt = null, bool inTournamentRows = false)
     {
+        LeaderboardEntry Row(SceneObject inOn, string inName, Vector2 inAt) => inTournamentRows
+            ? LeaderboardEntry.Build<TournamentLeaderboardEntry>(inOn, inName, inAt, inWidth)
+            : LeaderboardEntry.Build(inOn, inName, inAt, inWidth);
         RectTransform rect = UIBuild.Element(inParent, "Board", UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 560f));
         var panel = rect.SceneObject.AddComponent<LeaderboardPanel>();
         RectTransform tier = UIBuild.Element(rect.SceneObject, "Tier", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(260f, 40f));
@@ -55,8 +58,8 @@ public sealed class LeaderboardPanel : Component
 
         panel.entries = new LeaderboardEntry[ROWS];
         for (int i = 0; i < ROWS; i++)
-            panel.entries[i] = LeaderboardEntry.Build(rect.SceneObject, "Row" + i, new Vector2(0f, -100f - i * LeaderboardEntry.HEIGHT), inWidth);
-        panel.player = LeaderboardEntry.Build(rect.SceneObject, "PlayerRow", new Vector2(0f, -110f - ROWS * LeaderboardEntry.HEIGHT), inWidth);
+            panel.entries[i] = Row(rect.SceneObject, "Row" + i, new Vector2(0f, -100f - i * LeaderboardEntry.HEIGHT));
+        panel.player = Row(rect.SceneObject, "PlayerRow", new Vector2(0f, -110f - ROWS * LeaderboardEntry.HEIGHT));
         return panel;
     }
 
@@ -120,6 +123,14 @@ public sealed class LeaderboardPanel : Component
                 tierLabel.SetText(Localisation.Localise(LeaderboardTexts.GLOBAL));
                 break;
             case LeaderboardType.Friends:
+                tierBacking.color = TYPE_COLOURS[1];
+                tierLabel.SetText(Localisation.Localise(LeaderboardTexts.FRIENDS));
+                break;
+            case LeaderboardType.Masters:
+                tierBacking.color = TYPE_COLOURS[0];
+                tierLabel.SetText(Localisation.Localise(MastersTexts.TITLE));
+                break;
+            case LeaderboardType.MastersFriends:
                 tierBacking.color = TYPE_COLOURS[1];
                 tierLabel.SetText(Localisation.Localise(LeaderboardTexts.FRIENDS));
                 break;

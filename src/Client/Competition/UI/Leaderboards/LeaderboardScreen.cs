@@ -55,12 +55,7 @@ public sealed class LeaderboardScreen : UIScreen
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(400f, 40f)), "", 30, Color.white), LeaderboardTexts.TITLE);
         RectTransform toggles = UIBuild.Element(content, "Tabs", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1280f, 110f));
         screen.togglesObject = toggles.SceneObject;
-        Button Tab(string inName, string inKey, float inX)
-        {
-            Button tab = UIBuild.Button(UIBuild.Element(toggles.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(inX, -60f), new Vector2(170f, 40f)), "", UIDialogLayout.BUTTON, 17);
-            UIBuild.Localise(UIDialogLayout.LabelOf(tab), inKey);
-            return tab;
-        }
+        Button Tab(string inName, string inKey, float inX) => LeaderboardTabs.Build(toggles.SceneObject, inName, inKey, inX);
         screen.leagueToggle = Tab("LeagueTab", LeaderboardTexts.LEAGUE, 40f);
         screen.globalToggle = Tab("GlobalTab", LeaderboardTexts.GLOBAL, 220f);
         screen.friendsToggle = Tab("FriendsTab", LeaderboardTexts.FRIENDS, 400f);
@@ -177,22 +172,15 @@ public sealed class LeaderboardScreen : UIScreen
         leaderboards.Setup(mState == State.Event ? LeaderboardType.Event : inType);
         rewards.Setup(inType);
         mPreviousLeaderboard = inType;
-        Button[] tabs = [leagueToggle, globalToggle, friendsToggle, hallOfFameToggle];
-        LeaderboardType[] types = [LeaderboardType.League, LeaderboardType.Global, LeaderboardType.Friends, LeaderboardType.HallOfFame];
-        for (int i = 0; i < tabs.Length; i++)
-        {
-            if (tabs[i].targetGraphic is UIImage image)
-                image.color = types[i] == inType ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
-        }
+        LeaderboardTabs.Highlight([leagueToggle, globalToggle, friendsToggle, hallOfFameToggle],
+            [LeaderboardType.League, LeaderboardType.Global, LeaderboardType.Friends, LeaderboardType.HallOfFame], inType);
     }
 
-    // Without a social-network log-in there is no friends board: the board shown before stays.
+    // Without a social-network log-in the link dialog is offered; closed unlinked, the board shown before stays.
     private void OnFriendsTab()
     {
-        if (Leaderboards.isSocialFriendsActive())
-            SetupLeague(LeaderboardType.Friends);
-        else
-            SetupLeague(mPreviousLeaderboard);
+        LeaderboardType previous = mPreviousLeaderboard;
+        LeaderboardFriendsTab.Open(() => SetupLeague(LeaderboardType.Friends), () => SetupLeague(previous));
     }
 
     private void OnRowPressed(LeaderboardEntry inRow)
@@ -201,15 +189,8 @@ public sealed class LeaderboardScreen : UIScreen
             OpenPlayerPopup(data.BackendId, LeaderboardEntry.NameOf(data), inRow.leaderboardType is LeaderboardType.Masters or LeaderboardType.MastersFriends);
     }
 
-    private void OpenPlayerPopup(string inBackendID, string inName, bool inIsTournament)
-    {
-        BackendUtils.dialogs?.ShowBusyDialog();
-        playerPopup.Setup(inBackendID, inName, () =>
-        {
-            BackendUtils.dialogs?.HideBusyDialog();
-            playerPopup.Show();
-        }, inIsTournament);
-    }
+    private void OpenPlayerPopup(string inBackendID, string inName, bool inIsTournament) =>
+        LeaderboardTabs.OpenPlayer(playerPopup, inBackendID, inName, inIsTournament);
 
     public override NavigationButtonEvent OnBackButton()
     {

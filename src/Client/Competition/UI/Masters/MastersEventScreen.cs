@@ -36,6 +36,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
     public UIText playerPosition = null!;
     public UIText tournamentTokensBalance = null!;
     public Button leaderboardButton = null!;
+    public Button calendarButton = null!;
     private TournamentManager? mSubscribed;
     private int mLastSecond = -1;
 
@@ -78,6 +79,9 @@ public sealed class MastersEventScreen : RaceEntryScreen
         screen.tournamentTokensBalance = Text(board.SceneObject, "Tokens", new Vector2(220f, -76f), 200f, 18, Color.white);
         screen.leaderboardButton = CareerLayout.Button(board.SceneObject, "LeaderboardButton", EventTexts.LEADERBOARD, 440f, -72f, 160f, 32f, UIDialogLayout.BUTTON, 16);
         screen.leaderboardButton.onClick.AddListener(static () => RaceScreen.OpenModeScreen(MastersLeaderboardScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f));
+
+        screen.calendarButton = CareerLayout.Button(content, "CalendarButton", MastersCalendarScreen.CALENDAR, 40f, -384f, 220f, 40f, UIDialogLayout.BUTTON, 17);
+        screen.calendarButton.onClick.AddListener(OnCalendarButton);
 
         RectTransform days = UIBuild.Element(content, "Days", UIBuild.TOP_LEFT, new Vector2(620f, -200f), new Vector2(620f, 370f));
         UIBuild.Image(days, UIDialogLayout.PANEL);
@@ -165,6 +169,17 @@ public sealed class MastersEventScreen : RaceEntryScreen
             return;
         mLastSecond = second;
         (state == State.RacesLeft ? nextRaceTimer : nextDayTimer).SetText(GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(second)));
+    }
+
+    /// <summary>The tournament's calendar; a driver out of contract is shown the contracts first.</summary>
+    public static void OnCalendarButton()
+    {
+        if (MyDriversPopup.AnyDriverOutOfContract(Game.instance?.player?.team))
+        {
+            UIManager.instance?.dialogBoxManager?.GetDialog<MyDriversPopup>()?.ShowDriversOutOfContract();
+            return;
+        }
+        UIManager.instance?.ChangeScreen(MastersCalendarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
     /// <summary>The enter button's action once the token is affordable: the race is paid for, the backend told and the queue joined.</summary>

@@ -229,8 +229,7 @@ public sealed class UIDayEntry : Component
             UIManager.instance?.navigationBars?.HideRaceCountdown();
             return;
         }
-        UIManager.instance?.dialogBoxManager?.GetDialog<GenericConfirmationDialogBox>()?.Show(
-            null, MastersTexts.CANCEL, OnSetRaceStartNotify, MastersTexts.REMIND, MastersTexts.REMIND_TEXT, MastersTexts.REMIND_TITLE);
+        UIManager.instance?.dialogBoxManager?.GetDialog<MastersNotificationDialog>()?.Show(null, OnSetRaceStartNotify);
     }
 
     /// <summary>The reminder falls the notification offset before the next masters race.</summary>
