@@ -73,6 +73,8 @@ public sealed class PlayerProfileManager
     /// </summary>
     public void LoadAsset()
     {
+        // What an earlier game of this process put in (a test scene's own catalogues) gives way to this game's content.
+        ProfileCatalogues.Forget();
         try
         {
             mMotto = Load<PlayerMottoAsset>("PlayerMottos");

@@ -26,6 +26,9 @@ public static class ProfileCatalogues
     /// <summary>Puts a catalogue in for a type (none forgets it, so the content's is read again).</summary>
     public static void Use(PlayerTitleData.CosmeticType inType, object? inAsset) => sAssets[(int)inType] = inAsset;
 
+    /// <summary>Forgets every catalogue put in or read, so that the content's are read again on their next use.</summary>
+    public static void Forget() => Array.Clear(sAssets);
+
     private static object? Load(PlayerTitleData.CosmeticType inType)
     {
         AssetBundleManager bundles = AssetBundleManager.instance;
