@@ -29,7 +29,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--new-player-tutorial]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--new-player-tutorial] [--tutorial-race]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -82,6 +82,7 @@ public static class GameEntry
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
         sNewPlayerTutorial = inArgs.Contains(TutorialTitleSeed.OPTION);
+        bool tutorialRace = inArgs.Contains(TutorialRaceStarter.OPTION);
         DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
         DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
         AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
@@ -177,7 +178,8 @@ public static class GameEntry
                 }
                 if (advertOutcome != null)
                     Adverts.kit = StandInAdverts(options.StorageFolder, Enum.Parse<Adverts.ShowResult>(advertOutcome, true), embedded);
-                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
+                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>()
+                    : tutorialRace ? static inMain => inMain.CreateObject(nameof(TutorialRaceStarter)).AddComponent<TutorialRaceStarter>() : null;
                 PreLoaderScenes.Start(driver.Engine, client);
             }
             if (keptStore == null)

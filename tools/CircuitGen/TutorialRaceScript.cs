@@ -103,9 +103,10 @@ public static class TutorialRaceScript
                              (FUEL_DELTA, 0), (COMPOUND, car.Compound), (ENGINE_MODE, 2), (DRIVING_STYLE, 2),
                          })
                     values.Add(new JsonArray(kind, Round(value)));
-                if (inCar == 0)
-                    point["standings"] = Standings(inStage.Lap, inStage.SessionTime, inStage.StartOrder);
             }
+            // The first point is where the car is put, not one it reaches: the stage's standings come at the next.
+            if (k == 1 && inCar == 0)
+                point["standings"] = Standings(inStage.Lap, inStage.SessionTime, inStage.StartOrder);
             while (nextSpeed < car.Speeds.Length && car.Speeds[nextSpeed].At <= along + 1e-9)
             {
                 values.Add(new JsonArray(SPEED, Round(car.Speeds[nextSpeed].Speed)));

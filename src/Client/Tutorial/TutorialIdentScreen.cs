@@ -61,12 +61,14 @@ public sealed class TutorialIdentScreen : UIScreen
         Tick(ClientEngine.current?.Time.FrameTime ?? 0f);
     }
 
-    /// <summary>Counts the scaled time on the screen and moves on once it is over.</summary>
-    public void Tick(float inSeconds)
+    /// <summary>Counts the scaled time on the screen and moves on once it is over; true when it asked to move on.</summary>
+    public bool Tick(float inSeconds)
     {
         mCounter += inSeconds;
-        if (mCounter > screenTime)
-            Advance();
+        if (mCounter <= screenTime)
+            return false;
+        Advance();
+        return true;
     }
 
     public void Advance() =>

@@ -56,6 +56,18 @@ public sealed partial class TutorialSessionState : GameState
         game!.sessionManager?.SetChampionship(game.championship);
     }
 
+    /// <summary>Loads the intro race's circuit and screens and enters the scripted race after the load.</summary>
+    public static void LoadIntroRace()
+    {
+        if (Game.instance?.tutorialManager is { } tutorial)
+            tutorial.sessionTutorialId = TutorialManager.TUTORIAL_INTRO;
+        DoPreLoad();
+        if (!App.IsActive)
+            return;
+        App.instance.stateManager.GetState<LoadingAssetsState>()?.SetPostLoadingStates(AppState.StateType.Playing, EGameState.TutorialSessionState);
+        App.instance.stateManager.SetState(AppState.StateType.LoadingAssets);
+    }
+
     public override void OnEnter(bool fromSave)
     {
         Game? game = Game.instance;

@@ -91,12 +91,14 @@ public sealed class FinishLineScreen : UIScreen
         Tick(ClientEngine.current?.Time.FrameTime ?? 0f);
     }
 
-    /// <summary>Counts the race time on the screen; once it is over the podium follows, asked each frame until it comes.</summary>
-    public void Tick(float inSeconds)
+    /// <summary>Counts the race time on the screen; once it is over the podium follows, asked each frame until it comes (true).</summary>
+    public bool Tick(float inSeconds)
     {
         mCounter += inSeconds;
-        if (mCounter > screenTime)
-            Advance();
+        if (mCounter <= screenTime)
+            return false;
+        Advance();
+        return true;
     }
 
     public void Advance()
