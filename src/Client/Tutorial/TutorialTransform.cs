@@ -15,12 +15,3 @@ public class TutorialTransform : Component
     /// <summary>Keeps the bound step's highlight and mask on the element.</summary>
     public virtual void OnLateUpdate() => lateUpdateCount++;
 }
-
-/// <summary>A tutorial lock of a control: the control is disabled and linked objects hidden until the step unlocks it.</summary>
-public class TutorialRingFencer : Component
-{
-    public int setupCount { get; private set; }
-
-    /// <summary>Re-applies the lock; nothing is locked until the tutorials come.</summary>
-    public virtual void Setup() => setupCount++;
-}
