@@ -62,14 +62,7 @@ public sealed class TutorialIdentScreen : UIScreen
     }
 
     /// <summary>Counts the scaled time on the screen and moves on once it is over; true when it asked to move on.</summary>
-    public bool Tick(float inSeconds)
-    {
-        mCounter += inSeconds;
-        if (mCounter <= screenTime)
-            return false;
-        Advance();
-        return true;
-    }
+    public bool Tick(float inSeconds) => ScreenCountdown.Tick(ref mCounter, screenTime, inSeconds, Advance);
 
     public void Advance() =>
         UIManager.instance?.ChangeScreen(TutorialChooseCarScreen.SCREEN_NAME, UIManager.ScreenTransition.Wipe, 0f, null, UIManager.NavigationType.Normal);

@@ -76,13 +76,8 @@ public sealed class FinishLineScreen : UIScreen
             myCarImage?.Setup(mine);
         }
         GameUtility.SetActive(rivalCarImage?.SceneObject, intro);
-        if (intro && Game.instance?.teamManager?.GetRivalTeam() is { } rival && liveries != null
-            && int.TryParse(rival.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id))
-        {
-            LiveryPropertiesEntry? livery = liveries.GetLiveryProperties(id);
-            liveries.LoadLiveryTextures(livery);
-            rivalCarImage?.Setup(livery);
-        }
+        if (intro && TutorialPodiumScreen.TeamLivery(Game.instance?.teamManager?.GetRivalTeam()) is { } rival)
+            rivalCarImage?.Setup(rival);
     }
 
     public override void OnUpdate()
@@ -92,14 +87,7 @@ public sealed class FinishLineScreen : UIScreen
     }
 
     /// <summary>Counts the race time on the screen; once it is over the podium follows, asked each frame until it comes (true).</summary>
-    public bool Tick(float inSeconds)
-    {
-        mCounter += inSeconds;
-        if (mCounter <= screenTime)
-            return false;
-        Advance();
-        return true;
-    }
+    public bool Tick(float inSeconds) => ScreenCountdown.Tick(ref mCounter, screenTime, inSeconds, Advance);
 
     public void Advance()
     {

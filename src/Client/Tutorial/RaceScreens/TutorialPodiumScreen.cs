@@ -90,8 +90,16 @@ public sealed class TutorialPodiumScreen : UIScreen
         if (inIndex >= inStandings.Count || CarRenderManager.instance is not { } liveries)
             return null;
         Team? team = inStandings[inIndex].driver is { } driver ? driver.GetTeam() ?? Game.instance?.teamManager?.GetTeamFromSimData(driver.GetSimTeamData()) : null;
-        LiveryPropertiesEntry? livery = team is PlayerTeam ? liveries.GetPlayerLiveryData()
-            : team != null && int.TryParse(team.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)
+        return TeamLivery(team);
+    }
+
+    /// <summary>A team's livery (the player's own for the player's team), its textures loaded.</summary>
+    public static LiveryPropertiesEntry? TeamLivery(Team? inTeam)
+    {
+        if (inTeam == null || CarRenderManager.instance is not { } liveries)
+            return null;
+        LiveryPropertiesEntry? livery = inTeam is PlayerTeam ? liveries.GetPlayerLiveryData()
+            : int.TryParse(inTeam.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)
                 ? liveries.GetLiveryProperties(id) : null;
         if (livery is { isTexturesLoaded: false })
             liveries.LoadLiveryTextures(livery);
