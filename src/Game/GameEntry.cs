@@ -30,7 +30,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--new-player-tutorial] [--tutorial-race]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -83,6 +83,8 @@ public static class GameEntry
         }
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
+        sNewPlayerTutorial = inArgs.Contains(TutorialTitleSeed.OPTION);
+        bool tutorialRace = inArgs.Contains(TutorialRaceStarter.OPTION);
         DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
         DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
         AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
@@ -177,7 +179,8 @@ public static class GameEntry
                 }
                 if (advertOutcome != null)
                     Adverts.kit = StandInAdverts(options.StorageFolder, Enum.Parse<Adverts.ShowResult>(advertOutcome, true), embedded);
-                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
+                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>()
+                    : tutorialRace ? static inMain => inMain.CreateObject(nameof(TutorialRaceStarter)).AddComponent<TutorialRaceStarter>() : null;
                 PreLoaderScenes.Start(driver.Engine, client);
             }
             void StartAfterServices()
@@ -320,8 +323,12 @@ public static class GameEntry
         return 0;
     }
 
+    /// <summary>Set by "--new-player-tutorial": a new account starts in the tutorial.</summary>
+    private static bool sNewPlayerTutorial;
+
     private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>
-        EmbeddedBackend.Open(inStorageFolder, inLog: line => EngineLog.Info(line));
+        EmbeddedBackend.Open(inStorageFolder, sNewPlayerTutorial ? TutorialTitleSeed.Make(inStorageFolder, EmbeddedBackend.FindTitleSeed()) : null,
+            inLog: line => EngineLog.Info(line));
 
     /// <summary>
     /// Opens one registered test scene alone in the window (no backend, no log-in), so a person can look at a

@@ -8,7 +8,7 @@ namespace CircuitGen.Tests;
 /// </summary>
 public class SampleFilesTests
 {
-    public static TheoryData<string> Samples => new() { "Phoenix", "Munich" };
+    public static TheoryData<string> Samples => new() { "Phoenix", "Munich", "CapeTown" };
 
     [Theory]
     [MemberData(nameof(Samples))]

@@ -20,6 +20,7 @@ public static class Program
             File.WriteAllText(CircuitFiles.JsonPath(root, design.Name), output.Json);
             Console.WriteLine(Describe(output));
         }
+        File.WriteAllText(TutorialRaceScript.PathFor(root, CapeTownCircuit.Design.Name), TutorialRaceScript.Write(CapeTownCircuit.Design));
         return 0;
     }
 

@@ -39,6 +39,9 @@ public static class ClientScenes
         inLoader.Register(LiveryScreen.SCREEN_NAME, static scene => LiveryScreen.Build(scene));
         inLoader.Register(LiveryStoreScreen.SCREEN_NAME, static scene => LiveryStoreScreen.Build(scene));
         inLoader.Register(TutorialChooseCarScreen.SCREEN_NAME, static scene => TutorialChooseCarScreen.Build(scene));
+        inLoader.Register(TutorialIdentScreen.SCREEN_NAME, static scene => TutorialIdentScreen.Build(scene));
+        inLoader.Register(FinishLineScreen.SCREEN_NAME, static scene => FinishLineScreen.Build(scene));
+        inLoader.Register(TutorialPodiumScreen.SCREEN_NAME, static scene => TutorialPodiumScreen.Build(scene));
         inLoader.Register(DriverDetailsScreen.SCREEN_NAME, static scene => DriverDetailsScreen.Build(scene));
         inLoader.Register(CardInventoryScreen.SCREEN_NAME, static scene => CardInventoryScreen.Build(scene));
         CarScreens.Register(inLoader);

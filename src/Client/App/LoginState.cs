@@ -395,7 +395,7 @@ public sealed class LoginState : AppState
                 app.stateManager.SetState(StateType.ReconnectingGame);
                 break;
             case State.Finished_PreTutorial:
-                // pending: TutorialSessionState.DoPreLoad (tutorial).
+                TutorialSessionState.DoPreLoad();
                 app.stateManager.GetState<LoadingAssetsState>()!.SetPostLoadingStates(StateType.Playing, EGameState.TutorialStartState);
                 app.stateManager.SetState(StateType.LoadingAssets);
                 break;

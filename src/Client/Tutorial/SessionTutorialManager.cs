@@ -1,17 +1,70 @@
+using ZarnEngine;
+
 namespace ZarnClient;
 
 /// <summary>
-/// The scripted session race's progress as the tutorial steps see it: the animation stage reached and whether a
-/// stage is playing. The playback of the stages comes with the scripted race; until then a stage is reached at once.
+/// Chains the stages of the tutorial's scripted race: the circuit scene's instance registers here, each stage plays
+/// once the step in front of it is done, and after the last stage comes the finish line.
 /// </summary>
-public sealed class SessionTutorialManager
+public sealed class SessionTutorialManager : ReferenceCounter
 {
-    public int currentAnimationStage { get; private set; }
+    public const string FINISH_LINE_SCREEN = "FinishLineScreen";
 
-    public bool isPlayingAnimation { get; private set; }
+    private readonly TutorialManager? mTutorialManager;
+    private int mCurrentAnimationStage;
+    private int mAnimationSteps = -1;
+    private SessionTutorialInstance? mSessionTutorialInstance;
 
-    public bool IsPlayingAnimation() => isPlayingAnimation;
+    public SessionTutorialManager(TutorialManager? inTutorialManager = null) => mTutorialManager = inTutorialManager;
 
-    /// <summary>Moves on to the next animation stage.</summary>
-    public void PlayNextAnimationStage() => currentAnimationStage++;
+    public int currentAnimationStage => mCurrentAnimationStage;
+
+    public int animationSteps => mAnimationSteps;
+
+    public SessionTutorialInstance? instance => mSessionTutorialInstance;
+
+    public void SetSessionTutorials(SessionTutorialInstance inInstance)
+    {
+        mSessionTutorialInstance = inInstance;
+        mAnimationSteps = inInstance.stageCount;
+        inInstance.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Starts stage play on the registered instance with the session's cars.</summary>
+    public void StartSessionTutorial()
+    {
+        mCurrentAnimationStage = 0;
+        if (mSessionTutorialInstance is { } instance)
+        {
+            instance.SceneObject.SetActive(true);
+            instance.Setup(Game.instance?.vehicleManager?.racingVehicles ?? Array.Empty<RacingVehicle>());
+        }
+        OnStageComplete();
+    }
+
+    private void OnStageComplete()
+    {
+        if ((mTutorialManager ?? Game.instance?.tutorialManager)?.TryShowTutorial() == true)
+            return;
+        PlayNextAnimationStage();
+    }
+
+    /// <summary>Plays the next stage, or changes to the finish line after the last.</summary>
+    public void PlayNextAnimationStage()
+    {
+        if (mCurrentAnimationStage >= mAnimationSteps)
+        {
+            UIManager.instance?.ChangeScreen(FINISH_LINE_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+            return;
+        }
+        mCurrentAnimationStage++;
+        if (mSessionTutorialInstance is not { } instance)
+            return;
+        instance.TryPrepareStage(mCurrentAnimationStage);
+        instance.PlayCurrentState(OnStageComplete);
+    }
+
+    /// <summary>A stage is playing, waiting to be prepared or queued to play.</summary>
+    public bool IsPlayingAnimation() =>
+        mSessionTutorialInstance is { } instance && (instance.isRunning || instance.isStageWaiting || instance.isPlayQueued);
 }

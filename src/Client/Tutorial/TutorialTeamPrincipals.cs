@@ -1,31 +1,43 @@
+using System.Text.Json.Serialization;
+
 namespace ZarnClient;
 
-/// <summary>The team principals the tutorial introduces, in the order title data gives them.</summary>
+/// <summary>The team principals the tutorial introduces: keys in display order, and each key's principal.</summary>
 public sealed class TutorialTeamPrincipals
 {
-    /// <summary>One principal: the name, the team and the picture's sprite name.</summary>
-    public sealed class Principal
-    {
-        public string Name = "";
-        public string Team = "";
-        public string Sprite = "";
-    }
+    public string[] Order { get; set; } = [];
 
-    public int[] Order = [];
-    public List<Principal> Data = new();
+    public Dictionary<string, TutorialVovudavEData> Data { get; set; } = new(StringComparer.Ordinal);
 
-    public string GetTeamPrincipal(int inIndex) => Get(inIndex)?.Name ?? "";
+    public string GetTeamPrincipal(int inIndex) => Get(inIndex)?.Principal ?? "";
 
-    public string GetTeam(int inIndex) => Get(inIndex)?.Team ?? "";
+    public string GetTeam(int inIndex) => Get(inIndex)?.Name ?? "";
 
-    /// <summary>The principal's sprite name, or null.</summary>
-    public string? GetTeamPrincipalSprite(int inIndex) => Get(inIndex)?.Sprite;
+    /// <summary>The principal's sprite name in the Tutorial2 atlas, or null.</summary>
+    public string? GetTeamPrincipalSprite(int inIndex) => Get(inIndex)?.SpriteName;
 
-    private Principal? Get(int inIndex)
+    /// <summary>
+    /// The entry whose key is element index modulo the length of the order, taken non-negative; none for an empty
+    /// order or a key the data lacks.
+    /// </summary>
+    private TutorialVovudavEData? Get(int inIndex)
     {
         if (Order.Length == 0)
             return null;
-        int entry = Order[((inIndex % Order.Length) + Order.Length) % Order.Length];
-        return entry >= 0 && entry < Data.Count ? Data[entry] : null;
+        string key = Order[((inIndex % Order.Length) + Order.Length) % Order.Length];
+        return key != null && Data.TryGetValue(key, out TutorialVovudavEData? entry) ? entry : null;
     }
+}
+
+/// <summary>One principal of the licensed series: the principal's name, the team's name and the portrait's sprite.</summary>
+public sealed class TutorialVovudavEData
+{
+    [JsonPropertyName("P")]
+    public string Principal { get; set; } = "";
+
+    [JsonPropertyName("N")]
+    public string Name { get; set; } = "";
+
+    [JsonPropertyName("I")]
+    public string SpriteName { get; set; } = "";
 }

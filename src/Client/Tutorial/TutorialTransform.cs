@@ -1,26 +1,110 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>A tutorial highlight inside a screen: bound to its step at the screen's start, kept on its element late each frame.</summary>
+/// <summary>
+/// Keeps a tutorial step attached to the screen element it explains (a list entry, a top-bar button): late in each
+/// frame it carries the step's panel and highlight with the element, or hides the step while the element is hidden.
+/// </summary>
 public class TutorialTransform : Component
 {
-    public int startCount { get; private set; }
+    public enum Mode
+    {
+        SetEnabledStateAndPosition = 0,
+        SetSizeAndPosition = 1,
+        SetEnabledOnly = 2,
+    }
 
-    public int lateUpdateCount { get; private set; }
+    public int tutorialID = -1;
+    public Mode mode;
+    public bool setHighlightMaskPosition = true;
+    public RectTransform? mHighlightMask;
+    public RectTransform? mHighlight;
+    public Vector3 mInitialPositionMask;
+    private Tutorial? mTutorial;
+    private bool mEnableTutorialWhenActivated;
+    private RectTransform? mRectTransform;
+    private RectTransform? mTarget;
+    private Vector3 mInitialPosition;
+    private bool mIsActive = true;
 
-    /// <summary>Binds the highlight to its tutorial step (once the overlay exists).</summary>
-    public virtual void OnStart() => startCount++;
+    public Tutorial? tutorial => mTutorial;
 
-    /// <summary>Keeps the bound step's highlight and mask on the element.</summary>
-    public virtual void OnLateUpdate() => lateUpdateCount++;
-}
+    public void SetActive(bool inActive) => mIsActive = inActive;
 
-/// <summary>A tutorial lock of a control: the control is disabled and linked objects hidden until the step unlocks it.</summary>
-public class TutorialRingFencer : Component
-{
-    public int setupCount { get; private set; }
+    /// <summary>Binds to the step of <see cref="tutorialID"/>, once the tutorial's holder exists.</summary>
+    public virtual void OnStart()
+    {
+        if (Game.instance?.tutorialManager is not { tutorialHolder: not null } tutorials)
+            return;
+        mTutorial = tutorials.GetTutorialByID(tutorialID);
+        if (mTutorial == null || mode == Mode.SetEnabledOnly)
+            return;
+        mRectTransform = SceneObject.GetComponent<RectTransform>();
+        mTarget = mTutorial.SceneObject.GetComponent<RectTransform>();
+        mInitialPosition = mTutorial.SceneObject.Transform.Position;
+    }
 
-    /// <summary>Re-applies the lock; nothing is locked until the tutorials come.</summary>
-    public virtual void Setup() => setupCount++;
+    public virtual void OnLateUpdate()
+    {
+        if (mIsActive)
+            Guide();
+    }
+
+    /// <summary>Guides once even while switched off.</summary>
+    public void ForceRefresh()
+    {
+        bool active = mIsActive;
+        mIsActive = true;
+        Guide();
+        mIsActive = active;
+    }
+
+    private void Guide()
+    {
+        if (mode != Mode.SetSizeAndPosition && mTutorial != null)
+        {
+            SceneObject step = mTutorial.SceneObject;
+            if (!SceneObject.ActiveInHierarchy && step.ActiveSelf)
+            {
+                mEnableTutorialWhenActivated = true;
+                step.SetActive(false);
+            }
+            else if (SceneObject.ActiveInHierarchy && mEnableTutorialWhenActivated)
+            {
+                mEnableTutorialWhenActivated = false;
+                step.SetActive(true);
+            }
+        }
+        switch (mode)
+        {
+            case Mode.SetEnabledStateAndPosition:
+                if (mTarget != null)
+                    mTarget.SceneObject.Transform.Position = SceneObject.Transform.Position;
+                if (setHighlightMaskPosition && mHighlightMask != null && mTarget != null)
+                    mHighlightMask.SceneObject.Transform.Position = mInitialPositionMask + (mTarget.SceneObject.Transform.Position - mInitialPosition);
+                break;
+            case Mode.SetSizeAndPosition:
+                Fit(mHighlightMask, false);
+                Fit(mHighlight, true);
+                break;
+        }
+    }
+
+    // The rectangle takes this element's place and size, then its world position.
+    private void Fit(RectTransform? inRect, bool inResetScale)
+    {
+        if (inRect == null || (mRectTransform ??= SceneObject.GetComponent<RectTransform>()) is not { } own)
+            return;
+        if (inRect.rect.Width != own.rect.Width || inRect.rect.Height != own.rect.Height)
+        {
+            inRect.anchoredPosition = own.anchoredPosition;
+            inRect.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, own.rect.Width);
+            inRect.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, own.rect.Height);
+            if (inResetScale)
+                inRect.SceneObject.Transform.LocalScale = Vector3.One;
+        }
+        inRect.SceneObject.Transform.Position = SceneObject.Transform.Position;
+    }
 }

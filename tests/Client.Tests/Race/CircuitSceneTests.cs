@@ -224,7 +224,7 @@ public sealed class CircuitSceneTests : IDisposable
     [Fact]
     public void TheShippedCircuitsLoadAsScenesOfTheirOwn()
     {
-        Assert.Equal(2, CircuitSceneBuilder.RegisterScenes(mWorld.engine.Scenes, RepoData.Folder("circuits")));
+        Assert.Equal(3, CircuitSceneBuilder.RegisterScenes(mWorld.engine.Scenes, RepoData.Folder("circuits")));
         Assert.Equal(0, CircuitSceneBuilder.RegisterScenes(mWorld.engine.Scenes, Path.Combine(RepoData.Folder("circuits"), "missing")));
         ZarnEngine.SceneOperation load = mWorld.engine.Scenes.Load("Munich", ZarnEngine.SceneLoadMode.Additive);
         mWorld.driver.StepUntil(() => load.IsDone, 10);
@@ -233,6 +233,10 @@ public sealed class CircuitSceneTests : IDisposable
         Assert.True(scene!.GetTrackPath()!.data.gates.Count > 200);
         Assert.Single(scene.GetTrackPath()!.data.attackModeData);
         Assert.Equal(10, scene.teamGarages!.Children.Count);
+        // The tutorial's circuit carries its scripted race beside its data.
+        ZarnEngine.SceneOperation cape = mWorld.engine.Scenes.Load("CapeTown", ZarnEngine.SceneLoadMode.Additive);
+        mWorld.driver.StepUntil(() => cape.IsDone, 10);
+        Assert.Equal(3, cape.Scene!.FindComponent<SessionTutorialInstance>(inIncludeInactive: true)!.stageCount);
     }
 
     [Fact]

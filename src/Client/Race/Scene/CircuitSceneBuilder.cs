@@ -37,7 +37,12 @@ public static class CircuitSceneBuilder
             string name = Path.GetFileNameWithoutExtension(file);
             if (inLoader.IsRegistered(name))
                 continue;
-            inLoader.Register(name, scene => Build(scene, File.ReadAllBytes(file)));
+            inLoader.Register(name, scene =>
+            {
+                CircuitScene circuit = Build(scene, File.ReadAllBytes(file));
+                // A circuit of the tutorial's scripted race carries its race beside its data.
+                TutorialRaceFile.AddFrom(circuit.SceneObject, TutorialRaceFile.PathBeside(file));
+            });
             count++;
         }
         return count;

@@ -1,0 +1,105 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Tutorial;
+
+/// <summary>The tutorial's locks of controls: ring fencers, race-control blockers with their unblocker, and the help button.</summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TutorialLocksTests : IDisposable
+{
+    private readonly GameFixture mFixture = new();
+    private readonly TutorialManager mTutorial;
+
+    public TutorialLocksTests()
+    {
+        Game.CreateGame();
+        mTutorial = Game.instance!.tutorialManager!;
+        mTutorial.Setup([new() { Id = 1 }, new() { Id = 2 }, new() { Id = 3 }], null, false);
+    }
+
+    public void Dispose() => mFixture.Dispose();
+
+    [Theory]
+    [InlineData(TutorialRingFencer.Conditional.None, false, 0, false)]
+    [InlineData(TutorialRingFencer.Conditional.None, false, 2, false)]
+    [InlineData(TutorialRingFencer.Conditional.UnlockedAfterHQBuilt, true, 0, false)]
+    [InlineData(TutorialRingFencer.Conditional.UnlockedAfterHQBuilt, false, 0, true)]
+    [InlineData(TutorialRingFencer.Conditional.UnlockedAfterHQBuilt, false, 2, true)]
+    public void AFencerLocksOnlyUntilTheHeadquartersIsBuiltOrItsStepShows(TutorialRingFencer.Conditional inCondition, bool inBuilt, int inStep, bool inLocked)
+    {
+        mTutorial.hasBuiltHQ = inBuilt;
+        SceneObject control = mFixture.Driver.Engine.CreateObject("Control");
+        Button button = control.AddComponent<Button>();
+        SceneObject shown = control.CreateChild("Shown");
+        TutorialRingFencer fencer = control.CreateChild("Lock").AddComponent<TutorialRingFencer>();
+        fencer.conditional = inCondition;
+        fencer.unlockForTutorialID = inStep;
+        fencer.toggleObjects = [shown];
+        fencer.Setup();
+        Assert.Equal((inLocked, !inLocked, !inLocked, inLocked), (fencer.isLocked, button.interactable, shown.ActiveSelf, fencer.SceneObject.ActiveSelf));
+    }
+
+    private TutorialSessionButtonBlocker Blocker(int inStage, bool inStayUnblocked, out TutorialButtonMaskTarget outTarget)
+    {
+        mTutorial.sessionTutorialId = inStage;
+        SceneObject control = mFixture.Driver.Engine.CreateObject("RaceControl");
+        control.SetActive(false);
+        control.AddComponent<CanvasGroup>();
+        outTarget = control.AddComponent<TutorialButtonMaskTarget>();
+        TutorialSessionButtonBlocker blocker = control.AddComponent<TutorialSessionButtonBlocker>();
+        blocker.unblockOnTutorialStepCompletion = inStayUnblocked;
+        blocker.sessionTutorialIDToBeEnabled = 1;
+        blocker.tutorialStepId = 2;
+        control.AddComponent<UnblockOnTutorialStepCompleted>();
+        control.SetActive(true);
+        return blocker;
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void ABlockerLocksBelowItsStageAndInItsStageWhileItsStepIsAmongTheNextTwenty(int inStage, bool inBlocked)
+    {
+        Assert.Equal(inBlocked, Blocker(inStage, false, out _).isBlocked);
+    }
+
+    [Fact]
+    public void AMaskFreesTheControlForAsLongAsItShowsOrForGoodAndTheStepsCompletionFreesIt()
+    {
+        TutorialSessionButtonBlocker follows = Blocker(0, false, out TutorialButtonMaskTarget mask);
+        mask.OnTutorialEnabled(true);
+        Assert.False(follows.isBlocked);
+        mask.OnTutorialEnabled(false);
+        Assert.True(follows.isBlocked);
+        Assert.False(follows.SceneObject.GetComponent<CanvasGroup>()!.interactable);
+
+        TutorialSessionButtonBlocker stays = Blocker(0, true, out TutorialButtonMaskTarget staysMask);
+        staysMask.OnTutorialEnabled(true);
+        staysMask.OnTutorialEnabled(false);
+        Assert.False(stays.isBlocked);
+
+        TutorialSessionButtonBlocker freed = Blocker(1, false, out _);
+        mFixture.Driver.Step();
+        freed.SceneObject.GetComponent<UnblockOnTutorialStepCompleted>()!.OnStepCompleted(3);
+        Assert.True(freed.isBlocked);
+        freed.SceneObject.GetComponent<UnblockOnTutorialStepCompleted>()!.OnStepCompleted(2);
+        Assert.False(freed.isBlocked);
+    }
+
+    [Fact]
+    public void TheHelpButtonOpensAsAQuestionMarkAndClosesAsACross()
+    {
+        SceneObject host = mFixture.Driver.Engine.CreateObject("Help");
+        TutorialButton help = host.AddComponent<TutorialButton>();
+        UIText label = host.AddComponent<UIText>();
+        help.buttonText = label;
+        help.buttonColour = host.AddComponent<UIButtonColor>();
+        help.Setup();
+        Assert.Equal(("?", UIButtonColor.ColorMode.Tutorial), (label.text, help.buttonColour.mode));
+        help.Open();
+        Assert.Equal(("X", UIButtonColor.ColorMode.Cancel), (label.text, help.buttonColour.mode));
+    }
+}
