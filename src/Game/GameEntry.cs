@@ -29,7 +29,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--tutorial-race 1|2]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -81,6 +81,15 @@ public static class GameEntry
         }
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
+        string? tutorialRace = ReadValue(inArgs, TutorialRaceLauncher.OPTION);
+        if (tutorialRace is not (null or "1" or "2"))
+        {
+            Console.Error.WriteLine(TutorialRaceLauncher.OPTION + " " + tutorialRace + " is not 1 or 2");
+            Console.Error.WriteLine(USAGE);
+            return BAD_ARGUMENTS;
+        }
+        TutorialRaceLauncher.stage = tutorialRace == null ? 0 : int.Parse(tutorialRace, System.Globalization.CultureInfo.InvariantCulture);
+        HostTutorialSimulation.Install();
         DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
         DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
         AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
@@ -176,7 +185,9 @@ public static class GameEntry
                 }
                 if (advertOutcome != null)
                     Adverts.kit = StandInAdverts(options.StorageFolder, Enum.Parse<Adverts.ShowResult>(advertOutcome, true), embedded);
-                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>() : null;
+                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>()
+                    : TutorialRaceLauncher.stage != 0 ? static inMain => inMain.CreateObject(TutorialRaceLauncher.OBJECT_NAME).AddComponent<TutorialRaceLauncher>()
+                    : null;
                 PreLoaderScenes.Start(driver.Engine, client);
             }
             if (keptStore == null)

@@ -71,6 +71,7 @@ public sealed class GameStateManager : ReferenceCounter
         // the tutorial's (session, start, and the on-device race from matchmaking to post-race) are registered here,
         // in that order, by their subsystems.
         MultiplayerRaceStates.AddTo(mGameStates);
+        TutorialLocalSimStates.AddTo(mGameStates);
         mCurrentState = GetState(initialState);
         mCurrentState?.OnEnter(false);
     }
