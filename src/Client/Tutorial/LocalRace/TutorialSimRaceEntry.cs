@@ -22,10 +22,15 @@ public static class TutorialSimRaceEntry
             return false;
         }
         tutorial.sessionTutorialId = inStage;
-        if (player.currentChampionship?.ID == ChampionshipData.TUTORIAL_CHAMPIONSHIP_ID)
-            Go(inStage);
-        else
-            player.JoinChampionship(championship, () => Go(inStage));
+        // A player past the tutorial races it in the tutorial championship on this device only: the backend keeps
+        // their own championship and takes no result of this race from them.
+        if (player.currentChampionship?.ID != championship.ID && player.data != null)
+        {
+            player.data.Championship = championship.ID;
+            player.currentChampionshipID = championship.ID;
+            player.RefreshCachedData();
+        }
+        Go(inStage);
         return true;
     }
 

@@ -1,0 +1,96 @@
+using System.Text.Json.Nodes;
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnClient.BackendInterfaces;
+using ZarnGame;
+
+namespace Client.Tests.Tutorial;
+
+/// <summary>
+/// The tutorial's first championship race on the device, headless at the fixed frame step: from the frontend into
+/// matchmaking, through loading, tyre choice and qualifying, the grid and the race against the nine bots of the
+/// stage, to the podium; the result the backend took is the simulation's.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TutorialLocalRaceRoadTests : IDisposable
+{
+    private readonly List<EGameState> mStates = new();
+
+    public TutorialLocalRaceRoadTests()
+    {
+        HostTutorialSimulation.Install();
+        TutorialSimRace.Reset();
+    }
+
+    public void Dispose()
+    {
+        GameStateManager.OnStateChange -= OnStateChange;
+        TutorialSimRace.Reset();
+    }
+
+    private void OnStateChange()
+    {
+        GameStateManager? states = Game.instance?.stateManager;
+        if (states == null)
+            return;
+        foreach (EGameState state in new[] { states.previousStateType, states.currentStateType })
+        {
+            if (state >= EGameState.TutorialLocalSimMatchmakingState && state <= EGameState.TutorialLocalSimPostRaceState && !mStates.Contains(state))
+                mStates.Add(state);
+        }
+    }
+
+    // A state not reached fails with the state the game is in and the log's last lines.
+    private static void StepUntil(ClientHarness inClient, EGameState inState, int inMaxFrames)
+    {
+        try
+        {
+            inClient.Driver.StepUntil(() => Game.instance!.stateManager!.currentStateType == inState, inMaxFrames);
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"{inState} not reached; the game is in {Game.instance?.stateManager?.currentStateType}, screen {inClient.UI.currentScreenName}:\n"
+                + string.Join("\n", inClient.Log.TakeLast(25)));
+        }
+    }
+
+    [Fact]
+    public void TheFirstTutorialRaceRunsOnTheDeviceFromMatchmakingToThePodium()
+    {
+        using var client = new ClientHarness(inStoppable: true);
+        client.StepToHomeScreen();
+        // The player is in the tutorial's championship at its first race, as a new player with the tutorial on is by then.
+        client.Backend.service.Store.Write(st => st.SetPlayerData(BackendUtils.clientBackendID, ChampionshipRecord.KEY,
+            new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = 0 }.ToJson().ToJsonString(), null, 0));
+        GameStateManager.OnStateChange += OnStateChange;
+        Assert.True(TutorialSimRaceEntry.EnterRace(TutorialManager.RACE_1));
+        StepUntil(client, EGameState.TutorialLocalSimSetupState, 2000);
+
+        // The field: the player's team and the nine bots of rows 0 to 8; the provisional grid in team order.
+        TeamManager teams = Game.instance!.teamManager!;
+        List<TutorialSimTeamData> rows = Game.instance.titleBalanceData!.GetTutorialSimTeams(TutorialManager.RACE_1);
+        Assert.Equal(rows.Select(r => r.teamName), Enumerable.Range(1, 9).Select(i => teams.GetTeamByIndex(i)!.teamName));
+        Assert.Equal(Enumerable.Range(1, 20).Select(p => (short)p),
+            Enumerable.Range(0, 10).SelectMany(t => new[] { teams.GetTeamByIndex(t)!.GetQualifyingData()!.car1QualifyingPosition, teams.GetTeamByIndex(t)!.GetQualifyingData()!.car2QualifyingPosition }));
+
+        StepUntil(client, EGameState.TutorialLocalSimPreRaceState, 6000);
+        ITutorialRaceSimulation simulation = TutorialSimRace.instance.tutorialSimulation!;
+        Assert.Equal(20, simulation.raceManager.vehicleManager.vehicleCount);
+        Assert.Equal(20, Game.instance.vehicleManager!.vehicleCount);
+
+        StepUntil(client, EGameState.TutorialLocalSimPostRaceState, 60000);
+        Assert.Equal(Enumerable.Range(16, 8).Select(s => (EGameState)s), mStates);
+
+        // The result sent: the player's cars' places in the simulation's standings, the fixed values beside them;
+        // the backend took it for the race the player's progress is at.
+        var cars = simulation.raceManager.vehicleManager;
+        var body = Assert.IsType<SinglePlayerResultRequest>(Assert.Single(client.Stoppable!.scriptBodies, c => c.Name == PostRaceScripts.SINGLE_PLAYER_RESULT).Body);
+        Assert.Equal((cars.GetVehicle(0)!.standingsPosition, cars.GetVehicle(1)!.standingsPosition, 1, 2, 1, 1, 2),
+            (body.D1Pos, body.D2Pos, body.Q1, body.Q2, body.SP, body.P, body.Pits));
+        client.Driver.Step(30);
+        Assert.Equal("[0]", client.Backend.service.Store.Read(st => st.GetPlayerData(BackendUtils.clientBackendID, [PostRaceScripts.TUTORIAL_RESULTS_KEY]))
+            .GetValueOrDefault(PostRaceScripts.TUTORIAL_RESULTS_KEY)?.Value);
+    }
+}
