@@ -6,6 +6,7 @@ using ZarnClient;
 using ZarnClient.BackendInterfaces;
 using ZarnGame;
 
+
 namespace Client.Tests.Tutorial;
 
 /// <summary>
@@ -56,6 +57,22 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         }
     }
 
+    private static int QL(Team inTeam, int inCar) => inTeam.GetDriverCard(inCar)!.GetBaseStat(DriverBalanceData.DriverStats.Qualifying);
+
+    /// <summary>Gates before the entry, counted round the lap: the 15 before it (and the entry itself) are too close to call a stop off.</summary>
+    [Theory]
+    [InlineData(100, 4, 162, false)]
+    [InlineData(5, 4, 162, false)]
+    [InlineData(150, 4, 162, false)]
+    [InlineData(151, 4, 162, true)]
+    [InlineData(161, 4, 162, true)]
+    [InlineData(4, 4, 162, true)]
+    [InlineData(116, 132, 162, false)]
+    [InlineData(117, 132, 162, true)]
+    [InlineData(133, 132, 162, false)]
+    public void ACancelPitWithinTheGatesBeforeThePitEntryIsIgnored(int inPreviousGate, int inEntryGate, int inGateCount, bool inTooClose) =>
+        Assert.Equal(inTooClose, TutorialSimRace.IsTooCloseToPitEntry(inPreviousGate, inEntryGate, inGateCount));
+
     [Fact]
     public void TheFirstTutorialRaceRunsOnTheDeviceFromMatchmakingToThePodium()
     {
@@ -75,13 +92,41 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 20).Select(p => (short)p),
             Enumerable.Range(0, 10).SelectMany(t => new[] { teams.GetTeamByIndex(t)!.GetQualifyingData()!.car1QualifyingPosition, teams.GetTeamByIndex(t)!.GetQualifyingData()!.car2QualifyingPosition }));
 
+        // Skill 0 for every team; the player's two cars race at the same performance, so their powers differ by the drivers' qualifying alone.
+        Assert.All(TutorialSimRace.instance.teamsSetupList, t => Assert.Equal(0, t.SkillLevel));
+        PlayerTeam player = (PlayerTeam)teams.GetTeamByIndex(0)!;
+        ZarnShared.RSPPlayerQualifyingData own = player.GetQualifyingData()!;
+        Assert.Equal(QL(player, 0) - QL(player, 1), own.car1QualifyingPower - own.car2QualifyingPower);
+
         StepUntil(client, EGameState.TutorialLocalSimPreRaceState, 6000);
         ITutorialRaceSimulation simulation = TutorialSimRace.instance.tutorialSimulation!;
         Assert.Equal(20, simulation.raceManager.vehicleManager.vehicleCount);
         Assert.Equal(20, Game.instance.vehicleManager!.vehicleCount);
+        // The teams record: sponsor objectives 1 to 10, tyre options for the player's team only; weather curve -1.
+        var record = new ZarnShared.MSG_Wrapper_SetupTeamsConfig();
+        TutorialSimRace.instance.SetupPlayerData(record);
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => (short)i), record.playerData!.Select(p => p!.sponsorObjective));
+        Assert.All(record.playerData!.Skip(1), p => Assert.Equal((0, 0), (p!.car1TyreOption, p.car2TyreOption)));
+        Assert.Equal(-1, TutorialSimRace.instance.weatherCurve);
+
+        // An overlay freezes the race: no car moves and nothing is copied while it shows.
+        StepUntil(client, EGameState.TutorialLocalSimRaceState, 2000);
+        client.Driver.Step(60);
+        ZarnShared.RacingVehicle leaderCar = simulation.raceManager.vehicleManager.GetVehicle(0)!;
+        var before = (leaderCar.transform.position.x, leaderCar.transform.position.z);
+        var copied = Game.instance.vehicleManager.GetVehicle(0)!.position;
+        TutorialSimRace.instance.isOverlayShowing = static () => true;
+        client.Driver.Step(45);
+        Assert.Equal((before.Item1, before.Item2, copied), (leaderCar.transform.position.x, leaderCar.transform.position.z, Game.instance.vehicleManager.GetVehicle(0)!.position));
+        TutorialSimRace.instance.isOverlayShowing = null;
+        client.Driver.Step(5);
+        Assert.NotEqual((before.Item1, before.Item2), (leaderCar.transform.position.x, leaderCar.transform.position.z));
 
         StepUntil(client, EGameState.TutorialLocalSimPostRaceState, 60000);
         Assert.Equal(Enumerable.Range(16, 8).Select(s => (EGameState)s), mStates);
+        // After the slow copies no car's fastest lap is slower than its last.
+        Assert.All(Game.instance.vehicleManager!.racingVehicles.Where(v => v.vehicleData.lastLapTime > 0f),
+            v => Assert.True(v.vehicleData.fastestLapTime <= v.vehicleData.lastLapTime));
 
         // The result sent: the player's cars' places in the simulation's standings, the fixed values beside them;
         // the backend took it for the race the player's progress is at.
