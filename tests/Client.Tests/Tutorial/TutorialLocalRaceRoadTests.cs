@@ -29,6 +29,7 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
     {
         GameStateManager.OnStateChange -= OnStateChange;
         TutorialSimRace.Reset();
+        LocalRedisCache.Reset();
     }
 
     private void OnStateChange()
@@ -137,5 +138,25 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         client.Driver.Step(30);
         Assert.Equal("[0]", client.Backend.service.Store.Read(st => st.GetPlayerData(BackendUtils.clientBackendID, [PostRaceScripts.TUTORIAL_RESULTS_KEY]))
             .GetValueOrDefault(PostRaceScripts.TUTORIAL_RESULTS_KEY)?.Value);
+    }
+
+    /// <summary>A race whose circuit data the device lacks is not set up: logged, and the player is back on the frontend, the tutorial where it was.</summary>
+    [Fact]
+    public void ATutorialRaceWithoutItsCircuitDataReturnsToTheFrontend()
+    {
+        using var client = new ClientHarness();
+        client.StepToHomeScreen();
+        string empty = Directory.CreateTempSubdirectory("zarn-no-circuits-").FullName;
+        LocalRedisCache.instance = new LocalRedisCache(empty);
+        GameStateManager.OnStateChange += OnStateChange;
+
+        Assert.True(TutorialSimRaceEntry.EnterRace(TutorialManager.RACE_1));
+        client.Driver.StepUntil(() => mStates.Count > 0 && Game.instance!.stateManager!.currentStateType == EGameState.Frontend && client.UI.currentScreen is HomeScreenNew, 3000);
+
+        Assert.Equal([EGameState.TutorialLocalSimMatchmakingState], mStates);
+        Assert.Equal(TutorialManager.RACE_1, Game.instance!.tutorialManager!.sessionTutorialId);
+        Assert.False(TutorialSimRace.instance.isSetUp);
+        Assert.Contains(client.Log, l => l.Contains("no circuit data for Ardennes", StringComparison.Ordinal));
+        Directory.Delete(empty);
     }
 }

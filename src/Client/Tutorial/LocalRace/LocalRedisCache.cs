@@ -22,6 +22,9 @@ public sealed class LocalRedisCache
         set => sInstance = value;
     }
 
+    /// <summary>Back to the shipped circuits on the next use.</summary>
+    public static void Reset() => sInstance = null;
+
     /// <summary>The venue's compact circuit data, or null when the device holds none (the file is missing or empty).</summary>
     public byte[]? GetCircuitData(ECircuit inCircuit)
     {

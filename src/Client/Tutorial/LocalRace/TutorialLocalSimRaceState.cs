@@ -38,11 +38,13 @@ public sealed class TutorialLocalSimRaceState : MultiplayerSessionState, ISessio
             TutorialLocalSimStates.ChangeState(EGameState.TutorialLocalSimRaceEndState);
     }
 
+    /// <summary>The live race's: the session HUD, unless it already shows.</summary>
     public override void GetFirstScreenForState(out string? screenName, out UIManager.ScreenTransition screenTransition, out float transitionDuration, bool fromSave)
     {
-        MultiplayerRaceStates.FirstScreen(MultiplayerPreRaceState.SESSION_HUD, out screenName, out screenTransition, out transitionDuration);
-        if (UIManager.instance?.currentScreenName == MultiplayerPreRaceState.SESSION_HUD)
-            screenName = null;
+        screenName = null;
+        screenTransition = UIManager.ScreenTransition.Fade;
+        transitionDuration = 1.5f;
+        Game.instance?.stateManager?.GetState<MultiplayerRaceState>()?.GetFirstScreenForState(out screenName, out screenTransition, out transitionDuration, fromSave);
     }
 
     public override void OnExit(GameState inNextState)
