@@ -119,6 +119,16 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         TutorialSimRace.instance.isOverlayShowing = static () => true;
         client.Driver.Step(45);
         Assert.Equal((before.Item1, before.Item2, copied), (leaderCar.transform.position.x, leaderCar.transform.position.z, Game.instance.vehicleManager.GetVehicle(0)!.position));
+        // The copies of twenty cars allocate nothing, frame after frame.
+        TutorialSimRace.instance.FrequentUpdate();
+        TutorialSimRace.instance.RegularUpdate();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            TutorialSimRace.instance.FrequentUpdate();
+            TutorialSimRace.instance.RegularUpdate();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         TutorialSimRace.instance.isOverlayShowing = null;
         client.Driver.Step(5);
         Assert.NotEqual((before.Item1, before.Item2), (leaderCar.transform.position.x, leaderCar.transform.position.z));
