@@ -74,21 +74,24 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
     public void ACancelPitWithinTheGatesBeforeThePitEntryIsIgnored(int inPreviousGate, int inEntryGate, int inGateCount, bool inTooClose) =>
         Assert.Equal(inTooClose, TutorialSimRace.IsTooCloseToPitEntry(inPreviousGate, inEntryGate, inGateCount));
 
-    [Fact]
-    public void TheFirstTutorialRaceRunsOnTheDeviceFromMatchmakingToThePodium()
+    [Theory]
+    [InlineData(TutorialManager.RACE_1, 0, "Ardennes")]
+    [InlineData(TutorialManager.RACE_2, 2, "Tondela")]
+    public void ATutorialRaceRunsOnTheDeviceFromMatchmakingToThePodium(int inStage, int inRaceIndex, string inCircuit)
     {
         using var client = new ClientHarness(inStoppable: true);
         client.StepToHomeScreen();
         // The player is in the tutorial's championship at its first race, as a new player with the tutorial on is by then.
         client.Backend.service.Store.Write(st => st.SetPlayerData(BackendUtils.clientBackendID, ChampionshipRecord.KEY,
-            new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = 0 }.ToJson().ToJsonString(), null, 0));
+            new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = inRaceIndex }.ToJson().ToJsonString(), null, 0));
         GameStateManager.OnStateChange += OnStateChange;
-        Assert.True(TutorialSimRaceEntry.EnterRace(TutorialManager.RACE_1));
+        Assert.True(TutorialSimRaceEntry.EnterRace(inStage));
         StepUntil(client, EGameState.TutorialLocalSimSetupState, 2000);
+        Assert.Equal(inCircuit, Game.instance!.sessionManager!.eventDetails!.circuit!.CircuitEnum.ToString());
 
-        // The field: the player's team and the nine bots of rows 0 to 8; the provisional grid in team order.
+        // The field: the player's team and the nine bots of the stage (rows 0 to 8 for race 1, 9 to 17 for race 2); the provisional grid in team order.
         TeamManager teams = Game.instance!.teamManager!;
-        List<TutorialSimTeamData> rows = Game.instance.titleBalanceData!.GetTutorialSimTeams(TutorialManager.RACE_1);
+        List<TutorialSimTeamData> rows = Game.instance.titleBalanceData!.GetTutorialSimTeams(inStage);
         Assert.Equal(rows.Select(r => r.teamName), Enumerable.Range(1, 9).Select(i => teams.GetTeamByIndex(i)!.teamName));
         Assert.Equal(Enumerable.Range(1, 20).Select(p => (short)p),
             Enumerable.Range(0, 10).SelectMany(t => new[] { teams.GetTeamByIndex(t)!.GetQualifyingData()!.car1QualifyingPosition, teams.GetTeamByIndex(t)!.GetQualifyingData()!.car2QualifyingPosition }));
@@ -146,7 +149,7 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         Assert.Equal((cars.GetVehicle(0)!.standingsPosition, cars.GetVehicle(1)!.standingsPosition, 1, 2, 1, 1, 2),
             (body.D1Pos, body.D2Pos, body.Q1, body.Q2, body.SP, body.P, body.Pits));
         client.Driver.Step(30);
-        Assert.Equal("[0]", client.Backend.service.Store.Read(st => st.GetPlayerData(BackendUtils.clientBackendID, [PostRaceScripts.TUTORIAL_RESULTS_KEY]))
+        Assert.Equal("[" + inRaceIndex + "]", client.Backend.service.Store.Read(st => st.GetPlayerData(BackendUtils.clientBackendID, [PostRaceScripts.TUTORIAL_RESULTS_KEY]))
             .GetValueOrDefault(PostRaceScripts.TUTORIAL_RESULTS_KEY)?.Value);
     }
 
