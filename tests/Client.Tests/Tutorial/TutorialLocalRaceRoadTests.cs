@@ -112,6 +112,7 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         Assert.Equal(Enumerable.Range(1, 10).Select(i => (short)i), record.playerData!.Select(p => p!.sponsorObjective));
         Assert.All(record.playerData!.Skip(1), p => Assert.Equal((0, 0), (p!.car1TyreOption, p.car2TyreOption)));
         Assert.Equal(-1, TutorialSimRace.instance.weatherCurve);
+        Assert.NotEmpty(TutorialSimRace.GetRaceTraitsDesignDataBytes()!);
 
         // An overlay freezes the race: no car moves and nothing is copied while it shows.
         StepUntil(client, EGameState.TutorialLocalSimRaceState, 2000);
