@@ -137,8 +137,26 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         client.Driver.Step(5);
         Assert.NotEqual((before.Item1, before.Item2), (leaderCar.transform.position.x, leaderCar.transform.position.z));
 
+        // The player's orders go to the simulated car: a second pit order keeps the one stop; a cancel within the
+        // gates before the pit-lane entry is ignored there, and the next frame copy shows the car pitting again.
+        RacingVehicle car = Game.instance.vehicleManager.GetVehicle(0)!;
+        ZarnShared.RacingVehicle simCar = simulation.raceManager.vehicleManager.GetVehicle(0)!;
+        car.targetVehicleData.Order_PitVehicle();
+        car.targetVehicleData.Order_PitVehicle();
+        Assert.True(simCar.strategy.IsGoingToPit());
+        ZarnShared.CircuitScene circuit = simulation.raceManager.sessionManager.circuit!;
+        int gates = circuit.GetTrackPath().data.gates.Count;
+        client.Driver.StepUntil(() => simCar.pathController.currentPathType == ZarnShared.PathController.PathType.Track
+            && TutorialSimRace.IsTooCloseToPitEntry(simCar.pathController.GetPreviousGate()?.id ?? -1, circuit.pitlaneEntryTrackPathID, gates), 6000);
+        car.targetVehicleData.Order_CancelPit();
+        Assert.Equal(SessionStrategy.Status.NoActionRequired, car.vehicleData.currentStrategyStatus);
+        Assert.True(simCar.strategy.IsGoingToPit());
+        TutorialSimRace.instance.FrequentUpdate();
+        Assert.Equal(SessionStrategy.Status.Pitting, car.vehicleData.currentStrategyStatus);
+
         StepUntil(client, EGameState.TutorialLocalSimPostRaceState, 60000);
         Assert.Equal(Enumerable.Range(16, 8).Select(s => (EGameState)s), mStates);
+        Assert.Equal(1, simCar.timer.stops);
         // After the slow copies no car's fastest lap is slower than its last.
         Assert.All(Game.instance.vehicleManager!.racingVehicles.Where(v => v.vehicleData.lastLapTime > 0f),
             v => Assert.True(v.vehicleData.fastestLapTime <= v.vehicleData.lastLapTime));
