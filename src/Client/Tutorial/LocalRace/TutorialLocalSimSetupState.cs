@@ -14,6 +14,7 @@ public sealed class TutorialLocalSimSetupState : GameState
     private Func<QualifyingMarkers?>? mScreenMarkers;
     private Func<float>? mScreenShare;
     private Func<int>? mScreenSeconds;
+    private Func<int>? mTyreScreenSeconds;
 
     /// <summary>The qualifying display's markers, made on entry and gone on exit.</summary>
     public readonly QualifyingMarkers qualifyingMarkers = new();
@@ -45,9 +46,16 @@ public sealed class TutorialLocalSimSetupState : GameState
         mStateTime = 0f;
     }
 
-    /// <summary>The qualifying screen shows this state's markers and countdown.</summary>
+    private int SecondsLeft() => (int)MathF.Ceiling(MathF.Max(0f, mTyreSelectTime - mStateTime));
+
+    /// <summary>The tyre and qualifying screens show this state's countdown, the qualifying screen its markers.</summary>
     private void HookQualifyingScreen()
     {
+        if (UIManager.instance?.GetScreen(TyreSelectScreen.SCREEN_NAME) is TyreSelectScreen tyres)
+        {
+            mTyreScreenSeconds = tyres.secondsLeft;
+            tyres.secondsLeft = SecondsLeft;
+        }
         if (UIManager.instance?.GetScreen(QualifyingScreen.SCREEN_NAME) is not QualifyingScreen screen)
             return;
         mScreenMarkers = screen.markerSource;
@@ -55,11 +63,16 @@ public sealed class TutorialLocalSimSetupState : GameState
         mScreenSeconds = screen.secondsLeft;
         screen.markerSource = () => qualifyingMarkers;
         screen.setupShareLeft = GetPercentTime;
-        screen.secondsLeft = () => (int)MathF.Ceiling(MathF.Max(0f, mTyreSelectTime - mStateTime));
+        screen.secondsLeft = SecondsLeft;
     }
 
     private void UnhookQualifyingScreen()
     {
+        if (UIManager.instance?.GetScreen(TyreSelectScreen.SCREEN_NAME) is TyreSelectScreen tyres && mTyreScreenSeconds != null)
+        {
+            tyres.secondsLeft = mTyreScreenSeconds;
+            mTyreScreenSeconds = null;
+        }
         if (UIManager.instance?.GetScreen(QualifyingScreen.SCREEN_NAME) is not QualifyingScreen screen || mScreenMarkers == null)
             return;
         screen.markerSource = mScreenMarkers;
