@@ -30,7 +30,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--new-player-tutorial] [--tutorial-race]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--new-player-tutorial] [--tutorial-race 0|1|2]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -84,7 +84,15 @@ public static class GameEntry
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
         sNewPlayerTutorial = inArgs.Contains(TutorialTitleSeed.OPTION);
-        bool tutorialRace = inArgs.Contains(TutorialRaceStarter.OPTION);
+        string? tutorialRace = ReadValue(inArgs, TutorialRaceLauncher.OPTION);
+        if (tutorialRace is not (null or "0" or "1" or "2"))
+        {
+            Console.Error.WriteLine(TutorialRaceLauncher.OPTION + " " + tutorialRace + " is not 0, 1 or 2");
+            Console.Error.WriteLine(USAGE);
+            return BAD_ARGUMENTS;
+        }
+        TutorialRaceLauncher.stage = tutorialRace == null ? null : int.Parse(tutorialRace, System.Globalization.CultureInfo.InvariantCulture);
+        HostTutorialSimulation.Install();
         DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
         DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
         AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
@@ -180,7 +188,8 @@ public static class GameEntry
                 if (advertOutcome != null)
                     Adverts.kit = StandInAdverts(options.StorageFolder, Enum.Parse<Adverts.ShowResult>(advertOutcome, true), embedded);
                 ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>()
-                    : tutorialRace ? static inMain => inMain.CreateObject(nameof(TutorialRaceStarter)).AddComponent<TutorialRaceStarter>() : null;
+                    : TutorialRaceLauncher.stage != null ? static inMain => inMain.CreateObject(TutorialRaceLauncher.OBJECT_NAME).AddComponent<TutorialRaceLauncher>()
+                    : null;
                 PreLoaderScenes.Start(driver.Engine, client);
             }
             void StartAfterServices()

@@ -173,4 +173,21 @@ public sealed class PostRaceScriptTests : IDisposable
         Assert.Equal(PostRaceScripts.HAS_RESULT, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
         Assert.Equal((0, 1, 3), (Answer(PostRaceScripts.STATS_AND_REWARDS)["RewardsDelta"]!["MN"]!.GetValue<int>(), Answer(PostRaceScripts.STATS_AND_REWARDS)["D1P"]!.GetValue<int>(), Answer(PostRaceScripts.STATS_AND_REWARDS)["D2P"]!.GetValue<int>()));
     }
+
+    [Fact]
+    public void TheDevicesRaceResultIsTakenOncePerTutorialRaceWhileTheProgressIsAtIt()
+    {
+        const string RESULT = """{"D1Pos":2,"D2Pos":5,"Q1":1,"Q2":2,"SP":1,"P":1,"Pits":2}""";
+        SetRecord(new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = 0 });
+        Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, RESULT);
+        // The same race sent again (a resend, or a client replaying it) is refused and leaves the result as it was.
+        Assert.NotNull(mService.ExecuteCloudScript(mTicket, PostRaceScripts.SINGLE_PLAYER_RESULT, """{"D1Pos":1,"D2Pos":2}""").Value!.Error);
+        Assert.Equal(2, Answer(PostRaceScripts.STATS_AND_REWARDS)["D1P"]!.GetValue<int>());
+        // The intro race (index 1) is not raced on the device; the second device race (index 2) is taken once.
+        SetRecord(new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = 1 });
+        Assert.NotNull(mService.ExecuteCloudScript(mTicket, PostRaceScripts.SINGLE_PLAYER_RESULT, RESULT).Value!.Error);
+        SetRecord(new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = 2 });
+        Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, RESULT);
+        Assert.NotNull(mService.ExecuteCloudScript(mTicket, PostRaceScripts.SINGLE_PLAYER_RESULT, RESULT).Value!.Error);
+    }
 }

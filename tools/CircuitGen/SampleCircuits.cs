@@ -48,7 +48,7 @@ public static class SampleCircuits
         AttackZones = new[] { (1100.0, 1250.0) },
     };
 
-    public static IReadOnlyList<CircuitDesign> All { get; } = new[] { Phoenix, Munich, CapeTownCircuit.Design };
+    public static IReadOnlyList<CircuitDesign> All { get; } = new[] { Phoenix, Munich, TutorialCircuits.Ardennes, CapeTownCircuit.Design, TutorialCircuits.Tondela };
 
     private static (double, double, double)[] Scale((double X, double Z, double Radius)[] inVertices) =>
         inVertices.Select(v => (v.X * MUNICH_SCALE, v.Z * MUNICH_SCALE, v.Radius)).ToArray();

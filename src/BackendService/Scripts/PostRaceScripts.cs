@@ -39,6 +39,10 @@ public static class PostRaceScripts
     public const int GAME_MODE_EVENT = 4;
     public const int GAME_MODE_TOURNAMENT = 6;
     public const int TUTORIAL_CHAMPIONSHIP = -1;
+    /// <summary>The tutorial championship's races run on the device, whose results the device reports itself.</summary>
+    public static readonly int[] TUTORIAL_DEVICE_RACES = [0, 2];
+    /// <summary>The tutorial race indexes whose device result was taken, each once.</summary>
+    public const string TUTORIAL_RESULTS_KEY = "TutorialSimResults";
     public const int MATERIAL_KINDS = 9;
 
     /// <summary>Experience of a driver: this much for racing, and this much more for each car it finished ahead of.</summary>
@@ -398,7 +402,14 @@ public static class PostRaceScripts
         ChampionshipRecord record = ChampionshipRecord.Read(inContext);
         if (record.Championship != TUTORIAL_CHAMPIONSHIP)
             throw new InvalidOperationException("[Post Race] A race result from the device is taken only in the tutorial championship");
-        var pending = new JsonObject { ["Match"] = "tutorial", ["GameMode"] = GAME_MODE_CHAMPIONSHIP, ["Championship"] = TUTORIAL_CHAMPIONSHIP, ["RaceIndex"] = 0 };
+        if (Array.IndexOf(TUTORIAL_DEVICE_RACES, record.RaceIndex) < 0)
+            throw new InvalidOperationException($"[Post Race] The player's tutorial race {record.RaceIndex} is not raced on the device");
+        List<int> taken = TakenTutorialRaces(inContext);
+        if (taken.Contains(record.RaceIndex))
+            throw new InvalidOperationException($"[Post Race] The result of tutorial race {record.RaceIndex} was already taken");
+        taken.Add(record.RaceIndex);
+        inContext.SetPlayerData(TUTORIAL_RESULTS_KEY, JsonSerializer.Serialize(taken));
+        var pending = new JsonObject { ["Match"] = "tutorial-" + record.RaceIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), ["GameMode"] = GAME_MODE_CHAMPIONSHIP, ["Championship"] = TUTORIAL_CHAMPIONSHIP, ["RaceIndex"] = record.RaceIndex };
         foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL", "P", "Pits" })
             pending[field] = inBody?[field] is JsonValue value && value.TryGetValue(out int number) ? Math.Clamp(number, 0, CARS_IN_RACE) : 0;
         pending["SP"] = 0;
@@ -407,6 +418,22 @@ public static class PostRaceScripts
         inContext.SetPlayerData(PENDING_RESULT_KEY, pending.ToJsonString());
         SetState(inContext, HAS_RESULT);
         return null;
+    }
+
+    /// <summary>The tutorial's race indexes whose result already came from the device.</summary>
+    private static List<int> TakenTutorialRaces(CloudScriptContext inContext)
+    {
+        string? text = inContext.GetPlayerData(TUTORIAL_RESULTS_KEY)?.Value;
+        if (string.IsNullOrEmpty(text))
+            return new List<int>();
+        try
+        {
+            return JsonSerializer.Deserialize<List<int>>(text) ?? new List<int>();
+        }
+        catch (JsonException)
+        {
+            throw new InvalidDataException("[Post Race] The record of tutorial results taken cannot be read");
+        }
     }
 
     private static RaceFeeScripts.PendingFee EntryOf(JsonObject inPending) => new(Int(inPending, "GameMode"), "MN", 0, 0,

@@ -72,6 +72,7 @@ public sealed class GameStateManager : ReferenceCounter
         // in that order, by their subsystems.
         MultiplayerRaceStates.AddTo(mGameStates);
         TutorialStates.AddTo(mGameStates);
+        TutorialLocalSimStates.AddTo(mGameStates);
         mCurrentState = GetState(initialState);
         mCurrentState?.OnEnter(false);
     }

@@ -149,7 +149,8 @@ public sealed class TestRaceState : GameState
     public int updates;
     public List<float> subSteps = new();
 
-    public override EGameState type => EGameState.TutorialLocalSimRaceState;
+    // A type no registered state has, so that the test state is the one entered.
+    public override EGameState type => EGameState.TutorialLocalSimQuitGameState;
 
     public override EGameStateGroup group => EGameStateGroup.Simulation;
 

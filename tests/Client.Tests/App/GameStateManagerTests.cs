@@ -179,8 +179,8 @@ public sealed class GameStateManagerTests : IDisposable
     [InlineData(EGameState.Frontend, BackSetup.NavigationBack, BackOutcome.PreviousScreen)]
     [InlineData(EGameState.Frontend, BackSetup.HomeOnAndroid, BackOutcome.TaskToBack)]
     [InlineData(EGameState.Frontend, BackSetup.HomeOnDesktop, BackOutcome.Nothing)]
-    [InlineData(EGameState.TutorialLocalSimRaceState, BackSetup.DialogOpen, BackOutcome.Dialog)]
-    [InlineData(EGameState.TutorialLocalSimRaceState, BackSetup.NavigationBack, BackOutcome.PreviousScreen)]
+    [InlineData(EGameState.TutorialLocalSimQuitGameState, BackSetup.DialogOpen, BackOutcome.Dialog)]
+    [InlineData(EGameState.TutorialLocalSimQuitGameState, BackSetup.NavigationBack, BackOutcome.PreviousScreen)]
     [InlineData(EGameState.PrepareForEvent, BackSetup.DialogOpen, BackOutcome.Nothing)]
     [InlineData(EGameState.PrepareForEvent, BackSetup.NavigationBack, BackOutcome.Nothing)]
     [InlineData(EGameState.Null, BackSetup.DialogOpen, BackOutcome.Nothing)]
@@ -274,7 +274,7 @@ public sealed class GameStateManagerTests : IDisposable
     {
         var race = new TestRaceState();
         GameFixture.States.AddState(race);
-        GameFixture.States.SetState(EGameState.TutorialLocalSimRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
+        GameFixture.States.SetState(EGameState.TutorialLocalSimQuitGameState, GameStateManager.StateChangeType.NoScreenChange, false);
         GameFixture.Clock.SetSpeed(inSpeed);
         mFixture.Driver.FrameStep = inFrameTime;
 
@@ -292,7 +292,7 @@ public sealed class GameStateManagerTests : IDisposable
     {
         var race = new TestRaceState();
         GameFixture.States.AddState(race);
-        GameFixture.States.SetState(EGameState.TutorialLocalSimRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
+        GameFixture.States.SetState(EGameState.TutorialLocalSimQuitGameState, GameStateManager.StateChangeType.NoScreenChange, false);
         GameFixture.Clock.SetSpeed(GameTimer.Speed.Medium);
         GameFixture.Clock.Pause(GameTimer.PauseType.Game);
         mFixture.Driver.FrameStep = 0.02f;

@@ -114,7 +114,7 @@ public sealed class TitleBalanceDataTests
         Assert.Equal(21, data.tutorialData!.Count);
         Assert.Equal((-386685694, true, 100), (data.tutorialData[6].Id, data.tutorialData[6].isCheckpoint, data.tutorialData[6].rewardData[0].Amount));
         Assert.Equal(9, data.GetTutorialSimTeams(2).Count);
-        Assert.Equal("Tutorial Team 10", data.GetTutorialSimTeams(2)[0].teamName);
+        Assert.Equal("Tagus Racing", data.GetTutorialSimTeams(2)[0].teamName);
         Assert.Equal("Ilan Petrov", data.GetVovudavETeamPrincipal());
         Assert.Equal("Principal_Petrov", data.GetVovudavETeamPrincipalSpriteName());
         Assert.Equal(120, data.GetBalanceDataForTrait(120009)!.DUR);

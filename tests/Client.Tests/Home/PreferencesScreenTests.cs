@@ -161,9 +161,8 @@ public sealed class PreferencesScreenTests : IDisposable
     public void PreferencesOpenedInARaceStopTheClockAndLeavingThemLetsItRunAgain()
     {
         GameTimer clock = Game.instance!.time!;
-        // A race of the game's own: the clock runs and nothing else is needed of it.
-        Game.instance.stateManager!.AddState(new TestRaceState());
-        Game.instance.stateManager.SetState(EGameState.TutorialLocalSimRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
+        // A race of the game's own (the tutorial's race state, with no race on the device): the clock runs and nothing else is needed of it.
+        Game.instance.stateManager!.SetState(EGameState.TutorialLocalSimRaceState, GameStateManager.StateChangeType.NoScreenChange, false);
         mClient.Driver.Step(2);
         Assert.False(clock.isPaused);
         mClient.UI.ChangeScreen(SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);

@@ -121,6 +121,7 @@ public sealed class MultiplayerTargetVehicleData
         if (Game.instance?.stateManager?.IsInTutorialState() == true)
         {
             lastTutorialOrder = inOrder;
+            TutorialSimRace.instance.ApplyOrder(inOrder);
             return;
         }
         orders?.AddOrder(inOrder);
