@@ -75,7 +75,7 @@ public sealed class ContentDataTests : IDisposable
         var circuits = new CircuitManager();
         circuits.LoadCircuitsFromDatabase();
 
-        Assert.Equal(5, circuits.circuitCount);
+        Assert.Equal(6, circuits.circuitCount);
         Circuit phoenix = circuits.GetCircuitByLocationNameLayout(ECircuit.Phoenix, TrackLayout.TrackA)!;
         Assert.Equal((1, ZarnShared.Nationality.Country.UnitedStates, 41f, TyreSet.Compound.SuperSoft, TyreSet.Compound.Hard, GameEnums.Climate.Desert, "Phoenix", true),
             (phoenix.ID, phoenix.Country, phoenix.LapTime, phoenix.firstTyreOption, phoenix.thirdTyreOption, phoenix.Climate, phoenix.scene, phoenix.pwfTrackSelectable));

@@ -224,7 +224,7 @@ public sealed class CircuitSceneTests : IDisposable
     [Fact]
     public void TheShippedCircuitsLoadAsScenesOfTheirOwn()
     {
-        Assert.Equal(3, CircuitSceneBuilder.RegisterScenes(mWorld.engine.Scenes, RepoData.Folder("circuits")));
+        Assert.Equal(5, CircuitSceneBuilder.RegisterScenes(mWorld.engine.Scenes, RepoData.Folder("circuits")));
         Assert.Equal(0, CircuitSceneBuilder.RegisterScenes(mWorld.engine.Scenes, Path.Combine(RepoData.Folder("circuits"), "missing")));
         ZarnEngine.SceneOperation load = mWorld.engine.Scenes.Load("Munich", ZarnEngine.SceneLoadMode.Additive);
         mWorld.driver.StepUntil(() => load.IsDone, 10);
