@@ -69,18 +69,8 @@ public static class PortraitFrameRun
 
     private static int RunWindow(string inFolder, int inFrames)
     {
-        var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn portrait frames" };
-        var driver = new WindowDriver(options);
-        driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
+        var driver = new WindowDriver(new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, Title = "Zarn portrait frames" });
         Action redraw = BuildScreen(driver.Engine);
-        var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
-        timer.WarmUp = WARM_UP;
-        timer.EachFrame = redraw;
-        timer.Times = new double[inFrames];
-        int exit = driver.Run();
-        if (exit != 0)
-            return exit;
-        FrameTimer.Report("portrait-frames", "window", timer.Times, timer.CpuMilliseconds / inFrames);
-        return 0;
+        return FrameTimer.RunInWindow(driver, WARM_UP, inFrames, static () => true, 0, redraw, "portrait-frames", "window");
     }
 }
