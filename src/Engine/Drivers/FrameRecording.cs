@@ -112,6 +112,33 @@ internal sealed class FrameRecording : ICanvas
         return true;
     }
 
+    /// <summary>
+    /// The screen rectangle of the recorded pictures that cameras draw into (all of them together), which change
+    /// from frame to frame while their commands stay the same; false when the frame shows none.
+    /// </summary>
+    public bool TryGetCameraPicturesRect(out RectangleF outRect)
+    {
+        outRect = RectangleF.Empty;
+        bool found = false;
+        foreach (Command command in mRecorded)
+        {
+            if (command.kind != Kind.Sprite || command.sprite?.Texture?.RenderSource == null)
+                continue;
+            var rect = new RectangleF(command.x, command.y, command.width, command.height);
+            outRect = found ? RectangleF.Union(outRect, rect) : rect;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Draws the recorded frame on the target canvas within the rectangle only; it is then the frame on the screen.</summary>
+    public void ReplayWithin(RectangleF inRect)
+    {
+        mTarget.PushClip(inRect);
+        Replay();
+        mTarget.PopClip();
+    }
+
     /// <summary>The clear colour of the recorded frame.</summary>
     public Colour ClearColour => mRecordedClear;
 
