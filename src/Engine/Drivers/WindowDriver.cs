@@ -165,14 +165,8 @@ public sealed class WindowDriver
                     kept.EndWhole();
                     Raylib.BeginDrawing();
                     kept.Show();
-                    mLastDrawn = Stopwatch.GetTimestamp();
-                    WholeFramesDrawn++;
-                    if (lastFrame && mOptions.ScreenshotPath != null && !WriteScreenshot(mOptions.ScreenshotPath))
+                    if (!EndWholeFrame(lastFrame, shot))
                         exitCode = 1;
-                    if (shot != null && !WriteScreenshot(shot))
-                        exitCode = 1;
-                    Raylib.EndDrawing();
-                    mSampler?.Sample();
                 }
                 else if (has3D || whole)
                 {
@@ -182,14 +176,8 @@ public sealed class WindowDriver
                     if (has3D)
                         Engine.Graphics.Render(renderer);
                     canvas.Replay();
-                    mLastDrawn = Stopwatch.GetTimestamp();
-                    WholeFramesDrawn++;
-                    if (lastFrame && mOptions.ScreenshotPath != null && !WriteScreenshot(mOptions.ScreenshotPath))
+                    if (!EndWholeFrame(lastFrame, shot))
                         exitCode = 1;
-                    if (shot != null && !WriteScreenshot(shot))
-                        exitCode = 1;
-                    Raylib.EndDrawing();
-                    mSampler?.Sample();
                 }
                 else
                 {
@@ -215,6 +203,19 @@ public sealed class WindowDriver
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Ends a frame drawn whole, writing the screenshots it is due; false when one could not be written.</summary>
+    private bool EndWholeFrame(bool inLastFrame, string? inShot)
+    {
+        mLastDrawn = Stopwatch.GetTimestamp();
+        WholeFramesDrawn++;
+        bool written = !(inLastFrame && mOptions.ScreenshotPath != null) || WriteScreenshot(mOptions.ScreenshotPath);
+        if (inShot != null && !WriteScreenshot(inShot))
+            written = false;
+        Raylib.EndDrawing();
+        mSampler?.Sample();
+        return written;
     }
 
     /// <summary>
