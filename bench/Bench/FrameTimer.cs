@@ -36,6 +36,46 @@ public sealed class FrameTimer : Component
         EachFrame?.Invoke();
     }
 
+    /// <summary>
+    /// Times whole frames of a window: once the screen is ready (asked before each frame) the frame rate is
+    /// unlimited, the given number of frames is timed after the warm-up, each running the optional step, and the
+    /// window closes. Gives the window's exit code, or -1 when the screen was not ready within the frames allowed;
+    /// the times are reported under the run's name and kind.
+    /// </summary>
+    public static int RunInWindow(WindowDriver inWindow, int inWarmUp, int inFrames, Func<bool> inReady, int inMaxFramesToReady,
+        Action? inEachFrame, string inRun, string inKind)
+    {
+        Engine engine = inWindow.Engine;
+        FrameTimer? timer = null;
+        inWindow.BeforeFrame = frame =>
+        {
+            if (timer == null && inReady())
+            {
+                engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
+                timer = engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
+                timer.WarmUp = inWarmUp;
+                timer.Times = new double[inFrames];
+                timer.EachFrame = () =>
+                {
+                    inEachFrame?.Invoke();
+                    if (timer.CpuMilliseconds > 0)
+                        engine.RequestQuit();
+                };
+            }
+            else if (timer == null && frame > inMaxFramesToReady)
+            {
+                engine.RequestQuit();
+            }
+        };
+        int exit = inWindow.Run();
+        if (exit != 0)
+            return exit;
+        if (timer == null)
+            return -1;
+        Report(inRun, inKind, timer.Times, timer.CpuMilliseconds / inFrames);
+        return 0;
+    }
+
     /// <summary>The frame count given on the command line (the last whole number), or the default.</summary>
     public static int FrameCount(string[] inArgs, int inDefault = 3000)
     {

@@ -75,36 +75,11 @@ public static class HomeFrameRun
     private static int RunWindow(string inFolder, EmbeddedBackend inBackend, int inFrames)
     {
         var window = new WindowDriver(new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, Title = "Zarn home frames", DrawEveryFrame = sDrawEveryFrame });
-        Engine engine = window.Engine;
-        ClientScenes.Start(engine, inBackend.client);
+        ClientScenes.Start(window.Engine, inBackend.client);
         var home = new HomeReacher();
-        FrameTimer? timer = null;
-        window.BeforeFrame = frame =>
-        {
-            if (timer == null && home.Advance())
-            {
-                engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
-                timer = engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
-                timer.WarmUp = WARM_UP;
-                timer.Times = new double[inFrames];
-                timer.EachFrame = () =>
-            {
-                    if (timer.CpuMilliseconds > 0)
-                        engine.RequestQuit();
-                };
-            }
-            else if (timer == null && frame > MAX_FRAMES_TO_HOME)
-            {
-                engine.RequestQuit();
-            }
-        };
-        int exit = window.Run();
-        if (exit != 0)
-            return exit;
-        if (timer == null)
-            return NeverReached();
-        FrameTimer.Report("home-frames", sDrawEveryFrame ? "window 1280x720, drawn every frame" : "window 1280x720", timer.Times, timer.CpuMilliseconds / inFrames);
-        return 0;
+        int exit = FrameTimer.RunInWindow(window, WARM_UP, inFrames, home.Advance, MAX_FRAMES_TO_HOME, null,
+            "home-frames", sDrawEveryFrame ? "window 1280x720, drawn every frame" : "window 1280x720");
+        return exit == -1 ? NeverReached() : exit;
     }
 
     private static int RunIdle(string inFolder, EmbeddedBackend inBackend, int inSeconds)

@@ -81,19 +81,11 @@ public static class PortraitFrameRun
 
     private static int RunWindow(string inFolder, int inFrames)
     {
-        var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn portrait frames", DrawEveryFrame = sStill };
-        var driver = new WindowDriver(options);
-        driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
+        var driver = new WindowDriver(new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, Title = "Zarn portrait frames", DrawEveryFrame = sStill });
         Action redraw = BuildScreen(driver.Engine);
-        var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
-        timer.WarmUp = WARM_UP;
-        timer.EachFrame = redraw;
-        timer.Times = new double[inFrames];
-        int exit = driver.Run();
-        if (exit != 0)
-            return exit;
-        FrameTimer.Report("portrait-frames", "window", timer.Times, timer.CpuMilliseconds / inFrames);
-        Console.WriteLine(FormattableString.Invariant($"  faces drawn into their pictures {sPictures.Sum(p => p.Renders)} times over {WARM_UP + inFrames} frames"));
-        return 0;
+        int exit = FrameTimer.RunInWindow(driver, WARM_UP, inFrames, static () => true, 0, redraw, "portrait-frames", "window");
+        if (exit == 0)
+            Console.WriteLine(FormattableString.Invariant($"  faces drawn into their pictures {sPictures.Sum(p => p.Renders)} times over {WARM_UP + inFrames} frames"));
+        return exit;
     }
 }

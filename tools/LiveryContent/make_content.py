@@ -127,25 +127,76 @@ def png(width, height, pixel):
             + chunk(b"IDAT", zlib.compress(rows, 9)) + chunk(b"IEND", b""))
 
 
-def zone(x, y, width, height):
+# The livery picture is the car unfolded into three bands from the top down: the left side, the top and the
+# right side, each from the rear to the nose as it reads from that side, a side's roof line at the band's top.
+LIVERY_W, LIVERY_H = 128, 96
+# How much longer than tall a side of the car is: decals are drawn round on the car, not in the picture.
+SIDE_ASPECT = 6.0
+DIGITS = ["111101101101111", "010110010010111", "111001111100111", "111001111001111", "101101111001001",
+          "111100111001111", "111100111101111", "111001001001001", "111101111101111", "111101111001111"]
+
+
+def band(x, y, width, height):
+    """The band a texel lies in (0 left side, 1 top, 2 right side) and where in it: u from rear to nose, t across."""
+    b = min(2, y * 3 // height)
+    rows = height / 3
+    return b, (x + 0.5) / width, (y - b * rows + 0.5) / rows
+
+
+def zone(x, y, width, height, seed):
     """Which paint zone a texel of a livery falls in: 0 primary, 1 secondary, 2 tertiary."""
-    stripe = (x * 3 // width + y * 2 // height) % 3
-    return stripe
+    b, u, t = band(x, y, width, height)
+    style = seed % 3
+    if b == 1:
+        if style == 0:
+            return 1 if 0.3 < t < 0.42 or 0.58 < t < 0.7 else 0
+        if style == 1:
+            return 1 if 0.3 < t < 0.7 else 0
+        return 2 if abs(t - 0.5) < 0.08 else (1 if u > 0.8 else 0)
+    if t > 0.78:
+        return 2 if style != 2 or (int(u * 24) + int(t * 10)) % 2 == 0 else 1
+    if style == 0 and abs(t - (0.9 - u * 0.7)) < 0.12:
+        return 1
+    if style == 1 and u > 0.72:
+        return 1
+    if style == 2 and 0.35 < t < 0.5:
+        return 1
+    return 0
+
+
+def decal(x, y, width, height, seed):
+    """The livery picture's shade at a texel (255 leaves the paint as it is): a race number in a roundel on
+    either side, a sponsor panel behind it and a pinstripe down the top."""
+    b, u, t = band(x, y, width, height)
+    if b == 1:
+        return 70 if abs(t - 0.5) < 0.02 else 255
+    cu, ct, radius = 0.5, 0.45, 0.34
+    du, dt = (u - cu) * SIDE_ASPECT, t - ct
+    d = (du * du + dt * dt) ** 0.5
+    if d < radius:
+        digit = DIGITS[(seed * 3 + 1) % 10]
+        col, row = int((du / radius + 0.6) / 1.2 * 3), int((dt / radius + 0.75) / 1.5 * 5)
+        if 0 <= col < 3 and 0 <= row < 5 and digit[row * 3 + col] == "1":
+            return 30
+        return 255
+    if d < radius + 0.07:
+        return 40
+    if 0.14 < u < 0.34 and 0.3 < t < 0.6:
+        return 255 if 0.4 < t < 0.5 and int(u * 60) % 3 else 50
+    return 255
 
 
 def write_textures(art, has_mask, has_trim, seed):
     files = {}
-    w, h = 64, 32
-    shade = 150 + seed * 9 % 90
+    w, h = LIVERY_W, LIVERY_H
 
     def paint(x, y):
-        z = zone(x + seed * 5, y, w, h)
-        v = (shade, 255 - z * 60, 200 - z * 40, 255)
-        return [max(0, min(255, c)) for c in v]
+        shade = decal(x, y, w, h, seed)
+        return [shade, shade, shade, 255]
 
     files["filePath"] = (art + "_Paint.png", png(w, h, paint))
     if has_mask:
-        files["maskFilePath"] = (art + "_Mask.png", png(w, h, lambda x, y: [255 if zone(x + seed * 5, y, w, h) == i else 0 for i in range(3)] + [255]))
+        files["maskFilePath"] = (art + "_Mask.png", png(w, h, lambda x, y: [255 if zone(x, y, w, h, seed) == i else 0 for i in range(3)] + [255]))
     if has_trim:
         files["wheelTrimFilePath"] = (art + "_Trim.png", png(16, 16, lambda x, y: [200, 200, 210, 255] if (x - 8) ** 2 + (y - 8) ** 2 < 40 else [30, 30, 34, 255]))
     files["thumbnail"] = (art + "_Thumb.png", png(32, 16, lambda x, y: [255, 255, 255, 255] if 4 < y < 12 and 2 < x < 30 else [0, 0, 0, 0]))

@@ -1,14 +1,18 @@
 #version 330
 // The frontend car's livery. As on the race car, the mesh's vertex colours say which paint each part takes
 // (red, green and blue weigh the primary, secondary and tertiary colours; black is the unpainted base) and a
-// vertex with alpha below 1 keeps its own colour. _USELIVERYMASK paints the three zones; without it the whole
-// car takes the primary colour. _Roughness and _Metallic shape a sun highlight; _Wetness darkens and polishes.
+// vertex with alpha below 1 keeps its own colour. _USELIVERYMASK paints the three zones of the livery's mask:
+// every painted part takes them from the mask's red, green and blue at its texel; without it the whole car
+// takes the primary colour. _USELIVERYTEX multiplies the paint by the livery's
+// picture (its decals, numbers and lines), laid on the body by the texture coordinates. _Roughness and
+// _Metallic shape a sun highlight; _Wetness darkens and polishes.
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec4 fragColor;
 in vec2 fragTexCoord;
 
-uniform sampler2D texture0;
+uniform sampler2D _LiveryTex;
+uniform sampler2D _LiveryMaskTex;
 uniform vec4 _PrimaryColor;
 uniform vec4 _SecondaryColor;
 uniform vec4 _TertiaryColor;
@@ -28,12 +32,13 @@ void main()
     vec3 weights = fragColor.rgb;
     float painted = clamp(weights.r + weights.g + weights.b, 0.0, 1.0);
 #ifdef _USELIVERYMASK
-    vec3 paint = weights.r * _PrimaryColor.rgb + weights.g * _SecondaryColor.rgb + weights.b * _TertiaryColor.rgb;
+    vec3 zones = painted * texture(_LiveryMaskTex, fragTexCoord).rgb;
+    vec3 paint = zones.r * _PrimaryColor.rgb + zones.g * _SecondaryColor.rgb + zones.b * _TertiaryColor.rgb;
 #else
     vec3 paint = _PrimaryColor.rgb * painted;
 #endif
-#ifdef HAS_TEXTURE0
-    paint *= texture(texture0, fragTexCoord).rgb;
+#ifdef _USELIVERYTEX
+    paint *= texture(_LiveryTex, fragTexCoord).rgb;
 #endif
     // The paint arrives in linear space; the model's own colours are in gamma space like the screen.
     float own = step(0.99, fragColor.a);

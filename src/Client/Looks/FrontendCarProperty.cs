@@ -23,6 +23,8 @@ public sealed class FrontendCarProperty : Component
     public const string WHEEL_TRIM_KEYWORD = "USE_TRIM";
     public const string shadowPostFix = "_ShadowPlane";
     public const string carShaderName = "PBR/BXR_PBR_FrontendCar";
+    /// <summary>On while a livery picture is bound to "_LiveryTex".</summary>
+    public const string LIVERY_TEXTURE_KEYWORD = "_USELIVERYTEX";
     public const string PRIMARY_COLOUR = "_PrimaryColor";
     public const string SECONDARY_COLOUR = "_SecondaryColor";
     public const string TERTIARY_COLOUR = "_TertiaryColor";
@@ -126,27 +128,30 @@ public sealed class FrontendCarProperty : Component
     {
         if (liveryMaterial is not { } material)
             return;
-        // The textures are the art's PNG bytes: the material records which are there, the mask picks the zones.
-        material.SetFloat(liveryTexParam, liveryTexture != null ? 1f : 0f);
-        if (maskTexture != null)
+        // The livery picture is laid on the body by its texture coordinates; the mask's red, green and blue
+        // pick the three paint zones there. The shader is told by keyword which of them are bound.
+        SetTexture(material, liveryTexParam, LIVERY_TEXTURE_KEYWORD, liveryTexture?.picture);
+        if (maskTexture?.picture is { } mask)
         {
             material.EnableKeyword(liveryMaskKeyword);
-            material.SetFloat(liveryMaskParam, 1f);
+            material.SetTexture(liveryMaskParam, mask);
         }
         else
         {
             material.DisableKeyword(liveryMaskKeyword);
+            material.SetTexture(liveryMaskParam, null);
         }
         if (wheelMaterial != null)
         {
-            if (wheelTrimTexture != null)
+            if (wheelTrimTexture?.picture is { } trim)
             {
                 wheelMaterial.EnableKeyword(WHEEL_TRIM_KEYWORD);
-                wheelMaterial.SetFloat(wheelTrimParam, 1f);
+                wheelMaterial.SetTexture(wheelTrimParam, trim);
             }
             else
             {
                 wheelMaterial.DisableKeyword(WHEEL_TRIM_KEYWORD);
+                wheelMaterial.SetTexture(wheelTrimParam, null);
             }
         }
         if (variation is { } v)
@@ -171,6 +176,15 @@ public sealed class FrontendCarProperty : Component
             material.SetFloat(roughness2Param, defaultRoughness);
             material.SetFloat(metallicParam, defaultMetallic);
         }
+    }
+
+    private static void SetTexture(Material inMaterial, string inName, string inKeyword, Texture? inTexture)
+    {
+        inMaterial.SetTexture(inName, inTexture);
+        if (inTexture != null)
+            inMaterial.EnableKeyword(inKeyword);
+        else
+            inMaterial.DisableKeyword(inKeyword);
     }
 
     private void SetColour(string inName, Colour inColour)

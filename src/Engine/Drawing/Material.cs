@@ -121,6 +121,27 @@ public sealed class Material
     }
 
     /// <summary>Replaces this material's values with a copy of the source's.</summary>
+    /// <summary>Whether the other material has the same shader, keywords and values, so that it draws the same.</summary>
+    public bool HasSameValues(Material inOther)
+    {
+        ArgumentNullException.ThrowIfNull(inOther);
+        return ReferenceEquals(this, inOther) || Shader == inOther.Shader && Same(mFloats, inOther.mFloats) && Same(mColours, inOther.mColours)
+            && Same(mVectors, inOther.mVectors) && Same(mMatrices, inOther.mMatrices) && Same(mTextures, inOther.mTextures)
+            && mKeywords.Keywords.SequenceEqual(inOther.mKeywords.Keywords, StringComparer.Ordinal);
+    }
+
+    private static bool Same<T>(Dictionary<string, T> inA, Dictionary<string, T> inB)
+    {
+        if (inA.Count != inB.Count)
+            return false;
+        foreach (var pair in inA)
+        {
+            if (!inB.TryGetValue(pair.Key, out T? other) || !EqualityComparer<T>.Default.Equals(pair.Value, other))
+                return false;
+        }
+        return true;
+    }
+
     public void CopyPropertiesFrom(Material inSource)
     {
         ArgumentNullException.ThrowIfNull(inSource);

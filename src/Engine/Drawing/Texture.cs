@@ -13,6 +13,7 @@ public sealed class Texture
     private bool mGpuLoaded;
     private bool mGreyLoaded;
     private int mGpuWindow;
+    private readonly byte[]? mPng;
 
     private Texture(string inPath, int inWidth, int inHeight)
     {
@@ -29,6 +30,15 @@ public sealed class Texture
         RenderSource = inSource;
     }
 
+    private Texture(string inName, byte[] inPng, int inWidth, int inHeight)
+    {
+        Path = inName;
+        mPng = inPng;
+        Width = inWidth;
+        Height = inHeight;
+    }
+
+    /// <summary>The file's path, or the name a picture made from bytes was given.</summary>
     public string Path { get; }
 
     /// <summary>The render texture this picture shows, for a picture a camera drew; none for a PNG file.</summary>
@@ -63,6 +73,25 @@ public sealed class Texture
         }
     }
 
+    /// <summary>A picture from a PNG file's bytes held in memory (the bytes are kept, not copied); bytes that are no picture are an error naming it.</summary>
+    public static Texture FromPng(string inName, byte[] inPng)
+    {
+        ArgumentNullException.ThrowIfNull(inPng);
+        Image image = Raylib.LoadImageFromMemory(".png", inPng);
+        try
+        {
+            if (!Raylib.IsImageValid(image))
+                throw new InvalidDataException($"[Sprites] The picture '{inName}' is not a PNG Raylib can read");
+            return new Texture(inName, inPng, image.Width, image.Height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private Image LoadImage() => mPng != null ? Raylib.LoadImageFromMemory(".png", mPng) : Raylib.LoadImage(Path);
+
     internal Texture2D Gpu(bool inGreyscale)
     {
         if (RenderSource != null)
@@ -82,7 +111,7 @@ public sealed class Texture
         {
             if (!mGreyLoaded)
             {
-                Image image = Raylib.LoadImage(Path);
+                Image image = LoadImage();
                 Raylib.ImageColorGrayscale(ref image);
                 Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
                 mGreyGpu = Raylib.LoadTextureFromImage(image);
@@ -95,7 +124,9 @@ public sealed class Texture
         }
         if (!mGpuLoaded)
         {
-            mGpu = Raylib.LoadTexture(Path);
+            Image image = LoadImage();
+            mGpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
             Raylib.SetTextureFilter(mGpu, TextureFilter.Bilinear);
             mGpuLoaded = true;
             TextureMemory.Add(TextureMemory.SizeOf(Width, Height));

@@ -40,6 +40,9 @@ internal static class UIShaderLibrary
         return shader;
     }
 
+    /// <summary>Whether the effect's shader reads the time, so that it draws differently from frame to frame; false for one that is missing.</summary>
+    public static bool MovesWithTime(string inShaderName) => Get(inShaderName) is { } shader && Location(shader, TIME) >= 0;
+
     /// <summary>Hands the material's values to the shader: floats as floats, vectors and colours as vec4, and the time.</summary>
     public static void Apply(Shader inShader, Material inMaterial)
     {

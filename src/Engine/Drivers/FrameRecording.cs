@@ -26,10 +26,26 @@ internal sealed class FrameRecording : ICanvas
 
     // A triangle keeps its corners in (x, y), (width, height) and the source rect's position.
     private readonly record struct Command(Kind kind, float x, float y, float width, float height, int size, Colour colour, string? text,
-        FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false, Material? material = null,
+        FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false, Effect? effect = null,
         UIPictureCache? picture = null);
 
+    /// <summary>
+    /// An effect as it was recorded: a copy of its material (whose values may change before the frame is
+    /// replayed). It draws the same as another with equal values, unless its shader moves with time.
+    /// </summary>
+    private sealed class Effect(Material inMaterial, bool inMovesWithTime) : IEquatable<Effect>
+    {
+        public Material material { get; } = new(inMaterial);
+
+        public bool Equals(Effect? inOther) => inOther != null && !inMovesWithTime && material.HasSameValues(inOther.material);
+
+        public override bool Equals(object? inOther) => Equals(inOther as Effect);
+
+        public override int GetHashCode() => material.Shader.GetHashCode(StringComparison.Ordinal);
+    }
+
     private readonly ICanvas mTarget;
+    private readonly Func<string, bool> mMovesWithTime;
     private List<Command> mRecorded = new();
     private List<Command> mShown = new();
     private Colour mRecordedClear;
@@ -37,7 +53,12 @@ internal sealed class FrameRecording : ICanvas
     private int mShownWidth = -1;
     private int mShownHeight = -1;
 
-    public FrameRecording(ICanvas inTarget) => mTarget = inTarget;
+    /// <summary>Records for the target; the test says which effect shaders move with time (by default those reading the time).</summary>
+    public FrameRecording(ICanvas inTarget, Func<string, bool>? inMovesWithTime = null)
+    {
+        mTarget = inTarget;
+        mMovesWithTime = inMovesWithTime ?? UIShaderLibrary.MovesWithTime;
+    }
 
     public int Width => mTarget.Width;
 
@@ -74,10 +95,9 @@ internal sealed class FrameRecording : ICanvas
 
     public bool SupportsEffects => mTarget.SupportsEffects;
 
-    // The material is copied as it is now: its values may change before the frame is replayed. A frame with an
-    // effect is never the same as the one shown, as effects may move with time.
+    // A frame with an effect that moves with time is never the same as the one shown.
     public void BeginEffect(Material inMaterial) =>
-        mRecorded.Add(new Command(Kind.BeginEffect, 0, 0, 0, 0, 0, default, null, material: new Material(inMaterial)));
+        mRecorded.Add(new Command(Kind.BeginEffect, 0, 0, 0, 0, 0, default, null, effect: new Effect(inMaterial, mMovesWithTime(inMaterial.Shader))));
 
     public void EndEffect() => mRecorded.Add(new Command(Kind.EndEffect, 0, 0, 0, 0, 0, default, null));
 
@@ -99,6 +119,33 @@ internal sealed class FrameRecording : ICanvas
                 return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// The screen rectangle of the recorded pictures that cameras draw into (all of them together), which change
+    /// from frame to frame while their commands stay the same; false when the frame shows none.
+    /// </summary>
+    public bool TryGetCameraPicturesRect(out RectangleF outRect)
+    {
+        outRect = RectangleF.Empty;
+        bool found = false;
+        foreach (Command command in mRecorded)
+        {
+            if (command.kind != Kind.Sprite || command.sprite?.Texture?.RenderSource == null)
+                continue;
+            var rect = new RectangleF(command.x, command.y, command.width, command.height);
+            outRect = found ? RectangleF.Union(outRect, rect) : rect;
+            found = true;
+        }
+        return found;
+    }
+
+    /// <summary>Draws the recorded frame on the target canvas within the rectangle only; it is then the frame on the screen.</summary>
+    public void ReplayWithin(RectangleF inRect)
+    {
+        mTarget.PushClip(inRect);
+        Replay();
+        mTarget.PopClip();
     }
 
     /// <summary>The clear colour of the recorded frame.</summary>
@@ -165,7 +212,7 @@ internal sealed class FrameRecording : ICanvas
                     mTarget.PopClip();
                     break;
                 case Kind.BeginEffect:
-                    mTarget.BeginEffect(command.material!);
+                    mTarget.BeginEffect(command.effect!.material);
                     break;
                 case Kind.EndEffect:
                     mTarget.EndEffect();

@@ -64,6 +64,11 @@ public sealed class WindowDriver
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
+    /// <summary>Frames drawn whole, and frames in which only the rectangle of the cameras' pictures was drawn again over the kept frame.</summary>
+    public int WholeFramesDrawn { get; private set; }
+
+    public int PictureFramesDrawn { get; private set; }
+
     /// <summary>
     /// Opens the window and runs frames until the game quits, the window is closed or the frame limit is
     /// reached. Gives the process exit code: 0, or 1 when the screenshot could not be written, or 2 when no
@@ -100,6 +105,7 @@ public sealed class WindowDriver
         bool focused = true;
         var canvas = new FrameRecording(new RaylibCanvas());
         var renderer = new RaylibRenderBackend();
+        var kept = new KeptScreen();
         Engine.Graphics.Backend = renderer;
         try
         {
@@ -134,23 +140,47 @@ public sealed class WindowDriver
                 FramesRun++;
                 bool lastFrame = mOptions.FrameLimit > 0 && FramesRun >= mOptions.FrameLimit;
                 string? shot = ScreenshotAt?.Invoke(FramesRun);
-                // A 3D scene changes every frame: the 2D drawing alone cannot say the screen is the same.
+                // A 3D scene changes every frame: the 2D drawing alone cannot say the screen is the same. Where
+                // the cameras draw only into pictures and the 2D drawing is the same, the kept frame goes back
+                // and only those pictures' rectangle is drawn again.
                 bool has3D = Engine.Graphics.HasActiveCamera;
-                if (lastFrame || has3D || shot != null || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY)
+                bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
+                bool whole = lastFrame || shot != null || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY;
+                if (intoPictures && !whole && kept.IsValid)
                 {
+                    Engine.Graphics.Render(renderer);
+                    canvas.PreparePictures();
+                    Raylib.BeginDrawing();
+                    kept.Show();
+                    if (canvas.TryGetCameraPicturesRect(out System.Drawing.RectangleF pictures))
+                        canvas.ReplayWithin(pictures);
+                    Raylib.EndDrawing();
+                    PictureFramesDrawn++;
+                    mSampler?.Sample();
+                }
+                else if (intoPictures)
+                {
+                    Engine.Graphics.Render(renderer);
+                    canvas.PreparePictures();
+                    kept.BeginWhole(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), canvas.ClearColour);
+                    canvas.Replay();
+                    kept.EndWhole();
+                    Raylib.BeginDrawing();
+                    kept.Show();
+                    if (!EndWholeFrame(lastFrame, shot))
+                        exitCode = 1;
+                }
+                else if (has3D || whole)
+                {
+                    kept.Invalidate();
                     canvas.PreparePictures();
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
                     if (has3D)
                         Engine.Graphics.Render(renderer);
                     canvas.Replay();
-                    mLastDrawn = Stopwatch.GetTimestamp();
-                    if (lastFrame && mOptions.ScreenshotPath != null && !WriteScreenshot(mOptions.ScreenshotPath))
+                    if (!EndWholeFrame(lastFrame, shot))
                         exitCode = 1;
-                    if (shot != null && !WriteScreenshot(shot))
-                        exitCode = 1;
-                    Raylib.EndDrawing();
-                    mSampler?.Sample();
                 }
                 else
                 {
@@ -170,11 +200,25 @@ public sealed class WindowDriver
         {
             if (Engine.Graphics.Backend == renderer)
                 Engine.Graphics.Backend = null;
+            kept.Dispose();
             renderer.Dispose();
             GlfwInputHook.Detach();
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    /// <summary>Ends a frame drawn whole, writing the screenshots it is due; false when one could not be written.</summary>
+    private bool EndWholeFrame(bool inLastFrame, string? inShot)
+    {
+        mLastDrawn = Stopwatch.GetTimestamp();
+        WholeFramesDrawn++;
+        bool written = !(inLastFrame && mOptions.ScreenshotPath != null) || WriteScreenshot(mOptions.ScreenshotPath);
+        if (inShot != null && !WriteScreenshot(inShot))
+            written = false;
+        Raylib.EndDrawing();
+        mSampler?.Sample();
+        return written;
     }
 
     /// <summary>

@@ -32,6 +32,20 @@ public sealed class Graphics3D
 
     public IReadOnlyList<Camera> Cameras => mCameras;
 
+    /// <summary>Whether every active camera draws into a picture, none onto the screen itself.</summary>
+    public bool DrawsOnlyIntoPictures
+    {
+        get
+        {
+            foreach (Camera camera in mCameras)
+            {
+                if (camera.IsActive && camera.TargetTexture == null)
+                    return false;
+            }
+            return true;
+        }
+    }
+
     public IReadOnlyList<MeshRenderer> Renderers => mRenderers;
 
     /// <summary>Meshes and triangles drawn in the last frame.</summary>

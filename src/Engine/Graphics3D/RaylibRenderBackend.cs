@@ -67,6 +67,8 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Vector4[] mLightColours = new Vector4[SceneLights.MAX_LIGHTS];
     private readonly Vector4[] mLightDirections = new Vector4[SceneLights.MAX_LIGHTS];
     private RlMaterial mMaterial;
+    /// <summary>Texture units a draw binds: texture0 and the named samplers after it (below the cube-map units).</summary>
+    private const int NAMED_TEXTURE_UNITS = 7;
     private Texture2D mWhite;
     private CameraView mView;
     private int mPass;
@@ -184,17 +186,52 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         mMaterial.Shader = variant.shader;
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture != null ? texture.Gpu(false) : mWhite;
         mMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
+        int named = BindNamedTextures(variant, inMaterial);
         if (!inDepthTest)
         {
             Rlgl.DisableDepthTest();
             Rlgl.DisableDepthMask();
         }
         Raylib.DrawMesh(gpu.mesh, mMaterial, Matrix4x4.Transpose(inLocalToWorld * MIRROR_Z));
+        UnbindNamedTextures(named);
         if (!inDepthTest)
         {
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>
+    /// Binds each texture of the material whose name is a sampler of the shader (say "_LiveryMaskTex") to a
+    /// texture unit of its own after texture0's; gives the count of units taken.
+    /// </summary>
+    private int BindNamedTextures(Variant inVariant, Material inMaterial)
+    {
+        int units = 0;
+        foreach (var pair in inMaterial.Textures)
+        {
+            if (pair.Value == null || units + 1 >= NAMED_TEXTURE_UNITS)
+                continue;
+            int location = inVariant.Location(pair.Key);
+            if (location < 0)
+                continue;
+            units++;
+            Rlgl.ActiveTextureSlot(units);
+            Rlgl.EnableTexture(pair.Value.Gpu(false).Id);
+            Raylib.SetShaderValue(inVariant.shader, location, units, ShaderUniformDataType.Sampler2D);
+        }
+        Rlgl.ActiveTextureSlot(0);
+        return units;
+    }
+
+    private static void UnbindNamedTextures(int inUnits)
+    {
+        for (int unit = inUnits; unit >= 1; unit--)
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.DisableTexture();
+        }
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public void EndCamera()

@@ -1,6 +1,7 @@
 using SizeF = System.Drawing.SizeF;
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
+using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
 using ZarnEngine;
@@ -294,6 +295,59 @@ public sealed class FrontendCarTests : IDisposable
     }
 
     [Fact]
+    public void TheLiverysPicturesAreBoundToTheCarAndAnUnreadableOneIsLeftOutAndLoggedOnce()
+    {
+        static LiveryTexture Art(string inName) =>
+            new(inName, File.ReadAllBytes(Path.Combine(RepoData.Folder("liveries"), "textures", "liveriesdata", inName)));
+        LiveryTexture paint = Art("WGP_Base_Paint.png"), mask = Art("WGP_Base_Mask.png"), trim = Art("VE_Base_Trim.png");
+        FrontendCarProperty model = FrontendCarModels.Create(mDriver.Engine.CreateObject("Models"), "Model", "WGP_FE");
+        Material body = model.liveryMaterial!, wheel = model.wheelMaterial!;
+        model.SetLivery(RED, paint, mask, trim);
+        Assert.Same(paint.picture, body.GetTexture(FrontendCarProperty.liveryTexParam));
+        Assert.Same(mask.picture, body.GetTexture(FrontendCarProperty.liveryMaskParam));
+        Assert.Same(trim.picture, wheel.GetTexture(FrontendCarProperty.wheelTrimParam));
+        Assert.True(body.IsKeywordEnabled(FrontendCarProperty.LIVERY_TEXTURE_KEYWORD));
+        Assert.True(body.IsKeywordEnabled(FrontendCarProperty.liveryMaskKeyword));
+        Assert.True(wheel.IsKeywordEnabled(FrontendCarProperty.WHEEL_TRIM_KEYWORD));
+        Assert.Equal((128, 96), (paint.picture!.Width, paint.picture.Height));
+
+        var lines = new List<string>();
+        void Listen(LogLevel level, string line) => lines.Add(line);
+        EngineLog.MessageLogged += Listen;
+        try
+        {
+            model.SetLivery(RED, paint, new LiveryTexture("Broken_Mask.png", [1, 2, 3, 4]), null);
+            mDriver.Step();
+            mDriver.Step();
+            Assert.False(body.IsKeywordEnabled(FrontendCarProperty.liveryMaskKeyword));
+            Assert.Null(body.GetTexture(FrontendCarProperty.liveryMaskParam));
+            Assert.False(wheel.IsKeywordEnabled(FrontendCarProperty.WHEEL_TRIM_KEYWORD));
+            Assert.True(body.IsKeywordEnabled(FrontendCarProperty.LIVERY_TEXTURE_KEYWORD));
+            Assert.Single(lines, l => l.Contains("Broken_Mask.png", StringComparison.Ordinal));
+        }
+        finally
+        {
+            EngineLog.MessageLogged -= Listen;
+        }
+        model.SetLivery(null, null, null, null);
+        Assert.False(body.IsKeywordEnabled(FrontendCarProperty.LIVERY_TEXTURE_KEYWORD));
+    }
+
+    // The picture's bands from the top: the left side, the top, the right side; each side reads from rear to nose as seen from it.
+    [Theory]
+    [InlineData(-1f, 0f, 0f, 0f, 1f, 0f, 1f, 0f)]        // left side, rear, roof line: the band's top right
+    [InlineData(-1f, 0f, 0f, 1f, 0f, 1f, 0f, 1f / 3f)]   // left side, nose, bottom: its bottom left
+    [InlineData(1f, 0f, 0f, 1f, 1f, 1f, 1f, 2f / 3f)]    // right side, nose, roof line: its top right
+    [InlineData(0f, 1f, 1f, 0.5f, 1f, 0.5f, 0.5f, 0.5f)] // top, the middle of the car
+    [InlineData(0f, 0f, -1f, 0f, 0.5f, 0f, 0f, 1f / 3f)]  // the tail takes the top band
+    public void TheLiveryPictureIsLaidOnTheBodyInThreeBands(float inNX, float inNY, float inNZ, float inX, float inY, float inZ, float inU, float inV)
+    {
+        Vector2 uv = LiveryUnwrap.UV(new Vector3(inX, inY, inZ), new Vector3(inNX, inNY, inNZ), Vector3.Zero, Vector3.One);
+        Assert.Equal(inU, uv.X, 4);
+        Assert.Equal(inV, uv.Y, 4);
+    }
+
+    [Fact]
     public void ALiveryWithoutArtIsLoggedOnceAndDrawnWithTheDefaultLiverysArt()
     {
         var lines = new List<string>();
@@ -467,7 +521,7 @@ public sealed class FrontendCarTests : IDisposable
         mDisplay.RenderPodium(target, mManager.GetLivery(41), null, null);
 
         Assert.Single(mBackend.Cameras, c => c.Target == target);
-        var bodies = mBackend.Draws.Where(d => d.Mesh == CarMeshes.RaceCar()).ToList();
+        var bodies = mBackend.Draws.Where(d => d.Mesh == FrontendCarBodies.Body(FrontendCarBodies.Kind.SingleSeater)).ToList();
         Assert.Single(bodies);
         Assert.True(podium.podiumCars[0]!.SceneObject.ActiveSelf);
         Assert.False(podium.podiumCars[1]!.SceneObject.ActiveSelf);
@@ -495,7 +549,7 @@ public sealed class FrontendCarTests : IDisposable
         Assert.Equal((960, 124), (picture.target!.Width, picture.target.Height));
         Assert.Same(picture.target, picture.image.sprite!.Texture!.RenderSource);
         Assert.Single(mBackend.Cameras, c => c.Target == picture.target);
-        Assert.Equal(2, mBackend.Draws.Count(d => d.Mesh == CarMeshes.RaceCar()));
+        Assert.Equal(2, mBackend.Draws.Count(d => d.Mesh == FrontendCarBodies.Body(FrontendCarBodies.Kind.SingleSeater)));
         // The camera sees as wide as asked whatever the picture's shape: a wide strip is seen through a narrow height.
         Assert.Equal(PodiumDisplay.VerticalFieldOfView(mDisplay.podiumDisplay!.horizontalFieldOfView, 960, 124), mDisplay.podiumDisplay.renderCamera!.FieldOfView, 3);
     }
@@ -522,7 +576,7 @@ public sealed class FrontendCarTests : IDisposable
         FrontendCarProperty model = FrontendCarModels.Create(mDriver.Engine.CreateObject("Models"), "Model", inModel);
         Mesh body = model.SceneObject.FindChild("Body")!.GetComponent<MeshRenderer>()!.Mesh!;
         Assert.Same(FrontendCarBodies.Body(inKind), body);
-        Assert.Equal(inKind == FrontendCarBodies.Kind.SingleSeater, body == CarMeshes.RaceCar());
+        Assert.Equal(inKind == FrontendCarBodies.Kind.SingleSeater, body.Positions == CarMeshes.RaceCar().Positions);
         Assert.Equal(new Vector3(-1.25f, 0.44f, 2.85f), model.FrontLeftWheel!.LocalPosition);
         Assert.True(model.carBounds.Size.Z > 8f);
     }

@@ -46,6 +46,37 @@ public sealed class EffectCanvasTests
         Assert.False(source.IsKeywordEnabled("_DIRECTION_VERTICAL"));
     }
 
+    // A frame whose effect draws as the shown one did need not be drawn again: equal values are the same effect.
+    [Theory]
+    [InlineData("same", true)]
+    [InlineData("float", false)]
+    [InlineData("colour", false)]
+    [InlineData("keyword", false)]
+    [InlineData("texture", false)]
+    [InlineData("shader", false)]
+    public void AMaterialDrawsTheSameAsAnotherOnlyWithTheSameShaderKeywordsAndValues(string inChange, bool inSame)
+    {
+        Material Made(string inShader)
+        {
+            var material = new Material(inShader);
+            material.SetFloat("_SliderValue", 0.5f);
+            material.SetColour("_GlowColor", new Colour(255, 200, 60));
+            material.EnableKeyword("_DIRECTION_VERTICAL");
+            return material;
+        }
+        Material shown = Made("UI/Greyscale");
+        Material drawn = Made(inChange == "shader" ? "UI/Glow" : "UI/Greyscale");
+        switch (inChange)
+        {
+            case "float": drawn.SetFloat("_SliderValue", 0.6f); break;
+            case "colour": drawn.SetColour("_GlowColor", Colour.White); break;
+            case "keyword": drawn.DisableKeyword("_DIRECTION_VERTICAL"); break;
+            case "texture": drawn.SetTexture("_MainTex", Texture.Of(new RenderTexture(4, 4, 0))); break;
+        }
+        Assert.Equal(inSame, drawn.HasSameValues(shown));
+        Assert.Equal(inSame, new Material(drawn).HasSameValues(shown));
+    }
+
     [Theory]
     [InlineData("Greyscale", "_SliderValue")]
     [InlineData("Glow", "_GlowStrength")]

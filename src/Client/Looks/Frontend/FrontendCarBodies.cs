@@ -7,7 +7,8 @@ namespace ZarnClient;
 /// The body of each kind of frontend car, from the vehicle's model name: the open-wheel single seater (the race
 /// car), a closed prototype with a fin for the endurance cars, a GT coupé for the grand tourers and stock cars and
 /// a low wedge for the concept car. All stand on the same four wheel points, painted in the three livery zones
-/// by their vertex colours as the race car is.
+/// by their vertex colours as the race car is, the
+/// livery's picture laid over them by <see cref="LiveryUnwrap"/>.
 /// </summary>
 public static class FrontendCarBodies
 {
@@ -34,12 +35,19 @@ public static class FrontendCarBodies
         return Kind.SingleSeater;
     }
 
+    /// <summary>The body of a kind, made once, with its texture coordinates in the livery picture.</summary>
     public static Mesh Body(Kind inKind)
     {
-        if (inKind == Kind.SingleSeater)
-            return CarMeshes.RaceCar();
         if (sMeshes.TryGetValue(inKind, out Mesh? made))
             return made;
+        // The single seater is the race car's mesh; the frontend paints a copy of it with the livery's art.
+        Mesh mesh = LiveryUnwrap.Apply(inKind == Kind.SingleSeater ? CarMeshes.RaceCar() : Shape(inKind), "FrontendBody" + inKind);
+        sMeshes[inKind] = mesh;
+        return mesh;
+    }
+
+    private static Mesh Shape(Kind inKind)
+    {
         var b = new MeshBuilder();
         switch (inKind)
         {
@@ -52,9 +60,7 @@ public static class FrontendCarBodies
             CarMeshes.AddWheel(b, new Vector3(x, 0.44f, 2.85f), 0.44f, 0.3f);
             CarMeshes.AddWheel(b, new Vector3(x, 0.48f, -3.0f), 0.48f, 0.4f);
         }
-        Mesh mesh = b.Build("FrontendBody" + inKind);
-        sMeshes[inKind] = mesh;
-        return mesh;
+        return b.Build("FrontendShape" + inKind);
     }
 
     private static void Prototype(MeshBuilder b)

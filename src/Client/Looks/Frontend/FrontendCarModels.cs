@@ -98,7 +98,10 @@ public static class FrontendCarModels
         return sShadowPlane = new Mesh("FrontendCarShadowPlane", positions, normals, colours, uvs, [0, 1, 2, 0, 2, 3]);
     }
 
-    /// <summary>A unit disc facing along x: the hub face of a wheel, in rim metal.</summary>
+    // The wheel trim's picture spans the face.
+    private static Vector2 TrimUV(Vector3 inPoint) => new(0.5f + 0.5f * inPoint.Z, 0.5f - 0.5f * inPoint.Y);
+
+    /// <summary>A unit disc facing along x: the hub face of a wheel, in rim metal, the trim's picture across it.</summary>
     private static Mesh WheelFace()
     {
         if (sWheelFace != null)
@@ -108,7 +111,10 @@ public static class FrontendCarModels
         for (int i = 0; i < SIDES; i++)
         {
             float a0 = i * 2f * MathF.PI / SIDES, a1 = (i + 1) * 2f * MathF.PI / SIDES;
-            b.AddTriangle(Vector3.Zero, new Vector3(0f, MathF.Sin(a1), MathF.Cos(a1)), new Vector3(0f, MathF.Sin(a0), MathF.Cos(a0)), CarMeshes.RIM);
+            Vector3 p1 = new(0f, MathF.Sin(a1), MathF.Cos(a1)), p0 = new(0f, MathF.Sin(a0), MathF.Cos(a0));
+            Vector3 n = MeshBuilder.FaceNormal(Vector3.Zero, p1, p0);
+            b.AddTriangleIndices(b.AddVertex(Vector3.Zero, n, CarMeshes.RIM, new Vector2(0.5f, 0.5f)),
+                b.AddVertex(p1, n, CarMeshes.RIM, TrimUV(p1)), b.AddVertex(p0, n, CarMeshes.RIM, TrimUV(p0)));
         }
         return sWheelFace = b.Build("FrontendWheelFace");
     }

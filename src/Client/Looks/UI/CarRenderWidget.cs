@@ -87,7 +87,9 @@ public sealed class CarRenderWidget : Component
         {
             inDisplay.SetLiveTarget(null);
             mLiveTarget?.Release();
-            mLiveTarget = new RenderTexture(width, height, 24) { Samples = CarRenderManager.antiAliasing };
+            // Drawn every frame, the live picture is drawn at its own size: supersampling it would fill four
+            // times its pixels each frame, where the stills (drawn once) take the anti-aliasing.
+            mLiveTarget = new RenderTexture(width, height, 24);
         }
         if (mLiveImage == null || mLiveImage.isDestroyed)
         {

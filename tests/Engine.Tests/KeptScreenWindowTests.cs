@@ -1,0 +1,84 @@
+using RectangleF = System.Drawing.RectangleF;
+using System.Numerics;
+using Raylib_cs;
+
+namespace ZarnEngine.Tests;
+
+/// <summary>
+/// A camera drawing into a picture that the UI shows among still drawing: the window keeps the whole frame and
+/// draws again only the picture's rectangle, and draws whole once the UI changes or a camera draws onto the screen.
+/// </summary>
+[Collection("Window")]
+public sealed class KeptScreenWindowTests
+{
+    private static readonly Colour PANEL = new(40, 160, 60);
+    private static readonly Colour CLEAR = new(20, 20, 30);
+
+    private sealed class PictureUI : Component
+    {
+        public Sprite? picture;
+        public int changeAtFrame = -1;
+        private int mFrame;
+
+        protected override void OnDraw(ICanvas inCanvas)
+        {
+            mFrame++;
+            inCanvas.DrawRectangle(0, 0, 160, 120, mFrame == changeAtFrame ? Colour.White : PANEL);
+            inCanvas.DrawSprite(picture!, new RectangleF(0, 0, 64, 64), new RectangleF(200, 20, 64, 64), Colour.White, false);
+        }
+    }
+
+    private static (WindowDriver window, Camera camera, PictureUI ui) Build(string inShot, int inFrames)
+    {
+        var window = new WindowDriver(new WindowOptions { Width = 320, Height = 180, FrameLimit = inFrames, ScreenshotPath = inShot, Title = "Kept screen" });
+        Scene scene = window.Engine.Scenes.ActiveScene;
+        window.Engine.ClearColour = CLEAR;
+        SceneObject cameraObject = scene.CreateObject("Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -5f);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.BackgroundColour = new Colour(200, 40, 40);
+        var target = new RenderTexture(64, 64, 16);
+        camera.TargetTexture = target;
+        PictureUI ui = scene.CreateObject("UI").AddComponent<PictureUI>();
+        ui.picture = new Sprite("Picture", Texture.Of(target), new RectangleF(0, 0, 64, 64));
+        return (window, camera, ui);
+    }
+
+    [DisplayFact]
+    public void OnlyThePicturesRectangleIsDrawnAgainWhileTheRestStaysTheSame()
+    {
+        using var folder = new TempFolder();
+        string shot = Path.Combine(folder.Path, "kept.png");
+        (WindowDriver window, _, PictureUI ui) = Build(shot, 12);
+        ui.changeAtFrame = 6;
+
+        Assert.Equal(0, window.Run());
+        // The first frame, the changed one, the one after it and the last (with its screenshot) are drawn whole.
+        Assert.Equal(4, window.WholeFramesDrawn);
+        Assert.Equal(8, window.PictureFramesDrawn);
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Color panel = Raylib.GetImageColor(image, 80, 60), picture = Raylib.GetImageColor(image, 232, 52), clear = Raylib.GetImageColor(image, 300, 160);
+            Assert.Equal((PANEL.R, PANEL.G, PANEL.B), (panel.R, panel.G, panel.B));
+            Assert.Equal((200, 40, 40), (picture.R, picture.G, picture.B));
+            Assert.Equal((CLEAR.R, CLEAR.G, CLEAR.B), (clear.R, clear.G, clear.B));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void ACameraDrawingOntoTheScreenHasEveryFrameDrawnWhole()
+    {
+        using var folder = new TempFolder();
+        (WindowDriver window, Camera camera, _) = Build(Path.Combine(folder.Path, "whole.png"), 8);
+        camera.TargetTexture = null;
+
+        Assert.Equal(0, window.Run());
+        Assert.Equal(8, window.WholeFramesDrawn);
+        Assert.Equal(0, window.PictureFramesDrawn);
+    }
+}
