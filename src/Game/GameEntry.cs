@@ -29,7 +29,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--social-network FIXTURES] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -103,6 +103,18 @@ public static class GameEntry
         AutoRacePlayer.shotFolder = autoRace && options.ScreenshotPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) : null;
         if (scene != null)
             return RunTestScene(options, scene);
+        if (ReadValue(inArgs, SocialNetworkStandIns.OPTION) is { } socialFixtures)
+        {
+            try
+            {
+                sSocialNetwork = SocialNetworkStandIns.Start(socialFixtures, options.StorageFolder);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(SocialNetworkStandIns.OPTION + ": " + e.Message);
+                return BAD_ARGUMENTS;
+            }
+        }
         EmbeddedBackend? embedded = null;
         IBackendClient? client = null;
         string? keptStore = null;
@@ -206,6 +218,8 @@ public static class GameEntry
         finally
         {
             ClientScenes.mainSceneAdditions = null;
+            sSocialNetwork?.Dispose();
+            sSocialNetwork = null;
             if (advertOutcome != null)
                 Adverts.kit = new UnavailableAdvertKit();
             ZembrinManager.collectorAddress = null;
@@ -249,8 +263,10 @@ public static class GameEntry
         }
     }
 
+    private static SocialNetworkStandIns? sSocialNetwork;
+
     private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>
-        EmbeddedBackend.Open(inStorageFolder, inLog: line => EngineLog.Info(line));
+        EmbeddedBackend.Open(inStorageFolder, inLog: line => EngineLog.Info(line), inSocialNetwork: sSocialNetwork?.fixtures);
 
     /// <summary>
     /// Opens one registered test scene alone in the window (no backend, no log-in), so a person can look at a

@@ -115,7 +115,7 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
         foreach (UILobbyMember row in lobbyMemberDetails.lobbyMemberWidgets)
         {
             row.KickPressed += static inSlot => dialogs.ShowKick(inSlot);
-            row.InvitePressed += OnShareButton;
+            row.InvitePressed += OnInviteButton;
         }
         PlayWithFriends? facade = friends();
         if (facade != null && facade.IsPlayerInLobby() && facade.IsPlayerLobbyHost() && facade.lobbyManager.dataManager.GetRaceDetails().GetMysteryTrack())
@@ -248,6 +248,18 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
         chatDialog.Hide();
         BackendUtils.dialogs?.ShowBusyDialog();
         mLobbyManager.StartRace();
+    }
+
+    /// <summary>A member slot's invite: the add-players pop-up when the player has social-network friends, else the lobby code to share.</summary>
+    public void OnInviteButton()
+    {
+        if (Game.instance?.socialFriendsManager?.HasFriends() == true
+            && UIManager.instance?.dialogBoxManager?.GetDialog<RaceWithFriendsAddPlayersPopup>() is { } popup)
+        {
+            popup.Show();
+            return;
+        }
+        OnShareButton();
     }
 
     public void OnShareButton()
