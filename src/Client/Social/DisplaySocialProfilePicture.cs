@@ -18,6 +18,9 @@ public static class DisplaySocialProfilePicture
     public static Action<bool> updateOnBackend = static inDisplay =>
         BackendUtils.ExecuteCloudScript(Social_UpdateDisplaySocialPic, new RequestUpdateDisplaySocialPic { Display = inDisplay }, static _ => { }, BackendUtils.OnErrorCallback);
 
+    /// <summary>The picture service that publishes the avatar address; the application's by default.</summary>
+    public static Func<SocialHelper?> pictures = static () => App.IsActive ? App.instance.socialHelper : null;
+
     public static void SetDisplaySocialProfilePicture(bool inDisplay)
     {
         if (Game.instance?.playerTitleData is { } data)
@@ -29,7 +32,7 @@ public static class DisplaySocialProfilePicture
             return;
         }
         Game.instance?.player?.OnSocialDisconnected();
-        (App.IsActive ? App.instance.socialHelper : null)?.publishAvatar(string.Empty);
+        pictures()?.publishAvatar(string.Empty);
     }
 
     public static void UpdateDisplayProfilePicture(bool inDisplay) => updateOnBackend(inDisplay);
