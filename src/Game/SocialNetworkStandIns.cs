@@ -30,7 +30,7 @@ public sealed class SocialNetworkStandIns : IDisposable
     {
         SocialNetworkFixtures fixtures = SocialNetworkFixtures.Load(inFixturesFolder);
         Directory.CreateDirectory(inStorageFolder);
-        SocialNetworkStandIn standIn = SocialNetworkStandIn.StartAsync(fixtures, 0, Path.Combine(inStorageFolder, CALLS_FILE)).GetAwaiter().GetResult();
+        SocialNetworkStandIn standIn = SocialNetworkStandIn.StartAsync(fixtures, fixtures.port, Path.Combine(inStorageFolder, CALLS_FILE)).GetAwaiter().GetResult();
         var kit = new StandInSocialNetworkKit(standIn.BaseAddress, fixtures.applicationId, fixtures.clientToken, inStorageFolder);
         App.socialNetworkKit = kit;
         SocialNetwork.graph = kit;

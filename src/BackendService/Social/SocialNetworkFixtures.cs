@@ -7,7 +7,8 @@ namespace ZarnBackendService;
 /// <summary>
 /// The users of our social-network stand-in, one JSON file per user under "users/" of a fixtures folder, and the
 /// network's settings in "network.json": the application id and client token, the user this device is logged in
-/// as ("me", absent for nobody), and how the app-request dialog answers ("sent" or "cancelled"). A user file holds
+/// as ("me", absent for nobody), how the app-request dialog answers ("sent" or "cancelled") and the loopback
+/// port to serve on ("port", any free one when absent). A user file holds
 /// "id", "name", "friends" (user ids), "usesApp", "picture" (a PNG beside the user files) and "apprequests"
 /// (the requests the user received). Deleting a request writes the user's file again. Thread-safe.
 /// </summary>
@@ -29,6 +30,9 @@ public sealed class SocialNetworkFixtures
     /// <summary>The user this device is logged in as; null for nobody.</summary>
     public string? deviceUser { get; }
 
+    /// <summary>The loopback port the stand-in listens on; 0 for any free one.</summary>
+    public int port { get; }
+
     /// <summary>What the app-request dialog answers: true for sent, false for cancelled. A test may change it.</summary>
     public bool dialogSends { get; set; }
 
@@ -39,6 +43,7 @@ public sealed class SocialNetworkFixtures
         clientToken = Text(inNetwork, "clientToken") is { Length: > 0 } token ? token : "standin-client-token";
         deviceUser = Text(inNetwork, "me") is { Length: > 0 } me ? me : null;
         dialogSends = Text(inNetwork, "dialog") != "cancelled";
+        port = inNetwork["port"] is JsonValue p && p.TryGetValue(out int number) && number is >= 0 and <= 65535 ? number : 0;
     }
 
     /// <summary>Reads a fixtures folder; a missing or malformed file is an error naming it, before anything is served.</summary>

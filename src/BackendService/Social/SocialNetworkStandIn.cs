@@ -88,6 +88,17 @@ public sealed class SocialNetworkStandIn : IAsyncDisposable
                 ? await Error(inContext, 401, "Nobody is logged in on this device").ConfigureAwait(false)
                 : await Write(inContext, 200, new JsonObject { ["access_token"] = token, ["user_id"] = fixtures.deviceUser }).ConfigureAwait(false);
         }
+        string[] parts = inPath.Trim('/').Split('/');
+        // A published picture address carries no token: another user's picture answers anyone.
+        if (HttpMethods.IsGet(request.Method) && parts.Length == 2 && parts[1] == "picture" && parts[0] != "me")
+        {
+            if (fixtures.PictureFile(parts[0]) is not { } picture)
+                return await Error(inContext, 404, "The user has no picture").ConfigureAwait(false);
+            inContext.Response.StatusCode = 200;
+            inContext.Response.ContentType = "image/png";
+            await inContext.Response.SendFileAsync(picture).ConfigureAwait(false);
+            return 200;
+        }
         if (inUser == null)
             return await Error(inContext, 401, "The call names no valid access token").ConfigureAwait(false);
         if (HttpMethods.IsPost(request.Method) && inPath == DIALOG_PATH)
@@ -99,7 +110,6 @@ public sealed class SocialNetworkStandIn : IAsyncDisposable
                 ? new JsonObject { ["result"] = "cancelled" }
                 : new JsonObject { ["result"] = "sent", ["to"] = new JsonArray(sent.Select(s => (JsonNode)s).ToArray()) }).ConfigureAwait(false);
         }
-        string[] parts = inPath.Trim('/').Split('/');
         if (HttpMethods.IsDelete(request.Method) && parts.Length == 1)
         {
             return fixtures.DeleteRequest(inUser, parts[0])
@@ -108,14 +118,13 @@ public sealed class SocialNetworkStandIn : IAsyncDisposable
         }
         if (!HttpMethods.IsGet(request.Method))
             return await Error(inContext, 405, "The graph has no such call").ConfigureAwait(false);
-        string subject = parts[0] == "me" ? inUser : parts[0];
         if (parts.Length == 1 && parts[0] == "me")
             return await Write(inContext, 200, new JsonObject { ["id"] = inUser }).ConfigureAwait(false);
         if (parts.Length == 2 && parts[0] == "me" && parts[1] == "friends")
             return await Write(inContext, 200, fixtures.FriendsAnswer(inUser)).ConfigureAwait(false);
         if (parts.Length == 2 && parts[0] == "me" && parts[1] == "apprequests")
             return await Write(inContext, 200, fixtures.RequestsAnswer(inUser)).ConfigureAwait(false);
-        if (parts.Length == 2 && parts[1] == "picture" && fixtures.PictureFile(subject) is { } file)
+        if (parts.Length == 2 && parts[0] == "me" && parts[1] == "picture" && fixtures.PictureFile(inUser) is { } file)
         {
             inContext.Response.StatusCode = 200;
             inContext.Response.ContentType = "image/png";
@@ -125,7 +134,6 @@ public sealed class SocialNetworkStandIn : IAsyncDisposable
         return await Error(inContext, 404, "The graph has no such object").ConfigureAwait(false);
     }
 
-    /// <summary>The picture address is published without a token, so a picture answers anyone; every other call needs one.</summary>
     private static string? BearerToken(HttpRequest inRequest)
     {
         string header = inRequest.Headers.Authorization.FirstOrDefault() ?? string.Empty;

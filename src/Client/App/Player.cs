@@ -22,6 +22,7 @@ public sealed class Player
     public void Start()
     {
         mPlayerChampionship = new PlayerChampionship();
+        FetchProfileImage();
     }
 
     /// <summary>Ends the player with its registry, removing every subscription <see cref="Start"/> made.</summary>

@@ -94,7 +94,8 @@ public sealed class SocialNetworkTests : IAsyncLifetime
         Assert.Equal(["bo", "cy", "dee"], friends.Select(f => f!["id"]!.GetValue<string>()));
         JsonNode request = Assert.Single(JsonNode.Parse((await Send(HttpMethod.Get, "/me/apprequests", token)).body)!["data"]!.AsArray())!;
         Assert.Equal(("r1", "bo", "ana"), (request["id"]!.GetValue<string>(), request["from"]!["id"]!.GetValue<string>(), request["to"]!["id"]!.GetValue<string>()));
-        Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Get, "/ana/picture?type=square&height=128&width=128", token)).status);
+        // A published picture address carries no token and answers anyone.
+        Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Get, "/ana/picture?redirect=true", null)).status);
 
         // A deleted request stays deleted for the next load, which reads the file again.
         Assert.Equal(HttpStatusCode.OK, (await Send(HttpMethod.Delete, "/r1", token)).status);
