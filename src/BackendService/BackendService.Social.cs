@@ -16,29 +16,8 @@ public sealed partial class BackendService
             if (error is not null)
                 return error;
             string user = found!;
-            string hash = SocialHash(user);
-            long now = NowMs;
-            var (playerId, created) = mStore.Write(session =>
-            {
-                string? owner = session.FindIdentityOwner(KIND_SOCIAL, hash);
-                if (owner is not null)
-                {
-                    session.SetLastLogin(owner, now);
-                    return (owner, false);
-                }
-                if (!inCreateAccount)
-                    return ((string?)null, false);
-                string newPlayer = CreateNewPlayer(session, now);
-                session.SetIdentityOwner(KIND_SOCIAL, hash, newPlayer);
-                session.SetPlayerData(newPlayer, SOCIAL_ID_KEY, user, null, now);
-                return (newPlayer, true);
-            });
-            if (playerId is null)
-                return BackendError.Create(BackendErrorCode.ACCOUNT_NOT_FOUND, nameof(LoginWithSocialToken),
-                    "No account is linked to this social-network user, and the log-in did not ask to create one");
-            if (created)
-                mLog?.Invoke($"[Backend Service] New player {playerId}");
-            return BackendOutcome<LoginResult>.Ok(StartSession(playerId, created));
+            return LoginWithIdentity(nameof(LoginWithSocialToken), KIND_SOCIAL, SocialHash(user), inCreateAccount, "this social-network user",
+                (session, player, now) => session.SetPlayerData(player, SOCIAL_ID_KEY, user, null, now));
         });
 
     public BackendOutcome<bool> LinkSocial(string? inTicket, string? inAccessToken, bool inForceLink) =>

@@ -83,40 +83,45 @@ public sealed partial class BackendService : IDisposable
 
     public BackendOutcome<LoginResult> LoginWithDeviceId(string? inDeviceId, bool inCreateAccount) =>
         Guard(nameof(LoginWithDeviceId), () =>
+            CheckIdentity(nameof(LoginWithDeviceId), "device id", inDeviceId)
+            ?? LoginWithIdentity(nameof(LoginWithDeviceId), KIND_DEVICE, HashIdentity(inDeviceId!), inCreateAccount, "this device id", null));
+
+    /// <summary>
+    /// Logs in the account that owns an identity (its last log-in now), or makes one for it when asked to, which
+    /// the given step completes in the same transaction.
+    /// </summary>
+    private BackendOutcome<LoginResult> LoginWithIdentity(string inEndpoint, string inKind, string inHash, bool inCreateAccount, string inWhat,
+        Action<StoreSession, string, long>? inOnCreated)
+    {
+        long now = NowMs;
+        var (playerId, created) = mStore.Write(session =>
         {
-            if (CheckIdentity(nameof(LoginWithDeviceId), "device id", inDeviceId) is BackendError invalid)
+            string? owner = session.FindIdentityOwner(inKind, inHash);
+            if (owner is not null)
             {
-                return invalid;
+                session.SetLastLogin(owner, now);
+                return (owner, false);
             }
-            string hash = HashIdentity(inDeviceId!);
-            long now = NowMs;
-            var (playerId, created) = mStore.Write(session =>
+            if (!inCreateAccount)
             {
-                string? owner = session.FindIdentityOwner(KIND_DEVICE, hash);
-                if (owner is not null)
-                {
-                    session.SetLastLogin(owner, now);
-                    return (owner, false);
-                }
-                if (!inCreateAccount)
-                {
-                    return ((string?)null, false);
-                }
-                string newPlayer = CreateNewPlayer(session, now);
-                session.SetIdentityOwner(KIND_DEVICE, hash, newPlayer);
-                return (newPlayer, true);
-            });
-            if (playerId is null)
-            {
-                return BackendError.Create(BackendErrorCode.ACCOUNT_NOT_FOUND, nameof(LoginWithDeviceId),
-                    "No account is linked to this device id, and the log-in did not ask to create one");
+                return ((string?)null, false);
             }
-            if (created)
-            {
-                mLog?.Invoke($"[Backend Service] New player {playerId}");
-            }
-            return BackendOutcome<LoginResult>.Ok(StartSession(playerId, created));
+            string newPlayer = CreateNewPlayer(session, now);
+            session.SetIdentityOwner(inKind, inHash, newPlayer);
+            inOnCreated?.Invoke(session, newPlayer, now);
+            return (newPlayer, true);
         });
+        if (playerId is null)
+        {
+            return BackendError.Create(BackendErrorCode.ACCOUNT_NOT_FOUND, inEndpoint,
+                $"No account is linked to {inWhat}, and the log-in did not ask to create one");
+        }
+        if (created)
+        {
+            mLog?.Invoke($"[Backend Service] New player {playerId}");
+        }
+        return BackendOutcome<LoginResult>.Ok(StartSession(playerId, created));
+    }
 
     /// <summary>A new player with the starting inventory, past the tutorial when the title data says so; answers the id.</summary>
     private string CreateNewPlayer(StoreSession inSession, long inNow)
