@@ -19,6 +19,7 @@ public sealed partial class CreateLobbyScreen
     public const string INVITE_SOCIAL_KEY = "ZQK_Frontend_18930002";
     public const string INVITE_MESSENGER_KEY = "ZQK_Frontend_18930003";
     public const string LINK_TEXT_KEY = "ZQK_Frontend_18930005";
+    public const string NOT_AVAILABLE_KEY = "ZQK_Frontend_18930006";
     public const string LINK_KEY = "ZQK_Frontend_10008299";
     public const string REFERRAL_KEY = "ZQK_Frontend_10009724";
     public const int FRIEND_ROWS = 6;

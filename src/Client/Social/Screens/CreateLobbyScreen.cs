@@ -115,8 +115,7 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
     {
         if (Game.instance?.socialFriendsManager is not { } social || SocialNetwork.graph == null)
         {
-            UIManager.instance?.dialogBoxManager?.GetDialog<MessageDialogBox>()?.Show(LocalisationBootTable.SOCIAL_NOT_AVAILABLE_TITLE,
-                LocalisationBootTable.SOCIAL_NOT_AVAILABLE_TEXT);
+            UIManager.instance?.dialogBoxManager?.GetDialog<MessageDialogBox>()?.Show(LocalisationBootTable.SOCIAL_NOT_AVAILABLE_TITLE, NOT_AVAILABLE_KEY);
             return;
         }
         social.OpenGameRequestDialog(INVITE_MESSAGE, null, null, INVITE_TITLE, InvitePayload());
