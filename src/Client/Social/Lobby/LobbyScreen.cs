@@ -280,6 +280,9 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
 
     private void OnLeaveConfirmed()
     {
+        // The lobby's other players' pictures go with it; friends' stay.
+        if (App.IsActive)
+            App.instance.socialHelper?.RemoveRaceImages();
         BackendUtils.dialogs?.ShowBusyDialog();
         mLobbyManager?.LeaveGroup();
     }
