@@ -30,6 +30,7 @@ public sealed partial class BackendService : IDisposable
     private readonly string? mContentRoot;
     private readonly Action<string>? mLog;
     private readonly byte[]? mServerKeyHash;
+    private readonly SocialNetworkFixtures? mSocialNetwork;
 
     /// <summary>The handlers of the cloud scripts; register them before clients call.</summary>
     public CloudScriptRegistry CloudScripts { get; } = new();
@@ -43,6 +44,7 @@ public sealed partial class BackendService : IDisposable
         mContentRoot = inOptions.ContentFolder is null ? null : Path.GetFullPath(inOptions.ContentFolder);
         mServerKeyHash = string.IsNullOrEmpty(inOptions.ServerKey) ? null : System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(inOptions.ServerKey));
         mLog = inOptions.Log;
+        mSocialNetwork = inOptions.SocialNetwork;
     }
 
     /// <summary>
@@ -81,48 +83,56 @@ public sealed partial class BackendService : IDisposable
 
     public BackendOutcome<LoginResult> LoginWithDeviceId(string? inDeviceId, bool inCreateAccount) =>
         Guard(nameof(LoginWithDeviceId), () =>
-        {
-            if (CheckIdentity(nameof(LoginWithDeviceId), "device id", inDeviceId) is BackendError invalid)
-            {
-                return invalid;
-            }
-            string hash = HashIdentity(inDeviceId!);
-            long now = NowMs;
-            var (playerId, created) = mStore.Write(session =>
-            {
-                string? owner = session.FindIdentityOwner(KIND_DEVICE, hash);
-                if (owner is not null)
-                {
-                    session.SetLastLogin(owner, now);
-                    return (owner, false);
-                }
-                if (!inCreateAccount)
-                {
-                    return ((string?)null, false);
-                }
-                string newPlayer = NewId();
-                session.CreatePlayer(newPlayer, NewId(), now);
-                session.SetIdentityOwner(KIND_DEVICE, hash, newPlayer);
-                EconomyGrants.GrantStartingInventory(session, newPlayer, UtcNow);
-                // A new player starts past the tutorial when the title data says so.
-                if (!TutorialScripts.NewPlayersStartTutorial(session.GetTitleData([TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY]).GetValueOrDefault(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY)))
-                    session.SetPlayerData(newPlayer, TutorialScripts.FINISHED_KEY, "true", null, now);
-                return (newPlayer, true);
-            });
-            if (playerId is null)
-            {
-                return BackendError.Create(BackendErrorCode.ACCOUNT_NOT_FOUND, nameof(LoginWithDeviceId),
-                    "No account is linked to this device id, and the log-in did not ask to create one");
-            }
-            if (created)
-            {
-                mLog?.Invoke($"[Backend Service] New player {playerId}");
-            }
-            return BackendOutcome<LoginResult>.Ok(StartSession(playerId, created));
-        });
+            CheckIdentity(nameof(LoginWithDeviceId), "device id", inDeviceId)
+            ?? LoginWithIdentity(nameof(LoginWithDeviceId), KIND_DEVICE, HashIdentity(inDeviceId!), inCreateAccount, "this device id", null));
 
-    public BackendOutcome<LoginResult> LoginWithSocialToken(string? inAccessToken, bool inCreateAccount) =>
-        CheckIdentity(nameof(LoginWithSocialToken), "access token", inAccessToken) ?? NotAvailable(nameof(LoginWithSocialToken), "Social-network");
+    /// <summary>
+    /// Logs in the account that owns an identity (its last log-in now), or makes one for it when asked to, which
+    /// the given step completes in the same transaction.
+    /// </summary>
+    private BackendOutcome<LoginResult> LoginWithIdentity(string inEndpoint, string inKind, string inHash, bool inCreateAccount, string inWhat,
+        Action<StoreSession, string, long>? inOnCreated)
+    {
+        long now = NowMs;
+        var (playerId, created) = mStore.Write(session =>
+        {
+            string? owner = session.FindIdentityOwner(inKind, inHash);
+            if (owner is not null)
+            {
+                session.SetLastLogin(owner, now);
+                return (owner, false);
+            }
+            if (!inCreateAccount)
+            {
+                return ((string?)null, false);
+            }
+            string newPlayer = CreateNewPlayer(session, now);
+            session.SetIdentityOwner(inKind, inHash, newPlayer);
+            inOnCreated?.Invoke(session, newPlayer, now);
+            return (newPlayer, true);
+        });
+        if (playerId is null)
+        {
+            return BackendError.Create(BackendErrorCode.ACCOUNT_NOT_FOUND, inEndpoint,
+                $"No account is linked to {inWhat}, and the log-in did not ask to create one");
+        }
+        if (created)
+        {
+            mLog?.Invoke($"[Backend Service] New player {playerId}");
+        }
+        return BackendOutcome<LoginResult>.Ok(StartSession(playerId, created));
+    }
+
+    /// <summary>A new player with the starting inventory, past the tutorial when the title data says so; answers the id.</summary>
+    private string CreateNewPlayer(StoreSession inSession, long inNow)
+    {
+        string newPlayer = NewId();
+        inSession.CreatePlayer(newPlayer, NewId(), inNow);
+        EconomyGrants.GrantStartingInventory(inSession, newPlayer, UtcNow);
+        if (!TutorialScripts.NewPlayersStartTutorial(inSession.GetTitleData([TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY]).GetValueOrDefault(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY)))
+            inSession.SetPlayerData(newPlayer, TutorialScripts.FINISHED_KEY, "true", null, inNow);
+        return newPlayer;
+    }
 
     public BackendOutcome<LoginResult> LoginWithAppleIdentity(string? inIdentityToken, bool inCreateAccount) =>
         CheckIdentity(nameof(LoginWithAppleIdentity), "identity token", inIdentityToken) ?? NotAvailable(nameof(LoginWithAppleIdentity), "Apple sign-in");
@@ -234,9 +244,6 @@ public sealed partial class BackendService : IDisposable
             CheckIdentity(nameof(UnlinkDeviceId), "device id", inDeviceId)
             ?? Unlink(nameof(UnlinkDeviceId), player.PlayerId, KIND_DEVICE, HashIdentity(inDeviceId!)));
 
-    public BackendOutcome<bool> LinkSocial(string? inTicket, string? inAccessToken, bool inForceLink) =>
-        Authenticated<bool>(inTicket, nameof(LinkSocial), _ =>
-            CheckIdentity(nameof(LinkSocial), "access token", inAccessToken) ?? NotAvailable(nameof(LinkSocial), "Social-network"));
 
     public BackendOutcome<bool> UnlinkSocial(string? inTicket) =>
         Authenticated(inTicket, nameof(UnlinkSocial), player => Unlink(nameof(UnlinkSocial), player.PlayerId, KIND_SOCIAL, null));
@@ -464,7 +471,8 @@ public sealed partial class BackendService : IDisposable
             {
                 return BackendError.Create(BackendErrorCode.PLAYER_NOT_FOUND, nameof(GetAccountInfo), "No player has that id");
             }
-            return BackendOutcome<AccountInfoResult>.Ok(new AccountInfoResult { PlayerId = inPlayerId, TitleDisplayName = account.Value.DisplayName ?? string.Empty });
+            string avatar = mStore.Read(session => session.GetPlayerData(inPlayerId, [SocialScripts.AVATAR_URL_KEY])).GetValueOrDefault(SocialScripts.AVATAR_URL_KEY)?.Value ?? string.Empty;
+            return BackendOutcome<AccountInfoResult>.Ok(new AccountInfoResult { PlayerId = inPlayerId, TitleDisplayName = account.Value.DisplayName ?? string.Empty, TitleAvatarUrl = avatar });
         });
 
     /// <summary>
@@ -579,7 +587,7 @@ public sealed partial class BackendService : IDisposable
                     Error = new CloudScriptExecutionError { Error = "CloudScriptNotFound", Message = message, StackTrace = message },
                 });
             }
-            using var context = new CloudScriptContext(mStore, player.PlayerId, inFunctionName, UtcNow, inRequestId);
+            using var context = new CloudScriptContext(mStore, player.PlayerId, inFunctionName, UtcNow, inRequestId) { SocialNetwork = mSocialNetwork };
             string operation = SCRIPT_OPERATION + inFunctionName + " " + Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(inFunctionParameterJson ?? "")));
             JsonNode? result;
             try

@@ -17,6 +17,11 @@ public sealed class BackendServiceOptions
     /// race server inside the same process validates directly and needs none.
     /// </summary>
     public string? ServerKey { get; init; }
+    /// <summary>
+    /// The social network whose access tokens the social log-in and link accept and whose friends and app requests
+    /// the friends and referral scripts read; none makes the social log-in unavailable.
+    /// </summary>
+    public SocialNetworkFixtures? SocialNetwork { get; init; }
     /// <summary>Receives the service's log lines; never a ticket or an identity.</summary>
     public Action<string>? Log { get; init; }
 

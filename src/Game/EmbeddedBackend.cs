@@ -27,7 +27,7 @@ public sealed class EmbeddedBackend : IDisposable
     /// <summary>Opens the stand-in with its store under <paramref name="inStorageFolder"/>; a null seed or content folder is looked for.</summary>
     /// <param name="inRegisterScripts">False leaves the cloud scripts to the caller (tests that replace one).</param>
     public static EmbeddedBackend Open(string inStorageFolder, string? inTitleSeedFolder = null, TimeProvider? inClock = null, Action<string>? inLog = null,
-        bool inRegisterScripts = true, string? inContentFolder = null)
+        bool inRegisterScripts = true, string? inContentFolder = null, SocialNetworkFixtures? inSocialNetwork = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
         string? seed = inTitleSeedFolder ?? FindTitleSeed();
@@ -38,6 +38,7 @@ public sealed class EmbeddedBackend : IDisposable
             ContentFolder = inContentFolder ?? FindContentFolder(),
             Clock = inClock ?? TimeProvider.System,
             Log = inLog,
+            SocialNetwork = inSocialNetwork,
         });
         if (inRegisterScripts)
         {

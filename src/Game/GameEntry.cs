@@ -30,7 +30,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--new-player-tutorial] [--tutorial-race 0|1|2]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--social-network FIXTURES] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--new-player-tutorial] [--tutorial-race 0|1|2]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -115,6 +115,18 @@ public static class GameEntry
         AutoRacePlayer.shotFolder = autoRace && options.ScreenshotPath != null ? Path.GetDirectoryName(Path.GetFullPath(options.ScreenshotPath)) : null;
         if (scene != null)
             return RunTestScene(options, scene);
+        if (ReadValue(inArgs, SocialNetworkStandIns.OPTION) is { } socialFixtures)
+        {
+            try
+            {
+                sSocialNetwork = SocialNetworkStandIns.Start(socialFixtures, options.StorageFolder);
+            }
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine(SocialNetworkStandIns.OPTION + ": " + e.Message);
+                return BAD_ARGUMENTS;
+            }
+        }
         // The backend, the analytics collector and the local race server start on other threads while the window
         // opens. The first frame waits for all three before the pre-loader starts: the client reads the race server's
         // certificate (made on the server's first start) as it starts.
@@ -247,6 +259,8 @@ public static class GameEntry
             ((IAsyncResult)backendStart).AsyncWaitHandle.WaitOne();
             ((IAsyncResult)raceServerStart).AsyncWaitHandle.WaitOne();
             ClientScenes.mainSceneAdditions = null;
+            sSocialNetwork?.Dispose();
+            sSocialNetwork = null;
             if (advertOutcome != null)
                 Adverts.kit = new UnavailableAdvertKit();
             ZembrinManager.collectorAddress = null;
@@ -337,7 +351,9 @@ public static class GameEntry
 
     private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>
         EmbeddedBackend.Open(inStorageFolder, sNewPlayerTutorial ? TutorialTitleSeed.Make(inStorageFolder, EmbeddedBackend.FindTitleSeed()) : null,
-            inLog: line => EngineLog.Info(line));
+            inLog: line => EngineLog.Info(line), inSocialNetwork: sSocialNetwork?.fixtures);
+
+    private static SocialNetworkStandIns? sSocialNetwork;
 
     /// <summary>
     /// Opens one registered test scene alone in the window (no backend, no log-in), so a person can look at a

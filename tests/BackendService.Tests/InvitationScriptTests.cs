@@ -103,11 +103,11 @@ public sealed class InvitationScriptTests : IDisposable
     [Fact]
     public void TheFriendsDataNamesTheCallersFriendsAndAPushTokenMustBeGiven()
     {
-        JsonArray friends = JsonNode.Parse(Call(mSender, PushScripts.GET_FRIENDS_DATA).FunctionResultJson!)!.AsArray();
+        JsonArray friends = JsonNode.Parse(Call(mSender, SocialScripts.GET_FRIENDS_DATA).FunctionResultJson!)!.AsArray();
         JsonNode friend = Assert.Single(friends)!;
-        Assert.Equal(mFriend.PlayerId, friend["backendID"]!.GetValue<string>());
-        Assert.True(friend["LastLogin"]!.GetValue<long>() > 0);
-        Assert.Empty(JsonNode.Parse(Call(mFriend, PushScripts.GET_FRIENDS_DATA).FunctionResultJson!)!.AsArray());
+        Assert.Equal(mFriend.PlayerId, friend["BackendID"]!.GetValue<string>());
+        Assert.True(DateTime.Parse(friend["LastLogin"]!.GetValue<string>(), System.Globalization.CultureInfo.InvariantCulture) > new DateTime(2000, 1, 1));
+        Assert.Empty(JsonNode.Parse(Call(mFriend, SocialScripts.GET_FRIENDS_DATA).FunctionResultJson!)!.AsArray());
 
         Assert.Null(Call(mFriend, PushScripts.SET_PUSH_TOKEN, ",\"token\":\"zarn-push-1\"").Error);
         Assert.Equal("zarn-push-1", mService.Store.Read(s => s.GetPlayerData(mFriend.PlayerId, [PushScripts.PUSH_TOKEN_KEY]))[PushScripts.PUSH_TOKEN_KEY].Value);

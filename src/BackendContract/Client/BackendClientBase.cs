@@ -27,6 +27,7 @@ public abstract class BackendClientBase : IBackendClient
     protected abstract Task<BackendOutcome<bool>> SendLinkApple(string inIdentityToken, bool inForceLink);
     protected abstract Task<BackendOutcome<bool>> SendUnlinkApple();
     protected abstract Task<BackendOutcome<bool>> SendAddOrUpdateContactEmail(string inEmail);
+    protected abstract Task<BackendOutcome<bool>> SendUpdateAvatarUrl(string inUrl);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, string>>> SendGetTitleData(IReadOnlyList<string>? inKeys);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetPlayerReadOnlyData(IReadOnlyList<string>? inKeys);
     protected abstract Task<BackendOutcome<IReadOnlyDictionary<string, PlayerDataRecord>>> SendGetOtherPlayerReadOnlyData(string inPlayerId, IReadOnlyList<string>? inKeys);
@@ -72,6 +73,9 @@ public abstract class BackendClientBase : IBackendClient
 
     public void AddOrUpdateContactEmail(string inEmail, Action inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendAddOrUpdateContactEmail(inEmail), _ => inOnSuccess(), inOnError);
+
+    public void UpdateAvatarUrl(string inUrl, Action? inOnSuccess, Action<BackendError>? inOnError) =>
+        Deliver(SendUpdateAvatarUrl(inUrl ?? string.Empty), _ => inOnSuccess?.Invoke(), inOnError);
 
     public void GetTitleData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, string>> inOnSuccess, Action<BackendError>? inOnError) =>
         Deliver(SendGetTitleData(inKeys), inOnSuccess, inOnError);

@@ -85,6 +85,9 @@ public sealed class HttpBackendClient : BackendClientBase
     protected override Task<BackendOutcome<bool>> SendUnlinkApple() =>
         Post<BackendWire.EmptyRequest, bool>(BackendWire.UNLINK_APPLE, sEmpty, SessionTicket);
 
+    protected override Task<BackendOutcome<bool>> SendUpdateAvatarUrl(string inUrl) =>
+        Post<BackendWire.AvatarUrlRequest, bool>(BackendWire.AVATAR_URL, new BackendWire.AvatarUrlRequest { Url = inUrl }, SessionTicket);
+
     protected override Task<BackendOutcome<bool>> SendAddOrUpdateContactEmail(string inEmail) =>
         Post<BackendWire.EmailRequest, bool>(BackendWire.CONTACT_EMAIL, new BackendWire.EmailRequest { Email = inEmail }, SessionTicket);
 

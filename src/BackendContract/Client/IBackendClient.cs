@@ -24,6 +24,8 @@ public interface IBackendClient : IDisposable
     void LinkApple(string inIdentityToken, bool inForceLink, Action inOnSuccess, Action<BackendError>? inOnError);
     void UnlinkApple(Action inOnSuccess, Action<BackendError>? inOnError);
     void AddOrUpdateContactEmail(string inEmail, Action inOnSuccess, Action<BackendError>? inOnError);
+    /// <summary>The picture address other players see for the logged-in player; empty for none.</summary>
+    void UpdateAvatarUrl(string inUrl, Action? inOnSuccess, Action<BackendError>? inOnError);
 
     /// <summary>Title data by key (null for every key); keys the title lacks are absent from the answer.</summary>
     void GetTitleData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, string>> inOnSuccess, Action<BackendError>? inOnError);

@@ -26,6 +26,7 @@ public static class BackendWire
     public const string LINK_APPLE = "/link/apple";
     public const string UNLINK_APPLE = "/unlink/apple";
     public const string CONTACT_EMAIL = "/account/contact-email";
+    public const string AVATAR_URL = "/account/avatar-url";
     public const string TITLE_DATA = "/title-data";
     public const string PLAYER_DATA = "/player-data";
     public const string CLOUD_SCRIPT = "/cloud-script";
@@ -125,6 +126,11 @@ public static class BackendWire
     {
         public string? Identity { get; set; }
         public bool ForceLink { get; set; }
+    }
+
+    public sealed class AvatarUrlRequest
+    {
+        public string? Url { get; set; }
     }
 
     public sealed class EmailRequest

@@ -43,6 +43,8 @@ public sealed class InProcessBackendClient : BackendClientBase
 
     protected override Task<BackendOutcome<bool>> SendUnlinkApple() => Done(mService.UnlinkApple(SessionTicket));
 
+    protected override Task<BackendOutcome<bool>> SendUpdateAvatarUrl(string inUrl) => Done(mService.UpdateAvatarUrl(SessionTicket, inUrl));
+
     protected override Task<BackendOutcome<bool>> SendAddOrUpdateContactEmail(string inEmail) =>
         Done(mService.AddOrUpdateContactEmail(SessionTicket, inEmail));
 

@@ -84,6 +84,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
         Map<BackendWire.EmptyRequest, bool>(inApp, BackendWire.UNLINK_SOCIAL, (t, _) => inService.UnlinkSocial(t));
         Map<BackendWire.LinkRequest, bool>(inApp, BackendWire.LINK_APPLE, (t, r) => inService.LinkApple(t, r.Identity, r.ForceLink));
         Map<BackendWire.EmptyRequest, bool>(inApp, BackendWire.UNLINK_APPLE, (t, _) => inService.UnlinkApple(t));
+        Map<BackendWire.AvatarUrlRequest, bool>(inApp, BackendWire.AVATAR_URL, (t, r) => inService.UpdateAvatarUrl(t, r.Url));
         Map<BackendWire.EmailRequest, bool>(inApp, BackendWire.CONTACT_EMAIL, (t, r) => inService.AddOrUpdateContactEmail(t, r.Email));
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, string>>(inApp, BackendWire.TITLE_DATA, (t, r) => inService.GetTitleData(t, r.Keys));
         Map<BackendWire.KeysRequest, IReadOnlyDictionary<string, PlayerDataRecord>>(inApp, BackendWire.PLAYER_DATA, (t, r) => inService.GetPlayerReadOnlyData(t, r.Keys));

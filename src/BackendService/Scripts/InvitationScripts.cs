@@ -28,6 +28,7 @@ public static class InvitationScripts
     {
         inRegistry.Register(SEND_GROUP_INVITATION, SendGroupInvitation);
         PushScripts.Register(inRegistry);
+        SocialScripts.Register(inRegistry);
     }
 
     private static JsonNode SendGroupInvitation(CloudScriptContext inContext, JsonNode? inBody)
@@ -48,7 +49,7 @@ public static class InvitationScripts
             ["GameVersion"] = version,
             ["SenderBackendID"] = inContext.PlayerId,
             ["SenderDisplayName"] = inContext.GetDisplayName(inContext.PlayerId) ?? string.Empty,
-            ["AvatarURL"] = string.Empty,
+            ["AvatarURL"] = inContext.GetPlayerData(SocialScripts.AVATAR_URL_KEY)?.Value ?? string.Empty,
             ["VIP"] = IsVIP(inContext.GetTags(), new DateTimeOffset(inContext.UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds()),
         };
         var message = new JsonObject
@@ -68,10 +69,19 @@ public static class InvitationScripts
     private static string Text(JsonNode? inBody, string inField) =>
         inBody?[inField] is JsonValue value && value.TryGetValue(out string? text) ? text : string.Empty;
 
+    /// <summary>The players the caller may invite: the game's friends and the social-network friends who linked an account.</summary>
     internal static HashSet<string> FriendsOf(CloudScriptContext inContext)
     {
+        HashSet<string> friends = GameFriendsOf(inContext).ToHashSet(StringComparer.Ordinal);
+        friends.UnionWith(SocialScripts.SocialFriends(inContext).Keys);
+        return friends;
+    }
+
+    /// <summary>The players befriended in the game, in the order of the list.</summary>
+    internal static List<string> GameFriendsOf(CloudScriptContext inContext)
+    {
         JsonArray friends = ReadArray(inContext.GetPlayerData(FRIENDS_KEY)?.Value);
-        return friends.Select(f => f is JsonValue v && v.TryGetValue(out string? id) ? id : null).OfType<string>().ToHashSet(StringComparer.Ordinal);
+        return friends.Select(f => f is JsonValue v && v.TryGetValue(out string? id) ? id : null).OfType<string>().Distinct(StringComparer.Ordinal).ToList();
     }
 
     /// <summary>A damaged list reads as empty rather than failing every invitation.</summary>

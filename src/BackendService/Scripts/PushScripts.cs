@@ -3,15 +3,13 @@ using System.Text.Json.Nodes;
 namespace ZarnBackendService;
 
 /// <summary>
-/// The push side of our stand-in: the device's push token kept with the player, the player's friends as the
-/// create-or-join screen lists them, and the push outbox the game takes its messages from (each message handed
+/// The push side of our stand-in: the device's push token kept with the player, and the push outbox the game takes its messages from (each message handed
 /// out once, oldest first). Everything acts on the calling player alone.
 /// </summary>
 public static class PushScripts
 {
     public const string SET_PUSH_TOKEN = "PushNotifications_SetPlayerPushToken_2021.1";
     public const string TAKE_PUSH_MESSAGES = "PushNotifications_TakeMessages_2021.1";
-    public const string GET_FRIENDS_DATA = "Friends_GetFriendsData_2021.1";
     public const string PUSH_TOKEN_KEY = "PushToken";
     public const int MAX_TOKEN_LENGTH = 256;
 
@@ -20,7 +18,6 @@ public static class PushScripts
         ArgumentNullException.ThrowIfNull(inRegistry);
         inRegistry.Register(SET_PUSH_TOKEN, SetPushToken);
         inRegistry.Register(TAKE_PUSH_MESSAGES, TakeMessages);
-        inRegistry.Register(GET_FRIENDS_DATA, GetFriendsData);
     }
 
     private static JsonNode SetPushToken(CloudScriptContext inContext, JsonNode? inBody)
@@ -40,23 +37,5 @@ public static class PushScripts
         if (messages.Count > 0)
             inContext.SetPlayerData(InvitationScripts.PUSH_OUTBOX_KEY, "[]", held!.Version);
         return new JsonObject { ["Messages"] = messages };
-    }
-
-    /// <summary>The caller's friends with their names and last log-in, in the order of the friends list.</summary>
-    private static JsonNode GetFriendsData(CloudScriptContext inContext, JsonNode? inBody)
-    {
-        var friends = new JsonArray();
-        foreach (string id in InvitationScripts.FriendsOf(inContext))
-        {
-            if (!inContext.PlayerExists(id))
-                continue;
-            friends.Add(new JsonObject
-            {
-                ["backendID"] = id,
-                ["displayName"] = inContext.GetDisplayName(id) ?? string.Empty,
-                ["LastLogin"] = inContext.GetLastLoginOf(id),
-            });
-        }
-        return friends;
     }
 }

@@ -77,6 +77,9 @@ public sealed class App : Component
 
     public SocialHelper? socialHelper { get; private set; }
 
+    /// <summary>The device's social-network kit, set before the application starts; none on a device without one.</summary>
+    public static ISocialNetworkKit? socialNetworkKit { get; set; }
+
     public ReferenceDatabases? database { get; private set; }
 
     /// <summary>Whether queued cloud-script requests are sent each frame.</summary>
@@ -155,7 +158,7 @@ public sealed class App : Component
         LogStartup(nameof(CameraManager));
 
         var kits = new UnavailableAccountKits();
-        backendAccountManager = new BackendAccountManager(kits, kits, new MemoryCredentialStore(), Engine.Preferences, new AppAccountFlow(this));
+        backendAccountManager = new BackendAccountManager(socialNetworkKit ?? kits, kits, new MemoryCredentialStore(), Engine.Preferences, new AppAccountFlow(this));
         LogStartup(nameof(BackendAccountManager));
 
         GraphicsQualitySettings.Start(Engine);
@@ -204,7 +207,11 @@ public sealed class App : Component
             BackendUtils.ProcessQueuedCloudScriptRequests();
     }
 
-    protected override void OnLateFrame() => socialHelper?.OnLateUpdate();
+    protected override void OnLateFrame()
+    {
+        (SocialNetwork.graph as StandInSocialNetworkKit)?.Pump();
+        socialHelper?.OnLateUpdate();
+    }
 
     protected override void OnPaused()
     {

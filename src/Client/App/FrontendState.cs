@@ -33,8 +33,9 @@ public sealed class FrontendState : GameState
             TournamentLeaderboards.GetLeaderboardsAsync(null);
             EndTournamentRewards.CheckForTournamentResults(null);
         }
-        // Still to come with their subsystems: the online player count refresh and clearing the social-network
-        // picture cache.
+        // Still to come with its subsystem: the online player count refresh.
+        if (App.IsActive)
+            App.instance.socialHelper?.ClearCachedImages();
         QueueSeriesSelect(Game.instance);
     }
 

@@ -57,6 +57,7 @@ public sealed class Game : ReferenceCounter
     public SponsorManager? sponsorManager;
     public UpsellManager? upsellManager;
     public NewsManager? newsManager;
+    public SocialFriendsManager? socialFriendsManager;
     public PopupNotificationQueue? popupNotificationQueue;
     public PartsManager? partsManager;
     public TweetManager? tweetManager;
@@ -227,6 +228,7 @@ public sealed class Game : ReferenceCounter
         playerRank = null;
         retentionRewards = null;
         newsManager = null;
+        socialFriendsManager = null;
         popupNotificationQueue = null;
         partsManager = null;
         eventChampionshipManager = null;
@@ -298,7 +300,7 @@ public sealed class Game : ReferenceCounter
         storeManager = Created(new StoreManager(ClientEngine.current?.Preferences));
         retentionRewards = managers.retentionRewardsManager = Created(new RetentionRewardsManager());
         dailyRewardManager = Created(new DailyRewardManager());
-        // pending: social friends.
+        socialFriendsManager = new SocialFriendsManager(SocialNetwork.graph);
         newsManager = Created(new NewsManager(new BackendTitleNewsSource(BackendUtils.client), ClientEngine.current!.Preferences,
             BackendUtils.GetClientVersion(), () => clock.GetUtcNow().UtcDateTime, new NewsHost()));
         popupNotificationQueue = Created(new PopupNotificationQueue());

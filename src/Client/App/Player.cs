@@ -22,6 +22,7 @@ public sealed class Player
     public void Start()
     {
         mPlayerChampionship = new PlayerChampionship();
+        FetchProfileImage();
     }
 
     /// <summary>Ends the player with its registry, removing every subscription <see cref="Start"/> made.</summary>
@@ -33,4 +34,22 @@ public sealed class Player
     public object? GetSocialPicture() => mSocialPicture;
 
     public void OnSocialDisconnected() => mSocialPicture = null;
+
+    /// <summary>
+    /// While logged in to the social network with the picture shown: fetches the own picture (which publishes its
+    /// address) and keeps it, cached under the player's own id as a friend's.
+    /// </summary>
+    public void FetchProfileImage()
+    {
+        if (!App.IsActive || App.instance.socialHelper is not { } social || SocialNetwork.graph is not { isLoggedIn: true } || !DisplaySocialProfilePicture.ShowSocialProfilePic())
+            return;
+        social.OnLoginToSocialSetupProfile("me", picture =>
+        {
+            if (picture == null)
+                return;
+            mSocialPicture = picture;
+            if (BackendUtils.clientBackendID is { Length: > 0 } own)
+                social.CachePlayerProfilePicture(own, picture, SocialHelper.Priority.Friend);
+        });
+    }
 }

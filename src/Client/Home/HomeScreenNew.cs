@@ -396,8 +396,7 @@ public class HomeScreenNew : UIScreen
         Apply(buttonRules);
         if (buttonRules.raceTrackShown)
             RaceTrackText.SetText(NextChampionshipCircuit(inChampionship, queue));
-        // The social-network friends are not loaded yet: no friends to count.
-        FriendsCounter.SetText(0.ToString(CultureInfo.InvariantCulture));
+        FriendsCounter.SetText((Game.instance?.socialFriendsManager?.GetFriendsCount() ?? 0).ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Whether an event runs for the event button: one whose calendar entry ends within 15 minutes no longer counts.</summary>

@@ -22,6 +22,10 @@ public sealed class PlayWithFriends_InvitesManager
     /// <summary>The device clock in Unix milliseconds.</summary>
     public Func<long> nowUTCMS = static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 
+    /// <summary>Sends an invitation to the backend; its script by default, a test gives its own.</summary>
+    public Action<PushInvitationRequest, Action<CloudScriptResult>, Action<BackendError>?> send = static (request, result, error) =>
+        BackendUtils.ExecuteCloudScript(PushNotifications_SendGroupInvitationNotification, request, result, error);
+
     /// <summary>Whether a home screen is shown, where invitations may show.</summary>
     public Func<bool> isHomeScreenShown = static () => UIManager.instance?.currentScreen is HomeScreenNew;
 
@@ -73,7 +77,7 @@ public sealed class PlayWithFriends_InvitesManager
             gameVersion = BackendUtils.GetClientVersion(),
             targetBackendID = inFriend.backendID,
         };
-        BackendUtils.ExecuteCloudScript(PushNotifications_SendGroupInvitationNotification, request, inResult, inError);
+        send(request, inResult, inError);
     }
 
     /// <summary>A pushed invitation: queued when it reads, is of this client's version and names a lobby code.</summary>

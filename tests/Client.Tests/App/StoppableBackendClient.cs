@@ -98,6 +98,9 @@ public sealed class StoppableBackendClient : IBackendClient
     public void UnlinkApple(Action inOnSuccess, Action<BackendError>? inOnError) =>
         Take("UnlinkApple", inOnError, () => mInner.UnlinkApple(inOnSuccess, inOnError));
 
+    public void UpdateAvatarUrl(string inUrl, Action? inOnSuccess, Action<BackendError>? inOnError) =>
+        Take("UpdateAvatarUrl", inOnError, () => mInner.UpdateAvatarUrl(inUrl, inOnSuccess, inOnError));
+
     public void AddOrUpdateContactEmail(string inEmail, Action inOnSuccess, Action<BackendError>? inOnError) =>
         Take("AddOrUpdateContactEmail", inOnError, () => mInner.AddOrUpdateContactEmail(inEmail, inOnSuccess, inOnError));
 

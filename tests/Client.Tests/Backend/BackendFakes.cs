@@ -66,6 +66,9 @@ public sealed class FakeBackendClient : IBackendClient
     public void LinkApple(string inIdentityToken, bool inForceLink, Action inOnSuccess, Action<BackendError>? inOnError) =>
         Record("LinkApple", inIdentityToken, inForceLink, _ => inOnSuccess(), inOnError);
     public void UnlinkApple(Action inOnSuccess, Action<BackendError>? inOnError) => Record("UnlinkApple", null, false, _ => inOnSuccess(), inOnError);
+    public void UpdateAvatarUrl(string inUrl, Action? inOnSuccess, Action<BackendError>? inOnError) =>
+        Record("AvatarUrl", inUrl, false, _ => inOnSuccess?.Invoke(), inOnError);
+
     public void AddOrUpdateContactEmail(string inEmail, Action inOnSuccess, Action<BackendError>? inOnError) =>
         Record("ContactEmail", inEmail, false, _ => inOnSuccess(), inOnError);
     public void GetTitleData(IReadOnlyList<string>? inKeys, Action<IReadOnlyDictionary<string, string>> inOnSuccess, Action<BackendError>? inOnError) =>

@@ -33,7 +33,6 @@ public sealed class TitleDataFixture : IDisposable
         BackendUtils.Connect(client, host, Preferences.Load(Path.Combine(folder, "device")), "2021.1.7");
         BackendUtils.dialogs = dialogs;
         ServerTime.Reset();
-        DisplaySocialProfilePicture.SetDisplaySocialProfilePicture(true);
         EngineLog.MessageLogged += OnLog;
     }
 
@@ -100,7 +99,6 @@ public sealed class TitleDataFixture : IDisposable
         EngineLog.MessageLogged -= OnLog;
         BackendUtils.Connect(new FakeBackendClient());
         ServerTime.Reset();
-        DisplaySocialProfilePicture.SetDisplaySocialProfilePicture(true);
         HeadquartersBalanceData.ClearInstance();
         client.Dispose();
         service.Dispose();

@@ -65,7 +65,7 @@ public sealed class TeamLogoTests : IDisposable
     }
 
     [Fact]
-    public void ABotAnswersWithItsStockPictureAtOnceAndAnAddressIsFetchedLate()
+    public void ABotAnswersWithItsStockPictureAtOnceAndAnAddressIsDownloadedLate()
     {
         var pictures = new PlayerProfileManager();
         pictures.SetProfileImages(ProfileImagesAsset.FromAtlas(null));
@@ -76,9 +76,12 @@ public sealed class TeamLogoTests : IDisposable
         Assert.True(logo.isPictureShown);
 
         var answers = new List<(string id, Sprite? sprite)>();
-        mSocial.fetch = url => url == "file://pic" ? new Sprite("Downloaded") : null;
+        mSocial.download = url => Task.FromResult<Sprite?>(url == "file://pic" ? new Sprite(PlayerProfileManager.SOCIAL_SPRITE_NAME) : null);
+        mSocial.priorityOf = _ => SocialHelper.Priority.LeaderBoard;
+        mSocial.clock = () => 5f;
         mSocial.GetUserProfileImage("p-3", "file://pic", (id, sprite) => answers.Add((id, sprite)));
         Assert.Equal([("", (Sprite?)null)], answers);
+        mSocial.OnLateUpdate();
         mSocial.OnLateUpdate();
         Assert.Equal(("p-3", PlayerProfileManager.SOCIAL_SPRITE_NAME), (answers[1].id, answers[1].sprite?.Name));
         // Cached now: the next ask answers at once; without an address a player has no picture.

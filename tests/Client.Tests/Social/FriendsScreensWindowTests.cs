@@ -53,9 +53,9 @@ public sealed class FriendsScreensWindowTests
         try
         {
             const string PANEL = "CreateLobbyScreen/LobbyPanel/";
-            const string FRIENDS = "CreateLobbyScreen/FriendsPanel/";
+            const string FRIENDS = "CreateLobbyScreen/FriendsPanel/FriendsContainer/";
             Dictionary<string, RectangleF> rects = Layout(Path.Combine(folder, "headless"), CreateLobbyTestScene.NAME,
-                PANEL + "CreateLobbyButton", PANEL + "JoinLobbyButton", PANEL + "CodeInputField", FRIENDS + "Friend0/JoinButton", FRIENDS + "Friend1", FRIENDS + "Friend2");
+                PANEL + "CreateLobbyButton", PANEL + "JoinLobbyButton", PANEL + "CodeInputField", FRIENDS + "Friend0/JoinPanel/JoinButton", FRIENDS + "Friend1", FRIENDS + "Friend2");
             Image image = Shoot(folder, CreateLobbyTestScene.NAME);
             try
             {
@@ -69,7 +69,7 @@ public sealed class FriendsScreensWindowTests
                     bright += Raylib.GetImageColor(image, x, (int)(field.Y + field.Height / 2f)).R > 200 ? 1 : 0;
                 Assert.True(bright > 10, "no code drawn in the field");
                 // The friend with the pending invitation comes first, with its join button; the next has none.
-                Assert.True(Greenish(Edge(image, rects[FRIENDS + "Friend0/JoinButton"])), "the pending friend's join is not shown");
+                Assert.True(Greenish(Edge(image, rects[FRIENDS + "Friend0/JoinPanel/JoinButton"])), "the pending friend's join is not shown");
                 RectangleF second = rects[FRIENDS + "Friend1"];
                 Color end = Raylib.GetImageColor(image, (int)(second.Right - 50f), (int)(second.Y + second.Height / 2f));
                 Assert.False(Greenish(end), "the second friend shows a join button");
@@ -108,6 +108,51 @@ public sealed class FriendsScreensWindowTests
                 RectangleF other = rects[ROWS + "Team1"];
                 Color plain = Raylib.GetImageColor(image, (int)(other.X + other.Width * 0.7f), (int)(other.Y + other.Height / 2f));
                 Assert.False(Greenish(plain), "another team's row is lit: " + Show(plain));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); }
+            catch (IOException) { }
+        }
+    }
+
+    [DisplayFact]
+    public void TheAddPlayersPopUpOffersTheInviteToTheFriendNotYetInvitedOnly()
+    {
+        string folder = Directory.CreateTempSubdirectory("zarn-friends-add-players-").FullName;
+        try
+        {
+            var driver = new HeadlessDriver(Path.Combine(folder, "headless"));
+            TestScenes.RegisterAll(driver.Engine);
+            driver.Engine.Scenes.Load(AddPlayersTestScene.NAME, SceneLoadMode.Single);
+            var ui = new UIDriver(driver);
+            ui.RunFrames(10);
+            RaceWithFriendsAddPlayersPopup popup = ui.Find(nameof(AddPlayersTestScene)).GetComponent<AddPlayersTestScene>()!.popup!;
+            Assert.Equal([true, false], popup.rows.Take(2).Select(r => r.inviteButton.interactable));
+            Assert.False(popup.rows[2].SceneObject.ActiveSelf);
+            RectangleF offered = popup.rows[0].inviteButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            RectangleF invited = popup.rows[1].inviteButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            RectangleF name = popup.rows[1].displayName.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            Game.SetInstance(null);
+            CarRenderManager.SetInstance(null);
+
+            Image image = Shoot(folder, AddPlayersTestScene.NAME);
+            try
+            {
+                Color lit = Edge(image, offered);
+                Color dim = Edge(image, invited);
+                Assert.True(Greenish(lit), "the offered invite is " + Show(lit));
+                Assert.True(dim.G + 40 < lit.G, "the invited friend's button is not dimmed: " + Show(dim) + " against " + Show(lit));
+                // The second friend's name is drawn as written, its tag text included: wider than the plain name alone.
+                int drawn = 0;
+                for (int x = (int)name.X; x < name.Right; x += 2)
+                    drawn += Raylib.GetImageColor(image, x, (int)(name.Y + name.Height / 2f)).R > 180 ? 1 : 0;
+                Assert.True(drawn > 20, "the second friend's name is not drawn");
             }
             finally
             {

@@ -177,12 +177,12 @@ public sealed class LobbyScreenTests : IDisposable
     public void AFriendsRowShowsThatFriendsBadgeAndARowReusedForAnotherFriendTheirs()
     {
         UIDriver ui = Open(LobbyTestScene.HOST_NAME);
-        UILobbyFriendEntry row = UILobbyFriendEntry.Build(ui.Engine.CreateObject("Friends"), "Friend0", System.Numerics.Vector2.Zero, 492f);
+        UIFriendListEntry row = UIFriendListEntry.Build(ui.Engine.CreateObject("Friends"), "Friend0", System.Numerics.Vector2.Zero, 492f);
 
         row.Setup(new FriendData { backendID = "FRIEND0000000001", displayName = "Harbour Lights" }, true);
         Assert.Equal(("FRIEND0000000001", true), (row.teamLogo.backendID, row.teamLogo.SceneObject.ActiveInHierarchy));
         row.Setup(new FriendData { backendID = "FRIEND0000000002", displayName = "Red Mesa" }, true);
-        Assert.Equal(("FRIEND0000000002", "Red Mesa"), (row.teamLogo.backendID, row.nameLabel.text));
+        Assert.Equal(("FRIEND0000000002", "Red Mesa"), (row.teamLogo.backendID, row.displayName.text));
     }
 
     [Fact]

@@ -115,7 +115,7 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
         foreach (UILobbyMember row in lobbyMemberDetails.lobbyMemberWidgets)
         {
             row.KickPressed += static inSlot => dialogs.ShowKick(inSlot);
-            row.InvitePressed += OnShareButton;
+            row.InvitePressed += OnInviteButton;
         }
         PlayWithFriends? facade = friends();
         if (facade != null && facade.IsPlayerInLobby() && facade.IsPlayerLobbyHost() && facade.lobbyManager.dataManager.GetRaceDetails().GetMysteryTrack())
@@ -250,6 +250,18 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
         mLobbyManager.StartRace();
     }
 
+    /// <summary>A member slot's invite: the add-players pop-up when the player has social-network friends, else the lobby code to share.</summary>
+    public void OnInviteButton()
+    {
+        if (Game.instance?.socialFriendsManager?.HasFriends() == true
+            && UIManager.instance?.dialogBoxManager?.GetDialog<RaceWithFriendsAddPlayersPopup>() is { } popup)
+        {
+            popup.Show();
+            return;
+        }
+        OnShareButton();
+    }
+
     public void OnShareButton()
     {
         StringVariableParser.stringValue1 = friends()?.dataManager.GetUniqueCode() ?? string.Empty;
@@ -268,6 +280,9 @@ public sealed class LobbyScreen : UIScreen, IPWFLobbyEvents
 
     private void OnLeaveConfirmed()
     {
+        // The lobby's other players' pictures go with it; friends' stay.
+        if (App.IsActive)
+            App.instance.socialHelper?.RemoveRaceImages();
         BackendUtils.dialogs?.ShowBusyDialog();
         mLobbyManager?.LeaveGroup();
     }

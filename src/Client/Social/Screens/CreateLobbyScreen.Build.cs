@@ -16,7 +16,13 @@ public sealed partial class CreateLobbyScreen
     public const string CREATE_TEXT_KEY = "ZQK_Frontend_15950008";
     public const string JOIN_TEXT_KEY = "ZQK_Frontend_15950009";
     public const string NO_FRIENDS_KEY = "ZQK_Frontend_15950012";
-    public const int FRIEND_ROWS = 8;
+    public const string INVITE_SOCIAL_KEY = "ZQK_Frontend_18930002";
+    public const string INVITE_MESSENGER_KEY = "ZQK_Frontend_18930003";
+    public const string LINK_TEXT_KEY = "ZQK_Frontend_18930005";
+    public const string NOT_AVAILABLE_KEY = "ZQK_Frontend_18930006";
+    public const string LINK_KEY = "ZQK_Frontend_10008299";
+    public const string REFERRAL_KEY = "ZQK_Frontend_10009724";
+    public const int FRIEND_ROWS = 6;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
     private static readonly Color FIELD = new(0.12f, 0.14f, 0.18f);
@@ -52,12 +58,25 @@ public sealed partial class CreateLobbyScreen
 
         SceneObject right = UIBuild.Element(root, "FriendsPanel", TOP, new Vector2(300f, -140f), new Vector2(540f, 520f)).SceneObject;
         UIBuild.Image(right.GetComponent<RectTransform>()!, PANEL).raycastTarget = false;
-        screen.friendsContainer = right;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(right, "FriendsTitle", UIBuild.TOP_LEFT, new Vector2(24f, -16f), new Vector2(492f, 34f)), "", 22, Color.white), FRIENDS_KEY);
-        screen.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(right, "NoFriends", UIBuild.TOP_LEFT, new Vector2(24f, -60f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), NO_FRIENDS_KEY).SceneObject;
-        screen.friendEntries = new UILobbyFriendEntry[FRIEND_ROWS];
+        screen.socialContainer = UIBuild.Element(right, "SocialContainer", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(540f, 200f)).SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(screen.socialContainer, "LinkText", UIBuild.TOP_LEFT, new Vector2(24f, 0f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), LINK_TEXT_KEY);
+        screen.socialButton = UIBuild.Button(UIBuild.Element(screen.socialContainer, "SocialButton", UIBuild.TOP_LEFT, new Vector2(24f, -70f), new Vector2(492f, 52f)), "", UIDialogLayout.CONFIRM, 20);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.socialButton), LINK_KEY);
+        screen.friendsContainer = UIBuild.Element(right, "FriendsContainer", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(540f, 464f)).SceneObject;
+        SceneObject friends = screen.friendsContainer;
+        screen.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(friends, "NoFriends", UIBuild.TOP_LEFT, new Vector2(24f, -4f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), NO_FRIENDS_KEY).SceneObject;
+        screen.friendEntries = new UIFriendListEntry[FRIEND_ROWS];
         for (int i = 0; i < FRIEND_ROWS; i++)
-            screen.friendEntries[i] = UILobbyFriendEntry.Build(right, "Friend" + i, new Vector2(24f, -60f - i * (UILobbyFriendEntry.HEIGHT + 10f)), 492f);
+            screen.friendEntries[i] = UIFriendListEntry.Build(friends, "Friend" + i, new Vector2(24f, -i * (UIFriend.HEIGHT + 6f)), 492f);
+        screen.inviteSocialButton = UIBuild.Button(UIBuild.Element(friends, "InviteSocialButton", UIBuild.TOP_LEFT, new Vector2(24f, -336f), new Vector2(240f, 48f)), "", UIDialogLayout.CONFIRM, 18);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.inviteSocialButton), INVITE_SOCIAL_KEY);
+        screen.inviteWhatsappButton = UIBuild.Button(UIBuild.Element(friends, "InviteMessengerButton", UIBuild.TOP_LEFT, new Vector2(276f, -336f), new Vector2(240f, 48f)), "", UIDialogLayout.BUTTON, 18);
+        UIBuild.Localise(UIDialogLayout.LabelOf(screen.inviteWhatsappButton), INVITE_MESSENGER_KEY);
+        screen.socialReferralText = new[]
+        {
+            UIBuild.Label(UIBuild.Element(friends, "ReferralText", UIBuild.TOP_LEFT, new Vector2(24f, -392f), new Vector2(492f, 52f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top),
+        };
         return screen;
     }
 }

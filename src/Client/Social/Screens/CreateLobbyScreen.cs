@@ -22,7 +22,15 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
     public SceneObject invalidCodeObject = null!;
     public SceneObject friendsContainer = null!;
     public SceneObject noFriendsObject = null!;
-    public UILobbyFriendEntry[] friendEntries = Array.Empty<UILobbyFriendEntry>();
+    public SceneObject socialContainer = null!;
+    public Button socialButton = null!;
+    public Button inviteSocialButton = null!;
+    public Button inviteWhatsappButton = null!;
+    public UIText[] socialReferralText = Array.Empty<UIText>();
+    public UIFriendListEntry[] friendEntries = Array.Empty<UIFriendListEntry>();
+
+    public const string INVITE_MESSAGE = "Join me!";
+    public const string INVITE_TITLE = "Invite friends";
 
     private Action? mPostAction;
     private List<FriendData>? mFriendsData;
@@ -43,8 +51,13 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
         codeInputField.characterFilter = PlayWithFriends_CodeResolver.FilterCodeCharacter;
         codeInputField.characterLimit = PlayWithFriends_CodeResolver.uniqueCodeLength;
         codeInputField.onValueChanged.AddListener(ApplyJoinButtonRule);
-        foreach (UILobbyFriendEntry entry in friendEntries)
+        socialButton.onClick.AddListener(OnSocialButton);
+        inviteSocialButton.onClick.AddListener(OnInviteSocialButton);
+        foreach (UIFriendListEntry entry in friendEntries)
+        {
             entry.onJoin = code => JoinLobby(code, null);
+            entry.onChallenge = Challenge;
+        }
         AppPushNotifications.OnGroupInvitationReceived += InvitationReceived;
         ApplyJoinButtonRule(codeInputField.text);
         pasteButton.interactable = true;
@@ -68,9 +81,57 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
         MultiplayerClient.instance?.StartData();
         SetButtonsInteractable(true);
         ShowFriends();
-        if (BackendUtils.isConnected && BackendUtils.client.IsLoggedIn)
+        SetupSocialArea();
+        StringVariableParser.intValue2 = Game.instance?.retentionRewards?.socialReferralRewards.GetReward().money ?? 0;
+        foreach (UIText label in socialReferralText)
+            label.SetText(Localisation.Localise(REFERRAL_KEY));
+    }
+
+    /// <summary>
+    /// On a device with the social network and no one logged in there, the link button; otherwise the friends,
+    /// asked afresh from the backend.
+    /// </summary>
+    public void SetupSocialArea()
+    {
+        bool offerLink = SocialNetwork.graph != null && SocialSigninRewards.canLink;
+        socialContainer.SetActive(offerLink);
+        friendsContainer.SetActive(!offerLink);
+        if (!offerLink && BackendUtils.isConnected && BackendUtils.client.IsLoggedIn)
             BackendUtils.ExecuteCloudScript(Friends_GetFriendsData, OnFriendsDataReceived, BackendUtils.OnErrorCallback);
     }
+
+    /// <summary>The link button: logs in to (or out of) the social network, then shows the area again.</summary>
+    public void OnSocialButton()
+    {
+        SocialSigninRewards.ToggleSocialLoginState();
+        SetupSocialArea();
+    }
+
+    /// <summary>
+    /// The app-request invite: a payload naming the player and the current lobby code goes to the social network's
+    /// dialog. Without the social network the player is told it is not available on this device.
+    /// </summary>
+    public void OnInviteSocialButton()
+    {
+        if (Game.instance?.socialFriendsManager is not { } social || SocialNetwork.graph == null)
+        {
+            UIManager.instance?.dialogBoxManager?.GetDialog<MessageDialogBox>()?.Show(LocalisationBootTable.SOCIAL_NOT_AVAILABLE_TITLE, NOT_AVAILABLE_KEY);
+            return;
+        }
+        social.OpenGameRequestDialog(INVITE_MESSAGE, null, null, INVITE_TITLE, InvitePayload());
+    }
+
+    /// <summary>The app request's payload text: the player's backend id and name and the current lobby code (empty without one).</summary>
+    public static string InvitePayload() => JsonHelper.ToJson(new SocialGameRequestData
+    {
+        SenderID = BackendUtils.clientBackendID ?? string.Empty,
+        SenderDisplayName = BackendUtils.isConnected ? BackendUtils.client.CurrentLogin?.DisplayName ?? string.Empty : string.Empty,
+        GroupCode = PlayWithFriends.instance?.dataManager.GetUniqueCode() ?? string.Empty,
+    });
+
+    /// <summary>A friend's challenge: a new lobby, then this friend invited to it.</summary>
+    public void Challenge(FriendData inFriend) => CreateLobby(() =>
+        PlayWithFriends.instance?.invitesManager.InviteFriend(inFriend, static _ => { }, BackendUtils.OnErrorCallback));
 
     protected override void OnPaused() => UpdatePasteButton();
 
@@ -145,8 +206,14 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
     {
         mBusy = !inInteractable;
         createLobbyButton.interactable = inInteractable;
-        foreach (UILobbyFriendEntry entry in friendEntries)
+        socialButton.interactable = inInteractable;
+        inviteSocialButton.interactable = inInteractable;
+        inviteWhatsappButton.interactable = inInteractable;
+        foreach (UIFriendListEntry entry in friendEntries)
+        {
             entry.joinButton.interactable = inInteractable;
+            entry.challengeButton.interactable = inInteractable;
+        }
         ApplyJoinButtonRule(codeInputField.text);
     }
 
@@ -226,6 +293,8 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
             return;
         friends.RemoveAll(static f => f == null);
         mFriendsData = friends;
+        if (App.IsActive && App.instance.socialHelper is { } pictures)
+            pictures.FriendsData = friends;
         if (PlayWithFriends.instance is { } facade)
         {
             foreach (PWFInviteData invite in facade.invitesManager.GetQueue())

@@ -12,7 +12,7 @@ public static class SocialScreens
         inLoader.Register(RaceWithFriendsResultsScreen.SCREEN_NAME, static scene => RaceWithFriendsResultsScreen.Build(scene));
     }
 
-    /// <summary>The invitation and the five lobby dialogs, under the dialog canvas.</summary>
+    /// <summary>The invitation, the five lobby dialogs and the add-players pop-up, under the dialog canvas.</summary>
     public static void AddDialogs(SceneObject inCanvas)
     {
         RaceWithFriendsInvite.Build(inCanvas);
@@ -21,5 +21,6 @@ public static class SocialScreens
         FriendsLobbyReconnectDialogBox.Build(inCanvas);
         RWFPlayersRequiredDialogBox.Build(inCanvas);
         RWFAvailableDialogBox.Build(inCanvas);
+        RaceWithFriendsAddPlayersPopup.Build(inCanvas);
     }
 }

@@ -4,13 +4,15 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>One of the player's drivers in a friends race's results: the place, the name and the points of that place.</summary>
+/// <summary>One of the player's drivers in a friends race's results: the place, the portrait and flag, the name and the points of that place.</summary>
 public sealed class UIRaceWithFriendsResultsDriver : Component
 {
     public UIText positionLabel = null!;
     public UIText driverFirstNameLabel = null!;
     public UIText driverLastNameLabel = null!;
     public UIText pointsLabel = null!;
+    public UICharacterPortrait portrait = null!;
+    public Flag flag = null!;
 
     public static UIRaceWithFriendsResultsDriver Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
@@ -18,8 +20,12 @@ public sealed class UIRaceWithFriendsResultsDriver : Component
         UIBuild.Image(rect, new Color(0.12f, 0.14f, 0.18f)).raycastTarget = false;
         var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsDriver>();
         row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -10f), new Vector2(90f, 60f)), "", 32, Color.white, TextAlignment.Center);
-        row.driverFirstNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "FirstName", UIBuild.TOP_LEFT, new Vector2(112f, -10f), new Vector2(inWidth - 240f, 28f)), "", 18, UIDialogLayout.DIM_TEXT);
-        row.driverLastNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "LastName", UIBuild.TOP_LEFT, new Vector2(112f, -38f), new Vector2(inWidth - 240f, 32f)), "", 24, Color.white);
+        row.portrait = UICharacterPortrait.Build(rect.SceneObject, "Portrait", new Vector2(108f, -8f), new Vector2(64f, 64f));
+        RectTransform flagRect = UIBuild.Element(rect.SceneObject, "Flag", UIBuild.TOP_LEFT, new Vector2(184f, -14f), new Vector2(30f, 20f));
+        UIBuild.Image(flagRect, Color.white);
+        row.flag = flagRect.SceneObject.AddComponent<Flag>();
+        row.driverFirstNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "FirstName", UIBuild.TOP_LEFT, new Vector2(222f, -10f), new Vector2(inWidth - 350f, 28f)), "", 18, UIDialogLayout.DIM_TEXT);
+        row.driverLastNameLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "LastName", UIBuild.TOP_LEFT, new Vector2(184f, -38f), new Vector2(inWidth - 312f, 32f)), "", 24, Color.white);
         row.pointsLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(inWidth - 120f, -10f), new Vector2(108f, 60f)), "", 28, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Right);
         return row;
     }
@@ -27,6 +33,10 @@ public sealed class UIRaceWithFriendsResultsDriver : Component
     public void Setup(DriverInventoryItem? inDriver, int inPosition, int inPoints)
     {
         positionLabel.SetText(inPosition <= 0 ? "-" : GameUtility.OrdinalString(inPosition));
+        portrait.SetPortrait(inDriver);
+        flag.SetNationality(inDriver?.data is { } data ? (int)data.Nationality : Flag.COUNTRY_COUNT);
+        // Without a flag to show, no blank frame either.
+        flag.SceneObject.SetActive(flag.SceneObject.GetComponent<UIImage>()?.sprite != null);
         driverFirstNameLabel.SetText(inDriver?.firstName ?? string.Empty);
         driverLastNameLabel.SetText(inDriver?.lastName ?? string.Empty);
         pointsLabel.SetText(inPoints.ToString(CultureInfo.InvariantCulture));

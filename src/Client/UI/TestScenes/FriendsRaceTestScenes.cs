@@ -33,9 +33,9 @@ public sealed class CreateLobbyTestScene : Component
 {
     public const string NAME = "friends-create-lobby";
     public const string FRIENDS_JSON =
-        "[{\"backendID\":\"F1\",\"displayName\":\"Ann Kowalski\",\"LastLogin\":300},"
-        + "{\"backendID\":\"F2\",\"displayName\":\"Ben Ortega\",\"LastLogin\":100,\"GroupUniqueCodeInvitationPending\":\"KXRT7QPM\"},"
-        + "{\"backendID\":\"F3\",\"displayName\":\"Chloe Martin\",\"LastLogin\":200}]";
+        "[{\"BackendID\":\"F1\",\"DisplayName\":\"Ann Kowalski\",\"Series\":2,\"LastLogin\":\"2026-12-01T10:05:00Z\"},"
+        + "{\"BackendID\":\"F2\",\"DisplayName\":\"Ben Ortega\",\"LastLogin\":\"2026-12-01T10:01:00Z\",\"GroupUniqueCodeInvitationPending\":\"KXRT7QPM\"},"
+        + "{\"BackendID\":\"F3\",\"DisplayName\":\"Chloe Martin\",\"Series\":1,\"LastLogin\":\"2026-12-01T10:03:00Z\"}]";
 
     private UIManager mUI = null!;
     private bool mFilled;

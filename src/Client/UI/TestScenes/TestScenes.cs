@@ -69,6 +69,7 @@ public static class TestScenes
         (RacePodiumTestScene.FOURTH_NAME, RacePodiumTestScene.BuildFourth),
         (FriendsResultsTestScene.NAME, FriendsResultsTestScene.Build),
         (CreateLobbyTestScene.NAME, CreateLobbyTestScene.Build),
+        (AddPlayersTestScene.NAME, AddPlayersTestScene.Build),
         (GridTestScene.NAME, GridTestScene.Build),
         (GridTestScene.RANDOM_NAME, GridTestScene.BuildRandom),
         (PostRaceTestScene.NAME, PostRaceTestScene.Build),

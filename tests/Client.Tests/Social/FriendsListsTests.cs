@@ -1,0 +1,110 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Social;
+
+/// <summary>
+/// The friends rows of the create-or-join screen and of the lobby's add-players pop-up: how long ago a friend was
+/// seen and the online markers, the names shown as written, the tier, and the pop-up's invite buttons.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class FriendsListsTests : IDisposable
+{
+    private readonly TempStorage mStorage = new();
+    private UIDriver? mUI;
+
+    public void Dispose()
+    {
+        mUI?.Driver.Quit();
+        mStorage.Dispose();
+    }
+
+    private SceneObject Parent()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(LobbyTestScene.HOST_NAME, SceneLoadMode.Single);
+        mUI = new UIDriver(driver);
+        mUI.RunFrames(2);
+        return driver.Engine.CreateObject("Friends");
+    }
+
+    private static readonly DateTime NOW = new(2026, 12, 30, 21, 0, 0, DateTimeKind.Utc);
+
+    public static TheoryData<int, string, bool> LastSeenRows => new()
+    {
+        { 9, "9 min", true },
+        { 10, "10 min", true },
+        { 11, "11 min", false },
+        { 65, "1 h", false },
+        { 25 * 60, "1 d", false },
+        { -3, "-3 min", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LastSeenRows))]
+    public void ARowSaysHowLongAgoTheFriendWasSeenAndMarksTenMinutesAsOnline(int inMinutesAgo, string inShown, bool inOnline)
+    {
+        UIFriendListEntry row = UIFriendListEntry.Build(Parent(), "Friend0", System.Numerics.Vector2.Zero, 492f);
+        row.serverNow = static () => NOW;
+        row.Setup(new FriendData { backendID = "F1", displayName = "Harbour", LastLogin = NOW.AddMinutes(-inMinutesAgo) });
+        Assert.Equal((inShown, inOnline, !inOnline), (row.minutesFromLastLogin.text, row.onlineObject.ActiveSelf, row.recentlyOnlineObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void NamesShowAsWrittenTheSocialNameOnlyWhileLoggedInThereAndTheSeriesCountsFromOne()
+    {
+        UIFriendListEntry row = UIFriendListEntry.Build(Parent(), "Friend0", System.Numerics.Vector2.Zero, 492f);
+        bool loggedIn = false;
+        row.socialLoggedIn = () => loggedIn;
+        var friend = new FriendData { backendID = "F1", displayName = "<color=red>Red</color> Mesa", RealName = "Ana <b>Real</b>", Series = 0, LastLogin = DateTime.UtcNow };
+        row.Setup(friend);
+        Assert.Equal(RichText.Escape(friend.displayName), row.displayName.text);
+        Assert.Equal("Series 1", row.tier.text);
+        loggedIn = true;
+        row.Setup(friend);
+        Assert.Equal(RichText.Escape("Ana <b>Real</b>"), row.displayName.text);
+        friend.RealName = "";
+        row.Setup(friend);
+        Assert.Equal(RichText.Escape(friend.displayName), row.displayName.text);
+
+        // A pending invitation offers the join, otherwise the challenge.
+        Assert.Equal((false, true), (row.joinPanel.ActiveSelf, row.challengePanel.ActiveSelf));
+        friend.GroupUniqueCodeInvitationPending = "KXRT7QPM";
+        string? joined = null;
+        row.onJoin = code => joined = code;
+        row.Setup(friend);
+        Assert.Equal((true, false), (row.joinPanel.ActiveSelf, row.challengePanel.ActiveSelf));
+        row.joinButton.onClick.Invoke();
+        Assert.Equal("KXRT7QPM", joined);
+    }
+
+    [Fact]
+    public void ThePopUpOffersTheInviteOnlyToAFriendNeitherInTheLobbyNorInvitedAndAFailedInviteOffersItAgain()
+    {
+        SceneObject parent = Parent();
+        var invites = new PlayWithFriends_InvitesManager();
+        var rows = new UIFriendAddPlayersPopup[3];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            rows[i] = UIFriendAddPlayersPopup.Build(parent, "Row" + i, new System.Numerics.Vector2(0f, -60f * i), 560f);
+            rows[i].invites = () => invites;
+            rows[i].isInLobby = static id => id == "MEMBER";
+        }
+        Action<BackendError>? failSend = null;
+        invites.send = (request, result, error) => failSend = error;
+        invites.InviteFriend(new FriendData { backendID = "INVITED" }, static _ => { }, null);
+        rows[0].Setup(new FriendData { backendID = "MEMBER", LastLogin = DateTime.UtcNow });
+        rows[1].Setup(new FriendData { backendID = "INVITED", LastLogin = DateTime.UtcNow });
+        rows[2].Setup(new FriendData { backendID = "OTHER", LastLogin = DateTime.UtcNow });
+        Assert.Equal([false, false, true], rows.Select(r => r.inviteButton.interactable));
+
+        rows[2].inviteButton.onClick.Invoke();
+        Assert.False(rows[2].inviteButton.interactable);
+        failSend!(BackendError.Create(BackendErrorCode.CONNECTION_FAILED, "PushNotifications_SendGroupInvitationNotification_2021.1", "down"));
+        Assert.True(rows[2].inviteButton.interactable);
+    }
+}
