@@ -30,6 +30,7 @@ public sealed partial class BackendService : IDisposable
     private readonly string? mContentRoot;
     private readonly Action<string>? mLog;
     private readonly byte[]? mServerKeyHash;
+    private readonly bool? mNewPlayersStartTutorial;
 
     /// <summary>The handlers of the cloud scripts; register them before clients call.</summary>
     public CloudScriptRegistry CloudScripts { get; } = new();
@@ -43,6 +44,7 @@ public sealed partial class BackendService : IDisposable
         mContentRoot = inOptions.ContentFolder is null ? null : Path.GetFullPath(inOptions.ContentFolder);
         mServerKeyHash = string.IsNullOrEmpty(inOptions.ServerKey) ? null : System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(inOptions.ServerKey));
         mLog = inOptions.Log;
+        mNewPlayersStartTutorial = inOptions.NewPlayersStartTutorial;
     }
 
     /// <summary>
@@ -104,8 +106,8 @@ public sealed partial class BackendService : IDisposable
                 session.CreatePlayer(newPlayer, NewId(), now);
                 session.SetIdentityOwner(KIND_DEVICE, hash, newPlayer);
                 EconomyGrants.GrantStartingInventory(session, newPlayer, UtcNow);
-                // A new player starts past the tutorial when the title data says so.
-                if (!TutorialScripts.NewPlayersStartTutorial(session.GetTitleData([TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY]).GetValueOrDefault(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY)))
+                // A new player starts past the tutorial when the title data says so, unless the service was told otherwise.
+                if (!(mNewPlayersStartTutorial ?? TutorialScripts.NewPlayersStartTutorial(session.GetTitleData([TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY]).GetValueOrDefault(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY))))
                     session.SetPlayerData(newPlayer, TutorialScripts.FINISHED_KEY, "true", null, now);
                 return (newPlayer, true);
             });

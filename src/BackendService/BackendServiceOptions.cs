@@ -17,6 +17,11 @@ public sealed class BackendServiceOptions
     /// race server inside the same process validates directly and needs none.
     /// </summary>
     public string? ServerKey { get; init; }
+    /// <summary>
+    /// Whether a new account starts in the tutorial; null follows the title data "NewPlayerTutorial". A developer
+    /// sets it to play the tutorial while the title data keeps new players out of it.
+    /// </summary>
+    public bool? NewPlayersStartTutorial { get; init; }
     /// <summary>Receives the service's log lines; never a ticket or an identity.</summary>
     public Action<string>? Log { get; init; }
 

@@ -29,7 +29,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--tutorial] [--auto-race [--auto-pit] [--race-shots] [--career-shots]]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -45,7 +45,7 @@ public static class GameEntry
     /// so that a race runs again alike. "--deeplink LINK" opens the game on a lobby link (as a friend's share link
     /// would), "--deeplink-fifo PATH" takes further links a line at a time from that named pipe, and "--push-tapped"
     /// hands the first push message taken as the notification the player tapped. "--adverts OUTCOME" gives the game a stand-in advert network whose adverts end
-    /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--auto-race" lets the game play by itself: a new player, a race against bots
+    /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--tutorial" starts a new account of the embedded backend in the tutorial, whatever the title data "NewPlayerTutorial" says. "--auto-race" lets the game play by itself: a new player, a race against bots
     /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
     /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
     /// (a new store) or quit. Gives the exit code.
@@ -81,6 +81,7 @@ public static class GameEntry
         }
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
+        sNewAccountsInTutorial = inArgs.Contains("--tutorial") ? true : null;
         DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
         DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
         AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
@@ -249,8 +250,11 @@ public static class GameEntry
         }
     }
 
+    /// <summary>True with "--tutorial": the embedded backend's new accounts start in the tutorial.</summary>
+    private static bool? sNewAccountsInTutorial;
+
     private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>
-        EmbeddedBackend.Open(inStorageFolder, inLog: line => EngineLog.Info(line));
+        EmbeddedBackend.Open(inStorageFolder, inLog: line => EngineLog.Info(line), inNewPlayersStartTutorial: sNewAccountsInTutorial);
 
     /// <summary>
     /// Opens one registered test scene alone in the window (no backend, no log-in), so a person can look at a

@@ -12,6 +12,8 @@ public static class TutorialOverlayScene
     public const string SCENE_NAME = "Tutorials";
     /// <summary>Above the navigation bars, so that their controls can be pointed at and are darkened too, and below the dialogs.</summary>
     public const int SCREEN_SORT_ORDER = NavigationMenuBuilder.SORT_ORDER + 10;
+    /// <summary>The "DialogBoxes" overlay lies on a canvas of its own above the dialogs, whose steps it explains.</summary>
+    public const int DIALOG_BOXES_SORT_ORDER = UIDialogBoxManager.DIALOG_SORT_ORDER + 10;
     public const string GOT_IT_KEY = "ZQK_Frontend_10005143";
     public const float PANEL_WIDTH = 760f;
     public const float PANEL_HEIGHT = 210f;
@@ -53,15 +55,26 @@ public static class TutorialOverlayScene
         ArgumentNullException.ThrowIfNull(inData);
         UICanvas canvas = UIBuild.Canvas(inScene, SCENE_NAME, SCREEN_SORT_ORDER);
         SceneObject root = canvas.SceneObject;
+        UICanvas? dialogCanvas = null;
         foreach (TutorialOverlayData.Overlay overlay in inData.overlays)
         {
-            SceneObject covered = UIBuild.Stretch(root, overlay.screen).SceneObject;
+            SceneObject parent = root;
+            if (overlay.screen == TutorialScreen.DIALOG_BOXES_NAME)
+                parent = (dialogCanvas ??= UIBuild.Canvas(inScene, SCENE_NAME + TutorialScreen.DIALOG_BOXES_NAME, DIALOG_BOXES_SORT_ORDER)).SceneObject;
+            SceneObject covered = UIBuild.Stretch(parent, overlay.screen).SceneObject;
             covered.AddComponent<TutorialScreen>();
             foreach (TutorialOverlayData.Step step in overlay.steps)
                 BuildStep(covered, step);
         }
         // Added last, so that its gathering at creation finds the overlays and their steps.
-        return root.AddComponent<TutorialScreenHolder>();
+        TutorialScreenHolder holder = root.AddComponent<TutorialScreenHolder>();
+        if (dialogCanvas?.SceneObject.GetComponentInChildren<TutorialScreen>(true) is { } dialogBoxes)
+        {
+            holder.AddScreen(dialogBoxes);
+            holder.CacheTutorialScreens();
+            holder.Register();
+        }
+        return holder;
     }
 
     /// <summary>The screen names of the game's screen sets.</summary>
@@ -98,6 +111,7 @@ public static class TutorialOverlayScene
         widget.mustWaitToCloseDialogBox = inStep.mustWaitToCloseDialogBox;
         widget.mustHaveFinishedRace = inStep.mustHaveFinishedRace;
         widget.animationStepID = inStep.animationStepID;
+        widget.sessionEvent = inStep.sessionEvent;
         widget.sandboxStateRequirement = inStep.sandboxStateRequirement;
         widget.usesButtonTarget = inStep.buttonMask;
 
@@ -126,7 +140,9 @@ public static class TutorialOverlayScene
         }
         backdrop.masks = new TutorialMask?[] { widget.highlightMask, widget.buttonMask }.OfType<TutorialMask>().ToArray();
 
-        RectTransform panel = UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        RectTransform panel = inStep.panelAtTop
+            ? UIBuild.Element(obj, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -NavigationMenuBuilder.BAR_HEIGHT - 10f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT))
+            : UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         UIBuild.Image(panel, UIDialogLayout.PANEL);
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), RADIO).raycastTarget = false;
         SceneObject p = panel.SceneObject;
