@@ -112,6 +112,15 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.Single(mService.Store.Read(s => s.GetLedger(mPlayer)), e => e.Reason == SEEN && e.Currency == "MN");
     }
 
+    [Fact]
+    public void AChoiceReportedWithAStepThatOffersNoOptionsIsTheScreensAndGrantsOnlyTheStep()
+    {
+        Open();
+        JsonObject reply = Seen(10, 2);
+        Assert.Empty((JsonArray)reply["UserItemResponse"]!);
+        Assert.Equal("10", Data(TutorialScripts.CHECKPOINT_KEY));
+    }
+
     [Theory]
     [InlineData(20, -1, "is no checkpoint")]
     [InlineData(99, -1, "is not in the step list")]

@@ -179,8 +179,11 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(AFTER, mTutorial.nextTutorialId);
     }
 
-    [Fact]
-    public void AFailedReportLetsThePlayerConfirmTheShownStepAgain()
+    // The report lost on the way, or refused by the backend's script (nothing stored either way).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedReportLetsThePlayerConfirmTheShownStepAgain(bool inRefusedByTheScript)
     {
         Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 0, inCheckpoint: true);
         mFixture.ShowScreen(HOME);
@@ -194,7 +197,10 @@ public sealed class TutorialOverlayTests : IDisposable
         BackendUtils.FlushQueuedRequests();
         Client.Tests.Backend.FakeBackendClient.Call report = Assert.Single(mFixture.Backend.Scripts, c => c.text == TutorialStep.Tutorials_OnTutorialSeen);
 
-        report.Fail(1000, "connection refused");
+        if (inRefusedByTheScript)
+            report.Answer(null, new ZarnBackendService.CloudScriptExecutionError { Error = "CloudScriptHTTPRequestError", Message = "the tutorial step offers no option 1" });
+        else
+            report.Fail(1000, "connection refused");
         StepSeconds(1.1f);
         Assert.Equal((false, true, true), (step.isClosing, step.gotItButton.interactable, step.canMoveToNextShutdownState));
         Assert.Equal((FIRST, true), (mTutorial.nextTutorialId, step.isOn));
