@@ -179,6 +179,44 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(AFTER, mTutorial.nextTutorialId);
     }
 
+    [Fact]
+    public void AStepWaitingForThePartBuildStartsTheChosenPartAndCompletesOnceItIsBuiltWithoutAPress()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 100);
+        UITutorialStep step = steps[FIRST];
+        step.completionMethod = UITutorialStep.CompletionMethod.UserInputOrWait;
+        PartDesignSelectionScreen? design = null;
+        mFixture.Driver.Engine.Scenes.Register("PartDesign", scene => design = PartDesignSelectionScreen.Build(scene));
+        mFixture.Driver.Engine.Scenes.Load("PartDesign", SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        mFixture.UI.RegisterScreen(design!);
+        design!.partToBuild!.Setup(PartsManager.PartType.Brakes);
+        PartsManager parts = Game.instance!.partsManager!;
+        parts.SetPartsData(new PartsData { Building = [null, null, null] });
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        Assert.Equal((true, false), (step.isOn, step.gotItButton!.SceneObject.ActiveSelf));
+
+        BackendUtils.FlushQueuedRequests();
+        int Builds() => mFixture.Backend.Scripts.Count(c => c.text == CloudScripts.Parts_BuildPart);
+        StepSeconds(1.8f);
+        BackendUtils.FlushQueuedRequests();
+        Assert.Equal((false, 0), (step.startedPartBuild, Builds()));
+        StepSeconds(0.4f);
+        BackendUtils.FlushQueuedRequests();
+        Assert.Equal((true, 1), (step.startedPartBuild, Builds()));
+
+        // Under construction the step waits; built, it completes by itself once the next step can show.
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        parts.SetPartsData(new PartsData { Building = [new BuildingPart { EndTime = now + 600_000 }, null, null] });
+        StepSeconds(1f);
+        Assert.Equal((FIRST, false), (mTutorial.nextTutorialId, step.isClosing));
+        parts.SetPartsData(new PartsData { Building = [new BuildingPart { EndTime = now - 1000 }, null, null] });
+        StepSeconds(0.5f);
+        Assert.Equal((CHOICE, UITutorialStep.CompletionMethod.PartBuildFinished), (mTutorial.nextTutorialId, step.completionMethod));
+        Assert.Equal(1, Builds());
+    }
+
     // The report lost on the way, or refused by the backend's script (nothing stored either way).
     [Theory]
     [InlineData(false)]
