@@ -15,6 +15,8 @@ public static class TutorialOverlayScene
     /// <summary>The "DialogBoxes" overlay lies on a canvas of its own above the dialogs, whose steps it explains.</summary>
     public const int DIALOG_BOXES_SORT_ORDER = UIDialogBoxManager.DIALOG_SORT_ORDER + 10;
     public const string GOT_IT_KEY = "ZQK_Frontend_10005143";
+    /// <summary>The step's fade in and out; the end of the fade out hides the step.</summary>
+    public const string STEP_ANIMATION_FILE = "TutorialStep.json";
     public const float PANEL_WIDTH = 760f;
     public const float PANEL_HEIGHT = 210f;
     public const int OPTION_SLOTS = 3;
@@ -97,7 +99,11 @@ public static class TutorialOverlayScene
     {
         ArgumentNullException.ThrowIfNull(inStep);
         SceneObject obj = UIBuild.Stretch(inOverlay, "Step" + inStep.id.ToString(System.Globalization.CultureInfo.InvariantCulture)).SceneObject;
+        obj.AddComponent<CanvasGroup>();
         UITutorialStep widget = obj.AddComponent<UITutorialStep>();
+        string animation = Path.Combine(AppContext.BaseDirectory, "ui", "animations", STEP_ANIMATION_FILE);
+        if (File.Exists(animation))
+            obj.AddComponent<Animator>().Controller = AnimatorController.Load(animation);
         widget.ID = inStep.id;
         widget.DEBUG_LABEL = inStep.label;
         widget.mHeaderLocID = inStep.header;

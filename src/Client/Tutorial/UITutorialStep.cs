@@ -118,6 +118,8 @@ public class UITutorialStep : TutorialStep
         if (Game.instance?.stateManager?.currentStateType == EGameState.TutorialSessionState)
             AudioManager.instance?.StopCarsAmbience();
 
+        CacheAnimators();
+        SetOutro(false);
         buttonMask?.Hide();
         if (highlightMask != null)
         {
@@ -470,12 +472,52 @@ public class UITutorialStep : TutorialStep
             ValidateTeamName();
     }
 
+    /// <summary>
+    /// Plays the close: with an animation the step fades out and is hidden as the fade ends
+    /// (<see cref="CloseAnimationFinished"/>); without one it is hidden at once.
+    /// </summary>
     public override void Hide()
     {
-        base.Hide();
+        CacheAnimators();
+        if (mRootAnimator?.Controller == null)
+            base.Hide();
+        else
+            SetOutro(true);
         Game.instance?.tutorialManager?.ProcessCommand(TutorialScreen.TutorialCommand.RefreshScreen);
         AudioManager.instance?.tutorialClick?.Play(0f);
         UIManager.instance?.currentScreen?.UpdateTutorialLocks();
+    }
+
+    /// <summary>The end of the close animation: the step is hidden.</summary>
+    public void CloseAnimationFinished()
+    {
+        if (isObjectActive)
+            base.Hide();
+    }
+
+    private Animator? mRootAnimator;
+    private Animator[] mChildAnimators = [];
+
+    /// <summary>Whether the step plays its close before it is hidden.</summary>
+    public bool isPlayingOutro => mRootAnimator?.Controller != null && mRootAnimator.GetBool(RUN_OUTRO_ANIM) && isObjectActive;
+
+    public const string RUN_OUTRO_ANIM = "RunOutroAnim";
+
+    private void CacheAnimators()
+    {
+        if (mRootAnimator != null || !IsAttached)
+            return;
+        mRootAnimator = SceneObject.GetComponent<Animator>();
+        var found = new List<Animator>();
+        SceneObject.GetComponentsInChildren(found, true);
+        mChildAnimators = found.Where(animator => animator != mRootAnimator).ToArray();
+    }
+
+    private void SetOutro(bool inRun)
+    {
+        mRootAnimator?.SetBool(RUN_OUTRO_ANIM, inRun);
+        foreach (Animator animator in mChildAnimators)
+            animator.SetBool(RUN_OUTRO_ANIM, inRun);
     }
 
     // The widget's own routines stop with it; the step stays the controller's current one until it is hidden.

@@ -140,8 +140,12 @@ public sealed class TutorialOverlayTests : IDisposable
             mFixture.Driver.Step(1);
         Press();
         mFixture.Driver.Step(2);
-        Assert.Equal((CHOICE, false), (mTutorial.nextTutorialId, step.isOn));
+        Assert.Equal(CHOICE, mTutorial.nextTutorialId);
         Assert.True(steps[CHOICE].isOn, "the next step did not come up on the same overlay");
+        // The step fades out, then is hidden.
+        Assert.Equal((true, true), (step.isOn, step.isPlayingOutro));
+        mFixture.Driver.Step(10);
+        Assert.Equal((false, false), (step.isOn, step.isObjectActive));
     }
 
     [Fact]
