@@ -217,8 +217,13 @@ public sealed partial class TutorialManager : ReferenceCounter
     /// <summary>Shows the next step when the current screen's overlay (or the dialog-box overlay) holds it and it may show.</summary>
     public bool TryShowTutorial()
     {
-        if (!Game.IsActive() || mTutorialHolder == null || mNextTutorial is not int next)
+        if (!Game.IsActive() || mTutorialHolder == null)
             return false;
+        if (mNextTutorial is not int next)
+        {
+            TryShowFullScreenTooltip();
+            return false;
+        }
         if (mCurrentTutorial is TutorialStep { isPaused: true })
             return false;
         TutorialStep? step = GetTutorialByID(next);
@@ -240,8 +245,28 @@ public sealed partial class TutorialManager : ReferenceCounter
             screen?.TurnOff();
             return true;
         }
+        TryShowFullScreenTooltip();
         return false;
     }
+
+    /// <summary>Shows the current screen's full-screen introduction when it may show (once, and never over a step).</summary>
+    public void TryShowFullScreenTooltip()
+    {
+        if (mTutorialHolder?.GetCurrentScreen() is not { fullScreenTooltip: { } tooltip } screen)
+            return;
+        if (!CanShowTooltip(tooltip.ID))
+            return;
+        // One left open on the screen before comes back with its overlay.
+        screen.SceneObject.SetActive(true);
+        if (tooltip.SceneObject.ActiveSelf)
+            return;
+        tooltip.Show();
+        HideAllTooltips();
+    }
+
+    /// <summary>Whether the current screen's full-screen introduction is up.</summary>
+    public bool IsFullscreenTooltipOpen() =>
+        mTutorialHolder?.GetCurrentScreen()?.fullScreenTooltip?.SceneObject.ActiveSelf == true;
 
     private bool ShowStep(TutorialStep inStep, int inId)
     {
@@ -330,8 +355,13 @@ public sealed partial class TutorialManager : ReferenceCounter
     /// <summary>Whether the current screen's overlay holds the next step (the one after it while a step shows).</summary>
     public bool IsNextTutorialOnCurrentScreen()
     {
-        if (!Game.IsActive() || mTutorialHolder == null || mNextTutorial is not int next)
+        if (!Game.IsActive() || mTutorialHolder == null)
             return false;
+        if (mNextTutorial is not int next)
+        {
+            TryShowFullScreenTooltip();
+            return false;
+        }
         int? id = mCurrentTutorial != null ? GetTutorialData(next)?.nextTutorialId : next;
         return id is int look && mTutorialHolder.GetCurrentScreen()?.ContainsTutorial(look) == true;
     }

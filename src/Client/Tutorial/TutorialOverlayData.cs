@@ -18,6 +18,17 @@ public sealed class TutorialOverlayData
     {
         public string screen { get; set; } = string.Empty;
         public List<Step> steps { get; set; } = new();
+        /// <summary>The screen's introduction, shown once when no step can show there.</summary>
+        public FullScreen? fullScreenTooltip { get; set; }
+    }
+
+    public sealed class FullScreen
+    {
+        /// <summary>The id kept in the player's seen list.</summary>
+        public int id { get; set; }
+        public string header { get; set; } = string.Empty;
+        /// <summary>The texts Continue goes through, in order.</summary>
+        public List<string> pages { get; set; } = new();
     }
 
     public sealed class Step

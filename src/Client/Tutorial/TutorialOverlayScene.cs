@@ -67,6 +67,8 @@ public static class TutorialOverlayScene
             covered.AddComponent<TutorialScreen>();
             foreach (TutorialOverlayData.Step step in overlay.steps)
                 BuildStep(covered, step);
+            if (overlay.fullScreenTooltip != null)
+                BuildFullScreenTooltip(covered, overlay.fullScreenTooltip);
         }
         // Added last, so that its gathering at creation finds the overlays and their steps.
         TutorialScreenHolder holder = root.AddComponent<TutorialScreenHolder>();
@@ -99,11 +101,8 @@ public static class TutorialOverlayScene
     {
         ArgumentNullException.ThrowIfNull(inStep);
         SceneObject obj = UIBuild.Stretch(inOverlay, "Step" + inStep.id.ToString(System.Globalization.CultureInfo.InvariantCulture)).SceneObject;
-        obj.AddComponent<CanvasGroup>();
+        AddFade(obj);
         UITutorialStep widget = obj.AddComponent<UITutorialStep>();
-        string animation = Path.Combine(AppContext.BaseDirectory, "ui", "animations", STEP_ANIMATION_FILE);
-        if (File.Exists(animation))
-            obj.AddComponent<Animator>().Controller = AnimatorController.Load(animation);
         widget.ID = inStep.id;
         widget.DEBUG_LABEL = inStep.label;
         widget.mHeaderLocID = inStep.header;
@@ -190,6 +189,41 @@ public static class TutorialOverlayScene
         options.SceneObject.SetActive(false);
         BuildTeamName(widget, p);
         return widget;
+    }
+
+    public const string CONTINUE_KEY = "ZQK_Tutorial_14850002";
+
+    /// <summary>A screen's introduction: the screen darkened, a panel with the header, the page's text and Continue; it fades in and out.</summary>
+    public static FullScreenTooltip BuildFullScreenTooltip(SceneObject inOverlay, TutorialOverlayData.FullScreen inData)
+    {
+        ArgumentNullException.ThrowIfNull(inData);
+        SceneObject obj = UIBuild.Stretch(inOverlay, "FullScreenTooltip").SceneObject;
+        AddFade(obj);
+        FullScreenTooltip tooltip = obj.AddComponent<FullScreenTooltip>();
+        tooltip.mID = inData.id;
+        tooltip.pageIDs = [.. inData.pages];
+        UIBuild.Image(UIBuild.Stretch(obj, "Background"), UIDialogLayout.DIM);
+        RectTransform panel = UIBuild.Element(obj, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 340f));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 6f)), RADIO).raycastTarget = false;
+        UIText header = Text(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), 28, Color.white);
+        UIBuild.Localise(header, inData.header);
+        tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, 160f), 20, UIDialogLayout.DIM_TEXT, TextVerticalAlignment.Top));
+        RectTransform next = UIBuild.Element(panel.SceneObject, "ContinueButton", new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(200f, 50f));
+        tooltip.continueButton = UIBuild.Button(next, "", UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(tooltip.continueButton), CONTINUE_KEY);
+        tooltip.continueButton.onClick.AddListener(tooltip.OnContinueClicked);
+        obj.SetActive(false);
+        return tooltip;
+    }
+
+    /// <summary>The fade in and out of a step or an introduction, when the program has its animation.</summary>
+    private static void AddFade(SceneObject inObject)
+    {
+        inObject.AddComponent<CanvasGroup>();
+        string animation = Path.Combine(AppContext.BaseDirectory, "ui", "animations", STEP_ANIMATION_FILE);
+        if (File.Exists(animation))
+            inObject.AddComponent<Animator>().Controller = AnimatorController.Load(animation);
     }
 
     /// <summary>The team-name entry where the choices would be, and the line above it that says why a name cannot be used.</summary>

@@ -221,6 +221,44 @@ public sealed class TutorialOverlayTests : IDisposable
         Assert.Equal(1, Builds());
     }
 
+    [Fact]
+    public void AScreensIntroductionShowsOnceWhenNoStepRunsContinueSpeedsItsOpeningThenPagesAndCloses()
+    {
+        const int INTRO = 77;
+        Game.instance!.titleBalanceData = TitleData(5);
+        mFixture.AddScreen(HOME);
+        mFixture.AddScreen(OTHER);
+        var data = new TutorialOverlayData
+        {
+            overlays = [new() { screen = HOME, fullScreenTooltip = new() { id = INTRO, header = "ZQK_Tutorial_18790039", pages = ["ZQK_Tutorial_18790040", "ZQK_Tutorial_18790041"] } }],
+        };
+        mFixture.Driver.Engine.Scenes.Register(TutorialOverlayScene.SCENE_NAME, scene => TutorialOverlayScene.Build(scene, data));
+        mFixture.Driver.Engine.Scenes.Load(TutorialOverlayScene.SCENE_NAME, SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        mTutorial = Game.instance.tutorialManager!;
+        mTutorial.Setup([new TutorialManager.TutorialData { Id = FIRST }], FIRST, false);
+        FullScreenTooltip tooltip = Overlay(HOME).fullScreenTooltip!;
+
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(1);
+        Assert.Equal((true, true, true), (tooltip.SceneObject.ActiveSelf, tooltip.isIntroPlaying, mTutorial.IsFullscreenTooltipOpen()));
+        tooltip.continueButton!.Click();
+        Assert.Equal((FullScreenTooltip.FAST_SPEED, 0), (tooltip.animationSpeed, tooltip.page));
+        mFixture.Driver.Step(3);
+        Assert.Equal((false, 1f), (tooltip.isIntroPlaying, tooltip.animationSpeed));
+        tooltip.continueButton.Click();
+        Assert.Equal((1, "ZQK_Tutorial_18790041"), (tooltip.page, tooltip.bodyText!.id));
+        tooltip.continueButton.Click();
+        mFixture.Driver.Step(10);
+        Assert.Equal((false, true), (tooltip.SceneObject.ActiveSelf, Game.instance.playerTitleData!.tooltips.Contains(INTRO)));
+
+        mFixture.ShowScreen(OTHER);
+        mFixture.Driver.Step(2);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        Assert.False(tooltip.SceneObject.ActiveSelf);
+    }
+
     // The report lost on the way, or refused by the backend's script (nothing stored either way).
     [Theory]
     [InlineData(false)]
