@@ -296,6 +296,9 @@ public sealed partial class TutorialManager : ReferenceCounter
             return false;
         if (!step.MeetsConditionsToShow() || mTutorialHolder.GetScreenNameOfTutorial(next) is not { Length: > 0 } name)
             return false;
+        // A step over the dialogs shows over whatever screen is up; there is no screen of that name to go to.
+        if (name == TutorialScreen.DIALOG_BOXES_NAME)
+            return false;
         ui.ChangeScreen(name, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         return true;
     }

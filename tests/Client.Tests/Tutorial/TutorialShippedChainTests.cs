@@ -97,6 +97,26 @@ public sealed class TutorialShippedChainTests : IDisposable
     }
 
     [Fact]
+    public void AfterARestartTheStepOverTheDialogsShowsOnTheHomeScreenInsteadOfLeavingIt()
+    {
+        mFixture.AddScreen("AssetLoadingScreen");
+        HomeScreenNew? home = null;
+        mFixture.Driver.Engine.Scenes.Register("Home", scene => home = HomeScreenNew.Build(scene));
+        mFixture.Driver.Engine.Scenes.Load("Home", SceneLoadMode.Additive);
+        Launch(1470120004);
+        mFixture.ShowScreen("AssetLoadingScreen");
+        mFixture.Driver.Step(2);
+        mFixture.ShowScreen(HomeScreenNew.SCREEN_NAME);
+        mFixture.Driver.Step(2);
+        TutorialStep raceDay = mTutorial.GetTutorialByID(1470120005)!;
+        Assert.True(raceDay.isOn);
+        // As the home screen asks on its entry, before the screen change shows the step.
+        raceDay.Reset();
+        Assert.False(mTutorial.TryResumeTutorial());
+        Assert.Equal(HomeScreenNew.SCREEN_NAME, mFixture.UI.currentScreenName);
+    }
+
+    [Fact]
     public void TheChoiceOfTheTeamsCarIsMadeOnTheScreenUnderTheStepThatAsksForIt()
     {
         Launch();
