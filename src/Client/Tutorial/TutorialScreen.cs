@@ -182,6 +182,9 @@ public class TutorialScreen : Component
     {
         if (!IsActiveScreen())
         {
+            // The overlay over the dialogs covers every screen while one of its steps shows; the controller turns it off.
+            if (screenName == DIALOG_BOXES_NAME && IsAnythingOn())
+                return;
             TurnOff();
             return;
         }

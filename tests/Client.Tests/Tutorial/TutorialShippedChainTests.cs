@@ -109,7 +109,9 @@ public sealed class TutorialShippedChainTests : IDisposable
         mFixture.ShowScreen(HomeScreenNew.SCREEN_NAME);
         mFixture.Driver.Step(2);
         TutorialStep raceDay = mTutorial.GetTutorialByID(1470120005)!;
-        Assert.True(raceDay.isOn);
+        // The overlay over the dialogs stays on through the screen change that showed its step.
+        mFixture.Driver.Step(90);
+        Assert.Equal((true, true, true), (raceDay.isOn, raceDay.isObjectActive, mTutorial.tutorialHolder!.GetScreen(TutorialScreen.DIALOG_BOXES_NAME)!.SceneObject.ActiveSelf));
         // As the home screen asks on its entry, before the screen change shows the step.
         raceDay.Reset();
         Assert.False(mTutorial.TryResumeTutorial());
