@@ -239,6 +239,9 @@ public sealed partial class TutorialManager : ReferenceCounter
             return ShowStep(step, next);
         if (mDialogBoxHolder != null && mDialogBoxHolder.ContainsTutorial(next))
         {
+            // Not over a loading screen, where the player could not see it and a press meant for the next screen would complete it.
+            if ((UIManager.instance?.currentScreenName ?? string.Empty).Contains(LOADING_SCREEN_PART, StringComparison.Ordinal))
+                return false;
             if (!ShowStep(step, next))
                 return false;
             mDialogBoxHolder.TurnOn();

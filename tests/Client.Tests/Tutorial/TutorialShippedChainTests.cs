@@ -106,6 +106,7 @@ public sealed class TutorialShippedChainTests : IDisposable
         Launch(1470120004);
         mFixture.ShowScreen("AssetLoadingScreen");
         mFixture.Driver.Step(2);
+        Assert.False(mTutorial.GetTutorialByID(1470120005)!.isOn, "the step over the dialogs came up over the loading screen");
         mFixture.ShowScreen(HomeScreenNew.SCREEN_NAME);
         mFixture.Driver.Step(2);
         TutorialStep raceDay = mTutorial.GetTutorialByID(1470120005)!;
