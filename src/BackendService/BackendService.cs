@@ -31,6 +31,7 @@ public sealed partial class BackendService : IDisposable
     private readonly Action<string>? mLog;
     private readonly byte[]? mServerKeyHash;
     private readonly SocialNetworkFixtures? mSocialNetwork;
+    private readonly bool? mNewPlayersStartTutorial;
 
     /// <summary>The handlers of the cloud scripts; register them before clients call.</summary>
     public CloudScriptRegistry CloudScripts { get; } = new();
@@ -45,6 +46,7 @@ public sealed partial class BackendService : IDisposable
         mServerKeyHash = string.IsNullOrEmpty(inOptions.ServerKey) ? null : System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(inOptions.ServerKey));
         mLog = inOptions.Log;
         mSocialNetwork = inOptions.SocialNetwork;
+        mNewPlayersStartTutorial = inOptions.NewPlayersStartTutorial;
     }
 
     /// <summary>
@@ -123,13 +125,16 @@ public sealed partial class BackendService : IDisposable
         return BackendOutcome<LoginResult>.Ok(StartSession(playerId, created));
     }
 
-    /// <summary>A new player with the starting inventory, past the tutorial when the title data says so; answers the id.</summary>
+    /// <summary>
+    /// A new player with the starting inventory, past the tutorial when the title data says so (unless the service
+    /// was told otherwise); answers the id.
+    /// </summary>
     private string CreateNewPlayer(StoreSession inSession, long inNow)
     {
         string newPlayer = NewId();
         inSession.CreatePlayer(newPlayer, NewId(), inNow);
         EconomyGrants.GrantStartingInventory(inSession, newPlayer, UtcNow);
-        if (!TutorialScripts.NewPlayersStartTutorial(inSession.GetTitleData([TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY]).GetValueOrDefault(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY)))
+        if (!(mNewPlayersStartTutorial ?? TutorialScripts.NewPlayersStartTutorial(inSession.GetTitleData([TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY]).GetValueOrDefault(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY))))
             inSession.SetPlayerData(newPlayer, TutorialScripts.FINISHED_KEY, "true", null, inNow);
         return newPlayer;
     }

@@ -22,6 +22,13 @@ public sealed class BackendServiceOptions
     /// the friends and referral scripts read; none makes the social log-in unavailable.
     /// </summary>
     public SocialNetworkFixtures? SocialNetwork { get; init; }
+
+
+    /// <summary>
+    /// Whether a new account starts in the tutorial; null follows the title data "NewPlayerTutorial". A developer
+    /// sets it to play the tutorial while the title data keeps new players out of it.
+    /// </summary>
+    public bool? NewPlayersStartTutorial { get; init; }
     /// <summary>Receives the service's log lines; never a ticket or an identity.</summary>
     public Action<string>? Log { get; init; }
 

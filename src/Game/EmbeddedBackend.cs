@@ -26,8 +26,10 @@ public sealed class EmbeddedBackend : IDisposable
 
     /// <summary>Opens the stand-in with its store under <paramref name="inStorageFolder"/>; a null seed or content folder is looked for.</summary>
     /// <param name="inRegisterScripts">False leaves the cloud scripts to the caller (tests that replace one).</param>
+    /// <param name="inNewPlayersStartTutorial">True starts new accounts in the tutorial whatever the title data says; null follows it.</param>
     public static EmbeddedBackend Open(string inStorageFolder, string? inTitleSeedFolder = null, TimeProvider? inClock = null, Action<string>? inLog = null,
-        bool inRegisterScripts = true, string? inContentFolder = null, SocialNetworkFixtures? inSocialNetwork = null)
+        bool inRegisterScripts = true, string? inContentFolder = null, SocialNetworkFixtures? inSocialNetwork = null,
+        bool? inNewPlayersStartTutorial = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(inStorageFolder);
         string? seed = inTitleSeedFolder ?? FindTitleSeed();
@@ -39,6 +41,7 @@ public sealed class EmbeddedBackend : IDisposable
             Clock = inClock ?? TimeProvider.System,
             Log = inLog,
             SocialNetwork = inSocialNetwork,
+            NewPlayersStartTutorial = inNewPlayersStartTutorial,
         });
         if (inRegisterScripts)
         {

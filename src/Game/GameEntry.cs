@@ -30,7 +30,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--social-network FIXTURES] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--new-player-tutorial] [--tutorial-race 0|1|2]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--social-network FIXTURES] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--tutorial] [--tutorial-race 0|1|2]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -46,7 +46,7 @@ public static class GameEntry
     /// so that a race runs again alike. "--deeplink LINK" opens the game on a lobby link (as a friend's share link
     /// would), "--deeplink-fifo PATH" takes further links a line at a time from that named pipe, and "--push-tapped"
     /// hands the first push message taken as the notification the player tapped. "--adverts OUTCOME" gives the game a stand-in advert network whose adverts end
-    /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--auto-race" lets the game play by itself: a new player, a race against bots
+    /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--tutorial" starts a new account of the embedded backend in the tutorial, whatever the title data "NewPlayerTutorial" says. "--auto-race" lets the game play by itself: a new player, a race against bots
     /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
     /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
     /// (a new store) or quit. "--timings" logs the start-up's timeline (<see cref="StartupTimings"/>). Gives the exit code.
@@ -83,7 +83,7 @@ public static class GameEntry
         }
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
-        sNewPlayerTutorial = inArgs.Contains(TutorialTitleSeed.OPTION);
+        sNewAccountsInTutorial = inArgs.Contains("--tutorial") ? true : null;
         string? tutorialRace = ReadValue(inArgs, TutorialRaceLauncher.OPTION);
         if (tutorialRace is not (null or "0" or "1" or "2"))
         {
@@ -346,12 +346,11 @@ public static class GameEntry
         return 0;
     }
 
-    /// <summary>Set by "--new-player-tutorial": a new account starts in the tutorial.</summary>
-    private static bool sNewPlayerTutorial;
+    /// <summary>True with "--tutorial": the embedded backend's new accounts start in the tutorial.</summary>
+    private static bool? sNewAccountsInTutorial;
 
     private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>
-        EmbeddedBackend.Open(inStorageFolder, sNewPlayerTutorial ? TutorialTitleSeed.Make(inStorageFolder, EmbeddedBackend.FindTitleSeed()) : null,
-            inLog: line => EngineLog.Info(line), inSocialNetwork: sSocialNetwork?.fixtures);
+        EmbeddedBackend.Open(inStorageFolder, inLog: line => EngineLog.Info(line), inSocialNetwork: sSocialNetwork?.fixtures, inNewPlayersStartTutorial: sNewAccountsInTutorial);
 
     private static SocialNetworkStandIns? sSocialNetwork;
 

@@ -132,6 +132,19 @@ public sealed class PostRaceScriptTests : IDisposable
             Record()["Promoted"]!.GetValue<bool>()));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheTutorialsChampionshipIsOpenOnlyToAPlayerStillInTheTutorial(bool inFinished)
+    {
+        if (inFinished)
+            mService.Store.Write(s => s.SetPlayerData(mPlayer, TutorialScripts.FINISHED_KEY, "true", null, 0));
+        CloudScriptResult result = mService.ExecuteCloudScript(mTicket, ChampionshipScripts.JOIN_CHAMPIONSHIP, """{"ChampionshipID":-1}""").Value!;
+        Assert.Equal(inFinished, result.Error != null);
+        if (!inFinished)
+            Assert.Equal(PostRaceScripts.TUTORIAL_CHAMPIONSHIP, Record()["Championship"]!.GetValue<int>());
+    }
+
     [Fact]
     public void PromotionOutOfClassALeadsToTheNextSeries()
     {

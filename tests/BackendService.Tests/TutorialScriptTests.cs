@@ -26,9 +26,9 @@ public sealed class TutorialScriptTests : IDisposable
         catch (IOException) { }
     }
 
-    private void Open(bool inNewPlayerTutorial = true)
+    private void Open(bool inNewPlayerTutorial = true, bool? inServiceStartsTutorial = null, string? inSteps = null)
     {
-        File.WriteAllText(Path.Combine(mFolder, TutorialScripts.STEPS_KEY + ".json"), """
+        File.WriteAllText(Path.Combine(mFolder, TutorialScripts.STEPS_KEY + ".json"), inSteps ?? """
             { "Version": 1, "Data": [
               { "Id": 10, "isCheckpoint": true, "rewardData": [ { "RewardID": "D1XP", "Amount": 100 }, { "RewardID": "DI3", "Amount": 5 } ],
                 "money": 4000, "cosmetics": [ "livery:41", "logo:7" ] },
@@ -48,7 +48,10 @@ public sealed class TutorialScriptTests : IDisposable
               { "ItemId": "MC20", "ItemClass": "MC" }
             ]
             """);
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Log = mLog.Enqueue });
+        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
+        {
+            DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Log = mLog.Enqueue, NewPlayersStartTutorial = inServiceStartsTutorial,
+        });
         CardBalance cards = CardBalance.Load(Path.Combine(EconomyTests.RepositoryFolder("data", "balance"), CardBalance.FILE_NAME));
         DriverBalance drivers = DriverBalance.Parse(File.ReadAllText(Path.Combine(EconomyTests.RepositoryFolder("data", "balance"), DriverBalance.FILE_NAME)), cards);
         TutorialScripts.Register(mService.CloudScripts, drivers);
@@ -109,6 +112,15 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.Single(mService.Store.Read(s => s.GetLedger(mPlayer)), e => e.Reason == SEEN && e.Currency == "MN");
     }
 
+    [Fact]
+    public void AChoiceReportedWithAStepThatOffersNoOptionsIsTheScreensAndGrantsOnlyTheStep()
+    {
+        Open();
+        JsonObject reply = Seen(10, 2);
+        Assert.Empty((JsonArray)reply["UserItemResponse"]!);
+        Assert.Equal("10", Data(TutorialScripts.CHECKPOINT_KEY));
+    }
+
     [Theory]
     [InlineData(20, -1, "is no checkpoint")]
     [InlineData(99, -1, "is not in the step list")]
@@ -142,10 +154,31 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.Contains(mLog, line => line.Contains("finished the tutorials", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void ANewPlayerStartsPastTheTutorialWhenTheTitleDataSaysSo()
+    [Theory]
+    [InlineData(false, null, "true")]
+    [InlineData(false, true, null)]
+    [InlineData(true, null, null)]
+    public void ANewPlayerStartsPastTheTutorialWhenTheTitleDataSaysSoUnlessTheServiceIsToldToStartItThere(bool inTitleSays, bool? inServiceSays, string? inFinished)
     {
-        Open(inNewPlayerTutorial: false);
+        Open(inNewPlayerTutorial: inTitleSays, inServiceStartsTutorial: inServiceSays);
+        Assert.Equal(inFinished, Data(TutorialScripts.FINISHED_KEY));
+    }
+
+    [Fact]
+    public void TheShippedChainsCheckpointsAreTakenInOrderAndTheLastFinishesTheTutorials()
+    {
+        string steps = File.ReadAllText(Path.Combine(EconomyTests.RepositoryFolder("data", "title"), TutorialScripts.STEPS_KEY + ".json"));
+        Open(inSteps: steps);
+        JsonArray list = (JsonArray)JsonNode.Parse(steps)!["Data"]!;
+        var checkpoints = list.Where(step => step!["isCheckpoint"]?.GetValue<bool>() == true).Select(step => step!["Id"]!.GetValue<int>()).ToList();
+        Assert.True(checkpoints.Count >= 10, "the chain has few checkpoints");
+        Assert.Equal(list[^1]!["Id"]!.GetValue<int>(), checkpoints[^1]);
+        foreach (int id in checkpoints)
+        {
+            Assert.Null(Data(TutorialScripts.FINISHED_KEY));
+            Seen(id, id == 320200485 ? 1 : -1);
+            Assert.Equal(id.ToString(System.Globalization.CultureInfo.InvariantCulture), Data(TutorialScripts.CHECKPOINT_KEY));
+        }
         Assert.Equal("true", Data(TutorialScripts.FINISHED_KEY));
     }
 

@@ -24,7 +24,8 @@ public static class ChampionshipScripts
 
     /// <summary>
     /// Joins a championship: only the open one, of the player's series in the class the player may enter (the
-    /// class above after a promotion, the series' lowest before joining). The race results stay; the promotion is spent.
+    /// class above after a promotion, the series' lowest before joining), or the tutorial's while the player has not
+    /// finished the tutorials. The race results stay; the promotion is spent.
     /// </summary>
     private static JsonNode Join(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships)
     {
@@ -34,7 +35,9 @@ public static class ChampionshipScripts
             ?? throw new ArgumentException($"[Championship] There is no championship {id}");
         ChampionshipRecord record = ChampionshipRecord.Read(inContext);
         int open = OpenClass(record, inChampionships);
-        if (inChampionships.SeriesOf(id)?.Id != record.Series || championship.Class != open)
+        // The tutorial's championship is open to a player still in the tutorial, whatever the series.
+        bool tutorial = id == PostRaceScripts.TUTORIAL_CHAMPIONSHIP && inContext.GetPlayerData(TutorialScripts.FINISHED_KEY)?.Value != "true";
+        if (!tutorial && (inChampionships.SeriesOf(id)?.Id != record.Series || championship.Class != open))
             throw new InvalidOperationException($"[Championship] Championship {id} is not open to the player (series {record.Series}, class {open})");
         record.Championship = id;
         record.HasJoinedSeries = true;

@@ -203,9 +203,10 @@ public static class TutorialScripts
 
     private static IEnumerable<string> OptionItems(JsonObject inStep, int inChoice)
     {
-        if (inChoice < 0)
+        // A step without options reports a choice made on its screen (the team's car), which the step grants nothing for.
+        if (inChoice < 0 || inStep["optionData"] is not JsonArray { Count: > 0 })
             return [];
-        JsonObject? option = (inStep["optionData"] as JsonArray ?? []).OfType<JsonObject>().FirstOrDefault(o => o["optionId"]?.GetValue<int>() == inChoice)
+        JsonObject? option = (inStep["optionData"] as JsonArray)!.OfType<JsonObject>().FirstOrDefault(o => o["optionId"]?.GetValue<int>() == inChoice)
             ?? throw new ArgumentException($"the tutorial step offers no option {inChoice}");
         return (option["itemIds"] as JsonArray ?? []).Select(i => i!.GetValue<string>()).ToList();
     }

@@ -93,6 +93,7 @@ public sealed class TutorialChooseCarScreen : UIScreen
         screen.finger = UIBuild.Image(UIBuild.Element(root, "Finger", UIBuild.TOP_LEFT, new Vector2(230f, -260f), new Vector2(24f, 24f)), UIDialogLayout.ACCENT).SceneObject;
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -590f), new Vector2(200f, 50f), CONTINUE, UIDialogLayout.CONFIRM);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
+        new TutorialChooseCarScreenMaskSettings(root).OnSave();
         return screen;
     }
 

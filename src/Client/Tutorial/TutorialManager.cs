@@ -217,8 +217,13 @@ public sealed partial class TutorialManager : ReferenceCounter
     /// <summary>Shows the next step when the current screen's overlay (or the dialog-box overlay) holds it and it may show.</summary>
     public bool TryShowTutorial()
     {
-        if (!Game.IsActive() || mTutorialHolder == null || mNextTutorial is not int next)
+        if (!Game.IsActive() || mTutorialHolder == null)
             return false;
+        if (mNextTutorial is not int next)
+        {
+            TryShowFullScreenTooltip();
+            return false;
+        }
         if (mCurrentTutorial is TutorialStep { isPaused: true })
             return false;
         TutorialStep? step = GetTutorialByID(next);
@@ -234,14 +239,37 @@ public sealed partial class TutorialManager : ReferenceCounter
             return ShowStep(step, next);
         if (mDialogBoxHolder != null && mDialogBoxHolder.ContainsTutorial(next))
         {
+            // Not over a loading screen, where the player could not see it and a press meant for the next screen would complete it.
+            if ((UIManager.instance?.currentScreenName ?? string.Empty).Contains(LOADING_SCREEN_PART, StringComparison.Ordinal))
+                return false;
             if (!ShowStep(step, next))
                 return false;
             mDialogBoxHolder.TurnOn();
             screen?.TurnOff();
             return true;
         }
+        TryShowFullScreenTooltip();
         return false;
     }
+
+    /// <summary>Shows the current screen's full-screen introduction when it may show (once, and never over a step).</summary>
+    public void TryShowFullScreenTooltip()
+    {
+        if (mTutorialHolder?.GetCurrentScreen() is not { fullScreenTooltip: { } tooltip } screen)
+            return;
+        if (!CanShowTooltip(tooltip.ID))
+            return;
+        // One left open on the screen before comes back with its overlay.
+        screen.SceneObject.SetActive(true);
+        if (tooltip.SceneObject.ActiveSelf)
+            return;
+        tooltip.Show();
+        HideAllTooltips();
+    }
+
+    /// <summary>Whether the current screen's full-screen introduction is up.</summary>
+    public bool IsFullscreenTooltipOpen() =>
+        mTutorialHolder?.GetCurrentScreen()?.fullScreenTooltip?.SceneObject.ActiveSelf == true;
 
     private bool ShowStep(TutorialStep inStep, int inId)
     {
@@ -270,6 +298,9 @@ public sealed partial class TutorialManager : ReferenceCounter
         if (!previous.Contains(LOADING_SCREEN_PART, StringComparison.Ordinal) && previous != PART_DESIGN_SELECTION_SCREEN)
             return false;
         if (!step.MeetsConditionsToShow() || mTutorialHolder.GetScreenNameOfTutorial(next) is not { Length: > 0 } name)
+            return false;
+        // A step over the dialogs shows over whatever screen is up; there is no screen of that name to go to.
+        if (name == TutorialScreen.DIALOG_BOXES_NAME)
             return false;
         ui.ChangeScreen(name, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         return true;
@@ -330,8 +361,13 @@ public sealed partial class TutorialManager : ReferenceCounter
     /// <summary>Whether the current screen's overlay holds the next step (the one after it while a step shows).</summary>
     public bool IsNextTutorialOnCurrentScreen()
     {
-        if (!Game.IsActive() || mTutorialHolder == null || mNextTutorial is not int next)
+        if (!Game.IsActive() || mTutorialHolder == null)
             return false;
+        if (mNextTutorial is not int next)
+        {
+            TryShowFullScreenTooltip();
+            return false;
+        }
         int? id = mCurrentTutorial != null ? GetTutorialData(next)?.nextTutorialId : next;
         return id is int look && mTutorialHolder.GetCurrentScreen()?.ContainsTutorial(look) == true;
     }

@@ -18,6 +18,17 @@ public sealed class TutorialOverlayData
     {
         public string screen { get; set; } = string.Empty;
         public List<Step> steps { get; set; } = new();
+        /// <summary>The screen's introduction, shown once when no step can show there.</summary>
+        public FullScreen? fullScreenTooltip { get; set; }
+    }
+
+    public sealed class FullScreen
+    {
+        /// <summary>The id kept in the player's seen list.</summary>
+        public int id { get; set; }
+        public string header { get; set; } = string.Empty;
+        /// <summary>The texts Continue goes through, in order.</summary>
+        public List<string> pages { get; set; } = new();
     }
 
     public sealed class Step
@@ -36,12 +47,16 @@ public sealed class TutorialOverlayData
         public bool mustWaitToCloseDialogBox { get; set; }
         public bool mustHaveFinishedRace { get; set; }
         public int animationStepID { get; set; }
+        /// <summary>The race event the step waits for ("NeedTyres": car 1's tyres under the warning level).</summary>
+        public TutorialManager.TutorialSessionEventTriggered sessionEvent { get; set; }
         public TutorialStep.SandboxStateCompletionRequirement sandboxStateRequirement { get; set; }
         /// <summary>The step points at a screen control: it shows only once the control's marker is found and completes by a press on it.</summary>
         public bool buttonMask { get; set; }
         /// <summary>The step highlights a marked element of the screen without taking presses for it.</summary>
         public bool highlightMask { get; set; }
         /// <summary>Added to the marked element's size; 5 gives the element's own size.</summary>
+        /// <summary>The step's panel lies along the top of the screen instead of the bottom, off the controls the step leaves in the light.</summary>
+        public bool panelAtTop { get; set; }
         public float widthPadding { get; set; } = TutorialOverlayScene.SAME_SIZE_PADDING;
         public float heightPadding { get; set; } = TutorialOverlayScene.SAME_SIZE_PADDING;
     }

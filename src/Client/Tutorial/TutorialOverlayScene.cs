@@ -12,7 +12,11 @@ public static class TutorialOverlayScene
     public const string SCENE_NAME = "Tutorials";
     /// <summary>Above the navigation bars, so that their controls can be pointed at and are darkened too, and below the dialogs.</summary>
     public const int SCREEN_SORT_ORDER = NavigationMenuBuilder.SORT_ORDER + 10;
+    /// <summary>The "DialogBoxes" overlay lies on a canvas of its own above the dialogs, whose steps it explains.</summary>
+    public const int DIALOG_BOXES_SORT_ORDER = UIDialogBoxManager.DIALOG_SORT_ORDER + 10;
     public const string GOT_IT_KEY = "ZQK_Frontend_10005143";
+    /// <summary>The step's fade in and out; the end of the fade out hides the step.</summary>
+    public const string STEP_ANIMATION_FILE = "TutorialStep.json";
     public const float PANEL_WIDTH = 760f;
     public const float PANEL_HEIGHT = 210f;
     public const int OPTION_SLOTS = 3;
@@ -53,15 +57,28 @@ public static class TutorialOverlayScene
         ArgumentNullException.ThrowIfNull(inData);
         UICanvas canvas = UIBuild.Canvas(inScene, SCENE_NAME, SCREEN_SORT_ORDER);
         SceneObject root = canvas.SceneObject;
+        UICanvas? dialogCanvas = null;
         foreach (TutorialOverlayData.Overlay overlay in inData.overlays)
         {
-            SceneObject covered = UIBuild.Stretch(root, overlay.screen).SceneObject;
+            SceneObject parent = root;
+            if (overlay.screen == TutorialScreen.DIALOG_BOXES_NAME)
+                parent = (dialogCanvas ??= UIBuild.Canvas(inScene, SCENE_NAME + TutorialScreen.DIALOG_BOXES_NAME, DIALOG_BOXES_SORT_ORDER)).SceneObject;
+            SceneObject covered = UIBuild.Stretch(parent, overlay.screen).SceneObject;
             covered.AddComponent<TutorialScreen>();
             foreach (TutorialOverlayData.Step step in overlay.steps)
                 BuildStep(covered, step);
+            if (overlay.fullScreenTooltip != null)
+                BuildFullScreenTooltip(covered, overlay.fullScreenTooltip);
         }
         // Added last, so that its gathering at creation finds the overlays and their steps.
-        return root.AddComponent<TutorialScreenHolder>();
+        TutorialScreenHolder holder = root.AddComponent<TutorialScreenHolder>();
+        if (dialogCanvas?.SceneObject.GetComponentInChildren<TutorialScreen>(true) is { } dialogBoxes)
+        {
+            holder.AddScreen(dialogBoxes);
+            holder.CacheTutorialScreens();
+            holder.Register();
+        }
+        return holder;
     }
 
     /// <summary>The screen names of the game's screen sets.</summary>
@@ -84,6 +101,7 @@ public static class TutorialOverlayScene
     {
         ArgumentNullException.ThrowIfNull(inStep);
         SceneObject obj = UIBuild.Stretch(inOverlay, "Step" + inStep.id.ToString(System.Globalization.CultureInfo.InvariantCulture)).SceneObject;
+        AddFade(obj);
         UITutorialStep widget = obj.AddComponent<UITutorialStep>();
         widget.ID = inStep.id;
         widget.DEBUG_LABEL = inStep.label;
@@ -98,6 +116,7 @@ public static class TutorialOverlayScene
         widget.mustWaitToCloseDialogBox = inStep.mustWaitToCloseDialogBox;
         widget.mustHaveFinishedRace = inStep.mustHaveFinishedRace;
         widget.animationStepID = inStep.animationStepID;
+        widget.sessionEvent = inStep.sessionEvent;
         widget.sandboxStateRequirement = inStep.sandboxStateRequirement;
         widget.usesButtonTarget = inStep.buttonMask;
 
@@ -126,7 +145,9 @@ public static class TutorialOverlayScene
         }
         backdrop.masks = new TutorialMask?[] { widget.highlightMask, widget.buttonMask }.OfType<TutorialMask>().ToArray();
 
-        RectTransform panel = UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        RectTransform panel = inStep.panelAtTop
+            ? UIBuild.Element(obj, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -NavigationMenuBuilder.BAR_HEIGHT - 10f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT))
+            : UIBuild.Element(obj, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         UIBuild.Image(panel, UIDialogLayout.PANEL);
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(PANEL_WIDTH, 6f)), RADIO).raycastTarget = false;
         SceneObject p = panel.SceneObject;
@@ -168,6 +189,41 @@ public static class TutorialOverlayScene
         options.SceneObject.SetActive(false);
         BuildTeamName(widget, p);
         return widget;
+    }
+
+    public const string CONTINUE_KEY = "ZQK_Tutorial_14850002";
+
+    /// <summary>A screen's introduction: the screen darkened, a panel with the header, the page's text and Continue; it fades in and out.</summary>
+    public static FullScreenTooltip BuildFullScreenTooltip(SceneObject inOverlay, TutorialOverlayData.FullScreen inData)
+    {
+        ArgumentNullException.ThrowIfNull(inData);
+        SceneObject obj = UIBuild.Stretch(inOverlay, "FullScreenTooltip").SceneObject;
+        AddFade(obj);
+        FullScreenTooltip tooltip = obj.AddComponent<FullScreenTooltip>();
+        tooltip.mID = inData.id;
+        tooltip.pageIDs = [.. inData.pages];
+        UIBuild.Image(UIBuild.Stretch(obj, "Background"), UIDialogLayout.DIM);
+        RectTransform panel = UIBuild.Element(obj, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 340f));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 6f)), RADIO).raycastTarget = false;
+        UIText header = Text(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), 28, Color.white);
+        UIBuild.Localise(header, inData.header);
+        tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, 160f), 20, UIDialogLayout.DIM_TEXT, TextVerticalAlignment.Top));
+        RectTransform next = UIBuild.Element(panel.SceneObject, "ContinueButton", new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(200f, 50f));
+        tooltip.continueButton = UIBuild.Button(next, "", UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(tooltip.continueButton), CONTINUE_KEY);
+        tooltip.continueButton.onClick.AddListener(tooltip.OnContinueClicked);
+        obj.SetActive(false);
+        return tooltip;
+    }
+
+    /// <summary>The fade in and out of a step or an introduction, when the program has its animation.</summary>
+    private static void AddFade(SceneObject inObject)
+    {
+        inObject.AddComponent<CanvasGroup>();
+        string animation = Path.Combine(AppContext.BaseDirectory, "ui", "animations", STEP_ANIMATION_FILE);
+        if (File.Exists(animation))
+            inObject.AddComponent<Animator>().Controller = AnimatorController.Load(animation);
     }
 
     /// <summary>The team-name entry where the choices would be, and the line above it that says why a name cannot be used.</summary>

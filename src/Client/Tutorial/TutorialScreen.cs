@@ -44,6 +44,9 @@ public class TutorialScreen : Component
 
     public IReadOnlyList<TutorialStep> steps => mSteps;
 
+    /// <summary>The first full-screen introduction under the overlay, hidden until the controller shows it.</summary>
+    public FullScreenTooltip? fullScreenTooltip { get; private set; }
+
     /// <summary>Gathers the step objects below the overlay, each deactivated until the controller shows it.</summary>
     public void CacheTutorials()
     {
@@ -53,6 +56,8 @@ public class TutorialScreen : Component
         SceneObject.GetComponentsInChildren(found, true);
         foreach (TutorialStep step in found)
             AddStep(step);
+        fullScreenTooltip ??= SceneObject.GetComponentInChildren<FullScreenTooltip>(true);
+        fullScreenTooltip?.SceneObject.SetActive(false);
     }
 
     /// <summary>Adds a step object to this overlay, hidden.</summary>
@@ -85,7 +90,11 @@ public class TutorialScreen : Component
     private RacingVehicle? mVehicle1;
     private RacingVehicle? mVehicle2;
 
-    protected override void OnFrame() => UpdateTyreWarning();
+    protected override void OnFrame()
+    {
+        fullScreenTooltip?.OnUpdate();
+        UpdateTyreWarning();
+    }
 
     /// <summary>
     /// In the first on-device race, car 1's tyres worn below the title data's warning level raise the tyre
@@ -173,6 +182,9 @@ public class TutorialScreen : Component
     {
         if (!IsActiveScreen())
         {
+            // The overlay over the dialogs covers every screen while one of its steps shows; the controller turns it off.
+            if (screenName == DIALOG_BOXES_NAME && IsAnythingOn())
+                return;
             TurnOff();
             return;
         }
@@ -189,7 +201,7 @@ public class TutorialScreen : Component
     }
 
     /// <summary>Whether one of the overlay's steps is being shown.</summary>
-    public bool IsAnythingOn() => mSteps.Exists(step => step.isOn);
+    public bool IsAnythingOn() => mSteps.Exists(step => step.isOn) || fullScreenTooltip?.SceneObject.ActiveSelf == true;
 
     public void DisableTutorialArrows()
     {

@@ -95,3 +95,27 @@ public sealed class CardInfoPopupTutorialMaskSettings : TutorialScreenMaskSettin
     {
     }
 }
+
+/// <summary>
+/// The team's car choice: the step that asks for it leaves the three options and Continue in the light, so the
+/// player makes the choice on the screen itself.
+/// </summary>
+public sealed class TutorialChooseCarScreenMaskSettings : TutorialScreenMaskSettings
+{
+    public const int CHOOSE_CAR = 1470120004;
+    public const string AREA_NAME = "TutorialChoiceArea";
+
+    private readonly SceneObject mContent;
+
+    public TutorialChooseCarScreenMaskSettings(SceneObject inContent) => mContent = inContent;
+
+    protected override void AddMaskTargets()
+    {
+        RectTransform area = UIBuild.Element(mContent, AREA_NAME, UIBuild.TOP_LEFT, new System.Numerics.Vector2(250f, -260f), new System.Numerics.Vector2(1000f, 390f));
+        SetRectToCopy(AttachMaskTarget(area.SceneObject, CHOOSE_CAR), area.SceneObject);
+    }
+
+    protected override void AddButtonMaskTargets()
+    {
+    }
+}

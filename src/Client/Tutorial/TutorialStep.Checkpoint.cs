@@ -65,12 +65,17 @@ public partial class TutorialStep
     /// </summary>
     private void OnTutorialSeenError(BackendError inError)
     {
+        AllowNewReport();
+        BackendUtils.OnErrorCallback(inError);
+    }
+
+    private void AllowNewReport()
+    {
         if (mTutorialData != null)
             mTutorialData.isSeen = false;
         mCanMoveToNextShutdownState = true;
         holder?.HideLoadingScreen();
         OnCompletionFailed();
-        BackendUtils.OnErrorCallback(inError);
     }
 
     /// <summary>The completion could not go on (a failed report): a visible step takes presses again.</summary>
@@ -80,6 +85,14 @@ public partial class TutorialStep
 
     private void OnTutorialSeenResponse(CloudScriptResult inResult)
     {
+        // A checkpoint the backend refused is not stored: going on would show the next steps now and the same
+        // step again after a restart. The step stays, the error shows, and the player can confirm again.
+        if (inResult.Error != null)
+        {
+            AllowNewReport();
+            BackendUtils.TryDeserializeCloudScriptResult(inResult, out TutorialSeenResponse? _);
+            return;
+        }
         mCanMoveToNextShutdownState = true;
         if (BackendUtils.TryDeserializeCloudScriptResult(inResult, out TutorialSeenResponse? reply) && reply != null)
             ApplyCheckpointReply(reply);

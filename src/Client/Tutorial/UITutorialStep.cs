@@ -118,6 +118,8 @@ public class UITutorialStep : TutorialStep
         if (Game.instance?.stateManager?.currentStateType == EGameState.TutorialSessionState)
             AudioManager.instance?.StopCarsAmbience();
 
+        CacheAnimators();
+        SetOutro(false);
         buttonMask?.Hide();
         if (highlightMask != null)
         {
@@ -303,6 +305,8 @@ public class UITutorialStep : TutorialStep
         }
         if (isOn && asksForTeamName && !mIsClosing)
             ValidateTeamName();
+        if (isOn && completionMethod == CompletionMethod.UserInputOrWait && !mIsClosing)
+            UpdatePartBuildCompletion();
         if (!clickAnywhereCompleteStep || !isOn || !IsAttached)
             return;
         mTimeShowing += Engine.Time.UnscaledFrameTime;
@@ -311,6 +315,67 @@ public class UITutorialStep : TutorialStep
             mTimeShowing = 0f;
             OnTutorialComplete();
         }
+    }
+
+    // ---- Completion by a part build ----
+
+    /// <summary>The part whose build a waiting step watches.</summary>
+    public const PartsManager.PartType PART_TO_WATCH = PartsManager.PartType.Brakes;
+    /// <summary>How long a waiting step lets the player start the build before it starts the chosen one itself.</summary>
+    public const float PART_BUILD_WAIT = 2f;
+
+    private Routine? mPartBuildWaitRoutine;
+    private Routine? mPartBuildCompleteRoutine;
+
+    /// <summary>Whether the step started the chosen part's build itself.</summary>
+    public bool startedPartBuild { get; private set; }
+
+    /// <summary>
+    /// A step that completes by input or wait watches the brakes' build: a finished build completes it once the
+    /// next step can show; with none under way it starts the part chosen on the part-design screen after two
+    /// seconds, once.
+    /// </summary>
+    private void UpdatePartBuildCompletion()
+    {
+        BuildingPart? building = Game.instance?.partsManager?.GetBuildingPart(PART_TO_WATCH);
+        if (building != null && building.GetBuildTimeRemaining(TitleDataBackend.deviceUtcNow()) <= TimeSpan.Zero)
+        {
+            if (mPartBuildWaitRoutine != null)
+                StopRoutine(mPartBuildWaitRoutine);
+            mPartBuildWaitRoutine = null;
+            mPartBuildCompleteRoutine ??= StartRoutine(CompleteAfterPartBuild());
+        }
+        else if (building == null && mPartBuildWaitRoutine == null)
+            mPartBuildWaitRoutine = StartRoutine(BuildPartAfterWait());
+    }
+
+    private IEnumerator BuildPartAfterWait()
+    {
+        yield return Wait.Seconds(PART_BUILD_WAIT);
+        if (Game.instance?.partsManager?.GetBuildingPart(PART_TO_WATCH) != null)
+            yield break;
+        if (UIManager.instance?.GetScreen<PartDesignSelectionScreen>()?.partToBuild is { } widget)
+        {
+            startedPartBuild = true;
+            widget.BuildPart();
+        }
+    }
+
+    private IEnumerator CompleteAfterPartBuild()
+    {
+        completionMethod = CompletionMethod.PartBuildFinished;
+        mIsClosing = true;
+        foreach (SceneObject child in Children())
+            child.SetActive(false);
+        GameUtility.SetActive(delayBlocker, true);
+        TutorialManager? tutorial = Game.instance?.tutorialManager;
+        if (tutorialData?.nextTutorialId is int next)
+        {
+            while (tutorial?.GetTutorialByID(next) is not { } nextStep || !nextStep.CanShow(next))
+                yield return null;
+        }
+        mPartBuildCompleteRoutine = null;
+        Complete();
     }
 
     /// <summary>
@@ -328,7 +393,13 @@ public class UITutorialStep : TutorialStep
 
     public override void OnTutorialComplete()
     {
-        if (!isOn || tutorialData == null || !IsNetworkReachable() || !canMoveToNextShutdownState || mIsClosing)
+        if (!mIsClosing)
+            Complete();
+    }
+
+    private void Complete()
+    {
+        if (!isOn || tutorialData == null || !IsNetworkReachable() || !canMoveToNextShutdownState)
             return;
         // A name step never goes on with a name the check refuses, whatever stood for the got-it button.
         if (asksForTeamName && !nameAllowed)
@@ -401,12 +472,52 @@ public class UITutorialStep : TutorialStep
             ValidateTeamName();
     }
 
+    /// <summary>
+    /// Plays the close: with an animation the step fades out and is hidden as the fade ends
+    /// (<see cref="CloseAnimationFinished"/>); without one it is hidden at once.
+    /// </summary>
     public override void Hide()
     {
-        base.Hide();
+        CacheAnimators();
+        if (mRootAnimator?.Controller == null)
+            base.Hide();
+        else
+            SetOutro(true);
         Game.instance?.tutorialManager?.ProcessCommand(TutorialScreen.TutorialCommand.RefreshScreen);
         AudioManager.instance?.tutorialClick?.Play(0f);
         UIManager.instance?.currentScreen?.UpdateTutorialLocks();
+    }
+
+    /// <summary>The end of the close animation: the step is hidden.</summary>
+    public void CloseAnimationFinished()
+    {
+        if (isObjectActive)
+            base.Hide();
+    }
+
+    private Animator? mRootAnimator;
+    private Animator[] mChildAnimators = [];
+
+    /// <summary>Whether the step plays its close before it is hidden.</summary>
+    public bool isPlayingOutro => mRootAnimator?.Controller != null && mRootAnimator.GetBool(RUN_OUTRO_ANIM) && isObjectActive;
+
+    public const string RUN_OUTRO_ANIM = "RunOutroAnim";
+
+    private void CacheAnimators()
+    {
+        if (mRootAnimator != null || !IsAttached)
+            return;
+        mRootAnimator = SceneObject.GetComponent<Animator>();
+        var found = new List<Animator>();
+        SceneObject.GetComponentsInChildren(found, true);
+        mChildAnimators = found.Where(animator => animator != mRootAnimator).ToArray();
+    }
+
+    private void SetOutro(bool inRun)
+    {
+        mRootAnimator?.SetBool(RUN_OUTRO_ANIM, inRun);
+        foreach (Animator animator in mChildAnimators)
+            animator.SetBool(RUN_OUTRO_ANIM, inRun);
     }
 
     // The widget's own routines stop with it; the step stays the controller's current one until it is hidden.
@@ -415,6 +526,9 @@ public class UITutorialStep : TutorialStep
         if (mGotItRoutine != null && IsAttached)
             StopRoutine(mGotItRoutine);
         mGotItRoutine = null;
+        if (mPartBuildCompleteRoutine != null && IsAttached)
+            StopRoutine(mPartBuildCompleteRoutine);
+        mPartBuildCompleteRoutine = null;
     }
 
     private IReadOnlyList<SceneObject> Children() => IsAttached ? SceneObject.Children : Array.Empty<SceneObject>();

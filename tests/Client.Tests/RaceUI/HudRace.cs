@@ -18,7 +18,8 @@ public sealed class HudRace : IDisposable
 {
     private readonly RaceWorld mWorld = new();
 
-    public HudRace(int inLapCount = 10, int inCarCount = 4)
+    /// <param name="inOnScreenObject">The display on a scene object of its own, as the game makes it, with what it places at creation.</param>
+    public HudRace(int inLapCount = 10, int inCarCount = 4, bool inOnScreenObject = false)
     {
         cars = new RacingVehicle[inCarCount];
         mWorld.championship.eventDetails.lapCount = inLapCount;
@@ -57,7 +58,8 @@ public sealed class HudRace : IDisposable
             cameraZoom = () => zoom,
             paused = () => paused,
         };
-        hud = new SessionHUD { rules = rules };
+        hud = inOnScreenObject ? mWorld.engine.CreateObject(SessionHUD.SCREEN_NAME).AddComponent<SessionHUD>() : new SessionHUD();
+        hud.rules = rules;
         SetLap(1, inLapCount);
         SetFlag(SessionManager.Flag.Green);
     }

@@ -198,7 +198,8 @@ public sealed class TutorialMaskTests : IDisposable
         // A second press while the report is out is not heard.
         ui.ClickAt(new Vector2(real.X + real.Width / 2f, real.Y + real.Height / 2f));
         report.Answer("""{"Success":true}""");
-        mFixture.Driver.Step(2);
+        // The step fades out before its mask lets the control go.
+        mFixture.Driver.Step(12);
         Assert.Equal(1, mScreenPresses);
         Assert.Single(Reports());
         Assert.Equal(NEXT, mTutorial.nextTutorialId);

@@ -140,8 +140,12 @@ public sealed class TutorialOverlayTests : IDisposable
             mFixture.Driver.Step(1);
         Press();
         mFixture.Driver.Step(2);
-        Assert.Equal((CHOICE, false), (mTutorial.nextTutorialId, step.isOn));
+        Assert.Equal(CHOICE, mTutorial.nextTutorialId);
         Assert.True(steps[CHOICE].isOn, "the next step did not come up on the same overlay");
+        // The step fades out, then is hidden.
+        Assert.Equal((true, true), (step.isOn, step.isPlayingOutro));
+        mFixture.Driver.Step(10);
+        Assert.Equal((false, false), (step.isOn, step.isObjectActive));
     }
 
     [Fact]
@@ -180,7 +184,86 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     [Fact]
-    public void AFailedReportLetsThePlayerConfirmTheShownStepAgain()
+    public void AStepWaitingForThePartBuildStartsTheChosenPartAndCompletesOnceItIsBuiltWithoutAPress()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 100);
+        UITutorialStep step = steps[FIRST];
+        step.completionMethod = UITutorialStep.CompletionMethod.UserInputOrWait;
+        PartDesignSelectionScreen? design = null;
+        mFixture.Driver.Engine.Scenes.Register("PartDesign", scene => design = PartDesignSelectionScreen.Build(scene));
+        mFixture.Driver.Engine.Scenes.Load("PartDesign", SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        mFixture.UI.RegisterScreen(design!);
+        design!.partToBuild!.Setup(PartsManager.PartType.Brakes);
+        PartsManager parts = Game.instance!.partsManager!;
+        parts.SetPartsData(new PartsData { Building = [null, null, null] });
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        Assert.Equal((true, false), (step.isOn, step.gotItButton!.SceneObject.ActiveSelf));
+
+        BackendUtils.FlushQueuedRequests();
+        int Builds() => mFixture.Backend.Scripts.Count(c => c.text == CloudScripts.Parts_BuildPart);
+        StepSeconds(1.8f);
+        BackendUtils.FlushQueuedRequests();
+        Assert.Equal((false, 0), (step.startedPartBuild, Builds()));
+        StepSeconds(0.4f);
+        BackendUtils.FlushQueuedRequests();
+        Assert.Equal((true, 1), (step.startedPartBuild, Builds()));
+
+        // Under construction the step waits; built, it completes by itself once the next step can show.
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        parts.SetPartsData(new PartsData { Building = [new BuildingPart { EndTime = now + 600_000 }, null, null] });
+        StepSeconds(1f);
+        Assert.Equal((FIRST, false), (mTutorial.nextTutorialId, step.isClosing));
+        parts.SetPartsData(new PartsData { Building = [new BuildingPart { EndTime = now - 1000 }, null, null] });
+        StepSeconds(0.5f);
+        Assert.Equal((CHOICE, UITutorialStep.CompletionMethod.PartBuildFinished), (mTutorial.nextTutorialId, step.completionMethod));
+        Assert.Equal(1, Builds());
+    }
+
+    [Fact]
+    public void AScreensIntroductionShowsOnceWhenNoStepRunsContinueSpeedsItsOpeningThenPagesAndCloses()
+    {
+        const int INTRO = 77;
+        Game.instance!.titleBalanceData = TitleData(5);
+        mFixture.AddScreen(HOME);
+        mFixture.AddScreen(OTHER);
+        var data = new TutorialOverlayData
+        {
+            overlays = [new() { screen = HOME, fullScreenTooltip = new() { id = INTRO, header = "ZQK_Tutorial_18790039", pages = ["ZQK_Tutorial_18790040", "ZQK_Tutorial_18790041"] } }],
+        };
+        mFixture.Driver.Engine.Scenes.Register(TutorialOverlayScene.SCENE_NAME, scene => TutorialOverlayScene.Build(scene, data));
+        mFixture.Driver.Engine.Scenes.Load(TutorialOverlayScene.SCENE_NAME, SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        mTutorial = Game.instance.tutorialManager!;
+        mTutorial.Setup([new TutorialManager.TutorialData { Id = FIRST }], FIRST, false);
+        FullScreenTooltip tooltip = Overlay(HOME).fullScreenTooltip!;
+
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(1);
+        Assert.Equal((true, true, true), (tooltip.SceneObject.ActiveSelf, tooltip.isIntroPlaying, mTutorial.IsFullscreenTooltipOpen()));
+        tooltip.continueButton!.Click();
+        Assert.Equal((FullScreenTooltip.FAST_SPEED, 0), (tooltip.animationSpeed, tooltip.page));
+        mFixture.Driver.Step(3);
+        Assert.Equal((false, 1f), (tooltip.isIntroPlaying, tooltip.animationSpeed));
+        tooltip.continueButton.Click();
+        Assert.Equal((1, "ZQK_Tutorial_18790041"), (tooltip.page, tooltip.bodyText!.id));
+        tooltip.continueButton.Click();
+        mFixture.Driver.Step(10);
+        Assert.Equal((false, true), (tooltip.SceneObject.ActiveSelf, Game.instance.playerTitleData!.tooltips.Contains(INTRO)));
+
+        mFixture.ShowScreen(OTHER);
+        mFixture.Driver.Step(2);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        Assert.False(tooltip.SceneObject.ActiveSelf);
+    }
+
+    // The report lost on the way, or refused by the backend's script (nothing stored either way).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFailedReportLetsThePlayerConfirmTheShownStepAgain(bool inRefusedByTheScript)
     {
         Dictionary<int, UITutorialStep> steps = Launch(inClickAnywhere: 0, inCheckpoint: true);
         mFixture.ShowScreen(HOME);
@@ -194,7 +277,10 @@ public sealed class TutorialOverlayTests : IDisposable
         BackendUtils.FlushQueuedRequests();
         Client.Tests.Backend.FakeBackendClient.Call report = Assert.Single(mFixture.Backend.Scripts, c => c.text == TutorialStep.Tutorials_OnTutorialSeen);
 
-        report.Fail(1000, "connection refused");
+        if (inRefusedByTheScript)
+            report.Answer(null, new ZarnBackendService.CloudScriptExecutionError { Error = "CloudScriptHTTPRequestError", Message = "the tutorial step offers no option 1" });
+        else
+            report.Fail(1000, "connection refused");
         StepSeconds(1.1f);
         Assert.Equal((false, true, true), (step.isClosing, step.gotItButton.interactable, step.canMoveToNextShutdownState));
         Assert.Equal((FIRST, true), (mTutorial.nextTutorialId, step.isOn));

@@ -57,6 +57,15 @@ public sealed class HudPitDisplay
     /// <summary>Where car <paramref name="inCar"/>'s pit options were last drawn (empty while closed).</summary>
     public RectangleF PitOptionsBounds(int inCar) => mPitOptionsBounds[inCar];
 
+    /// <summary>The pit panel's confirm or repair button of a car as drawn, for the tutorial's markers.</summary>
+    internal ScreenButton? TutorialButton(int inCar, SessionHUDTutorialMaskSettings.Element inElement) =>
+        inCar < 0 || inCar >= mButtons.Length ? null : inElement switch
+        {
+            SessionHUDTutorialMaskSettings.Element.PitConfirm => mButtons[inCar].confirm,
+            SessionHUDTutorialMaskSettings.Element.CarCondition => mButtons[inCar].repair,
+            _ => null,
+        };
+
     /// <summary>Where car <paramref name="inCar"/>'s pit progress panel was last drawn (empty while closed).</summary>
     public RectangleF PitProgressBounds(int inCar) => mPitProgressBounds[inCar];
 

@@ -76,6 +76,31 @@ public sealed partial class SessionHUD
         }
     }
 
+    /// <summary>
+    /// A control of car <paramref name="inCar"/>'s card as the display draws it (the strategy panel's buttons only
+    /// while that car's panel is open), for the markers the tutorial points at; null when there is none.
+    /// </summary>
+    internal ScreenButton? TutorialControl(int inCar, SessionHUDTutorialMaskSettings.Element inElement)
+    {
+        if (inCar < 0 || inCar >= mCardButtons.Length)
+            return null;
+        CardButtons card = mCardButtons[inCar];
+        bool panelOpen = sessionDriverWidgets[inCar].strategyRollover.IsOpen();
+        return inElement switch
+        {
+            SessionHUDTutorialMaskSettings.Element.DrivingStyle => card.style,
+            SessionHUDTutorialMaskSettings.Element.EngineMode => card.engine,
+            SessionHUDTutorialMaskSettings.Element.Portrait => card.portrait,
+            SessionHUDTutorialMaskSettings.Element.PitStrategy => card.pit,
+            SessionHUDTutorialMaskSettings.Element.StrategyStyle0 => panelOpen ? mStyleButtons[0] : null,
+            SessionHUDTutorialMaskSettings.Element.EngineOption0 => panelOpen ? mEngineButtons[0] : null,
+            SessionHUDTutorialMaskSettings.Element.EngineOption2 => panelOpen && mEngineButtons.Length > 2 ? mEngineButtons[2] : null,
+            SessionHUDTutorialMaskSettings.Element.PitConfirm => pitDisplay.TutorialButton(inCar, inElement),
+            SessionHUDTutorialMaskSettings.Element.CarCondition => pitDisplay.TutorialButton(inCar, inElement),
+            _ => null,
+        };
+    }
+
     /// <summary>The circuit, cars and safety car of the map; the client race model's unless set.</summary>
     public CircuitScene? circuit;
     public IReadOnlyList<RacingVehicle>? vehicles;

@@ -59,6 +59,14 @@ public sealed partial class SessionHUD : UIScreen
         navBarSettings.showTopBar = false;
     }
 
+    /// <summary>The markers the tutorial's masks find on the display, placed before the screen keeps its marker list.</summary>
+    protected override void OnCreated()
+    {
+        new SessionHUDTutorialMaskSettings(this).OnSave();
+        base.OnCreated();
+        SaveTutorialMasks();
+    }
+
     public override void OnStart()
     {
         base.OnStart();

@@ -1,0 +1,140 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnClient;
+using ZarnEngine;
+using Action = ZarnClient.TutorialStep.OnCompleteAction;
+
+namespace Client.Tests.Tutorial;
+
+/// <summary>
+/// The tutorial as shipped: the step list of the title data and the overlay scene of our authoring file, walked
+/// from the first step to the last, and resumed after each checkpoint as a restart would.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TutorialShippedChainTests : IDisposable
+{
+    private readonly GameFixture mFixture = new();
+    private TutorialManager mTutorial = null!;
+    private List<TutorialManager.TutorialData> mSteps = null!;
+
+    public TutorialShippedChainTests() => Game.CreateGame();
+
+    public void Dispose() => mFixture.Dispose();
+
+    private static IEnumerable<string> ScreenSet(string inName) =>
+        ScreenSets.Split(File.ReadAllText(Path.Combine(RepoData.Folder("ui"), "screensets", inName + ".txt")));
+
+    private void Launch(int? inCheckpoint = null)
+    {
+        Game.instance!.titleBalanceData = TutorialOverlayTests.TitleData(5);
+        TutorialOverlayData data = TutorialOverlayData.Read(Path.Combine(RepoData.Folder("ui"), "tutorial", TutorialOverlayData.FILE_NAME));
+        mFixture.Driver.Engine.Scenes.Register(TutorialOverlayScene.SCENE_NAME, scene => TutorialOverlayScene.Build(scene, data));
+        mFixture.Driver.Engine.Scenes.Load(TutorialOverlayScene.SCENE_NAME, SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        mTutorial = Game.instance.tutorialManager!;
+        mSteps = Game.instance.titleBalanceData.tutorialData!;
+        mTutorial.Setup(mSteps, inCheckpoint, false);
+    }
+
+    [Fact]
+    public void EveryStepOfTheListHasItsStepObjectAndTheChainWalksToItsEnd()
+    {
+        Launch();
+        var screens = new HashSet<string>(ScreenSet("Frontend").Concat(ScreenSet("Simulation"))) { TutorialScreen.DIALOG_BOXES_NAME };
+        var completed = new List<int>();
+        mTutorial.OnTutorialStepCompleted += completed.Add;
+        var actions = new HashSet<Action>();
+        // The inactive second entry is passed by the chain; its object exists all the same.
+        Assert.All(mSteps, entry => Assert.NotNull(mTutorial.GetTutorialByID(entry.Id)));
+        while (mTutorial.tutorialsActive)
+        {
+            int id = mTutorial.nextTutorialId;
+            TutorialStep step = mTutorial.GetTutorialByID(id)!;
+            Assert.Contains(mTutorial.tutorialHolder!.GetScreenNameOfTutorial(id)!, screens);
+            // Nothing in the game asks for the card-pack replies, so a step holding one would stop the chain.
+            Assert.DoesNotContain(step.optionalOnCompleteActions, a => a is Action.OpenTutorialCardPackBackend or Action.StartTutorialCardPackBackend);
+            if (step.optionalOnCompleteActions.Contains(Action.ChangeScreen))
+                Assert.Contains(step.screenToChangeTo, screens);
+            actions.UnionWith(step.optionalOnCompleteActions);
+            mTutorial.SetTutorialSeen(id);
+        }
+        Assert.Equal(mSteps.Select(entry => entry.Id), completed);
+        Assert.Equal(mSteps.Count(entry => entry.isActive), mTutorial.finalTutorialStepID);
+        Action[] everyAction =
+        [
+            Action.ChangeScreen, Action.GoToRace1, Action.GoToRace2, Action.GoToRace3, Action.EndTutorialSession, Action.PlayNextAnimationClip,
+            Action.SetTeamName, Action.SetupValidTeam, Action.SubmitTeam, Action.BuildHQ, Action.OpenDilemma, Action.PromoteFromTutorialChampionship,
+            Action.EnterSandboxState1, Action.ExitSandboxState1, Action.ShowTalkingToBackendDialog,
+        ];
+        Assert.Empty(everyAction.Except(actions));
+    }
+
+    // A restart resumes after the stored checkpoint; the step it resumes at must be one the frontend can show, as
+    // the log-in leads past the intro to the frontend, and the stage comes from the race steps already done.
+    [Theory]
+    [InlineData(1470120003, 1470120004, TutorialManager.TUTORIAL_INTRO)]
+    [InlineData(1470120004, 1470120005, TutorialManager.TUTORIAL_INTRO)]
+    [InlineData(-386685694, 1470120008, TutorialManager.RACE_1)]
+    [InlineData(1470120010, 1470120011, TutorialManager.RACE_1)]
+    [InlineData(1524612093, 320200485, TutorialManager.RACE_2)]
+    [InlineData(1470120018, -1627436612, TutorialManager.RACE_2)]
+    [InlineData(1470120020, -1773540879, TutorialManager.SANDBOX_STATE)]
+    [InlineData(-1773540879, 1824423999, TutorialManager.SANDBOX_STATE_END)]
+    [InlineData(1470120021, 0, TutorialManager.NO_TUTORIAL)]
+    public void ARestartAfterACheckpointResumesAtAStepTheFrontendCanShow(int inCheckpoint, int inNext, int inStage)
+    {
+        Launch(inCheckpoint);
+        Assert.Equal((inNext, inStage), (mTutorial.nextTutorialId, mTutorial.sessionTutorialId));
+        var frontend = new HashSet<string>(ScreenSet("Frontend")) { TutorialScreen.DIALOG_BOXES_NAME };
+        if (inNext != 0)
+            Assert.Contains(mTutorial.tutorialHolder!.GetScreenNameOfTutorial(inNext)!, frontend);
+        // Every checkpoint of the list resumes at such a step.
+        foreach (TutorialManager.TutorialData entry in mSteps.Where(entry => entry.isCheckpoint && entry.nextTutorialId != null))
+        {
+            int resume = entry.nextTutorialId!.Value;
+            Assert.True(frontend.Contains(mTutorial.tutorialHolder!.GetScreenNameOfTutorial(resume)!), $"after checkpoint {entry.Id} the chain resumes at {resume}, off the frontend");
+        }
+    }
+
+    [Fact]
+    public void AfterARestartTheStepOverTheDialogsShowsOnTheHomeScreenInsteadOfLeavingIt()
+    {
+        mFixture.AddScreen("AssetLoadingScreen");
+        HomeScreenNew? home = null;
+        mFixture.Driver.Engine.Scenes.Register("Home", scene => home = HomeScreenNew.Build(scene));
+        mFixture.Driver.Engine.Scenes.Load("Home", SceneLoadMode.Additive);
+        Launch(1470120004);
+        mFixture.ShowScreen("AssetLoadingScreen");
+        mFixture.Driver.Step(2);
+        Assert.False(mTutorial.GetTutorialByID(1470120005)!.isOn, "the step over the dialogs came up over the loading screen");
+        mFixture.ShowScreen(HomeScreenNew.SCREEN_NAME);
+        mFixture.Driver.Step(2);
+        TutorialStep raceDay = mTutorial.GetTutorialByID(1470120005)!;
+        // The overlay over the dialogs stays on through the screen change that showed its step.
+        mFixture.Driver.Step(90);
+        Assert.Equal((true, true, true), (raceDay.isOn, raceDay.isObjectActive, mTutorial.tutorialHolder!.GetScreen(TutorialScreen.DIALOG_BOXES_NAME)!.SceneObject.ActiveSelf));
+        // As the home screen asks on its entry, before the screen change shows the step.
+        raceDay.Reset();
+        Assert.False(mTutorial.TryResumeTutorial());
+        Assert.Equal(HomeScreenNew.SCREEN_NAME, mFixture.UI.currentScreenName);
+    }
+
+    [Fact]
+    public void TheChoiceOfTheTeamsCarIsMadeOnTheScreenUnderTheStepThatAsksForIt()
+    {
+        Launch();
+        var step = (UITutorialStep)mTutorial.GetTutorialByID(TutorialChooseCarScreenMaskSettings.CHOOSE_CAR)!;
+        Assert.Equal(TutorialChooseCarScreen.SCREEN_NAME, mTutorial.tutorialHolder!.GetScreenNameOfTutorial(step.ID));
+        Assert.Equal((UITutorialStep.CompletionMethod.PartBuildFinished, false, true), (step.completionMethod, step.clickAnywhereCompleteStep, step.highlightMask != null));
+        // The screen finds the step three places after the first, where it starts.
+        TutorialManager.TutorialData first = mTutorial.GetNextTutorialData()!;
+        int? third = mTutorial.GetTutorialData(mTutorial.GetTutorialData(first.nextTutorialId)!.nextTutorialId)!.nextTutorialId;
+        Assert.Equal(step.ID, third);
+        TutorialChooseCarScreen? screen = null;
+        mFixture.Driver.Engine.Scenes.Register("ChooseCar", scene => screen = TutorialChooseCarScreen.Build(scene));
+        mFixture.Driver.Engine.Scenes.Load("ChooseCar", SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        screen!.SaveTutorialMasks();
+        Assert.Contains(screen.TutorialMasks, target => target.tutorialId == step.ID && target.targetTransform != null);
+    }
+}
