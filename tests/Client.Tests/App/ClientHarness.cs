@@ -105,6 +105,23 @@ public sealed class ClientHarness : IDisposable
         Driver.Step(2);
     }
 
+    /// <summary>A new player on this device who starts in the tutorial, past its ident at the team choice, with the log-in's pop-ups closed.</summary>
+    public void StepIntoTutorial()
+    {
+        ChooseNewGameOnThisDevice();
+        Driver.StepUntil(() =>
+        {
+            if (UI.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive())
+                privacy.OnContinueButton();
+            return States.IsCurrentState(AppState.StateType.Playing)
+                && Game.instance?.stateManager?.IsInState(EGameState.TutorialStartState) == true
+                && UI.currentScreen is TutorialChooseCarScreen && !UI.isChangingScreen;
+        }, 1500);
+        Driver.Step(3);
+        UI.dialogBoxManager!.HideAll();
+        Driver.Step(2);
+    }
+
     /// <summary>
     /// Steps until the flow has reached the frontend game state in Playing, accepting the privacy notice when it
     /// asks, as a new player does; gives the frames run.

@@ -90,7 +90,7 @@ public sealed class TutorialCheckpointRoadTests : IDisposable
     {
         using (ClientHarness client = Launch())
         {
-            client.StepToHomeScreen();
+            client.StepIntoTutorial();
             TutorialManager tutorial = Game.instance!.tutorialManager!;
             Assert.Equal((FIRST, TutorialManager.TUTORIAL_INTRO), (tutorial.nextTutorialId, tutorial.sessionTutorialId));
             SubmitTeam(client);
@@ -142,7 +142,8 @@ public sealed class TutorialCheckpointRoadTests : IDisposable
         using (ClientHarness again = Launch())
         {
             again.Boot();
-            again.StepToFrontend(900);
+            // Still in the intro's stage, the player goes back into the tutorial's start state, not to the frontend.
+            again.Driver.StepUntil(() => Game.instance?.stateManager?.IsInState(EGameState.TutorialStartState) == true, 900);
             Assert.Equal((LAST, true), (Game.instance!.tutorialManager!.nextTutorialId, Game.instance.tutorialManager.isPassedFirstTutorialStep));
         }
     }
