@@ -153,6 +153,8 @@ public static class TutorialOverlayScene
         SceneObject p = panel.SceneObject;
         RectTransform vavuz = UIBuild.Element(p, "RadioVoice", UIBuild.TOP_LEFT, new Vector2(20f, -24f), new Vector2(96f, 96f));
         UIBuild.Image(vavuz, RADIO).raycastTarget = false;
+        // The voice on the radio is the team's race engineer: the lead engineer's face on the radio's colour.
+        UICharacterPortrait.Build(vavuz.SceneObject, "Engineer", Vector2.Zero, new Vector2(96f, 96f));
         widget.vavuzImage = vavuz.SceneObject;
         RectTransform portrait = UIBuild.Element(p, "DriverPortrait", UIBuild.TOP_LEFT, new Vector2(20f, -24f), new Vector2(96f, 96f));
         UIBuild.Image(portrait, UIDialogLayout.BUTTON).raycastTarget = false;

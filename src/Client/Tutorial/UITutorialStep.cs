@@ -214,7 +214,11 @@ public class UITutorialStep : TutorialStep
         GameUtility.SetActive(vavuzImage, !useSubjectDriver);
         GameUtility.SetActive(driverPortrait, useSubjectDriver);
         if (!useSubjectDriver)
+        {
+            if (Game.instance?.headquarters?.engineerManager.engineer is { } engineer)
+                vavuzImage?.GetComponentInChildren<UICharacterPortrait>(true)?.SetEngineerPortrait(engineer);
             return;
+        }
         personJob?.SetText(Localisation.Localise(PERSON_JOB_KEY));
         if (StringVariableParser.selectedDriver is { } driver)
         {
