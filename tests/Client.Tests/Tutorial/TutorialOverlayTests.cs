@@ -100,6 +100,22 @@ public sealed class TutorialOverlayTests : IDisposable
     }
 
     [Fact]
+    public void TheVoiceOnTheRadioShowsTheLeadEngineersFace()
+    {
+        Dictionary<int, UITutorialStep> steps = Launch();
+        Game.instance!.headquarters = new Headquarters();
+        var engineer = new Engineer();
+        engineer.profileData.SetName("Jo", "Hart");
+        Game.instance.headquarters.engineerManager.Setup(new HeadquartersData { Engineer = engineer });
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(2);
+        Assert.True(steps[FIRST].isOn);
+        UICharacterPortraitBody body = steps[FIRST].vavuzImage!.GetComponentInChildren<UICharacterPortrait>(true)!.body!;
+        Assert.Equal(UICharacterPortraitBody.BodyType.Engineer, body.bodyType);
+        Assert.Equal(engineer.profileData.GetPortrait(), body.portrait.code);
+    }
+
+    [Fact]
     public void AStepObjectThatTheStepListLacksIsLoggedAtSetUp()
     {
         Launch();
