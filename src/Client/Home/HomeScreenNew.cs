@@ -443,9 +443,8 @@ public class HomeScreenNew : UIScreen
     private void SetupProfileCard()
     {
         // The card names the player's team; an account not named yet reads as "Player" and its id.
-        string name = TeamNameDialogBox.CurrentTeamName();
         StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
-        playerDetails.SetText(name.Length > 0 && name != Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY) ? RichText.Escape(name) : UIDialogLayout.Text(PLAYER_ID));
+        playerDetails.SetText(MultiplayerClient.instance?.data is { hasChosenName: true } data ? RichText.Escape(data.playerName) : UIDialogLayout.Text(PLAYER_ID));
         // Series are numbered for the player from 1: id 0 is "Series 1", as the calendar and the ladder show it.
         StringVariableParser.intValue1 = (Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) + 1;
         playerSeries.SetText(UIDialogLayout.Text(SERIES));

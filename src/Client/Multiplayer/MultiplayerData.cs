@@ -52,8 +52,14 @@ public sealed class MultiplayerData
         SetNewlyCreatedAccount(inResult.NewlyCreated);
     }
 
-    public void SetPlayerName(string? inName) =>
-        mPlayerName = string.IsNullOrEmpty(inName) ? Localisation.Localise(DEFAULT_PLAYER_NAME_KEY) : inName;
+    public void SetPlayerName(string? inName)
+    {
+        hasChosenName = !string.IsNullOrEmpty(inName);
+        mPlayerName = hasChosenName ? inName! : Localisation.Localise(DEFAULT_PLAYER_NAME_KEY);
+    }
+
+    /// <summary>Whether the account has a name of its own (else <see cref="playerName"/> is the default name).</summary>
+    public bool hasChosenName { get; private set; }
 
     public void SetBackendPlayerID(string? inID) => mBackendPlayerID = inID ?? string.Empty;
 
