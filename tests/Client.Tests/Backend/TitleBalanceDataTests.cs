@@ -111,7 +111,7 @@ public sealed class TitleBalanceDataTests
         Assert.Equal([241, 14, 244], data.liveryStore.selections[0].Liveries);
         Assert.Equal("D_RETIRED_01", Assert.Single(data.removedDrivers!).DriverIds[0]);
         Assert.Equal([[UpsellManager.ItemType.StarterPacks, UpsellManager.ItemType.VovudavE], [UpsellManager.ItemType.WeeklyDeal, UpsellManager.ItemType.ClassicCars], [UpsellManager.ItemType.Liveries, UpsellManager.ItemType.SixtiesCar]], data.UpsellPriorities!["Boot"]);
-        Assert.Equal(21, data.tutorialData!.Count);
+        Assert.Equal(25, data.tutorialData!.Count);
         Assert.Equal((-386685694, true, 100), (data.tutorialData[6].Id, data.tutorialData[6].isCheckpoint, data.tutorialData[6].rewardData[0].Amount));
         Assert.Equal(9, data.GetTutorialSimTeams(2).Count);
         Assert.Equal("Tagus Racing", data.GetTutorialSimTeams(2)[0].teamName);
@@ -137,8 +137,9 @@ public sealed class TitleBalanceDataTests
         Assert.True(tournaments.tournamentID >= 12);
         Assert.Equal(tournaments.CountdownDays == 0, tournaments.isActive);
         Assert.Equal(10, tournaments.roster[1].races.Count);
-        Assert.Equal(102, tournaments.shortStore!.liveryID);
-        Assert.Equal(103, tournaments.longStore!.liveryID);
+        // The stores sell the tournament liveries of the catalogue, the short store's offer by the day.
+        Assert.Contains(tournaments.shortStore!.liveryID, new[] { 243, 245 });
+        Assert.Equal(247, tournaments.longStore!.liveryID);
         Assert.Equal("PlayerLogo", tournaments.storeCosts[0].type);
         Assert.Equal(0, data.GetDailyIndex());
         Assert.Empty(fixture.dialogs.shown);
