@@ -64,6 +64,14 @@ public sealed class EngineAndHeadquartersWindowTests
             Image hq = ReachAndShoot(folder, "HeadquartersEntry", HQScreen.SCREEN_NAME, (harness, ui) =>
             {
                 Assert.True(harness.UI.hqSceneManager.isShown);
+                // The first visit opens the headquarters' introduction over the screen; it is closed as a player would.
+                TutorialManager tutorial = Game.instance!.tutorialManager!;
+                if (tutorial.IsFullscreenTooltipOpen())
+                {
+                    tutorial.tutorialHolder!.GetCurrentScreen()!.fullScreenTooltip!.Hide();
+                    harness.Driver.StepUntil(() => !tutorial.IsFullscreenTooltipOpen(), 300);
+                    harness.Driver.Step(2);
+                }
                 level = ui.Find(HQScreen.SCREEN_NAME + "/LevelWidget").GetComponent<RectTransform>()!.ScreenRect;
             });
             try
