@@ -73,7 +73,7 @@ internal sealed class Art
             case "photo": Scene(body, defs, w, h, colour, glyph, true); break;
             case "wire": Wire(body, defs, w, h, colour, glyph); break;
             case "badge": Badge(body, defs, w, h, colour, glyph); break;
-            case "car": Car(body, defs, w, h, colour); break;
+            case "car": if (inSprite.Field("body") == "closed") Car(body, defs, w, h, colour); else Formula(body, defs, w, h, colour); break;
             case "worldmap": WorldMapArt.Draw(body, defs, w, h, mWorld, colour); break;
             case "part": Part(body, defs, w, h, glyph, int.Parse(inSprite.Field("level", "0"), CultureInfo.InvariantCulture), false); break;
             case "partMask": Part(body, defs, w, h, glyph, 0, true); break;
@@ -486,6 +486,33 @@ internal sealed class Art
             inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(46 * s)}\" r=\"{N(10 * s)}\" fill=\"#16181D\"/>");
             inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(46 * s)}\" r=\"{N(5 * s)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
             inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(46 * s)}\" r=\"{N(8.2f * s)}\" fill=\"none\" stroke=\"{inColour.Hex}\" stroke-width=\"{N(1.2f * s)}\"/>");
+        }
+    }
+
+    /// <summary>The single-seater from the side: a low nose on its front wing, the cockpit and airbox, the rear
+    /// wing on its pylon and four open wheels in front of the body.</summary>
+    private void Formula(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour)
+    {
+        float s = inW / 128f;
+        string P(float x, float y) => N(x * s) + " " + N(y * s);
+        string dark = inColour.Shade(-0.45f).Hex;
+        inBody.Append($"<ellipse cx=\"{N(64 * s)}\" cy=\"{N(56 * s)}\" rx=\"{N(58 * s)}\" ry=\"{N(4.5f * s)}\" fill=\"#000000\" fill-opacity=\"0.35\" filter=\"url(#soft)\"/>");
+        // Rear wing and its pylon behind the body, the front wing under the nose.
+        inBody.Append($"<path d=\"M{P(112, 24)}L{P(116, 24)}L{P(118, 44)}L{P(113, 44)}z\" fill=\"#1B2230\"/>");
+        inBody.Append($"<path d=\"M{P(106, 17)}L{P(125, 16)}L{P(125, 24)}L{P(107, 25)}z\" fill=\"{dark}\"/>");
+        inBody.Append($"<path d=\"M{P(1, 46)}L{P(20, 45)}L{P(20, 49)}L{P(1, 50)}z\" fill=\"{dark}\"/><path d=\"M{P(1, 41)}L{P(4, 41)}L{P(4, 50)}L{P(1, 50)}z\" fill=\"#1B2230\"/>");
+        string body = $"<path d=\"M{P(6, 46)}L{P(30, 41)}L{P(50, 37)}L{P(58, 31)}L{P(70, 30)}L{P(74, 22)}L{P(84, 21)}L{P(98, 32)}L{P(112, 31)}L{P(116, 36)}L{P(116, 46)}L{P(6, 48)}z\"/>";
+        inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
+        inBody.Append($"<path d=\"M{P(30, 43)}L{P(112, 40)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
+        inBody.Append($"<path d=\"M{P(57, 33)}L{P(60, 30)}L{P(71, 30)}L{P(71, 34)}z\" fill=\"#1B2230\"/>");
+        inBody.Append($"<circle cx=\"{N(65 * s)}\" cy=\"{N(28.5f * s)}\" r=\"{N(4 * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        inBody.Append($"<path d=\"M{P(61.5f, 28)}h{N(7.5f * s)}v{N(2 * s)}h{N(-7.5f * s)}z\" fill=\"#1B2230\"/>");
+        EdgeOf(inBody, body);
+        foreach (float wx in new[] { 31f, 99f })
+        {
+            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(45 * s)}\" r=\"{N(11 * s)}\" fill=\"#16181D\"/>");
+            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(45 * s)}\" r=\"{N(5.5f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
+            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(45 * s)}\" r=\"{N(9 * s)}\" fill=\"none\" stroke=\"{inColour.Hex}\" stroke-width=\"{N(1.2f * s)}\"/>");
         }
     }
 

@@ -8,9 +8,12 @@ using ZarnAtlasArt;
 // and its tone; the style sheet (data/ui/style.json) gives the colours, corners and line; glyphs.svg the icons'
 // drawings, flags.txt the nationalities' flags and worldmap.txt the world map's outlines. Writes <Atlas>.png and .json (1x) and <Atlas>@2x.png and .json
 // beside them, and ContactSheet.png: every sprite with its atlas and name, for review.
+if (args.Length == 3 && args[0] == "--picture")
+    return RenderPicture(args[1], args[2]);
 if (args.Length < 2)
 {
     Console.Error.WriteLine("usage: ZarnAtlasArt UI_FOLDER OUTPUT_FOLDER   (UI_FOLDER holds style.json and art/)");
+    Console.Error.WriteLine("       ZarnAtlasArt --picture IN.svg OUT.png   (one picture at the size its SVG gives)");
     return 2;
 }
 string ui = args[0], output = args[1];
@@ -59,6 +62,27 @@ catch (Exception e) when (e is InvalidDataException or IOException or JsonExcept
 {
     Console.Error.WriteLine("[Atlases] " + e.Message);
     return 1;
+}
+
+// One stand-alone picture (a news item's, say) at the width and height its SVG names.
+static int RenderPicture(string inSvg, string inPng)
+{
+    using var svg = new SKSvg();
+    if (!File.Exists(inSvg) || svg.Load(inSvg) is not { } picture)
+    {
+        Console.Error.WriteLine($"[Atlases] The SVG {inSvg} could not be read");
+        return 1;
+    }
+    var size = SKRectI.Ceiling(picture.CullRect);
+    using var bitmap = new SKBitmap(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+    using (var canvas = new SKCanvas(bitmap))
+    {
+        canvas.Clear(SKColors.Transparent);
+        canvas.DrawPicture(picture);
+    }
+    Save(bitmap, inPng);
+    Console.WriteLine($"[Atlases] {inSvg} drawn into {inPng} ({size.Width}x{size.Height})");
+    return 0;
 }
 
 static Dictionary<string, string> ReadGlyphs(string inPath)

@@ -31,7 +31,7 @@ public sealed class NewsRoadTests : IDisposable
         // Its picture comes from the stand-in's content, and shows once it is there.
         mClient.Driver.StepUntil(() => Dialog.image != null, 30);
         Assert.True(Dialog.imageContainer.activeSelf);
-        Assert.Equal((192, 108), (Dialog.image!.Width, Dialog.image.Height));
+        Assert.Equal((NewsDialogBox.PICTURE_WIDTH, NewsDialogBox.PICTURE_HEIGHT), (Dialog.image!.Width, Dialog.image.Height));
         Dialog.OnBackButton();
         Assert.Empty(news.newsItems!);
         mClient.Driver.Step(5);

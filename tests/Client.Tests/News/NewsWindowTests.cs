@@ -46,7 +46,7 @@ public sealed class NewsWindowTests
                 PixelPicture picture = PixelPicture.Decode(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Content", "News", "welcome.png")),
                     NewsDialogBox.PICTURE_WIDTH, NewsDialogBox.PICTURE_HEIGHT)!;
                 var box = NewsDialogBox.GetPictureBox(image.Width, image.Height, picture);
-                foreach (var (px, py, what) in new[] { (10, 10, "sky"), (100, 60, "sky"), (10, 100, "grass"), (180, 90, "grass"), (150, 28, "sun") })
+                foreach (var (px, py, what) in new[] { (5, 5, "sky"), (120, 20, "sky"), (220, 76, "grass"), (135, 76, "grass"), (202, 17, "sun") })
                 {
                     Colour expected = picture.GetPixel(px, py);
                     int sx = (int)(box.x + (px + 0.5f) * box.width / picture.Width);
