@@ -219,7 +219,8 @@ public sealed partial class SessionHUD
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
         weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 272f);
-        smallWeatherForecast.Draw(inCanvas, standingsLeft + 4f, inCanvas.Height - 226f);
+        if (standingsAndWeatherAlpha > 0f)
+            smallWeatherForecast.Draw(inCanvas, standingsLeft + 4f, inCanvas.Height - 226f);
         optionsMenu.Draw(inCanvas, MARGIN + 140f, MARGIN + 228f);
     }
 

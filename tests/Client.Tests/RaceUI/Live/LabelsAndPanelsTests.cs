@@ -32,6 +32,25 @@ public sealed class LabelsAndPanelsTests
         Assert.False(leader.isShowing);
     }
 
+    [Fact]
+    public void TheLiveDisplayPutsNoRivalLabelBesideTheLeadersSoNoCarWearsTwo()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        UISessionDriverTargetHUD labels = live.live.infoHUD;
+        // The camera follows the player's leading car with an opponent right behind it, who then takes the lead.
+        live.live.rules.hud.cameraTarget = () => live.cars[0];
+        live.Order(0, 2, 1, 3);
+        (live.cars[0].behind, live.cars[2].ahead) = (live.cars[2], live.cars[0]);
+        live.Run(12f);
+        Assert.False(labels.onlineDriverInfo.isShowing);
+        live.Order(2, 0, 1, 3);
+        (live.cars[2].behind, live.cars[0].ahead, live.cars[0].behind) = (live.cars[0], live.cars[2], live.cars[3]);
+        live.Run(1f);
+        Assert.Same(live.cars[2], labels.leaderDriverInfo.vehicle);
+        Assert.False(labels.onlineDriverInfo.isShowing);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f, 0f, 0f)]
     [InlineData(1f, 0f, 640f, -360f)]

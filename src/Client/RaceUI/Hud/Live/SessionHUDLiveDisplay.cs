@@ -140,8 +140,8 @@ public sealed partial class SessionHUDLiveDisplay
             radio.OnUpdate(inEngineFrameTime);
         if (chat.enabled)
             chat.OnUpdate();
+        // The rival label is not run here: it would follow the car the leader's label takes, so one car wore two.
         infoHUD.OnUpdate(inClockFrameTime, inEngineFrameTime);
-        infoHUD.UpdateOnlineDriverHighlight();
         cameraToggle.OnUpdate(inEngineFrameTime);
         driverToggle.UpdateVisuals();
         traitsPanel.OnUpdate();
