@@ -501,12 +501,12 @@ internal sealed class Art
         inBody.Append($"<path d=\"M{P(112, 24)}L{P(116, 24)}L{P(118, 44)}L{P(113, 44)}z\" fill=\"#1B2230\"/>");
         inBody.Append($"<path d=\"M{P(106, 17)}L{P(125, 16)}L{P(125, 24)}L{P(107, 25)}z\" fill=\"{dark}\"/>");
         inBody.Append($"<path d=\"M{P(1, 46)}L{P(20, 45)}L{P(20, 49)}L{P(1, 50)}z\" fill=\"{dark}\"/><path d=\"M{P(1, 41)}L{P(4, 41)}L{P(4, 50)}L{P(1, 50)}z\" fill=\"#1B2230\"/>");
-        string body = $"<path d=\"M{P(6, 46)}L{P(30, 41)}L{P(50, 37)}L{P(58, 31)}L{P(70, 30)}L{P(74, 22)}L{P(84, 21)}L{P(98, 32)}L{P(112, 31)}L{P(116, 36)}L{P(116, 46)}L{P(6, 48)}z\"/>";
+        string body = $"<path d=\"M{P(6, 46)}L{P(30, 41)}L{P(44, 37)}L{P(48, 31)}L{P(60, 30)}L{P(64, 22)}L{P(74, 21)}L{P(90, 32)}L{P(112, 31)}L{P(116, 36)}L{P(116, 46)}L{P(6, 48)}z\"/>";
         inBody.Append($"<g fill=\"{Lit(inDefs, inColour, 0.3f, -0.4f)}\">{body}</g>");
         inBody.Append($"<path d=\"M{P(30, 43)}L{P(112, 40)}\" stroke=\"#FFFFFF\" stroke-opacity=\"0.85\" stroke-width=\"{N(2.5f * s)}\" stroke-linecap=\"round\"/>");
-        inBody.Append($"<path d=\"M{P(57, 33)}L{P(60, 30)}L{P(71, 30)}L{P(71, 34)}z\" fill=\"#1B2230\"/>");
-        inBody.Append($"<circle cx=\"{N(65 * s)}\" cy=\"{N(28.5f * s)}\" r=\"{N(4 * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
-        inBody.Append($"<path d=\"M{P(61.5f, 28)}h{N(7.5f * s)}v{N(2 * s)}h{N(-7.5f * s)}z\" fill=\"#1B2230\"/>");
+        inBody.Append($"<path d=\"M{P(45, 33)}L{P(48, 30)}L{P(61, 30)}L{P(61, 34)}z\" fill=\"#1B2230\"/>");
+        inBody.Append($"<circle cx=\"{N(54.5f * s)}\" cy=\"{N(28.5f * s)}\" r=\"{N(4 * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
+        inBody.Append($"<path d=\"M{P(51, 28)}h{N(7.5f * s)}v{N(2 * s)}h{N(-7.5f * s)}z\" fill=\"#1B2230\"/>");
         EdgeOf(inBody, body);
         foreach (float wx in new[] { 31f, 99f })
         {
