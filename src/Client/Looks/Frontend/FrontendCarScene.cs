@@ -210,8 +210,8 @@ public static class FrontendCarScene
         return PictureCamera(o, inFieldOfView);
     }
 
-    private static readonly Vector3 PODIUM_CAMERA = new(0f, 3.4f, 24f);
-    private static readonly Vector3 PODIUM_LOOK_AT = new(0f, 1.7f, 0f);
+    private static readonly Vector3 PODIUM_CAMERA = new(0f, 2.4f, 30f);
+    private static readonly Vector3 PODIUM_LOOK_AT = new(0f, 1.0f, 0f);
 
     private static PodiumDisplay Podium(SceneObject inRoot)
     {
