@@ -170,6 +170,42 @@ public sealed class SocialNetworkClientTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayersOwnEntryAnswersWhatThePlayerShowsNowTheSocialPictureOrTheChosenLogo()
+    {
+        SocialHelper pictures = Pictures();
+        var social = new Sprite(PlayerProfileManager.SOCIAL_SPRITE_NAME);
+        Sprite? shown = social;
+        pictures.ownPicture = () => shown;
+        pictures.CachePlayerProfilePicture("ME", new Sprite(PlayerProfileManager.SOCIAL_SPRITE_NAME), SocialHelper.Priority.Friend);
+        var answers = new List<Sprite?>();
+        pictures.GetUserProfileImage("ME", "", (_, p) => answers.Add(p));
+        // The picture switched off: the own entry follows and the badge falls back to the logo.
+        shown = null;
+        pictures.GetUserProfileImage("ME", "", (_, p) => answers.Add(p));
+        Assert.Equal([social, null], answers);
+        Assert.Null(pictures.profilePictures["ME"].sprite);
+
+        // Off the social network the own picture is the selected logo cosmetic's.
+        var data = new PlayerTitleData();
+        data.SetCosmeticData(PlayerTitleData.CosmeticType.logo, "7");
+        try
+        {
+            ProfileCatalogues.Use(PlayerTitleData.CosmeticType.logo, new PlayerBannerLogoAsset
+            {
+                commonDataContainer = [new LogoContainer { ID = "7", IntID = 7, data = new CosmeticPicture { sprite = UITeamLogo.DEFAULT_LOGO } }],
+            });
+            var player = new ZarnClient.Player();
+            Assert.Same(AtlasManager.current!.GetSprite(AtlasManager.Atlas.Cosmetics, UITeamLogo.DEFAULT_LOGO), SocialHelper.CurrentOwnPicture(player, data));
+            data.SetCosmeticData(PlayerTitleData.CosmeticType.logo, "8");
+            Assert.Null(SocialHelper.CurrentOwnPicture(player, data));
+        }
+        finally
+        {
+            ProfileCatalogues.Forget();
+        }
+    }
+
+    [Fact]
     public void TwoAsksForOneUncachedPlayerAreDownloadedASecondApartAndTheFirstPictureIsKept()
     {
         float[] clock = [10f];
