@@ -279,7 +279,12 @@ public sealed class SocialHelper
         mKeysToRemove.Clear();
     }
 
-    public void OnLowMemory() => profilePictures.Clear();
+    /// <summary>The engine's low-memory warning: every picture goes, and the engine frees what nothing holds any more.</summary>
+    public void OnLowMemory()
+    {
+        profilePictures.Clear();
+        ClientEngine.current?.UnloadUnusedAssets();
+    }
 
     /// <summary>Whether an address is on one of the social network's picture hosts (its scheme, host and port).</summary>
     public bool IsPictureHost(string inAddress) =>

@@ -121,6 +121,18 @@ public sealed class SocialNetworkClientTests : IDisposable
         Assert.Equal((0, false, false), (none.GetFriendsCount(), none.HasFriends(), none.FetchGameRequests(null)));
     }
 
+    [Theory]
+    [InlineData(150, "00:00", true)]
+    [InlineData(30, "01:30", false)]
+    [InlineData(119, "00:01", false)]
+    public void ATradeRequestRunsTwoHoursAndItsTimeLeftReadsNoNegativePart(int inMinutesAgo, string inLeft, bool inExpired)
+    {
+        var now = new DateTime(2026, 12, 30, 22, 0, 0, DateTimeKind.Utc);
+        var request = new SocialGameRequest { created_time = now.AddMinutes(-inMinutesAgo) };
+        Assert.Equal((inLeft, inExpired), (request.GetTimeLeft(now), request.IsExpired(SocialGameRequest.SocialRequestType.Trade, now)));
+        Assert.Equal(request.created_time.AddHours(2), request.GetExpiryTime(SocialGameRequest.SocialRequestType.Trade));
+    }
+
     [Fact]
     public void TheDialogTakes255CharactersAndRunsOnlyTheActionOfItsAnswerOnce()
     {
@@ -167,6 +179,9 @@ public sealed class SocialNetworkClientTests : IDisposable
         // Pictures asked for where nothing keeps them are never cached.
         pictures.CachePlayerProfilePicture("Q", null, SocialHelper.Priority.DoNotSave);
         Assert.False(pictures.profilePictures.ContainsKey("Q"));
+        // Low memory empties it, friends and all.
+        pictures.OnLowMemory();
+        Assert.Equal(0, pictures.cachedImageCount);
     }
 
     [Fact]
