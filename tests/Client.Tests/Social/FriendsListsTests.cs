@@ -24,12 +24,8 @@ public sealed class FriendsListsTests : IDisposable
 
     private SceneObject Parent()
     {
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(LobbyTestScene.HOST_NAME, SceneLoadMode.Single);
-        mUI = new UIDriver(driver);
-        mUI.RunFrames(2);
-        return driver.Engine.CreateObject("Friends");
+        mUI = Client.Tests.Cars.CarScenes.Open(mStorage.Path, LobbyTestScene.HOST_NAME);
+        return mUI.Engine.CreateObject("Friends");
     }
 
     private static string ThirtyFriends() => "[" + string.Join(",", Enumerable.Range(0, 30).Select(i =>
@@ -40,22 +36,20 @@ public sealed class FriendsListsTests : IDisposable
     [InlineData(AddPlayersTestScene.NAME)]
     public void ThirtyFriendsAllComeIntoViewAsTheListIsDraggedThroughTheFewRowsItBuilds(string inScene)
     {
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
-        mUI = new UIDriver(driver);
-        mUI.RunFrames(10);
+        mUI = Client.Tests.Cars.CarScenes.Open(mStorage.Path, inScene);
+        mUI.RunFrames(7);
+        Engine engine = mUI.Engine;
         FriendsLists.FriendsListAdapter list;
         var result = new CloudScriptResult { FunctionResultJson = ThirtyFriends() };
         if (inScene == CreateLobbyTestScene.NAME)
         {
-            CreateLobbyScreen screen = driver.Engine.FindComponent<CreateLobbyTestScene>()!.screen;
+            CreateLobbyScreen screen = engine.FindComponent<CreateLobbyTestScene>()!.screen;
             screen.OnFriendsDataReceived(result);
             list = screen.friendsListAdapter;
         }
         else
         {
-            RaceWithFriendsAddPlayersPopup popup = driver.Engine.FindComponent<AddPlayersTestScene>()!.popup!;
+            RaceWithFriendsAddPlayersPopup popup = engine.FindComponent<AddPlayersTestScene>()!.popup!;
             popup.OnFriendsDataLoaded(result);
             list = popup.friendsListAdapter;
         }
