@@ -49,7 +49,7 @@ public static class UIFrameRun
         }
         double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / inFrames;
         Report("headless", times, cpuPerFrame);
-        Console.WriteLine(FormattableString.Invariant($"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, draw commands {driver.Canvas!.Commands.Count} in the last frame, rows bound {screen.list.bindCount}"));
+        Console.WriteLine(FormattableString.Invariant($"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, draw commands {driver.Canvas!.Commands.Count} in the last frame, rows bound {screen.list.BindCount}"));
         driver.Quit();
         return 0;
     }

@@ -22,6 +22,13 @@ public static class Program
                           a file holding the key race servers show to have players'
                           session tickets validated (default: none, and no race server
                           elsewhere can validate a ticket)
+          --social-network DIR
+                          serve our social-network stand-in on the fixtures folder (such
+                          as a copy of data/social-network) at the loopback port its
+                          network.json names, and accept its tokens for the social log-in;
+                          its calls are logged to social-network-calls.jsonl of the data
+                          folder. Start the game with the same folder and --backend.
+                          Without it the social log-in is not available
           --help          print this text and exit
 
         Stop the service with Ctrl+C.
@@ -34,6 +41,7 @@ public static class Program
         string? titleFolder = null;
         string? contentFolder = null;
         string? serverKey = null;
+        SocialNetworkFixtures? socialNetwork = null;
         for (int i = 0; i < inArgs.Length; i++)
         {
             string arg = inArgs[i];
@@ -42,7 +50,7 @@ public static class Program
                 Console.WriteLine(USAGE);
                 return 0;
             }
-            if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content" or "--server-key-file"))
+            if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content" or "--server-key-file" or "--social-network"))
             {
                 return Fail($"Unknown option or missing value: {arg}");
             }
@@ -71,6 +79,20 @@ public static class Program
                         return Fail($"--server-key-file: {exception.Message}");
                     }
                     break;
+                case "--social-network":
+                    try
+                    {
+                        socialNetwork = SocialNetworkFixtures.Load(value);
+                    }
+                    catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException)
+                    {
+                        return Fail($"--social-network: {exception.Message}");
+                    }
+                    if (socialNetwork.port == 0)
+                    {
+                        return Fail($"--social-network: {SocialNetworkFixtures.NETWORK_FILE} of {value} names no port; the game finds the stand-in at that port");
+                    }
+                    break;
                 default:
                     contentFolder = value;
                     break;
@@ -89,6 +111,7 @@ public static class Program
             TitleSeedFolder = titleFolder,
             ContentFolder = contentFolder,
             ServerKey = serverKey,
+            SocialNetwork = socialNetwork,
             Log = Console.WriteLine,
         };
         BackendService service;
@@ -141,22 +164,42 @@ public static class Program
             AdvertRewardScripts.Register(service.CloudScripts, championships);
             TimedRewardScripts.Register(service.CloudScripts);
             FinanceScripts.Register(service.CloudScripts);
-            BackendHttpHost host;
-            try
+            SocialNetworkStandIn? standIn = null;
+            if (socialNetwork != null)
             {
-                host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
+                try
+                {
+                    Directory.CreateDirectory(dataFolder);
+                    standIn = await SocialNetworkStandIn.StartAsync(socialNetwork, socialNetwork.port, Path.Combine(dataFolder, SocialNetworkStandIn.CALLS_FILE));
+                }
+                catch (IOException exception)
+                {
+                    return PortTaken(socialNetwork.port, exception, "the port of network.json");
+                }
+                Console.WriteLine($"[Backend Service] Social-network stand-in on {standIn.BaseAddress}");
             }
-            catch (IOException exception)
+            await using (standIn)
             {
-                // Kestrel reports a taken port as an IOException around the socket's "address in use".
-                return Fail($"Cannot listen on 127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}: the port is taken by another program"
-                    + $" ({exception.GetBaseException().Message}); stop that program or choose another port with --port");
+                BackendHttpHost host;
+                try
+                {
+                    host = await BackendHttpHost.StartAsync(service, port, Console.WriteLine);
+                }
+                catch (IOException exception)
+                {
+                    return PortTaken(port, exception, "another port with --port");
+                }
+                await using (host)
+                    await host.WaitForShutdownAsync();
             }
-            await using (host)
-                await host.WaitForShutdownAsync();
         }
         return 0;
     }
+
+    // Kestrel reports a taken port as an IOException around the socket's "address in use".
+    private static int PortTaken(int inPort, IOException inException, string inChoice) =>
+        Fail($"Cannot listen on 127.0.0.1:{inPort.ToString(CultureInfo.InvariantCulture)}: the port is taken by another program"
+            + $" ({inException.GetBaseException().Message}); stop that program or choose {inChoice}");
 
     private static int Fail(string inMessage)
     {

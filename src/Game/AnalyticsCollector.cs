@@ -1,14 +1,9 @@
-using System.Net;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
+using ZarnBackendService;
 
 namespace ZarnGame;
 
@@ -90,20 +85,10 @@ public sealed class AnalyticsCollector : IAsyncDisposable
     public static async Task<AnalyticsCollector> StartAsync(IReadOnlyDictionary<string, (string clientKey, string checksumSecret)> inPairs, string? inRecordPath, int inPort = 0)
     {
         var keys = inPairs.ToDictionary(p => p.Value.clientKey, p => (p.Key, p.Value.checksumSecret), StringComparer.Ordinal);
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(kestrel =>
-        {
-            kestrel.Listen(IPAddress.Loopback, inPort);
-            kestrel.Limits.MaxRequestBodySize = 4 * 1024 * 1024;
-            kestrel.AddServerHeader = false;
-        });
-        WebApplication app = builder.Build();
+        WebApplication app = LoopbackWebApp.Build(inPort, 4 * 1024 * 1024);
         var collector = new AnalyticsCollector(app, keys, inRecordPath);
         app.Run(collector.HandleAsync);
-        await app.StartAsync().ConfigureAwait(false);
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        collector.BaseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
+        collector.BaseAddress = await LoopbackWebApp.StartAsync(app).ConfigureAwait(false);
         return collector;
     }
 

@@ -119,7 +119,9 @@ public static class GameEntry
         {
             try
             {
-                sSocialNetwork = SocialNetworkStandIns.Start(socialFixtures, options.StorageFolder);
+                sSocialNetwork = backendAddress == null
+                    ? SocialNetworkStandIns.Start(socialFixtures, options.StorageFolder)
+                    : SocialNetworkStandIns.Join(socialFixtures, options.StorageFolder);
             }
             catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
             {

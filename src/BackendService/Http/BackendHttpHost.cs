@@ -1,13 +1,7 @@
-using System.Net;
 using System.Text.Json;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace ZarnBackendService;
 
@@ -33,15 +27,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
     /// <summary>Starts serving on the loopback port (0 picks a free one).</summary>
     public static async Task<BackendHttpHost> StartAsync(BackendService inService, int inPort, Action<string>? inLog = null)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(kestrel =>
-        {
-            kestrel.Listen(IPAddress.Loopback, inPort);
-            kestrel.Limits.MaxRequestBodySize = BackendWire.MAX_REQUEST_BYTES;
-            kestrel.AddServerHeader = false;
-        });
-        WebApplication app = builder.Build();
+        WebApplication app = LoopbackWebApp.Build(inPort, BackendWire.MAX_REQUEST_BYTES);
         app.Use(async (HttpContext context, RequestDelegate next) =>
         {
             try
@@ -57,9 +43,7 @@ public sealed class BackendHttpHost : IAsyncDisposable
             }
         });
         MapRoutes(app, inService);
-        await app.StartAsync().ConfigureAwait(false);
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        var host = new BackendHttpHost(app, new Uri(address.EndsWith('/') ? address : address + "/"));
+        var host = new BackendHttpHost(app, await LoopbackWebApp.StartAsync(app).ConfigureAwait(false));
         inLog?.Invoke($"[Backend Service] Listening on {host.BaseAddress}");
         return host;
     }

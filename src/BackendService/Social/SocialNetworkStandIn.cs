@@ -1,14 +1,8 @@
 using System.Globalization;
-using System.Net;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
-using Microsoft.AspNetCore.Hosting.Server;
-using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 
 namespace ZarnBackendService;
 
@@ -23,6 +17,9 @@ public sealed class SocialNetworkStandIn : IAsyncDisposable
     public const string LOGIN_PATH = "/login";
     public const string DIALOG_PATH = "/dialog/apprequests";
     public const int MAX_BODY_BYTES = 16 * 1024;
+
+    /// <summary>The file of the call log, in the storage folder of the program that serves the stand-in.</summary>
+    public const string CALLS_FILE = "social-network-calls.jsonl";
 
     private readonly WebApplication mApp;
     private readonly string? mLogFile;
@@ -44,20 +41,10 @@ public sealed class SocialNetworkStandIn : IAsyncDisposable
     public static async Task<SocialNetworkStandIn> StartAsync(SocialNetworkFixtures inFixtures, int inPort, string? inLogFile)
     {
         ArgumentNullException.ThrowIfNull(inFixtures);
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
-        builder.Logging.ClearProviders();
-        builder.WebHost.UseKestrel(kestrel =>
-        {
-            kestrel.Listen(IPAddress.Loopback, inPort);
-            kestrel.Limits.MaxRequestBodySize = MAX_BODY_BYTES;
-            kestrel.AddServerHeader = false;
-        });
-        WebApplication app = builder.Build();
+        WebApplication app = LoopbackWebApp.Build(inPort, MAX_BODY_BYTES);
         var standIn = new SocialNetworkStandIn(app, inFixtures, inLogFile);
         app.Run(standIn.Serve);
-        await app.StartAsync().ConfigureAwait(false);
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        standIn.BaseAddress = new Uri(address.EndsWith('/') ? address : address + "/");
+        standIn.BaseAddress = await LoopbackWebApp.StartAsync(app).ConfigureAwait(false);
         return standIn;
     }
 

@@ -5,7 +5,7 @@ public sealed class Player
 {
     public const string SOCIAL_SPRITE_NAME = "SocialSprite";
 
-    private object? mSocialPicture;
+    private ZarnEngine.Sprite? mSocialPicture;
     private PlayerChampionship? mPlayerChampionship;
 
     /// <summary>The player's team: one for the life of the game, built from the stored deck once the inventory has loaded.</summary>
@@ -31,7 +31,7 @@ public sealed class Player
         mSocialPicture = null;
     }
 
-    public object? GetSocialPicture() => mSocialPicture;
+    public ZarnEngine.Sprite? GetSocialPicture() => mSocialPicture;
 
     public void OnSocialDisconnected() => mSocialPicture = null;
 

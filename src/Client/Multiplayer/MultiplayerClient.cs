@@ -81,11 +81,15 @@ public sealed class MultiplayerClient
         time.sync.Reset();
     }
 
-    /// <summary>Stops the transport completely (the application quits).</summary>
+    /// <summary>
+    /// Stops the transport completely (the application quits, or its manager is gone). A stopped client is no
+    /// longer the started one: the race mode, the lobby and the data it held are not asked of it again.
+    /// </summary>
     public void Quit()
     {
         network.ForceStopClient(true);
         playWithFriends.Destroy();
+        Unregister();
     }
 
     public void OnClientStatusChange(NetworkClientStatusType inStatus) => managers.OnClientStatusChange(inStatus);
@@ -93,7 +97,7 @@ public sealed class MultiplayerClient
     public void OnRestartGame() => managers.OnRestartGame();
 
     /// <summary>Forgets the started client if it is this one (its manager was destroyed).</summary>
-    internal void Unregister()
+    private void Unregister()
     {
         if (sInstance == this)
             sInstance = null;

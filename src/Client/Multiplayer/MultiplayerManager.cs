@@ -101,7 +101,6 @@ public sealed class MultiplayerManager : Component
     protected override void OnDestroyed()
     {
         mClient.Quit();
-        mClient.Unregister();
         if (s_Instance == this)
             s_Instance = null;
     }

@@ -50,8 +50,13 @@ public sealed class PlayWithFriends
         lobbyManager.OnStart(this);
     }
 
-    /// <summary>Stops taking pushed invitations.</summary>
-    public void Destroy() => invitesManager.OnDestroy();
+    /// <summary>Stops taking pushed invitations and, when it is the registered client, leaves that place.</summary>
+    public void Destroy()
+    {
+        invitesManager.OnDestroy();
+        if (instance == this)
+            instance = null;
+    }
 
     public void OnUpdate()
     {

@@ -40,6 +40,29 @@ public sealed class SocialGameRequest
     public DateTime created_time;
     public string? data;
 
+    private DateTime createdUtc => created_time.Kind == DateTimeKind.Local ? created_time.ToUniversalTime() : created_time;
+
+    /// <summary>When a request of the kind runs out: a trade request two hours after it was made.</summary>
+    public DateTime GetExpiryTime(SocialRequestType inKind) => inKind switch
+    {
+        SocialRequestType.Trade => createdUtc.AddHours(TRADEREQUEST_TIMEOUT),
+        _ => throw new NotImplementedException("[Social] No expiry for the request kind " + inKind),
+    };
+
+    public bool IsExpired(SocialRequestType inKind) => IsExpired(inKind, DateTime.UtcNow);
+
+    public bool IsExpired(SocialRequestType inKind, DateTime inNow) => inNow > GetExpiryTime(inKind);
+
+    public string GetTimeLeft() => GetTimeLeft(DateTime.UtcNow);
+
+    /// <summary>The hours and minutes left of the two hours, as "hh:mm"; a part that has gone below zero reads "00".</summary>
+    public string GetTimeLeft(DateTime inNow)
+    {
+        TimeSpan left = createdUtc.AddHours(TRADEREQUEST_TIMEOUT) - inNow;
+        static string Part(int inValue) => Math.Max(0, inValue).ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+        return Part(left.Hours) + ":" + Part(left.Minutes);
+    }
+
     /// <summary>The payload read as a T; none when it is absent or unreadable.</summary>
     public T? GetEmbeddedJSON<T>() where T : class => string.IsNullOrEmpty(data) ? null : JsonHelper.TryFromJson<T>(data);
 }

@@ -79,8 +79,8 @@ public sealed class SocialHelper
     /// <summary>The local player's backend id; the logged-in player's by default.</summary>
     public Func<string?> localBackendID = static () => BackendUtils.clientBackendID;
 
-    /// <summary>The local player's current own picture (the social one or the logo); none by default.</summary>
-    public Func<Sprite?> ownPicture = static () => null;
+    /// <summary>The local player's current own picture; the game's player and player data by default.</summary>
+    public Func<Sprite?> ownPicture = static () => CurrentOwnPicture(Game.instance?.player, Game.instance?.playerTitleData);
 
     /// <summary>The engine's frame clock in seconds.</summary>
     public Func<float> clock = static () => (float)(ClientEngine.current?.Time.RealTime ?? 0.0);
@@ -111,6 +111,20 @@ public sealed class SocialHelper
     {
         if (ClientEngine.current is { } engine)
             engine.LowMemory += OnLowMemory;
+    }
+
+    /// <summary>
+    /// The local player's own picture as it stands: the social-network picture the player holds while the
+    /// player uses the social picture, otherwise the picture of the selected logo cosmetic (none without one).
+    /// </summary>
+    public static Sprite? CurrentOwnPicture(Player? inPlayer, PlayerTitleData? inData)
+    {
+        if (inData == null)
+            return null;
+        if (inData.UsesSocialPicture())
+            return inPlayer?.GetSocialPicture();
+        string logo = inData.playerSelectedCosmetics.GetValueOrDefault(PlayerTitleData.itemTypes[(int)PlayerTitleData.CosmeticType.logo], string.Empty);
+        return ProfileCatalogues.Sprite(ProfileCatalogues.GetDataForItem<CosmeticPicture>(PlayerTitleData.CosmeticType.logo, logo));
     }
 
     /// <summary>The avatar address of a social-network user: the graph host's picture of the user, with no token.</summary>
@@ -165,8 +179,9 @@ public sealed class SocialHelper
         {
             if (local)
             {
+                // The picture switched off or the logo changed: the own entry follows what the player shows now.
                 Sprite? own = ownPicture();
-                if (own != null && own != cached.sprite)
+                if (own != cached.sprite)
                     cached.sprite = own;
             }
             else
@@ -264,7 +279,12 @@ public sealed class SocialHelper
         mKeysToRemove.Clear();
     }
 
-    public void OnLowMemory() => profilePictures.Clear();
+    /// <summary>The engine's low-memory warning: every picture goes, and the engine frees what nothing holds any more.</summary>
+    public void OnLowMemory()
+    {
+        profilePictures.Clear();
+        ClientEngine.current?.UnloadUnusedAssets();
+    }
 
     /// <summary>Whether an address is on one of the social network's picture hosts (its scheme, host and port).</summary>
     public bool IsPictureHost(string inAddress) =>

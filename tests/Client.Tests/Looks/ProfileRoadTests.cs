@@ -103,11 +103,11 @@ public sealed class ProfileRoadTests : IDisposable
         Assert.Equal(3, banners.TakeWhile(b => b.isOwned).Count());
         Assert.DoesNotContain(banners, b => b.itemID == "65");
 
-        GenericCosmeticEntry?[] entries = editor.entries[(int)EditProfileScreen.Mode.Banner];
-        GenericCosmeticEntry locked = entries.First(e => e!.SceneObject.ActiveSelf && !e.isOwned)!;
+        IReadOnlyList<GenericCosmeticEntry> entries = editor.Entries(EditProfileScreen.Mode.Banner);
+        GenericCosmeticEntry locked = entries.First(e => e.SceneObject.ActiveSelf && !e.isOwned);
         locked.OnSelect();
         Assert.NotEqual(locked.itemID, editor.tempSelectedCosmetics["banner"]);
-        GenericCosmeticEntry owned = entries.First(e => e!.isOwned && e.itemID == "61")!;
+        GenericCosmeticEntry owned = entries.First(e => e.isOwned && e.itemID == "61");
         owned.OnSelect();
         Assert.Equal("61", editor.tempSelectedCosmetics["banner"]);
         Assert.False(editor.IsRevealing(PlayerTitleData.CosmeticType.banner, "61"));

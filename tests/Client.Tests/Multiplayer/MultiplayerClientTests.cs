@@ -43,6 +43,22 @@ public sealed class MultiplayerClientTests : IDisposable
     }
 
     [Fact]
+    public void AClientThatQuitIsNoLongerTheStartedOneNorItsLobbyTheRegisteredLobby()
+    {
+        mClient.data.SetGameMode(GameModes.PlayWithFriends);
+        mClient.playWithFriends.SetPlayerInLobby(true);
+        Assert.Same(mClient, MultiplayerClient.instance);
+        Assert.Same(mClient.playWithFriends, PlayWithFriends.instance);
+        Assert.Equal(GameModes.PlayWithFriends, RaceQueueManager.currentGameMode);
+
+        mClient.Quit();
+        // What comes after it (another test's scene, a new game) sees no race mode and no lobby of the old client.
+        Assert.Null(MultiplayerClient.instance);
+        Assert.Null(PlayWithFriends.instance);
+        Assert.Equal(GameModes.NotSet, RaceQueueManager.currentGameMode);
+    }
+
+    [Fact]
     public void AnEmptyPlayerNameBecomesTheLocalisedDefault()
     {
         mClient.data.SetPlayerName("");

@@ -80,6 +80,44 @@ public sealed class RaceHubTests : IDisposable
         Assert.DoesNotContain(mUI.Canvas.Commands, c => c.Kind == DrawKind.Text && (c.Text.StartsWith("ZQK_", StringComparison.Ordinal) || c.Text == "WMC"));
     }
 
+    /// <summary>A social network that answers the friends request with so many friends.</summary>
+    private sealed class FriendsGraph(int inFriends) : ISocialGraphKit
+    {
+        public bool isInitialised => true;
+        public bool isLoggedIn => true;
+        public string applicationId => "app";
+        public string clientToken => "token";
+        public string graphAddress => "http://127.0.0.1:9";
+
+        public void GraphRequest(string inPath, SocialHttpMethod inMethod, Action<SocialGraphResult> inOnAnswer)
+        {
+            string friends = string.Join(",", Enumerable.Range(0, inFriends).Select(i => $"{{\"id\":\"u{i}\",\"name\":\"U{i}\"}}"));
+            inOnAnswer(new SocialGraphResult { rawText = inPath == SocialFriendsManager.FRIENDS_PATH ? "{\"data\":[" + friends + "]}" : "{}" });
+        }
+
+        public void AppRequest(string inMessage, IReadOnlyList<string>? inTo, IReadOnlyList<string> inFilters, IReadOnlyList<string>? inExcludeIds,
+            int inMaxRecipients, string inData, string inTitle, Action<bool> inOnAnswer)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void FromTheFirstSeriesTheFriendsEntryCountsTheSocialNetworkFriendsAndShowsTheCounterOnlyForSome(int inFriends, bool inCounter)
+    {
+        var player = new ZarnClient.Player();
+        player.Start();
+        player.playerChampionshipData!.currentSeriesID = 1;
+        mScene.game.player = player;
+        mScene.game.socialFriendsManager = new SocialFriendsManager(new FriendsGraph(inFriends));
+        Enter(RaceHubTestScene.FEATURES, 0);
+
+        Assert.True(Screen.friendsObject.ActiveSelf);
+        Assert.Equal(inFriends.ToString(System.Globalization.CultureInfo.InvariantCulture), Screen.friendsPlaying.text);
+        Assert.Equal(inCounter, Screen.friendsCounterObject.ActiveSelf);
+    }
+
     [Fact]
     public void WithoutATeamReadyToRaceAnEntryShowsTheInvalidDeckNoticeAndSetsNoMode()
     {

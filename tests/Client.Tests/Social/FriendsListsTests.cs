@@ -24,12 +24,52 @@ public sealed class FriendsListsTests : IDisposable
 
     private SceneObject Parent()
     {
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(LobbyTestScene.HOST_NAME, SceneLoadMode.Single);
-        mUI = new UIDriver(driver);
-        mUI.RunFrames(2);
-        return driver.Engine.CreateObject("Friends");
+        mUI = Client.Tests.Cars.CarScenes.Open(mStorage.Path, LobbyTestScene.HOST_NAME);
+        return mUI.Engine.CreateObject("Friends");
+    }
+
+    private static string ThirtyFriends() => "[" + string.Join(",", Enumerable.Range(0, 30).Select(i =>
+        $"{{\"BackendID\":\"F{i:00}\",\"DisplayName\":\"Friend number {i:00}\",\"LastLogin\":\"{new DateTime(2026, 12, 1, 10, 0, 0, DateTimeKind.Utc).AddMinutes(-i):O}\"}}")) + "]";
+
+    [Theory]
+    [InlineData(CreateLobbyTestScene.NAME)]
+    [InlineData(AddPlayersTestScene.NAME)]
+    public void ThirtyFriendsAllComeIntoViewAsTheListIsDraggedThroughTheFewRowsItBuilds(string inScene)
+    {
+        mUI = Client.Tests.Cars.CarScenes.Open(mStorage.Path, inScene);
+        mUI.RunFrames(7);
+        Engine engine = mUI.Engine;
+        FriendsLists.FriendsListAdapter list;
+        var result = new CloudScriptResult { FunctionResultJson = ThirtyFriends() };
+        if (inScene == CreateLobbyTestScene.NAME)
+        {
+            CreateLobbyScreen screen = engine.FindComponent<CreateLobbyTestScene>()!.screen;
+            screen.OnFriendsDataReceived(result);
+            list = screen.friendsListAdapter;
+        }
+        else
+        {
+            RaceWithFriendsAddPlayersPopup popup = engine.FindComponent<AddPlayersTestScene>()!.popup!;
+            popup.OnFriendsDataLoaded(result);
+            list = popup.friendsListAdapter;
+        }
+        mUI.RunFrames(3);
+        Assert.Equal(30, list.Count);
+        Assert.InRange(list.holders.Count, 6, 8);
+
+        var seen = new HashSet<string>();
+        System.Drawing.RectangleF view = list.scroll.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        var grip = new System.Numerics.Vector2(view.X + 40f, view.Y + view.Height * 0.75f);
+        for (int drag = 0; drag < 40 && seen.Count < 30; drag++)
+        {
+            foreach (DrawCommand text in mUI.Canvas.Commands.Where(static c => c.Kind == DrawKind.Text && c.Text.StartsWith("Friend number ", StringComparison.Ordinal)))
+                seen.Add(text.Text);
+            mUI.DragFrom(grip, new System.Numerics.Vector2(0f, -view.Height * 0.4f));
+            mUI.RunFrames(2);
+        }
+        Assert.Equal(Enumerable.Range(0, 30).Select(i => $"Friend number {i:00}"), seen.Order(StringComparer.Ordinal));
+        // However far it went, no more rows were built than fit the list.
+        Assert.InRange(list.holders.Count, 6, 8);
     }
 
     private static readonly DateTime NOW = new(2026, 12, 30, 21, 0, 0, DateTimeKind.Utc);

@@ -53,7 +53,7 @@ public sealed class FriendsScreensWindowTests
         try
         {
             const string PANEL = "CreateLobbyScreen/LobbyPanel/";
-            const string FRIENDS = "CreateLobbyScreen/FriendsPanel/FriendsContainer/";
+            const string FRIENDS = "CreateLobbyScreen/FriendsPanel/FriendsContainer/FriendsList/Content/";
             Dictionary<string, RectangleF> rects = Layout(Path.Combine(folder, "headless"), CreateLobbyTestScene.NAME,
                 PANEL + "CreateLobbyButton", PANEL + "JoinLobbyButton", PANEL + "CodeInputField", FRIENDS + "Friend0/JoinPanel/JoinButton", FRIENDS + "Friend1", FRIENDS + "Friend2");
             Image image = Shoot(folder, CreateLobbyTestScene.NAME);
@@ -133,11 +133,13 @@ public sealed class FriendsScreensWindowTests
             var ui = new UIDriver(driver);
             ui.RunFrames(10);
             RaceWithFriendsAddPlayersPopup popup = ui.Find(nameof(AddPlayersTestScene)).GetComponent<AddPlayersTestScene>()!.popup!;
-            Assert.Equal([true, false], popup.rows.Take(2).Select(r => r.inviteButton.interactable));
-            Assert.False(popup.rows[2].SceneObject.ActiveSelf);
-            RectangleF offered = popup.rows[0].inviteButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-            RectangleF invited = popup.rows[1].inviteButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
-            RectangleF name = popup.rows[1].displayName.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            UIFriendAddPlayersPopup[] rows = [popup.friendsListAdapter.RowFor<UIFriendAddPlayersPopup>(0)!, popup.friendsListAdapter.RowFor<UIFriendAddPlayersPopup>(1)!];
+            Assert.Equal([true, false], rows.Select(r => r.inviteButton.interactable));
+            // Two friends, two rows: nothing more is drawn.
+            Assert.Equal(2, popup.rows.Count(r => r.SceneObject.ActiveSelf));
+            RectangleF offered = rows[0].inviteButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            RectangleF invited = rows[1].inviteButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            RectangleF name = rows[1].displayName.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
             Game.SetInstance(null);
             CarRenderManager.SetInstance(null);
 

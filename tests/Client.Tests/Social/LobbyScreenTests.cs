@@ -179,9 +179,9 @@ public sealed class LobbyScreenTests : IDisposable
         UIDriver ui = Open(LobbyTestScene.HOST_NAME);
         UIFriendListEntry row = UIFriendListEntry.Build(ui.Engine.CreateObject("Friends"), "Friend0", System.Numerics.Vector2.Zero, 492f);
 
-        row.Setup(new FriendData { backendID = "FRIEND0000000001", displayName = "Harbour Lights" }, true);
+        row.Setup(new FriendData { backendID = "FRIEND0000000001", displayName = "Harbour Lights" });
         Assert.Equal(("FRIEND0000000001", true), (row.teamLogo.backendID, row.teamLogo.SceneObject.ActiveInHierarchy));
-        row.Setup(new FriendData { backendID = "FRIEND0000000002", displayName = "Red Mesa" }, true);
+        row.Setup(new FriendData { backendID = "FRIEND0000000002", displayName = "Red Mesa" });
         Assert.Equal(("FRIEND0000000002", "Red Mesa"), (row.teamLogo.backendID, row.displayName.text));
     }
 

@@ -121,6 +121,18 @@ public sealed class SocialNetworkClientTests : IDisposable
         Assert.Equal((0, false, false), (none.GetFriendsCount(), none.HasFriends(), none.FetchGameRequests(null)));
     }
 
+    [Theory]
+    [InlineData(150, "00:00", true)]
+    [InlineData(30, "01:30", false)]
+    [InlineData(119, "00:01", false)]
+    public void ATradeRequestRunsTwoHoursAndItsTimeLeftReadsNoNegativePart(int inMinutesAgo, string inLeft, bool inExpired)
+    {
+        var now = new DateTime(2026, 12, 30, 22, 0, 0, DateTimeKind.Utc);
+        var request = new SocialGameRequest { created_time = now.AddMinutes(-inMinutesAgo) };
+        Assert.Equal((inLeft, inExpired), (request.GetTimeLeft(now), request.IsExpired(SocialGameRequest.SocialRequestType.Trade, now)));
+        Assert.Equal(request.created_time.AddHours(2), request.GetExpiryTime(SocialGameRequest.SocialRequestType.Trade));
+    }
+
     [Fact]
     public void TheDialogTakes255CharactersAndRunsOnlyTheActionOfItsAnswerOnce()
     {
@@ -167,6 +179,45 @@ public sealed class SocialNetworkClientTests : IDisposable
         // Pictures asked for where nothing keeps them are never cached.
         pictures.CachePlayerProfilePicture("Q", null, SocialHelper.Priority.DoNotSave);
         Assert.False(pictures.profilePictures.ContainsKey("Q"));
+        // Low memory empties it, friends and all.
+        pictures.OnLowMemory();
+        Assert.Equal(0, pictures.cachedImageCount);
+    }
+
+    [Fact]
+    public void ThePlayersOwnEntryAnswersWhatThePlayerShowsNowTheSocialPictureOrTheChosenLogo()
+    {
+        SocialHelper pictures = Pictures();
+        var social = new Sprite(PlayerProfileManager.SOCIAL_SPRITE_NAME);
+        Sprite? shown = social;
+        pictures.ownPicture = () => shown;
+        pictures.CachePlayerProfilePicture("ME", new Sprite(PlayerProfileManager.SOCIAL_SPRITE_NAME), SocialHelper.Priority.Friend);
+        var answers = new List<Sprite?>();
+        pictures.GetUserProfileImage("ME", "", (_, p) => answers.Add(p));
+        // The picture switched off: the own entry follows and the badge falls back to the logo.
+        shown = null;
+        pictures.GetUserProfileImage("ME", "", (_, p) => answers.Add(p));
+        Assert.Equal([social, null], answers);
+        Assert.Null(pictures.profilePictures["ME"].sprite);
+
+        // Off the social network the own picture is the selected logo cosmetic's.
+        var data = new PlayerTitleData();
+        data.SetCosmeticData(PlayerTitleData.CosmeticType.logo, "7");
+        try
+        {
+            ProfileCatalogues.Use(PlayerTitleData.CosmeticType.logo, new PlayerBannerLogoAsset
+            {
+                commonDataContainer = [new LogoContainer { ID = "7", IntID = 7, data = new CosmeticPicture { sprite = UITeamLogo.DEFAULT_LOGO } }],
+            });
+            var player = new ZarnClient.Player();
+            Assert.Same(AtlasManager.current!.GetSprite(AtlasManager.Atlas.Cosmetics, UITeamLogo.DEFAULT_LOGO), SocialHelper.CurrentOwnPicture(player, data));
+            data.SetCosmeticData(PlayerTitleData.CosmeticType.logo, "8");
+            Assert.Null(SocialHelper.CurrentOwnPicture(player, data));
+        }
+        finally
+        {
+            ProfileCatalogues.Forget();
+        }
     }
 
     [Fact]

@@ -204,12 +204,27 @@ public sealed class WidgetsSceneTests : IDisposable
 
 public sealed class PooledListTests : IDisposable
 {
+    // A thousand rows of one label, "Row i".
+    private sealed class LabelRows : IRecyclingListAdapter
+    {
+        public int Count => 1000;
+
+        public RectTransform CreateRow(SceneObject inContent, int inSlot)
+        {
+            RectTransform entry = UIBuild.Element(inContent, "Entry" + inSlot, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 40f));
+            UIBuild.Label(entry, "", 18, Color.white);
+            return entry;
+        }
+
+        public void BindRow(RectTransform inRow, int inIndex) => inRow.SceneObject.GetComponent<UIText>()!.SetText("Row " + inIndex);
+    }
+
     private readonly TempStorage mStorage = new();
 
     public void Dispose() => mStorage.Dispose();
 
     [Fact]
-    public void AThousandRowsScrollThroughTwelveEntriesRebindingOnlyTheRowThatComesIntoView()
+    public void AScrollViewMovesAThousandRowListThroughThirteenRowsRebindingOnlyTheRowThatComesIntoView()
     {
         var driver = new HeadlessDriver(mStorage.Path);
         var ui = new UIDriver(driver);
@@ -218,31 +233,22 @@ public sealed class PooledListTests : IDisposable
         view.SceneObject.AddComponent<RectMask>();
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 0f));
-        var list = view.SceneObject.AddComponent<UIPooledList>();
-        list.scrollRect = scroll;
-        list.rowHeight = 40f;
-        list.itemCount = 1000;
-        var entries = new List<RectTransform>();
-        for (int i = 0; i < 13; i++)
-        {
-            RectTransform entry = UIBuild.Element(scroll.content.SceneObject, "Entry" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(400f, 40f));
-            UIBuild.Label(entry, "", 18, Color.white);
-            entries.Add(entry);
-        }
-        list.bindRow = (row, entry) => entry.SceneObject.GetComponent<UIText>()!.SetText("Row " + row);
-        list.SetEntries(entries);
+        var list = view.SceneObject.AddComponent<RecyclingListView>();
+        list.Content = scroll.content;
+        list.RowHeight = 40f;
+        list.Adapter = new LabelRows();
         driver.Step();
-        Assert.Equal(13, list.bindCount);
+        Assert.Equal(13, list.BindCount);
 
         scroll.content.anchoredPosition = new Vector2(0f, 40f * 500f);
         driver.Step();
-        int binds = list.bindCount;
+        int binds = list.BindCount;
         for (int i = 1; i <= 10; i++)
         {
             scroll.content.anchoredPosition = new Vector2(0f, 40f * (500f + i));
             driver.Step();
         }
-        Assert.Equal(binds + 10, list.bindCount);
+        Assert.Equal(binds + 10, list.BindCount);
         var rows = ui.Canvas.TextsContaining("Row ").Select(c => c.Text).ToList();
         Assert.Contains("Row 510", rows);
         Assert.Contains("Row 521", rows);

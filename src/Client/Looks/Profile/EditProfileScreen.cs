@@ -16,7 +16,6 @@ public sealed class EditProfileScreen : UIScreen
     public const string TITLE_KEY = "ZQK_Frontend_1487010";
     public const string TEAM_NAME_KEY = "ZQK_Frontend_1487011";
     public const float ROW_HEIGHT = 76f;
-    public const int POOL_SIZE = 7;
 
     public enum Mode
     {
@@ -39,11 +38,13 @@ public sealed class EditProfileScreen : UIScreen
     public SceneObject?[] newItems = [];
     public UIPlayerProfileWidget? playerProfile;
     public TeamNameDialogBox? teamNameDialogBox;
-    /// <summary>The list of each catalogue tab, a scroll view shown through pooled entries.</summary>
-    public UIPooledList?[] lists = new UIPooledList?[4];
-    public GenericCosmeticEntry?[][] entries = new GenericCosmeticEntry?[4][];
+    /// <summary>The list of each catalogue tab: a scroll view shown through the few rows that fit it.</summary>
+    public RecyclingListView?[] lists = new RecyclingListView?[4];
+    /// <summary>What each catalogue tab's list shows.</summary>
+    public UIEditPlayerProfileListAdapter?[] listAdapters = new UIEditPlayerProfileListAdapter?[4];
+    public MottoListAdapter? mottoListAdapter;
+    public BannerListAdapter? bannerListAdapter;
 
-    private readonly List<CosmeticListItem>[] mItems = [new(), new(), new(), new()];
     private readonly List<CosmeticReveal> mNewItems = new();
     private Mode mMode = Mode.Banner;
     private Dictionary<string, string> mPlayerSelectedCosmetics = new();
@@ -54,7 +55,10 @@ public sealed class EditProfileScreen : UIScreen
 
     public Mode mode => mMode;
     public IReadOnlyDictionary<string, string> tempSelectedCosmetics => mTempSelectedCosmetics;
-    public IReadOnlyList<CosmeticListItem> ListedItems(Mode inMode) => mItems[(int)inMode];
+    public IReadOnlyList<CosmeticListItem> ListedItems(Mode inMode) => listAdapters[(int)inMode]?.Data ?? [];
+
+    /// <summary>The entries a catalogue tab's list has built, one per row.</summary>
+    public IReadOnlyList<GenericCosmeticEntry> Entries(Mode inMode) => listAdapters[(int)inMode]?.entries ?? [];
 
     public static PlayerTitleData.CosmeticType TypeOf(Mode inMode) => sTypes[(int)inMode];
 
@@ -92,17 +96,20 @@ public sealed class EditProfileScreen : UIScreen
             ScrollRect scroll = UIBuild.ScrollView(content, "List_" + (Mode)i, new Vector2(40f, -210f), new Vector2(1200f, 430f));
             if (scroll.content?.SceneObject.GetComponent<VerticalLayoutGroup>() is { } layout)
                 layout.Enabled = false;
-            var list = scroll.SceneObject.AddComponent<UIPooledList>();
-            list.scrollRect = scroll;
-            list.rowHeight = ROW_HEIGHT;
-            var pool = new GenericCosmeticEntry?[POOL_SIZE];
-            for (int p = 0; p < POOL_SIZE; p++)
-                pool[p] = GenericCosmeticEntry.Build(scroll.content!.SceneObject, "Entry" + p.ToString(CultureInfo.InvariantCulture), sTypes[i], new Vector2(1180f, ROW_HEIGHT - 4f));
-            int tabIndex = i;
-            list.bindRow = (row, _) => screen.BindRow(tabIndex, row);
-            list.SetEntries(pool.Select(e => e!.SceneObject.GetComponent<RectTransform>()!).ToArray());
+            var rowSize = new Vector2(1180f, ROW_HEIGHT - 4f);
+            UIEditPlayerProfileListAdapter adapter = (Mode)i switch
+            {
+                Mode.Motto => screen.mottoListAdapter = new MottoListAdapter(screen, rowSize),
+                Mode.Banner => screen.bannerListAdapter = new BannerListAdapter(screen, rowSize),
+                _ => new UIEditPlayerProfileListAdapter<CosmeticPicture>(screen, sTypes[i], rowSize),
+            };
+            var list = scroll.SceneObject.AddComponent<RecyclingListView>();
+            list.Content = scroll.content;
+            list.RowHeight = ROW_HEIGHT;
+            adapter.listView = list;
+            list.Adapter = adapter;
             screen.lists[i] = list;
-            screen.entries[i] = pool;
+            screen.listAdapters[i] = adapter;
         }
         screen.teamNameDialogBox = TeamNameDialogBox.Build(content, new Vector2(40f, -210f));
         return screen;
@@ -156,19 +163,12 @@ public sealed class EditProfileScreen : UIScreen
         playerProfile?.SetupCosmetics(mTempSelectedCosmetics);
     }
 
-    private static List<CosmeticListItem> AllData(PlayerTitleData.CosmeticType inType) => inType switch
-    {
-        PlayerTitleData.CosmeticType.banner => ProfileCatalogues.GetAllData<PlayerBannerData>(inType).Select(CosmeticListItem.From).ToList(),
-        PlayerTitleData.CosmeticType.motto => ProfileCatalogues.GetAllData<string>(inType).Select(CosmeticListItem.From).ToList(),
-        _ => ProfileCatalogues.GetAllData<CosmeticPicture>(inType).Select(CosmeticListItem.From).ToList(),
-    };
-
     public void SetupToggleLabels()
     {
         for (int i = 0; i < 4; i++)
         {
             PlayerTitleData.CosmeticType type = sTypes[i];
-            List<CosmeticListItem> all = AllData(type);
+            List<CosmeticListItem> all = listAdapters[i]?.AllItems() ?? [];
             itemCountLabel[i]?.SetText("/" + all.Count(c => c.isVisible || c.isOwned).ToString(CultureInfo.InvariantCulture));
             ownedItemCountLabel[i]?.SetText(all.Count(c => c.isOwned).ToString(CultureInfo.InvariantCulture));
             int fresh = GetNewItemCountForType(type);
@@ -188,23 +188,13 @@ public sealed class EditProfileScreen : UIScreen
             mHasInitialised[i] = true;
             if (i == (int)Mode.LogoBackground && mLogoBackgroundsBuilt)
                 continue;
-            List<CosmeticListItem> items = AllData(sTypes[i]).Where(c => c.isOwned || c.isVisible).OrderBy(c => c.isOwned ? 0 : 1).ToList();
-            mItems[i].Clear();
-            mItems[i].AddRange(items);
+            if (listAdapters[i] is not { } adapter)
+                continue;
+            List<CosmeticListItem> items = adapter.AllItems().Where(c => c.isOwned || c.isVisible).OrderBy(c => c.isOwned ? 0 : 1).ToList();
+            adapter.SetItems(items);
             if (i == (int)Mode.LogoBackground)
                 mLogoBackgroundsBuilt = items.Count > 0;
-            if (lists[i] is { } list)
-            {
-                list.itemCount = items.Count;
-                list.Refresh();
-            }
         }
-    }
-
-    private void BindRow(int inTab, int inRow)
-    {
-        if (inRow < mItems[inTab].Count && entries[inTab][inRow % POOL_SIZE] is { } entry)
-            entry.SetData(mItems[inTab][inRow], this);
     }
 
     /// <summary>An owned entry was picked: the working selection takes it and the preview shows it; nothing is sent yet.</summary>
@@ -219,11 +209,8 @@ public sealed class EditProfileScreen : UIScreen
         UpdatePlayerData();
         RemoveNewItem(inType, inId);
         int tab = Array.IndexOf(sTypes, inType);
-        if (tab is >= 0 and < 4 && lists[tab] is { } list)
-        {
-            list.itemCount = mItems[tab].Count;
-            list.Refresh();
-        }
+        if (tab is >= 0 and < 4)
+            listAdapters[tab]?.RefreshItems();
     }
 
     /// <summary>The text of a key, localised once per entry to the screen, so that rows scrolled back into view reuse it.</summary>

@@ -132,8 +132,7 @@ public class RaceScreen : UIScreen
         friendsObject.SetActive(friends);
         if (friends)
         {
-            // The desktop has no social network, so there are no friends to count.
-            const int count = 0;
+            int count = game?.socialFriendsManager?.GetFriendsCount() ?? 0;
             friendsPlaying.SetText(count.ToString(CultureInfo.InvariantCulture));
             friendsCounterObject.SetActive(count > 0);
         }

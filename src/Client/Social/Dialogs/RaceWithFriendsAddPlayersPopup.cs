@@ -15,26 +15,39 @@ public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
     public const string Friends_GetFriendsData = CloudScripts.Friends_GetFriendsData;
     public const string TITLE_KEY = "ZQK_Frontend_18930004";
     public const string CLOSE_KEY = "ZQK_Frontend_14920001";
-    public const int ROWS = 6;
+    public const float ROW_SPACING = UIFriend.HEIGHT + 8f;
+    public const int VISIBLE_ROWS = 6;
 
-    public UIFriendAddPlayersPopup[] rows = Array.Empty<UIFriendAddPlayersPopup>();
+    public FriendsLists.FriendsListAdapter friendsListAdapter = null!;
     public Button closeButton = null!;
-    private List<FriendData> mItems = new();
 
     /// <summary>Asks for the friends; the backend's script by default.</summary>
     public Action<Action<CloudScriptResult>> requestFriends = static inOnResult =>
         BackendUtils.ExecuteCloudScript(Friends_GetFriendsData, inOnResult, BackendUtils.OnErrorCallback, null, BackendUtils.Priority.High);
 
-    public IReadOnlyList<FriendData> items => mItems;
+    /// <summary>The lobby's invitations, for every row; the play-with-friends client's by default.</summary>
+    public Func<PlayWithFriends_InvitesManager?> invites = static () => PlayWithFriends.instance?.invitesManager;
+
+    /// <summary>Whether a player is a member of the current lobby, for every row; the lobby's members by default.</summary>
+    public Func<string, bool> isInLobby = static id => PlayWithFriends.instance?.lobbyManager.groupManager.IsPlayerInGroup(id) == true;
+
+    public IReadOnlyList<FriendData> items => friendsListAdapter.Data;
+
+    /// <summary>The rows built so far (as many as fit the list, at most).</summary>
+    public IEnumerable<UIFriendAddPlayersPopup> rows => friendsListAdapter.Rows<UIFriendAddPlayersPopup>();
 
     public static RaceWithFriendsAddPlayersPopup Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 620f, 520f);
         UIBuild.Localise(layout.title, TITLE_KEY);
         var dialog = layout.root.AddComponent<RaceWithFriendsAddPlayersPopup>();
-        dialog.rows = new UIFriendAddPlayersPopup[ROWS];
-        for (int i = 0; i < ROWS; i++)
-            dialog.rows[i] = UIFriendAddPlayersPopup.Build(layout.panel.SceneObject, "Friend" + i, new Vector2(30f, -80f - i * (UIFriend.HEIGHT + 8f)), 560f);
+        dialog.friendsListAdapter = FriendsLists.FriendsListAdapter.Build(layout.panel.SceneObject, "FriendsList", new Vector2(20f, -76f), new Vector2(580f, ROW_SPACING * VISIBLE_ROWS), ROW_SPACING, (parent, name) =>
+        {
+            UIFriendAddPlayersPopup row = UIFriendAddPlayersPopup.Build(parent, name, new Vector2(10f, 0f), 560f);
+            row.invites = () => dialog.invites();
+            row.isInLobby = id => dialog.isInLobby(id);
+            return row;
+        });
         dialog.closeButton = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, UIDialogLayout.BUTTON);
         dialog.backButtons = new[] { dialog.closeButton };
         layout.root.SetActive(false);
@@ -51,7 +64,7 @@ public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
     {
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
-        SetItems(mItems);
+        friendsListAdapter.RefreshItems();
         requestFriends(OnFriendsDataLoaded);
     }
 
@@ -66,19 +79,7 @@ public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
         friends?.RemoveAll(static f => f == null);
         if (friends == null || friends.Count == 0)
             return;
-        SetItems(friends.OrderByDescending(static f => f.LastLogin).ToList());
-    }
-
-    public void SetItems(List<FriendData> inItems)
-    {
-        mItems = inItems;
-        for (int i = 0; i < rows.Length; i++)
-        {
-            if (i < mItems.Count)
-                rows[i].Setup(mItems[i]);
-            else
-                rows[i].SceneObject.SetActive(false);
-        }
+        friendsListAdapter.SetItems(friends.OrderByDescending(static f => f.LastLogin));
     }
 
     public override void OnBackButton()

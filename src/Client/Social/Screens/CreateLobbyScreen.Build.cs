@@ -22,7 +22,9 @@ public sealed partial class CreateLobbyScreen
     public const string NOT_AVAILABLE_KEY = "ZQK_Frontend_18930006";
     public const string LINK_KEY = "ZQK_Frontend_10008299";
     public const string REFERRAL_KEY = "ZQK_Frontend_10009724";
+    /// <summary>How many friends the list shows at once; more scroll into view.</summary>
     public const int FRIEND_ROWS = 6;
+    public const float FRIEND_ROW_SPACING = UIFriend.HEIGHT + 6f;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
     private static readonly Color FIELD = new(0.12f, 0.14f, 0.18f);
@@ -66,9 +68,8 @@ public sealed partial class CreateLobbyScreen
         screen.friendsContainer = UIBuild.Element(right, "FriendsContainer", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(540f, 464f)).SceneObject;
         SceneObject friends = screen.friendsContainer;
         screen.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(friends, "NoFriends", UIBuild.TOP_LEFT, new Vector2(24f, -4f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), NO_FRIENDS_KEY).SceneObject;
-        screen.friendEntries = new UIFriendListEntry[FRIEND_ROWS];
-        for (int i = 0; i < FRIEND_ROWS; i++)
-            screen.friendEntries[i] = UIFriendListEntry.Build(friends, "Friend" + i, new Vector2(24f, -i * (UIFriend.HEIGHT + 6f)), 492f);
+        screen.friendsListAdapter = FriendsLists.FriendsListAdapter.Build(friends, "FriendsList", new Vector2(24f, 0f), new Vector2(492f, FRIEND_ROW_SPACING * FRIEND_ROWS - 6f), FRIEND_ROW_SPACING,
+            (parent, name) => screen.MakeFriendRow(UIFriendListEntry.Build(parent, name, Vector2.Zero, 492f)));
         screen.inviteSocialButton = UIBuild.Button(UIBuild.Element(friends, "InviteSocialButton", UIBuild.TOP_LEFT, new Vector2(24f, -336f), new Vector2(240f, 48f)), "", UIDialogLayout.CONFIRM, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.inviteSocialButton), INVITE_SOCIAL_KEY);
         screen.inviteWhatsappButton = UIBuild.Button(UIBuild.Element(friends, "InviteMessengerButton", UIBuild.TOP_LEFT, new Vector2(276f, -336f), new Vector2(240f, 48f)), "", UIDialogLayout.BUTTON, 18);

@@ -27,7 +27,7 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
     public Button inviteSocialButton = null!;
     public Button inviteWhatsappButton = null!;
     public UIText[] socialReferralText = Array.Empty<UIText>();
-    public UIFriendListEntry[] friendEntries = Array.Empty<UIFriendListEntry>();
+    public FriendsLists.FriendsListAdapter friendsListAdapter = null!;
 
     public const string INVITE_MESSAGE = "Join me!";
     public const string INVITE_TITLE = "Invite friends";
@@ -53,11 +53,6 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
         codeInputField.onValueChanged.AddListener(ApplyJoinButtonRule);
         socialButton.onClick.AddListener(OnSocialButton);
         inviteSocialButton.onClick.AddListener(OnInviteSocialButton);
-        foreach (UIFriendListEntry entry in friendEntries)
-        {
-            entry.onJoin = code => JoinLobby(code, null);
-            entry.onChallenge = Challenge;
-        }
         AppPushNotifications.OnGroupInvitationReceived += InvitationReceived;
         ApplyJoinButtonRule(codeInputField.text);
         pasteButton.interactable = true;
@@ -209,11 +204,8 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
         socialButton.interactable = inInteractable;
         inviteSocialButton.interactable = inInteractable;
         inviteWhatsappButton.interactable = inInteractable;
-        foreach (UIFriendListEntry entry in friendEntries)
-        {
-            entry.joinButton.interactable = inInteractable;
-            entry.challengeButton.interactable = inInteractable;
-        }
+        foreach (UIFriendListEntry entry in friendsListAdapter.Rows<UIFriendListEntry>())
+            entry.SetInteractable(inInteractable);
         ApplyJoinButtonRule(codeInputField.text);
     }
 
@@ -326,14 +318,16 @@ public sealed partial class CreateLobbyScreen : UIScreen, IPWFCreateGroupHandler
 
     private void ShowFriends()
     {
-        int count = mFriendsData?.Count ?? 0;
-        noFriendsObject.SetActive(count == 0);
-        for (int i = 0; i < friendEntries.Length; i++)
-        {
-            if (i < count)
-                friendEntries[i].Setup(mFriendsData![i], !mBusy);
-            else
-                friendEntries[i].SceneObject.SetActive(false);
-        }
+        noFriendsObject.SetActive((mFriendsData?.Count ?? 0) == 0);
+        friendsListAdapter.SetItems(mFriendsData ?? new List<FriendData>());
+    }
+
+    /// <summary>A row of the friends list: its join and challenge come here, pressable while no create or join runs.</summary>
+    public UIFriendListEntry MakeFriendRow(UIFriendListEntry inRow)
+    {
+        inRow.onJoin = code => JoinLobby(code, null);
+        inRow.onChallenge = Challenge;
+        inRow.interactable = () => !mBusy;
+        return inRow;
     }
 }

@@ -60,6 +60,8 @@ public abstract class UIFriend : Component
 
     public virtual void Setup(FriendData inFriend)
     {
+        // Shown first: a row kind may reset its controls as it becomes active, before this set-up decides them.
+        SceneObject.SetActive(true);
         mFriendData = inFriend;
         string shown = socialLoggedIn() && inFriend.RealName.Length > 0 ? inFriend.RealName : inFriend.displayName;
         displayName.SetText(RichText.Escape(shown));
@@ -70,7 +72,6 @@ public abstract class UIFriend : Component
         minutesFromLastLogin.SetText(text);
         onlineObject.SetActive(online);
         recentlyOnlineObject.SetActive(!online);
-        SceneObject.SetActive(true);
     }
 
     /// <summary>

@@ -29,6 +29,13 @@ public sealed class UIFriendAddPlayersPopup : UIFriend
         return row;
     }
 
+    /// <summary>A row coming into use offers nothing until its friend is set up.</summary>
+    protected override void OnActivated()
+    {
+        if (inviteButton != null)
+            inviteButton.interactable = false;
+    }
+
     public override void Setup(FriendData inFriend)
     {
         base.Setup(inFriend);

@@ -38,9 +38,11 @@ public sealed class UIFriendListEntry : UIFriend
         return entry;
     }
 
-    public void Setup(FriendData inFriend, bool inInteractable)
+    /// <summary>Whether the buttons can be pressed now; asked at every set-up.</summary>
+    public Func<bool> interactable = static () => true;
+
+    public void SetInteractable(bool inInteractable)
     {
-        Setup(inFriend);
         joinButton.interactable = inInteractable;
         challengeButton.interactable = inInteractable;
     }
@@ -55,6 +57,7 @@ public sealed class UIFriendListEntry : UIFriend
         joinButton.onClick.AddListener(OnJoinButton);
         challengeButton.onClick.RemoveAllListeners();
         challengeButton.onClick.AddListener(OnChallengeButton);
+        SetInteractable(interactable());
     }
 
     public void OnJoinButton()

@@ -43,11 +43,8 @@ public sealed class AddPlayersTestScene : Component
         mShown = true;
         popup = shown;
         mInvites.InviteFriend(new FriendData { backendID = "F2" }, static _ => { }, null);
-        foreach (UIFriendAddPlayersPopup row in shown.rows)
-        {
-            row.invites = () => mInvites;
-            row.isInLobby = static _ => false;
-        }
+        shown.invites = () => mInvites;
+        shown.isInLobby = static _ => false;
         shown.requestFriends = static inOnResult => inOnResult(new CloudScriptResult { FunctionResultJson = FRIENDS_JSON });
         shown.Show();
     }

@@ -4,11 +4,11 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The pooled list's test scene: a top bar (panel, bold title, coin icon) over a 1,000-row list shown through
-/// twelve pooled entries, each with a background, an icon and a label in two alphabets. The UI benchmarks scroll
+/// The recycling list's test scene: a top bar (panel, bold title, coin icon) over a 1,000-row list shown through
+/// the twelve rows that fit its viewport, each with a background, an icon and a label in two alphabets. The UI benchmarks scroll
 /// it one row a frame (<see cref="ScrollOneRow"/>); a person can drag it or turn the mouse wheel over it.
 /// </summary>
-public sealed class PooledListTestScene : Component
+public sealed class PooledListTestScene : Component, IRecyclingListAdapter
 {
     public const string NAME = "ui-list";
     public const string ROOT = "ListScreen";
@@ -17,11 +17,12 @@ public sealed class PooledListTestScene : Component
     public const float ROW_HEIGHT = 52f;
 
     private readonly string[] mLabels = new string[ROWS];
+    private SpriteAtlas? mAtlas;
     private int mRow;
 
     public ScrollRect scroll { get; private set; } = null!;
 
-    public UIPooledList list { get; private set; } = null!;
+    public RecyclingListView list { get; private set; } = null!;
 
     public static void Build(Scene inScene)
     {
@@ -40,7 +41,7 @@ public sealed class PooledListTestScene : Component
     {
         for (int i = 0; i < ROWS; i++)
             mLabels[i] = $"Пилот {i} · Driver {i}";
-        SpriteAtlas atlas = SpriteAtlas.Load(WidgetsTestScene.AtlasPath);
+        SpriteAtlas atlas = mAtlas = SpriteAtlas.Load(WidgetsTestScene.AtlasPath);
 
         RectTransform bar = UIBuild.Stretch(inRoot, "TopBar");
         bar.anchorMin = new Vector2(0f, 1f);
@@ -56,20 +57,23 @@ public sealed class PooledListTestScene : Component
         UIBuild.Image(view, new Color(0.05f, 0.06f, 0.08f)).plain = true;
         scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.content = UIBuild.Element(view.SceneObject, "Content", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1200f, 0f));
-        list = view.SceneObject.AddComponent<UIPooledList>();
-        list.scrollRect = scroll;
-        list.rowHeight = ROW_HEIGHT;
-        list.itemCount = ROWS;
-        var entries = new List<RectTransform>();
-        for (int i = 0; i < ENTRIES; i++)
-        {
-            RectTransform entry = UIBuild.Element(scroll.content.SceneObject, "Entry" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1200f, ROW_HEIGHT - 4f));
-            UIBuild.Image(entry, new Color(0.2f, 0.24f, 0.32f)).plain = true;
-            UIBuild.Image(UIBuild.Element(entry.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(8f, -6f), new Vector2(36f, 36f)), Color.white, atlas.Get(i % 2 == 0 ? "coin" : "star"));
-            UIBuild.Label(UIBuild.Element(entry.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(1100f, 40f)), "", 22, Color.white);
-            entries.Add(entry);
-        }
-        list.bindRow = (row, entry) => entry.SceneObject.Children[1].GetComponent<UIText>()!.SetText(mLabels[row]);
-        list.SetEntries(entries);
+        list = view.SceneObject.AddComponent<RecyclingListView>();
+        list.Content = scroll.content;
+        list.RowHeight = ROW_HEIGHT;
+        list.Adapter = this;
     }
+
+    public int Count => ROWS;
+
+    /// <summary>A row: a background, an icon and a label.</summary>
+    public RectTransform CreateRow(SceneObject inContent, int inSlot)
+    {
+        RectTransform entry = UIBuild.Element(inContent, "Entry" + inSlot, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(1200f, ROW_HEIGHT - 4f));
+        UIBuild.Image(entry, new Color(0.2f, 0.24f, 0.32f)).plain = true;
+        UIBuild.Image(UIBuild.Element(entry.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(8f, -6f), new Vector2(36f, 36f)), Color.white, mAtlas!.Get(inSlot % 2 == 0 ? "coin" : "star"));
+        UIBuild.Label(UIBuild.Element(entry.SceneObject, "Label", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(1100f, 40f)), "", 22, Color.white);
+        return entry;
+    }
+
+    public void BindRow(RectTransform inRow, int inIndex) => inRow.SceneObject.Children[1].GetComponent<UIText>()!.SetText(mLabels[inIndex]);
 }
