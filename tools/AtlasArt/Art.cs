@@ -481,11 +481,18 @@ internal sealed class Art
         inBody.Append($"<path d=\"M{P(52, 24)}L{P(68, 23)}L{P(75, 29)}L{P(50, 30)}z\" fill=\"#1B2230\"/>");
         inBody.Append($"<path d=\"M{P(108, 24)}h{N(16 * s)}v{N(4 * s)}h{N(-16 * s)}z\" fill=\"{inColour.Shade(-0.4f).Hex}\"/><path d=\"M{P(2, 44)}h{N(14 * s)}v{N(3 * s)}h{N(-14 * s)}z\" fill=\"{inColour.Shade(-0.4f).Hex}\"/>");
         EdgeOf(inBody, body);
-        foreach (float wx in new[] { 28f, 100f })
+        Wheels(inBody, inDefs, s, 28f, 100f, 46f, 10f, inColour);
+    }
+
+    /// <summary>Two wheels seen from the side: the tyre, the lit rim and a ring in the car's colour.</summary>
+    private void Wheels(StringBuilder inBody, StringBuilder inDefs, float inScale, float inFrontX, float inRearX, float inY, float inRadius, Rgba inColour)
+    {
+        foreach (float wx in new[] { inFrontX, inRearX })
         {
-            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(46 * s)}\" r=\"{N(10 * s)}\" fill=\"#16181D\"/>");
-            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(46 * s)}\" r=\"{N(5 * s)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
-            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(46 * s)}\" r=\"{N(8.2f * s)}\" fill=\"none\" stroke=\"{inColour.Hex}\" stroke-width=\"{N(1.2f * s)}\"/>");
+            string centre = $"cx=\"{N(wx * inScale)}\" cy=\"{N(inY * inScale)}\"";
+            inBody.Append($"<circle {centre} r=\"{N(inRadius * inScale)}\" fill=\"#16181D\"/>");
+            inBody.Append($"<circle {centre} r=\"{N(inRadius * 0.5f * inScale)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
+            inBody.Append($"<circle {centre} r=\"{N(inRadius * 0.82f * inScale)}\" fill=\"none\" stroke=\"{inColour.Hex}\" stroke-width=\"{N(1.2f * inScale)}\"/>");
         }
     }
 
@@ -508,12 +515,7 @@ internal sealed class Art
         inBody.Append($"<circle cx=\"{N(54.5f * s)}\" cy=\"{N(28.5f * s)}\" r=\"{N(4 * s)}\" fill=\"{Lit(inDefs, new Rgba(0xF2, 0xF4, 0xF7, 255), 0.4f, -0.3f)}\"/>");
         inBody.Append($"<path d=\"M{P(51, 28)}h{N(7.5f * s)}v{N(2 * s)}h{N(-7.5f * s)}z\" fill=\"#1B2230\"/>");
         EdgeOf(inBody, body);
-        foreach (float wx in new[] { 31f, 99f })
-        {
-            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(45 * s)}\" r=\"{N(11 * s)}\" fill=\"#16181D\"/>");
-            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(45 * s)}\" r=\"{N(5.5f * s)}\" fill=\"{Lit(inDefs, new Rgba(0xB8, 0xBF, 0xCB, 255), 0.4f, -0.4f)}\"/>");
-            inBody.Append($"<circle cx=\"{N(wx * s)}\" cy=\"{N(45 * s)}\" r=\"{N(9 * s)}\" fill=\"none\" stroke=\"{inColour.Hex}\" stroke-width=\"{N(1.2f * s)}\"/>");
-        }
+        Wheels(inBody, inDefs, s, 31f, 99f, 45f, 11f, inColour);
     }
 
     private void Part(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, string inGlyph, int inLevel, bool inMask)
