@@ -123,6 +123,9 @@ public sealed class HudTutorialMarker : Component
 {
     public Func<RectangleF> bounds = () => RectangleF.Empty;
 
+    /// <summary>A button on the marker that can be pressed only while its control is drawn.</summary>
+    public Button? pressable;
+
     protected override void OnLateFrame() => Follow();
 
     public void Follow()
@@ -130,6 +133,8 @@ public sealed class HudTutorialMarker : Component
         if (SceneObject.GetComponent<RectTransform>() is not { } rect)
             return;
         RectangleF drawn = bounds();
+        if (pressable != null)
+            pressable.interactable = !drawn.IsEmpty;
         rect.anchoredPosition = new Vector2(drawn.X, -drawn.Y);
         rect.sizeDelta = new Vector2(drawn.Width, drawn.Height);
     }
