@@ -97,7 +97,12 @@ public sealed class SessionHUDTutorialMaskSettings : TutorialScreenMaskSettings
     private SceneObject CreateCanvas()
     {
         SceneObject obj = mHud.SceneObject.CreateChild(CANVAS_NAME);
-        obj.AddComponent<RectTransform>();
+        // Over the whole display, so that a marker's place is the display's own pixels from its top left.
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.anchorMin = System.Numerics.Vector2.Zero;
+        rect.anchorMax = System.Numerics.Vector2.One;
+        rect.offsetMin = System.Numerics.Vector2.Zero;
+        rect.offsetMax = System.Numerics.Vector2.Zero;
         obj.AddComponent<UICanvas>().SortOrder = UIManager.SCREEN_SORT_ORDER;
         return obj;
     }
