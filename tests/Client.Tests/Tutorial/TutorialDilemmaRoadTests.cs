@@ -46,12 +46,29 @@ public sealed class TutorialDilemmaRoadTests : IDisposable
         TutorialDilemma low = Assert.Single(overlay.tutorialDilemmas, d => d.dilemmaType == TutorialDilemma.SessionDilemma.Driver2TyresLow);
         client.Driver.Step(30);
 
-        // Driver 2's tyres at 28 %: under the low level (30 %), above worn out (25 %).
+        // Driver 2's tyres at 28 %: under the low level (30 %), above worn out (25 %). While driver 2's pit stop
+        // is open no dilemma shows and the cool-down does not run.
         ITutorialRaceSimulation simulation = TutorialSimRace.instance.tutorialSimulation!;
         ZarnShared.RacingVehicle simCar2 = simulation.raceManager.vehicleManager.GetVehicle(1)!;
-        simCar2.setup.tyreSet!.SetCondition(0.28f);
         // Headless the display is drawn by hand, so that its pit buttons have their places.
         SessionHUD hud = client.UI.GetScreen<SessionHUD>()!;
+        void StepDrawn(int inFrames)
+        {
+            for (int i = 0; i < inFrames; i++)
+            {
+                hud.Draw(new ZarnEngine.RecordingCanvas());
+                client.Driver.Step(1);
+            }
+        }
+        UIPitOptionsWidget pitStop = hud.sessionDriverWidgets[1].cardWidgets.pitOptions;
+        hud.sessionDriverWidgets[1].driverActions.OnPitButton();
+        Assert.True(pitStop.isOpen);
+        simCar2.setup.tyreSet!.SetCondition(0.28f);
+        StepDrawn(120);
+        Assert.False(low.IsEnabled());
+        Assert.Equal(0f, overlay.dilemmaTimer);
+
+        pitStop.Hide();
         client.Driver.StepUntil(() =>
         {
             hud.Draw(new ZarnEngine.RecordingCanvas());
@@ -79,11 +96,11 @@ public sealed class TutorialDilemmaRoadTests : IDisposable
         // The press through the mask opens driver 2's pit stop and the race goes on; the dilemma never shows again.
         low.buttonMask.OnFakeButtonPressed();
         Assert.False(low.IsEnabled());
-        Assert.True(hud.sessionDriverWidgets[1].cardWidgets.pitOptions.isOpen);
+        Assert.True(pitStop.isOpen);
         client.Driver.Step(5);
         Assert.NotEqual(before, (leader.transform.position.x, leader.transform.position.z));
-        hud.sessionDriverWidgets[1].cardWidgets.pitOptions.Hide();
-        client.Driver.Step(120);
+        pitStop.Hide();
+        StepDrawn(120);
         Assert.Equal(1, low.TimesShown);
     }
 
