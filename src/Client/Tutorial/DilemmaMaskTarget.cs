@@ -29,28 +29,12 @@ public class DilemmaButtonMaskTarget : DilemmaMaskTarget
     public event Action? OnMaskEnabled;
     public event Action? OnMaskDisabled;
 
-    public void OnDilemmaEnabled(bool inEnabled)
-    {
-        if (inEnabled)
-            OnMaskEnabled?.Invoke();
-        else
-            OnMaskDisabled?.Invoke();
-    }
+    public void OnDilemmaEnabled(bool inEnabled) => (inEnabled ? OnMaskEnabled : OnMaskDisabled)?.Invoke();
 
     /// <summary>With a button or toggle to press, the first active picture below named "HitArea" becomes the hit area; otherwise nothing changes.</summary>
     public void GetHitArea()
     {
-        if ((buttonToPress == null && toggleToPress == null) || !IsAttached)
-            return;
-        var images = new List<UIImage>();
-        SceneObject.GetComponentsInChildren(images, false);
-        foreach (UIImage image in images)
-        {
-            if (image.SceneObject.Name == TutorialButtonMaskTarget.HIT_AREA_NAME)
-            {
-                hitArea = image.SceneObject.GetComponent<RectTransform>();
-                return;
-            }
-        }
+        if ((buttonToPress != null || toggleToPress != null) && IsAttached)
+            hitArea = TutorialButtonMaskTarget.FindHitArea(SceneObject) ?? hitArea;
     }
 }

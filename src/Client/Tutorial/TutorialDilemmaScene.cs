@@ -24,14 +24,7 @@ public static class TutorialDilemmaScene
         TutorialDilemma dilemma = obj.AddComponent<TutorialDilemma>();
         dilemma.dilemmaType = inData.type;
 
-        SceneObject background = UIBuild.Stretch(obj, "BackgroundMask").SceneObject;
-        TutorialBackdrop backdrop = background.AddComponent<TutorialBackdrop>();
-        backdrop.pieces = new[] { "Left", "Right", "Bottom", "Top" }.Select(name =>
-        {
-            RectTransform piece = UIBuild.Stretch(background, name);
-            UIBuild.Image(piece, UIDialogLayout.DIM).plain = true;
-            return piece;
-        }).ToArray();
+        TutorialBackdrop backdrop = TutorialOverlayScene.BuildBackdrop(obj);
         dilemma.highlightMask = TutorialOverlayScene.BuildMask<DilemmaMask>(obj, "HighlightMask", TYRE_PADDING, TYRE_PADDING);
         DilemmaButtonMask buttonMask = TutorialOverlayScene.BuildMask<DilemmaButtonMask>(obj, "ButtonMask",
             TutorialOverlayScene.SAME_SIZE_PADDING, TutorialOverlayScene.SAME_SIZE_PADDING);

@@ -122,15 +122,8 @@ public static class TutorialOverlayScene
         widget.sandboxStateRequirement = inStep.sandboxStateRequirement;
         widget.usesButtonTarget = inStep.buttonMask;
 
-        widget.backgroundMask = UIBuild.Stretch(obj, "BackgroundMask").SceneObject;
-        TutorialBackdrop backdrop = widget.backgroundMask.AddComponent<TutorialBackdrop>();
-        backdrop.pieces = new[] { "Left", "Right", "Bottom", "Top" }.Select(name =>
-        {
-            RectTransform piece = UIBuild.Stretch(widget.backgroundMask, name);
-            // Plain corners, so that the four panels meet without seams.
-            UIBuild.Image(piece, UIDialogLayout.DIM).plain = true;
-            return piece;
-        }).ToArray();
+        TutorialBackdrop backdrop = BuildBackdrop(obj);
+        widget.backgroundMask = backdrop.SceneObject;
         widget.backgroundBlocker = Blocker(obj, "BackgroundBlocker", CLEAR);
         widget.delayBlocker = Blocker(obj, "DelayBlocker", CLEAR);
         GameUtility.SetActive(widget.delayBlocker, false);
@@ -193,6 +186,21 @@ public static class TutorialOverlayScene
         options.SceneObject.SetActive(false);
         BuildTeamName(widget, p);
         return widget;
+    }
+
+    /// <summary>The darkening of a step or a dilemma: four panels round the element left in the light.</summary>
+    internal static TutorialBackdrop BuildBackdrop(SceneObject inParent)
+    {
+        SceneObject obj = UIBuild.Stretch(inParent, "BackgroundMask").SceneObject;
+        TutorialBackdrop backdrop = obj.AddComponent<TutorialBackdrop>();
+        backdrop.pieces = new[] { "Left", "Right", "Bottom", "Top" }.Select(name =>
+        {
+            RectTransform piece = UIBuild.Stretch(obj, name);
+            // Plain corners, so that the four panels meet without seams.
+            UIBuild.Image(piece, UIDialogLayout.DIM).plain = true;
+            return piece;
+        }).ToArray();
+        return backdrop;
     }
 
     public const string CONTINUE_KEY = "ZQK_Tutorial_14850002";

@@ -7,10 +7,10 @@ using ZarnGame;
 namespace Client.Tests.Tutorial;
 
 /// <summary>
-/// The tyre dilemmas of the tutorial's first race on the device, headless: driver 2's tyres under the low level
-/// show its dilemma after the cool-down, the race stands still while it shows, and a press through its mask opens
-/// driver 2's pit stop; the race's bot drivers all race under names of their own, and after the flag the results
-/// read the stops the device race had.
+/// The tyre warning and dilemmas of the tutorial's first race on the device, headless: car 1's worn tyres raise the
+/// tyre event; driver 2's tyres under the low level show its dilemma after the cool-down (not while its pit stop is
+/// open), the race stands still while it shows, and a press through its mask opens driver 2's pit stop. The race's
+/// twenty drivers race under twenty names.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class TutorialDilemmaRoadTests : IDisposable
@@ -60,6 +60,13 @@ public sealed class TutorialDilemmaRoadTests : IDisposable
                 client.Driver.Step(1);
             }
         }
+        // Car 1's tyres under the warning level (35 %) raise the tyre event a waiting step shows on.
+        TutorialManager tutorial = Game.instance.tutorialManager;
+        Assert.NotEqual(TutorialManager.TutorialSessionEventTriggered.NeedTyres, tutorial.sessionEventTriggered);
+        simulation.raceManager.vehicleManager.GetVehicle(0)!.setup.tyreSet!.SetCondition(0.33f);
+        StepDrawn(20);
+        Assert.Equal(TutorialManager.TutorialSessionEventTriggered.NeedTyres, tutorial.sessionEventTriggered);
+
         UIPitOptionsWidget pitStop = hud.sessionDriverWidgets[1].cardWidgets.pitOptions;
         hud.sessionDriverWidgets[1].driverActions.OnPitButton();
         Assert.True(pitStop.isOpen);
