@@ -176,6 +176,9 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         client.Driver.Step(30);
         Assert.Equal("[" + inRaceIndex + "]", client.Backend.service.Store.Read(st => st.GetPlayerData(BackendUtils.clientBackendID, [PostRaceScripts.TUTORIAL_RESULTS_KEY]))
             .GetValueOrDefault(PostRaceScripts.TUTORIAL_RESULTS_KEY)?.Value);
+        client.Driver.StepUntil(() => PostRaceRewards.GetPostRaceRewards() != null, 600);
+        RewardsResult reward = PostRaceRewards.GetPostRaceRewards()!;
+        Assert.Equal((body.D1Pos, body.D2Pos), (reward.D1P, reward.D2P));
     }
 
     /// <summary>A race whose circuit data the device lacks is not set up: logged, and the player is back on the frontend, the tutorial where it was.</summary>
