@@ -85,13 +85,13 @@ public sealed class TutorialDilemmaRoadTests : IDisposable
         Assert.Same(cars.GetVehicle(1), low.vehicle);
         Assert.True(overlay.IsAnythingOn());
         Assert.NotNull(low.buttonMask!.dilemmaTarget);
-        // The marker lies on driver 2's pit button in the display's pixels, the pulsing mask from its corner, and the
+        // The marker lies on driver 2's pit button in the display's pixels, the pulsing mask round its middle, and the
         // highlight round the card's tyres.
         client.Driver.Step(2);
         System.Drawing.RectangleF pit = hud.DilemmaPitBounds(1);
         Assert.Equal(pit, low.buttonMask.dilemmaTarget!.targetTransform!.ScreenRect);
         System.Drawing.RectangleF pulse = low.buttonMask.highlightTransforms[0].ScreenRect;
-        Assert.Equal((pit.X, pit.Y), (pulse.X, pulse.Y), new CornerComparer());
+        Assert.Equal((pit.X + pit.Width / 2f, pit.Y + pit.Height / 2f), (pulse.X + pulse.Width / 2f, pulse.Y + pulse.Height / 2f), new CentreComparer());
         Assert.True(low.highlightMask!.highlightTransforms[0].ScreenRect.Contains(hud.DilemmaTyreBounds(1)));
 
         // Frozen: nothing moves while the dilemma shows.
@@ -111,7 +111,7 @@ public sealed class TutorialDilemmaRoadTests : IDisposable
         Assert.Equal(1, low.TimesShown);
     }
 
-    private sealed class CornerComparer : IEqualityComparer<(float, float)>
+    private sealed class CentreComparer : IEqualityComparer<(float, float)>
     {
         public bool Equals((float, float) inA, (float, float) inB) => MathF.Abs(inA.Item1 - inB.Item1) < 0.5f && MathF.Abs(inA.Item2 - inB.Item2) < 0.5f;
 

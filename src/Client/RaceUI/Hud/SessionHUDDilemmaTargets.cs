@@ -1,5 +1,4 @@
 using System.Drawing;
-using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -40,10 +39,10 @@ public static class SessionHUDDilemmaTargets
 
     private static T Marker<T>(SceneObject inRoot, string inName, Func<RectangleF> inBounds) where T : DilemmaMaskTarget, new()
     {
-        RectTransform rect = UIBuild.Element(inRoot, inName, UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero);
+        RectTransform rect = HudTutorialMarker.Create(inRoot, inName);
         T target = rect.SceneObject.AddComponent<T>();
         target.targetTransform = rect;
-        rect.SceneObject.AddComponent<HudTutorialMarker>().bounds = inBounds;
+        rect.SceneObject.GetComponent<HudTutorialMarker>()!.bounds = inBounds;
         return target;
     }
 }
