@@ -135,6 +135,8 @@ public sealed class OpponentTeam : Team
     private void SetupAsTutorialBot(TutorialSimTeamData inTutorialTeam)
     {
         var random = new FixedRandom(unchecked(inTutorialTeam.car1Perf + inTutorialTeam.car2Perf));
+        // Its drivers' race names are drawn from its name, the same on every device.
+        mBotSeed = StableHash.Of(inTutorialTeam.teamName);
         mBotName = inTutorialTeam.teamName;
         mSocialImage = mProfiles?.AssignProfileImage(inTutorialTeam.avatar);
         mIsVIP = false;

@@ -215,6 +215,8 @@ public sealed class TeamManager
             team.SetupUserDataFromBackend(new UserBackendData { DisplayName = data.teamName, AvatarUrl = data.avatar });
             mTeams[slot] = team;
         }
+        // The records share a few driver cards: each bot driver races under a name of its own.
+        BotDriverNames.NameAll(mTeams);
         if (inRefreshDeck)
             RefreshPlayerDeck(GameModes.Championship);
         Game.instance?.sessionManager?.SetSponsorObjective();

@@ -43,9 +43,15 @@ public class TutorialButtonMask : TutorialMask
             mImageToSet = own;
         var target = (TutorialButtonMaskTarget)inTarget;
         mTarget = target;
-        mButtonOnScreenToPress = target.buttonToPress;
-        mToggleOnScreenToPress = target.toggleToPress;
-        mButtonHitArea = target.hitArea;
+        RememberPress(target.buttonToPress, target.toggleToPress, target.hitArea);
+    }
+
+    /// <summary>Remembers the screen button and toggle a press stands for, and the hit area the invisible button covers.</summary>
+    protected void RememberPress(Button? inButton, Toggle? inToggle, RectTransform? inHitArea)
+    {
+        mButtonOnScreenToPress = inButton;
+        mToggleOnScreenToPress = inToggle;
+        mButtonHitArea = inHitArea;
     }
 
     protected override void OnCreated() => fakeButton?.onClick.AddListener(OnFakeButtonPressed);
@@ -110,7 +116,7 @@ public class TutorialButtonMask : TutorialMask
     }
 
     // The invisible button lies over the hit area, or over the highlighted element when there is none.
-    private void FollowTarget()
+    protected void FollowTarget()
     {
         RectTransform? under = mButtonHitArea ?? mHighlightSource;
         if (under != null && buttonTarget != null)
@@ -118,7 +124,7 @@ public class TutorialButtonMask : TutorialMask
     }
 
     /// <summary>A press on the invisible button completes a step the player completes; the highlight goes in every case.</summary>
-    public void OnFakeButtonPressed()
+    public virtual void OnFakeButtonPressed()
     {
         if (mTutorialStep is { } step && step.completionMethod is UITutorialStep.CompletionMethod.UserInput or UITutorialStep.CompletionMethod.UserInputOrWait)
         {
@@ -143,10 +149,13 @@ public class TutorialButtonMask : TutorialMask
             fakeButton.interactable = inInteractable;
     }
 
+    /// <summary>Whether a marker is remembered to pulse over.</summary>
+    protected virtual bool HasTarget() => mTarget != null;
+
     // Shown while its overlay was still off: the pulse starts once the mask is on the screen.
     protected override void OnActivated()
     {
-        if (mTarget != null && mPulseRoutine == null)
+        if (HasTarget() && mPulseRoutine == null)
             SetupVisuals();
     }
 

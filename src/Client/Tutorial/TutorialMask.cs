@@ -72,12 +72,16 @@ public class TutorialMask : Component
     /// <summary>A highlight takes plain markers; the button mask takes button markers.</summary>
     protected virtual bool Accepts(TutorialMaskTarget inTarget) => inTarget is not TutorialButtonMaskTarget;
 
-    protected virtual void Remember(TutorialMaskTarget inTarget)
+    protected virtual void Remember(TutorialMaskTarget inTarget) =>
+        Remember(inTarget.targetTransform, inTarget.spriteToSteal, inTarget.scrollToMove, inTarget.alternateScrollTarget);
+
+    /// <summary>Remembers a found marker's rectangle, borrowed picture and list to scroll.</summary>
+    protected void Remember(RectTransform? inTarget, UIImage? inSpriteToSteal, UIStagedScroll? inScroll, RectTransform? inAlternateScrollTarget)
     {
-        mHighlightSource = inTarget.targetTransform;
-        mImageToSet = inTarget.spriteToSteal != null ? inTarget.spriteToSteal.sprite : highlightImage?.sprite;
-        mScrollToMove = inTarget.scrollToMove;
-        mScrollTarget = inTarget.alternateScrollTarget ?? mHighlightSource;
+        mHighlightSource = inTarget;
+        mImageToSet = inSpriteToSteal != null ? inSpriteToSteal.sprite : highlightImage?.sprite;
+        mScrollToMove = inScroll;
+        mScrollTarget = inAlternateScrollTarget ?? mHighlightSource;
     }
 
     public virtual void Show(UITutorialStep inStep)
@@ -85,6 +89,12 @@ public class TutorialMask : Component
         ArgumentNullException.ThrowIfNull(inStep);
         mTutorialStep = inStep;
         FindMaskTargets(inStep.ID, MaskSource.CurrentScreen);
+        ShowFound();
+    }
+
+    /// <summary>Scrolls to the remembered marker, lays the highlight over it and shows the picture.</summary>
+    protected void ShowFound()
+    {
         if (mScrollToMove != null && mScrollTarget != null)
             mScrollToMove.SetTarget(mScrollTarget);
         if (mHighlightSource != null)

@@ -43,18 +43,21 @@ public class TutorialButtonMaskTarget : TutorialMaskTarget
     /// <summary>With a button or toggle to press, the first active picture below named "HitArea" becomes the hit area; otherwise nothing changes.</summary>
     public void GetHitArea()
     {
-        if ((buttonToPress == null && toggleToPress == null) || !IsAttached)
-            return;
+        if ((buttonToPress != null || toggleToPress != null) && IsAttached)
+            hitArea = FindHitArea(SceneObject) ?? hitArea;
+    }
+
+    /// <summary>The rectangle of the first active picture under the object named "HitArea", if any.</summary>
+    public static RectTransform? FindHitArea(SceneObject inObject)
+    {
         var images = new List<UIImage>();
-        SceneObject.GetComponentsInChildren(images, false);
+        inObject.GetComponentsInChildren(images, false);
         foreach (UIImage image in images)
         {
             if (image.SceneObject.Name == HIT_AREA_NAME)
-            {
-                hitArea = image.SceneObject.GetComponent<RectTransform>();
-                return;
-            }
+                return image.SceneObject.GetComponent<RectTransform>();
         }
+        return null;
     }
 }
 

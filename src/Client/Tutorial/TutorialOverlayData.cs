@@ -20,6 +20,15 @@ public sealed class TutorialOverlayData
         public List<Step> steps { get; set; } = new();
         /// <summary>The screen's introduction, shown once when no step can show there.</summary>
         public FullScreen? fullScreenTooltip { get; set; }
+        /// <summary>The tyre dilemmas of the tutorial race on the device (the race display's overlay).</summary>
+        public List<Dilemma> dilemmas { get; set; } = new();
+    }
+
+    public sealed class Dilemma
+    {
+        public TutorialDilemma.SessionDilemma type { get; set; }
+        public string header { get; set; } = string.Empty;
+        public string body { get; set; } = string.Empty;
     }
 
     public sealed class FullScreen

@@ -23,8 +23,8 @@ public static class TutorialOverlayScene
     /// <summary>A highlight with this padding has the marked element's own size.</summary>
     public const float SAME_SIZE_PADDING = 5f;
     public const float HIGHLIGHT_EDGE = 4f;
-    private static readonly Color CLEAR = new(0f, 0f, 0f, 0f);
-    private static readonly Color RADIO = new(240f / 255f, 190f / 255f, 40f / 255f);
+    internal static readonly Color CLEAR = new(0f, 0f, 0f, 0f);
+    internal static readonly Color RADIO = new(240f / 255f, 190f / 255f, 40f / 255f);
 
     /// <summary>Registers the scene; its overlays come from the file in <paramref name="inFolder"/> (beside the program when none is given).</summary>
     public static void Register(SceneLoader inLoader, string? inFolder = null) =>
@@ -69,6 +69,8 @@ public static class TutorialOverlayScene
                 BuildStep(covered, step);
             if (overlay.fullScreenTooltip != null)
                 BuildFullScreenTooltip(covered, overlay.fullScreenTooltip);
+            foreach (TutorialOverlayData.Dilemma dilemma in overlay.dilemmas)
+                TutorialDilemmaScene.Build(covered, dilemma);
         }
         // Added last, so that its gathering at creation finds the overlays and their steps.
         TutorialScreenHolder holder = root.AddComponent<TutorialScreenHolder>();
@@ -120,23 +122,16 @@ public static class TutorialOverlayScene
         widget.sandboxStateRequirement = inStep.sandboxStateRequirement;
         widget.usesButtonTarget = inStep.buttonMask;
 
-        widget.backgroundMask = UIBuild.Stretch(obj, "BackgroundMask").SceneObject;
-        TutorialBackdrop backdrop = widget.backgroundMask.AddComponent<TutorialBackdrop>();
-        backdrop.pieces = new[] { "Left", "Right", "Bottom", "Top" }.Select(name =>
-        {
-            RectTransform piece = UIBuild.Stretch(widget.backgroundMask, name);
-            // Plain corners, so that the four panels meet without seams.
-            UIBuild.Image(piece, UIDialogLayout.DIM).plain = true;
-            return piece;
-        }).ToArray();
+        TutorialBackdrop backdrop = BuildBackdrop(obj);
+        widget.backgroundMask = backdrop.SceneObject;
         widget.backgroundBlocker = Blocker(obj, "BackgroundBlocker", CLEAR);
         widget.delayBlocker = Blocker(obj, "DelayBlocker", CLEAR);
         GameUtility.SetActive(widget.delayBlocker, false);
         if (inStep.highlightMask)
-            widget.highlightMask = BuildMask<TutorialMask>(obj, "HighlightMask", inStep);
+            widget.highlightMask = BuildMask<TutorialMask>(obj, "HighlightMask", inStep.widthPadding, inStep.heightPadding);
         if (inStep.buttonMask)
         {
-            TutorialButtonMask mask = BuildMask<TutorialButtonMask>(obj, "ButtonMask", inStep);
+            TutorialButtonMask mask = BuildMask<TutorialButtonMask>(obj, "ButtonMask", inStep.widthPadding, inStep.heightPadding);
             RectTransform target = UIBuild.Element(mask.SceneObject, "ButtonTarget", UIBuild.CENTRE, Vector2.Zero, new Vector2(10f, 10f));
             UIBuild.Image(target, CLEAR);
             mask.buttonTarget = target;
@@ -193,6 +188,21 @@ public static class TutorialOverlayScene
         return widget;
     }
 
+    /// <summary>The darkening of a step or a dilemma: four panels round the element left in the light.</summary>
+    internal static TutorialBackdrop BuildBackdrop(SceneObject inParent)
+    {
+        SceneObject obj = UIBuild.Stretch(inParent, "BackgroundMask").SceneObject;
+        TutorialBackdrop backdrop = obj.AddComponent<TutorialBackdrop>();
+        backdrop.pieces = new[] { "Left", "Right", "Bottom", "Top" }.Select(name =>
+        {
+            RectTransform piece = UIBuild.Stretch(obj, name);
+            // Plain corners, so that the four panels meet without seams.
+            UIBuild.Image(piece, UIDialogLayout.DIM).plain = true;
+            return piece;
+        }).ToArray();
+        return backdrop;
+    }
+
     public const string CONTINUE_KEY = "ZQK_Tutorial_14850002";
 
     /// <summary>A screen's introduction: the screen darkened, a panel with the header, the page's text and Continue; it fades in and out.</summary>
@@ -220,7 +230,7 @@ public static class TutorialOverlayScene
     }
 
     /// <summary>The fade in and out of a step or an introduction, when the program has its animation.</summary>
-    private static void AddFade(SceneObject inObject)
+    internal static void AddFade(SceneObject inObject)
     {
         inObject.AddComponent<CanvasGroup>();
         string animation = Path.Combine(AppContext.BaseDirectory, "ui", "animations", STEP_ANIMATION_FILE);
@@ -246,12 +256,12 @@ public static class TutorialOverlayScene
     }
 
     /// <summary>A mask with one highlight rectangle drawn as a frame of four edges just outside it.</summary>
-    private static T BuildMask<T>(SceneObject inStep, string inName, TutorialOverlayData.Step inData) where T : TutorialMask, new()
+    internal static T BuildMask<T>(SceneObject inStep, string inName, float inWidthPadding, float inHeightPadding) where T : TutorialMask, new()
     {
         SceneObject obj = UIBuild.Stretch(inStep, inName).SceneObject;
         T mask = obj.AddComponent<T>();
-        mask.widthPadding = inData.widthPadding;
-        mask.heightPadding = inData.heightPadding;
+        mask.widthPadding = inWidthPadding;
+        mask.heightPadding = inHeightPadding;
         RectTransform highlight = UIBuild.Element(obj, "Highlight", UIBuild.CENTRE, Vector2.Zero, new Vector2(10f, 10f));
         float e = HIGHLIGHT_EDGE;
         (string name, Vector2 min, Vector2 max, Vector2 offsetMin, Vector2 offsetMax)[] edges =
@@ -275,14 +285,14 @@ public static class TutorialOverlayScene
         return mask;
     }
 
-    private static SceneObject Blocker(SceneObject inParent, string inName, Color inColour)
+    internal static SceneObject Blocker(SceneObject inParent, string inName, Color inColour)
     {
         RectTransform rect = UIBuild.Stretch(inParent, inName);
         UIBuild.Image(rect, inColour);
         return rect.SceneObject;
     }
 
-    private static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour,
+    internal static UIText Text(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize, int inTextSize, Color inColour,
         TextVerticalAlignment inVertical = TextVerticalAlignment.Middle)
     {
         UIText label = UIBuild.Label(UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, inSize), "", inTextSize, inColour, TextAlignment.Left, inVertical);
@@ -290,5 +300,5 @@ public static class TutorialOverlayScene
         return label;
     }
 
-    private static UILocaliseLabel Localised(UIText inLabel) => inLabel.SceneObject.AddComponent<UILocaliseLabel>();
+    internal static UILocaliseLabel Localised(UIText inLabel) => inLabel.SceneObject.AddComponent<UILocaliseLabel>();
 }

@@ -8,7 +8,7 @@ namespace ZarnClient;
 /// dialog boxes). It holds that screen's step objects, is turned on when its screen is current and answers
 /// whether a step id is one of its own.
 /// </summary>
-public class TutorialScreen : Component
+public partial class TutorialScreen : Component
 {
     public enum TutorialCommand
     {
@@ -58,6 +58,7 @@ public class TutorialScreen : Component
             AddStep(step);
         fullScreenTooltip ??= SceneObject.GetComponentInChildren<FullScreenTooltip>(true);
         fullScreenTooltip?.SceneObject.SetActive(false);
+        CacheTutorialDilemmas();
     }
 
     /// <summary>Adds a step object to this overlay, hidden.</summary>
@@ -94,6 +95,7 @@ public class TutorialScreen : Component
     {
         fullScreenTooltip?.OnUpdate();
         UpdateTyreWarning();
+        UpdateTyreDilemmas(GameTimer.deltaTime);
     }
 
     /// <summary>
@@ -201,7 +203,7 @@ public class TutorialScreen : Component
     }
 
     /// <summary>Whether one of the overlay's steps is being shown.</summary>
-    public bool IsAnythingOn() => mSteps.Exists(step => step.isOn) || fullScreenTooltip?.SceneObject.ActiveSelf == true;
+    public bool IsAnythingOn() => mSteps.Exists(step => step.isOn) || fullScreenTooltip?.SceneObject.ActiveSelf == true || AnyDilemmaEnabled();
 
     public void DisableTutorialArrows()
     {

@@ -41,7 +41,8 @@ public sealed class SessionHUDTutorialMarkerTests
         System.Drawing.RectangleF drawn = race.hud.TutorialControl(0, SessionHUDTutorialMaskSettings.Element.DrivingStyle)!.bounds;
         Assert.False(drawn.IsEmpty);
         ZarnEngine.RectTransform rect = style.targetTransform!;
-        Assert.Equal((drawn.X, -drawn.Y, drawn.Width, drawn.Height), (rect.anchoredPosition.X, rect.anchoredPosition.Y, rect.sizeDelta.X, rect.sizeDelta.Y));
+        // Placed from the top left, pivoting on its centre.
+        Assert.Equal((drawn.X + drawn.Width / 2f, -drawn.Y - drawn.Height / 2f, drawn.Width, drawn.Height), (rect.anchoredPosition.X, rect.anchoredPosition.Y, rect.sizeDelta.X, rect.sizeDelta.Y));
 
         Assert.False(race.Card(0).drivingStyleToggle);
         style.toggleToPress!.isOn = !style.toggleToPress.isOn;

@@ -157,6 +157,12 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         StepUntil(client, EGameState.TutorialLocalSimPostRaceState, 60000);
         Assert.Equal(Enumerable.Range(16, 8).Select(s => (EGameState)s), mStates);
         Assert.Equal(1, simCar.timer.stops);
+        // The results screens read the device race's stops and stints: two stints for the car that stopped once,
+        // running to its last completed lap.
+        List<SessionStints.SessionStintData> stints = PostRaceResults.Stints(0);
+        Assert.Equal(2, stints.Count);
+        Assert.Equal(simCar.timer.pitstopData[0].lapNumber + 1, stints[1].startingLap);
+        Assert.Equal(simCar.timer.lap, stints.Sum(s => s.lapCount));
         // After the slow copies no car's fastest lap is slower than its last.
         Assert.All(Game.instance.vehicleManager!.racingVehicles.Where(v => v.vehicleData.lastLapTime > 0f),
             v => Assert.True(v.vehicleData.fastestLapTime <= v.vehicleData.lastLapTime));
@@ -170,6 +176,9 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         client.Driver.Step(30);
         Assert.Equal("[" + inRaceIndex + "]", client.Backend.service.Store.Read(st => st.GetPlayerData(BackendUtils.clientBackendID, [PostRaceScripts.TUTORIAL_RESULTS_KEY]))
             .GetValueOrDefault(PostRaceScripts.TUTORIAL_RESULTS_KEY)?.Value);
+        client.Driver.StepUntil(() => PostRaceRewards.GetPostRaceRewards() != null, 600);
+        RewardsResult reward = PostRaceRewards.GetPostRaceRewards()!;
+        Assert.Equal((body.D1Pos, body.D2Pos), (reward.D1P, reward.D2P));
     }
 
     /// <summary>A race whose circuit data the device lacks is not set up: logged, and the player is back on the frontend, the tutorial where it was.</summary>

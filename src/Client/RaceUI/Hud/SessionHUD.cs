@@ -63,6 +63,7 @@ public sealed partial class SessionHUD : UIScreen
     protected override void OnCreated()
     {
         new SessionHUDTutorialMaskSettings(this).OnSave();
+        SessionHUDDilemmaTargets.Place(this);
         base.OnCreated();
         SaveTutorialMasks();
     }

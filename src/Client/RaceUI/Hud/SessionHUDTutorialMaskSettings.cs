@@ -72,10 +72,10 @@ public sealed class SessionHUDTutorialMaskSettings : TutorialScreenMaskSettings
         SceneObject root = mHud.SceneObject.FindChild(CANVAS_NAME) ?? CreateCanvas();
         foreach ((int id, int car, Element element, Press press) in TARGETS)
         {
-            RectTransform rect = UIBuild.Element(root, $"Marker{id}", UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero);
+            RectTransform rect = HudTutorialMarker.Create(root, $"Marker{id}");
             TutorialButtonMaskTarget target = AttachButtonMaskTarget(rect.SceneObject, id);
             SetRectToCopy(target, rect.SceneObject);
-            HudTutorialMarker marker = rect.SceneObject.AddComponent<HudTutorialMarker>();
+            HudTutorialMarker marker = rect.SceneObject.GetComponent<HudTutorialMarker>()!;
             marker.bounds = () => mHud.TutorialControl(car, element)?.bounds ?? RectangleF.Empty;
             System.Action action = Action(car, press);
             if (press is Press.PortraitButton or Press.CancelPit or Press.PitStrategyButton)
@@ -97,7 +97,12 @@ public sealed class SessionHUDTutorialMaskSettings : TutorialScreenMaskSettings
     private SceneObject CreateCanvas()
     {
         SceneObject obj = mHud.SceneObject.CreateChild(CANVAS_NAME);
-        obj.AddComponent<RectTransform>();
+        // Over the whole display, so that a marker's place is the display's own pixels from its top left.
+        RectTransform rect = obj.AddComponent<RectTransform>();
+        rect.anchorMin = System.Numerics.Vector2.Zero;
+        rect.anchorMax = System.Numerics.Vector2.One;
+        rect.offsetMin = System.Numerics.Vector2.Zero;
+        rect.offsetMax = System.Numerics.Vector2.Zero;
         obj.AddComponent<UICanvas>().SortOrder = UIManager.SCREEN_SORT_ORDER;
         return obj;
     }
@@ -121,7 +126,22 @@ public sealed class SessionHUDTutorialMaskSettings : TutorialScreenMaskSettings
 /// <summary>A marker that lies, each frame, where the race display last drew its control; it shrinks to nothing while the control is not drawn.</summary>
 public sealed class HudTutorialMarker : Component
 {
+    /// <summary>
+    /// A marker object on the display's marker canvas, placed from the canvas's top left and pivoting on its centre,
+    /// so that a mask that copies it pulses round the control's middle.
+    /// </summary>
+    public static RectTransform Create(SceneObject inCanvas, string inName)
+    {
+        RectTransform rect = UIBuild.Element(inCanvas, inName, UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero);
+        rect.pivot = UIBuild.CENTRE;
+        rect.SceneObject.AddComponent<HudTutorialMarker>();
+        return rect;
+    }
+
     public Func<RectangleF> bounds = () => RectangleF.Empty;
+
+    /// <summary>A button on the marker that can be pressed only while its control is drawn.</summary>
+    public Button? pressable;
 
     protected override void OnLateFrame() => Follow();
 
@@ -130,7 +150,9 @@ public sealed class HudTutorialMarker : Component
         if (SceneObject.GetComponent<RectTransform>() is not { } rect)
             return;
         RectangleF drawn = bounds();
-        rect.anchoredPosition = new Vector2(drawn.X, -drawn.Y);
+        if (pressable != null)
+            pressable.interactable = !drawn.IsEmpty;
+        rect.anchoredPosition = new Vector2(drawn.X + drawn.Width * rect.pivot.X, -drawn.Y - drawn.Height * (1f - rect.pivot.Y));
         rect.sizeDelta = new Vector2(drawn.Width, drawn.Height);
     }
 }

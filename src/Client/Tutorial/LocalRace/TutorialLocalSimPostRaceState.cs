@@ -5,6 +5,13 @@ public sealed class TutorialLocalSimPostRaceState : MultiplayerSessionState
 {
     public override EGameState type => EGameState.TutorialLocalSimPostRaceState;
 
+    /// <summary>The results screens show the stops and stints of the race the device ran.</summary>
+    public override void OnEnter(bool fromSave)
+    {
+        base.OnEnter(fromSave);
+        TutorialSimRaceHistory.Feed(TutorialLocalSimStates.race.tutorialSimulation);
+    }
+
     public override void OnContinueButton()
     {
         base.OnContinueButton();
