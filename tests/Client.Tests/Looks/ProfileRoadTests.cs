@@ -90,6 +90,25 @@ public sealed class ProfileRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheHomeCardsBadgeCountsTheRewardsDueAndOpensThePlayerScreen()
+    {
+        HomeScreenNew home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        mClient.Driver.Step(3);
+        UIHomeScreenCosmeticNotification badge = home.cosmeticNotifcation!;
+        Assert.False(badge.notification.ActiveSelf);
+
+        WinTenRaces();
+        Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        mClient.Driver.Step(3);
+        Assert.True(badge.notification.ActiveSelf);
+        Assert.Equal("2", badge.collectAmount.text);
+        badge.notification.GetComponent<Button>()!.onClick.Invoke();
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is PlayerScreen, 120);
+        Assert.IsType<PlayerScreen>(mClient.UI.currentScreen);
+    }
+
+    [Fact]
     public void TheEditorStartsOnBannersPicksOnlyOwnedOnesAndSavesTheWholeSelectionOnEveryExit()
     {
         WinTenRaces();
@@ -107,6 +126,13 @@ public sealed class ProfileRoadTests : IDisposable
         GenericCosmeticEntry locked = entries.First(e => e.SceneObject.ActiveSelf && !e.isOwned);
         locked.OnSelect();
         Assert.NotEqual(locked.itemID, editor.tempSelectedCosmetics["banner"]);
+        // A locked banner's hint opens on its button and names the statistic and the value that unlock it.
+        UnlockHelpPopup hint = entries.First(e => e.itemID == "63").unlockPopup!;
+        Assert.False(hint.isOpen);
+        hint.openButton!.onClick.Invoke();
+        Assert.True(hint.SceneObject.ActiveSelf);
+        Assert.Equal(Localisation.Localise(PlayerScreen.UNLOCK_KEY) + "\n" + Localisation.Localise(UIPlayerRewardStat.StatNameKey(PlayerTitleData.Stat.Podiums)) + ": 5", hint.unlockText!.text);
+        hint.SetActive(false);
         GenericCosmeticEntry owned = entries.First(e => e.isOwned && e.itemID == "61");
         owned.OnSelect();
         Assert.Equal("61", editor.tempSelectedCosmetics["banner"]);
@@ -171,18 +197,29 @@ public sealed class ProfileRoadTests : IDisposable
         tables.LoadRewardsData(new Dictionary<string, string>
         {
             [TitleDataBackend.SanitizeTitleDataKey(LeaderboardRewardsTables.REWARDS_KEY)] = """
-                { "Global": [ { "localisation": 1, "positionPercStart": 90, "positionPercEnd": 100, "mottos": ["48", "49"], "liveries": [41] } ] }
+                { "Global": [ { "localisation": 1, "positionPercStart": 90, "positionPercEnd": 100, "mottos": ["48", "49"], "liveries": [41, 9999] } ] }
                 """,
         });
         CosmeticAwardedDialogBox dialog = mClient.UI.dialogBoxManager!.GetDialog<CosmeticAwardedDialogBox>()!;
-        var granted = new EndSeasonCosmeticRewards { Mottos = ["49"], Liveries = [41] };
+        var granted = new EndSeasonCosmeticRewards { Mottos = ["49"], Liveries = [41, 9999] };
         dialog.Setup(granted, new EndSeasonResults { PlayerGlobalPosition = 95, playerGlobalPercPosition = 95 }, tables);
-        Assert.Equal(2, dialog.shownRows);
+        Assert.Equal(3, dialog.shownRows);
         Assert.Equal((PlayerTitleData.CosmeticType?)PlayerTitleData.CosmeticType.livery, dialog.rewards[0].shownType);
-        Assert.Equal(("49", PlayerTitleData.CosmeticType.motto), (dialog.rewards[1].shownID, dialog.rewards[1].shownType!.Value));
+        // The livery row draws the car in the granted livery in place of a picture and a text.
+        CosmeticAwardedDialogBox.CosmeticAwardedEntry liveryRow = dialog.rewards[0];
+        Assert.True(liveryRow.liveryIconHolder!.ActiveSelf && liveryRow.liveryObject!.ActiveSelf);
+        Assert.False(liveryRow.textObject!.ActiveSelf || liveryRow.icon!.SceneObject.ActiveSelf || liveryRow.mottoIconHolder!.ActiveSelf);
+        Assert.Equal(41, liveryRow.carRender!.livery!.ID);
+        // A livery the catalogue does not know keeps its row, without a car.
+        Assert.True(dialog.rewards[1].SceneObject.ActiveSelf && dialog.rewards[1].liveryIconHolder!.ActiveSelf);
+        Assert.False(dialog.rewards[1].liveryObject!.ActiveSelf);
+        CosmeticAwardedDialogBox.CosmeticAwardedEntry mottoRow = dialog.rewards[2];
+        Assert.False(mottoRow.liveryIconHolder!.ActiveSelf);
+        Assert.True(mottoRow.textObject!.ActiveSelf && mottoRow.mottoIconHolder!.ActiveSelf);
+        Assert.Equal(("49", PlayerTitleData.CosmeticType.motto), (mottoRow.shownID, mottoRow.shownType!.Value));
         Assert.Equal(10, StringVariableParser.intValue1);
-        Assert.Equal("Bottom 10%", dialog.rewards[1].bracket!.text);
-        Assert.False(dialog.rewards[2].SceneObject.ActiveSelf);
+        Assert.Equal("Bottom 10%", mottoRow.bracket!.text);
+        Assert.False(dialog.rewards[3].SceneObject.ActiveSelf);
     }
 
     [Fact]
