@@ -14,14 +14,26 @@ namespace Client.Tests.Looks;
 public sealed class ProfileRoadTests : IDisposable
 {
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-profile-road-" + Guid.NewGuid().ToString("N"));
-    private readonly ClientHarness mClient;
+    private ClientHarness mClient;
 
     public ProfileRoadTests()
     {
-        mClient = new ClientHarness(inBackendFolder: mFolder, inStoppable: true);
+        mClient = Launch();
         mClient.Boot();
         mClient.ChooseNewGameOnThisDevice();
         mClient.StepToFrontend();
+    }
+
+    private ClientHarness Launch() =>
+        new(inStorageFolder: Path.Combine(mFolder, "device"), inBackendFolder: Path.Combine(mFolder, "backend"), inStoppable: true);
+
+    /// <summary>Closes the game and opens it again on the same device, as the same player.</summary>
+    private void Relaunch()
+    {
+        mClient.Dispose();
+        mClient = Launch();
+        mClient.Boot();
+        mClient.StepToFrontend(900);
     }
 
     public void Dispose()
@@ -152,6 +164,16 @@ public sealed class ProfileRoadTests : IDisposable
         Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
         StepUntilQueueEmpty();
         Assert.Equal(2, CallsTo(PlayerTitleData.SELECT_MULTIPLE_COSMETIC));
+
+        // After a restart the card shows the banner picked.
+        PlayerBannerData picked = ProfileCatalogues.GetDataForItem<PlayerBannerData>(PlayerTitleData.CosmeticType.banner, "61")!;
+        Assert.NotEqual(picked.backgroundGradient.color, ProfileCatalogues.GetDataForItem<PlayerBannerData>(PlayerTitleData.CosmeticType.banner, "60")!.backgroundGradient.color);
+        Relaunch();
+        Assert.True(mClient.UI.currentScreen is HomeScreenNew, "the relaunch did not reach the home screen");
+        Assert.Equal("61", Game.instance!.playerTitleData!.playerSelectedCosmetics["banner"]);
+        PlayerScreen player = Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        mClient.Driver.Step(3);
+        Assert.Equal(UICustomEngine.ToColor(picked.backgroundGradient.color), player.profileWidget!.profileBacking!.backgroundGradient!.color);
     }
 
     [Fact]
