@@ -135,18 +135,27 @@ public sealed class ProfileRoadTests : IDisposable
         Assert.DoesNotContain(banners, b => b.itemID == "65");
 
         IReadOnlyList<GenericCosmeticEntry> entries = editor.Entries(EditProfileScreen.Mode.Banner);
+        // The first launch's news is closed, then the entries are clicked as a player would.
+        mClient.UI.dialogBoxManager!.HideAll();
+        mClient.Driver.Step(3);
+        var ui = new ZarnEngine.UIDriver(mClient.Driver);
+        void ClickOn(ZarnEngine.Component inTarget)
+        {
+            System.Drawing.RectangleF r = inTarget.SceneObject.GetComponent<ZarnEngine.RectTransform>()!.ScreenRect;
+            ui.ClickAt(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        }
         GenericCosmeticEntry locked = entries.First(e => e.SceneObject.ActiveSelf && !e.isOwned);
-        locked.OnSelect();
+        ClickOn(locked);
         Assert.NotEqual(locked.itemID, editor.tempSelectedCosmetics["banner"]);
         // A locked banner's hint opens on its button and names the statistic and the value that unlock it.
         UnlockHelpPopup hint = entries.First(e => e.itemID == "63").unlockPopup!;
         Assert.False(hint.isOpen);
-        hint.openButton!.onClick.Invoke();
+        ClickOn(hint.openButton!);
         Assert.True(hint.SceneObject.ActiveSelf);
         Assert.Equal(Localisation.Localise(PlayerScreen.UNLOCK_KEY) + "\n" + Localisation.Localise(UIPlayerRewardStat.StatNameKey(PlayerTitleData.Stat.Podiums)) + ": 5", hint.unlockText!.text);
-        hint.SetActive(false);
         GenericCosmeticEntry owned = entries.First(e => e.isOwned && e.itemID == "61");
-        owned.OnSelect();
+        ClickOn(owned);
+        Assert.False(hint.SceneObject.ActiveSelf);
         Assert.Equal("61", editor.tempSelectedCosmetics["banner"]);
         Assert.False(editor.IsRevealing(PlayerTitleData.CosmeticType.banner, "61"));
         Assert.Equal(0, CallsTo(PlayerTitleData.SELECT_MULTIPLE_COSMETIC));
