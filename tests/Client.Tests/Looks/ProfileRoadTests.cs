@@ -91,6 +91,8 @@ public sealed class ProfileRoadTests : IDisposable
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EditProfileScreen, 300);
         var editor = Assert.IsType<EditProfileScreen>(mClient.UI.currentScreen);
         Assert.Equal(1, CallsTo(PlayerScreen.CosmeticRewards_CollectAllAchievements));
+        ZarnEngine.AnalyticsEvent unlocked = Assert.Single(mClient.Events, e => e.Name == UIPlayerRewardStat.ACHIEVEMENT_UNLOCKED_EVENT);
+        Assert.Equal("Wins", unlocked.Values["Achievement"]);
 
         // Wins pays banners 61 and 62 (levels 1 and 2), races motto 50: owned here at once and marked new.
         PlayerTitleData data = Game.instance!.playerTitleData!;
