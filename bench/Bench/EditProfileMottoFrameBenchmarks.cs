@@ -10,33 +10,25 @@ namespace ZarnBench;
 /// first, so every row has been built and bound before the timed frames.
 /// </summary>
 [MemoryDiagnoser]
-public class EditProfileMottoFrameBenchmarks
+public class EditProfileMottoFrameBenchmarks : RecordedFrameBench
 {
-    private string mFolder = "";
-    private HeadlessDriver mDriver = null!;
     private RectTransform mContent = null!;
     private float mY;
 
     [GlobalSetup]
     public void Setup()
     {
-        mFolder = Path.Combine(Path.GetTempPath(), "zarn-bench-mottos-" + Guid.NewGuid().ToString("N"));
-        mDriver = new HeadlessDriver(mFolder);
-        mDriver.StartRecording();
-        TestScenes.RegisterAll(mDriver.Engine);
-        mDriver.Engine.Scenes.Load(ProfileTestScenes.EDIT_PROFILE_MOTTOS, SceneLoadMode.Single);
-        mDriver.Step(5);
-        mContent = mDriver.Engine.FindComponent<EditProfileScreen>()!.lists[(int)EditProfileScreen.Mode.Motto]!.Content!;
+        StartEngine("mottos");
+        TestScenes.RegisterAll(Driver.Engine);
+        Driver.Engine.Scenes.Load(ProfileTestScenes.EDIT_PROFILE_MOTTOS, SceneLoadMode.Single);
+        Driver.Step(5);
+        mContent = Driver.Engine.FindComponent<EditProfileScreen>()!.lists[(int)EditProfileScreen.Mode.Motto]!.Content!;
         for (int i = 0; i < 3 * ProfileTestScenes.MOTTO_COUNT; i++)
             ScrolledFrame();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        mDriver.Quit();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Cleanup() => StopEngine();
 
     [Benchmark]
     public void ScrolledFrame()
@@ -45,6 +37,6 @@ public class EditProfileMottoFrameBenchmarks
         if (mY > ProfileTestScenes.MOTTO_COUNT * EditProfileScreen.ROW_HEIGHT)
             mY = 0f;
         mContent.anchoredPosition = new System.Numerics.Vector2(mContent.anchoredPosition.X, mY);
-        mDriver.Step();
+        Driver.Step();
     }
 }
