@@ -6,27 +6,23 @@ namespace ZarnBench;
 
 /// <summary>One headless frame of the UI list screen scrolled by one row, drawn on the recording canvas.</summary>
 [MemoryDiagnoser]
-public class UIListFrameBenchmarks
+public class UIListFrameBenchmarks : RecordedFrameBench
 {
-    private string mFolder = "";
-    private HeadlessDriver mDriver = null!;
     private PooledListTestScene mScreen = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        mFolder = Path.Combine(Path.GetTempPath(), "zarn-bench-ui-" + Guid.NewGuid().ToString("N"));
-        mDriver = new HeadlessDriver(mFolder);
-        mDriver.StartRecording();
-        mScreen = BuildScreen(mDriver.Engine);
+        StartEngine("ui");
+        mScreen = BuildScreen(Driver.Engine);
         for (int i = 0; i < 100; i++)
         {
             mScreen.ScrollOneRow();
-            mDriver.Step();
+            Driver.Step();
         }
     }
 
-    /// <summary>The pooled list's test scene built into the engine's active scene, with inertia off so only the script moves it.</summary>
+    /// <summary>The list test scene built into the engine's active scene, with inertia off so only the script moves it.</summary>
     internal static PooledListTestScene BuildScreen(Engine inEngine)
     {
         PooledListTestScene.Build(inEngine.Scenes.ActiveScene);
@@ -36,16 +32,12 @@ public class UIListFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        mDriver.Quit();
-        Directory.Delete(mFolder, recursive: true);
-    }
+    public void Cleanup() => StopEngine();
 
     [Benchmark]
     public void ScrolledFrame()
     {
         mScreen.ScrollOneRow();
-        mDriver.Step();
+        Driver.Step();
     }
 }

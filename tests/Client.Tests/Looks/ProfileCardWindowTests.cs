@@ -22,6 +22,8 @@ public sealed class ProfileCardWindowTests
     private static UIDriver Open(string inStorage, string inScene)
     {
         var driver = new HeadlessDriver(inStorage);
+        // The sample keeps its livery in the preferences of the engine running now, not of one an earlier test left.
+        ClientEngine.current = driver.Engine;
         TestScenes.RegisterAll(driver.Engine);
         driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
         var ui = new UIDriver(driver);
@@ -35,6 +37,7 @@ public sealed class ProfileCardWindowTests
     {
         Game.SetInstance(null);
         CarRenderManager.SetInstance(null);
+        ClientEngine.current = null;
         AnimatedFloat.clock = new ManualAnimationClock();
         foreach (PlayerTitleData.CosmeticType type in Enum.GetValues<PlayerTitleData.CosmeticType>().Where(t => t < PlayerTitleData.CosmeticType.Count))
             ProfileCatalogues.Use(type, null);

@@ -14,14 +14,26 @@ namespace Client.Tests.Looks;
 public sealed class ProfileRoadTests : IDisposable
 {
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-profile-road-" + Guid.NewGuid().ToString("N"));
-    private readonly ClientHarness mClient;
+    private ClientHarness mClient;
 
     public ProfileRoadTests()
     {
-        mClient = new ClientHarness(inBackendFolder: mFolder, inStoppable: true);
+        mClient = Launch();
         mClient.Boot();
         mClient.ChooseNewGameOnThisDevice();
         mClient.StepToFrontend();
+    }
+
+    private ClientHarness Launch() =>
+        new(inStorageFolder: Path.Combine(mFolder, "device"), inBackendFolder: Path.Combine(mFolder, "backend"), inStoppable: true);
+
+    /// <summary>Closes the game and opens it again on the same device, as the same player.</summary>
+    private void Relaunch()
+    {
+        mClient.Dispose();
+        mClient = Launch();
+        mClient.Boot();
+        mClient.StepToFrontend(900);
     }
 
     public void Dispose()
@@ -79,6 +91,8 @@ public sealed class ProfileRoadTests : IDisposable
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EditProfileScreen, 300);
         var editor = Assert.IsType<EditProfileScreen>(mClient.UI.currentScreen);
         Assert.Equal(1, CallsTo(PlayerScreen.CosmeticRewards_CollectAllAchievements));
+        ZarnEngine.AnalyticsEvent unlocked = Assert.Single(mClient.Events, e => e.Name == UIPlayerRewardStat.ACHIEVEMENT_UNLOCKED_EVENT);
+        Assert.Equal("Wins", unlocked.Values["Achievement"]);
 
         // Wins pays banners 61 and 62 (levels 1 and 2), races motto 50: owned here at once and marked new.
         PlayerTitleData data = Game.instance!.playerTitleData!;
@@ -87,6 +101,25 @@ public sealed class ProfileRoadTests : IDisposable
         Assert.Equal(2, editor.GetNewItemCountForType(PlayerTitleData.CosmeticType.banner));
         Assert.True(editor.IsRevealing(PlayerTitleData.CosmeticType.motto, "50"));
         Assert.Equal(0, player.GetAchievementsToLevelUp());
+    }
+
+    [Fact]
+    public void TheHomeCardsBadgeCountsTheRewardsDueAndOpensThePlayerScreen()
+    {
+        HomeScreenNew home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        mClient.Driver.Step(3);
+        UIHomeScreenCosmeticNotification badge = home.cosmeticNotifcation!;
+        Assert.False(badge.notification.ActiveSelf);
+
+        WinTenRaces();
+        Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        mClient.Driver.Step(3);
+        Assert.True(badge.notification.ActiveSelf);
+        Assert.Equal("2", badge.collectAmount.text);
+        badge.notification.GetComponent<Button>()!.onClick.Invoke();
+        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is PlayerScreen, 120);
+        Assert.IsType<PlayerScreen>(mClient.UI.currentScreen);
     }
 
     [Fact]
@@ -104,11 +137,27 @@ public sealed class ProfileRoadTests : IDisposable
         Assert.DoesNotContain(banners, b => b.itemID == "65");
 
         IReadOnlyList<GenericCosmeticEntry> entries = editor.Entries(EditProfileScreen.Mode.Banner);
+        // The first launch's news is closed, then the entries are clicked as a player would.
+        mClient.UI.dialogBoxManager!.HideAll();
+        mClient.Driver.Step(3);
+        var ui = new ZarnEngine.UIDriver(mClient.Driver);
+        void ClickOn(ZarnEngine.Component inTarget)
+        {
+            System.Drawing.RectangleF r = inTarget.SceneObject.GetComponent<ZarnEngine.RectTransform>()!.ScreenRect;
+            ui.ClickAt(new System.Numerics.Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f));
+        }
         GenericCosmeticEntry locked = entries.First(e => e.SceneObject.ActiveSelf && !e.isOwned);
-        locked.OnSelect();
+        ClickOn(locked);
         Assert.NotEqual(locked.itemID, editor.tempSelectedCosmetics["banner"]);
+        // A locked banner's hint opens on its button and names the statistic and the value that unlock it.
+        UnlockHelpPopup hint = entries.First(e => e.itemID == "63").unlockPopup!;
+        Assert.False(hint.isOpen);
+        ClickOn(hint.openButton!);
+        Assert.True(hint.SceneObject.ActiveSelf);
+        Assert.Equal(Localisation.Localise(PlayerScreen.UNLOCK_KEY) + "\n" + Localisation.Localise(UIPlayerRewardStat.StatNameKey(PlayerTitleData.Stat.Podiums)) + ": 5", hint.unlockText!.text);
         GenericCosmeticEntry owned = entries.First(e => e.isOwned && e.itemID == "61");
-        owned.OnSelect();
+        ClickOn(owned);
+        Assert.False(hint.SceneObject.ActiveSelf);
         Assert.Equal("61", editor.tempSelectedCosmetics["banner"]);
         Assert.False(editor.IsRevealing(PlayerTitleData.CosmeticType.banner, "61"));
         Assert.Equal(0, CallsTo(PlayerTitleData.SELECT_MULTIPLE_COSMETIC));
@@ -126,6 +175,16 @@ public sealed class ProfileRoadTests : IDisposable
         Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
         StepUntilQueueEmpty();
         Assert.Equal(2, CallsTo(PlayerTitleData.SELECT_MULTIPLE_COSMETIC));
+
+        // After a restart the card shows the banner picked.
+        PlayerBannerData picked = ProfileCatalogues.GetDataForItem<PlayerBannerData>(PlayerTitleData.CosmeticType.banner, "61")!;
+        Assert.NotEqual(picked.backgroundGradient.color, ProfileCatalogues.GetDataForItem<PlayerBannerData>(PlayerTitleData.CosmeticType.banner, "60")!.backgroundGradient.color);
+        Relaunch();
+        Assert.True(mClient.UI.currentScreen is HomeScreenNew, "the relaunch did not reach the home screen");
+        Assert.Equal("61", Game.instance!.playerTitleData!.playerSelectedCosmetics["banner"]);
+        PlayerScreen player = Open<PlayerScreen>(PlayerScreen.SCREEN_NAME);
+        mClient.Driver.Step(3);
+        Assert.Equal(UICustomEngine.ToColor(picked.backgroundGradient.color), player.profileWidget!.profileBacking!.backgroundGradient!.color);
     }
 
     [Fact]
@@ -171,18 +230,29 @@ public sealed class ProfileRoadTests : IDisposable
         tables.LoadRewardsData(new Dictionary<string, string>
         {
             [TitleDataBackend.SanitizeTitleDataKey(LeaderboardRewardsTables.REWARDS_KEY)] = """
-                { "Global": [ { "localisation": 1, "positionPercStart": 90, "positionPercEnd": 100, "mottos": ["48", "49"], "liveries": [41] } ] }
+                { "Global": [ { "localisation": 1, "positionPercStart": 90, "positionPercEnd": 100, "mottos": ["48", "49"], "liveries": [41, 9999] } ] }
                 """,
         });
         CosmeticAwardedDialogBox dialog = mClient.UI.dialogBoxManager!.GetDialog<CosmeticAwardedDialogBox>()!;
-        var granted = new EndSeasonCosmeticRewards { Mottos = ["49"], Liveries = [41] };
+        var granted = new EndSeasonCosmeticRewards { Mottos = ["49"], Liveries = [41, 9999] };
         dialog.Setup(granted, new EndSeasonResults { PlayerGlobalPosition = 95, playerGlobalPercPosition = 95 }, tables);
-        Assert.Equal(2, dialog.shownRows);
+        Assert.Equal(3, dialog.shownRows);
         Assert.Equal((PlayerTitleData.CosmeticType?)PlayerTitleData.CosmeticType.livery, dialog.rewards[0].shownType);
-        Assert.Equal(("49", PlayerTitleData.CosmeticType.motto), (dialog.rewards[1].shownID, dialog.rewards[1].shownType!.Value));
+        // The livery row draws the car in the granted livery in place of a picture and a text.
+        CosmeticAwardedDialogBox.CosmeticAwardedEntry liveryRow = dialog.rewards[0];
+        Assert.True(liveryRow.liveryIconHolder!.ActiveSelf && liveryRow.liveryObject!.ActiveSelf);
+        Assert.False(liveryRow.textObject!.ActiveSelf || liveryRow.icon!.SceneObject.ActiveSelf || liveryRow.mottoIconHolder!.ActiveSelf);
+        Assert.Equal(41, liveryRow.carRender!.livery!.ID);
+        // A livery the catalogue does not know keeps its row, without a car.
+        Assert.True(dialog.rewards[1].SceneObject.ActiveSelf && dialog.rewards[1].liveryIconHolder!.ActiveSelf);
+        Assert.False(dialog.rewards[1].liveryObject!.ActiveSelf);
+        CosmeticAwardedDialogBox.CosmeticAwardedEntry mottoRow = dialog.rewards[2];
+        Assert.False(mottoRow.liveryIconHolder!.ActiveSelf);
+        Assert.True(mottoRow.textObject!.ActiveSelf && mottoRow.mottoIconHolder!.ActiveSelf);
+        Assert.Equal(("49", PlayerTitleData.CosmeticType.motto), (mottoRow.shownID, mottoRow.shownType!.Value));
         Assert.Equal(10, StringVariableParser.intValue1);
-        Assert.Equal("Bottom 10%", dialog.rewards[1].bracket!.text);
-        Assert.False(dialog.rewards[2].SceneObject.ActiveSelf);
+        Assert.Equal("Bottom 10%", mottoRow.bracket!.text);
+        Assert.False(dialog.rewards[3].SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -48,9 +48,9 @@ public sealed class RecyclingListViewTests : IDisposable
         mDriver = new HeadlessDriver(mFolder.Path);
         SceneObject root = mDriver.Engine.CreateObject("Screen");
         root.AddComponent<UICanvas>();
-        RectTransform view = Element(root, "List", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(400f, 480f));
+        RectTransform view = UITreeTests.Element(root, "List", new Vector2(0f, 1f), new Vector2(20f, -20f), new Vector2(400f, 480f));
         view.SceneObject.AddComponent<RectMask>();
-        mContent = Element(view.SceneObject, "Content", new Vector2(0f, 1f), Vector2.Zero, new Vector2(400f, 0f));
+        mContent = UITreeTests.Element(view.SceneObject, "Content", new Vector2(0f, 1f), Vector2.Zero, new Vector2(400f, 0f));
         mList = view.SceneObject.AddComponent<RecyclingListView>();
         mList.Content = mContent;
         mList.RowHeight = ROW;
@@ -58,15 +58,6 @@ public sealed class RecyclingListViewTests : IDisposable
     }
 
     public void Dispose() => mFolder.Dispose();
-
-    private static RectTransform Element(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize)
-    {
-        RectTransform rect = inParent.CreateChild(inName).AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = rect.pivot = inAnchor;
-        rect.sizeDelta = inSize;
-        rect.anchoredPosition = inPosition;
-        return rect;
-    }
 
     private void ScrollTo(float inY)
     {

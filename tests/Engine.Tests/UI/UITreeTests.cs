@@ -40,7 +40,7 @@ public sealed class UITreeTests : IDisposable
         return canvas;
     }
 
-    private static RectTransform Element(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize)
+    internal static RectTransform Element(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, Vector2 inSize)
     {
         RectTransform rect = inParent.CreateChild(inName).AddComponent<RectTransform>();
         rect.anchorMin = rect.anchorMax = rect.pivot = inAnchor;

@@ -16,13 +16,15 @@ public sealed class CosmeticAwardedDialogBox : UIDialogBox
     public const string ORDINAL_KEY = "ZQK_Frontend_10007899";
     public const int ROWS = 6;
 
-    /// <summary>One row: the bracket, the picture or motto, and what it is.</summary>
+    /// <summary>One row: the bracket, then the picture or motto and what it is, or the car in the granted livery.</summary>
     public sealed class CosmeticAwardedEntry : Component
     {
         public UIText? bracket;
         public UIImage? icon;
         public UIText? text;
         public UIText? motto;
+        public SceneObject? mottoIconHolder, liveryIconHolder, textObject, liveryObject;
+        public CarViewImage? carRender;
         public PlayerTitleData.CosmeticType? shownType;
         public int shownLivery = -1;
         public string shownID = "";
@@ -41,15 +43,23 @@ public sealed class CosmeticAwardedDialogBox : UIDialogBox
             }
         }
 
+        /// <summary>A granted livery: the car drawn in it; a livery the catalogue does not know leaves the row without a car.</summary>
         public void SetupLivery(int inId, LeaderboardRewardEntry inEntry)
         {
             SetupBracket(inEntry);
             shownType = PlayerTitleData.CosmeticType.livery;
             shownLivery = inId;
             GameUtility.SetActive(icon?.SceneObject, false);
-            GameUtility.SetActive(motto?.SceneObject, false);
-            LiveryPropertiesEntry? livery = CarRenderManager.instance?.GetLivery(inId);
-            text?.SetText(livery == null ? "" : Localisation.Localise(livery.NameBXRID));
+            GameUtility.SetActive(mottoIconHolder, false);
+            GameUtility.SetActive(textObject, false);
+            GameUtility.SetActive(liveryIconHolder, true);
+            CarRenderManager? liveries = CarRenderManager.instance;
+            LiveryPropertiesEntry? livery = liveries?.GetLivery(inId);
+            GameUtility.SetActive(liveryObject, livery != null);
+            if (livery == null)
+                return;
+            liveries!.LoadLiveryTextures(livery);
+            carRender?.Setup(livery);
         }
 
         public void SetupCosmetic(PlayerTitleData.CosmeticType inType, string inId, LeaderboardRewardEntry inEntry)
@@ -58,12 +68,15 @@ public sealed class CosmeticAwardedDialogBox : UIDialogBox
             shownType = inType;
             shownID = inId;
             shownLivery = -1;
+            GameUtility.SetActive(liveryIconHolder, false);
+            GameUtility.SetActive(liveryObject, false);
+            GameUtility.SetActive(textObject, true);
             switch (inType)
             {
                 case PlayerTitleData.CosmeticType.logo:
                 case PlayerTitleData.CosmeticType.logobackground:
                     GameUtility.SetActive(icon?.SceneObject, true);
-                    GameUtility.SetActive(motto?.SceneObject, false);
+                    GameUtility.SetActive(mottoIconHolder, false);
                     UIPlayerProfileWidget.ShowPicture(icon, ProfileCatalogues.GetDataForItem<CosmeticPicture>(inType, inId));
                     text?.SetText(Localisation.Localise(inType == PlayerTitleData.CosmeticType.logo ? "ZQK_Frontend_10009707" : "ZQK_Frontend_10009708"));
                     break;
@@ -72,7 +85,7 @@ public sealed class CosmeticAwardedDialogBox : UIDialogBox
                     break;
                 case PlayerTitleData.CosmeticType.motto:
                     GameUtility.SetActive(icon?.SceneObject, false);
-                    GameUtility.SetActive(motto?.SceneObject, true);
+                    GameUtility.SetActive(mottoIconHolder, true);
                     string? key = ProfileCatalogues.GetDataForItem<string>(inType, inId);
                     motto?.SetText(key == null ? "" : Localisation.Localise(key));
                     text?.SetText("");
@@ -104,7 +117,17 @@ public sealed class CosmeticAwardedDialogBox : UIDialogBox
             row.icon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Icon", UIBuild.TOP_LEFT, new Vector2(200f, -6f), new Vector2(44f, 44f)), Color.white);
             row.icon.plain = true;
             row.motto = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Motto", UIBuild.TOP_LEFT, new Vector2(200f, -12f), new Vector2(480f, 32f)), "", 18, Color.white);
+            row.mottoIconHolder = row.motto.SceneObject;
             row.text = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(260f, -12f), new Vector2(420f, 32f)), "", 18, Color.white);
+            row.textObject = row.text.SceneObject;
+            RectTransform liveryHolder = UIBuild.Element(rect.SceneObject, "Livery", UIBuild.TOP_LEFT, new Vector2(200f, -2f), new Vector2(160f, 52f));
+            row.liveryIconHolder = liveryHolder.SceneObject;
+            RectTransform car = UIBuild.Stretch(liveryHolder.SceneObject, "Car");
+            row.carRender = car.SceneObject.AddComponent<CarViewImage>();
+            UIImage picture = UIBuild.Image(car, CarViewImage.EMPTY);
+            picture.raycastTarget = false;
+            row.carRender.image = picture;
+            row.liveryObject = car.SceneObject;
             rows[i] = row;
         }
         dialog.rewards = rows;

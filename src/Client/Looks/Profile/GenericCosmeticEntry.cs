@@ -26,7 +26,7 @@ public sealed class GenericCosmeticEntry : Component
     public SceneObject?[] highlights = [];
     public SceneObject? newItem;
     public SceneObject? notOwnedContainers;
-    public UIText? unlockText;
+    public UnlockHelpPopup? unlockPopup;
 
     private string mItemID = "";
     private bool mIsOwned;
@@ -44,6 +44,7 @@ public sealed class GenericCosmeticEntry : Component
         mItemID = inData.itemID;
         mCosmeticType = inData.type;
         mIsOwned = inData.isOwned;
+        unlockPopup?.Setup(inData.type, inData.itemIntID);
         string selected = inScreen.tempSelectedCosmetics.TryGetValue(PlayerTitleData.itemTypes[(int)inData.type], out string? id) ? id : "None";
         isSelected = selected == inData.itemID;
         if (select != null)
@@ -66,11 +67,6 @@ public sealed class GenericCosmeticEntry : Component
         }
         GameUtility.SetActive(newItem, inScreen.IsRevealing(inData.type, inData.itemID));
         GameUtility.SetActive(notOwnedContainers, !inData.isOwned);
-        if (!inData.isOwned && unlockText != null)
-        {
-            unlockText.SetText("");
-            (UIManager.instance?.GetScreen(PlayerScreen.SCREEN_NAME) as PlayerScreen)?.FillUnlockText(unlockText, inData.type, inData.itemIntID);
-        }
         mIsReadyToSelect = true;
     }
 
@@ -111,7 +107,7 @@ public sealed class GenericCosmeticEntry : Component
         }
         RectTransform locked = UIBuild.Stretch(o, "NotOwned", 3f);
         UIBuild.Image(locked, new Color(0f, 0f, 0f, 0.6f)).plain = true;
-        entry.unlockText = UIBuild.Label(UIBuild.Element(locked.SceneObject, "Unlock", new Vector2(1f, 1f), new Vector2(-8f, -4f), new Vector2(MathF.Max(140f, inSize.X * 0.4f), inSize.Y - 8f)), "", 14, Color.white, TextAlignment.Right);
+        entry.unlockPopup = UnlockHelpPopup.Build(locked.SceneObject, new Vector2(MathF.Max(180f, inSize.X * 0.4f), inSize.Y - 4f));
         entry.notOwnedContainers = locked.SceneObject;
         RectTransform badge = UIBuild.Element(o, "New", new Vector2(1f, 1f), new Vector2(-4f, -4f), new Vector2(54f, 22f));
         UIBuild.Image(badge, UIDialogLayout.ACCENT).plain = true;

@@ -4,12 +4,14 @@ namespace ZarnClient;
 
 /// <summary>
 /// The profile screens opened alone on the sample team with catalogues of their own: the player screen with a
-/// card whose banner runs from dark red to white, and the edit profile screen on a motto list of 200 entries.
+/// card whose banner runs from dark red to white, the edit profile screen on a motto list of 200 entries, and a
+/// store's content lines showing a logo, a banner and a motto.
 /// </summary>
 public static class ProfileTestScenes
 {
     public const string PLAYER_SCREEN = "looks-player-screen";
     public const string EDIT_PROFILE_MOTTOS = "looks-edit-profile-mottos";
+    public const string STORE_COSMETICS = "looks-store-cosmetics";
     public const int MOTTO_COUNT = 200;
     public const string LOGO = "3";
     public const string LOGO_BACKGROUND = "2";
@@ -19,7 +21,19 @@ public static class ProfileTestScenes
     {
         (PLAYER_SCREEN, Prepared(static scene => Enter(WithLadders(PlayerScreen.Build(scene)), null))),
         (EDIT_PROFILE_MOTTOS, Prepared(static scene => Enter(EditProfileScreen.Build(scene), EditProfileScreen.Mode.Motto))),
+        (STORE_COSMETICS, Prepared(static scene => StoreCosmetics(scene))),
     };
+
+    // Three content lines of a store panel: the sample's logo, banner and first motto.
+    private static void StoreCosmetics(Scene inScene)
+    {
+        SceneObject canvas = UIBuild.Canvas(inScene, "StoreCosmetics").SceneObject;
+        RectTransform panel = UIBuild.Element(canvas, "Panel", UIBuild.TOP_LEFT, new System.Numerics.Vector2(340f, -200f), new System.Numerics.Vector2(600f, 200f));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        (PlayerTitleData.CosmeticType type, string id)[] lines = [(PlayerTitleData.CosmeticType.logo, LOGO), (PlayerTitleData.CosmeticType.banner, "60"), (PlayerTitleData.CosmeticType.motto, "1000")];
+        for (int i = 0; i < lines.Length; i++)
+            StoreEntryBuilder.SubItem(panel.SceneObject, "Line" + i, new System.Numerics.Vector2(20f, -20f - i * 56f), 560f).Setup(lines[i].id, lines[i].type);
+    }
 
     private static Action<Scene> Prepared(Action<Scene> inBuild) => scene =>
     {

@@ -12,7 +12,7 @@ public sealed class UIPlayerProfileWidget : Component
 {
     public bool setupWithPlayerData;
     /// <summary>The team-logo widget, when the card shows one beside the banner.</summary>
-    public Component? teamLogo;
+    public UITeamLogo? teamLogo;
     public UIImage? profileBorder;
     public UIPlayerProfileBacking? profileBacking;
     public UIText? userName;
@@ -28,15 +28,24 @@ public sealed class UIPlayerProfileWidget : Component
     /// <summary>The player's own card: the session's name and the saved selection.</summary>
     public void SetupPlayer() => Setup(TeamNameDialogBox.CurrentTeamName(), BackendUtils.clientBackendID, null);
 
-    public void Setup(string inName, string inBackendPlayerID, IReadOnlyDictionary<string, string>? inSelection)
+    public void Setup(string inName, string inBackendPlayerID, IReadOnlyDictionary<string, string>? inSelection) =>
+        Setup(inName, inBackendPlayerID, null, false, inSelection);
+
+    /// <summary>A card with the player's picture address and VIP look for its team logo.</summary>
+    public void Setup(string inName, string inBackendPlayerID, string? inAvatarURL, bool inIsVIP, IReadOnlyDictionary<string, string>? inSelection)
     {
+        teamLogo?.Setup(inBackendPlayerID, inAvatarURL, inIsVIP);
         userName?.SetText(inName);
         SetupCosmetics(inSelection);
     }
 
-    /// <summary>Another team's card: its name and the selection its opponent data carries.</summary>
+    /// <summary>A leaderboard row's card: the row's player, its profile's picture and its VIP look.</summary>
+    public void Setup(string inName, LeaderboardTableEntry inRow, IReadOnlyDictionary<string, string>? inSelection) =>
+        Setup(inName, inRow.BackendId, inRow.Profile?.AvatarUrl, inRow.isVIP(), inSelection);
+
+    /// <summary>Another team's card: its name, picture, VIP look and the selection its opponent data carries.</summary>
     public void Setup(OpponentTeam inTeam) =>
-        Setup(inTeam.displayName, inTeam.GetBackendID() ?? "", inTeam.profileSelectionData);
+        Setup(inTeam.displayName, inTeam.GetBackendID() ?? "", inTeam.avatarURL, inTeam.isVIP, inTeam.profileSelectionData);
 
     public void SetupCosmetics(IReadOnlyDictionary<string, string>? inSelection)
     {

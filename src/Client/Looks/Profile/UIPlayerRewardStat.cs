@@ -13,6 +13,8 @@ public sealed class UIPlayerRewardStat : Component
     public const string MAX_KEY = "ZQK_Frontend_1487007";
 
     /// <summary>The statistics' display names, by statistic.</summary>
+    public const string ACHIEVEMENT_UNLOCKED_EVENT = "Achievement Unlocked";
+
     public static readonly string[] STAT_NAME_KEYS =
         ["ZQK_Frontend_10008842", "ZQK_Frontend_10008843", "ZQK_Frontend_10008844", "ZQK_Frontend_10008845", "ZQK_Frontend_10008847", "ZQK_Frontend_10008846", "ZQK_Frontend_10008848", "ZQK_Frontend_10008849"];
 
@@ -69,10 +71,12 @@ public sealed class UIPlayerRewardStat : Component
         return text.ToString();
     }
 
+    /// <summary>Collects what is due (through the player screen), then tells the analytics which statistic's reward was taken.</summary>
     public void OnCollectButton()
     {
         if (UIManager.instance?.GetScreen(PlayerScreen.SCREEN_NAME) is PlayerScreen screen)
             screen.OnEditBanner();
+        CareerAnalytics.CustomEvent(ACHIEVEMENT_UNLOCKED_EVENT, new Dictionary<string, object> { ["Achievement"] = mStatID.ToString() });
     }
 
     public static UIPlayerRewardStat Build(SceneObject inParent, string inName, Vector2 inPosition, Vector2 inSize)

@@ -106,6 +106,8 @@ public static class StoreEntryBuilder
         line.cardsForRankDealObject = View("RankDealCards");
         line.driverObject = View("Driver");
         line.driverName = UIBuild.Label(UIBuild.Element(line.driverObject.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(80f, 0f), new Vector2(inWidth - 80f, LINE_HEIGHT)), "", 20, Color.white);
+        line.cosmetic = CosmeticDetailsItem.Build(rect.SceneObject, "Cosmetic", new Vector2(60f, 0f), new Vector2(inWidth - 60f, LINE_HEIGHT));
+        line.cosmetic.SceneObject.SetActive(false);
         return line;
     }
 

@@ -11,6 +11,7 @@ public sealed class StoreScreenSubItem : Component
     public UICanvasAlphaAsActive? moneySmall, moneyLarge, tokensSmall, tokensLarge, instantResearchTokens, cardObject, cardsForRankDealObject, driverObject;
     public ITextLabel? cardRarity;
     public ITextLabel? driverName;
+    public CosmeticDetailsItem? cosmetic;
 
     /// <summary>What the line shows, for the screen's own checks.</summary>
     public string amountText => amount?.text ?? "";
@@ -47,11 +48,22 @@ public sealed class StoreScreenSubItem : Component
         Times(card_amount);
     }
 
+    /// <summary>One cosmetic of the offer, by id and kind.</summary>
+    public void Setup(string id, PlayerTitleData.CosmeticType cosmetic_type)
+    {
+        Show(null);
+        GameUtility.SetActive(cosmetic?.SceneObject, true);
+        cosmetic?.Setup(id, cosmetic_type);
+        Times(1);
+    }
+
     private void Times(int inAmount) => amount?.SetText("x" + inAmount.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    // Shows one of the card, rank-deal and driver views (none for a currency line) and hides every other view.
+    // Shows one of the card, rank-deal and driver views (none for a currency or cosmetic line) and hides every
+    // other view; the cosmetic view is hidden too until a cosmetic line shows it.
     private void Show(UICanvasAlphaAsActive? inView)
     {
+        GameUtility.SetActive(cosmetic?.SceneObject, false);
         foreach (UICanvasAlphaAsActive? view in new[] { moneySmall, moneyLarge, tokensSmall, tokensLarge, instantResearchTokens, cardObject, cardsForRankDealObject, driverObject })
             view?.SetActive(view == inView);
     }
