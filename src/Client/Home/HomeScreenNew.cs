@@ -28,7 +28,6 @@ public class HomeScreenNew : UIScreen
     public const string FRIENDS = "ZQK_Frontend_11097009";
     public const string RACE_HUB = "ZQK_Frontend_11097010";
     public const string NEWS = "ZQK_Frontend_11097011";
-    public const string SERIES = "ZQK_Frontend_11097013";
     public const string QUEUED = "ZQK_Frontend_11097030";
 
     /// <summary>The tutorial step that ends the first sandbox part: while it is next, open dialogs switch the tutorial arrows off.</summary>
@@ -44,10 +43,7 @@ public class HomeScreenNew : UIScreen
 
     private const float CARD_HEIGHT = 250f;
 
-    public UIText playerDetails = null!;
-    public UIText playerSeries = null!;
-    /// <summary>The player's team badge on the profile card: the player's picture or the team logo, with the VIP badge.</summary>
-    public UITeamLogo teamLogo = null!;
+    public UIPlayerProfileWidget playerDetails = null!;
     public Button MyCarButton = null!;
     public Button MyTeamButton = null!;
     public Button NewsButton = null!;
@@ -135,9 +131,7 @@ public class HomeScreenNew : UIScreen
         RectTransform card = UIBuild.Element(inContent, "PlayerDetails", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(420f, 110f));
         UIBuild.Image(card, UIDialogLayout.PANEL);
         UIBuild.Image(UIBuild.Element(card.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 110f)), UIDialogLayout.ACCENT);
-        teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(20f, -15f), 80f);
-        playerDetails = UIBuild.Label(UIBuild.Element(card.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(112f, -16f), new Vector2(296f, 36f)), "", 22, Color.white);
-        playerSeries = UIBuild.Label(UIBuild.Element(card.SceneObject, "Series", UIBuild.TOP_LEFT, new Vector2(112f, -60f), new Vector2(296f, 30f)), "", 18, UIDialogLayout.DIM_TEXT);
+        playerDetails = UIPlayerProfileWidget.Build(card.SceneObject, "Profile", new Vector2(6f, 0f), new Vector2(414f, 110f));
         cosmeticNotifcation = UIHomeScreenCosmeticNotification.Build(card.SceneObject, new Vector2(-12f, -58f));
     }
 
@@ -444,11 +438,8 @@ public class HomeScreenNew : UIScreen
     {
         // The card names the player's team; an account not named yet reads as "Player" and its id.
         StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
-        playerDetails.SetText(MultiplayerClient.instance?.data is { hasChosenName: true } data ? RichText.Escape(data.playerName) : UIDialogLayout.Text(PLAYER_ID));
-        // Series are numbered for the player from 1: id 0 is "Series 1", as the calendar and the ladder show it.
-        StringVariableParser.intValue1 = (Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) + 1;
-        playerSeries.SetText(UIDialogLayout.Text(SERIES));
-        teamLogo?.Setup(Game.instance?.player?.team);
+        string name = MultiplayerClient.instance?.data is { hasChosenName: true } data ? RichText.Escape(data.playerName) : UIDialogLayout.Text(PLAYER_ID);
+        playerDetails.Setup(name, BackendUtils.clientBackendID, null);
     }
 
     /// <summary>Queues the car-unlocked pop-up for the first vehicle the player's rank has just reached.</summary>

@@ -58,7 +58,7 @@ public sealed class HomeWidgetsTests
         var home = Assert.IsType<HomeScreenNew>(client.UI.currentScreen);
         Game game = Game.instance!;
         // A new account not named yet: the profile card reads "Player" and the account's id.
-        Assert.StartsWith(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY) + " ", home.playerDetails.text);
+        Assert.StartsWith(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY) + " ", home.playerDetails.userName!.text);
 
         // The drivers: exactly the XP the next level asks shows the widget's mark (the assistant wants more).
         DriverInventoryItem driver = game.player!.team.driver1!;
@@ -107,7 +107,7 @@ public sealed class HomeWidgetsTests
         client.UI.ChangeScreen(HomeScreenNew.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
         client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew && !client.UI.isChangingScreen, 300);
         CloseDialogs(client);
-        Assert.Equal("Night Owls", home.playerDetails.text);
+        Assert.Equal("Night Owls", home.playerDetails.userName!.text);
 
         // The headquarters: an upgrade and a project running; each clock redraws once per second only.
         DateTime now = DateTime.UtcNow;
