@@ -81,4 +81,60 @@ public sealed class KeptScreenWindowTests
         Assert.Equal(8, window.WholeFramesDrawn);
         Assert.Equal(0, window.PictureFramesDrawn);
     }
+
+    [DisplayFact]
+    public void ACameraOntoPartOfTheScreenHasOnlyThatPartDrawnAgainWhereTheWindowCanPresentIt()
+    {
+        using var folder = new TempFolder();
+        string shot = Path.Combine(folder.Path, "half.png");
+        (WindowDriver window, Camera camera, _) = Build(shot, 10);
+        camera.TargetTexture = null;
+        camera.ViewRect = new RectangleF(0.5f, 0f, 0.5f, 1f);
+
+        Assert.Equal(0, window.Run());
+        if (!window.PresentsChangedPartAlone)
+        {
+            Assert.Equal(10, window.WholeFramesDrawn);
+            return;
+        }
+        // The first frame and the last (with its screenshot) are drawn whole, the others only in the right half.
+        Assert.Equal(2, window.WholeFramesDrawn);
+        Assert.Equal(8, window.PictureFramesDrawn);
+        Image image = Raylib.LoadImage(shot);
+        try
+        {
+            Color panel = Raylib.GetImageColor(image, 80, 60), camera3D = Raylib.GetImageColor(image, 300, 160);
+            Assert.Equal((PANEL.R, PANEL.G, PANEL.B), (panel.R, panel.G, panel.B));
+            Assert.Equal((200, 40, 40), (camera3D.R, camera3D.G, camera3D.B));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void AFrameInWhichAStillWasDrawnOnDemandIsDrawnWhole()
+    {
+        using var folder = new TempFolder();
+        (WindowDriver window, Camera camera, _) = Build(Path.Combine(folder.Path, "still.png"), 10);
+        var still = new RenderTexture(32, 32, 16);
+        SceneObject stillObject = window.Engine.Scenes.ActiveScene.CreateObject("Still");
+        Camera stillCamera = stillObject.AddComponent<Camera>();
+        stillCamera.Enabled = false;
+        stillCamera.TargetTexture = still;
+        int frame = 0;
+        window.BeforeFrame = _ =>
+        {
+            if (++frame == 5)
+                window.Engine.Graphics.RenderCamera(stillCamera);
+        };
+
+        Assert.Equal(0, window.Run());
+        if (!window.PresentsChangedPartAlone)
+            return;
+        // The first frame, the one of the still and the last are drawn whole.
+        Assert.Equal(3, window.WholeFramesDrawn);
+        Assert.Equal(7, window.PictureFramesDrawn);
+    }
 }
