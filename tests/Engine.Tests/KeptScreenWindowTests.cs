@@ -36,7 +36,7 @@ public sealed class KeptScreenWindowTests
         SceneObject cameraObject = scene.CreateObject("Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -5f);
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColour = new Colour(200, 40, 40);
+        camera.BackgroundColour = CAMERA;
         var target = new RenderTexture(64, 64, 16);
         camera.TargetTexture = target;
         PictureUI ui = scene.CreateObject("UI").AddComponent<PictureUI>();
@@ -56,13 +56,22 @@ public sealed class KeptScreenWindowTests
         // The first frame, the changed one, the one after it and the last (with its screenshot) are drawn whole.
         Assert.Equal(4, window.WholeFramesDrawn);
         Assert.Equal(8, window.PictureFramesDrawn);
-        Image image = Raylib.LoadImage(shot);
+        AssertShows(shot, (80, 60, PANEL), (232, 52, CAMERA), (300, 160, CLEAR));
+    }
+
+    private static readonly Colour CAMERA = new(200, 40, 40);
+
+    /// <summary>The screenshot's pixels at the places are of those colours.</summary>
+    private static void AssertShows(string inShot, params (int x, int y, Colour colour)[] inPixels)
+    {
+        Image image = Raylib.LoadImage(inShot);
         try
         {
-            Color panel = Raylib.GetImageColor(image, 80, 60), picture = Raylib.GetImageColor(image, 232, 52), clear = Raylib.GetImageColor(image, 300, 160);
-            Assert.Equal((PANEL.R, PANEL.G, PANEL.B), (panel.R, panel.G, panel.B));
-            Assert.Equal((200, 40, 40), (picture.R, picture.G, picture.B));
-            Assert.Equal((CLEAR.R, CLEAR.G, CLEAR.B), (clear.R, clear.G, clear.B));
+            foreach ((int x, int y, Colour colour) in inPixels)
+            {
+                Color shown = Raylib.GetImageColor(image, x, y);
+                Assert.Equal((colour.R, colour.G, colour.B), (shown.R, shown.G, shown.B));
+            }
         }
         finally
         {
@@ -100,17 +109,7 @@ public sealed class KeptScreenWindowTests
         // The first frame and the last (with its screenshot) are drawn whole, the others only in the right half.
         Assert.Equal(2, window.WholeFramesDrawn);
         Assert.Equal(8, window.PictureFramesDrawn);
-        Image image = Raylib.LoadImage(shot);
-        try
-        {
-            Color panel = Raylib.GetImageColor(image, 80, 60), camera3D = Raylib.GetImageColor(image, 300, 160);
-            Assert.Equal((PANEL.R, PANEL.G, PANEL.B), (panel.R, panel.G, panel.B));
-            Assert.Equal((200, 40, 40), (camera3D.R, camera3D.G, camera3D.B));
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+        AssertShows(shot, (80, 60, PANEL), (300, 160, CAMERA));
     }
 
     [DisplayFact]
