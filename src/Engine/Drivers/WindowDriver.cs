@@ -15,7 +15,9 @@ namespace ZarnEngine;
 /// The driver paces frames itself: after a frame it sleeps until the next one is due at the target frame
 /// rate (Raylib's own pacing ends in a busy loop). A frame whose drawing is exactly what the screen already
 /// shows is run but not drawn again, apart from a redraw once a second, so a static screen costs almost
-/// nothing even where a software renderer redraws every pixel of every frame. Where the callbacks cannot be
+/// nothing even where a software renderer redraws every pixel of every frame; a frame in which only the cameras'
+/// part changed (a live car among still UI) draws and presents that part alone where the graphics library can put
+/// one rectangle on the screen (<see cref="SubRectPresenter"/>). Where the callbacks cannot be
 /// heard, the input is sampled every few milliseconds of that sleep instead. While input waits in the queue for
 /// frames of its own, the next frame comes after a few milliseconds rather than a whole frame period.
 /// </remarks>
