@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Raylib_cs;
@@ -110,6 +111,56 @@ public sealed class KeptScreenWindowTests
         Assert.Equal(2, window.WholeFramesDrawn);
         Assert.Equal(8, window.PictureFramesDrawn);
         AssertShows(shot, (80, 60, PANEL), (300, 160, CAMERA));
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern IntPtr glXGetCurrentDisplay();
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XDefaultRootWindow(IntPtr inDisplay);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XGetImage(IntPtr inDisplay, IntPtr inDrawable, int inX, int inY, uint inWidth, uint inHeight, ulong inPlanes, int inFormat);
+
+    [DllImport("libX11.so.6")]
+    private static extern ulong XGetPixel(IntPtr inImage, int inX, int inY);
+
+    /// <summary>The pixel the X server shows at a place of the window (what is on the screen, not what was drawn).</summary>
+    private static (int r, int g, int b) OnScreen(int inX, int inY)
+    {
+        IntPtr display = glXGetCurrentDisplay();
+        Vector2 window = Raylib.GetWindowPosition();
+        IntPtr image = XGetImage(display, XDefaultRootWindow(display), (int)window.X + inX, (int)window.Y + inY, 1, 1, ulong.MaxValue, 2);
+        ulong pixel = XGetPixel(image, 0, 0);
+        return ((int)(pixel >> 16) & 0xFF, (int)(pixel >> 8) & 0xFF, (int)pixel & 0xFF);
+    }
+
+    [DisplayFact]
+    public void WhatTheScreenShowsAfterFramesDrawnInPartIsTheWholeFrame()
+    {
+        using var folder = new TempFolder();
+        (WindowDriver window, Camera camera, PictureUI ui) = Build(Path.Combine(folder.Path, "front.png"), 10);
+        camera.TargetTexture = null;
+        camera.ViewRect = new RectangleF(0.5f, 0f, 0.5f, 1f);
+        var blue = new Colour(30, 60, 210);
+        ((int r, int g, int b) left, (int r, int g, int b) right)? shown = null;
+        window.BeforeFrame = frame =>
+        {
+            if (frame == 3)
+                camera.BackgroundColour = blue;
+            if (frame != 7 || !window.PresentsChangedPartAlone)
+                return;
+            // What the window shows: the last whole frame's left, the camera's new colour on the right.
+            shown = (OnScreen(80, 60), OnScreen(300, 160));
+        };
+
+        Assert.Equal(0, window.Run());
+        if (!window.PresentsChangedPartAlone)
+            return;
+        Assert.Equal(8, window.PictureFramesDrawn);
+        Assert.NotNull(shown);
+        Assert.Equal((PANEL.R, PANEL.G, PANEL.B), shown.Value.left);
+        Assert.Equal((blue.R, blue.G, blue.B), shown.Value.right);
     }
 
     [DisplayFact]
