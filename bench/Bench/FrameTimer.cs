@@ -73,6 +73,8 @@ public sealed class FrameTimer : Component
         if (timer == null)
             return -1;
         Report(inRun, inKind, timer.Times, timer.CpuMilliseconds / inFrames);
+        Console.WriteLine(FormattableString.Invariant(
+            $"  frames drawn whole {inWindow.WholeFramesDrawn}, only the changed part {inWindow.PictureFramesDrawn}, of {inWindow.FramesRun} run"));
         return 0;
     }
 

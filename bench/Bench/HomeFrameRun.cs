@@ -120,6 +120,8 @@ public static class HomeFrameRun
             engine.RequestQuit();
         };
         int exit = window.Run();
+        Console.WriteLine(FormattableString.Invariant(
+            $"  frames drawn whole {window.WholeFramesDrawn}, only the changed part {window.PictureFramesDrawn}, of {window.FramesRun} run"));
         return exit != 0 ? exit : reported ? 0 : NeverReached();
     }
 

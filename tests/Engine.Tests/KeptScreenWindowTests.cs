@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using RectangleF = System.Drawing.RectangleF;
 using System.Numerics;
 using Raylib_cs;
@@ -36,7 +37,7 @@ public sealed class KeptScreenWindowTests
         SceneObject cameraObject = scene.CreateObject("Camera");
         cameraObject.Transform.Position = new Vector3(0f, 0f, -5f);
         Camera camera = cameraObject.AddComponent<Camera>();
-        camera.BackgroundColour = new Colour(200, 40, 40);
+        camera.BackgroundColour = CAMERA;
         var target = new RenderTexture(64, 64, 16);
         camera.TargetTexture = target;
         PictureUI ui = scene.CreateObject("UI").AddComponent<PictureUI>();
@@ -56,13 +57,22 @@ public sealed class KeptScreenWindowTests
         // The first frame, the changed one, the one after it and the last (with its screenshot) are drawn whole.
         Assert.Equal(4, window.WholeFramesDrawn);
         Assert.Equal(8, window.PictureFramesDrawn);
-        Image image = Raylib.LoadImage(shot);
+        AssertShows(shot, (80, 60, PANEL), (232, 52, CAMERA), (300, 160, CLEAR));
+    }
+
+    private static readonly Colour CAMERA = new(200, 40, 40);
+
+    /// <summary>The screenshot's pixels at the places are of those colours.</summary>
+    private static void AssertShows(string inShot, params (int x, int y, Colour colour)[] inPixels)
+    {
+        Image image = Raylib.LoadImage(inShot);
         try
         {
-            Color panel = Raylib.GetImageColor(image, 80, 60), picture = Raylib.GetImageColor(image, 232, 52), clear = Raylib.GetImageColor(image, 300, 160);
-            Assert.Equal((PANEL.R, PANEL.G, PANEL.B), (panel.R, panel.G, panel.B));
-            Assert.Equal((200, 40, 40), (picture.R, picture.G, picture.B));
-            Assert.Equal((CLEAR.R, CLEAR.G, CLEAR.B), (clear.R, clear.G, clear.B));
+            foreach ((int x, int y, Colour colour) in inPixels)
+            {
+                Color shown = Raylib.GetImageColor(image, x, y);
+                Assert.Equal((colour.R, colour.G, colour.B), (shown.R, shown.G, shown.B));
+            }
         }
         finally
         {
@@ -80,5 +90,106 @@ public sealed class KeptScreenWindowTests
         Assert.Equal(0, window.Run());
         Assert.Equal(8, window.WholeFramesDrawn);
         Assert.Equal(0, window.PictureFramesDrawn);
+    }
+
+    [DisplayFact]
+    public void ACameraOntoPartOfTheScreenHasOnlyThatPartDrawnAgainWhereTheWindowCanPresentIt()
+    {
+        using var folder = new TempFolder();
+        string shot = Path.Combine(folder.Path, "half.png");
+        (WindowDriver window, Camera camera, _) = Build(shot, 10);
+        camera.TargetTexture = null;
+        camera.ViewRect = new RectangleF(0.5f, 0f, 0.5f, 1f);
+
+        Assert.Equal(0, window.Run());
+        if (!window.PresentsChangedPartAlone)
+        {
+            Assert.Equal(10, window.WholeFramesDrawn);
+            return;
+        }
+        // The first frame and the last (with its screenshot) are drawn whole, the others only in the right half.
+        Assert.Equal(2, window.WholeFramesDrawn);
+        Assert.Equal(8, window.PictureFramesDrawn);
+        AssertShows(shot, (80, 60, PANEL), (300, 160, CAMERA));
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern IntPtr glXGetCurrentDisplay();
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XDefaultRootWindow(IntPtr inDisplay);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XGetImage(IntPtr inDisplay, IntPtr inDrawable, int inX, int inY, uint inWidth, uint inHeight, ulong inPlanes, int inFormat);
+
+    [DllImport("libX11.so.6")]
+    private static extern ulong XGetPixel(IntPtr inImage, int inX, int inY);
+
+    /// <summary>The pixel the X server shows at a place of the window (what is on the screen, not what was drawn).</summary>
+    private static (int r, int g, int b) OnScreen(int inX, int inY)
+    {
+        IntPtr display = glXGetCurrentDisplay();
+        Vector2 window = Raylib.GetWindowPosition();
+        IntPtr image = XGetImage(display, XDefaultRootWindow(display), (int)window.X + inX, (int)window.Y + inY, 1, 1, ulong.MaxValue, 2);
+        ulong pixel = XGetPixel(image, 0, 0);
+        return ((int)(pixel >> 16) & 0xFF, (int)(pixel >> 8) & 0xFF, (int)pixel & 0xFF);
+    }
+
+    [DisplayFact]
+    public void WhatTheScreenShowsAfterFramesDrawnInPartIsTheWholeFrame()
+    {
+        using var folder = new TempFolder();
+        (WindowDriver window, Camera camera, PictureUI ui) = Build(Path.Combine(folder.Path, "front.png"), 10);
+        camera.TargetTexture = null;
+        camera.ViewRect = new RectangleF(0.5f, 0f, 0.5f, 1f);
+        var blue = new Colour(30, 60, 210);
+        ((int r, int g, int b) left, (int r, int g, int b) right)? shown = null;
+        window.BeforeFrame = frame =>
+        {
+            if (frame == 3)
+                camera.BackgroundColour = blue;
+            Vector2 place = Raylib.GetWindowPosition();
+            int monitor = Raylib.GetCurrentMonitor();
+            // The X server refuses (and ends the process) a read outside its screen.
+            bool onTheScreen = place.X >= 0 && place.Y >= 0 && place.X + 320 <= Raylib.GetMonitorWidth(monitor) && place.Y + 180 <= Raylib.GetMonitorHeight(monitor);
+            if (frame != 7 || !window.PresentsChangedPartAlone || !onTheScreen)
+                return;
+            // What the window shows: the last whole frame's left, the camera's new colour on the right.
+            shown = (OnScreen(80, 60), OnScreen(300, 160));
+        };
+
+        Assert.Equal(0, window.Run());
+        if (!window.PresentsChangedPartAlone)
+            return;
+        Assert.Equal(8, window.PictureFramesDrawn);
+        if (shown == null)
+            return;
+        Assert.Equal((PANEL.R, PANEL.G, PANEL.B), shown.Value.left);
+        Assert.Equal((blue.R, blue.G, blue.B), shown.Value.right);
+    }
+
+    [DisplayFact]
+    public void AFrameInWhichAStillWasDrawnOnDemandIsDrawnWhole()
+    {
+        using var folder = new TempFolder();
+        (WindowDriver window, Camera camera, _) = Build(Path.Combine(folder.Path, "still.png"), 10);
+        var still = new RenderTexture(32, 32, 16);
+        SceneObject stillObject = window.Engine.Scenes.ActiveScene.CreateObject("Still");
+        Camera stillCamera = stillObject.AddComponent<Camera>();
+        stillCamera.Enabled = false;
+        stillCamera.TargetTexture = still;
+        int frame = 0;
+        window.BeforeFrame = _ =>
+        {
+            if (++frame == 5)
+                window.Engine.Graphics.RenderCamera(stillCamera);
+        };
+
+        Assert.Equal(0, window.Run());
+        if (!window.PresentsChangedPartAlone)
+            return;
+        // The first frame, the one of the still and the last are drawn whole.
+        Assert.Equal(3, window.WholeFramesDrawn);
+        Assert.Equal(7, window.PictureFramesDrawn);
     }
 }

@@ -51,6 +51,7 @@ public sealed class FrontendCarDisplay : Component
     public const string BACKDROP_INDEX = "_BackdropIndex";
     public const string LIVERY_SCREEN = "LiveryScreen";
     public const string GARAGE_SCREEN = "GarageScreen";
+    public const string REVEAL_STATE = "LiveryReveal";
 
     public static readonly Color DRY_SKY = new(0.34f, 0.52f, 0.72f);
     public static readonly Color WET_SKY = new(0.28f, 0.31f, 0.36f);
@@ -82,6 +83,9 @@ public sealed class FrontendCarDisplay : Component
     public FrontendRailCamera? editDeckRail;
     public FrontendRailCamera? setupDeckRail;
     public Camera? revealCamera;
+
+    /// <summary>Plays the state <see cref="REVEAL_STATE"/> when the livery is revealed; none skips it.</summary>
+    public Animator? revealAnimation;
     public Camera? downscaleCamera;
     public SideCamera? sideCamera;
     public Camera? loadingBGCamera;
@@ -368,6 +372,8 @@ public sealed class FrontendCarDisplay : Component
             case DisplayMode.Reveal:
                 SwitchOff(sceneCamera);
                 SwitchOn(revealCamera);
+                if (revealAnimation != null && revealAnimation.Controller?.FindState(REVEAL_STATE) != null)
+                    revealAnimation.Play(REVEAL_STATE);
                 break;
         }
     }

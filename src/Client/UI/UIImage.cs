@@ -88,19 +88,24 @@ public sealed class UIImage : Graphic, IImage, IBehaviour
 
     public bool isDestroyed => IsDestroyed;
 
+    /// <summary>Where in a rectangle the sprite is drawn: all of it, or with <see cref="preserveAspect"/> the sprite's shape centred in it.</summary>
+    public RectangleF FittedRect(RectangleF inRect)
+    {
+        RectangleF source = sprite?.Rect ?? RectangleF.Empty;
+        if (!preserveAspect || type != Type.Simple || source.Width <= 0f || source.Height <= 0f || inRect.Height <= 0f)
+            return inRect;
+        float fit = MathF.Min(inRect.Width / source.Width, inRect.Height / source.Height);
+        float w = source.Width * fit, h = source.Height * fit;
+        return new RectangleF(inRect.X + (inRect.Width - w) / 2f, inRect.Y + (inRect.Height - h) / 2f, w, h);
+    }
+
     protected override void Draw(ICanvas inCanvas, RectangleF inScreenRect, float inAlpha, float inScale)
     {
         Colour colour = DrawColour(inAlpha);
         if (colour.A == 0)
             return;
-        RectangleF destination = inScreenRect;
+        RectangleF destination = FittedRect(inScreenRect);
         RectangleF source = sprite?.Rect ?? RectangleF.Empty;
-        if (preserveAspect && type == Type.Simple && source.Width > 0f && source.Height > 0f && destination.Height > 0f)
-        {
-            float fit = MathF.Min(destination.Width / source.Width, destination.Height / source.Height);
-            float w = source.Width * fit, h = source.Height * fit;
-            destination = new RectangleF(destination.X + (destination.Width - w) / 2f, destination.Y + (destination.Height - h) / 2f, w, h);
-        }
         if (type == Type.Filled)
         {
             if (mFillAmount <= 0f)

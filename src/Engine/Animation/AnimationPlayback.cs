@@ -101,6 +101,10 @@ internal static class AnimationPlayback
                     if (target != inRoot)
                         target.SetActive(v >= 0.5f);
                     break;
+                case AnimatedProperty.Value:
+                    if (target.GetComponent<IAnimatedValue>() is { } animated)
+                        animated.SetAnimatedValue(v);
+                    break;
             }
         }
     }

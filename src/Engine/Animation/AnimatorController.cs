@@ -31,6 +31,14 @@ public enum AnimatedProperty
     TintAlpha = 6,
     /// <summary>Whether the object is active (a key at or above 0.5 shows it).</summary>
     Active = 7,
+    /// <summary>The value of the components on the object that take one (<see cref="IAnimatedValue"/>).</summary>
+    Value = 8,
+}
+
+/// <summary>A component with one value of its own that animations move (a camera's place along its rail).</summary>
+public interface IAnimatedValue
+{
+    void SetAnimatedValue(float inValue);
 }
 
 /// <summary>A method called by name on the animated object's components when a state's time passes a point.</summary>

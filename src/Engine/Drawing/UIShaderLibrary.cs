@@ -43,7 +43,7 @@ internal static class UIShaderLibrary
     /// <summary>Whether the effect's shader reads the time, so that it draws differently from frame to frame; false for one that is missing.</summary>
     public static bool MovesWithTime(string inShaderName) => Get(inShaderName) is { } shader && Location(shader, TIME) >= 0;
 
-    /// <summary>Hands the material's values to the shader: floats as floats, vectors and colours as vec4, and the time.</summary>
+    /// <summary>Hands the material's values to the shader: floats as floats, vectors and colours as vec4, textures as samplers, and the time.</summary>
     public static void Apply(Shader inShader, Material inMaterial)
     {
         foreach (var pair in inMaterial.Floats)
@@ -52,6 +52,13 @@ internal static class UIShaderLibrary
             SetVector(inShader, pair.Key, pair.Value);
         foreach (var pair in inMaterial.Colours)
             SetVector(inShader, pair.Key, new Vector4(pair.Value.R, pair.Value.G, pair.Value.B, pair.Value.A) / 255f);
+        // A texture beside the drawn one (texture0) is bound to a sampler of its own for the effect's draws.
+        foreach (var pair in inMaterial.Textures)
+        {
+            int location = pair.Value == null ? -1 : Location(inShader, pair.Key);
+            if (location >= 0)
+                Raylib.SetShaderValueTexture(inShader, location, pair.Value!.Gpu(false));
+        }
         SetFloat(inShader, TIME, (float)Raylib.GetTime());
     }
 

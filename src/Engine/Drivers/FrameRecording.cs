@@ -125,13 +125,16 @@ internal sealed class FrameRecording : ICanvas
     /// The screen rectangle of the recorded pictures that cameras draw into (all of them together), which change
     /// from frame to frame while their commands stay the same; false when the frame shows none.
     /// </summary>
-    public bool TryGetCameraPicturesRect(out RectangleF outRect)
+    public bool TryGetCameraPicturesRect(out RectangleF outRect) => TryGetCameraPicturesRect(null, out outRect);
+
+    /// <summary>The same for the pictures the filter takes only (those that changed this frame); all with none.</summary>
+    public bool TryGetCameraPicturesRect(Func<RenderTexture, bool>? inTaken, out RectangleF outRect)
     {
         outRect = RectangleF.Empty;
         bool found = false;
         foreach (Command command in mRecorded)
         {
-            if (command.kind != Kind.Sprite || command.sprite?.Texture?.RenderSource == null)
+            if (command.kind != Kind.Sprite || command.sprite?.Texture?.RenderSource is not { } picture || (inTaken != null && !inTaken(picture)))
                 continue;
             var rect = new RectangleF(command.x, command.y, command.width, command.height);
             outRect = found ? RectangleF.Union(outRect, rect) : rect;
@@ -144,7 +147,8 @@ internal sealed class FrameRecording : ICanvas
     public void ReplayWithin(RectangleF inRect)
     {
         mTarget.PushClip(inRect);
-        Replay();
+        Replay(mRecorded, mTarget, inRect);
+        Keep();
         mTarget.PopClip();
     }
 
@@ -183,11 +187,14 @@ internal sealed class FrameRecording : ICanvas
     /// <summary>Draws the frame kept as shown again, on any canvas.</summary>
     internal void ReplayKept(ICanvas inTarget) => Replay(mShown, inTarget);
 
-    private static void Replay(List<Command> inCommands, ICanvas inTarget)
+    /// <summary>Draws the commands; with a rectangle, the rectangles, pictures and triangles wholly outside it are left out.</summary>
+    private static void Replay(List<Command> inCommands, ICanvas inTarget, RectangleF? inWithin = null)
     {
         ICanvas mTarget = inTarget;
         foreach (Command command in inCommands)
         {
+            if (inWithin is { } within && LiesOutside(command, within))
+                continue;
             switch (command.kind)
             {
                 case Kind.Rectangle:
@@ -221,6 +228,26 @@ internal sealed class FrameRecording : ICanvas
                     mTarget.DrawPicture(command.picture!, new RectangleF(command.x, command.y, command.width, command.height), command.colour.A / 255f);
                     break;
             }
+        }
+    }
+
+    /// <summary>Whether a command draws nothing within the rectangle (texts, clips and effects are always kept).</summary>
+    private static bool LiesOutside(in Command inCommand, RectangleF inWithin)
+    {
+        switch (inCommand.kind)
+        {
+            case Kind.Rectangle:
+            case Kind.Sprite:
+            case Kind.Picture:
+                return !inWithin.IntersectsWith(new RectangleF(inCommand.x, inCommand.y, inCommand.width, inCommand.height));
+            case Kind.Triangle:
+                float left = MathF.Min(inCommand.x, MathF.Min(inCommand.width, inCommand.source.X));
+                float right = MathF.Max(inCommand.x, MathF.Max(inCommand.width, inCommand.source.X));
+                float top = MathF.Min(inCommand.y, MathF.Min(inCommand.height, inCommand.source.Y));
+                float bottom = MathF.Max(inCommand.y, MathF.Max(inCommand.height, inCommand.source.Y));
+                return !inWithin.IntersectsWith(RectangleF.FromLTRB(left, top, right + 1f, bottom + 1f));
+            default:
+                return false;
         }
     }
 }

@@ -15,7 +15,9 @@ namespace ZarnEngine;
 /// The driver paces frames itself: after a frame it sleeps until the next one is due at the target frame
 /// rate (Raylib's own pacing ends in a busy loop). A frame whose drawing is exactly what the screen already
 /// shows is run but not drawn again, apart from a redraw once a second, so a static screen costs almost
-/// nothing even where a software renderer redraws every pixel of every frame. Where the callbacks cannot be
+/// nothing even where a software renderer redraws every pixel of every frame; a frame in which only the cameras'
+/// part changed (a live car among still UI) draws and presents that part alone where the graphics library can put
+/// one rectangle on the screen (<see cref="SubRectPresenter"/>). Where the callbacks cannot be
 /// heard, the input is sampled every few milliseconds of that sleep instead. While input waits in the queue for
 /// frames of its own, the next frame comes after a few milliseconds rather than a whole frame period.
 /// </remarks>
@@ -32,6 +34,13 @@ public sealed class WindowDriver
     public static readonly TimeSpan INPUT_FRAME_EVERY = TimeSpan.FromMilliseconds(4);
 
     private long mNextFrameDue;
+    private readonly Func<RenderTexture, bool> mDrawnByACamera;
+    private int mOnDemandRendersShown;
+    /// <summary>Whether the screen shows the last whole frame drawn, so that a rectangle of it can be drawn anew alone.</summary>
+    private bool mScreenIsWhole;
+
+    /// <summary>A changed part larger than this share of the window is drawn as a whole frame: presenting it alone saves little.</summary>
+    private const float MOST_OF_THE_WINDOW = 0.6f;
     private long mLastDrawn;
     private RaylibInputSampler? mSampler;
 
@@ -39,6 +48,7 @@ public sealed class WindowDriver
     {
         mOptions = inOptions ?? throw new ArgumentNullException(nameof(inOptions));
         Engine = new Engine(new SystemClock(), inOptions.StorageFolder, new WindowInputQueue());
+        mDrawnByACamera = DrawnByACamera;
     }
 
     /// <summary>Runs a given engine in the window in place of one of its own (a race a test set up, drawn as the game draws it).</summary>
@@ -46,6 +56,7 @@ public sealed class WindowDriver
     {
         mOptions = inOptions ?? throw new ArgumentNullException(nameof(inOptions));
         Engine = inEngine ?? throw new ArgumentNullException(nameof(inEngine));
+        mDrawnByACamera = DrawnByACamera;
     }
 
     public Engine Engine { get; }
@@ -64,10 +75,16 @@ public sealed class WindowDriver
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Frames drawn whole, and frames in which only the rectangle of the cameras' pictures was drawn again over the kept frame.</summary>
+    /// <summary>
+    /// Frames drawn whole, and frames in which only the part the cameras change (their pictures, or their rectangles of
+    /// the screen) was drawn again and the rest of the screen kept.
+    /// </summary>
     public int WholeFramesDrawn { get; private set; }
 
     public int PictureFramesDrawn { get; private set; }
+
+    /// <summary>Whether the open window can put one rectangle of a frame on the screen alone (<see cref="SubRectPresenter"/>).</summary>
+    public bool PresentsChangedPartAlone { get; private set; }
 
     /// <summary>
     /// Opens the window and runs frames until the game quits, the window is closed or the frame limit is
@@ -106,6 +123,8 @@ public sealed class WindowDriver
         var canvas = new FrameRecording(new RaylibCanvas());
         var renderer = new RaylibRenderBackend();
         var kept = new KeptScreen();
+        SubRectPresenter? presenter = SubRectPresenter.TryCreate();
+        PresentsChangedPartAlone = presenter != null;
         Engine.Graphics.Backend = renderer;
         try
         {
@@ -119,6 +138,7 @@ public sealed class WindowDriver
                 if (nowMinimised != minimised)
                 {
                     minimised = nowMinimised;
+                    mScreenIsWhole = false;
                     Engine.SetPaused(minimised);
                 }
                 bool nowFocused = Raylib.IsWindowFocused();
@@ -146,7 +166,27 @@ public sealed class WindowDriver
                 bool has3D = Engine.Graphics.HasActiveCamera;
                 bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
                 bool whole = lastFrame || shot != null || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY;
-                if (intoPictures && !whole && kept.IsValid)
+                // Where the window can put one rectangle on the screen, a frame in which only the cameras' part
+                // changed draws and presents only that part; the rest of the screen keeps the last whole frame.
+                // A still drawn on demand this frame changed a picture the 2D drawing cannot tell from the last.
+                bool stillsDrawn = Engine.Graphics.OnDemandRenders != mOnDemandRendersShown;
+                mOnDemandRendersShown = Engine.Graphics.OnDemandRenders;
+                if (has3D && !whole && !stillsDrawn && mScreenIsWhole && presenter != null && TryGetChangedRect(canvas, out PixelRect changed))
+                {
+                    if (intoPictures)
+                        Engine.Graphics.Render(renderer);
+                    canvas.PreparePictures();
+                    Raylib.BeginDrawing();
+                    FillWithin(changed, canvas.ClearColour);
+                    if (!intoPictures)
+                        Engine.Graphics.Render(renderer);
+                    canvas.ReplayWithin(changed.ToRectangle());
+                    Rlgl.DrawRenderBatchActive();
+                    presenter.Present(changed, Raylib.GetRenderHeight());
+                    PictureFramesDrawn++;
+                    PollInput();
+                }
+                else if (intoPictures && !whole && kept.IsValid && presenter == null)
                 {
                     Engine.Graphics.Render(renderer);
                     canvas.PreparePictures();
@@ -158,7 +198,7 @@ public sealed class WindowDriver
                     PictureFramesDrawn++;
                     mSampler?.Sample();
                 }
-                else if (intoPictures)
+                else if (intoPictures && presenter == null)
                 {
                     Engine.Graphics.Render(renderer);
                     canvas.PreparePictures();
@@ -208,10 +248,55 @@ public sealed class WindowDriver
         return exitCode;
     }
 
+    /// <summary>
+    /// The part of the window that changes in a frame whose 2D drawing is the one shown: the rectangles of the pictures
+    /// cameras draw into and of the cameras that draw onto the screen. False when that is most of the window (a camera
+    /// over the whole screen).
+    /// </summary>
+    private bool TryGetChangedRect(FrameRecording inCanvas, out PixelRect outChanged)
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        outChanged = default;
+        bool found = inCanvas.TryGetCameraPicturesRect(mDrawnByACamera, out System.Drawing.RectangleF changed);
+        foreach (Camera camera in Engine.Graphics.Cameras)
+        {
+            if (!camera.IsActive || camera.TargetTexture != null)
+                continue;
+            // A camera's rectangle is measured from the bottom-left in parts of the screen.
+            System.Drawing.RectangleF view = camera.ViewRect;
+            var onScreen = new System.Drawing.RectangleF(view.X * width, (1f - view.Bottom) * height, view.Width * width, view.Height * height);
+            changed = found ? System.Drawing.RectangleF.Union(changed, onScreen) : onScreen;
+            found = true;
+        }
+        if (found)
+            outChanged = PixelRect.Around(changed, width, height);
+        return outChanged.Area <= MOST_OF_THE_WINDOW * width * height;
+    }
+
+    /// <summary>Whether an active camera draws into the picture each frame (a still drawn once does not change).</summary>
+    private bool DrawnByACamera(RenderTexture inPicture)
+    {
+        foreach (Camera camera in Engine.Graphics.Cameras)
+        {
+            if (camera.IsActive && camera.TargetTexture == inPicture)
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>Clears the rectangle alone to the colour.</summary>
+    private static void FillWithin(PixelRect inRect, Colour inColour)
+    {
+        Raylib.BeginScissorMode(inRect.x, inRect.y, inRect.width, inRect.height);
+        Raylib.ClearBackground(RaylibCanvas.ToRaylib(inColour));
+        Raylib.EndScissorMode();
+    }
+
     /// <summary>Ends a frame drawn whole, writing the screenshots it is due; false when one could not be written.</summary>
     private bool EndWholeFrame(bool inLastFrame, string? inShot)
     {
         mLastDrawn = Stopwatch.GetTimestamp();
+        mScreenIsWhole = true;
         WholeFramesDrawn++;
         bool written = !(inLastFrame && mOptions.ScreenshotPath != null) || WriteScreenshot(mOptions.ScreenshotPath);
         if (inShot != null && !WriteScreenshot(inShot))

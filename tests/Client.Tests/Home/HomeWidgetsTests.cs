@@ -89,6 +89,12 @@ public sealed class HomeWidgetsTests
         Assert.Same(HomeScreenNew.NextChampionshipRace(game.player.playerChampionshipData), circuit);
         Assert.Equal([(int)circuit.CircuitEnum], Enumerable.Range(0, next.mapIcons.Length).Where(i => next.mapIcons[i].ActiveSelf));
         Assert.False(next.replayKit.ActiveSelf);
+        // Without a track picture in the atlases the circuit's own line stands in for it, drawn as track between kerbs.
+        UICircuitImage trackImage = next.circuitDetails.trackImage!;
+        UITrackOutlineGraphic track = trackImage.SceneObject.FindChild("Outline")!.GetComponent<UITrackOutlineGraphic>()!;
+        Assert.True(trackImage.isShowing);
+        Assert.Same(TrackOutlines.For(circuit), track.points);
+        Assert.Equal((UICircuitImage.TRACK, UICircuitImage.KERB), (track.lineColour, track.edgeColour));
         // The map is the world drawn by the atlas tool, larger than its view, and it scrolls until the venue is in view.
         Assert.Equal(NextRaceScreen.WORLD_MAP, next.mapController.contentRect!.SceneObject.GetComponent<UIImage>()!.sprite?.Name);
         client.Driver.StepUntil(() => next.mapController.isReady && !next.mapController.isAnimating, 300);

@@ -182,6 +182,41 @@ public sealed class FrontendCarTests : IDisposable
     }
 
     [Fact]
+    public void TheRevealSweepsItsCameraAlongItsRailWhileTheDecksRailsRestAtTheirStart()
+    {
+        FrontendRailCamera reveal = mDisplay.revealCamera!.SceneObject.GetComponent<FrontendRailCamera>()!;
+        Assert.Equal(reveal.start, reveal.SceneObject.Transform.Position);
+        mDisplay.ShowReveal(mManager.GetLivery(41));
+        Assert.Equal(FrontendCarDisplay.DisplayMode.Reveal, mDisplay.mode);
+        Assert.True(mDisplay.revealCamera.IsActive);
+        Assert.Equal(FrontendCarDisplay.REVEAL_STATE, mDisplay.revealAnimation!.GetCurrentAnimatorStateInfo(0).Name);
+
+        // Half way through the animation the camera stands half way along its rail, looking at the car all along.
+        mDriver.StepUntil(() => mDisplay.revealAnimation.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 0.5f, 300);
+        mDriver.Step();
+        Vector3 half = reveal.SceneObject.Transform.Position;
+        Assert.InRange(Vector3.Distance(half, Vector3.Lerp(reveal.start, reveal.end, reveal.progress)), 0f, 0.01f);
+        Assert.InRange(reveal.progress, 0.45f, 0.6f);
+        mDriver.StepUntil(() => mDisplay.revealAnimation.GetCurrentAnimatorStateInfo(0).NormalizedTime >= 1f, 300);
+        mDriver.Step(2);
+        Assert.Equal(reveal.end, reveal.SceneObject.Transform.Position);
+        Vector3 towardsCar = Vector3.Normalize(new Vector3(0f, 0.6f, 0f) - reveal.end);
+        Assert.InRange(Vector3.Dot(Vector3.Transform(Vector3.UnitZ, reveal.SceneObject.Transform.Rotation), towardsCar), 0.999f, 1.001f);
+        foreach (FrontendRailCamera rail in new[] { mDisplay.editDeckRail!, mDisplay.setupDeckRail! })
+        {
+            Assert.Equal(0f, rail.progress);
+            Assert.Equal(rail.start, rail.SceneObject.Transform.Position);
+            rail.SceneObject.GetComponent<Animator>()!.Play(FrontendCarScene.RAIL_STATE);
+        }
+        mDriver.StepUntil(() => mDisplay.setupDeckRail!.progress >= 1f, 300);
+        mDriver.Step();
+        Assert.Equal(mDisplay.setupDeckRail!.end, mDisplay.setupDeckRail.SceneObject.Transform.Position);
+
+        mDisplay.HideRealtime();
+        Assert.False(mDisplay.revealCamera.IsActive);
+    }
+
+    [Fact]
     public void ACarRenderWidgetDrawsTheLiveCarIntoAPictureOfItsRectangleAmongTheUIAndEndsTheViewOnExit()
     {
         mScreen = FrontendCarDisplay.GARAGE_SCREEN;

@@ -82,4 +82,40 @@ public sealed class UICarTests : IDisposable
         car.TurnSponsorsObjectsOff();
         Assert.All(decals, d => Assert.False(d.ActiveSelf));
     }
+
+    [Fact]
+    public void ASponsorDecalIsDrawnWithThePartOfTheCarPictureUnderIt()
+    {
+        UICar car = Car("Decals");
+        Texture body = Texture.Of(new RenderTexture(1024, 512, 0));
+        Texture logos = Texture.Of(new RenderTexture(512, 256, 0));
+        // The body fills the car's 300 x 150 rectangle: the sprite is of the same shape.
+        car.primaryColor!.sprite = new Sprite("Body", body, new System.Drawing.RectangleF(512, 0, 256, 128));
+        LiverySponsorRect door = car.singleSeaterSponsors!.FindChild("Door")!.GetComponent<LiverySponsorRect>()!;
+        LiverySponsorRect nose = car.singleSeaterSlot4!.FindChild("Nose")!.GetComponent<LiverySponsorRect>()!;
+        door.SceneObject.GetComponent<UIImage>()!.sprite = new Sprite("Logo", logos, new System.Drawing.RectangleF(256, 0, 256, 128));
+        nose.SceneObject.GetComponent<UIImage>()!.sprite = new Sprite("Logo2", logos, new System.Drawing.RectangleF(0, 128, 128, 64));
+        mDriver.Step(2);
+
+        Assert.Equal(new Vector4(0.5f, 0f, 0.5f, 0.5f), door.mReverseAtlasRect);
+        Vector4 place = door.mImageScaleOffset;
+        Assert.Equal(new Vector4(0.24f, 0.14f, 0.36f, 0.5f), place, new Vector4Comparer(0.01f));
+        Material decal = door.material!;
+        Assert.Equal(LiverySponsorRect.SPONSOR_SHADER, decal.Shader);
+        Assert.Same(body, decal.GetTexture(LiverySponsorRect.liveryTexParam));
+        Assert.Equal(new Vector4(0.5f, 0f, 0.25f, 0.25f), decal.GetVector(LiverySponsorRect.liveryRectParam));
+        Assert.Equal(place, decal.GetVector(LiverySponsorRect.offsetParam));
+        Assert.Equal(new Vector4(0f, 0.5f, 0.25f, 0.25f), nose.material!.GetVector(LiverySponsorRect.sponsorRectParam));
+        // Each decal draws through a material of its own; only the single seater's decals show.
+        Assert.NotSame(decal, nose.material);
+        Assert.True(car.singleSeaterSponsors.ActiveSelf && car.singleSeaterSlot4.ActiveSelf);
+        Assert.All(new[] { car.enduranceSponsors, car.enduranceSlot4, car.gtSponsors, car.gtSlot4 }, d => Assert.False(d!.ActiveSelf));
+    }
+
+    private sealed class Vector4Comparer(float inTolerance) : IEqualityComparer<Vector4>
+    {
+        public bool Equals(Vector4 inA, Vector4 inB) => Vector4.Distance(inA, inB) <= inTolerance;
+
+        public int GetHashCode(Vector4 inValue) => 0;
+    }
 }

@@ -67,7 +67,12 @@ public static class FrontendCarScene
         ];
         display.thumbnailCamera = Posed(root, "ThumbnailCamera", new Vector3(9f, 4.5f, 8f), 30f);
         display.loadingBGCamera = Posed(root, "LoadingCamera", new Vector3(8.5f, 4f, 9f), 40f);
-        display.revealCamera = Posed(root, "RevealCamera", new Vector3(0f, 2.2f, 11f), 45f);
+        // The reveal sweeps in from high behind the car to low beside its nose; the rails glide along the car.
+        FrontendRailCamera reveal = Rail(root, "RevealCamera", new Vector3(-9f, 6.5f, -12f), new Vector3(4.5f, 1.2f, 8f), 45f, REVEAL_SECONDS, FrontendCarDisplay.REVEAL_STATE);
+        display.revealCamera = reveal.SceneObject.GetComponent<Camera>();
+        display.revealAnimation = reveal.SceneObject.GetComponent<Animator>();
+        display.editDeckRail = Rail(root, "EditDeckRail", new Vector3(-8f, 3f, 7f), new Vector3(8f, 3f, 7f), 35f, RAIL_SECONDS, RAIL_STATE);
+        display.setupDeckRail = Rail(root, "SetupDeckRail", new Vector3(7f, 5f, -7f), new Vector3(7f, 2f, 7f), 35f, RAIL_SECONDS, RAIL_STATE);
         SceneObject downscale = root.CreateChild("DownscaleCamera");
         display.downscaleCamera = downscale.AddComponent<Camera>();
         display.downscaleCamera.Clear = Camera.ClearMode.Nothing;
@@ -200,6 +205,43 @@ public static class FrontendCarScene
         camera.NearClip = 0.1f;
         camera.Enabled = false;
         return camera;
+    }
+
+    public const float REVEAL_SECONDS = 2.5f;
+    public const float RAIL_SECONDS = 1.5f;
+
+    /// <summary>The state that moves a rail camera from its first pose to its second.</summary>
+    public const string RAIL_STATE = "Glide";
+
+    /// <summary>
+    /// A camera on a straight rail between two places, looking at the car from both, off until the display switches it
+    /// on, with an animation whose state of that name takes it along the rail in the time given (it rests at the start).
+    /// </summary>
+    private static FrontendRailCamera Rail(SceneObject inParent, string inName, Vector3 inStart, Vector3 inEnd, float inFieldOfView, float inSeconds, string inState)
+    {
+        SceneObject o = inParent.CreateChild(inName);
+        Vector3 lookAt = new(0f, 0.6f, 0f);
+        var rail = o.AddComponent<FrontendRailCamera>();
+        rail.start = inStart;
+        rail.end = inEnd;
+        rail.startRotation = FrontendRailCamera.LookingAt(inStart, lookAt);
+        rail.endRotation = FrontendRailCamera.LookingAt(inEnd, lookAt);
+        rail.Apply(0f);
+        PictureCamera(o, inFieldOfView);
+        var animator = o.AddComponent<Animator>();
+        animator.Controller = new AnimatorController
+        {
+            Source = "FrontendCar/" + inName,
+            Parameters = [],
+            States =
+            [
+                new AnimatorStateData("Rest", 0f, false, [new AnimationTrack("", AnimatedProperty.Value, [(0f, 0f)])], []),
+                new AnimatorStateData(inState, inSeconds, false, [new AnimationTrack("", AnimatedProperty.Value, [(0f, 0f), (inSeconds, 1f)])], []),
+            ],
+            DefaultState = "Rest",
+            Transitions = [],
+        };
+        return rail;
     }
 
     private static Camera Posed(SceneObject inParent, string inName, Vector3 inPosition, float inFieldOfView)

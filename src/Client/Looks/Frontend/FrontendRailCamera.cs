@@ -4,7 +4,7 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>A camera moved along a straight rail between two poses by <see cref="progress"/> (0 the first pose, 1 the second), which the scene's animation drives.</summary>
-public sealed class FrontendRailCamera : Component
+public sealed class FrontendRailCamera : Component, IAnimatedValue
 {
     public Vector3 start;
     public Vector3 end;
@@ -16,7 +16,18 @@ public sealed class FrontendRailCamera : Component
 
     protected override void OnStarted() => Apply(0f);
 
-    protected override void OnFrame() => Apply(progress);
+    /// <summary>The scene's animations move the camera along its rail.</summary>
+    public void SetAnimatedValue(float inValue) => progress = inValue;
+
+    /// <summary>Euler angles in degrees (about x, y and z) that turn the camera from one place to look at another.</summary>
+    public static Vector3 LookingAt(Vector3 inFrom, Vector3 inAt)
+    {
+        Vector3 d = Vector3.Normalize(inAt - inFrom);
+        return new Vector3(MathF.Asin(-d.Y) * 180f / MathF.PI, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0f);
+    }
+
+    // Late in the frame, so that the pose follows the value the animations gave in the same frame.
+    protected override void OnLateFrame() => Apply(progress);
 
     public void Apply(float inProgress)
     {

@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 using ZarnEngine;
 
@@ -57,8 +58,44 @@ public sealed class UICar : UIWidget
         car.primaryColor.raycastTarget = false;
         car.primaryColor.material = new Material(CAR_COLOURS_SHADER) { Name = "UICarColours" };
         car.TakeOwnMaterial();
+        BuildSponsors(car, atlases);
         car.SetupTeamColor(new TeamColor());
         return car;
+    }
+
+    /// <summary>The sponsor logos the decals show, from the logos atlas.</summary>
+    public static readonly string[] SPONSOR_SPRITES = ["SponsorLogo0", "SponsorLogo1", "SponsorLogo2"];
+
+    /// <summary>
+    /// The decals of the three car kinds, placed on the body of the car picture (in parts of it from its top-left): a
+    /// pair on the door and the rear and a fourth slot on the nose. The single seater's show; the other kinds' wait
+    /// for their cars.
+    /// </summary>
+    private static void BuildSponsors(UICar inCar, AtlasManager? inAtlases)
+    {
+        Sprite? Logo(int inIndex) => inAtlases?.GetSprite(AtlasManager.Atlas.Logos, SPONSOR_SPRITES[inIndex]);
+        SceneObject Group(string inName, bool inShown)
+        {
+            SceneObject group = UIBuild.Stretch(inCar.SceneObject, inName).SceneObject;
+            group.SetActive(inShown);
+            return group;
+        }
+        (string name, bool shown)[] kinds = [("SingleSeater", true), ("Endurance", false), ("GT", false)];
+        var groups = new SceneObject[kinds.Length * 2];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            SceneObject sponsors = groups[i * 2] = Group(kinds[i].name + "Sponsors", kinds[i].shown);
+            LiverySponsorRect.Build(sponsors, "Door", Logo(0), new RectangleF(0.36f, 0.5f, 0.24f, 0.14f));
+            LiverySponsorRect.Build(sponsors, "Rear", Logo(1), new RectangleF(0.68f, 0.46f, 0.16f, 0.1f));
+            SceneObject slot4 = groups[i * 2 + 1] = Group(kinds[i].name + "Slot4", kinds[i].shown);
+            LiverySponsorRect.Build(slot4, "Nose", Logo(2), new RectangleF(0.13f, 0.5f, 0.11f, 0.07f));
+        }
+        inCar.singleSeaterSponsors = groups[0];
+        inCar.singleSeaterSlot4 = groups[1];
+        inCar.enduranceSponsors = groups[2];
+        inCar.enduranceSlot4 = groups[3];
+        inCar.gtSponsors = groups[4];
+        inCar.gtSlot4 = groups[5];
     }
 
     protected override void OnStarted() => TakeOwnMaterial();

@@ -49,11 +49,20 @@ public abstract class UICircuitPicture : Component
         if (mImage == null || mCircuit == null)
             return;
         Sprite? sprite = CareerLayout.Sprite(AtlasManager.Atlas.Frontend, resourcePath + PictureName(mCircuit));
-        mOutline ??= UIBuild.Stretch(SceneObject, "Outline").SceneObject.AddComponent<UITrackOutlineGraphic>();
+        if (mOutline == null)
+        {
+            mOutline = UIBuild.Stretch(SceneObject, "Outline").SceneObject.AddComponent<UITrackOutlineGraphic>();
+            StyleOutline(mOutline);
+        }
         mOutline.points = sprite == null ? TrackOutlines.For(mCircuit) : null;
         if (sprite != null)
             mImage.sprite = sprite;
         isShowing = sprite != null || mOutline.points != null;
+    }
+
+    /// <summary>How the outline drawn in place of a missing sprite looks; a plain line by default.</summary>
+    protected virtual void StyleOutline(UITrackOutlineGraphic inOutline)
+    {
     }
 }
 
@@ -63,6 +72,18 @@ public sealed class UICircuitImage : UICircuitPicture
     protected override string resourcePath => RaceStartDialogBox.TRACK_IMAGES_PATH;
 
     protected override string? PictureName(Circuit inCircuit) => inCircuit.trackImage;
+
+    public static readonly Colour TRACK = new(92, 98, 110);
+    public static readonly Colour KERB = new(236, 238, 242);
+
+    /// <summary>The track image drawn from the circuit's data is a picture of the track: a grey band between white kerbs.</summary>
+    protected override void StyleOutline(UITrackOutlineGraphic inOutline)
+    {
+        inOutline.thickness = 8f;
+        inOutline.lineColour = TRACK;
+        inOutline.edgeColour = KERB;
+        inOutline.edgeThickness = 2f;
+    }
 }
 
 /// <summary>The circuit's track outline.</summary>
