@@ -59,6 +59,17 @@ public sealed class AccessorGenerator : IIncrementalGenerator
                 || (inWithDesignData && IsDesignData(type))))
                 pending.Push(type);
         }
+        if (inWithDesignData)
+        {
+            foreach (INamedTypeSymbol type in SerializedTypes(inCompilation, inCancel))
+            {
+                foreach (INamedTypeSymbol held in HeldTypes(type))
+                {
+                    if (held.TypeKind == TypeKind.Class && IsOwn(inCompilation, held))
+                        pending.Push(held);
+                }
+            }
+        }
         while (pending.Count > 0)
         {
             INamedTypeSymbol type = pending.Pop();
@@ -76,6 +87,56 @@ public sealed class AccessorGenerator : IIncrementalGenerator
             }
         }
         return seen.OrderBy(static t => t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), System.StringComparer.Ordinal).ToList();
+    }
+
+    // The types this assembly's code hands to the serializers (ZarnShared.Serializer and BitSerializer, and the
+    // serializer types it makes): their methods' type arguments, the types of the values passed to them and the types
+    // named by typeof in those calls, as a file's record (a circuit, a weather curve) is not a message.
+    private static IEnumerable<INamedTypeSymbol> SerializedTypes(Compilation inCompilation, CancellationToken inCancel)
+    {
+        foreach (SyntaxTree tree in inCompilation.SyntaxTrees)
+        {
+            SemanticModel? model = null;
+            foreach (SyntaxNode node in tree.GetRoot(inCancel).DescendantNodes())
+            {
+                if (node is not (InvocationExpressionSyntax or ObjectCreationExpressionSyntax))
+                    continue;
+                string text = node is InvocationExpressionSyntax call ? call.Expression.ToString() : ((ObjectCreationExpressionSyntax)node).Type.ToString();
+                if (text.IndexOf("Serializ", System.StringComparison.Ordinal) < 0)
+                    continue;
+                inCancel.ThrowIfCancellationRequested();
+                model ??= inCompilation.GetSemanticModel(tree);
+                ISymbol? symbol = model.GetSymbolInfo(node, inCancel).Symbol;
+                if (symbol is not IMethodSymbol method || !IsSerializer(method.ContainingType))
+                    continue;
+                foreach (ITypeSymbol argument in method.TypeArguments)
+                {
+                    if (argument is INamedTypeSymbol named)
+                        yield return named;
+                }
+                ArgumentListSyntax? arguments = node is InvocationExpressionSyntax invocation ? invocation.ArgumentList : ((ObjectCreationExpressionSyntax)node).ArgumentList;
+                if (arguments == null)
+                    continue;
+                foreach (ArgumentSyntax argument in arguments.Arguments)
+                {
+                    if (argument.Expression is TypeOfExpressionSyntax typeOf)
+                    {
+                        if (model.GetTypeInfo(typeOf.Type, inCancel).Type is INamedTypeSymbol named)
+                            yield return named;
+                    }
+                    else if (model.GetTypeInfo(argument.Expression, inCancel).Type is INamedTypeSymbol value)
+                    {
+                        yield return value;
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool IsSerializer(INamedTypeSymbol? inType)
+    {
+        string? name = inType?.ToDisplayString();
+        return name is "ZarnShared.Serializer" or "ZarnShared.BitSerializer" or "ZarnShared.SerializerType";
     }
 
     private static bool IsDesignData(INamedTypeSymbol inType) =>
