@@ -36,7 +36,9 @@ public static class RaceServerLoad
     private const double SPARE_MB = 3072.0;
     private const double FIRST_ROUND_MB_A_RACE = 25.0;
 
-    private static double sMBPerRace = FIRST_ROUND_MB_A_RACE;
+    // ZARN_LOAD_MB_A_RACE sets the first round's figure (a native race process needs less than the JIT's).
+    private static double sMBPerRace = double.TryParse(Environment.GetEnvironmentVariable("ZARN_LOAD_MB_A_RACE"), NumberStyles.Float,
+        CultureInfo.InvariantCulture, out double perRace) && perRace > 0 ? perRace : FIRST_ROUND_MB_A_RACE;
 
     public static int Run(string[] inArgs)
     {
@@ -120,7 +122,9 @@ public static class RaceServerLoad
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "{0,4} races: the machine's used memory rose by {1:F0} MB, {2:F1} MB a race ({3} race processes); load average {4}",
                     inRaces, (usedDuring - usedBefore) / 1024.0, (usedDuring - usedBefore) / 1024.0 / inRaces, memory.processes, LoadAverage()));
-                sMBPerRace = Math.Max(sMBPerRace * 0.5, (usedDuring - usedBefore) / 1024.0 / inRaces);
+                // Other programs' memory moves too: a rise below the races' own private pages is not their figure.
+                double perRace = (usedDuring - usedBefore) / 1024.0 / inRaces;
+                sMBPerRace = perRace > memory.medianPrivateMB ? perRace : memory.medianPrivateMB * 1.25;
             }
             double frequent = players.Min(p => p.frequent / MEASURE_SECONDS);
             double regular = players.Min(p => p.regular / MEASURE_SECONDS);
