@@ -30,6 +30,9 @@ public static class RecordShapes
     [FeatureGuard(typeof(RequiresUnreferencedCodeAttribute))]
     public static bool reflectionAllowed => !AppContext.TryGetSwitch(REFLECTION_SWITCH, out bool allowed) || allowed;
 
+    /// <summary>The records whose shapes the generated code of the assemblies loaded so far has given.</summary>
+    public static ICollection<Type> knownRecords => sShapes.Keys;
+
     /// <summary>Called by the generated code: a record's own fields, in declaration order, and its maker (none without a public parameterless constructor).</summary>
     public static void AddRecord(Type inType, Func<object>? inCreate, FieldInfo[] inDeclaredFields) =>
         sShapes.TryAdd(inType, new Shape(inDeclaredFields, inCreate));
