@@ -31,6 +31,14 @@ public static class RaceServerLoad
     // each keeps within it.
     private const int HANDSHAKE_RESEND_MS = 1000;
     private const float STOP_SECONDS = 5f;
+    // A round starts only when the machine has its races' memory free, at the last round's rate a race, and this
+    // much besides: the machine is shared, and a round that ran it out of memory would end other programs.
+    private const double SPARE_MB = 3072.0;
+    private const double FIRST_ROUND_MB_A_RACE = 25.0;
+
+    // ZARN_LOAD_MB_A_RACE sets the first round's figure (a native race process needs less than the JIT's).
+    private static double sMBPerRace = double.TryParse(Environment.GetEnvironmentVariable("ZARN_LOAD_MB_A_RACE"), NumberStyles.Float,
+        CultureInfo.InvariantCulture, out double perRace) && perRace > 0 ? perRace : FIRST_ROUND_MB_A_RACE;
 
     public static int Run(string[] inArgs)
     {
@@ -43,6 +51,14 @@ public static class RaceServerLoad
         int best = 0;
         for (int races = first; races <= last; races += step)
         {
+            double availableMB = MachineAvailableKB() / 1024.0;
+            if (availableMB > 0 && races * sMBPerRace + SPARE_MB > availableMB)
+            {
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "{0,4} races: not run - they need about {1:F1} GB at {2:F1} MB a race and {3:F1} GB spare, and {4:F1} GB is available",
+                    races, races * sMBPerRace / 1024.0, sMBPerRace, SPARE_MB / 1024.0, availableMB / 1024.0));
+                break;
+            }
             (bool kept, double frequent, double regular, double bytes, RaceProcessMemory.Figures memory) = Round(races, ownProcess);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{0,4} races: slowest race {1:F2} frequent/s, {2:F2} regular/s; {3:F0} bytes per player per second; race processes {5:F1} MB private (median, most {6:F1} MB), {7:F1} MB resident - {4}",
@@ -102,9 +118,14 @@ public static class RaceServerLoad
             RaceProcessMemory.Figures memory = RaceProcessMemory.Measure(server.processID);
             long usedDuring = MachineUsedKB();
             if (usedBefore > 0 && usedDuring > 0)
+            {
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "{0,4} races: the machine's used memory rose by {1:F0} MB, {2:F1} MB a race ({3} race processes)",
-                    inRaces, (usedDuring - usedBefore) / 1024.0, (usedDuring - usedBefore) / 1024.0 / inRaces, memory.processes));
+                    "{0,4} races: the machine's used memory rose by {1:F0} MB, {2:F1} MB a race ({3} race processes); load average {4}",
+                    inRaces, (usedDuring - usedBefore) / 1024.0, (usedDuring - usedBefore) / 1024.0 / inRaces, memory.processes, LoadAverage()));
+                // Other programs' memory moves too: a rise below the races' own private pages is not their figure.
+                double perRace = (usedDuring - usedBefore) / 1024.0 / inRaces;
+                sMBPerRace = perRace > memory.medianPrivateMB ? perRace : memory.medianPrivateMB * 1.25;
+            }
             double frequent = players.Min(p => p.frequent / MEASURE_SECONDS);
             double regular = players.Min(p => p.regular / MEASURE_SECONDS);
             double bytes = players.Average(p => p.bytes / MEASURE_SECONDS);
@@ -229,11 +250,24 @@ public static class RaceServerLoad
     private static IPAddress PlayerAddress(int inIndex) =>
         new(new byte[] { 127, 0, 0, (byte)(1 + inIndex / 4 % 250) });
 
+    /// <summary>The load averages of /proc/loadavg (Linux): over 1, 5 and 15 minutes.</summary>
+    private static string LoadAverage() =>
+        File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";
+
+    /// <summary>MemAvailable of /proc/meminfo (Linux), in kB; 0 elsewhere.</summary>
+    private static long MachineAvailableKB() => ReadMemInfo().Available;
+
     /// <summary>MemTotal less MemAvailable of /proc/meminfo (Linux), in kB; 0 elsewhere.</summary>
     private static long MachineUsedKB()
     {
+        (long total, long available) = ReadMemInfo();
+        return total - available;
+    }
+
+    private static (long Total, long Available) ReadMemInfo()
+    {
         if (!File.Exists("/proc/meminfo"))
-            return 0;
+            return (0, 0);
         long total = 0, available = 0;
         foreach (string line in File.ReadLines("/proc/meminfo"))
         {
@@ -243,7 +277,7 @@ public static class RaceServerLoad
             if (parts[0] == "MemTotal:") total = long.Parse(parts[1], CultureInfo.InvariantCulture);
             else if (parts[0] == "MemAvailable:") available = long.Parse(parts[1], CultureInfo.InvariantCulture);
         }
-        return total - available;
+        return (total, available);
     }
 
     /// <summary>A player that logs in, queues, keeps its session alive and counts the states it receives.</summary>

@@ -18,6 +18,8 @@ public sealed class RaceServerProcess : IDisposable
 {
     private const int SIGTERM = 15;
 
+    public const string NATIVE_PROGRAM_VARIABLE = "ZARN_RACE_SERVER";
+
     private readonly Process mProcess;
     private readonly HttpListener mSessions;
     private readonly Task mAnswering;
@@ -37,13 +39,17 @@ public sealed class RaceServerProcess : IDisposable
         mAnswering = Task.Run(AnswerSessionsAsync);
         mLog = new StreamWriter(inLogPath) { AutoFlush = true };
 
-        var start = new ProcessStartInfo("dotnet")
+        // ZARN_RACE_SERVER names a race server program to run instead of the JIT build beside the bench (the native
+        // one that bench/race-native publishes); its race processes are then that program too.
+        string? program = Environment.GetEnvironmentVariable(NATIVE_PROGRAM_VARIABLE);
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(program) ? "dotnet" : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ZarnRaceServer.dll"));
+        if (string.IsNullOrEmpty(program))
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "ZarnRaceServer.dll"));
         List<string> arguments = inSettings.ToArguments();
         int backend = arguments.IndexOf("--backend-address");
         arguments[backend + 1] = "http://127.0.0.1:" + sessionPort.ToString(CultureInfo.InvariantCulture) + "/";

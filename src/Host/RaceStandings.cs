@@ -49,5 +49,5 @@ public static class RaceStandings
         return rows;
     }
 
-    public static string ToJson(IRaceSimulation inRace) => JsonSerializer.Serialize(Build(inRace));
+    public static string ToJson(IRaceSimulation inRace) => JsonSerializer.Serialize(Build(inRace), HostJson.Default.ListRow);
 }

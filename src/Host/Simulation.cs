@@ -393,7 +393,7 @@ public sealed class Simulation
     {
         try
         {
-            string json = JsonSerializer.Serialize(inTeamsConfig, sJsonOptions).Replace("\\", string.Empty, StringComparison.Ordinal);
+            string json = JsonSerializer.Serialize(inTeamsConfig, SharedJson.Default.MSG_Wrapper_SetupTeamsConfig).Replace("\\", string.Empty, StringComparison.Ordinal);
             Debug.Log("-> JSON DATA for Simulation Config <- " + json);
         }
         catch (Exception exception)
@@ -402,8 +402,6 @@ public sealed class Simulation
             Debug.Log(exception);
         }
     }
-
-    private static readonly JsonSerializerOptions sJsonOptions = new() { IncludeFields = true };
 
     /// <summary>Drops the started host; tests use it between races in one process.</summary>
     internal static void ClearInstance() => s_Instance = null;

@@ -12,7 +12,6 @@ namespace ZarnHost;
 public sealed class TutorialSimulation
 {
     private static TutorialSimulation? s_Instance;
-    private static readonly JsonSerializerOptions sJsonOptions = new() { IncludeFields = true };
 
     public readonly ZarnShared.QualifyingManager qualifyingManager;
     public readonly RaceManager raceManager;
@@ -95,7 +94,7 @@ public sealed class TutorialSimulation
             return;
         try
         {
-            Debug.Log("-> JSON DATA for Simulation Config <- " + JsonSerializer.Serialize(inTeamsConfig, sJsonOptions).Replace("\\", string.Empty, StringComparison.Ordinal));
+            Debug.Log("-> JSON DATA for Simulation Config <- " + JsonSerializer.Serialize(inTeamsConfig, SharedJson.Default.MSG_Wrapper_SetupTeamsConfig).Replace("\\", string.Empty, StringComparison.Ordinal));
         }
         catch (Exception exception)
         {

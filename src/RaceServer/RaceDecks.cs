@@ -45,13 +45,13 @@ public sealed class BackendRaceDeckSource : IRaceDeckSource, IRacePlayerRecords,
         try
         {
             using HttpResponseMessage response = mHttp.PostAsync(BackendWire.RACE_DECKS.TrimStart('/'),
-                JsonContent.Create(new BackendWire.RaceDecksRequest { PlayerIds = inPlayerIDs.ToList() }, options: BackendWire.JsonOptions)).GetAwaiter().GetResult();
+                JsonContent.Create(new BackendWire.RaceDecksRequest { PlayerIds = inPlayerIDs.ToList() }, RaceServerJson.Default.RaceDecksRequest)).GetAwaiter().GetResult();
             if (!response.IsSuccessStatusCode)
             {
                 mLog.Log(RaceRequest.AREA, "The backend answered " + (int)response.StatusCode + " to the race-deck request");
                 return new Dictionary<string, string>();
             }
-            var answer = response.Content.ReadFromJsonAsync<BackendWire.Answer<Dictionary<string, string>>>(BackendWire.JsonOptions).GetAwaiter().GetResult();
+            var answer = response.Content.ReadFromJsonAsync(RaceServerJson.Default.AnswerDictionaryStringString).GetAwaiter().GetResult();
             return answer?.Data ?? new Dictionary<string, string>();
         }
         catch (Exception exception) when (exception is HttpRequestException or TaskCanceledException or JsonException)

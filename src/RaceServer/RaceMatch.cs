@@ -28,6 +28,9 @@ public sealed class RaceMatch : IDisposable
 
     public const string AREA = "Race Server";
 
+    /// <summary>The race server's program, which a race process runs with the race flag.</summary>
+    private const string PROGRAM_NAME = "ZarnRaceServer";
+
     /// <summary>A racing process silent this long (it broadcasts several times a second) is taken to hang and is ended.</summary>
     public const double HANG_SECONDS = 15.0;
 
@@ -564,7 +567,7 @@ public sealed class RaceMatch : IDisposable
             ["matchID"] = matchID,
             ["matchUuid"] = uuid,
             ["results"] = JsonNode.Parse(message.raceResultsJson ?? "null"),
-            ["analytics"] = JsonSerializer.SerializeToNode(message.analyticsResults, new JsonSerializerOptions { IncludeFields = true }),
+            ["analytics"] = JsonSerializer.SerializeToNode(message.analyticsResults, SharedJson.Default.AnalyticsResult),
             ["standings"] = JsonNode.Parse(message.standingsJson ?? "null"),
         };
         WriteRecord(record, " finished; results stored in ");
@@ -739,8 +742,8 @@ public sealed class RaceMatch : IDisposable
     /// <summary>The race process is this program with the race flag: its own launcher when there is one, else the runtime.</summary>
     private static (string File, string? Prefix) RaceProcessCommand()
     {
-        string assembly = typeof(RaceMatch).Assembly.Location;
-        string launcher = Path.ChangeExtension(assembly, OperatingSystem.IsWindows() ? ".exe" : null);
+        string assembly = Path.Combine(AppContext.BaseDirectory, PROGRAM_NAME + ".dll");
+        string launcher = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? PROGRAM_NAME + ".exe" : PROGRAM_NAME);
         if (File.Exists(launcher))
             return (launcher, null);
         return (Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet", assembly);

@@ -36,7 +36,7 @@ public sealed class BackendRacePlayerRecords : IRacePlayerRecords
         {
             using HttpResponseMessage response = mHttp.PostAsync(BackendWire.PLAYERS_IN_RACE.TrimStart('/'), JsonContent.Create(
                 new BackendWire.PlayersInRaceRequest { Players = inPlayers.ToList(), InRace = inInRace, Started = inStarted, ClusterAddress = inClusterAddress },
-                options: BackendWire.JsonOptions)).GetAwaiter().GetResult();
+                RaceServerJson.Default.PlayersInRaceRequest)).GetAwaiter().GetResult();
             if (!response.IsSuccessStatusCode)
                 mLog.Log(RaceRequest.AREA, "The backend answered " + (int)response.StatusCode + " to the players-in-race record");
         }
@@ -51,7 +51,7 @@ public sealed class BackendRacePlayerRecords : IRacePlayerRecords
         try
         {
             using HttpResponseMessage response = mHttp.PostAsync(BackendWire.RACE_RESULTS.TrimStart('/'), JsonContent.Create(
-                new BackendWire.RaceResultsRequest { Match = inMatch, ResultsJson = inResultsJson }, options: BackendWire.JsonOptions)).GetAwaiter().GetResult();
+                new BackendWire.RaceResultsRequest { Match = inMatch, ResultsJson = inResultsJson }, RaceServerJson.Default.RaceResultsRequest)).GetAwaiter().GetResult();
             if (!response.IsSuccessStatusCode)
                 mLog.Log(RaceRequest.AREA, "The backend answered " + (int)response.StatusCode + " to the results of " + inMatch);
         }

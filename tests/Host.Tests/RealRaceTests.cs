@@ -1,3 +1,4 @@
+using System.Text.Json;
 using ZarnHost;
 using ZarnShared;
 using MessageType = ZarnShared.NetworkPacketMessage.MessageType;
@@ -37,7 +38,14 @@ public sealed class RealRaceTests
 
         NetworkPacket end = Assert.Single(harness.Update(), p => p.GetNetworkMessageType() == MessageType.WRAPPER_event_OnSessionEnd);
         MSG_Wrapper_OnSessionEnd message = HostHarness.Read(end, new MSG_Wrapper_OnSessionEnd());
-        BackendPlayerResults results = System.Text.Json.JsonSerializer.Deserialize<BackendPlayerResults>(message.raceResultsJson!, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })!;
+        BackendPlayerResults results = JsonSerializer.Deserialize<BackendPlayerResults>(message.raceResultsJson!, SourceGeneratedJsonTests.sReflectionFields)!;
+        // The results, standings and analytics are written as the reflection serializer wrote them.
+        Assert.Equal(JsonSerializer.Serialize(results, SourceGeneratedJsonTests.sReflectionFields), message.raceResultsJson);
+        List<RaceStandings.Row> rows = JsonSerializer.Deserialize<List<RaceStandings.Row>>(message.standingsJson!)!;
+        Assert.Equal(20, rows.Count);
+        Assert.Equal(JsonSerializer.Serialize(rows), message.standingsJson);
+        Assert.Equal(JsonSerializer.SerializeToNode(message.analyticsResults, SourceGeneratedJsonTests.sReflectionFields)!.ToJsonString(),
+            JsonSerializer.SerializeToNode(message.analyticsResults, SharedJson.Default.AnalyticsResult)!.ToJsonString());
         Assert.Equal(10, results.Results.Count);
         Assert.Equal(Enumerable.Range(1, 20), results.Results.SelectMany(r => new[] { r.D1Pos, r.D2Pos }).Order());
 

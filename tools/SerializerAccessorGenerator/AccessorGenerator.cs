@@ -12,13 +12,19 @@ namespace ZarnSerializerAccessorGenerator;
 /// Writes the serializers' field accessors: for every wire record (the messages, the classes that declare a field
 /// carrying a bit attribute, a SerializerBitAttribute or one derived from it, and the classes those hold), one accessor
 /// per public instance field that is neither read-only nor constant, as the header generator finds them, and a table
-/// that ZarnShared.SerializerAccessors fills itself from.
+/// that ZarnShared.SerializerAccessors fills itself from (in ZarnShared). In every assembly it runs in it also writes
+/// the record shapes (ZarnShared.RecordShapes) of the wire records and of the design-data records (the classes
+/// with an XML root or an XML-attributed field, and the classes those hold): each record's own fields by name, its
+/// maker and the makers of the lists its fields hold, registered as the assembly is loaded.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class AccessorGenerator : IIncrementalGenerator
 {
     private const string BIT_ATTRIBUTE = "ZarnShared.SerializerBitAttribute";
     private const string MESSAGE_BASE = "ZarnShared.NetworkPacketMessage";
+    private const string SHARED_ASSEMBLY = "ZarnShared";
+    private const string XML_NAMESPACE = "System.Xml.Serialization";
+    private const string FIELD_FLAGS = "global::System.Reflection.BindingFlags.Public | global::System.Reflection.BindingFlags.Instance | global::System.Reflection.BindingFlags.DeclaredOnly";
 
     // Field types as written, nullable element types included, so a setter's cast matches its field.
     private static readonly SymbolDisplayFormat FIELD_TYPE_FORMAT = SymbolDisplayFormat.FullyQualifiedFormat
@@ -26,15 +32,22 @@ public sealed class AccessorGenerator : IIncrementalGenerator
 
     public void Initialize(IncrementalGeneratorInitializationContext inContext)
     {
-        IncrementalValueProvider<ImmutableArray<string>> records = inContext.CompilationProvider
-            .Select(static (inCompilation, inCancel) => DescribeWireRecords(inCompilation, inCancel));
-        inContext.RegisterSourceOutput(records, static (inOutput, inRecords) => inOutput.AddSource("SerializerAccessors.g.cs", Write(inRecords)));
+        IncrementalValueProvider<(bool Shared, ImmutableArray<string> Accessors, ImmutableArray<string> Shapes)> records = inContext.CompilationProvider
+            .Select(static (inCompilation, inCancel) => (inCompilation.AssemblyName == SHARED_ASSEMBLY,
+                FindRecords(inCompilation, false, inCancel).Select(Describe).Where(static inText => inText.Length > 0).ToImmutableArray(),
+                FindRecords(inCompilation, true, inCancel).Select(DescribeShape).Where(static inText => inText.Length > 0).ToImmutableArray()));
+        inContext.RegisterSourceOutput(records, static (inOutput, inRecords) =>
+        {
+            if (inRecords.Shared)
+                inOutput.AddSource("SerializerAccessors.g.cs", Write(inRecords.Accessors));
+            inOutput.AddSource("RecordShapes.g.cs", WriteShapes(inRecords.Shapes));
+        });
     }
 
     // The wire records of the assembly: every message (a class derived from NetworkPacketMessage), every class that
     // declares a bit-packed field, and the classes of this assembly their fields hold (in arrays and lists too) and
-    // derive from, however deep.
-    private static ImmutableArray<string> DescribeWireRecords(Compilation inCompilation, CancellationToken inCancel)
+    // derive from, however deep; with the design data, also the classes with an XML root or an XML-attributed field.
+    private static List<INamedTypeSymbol> FindRecords(Compilation inCompilation, bool inWithDesignData, CancellationToken inCancel)
     {
         INamedTypeSymbol? message = inCompilation.GetTypeByMetadataName(MESSAGE_BASE);
         var seen = new HashSet<INamedTypeSymbol>(SymbolEqualityComparer.Default);
@@ -42,8 +55,20 @@ public sealed class AccessorGenerator : IIncrementalGenerator
         foreach (INamedTypeSymbol type in AllTypes(inCompilation.Assembly.GlobalNamespace))
         {
             inCancel.ThrowIfCancellationRequested();
-            if (type.TypeKind == TypeKind.Class && (DerivesFrom(type, message) || PublicFields(type).Any(HasBitAttribute)))
+            if (type.TypeKind == TypeKind.Class && (DerivesFrom(type, message) || PublicFields(type).Any(HasBitAttribute)
+                || (inWithDesignData && IsDesignData(type))))
                 pending.Push(type);
+        }
+        if (inWithDesignData)
+        {
+            foreach (INamedTypeSymbol type in SerializedTypes(inCompilation, inCancel))
+            {
+                foreach (INamedTypeSymbol held in HeldTypes(type))
+                {
+                    if (held.TypeKind == TypeKind.Class && IsOwn(inCompilation, held))
+                        pending.Push(held);
+                }
+            }
         }
         while (pending.Count > 0)
         {
@@ -61,7 +86,111 @@ public sealed class AccessorGenerator : IIncrementalGenerator
                 }
             }
         }
-        return seen.Select(Describe).Where(static inText => inText.Length > 0).ToImmutableArray();
+        return seen.OrderBy(static t => t.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat), System.StringComparer.Ordinal).ToList();
+    }
+
+    // The types this assembly's code hands to the serializers (ZarnShared.Serializer and BitSerializer, and the
+    // serializer types it makes): their methods' type arguments, the types of the values passed to them and the types
+    // named by typeof in those calls, as a file's record (a circuit, a weather curve) is not a message.
+    private static IEnumerable<INamedTypeSymbol> SerializedTypes(Compilation inCompilation, CancellationToken inCancel)
+    {
+        foreach (SyntaxTree tree in inCompilation.SyntaxTrees)
+        {
+            SemanticModel? model = null;
+            foreach (SyntaxNode node in tree.GetRoot(inCancel).DescendantNodes())
+            {
+                if (node is not (InvocationExpressionSyntax or ObjectCreationExpressionSyntax))
+                    continue;
+                string text = node is InvocationExpressionSyntax call ? call.Expression.ToString() : ((ObjectCreationExpressionSyntax)node).Type.ToString();
+                if (text.IndexOf("Serializ", System.StringComparison.Ordinal) < 0)
+                    continue;
+                inCancel.ThrowIfCancellationRequested();
+                model ??= inCompilation.GetSemanticModel(tree);
+                ISymbol? symbol = model.GetSymbolInfo(node, inCancel).Symbol;
+                if (symbol is not IMethodSymbol method || !IsSerializer(method.ContainingType))
+                    continue;
+                foreach (ITypeSymbol argument in method.TypeArguments)
+                {
+                    if (argument is INamedTypeSymbol named)
+                        yield return named;
+                }
+                ArgumentListSyntax? arguments = node is InvocationExpressionSyntax invocation ? invocation.ArgumentList : ((ObjectCreationExpressionSyntax)node).ArgumentList;
+                if (arguments == null)
+                    continue;
+                foreach (ArgumentSyntax argument in arguments.Arguments)
+                {
+                    if (argument.Expression is TypeOfExpressionSyntax typeOf)
+                    {
+                        if (model.GetTypeInfo(typeOf.Type, inCancel).Type is INamedTypeSymbol named)
+                            yield return named;
+                    }
+                    else if (model.GetTypeInfo(argument.Expression, inCancel).Type is INamedTypeSymbol value)
+                    {
+                        yield return value;
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool IsSerializer(INamedTypeSymbol? inType)
+    {
+        string? name = inType?.ToDisplayString();
+        return name is "ZarnShared.Serializer" or "ZarnShared.BitSerializer" or "ZarnShared.SerializerType";
+    }
+
+    private static bool IsDesignData(INamedTypeSymbol inType) =>
+        inType.GetAttributes().Any(IsXmlAttribute) || PublicFields(inType).Any(f => f.GetAttributes().Any(IsXmlAttribute));
+
+    private static bool IsXmlAttribute(AttributeData inAttribute) =>
+        inAttribute.AttributeClass?.ContainingNamespace?.ToDisplayString() == XML_NAMESPACE;
+
+    // One record's shape as source text: its own fields by name, its maker and the makers of its fields' lists.
+    private static string DescribeShape(INamedTypeSymbol inType)
+    {
+        if (inType.IsGenericType || inType.IsStatic || !IsReachable(inType))
+            return string.Empty;
+        string owner = inType.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+        bool canCreate = !inType.IsAbstract && inType.InstanceConstructors.Any(c => c.Parameters.Length == 0 && c.DeclaredAccessibility == Accessibility.Public);
+        var text = new StringBuilder();
+        text.Append("        global::ZarnShared.RecordShapes.AddRecord(typeof(").Append(owner).Append("), ")
+            .Append(canCreate ? "static () => new " + owner + "()" : "null").Append(", new global::System.Reflection.FieldInfo[]\n        {\n");
+        foreach (IFieldSymbol field in PublicFields(inType))
+            text.Append("            typeof(").Append(owner).Append(").GetField(\"").Append(field.Name).Append("\", ").Append(FIELD_FLAGS).Append(")!,\n");
+        text.Append("        });\n");
+        foreach (IFieldSymbol field in PublicFields(inType))
+        {
+            if (field.Type is INamedTypeSymbol list && list.IsGenericType && list.OriginalDefinition.ToDisplayString() == "System.Collections.Generic.List<T>"
+                && list.TypeArguments[0] is INamedTypeSymbol item && IsReachableElement(item))
+            {
+                string listType = list.ToDisplayString(SymbolDisplayFormat.FullyQualifiedFormat);
+                text.Append("        global::ZarnShared.RecordShapes.AddList(typeof(").Append(listType).Append("), static inCapacity => new ")
+                    .Append(listType).Append("(inCapacity));\n");
+            }
+        }
+        return text.ToString();
+    }
+
+    private static bool IsReachableElement(INamedTypeSymbol inType)
+    {
+        for (INamedTypeSymbol? level = inType; level != null; level = level.ContainingType)
+        {
+            if (level.DeclaredAccessibility is not (Accessibility.Public or Accessibility.Internal))
+                return false;
+        }
+        return inType.TypeArguments.All(a => a is INamedTypeSymbol named && IsReachableElement(named));
+    }
+
+    private static string WriteShapes(ImmutableArray<string> inShapes)
+    {
+        var text = new StringBuilder();
+        text.Append("// <auto-generated/>\n#nullable enable\n#pragma warning disable CA2255\n\nnamespace ZarnGenerated;\n\n");
+        text.Append("internal static class GeneratedRecordShapes\n{\n");
+        text.Append("    [global::System.Runtime.CompilerServices.ModuleInitializer]\n    internal static void Register()\n    {\n");
+        foreach (string shape in inShapes.Distinct())
+            text.Append(shape);
+        text.Append("    }\n}\n");
+        return text.ToString();
     }
 
     private static IEnumerable<INamedTypeSymbol> AllTypes(INamespaceSymbol inNamespace)

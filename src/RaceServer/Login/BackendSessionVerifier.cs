@@ -30,14 +30,14 @@ public sealed class BackendSessionVerifier : ISessionVerifier, IDisposable
         try
         {
             using HttpResponseMessage response = await mHttp.PostAsync(BackendWire.VALIDATE_SESSION.TrimStart('/'),
-                JsonContent.Create(new BackendWire.TicketRequest { SessionTicket = inTicket }, options: BackendWire.JsonOptions), inCancel).ConfigureAwait(false);
+                JsonContent.Create(new BackendWire.TicketRequest { SessionTicket = inTicket }, RaceServerJson.Default.TicketRequest), inCancel).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.Unauthorized)
                 return null;
             if (response.StatusCode == HttpStatusCode.Forbidden)
                 throw new SessionVerifierUnavailableException("the backend refuses this race server's server key");
             if (!response.IsSuccessStatusCode)
                 throw new SessionVerifierUnavailableException("the backend answered " + (int)response.StatusCode);
-            var answer = await response.Content.ReadFromJsonAsync<BackendWire.Answer<string>>(BackendWire.JsonOptions, inCancel).ConfigureAwait(false);
+            var answer = await response.Content.ReadFromJsonAsync(RaceServerJson.Default.AnswerString, inCancel).ConfigureAwait(false);
             if (string.IsNullOrEmpty(answer?.Data))
                 throw new SessionVerifierUnavailableException("the backend's answer names no player");
             return answer.Data;

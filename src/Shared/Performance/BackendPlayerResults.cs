@@ -76,5 +76,5 @@ public class BackendPlayerResults
         return record;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, TeamRaceStats.sJsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, SharedJson.Default.BackendPlayerResults);
 }

@@ -127,7 +127,7 @@ internal static class DesignDataXml
                     XElement? child = FindChild(inElement, member.Name);
                     if (child != null)
                     {
-                        object record = Activator.CreateInstance(type)!;
+                        object record = RecordShapes.Create(type);
                         Fill(record, child, inPath + "." + member.Name, inDocumentName);
                         member.Field.SetValue(inRecord, record);
                     }
@@ -140,7 +140,7 @@ internal static class DesignDataXml
                         break;
                     Type itemType = type.GetGenericArguments()[0];
                     string itemPath = inPath + "." + member.Name + "." + member.ItemName;
-                    IList list = (IList)Activator.CreateInstance(type)!;
+                    IList list = NewList(type, itemType);
                     foreach (XElement item in wrapper.Elements())
                     {
                         if (item.Name.LocalName == member.ItemName)
@@ -202,7 +202,7 @@ internal static class DesignDataXml
     private static Member[] BuildMembers(Type inType)
     {
         List<Member> members = new();
-        foreach (FieldInfo field in inType.GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (FieldInfo field in AllFields(inType))
         {
             if (field.IsInitOnly || field.IsDefined(typeof(XmlIgnoreAttribute)))
                 continue;
@@ -224,12 +224,36 @@ internal static class DesignDataXml
             {
                 string name = NameOr(field.GetCustomAttribute<XmlElementAttribute>()?.ElementName, field);
                 bool scalar = type == typeof(float) || type == typeof(int) || type == typeof(bool) || type == typeof(string);
-                if (!scalar && (!type.IsClass || type.GetConstructor(Type.EmptyTypes) == null))
+                if (!scalar && (!type.IsClass || !RecordShapes.CanCreate(type)))
                     throw new InvalidOperationException($"[DesignData] {inType.Name}.{field.Name} has a type the reader cannot build");
                 members.Add(new Member(field, scalar ? MemberKind.Scalar : MemberKind.Record, name, string.Empty));
             }
         }
         return members.ToArray();
+    }
+
+    // The record's public instance fields, its own first, then its base types'.
+    private static IEnumerable<FieldInfo> AllFields(Type inType)
+    {
+        for (Type? level = inType; level != null && level != typeof(object); level = level.BaseType)
+        {
+            foreach (FieldInfo field in RecordShapes.GetDeclaredFields(level))
+                yield return field;
+        }
+    }
+
+    // A list of one of the four scalar kinds the reader parses, or any other list the record generator saw.
+    private static IList NewList(Type inListType, Type inItemType)
+    {
+        if (inItemType == typeof(string))
+            return new List<string>();
+        if (inItemType == typeof(float))
+            return new List<float>();
+        if (inItemType == typeof(int))
+            return new List<int>();
+        if (inItemType == typeof(bool))
+            return new List<bool>();
+        return RecordShapes.CreateList(inListType, 0);
     }
 
     private static string NameOr(string? inName, FieldInfo inField) => string.IsNullOrEmpty(inName) ? inField.Name : inName;

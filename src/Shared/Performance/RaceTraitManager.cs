@@ -24,7 +24,7 @@ public class RaceTraitManager
             RaceTraitSharedJSON?[]? entries;
             try
             {
-                entries = JsonSerializer.Deserialize<RaceTraitSharedJSON?[]>(Encoding.UTF8.GetString(inRaceTraitsJson));
+                entries = JsonSerializer.Deserialize(Encoding.UTF8.GetString(inRaceTraitsJson), RaceTraitJson.Default.RaceTraitSharedJSONArray);
             }
             catch (JsonException e)
             {

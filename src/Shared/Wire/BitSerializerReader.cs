@@ -202,7 +202,7 @@ public static class BitSerializerReader
             {
                 object record = inExisting != null && inExisting.GetType() == inStep.targetClass
                     ? inExisting
-                    : Activator.CreateInstance(inStep.targetClass!)!;
+                    : RecordShapes.Create(inStep.targetClass!);
                 foreach (SerializerInstruction step in inHeader.GetMappedInstructions(inStep))
                     ReadField(inState, inHeader, step, record);
                 return record;
@@ -242,7 +242,7 @@ public static class BitSerializerReader
         bool reuse = !isList && sub.type == SerializerInstructionType.ParseClass && inExisting is Array existing
             && existing.Length == count && existing.GetType().GetElementType() == inStep.targetClass;
         IList elements = reuse ? (IList)inExisting!
-            : isList ? (IList)Activator.CreateInstance(inStep.valueType!, count)!
+            : isList ? RecordShapes.CreateList(inStep.valueType!, count)
             : Array.CreateInstance(inStep.targetClass!, count);
         for (int i = 0; i < count; i++)
         {

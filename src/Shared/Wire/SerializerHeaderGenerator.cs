@@ -25,8 +25,6 @@ public static class SerializerHeaderGenerator
     public const short SList = SerializeConsts.SList;
     public const short SNull = SerializeConsts.SNull;
 
-    private const BindingFlags FIELD_FLAGS = BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly;
-
     private static readonly ConcurrentDictionary<Type, SerializerHeader> sHeaders = new();
     private static readonly ConcurrentDictionary<SerializerType, SerializerHeader> sTypeHeaders = new(ReferenceEqualityComparer.Instance);
 
@@ -72,17 +70,14 @@ public static class SerializerHeaderGenerator
 
     /// <summary>
     /// The serialized fields of a type: public instance fields that are neither read-only nor constant, the type's own
-    /// fields first in declaration order, then its base type's, up to the root. Metadata tokens give declaration order
-    /// where reflection alone does not promise one.
+    /// fields first in declaration order, then its base type's, up to the root (as the record generator wrote them).
     /// </summary>
     public static List<FieldInfo> GetSerializableFields(Type inType)
     {
         var fields = new List<FieldInfo>();
         for (Type? level = inType; level != null && level != typeof(object); level = level.BaseType)
         {
-            FieldInfo[] own = level.GetFields(FIELD_FLAGS);
-            Array.Sort(own, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (FieldInfo field in own)
+            foreach (FieldInfo field in RecordShapes.GetDeclaredFields(level))
             {
                 if (!field.IsInitOnly && !field.IsLiteral)
                     fields.Add(field);
@@ -127,7 +122,7 @@ public static class SerializerHeaderGenerator
     {
         if (inFieldCount == 0)
             throw new InvalidOperationException($"[SerializerHeader] Type {inType.FullName} has no serializable fields and cannot be a nested record (unsupported field or element type?)");
-        if (inType.IsAbstract || (!inType.IsValueType && inType.GetConstructor(Type.EmptyTypes) == null))
+        if (!RecordShapes.CanCreate(inType))
             throw new InvalidOperationException($"[SerializerHeader] Record type {inType.FullName} needs a public parameterless constructor");
     }
 

@@ -138,7 +138,7 @@ public static class SerializerReader
 
     private static object ReadRecord(Deserialization inState, SerializerHeader inHeader, SerializerInstruction inStep)
     {
-        object record = Activator.CreateInstance(inStep.targetClass!)!;
+        object record = RecordShapes.Create(inStep.targetClass!);
         foreach (SerializerInstruction step in inHeader.GetMappedInstructions(inStep))
         {
             if (IsValueField(step))
@@ -182,7 +182,7 @@ public static class SerializerReader
             bytes.AddRange(inState.ReadSpan(count));
             return bytes;
         }
-        var list = (IList)Activator.CreateInstance(listType, count)!;
+        IList list = RecordShapes.CreateList(listType, count);
         SerializerInstruction sub = inStep.subInstruction!;
         for (int i = 0; i < count; i++)
         {

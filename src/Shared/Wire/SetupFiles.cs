@@ -14,8 +14,6 @@ public static class SetupFiles
     public const string TEAMS_SETUP_FILE = "teams_setup.json";
     public const string PLAYERS_FILE = "players.json";
 
-    private static readonly JsonSerializerOptions sOptions = new() { IncludeFields = true };
-
     /// <summary>
     /// The design-data set-up in the folder, with the documents it names read as blobs. A document's file can be
     /// swapped on the way: <paramref name="inDocumentFile"/> maps the set-up's fields and the path it gives to the
@@ -27,7 +25,7 @@ public static class SetupFiles
         string path = Path.Combine(inSetupFolder, DESIGN_SETUP_FILE);
         JsonObject root = JsonNode.Parse(File.ReadAllText(path))?.AsObject()
             ?? throw new InvalidDataException(path + " holds no set-up");
-        MSG_Wrapper_SetupDesignDataConfig config = root.Deserialize<MSG_Wrapper_SetupDesignDataConfig>(sOptions)!;
+        MSG_Wrapper_SetupDesignDataConfig config = root.Deserialize(SharedJson.Default.MSG_Wrapper_SetupDesignDataConfig)!;
         var blobs = new SimulationDesignData();
         if (root["documents"] is JsonObject documents)
         {
@@ -47,7 +45,7 @@ public static class SetupFiles
     public static MSG_Wrapper_SetupTeamsConfig ReadTeamsSetup(string inSetupFolder, string? inPlayersJson = null)
     {
         string path = Path.Combine(inSetupFolder, TEAMS_SETUP_FILE);
-        MSG_Wrapper_SetupTeamsConfig config = JsonSerializer.Deserialize<MSG_Wrapper_SetupTeamsConfig>(File.ReadAllText(path), sOptions)
+        MSG_Wrapper_SetupTeamsConfig config = JsonSerializer.Deserialize(File.ReadAllText(path), SharedJson.Default.MSG_Wrapper_SetupTeamsConfig)
             ?? throw new InvalidDataException(path + " holds no set-up");
         config.playersJsonData = inPlayersJson ?? File.ReadAllText(Path.Combine(inSetupFolder, PLAYERS_FILE));
         return config;
