@@ -25,6 +25,7 @@ public sealed class SeasonScriptTests : IDisposable
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Clock = mClock });
         SeasonScripts.Register(mService.CloudScripts);
         TournamentScripts.Register(mService.CloudScripts);
+        RaceFeeScripts.Register(mService.CloudScripts);
         LeaderboardScripts.Register(mService.CloudScripts);
         mService.CloudScripts.Register(RACE, (context, body) =>
         {
@@ -123,6 +124,20 @@ public sealed class SeasonScriptTests : IDisposable
         Assert.Equal((before["GlobalIndex"]!.GetValue<int>() + 1) % total, after["GlobalIndex"]!.GetValue<int>());
         Assert.Equal(after["ID"]!.GetValue<int>(), Read(me, new LeaderboardRequest { StatisticName = LeaderboardClock.MASTERS }).Version);
         Assert.Equal(0, Run(me, TournamentScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public void APlayerWhoHasJustReachedTheMastersEntersItsRaceWithoutTournamentTokens()
+    {
+        string me = Player("device-me");
+        Assert.True(JsonNode.Parse(mService.GetTitleData(Ticket(me), [LeaderboardClock.TOURNAMENT_DATA_KEY]).Value![LeaderboardClock.TOURNAMENT_DATA_KEY])!["Active"]!.GetValue<bool>());
+        string player = mService.LoginWithDeviceId(me, false).Value!.PlayerId;
+        Assert.Equal(0, mService.Store.Read(s => s.GetBalance(player, "TT")));
+
+        JsonObject paid = Run(me, RaceFeeScripts.Championship_PayForRace, """{"GameMode":6}""");
+
+        Assert.Equal(0, paid["TT"]!.GetValue<int>());
+        Assert.DoesNotContain(mService.Store.Read(s => s.GetLedger(player)), e => e.Currency == "TT");
     }
 
     [Fact]

@@ -145,7 +145,7 @@ public sealed class WindowDriver
                 // and only those pictures' rectangle is drawn again.
                 bool has3D = Engine.Graphics.HasActiveCamera;
                 bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
-                bool whole = lastFrame || shot != null || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY;
+                bool whole = lastFrame || shot != null || ScreenCapture.hasPending || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY;
                 if (intoPictures && !whole && kept.IsValid)
                 {
                     Engine.Graphics.Render(renderer);
@@ -216,6 +216,9 @@ public sealed class WindowDriver
         bool written = !(inLastFrame && mOptions.ScreenshotPath != null) || WriteScreenshot(mOptions.ScreenshotPath);
         if (inShot != null && !WriteScreenshot(inShot))
             written = false;
+        // The game's own screenshots fail on their own: a frame limit run still ends well.
+        foreach (string asked in ScreenCapture.TakePending())
+            WriteScreenshot(asked);
         Raylib.EndDrawing();
         mSampler?.Sample();
         return written;
