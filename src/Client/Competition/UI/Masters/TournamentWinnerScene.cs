@@ -34,7 +34,8 @@ public sealed class TournamentWinnerScene : Component
 
     protected override void OnActivated()
     {
-        if (mStarted)
+        // Without a backend (a scene opened alone) there is nothing to read: the card stays empty.
+        if (mStarted || !BackendUtils.isConnected)
             return;
         mStarted = true;
         var current = new LeaderboardRequest { Kind = LeaderboardRequestKind.Top, StatisticName = TournamentLeaderboards.GLOBAL_LEADERBOARD, MaxResults = 1 };
