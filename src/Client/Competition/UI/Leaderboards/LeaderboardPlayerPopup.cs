@@ -180,19 +180,23 @@ public sealed class LeaderboardPlayerPopup : Component
             ShowTournamentDays(info, masters!.DayIndex, masters.TournamentLength);
     }
 
+    /// <summary>Renders a livery of the catalogue into the image; the car render manager may be off there: on for the picture, then off again.</summary>
+    public static void ShowLivery(CarViewImage inImage, int inLiveryID)
+    {
+        if (CarRenderManager.instance is not { } manager || manager.GetLivery(inLiveryID) is not { } livery)
+            return;
+        bool wasEnabled = manager.isEnabled;
+        if (!wasEnabled)
+            manager.Enable();
+        manager.LoadLiveryTextures(livery);
+        inImage.Setup(livery);
+        if (!wasEnabled)
+            manager.Disable();
+    }
+
     private void ShowCarAndCosmetics(LeaderboardPlayerInfo info)
     {
-        if (CarRenderManager.instance is { } manager && manager.GetLivery(info.LiveryID) is { } livery)
-        {
-            // The car render manager may be off where the pop-up opens: on for the picture, then off again.
-            bool wasEnabled = manager.isEnabled;
-            if (!wasEnabled)
-                manager.Enable();
-            manager.LoadLiveryTextures(livery);
-            carRender.Setup(livery);
-            if (!wasEnabled)
-                manager.Disable();
-        }
+        ShowLivery(carRender, info.LiveryID);
         var cosmetics = info.Cosmetics ?? new Dictionary<string, string>();
         profileWidget.Setup(mName, info.BackendID, cosmetics);
         backgroundWidget.Setup(mName, info.BackendID, cosmetics);

@@ -88,16 +88,8 @@ public sealed class TournamentWinnerScene : Component
 
     private void Show(LeaderboardTableEntry inRow, LeaderboardPlayerPopup.LeaderboardPlayerInfo inInfo)
     {
-        if (carImage != null && CarRenderManager.instance is { } manager && manager.GetLivery(inInfo.LiveryID) is { } livery)
-        {
-            bool wasEnabled = manager.isEnabled;
-            if (!wasEnabled)
-                manager.Enable();
-            manager.LoadLiveryTextures(livery);
-            carImage.Setup(livery);
-            if (!wasEnabled)
-                manager.Disable();
-        }
+        if (carImage != null)
+            LeaderboardPlayerPopup.ShowLivery(carImage, inInfo.LiveryID);
         playerProfile?.Setup(inRow.DisplayName ?? "", inInfo.BackendID, inInfo.Cosmetics ?? new Dictionary<string, string>());
         GameUtility.SetOptionalTextIntValue(tournamentWins, inInfo.TournamentsWon, GameUtility.NumberMode.PlayerStat);
     }
