@@ -54,6 +54,7 @@ public static class TestScenes
         (EventScreensTestScene.BOARD_NAME, EventScreensTestScene.BuildBoard),
         (EventScreensTestScene.STORE_NAME, EventScreensTestScene.BuildStore),
         (TournamentWinnerTestScene.NAME, TournamentWinnerTestScene.Build),
+        (TravelArrangementsTestScene.NAME, TravelArrangementsTestScene.Build),
         (LeaderboardTestScene.NAME, LeaderboardTestScene.Build),
         (LeaderboardTestScene.POPUP_NAME, LeaderboardTestScene.BuildPopup),
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),

@@ -36,9 +36,12 @@ public sealed class TravelArrangementsScreen : UIScreen
     {
         if (UIManager.instance is not { } ui || ui.GetScreen<TravelArrangementsScreen>() is not { } screen)
             return;
-        screen.mGameMode = inMode;
+        screen.SetMode(inMode);
         ui.ChangeScreen(SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
+
+    /// <summary>The race the screen is for: championship or exhibition.</summary>
+    public void SetMode(GameModes inMode) => mGameMode = inMode;
 
     public override void OnEnter()
     {
@@ -48,12 +51,15 @@ public sealed class TravelArrangementsScreen : UIScreen
         bool isChampionship = mGameMode == GameModes.Championship;
         circuitDetails.SetActive(isChampionship);
         exhibitionMode.SetActive(mGameMode == GameModes.Exhibition);
+        RacedObject.SetActive(false);
+        NotRacedObject.SetActive(false);
         if (isChampionship && championship?.currentChampionship is { } current)
         {
             ChampionshipData.CircuitAndLayout? race = championship.raceIndex >= 0 && championship.raceIndex < current.Races.Count ? current.Races[championship.raceIndex] : null;
             Circuit? circuit = CalendarScreenRace.FindCircuit(race);
             circuitName.SetText(CalendarScreenRace.CircuitName(race, circuit));
             CalendarScreenRace.ShowFlag(circuitFlag, circuit);
+            circuitFlag.SceneObject.SetActive(circuit != null);
             int most = game?.seriesManager?.GetMaxAvailablePointsForChampionship(current) ?? 0;
             int best = championship.GetBestResultForCurrentRace();
             maxPoints.SetText(most.ToString(CultureInfo.InvariantCulture));
