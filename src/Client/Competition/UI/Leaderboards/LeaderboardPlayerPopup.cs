@@ -80,10 +80,14 @@ public sealed class LeaderboardPlayerPopup : Component
         var popup = cover.SceneObject.AddComponent<LeaderboardPlayerPopup>();
         RectTransform box = UIBuild.Element(cover.SceneObject, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 520f));
         UIBuild.Image(box, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        // The banner's background and gradient across the whole box; its badge and stripes stay on the card.
         RectTransform background = UIBuild.Stretch(box.SceneObject, "Background", 4f);
         popup.backgroundWidget = background.SceneObject.AddComponent<UIPlayerProfileWidget>();
-        popup.backgroundWidget.profileBacking = UIPlayerProfileBacking.Build(background.SceneObject, new Vector2(772f, 512f));
-        UIBuild.Image(UIBuild.Stretch(background.SceneObject, "Veil"), new Color(0.06f, 0.07f, 0.1f, 0.82f)).plain = true;
+        var banner = background.SceneObject.AddComponent<UIPlayerProfileBacking>();
+        banner.backgroundGradient = UIBuild.Image(UIBuild.Stretch(background.SceneObject, "BannerBackground"), Color.clear);
+        banner.gradient = UIBuild.Image(UIBuild.Stretch(background.SceneObject, "BannerGradient"), Color.clear);
+        popup.backgroundWidget.profileBacking = banner;
+        UIBuild.Image(UIBuild.Stretch(background.SceneObject, "Veil"), new Color(0.06f, 0.07f, 0.1f, 0.84f)).plain = true;
         popup.playerName = UIBuild.Label(UIBuild.Element(box.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(732f, 40f)), "", 26, Color.white, TextAlignment.Center);
         popup.profileWidget = UIPlayerProfileWidget.Build(box.SceneObject, "Profile", new Vector2(24f, -76f), new Vector2(340f, 100f));
         RectTransform car = UIBuild.Element(box.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(24f, -184f), new Vector2(340f, 140f));
