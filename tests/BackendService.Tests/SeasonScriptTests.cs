@@ -12,6 +12,8 @@ public sealed class SeasonScriptTests : IDisposable
 {
     private const string RACE = "Test_ProcessedRace_2021.1";
     private const string SET_LEAGUE = "Test_SetLeague_2021.1";
+    // What the post-race chain does with a processed masters race: the two cars' places and the team's (0-based).
+    private const string MASTERS_RACE = "Test_MastersRace_2021.1";
 
     private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-season-scripts-").FullName;
     private readonly ManualClock mClock = new();
@@ -20,17 +22,21 @@ public sealed class SeasonScriptTests : IDisposable
     public SeasonScriptTests()
     {
         string title = EconomyTests.RepositoryFolder("data", "title");
-        foreach (string key in new[] { SeasonScripts.REWARDS_KEY, LeaderboardClock.TOURNAMENT_DATA_KEY, LeaderboardClock.TOURNAMENT_ROSTER_KEY })
+        foreach (string key in new[] { SeasonScripts.REWARDS_KEY, LeaderboardClock.TOURNAMENT_DATA_KEY, LeaderboardClock.TOURNAMENT_ROSTER_KEY, TournamentScripts.REWARDS_KEY })
             File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Clock = mClock });
         SeasonScripts.Register(mService.CloudScripts);
         TournamentScripts.Register(mService.CloudScripts);
+        RaceFeeScripts.Register(mService.CloudScripts);
         LeaderboardScripts.Register(mService.CloudScripts);
         mService.CloudScripts.Register(RACE, (context, body) =>
         {
             SeasonScripts.OnRaceProcessed(context, body!["Money"]!.GetValue<int>(), 10);
             return null;
         });
+        ChampionshipBalance ladder = ChampionshipBalance.Load(Path.Combine(EconomyTests.RepositoryFolder("data", "balance"), ChampionshipBalance.FILE));
+        mService.CloudScripts.Register(MASTERS_RACE, (context, body) =>
+            TournamentScripts.OnRaceProcessed(context, ladder, body!["D1"]!.GetValue<int>(), body["D2"]!.GetValue<int>(), body["Pos"]!.GetValue<int>()));
         mService.CloudScripts.Register(SET_LEAGUE, (context, body) =>
         {
             new SeasonScripts.SeasonRecord { League = body!["League"]!.GetValue<int>() }.Write(context);
@@ -123,6 +129,62 @@ public sealed class SeasonScriptTests : IDisposable
         Assert.Equal((before["GlobalIndex"]!.GetValue<int>() + 1) % total, after["GlobalIndex"]!.GetValue<int>());
         Assert.Equal(after["ID"]!.GetValue<int>(), Read(me, new LeaderboardRequest { StatisticName = LeaderboardClock.MASTERS }).Version);
         Assert.Equal(0, Run(me, TournamentScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public void APlayerWhoHasJustReachedTheMastersEntersItsRaceWithoutTournamentTokens()
+    {
+        string me = Player("device-me");
+        Assert.True(JsonNode.Parse(mService.GetTitleData(Ticket(me), [LeaderboardClock.TOURNAMENT_DATA_KEY]).Value![LeaderboardClock.TOURNAMENT_DATA_KEY])!["Active"]!.GetValue<bool>());
+        string player = mService.LoginWithDeviceId(me, false).Value!.PlayerId;
+        Assert.Equal(0, mService.Store.Read(s => s.GetBalance(player, "TT")));
+
+        JsonObject paid = Run(me, RaceFeeScripts.Championship_PayForRace, """{"GameMode":6}""");
+
+        Assert.Equal(0, paid["TT"]!.GetValue<int>());
+        Assert.DoesNotContain(mService.Store.Read(s => s.GetLedger(player)), e => e.Currency == "TT");
+    }
+
+    [Fact]
+    public void TwoMastersRacesADayThenTheDayMovesAt0200AndTheEndedTournamentPaysOnceIntoTheLedger()
+    {
+        string me = Player("device-me");
+        string other = Player("device-other");
+        string player = mService.LoginWithDeviceId(me, false).Value!.PlayerId;
+        JsonObject Today() => JsonNode.Parse(mService.GetTitleData(Ticket(me), [LeaderboardClock.TOURNAMENT_DATA_KEY]).Value![LeaderboardClock.TOURNAMENT_DATA_KEY])!.AsObject();
+        string? PayIn(string inDevice) => mService.ExecuteCloudScript(Ticket(inDevice), RaceFeeScripts.Championship_PayForRace, """{"GameMode":6}""").Value!.Error?.Message;
+        void Race(string inDevice, int inD1, int inD2, int inPos)
+        {
+            Assert.Null(PayIn(inDevice));
+            Run(inDevice, MASTERS_RACE, $$"""{"D1":{{inD1}},"D2":{{inD2}},"Pos":{{inPos}}}""");
+        }
+        int tournament = Today()["ID"]!.GetValue<int>();
+
+        Race(me, 1, 2, 0);
+        Race(me, 1, 3, 0);
+        Race(other, 5, 6, 1);
+        // Two a day: the third is refused and charges nothing.
+        Assert.NotNull(PayIn(me));
+        mClock.Advance(new DateTimeOffset(2026, 12, 31, 2, 0, 0, TimeSpan.Zero) - mClock.GetUtcNow());
+        Assert.Null(PayIn(me));
+
+        // After the last racing day's tick the tournament has moved on: its prizes wait, the bracket of first place.
+        while (Today()["ID"]!.GetValue<int>() == tournament)
+            mClock.Advance(TimeSpan.FromDays(1));
+        JsonObject results = Run(me, TournamentScripts.GET_RESULTS);
+        Assert.Equal((SeasonScripts.AVAILABLE, 0, 2), (results["RewardsToCollect"]!.GetValue<int>(), results["PlayerTournamentPosition"]!.GetValue<int>(), results["TournamentPlayerCount"]!.GetValue<int>()));
+
+        JsonObject paid = Run(me, TournamentScripts.COLLECT_REWARDS);
+        IReadOnlyList<LedgerEntry> ledger = mService.Store.Read(s => s.GetLedger(player));
+        Assert.Equal(ledger.Last(e => e.Currency == "MN").BalanceAfter, paid["Currencies"]!["MN"]!.GetValue<int>());
+        Assert.Equal(ledger.Last(e => e.Currency == "TT").BalanceAfter, paid["Currencies"]!["TT"]!.GetValue<int>());
+        Assert.Equal(2, ledger.Count(e => e.Reason == TournamentScripts.COLLECT_REWARDS));
+        // First place's six C1 materials are held too, and the reply says so.
+        Assert.Equal(6, paid["DevelopmentCurrency"]!["DevItems"]![0]!.GetValue<int>());
+        string held = mService.Store.Read(s => s.GetPlayerData(player, [PartsScripts.DEV_CURRENCY_KEY]))[PartsScripts.DEV_CURRENCY_KEY].Value;
+        Assert.Equal(6, JsonNode.Parse(held)!["DevItems"]![0]!.GetValue<int>());
+        Assert.NotNull(mService.ExecuteCloudScript(Ticket(me), TournamentScripts.COLLECT_REWARDS, null).Value!.Error);
+        Assert.Equal(SeasonScripts.NOT_AVAILABLE, Run(me, TournamentScripts.GET_RESULTS)["RewardsToCollect"]!.GetValue<int>());
     }
 
     [Fact]

@@ -24,13 +24,16 @@ public static class RaceFeeScripts
     /// <summary>The game modes with a race queue, by their wire numbers (championship, exhibition, event, tournament).</summary>
     public static readonly IReadOnlySet<int> PAID_GAME_MODES = new HashSet<int> { 1, 2, 4, 6 };
 
-    /// <summary>The fees of a title without a fee table.</summary>
+    /// <summary>
+    /// The fees of a title without a fee table. A masters race is free: tournament tokens are what the tournament
+    /// pays out, so a player who has just reached it holds none.
+    /// </summary>
     public static readonly IReadOnlyDictionary<int, RaceFee> DEFAULT_FEES = new Dictionary<int, RaceFee>
     {
         [1] = new("MN", 500),
         [2] = new("MN", 250),
         [4] = new("MN", 500),
-        [6] = new("TT", 1),
+        [6] = new("TT", 0),
     };
 
     public sealed record RaceFee(string Currency, int Amount);

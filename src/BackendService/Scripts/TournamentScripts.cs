@@ -57,6 +57,8 @@ public static class TournamentScripts
     }
 
     private static readonly string[] CURRENCIES = ["MN", "PT", "TT", "IR"];
+    /// <summary>The reward type of the first development material; the nine follow in their order.</summary>
+    public const int FIRST_MATERIAL = 4;
 
     public const int RACES_PER_DAY = 2;
     public const string RACES_TAG_PREFIX = "T_";
@@ -129,16 +131,31 @@ public static class TournamentScripts
         JsonObject? rewards = table.OfType<JsonObject>().FirstOrDefault(r => Int(r["bracket"]) == bracket)?["rewards"] as JsonObject;
         var types = (rewards?["types"] as JsonArray)?.Select(Int).ToList() ?? [];
         var values = (rewards?["values"] as JsonArray)?.Select(Int).ToList() ?? [];
+        // The four currencies go through the ledger; the nine development materials (C1 to L3) onto the player's holdings.
+        JsonObject? materials = null;
         for (int i = 0; i < types.Count && i < values.Count; i++)
         {
-            if (types[i] is >= 0 and < 4 && values[i] > 0)
+            if (values[i] <= 0)
+                continue;
+            if (types[i] is >= 0 and < FIRST_MATERIAL)
                 inContext.ModifyCurrency(CURRENCIES[types[i]], values[i]);
+            else if (types[i] - FIRST_MATERIAL is >= 0 and < CarBalance.MATERIAL_KINDS)
+            {
+                materials ??= PartsScripts.ReadDevCurrency(inContext);
+                var held = (JsonArray)materials["DevItems"]!;
+                held[types[i] - FIRST_MATERIAL] = (held[types[i] - FIRST_MATERIAL]?.GetValue<int>() ?? 0) + values[i];
+            }
         }
+        if (materials != null)
+            inContext.SetPlayerData(PartsScripts.DEV_CURRENCY_KEY, materials.ToJsonString());
         record["LastCollectedTournamentID"] = played;
         inContext.SetPlayerData(PLAYER_KEY, record.ToJsonString());
         var currencies = new JsonObject();
         foreach (string code in CURRENCIES)
             currencies[code] = inContext.GetBalance(code);
-        return new JsonObject { ["Currencies"] = currencies };
+        var reply = new JsonObject { ["Currencies"] = currencies };
+        if (materials != null)
+            reply["DevelopmentCurrency"] = materials.DeepClone();
+        return reply;
     }
 }

@@ -75,6 +75,7 @@ public static class ClientScenes
         inLoader.Register(LiveTimingsScreen.SCREEN_NAME, static scene => LiveTimingsScreen.Build(scene));
         inLoader.Register(CalendarScreen.SCREEN_NAME, static scene => CalendarScreen.Build(scene));
         inLoader.Register(ExhibitionRaceScreen.SCREEN_NAME, static scene => ExhibitionRaceScreen.Build(scene));
+        inLoader.Register(TravelArrangementsScreen.SCREEN_NAME, static scene => TravelArrangementsScreen.Build(scene));
         inLoader.Register(SeriesSelectScreen.SCREEN_NAME, static scene => SeriesSelectScreen.Build(scene));
         inLoader.Register(ChampionshipPromotionScreen.SCREEN_NAME, static scene => ChampionshipPromotionScreen.Build(scene));
         inLoader.Register(RankOverviewScreen.SCREEN_NAME, static scene => RankOverviewScreen.Build(scene));

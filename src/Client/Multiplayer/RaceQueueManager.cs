@@ -324,6 +324,12 @@ public sealed partial class RaceQueueManager
     {
         inEntry.championshipRaceIndex = mNextRaceIndex;
         inEntry.eventRaceIndex = mNextEventRaceIndex;
+        // A masters race is raced on the day's circuit of the tournament's roster.
+        if (Game.instance?.mastersTournamentManager is { } masters)
+        {
+            inEntry.tournamentCircuit = masters.TodaysCircuit;
+            inEntry.tournamentLayout = masters.TodaysLayout;
+        }
     }
 
     /// <summary>On resume in the frontend: a wait whose race time has passed ends, with the refund offered.</summary>

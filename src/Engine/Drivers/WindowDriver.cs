@@ -165,7 +165,7 @@ public sealed class WindowDriver
                 // and only those pictures' rectangle is drawn again.
                 bool has3D = Engine.Graphics.HasActiveCamera;
                 bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
-                bool whole = lastFrame || shot != null || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY;
+                bool whole = lastFrame || shot != null || ScreenCapture.hasPending || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY;
                 // Where the window can put one rectangle on the screen, a frame in which only the cameras' part
                 // changed draws and presents only that part; the rest of the screen keeps the last whole frame.
                 // A still drawn on demand this frame changed a picture the 2D drawing cannot tell from the last.
@@ -301,6 +301,9 @@ public sealed class WindowDriver
         bool written = !(inLastFrame && mOptions.ScreenshotPath != null) || WriteScreenshot(mOptions.ScreenshotPath);
         if (inShot != null && !WriteScreenshot(inShot))
             written = false;
+        // The game's own screenshots fail on their own: a frame limit run still ends well.
+        foreach (string asked in ScreenCapture.TakePending())
+            WriteScreenshot(asked);
         Raylib.EndDrawing();
         mSampler?.Sample();
         return written;

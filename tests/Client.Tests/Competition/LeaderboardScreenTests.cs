@@ -248,10 +248,25 @@ public sealed class LeaderboardScreenTests : IDisposable
         popup.Fill(new LeaderboardPlayerPopup.LeaderboardPlayerInfo { Driver1 = "D1", Driver2 = "D2" });
         Assert.True(popup.driversObject.ActiveSelf);
 
+        // Every day of a ten-day tournament has its widget; a shorter one hides the rest.
         var info = new LeaderboardPlayerPopup.LeaderboardPlayerInfo { TournamentPts = [new() { Day = 0, Val = 25 }, new() { Day = 2, Val = 15 }] };
-        popup.ShowTournamentDays(info, 2);
-        Assert.Equal(["25", "0", "15", "-", "-"], popup.tournamentStats.Select(t => t.text!.Split('\n')[^1]));
-        Assert.StartsWith("Day 1", popup.tournamentStats[0].text);
+        popup.ShowTournamentDays(info, 2, 10);
+        Assert.Equal(["25 points", "0 points", "15 points", "-", "-", "-", "-", "-", "-", "-"], popup.tournamentStats.Select(t => t.value.text));
+        Assert.Equal(("Day 1", "Day 10"), (popup.tournamentStats[0].day.text, popup.tournamentStats[9].day.text));
+        popup.ShowTournamentDays(info, 2, 4);
+        Assert.Equal(4, popup.tournamentStats.Count(t => t.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void ThePopUpsBackgroundShowsTheRepliedPlayersBanner()
+    {
+        LeaderboardPlayerPopup popup = Screen.playerPopup;
+        UIImage back = popup.backgroundWidget.profileBacking!.backgroundGradient!;
+        Color before = back.color;
+        popup.Fill(new LeaderboardPlayerPopup.LeaderboardPlayerInfo { Cosmetics = new() { ["banner"] = "60" } });
+        Assert.NotEqual(before, back.color);
+        // The same banner as the card beside the name.
+        Assert.Equal((popup.profileWidget.profileBacking!.backgroundGradient!.sprite, popup.profileWidget.profileBacking.backgroundGradient.color), (back.sprite, back.color));
     }
 
     [Fact]

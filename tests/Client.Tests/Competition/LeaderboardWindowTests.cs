@@ -16,6 +16,8 @@ public sealed class LeaderboardWindowTests
     private static readonly (int X, int Y, int W, int H) PLAYER_ROW = (280, 630, 400, 20);
     private static readonly (int X, int Y, int W, int H) FIRST_ROW = (280, 284, 90, 12);
     private static readonly (int X, int Y, int W, int H) POPUP_BOX = (660, 420, 340, 20);
+    // Low in the box's left half, where the team's dark red banner runs under the veil.
+    private static readonly (int X, int Y, int W, int H) POPUP_BANNER = (300, 500, 40, 20);
     private static readonly (int X, int Y, int W, int H) ROW_BESIDE_POPUP = (85, 486, 35, 8);
     private static readonly (int X, int Y, int W, int H) AVERAGE_VALUE = (966, 298, 40, 20);
 
@@ -59,7 +61,8 @@ public sealed class LeaderboardWindowTests
             Look(Shot(folder, LeaderboardTestScene.POPUP_NAME), popup =>
             {
                 Assert.True(Share(popup, ROW_BESIDE_POPUP, c => c.R < 20 && c.G < 24 && c.B < 30) > 0.8f, "the board is dimmed under the pop-up");
-                Assert.True(Share(popup, POPUP_BOX, c => ScreenRegions.Near(c, UIDialogLayout.PANEL)) > 0.8f, "the pop-up's box is over it");
+                Assert.True(Share(popup, POPUP_BOX, c => c.R >= 28 && c.R < 110 && c.G < 110 && c.B < 110) > 0.8f, "the pop-up's box is over it, lighter than the dimmed board");
+                Assert.True(Share(popup, POPUP_BANNER, c => c.R > c.G + 6 && c.R > c.B) > 0.8f, "the team's red banner shows behind the pop-up");
                 Assert.True(Share(popup, AVERAGE_VALUE, c => c.R > 150 && c.G > 150 && c.B > 150) > 0.03f, "the average finish is written");
             });
         }

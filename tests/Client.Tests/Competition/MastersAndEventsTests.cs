@@ -1,4 +1,5 @@
 using Client.Tests.Backend;
+using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
 using ZarnClient;
@@ -34,6 +35,27 @@ public sealed class MastersAndEventsTests : IDisposable
 
     private static TournamentManager.TournamentData Running(int inDay, int inId = 12) =>
         new() { ID = inId, Active = true, RosterID = 1, TotalDays = 14, TournamentDays = 10, DayIndex = inDay, GlobalIndex = 4 + inDay };
+
+    [Fact]
+    public void AMastersRaceJoinsOnTheDaysCircuitAndItsContinueReachesTheMastersBoard()
+    {
+        TournamentManager masters = Masters();
+        masters.roster[1].races = [new() { Circuit = "Phoenix" }, new() { Circuit = "Munich", Layout = 1 }, new() { Circuit = "Nowhere" }];
+        masters.SetupTournamentData(Running(1));
+        var entry = new MultiplayerRaceEntry();
+        Game.SetInstance(new Game { mastersTournamentManager = masters });
+        new RaceQueueManager(TimeProvider.System).FillRaceEntry(entry);
+        Assert.Equal(((short)ZarnShared.Circuit.ECircuit.Munich, (short)1), (entry.tournamentCircuit, entry.tournamentLayout));
+        // A name no circuit has, and a day past the roster, leave the choice to the server.
+        masters.SetupTournamentData(Running(2));
+        Assert.Equal(0, masters.TodaysCircuit);
+        masters.SetupTournamentData(Running(3));
+        Assert.Equal((0, 0), (masters.TodaysCircuit, masters.TodaysLayout));
+
+        // The post-race screens' continue opens the masters board: it is loaded with them.
+        string[] simulation = ScreenSets.Split(File.ReadAllText(Path.Combine(RepoData.Folder("ui"), "screensets", "Simulation.txt")));
+        Assert.Contains(PostRaceSessionScreen.ContinueScreen(ZarnShared.GameModes.Tournament, false), simulation);
+    }
 
     [Theory]
     // 0-based place, players, masters bracket, event bracket.

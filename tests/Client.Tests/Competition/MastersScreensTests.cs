@@ -89,6 +89,13 @@ public sealed class MastersScreensTests : IDisposable
         Assert.Equal(LeaderboardType.HallOfFame, screen.shownBoard);
     }
 
+    [Theory]
+    [InlineData(TournamentRewardType.C1, 6, 0)]
+    [InlineData(TournamentRewardType.R2, 3, 4)]
+    [InlineData(TournamentRewardType.L3, 1, 8)]
+    public void AMaterialPrizeShowsItsMaterialsIcon(TournamentRewardType inType, int inValue, int inMaterial) =>
+        Assert.Equal(DevelopmentItem.DevIcon[inMaterial] + " " + inValue, UITournamentRewardItem.Text(inType, inValue));
+
     [Fact]
     public void AnEntryPacksThePrizesAboveZeroFromTheFirstItem()
     {

@@ -173,8 +173,8 @@ public sealed class RaceQueueTests : IDisposable
     {
         using var backend = new TitleDataFixture(inScripts: r => RaceFeeScripts.Register(r));
         string player = backend.LogIn("masters-device").PlayerId;
-        // A masters race costs a tournament ticket.
-        backend.service.Store.Write(s => s.AddLedgerEntry(player, "TT", 2, "Test", null, 0));
+        // A masters race is free; its fee still waits, paid in, for the race.
+        string PendingFees() => backend.service.Store.Read(s => s.GetPlayerData(player, [RaceFeeScripts.PENDING_RACE_FEES])).GetValueOrDefault(RaceFeeScripts.PENDING_RACE_FEES)?.Value ?? "";
         MastersGame();
         try
         {
@@ -192,7 +192,7 @@ public sealed class RaceQueueTests : IDisposable
             Assert.True(mQueue.isNotifySet && mQueue.isNotifyTimeUpcoming);
             Assert.Equal(GameModes.Tournament, mClient.data.gameMode);
             mQueue.Tick();
-            Assert.DoesNotContain(backend.service.Store.Read(s => s.GetLedger(player)), e => e.Reason == RaceFeeScripts.Championship_PayForRace);
+            Assert.DoesNotContain("\"GameMode\":6", PendingFees());
 
             mClock.Set(new DateTimeOffset(notify.AddSeconds(1)));
             mQueue.Tick();
@@ -202,7 +202,7 @@ public sealed class RaceQueueTests : IDisposable
             Assert.True(mQueue.isInQueue);
             Assert.Equal(mQueue.tournamentNextRaceTime, mQueue.queuedRaceTimeUtc);
             Assert.Equal([RaceQueueManager.TournamentNotifyState.Set, RaceQueueManager.TournamentNotifyState.Notifying, RaceQueueManager.TournamentNotifyState.NotSet], states);
-            Assert.Single(backend.service.Store.Read(s => s.GetLedger(player)), e => e.Reason == RaceFeeScripts.Championship_PayForRace);
+            Assert.Contains("\"GameMode\":6", PendingFees());
         }
         finally
         {

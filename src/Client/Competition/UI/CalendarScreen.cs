@@ -30,6 +30,7 @@ public sealed class CalendarScreen : RaceEntryScreen
     public UIChampionshipStatComparision[] comparisons = Array.Empty<UIChampionshipStatComparision>();
 
     private RaceQueueManager? mQueue;
+    public Button travelButton = null!;
 
     public static CalendarScreen Build(Scene inScene)
     {
@@ -59,6 +60,9 @@ public sealed class CalendarScreen : RaceEntryScreen
         ];
 
         screen.races = screen.BuildRaceRows(content, ROW_COUNT, ROW_GAP, screen.OnRowEntered);
+        // Both cars, their drivers' contracts and the race's fee on one screen before entering.
+        screen.travelButton = CareerLayout.Button(content, "TravelButton", TravelTexts.OPEN, 380f + CalendarScreenRace.WIDTH - 220f, -18f, 220f, 38f, UIDialogLayout.BUTTON, 16);
+        screen.travelButton.onClick.AddListener(static () => TravelArrangementsScreen.Open(ZarnShared.GameModes.Championship));
         return screen;
     }
 

@@ -54,6 +54,8 @@ public sealed class ExhibitionRaceScreen : RaceEntryScreen
         screen.enterRaceTimer = Text("EnterTimer", new Vector2(40f, -322f), new Vector2(820f, 34f), 24, Color.white);
 
         screen.raceButton = BuildEnterButton(race.SceneObject, "RaceButton", new Vector2(340f, -380f), new Vector2(220f, 64f));
+        Button travel = CareerLayout.Button(race.SceneObject, "TravelButton", TravelTexts.OPEN, 620f, -390f, 220f, 44f, UIDialogLayout.BUTTON, 16);
+        travel.onClick.AddListener(static () => TravelArrangementsScreen.Open(GameModes.Exhibition));
         screen.BuildEnteredRace(content, new Vector2(190f, -80f), new Vector2(900f, 480f));
         return screen;
     }

@@ -53,6 +53,8 @@ public static class TestScenes
         (EventScreensTestScene.CALENDAR_NAME, EventScreensTestScene.BuildCalendar),
         (EventScreensTestScene.BOARD_NAME, EventScreensTestScene.BuildBoard),
         (EventScreensTestScene.STORE_NAME, EventScreensTestScene.BuildStore),
+        (TournamentWinnerTestScene.NAME, TournamentWinnerTestScene.Build),
+        (TravelArrangementsTestScene.NAME, TravelArrangementsTestScene.Build),
         (LeaderboardTestScene.NAME, LeaderboardTestScene.Build),
         (LeaderboardTestScene.POPUP_NAME, LeaderboardTestScene.BuildPopup),
         (DriverCardTestScene.NAME, DriverCardTestScene.Build),

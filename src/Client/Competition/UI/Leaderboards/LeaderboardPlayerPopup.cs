@@ -41,12 +41,14 @@ public sealed class LeaderboardPlayerPopup : Component
     public UIText tournamentsWonValue = null!;
     public CarViewImage carRender = null!;
     public UIPlayerProfileWidget profileWidget = null!;
+    /// <summary>The player's banner across the whole pop-up, under a dark veil, behind everything else.</summary>
+    public UIPlayerProfileWidget backgroundWidget = null!;
     public SceneObject driversObject = null!;
     public UICharacterPortrait driver1 = null!;
     public UICharacterPortrait driver2 = null!;
     public SceneObject tournmentObject = null!;
-    /// <summary>One text per masters day: the day's number and its points ("-" for days still to come).</summary>
-    public UIText[] tournamentStats = [];
+    /// <summary>One widget per masters day: the day and its points ("-" for days still to come); more are made as the tournament needs.</summary>
+    public List<TournamentDayValue> tournamentStats = [];
     public Button closeButton = null!;
     public Button reportNameButton = null!;
     public SceneObject reportedObject = null!;
@@ -58,8 +60,9 @@ public sealed class LeaderboardPlayerPopup : Component
     public const string REPORTED = "ZQK_Frontend_16770008";
     public const string DRIVERS = "ZQK_Frontend_17770001";
     public const string MASTERS_DAYS = "ZQK_Frontend_17770002";
-    public const string DAY = "ZQK_Frontend_17770003";
-    public const int TOURNAMENT_DAYS = 5;
+    /// <summary>Day widgets a row of the masters area holds, and the size of one.</summary>
+    public const int DAYS_PER_ROW = 5;
+    public static readonly Vector2 DAY_SIZE = new(68f, 40f);
 
     private LeaderboardPlayerInfo? mPlayerInfo;
     private string mName = "";
@@ -77,6 +80,14 @@ public sealed class LeaderboardPlayerPopup : Component
         var popup = cover.SceneObject.AddComponent<LeaderboardPlayerPopup>();
         RectTransform box = UIBuild.Element(cover.SceneObject, "Box", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(780f, 520f));
         UIBuild.Image(box, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        // The banner's background and gradient across the whole box; its badge and stripes stay on the card.
+        RectTransform background = UIBuild.Stretch(box.SceneObject, "Background", 4f);
+        popup.backgroundWidget = background.SceneObject.AddComponent<UIPlayerProfileWidget>();
+        var banner = background.SceneObject.AddComponent<UIPlayerProfileBacking>();
+        banner.backgroundGradient = UIBuild.Image(UIBuild.Stretch(background.SceneObject, "BannerBackground"), Color.clear);
+        banner.gradient = UIBuild.Image(UIBuild.Stretch(background.SceneObject, "BannerGradient"), Color.clear);
+        popup.backgroundWidget.profileBacking = banner;
+        UIBuild.Image(UIBuild.Stretch(background.SceneObject, "Veil"), new Color(0.06f, 0.07f, 0.1f, 0.84f)).plain = true;
         popup.playerName = UIBuild.Label(UIBuild.Element(box.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(24f, -14f), new Vector2(732f, 40f)), "", 26, Color.white, TextAlignment.Center);
         popup.profileWidget = UIPlayerProfileWidget.Build(box.SceneObject, "Profile", new Vector2(24f, -76f), new Vector2(340f, 100f));
         RectTransform car = UIBuild.Element(box.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(24f, -184f), new Vector2(340f, 140f));
@@ -103,13 +114,6 @@ public sealed class LeaderboardPlayerPopup : Component
         popup.tournamentsWonValue = Stat(5, LeaderboardTexts.MASTERS_WON);
         RectTransform masters = UIBuild.Element(box.SceneObject, "Tournament", UIBuild.TOP_LEFT, new Vector2(396f, -310f), new Vector2(360f, 120f));
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(masters.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, 28f)), "", 16, UIDialogLayout.DIM_TEXT), MASTERS_DAYS);
-        popup.tournamentStats = new UIText[TOURNAMENT_DAYS];
-        for (int i = 0; i < TOURNAMENT_DAYS; i++)
-        {
-            RectTransform day = UIBuild.Element(masters.SceneObject, "Day" + i, UIBuild.TOP_LEFT, new Vector2(i * 72f, -32f), new Vector2(66f, 60f));
-            UIBuild.Image(day, UIDialogLayout.BUTTON, UIImage.PanelSprite(), UIImage.Type.Sliced);
-            popup.tournamentStats[i] = UIBuild.Label(UIBuild.Stretch(day.SceneObject, "Value", 4f), "", 15, Color.white, TextAlignment.Center);
-        }
         popup.tournmentObject = masters.SceneObject;
         popup.reportNameButton = UIBuild.Button(UIBuild.Element(box.SceneObject, "ReportNameButton", UIBuild.TOP_LEFT, new Vector2(396f, -456f), new Vector2(170f, 44f)), "", UIDialogLayout.BUTTON, 17);
         UIBuild.Localise(UIDialogLayout.LabelOf(popup.reportNameButton), REPORT_TITLE);
@@ -177,23 +181,29 @@ public sealed class LeaderboardPlayerPopup : Component
         TournamentManager? masters = Game.instance?.mastersTournamentManager;
         tournmentObject.SetActive(mIsTournament && masters is { isActive: true });
         if (tournmentObject.ActiveSelf)
-            ShowTournamentDays(info, masters!.DayIndex);
+            ShowTournamentDays(info, masters!.DayIndex, masters.TournamentLength);
+    }
+
+    /// <summary>Renders a livery of the catalogue into the image; the car render manager may be off there: on for the picture, then off again.</summary>
+    public static void ShowLivery(CarViewImage inImage, int inLiveryID)
+    {
+        if (CarRenderManager.instance is not { } manager || manager.GetLivery(inLiveryID) is not { } livery)
+            return;
+        bool wasEnabled = manager.isEnabled;
+        if (!wasEnabled)
+            manager.Enable();
+        manager.LoadLiveryTextures(livery);
+        inImage.Setup(livery);
+        if (!wasEnabled)
+            manager.Disable();
     }
 
     private void ShowCarAndCosmetics(LeaderboardPlayerInfo info)
     {
-        if (CarRenderManager.instance is { } manager && manager.GetLivery(info.LiveryID) is { } livery)
-        {
-            // The car render manager may be off where the pop-up opens: on for the picture, then off again.
-            bool wasEnabled = manager.isEnabled;
-            if (!wasEnabled)
-                manager.Enable();
-            manager.LoadLiveryTextures(livery);
-            carRender.Setup(livery);
-            if (!wasEnabled)
-                manager.Disable();
-        }
-        profileWidget.Setup(mName, info.BackendID, info.Cosmetics ?? new Dictionary<string, string>());
+        ShowLivery(carRender, info.LiveryID);
+        var cosmetics = info.Cosmetics ?? new Dictionary<string, string>();
+        profileWidget.Setup(mName, info.BackendID, cosmetics);
+        backgroundWidget.Setup(mName, info.BackendID, cosmetics);
     }
 
     private void ShowDrivers(LeaderboardPlayerInfo info)
@@ -207,16 +217,26 @@ public sealed class LeaderboardPlayerPopup : Component
         driver2.SetPortrait(balance?.GetDriverBalanceData(info.Driver2));
     }
 
-    /// <summary>Each masters day's points up to the current day (0 for a day without a record), "-" for the days after.</summary>
-    public void ShowTournamentDays(LeaderboardPlayerInfo info, int inCurrentDay)
+    /// <summary>
+    /// One widget per day of the tournament, in rows of five: each day's points up to the current day (0 for a day
+    /// without a record), "-" for the days after. Widgets beyond the tournament's days hide.
+    /// </summary>
+    public void ShowTournamentDays(LeaderboardPlayerInfo info, int inCurrentDay, int inDays)
     {
-        for (int i = 0; i < tournamentStats.Length; i++)
+        for (int i = tournamentStats.Count; i < inDays; i++)
         {
-            string value = i <= inCurrentDay
-                ? (info.TournamentPts?.Find(day => day.Day == i)?.Val ?? 0).ToString(CultureInfo.InvariantCulture)
-                : "-";
-            StringVariableParser.intValue1 = i + 1;
-            tournamentStats[i].SetText(Localisation.Localise(DAY) + "\n" + value);
+            var at = new Vector2(i % DAYS_PER_ROW * (DAY_SIZE.X + 4f), -32f - i / DAYS_PER_ROW * (DAY_SIZE.Y + 4f));
+            tournamentStats.Add(TournamentDayValue.Build(tournmentObject, "Day" + i, at, DAY_SIZE));
+        }
+        for (int i = 0; i < tournamentStats.Count; i++)
+        {
+            tournamentStats[i].SceneObject.SetActive(i < inDays);
+            if (i >= inDays)
+                continue;
+            if (i <= inCurrentDay)
+                tournamentStats[i].Setup(i, info.TournamentPts?.Find(day => day.Day == i)?.Val ?? 0);
+            else
+                tournamentStats[i].Setup(i);
         }
     }
 

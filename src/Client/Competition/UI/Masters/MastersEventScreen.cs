@@ -80,7 +80,8 @@ public sealed class MastersEventScreen : RaceEntryScreen
         screen.leaderboardButton = CareerLayout.Button(board.SceneObject, "LeaderboardButton", EventTexts.LEADERBOARD, 440f, -72f, 160f, 32f, UIDialogLayout.BUTTON, 16);
         screen.leaderboardButton.onClick.AddListener(static () => RaceScreen.OpenModeScreen(MastersLeaderboardScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f));
 
-        screen.calendarButton = CareerLayout.Button(content, "CalendarButton", MastersCalendarScreen.CALENDAR, 40f, -384f, 220f, 40f, UIDialogLayout.BUTTON, 17);
+        // Below the entered-race panel, which needs more height than today's race for its countdown, drivers and cancel button.
+        screen.calendarButton = CareerLayout.Button(content, "CalendarButton", MastersCalendarScreen.CALENDAR, 40f, -514f, 220f, 40f, UIDialogLayout.BUTTON, 17);
         screen.calendarButton.onClick.AddListener(OnCalendarButton);
 
         RectTransform days = UIBuild.Element(content, "Days", UIBuild.TOP_LEFT, new Vector2(620f, -200f), new Vector2(620f, 370f));
@@ -88,7 +89,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
         screen.dayEntries = new UIDayEntry[DAY_WIDGETS];
         for (int k = 0; k < DAY_WIDGETS; k++)
             screen.dayEntries[k] = UIDayEntry.Build(days.SceneObject, "Day" + k.ToString(CultureInfo.InvariantCulture), -6f - k * (UIDayEntry.HEIGHT + 4f), screen.Refresh);
-        screen.BuildEnteredRace(content, new Vector2(40f, -70f), new Vector2(560f, 300f));
+        screen.BuildEnteredRace(content, new Vector2(40f, -70f), new Vector2(560f, 430f));
         return screen;
     }
 
@@ -140,7 +141,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
             ShowEnteredRace(CalendarScreenRace.FindCircuit(circuit), GameModes.Tournament);
         else
             OnRemovedFromRaceQueue();
-        raceButton.Setup(new Transaction { tournamentTokens = 1, transactionType = Transaction.Type.Debit }, OnEnterRace, false);
+        raceButton.Setup(new Transaction { transactionType = Transaction.Type.Debit }, OnEnterRace, false);
         raceButton.OverrideShowFinanceDialogBox(false);
 
         for (int k = 0; k < dayEntries.Length; k++)
@@ -182,7 +183,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
         UIManager.instance?.ChangeScreen(MastersCalendarScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
     }
 
-    /// <summary>The enter button's action once the token is affordable: the race is paid for, the backend told and the queue joined.</summary>
+    /// <summary>The enter button's action (a masters race is free): the race is paid in, the backend told and the queue joined.</summary>
     public void OnEnterRace()
     {
         if (Game.instance?.mastersTournamentManager?.RaceAvailable != true)

@@ -50,11 +50,11 @@ public sealed class UIMastersTournamentRace : Component
         card.lockedState = lockedRect.SceneObject;
         card.lockedText = Text(card.lockedState, "Text", -100f, 16, UIDialogLayout.DIM_TEXT);
         card.openState = UIBuild.Stretch(inEntry, "Open").SceneObject;
-        card.dayText = Text(card.openState, "Day", -56f, 16, UIDialogLayout.DIM_TEXT);
-        card.trackName = Text(card.openState, "Track", -82f, 20, Color.white);
-        card.leaders = [Text(card.openState, "Leader0", -114f, 14, Color.white), Text(card.openState, "Leader1", -134f, 14, Color.white), Text(card.openState, "Leader2", -154f, 14, Color.white)];
-        card.timerTitle = Text(card.openState, "TimerTitle", -180f, 14, UIDialogLayout.DIM_TEXT);
-        card.timerText = Text(card.openState, "Timer", -202f, 20, UIDialogLayout.CONFIRM_TEXT);
+        card.dayText = Text(card.openState, "Day", -50f, 16, UIDialogLayout.DIM_TEXT);
+        card.trackName = Text(card.openState, "Track", -72f, 20, Color.white);
+        card.leaders = [Text(card.openState, "Leader0", -100f, 14, Color.white), Text(card.openState, "Leader1", -118f, 14, Color.white), Text(card.openState, "Leader2", -136f, 14, Color.white)];
+        card.timerTitle = Text(card.openState, "TimerTitle", -158f, 14, UIDialogLayout.DIM_TEXT);
+        card.timerText = Text(card.openState, "Timer", -178f, 20, UIDialogLayout.CONFIRM_TEXT);
         card.closedState = UIBuild.Stretch(inEntry, "Closed").SceneObject;
         UIBuild.Localise(Text(card.closedState, "Title", -100f, 14, UIDialogLayout.DIM_TEXT), MastersTexts.NEXT_TOURNAMENT);
         card.closedTimer = Text(card.closedState, "Timer", -130f, 22, Color.white);

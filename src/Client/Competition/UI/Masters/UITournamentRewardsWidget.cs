@@ -63,7 +63,7 @@ public sealed class UITournamentRewardsWidget : Component
     }
 }
 
-/// <summary>One prize of a masters bracket: the amount with its currency's icon (materials by their code).</summary>
+/// <summary>One prize of a masters bracket: the amount with its currency's or its development material's icon.</summary>
 public sealed class UITournamentRewardItem : Component
 {
     public UIText label = null!;
@@ -88,7 +88,7 @@ public sealed class UITournamentRewardItem : Component
             TournamentRewardType.PaddockTokens => UIConstants.TOKEN_ICON + " " + amount,
             TournamentRewardType.TournamentTokens => UIConstants.TOURNAMENT_TOKEN_ICON + " " + amount,
             TournamentRewardType.InstantResearchTokens => UIConstants.INSTANT_RESEARCH_TOKEN_ICON + " " + amount,
-            >= TournamentRewardType.C1 and <= TournamentRewardType.L3 => inType + " " + amount,
+            >= TournamentRewardType.C1 and <= TournamentRewardType.L3 => DevelopmentItem.DevIcon[inType - TournamentRewardType.C1] + " " + amount,
             _ => amount,
         };
     }

@@ -1,0 +1,201 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// One car on the travel arrangements: its stats, its driver, its strategy and its qualifying power in four tabs,
+/// and the driver's contract. A driver with no races left on the contract blocks the race until renewed (or shows
+/// that he will not sign again).
+/// </summary>
+public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
+{
+    public enum Tab
+    {
+        CarStats = 0,
+        DriverStats = 1,
+        Strategy = 2,
+        QualifyingPower = 3,
+    }
+
+    public UIFrontendStatBar topSpeedQualifying = null!;
+    public UIFrontendStatBar qualifyingPowerQualifying = null!;
+    public UIFrontendStatBar driverQualifying = null!;
+    public Button changeStrategyButton = null!;
+    public Button driverDetailsButton = null!;
+    public Button carDetailsButton = null!;
+    public SceneObject contractContainer = null!;
+    public SceneObject renewContract = null!;
+    public SceneObject renegotiateContract = null!;
+    public SceneObject wontSignContract = null!;
+    public UIPurchaseButton renewContractButton = null!;
+    public Button renegotiateContractButton = null!;
+    /// <summary>The four tab panels and their tab buttons, by <see cref="Tab"/>.</summary>
+    public SceneObject[] tabObjects = [];
+    public Button[] tabToggles = [];
+
+    /// <summary>Told once a renewal has been answered, so the screen sets its race button up again.</summary>
+    public Action? onContractChanged;
+
+    private bool mHasContractExpired;
+
+    public bool hasContractExpired => mHasContractExpired;
+    public Tab shownTab { get; private set; }
+
+    protected override (int min, int max) GetPerformanceRange() =>
+        Game.instance?.player?.playerChampionshipData?.currentChampionship is { PerformanceMax: > 0 } c ? (c.PerformanceMin, c.PerformanceMax) : base.GetPerformanceRange();
+
+    public override void Setup(int inCarIndex)
+    {
+        base.Setup(inCarIndex);
+        if (Game.instance?.player?.team is not PlayerTeam team)
+            return;
+        (int min, int max) = GetPerformanceRange();
+        topSpeedQualifying.Setup(team.GetStat(Car.Stat.Performance, inCarIndex, true, false), min, max, true, Car.Stat.Performance);
+        topSpeedQualifying.SetCarStatModifierActive(inCarIndex);
+        driverQualifying.Setup(team.GetDriverCard(inCarIndex)?.GetStat(DriverBalanceData.DriverStats.Qualifying, false) ?? 0, 0, 100, true);
+        qualifyingPowerQualifying.Setup(team.GetQualifyingPower(inCarIndex), 0, QUALIFYING_POWER_MAX, true);
+        UpdateContractState();
+    }
+
+    /// <summary>The contract: hidden while races are left; otherwise renew, renegotiate or the driver will not sign.</summary>
+    public void UpdateContractState()
+    {
+        mHasContractExpired = false;
+        DriverInventoryItem? driver = Game.instance?.player?.team?.GetDriverCard(carIndex);
+        if (driver == null || driver.contractRaceCount > 0)
+        {
+            contractContainer.SetActive(false);
+            return;
+        }
+        contractContainer.SetActive(true);
+        mHasContractExpired = true;
+        PlayerChampionship? championship = Game.instance?.player?.playerChampionshipData;
+        bool wontSign = driver.WillDriverNotSign(championship?.currentSeriesID ?? 0, championship?.highestClass ?? ChampionshipData.ChampionshipClass.Count);
+        wontSignContract.SetActive(wontSign);
+        renewContract.SetActive(!wontSign && driver.willRenewContract);
+        renegotiateContract.SetActive(!wontSign && !driver.willRenewContract);
+        if (renewContract.ActiveSelf)
+        {
+            renewContractButton.Setup(new Transaction { title = UIDialogLayout.Text(UIDriver.RENEW), money = driver.contractRenewalCost, transactionType = Transaction.Type.Debit }, Renew, false);
+            renewContractButton.OverrideShowFinanceDialogBox(false);
+        }
+    }
+
+    public void ShowTab(Tab inTab)
+    {
+        shownTab = inTab;
+        for (int i = 0; i < tabObjects.Length; i++)
+            tabObjects[i].SetActive(i == (int)inTab);
+        for (int i = 0; i < tabToggles.Length; i++)
+            if (tabToggles[i].targetGraphic is UIImage back)
+                back.color = i == (int)inTab ? UIDialogLayout.CONFIRM : UIDialogLayout.BUTTON;
+    }
+
+    public void ShowStrategyTab() => ShowTab(Tab.Strategy);
+
+    private void Renew()
+    {
+        DriverInventoryItem? driver = Game.instance?.player?.team?.GetDriverCard(carIndex);
+        if (driver == null)
+            return;
+        BackendUtils.dialogs?.ShowBusyDialog();
+        DriverContracts.RenewDriverContract(driver, () =>
+        {
+            BackendUtils.dialogs?.HideBusyDialog();
+            UpdateContractState();
+            onContractChanged?.Invoke();
+        });
+    }
+
+    private void OpenStrategy() => DriverScreen.OpenStrategyOptions(carIndex);
+
+    private void OpenDriverDetails()
+    {
+        if (UIManager.instance is not { } ui || ui.GetScreen<DriverDetailsScreen>() is not { } details)
+            return;
+        details.SetCarIndex(carIndex);
+        ui.ChangeScreen(DriverDetailsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
+
+    private void OpenCarDetails()
+    {
+        if (UIManager.instance is not { } ui || ui.GetScreen<CarDetailsScreen>() is not { } details)
+            return;
+        details.SetCarIndex(carIndex);
+        ui.ChangeScreen(CarDetailsScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
+
+    private void OpenNegotiation()
+    {
+        if (UIManager.instance is not { } ui || ui.GetScreen<ContractNegotiationScreen>() is not { } negotiation)
+            return;
+        negotiation.SetDriver(Game.instance?.player?.team?.GetDriverCard(carIndex));
+        ui.ChangeScreen(ContractNegotiationScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
+    }
+
+    public const float WIDTH = 580f;
+    public const float HEIGHT = 420f;
+
+    public static UITravelArrangementsDriverWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
+    {
+        RectTransform root = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
+        UIBuild.Image(root, UIDialogLayout.PANEL);
+        var widget = root.SceneObject.AddComponent<UITravelArrangementsDriverWidget>();
+        widget.driverName = UIBuild.Label(UIBuild.Element(root.SceneObject, "DriverName", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(WIDTH - 40f, 32f)), "", 22, Color.white);
+        string[] tabs = [TravelTexts.CAR, TravelTexts.DRIVER, TravelTexts.STRATEGY, TravelTexts.QUALIFYING];
+        widget.tabToggles = new Button[tabs.Length];
+        widget.tabObjects = new SceneObject[tabs.Length];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            Tab tab = (Tab)i;
+            widget.tabToggles[i] = CareerLayout.Button(root.SceneObject, "Tab" + tab, tabs[i], 20f + i * 136f, -52f, 130f, 34f, UIDialogLayout.BUTTON, 15);
+            widget.tabToggles[i].onClick.AddListener(() => widget.ShowTab(tab));
+            widget.tabObjects[i] = UIBuild.Element(root.SceneObject, tab.ToString(), UIBuild.TOP_LEFT, new Vector2(20f, -100f), new Vector2(WIDTH - 40f, 200f)).SceneObject;
+        }
+        const float BAR = 260f;
+        SceneObject car = widget.tabObjects[(int)Tab.CarStats];
+        widget.topSpeed = CarUILayout.StatBar(car, "Performance", Vector2.Zero, "ZQK_Frontend_10000717", BAR);
+        widget.reliability = CarUILayout.StatBar(car, "Reliability", new Vector2(0f, -34f), "ZQK_Frontend_10000986", BAR);
+        widget.reliability.isPercentage = true;
+        widget.fuelEfficiency = CarUILayout.StatBar(car, "FuelEfficiency", new Vector2(0f, -68f), "ZQK_Frontend_10001717", BAR);
+        widget.fuelEfficiency.isPercentage = true;
+        widget.carDetailsButton = CareerLayout.Button(car, "CarDetailsButton", TravelTexts.DETAILS, 0f, -112f, 160f, 36f, UIDialogLayout.BUTTON, 15);
+        widget.carDetailsButton.onClick.AddListener(widget.OpenCarDetails);
+        SceneObject driver = widget.tabObjects[(int)Tab.DriverStats];
+        widget.driverQualifying = CarUILayout.StatBar(driver, "Qualifying", Vector2.Zero, TravelTexts.QUALIFYING, BAR);
+        widget.driverDetailsButton = CareerLayout.Button(driver, "DriverDetailsButton", TravelTexts.DETAILS, 0f, -44f, 160f, 36f, UIDialogLayout.BUTTON, 15);
+        widget.driverDetailsButton.onClick.AddListener(widget.OpenDriverDetails);
+        SceneObject strategy = widget.tabObjects[(int)Tab.Strategy];
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(strategy, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH - 40f, 56f)), "", 16, UIDialogLayout.DIM_TEXT), TravelTexts.STRATEGY_TEXT);
+        widget.changeStrategyButton = CareerLayout.Button(strategy, "ChangeStrategyButton", TravelTexts.STRATEGY, 0f, -64f, 200f, 36f, UIDialogLayout.BUTTON, 15);
+        widget.changeStrategyButton.onClick.AddListener(widget.OpenStrategy);
+        SceneObject qualifying = widget.tabObjects[(int)Tab.QualifyingPower];
+        widget.topSpeedQualifying = CarUILayout.StatBar(qualifying, "TopSpeed", Vector2.Zero, "ZQK_Frontend_10000717", BAR);
+        widget.qualifyingPowerQualifying = CarUILayout.StatBar(qualifying, "QualifyingPower", new Vector2(0f, -34f), "ZQK_Frontend_10006262", BAR);
+
+        RectTransform contract = UIBuild.Element(root.SceneObject, "Contract", UIBuild.TOP_LEFT, new Vector2(20f, -306f), new Vector2(WIDTH - 40f, 100f));
+        UIBuild.Image(contract, UIDialogLayout.DIM);
+        widget.contractContainer = contract.SceneObject;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(contract.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(14f, -8f), new Vector2(300f, 28f)), "", 18, UIDialogLayout.ACCENT_TEXT), TravelTexts.CONTRACT_EXPIRED);
+        RectTransform renew = UIBuild.Element(contract.SceneObject, "Renew", UIBuild.TOP_LEFT, new Vector2(14f, -40f), new Vector2(300f, 52f));
+        widget.renewContract = renew.SceneObject;
+        widget.renewContractButton = RaceEntryScreen.BuildEnterButton(renew.SceneObject, "RenewButton", Vector2.Zero, new Vector2(220f, 52f));
+        UIBuild.Localise(widget.renewContractButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!, UIDriver.RENEW);
+        RectTransform renegotiate = UIBuild.Element(contract.SceneObject, "Renegotiate", UIBuild.TOP_LEFT, new Vector2(14f, -40f), new Vector2(300f, 52f));
+        widget.renegotiateContract = renegotiate.SceneObject;
+        widget.renegotiateContractButton = CareerLayout.Button(renegotiate.SceneObject, "RenegotiateButton", TravelTexts.RENEGOTIATE, 0f, 0f, 220f, 44f, UIDialogLayout.BUTTON, 16);
+        widget.renegotiateContractButton.onClick.AddListener(widget.OpenNegotiation);
+        RectTransform wontSign = UIBuild.Element(contract.SceneObject, "WontSign", UIBuild.TOP_LEFT, new Vector2(14f, -40f), new Vector2(WIDTH - 70f, 52f));
+        UIBuild.Localise(UIBuild.Label(wontSign, "", 16, UIDialogLayout.DIM_TEXT), TravelTexts.WONT_SIGN);
+        widget.wontSignContract = wontSign.SceneObject;
+        widget.ShowTab(Tab.CarStats);
+        return widget;
+    }
+
+    public UIText driverName = null!;
+
+    /// <summary>The driver's name above the tabs.</summary>
+    public void ShowDriverName() =>
+        driverName.SetText(Game.instance?.player?.team?.GetDriverCard(carIndex)?.name ?? "");
+}
