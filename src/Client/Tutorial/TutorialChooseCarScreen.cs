@@ -130,6 +130,8 @@ public sealed class TutorialChooseCarScreen : UIScreen
             if (offered && liveries!.GetVehicle(vehicleSelection[i]) is { } vehicle)
             {
                 widget.Setup(vehicle);
+                // Every option is the team's own on the device (marked owned above), whatever the series races.
+                widget.SetState(GarageVehicleWidget.States.Open);
                 widget.onSelected.Add(OnSelect);
                 if (widget.toggle != null)
                 {

@@ -23,6 +23,21 @@ public class TutorialRingFencer : Component
 
     public bool isLocked { get; private set; }
 
+    /// <summary>The darkening laid over a locked control.</summary>
+    public static readonly Color LOCK_SHADE = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>Puts a lock on a button: a shade over it, shown only while the button is locked (hidden until the screen looks at its locks).</summary>
+    public static TutorialRingFencer Place(Button inButton, Conditional inConditional, int inUnlockForTutorialID)
+    {
+        RectTransform shade = UIBuild.Stretch(inButton.SceneObject, "TutorialLock");
+        UIBuild.Image(shade, LOCK_SHADE);
+        TutorialRingFencer fencer = shade.SceneObject.AddComponent<TutorialRingFencer>();
+        fencer.conditional = inConditional;
+        fencer.unlockForTutorialID = inUnlockForTutorialID;
+        shade.SceneObject.SetActive(false);
+        return fencer;
+    }
+
     /// <summary>Re-evaluates the lock: only the headquarters condition can lock, and its step unlocks it while showing.</summary>
     public virtual void Setup()
     {

@@ -97,6 +97,9 @@ public sealed class TutorialIntroRaceWindowTests
         inClient.Driver.Step(40);
         inUI.ClickAt(Centre(choice.garageVehicleWidgets[1]!.SceneObject));
         Assert.Equal(1, choice.currentOption);
+        // The first car goes by its name, and every option is shown as the team's own.
+        Assert.Equal("Heritage Racer", Localisation.Localise(CarRenderManager.instance!.GetVehicle(TutorialChooseCarScreen.vehicleSelection[0])!.nameBXRID));
+        Assert.All(choice.garageVehicleWidgets, w => Assert.Equal(GarageVehicleWidget.States.Open, w!.state));
         inUI.ClickAt(Centre(choice.continueButton!.SceneObject));
         inClient.Driver.StepUntil(() => Tutorial.nextTutorialId == RACE_DAY, 900);
         Assert.Equal(39, Game.instance!.playerTitleData!.playerLiveryId);
@@ -108,6 +111,9 @@ public sealed class TutorialIntroRaceWindowTests
         SessionTutorialManager race = Tutorial.sessionTutorialController;
         Assert.Equal((0, 3), (race.currentAnimationStage, race.animationSteps));
         Assert.False(race.IsPlayingAnimation(), "the race drove off before the step in front of it");
+        // Meanwhile the cars wait on their grid places, the camera on the player's car.
+        Assert.Equal(6, Game.instance.vehicleManager!.racingVehicles.Select(v => v.position).Distinct().Count());
+        Assert.True(Followed(inClient) is { isPlayerVehicle: true }, "the camera is not on the player's car on the grid");
         GotIt(inClient, inUI, RACE_START);
         inClient.Driver.StepUntil(() => race.currentAnimationStage == 1 && race.IsPlayingAnimation(), 60);
         return race;
