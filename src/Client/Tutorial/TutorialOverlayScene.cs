@@ -233,9 +233,11 @@ public static class TutorialOverlayScene
         for (int i = 0; i < inPages.Count; i++)
         {
             RectTransform page = UIBuild.Element(scroll.content!.SceneObject, "Page" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(620f, PAGE_HEIGHT));
+            page.SceneObject.AddComponent<LayoutElement>().PreferredHeight = PAGE_HEIGHT;
             UIText text = UIBuild.Label(UIBuild.Stretch(page.SceneObject, "Text"), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top);
             labels[i] = UIBuild.Localise(text, inPages[i]).SceneObject.GetComponent<UILocaliseLabel>();
-            stages[i] = page;
+            // The stage's anchor is a line along the page's top, which the scroll brings to the view's top.
+            stages[i] = UIBuild.Element(page.SceneObject, "Stage", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(620f, 0f));
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(scroll.content!);
         TutorialStagedScroll staged = scroll.SceneObject.AddComponent<TutorialStagedScroll>();
