@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -23,18 +24,20 @@ public class TutorialRingFencer : Component
 
     public bool isLocked { get; private set; }
 
-    /// <summary>The darkening laid over a locked control.</summary>
-    public static readonly Color LOCK_SHADE = new(0f, 0f, 0f, 0.6f);
+    public const float BADGE_SIZE = 24f;
 
-    /// <summary>Puts a lock on a button: a shade over it, shown only while the button is locked (hidden until the screen looks at its locks).</summary>
+    /// <summary>
+    /// Puts a lock on a button: a badge at its right end, clear of its label, shown only while the button is locked
+    /// (hidden until the screen looks at its locks).
+    /// </summary>
     public static TutorialRingFencer Place(Button inButton, Conditional inConditional, int inUnlockForTutorialID)
     {
-        RectTransform shade = UIBuild.Stretch(inButton.SceneObject, "TutorialLock");
-        UIBuild.Image(shade, LOCK_SHADE);
-        TutorialRingFencer fencer = shade.SceneObject.AddComponent<TutorialRingFencer>();
+        RectTransform badge = UIBuild.Element(inButton.SceneObject, "TutorialLock", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(BADGE_SIZE, BADGE_SIZE));
+        UIBuild.Image(badge, UIDialogLayout.ACCENT).raycastTarget = false;
+        TutorialRingFencer fencer = badge.SceneObject.AddComponent<TutorialRingFencer>();
         fencer.conditional = inConditional;
         fencer.unlockForTutorialID = inUnlockForTutorialID;
-        shade.SceneObject.SetActive(false);
+        badge.SceneObject.SetActive(false);
         return fencer;
     }
 
