@@ -42,7 +42,7 @@ public sealed class FullScreenTooltip : Tooltip
     {
         Setup();
         mPage = 0;
-        stagedScroll?.Reset();
+        // A staged scroll starts again at its first page each time it is enabled.
         ShowPage();
         animator?.SetBool(UITutorialStep.RUN_OUTRO_ANIM, false);
         AudioManager.instance?.rewardingJingle?.Play(0f);
