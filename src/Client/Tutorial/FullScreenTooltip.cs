@@ -17,10 +17,19 @@ public sealed class FullScreenTooltip : Tooltip
     /// <summary>The localisation ids of the pages, in order.</summary>
     public string[] pageIDs = [];
 
+    /// <summary>
+    /// The pages stacked in a staged scroll, each Continue scrolling on to the next, the last Continue closing once
+    /// every page has been seen; without it the pages take turns in the one label.
+    /// </summary>
+    public TutorialStagedScroll? stagedScroll;
+
+    /// <summary>The labels of the stacked pages, in order.</summary>
+    public UILocaliseLabel?[] pageLabels = [];
+
     private int mPage;
 
     /// <summary>The page being shown, from 0.</summary>
-    public int page => mPage;
+    public int page => stagedScroll?.currentStage ?? mPage;
 
     private Animator? animator => IsAttached ? SceneObject.GetComponent<Animator>() : null;
 
@@ -33,6 +42,7 @@ public sealed class FullScreenTooltip : Tooltip
     {
         Setup();
         mPage = 0;
+        // A staged scroll starts again at its first page each time it is enabled.
         ShowPage();
         animator?.SetBool(UITutorialStep.RUN_OUTRO_ANIM, false);
         AudioManager.instance?.rewardingJingle?.Play(0f);
@@ -40,6 +50,13 @@ public sealed class FullScreenTooltip : Tooltip
 
     private void ShowPage()
     {
+        if (stagedScroll != null)
+        {
+            // The page read now is the one scrolled to.
+            if (page < pageLabels.Length)
+                bodyText = pageLabels[page];
+            return;
+        }
         if (bodyText != null && mPage < pageIDs.Length)
             bodyText.SetTextFromID(pageIDs[mPage]);
     }
@@ -51,7 +68,17 @@ public sealed class FullScreenTooltip : Tooltip
             SetSpeed(FAST_SPEED);
             return;
         }
-        if (mPage >= pageIDs.Length - 1)
+        if (stagedScroll != null)
+        {
+            if (stagedScroll.isComplete || page >= stagedScroll.stages.Length - 1)
+                Hide();
+            else
+            {
+                stagedScroll.GoToNextStage();
+                ShowPage();
+            }
+        }
+        else if (mPage >= pageIDs.Length - 1)
             Hide();
         else
         {

@@ -38,6 +38,7 @@ public sealed class SessionTutorialManager : ReferenceCounter
         {
             instance.SceneObject.SetActive(true);
             instance.Setup(Game.instance?.vehicleManager?.racingVehicles ?? Array.Empty<RacingVehicle>());
+            instance.PlaceOnGrid();
         }
         OnStageComplete();
     }

@@ -35,6 +35,7 @@ public sealed class TutorialChooseCarScreen : UIScreen
     public UIText? vehicleName;
     public Button? continueButton;
     public FrontendCarDisplay? carDisplay;
+    public CarRenderWidget? carRender;
     public SceneObject? finger;
     public float carFadeAnimSpeed = 10f;
 
@@ -79,6 +80,7 @@ public sealed class TutorialChooseCarScreen : UIScreen
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 30), TITLE);
         screen.vehicleName = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -70f), new Vector2(400f, 34f), 24);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
+        screen.carRender = CarRenderWidget.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
         RectTransform row = UIBuild.Element(root, "Options", UIBuild.TOP_LEFT, new Vector2(260f, -270f), new Vector2(760f, GarageVehicleWidget.HEIGHT));
         screen.garageVehicleWidgets = new GarageVehicleWidget?[3];
         for (int i = 0; i < 3; i++)
@@ -128,6 +130,8 @@ public sealed class TutorialChooseCarScreen : UIScreen
             if (offered && liveries!.GetVehicle(vehicleSelection[i]) is { } vehicle)
             {
                 widget.Setup(vehicle);
+                // Every option is the team's own on the device (marked owned above), whatever the series races.
+                widget.SetState(GarageVehicleWidget.States.Open);
                 widget.onSelected.Add(OnSelect);
                 if (widget.toggle != null)
                 {
@@ -138,7 +142,7 @@ public sealed class TutorialChooseCarScreen : UIScreen
         }
         if (continueButton != null)
             continueButton.interactable = true;
-        Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, liveryProperties[0], null, false);
+        ShowLive(liveryProperties[0]);
         ShowCurrentLivery();
     }
 
@@ -176,9 +180,20 @@ public sealed class TutorialChooseCarScreen : UIScreen
         CarRenderManager.instance?.LoadLiveryTextures(livery);
         shownLivery = livery;
         liverySwaps++;
-        Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, livery, null, false);
+        ShowLive(livery);
         if (CarRenderManager.instance?.GetVehicle(livery.VehicleID) is { } vehicle)
             vehicleName?.SetText(Localisation.Localise(vehicle.nameBXRID));
+    }
+
+    /// <summary>The live car in the screen's car rectangle on the plain background; the screen's stage where none can be drawn.</summary>
+    private void ShowLive(LiveryPropertiesEntry? inLivery)
+    {
+        if (inLivery == null)
+            return;
+        if (carRender != null)
+            carRender.Show(inLivery, carDisplay, FrontendCarDisplay.BackgroundType.Simple);
+        else
+            Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Simple, true, inLivery, null, false);
     }
 
     public void OnSelect(GarageVehicleWidget inWidget)
@@ -300,6 +315,7 @@ public sealed class TutorialChooseCarScreen : UIScreen
     public override void OnExit()
     {
         Display?.ApplySignUITextures(null);
+        carRender?.OnExit();
         CarRenderManager.instance?.Disable();
         Display?.HideRealtime();
         base.OnExit();

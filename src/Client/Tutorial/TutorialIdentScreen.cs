@@ -18,6 +18,7 @@ public sealed class TutorialIdentScreen : UIScreen
 
     public RectTransform? carRenderRect;
     public FrontendCarDisplay? carDisplay;
+    public CarRenderWidget? carRender;
     public float screenTime = 4f;
     private float mCounter;
 
@@ -35,6 +36,8 @@ public sealed class TutorialIdentScreen : UIScreen
         UIBuild.Localise(CarUILayout.Label(canvas, "Title", new Vector2(440f, -60f), new Vector2(400f, 60f), 44), TITLE);
         screen.carRenderRect = UIBuild.Element(canvas, "CarRender", UIBuild.TOP_LEFT, new Vector2(240f, -140f), new Vector2(800f, 460f));
         screen.carDisplay = FrontendCarDisplay.Build(screen.carRenderRect.SceneObject, Vector2.Zero, new Vector2(800f, 460f));
+        screen.carRender = screen.carRenderRect.SceneObject.AddComponent<CarRenderWidget>();
+        screen.carRender.carRenderRect = screen.carRenderRect;
         return screen;
     }
 
@@ -51,7 +54,11 @@ public sealed class TutorialIdentScreen : UIScreen
             LiveryPropertiesEntry? livery = liveries.GetLiveryProperties(vehicle.defaultLiveryID);
             liveries.LoadLiveryTextures(livery);
             liveries.Enable();
-            Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Tutorial, false, livery, null, false);
+            // The live car is drawn in the car's area among the screen's own pictures; the stage stands in where it cannot be drawn.
+            if (carRender != null && livery != null)
+                carRender.Show(livery, carDisplay, FrontendCarDisplay.BackgroundType.Tutorial);
+            else
+                Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Tutorial, false, livery, null, false);
         }
     }
 
@@ -69,6 +76,7 @@ public sealed class TutorialIdentScreen : UIScreen
 
     public override void OnExit()
     {
+        carRender?.OnExit();
         CarRenderManager.instance?.Disable();
         Display?.HideRealtime();
         base.OnExit();

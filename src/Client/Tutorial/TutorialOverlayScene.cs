@@ -220,13 +220,42 @@ public static class TutorialOverlayScene
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 6f)), RADIO).raycastTarget = false;
         UIText header = Text(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), 28, Color.white);
         UIBuild.Localise(header, inData.header);
-        tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, 160f), 20, UIDialogLayout.DIM_TEXT, TextVerticalAlignment.Top));
+        if (inData.pages.Count > 1)
+            BuildStagedPages(tooltip, panel.SceneObject, inData.pages);
+        else
+            tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, PAGE_HEIGHT), 20, UIDialogLayout.DIM_TEXT, TextVerticalAlignment.Top));
         RectTransform next = UIBuild.Element(panel.SceneObject, "ContinueButton", new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(200f, 50f));
         tooltip.continueButton = UIBuild.Button(next, "", UIDialogLayout.CONFIRM);
         UIBuild.Localise(UIDialogLayout.LabelOf(tooltip.continueButton), CONTINUE_KEY);
         tooltip.continueButton.onClick.AddListener(tooltip.OnContinueClicked);
         obj.SetActive(false);
         return tooltip;
+    }
+
+    public const float PAGE_HEIGHT = 160f;
+
+    /// <summary>The pages one under the other in a scroll view of one page's height, each page a stage of its staged scroll.</summary>
+    private static void BuildStagedPages(FullScreenTooltip inTooltip, SceneObject inPanel, List<string> inPages)
+    {
+        ScrollRect scroll = UIBuild.ScrollView(inPanel, "Body", new Vector2(40f, -90f), new Vector2(620f, PAGE_HEIGHT));
+        var stages = new RectTransform?[inPages.Count];
+        var labels = new UILocaliseLabel?[inPages.Count];
+        for (int i = 0; i < inPages.Count; i++)
+        {
+            RectTransform page = UIBuild.Element(scroll.content!.SceneObject, "Page" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(620f, PAGE_HEIGHT));
+            page.SceneObject.AddComponent<LayoutElement>().PreferredHeight = PAGE_HEIGHT;
+            UIText text = UIBuild.Label(UIBuild.Stretch(page.SceneObject, "Text"), "", 20, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top);
+            labels[i] = UIBuild.Localise(text, inPages[i]).SceneObject.GetComponent<UILocaliseLabel>();
+            // The stage's anchor is a line along the page's top, which the scroll brings to the view's top.
+            stages[i] = UIBuild.Element(page.SceneObject, "Stage", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(620f, 0f));
+        }
+        LayoutRebuilder.ForceRebuildLayoutImmediate(scroll.content!);
+        TutorialStagedScroll staged = scroll.SceneObject.AddComponent<TutorialStagedScroll>();
+        staged.scrollRect = scroll;
+        staged.stages = stages;
+        inTooltip.stagedScroll = staged;
+        inTooltip.pageLabels = labels;
+        inTooltip.bodyText = labels[0];
     }
 
     /// <summary>The fade in and out of a step or an introduction, when the program has its animation.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ZarnEngine;
 
 namespace ZarnClient;
@@ -22,6 +23,23 @@ public class TutorialRingFencer : Component
     public SceneObject?[] toggleObjects = Array.Empty<SceneObject?>();
 
     public bool isLocked { get; private set; }
+
+    public const float BADGE_SIZE = 24f;
+
+    /// <summary>
+    /// Puts a lock on a button: a badge at its right end, clear of its label, shown only while the button is locked
+    /// (hidden until the screen looks at its locks).
+    /// </summary>
+    public static TutorialRingFencer Place(Button inButton, Conditional inConditional, int inUnlockForTutorialID)
+    {
+        RectTransform badge = UIBuild.Element(inButton.SceneObject, "TutorialLock", new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(BADGE_SIZE, BADGE_SIZE));
+        UIBuild.Image(badge, UIDialogLayout.ACCENT).raycastTarget = false;
+        TutorialRingFencer fencer = badge.SceneObject.AddComponent<TutorialRingFencer>();
+        fencer.conditional = inConditional;
+        fencer.unlockForTutorialID = inUnlockForTutorialID;
+        badge.SceneObject.SetActive(false);
+        return fencer;
+    }
 
     /// <summary>Re-evaluates the lock: only the headquarters condition can lock, and its step unlocks it while showing.</summary>
     public virtual void Setup()

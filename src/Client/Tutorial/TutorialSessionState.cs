@@ -108,6 +108,13 @@ public sealed partial class TutorialSessionState : GameState
         transitionDuration = FIRST_SCREEN_WIPE_SECONDS;
     }
 
+    /// <summary>Each frame the 3D cars take the places their splines gave them; nothing is simulated.</summary>
+    public override void Update()
+    {
+        base.Update();
+        Game.instance?.vehicleManager?.sceneVehicleManager?.OnUpdate();
+    }
+
     public override void OnExit(GameState inNextState)
     {
         base.OnExit(inNextState);

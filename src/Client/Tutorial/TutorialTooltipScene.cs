@@ -20,6 +20,16 @@ public sealed class TutorialTooltipData
     {
         public string screen { get; set; } = string.Empty;
         public List<Entry> tooltips { get; set; } = new();
+        /// <summary>The lead engineer's tips on the screen, each shown once.</summary>
+        public List<EngineerTip> engineerTips { get; set; } = new();
+    }
+
+    public sealed class EngineerTip
+    {
+        public int id { get; set; }
+        public string header { get; set; } = string.Empty;
+        public string body { get; set; } = string.Empty;
+        public float showDelay { get; set; }
     }
 
     public sealed class Entry
@@ -90,6 +100,9 @@ public sealed class TutorialTooltipData
                 if (tooltip.width <= 0f || tooltip.height <= 0f)
                     throw new InvalidDataException($"[Tutorial] {inSource}: {where} explains a region of no size");
             }
+            foreach (EngineerTip tip in screen.engineerTips)
+                if (!ids.Add(tip.id))
+                    throw new InvalidDataException($"[Tutorial] {inSource}: {entry}, engineer tip (id {tip.id.ToString(CultureInfo.InvariantCulture)}) has an id another tooltip has");
         }
     }
 }
@@ -137,6 +150,8 @@ public static class TutorialTooltipScene
             obj.AddComponent<TutorialTooltipScreen>().screen = screen.screen;
             foreach (TutorialTooltipData.Entry entry in screen.tooltips)
                 BuildTooltip(obj, entry);
+            foreach (TutorialTooltipData.EngineerTip tip in screen.engineerTips)
+                BuildEngineerTip(obj, tip);
         }
         return root.AddComponent<TutorialTooltipHolder>();
     }
@@ -149,6 +164,35 @@ public static class TutorialTooltipScene
         for (var set = UIManager.ScreenSet.Boot; set < UIManager.ScreenSet.Count; set++)
             names.AddRange(ui.GetScreenNames(set));
         return names;
+    }
+
+    public const float TIP_WIDTH = 760f;
+    public const float TIP_HEIGHT = UIEngineer.HEIGHT + 28f;
+
+    /// <summary>
+    /// One engineer tip: a panel at the bottom of the screen with the lead engineer's card, the tip's texts and
+    /// the got-it button; hidden until it is shown.
+    /// </summary>
+    public static TutorialEngineerTip BuildEngineerTip(SceneObject inScreen, TutorialTooltipData.EngineerTip inTip)
+    {
+        ArgumentNullException.ThrowIfNull(inTip);
+        RectTransform panel = UIBuild.Element(inScreen, "EngineerTip" + inTip.id.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(TIP_WIDTH, TIP_HEIGHT));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        SceneObject obj = panel.SceneObject;
+        TutorialEngineerTip tip = obj.AddComponent<TutorialEngineerTip>();
+        tip.mID = inTip.id;
+        tip.showDelay = inTip.showDelay;
+        tip.engineer = UIEngineer.Build(obj, "Engineer", new Vector2(14f, -14f), false);
+        const float textX = 14f + UIEngineer.WIDTH + 20f;
+        UIText header = UIBuild.Label(UIBuild.Element(obj, "Header", UIBuild.TOP_LEFT, new Vector2(textX, -20f), new Vector2(TIP_WIDTH - textX - 20f, 34f)), "", 24, Color.white);
+        UIBuild.Localise(header, inTip.header).RaycastTarget = false;
+        UIText body = UIBuild.Label(UIBuild.Element(obj, "Body", UIBuild.TOP_LEFT, new Vector2(textX, -64f), new Vector2(TIP_WIDTH - textX - 20f, 180f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top);
+        UIBuild.Localise(body, inTip.body).RaycastTarget = false;
+        RectTransform gotIt = UIBuild.Element(obj, "GotItButton", new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(180f, 46f));
+        tip.gotItButton = UIBuild.Button(gotIt, "", UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(tip.gotItButton), TutorialOverlayScene.GOT_IT_KEY);
+        obj.SetActive(false);
+        return tip;
     }
 
     /// <summary>

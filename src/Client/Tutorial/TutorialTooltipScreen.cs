@@ -17,13 +17,19 @@ public class TutorialTooltipScreen : Component
 
     private readonly List<TutorialTooltip> mTooltips = new();
 
+    private readonly List<TutorialEngineerTip> mEngineerTips = new();
+
     public IReadOnlyList<TutorialTooltip> tooltips => mTooltips;
 
-    /// <summary>Gathers the tooltips under this screen, inactive ones included.</summary>
+    public IReadOnlyList<TutorialEngineerTip> engineerTips => mEngineerTips;
+
+    /// <summary>Gathers the tooltips and engineer tips under this screen, inactive ones included.</summary>
     public void CacheTutorial()
     {
         mTooltips.Clear();
         SceneObject.GetComponentsInChildren(mTooltips, true);
+        mEngineerTips.Clear();
+        SceneObject.GetComponentsInChildren(mEngineerTips, true);
     }
 
     public bool IsActiveScreen(string? inName = null) => string.Equals(screen, inName ?? UIManager.instance?.currentScreenName, StringComparison.Ordinal);
@@ -42,6 +48,10 @@ public class TutorialTooltipScreen : Component
         foreach (TutorialTooltip tooltip in mTooltips)
             if (!tooltip.IsVisible())
                 tooltip.Setup();
+        // An engineer tip the player has not seen shows once no step is showing.
+        foreach (TutorialEngineerTip tip in mEngineerTips)
+            if (!tip.SceneObject.ActiveSelf && Game.instance?.tutorialManager?.CanShowTooltip(tip.ID) == true)
+                tip.Show();
     }
 
     public void ProcessCommand(TutorialCommand inCommand, bool inForce)
@@ -53,7 +63,7 @@ public class TutorialTooltipScreen : Component
     /// <summary>A screen with tooltips comes on.</summary>
     public void Refresh(TutorialCommand inCommand)
     {
-        if (mTooltips.Count > 0)
+        if (mTooltips.Count > 0 || mEngineerTips.Count > 0)
             SceneObject.SetActive(true);
     }
 
@@ -73,6 +83,8 @@ public class TutorialTooltipScreen : Component
     {
         foreach (TutorialTooltip tooltip in mTooltips.ToArray())
             tooltip.OnUpdate();
+        foreach (TutorialEngineerTip tip in mEngineerTips.ToArray())
+            tip.OnUpdate();
     }
 }
 

@@ -41,6 +41,26 @@ public sealed class TutorialLocksTests : IDisposable
         Assert.Equal((inLocked, !inLocked, !inLocked, inLocked), (fencer.isLocked, button.interactable, shown.ActiveSelf, fencer.SceneObject.ActiveSelf));
     }
 
+    [Fact]
+    public void TheHeadquartersLinksAreFencedUntilTheHeadquartersIsBuiltAndFreeWhileItsStepShows()
+    {
+        HQScreen? screen = null;
+        mFixture.Driver.Engine.Scenes.Register("HQ", scene => screen = HQScreen.Build(scene));
+        mFixture.Driver.Engine.Scenes.Load("HQ", SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        var fencers = new List<TutorialRingFencer>();
+        screen!.SceneObject.GetComponentsInChildren(fencers, true);
+        Assert.Equal(["Projects", "HireStaff"], fencers.Select(f => f.SceneObject.Parent!.Name));
+        Assert.All(fencers, f => Assert.Equal(HQScreen.HEADQUARTERS_TUTORIAL_STEP, f.unlockForTutorialID));
+        Assert.All(fencers, f => Assert.False(f.SceneObject.ActiveSelf));
+        // As shipped the headquarters counts as built, so nothing locks; were it not, the links would wait for it.
+        screen.UpdateTutorialLocks();
+        Assert.All(fencers, f => Assert.False(f.isLocked));
+        mTutorial.hasBuiltHQ = false;
+        screen.UpdateTutorialLocks();
+        Assert.All(fencers, f => Assert.True(f.isLocked && f.SceneObject.ActiveSelf && !GameUtility.FindInParents<Button>(f.SceneObject)!.interactable));
+    }
+
     private TutorialSessionButtonBlocker Blocker(int inStage, bool inStayUnblocked, out TutorialButtonMaskTarget outTarget)
     {
         mTutorial.sessionTutorialId = inStage;

@@ -254,6 +254,8 @@ public sealed class TutorialOverlayTests : IDisposable
         mTutorial = Game.instance.tutorialManager!;
         mTutorial.Setup([new TutorialManager.TutorialData { Id = FIRST }], FIRST, false);
         FullScreenTooltip tooltip = Overlay(HOME).fullScreenTooltip!;
+        // The two pages stand one under the other, each a stage of the introduction's staged scroll.
+        Assert.Equal(2, tooltip.stagedScroll!.stages.Length);
 
         mFixture.ShowScreen(HOME);
         mFixture.Driver.Step(1);

@@ -40,7 +40,7 @@ public sealed class TutorialShippedChainTests : IDisposable
     public void EveryStepOfTheListHasItsStepObjectAndTheChainWalksToItsEnd()
     {
         Launch();
-        var screens = new HashSet<string>(ScreenSet("Frontend").Concat(ScreenSet("Simulation"))) { TutorialScreen.DIALOG_BOXES_NAME };
+        var screens = new HashSet<string>(ScreenSet("Frontend").Concat(ScreenSet("Simulation")).Concat(ScreenSet("Tutorial"))) { TutorialScreen.DIALOG_BOXES_NAME };
         var completed = new List<int>();
         mTutorial.OnTutorialStepCompleted += completed.Add;
         var actions = new HashSet<Action>();

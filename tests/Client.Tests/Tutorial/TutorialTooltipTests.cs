@@ -114,6 +114,37 @@ public sealed class TutorialTooltipTests : IDisposable
         Assert.False(tips[FIRST].SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void AnEngineerTipShowsOnItsScreenUntilItsGotItIsPressedAndNotAgainOnceSeen()
+    {
+        const int TIP = 504;
+        Game.instance!.playerTitleData ??= new PlayerTitleData();
+        mFixture.AddScreen(HOME);
+        mFixture.AddScreen(OTHER);
+        var data = new TutorialTooltipData
+        {
+            screens = [new() { screen = HOME, engineerTips = [new() { id = TIP, header = "ZQK_Tutorial_19860001", body = "ZQK_Tutorial_19860002" }] }, new() { screen = OTHER }],
+        };
+        mFixture.Driver.Engine.Scenes.Register(TutorialTooltipScene.SCENE_NAME, scene => TutorialTooltipScene.Build(scene, data));
+        mFixture.Driver.Engine.Scenes.Load(TutorialTooltipScene.SCENE_NAME, SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        TutorialEngineerTip tip = Game.instance.tutorialManager!.tooltipHolder!.screens.SelectMany(s => s.engineerTips).Single();
+        Assert.False(tip.SceneObject.ActiveInHierarchy);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(1);
+        Assert.True(tip.SceneObject.ActiveInHierarchy);
+        Assert.False(tip.gotItButton!.interactable);
+        mFixture.Driver.Step(40);
+        tip.gotItButton.Click();
+        Assert.Equal([TIP], Seen);
+        mFixture.Driver.Step(40);
+        Assert.False(tip.SceneObject.ActiveSelf);
+        mFixture.ShowScreen(OTHER);
+        mFixture.ShowScreen(HOME);
+        mFixture.Driver.Step(1);
+        Assert.False(tip.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("""{ "screens": [ { "screen": "NoSuchScreen" } ] }""", "screen 0 (\"NoSuchScreen\") is no screen of the game")]
     [InlineData("""{ "screens": [ { "screen": "HomeScreenNew", "tooltips": [ { "id": 1, "width": 10, "height": 10 }, { "id": 1, "width": 10, "height": 10 } ] } ] }""", "tooltip 1 (id 1) has an id another tooltip has")]

@@ -29,6 +29,9 @@ public sealed class HQScreen : UIScreen
     /// <summary>Draws the weather on entry; the game's own random source unless a test gives one.</summary>
     public static Func<double> sRandom = Random.Shared.NextDouble;
 
+    /// <summary>The tutorial's step that builds the headquarters.</summary>
+    public const int HEADQUARTERS_TUTORIAL_STEP = 1470120019;
+
     public static HQScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
@@ -52,6 +55,9 @@ public sealed class HQScreen : UIScreen
         Button hire = UIBuild.Button(UIBuild.Element(links.SceneObject, "HireStaff", UIBuild.TOP_LEFT, new Vector2(320f, 0f), new Vector2(300f, 56f)), "", HQUILayout.QUIET);
         UIBuild.Localise(UIDialogLayout.LabelOf(hire), HIRE_STAFF_KEY);
         hire.onClick.AddListener(() => UIManager.instance?.ChangeScreen(HireStaffScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null));
+        // The headquarters' links wait for the tutorial to build it; its step frees them while it shows.
+        TutorialRingFencer.Place(projects, TutorialRingFencer.Conditional.UnlockedAfterHQBuilt, HEADQUARTERS_TUTORIAL_STEP);
+        TutorialRingFencer.Place(hire, TutorialRingFencer.Conditional.UnlockedAfterHQBuilt, HEADQUARTERS_TUTORIAL_STEP);
         screen.unbuiltHQ = HQUILayout.Label(root, "UnbuiltHQ", new Vector2(600f, -430f), new Vector2(640f, 40f), "ZQK_Frontend_10011223", 22, HQUILayout.GOLD).SceneObject;
         return screen;
     }

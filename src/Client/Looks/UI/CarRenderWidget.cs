@@ -41,18 +41,18 @@ public sealed class CarRenderWidget : Component
     /// Shows the livery on the live car in the rectangle, and on the screen's stage, whose still of the car stands
     /// in the same place where the live view cannot be seen.
     /// </summary>
-    public void Show(LiveryPropertiesEntry inLivery, FrontendCarDisplay? inStage)
+    public void Show(LiveryPropertiesEntry inLivery, FrontendCarDisplay? inStage, FrontendCarDisplay.BackgroundType inBackground = FrontendCarDisplay.BackgroundType.Default)
     {
         FrontendCarDisplay? live = display();
         if (live != null)
-            Setup(inLivery, FrontendCarDisplay.BackgroundType.Default);
+            Setup(inLivery, inBackground);
         if (inStage == null || inStage == live)
             return;
         // Where the live car can be drawn the stage steps aside so that it is seen.
         if (live is { canRender: true } && isShowing)
             inStage.HideRealtime();
         else
-            inStage.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
+            inStage.ShowRealtime(inBackground, true, inLivery, null, false);
     }
 
     public void SetupPlayerVehicle(FrontendCarDisplay.BackgroundType inBackground) =>

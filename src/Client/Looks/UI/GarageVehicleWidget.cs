@@ -106,8 +106,7 @@ public sealed class GarageVehicleWidget : Component
 
         SceneObject buy = State(States.Buy);
         UIBuild.Localise(CarUILayout.Label(buy, "PointsCaption", new Vector2(12f, 0f), new Vector2(120f, 24f), 15), RANK_POINTS).color = UIDialogLayout.DIM_TEXT;
-        UIText current = CarUILayout.Label(buy, "Points", new Vector2(130f, 0f), new Vector2(50f, 24f), 15);
-        UIText total = CarUILayout.Label(buy, "TotalPoints", new Vector2(180f, 0f), new Vector2(50f, 24f), 15);
+        (UIText current, UIText total) = CountPair(buy, "Points", "TotalPoints");
         widget.currentRacePointsLbl = [current];
         widget.totalRacePointsLbl = [total];
         widget.moneyLbl = CarUILayout.Label(buy, "Money", new Vector2(12f, -26f), new Vector2(WIDTH - 24f, 24f), 15);
@@ -125,9 +124,16 @@ public sealed class GarageVehicleWidget : Component
     private static UIText LiveryCount(SceneObject inParent, out UIText outOf)
     {
         UIBuild.Localise(CarUILayout.Label(inParent, "LiveriesCaption", new Vector2(12f, 0f), new Vector2(120f, 24f), 15), LIVERIES).color = UIDialogLayout.DIM_TEXT;
-        UIText owned = CarUILayout.Label(inParent, "Owned", new Vector2(130f, 0f), new Vector2(40f, 24f), 15);
-        outOf = CarUILayout.Label(inParent, "Of", new Vector2(170f, 0f), new Vector2(60f, 24f), 15);
+        (UIText owned, outOf) = CountPair(inParent, "Owned", "Of");
         return owned;
+    }
+
+    /// <summary>A count and its "/ total" read as one: the count set right against the total, which follows it.</summary>
+    private static (UIText count, UIText total) CountPair(SceneObject inParent, string inCount, string inTotal)
+    {
+        UIText count = UIBuild.Label(UIBuild.Element(inParent, inCount, UIBuild.TOP_LEFT, new Vector2(134f, 0f), new Vector2(38f, 24f)), "", 15, Color.white, TextAlignment.Right);
+        UIText total = CarUILayout.Label(inParent, inTotal, new Vector2(176f, 0f), new Vector2(WIDTH - 188f, 24f), 15);
+        return (count, total);
     }
 
     /// <summary>Connects the buttons and the toggle to the widget's handlers.</summary>

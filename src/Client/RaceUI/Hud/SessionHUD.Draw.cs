@@ -136,12 +136,14 @@ public sealed partial class SessionHUD
         if (optionsMenu.shown)
             return;
         InputSlots(input);
-        smallWeatherForecast.OnFrame(input);
-        if (mViewButton.WasClicked(input))
+        if (!Blocked(SessionHUDTutorialBlockers.Group.Forecast))
+            smallWeatherForecast.OnFrame(input);
+        if (mViewButton.WasClicked(input) && !Blocked(SessionHUDTutorialBlockers.Group.Map))
             fullMap = !fullMap;
         if (mContinueButton.WasClicked(input))
             ContinueAfterRace();
-        for (int car = 0; car < sessionDriverWidgets.Length; car++)
+        bool cards = !Blocked(SessionHUDTutorialBlockers.Group.Cards);
+        for (int car = 0; car < sessionDriverWidgets.Length && cards; car++)
         {
             UISessionDriverWidget widget = sessionDriverWidgets[car];
             CardButtons buttons = mCardButtons[car];
@@ -160,21 +162,26 @@ public sealed partial class SessionHUD
             if (buttons.cancel.WasClicked(input))
                 widget.driverActions.OnCancelButton();
         }
-        UISessionDriverStrategyPanel? open = OpenPanel();
-        for (int i = 0; i < mStyleButtons.Length; i++)
+        UISessionDriverStrategyPanel? open = cards ? OpenPanel() : null;
+        for (int i = 0; i < mStyleButtons.Length && cards; i++)
             if (mStyleButtons[i]?.WasClicked(input) == true)
                 open?.OnDriverStrategyModeChange(i);
-        for (int i = 0; i < mEngineButtons.Length; i++)
+        for (int i = 0; i < mEngineButtons.Length && cards; i++)
             if (mEngineButtons[i]?.WasClicked(input) == true && open != null && open.engineModeOptions[i] != EngineMode.Count)
                 open.OnEngineModeChange(open.engineModeOptions[i]);
-        if (mTeamOrderButtons[0].WasClicked(input))
-            strategyEntry.OnDriver1Priority();
-        if (mTeamOrderButtons[1].WasClicked(input))
-            strategyEntry.OnEqualPriority();
-        if (mTeamOrderButtons[2].WasClicked(input))
-            strategyEntry.OnDriver2Priority();
-        pitDisplay.OnFrame(input, this);
-        live.OnFrame(input);
+        if (cards)
+        {
+            if (mTeamOrderButtons[0].WasClicked(input))
+                strategyEntry.OnDriver1Priority();
+            if (mTeamOrderButtons[1].WasClicked(input))
+                strategyEntry.OnEqualPriority();
+            if (mTeamOrderButtons[2].WasClicked(input))
+                strategyEntry.OnDriver2Priority();
+        }
+        if (!Blocked(SessionHUDTutorialBlockers.Group.Pit))
+            pitDisplay.OnFrame(input, this);
+        if (!Blocked(SessionHUDTutorialBlockers.Group.LiveDisplay))
+            live.OnFrame(input);
     }
 
     private UISessionDriverStrategyPanel? OpenPanel()

@@ -50,6 +50,11 @@ public sealed partial class SessionHUD : UIScreen
 
     public FullScreenAnimationState fullScreenAnimationState => mFullScreenAnimationState;
 
+    /// <summary>The tutorial's locks on the display's groups of controls.</summary>
+    public SessionHUDTutorialBlockers? tutorialBlockers { get; private set; }
+
+    private bool Blocked(SessionHUDTutorialBlockers.Group inGroup) => tutorialBlockers?.IsBlocked(inGroup) == true;
+
     /// <summary>How often the camera was cut to the winner (with its sound).</summary>
     public int winnerCuts { get; private set; }
 
@@ -64,6 +69,7 @@ public sealed partial class SessionHUD : UIScreen
     {
         new SessionHUDTutorialMaskSettings(this).OnSave();
         SessionHUDDilemmaTargets.Place(this);
+        tutorialBlockers = SessionHUDTutorialBlockers.Build(SceneObject);
         base.OnCreated();
         SaveTutorialMasks();
     }
@@ -116,6 +122,7 @@ public sealed partial class SessionHUD : UIScreen
     {
         base.OnEnter();
         Game.instance?.sessionManager?.SetCircuitActive(true);
+        tutorialBlockers?.Refresh();
         EnterWidgets();
     }
 

@@ -67,6 +67,21 @@ public sealed class SessionTutorialInstance : Component
         }
     }
 
+    /// <summary>
+    /// Stands every car at the start of its first stage's path, so that the cars wait on their grid places (and the
+    /// camera on the player's car) while the step in front of the first stage shows; nothing of the stage is applied.
+    /// </summary>
+    public void PlaceOnGrid()
+    {
+        for (int i = 0; i < mTutorialStateControllers.Count; i++)
+        {
+            if (SplineOf(i, 1) is not { isInitialized: true } spline || mTutorialStateControllers[i].splineController is not { } follower)
+                continue;
+            follower.SetSpline(spline);
+            follower.SetAbsolutePosition(0f);
+        }
+    }
+
     private static void PlaceVehicle(RacingVehicle inVehicle, SplineFollower inFollower, Vector3 inPosition)
     {
         inVehicle.position = new Vector3(inPosition.X, Vehicle.SHOWN_HEIGHT, inPosition.Z);

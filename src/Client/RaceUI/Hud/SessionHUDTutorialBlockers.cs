@@ -1,0 +1,63 @@
+using System.Numerics;
+using ZarnEngine;
+
+namespace ZarnClient;
+
+/// <summary>
+/// The race display draws its controls itself, so each group of them that the tutorial keeps locked has a blocker
+/// object of its own on the display: the blocker locks the group while the tutorial's scripted race runs and
+/// before the tutorial stage that frees it, and the display takes no press on a locked group. Each blocker is
+/// enabled again when the display is entered, so that it looks at the tutorial afresh.
+/// </summary>
+public sealed class SessionHUDTutorialBlockers
+{
+    public const string CANVAS_NAME = "TutorialBlockers";
+
+    /// <summary>The groups of controls: the cars' cards with their orders, the live display's bars, the map switch, the forecast, the pit panel.</summary>
+    public enum Group
+    {
+        Cards,
+        LiveDisplay,
+        Map,
+        Forecast,
+        Pit,
+    }
+
+    /// <summary>From the first race on the device every group is free: only the scripted race keeps them locked.</summary>
+    public const int FREE_FROM_STAGE = TutorialManager.RACE_1;
+
+    private readonly TutorialSessionButtonBlocker[] mBlockers;
+
+    private SessionHUDTutorialBlockers(TutorialSessionButtonBlocker[] inBlockers) => mBlockers = inBlockers;
+
+    public TutorialSessionButtonBlocker this[Group inGroup] => mBlockers[(int)inGroup];
+
+    /// <summary>One blocker object per group under the display's own holder.</summary>
+    public static SessionHUDTutorialBlockers Build(SceneObject inDisplay)
+    {
+        SceneObject root = inDisplay.FindChild(CANVAS_NAME) ?? UIBuild.Element(inDisplay, CANVAS_NAME, UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero).SceneObject;
+        var blockers = new TutorialSessionButtonBlocker[Enum.GetValues<Group>().Length];
+        foreach (Group group in Enum.GetValues<Group>())
+        {
+            SceneObject holder = root.FindChild(group.ToString()) ?? UIBuild.Element(root, group.ToString(), UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero).SceneObject;
+            holder.AddComponent<CanvasGroup>();
+            TutorialSessionButtonBlocker blocker = holder.AddComponent<TutorialSessionButtonBlocker>();
+            blocker.sessionTutorialIDToBeEnabled = FREE_FROM_STAGE;
+            holder.AddComponent<UnblockOnTutorialStepCompleted>();
+            blockers[(int)group] = blocker;
+        }
+        return new SessionHUDTutorialBlockers(blockers);
+    }
+
+    /// <summary>Every blocker is enabled again: it starts free and locks when the tutorial says so.</summary>
+    public void Refresh()
+    {
+        foreach (TutorialSessionButtonBlocker blocker in mBlockers)
+        {
+            blocker.SetActive(true);
+            blocker.Refresh();
+        }
+    }
+
+    public bool IsBlocked(Group inGroup) => mBlockers[(int)inGroup].isBlocked;
+}

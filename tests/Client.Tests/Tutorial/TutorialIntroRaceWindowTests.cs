@@ -1,0 +1,226 @@
+using System.Numerics;
+using Client.Tests.App;
+using Client.Tests.Util;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnEngine;
+
+namespace Client.Tests.Tutorial;
+
+/// <summary>
+/// A new player's tutorial played with the scripted driver's clicks from the ident through the team choice to the
+/// intro race at CapeTown: the race's three stages follow the step that starts them, the camera stays on the
+/// player's car, the race controls stay locked, and the finish line, then the podium with the race's last step,
+/// end it on the way to the home screen. The race and the finish line are drawn in a real window and checked by
+/// regions.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TutorialIntroRaceWindowTests
+{
+    private const int WELCOME = 1470120001;
+    private const int TEAM_NAME = 1470120003;
+    private const int CHOOSE_CAR = 1470120004;
+    private const int RACE_DAY = 1470120005;
+    private const int RACE_START = 1470120006;
+    private const int RACE_END = -386685694;
+    private const int WELCOME_HOME = 1470120008;
+
+    private static TutorialManager Tutorial => Game.instance!.tutorialManager!;
+
+    private static Vector2 Centre(SceneObject inObject)
+    {
+        System.Drawing.RectangleF rect = inObject.GetComponent<RectTransform>()!.ScreenRect;
+        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
+    }
+
+    /// <summary>Waits for the step to show with its got-it button usable.</summary>
+    private static UITutorialStep WaitForStep(ClientHarness inClient, int inId, bool inUsable = true, int inMaxFrames = 900)
+    {
+        inClient.Driver.StepUntil(() => Game.instance?.tutorialManager?.currentTutorial is UITutorialStep { isOn: true } step && step.ID == inId
+            && (!inUsable || step.gotItButton is { interactable: true }) && !inClient.UI.isChangingScreen, inMaxFrames);
+        return Assert.IsType<UITutorialStep>(Tutorial.currentTutorial);
+    }
+
+    private static void GotIt(ClientHarness inClient, UIDriver inUI, int inId)
+    {
+        UITutorialStep step = WaitForStep(inClient, inId);
+        inClient.Driver.Step(45);
+        inUI.ClickAt(Centre(step.gotItButton!.SceneObject));
+        try { inClient.Driver.StepUntil(() => Tutorial.nextTutorialId != inId, 600); }
+        catch (TimeoutException) { throw new Xunit.Sdk.XunitException($"step {inId} stayed: on {step.isOn}, centre {Centre(step.gotItButton!.SceneObject)}, screen {inClient.UI.currentScreenName}, {string.Join(" | ", inClient.Log.TakeLast(8))}"); }
+    }
+
+    private static bool Bright(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
+
+    // Anything brighter than the finish line's dark background.
+    private static bool Lit(Color c) => c.R + c.G + c.B > 150;
+
+    // The yellow bar along the top of a step's panel.
+    private static bool RadioAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 90;
+
+    private static ClientHarness Launch(string inFolder) =>
+        new(inStorageFolder: Path.Combine(inFolder, "storage"), inConfigureBackend: service => service.Store.Write(s =>
+        {
+            s.SetTitleData(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY, "true", 0);
+            return 0;
+        }));
+
+    private static void InFolder(Action<string> inBody)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-intro-race-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            inBody(folder);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <summary>From the ident to the first stage of the intro race: the welcome, the team's name, option 1, race day and lights out.</summary>
+    private static SessionTutorialManager PlayToTheStart(ClientHarness inClient, UIDriver inUI)
+    {
+        inClient.StepIntoTutorial();
+        GotIt(inClient, inUI, WELCOME);
+        UITutorialStep naming = WaitForStep(inClient, TEAM_NAME, false);
+        inClient.Driver.Step(45);
+        inUI.ClickAt(Centre(naming.teamName!.SceneObject));
+        inUI.Type("Skyline");
+        GotIt(inClient, inUI, TEAM_NAME);
+        var choice = Assert.IsType<TutorialChooseCarScreen>(inClient.UI.currentScreen);
+        inClient.Driver.StepUntil(() => Tutorial.currentTutorial is { isOn: true } step && step.ID == CHOOSE_CAR, 900);
+        inClient.Driver.Step(40);
+        inUI.ClickAt(Centre(choice.garageVehicleWidgets[1]!.SceneObject));
+        Assert.Equal(1, choice.currentOption);
+        // The first car goes by its name, and every option is shown as the team's own.
+        Assert.Equal("Heritage Racer", Localisation.Localise(CarRenderManager.instance!.GetVehicle(TutorialChooseCarScreen.vehicleSelection[0])!.nameBXRID));
+        Assert.All(choice.garageVehicleWidgets, w => Assert.Equal(GarageVehicleWidget.States.Open, w!.state));
+        inUI.ClickAt(Centre(choice.continueButton!.SceneObject));
+        inClient.Driver.StepUntil(() => Tutorial.nextTutorialId == RACE_DAY, 900);
+        Assert.Equal(39, Game.instance!.playerTitleData!.playerLiveryId);
+
+        // Race day: the step over the dialogs takes the team to CapeTown, where the cars wait for the first step.
+        GotIt(inClient, inUI, RACE_DAY);
+        inClient.Driver.StepUntil(() => Game.instance?.stateManager?.IsInState(EGameState.TutorialSessionState) == true
+            && inClient.UI.currentScreen is SessionHUD && !inClient.UI.isChangingScreen, 1800);
+        SessionTutorialManager race = Tutorial.sessionTutorialController;
+        Assert.Equal((0, 3), (race.currentAnimationStage, race.animationSteps));
+        Assert.False(race.IsPlayingAnimation(), "the race drove off before the step in front of it");
+        // Meanwhile the cars wait on their grid places, the camera on the player's car.
+        Assert.Equal(6, Game.instance.vehicleManager!.racingVehicles.Select(v => v.position).Distinct().Count());
+        Assert.True(Followed(inClient) is { isPlayerVehicle: true }, "the camera is not on the player's car on the grid");
+        GotIt(inClient, inUI, RACE_START);
+        inClient.Driver.StepUntil(() => race.currentAnimationStage == 1 && race.IsPlayingAnimation(), 60);
+        return race;
+    }
+
+    private static RacingVehicle? Followed(ClientHarness inClient) => inClient.App.sessionCameraManager?.target is { } target
+        ? Game.instance!.vehicleManager!.racingVehicles.FirstOrDefault(v => ReferenceEquals(SceneVehicle.Of(v)?.SceneObject, target)) : null;
+
+    [Fact]
+    public void TheIntroRacesStagesFollowItsFirstStepWithTheCameraOnThePlayersCarAndThePodiumsStepSendsTheTeamHome()
+    {
+        InFolder(folder =>
+        {
+            using ClientHarness client = Launch(folder);
+            var ui = new UIDriver(client.Driver);
+            SessionTutorialManager race = PlayToTheStart(client, ui);
+            client.Driver.Step(150);
+            Assert.True(Followed(client) is { isPlayerVehicle: true }, $"the camera follows {Followed(client)?.driver?.lastName ?? "no car"}");
+            Assert.Equal(SessionCameraController.Behaviour.CarLock, client.App.sessionCameraManager!.cameraController!.type);
+            // The 3D cars stand where their splines put them (a frame's drive behind at most).
+            Assert.All(Game.instance!.vehicleManager!.racingVehicles, v => Assert.InRange(Vector3.Distance(v.position, SceneVehicle.Of(v)!.SceneObject.Transform.Position), 0f, 5f));
+            var hud = Assert.IsType<SessionHUD>(client.UI.currentScreen);
+            Assert.All(Enum.GetValues<SessionHUDTutorialBlockers.Group>(), g => Assert.True(hud.tutorialBlockers!.IsBlocked(g), $"{g} is free in the scripted race"));
+
+            var stages = new List<int>();
+            client.Driver.StepUntil(() =>
+            {
+                Assert.False(Tutorial.currentTutorial is { isOn: true }, $"step {Tutorial.currentTutorial?.ID} came in the middle of the race");
+                if (stages.Count == 0 || stages[^1] != race.currentAnimationStage)
+                    stages.Add(race.currentAnimationStage);
+                return client.UI.currentScreen is FinishLineScreen;
+            }, 12000);
+            Assert.Equal([1, 2, 3], stages);
+            Assert.Equal(14, Game.instance.sessionManager!.lap);
+
+            // The podium, where the race's last step sends the team home.
+            client.Driver.StepUntil(() => client.UI.currentScreen is TutorialPodiumScreen, 900);
+            GotIt(client, ui, RACE_END);
+            client.Driver.StepUntil(() => Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true, 1800);
+            Assert.Equal(WELCOME_HOME, Tutorial.nextTutorialId);
+        });
+    }
+
+    [DisplayFact]
+    public void TheIntroRaceAndItsFinishLineAreDrawnInTheWindow()
+    {
+        InFolder(folder =>
+        {
+            // The rival in the gold livery of the first licensed team, which stands out from the dark background.
+            Func<int> draw = TutorialSessionState.drawLicensedTeam;
+            TutorialSessionState.drawLicensedTeam = static () => 0;
+            using ClientHarness client = Launch(folder);
+            try
+            {
+                PlayToTheStart(client, new UIDriver(client.Driver));
+            }
+            finally
+            {
+                TutorialSessionState.drawLicensedTeam = draw;
+            }
+            client.Driver.Step(150);
+            // The rest of the race is run in the window, a frame of the race and one of the finish line kept.
+            const int RACE_FRAME = 5;
+            string raceShot = Path.Combine(folder, "race.png"), finishShot = Path.Combine(folder, "finish.png");
+            int finishFrame = -1;
+            var window = new WindowDriver(new WindowOptions { FrameLimit = 12000, ScreenshotPath = Path.Combine(folder, "last.png"), Title = "Zarn Racing: intro race" }, client.Engine)
+            {
+                ScreenshotAt = inFrame => inFrame == RACE_FRAME ? raceShot : finishFrame > 0 && inFrame == finishFrame + 20 ? finishShot : null,
+            };
+            window.BeforeFrame = inFrame =>
+            {
+                client.Driver.Clock.Advance(ClientHarness.FRAME_STEP);
+                client.Driver.WallClock.Advance(TimeSpan.FromSeconds(ClientHarness.FRAME_STEP));
+                if (finishFrame < 0 && client.UI.currentScreen is FinishLineScreen && !client.UI.isChangingScreen)
+                    finishFrame = inFrame;
+                if (finishFrame > 0 && inFrame > finishFrame + 21)
+                    client.Engine.RequestQuit();
+            };
+            Assert.Equal(0, window.Run());
+            Assert.True(finishFrame > 0, "the race never reached the finish line");
+            Check(raceShot, image =>
+            {
+                // The race in 3D round the player's car, with no step's panel over the cars' cards.
+                Assert.True(ScreenRegions.Share(image, 480, 240, 320, 200, ScreenRegions.Asphalt) > 0.1f, "no track round the followed car");
+                Assert.True(ScreenRegions.Share(image, 300, 478, 680, 10, RadioAccent) < 0.2f, "a step's panel covers the race");
+            });
+            Check(finishShot, image =>
+            {
+                // The title, and the player's car and the rival's side by side under it.
+                Assert.True(ScreenRegions.Share(image, 340, 40, 600, 80, Bright) > 0.02f, "no title on the finish line");
+                Assert.True(ScreenRegions.Share(image, 120, 350, 480, 90, Lit) > 0.08f, "no player's car on the finish line");
+                Assert.True(ScreenRegions.Share(image, 680, 350, 480, 90, Lit) > 0.08f, "no rival's car on the finish line");
+            });
+        });
+    }
+
+    private static void Check(string inShot, Action<Image> inCheck)
+    {
+        Assert.True(File.Exists(inShot), $"no screenshot {Path.GetFileName(inShot)}");
+        Image image = Raylib.LoadImage(inShot);
+        try
+        {
+            inCheck(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
