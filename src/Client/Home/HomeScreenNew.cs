@@ -444,7 +444,7 @@ public class HomeScreenNew : UIScreen
     {
         // The card names the player's team; an account not named yet reads as "Player" and its id.
         StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
-        playerDetails.SetText(MultiplayerClient.instance?.data is { hasChosenName: true } data ? RichText.Escape(data.playerName) : UIDialogLayout.Text(PLAYER_ID));
+        playerDetails.SetText(MultiplayerClient.instance?.data is { hasChosenName: true } data ? RichText.Escape(data.accountName) : UIDialogLayout.Text(PLAYER_ID));
         // Series are numbered for the player from 1: id 0 is "Series 1", as the calendar and the ladder show it.
         StringVariableParser.intValue1 = (Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0) + 1;
         playerSeries.SetText(UIDialogLayout.Text(SERIES));
