@@ -177,7 +177,6 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
     public void ANewPlayerPlaysTheWholeTutorialThroughARestartToTheHomeScreen()
     {
         List<TutorialManager.TutorialData> steps;
-        string player;
         using (ClientHarness client = Launch())
         {
             var ui = new UIDriver(client.Driver);
@@ -189,7 +188,6 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             Assert.Equal(25, steps.Count);
             Assert.Equal((steps[0].Id, TutorialManager.TUTORIAL_INTRO), (Tutorial.nextTutorialId, Tutorial.sessionTutorialId));
             Watch();
-            player = BackendUtils.clientBackendID;
 
             PlayUntil(client, ui, () => PlayerData(client, TutorialManager.CHECKPOINT_DATA_KEY) == RESTART_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture)
                 && Tutorial.nextTutorialId == steps[10].Id, "the checkpoint after the part build", 20000);
@@ -214,11 +212,9 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             Assert.Equal(TutorialManager.SANDBOX_STATE, Tutorial.sessionTutorialId);
         }
 
-        // The sandbox's races of the first series are the rest of the game's; here the player comes back promoted.
-        var record = new ChampionshipRecord { Series = 1, Championship = 3, HasJoinedSeries = true };
+        // Killed again in the sandbox: the next launch resumes at its end, the player's championship the one joined after the tutorial's.
         using (ClientHarness last = Launch())
         {
-            last.Backend.service.Store.Write(s => s.SetPlayerData(player, ChampionshipRecord.KEY, record.ToJson().ToJsonString(), null, 0));
             var ui = new UIDriver(last.Driver);
             last.Boot();
             PlayUntil(last, ui, () => Game.instance?.tutorialManager?.currentTutorial?.ID == steps[22].Id, "the sandbox's end", 2000);
@@ -226,6 +222,9 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             PlayUntil(last, ui, () => Game.instance?.tutorialManager is { tutorialsActive: false } && last.UI.currentScreen is HomeScreenNew && !last.UI.isChangingScreen,
                 "the chain's end", 20000);
             Assert.Equal("true", PlayerData(last, TutorialManager.TUTORIALS_FINISHED_FLAG));
+            System.Text.Json.Nodes.JsonNode championship = System.Text.Json.Nodes.JsonNode.Parse(PlayerData(last, ChampionshipRecord.KEY))!;
+            Assert.Equal((PlayerDataScripts.INITIAL_SERIES, PlayerDataScripts.INITIAL_CHAMPIONSHIP),
+                (championship[ChampionshipRecord.SERIES]!.GetValue<int>(), championship["Championship"]!.GetValue<int>()));
             Assert.Equal(TutorialManager.SANDBOX_STATE_END, Tutorial.sessionTutorialId);
         }
 
