@@ -30,7 +30,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--social-network FIXTURES] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--tutorial] [--tutorial-race 0|1|2]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--social-network FIXTURES] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--tutorial | --past-tutorial] [--tutorial-race 0|1|2]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -46,7 +46,7 @@ public static class GameEntry
     /// so that a race runs again alike. "--deeplink LINK" opens the game on a lobby link (as a friend's share link
     /// would), "--deeplink-fifo PATH" takes further links a line at a time from that named pipe, and "--push-tapped"
     /// hands the first push message taken as the notification the player tapped. "--adverts OUTCOME" gives the game a stand-in advert network whose adverts end
-    /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--tutorial" starts a new account of the embedded backend in the tutorial, whatever the title data "NewPlayerTutorial" says. "--auto-race" lets the game play by itself: a new player, a race against bots
+    /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--tutorial" starts a new account of the embedded backend in the tutorial, whatever the title data "NewPlayerTutorial" says (which the shipped data does too); "--past-tutorial" starts it as one that finished the tutorial, as do "--auto-race" and "--tutorial-race". "--auto-race" lets the game play by itself: a new player past the tutorial, a race against bots
     /// (filled in at once on the local race server), back to the frontend. An embedded store that cannot be read
     /// is set aside beside itself and the window opens on the message that says so, with the choice to start again
     /// (a new store) or quit. "--timings" logs the start-up's timeline (<see cref="StartupTimings"/>). Gives the exit code.
@@ -83,7 +83,6 @@ public static class GameEntry
         }
         options.Title = "Zarn Racing";
         bool autoRace = inArgs.Contains("--auto-race");
-        sNewAccountsInTutorial = inArgs.Contains("--tutorial") ? true : null;
         string? tutorialRace = ReadValue(inArgs, TutorialRaceLauncher.OPTION);
         if (tutorialRace is not (null or "0" or "1" or "2"))
         {
@@ -91,6 +90,9 @@ public static class GameEntry
             Console.Error.WriteLine(USAGE);
             return BAD_ARGUMENTS;
         }
+        // The self-playing race and the tutorial race launcher start from the home screen, past the tutorial.
+        bool pastTutorial = inArgs.Contains(PAST_TUTORIAL) || autoRace || tutorialRace != null;
+        sNewAccountsInTutorial = inArgs.Contains("--tutorial") ? true : pastTutorial ? false : null;
         TutorialRaceLauncher.stage = tutorialRace == null ? null : int.Parse(tutorialRace, System.Globalization.CultureInfo.InvariantCulture);
         HostTutorialSimulation.Install();
         DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
@@ -348,7 +350,10 @@ public static class GameEntry
         return 0;
     }
 
-    /// <summary>True with "--tutorial": the embedded backend's new accounts start in the tutorial.</summary>
+    /// <summary>The developer option that starts the embedded backend's new accounts past the tutorial.</summary>
+    public const string PAST_TUTORIAL = "--past-tutorial";
+
+    /// <summary>True with "--tutorial", false with <see cref="PAST_TUTORIAL"/>: whether the embedded backend's new accounts start in the tutorial; null follows the title data.</summary>
     private static bool? sNewAccountsInTutorial;
 
     private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>

@@ -109,4 +109,18 @@ public sealed class GoRacingTests : IDisposable
         Assert.Contains(mLog, line => line.Contains(inError, StringComparison.Ordinal));
         Assert.Null(Data(GoRacingScripts.CHAMPIONSHIP_RACE_DATA));
     }
+
+    // The tutorial championship's races run on the device and cost nothing; only a player in it enters them so.
+    [Theory]
+    [InlineData(-1, null)]
+    [InlineData(1, "No race fee of game mode 1")]
+    public void ATutorialChampionshipRaceNeedsNoFeeOnlyForAPlayerInThatChampionship(int inPlayersChampionship, string? inError)
+    {
+        mService.Store.Write(s => s.SetPlayerData(mPlayer, ChampionshipRecord.KEY,
+            new ChampionshipRecord { Series = 0, Championship = inPlayersChampionship }.ToJson().ToJsonString(), null, 0));
+        CloudScriptResult result = Run(GoRacingScripts.Championship_GoRacing, """{"ChampionshipID":-1,"TierID":0,"RaceIndex":0,"GameMode":1}""");
+        Assert.Equal(inError is null, result.Error is null);
+        if (inError is not null)
+            Assert.Contains(mLog, line => line.Contains(inError, StringComparison.Ordinal));
+    }
 }

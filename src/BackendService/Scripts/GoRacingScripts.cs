@@ -29,7 +29,7 @@ public static class GoRacingScripts
 
     /// <summary>
     /// Records the entry of the body's race. A mode with a race fee needs a fee of that mode paid and waiting, so an
-    /// entry always follows its payment. A championship race must be the player's own championship and series, the
+    /// entry always follows its payment; a race of the tutorial championship, the player's own, is free. A championship race must be the player's own championship and series, the
     /// race of the slot running now on the service's clock, and not past the races the player has results for.
     /// Answers nothing; the client does not read the reply.
     /// </summary>
@@ -41,7 +41,10 @@ public static class GoRacingScripts
         int championship = Read(inBody, "ChampionshipID", short.MinValue, short.MaxValue);
         int series = Read(inBody, "TierID", -1, short.MaxValue);
         int raceIndex = Read(inBody, "RaceIndex", -1, short.MaxValue);
-        if (RaceFeeScripts.PAID_GAME_MODES.Contains(gameMode) && !RaceFeeScripts.HasPendingFee(inContext, gameMode))
+        // The tutorial championship's races are the tutorial's, run on the device: they cost no fee.
+        bool tutorialRace = gameMode == CHAMPIONSHIP_MODE && championship == PostRaceScripts.TUTORIAL_CHAMPIONSHIP
+            && ChampionshipRecord.Read(inContext).Championship == PostRaceScripts.TUTORIAL_CHAMPIONSHIP;
+        if (RaceFeeScripts.PAID_GAME_MODES.Contains(gameMode) && !tutorialRace && !RaceFeeScripts.HasPendingFee(inContext, gameMode))
             throw new InvalidOperationException($"[Go Racing] No race fee of game mode {gameMode} is paid for this race");
         if (gameMode == CHAMPIONSHIP_MODE)
             CheckChampionshipRace(inContext, inChampionships, championship, series, raceIndex);

@@ -438,7 +438,7 @@ public class HomeScreenNew : UIScreen
     {
         // The card names the player's team; an account not named yet reads as "Player" and its id.
         StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
-        string name = MultiplayerClient.instance?.data is { hasChosenName: true } data ? RichText.Escape(data.playerName) : UIDialogLayout.Text(PLAYER_ID);
+        string name = MultiplayerClient.instance?.data is { hasChosenName: true } data ? RichText.Escape(data.accountName) : UIDialogLayout.Text(PLAYER_ID);
         playerDetails.Setup(name, BackendUtils.clientBackendID, null);
     }
 

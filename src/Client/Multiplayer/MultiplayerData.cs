@@ -41,10 +41,10 @@ public sealed class MultiplayerData
 
     public bool isLoginQueueSessionTicketValid() => mLoginQueueSessionTicket != -1;
 
-    /// <summary>Stores the name; a missing or empty one becomes the localised default name.</summary>
     /// <summary>The game backend's log-in result: name, backend id, session ticket and entity key.</summary>
     public void ApplyBackendLogin(ZarnBackendService.LoginResult inResult)
     {
+        accountName = inResult.DisplayName ?? string.Empty;
         SetPlayerName(inResult.DisplayName);
         SetBackendPlayerID(inResult.PlayerId);
         SetBackendSessionID(inResult.SessionTicket);
@@ -52,14 +52,22 @@ public sealed class MultiplayerData
         SetNewlyCreatedAccount(inResult.NewlyCreated);
     }
 
+    /// <summary>
+    /// Stores the name rivals see; a missing or empty one becomes the localised default name. A name of its own
+    /// becomes the account's name too, which a default shown to rivals (as in the tutorial's races) leaves alone.
+    /// </summary>
     public void SetPlayerName(string? inName)
     {
-        hasChosenName = !string.IsNullOrEmpty(inName);
-        mPlayerName = hasChosenName ? inName! : Localisation.Localise(DEFAULT_PLAYER_NAME_KEY);
+        if (!string.IsNullOrEmpty(inName))
+            accountName = inName;
+        mPlayerName = string.IsNullOrEmpty(inName) ? Localisation.Localise(DEFAULT_PLAYER_NAME_KEY) : inName;
     }
 
-    /// <summary>Whether the account has a name of its own (else <see cref="playerName"/> is the default name).</summary>
-    public bool hasChosenName { get; private set; }
+    /// <summary>The account's own name, from the log-in or a name given since; empty while it has none.</summary>
+    public string accountName { get; private set; } = string.Empty;
+
+    /// <summary>Whether the account has a name of its own (else <see cref="accountName"/> is empty).</summary>
+    public bool hasChosenName => accountName.Length > 0;
 
     public void SetBackendPlayerID(string? inID) => mBackendPlayerID = inID ?? string.Empty;
 

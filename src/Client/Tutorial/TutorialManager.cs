@@ -302,6 +302,9 @@ public sealed partial class TutorialManager : ReferenceCounter
         // A step over the dialogs shows over whatever screen is up; there is no screen of that name to go to.
         if (name == TutorialScreen.DIALOG_BOXES_NAME)
             return false;
+        // Nor is a race's screen among the frontend's: the step waits for its race, and the home screen stays.
+        if (!ui.IsScreenLoaded(name))
+            return false;
         ui.ChangeScreen(name, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         return true;
     }

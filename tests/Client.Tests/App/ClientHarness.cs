@@ -24,9 +24,13 @@ public sealed class ClientHarness : IDisposable
     /// <param name="inContentFolder">What the stand-in serves as content downloads; the build's folder beside the tests by default.</param>
     /// <param name="inStoppable">Puts a <see cref="StoppableBackendClient"/> between the client and the stand-in.</param>
     /// <param name="inDeviceClockAhead">How far the device clock runs ahead of the stand-in's (a player's wrongly set clock).</param>
+    /// <param name="inPastTutorial">
+    /// A new account starts as one that finished the tutorial, for tests of the rest of the game; false leaves it to
+    /// the title data, whose shipped value starts a new account in the tutorial.
+    /// </param>
     public ClientHarness(float inFrameStep = FRAME_STEP, string? inStorageFolder = null, string? inBackendFolder = null,
         Action<ZarnBackendService.BackendService>? inConfigureBackend = null, string? inTitleSeedFolder = null, bool inRegisterScripts = true,
-        string? inContentFolder = null, bool inStoppable = false, TimeSpan inDeviceClockAhead = default)
+        string? inContentFolder = null, bool inStoppable = false, TimeSpan inDeviceClockAhead = default, bool inPastTutorial = true)
     {
         EngineLog.EchoToConsole = false;
         mLogListener = (level, text) => { lock (Log) Log.Add(text); };
@@ -47,7 +51,8 @@ public sealed class ClientHarness : IDisposable
         // A fresh process has no frontend car renderer; a test scene's sample one must not hold up the log-in.
         CarRenderManager.SetInstance(null);
         TimeProvider backendClock = inDeviceClockAhead == TimeSpan.Zero ? WallClock : new ShiftedClock(WallClock, -inDeviceClockAhead);
-        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, backendClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder);
+        Backend = EmbeddedBackend.Open(inBackendFolder ?? mFolder, inTitleSeedFolder, backendClock, inRegisterScripts: inRegisterScripts, inContentFolder: inContentFolder,
+            inNewPlayersStartTutorial: inPastTutorial ? false : null);
         inConfigureBackend?.Invoke(Backend.service);
         if (inStoppable)
             Stoppable = new StoppableBackendClient(Backend.client);

@@ -65,6 +65,12 @@ public sealed class MultiplayerClientTests : IDisposable
         Assert.Equal(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY), mClient.data.playerName);
         mClient.data.SetPlayerName("Ada");
         Assert.Equal("Ada", mClient.data.playerName);
+        // The tutorial's races show rivals the default name; the account keeps its own for its cards.
+        mClient.data.SetPlayerName(null);
+        Assert.Equal((Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY), "Ada", true), (mClient.data.playerName, mClient.data.accountName, mClient.data.hasChosenName));
+        // A log-in of an account without a name forgets the one before.
+        mClient.data.ApplyBackendLogin(new ZarnBackendService.LoginResult { PlayerId = "P2", DisplayName = null });
+        Assert.Equal(("", false), (mClient.data.accountName, mClient.data.hasChosenName));
     }
 
     [Fact]

@@ -50,7 +50,7 @@ public sealed class TutorialCheckpointRoadTests : IDisposable
         }
     }
 
-    private ClientHarness Launch() => new(inStorageFolder: Path.Combine(mFolder, "device"), inBackendFolder: Path.Combine(mFolder, "backend"), inStoppable: true,
+    private ClientHarness Launch() => new(inStorageFolder: Path.Combine(mFolder, "device"), inBackendFolder: Path.Combine(mFolder, "backend"), inStoppable: true, inPastTutorial: false,
         inConfigureBackend: service => service.Store.Write(s =>
         {
             s.SetTitleData(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY, "true", 0);

@@ -119,6 +119,28 @@ public sealed class TutorialShippedChainTests : IDisposable
         Assert.Equal(HomeScreenNew.SCREEN_NAME, mFixture.UI.currentScreenName);
     }
 
+    // The step after the first race on the device waits on the race's rewards screen, which the frontend has not:
+    // entering home from the loading screen with that step next stays home rather than fail to open it.
+    [Fact]
+    public void TheHomeScreenDoesNotResumeToARaceScreenTheFrontendHasNot()
+    {
+        mFixture.AddScreen("AssetLoadingScreen");
+        mFixture.Driver.Engine.Scenes.Register("Home", scene => HomeScreenNew.Build(scene));
+        mFixture.Driver.Engine.Scenes.Load("Home", SceneLoadMode.Additive);
+        Launch(1470120010);
+        foreach (int id in new[] { 1470120011, 1470120012, 1470120013 })
+            mTutorial.SetTutorialSeen(id);
+        Assert.Equal(1524612093, mTutorial.nextTutorialId);
+        Game.instance!.playerRank ??= new PlayerRank();
+        Game.instance.playerRank.SetHasFinishedRace(true);
+        mFixture.ShowScreen("AssetLoadingScreen");
+        mFixture.Driver.Step(2);
+        mFixture.ShowScreen(HomeScreenNew.SCREEN_NAME);
+        mFixture.Driver.Step(2);
+        Assert.False(mTutorial.TryResumeTutorial());
+        Assert.Equal(HomeScreenNew.SCREEN_NAME, mFixture.UI.currentScreenName);
+    }
+
     [Fact]
     public void TheChoiceOfTheTeamsCarIsMadeOnTheScreenUnderTheStepThatAsksForIt()
     {

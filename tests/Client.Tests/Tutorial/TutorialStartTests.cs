@@ -57,4 +57,27 @@ public sealed class TutorialStartTests : IDisposable
         var empty = JsonHelper.FromJson<TutorialTeamPrincipals>("""{"Order":[],"Data":{}}""")!;
         Assert.Equal(("", null), (empty.GetTeamPrincipal(3), empty.GetTeamPrincipalSprite(-1)));
     }
+
+    [Fact]
+    public void TheTeamChoiceShowsThePrincipalOfTheTitleDataEachTimeItComesOn()
+    {
+        Game.instance!.titleBalanceData = TutorialOverlayTests.TitleData(5);
+        TutorialChooseCarScreen? screen = null;
+        mFixture.Driver.Engine.Scenes.Register("ChooseCar", scene => screen = TutorialChooseCarScreen.Build(scene));
+        mFixture.Driver.Engine.Scenes.Load("ChooseCar", ZarnEngine.SceneLoadMode.Additive);
+        mFixture.Driver.Step(1);
+        screen!.SceneObject.SetActive(true);
+        UIVovudavEPrincipal principal = screen.principal!;
+        principal.SceneObject.SetActive(false);
+        principal.principalName!.SetText("");
+        principal.SceneObject.SetActive(true);
+        Assert.Equal(("Ilan Petrov", "Petrov Works"), (principal.principalName.text, principal.teamName!.text));
+        Assert.Equal("Principal_Petrov", principal.portrait!.sprite?.Name);
+        // Without a game running the widget leaves what it shows.
+        Game.instance.Destroy();
+        principal.SceneObject.SetActive(false);
+        principal.principalName.SetText("kept");
+        principal.SceneObject.SetActive(true);
+        Assert.Equal("kept", principal.principalName.text);
+    }
 }

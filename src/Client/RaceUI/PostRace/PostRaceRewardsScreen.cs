@@ -70,6 +70,8 @@ public sealed class PostRaceRewardsScreen : UIScreen
 
     public override void OnEnter()
     {
+        // The race is over once its rewards show: the steps that wait for a finished race may come up from here on.
+        Game.instance?.playerRank?.SetHasFinishedRace(true);
         base.OnEnter();
         mContinued = false;
         mSendingTweets = false;

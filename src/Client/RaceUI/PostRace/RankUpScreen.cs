@@ -126,6 +126,7 @@ public sealed class RankUpScreen : UIScreen
             return;
         }
         continueButtonInteractable = false;
+        Game.instance?.playerRank?.SetHasFinishedRace(true);
         Team? team = Game.instance?.teamManager?.GetTeam();
         for (int i = 0; i < drivers.Length; i++)
             drivers[i].Setup(team?.GetDriverCard(i), record, PostRaceRewards.GetPostRaceDriverData(), i);

@@ -61,6 +61,7 @@ public static class TestScenes
         (MyTeamTestScene.NAME, MyTeamTestScene.Build),
         (DilemmaTestScene.NAME, DilemmaTestScene.Build),
         (TutorialMaskTestScene.NAME, TutorialMaskTestScene.Build),
+        (TutorialPrincipalTestScene.NAME, TutorialPrincipalTestScene.Build),
         (RenewContractTestScene.NAME, RenewContractTestScene.Build),
         (CarScreensTestScene.HQ_NAME, CarScreensTestScene.BuildHQ),
         (CarScreensTestScene.PROJECTS_NAME, CarScreensTestScene.BuildProjects),
