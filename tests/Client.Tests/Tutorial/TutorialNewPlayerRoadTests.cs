@@ -204,7 +204,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             again.Boot();
             PlayUntil(again, ui, () => Game.instance?.tutorialManager?.currentTutorial?.ID == steps[10].Id, "the step after the checkpoint", 2000);
             Assert.Equal((EGameState.Frontend, TutorialManager.RACE_1), (Game.instance!.stateManager!.currentStateType, Tutorial.sessionTutorialId));
-            Assert.Equal(TEAM_NAME, Assert.IsType<HomeScreenNew>(again.UI.currentScreen).playerDetails.text);
+            Assert.Equal(TEAM_NAME, Assert.IsType<HomeScreenNew>(again.UI.currentScreen).playerDetails.userName!.text);
             Watch();
 
             PlayUntil(again, ui, () => Tutorial.nextTutorialId == steps[22].Id && PlayerData(again, TutorialManager.CHECKPOINT_DATA_KEY) == SANDBOX.ToString(System.Globalization.CultureInfo.InvariantCulture),
