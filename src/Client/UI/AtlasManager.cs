@@ -154,6 +154,10 @@ public sealed class AtlasManager
         return null;
     }
 
+    /// <summary>The sprite of that name in the atlas, or null without a word: for content whose art is optional.</summary>
+    public Sprite? FindSprite(Atlas inAtlas, string inName) =>
+        (int)inAtlas >= 0 && inAtlas < Atlas.Count && mSprites[(int)inAtlas] is { } byName && byName.TryGetValue(inName, out Sprite? sprite) ? sprite : null;
+
     /// <summary>The sprite at that index of the atlas's list (the flags by nationality); null for an unknown atlas or an index outside the list.</summary>
     public Sprite? GetSpriteByIndex(Atlas inAtlas, int inIndex)
     {

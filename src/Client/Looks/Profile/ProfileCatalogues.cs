@@ -56,9 +56,12 @@ public static class ProfileCatalogues
         new(0.65f, 0.35f, 0.85f), new(0.95f, 0.5f, 0.2f), new(0.2f, 0.75f, 0.75f), new(0.9f, 0.9f, 0.9f),
     ];
 
-    /// <summary>The sprite of a cosmetic picture in the cosmetics atlas; none when the atlas lacks it.</summary>
+    /// <summary>
+    /// The sprite of a cosmetic picture in the cosmetics atlas; none when the atlas lacks it, which is no fault:
+    /// a picture without art (the logo backgrounds) shows its fill.
+    /// </summary>
     public static ZarnEngine.Sprite? Sprite(CosmeticPicture? inPicture) =>
-        inPicture is { sprite.Length: > 0 } ? AtlasManager.current?.GetSprite(AtlasManager.Atlas.Cosmetics, inPicture.sprite) : null;
+        inPicture is { sprite.Length: > 0 } ? AtlasManager.current?.FindSprite(AtlasManager.Atlas.Cosmetics, inPicture.sprite) : null;
 
     /// <summary>The fill a picture without art shows: a colour picked by the number in its sprite name, the same on every run.</summary>
     public static Color PictureColour(CosmeticPicture? inPicture)
