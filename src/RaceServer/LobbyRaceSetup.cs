@@ -36,17 +36,29 @@ public static class LobbyRaceSetup
         _ => RANDOM_WEATHER[Random.Shared.Next(RANDOM_WEATHER.Length)],
     };
 
-    public static void Apply(MSG_Wrapper_SetupDesignDataConfig inDesign, string inContentFolder, PWFRaceDetails inDetails, PWFLobbyOptions inOptions, string inWeather)
+    /// <summary>
+    /// The sample race moved to a circuit and layout (their design documents from the content folder): a queue
+    /// race on the circuit its players' calendar names. Check <see cref="HasCircuit"/> first.
+    /// </summary>
+    public static void ApplyCircuit(MSG_Wrapper_SetupDesignDataConfig inDesign, string inContentFolder, short inCircuit, short inLayout)
     {
-        string name = CircuitName(inDetails.circuitName) ?? throw new InvalidOperationException("the lobby names no known circuit");
+        string name = CircuitName(inCircuit) ?? throw new InvalidOperationException("the race names no known circuit");
         SimulationDesignData blobs = inDesign.simulationDesignData ??= new SimulationDesignData();
-        inDesign.circuit = inDetails.circuitName;
-        inDesign.layout = inDetails.circuitLayout;
-        inDesign.raceLengthType = inDetails.raceLength;
+        inDesign.circuit = inCircuit;
+        inDesign.layout = inLayout;
         blobs.trackData = null;
-        byte[] design = File.ReadAllBytes(DesignFile(inContentFolder, name, inDetails.circuitLayout));
+        byte[] design = File.ReadAllBytes(DesignFile(inContentFolder, name, inLayout));
         blobs.trackDesignData = design;
         blobs.trackTyresDesignData = design;
+    }
+
+    public static void Apply(MSG_Wrapper_SetupDesignDataConfig inDesign, string inContentFolder, PWFRaceDetails inDetails, PWFLobbyOptions inOptions, string inWeather)
+    {
+        if (CircuitName(inDetails.circuitName) == null)
+            throw new InvalidOperationException("the lobby names no known circuit");
+        ApplyCircuit(inDesign, inContentFolder, inDetails.circuitName, inDetails.circuitLayout);
+        SimulationDesignData blobs = inDesign.simulationDesignData!;
+        inDesign.raceLengthType = inDetails.raceLength;
         if (inWeather == "Dry")
         {
             inDesign.weatherCurve = (short)SessionWeatherDetails.NO_CURVE;

@@ -38,6 +38,9 @@ public sealed class PlayerSession : IDisposable
     public bool isQueued;
     /// <summary>The game mode the player joined the queue with.</summary>
     public ZarnShared.GameModes gameMode;
+    /// <summary>The circuit and layout the player's queue join asked for (both 0: the server's own race).</summary>
+    public short queuedCircuit;
+    public short queuedLayout;
     public double queuedTime;
     public bool isDisconnected;
 

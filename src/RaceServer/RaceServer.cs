@@ -768,6 +768,8 @@ public sealed class RaceServer : IDisposable
             inSession.teamIndex = -1;
             inSession.isQueued = true;
             inSession.gameMode = inJoin.gameMode;
+            inSession.queuedCircuit = inJoin.circuit;
+            inSession.queuedLayout = inJoin.layout;
             inSession.queuedTime = now;
             mQueue.Add(inSession);
             status = RSPQueueJoinStatus.Successfull;
@@ -781,15 +783,37 @@ public sealed class RaceServer : IDisposable
     {
         if (mQueue.Count == 0 || runningRaceCount >= settings.maxRaces)
             return;
-        bool full = mQueue.Count >= settings.playersPerRace;
-        bool waited = now - mQueue[0].queuedTime >= settings.queueWaitSeconds;
+        // Players race together on the circuit they asked for: the longest waiting player's, with those who
+        // asked for the same one.
+        PlayerSession first = mQueue[0];
+        List<PlayerSession> same = mQueue.Where(p => p.queuedCircuit == first.queuedCircuit && p.queuedLayout == first.queuedLayout).ToList();
+        bool full = same.Count >= settings.playersPerRace;
+        bool waited = now - first.queuedTime >= settings.queueWaitSeconds;
         if (!full && !waited)
             return;
-        PlayerSession[] players = mQueue.Take(settings.playersPerRace).ToArray();
-        mQueue.RemoveRange(0, players.Length);
+        PlayerSession[] players = same.Take(settings.playersPerRace).ToArray();
         foreach (PlayerSession player in players)
+        {
+            mQueue.Remove(player);
             player.isQueued = false;
-        StartRace(players);
+        }
+        StartRace(players, QueueCircuit(first.queuedCircuit, first.queuedLayout), true);
+    }
+
+    /// <summary>
+    /// The set-up change of a queue race on the circuit and layout its players asked for; none (the sample race)
+    /// when they asked for none, or for one the content folder lacks, which the log names.
+    /// </summary>
+    private Action<MSG_Wrapper_SetupDesignDataConfig>? QueueCircuit(short inCircuit, short inLayout)
+    {
+        if (inCircuit == 0 && inLayout == 0)
+            return null;
+        if (!LobbyRaceSetup.HasCircuit(settings.contentFolder, inCircuit, inLayout))
+        {
+            log.Log(AREA, "The queue asked for circuit " + inCircuit.ToString(CultureInfo.InvariantCulture) + " layout " + inLayout.ToString(CultureInfo.InvariantCulture) + ", which the content lacks; the race runs the sample circuit");
+            return null;
+        }
+        return design => LobbyRaceSetup.ApplyCircuit(design, settings.contentFolder, inCircuit, inLayout);
     }
 
     /// <summary>
@@ -819,7 +843,7 @@ public sealed class RaceServer : IDisposable
         return match;
     }
 
-    private RaceMatch? StartRace(PlayerSession[] inPlayers, Action<MSG_Wrapper_SetupDesignDataConfig>? inConfigureDesign = null)
+    private RaceMatch? StartRace(PlayerSession[] inPlayers, Action<MSG_Wrapper_SetupDesignDataConfig>? inConfigureDesign = null, bool inFromQueue = false)
     {
         RaceRequest request;
         try
@@ -839,7 +863,7 @@ public sealed class RaceServer : IDisposable
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             log.Log(AREA, "No race can start while the match id file cannot be written - " + exception.Message + "; its players wait on");
-            if (inConfigureDesign != null)
+            if (!inFromQueue)
                 return null;
             mQueue.InsertRange(0, inPlayers);
             foreach (PlayerSession player in inPlayers)

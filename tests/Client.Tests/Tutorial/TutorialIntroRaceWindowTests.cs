@@ -62,7 +62,7 @@ public sealed class TutorialIntroRaceWindowTests
     private static bool RadioAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 90;
 
     private static ClientHarness Launch(string inFolder) =>
-        new(inStorageFolder: Path.Combine(inFolder, "storage"), inConfigureBackend: service => service.Store.Write(s =>
+        new(inStorageFolder: Path.Combine(inFolder, "storage"), inPastTutorial: false, inConfigureBackend: service => service.Store.Write(s =>
         {
             s.SetTitleData(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY, "true", 0);
             return 0;

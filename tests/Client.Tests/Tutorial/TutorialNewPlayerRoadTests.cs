@@ -24,6 +24,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
 
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-new-player-road-" + Guid.NewGuid().ToString("N"));
     private readonly List<int> mShown = new();
+    private int mDilemmasPressed;
     private readonly List<int> mCompleted = new();
     private string? mScreen;
     private int mScreenFrames;
@@ -70,6 +71,18 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         }
         if (dialogs?.GetDialog(DilemmaDialogBox.OBJECT_NAME) is DilemmaDialogBox { } dilemma && dilemma.IsActive())
             return AnswerDilemma(dilemma);
+        // A tyre dilemma of a device race: the race stands still until the player presses the pit button it lights.
+        if (ui.currentScreen is SessionHUD hud)
+        {
+            // Headless the display is drawn by hand, so that its pit buttons have their places.
+            hud.Draw(new ZarnEngine.RecordingCanvas());
+            if (tutorial.tutorialHolder?.GetCurrentScreen()?.tutorialDilemmas.FirstOrDefault(d => d.IsEnabled()) is { buttonMask: { } mask })
+            {
+                mask.OnFakeButtonPressed();
+                mDilemmasPressed++;
+                return true;
+            }
+        }
         if (dialogs?.GetDialog<TweetDialogBox>() is { isOpen: true } tweet)
         {
             tweet.OnBackButton();
@@ -241,5 +254,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         // Every active step was shown, and the chain moved past every entry of the list once.
         Assert.Equal(steps.Where(s => s.isActive).Select(s => s.Id), mShown);
         Assert.Equal(steps.Select(s => s.Id), mCompleted);
+        // The device races raised their tyre dilemmas, and each was answered at its lit pit button.
+        Assert.True(mDilemmasPressed > 0);
     }
 }
