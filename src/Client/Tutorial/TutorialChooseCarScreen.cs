@@ -83,7 +83,7 @@ public sealed class TutorialChooseCarScreen : UIScreen
         screen.vehicleName = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -70f), new Vector2(400f, 34f), 24);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
         screen.carRender = CarRenderWidget.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
-        screen.principal = UIVovudavEPrincipal.Build(root, new Vector2(20f, -190f));
+        screen.principal = UIVovudavEPrincipal.Build(root, new Vector2(20f, -120f));
         RectTransform row = UIBuild.Element(root, "Options", UIBuild.TOP_LEFT, new Vector2(260f, -270f), new Vector2(760f, GarageVehicleWidget.HEIGHT));
         screen.garageVehicleWidgets = new GarageVehicleWidget?[3];
         for (int i = 0; i < 3; i++)
