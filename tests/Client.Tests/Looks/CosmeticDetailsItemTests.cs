@@ -44,6 +44,11 @@ public sealed class CosmeticDetailsItemTests : IDisposable
     {
         ProfileCatalogues.Forget();
         mStorage.Dispose();
+        // Back to the language's own table: the four texts above would leave every other key unreadable for the
+        // classes that run next.
+        Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
+        Localisation.SetCurrentLanguage(SystemLanguage.English);
+        Localisation.LoadBootTable();
     }
 
     public static TheoryData<PlayerTitleData.CosmeticType, string, string, GameEnums.Rarity> Kinds => new()
