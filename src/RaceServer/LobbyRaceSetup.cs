@@ -54,8 +54,6 @@ public static class LobbyRaceSetup
 
     public static void Apply(MSG_Wrapper_SetupDesignDataConfig inDesign, string inContentFolder, PWFRaceDetails inDetails, PWFLobbyOptions inOptions, string inWeather)
     {
-        if (CircuitName(inDetails.circuitName) == null)
-            throw new InvalidOperationException("the lobby names no known circuit");
         ApplyCircuit(inDesign, inContentFolder, inDetails.circuitName, inDetails.circuitLayout);
         SimulationDesignData blobs = inDesign.simulationDesignData!;
         inDesign.raceLengthType = inDetails.raceLength;

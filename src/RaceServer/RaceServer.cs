@@ -786,18 +786,31 @@ public sealed class RaceServer : IDisposable
         // Players race together on the circuit they asked for: the longest waiting player's, with those who
         // asked for the same one.
         PlayerSession first = mQueue[0];
-        List<PlayerSession> same = mQueue.Where(p => p.queuedCircuit == first.queuedCircuit && p.queuedLayout == first.queuedLayout).ToList();
-        bool full = same.Count >= settings.playersPerRace;
-        bool waited = now - first.queuedTime >= settings.queueWaitSeconds;
-        if (!full && !waited)
+        if (now - first.queuedTime < settings.queueWaitSeconds && CountAskingLike(first) < settings.playersPerRace)
             return;
-        PlayerSession[] players = same.Take(settings.playersPerRace).ToArray();
-        foreach (PlayerSession player in players)
+        var players = new List<PlayerSession>(settings.playersPerRace);
+        for (int i = 0; i < mQueue.Count && players.Count < settings.playersPerRace; i++)
         {
-            mQueue.Remove(player);
-            player.isQueued = false;
+            if (!AskLike(mQueue[i], first))
+                continue;
+            players.Add(mQueue[i]);
+            mQueue[i].isQueued = false;
+            mQueue.RemoveAt(i--);
         }
-        StartRace(players, QueueCircuit(first.queuedCircuit, first.queuedLayout), true);
+        StartRace(players.ToArray(), QueueCircuit(first.queuedCircuit, first.queuedLayout), true);
+    }
+
+    private static bool AskLike(PlayerSession inPlayer, PlayerSession inOther) =>
+        inPlayer.queuedCircuit == inOther.queuedCircuit && inPlayer.queuedLayout == inOther.queuedLayout;
+
+    /// <summary>How many queued players asked for the same circuit and layout as this one (itself included).</summary>
+    private int CountAskingLike(PlayerSession inPlayer)
+    {
+        int count = 0;
+        foreach (PlayerSession queued in mQueue)
+            if (AskLike(queued, inPlayer))
+                count++;
+        return count;
     }
 
     /// <summary>

@@ -145,10 +145,10 @@ public sealed class AtlasManager
     /// <summary>The sprite of that name in the atlas; null for an unknown atlas or name (a name the atlas lacks is logged once).</summary>
     public Sprite? GetSprite(Atlas inAtlas, string inName)
     {
-        if ((int)inAtlas < 0 || inAtlas >= Atlas.Count || mSprites[(int)inAtlas] is not { } byName)
-            return null;
-        if (byName.TryGetValue(inName, out Sprite? sprite))
+        if (FindSprite(inAtlas, inName) is { } sprite)
             return sprite;
+        if ((int)inAtlas < 0 || inAtlas >= Atlas.Count || mSprites[(int)inAtlas] is null)
+            return null;
         if (mMissingLogged.Add((inAtlas, inName)))
             EngineLog.Warning($"[UI] {SpriteAtlas.MISSING_SPRITE} '{inName}' in the {inAtlas} atlas");
         return null;

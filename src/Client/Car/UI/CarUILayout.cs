@@ -102,10 +102,8 @@ public static class CarUILayout
         panel.editCar1 = Button(inParent, "EditCar1", new Vector2(inOrigin.X + 300f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000928", UIDialogLayout.BUTTON);
         panel.editCar2 = Button(inParent, "EditCar2", new Vector2(inOrigin.X + 940f, inOrigin.Y), new Vector2(200f, 44f), "ZQK_Frontend_10000929", UIDialogLayout.BUTTON);
         // The same "Upgrade" mark as the home screen's car tile: a part upgrade the player can afford.
-        RectTransform upgrade = UIBuild.Element(inParent, "UpgradeAvailable", UIBuild.TOP_LEFT, new Vector2(inOrigin.X + 508f, inOrigin.Y - 11f), new Vector2(96f, 24f));
-        UIBuild.Image(upgrade, UIDialogLayout.CONFIRM, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(upgrade.SceneObject, "Label"), "", 13, Color.white, TextAlignment.Center), UIHomeScreenCarButton.UPGRADE);
-        panel.upgradeAvailable = upgrade.SceneObject;
+        panel.upgradeAvailable = HomeTile.Tag(UIBuild.Element(inParent, "UpgradeAvailable", UIBuild.TOP_LEFT, new Vector2(inOrigin.X + 508f, inOrigin.Y - 11f), new Vector2(96f, 24f)),
+            UIHomeScreenCarButton.UPGRADE, UIDialogLayout.CONFIRM, 13);
 
         float engineY = inOrigin.Y - 240f;
         panel.engineButton = Button(inParent, "Engine", new Vector2(inOrigin.X + 40f, engineY), new Vector2(200f, 44f), "ZQK_Frontend_10000935", UIDialogLayout.BUTTON);

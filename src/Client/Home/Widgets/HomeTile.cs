@@ -33,12 +33,15 @@ public static class HomeTile
         UIBuild.Localise(Line(inTile, inName, inRow, inColour), inKey).SceneObject;
 
     /// <summary>A coloured mark in the card's top right corner with a short text.</summary>
-    public static SceneObject Mark(SceneObject inTile, string inName, string inKey, Color inColour)
+    public static SceneObject Mark(SceneObject inTile, string inName, string inKey, Color inColour) =>
+        Tag(UIBuild.Element(inTile, inName, new Vector2(1f, 1f), new Vector2(-6f, -5f), new Vector2(86f, 20f)), inKey, inColour, 12);
+
+    /// <summary>A rounded tag in a colour with a localised word on it, filling the rect; other screens use it too.</summary>
+    public static SceneObject Tag(RectTransform inRect, string inKey, Color inColour, int inTextSize)
     {
-        RectTransform rect = UIBuild.Element(inTile, inName, new Vector2(1f, 1f), new Vector2(-6f, -5f), new Vector2(86f, 20f));
-        UIBuild.Image(rect, inColour, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(rect.SceneObject, "Label"), "", 12, Color.white, TextAlignment.Center), inKey);
-        return rect.SceneObject;
+        UIBuild.Image(inRect, inColour, UIImage.PanelSprite(), UIImage.Type.Sliced).raycastTarget = false;
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(inRect.SceneObject, "Label"), "", inTextSize, Color.white, TextAlignment.Center), inKey);
+        return inRect.SceneObject;
     }
 
     /// <summary>A thin bar under the lines whose fill shows a fraction.</summary>

@@ -111,11 +111,13 @@ public sealed class UIPlayerProfileWidget : Component
         RectTransform inner = UIBuild.Stretch(root.SceneObject, "Inner", 6f);
         card.profileBacking = UIPlayerProfileBacking.Build(inner.SceneObject, inSize - new Vector2(12f, 12f));
         float text = inSize.Y - 12f;
-        // The name, like the motto below it, stands on a dark band: the banner's gradient may end in white.
-        UIBuild.Image(UIBuild.Element(inner.SceneObject, "NameBand", UIBuild.TOP_LEFT, new Vector2(text + 4f, -10f), new Vector2(inSize.X - text - 18f, 42f)), new Color(0.04f, 0.05f, 0.08f, 0.5f)).plain = true;
+        // The name and the motto run across the banner's gradient, which may end in white: a dark band under each
+        // keeps them readable on any banner.
+        void Band(string inBandName, float inTop, float inHeight) =>
+            UIBuild.Image(UIBuild.Element(inner.SceneObject, inBandName, UIBuild.TOP_LEFT, new Vector2(text + 4f, inTop), new Vector2(inSize.X - text - 18f, inHeight)), new Color(0.04f, 0.05f, 0.08f, 0.5f)).plain = true;
+        Band("NameBand", -10f, 42f);
         card.userName = UIBuild.Label(UIBuild.Element(inner.SceneObject, "UserName", UIBuild.TOP_LEFT, new Vector2(text + 10f, -12f), new Vector2(inSize.X - text - 30f, 40f)), "", 28, Color.white);
-        // The motto runs across the banner's gradient: a dark band under it keeps it readable on any banner.
-        UIBuild.Image(UIBuild.Element(inner.SceneObject, "MottoBand", UIBuild.TOP_LEFT, new Vector2(text + 4f, -56f), new Vector2(inSize.X - text - 18f, 34f)), new Color(0.04f, 0.05f, 0.08f, 0.5f)).plain = true;
+        Band("MottoBand", -56f, 34f);
         card.motto = UIBuild.Label(UIBuild.Element(inner.SceneObject, "Motto", UIBuild.TOP_LEFT, new Vector2(text + 10f, -58f), new Vector2(inSize.X - text - 30f, 30f)), "", 18, Color.white);
         var highlights = new SceneObject?[(int)PlayerTitleData.CosmeticType.Count];
         void Highlight(PlayerTitleData.CosmeticType inType, Vector2 inAt, Vector2 inHighlightSize)
