@@ -131,4 +131,41 @@ public sealed class HudSceneTests : IDisposable
         Assert.False(hud.sessionDriverWidgets[0].dilemmaShown);
         Assert.True(hud.sessionDriverWidgets[0].cardWidgets.pitOptions.isOpen);
     }
+
+    /// <summary>
+    /// Car one's pit options open over the map switch and the menu button under the minimap: both are then neither
+    /// drawn nor pressed, so a press on a tyre row chooses the tyre and does not open the map; closed, they are back.
+    /// </summary>
+    [Fact]
+    public void APressOnThePitOptionsOverTheMapSwitchIsThePanelsAlone()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(3);
+        SessionHUD hud = ui.Engine.FindComponent<SessionHUDTestScene>()!.hud;
+        hud.menuOptionsButton = true;
+        hud.fullMap = false;
+        ui.RunFrames(2);
+        string map = Localisation.Localise(SessionHUD.MAP_VIEW);
+        DrawCommand switchLabel = Assert.Single(ui.Canvas.TextsContaining(map), c => c.Text == map);
+        var under = new System.Numerics.Vector2(switchLabel.Rect.X + 2f, switchLabel.Rect.Y + 2f);
+
+        Click(ui, Localisation.Localise(HudPitDisplay.PIT_STOP));
+        ui.RunFrames(2);
+        Assert.True(hud.sessionDriverWidgets[0].cardWidgets.pitOptions.isOpen);
+        Assert.True(hud.pitDisplay.PitOptionsBounds(0).Contains(under.X, under.Y));
+        Assert.Empty(ui.Canvas.TextsContaining(map));
+        Assert.DoesNotContain(ui.Canvas.TextsContaining(Localisation.Localise(SessionHUDOptionsMenu.MENU_BUTTON)), c => hud.pitDisplay.PitOptionsBounds(0).Contains(c.Rect.X, c.Rect.Y));
+
+        ui.ClickAt(under);
+        ui.RunFrames(2);
+        Assert.False(hud.fullMap);
+        Assert.False(hud.optionsMenu.shown);
+
+        hud.sessionDriverWidgets[0].cardWidgets.pitOptions.Hide();
+        ui.RunFrames(3);
+        Assert.Single(ui.Canvas.TextsContaining(map), c => c.Text == map);
+    }
 }

@@ -200,7 +200,11 @@ public sealed class PodiumTests : IDisposable
         mFixture.UI.RegisterScreen(standings);
         bool postRace = false;
         standings.inPostRace = () => postRace;
+        // The fixture has no car display: count the podium picture's asks for one.
+        int asks = 0;
+        mPodium.podiumImage!.display = () => { asks++; return null; };
         Finish(4, 9);
+        Assert.Equal(1, asks);
 
         mPodium.OnStandingsButton();
         mFixture.Driver.StepUntil(() => mFixture.UI.currentScreenName == FinishLineStandingsScreen.SCREEN_NAME && !mFixture.UI.isChangingScreen, 200);
@@ -221,6 +225,8 @@ public sealed class PodiumTests : IDisposable
         mFixture.Driver.StepUntil(() => mFixture.UI.currentScreenName == RacePodiumScreen.SCREEN_NAME && !mFixture.UI.isChangingScreen, 200);
         Assert.Equal(GameUtility.OrdinalString(4), mPodium.placementText!.text);
         Assert.True(mPodium.playerResultParent!.ActiveSelf);
+        // The podium picture, let go with the screen, is drawn again.
+        Assert.Equal(2, asks);
         Assert.Equal(1, mGame.playerRank!.numSessionRaces);
         BackendUtils.FlushQueuedRequests();
         Assert.Equal([PostRaceRewards.GET_RESULT_STATE], mFixture.Backend.ScriptNames);

@@ -132,7 +132,7 @@ public sealed partial class SessionHUD
     protected override void OnFrame()
     {
         InputState input = Engine.Input;
-        optionsMenu.OnFrame(input, menuOptionsButton);
+        optionsMenu.OnFrame(input, menuOptionsButton && !MapButtonsCovered());
         if (optionsMenu.shown)
             return;
         InputSlots(input);
@@ -231,10 +231,32 @@ public sealed partial class SessionHUD
         optionsMenu.Draw(inCanvas, MARGIN + 140f, MARGIN + 228f);
     }
 
+    // Where the map switch and the menu button stand under the minimap.
+    private static readonly System.Drawing.RectangleF MAP_BUTTONS = new(MARGIN, MARGIN + 228f, 250f, 34f);
+
+    private System.Drawing.RectangleF mStrategyPanelBounds;
+
+    /// <summary>
+    /// Whether a card's panel (pit options, pit progress, the tyre question or the strategy panel) was last drawn
+    /// over the buttons under the minimap: they are then neither drawn nor pressed, so a press on the panel is the
+    /// panel's alone.
+    /// </summary>
+    private bool MapButtonsCovered()
+    {
+        if (mStrategyPanelBounds.IntersectsWith(MAP_BUTTONS))
+            return true;
+        for (int car = 0; car < sessionDriverWidgets.Length && car < 2; car++)
+            if (pitDisplay.PitOptionsBounds(car).IntersectsWith(MAP_BUTTONS) || pitDisplay.PitProgressBounds(car).IntersectsWith(MAP_BUTTONS)
+                || pitDisplay.DilemmaBounds(car).IntersectsWith(MAP_BUTTONS))
+                return true;
+        return false;
+    }
+
     /// <summary>The map and race-view switch under the minimap; after the race the continue button beside the cards.</summary>
     private void DrawViewButtons(ICanvas inCanvas)
     {
         mViewButton.labelID = fullMap ? RACE_VIEW : MAP_VIEW;
+        mViewButton.visible = !MapButtonsCovered();
         mViewButton.Draw(inCanvas, MARGIN, MARGIN + 228f, 130f, 34f);
         mContinueButton.visible = afterRace();
         System.Drawing.RectangleF lastCard = CardBounds(inCanvas, sessionDriverWidgets.Length - 1);
@@ -385,6 +407,7 @@ public sealed partial class SessionHUD
 
     private void HideStrategyButtons()
     {
+        mStrategyPanelBounds = System.Drawing.RectangleF.Empty;
         foreach (ScreenButton? button in mStyleButtons)
             if (button != null)
                 button.visible = false;
@@ -402,6 +425,7 @@ public sealed partial class SessionHUD
         int rows = styles ? 3 : (Count(inPanel.engineModeOptions) + 1) / ENGINE_COLUMNS;
         float height = 40f + rows * (styles ? 58f : 50f);
         float top = card.Y - height - 8f;
+        mStrategyPanelBounds = new System.Drawing.RectangleF(card.X, top, CARD_WIDTH, height);
         inCanvas.DrawRectangle(card.X, top, CARD_WIDTH, height, CARD);
         inCanvas.DrawText(ScreenDrawing.Text(styles ? DRIVING_STYLE : ENGINE_MODE), card.X + 14f, top + 8f, 20, ScreenDrawing.DIM_TEXT);
         if (styles)

@@ -102,7 +102,10 @@ public sealed class RacePodiumScreen : UIScreen
         mShowingAgain = false;
         if (again)
         {
-            ShowPlaces(Game.instance, Game.instance?.sessionManager?.eventResultsManager);
+            // The picture was let go with the screen: it is drawn again, as the places are.
+            EventResultsManager? shown = Game.instance?.sessionManager?.eventResultsManager;
+            ShowPlaces(Game.instance, shown);
+            RenderPodium(shown);
             return;
         }
         mIsWaiting = false;
