@@ -48,7 +48,8 @@ public abstract class UICircuitPicture : Component
     {
         if (mImage == null || mCircuit == null)
             return;
-        Sprite? sprite = CareerLayout.Sprite(AtlasManager.Atlas.Frontend, resourcePath + PictureName(mCircuit));
+        // A circuit without its own picture is drawn from its outline: a missing sprite is expected, not warned of.
+        Sprite? sprite = PictureName(mCircuit) is { Length: > 0 } name ? AtlasManager.current?.FindSprite(AtlasManager.Atlas.Frontend, resourcePath + name) : null;
         if (mOutline == null)
         {
             mOutline = UIBuild.Stretch(SceneObject, "Outline").SceneObject.AddComponent<UITrackOutlineGraphic>();
