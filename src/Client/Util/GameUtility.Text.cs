@@ -129,7 +129,7 @@ public static partial class GameUtility
             builder.Append(driver.firstName).Append(' ').Append(driver.lastName);
         }
         else if (type == typeof(StrategyInventoryItem))
-            builder.Append(((StrategyInventoryItem)inCard).name);
+            builder.Append(UIDialogLayout.Text(((StrategyInventoryItem)inCard).name));
         else if (type == typeof(EngineInventoryItem))
             builder.Append(((EngineInventoryItem)inCard).name);
         inLabel!.SetText(builder);

@@ -233,6 +233,13 @@ public sealed class RaceSessionScreensTests : IDisposable
             // The player's own result offers no report.
             popup.Show(results.driverResults.First(d => d.teamFrontend!.isPlayersTeam));
             Assert.False(popup.reportInteractable);
+
+            // A strategy card reads by its trait's name, never its text key.
+            RaceResultDriverEntry carded = results.driverResults.First(d => d.teamFrontend?.GetCar(d.driverCard) != null);
+            carded.teamFrontend!.GetCar(carded.driverCard)!.SetStrategy(new StrategyInventoryItem { name = "ZQK_Trait_Undercut" });
+            popup.Show(carded);
+            Assert.Equal(Localisation.Localise("ZQK_Trait_Undercut"), popup.strategyText);
+            Assert.DoesNotContain("ZQK_", popup.strategyText, StringComparison.Ordinal);
         }
         finally
         {

@@ -113,7 +113,8 @@ public sealed class StandingsDriverPopup : UIDialogBox
         }
         if (!hideTeamInfo && car != null)
         {
-            strategyText = car.strategy?.name ?? string.Empty;
+            // A strategy card is named by its trait's text key.
+            strategyText = car.strategy?.name is { Length: > 0 } strategy ? UIDialogLayout.Text(strategy) : string.Empty;
             if (car.engine is { isCustomEngine: false } engine)
             {
                 engineText = engine.name;
