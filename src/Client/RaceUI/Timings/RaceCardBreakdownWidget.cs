@@ -104,7 +104,7 @@ public sealed class RaceCardBreakdownWidget
     public void SetupTeam(Team inTeam, bool isFirstSetup, bool isPlayersTeam) =>
         cards = Enumerable.Range(0, Team.CAR_COUNT).Select(i => (Car: inTeam.GetCar(i), Index: i)).Select(c =>
             (c.Car.driver?.name is { Length: > 0 } name ? name : inTeam.simTeamData?.GetSimulationDriver(c.Index)?.name ?? string.Empty,
-             c.Car.strategy?.name ?? string.Empty, c.Car.engine?.name ?? string.Empty)).ToArray();
+             c.Car.strategy?.name is { Length: > 0 } strategy ? UIDialogLayout.Text(strategy) : string.Empty, c.Car.engine?.name ?? string.Empty)).ToArray();
 
     /// <summary>
     /// Reports the chosen team's player at once (no question), never the same player twice from this panel; a bot's
