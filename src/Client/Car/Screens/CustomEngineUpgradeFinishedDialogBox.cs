@@ -106,7 +106,7 @@ public sealed class CustomEngineUpgradeFinishedDialogBox : UIDialogBox
         else if (bonus?.Trait is int traitId)
         {
             BaseTrait? trait = Game.instance?.traitManager?.GetTrait(traitId);
-            upgradeName?.SetText(trait?.name ?? traitId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            upgradeName?.SetText(trait != null ? UIDialogLayout.Text(trait.name) : traitId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             iconSprite = trait?.GetIcon() ?? "";
         }
         else if (bonus != null)

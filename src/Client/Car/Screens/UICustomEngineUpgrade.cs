@@ -135,7 +135,7 @@ public sealed class UICustomEngineUpgrade : Component
         else if (node?.Trait is int traitId)
         {
             BaseTrait? trait = Game.instance?.traitManager?.GetTrait(traitId);
-            string name = trait?.name ?? traitId.ToString(CultureInfo.InvariantCulture);
+            string name = trait != null ? UIDialogLayout.Text(trait.name) : traitId.ToString(CultureInfo.InvariantCulture);
             topTitle?.SetText(name);
             boxTitle?.SetText(name);
             description?.SetText(trait?.description ?? "");

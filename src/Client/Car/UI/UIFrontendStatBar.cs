@@ -215,7 +215,7 @@ public class UIFrontendStatBar : Component
     }
 
     private static StringBuilder AppendLine(StringBuilder inText, TraitModifiers inModifier) =>
-        inText.Append(inModifier.trait.name).Append(": ").Append(inModifier.modifier >= 0 ? UIConstants.PLUS : "").Append(inModifier.modifier.ToString(CultureInfo.InvariantCulture));
+        inText.Append(UIDialogLayout.Text(inModifier.trait.name)).Append(": ").Append(inModifier.modifier >= 0 ? UIConstants.PLUS : "").Append(inModifier.modifier.ToString(CultureInfo.InvariantCulture));
 
     private bool WriteTooltip(StringBuilder inText)
     {

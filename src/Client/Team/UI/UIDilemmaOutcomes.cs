@@ -202,7 +202,7 @@ public sealed class UIDilemmaOutcomeTempTrait : UIDilemmaOutcomeBase
         bool both = inOutcome!.TempTrait == null;
         BaseTrait? trait = Game.instance?.traitManager?.GetTrait(traitId);
         driverName?.SetText(both ? UIDialogLayout.Text(BOTH_DRIVERS) : inDriver?.fullName ?? "");
-        traitName?.SetText(trait?.name ?? traitId.ToString(CultureInfo.InvariantCulture));
+        traitName?.SetText(trait != null ? UIDialogLayout.Text(trait.name) : traitId.ToString(CultureInfo.InvariantCulture));
         traitDescription?.SetText(trait?.description ?? "");
         GameUtility.SetTextColour(textToColour, trait?.isPositiveTrait != false ? UIConstants.positiveColor : UIConstants.negativeColor);
         return Show(true);
