@@ -61,6 +61,13 @@ public sealed class ExhibitionRaceScreenTests
         var calendar = (CalendarScreen)client.UI.currentScreen!;
         Assert.Equal((true, GameModes.Exhibition, false), (calendar.enteredRace.SceneObject.ActiveSelf, calendar.enteredRace.mode, calendar.enteredRace.trackName.SceneObject.ActiveSelf));
         Assert.All(calendar.races, r => Assert.False(r.SceneObject.ActiveSelf));
+        // The top bar's countdown of the waited-for race stands clear of the calendar's own button.
+        UITopBar bar = client.UI.navigationBars!.frontendTopBar!;
+        client.Driver.Step(2);
+        Assert.True(bar.isRaceCountdownShown);
+        System.Drawing.RectangleF countdown = bar.raceCountdownObject!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(countdown.IsEmpty);
+        Assert.False(countdown.IntersectsWith(calendar.travelButton.SceneObject.GetComponent<RectTransform>()!.ScreenRect));
 
         ui.Click(CalendarScreen.SCREEN_NAME + "/Content/EnteredRace/CancelButton");
         GenericConfirmationDialogBox confirm = client.UI.dialogBoxManager!.GetDialog<GenericConfirmationDialogBox>()!;

@@ -32,6 +32,9 @@ public sealed class CalendarScreen : RaceEntryScreen
     private RaceQueueManager? mQueue;
     public Button travelButton = null!;
 
+    // The width the countdown under the top bar's right end takes, with a gap.
+    private const float TRAVEL_BUTTON_CLEARANCE = 270f;
+
     public static CalendarScreen Build(Scene inScene)
     {
         SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
@@ -61,7 +64,8 @@ public sealed class CalendarScreen : RaceEntryScreen
 
         screen.races = screen.BuildRaceRows(content, ROW_COUNT, ROW_GAP, screen.OnRowEntered);
         // Both cars, their drivers' contracts and the race's fee on one screen before entering.
-        screen.travelButton = CareerLayout.Button(content, "TravelButton", TravelTexts.OPEN, 380f + CalendarScreenRace.WIDTH - 220f, -18f, 220f, 38f, UIDialogLayout.BUTTON, 16);
+        // Left of the top bar's race countdown, which stands under the bar's right end while the player waits.
+        screen.travelButton = CareerLayout.Button(content, "TravelButton", TravelTexts.OPEN, 380f + CalendarScreenRace.WIDTH - 220f - TRAVEL_BUTTON_CLEARANCE, -18f, 220f, 38f, UIDialogLayout.BUTTON, 16);
         screen.travelButton.onClick.AddListener(static () => TravelArrangementsScreen.Open(ZarnShared.GameModes.Championship));
         return screen;
     }
