@@ -1,6 +1,7 @@
 using System.Numerics;
 using Client.Tests.Util;
 using ZarnClient;
+using ZarnEngine;
 using ZarnShared;
 using GameTimer = ZarnClient.GameTimer;
 using RacingVehicle = ZarnClient.RacingVehicle;
@@ -46,6 +47,38 @@ public sealed class MessageAndControlTests
         live.Frame();
         Assert.Equal(UIRadioMessage.MessageMode.Hidden, radio.mode);
         Assert.False(live.race.hud.driverPanelManager.anyOn);
+    }
+
+    /// <summary>
+    /// A message too long for one line of the radio strip is shown whole when opened, in two smaller lines inside
+    /// the strip; its preview beside the radio button is cut with an ellipsis, never mid-word at the edge.
+    /// </summary>
+    [Fact]
+    public void ALongRadioMessageIsShownWholeInsideItsStrip()
+    {
+        using var live = new LiveRace();
+        live.Enter();
+        const string MESSAGE = "Tyre wear is getting high. Think about a stop before the tyres go off completely.";
+        UIRadioMessage radio = live.live.radioMessages[1];
+        radio.SetupNewMessage(0, MESSAGE);
+        var canvas = new RecordingCanvas();
+        float left = 16f + (SessionHUD.CARD_WIDTH + 16f), right = left + SessionHUD.CARD_WIDTH;
+        DrawCommand[] Lines() => canvas.Commands.Where(c => c.Kind == DrawKind.Text && c.Rect.X >= left && c.Rect.X < right && c.Rect.Y > 300f
+            && (MESSAGE.StartsWith(c.Text.TrimEnd('\u2026'), StringComparison.Ordinal) || MESSAGE.Contains(c.Text, StringComparison.Ordinal))).ToArray();
+
+        live.live.Draw(canvas, true);
+        DrawCommand preview = Assert.Single(Lines());
+        Assert.EndsWith("\u2026", preview.Text, StringComparison.Ordinal);
+        Assert.True(preview.Rect.Right <= right, preview.Rect.ToString());
+
+        radio.OnOpenButton();
+        live.Frame();
+        canvas.Clear();
+        live.live.Draw(canvas, true);
+        DrawCommand[] lines = Lines();
+        Assert.Equal(2, lines.Length);
+        Assert.Equal(MESSAGE, string.Join(" ", lines.Select(l => l.Text)));
+        Assert.All(lines, l => Assert.True(l.Rect.Right <= right - 28f, l.Rect.ToString()));
     }
 
     [Fact]

@@ -69,6 +69,54 @@ public sealed partial class SessionHUDLiveDisplay
     private readonly ScreenButton mCancel = ScreenButton.Localised(CANCEL);
     private readonly ScreenButton[] mRadioButtons = { ScreenButton.Localised(RADIO), ScreenButton.Localised(RADIO) };
     private readonly ScreenButton[] mRadioClose = { new("x"), new("x") };
+
+    // Each car's radio message as last laid out: its text, the lines it takes and their size.
+    private readonly RadioLayout[] mRadioLayouts = { new(), new() };
+
+    private sealed class RadioLayout
+    {
+        public string text = string.Empty;
+        public bool preview;
+        public string[] lines = Array.Empty<string>();
+        public int size = RADIO_TEXT_SIZE;
+    }
+
+    private const int RADIO_TEXT_SIZE = 16;
+    private const int RADIO_SMALL_TEXT_SIZE = 13;
+
+    /// <summary>
+    /// A radio message laid out in its strip: whole on one line when it fits, else in two smaller lines; the
+    /// preview beside the radio button takes one line, cut with an ellipsis.
+    /// </summary>
+    private string[] LayRadio(ICanvas inCanvas, RadioLayout inLayout, string inText, bool inPreview, float inWidth)
+    {
+        if (inLayout.text == inText && inLayout.preview == inPreview)
+            return inLayout.lines;
+        inLayout.text = inText;
+        inLayout.preview = inPreview;
+        inLayout.size = RADIO_TEXT_SIZE;
+        if (inPreview || inCanvas.MeasureText(inText, RADIO_TEXT_SIZE) <= inWidth)
+            inLayout.lines = [ScreenDrawing.Fit(inCanvas, inText, RADIO_TEXT_SIZE, inWidth)];
+        else
+        {
+            inLayout.size = RADIO_SMALL_TEXT_SIZE;
+            List<string> lines = ScreenDrawing.Wrap(inCanvas, inText, RADIO_SMALL_TEXT_SIZE, inWidth).ToList();
+            inLayout.lines = lines.Count <= 2 ? lines.ToArray()
+                : [lines[0], ScreenDrawing.Fit(inCanvas, string.Join(" ", lines.Skip(1)), RADIO_SMALL_TEXT_SIZE, inWidth)];
+        }
+        return inLayout.lines;
+    }
+
+    private void DrawRadioLines(ICanvas inCanvas, RadioLayout inLayout, string[] inLines, float inX, float inY, Colour inColour)
+    {
+        if (inLines.Length == 1)
+        {
+            inCanvas.DrawText(inLines[0], inX, inY + 7f, inLayout.size, inColour);
+            return;
+        }
+        for (int i = 0; i < inLines.Length; i++)
+            inCanvas.DrawText(inLines[i], inX, inY + 2f + i * 14f, inLayout.size, inColour);
+    }
     private readonly HudLabel mText = new();
     private readonly Dictionary<string, HudLabel> mKeyed = new();
     private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);
@@ -511,15 +559,14 @@ public sealed partial class SessionHUDLiveDisplay
             if (radio.mode == UIRadioMessage.MessageMode.IconVisible)
             {
                 mRadioButtons[car].Draw(inCanvas, x + 4f, y + 3f, RADIO_BUTTON_WIDTH, 24f);
-                inCanvas.PushClip(new RectangleF(x + RADIO_BUTTON_WIDTH + 10f, y, SessionHUD.CARD_WIDTH - RADIO_BUTTON_WIDTH - 14f, 30f));
-                inCanvas.DrawText(radio.messageText.text, x + RADIO_BUTTON_WIDTH + 12f, y + 7f, 16, ScreenDrawing.DIM_TEXT);
-                inCanvas.PopClip();
+                float width = SessionHUD.CARD_WIDTH - RADIO_BUTTON_WIDTH - 16f;
+                string[] lines = LayRadio(inCanvas, mRadioLayouts[car], radio.messageText.text, true, width);
+                DrawRadioLines(inCanvas, mRadioLayouts[car], lines, x + RADIO_BUTTON_WIDTH + 12f, y, ScreenDrawing.DIM_TEXT);
             }
             else
             {
-                inCanvas.PushClip(new RectangleF(x + 6f, y, SessionHUD.CARD_WIDTH - 44f, 30f));
-                inCanvas.DrawText(radio.messageText.text, x + 8f, y + 7f, 16, ScreenDrawing.TEXT);
-                inCanvas.PopClip();
+                string[] lines = LayRadio(inCanvas, mRadioLayouts[car], radio.messageText.text, false, SessionHUD.CARD_WIDTH - 48f);
+                DrawRadioLines(inCanvas, mRadioLayouts[car], lines, x + 8f, y, ScreenDrawing.TEXT);
                 mRadioClose[car].Draw(inCanvas, x + SessionHUD.CARD_WIDTH - 32f, y + 3f, 28f, 24f);
             }
         }
