@@ -69,6 +69,14 @@ public sealed partial class SessionHUDLiveDisplay
     private readonly ScreenButton mCancel = ScreenButton.Localised(CANCEL);
     private readonly ScreenButton[] mRadioButtons = { ScreenButton.Localised(RADIO), ScreenButton.Localised(RADIO) };
     private readonly ScreenButton[] mRadioClose = { new("x"), new("x") };
+    private ScreenButton[]? mAllButtons;
+
+    /// <summary>Every button of the display, for the veil the race display lays over them while they are locked.</summary>
+    internal IReadOnlyList<ScreenButton> buttons => mAllButtons ??=
+    [
+        .. mTabs, .. mTeamOrderButtons, mPauseButton, mSpeedButton, mCameraButton, mDriverButton, mDataButton, mOrdersButton,
+        mTraitsButton, mTraitsClose, mConfirm, mCancel, .. mRadioButtons, .. mRadioClose,
+    ];
     private readonly HudLabel mText = new();
     private readonly Dictionary<string, HudLabel> mKeyed = new();
     private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);
