@@ -192,17 +192,20 @@ public sealed class TutorialIntroRaceWindowTests
         Assert.All(hud.sessionDriverWidgets, card => Assert.Equal(LapText(7), card.driverCurrentLapLabel.text));
         GotIt(inClient, ui, PIT_STOP);
         // The stop itself then plays on the first car's pit panel, and the race runs on to the flag.
-        bool pitted = false, fresh = false;
+        int pitting = 0;
+        bool fresh = false;
         inClient.Driver.StepUntil(() =>
         {
             Assert.False(Tutorial.currentTutorial is { isOn: true } step && step.ID != PIT_STOP, $"step {Tutorial.currentTutorial?.ID} came in the middle of the race");
-            pitted |= hud.sessionDriverWidgets[0].cardWidgets.pitPanel.isPitting;
-            fresh |= pitted && hud.sessionDriverWidgets[0].vehicle!.vehicleData.tyreSet.GetCondition() > 0.9f;
+            if (hud.sessionDriverWidgets[0].cardWidgets.pitPanel.isPitting)
+                pitting++;
+            fresh |= pitting > 0 && hud.sessionDriverWidgets[0].vehicle!.vehicleData.tyreSet.GetCondition() > 0.9f;
             Noted();
             return inClient.UI.currentScreen is FinishLineScreen;
         }, 12000);
         Assert.Equal([1, 2, 3, 4], stages);
-        Assert.True(pitted && fresh, $"the first car's stop: pit panel {pitted}, new tyres {fresh}");
+        // The scripted stop takes its 4.5 s on the panel (3 s of tyres, 1.5 s of repair), then the car is on new tyres.
+        Assert.True(pitting * ClientHarness.FRAME_STEP is > 4f and < 5f && fresh, $"the first car's stop: {pitting * ClientHarness.FRAME_STEP} s on the pit panel, new tyres {fresh}");
         Assert.Equal(14, Game.instance.sessionManager.lap);
 
         // The podium, where the race's last step sends the team home.
