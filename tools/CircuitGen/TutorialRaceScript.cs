@@ -140,8 +140,8 @@ public static class TutorialRaceScript
         int nextSpeed = 1;
         // A car that stops in the stage leaves its box on new tyres and repaired, and wears from there.
         int box = car.Pits ? PitBoxPoint(inDesign, car, distance, count) : -1;
-        bool stops = box > 0 && box < count;
-        double Worn(int k, double from, double seconds) => (stops && k >= box ? 100 : from) - inStage.Seconds * (k - (stops && k >= box ? box : 0)) / count / seconds;
+        bool stops = box > 0 && box + 1 < count;
+        double Worn(int k, double from, double seconds) => (stops && k > box ? 100 : from) - inStage.Seconds * (k - (stops && k > box ? box + 1 : 0)) / count / seconds;
         for (int k = 0; k <= count; k++)
         {
             double along = distance * k / count;
@@ -176,16 +176,19 @@ public static class TutorialRaceScript
                 if (inCar == 0)
                     point["standings"] = Standings(inStage.Lap, inStage.SessionTime + STAGE_SESSION_TIME, inStage.EndOrder);
             }
-            if (stops && k == box - 1)
+            if (stops && k == box)
             {
-                // Worn as far as the box, then new there.
+                // Worn into the box and through the stop, new as the car leaves it.
                 values.Add(new JsonArray(TYRE_PCT, Round(Worn(k, car.Tyres, TYRE_SECONDS))));
                 values.Add(new JsonArray(RELIABILITY, Round(Worn(k, car.Condition, CONDITION_SECONDS))));
             }
-            if (car.Pits && k == box)
+            if (stops && k == box + 1)
             {
                 values.Add(new JsonArray(TYRE_PCT, 100.0));
                 values.Add(new JsonArray(RELIABILITY, 100.0));
+            }
+            if (car.Pits && k == box)
+            {
                 values.Add(new JsonArray(PAUSE, 3.0));
                 values.Add(new JsonArray(COMPOUND, 2));
                 point["pit"] = new JsonObject
