@@ -20,6 +20,11 @@ public static class TutorialRaceScript
     public const double GRID_SPACING = 9;
     public const double LANE = 3;
 
+    // How a stage wears its cars: a lap of fuel in 45 s, a percent of tyre in 4 s and of condition in 12 s; and the
+    // share of the session a stage's end moves on.
+    private const double FUEL_SECONDS = 45, TYRE_SECONDS = 4, CONDITION_SECONDS = 12;
+    private const float STAGE_SESSION_TIME = 0.04f;
+
     // Kinds of scripted value, as the tutorial's cars read them.
     private const int FUEL = 0, TYRE_PCT = 1, RELIABILITY = 2, SPEED = 3, FUEL_DELTA = 4, COMPOUND = 5, ENGINE_MODE = 6, DRIVING_STYLE = 7, PAUSE = 9;
 
@@ -35,12 +40,12 @@ public static class TutorialRaceScript
 
     public static string PathFor(string inRoot, string inName) => Path.Combine(inRoot, CircuitFiles.FOLDER, inName + EXTENSION);
 
-    /// <summary>The intro race of CapeTown: the start, the player's pit stop mid-race and the last lap to the flag.</summary>
+    /// <summary>The intro race of CapeTown: the start, the run to the pit entry on lap 7, the player's pit stop and the last lap to the flag.</summary>
     public static string Write(CircuitDesign inDesign)
     {
         var line = new CenterLine(inDesign.Vertices, inDesign.StartOffset);
         double length = line.Length;
-        Stage[] stages = IntroStages(length);
+        Stage[] stages = IntroStages(inDesign, length);
         var holders = new JsonArray();
         for (int car = 0; car < CAR_COUNT; car++)
         {
@@ -53,7 +58,7 @@ public static class TutorialRaceScript
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = false }) + "\n";
     }
 
-    private static Stage[] IntroStages(double inLength)
+    private static Stage[] IntroStages(CircuitDesign inDesign, double inLength)
     {
         // Grid: car c in grid box c, staggered behind the line, lanes left and right.
         CarStage Grid(int c, double top, double fuel) => new(-GRID_SPACING * c - 4, c % 2 == 0 ? -LANE : LANE,
@@ -62,14 +67,19 @@ public static class TutorialRaceScript
         {
             Grid(0, 61, 14), Grid(1, 57.5, 14), Grid(2, 60.5, 14), Grid(3, 58, 14), Grid(4, 56.5, 14), Grid(5, 56, 14),
         });
-        // Lap 7: the player's first car comes in for tyres from the lead; the others drive on.
-        double pitEntry = -520;
+        // Lap 7: the player's first car comes in for tyres from the lead; the others drive on. The cars come onto
+        // the pit straight first, and the stage is cut where the first car reaches the pit entry, so that the
+        // tutorial can talk about the stop before it is made.
+        const double APPROACH = 300;
+        double pitEntry = -520 - APPROACH;
         CarStage Mid(double at, double lane, double speed, double tyres) => new(pitEntry + at, lane, new[] { (0.0, speed) }, 7.5, tyres, 94, 1);
-        var pit = new Stage(24, 7, 0.45f, new[] { 1, 3, 2, 4, 5, 6 }, new[] { 3, 2, 1, 4, 5, 6 }, new[]
+        var pit = new Stage(24 + APPROACH / 58, 7, 0.45f, new[] { 1, 3, 2, 4, 5, 6 }, new[] { 3, 2, 1, 4, 5, 6 }, new[]
         {
-            new CarStage(pitEntry + 60, 0, new[] { (0.0, 58.0), (60.0, 22.0) }, 7.2, 38, 91, 1) { Pits = true },
+            new CarStage(pitEntry + 60, 0, new[] { (0.0, 58.0), (APPROACH, 58.0), (APPROACH + 60.0, 22.0) }, 7.2, 38, 91, 1) { Pits = true },
             Mid(-30, LANE, 58, 52), Mid(30, -LANE, 59, 47), Mid(-60, 0, 57.5, 55), Mid(-95, LANE, 56.5, 58), Mid(-130, -LANE, 56, 60),
         });
+        CarStage pitting = pit.Cars[0];
+        (Stage toPits, Stage inPits) = Split(pit, TimeToDrive(pitting.Speeds, inDesign.PitEntryStart - pitting.Start));
         // The last lap: the rival takes the flag, the player's first car third.
         double lastStart = inLength - 700;
         CarStage Last(double at, double lane, double speed, int compound) => new(lastStart + at, lane, new[] { (0.0, speed) }, 0.9, 30, 88, compound);
@@ -78,7 +88,47 @@ public static class TutorialRaceScript
             Last(0, -LANE, 56, 2), Last(-60, LANE, 55, 2), Last(60, 0, 57.5, 1) with { FinishAt = inLength }, Last(10, LANE, 57.5, 1),
             Last(-120, 0, 54, 1), Last(-160, -LANE, 53.5, 1),
         });
-        return new[] { start, pit, last };
+        return new[] { start, toPits, inPits, last };
+    }
+
+    /// <summary>
+    /// Cuts a stage in two after some seconds: every car's second part starts where its first ends, with the speed,
+    /// fuel, wear and condition it has there, so the race goes on unbroken; the order stays until the cut.
+    /// </summary>
+    private static (Stage First, Stage Second) Split(Stage inStage, double inSeconds)
+    {
+        var first = inStage with { Seconds = inSeconds, EndOrder = inStage.StartOrder };
+        var second = inStage with
+        {
+            Seconds = inStage.Seconds - inSeconds,
+            SessionTime = inStage.SessionTime + STAGE_SESSION_TIME,
+            Cars = inStage.Cars.Select(car => After(car, inSeconds)).ToArray(),
+        };
+        return (first, second);
+    }
+
+    private static CarStage After(CarStage inCar, double inSeconds)
+    {
+        double driven = Drive(inCar.Speeds, inSeconds);
+        var speeds = new List<(double At, double Speed)> { (0, SpeedAt(inCar.Speeds, driven)) };
+        foreach ((double at, double speed) in inCar.Speeds)
+            if (at > driven)
+                speeds.Add((at - driven, speed));
+        return inCar with
+        {
+            Start = inCar.Start + driven, Speeds = speeds.ToArray(),
+            Fuel = inCar.Fuel - inSeconds / FUEL_SECONDS, Tyres = inCar.Tyres - inSeconds / TYRE_SECONDS, Condition = inCar.Condition - inSeconds / CONDITION_SECONDS,
+        };
+    }
+
+    // Seconds to drive a distance at speeds that run linearly with distance between their marks.
+    private static double TimeToDrive((double At, double Speed)[] inSpeeds, double inDistance)
+    {
+        const double STEP = 0.01;
+        double t = 0;
+        for (double d = 0; d < inDistance; d += SpeedAt(inSpeeds, d) * STEP)
+            t += STEP;
+        return t;
     }
 
     private static JsonObject SplineFor(CircuitDesign inDesign, CenterLine inLine, Stage inStage, int inCar)
@@ -88,6 +138,10 @@ public static class TutorialRaceScript
         int count = Math.Max(2, (int)Math.Ceiling(distance / POINT_SPACING));
         var points = new JsonArray();
         int nextSpeed = 1;
+        // A car that stops in the stage leaves its box on new tyres and repaired, and wears from there.
+        int box = car.Pits ? PitBoxPoint(inDesign, car, distance, count) : -1;
+        bool stops = box > 0 && box + 1 < count;
+        double Worn(int k, double from, double seconds) => (stops && k > box ? 100 : from) - inStage.Seconds * (k - (stops && k > box ? box + 1 : 0)) / count / seconds;
         for (int k = 0; k <= count; k++)
         {
             double along = distance * k / count;
@@ -115,14 +169,25 @@ public static class TutorialRaceScript
             if (k == count)
             {
                 // The stage's wear and fuel at its end, reached smoothly from its start.
-                values.Add(new JsonArray(FUEL, Round(car.Fuel - inStage.Seconds / 45.0)));
-                values.Add(new JsonArray(TYRE_PCT, Round(car.Tyres - inStage.Seconds / 4.0)));
-                values.Add(new JsonArray(RELIABILITY, Round(car.Condition - inStage.Seconds / 12.0)));
+                values.Add(new JsonArray(FUEL, Round(car.Fuel - inStage.Seconds / FUEL_SECONDS)));
+                values.Add(new JsonArray(TYRE_PCT, Round(Worn(count, car.Tyres, TYRE_SECONDS))));
+                values.Add(new JsonArray(RELIABILITY, Round(Worn(count, car.Condition, CONDITION_SECONDS))));
                 values.Add(new JsonArray(FUEL_DELTA, Round(inCar % 2 == 0 ? 0.2 : -0.1)));
                 if (inCar == 0)
-                    point["standings"] = Standings(inStage.Lap, inStage.SessionTime + 0.04f, inStage.EndOrder);
+                    point["standings"] = Standings(inStage.Lap, inStage.SessionTime + STAGE_SESSION_TIME, inStage.EndOrder);
             }
-            if (car.Pits && k == PitBoxPoint(inDesign, car, distance, count))
+            if (stops && k == box)
+            {
+                // Worn into the box and through the stop, new as the car leaves it.
+                values.Add(new JsonArray(TYRE_PCT, Round(Worn(k, car.Tyres, TYRE_SECONDS))));
+                values.Add(new JsonArray(RELIABILITY, Round(Worn(k, car.Condition, CONDITION_SECONDS))));
+            }
+            if (stops && k == box + 1)
+            {
+                values.Add(new JsonArray(TYRE_PCT, 100.0));
+                values.Add(new JsonArray(RELIABILITY, 100.0));
+            }
+            if (car.Pits && k == box)
             {
                 values.Add(new JsonArray(PAUSE, 3.0));
                 values.Add(new JsonArray(COMPOUND, 2));

@@ -16,6 +16,9 @@ public sealed partial class SessionManager
                     vehicle.standingsPosition = order[vehicle.id];
             UpdateStandings();
         }
+        // Every car of the scripted race runs on the leader's lap, so the cars' cards read the lap the race is on.
+        foreach (RacingVehicle vehicle in mStandings)
+            vehicle.vehicleData.currentLap = Math.Max(inState.lapNumber - 1, 0);
         if (inState.lapNumber != mLap)
             OnLeaderLapEnd?.Invoke();
         mLap = inState.lapNumber;

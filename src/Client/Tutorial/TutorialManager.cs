@@ -190,7 +190,10 @@ public sealed partial class TutorialManager : ReferenceCounter
         }
         if (last == null)
             return;
-        if (last.ID is POST_RACE_REWARDS_STEP_A or POST_RACE_REWARDS_STEP_B)
+        // A restart after a race's last step fetches that race's rewards; the scripted intro race is played on the
+        // device alone and leaves no result with the backend, so after its step there is nothing to fetch (asking
+        // would only fail and show the player an error).
+        if (last.ID is POST_RACE_REWARDS_STEP_A or POST_RACE_REWARDS_STEP_B && !last.optionalOnCompleteActions.Contains(TutorialStep.OnCompleteAction.EndTutorialSession))
             PostRaceRewards.GetPostRaceStatsAndRewards();
         if (last.ID == NEW_USER_FLAG_STEP)
             Game.instance?.playerTitleData?.SetNewUserFlag();

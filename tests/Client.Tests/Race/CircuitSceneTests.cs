@@ -236,7 +236,7 @@ public sealed class CircuitSceneTests : IDisposable
         // The tutorial's circuit carries its scripted race beside its data.
         ZarnEngine.SceneOperation cape = mWorld.engine.Scenes.Load("CapeTown", ZarnEngine.SceneLoadMode.Additive);
         mWorld.driver.StepUntil(() => cape.IsDone, 10);
-        Assert.Equal(3, cape.Scene!.FindComponent<SessionTutorialInstance>(inIncludeInactive: true)!.stageCount);
+        Assert.Equal(4, cape.Scene!.FindComponent<SessionTutorialInstance>(inIncludeInactive: true)!.stageCount);
     }
 
     [Fact]

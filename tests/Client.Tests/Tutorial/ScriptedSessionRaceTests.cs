@@ -180,23 +180,30 @@ public sealed class ScriptedSessionRaceTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedCapeTownRaceHasSixCarsOverThreeStagesThatEndTogetherWithTheRivalWinningAndThePlayerThird()
+    public void TheShippedCapeTownRaceHasSixCarsOverFourStagesThatEndTogetherWithTheRivalWinningAndThePlayerThird()
     {
         string file = Path.Combine(CircuitSceneBuilder.DefaultFolder, "CapeTown" + TutorialRaceFile.EXTENSION);
         SessionTutorialInstance instance = TutorialRaceFile.AddFrom(mFixture.Driver.Engine.CreateObject("Circuit"), file)!;
         Assert.Equal(0, instance.sessionTutorialID);
         Assert.Equal(6, instance.tutorialSplines.Length);
-        Assert.Equal(3, instance.stageCount);
+        Assert.Equal(4, instance.stageCount);
         Assert.All(instance.tutorialSplines, h => Assert.All(h.animationSplines, s => Assert.True(s!.isInitialized)));
         // The last stage ends when the rival's first car takes the flag, with the player's first car third.
-        Spline winner = instance.tutorialSplines[2].animationSplines[2]!;
+        Spline winner = instance.tutorialSplines[2].animationSplines[3]!;
         SplineControlPoint flag = winner.controlPoints.First(p => p.SceneObject.GetComponent<TutorialVehicleState>()?.TriggersEvent(TutorialVehicleState.SessionEvent.MarkFinished) == true);
         List<int> order = flag.SceneObject.GetComponent<TutorialStandingsState>()!.carIDStandingsOrder!;
         Assert.Equal(1, order[2]);
         Assert.Equal(3, order[0]);
         Assert.Equal(14, flag.SceneObject.GetComponent<TutorialStandingsState>()!.lapNumber);
-        // The player's first car pits in the middle stage.
-        Assert.Contains(instance.tutorialSplines[0].animationSplines[1]!.controlPoints, p => p.SceneObject.GetComponent<TutorialVehiclePitState>() != null);
+        // Lap 7 is cut at the pit entry: every car's third stage starts where its second ends, and the player's first
+        // car makes its stop in the third.
+        for (int car = 0; car < instance.tutorialSplines.Length; car++)
+        {
+            Spline?[] splines = instance.tutorialSplines[car].animationSplines;
+            Assert.InRange(System.Numerics.Vector3.Distance(splines[1]!.controlPoints[^1].SceneObject.Transform.LocalPosition, splines[2]!.controlPoints[0].SceneObject.Transform.LocalPosition), 0f, 0.5f);
+        }
+        Assert.DoesNotContain(instance.tutorialSplines[0].animationSplines[1]!.controlPoints, p => p.SceneObject.GetComponent<TutorialVehiclePitState>() != null);
+        Assert.Contains(instance.tutorialSplines[0].animationSplines[2]!.controlPoints, p => p.SceneObject.GetComponent<TutorialVehiclePitState>() != null);
     }
 
     [Fact]

@@ -25,6 +25,7 @@ public sealed class TutorialIntroRaceWindowTests
     private const int CHOOSE_CAR = 1470120004;
     private const int RACE_DAY = 1470120005;
     private const int RACE_START = 1470120006;
+    private const int PIT_STOP = 506757238;
     private const int RACE_END = -386685694;
     private const int WELCOME_HOME = 1470120008;
 
@@ -58,11 +59,14 @@ public sealed class TutorialIntroRaceWindowTests
     // Anything brighter than the finish line's dark background.
     private static bool Lit(Color c) => c.R + c.G + c.B > 150;
 
+    // The red of a free button.
+    private static bool ButtonRed(Color c) => c.R > 180 && c.G < 100 && c.B < 100;
+
     // The yellow bar along the top of a step's panel.
     private static bool RadioAccent(Color c) => c.R > 200 && c.G > 150 && c.B < 90;
 
     private static ClientHarness Launch(string inFolder) =>
-        new(inStorageFolder: Path.Combine(inFolder, "storage"), inPastTutorial: false, inConfigureBackend: service => service.Store.Write(s =>
+        new(inStorageFolder: Path.Combine(inFolder, "storage"), inBackendFolder: Path.Combine(inFolder, "backend"), inPastTutorial: false, inConfigureBackend: service => service.Store.Write(s =>
         {
             s.SetTitleData(TutorialScripts.NEW_PLAYERS_TUTORIAL_KEY, "true", 0);
             return 0;
@@ -109,14 +113,28 @@ public sealed class TutorialIntroRaceWindowTests
         inClient.Driver.StepUntil(() => Game.instance?.stateManager?.IsInState(EGameState.TutorialSessionState) == true
             && inClient.UI.currentScreen is SessionHUD && !inClient.UI.isChangingScreen, 1800);
         SessionTutorialManager race = Tutorial.sessionTutorialController;
-        Assert.Equal((0, 3), (race.currentAnimationStage, race.animationSteps));
+        Assert.Equal((0, 4), (race.currentAnimationStage, race.animationSteps));
         Assert.False(race.IsPlayingAnimation(), "the race drove off before the step in front of it");
         // Meanwhile the cars wait on their grid places, the camera on the player's car.
         Assert.Equal(6, Game.instance.vehicleManager!.racingVehicles.Select(v => v.position).Distinct().Count());
         Assert.True(Followed(inClient) is { isPlayerVehicle: true }, "the camera is not on the player's car on the grid");
+        // The cards read what the cars start the race with: a full tank, new tyres and a whole car, on lap 1.
+        var hud = Assert.IsType<SessionHUD>(inClient.UI.currentScreen);
+        inClient.Driver.Step(70);
+        foreach (UISessionDriverWidget card in hud.sessionDriverWidgets)
+        {
+            Assert.Equal(("14.00 laps", "100%"), (card.cardWidgets.fuelInfo.fuelLevelLabel.text, card.cardWidgets.carConditionInfo.carConditionLabel.text));
+            Assert.Equal(LapText(1), card.driverCurrentLapLabel.text);
+        }
         GotIt(inClient, inUI, RACE_START);
         inClient.Driver.StepUntil(() => race.currentAnimationStage == 1 && race.IsPlayingAnimation(), 60);
         return race;
+    }
+
+    private static string LapText(int inLap)
+    {
+        StringVariableParser.intValue1 = inLap;
+        return Localisation.Localise(UISessionDriverWidget.LAP);
     }
 
     private static RacingVehicle? Followed(ClientHarness inClient) => inClient.App.sessionCameraManager?.target is { } target
@@ -127,34 +145,79 @@ public sealed class TutorialIntroRaceWindowTests
     {
         InFolder(folder =>
         {
-            using ClientHarness client = Launch(folder);
-            var ui = new UIDriver(client.Driver);
-            SessionTutorialManager race = PlayToTheStart(client, ui);
-            client.Driver.Step(150);
-            Assert.True(Followed(client) is { isPlayerVehicle: true }, $"the camera follows {Followed(client)?.driver?.lastName ?? "no car"}");
-            Assert.Equal(SessionCameraController.Behaviour.CarLock, client.App.sessionCameraManager!.cameraController!.type);
-            // The 3D cars stand where their splines put them (a frame's drive behind at most).
-            Assert.All(Game.instance!.vehicleManager!.racingVehicles, v => Assert.InRange(Vector3.Distance(v.position, SceneVehicle.Of(v)!.SceneObject.Transform.Position), 0f, 5f));
-            var hud = Assert.IsType<SessionHUD>(client.UI.currentScreen);
-            Assert.All(Enum.GetValues<SessionHUDTutorialBlockers.Group>(), g => Assert.True(hud.tutorialBlockers!.IsBlocked(g), $"{g} is free in the scripted race"));
-
-            var stages = new List<int>();
-            client.Driver.StepUntil(() =>
+            ClientHarness client = Launch(folder);
+            try
             {
-                Assert.False(Tutorial.currentTutorial is { isOn: true }, $"step {Tutorial.currentTutorial?.ID} came in the middle of the race");
-                if (stages.Count == 0 || stages[^1] != race.currentAnimationStage)
-                    stages.Add(race.currentAnimationStage);
-                return client.UI.currentScreen is FinishLineScreen;
-            }, 12000);
-            Assert.Equal([1, 2, 3], stages);
-            Assert.Equal(14, Game.instance.sessionManager!.lap);
+                PlayTheIntroRace(client);
+            }
+            finally
+            {
+                client.Dispose();
+            }
 
-            // The podium, where the race's last step sends the team home.
-            client.Driver.StepUntil(() => client.UI.currentScreen is TutorialPodiumScreen, 900);
-            GotIt(client, ui, RACE_END);
-            client.Driver.StepUntil(() => Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true, 1800);
-            Assert.Equal(WELCOME_HOME, Tutorial.nextTutorialId);
+            // Killed at home after the race's checkpoint: the next launch logs in by itself and resumes at the step
+            // after it, on the home screen, in the car chosen before the race, with no error about the race.
+            using ClientHarness again = Launch(folder);
+            again.Boot();
+            again.Driver.StepUntil(() => Game.instance?.tutorialManager?.currentTutorial is UITutorialStep { isOn: true, ID: WELCOME_HOME } && again.UI.currentScreen is HomeScreenNew, 2400);
+            Assert.Equal(39, Game.instance!.playerTitleData!.playerLiveryId);
+            Assert.DoesNotContain(again.Log, line => line.Contains("Error Code", StringComparison.Ordinal) || line.Contains("no race result", StringComparison.Ordinal));
         });
+    }
+
+    private static void PlayTheIntroRace(ClientHarness inClient)
+    {
+        var ui = new UIDriver(inClient.Driver);
+        SessionTutorialManager race = PlayToTheStart(inClient, ui);
+        inClient.Driver.Step(150);
+        Assert.True(Followed(inClient) is { isPlayerVehicle: true }, $"the camera follows {Followed(inClient)?.driver?.lastName ?? "no car"}");
+        Assert.Equal(SessionCameraController.Behaviour.CarLock, inClient.App.sessionCameraManager!.cameraController!.type);
+        // The 3D cars stand where their splines put them (a frame's drive behind at most).
+        Assert.All(Game.instance!.vehicleManager!.racingVehicles, v => Assert.InRange(Vector3.Distance(v.position, SceneVehicle.Of(v)!.SceneObject.Transform.Position), 0f, 5f));
+        var hud = Assert.IsType<SessionHUD>(inClient.UI.currentScreen);
+        // Every group of controls is locked, and drawn faded so that the player sees it.
+        Assert.All(Enum.GetValues<SessionHUDTutorialBlockers.Group>(), g => Assert.True(hud.tutorialBlockers!.IsBlocked(g) && hud.tutorialBlockers.Alpha(g) < 1f, $"{g} is free in the scripted race"));
+
+        var stages = new List<int>();
+        bool Noted()
+        {
+            if (stages.Count == 0 || stages[^1] != race.currentAnimationStage)
+                stages.Add(race.currentAnimationStage);
+            return false;
+        }
+        // On lap 7 the race stops where the player's first car reaches the pit entry, and the pit stop's step
+        // points at its pit button; the cards read the lap the race is on.
+        inClient.Driver.StepUntil(() => Noted() || Tutorial.currentTutorial is { isOn: true }, 6000);
+        Assert.Equal((PIT_STOP, 2, false, 7), (Tutorial.currentTutorial!.ID, race.currentAnimationStage, race.IsPlayingAnimation(), Game.instance.sessionManager!.lap));
+        Assert.All(hud.sessionDriverWidgets, card => Assert.Equal(LapText(7), card.driverCurrentLapLabel.text));
+        GotIt(inClient, ui, PIT_STOP);
+        // The stop itself then plays on the first car's pit panel, and the race runs on to the flag.
+        int pitting = 0;
+        bool fresh = false;
+        inClient.Driver.StepUntil(() =>
+        {
+            Assert.False(Tutorial.currentTutorial is { isOn: true } step && step.ID != PIT_STOP, $"step {Tutorial.currentTutorial?.ID} came in the middle of the race");
+            if (hud.sessionDriverWidgets[0].cardWidgets.pitPanel.isPitting)
+                pitting++;
+            fresh |= pitting > 0 && hud.sessionDriverWidgets[0].vehicle!.vehicleData.tyreSet.GetCondition() > 0.9f;
+            Noted();
+            return inClient.UI.currentScreen is FinishLineScreen;
+        }, 12000);
+        Assert.Equal([1, 2, 3, 4], stages);
+        // The scripted stop takes its 4.5 s on the panel (3 s of tyres, 1.5 s of repair), then the car is on new tyres.
+        Assert.True(pitting * ClientHarness.FRAME_STEP is > 4f and < 5f && fresh, $"the first car's stop: {pitting * ClientHarness.FRAME_STEP} s on the pit panel, new tyres {fresh}");
+        Assert.Equal(14, Game.instance.sessionManager.lap);
+
+        // The podium, where the race's last step sends the team home.
+        inClient.Driver.StepUntil(() => inClient.UI.currentScreen is TutorialPodiumScreen, 900);
+        // The rival's two cars ahead of the player's first in their liveries: a licensed team's, and the team's own.
+        List<RacingVehicle> final = Game.instance.sessionManager!.standings;
+        int?[] liveries = Enumerable.Range(0, 3).Select(i => TutorialPodiumScreen.GetPodiumLivery(final, i)?.ID).ToArray();
+        Assert.All(liveries[..2], id => Assert.InRange(id ?? 0, 236, 247));
+        Assert.Equal(39, liveries[2]);
+        GotIt(inClient, ui, RACE_END);
+        inClient.Driver.StepUntil(() => Game.instance?.stateManager?.IsInState(EGameState.Frontend) == true, 1800);
+        Assert.Equal(WELCOME_HOME, Tutorial.nextTutorialId);
     }
 
     [DisplayFact]
@@ -177,16 +240,22 @@ public sealed class TutorialIntroRaceWindowTests
             client.Driver.Step(150);
             // The rest of the race is run in the window, a frame of the race and one of the finish line kept.
             const int RACE_FRAME = 5;
-            string raceShot = Path.Combine(folder, "race.png"), finishShot = Path.Combine(folder, "finish.png");
-            int finishFrame = -1;
+            string raceShot = Path.Combine(folder, "race.png"), pitShot = Path.Combine(folder, "pit.png"), finishShot = Path.Combine(folder, "finish.png");
+            int finishFrame = -1, pitFrame = -1;
             var window = new WindowDriver(new WindowOptions { FrameLimit = 12000, ScreenshotPath = Path.Combine(folder, "last.png"), Title = "Zarn Racing: intro race" }, client.Engine)
             {
-                ScreenshotAt = inFrame => inFrame == RACE_FRAME ? raceShot : finishFrame > 0 && inFrame == finishFrame + 20 ? finishShot : null,
+                ScreenshotAt = inFrame => inFrame == RACE_FRAME ? raceShot : pitFrame > 0 && inFrame == pitFrame + 40 ? pitShot
+                    : finishFrame > 0 && inFrame == finishFrame + 20 ? finishShot : null,
             };
             window.BeforeFrame = inFrame =>
             {
                 client.Driver.Clock.Advance(ClientHarness.FRAME_STEP);
                 client.Driver.WallClock.Advance(TimeSpan.FromSeconds(ClientHarness.FRAME_STEP));
+                // The pit stop's step is answered once its picture is kept.
+                if (pitFrame < 0 && Tutorial.currentTutorial is UITutorialStep { isOn: true, ID: PIT_STOP, gotItButton.interactable: true })
+                    pitFrame = inFrame;
+                if (pitFrame > 0 && inFrame == pitFrame + 41 && Tutorial.currentTutorial is UITutorialStep { ID: PIT_STOP } pit)
+                    pit.gotItButton!.onClick.Invoke();
                 if (finishFrame < 0 && client.UI.currentScreen is FinishLineScreen && !client.UI.isChangingScreen)
                     finishFrame = inFrame;
                 if (finishFrame > 0 && inFrame > finishFrame + 21)
@@ -199,6 +268,10 @@ public sealed class TutorialIntroRaceWindowTests
                 // The race in 3D round the player's car, with no step's panel over the cars' cards.
                 Assert.True(ScreenRegions.Share(image, 480, 240, 320, 200, ScreenRegions.Asphalt) > 0.1f, "no track round the followed car");
                 Assert.True(ScreenRegions.Share(image, 300, 478, 680, 10, RadioAccent) < 0.2f, "a step's panel covers the race");
+                // The locked controls are faded: the first card's driving-style and engine buttons, and the camera
+                // and orders buttons of the live display, show none of a free button's red.
+                Assert.True(ScreenRegions.Share(image, 72, 614, 350, 34, ButtonRed) < 0.05f, "the locked card buttons look free");
+                Assert.True(ScreenRegions.Share(image, 908, 628, 356, 72, ButtonRed) < 0.05f, "the locked live display buttons look free");
             });
             Check(finishShot, image =>
             {

@@ -186,6 +186,9 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
 
     private void Watch() => Tutorial.OnTutorialStepCompleted += mCompleted.Add;
 
+    // The step the chain goes on to after a step of the list.
+    private static int After(List<TutorialManager.TutorialData> inSteps, int inId) => inSteps[inSteps.FindIndex(entry => entry.Id == inId) + 1].Id;
+
     [Fact]
     public void ANewPlayerPlaysTheWholeTutorialThroughARestartToTheHomeScreen()
     {
@@ -198,12 +201,12 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             PlayUntil(client, ui, () => Game.instance?.stateManager?.IsInState(EGameState.TutorialStartState) == true && client.UI.currentScreen is TutorialIdentScreen,
                 "the ident", 1500);
             steps = Game.instance!.titleBalanceData!.tutorialData!;
-            Assert.Equal(25, steps.Count);
+            Assert.Equal(26, steps.Count);
             Assert.Equal((steps[0].Id, TutorialManager.TUTORIAL_INTRO), (Tutorial.nextTutorialId, Tutorial.sessionTutorialId));
             Watch();
 
             PlayUntil(client, ui, () => PlayerData(client, TutorialManager.CHECKPOINT_DATA_KEY) == RESTART_AFTER.ToString(System.Globalization.CultureInfo.InvariantCulture)
-                && Tutorial.nextTutorialId == steps[10].Id, "the checkpoint after the part build", 20000);
+                && Tutorial.nextTutorialId == After(steps, RESTART_AFTER), "the checkpoint after the part build", 20000);
             Assert.Equal(TEAM_NAME, client.Backend.service.Store.Read(s => s.GetPlayer(BackendUtils.clientBackendID))!.Value.DisplayName);
             // While playing, the stage stays the intro's until the first race on the device; a restart counts the intro race as done.
             Assert.Equal(TutorialManager.TUTORIAL_INTRO, Tutorial.sessionTutorialId);
@@ -215,12 +218,12 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         {
             var ui = new UIDriver(again.Driver);
             again.Boot();
-            PlayUntil(again, ui, () => Game.instance?.tutorialManager?.currentTutorial?.ID == steps[10].Id, "the step after the checkpoint", 2000);
+            PlayUntil(again, ui, () => Game.instance?.tutorialManager?.currentTutorial?.ID == After(steps, RESTART_AFTER), "the step after the checkpoint", 2000);
             Assert.Equal((EGameState.Frontend, TutorialManager.RACE_1), (Game.instance!.stateManager!.currentStateType, Tutorial.sessionTutorialId));
             Assert.Equal(TEAM_NAME, Assert.IsType<HomeScreenNew>(again.UI.currentScreen).playerDetails.userName!.text);
             Watch();
 
-            PlayUntil(again, ui, () => Tutorial.nextTutorialId == steps[22].Id && PlayerData(again, TutorialManager.CHECKPOINT_DATA_KEY) == SANDBOX.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            PlayUntil(again, ui, () => Tutorial.nextTutorialId == After(steps, SANDBOX) && PlayerData(again, TutorialManager.CHECKPOINT_DATA_KEY) == SANDBOX.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "the sandbox", 200000);
             Assert.Equal(TutorialManager.SANDBOX_STATE, Tutorial.sessionTutorialId);
         }
@@ -230,7 +233,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         {
             var ui = new UIDriver(last.Driver);
             last.Boot();
-            PlayUntil(last, ui, () => Game.instance?.tutorialManager?.currentTutorial?.ID == steps[22].Id, "the sandbox's end", 2000);
+            PlayUntil(last, ui, () => Game.instance?.tutorialManager?.currentTutorial?.ID == After(steps, SANDBOX), "the sandbox's end", 2000);
             Watch();
             PlayUntil(last, ui, () => Game.instance?.tutorialManager is { tutorialsActive: false } && last.UI.currentScreen is HomeScreenNew && !last.UI.isChangingScreen,
                 "the chain's end", 20000);

@@ -43,6 +43,25 @@ public sealed class HudPitDisplay
 
     private readonly CarButtons[] mButtons = { new(), new() };
 
+    /// <summary>Every button of both cars' panels, for the veil the race display lays over them while they are locked.</summary>
+    internal IEnumerable<ScreenButton> buttons
+    {
+        get
+        {
+            foreach (CarButtons car in mButtons)
+            {
+                foreach (ScreenButton entry in car.entries)
+                    yield return entry;
+                yield return car.repair;
+                yield return car.confirm;
+                yield return car.cancel;
+                yield return car.ersNext;
+                yield return car.dilemmaPit;
+                yield return car.dilemmaIgnore;
+            }
+        }
+    }
+
     private sealed class CarButtons
     {
         public readonly ScreenButton[] entries = { new(""), new(""), new(""), new(""), new(""), new("") };

@@ -67,7 +67,7 @@ public sealed partial class SessionHUD
         get
         {
             foreach (CardButtons card in mCardButtons)
-                foreach (ScreenButton button in new[] { card.portrait, card.style, card.engine, card.attack, card.fanBoost, card.pit, card.cancel })
+                foreach (ScreenButton button in card.all)
                     if (button.visible)
                         yield return (button.label, button.bounds);
             foreach (ScreenButton button in mTeamOrderButtons.Append(mViewButton).Append(mContinueButton))
@@ -115,6 +115,10 @@ public sealed partial class SessionHUD
         public readonly ScreenButton fanBoost = ScreenButton.Localised(FAN_BOOST);
         public readonly ScreenButton pit = new("");
         public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL_PIT);
+
+        private ScreenButton[]? mAll;
+
+        public ScreenButton[] all => mAll ??= new[] { portrait, style, engine, attack, fanBoost, pit, cancel };
 
         // The tyre line ("SS 87%"), rebuilt only when the compound or the whole percent changes.
         public string tyreText = string.Empty;
@@ -228,6 +232,7 @@ public sealed partial class SessionHUD
         weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 272f);
         if (standingsAndWeatherAlpha > 0f)
             smallWeatherForecast.Draw(inCanvas, standingsLeft + 4f, inCanvas.Height - 226f);
+        DrawLocks(inCanvas);
         optionsMenu.Draw(inCanvas, MARGIN + 140f, MARGIN + 228f);
     }
 
@@ -250,6 +255,63 @@ public sealed partial class SessionHUD
                 || pitDisplay.DilemmaBounds(car).IntersectsWith(MAP_BUTTONS))
                 return true;
         return false;
+    }
+
+    /// <summary>
+    /// The groups the tutorial keeps locked are drawn faded, so that a player sees they cannot be pressed: a veil of
+    /// the display's backing over each of their buttons, as strong as the group's alpha falls short of 1.
+    /// </summary>
+    private void DrawLocks(ICanvas inCanvas)
+    {
+        if (tutorialBlockers is not { } blockers)
+            return;
+        for (var group = SessionHUDTutorialBlockers.Group.Cards; group <= SessionHUDTutorialBlockers.Group.Pit; group++)
+        {
+            float alpha = blockers.Alpha(group);
+            if (alpha >= 1f)
+                continue;
+            Colour veil = BACKGROUND with { A = (byte)(255f * (1f - alpha)) };
+            switch (group)
+            {
+                case SessionHUDTutorialBlockers.Group.Cards:
+                    foreach (CardButtons card in mCardButtons)
+                        foreach (ScreenButton button in card.all)
+                            Veil(inCanvas, button, veil);
+                    foreach (ScreenButton button in mTeamOrderButtons)
+                        Veil(inCanvas, button, veil);
+                    foreach (ScreenButton? button in mStyleButtons)
+                        Veil(inCanvas, button, veil);
+                    foreach (ScreenButton? button in mEngineButtons)
+                        Veil(inCanvas, button, veil);
+                    break;
+                case SessionHUDTutorialBlockers.Group.LiveDisplay:
+                    foreach (ScreenButton button in live.buttons)
+                        Veil(inCanvas, button, veil);
+                    break;
+                case SessionHUDTutorialBlockers.Group.Map:
+                    Veil(inCanvas, mViewButton, veil);
+                    break;
+                case SessionHUDTutorialBlockers.Group.Forecast:
+                    Veil(inCanvas, smallWeatherForecast.viewForecastButtonBounds, veil);
+                    break;
+                case SessionHUDTutorialBlockers.Group.Pit:
+                    foreach (ScreenButton button in pitDisplay.buttons)
+                        Veil(inCanvas, button, veil);
+                    break;
+            }
+        }
+    }
+
+    private static void Veil(ICanvas inCanvas, ScreenButton? inButton, Colour inVeil)
+    {
+        if (inButton is { visible: true })
+            Veil(inCanvas, inButton.bounds, inVeil);
+    }
+
+    private static void Veil(ICanvas inCanvas, System.Drawing.RectangleF inBounds, Colour inVeil)
+    {
+        if (inBounds.Width > 0f && inBounds.Height > 0f)
+            inCanvas.DrawRectangle(inBounds.X, inBounds.Y, inBounds.Width, inBounds.Height, inVeil);
     }
 
     /// <summary>The map and race-view switch under the minimap; after the race the continue button beside the cards.</summary>

@@ -40,9 +40,10 @@ public sealed class SessionHUDTutorialBlockers
         foreach (Group group in Enum.GetValues<Group>())
         {
             SceneObject holder = root.FindChild(group.ToString()) ?? UIBuild.Element(root, group.ToString(), UIBuild.TOP_LEFT, Vector2.Zero, Vector2.Zero).SceneObject;
-            holder.AddComponent<CanvasGroup>();
+            CanvasGroup canvas = holder.AddComponent<CanvasGroup>();
             TutorialSessionButtonBlocker blocker = holder.AddComponent<TutorialSessionButtonBlocker>();
             blocker.sessionTutorialIDToBeEnabled = FREE_FROM_STAGE;
+            blocker.canvasAlpha = new CanvasGroup?[] { canvas };
             holder.AddComponent<UnblockOnTutorialStepCompleted>();
             blockers[(int)group] = blocker;
         }
@@ -60,4 +61,7 @@ public sealed class SessionHUDTutorialBlockers
     }
 
     public bool IsBlocked(Group inGroup) => mBlockers[(int)inGroup].isBlocked;
+
+    /// <summary>How strongly a group's controls are drawn: 1 while free, the blocker's faded alpha while locked.</summary>
+    public float Alpha(Group inGroup) => mBlockers[(int)inGroup].canvasAlpha is [{ } canvas, ..] ? canvas.alpha : 1f;
 }

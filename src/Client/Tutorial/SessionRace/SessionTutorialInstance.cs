@@ -68,18 +68,15 @@ public sealed class SessionTutorialInstance : Component
     }
 
     /// <summary>
-    /// Stands every car at the start of its first stage's path, so that the cars wait on their grid places (and the
-    /// camera on the player's car) while the step in front of the first stage shows; nothing of the stage is applied.
+    /// Stands every car at the start of its first stage's path with that start's values, so that the cars wait on
+    /// their grid places (and the camera on the player's car) while the step in front of the first stage shows, and
+    /// their cards read the fuel, tyres and condition they start the race with.
     /// </summary>
     public void PlaceOnGrid()
     {
         for (int i = 0; i < mTutorialStateControllers.Count; i++)
-        {
-            if (SplineOf(i, 1) is not { isInitialized: true } spline || mTutorialStateControllers[i].splineController is not { } follower)
-                continue;
-            follower.SetSpline(spline);
-            follower.SetAbsolutePosition(0f);
-        }
+            if (SplineOf(i, 1) is { isInitialized: true } spline)
+                mTutorialStateControllers[i].Prepare(spline);
     }
 
     private static void PlaceVehicle(RacingVehicle inVehicle, SplineFollower inFollower, Vector3 inPosition)

@@ -117,6 +117,15 @@ public sealed partial class SessionHUDLiveDisplay
         for (int i = 0; i < inLines.Length; i++)
             inCanvas.DrawText(inLines[i], inX, inY + 2f + i * 14f, inLayout.size, inColour);
     }
+
+    private ScreenButton[]? mAllButtons;
+
+    /// <summary>Every button of the display, for the veil the race display lays over them while they are locked.</summary>
+    internal IReadOnlyList<ScreenButton> buttons => mAllButtons ??=
+    [
+        .. mTabs, .. mTeamOrderButtons, mPauseButton, mSpeedButton, mCameraButton, mDriverButton, mDataButton, mOrdersButton,
+        mTraitsButton, mTraitsClose, mConfirm, mCancel, .. mRadioButtons, .. mRadioClose,
+    ];
     private readonly HudLabel mText = new();
     private readonly Dictionary<string, HudLabel> mKeyed = new();
     private readonly Dictionary<string, string> mAmounts = new(StringComparer.Ordinal);

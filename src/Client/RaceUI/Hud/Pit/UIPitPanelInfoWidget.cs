@@ -36,7 +36,13 @@ public sealed class UIPitPanelInfoWidget
     public SessionHUDRules rules = new();
 
     /// <summary>Race seconds advanced this frame; the game clock's unless a caller sets its own.</summary>
-    public Func<float> simulationDeltaTime = static () => GameTimer.frameSimulationDeltaTime;
+    /// <summary>
+    /// The time a stop moves on by each frame: the race clock's simulated time, or in the tutorial's scripted race,
+    /// which simulates nothing, the engine's scaled frame time, so that its scripted stop runs as long as it says.
+    /// </summary>
+    public Func<float> simulationDeltaTime = static () => Game.instance?.stateManager?.currentStateType == EGameState.TutorialSessionState
+        ? ClientEngine.current?.Time.FrameTime ?? 0f
+        : GameTimer.frameSimulationDeltaTime;
 
     private float mCurrentPitDuration = 10f;
     private float mCurrentPitTimer;
