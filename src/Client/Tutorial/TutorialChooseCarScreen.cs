@@ -198,12 +198,8 @@ public sealed class TutorialChooseCarScreen : UIScreen
     /// <summary>The live car in the screen's car rectangle on the plain background; the screen's stage where none can be drawn.</summary>
     private void ShowLive(LiveryPropertiesEntry? inLivery)
     {
-        if (inLivery == null)
-            return;
-        if (carRender != null)
-            carRender.Show(inLivery, carDisplay, FrontendCarDisplay.BackgroundType.Simple);
-        else
-            Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Simple, true, inLivery, null, false);
+        if (inLivery != null)
+            CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery, FrontendCarDisplay.BackgroundType.Simple);
     }
 
     public void OnSelect(GarageVehicleWidget inWidget)

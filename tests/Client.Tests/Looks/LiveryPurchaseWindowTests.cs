@@ -9,8 +9,8 @@ namespace Client.Tests.Looks;
 
 /// <summary>
 /// Liveries the player picks, played with the scripted driver and then drawn in a real window: the home car after
-/// today's red token livery is bought (and so equipped), and the team choice's live car after the lime Formula
-/// WGP option is clicked. Each car's picture is checked for the livery's colour.
+/// today's red token livery is bought (and so equipped), the store's live car on the red card, and the team
+/// choice's live car after the lime Formula WGP option is clicked. Each car's picture is checked for the livery's colour.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class LiveryPurchaseWindowTests
@@ -82,6 +82,27 @@ public sealed class LiveryPurchaseWindowTests
             client.Driver.Step(5);
             float red = Share(client.Engine, Path.Combine(folder, "after.png"), car, Red);
             Assert.True(red > 0.04f, $"the home car shows {red:P1} of the bought red livery");
+        });
+    }
+
+    [DisplayFact]
+    public void TheStoresLiveCarWearsTheSelectedCardsLivery()
+    {
+        InFolder(folder =>
+        {
+            using var client = new ClientHarness(inStorageFolder: Path.Combine(folder, "storage"));
+            client.Boot();
+            client.StepToHomeScreen();
+            var ui = new UIDriver(client.Driver);
+            client.UI.dialogBoxManager!.HideAll();
+            LiveryStoreScreen store = Open<LiveryStoreScreen>(client, LiveryStoreScreen.SCREEN_NAME);
+            Assert.Equal(241, store.carRender!.livery!.ID);
+            store.liveryWidgets.Single(w => w.livery?.ID == 14).toggle!.isOn = true;
+            client.Driver.Step(5);
+            Assert.Equal(14, store.carRender.livery!.ID);
+            RectangleF car = RectOf(ui, LiveryStoreScreen.SCREEN_NAME + "/Content/CarRender");
+            float red = Share(client.Engine, Path.Combine(folder, "store.png"), car, Red);
+            Assert.True(red > 0.02f, $"the store's car shows {red:P1} of the selected red livery");
         });
     }
 
