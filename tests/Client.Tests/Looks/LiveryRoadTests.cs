@@ -345,6 +345,29 @@ public sealed class LiveryRoadTests : IDisposable
     }
 
     [Fact]
+    public void AnOptionWhoseLiveryTheCatalogueLacksIsLeftOutAndTheOthersKeepTheirPlaces()
+    {
+        var ui = new UIDriver(mClient.Driver);
+        Func<string> culture = TutorialChooseCarScreen.cultureName;
+        try
+        {
+            TutorialChooseCarScreen.cultureName = static () => "fr-FR";
+            CarRenderManager.instance!.liveryData!.RemoveAll(l => l.ID == 238);
+            TutorialChooseCarScreen screen = Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
+            Assert.Equal([null, 39, 149], screen.liveryProperties.Select(l => l?.ID));
+            Assert.Equal([false, true, true], screen.garageVehicleWidgets.Select(w => w!.SceneObject.ActiveSelf));
+            // The first option there is stands in for the missing one, and each card still picks its own option.
+            Assert.Equal((1, 39), (screen.currentOption, screen.shownLivery!.ID));
+            ui.Click("TutorialChooseCarScreen/Content/Options/Option2");
+            Assert.Equal((2, 149), (screen.currentOption, screen.shownLivery!.ID));
+        }
+        finally
+        {
+            TutorialChooseCarScreen.cultureName = culture;
+        }
+    }
+
+    [Fact]
     public void TheCarOffersOfTheStoreShowForTheirVehiclesInPlaceOfTheLiveryStoreEntry()
     {
         Game.instance!.storeManager!.AddStoreItems(new GetStoreItemsResult
