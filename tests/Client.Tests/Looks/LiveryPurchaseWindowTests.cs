@@ -58,17 +58,24 @@ public sealed class LiveryPurchaseWindowTests
 
     private static RectangleF RectOf(UIDriver inUI, string inPath) => inUI.Find(inPath).GetComponent<RectTransform>()!.ScreenRect;
 
+    /// <summary>A player past the tutorial at home, with the first vehicle theirs and no dialog open.</summary>
+    private static (ClientHarness client, UIDriver ui) AtHome(string inFolder)
+    {
+        var client = new ClientHarness(inStorageFolder: Path.Combine(inFolder, "storage"));
+        client.Boot();
+        client.StepToHomeScreen();
+        client.Driver.StepUntil(() => Game.instance!.playerTitleData!.vehicleOwnership.IsVehicleOwned(0), 600);
+        client.UI.dialogBoxManager!.HideAll();
+        return (client, new UIDriver(client.Driver));
+    }
+
     [DisplayFact]
     public void TheHomeCarWearsTheLiveryBoughtInTheStore()
     {
         InFolder(folder =>
         {
-            using var client = new ClientHarness(inStorageFolder: Path.Combine(folder, "storage"));
-            client.Boot();
-            client.StepToHomeScreen();
-            var ui = new UIDriver(client.Driver);
-            client.Driver.StepUntil(() => Game.instance!.playerTitleData!.vehicleOwnership.IsVehicleOwned(0), 600);
-            client.UI.dialogBoxManager!.HideAll();
+            var (client, ui) = AtHome(folder);
+            using var _ = client;
             RectangleF car = RectOf(ui, HomeScreenNew.SCREEN_NAME + "/Content/FrontendCar/Car");
 
             LiveryStoreScreen store = Open<LiveryStoreScreen>(client, LiveryStoreScreen.SCREEN_NAME);
@@ -78,7 +85,7 @@ public sealed class LiveryPurchaseWindowTests
             Assert.Equal(14, Game.instance!.playerTitleData!.playerLiveryId);
 
             Open<HomeScreenNew>(client, HomeScreenNew.SCREEN_NAME);
-            client.UI.dialogBoxManager.HideAll();
+            client.UI.dialogBoxManager!.HideAll();
             client.Driver.Step(5);
             float red = Share(client.Engine, Path.Combine(folder, "after.png"), car, Red);
             Assert.True(red > 0.04f, $"the home car shows {red:P1} of the bought red livery");
@@ -90,11 +97,8 @@ public sealed class LiveryPurchaseWindowTests
     {
         InFolder(folder =>
         {
-            using var client = new ClientHarness(inStorageFolder: Path.Combine(folder, "storage"));
-            client.Boot();
-            client.StepToHomeScreen();
-            var ui = new UIDriver(client.Driver);
-            client.UI.dialogBoxManager!.HideAll();
+            var (client, ui) = AtHome(folder);
+            using var _ = client;
             LiveryStoreScreen store = Open<LiveryStoreScreen>(client, LiveryStoreScreen.SCREEN_NAME);
             Assert.Equal(241, store.carRender!.livery!.ID);
             store.liveryWidgets.Single(w => w.livery?.ID == 14).toggle!.isOn = true;
@@ -111,11 +115,8 @@ public sealed class LiveryPurchaseWindowTests
     {
         InFolder(folder =>
         {
-            using var client = new ClientHarness(inStorageFolder: Path.Combine(folder, "storage"));
-            client.Boot();
-            client.StepToHomeScreen();
-            var ui = new UIDriver(client.Driver);
-            client.UI.dialogBoxManager!.HideAll();
+            var (client, ui) = AtHome(folder);
+            using var _ = client;
             Func<string> culture = TutorialChooseCarScreen.cultureName;
             try
             {
