@@ -59,7 +59,7 @@ VEHICLES = [
 
 # Art records by database: art id, database, colour variations, has mask, has wheel trim, base colour.
 ARTS = [
-    ("WGP_Base", "LiveryDatabase", ["Blue", "Red", "Grey", "Yellow"], True, True, "Black"),
+    ("WGP_Base", "LiveryDatabase", ["Blue", "Red", "Yellow", "Green"], True, True, "Black"),
     ("WGP_Team", "LiveryDatabase", ["Red", "Yellow", "Green", "Orange", "Purple", "White", "Teal", "Pink", "Navy", "Lime"], True, True, "Black"),
     ("END_Base", "LiveryDatabase", ["Green", "White", "Black"], True, False, "Black"),
     ("VE_Base", "LiveryDatabase", ["Teal", "Black"], True, True, "Navy"),
@@ -91,7 +91,7 @@ LIVERY_ROWS += [
     (237, 7, "VE2_Base", "Orange", 0, 0, 0, True, 11),
     (238, 10, "RET_Base", "Red", 0, 0, 0, True, 11),
     (239, 9, "GT_Base", "Silver", 0, 0, 0, True, 11),
-    (240, 8, "WGP_Base", "Grey", 0, 0, 0, True, 11),
+    (240, 8, "WGP_Base", "Green", 0, 0, 0, True, 11),
     (241, 0, "WGP_Base", "Yellow", 20, 150000, 0, False, 13),
     (242, 1, "END_Base", "White", 25, 180000, 0, False, 13),
     (243, 1, "END_Base", "Black", 40, 0, 5, False, 13),
