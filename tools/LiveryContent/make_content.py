@@ -59,15 +59,15 @@ VEHICLES = [
 
 # Art records by database: art id, database, colour variations, has mask, has wheel trim, base colour.
 ARTS = [
-    ("WGP_Base", "LiveryDatabase", ["Blue", "Red", "Grey", "Yellow"], True, True, "Black"),
-    ("WGP_Team", "LiveryDatabase", ["Red", "Yellow", "Green", "Orange", "Purple", "White", "Teal", "Pink", "Navy"], True, True, "Black"),
+    ("WGP_Base", "LiveryDatabase", ["Blue", "Red", "Yellow", "Green"], True, True, "Black"),
+    ("WGP_Team", "LiveryDatabase", ["Red", "Yellow", "Green", "Orange", "Purple", "White", "Teal", "Pink", "Navy", "Lime"], True, True, "Black"),
     ("END_Base", "LiveryDatabase", ["Green", "White", "Black"], True, False, "Black"),
     ("VE_Base", "LiveryDatabase", ["Teal", "Black"], True, True, "Navy"),
     ("GT_Base", "FELiveryDatabase", ["Orange", "Silver"], True, True, "Black"),
     ("STK_Base", "StockLiveryDatabase", ["Yellow", "Blue"], False, False, "Black"),
     ("CON_Base", "ConLiveryDatabase", ["Purple", "Lime"], True, False, "Black"),
     ("RET_Base", "RetroLiveryDatabase", ["Gold", "Red", "White"], True, True, "Black"),
-    ("VE2_Base", "RetroLiveryDatabase", [], True, False, "Navy"),
+    ("VE2_Base", "RetroLiveryDatabase", ["Orange"], True, False, "Navy"),
 ]
 BUNDLE_OF = {
     "LiveryDatabase": "liveriesdata", "FELiveryDatabase": "feliverydata", "StockLiveryDatabase": "stockliverydata",
@@ -80,17 +80,18 @@ LIVERY_ROWS = [(i, 0, "WGP_Team", v, 0, 0, 0, False, 12) for i, v in enumerate(
 LIVERY_ROWS += [
     (41, 0, "WGP_Base", "Blue", 0, 0, 0, True, 11),
     (14, 0, "WGP_Base", "Red", 30, 0, 0, True, 11),
-    (39, 0, "WGP_Base", "Grey", 0, 0, 0, False, 12),
+    # The Formula WGP team livery of the new team's choice.
+    (39, 0, "WGP_Team", "Lime", 0, 0, 0, False, 12),
     (86, 1, "END_Base", "Green", 0, 0, 0, True, 11),
     (126, 2, "VE_Base", "Teal", 0, 0, 0, True, 11),
     (149, 5, "STK_Base", "Blue", 0, 0, 0, True, 11),
     (159, 4, "CON_Base", "Purple", 0, 0, 0, True, 11),
     (167, 5, "STK_Base", "Yellow", 0, 0, 0, True, 11),
     (236, 6, "RET_Base", "Gold", 0, 0, 0, True, 11),
-    (237, 7, "VE2_Base", "", 0, 0, 0, True, 11),
+    (237, 7, "VE2_Base", "Orange", 0, 0, 0, True, 11),
     (238, 10, "RET_Base", "Red", 0, 0, 0, True, 11),
     (239, 9, "GT_Base", "Silver", 0, 0, 0, True, 11),
-    (240, 8, "WGP_Base", "Grey", 0, 0, 0, True, 11),
+    (240, 8, "WGP_Base", "Green", 0, 0, 0, True, 11),
     (241, 0, "WGP_Base", "Yellow", 20, 150000, 0, False, 13),
     (242, 1, "END_Base", "White", 25, 180000, 0, False, 13),
     (243, 1, "END_Base", "Black", 40, 0, 5, False, 13),

@@ -19,6 +19,9 @@ public sealed class TutorialChooseCarScreen : UIScreen
     public const string TITLE = "ZQK_Tutorial_14850001";
     public const string CONTINUE = "ZQK_Tutorial_14850002";
     public const string US_CULTURE = "en-US";
+    /// <summary>The live car's rectangle: its top centre from the content's, and its size.</summary>
+    public static readonly Vector2 CAR_POSITION = new(400f, -236f);
+    public static readonly Vector2 CAR_SIZE = new(460f, 230f);
 
     public static readonly int[] liverySelection = [238, 39, 149];
     public static readonly int[] vehicleSelection = [10, 0, 5];
@@ -81,10 +84,12 @@ public sealed class TutorialChooseCarScreen : UIScreen
         SceneObject root = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(600f, 40f), 30), TITLE);
         screen.vehicleName = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -70f), new Vector2(400f, 34f), 24);
-        screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
-        screen.carRender = CarRenderWidget.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
+        // The car stands to the right of the options, beside them, so that the step asking for the choice (whose
+        // panel lies along the top) leaves both in the light and the car is seen to change with each pick.
+        screen.carDisplay = FrontendCarDisplay.Build(root, CAR_POSITION, CAR_SIZE);
+        screen.carRender = CarRenderWidget.Build(root, CAR_POSITION, CAR_SIZE);
         screen.principal = UIVovudavEPrincipal.Build(root, new Vector2(20f, -120f));
-        RectTransform row = UIBuild.Element(root, "Options", UIBuild.TOP_LEFT, new Vector2(260f, -270f), new Vector2(760f, GarageVehicleWidget.HEIGHT));
+        RectTransform row = UIBuild.Element(root, "Options", UIBuild.TOP_LEFT, new Vector2(40f, -242f), new Vector2(760f, GarageVehicleWidget.HEIGHT));
         screen.garageVehicleWidgets = new GarageVehicleWidget?[3];
         for (int i = 0; i < 3; i++)
         {
@@ -95,7 +100,7 @@ public sealed class TutorialChooseCarScreen : UIScreen
             GameUtility.SetActive(widget.viewButton2, false);
             screen.garageVehicleWidgets[i] = widget;
         }
-        screen.finger = UIBuild.Image(UIBuild.Element(root, "Finger", UIBuild.TOP_LEFT, new Vector2(230f, -260f), new Vector2(24f, 24f)), UIDialogLayout.ACCENT).SceneObject;
+        screen.finger = UIBuild.Image(UIBuild.Element(root, "Finger", UIBuild.TOP_LEFT, new Vector2(12f, -232f), new Vector2(24f, 24f)), UIDialogLayout.ACCENT).SceneObject;
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -590f), new Vector2(200f, 50f), CONTINUE, UIDialogLayout.CONFIRM);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         new TutorialChooseCarScreenMaskSettings(root).OnSave();
@@ -133,6 +138,8 @@ public sealed class TutorialChooseCarScreen : UIScreen
             if (offered && liveries!.GetVehicle(vehicleSelection[i]) is { } vehicle)
             {
                 widget.Setup(vehicle);
+                // The card pictures the option's own livery, the one the live car wears when it is picked.
+                widget.ShowLivery(liveryProperties[i]!);
                 // Every option is the team's own on the device (marked owned above), whatever the series races.
                 widget.SetState(GarageVehicleWidget.States.Open);
                 widget.onSelected.Add(OnSelect);
@@ -191,12 +198,8 @@ public sealed class TutorialChooseCarScreen : UIScreen
     /// <summary>The live car in the screen's car rectangle on the plain background; the screen's stage where none can be drawn.</summary>
     private void ShowLive(LiveryPropertiesEntry? inLivery)
     {
-        if (inLivery == null)
-            return;
-        if (carRender != null)
-            carRender.Show(inLivery, carDisplay, FrontendCarDisplay.BackgroundType.Simple);
-        else
-            Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Simple, true, inLivery, null, false);
+        if (inLivery != null)
+            CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery, FrontendCarDisplay.BackgroundType.Simple);
     }
 
     public void OnSelect(GarageVehicleWidget inWidget)

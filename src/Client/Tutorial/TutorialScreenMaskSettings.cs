@@ -111,7 +111,7 @@ public sealed class TutorialChooseCarScreenMaskSettings : TutorialScreenMaskSett
 
     protected override void AddMaskTargets()
     {
-        RectTransform area = UIBuild.Element(mContent, AREA_NAME, UIBuild.TOP_LEFT, new System.Numerics.Vector2(250f, -260f), new System.Numerics.Vector2(1000f, 390f));
+        RectTransform area = UIBuild.Element(mContent, AREA_NAME, UIBuild.TOP_LEFT, new System.Numerics.Vector2(30f, -226f), new System.Numerics.Vector2(1245f, 424f));
         SetRectToCopy(AttachMaskTarget(area.SceneObject, CHOOSE_CAR), area.SceneObject);
     }
 

@@ -44,6 +44,12 @@ public sealed class LiveryContentTests : IDisposable
             Assert.Equal(art.hasMask(), livery.Mask != null);
             Assert.Equal(art.hasWheelTrim(), livery.WheelTrimTex != null);
         }
+        // Every livery is painted in colours of its own: its variation is one of its art's, so no car is left in
+        // the plain white of a livery without one; and the team choice's three options are three bright colours.
+        Assert.All(manager.liveryData, livery => Assert.Contains(livery.VariationID, manager.liveryDatabase.GetLiveryFileData(livery)!.variations.Select(v => v.name)));
+        ZarnEngine.Colour[] options = TutorialChooseCarScreen.liverySelection.Select(id => manager.GetPrimaryColour(manager.GetLivery(id))!.Value).ToArray();
+        Assert.Equal(3, options.Distinct().Count());
+        Assert.All(options, c => Assert.True(Math.Max(c.R, Math.Max(c.G, c.B)) - Math.Min(c.R, Math.Min(c.G, c.B)) > 80, $"{c} is a dull colour"));
         Assert.All(new[] { "Mixed", "Tutorial", "WGP" }, name => Assert.NotNull(manager.GetVehicleFilterByName(name)));
         Assert.DoesNotContain(10, manager.GetVehicleFilterByName("Mixed")!.vehiclesIDs);
     }

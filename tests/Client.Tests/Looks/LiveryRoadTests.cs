@@ -169,6 +169,31 @@ public sealed class LiveryRoadTests : IDisposable
     }
 
     [Fact]
+    public void TheStoreListsOwnedVehiclesLiveriesForMoneyThenTokensThenTheOthersEachFromTheCheapestAndNoTournamentOnlyLivery()
+    {
+        LiveryStoreScreen store = Open<LiveryStoreScreen>(LiveryStoreScreen.SCREEN_NAME);
+        List<LiveryPropertiesEntry> catalogue = CarRenderManager.instance!.liveryData!;
+        LiveryPropertiesEntry Add(int inID, int inVehicle, int inMoney, int inTokens, int inTournamentTokens = 0)
+        {
+            var livery = new LiveryPropertiesEntry { ID = inID, VehicleID = inVehicle, CostMoney = inMoney, PaddockTokens = inTokens, TournamentTokens = inTournamentTokens };
+            catalogue.Add(livery);
+            return livery;
+        }
+        // The player owns vehicle 0 and not vehicle 1.
+        Add(901, 0, 300000, 0);
+        Add(902, 0, 100000, 10);
+        Add(903, 0, 0, 20);
+        Add(904, 1, 0, 5);
+        Add(905, 1, 50000, 0);
+        Add(906, 0, 0, 0, 5);
+        Add(907, 0, 0, 0);
+        store.SortLiveries([906, 901, 904, 999, 903, 905, 902, 907]);
+        // A livery with a money and a token price sells for money; one only for tournament tokens, one without a
+        // price and an id the catalogue lacks are not listed.
+        Assert.Equal([902, 901, 903, 905, 904], store.storeLiveries.Select(l => l.ID));
+    }
+
+    [Fact]
     public void APurchaseReplyThatDoesNotReadLeavesTheCardAndThePlayersDataAsTheyWere()
     {
         mClient.AllowLoggedExceptions();
@@ -279,6 +304,9 @@ public sealed class LiveryRoadTests : IDisposable
             TutorialChooseCarScreen screen = Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
             Assert.Equal((2, 149), (screen.currentOption, screen.shownLivery!.ID));
             Assert.Equal([238, 39, 149], screen.liveryProperties.Select(l => l!.ID));
+            // Each option's card pictures the option's livery, the one the live car wears once it is picked.
+            Assert.Equal([238, 39, 149], screen.garageVehicleWidgets.Select(w => w!.carRender!.livery!.ID));
+            Assert.Equal([10, 0, 5], screen.garageVehicleWidgets.Select(w => w!.GetVehicleData()!.id));
             Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
             TutorialChooseCarScreen.cultureName = static () => "fr-FR";
             Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
@@ -287,6 +315,7 @@ public sealed class LiveryRoadTests : IDisposable
 
             ui.Click("TutorialChooseCarScreen/Content/Options/Option1");
             Assert.Equal((1, 39), (screen.currentOption, screen.shownLivery!.ID));
+            Assert.Equal(39, screen.carRender!.livery!.ID);
             Button proceed = ui.Find("TutorialChooseCarScreen/Content/Continue").GetComponent<Button>()!;
             proceed.Click();
             Assert.True(screen.isWaitingForAnswer);
@@ -308,6 +337,29 @@ public sealed class LiveryRoadTests : IDisposable
             mClient.UI.dialogBoxManager!.HideAll();
             Assert.True(screen.continueButton.interactable);
             Assert.Equal("39", StoredValue(LiveryScripts.LIVERY_KEY));
+        }
+        finally
+        {
+            TutorialChooseCarScreen.cultureName = culture;
+        }
+    }
+
+    [Fact]
+    public void AnOptionWhoseLiveryTheCatalogueLacksIsLeftOutAndTheOthersKeepTheirPlaces()
+    {
+        var ui = new UIDriver(mClient.Driver);
+        Func<string> culture = TutorialChooseCarScreen.cultureName;
+        try
+        {
+            TutorialChooseCarScreen.cultureName = static () => "fr-FR";
+            CarRenderManager.instance!.liveryData!.RemoveAll(l => l.ID == 238);
+            TutorialChooseCarScreen screen = Open<TutorialChooseCarScreen>(TutorialChooseCarScreen.SCREEN_NAME);
+            Assert.Equal([null, 39, 149], screen.liveryProperties.Select(l => l?.ID));
+            Assert.Equal([false, true, true], screen.garageVehicleWidgets.Select(w => w!.SceneObject.ActiveSelf));
+            // The first option there is stands in for the missing one, and each card still picks its own option.
+            Assert.Equal((1, 39), (screen.currentOption, screen.shownLivery!.ID));
+            ui.Click("TutorialChooseCarScreen/Content/Options/Option2");
+            Assert.Equal((2, 149), (screen.currentOption, screen.shownLivery!.ID));
         }
         finally
         {

@@ -55,6 +55,31 @@ public sealed class CarRenderWidget : Component
             inStage.ShowRealtime(inBackground, true, inLivery, null, false);
     }
 
+    /// <summary>
+    /// A screen's live car in the livery: in the screen's widget (and on its stage) where it has one, else on the
+    /// display itself.
+    /// </summary>
+    public static void ShowLive(CarRenderWidget? inWidget, FrontendCarDisplay? inStage, FrontendCarDisplay? inDisplay, LiveryPropertiesEntry inLivery,
+        FrontendCarDisplay.BackgroundType inBackground = FrontendCarDisplay.BackgroundType.Default)
+    {
+        if (inWidget != null)
+            inWidget.Show(inLivery, inStage, inBackground);
+        else
+            inDisplay?.ShowRealtime(inBackground, true, inLivery, null, false);
+    }
+
+    /// <summary>A screen leaving its live car: the widget's picture (or the car render manager) let go, and the display and the stage hidden.</summary>
+    public static void HideLive(CarRenderWidget? inWidget, FrontendCarDisplay? inStage, FrontendCarDisplay? inDisplay)
+    {
+        if (inWidget != null)
+            inWidget.OnExit();
+        else
+            CarRenderManager.instance?.Disable();
+        inDisplay?.HideRealtime();
+        if (inStage != inDisplay)
+            inStage?.HideRealtime();
+    }
+
     public void SetupPlayerVehicle(FrontendCarDisplay.BackgroundType inBackground) =>
         Setup(CarRenderManager.instance?.GetPlayerLiveryWithTextures(), inBackground);
 

@@ -255,10 +255,7 @@ public sealed class GarageScreen : UIScreen
     {
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
-        if (carRender != null)
-            carRender.Show(inLivery, carDisplay);
-        else
-            Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
+        CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery);
     }
 
     /// <summary>Scrolls so that the card at that index stands in view.</summary>
@@ -313,13 +310,7 @@ public sealed class GarageScreen : UIScreen
 
     public override void OnExit()
     {
-        if (carRender != null)
-            carRender.OnExit();
-        else
-            CarRenderManager.instance?.Disable();
-        Display?.HideRealtime();
-        if (carDisplay != Display)
-            carDisplay?.HideRealtime();
+        CarRenderWidget.HideLive(carRender, carDisplay, Display);
         base.OnExit();
     }
 

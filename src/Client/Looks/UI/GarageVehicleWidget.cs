@@ -180,6 +180,18 @@ public sealed class GarageVehicleWidget : Component
         SetState(computed);
     }
 
+    /// <summary>Pictures the vehicle in another of its liveries (the team choice's option), its textures loaded.</summary>
+    public void ShowLivery(LiveryPropertiesEntry inLivery)
+    {
+        ArgumentNullException.ThrowIfNull(inLivery);
+        livery = inLivery;
+        CarRenderManager.instance?.LoadLiveryTextures(inLivery);
+        if (useRenderTextureVersion)
+            carRender?.Setup(inLivery);
+        else
+            thumbnail?.Setup(inLivery);
+    }
+
     /// <summary>
     /// The vehicle's state for the player: not raced in the current championship, owned, sold in the store, or
     /// bought with tokens at a price its rank points earn down (free once they reach the vehicle's race points).

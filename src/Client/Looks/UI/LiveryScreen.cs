@@ -262,10 +262,7 @@ public sealed class LiveryScreen : UIScreen
     {
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
-        if (carRender != null)
-            carRender.Show(inLivery, carDisplay);
-        else
-            Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
+        CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery);
     }
 
     /// <summary>Loads the livery and puts it on the car at once, without telling the backend.</summary>
@@ -358,13 +355,7 @@ public sealed class LiveryScreen : UIScreen
 
     public override void OnExit()
     {
-        if (carRender != null)
-            carRender.OnExit();
-        else
-            CarRenderManager.instance?.Disable();
-        Display?.HideRealtime();
-        if (carDisplay != Display)
-            carDisplay?.HideRealtime();
+        CarRenderWidget.HideLive(carRender, carDisplay, Display);
         if (mLowMemoryRegistered && App.IsActive)
             App.instance.Engine.LowMemory -= OnLowMemory;
         mLowMemoryRegistered = false;

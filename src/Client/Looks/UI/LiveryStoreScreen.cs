@@ -22,6 +22,7 @@ public sealed class LiveryStoreScreen : UIScreen
     public UIText? storeTimer;
     public UIText? emptyText;
     public FrontendCarDisplay? carDisplay;
+    public CarRenderWidget? carRender;
 
     private readonly List<LiveryPropertiesEntry> mOwnedVehicleCashItems = new();
     private readonly List<LiveryPropertiesEntry> mOwnedVehiclePaddockTokenItems = new();
@@ -49,6 +50,7 @@ public sealed class LiveryStoreScreen : UIScreen
         UIBuild.Localise(CarUILayout.Label(root, "NextCaption", new Vector2(40f, -66f), new Vector2(220f, 26f), 16), NEXT).color = UIDialogLayout.DIM_TEXT;
         screen.storeTimer = CarUILayout.Label(root, "StoreTimer", new Vector2(40f, -92f), new Vector2(220f, 30f), 22);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
+        screen.carRender = CarRenderWidget.Build(root, new Vector2(120f, -10f), new Vector2(600f, 250f));
         screen.scrollRect = CarUILayout.CardRow(root, "Cards", new Vector2(40f, -280f), LiveryStoreWidget.HEIGHT, 14f);
         screen.emptyText = UIBuild.Localise(CarUILayout.Label(root, "Empty", new Vector2(60f, -300f), new Vector2(800f, 40f), 22), EMPTY);
         screen.liveryWidgets.Add(LiveryStoreWidget.Build(screen.scrollRect.content!.SceneObject, "Card0"));
@@ -159,7 +161,7 @@ public sealed class LiveryStoreScreen : UIScreen
     {
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
-        Display?.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, inLivery, null, false);
+        CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery);
     }
 
     public override void OnUpdate()
@@ -179,8 +181,7 @@ public sealed class LiveryStoreScreen : UIScreen
 
     public override void OnExit()
     {
-        CarRenderManager.instance?.Disable();
-        Display?.HideRealtime();
+        CarRenderWidget.HideLive(carRender, carDisplay, Display);
         base.OnExit();
     }
 
