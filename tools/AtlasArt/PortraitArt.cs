@@ -49,31 +49,59 @@ internal static class PortraitArt
     /// </summary>
     public static void Photo(StringBuilder inBody, StringBuilder inDefs, SpriteEntry inSprite, string inBackdrop)
     {
-        bool female = inSprite.Field("g") == "Female";
         int Int(string inKey, string inDefault) => int.Parse(inSprite.Field(inKey, inDefault), CultureInfo.InvariantCulture);
         inDefs.Append($"<linearGradient id=\"bd\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{inBackdrop}\"/><stop offset=\"1\" stop-color=\"#10141C\"/></linearGradient>");
         inBody.Append("<rect width=\"64\" height=\"64\" rx=\"6\" fill=\"url(#bd)\"/>");
-        Head(inBody, female, Int("v", "1"), Int("t", "1"), Int("a", "1"));
-        switch (inSprite.Field("body", "suit"))
+        var person = new Person(inSprite.Field("g") == "Female", Int("v", "1"), Int("t", "1"), Int("a", "1"), Int("n", "1"), Int("c", "1"), Int("f", "0"),
+            inSprite.Field("body", "suit"), inSprite.Field("suit", inSprite.Field("body", "suit") == "jacket" ? "#2B3038" : "#2F6FD0"), inSprite.Field("tie", ""), inSprite.Field("glasses", ""));
+        Layers(inBody, person, inSprite.Name);
+    }
+
+    /// <summary>
+    /// A person of the name's own, the same on every run: gender, head, hair, facial hair and glasses taken from a
+    /// hash of the name, in a race suit of the given colour, in the portrait's 64-unit square.
+    /// </summary>
+    public static void PersonOf(StringBuilder inBody, string inName, string inSuit)
+    {
+        uint hash = 2166136261;
+        foreach (char c in inName)
+            hash = (hash ^ c) * 16777619;
+        bool female = (hash & 1) == 1;
+        int Pick(int inShift, int inCount) => (int)((hash >> inShift) % (uint)inCount);
+        // Facial hair 7 is left out, as the generator leaves it out.
+        int facial = female || Pick(13, 3) != 0 ? 0 : new[] { 1, 2, 3, 4, 5, 6, 8 }[Pick(16, 7)];
+        var person = new Person(female, 1 + Pick(1, 4), 1 + Pick(3, 3), 1 + Pick(5, 2), 1 + Pick(7, female ? 11 : 10), 1 + Pick(11, 5), facial,
+            "suit", inSuit, "", Pick(20, 4) == 0 ? "GlassesV1" : "");
+        Layers(inBody, person, inName);
+    }
+
+    private readonly record struct Person(bool female, int head, int tone, int age, int hair, int hairColour, int facialHair, string body, string suit, string tie, string glasses);
+
+    // The layers of one person in the game's order: head, body, hair, facial hair, glasses.
+    private static void Layers(StringBuilder inBody, Person inPerson, string inName)
+    {
+        bool female = inPerson.female;
+        Head(inBody, female, inPerson.head, inPerson.tone, inPerson.age);
+        switch (inPerson.body)
         {
             case "suit":
                 var suit = new StringBuilder();
                 Suit(suit, female, "A");
-                inBody.Append(suit.ToString().Replace("#FFFFFF", inSprite.Field("suit", "#2F6FD0"), StringComparison.Ordinal));
+                inBody.Append(suit.ToString().Replace("#FFFFFF", inPerson.suit, StringComparison.Ordinal));
                 Suit(inBody, female, "Overlay");
                 Suit(inBody, female, "Brace");
                 break;
             case "jacket":
-                Jacket(inBody, female, inSprite.Field("suit", "#2B3038"), inSprite.Field("tie", ""));
+                Jacket(inBody, female, inPerson.suit, inPerson.tie);
                 break;
             default:
-                throw new InvalidDataException($"The photograph {inSprite.Name} names no body the tool draws");
+                throw new InvalidDataException($"The photograph {inName} names no body the tool draws");
         }
-        Hair(inBody, female, Int("n", "1"), sHair[Int("c", "1") - 1]);
-        if (Int("f", "0") > 0)
-            FacialHair(inBody, Int("f", "0"), sHair[Int("c", "1") - 1]);
-        if (inSprite.Field("glasses", "") is { Length: > 0 } glasses)
-            Glasses(inBody, glasses);
+        Hair(inBody, female, inPerson.hair, sHair[inPerson.hairColour - 1]);
+        if (inPerson.facialHair > 0)
+            FacialHair(inBody, inPerson.facialHair, sHair[inPerson.hairColour - 1]);
+        if (inPerson.glasses.Length > 0)
+            Glasses(inBody, inPerson.glasses);
     }
 
     /// <summary>A jacket with darker lapels, open over a white shirt's collar; the tie hangs down the shirt's opening.</summary>
