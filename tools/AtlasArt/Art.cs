@@ -64,7 +64,7 @@ internal sealed class Art
             case "wear": Tyre(body, defs, w, h, colour, 1f - int.Parse(glyph, CultureInfo.InvariantCulture) / 5f); break;
             case "flag": Flag(body, defs, w, h, inSprite); break;
             case "face": Face(body, defs, w, h, colour, glyph, inSprite.Field("brows")); break;
-            case "portrait": Portrait(body, defs, w, h, colour, glyph); break;
+            case "portrait": Portrait(body, defs, w, h, colour, inSprite.Name); break;
             case "feature": PortraitArt.Draw(body, inSprite); break;
             case "driverphoto": PortraitArt.Photo(body, defs, inSprite, colour.Hex); break;
             case "engine": Engine(body, defs, w, h, colour, glyph); break;
@@ -381,22 +381,17 @@ internal sealed class Art
         }
     }
 
-    private void Portrait(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour, string inGlyph)
+    // A profile picture: a person of the sprite's own (the same on every run) on a lit card of the tone, in a
+    // race suit of the tone's dark shade.
+    private void Portrait(StringBuilder inBody, StringBuilder inDefs, int inW, int inH, Rgba inColour, string inName)
     {
         string shape = RoundRect(4f, 3f, inW - 8f, inH - 8f, mStyle.Radius);
         LitShape(inBody, inDefs, shape, inColour, 0.3f, -0.4f);
         string clip = Id("clip");
         inDefs.Append($"<clipPath id=\"{clip}\">{shape}</clipPath>");
-        float s = (inW - 8f) / 56f;
-        string skin = "#E8B894";
-        inBody.Append($"<g clip-path=\"url(#{clip})\">")
-            .Append($"<path d=\"M{N(inW / 2f - 22 * s)} {inH}c0-14 {N(8 * s)}-20 {N(22 * s)}-20s{N(22 * s)} {N(6 * s)} {N(22 * s)} 20z\" fill=\"{inColour.Shade(-0.45f).Hex}\"/>")
-            .Append($"<path d=\"M{N(inW / 2f - 6 * s)} {N(inH - 21 * s)}l{N(6 * s)} {N(8 * s)} {N(6 * s)}-{N(8 * s)}z\" fill=\"#FFFFFF\" fill-opacity=\"0.8\"/>")
-            .Append($"<circle cx=\"{N(inW / 2f)}\" cy=\"{N(inH * 0.4f)}\" r=\"{N(11 * s)}\" fill=\"{skin}\"/>")
-            .Append($"<path d=\"M{N(inW / 2f - 11.5f * s)} {N(inH * 0.38f)}a{N(11.5f * s)} {N(11.5f * s)} 0 0 1 {N(23 * s)} 0c{N(-4 * s)}-{N(3 * s)}-{N(15 * s)}-{N(3 * s)}-{N(23 * s)} 0z\" fill=\"#3B2A20\"/>")
-            .Append("</g>");
-        float g = (inW - 8f) * 0.32f;
-        GlyphAt(inBody, inGlyph, inW - g - 7f, 6f, g, mStyle.Ink, mStyle.Stroke * 1.2f);
+        inBody.Append($"<g clip-path=\"url(#{clip})\"><g transform=\"translate(4 3) scale({N((inW - 8f) / 64f)} {N((inH - 8f) / 64f)})\">");
+        PortraitArt.PersonOf(inBody, inName, inColour.Shade(-0.45f).Hex);
+        inBody.Append("</g></g>");
         EdgeOf(inBody, shape);
     }
 

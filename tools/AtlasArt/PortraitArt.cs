@@ -42,22 +42,89 @@ internal static class PortraitArt
         }
     }
 
-    /// <summary>A whole portrait on a backdrop, as a photograph: the layers of the fields stacked in the game's order, in set colours.</summary>
+    /// <summary>
+    /// A whole portrait on a backdrop, as a photograph: the layers of the fields stacked in the game's order, in set
+    /// colours. The body is a race suit in the "suit" colour, or with "body" "jacket" a team principal's jacket in
+    /// that colour over a white shirt, with a tie in the "tie" colour when one is given; "glasses" names a style.
+    /// </summary>
     public static void Photo(StringBuilder inBody, StringBuilder inDefs, SpriteEntry inSprite, string inBackdrop)
     {
-        bool female = inSprite.Field("g") == "Female";
         int Int(string inKey, string inDefault) => int.Parse(inSprite.Field(inKey, inDefault), CultureInfo.InvariantCulture);
         inDefs.Append($"<linearGradient id=\"bd\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"{inBackdrop}\"/><stop offset=\"1\" stop-color=\"#10141C\"/></linearGradient>");
         inBody.Append("<rect width=\"64\" height=\"64\" rx=\"6\" fill=\"url(#bd)\"/>");
-        Head(inBody, female, Int("v", "1"), Int("t", "1"), Int("a", "1"));
-        var suit = new StringBuilder();
-        Suit(suit, female, "A");
-        inBody.Append(suit.ToString().Replace("#FFFFFF", inSprite.Field("suit", "#2F6FD0"), StringComparison.Ordinal));
-        Suit(inBody, female, "Overlay");
-        Suit(inBody, female, "Brace");
-        Hair(inBody, female, Int("n", "1"), sHair[Int("c", "1") - 1]);
-        if (Int("f", "0") > 0)
-            FacialHair(inBody, Int("f", "0"), sHair[Int("c", "1") - 1]);
+        var person = new Person(inSprite.Field("g") == "Female", Int("v", "1"), Int("t", "1"), Int("a", "1"), Int("n", "1"), Int("c", "1"), Int("f", "0"),
+            inSprite.Field("body", "suit"), inSprite.Field("suit", inSprite.Field("body", "suit") == "jacket" ? "#2B3038" : "#2F6FD0"), inSprite.Field("tie", ""), inSprite.Field("glasses", ""));
+        Layers(inBody, person, inSprite.Name);
+    }
+
+    /// <summary>
+    /// A person of the name's own, the same on every run: gender, head, hair, facial hair and glasses taken from a
+    /// hash of the name, in a race suit of the given colour, in the portrait's 64-unit square.
+    /// </summary>
+    public static void PersonOf(StringBuilder inBody, string inName, string inSuit)
+    {
+        uint hash = 2166136261;
+        foreach (char c in inName)
+            hash = (hash ^ c) * 16777619;
+        bool female = (hash & 1) == 1;
+        int Pick(int inShift, int inCount) => (int)((hash >> inShift) % (uint)inCount);
+        // Facial hair 7 is left out, as the generator leaves it out.
+        int facial = female || Pick(13, 3) != 0 ? 0 : new[] { 1, 2, 3, 4, 5, 6, 8 }[Pick(16, 7)];
+        var person = new Person(female, 1 + Pick(1, 4), 1 + Pick(3, 3), 1 + Pick(5, 2), 1 + Pick(7, female ? 11 : 10), 1 + Pick(11, 5), facial,
+            "suit", inSuit, "", Pick(20, 4) == 0 ? "GlassesV1" : "");
+        Layers(inBody, person, inName);
+    }
+
+    private readonly record struct Person(bool female, int head, int tone, int age, int hair, int hairColour, int facialHair, string body, string suit, string tie, string glasses);
+
+    // The layers of one person in the game's order: head, body, hair, facial hair, glasses.
+    private static void Layers(StringBuilder inBody, Person inPerson, string inName)
+    {
+        bool female = inPerson.female;
+        Head(inBody, female, inPerson.head, inPerson.tone, inPerson.age);
+        switch (inPerson.body)
+        {
+            case "suit":
+                var suit = new StringBuilder();
+                Suit(suit, female, "A");
+                inBody.Append(suit.ToString().Replace("#FFFFFF", inPerson.suit, StringComparison.Ordinal));
+                Suit(inBody, female, "Overlay");
+                Suit(inBody, female, "Brace");
+                break;
+            case "jacket":
+                Jacket(inBody, female, inPerson.suit, inPerson.tie);
+                break;
+            default:
+                throw new InvalidDataException($"The photograph {inName} names no body the tool draws");
+        }
+        Hair(inBody, female, inPerson.hair, sHair[inPerson.hairColour - 1]);
+        if (inPerson.facialHair > 0)
+            FacialHair(inBody, inPerson.facialHair, sHair[inPerson.hairColour - 1]);
+        if (inPerson.glasses.Length > 0)
+            Glasses(inBody, inPerson.glasses);
+    }
+
+    /// <summary>A jacket with darker lapels, open over a white shirt's collar; the tie hangs down the shirt's opening.</summary>
+    private static void Jacket(StringBuilder inBody, bool inFemale, string inJacket, string inTie)
+    {
+        string lapel = Shade(inJacket, 0.12f), edge = Shade(inJacket, -0.45f);
+        inBody.Append($"<path d=\"{Shoulders(inFemale)}\" fill=\"{edge}\"/>");
+        inBody.Append($"<path d=\"{Shoulders(inFemale, 0.8f)}\" fill=\"{inJacket}\"/>");
+        float open = inFemale ? 6.5f : 7.5f, bottom = inFemale ? 55f : 58f;
+        inBody.Append($"<path d=\"M{N(CX - open)} 43.2L{N(CX)} {N(bottom)}L{N(CX + open)} 43.2z\" fill=\"#EEF1F5\"/>");
+        if (inTie.Length > 0)
+        {
+            inBody.Append($"<path d=\"M{N(CX - 1.5f)} 46.6H{N(CX + 1.5f)}L{N(CX + 2.3f)} 55.5L{N(CX)} {N(bottom - 0.3f)}L{N(CX - 2.3f)} 55.5z\" fill=\"{inTie}\"/>");
+            inBody.Append($"<path d=\"M{N(CX - 1.9f)} 44.4H{N(CX + 1.9f)}L{N(CX + 1.4f)} 46.8H{N(CX - 1.4f)}z\" fill=\"{Shade(inTie, -0.2f)}\"/>");
+        }
+        // The shirt's collar points either side of the knot.
+        foreach (float side in new[] { -1f, 1f })
+            inBody.Append($"<path d=\"M{N(CX + side * 5.8f)} 41.8L{N(CX + side * 0.8f)} 45.2L{N(CX + side * 4.2f)} 47.8L{N(CX + side * 7.6f)} 44z\" fill=\"#FFFFFF\" stroke=\"#B8BFCA\" stroke-width=\"0.4\"/>");
+        // The lapels, from the shoulders down to the jacket's first button.
+        foreach (float side in new[] { -1f, 1f })
+            inBody.Append($"<path d=\"M{N(CX + side * (open + 0.6f))} 43L{N(CX + side * 0.9f)} {N(bottom + 0.6f)}L{N(CX + side * 3.8f)} {N(bottom - 6f)}L{N(CX + side * (open + 5f))} 47.5z\" fill=\"{lapel}\" stroke=\"{edge}\" stroke-width=\"0.4\"/>");
+        inBody.Append($"<circle cx=\"{N(CX)}\" cy=\"{N(bottom + 2.6f)}\" r=\"0.8\" fill=\"{edge}\"/>");
+        inBody.Append($"<path d=\"{Shoulders(inFemale, 0.8f)}\" fill=\"#000000\" fill-opacity=\"0.1\" transform=\"translate(0 7)\"/>");
     }
 
     // ---- heads -------------------------------------------------------------------------------------------------

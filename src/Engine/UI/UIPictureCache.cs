@@ -11,6 +11,9 @@ namespace ZarnEngine;
 /// picture's: only a difference (a new sprite, tint, alpha, size or text) draws the texture again, so the
 /// picture can never show an old state. The tree is placed relative to the element's first whole pixel, so moving the
 /// element by whole pixels keeps the picture. Canvases that keep commands (tests, tools) draw the tree as it is.
+/// The screen samples a plain texture holding a copy of the drawn target, not the target itself: under the software
+/// rasteriser a texture that was drawn into costs far more to sample, and a screen of twenty such pictures took
+/// twice the frame of the same screen with plain textures.
 /// </summary>
 public sealed class UIPictureCache : Component
 {
@@ -21,6 +24,7 @@ public sealed class UIPictureCache : Component
     private FrameRecording? mContent;
     private OffsetCanvas? mOffset;
     private RenderTexture2D mTarget;
+    private Texture2D mShown;
     private bool mHasTarget;
     private int mTargetWindow;
     private int mRenderedVersion = -1;
@@ -77,7 +81,11 @@ public sealed class UIPictureCache : Component
             mHasTarget = true;
             mTargetWindow = WindowDriver.WindowsOpened;
             mRenderedVersion = -1;
-            TextureMemory.Add(TextureMemory.SizeOf(PictureSize.Width, PictureSize.Height));
+            Image blank = Raylib.GenImageColor(PictureSize.Width, PictureSize.Height, new Raylib_cs.Color(0, 0, 0, 0));
+            mShown = Raylib.LoadTextureFromImage(blank);
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(mShown, TextureFilter.Bilinear);
+            TextureMemory.Add(2 * TextureMemory.SizeOf(PictureSize.Width, PictureSize.Height));
         }
         if (mRenderedVersion != ContentVersion && mContent != null)
         {
@@ -91,11 +99,26 @@ public sealed class UIPictureCache : Component
             mContent.ReplayKept(inTarget);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
+            CopyToShown();
             inAfter();
             mRenderedVersion = ContentVersion;
             Renders++;
         }
-        return mTarget.Texture;
+        return mShown;
+    }
+
+    // The drawn target's pixels into the texture the screen samples, row for row (both stay bottom-up).
+    private unsafe void CopyToShown()
+    {
+        Image drawn = Raylib.LoadImageFromTexture(mTarget.Texture);
+        try
+        {
+            Raylib.UpdateTexture(mShown, drawn.Data);
+        }
+        finally
+        {
+            Raylib.UnloadImage(drawn);
+        }
     }
 
     protected internal override void OnDestroyed() => Release();
@@ -105,8 +128,11 @@ public sealed class UIPictureCache : Component
         if (!mHasTarget)
             return;
         if (mTargetWindow == WindowDriver.WindowsOpened && Raylib.IsWindowReady())
+        {
             Raylib.UnloadRenderTexture(mTarget);
-        TextureMemory.Remove(TextureMemory.SizeOf(mTarget.Texture.Width, mTarget.Texture.Height));
+            Raylib.UnloadTexture(mShown);
+        }
+        TextureMemory.Remove(2 * TextureMemory.SizeOf(mTarget.Texture.Width, mTarget.Texture.Height));
         mHasTarget = false;
     }
 }
