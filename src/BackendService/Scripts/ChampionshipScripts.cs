@@ -42,6 +42,9 @@ public static class ChampionshipScripts
         if (!tutorial && (inChampionships.SeriesOf(id)?.Id != record.Series || championship.Class != open))
             throw new InvalidOperationException($"[Championship] Championship {id} is not open to the player (series {record.Series}, class {open})");
         record.Championship = id;
+        // The tutorial's championship leads into the first series: the player counts as in it from the start.
+        if (tutorial)
+            record.Series = POST_TUTORIAL_SERIES;
         record.HasJoinedSeries = true;
         record.Promoted = false;
         record.RaceIndex = 0;
