@@ -22,6 +22,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
     /// <summary>The sandbox's step, after which the player races the first series through on the race server.</summary>
     private const int SANDBOX = 1470120020;
     private const int PICK_DRIVER = 320200485;
+    private const int DRIVER_JOINED = 1470120016;
     private const int CHOOSE_TYRES_AGAIN = 1470120015;
     private const int DILEMMA = -1627436612;
     private const int FINISHED = 1470120021;
@@ -235,6 +236,13 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             PlayUntil(again, ui, () => mDriverChoices.Count > 0, "the driver choice's options", 100);
             Assert.Equal(Tutorial.GetTutorialData(PICK_DRIVER)!.optionData.Select(o => Game.instance!.inventoryManager!.GetDriverOrDefaultCard(o.itemIds[0]).name), mDriverChoices);
             Assert.DoesNotContain(mDriverChoices, n => n.Length < 3 || n.StartsWith("DC", StringComparison.Ordinal));
+
+            // The chosen driver's card arrives with the checkpoint, and the next step is that driver talking.
+            string chosen = Tutorial.GetTutorialData(PICK_DRIVER)!.optionData[0].itemIds[0];
+            PlayUntil(again, ui, () => Tutorial.currentTutorial?.ID == DRIVER_JOINED, "the new driver's step", 2000);
+            Assert.Equal(chosen, StringVariableParser.selectedDriver?.itemId);
+            Assert.NotNull(Game.instance!.inventoryManager!.GetDriverCard(chosen));
+            Assert.Equal(StringVariableParser.selectedDriver!.lastName, ((UITutorialStep)Tutorial.currentTutorial!).personName!.text);
 
             // The second race's tyre step starts each car on the set the step names, marked as the one to start on.
             PlayUntil(again, ui, () => Tutorial.currentTutorial?.ID == CHOOSE_TYRES_AGAIN && again.UI.currentScreen is TyreSelectScreen, "the second tyre choice", 200000);
