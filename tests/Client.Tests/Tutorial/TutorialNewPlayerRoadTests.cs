@@ -28,7 +28,7 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
     private const int FINISHED = 1470120021;
     /// <summary>The card and the money of the gift for the road.</summary>
     private const string GIFT_CARD = "MC9";
-    private const int GIFT_MONEY = 25000;
+    private const int GIFT_MONEY = 5000;
     private readonly List<string> mDriverChoices = new();
 
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-new-player-road-" + Guid.NewGuid().ToString("N"));
