@@ -31,7 +31,7 @@ public sealed class TutorialScriptTests : IDisposable
         File.WriteAllText(Path.Combine(mFolder, TutorialScripts.STEPS_KEY + ".json"), inSteps ?? """
             { "Version": 1, "Data": [
               { "Id": 10, "isCheckpoint": true, "rewardData": [ { "RewardID": "D1XP", "Amount": 100 }, { "RewardID": "DI3", "Amount": 5 } ],
-                "money": 4000, "cosmetics": [ "livery:41", "logo:7" ] },
+                "money": 4000, "cosmetics": [ "livery:41", "logo:7" ], "itemIds": [ "MC20" ] },
               { "Id": 20 },
               { "Id": 30, "isCheckpoint": true, "optionData": [ { "optionId": 1, "itemIds": [ "DC25" ] }, { "optionId": 2, "itemIds": [ "MC20" ] } ] },
               { "Id": 40, "isCheckpoint": true, "tokens": 20 } ] }
@@ -45,7 +45,8 @@ public sealed class TutorialScriptTests : IDisposable
               { "ItemId": "DC18", "ItemClass": "DC", "CustomData": { "Level": "1", "XP": "30" } },
               { "ItemId": "DC40", "ItemClass": "DC", "CustomData": { "Level": "1" } },
               { "ItemId": "DC25", "ItemClass": "DC", "CustomData": { "Level": "1" } },
-              { "ItemId": "MC20", "ItemClass": "MC" }
+              { "ItemId": "MC20", "ItemClass": "MC" },
+              { "ItemId": "MC9", "ItemClass": "MC" }
             ]
             """);
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
@@ -103,6 +104,8 @@ public sealed class TutorialScriptTests : IDisposable
         Assert.Equal((START_MN + 4000, 0), (reply["MoneyData"]!["MN"]!.GetValue<int>(), reply["MoneyData"]!["PT"]!.GetValue<int>()));
         Assert.Equal(["livery:41", "logo:7"], reply["CosmeticsGranted"]!.AsArray().Select(c => c!.GetValue<string>()));
         Assert.Equal(2, reply["Rewards"]!.AsArray().Count);
+        Assert.Equal("MC20", reply["UserItemResponse"]!.AsArray().Single()!["ItemId"]!.GetValue<string>());
+        Assert.Single(mService.GetUserInventory(mTicket).Value!.Inventory, i => i.ItemId == "MC20");
 
         // The answer was lost and the player confirms again: the stored checkpoint answers, nothing more is granted.
         string before = Snapshot();
@@ -117,7 +120,7 @@ public sealed class TutorialScriptTests : IDisposable
     {
         Open();
         JsonObject reply = Seen(10, 2);
-        Assert.Empty((JsonArray)reply["UserItemResponse"]!);
+        Assert.Equal(["MC20"], reply["UserItemResponse"]!.AsArray().Select(i => i!["ItemId"]!.GetValue<string>()));
         Assert.Equal("10", Data(TutorialScripts.CHECKPOINT_KEY));
     }
 
@@ -141,6 +144,7 @@ public sealed class TutorialScriptTests : IDisposable
         Open();
         JsonObject option = Seen(30, 2);
         Assert.Equal("MC20", option["UserItemResponse"]!.AsArray().Single()!["ItemId"]!.GetValue<string>());
+        Assert.Null(Data(TutorialScripts.LIVERIES_OWNED_KEY));
 
         string before = Snapshot();
         Assert.NotNull(Run(10).Error);

@@ -12,13 +12,15 @@ public static class ChampionshipScripts
     public const string JOIN_CHAMPIONSHIP = "Championship_JoinChampionship_2021.1";
     public const string JOIN_POST_TUTORIAL = "Championship_JoinPostTutorialChampionship_2021.1";
     public const string GET_JOIN_INTERVIEW = "Championship_GetJoinChampionshipInterview_2021.1";
+    /// <summary>The series the tutorial's promotion leads to: the first.</summary>
+    public const int POST_TUTORIAL_SERIES = 0;
 
     public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance inChampionships)
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
         ArgumentNullException.ThrowIfNull(inChampionships);
         inRegistry.Register(JOIN_CHAMPIONSHIP, (context, body) => Join(context, body, inChampionships));
-        inRegistry.Register(JOIN_POST_TUTORIAL, (context, _) => JoinPostTutorial(context));
+        inRegistry.Register(JOIN_POST_TUTORIAL, (context, _) => JoinPostTutorial(context, inChampionships));
         inRegistry.Register(GET_JOIN_INTERVIEW, (context, _) => Reply(ChampionshipRecord.Read(context)));
     }
 
@@ -40,6 +42,9 @@ public static class ChampionshipScripts
         if (!tutorial && (inChampionships.SeriesOf(id)?.Id != record.Series || championship.Class != open))
             throw new InvalidOperationException($"[Championship] Championship {id} is not open to the player (series {record.Series}, class {open})");
         record.Championship = id;
+        // The tutorial's championship leads into the first series: the player counts as in it from the start.
+        if (tutorial)
+            record.Series = POST_TUTORIAL_SERIES;
         record.HasJoinedSeries = true;
         record.Promoted = false;
         record.RaceIndex = 0;
@@ -55,14 +60,35 @@ public static class ChampionshipScripts
         return inChampionships.GetSeries(inRecord.Series)?.LowestClass ?? -1;
     }
 
-    private static JsonNode JoinPostTutorial(CloudScriptContext inContext)
+    /// <summary>
+    /// The tutorial's promotion: out of the tutorial's championship into the first series (0), in its lowest class,
+    /// where the tutorial's sandbox lets the player race until promoted out of it. A player already out answers as is.
+    /// </summary>
+    private static JsonNode JoinPostTutorial(CloudScriptContext inContext, ChampionshipBalance inChampionships)
     {
         ChampionshipRecord record = ChampionshipRecord.Read(inContext);
         if (ChampionshipRecord.Exists(inContext) && record.Championship != PostRaceScripts.TUTORIAL_CHAMPIONSHIP)
             return Reply(record);
-        ChampionshipRecord initial = PlayerDataScripts.InitialRecord();
-        initial.Write(inContext);
-        return Reply(initial);
+        ChampionshipRecord first = PostTutorialRecord(inChampionships);
+        first.Write(inContext);
+        return Reply(first);
+    }
+
+    /// <summary>The first series' lowest-class championship joined, before its first race, interviewed already.</summary>
+    public static ChampionshipRecord PostTutorialRecord(ChampionshipBalance inChampionships)
+    {
+        ArgumentNullException.ThrowIfNull(inChampionships);
+        ChampionshipBalance.Series series = inChampionships.GetSeries(POST_TUTORIAL_SERIES)
+            ?? throw new InvalidOperationException($"[Championship] There is no series {POST_TUTORIAL_SERIES} to leave the tutorial for");
+        ChampionshipBalance.Championship championship = inChampionships.InSeries(POST_TUTORIAL_SERIES, series.LowestClass)
+            ?? throw new InvalidOperationException($"[Championship] Series {POST_TUTORIAL_SERIES} has no championship of its lowest class");
+        return new ChampionshipRecord
+        {
+            Series = POST_TUTORIAL_SERIES,
+            Championship = championship.Id,
+            HasJoinedSeries = true,
+            ChampInterview = championship.Id,
+        };
     }
 
     private static JsonObject Reply(ChampionshipRecord inRecord) => new() { ["Data"] = inRecord.ToJson() };

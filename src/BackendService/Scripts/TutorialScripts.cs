@@ -8,8 +8,8 @@ namespace ZarnBackendService;
 /// The stand-in's tutorial progress. The step list is title data "TutorialData" (of this client version); the player's progress is the
 /// read-only data "CurrentTutorialStep" (the id of the last checkpoint reached) and "TutorialsFinished" (set at
 /// the list's last step). A checkpoint is taken only after the stored one; taking it stores it and grants, in the
-/// same call, the step's rewards (driver experience, development items), its money, tokens and cosmetics and the
-/// items of the option the player chose. The stored checkpoint sent again answers without granting anything.
+/// same call, the step's rewards (driver experience, development items), its money, tokens, cosmetics and cards
+/// and the items of the option the player chose. The stored checkpoint sent again answers without granting anything.
 /// </summary>
 public static class TutorialScripts
 {
@@ -77,7 +77,7 @@ public static class TutorialScripts
         bool money = Grant(inContext, "MN", step["money"]);
         bool tokens = Grant(inContext, "PT", step["tokens"]);
         List<string> cosmetics = GrantCosmetics(inContext, step["cosmetics"] as JsonArray);
-        List<ItemInstance> items = inContext.GrantItems(OptionItems(step, choice));
+        List<ItemInstance> items = inContext.GrantItems(StepItems(step).Concat(OptionItems(step, choice)).ToList());
         return Answer(inContext, items, cosmetics, rewards, money, tokens);
     }
 
@@ -200,6 +200,10 @@ public static class TutorialScripts
         }
         return granted;
     }
+
+    /// <summary>The cards a step gives whatever the player chose ("itemIds" of the step itself).</summary>
+    private static IEnumerable<string> StepItems(JsonObject inStep) =>
+        (inStep["itemIds"] as JsonArray ?? []).Select(i => i?.GetValue<string>() ?? string.Empty).Where(i => i.Length > 0).ToList();
 
     private static IEnumerable<string> OptionItems(JsonObject inStep, int inChoice)
     {

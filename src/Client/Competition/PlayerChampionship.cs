@@ -120,7 +120,21 @@ public sealed partial class PlayerChampionship
     {
         if (currentChampionship != null)
             Game.instance?.financeManager?.ModifyCurrency(-currentChampionship.RaceEntryFee, FinanceManager.CurrencyType.Money);
-        BackendUtils.ExecuteCloudScript(JOIN_POST_TUTORIAL_CHAMPIONSHIP, inAction ?? (_ => { }), BackendUtils.OnErrorCallback);
+        BackendUtils.ExecuteCloudScript(JOIN_POST_TUTORIAL_CHAMPIONSHIP, result => OnLeftTutorialChampionship(result, inAction), BackendUtils.OnErrorCallback);
+    }
+
+    // The reply names the championship joined after the tutorial's: it becomes the player's at once, so that the
+    // screens that follow (the home screen's championship card among them) show it, not the tutorial's.
+    private void OnLeftTutorialChampionship(CloudScriptResult inResult, Action<CloudScriptResult>? inAction)
+    {
+        if (BackendUtils.TryDeserializeCloudScriptResult(inResult, out PlayerChampionshipResult? result) && result?.Data != null)
+        {
+            mPendingResult = result;
+            ApplyPendingResult();
+            if (UIManager.instance?.currentScreen is HomeScreenNew home)
+                home.championship.Setup();
+        }
+        inAction?.Invoke(inResult);
     }
 
     private void OnPlayerChampionshipCallback(CloudScriptResult inResult)

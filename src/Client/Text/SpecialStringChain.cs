@@ -90,6 +90,7 @@ public static class SpecialStringCriteria
             ("LastName", IPerson person) => person.lastName,
             ("ThreeLetterName", Person person) => person.threeLetterName,
             ("Name" or "FullName", IPerson person) => person.name,
+            ("Name", StrategyInventoryItem card) => card.name.Length > 0 ? Localisation.Localise(card.name) : card.itemId,
             ("Name", Circuit circuit) => circuit.GetLocationName(),
             ("Name", PressDatabase.PressDBEntry outlet) => outlet.GetName(),
             ("Handle", PressDatabase.PressDBEntry outlet) => outlet.GetHandle(),

@@ -6,6 +6,7 @@ namespace ZarnClient;
 public sealed class UITutorialStepToggleHolder : Component
 {
     public TutorialOptionButton[] dialogBoxButtons = Array.Empty<TutorialOptionButton>();
+    private const float OPTION_GAP = 10f;
 
     /// <summary>Whether the group may have every toggle off; it may not once a step offers its choices.</summary>
     public bool allowSwitchOff { get; private set; } = true;
@@ -23,14 +24,29 @@ public sealed class UITutorialStepToggleHolder : Component
         }
         SceneObject.SetActive(true);
         allowSwitchOff = false;
+        int used = Math.Min(inOptions.Count, dialogBoxButtons.Length);
         for (int i = 0; i < dialogBoxButtons.Length; i++)
         {
             TutorialOptionButton button = dialogBoxButtons[i];
-            bool used = i < inOptions.Count;
-            if (used)
+            if (i < used)
+            {
                 button.Setup(inOptions[i], option => OnChosen(button, option, inOnChosen));
-            button.SceneObject.SetActive(used);
+                LayOut(button, i, used);
+            }
+            button.SceneObject.SetActive(i < used);
         }
+    }
+
+    /// <summary>The offered options share the holder's width in a row, so that a name fits on each.</summary>
+    private void LayOut(TutorialOptionButton inButton, int inIndex, int inCount)
+    {
+        if (SceneObject.GetComponent<RectTransform>() is not { } row || inButton.SceneObject.GetComponent<RectTransform>() is not { } rect)
+            return;
+        float width = (row.sizeDelta.X - OPTION_GAP * (inCount - 1)) / inCount;
+        rect.sizeDelta = new System.Numerics.Vector2(width, rect.sizeDelta.Y);
+        rect.anchoredPosition = new System.Numerics.Vector2(inIndex * (width + OPTION_GAP), rect.anchoredPosition.Y);
+        if (rect.SceneObject.FindChild("Mark")?.GetComponent<RectTransform>() is { } mark)
+            mark.sizeDelta = new System.Numerics.Vector2(width, mark.sizeDelta.Y);
     }
 
     private void OnChosen(TutorialOptionButton inButton, TutorialManager.TutorialOptionData inOption, Action<TutorialManager.TutorialOptionData> inOnChosen)

@@ -21,6 +21,15 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
     private const int RESTART_AFTER = 1470120010;
     /// <summary>The sandbox's step, after which the player races the first series through on the race server.</summary>
     private const int SANDBOX = 1470120020;
+    private const int PICK_DRIVER = 320200485;
+    private const int DRIVER_JOINED = 1470120016;
+    private const int CHOOSE_TYRES_AGAIN = 1470120015;
+    private const int DILEMMA = -1627436612;
+    private const int FINISHED = 1470120021;
+    /// <summary>The card and the money of the gift for the road.</summary>
+    private const string GIFT_CARD = "MC9";
+    private const int GIFT_MONEY = 5000;
+    private readonly List<string> mDriverChoices = new();
 
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-new-player-road-" + Guid.NewGuid().ToString("N"));
     private readonly List<int> mShown = new();
@@ -125,6 +134,8 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
         if (inStep.tutorialToggleHolder is { } options && options.SceneObject.ActiveInHierarchy && options.dialogBoxButtons.Length > 0
             && !options.dialogBoxButtons.Any(b => b.isChosen))
         {
+            mDriverChoices.Clear();
+            mDriverChoices.AddRange(options.dialogBoxButtons.Where(b => b.SceneObject.ActiveSelf).Select(b => b.label?.text ?? ""));
             options.dialogBoxButtons[0].toggle!.isOn = true;
             return true;
         }
@@ -223,25 +234,79 @@ public sealed class TutorialNewPlayerRoadTests : IDisposable
             Assert.Equal(TEAM_NAME, Assert.IsType<HomeScreenNew>(again.UI.currentScreen).playerDetails.userName!.text);
             Watch();
 
+            // The first choice names the two drivers the player chooses between, not their numbers.
+            PlayUntil(again, ui, () => Tutorial.currentTutorial?.ID == PICK_DRIVER, "the driver choice", 200000);
+            PlayUntil(again, ui, () => mDriverChoices.Count > 0, "the driver choice's options", 100);
+            Assert.Equal(Tutorial.GetTutorialData(PICK_DRIVER)!.optionData.Select(o => Game.instance!.inventoryManager!.GetDriverOrDefaultCard(o.itemIds[0]).name), mDriverChoices);
+            Assert.DoesNotContain(mDriverChoices, n => n.Length < 3 || n.StartsWith("DC", StringComparison.Ordinal));
+
+            // The chosen driver's card arrives with the checkpoint, and the next step is that driver talking.
+            string chosen = Tutorial.GetTutorialData(PICK_DRIVER)!.optionData[0].itemIds[0];
+            PlayUntil(again, ui, () => Tutorial.currentTutorial?.ID == DRIVER_JOINED, "the new driver's step", 2000);
+            Assert.Equal(chosen, StringVariableParser.selectedDriver?.itemId);
+            Assert.NotNull(Game.instance!.inventoryManager!.GetDriverCard(chosen));
+            Assert.Equal(StringVariableParser.selectedDriver!.lastName, ((UITutorialStep)Tutorial.currentTutorial!).personName!.text);
+
+            // The second race's tyre step starts each car on the set the step names, marked as the one to start on.
+            PlayUntil(again, ui, () => Tutorial.currentTutorial?.ID == CHOOSE_TYRES_AGAIN && again.UI.currentScreen is TyreSelectScreen, "the second tyre choice", 200000);
+            TyreSelectScreen tyres = (TyreSelectScreen)again.UI.currentScreen!;
+            Assert.Equal(Tutorial.GetTutorialData(CHOOSE_TYRES_AGAIN)!.recommendedTyres!, tyres.driverTyreWidgets.Select(w => w.tyreCompound));
+            Assert.All(tyres.driverTyreWidgets, w => Assert.True(w.tyre.isRecommended));
+
+            // After the promotion the home screen's card names the first series' championship, not the tutorial's.
+            PlayUntil(again, ui, () => Tutorial.currentTutorial?.ID == DILEMMA && again.UI.currentScreen is HomeScreenNew, "the home screen after the promotion", 200000);
+            ChampionshipData joined = Game.instance!.player!.playerChampionshipData!.currentChampionship!;
+            Assert.Equal(ChampionshipScripts.POST_TUTORIAL_SERIES, Game.instance.player.playerChampionshipData.currentSeriesID);
+            Assert.NotEqual(-1, joined.ID);
+            Assert.Equal(joined.Name, Assert.IsType<HomeScreenNew>(again.UI.currentScreen).championship.championshipWidget!.championshipName!.text);
+
             PlayUntil(again, ui, () => Tutorial.nextTutorialId == After(steps, SANDBOX) && PlayerData(again, TutorialManager.CHECKPOINT_DATA_KEY) == SANDBOX.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "the sandbox", 200000);
             Assert.Equal(TutorialManager.SANDBOX_STATE, Tutorial.sessionTutorialId);
         }
 
-        // Killed again in the sandbox: the next launch resumes at its end, the player's championship the one joined after the tutorial's.
-        using (ClientHarness last = Launch())
+        // Killed again in the sandbox: the next launch is free play in the first series, the tutorial waiting for
+        // the player to leave it, the controls no longer fenced.
+        using (ClientHarness sandbox = Launch())
         {
-            var ui = new UIDriver(last.Driver);
-            last.Boot();
-            PlayUntil(last, ui, () => Game.instance?.tutorialManager?.currentTutorial?.ID == After(steps, SANDBOX), "the sandbox's end", 2000);
+            var ui = new UIDriver(sandbox.Driver);
+            sandbox.Boot();
+            PlayUntil(sandbox, ui, () => sandbox.UI.currentScreen is HomeScreenNew && !sandbox.UI.isChangingScreen, "the home screen in the sandbox", 2000);
+            for (int frame = 0; frame < 300; frame++)
+            {
+                Act(sandbox, ui);
+                sandbox.Driver.Step();
+            }
+            Assert.Null(Tutorial.currentTutorial);
+            Assert.Equal((After(steps, SANDBOX), TutorialManager.SANDBOX_STATE, true, true, false),
+                (Tutorial.nextTutorialId, Tutorial.sessionTutorialId, Tutorial.isInFirstSandboxState, Tutorial.tutorialSandboxActive, Tutorial.isRingFenceMode));
+        }
+
+        // The player races the first series through and joins the second's lowest class, as the stand-in's
+        // promotions and joins leave the record; the next launch ends the sandbox.
+        using (ClientHarness promoted = Launch())
+        {
+            promoted.Backend.service.Store.Write(s => s.SetPlayerData(BackendUtils.clientBackendID, ChampionshipRecord.KEY,
+                PlayerDataScripts.InitialRecord().ToJson().ToJsonString(), null, 0));
+            var ui = new UIDriver(promoted.Driver);
+            promoted.Boot();
+            PlayUntil(promoted, ui, () => Game.instance?.tutorialManager?.currentTutorial?.ID == After(steps, SANDBOX), "the sandbox's end", 3000);
             Watch();
-            PlayUntil(last, ui, () => Game.instance?.tutorialManager is { tutorialsActive: false } && last.UI.currentScreen is HomeScreenNew && !last.UI.isChangingScreen,
+            PlayUntil(promoted, ui, () => Tutorial.currentTutorial?.ID == FINISHED, "the gift", 20000);
+            // The gift came once: its strategy card in the inventory, named on the last step, its money and livery owned.
+            InventoryManager inventory = Game.instance!.inventoryManager!;
+            StrategyInventoryItem gift = Assert.Single(inventory.Strategies, c => c.itemId == GIFT_CARD);
+            Assert.Same(gift, StringVariableParser.selectedManager);
+            string body = ((UITutorialStep)Tutorial.currentTutorial!).bodyText!.text ?? "";
+            Assert.Contains(Localisation.Localise(gift.name), body);
+            Assert.DoesNotContain("{", body);
+            Assert.Equal(promoted.Backend.service.Store.Read(s => s.GetBalance(BackendUtils.clientBackendID, "MN")), Game.instance.financeManager!.Get(FinanceManager.CurrencyType.Money));
+            Assert.Contains("41", PlayerData(promoted, TutorialScripts.LIVERIES_OWNED_KEY));
+            PlayUntil(promoted, ui, () => Game.instance?.tutorialManager is { tutorialsActive: false } && promoted.UI.currentScreen is HomeScreenNew && !promoted.UI.isChangingScreen,
                 "the chain's end", 20000);
-            Assert.Equal("true", PlayerData(last, TutorialManager.TUTORIALS_FINISHED_FLAG));
-            System.Text.Json.Nodes.JsonNode championship = System.Text.Json.Nodes.JsonNode.Parse(PlayerData(last, ChampionshipRecord.KEY))!;
-            Assert.Equal((PlayerDataScripts.INITIAL_SERIES, PlayerDataScripts.INITIAL_CHAMPIONSHIP),
-                (championship[ChampionshipRecord.SERIES]!.GetValue<int>(), championship["Championship"]!.GetValue<int>()));
+            Assert.Equal("true", PlayerData(promoted, TutorialManager.TUTORIALS_FINISHED_FLAG));
             Assert.Equal(TutorialManager.SANDBOX_STATE_END, Tutorial.sessionTutorialId);
+            Assert.Single(promoted.Backend.service.Store.Read(s => s.GetLedger(BackendUtils.clientBackendID)), e => e.Reason == TutorialScripts.ON_TUTORIAL_SEEN && e.Delta == GIFT_MONEY);
         }
 
         // From then on the player is a returning one past the tutorial: the log-in leads to the home screen.

@@ -20,7 +20,8 @@ public sealed class TyreSelectRules
     public Func<TyreSet.Tread> treadWithLeastTimeCost = TyrePerformanceUtility.GetTreadWithLeastTimeCost;
 
     /// <summary>The compounds the next tutorial asks for, one per car (none outside a tutorial).</summary>
-    public Func<IReadOnlyList<TyreSet.Compound>?> tutorialTyres = static () => null;
+    public Func<IReadOnlyList<TyreSet.Compound>?> tutorialTyres = static () =>
+        Game.instance?.tutorialManager is { tutorialsActive: true } tutorial ? tutorial.GetNextTutorialData()?.recommendedTyres : null;
 
     public Func<TyreSet.Compound, int> qualifyingBoost = static inCompound => Session?.GetTyreQualifyingBoost(inCompound) ?? 0;
 

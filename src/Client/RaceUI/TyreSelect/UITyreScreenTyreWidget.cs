@@ -61,6 +61,9 @@ public sealed class UITyreScreenTyreWidget
         mSelectedCompound = inCompound;
         colour = TyreSprites.CompoundColour(inCompound);
         tyre.Setup(mCarId, inCompound);
+        // The set the tutorial names for this car is marked as the one to start on, whatever the forecast's pick.
+        if (rules.tutorialTyres() is { Count: 2 } && inCompound == mRecommendedCompound)
+            tyre.isRecommended = true;
         if (mCarId is 0 or 1)
             qualifyingPower = (rules.teamQualifyingPower(mCarId) + rules.qualifyingBoost(inCompound)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (rules.usesQualifyingPower() is bool uses)
