@@ -136,20 +136,9 @@ public static class TopDownFrameRun
         var background = new Raylib_cs.Color(BACKGROUND.R, BACKGROUND.G, BACKGROUND.B, (byte)255);
         var grey = new Raylib_cs.Color(92, 100, 112, 255);
         var carColours = field.cars.Select(c => { Colour t = TopDownMap.TeamColour(c); return new Raylib_cs.Color(t.R, t.G, t.B, t.A); }).ToArray();
-        var times = new double[inFrames];
-        long last = 0;
-        TimeSpan cpu = TimeSpan.Zero;
-        for (int frame = 0; frame <= WARM_UP + inFrames; frame++)
+        (double[] times, double cpuPerFrame) = FrameTimer.TimeBareFrames(WARM_UP, inFrames, _ =>
         {
-            long now = Stopwatch.GetTimestamp();
-            int measured = frame - WARM_UP;
-            if (measured == 0)
-                cpu = Process.GetCurrentProcess().TotalProcessorTime;
-            if (measured > 0)
-                times[measured - 1] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-            last = now;
             field.Advance(1f / 60f);
-            Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(background);
             Raylib_cs.Raylib.DrawRectangle(0, 0, 1280, 720, background);
             for (int i = 0; i < track.Count; i += 3)
@@ -159,9 +148,7 @@ public static class TopDownFrameRun
                 Vector2 p = map.MapPoint(field.cars[i].position);
                 Raylib_cs.Raylib.DrawRectangleRec(new Raylib_cs.Rectangle(p.X - 6f, p.Y - 6f, 12f, 12f), carColours[i]);
             }
-            Raylib_cs.Raylib.EndDrawing();
-        }
-        double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / inFrames;
+        });
         Raylib_cs.Raylib.CloseWindow();
         headless.Quit();
         FrameTimer.Report("race-topdown-frames", "bare Raylib window", times, cpuPerFrame);
