@@ -91,21 +91,13 @@ public static class TopDownFrameRun
 
     private static int RunWindow(string inFolder, int inFrames, bool inTriangles)
     {
-        var options = new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, FrameLimit = WARM_UP + inFrames + 1, Title = "Zarn race top-down frames" };
-        var driver = new WindowDriver(options);
-        driver.Engine.Settings.TargetFrameRate = AppSettings.UNLIMITED_FRAME_RATE;
+        var driver = new WindowDriver(new WindowOptions { Width = 1280, Height = 720, StorageFolder = inFolder, Title = "Zarn race top-down frames" });
         Scene scene = driver.Engine.Scenes.ActiveScene;
         var view = scene.CreateObject("Map").AddComponent<MapView>();
         view.field = new Field(scene);
         view.triangles = inTriangles;
-        var timer = driver.Engine.CreateObject("FrameTimer").AddComponent<FrameTimer>();
-        timer.WarmUp = WARM_UP;
-        timer.Times = new double[inFrames];
-        int exit = driver.Run();
-        if (exit != 0)
-            return exit;
-        FrameTimer.Report("race-topdown-frames", inTriangles ? "window, track triangle by triangle" : "window, track as one mesh", timer.Times, timer.CpuMilliseconds / inFrames);
-        return 0;
+        return FrameTimer.RunInWindow(driver, WARM_UP, inFrames, static () => true, 1, null, "race-topdown-frames",
+            inTriangles ? "window, track triangle by triangle" : "window, track as one mesh");
     }
 
     // The same picture straight with Raylib: the background, the track's triangles and the cars' squares, the
