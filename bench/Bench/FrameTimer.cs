@@ -103,6 +103,31 @@ public sealed class FrameTimer : Component
         }
     }
 
+    /// <summary>
+    /// Times frames drawn straight with Raylib, no engine: the frame's drawing runs between BeginDrawing and
+    /// EndDrawing, the first frames unmeasured; gives each measured frame's time and the process's CPU per frame.
+    /// </summary>
+    public static (double[] times, double cpuPerFrame) TimeBareFrames(int inWarmUp, int inFrames, Action<int> inDraw)
+    {
+        var times = new double[inFrames];
+        long last = 0;
+        TimeSpan cpu = TimeSpan.Zero;
+        for (int frame = 0; frame <= inWarmUp + inFrames; frame++)
+        {
+            long now = Stopwatch.GetTimestamp();
+            int measured = frame - inWarmUp;
+            if (measured == 0)
+                cpu = Process.GetCurrentProcess().TotalProcessorTime;
+            if (measured > 0)
+                times[measured - 1] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+            Raylib_cs.Raylib.BeginDrawing();
+            inDraw(frame);
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        return (times, (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / inFrames);
+    }
+
     /// <summary>Prints a run's median, 95th percentile and worst frame and the CPU per frame on one line.</summary>
     public static void Report(string inRun, string inKind, double[] inTimes, double inCpuPerFrame)
     {

@@ -6,7 +6,7 @@ namespace ZarnBench;
 /// Runs the benchmarks picked on the command line (all of them with --filter '*'), or, with the single
 /// argument backend-load, the load run of the backend stand-in, with race-server-load the race server's, with
 /// multiplayer-flood a loopback flood at the multiplayer client, with race-run one seeded race stepped to the flag,
-/// with ui-frames the UI list screen's frame run, with race-3d-frames the 3D race's, with live-hud-frames the live race display's, with home-frames the home screen's, with frontend-car-frames the live frontend car's, or with order-ack the frames from
+/// with ui-frames the UI list screen's frame run, with race-3d-frames the 3D race's, with race-topdown-frames the race seen from above, with live-hud-frames the live race display's, with home-frames the home screen's, with frontend-car-frames the live frontend car's, or with order-ack the frames from
 /// an in-race order to its acknowledgement over loopback.
 /// </summary>
 public static class Program
@@ -32,6 +32,10 @@ public static class Program
         if (inArgs is ["order-ack"])
         {
             return OrderAckRun.Run(inArgs);
+        }
+        if (inArgs.Length > 0 && inArgs[0] == "race-topdown-frames")
+        {
+            return TopDownFrameRun.Run(inArgs[1..]);
         }
         if (inArgs.Length > 0 && inArgs[0] == "race-3d-frames")
         {

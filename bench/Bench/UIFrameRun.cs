@@ -84,20 +84,9 @@ public static class UIFrameRun
         Raylib_cs.Font title = Raylib_cs.Raylib.LoadFontEx(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans-Bold.ttf"), 28, codePoints, codePoints.Length);
         Raylib_cs.Texture2D icons = Raylib_cs.Raylib.LoadTexture(Path.Combine(AppContext.BaseDirectory, "ui", "icons.png"));
         string[] labels = Enumerable.Range(0, PooledListTestScene.ROWS).Select(i => $"Пилот {i} · Driver {i}").ToArray();
-        var times = new double[inFrames];
-        long last = 0;
-        TimeSpan cpu = TimeSpan.Zero;
         var white = new Raylib_cs.Color(255, 255, 255, 255);
-        for (int frame = 0; frame <= WARM_UP + inFrames; frame++)
+        (double[] times, double cpuPerFrame) = FrameTimer.TimeBareFrames(WARM_UP, inFrames, frame =>
         {
-            long now = Stopwatch.GetTimestamp();
-            int measured = frame - WARM_UP;
-            if (measured == 0)
-                cpu = Process.GetCurrentProcess().TotalProcessorTime;
-            if (measured > 0)
-                times[measured - 1] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
-            last = now;
-            Raylib_cs.Raylib.BeginDrawing();
             Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             Raylib_cs.Raylib.DrawRectangle(0, 0, 1280, 80, new Raylib_cs.Color(26, 31, 41, 255));
             Raylib_cs.Raylib.DrawTexturePro(icons, new Raylib_cs.Rectangle(0, 0, 32, 32), new Raylib_cs.Rectangle(20, 16, 48, 48), System.Numerics.Vector2.Zero, 0f, white);
@@ -114,9 +103,7 @@ public static class UIFrameRun
                 Raylib_cs.Raylib.DrawTextEx(font, labels[first + i], new System.Numerics.Vector2(96, y + 10), 22, 0, white);
             }
             Raylib_cs.Raylib.EndScissorMode();
-            Raylib_cs.Raylib.EndDrawing();
-        }
-        double cpuPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / inFrames;
+        });
         Raylib_cs.Raylib.CloseWindow();
         Report("bare Raylib window", times, cpuPerFrame);
         return 0;

@@ -9,13 +9,16 @@ namespace ZarnGame;
 /// </summary>
 public sealed class EmbeddedSessionVerifier : ISessionVerifier
 {
-    private readonly BackendService mBackend;
+    private readonly Func<BackendService> mBackend;
 
-    public EmbeddedSessionVerifier(BackendService inBackend) => mBackend = inBackend;
+    public EmbeddedSessionVerifier(BackendService inBackend) => mBackend = () => inBackend;
+
+    /// <summary>Asks the backend the function gives at each call: one that opens while the race server starts.</summary>
+    public EmbeddedSessionVerifier(Func<BackendService> inBackend) => mBackend = inBackend;
 
     public Task<string?> VerifyAsync(string inTicket, CancellationToken inCancel)
     {
-        BackendOutcome<string> outcome = mBackend.ValidateSessionTicket(inTicket);
+        BackendOutcome<string> outcome = mBackend().ValidateSessionTicket(inTicket);
         if (outcome.IsSuccess)
             return Task.FromResult(outcome.Value);
         if (outcome.Error!.Code is BackendErrorCode.NOT_AUTHENTICATED or BackendErrorCode.SESSION_EXPIRED)

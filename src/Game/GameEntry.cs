@@ -131,9 +131,9 @@ public static class GameEntry
                 return BAD_ARGUMENTS;
             }
         }
-        // The backend, the analytics collector and the local race server start on other threads while the window
-        // opens. The first frame waits for all three before the pre-loader starts: the client reads the race server's
-        // certificate (made on the server's first start) as it starts.
+        // The backend, the analytics collector and the local race server start on other threads, side by side, while
+        // the window opens. The first frame waits for all three before the pre-loader starts: the client reads the race
+        // server's certificate (made on the server's first start) as it starts.
         EmbeddedBackend? embedded = null;
         IBackendClient? client = null;
         string? keptStore = null;
@@ -146,14 +146,14 @@ public static class GameEntry
             timings?.Mark(StartupTimings.BACKEND);
             return code;
         });
-        Task raceServerStart = backendStart.ContinueWith(done =>
+        // The race server starts beside the backend, not after it: it asks the backend only once players log in to
+        // it, which they do after the first frame has waited for both.
+        BackendService EmbeddedService() => embedded?.service ?? throw new InvalidOperationException("[Game] The embedded backend is not open");
+        Task raceServerStart = raceServer != null ? Task.CompletedTask : Task.Run(() =>
         {
-            if (done.IsCompletedSuccessfully && done.Result == 0 && keptStore == null && raceServer == null)
-            {
-                localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
-                timings?.Mark(StartupTimings.RACE_SERVER);
-            }
-        }, TaskScheduler.Default);
+            localRaceServer = StartLocalRaceServer(options.StorageFolder, backendAddress == null ? EmbeddedService : null, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
+            timings?.Mark(StartupTimings.RACE_SERVER);
+        });
         try
         {
             WindowDriver driver;
@@ -236,8 +236,9 @@ public static class GameEntry
                         driver.Engine.RequestQuit();
                         return;
                     }
-                    if (raceServer == null)
-                        localRaceServer = StartLocalRaceServer(options.StorageFolder, embedded, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
+                    // The local race server, started beside the damaged store, asks the new one.
+                    if (raceServer == null && localRaceServer == null)
+                        localRaceServer = StartLocalRaceServer(options.StorageFolder, EmbeddedService, backendAddress, serverKeyFile, autoRace, raceContent, raceSeed);
                     StartGame();
                 });
             }
@@ -415,7 +416,7 @@ public static class GameEntry
     /// The local race server, checking sessions with the embedded backend or over HTTP with the server key; none,
     /// with the reason on the console, when it cannot start (the game still runs; its races then fail to match).
     /// </summary>
-    private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, EmbeddedBackend? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile, bool inSoloRace,
+    private static LocalRaceServer? StartLocalRaceServer(string inStorageFolder, Func<BackendService>? inEmbedded, Uri? inBackendAddress, string? inServerKeyFile, bool inSoloRace,
         string? inRaceContent, int? inRaceSeed)
     {
         try
@@ -424,8 +425,8 @@ public static class GameEntry
             IRaceDeckSource decks;
             if (inEmbedded != null)
             {
-                verifier = new EmbeddedSessionVerifier(inEmbedded.service);
-                decks = new EmbeddedRaceDeckSource(inEmbedded.service);
+                verifier = new EmbeddedSessionVerifier(inEmbedded);
+                decks = new EmbeddedRaceDeckSource(inEmbedded);
             }
             else
             {

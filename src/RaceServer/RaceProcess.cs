@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using ZarnHost;
 using ZarnShared;
@@ -30,6 +31,7 @@ public sealed class RaceProcess
     private readonly TextWriter mLog;
     private readonly Simulation mHost;
     private volatile bool mServerGone;
+    private bool mSetUpMemoryFreed;
     private volatile bool mEndNow;
     private bool mEnding;
 
@@ -107,6 +109,8 @@ public sealed class RaceProcess
                     return EXIT_CRASHED;
                 }
                 simulated += frameTime;
+                if (!mSetUpMemoryFreed && mHost.state == SimulationState.Race)
+                    FreeSetUpMemory();
                 if (!WriteOutput())
                     return EXIT_SERVER_GONE;
                 MultiplayerMessageLoop shutdown = mHost.messageProcessor.loopManager.shutdownEventLoop!;
@@ -126,6 +130,16 @@ public sealed class RaceProcess
         }
         mLog.WriteLine("[Race Process] The server has gone; the race ends");
         return EXIT_SERVER_GONE;
+    }
+
+    // The set-up's reading (circuit, design data, traits, the teams) leaves megabytes of dead objects that the race's
+    // steps, which allocate nothing, would never collect: one compacting collection as the race starts gives them
+    // back to the system, so the process holds only what the race uses.
+    private void FreeSetUpMemory()
+    {
+        mSetUpMemoryFreed = true;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
     }
 
     // Written from the log's own buffer, so a step that logs makes no text.

@@ -30,6 +30,16 @@ public interface ICanvas
     /// <summary>Draws a filled triangle of one colour (corners in any winding).</summary>
     void DrawTriangle(System.Numerics.Vector2 inA, System.Numerics.Vector2 inB, System.Numerics.Vector2 inC, Colour inColour);
 
+    /// <summary>Draws a mesh's triangles; the window draws them in one call, other canvases triangle by triangle.</summary>
+    void DrawMesh(Mesh2D inMesh)
+    {
+        for (int i = 0; i < inMesh.TriangleCount; i++)
+        {
+            (System.Numerics.Vector2 a, System.Numerics.Vector2 b, System.Numerics.Vector2 c) = inMesh.Triangle(i);
+            DrawTriangle(a, b, c, inMesh.Colour);
+        }
+    }
+
     /// <summary>Limits drawing to the rect (within any rect already pushed) until the matching <see cref="PopClip"/>.</summary>
     void PushClip(RectangleF inRect);
 

@@ -76,6 +76,8 @@ internal sealed class RaylibCanvas : ICanvas
         Raylib.DrawTriangle(inA, inB, inC, ToRaylib(inColour));
     }
 
+    public void DrawMesh(Mesh2D inMesh) => RaylibMeshes2D.Draw(inMesh);
+
     public void PushClip(RectangleF inRect)
     {
         if (!mClips.IsEmpty)

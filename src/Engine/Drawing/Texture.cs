@@ -55,11 +55,16 @@ public sealed class Texture
 
     public int Height { get; }
 
-    /// <summary>Reads a PNG file; a missing or unreadable one is an error naming it.</summary>
+    /// <summary>
+    /// Reads a PNG file's size from its header (its pixels are decoded on first draw); a file without a PNG header
+    /// is decoded whole. A missing or unreadable one is an error naming it.
+    /// </summary>
     public static Texture Load(string inPath)
     {
         if (!File.Exists(inPath))
             throw new FileNotFoundException($"[Sprites] Texture file '{inPath}' does not exist", inPath);
+        if (PngHeaderSize(inPath) is (int width, int height))
+            return new Texture(inPath, width, height);
         Image image = Raylib.LoadImage(inPath);
         try
         {
@@ -90,7 +95,32 @@ public sealed class Texture
         }
     }
 
-    private Image LoadImage() => mPng != null ? Raylib.LoadImageFromMemory(".png", mPng) : Raylib.LoadImage(Path);
+    private Image LoadImage()
+    {
+        Image image = mPng != null ? Raylib.LoadImageFromMemory(".png", mPng) : Raylib.LoadImage(Path);
+        if (!Raylib.IsImageValid(image))
+            EngineLog.Warning($"[Sprites] Texture file '{Path}' does not decode as a picture; it draws as nothing");
+        return image;
+    }
+
+    // The PNG signature, then the IHDR chunk: its length (13), its type, the width and the height (big-endian).
+    private static readonly byte[] PNG_START = { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' };
+
+    /// <summary>The width and height a PNG file's header gives, or none when the file does not start as a PNG.</summary>
+    private static (int width, int height)? PngHeaderSize(string inPath)
+    {
+        Span<byte> header = stackalloc byte[24];
+        using (FileStream file = File.OpenRead(inPath))
+        {
+            if (file.ReadAtLeast(header, header.Length, false) < header.Length)
+                return null;
+        }
+        if (!header[..16].SequenceEqual(PNG_START))
+            return null;
+        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[16..20]);
+        int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[20..24]);
+        return width > 0 && height > 0 ? (width, height) : null;
+    }
 
     internal Texture2D Gpu(bool inGreyscale)
     {

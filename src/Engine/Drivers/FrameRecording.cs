@@ -22,12 +22,13 @@ internal sealed class FrameRecording : ICanvas
         BeginEffect,
         EndEffect,
         Picture,
+        Mesh,
     }
 
     // A triangle keeps its corners in (x, y), (width, height) and the source rect's position.
     private readonly record struct Command(Kind kind, float x, float y, float width, float height, int size, Colour colour, string? text,
         FontFace? face = null, int start = 0, int length = 0, Sprite? sprite = null, RectangleF source = default, bool greyscale = false, Effect? effect = null,
-        UIPictureCache? picture = null);
+        UIPictureCache? picture = null, Mesh2D? mesh = null);
 
     /// <summary>
     /// An effect as it was recorded: a copy of its material (whose values may change before the frame is
@@ -87,6 +88,10 @@ internal sealed class FrameRecording : ICanvas
 
     public void DrawTriangle(Vector2 inA, Vector2 inB, Vector2 inC, Colour inColour) =>
         mRecorded.Add(new Command(Kind.Triangle, inA.X, inA.Y, inB.X, inB.Y, 0, inColour, null, source: new RectangleF(inC.X, inC.Y, 0, 0)));
+
+    // A mesh never changes, so the same mesh draws the same.
+    public void DrawMesh(Mesh2D inMesh) =>
+        mRecorded.Add(new Command(Kind.Mesh, inMesh.Bounds.X, inMesh.Bounds.Y, inMesh.Bounds.Width, inMesh.Bounds.Height, 0, inMesh.Colour, null, mesh: inMesh));
 
     public void PushClip(RectangleF inRect) =>
         mRecorded.Add(new Command(Kind.PushClip, inRect.X, inRect.Y, inRect.Width, inRect.Height, 0, default, null));
@@ -212,6 +217,9 @@ internal sealed class FrameRecording : ICanvas
                 case Kind.Triangle:
                     mTarget.DrawTriangle(new Vector2(command.x, command.y), new Vector2(command.width, command.height), new Vector2(command.source.X, command.source.Y), command.colour);
                     break;
+                case Kind.Mesh:
+                    mTarget.DrawMesh(command.mesh!);
+                    break;
                 case Kind.PushClip:
                     mTarget.PushClip(new RectangleF(command.x, command.y, command.width, command.height));
                     break;
@@ -239,6 +247,7 @@ internal sealed class FrameRecording : ICanvas
             case Kind.Rectangle:
             case Kind.Sprite:
             case Kind.Picture:
+            case Kind.Mesh:
                 return !inWithin.IntersectsWith(new RectangleF(inCommand.x, inCommand.y, inCommand.width, inCommand.height));
             case Kind.Triangle:
                 float left = MathF.Min(inCommand.x, MathF.Min(inCommand.width, inCommand.source.X));

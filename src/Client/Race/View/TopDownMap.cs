@@ -24,6 +24,8 @@ public sealed class TopDownMap
     private float mMinX;
     private float mMinZ;
     private float mScale = 1f;
+    private Mesh2D? mTrackMesh;
+    private (PathData?, float, float, float, float) mTrackMeshKey;
 
     /// <summary>Where a world position is drawn on the canvas, as last fitted.</summary>
     public Vector2 MapPoint(Vector3 inPosition) => new(mOriginX + (inPosition.X - mMinX) * mScale, mOriginY + (inPosition.Z - mMinZ) * mScale);
@@ -35,8 +37,7 @@ public sealed class TopDownMap
         mOriginX = inX;
         mOriginY = inY;
         Fit(inCircuit, inWidth, inHeight);
-        for (int i = 0; i < mTrack.Length; i++)
-            DrawLine(inCanvas, MapPoint(mTrack[i]), MapPoint(mTrack[(i + 1) % mTrack.Length]), inLarge ? 5f : 3f, TRACK);
+        inCanvas.DrawMesh(TrackMesh(inLarge ? 5f : 3f));
         foreach (RacingVehicle vehicle in inVehicles)
         {
             if (vehicle.position == Vector3.Zero)
@@ -86,16 +87,33 @@ public sealed class TopDownMap
         mScale = MathF.Min(inWidth / MathF.Max(maxX - minX, 1f), inHeight / MathF.Max(maxZ - minZ, 1f));
     }
 
+    // The track's ribbon is one mesh, made again only when the circuit, the rectangle or the line's width change.
+    private Mesh2D TrackMesh(float inWidth)
+    {
+        var key = (mTrackSource, mOriginX, mOriginY, mScale, inWidth);
+        if (mTrackMesh != null && key == mTrackMeshKey)
+            return mTrackMesh;
+        var corners = new List<Vector2>(mTrack.Length * 6);
+        for (int i = 0; i < mTrack.Length; i++)
+            AddLine(corners, MapPoint(mTrack[i]), MapPoint(mTrack[(i + 1) % mTrack.Length]), inWidth);
+        mTrackMeshKey = key;
+        return mTrackMesh = new Mesh2D(corners, TRACK);
+    }
+
     public static void DrawSquare(ICanvas inCanvas, Vector2 inCentre, float inHalf, Colour inColour) =>
         inCanvas.DrawRectangle(inCentre.X - inHalf, inCentre.Y - inHalf, inHalf * 2f, inHalf * 2f, inColour);
 
-    private static void DrawLine(ICanvas inCanvas, Vector2 inFrom, Vector2 inTo, float inWidth, Colour inColour)
+    private static void AddLine(List<Vector2> inCorners, Vector2 inFrom, Vector2 inTo, float inWidth)
     {
         Vector2 along = inTo - inFrom;
         if (along.LengthSquared() < 1e-6f)
             return;
         Vector2 side = Vector2.Normalize(new Vector2(-along.Y, along.X)) * (inWidth / 2f);
-        inCanvas.DrawTriangle(inFrom - side, inFrom + side, inTo + side, inColour);
-        inCanvas.DrawTriangle(inFrom - side, inTo + side, inTo - side, inColour);
+        inCorners.Add(inFrom - side);
+        inCorners.Add(inFrom + side);
+        inCorners.Add(inTo + side);
+        inCorners.Add(inFrom - side);
+        inCorners.Add(inTo + side);
+        inCorners.Add(inTo - side);
     }
 }
