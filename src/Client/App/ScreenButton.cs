@@ -82,6 +82,7 @@ internal sealed class ScreenButton
         mFocused = focus.IsFocused(this);
         if (focus.WasSubmitted(this))
             return true;
-        return mHovered && inInput.WasPointerReleased;
+        // A press a control of the UI over the screen took (a dialog's, the tutorial's got-it) is that control's alone.
+        return mHovered && inInput.WasPointerReleased && !inInput.PressTakenByUI;
     }
 }

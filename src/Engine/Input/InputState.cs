@@ -75,6 +75,13 @@ public sealed class InputState
 
     public bool WasPointerReleased => !mPointerHeld && mPointerWasHeld;
 
+    /// <summary>
+    /// Whether the pointer's last press went to a control of the UI (a button, a toggle, a list): set by the UI's
+    /// events at the press and kept until the next one, so that what a screen draws itself under that control does
+    /// not take the same press as well.
+    /// </summary>
+    public bool PressTakenByUI { get; internal set; }
+
     internal void Update()
     {
         Script.BeforeInput(this);

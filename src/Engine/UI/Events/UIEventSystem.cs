@@ -64,6 +64,7 @@ public sealed class UIEventSystem
             mDownHandler = Find<IPointerDownHandler>(hitObject);
             mClickHandler = Find<IPointerClickHandler>(hitObject);
             mDragHandler = Find<IDragHandler>(hitObject);
+            input.PressTakenByUI = mDownHandler != null || mClickHandler != null || mDragHandler != null;
             if (mDownHandler is IPointerDownHandler down)
                 Send(mDownHandler, () => down.OnPointerDown(mData), "OnPointerDown");
             Component? focusable = Find<IFocusTarget>(hitObject);
