@@ -31,7 +31,8 @@ public static class HomeFrameRun
         EngineLog.EchoToConsole = false;
         return FrameTimer.InTemporaryFolder("home-frames", folder =>
         {
-            using EmbeddedBackend backend = EmbeddedBackend.Open(folder);
+            // The home screen is where a player past the tutorial starts.
+            using EmbeddedBackend backend = EmbeddedBackend.Open(folder, inNewPlayersStartTutorial: false);
             return idle ? RunIdle(folder, backend, frames) : window ? RunWindow(folder, backend, frames) : RunHeadless(folder, backend, frames);
         });
     }

@@ -39,6 +39,8 @@ public sealed class Engine
     private readonly List<Component> mLive = new();
     private readonly List<int> mLivePlaces = new();
     private bool mLiveStale = true;
+    /// <summary>Whether a component was made or switched on since the waiting ones were last looked at.</summary>
+    private bool mStartsPending;
     private int mPhaseDepth;
     internal bool mRoutinesChanged;
     private bool mComponentsChanged;
@@ -224,22 +226,10 @@ public sealed class Engine
         Scenes.CompletePending();
         Content.Update();
 
-        // Start: a list that may grow while it runs, since OnStarted may create components.
-        for (int i = 0; i < mToStart.Count; i++)
-        {
-            var c = mToStart[i];
-            if (c.mStarted || c.mGone)
-            {
-                mToStart[i] = null!;
-                continue;
-            }
-            if (!c.mActive || c.mDestroyPending)
-                continue;
-            c.mStarted = true;
-            mToStart[i] = null!;
-            Call(c, static x => x.OnStarted(), "OnStarted");
-        }
-        mToStart.RemoveAll(static c => c == null);
+        // Start: a list that may grow while it runs, since OnStarted may create components. Components made on a
+        // switched-off object wait in it; the walk is only needed after a component was made or switched on.
+        if (mStartsPending)
+            StartPending();
 
         UI.Events.Update();
 
@@ -273,6 +263,31 @@ public sealed class Engine
             UI.Draw(inCanvas);
         }
         mInFrame = false;
+    }
+
+    /// <summary>Starts each waiting component that is now active, in the order they were made.</summary>
+    private void StartPending()
+    {
+        mStartsPending = false;
+        bool taken = false;
+        for (int i = 0; i < mToStart.Count; i++)
+        {
+            var c = mToStart[i];
+            if (c.mStarted || c.mGone)
+            {
+                mToStart[i] = null!;
+                taken = true;
+                continue;
+            }
+            if (!c.mActive || c.mDestroyPending)
+                continue;
+            c.mStarted = true;
+            mToStart[i] = null!;
+            taken = true;
+            Call(c, static x => x.OnStarted(), "OnStarted");
+        }
+        if (taken)
+            mToStart.RemoveAll(static c => c == null);
     }
 
     /// <summary>
@@ -460,6 +475,7 @@ public sealed class Engine
             mComponents.Add(inComponent);
             mLiveStale = true;
             mToStart.Add(inComponent);
+            mStartsPending = true;
             Call(inComponent, static c => c.OnCreated(), "OnCreated");
             // OnCreated may have changed the object's state; look again.
             objectActive = inComponent.mObject != null && inComponent.mObject.ActiveInHierarchy;
@@ -469,6 +485,7 @@ public sealed class Engine
         {
             inComponent.mActive = true;
             mLiveStale = true;
+            mStartsPending = true;
             Call(inComponent, static c => c.OnActivated(), "OnActivated");
         }
         else if (!shouldBeActive && inComponent.mActive)

@@ -168,6 +168,97 @@ public sealed class KeptScreenWindowTests
         Assert.Equal((blue.R, blue.G, blue.B), shown.Value.right);
     }
 
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XCreateSimpleWindow(IntPtr inDisplay, IntPtr inParent, int inX, int inY, uint inWidth, uint inHeight, uint inBorder, ulong inBorderColour, ulong inBackground);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XMapRaised(IntPtr inDisplay, IntPtr inWindow);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDestroyWindow(IntPtr inDisplay, IntPtr inWindow);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSync(IntPtr inDisplay, bool inDiscard);
+
+    [DisplayFact]
+    public void AWindowThatCoveredTheGamesAndWentAwayHasTheNextFrameDrawnWhole()
+    {
+        using var folder = new TempFolder();
+        (WindowDriver window, Camera camera, _) = Build(Path.Combine(folder.Path, "uncovered.png"), 12);
+        camera.TargetTexture = null;
+        camera.ViewRect = new RectangleF(0.5f, 0f, 0.5f, 1f);
+        IntPtr cover = IntPtr.Zero;
+        window.BeforeFrame = frame =>
+        {
+            IntPtr display = glXGetCurrentDisplay();
+            Vector2 place = Raylib.GetWindowPosition();
+            if (frame == 3)
+            {
+                // Another window over the left half, where only whole frames draw.
+                cover = XCreateSimpleWindow(display, XDefaultRootWindow(display), (int)place.X + 10, (int)place.Y + 10, 100, 100, 0, 0, 0xFFFFFF);
+                XMapRaised(display, cover);
+                XSync(display, false);
+            }
+            else if (frame == 5)
+            {
+                XDestroyWindow(display, cover);
+                XSync(display, false);
+            }
+        };
+
+        Assert.Equal(0, window.Run());
+        if (!window.PresentsChangedPartAlone)
+            return;
+        // The first frame, the one after the covering window went (its pixels were lost) and the last are drawn whole.
+        Assert.Equal(3, window.WholeFramesDrawn);
+        Assert.Equal(9, window.PictureFramesDrawn);
+    }
+
+    /// <summary>A panel beside the camera's half, a line of text reaching into it, and a clip that misses it.</summary>
+    private sealed class TextAcrossUI : Component
+    {
+        protected override void OnDraw(ICanvas inCanvas)
+        {
+            inCanvas.DrawRectangle(0, 0, 160, 120, PANEL);
+            inCanvas.PushClip(new RectangleF(0, 130, 100, 40));
+            inCanvas.DrawText("Hidden here", 0, 130, 20, Colour.White);
+            inCanvas.PopClip();
+            inCanvas.DrawText("MMMMMMMMMM", 100, 70, 32, Colour.White);
+        }
+    }
+
+    [DisplayFact]
+    public void ALineOfTextThatReachesIntoTheCamerasPartIsDrawnAgainOverIt()
+    {
+        using var folder = new TempFolder();
+        (WindowDriver window, Camera camera, PictureUI ui) = Build(Path.Combine(folder.Path, "text.png"), 10);
+        ui.SceneObject.SetActive(false);
+        window.Engine.Scenes.ActiveScene.CreateObject("Text").AddComponent<TextAcrossUI>();
+        camera.TargetTexture = null;
+        camera.ViewRect = new RectangleF(0.5f, 0f, 0.5f, 1f);
+        int lettersOverTheCamera = -1;
+        window.BeforeFrame = frame =>
+        {
+            Vector2 place = Raylib.GetWindowPosition();
+            int monitor = Raylib.GetCurrentMonitor();
+            bool onTheScreen = place.X >= 0 && place.Y >= 0 && place.X + 320 <= Raylib.GetMonitorWidth(monitor) && place.Y + 180 <= Raylib.GetMonitorHeight(monitor);
+            if (frame != 7 || !window.PresentsChangedPartAlone || !onTheScreen)
+                return;
+            // Frames 2 to 7 were drawn in the right half alone: the letters past its edge must be on the screen.
+            lettersOverTheCamera = 0;
+            for (int y = 70; y < 110; y += 2)
+                for (int x = 164; x < 300; x += 2)
+                    if (OnScreen(x, y) is { r: > 200, g: > 200, b: > 200 })
+                        lettersOverTheCamera++;
+        };
+
+        Assert.Equal(0, window.Run());
+        if (!window.PresentsChangedPartAlone || lettersOverTheCamera < 0)
+            return;
+        Assert.Equal(8, window.PictureFramesDrawn);
+        Assert.True(lettersOverTheCamera > 20, $"only {lettersOverTheCamera} white pixels of the text over the camera's half");
+    }
+
     [DisplayFact]
     public void AFrameInWhichAStillWasDrawnOnDemandIsDrawnWhole()
     {

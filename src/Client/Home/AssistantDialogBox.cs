@@ -37,7 +37,8 @@ public sealed class AssistantDialogBox : UIDialogBox
         var dialog = layout.root.AddComponent<AssistantDialogBox>();
         SceneObject panel = layout.panel.SceneObject;
         dialog.subtitle = UIBuild.Label(UIBuild.Element(panel, "Subtitle", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(WIDTH - 60f, 28f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center);
-        float left = 20f, right = 20f + COLUMN + 50f;
+        // Two columns with the same margin at both edges of the panel.
+        float left = 20f, right = WIDTH - 20f - COLUMN;
         float y = -104f;
         dialog.driversObject = Group(panel, 0, left, ref y, 6, out dialog.driverItems);
         dialog.carObject = Group(panel, 1, left, ref y, 6, out dialog.carItems);

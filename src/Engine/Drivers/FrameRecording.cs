@@ -192,14 +192,35 @@ internal sealed class FrameRecording : ICanvas
     /// <summary>Draws the frame kept as shown again, on any canvas.</summary>
     internal void ReplayKept(ICanvas inTarget) => Replay(mShown, inTarget);
 
-    /// <summary>Draws the commands; with a rectangle, the rectangles, pictures and triangles wholly outside it are left out.</summary>
+    /// <summary>
+    /// Draws the commands; with a rectangle, the rectangles, pictures, triangles and lines of text wholly outside it
+    /// are left out, and so is all a clip holds that misses it.
+    /// </summary>
     private static void Replay(List<Command> inCommands, ICanvas inTarget, RectangleF? inWithin = null)
     {
         ICanvas mTarget = inTarget;
+        // Within a rectangle, a clip that misses it hides all it holds: its commands are left out to its end.
+        int clipsLeftOut = 0;
         foreach (Command command in inCommands)
         {
-            if (inWithin is { } within && LiesOutside(command, within))
-                continue;
+            if (inWithin is { } within)
+            {
+                if (clipsLeftOut > 0)
+                {
+                    if (command.kind == Kind.PushClip)
+                        clipsLeftOut++;
+                    else if (command.kind == Kind.PopClip)
+                        clipsLeftOut--;
+                    continue;
+                }
+                if (command.kind == Kind.PushClip && !within.IntersectsWith(new RectangleF(command.x, command.y, command.width, command.height)))
+                {
+                    clipsLeftOut = 1;
+                    continue;
+                }
+                if (LiesOutside(command, within, mTarget))
+                    continue;
+            }
             switch (command.kind)
             {
                 case Kind.Rectangle:
@@ -239,11 +260,18 @@ internal sealed class FrameRecording : ICanvas
         }
     }
 
-    /// <summary>Whether a command draws nothing within the rectangle (texts, clips and effects are always kept).</summary>
-    private static bool LiesOutside(in Command inCommand, RectangleF inWithin)
+    /// <summary>Whether a command draws nothing within the rectangle (clips and effects are always kept).</summary>
+    private static bool LiesOutside(in Command inCommand, RectangleF inWithin, ICanvas inTarget)
     {
         switch (inCommand.kind)
         {
+            case Kind.Text:
+                return LineMissesAside(inCommand, inWithin, inCommand.size, inCommand.size * 2f)
+                    || inCommand.x + inTarget.MeasureText(inCommand.text!, inCommand.size) + inCommand.size <= inWithin.Left;
+            case Kind.FaceText:
+                FontFace face = inCommand.face!;
+                return LineMissesAside(inCommand, inWithin, face.Size, face.LineHeight)
+                    || inCommand.x + face.Measure(inCommand.text!, inCommand.start, inCommand.length) + face.Size <= inWithin.Left;
             case Kind.Rectangle:
             case Kind.Sprite:
             case Kind.Picture:
@@ -259,4 +287,12 @@ internal sealed class FrameRecording : ICanvas
                 return false;
         }
     }
+
+    /// <summary>
+    /// Whether a line of text starting at the command's corner misses the rectangle above, below or to its right,
+    /// its line's box widened by the size on every side for glyphs that reach past their advance. (To its left
+    /// the line's measured width tells, which is asked only when this cannot.)
+    /// </summary>
+    private static bool LineMissesAside(in Command inCommand, RectangleF inWithin, float inSize, float inLineHeight) =>
+        inCommand.x - inSize >= inWithin.Right || inCommand.y - inSize >= inWithin.Bottom || inCommand.y + inLineHeight + inSize <= inWithin.Top;
 }

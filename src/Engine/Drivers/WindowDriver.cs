@@ -14,7 +14,8 @@ namespace ZarnEngine;
 /// <remarks>
 /// The driver paces frames itself: after a frame it sleeps until the next one is due at the target frame
 /// rate (Raylib's own pacing ends in a busy loop). A frame whose drawing is exactly what the screen already
-/// shows is run but not drawn again, apart from a redraw once a second, so a static screen costs almost
+/// shows is run but not drawn again, apart from a redraw when the window system lost the window's pixels and
+/// every ten seconds (every second where its asks cannot be heard), so a static screen costs almost
 /// nothing even where a software renderer redraws every pixel of every frame; a frame in which only the cameras'
 /// part changed (a live car among still UI) draws and presents that part alone where the graphics library can put
 /// one rectangle on the screen (<see cref="SubRectPresenter"/>). Where the callbacks cannot be
@@ -26,6 +27,12 @@ public sealed class WindowDriver
     private readonly WindowOptions mOptions;
     /// <summary>A static screen is still drawn again this often, in case the window system lost its pixels.</summary>
     public static readonly TimeSpan REDRAW_STATIC_SCREEN_EVERY = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Where the window system's asks to draw the window again are heard (it lost the pixels), a static screen is
+    /// drawn again only this seldom besides: a whole frame costs a software renderer tens of milliseconds.
+    /// </summary>
+    public static readonly TimeSpan REDRAW_HEARD_SCREEN_EVERY = TimeSpan.FromSeconds(10);
 
     /// <summary>Where input is sampled rather than heard, the sleep between frames polls the window this often.</summary>
     private static readonly TimeSpan SAMPLE_INPUT_EVERY = TimeSpan.FromMilliseconds(4);
@@ -114,6 +121,9 @@ public sealed class WindowDriver
         Raylib.SetTargetFPS(0);
         if (Engine.Input.Source is WindowInputQueue queue && !GlfwInputHook.TryAttach(queue))
             mSampler = new RaylibInputSampler(queue);
+        // The window was just shown: the first frame is drawn whole anyway, so the ask to draw it is taken here.
+        Raylib.PollInputEvents();
+        GlfwInputHook.TakeRefreshAsked();
         var audio = RaylibAudioBackend.TryOpen();
         if (audio != null)
             Engine.UseAudioBackend(audio);
@@ -165,7 +175,10 @@ public sealed class WindowDriver
                 // and only those pictures' rectangle is drawn again.
                 bool has3D = Engine.Graphics.HasActiveCamera;
                 bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
-                bool whole = lastFrame || shot != null || ScreenCapture.hasPending || mOptions.DrawEveryFrame || !canvas.IsSameAsShown() || Stopwatch.GetElapsedTime(mLastDrawn) >= REDRAW_STATIC_SCREEN_EVERY;
+                bool pixelsLost = GlfwInputHook.TakeRefreshAsked();
+                TimeSpan redrawEvery = GlfwInputHook.IsAttached ? REDRAW_HEARD_SCREEN_EVERY : REDRAW_STATIC_SCREEN_EVERY;
+                bool whole = lastFrame || shot != null || ScreenCapture.hasPending || mOptions.DrawEveryFrame || pixelsLost || !canvas.IsSameAsShown()
+                    || Stopwatch.GetElapsedTime(mLastDrawn) >= redrawEvery;
                 // Where the window can put one rectangle on the screen, a frame in which only the cameras' part
                 // changed draws and presents only that part; the rest of the screen keeps the last whole frame.
                 // A still drawn on demand this frame changed a picture the 2D drawing cannot tell from the last.

@@ -26,17 +26,24 @@ internal static unsafe partial class GlfwInputHook
     private static readonly string[] sSymbols =
     {
         "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCharCallback",
-        "glfwSetCursorPosCallback", "glfwSetScrollCallback",
+        "glfwSetCursorPosCallback", "glfwSetScrollCallback", "glfwSetWindowRefreshCallback",
     };
 
     private static WindowInputQueue? sQueue;
     private static IntPtr sWindow;
-    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> sSetMouseButton, sSetKey, sSetChar, sSetCursorPos, sSetScroll;
-    private static IntPtr sPreviousMouseButton, sPreviousKey, sPreviousChar, sPreviousCursorPos, sPreviousScroll;
+    private static delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr> sSetMouseButton, sSetKey, sSetChar, sSetCursorPos, sSetScroll, sSetRefresh;
+    private static IntPtr sPreviousMouseButton, sPreviousKey, sPreviousChar, sPreviousCursorPos, sPreviousScroll, sPreviousRefresh;
+    private static int sRefreshAsked;
     private static readonly Dictionary<int, Key> sKeys = BuildKeyMap();
 
     /// <summary>Whether the callbacks are installed.</summary>
     public static bool IsAttached => sQueue != null;
+
+    /// <summary>
+    /// Whether the window system asked for the window to be drawn again (its pixels were lost: it was uncovered or
+    /// mapped) since the last call; the ask is taken.
+    /// </summary>
+    public static bool TakeRefreshAsked() => Interlocked.Exchange(ref sRefreshAsked, 0) != 0;
 
     /// <summary>Installs the callbacks on the open window, queuing into the queue. False when they cannot be reached.</summary>
     public static bool TryAttach(WindowInputQueue inQueue)
@@ -60,6 +67,7 @@ internal static unsafe partial class GlfwInputHook
         sSetChar = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions[3];
         sSetCursorPos = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions[4];
         sSetScroll = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions[5];
+        sSetRefresh = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)functions[6];
         sQueue = inQueue;
         System.Numerics.Vector2 pointer = Raylib.GetMousePosition();
         inQueue.Add(WindowInputEvent.PointerMove(pointer.X, pointer.Y));
@@ -68,6 +76,7 @@ internal static unsafe partial class GlfwInputHook
         sPreviousChar = sSetChar(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, uint, void>)&OnChar);
         sPreviousCursorPos = sSetCursorPos(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnCursorPos);
         sPreviousScroll = sSetScroll(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)&OnScroll);
+        sPreviousRefresh = sSetRefresh(window, (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, void>)&OnRefresh);
         return true;
     }
 
@@ -81,6 +90,7 @@ internal static unsafe partial class GlfwInputHook
         sSetChar(sWindow, sPreviousChar);
         sSetCursorPos(sWindow, sPreviousCursorPos);
         sSetScroll(sWindow, sPreviousScroll);
+        sSetRefresh(sWindow, sPreviousRefresh);
         sQueue = null;
         sWindow = IntPtr.Zero;
     }
@@ -127,6 +137,14 @@ internal static unsafe partial class GlfwInputHook
             sQueue?.Add(WindowInputEvent.Scroll((float)inY));
         if (sPreviousScroll != IntPtr.Zero)
             ((delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)sPreviousScroll)(inWindow, inX, inY);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void OnRefresh(IntPtr inWindow)
+    {
+        Interlocked.Exchange(ref sRefreshAsked, 1);
+        if (sPreviousRefresh != IntPtr.Zero)
+            ((delegate* unmanaged[Cdecl]<IntPtr, void>)sPreviousRefresh)(inWindow);
     }
 
     private static Dictionary<int, Key> BuildKeyMap()

@@ -73,6 +73,12 @@ public sealed class HomeRoadTests : IDisposable
         StepUntil(() => dialog.IsActive(), "the assistant never opened");
         Assert.Contains(dialog.carItems, r => r.SceneObject.ActiveSelf);
         Assert.All(dialog.carItems.Where(r => r.SceneObject.ActiveSelf), row => Assert.False(row.newNotification.ActiveSelf));
+        // Both columns' rows, their show-me buttons included, stand within the dialog's panel.
+        System.Drawing.RectangleF panel = dialog.SceneObject.FindChild("Panel")!.GetComponent<RectTransform>()!.ScreenRect;
+        UIAssistantItem[] shown = [.. dialog.driverItems, .. dialog.carItems, .. dialog.staffItems, .. dialog.engineItems, .. dialog.otherItems];
+        Assert.Contains(shown, row => row.SceneObject.ActiveInHierarchy && row.SceneObject.GetComponent<RectTransform>()!.ScreenRect.X > panel.X + panel.Width / 2f);
+        Assert.All(shown.Where(row => row.SceneObject.ActiveInHierarchy), row =>
+            Assert.True(panel.Contains(row.button.SceneObject.GetComponent<RectTransform>()!.ScreenRect), row.item + " reaches past the panel " + panel));
         dialog.OnBackButton();
         mClient.Driver.Step(3);
 
