@@ -133,6 +133,12 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
             TutorialSimRace.instance.RegularUpdate();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        // Nor does the client race model's step that follows each advance (the player's cars read their traits' state again in place).
+        MultiplayerRaceStates.SimulationStep();
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+            MultiplayerRaceStates.SimulationStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         TutorialSimRace.instance.isOverlayShowing = null;
         client.Driver.Step(5);
         Assert.NotEqual((before.Item1, before.Item2), (leaderCar.transform.position.x, leaderCar.transform.position.z));
