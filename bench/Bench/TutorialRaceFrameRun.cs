@@ -56,37 +56,22 @@ public static class TutorialRaceFrameRun
         race.isOverlayShowing = static () => false;
         for (int i = 0; i < WARM_UP; i++)
             race.UpdateTutorialSim(false);
-        var times = new double[inFrames];
-        long allocated = 0;
         int gen2 = GC.CollectionCount(2);
         double cpu = ThreadCpuClock.Seconds();
-        for (int i = 0; i < inFrames; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
-            race.UpdateTutorialSim(false);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        double[] times = Time(inFrames, () => race.UpdateTutorialSim(false), out double allocated);
         double cpuPerFrame = (ThreadCpuClock.Seconds() - cpu) * 1000.0 / inFrames;
         int cars = race.tutorialSimulation!.raceManager.vehicleManager.vehicleCount;
         FrameTimer.Report("tutorial-race-frames", $"headless, the advance and copy of {cars} cars", times, cpuPerFrame);
         Console.WriteLine(FormattableString.Invariant(
-            $"  allocated {allocated / (double)inFrames:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, still racing: {race.tutorialSimulation.isActive}"));
+            $"  allocated {allocated:F0} B per frame, gen-2 collections {GC.CollectionCount(2) - gen2}, still racing: {race.tutorialSimulation.isActive}"));
 
-        var copies = new double[inFrames];
-        long copied = 0;
-        for (int i = 0; i < inFrames; i++)
+        double[] copies = Time(inFrames, () =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
             race.FrequentUpdate();
             race.RegularUpdate();
-            copies[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            copied += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        }, out double copied);
         FrameTimer.Report("tutorial-race-frames", "headless, the frame copy and the slow copy together", copies, 0);
-        Console.WriteLine(FormattableString.Invariant($"  allocated {copied / (double)inFrames:F0} B per frame by the copies"));
+        Console.WriteLine(FormattableString.Invariant($"  allocated {copied:F0} B per frame by the copies"));
 
         // Where the rest goes: the simulation's own advance, then the client race model's step.
         Console.WriteLine(FormattableString.Invariant($"  the simulation's advance alone: {Allocated(inFrames, () => race.tutorialSimulation.UpdateSimulation(GameTimer.deltaTime)):F0} B per frame"));
@@ -94,12 +79,27 @@ public static class TutorialRaceFrameRun
         return 0;
     }
 
+    /// <summary>Each call's time in milliseconds, and the bytes a call allocates on average.</summary>
+    private static double[] Time(int inFrames, Action inWork, out double outAllocatedPerCall)
+    {
+        var times = new double[inFrames];
+        long allocated = 0;
+        for (int i = 0; i < inFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            inWork();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        outAllocatedPerCall = allocated / (double)inFrames;
+        return times;
+    }
+
     private static double Allocated(int inFrames, Action inWork)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < inFrames; i++)
-            inWork();
-        return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)inFrames;
+        Time(inFrames, inWork, out double allocated);
+        return allocated;
     }
 
     private static int NeverReached()
