@@ -136,7 +136,7 @@ public static class HomeFrameRun
     /// Plays a new player's way to the home screen, one call before each frame: the account choice, the privacy
     /// notice, then the log-in's pop-ups closed once the home screen is up. True once it stands there settled.
     /// </summary>
-    private sealed class HomeReacher
+    internal sealed class HomeReacher
     {
         private const int SETTLE_FRAMES = 60;
         private bool mChosen;

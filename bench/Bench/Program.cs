@@ -61,6 +61,10 @@ public static class Program
         {
             return FrontendCarFrameRun.Run(inArgs[1..]);
         }
+        if (inArgs.Length > 0 && inArgs[0] == "tutorial-race-frames")
+        {
+            return TutorialRaceFrameRun.Run(inArgs[1..]);
+        }
         if (inArgs.Length > 0 && inArgs[0] == "race-run")
         {
             return RaceRunBench.Run(inArgs[1..]);

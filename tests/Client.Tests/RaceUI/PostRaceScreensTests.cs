@@ -195,6 +195,21 @@ public sealed class PostRaceScreensTests : IDisposable
         Assert.False(screen.prizeMoneyWidget.shown!.Value.BonusHit);
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void ARaceThatPaidNoMoneyShowsEitherTheTargetHitOrMissedNotBoth(int inTarget, bool inHit)
+    {
+        mGame.sessionManager = new SessionManager();
+        mGame.sessionManager.SetSponsorObjective(inTarget, 0);
+        RewardsResult record = Record(1);
+        record.RewardsDelta = null;
+        PostRaceRewards.SetFinished(record, null);
+        var screen = (PostRaceRewardsScreen)Open(PostRaceRewardsScreen.SCREEN_NAME).currentScreen!;
+        UIRaceRewardsPrizeMoney money = screen.prizeMoneyWidget;
+        Assert.Equal((true, inHit, !inHit), (money.bonusWidget.ActiveInHierarchy, money.bonusAchievedTick.ActiveSelf, money.bonusNotHit.ActiveSelf));
+    }
+
     [Fact]
     public void TheRewardsScreenMovesOnWhenTheLastTraitTweetIsClosed()
     {

@@ -121,8 +121,12 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         var before = (leaderCar.transform.position.x, leaderCar.transform.position.z);
         var copied = Game.instance.vehicleManager.GetVehicle(0)!.position;
         TutorialSimRace.instance.isOverlayShowing = static () => true;
+        // The slow copy waits too: worn tyres in the simulation do not reach the client car while it stands still.
+        float shownTyres = Game.instance.vehicleManager.GetVehicle(0)!.vehicleData.tyreSet.GetCondition();
+        leaderCar.setup.tyreSet!.SetCondition(0.5f);
         client.Driver.Step(45);
         Assert.Equal((before.Item1, before.Item2, copied), (leaderCar.transform.position.x, leaderCar.transform.position.z, Game.instance.vehicleManager.GetVehicle(0)!.position));
+        Assert.Equal(shownTyres, Game.instance.vehicleManager.GetVehicle(0)!.vehicleData.tyreSet.GetCondition());
         // The copies of twenty cars allocate nothing, frame after frame.
         TutorialSimRace.instance.FrequentUpdate();
         TutorialSimRace.instance.RegularUpdate();
@@ -133,9 +137,18 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
             TutorialSimRace.instance.RegularUpdate();
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+        // Nor does the client race model's step that follows each advance (the player's cars read their traits' state again in place).
+        MultiplayerRaceStates.SimulationStep();
+        allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+            MultiplayerRaceStates.SimulationStep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
         TutorialSimRace.instance.isOverlayShowing = null;
         client.Driver.Step(5);
         Assert.NotEqual((before.Item1, before.Item2), (leaderCar.transform.position.x, leaderCar.transform.position.z));
+        // Once it goes on, the next slow copy (within half a second) brings the worn tyres over.
+        client.Driver.Step(15);
+        Assert.InRange(Game.instance.vehicleManager.GetVehicle(0)!.vehicleData.tyreSet.GetCondition(), 0.45f, 0.5f);
 
         // The player's orders go to the simulated car: a second pit order keeps the one stop; a cancel within the
         // gates before the pit-lane entry is ignored there, and the next frame copy shows the car pitting again.

@@ -48,7 +48,7 @@ public sealed class SessionRaceTraits : SessionRaceTraitsShared
     {
         if (mVehicle == null)
             return;
-        mState = RaceTraitVehicleState.FromVehicle(mVehicle);
+        mState = mState?.Read(mVehicle) ?? RaceTraitVehicleState.FromVehicle(mVehicle);
         UpdateActiveBonuses();
         UpdateActiveTraits();
     }

@@ -89,12 +89,13 @@ public sealed class UIRaceRewardsPrizeMoney : Component
             + RaceRewardsFigures.TraitPrizeMoneyBonus(team?.GetDriverCard(1), game?.traitManager);
         RaceRewardsFigures.PrizeMoney money = RaceRewardsFigures.SplitPrizeMoney(inRecord, target, series?.SponsorBonus ?? 0, traits);
         shown = money;
+        // Hit or missed, one of the two, also for a race that paid no money (the tutorial's on the device).
+        GameUtility.SetActive(bonusNotHit, !money.BonusHit);
+        GameUtility.SetActive(bonusAchievedTick, money.BonusHit);
         if (money.HasMoney)
         {
             racePositionRewardLabel.SetText(RaceRewardsFigures.MoneyText(money.PositionReward));
             payDriverLabel.SetText(RaceRewardsFigures.TraitBonusText(money.TraitBonus));
-            GameUtility.SetActive(bonusNotHit, !money.BonusHit);
-            GameUtility.SetActive(bonusAchievedTick, money.BonusHit);
             bonusTargetLabel.SetText(GameUtility.FormatForPositionOrAbove(Math.Max(target, 1)));
             bonusRewardLabel.SetText(RaceRewardsFigures.MoneyText(money.SponsorBonus));
         }

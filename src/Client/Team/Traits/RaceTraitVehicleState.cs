@@ -24,22 +24,23 @@ public sealed class RaceTraitVehicleState
     /// <summary>The circuit's track trait ("TT1" street, "TT2" oval); empty for none.</summary>
     public string trackTraitID = string.Empty;
 
-    public static RaceTraitVehicleState FromVehicle(RacingVehicle inVehicle)
+    public static RaceTraitVehicleState FromVehicle(RacingVehicle inVehicle) => new RaceTraitVehicleState().Read(inVehicle);
+
+    /// <summary>Reads the car again into this state, so that a car's every step needs no new one.</summary>
+    public RaceTraitVehicleState Read(RacingVehicle inVehicle)
     {
         ArgumentNullException.ThrowIfNull(inVehicle);
         SessionManager? session = Game.instance?.sessionManager;
         SimulationTeamData? team = inVehicle.driver?.GetSimTeamData();
-        return new RaceTraitVehicleState
-        {
-            currentLap = inVehicle.vehicleData.currentLap,
-            compound = inVehicle.vehicleData.tyreSet.GetCompound(),
-            engineMode = inVehicle.vehicleData.engineMode,
-            standingsPosition = inVehicle.standingsPosition,
-            teamBestPosition = team != null && session != null ? session.GetHighestRankedDriverPositionForTeam(team) : inVehicle.standingsPosition,
-            lapCount = session?.lapCount ?? 0,
-            normalizedTrackWater = session?.eventDetails?.weather.GetNormalizedTrackWater() ?? 0f,
-            // The session's circuit layout, as its merged design data names it.
-            trackTraitID = DesignData.instance?.trackLayoutDesignData?.TrackData?.traitID ?? string.Empty,
-        };
+        currentLap = inVehicle.vehicleData.currentLap;
+        compound = inVehicle.vehicleData.tyreSet.GetCompound();
+        engineMode = inVehicle.vehicleData.engineMode;
+        standingsPosition = inVehicle.standingsPosition;
+        teamBestPosition = team != null && session != null ? session.GetHighestRankedDriverPositionForTeam(team) : inVehicle.standingsPosition;
+        lapCount = session?.lapCount ?? 0;
+        normalizedTrackWater = session?.eventDetails?.weather.GetNormalizedTrackWater() ?? 0f;
+        // The session's circuit layout, as its merged design data names it.
+        trackTraitID = DesignData.instance?.trackLayoutDesignData?.TrackData?.traitID ?? string.Empty;
+        return this;
     }
 }

@@ -11,6 +11,10 @@ public sealed class TutorialLocalSimRaceEndState : MultiplayerSessionState
     {
         base.OnEnter(fromSave);
         mStateTime = 0f;
+        // The result carries the simulation's final standings: they are copied once more first, as the last slow
+        // copy may have come before the simulation's own end of the race set them.
+        TutorialLocalSimStates.race.RegularUpdate();
+        Game.instance?.sessionManager?.UpdateStandings();
         PostRaceRewards.SendTutorialSimRaceResults();
     }
 

@@ -1,0 +1,198 @@
+using Client.Tests.App;
+using Client.Tests.Util;
+using ZarnBackendService;
+using ZarnClient;
+using ZarnClient.BackendInterfaces;
+using ZarnGame;
+
+namespace Client.Tests.Tutorial;
+
+/// <summary>
+/// A new player's first championship race on the device, as the tutorial's chain plays it, headless at the fixed
+/// frame step and on the states' own timers: resumed after the part build's checkpoint at the home screen's race
+/// step, through matchmaking, loading, the tyre choice with its step, qualifying, the grid and the race against the
+/// nine bots of the stage to the podium. On the way the tyre warning step shows when car 1's tyres wear under the
+/// warning level, a tyre dilemma freezes the race, and its masked pit button leads to a pit stop the car makes.
+/// </summary>
+[Collection(GlobalStateCollection.NAME)]
+public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
+{
+    /// <summary>The checkpoint after the first part build; the next step is the home screen's race.</summary>
+    private const int CHECKPOINT = 1470120010;
+    private const int RACE_STEP = 1470120011;
+    private const int TYRES_STEP = 1470120012;
+    private const int TYRE_WARNING_STEP = 1470120013;
+
+    private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-first-device-race-" + Guid.NewGuid().ToString("N"));
+    private readonly List<(EGameState State, int Frame)> mStates = new();
+    private readonly List<int> mShown = new();
+    private int mFrame;
+    private int mDilemmasAnswered;
+    private bool mAnswerDilemmas;
+
+    public TutorialFirstDeviceRaceRoadTests()
+    {
+        HostTutorialSimulation.Install();
+        TutorialSimRace.Reset();
+    }
+
+    public void Dispose()
+    {
+        GameStateManager.OnStateChange -= OnStateChange;
+        TutorialSimRace.Reset();
+        LocalRedisCache.Reset();
+        try { Directory.Delete(mFolder, true); }
+        catch (IOException) { }
+    }
+
+    private ClientHarness Launch(bool inStoppable = false) =>
+        new(inStorageFolder: Path.Combine(mFolder, "device"), inBackendFolder: Path.Combine(mFolder, "backend"), inStoppable: inStoppable, inPastTutorial: false);
+
+    private void OnStateChange()
+    {
+        if (Game.instance?.stateManager is { } states && states.currentStateType >= EGameState.TutorialLocalSimMatchmakingState
+            && states.currentStateType <= EGameState.TutorialLocalSimPostRaceState && (mStates.Count == 0 || mStates[^1].State != states.currentStateType))
+            mStates.Add((states.currentStateType, mFrame));
+    }
+
+    private static TutorialManager Tutorial => Game.instance!.tutorialManager!;
+
+    private static ZarnShared.VehicleManager SimCars => TutorialSimRace.instance.tutorialSimulation!.raceManager.vehicleManager;
+
+    private static (float, float) LeaderPlace()
+    {
+        ZarnShared.RacingVehicle car = SimCars.GetVehicle(0)!;
+        return (car.transform.position.x, car.transform.position.z);
+    }
+
+    /// <summary>The shown step of the chain, once it can be pressed.</summary>
+    private static UITutorialStep? ShownStep() =>
+        Game.instance?.tutorialManager?.currentTutorial is UITutorialStep { isOn: true, isClosing: false, isObjectActive: true, gotItButton: { interactable: true } } step ? step : null;
+
+    // Steps until the condition holds, drawing the race display by hand headless (so its pit buttons have their
+    // places) and noting the steps that show; a road that stops names where it stopped.
+    private void PlayUntil(ClientHarness inClient, Func<bool> inUntil, string inWhat, int inMaxFrames)
+    {
+        for (int frame = 0; frame < inMaxFrames; frame++)
+        {
+            if (ShownStep() is { } step && !mShown.Contains(step.ID))
+                mShown.Add(step.ID);
+            if (inUntil())
+                return;
+            if (inClient.UI.currentScreen is SessionHUD hud)
+            {
+                hud.Draw(new ZarnEngine.RecordingCanvas());
+                // Once the first has been looked at, a later dilemma is answered as a player does.
+                if (mAnswerDilemmas && Tutorial.tutorialHolder?.GetCurrentScreen()?.tutorialDilemmas.FirstOrDefault(d => d.IsEnabled()) is { } dilemma)
+                    PitThroughTheMask(inClient, dilemma);
+            }
+            inClient.Driver.Step();
+            mFrame++;
+        }
+        Assert.Fail($"{inWhat} not reached: next step {Game.instance?.tutorialManager?.nextTutorialId}, state {Game.instance?.stateManager?.currentStateType}, screen {inClient.UI.currentScreenName}, "
+            + $"steps shown [{string.Join(", ", mShown)}], dilemmas on [{string.Join(", ", Tutorial.tutorialHolder?.GetCurrentScreen()?.tutorialDilemmas.Where(d => d.IsEnabled()).Select(d => d.dilemmaType) ?? [])}]:\n" + string.Join("\n", inClient.Log.TakeLast(25)));
+    }
+
+    /// <summary>The press through a dilemma's mask opens its car's pit options, where a fresh dry set is chosen and the stop confirmed.</summary>
+    private void PitThroughTheMask(ClientHarness inClient, TutorialDilemma inDilemma)
+    {
+        RacingVehicle car = inDilemma.vehicle!;
+        UIPitOptionsWidget pitOptions = inClient.UI.GetScreen<SessionHUD>()!.sessionDriverWidgets[car.carID].cardWidgets.pitOptions;
+        Assert.False(pitOptions.isOpen);
+        inDilemma.buttonMask!.OnFakeButtonPressed();
+        Assert.False(inDilemma.IsEnabled());
+        Assert.True(pitOptions.isOpen);
+        pitOptions.tyreWidget.Select(pitOptions.tyreWidget.tyreWidgets.First(e => e.visible && e.compound is not (TyreSet.Compound.Intermediate or TyreSet.Compound.Wet)), true);
+        pitOptions.OnConfirmPitButton();
+        Assert.True(SimCars.GetVehicle(car.id)!.strategy.IsGoingToPit());
+        mDilemmasAnswered++;
+        mAnswerDilemmas = true;
+    }
+
+    private void PressGotIt(ClientHarness inClient, int inStep)
+    {
+        PlayUntil(inClient, () => ShownStep()?.ID == inStep, "step " + inStep, 20000);
+        ShownStep()!.gotItButton!.onClick.Invoke();
+    }
+
+    private float Seconds(EGameState inFrom, EGameState inTo) =>
+        (mStates.Single(s => s.State == inTo).Frame - mStates.Single(s => s.State == inFrom).Frame) * ClientHarness.FRAME_STEP;
+
+    [Fact]
+    public void TheTyreWarningAndADilemmaFreezeTheRaceAndTheMaskedPitStopIsMadeOnTheWayToTheResult()
+    {
+        // A new player, killed after the part build's checkpoint, in the tutorial's championship at its first race.
+        string player;
+        using (ClientHarness first = Launch())
+        {
+            first.ChooseNewGameOnThisDevice();
+            first.Driver.StepUntil(() =>
+            {
+                if (first.UI.dialogBoxManager?.GetDialog<PrivacyPolicyDialogBox>() is { } privacy && privacy.IsActive())
+                    privacy.OnContinueButton();
+                return Game.instance?.stateManager?.IsInState(EGameState.TutorialStartState) == true;
+            }, 1500);
+            player = BackendUtils.clientBackendID;
+            first.Backend.service.Store.Write(st =>
+            {
+                st.SetPlayerData(player, TutorialManager.CHECKPOINT_DATA_KEY, CHECKPOINT.ToString(System.Globalization.CultureInfo.InvariantCulture), null, 0);
+                return st.SetPlayerData(player, ChampionshipRecord.KEY,
+                    new ChampionshipRecord { Series = 0, Championship = -1, RaceIndex = 0 }.ToJson().ToJsonString(), null, 0);
+            });
+        }
+
+        using ClientHarness client = Launch(inStoppable: true);
+        client.Boot();
+        GameStateManager.OnStateChange += OnStateChange;
+        PressGotIt(client, RACE_STEP);
+        Assert.Equal(TutorialManager.RACE_1, Tutorial.sessionTutorialId);
+
+        // The tyre choice's step holds the choice's countdown while it shows.
+        PressGotIt(client, TYRES_STEP);
+        Assert.Equal(EGameState.TutorialLocalSimSetupState, Game.instance!.stateManager!.currentStateType);
+
+        // Car 1's tyres wear under the warning level in the race: the tyre warning step shows and the race stands
+        // still until it is pressed.
+        PlayUntil(client, () => ShownStep()?.ID == TYRE_WARNING_STEP, "the tyre warning", 40000);
+        Assert.Equal(EGameState.TutorialLocalSimRaceState, Game.instance.stateManager.currentStateType);
+        Assert.Equal(TutorialManager.TutorialSessionEventTriggered.NeedTyres, Tutorial.sessionEventTriggered);
+        RacingVehicle car1 = Game.instance.vehicleManager!.GetVehicle(0)!;
+        Assert.True(car1.vehicleData.tyreSet.GetCondition() < Game.instance.titleBalanceData!.TutorialD1TyresWarningPercentage);
+        var frozen = LeaderPlace();
+        client.Driver.Step(30);
+        Assert.Equal(frozen, LeaderPlace());
+        ShownStep()!.gotItButton!.onClick.Invoke();
+        // It goes once the step has played its close.
+        PlayUntil(client, () => LeaderPlace() != frozen, "the race going on", 60);
+
+        // A tyre dilemma comes up over the display and freezes the race; its masked pit button opens the car's pit
+        // options, and the stop confirmed there is made.
+        TutorialScreen overlay = Tutorial.tutorialHolder!.GetCurrentScreen()!;
+        TutorialDilemma? dilemma = null;
+        PlayUntil(client, () => (dilemma = overlay.tutorialDilemmas.FirstOrDefault(d => d.IsEnabled())) != null, "a tyre dilemma", 40000);
+        Assert.True(overlay.IsAnythingOn());
+        frozen = LeaderPlace();
+        client.Driver.Step(30);
+        Assert.Equal(frozen, LeaderPlace());
+        ZarnShared.RacingVehicle simCar = SimCars.GetVehicle(dilemma!.vehicle!.id)!;
+        PitThroughTheMask(client, dilemma);
+        PlayUntil(client, () => simCar.timer.stops == 1, $"the masked pit stop of {simCar.id} (status {simCar.strategy.status}, path {simCar.pathController.currentPathType}, lap {simCar.timer.lap})", 20000);
+
+        // To the podium on the states' own timers.
+        PlayUntil(client, () => Game.instance.stateManager.currentStateType == EGameState.TutorialLocalSimPostRaceState, "the podium", 60000);
+        Assert.Equal(Enumerable.Range(16, 8).Select(s => (EGameState)s), mStates.Select(s => s.State));
+        // Each timer runs out, then the screen's fade before the next state: matchmaking 7 s (then the loading),
+        // resources 6 s, post-qualifying 7 s, race end 3 s.
+        Assert.True(Seconds(EGameState.TutorialLocalSimMatchmakingState, EGameState.TutorialLocalSimResourcesState) > 7f);
+        Assert.InRange(Seconds(EGameState.TutorialLocalSimResourcesState, EGameState.TutorialLocalSimSetupState), 6f, 7f);
+        Assert.InRange(Seconds(EGameState.TutorialLocalSimPostQualifyingState, EGameState.TutorialLocalSimPreRaceState), 7f, 8f);
+        Assert.InRange(Seconds(EGameState.TutorialLocalSimRaceEndState, EGameState.TutorialLocalSimPostRaceState), 3f, 4f);
+        Assert.Equal([RACE_STEP, TYRES_STEP, TYRE_WARNING_STEP], mShown);
+        Assert.Equal(1, simCar.timer.stops);
+
+        // The result: the places of the player's cars in the simulation's standings, the fixed values beside them.
+        var body = Assert.IsType<SinglePlayerResultRequest>(Assert.Single(client.Stoppable!.scriptBodies, c => c.Name == PostRaceScripts.SINGLE_PLAYER_RESULT).Body);
+        Assert.Equal((SimCars.GetVehicle(0)!.standingsPosition, SimCars.GetVehicle(1)!.standingsPosition, 1, 2, 1, 1, 2),
+            (body.D1Pos, body.D2Pos, body.Q1, body.Q2, body.SP, body.P, body.Pits));
+    }
+}
