@@ -40,6 +40,8 @@ public sealed class TutorialChooseCarScreen : UIScreen
     public FrontendCarDisplay? carDisplay;
     public CarRenderWidget? carRender;
     public SceneObject? finger;
+    private UIImage? mFingerImage;
+    public const string FINGER_SPRITE = "Pointer";
     /// <summary>The licensed series' team principal who welcomes the new team.</summary>
     public UIVovudavEPrincipal? principal;
     public float carFadeAnimSpeed = 10f;
@@ -100,7 +102,10 @@ public sealed class TutorialChooseCarScreen : UIScreen
             GameUtility.SetActive(widget.viewButton2, false);
             screen.garageVehicleWidgets[i] = widget;
         }
-        screen.finger = UIBuild.Image(UIBuild.Element(root, "Finger", UIBuild.TOP_LEFT, new Vector2(12f, -232f), new Vector2(24f, 24f)), UIDialogLayout.ACCENT).SceneObject;
+        // The tutorial atlas's pointing hand, over the first option's corner; its picture is set once the atlases are in.
+        screen.mFingerImage = UIBuild.Image(UIBuild.Element(root, "Finger", UIBuild.TOP_LEFT, new Vector2(8f, -226f), new Vector2(40f, 40f)), Color.white);
+        screen.mFingerImage.preserveAspect = true;
+        screen.finger = screen.mFingerImage.SceneObject;
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -590f), new Vector2(200f, 50f), CONTINUE, UIDialogLayout.CONFIRM);
         screen.continueButton.onClick.AddListener(() => screen.OnContinueButton());
         new TutorialChooseCarScreenMaskSettings(root).OnSave();
@@ -302,8 +307,10 @@ public sealed class TutorialChooseCarScreen : UIScreen
     {
         base.OnUpdate();
         bool waiting = mWaitingForAnswer || Game.instance?.tutorialManager?.tutorialHolder?.isLoadingScreenShown == true;
-        GameUtility.SetActive(finger, !waiting && mChooseCarTutorialStep != null
-            && Game.instance?.tutorialManager?.currentTutorial == mChooseCarTutorialStep);
+        bool pointing = !waiting && mChooseCarTutorialStep != null && Game.instance?.tutorialManager?.currentTutorial == mChooseCarTutorialStep;
+        if (pointing && mFingerImage is { sprite: null } hand)
+            hand.sprite = AtlasManager.current?.FindSprite(AtlasManager.Atlas.Tutorial, FINGER_SPRITE);
+        GameUtility.SetActive(finger, pointing && mFingerImage?.sprite != null);
         if (mState == State.None)
             return;
         mAnimationTimer += Engine.Time.FrameTime * carFadeAnimSpeed;
