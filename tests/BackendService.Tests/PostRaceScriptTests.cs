@@ -145,6 +145,30 @@ public sealed class PostRaceScriptTests : IDisposable
             Assert.Equal(PostRaceScripts.TUTORIAL_CHAMPIONSHIP, Record()["Championship"]!.GetValue<int>());
     }
 
+    /// <summary>
+    /// Leaving the tutorial's championship costs its entry fee once, in one ledger entry, as the client takes it off
+    /// at once; asked again, the player is moved on already and nothing more is charged. A player holding less than
+    /// the fee pays what they hold, and still leaves.
+    /// </summary>
+    [Theory]
+    [InlineData(10_000)]
+    [InlineData(200)]
+    public void LeavingTheTutorialsChampionshipChargesItsEntryFeeOnce(int inHeld)
+    {
+        mService.Store.Write(s => s.AddLedgerEntry(mPlayer, "MN", inHeld - Balance(), "Test", null, 0));
+        Answer(ChampionshipScripts.JOIN_CHAMPIONSHIP, """{"ChampionshipID":-1}""");
+        int fee = mLadder.GetChampionship(PostRaceScripts.TUTORIAL_CHAMPIONSHIP)!.RaceEntryFee;
+        Assert.True(fee > 0);
+
+        Answer(ChampionshipScripts.JOIN_POST_TUTORIAL, "{}");
+        Answer(ChampionshipScripts.JOIN_POST_TUTORIAL, "{}");
+        Assert.Equal(inHeld - Math.Min(fee, inHeld), Balance());
+        LedgerEntry charged = Assert.Single(Ledger(), e => e.Reason == ChampionshipScripts.JOIN_POST_TUTORIAL);
+        Assert.Equal(-Math.Min(fee, inHeld), charged.Delta);
+        Assert.Equal(ChampionshipScripts.POST_TUTORIAL_SERIES, Record()["Series"]!.GetValue<int>());
+        Assert.NotEqual(PostRaceScripts.TUTORIAL_CHAMPIONSHIP, Record()["Championship"]!.GetValue<int>());
+    }
+
     [Fact]
     public void PromotionOutOfClassALeadsToTheNextSeries()
     {

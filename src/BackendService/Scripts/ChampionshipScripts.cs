@@ -14,6 +14,7 @@ public static class ChampionshipScripts
     public const string GET_JOIN_INTERVIEW = "Championship_GetJoinChampionshipInterview_2021.1";
     /// <summary>The series the tutorial's promotion leads to: the first.</summary>
     public const int POST_TUTORIAL_SERIES = 0;
+    private const string MONEY = "MN";
 
     public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance inChampionships)
     {
@@ -70,6 +71,11 @@ public static class ChampionshipScripts
         if (ChampionshipRecord.Exists(inContext) && record.Championship != PostRaceScripts.TUTORIAL_CHAMPIONSHIP)
             return Reply(record);
         ChampionshipRecord first = PostTutorialRecord(inChampionships);
+        // Leaving the tutorial's championship costs its entry fee, as the client shows at once; never more than the
+        // player holds, so that the tutorial always ends.
+        int fee = Math.Min(inChampionships.GetChampionship(PostRaceScripts.TUTORIAL_CHAMPIONSHIP)?.RaceEntryFee ?? 0, inContext.GetBalance(MONEY));
+        if (fee > 0)
+            inContext.ModifyCurrency(MONEY, -fee);
         first.Write(inContext);
         return Reply(first);
     }
