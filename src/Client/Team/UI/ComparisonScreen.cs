@@ -16,6 +16,7 @@ public sealed class ComparisonScreen : UIScreen
     public const string VIEW_CARS = "ZQK_Frontend_10052807";
     public const string STAFF = "ZQK_Frontend_10052809";
     public const string LOCKED = "ZQK_Frontend_10052810";
+    private const float TOP_BAR = 64f;
 
     public UIDriver?[] playerDrivers = Array.Empty<UIDriver?>();
     public UICarStatsWidget?[] playerCars = Array.Empty<UICarStatsWidget?>();
@@ -29,14 +30,15 @@ public sealed class ComparisonScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<ComparisonScreen>();
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(20f, -14f), new Vector2(600f, 40f), 26), TITLE);
+        // Everything stands below the top bar, which is drawn over the canvas's first TOP_BAR pixels.
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(20f, -TOP_BAR - 4f), new Vector2(600f, 40f), 26), TITLE);
         screen.playerDrivers = new UIDriver?[Team.CAR_COUNT];
         screen.playerCars = new UICarStatsWidget?[Team.CAR_COUNT];
         for (int car = 0; car < Team.CAR_COUNT; car++)
         {
-            screen.playerDrivers[car] = UIDriverCardLayout.Build(root, "Driver" + (car + 1), new Vector2(20f + car * (UIDriverCardLayout.WIDTH + 12f), -60f));
-            UIBuild.Localise(CarUILayout.Label(root, "Car" + (car + 1) + "Title", new Vector2(890f, -50f - car * 170f), new Vector2(360f, 26f), 18), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
-            screen.playerCars[car] = CarUILayout.CarStats(root, "Car" + (car + 1) + "Stats", new Vector2(890f, -78f - car * 170f), 110f);
+            screen.playerDrivers[car] = UIDriverCardLayout.Build(root, "Driver" + (car + 1), new Vector2(20f + car * (UIDriverCardLayout.WIDTH + 12f), -TOP_BAR - 46f));
+            UIBuild.Localise(CarUILayout.Label(root, "Car" + (car + 1) + "Title", new Vector2(890f, -TOP_BAR - 4f - car * 156f), new Vector2(360f, 26f), 18), car == 0 ? "ZQK_Frontend_10000928" : "ZQK_Frontend_10000929");
+            screen.playerCars[car] = CarUILayout.CarStats(root, "Car" + (car + 1) + "Stats", new Vector2(890f, -TOP_BAR - 32f - car * 156f), 110f);
         }
         // The lead engineer's card, with the staff, the tier lock and the view-cars button beside it.
         screen.playerEngineer = UIEngineer.Build(root, "Engineer", new Vector2(890f, -388f), false);
