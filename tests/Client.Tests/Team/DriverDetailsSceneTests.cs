@@ -408,6 +408,10 @@ public sealed class DriverDetailsSceneTests : IDisposable
         var screen = (CardInventoryScreen)UIManager.instance!.currentScreen!;
         Assert.Equal(CardInventoryScreen.State.Driver, screen.target);
         Assert.Equal(mGame.inventoryManager!.Drivers.Count, screen.rowCount);
+        // Each driver's row shows the driver's face.
+        var faces = new List<UICharacterPortrait>();
+        screen.SceneObject.GetComponentsInChildren(faces, false);
+        Assert.Equal(screen.rowCount, faces.Count);
         screen.SetTarget(InventoryItemType.Strategy);
         screen.SetTarget(InventoryItemType.Engine);
         Assert.Equal(CardInventoryScreen.State.Management, screen.target);

@@ -115,7 +115,9 @@ public sealed class CardInventoryScreen : UIScreen
     private void DriverRow(DriverInventoryItem inDriver)
     {
         SceneObject row = Row(inDriver.itemInstanceId ?? inDriver.itemId);
-        UIDriverCardLayout.Label(row, "Name", new Vector2(16f, -12f), new Vector2(320f, 32f), 22, Color.white, inDriver.name);
+        // The driver's face at the row's start, the name beside it.
+        UICharacterPortrait.Build(row, "Portrait", new Vector2(8f, -4f), new Vector2(ROW_HEIGHT - 12f, ROW_HEIGHT - 12f)).SetPortrait(inDriver);
+        UIDriverCardLayout.Label(row, "Name", new Vector2(ROW_HEIGHT, -12f), new Vector2(320f - ROW_HEIGHT + 16f, 32f), 22, Color.white, inDriver.name);
         StringVariableParser.intValue1 = inDriver.level + 1;
         UIDriverCardLayout.Label(row, "Level", new Vector2(340f, -12f), new Vector2(140f, 32f), 20, UIDriverCardLayout.DIM, Localisation.Localise(UIDriver.LEVEL));
         int overall = inDriver.GetOverallStat(false);
