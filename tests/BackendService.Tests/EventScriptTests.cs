@@ -121,6 +121,25 @@ public sealed class EventScriptTests : IDisposable
         Assert.NotNull(Call("me", EventScripts.COLLECT_REWARD).Error);
     }
 
+    [Fact]
+    public void AfterItsLastWindowTheCalendarComesRoundAgainSoAnEventIsOpenToEnter()
+    {
+        // The two windows span three weeks: the calendar comes round every four, the last week of each round a gap.
+        At(DEC_28.AddDays(3 * 7 + 2));
+        Assert.NotNull(Call("me", RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""").Error);
+        At(DEC_28.AddDays(4 * 7 + 2));
+        Run("me", GIVE, """{"Currency":"MN","Amount":1000}""");
+        Run("me", RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""");
+        Assert.Equal(-700, Ledger("me", "MN").Last().Delta);
+        JsonArray served = JsonNode.Parse(mService.GetTitleData(Ticket("me"), [EventBalance.CALENDAR_KEY]).Value![EventBalance.CALENDAR_KEY])!.AsArray();
+        long Ms(int inDays) => DEC_28.AddDays(inDays).ToUnixTimeMilliseconds();
+        // Each entry in its round started last and in the next: the store's first round, closed, and its second to come.
+        Assert.Equal([(2, Ms(14), Ms(21)), (1, Ms(28), Ms(35)), (2, Ms(42), Ms(49)), (1, Ms(56), Ms(63))],
+            served.Select(e => (e!["EventID"]!.GetValue<int>(), e["StartTime"]!.GetValue<long>(), e["EndTime"]!.GetValue<long>())));
+        // Every window started counts once on the board's version: both of the first round and the ladder's second.
+        Assert.Equal(3, EventBalance.BoardVersion(EventBalance.Calendar(key => mService.Store.Read(s => s.GetTitleData([key])).GetValueOrDefault(key)), Ms(30)));
+    }
+
     [Theory]
     [InlineData(0, 71)]
     [InlineData(2, 73)]

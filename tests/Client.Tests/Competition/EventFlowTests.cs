@@ -136,15 +136,18 @@ public sealed class EventFlowTests
         Assert.Equal((MastersEventScreen.State.RacesLeft, MastersTexts.RacesDone(1)), (screen.state, screen.racesDoneText.text));
         StringVariableParser.intValue1 = 1;
         Assert.Equal(UIDialogLayout.Text(MastersTexts.ONE_RACE_LEFT), entry.racesRemainingText.text);
+        // Today with a race left shows its timers, not its results.
+        Assert.Equal((false, true), (entry.resultsState.ActiveSelf, entry.raceState.ActiveSelf));
         masters.AddRaceResults(masters.TournamentID, masters.DayIndex, 1, 50);
         screen.Refresh();
         Assert.Equal(MastersEventScreen.State.RacesCompleted, screen.state);
         Assert.True(screen.racesCompletedObject.ActiveSelf);
         Assert.False(screen.racesLeftObject.ActiveSelf);
-        // Today's entry with both races done: no countdown, races left or reminder, and a race button that does nothing.
+        // With both races run, today's two results stand where its timers, race button and reminder stood.
         client.Driver.Step(2);
-        Assert.Equal((false, false, false, true, false), (entry.countdown.ActiveSelf, entry.racesRemaining.ActiveSelf, entry.notifyButton.SceneObject.ActiveSelf,
-            entry.nextDayObject.ActiveSelf, entry.raceButton.interactable));
+        Assert.Equal((true, false), (entry.resultsState.ActiveSelf, entry.raceState.ActiveSelf));
+        Assert.Equal([true, true], entry.resultRaces.Select(r => r.HasResults));
+        Assert.Equal(MastersTexts.Points(40), entry.resultRaces[0].pointsText.text);
         // A third race of the day is not entered.
         screen.OnEnterRace();
         Assert.False(game.raceQueueManager!.isInQueue);
