@@ -23,7 +23,8 @@ public sealed class EventScriptTests : IDisposable
         {
           "EventData": [
             { "id": 1, "pointDist": 5, "feeMoney": 700, "feeTokens": 0, "rewardStructure": 0, "rewardID": 1, "hasTeamSelect": true, "teamLiveries": [71, 72, 73] },
-            { "id": 2, "pointDist": 5, "feeMoney": 0, "feeTokens": 3, "rewardStructure": 2, "rewardID": 1, "hasTeamSelect": false, "teamLiveries": [] }
+            { "id": 2, "pointDist": 5, "feeMoney": 0, "feeTokens": 3, "rewardStructure": 2, "rewardID": 1, "hasTeamSelect": false, "teamLiveries": [],
+              "perRacePayment": 60, "isEventCurrencyPayment": true }
           ],
           "LadderRewards": [ { "id": 1, "levels": [
             { "pointsRequired": 10, "rewardType": 0, "value": 100 },
@@ -112,12 +113,15 @@ public sealed class EventScriptTests : IDisposable
         Run("me", GIVE, """{"Currency":"PT","Amount":10}""");
         Run("me", RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""");
         Assert.Equal(-3, Ledger("me", "PT").Last().Delta);
+        // The race pays the store's currency: 7 given and 60 won leave 67, which the close exchanges for 34 money.
         Run("me", RACE, """{"D1":5,"D2":9}""");
+        Assert.Equal(60, Ledger("me", "EC").Last().Delta);
         At(DEC_28.AddDays(22));
         JsonArray prizes = Run("me", EventScripts.COLLECT_REWARD)!.AsArray();
-        Assert.Equal(4, prizes.Single()!["Value"]!.GetValue<int>());
-        Assert.Equal(-7, Ledger("me", "EC").Last().Delta);
-        Assert.Equal(4, Ledger("me", "MN").Single().Delta);
+        Assert.Equal(34, prizes.Single()!["Value"]!.GetValue<int>());
+        Assert.Equal(-67, Ledger("me", "EC").Last().Delta);
+        Assert.Equal(34, Ledger("me", "MN").Single().Delta);
+        Assert.Equal(4, EventScripts.ExchangeToCash(7));
         Assert.NotNull(Call("me", EventScripts.COLLECT_REWARD).Error);
     }
 

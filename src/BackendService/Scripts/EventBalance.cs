@@ -20,7 +20,9 @@ public sealed class EventBalance
     public static readonly IReadOnlyList<string> POINTS_TABLES =
         ["FirstOnly", "Top3", "Top5", "Top6", "Top8", "Top10", "Top15", "All", "RankPoints", "RankPointsCopper", "RankPointsGold", "RankPointsPlatinum", "RankPointsMasters", "RankPointsSilver"];
 
-    public sealed record Event(int Id, int PointDist, int FeeMoney, int FeeTokens, int RewardStructure, int RewardId, bool HasTeamSelect, IReadOnlyList<int> TeamLiveries);
+    /// <summary>One event championship; each race of it pays <c>PerRacePayment</c>, in event currency when <c>IsEventCurrencyPayment</c>, else in money.</summary>
+    public sealed record Event(int Id, int PointDist, int FeeMoney, int FeeTokens, int RewardStructure, int RewardId, bool HasTeamSelect, IReadOnlyList<int> TeamLiveries,
+        int PerRacePayment = 0, bool IsEventCurrencyPayment = false);
 
     /// <summary>One prize: its kind (cash 0, tokens 1, motto 2, banner 3, logo 4, logo background 5, livery 6, vehicle 7) and amount or id.</summary>
     public sealed record Prize(int Type, int Value);
@@ -170,7 +172,8 @@ public sealed class EventBalance
     {
         var events = (inDocument?["EventData"] as JsonArray ?? []).OfType<JsonObject>().Select(e => new Event(Int(e, "id"), Int(e, "pointDist"),
             Int(e, "feeMoney"), Int(e, "feeTokens"), Int(e, "rewardStructure"), Int(e, "rewardID"), e["hasTeamSelect"]?.GetValue<bool>() ?? false,
-            (e["teamLiveries"] as JsonArray ?? []).Select(l => l!.GetValue<int>()).ToList())).ToList();
+            (e["teamLiveries"] as JsonArray ?? []).Select(l => l!.GetValue<int>()).ToList(), Int(e, "perRacePayment"),
+            e["isEventCurrencyPayment"]?.GetValue<bool>() ?? false)).ToList();
         var ladders = (inDocument?["LadderRewards"] as JsonArray ?? []).OfType<JsonObject>().ToDictionary(l => Int(l, "id"),
             l => (IReadOnlyList<LadderLevel>)(l["levels"] as JsonArray ?? []).OfType<JsonObject>()
                 .Select(v => new LadderLevel(Int(v, "pointsRequired"), new Prize(Int(v, "rewardType"), Int(v, "value")))).ToList());

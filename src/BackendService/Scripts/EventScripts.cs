@@ -78,6 +78,9 @@ public static class EventScripts
         string table = EventBalance.PointsTable(running);
         int points = inChampionships.Points(table, inD1) + inChampionships.Points(table, inD2);
         inContext.AddLeaderboardValue(LeaderboardClock.EVENT_POINTS, points);
+        // A store event pays its races in the currency its store takes; another event's races may pay money.
+        if (running.PerRacePayment > 0)
+            inContext.ModifyCurrency(running.IsEventCurrencyPayment ? EVENT_CURRENCY : "MN", running.PerRacePayment);
         Record record = Record.Read(inContext);
         record.lastPlayedEventID = running.Id;
         record.lastPlayedLeaderboardVersion = inContext.LeaderboardVersion(LeaderboardClock.EVENT_POINTS);
