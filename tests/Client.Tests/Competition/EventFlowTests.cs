@@ -30,7 +30,7 @@ public sealed class EventFlowTests
         // As a team-select event with three teams, one livery unknown to the catalogue: entry i stays team i.
         EventChampionshipData running = details.championship!;
         running.hasTeamSelect = true;
-        running.teamLiveries = [71, 999999, 72];
+        running.teamLiveries = [239, 999999, 249];
         ui.Click(EventsDetailScreen.SCREEN_NAME + "/Content/Event/RaceButton");
         client.Driver.StepUntil(() => client.UI.currentScreen is EventCarSelect && !client.UI.isChangingScreen, 300);
         var select = (EventCarSelect)client.UI.currentScreen!;
@@ -40,8 +40,8 @@ public sealed class EventFlowTests
         Assert.Null(select.liveries[1]);
         ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team2");
         Assert.Equal(2, select.selectedTeamIndex);
-        string driver = Game.instance!.inventoryManager!.GetDriverOrDefaultCard("D_ACE_03").name;
-        Assert.Equal(driver.Length > 0 ? driver : "D_ACE_03", select.teamDrivers[0].text);
+        Assert.Equal(Game.instance!.inventoryManager!.GetDriverOrDefaultCard("DRV_0003").name, select.teamDrivers[0].text);
+        Assert.NotNull(select.liveries[0]);
 
         // Back on the event as it ships: the race button opens the calendar, whose first slot is entered.
         running.hasTeamSelect = false;
