@@ -147,8 +147,12 @@ public sealed class EventScriptTests : IDisposable
     [Theory]
     [InlineData(0, 71)]
     [InlineData(2, 73)]
-    public void TheChosenTeamAnswersItsLivery(int inIndex, int inLivery) =>
+    public void TheChosenTeamAnswersItsLiveryAndKeepsItForTheNextLogIn(int inIndex, int inLivery)
+    {
         Assert.Equal(inLivery, Run("me", EventScripts.SELECT_TEAM, $$"""{"teamIndex":{{inIndex}}}""")!.GetValue<int>());
+        Assert.Equal(inLivery.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            mService.GetPlayerReadOnlyData(Ticket("me"), [EventScripts.EVENT_LIVERY_KEY]).Value![EventScripts.EVENT_LIVERY_KEY].Value);
+    }
 
     [Fact]
     public void ATeamChoiceOutsideTheEventsTeamsOrWithoutTeamSelectIsRefused()

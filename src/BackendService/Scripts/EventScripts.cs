@@ -18,6 +18,7 @@ public static class EventScripts
     public const string CLEAR_OLD_RESULTS = "Event_ClearOldEventResults_2021.1";
     public const string PLAYER_KEY = "EventData";
     public const string TEAM_KEY = "EventTeam";
+    public const string EVENT_LIVERY_KEY = "EventLiveryID";
     public const string EVENT_CURRENCY = "EC";
     public const double EVENT_CURRENCY_TO_CASH = 0.5;
 
@@ -63,6 +64,8 @@ public static class EventScripts
             throw new ArgumentException($"[Events] Event {running.Id} has no team {index}");
         int livery = running.TeamLiveries[index];
         inContext.SetPlayerData(TEAM_KEY, new JsonObject { ["EventID"] = running.Id, ["LiveryID"] = livery }.ToJsonString());
+        // The livery the player races the event in, read with the player's data at the next log-in.
+        inContext.SetPlayerData(EVENT_LIVERY_KEY, livery.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return JsonValue.Create(livery);
     }
 

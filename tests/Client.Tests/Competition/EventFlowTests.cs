@@ -66,6 +66,15 @@ public sealed class EventFlowTests
         client.Driver.StepUntil(() => calendar.enteredRace.SceneObject.ActiveSelf, 300);
         Assert.True(queue.isInQueue);
         Assert.Equal(money - running.feeMoney, Game.instance.financeManager.money);
+
+        // Raced by a fixed team in its livery, the entered race names that team's drivers, not the player's.
+        running.hasTeamSelect = true;
+        CarRenderManager.instance!.SetEventLivery(CarRenderManager.instance.GetLivery(249));
+        calendar.enteredRace.Setup(null, GameModes.Event);
+        InventoryManager inventory = Game.instance.inventoryManager!;
+        Assert.Equal((inventory.GetDriverOrDefaultCard("DRV_0003").name, inventory.GetDriverOrDefaultCard("DC25").name),
+            (calendar.enteredRace.drivers1.text, calendar.enteredRace.drivers2.text));
+        CarRenderManager.instance.SetEventLivery(null);
     }
 
     [Theory]

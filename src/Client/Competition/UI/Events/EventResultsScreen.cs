@@ -96,12 +96,12 @@ public sealed class EventResultsScreen : UIScreen
     public static string PointsText(int inPoints) => inPoints.ToString(CultureInfo.InvariantCulture) + " " + UIDialogLayout.Text(EventTexts.POINTS);
 
     /// <summary>The drivers raced: the fixed team's of a team-select event raced in its livery, else the drivers the rules fix, else the player's.</summary>
-    private static (string, string) DriverNames(EventChampionshipData? inEvent)
+    public static (string, string) DriverNames(EventChampionshipData? inEvent)
     {
         Game? game = Game.instance;
         InventoryManager? inventory = game?.inventoryManager;
         string Card(string inId) => inventory?.GetDriverOrDefaultCard(inId).name is { Length: > 0 } name ? name : inId;
-        int livery = game?.playerTitleData?.eventLiveryId ?? -1;
+        int livery = CarRenderManager.instance?.GetEventLivery()?.ID ?? game?.playerTitleData?.eventLiveryId ?? -1;
         if (inEvent is { hasTeamSelect: true } && Array.IndexOf(inEvent.teamLiveries, livery) >= 0
             && game?.eventChampionshipManager?.GetTeamByLivery(livery) is EventSelectTeamData team)
             return (Card(team.driver1), Card(team.driver2));
