@@ -24,6 +24,8 @@ public static class EventTexts
     public const string EXCHANGED_FOR = "ZQK_Frontend_1478015";
     public const string STORE = "ZQK_Frontend_1478023";
     public const string YOUR_REWARD = "ZQK_Frontend_1478024";
+    public const string NEW_EVENT = "ZQK_Frontend_20780007";
+    public const string NEW_EVENT_HINT = "ZQK_Frontend_20780008";
 
     public const string CASH_ICON = "<sprite name=\"CashIcon\">";
     public const string TOKEN_ICON = "<sprite name=\"PassIcon\">";
