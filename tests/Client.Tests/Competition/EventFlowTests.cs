@@ -123,6 +123,15 @@ public sealed class EventFlowTests
         Assert.Equal(MastersEventScreen.State.RacesLeft, screen.state);
         Assert.Equal(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength), screen.dayText.text);
         Assert.Equal(masters.TournamentLength, screen.dayEntries.Count(d => d.SceneObject.ActiveSelf));
+        // The store part shows the long offer's livery; its sale banner shows once for a livery new on the device.
+        int offered = masters.longStore!.liveryID;
+        Assert.True(screen.carRender.SceneObject.ActiveSelf);
+        Assert.Equal(offered, screen.carRender.livery!.ID);
+        client.Engine.Preferences.SetString(MastersEventScreen.LAST_LIVERY_PREFERENCE, "");
+        screen.ShowStoreOffer(offered);
+        Assert.True(screen.saleBanner.ActiveSelf);
+        screen.ShowStoreOffer(offered);
+        Assert.False(screen.saleBanner.ActiveSelf);
         // The calendar: days before today past, today current, the rest to come; each names its circuit.
         int today = masters.DayIndex;
         Assert.Equal(Enumerable.Range(0, masters.TournamentLength).Select(k => (k < today, k == today, k > today)),
