@@ -134,6 +134,17 @@ public sealed class EventScreensTests : IDisposable
         Assert.Equal(ZarnClient.GameUtility.OrdinalString(4), screen.teamPositionLabel.text);
     }
 
+    [Fact]
+    public void AStoreEventsRaceLeavesTheEventCurrencyItPaidInTheWallet()
+    {
+        var wallet = new FinanceManager();
+        Game.SetInstance(new Game { financeManager = wallet });
+        EventResultsScreen.TakeEventCurrency(new RewardsResult { Rewards = new PlayerRewardResult { MN = 100, EC = 60 } });
+        Assert.Equal((60, 0), (wallet.eventCurrency, wallet.money));
+        EventResultsScreen.TakeEventCurrency(new RewardsResult { Rewards = new PlayerRewardResult { MN = 100 } });
+        Assert.Equal(60, wallet.eventCurrency);
+    }
+
     [Theory]
     [InlineData(EventChampionshipData.RewardStructureType.Leaderboard, false, "LeaderboardScreen")]
     [InlineData(EventChampionshipData.RewardStructureType.Ladder, true, "PostRaceSessionScreen")]
