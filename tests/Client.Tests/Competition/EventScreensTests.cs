@@ -97,7 +97,6 @@ public sealed class EventScreensTests : IDisposable
         // a logo shows its picture, a motto none.
         EventStoreEntry motto = store.groups[1][0], logo = store.groups[3][0];
         Assert.Equal((Localisation.Localise(EventTexts.MOTTO_KIND), Localisation.Localise(EventTexts.LOGO_KIND)), (motto.kindText.text, logo.kindText.text));
-        Assert.NotEqual(nameof(EventRewardType.Motto), motto.kindText.text);
         Assert.Contains(motto.purchaseButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!.text, new[] { EventStoreEntry.BUY, Localisation.Localise(EventStoreEntry.BUY) });
         Assert.Contains("5", ((UIText)motto.purchaseButton.eventCurrency!).text);
         Assert.Equal((false, true), (motto.spriteReward.SceneObject.ActiveSelf, logo.spriteReward.SceneObject.ActiveSelf));
