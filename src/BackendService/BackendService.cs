@@ -300,13 +300,15 @@ public sealed partial class BackendService : IDisposable
             CheckKeys(nameof(GetTitleData), inKeys)
             ?? BackendOutcome<IReadOnlyDictionary<string, string>>.Ok(mStore.Read(session => WithClockState(session.GetTitleData(inKeys), session))));
 
-    // The tournament state and the daily index move on with the service clock: the stored values are only their
+    // The tournament state, the event calendar and the daily index move on with the service clock: the stored values are only their
     // starting points.
     private IReadOnlyDictionary<string, string> WithClockState(Dictionary<string, string> inData, StoreSession inSession)
     {
         if (inData.ContainsKey(LeaderboardClock.TOURNAMENT_DATA_KEY)
             && LeaderboardClock.TournamentState(UtcNow, key => inSession.GetTitleData([key]).GetValueOrDefault(key)) is { } state)
             inData[LeaderboardClock.TOURNAMENT_DATA_KEY] = state.ToJsonString();
+        if (inData.TryGetValue(EventBalance.CALENDAR_KEY, out string? calendar) && JsonNode.Parse(calendar) is JsonArray seed)
+            inData[EventBalance.CALENDAR_KEY] = EventBalance.Served(seed, NowMs).ToJsonString();
         if (inData.ContainsKey(DailyIndexClock.KEY) && DailyIndexClock.Today(inSession, UtcNow) is int today)
             inData[DailyIndexClock.KEY] = today.ToString(CultureInfo.InvariantCulture);
         return inData;

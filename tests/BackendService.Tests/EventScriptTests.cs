@@ -23,7 +23,8 @@ public sealed class EventScriptTests : IDisposable
         {
           "EventData": [
             { "id": 1, "pointDist": 5, "feeMoney": 700, "feeTokens": 0, "rewardStructure": 0, "rewardID": 1, "hasTeamSelect": true, "teamLiveries": [71, 72, 73] },
-            { "id": 2, "pointDist": 5, "feeMoney": 0, "feeTokens": 3, "rewardStructure": 2, "rewardID": 1, "hasTeamSelect": false, "teamLiveries": [] }
+            { "id": 2, "pointDist": 5, "feeMoney": 0, "feeTokens": 3, "rewardStructure": 2, "rewardID": 1, "hasTeamSelect": false, "teamLiveries": [],
+              "perRacePayment": 60, "isEventCurrencyPayment": true }
           ],
           "LadderRewards": [ { "id": 1, "levels": [
             { "pointsRequired": 10, "rewardType": 0, "value": 100 },
@@ -112,20 +113,46 @@ public sealed class EventScriptTests : IDisposable
         Run("me", GIVE, """{"Currency":"PT","Amount":10}""");
         Run("me", RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""");
         Assert.Equal(-3, Ledger("me", "PT").Last().Delta);
+        // The race pays the store's currency: 7 given and 60 won leave 67, which the close exchanges for 34 money.
         Run("me", RACE, """{"D1":5,"D2":9}""");
+        Assert.Equal(60, Ledger("me", "EC").Last().Delta);
         At(DEC_28.AddDays(22));
         JsonArray prizes = Run("me", EventScripts.COLLECT_REWARD)!.AsArray();
-        Assert.Equal(4, prizes.Single()!["Value"]!.GetValue<int>());
-        Assert.Equal(-7, Ledger("me", "EC").Last().Delta);
-        Assert.Equal(4, Ledger("me", "MN").Single().Delta);
+        Assert.Equal(34, prizes.Single()!["Value"]!.GetValue<int>());
+        Assert.Equal(-67, Ledger("me", "EC").Last().Delta);
+        Assert.Equal(34, Ledger("me", "MN").Single().Delta);
+        Assert.Equal(4, EventScripts.ExchangeToCash(7));
         Assert.NotNull(Call("me", EventScripts.COLLECT_REWARD).Error);
+    }
+
+    [Fact]
+    public void AfterItsLastWindowTheCalendarComesRoundAgainSoAnEventIsOpenToEnter()
+    {
+        // The two windows span three weeks: the calendar comes round every four, the last week of each round a gap.
+        At(DEC_28.AddDays(3 * 7 + 2));
+        Assert.NotNull(Call("me", RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""").Error);
+        At(DEC_28.AddDays(4 * 7 + 2));
+        Run("me", GIVE, """{"Currency":"MN","Amount":1000}""");
+        Run("me", RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""");
+        Assert.Equal(-700, Ledger("me", "MN").Last().Delta);
+        JsonArray served = JsonNode.Parse(mService.GetTitleData(Ticket("me"), [EventBalance.CALENDAR_KEY]).Value![EventBalance.CALENDAR_KEY])!.AsArray();
+        long Ms(int inDays) => DEC_28.AddDays(inDays).ToUnixTimeMilliseconds();
+        // Each entry in its round started last and in the next: the store's first round, closed, and its second to come.
+        Assert.Equal([(2, Ms(14), Ms(21)), (1, Ms(28), Ms(35)), (2, Ms(42), Ms(49)), (1, Ms(56), Ms(63))],
+            served.Select(e => (e!["EventID"]!.GetValue<int>(), e["StartTime"]!.GetValue<long>(), e["EndTime"]!.GetValue<long>())));
+        // Every window started counts once on the board's version: both of the first round and the ladder's second.
+        Assert.Equal(3, EventBalance.BoardVersion(EventBalance.Calendar(key => mService.Store.Read(s => s.GetTitleData([key])).GetValueOrDefault(key)), Ms(30)));
     }
 
     [Theory]
     [InlineData(0, 71)]
     [InlineData(2, 73)]
-    public void TheChosenTeamAnswersItsLivery(int inIndex, int inLivery) =>
+    public void TheChosenTeamAnswersItsLiveryAndKeepsItForTheNextLogIn(int inIndex, int inLivery)
+    {
         Assert.Equal(inLivery, Run("me", EventScripts.SELECT_TEAM, $$"""{"teamIndex":{{inIndex}}}""")!.GetValue<int>());
+        Assert.Equal(inLivery.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            mService.GetPlayerReadOnlyData(Ticket("me"), [EventScripts.EVENT_LIVERY_KEY]).Value![EventScripts.EVENT_LIVERY_KEY].Value);
+    }
 
     [Fact]
     public void ATeamChoiceOutsideTheEventsTeamsOrWithoutTeamSelectIsRefused()

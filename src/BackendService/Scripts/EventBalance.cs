@@ -20,7 +20,9 @@ public sealed class EventBalance
     public static readonly IReadOnlyList<string> POINTS_TABLES =
         ["FirstOnly", "Top3", "Top5", "Top6", "Top8", "Top10", "Top15", "All", "RankPoints", "RankPointsCopper", "RankPointsGold", "RankPointsPlatinum", "RankPointsMasters", "RankPointsSilver"];
 
-    public sealed record Event(int Id, int PointDist, int FeeMoney, int FeeTokens, int RewardStructure, int RewardId, bool HasTeamSelect, IReadOnlyList<int> TeamLiveries);
+    /// <summary>One event championship; each race of it pays <c>PerRacePayment</c>, in event currency when <c>IsEventCurrencyPayment</c>, else in money.</summary>
+    public sealed record Event(int Id, int PointDist, int FeeMoney, int FeeTokens, int RewardStructure, int RewardId, bool HasTeamSelect, IReadOnlyList<int> TeamLiveries,
+        int PerRacePayment = 0, bool IsEventCurrencyPayment = false);
 
     /// <summary>One prize: its kind (cash 0, tokens 1, motto 2, banner 3, logo 4, logo background 5, livery 6, vehicle 7) and amount or id.</summary>
     public sealed record Prize(int Type, int Value);
@@ -59,15 +61,72 @@ public sealed class EventBalance
         return entries.OfType<JsonObject>().Select(e => new CalendarEntry(Int(e, "EventID"), Long(e, "StartTime"), Long(e, "EndTime"))).ToList();
     }
 
-    /// <summary>The first calendar window, in calendar order, that holds the moment; null when none does.</summary>
-    public static CalendarEntry? Current(IReadOnlyList<CalendarEntry> inCalendar, long inNowMs) =>
-        inCalendar.FirstOrDefault(e => inNowMs >= e.StartMs && inNowMs < e.EndMs);
+    public const long WEEK_MS = 7L * 24 * 3600 * 1000;
 
     /// <summary>
-    /// The version of the event board at a moment: the number of calendar windows started by then. The board
-    /// moves on when the next event starts, not when one ends, so a closed event's results stay readable.
+    /// The calendar repeats: after its last window it starts again, its first window a whole number of weeks after
+    /// the first window of the round before, the least number of weeks longer than the round's windows span. So the
+    /// events come round again in the same order, with the same gaps between them, and one ends before the next
+    /// round begins.
     /// </summary>
-    public static int BoardVersion(IReadOnlyList<CalendarEntry> inCalendar, long inNowMs) => inCalendar.Count(e => e.StartMs <= inNowMs);
+    public static long Period(IReadOnlyList<CalendarEntry> inCalendar)
+    {
+        if (inCalendar.Count == 0)
+            return 0;
+        long span = inCalendar.Max(e => e.EndMs) - inCalendar.Min(e => e.StartMs);
+        return (Math.Max(0, span) / WEEK_MS + 1) * WEEK_MS;
+    }
+
+    /// <summary>The window of an entry's round that started last by the moment; the entry itself before it first starts.</summary>
+    private static CalendarEntry LatestRound(CalendarEntry inEntry, long inPeriod, long inNowMs)
+    {
+        long offset = inNowMs >= inEntry.StartMs && inPeriod > 0 ? (inNowMs - inEntry.StartMs) / inPeriod * inPeriod : 0;
+        return inEntry with { StartMs = inEntry.StartMs + offset, EndMs = inEntry.EndMs + offset };
+    }
+
+    /// <summary>The first calendar window, in calendar order, that holds the moment in its round; null when none does.</summary>
+    public static CalendarEntry? Current(IReadOnlyList<CalendarEntry> inCalendar, long inNowMs)
+    {
+        long period = Period(inCalendar);
+        return inCalendar.Select(e => LatestRound(e, period, inNowMs)).FirstOrDefault(e => inNowMs >= e.StartMs && inNowMs < e.EndMs);
+    }
+
+    /// <summary>
+    /// The version of the event board at a moment: the number of calendar windows started by then, over every
+    /// round. The board moves on when the next event starts, not when one ends, so a closed event's results stay
+    /// readable.
+    /// </summary>
+    public static int BoardVersion(IReadOnlyList<CalendarEntry> inCalendar, long inNowMs)
+    {
+        long period = Period(inCalendar);
+        return (int)inCalendar.Where(e => e.StartMs <= inNowMs).Sum(e => period > 0 ? (inNowMs - e.StartMs) / period + 1 : 1);
+    }
+
+    /// <summary>
+    /// The calendar as the game is told it at a moment: every entry in the round that started last and in the
+    /// round after, in order of their starts, so the game finds the event running and the next to come.
+    /// </summary>
+    public static JsonArray Served(JsonArray inSeed, long inNowMs)
+    {
+        var entries = inSeed.OfType<JsonObject>().ToList();
+        var windows = entries.Select(e => new CalendarEntry(Int(e, "EventID"), Long(e, "StartTime"), Long(e, "EndTime"))).ToList();
+        long period = Period(windows);
+        var served = new List<(long Start, JsonObject Entry)>();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            CalendarEntry latest = LatestRound(windows[i], period, inNowMs);
+            for (int round = 0; round < 2; round++)
+            {
+                long shift = latest.StartMs - windows[i].StartMs + round * period;
+                var entry = (JsonObject)entries[i].DeepClone();
+                foreach (string key in new[] { "StartTime", "EndTime", "announcement" })
+                    if (entry[key] is JsonValue value && value.TryGetValue(out long time))
+                        entry[key] = time + shift;
+                served.Add((Long(entry, "StartTime"), entry));
+            }
+        }
+        return new JsonArray(served.OrderBy(s => s.Start).Select(s => (JsonNode)s.Entry).ToArray());
+    }
 
     /// <summary>The index of the last level the points reach, -1 before the first.</summary>
     public static int LadderLevelOf(IReadOnlyList<LadderLevel> inLevels, long inPoints)
@@ -113,7 +172,8 @@ public sealed class EventBalance
     {
         var events = (inDocument?["EventData"] as JsonArray ?? []).OfType<JsonObject>().Select(e => new Event(Int(e, "id"), Int(e, "pointDist"),
             Int(e, "feeMoney"), Int(e, "feeTokens"), Int(e, "rewardStructure"), Int(e, "rewardID"), e["hasTeamSelect"]?.GetValue<bool>() ?? false,
-            (e["teamLiveries"] as JsonArray ?? []).Select(l => l!.GetValue<int>()).ToList())).ToList();
+            (e["teamLiveries"] as JsonArray ?? []).Select(l => l!.GetValue<int>()).ToList(), Int(e, "perRacePayment"),
+            e["isEventCurrencyPayment"]?.GetValue<bool>() ?? false)).ToList();
         var ladders = (inDocument?["LadderRewards"] as JsonArray ?? []).OfType<JsonObject>().ToDictionary(l => Int(l, "id"),
             l => (IReadOnlyList<LadderLevel>)(l["levels"] as JsonArray ?? []).OfType<JsonObject>()
                 .Select(v => new LadderLevel(Int(v, "pointsRequired"), new Prize(Int(v, "rewardType"), Int(v, "value")))).ToList());

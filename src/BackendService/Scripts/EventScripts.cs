@@ -18,6 +18,7 @@ public static class EventScripts
     public const string CLEAR_OLD_RESULTS = "Event_ClearOldEventResults_2021.1";
     public const string PLAYER_KEY = "EventData";
     public const string TEAM_KEY = "EventTeam";
+    public const string EVENT_LIVERY_KEY = "EventLiveryID";
     public const string EVENT_CURRENCY = "EC";
     public const double EVENT_CURRENCY_TO_CASH = 0.5;
 
@@ -63,6 +64,8 @@ public static class EventScripts
             throw new ArgumentException($"[Events] Event {running.Id} has no team {index}");
         int livery = running.TeamLiveries[index];
         inContext.SetPlayerData(TEAM_KEY, new JsonObject { ["EventID"] = running.Id, ["LiveryID"] = livery }.ToJsonString());
+        // The livery the player races the event in, read with the player's data at the next log-in.
+        inContext.SetPlayerData(EVENT_LIVERY_KEY, livery.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return JsonValue.Create(livery);
     }
 
@@ -78,6 +81,9 @@ public static class EventScripts
         string table = EventBalance.PointsTable(running);
         int points = inChampionships.Points(table, inD1) + inChampionships.Points(table, inD2);
         inContext.AddLeaderboardValue(LeaderboardClock.EVENT_POINTS, points);
+        // A store event pays its races in the currency its store takes; another event's races may pay money.
+        if (running.PerRacePayment > 0)
+            inContext.ModifyCurrency(running.IsEventCurrencyPayment ? EVENT_CURRENCY : "MN", running.PerRacePayment);
         Record record = Record.Read(inContext);
         record.lastPlayedEventID = running.Id;
         record.lastPlayedLeaderboardVersion = inContext.LeaderboardVersion(LeaderboardClock.EVENT_POINTS);

@@ -30,7 +30,7 @@ public sealed class EventFlowTests
         // As a team-select event with three teams, one livery unknown to the catalogue: entry i stays team i.
         EventChampionshipData running = details.championship!;
         running.hasTeamSelect = true;
-        running.teamLiveries = [71, 999999, 72];
+        running.teamLiveries = [239, 999999, 249];
         ui.Click(EventsDetailScreen.SCREEN_NAME + "/Content/Event/RaceButton");
         client.Driver.StepUntil(() => client.UI.currentScreen is EventCarSelect && !client.UI.isChangingScreen, 300);
         var select = (EventCarSelect)client.UI.currentScreen!;
@@ -40,8 +40,8 @@ public sealed class EventFlowTests
         Assert.Null(select.liveries[1]);
         ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team2");
         Assert.Equal(2, select.selectedTeamIndex);
-        string driver = Game.instance!.inventoryManager!.GetDriverOrDefaultCard("D_ACE_03").name;
-        Assert.Equal(driver.Length > 0 ? driver : "D_ACE_03", select.teamDrivers[0].text);
+        Assert.Equal(Game.instance!.inventoryManager!.GetDriverOrDefaultCard("DRV_0003").name, select.teamDrivers[0].text);
+        Assert.NotNull(select.liveries[0]);
 
         // Back on the event as it ships: the race button opens the calendar, whose first slot is entered.
         running.hasTeamSelect = false;
@@ -66,6 +66,15 @@ public sealed class EventFlowTests
         client.Driver.StepUntil(() => calendar.enteredRace.SceneObject.ActiveSelf, 300);
         Assert.True(queue.isInQueue);
         Assert.Equal(money - running.feeMoney, Game.instance.financeManager.money);
+
+        // Raced by a fixed team in its livery, the entered race names that team's drivers, not the player's.
+        running.hasTeamSelect = true;
+        CarRenderManager.instance!.SetEventLivery(CarRenderManager.instance.GetLivery(249));
+        calendar.enteredRace.Setup(null, GameModes.Event);
+        InventoryManager inventory = Game.instance.inventoryManager!;
+        Assert.Equal((inventory.GetDriverOrDefaultCard("DRV_0003").name, inventory.GetDriverOrDefaultCard("DC25").name),
+            (calendar.enteredRace.drivers1.text, calendar.enteredRace.drivers2.text));
+        CarRenderManager.instance.SetEventLivery(null);
     }
 
     [Theory]
@@ -114,6 +123,15 @@ public sealed class EventFlowTests
         Assert.Equal(MastersEventScreen.State.RacesLeft, screen.state);
         Assert.Equal(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength), screen.dayText.text);
         Assert.Equal(masters.TournamentLength, screen.dayEntries.Count(d => d.SceneObject.ActiveSelf));
+        // The store part shows the long offer's livery; its sale banner shows once for a livery new on the device.
+        int offered = masters.longStore!.liveryID;
+        Assert.True(screen.carRender.SceneObject.ActiveSelf);
+        Assert.Equal(offered, screen.carRender.livery!.ID);
+        client.Engine.Preferences.SetString(MastersEventScreen.LAST_LIVERY_PREFERENCE, "");
+        screen.ShowStoreOffer(offered);
+        Assert.True(screen.saleBanner.ActiveSelf);
+        screen.ShowStoreOffer(offered);
+        Assert.False(screen.saleBanner.ActiveSelf);
         // The calendar: days before today past, today current, the rest to come; each names its circuit.
         int today = masters.DayIndex;
         Assert.Equal(Enumerable.Range(0, masters.TournamentLength).Select(k => (k < today, k == today, k > today)),
@@ -136,15 +154,18 @@ public sealed class EventFlowTests
         Assert.Equal((MastersEventScreen.State.RacesLeft, MastersTexts.RacesDone(1)), (screen.state, screen.racesDoneText.text));
         StringVariableParser.intValue1 = 1;
         Assert.Equal(UIDialogLayout.Text(MastersTexts.ONE_RACE_LEFT), entry.racesRemainingText.text);
+        // Today with a race left shows its timers, not its results.
+        Assert.Equal((false, true), (entry.resultsState.ActiveSelf, entry.raceState.ActiveSelf));
         masters.AddRaceResults(masters.TournamentID, masters.DayIndex, 1, 50);
         screen.Refresh();
         Assert.Equal(MastersEventScreen.State.RacesCompleted, screen.state);
         Assert.True(screen.racesCompletedObject.ActiveSelf);
         Assert.False(screen.racesLeftObject.ActiveSelf);
-        // Today's entry with both races done: no countdown, races left or reminder, and a race button that does nothing.
+        // With both races run, today's two results stand where its timers, race button and reminder stood.
         client.Driver.Step(2);
-        Assert.Equal((false, false, false, true, false), (entry.countdown.ActiveSelf, entry.racesRemaining.ActiveSelf, entry.notifyButton.SceneObject.ActiveSelf,
-            entry.nextDayObject.ActiveSelf, entry.raceButton.interactable));
+        Assert.Equal((true, false), (entry.resultsState.ActiveSelf, entry.raceState.ActiveSelf));
+        Assert.Equal([true, true], entry.resultRaces.Select(r => r.HasResults));
+        Assert.Equal(MastersTexts.Points(40), entry.resultRaces[0].pointsText.text);
         // A third race of the day is not entered.
         screen.OnEnterRace();
         Assert.False(game.raceQueueManager!.isInQueue);

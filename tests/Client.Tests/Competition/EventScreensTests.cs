@@ -93,6 +93,13 @@ public sealed class EventScreensTests : IDisposable
         store.Show(items);
         Assert.Equal(4, store.groups.Count(g => g[0].SceneObject.Parent!.ActiveSelf));
         Assert.Equal([true, false], store.groups[0].Select(e => e.SceneObject.ActiveSelf));
+        // Each offer names its kind in the player's language and its buy button its price in event currency;
+        // a logo shows its picture, a motto none.
+        EventStoreEntry motto = store.groups[1][0], logo = store.groups[3][0];
+        Assert.Equal((Localisation.Localise(EventTexts.MOTTO_KIND), Localisation.Localise(EventTexts.LOGO_KIND)), (motto.kindText.text, logo.kindText.text));
+        Assert.Contains(motto.purchaseButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!.text, new[] { EventStoreEntry.BUY, Localisation.Localise(EventStoreEntry.BUY) });
+        Assert.Contains("5", ((UIText)motto.purchaseButton.eventCurrency!).text);
+        Assert.Equal((false, true), (motto.spriteReward.SceneObject.ActiveSelf, logo.spriteReward.SceneObject.ActiveSelf));
         store.Show(items.Take(1));
         Assert.Single(store.groups, g => g[0].SceneObject.Parent!.ActiveSelf);
     }
@@ -124,6 +131,17 @@ public sealed class EventScreensTests : IDisposable
         Assert.Equal(championship.GetPointsForPosition(inD1) + championship.GetPointsForPosition(inD2), screen.teamPoints);
         Assert.Equal(EventResultsScreen.PointsText(championship.GetPointsForPosition(inFirst)), screen.driverPointsLabel[0].text);
         Assert.Equal(ZarnClient.GameUtility.OrdinalString(4), screen.teamPositionLabel.text);
+    }
+
+    [Fact]
+    public void AStoreEventsRaceLeavesTheEventCurrencyItPaidInTheWallet()
+    {
+        var wallet = new FinanceManager();
+        Game.SetInstance(new Game { financeManager = wallet });
+        EventResultsScreen.TakeEventCurrency(new RewardsResult { Rewards = new PlayerRewardResult { MN = 100, EC = 60 } });
+        Assert.Equal((60, 0), (wallet.eventCurrency, wallet.money));
+        EventResultsScreen.TakeEventCurrency(new RewardsResult { Rewards = new PlayerRewardResult { MN = 100 } });
+        Assert.Equal(60, wallet.eventCurrency);
     }
 
     [Theory]

@@ -168,6 +168,8 @@ public sealed class MastersScreensTests : IDisposable
         ChampionshipOverviewDialogBox rules = UIManager.instance!.dialogBoxManager!.GetDialog<ChampionshipOverviewDialogBox>()!;
         Assert.True(rules.tournamentObjects.ActiveSelf);
         Assert.False(rules.viewButton.SceneObject.ActiveSelf);
+        // With no view button beside it the close button stands in the middle.
+        Assert.Equal(0.5f, rules.backButtons[0].SceneObject.GetComponent<RectTransform>()!.anchorMin.X);
     }
 
     [Theory]

@@ -34,6 +34,17 @@ public sealed class TravelArrangementsTests
         Assert.False(screen.exhibitionMode.ActiveSelf);
         Assert.All(screen.travelArrangementsWidget, w => Assert.Equal(UITravelArrangementsDriverWidget.Tab.Strategy, w.shownTab));
         Assert.Equal(team.GetDriverCard(1)!.name, screen.travelArrangementsWidget[1].driverName.text);
+        // The strategy tab holds each car's own strategy card; a car that carries none says so.
+        for (int car = 0; car < ZarnClient.Team.CAR_COUNT; car++)
+        {
+            UITravelArrangementsDriverWidget widget = screen.travelArrangementsWidget[car];
+            StrategyBalanceData? carried = team.GetCar(car).strategy?.data;
+            Assert.Equal((carried != null, carried == null), (widget.strategy.SceneObject.ActiveSelf, widget.noStrategyText.SceneObject.ActiveSelf));
+            Assert.Same(carried, widget.strategy.shownData);
+        }
+        UITravelArrangementsDriverWidget second = screen.travelArrangementsWidget[1];
+        second.ShowStrategyCard(null);
+        Assert.Equal((false, true), (second.strategy.SceneObject.ActiveSelf, second.noStrategyText.SceneObject.ActiveSelf));
         Assert.Equal(championship.currentChampionship!.RaceEntryFee, screen.raceButton.transaction!.money);
         Assert.True(screen.raceButton.button!.interactable);
 

@@ -168,10 +168,12 @@ public sealed class RaceHubTests : IDisposable
         mUI.Driver.StepUntil(() => !Screen.eventRace.SceneObject.ActiveSelf, 200);
         Assert.False(Screen.eventRace.SceneObject.ActiveSelf);
 
-        events.SetCalendar([new EventCalendarData { EventID = 3, StartTime = now + 3600000, EndTime = now + 7200000 }]);
+        events.SetCalendar([new EventCalendarData { EventID = 3, Name = "Street Cup", StartTime = now + 3600000, EndTime = now + 7200000 }]);
         Screen.eventRace.SceneObject.SetActive(true);
         Screen.eventRace.Setup();
         Assert.False(Screen.eventRace.running.ActiveSelf);
         Assert.True(Screen.eventRace.nextEventTimer.ActiveSelf);
+        // The card names the coming event above the time to its start.
+        Assert.Equal("Street Cup", Screen.eventRace.nextEventName.text);
     }
 }

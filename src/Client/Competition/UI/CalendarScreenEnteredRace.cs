@@ -87,9 +87,12 @@ public sealed class CalendarScreenEnteredRace : Component
         tipContainer.SceneObject.SetActive(!drivers);
         if (drivers)
         {
-            Team? team = Game.instance?.player?.team;
-            drivers1.SetText(team?.GetDriverCard(0)?.name ?? "");
-            drivers2.SetText(team?.GetDriverCard(1)?.name ?? "");
+            // An event race may be raced by drivers other than the player's: a fixed team's, or those its rules name.
+            (string first, string second) = inMode == GameModes.Event
+                ? EventResultsScreen.DriverNames(Game.instance?.eventChampionshipManager?.GetCurrentEvent(false))
+                : (Game.instance?.player?.team?.GetDriverCard(0)?.name ?? "", Game.instance?.player?.team?.GetDriverCard(1)?.name ?? "");
+            drivers1.SetText(first);
+            drivers2.SetText(second);
         }
         mUpdate = true;
         UpdateCountdown();

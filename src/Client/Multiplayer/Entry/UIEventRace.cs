@@ -43,6 +43,9 @@ public sealed class UIEventRace : Component
         UIText start = UIBuild.Label(card.nextEventTimer.GetComponent<RectTransform>()!, "", 22, Color.white, TextAlignment.Center);
         card.countdownToStart = card.nextEventTimer.AddComponent<UITextCountdown>();
         card.countdownToStart.text = start;
+        // Above the time to its start, the coming event's name and what the time counts to.
+        card.nextEventName = UIBuild.Label(UIBuild.Element(card.nextEventTimer, "Name", UIBuild.CENTRE, new Vector2(0f, 62f), new Vector2(200f, 30f)), "", 20, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(card.nextEventTimer, "StartsIn", UIBuild.CENTRE, new Vector2(0f, 32f), new Vector2(200f, 24f)), "", 14, UIDialogLayout.DIM_TEXT, TextAlignment.Center), CalendarTexts.STARTS_IN);
         card.tutorialLocked = UIBuild.Element(card.locked, "TutorialLocked", UIBuild.CENTRE, new Vector2(0f, -50f), new Vector2(200f, 30f)).SceneObject;
         RectTransform none = UIBuild.Element(card.locked, "NoEvent", UIBuild.CENTRE, Vector2.Zero, new Vector2(200f, 40f));
         UIBuild.Localise(UIBuild.Label(none, "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Center), HomeScreenNew.NO_EVENT);
@@ -54,6 +57,8 @@ public sealed class UIEventRace : Component
 
     /// <summary>The event running now with the end margin, or none.</summary>
     public static EventChampionshipData? CurrentEvent() => Game.instance?.eventChampionshipManager?.GetCurrentEvent(ServerNowMs, true);
+
+    public UIText nextEventName = null!;
 
     public void Setup()
     {
@@ -74,6 +79,7 @@ public sealed class UIEventRace : Component
         EventCalendarData? next = events?.GetNextCalendarEntry(now);
         nextEventTimer.SetActive(next != null);
         noEvent.SetActive(next == null);
+        nextEventName.SetText(next?.Name ?? "");
         if (next != null)
             countdownToStart.Set(ServerTime.GetCorrectedLocalTimeOffset(next.StartTime), UITextCountdown.TextUpdateRate.Seconds);
         tutorialLocked.SetActive(Game.instance?.tutorialManager?.tutorialFirstCoreLoop == true);

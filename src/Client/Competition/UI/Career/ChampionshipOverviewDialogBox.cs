@@ -42,6 +42,9 @@ public sealed class ChampionshipOverviewDialogBox : UIDialogBox
         tournamentObjects.SetActive(tournament);
         // The ladder and rank table belong to the career; the masters rules lead nowhere further.
         viewButton.SceneObject.SetActive(!tournament);
+        // Alone, the close button stands in the middle.
+        if (backButtons.Length > 0 && backButtons[0]?.SceneObject.GetComponent<RectTransform>() is { } close)
+            close.anchorMin = close.anchorMax = new System.Numerics.Vector2(tournament ? 0.5f : 0.3f, 0f);
         UIBuild.Localise(title, tournament ? MastersTexts.TITLE : CareerTexts.OVERVIEW_TITLE);
         if (tournament)
         {

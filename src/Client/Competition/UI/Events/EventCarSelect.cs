@@ -87,7 +87,7 @@ public sealed class EventCarSelect : UIScreen
         InventoryManager? inventory = Game.instance?.inventoryManager;
         teamDrivers[0].SetText(inventory?.GetDriverOrDefaultCard(team.driver1).name is { Length: > 0 } first ? first : team.driver1);
         teamDrivers[1].SetText(inventory?.GetDriverOrDefaultCard(team.driver2).name is { Length: > 0 } second ? second : team.driver2);
-        teamLogo.SetText(mLiveries[inTeamIndex]?.Name ?? "");
+        teamLogo.SetText(mLiveries[inTeamIndex] is { NameBXRID.Length: > 0 } livery ? Localisation.Localise(livery.NameBXRID) : "");
         Localisation.Localise(team.description, teamDescription);
     }
 

@@ -23,6 +23,8 @@ public sealed class EventLadderRewardEntry : Component
     public UIText rewardText = null!;
     public UIText stateText = null!;
     public UIImage backing = null!;
+    /// <summary>The picture of a logo or logo background prize.</summary>
+    public UIImage spriteReward = null!;
 
     public EventLadderLevel? reward { get; private set; }
     public States state { get; private set; }
@@ -38,6 +40,9 @@ public sealed class EventLadderRewardEntry : Component
         entry.pointsText = Text("Points", 100f, 70f, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
         entry.rewardText = Text("Reward", 190f, inWidth - 300f, UIDialogLayout.CONFIRM_TEXT);
         entry.stateText = Text("State", inWidth - 100f, 90f, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
+        entry.spriteReward = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Sprite", UIBuild.TOP_LEFT, new Vector2(inWidth - 140f, -4f), new Vector2(28f, 28f)), Color.white);
+        entry.spriteReward.raycastTarget = false;
+        entry.spriteReward.preserveAspect = true;
         return entry;
     }
 
@@ -48,6 +53,7 @@ public sealed class EventLadderRewardEntry : Component
         titleText.SetText(EventTexts.Level(inLevel + 1));
         pointsText.SetText(inRewardData.pointsRequired.ToString(CultureInfo.InvariantCulture));
         rewardText.SetText(EventTexts.Prize(inRewardData.rewardType, inRewardData.value));
+        EventStoreEntry.ShowPicture(spriteReward, inRewardData.rewardType, inRewardData.value.ToString(CultureInfo.InvariantCulture));
         stateText.SetText(UIDialogLayout.Text(inState switch
         {
             States.Current => EventTexts.CURRENT,

@@ -57,7 +57,9 @@ public sealed class EventResultsScreen : UIScreen
     public override void OnEnter()
     {
         base.OnEnter();
-        Show(PostRaceRewards.GetPostRaceRewards());
+        RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
+        Show(record);
+        TakeEventCurrency(record);
         continueButtonInteractable = false;
         mContinueAt = Engine.Time.Time + CONTINUE_DELAY;
     }
@@ -69,6 +71,16 @@ public sealed class EventResultsScreen : UIScreen
             mContinueAt = 0;
             continueButtonInteractable = true;
         }
+    }
+
+    /// <summary>
+    /// The wallet takes the event currency balance the race's reward reports: the balances applied when the
+    /// post-race screens are left are money and tokens only, and a store event's race pays its store's currency.
+    /// </summary>
+    public static void TakeEventCurrency(RewardsResult? inRecord)
+    {
+        if (inRecord?.Rewards?.EC is int balance && Game.instance?.financeManager is { } wallet)
+            wallet.Set(FinanceManager.CurrencyType.EventCurrency, balance, false, true);
     }
 
     /// <summary>The rows of a processed event race: the better placed driver first, each with their event points.</summary>
@@ -96,12 +108,12 @@ public sealed class EventResultsScreen : UIScreen
     public static string PointsText(int inPoints) => inPoints.ToString(CultureInfo.InvariantCulture) + " " + UIDialogLayout.Text(EventTexts.POINTS);
 
     /// <summary>The drivers raced: the fixed team's of a team-select event raced in its livery, else the drivers the rules fix, else the player's.</summary>
-    private static (string, string) DriverNames(EventChampionshipData? inEvent)
+    public static (string, string) DriverNames(EventChampionshipData? inEvent)
     {
         Game? game = Game.instance;
         InventoryManager? inventory = game?.inventoryManager;
         string Card(string inId) => inventory?.GetDriverOrDefaultCard(inId).name is { Length: > 0 } name ? name : inId;
-        int livery = game?.playerTitleData?.eventLiveryId ?? -1;
+        int livery = CarRenderManager.instance?.GetEventLivery()?.ID ?? game?.playerTitleData?.eventLiveryId ?? -1;
         if (inEvent is { hasTeamSelect: true } && Array.IndexOf(inEvent.teamLiveries, livery) >= 0
             && game?.eventChampionshipManager?.GetTeamByLivery(livery) is EventSelectTeamData team)
             return (Card(team.driver1), Card(team.driver2));

@@ -4,7 +4,7 @@ using ZarnEngine;
 
 namespace ZarnClient;
 
-/// <summary>One fixed team to choose: its livery's name and colour swatch; pressing it selects the team.</summary>
+/// <summary>One fixed team to choose: its car in the team's livery and the livery's name; pressing it selects the team.</summary>
 public sealed class EventSelectTeamEntry : Component
 {
     public const float WIDTH = 220f;
@@ -14,6 +14,7 @@ public sealed class EventSelectTeamEntry : Component
     public UIImage backing = null!;
     public UIText liveryName = null!;
     public SceneObject viewImage = null!;
+    public CarViewImage carView = null!;
     private int mIndex;
     private EventCarSelect mScreen = null!;
 
@@ -29,18 +30,23 @@ public sealed class EventSelectTeamEntry : Component
         entry.mIndex = inIndex;
         entry.mScreen = inScreen;
         RectTransform view = UIBuild.Element(rect.SceneObject, "View", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(WIDTH - 40f, 110f));
-        UIBuild.Image(view, UIDialogLayout.CONFIRM);
+        UIImage picture = UIBuild.Image(view, CarViewImage.EMPTY);
+        picture.raycastTarget = false;
+        entry.carView = view.SceneObject.AddComponent<CarViewImage>();
+        entry.carView.image = picture;
         entry.viewImage = view.SceneObject;
         entry.liveryName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, -140f), new Vector2(WIDTH - 20f, 40f)), "", 18, Color.white, TextAlignment.Center);
         entry.toggle.onClick.AddListener(() => entry.mScreen.SwitchTeam(entry.mIndex));
         return entry;
     }
 
-    /// <summary>Shows the team of a livery id; without a catalogue entry the picture stays off and the id names it.</summary>
+    /// <summary>Shows the team of a livery id: its car in the livery; without a catalogue entry the picture and the name stay off.</summary>
     public void Setup(int inLiveryId, LiveryPropertiesEntry? inLivery)
     {
         viewImage.SetActive(inLivery != null);
-        liveryName.SetText(inLivery?.Name is { Length: > 0 } name ? name : "#" + inLiveryId.ToString(CultureInfo.InvariantCulture));
+        if (inLivery != null)
+            carView.Setup(inLivery);
+        liveryName.SetText(inLivery?.NameBXRID is { Length: > 0 } key ? Localisation.Localise(key) : inLivery?.Name ?? "");
         SetSelected(false);
     }
 

@@ -11,6 +11,9 @@ public sealed class EventStoreEntry : Component
     public UIText kindText = null!;
     public UIText contentText = null!;
     public UIPurchaseButton purchaseButton = null!;
+    /// <summary>The picture of a logo or logo background offer.</summary>
+    public UIImage spriteReward = null!;
+    public const string BUY = "ZQK_Frontend_10019014";
 
     public StoreItem? item { get; private set; }
     public EventRewardType? itemType { get; private set; }
@@ -23,6 +26,13 @@ public sealed class EventStoreEntry : Component
         entry.kindText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Kind", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(inWidth - 150f, 24f)), "", 14, UIDialogLayout.DIM_TEXT);
         entry.contentText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Content", UIBuild.TOP_LEFT, new Vector2(10f, -28f), new Vector2(inWidth - 150f, 30f)), "", 18, Color.white);
         entry.purchaseButton = RaceEntryScreen.BuildEnterButton(rect.SceneObject, "Buy", new Vector2(inWidth - 134f, -6f), new Vector2(124f, HEIGHT - 18f));
+        // A buy button priced in event currency: "Buy" over the price.
+        UIBuild.Localise(entry.purchaseButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!, BUY);
+        entry.purchaseButton.eventCurrency = entry.purchaseButton.currency;
+        entry.purchaseButton.currency = null;
+        entry.spriteReward = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Sprite", UIBuild.TOP_LEFT, new Vector2(inWidth - 182f, -10f), new Vector2(40f, 40f)), Color.white);
+        entry.spriteReward.raycastTarget = false;
+        entry.spriteReward.preserveAspect = true;
         return entry;
     }
 
@@ -32,21 +42,43 @@ public sealed class EventStoreEntry : Component
         item = inItem;
         itemType = inType;
         StoreBundle bundle = inItem.bundle!;
-        kindText.SetText(inType.ToString());
+        kindText.SetText(EventTexts.KindName(inType));
         contentText.SetText(inType switch
         {
             EventRewardType.Cash => EventTexts.Amount(inType, bundle.MN ?? 0)!,
             EventRewardType.PaddockTokens => EventTexts.Amount(inType, bundle.PT ?? 0)!,
-            EventRewardType.Livery => "#" + bundle.Li![0].ToString(System.Globalization.CultureInfo.InvariantCulture),
-            EventRewardType.Vehicle => "#" + bundle.Ve![0].ToString(System.Globalization.CultureInfo.InvariantCulture),
-            _ => FirstCosmetic(bundle, inType) ?? "",
+            _ => FirstContent(bundle, inType) is { } id ? EventTexts.Named(inType, id) ?? "" : "",
         });
+        ShowPicture(bundle, inType);
         purchaseButton.Setup(inItem, () => Game.instance?.storeManager?.PurchaseItem(inItem));
         purchaseButton.SetInteractable(!IsOwned(bundle, inType));
     }
 
-    private static string? FirstCosmetic(StoreBundle inBundle, EventRewardType inType) => inType switch
+    private void ShowPicture(StoreBundle inBundle, EventRewardType inType) => ShowPicture(spriteReward, inType, FirstContent(inBundle, inType));
+
+    /// <summary>A logo or logo background prize shows its picture (or the fill of one without art); other prizes none.</summary>
+    public static void ShowPicture(UIImage inImage, EventRewardType inType, string? inId)
     {
+        PlayerTitleData.CosmeticType? kind = inType switch
+        {
+            EventRewardType.Logo => PlayerTitleData.CosmeticType.logo,
+            EventRewardType.LogoBackground => PlayerTitleData.CosmeticType.logobackground,
+            _ => null,
+        };
+        inImage.SceneObject.SetActive(kind != null && inId != null);
+        if (kind == null || inId == null)
+            return;
+        CosmeticPicture? picture = ProfileCatalogues.GetDataForItem<CosmeticPicture>(kind.Value, inId);
+        Sprite? sprite = ProfileCatalogues.Sprite(picture);
+        inImage.sprite = sprite;
+        inImage.color = sprite != null ? Color.white : ProfileCatalogues.PictureColour(picture);
+    }
+
+    /// <summary>The id of the first thing of its kind the offer gives.</summary>
+    private static string? FirstContent(StoreBundle inBundle, EventRewardType inType) => inType switch
+    {
+        EventRewardType.Livery => inBundle.Li?.FirstOrDefault().ToString(System.Globalization.CultureInfo.InvariantCulture),
+        EventRewardType.Vehicle => inBundle.Ve?.FirstOrDefault().ToString(System.Globalization.CultureInfo.InvariantCulture),
         EventRewardType.Motto => inBundle.Mo?.FirstOrDefault(),
         EventRewardType.Banner => inBundle.Ba?.FirstOrDefault(),
         EventRewardType.Logo => inBundle.Lo?.FirstOrDefault(),

@@ -24,6 +24,8 @@ public static class EventTexts
     public const string EXCHANGED_FOR = "ZQK_Frontend_1478015";
     public const string STORE = "ZQK_Frontend_1478023";
     public const string YOUR_REWARD = "ZQK_Frontend_1478024";
+    public const string NEW_EVENT = "ZQK_Frontend_20780007";
+    public const string NEW_EVENT_HINT = "ZQK_Frontend_20780008";
 
     public const string CASH_ICON = "<sprite name=\"CashIcon\">";
     public const string TOKEN_ICON = "<sprite name=\"PassIcon\">";
@@ -52,27 +54,39 @@ public static class EventTexts
     {
         if (Amount(inType, inValue) is string amount)
             return amount;
-        string id = inValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        switch (inType)
-        {
-            case EventRewardType.Livery when CarRenderManager.instance?.GetLivery(inValue) is { NameBXRID.Length: > 0 } livery:
-                return Localisation.Localise(LIVERY_KIND) + " " + Localisation.Localise(livery.NameBXRID);
-            case EventRewardType.Vehicle when CarRenderManager.instance?.GetVehicle(inValue) is { nameBXRID.Length: > 0 } vehicle:
-                return Localisation.Localise(vehicle.nameBXRID);
-            case EventRewardType.Motto when ProfileCatalogues.GetDataForItem<string>(PlayerTitleData.CosmeticType.motto, id) is { Length: > 0 } motto:
-                return "\"" + Localisation.Localise(motto) + "\"";
-        }
+        string? named = Named(inType, inValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return inType == EventRewardType.Livery && named != null ? KindName(inType) + " " + named : named ?? KindName(inType);
+    }
+
+    /// <summary>What a livery, car or motto prize is called (its name, or the motto's words); null when it has none to show.</summary>
+    public static string? Named(EventRewardType inType, string inId)
+    {
+        int.TryParse(inId, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int number);
         return inType switch
         {
-            EventRewardType.Motto => Localisation.Localise(MOTTO_KIND),
-            EventRewardType.Banner => Localisation.Localise(BANNER_KIND),
-            EventRewardType.Logo => Localisation.Localise(LOGO_KIND),
-            EventRewardType.LogoBackground => Localisation.Localise(LOGO_BACKGROUND_KIND),
-            EventRewardType.Livery => Localisation.Localise(LIVERY_KIND),
-            _ => inType + " " + id,
+            EventRewardType.Livery when CarRenderManager.instance?.GetLivery(number) is { NameBXRID.Length: > 0 } livery => Localisation.Localise(livery.NameBXRID),
+            EventRewardType.Vehicle when CarRenderManager.instance?.GetVehicle(number) is { nameBXRID.Length: > 0 } vehicle => Localisation.Localise(vehicle.nameBXRID),
+            EventRewardType.Motto when ProfileCatalogues.GetDataForItem<string>(PlayerTitleData.CosmeticType.motto, inId) is { Length: > 0 } motto => "\"" + Localisation.Localise(motto) + "\"",
+            _ => null,
         };
     }
 
+    /// <summary>The kind of a prize in the player's language: money, tokens, a cosmetic's kind, a livery or a car.</summary>
+    public static string KindName(EventRewardType inType) => Localisation.Localise(inType switch
+    {
+        EventRewardType.Cash => MONEY_KIND,
+        EventRewardType.PaddockTokens => TOKENS_KIND,
+        EventRewardType.Motto => MOTTO_KIND,
+        EventRewardType.Banner => BANNER_KIND,
+        EventRewardType.Logo => LOGO_KIND,
+        EventRewardType.LogoBackground => LOGO_BACKGROUND_KIND,
+        EventRewardType.Livery => LIVERY_KIND,
+        _ => VEHICLE_KIND,
+    });
+
+    public const string MONEY_KIND = "ZQK_Frontend_10007838";
+    public const string TOKENS_KIND = "ZQK_Frontend_10007839";
+    public const string VEHICLE_KIND = "ZQK_Frontend_10009104";
     // The cosmetic kinds' names, as the profile editor's tabs show them.
     public const string BANNER_KIND = "ZQK_Frontend_10009180";
     public const string LOGO_KIND = "ZQK_Frontend_10009181";

@@ -60,7 +60,9 @@ public sealed class EventsDetailScreen : UIScreen
         RectTransform intro = UIBuild.Element(content, "Intro", UIBuild.TOP_LEFT, new Vector2(40f, -330f), new Vector2(320f, 120f));
         UIBuild.Image(intro, UIDialogLayout.DIM);
         screen.introRoot = intro.SceneObject;
-        screen.introText = UIBuild.Label(UIBuild.Element(intro.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(12f, -10f), new Vector2(296f, 100f)), "", 18, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(intro.SceneObject, "Title", UIBuild.TOP_LEFT, new Vector2(12f, -14f), new Vector2(296f, 30f)), "", 16, UIDialogLayout.CONFIRM_TEXT, TextAlignment.Center), EventTexts.NEW_EVENT);
+        screen.introText = UIBuild.Label(UIBuild.Element(intro.SceneObject, "Text", UIBuild.TOP_LEFT, new Vector2(12f, -44f), new Vector2(296f, 34f)), "", 22, Color.white, TextAlignment.Center);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(intro.SceneObject, "Hint", UIBuild.TOP_LEFT, new Vector2(12f, -80f), new Vector2(296f, 30f)), "", 14, UIDialogLayout.DIM_TEXT, TextAlignment.Center), EventTexts.NEW_EVENT_HINT);
         return screen;
     }
 

@@ -37,6 +37,12 @@ public sealed class MastersEventScreen : RaceEntryScreen
     public UIText tournamentTokensBalance = null!;
     public Button leaderboardButton = null!;
     public Button calendarButton = null!;
+    /// <summary>The store part: the long offer's livery on its car, the sale banner once per new livery, and the way to the store.</summary>
+    public CarViewImage carRender = null!;
+    public SceneObject saleBanner = null!;
+    public Button storeButton = null!;
+    public const string LAST_LIVERY_PREFERENCE = "LastLiveryId";
+    public const string NEW_IN_STORE = "ZQK_Frontend_20780009";
     private TournamentManager? mSubscribed;
     private int mLastSecond = -1;
 
@@ -83,6 +89,18 @@ public sealed class MastersEventScreen : RaceEntryScreen
         // Below the entered-race panel, which needs more height than today's race for its countdown, drivers and cancel button.
         screen.calendarButton = CareerLayout.Button(content, "CalendarButton", MastersCalendarScreen.CALENDAR, 40f, -514f, 220f, 40f, UIDialogLayout.BUTTON, 17);
         screen.calendarButton.onClick.AddListener(OnCalendarButton);
+
+        RectTransform store = UIBuild.Element(content, "Store", UIBuild.TOP_LEFT, new Vector2(280f, -514f), new Vector2(320f, 120f));
+        UIBuild.Image(store, UIDialogLayout.PANEL);
+        RectTransform car = UIBuild.Element(store.SceneObject, "Car", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(150f, 60f));
+        UIImage picture = UIBuild.Image(car, CarViewImage.EMPTY);
+        picture.raycastTarget = false;
+        screen.carRender = car.SceneObject.AddComponent<CarViewImage>();
+        screen.carRender.image = picture;
+        screen.saleBanner = Text(store.SceneObject, "SaleBanner", new Vector2(10f, -80f), 150f, 15, UIDialogLayout.ACCENT_TEXT).SceneObject;
+        UIBuild.Localise(screen.saleBanner.GetComponent<UIText>()!, NEW_IN_STORE);
+        screen.storeButton = CareerLayout.Button(store.SceneObject, "StoreButton", MastersStoreScreen.TITLE_KEY, 170f, -30f, 140f, 40f, UIDialogLayout.BUTTON, 15);
+        screen.storeButton.onClick.AddListener(static () => RaceScreen.OpenModeScreen(MastersStoreScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f));
 
         RectTransform days = UIBuild.Element(content, "Days", UIBuild.TOP_LEFT, new Vector2(620f, -200f), new Vector2(620f, 370f));
         UIBuild.Image(days, UIDialogLayout.PANEL);
@@ -154,7 +172,28 @@ public sealed class MastersEventScreen : RaceEntryScreen
         playerPoints.SetText(MastersTexts.Points(masters.PlayerPoints));
         playerPosition.SetText(masters.HasParticipatedInTournament && masters.HasLeaderboardData ? Localisation.Localise(masters.PlayerPosition) : "-");
         tournamentTokensBalance.SetText(MastersTexts.TOURNAMENT_TOKEN_ICON + " " + (game?.financeManager?.tournamentTokens ?? 0).ToString(CultureInfo.InvariantCulture));
+        ShowStoreOffer(masters.longStore?.liveryID);
         mLastSecond = -1;
+    }
+
+    /// <summary>
+    /// The long offer's livery on its car; the sale banner shows the first time a livery is offered on this device.
+    /// </summary>
+    public void ShowStoreOffer(int? inLiveryId)
+    {
+        LiveryPropertiesEntry? livery = inLiveryId is int id ? CarRenderManager.instance?.GetLivery(id) : null;
+        carRender.SceneObject.SetActive(livery != null);
+        saleBanner.SetActive(false);
+        if (livery == null)
+            return;
+        carRender.Setup(livery);
+        Preferences? preferences = ClientEngine.current?.Preferences;
+        string text = livery.ID.ToString(CultureInfo.InvariantCulture);
+        if (preferences == null || preferences.GetString(LAST_LIVERY_PREFERENCE, "") == text)
+            return;
+        preferences.SetString(LAST_LIVERY_PREFERENCE, text);
+        preferences.Save();
+        saleBanner.SetActive(true);
     }
 
     protected override void OnFrame()

@@ -52,7 +52,8 @@ public sealed class MastersStoreScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(500f, 40f)), "", 30, Color.white), TITLE_KEY);
-        screen.tokensBalanceLabel = UIBuild.Label(UIBuild.Element(content, "Tokens", UIBuild.TOP_LEFT, new Vector2(940f, -12f), new Vector2(300f, 40f)), "", 24, Color.white, TextAlignment.Right);
+        // Clear of the top bar's race countdown, which stands at the right while the player waits for a race.
+        screen.tokensBalanceLabel = UIBuild.Label(UIBuild.Element(content, "Tokens", UIBuild.TOP_LEFT, new Vector2(700f, -12f), new Vector2(300f, 40f)), "", 24, Color.white, TextAlignment.Right);
         screen.longStore = MastersStoreScreenStore.Build(content, "LongStore", new Vector2(40f, -60f), LONG_OFFER, true, out screen.longStoreTimer);
         screen.shortStore = MastersStoreScreenStore.Build(content, "ShortStore", new Vector2(650f, -60f), SHORT_OFFER, true, out screen.shortStoreTimer);
         return screen;

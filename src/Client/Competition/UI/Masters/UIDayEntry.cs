@@ -7,7 +7,8 @@ namespace ZarnClient;
 /// <summary>
 /// One day of the masters tournament in its calendar: a past day shows its two race results; today shows the time
 /// to the next masters slot, the races left, the race button and the race-start reminder, or the time to the next
-/// day once no race is left; a later day shows its circuit. Every day's details button opens the circuit's details.
+/// day once no slot is left before the day ends, and its own two results once both its races are run; a later day
+/// shows its circuit. Every day's details button opens the circuit's details.
 /// </summary>
 public sealed class UIDayEntry : Component
 {
@@ -16,6 +17,10 @@ public sealed class UIDayEntry : Component
     public SceneObject pastDayState = null!;
     public SceneObject currentDayState = null!;
     public SceneObject futureDayState = null!;
+    /// <summary>The two results: a past day's, and today's once its races are run.</summary>
+    public SceneObject resultsState = null!;
+    /// <summary>Today's timers, race button and reminder, shown until today's races are run.</summary>
+    public SceneObject raceState = null!;
     public Button raceButton = null!;
     public Button detailsButton = null!;
     public Button notifyButton = null!;
@@ -60,19 +65,21 @@ public sealed class UIDayEntry : Component
         entry.trackName = CareerLayout.Label(root, "Track", 102f, y, 114f, 26f, 15, Color.white);
 
         entry.pastDayState = CareerLayout.Group(root, "Past");
-        entry.resultRaces = [UIDayResult.Build(entry.pastDayState, "Result0", 220f, y, 150f), UIDayResult.Build(entry.pastDayState, "Result1", 375f, y, 150f)];
+        entry.resultsState = CareerLayout.Group(root, "Results");
+        entry.resultRaces = [UIDayResult.Build(entry.resultsState, "Result0", 220f, y, 150f), UIDayResult.Build(entry.resultsState, "Result1", 375f, y, 150f)];
 
         entry.currentDayState = CareerLayout.Group(root, "Current");
-        entry.countdown = CareerLayout.Group(entry.currentDayState, "Countdown");
+        SceneObject race = entry.raceState = CareerLayout.Group(entry.currentDayState, "Race");
+        entry.countdown = CareerLayout.Group(race, "Countdown");
         entry.nextRaceTimer = CareerLayout.Label(entry.countdown, "Timer", 220f, y, 72f, 26f, 15, UIDialogLayout.CONFIRM_TEXT);
-        entry.racesRemaining = CareerLayout.Group(entry.currentDayState, "RacesRemaining");
+        entry.racesRemaining = CareerLayout.Group(race, "RacesRemaining");
         entry.racesRemainingText = CareerLayout.Label(entry.racesRemaining, "Text", 294f, y, 110f, 26f, 12, UIDialogLayout.DIM_TEXT);
-        SceneObject nextDay = entry.nextDayObject = CareerLayout.Group(entry.currentDayState, "NextDay");
+        SceneObject nextDay = entry.nextDayObject = CareerLayout.Group(race, "NextDay");
         CareerLayout.Key(nextDay, "Title", MastersTexts.NEXT_DAY, 220f, y, 90f, 26f, 12, UIDialogLayout.DIM_TEXT);
         entry.nextDayTimer = CareerLayout.Label(nextDay, "Timer", 310f, y, 95f, 26f, 15, Color.white);
-        entry.raceButton = CareerLayout.Button(entry.currentDayState, "RaceButton", MastersTexts.RACE, 406f, y, 66f, 26f, UIDialogLayout.CONFIRM, 14);
+        entry.raceButton = CareerLayout.Button(race, "RaceButton", MastersTexts.RACE, 406f, y, 66f, 26f, UIDialogLayout.CONFIRM, 14);
         entry.raceButton.onClick.AddListener(entry.OnRace);
-        entry.notifyButton = CareerLayout.Button(entry.currentDayState, "NotifyButton", MastersTexts.REMIND, 476f, y, 70f, 26f, UIDialogLayout.BUTTON, 12);
+        entry.notifyButton = CareerLayout.Button(race, "NotifyButton", MastersTexts.REMIND, 476f, y, 70f, 26f, UIDialogLayout.BUTTON, 12);
         entry.notifyButton.onClick.AddListener(entry.OnNotifyButton);
         entry.tickOnImage = CareerLayout.Image(entry.notifyButton.SceneObject, "TickOn", 60f, 2f, 10f, 10f, UIDialogLayout.CONFIRM_TEXT).SceneObject;
 
@@ -110,6 +117,7 @@ public sealed class UIDayEntry : Component
         trackName.SetText(MastersTexts.TrackName(race));
         CalendarScreenRace.ShowFlag(flag, mCircuit);
         SetResults(masters?.GetResults(inEntryDay));
+        ShowResultsOrRace(inEntryDay < inCurrentDay, current && masters?.RaceAvailable == true);
         if (current)
             UpdateTimers();
     }
@@ -119,6 +127,17 @@ public sealed class UIDayEntry : Component
     {
         for (int i = 0; i < resultRaces.Length; i++)
             resultRaces[i].SetResult(inResults != null && i < inResults.Count ? inResults[i] : null);
+    }
+
+    /// <summary>
+    /// A past day and a today whose races are run show their results where today's timers, race button and
+    /// reminder stand while a race is left.
+    /// </summary>
+    private void ShowResultsOrRace(bool inPast, bool inRaceLeftToday)
+    {
+        bool racing = mUpdate && inRaceLeftToday;
+        resultsState.SetActive(inPast || (mUpdate && !racing));
+        raceState.SetActive(racing);
     }
 
     /// <summary>The races left today: shown while a race is available, one text for one, none and more.</summary>
@@ -181,6 +200,11 @@ public sealed class UIDayEntry : Component
             nextRaceTimer.SetText(GameUtility.FormatTimeSpan(TimeSpan.FromSeconds(raceSecond)));
         }
         mRaceQueued = queue?.isInQueue == true;
+        if (raceState.ActiveSelf != available)
+        {
+            SetResults(Game.instance?.mastersTournamentManager?.GetResults(Game.instance.mastersTournamentManager.DayIndex));
+            ShowResultsOrRace(false, available);
+        }
         // No race left before the day ends (or none left today): the day's countdown stands in for the race's.
         bool dayOver = !available || toNextRace >= toNextDay;
         countdown.SetActive(!dayOver);

@@ -21,6 +21,9 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
     public UIFrontendStatBar topSpeedQualifying = null!;
     public UIFrontendStatBar qualifyingPowerQualifying = null!;
     public UIFrontendStatBar driverQualifying = null!;
+    /// <summary>The strategy card the car carries; the tab's text stands in while it carries none.</summary>
+    public UIStrategy strategy = null!;
+    public UIText noStrategyText = null!;
     public Button changeStrategyButton = null!;
     public Button driverDetailsButton = null!;
     public Button carDetailsButton = null!;
@@ -55,7 +58,18 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
         topSpeedQualifying.SetCarStatModifierActive(inCarIndex);
         driverQualifying.Setup(team.GetDriverCard(inCarIndex)?.GetStat(DriverBalanceData.DriverStats.Qualifying, false) ?? 0, 0, 100, true);
         qualifyingPowerQualifying.Setup(team.GetQualifyingPower(inCarIndex), 0, QUALIFYING_POWER_MAX, true);
+        ShowStrategyCard(team.GetCar(inCarIndex).strategy);
         UpdateContractState();
+    }
+
+    /// <summary>The car's strategy card, or the tab's text when the car carries none.</summary>
+    public void ShowStrategyCard(StrategyInventoryItem? inCard)
+    {
+        bool carried = inCard?.data is StrategyBalanceData;
+        strategy.SceneObject.SetActive(carried);
+        noStrategyText.SceneObject.SetActive(!carried);
+        if (carried)
+            strategy.Setup(inCard);
     }
 
     /// <summary>The contract: hidden while races are left; otherwise renew, renegotiate or the driver will not sign.</summary>
@@ -167,8 +181,10 @@ public sealed class UITravelArrangementsDriverWidget : UICarStatsWidget
         widget.driverDetailsButton = CareerLayout.Button(driver, "DriverDetailsButton", TravelTexts.DETAILS, 0f, -44f, 160f, 36f, UIDialogLayout.BUTTON, 15);
         widget.driverDetailsButton.onClick.AddListener(widget.OpenDriverDetails);
         SceneObject strategy = widget.tabObjects[(int)Tab.Strategy];
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(strategy, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH - 40f, 56f)), "", 16, UIDialogLayout.DIM_TEXT), TravelTexts.STRATEGY_TEXT);
-        widget.changeStrategyButton = CareerLayout.Button(strategy, "ChangeStrategyButton", TravelTexts.STRATEGY, 0f, -64f, 200f, 36f, UIDialogLayout.BUTTON, 15);
+        widget.strategy = UIStrategy.Build<UIStrategy>(strategy, "Card", Vector2.Zero);
+        widget.noStrategyText = UIBuild.Label(UIBuild.Element(strategy, "Text", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(UIStrategy.WIDTH, 56f)), "", 16, UIDialogLayout.DIM_TEXT);
+        UIBuild.Localise(widget.noStrategyText, TravelTexts.STRATEGY_TEXT);
+        widget.changeStrategyButton = CareerLayout.Button(strategy, "ChangeStrategyButton", TravelTexts.STRATEGY, UIStrategy.WIDTH + 20f, 0f, 200f, 36f, UIDialogLayout.BUTTON, 15);
         widget.changeStrategyButton.onClick.AddListener(widget.OpenStrategy);
         SceneObject qualifying = widget.tabObjects[(int)Tab.QualifyingPower];
         widget.topSpeedQualifying = CarUILayout.StatBar(qualifying, "TopSpeed", Vector2.Zero, "ZQK_Frontend_10000717", BAR);
