@@ -15,6 +15,17 @@ public sealed class HudSceneTests : IDisposable
 
     public void Dispose() => mStorage.Dispose();
 
+    /// <summary>The live display's test scene, three frames in.</summary>
+    private (UIDriver, SessionHUD) OpenScene()
+    {
+        var driver = new HeadlessDriver(mStorage.Path);
+        TestScenes.RegisterAll(driver.Engine);
+        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
+        var ui = new UIDriver(driver);
+        ui.RunFrames(3);
+        return (ui, ui.Engine.FindComponent<SessionHUDTestScene>()!.hud);
+    }
+
     private static void Click(UIDriver inUI, string inText, int inIndex = 0)
     {
         DrawCommand[] found = inUI.Canvas.TextsContaining(inText).Where(c => c.Text == inText).OrderBy(c => c.Rect.X).ToArray();
@@ -25,12 +36,7 @@ public sealed class HudSceneTests : IDisposable
     [Fact]
     public void TheCardsSetAStyleOnCarOneAndAnEngineModeOnCarTwo()
     {
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
-        var ui = new UIDriver(driver);
-        ui.RunFrames(3);
-        SessionHUD hud = ui.Engine.FindComponent<SessionHUDTestScene>()!.hud;
+        (UIDriver ui, SessionHUD hud) = OpenScene();
         string conserve = Localisation.Localise(SimLocalisation.GetDrivingStyleID(DrivingStyle.Conserve));
         string neutral = Localisation.Localise(SimLocalisation.GetDrivingStyleID(DrivingStyle.Neutral));
         string medium = Localisation.Localise(SimLocalisation.GetEningeModeID(EngineMode.Medium));
@@ -93,12 +99,7 @@ public sealed class HudSceneTests : IDisposable
     [Fact]
     public void TheWornTyreQuestionShowsOverItsCardAndAnsweringItBringsTheStandingsBack()
     {
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
-        var ui = new UIDriver(driver);
-        ui.RunFrames(3);
-        SessionHUD hud = ui.Engine.FindComponent<SessionHUDTestScene>()!.hud;
+        (UIDriver ui, SessionHUD hud) = OpenScene();
         string title = Localisation.Localise(UISessionDriverWidget.DILEMMA_TITLE);
         string ignore = Localisation.Localise(HudPitDisplay.IGNORE);
         string pit = Localisation.Localise(HudPitDisplay.PIT_STOP);
@@ -139,12 +140,7 @@ public sealed class HudSceneTests : IDisposable
     [Fact]
     public void APressOnThePitOptionsOverTheMapSwitchIsThePanelsAlone()
     {
-        var driver = new HeadlessDriver(mStorage.Path);
-        TestScenes.RegisterAll(driver.Engine);
-        driver.Engine.Scenes.Load(SessionHUDTestScene.NAME, SceneLoadMode.Single);
-        var ui = new UIDriver(driver);
-        ui.RunFrames(3);
-        SessionHUD hud = ui.Engine.FindComponent<SessionHUDTestScene>()!.hud;
+        (UIDriver ui, SessionHUD hud) = OpenScene();
         hud.menuOptionsButton = true;
         hud.fullMap = false;
         ui.RunFrames(2);
