@@ -77,6 +77,19 @@ public sealed class PurchaseButtonSceneTests : IDisposable
         Assert.Equal(1, mScene.purchases);
     }
 
+    /// <summary>An event-store price, a debit in event currency: its row shows the amount under the shown header.</summary>
+    [Fact]
+    public void APriceInEventCurrencyShowsItsAmountInTheConfirmation()
+    {
+        FinanceDialogBox finance = Dialogs.GetDialog<FinanceDialogBox>()!;
+        finance.Show(new Transaction { title = "Event pack", eventCurrency = 40, transactionType = Transaction.Type.Debit }, null);
+        mUI.RunFrames(1);
+        UITransactionEntry row = finance.transactionEntries[0]!;
+        Assert.True(finance.eventCurrencyHeader!.ActiveSelf);
+        Assert.True(row.eventCurrencyObject!.ActiveSelf);
+        Assert.Contains("40", row.eventCurrency!.text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AnOfferPricedOnlyInDailyCurrencyShowsThatPriceAndIsConfirmedNotBoughtAtOnce()
     {

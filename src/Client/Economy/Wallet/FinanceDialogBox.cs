@@ -238,7 +238,8 @@ public sealed class FinanceDialogBox : UIDialogBox
             GameUtility.SetActive(eventCurrencyHeader, mEventCurrencyTotal != 0);
         }
         foreach (UITransactionEntry row in rows)
-            row.ShowEventCurrency(mEventCurrencyTotal > 0 || mIsHistory);
+            // A price in event currency is a negative total: its amount shows as a credit's does, under its header.
+            row.ShowEventCurrency(mEventCurrencyTotal != 0 || mIsHistory);
         if (mShowTotals)
         {
             GameUtility.SetActive(totalsObject, true);
