@@ -127,7 +127,11 @@ public sealed class TitleBalanceDataTests
         Assert.Equal((4, 25, 10), (HeadquartersBalanceData.instance.maxHQLevel, HeadquartersBalanceData.instance.minCostToRushHQ, HeadquartersBalanceData.instance.GetStaffForStaffLevel(1)));
         Assert.Equal(["Phoenix", "Munich"], managers.seriesManager!.GetChampionship(7)!.Races.Select(r => r.Circuit));
         Assert.Empty(managers.seriesManager.GetChampionship(8)!.Races);
-        Assert.Equal([1, 2, 3], managers.eventChampionshipManager!.calendar!.Select(c => c.EventID));
+        // The stand-in serves the calendar's three events round after round, in the order they start.
+        EventCalendarData[] calendar = managers.eventChampionshipManager!.calendar!.ToArray();
+        Assert.Equal([1, 2, 3], calendar.Select(c => c.EventID).Distinct().Order());
+        Assert.Equal(calendar.OrderBy(c => c.StartTime).Select(c => c.StartTime), calendar.Select(c => c.StartTime));
+        Assert.All(calendar, c => Assert.True(c.StartTime < c.EndTime));
         Assert.Equal(LeaderboardRewardAction.Promote, Leaderboards.rewards.GetLeagueRewards(LeaderboardTier.Gold)![0].action);
         Assert.True(managers.playerExperience!.isTitleDataReady);
         Assert.Equal(25, managers.retentionRewardsManager!.rewards!.socialReward!.tokens);
