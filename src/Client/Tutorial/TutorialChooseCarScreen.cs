@@ -102,8 +102,10 @@ public sealed class TutorialChooseCarScreen : UIScreen
             GameUtility.SetActive(widget.viewButton2, false);
             screen.garageVehicleWidgets[i] = widget;
         }
-        // The tutorial atlas's pointing hand, over the first option's corner; its picture is set once the atlases are in.
-        screen.mFingerImage = UIBuild.Image(UIBuild.Element(root, "Finger", UIBuild.TOP_LEFT, new Vector2(8f, -226f), new Vector2(40f, 40f)), Color.white);
+        // The tutorial atlas's pointing hand, in the first option's empty lower part; its picture is set once the atlases are in.
+        // It belongs to the first card, so that it is drawn over the card's own pictures.
+        SceneObject first = screen.garageVehicleWidgets[0]?.SceneObject ?? root;
+        screen.mFingerImage = UIBuild.Image(UIBuild.Element(first, "Finger", UIBuild.TOP_LEFT, new Vector2(90f, -248f), new Vector2(40f, 40f)), Color.white);
         screen.mFingerImage.preserveAspect = true;
         screen.finger = screen.mFingerImage.SceneObject;
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -590f), new Vector2(200f, 50f), CONTINUE, UIDialogLayout.CONFIRM);

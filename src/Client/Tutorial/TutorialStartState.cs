@@ -24,9 +24,18 @@ public sealed class TutorialStartState : GameState
     {
         transitionDuration = TRANSITION_SECONDS;
         // The team choice is reached through the ident, so the ident opens a new player's tutorial.
-        if (Game.instance?.tutorialManager is { tutorialsActive: true, isPassedFirstTutorialStep: false })
+        TutorialManager? tutorials = Game.instance?.tutorialManager;
+        if (tutorials is { tutorialsActive: true, isPassedFirstTutorialStep: false })
         {
             screenName = TutorialIdentScreen.SCREEN_NAME;
+            screenTransition = UIManager.ScreenTransition.Fade;
+        }
+        // A player who left during the team choice (after naming the team, a checkpoint) resumes on it: its next step
+        // shows only there, and the circuit overview would wait for it for ever.
+        else if (tutorials is { tutorialsActive: true } && tutorials.nextTutorialId is int next
+            && tutorials.tutorialHolder?.GetScreenNameOfTutorial(next) == TutorialChooseCarScreen.SCREEN_NAME)
+        {
+            screenName = TutorialChooseCarScreen.SCREEN_NAME;
             screenTransition = UIManager.ScreenTransition.Fade;
         }
         else

@@ -36,6 +36,32 @@ public sealed class TutorialShippedChainTests : IDisposable
         mTutorial.Setup(mSteps, inCheckpoint, false);
     }
 
+    /// <summary>
+    /// Where a restart opens the tutorial, for each checkpoint before the intro race: the ident at the very start,
+    /// the team choice when the next step stands on it (left after naming the team), else the circuit overview.
+    /// </summary>
+    [Fact]
+    public void AResumeOpensOnTheScreenItsNextStepStandsOnBeforeTheIntroRace()
+    {
+        Launch();
+        var opened = new List<(int? Checkpoint, string? Screen)>();
+        foreach (int? checkpoint in new int?[] { null }.Concat(mSteps.Where(s => s.isCheckpoint).Take(3).Select(s => (int?)s.Id)))
+        {
+            mTutorial.Setup(mSteps, checkpoint, false);
+            new TutorialStartState().GetFirstScreenForState(out string? screen, out _, out _, false);
+            string? nextScreen = mTutorial.tutorialHolder!.GetScreenNameOfTutorial(mTutorial.nextTutorialId);
+            opened.Add((checkpoint, screen));
+            if (checkpoint == null)
+                Assert.Equal(TutorialIdentScreen.SCREEN_NAME, screen);
+            else if (nextScreen == TutorialChooseCarScreen.SCREEN_NAME)
+                Assert.Equal(TutorialChooseCarScreen.SCREEN_NAME, screen);
+            else
+                Assert.Equal(TutorialStartState.CIRCUIT_OVERVIEW_SCREEN, screen);
+        }
+        // The shipped chain has such a checkpoint: the team's name is kept before the car is chosen.
+        Assert.Contains(opened, o => o.Checkpoint != null && o.Screen == TutorialChooseCarScreen.SCREEN_NAME);
+    }
+
     [Fact]
     public void EveryStepOfTheListHasItsStepObjectAndTheChainWalksToItsEnd()
     {
