@@ -16,7 +16,7 @@ public sealed class ComparisonScreen : UIScreen
     public const string VIEW_CARS = "ZQK_Frontend_10052807";
     public const string STAFF = "ZQK_Frontend_10052809";
     public const string LOCKED = "ZQK_Frontend_10052810";
-    private const float TOP_BAR = 64f;
+    private const float TOP_BAR = NavigationMenuBuilder.BAR_HEIGHT;
 
     public UIDriver?[] playerDrivers = Array.Empty<UIDriver?>();
     public UICarStatsWidget?[] playerCars = Array.Empty<UICarStatsWidget?>();
