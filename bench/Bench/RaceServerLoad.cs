@@ -26,6 +26,9 @@ public static class RaceServerLoad
     private const double TOLERANCE = 0.95;
     private const int LOGINS_AT_ONCE = 32;
     private const double RACING_WAIT_SECONDS = 120.0;
+    // The server starts its race processes one after another, five or six a second on a loaded machine, so a large
+    // round waits longer for its last races than a small one.
+    private const double RACING_WAIT_SECONDS_A_RACE = 0.25;
     private const double LOGIN_WAIT_SECONDS = 60.0;
     // Four players share an address, and the server takes five log-ins an address a second: one handshake a second
     // each keeps within it.
@@ -103,7 +106,8 @@ public static class RaceServerLoad
             // Each log-in waits for its answer, so many go at once; the server's own log-in budget paces them
             Parallel.ForEach(players, new ParallelOptions { MaxDegreeOfParallelism = LOGINS_AT_ONCE }, inPlayer => inPlayer.LoginAndQueue());
             var start = Stopwatch.StartNew();
-            while (players.Any(p => !p.racing) && start.Elapsed < TimeSpan.FromSeconds(RACING_WAIT_SECONDS))
+            double racingWait = Math.Max(RACING_WAIT_SECONDS, inRaces * RACING_WAIT_SECONDS_A_RACE);
+            while (players.Any(p => !p.racing) && start.Elapsed < TimeSpan.FromSeconds(racingWait))
                 Thread.Sleep(50);
             int notLoggedIn = players.Count(p => !p.loggedIn);
             int notRacing = players.Count(p => !p.racing);
@@ -112,6 +116,8 @@ public static class RaceServerLoad
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "{0,4} races: {1} players not racing after {2:F0} s ({3} without a session); the server's log: {4}",
                     inRaces, notRacing, start.Elapsed.TotalSeconds, notLoggedIn, logPath));
+            else
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,4} races: every player racing {1:F0} s after the log-ins", inRaces, start.Elapsed.TotalSeconds));
             foreach (LoadPlayer player in players)
                 player.BeginMeasure();
             Thread.Sleep(TimeSpan.FromSeconds(MEASURE_SECONDS));
