@@ -130,7 +130,7 @@ public sealed class EventCarSelect : UIScreen
             shownLivery = livery;
             CarRenderWidget.ShowLive(carRender, carDisplay, Display, livery);
         }
-        teamName.SetText(livery is { NameBXRID.Length: > 0 } named ? Localisation.Localise(named.NameBXRID) : "");
+        teamName.SetText(EventSelectTeamEntry.LiveryName(livery));
         EventChampionshipManager? events = Game.instance?.eventChampionshipManager;
         EventSelectTeamData? team = events?.GetTeamByLivery(mEvent.teamLiveries[inTeamIndex]);
         if (team == null)

@@ -46,9 +46,13 @@ public sealed class EventSelectTeamEntry : Component
         viewImage.SetActive(inLivery != null);
         if (inLivery != null)
             carView.Setup(inLivery);
-        liveryName.SetText(inLivery?.NameBXRID is { Length: > 0 } key ? Localisation.Localise(key) : inLivery?.Name ?? "");
+        liveryName.SetText(LiveryName(inLivery));
         SetSelected(false);
     }
+
+    /// <summary>A livery's name in the player's language, its catalogue name where it has no text; empty for none.</summary>
+    public static string LiveryName(LiveryPropertiesEntry? inLivery) =>
+        inLivery?.NameBXRID is { Length: > 0 } key ? Localisation.Localise(key) : inLivery?.Name ?? "";
 
     public void SetSelected(bool inSelected)
     {
