@@ -27,13 +27,14 @@ public sealed partial class EventChampionshipManager
         calendar = inBalanceData?.Calendar;
     }
 
-    /// <summary>The manager of the game registry: the design asset "EventData" of the event bundle, and a first board fetch.</summary>
+    /// <summary>The manager of the game registry: the design asset "EventData" and the skin of the event bundle, and a first board fetch.</summary>
     public static EventChampionshipManager CreateFromContent()
     {
         TextAsset? text = AssetBundleManager.instance.state == AssetBundleManager.State.Finished
             ? BalanceDataManager.LoadBalanceData<TextAsset>(EventDesignData.ASSET_NAME, AssetBundleNames.EVENT_DATA, BalanceDataManager.DEBUG_DATABASES_VAR_NAME)
             : null;
         var manager = new EventChampionshipManager(text == null ? null : TitleBalanceData.Read<EventDesignData>(EventDesignData.ASSET_NAME, text.text));
+        manager.LoadSkinFromContent();
         if (BackendUtils.isConnected)
             manager.FetchLeaderboards(null);
         return manager;

@@ -38,10 +38,25 @@ public sealed class EventFlowTests
         Assert.Equal([true, false, false], select.entries.Take(3).Select(e => e.isSelected));
         Assert.Equal(3, select.liveries.Count);
         Assert.Null(select.liveries[1]);
+        // The first team's livery is on the live car, whose sign boards carry the event logo; its team logo shows.
+        Assert.NotNull(select.liveries[0]);
+        Assert.Same(select.liveries[0], select.shownLivery);
+        Assert.True(select.carRender!.isShowing);
+        Assert.Same(select.liveries[0], select.carRender.livery);
+        EventChampionshipManager events = Game.instance!.eventChampionshipManager!;
+        Assert.NotNull(events.GetEventLogo());
+        Assert.Same(events.GetEventLogo(), select.carDisplay.signs[0].sprite);
+        Assert.Equal(events.teamLogos!.GetLogo(0), select.teamLogo.sprite);
         ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team2");
         Assert.Equal(2, select.selectedTeamIndex);
         Assert.Equal(Game.instance!.inventoryManager!.GetDriverOrDefaultCard("DRV_0003").name, select.teamDrivers[0].text);
-        Assert.NotNull(select.liveries[0]);
+        Assert.Same(select.liveries[2], select.carRender.livery);
+        Assert.Equal(events.teamLogos.GetLogo(1), select.teamLogo.sprite);
+        // A team without a livery in the catalogue keeps the car and the logo shown before.
+        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team1");
+        Assert.Equal(1, select.selectedTeamIndex);
+        Assert.Same(select.liveries[2], select.carRender.livery);
+        Assert.Equal(events.teamLogos.GetLogo(1), select.teamLogo.sprite);
 
         // Back on the event as it ships: the race button opens the calendar, whose first slot is entered.
         running.hasTeamSelect = false;

@@ -93,15 +93,64 @@ public sealed class EventScreensTests : IDisposable
         store.Show(items);
         Assert.Equal(4, store.groups.Count(g => g[0].SceneObject.Parent!.ActiveSelf));
         Assert.Equal([true, false], store.groups[0].Select(e => e.SceneObject.ActiveSelf));
-        // Each offer names its kind in the player's language and its buy button its price in event currency;
-        // a logo shows its picture, a motto none.
+        // Each offer names its kind in the player's language and its buy button its price in event currency.
         EventStoreEntry motto = store.groups[1][0], logo = store.groups[3][0];
         Assert.Equal((Localisation.Localise(EventTexts.MOTTO_KIND), Localisation.Localise(EventTexts.LOGO_KIND)), (motto.kindText.text, logo.kindText.text));
         Assert.Contains(motto.purchaseButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!.text, new[] { EventStoreEntry.BUY, Localisation.Localise(EventStoreEntry.BUY) });
         Assert.Contains("5", ((UIText)motto.purchaseButton.eventCurrency!).text);
-        Assert.Equal((false, true), (motto.spriteReward.SceneObject.ActiveSelf, logo.spriteReward.SceneObject.ActiveSelf));
         store.Show(items.Take(1));
         Assert.Single(store.groups, g => g[0].SceneObject.Parent!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(EventRewardType.Banner, "60", EventRewardType.Banner)]
+    [InlineData(EventRewardType.Logo, "3", EventRewardType.Logo)]
+    [InlineData(EventRewardType.Livery, "239", EventRewardType.Livery)]
+    [InlineData(EventRewardType.Motto, "48", null)]
+    [InlineData(EventRewardType.Banner, "61", null)]
+    [InlineData(EventRewardType.Livery, "999999", null)]
+    public void AnOfferAndALadderPrizeShowThePictureOfWhatTheyGive(EventRewardType inType, string inId, EventRewardType? inShown)
+    {
+        ProfileCatalogues.Use(PlayerTitleData.CosmeticType.logo, new PlayerBannerLogoAsset
+        {
+            commonDataContainer = [new LogoContainer { ID = "3", IntID = 3, rarity = GameEnums.Rarity.Common, data = new CosmeticPicture { sprite = "Logo3" } }],
+        });
+        ProfileCatalogues.Use(PlayerTitleData.CosmeticType.banner, new PlayerBannerAsset
+        {
+            commonDataContainer = [new BannerContainer { ID = "60", IntID = 60, rarity = GameEnums.Rarity.Common, data = new PlayerBannerData { backgroundGradient = new() { color = new Colour(120, 20, 30) } } }],
+        });
+        CarRenderManager? previous = CarRenderManager.instance;
+        var cars = new CarRenderManager(CarRenderManager.Content.None);
+        cars.AddLivery(new LiveryPropertiesEntry { ID = 239, VehicleID = 1 });
+        try
+        {
+            string contents = inType switch
+            {
+                EventRewardType.Banner => "{\"Ba\":[\"" + inId + "\"]}",
+                EventRewardType.Logo => "{\"Lo\":[\"" + inId + "\"]}",
+                EventRewardType.Motto => "{\"Mo\":[\"" + inId + "\"]}",
+                _ => "{\"Li\":[" + inId + "]}",
+            };
+            EventStoreWidget store = EventStoreWidget.Build(Root(), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(800f, 400f));
+            store.Show([Offer("A", contents)]);
+            EventRewardPicture offer = store.groups[0][0].picture;
+            EventLadderRewardEntry row = EventLadderRewardEntry.Build(Root(), "Row", System.Numerics.Vector2.Zero, 800f);
+            row.Setup(new EventLadderLevel { pointsRequired = 100, rewardType = inType, value = int.Parse(inId, System.Globalization.CultureInfo.InvariantCulture) }, 0, EventLadderRewardEntry.States.Locked);
+            foreach (EventRewardPicture picture in new[] { offer, row.picture })
+            {
+                Assert.Equal(inShown, picture.shownType);
+                Assert.Equal(inShown == EventRewardType.Banner, picture.banner.SceneObject.Parent!.ActiveSelf);
+                Assert.Equal(inShown == EventRewardType.Livery, picture.thumbnail.SceneObject.ActiveSelf);
+                Assert.Equal(inShown == EventRewardType.Logo, picture.spriteReward.SceneObject.ActiveSelf);
+            }
+            if (inShown == EventRewardType.Banner)
+                Assert.Equal(new Color(120f / 255f, 20f / 255f, 30f / 255f), offer.banner.backgroundGradient!.color);
+        }
+        finally
+        {
+            ProfileCatalogues.Forget();
+            CarRenderManager.SetInstance(previous);
+        }
     }
 
     [Theory]

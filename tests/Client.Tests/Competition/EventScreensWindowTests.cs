@@ -53,6 +53,22 @@ public sealed class EventScreensWindowTests
     });
 
     [DisplayFact]
+    public void TheTeamChoiceShowsTheFirstTeamChosenItsCarBeforeTheEventLogoAndItsTeamLogo() => LookAt(ZarnClient.EventTeamChoiceTestScene.NAME, image =>
+    {
+        // The first entry is marked chosen, the second is not.
+        Assert.True(IsGreen(Raylib.GetImageColor(image, 60, 130)), "the first team is not marked chosen");
+        Assert.False(IsGreen(Raylib.GetImageColor(image, 300, 130)), "the second team is marked chosen");
+        // The car stands in its rectangle before the sky and the sign boards, which carry the event logo (its red mark).
+        static bool Sky(Raylib_cs.Color c) => c.B > c.R + 40 && c.B > c.G + 10;
+        static bool LogoRed(Raylib_cs.Color c) => c.R > c.G + 60 && c.R > c.B + 60;
+        Assert.True(ScreenRegions.Share(image, 40, 262, 760, 60, Sky) > 0.3f, "no sky behind the car");
+        Assert.True(ScreenRegions.Share(image, 40, 262, 760, 320, LogoRed) > 0.002f, "no event logo on the sign boards");
+        Assert.True(ScreenRegions.Share(image, 200, 450, 400, 120, c => c.R > 200 && c.G > 200 && c.B > 200) > 0.05f, "no car in the team's livery");
+        // The team's logo beside its drivers.
+        Assert.True(ScreenRegions.Share(image, 840, 276, 120, 56, LogoRed) > 0.05f, "no team logo");
+    });
+
+    [DisplayFact]
     public void TheMastersScreenShowsTodaysEntryAndTheLeaderboardButton() => LookAt("masters-event", image =>
     {
         Assert.True(IsGreen(Raylib.GetImageColor(image, 470, 370)), "no enter button for today's race");

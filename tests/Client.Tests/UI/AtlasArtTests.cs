@@ -81,6 +81,9 @@ public sealed partial class AtlasArtTests
             if (atlas == Atlas.Engines)
                 yield return (Atlas.Logos, value, "BalanceData Img (engine logo)");
         }
+        yield return (Atlas.Logos, JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "balance", "EventSkin.json"))).RootElement.GetProperty("logo").GetString()!, "EventSkin logo");
+        foreach (JsonElement logo in JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "balance", "EventTeamLogos.json"))).RootElement.GetProperty("teamLogos").EnumerateArray())
+            yield return (Atlas.Logos, logo.GetString()!, "EventTeamLogos");
         foreach (JsonElement objective in JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "balance", "SponsorsData.json"))).RootElement.GetProperty("Objectives").EnumerateArray())
             yield return (Atlas.Logos, SponsorLogos.LOGO_SPRITE_PREFIX + objective.GetProperty("logoID").GetInt32(), "SponsorsData logoID");
     }
@@ -227,7 +230,7 @@ public sealed partial class AtlasArtTests
         }
     }
 
-    private static string DataFolder()
+    internal static string DataFolder()
     {
         for (DirectoryInfo? folder = new(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
             if (File.Exists(Path.Combine(folder.FullName, "Zarn.slnx")))

@@ -118,16 +118,17 @@ public static class FrontendCarScene
 
     /// <summary>
     /// Two sign boards behind the car, one either side, on posts: each face is a quad in the sign shader whose
-    /// texture coordinates run 0 to 1 from its top-left corner, so that a sprite's part of its atlas fills it.
+    /// texture coordinates run 0 to 1 from its top-left corner, so that a sprite's part of its atlas fills it. They
+    /// stand farther from the car than the orbit cameras circle, so that a camera never passes close behind one.
     /// </summary>
     private static void SignBoards(FrontendCarDisplay inDisplay, SceneObject inBackground)
     {
         var materials = new List<Material>();
         var boards = new List<SceneObject>();
-        foreach (float x in new[] { -7.5f, 7.5f })
+        foreach (float x in new[] { -8f, 8f })
         {
             SceneObject board = inBackground.CreateChild(x < 0f ? "SignLeft" : "SignRight");
-            board.Transform.LocalPosition = new Vector3(x, 0f, -9f);
+            board.Transform.LocalPosition = new Vector3(x, 0f, -12.5f);
             board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.Sign(x) * 0.35f);
             var frame = new MeshBuilder();
             frame.AddBox(new Vector3(-1.6f, 1.1f, 0f), new Vector3(0.08f, 1.1f, 0.08f), new Colour(60, 64, 72));

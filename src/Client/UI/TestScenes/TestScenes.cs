@@ -53,6 +53,7 @@ public static class TestScenes
         (EventScreensTestScene.CALENDAR_NAME, EventScreensTestScene.BuildCalendar),
         (EventScreensTestScene.BOARD_NAME, EventScreensTestScene.BuildBoard),
         (EventScreensTestScene.STORE_NAME, EventScreensTestScene.BuildStore),
+        (EventTeamChoiceTestScene.NAME, EventTeamChoiceTestScene.Build),
         (TournamentWinnerTestScene.NAME, TournamentWinnerTestScene.Build),
         (TravelArrangementsTestScene.NAME, TravelArrangementsTestScene.Build),
         (LeaderboardTestScene.NAME, LeaderboardTestScene.Build),

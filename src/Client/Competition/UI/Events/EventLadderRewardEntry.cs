@@ -23,8 +23,8 @@ public sealed class EventLadderRewardEntry : Component
     public UIText rewardText = null!;
     public UIText stateText = null!;
     public UIImage backing = null!;
-    /// <summary>The picture of a logo or logo background prize.</summary>
-    public UIImage spriteReward = null!;
+    /// <summary>The picture of a logo, logo background, banner or livery prize.</summary>
+    public EventRewardPicture picture = null!;
 
     public EventLadderLevel? reward { get; private set; }
     public States state { get; private set; }
@@ -38,11 +38,9 @@ public sealed class EventLadderRewardEntry : Component
             UIBuild.Label(UIBuild.Element(rect.SceneObject, inLabel, UIBuild.TOP_LEFT, new Vector2(inX, -4f), new Vector2(inW, HEIGHT - 12f)), "", 16, inColour, inAlign);
         entry.titleText = Text("Title", 10f, 90f, Color.white);
         entry.pointsText = Text("Points", 100f, 70f, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        entry.rewardText = Text("Reward", 190f, inWidth - 300f, UIDialogLayout.CONFIRM_TEXT);
+        entry.rewardText = Text("Reward", 190f, inWidth - 420f, UIDialogLayout.CONFIRM_TEXT);
         entry.stateText = Text("State", inWidth - 100f, 90f, UIDialogLayout.DIM_TEXT, TextAlignment.Right);
-        entry.spriteReward = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Sprite", UIBuild.TOP_LEFT, new Vector2(inWidth - 140f, -4f), new Vector2(28f, 28f)), Color.white);
-        entry.spriteReward.raycastTarget = false;
-        entry.spriteReward.preserveAspect = true;
+        entry.picture = EventRewardPicture.Build(rect.SceneObject, "Picture", new Vector2(inWidth - 220f, -3f), new Vector2(100f, HEIGHT - 10f));
         return entry;
     }
 
@@ -53,7 +51,7 @@ public sealed class EventLadderRewardEntry : Component
         titleText.SetText(EventTexts.Level(inLevel + 1));
         pointsText.SetText(inRewardData.pointsRequired.ToString(CultureInfo.InvariantCulture));
         rewardText.SetText(EventTexts.Prize(inRewardData.rewardType, inRewardData.value));
-        EventStoreEntry.ShowPicture(spriteReward, inRewardData.rewardType, inRewardData.value.ToString(CultureInfo.InvariantCulture));
+        picture.Show(inRewardData.rewardType, inRewardData.value.ToString(CultureInfo.InvariantCulture));
         stateText.SetText(UIDialogLayout.Text(inState switch
         {
             States.Current => EventTexts.CURRENT,

@@ -8,7 +8,7 @@ namespace ZarnClient;
 public sealed class EventSelectTeamEntry : Component
 {
     public const float WIDTH = 220f;
-    public const float HEIGHT = 200f;
+    public const float HEIGHT = 130f;
 
     public Button toggle = null!;
     public UIImage backing = null!;
@@ -29,13 +29,13 @@ public sealed class EventSelectTeamEntry : Component
         entry.toggle.targetGraphic = entry.backing;
         entry.mIndex = inIndex;
         entry.mScreen = inScreen;
-        RectTransform view = UIBuild.Element(rect.SceneObject, "View", UIBuild.TOP_LEFT, new Vector2(20f, -20f), new Vector2(WIDTH - 40f, 110f));
+        RectTransform view = UIBuild.Element(rect.SceneObject, "View", UIBuild.TOP_LEFT, new Vector2(30f, -10f), new Vector2(WIDTH - 60f, 78f));
         UIImage picture = UIBuild.Image(view, CarViewImage.EMPTY);
         picture.raycastTarget = false;
         entry.carView = view.SceneObject.AddComponent<CarViewImage>();
         entry.carView.image = picture;
         entry.viewImage = view.SceneObject;
-        entry.liveryName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, -140f), new Vector2(WIDTH - 20f, 40f)), "", 18, Color.white, TextAlignment.Center);
+        entry.liveryName = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(10f, -92f), new Vector2(WIDTH - 20f, 30f)), "", 18, Color.white, TextAlignment.Center);
         entry.toggle.onClick.AddListener(() => entry.mScreen.SwitchTeam(entry.mIndex));
         return entry;
     }
@@ -46,9 +46,13 @@ public sealed class EventSelectTeamEntry : Component
         viewImage.SetActive(inLivery != null);
         if (inLivery != null)
             carView.Setup(inLivery);
-        liveryName.SetText(inLivery?.NameBXRID is { Length: > 0 } key ? Localisation.Localise(key) : inLivery?.Name ?? "");
+        liveryName.SetText(LiveryName(inLivery));
         SetSelected(false);
     }
+
+    /// <summary>A livery's name in the player's language, its catalogue name where it has no text; empty for none.</summary>
+    public static string LiveryName(LiveryPropertiesEntry? inLivery) =>
+        inLivery?.NameBXRID is { Length: > 0 } key ? Localisation.Localise(key) : inLivery?.Name ?? "";
 
     public void SetSelected(bool inSelected)
     {

@@ -11,8 +11,8 @@ public sealed class EventStoreEntry : Component
     public UIText kindText = null!;
     public UIText contentText = null!;
     public UIPurchaseButton purchaseButton = null!;
-    /// <summary>The picture of a logo or logo background offer.</summary>
-    public UIImage spriteReward = null!;
+    /// <summary>The picture of a logo, logo background, banner or livery offer.</summary>
+    public EventRewardPicture picture = null!;
     public const string BUY = "ZQK_Frontend_10019014";
 
     public StoreItem? item { get; private set; }
@@ -23,16 +23,14 @@ public sealed class EventStoreEntry : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, HEIGHT - 6f));
         UIBuild.Image(rect, UIDialogLayout.PANEL);
         var entry = rect.SceneObject.AddComponent<EventStoreEntry>();
-        entry.kindText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Kind", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(inWidth - 150f, 24f)), "", 14, UIDialogLayout.DIM_TEXT);
-        entry.contentText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Content", UIBuild.TOP_LEFT, new Vector2(10f, -28f), new Vector2(inWidth - 150f, 30f)), "", 18, Color.white);
+        entry.kindText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Kind", UIBuild.TOP_LEFT, new Vector2(10f, -4f), new Vector2(inWidth - 300f, 24f)), "", 14, UIDialogLayout.DIM_TEXT);
+        entry.contentText = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Content", UIBuild.TOP_LEFT, new Vector2(10f, -28f), new Vector2(inWidth - 300f, 30f)), "", 18, Color.white);
         entry.purchaseButton = RaceEntryScreen.BuildEnterButton(rect.SceneObject, "Buy", new Vector2(inWidth - 134f, -6f), new Vector2(124f, HEIGHT - 18f));
         // A buy button priced in event currency: "Buy" over the price.
         UIBuild.Localise(entry.purchaseButton.SceneObject.FindChild("Label")!.GetComponent<UIText>()!, BUY);
         entry.purchaseButton.eventCurrency = entry.purchaseButton.currency;
         entry.purchaseButton.currency = null;
-        entry.spriteReward = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Sprite", UIBuild.TOP_LEFT, new Vector2(inWidth - 182f, -10f), new Vector2(40f, 40f)), Color.white);
-        entry.spriteReward.raycastTarget = false;
-        entry.spriteReward.preserveAspect = true;
+        entry.picture = EventRewardPicture.Build(rect.SceneObject, "Picture", new Vector2(inWidth - 284f, -8f), new Vector2(140f, HEIGHT - 22f));
         return entry;
     }
 
@@ -49,29 +47,9 @@ public sealed class EventStoreEntry : Component
             EventRewardType.PaddockTokens => EventTexts.Amount(inType, bundle.PT ?? 0)!,
             _ => FirstContent(bundle, inType) is { } id ? EventTexts.Named(inType, id) ?? "" : "",
         });
-        ShowPicture(bundle, inType);
+        picture.Show(inType, FirstContent(bundle, inType));
         purchaseButton.Setup(inItem, () => Game.instance?.storeManager?.PurchaseItem(inItem));
         purchaseButton.SetInteractable(!IsOwned(bundle, inType));
-    }
-
-    private void ShowPicture(StoreBundle inBundle, EventRewardType inType) => ShowPicture(spriteReward, inType, FirstContent(inBundle, inType));
-
-    /// <summary>A logo or logo background prize shows its picture (or the fill of one without art); other prizes none.</summary>
-    public static void ShowPicture(UIImage inImage, EventRewardType inType, string? inId)
-    {
-        PlayerTitleData.CosmeticType? kind = inType switch
-        {
-            EventRewardType.Logo => PlayerTitleData.CosmeticType.logo,
-            EventRewardType.LogoBackground => PlayerTitleData.CosmeticType.logobackground,
-            _ => null,
-        };
-        inImage.SceneObject.SetActive(kind != null && inId != null);
-        if (kind == null || inId == null)
-            return;
-        CosmeticPicture? picture = ProfileCatalogues.GetDataForItem<CosmeticPicture>(kind.Value, inId);
-        Sprite? sprite = ProfileCatalogues.Sprite(picture);
-        inImage.sprite = sprite;
-        inImage.color = sprite != null ? Color.white : ProfileCatalogues.PictureColour(picture);
     }
 
     /// <summary>The id of the first thing of its kind the offer gives.</summary>

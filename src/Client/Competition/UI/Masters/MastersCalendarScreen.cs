@@ -51,6 +51,8 @@ public sealed class MastersCalendarScreen : UIScreen
 
         screen.scrollRect = UIBuild.ScrollView(content, "Days", new Vector2(390f, -70f), new Vector2(650f, 520f));
         SceneObject list = screen.scrollRect.content!.SceneObject;
+        // The list lays its entries over its width: a margin keeps the day names off the panel's edge.
+        list.GetComponent<VerticalLayoutGroup>()!.Padding = new LayoutPadding(10f, 10f, 0f, 0f);
         screen.dayEntries = new UIDayEntry[DAY_WIDGETS];
         for (int k = 0; k < DAY_WIDGETS; k++)
             screen.dayEntries[k] = UIDayEntry.Build(list, "Day" + k.ToString(CultureInfo.InvariantCulture), -2f - k * DAY_STEP, screen.Refresh);

@@ -24,6 +24,10 @@ public sealed class MastersEventScreen : RaceEntryScreen
 
     public UIText dayText = null!;
     public UIText trackName = null!;
+    /// <summary>The flag of today's circuit's country, beside its name.</summary>
+    public Flag flag = null!;
+    /// <summary>The picture of today's circuit.</summary>
+    public UICircuitImage circuitImage = null!;
     public UIText[] resultRaces = Array.Empty<UIText>();
     public SceneObject racesLeftObject = null!;
     public UIText racesDoneText = null!;
@@ -62,8 +66,14 @@ public sealed class MastersEventScreen : RaceEntryScreen
         UIText Text(SceneObject inOn, string inName, Vector2 inAt, float inWidth, int inSize, Color inColour, TextAlignment inAlign = TextAlignment.Left) =>
             UIBuild.Label(UIBuild.Element(inOn, inName, UIBuild.TOP_LEFT, inAt, new Vector2(inWidth, 30f)), "", inSize, inColour, inAlign);
         screen.dayText = Text(race.SceneObject, "Day", new Vector2(20f, -14f), 300f, 16, UIDialogLayout.DIM_TEXT);
-        screen.trackName = Text(race.SceneObject, "Track", new Vector2(20f, -44f), 520f, 26, Color.white);
-        screen.resultRaces = [Text(race.SceneObject, "Result0", new Vector2(20f, -90f), 520f, 18, Color.white), Text(race.SceneObject, "Result1", new Vector2(20f, -120f), 520f, 18, Color.white)];
+        RectTransform flag = UIBuild.Element(race.SceneObject, "Flag", UIBuild.TOP_LEFT, new Vector2(20f, -48f), new Vector2(36f, 24f));
+        UIBuild.Image(flag, Color.white).raycastTarget = false;
+        screen.flag = flag.SceneObject.AddComponent<Flag>();
+        screen.trackName = Text(race.SceneObject, "Track", new Vector2(66f, -44f), 340f, 26, Color.white);
+        UIImage circuitPicture = CareerLayout.Image(race.SceneObject, "CircuitImage", 430f, -14f, 110f, 110f, new Color(0.1f, 0.12f, 0.15f));
+        circuitPicture.raycastTarget = false;
+        screen.circuitImage = circuitPicture.SceneObject.AddComponent<UICircuitImage>();
+        screen.resultRaces = [Text(race.SceneObject, "Result0", new Vector2(20f, -90f), 400f, 18, Color.white), Text(race.SceneObject, "Result1", new Vector2(20f, -120f), 400f, 18, Color.white)];
         RectTransform left = UIBuild.Element(race.SceneObject, "RacesLeft", UIBuild.TOP_LEFT, new Vector2(0f, -160f), new Vector2(560f, 140f));
         screen.racesLeftObject = left.SceneObject;
         screen.racesDoneText = Text(left.SceneObject, "RacesDone", new Vector2(20f, -6f), 240f, 18, UIDialogLayout.CONFIRM_TEXT);
@@ -148,6 +158,9 @@ public sealed class MastersEventScreen : RaceEntryScreen
         ChampionshipData.CircuitAndLayout? circuit = masters.GetCircuit(masters.DayIndex);
         dayText.SetText(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength));
         trackName.SetText(MastersTexts.TrackName(circuit));
+        Circuit? venue = CalendarScreenRace.FindCircuit(circuit);
+        CalendarScreenRace.ShowFlag(flag, venue);
+        circuitImage.SetCircuitIcon(venue);
         List<TournamentManager.TournamentRaceResult> today = masters.GetResults(masters.DayIndex) ?? [];
         for (int k = 0; k < resultRaces.Length; k++)
             resultRaces[k].SetText(k < today.Count && today[k].IsCompleted
@@ -156,7 +169,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
         racesCompletedObject.SetActive(state == State.RacesCompleted);
         racesDoneText.SetText(MastersTexts.RacesDone(masters.RacesCompletedToday));
         if (state == State.Queued)
-            ShowEnteredRace(CalendarScreenRace.FindCircuit(circuit), GameModes.Tournament);
+            ShowEnteredRace(venue, GameModes.Tournament);
         else
             OnRemovedFromRaceQueue();
         raceButton.Setup(new Transaction { transactionType = Transaction.Type.Debit }, OnEnterRace, false);
