@@ -139,7 +139,7 @@ public static class Program
             RaceFeeScripts.Register(service.CloudScripts, championships, events);
             ChampionshipScripts.Register(service.CloudScripts, championships);
             ReconnectScripts.Register(service.CloudScripts);
-            GoRacingScripts.Register(service.CloudScripts, championships);
+            GoRacingScripts.Register(service.CloudScripts, championships, events);
             CarBalance carBalance = CarBalance.Find(titleFolder);
             PartsScripts.Register(service.CloudScripts, carBalance);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);

@@ -69,7 +69,7 @@ public sealed class EmbeddedBackend : IDisposable
         RaceFeeScripts.Register(inRegistry, championships, events);
         ChampionshipScripts.Register(inRegistry, championships);
         ReconnectScripts.Register(inRegistry);
-        GoRacingScripts.Register(inRegistry, championships);
+        GoRacingScripts.Register(inRegistry, championships, events);
         CarBalance carBalance = CarBalance.Find(FindTitleSeed());
         PartsScripts.Register(inRegistry, carBalance);
         HeadquartersScripts.Register(inRegistry, carBalance);

@@ -79,6 +79,7 @@ public sealed class TeamScripts
             ["Engines"] = new JsonArray(engines.Select((id, car) => (JsonNode?)EngineEntry(Check(id, mCards.Engines, inventory, "Engines"), car, inventory)).ToArray()),
         };
         long version = inContext.SetPlayerData(DECK_KEY, deck.ToJsonString());
+        EventScripts.OnTeamSubmitted(inContext, deck);
         return new JsonObject { ["Team"] = deck, ["DataVersion"] = version };
     }
 
@@ -215,11 +216,14 @@ public sealed class TeamScripts
     private JsonObject PlayerEntry(CloudScriptContext inContext, string inId, bool inIsEvent)
     {
         IReadOnlyDictionary<string, PlayerDataRecord> data = inContext.GetPlayerDataOf(inId, [DECK_KEY, EVENT_DECK_KEY, "CosmeticSelection", "HideTeamInfo", RACE_DECK_KEY]);
-        string? deckText = (inIsEvent ? data.GetValueOrDefault(EVENT_DECK_KEY) : null)?.Value ?? data.GetValueOrDefault(DECK_KEY)?.Value;
+        string? eventDeck = inIsEvent ? data.GetValueOrDefault(EVENT_DECK_KEY)?.Value : null;
+        string? deckText = eventDeck ?? data.GetValueOrDefault(DECK_KEY)?.Value;
         JsonNode? deck = deckText is null ? null : JsonNode.Parse(deckText);
         (int car1, int car2) = ReadPerformances(data.GetValueOrDefault(RACE_DECK_KEY)?.Value);
         var selection = data.GetValueOrDefault("CosmeticSelection")?.Value is string cosmetics ? JsonNode.Parse(cosmetics) as JsonObject : null;
-        int livery = selection?["livery"] is JsonNode node && int.TryParse(node.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+        // A team-select event is raced in the chosen team's livery, not the player's own.
+        int livery = (eventDeck is null ? null : EventScripts.LiveryOf(deck))
+            ?? (selection?["livery"] is JsonNode node && int.TryParse(node.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0);
         return Entry(inId, inContext.GetDisplayName(inId) ?? string.Empty, deck, car1, car2, selection ?? new JsonObject(), livery,
             data.GetValueOrDefault("HideTeamInfo")?.Value is string hidden && hidden.Contains("true", StringComparison.OrdinalIgnoreCase));
     }
