@@ -57,8 +57,8 @@ public sealed class EventScriptTests : IDisposable
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Clock = mClock });
         EventScripts.Register(mService.CloudScripts, EVENTS);
         RaceFeeScripts.Register(mService.CloudScripts, null, EVENTS);
-        TeamScripts.Register(mService.CloudScripts, CARDS);
-        GoRacingScripts.Register(mService.CloudScripts, null, EVENTS);
+        TeamScripts teams = TeamScripts.Register(mService.CloudScripts, CARDS);
+        GoRacingScripts.Register(mService.CloudScripts, null, EVENTS, teams.SetEventRaceTeam);
         mService.CloudScripts.Register(RACE, (context, body) =>
         {
             (int id, int points) = EventScripts.OnRaceProcessed(context, EVENTS, POINTS, body!["D1"]!.GetValue<int>(), body["D2"]!.GetValue<int>());
@@ -227,9 +227,12 @@ public sealed class EventScriptTests : IDisposable
         Assert.Equal(("DC61,DC25", 71), (Cards(Seen(true)["TeamData"]!["Team"]!, "Drivers"), Seen(true)["ProfileInfo"]!["LiveryID"]!.GetValue<int>()));
         Assert.Equal(("DC18,DC40", 0), (Cards(Seen(false)["TeamData"]!["Team"]!, "Drivers"), Seen(false)["ProfileInfo"]!["LiveryID"]!.GetValue<int>()));
 
-        // Entering a race of that event keeps the deck; a race of an event without fixed teams is raced with the player's own.
+        // Entering a race of that event keeps the deck, and the race side races its drivers; a race of an event
+        // without fixed teams is raced with the player's own.
         EnterEventRace("me");
         Assert.Equal(71, EventDeck("me")["LiveryID"]!.GetValue<int>());
+        JsonNode raced = JsonNode.Parse(mService.GetPlayerReadOnlyData(Ticket("me"), [TeamScripts.RACE_DECK_KEY]).Value![TeamScripts.RACE_DECK_KEY].Value)!;
+        Assert.Equal(("DC61", "DC25"), (raced["Car1Stats"]!["DriverId"]!.GetValue<string>(), raced["Car2Stats"]!["DriverId"]!.GetValue<string>()));
         At(DEC_28.AddDays(15));
         EnterEventRace("me");
         Assert.False(mService.GetPlayerReadOnlyData(Ticket("me"), [EventScripts.TEAM_KEY]).Value!.ContainsKey(EventScripts.TEAM_KEY));

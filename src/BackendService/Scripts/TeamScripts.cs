@@ -161,11 +161,25 @@ public sealed class TeamScripts
     private JsonNode SetRaceTeam(CloudScriptContext inContext, JsonNode? inBody)
     {
         PlayerDataRecord deckRecord = inContext.GetPlayerData(DECK_KEY) ?? throw new InvalidOperationException("the player has submitted no team");
-        JsonNode deck = JsonNode.Parse(deckRecord.Value) ?? throw new InvalidDataException("the stored team is empty");
+        RaceDeckBuilder.Result result = StoreRaceDeck(inContext, deckRecord);
+        return new JsonObject { ["RaceStats"] = new JsonObject { ["Q1"] = result.Q1, ["Q2"] = result.Q2 } };
+    }
+
+    /// <summary>Entering an event race with an event deck: the race is raced with that deck (an event team is never submitted).</summary>
+    public void SetEventRaceTeam(CloudScriptContext inContext)
+    {
+        if (inContext.GetPlayerData(EVENT_DECK_KEY) is PlayerDataRecord deck)
+            StoreRaceDeck(inContext, deck);
+    }
+
+    // The race deck the race server races the player with, from a stored deck, the player's parts and series.
+    private RaceDeckBuilder.Result StoreRaceDeck(CloudScriptContext inContext, PlayerDataRecord inDeck)
+    {
+        JsonNode deck = JsonNode.Parse(inDeck.Value) ?? throw new InvalidDataException("the stored team is empty");
         RaceDeckBuilder.Range range = ReadRange(inContext.GetTitleData(PERFORMANCE_BALANCE_KEY), ReadSeries(inContext.GetPlayerData("ChampionshipData")?.Value));
         RaceDeckBuilder.Result result = new RaceDeckBuilder(mCards).Build(deck, inContext.GetPlayerData("Parts")?.Value, range);
         inContext.SetPlayerData(RACE_DECK_KEY, result.RaceDeck.ToJsonString());
-        return new JsonObject { ["RaceStats"] = new JsonObject { ["Q1"] = result.Q1, ["Q2"] = result.Q2 } };
+        return result;
     }
 
     internal static int ReadSeries(string? inChampionshipData)
