@@ -18,7 +18,7 @@ public sealed partial class BackendService
                 int current = LeaderboardClock.VersionOf(stat, UtcNow, key => session.GetTitleData([key]).GetValueOrDefault(key));
                 int asked = inRequest.Version ?? current;
                 if (asked <= current)
-                    LeaderboardRivals.Ensure(session, stat, asked, new DateTimeOffset(UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds());
+                    LeaderboardRivals.Ensure(session, stat, asked, new DateTimeOffset(UtcNow, TimeSpan.Zero).ToUnixTimeMilliseconds(), Championships);
                 return asked;
             });
             return BackendOutcome<LeaderboardResult>.Ok(mStore.Read(session =>

@@ -132,14 +132,14 @@ public static class Program
             GroupScripts.Register(service.CloudScripts);
             InvitationScripts.Register(service.CloudScripts);
             CardBalance cards = CardBalance.Find(titleFolder);
-            TeamScripts.Register(service, cards);
+            TeamScripts teams = TeamScripts.Register(service, cards);
             ChampionshipBalance championships = ChampionshipBalance.Find(titleFolder);
             service.Championships = championships;
             EventBalance events = EventBalance.Find(titleFolder);
             RaceFeeScripts.Register(service.CloudScripts, championships, events);
             ChampionshipScripts.Register(service.CloudScripts, championships);
             ReconnectScripts.Register(service.CloudScripts);
-            GoRacingScripts.Register(service.CloudScripts, championships);
+            GoRacingScripts.Register(service.CloudScripts, championships, events, teams.SetEventRaceTeam);
             CarBalance carBalance = CarBalance.Find(titleFolder);
             PartsScripts.Register(service.CloudScripts, carBalance);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);

@@ -57,7 +57,7 @@ public sealed class EmbeddedBackend : IDisposable
     public static void RegisterScripts(CloudScriptRegistry inRegistry, CardBalance? inCards = null)
     {
         CardBalance cards = inCards ?? CardBalance.Find(FindTitleSeed());
-        TeamScripts.Register(inRegistry, cards);
+        TeamScripts teams = TeamScripts.Register(inRegistry, cards);
         LoginScripts.Register(inRegistry);
         AccountScripts.Register(inRegistry);
         GroupScripts.Register(inRegistry);
@@ -69,7 +69,7 @@ public sealed class EmbeddedBackend : IDisposable
         RaceFeeScripts.Register(inRegistry, championships, events);
         ChampionshipScripts.Register(inRegistry, championships);
         ReconnectScripts.Register(inRegistry);
-        GoRacingScripts.Register(inRegistry, championships);
+        GoRacingScripts.Register(inRegistry, championships, events, teams.SetEventRaceTeam);
         CarBalance carBalance = CarBalance.Find(FindTitleSeed());
         PartsScripts.Register(inRegistry, carBalance);
         HeadquartersScripts.Register(inRegistry, carBalance);

@@ -30,9 +30,20 @@ public sealed class EventScriptTests : IDisposable
             { "pointsRequired": 10, "rewardType": 0, "value": 100 },
             { "pointsRequired": 30, "rewardType": 1, "value": 5 },
             { "pointsRequired": 60, "rewardType": 2, "value": 7 },
-            { "pointsRequired": 500, "rewardType": 0, "value": 9000 } ] } ]
+            { "pointsRequired": 500, "rewardType": 0, "value": 9000 } ] } ],
+          "LiverySelectTeam": [ { "liveryID": 71, "driver1": "DC61", "driver2": "DC25" }, { "liveryID": 73, "driver1": "DC25", "driver2": "DC61" } ]
         }
         """));
+
+    // The starting team's cards, which any player may race, and the fixed teams' drivers.
+    private static readonly CardBalance CARDS = CardBalance.Parse("""
+        {
+          "Drivers": [ { "ID": "DC18", "Stats": [60, 60, 60, 60, 50, 60] }, { "ID": "DC40", "Stats": [40, 40, 40, 40, 40, 40] },
+                       { "ID": "DC61", "Stats": [55, 55, 55, 55, 55, 55] }, { "ID": "DC25", "Stats": [45, 45, 45, 45, 45, 45] } ],
+          "Strategies": [ { "ID": "MC20", "TraitID": 300020 }, { "ID": "MC4", "TraitID": 300004 } ],
+          "Engines": [ { "ID": "EC0", "TopSpeedBase": 100, "ReliabilityBase": 160, "FuelEfficiencyBase": 50, "EngineModes": [ { "Ids": [2, 3, 5] } ] } ]
+        }
+        """);
 
     private static readonly ChampionshipBalance POINTS = new([], [], new Dictionary<string, IReadOnlyList<int>> { ["Top10"] = [25, 18, 15, 12, 10, 8, 6, 4, 2, 1] }, new Dictionary<string, IReadOnlyList<int>>());
 
@@ -46,6 +57,8 @@ public sealed class EventScriptTests : IDisposable
         mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Clock = mClock });
         EventScripts.Register(mService.CloudScripts, EVENTS);
         RaceFeeScripts.Register(mService.CloudScripts, null, EVENTS);
+        TeamScripts teams = TeamScripts.Register(mService.CloudScripts, CARDS);
+        GoRacingScripts.Register(mService.CloudScripts, null, EVENTS, teams.SetEventRaceTeam);
         mService.CloudScripts.Register(RACE, (context, body) =>
         {
             (int id, int points) = EventScripts.OnRaceProcessed(context, EVENTS, POINTS, body!["D1"]!.GetValue<int>(), body["D2"]!.GetValue<int>());
@@ -172,4 +185,64 @@ public sealed class EventScriptTests : IDisposable
     [InlineData(0, 0, 0)]
     public void APlaceFallsInTheBracketOfItsShare(int inPosition, int inCount, int inBracket) =>
         Assert.Equal(inBracket, EventBalance.Bracket(inPosition, inCount));
+
+    private JsonObject EventDeck(string inDevice) =>
+        JsonNode.Parse(mService.GetPlayerReadOnlyData(Ticket(inDevice), [EventScripts.TEAM_KEY]).Value![EventScripts.TEAM_KEY].Value)!.AsObject();
+
+    private static string[] Ids(JsonNode inDeck, string inList) => inDeck[inList]!.AsArray().Select(c => c!["ItemId"]!.GetValue<string>()).ToArray();
+
+    private static string Cards(JsonNode inDeck, params string[] inLists) => string.Join(" | ", inLists.Select(list => string.Join(",", Ids(inDeck, list))));
+
+    private void Submit(string inDevice, string inFirstStrategy, string inSecondStrategy) =>
+        Run(inDevice, TeamScripts.SUBMIT_TEAM, $$"""{"isRaceStart":false,"Drivers":["DC18","DC40"],"Strategies":["{{inFirstStrategy}}","{{inSecondStrategy}}"],"Engines":["EC0","EC0"]}""");
+
+    private void EnterEventRace(string inDevice)
+    {
+        Run(inDevice, GIVE, """{"Currency":"MN","Amount":1000}""");
+        Run(inDevice, GIVE, """{"Currency":"PT","Amount":10}""");
+        Run(inDevice, RaceFeeScripts.Championship_PayForRace, """{"GameMode":4}""");
+        Run(inDevice, GoRacingScripts.Championship_GoRacing, """{"GameMode":4,"ChampionshipID":0,"TierID":0,"RaceIndex":0}""");
+    }
+
+    [Fact]
+    public void TheChosenTeamIsRacedWithItsOwnDriversAndThePlayersStrategiesAndEnginesAndOthersSeeItInItsLivery()
+    {
+        Submit("me", "MC4", "MC20");
+        Run("me", EventScripts.SELECT_TEAM, """{"teamIndex":0}""");
+
+        // A whole deck: the fixed team's drivers new to the team, the player's own strategies and engines.
+        JsonObject deck = EventDeck("me");
+        Assert.Equal(["DC61", "DC25"], Ids(deck, "Drivers"));
+        Assert.All(deck["Drivers"]!.AsArray(), d => Assert.Equal((0, 0), (d!["Level"]!.GetValue<int>(), d["Upgrades"]!.AsArray().Sum(u => u!.GetValue<int>()))));
+        Assert.Equal(["MC4", "MC20"], Ids(deck, "Strategies"));
+        Assert.Equal(["EC0", "EC0"], Ids(deck, "Engines"));
+        Assert.Equal((1, 71), (deck["EventID"]!.GetValue<int>(), deck["LiveryID"]!.GetValue<int>()));
+        // A new team of the player's own changes the event's strategies; the fixed drivers stay.
+        Submit("me", "MC20", "MC4");
+        Assert.Equal("DC61,DC25 | MC20,MC4", Cards(EventDeck("me"), "Drivers", "Strategies"));
+
+        // Another player in the same event race sees the chosen team in its livery; in another race the player's own.
+        string me = mService.LoginWithDeviceId("me", false).Value!.PlayerId;
+        JsonNode Seen(bool inIsEvent) => Run("other", TeamScripts.FETCH_ALL_OPPONENT_DATA, $$"""{"BackendIds":["{{me}}"],"isEvent":{{(inIsEvent ? "true" : "false")}}}""")![0]!;
+        Assert.Equal(("DC61,DC25", 71), (Cards(Seen(true)["TeamData"]!["Team"]!, "Drivers"), Seen(true)["ProfileInfo"]!["LiveryID"]!.GetValue<int>()));
+        Assert.Equal(("DC18,DC40", 0), (Cards(Seen(false)["TeamData"]!["Team"]!, "Drivers"), Seen(false)["ProfileInfo"]!["LiveryID"]!.GetValue<int>()));
+
+        // Entering a race of that event keeps the deck, and the race side races its drivers; a race of an event
+        // without fixed teams is raced with the player's own.
+        EnterEventRace("me");
+        Assert.Equal(71, EventDeck("me")["LiveryID"]!.GetValue<int>());
+        JsonNode raced = JsonNode.Parse(mService.GetPlayerReadOnlyData(Ticket("me"), [TeamScripts.RACE_DECK_KEY]).Value![TeamScripts.RACE_DECK_KEY].Value)!;
+        Assert.Equal(("DC61", "DC25"), (raced["Car1Stats"]!["DriverId"]!.GetValue<string>(), raced["Car2Stats"]!["DriverId"]!.GetValue<string>()));
+        At(DEC_28.AddDays(15));
+        EnterEventRace("me");
+        Assert.False(mService.GetPlayerReadOnlyData(Ticket("me"), [EventScripts.TEAM_KEY]).Value!.ContainsKey(EventScripts.TEAM_KEY));
+        Assert.Equal(["DC18", "DC40"], Ids(Seen(true)["TeamData"]!["Team"]!, "Drivers"));
+    }
+
+    [Fact]
+    public void APlayerWithoutATeamOfTheirOwnRacesTheChosenTeamWithTheStartingStrategiesAndEngines()
+    {
+        Run("me", EventScripts.SELECT_TEAM, """{"teamIndex":2}""");
+        Assert.Equal("DC25,DC61 | MC20,MC4 | EC0,EC0", Cards(EventDeck("me"), "Drivers", "Strategies", "Engines"));
+    }
 }

@@ -18,6 +18,7 @@ public sealed class SeasonScriptTests : IDisposable
     private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-season-scripts-").FullName;
     private readonly ManualClock mClock = new();
     private readonly ZarnBackendService.BackendService mService;
+    private readonly ChampionshipBalance mLadder;
 
     public SeasonScriptTests()
     {
@@ -35,6 +36,8 @@ public sealed class SeasonScriptTests : IDisposable
             return null;
         });
         ChampionshipBalance ladder = ChampionshipBalance.Load(Path.Combine(EconomyTests.RepositoryFolder("data", "balance"), ChampionshipBalance.FILE));
+        mLadder = ladder;
+        mService.Championships = ladder;
         mService.CloudScripts.Register(MASTERS_RACE, (context, body) =>
             TournamentScripts.OnRaceProcessed(context, ladder, body!["D1"]!.GetValue<int>(), body["D2"]!.GetValue<int>(), body["Pos"]!.GetValue<int>()));
         mService.CloudScripts.Register(SET_LEAGUE, (context, body) =>
@@ -223,5 +226,53 @@ public sealed class SeasonScriptTests : IDisposable
         Assert.Equal(info["LiveryID"]!.GetValue<int>().ToString(System.Globalization.CultureInfo.InvariantCulture), look["LiveryID"].Value);
         Assert.Equal(JsonNode.Parse(look["CosmeticSelection"].Value)!["motto"]!.GetValue<string>(), info["Cosmetics"]!["motto"]!.GetValue<string>());
         Assert.False(mService.GetOtherPlayerReadOnlyData(Ticket(me), "NOBODY", ["LiveryID"]).IsSuccess);
+    }
+
+    [Fact]
+    public void TheMastersRivalsHoldNoMorePointsThanTheTournamentsDaysSoFarAllowAndGrowDayByDay()
+    {
+        string me = Player("device-me");
+        mService.Store.Write(s =>
+        {
+            s.SetTitleData(LeaderboardRivals.KEY, File.ReadAllText(Path.Combine(EconomyTests.RepositoryFolder("data", "title"), LeaderboardRivals.KEY + ".json")), 0);
+            return 0;
+        });
+        JsonObject Today() => JsonNode.Parse(mService.GetTitleData(Ticket(me), [LeaderboardClock.TOURNAMENT_DATA_KEY]).Value![LeaderboardClock.TOURNAMENT_DATA_KEY])!.AsObject();
+        // The roster's table: first and second place are the most one race gives a player's two cars.
+        JsonArray roster = JsonNode.Parse(File.ReadAllText(Path.Combine(mFolder, LeaderboardClock.TOURNAMENT_ROSTER_KEY + ".json")))!.AsArray();
+        long Best(int inRoster)
+        {
+            string table = EventBalance.POINTS_TABLES[roster.Single(r => r!["id"]!.GetValue<int>() == inRoster)!["pointsDistribution"]!.GetValue<int>()];
+            return mLadder.Points(table, 1) + mLadder.Points(table, 2);
+        }
+        List<int> Rivals(int? inVersion = null) => Read(me, new LeaderboardRequest { StatisticName = LeaderboardClock.MASTERS, MaxResults = 100, Version = inVersion })
+            .Rows.Where(r => r.PlayerId.StartsWith("A11CE", StringComparison.Ordinal)).Select(r => r.StatValue).ToList();
+
+        JsonObject today = Today();
+        Assert.True(today["Active"]!.GetValue<bool>());
+        int day = today["DayIndex"]!.GetValue<int>();
+        long most = Best(today["RosterID"]!.GetValue<int>()) * 2 * (day + 1);
+        List<int> first = Rivals();
+        Assert.Equal(60, first.Count);
+        Assert.All(first, value => Assert.InRange(value, 0, most));
+        // The best rivals come close to the most that can be scored, and a second read finds the same rows.
+        Assert.True(first.Max() > most * 3 / 4, $"the best rival has {first.Max()} of {most}");
+        Assert.Equal(first, Rivals());
+
+        // A processed race counts on the same board; the next day the rivals move on and stay within the new bound.
+        Run(me, MASTERS_RACE, """{"D1":1,"D2":2,"Pos":0}""");
+        mClock.Advance(new DateTimeOffset(2026, 12, 31, 2, 0, 0, TimeSpan.Zero) - mClock.GetUtcNow());
+        JsonObject tomorrow = Today();
+        Assert.Equal(day + 1, tomorrow["DayIndex"]!.GetValue<int>());
+        long more = Best(tomorrow["RosterID"]!.GetValue<int>()) * 2 * (day + 2);
+        List<int> second = Rivals();
+        Assert.All(second, value => Assert.InRange(value, 0, more));
+        Assert.True(second.Max() > first.Max());
+
+        // Once the tournament is over its board holds at most every day's best.
+        int id = tomorrow["ID"]!.GetValue<int>();
+        while (Today()["ID"]!.GetValue<int>() == id)
+            mClock.Advance(TimeSpan.FromDays(1));
+        Assert.All(Rivals(id), value => Assert.InRange(value, 0, Best(tomorrow["RosterID"]!.GetValue<int>()) * 2 * tomorrow["TournamentDays"]!.GetValue<int>()));
     }
 }

@@ -6,11 +6,11 @@ public sealed partial class CloudScriptContext
     /// <summary>The version a statistic is on now by the service clock.</summary>
     public int LeaderboardVersion(string inStatistic) => LeaderboardClock.VersionOf(inStatistic, UtcNow, GetTitleData);
 
-    /// <summary>Adds to the player's value of a statistic's current version; answers the new value.</summary>
-    public long AddLeaderboardValue(string inStatistic, long inDelta)
+    /// <summary>Adds to the player's value of a statistic's current version; answers the new value. The points tables bound the masters rivals.</summary>
+    public long AddLeaderboardValue(string inStatistic, long inDelta, ChampionshipBalance? inChampionships = null)
     {
         int version = LeaderboardVersion(inStatistic);
-        LeaderboardRivals.Ensure(Session, inStatistic, version, NowMs);
+        LeaderboardRivals.Ensure(Session, inStatistic, version, NowMs, inChampionships);
         return Session.AddLeaderboardValue(inStatistic, version, PlayerId, inDelta, NowMs);
     }
 

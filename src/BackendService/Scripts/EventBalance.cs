@@ -31,20 +31,29 @@ public sealed class EventBalance
 
     public sealed record CalendarEntry(int EventId, long StartMs, long EndMs);
 
+    /// <summary>A fixed team of the team-select events: its livery and its two drivers' card ids.</summary>
+    public sealed record FixedTeam(int LiveryId, string Driver1, string Driver2);
+
     public IReadOnlyList<Event> Events { get; }
     private readonly IReadOnlyDictionary<int, IReadOnlyList<LadderLevel>> mLadders;
     private readonly IReadOnlyDictionary<int, IReadOnlyList<Prize>> mBrackets;
+    private readonly IReadOnlyList<FixedTeam> mFixedTeams;
 
     public static EventBalance Empty { get; } = new([], new Dictionary<int, IReadOnlyList<LadderLevel>>(), new Dictionary<int, IReadOnlyList<Prize>>());
 
-    public EventBalance(IReadOnlyList<Event> inEvents, IReadOnlyDictionary<int, IReadOnlyList<LadderLevel>> inLadders, IReadOnlyDictionary<int, IReadOnlyList<Prize>> inBrackets)
+    public EventBalance(IReadOnlyList<Event> inEvents, IReadOnlyDictionary<int, IReadOnlyList<LadderLevel>> inLadders, IReadOnlyDictionary<int, IReadOnlyList<Prize>> inBrackets,
+        IReadOnlyList<FixedTeam>? inFixedTeams = null)
     {
         Events = inEvents;
         mLadders = inLadders;
         mBrackets = inBrackets;
+        mFixedTeams = inFixedTeams ?? [];
     }
 
     public Event? GetEvent(int inId) => Events.FirstOrDefault(e => e.Id == inId);
+
+    /// <summary>The first fixed team raced in that livery, or null.</summary>
+    public FixedTeam? TeamOf(int inLiveryId) => mFixedTeams.FirstOrDefault(t => t.LiveryId == inLiveryId);
 
     public IReadOnlyList<LadderLevel> Ladder(int inId) => mLadders.GetValueOrDefault(inId) ?? [];
 
@@ -179,7 +188,9 @@ public sealed class EventBalance
                 .Select(v => new LadderLevel(Int(v, "pointsRequired"), new Prize(Int(v, "rewardType"), Int(v, "value")))).ToList());
         var brackets = (inDocument?["LeaderboardRewards"] as JsonArray ?? []).OfType<JsonObject>().ToDictionary(l => Int(l, "id"),
             l => (IReadOnlyList<Prize>)(l["brackets"] as JsonArray ?? []).OfType<JsonObject>().Select(b => new Prize(Int(b, "type"), Int(b, "value"))).ToList());
-        return new EventBalance(events, ladders, brackets);
+        var teams = (inDocument?["LiverySelectTeam"] as JsonArray ?? []).OfType<JsonObject>()
+            .Select(t => new FixedTeam(Int(t, "liveryID"), t["driver1"]?.GetValue<string>() ?? "", t["driver2"]?.GetValue<string>() ?? "")).ToList();
+        return new EventBalance(events, ladders, brackets, teams);
     }
 
     private static int Int(JsonObject inObject, string inKey) => inObject[inKey] is JsonValue value && value.TryGetValue(out int number) ? number : 0;

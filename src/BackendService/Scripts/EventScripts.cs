@@ -63,11 +63,67 @@ public static class EventScripts
         if (index < 0 || index >= running.TeamLiveries.Count)
             throw new ArgumentException($"[Events] Event {running.Id} has no team {index}");
         int livery = running.TeamLiveries[index];
-        inContext.SetPlayerData(TEAM_KEY, new JsonObject { ["EventID"] = running.Id, ["LiveryID"] = livery }.ToJsonString());
+        JsonObject? own = inContext.GetPlayerData(TeamScripts.DECK_KEY)?.Value is string text ? JsonNode.Parse(text) as JsonObject : null;
+        inContext.SetPlayerData(TEAM_KEY, EventDeck(own, running.Id, livery, inEvents.TeamOf(livery)).ToJsonString());
         // The livery the player races the event in, read with the player's data at the next log-in.
-        inContext.SetPlayerData(EVENT_LIVERY_KEY, livery.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        inContext.SetPlayerData(EVENT_LIVERY_KEY, livery.ToString(CultureInfo.InvariantCulture));
         return JsonValue.Create(livery);
     }
+
+    /// <summary>
+    /// The deck a team-select event is raced with: the player's own strategies and engines (the starting team's
+    /// without a deck of their own), and the fixed team's two drivers at level 0 with nothing upgraded, with the
+    /// event and the livery it belongs to.
+    /// </summary>
+    public static JsonObject EventDeck(JsonObject? inOwnDeck, int inEventId, int inLivery, EventBalance.FixedTeam? inTeam)
+    {
+        JsonObject deck = inOwnDeck?.DeepClone() as JsonObject ?? StartingDeck();
+        if (inTeam != null)
+            deck["Drivers"] = new JsonArray(FixedDriver(inTeam.Driver1), FixedDriver(inTeam.Driver2));
+        deck["EventID"] = inEventId;
+        deck["LiveryID"] = inLivery;
+        return deck;
+    }
+
+    private static JsonObject FixedDriver(string inId) => new() { ["ItemId"] = inId, ["Level"] = 0, ["Upgrades"] = new JsonArray(0, 0, 0, 0, 0, 0) };
+
+    private static JsonObject StartingDeck()
+    {
+        JsonObject Engine() => new() { ["ItemId"] = "EC0", ["Upgrades"] = new JsonArray(0, 0, 0), ["EngineTraitSlots"] = new JsonArray(), ["EngineModeChoices"] = new JsonArray() };
+        return new JsonObject
+        {
+            ["Drivers"] = new JsonArray(FixedDriver("DC18"), FixedDriver("DC40")),
+            ["Strategies"] = new JsonArray(new JsonObject { ["ItemId"] = "MC20" }, new JsonObject { ["ItemId"] = "MC4" }),
+            ["Engines"] = new JsonArray(Engine(), Engine()),
+        };
+    }
+
+    /// <summary>The player submitted a new team: a stored event deck races its strategies and engines, keeping its fixed drivers.</summary>
+    public static void OnTeamSubmitted(CloudScriptContext inContext, JsonObject inDeck)
+    {
+        if (inContext.GetPlayerData(TEAM_KEY)?.Value is not string text || JsonNode.Parse(text) is not JsonObject deck)
+            return;
+        deck["Strategies"] = inDeck["Strategies"]?.DeepClone();
+        deck["Engines"] = inDeck["Engines"]?.DeepClone();
+        inContext.SetPlayerData(TEAM_KEY, deck.ToJsonString());
+    }
+
+    /// <summary>
+    /// Entering an event race: an event deck chosen for another event, or kept from a team-select event when the
+    /// running one has no fixed teams, is dropped, so the race is raced with the player's own team.
+    /// </summary>
+    public static void OnEventRaceEntered(CloudScriptContext inContext, EventBalance inEvents)
+    {
+        if (inContext.GetPlayerData(TEAM_KEY)?.Value is not string text)
+            return;
+        int deckEvent = JsonNode.Parse(text)?["EventID"] is JsonValue id && id.TryGetValue(out int number) ? number : -1;
+        if (CurrentEvent(inContext, inEvents) is { HasTeamSelect: true } running && running.Id == deckEvent)
+            return;
+        inContext.RemovePlayerData(TEAM_KEY);
+    }
+
+    /// <summary>The livery an event deck is raced in; null for a deck without one.</summary>
+    public static int? LiveryOf(JsonNode? inEventDeck) => inEventDeck?["LiveryID"] is JsonValue value && value.TryGetValue(out int livery) ? livery : null;
 
     /// <summary>
     /// Scores a processed event race: both cars' points of the running event's table go onto the event board,

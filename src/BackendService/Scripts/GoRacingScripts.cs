@@ -19,12 +19,16 @@ public static class GoRacingScripts
     public static readonly IReadOnlySet<int> ENTRY_GAME_MODES = new HashSet<int> { 1, 2, 3, 4, 6 };
 
     public const int CHAMPIONSHIP_MODE = 1;
+    public const int EVENT_MODE = 4;
 
-    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance? inChampionships = null)
+    /// <summary>Registers the script; <paramref name="inOnEventRaceTeam"/> makes the race deck of an event race's team.</summary>
+    public static void Register(CloudScriptRegistry inRegistry, ChampionshipBalance? inChampionships = null, EventBalance? inEvents = null,
+        Action<CloudScriptContext>? inOnEventRaceTeam = null)
     {
         ArgumentNullException.ThrowIfNull(inRegistry);
         ChampionshipBalance championships = inChampionships ?? ChampionshipBalance.Empty;
-        inRegistry.Register(Championship_GoRacing, (context, body) => GoRacing(context, body, championships));
+        EventBalance events = inEvents ?? EventBalance.Empty;
+        inRegistry.Register(Championship_GoRacing, (context, body) => GoRacing(context, body, championships, events, inOnEventRaceTeam));
     }
 
     /// <summary>
@@ -33,7 +37,8 @@ public static class GoRacingScripts
     /// race of the slot running now on the service's clock, and not past the races the player has results for.
     /// Answers nothing; the client does not read the reply.
     /// </summary>
-    private static JsonNode GoRacing(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships)
+    private static JsonNode GoRacing(CloudScriptContext inContext, JsonNode? inBody, ChampionshipBalance inChampionships, EventBalance inEvents,
+        Action<CloudScriptContext>? inOnEventRaceTeam)
     {
         int gameMode = Read(inBody, "GameMode", 0, short.MaxValue);
         if (!ENTRY_GAME_MODES.Contains(gameMode))
@@ -48,6 +53,11 @@ public static class GoRacingScripts
             throw new InvalidOperationException($"[Go Racing] No race fee of game mode {gameMode} is paid for this race");
         if (gameMode == CHAMPIONSHIP_MODE)
             CheckChampionshipRace(inContext, inChampionships, championship, series, raceIndex);
+        if (gameMode == EVENT_MODE)
+        {
+            EventScripts.OnEventRaceEntered(inContext, inEvents);
+            inOnEventRaceTeam?.Invoke(inContext);
+        }
         inContext.SetPlayerData(CHAMPIONSHIP_RACE_DATA, RaceData(championship, raceIndex, gameMode));
         return new JsonObject();
     }

@@ -6,7 +6,8 @@ namespace ZarnBackendService;
 /// The rival teams that fill the stand-in's boards, so that a player is ranked among others: the title-data key
 /// "LeaderboardRivals" lists them with their public statistics. Each board version gets every rival once, on its
 /// first read or first value, with a value drawn from the rival's base and a stable hash of the board and
-/// version, so two seasons do not rank the rivals alike and every process agrees on the values.
+/// version, so two seasons do not rank the rivals alike and every process agrees on the values. On a masters
+/// board a rival holds that value's share of the most a player can have scored by then, so it grows day by day.
 /// </summary>
 public static class LeaderboardRivals
 {
@@ -103,13 +104,39 @@ public static class LeaderboardRivals
         return money ? value / 10 * 10 : value;
     }
 
-    /// <summary>Puts every rival on a board version that has none of them yet.</summary>
-    public static void Ensure(StoreSession inSession, string inStatistic, int inVersion, long inNowMs)
+    /// <summary>Puts every rival on a board version that has none of them yet; moves the masters rivals on to the day's values.</summary>
+    public static void Ensure(StoreSession inSession, string inStatistic, int inVersion, long inNowMs, ChampionshipBalance? inChampionships = null)
     {
         IReadOnlyList<Rival> rivals = Of(inSession);
-        if (rivals.Count == 0 || inSession.GetLeaderboardValue(inStatistic, inVersion, rivals[0].id) is not null)
+        if (rivals.Count == 0)
             return;
-        foreach (Rival rival in rivals)
-            inSession.AddLeaderboardValue(inStatistic, inVersion, rival.id, ValueOf(rival, inStatistic, inVersion), inNowMs);
+        if (inStatistic == LeaderboardClock.MASTERS)
+        {
+            long most = TournamentScripts.MaxPoints(key => inSession.GetTitleData([key]).GetValueOrDefault(key),
+                DateTimeOffset.FromUnixTimeMilliseconds(inNowMs).UtcDateTime, inVersion, inChampionships ?? ChampionshipBalance.Empty);
+            EnsureValues(inSession, rivals, inStatistic, inVersion, inNowMs, rival => MastersValueOf(rivals, rival, inVersion, most));
+            return;
+        }
+        if (inSession.GetLeaderboardValue(inStatistic, inVersion, rivals[0].id) is null)
+            EnsureValues(inSession, rivals, inStatistic, inVersion, inNowMs, rival => ValueOf(rival, inStatistic, inVersion));
+    }
+
+    // Every rival's row holds its value (all rows move together, so the first tells whether they are up to date).
+    private static void EnsureValues(StoreSession inSession, IReadOnlyList<Rival> inRivals, string inStatistic, int inVersion, long inNowMs, Func<Rival, long> inValue)
+    {
+        if (inSession.GetLeaderboardValue(inStatistic, inVersion, inRivals[0].id) == inValue(inRivals[0]))
+            return;
+        foreach (Rival rival in inRivals)
+        {
+            long have = inSession.GetLeaderboardValue(inStatistic, inVersion, rival.id) ?? 0;
+            inSession.AddLeaderboardValue(inStatistic, inVersion, rival.id, inValue(rival) - have, inNowMs);
+        }
+    }
+
+    /// <summary>A rival's masters value: its board value's share of the best any rival can draw, of the most a player can hold by now.</summary>
+    public static long MastersValueOf(IReadOnlyList<Rival> inRivals, Rival inRival, int inVersion, long inMostPoints)
+    {
+        long best = inRivals.Max(r => r.points) * 120 / 100;
+        return best > 0 ? inMostPoints * ValueOf(inRival, LeaderboardClock.MASTERS, inVersion) / best : 0;
     }
 }

@@ -79,6 +79,7 @@ public sealed class TeamScripts
             ["Engines"] = new JsonArray(engines.Select((id, car) => (JsonNode?)EngineEntry(Check(id, mCards.Engines, inventory, "Engines"), car, inventory)).ToArray()),
         };
         long version = inContext.SetPlayerData(DECK_KEY, deck.ToJsonString());
+        EventScripts.OnTeamSubmitted(inContext, deck);
         return new JsonObject { ["Team"] = deck, ["DataVersion"] = version };
     }
 
@@ -160,11 +161,25 @@ public sealed class TeamScripts
     private JsonNode SetRaceTeam(CloudScriptContext inContext, JsonNode? inBody)
     {
         PlayerDataRecord deckRecord = inContext.GetPlayerData(DECK_KEY) ?? throw new InvalidOperationException("the player has submitted no team");
-        JsonNode deck = JsonNode.Parse(deckRecord.Value) ?? throw new InvalidDataException("the stored team is empty");
+        RaceDeckBuilder.Result result = StoreRaceDeck(inContext, deckRecord);
+        return new JsonObject { ["RaceStats"] = new JsonObject { ["Q1"] = result.Q1, ["Q2"] = result.Q2 } };
+    }
+
+    /// <summary>Entering an event race with an event deck: the race is raced with that deck (an event team is never submitted).</summary>
+    public void SetEventRaceTeam(CloudScriptContext inContext)
+    {
+        if (inContext.GetPlayerData(EVENT_DECK_KEY) is PlayerDataRecord deck)
+            StoreRaceDeck(inContext, deck);
+    }
+
+    // The race deck the race server races the player with, from a stored deck, the player's parts and series.
+    private RaceDeckBuilder.Result StoreRaceDeck(CloudScriptContext inContext, PlayerDataRecord inDeck)
+    {
+        JsonNode deck = JsonNode.Parse(inDeck.Value) ?? throw new InvalidDataException("the stored team is empty");
         RaceDeckBuilder.Range range = ReadRange(inContext.GetTitleData(PERFORMANCE_BALANCE_KEY), ReadSeries(inContext.GetPlayerData("ChampionshipData")?.Value));
         RaceDeckBuilder.Result result = new RaceDeckBuilder(mCards).Build(deck, inContext.GetPlayerData("Parts")?.Value, range);
         inContext.SetPlayerData(RACE_DECK_KEY, result.RaceDeck.ToJsonString());
-        return new JsonObject { ["RaceStats"] = new JsonObject { ["Q1"] = result.Q1, ["Q2"] = result.Q2 } };
+        return result;
     }
 
     internal static int ReadSeries(string? inChampionshipData)
@@ -215,11 +230,14 @@ public sealed class TeamScripts
     private JsonObject PlayerEntry(CloudScriptContext inContext, string inId, bool inIsEvent)
     {
         IReadOnlyDictionary<string, PlayerDataRecord> data = inContext.GetPlayerDataOf(inId, [DECK_KEY, EVENT_DECK_KEY, "CosmeticSelection", "HideTeamInfo", RACE_DECK_KEY]);
-        string? deckText = (inIsEvent ? data.GetValueOrDefault(EVENT_DECK_KEY) : null)?.Value ?? data.GetValueOrDefault(DECK_KEY)?.Value;
+        string? eventDeck = inIsEvent ? data.GetValueOrDefault(EVENT_DECK_KEY)?.Value : null;
+        string? deckText = eventDeck ?? data.GetValueOrDefault(DECK_KEY)?.Value;
         JsonNode? deck = deckText is null ? null : JsonNode.Parse(deckText);
         (int car1, int car2) = ReadPerformances(data.GetValueOrDefault(RACE_DECK_KEY)?.Value);
         var selection = data.GetValueOrDefault("CosmeticSelection")?.Value is string cosmetics ? JsonNode.Parse(cosmetics) as JsonObject : null;
-        int livery = selection?["livery"] is JsonNode node && int.TryParse(node.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
+        // A team-select event is raced in the chosen team's livery, not the player's own.
+        int livery = (eventDeck is null ? null : EventScripts.LiveryOf(deck))
+            ?? (selection?["livery"] is JsonNode node && int.TryParse(node.ToString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0);
         return Entry(inId, inContext.GetDisplayName(inId) ?? string.Empty, deck, car1, car2, selection ?? new JsonObject(), livery,
             data.GetValueOrDefault("HideTeamInfo")?.Value is string hidden && hidden.Contains("true", StringComparison.OrdinalIgnoreCase));
     }

@@ -99,12 +99,9 @@ public static class TournamentScripts
             return null;
         int id = Int(state["ID"]);
         int day = Int(state["DayIndex"]);
-        JsonArray roster = inContext.GetTitleData(LeaderboardClock.TOURNAMENT_ROSTER_KEY) is string text ? JsonNode.Parse(text) as JsonArray ?? [] : [];
-        int rosterId = Int(state["RosterID"]);
-        int dist = Int(roster.OfType<JsonObject>().FirstOrDefault(r => Int(r["id"]) == rosterId)?["pointsDistribution"]);
-        string table = dist >= 0 && dist < EventBalance.POINTS_TABLES.Count ? EventBalance.POINTS_TABLES[dist] : "";
+        string table = PointsTable(Roster(inContext.GetTitleData), Int(state["RosterID"]));
         int points = inChampionships.Points(table, inD1) + inChampionships.Points(table, inD2);
-        inContext.AddLeaderboardValue(LeaderboardClock.MASTERS, points);
+        inContext.AddLeaderboardValue(LeaderboardClock.MASTERS, points, inChampionships);
         JsonObject record = Record(inContext);
         if (Int(record["LastPlayedTournamentID"]) != id)
             record["RacesResults"] = new JsonObject();
@@ -118,6 +115,37 @@ public static class TournamentScripts
             inContext.RemoveTag(tag);
         inContext.AddTag(RacesTag(id, day, today.Count));
         return new JsonObject { ["TournamentID"] = id, ["TournamentPts"] = points, ["TournamentPos"] = inPosition, ["TournamentDayIndex"] = day };
+    }
+
+    private static JsonArray Roster(Func<string, string?> inTitleData) =>
+        inTitleData(LeaderboardClock.TOURNAMENT_ROSTER_KEY) is string text ? JsonNode.Parse(text) as JsonArray ?? [] : [];
+
+    /// <summary>The points table of a roster entry, by the name the championship document gives it; empty without one.</summary>
+    private static string PointsTable(JsonArray inRoster, int inRosterId)
+    {
+        int dist = Int(inRoster.OfType<JsonObject>().FirstOrDefault(r => Int(r["id"]) == inRosterId)?["pointsDistribution"]);
+        return dist >= 0 && dist < EventBalance.POINTS_TABLES.Count ? EventBalance.POINTS_TABLES[dist] : "";
+    }
+
+    /// <summary>
+    /// The most points one player can hold on a tournament's board at a moment: its roster's best race (first and
+    /// second place) two races a day over the days run so far; every day of a tournament already over, none of
+    /// one still to start.
+    /// </summary>
+    public static long MaxPoints(Func<string, string?> inTitleData, DateTime inNow, int inTournamentId, ChampionshipBalance inChampionships)
+    {
+        if (LeaderboardClock.TournamentState(inNow, inTitleData) is not { } state)
+            return 0;
+        int current = Int(state["ID"]);
+        int days = inTournamentId < current ? Int(state["TournamentDays"])
+            : inTournamentId == current && state["Active"]?.GetValue<bool>() == true ? Int(state["DayIndex"]) + 1 : 0;
+        if (days <= 0)
+            return 0;
+        JsonArray roster = Roster(inTitleData);
+        // A tournament takes the roster entry after its predecessor's.
+        int rosterId = roster.Count > 0 ? ((Int(state["RosterID"]) + inTournamentId - current) % roster.Count + roster.Count) % roster.Count : 0;
+        string table = PointsTable(roster, rosterId);
+        return (long)(inChampionships.Points(table, 1) + inChampionships.Points(table, 2)) * RACES_PER_DAY * days;
     }
 
     private static JsonNode Collect(CloudScriptContext inContext)

@@ -246,6 +246,11 @@ public sealed class CarRenderManager
     /// <summary>The livery of that id, or the default livery.</summary>
     public LiveryPropertiesEntry? GetLiveryProperties(int inID) => GetLivery(inID) ?? GetDefaultLivery();
 
+    /// <summary>The livery a race team's cars wear: the player's team's race livery, another team's by the id its data names (none for no id).</summary>
+    public LiveryPropertiesEntry? GetTeamLivery(Team inTeam) =>
+        inTeam is PlayerTeam player ? player.raceLivery
+            : int.TryParse(inTeam.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? GetLiveryProperties(id) : null;
+
     public LiveryPropertiesEntry? GetLiveryDataFromResponse(int inID) => GetLiveryProperties(inID);
 
     public LiveryPropertiesEntry? GetFirstLivery() => liveryData is { Count: > 0 } list ? list[0] : null;

@@ -96,15 +96,51 @@ public sealed class PlayerTeam : Team
             return;
         }
         InventoryManager inventory = Game.instance?.inventoryManager ?? sNoInventory;
+        // An event's fixed team races its own two drivers, new to the team: level 0, nothing upgraded.
+        string driverA = string.Empty, driverB = string.Empty;
+        bool fixedDrivers = inIsEvent && ParseTeamForTeamSelect(inDeck, GetLiveryData(), out driverA, out driverB);
         for (int i = 0; i < CAR_COUNT; i++)
         {
             Car car = GetCar(i);
-            car.SetDriver(inventory.GetDriverOrDefaultCard(inDeck.Drivers[i].ItemId));
+            car.SetDriver(fixedDrivers ? FixedDriver(i == 0 ? driverA : driverB) : inventory.GetDriverOrDefaultCard(inDeck.Drivers[i].ItemId));
             car.SetStrategy(inventory.GetStrategyOrDefaultCard(inDeck.Strategies[i].ItemId));
             car.engine = inventory.GetEngineOrDefaultCard(inDeck.Engines[i].ItemId);
         }
         RefreshTraits();
     }
+
+    private static DriverInventoryItem FixedDriver(string inID) => new(new DriverSerialized { ItemId = inID, Level = 0, Upgrades = [0, 0, 0, 0, 0, 0] });
+
+    /// <summary>
+    /// The deck's two driver ids, or in a team-select event race the drivers of the fixed team raced in that
+    /// livery; true when the fixed team's replaced them.
+    /// </summary>
+    public static bool ParseTeamForTeamSelect(TeamSerialized inDeck, string inLiveryID, out string outDriverA, out string outDriverB)
+    {
+        ArgumentNullException.ThrowIfNull(inDeck);
+        outDriverA = inDeck.Drivers[0].ItemId;
+        outDriverB = inDeck.Drivers[1].ItemId;
+        if (!isTeamSelectEventRace || Game.instance?.eventChampionshipManager is not { } events
+            || !int.TryParse(inLiveryID, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int livery)
+            || !events.GetLiveryTeamDrivers(livery, out string? driverA, out string? driverB, out _) || string.IsNullOrEmpty(driverA) || string.IsNullOrEmpty(driverB))
+            return false;
+        outDriverA = driverA;
+        outDriverB = driverB;
+        return true;
+    }
+
+    /// <summary>An event race whose event is raced by a fixed team the player chose.</summary>
+    public static bool isTeamSelectEventRace =>
+        MultiplayerClient.instance?.data.gameMode == GameModes.Event && Game.instance?.eventChampionshipManager?.GetCurrentEvent() is { hasTeamSelect: true };
+
+    /// <summary>The livery the team's cars race in: the chosen fixed team's in a team-select event race, else the player's own.</summary>
+    public LiveryPropertiesEntry? raceLivery =>
+        CarRenderManager.instance is not { } liveries ? null
+            : isTeamSelectEventRace && liveries.GetEventLivery() is { } chosen ? chosen : liveries.GetPlayerLiveryData();
+
+    /// <summary>The id of <see cref="raceLivery"/>; the player's stored livery id while no catalogue is loaded.</summary>
+    public override string GetLiveryData() =>
+        (raceLivery?.ID ?? Game.instance?.playerTitleData?.playerLiveryId ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The starting team: MC20 and MC4, EC0 in both cars. With the first race's drivers, DC25 in car 2 and a

@@ -25,6 +25,9 @@ public sealed class TeamManager
     private bool mIsReady;
     private bool mIsPlayerDeckLoaded;
     private GameModes mGameMode = GameModes.NotSet;
+
+    /// <summary>The mode of the race whose teams were set up last.</summary>
+    public GameModes gameMode => mGameMode;
     private PlayerProfileManager? mProfileImages;
 
     public Team?[] teams => mTeams;

@@ -5,7 +5,10 @@ using ZarnShared;
 
 namespace Client.Tests.Competition;
 
-/// <summary>The road into an event race as a player takes it: the race hub's event card, the details, the team choice and the calendar's entry.</summary>
+/// <summary>
+/// The road into an event race as a player takes it: the race hub's event card, the details, the team choice and
+/// the calendar's entry; and a team-select event raced by the chosen team against the stand-in.
+/// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class EventFlowTests
 {
@@ -16,12 +19,8 @@ public sealed class EventFlowTests
         // Wednesday 30 December 2026: the shipped calendar runs "Night Sprint", a ladder event of three races.
         client.WallClock.Advance(new DateTimeOffset(2026, 12, 30, 12, 0, 0, TimeSpan.Zero) - client.WallClock.GetUtcNow());
         client.StepToHomeScreen();
-        Assert.IsAssignableFrom<HomeScreenNew>(client.UI.currentScreen).OnEventRaceButton();
-        client.Driver.StepUntil(() => client.UI.currentScreen is RaceScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
         var ui = new UIDriver(client.Driver);
-        ui.Click(RaceScreen.SCREEN_NAME + "/Event/Running/RaceButton");
-        client.Driver.StepUntil(() => client.UI.currentScreen is EventsDetailScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
-        var details = (EventsDetailScreen)client.UI.currentScreen!;
+        EventsDetailScreen details = OpenRunningEvent(client, ui);
         Assert.Equal(GameModes.Event, MultiplayerClient.instance!.data.gameMode);
         Assert.Equal("Night Sprint", details.titleText.text);
         Assert.Equal([true, false, false], details.rewardStates.Select(r => r.SceneObject.ActiveSelf));
@@ -90,6 +89,73 @@ public sealed class EventFlowTests
         Assert.Equal((inventory.GetDriverOrDefaultCard("DRV_0003").name, inventory.GetDriverOrDefaultCard("DC25").name),
             (calendar.enteredRace.drivers1.text, calendar.enteredRace.drivers2.text));
         CarRenderManager.instance.SetEventLivery(null);
+    }
+
+    // From the home screen's event button through the race hub's event card to the running event's details.
+    private static EventsDetailScreen OpenRunningEvent(ClientHarness inClient, UIDriver inUI)
+    {
+        Assert.IsAssignableFrom<HomeScreenNew>(inClient.UI.currentScreen).OnEventRaceButton();
+        inClient.Driver.StepUntil(() => inClient.UI.currentScreen is RaceScreen && !inClient.UI.isChangingScreen && !inClient.UI.isScreenFadeActive, 300);
+        inUI.Click(RaceScreen.SCREEN_NAME + "/Event/Running/RaceButton");
+        inClient.Driver.StepUntil(() => inClient.UI.currentScreen is EventsDetailScreen && !inClient.UI.isChangingScreen && !inClient.UI.isScreenFadeActive, 300);
+        return (EventsDetailScreen)inClient.UI.currentScreen!;
+    }
+
+    [Fact]
+    public void TheChosenTeamRacesWithItsDriversInItsLiveryAndTheResultsShowItsCar()
+    {
+        using var client = new ClientHarness();
+        // Wednesday 16 December 2026: the shipped calendar runs "Winter Series", raced by one of two fixed teams.
+        client.WallClock.Advance(new DateTimeOffset(2026, 12, 16, 12, 0, 0, TimeSpan.Zero) - client.WallClock.GetUtcNow());
+        client.StepToHomeScreen();
+        Game game = Game.instance!;
+        PlayerTeam team = game.player!.team;
+        string[] own = [team.driver1!.itemId, team.driver2!.itemId, team.GetCar(0).strategy!.itemId, team.GetCar(1).strategy!.itemId];
+        int ownLivery = CarRenderManager.instance!.GetPlayerLiveryData()!.ID;
+
+        var ui = new UIDriver(client.Driver);
+        EventChampionshipData running = OpenRunningEvent(client, ui).championship!;
+        Assert.True(running.hasTeamSelect);
+        ui.Click(EventsDetailScreen.SCREEN_NAME + "/Content/Event/RaceButton");
+        client.Driver.StepUntil(() => client.UI.currentScreen is EventCarSelect && !client.UI.isChangingScreen, 300);
+        ui.Click(EventCarSelect.SCREEN_NAME + "/Content/Team1");
+        ((EventCarSelect)client.UI.currentScreen!).SelectTeam();
+        client.Driver.StepUntil(() => client.UI.currentScreen is EventCalendarScreen && !client.UI.isChangingScreen, 300);
+        int chosen = running.teamLiveries[1];
+        EventSelectTeamData fixedTeam = game.eventChampionshipManager!.GetTeamByLivery(chosen)!;
+
+        // The event race's deck: the fixed team's two drivers, new to the team, and the player's own strategies.
+        Assert.Equal(GameModes.Event, MultiplayerClient.instance!.data.gameMode);
+        bool refreshed = false;
+        game.playerTitleData!.RefreshPlayerDeck(true, deck => refreshed = deck != null);
+        client.Driver.StepUntil(() => refreshed, 300);
+        Assert.True(team.isEventTeam);
+        Assert.Equal([fixedTeam.driver1, fixedTeam.driver2, own[2], own[3]], new[] { team.driver1!.itemId, team.driver2!.itemId, team.GetCar(0).strategy!.itemId, team.GetCar(1).strategy!.itemId });
+        Assert.Equal((0, 0), (team.driver1!.level, team.driver2!.level));
+
+        // Every race display paints the team's cars in the chosen team's livery.
+        Assert.Equal(chosen.ToString(System.Globalization.CultureInfo.InvariantCulture), team.GetLiveryData());
+        Assert.Equal(chosen, CarRenderManager.instance.GetTeamLivery(team)!.ID);
+        Assert.Equal(chosen, QualifyingCarImage.LiveryIdOf(team));
+
+        // The results screen: the fixed team's drivers, the better placed first, and its car in the livery raced.
+        EventResultsScreen results = EventResultsScreen.Build(client.Engine.Scenes.ActiveScene);
+        results.Show(new RewardsResult { EventID = running.id, D1P = 4, D2P = 2, Pos = 1 });
+        results.ShowCar(running);
+        InventoryManager inventory = game.inventoryManager!;
+        Assert.Equal([inventory.GetDriverOrDefaultCard(fixedTeam.driver2).name, inventory.GetDriverOrDefaultCard(fixedTeam.driver1).name],
+            results.driverName.Select(n => n.text));
+        Assert.Equal(chosen, results.carImage.livery!.ID);
+        results.carImage.Release();
+
+        // Back outside the event race the player's own team races in the player's own livery.
+        MultiplayerClient.instance.data.SetGameMode(GameModes.Championship);
+        refreshed = false;
+        game.playerTitleData.RefreshPlayerDeck(false, deck => refreshed = deck != null);
+        client.Driver.StepUntil(() => refreshed, 300);
+        Assert.Equal(own[..2], new[] { team.driver1!.itemId, team.driver2!.itemId });
+        Assert.NotEqual(chosen, ownLivery);
+        Assert.Equal(ownLivery, CarRenderManager.instance.GetTeamLivery(team)!.ID);
     }
 
     [Theory]

@@ -88,6 +88,36 @@ public sealed class RaceStageTests : IDisposable
     }
 
     [Fact]
+    public void TheResourcesStageSetsTheRaceTeamsUpForTheRacesModeSoAnEventRaceTakesTheEventDecks()
+    {
+        var teams = new TeamManager();
+        var championship = new ZarnClient.Championship();
+        championship.AddBotTeam();
+        championship.AddOtherPlayersTeam();
+        Game.SetInstance(new Game { teamManager = teams, championship = championship });
+        var backend = new Client.Tests.Backend.FakeBackendClient();
+        BackendUtils.Connect(backend);
+        try
+        {
+            mClient.data.SetGameMode(GameModes.Event);
+            mClient.managers.resourcesManager.SetState(MPManagerResourcesState.LoadingResources);
+            Frames(1);
+            ReceiveWrapped(MessageType.MATCH_response_ResourceData, new MSG_Response_ResourceData
+            {
+                playerData = [new RSPPlayerData { playerBackendID = "someone", playerTeamIndex = 1 }],
+            });
+            Assert.Equal(GameModes.Event, teams.gameMode);
+            BackendUtils.FlushQueuedRequests();
+            Assert.True(backend.Scripts.Select(c => c.body).OfType<ZarnClient.BackendInterfaces.RequestFetchOpponentDecks>().Single().isEvent);
+        }
+        finally
+        {
+            BackendUtils.Connect(new Client.Tests.Backend.FakeBackendClient());
+            Game.SetInstance(null);
+        }
+    }
+
+    [Fact]
     public void AllFourEndStatusesOfTheResourcesAndSetupStatesRefundAndGoToTheFrontend()
     {
         var resources = new MultiplayerResourcesState();

@@ -164,7 +164,8 @@ public sealed class MultiplayerResourcesManager
         {
             try
             {
-                game.teamManager.SetupTeams(data.playerData, mClient.data.backendPlayerID, game.championship, game.teamManager.GetTeam());
+                // The race's mode picks the decks: an event race's own team for the player and the opponents alike.
+                game.teamManager.SetupTeams(data.playerData, mClient.data.backendPlayerID, game.championship, game.teamManager.GetTeam(), mClient.data.gameMode);
             }
             catch (ArgumentException exception)
             {

@@ -28,14 +28,12 @@ public sealed class SceneVehicleManager
 
     public Transform GetCarContainer() => mCarContainer.Transform;
 
-    /// <summary>The paint of a race team's livery from the livery catalogue (the player's own livery for the player's team); none when the catalogue cannot paint it.</summary>
+    /// <summary>The paint of a race team's livery from the livery catalogue (the player's race livery for the player's team); none when the catalogue cannot paint it.</summary>
     private static CarLivery? TeamLivery(SimulationTeamData inTeam)
     {
         if (CarRenderManager.instance is not { } liveries || Game.instance?.teamManager?.GetTeamFromSimData(inTeam) is not { } team)
             return null;
-        LiveryPropertiesEntry? livery = team is PlayerTeam ? liveries.GetPlayerLiveryData()
-            : int.TryParse(team.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? liveries.GetLiveryProperties(id) : null;
-        return liveries.GetCarLivery(livery);
+        return liveries.GetCarLivery(liveries.GetTeamLivery(team));
     }
 
     /// <summary>A vehicle's car, painted with the livery (none: its team colour; no team either: no model, icon only).</summary>

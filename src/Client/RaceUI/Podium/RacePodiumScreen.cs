@@ -187,8 +187,7 @@ public sealed class RacePodiumScreen : UIScreen
             return null;
         if (team is OpponentTeam { isBot: true } && Game.instance?.IsUsingNoPlayWithFriendsBots() == true)
             return null;
-        LiveryPropertiesEntry? livery = team is PlayerTeam ? liveries.GetPlayerLiveryData()
-            : int.TryParse(team.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? liveries.GetLiveryProperties(id) : null;
+        LiveryPropertiesEntry? livery = liveries.GetTeamLivery(team);
         if (livery is { isTexturesLoaded: false })
             liveries.LoadLiveryTextures(livery);
         return livery;

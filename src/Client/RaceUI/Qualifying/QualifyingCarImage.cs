@@ -89,11 +89,7 @@ public sealed class QualifyingCarImage
         paint = PlainCarDisplay.ColourOf(livery?.ID ?? id);
     }
 
-    /// <summary>The livery id a team's cars race in: the player's own, or the one the team's data names.</summary>
-    public static int LiveryIdOf(Team inTeam)
-    {
-        if (inTeam.isPlayersTeam)
-            return Game.instance?.playerTitleData?.playerLiveryId ?? 0;
-        return int.TryParse(inTeam.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? id : 0;
-    }
+    /// <summary>The livery id a team's cars race in, as the team's data names it.</summary>
+    public static int LiveryIdOf(Team inTeam) =>
+        int.TryParse(inTeam.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) ? id : 0;
 }

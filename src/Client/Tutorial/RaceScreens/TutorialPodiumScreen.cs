@@ -98,9 +98,7 @@ public sealed class TutorialPodiumScreen : UIScreen
     {
         if (inTeam == null || CarRenderManager.instance is not { } liveries)
             return null;
-        LiveryPropertiesEntry? livery = inTeam is PlayerTeam ? liveries.GetPlayerLiveryData()
-            : int.TryParse(inTeam.GetLiveryData(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)
-                ? liveries.GetLiveryProperties(id) : null;
+        LiveryPropertiesEntry? livery = liveries.GetTeamLivery(inTeam);
         if (livery is { isTexturesLoaded: false })
             liveries.LoadLiveryTextures(livery);
         return livery;

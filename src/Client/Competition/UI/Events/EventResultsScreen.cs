@@ -8,7 +8,7 @@ namespace ZarnClient;
 /// After the podium of an event race: the player's two drivers, the better placed first, with their finishing
 /// places and event points, then the team's place and its points (both drivers' whatever their order). Continue
 /// opens the event board after a bracket event; after a ladder or store event the session screen when the race
-/// had pit stops, else the game state moves on.
+/// had pit stops, else the game state moves on. Below them the car in the livery it raced.
 /// </summary>
 public sealed class EventResultsScreen : UIScreen
 {
@@ -20,6 +20,7 @@ public sealed class EventResultsScreen : UIScreen
     public UIText[] driverPointsLabel = Array.Empty<UIText>();
     public UIText teamPositionLabel = null!;
     public UIText teamPointsLabel = null!;
+    public CarViewImage carImage = null!;
     private double mContinueAt;
     private EventChampionshipData? mEvent;
 
@@ -51,6 +52,11 @@ public sealed class EventResultsScreen : UIScreen
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(team.SceneObject, "Heading", UIBuild.TOP_LEFT, new Vector2(20f, -12f), new Vector2(400f, 28f)), "", 18, UIDialogLayout.DIM_TEXT), EventTexts.TEAM_POSITION);
         screen.teamPositionLabel = UIBuild.Label(UIBuild.Element(team.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(20f, -44f), new Vector2(400f, 50f)), "", 34, UIDialogLayout.CONFIRM_TEXT);
         screen.teamPointsLabel = UIBuild.Label(UIBuild.Element(team.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(480f, -44f), new Vector2(400f, 50f)), "", 34, Color.white, TextAlignment.Right);
+        RectTransform car = UIBuild.Element(content, "Car", UIBuild.TOP_LEFT, new Vector2(440f, -450f), new Vector2(400f, 160f));
+        UIImage picture = UIBuild.Image(car, CarViewImage.EMPTY);
+        picture.raycastTarget = false;
+        screen.carImage = car.SceneObject.AddComponent<CarViewImage>();
+        screen.carImage.image = picture;
         return screen;
     }
 
@@ -59,10 +65,36 @@ public sealed class EventResultsScreen : UIScreen
         base.OnEnter();
         RewardsResult? record = PostRaceRewards.GetPostRaceRewards();
         Show(record);
+        ShowCar(mEvent);
         TakeEventCurrency(record);
         continueButtonInteractable = false;
         mContinueAt = Engine.Time.Time + CONTINUE_DELAY;
     }
+
+    public override void OnExit()
+    {
+        CarRenderManager.instance?.Disable();
+        carImage.Release();
+        base.OnExit();
+    }
+
+    /// <summary>The car in the livery raced: the chosen team's in an event of fixed teams, else the player's own.</summary>
+    public void ShowCar(EventChampionshipData? inEvent)
+    {
+        if (CarRenderManager.instance is not { } liveries)
+            return;
+        liveries.Enable();
+        LiveryPropertiesEntry? livery = inEvent is { teamLiveries.Length: > 0 } ? Game.instance?.player?.team.raceLivery : liveries.GetPlayerLiveryData();
+        if (livery == null)
+            return;
+        liveries.LoadLiveryTextures(livery);
+        carImage.Setup(livery);
+    }
+
+    /// <summary>The livery the player's team raced, as its team data names it; none without a team.</summary>
+    private static int? RacedLiveryId() =>
+        Game.instance?.player?.team is PlayerTeam team
+        && int.TryParse(team.GetLiveryData(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : null;
 
     protected override void OnFrame()
     {
@@ -113,7 +145,7 @@ public sealed class EventResultsScreen : UIScreen
         Game? game = Game.instance;
         InventoryManager? inventory = game?.inventoryManager;
         string Card(string inId) => inventory?.GetDriverOrDefaultCard(inId).name is { Length: > 0 } name ? name : inId;
-        int livery = CarRenderManager.instance?.GetEventLivery()?.ID ?? game?.playerTitleData?.eventLiveryId ?? -1;
+        int livery = RacedLiveryId() ?? -1;
         if (inEvent is { hasTeamSelect: true } && Array.IndexOf(inEvent.teamLiveries, livery) >= 0
             && game?.eventChampionshipManager?.GetTeamByLivery(livery) is EventSelectTeamData team)
             return (Card(team.driver1), Card(team.driver2));
