@@ -43,6 +43,8 @@ public sealed class WindowDriver
     /// <summary>A frame asked for soon (<see cref="Engine.RequestFrameSoon"/>) comes this long after the last one.</summary>
     public static readonly TimeSpan FRAME_SOON_AFTER = TimeSpan.FromMilliseconds(1);
 
+    private static readonly Action<Colour> sClear = static inColour => Raylib.ClearBackground(RaylibCanvas.ToRaylib(inColour));
+
     private long mNextFrameDue;
     /// <summary>Whether the frame about to run comes before its time at the target rate, for work alone: it is not drawn.</summary>
     private bool mFrameRunEarly;
@@ -240,10 +242,17 @@ public sealed class WindowDriver
                     kept.Invalidate();
                     canvas.PreparePictures();
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
                     if (has3D)
+                    {
+                        Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
                         Engine.Graphics.Render(renderer);
-                    canvas.Replay();
+                        canvas.Replay();
+                    }
+                    else
+                    {
+                        // No camera draws on the screen: a rectangle over the whole canvas can stand for the clear.
+                        canvas.ReplayWhole(sClear);
+                    }
                     if (!EndWholeFrame(lastFrame, shot))
                         exitCode = 1;
                 }
