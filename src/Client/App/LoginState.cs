@@ -163,6 +163,7 @@ public sealed class LoginState : AppState
             });
         }
         PlayerLoginData.Reset();
+        JsonReadingPlans.Save(engine.StorageFolder);
         base.OnExit(inNextState);
     }
 
