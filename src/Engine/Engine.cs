@@ -180,6 +180,23 @@ public sealed class Engine
     /// <summary>Asks the application to quit at the end of the current frame.</summary>
     public void RequestQuit() => IsQuitRequested = true;
 
+    private bool mFrameSoonRequested;
+
+    /// <summary>
+    /// Asks for the next frame soon rather than a whole frame period after this one: work waits that the next
+    /// frame takes up (an answer to hand on, a step that is ready to go on). A window draws such an early frame only
+    /// when a frame is due at the target rate, so the screen keeps its pace; a scene load asked for asks it too.
+    /// </summary>
+    public void RequestFrameSoon() => mFrameSoonRequested = true;
+
+    /// <summary>Whether the next frame was asked for soon since the last call (scene loads waiting count); clears the ask.</summary>
+    internal bool TakeFrameSoonRequest()
+    {
+        bool requested = mFrameSoonRequested || Scenes.HasPending;
+        mFrameSoonRequested = false;
+        return requested;
+    }
+
     /// <summary>Creates an active root object in the active scene.</summary>
     public SceneObject CreateObject(string inName) => Scenes.ActiveScene.CreateObject(inName);
 

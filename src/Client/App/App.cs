@@ -202,9 +202,12 @@ public sealed class App : Component
         serverMaintenanceManager.OnUpdate();
         framerateManager.Update(Engine.Time);
         pushNotifications?.Update(Engine.Time.UnscaledFrameTime);
-        BackendUtils.DeliverAnswers();
+        int delivered = BackendUtils.DeliverAnswers();
         if (mProcessBackendQueue)
             BackendUtils.ProcessQueuedCloudScriptRequests();
+        // What the answers started, and answers already back, are taken up by the next frame: it comes soon.
+        if (delivered > 0 || BackendUtils.hasAnswersWaiting)
+            Engine.RequestFrameSoon();
     }
 
     protected override void OnLateFrame()

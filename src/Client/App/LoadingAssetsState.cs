@@ -79,6 +79,7 @@ public sealed class LoadingAssetsState : AppState
     public override void Update()
     {
         base.Update();
+        GState step = mState;
         switch (mState)
         {
             case GState.Unloading:
@@ -100,6 +101,9 @@ public sealed class LoadingAssetsState : AppState
                 WaitForLoad();
                 break;
         }
+        // The next step starts in the next frame, which need not wait out a whole frame period.
+        if (mState != step)
+            app.Engine.RequestFrameSoon();
     }
 
     private void Unload()

@@ -163,6 +163,7 @@ public sealed class LoginState : AppState
             });
         }
         PlayerLoginData.Reset();
+        JsonReadingPlans.Save(engine.StorageFolder);
         base.OnExit(inNextState);
     }
 
@@ -300,6 +301,8 @@ public sealed class LoginState : AppState
         EngineLog.Info($"Login State Entered: {inState}");
         app.Engine.Analytics.CustomEvent(LOGIN_FLOW_EVENT, new Dictionary<string, object> { ["State"] = inState.ToString() });
         EnterStep(inState);
+        // The new step's test is looked at in the next frame, which need not wait out a whole frame period.
+        app.Engine.RequestFrameSoon();
     }
 
     /// <summary>The answer of the reconnection check: a running race to go back to, or none.</summary>

@@ -25,6 +25,8 @@ public sealed class SplashAppState : AppState
         base.OnEnter(inPreviousState);
         mTimeOnEnter = (float)app.Engine.Time.Time;
         mState = State.Starting;
+        // The splash holds the screen for its time whatever it loads: the log-in's JSON reading is made ready meanwhile.
+        JsonReadingPlans.StartPreparing(app.Engine.StorageFolder);
     }
 
     public override void Update()

@@ -202,6 +202,9 @@ public static partial class BackendUtils
     /// <summary>Delivers the backend's answers that have arrived; the application object calls it once per frame.</summary>
     public static int DeliverAnswers() => sClient?.Pump() ?? 0;
 
+    /// <summary>Whether answers have arrived that the next <see cref="DeliverAnswers"/> hands on.</summary>
+    public static bool hasAnswersWaiting => sClient?.WaitForAnswer(TimeSpan.Zero) ?? false;
+
     private static bool TryTakeDueRetry(float inNow, out CloudScriptCallRequest outRequest)
     {
         for (int i = 0; i < mRetries.Count; i++)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -29,6 +30,55 @@ public static class JsonHelper
         AllowTrailingCommas = false,
     };
 
+    private static readonly ConcurrentDictionary<Type, byte> sTypesRead = new();
+
+    /// <summary>The types read from JSON so far in this process, in no order.</summary>
+    public static ICollection<Type> typesRead => sTypesRead.Keys;
+
+    /// <summary>
+    /// Makes the reading of the type ready ahead of its first read (how to read it, and the code that does): writes a
+    /// new one, with its lists and dictionaries holding one new element, and reads it back; the element types are
+    /// made ready too. Any thread may call it; a type that cannot be made or read is left as it is.
+    /// </summary>
+    public static void PrepareReading(Type inType)
+    {
+        ArgumentNullException.ThrowIfNull(inType);
+        try
+        {
+            object? sample = Sample(inType, 0);
+            JsonSerializer.Deserialize(JsonSerializer.Serialize(sample, inType, sOptions), inType, sOptions);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException
+                                      or MissingMethodException or MemberAccessException or System.Reflection.TargetInvocationException)
+        {
+            // Only a head start: the real read reports what is wrong with the type.
+        }
+    }
+
+    // A new value of the type, with an element in its arrays, lists and dictionaries (two levels down at most).
+    private static object? Sample(Type inType, int inDepth)
+    {
+        if (inType == typeof(string))
+            return "";
+        if (inType.IsArray)
+        {
+            Type element = inType.GetElementType()!;
+            Array array = Array.CreateInstance(element, inDepth < 2 ? 1 : 0);
+            if (array.Length > 0)
+                array.SetValue(Sample(element, inDepth + 1), 0);
+            return array;
+        }
+        if (inType.IsAbstract || inType.IsInterface || (!inType.IsValueType && inType.GetConstructor(Type.EmptyTypes) == null))
+            return null;
+        object value = Activator.CreateInstance(inType)!;
+        if (inDepth < 2 && inType.IsGenericType && value is System.Collections.IDictionary dictionary && inType.GetGenericArguments() is [var key, var item]
+            && (key == typeof(string) || key.IsPrimitive || key.IsEnum))
+            dictionary[key == typeof(string) ? "a" : Activator.CreateInstance(key)!] = Sample(item, inDepth + 1);
+        else if (inDepth < 2 && inType.IsGenericType && value is System.Collections.IList list && inType.GetGenericArguments() is [var element])
+            list.Add(Sample(element, inDepth + 1));
+        return value;
+    }
+
     public static string ToJson(object? inObject, bool inFormat = false)
     {
         string text = inObject == null ? "null" : JsonSerializer.Serialize(inObject, inObject.GetType(), sOptions);
@@ -40,6 +90,7 @@ public static class JsonHelper
         ArgumentNullException.ThrowIfNull(inType);
         if (inText == null)
             throw new JsonException($"[Json] No text to read a {inType.Name} from");
+        sTypesRead.TryAdd(inType, 0);
         try
         {
             return JsonSerializer.Deserialize(inText, inType, sOptions);

@@ -168,6 +168,45 @@ internal sealed class FrameRecording : ICanvas
     }
 
     /// <summary>
+    /// Draws the recorded frame whole on a screen that nothing else draws on, clearing it first with the given
+    /// clear. An opaque rectangle over the whole canvas, outside any clip or effect, hides everything drawn before
+    /// it: the screen is cleared to its colour and the drawing starts after it, so the screen's pixels are filled
+    /// once rather than twice (a software renderer's costliest part of a plain frame). It is then the frame on the screen.
+    /// </summary>
+    public void ReplayWhole(Action<Colour> inClear)
+    {
+        int cover = CoveringRectangle(mRecorded, Width, Height);
+        inClear(cover < 0 ? mRecordedClear : mRecorded[cover].colour);
+        Replay(mRecorded, mTarget, null, cover + 1);
+        Keep();
+    }
+
+    /// <summary>The last command that covers the whole canvas with one opaque colour outside clips and effects, or -1.</summary>
+    private static int CoveringRectangle(List<Command> inCommands, int inWidth, int inHeight)
+    {
+        int cover = -1;
+        int depth = 0;
+        for (int i = 0; i < inCommands.Count; i++)
+        {
+            Command command = inCommands[i];
+            switch (command.kind)
+            {
+                case Kind.PushClip or Kind.BeginEffect:
+                    depth++;
+                    break;
+                case Kind.PopClip or Kind.EndEffect:
+                    depth--;
+                    break;
+                case Kind.Rectangle when depth == 0 && command.colour.A == 255 && command.x <= 0f && command.y <= 0f
+                                         && command.x + command.width >= inWidth && command.y + command.height >= inHeight:
+                    cover = i;
+                    break;
+            }
+        }
+        return cover;
+    }
+
+    /// <summary>
     /// Draws the recorded frame's changed pictures into their textures, before the screen's drawing begins: a
     /// software renderer that had to leave the screen half drawn for a texture would wait on it.
     /// </summary>
@@ -196,13 +235,14 @@ internal sealed class FrameRecording : ICanvas
     /// Draws the commands; with a rectangle, the rectangles, pictures, triangles and lines of text wholly outside it
     /// are left out, and so is all a clip holds that misses it.
     /// </summary>
-    private static void Replay(List<Command> inCommands, ICanvas inTarget, RectangleF? inWithin = null)
+    private static void Replay(List<Command> inCommands, ICanvas inTarget, RectangleF? inWithin = null, int inFirst = 0)
     {
         ICanvas mTarget = inTarget;
         // Within a rectangle, a clip that misses it hides all it holds: its commands are left out to its end.
         int clipsLeftOut = 0;
-        foreach (Command command in inCommands)
+        for (int i = inFirst; i < inCommands.Count; i++)
         {
+            Command command = inCommands[i];
             if (inWithin is { } within)
             {
                 if (clipsLeftOut > 0)

@@ -40,7 +40,14 @@ public sealed class WindowDriver
     /// <summary>While input waits for frames of its own (quick taps, typing mixed with Backspace), frames come this often.</summary>
     public static readonly TimeSpan INPUT_FRAME_EVERY = TimeSpan.FromMilliseconds(4);
 
+    /// <summary>A frame asked for soon (<see cref="Engine.RequestFrameSoon"/>) comes this long after the last one.</summary>
+    public static readonly TimeSpan FRAME_SOON_AFTER = TimeSpan.FromMilliseconds(1);
+
+    private static readonly Action<Colour> sClear = static inColour => Raylib.ClearBackground(RaylibCanvas.ToRaylib(inColour));
+
     private long mNextFrameDue;
+    /// <summary>Whether the frame about to run comes before its time at the target rate, for work alone: it is not drawn.</summary>
+    private bool mFrameRunEarly;
     private readonly Func<RenderTexture, bool> mDrawnByACamera;
     private int mOnDemandRendersShown;
     /// <summary>Whether the screen shows the last whole frame drawn, so that a rectangle of it can be drawn anew alone.</summary>
@@ -173,9 +180,11 @@ public sealed class WindowDriver
                 // A 3D scene changes every frame: the 2D drawing alone cannot say the screen is the same. Where
                 // the cameras draw only into pictures and the 2D drawing is the same, the kept frame goes back
                 // and only those pictures' rectangle is drawn again.
+                // A frame run early for work waiting is not drawn: the screen keeps its pace at the target rate.
+                bool drawn = !mFrameRunEarly || lastFrame || shot != null || ScreenCapture.hasPending;
                 bool has3D = Engine.Graphics.HasActiveCamera;
                 bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
-                bool pixelsLost = GlfwInputHook.TakeRefreshAsked();
+                bool pixelsLost = drawn && GlfwInputHook.TakeRefreshAsked();
                 TimeSpan redrawEvery = GlfwInputHook.IsAttached ? REDRAW_HEARD_SCREEN_EVERY : REDRAW_STATIC_SCREEN_EVERY;
                 bool whole = lastFrame || shot != null || ScreenCapture.hasPending || mOptions.DrawEveryFrame || pixelsLost || !canvas.IsSameAsShown()
                     || Stopwatch.GetElapsedTime(mLastDrawn) >= redrawEvery;
@@ -183,8 +192,13 @@ public sealed class WindowDriver
                 // changed draws and presents only that part; the rest of the screen keeps the last whole frame.
                 // A still drawn on demand this frame changed a picture the 2D drawing cannot tell from the last.
                 bool stillsDrawn = Engine.Graphics.OnDemandRenders != mOnDemandRendersShown;
-                mOnDemandRendersShown = Engine.Graphics.OnDemandRenders;
-                if (has3D && !whole && !stillsDrawn && mScreenIsWhole && presenter != null && TryGetChangedRect(canvas, out PixelRect changed))
+                if (drawn)
+                    mOnDemandRendersShown = Engine.Graphics.OnDemandRenders;
+                if (!drawn)
+                {
+                    PollInput();
+                }
+                else if (has3D && !whole && !stillsDrawn && mScreenIsWhole && presenter != null && TryGetChangedRect(canvas, out PixelRect changed))
                 {
                     if (intoPictures)
                         Engine.Graphics.Render(renderer);
@@ -228,10 +242,17 @@ public sealed class WindowDriver
                     kept.Invalidate();
                     canvas.PreparePictures();
                     Raylib.BeginDrawing();
-                    Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
                     if (has3D)
+                    {
+                        Raylib.ClearBackground(RaylibCanvas.ToRaylib(canvas.ClearColour));
                         Engine.Graphics.Render(renderer);
-                    canvas.Replay();
+                        canvas.Replay();
+                    }
+                    else
+                    {
+                        // No camera draws on the screen: a rectangle over the whole canvas can stand for the clear.
+                        canvas.ReplayWhole(sClear);
+                    }
                     if (!EndWholeFrame(lastFrame, shot))
                         exitCode = 1;
                 }
@@ -329,6 +350,9 @@ public sealed class WindowDriver
     /// </summary>
     private void WaitForNextFrame()
     {
+        bool soon = Engine.TakeFrameSoonRequest();
+        bool ranEarly = mFrameRunEarly;
+        mFrameRunEarly = false;
         int rate = Engine.Settings.TargetFrameRate;
         if (rate == AppSettings.UNLIMITED_FRAME_RATE || rate <= 0)
         {
@@ -339,13 +363,22 @@ public sealed class WindowDriver
         long period = Stopwatch.Frequency / rate;
         if (mNextFrameDue == 0 || now - mNextFrameDue > period)
             mNextFrameDue = now;
-        mNextFrameDue += period;
+        // After a frame run early the frame due at the target rate is still to come.
+        if (!ranEarly || now >= mNextFrameDue)
+            mNextFrameDue += period;
         long remaining = mNextFrameDue - now;
+        long soonTicks = (long)(FRAME_SOON_AFTER.TotalSeconds * Stopwatch.Frequency);
         if (Engine.Input.Source is WindowInputQueue { Count: > 0 })
         {
             // The next frame comes early for the input still queued; the pacing starts afresh after it.
             remaining = Math.Min(remaining, (long)(INPUT_FRAME_EVERY.TotalSeconds * Stopwatch.Frequency));
             mNextFrameDue = now + remaining;
+        }
+        else if (soon && remaining > soonTicks)
+        {
+            // Work waits for the next frame: it runs now, undrawn, and the frame due at the rate comes as before.
+            remaining = soonTicks;
+            mFrameRunEarly = true;
         }
         if (remaining <= 0)
             return;
