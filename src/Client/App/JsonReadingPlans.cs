@@ -48,7 +48,7 @@ public static class JsonReadingPlans
             {
                 try
                 {
-                    if (name.Length > 0 && Type.GetType(name, false) is { } type)
+                    if (name.Length > 0 && KnownType(name) is { } type)
                         JsonHelper.PrepareReading(type);
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
@@ -57,5 +57,21 @@ public static class JsonReadingPlans
                 }
             }
         });
+    }
+
+    /// <summary>
+    /// The type a kept line names, found only among the assemblies already loaded, the game's own and the runtime's:
+    /// the file lies in storage anyone on the device may write, so a line may not make the game load an assembly or
+    /// build a value of a type from elsewhere. None when the line names anything else.
+    /// </summary>
+    public static Type? KnownType(string inName) =>
+        Type.GetType(inName, LoadedAssembly, null, false);
+
+    private static System.Reflection.Assembly? LoadedAssembly(System.Reflection.AssemblyName inName)
+    {
+        string? name = inName.Name;
+        if (name is null || !(name.StartsWith("Zarn", StringComparison.Ordinal) || name == "System.Private.CoreLib" || name.StartsWith("System.", StringComparison.Ordinal)))
+            return null;
+        return AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => string.Equals(a.GetName().Name, name, StringComparison.Ordinal));
     }
 }

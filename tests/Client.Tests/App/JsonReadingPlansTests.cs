@@ -40,6 +40,17 @@ public sealed class JsonReadingPlansTests
         }
     }
 
+    [Fact]
+    public void AKeptLineNamesOnlyATypeOfTheGameOrTheRuntimeAlreadyLoaded()
+    {
+        Assert.Equal(typeof(JsonReadingPlans), JsonReadingPlans.KnownType(typeof(JsonReadingPlans).AssemblyQualifiedName!));
+        Assert.Equal(typeof(List<string>), JsonReadingPlans.KnownType(typeof(List<string>).AssemblyQualifiedName!));
+        // The test's own type, an assembly the game never loaded and one named but not there: none is taken.
+        Assert.Null(JsonReadingPlans.KnownType(typeof(Stint).AssemblyQualifiedName!));
+        Assert.Null(JsonReadingPlans.KnownType("Plugin.Payload, Plugin, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null"));
+        Assert.Null(JsonReadingPlans.KnownType("ZarnClient.NoSuchType, ZarnNowhere"));
+    }
+
     [Theory]
     [InlineData(typeof(Stint))]
     [InlineData(typeof(Stint[]))]
