@@ -17,14 +17,6 @@ public sealed class MastersRoadTests
 {
     private const string MASTERS_RACE = "Test_MastersRace_2021.1";
 
-    private static string PathOf(SceneObject inObject)
-    {
-        var names = new List<string>();
-        for (SceneObject? o = inObject; o != null; o = o.Parent)
-            names.Insert(0, o.Name);
-        return string.Join('/', names);
-    }
-
     private static JsonObject? StateAt(BackendService inService, DateTimeOffset inNow) =>
         LeaderboardClock.TournamentState(inNow.UtcDateTime, key => inService.Store.Read(s => s.GetTitleData([key]).GetValueOrDefault(key)));
 
@@ -55,12 +47,12 @@ public sealed class MastersRoadTests
             {
                 client.Driver.Step(30);
                 if (client.UI.dialogBoxManager!.openDialogs.FirstOrDefault(d => d is not EventEndedDialogBox) is { } other)
-                    ui.Click(PathOf((other.backButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy) ?? other.continueButton
+                    ui.Click(LayoutAudit.PathOf((other.backButtons.FirstOrDefault(b => b.SceneObject.ActiveInHierarchy) ?? other.continueButton
                         ?? throw new InvalidOperationException(other.SceneObject.Name + " has no button to close it")).SceneObject));
             }
             EventEndedDialogBox dialog = client.UI.dialogBoxManager!.GetDialog<EventEndedDialogBox>()!;
             client.Driver.Step(5);
-            ui.Click(PathOf(dialog.continueButton!.SceneObject));
+            ui.Click(LayoutAudit.PathOf(dialog.continueButton!.SceneObject));
             client.Driver.StepUntil(() => !dialog.IsActive(), 300);
             List<LedgerEntry> ledger = service.Store.Read(s => s.GetLedger(playerId));
             FinanceManager wallet = Game.instance!.financeManager!;

@@ -35,14 +35,6 @@ public sealed class SeasonRoadTests
         Collected,
     }
 
-    private static string PathOf(SceneObject inObject)
-    {
-        var names = new List<string>();
-        for (SceneObject? o = inObject; o != null; o = o.Parent)
-            names.Insert(0, o.Name);
-        return string.Join('/', names);
-    }
-
     private static RectangleF RectOf(Component inPart) => inPart.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
 
     /// <summary>A player whose season record is in the Gold league, whose race pays prize money on the boards, ten races and 35 placements in all.</summary>
@@ -73,7 +65,7 @@ public sealed class SeasonRoadTests
         var home = Assert.IsType<HomeScreenNew>(inClient.UI.currentScreen);
         inClient.UI.dialogBoxManager!.HideAll();
         inClient.Driver.Step(2);
-        inUI.Click(PathOf(home.LeaderboardsButton.SceneObject));
+        inUI.Click(LayoutAudit.PathOf(home.LeaderboardsButton.SceneObject));
         inClient.Driver.StepUntil(() => inClient.UI.currentScreen is LeaderboardScreen && !inClient.UI.isChangingScreen, 200);
         inClient.Driver.Step(3);
         return (LeaderboardScreen)inClient.UI.currentScreen!;
@@ -106,13 +98,13 @@ public sealed class SeasonRoadTests
         if (inUntil == Sight.Board)
             return client;
 
-        ui.Click(PathOf(board.player.SceneObject));
+        ui.Click(LayoutAudit.PathOf(board.player.SceneObject));
         client.Driver.StepUntil(() => screen.playerPopup.isShown, 200);
         client.Driver.Step(5);
         Assert.Equal("4.5", screen.playerPopup.averageFinishingPosValue.text);
         if (inUntil == Sight.PlayerPopup)
             return client;
-        ui.Click(PathOf(screen.playerPopup.closeButton.SceneObject));
+        ui.Click(LayoutAudit.PathOf(screen.playerPopup.closeButton.SceneObject));
         client.Driver.Step(3);
         client.UI.ChangeScreen(FrontendState.NEW_HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew && !client.UI.isChangingScreen, 200);
@@ -146,7 +138,7 @@ public sealed class SeasonRoadTests
 
         // Collecting pays what the ledger holds, once.
         int before = Game.instance.financeManager!.money;
-        ui.Click(PathOf(popup.continueButton!.SceneObject));
+        ui.Click(LayoutAudit.PathOf(popup.continueButton!.SceneObject));
         client.Driver.StepUntil(() => !popup.IsActive(), 300);
         List<LedgerEntry> ledger = service.Store.Read(s => s.GetLedger(playerId));
         Assert.Equal(before + summary.moneyTotal, Game.instance.financeManager.money);
