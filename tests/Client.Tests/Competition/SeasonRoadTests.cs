@@ -27,6 +27,8 @@ public sealed class SeasonRoadTests
         Board,
         /// <summary>The player's own row pressed: the statistics pop-up over the board (10 races, 35 placements).</summary>
         PlayerPopup,
+        /// <summary>The global tab: the global board under its own badge, the player's row on it.</summary>
+        GlobalBoard,
         /// <summary>Monday 02:10: the countdown to the results in place of the boards.</summary>
         Calculating,
         /// <summary>Monday 03:00 at home: the season's reward pop-up, before it is collected.</summary>
@@ -106,6 +108,11 @@ public sealed class SeasonRoadTests
             return client;
         ui.Click(LayoutAudit.PathOf(screen.playerPopup.closeButton.SceneObject));
         client.Driver.Step(3);
+        ui.Click(LayoutAudit.PathOf(screen.globalToggle.SceneObject));
+        client.Driver.Step(3);
+        Assert.Equal((LeaderboardType.Global, LeaderboardType.Global, RACE_MONEY), (screen.shownBoard, board.leaderboardType, board.player.playerData!.StatValue));
+        if (inUntil == Sight.GlobalBoard)
+            return client;
         client.UI.ChangeScreen(FrontendState.NEW_HOME_SCREEN, UIManager.ScreenTransition.None, 0f, null, UIManager.NavigationType.Normal);
         client.Driver.StepUntil(() => client.UI.currentScreen is HomeScreenNew && !client.UI.isChangingScreen, 200);
 
@@ -162,6 +169,7 @@ public sealed class SeasonRoadTests
     [DisplayTheory]
     [InlineData(Sight.Board)]
     [InlineData(Sight.PlayerPopup)]
+    [InlineData(Sight.GlobalBoard)]
     [InlineData(Sight.Calculating)]
     [InlineData(Sight.Reward)]
     public void EachSightOfTheSeasonsEndShowsInTheWindow(Sight inSight)
@@ -208,6 +216,10 @@ public sealed class SeasonRoadTests
                     case Sight.PlayerPopup:
                         Assert.True(Share(image, parts["popup"], Written) > 0.005f, "the pop-up writes the average finish");
                         Assert.True(Share(image, parts["firstLeft"], c => c.R < 20 && c.G < 24 && c.B < 30) > 0.8f, "the board is dimmed under the pop-up");
+                        break;
+                    case Sight.GlobalBoard:
+                        Assert.True(Share(image, parts["tier"], c => ScreenRegions.Near(c, LeaderboardPanel.TYPE_COLOURS[0])) > 0.6f, "the badge is the global board's");
+                        Assert.True(Share(image, parts["player"], c => ScreenRegions.Near(c, LeaderboardEntry.PLAYER_ROW)) > 0.5f, "the player's own row is marked");
                         break;
                     case Sight.Calculating:
                         Assert.True(Share(image, parts["calculating"], c => ScreenRegions.Near(c, UIDialogLayout.PANEL)) > 0.5f, "the countdown's panel stands in place of the boards");
