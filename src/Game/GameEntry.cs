@@ -30,7 +30,7 @@ public static class GameEntry
     public const int BACKEND_UNAVAILABLE = 69;
 
     public const string USAGE = "Usage: ZarnGame [--frames N [--screenshot PATH]] [--storage DIR] [--backend URL [--server-key-file FILE]] "
-        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--social-network FIXTURES] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--tutorial | --past-tutorial] [--tutorial-race 0|1|2]";
+        + "[--race-server HOST:PORT [--race-certificate PEM]] [--race-content DIR] [--race-seed N] [--clock TIME] [--scene NAME] [--deeplink LINK] [--deeplink-fifo PATH] [--push-tapped] [--adverts finished|skipped|failed] [--social-network FIXTURES] [--auto-race [--auto-pit] [--race-shots] [--career-shots]] [--timings] [--tutorial | --past-tutorial] [--tutorial-race 0|1|2]";
 
     public static int Main(string[] args) => Run(args);
 
@@ -43,7 +43,7 @@ public static class GameEntry
     /// the players' sessions with the embedded backend directly, or with the HTTP backend using the server key of
     /// "--server-key-file FILE"; "--race-content DIR" gives that local server another race content folder (its
     /// setup/ and circuits/, such as a set-up on other weather), and "--race-seed N" seeds its races' random draws
-    /// so that a race runs again alike. "--deeplink LINK" opens the game on a lobby link (as a friend's share link
+    /// so that a race runs again alike. "--clock TIME" starts the game's clock and the embedded backend's at that moment (an ISO 8601 date and time, UTC unless it names an offset), from which both run on in real time. "--deeplink LINK" opens the game on a lobby link (as a friend's share link
     /// would), "--deeplink-fifo PATH" takes further links a line at a time from that named pipe, and "--push-tapped"
     /// hands the first push message taken as the notification the player tapped. "--adverts OUTCOME" gives the game a stand-in advert network whose adverts end
     /// that way after two seconds (a finished one reported to the embedded backend, which issues its receipt). "--tutorial" starts a new account of the embedded backend in the tutorial, whatever the title data "NewPlayerTutorial" says (which the shipped data does too); "--past-tutorial" starts it as one that finished the tutorial, as do "--auto-race" and "--tutorial-race". "--auto-race" lets the game play by itself: a new player past the tutorial, a race against bots
@@ -62,6 +62,7 @@ public static class GameEntry
         string? serverKeyFile;
         string? raceContent;
         int? raceSeed;
+        DateTimeOffset? clockStart;
         try
         {
             options = WindowOptions.FromArgs(inArgs);
@@ -74,6 +75,9 @@ public static class GameEntry
             if (raceContent != null && !(Directory.Exists(Path.Combine(raceContent, "setup")) && Directory.Exists(Path.Combine(raceContent, "circuits"))))
                 throw new ArgumentException("--race-content " + raceContent + " is no race content folder (it needs setup/ and circuits/)");
             raceSeed = ReadRaceSeed(inArgs);
+            clockStart = ReadClockStart(inArgs);
+            if (clockStart != null && backendAddress != null)
+                throw new ArgumentException(CLOCK + " sets the embedded backend's clock; the HTTP stand-in at " + backendAddress + " keeps its own");
         }
         catch (ArgumentException e)
         {
@@ -82,6 +86,8 @@ public static class GameEntry
             return BAD_ARGUMENTS;
         }
         options.Title = "Zarn Racing";
+        sClock = clockStart is { } start ? new StartedWallClock(start) : null;
+        options.WallClock = sClock;
         bool autoRace = inArgs.Contains("--auto-race");
         string? tutorialRace = ReadValue(inArgs, TutorialRaceLauncher.OPTION);
         if (tutorialRace is not (null or "0" or "1" or "2"))
@@ -358,7 +364,23 @@ public static class GameEntry
     private static bool? sNewAccountsInTutorial;
 
     private static EmbeddedBackend OpenEmbeddedBackend(string inStorageFolder) =>
-        EmbeddedBackend.Open(inStorageFolder, inLog: line => EngineLog.Info(line), inSocialNetwork: sSocialNetwork?.fixtures, inNewPlayersStartTutorial: sNewAccountsInTutorial);
+        EmbeddedBackend.Open(inStorageFolder, inClock: sClock, inLog: line => EngineLog.Info(line), inSocialNetwork: sSocialNetwork?.fixtures, inNewPlayersStartTutorial: sNewAccountsInTutorial);
+
+    /// <summary>The developer option that starts the game's clock, and the embedded backend's with it, at another moment.</summary>
+    public const string CLOCK = "--clock";
+
+    /// <summary>The clock of "--clock": the device's and the embedded backend's, started at the moment given; null runs both on the system's.</summary>
+    private static TimeProvider? sClock;
+
+    /// <summary>The "--clock TIME" flag: an ISO 8601 moment, UTC unless it names an offset, or null when absent.</summary>
+    public static DateTimeOffset? ReadClockStart(IReadOnlyList<string> inArgs)
+    {
+        string? text = ReadValue(inArgs, CLOCK);
+        if (text == null)
+            return null;
+        return StartedWallClock.ParseStart(text)
+            ?? throw new ArgumentException($"{CLOCK} needs a date and time such as 2027-01-03T23:40:00Z, not '{text}'");
+    }
 
     private static SocialNetworkStandIns? sSocialNetwork;
 

@@ -61,7 +61,7 @@ public sealed class WindowDriver
     public WindowDriver(WindowOptions inOptions)
     {
         mOptions = inOptions ?? throw new ArgumentNullException(nameof(inOptions));
-        Engine = new Engine(new SystemClock(), inOptions.StorageFolder, new WindowInputQueue());
+        Engine = new Engine(new SystemClock(), inOptions.StorageFolder, new WindowInputQueue(), inOptions.WallClock);
         mDrawnByACamera = DrawnByACamera;
     }
 

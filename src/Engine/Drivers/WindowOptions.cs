@@ -23,6 +23,9 @@ public sealed class WindowOptions
     /// <summary>Draws every frame, also one whose picture is what the screen shows already (frame-time runs).</summary>
     public bool DrawEveryFrame { get; set; }
 
+    /// <summary>Where the engine reads dates and times of day; null reads the system's.</summary>
+    public TimeProvider? WallClock { get; set; }
+
     /// <summary>The user's data folder for the game.</summary>
     public static string DefaultStorageFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Zarn");

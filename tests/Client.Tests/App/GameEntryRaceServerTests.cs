@@ -2,7 +2,7 @@ using ZarnGame;
 
 namespace Client.Tests.App;
 
-/// <summary>The game's race-server and race-seed flags: an address and port, a seed, or a clear error naming what is wrong.</summary>
+/// <summary>The game's race-server, race-seed and clock flags: an address and port, a seed, or a clear error naming what is wrong.</summary>
 public sealed class GameEntryRaceServerTests
 {
     [Theory]
@@ -43,5 +43,33 @@ public sealed class GameEntryRaceServerTests
         var error = Assert.Throws<ArgumentException>(() => GameEntry.ReadRaceSeed(new[] { "--race-seed", inValue }));
         Assert.Contains("--race-seed needs a whole number", error.Message, StringComparison.Ordinal);
         Assert.Contains(inValue, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("2027-01-03T23:40:00Z", "2027-01-03T23:40:00+00:00")]
+    [InlineData("2027-01-03T23:40", "2027-01-03T23:40:00+00:00")]
+    [InlineData("2027-01-04T04:00:00+02:00", "2027-01-04T02:00:00+00:00")]
+    [InlineData("2027-01-03", null)]
+    [InlineData("Sunday night", null)]
+    public void AClockStartsAtADateAndTimeInUtc(string inValue, string? inStart)
+    {
+        Assert.Null(GameEntry.ReadClockStart(new[] { "--frames", "3" }));
+        if (inStart != null)
+        {
+            Assert.Equal(DateTimeOffset.Parse(inStart, System.Globalization.CultureInfo.InvariantCulture), GameEntry.ReadClockStart(new[] { "--clock", inValue }));
+            return;
+        }
+        var error = Assert.Throws<ArgumentException>(() => GameEntry.ReadClockStart(new[] { "--clock", inValue }));
+        Assert.Contains("--clock needs a date and time", error.Message, StringComparison.Ordinal);
+        Assert.Contains(inValue, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AStartedClockRunsOnFromItsStart()
+    {
+        var start = new DateTimeOffset(2027, 1, 3, 23, 59, 50, TimeSpan.Zero);
+        var clock = new ZarnEngine.StartedWallClock(start);
+        TimeSpan gone = clock.GetUtcNow() - start;
+        Assert.InRange(gone, TimeSpan.Zero, TimeSpan.FromSeconds(5));
     }
 }

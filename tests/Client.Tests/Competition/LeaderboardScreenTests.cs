@@ -42,17 +42,9 @@ public sealed class LeaderboardScreenTests : IDisposable
 
     private LeaderboardScreen Screen => (LeaderboardScreen)UIManager.instance!.currentScreen!;
 
-    private static string PathOf(SceneObject inObject)
-    {
-        var names = new List<string>();
-        for (SceneObject? o = inObject; o != null; o = o.Parent)
-            names.Insert(0, o.Name);
-        return string.Join('/', names);
-    }
-
     private void Click(Component inControl)
     {
-        mUI.Click(PathOf(inControl.SceneObject));
+        mUI.Click(LayoutAudit.PathOf(inControl.SceneObject));
         mDriver.Step(2);
     }
 
