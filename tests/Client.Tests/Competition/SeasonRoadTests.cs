@@ -139,6 +139,8 @@ public sealed class SeasonRoadTests
         SeasonRewardPopup popup = client.UI.dialogBoxManager!.GetDialog<SeasonRewardPopup>()!;
         SeasonRewardSummary summary = popup.summary!;
         Assert.True(summary.moneyTotal > 0);
+        if (summary.newTier != LeaderboardTier.None)
+            Assert.Equal(summary.newTier > LeaderboardTier.Gold ? UIDialogLayout.CONFIRM_TEXT : UIConstants.negativeColor, popup.moveLabel.color);
         client.Driver.Step(10);
         if (inUntil == Sight.Reward)
             return client;

@@ -72,6 +72,8 @@ public sealed class SeasonRewardPopup : UIDialogBox
         Section(globalPositionLabel, globalBracketLabel, globalMoney, LeaderboardTexts.GLOBAL, results.PlayerGlobalPosition, mSummary.globalReward);
         moveLabel.SetText(mSummary.newTier == LeaderboardTier.None ? ""
             : Localisation.Localise(mSummary.newTier > league ? PROMOTED : DEMOTED) + " " + Localisation.Localise(LeaderboardTexts.TIER_LABELS[(int)mSummary.newTier - 1]));
+        // A promotion reads in the confirming green, a demotion in red.
+        moveLabel.color = mSummary.newTier > league ? UIDialogLayout.CONFIRM_TEXT : UIConstants.negativeColor;
         StringVariableParser.intValue1 = mSummary.tokensTotal;
         totalLabel.SetText(Localisation.Localise(TOTAL) + " " + CalendarScreenRace.MoneyText(mSummary.moneyTotal, false));
         failedLabel.SetText("");
