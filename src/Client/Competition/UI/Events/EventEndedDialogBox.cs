@@ -106,6 +106,7 @@ public sealed class EventEndedDialogBox : UIDialogBox
                 return;
             StringVariableParser.stringValue1 = Localisation.Localise(bracket);
             StringVariableParser.intValue1 = inResults.LeaderboardPosition + 1;
+            StringVariableParser.ordinalNumberString = GameUtility.OrdinalString(inResults.LeaderboardPosition + 1);
             description.SetText(UIDialogLayout.Text(EventTexts.PLACE_IN_BRACKET));
             rewardAmount.SetText(EventTexts.Amount(prize.type, prize.value) ?? "");
             return;
@@ -137,6 +138,7 @@ public sealed class EventEndedDialogBox : UIDialogBox
             return;
         StringVariableParser.stringValue1 = Localisation.Localise(bracket);
         StringVariableParser.intValue1 = results.PlayerTournamentPosition + 1;
+        StringVariableParser.ordinalNumberString = GameUtility.OrdinalString(results.PlayerTournamentPosition + 1);
         description.SetText(UIDialogLayout.Text(EventTexts.PLACE_IN_BRACKET));
         rewardAmount.SetText(UITournamentRewardsWidget.Summary(prizes));
     }
