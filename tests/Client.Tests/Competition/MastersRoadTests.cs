@@ -54,6 +54,7 @@ public sealed class MastersRoadTests
             client.Driver.Step(5);
             // The place reads as an ordinal, one more than the 0-based place the backend gives.
             Assert.Matches(": you finished [0-9]+(st|nd|rd|th)$", dialog.description.text);
+            Assert.Equal("Tournament over", dialog.title.text);
             ui.Click(LayoutAudit.PathOf(dialog.continueButton!.SceneObject));
             client.Driver.StepUntil(() => !dialog.IsActive(), 300);
             List<LedgerEntry> ledger = service.Store.Read(s => s.GetLedger(playerId));

@@ -23,6 +23,8 @@ public sealed class EventEndedDialogBox : UIDialogBox
     public UIText failedLabel = null!;
     public SceneObject ladderRewardParent = null!;
     public List<EventLadderRewardEntry> ladderRewards = new();
+    /// <summary>The dialog's title: the event's end, or the tournament's.</summary>
+    public UIText title = null!;
     private GameModes mGameMode;
     private float mRowWidth;
 
@@ -35,8 +37,8 @@ public sealed class EventEndedDialogBox : UIDialogBox
     public static EventEndedDialogBox Build(SceneObject inCanvas)
     {
         var layout = UIDialogLayout.Create(inCanvas, OBJECT_NAME, 720f, 520f);
-        UIBuild.Localise(layout.title, EventTexts.EVENT_OVER);
         var dialog = layout.root.AddComponent<EventEndedDialogBox>();
+        dialog.title = layout.title;
         UIText Text(string inName, float inY, int inSize, Color inColour) =>
             UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(40f, inY), new Vector2(640f, 32f)), "", inSize, inColour, TextAlignment.Center);
         dialog.description = Text("Description", -96f, 20, Color.white);
@@ -54,6 +56,7 @@ public sealed class EventEndedDialogBox : UIDialogBox
     public void Show(GameModes inGameMode)
     {
         mGameMode = inGameMode;
+        UIBuild.Localise(title, inGameMode == GameModes.Tournament ? EventTexts.TOURNAMENT_OVER : EventTexts.EVENT_OVER);
         popped = (0, 0);
         description.SetText("");
         rewardAmount.SetText("");

@@ -19,6 +19,7 @@ public static class EventTexts
     public const string RESULTS = "ZQK_Frontend_1478010";
     public const string TEAM_POSITION = "ZQK_Frontend_1478011";
     public const string EVENT_OVER = "ZQK_Frontend_1478012";
+    public const string TOURNAMENT_OVER = "ZQK_Frontend_21780001";
     public const string COLLECT = "ZQK_Frontend_1478013";
     public const string CURRENCY_LEFT = "ZQK_Frontend_1478014";
     public const string EXCHANGED_FOR = "ZQK_Frontend_1478015";
