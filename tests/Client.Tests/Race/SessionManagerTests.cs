@@ -184,6 +184,32 @@ public sealed class SessionManagerTests : IDisposable
     }
 
     [Fact]
+    public void ALapRecordTakesTheRacesLapTimeNotTheLastSampleSeenBeforeIt()
+    {
+        Start();
+        RacingVehicle car = cars[3];
+        // The first lap is timed from the start, so the states, a second apart, sample it on whole seconds.
+        foreach (float sample in new[] { 39f, 40f })
+        {
+            car.vehicleData.currentLapTime = sample;
+            car.timer.OnUpdate(car);
+        }
+        car.vehicleData.currentLap = 1;
+        car.vehicleData.lastLapTime = 40.613f;
+        car.vehicleData.currentLapTime = 0.4f;
+        car.timer.OnUpdate(car);
+        car.vehicleData.currentLapTime = 41.2f;
+        car.timer.OnUpdate(car);
+        car.vehicleData.currentLap = 2;
+        car.vehicleData.lastLapTime = 41.734f;
+        car.vehicleData.currentLapTime = 0.3f;
+        car.timer.OnUpdate(car);
+
+        Assert.Equal(new[] { 40.613f, 41.734f }, car.timer.lapData.Select(l => l.time));
+        Assert.Equal((40.613f, car.id), (session.fastestLapTime, session.fastestLapVehicleID));
+    }
+
+    [Fact]
     public void TheMatchHashIsTheSameForTheSameIdEverywhere()
     {
         session.SetMatchUniqueID("3f2504e0-4f89-11d3-9a0c-0305e82c3301");

@@ -16,7 +16,7 @@ public sealed class GridTests : IDisposable
 
     public void Dispose()
     {
-        GridScreen.qualifyingPowerRule = null;
+        GridScreen.qualifyingRule = null;
         Game.SetInstance(null);
         try { Directory.Delete(mFolder, recursive: true); }
         catch (IOException) { }
@@ -62,6 +62,22 @@ public sealed class GridTests : IDisposable
     }
 
     [Fact]
+    public void AReversedGridShowsQualifyingPowerAndSaysTheGridRunsTheOtherWay()
+    {
+        GridScreen screen = Open(GridTestScene.NAME);
+        GridScreen.qualifyingRule = () => ZarnShared.RaceRules.QualifyingType.Reverse;
+
+        screen.SetupTeams();
+
+        Assert.True(screen.showsQualifyingPower);
+        Assert.All(screen.driverResult, c => Assert.True(c.qualifyingParent!.ActiveSelf));
+        string reveal = Localisation.Localise(UIGridScreenDriverResult.REVERSE_REVEAL);
+        Assert.NotEqual(UIGridScreenDriverResult.REVERSE_REVEAL, reveal);
+        Assert.NotEqual(Localisation.Localise(UIGridScreenDriverResult.POWER_REVEAL), reveal);
+        Assert.All(screen.driverResult, c => Assert.Equal(reveal, c.qualifyingRevealText!.text));
+    }
+
+    [Fact]
     public void EveryGridRowShowsItsOwnTeamsBadge()
     {
         GridScreen screen = Open(GridTestScene.NAME);
@@ -80,7 +96,7 @@ public sealed class GridTests : IDisposable
     public void WithoutARulesetQualifyingPowerShowsAndTheRevealTextIsLeftAlone()
     {
         GridScreen screen = Open(GridTestScene.NAME);
-        GridScreen.qualifyingPowerRule = () => null;
+        GridScreen.qualifyingRule = () => null;
         screen.driverResult[0].qualifyingRevealText!.SetText("");
 
         screen.SetupTeams();
