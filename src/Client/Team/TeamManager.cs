@@ -236,6 +236,11 @@ public sealed class TeamManager
     public PlayerTeam AddPlayerTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam, PlayerTeam inPlayerTeam)
     {
         mPlayerTeamIndex = inPlayer.playerTeamIndex;
+        // The player's team races under the name the session shows rivals: the account's own name, or the localised
+        // "Player" for an account not named yet. A team named in this session already carries it; after a restart
+        // only the session has it.
+        if (string.IsNullOrEmpty(inPlayerTeam.displayName) && MultiplayerClient.instance?.data.playerName is { Length: > 0 } name)
+            inPlayerTeam.displayName = name;
         inPlayerTeam.PrepareForSession(inPlayer, inRivalID, inTeam);
         mTeams[mPlayerTeamIndex] = inPlayerTeam;
         return inPlayerTeam;
