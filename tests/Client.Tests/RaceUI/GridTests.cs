@@ -50,8 +50,9 @@ public sealed class GridTests : IDisposable
         int[] highlighted = screen.gridEntry.Select((r, i) => (r, i)).Where(x => x.r.highlightedBackings[0].ActiveSelf).Select(x => x.i + 1).ToArray();
         Assert.Equal(new[] { GridTestScene.PLAYER_SECOND_DRIVER_PLACE, GridTestScene.PLAYER_FIRST_DRIVER_PLACE }, highlighted);
         Assert.All(screen.gridEntry.Where(r => !r.highlightedBackings[0].ActiveSelf), r => Assert.True(r.standardBackings[0].ActiveSelf));
-        Assert.Equal("", screen.gridEntry[0].timeLabel!.text);
-        Assert.Equal(GameUtility.GetGapTimeText(0f), screen.gridEntry[1].timeLabel!.text);
+        // The grid is set without lap times: no row and no card shows a gap (the cards' stored times are stand-ins).
+        Assert.All(screen.gridEntry, r => Assert.Equal("", r.timeLabel!.text));
+        Assert.All(screen.driverResult, c => Assert.Equal("", c.timeLabel!.text));
 
         Assert.Equal(inPower, screen.showsQualifyingPower);
         Assert.All(screen.gridEntry, r => Assert.Equal(inPower, r.qualifyingParent!.ActiveSelf));

@@ -4,8 +4,7 @@ using ZarnShared;
 namespace ZarnClient;
 
 /// <summary>
-/// The large card of one of the player's drivers on the grid: the grid position, names, the driver's face (in the player's colours), the gap
-/// of its qualifying time, the tyre fitted to the car (the all-weather icon alone for all-weather tyres) and the
+/// The large card of one of the player's drivers on the grid: the grid position, names, the driver's face (in the player's colours), the tyre fitted to the car (the all-weather icon alone for all-weather tyres) and the
 /// qualifying power, and the text that says how the grid was set: by qualifying power, by it reversed, or by lot.
 /// </summary>
 public sealed class UIGridScreenDriverResult : Component
@@ -44,7 +43,9 @@ public sealed class UIGridScreenDriverResult : Component
             image.color = TeamColours.instance.playerColour.carColor;
         foreach (UIText label in positionLabel)
             label.SetText(GameUtility.OrdinalString(inPosition));
-        timeLabel?.SetText(inPosition == 1 ? string.Empty : GameUtility.GetGapTimeText(inResult.time));
+        // The grid carries no qualifying times (an entry's time is a stand-in drawn at random), so the card shows
+        // no gap: a random one read as seconds behind pole.
+        timeLabel?.SetText(string.Empty);
         if (!inIsQualifying)
             return;
         if (GridScreen.FittedTyres(inResult) is { } tyres)
