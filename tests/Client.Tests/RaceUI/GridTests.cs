@@ -13,10 +13,13 @@ namespace Client.Tests.RaceUI;
 public sealed class GridTests : IDisposable
 {
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-grid-" + Guid.NewGuid().ToString("N"));
+    private HeadlessDriver? mDriver;
 
     public void Dispose()
     {
         GridScreen.qualifyingRule = null;
+        // The scene's screen manager goes with its engine, so no later test finds it.
+        mDriver?.Quit();
         Game.SetInstance(null);
         try { Directory.Delete(mFolder, recursive: true); }
         catch (IOException) { }
@@ -24,7 +27,7 @@ public sealed class GridTests : IDisposable
 
     private GridScreen Open(string inScene)
     {
-        var driver = new HeadlessDriver(mFolder);
+        var driver = mDriver = new HeadlessDriver(mFolder);
         TestScenes.RegisterAll(driver.Engine);
         driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
         var ui = new UIDriver(driver);
