@@ -50,8 +50,15 @@ public sealed class UITopBarPreRace : UITopBar
     /// <summary>The value the countdown shows on screens of no stage of their own, truncated to whole seconds.</summary>
     public void SetTimerValue(float inValue) => mTimerValue = (int)inValue;
 
-    /// <summary>"00:" and the seconds with at least two digits: 5 reads 00:05, 125 reads 00:125.</summary>
-    public static string FormatCountdown(int inSeconds) => "00:" + inSeconds.ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>
+    /// Minutes and seconds, two digits each: 5 reads 00:05. A stage longer than a minute (the device race's
+    /// qualifying) reads 01:13 for 73 s, never 00:73.
+    /// </summary>
+    public static string FormatCountdown(int inSeconds)
+    {
+        int seconds = Math.Max(0, inSeconds);
+        return (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Writes the countdown when its whole second changed.</summary>
     public void UpdateTimeText(int inSeconds)

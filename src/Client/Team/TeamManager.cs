@@ -236,9 +236,19 @@ public sealed class TeamManager
     /// <summary>The stock pictures the last race's bots took go back to the pool.</summary>
     private void ReturnBotPictures() => profileImages?.ReturnAllProfileImages();
 
+    /// <summary>
+    /// The name the player's team goes by: the one given to it in this session, else the name the session shows
+    /// rivals (the account's own name, or the localised "Player" for an account not named yet); empty without either.
+    /// </summary>
+    public static string PlayerTeamName(PlayerTeam? inTeam) =>
+        inTeam is { displayName.Length: > 0 } ? inTeam.displayName : MultiplayerClient.instance?.data.playerName ?? string.Empty;
+
     public PlayerTeam AddPlayerTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam, PlayerTeam inPlayerTeam)
     {
         mPlayerTeamIndex = inPlayer.playerTeamIndex;
+        // A team named in this session already carries its name; after a restart only the session has it.
+        if (string.IsNullOrEmpty(inPlayerTeam.displayName) && PlayerTeamName(inPlayerTeam) is { Length: > 0 } name)
+            inPlayerTeam.displayName = name;
         inPlayerTeam.PrepareForSession(inPlayer, inRivalID, inTeam);
         mTeams[mPlayerTeamIndex] = inPlayerTeam;
         return inPlayerTeam;

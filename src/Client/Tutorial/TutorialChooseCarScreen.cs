@@ -163,17 +163,29 @@ public sealed class TutorialChooseCarScreen : UIScreen
         ShowCurrentLivery();
     }
 
-    /// <summary>The step the choice completes: the third after the controller's next step.</summary>
+    /// <summary>The step the choice completes (<see cref="ChooseCarStepID"/>).</summary>
     private static TutorialStep? FindChooseCarStep(TutorialManager? inTutorials) =>
         ChooseCarStepID(inTutorials) is int id ? inTutorials!.GetTutorialByID(id) : null;
 
-    /// <summary>The id of the step the choice completes in the step list; none when the chain is shorter.</summary>
-    private static int? ChooseCarStepID(TutorialManager? inTutorials)
+    /// <summary>
+    /// The id of the step the choice completes: the last of the steps that stand on this screen, from the
+    /// controller's next step on. From the chain's start that is the third after the next step; a player who
+    /// left after naming the team resumes with the next step further on, and the choice is still that step's.
+    /// None when the next step stands elsewhere.
+    /// </summary>
+    public static int? ChooseCarStepID(TutorialManager? inTutorials)
     {
-        TutorialManager.TutorialData? next = inTutorials?.GetNextTutorialData();
-        TutorialManager.TutorialData? second = inTutorials?.GetTutorialData(next?.nextTutorialId);
-        TutorialManager.TutorialData? third = inTutorials?.GetTutorialData(second?.nextTutorialId);
-        return third?.nextTutorialId;
+        TutorialScreenHolder? holder = inTutorials?.tutorialHolder;
+        int? found = null;
+        var seen = new HashSet<int>();
+        for (TutorialManager.TutorialData? step = inTutorials?.GetNextTutorialData(); step != null && seen.Add(step.Id);
+             step = inTutorials!.GetTutorialData(step.nextTutorialId))
+        {
+            if (holder?.GetScreenNameOfTutorial(step.Id) != SCREEN_NAME)
+                break;
+            found = step.Id;
+        }
+        return found;
     }
 
     /// <summary>The options and the starting liveries are owned on the device (not on the server) so the widgets and the car can show them.</summary>

@@ -21,6 +21,17 @@ public sealed class LiveryContentTests : IDisposable
     }
 
     [Fact]
+    public void NoTwoLiveriesOfOneCarShareAName()
+    {
+        var manager = new CarRenderManager();
+        foreach (IGrouping<int, LiveryPropertiesEntry> car in manager.liveryData!.GroupBy(l => l.VehicleID))
+        {
+            List<string> names = car.Select(l => l.NameBXRID).ToList();
+            Assert.True(names.Count == names.Distinct().Count(), "vehicle " + car.Key + " has two liveries named alike: " + string.Join(", ", names));
+        }
+    }
+
+    [Fact]
     public void EveryShopLiveryHasValidArtWhoseTexturesTheBundlesHold()
     {
         var manager = new CarRenderManager();

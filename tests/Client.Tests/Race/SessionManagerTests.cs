@@ -167,20 +167,42 @@ public sealed class SessionManagerTests : IDisposable
         Assert.Equal(0, session.fastestLapChangedSubscriberCount);
     }
 
+    /// <summary>One received regular state of a car as the timer sees it, then the timer's frame.</summary>
+    private static void Receive(RacingVehicle inCar, int inLap, float inLapTime, float inLastLapTime = 0f)
+    {
+        inCar.vehicleData.currentLap = inLap;
+        inCar.vehicleData.lastLapTime = inLastLapTime;
+        inCar.vehicleData.currentLapTime = inLapTime;
+        inCar.timer.OnUpdate(inCar);
+    }
+
     [Fact]
     public void TheLapTimerClosesALapWhenTheReceivedLapMovesOn()
     {
         Start();
         RacingVehicle car = cars[2];
-        car.vehicleData.currentLapTime = 40f;
-        car.timer.OnUpdate(car);
-        car.vehicleData.currentLapTime = 81f;
-        car.timer.OnUpdate(car);
-        car.vehicleData.currentLap = 1;
-        car.vehicleData.currentLapTime = 0.5f;
-        car.timer.OnUpdate(car);
+        Receive(car, 0, 40f);
+        Receive(car, 0, 81f);
+        Receive(car, 1, 0.5f);
+        // Without a lap time from the race the running time seen stands in.
         Assert.Equal(81f, car.timer.lapData.Single().time);
         Assert.Equal((81f, car.id), (session.fastestLapTime, session.fastestLapVehicleID));
+    }
+
+    [Fact]
+    public void ALapRecordTakesTheRacesLapTimeNotTheLastSampleSeenBeforeIt()
+    {
+        Start();
+        RacingVehicle car = cars[3];
+        // The first lap is timed from the start, so the states, a second apart, sample it on whole seconds.
+        Receive(car, 0, 39f);
+        Receive(car, 0, 40f);
+        Receive(car, 1, 0.4f, 40.613f);
+        Receive(car, 1, 41.2f, 40.613f);
+        Receive(car, 2, 0.3f, 41.734f);
+
+        Assert.Equal(new[] { 40.613f, 41.734f }, car.timer.lapData.Select(l => l.time));
+        Assert.Equal((40.613f, car.id), (session.fastestLapTime, session.fastestLapVehicleID));
     }
 
     [Fact]

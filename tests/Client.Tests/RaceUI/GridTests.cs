@@ -13,10 +13,13 @@ namespace Client.Tests.RaceUI;
 public sealed class GridTests : IDisposable
 {
     private readonly string mFolder = Path.Combine(Path.GetTempPath(), "zarn-grid-" + Guid.NewGuid().ToString("N"));
+    private HeadlessDriver? mDriver;
 
     public void Dispose()
     {
-        GridScreen.qualifyingPowerRule = null;
+        GridScreen.qualifyingRule = null;
+        // The scene's screen manager goes with its engine, so no later test finds it.
+        mDriver?.Quit();
         Game.SetInstance(null);
         try { Directory.Delete(mFolder, recursive: true); }
         catch (IOException) { }
@@ -24,7 +27,7 @@ public sealed class GridTests : IDisposable
 
     private GridScreen Open(string inScene)
     {
-        var driver = new HeadlessDriver(mFolder);
+        var driver = mDriver = new HeadlessDriver(mFolder);
         TestScenes.RegisterAll(driver.Engine);
         driver.Engine.Scenes.Load(inScene, SceneLoadMode.Single);
         var ui = new UIDriver(driver);
@@ -50,8 +53,9 @@ public sealed class GridTests : IDisposable
         int[] highlighted = screen.gridEntry.Select((r, i) => (r, i)).Where(x => x.r.highlightedBackings[0].ActiveSelf).Select(x => x.i + 1).ToArray();
         Assert.Equal(new[] { GridTestScene.PLAYER_SECOND_DRIVER_PLACE, GridTestScene.PLAYER_FIRST_DRIVER_PLACE }, highlighted);
         Assert.All(screen.gridEntry.Where(r => !r.highlightedBackings[0].ActiveSelf), r => Assert.True(r.standardBackings[0].ActiveSelf));
-        Assert.Equal("", screen.gridEntry[0].timeLabel!.text);
-        Assert.Equal(GameUtility.GetGapTimeText(0f), screen.gridEntry[1].timeLabel!.text);
+        // The grid is set without lap times: no row and no card shows a gap (the cards' stored times are stand-ins).
+        Assert.All(screen.gridEntry, r => Assert.Equal("", r.timeLabel!.text));
+        Assert.All(screen.driverResult, c => Assert.Equal("", c.timeLabel!.text));
 
         Assert.Equal(inPower, screen.showsQualifyingPower);
         Assert.All(screen.gridEntry, r => Assert.Equal(inPower, r.qualifyingParent!.ActiveSelf));
@@ -59,6 +63,22 @@ public sealed class GridTests : IDisposable
         string reveal = Localisation.Localise(inPower ? UIGridScreenDriverResult.POWER_REVEAL : UIGridScreenDriverResult.RANDOM_REVEAL);
         Assert.All(screen.driverResult, c => Assert.Equal(reveal, c.qualifyingRevealText!.text));
         Assert.NotEqual(UIGridScreenDriverResult.RANDOM_REVEAL, Localisation.Localise(UIGridScreenDriverResult.RANDOM_REVEAL));
+    }
+
+    [Fact]
+    public void AReversedGridShowsQualifyingPowerAndSaysTheGridRunsTheOtherWay()
+    {
+        GridScreen screen = Open(GridTestScene.NAME);
+        GridScreen.qualifyingRule = () => ZarnShared.RaceRules.QualifyingType.Reverse;
+
+        screen.SetupTeams();
+
+        Assert.True(screen.showsQualifyingPower);
+        Assert.All(screen.driverResult, c => Assert.True(c.qualifyingParent!.ActiveSelf));
+        string reveal = Localisation.Localise(UIGridScreenDriverResult.REVERSE_REVEAL);
+        Assert.NotEqual(UIGridScreenDriverResult.REVERSE_REVEAL, reveal);
+        Assert.NotEqual(Localisation.Localise(UIGridScreenDriverResult.POWER_REVEAL), reveal);
+        Assert.All(screen.driverResult, c => Assert.Equal(reveal, c.qualifyingRevealText!.text));
     }
 
     [Fact]
@@ -80,7 +100,7 @@ public sealed class GridTests : IDisposable
     public void WithoutARulesetQualifyingPowerShowsAndTheRevealTextIsLeftAlone()
     {
         GridScreen screen = Open(GridTestScene.NAME);
-        GridScreen.qualifyingPowerRule = () => null;
+        GridScreen.qualifyingRule = () => null;
         screen.driverResult[0].qualifyingRevealText!.SetText("");
 
         screen.SetupTeams();

@@ -34,8 +34,10 @@ public sealed class PreRaceTopBarTests : IDisposable
     [InlineData(0, "00:00")]
     [InlineData(5, "00:05")]
     [InlineData(42, "00:42")]
-    [InlineData(125, "00:125")]
-    public void TheCountdownReadsZeroZeroColonAndTwoDigitsAtLeast(int inSeconds, string inText) => Assert.Equal(inText, UITopBarPreRace.FormatCountdown(inSeconds));
+    [InlineData(59, "00:59")]
+    [InlineData(73, "01:13")]
+    [InlineData(125, "02:05")]
+    public void TheCountdownReadsMinutesAndSecondsOfTwoDigitsEach(int inSeconds, string inText) => Assert.Equal(inText, UITopBarPreRace.FormatCountdown(inSeconds));
 
     [Fact]
     public void OnTheTyreChoiceItCountsToTheSetupEndAndReadsZeroOnceItPassed()

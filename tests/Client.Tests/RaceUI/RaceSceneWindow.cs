@@ -23,7 +23,7 @@ internal static class RaceSceneWindow
         finally
         {
             Game.SetInstance(null);
-            GridScreen.qualifyingPowerRule = null;
+            GridScreen.qualifyingRule = null;
             Localisation.Start(null, System.Globalization.CultureInfo.InvariantCulture);
             try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }

@@ -35,4 +35,35 @@ public sealed class TeamRaceBindingTests : IDisposable
         // The second car has no card: its driver keeps the placeholder name.
         Assert.Equal("Driver Name 1", mWorld.championship.teams[3].GetSimulationDriver(1)!.name);
     }
+
+    /// <summary>
+    /// After a restart the player's team has no name of its own on the device: it races under the session's name,
+    /// the localised "Player" for an account never named, the account's name once it has one; a name given in the
+    /// session stays.
+    /// </summary>
+    [Theory]
+    [InlineData(null, "", null)]
+    [InlineData("Night Owls", "", "Night Owls")]
+    [InlineData("Night Owls", "Kestrel GP", "Kestrel GP")]
+    public void ThePlayersTeamRacesUnderTheSessionsNameAfterARestart(string? inAccountName, string inTeamName, string? inRaced)
+    {
+        using var keys = new Client.Tests.Multiplayer.ServerKeyFolder();
+        MultiplayerClient client = Client.Tests.Multiplayer.MultiplayerTest.Started(Client.Tests.Multiplayer.MultiplayerTest.Platform(new Client.Tests.Multiplayer.FakeMultiplayerClock(), keys.certificatePath));
+        try
+        {
+            client.data.SetPlayerName(inAccountName);
+            mWorld.championship.PrepareSimTeams();
+            var team = new PlayerTeam { displayName = inTeamName };
+            mWorld.game.teamManager!.SetupTeams([new RSPPlayerData { playerBackendID = "me", playerTeamIndex = 2, rivalTeamIndex = -1 }], "me", mWorld.championship, team);
+
+            // Never named: the localised default the session shows rivals.
+            Assert.Equal(inRaced ?? Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY), team.teamName);
+            Assert.Equal(team.teamName, mWorld.championship.teams[2].name);
+            Assert.NotEqual("Player Team", team.teamName);
+        }
+        finally
+        {
+            client.Quit();
+        }
+    }
 }

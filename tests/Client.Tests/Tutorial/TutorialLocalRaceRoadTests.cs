@@ -104,6 +104,11 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
 
         StepUntil(client, EGameState.TutorialLocalSimPreRaceState, 6000);
         ITutorialRaceSimulation simulation = TutorialSimRace.instance.tutorialSimulation!;
+        // On the grid the standings read in the simulation's grid order from the first frame, not in team order.
+        List<RacingVehicle> standings = Game.instance.sessionManager!.standings;
+        Assert.Equal(Enumerable.Range(1, 20), standings.Select(c => c.standingsPosition));
+        Assert.Equal(standings.Select(c => simulation.raceManager.vehicleManager.GetVehicle(c.id)!.standingsPosition), standings.Select(c => c.standingsPosition));
+        Assert.NotEqual(Enumerable.Range(0, 20), standings.Select(c => c.id));
         Assert.Equal(20, simulation.raceManager.vehicleManager.vehicleCount);
         Assert.Equal(20, Game.instance.vehicleManager!.vehicleCount);
         // The teams record: sponsor objectives 1 to 10, tyre options for the player's team only; weather curve -1.

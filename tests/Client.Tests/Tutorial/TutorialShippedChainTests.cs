@@ -167,6 +167,25 @@ public sealed class TutorialShippedChainTests : IDisposable
         Assert.Equal(HomeScreenNew.SCREEN_NAME, mFixture.UI.currentScreenName);
     }
 
+    /// <summary>
+    /// The team choice finds the step its choice completes (the step its pointing hand waits for) both from the
+    /// tutorial's start and after a restart that resumes on it, the team already named.
+    /// </summary>
+    [Fact]
+    public void TheTeamChoiceFindsTheStepItCompletesFromTheStartAndAfterAResumeOnIt()
+    {
+        Launch();
+        var resumes = new List<int?> { null };
+        resumes.AddRange(mSteps.Where(s => s.isCheckpoint).Select(s => (int?)s.Id)
+            .Where(c => mTutorial.tutorialHolder!.GetScreenNameOfTutorial(mTutorial.GetTutorialData(c)!.nextTutorialId ?? 0) == TutorialChooseCarScreen.SCREEN_NAME));
+        Assert.True(resumes.Count > 1);
+        foreach (int? checkpoint in resumes)
+        {
+            mTutorial.Setup(mSteps, checkpoint, false);
+            Assert.Equal((checkpoint, (int?)TutorialChooseCarScreenMaskSettings.CHOOSE_CAR), (checkpoint, TutorialChooseCarScreen.ChooseCarStepID(mTutorial)));
+        }
+    }
+
     [Fact]
     public void TheChoiceOfTheTeamsCarIsMadeOnTheScreenUnderTheStepThatAsksForIt()
     {

@@ -2,7 +2,10 @@ namespace ZarnClient;
 
 /// <summary>
 /// One car's lap timer: the gaps as received or derived, and the lap records it makes when the received lap
-/// number moves on, each offered to the session as a fastest-lap candidate.
+/// number moves on, each offered to the session as a fastest-lap candidate. A record takes the race's own time of
+/// the lap just completed, which comes with the new lap number; the running lap time seen between states is only a
+/// sample of it (states come about once a second, so it falls short by up to a second, and on the first lap, timed
+/// from the start, it stops on a whole second) and stands in only while the race has sent no lap time.
 /// </summary>
 public sealed class SessionTimer : ReferenceCounter
 {
@@ -51,8 +54,9 @@ public sealed class SessionTimer : ReferenceCounter
         mLapTime = Math.Max(mLapTime, data.currentLapTime);
         if (data.currentLap == mCurrentLap)
             return;
-        lapData.Add(new LapData { time = mLapTime, gapToLeader = gapToLeader, position = inVehicle.standingsPosition });
-        Game.instance?.sessionManager?.PostFastestLap(mLapTime, inVehicle.id);
+        float time = data.lastLapTime > 0f ? data.lastLapTime : mLapTime;
+        lapData.Add(new LapData { time = time, gapToLeader = gapToLeader, position = inVehicle.standingsPosition });
+        Game.instance?.sessionManager?.PostFastestLap(time, inVehicle.id);
         mCurrentLap = data.currentLap;
         mLapTime = 0f;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ZarnEngine;
+using ZarnShared;
 
 namespace ZarnClient;
 
@@ -7,7 +8,7 @@ namespace ZarnClient;
 /// "GridScreen", after qualifying: the starting grid with a row per position, and two large cards for the player's
 /// drivers, the better placed first. Without play-with-friends bots the human players close up at the front in
 /// their qualifying order and the bots' rows stay hidden behind them. Qualifying power is shown unless the
-/// match's ruleset draws the grid by lot.
+/// match's ruleset draws the grid by lot; the player's cards say how the ruleset sets the grid.
 /// </summary>
 public sealed class GridScreen : UIScreen
 {
@@ -17,8 +18,8 @@ public sealed class GridScreen : UIScreen
     public UIGridScreenDriverResult[] driverResult = Array.Empty<UIGridScreenDriverResult>();
     public UIGridScreenGridEntry[] gridEntry = Array.Empty<UIGridScreenGridEntry>();
 
-    /// <summary>In place of the match's ruleset, whether the grid uses qualifying power (screens opened alone).</summary>
-    public static Func<bool?>? qualifyingPowerRule;
+    /// <summary>In place of the match's ruleset, how its grid is set (screens opened alone).</summary>
+    public static Func<RaceRules.QualifyingType?>? qualifyingRule;
 
     private readonly int[] mPlayerDriverIndex = { -1, -1 };
 
@@ -69,14 +70,26 @@ public sealed class GridScreen : UIScreen
         return list.Where(e => e.team?.isBot != true).Concat(list.Where(e => e.team?.isBot == true)).ToList();
     }
 
-    /// <summary>Whether the match's ruleset uses qualifying power; null when the ruleset is not found.</summary>
-    public static bool? RulesetUsesQualifyingPower()
+    /// <summary>How the match's ruleset sets the grid; null when the ruleset is not found.</summary>
+    public static RaceRules.QualifyingType? RulesetQualifying()
     {
-        if (qualifyingPowerRule != null)
-            return qualifyingPowerRule();
+        if (qualifyingRule != null)
+            return qualifyingRule();
         int? ruleset = MultiplayerClient.instance?.game.circuitDetails?.rulesetID;
-        return ruleset is int id && Game.instance?.titleBalanceData?.GetRules(id) is { } rules ? rules.UsesQualifyingPower : null;
+        return ruleset is int id && Game.instance?.titleBalanceData?.GetRules(id) is { } rules ? rules.qualifying : null;
     }
+
+    /// <summary>Whether the match's ruleset uses qualifying power; null when the ruleset is not found.</summary>
+    public static bool? RulesetUsesQualifyingPower() =>
+        RulesetQualifying() is { } qualifying ? qualifying != RaceRules.QualifyingType.Random : null;
+
+    /// <summary>The text that says how a ruleset sets the grid: by qualifying power, by it reversed, or by lot.</summary>
+    public static string RevealText(RaceRules.QualifyingType inQualifying) => inQualifying switch
+    {
+        RaceRules.QualifyingType.Random => UIGridScreenDriverResult.RANDOM_REVEAL,
+        RaceRules.QualifyingType.Reverse => UIGridScreenDriverResult.REVERSE_REVEAL,
+        _ => UIGridScreenDriverResult.POWER_REVEAL,
+    };
 
     /// <summary>Who drives a grid entry's car: its driver card, or the race's driver where the card carries no name.</summary>
     public static IPerson? DriverOf(QualifyingResultsEntry inEntry)
@@ -108,8 +121,8 @@ public sealed class GridScreen : UIScreen
                 && (IsCard(entry.driver, player.driver1) || IsCard(entry.driver, player.driver2)))
                 mPlayerDriverIndex[next++] = i;
         }
-        bool? uses = RulesetUsesQualifyingPower();
-        showsQualifyingPower = uses ?? true;
+        RaceRules.QualifyingType? qualifying = RulesetQualifying();
+        showsQualifyingPower = qualifying != RaceRules.QualifyingType.Random;
         for (int row = 0; row < gridEntry.Length; row++)
         {
             if (row < grid.Count)
@@ -123,7 +136,7 @@ public sealed class GridScreen : UIScreen
             int index = mPlayerDriverIndex[card];
             driverResult[card].SceneObject.SetActive(index >= 0);
             if (index >= 0)
-                driverResult[card].Setup(grid[index], index + 1, true, uses);
+                driverResult[card].Setup(grid[index], index + 1, true, qualifying);
         }
     }
 

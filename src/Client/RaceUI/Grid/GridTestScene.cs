@@ -37,7 +37,7 @@ public sealed class GridTestScene : RaceSampleScene
     protected override void Fill(List<RacingVehicle> inCars)
     {
         bool random = mRandom;
-        GridScreen.qualifyingPowerRule = () => !random;
+        GridScreen.qualifyingRule = () => random ? ZarnShared.RaceRules.QualifyingType.Random : ZarnShared.RaceRules.QualifyingType.Standard;
         List<RacingVehicle> order = RaceSceneSample.PlayerAt(inCars, PLAYER_FIRST_DRIVER_PLACE, PLAYER_SECOND_DRIVER_PLACE);
         var grid = new QualifyingResultsEntry?[order.Count];
         for (int i = 0; i < order.Count; i++)
@@ -54,7 +54,7 @@ public sealed class GridTestScene : RaceSampleScene
 
     protected override void OnDestroyed()
     {
-        GridScreen.qualifyingPowerRule = null;
+        GridScreen.qualifyingRule = null;
         base.OnDestroyed();
     }
 }

@@ -1,16 +1,17 @@
 using ZarnEngine;
+using ZarnShared;
 
 namespace ZarnClient;
 
 /// <summary>
-/// The large card of one of the player's drivers on the grid: the grid position, names, the driver's face (in the player's colours), the gap
-/// of its qualifying time, the tyre fitted to the car (the all-weather icon alone for all-weather tyres) and the
-/// qualifying power, or the text that the grid was drawn by lot.
+/// The large card of one of the player's drivers on the grid: the grid position, names, the driver's face (in the player's colours), the tyre fitted to the car (the all-weather icon alone for all-weather tyres) and the
+/// qualifying power, and the text that says how the grid was set: by qualifying power, by it reversed, or by lot.
 /// </summary>
 public sealed class UIGridScreenDriverResult : Component
 {
     public const string POWER_REVEAL = "ZQK_Frontend_10008227";
     public const string RANDOM_REVEAL = "ZQK_Frontend_10009624";
+    public const string REVERSE_REVEAL = "ZQK_Frontend_2190100000";
 
     public UIText[] positionLabel = Array.Empty<UIText>();
     public UIImage[] teamColorImage = Array.Empty<UIImage>();
@@ -28,7 +29,7 @@ public sealed class UIGridScreenDriverResult : Component
 
     public QualifyingResultsEntry? result { get; private set; }
 
-    public void Setup(QualifyingResultsEntry inResult, int inPosition, bool inIsQualifying, bool? inUsesQualifyingPower)
+    public void Setup(QualifyingResultsEntry inResult, int inPosition, bool inIsQualifying, RaceRules.QualifyingType? inQualifying)
     {
         ArgumentNullException.ThrowIfNull(inResult);
         result = inResult;
@@ -42,7 +43,9 @@ public sealed class UIGridScreenDriverResult : Component
             image.color = TeamColours.instance.playerColour.carColor;
         foreach (UIText label in positionLabel)
             label.SetText(GameUtility.OrdinalString(inPosition));
-        timeLabel?.SetText(inPosition == 1 ? string.Empty : GameUtility.GetGapTimeText(inResult.time));
+        // The grid carries no qualifying times (an entry's time is a stand-in drawn at random), so the card shows
+        // no gap: a random one read as seconds behind pole.
+        timeLabel?.SetText(string.Empty);
         if (!inIsQualifying)
             return;
         if (GridScreen.FittedTyres(inResult) is { } tyres)
@@ -60,11 +63,11 @@ public sealed class UIGridScreenDriverResult : Component
         }
         Team? team = inResult.team;
         qualifyingPowerLabel?.SetText((inResult.carID == 0 ? team?.Q1 : team?.Q2)?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty);
-        if (inUsesQualifyingPower is bool power)
+        if (inQualifying is { } qualifying)
         {
-            GameUtility.SetActive(qualifyingParent, power);
+            GameUtility.SetActive(qualifyingParent, qualifying != RaceRules.QualifyingType.Random);
             if (qualifyingRevealText != null)
-                UIBuild.Localise(qualifyingRevealText, power ? POWER_REVEAL : RANDOM_REVEAL);
+                UIBuild.Localise(qualifyingRevealText, GridScreen.RevealText(qualifying));
         }
     }
 }

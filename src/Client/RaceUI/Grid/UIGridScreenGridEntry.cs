@@ -43,7 +43,8 @@ public sealed class UIGridScreenGridEntry : Component
         });
         GameUtility.SetActive(qualifyingParent, inUseQualifyingPower);
         positionLabel?.SetText(GameUtility.OrdinalString(inPosition));
-        timeLabel?.SetText(inPosition == 1 ? string.Empty : GameUtility.GetGapTimeText(inTime));
+        // The grid is set without lap times: a row given no gap shows none rather than a row of "+0.000".
+        timeLabel?.SetText(inPosition == 1 || inTime == 0f ? string.Empty : GameUtility.GetGapTimeText(inTime));
         teamNameLabel?.SetText(team?.teamName ?? string.Empty);
         GameUtility.SetActive(teamLogo, team != null);
         teamLogo?.Setup(team);

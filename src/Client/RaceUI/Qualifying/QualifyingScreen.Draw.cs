@@ -10,7 +10,6 @@ public sealed partial class QualifyingScreen
     public const string TITLE = "ZQK_Frontend_12075000";
     public const string OPPONENTS = "ZQK_Frontend_12075001";
     public const string QUALIFYING_TEXT = UIGridScreenDriverResult.POWER_REVEAL;
-    public const string PRACTICE_TEXT = UIGridScreenDriverResult.RANDOM_REVEAL;
     public const float TEAMS_WIDTH = 330f;
     private const float BAR_HEIGHT = 60f;
     private const int TAG_TEXT = 16;
@@ -65,7 +64,7 @@ public sealed partial class QualifyingScreen
             DrawTeams(inCanvas);
         DrawPlayerCar(inCanvas);
 
-        string note = ScreenDrawing.Text(qualifyingTextShown ? QUALIFYING_TEXT : PRACTICE_TEXT);
+        string note = ScreenDrawing.Text(noteText);
         if (qualifyingTextShown || practiceBarShown)
             inCanvas.DrawText(note, 40f, inCanvas.Height - 78f, 20, ScreenDrawing.DIM_TEXT);
         RectangleF slider = SliderBounds(inCanvas);

@@ -48,6 +48,9 @@ public sealed partial class QualifyingScreen : UIScreen
 
     public bool practiceBarShown { get; private set; }
 
+    /// <summary>The text under the map: how the match's ruleset sets the grid.</summary>
+    public string noteText { get; private set; } = QUALIFYING_TEXT;
+
     /// <summary>1 minus the share of the setup stage left, as the bar shows it.</summary>
     public float sliderValue { get; private set; }
 
@@ -67,10 +70,12 @@ public sealed partial class QualifyingScreen : UIScreen
         base.OnEnter();
         AudioManager.instance?.PlayCarsAmbience();
         SetupTeams();
-        if (GridScreen.RulesetUsesQualifyingPower() is bool uses)
+        if (GridScreen.RulesetQualifying() is { } qualifying)
         {
+            bool uses = qualifying != ZarnShared.RaceRules.QualifyingType.Random;
             qualifyingTextShown = uses;
             practiceBarShown = !uses;
+            noteText = GridScreen.RevealText(qualifying);
         }
         AttachTags();
         playerCar.Setup();

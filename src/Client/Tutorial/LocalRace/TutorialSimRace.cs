@@ -243,6 +243,9 @@ public sealed class TutorialSimRace
         mRegulateStateTimer = mRegulateStateCooldownTime;
         mSessionTutorialScreen = Game.instance?.tutorialManager?.tutorialHolder?.GetCurrentScreen();
         CopyCars();
+        // The standings were laid out from the provisional grid in team order; the cars now hold the simulation's
+        // grid places, so the standings shown on the grid are put in that order at once.
+        Game.instance?.sessionManager?.UpdateStandings();
     }
 
     private bool IsFrozen() => isOverlayShowing != null ? isOverlayShowing() : mSessionTutorialScreen?.IsAnythingOn() == true;

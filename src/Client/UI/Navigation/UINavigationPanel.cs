@@ -123,8 +123,11 @@ public sealed class UINavigationPanel : Component
         {
             GameUtility.SetActive(playerName as Component, true);
             GameUtility.SetActive(Team as Component, true);
-            playerName?.SetText(game.player?.team.displayName ?? string.Empty);
-            Team?.SetText(game.player?.team.name ?? string.Empty);
+            // The team's name heads the panel; the player's name line is left empty when it would say the same.
+            string team = TeamManager.PlayerTeamName(game.player?.team);
+            string player = game.player?.team.displayName ?? string.Empty;
+            playerName?.SetText(player == team ? string.Empty : player);
+            Team?.SetText(team);
             if (game.stateManager?.currentState is { } state && state.IsSimulation() && IsMultiplayerSession(state.type))
             {
                 AudioManager.instance?.StopCarsAmbience();

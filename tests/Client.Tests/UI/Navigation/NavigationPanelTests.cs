@@ -46,6 +46,37 @@ public sealed class NavigationPanelTests : IDisposable
 
     private UINavPanelButton Entry(string inName) => mPanel.allButtons.Single(e => e!.SceneObject.Name == inName)!;
 
+    /// <summary>
+    /// The panel's header names the player's team: the name given to it, else the session's name for the player
+    /// (after a restart the team has no name of its own on the device), never a placeholder.
+    /// </summary>
+    [Theory]
+    [InlineData("", null, null)]
+    [InlineData("", "Night Owls", "Night Owls")]
+    [InlineData("Kestrel GP", "Night Owls", "Kestrel GP")]
+    public void TheHeaderNamesThePlayersTeamNeverAPlaceholder(string inTeamName, string? inAccountName, string? inShown)
+    {
+        using var keys = new Client.Tests.Multiplayer.ServerKeyFolder();
+        MultiplayerClient client = Client.Tests.Multiplayer.MultiplayerTest.Started(Client.Tests.Multiplayer.MultiplayerTest.Platform(new Client.Tests.Multiplayer.FakeMultiplayerClock(), keys.certificatePath));
+        try
+        {
+            client.data.SetPlayerName(inAccountName);
+            Game.instance!.player!.team.displayName = inTeamName;
+            EnterState(EGameState.Frontend);
+            OpenPanel();
+
+            string expected = inShown ?? client.data.playerName;
+            Assert.Equal(expected, mPanel.Team!.text);
+            Assert.NotEqual("Player Team", mPanel.Team.text);
+            // The line above the header does not say the same name again.
+            Assert.NotEqual(expected, mPanel.playerName!.text);
+        }
+        finally
+        {
+            client.Quit();
+        }
+    }
+
     [Fact]
     public void InTheFrontendEveryEntryShowsAndTakesTheAnimationsInOrder()
     {
