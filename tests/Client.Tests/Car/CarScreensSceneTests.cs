@@ -80,6 +80,18 @@ public sealed class CarScreensSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheFitPartsScreenStandsBelowTheTopBarAndItsRowsDoNotOverlap()
+    {
+        UIDriver ui = Open(CarTestScenes.FIT_PARTS);
+        System.Drawing.RectangleF Rect(string inPath) => ui.Find("FitPartsScreen/" + inPath).GetComponent<RectTransform>()!.ScreenRect;
+        string[] rows = ["Car1Stats", "Car1Part", "Assign/NewPart", "Assign/Recycle", "Continue"];
+        Assert.True(Rect(rows[0]).Top >= NavigationMenuBuilder.BAR_HEIGHT, $"the stats start at {Rect(rows[0]).Top}, under the top bar");
+        for (int i = 1; i < rows.Length; i++)
+            Assert.True(Rect(rows[i]).Top >= Rect(rows[i - 1]).Bottom, $"{rows[i]} overlaps {rows[i - 1]}");
+        Assert.True(Rect("Car2Part").Top >= Rect("Car2Stats").Bottom);
+    }
+
+    [Fact]
     public void SwappingTwiceSendsNothingAndBackingOutPutsTheCarsPartsBack()
     {
         UIDriver ui = Open(CarTestScenes.FIT_PARTS);
