@@ -232,6 +232,15 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.Equal(((int)PartsManager.PartType.Gearbox, 2), (body.PartId, body.NumberOfLevels));
     }
 
+    [Theory]
+    [InlineData(CarTestScenes.CAR_DETAILS, "CarDetailsScreen/Content/Part1/Card/Swap", "Swap")]
+    [InlineData(CarTestScenes.FIT_PARTS, "FitPartsScreen/Assign/Swap", "Swap")]
+    public void TheButtonsThatSwapPartsSayTheySwap(string inScene, string inButton, string inLabel)
+    {
+        UIDriver ui = Open(inScene);
+        Assert.Equal(inLabel, UIDialogLayout.LabelOf(ui.Find(inButton).GetComponent<Button>()!).text);
+    }
+
     [Fact]
     public void AnEngineSwapOnTheDetailsScreenIsSubmittedOnceWhenLeftAndAPartUpdateKeepsTheRevealsStill()
     {

@@ -120,7 +120,7 @@ public sealed class UIBuildPartWidget : Component
         widget.rushAnimation.buildPartWidget = widget;
 
         widget.completeObject = UIBuild.Element(root, "Complete", UIBuild.TOP_LEFT, new Vector2(580f, -80f), new Vector2(560f, 200f)).SceneObject;
-        widget.fitPartWidget = CarUILayout.PartCard(widget.completeObject, "Part", Vector2.Zero, true);
+        widget.fitPartWidget = CarUILayout.PartCard(widget.completeObject, "Part", Vector2.Zero, true, FitPartsScreen.CONTINUE_FIT);
 
         widget.carPartLevel = new ITextLabel?[2];
         widget.carPartPerformance = new ITextLabel?[2];
