@@ -192,6 +192,22 @@ public sealed class CarScreensSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheBuildPanelShowsItsPriceOnlyAsMoneyNotAsTheRawAmount()
+    {
+        UIDriver ui = Open(CarTestScenes.BUILD_PART);
+        // The sample's gearbox department offers a build.
+        ui.Click("PartDesignSelectionScreen/Content/Gearbox");
+        UIBuildPartWidget widget = ui.Engine.FindComponent<UIBuildPartWidget>()!;
+        PartsManager parts = Game.instance!.partsManager!;
+        PartBalanceData row = parts.partsBalanceData!.GetPartBalanceData(widget.partType, parts.partsData!.PartBuilder[(int)widget.partType].Level)!;
+        string raw = parts.GetPartBuildCost(widget.partType, row.BuildCost, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(raw.Length >= 4, "the sample's price should be one the money format shortens");
+        var texts = new List<UIText>();
+        widget.SceneObject.GetComponentsInChildren(texts);
+        Assert.DoesNotContain(texts, t => t.SceneObject.ActiveInHierarchy && (t.text ?? "").Contains(raw, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RaisingADepartmentByTwoLevelsSumsBothRowsMaterialsAndSendsOneLevelUpOfTwo()
     {
         UIDriver ui = Open(CarTestScenes.BUILD_PART);
