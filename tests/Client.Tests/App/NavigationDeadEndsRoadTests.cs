@@ -114,13 +114,26 @@ public sealed class NavigationDeadEndsRoadTests : IDisposable
     }
 
     [Fact]
-    public void TheDriversScreenLeadsToTheTeamComparison()
+    public void EachLinkOfTheDriversScreenLeadsToAScreenWithMoreThanItsTitle()
     {
         OpenFromMenu("DriversEntry");
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is DriverScreen, 60);
-        mClient.Driver.Step(2);
-        mUI.Click(DriverScreen.SCREEN_NAME + "/ComparisonButton");
-        mClient.Driver.StepUntil(() => mClient.UI.currentScreen is ComparisonScreen, 60);
+        var buttons = new List<Button>();
+        mClient.UI.currentScreen!.SceneObject.GetComponentsInChildren(buttons);
+        string[] links = buttons.Select(b => b.SceneObject.Name).Where(n => n.EndsWith("Button", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("ComparisonButton", links);
+        foreach (string link in links)
+        {
+            mClient.UI.ChangeScreen(DriverScreen.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+            mClient.Driver.StepUntil(() => mClient.UI.currentScreen is DriverScreen, 60);
+            mClient.Driver.Step(2);
+            mUI.Click(DriverScreen.SCREEN_NAME + "/" + link);
+            mClient.Driver.StepUntil(() => mClient.UI.currentScreen is not DriverScreen, 60);
+            mClient.Driver.Step(3);
+            var texts = new List<UIText>();
+            mClient.UI.currentScreen!.SceneObject.GetComponentsInChildren(texts);
+            Assert.True(texts.Count(t => !string.IsNullOrEmpty(t.text)) > 1, $"{link} opens {mClient.UI.currentScreenName}, which shows its title alone");
+        }
     }
 
     [Fact]

@@ -95,7 +95,6 @@ public sealed partial class ScreenOpenersTests
         ["StaffWarningDialogBox"] = "Client/Team/UI/Contracts/ContractNegotiationScreen.cs",
         ["StoreScreen"] = "Client/Economy/Wallet/MoneyDialogBox.cs",
         ["StrategyCardDialogBox"] = "Client/UI/UIDialogBoxManager.cs",
-        ["StrategyOverviewScreen"] = "Client/Team/UI/DriverScreen.cs",
         ["SwapEnginePopup"] = "Client/Car/Engines/EngineSwapWidget.cs",
         ["TalkingToBackendDialogBox"] = "Client/Economy/Store/StoreManager.Purchases.cs",
         ["TokensDialogBox"] = "Client/Economy/Wallet/UIPurchaseButton.cs",
@@ -121,6 +120,7 @@ public sealed partial class ScreenOpenersTests
         ["SlotsFullDialogBox"] = "no part of the client opens the slots-full dialog",
         ["GainShardDialogBox"] = "no part of the client opens the shard dialog",
         ["SwapCardPopup"] = "no part of the client opens the card swap pop-up",
+        ["StrategyOverviewScreen"] = "the strategy overview has nothing to show, so no screen leads to it",
         ["WornPartsPopup"] = "nothing names what shows the worn-parts pop-up (the worn parts open the parts-decay screen)",
     };
 

@@ -80,6 +80,18 @@ public sealed class CarScreensSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheFitPartsScreenStandsBelowTheTopBarAndItsRowsDoNotOverlap()
+    {
+        UIDriver ui = Open(CarTestScenes.FIT_PARTS);
+        System.Drawing.RectangleF Rect(string inPath) => ui.Find("FitPartsScreen/" + inPath).GetComponent<RectTransform>()!.ScreenRect;
+        string[] rows = ["Car1Stats", "Car1Part", "Assign/NewPart", "Assign/Recycle", "Continue"];
+        Assert.True(Rect(rows[0]).Top >= NavigationMenuBuilder.BAR_HEIGHT, $"the stats start at {Rect(rows[0]).Top}, under the top bar");
+        for (int i = 1; i < rows.Length; i++)
+            Assert.True(Rect(rows[i]).Top >= Rect(rows[i - 1]).Bottom, $"{rows[i]} overlaps {rows[i - 1]}");
+        Assert.True(Rect("Car2Part").Top >= Rect("Car2Stats").Bottom);
+    }
+
+    [Fact]
     public void SwappingTwiceSendsNothingAndBackingOutPutsTheCarsPartsBack()
     {
         UIDriver ui = Open(CarTestScenes.FIT_PARTS);
@@ -180,6 +192,22 @@ public sealed class CarScreensSceneTests : IDisposable
     }
 
     [Fact]
+    public void TheBuildPanelShowsItsPriceOnlyAsMoneyNotAsTheRawAmount()
+    {
+        UIDriver ui = Open(CarTestScenes.BUILD_PART);
+        // The sample's gearbox department offers a build.
+        ui.Click("PartDesignSelectionScreen/Content/Gearbox");
+        UIBuildPartWidget widget = ui.Engine.FindComponent<UIBuildPartWidget>()!;
+        PartsManager parts = Game.instance!.partsManager!;
+        PartBalanceData row = parts.partsBalanceData!.GetPartBalanceData(widget.partType, parts.partsData!.PartBuilder[(int)widget.partType].Level)!;
+        string raw = parts.GetPartBuildCost(widget.partType, row.BuildCost, 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(raw.Length >= 4, "the sample's price should be one the money format shortens");
+        var texts = new List<UIText>();
+        widget.SceneObject.GetComponentsInChildren(texts);
+        Assert.DoesNotContain(texts, t => t.SceneObject.ActiveInHierarchy && (t.text ?? "").Contains(raw, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void RaisingADepartmentByTwoLevelsSumsBothRowsMaterialsAndSendsOneLevelUpOfTwo()
     {
         UIDriver ui = Open(CarTestScenes.BUILD_PART);
@@ -218,6 +246,15 @@ public sealed class CarScreensSceneTests : IDisposable
         Assert.Equal(PartsScripts.LEVEL_UP_PART, levelUp.text);
         var body = Assert.IsType<RequestLevelUpPart>(levelUp.body);
         Assert.Equal(((int)PartsManager.PartType.Gearbox, 2), (body.PartId, body.NumberOfLevels));
+    }
+
+    [Theory]
+    [InlineData(CarTestScenes.CAR_DETAILS, "CarDetailsScreen/Content/Part1/Card/Swap", "Swap")]
+    [InlineData(CarTestScenes.FIT_PARTS, "FitPartsScreen/Assign/Swap", "Swap")]
+    public void TheButtonsThatSwapPartsSayTheySwap(string inScene, string inButton, string inLabel)
+    {
+        UIDriver ui = Open(inScene);
+        Assert.Equal(inLabel, UIDialogLayout.LabelOf(ui.Find(inButton).GetComponent<Button>()!).text);
     }
 
     [Fact]

@@ -293,6 +293,31 @@ public sealed class CustomEngineWidgetsTests : IDisposable
     }
 
     [Fact]
+    public void ThePowertrainScreenShowsTheCardOnlyForAnEngineAndANodesPanelCoversItWhole()
+    {
+        Load(CarScreensTestScene.POWERTRAIN_NAME);
+        var screen = mUI.Engine.FindComponent<PowertrainDevelopmentScreen>()!;
+        SceneObject card = screen.customEngine!.SceneObject;
+        Assert.True(card.ActiveSelf);
+
+        // A node's panel lies over the whole card: no piece of the card shows round its edges.
+        screen.upgradeColumns[0].nodes.First(n => n.SceneObject.ActiveSelf).OnButton();
+        mUI.RunFrames(1);
+        System.Drawing.RectangleF cardRect = card.GetComponent<RectTransform>()!.ScreenRect;
+        System.Drawing.RectangleF panelRect = screen.upgradeDialog!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(panelRect.Contains(cardRect), $"panel {panelRect} does not cover the card {cardRect}");
+
+        // Below the end-game series the player has no custom engine: the tree shows without an empty card.
+        CustomEngine record = Record;
+        Game.instance!.customEngineManager!.SetCustomEngine(null);
+        screen.Refresh();
+        Assert.False(card.ActiveSelf);
+        Game.instance.customEngineManager.SetCustomEngine(record);
+        screen.Refresh();
+        Assert.True(card.ActiveSelf);
+    }
+
+    [Fact]
     public void TheDayAfterTodayCountsDownAndItsTickOpensAColumn()
     {
         Load(CarScreensTestScene.POWERTRAIN_NAME);

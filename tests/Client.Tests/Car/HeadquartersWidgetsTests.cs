@@ -248,6 +248,10 @@ public sealed class HeadquartersWidgetsTests : IDisposable
         screen.SetupPitTime(HQ.engineerManager.BalanceData.maxPitTime);
         Assert.True(screen.ratingLabels[(int)HireStaffScreen.Rating.Poor].ActiveSelf);
         Assert.StartsWith("7", screen.pitstopTimeLabel!.text);
+        // The coloured mark lies clear of the time and of the rating beside it.
+        System.Drawing.RectangleF mark = screen.pitstopSpeedImageColor!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (SceneObject text in screen.ratingLabels.Append(screen.pitstopTimeLabel.SceneObject))
+            Assert.False(mark.IntersectsWith(text.GetComponent<RectTransform>()!.ScreenRect), $"{text.Name} overlaps the pit time's mark");
     }
 
     [Fact]

@@ -101,8 +101,12 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal(86, liveries.selectedLivery!.ID);
         Assert.Equal(86, liveries.shownLivery!.ID);
         LiveryVariantWidget locked = liveries.variantEntries.First(w => w.GetLivery()?.ID == 242);
+        LiveryVariantWidget chosen = liveries.variantEntries.First(w => w.GetLivery()?.ID == 86);
+        Assert.True(chosen.active!.ActiveSelf);
         locked.toggle!.isOn = true;
         Assert.Equal((86, 242), (liveries.selectedLivery.ID, liveries.shownLivery.ID));
+        // The mark goes with the car: the previewed card is marked, the chosen one no longer.
+        Assert.Equal((true, false), (locked.lockedSelection!.ActiveSelf, chosen.active.ActiveSelf));
         Assert.True(liveries.carDisplay!.SceneObject.ActiveSelf);
         Assert.Equal(242, liveries.carDisplay.carView!.livery!.ID);
         Assert.True(liveries.applyObject!.ActiveSelf);

@@ -141,8 +141,10 @@ public sealed class PlayerGroupsScreenTests : IDisposable
         Assert.All(widget.invites.Skip(5), static r => Assert.Equal(Localisation.Localise(GroupInviteEntry.PLACEHOLDER_KEY), r.inviteLabel!.text));
         Assert.False(widget.noInvitesObject!.ActiveSelf);
 
-        // Accepting the chosen row joins that group.
+        // Accepting the chosen row joins that group; before a row is chosen accept cannot be pressed.
+        Assert.False(widget.acceptInviteButton!.interactable);
         widget.invites[2].button!.onClick.Invoke();
+        Assert.True(widget.acceptInviteButton.interactable);
         widget.acceptInviteButton!.onClick.Invoke();
         mClient.Driver.StepUntil(() => screen.screenState == ConstructorScreen.State.ManageGroup, 600);
         Assert.Contains((mEntity, MEMBER), Members("INV2"));

@@ -15,6 +15,8 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
     /// <summary>The id of the first-visit introduction among the player's seen tooltips.</summary>
     public const int INTRODUCTION_TOOLTIP = 9100;
     public const string INTRODUCTION_KEY = "ZQK_Frontend_10011247";
+    /// <summary>Where the custom-engine card stands, from the bottom centre of the screen.</summary>
+    public static readonly Vector2 CARD_POSITION = new(0f, 20f);
 
     public SceneObject? customEngineIntroRoot;
     public UIEngineUpgradeColumn[] upgradeColumns = Array.Empty<UIEngineUpgradeColumn>();
@@ -43,8 +45,9 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
             screen.days[c] = UICustomEngineTechTreeDay.Build(panel.SceneObject, "Day" + c, new Vector2(20f + c * 146f, -6f));
             screen.upgradeColumns[c] = UIEngineUpgradeColumn.Build(panel.SceneObject, "Column" + c, new Vector2(20f + c * 146f, -50f));
         }
-        screen.customEngine = UICustomEngine.Build(root, "CustomEngine", new Vector2(0.5f, 0f), new Vector2(0f, 20f));
-        screen.upgradeDialog = UICustomEngineUpgrade.Build(root, new Vector2(0f, 40f));
+        screen.customEngine = UICustomEngine.Build(root, "CustomEngine", new Vector2(0.5f, 0f), CARD_POSITION);
+        // The node's panel opens over the card, covering it whole.
+        screen.upgradeDialog = UICustomEngineUpgrade.Build(root, CARD_POSITION, UICustomEngine.STRIP_SIZE);
         // The first visit's introduction stands over the whole screen, which waits under its dim backdrop.
         RectTransform overlay = UIBuild.Stretch(root, "Introduction");
         UIBuild.Image(overlay, UIDialogLayout.DIM);
@@ -84,7 +87,11 @@ public sealed class PowertrainDevelopmentScreen : UIScreen
     public void Setup()
     {
         SetupColumns();
-        customEngine?.Setup(mCustomEngineManager?.customEngine, true);
+        // A player without a custom engine (below the end-game series) sees the tree alone, not an empty card.
+        CustomEngine? record = mCustomEngineManager?.customEngine;
+        GameUtility.SetActive(customEngine?.SceneObject, record != null);
+        if (record != null)
+            customEngine?.Setup(record, true);
     }
 
     private void SetupColumns()

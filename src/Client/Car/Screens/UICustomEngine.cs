@@ -14,6 +14,9 @@ public sealed class UICustomEngine : Component
 {
     public const string NEW_CYCLE_TRIGGER = "NewCycle";
     public static readonly int NewCycle = Animator.StringToHash(NEW_CYCLE_TRIGGER);
+    /// <summary>The card's size laid out as a strip; stacked, it is <see cref="STACKED_SIZE"/>.</summary>
+    public static readonly Vector2 STRIP_SIZE = new(1200f, 190f);
+    public static readonly Vector2 STACKED_SIZE = new(850f, 290f);
 
     public UIText? engineName;
     public UIText? engineMark;
@@ -66,7 +69,7 @@ public sealed class UICustomEngine : Component
     /// </summary>
     public static UICustomEngine Build(SceneObject inParent, string inName, Vector2 inAnchor, Vector2 inPosition, int inModeEntries = 3, int inTraitSlots = 2, bool inStacked = false)
     {
-        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, inStacked ? new Vector2(850f, 290f) : new Vector2(1200f, 190f));
+        RectTransform rect = UIBuild.Element(inParent, inName, inAnchor, inPosition, inStacked ? STACKED_SIZE : STRIP_SIZE);
         UIBuild.Image(rect, HQUILayout.PANEL);
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UICustomEngine>();

@@ -66,9 +66,9 @@ public sealed class UICustomEngineUpgrade : Component
     public Project.State state => mState;
     public CustomEngineBonus? bonus => mBonus;
 
-    public static UICustomEngineUpgrade Build(SceneObject inParent, Vector2 inPosition)
+    public static UICustomEngineUpgrade Build(SceneObject inParent, Vector2 inPosition, Vector2 inSize)
     {
-        RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", new Vector2(0.5f, 0f), inPosition, new Vector2(1200f, 150f));
+        RectTransform rect = UIBuild.Element(inParent, "UpgradeDialog", new Vector2(0.5f, 0f), inPosition, inSize);
         UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f, 0.97f));
         SceneObject root = rect.SceneObject;
         var panel = root.AddComponent<UICustomEngineUpgrade>();

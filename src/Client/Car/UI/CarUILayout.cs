@@ -124,8 +124,11 @@ public static class CarUILayout
         return panel;
     }
 
-    /// <summary>A part card with its name, level badge, performance, reliability, tinted picture and (when asked) the swap button.</summary>
-    public static UIPart PartCard(SceneObject inParent, string inName, Vector2 inPosition, bool inWithSwap)
+    /// <summary>
+    /// A part card with its name, level badge, performance, reliability, tinted picture and (when asked) the button
+    /// to the fit-parts screen: "Swap" for a car's part, or the given label (a built part's "Fit Part").
+    /// </summary>
+    public static UIPart PartCard(SceneObject inParent, string inName, Vector2 inPosition, bool inWithSwap, string inSwapLabel = TeamTexts.SWAP)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(CARD_WIDTH, CARD_HEIGHT));
         UIBuild.Image(rect, CARD);
@@ -144,7 +147,7 @@ public static class CarUILayout
         part.reliability = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Reliability", UIBuild.TOP_LEFT, new Vector2(80f, -76f), new Vector2(170f, 28f)), "", 18, Color.white);
         if (inWithSwap)
         {
-            part.swapButton = Button(rect.SceneObject, "Swap", new Vector2(8f, -112f), new Vector2(CARD_WIDTH - 16f, 32f), "ZQK_Frontend_10001211", UIDialogLayout.BUTTON);
+            part.swapButton = Button(rect.SceneObject, "Swap", new Vector2(8f, -112f), new Vector2(CARD_WIDTH - 16f, 32f), inSwapLabel, UIDialogLayout.BUTTON);
             part.Bind();
         }
         return part;

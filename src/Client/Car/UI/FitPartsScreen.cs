@@ -13,6 +13,9 @@ public sealed class FitPartsScreen : UIScreen
     public const string SCREEN_NAME = "FitPartsScreen";
     public const string CONTINUE_FIT = "ZQK_Frontend_10004978";
     public const string CONTINUE_SWAP = "ZQK_Frontend_10001211";
+    private const float STATS_TOP = NavigationMenuBuilder.BAR_HEIGHT + 16f;
+    private const float PARTS_TOP = STATS_TOP + 156f;
+    private const float CONTROLS_TOP = PARTS_TOP + CarUILayout.CARD_HEIGHT + 14f;
 
     public enum State { AssignPart = 0, SwapPart = 1 }
 
@@ -53,18 +56,19 @@ public sealed class FitPartsScreen : UIScreen
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = root.AddComponent<FitPartsScreen>();
-        screen.carStats = [CarUILayout.CarStats(root, "Car1Stats", new Vector2(40f, -40f)), CarUILayout.CarStats(root, "Car2Stats", new Vector2(700f, -40f))];
-        screen.parts = [CarUILayout.PartCard(root, "Car1Part", new Vector2(40f, -200f), false), CarUILayout.PartCard(root, "Car2Part", new Vector2(700f, -200f), false)];
+        // Below the top bar: the cars' stats, their parts, then the new part's or the swap's controls.
+        screen.carStats = [CarUILayout.CarStats(root, "Car1Stats", new Vector2(40f, -STATS_TOP)), CarUILayout.CarStats(root, "Car2Stats", new Vector2(700f, -STATS_TOP))];
+        screen.parts = [CarUILayout.PartCard(root, "Car1Part", new Vector2(40f, -PARTS_TOP), false), CarUILayout.PartCard(root, "Car2Part", new Vector2(700f, -PARTS_TOP), false)];
 
-        screen.assignPartsObjects = UIBuild.Element(root, "Assign", UIBuild.TOP_LEFT, new Vector2(0f, -380f), new Vector2(1280f, 300f)).SceneObject;
+        screen.assignPartsObjects = UIBuild.Element(root, "Assign", UIBuild.TOP_LEFT, new Vector2(0f, -CONTROLS_TOP), new Vector2(1280f, 300f)).SceneObject;
         screen.newPart = CarUILayout.PartCard(screen.assignPartsObjects, "NewPart", new Vector2(370f, 0f), false);
         screen.driver1Toggle = CarUILayout.Toggle(screen.assignPartsObjects, "FitCar1", new Vector2(40f, -20f), "ZQK_Frontend_10000928");
         screen.driver2Toggle = CarUILayout.Toggle(screen.assignPartsObjects, "FitCar2", new Vector2(700f, -20f), "ZQK_Frontend_10000929");
         screen.recycleButton = CarUILayout.Button(screen.assignPartsObjects, "Recycle", new Vector2(370f, -170f), new Vector2(CarUILayout.CARD_WIDTH, 44f), "ZQK_Frontend_10009067", UIDialogLayout.ACCENT);
-        screen.assignSwapPartsButton = CarUILayout.Button(screen.assignPartsObjects, "Swap", new Vector2(700f, -70f), new Vector2(220f, 40f), "ZQK_Frontend_10001211", UIDialogLayout.BUTTON);
+        screen.assignSwapPartsButton = CarUILayout.Button(screen.assignPartsObjects, "Swap", new Vector2(700f, -70f), new Vector2(220f, 40f), TeamTexts.SWAP, UIDialogLayout.BUTTON);
 
-        screen.swapPartsObjects = UIBuild.Element(root, "SwapGroup", UIBuild.TOP_LEFT, new Vector2(0f, -380f), new Vector2(1280f, 120f)).SceneObject;
-        screen.swapSwapPartsButton = CarUILayout.Button(screen.swapPartsObjects, "Swap", new Vector2(370f, 0f), new Vector2(CarUILayout.CARD_WIDTH, 50f), "ZQK_Frontend_10001211", UIDialogLayout.BUTTON);
+        screen.swapPartsObjects = UIBuild.Element(root, "SwapGroup", UIBuild.TOP_LEFT, new Vector2(0f, -CONTROLS_TOP), new Vector2(1280f, 120f)).SceneObject;
+        screen.swapSwapPartsButton = CarUILayout.Button(screen.swapPartsObjects, "Swap", new Vector2(370f, 0f), new Vector2(CarUILayout.CARD_WIDTH, 50f), TeamTexts.SWAP, UIDialogLayout.BUTTON);
 
         screen.continueButton = CarUILayout.Button(root, "Continue", new Vector2(1040f, -640f), new Vector2(200f, 48f), CONTINUE_FIT, UIDialogLayout.CONFIRM);
         screen.backButton = CarUILayout.Button(root, "Back", new Vector2(40f, -640f), new Vector2(160f, 48f), "ZQK_Frontend_10000735", UIDialogLayout.BUTTON);

@@ -38,7 +38,6 @@ public sealed class UIBuildPartWidget : Component
     public UIPart? buildPartWidget;
     public UIPart? fitPartWidget;
     public ITextLabel? buildTime;
-    public ITextLabel? buildCost;
     public Button? buildButton;
     public SceneObject? buildingObject;
     public ITextLabel? timeRemaining;
@@ -102,7 +101,6 @@ public sealed class UIBuildPartWidget : Component
         widget.toBuildObject = UIBuild.Element(root, "ToBuild", UIBuild.TOP_LEFT, new Vector2(0f, -80f), new Vector2(560f, 200f)).SceneObject;
         widget.buildPartWidget = CarUILayout.PartCard(widget.toBuildObject, "Part", Vector2.Zero, false);
         widget.buildTime = CarUILayout.Label(widget.toBuildObject, "BuildTime", new Vector2(280f, 0f), new Vector2(260f, 30f));
-        widget.buildCost = CarUILayout.Label(widget.toBuildObject, "BuildCost", new Vector2(280f, -34f), new Vector2(260f, 30f));
         widget.buildButton = CarUILayout.Button(widget.toBuildObject, "Build", new Vector2(280f, -80f), new Vector2(220f, 48f), BUILD_TITLE, UIDialogLayout.CONFIRM);
         widget.buildCostButton = CarUILayout.Priced(widget.buildButton);
         widget.contractLockedObjects = UIBuild.Localise(CarUILayout.Label(widget.toBuildObject, "ContractLocked", new Vector2(0f, -160f), new Vector2(540f, 28f), 16), "ZQK_Frontend_10019001").SceneObject;
@@ -120,7 +118,7 @@ public sealed class UIBuildPartWidget : Component
         widget.rushAnimation.buildPartWidget = widget;
 
         widget.completeObject = UIBuild.Element(root, "Complete", UIBuild.TOP_LEFT, new Vector2(580f, -80f), new Vector2(560f, 200f)).SceneObject;
-        widget.fitPartWidget = CarUILayout.PartCard(widget.completeObject, "Part", Vector2.Zero, true);
+        widget.fitPartWidget = CarUILayout.PartCard(widget.completeObject, "Part", Vector2.Zero, true, FitPartsScreen.CONTINUE_FIT);
 
         widget.carPartLevel = new ITextLabel?[2];
         widget.carPartPerformance = new ITextLabel?[2];
@@ -305,7 +303,6 @@ public sealed class UIBuildPartWidget : Component
             GameUtility.FormatTimeSpan(TimeSpan.FromMinutes(row.BuildTime), buildTime);
             int money = Game.instance!.partsManager!.GetPartBuildCost(mPartType, row.BuildCost, 0);
             int staff = (Game.instance.headquarters?.bonuses ?? new FrontendBonuses()).GetPartStaffCost(row.Staff);
-            buildCost?.SetText(money.ToString(CultureInfo.InvariantCulture) + "  /  " + staff.ToString(CultureInfo.InvariantCulture));
             if (buildCostButton != null)
             {
                 buildCostButton.OverrideShowFinanceDialogBox(Game.instance.tutorialManager?.isRingFenceMode != true);

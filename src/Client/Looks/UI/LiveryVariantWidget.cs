@@ -85,6 +85,8 @@ public sealed class LiveryVariantWidget : Component
         mOnPreview = inOnPreview;
         equipButton?.onClick.AddListener(OnSelected);
         toggle?.onValueChanged.AddListener(OnToggled);
+        // The toggle's state is the card's mark: a previewed livery shows its own and the card turned off loses its.
+        toggle?.onValueChanged.AddListener(OnSelection);
     }
 
     public void OnSelected() => mOnSelected?.Invoke(this);

@@ -30,6 +30,7 @@ public sealed class CreateOrJoinGroupWidget : Component
         createGroupButton?.onClick.AddListener(() => constructorScreen?.Switch(ConstructorScreen.State.CreateGroup));
         acceptInviteButton?.onClick.AddListener(OnAccept);
         GameUtility.SetActive(inviteEntry, false);
+        Select(null);
     }
 
     public void ClearInvites()
@@ -38,8 +39,16 @@ public sealed class CreateOrJoinGroupWidget : Component
             if (!row.IsDestroyed)
                 row.SceneObject.Destroy();
         mInvites.Clear();
-        mSelectedInvite = null;
+        Select(null);
         GameUtility.SetActive(noInvitesObject, true);
+    }
+
+    // Accept can be pressed once an invitation is chosen; before that it would do nothing.
+    private void Select(GroupInviteEntry? inRow)
+    {
+        mSelectedInvite = inRow;
+        if (acceptInviteButton != null)
+            acceptInviteButton.interactable = inRow != null;
     }
 
     public void PopulateInvites(IReadOnlyList<JsonObject> inInvitations)
@@ -51,7 +60,7 @@ public sealed class CreateOrJoinGroupWidget : Component
         {
             GroupInviteEntry row = CopyRow(i);
             row.SetInvite(inInvitations[i]);
-            row.button?.onClick.AddListener(() => mSelectedInvite = row);
+            row.button?.onClick.AddListener(() => Select(row));
             mInvites.Add(row);
             GameUtility.SetActive(noInvitesObject, false);
             if (i < maxInviteAPIRequests && row.group is { } group)

@@ -52,7 +52,6 @@ public sealed class DriverScreen : UIScreen
         [
             ("OverviewButton", TeamTexts.DRIVER_OVERVIEW, DriverOverviewScreen.SCREEN_NAME),
             ("DriverStrategyButton", TeamTexts.DRIVER_STRATEGY, DriverStrategyScreen.SCREEN_NAME),
-            ("StrategyOverviewButton", TeamTexts.STRATEGY_CARDS, StrategyOverviewScreen.SCREEN_NAME),
             ("ComparisonButton", ComparisonScreen.TITLE, ComparisonScreen.SCREEN_NAME),
         ];
         for (int i = 0; i < links.Length; i++)
