@@ -173,7 +173,7 @@ public sealed class WindowDriver
                 // A 3D scene changes every frame: the 2D drawing alone cannot say the screen is the same. Where
                 // the cameras draw only into pictures and the 2D drawing is the same, the kept frame goes back
                 // and only those pictures' rectangle is drawn again.
-                bool has3D = Engine.Graphics.HasActiveCamera;
+                bool has3D = Engine.Graphics.HasCameraDrawingThisFrame;
                 bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
                 bool pixelsLost = GlfwInputHook.TakeRefreshAsked();
                 TimeSpan redrawEvery = GlfwInputHook.IsAttached ? REDRAW_HEARD_SCREEN_EVERY : REDRAW_STATIC_SCREEN_EVERY;
@@ -286,12 +286,12 @@ public sealed class WindowDriver
         return outChanged.Area <= MOST_OF_THE_WINDOW * width * height;
     }
 
-    /// <summary>Whether an active camera draws into the picture each frame (a still drawn once does not change).</summary>
+    /// <summary>Whether a camera draws into the picture this frame (a still drawn once, or a picture held, does not change).</summary>
     private bool DrawnByACamera(RenderTexture inPicture)
     {
         foreach (Camera camera in Engine.Graphics.Cameras)
         {
-            if (camera.IsActive && camera.TargetTexture == inPicture)
+            if (camera.DrawsThisFrame && camera.TargetTexture == inPicture)
                 return true;
         }
         return false;
