@@ -58,6 +58,7 @@ internal sealed class RaylibCanvas : ICanvas
         {
             float scale = picture.Width > 0 ? texture.Width / (float)picture.Width : 1f;
             source = new Rectangle(inSource.X * scale, (picture.Height - inSource.Y - inSource.Height) * scale, inSource.Width * scale, -inSource.Height * scale);
+            RaylibRenderBackend.SampleOneToOne(picture, IsOneToOne(source, inDestination));
         }
         else
         {
@@ -66,6 +67,13 @@ internal sealed class RaylibCanvas : ICanvas
         Raylib.DrawTexturePro(texture, source,
             new Rectangle(inDestination.X, inDestination.Y, inDestination.Width, inDestination.Height), Vector2.Zero, 0f, ToRaylib(inTint));
     }
+
+    /// <summary>Whether a source rectangle of whole texels lands on whole pixels of the same size (a picture stored bottom-up has a negative height).</summary>
+    private static bool IsOneToOne(Rectangle inSource, RectangleF inDestination) =>
+        IsWhole(inSource.X) && IsWhole(inSource.Y) && inSource.Width == inDestination.Width && MathF.Abs(inSource.Height) == inDestination.Height
+        && IsWhole(inDestination.X) && IsWhole(inDestination.Y);
+
+    private static bool IsWhole(float inValue) => inValue == MathF.Floor(inValue);
 
     public void DrawTriangle(Vector2 inA, Vector2 inB, Vector2 inC, Colour inColour)
     {

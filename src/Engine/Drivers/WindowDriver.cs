@@ -182,7 +182,7 @@ public sealed class WindowDriver
                 // and only those pictures' rectangle is drawn again.
                 // A frame run early for work waiting is not drawn: the screen keeps its pace at the target rate.
                 bool drawn = !mFrameRunEarly || lastFrame || shot != null || ScreenCapture.hasPending;
-                bool has3D = Engine.Graphics.HasActiveCamera;
+                bool has3D = Engine.Graphics.HasCameraDrawingThisFrame;
                 bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
                 bool pixelsLost = drawn && GlfwInputHook.TakeRefreshAsked();
                 TimeSpan redrawEvery = GlfwInputHook.IsAttached ? REDRAW_HEARD_SCREEN_EVERY : REDRAW_STATIC_SCREEN_EVERY;
@@ -307,12 +307,12 @@ public sealed class WindowDriver
         return outChanged.Area <= MOST_OF_THE_WINDOW * width * height;
     }
 
-    /// <summary>Whether an active camera draws into the picture each frame (a still drawn once does not change).</summary>
+    /// <summary>Whether a camera draws into the picture this frame (a still drawn once, or a picture held, does not change).</summary>
     private bool DrawnByACamera(RenderTexture inPicture)
     {
         foreach (Camera camera in Engine.Graphics.Cameras)
         {
-            if (camera.IsActive && camera.TargetTexture == inPicture)
+            if (camera.DrawsThisFrame && camera.TargetTexture == inPicture)
                 return true;
         }
         return false;

@@ -30,6 +30,23 @@ public sealed class Graphics3D
     /// <summary>Whether any camera would draw: the window then redraws every frame.</summary>
     public bool HasActiveCamera => mCameras.Count > 0;
 
+    /// <summary>
+    /// Whether any camera draws in this frame: none while every active camera holds the picture it drew last, and
+    /// a frame whose 2D drawing is the one shown then changes nothing on the screen.
+    /// </summary>
+    public bool HasCameraDrawingThisFrame
+    {
+        get
+        {
+            foreach (Camera camera in mCameras)
+            {
+                if (camera.DrawsThisFrame)
+                    return true;
+            }
+            return false;
+        }
+    }
+
     public IReadOnlyList<Camera> Cameras => mCameras;
 
     /// <summary>Whether every active camera draws into a picture, none onto the screen itself.</summary>
@@ -100,7 +117,7 @@ public sealed class Graphics3D
         int draws = 0, triangles = 0;
         foreach (Camera camera in mSortedCameras)
         {
-            if (!camera.IsActive || camera.TargetTexture is { IsReleased: true })
+            if (!camera.DrawsThisFrame || camera.TargetTexture is { IsReleased: true })
                 continue;
             DrawCamera(inBackend, camera, ref draws, ref triangles);
         }

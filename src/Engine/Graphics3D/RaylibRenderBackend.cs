@@ -57,6 +57,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private sealed class GpuTarget
     {
         public RenderTexture2D target;
+        public bool pointSampled;
     }
 
     private static readonly Matrix4x4 MIRROR_Z = Matrix4x4.CreateScale(1f, 1f, -1f);
@@ -88,6 +89,21 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     /// <summary>The colour texture of a render texture a camera drew into; an empty one before the first draw.</summary>
     internal static Texture2D ColourTexture(RenderTexture inTexture) =>
         inTexture.GpuData is GpuTarget target ? target.target.Texture : default;
+
+    /// <summary>
+    /// Samples a camera's picture texel for pixel (nearest) while it is put on the screen at its own size on whole
+    /// pixels, where the smoothed filter gives the same pixels at many times the cost on a software renderer, and
+    /// smoothed otherwise (scaled, supersampled or between pixels).
+    /// </summary>
+    internal static void SampleOneToOne(RenderTexture inTexture, bool inOneToOne)
+    {
+        if (inTexture.GpuData is not GpuTarget target || target.pointSampled == inOneToOne)
+            return;
+        // Drawing still waiting in the batch keeps the filter it was given.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(target.target.Texture, inOneToOne ? TextureFilter.Point : TextureFilter.Bilinear);
+        target.pointSampled = inOneToOne;
+    }
 
     public static Vector3 Mirror(Vector3 inValue) => new(inValue.X, inValue.Y, -inValue.Z);
 

@@ -61,6 +61,16 @@ public sealed class Camera : Component
     /// <summary>The texture drawn into instead of the screen; null for the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
+    /// <summary>
+    /// While set, a camera that draws into a texture is not drawn in the frame and its texture keeps the picture
+    /// last drawn: what its owner sets for a frame in which nothing it shows has moved far enough to be seen. A
+    /// camera drawing onto the screen draws whatever this says.
+    /// </summary>
+    public bool HoldsPicture { get; set; }
+
+    /// <summary>Whether the camera draws in this frame's pass (it is active and does not hold its picture).</summary>
+    public bool DrawsThisFrame => IsActive && !(HoldsPicture && TargetTexture != null);
+
     public ClearMode Clear { get; set; } = ClearMode.SolidColour;
 
     public Colour BackgroundColour { get; set; } = new(40, 40, 48);

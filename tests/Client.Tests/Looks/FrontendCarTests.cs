@@ -182,6 +182,51 @@ public sealed class FrontendCarTests : IDisposable
     }
 
     [Fact]
+    public void ALivePictureIsDrawnEveryOtherFrameAtTheSlowDriftAndEveryFrameWhenTurnedFasterNewOrOnTheScreen()
+    {
+        mScreen = FrontendCarDisplay.GARAGE_SCREEN;
+        mDisplay.ShowRealtime(FrontendCarDisplay.BackgroundType.Default, true, null, null, false);
+        Camera camera = mDisplay.selectedCamera!;
+        FrontendCamera orbit = camera.SceneObject.GetComponent<FrontendCamera>()!;
+        Graphics3D graphics = mDriver.Engine.Graphics;
+        var picture = new RenderTexture(380, 270, 24);
+        mDisplay.SetLiveTarget(picture);
+        List<bool> Frames(int inCount)
+        {
+            var drawn = new List<bool>();
+            for (int i = 0; i < inCount; i++)
+            {
+                mDriver.Step();
+                mBackend.Reset();
+                graphics.Render(mBackend);
+                bool drew = mBackend.Cameras.Exists(v => v.Camera == camera);
+                Assert.Equal(drew, graphics.HasCameraDrawingThisFrame);
+                drawn.Add(drew);
+            }
+            return drawn;
+        }
+
+        // The drift turns the camera 0.2 degrees a frame: the picture is drawn, then kept for a frame, and so on.
+        Assert.Equal([true, false, true, false, true, false], Frames(6));
+        Assert.Equal(FrontendCamera.MIN_ORBIT_SPEED, orbit.orbitSpeed, 4);
+
+        // A drag turns it by more than can go unseen in a frame: every frame is drawn.
+        orbit.isPointerOverUI = static () => false;
+        orbit.Drag(200f, 0f, 1280f, 720f);
+        Assert.All(Frames(4), Assert.True);
+
+        // A new picture is drawn in its first frame; a camera drawing onto the screen draws every frame.
+        orbit.Drag(0f, 0f, 1280f, 720f);
+        Frames(10);
+        mDisplay.SetLiveTarget(new RenderTexture(380, 270, 24));
+        Assert.True(Frames(1)[0]);
+        mDisplay.SetLiveTarget(null);
+        Assert.All(Frames(4), Assert.True);
+        Assert.False(camera.HoldsPicture);
+        picture.Release();
+    }
+
+    [Fact]
     public void TheRevealSweepsItsCameraAlongItsRailWhileTheDecksRailsRestAtTheirStart()
     {
         FrontendRailCamera reveal = mDisplay.revealCamera!.SceneObject.GetComponent<FrontendRailCamera>()!;

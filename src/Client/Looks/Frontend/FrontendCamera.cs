@@ -22,6 +22,14 @@ public sealed class FrontendCamera : Component
     public const float MAX_FRAME_TIME = 1f / 15f;
     private const float ZOOM_SPEED_FACTOR = 10f;
 
+    /// <summary>
+    /// How far, in degrees of the orbit, the camera must have moved since its picture was last drawn for the
+    /// picture to be drawn again at once: the slow drift (0.2 degrees a frame) moves the car's outline by about
+    /// half a pixel a frame in the home screen's picture, so it is drawn every other frame; anything faster (a
+    /// drag, a pinch) every frame.
+    /// </summary>
+    public const float VISIBLE_TURN = 0.45f;
+
     public float zoom = 6.9f;
     public float minZoom = 5f;
     public float maxZoom = 7f;
@@ -39,6 +47,10 @@ public sealed class FrontendCamera : Component
     public Func<bool> isPointerOverUI = static () => UIManager.instance?.isPointerOverUIObject == true;
 
     private float mYaw;
+    private Camera? mCamera;
+    private Vector3 mDrawnPosition;
+    private RenderTexture? mDrawnTarget;
+    private int mDrawnFrame = -1;
 
     public State state { get; private set; } = State.Active;
 
@@ -75,12 +87,49 @@ public sealed class FrontendCamera : Component
     {
         FrontendGestures.Dragged -= OnDragged;
         FrontendGestures.Pinched -= OnPinched;
+        if (mCamera != null)
+            mCamera.HoldsPicture = false;
+        mDrawnFrame = -1;
     }
 
     protected override void OnLateFrame()
     {
         if (state == State.Active)
             Step(Math.Min(SceneObject.Engine.Time.UnscaledFrameTime, MAX_FRAME_TIME));
+        HoldPictureWhileStill();
+    }
+
+    /// <summary>
+    /// Lets the camera keep its picture for this frame when it has moved less than <see cref="VISIBLE_TURN"/>
+    /// since the picture was drawn, never two frames running: whatever else changes in the car's scene (a
+    /// livery, the weather) is seen a frame later at most. A picture not drawn in the frame before, or a new
+    /// one, is always drawn.
+    /// </summary>
+    private void HoldPictureWhileStill()
+    {
+        mCamera ??= SceneObject.GetComponent<Camera>();
+        if (mCamera == null)
+            return;
+        int frame = SceneObject.Engine.Time.FrameCount;
+        Vector3 position = SceneObject.Transform.Position;
+        bool hold = mDrawnFrame == frame - 1 && mCamera.TargetTexture != null && mCamera.TargetTexture == mDrawnTarget
+            && TurnSince(mDrawnPosition, position) < VISIBLE_TURN;
+        mCamera.HoldsPicture = hold;
+        if (hold)
+            return;
+        mDrawnPosition = position;
+        mDrawnTarget = mCamera.TargetTexture;
+        mDrawnFrame = frame;
+    }
+
+    /// <summary>
+    /// How far the camera moved between two places on its orbit, in degrees of the orbit: the step between them
+    /// over the distance to the orbit's centre (for a turn, its angle; for a zoom, the same share of the distance).
+    /// </summary>
+    public static float TurnSince(Vector3 inFrom, Vector3 inTo)
+    {
+        float distance = Math.Max(inTo.Length(), 0.0001f);
+        return Vector3.Distance(inFrom, inTo) / distance * 180f / MathF.PI;
     }
 
     /// <summary>One frame of the orbit: turn, place the camera, let the speeds die down.</summary>
