@@ -8,7 +8,8 @@ namespace ZarnRaceServer;
 /// The set-up of one race built from the sample set-up of the content folder: its circuit and design documents,
 /// and its ten teams, the first of which go to the matched players while bots keep the others. Each player races
 /// the race deck of the team they built when the deck source has one, and each bot the deck the source makes for
-/// it; a player without one, or whose deck does not read, races the sample team, which the log says.
+/// it; a player without one, or whose deck does not read, races the sample team, which the log says. The grid is
+/// set by the qualifying powers of the decks raced, by the race's qualifying rule (<see cref="QualifyingGrid"/>).
 /// </summary>
 public sealed class RaceRequest
 {
@@ -87,10 +88,32 @@ public sealed class RaceRequest
         {
             if (renamed.TryGetValue(entry!.playerBackendID!, out string? id))
                 entry.playerBackendID = id;
+            SetQualifyingPowers(entry, players, inLog);
         }
+        QualifyingGrid.Place(teams.qualifyingResults!, QualifyingGrid.RuleOf(design.rulesetJSON),
+            QualifyingGrid.SeedOf(playerData.Select(p => p!.playerBackendID), design.circuit, design.layout));
         teams.playersJsonData = players.ToJsonString();
         short rulesetID = JsonNode.Parse(File.ReadAllText(Path.Combine(inSetupFolder, SetupFiles.DESIGN_SETUP_FILE)))?["rulesetID"]?.GetValue<short>() ?? 0;
         return new RaceRequest { designData = design, teams = teams, teamIndices = indices, rulesetID = rulesetID };
+    }
+
+    /// <summary>
+    /// The entry's two qualifying powers from the race deck its team races; the sample's powers stay when that deck
+    /// does not read, which the log says.
+    /// </summary>
+    private static void SetQualifyingPowers(RSPPlayerQualifyingData inEntry, JsonArray inPlayers, ServerLog? inLog)
+    {
+        JsonNode? player = inPlayers.FirstOrDefault(p => p?["id"]?.GetValue<string>() == inEntry.playerBackendID);
+        try
+        {
+            TeamRaceStats deck = TeamRaceStats.Parse(player?["RaceDeck"]?.GetValue<string>(), BackendTeamStats.PLAYERS_DOCUMENT, inEntry.playerBackendID ?? string.Empty);
+            inEntry.car1QualifyingPower = QualifyingGrid.PowerOf(deck.Car1Stats!, deck.Driver1Stats!);
+            inEntry.car2QualifyingPower = QualifyingGrid.PowerOf(deck.Car2Stats!, deck.Driver2Stats!);
+        }
+        catch (SetupDataException exception)
+        {
+            inLog?.Log(AREA, "Team " + inEntry.playerBackendID + "'s race deck gives no qualifying powers (" + exception.Message + "); it keeps the sample's");
+        }
     }
 
     /// <summary>The player's own race deck (a bot's from the backend) in place of the sample one, once it reads as a race deck.</summary>

@@ -1,0 +1,87 @@
+using System.Globalization;
+using ZarnBackendService;
+using ZarnShared;
+
+namespace ZarnRaceServer;
+
+/// <summary>
+/// The starting grid of a race: each car's qualifying power from the race deck its team races (the driver's
+/// qualifying stat plus the car's normalised performance times 100, rounded halves to even, as the backend counts
+/// it), and the cars' 1-based grid places by the race's qualifying rule: highest power first, lowest first, or a
+/// shuffle seeded from the race itself so that every process that sets the race up draws the same grid. Equal
+/// powers keep team order, the first car before the second.
+/// </summary>
+public static class QualifyingGrid
+{
+    private readonly record struct Car(int Entry, int Team, int Seat, int Power);
+
+    /// <summary>A car's qualifying power from its stats and its driver's.</summary>
+    public static short PowerOf(TeamRaceStats.CarRaceStats inCar, TeamRaceStats.DriverRaceStats inDriver) =>
+        (short)Math.Round(inDriver.QL + inCar.PERF01 * 100f, MidpointRounding.ToEven);
+
+    /// <summary>
+    /// The qualifying rule in the race's rules list (the first qualifying rule it names); Standard when it names
+    /// none or does not read, the simulation's own reading of the list failing the race in that case.
+    /// </summary>
+    public static RaceRules.QualifyingType RuleOf(string? inRulesetJson)
+    {
+        RaceRules.RuleType[] rules;
+        try
+        {
+            rules = GameData.ParseRules(inRulesetJson);
+        }
+        catch (SetupDataException)
+        {
+            return RaceRules.QualifyingType.Standard;
+        }
+        foreach (RaceRules.RuleType rule in rules)
+        {
+            if (rule is RaceRules.RuleType.Qualifying_Standard or RaceRules.RuleType.Qualifying_Reverse or RaceRules.RuleType.Qualifying_Random)
+                return (RaceRules.QualifyingType)rule;
+        }
+        return RaceRules.QualifyingType.Standard;
+    }
+
+    /// <summary>A seed that is the same for the same race in every process: its teams' ids in order, its circuit and layout.</summary>
+    public static int SeedOf(IEnumerable<string?> inTeamIDs, short inCircuit, short inLayout) =>
+        StableHash.Of(string.Join("|", inTeamIDs) + "|" + inCircuit.ToString(CultureInfo.InvariantCulture) + "|" + inLayout.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Writes each entry's grid places from the powers already in it, two cars to an entry.</summary>
+    public static void Place(IReadOnlyList<RSPPlayerQualifyingData> ioEntries, RaceRules.QualifyingType inRule, int inSeed)
+    {
+        var cars = new List<Car>(2 * ioEntries.Count);
+        for (int i = 0; i < ioEntries.Count; i++)
+        {
+            cars.Add(new Car(i, ioEntries[i].playerTeamIndex, 0, ioEntries[i].car1QualifyingPower));
+            cars.Add(new Car(i, ioEntries[i].playerTeamIndex, 1, ioEntries[i].car2QualifyingPower));
+        }
+        // Team order, first car first, before the rule: the order equal powers keep and the shuffle starts from.
+        cars = cars.OrderBy(c => c.Team).ThenBy(c => c.Seat).ToList();
+        List<Car> grid = inRule switch
+        {
+            RaceRules.QualifyingType.Reverse => cars.OrderBy(c => c.Power).ToList(),
+            RaceRules.QualifyingType.Random => Shuffled(cars, inSeed),
+            _ => cars.OrderByDescending(c => c.Power).ToList(),
+        };
+        for (int place = 1; place <= grid.Count; place++)
+        {
+            RSPPlayerQualifyingData entry = ioEntries[grid[place - 1].Entry];
+            if (grid[place - 1].Seat == 0)
+                entry.car1QualifyingPosition = (short)place;
+            else
+                entry.car2QualifyingPosition = (short)place;
+        }
+    }
+
+    private static List<Car> Shuffled(List<Car> inCars, int inSeed)
+    {
+        var random = new FixedRandom(inSeed);
+        var cars = new List<Car>(inCars);
+        for (int i = cars.Count - 1; i > 0; i--)
+        {
+            int j = random.Next(i + 1);
+            (cars[i], cars[j]) = (cars[j], cars[i]);
+        }
+        return cars;
+    }
+}
