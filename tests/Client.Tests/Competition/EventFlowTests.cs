@@ -195,6 +195,11 @@ public sealed class EventFlowTests
         game.player!.playerChampionshipData!.currentSeriesID = game.titleBalanceData!.tournamentUnlockTier;
         hub.mastersRace.Refresh();
         Assert.Equal(UIMastersTournamentRace.State.Open, hub.mastersRace.state);
+        // The open card names the day's circuit with its country's flag and its picture.
+        ZarnClient.Circuit? venue = CalendarScreenRace.FindCircuit(masters.GetCircuit(masters.DayIndex));
+        Assert.NotNull(venue);
+        Assert.Equal(venue.Country != ZarnClient.Circuit.NO_COUNTRY, hub.mastersRace.flag.SceneObject.ActiveSelf);
+        Assert.Same(venue, hub.mastersRace.trackImage.circuit);
         // The open card shows its button again (a locked one hides it under the shade).
         client.Driver.Step();
         new UIDriver(client.Driver).Click(RaceScreen.SCREEN_NAME + "/Masters/RaceButton");

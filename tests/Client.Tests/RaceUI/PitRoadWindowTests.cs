@@ -52,7 +52,8 @@ public sealed class PitRoadWindowTests
                 Assert.True(ScreenRegions.Share(image, BAR_LEFT, PROGRESS_TOP + 68, 260, 40, c => c.G > 150) > 0.02f, "no step labels");
                 Assert.True(ScreenRegions.Share(image, LEFT + 300, PROGRESS_TOP + 8, 120, 24, White) > 0.03f, "no pit timer");
                 // The card's tyre and fuel panels above: the tyre condition text and the fuel gauge.
-                Assert.True(ScreenRegions.Share(image, LEFT + 30, STRIP_TOP + 8, 60, 24, Bright) > 0.05f, "no tyre condition");
+                // Its pixel count goes with the digits ("71%" fills about 5 % of the region, "11%" less).
+                Assert.True(ScreenRegions.Share(image, LEFT + 30, STRIP_TOP + 8, 60, 24, Bright) > 0.015f, "no tyre condition");
                 Assert.True(ScreenRegions.Share(image, LEFT + 108, STRIP_TOP + 8, 8, 24, BarFill) > 0.3f, "no fuel gauge");
                 Assert.True(ScreenRegions.Share(image, LEFT + 122, STRIP_TOP + 2, 90, 16, White) > 0.03f, "no fuel laps");
             }

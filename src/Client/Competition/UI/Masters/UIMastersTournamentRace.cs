@@ -22,6 +22,10 @@ public sealed class UIMastersTournamentRace : Component
     public UIText lockedText = null!;
     public UIText dayText = null!;
     public UIText trackName = null!;
+    /// <summary>The flag of the day's circuit's country, left of its name.</summary>
+    public Flag flag = null!;
+    /// <summary>The day's circuit drawn small, right of its name.</summary>
+    public UICircuitImage trackImage = null!;
     public UIText timerTitle = null!;
     public UIText timerText = null!;
     public UIText closedTimer = null!;
@@ -50,6 +54,11 @@ public sealed class UIMastersTournamentRace : Component
         card.lockedState = lockedRect.SceneObject;
         card.lockedText = Text(card.lockedState, "Text", -100f, 16, UIDialogLayout.DIM_TEXT);
         card.openState = UIBuild.Stretch(inEntry, "Open").SceneObject;
+        UIImage picture = CareerLayout.Image(card.openState, "TrackImage", 168f, -44f, 44f, 44f, new Color(0.1f, 0.12f, 0.15f));
+        card.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
+        RectTransform flag = UIBuild.Element(card.openState, "Flag", UIBuild.TOP_LEFT, new Vector2(10f, -76f), new Vector2(27f, 18f));
+        UIBuild.Image(flag, Color.white).raycastTarget = false;
+        card.flag = flag.SceneObject.AddComponent<Flag>();
         card.dayText = Text(card.openState, "Day", -50f, 16, UIDialogLayout.DIM_TEXT);
         card.trackName = Text(card.openState, "Track", -72f, 20, Color.white);
         card.leaders = [Text(card.openState, "Leader0", -100f, 14, Color.white), Text(card.openState, "Leader1", -118f, 14, Color.white), Text(card.openState, "Leader2", -136f, 14, Color.white)];
@@ -80,7 +89,11 @@ public sealed class UIMastersTournamentRace : Component
         if (state != State.Open || masters == null)
             return;
         dayText.SetText(MastersTexts.DayOf(masters.DayIndex, masters.TournamentLength));
-        trackName.SetText(MastersTexts.TrackName(masters.GetCircuit(masters.DayIndex)));
+        ChampionshipData.CircuitAndLayout? circuit = masters.GetCircuit(masters.DayIndex);
+        trackName.SetText(MastersTexts.TrackName(circuit));
+        Circuit? venue = CalendarScreenRace.FindCircuit(circuit);
+        CalendarScreenRace.ShowFlag(flag, venue);
+        trackImage.SetCircuitIcon(venue);
         List<LeaderboardTableEntry> rows = TournamentLeaderboards.tables.mastersEntries ?? [];
         for (int k = 0; k < leaders.Length; k++)
         {
