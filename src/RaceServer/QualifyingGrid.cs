@@ -15,9 +15,9 @@ public static class QualifyingGrid
 {
     private readonly record struct Car(int Entry, int Team, int Seat, int Power);
 
-    /// <summary>A car's qualifying power from its stats and its driver's.</summary>
+    /// <summary>A car's qualifying power from its stats and its driver's, counted as the backend counts it.</summary>
     public static short PowerOf(TeamRaceStats.CarRaceStats inCar, TeamRaceStats.DriverRaceStats inDriver) =>
-        (short)Math.Round(inDriver.QL + inCar.PERF01 * 100f, MidpointRounding.ToEven);
+        (short)QualifyingPower.Of(inDriver.QL, inCar.PERF01);
 
     /// <summary>
     /// The qualifying rule in the race's rules list (the first qualifying rule it names); Standard when it names

@@ -47,7 +47,7 @@ public sealed class RaceDeckBuilder
             int reliability = Math.Clamp((int)MathF.Round((partsReliability + engine.ReliabilityBase + engine.ReliabilityPerLevel * Math.Max(0, levels[1])) * 0.25f, MidpointRounding.ToEven), 0, 100);
             int fuel = Math.Clamp(engine.FuelEfficiencyBase + engine.FuelEfficiencyPerLevel * Math.Max(0, levels[2]), 0, 100);
             float normalised = inRange.High == inRange.Low ? 1f : Math.Clamp((performance - inRange.Low) / (inRange.High - inRange.Low), 0f, 1f);
-            powers[car] = (int)Math.Round(stats[4] + normalised * 100f, MidpointRounding.ToEven);
+            powers[car] = QualifyingPower.Of(stats[4], normalised);
 
             int[] choices = Ints(engineEntry["EngineModeChoices"], engine.EngineModes.Length);
             var modes = new JsonArray();

@@ -257,8 +257,6 @@ public sealed class OpponentTeam : Team
         inDeck.Drivers[1] = FixedDriver(driverB ?? string.Empty);
     }
 
-    private static DriverSerialized FixedDriver(string inItemID) => new() { ItemId = inItemID, Level = 0, Upgrades = [0, 0, 0, 0, 0, 0] };
-
     /// <summary>A human opponent's cosmetics; a bot keeps its generated ones.</summary>
     public void SetupProfileInfo(TeamManager.UserProfileInfo? inInfo)
     {

@@ -102,14 +102,12 @@ public sealed class PlayerTeam : Team
         for (int i = 0; i < CAR_COUNT; i++)
         {
             Car car = GetCar(i);
-            car.SetDriver(fixedDrivers ? FixedDriver(i == 0 ? driverA : driverB) : inventory.GetDriverOrDefaultCard(inDeck.Drivers[i].ItemId));
+            car.SetDriver(fixedDrivers ? new DriverInventoryItem(FixedDriver(i == 0 ? driverA : driverB)) : inventory.GetDriverOrDefaultCard(inDeck.Drivers[i].ItemId));
             car.SetStrategy(inventory.GetStrategyOrDefaultCard(inDeck.Strategies[i].ItemId));
             car.engine = inventory.GetEngineOrDefaultCard(inDeck.Engines[i].ItemId);
         }
         RefreshTraits();
     }
-
-    private static DriverInventoryItem FixedDriver(string inID) => new(new DriverSerialized { ItemId = inID, Level = 0, Upgrades = [0, 0, 0, 0, 0, 0] });
 
     /// <summary>
     /// The deck's two driver ids, or in a team-select event race the drivers of the fixed team raced in that

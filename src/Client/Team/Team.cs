@@ -15,6 +15,9 @@ public abstract class Team
     public static readonly IReadOnlyList<string> DEFAULT_TEAM = ["DC18", "DC40", "MC20", "MC4", "EC0", "EC0"];
 
     public const int CAR_COUNT = 2;
+
+    /// <summary>A driver an event fixes for a team: that card, at level 0 with nothing upgraded.</summary>
+    protected static DriverSerialized FixedDriver(string inItemID) => new() { ItemId = inItemID, Level = 0, Upgrades = [0, 0, 0, 0, 0, 0] };
     public const int NO_POSITION = -1;
     private const int BASE_FORECAST_LAPS = 2;
 

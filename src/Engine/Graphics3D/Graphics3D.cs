@@ -27,7 +27,7 @@ public sealed class Graphics3D
     /// <summary>The light every surface gets whatever its direction.</summary>
     public Colour AmbientColour { get; set; } = new(100, 100, 110);
 
-    /// <summary>Whether any camera would draw: the window then redraws every frame.</summary>
+    /// <summary>Whether any camera is active (whether it draws this frame: <see cref="HasCameraDrawingThisFrame"/>).</summary>
     public bool HasActiveCamera => mCameras.Count > 0;
 
     /// <summary>
