@@ -92,6 +92,7 @@ public static class HomeFrameRun
         TimeSpan cpu = TimeSpan.Zero;
         long start = 0;
         int framesAtStart = -1;
+        int wholeAtStart = 0, partAtStart = 0;
         bool reported = false;
         window.BeforeFrame = frame =>
         {
@@ -102,6 +103,8 @@ public static class HomeFrameRun
                     cpu = Process.GetCurrentProcess().TotalProcessorTime;
                     start = Stopwatch.GetTimestamp();
                     framesAtStart = frame;
+                    wholeAtStart = window.WholeFramesDrawn;
+                    partAtStart = window.PictureFramesDrawn;
                 }
                 else if (frame > MAX_FRAMES_TO_HOME)
             {
@@ -118,11 +121,11 @@ public static class HomeFrameRun
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "home-frames idle at the {0} fps cap: {1:F1} s, {2} frames, process CPU {3:F1} % of a core ({4:F2} ms per frame)",
                 engine.Settings.TargetFrameRate, wall, run, 100.0 * used / wall, 1000.0 * used / run));
+            Console.WriteLine(FormattableString.Invariant(
+                $"  while idle: frames drawn whole {window.WholeFramesDrawn - wholeAtStart}, only the changed part {window.PictureFramesDrawn - partAtStart}, of {run} run"));
             engine.RequestQuit();
         };
         int exit = window.Run();
-        Console.WriteLine(FormattableString.Invariant(
-            $"  frames drawn whole {window.WholeFramesDrawn}, only the changed part {window.PictureFramesDrawn}, of {window.FramesRun} run"));
         return exit != 0 ? exit : reported ? 0 : NeverReached();
     }
 
