@@ -15,7 +15,6 @@ public class HomeScreenNew : UIScreen
 {
     public const string SCREEN_NAME = FrontendState.NEW_HOME_SCREEN;
     public const string RACE = "ZQK_Shared_10000501";
-    public const string PLAYER_ID = "ZQK_Frontend_10010102";
     public const string CAREER = "ZQK_Frontend_11097000";
     public const string EVENTS = "ZQK_Frontend_11097001";
     public const string FRIENDS_RACE = "ZQK_Frontend_11097002";
@@ -436,9 +435,8 @@ public class HomeScreenNew : UIScreen
 
     private void SetupProfileCard()
     {
-        // The card names the player's team; an account not named yet reads as "Player" and its id.
-        StringVariableParser.stringValue1 = BackendUtils.clientBackendID;
-        string name = MultiplayerClient.instance?.data is { hasChosenName: true } data ? RichText.Escape(data.accountName) : UIDialogLayout.Text(PLAYER_ID);
+        // The card names the player's team; an account not named yet goes by the default name rivals see.
+        string name = RichText.Escape(MultiplayerClient.instance?.data.ownName ?? Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY));
         playerDetails.Setup(name, BackendUtils.clientBackendID, null);
     }
 

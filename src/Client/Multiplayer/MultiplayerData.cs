@@ -69,6 +69,12 @@ public sealed class MultiplayerData
     /// <summary>Whether the account has a name of its own (else <see cref="accountName"/> is empty).</summary>
     public bool hasChosenName => accountName.Length > 0;
 
+    /// <summary>
+    /// The player's own name as the frontend shows it: the account's name, or for an account not named yet the
+    /// localised default name that rivals see too.
+    /// </summary>
+    public string ownName => hasChosenName ? accountName : mPlayerName.Length > 0 ? mPlayerName : Localisation.Localise(DEFAULT_PLAYER_NAME_KEY);
+
     public void SetBackendPlayerID(string? inID) => mBackendPlayerID = inID ?? string.Empty;
 
     public void SetBackendSessionID(string? inID) => mBackendSesionID = inID ?? string.Empty;

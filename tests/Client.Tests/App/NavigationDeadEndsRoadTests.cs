@@ -47,6 +47,9 @@ public sealed class NavigationDeadEndsRoadTests : IDisposable
         return bars.SceneObject.GetComponentInChildren<UINavigationPanel>(true)!;
     }
 
+    private static Button EngineEntryButton(UINavigationPanel inPanel) =>
+        inPanel.allButtons.Single(e => e!.SceneObject.Name == "EnginesEntry")!.SceneObject.GetComponent<Button>()!;
+
     private void OpenFromMenu(string inEntry)
     {
         UINavPanelButton entry = OpenMenu().allButtons.Single(e => e!.SceneObject.Name == inEntry)!;
@@ -63,13 +66,27 @@ public sealed class NavigationDeadEndsRoadTests : IDisposable
             if (entry is not { SceneObject.ActiveInHierarchy: true })
                 continue;
             string screen = entry.SceneObject.GetComponent<UIOpenScreenButton>()!.goToScreen;
-            Assert.True(entry.SceneObject.GetComponent<Button>()!.interactable == mClient.UI.IsScreenLoaded(screen), entry.SceneObject.Name);
+            // A new player's engines entry waits for engine development, as the car screen's engine button does.
+            bool open = screen != EngineUpgradeScreen.SCREEN_NAME;
+            Assert.True(entry.SceneObject.GetComponent<Button>()!.interactable == (open && mClient.UI.IsScreenLoaded(screen)), entry.SceneObject.Name);
         }
     }
 
     [Fact]
-    public void TheEnginesEntryShowsAnEngineTheTeamRacesWithItsValues()
+    public void TheEnginesEntryOpensWithEngineDevelopmentAndShowsAnEngineTheTeamRacesWithItsValues()
     {
+        Game game = Game.instance!;
+        int unlock = game.titleBalanceData!.engineDevUnlockRank;
+        Assert.True(unlock > 0, "engine development is open from the first series");
+        // Below the series the title data names, the entry is greyed, as the car screen's engine button is.
+        Assert.False(EngineEntryButton(OpenMenu()).interactable);
+        mUI.Click(PathOf(EngineEntryButton(mClient.UI.navigationBars!.navigationPanel!).SceneObject));
+        mClient.Driver.Step(5);
+        Assert.IsNotType<EngineUpgradeScreen>(mClient.UI.currentScreen);
+        mClient.UI.navigationBars!.navigationPanel!.Close();
+        mClient.Driver.Step(5);
+
+        game.player!.playerChampionshipData!.currentSeriesID = unlock;
         OpenFromMenu("EnginesEntry");
         mClient.Driver.StepUntil(() => mClient.UI.currentScreen is EngineUpgradeScreen, 60);
         EngineInventoryItem engine = Assert.IsType<EngineInventoryItem>(((EngineUpgradeScreen)mClient.UI.currentScreen!).currentEngine);

@@ -42,12 +42,13 @@ public sealed class EngineAndHeadquartersWindowTests
     }
 
     /// <summary>A new player's frontend, the screen opened from the panel, then drawn; the window ends the engine, so each shot boots its own client.</summary>
-    private static Image ReachAndShoot(string inFolder, string inEntry, string inScreen, Action<ClientHarness, UIDriver> inCheck)
+    private static Image ReachAndShoot(string inFolder, string inEntry, string inScreen, Action<ClientHarness, UIDriver> inCheck, Action<Game>? inBefore = null)
     {
         using var harness = new ClientHarness(inStorageFolder: Path.Combine(inFolder, inScreen));
         harness.Boot();
         harness.ChooseNewGameOnThisDevice(60);
         harness.StepToFrontend();
+        inBefore?.Invoke(Game.instance!);
         var ui = new UIDriver(harness.Driver);
         OpenFromPanel(harness, ui, inEntry, inScreen);
         inCheck(harness, ui);
@@ -106,7 +107,7 @@ public sealed class EngineAndHeadquartersWindowTests
             {
                 Assert.False(harness.UI.hqSceneManager.isShown);
                 tab = ui.Find(EngineUpgradeScreen.SCREEN_NAME + "/Panel/CoreTab/On").GetComponent<RectTransform>()!.ScreenRect;
-            });
+            }, game => game.player!.playerChampionshipData!.currentSeriesID = game.titleBalanceData!.engineDevUnlockRank);
             try
             {
                 // The core tab is on: its red mark shows under it.

@@ -57,8 +57,8 @@ public sealed class HomeWidgetsTests
         CloseDialogs(client);
         var home = Assert.IsType<HomeScreenNew>(client.UI.currentScreen);
         Game game = Game.instance!;
-        // A new account not named yet: the profile card reads "Player" and the account's id.
-        Assert.StartsWith(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY) + " ", home.playerDetails.userName!.text);
+        // A new account not named yet: the profile card reads the default name, as the race and the boards do.
+        Assert.Equal(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY), home.playerDetails.userName!.text);
 
         // The drivers: exactly the XP the next level asks shows the widget's mark (the assistant wants more).
         DriverInventoryItem driver = game.player!.team.driver1!;

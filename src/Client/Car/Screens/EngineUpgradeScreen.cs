@@ -12,6 +12,13 @@ namespace ZarnClient;
 public sealed class EngineUpgradeScreen : UIScreen
 {
     public const string SCREEN_NAME = "EngineUpgradeScreen";
+
+    /// <summary>
+    /// Whether engine development is open to the player: from the series the title data names on; before it the
+    /// engine upgrade screen is not reached from anywhere in the frontend.
+    /// </summary>
+    public static bool IsDevelopmentOpen(Game? inGame) =>
+        (inGame?.player?.playerChampionshipData?.currentSeriesID ?? 0) >= (inGame?.titleBalanceData?.engineDevUnlockRank ?? 0);
     public const string CORE_TITLE = "ZQK_Frontend_10008301";
     public const string TRAITS_TITLE = "ZQK_Frontend_10008302";
     public const string MODES_TITLE = "ZQK_Frontend_10008303";

@@ -130,8 +130,7 @@ public sealed class CarDetailsScreen : UIScreenLHSToggleableCarStats
     // Before engine development opens the engine's stats stand alone; afterwards the engine block with its buttons.
     private void SetupEngine(int inCarIndex)
     {
-        int series = Game.instance?.player?.playerChampionshipData?.currentSeriesID ?? 0;
-        bool locked = series < (Game.instance?.titleBalanceData?.engineDevUnlockRank ?? 0);
+        bool locked = !EngineUpgradeScreen.IsDevelopmentOpen(Game.instance);
         GameUtility.SetActive(specEngineWidget, locked);
         GameUtility.SetActive(editCarSetup, !locked);
         if (!locked)

@@ -37,11 +37,10 @@ public sealed class UIEditDeckCarSetup : Component
         if (mEngine == null)
             return;
         GameUtility.SetActive(engineButton, (Game.instance!.inventoryManager?.Engines.Count ?? 0) > 1);
-        int series = Game.instance.player!.playerChampionshipData?.currentSeriesID ?? 0;
-        bool open = series >= (Game.instance.titleBalanceData?.engineDevUnlockRank ?? 0);
+        bool open = EngineUpgradeScreen.IsDevelopmentOpen(Game.instance);
         GameUtility.SetActive(engineInfoWidget, open);
         if (open)
-            engineInfoWidget?.Setup(Game.instance.player.team, inCarIndex);
+            engineInfoWidget?.Setup(Game.instance.player!.team, inCarIndex);
         GameUtility.SetActive(editModesButton, mEngine.CanSwapModes());
     }
 

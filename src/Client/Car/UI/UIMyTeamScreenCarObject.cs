@@ -60,14 +60,12 @@ public sealed class UIMyTeamScreenCarObject : Component
         for (int i = 0; i < carStats.Length; i++)
             carStats[i]?.Setup(i);
         RenderCars();
-        int series = game.player?.playerChampionshipData?.currentSeriesID ?? 0;
-        int unlockRank = game.titleBalanceData?.engineDevUnlockRank ?? 0;
-        bool locked = series < unlockRank;
+        bool locked = !EngineUpgradeScreen.IsDevelopmentOpen(game);
         GameUtility.SetActive(engineDevLocked, locked);
         if (engineButton != null)
             engineButton.interactable = !locked;
         if (locked)
-            engineDevLockedTier?.SetText((unlockRank + 1).ToString(CultureInfo.InvariantCulture));
+            engineDevLockedTier?.SetText(((game.titleBalanceData?.engineDevUnlockRank ?? 0) + 1).ToString(CultureInfo.InvariantCulture));
         SetupUpgradePart();
         SetupEnginePanel();
         SetupCarPanel();

@@ -154,7 +154,11 @@ public sealed class UILobbyMember : Component
         playerContainer.SetActive(true);
         GameUtility.SetActive(isLocalPlayerObjects, local);
         HideInviteButtons();
-        displayNameLabel.SetText(ShownName(inSlot.playerData?.DisplayName, inSlot.backendID));
+        // The player's own row without a name reads as the player's name does everywhere else.
+        string? name = inSlot.playerData?.DisplayName;
+        if (local && string.IsNullOrWhiteSpace(name))
+            name = MultiplayerClient.instance?.data.ownName;
+        displayNameLabel.SetText(ShownName(name, inSlot.backendID));
         teamLogo.Setup(inSlot.backendID, inSlot.playerData?.AvatarUrl, inSlot.playerData?.VIP ?? false);
         playerInvitedContainer.SetActive(false);
         bool reserved = inSlot.status == GroupSlotStatus.PlayerReserved;
@@ -170,14 +174,12 @@ public sealed class UILobbyMember : Component
         disconnectedIcon.SetActive(disconnected);
     }
 
-    /// <summary>A member's name as the row shows it, read as plain text; a member without one is named by id, as the home screen does.</summary>
-    public static string ShownName(string? inDisplayName, string inBackendID)
-    {
-        if (!string.IsNullOrWhiteSpace(inDisplayName))
-            return RichText.Escape(inDisplayName);
-        StringVariableParser.stringValue1 = inBackendID;
-        return RichText.Escape(Localisation.Localise(HomeScreenNew.PLAYER_ID));
-    }
+    /// <summary>
+    /// Another player's name as the row shows it, read as plain text; one without a name goes by their backend id,
+    /// as a rival without one does in a race.
+    /// </summary>
+    public static string ShownName(string? inDisplayName, string inBackendID) =>
+        RichText.Escape(string.IsNullOrWhiteSpace(inDisplayName) ? inBackendID : inDisplayName);
 
     /// <summary>Shows an invitation the player sent, on a free row.</summary>
     public void Setup(PWFInviteSentEntry inInvite)

@@ -116,8 +116,10 @@ public sealed class UINavigationPanel : Component
             entry.Setup(next < animations.Length ? animations[next] : null);
             next++;
             // An entry whose screen the game does not have is shown greyed rather than leading nowhere.
+            // So is the engines entry before engine development opens, as the car screen's engine button is.
             if (entry.SceneObject.GetComponent<UIOpenScreenButton>() is { } opener && entry.SceneObject.GetComponent<Button>() is { } button)
-                button.interactable = UIManager.instance?.IsScreenLoaded(opener.goToScreen) == true;
+                button.interactable = UIManager.instance?.IsScreenLoaded(opener.goToScreen) == true
+                    && (opener.goToScreen != EngineUpgradeScreen.SCREEN_NAME || EngineUpgradeScreen.IsDevelopmentOpen(game));
         }
         if (game != null)
         {
