@@ -42,7 +42,8 @@ public sealed class TitleDataTests : IDisposable
 
     [Theory]
     [InlineData("BalanceData_2021.1.0.json", "{\"EngineModeUpgradeTimeRaces\": ")]
-    [InlineData("News/broken.json", "{\"Title\": \"no time stamp\", \"Body\": {}}")]
+    [InlineData("News/broken.json", "{\"Timestamp\": \"2021-05-01T08:00:00Z\", \"Body\": {}}")]
+    [InlineData("News/stamp.json", "{\"Timestamp\": 20210501, \"Title\": \"t\", \"Body\": {}}")]
     [InlineData("News/late.json", "{\"Timestamp\": \"someday\", \"Title\": \"t\", \"Body\": {}}")]
     public async Task MalformedSeedFileStopsTheStartNamingItAndWritesNothing(string inFile, string inText)
     {
@@ -105,5 +106,21 @@ public sealed class TitleDataTests : IDisposable
         Assert.Equal(DateTimeKind.Utc, all[0].Timestamp.Kind);
         Assert.Single(one);
         Assert.Equal(BackendErrorCode.INVALID_REQUEST, bad.Code);
+    }
+
+    [Fact]
+    public async Task ANewsItemWithoutATimeStampIsDatedTheDayTheStoreTookItIn()
+    {
+        WriteSeed("News/a.json", """{"Timestamp": "2021-05-01T08:00:00Z", "Title": "Old", "Body": {"Body": "old text"}}""");
+        WriteSeed("News/welcome.json", """{"Title": "Welcome", "Body": {"Body": "hello"}}""");
+        await using var backend = await TestBackend.StartAsync(inSeedFolder: mSeed);
+        IBackendClient client = backend.CreateClient(ClientKind.InProcess);
+        Answer.Login(client, "device");
+
+        var all = Answer.Value<IReadOnlyList<TitleNewsItem>>(client, (ok, fail) => client.GetTitleNews(null, ok, fail));
+        Assert.Equal(["Welcome", "Old"], all.Select(item => item.Title));
+        Assert.Equal(backend.Clock.GetUtcNow().UtcDateTime.Date, all[0].Timestamp);
+        Assert.Equal(DateTimeKind.Utc, all[0].Timestamp.Kind);
+        Assert.Equal(new DateTime(2021, 5, 1, 8, 0, 0, DateTimeKind.Utc), all[1].Timestamp);
     }
 }

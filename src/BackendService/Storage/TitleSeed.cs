@@ -6,7 +6,9 @@ namespace ZarnBackendService;
 /// <summary>
 /// The title data and title news that a fresh store starts with, read from a folder: each <c>*.json</c> file is
 /// one title-data key (file name = key, file text = value), and each file of its <c>News</c> folder one news item
-/// ({"Timestamp", "Title", "Body"}). The whole folder is checked before anything is written.
+/// ({"Timestamp", "Title", "Body"}). An item without a time stamp is dated when the store takes it in (the start
+/// of that UTC day), so that a welcome bears the day its store first greeted players rather than a day fixed in
+/// the content. The whole folder is checked before anything is written.
 /// </summary>
 public sealed class TitleSeed
 {
@@ -69,11 +71,15 @@ public sealed class TitleSeed
         {
             throw new InvalidDataException($"[Title Seed] {inFile}: a news item must be a JSON object");
         }
-        string timestampText = RequireString(inFile, root, "Timestamp");
-        if (!DateTime.TryParse(timestampText, CultureInfo.InvariantCulture,
-                DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime timestamp))
+        DateTime timestamp = default;
+        if (root.TryGetProperty("Timestamp", out _))
         {
-            throw new InvalidDataException($"[Title Seed] {inFile}: Timestamp '{timestampText}' is not a date and time");
+            string timestampText = RequireString(inFile, root, "Timestamp");
+            if (!DateTime.TryParse(timestampText, CultureInfo.InvariantCulture,
+                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out timestamp))
+            {
+                throw new InvalidDataException($"[Title Seed] {inFile}: Timestamp '{timestampText}' is not a date and time");
+            }
         }
         if (!root.TryGetProperty("Body", out JsonElement body))
         {
@@ -113,7 +119,9 @@ public sealed class TitleSeed
         {
             if (!session.HasNews(item.NewsId))
             {
-                session.AddNews(item);
+                // The day's start rather than the moment: a device whose clock runs a little behind the store's
+                // would otherwise hold the item as not published yet.
+                session.AddNews(item.Timestamp == default ? item with { Timestamp = DateTimeOffset.FromUnixTimeMilliseconds(inNowMs).UtcDateTime.Date } : item);
                 written++;
             }
         }

@@ -103,7 +103,10 @@ public sealed class LoginRoadTests : IDisposable
         // The news of the log-in: the seed's welcome item, kept for the pop-up and marked as read.
         Assert.Equal(["Welcome to the paddock"], game.newsManager!.newsItems!.Select(n => n.Item.Title));
         Assert.Contains("[News] 1 unread news items wait for the News pop-up", client.Log);
-        Assert.StartsWith("2021-06-01T10:00:00", client.Engine.Preferences.GetString(NewsManager.READ_NEWS_PREF, ""));
+        // The welcome is dated the day the store took it in, not a day fixed in the content.
+        DateTime welcomed = game.newsManager.newsItems!.Single().Item.Timestamp;
+        Assert.Equal(mClient.WallClock.GetUtcNow().UtcDateTime.Date, welcomed);
+        Assert.StartsWith(welcomed.ToString("yyyy-MM-ddTHH:mm:ss", System.Globalization.CultureInfo.InvariantCulture), client.Engine.Preferences.GetString(NewsManager.READ_NEWS_PREF, ""));
         Assert.Equal(0, client.Engine.CallbackErrorCount);
 
         // The acceptance was stored on the backend: the same player is not asked again, and the news is not new.
