@@ -170,18 +170,21 @@ public static class TutorialTooltipScene
     public const float TIP_HEIGHT = UIEngineer.HEIGHT + 28f;
 
     /// <summary>
-    /// One engineer tip: a panel at the bottom of the screen with the lead engineer's card, the tip's texts and
-    /// the got-it button; hidden until it is shown.
+    /// One engineer tip: over a darkened screen that takes the taps meant for what lies under it, a panel at the
+    /// bottom with the lead engineer's card, the tip's texts and the got-it button; hidden until it is shown. The
+    /// screen's own cards stay visible beneath, dimmed, rather than poking out round the panel as if drawn over it.
     /// </summary>
     public static TutorialEngineerTip BuildEngineerTip(SceneObject inScreen, TutorialTooltipData.EngineerTip inTip)
     {
         ArgumentNullException.ThrowIfNull(inTip);
-        RectTransform panel = UIBuild.Element(inScreen, "EngineerTip" + inTip.id.ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(TIP_WIDTH, TIP_HEIGHT));
-        UIBuild.Image(panel, UIDialogLayout.PANEL);
-        SceneObject obj = panel.SceneObject;
-        TutorialEngineerTip tip = obj.AddComponent<TutorialEngineerTip>();
+        SceneObject root = UIBuild.Stretch(inScreen, "EngineerTip" + inTip.id.ToString(CultureInfo.InvariantCulture)).SceneObject;
+        TutorialEngineerTip tip = root.AddComponent<TutorialEngineerTip>();
         tip.mID = inTip.id;
         tip.showDelay = inTip.showDelay;
+        UIBuild.Image(UIBuild.Stretch(root, "Background"), UIDialogLayout.DIM);
+        RectTransform panel = UIBuild.Element(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(TIP_WIDTH, TIP_HEIGHT));
+        UIBuild.Image(panel, UIDialogLayout.PANEL);
+        SceneObject obj = panel.SceneObject;
         tip.engineer = UIEngineer.Build(obj, "Engineer", new Vector2(14f, -14f), false);
         const float textX = 14f + UIEngineer.WIDTH + 20f;
         UIText header = UIBuild.Label(UIBuild.Element(obj, "Header", UIBuild.TOP_LEFT, new Vector2(textX, -20f), new Vector2(TIP_WIDTH - textX - 20f, 34f)), "", 24, Color.white);
@@ -191,7 +194,7 @@ public static class TutorialTooltipScene
         RectTransform gotIt = UIBuild.Element(obj, "GotItButton", new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(180f, 46f));
         tip.gotItButton = UIBuild.Button(gotIt, "", UIDialogLayout.CONFIRM);
         UIBuild.Localise(UIDialogLayout.LabelOf(tip.gotItButton), TutorialOverlayScene.GOT_IT_KEY);
-        obj.SetActive(false);
+        root.SetActive(false);
         return tip;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnClient;
@@ -41,6 +42,14 @@ public sealed class TutorialTooltipTests : IDisposable
     }
 
     private List<int> Seen => Game.instance!.playerTitleData!.tooltips;
+
+    private static string? WithinNamed(RectTransform? inHit, string inName)
+    {
+        for (SceneObject? o = inHit?.SceneObject; o != null; o = o.Parent)
+            if (o.Name == inName)
+                return o.Name;
+        return inHit?.SceneObject.Name;
+    }
 
     [Fact]
     public void OpeningOneClosesTheOthersAndASeenOneIsGoneFromTheNextScreenChangeOn()
@@ -134,6 +143,12 @@ public sealed class TutorialTooltipTests : IDisposable
         mFixture.Driver.Step(1);
         Assert.True(tip.SceneObject.ActiveInHierarchy);
         Assert.False(tip.gotItButton!.interactable);
+        // The screen beneath is dimmed whole and takes no taps while the tip shows, the panel lying over the dimming.
+        mFixture.Driver.Step(1);
+        System.Drawing.RectangleF panel = tip.SceneObject.FindChild("Panel")!.GetComponent<RectTransform>()!.ScreenRect;
+        foreach (Vector2 point in new[] { new Vector2(4f, 4f), new Vector2(panel.Left - 10f, panel.Bottom - 10f), new Vector2(panel.Right + 10f, panel.Top + 10f) })
+            Assert.Equal("Background", mFixture.Driver.Engine.UI.Raycast(point)?.SceneObject.Name);
+        Assert.Equal("Panel", WithinNamed(mFixture.Driver.Engine.UI.Raycast(new Vector2(panel.Left + 40f, panel.Top + 40f)), "Panel"));
         mFixture.Driver.Step(40);
         tip.gotItButton.Click();
         Assert.Equal([TIP], Seen);
