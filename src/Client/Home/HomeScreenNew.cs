@@ -436,7 +436,7 @@ public class HomeScreenNew : UIScreen
     private void SetupProfileCard()
     {
         // The card names the player's team; an account not named yet goes by the default name rivals see.
-        string name = RichText.Escape(MultiplayerClient.instance?.data.ownName ?? Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY));
+        string name = RichText.Escape(MultiplayerData.PlayersOwnName());
         playerDetails.Setup(name, BackendUtils.clientBackendID, null);
     }
 

@@ -75,6 +75,9 @@ public sealed class MultiplayerData
     /// </summary>
     public string ownName => hasChosenName ? accountName : mPlayerName.Length > 0 ? mPlayerName : Localisation.Localise(DEFAULT_PLAYER_NAME_KEY);
 
+    /// <summary>The player's own name (<see cref="ownName"/>); the default name before there is a multiplayer client.</summary>
+    public static string PlayersOwnName() => MultiplayerClient.instance?.data.ownName ?? Localisation.Localise(DEFAULT_PLAYER_NAME_KEY);
+
     public void SetBackendPlayerID(string? inID) => mBackendPlayerID = inID ?? string.Empty;
 
     public void SetBackendSessionID(string? inID) => mBackendSesionID = inID ?? string.Empty;

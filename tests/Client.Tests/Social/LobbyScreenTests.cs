@@ -125,6 +125,22 @@ public sealed class LobbyScreenTests : IDisposable
     }
 
     [Fact]
+    public void AMemberWithoutANameReadsAsTheirIdAndThePlayersOwnRowAsThePlayersNameDoes()
+    {
+        Open(LobbyTestScene.HOST_NAME);
+        UILobbyMember[] rows = Screen<LobbyScreen>().lobbyMemberDetails.lobbyMemberWidgets;
+        UILobbyMember local = rows.First(r => r.slot?.backendID == r.localBackendID());
+        UILobbyMember other = rows.First(r => r.slot is { } slot && slot.backendID != r.localBackendID());
+        foreach (UILobbyMember row in new[] { local, other })
+        {
+            row.slot!.SetPlayerData(new TeamManager.UserBackendData { BackendId = row.slot.backendID, DisplayName = "" });
+            row.Setup(row.slot, false);
+        }
+        Assert.Equal(RichText.Escape(other.slot!.backendID), other.displayNameLabel.text);
+        Assert.Equal(Localisation.Localise(MultiplayerData.DEFAULT_PLAYER_NAME_KEY), local.displayNameLabel.text);
+    }
+
+    [Fact]
     public void TheHostSeesFiveMembersThenTheTwoInvitationsThenTheInviteButtonsAndCannotStartWhileAPlaceIsHeld()
     {
         Open(LobbyTestScene.HOST_NAME);

@@ -157,7 +157,7 @@ public sealed class UILobbyMember : Component
         // The player's own row without a name reads as the player's name does everywhere else.
         string? name = inSlot.playerData?.DisplayName;
         if (local && string.IsNullOrWhiteSpace(name))
-            name = MultiplayerClient.instance?.data.ownName;
+            name = MultiplayerData.PlayersOwnName();
         displayNameLabel.SetText(ShownName(name, inSlot.backendID));
         teamLogo.Setup(inSlot.backendID, inSlot.playerData?.AvatarUrl, inSlot.playerData?.VIP ?? false);
         playerInvitedContainer.SetActive(false);
