@@ -42,16 +42,23 @@ public sealed class PostRaceFiguresTests
     }
 
     [Theory]
-    // Target 5th, drivers 7th and 5th: hit; the position money is the earnings less the traits' and the sponsor's share.
-    [InlineData(5, 7, 5, 300, 40, 25, true, 235)]
-    [InlineData(5, 7, 6, 300, 40, 25, false, 275)]
+    // Target 5th, drivers 7th and 5th: hit; the position money is what is left once the sponsor's bonus and the
+    // traits' percentage on top of the position money (rounded down) are taken off.
+    [InlineData(5, 7, 5, 300, 40, 25, true, 208)]
+    [InlineData(5, 7, 6, 300, 40, 25, false, 240)]
     [InlineData(10, 2, 12, 300, 40, 0, true, 260)]
-    public void ThePrizeMoneyIsSplitFromWhatTheBackendPaid(int inTarget, int inD1, int inD2, int inMoney, int inSponsor, int inTraits, bool inHit, int inPositionMoney)
+    // 11,150,000 for the places and a 10 % strategy card: 12,265,000 paid.
+    [InlineData(0, 1, 2, 12_265_000, 500_000, 10, false, 11_150_000)]
+    // 333 and 10 %: 33.3 is paid as 33.
+    [InlineData(0, 9, 10, 366, 0, 10, false, 333)]
+    public void ThePrizeMoneyIsSplitFromWhatTheBackendPaid(int inTarget, int inD1, int inD2, int inMoney, int inSponsor, int inTraitPercent, bool inHit, int inPositionMoney)
     {
         var record = new RewardsResult { D1P = inD1, D2P = inD2, RewardsDelta = new RewardsDelta { MN = inMoney } };
-        RaceRewardsFigures.PrizeMoney split = RaceRewardsFigures.SplitPrizeMoney(record, inTarget, inSponsor, inTraits);
+        RaceRewardsFigures.PrizeMoney split = RaceRewardsFigures.SplitPrizeMoney(record, inTarget, inSponsor, inTraitPercent);
         Assert.Equal((true, inHit, inPositionMoney, inMoney), (split.HasMoney, split.BonusHit, split.PositionReward, split.Total));
         Assert.Equal(inHit ? inSponsor : 0, split.SponsorBonus);
+        Assert.Equal(inMoney, split.PositionReward + split.TraitBonus + split.SponsorBonus);
+        Assert.Equal(split.PositionReward * inTraitPercent / 100, split.TraitBonus);
     }
 
     [Fact]

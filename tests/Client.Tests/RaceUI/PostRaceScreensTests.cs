@@ -105,6 +105,36 @@ public sealed class PostRaceScreensTests : IDisposable
     }
 
     [Fact]
+    public void AStrategyCardsPrizeBonusShowsAsTheTraitBonusNotAsPositionMoney()
+    {
+        // A strategy card with the shipped prize-hunter trait (10 % more prize money) on the second car, and the money the
+        // backend pays for 3rd and 8th with it: 1,000,000 for the places and 100,000 on top.
+        var balance = new BalanceDataManager();
+        balance.SetBalanceData(new BalanceDataAsset { Drivers = new(), Engines = new(), Strategies = [new StrategyBalanceData { ID = "MC20", TraitID = 320001 }] });
+        mGame.balanceDataManager = balance;
+        string data = Client.Tests.App.RepoData.Folder("");
+        var bonuses = JsonHelper.FromJson<List<TitleBalanceData.StatsTraitBalanceData>>(File.ReadAllText(Path.Combine(data, "title", "StatsTraits_2021.1.0.json")))!;
+        mGame.traitManager = new TraitManager();
+        mGame.traitManager.Build(File.ReadAllText(Path.Combine(data, "traits", TraitManager.STAT_TRAITS_DATABASE_FNAME)), null, null, null, id => bonuses.Find(r => r.ID == id));
+        mGame.championship = new ZarnClient.Championship();
+        mGame.championship.Start();
+        mGame.championship.PrepareSimTeams();
+        var team = new PlayerTeam();
+        team.GetCar(1).SetStrategy(new StrategyInventoryItem(new ZarnBackendService.ItemInstance { ItemId = "MC20", ItemClass = "M", ItemInstanceId = "m1" }));
+        mGame.teamManager = new TeamManager();
+        mGame.teamManager.SetupTeams(new[] { new ZarnShared.RSPPlayerData { playerBackendID = "me", playerTeamIndex = 0 } }, "me", mGame.championship, team);
+        RewardsResult record = Record(0);
+        record.RewardsDelta = new RewardsDelta { MN = 1_100_000 };
+        PostRaceRewards.SetFinished(record, null);
+        var screen = (PostRaceRewardsScreen)Open(PostRaceRewardsScreen.SCREEN_NAME).currentScreen!;
+        UIRaceRewardsPrizeMoney money = screen.prizeMoneyWidget;
+        Assert.Equal((1_000_000, 100_000), (money.shown!.Value.PositionReward, money.shown.Value.TraitBonus));
+        Assert.Equal(RaceRewardsFigures.MoneyText(1_000_000), money.racePositionRewardLabel.text);
+        Assert.Equal(RaceRewardsFigures.MoneyText(100_000), money.payDriverLabel.text);
+        Assert.Equal(RaceRewardsFigures.MoneyText(1_100_000), money.totalEarningsLabel.text);
+    }
+
+    [Fact]
     public void NoPointsShowNoCount()
     {
         PostRaceRewards.SetFinished(Record(0), null);

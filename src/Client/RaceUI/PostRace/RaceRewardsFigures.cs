@@ -6,7 +6,7 @@ namespace ZarnClient;
 
 /// <summary>
 /// The figures of the rewards screen, worked out from the backend's record of the race: the team points the count
-/// runs up to, the prize money split into position money, the drivers' trait bonus and the sponsor bonus, and the
+/// runs up to, the prize money split into position money, the traits' bonus and the sponsor bonus, and the
 /// total earned. Every amount comes from the record; nothing here adds or pays anything.
 /// </summary>
 public static class RaceRewardsFigures
@@ -52,15 +52,34 @@ public static class RaceRewardsFigures
 
     /// <summary>
     /// Splits the money the race earned: the sponsor's bonus is hit when either driver finished at or above the
-    /// target, and the position money is what is left of the earnings once the trait bonus and that bonus are taken off.
+    /// target; the rest is the position money with the traits' prize-money bonus, a percentage of the position money
+    /// (rounded down, as the backend pays it), on top.
     /// </summary>
-    public static PrizeMoney SplitPrizeMoney(RewardsResult inRecord, int inTargetPosition, int inSeriesSponsorBonus, int inTraitBonus)
+    public static PrizeMoney SplitPrizeMoney(RewardsResult inRecord, int inTargetPosition, int inSeriesSponsorBonus, int inTraitPercent)
     {
         bool hit = inTargetPosition >= inRecord.D1P || inTargetPosition >= inRecord.D2P;
         int bonus = hit ? inSeriesSponsorBonus : 0;
         if (inRecord.RewardsDelta?.MN is not int money)
-            return new PrizeMoney(false, hit, 0, inTraitBonus, bonus, 0);
-        return new PrizeMoney(true, hit, money - inTraitBonus - bonus, inTraitBonus, bonus, money);
+            return new PrizeMoney(false, hit, 0, 0, bonus, 0);
+        int positions = PositionMoney(money - bonus, inTraitPercent);
+        return new PrizeMoney(true, hit, positions, money - bonus - positions, bonus, money);
+    }
+
+    /// <summary>
+    /// The position money p within the money earned by the positions and the traits, p + p × percent / 100 (rounded
+    /// down): the largest p that gives no more than the earnings.
+    /// </summary>
+    public static int PositionMoney(int inEarned, int inTraitPercent)
+    {
+        if (inTraitPercent <= 0 || inEarned <= 0)
+            return inEarned;
+        long earned = inEarned;
+        long positions = earned * 100L / (100L + inTraitPercent);
+        while (positions + 1 + (positions + 1) * inTraitPercent / 100L <= earned)
+            positions++;
+        while (positions > 0 && positions + positions * inTraitPercent / 100L > earned)
+            positions--;
+        return (int)positions;
     }
 
     /// <summary>Whether the record is of a tournament race that paid tournament tokens.</summary>
@@ -107,22 +126,36 @@ public static class RaceRewardsFigures
     public static string TraitBonusText(int inTraitBonus) => inTraitBonus < 1 ? CASH_ICON + " -" : MoneyText(inTraitBonus);
 
     /// <summary>
-    /// The prize-money bonus of the stats traits on a driver card: its permanent trait and its temporary ones,
-    /// each bonus rounded.
+    /// The prize-money bonus (percent) of the traits the team's two cars race with: each driver card's permanent
+    /// and temporary traits and each car's strategy card's trait, each bonus rounded.
     /// </summary>
+    public static int TraitPrizeMoneyPercent(Team? inTeam, TraitManager? inTraits)
+    {
+        if (inTeam == null || inTraits == null)
+            return 0;
+        int sum = 0;
+        for (int car = 0; car < 2; car++)
+        {
+            sum += TraitPrizeMoneyBonus(inTeam.GetDriverCard(car), inTraits);
+            if (inTeam.GetCar(car).strategy is { traitID: not 0 } strategy)
+                sum += PrizeMoneyBonus(inTraits, strategy.traitID);
+        }
+        return sum;
+    }
+
+    /// <summary>The prize-money bonus of the stats traits on a driver card: its permanent trait and its temporary ones, each rounded.</summary>
     public static int TraitPrizeMoneyBonus(DriverInventoryItem? inCard, TraitManager? inTraits)
     {
         if (inCard == null || inTraits == null)
             return 0;
-        var ids = new List<int> { inCard.permanentTrait };
+        int sum = PrizeMoneyBonus(inTraits, inCard.permanentTrait);
         foreach (DriverInventoryItem.TemporaryTrait trait in inCard.temporaryTraits ?? [])
-            ids.Add(trait.ID);
-        int sum = 0;
-        foreach (int id in ids)
-        {
-            if (inTraits.GetTrait(id) is StatsTrait stats && stats.GetBonusValue(StatsTraitBonus.BonusType.PrizeMoney) is float bonus && bonus != 0f)
-                sum += (int)MathF.Round(bonus);
-        }
+            sum += PrizeMoneyBonus(inTraits, trait.ID);
         return sum;
     }
+
+    private static int PrizeMoneyBonus(TraitManager inTraits, int inTraitId) =>
+        inTraits.GetTrait(inTraitId) is StatsTrait stats && stats.GetBonusValue(StatsTraitBonus.BonusType.PrizeMoney) is float bonus && bonus != 0f
+            ? (int)MathF.Round(bonus)
+            : 0;
 }

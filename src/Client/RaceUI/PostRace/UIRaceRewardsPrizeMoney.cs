@@ -6,14 +6,14 @@ using ZarnShared;
 namespace ZarnClient;
 
 /// <summary>
-/// The rewards screen's prize money: the position money, the drivers' trait bonus, the sponsor's target with
+/// The rewards screen's prize money: the position money, the bonus of the drivers' and strategy cards' traits, the sponsor's target with
 /// whether it was hit and its bonus, the event prize of an event race and the total the backend paid.
 /// </summary>
 public sealed class UIRaceRewardsPrizeMoney : Component
 {
     public const string TITLE = "ZQK_Frontend_11076005";
     public const string RACE_POSITION = "ZQK_Frontend_11076006";
-    public const string DRIVER_TRAITS = "ZQK_Frontend_11076007";
+    public const string TRAIT_BONUS = "ZQK_Frontend_11076007";
     public const string SPONSOR_TARGET = "ZQK_Frontend_11076008";
     public const string SPONSOR_BONUS = "ZQK_Frontend_11076009";
     public const string TARGET_HIT = "ZQK_Frontend_11076010";
@@ -46,7 +46,7 @@ public sealed class UIRaceRewardsPrizeMoney : Component
         var valueSize = new Vector2(150f, 28f);
         PostRaceLayout.Caption(p, "RacePositionCaption", new Vector2(16f, -56f), captionSize, RACE_POSITION);
         section.racePositionRewardLabel = PostRaceLayout.Label(p, "RacePosition", new Vector2(WIDTH - 166f, -56f), valueSize, 20, Color.white, TextAlignment.Right);
-        PostRaceLayout.Caption(p, "DriverTraitsCaption", new Vector2(16f, -90f), captionSize, DRIVER_TRAITS);
+        PostRaceLayout.Caption(p, "TraitBonusCaption", new Vector2(16f, -90f), captionSize, TRAIT_BONUS);
         section.payDriverLabel = PostRaceLayout.Label(p, "DriverTraits", new Vector2(WIDTH - 166f, -90f), valueSize, 20, Color.white, TextAlignment.Right);
         section.bonusWidget = UIBuild.Element(p, "Bonus", UIBuild.TOP_LEFT, new Vector2(12f, -126f), new Vector2(WIDTH - 24f, 72f)).SceneObject;
         UIBuild.Image(section.bonusWidget.GetComponent<RectTransform>()!, PostRaceLayout.CARD).raycastTarget = false;
@@ -85,8 +85,7 @@ public sealed class UIRaceRewardsPrizeMoney : Component
             GameUtility.SetActive(bonusWidget, false);
         SeriesData? series = game?.player?.playerChampionshipData?.currentSeries;
         Team? team = game?.teamManager?.GetTeam();
-        int traits = RaceRewardsFigures.TraitPrizeMoneyBonus(team?.GetDriverCard(0), game?.traitManager)
-            + RaceRewardsFigures.TraitPrizeMoneyBonus(team?.GetDriverCard(1), game?.traitManager);
+        int traits = RaceRewardsFigures.TraitPrizeMoneyPercent(team, game?.traitManager);
         RaceRewardsFigures.PrizeMoney money = RaceRewardsFigures.SplitPrizeMoney(inRecord, target, series?.SponsorBonus ?? 0, traits);
         shown = money;
         // Hit or missed, one of the two, also for a race that paid no money (the tutorial's on the device).
