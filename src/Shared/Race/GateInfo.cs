@@ -14,15 +14,21 @@ public class GateInfo
     // The cars that passed on a lap are bits of a uint: this constant fails to compile when they no longer fit.
     private const uint CARS_FIT_THE_MASK = 32 - CARS;
 
+    // A lap's passes so far: how many, the cars that passed (a bit by id) and the last of them.
+    private struct LapPasses
+    {
+        public RacingVehicle? last;
+        public uint carsPassed;
+        public int count;
+    }
+
     // The passes of each lap in crossing order, every lap one run of CARS slots in flat tables (the race holds a
     // lap for every gate of the track, so a table an object per lap would cost several times the passes): the car's
-    // id and its session time; each lap's pass count, the cars that passed (a bit by id) and the last car to pass.
+    // id and its session time.
     private int mLapCount;
+    private LapPasses[] mLaps = Array.Empty<LapPasses>();
     private byte[] mPassVehicleIDs = Array.Empty<byte>();
     private float[] mPassTimes = Array.Empty<float>();
-    private int[] mPassCounts = Array.Empty<int>();
-    private uint[] mCarsPassed = Array.Empty<uint>();
-    private RacingVehicle?[] mLastToPass = Array.Empty<RacingVehicle?>();
     // The latest session time of each car, by id: the racing cars' ids index the arrays, any other id the table.
     private readonly float[] mSessionTimes = new float[VehicleManager.maxVehicleCount];
     private readonly bool[] mHasSessionTime = new bool[VehicleManager.maxVehicleCount];
@@ -34,7 +40,7 @@ public class GateInfo
     public int highestLap => mHighestLap;
 
     /// <summary>The cars that passed on a lap, each once.</summary>
-    public int PassCount(int inLap) => mPassCounts[inLap];
+    public int PassCount(int inLap) => mLaps[inLap].count;
 
     /// <summary>The id of the car of a lap's pass, counted in crossing order from 0.</summary>
     public int PassVehicleID(int inLap, int inPass) => mPassVehicleIDs[PassSlot(inLap, inPass)];
@@ -44,8 +50,8 @@ public class GateInfo
 
     private int PassSlot(int inLap, int inPass)
     {
-        if ((uint)inPass >= (uint)mPassCounts[inLap])
-            throw new ArgumentOutOfRangeException(nameof(inPass), inPass, $"[Gate Info] Lap {inLap} has {mPassCounts[inLap]} passes");
+        if ((uint)inPass >= (uint)mLaps[inLap].count)
+            throw new ArgumentOutOfRangeException(nameof(inPass), inPass, $"[Gate Info] Lap {inLap} has {mLaps[inLap].count} passes");
         return inLap * CARS + inPass;
     }
 
@@ -53,11 +59,9 @@ public class GateInfo
     public void OnSessionStart(int inVehicleCount, int inLapCount)
     {
         mLapCount = inLapCount + 1;
+        mLaps = new LapPasses[mLapCount];
         mPassVehicleIDs = new byte[mLapCount * CARS];
         mPassTimes = new float[mLapCount * CARS];
-        mPassCounts = new int[mLapCount];
-        mCarsPassed = new uint[mLapCount];
-        mLastToPass = new RacingVehicle?[mLapCount];
         ClearSessionTimes();
         mHighestLap = 0;
     }
@@ -66,11 +70,9 @@ public class GateInfo
     public void Reset()
     {
         mLapCount = 0;
+        mLaps = Array.Empty<LapPasses>();
         mPassVehicleIDs = Array.Empty<byte>();
         mPassTimes = Array.Empty<float>();
-        mPassCounts = Array.Empty<int>();
-        mCarsPassed = Array.Empty<uint>();
-        mLastToPass = Array.Empty<RacingVehicle?>();
         ClearSessionTimes();
         mHighestLap = 0;
     }
@@ -101,19 +103,20 @@ public class GateInfo
         {
             throw new IndexOutOfRangeException($"[Gate Info] Car {id} is not one of the {CARS} racing cars a gate times");
         }
+        ref LapPasses passes = ref mLaps[lap];
         uint bit = 1u << id;
-        if ((mCarsPassed[lap] & bit) != 0)
+        if ((passes.carsPassed & bit) != 0)
         {
             return;
         }
-        mCarsPassed[lap] |= bit;
-        int count = mPassCounts[lap];
+        passes.carsPassed |= bit;
+        int count = passes.count;
         int first = lap * CARS;
         mPassVehicleIDs[first + count] = (byte)id;
         mPassTimes[first + count] = inSessionTime;
-        mPassCounts[lap] = count + 1;
-        RacingVehicle? previous = mLastToPass[lap];
-        mLastToPass[lap] = inVehicle;
+        passes.count = count + 1;
+        RacingVehicle? previous = passes.last;
+        passes.last = inVehicle;
         if (count == 0)
         {
             timer.SetGapToLeader(0f);
