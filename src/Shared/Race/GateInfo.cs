@@ -7,42 +7,61 @@ namespace ZarnShared;
 /// </summary>
 public class GateInfo
 {
-    /// <summary>One car's pass of the gate.</summary>
-    public struct GateStandingsData
-    {
-        public RacingVehicle? vehicle;
-        public float time;
-    }
-
-    /// <summary>The passes of one lap, in crossing order; each car counts once.</summary>
-    public class LapData
-    {
-        public readonly GateStandingsData[] entries = new GateStandingsData[VehicleManager.maxVehicleCount];
-        public readonly bool[] carsCrossed = new bool[VehicleManager.maxVehicleCount];
-        public int index;
-    }
-
     /// <summary>Times strictly inside this band around zero count as no time.</summary>
     public const float ZERO_TIME = 0.00001f;
 
-    private LapData[]? mLapData;
+    private const int CARS = VehicleManager.maxVehicleCount;
+    // The cars that passed on a lap are bits of a uint: this constant fails to compile when they no longer fit.
+    private const uint CARS_FIT_THE_MASK = 32 - CARS;
+
+    // A lap's passes so far: how many, the cars that passed (a bit by id) and the last of them.
+    private struct LapPasses
+    {
+        public RacingVehicle? last;
+        public uint carsPassed;
+        public int count;
+    }
+
+    // The passes of each lap in crossing order, every lap one run of CARS slots in flat tables (the race holds a
+    // lap for every gate of the track, so a table an object per lap would cost several times the passes): the car's
+    // id and its session time.
+    private int mLapCount;
+    private LapPasses[] mLaps = Array.Empty<LapPasses>();
+    private byte[] mPassVehicleIDs = Array.Empty<byte>();
+    private float[] mPassTimes = Array.Empty<float>();
     // The latest session time of each car, by id: the racing cars' ids index the arrays, any other id the table.
     private readonly float[] mSessionTimes = new float[VehicleManager.maxVehicleCount];
     private readonly bool[] mHasSessionTime = new bool[VehicleManager.maxVehicleCount];
     private readonly Dictionary<int, float> mOtherSessionTimes = new();
     private int mHighestLap;
 
-    public LapData[]? lapData => mLapData;
+    /// <summary>The laps with a pass table: the lap count and a spare in a race, none outside one.</summary>
+    public int lapTableCount => mLapCount;
     public int highestLap => mHighestLap;
+
+    /// <summary>The cars that passed on a lap, each once.</summary>
+    public int PassCount(int inLap) => mLaps[inLap].count;
+
+    /// <summary>The id of the car of a lap's pass, counted in crossing order from 0.</summary>
+    public int PassVehicleID(int inLap, int inPass) => mPassVehicleIDs[PassSlot(inLap, inPass)];
+
+    /// <summary>The session time of a lap's pass, counted in crossing order from 0.</summary>
+    public float PassTime(int inLap, int inPass) => mPassTimes[PassSlot(inLap, inPass)];
+
+    private int PassSlot(int inLap, int inPass)
+    {
+        if ((uint)inPass >= (uint)mLaps[inLap].count)
+            throw new ArgumentOutOfRangeException(nameof(inPass), inPass, $"[Gate Info] Lap {inLap} has {mLaps[inLap].count} passes");
+        return inLap * CARS + inPass;
+    }
 
     /// <summary>A race: one lap table for every lap up to the lap count, plus a spare for a lap after the finish.</summary>
     public void OnSessionStart(int inVehicleCount, int inLapCount)
     {
-        mLapData = new LapData[inLapCount + 1];
-        for (int i = 0; i < mLapData.Length; i++)
-        {
-            mLapData[i] = new LapData();
-        }
+        mLapCount = inLapCount + 1;
+        mLaps = new LapPasses[mLapCount];
+        mPassVehicleIDs = new byte[mLapCount * CARS];
+        mPassTimes = new float[mLapCount * CARS];
         ClearSessionTimes();
         mHighestLap = 0;
     }
@@ -50,7 +69,10 @@ public class GateInfo
     /// <summary>Outside a race only the latest session times are kept.</summary>
     public void Reset()
     {
-        mLapData = null;
+        mLapCount = 0;
+        mLaps = Array.Empty<LapPasses>();
+        mPassVehicleIDs = Array.Empty<byte>();
+        mPassTimes = Array.Empty<float>();
         ClearSessionTimes();
         mHighestLap = 0;
     }
@@ -66,35 +88,45 @@ public class GateInfo
         }
         SetSessionTime(inVehicle.id, inSessionTime);
         mHighestLap = System.Math.Max(mHighestLap, inLap);
-        if (mLapData == null)
+        if (mLapCount == 0)
         {
             return;
         }
         int lap = inLap;
-        if (lap >= mLapData.Length)
+        if (lap >= mLapCount)
         {
             Debug.LogWarning("Lap count is bigger than the number of registered laps, a vehicle possibly managed to do an extra lap after the race has finished");
-            lap = mLapData.Length - 1;
+            lap = mLapCount - 1;
         }
-        LapData slot = mLapData[lap];
-        if (slot.carsCrossed[inVehicle.id])
+        int id = inVehicle.id;
+        if ((uint)id >= CARS)
+        {
+            throw new IndexOutOfRangeException($"[Gate Info] Car {id} is not one of the {CARS} racing cars a gate times");
+        }
+        ref LapPasses passes = ref mLaps[lap];
+        uint bit = 1u << id;
+        if ((passes.carsPassed & bit) != 0)
         {
             return;
         }
-        slot.carsCrossed[inVehicle.id] = true;
-        slot.entries[slot.index] = new GateStandingsData { vehicle = inVehicle, time = inSessionTime };
-        slot.index++;
-        if (slot.index == 1)
+        passes.carsPassed |= bit;
+        int count = passes.count;
+        int first = lap * CARS;
+        mPassVehicleIDs[first + count] = (byte)id;
+        mPassTimes[first + count] = inSessionTime;
+        passes.count = count + 1;
+        RacingVehicle? previous = passes.last;
+        passes.last = inVehicle;
+        if (count == 0)
         {
             timer.SetGapToLeader(0f);
             timer.SetGapToAhead(0f);
             return;
         }
-        ref GateStandingsData previous = ref slot.entries[slot.index - 2];
-        float gap = inSessionTime - previous.time;
+        float gap = inSessionTime - mPassTimes[first + count - 1];
         timer.SetGapToAhead(gap);
-        previous.vehicle!.timer.SetGapToBehind(gap);
-        timer.SetGapToLeader(inSessionTime - slot.entries[0].time);
+        previous!.timer.SetGapToBehind(gap);
+        timer.SetGapToLeader(inSessionTime - mPassTimes[first]);
     }
 
     /// <summary>The car's session time at its latest pass; the largest float when it has none here.</summary>

@@ -103,12 +103,13 @@ public class RaceManager
         sessionManager.SessionStarting();
     }
 
-    /// <summary>Message 602: green flag and lights out.</summary>
+    /// <summary>Message 602: green flag and lights out. The circuit's build tables go: nothing after the set-up reads them.</summary>
     public void StartRace()
     {
         sessionManager.StartSession();
         vehicleManager.OnSessionStart();
         vehicleManager.OnLightsOut();
+        circuitScene.ReleaseBuildTables();
     }
 
     /// <summary>Standings into the cars, then every racing car onto its grid box; the safety car keeps its state.</summary>

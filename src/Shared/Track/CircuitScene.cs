@@ -115,6 +115,39 @@ public partial class CircuitScene
             garage.ValidateDirection(this);
     }
 
+    /// <summary>
+    /// Once the session has its gates and the cars their paths: every path of the scene lets go of the tables only
+    /// preparing read (<see cref="PathData.ReleaseBuildTables"/>), which are the larger part of a prepared circuit.
+    /// </summary>
+    public void ReleaseBuildTables()
+    {
+        foreach (PathDataComponent path in AllPaths())
+            path.data.ReleaseBuildTables();
+    }
+
+    private IEnumerable<PathDataComponent> AllPaths()
+    {
+        foreach (PathDataComponent? path in trackLayoutPath ?? Array.Empty<PathDataComponent>())
+        {
+            if (path != null)
+                yield return path;
+        }
+        yield return pitlanePath;
+        yield return pitlaneEntryPath;
+        yield return pitlaneExitPath;
+        foreach (PathDataComponent path in crashPaths)
+            yield return path;
+        foreach (TeamPitGarage garage in teamPitGarages)
+        {
+            yield return garage.pitboxEntryPath;
+            yield return garage.pitboxExitPath;
+            foreach (PathDataComponent path in garage.garageEntryPath)
+                yield return path;
+            foreach (PathDataComponent path in garage.garageExitPath)
+                yield return path;
+        }
+    }
+
     private static void PreparePath(PathDataComponent inPath, bool inIsPitlaneEntryOrExit, string inName)
     {
         try

@@ -334,6 +334,20 @@ public partial class PathData
         inData.divisions = result;
     }
 
+    /// <summary>
+    /// Lets go of both splines' segment tables and division points, which only building and preparing the path read:
+    /// a prepared path keeps its points, lengths, gates, corners and the run-time samples. A later
+    /// <see cref="Build"/> makes the tables again.
+    /// </summary>
+    public void ReleaseBuildTables()
+    {
+        foreach (SplineData data in mSplineData)
+        {
+            data.segments = null;
+            data.divisions = null;
+        }
+    }
+
     public int GetSegmentCount() => CurrentSpline.segments?.Length ?? 0;
 
     public float GetSegmentLength(int i) => SegmentAt(i).length;

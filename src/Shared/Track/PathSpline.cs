@@ -26,7 +26,6 @@ public class PathSpline
     public const float CLOSEST_POINT_WINDOW = 50f;
     public const int LOOP_WALK_OVERRUN = 10;
 
-    private readonly CatmullRomSpline mSpline;
     private readonly PathData.Type mType;
     private readonly SplinePosition[] mSplinePositions;
     // The sample positions alone, one array per axis: the walking searches read only these, a car's walk touches a
@@ -60,9 +59,11 @@ public class PathSpline
 
         mType = inType;
         PathRules rules = inRules ?? PathRules.Race;
-        mSpline = CatmullRomSpline.Create(inPoints, inType == PathData.Type.Loop ? SplineTypes.Closed : SplineTypes.Open);
-        mSpline.Rules = rules;
-        mLength = mSpline.ParametrizeByArcLength(inSampleCount);
+        // The curve and its arc-length table serve only to take the samples: they are not kept, so a race holds the
+        // samples alone (the table is as large as the samples' positions).
+        CatmullRomSpline spline = CatmullRomSpline.Create(inPoints, inType == PathData.Type.Loop ? SplineTypes.Closed : SplineTypes.Open);
+        spline.Rules = rules;
+        mLength = spline.ParametrizeByArcLength(inSampleCount);
         mSplinePositions = new SplinePosition[inSampleCount];
         mPointX = new float[inSampleCount];
         mPointY = new float[inSampleCount];
@@ -70,7 +71,7 @@ public class PathSpline
         for (int i = 0; i < inSampleCount; i++)
         {
             float distance = mLength * ((float)i / (inSampleCount - 1));
-            PositionTangent sample = mSpline.EvalPositionTangentParametrized(distance);
+            PositionTangent sample = spline.EvalPositionTangentParametrized(distance);
             mSplinePositions[i] = new SplinePosition
             {
                 id = i,

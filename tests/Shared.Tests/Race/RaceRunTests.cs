@@ -124,6 +124,36 @@ public sealed class RaceRunTests : IDisposable
     }
 
     [Fact]
+    public void AtTheStartEveryPathOfTheCircuitLetsGoOfItsBuildTablesAndKeepsWhatTheCarsRaceOn()
+    {
+        RaceTestHost host = RaceTestHost.SetUp();
+        CircuitScene scene = host.Race.circuitScene;
+        var paths = new List<PathData> { scene.GetTrackPath().data, scene.pitlanePath.data, scene.pitlaneEntryPath.data, scene.pitlaneExitPath.data };
+        paths.AddRange(scene.crashPaths.Select(p => p.data));
+        foreach (TeamPitGarage garage in scene.teamPitGarages)
+        {
+            paths.Add(garage.pitboxEntryPath.data);
+            paths.Add(garage.pitboxExitPath.data);
+            paths.AddRange(garage.garageEntryPath.Concat(garage.garageExitPath).Select(p => p.data));
+        }
+        Assert.All(paths, p => Assert.True(p.GetSegmentCount() > 0));
+        int[] samples = paths.Select(p => p.racingLineSpline!.splinePositions.Length).ToArray();
+
+        host.Race.StartRace();
+
+        Assert.All(paths, p =>
+        {
+            Assert.Equal(0, p.GetSegmentCount());
+            Assert.Null(p.divisions);
+            Assert.NotEmpty(p.gates);
+        });
+        Assert.Equal(samples, paths.Select(p => p.racingLineSpline!.splinePositions.Length));
+        host.RunSteps(300);
+        Assert.All(host.Cars(), c => Assert.True(c.pathStateManager.IsInState(PathStateManager.StateType.Racing)));
+        Assert.DoesNotContain(mLines, l => l.Level == DebugLogLevel.Error);
+    }
+
+    [Fact]
     public void TheRaceEndsOnceWhenEveryCarHasTakenTheChequeredFlag()
     {
         RaceTestHost host = RaceTestHost.SetUp();

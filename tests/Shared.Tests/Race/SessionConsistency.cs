@@ -134,17 +134,17 @@ internal static class SessionConsistency
         {
             return;
         }
-        foreach (GateInfo.LapData lap in gate.lapData!)
+        for (int lap = 0; lap < gate.lapTableCount; lap++)
         {
-            for (int i = 0; i < lap.index; i++)
+            for (int i = 0; i < gate.PassCount(lap); i++)
             {
-                if (lap.entries[i].vehicle != inCar || lap.entries[i].time != time)
+                if (gate.PassVehicleID(lap, i) != inCar.id || gate.PassTime(lap, i) != time)
                 {
                     continue;
                 }
-                float ahead = i == 0 ? 0f : time - lap.entries[i - 1].time;
+                float ahead = i == 0 ? 0f : time - gate.PassTime(lap, i - 1);
                 Assert.Equal(ahead, timer.gapToAhead, TOLERANCE);
-                Assert.Equal(time - lap.entries[0].time, timer.gapToLeader, TOLERANCE);
+                Assert.Equal(time - gate.PassTime(lap, 0), timer.gapToLeader, TOLERANCE);
                 Assert.True(timer.gapToAhead >= 0f && timer.gapToLeader >= timer.gapToAhead - TOLERANCE);
                 // The gap behind comes from wherever the car behind last passed it, which may be an earlier gate.
                 Assert.True(timer.gapToBehind >= 0f);

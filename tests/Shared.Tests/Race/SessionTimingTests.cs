@@ -26,7 +26,7 @@ public sealed class SessionTimingTests : IDisposable
         }
         var gate = new GateInfo();
         gate.OnSessionStart(20, 3);
-        Assert.Equal(4, gate.lapData!.Length);
+        Assert.Equal(4, gate.lapTableCount);
 
         gate.PostSessionTime(cars[0], 1, 100f);
         gate.PostSessionTime(cars[1], 1, 101.5f);
@@ -42,7 +42,8 @@ public sealed class SessionTimingTests : IDisposable
 
         // A second pass on the same lap moves the car's time but adds no entry and leaves the gaps.
         gate.PostSessionTime(cars[1], 1, 130f);
-        Assert.Equal(2, gate.lapData[1].index);
+        Assert.Equal(2, gate.PassCount(1));
+        Assert.Equal((cars[1].id, 101.5f), (gate.PassVehicleID(1, 1), gate.PassTime(1, 1)));
         Assert.Equal(1.5f, cars[1].timer.gapToAhead, 0.0001f);
         Assert.Equal(130f, gate.GetVehicleSessionTime(cars[1]));
         Assert.Equal(30f, gate.GetTimeGapBetweenVehicles(cars[0], cars[1]), 0.0001f);
@@ -57,11 +58,11 @@ public sealed class SessionTimingTests : IDisposable
         // A lap past the table is folded into its last slot with a warning.
         gate.PostSessionTime(cars[0], 7, 400f);
         Assert.Equal(7, gate.highestLap);
-        Assert.Equal(1, gate.lapData[3].index);
+        Assert.Equal(1, gate.PassCount(3));
         Assert.Contains(mLines, l => l.Level == DebugLogLevel.Warning && l.Line.Contains("Lap count is bigger than the number of registered laps"));
 
         gate.Reset();
-        Assert.Null(gate.lapData);
+        Assert.Equal(0, gate.lapTableCount);
         Assert.Equal(float.MaxValue, gate.GetVehicleSessionTime(cars[0]));
     }
 

@@ -72,6 +72,32 @@ public sealed class PathDataTests : IDisposable
     }
 
     [Fact]
+    public void ReleasedBuildTablesLeaveTheRaceItsSamplesAndGatesAndABuildMakesThemAgain()
+    {
+        PathData path = TrackFixtures.PreparedPath(TrackFixtures.Circle(100, 300f), PathData.Type.Loop, false);
+        PathSpline.SplinePosition[] racing = path.racingLineSpline!.splinePositions.ToArray();
+        float length = path.length;
+        int gates = path.gates.Count;
+
+        path.ReleaseBuildTables();
+
+        foreach (PathData.SplineMode mode in new[] { PathData.SplineMode.Layout, PathData.SplineMode.RacingLine })
+        {
+            path.SetSplineMode(mode);
+            Assert.Null(path.divisions);
+            Assert.Equal(0, path.GetSegmentCount());
+        }
+        path.SetSplineMode(PathData.SplineMode.Layout);
+        Assert.Equal(length, path.length);
+        Assert.Equal(gates, path.gates.Count);
+        Assert.Equal(racing, path.racingLineSpline.splinePositions);
+
+        path.Build();
+        Assert.Equal(3201, path.divisions!.Length);
+        Assert.Equal(length, path.length);
+    }
+
+    [Fact]
     public void PlacementMatrixMovesGatesAndSamples()
     {
         List<SimVector3> points = TrackFixtures.Circle(30, 200f);
