@@ -83,7 +83,8 @@ public sealed class RaceLifeTests
         fixture.WaitForLine(race.Name + " process ended with exit code", sTimeout);
         Assert.Equal(RaceMatch.Stage.Ended, race.stage);
         Assert.True(File.Exists(race.lastResultsPath));
-        Assert.Equal(0, fixture.server.runningRaceCount);
+        // The server's own loop counts the race out after the line about its end.
+        Assert.True(SpinWait.SpinUntil(() => fixture.server.runningRaceCount == 0, sTimeout), "the ended race is still counted as running");
     }
 
     [Fact]
