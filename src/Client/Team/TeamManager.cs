@@ -237,11 +237,12 @@ public sealed class TeamManager
     private void ReturnBotPictures() => profileImages?.ReturnAllProfileImages();
 
     /// <summary>
-    /// The name the player's team goes by: the one given to it in this session, else the name the session shows
-    /// rivals (the account's own name, or the localised "Player" for an account not named yet); empty without either.
+    /// The name the player's team goes by: the one given to it in this session, else the account's own name, else the
+    /// name the session shows rivals (the localised "Player" for an account not named yet, and in the tutorial's
+    /// races); empty without either.
     /// </summary>
     public static string PlayerTeamName(PlayerTeam? inTeam) =>
-        inTeam is { displayName.Length: > 0 } ? inTeam.displayName : MultiplayerClient.instance?.data.playerName ?? string.Empty;
+        inTeam is { displayName.Length: > 0 } ? inTeam.displayName : MultiplayerClient.instance?.data.ownName ?? string.Empty;
 
     public PlayerTeam AddPlayerTeam(RSPPlayerData inPlayer, string inRivalID, SimulationTeamData? inTeam, PlayerTeam inPlayerTeam)
     {

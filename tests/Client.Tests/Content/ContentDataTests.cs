@@ -101,6 +101,28 @@ public sealed class ContentDataTests : IDisposable
         Assert.Equal((TyreSet.Compound.SuperSoft, TyreSet.Compound.HyperSoft), (ardennes.fourthTyreOption, ardennes.fifthTyreOption));
     }
 
+    /// <summary>
+    /// The compounds a circuit's screens name for its three tyre options are those the race runs on: the catalogue
+    /// of every circuit agrees with the simulation's design data for its venue and layout.
+    /// </summary>
+    [Fact]
+    public void EveryCircuitNamesTheTyreOptionsItsRacesRunOn()
+    {
+        var circuits = new CircuitManager();
+        circuits.LoadCircuitsFromDatabase();
+        var design = new DesignDataManager();
+        design.Start();
+        foreach (Circuit circuit in circuits.circuits)
+        {
+            design.LoadDesignDataForCircuit(circuit.CircuitEnum, circuit.Layout, RaceSessionLength.Medium, -1);
+            TrackTyreCompoundOptions raced = ZarnShared.DesignData.instance.trackLayoutDesignData.TrackData.trackTyreCompoundOptions;
+            Assert.True(((TyreSet.Compound)raced.firstTyreOption, (TyreSet.Compound)raced.secondTyreOption, (TyreSet.Compound)raced.thirdTyreOption)
+                == (circuit.firstTyreOption, circuit.secondTyreOption, circuit.thirdTyreOption),
+                $"{circuit.CircuitEnum} {circuit.Layout} names {circuit.firstTyreOption}, {circuit.secondTyreOption}, {circuit.thirdTyreOption} but races on "
+                + $"{(TyreSet.Compound)raced.firstTyreOption}, {(TyreSet.Compound)raced.secondTyreOption}, {(TyreSet.Compound)raced.thirdTyreOption}");
+        }
+    }
+
     private static string Snapshot() => JsonSerializer.Serialize(ZarnShared.DesignData.instance, new JsonSerializerOptions { IncludeFields = true });
 
     private static byte[] Sample(string inFile) => File.ReadAllBytes(Path.Combine(RepoData.Folder("design"), inFile));

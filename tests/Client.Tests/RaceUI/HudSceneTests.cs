@@ -164,4 +164,90 @@ public sealed class HudSceneTests : IDisposable
         ui.RunFrames(3);
         Assert.Single(ui.Canvas.TextsContaining(map), c => c.Text == map);
     }
+
+    /// <summary>
+    /// A stop with a repair, in every language: only its two steps are named (the tutorial's stop has no fuel), each
+    /// name and percentage inside the panel and apart from the others, and once the stop is over its word for it too.
+    /// </summary>
+    [Fact]
+    public void TheStopsStepsLieInsideThePitPanelAndApartInEveryLanguage()
+    {
+        (UIDriver ui, SessionHUD hud) = OpenScene();
+        UIPitPanelInfoWidget panel = hud.sessionDriverWidgets[0].cardWidgets.pitPanel;
+        try
+        {
+            foreach (SystemLanguage language in Localisation.supportedLanguages)
+            {
+                Localisation.SetCurrentLanguage(language);
+                panel.simulationDeltaTime = () => 0.05f;
+                panel.QueueTutorialPitstop(3f, TyreSet.Compound.Soft, true, 1f, 0.5f, 1f);
+                ui.RunFrames(3);
+                System.Drawing.RectangleF bounds = hud.pitDisplay.PitProgressBounds(0);
+                Assert.False(bounds.IsEmpty, language + ": no pit panel");
+                DrawCommand[] texts = PanelTexts(ui, bounds);
+                Assert.Contains(texts, c => c.Text == Localisation.Localise(HudPitDisplay.STEP_TYRES));
+                Assert.Contains(texts, c => c.Text == Localisation.Localise(HudPitDisplay.STEP_REPAIR));
+                Assert.DoesNotContain(texts, c => c.Text == Localisation.Localise(HudPitDisplay.STEP_FUEL));
+                AssertInsideAndApart(language, bounds, texts);
+
+                panel.simulationDeltaTime = () => 1f;
+                ui.RunFrames(8);
+                Assert.True(panel.completeObject);
+                texts = PanelTexts(ui, bounds);
+                Assert.Contains(texts, c => c.Text == Localisation.Localise(HudPitDisplay.STOP_COMPLETE));
+                AssertInsideAndApart(language, bounds, texts);
+            }
+        }
+        finally
+        {
+            Localisation.SetCurrentLanguage(SystemLanguage.English);
+        }
+    }
+
+    private static DrawCommand[] PanelTexts(UIDriver inUI, System.Drawing.RectangleF inBounds) =>
+        inUI.Canvas.Commands.Where(c => c.Kind == DrawKind.Text && c.Text.Length > 0 && inBounds.IntersectsWith(c.Rect)).ToArray();
+
+    private static void AssertInsideAndApart(SystemLanguage inLanguage, System.Drawing.RectangleF inBounds, DrawCommand[] inTexts)
+    {
+        for (int i = 0; i < inTexts.Length; i++)
+        {
+            DrawCommand a = inTexts[i];
+            Assert.True(inBounds.Contains(a.Rect), $"{inLanguage}: '{a.Text}' at {a.Rect} runs out of the panel {inBounds}");
+            foreach (DrawCommand b in inTexts.Skip(i + 1))
+                Assert.False(a.Rect.IntersectsWith(b.Rect), $"{inLanguage}: '{a.Text}' at {a.Rect} lies over '{b.Text}' at {b.Rect}");
+        }
+    }
+
+    /// <summary>
+    /// While a card's panel hides the standings and the weather corner, the corner's forecast button is gone with them:
+    /// a press where it stood opens no forecast.
+    /// </summary>
+    [Fact]
+    public void TheForecastButtonHiddenWithTheWeatherCornerIsNotPressed()
+    {
+        (UIDriver ui, SessionHUD hud) = OpenScene();
+        using var weather = new Weather.WeatherFixture();
+        SmallWeatherForecastWidget corner = hud.smallWeatherForecast;
+        (corner.source, corner.championshipID, corner.isElectricSpecialRace) = (weather.source, () => 4, () => false);
+        corner.OnEnable();
+        ui.RunFrames(2);
+        int opened = 0;
+        hud.smallWeatherForecast.onViewForecast = () => opened++;
+        System.Drawing.RectangleF forecast = hud.smallWeatherForecast.viewForecastButtonBounds;
+        Assert.False(forecast.IsEmpty);
+
+        Click(ui, Localisation.Localise(HudPitDisplay.PIT_STOP));
+        ui.RunFrames(2);
+        Assert.Equal(0f, hud.standingsAndWeatherAlpha);
+        Assert.True(hud.smallWeatherForecast.viewForecastButtonBounds.IsEmpty);
+        ui.ClickAt(new System.Numerics.Vector2(forecast.X + forecast.Width / 2f, forecast.Y + forecast.Height / 2f));
+        ui.RunFrames(2);
+        Assert.Equal(0, opened);
+
+        hud.sessionDriverWidgets[0].cardWidgets.pitOptions.Hide();
+        ui.RunFrames(3);
+        ui.ClickAt(new System.Numerics.Vector2(forecast.X + forecast.Width / 2f, forecast.Y + forecast.Height / 2f));
+        ui.RunFrames(2);
+        Assert.Equal(1, opened);
+    }
 }

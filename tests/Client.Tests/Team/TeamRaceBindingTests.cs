@@ -39,19 +39,22 @@ public sealed class TeamRaceBindingTests : IDisposable
     /// <summary>
     /// After a restart the player's team has no name of its own on the device: it races under the session's name,
     /// the localised "Player" for an account never named, the account's name once it has one; a name given in the
-    /// session stays.
+    /// session stays. The tutorial's races show rivals the default name, but the player's own team keeps the account's.
     /// </summary>
     [Theory]
-    [InlineData(null, "", null)]
-    [InlineData("Night Owls", "", "Night Owls")]
-    [InlineData("Night Owls", "Kestrel GP", "Kestrel GP")]
-    public void ThePlayersTeamRacesUnderTheSessionsNameAfterARestart(string? inAccountName, string inTeamName, string? inRaced)
+    [InlineData(null, false, "", null)]
+    [InlineData("Night Owls", false, "", "Night Owls")]
+    [InlineData("Night Owls", false, "Kestrel GP", "Kestrel GP")]
+    [InlineData("Night Owls", true, "", "Night Owls")]
+    public void ThePlayersTeamRacesUnderTheSessionsNameAfterARestart(string? inAccountName, bool inTutorialRace, string inTeamName, string? inRaced)
     {
         using var keys = new Client.Tests.Multiplayer.ServerKeyFolder();
         MultiplayerClient client = Client.Tests.Multiplayer.MultiplayerTest.Started(Client.Tests.Multiplayer.MultiplayerTest.Platform(new Client.Tests.Multiplayer.FakeMultiplayerClock(), keys.certificatePath));
         try
         {
             client.data.SetPlayerName(inAccountName);
+            if (inTutorialRace)
+                client.data.SetPlayerName(null);
             mWorld.championship.PrepareSimTeams();
             var team = new PlayerTeam { displayName = inTeamName };
             mWorld.game.teamManager!.SetupTeams([new RSPPlayerData { playerBackendID = "me", playerTeamIndex = 2, rivalTeamIndex = -1 }], "me", mWorld.championship, team);

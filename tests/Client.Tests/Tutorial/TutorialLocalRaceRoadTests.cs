@@ -197,6 +197,17 @@ public sealed class TutorialLocalRaceRoadTests : IDisposable
         client.Driver.StepUntil(() => PostRaceRewards.GetPostRaceRewards() != null, 600);
         RewardsResult reward = PostRaceRewards.GetPostRaceRewards()!;
         Assert.Equal((body.D1Pos, body.D2Pos), (reward.D1P, reward.D2P));
+
+        // From the podium to the whole field at the finish, and on from there back to the podium.
+        UIManager ui = UIManager.instance!;
+        client.Driver.StepUntil(() => ui.currentScreenName == RacePodiumScreen.SCREEN_NAME && !ui.isChangingScreen, 600);
+        ui.GetScreen<RacePodiumScreen>()!.OnStandingsButton();
+        client.Driver.StepUntil(() => ui.currentScreenName == FinishLineStandingsScreen.SCREEN_NAME && !ui.isChangingScreen, 600);
+        client.Driver.Step(2);
+        FinishLineStandingsScreen field = ui.GetScreen<FinishLineStandingsScreen>()!;
+        Assert.True(field.continueButton.interactable);
+        field.OnContinueButton();
+        client.Driver.StepUntil(() => ui.currentScreenName == RacePodiumScreen.SCREEN_NAME && !ui.isChangingScreen, 600);
     }
 
     /// <summary>A race whose circuit data the device lacks is not set up: logged, and the player is back on the frontend, the tutorial where it was.</summary>

@@ -398,11 +398,13 @@ public sealed class HudPitDisplay
         foreach ((bool shown, float position) in panel.progressDivideSliders)
             if (shown)
                 inCanvas.DrawRectangle(barX + barWidth * position - 1.5f, barY - 4f, 3f, 22f, ScreenDrawing.TEXT);
+        // The queued steps share the bar's width, each its own column; a name too long for its column is drawn smaller.
+        // A finished stop says so on the percentages' row.
+        UIPitPanelStateLabel[] steps = panel.states.Where(l => l.labelObject && l.step < UIPitPanelInfoWidget.UIPitStep.Count && panel.IsStepActive(l.step)).ToArray();
+        float column = steps.Length > 0 ? barWidth / steps.Length : barWidth;
         float labelX = barX;
-        foreach (UIPitPanelStateLabel label in panel.states)
+        foreach (UIPitPanelStateLabel label in steps)
         {
-            if (!label.labelObject)
-                continue;
             string name = ScreenDrawing.Text(label.step switch
             {
                 UIPitPanelInfoWidget.UIPitStep.Tyres => STEP_TYRES,
@@ -411,13 +413,26 @@ public sealed class HudPitDisplay
             });
             Colour colour = label.state == UIPitPanelStateLabel.State.Complete ? GOOD
                 : label.state == UIPitPanelStateLabel.State.InProgress ? ScreenDrawing.TEXT : ScreenDrawing.DIM_TEXT;
-            inCanvas.DrawText(name, labelX, y + 68f, 18, colour);
-            inCanvas.DrawText(label.percentageText.text.Length > 0 ? label.percentageText.text : "0%", labelX, y + 90f, 18, colour);
-            labelX += 130f;
+            inCanvas.DrawText(name, labelX, y + 68f, FittedSize(inCanvas, name, 18, column - 8f), colour);
+            if (!panel.completeObject)
+                inCanvas.DrawText(label.percentageText.text.Length > 0 ? label.percentageText.text : "0%", labelX, y + 90f, 18, colour);
+            labelX += column;
         }
         if (panel.completeObject)
-            inCanvas.DrawText(ScreenDrawing.Text(STOP_COMPLETE), inX + width - 14f - inCanvas.MeasureText(ScreenDrawing.Text(STOP_COMPLETE), 18), y + 90f, 18, GOOD);
+        {
+            string complete = ScreenDrawing.Text(STOP_COMPLETE);
+            inCanvas.DrawText(complete, barX, y + 90f, FittedSize(inCanvas, complete, 18, barWidth), GOOD);
+        }
         return y;
+    }
+
+    // The size, from inSize down to three fifths of it, at which the text fits the width.
+    private static int FittedSize(ICanvas inCanvas, string inText, int inSize, float inWidth)
+    {
+        int size = inSize;
+        while (size > inSize * 3 / 5 && inCanvas.MeasureText(inText, size) > inWidth)
+            size--;
+        return size;
     }
 
     /// <summary>The car from the side: body, cockpit and wheels, with the step's tyre markers on the nearer wheels.</summary>

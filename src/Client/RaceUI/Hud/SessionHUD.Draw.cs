@@ -230,8 +230,7 @@ public sealed partial class SessionHUD
         if (pausedContainer)
             ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(PAUSED), inCanvas.Height * 0.45f, 40, ScreenDrawing.TEXT);
         weatherForecast.Draw(inCanvas, MARGIN, MARGIN + 272f);
-        if (standingsAndWeatherAlpha > 0f)
-            smallWeatherForecast.Draw(inCanvas, standingsLeft + 4f, inCanvas.Height - 226f);
+        smallWeatherForecast.Draw(inCanvas, standingsLeft + 4f, inCanvas.Height - 226f, standingsAndWeatherAlpha > 0f);
         DrawLocks(inCanvas);
         optionsMenu.Draw(inCanvas, MARGIN + 140f, MARGIN + 228f);
     }

@@ -17,8 +17,11 @@ public sealed class FinishLineStandingsScreen : UIScreen
     public readonly List<UIPostEventStandingsListEntry> rows = new();
     public Button continueButton = null!;
 
-    /// <summary>Whether the game is in the post-race stage (the only time the podium may be opened).</summary>
-    public Func<bool> inPostRace = static () => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+    /// <summary>
+    /// Whether the game is in the post-race stage (the only time the podium may be opened): an online race's, or that
+    /// of the tutorial's race on the device, whose podium opens this screen too.
+    /// </summary>
+    public Func<bool> inPostRace = static () => Game.instance?.stateManager?.currentStateType is EGameState.MultiplayerPostRaceState or EGameState.TutorialLocalSimPostRaceState;
 
     public static FinishLineStandingsScreen Build(Scene inScene)
     {

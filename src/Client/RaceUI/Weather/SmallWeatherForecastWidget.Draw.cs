@@ -27,12 +27,16 @@ public sealed partial class SmallWeatherForecastWidget
             OnViewForecastButton();
     }
 
-    /// <summary>Draws the corner with its top-left at (<paramref name="inX"/>, <paramref name="inY"/>) while it is on.</summary>
-    public void Draw(ICanvas inCanvas, float inX, float inY)
+    /// <summary>
+    /// Draws the corner with its top-left at (<paramref name="inX"/>, <paramref name="inY"/>) while it is on and
+    /// <paramref name="inShown"/>; hidden, its button is neither drawn nor pressed.
+    /// </summary>
+    public void Draw(ICanvas inCanvas, float inX, float inY, bool inShown = true)
     {
-        if (!active || !mHasWeather)
+        if (!inShown || !active || !mHasWeather)
         {
             mViewForecastButton.visible = false;
+            mViewForecastButton.Draw(inCanvas, inX + WIDTH - 132f, inY + 14f, 122f, 36f);
             return;
         }
         inCanvas.DrawRectangle(inX, inY, WIDTH, HEIGHT, PANEL);
