@@ -108,5 +108,16 @@ public sealed class FriendsRaceRoadTests : IDisposable
         }, "the lobby screen after the race");
         Assert.True(sawResults, "the friends' race results were not shown");
         Assert.True(friends.IsPlayerInLobby());
+
+        // Home, the lobby is left from the home screen's race button: its cards come back from the lobby's state.
+        client.UI.GoToHomeScreen(UIManager.ScreenTransition.None, 0f);
+        mRoad.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client) && !client.UI.isChangingScreen, "the home screen in the lobby");
+        var home = (HomeScreenNew)client.UI.currentScreen!;
+        Assert.True(home.LobbyActive.ActiveSelf);
+        home.homeRaceButton.OnLeaveLobbyConfirmButton();
+        mRoad.StepUntil(client, () => !friends.IsPlayerInLobby() && !friends.lobbyManager.actionManager.leaveAction.isRunning, "the lobby left");
+        client.Driver.Step();
+        Assert.False(home.LobbyActive.ActiveSelf, "the home screen still says the player is in a lobby");
+        Assert.True(home.RaceWithFriendsButton.SceneObject.ActiveSelf && home.RaceWithFriendsButton.interactable);
     }
 }

@@ -182,5 +182,8 @@ public sealed class UIHomeScreenRaceButton : Component
     {
         UIManager.instance?.dialogBoxManager?.GetDialog<PleaseWaitPopup>()?.Hide();
         Refresh();
+        // The home screen's cards (the friends' race, the events' race) leave the lobby's state too.
+        if (UIManager.instance?.currentScreen is HomeScreenNew home)
+            home.RefreshButtons();
     }
 }
