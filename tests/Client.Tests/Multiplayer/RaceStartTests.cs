@@ -73,6 +73,26 @@ public sealed class RaceStartTests : IDisposable
         Assert.False(mScene.raceButton.raceCountdownObject.ActiveSelf);
     }
 
+    [Fact]
+    public void TheLobbysViewButtonReadsInThePlayersLanguage()
+    {
+        var saved = Client.Tests.UI.LayoutAuditLanguage.Save();
+        try
+        {
+            ScreenLayoutAudit.UseLanguage(SystemLanguage.French);
+            TestSceneUI.LoadShippedTexts(mUI.Engine);
+            // The lobby's row as a player in a lobby sees it.
+            mScene.raceButton.lobbyContainer.SetActive(true);
+            UIDialogLayout.LabelOf(mScene.raceButton.viewLobby).SceneObject.GetComponent<UILocaliseLabel>()?.ImmidiateRefresh();
+            mUI.RunFrames(1);
+            Assert.Contains("Salon", mUI.Canvas.AllText());
+        }
+        finally
+        {
+            Client.Tests.UI.LayoutAuditLanguage.Restore(saved, mStorage.Path);
+        }
+    }
+
     [Theory]
     [InlineData(299.5, "04:59")]
     [InlineData(61.5, "01:01")]

@@ -2,6 +2,7 @@ using Client.Tests.App;
 using Client.Tests.Multiplayer;
 using Client.Tests.Util;
 using ZarnClient;
+using ZarnEngine;
 using ZarnShared;
 
 namespace Client.Tests.Social;
@@ -25,7 +26,17 @@ public sealed class FriendsRaceRoadTests : IDisposable
         mRoad.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the home screen");
         ((HomeScreenNew)client.UI.currentScreen!).OnRaceWithFriendsButton();
         mRoad.StepUntil(client, () => client.UI.currentScreen is CreateLobbyScreen && !client.UI.isChangingScreen, "the create-or-join screen");
-        ((CreateLobbyScreen)client.UI.currentScreen!).createLobbyButton.onClick.Invoke();
+        // A new player has no friends: the list's empty box says so, the words drawn over the box, not under it.
+        var createOrJoin = (CreateLobbyScreen)client.UI.currentScreen!;
+        Assert.True(createOrJoin.noFriendsObject.ActiveInHierarchy);
+        RecordingCanvas frame = client.Driver.StartRecording();
+        client.Driver.Step();
+        string noFriends = Localisation.Localise(CreateLobbyScreen.NO_FRIENDS_KEY);
+        int said = frame.Commands.ToList().FindLastIndex(c => c.Kind == DrawKind.Text && c.Text == noFriends);
+        int box = frame.Commands.ToList().FindLastIndex(c => c.Kind != DrawKind.Text && c.Owner == createOrJoin.friendsListAdapter.scroll.SceneObject);
+        Assert.True(said >= 0, "the no-friends text is not drawn");
+        Assert.True(said > box, "the no-friends text lies under the friends list's box");
+        createOrJoin.createLobbyButton.onClick.Invoke();
         mRoad.StepUntil(client, () => client.UI.currentScreen is LobbyScreen { lobbyManager: not null } && !client.UI.isChangingScreen, "the lobby screen");
         var lobby = (LobbyScreen)client.UI.currentScreen!;
         PlayWithFriends friends = MultiplayerClient.instance!.playWithFriends;
@@ -70,7 +81,13 @@ public sealed class FriendsRaceRoadTests : IDisposable
         RaceStartDialogBox? countdown = null;
         mRoad.StepUntil(client, () => (countdown = UIManager.instance!.dialogBoxManager!.GetDialog<RaceStartDialogBox>()) is { } d && d.IsActive(), "the countdown");
         Assert.True(countdown!.playWithFriendsObject.ActiveSelf);
+        // The lobby's race is named as the lobby names it, and its seconds show until the race starts.
+        Assert.Equal(Localisation.Localise(LobbyTexts.MYSTERY_TRACK), countdown.pwfTrackName!.text);
+        Assert.True(countdown.countdown[0].SceneObject.ActiveInHierarchy);
         mRoad.StepUntil(client, () => RaceRoad.gameState == EGameState.MultiplayerMatchmaking, "the hand-over to the race");
+        // Then "The race is starting!" alone, no last second drawn across it.
+        Assert.True(countdown.pwfRaceStartContainer.ActiveInHierarchy);
+        Assert.False(countdown.countdown[0].SceneObject.ActiveInHierarchy);
         mRoad.RaceFromTheQueueToThePostRace(client);
         Assert.True(mRoad.ServerLogged("is a lobby race on"));
         Assert.False(mRoad.ServerLogged("joined the race queue"));
@@ -91,5 +108,16 @@ public sealed class FriendsRaceRoadTests : IDisposable
         }, "the lobby screen after the race");
         Assert.True(sawResults, "the friends' race results were not shown");
         Assert.True(friends.IsPlayerInLobby());
+
+        // Home, the lobby is left from the home screen's race button: its cards come back from the lobby's state.
+        client.UI.GoToHomeScreen(UIManager.ScreenTransition.None, 0f);
+        mRoad.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client) && !client.UI.isChangingScreen, "the home screen in the lobby");
+        var home = (HomeScreenNew)client.UI.currentScreen!;
+        Assert.True(home.LobbyActive.ActiveSelf);
+        home.homeRaceButton.OnLeaveLobbyConfirmButton();
+        mRoad.StepUntil(client, () => !friends.IsPlayerInLobby() && !friends.lobbyManager.actionManager.leaveAction.isRunning, "the lobby left");
+        client.Driver.Step();
+        Assert.False(home.LobbyActive.ActiveSelf, "the home screen still says the player is in a lobby");
+        Assert.True(home.RaceWithFriendsButton.SceneObject.ActiveSelf && home.RaceWithFriendsButton.interactable);
     }
 }

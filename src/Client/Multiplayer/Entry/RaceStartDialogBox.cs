@@ -81,6 +81,7 @@ public sealed class RaceStartDialogBox : UIDialogBox
         Update();
         foreach (SceneObject panel in modePanels)
             panel.SetActive(false);
+        SetCountdownShown(true);
         switch (RaceQueueManager.currentGameMode)
         {
             case GameModes.Championship:
@@ -97,6 +98,7 @@ public sealed class RaceStartDialogBox : UIDialogBox
                 playWithFriendsObject.SetActive(true);
                 pwfTimerContainer.SetActive(true);
                 pwfRaceStartContainer.SetActive(false);
+                pwfTrackName?.SetText(LobbyCircuitName());
                 break;
             case GameModes.Tournament:
                 mastersTournamentObject.SetActive(true);
@@ -113,6 +115,8 @@ public sealed class RaceStartDialogBox : UIDialogBox
             panel.SetActive(panel == playWithFriendsObject);
         pwfTimerContainer.SetActive(false);
         pwfRaceStartContainer.SetActive(true);
+        // The race-starting text takes the countdown's place.
+        SetCountdownShown(false);
         SceneObject.SetActive(true);
         dialogManager?.Show(this);
     }
@@ -141,6 +145,26 @@ public sealed class RaceStartDialogBox : UIDialogBox
         string text = inSeconds.ToString(CultureInfo.InvariantCulture);
         foreach (UIText label in countdown)
             label.SetText(text);
+    }
+
+    private void SetCountdownShown(bool inShown)
+    {
+        foreach (UIText label in countdown)
+            label.SceneObject.SetActive(inShown);
+    }
+
+    /// <summary>The lobby race's circuit as the lobby shows it: "Mystery track" until a mystery race starts; empty without a lobby.</summary>
+    public static string LobbyCircuitName()
+    {
+        if (PlayWithFriends.instance is not { } friends)
+            return string.Empty;
+        PlayWithFriends_RaceDetails details = friends.lobbyManager.dataManager.GetRaceDetails();
+        if (details.GetMysteryTrack())
+            return Localisation.Localise(LobbyTexts.MYSTERY_TRACK);
+        IReadOnlyList<Circuit> circuits = Game.instance?.circuitManager?.circuitData?.Circuits ?? [];
+        Circuit? circuit = circuits.FirstOrDefault(c => c.CircuitEnum == details.GetCircuit() && c.Layout == details.GetLayout())
+            ?? circuits.FirstOrDefault(c => c.CircuitEnum == details.GetCircuit());
+        return circuit?.GetLocationName() ?? string.Empty;
     }
 
     private static ChampionshipData.CircuitAndLayout? CurrentChampionshipCircuit()

@@ -14,6 +14,7 @@ namespace ZarnClient;
 public sealed class UIHomeScreenRaceButton : Component
 {
     public const string LOBBY_FRIENDS = "ZQK_Frontend_10009721";
+    public const string VIEW_LOBBY = "ZQK_Frontend_21990300";
     public const string LEAVE_LOBBY_TITLE = "ZQK_Frontend_10009719";
     public const string LEAVE_LOBBY_HOST = "ZQK_Frontend_10009720";
     public const string LEAVE_LOBBY_MEMBER = "ZQK_Frontend_10009733";
@@ -63,7 +64,8 @@ public sealed class UIHomeScreenRaceButton : Component
         UIBuild.Localise(UIDialogLayout.LabelOf(button.cancelButton), CANCEL);
         RectTransform lobby = UIBuild.Element(root.SceneObject, "Lobby", UIBuild.CENTRE, right, new Vector2(420f, 52f));
         button.lobbyContainer = lobby.SceneObject;
-        button.viewLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "ViewLobby", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 44f)), "Lobby", UIDialogLayout.CONFIRM);
+        button.viewLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "ViewLobby", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(130f, 44f)), "", UIDialogLayout.CONFIRM);
+        UIBuild.Localise(UIDialogLayout.LabelOf(button.viewLobby), VIEW_LOBBY);
         button.leaveLobby = UIBuild.Button(UIBuild.Element(lobby.SceneObject, "LeaveLobby", UIBuild.TOP_LEFT, new Vector2(140f, 0f), new Vector2(130f, 44f)), "", UIDialogLayout.BUTTON);
         UIBuild.Localise(UIDialogLayout.LabelOf(button.leaveLobby), CANCEL);
         button.lobbyFriendsCounter = UIBuild.Label(UIBuild.Element(lobby.SceneObject, "Friends", UIBuild.TOP_LEFT, new Vector2(280f, 0f), new Vector2(140f, 44f)), "", 16, UIDialogLayout.DIM_TEXT, TextAlignment.Center, TextVerticalAlignment.Middle);
@@ -180,5 +182,8 @@ public sealed class UIHomeScreenRaceButton : Component
     {
         UIManager.instance?.dialogBoxManager?.GetDialog<PleaseWaitPopup>()?.Hide();
         Refresh();
+        // The home screen's cards (the friends' race, the events' race) leave the lobby's state too.
+        if (UIManager.instance?.currentScreen is HomeScreenNew home)
+            home.RefreshButtons();
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class SessionHUDOptionsMenu
     public Func<Preferences?> preferences = static () => ClientEngine.current?.Preferences;
     public Func<AudioManager?> audio = static () => AudioManager.instance;
     public Func<ChampionshipData?> championship = static () => Game.instance?.player?.playerChampionshipData?.currentChampionship;
+    /// <summary>The event whose race this is, none in any other race: an event race shows the fee the event charged.</summary>
+    public Func<EventChampionshipData?> eventRace = static () =>
+        RaceQueueManager.currentGameMode == ZarnShared.GameModes.Event ? Game.instance?.eventChampionshipManager?.GetCurrentEvent(false) : null;
     public Func<bool> tutorialActive = static () => Game.instance?.tutorialManager?.tutorialsActive == true;
     public Action forfeit = ForfeitRace.OnForfeitRace;
     public Action sendQuitOrder = static () => MultiplayerClient.instance?.network.orders.AddOrder(new ORDQuitGame());
@@ -59,10 +62,13 @@ public sealed partial class SessionHUDOptionsMenu
         HideForfeitMenu();
         AudioManager.instance?.screenTransition?.Play(0f);
         ChampionshipData? data = championship();
-        entryFeeLabel = Money(data?.RaceEntryFee ?? 0);
-        tokenFeeObject = (data?.RaceEntryFeeTokens ?? 0) >= 1;
+        EventChampionshipData? raced = eventRace();
+        int money = raced?.feeMoney ?? data?.RaceEntryFee ?? 0;
+        int tokens = raced?.feeTokens ?? data?.RaceEntryFeeTokens ?? 0;
+        entryFeeLabel = Money(money);
+        tokenFeeObject = tokens >= 1;
         if (tokenFeeObject)
-            tokenFeeLabel = PASS_ICON + " " + data!.RaceEntryFeeTokens.ToString(CultureInfo.InvariantCulture);
+            tokenFeeLabel = PASS_ICON + " " + tokens.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Hide() => shown = false;

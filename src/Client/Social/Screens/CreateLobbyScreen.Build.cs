@@ -67,9 +67,10 @@ public sealed partial class CreateLobbyScreen
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.socialButton), LINK_KEY);
         screen.friendsContainer = UIBuild.Element(right, "FriendsContainer", UIBuild.TOP_LEFT, new Vector2(0f, -56f), new Vector2(540f, 464f)).SceneObject;
         SceneObject friends = screen.friendsContainer;
-        screen.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(friends, "NoFriends", UIBuild.TOP_LEFT, new Vector2(24f, -4f), new Vector2(492f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), NO_FRIENDS_KEY).SceneObject;
         screen.friendsListAdapter = FriendsLists.FriendsListAdapter.Build(friends, "FriendsList", new Vector2(24f, 0f), new Vector2(492f, FRIEND_ROW_SPACING * FRIEND_ROWS - 6f), FRIEND_ROW_SPACING,
             (parent, name) => screen.MakeFriendRow(UIFriendListEntry.Build(parent, name, Vector2.Zero, 492f)));
+        // Over the list's dark box, which is empty while it shows.
+        screen.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(friends, "NoFriends", UIBuild.TOP_LEFT, new Vector2(40f, -16f), new Vector2(460f, 60f)), "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), NO_FRIENDS_KEY).SceneObject;
         screen.inviteSocialButton = UIBuild.Button(UIBuild.Element(friends, "InviteSocialButton", UIBuild.TOP_LEFT, new Vector2(24f, -336f), new Vector2(240f, 48f)), "", UIDialogLayout.CONFIRM, 18);
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.inviteSocialButton), INVITE_SOCIAL_KEY);
         screen.inviteWhatsappButton = UIBuild.Button(UIBuild.Element(friends, "InviteMessengerButton", UIBuild.TOP_LEFT, new Vector2(276f, -336f), new Vector2(240f, 48f)), "", UIDialogLayout.BUTTON, 18);

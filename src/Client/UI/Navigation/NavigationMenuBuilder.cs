@@ -378,7 +378,8 @@ public static class NavigationMenuBuilder
 
     private static (SceneObject, UIText, SceneObject, SceneObject) Countdown(SceneObject inParent)
     {
-        RectTransform rect = UIBuild.Element(inParent, "RaceCountdown", new Vector2(1f, 1f), new Vector2(-8f, -BAR_HEIGHT - 4f), new Vector2(240f, 30f));
+        // Clear of the help marker on the corner of the home screen's to-do card below the bar's right end.
+        RectTransform rect = UIBuild.Element(inParent, "RaceCountdown", new Vector2(1f, 1f), new Vector2(-48f, -BAR_HEIGHT - 4f), new Vector2(240f, 30f));
         UIBuild.Image(rect, new Color(0f, 0f, 0f, 0.6f));
         SceneObject ready = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Ready", UIBuild.TOP_LEFT, new Vector2(4f, -4f), new Vector2(22f, 22f)), MONEY).SceneObject;
         SceneObject notReady = UIBuild.Image(UIBuild.Element(rect.SceneObject, "NotReady", UIBuild.TOP_LEFT, new Vector2(4f, -4f), new Vector2(22f, 22f)), UIDialogLayout.ACCENT).SceneObject;

@@ -30,6 +30,7 @@ public sealed class OptionsMenuTests : IDisposable
             preferences = () => mPreferences,
             audio = () => null,
             championship = () => mChampionship,
+            eventRace = static () => null,
             tutorialActive = () => false,
             forfeit = () => mCalls.Add("forfeit"),
             sendQuitOrder = () => mCalls.Add("quit"),
@@ -87,6 +88,14 @@ public sealed class OptionsMenuTests : IDisposable
         mMenu.Show();
         Assert.Equal((true, "<sprite name=\"PassIcon\"> 2", Money(200)), (mMenu.tokenFeeObject, mMenu.tokenFeeLabel, mMenu.entryFeeLabel));
         Assert.StartsWith(GameUtility.CASH_ICON + " ", mMenu.entryFeeLabel, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AnEventRaceShowsTheFeeTheEventChargedNotTheChampionships()
+    {
+        mMenu.eventRace = static () => new EventChampionshipData { feeMoney = 5000, feeTokens = 1 };
+        mMenu.Show();
+        Assert.Equal((true, "<sprite name=\"PassIcon\"> 1", Money(5000)), (mMenu.tokenFeeObject, mMenu.tokenFeeLabel, mMenu.entryFeeLabel));
     }
 
     [Fact]

@@ -59,4 +59,20 @@ public sealed class BarsInPlayTests : IDisposable
         Bars.ShowRaceCountdown();
         Assert.True(bar.isRaceCountdownShown);
     }
+
+    [Fact]
+    public void TheQueuedRaceCountdownKeepsClearOfTheHomeScreensHelpMarkers()
+    {
+        UITopBar bar = Bars.activeTopBar!;
+        Assert.True(bar.isRaceCountdownShown);
+        System.Drawing.RectangleF countdown = bar.raceCountdownObject!.GetComponent<RectTransform>()!.ScreenRect;
+        TutorialTooltipData tips = TutorialTooltipData.Read(Path.Combine(TutorialTooltipScene.DefaultFolder, TutorialTooltipData.FILE_NAME));
+        foreach (TutorialTooltipData.Entry tip in tips.screens.Single(s => s.screen == "HomeScreenNew").tooltips)
+        {
+            // The marker sits on the top right corner of the region it explains, kept inside the window's top.
+            float size = TutorialTooltipScene.MARKER_SIZE;
+            var marker = new System.Drawing.RectangleF(tip.x + tip.width - size / 2f, Math.Max(tip.y - size / 2f, 0f), size, size);
+            Assert.False(marker.IntersectsWith(countdown), $"the countdown {countdown} lies under the help marker of tooltip {tip.id} at {marker}");
+        }
+    }
 }
