@@ -139,7 +139,7 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
             Raylib.ClearBackground(RaylibCanvas.ToRaylib(inView.BackgroundColour));
         // A picture cleared opaque stays opaque under see-through draws (a shadow): the UI behind it never shows
         // through, and the camera drawn straight onto the screen in its place gives the same pixels.
-        mKeepsOpaque = inView.Target != null && inView.Clear == Camera.ClearMode.SolidColour && inView.BackgroundColour.A == 255;
+        mKeepsOpaque = inView.Target != null && inView.Target == inView.Camera.TargetTexture && Graphics3D.CanRenderOntoScreen(inView.Camera);
         if (mKeepsOpaque)
         {
             Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
