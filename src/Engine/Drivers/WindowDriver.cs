@@ -206,27 +206,18 @@ public sealed class WindowDriver
                 else if (has3D && !whole && !stillsDrawn && mScreenIsWhole && presenter != null && TryGetChangedRect(canvas, out PixelRect changed))
                 {
                     // One opaque picture on top of its rectangle: its camera draws there on the screen, in one pass.
-                    if (intoPictures && TryDrawPictureOntoScreen(canvas, renderer, changed))
+                    if (!intoPictures || !TryDrawPictureOntoScreen(canvas, renderer, changed))
                     {
-                        presenter.Present(changed, Raylib.GetRenderHeight());
-                        PictureFramesDrawn++;
-                        PollInput();
-                        Engine.CheckTextureMemory();
-                        if (lastFrame)
-                            Engine.RequestQuit();
-                        WaitForNextFrame();
-                        PollInput();
-                        continue;
+                        if (intoPictures)
+                            Engine.Graphics.Render(renderer);
+                        canvas.PreparePictures();
+                        Raylib.BeginDrawing();
+                        FillWithin(changed, canvas.ClearColour);
+                        if (!intoPictures)
+                            Engine.Graphics.Render(renderer);
+                        canvas.ReplayWithin(changed.ToRectangle());
+                        Rlgl.DrawRenderBatchActive();
                     }
-                    if (intoPictures)
-                        Engine.Graphics.Render(renderer);
-                    canvas.PreparePictures();
-                    Raylib.BeginDrawing();
-                    FillWithin(changed, canvas.ClearColour);
-                    if (!intoPictures)
-                        Engine.Graphics.Render(renderer);
-                    canvas.ReplayWithin(changed.ToRectangle());
-                    Rlgl.DrawRenderBatchActive();
                     presenter.Present(changed, Raylib.GetRenderHeight());
                     PictureFramesDrawn++;
                     PollInput();
