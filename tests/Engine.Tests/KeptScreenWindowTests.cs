@@ -136,6 +136,34 @@ public sealed class KeptScreenWindowTests
     }
 
     [DisplayFact]
+    public void APictureOnTopOfItsRectangleIsDrawnStraightOntoTheScreenAndAnewBeforeAWholeFrameShowsIt()
+    {
+        using var folder = new TempFolder();
+        string shot = Path.Combine(folder.Path, "direct.png");
+        (WindowDriver window, Camera camera, _) = Build(shot, 10);
+        var blue = new Colour(30, 60, 210);
+        (int r, int g, int b)? shown = null;
+        window.BeforeFrame = frame =>
+        {
+            if (frame == 3)
+                camera.BackgroundColour = blue;
+            // The last frame is drawn whole while the camera holds its picture: the picture must not be the old one.
+            if (frame == 9)
+                camera.HoldsPicture = true;
+            Vector2 place = Raylib.GetWindowPosition();
+            int monitor = Raylib.GetCurrentMonitor();
+            bool onTheScreen = place.X >= 0 && place.Y >= 0 && place.X + 320 <= Raylib.GetMonitorWidth(monitor) && place.Y + 180 <= Raylib.GetMonitorHeight(monitor);
+            if (frame == 7 && window.PresentsChangedPartAlone && onTheScreen)
+                shown = OnScreen(232, 52);
+        };
+
+        Assert.Equal(0, window.Run());
+        AssertShows(shot, (80, 60, PANEL), (232, 52, blue), (300, 160, CLEAR));
+        if (shown != null)
+            Assert.Equal((blue.R, blue.G, blue.B), shown.Value);
+    }
+
+    [DisplayFact]
     public void WhatTheScreenShowsAfterFramesDrawnInPartIsTheWholeFrame()
     {
         using var folder = new TempFolder();

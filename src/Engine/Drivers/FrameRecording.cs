@@ -148,6 +148,68 @@ internal sealed class FrameRecording : ICanvas
         return found;
     }
 
+    /// <summary>
+    /// The one picture the filter takes when it is the last thing drawn within the rectangle and is shown there as
+    /// it is: its whole texture at its own size on whole pixels, untinted, outside effects and wholly inside its
+    /// clips. Its camera can then draw straight onto the screen in its place. False for anything else.
+    /// </summary>
+    public bool TryGetPictureOnTop(Func<RenderTexture, bool> inTaken, RectangleF inWithin, out RenderTexture? outPicture, out RectangleF outRect)
+    {
+        outPicture = null;
+        outRect = RectangleF.Empty;
+        var clips = new List<RectangleF>();
+        int effects = 0;
+        bool onTop = false;
+        foreach (Command command in mRecorded)
+        {
+            switch (command.kind)
+            {
+                case Kind.PushClip:
+                    clips.Add(new RectangleF(command.x, command.y, command.width, command.height));
+                    continue;
+                case Kind.PopClip:
+                    if (clips.Count > 0)
+                        clips.RemoveAt(clips.Count - 1);
+                    continue;
+                case Kind.BeginEffect:
+                    effects++;
+                    continue;
+                case Kind.EndEffect:
+                    effects--;
+                    continue;
+            }
+            var rect = new RectangleF(command.x, command.y, command.width, command.height);
+            if (command.kind == Kind.Sprite && command.sprite?.Texture?.RenderSource is { } picture && inTaken(picture))
+            {
+                // A second image of a changed picture, or one shown otherwise, is drawn through the UI.
+                if (outPicture != null || !ShownAsItIs(command, picture, effects, clips))
+                    return false;
+                outPicture = picture;
+                outRect = rect;
+                onTop = true;
+                continue;
+            }
+            if (onTop && !LiesOutside(command, inWithin, mTarget))
+                onTop = false;
+        }
+        return onTop;
+    }
+
+    private static bool ShownAsItIs(in Command inCommand, RenderTexture inPicture, int inEffects, List<RectangleF> inClips)
+    {
+        var rect = new RectangleF(inCommand.x, inCommand.y, inCommand.width, inCommand.height);
+        if (inEffects != 0 || inCommand.greyscale || inCommand.colour != Colour.White
+            || inCommand.source != new RectangleF(0f, 0f, inPicture.Width, inPicture.Height)
+            || rect.Width != inPicture.Width || rect.Height != inPicture.Height || rect.X != MathF.Floor(rect.X) || rect.Y != MathF.Floor(rect.Y))
+            return false;
+        foreach (RectangleF clip in inClips)
+        {
+            if (!clip.Contains(rect))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Draws the recorded frame on the target canvas within the rectangle only; it is then the frame on the screen.</summary>
     public void ReplayWithin(RectangleF inRect)
     {

@@ -56,6 +56,8 @@ public sealed class WindowDriver
     /// <summary>A changed part larger than this share of the window is drawn as a whole frame: presenting it alone saves little.</summary>
     private const float MOST_OF_THE_WINDOW = 0.6f;
     private long mLastDrawn;
+    /// <summary>Pictures whose cameras last drew straight onto the screen: what the screen shows of them is newer.</summary>
+    private readonly HashSet<RenderTexture> mPicturesBehind = new();
     private RaylibInputSampler? mSampler;
 
     public WindowDriver(WindowOptions inOptions)
@@ -182,12 +184,15 @@ public sealed class WindowDriver
                 // and only those pictures' rectangle is drawn again.
                 // A frame run early for work waiting is not drawn: the screen keeps its pace at the target rate.
                 bool drawn = !mFrameRunEarly || lastFrame || shot != null || ScreenCapture.hasPending;
-                bool has3D = Engine.Graphics.HasCameraDrawingThisFrame;
-                bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
                 bool pixelsLost = drawn && GlfwInputHook.TakeRefreshAsked();
                 TimeSpan redrawEvery = GlfwInputHook.IsAttached ? REDRAW_HEARD_SCREEN_EVERY : REDRAW_STATIC_SCREEN_EVERY;
                 bool whole = lastFrame || shot != null || ScreenCapture.hasPending || mOptions.DrawEveryFrame || pixelsLost || !canvas.IsSameAsShown()
                     || Stopwatch.GetElapsedTime(mLastDrawn) >= redrawEvery;
+                // A picture a camera drew straight onto the screen is behind: whatever replays it draws it anew first.
+                if (drawn && mPicturesBehind.Count > 0 && (whole || !mScreenIsWhole))
+                    DrawPicturesBehindAgain();
+                bool has3D = Engine.Graphics.HasCameraDrawingThisFrame;
+                bool intoPictures = has3D && Engine.Graphics.DrawsOnlyIntoPictures;
                 // Where the window can put one rectangle on the screen, a frame in which only the cameras' part
                 // changed draws and presents only that part; the rest of the screen keeps the last whole frame.
                 // A still drawn on demand this frame changed a picture the 2D drawing cannot tell from the last.
@@ -200,15 +205,19 @@ public sealed class WindowDriver
                 }
                 else if (has3D && !whole && !stillsDrawn && mScreenIsWhole && presenter != null && TryGetChangedRect(canvas, out PixelRect changed))
                 {
-                    if (intoPictures)
-                        Engine.Graphics.Render(renderer);
-                    canvas.PreparePictures();
-                    Raylib.BeginDrawing();
-                    FillWithin(changed, canvas.ClearColour);
-                    if (!intoPictures)
-                        Engine.Graphics.Render(renderer);
-                    canvas.ReplayWithin(changed.ToRectangle());
-                    Rlgl.DrawRenderBatchActive();
+                    // One opaque picture on top of its rectangle: its camera draws there on the screen, in one pass.
+                    if (!intoPictures || !TryDrawPictureOntoScreen(canvas, renderer, changed))
+                    {
+                        if (intoPictures)
+                            Engine.Graphics.Render(renderer);
+                        canvas.PreparePictures();
+                        Raylib.BeginDrawing();
+                        FillWithin(changed, canvas.ClearColour);
+                        if (!intoPictures)
+                            Engine.Graphics.Render(renderer);
+                        canvas.ReplayWithin(changed.ToRectangle());
+                        Rlgl.DrawRenderBatchActive();
+                    }
                     presenter.Present(changed, Raylib.GetRenderHeight());
                     PictureFramesDrawn++;
                     PollInput();
@@ -316,6 +325,48 @@ public sealed class WindowDriver
                 return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Draws the one camera picture that is the last thing drawn in the changed rectangle, shown there as it is,
+    /// straight onto the screen by its camera, where no other camera draws this frame: the picture itself is then
+    /// behind until it is drawn again. False, drawing nothing, otherwise.
+    /// </summary>
+    private bool TryDrawPictureOntoScreen(FrameRecording inCanvas, RaylibRenderBackend inRenderer, PixelRect inChanged)
+    {
+        Camera? only = null;
+        foreach (Camera camera in Engine.Graphics.Cameras)
+        {
+            if (!camera.DrawsThisFrame)
+                continue;
+            if (only != null)
+                return false;
+            only = camera;
+        }
+        if (only?.TargetTexture is not { } picture || !Graphics3D.CanRenderOntoScreen(only)
+            || !inCanvas.TryGetPictureOnTop(mDrawnByACamera, inChanged.ToRectangle(), out RenderTexture? onTop, out System.Drawing.RectangleF shown)
+            || onTop != picture)
+            return false;
+        float width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var view = new System.Drawing.RectangleF(shown.X / width, (height - shown.Bottom) / height, shown.Width / width, shown.Height / height);
+        // The 2D drawing is the one shown: the recording is kept as it is.
+        inCanvas.Keep();
+        Raylib.BeginDrawing();
+        Engine.Graphics.RenderOntoScreen(inRenderer, only, view);
+        Rlgl.DrawRenderBatchActive();
+        mPicturesBehind.Add(picture);
+        return true;
+    }
+
+    /// <summary>Lets the cameras of the pictures behind draw into them this frame, holding or not.</summary>
+    private void DrawPicturesBehindAgain()
+    {
+        foreach (Camera camera in Engine.Graphics.Cameras)
+        {
+            if (camera.IsActive && camera.TargetTexture is { } picture && mPicturesBehind.Contains(picture))
+                camera.HoldsPicture = false;
+        }
+        mPicturesBehind.Clear();
     }
 
     /// <summary>Clears the rectangle alone to the colour.</summary>

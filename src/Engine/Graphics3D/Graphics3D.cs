@@ -1,3 +1,4 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace ZarnEngine;
@@ -151,6 +152,33 @@ public sealed class Graphics3D
         return true;
     }
 
+    /// <summary>
+    /// Draws a camera that draws into a picture straight onto the screen instead, in the rectangle the picture
+    /// covers there (in parts of the screen from the bottom-left): where the picture is opaque and shown at its own
+    /// size on whole pixels, the same pixels at one pass less. False, drawing nothing, for a camera whose picture is
+    /// not the plain camera view (a blur on it, command buffers after it) or may be see-through (not cleared to an
+    /// opaque colour).
+    /// </summary>
+    public bool RenderOntoScreen(IRenderBackend inBackend, Camera inCamera, RectangleF inViewRect)
+    {
+        ArgumentNullException.ThrowIfNull(inBackend);
+        ArgumentNullException.ThrowIfNull(inCamera);
+        if (!CanRenderOntoScreen(inCamera))
+            return false;
+        SortRenderers();
+        GatherLights();
+        int draws = 0, triangles = 0;
+        DrawCamera(inBackend, inCamera, null, inViewRect, ref draws, ref triangles);
+        LastDrawCount = draws;
+        LastTriangleCount = triangles;
+        return true;
+    }
+
+    /// <summary>Whether the camera's picture is its plain view on an opaque clear, so that it can be drawn onto the screen in its place.</summary>
+    public static bool CanRenderOntoScreen(Camera inCamera) =>
+        inCamera.TargetTexture is { IsReleased: false } && inCamera.Clear == Camera.ClearMode.SolidColour && inCamera.BackgroundColour.A == 255
+        && inCamera.CommandBuffers.Count == 0 && inCamera.SceneObject.GetComponent<TiltShiftEffect>() is not { IsApplied: true };
+
     private void SortRenderers()
     {
         if (!mRenderersDirty)
@@ -161,18 +189,21 @@ public sealed class Graphics3D
         mRenderersDirty = false;
     }
 
-    private void DrawCamera(IRenderBackend inBackend, Camera camera, ref int draws, ref int triangles)
+    private void DrawCamera(IRenderBackend inBackend, Camera camera, ref int draws, ref int triangles) =>
+        DrawCamera(inBackend, camera, camera.TargetTexture, camera.ViewRect, ref draws, ref triangles);
+
+    private void DrawCamera(IRenderBackend inBackend, Camera camera, RenderTexture? inTarget, RectangleF inViewRect, ref int draws, ref int triangles)
     {
         Transform transform = camera.SceneObject.Transform;
         // A tilt-shift blur on the camera: the camera draws into the effect's texture, the pass copies it on.
         TiltShiftEffect? tiltShift = camera.SceneObject.GetComponent<TiltShiftEffect>() is { IsApplied: true } effect ? effect : null;
-        RenderTexture? target = camera.TargetTexture;
+        RenderTexture? target = inTarget;
         int width = target?.Width ?? ScreenWidth, height = target?.Height ?? ScreenHeight;
         RenderTexture? drawInto = tiltShift != null ? tiltShift.SourceFor(width, height) : target;
         var view = new CameraView(camera, transform.Position, transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip,
             camera.Orthographic, camera.OrthographicSize, drawInto,
             // The effect's texture holds last frame's picture and depth: it is always cleared first.
-            tiltShift != null ? Camera.ClearMode.SolidColour : camera.Clear, camera.BackgroundColour, camera.ViewRect,
+            tiltShift != null ? Camera.ClearMode.SolidColour : camera.Clear, camera.BackgroundColour, inViewRect,
             mSceneLights, Globals);
         inBackend.BeginCamera(view);
         int mask = camera.CullingMask;
@@ -195,7 +226,7 @@ public sealed class Graphics3D
             foreach (RenderTexture blit in buffer.Blits)
             {
                 if (!blit.IsReleased)
-                    inBackend.Blit(blit, camera.TargetTexture);
+                    inBackend.Blit(blit, target);
             }
         }
     }

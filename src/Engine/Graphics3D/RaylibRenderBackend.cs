@@ -75,6 +75,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     private int mPass;
     private bool mInTexture;
     private bool mInRect;
+    private bool mKeepsOpaque;
+    private const int GL_ONE = 1;
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_FUNC_ADD = 0x8006;
     private int mFrameWidth;
     private int mFrameHeight;
 
@@ -132,6 +137,14 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         if (inView.Clear == Camera.ClearMode.SolidColour)
             Raylib.ClearBackground(RaylibCanvas.ToRaylib(inView.BackgroundColour));
+        // A picture cleared opaque stays opaque under see-through draws (a shadow): the UI behind it never shows
+        // through, and the camera drawn straight onto the screen in its place gives the same pixels.
+        mKeepsOpaque = inView.Target != null && inView.Target == inView.Camera.TargetTexture && Graphics3D.CanRenderOntoScreen(inView.Camera);
+        if (mKeepsOpaque)
+        {
+            Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        }
         else if (inView.Clear == Camera.ClearMode.DepthOnly)
         {
             Rlgl.DrawRenderBatchActive();
@@ -254,6 +267,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        if (mKeepsOpaque)
+        {
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            mKeepsOpaque = false;
+        }
         if (mInRect)
         {
             Rlgl.DrawRenderBatchActive();
