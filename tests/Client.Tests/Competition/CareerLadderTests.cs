@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client.Tests.App;
 using Client.Tests.Util;
 using ZarnBackendService;
@@ -257,6 +258,16 @@ public sealed class JoinChampionshipRoadTests
         client.Driver.StepUntil(() => client.UI.currentScreen is GarageScreen && !client.UI.isChangingScreen && !client.UI.isScreenFadeActive, 300);
         Assert.True(Game.instance.player.playerChampionshipData.data!.HasJoinedSeries);
         Assert.Equal(4, Game.instance.player.playerChampionshipData.currentChampionshipID);
+        // The garage's first-visit engineer tip holds the screen under it until its got-it is pressed.
+        client.Driver.Step(1);
+        TutorialEngineerTip? tip = Game.instance.tutorialManager?.tooltipHolder?.screens.SelectMany(s => s.engineerTips).FirstOrDefault(t => t.SceneObject.ActiveInHierarchy);
+        if (tip != null)
+        {
+            client.Driver.Step((int)(1.2f / ClientHarness.FRAME_STEP));
+            System.Drawing.RectangleF gotIt = tip.gotItButton!.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            ui.ClickAt(new Vector2(gotIt.X + gotIt.Width / 2f, gotIt.Y + gotIt.Height / 2f));
+            client.Driver.StepUntil(() => !tip.SceneObject.ActiveInHierarchy, (int)(2f / ClientHarness.FRAME_STEP));
+        }
 
         ui.Click(CONTINUE);
         client.Driver.StepUntil(() => client.UI.currentScreen is LeagueIntroScreen && !client.UI.isChangingScreen, 120);
