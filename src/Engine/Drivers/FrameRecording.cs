@@ -148,6 +148,9 @@ internal sealed class FrameRecording : ICanvas
         return found;
     }
 
+    /// <summary>The clips open at a command while <see cref="TryGetPictureOnTop"/> walks the frame, kept between frames.</summary>
+    private readonly List<RectangleF> mOpenClips = new();
+
     /// <summary>
     /// The one picture the filter takes when it is the last thing drawn within the rectangle and is shown there as
     /// it is: its whole texture at its own size on whole pixels, untinted, outside effects and wholly inside its
@@ -157,7 +160,8 @@ internal sealed class FrameRecording : ICanvas
     {
         outPicture = null;
         outRect = RectangleF.Empty;
-        var clips = new List<RectangleF>();
+        List<RectangleF> clips = mOpenClips;
+        clips.Clear();
         int effects = 0;
         bool onTop = false;
         foreach (Command command in mRecorded)

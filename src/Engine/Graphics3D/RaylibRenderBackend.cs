@@ -137,6 +137,11 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         if (inView.Clear == Camera.ClearMode.SolidColour)
             Raylib.ClearBackground(RaylibCanvas.ToRaylib(inView.BackgroundColour));
+        else if (inView.Clear == Camera.ClearMode.DepthOnly)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ClearScreenBuffers();
+        }
         // A picture cleared opaque stays opaque under see-through draws (a shadow): the UI behind it never shows
         // through, and the camera drawn straight onto the screen in its place gives the same pixels.
         mKeepsOpaque = inView.Target != null && inView.Target == inView.Camera.TargetTexture && Graphics3D.CanRenderOntoScreen(inView.Camera);
@@ -144,11 +149,6 @@ public sealed unsafe class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
             Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        }
-        else if (inView.Clear == Camera.ClearMode.DepthOnly)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ClearScreenBuffers();
         }
         Rlgl.SetClipPlanes(inView.NearClip, inView.FarClip);
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, inView.Rotation);
