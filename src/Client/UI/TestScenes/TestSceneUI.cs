@@ -31,7 +31,7 @@ public static class TestSceneUI
         BuildScreenManager(inScene);
         UICanvas canvas = UIBuild.Canvas(inScene, inScreenName);
         var screen = canvas.SceneObject.AddComponent<DialogsTestScene.TestScreen>();
-        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(900f, 40f)), "", 24, Color.white);
+        screen.status = UIBuild.Label(UIBuild.Element(canvas.SceneObject, "Status", UIBuild.TOP_LEFT, new System.Numerics.Vector2(40f, -30f), new System.Numerics.Vector2(900f, 40f)), "", TextRole.Subtitle, ColourRole.Text);
         return screen;
     }
 
