@@ -45,10 +45,10 @@ public sealed class RequestDataDialogBox : UIDialogBox
         RectTransform field = UIBuild.Element(layout.panel.SceneObject, "EmailInputField", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -170f), new System.Numerics.Vector2(520f, 48f));
         UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
         UIInputField input = field.SceneObject.AddComponent<UIInputField>();
-        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", 20, Color.white);
+        input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", TextRole.Body, ColourRole.Text);
         input.characterLimit = MAX_EMAIL_LENGTH;
-        Button cancel = layout.AddButton("CancelButton", "", 0.28f, UIDialogLayout.BUTTON);
-        Button confirm = layout.AddButton("ContinueButton", "", 0.72f, UIDialogLayout.CONFIRM);
+        Button cancel = layout.AddButton("CancelButton", "", 0.28f, ColourRole.Button);
+        Button confirm = layout.AddButton("ContinueButton", "", 0.72f, ColourRole.Good);
         var dialog = layout.root.AddComponent<RequestDataDialogBox>();
         dialog.mTitleView = layout.title;
         dialog.mTextView = layout.text;
