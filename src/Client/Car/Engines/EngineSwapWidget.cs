@@ -49,13 +49,13 @@ public sealed class EngineSwapWidget : Component
         widget.engineWidget = UIEngineInfoWidget.BuildMini(card, "Card", Vector2.Zero, SwapEngineGrid.CELL_WIDTH - 10f);
         widget.showButtonsButton = card.AddComponent<Button>();
         widget.showButtonsButton.targetGraphic = widget.engineWidget.backgroundImage;
-        widget.locked = UIBuild.Label(UIBuild.Element(card, "Locked", UIBuild.TOP_LEFT, new Vector2(10f, -90f), new Vector2(300f, 36f)), "", 16, UIDialogLayout.DIM_TEXT).SceneObject;
+        widget.locked = UIBuild.Label(UIBuild.Element(card, "Locked", UIBuild.TOP_LEFT, new Vector2(10f, -90f), new Vector2(300f, 36f)), "", TextRole.Small, ColourRole.TextMuted).SceneObject;
         UIBuild.Localise(widget.locked.GetComponent<UIText>()!, UIEngineSelectionWidget.LOCKED_KEY);
         RectTransform buttons = UIBuild.Element(card, "Buttons", UIBuild.TOP_LEFT, new Vector2(0f, -90f), new Vector2(SwapEngineGrid.CELL_WIDTH - 10f, 44f));
         widget.buttonsObject = buttons.SceneObject;
-        widget.swapButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "Swap", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(150f, 40f)), "", new Color(0.84f, 0.25f, 0.2f), 16);
+        widget.swapButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "Swap", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(150f, 40f)), "", ColourRole.Accent, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.swapButton), SWAP_KEY);
-        widget.viewInfoButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "Info", UIBuild.TOP_LEFT, new Vector2(160f, 0f), new Vector2(150f, 40f)), "", UIDialogLayout.BUTTON, 16);
+        widget.viewInfoButton = UIBuild.Button(UIBuild.Element(buttons.SceneObject, "Info", UIBuild.TOP_LEFT, new Vector2(160f, 0f), new Vector2(150f, 40f)), "", ColourRole.Button, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(widget.viewInfoButton), INFO_KEY);
         widget.buttonsObject.SetActive(false);
         widget.showButtonsButton.onClick.AddListener(widget.OnShowButtons);

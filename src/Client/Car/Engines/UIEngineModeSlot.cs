@@ -34,7 +34,7 @@ public sealed class UIEngineModeSlot : Component
         for (int i = 0; i < inEntries; i++)
             slot.entries[i] = UIEngineModeSlotEntry.Build(rect.SceneObject, "Entry" + i, new Vector2(10f, -4f - i * 48f));
         slot.multipleEntryObjects = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Multiple", UIBuild.TOP_LEFT, new Vector2(574f, -4f), new Vector2(4f, inEntries * 48f)),
-            new Color(0.95f, 0.75f, 0.2f)).SceneObject];
+            ColourRole.Gold).SceneObject];
         slot.toggle.onValueChanged.AddListener(slot.OnToggle);
         return slot;
     }

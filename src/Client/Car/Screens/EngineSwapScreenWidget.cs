@@ -23,7 +23,7 @@ public sealed class EngineSwapScreenWidget : Component
         UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
         var widget = rect.SceneObject.AddComponent<EngineSwapScreenWidget>();
         widget.engineInfo = UIEngineInfoWidget.BuildMini(rect.SceneObject, "Info", Vector2.Zero, 420f);
-        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", UIBuild.TOP_LEFT, new Vector2(300f, -82f), new Vector2(110f, 30f)), "", new Color(0.84f, 0.25f, 0.2f), 16);
+        Button select = UIBuild.Button(UIBuild.Element(rect.SceneObject, "Select", UIBuild.TOP_LEFT, new Vector2(300f, -82f), new Vector2(110f, 30f)), "", ColourRole.Accent, TextRole.Small);
         UIBuild.Localise(UIDialogLayout.LabelOf(select), FIT_KEY);
         select.onClick.AddListener(widget.OnButton);
         widget.selectButtons = [select];
