@@ -16,7 +16,7 @@ public sealed class UIMiniTrackEntry : Component
         var entry = root.AddComponent<UIMiniTrackEntry>();
         UIImage flag = CareerLayout.Image(root, "Flag", 8f, -7f, 30f, 20f, Color.white);
         entry.trackFlag = flag.SceneObject.AddComponent<Flag>();
-        entry.trackName = CareerLayout.Label(root, "Name", 48f, -3f, inWidth - 56f, 28f, 17, Color.white);
+        entry.trackName = CareerLayout.Label(root, "Name", 48f, -3f, inWidth - 56f, 28f, TextRole.Small, ColourRole.Text);
         return entry;
     }
 
