@@ -10,6 +10,9 @@ public static class ColourRole
     public static Color Backdrop => UIStyle.current.Role("backdrop");
     public static Color Panel => UIStyle.current.Role("panel");
     public static Color Overlay => UIStyle.current.Role("overlay");
+    /// <summary>The race screens' panels over the track (drawn with their own opacity) and their rows.</summary>
+    public static Color Hud => UIStyle.current.Role("hud");
+    public static Color HudRow => UIStyle.current.Role("hudRow");
     public static Color Card => UIStyle.current.Role("card");
     public static Color Raised => UIStyle.current.Role("raised");
     public static Color Well => UIStyle.current.Role("well");
@@ -18,9 +21,11 @@ public static class ColourRole
     public static Color Button => UIStyle.current.Role("button");
     public static Color ButtonQuiet => UIStyle.current.Role("buttonQuiet");
 
-    // Text: plain, muted (captions), faint and soft (the card and headquarters captions), dark (on light fills).
+    // Text: plain, muted (captions), dim (the drawn screens' captions), faint and soft (the card and headquarters
+    // captions), dark (on light fills).
     public static Color Text => UIStyle.current.Role("text");
     public static Color TextMuted => UIStyle.current.Role("textMuted");
+    public static Color TextDim => UIStyle.current.Role("textDim");
     public static Color TextFaint => UIStyle.current.Role("textFaint");
     public static Color TextSoft => UIStyle.current.Role("textSoft");
     public static Color TextDark => UIStyle.current.Role("textDark");
