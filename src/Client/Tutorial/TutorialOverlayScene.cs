@@ -271,7 +271,7 @@ public static class TutorialOverlayScene
     private static void BuildTeamName(UITutorialStep inWidget, SceneObject inPanel)
     {
         RectTransform field = UIBuild.Element(inPanel, "TeamName", Vector2.Zero, new Vector2(140f, 18f), new Vector2(PANEL_WIDTH - 360f, 46f));
-        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(field, ColourRole.HudRow);
         UIInputField input = field.SceneObject.AddComponent<UIInputField>();
         input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", TextRole.Lead, ColourRole.Text);
         input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH + 4;

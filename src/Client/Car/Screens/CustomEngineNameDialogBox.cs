@@ -31,7 +31,7 @@ public sealed class CustomEngineNameDialogBox : UIDialogBox
         Button close = layout.AddButton("CloseButton", "", 0.28f, ColourRole.Button);
         UIBuild.Localise(UIDialogLayout.LabelOf(close), LocalisationBootTable.CLOSE);
         RectTransform field = UIBuild.Element(layout.panel.SceneObject, "NameField", new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -110f), new System.Numerics.Vector2(400f, 48f));
-        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(field, ColourRole.HudRow);
         UIInputField input = field.SceneObject.AddComponent<UIInputField>();
         input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", TextRole.Lead, ColourRole.Text);
         input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH;

@@ -116,7 +116,7 @@ public sealed class TeamNameDialogBox : Component
         var panel = o.AddComponent<TeamNameDialogBox>();
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(o, "Prompt", UIBuild.TOP_LEFT, new Vector2(20f, -16f), new Vector2(560f, 30f)), "", TextRole.Body, ColourRole.Text), PROMPT_KEY);
         RectTransform field = UIBuild.Element(o, "NameField", UIBuild.TOP_LEFT, new Vector2(20f, -60f), new Vector2(400f, 48f));
-        UIBuild.Image(field, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(field, ColourRole.HudRow);
         UIInputField input = field.SceneObject.AddComponent<UIInputField>();
         input.textComponent = UIBuild.Label(UIBuild.Stretch(field.SceneObject, "Text", 8f), "", TextRole.Lead, ColourRole.Text);
         input.characterLimit = ProfaneUtility.MAX_NAME_LENGTH + 4;

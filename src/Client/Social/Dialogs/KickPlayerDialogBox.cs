@@ -38,7 +38,7 @@ public sealed class KickPlayerDialogBox : UIDialogBox
         dialog.label = layout.text;
         RectTransform toggleRect = UIBuild.Element(layout.panel.SceneObject, "BanToggle", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(360f, 36f));
         dialog.banToggle = toggleRect.SceneObject.AddComponent<Toggle>();
-        UIImage box = UIBuild.Image(UIBuild.Element(toggleRect.SceneObject, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(28f, 28f)), new Color(0.12f, 0.14f, 0.18f));
+        UIImage box = UIBuild.Image(UIBuild.Element(toggleRect.SceneObject, "Box", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(28f, 28f)), ColourRole.HudRow);
         dialog.banToggle.targetGraphic = box;
         UIImage tick = UIBuild.Image(UIBuild.Element(toggleRect.SceneObject, "Tick", new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(18f, 18f)), ColourRole.Accent);
         tick.raycastTarget = false;

@@ -17,7 +17,7 @@ public sealed partial class ConstructorScreen
     public const string NO_INVITES_KEY = "ZQK_Frontend_16990006";
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
-    private static readonly Color FIELD = new(0.12f, 0.14f, 0.18f);
+    private static Color FIELD => ColourRole.HudRow;
 
     public static ConstructorScreen Build(Scene inScene)
     {

@@ -27,7 +27,7 @@ public sealed partial class CreateLobbyScreen
     public const float FRIEND_ROW_SPACING = UIFriend.HEIGHT + 6f;
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
-    private static readonly Color FIELD = new(0.12f, 0.14f, 0.18f);
+    private static Color FIELD => ColourRole.HudRow;
     private static readonly Color PANEL = new(0.1f, 0.12f, 0.16f);
 
     public static CreateLobbyScreen Build(Scene inScene)

@@ -17,7 +17,7 @@ public sealed class UIRaceWithFriendsResultsDriver : Component
     public static UIRaceWithFriendsResultsDriver Build(SceneObject inParent, string inName, Vector2 inPosition, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
-        UIBuild.Image(rect, new Color(0.12f, 0.14f, 0.18f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.HudRow).raycastTarget = false;
         var row = rect.SceneObject.AddComponent<UIRaceWithFriendsResultsDriver>();
         row.positionLabel = UIBuild.Label(UIBuild.Element(rect.SceneObject, "Position", UIBuild.TOP_LEFT, new Vector2(12f, -10f), new Vector2(90f, 60f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center);
         row.portrait = UICharacterPortrait.Build(rect.SceneObject, "Portrait", new Vector2(108f, -8f), new Vector2(64f, 64f));

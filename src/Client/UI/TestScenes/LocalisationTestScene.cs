@@ -44,7 +44,7 @@ public sealed class LocalisationTestScene : Component
         Engine.ClearColour = new Colour(8, 10, 14);
         Localisation.Start(Engine.Preferences);
         RectTransform panel = UIBuild.Element(inRoot, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(1200f, 680f));
-        UIBuild.Image(panel, new Color(0.12f, 0.14f, 0.18f));
+        UIBuild.Image(panel, ColourRole.HudRow);
         SceneObject p = panel.SceneObject;
         for (int i = 0; i < KEYS.Length; i++)
         {

@@ -17,7 +17,7 @@ public static class TestSceneUI
         atlases.OnStart();
         manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, atlases.GetSprite(AtlasManager.Atlas.Frontend, "Backdrop"));
         manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
         if (inWithBars)
             NavigationMenuBuilder.Build(inScene, ClientScenes.NAVIGATION_BARS_NAME);
         else

@@ -16,7 +16,7 @@ public sealed class WidgetsTestScene : Component
     public const float ROW_HEIGHT = 48f;
     public const string TITLE = "<b>Zarn</b> <color=#FFD040>widgets</color> <sprite name=\"coin\"> Привет, Łódź!";
 
-    public static readonly Color PANEL = new(0.12f, 0.14f, 0.18f);
+    public static Color PANEL => ColourRole.HudRow;
     public static readonly Color ROW = new(0.25f, 0.3f, 0.4f);
 
     private readonly int[] mRowClicks = new int[ROW_COUNT];
