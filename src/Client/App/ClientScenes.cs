@@ -128,7 +128,7 @@ public static class ClientScenes
         var uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var ui = uiObject.AddComponent<UIManager>();
         ui.UIBackground = UIBackground.Build(uiObject, UI_BACKGROUND_NAME, atlases.spriteList[(int)AtlasManager.Atlas.Frontend]?.sprites.FirstOrDefault(s => s.Name == "Backdrop"));
-        ui.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
+        ui.UIBackground.color = ColourRole.Panel;
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipeDark", ColourRole.Panel.ToEngine());
         UIScreenWipe.Build<UITutorialScreenWipe>(uiObject, "TutorialScreenWipe", new Colour(240, 190, 40));

@@ -26,7 +26,7 @@ public sealed class CreditsScreen : UIScreen
     public static CreditsScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.05f, 0.06f, 0.09f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Well);
         var top = new Vector2(0.5f, 1f);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", top, new Vector2(0f, -84f), new Vector2(800f, 48f)), "", 36, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
         for (int i = 0; i < CREDITS.Length; i++)

@@ -77,7 +77,7 @@ public sealed partial class PreferencesScreen
     private const float COLUMN_WIDTH = 404f;
     private static readonly float[] COLUMNS = { 20f, 438f, 856f };
     private static readonly Color SWITCH_ON = ColourRole.Good;
-    private static readonly Color SWITCH_OFF = new(0.22f, 0.25f, 0.3f);
+    private static Color SWITCH_OFF => ColourRole.Track;
     private static readonly Color PIP = new(0.95f, 0.8f, 0.2f);
 
     public SceneObject? languageContainer;
@@ -139,7 +139,7 @@ public sealed partial class PreferencesScreen
     public static PreferencesScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Hud);
         var screen = root.AddComponent<PreferencesScreen>();
         screen.BuildGameColumn(root);
         screen.BuildAccountColumn(root);

@@ -52,7 +52,7 @@ public sealed class UIHomeScreenCircuitDetails : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 150f));
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIHomeScreenCircuitDetails>();
-        UIImage picture = CareerLayout.Image(root, "TrackImage", 0f, 0f, 150f, 150f, new Color(0.1f, 0.12f, 0.15f));
+        UIImage picture = CareerLayout.Image(root, "TrackImage", 0f, 0f, 150f, 150f, ColourRole.Panel);
         widget.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
         float x = 166f, w = inWidth - x;
         widget.flag = CareerLayout.Image(root, "Flag", x, -4f, 36f, 24f, Color.white).SceneObject.AddComponent<Flag>();

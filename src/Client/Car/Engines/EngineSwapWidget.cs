@@ -42,7 +42,7 @@ public sealed class EngineSwapWidget : Component
         var widget = root.AddComponent<EngineSwapWidget>();
         widget.inventoryGrid = inGrid;
         SceneObject views = UIBuild.Stretch(root, "Views").SceneObject;
-        SceneObject empty = UIBuild.Image(UIBuild.Stretch(views, "Empty"), new Color(0.1f, 0.11f, 0.14f)).SceneObject;
+        SceneObject empty = UIBuild.Image(UIBuild.Stretch(views, "Empty"), ColourRole.Panel).SceneObject;
         widget.emptyObject = empty.AddComponent<UICanvasAlphaAsActive>();
         SceneObject card = UIBuild.Stretch(views, "Engine").SceneObject;
         widget.engineObject = card.AddComponent<UICanvasAlphaAsActive>();

@@ -30,7 +30,7 @@ public sealed class UICarosselEngineEntry : Component
     public static UICarosselEngineEntry Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(300f, 120f));
-        UIImage back = UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f));
+        UIImage back = UIBuild.Image(rect, ColourRole.Panel);
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UICarosselEngineEntry>();
         entry.toggle = root.AddComponent<Toggle>();

@@ -47,12 +47,12 @@ public sealed class UIEngineInfoWidget : Component
     {
         float height = 250f + inTraits * 100f;
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, height));
-        UIImage background = UIBuild.Image(rect, new Color(0.13f, 0.16f, 0.21f));
+        UIImage background = UIBuild.Image(rect, ColourRole.Card);
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UIEngineInfoWidget>();
         widget.backgroundImage = background;
         UIImage top = UIBuild.Image(UIBuild.Element(root, "GradientTop", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(WIDTH, 60f)), new Color(0.2f, 0.25f, 0.32f));
-        UIImage bottom = UIBuild.Image(UIBuild.Element(root, "GradientBottom", UIBuild.TOP_LEFT, new Vector2(0f, -60f), new Vector2(WIDTH, 36f)), new Color(0.16f, 0.2f, 0.26f));
+        UIImage bottom = UIBuild.Image(UIBuild.Element(root, "GradientBottom", UIBuild.TOP_LEFT, new Vector2(0f, -60f), new Vector2(WIDTH, 36f)), ColourRole.Raised);
         widget.backgroundGradient = [top, bottom];
         widget.indicatorImage = UIBuild.Image(UIBuild.Element(root, "Indicator", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, height)), Color.white);
         widget.engineSprites = [UIBuild.Image(UIBuild.Element(root, "Picture", UIBuild.TOP_LEFT, new Vector2(14f, -10f), new Vector2(56f, 56f)), Color.white)];
@@ -85,7 +85,7 @@ public sealed class UIEngineInfoWidget : Component
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 80f));
         var widget = rect.SceneObject.AddComponent<UIEngineInfoWidget>();
-        widget.backgroundImage = UIBuild.Image(rect, new Color(0.13f, 0.16f, 0.21f));
+        widget.backgroundImage = UIBuild.Image(rect, ColourRole.Card);
         widget.backgroundGradient = [UIBuild.Image(UIBuild.Element(rect.SceneObject, "Gradient", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(inWidth, 80f)), new Color(0.2f, 0.25f, 0.32f))];
         widget.indicatorImage = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Indicator", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(6f, 80f)), Color.white);
         widget.useSmallIcon = true;

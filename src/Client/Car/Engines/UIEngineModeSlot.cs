@@ -25,7 +25,7 @@ public sealed class UIEngineModeSlot : Component
     public static UIEngineModeSlot Build(SceneObject inParent, string inName, Vector2 inPosition, int inEntries = ENTRY_COUNT)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(580f, 8f + inEntries * 48f));
-        UIImage back = UIBuild.Image(rect, new Color(0.1f, 0.12f, 0.16f));
+        UIImage back = UIBuild.Image(rect, ColourRole.Panel);
         var slot = rect.SceneObject.AddComponent<UIEngineModeSlot>();
         Toggle select = rect.SceneObject.AddComponent<Toggle>();
         select.targetGraphic = back;

@@ -56,7 +56,7 @@ public sealed class UIEngineTrait : UITrait
     public static UIEngineTrait Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(400f, 96f));
-        UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
+        UIBuild.Image(rect, ColourRole.Raised);
         SceneObject root = rect.SceneObject;
         UIImage icon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(8f, -8f), new Vector2(40f, 40f)), Color.white);
         UIText name = UIBuild.Label(UIBuild.Element(root, "Name", UIBuild.TOP_LEFT, new Vector2(56f, -4f), new Vector2(220f, 26f)), "", TextRole.Label, ColourRole.Text);
@@ -113,7 +113,7 @@ public sealed class UIEngineTrait : UITrait
     public static UIEngineTrait BuildCompact(SceneObject inParent, string inName, Vector2 inPosition, float inWidth = 168f)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(inWidth, 40f));
-        UIBuild.Image(rect, new Color(0.16f, 0.2f, 0.26f));
+        UIBuild.Image(rect, ColourRole.Raised);
         SceneObject root = rect.SceneObject;
         float nameWidth = inWidth - 96f;
         UIImage icon = UIBuild.Image(UIBuild.Element(root, "Icon", UIBuild.TOP_LEFT, new Vector2(6f, -6f), new Vector2(28f, 28f)), Color.white);

@@ -55,7 +55,7 @@ public sealed class UIEngineStatUpgradeWidget : Component
     public static UIEngineStatUpgradeWidget Build(SceneObject inParent, string inName, Vector2 inPosition)
     {
         RectTransform row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(850f, 60f));
-        UIBuild.Image(row, new Color(0.16f, 0.2f, 0.26f));
+        UIBuild.Image(row, ColourRole.Raised);
         SceneObject root = row.SceneObject;
         var widget = root.AddComponent<UIEngineStatUpgradeWidget>();
         widget.title = UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(16f, 0f), new Vector2(190f, 60f)), "", TextRole.Body, ColourRole.Text);

@@ -65,7 +65,7 @@ public sealed class UIEngineUpgradeNode : Component
         node.complete = StateMark(root, "Complete", UIProjectNode.StateColour(Project.State.Complete));
         node.inProgress = StateMark(root, "InProgress", UIProjectNode.StateColour(Project.State.InProgress));
         node.locked = StateMark(root, "Locked", UIProjectNode.LOCKED);
-        node.hidden = StateMark(root, "Hidden", new Color(0.1f, 0.11f, 0.14f));
+        node.hidden = StateMark(root, "Hidden", ColourRole.Panel);
         node.iconStat = UIBuild.Image(UIBuild.Element(root, "IconStat", UIBuild.TOP_LEFT, new Vector2(8f, -8f), new Vector2(24f, 24f)), Color.white);
         RectTransform modeIcon = UIBuild.Element(root, "IconMode", UIBuild.TOP_LEFT, new Vector2(8f, -8f), new Vector2(24f, 24f));
         node.iconMode = modeIcon.SceneObject.AddComponent<UIEngineModeIcon>();

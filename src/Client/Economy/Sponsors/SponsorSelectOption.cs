@@ -31,7 +31,7 @@ public sealed class SponsorSelectOption : Component
     public static SponsorSelectOption Build(SceneObject inPanel, string inName, Vector2 inPosition)
     {
         RectTransform rect = UIBuild.Element(inPanel, inName, UIBuild.CENTRE, inPosition, new Vector2(400f, 250f));
-        UIBuild.Image(rect, new Color(0.16f, 0.19f, 0.24f));
+        UIBuild.Image(rect, ColourRole.Raised);
         SceneObject o = rect.SceneObject;
         var top = new Vector2(0.5f, 1f);
         var option = o.AddComponent<SponsorSelectOption>();

@@ -91,7 +91,7 @@ public sealed class UIPlayerRewardStat : Component
         row.levelLabel = Text("Level", new Vector2(236f, -6f), new Vector2(110f, 28f), 16, ColourRole.TextMuted);
         row.statValue = Text("Value", new Vector2(12f, -36f), new Vector2(160f, 26f), 18, Color.white);
         RectTransform slider = UIBuild.Element(o, "Progress", UIBuild.TOP_LEFT, new Vector2(12f, -66f), new Vector2(334f, 10f));
-        UIBuild.Image(slider, new Color(0.1f, 0.12f, 0.15f)).plain = true;
+        UIBuild.Image(slider, ColourRole.Panel).plain = true;
         UIImage fillImage = UIBuild.Image(UIBuild.Stretch(slider.SceneObject, "Fill"), ColourRole.Good, null, UIImage.Type.Filled);
         fillImage.plain = true;
         row.progressSlider = slider.SceneObject.AddComponent<Slider>();

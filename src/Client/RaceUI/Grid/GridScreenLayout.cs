@@ -14,7 +14,7 @@ public static class GridScreenLayout
     public const float CARD_WIDTH = 440f;
     public const float CARD_HEIGHT = 270f;
 
-    private static readonly Color ROW = new(0.14f, 0.17f, 0.21f);
+    private static Color ROW => ColourRole.Card;
     private static readonly Color CODE = new(0.22f, 0.26f, 0.31f);
 
     /// <summary>The square behind a driver card's face.</summary>

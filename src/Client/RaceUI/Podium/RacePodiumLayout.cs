@@ -13,9 +13,9 @@ public static class RacePodiumLayout
     /// <summary>Where each finishing place stands (centre x) and how tall its card is: the winner's in the middle.</summary>
     public static readonly (float X, float Height)[] PLACES = { (0f, 360f), (-330f, 320f), (330f, 290f) };
 
-    private static readonly Color CARD = new(0.14f, 0.17f, 0.21f);
-    private static readonly Color STEP = new(0.10f, 0.12f, 0.15f);
-    private static readonly Color GOLD = new(0.95f, 0.76f, 0.20f);
+    private static Color CARD => ColourRole.Card;
+    private static Color STEP => ColourRole.Panel;
+    private static Color GOLD => ColourRole.Gold;
 
     /// <summary>The square behind the player's best driver's face.</summary>
     public static Color PORTRAIT_FRAME => ColourRole.Track;

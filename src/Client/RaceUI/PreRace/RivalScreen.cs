@@ -92,7 +92,7 @@ public sealed class RivalScreen : UIScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, new Colour(12, 16, 22));
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, ColourRole.Well.ToEngine());
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, ColourRole.Hud.ToEngine() with { A = 235 });
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         float width = Math.Min(1000f, inCanvas.Width - 80f);

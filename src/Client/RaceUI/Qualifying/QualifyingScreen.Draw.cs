@@ -51,7 +51,7 @@ public sealed partial class QualifyingScreen
 
     public override void Draw(ICanvas inCanvas)
     {
-        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, new Colour(12, 16, 22));
+        inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, inCanvas.Height, ColourRole.Well.ToEngine());
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, BAR_HEIGHT, BAR);
         inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         string timer = UITopBarPreRace.FormatCountdown(Math.Max(0, secondsLeft()));

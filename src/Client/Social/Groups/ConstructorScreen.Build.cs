@@ -22,7 +22,7 @@ public sealed partial class ConstructorScreen
     public static ConstructorScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Hud);
         var screen = root.AddComponent<ConstructorScreen>();
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", TOP, new Vector2(0f, -80f), new Vector2(900f, 40f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), TITLE_KEY);
         screen.playerIDLbl = UIBuild.Label(UIBuild.Element(root, "PlayerID", TOP, new Vector2(0f, -120f), new Vector2(900f, 24f)), "", TextRole.Small, ColourRole.TextMuted, TextAlignment.Center);

@@ -28,12 +28,12 @@ public sealed partial class CreateLobbyScreen
 
     private static readonly Vector2 TOP = new(0.5f, 1f);
     private static Color FIELD => ColourRole.HudRow;
-    private static readonly Color PANEL = new(0.1f, 0.12f, 0.16f);
+    private static Color PANEL => ColourRole.Panel;
 
     public static CreateLobbyScreen Build(Scene inScene)
     {
         SceneObject root = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.08f, 0.11f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Hud);
         var screen = root.AddComponent<CreateLobbyScreen>();
         screen.navBarSettings.showContinueButton = false;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", TOP, new Vector2(0f, -84f), new Vector2(900f, 44f)), "", TextRole.Figure, ColourRole.Text, TextAlignment.Center), TITLE_KEY);

@@ -78,7 +78,7 @@ public sealed class SmallWidgetsTestScene : Component
     {
         RectTransform rect = UIBuild.Element(inRoot, "Buy", UIBuild.TOP_LEFT, new Vector2(40f, -360f), new Vector2(240f, 60f));
         buy = UIBuild.Button(rect, "Buy 500", new Color(0.16f, 0.45f, 0.25f));
-        buyIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Coin", UIBuild.TOP_LEFT, new Vector2(8f, -14f), new Vector2(32f, 32f)), new Color(1f, 0.85f, 0.3f));
+        buyIcon = UIBuild.Image(UIBuild.Element(rect.SceneObject, "Coin", UIBuild.TOP_LEFT, new Vector2(8f, -14f), new Vector2(32f, 32f)), ColourRole.Highlight);
         RectTransform lockRect = UIBuild.Element(rect.SceneObject, "Locked", UIBuild.CENTRE, Vector2.Zero, new Vector2(240f, 60f));
         UIBuild.Label(lockRect, "Locked", TextRole.Lead, ColourRole.Text, TextAlignment.Center).RaycastTarget = false;
         buyStyle = rect.SceneObject.AddComponent<UIButtonInteractableStyle>();

@@ -74,7 +74,7 @@ public sealed class StagedScrollTestScene : Component
             RectTransform section = UIBuild.Element(content.SceneObject, "Section" + i, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(360f, SECTION_HEIGHT));
             // Targets are placed by their middles, as the scroll helpers take them.
             section.pivot = UIBuild.CENTRE;
-            UIBuild.Image(section, i % 2 == 0 ? new Color(0.2f, 0.24f, 0.32f) : new Color(0.16f, 0.2f, 0.26f));
+            UIBuild.Image(section, i % 2 == 0 ? new Color(0.2f, 0.24f, 0.32f) : ColourRole.Raised);
             UIBuild.Label(UIBuild.Stretch(section.SceneObject, "Label", 8f), $"{inName} section {i}", TextRole.Lead, ColourRole.Text);
         }
         LayoutRebuilder.ForceRebuildLayoutImmediate(content);

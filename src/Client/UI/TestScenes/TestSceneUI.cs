@@ -16,7 +16,7 @@ public static class TestSceneUI
         AtlasManager atlases = AtlasManager.Load(AtlasManager.DefaultFolder);
         atlases.OnStart();
         manager.UIBackground = UIBackground.Build(uiObject, ClientScenes.UI_BACKGROUND_NAME, atlases.GetSprite(AtlasManager.Atlas.Frontend, "Backdrop"));
-        manager.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
+        manager.UIBackground.color = ColourRole.Panel;
         UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
         if (inWithBars)
             NavigationMenuBuilder.Build(inScene, ClientScenes.NAVIGATION_BARS_NAME);

@@ -55,7 +55,7 @@ public sealed class UIChampionship : Component
     public static UIChampionship Build(SceneObject inParent, string inName, float inX, float inY, float inWidth = WIDTH, float inHeight = HEIGHT)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, inHeight));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.21f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UIChampionship>();
         float w = inWidth - 24f;
@@ -86,7 +86,7 @@ public sealed class UIChampionship : Component
     public static UIChampionship BuildCompact(SceneObject inParent, string inName, float inWidth, float inHeight)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(inWidth, inHeight));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.21f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UIChampionship>();
         card.classBackground = CareerLayout.Image(root, "ClassBackground", 8f, -8f, 30f, 30f, Color.white);

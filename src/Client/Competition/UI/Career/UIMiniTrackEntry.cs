@@ -11,7 +11,7 @@ public sealed class UIMiniTrackEntry : Component
     public static UIMiniTrackEntry Build(SceneObject inParent, string inName, float inX, float inY, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, 34f));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.21f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIMiniTrackEntry>();
         UIImage flag = CareerLayout.Image(root, "Flag", 8f, -7f, 30f, 20f, Color.white);

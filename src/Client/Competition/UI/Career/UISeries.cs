@@ -27,7 +27,7 @@ public sealed class UISeries : Component
     public static UISeries Build(SceneObject inParent, string inName, float inX, float inY, float inWidth)
     {
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, HEIGHT));
-        UIBuild.Image(rect, new Color(0.14f, 0.17f, 0.21f)).raycastTarget = false;
+        UIBuild.Image(rect, ColourRole.Card).raycastTarget = false;
         SceneObject root = rect.SceneObject;
         var card = root.AddComponent<UISeries>();
         card.gradientArray = [CareerLayout.Image(root, "Gradient", 0f, 0f, inWidth, 6f, ColourRole.Accent)];

@@ -33,7 +33,7 @@ public sealed class UICircuitDetailsWidget : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new System.Numerics.Vector2(inX, inY), new System.Numerics.Vector2(inWidth, inHeight));
         SceneObject root = rect.SceneObject;
         var widget = root.AddComponent<UICircuitDetailsWidget>();
-        UIImage picture = CareerLayout.Image(root, "CircuitImage", 0f, 0f, inHeight, inHeight, new Color(0.1f, 0.12f, 0.15f));
+        UIImage picture = CareerLayout.Image(root, "CircuitImage", 0f, 0f, inHeight, inHeight, ColourRole.Panel);
         widget.circuitImage = picture.SceneObject.AddComponent<UICircuitImage>();
         float x = inHeight + 20f, w = inWidth - x;
         widget.flag = CareerLayout.Image(root, "Flag", x, -6f, 36f, 24f, Color.white).SceneObject.AddComponent<Flag>();

@@ -70,7 +70,7 @@ public sealed class MastersEventScreen : RaceEntryScreen
         UIBuild.Image(flag, Color.white).raycastTarget = false;
         screen.flag = flag.SceneObject.AddComponent<Flag>();
         screen.trackName = Text(race.SceneObject, "Track", new Vector2(66f, -44f), 340f, 26, Color.white);
-        UIImage circuitPicture = CareerLayout.Image(race.SceneObject, "CircuitImage", 430f, -14f, 110f, 110f, new Color(0.1f, 0.12f, 0.15f));
+        UIImage circuitPicture = CareerLayout.Image(race.SceneObject, "CircuitImage", 430f, -14f, 110f, 110f, ColourRole.Panel);
         circuitPicture.raycastTarget = false;
         screen.circuitImage = circuitPicture.SceneObject.AddComponent<UICircuitImage>();
         screen.resultRaces = [Text(race.SceneObject, "Result0", new Vector2(20f, -90f), 400f, 18, Color.white), Text(race.SceneObject, "Result1", new Vector2(20f, -120f), 400f, 18, Color.white)];

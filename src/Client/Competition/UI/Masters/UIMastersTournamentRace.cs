@@ -54,7 +54,7 @@ public sealed class UIMastersTournamentRace : Component
         card.lockedState = lockedRect.SceneObject;
         card.lockedText = Text(card.lockedState, "Text", -100f, 16, ColourRole.TextMuted);
         card.openState = UIBuild.Stretch(inEntry, "Open").SceneObject;
-        UIImage picture = CareerLayout.Image(card.openState, "TrackImage", 168f, -44f, 44f, 44f, new Color(0.1f, 0.12f, 0.15f));
+        UIImage picture = CareerLayout.Image(card.openState, "TrackImage", 168f, -44f, 44f, 44f, ColourRole.Panel);
         card.trackImage = picture.SceneObject.AddComponent<UICircuitImage>();
         RectTransform flag = UIBuild.Element(card.openState, "Flag", UIBuild.TOP_LEFT, new Vector2(10f, -76f), new Vector2(27f, 18f));
         UIBuild.Image(flag, Color.white).raycastTarget = false;

@@ -12,7 +12,7 @@ public sealed partial class StoreScreen
     public const int MATERIAL_SLOTS = 3;
     public const float ENTRY_WIDTH = 290f;
 
-    public static readonly Color SECTION_BACKING = new(0.11f, 0.13f, 0.17f);
+    public static Color SECTION_BACKING => ColourRole.HudRow;
 
     /// <summary>The section titles' keys, by segment (free money first).</summary>
     public static readonly string[] SECTION_TITLE_KEYS =
