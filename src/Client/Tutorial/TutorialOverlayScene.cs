@@ -155,10 +155,10 @@ public static class TutorialOverlayScene
         UIBuild.Image(portrait, ColourRole.Button).raycastTarget = false;
         UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
         widget.driverPortrait = portrait.SceneObject;
-        widget.personName = Text(p, "PersonName", new Vector2(20f, -126f), new Vector2(110f, 24f), 16, Color.white);
-        widget.personJob = Text(p, "PersonJob", new Vector2(20f, -150f), new Vector2(110f, 22f), 14, ColourRole.TextMuted);
-        widget.headerText = Localised(Text(p, "Header", new Vector2(140f, -20f), new Vector2(PANEL_WIDTH - 160f, 34f), 24, Color.white));
-        widget.bodyText = Localised(Text(p, "Body", new Vector2(140f, -58f), new Vector2(PANEL_WIDTH - 160f, 90f), 18, ColourRole.TextMuted, TextVerticalAlignment.Top));
+        widget.personName = Text(p, "PersonName", new Vector2(20f, -126f), new Vector2(110f, 24f), TextRole.Small, ColourRole.Text);
+        widget.personJob = Text(p, "PersonJob", new Vector2(20f, -150f), new Vector2(110f, 22f), TextRole.Caption, ColourRole.TextMuted);
+        widget.headerText = Localised(Text(p, "Header", new Vector2(140f, -20f), new Vector2(PANEL_WIDTH - 160f, 34f), TextRole.Subtitle, ColourRole.Text));
+        widget.bodyText = Localised(Text(p, "Body", new Vector2(140f, -58f), new Vector2(PANEL_WIDTH - 160f, 90f), TextRole.Label, ColourRole.TextMuted, TextVerticalAlignment.Top));
 
         RectTransform gotIt = UIBuild.Element(p, "GotItButton", new Vector2(1f, 0f), new Vector2(-20f, 18f), new Vector2(180f, 46f));
         widget.gotItButton = UIBuild.Button(gotIt, "", ColourRole.Good);
@@ -218,12 +218,12 @@ public static class TutorialOverlayScene
         RectTransform panel = UIBuild.Element(obj, "Panel", UIBuild.CENTRE, Vector2.Zero, new Vector2(700f, 340f));
         UIBuild.Image(panel, ColourRole.Panel);
         UIBuild.Image(UIBuild.Element(panel.SceneObject, "Accent", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(700f, 6f)), RADIO).raycastTarget = false;
-        UIText header = Text(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), 28, Color.white);
+        UIText header = Text(panel.SceneObject, "Header", new Vector2(40f, -30f), new Vector2(620f, 40f), TextRole.Title, ColourRole.Text);
         UIBuild.Localise(header, inData.header);
         if (inData.pages.Count > 1)
             BuildStagedPages(tooltip, panel.SceneObject, inData.pages);
         else
-            tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, PAGE_HEIGHT), 20, ColourRole.TextMuted, TextVerticalAlignment.Top));
+            tooltip.bodyText = Localised(Text(panel.SceneObject, "Body", new Vector2(40f, -90f), new Vector2(620f, PAGE_HEIGHT), TextRole.Body, ColourRole.TextMuted, TextVerticalAlignment.Top));
         RectTransform next = UIBuild.Element(panel.SceneObject, "ContinueButton", new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(200f, 50f));
         tooltip.continueButton = UIBuild.Button(next, "", ColourRole.Good);
         UIBuild.Localise(UIDialogLayout.LabelOf(tooltip.continueButton), CONTINUE_KEY);

@@ -41,14 +41,14 @@ public static class GridScreenLayout
         row.highlightedBackings = new[] { UIBuild.Image(UIBuild.Stretch(obj, "Highlight"), ColourRole.Accent, UIImage.PanelSprite(), UIImage.Type.Sliced).SceneObject };
         row.darkTextColor = ColourRole.TextMuted;
         row.lightTextColor = Color.white;
-        row.positionLabel = Label(obj, "Position", 6f, 0f, 46f, ROW_HEIGHT, 18, TextAlignment.Center);
+        row.positionLabel = Label(obj, "Position", 6f, 0f, 46f, ROW_HEIGHT, TextRole.Label, TextAlignment.Center);
         row.teamColorSlash = UIBuild.Image(UIBuild.Element(obj, "TeamColour", UIBuild.TOP_LEFT, new Vector2(56f, -6f), new Vector2(6f, ROW_HEIGHT - 12f)), Color.white);
         RectTransform code = UIBuild.Element(obj, "Portrait", UIBuild.TOP_LEFT, new Vector2(70f, -7f), new Vector2(50f, ROW_HEIGHT - 14f));
         UIBuild.Image(code, CODE, UIImage.PanelSprite(), UIImage.Type.Sliced);
         row.portrait = UIBuild.Label(UIBuild.Stretch(code.SceneObject, "Code"), "", TextRole.Caption, ColourRole.Text, TextAlignment.Center);
         row.teamLogo = UITeamLogo.Build(obj, "TeamLogo", new Vector2(126f, -9f), ROW_HEIGHT - 18f);
-        row.teamNameLabel = Label(obj, "Team", 160f, -3f, 110f, 24f, 15);
-        row.timeLabel = Label(obj, "Gap", 160f, -24f, 110f, 20f, 13);
+        row.teamNameLabel = Label(obj, "Team", 160f, -3f, 110f, 24f, TextRole.Caption);
+        row.timeLabel = Label(obj, "Gap", 160f, -24f, 110f, 20f, TextRole.Tiny);
         row.timeLabel.color = ColourRole.TextMuted;
         RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(272f, -10f), new Vector2(28f, 28f));
         row.tyreImage = UIBuild.Image(tyre, Color.white);
@@ -69,13 +69,13 @@ public static class GridScreenLayout
         SceneObject obj = rect.SceneObject;
         var card = obj.AddComponent<UIGridScreenDriverResult>();
         card.teamColorImage = new[] { UIBuild.Image(UIBuild.Element(obj, "TeamColour", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), Color.white) };
-        card.positionLabel = new[] { Label(obj, "Position", 20f, -20f, 120f, 60f, 44) };
+        card.positionLabel = new[] { Label(obj, "Position", 20f, -20f, 120f, 60f, TextRole.Heading) };
         RectTransform portrait = UIBuild.Element(obj, "Portrait", UIBuild.TOP_LEFT, new Vector2(20f, -96f), new Vector2(96f, 96f));
         UIBuild.Image(portrait, PORTRAIT_FRAME, UIImage.PanelSprite(), UIImage.Type.Sliced);
         card.portrait = UICharacterPortrait.Build(portrait.SceneObject, "Face", Vector2.Zero, new Vector2(96f, 96f));
-        card.driverFirstNameLabel = Label(obj, "FirstName", 140f, -96f, 280f, 28f, 20);
-        card.driverLastNameLabel = Label(obj, "LastName", 140f, -126f, 280f, 40f, 32);
-        card.timeLabel = Label(obj, "Gap", 140f, -28f, 200f, 40f, 22);
+        card.driverFirstNameLabel = Label(obj, "FirstName", 140f, -96f, 280f, 28f, TextRole.Body);
+        card.driverLastNameLabel = Label(obj, "LastName", 140f, -126f, 280f, 40f, TextRole.Figure);
+        card.timeLabel = Label(obj, "Gap", 140f, -28f, 200f, 40f, TextRole.Lead);
         card.timeLabel.color = ColourRole.TextMuted;
         RectTransform tyre = UIBuild.Element(obj, "Tyre", UIBuild.TOP_LEFT, new Vector2(340f, -22f), new Vector2(80f, 54f));
         card.tyreIcon = tyre.SceneObject;
@@ -89,7 +89,7 @@ public static class GridScreenLayout
         card.qualifyingParent = power.SceneObject;
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(power.SceneObject, "Caption", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(190f, 44f)), "", TextRole.Label, ColourRole.TextMuted), QUALIFYING_POWER);
         card.qualifyingPowerLabel = UIBuild.Label(UIBuild.Element(power.SceneObject, "Power", UIBuild.TOP_LEFT, new Vector2(190f, 0f), new Vector2(70f, 44f)), "", TextRole.Subtitle, ColourRole.Text);
-        card.qualifyingRevealText = Label(obj, "Reveal", 140f, -168f, 280f, 36f, 16);
+        card.qualifyingRevealText = Label(obj, "Reveal", 140f, -168f, 280f, 36f, TextRole.Small);
         card.qualifyingRevealText.color = ColourRole.TextMuted;
         return card;
     }

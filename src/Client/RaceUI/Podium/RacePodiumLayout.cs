@@ -45,11 +45,11 @@ public static class RacePodiumLayout
         UIImage backing = UIBuild.Image(UIBuild.Stretch(card.SceneObject, "PlayerBacking", 3f), ColourRole.Accent, UIImage.PanelSprite(), UIImage.Type.Sliced);
         entry.nonPlayerBacking = new[] { backing.SceneObject };
         entry.leader = UIBuild.Image(UIBuild.Element(card.SceneObject, "Leader", top, Vector2.Zero, new Vector2(CARD_WIDTH, 8f)), GOLD).SceneObject;
-        entry.positionText = Text(card, "Position", -18f, 54f, 44);
+        entry.positionText = Text(card, "Position", -18f, 54f, TextRole.Heading);
         entry.teamLogo = UITeamLogo.Build(card.SceneObject, "TeamLogo", new Vector2(16f, -20f), 50f);
-        entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, 20);
-        entry.lastNameLabel = Text(card, "LastName", -108f, 38f, 30);
-        entry.teamNameLabel = Text(card, "Team", -150f, 26f, 18);
+        entry.firstNameLabel = Text(card, "FirstName", -80f, 28f, TextRole.Body);
+        entry.lastNameLabel = Text(card, "LastName", -108f, 38f, TextRole.Figure);
+        entry.teamNameLabel = Text(card, "Team", -150f, 26f, TextRole.Label);
         entry.teamColour = UIBuild.Image(UIBuild.Element(card.SceneObject, "TeamColour", top, new Vector2(0f, -186f), new Vector2(CARD_WIDTH - 40f, 12f)), Color.white);
         RectTransform step = UIBuild.Element(card.SceneObject, "Step", bottom, new Vector2(0f, 12f), new Vector2(CARD_WIDTH - 24f, height - 246f));
         UIBuild.Image(step, STEP, UIImage.PanelSprite(), UIImage.Type.Sliced);

@@ -79,9 +79,9 @@ public sealed class TweetDialogBox : UIDialogBox, ITweetDialog
 
         float x = 200f;
         float width = WIDTH - x - 30f;
-        dialog.senderName = Text(panel, "SenderName", x, -34f, width - 200f, 34f, 26, Color.white);
-        dialog.senderType = Text(panel, "SenderType", WIDTH - 230f, -34f, 200f, 34f, 16, ColourRole.AccentText, TextAlignment.Right);
-        dialog.senderHandle = Text(panel, "SenderHandle", x, -70f, width, 26f, 18, ColourRole.TextMuted);
+        dialog.senderName = Text(panel, "SenderName", x, -34f, width - 200f, 34f, TextRole.Subtitle, ColourRole.Text);
+        dialog.senderType = Text(panel, "SenderType", WIDTH - 230f, -34f, 200f, 34f, TextRole.Small, ColourRole.AccentText, TextAlignment.Right);
+        dialog.senderHandle = Text(panel, "SenderHandle", x, -70f, width, 26f, TextRole.Label, ColourRole.TextMuted);
         dialog.tweetText = UIBuild.Label(UIBuild.Element(panel, "TweetText", UIBuild.TOP_LEFT, new Vector2(x, -110f), new Vector2(width, 130f)), "", TextRole.Body, ColourRole.Text,
             TextAlignment.Left, TextVerticalAlignment.Top);
 

@@ -41,9 +41,9 @@ public sealed class EventEndedDialogBox : UIDialogBox
         dialog.title = layout.title;
         UIText Text(string inName, float inY, int inSize, Color inColour) =>
             UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, inName, UIBuild.TOP_LEFT, new Vector2(40f, inY), new Vector2(640f, 32f)), "", inSize, inColour, TextAlignment.Center);
-        dialog.description = Text("Description", -96f, 20, Color.white);
-        dialog.rewardAmount = Text("Reward", -132f, 22, ColourRole.GoodText);
-        dialog.failedLabel = Text("Failed", -400f, 17, ColourRole.AccentText);
+        dialog.description = Text("Description", -96f, TextRole.Body, ColourRole.Text);
+        dialog.rewardAmount = Text("Reward", -132f, TextRole.Lead, ColourRole.GoodText);
+        dialog.failedLabel = Text("Failed", -400f, TextRole.Small, ColourRole.AccentText);
         dialog.mRowWidth = 624f;
         ScrollRect rows = UIBuild.ScrollView(layout.panel.SceneObject, "LadderRewards", new Vector2(48f, -170f), new Vector2(640f, 220f));
         dialog.ladderRewardParent = rows.SceneObject;
