@@ -32,13 +32,14 @@ public sealed class StyleRolesTests : IDisposable
         return UIStyle.Load(path);
     }
 
-    private HashSet<Colour> TextColoursOf(string inScene)
+    // The colours a scene draws, opacity left out (a drawn panel keeps its own), its texts' alone or all of them.
+    private HashSet<Colour> ColoursOf(string inScene, bool inTextsOnly)
     {
         UIDriver ui = Client.Tests.Cars.CarScenes.Open(Path.Combine(mStorage.Path, inScene + Guid.NewGuid().ToString("N")), inScene);
         try
         {
             ui.RunFrames(10);
-            return ui.Canvas.Commands.Where(c => c.Kind == DrawKind.Text).Select(c => c.Colour).ToHashSet();
+            return ui.Canvas.Commands.Where(c => !inTextsOnly || c.Kind == DrawKind.Text).Select(c => c.Colour with { A = 255 }).ToHashSet();
         }
         finally
         {
@@ -46,17 +47,25 @@ public sealed class StyleRolesTests : IDisposable
         }
     }
 
-    [Fact]
-    public void AMutedTextColourChangedInTheSheetShowsOnTheStoreTheLobbyAndTheResults()
+    public static TheoryData<string, bool, string[]> RolesOnScreens => new()
+    {
+        // The muted text of the built screens: the store, the create-or-join lobby screen and the results.
+        { "textMuted", true, [StoreTestScene.NAME, CreateLobbyTestScene.NAME, PostRaceTestScene.NAME] },
+        // The drawn race panels: the race screen, the qualifying screen and the live timings.
+        { "hud", false, [SessionHUDTestScene.NAME, QualifyingTestScene.NAME, LiveTimingsTestScene.NAME] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RolesOnScreens))]
+    public void ARoleChangedInACopyOfTheSheetShowsOnEveryScreenBuiltWithIt(string inRole, bool inTextsOnly, string[] inScenes)
     {
         var changed = new Colour(0x12, 0xAB, 0x34);
-        string[] scenes = [StoreTestScene.NAME, CreateLobbyTestScene.NAME, PostRaceTestScene.NAME];
-        foreach (string scene in scenes)
-            Assert.DoesNotContain(changed, TextColoursOf(scene));
+        foreach (string scene in inScenes)
+            Assert.DoesNotContain(changed, ColoursOf(scene, inTextsOnly));
 
-        UIStyle.Use(SheetWith("textMuted", "#12AB34"));
-        foreach (string scene in scenes)
-            Assert.True(TextColoursOf(scene).Contains(changed), $"{scene} shows no text in the changed muted colour");
+        UIStyle.Use(SheetWith(inRole, "#12AB34"));
+        foreach (string scene in inScenes)
+            Assert.True(ColoursOf(scene, inTextsOnly).Contains(changed), $"{scene} shows nothing in the changed '{inRole}' colour");
     }
 
     [Theory]
