@@ -17,12 +17,7 @@ public sealed class EngineRoadTests : IDisposable
 {
     private const int START_MN = 50_000;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-engine-road-").FullName;
-    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("engine");
     private readonly Game mGame;
     private readonly CustomEngineManager mManager = new();
 
@@ -30,24 +25,16 @@ public sealed class EngineRoadTests : IDisposable
 
     public EngineRoadTests()
     {
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        foreach (string key in new[] { HeadquartersRecord.BALANCE_KEY, CustomEngineScripts.BONUSES_KEY, CustomEngineScripts.TECH_TREE_KEY, CustomEngineScripts.ROSTER_KEY })
-            File.Copy(Repository("title", key + ".json"), Path.Combine(seed, key + ".json"));
-        File.WriteAllText(Path.Combine(seed, CustomEngineScripts.TOURNAMENT_KEY + ".json"), """{"ID":12,"DayIndex":0,"RosterID":1}""");
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 100, "IR": 2 }, "Items": [ "EC0" ] }""");
-        File.WriteAllText(Path.Combine(seed, "Catalog.json"), """[ { "ItemId": "EC0", "ItemClass": "EC" } ]""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = seed, Clock = mClock });
-        PlayerDataScripts.Register(mService.CloudScripts);
-        EngineScripts.Register(mService.CloudScripts, CardBalance.Find(Repository("title")));
-        CustomEngineScripts.Register(mService.CloudScripts);
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost, Preferences.Load(Path.Combine(mFolder, "device")), "2021.1.3", mClock);
-        BackendUtils.dialogs = mDialogs;
-        ServerTime.Reset();
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
+        mRoad.SeedTitle(HeadquartersRecord.BALANCE_KEY, CustomEngineScripts.BONUSES_KEY, CustomEngineScripts.TECH_TREE_KEY, CustomEngineScripts.ROSTER_KEY)
+            .Seed(CustomEngineScripts.TOURNAMENT_KEY + ".json", """{"ID":12,"DayIndex":0,"RosterID":1}""")
+            .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 100, "IR": 2 }, "Items": [ "EC0" ] }""")
+            .Seed("Catalog.json", """[ { "ItemId": "EC0", "ItemClass": "EC" } ]""")
+            .Open(scripts =>
+            {
+                PlayerDataScripts.Register(scripts);
+                EngineScripts.Register(scripts, CardBalance.Find(Repository("title")));
+                CustomEngineScripts.Register(scripts);
+            }, inPreferences: Preferences.Load(Path.Combine(mRoad.folder, "device")));
 
         var tournaments = new TournamentManager { roster = [new TournamentRosterData { id = 0, customEngineID = 0 }] };
         tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = 0, RosterID = 0, Active = true });
@@ -75,27 +62,17 @@ public sealed class EngineRoadTests : IDisposable
 
     public void Dispose()
     {
-        Game.SetInstance(null);
         UpgradeEngine.Reset();
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        mClient.Dispose();
-        mService.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
+        mRoad.Dispose();
     }
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
+    private ZarnBackendService.BackendService mService => mRoad.service;
+    private InProcessBackendClient mClient => mRoad.client;
+    private FakeBackendHost mHost => mRoad.host;
+    private FakeDialogs mDialogs => mRoad.dialogs;
+    private DeviceClock mClock => mRoad.clock;
+
+    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
 
     private DateTime Now => mClock.GetUtcNow().UtcDateTime;
 

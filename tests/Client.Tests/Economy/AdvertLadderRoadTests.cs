@@ -18,12 +18,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
 {
     private const int SERIES = 1;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-advert-road-").FullName;
-    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("advert");
     private readonly ScriptedAdvertKit mAdverts = new();
     private readonly GameFixture mFixture;
     private readonly Game mGame;
@@ -33,28 +28,12 @@ public sealed class AdvertLadderRoadTests : IDisposable
     public AdvertLadderRoadTests()
     {
         mFixture = new GameFixture();
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        File.Copy(Path.Combine(RepoData.Folder("title"), TimedRewardScripts.BALANCE_KEY + ".json"), Path.Combine(seed, TimedRewardScripts.BALANCE_KEY + ".json"));
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), """{ "VirtualCurrency": { "MN": 100, "PT": 10 }, "Items": [] }""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
-        {
-            DataFolder = Path.Combine(mFolder, "data"),
-            TitleSeedFolder = seed,
-            Clock = mClock,
-            SessionLifetime = TimeSpan.FromDays(30),
-        });
         ChampionshipBalance series = ChampionshipBalance.Load(Path.Combine(RepoData.Folder("balance"), ChampionshipBalance.FILE));
         mLadder = series.GetSeries(SERIES)!.AdRewards!;
-        AdvertRewardScripts.Register(mService.CloudScripts, series);
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost, null, "2021.1.3", mClock);
-        BackendUtils.dialogs = mDialogs;
-        ServerTime.Reset();
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
-        mPlayer = mClient.CurrentLogin!.PlayerId;
+        mRoad.SeedTitle(TimedRewardScripts.BALANCE_KEY)
+            .Seed("StartingInventory.json", """{ "VirtualCurrency": { "MN": 100, "PT": 10 }, "Items": [] }""")
+            .Open(scripts => AdvertRewardScripts.Register(scripts, series), inSessionLifetime: TimeSpan.FromDays(30));
+        mPlayer = mRoad.playerId;
         mService.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
 
         var titleBalance = new TitleBalanceData();
@@ -87,32 +66,21 @@ public sealed class AdvertLadderRoadTests : IDisposable
 
     public void Dispose()
     {
-        Adverts.kit = new UnavailableAdvertKit();
-        Game.SetInstance(null);
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        mClient.Dispose();
-        mService.Dispose();
+        mRoad.Dispose();
         mFixture.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
     }
 
     private AdvertRewards Ads => mGame.retentionRewards!.adRewards;
 
     private T Dialog<T>() where T : UIDialogBox => UIManager.instance!.dialogBoxManager!.GetDialog<T>()!;
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
+    private ZarnBackendService.BackendService mService => mRoad.service;
+    private InProcessBackendClient mClient => mRoad.client;
+    private FakeBackendHost mHost => mRoad.host;
+    private FakeDialogs mDialogs => mRoad.dialogs;
+    private DeviceClock mClock => mRoad.clock;
+
+    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
 
     private string? Stored(string inKey) => mService.Store.Read(s => s.GetPlayerData(mPlayer, [inKey])).GetValueOrDefault(inKey)?.Value;
 

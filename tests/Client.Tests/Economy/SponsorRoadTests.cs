@@ -18,12 +18,7 @@ public sealed class SponsorRoadTests : IDisposable
     private const int SERIES = 2;
     private const int START_MN = 100;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-sponsor-road-").FullName;
-    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("sponsor");
     private readonly ScriptedAdvertKit mAdverts = new();
     private readonly SponsorsDataScriptableObject mData;
     private readonly Game mGame;
@@ -33,28 +28,11 @@ public sealed class SponsorRoadTests : IDisposable
 
     public SponsorRoadTests()
     {
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        foreach (string key in new[] { SponsorScripts.BALANCE_KEY, SponsorScripts.FEATURES_KEY })
-            File.Copy(Path.Combine(RepoData.Folder("title"), key + ".json"), Path.Combine(seed, key + ".json"));
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 0 }, "Items": [] }""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
-        {
-            DataFolder = Path.Combine(mFolder, "data"),
-            TitleSeedFolder = seed,
-            Clock = mClock,
-            SessionLifetime = TimeSpan.FromDays(30),
-        });
         string balance = Path.Combine(RepoData.Folder("balance"), SponsorBalance.FILE);
-        SponsorScripts.Register(mService.CloudScripts, SponsorBalance.Load(balance));
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost, null, "2021.1.3", mClock);
-        BackendUtils.dialogs = mDialogs;
-        ServerTime.Reset();
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
-        mPlayer = mClient.CurrentLogin!.PlayerId;
+        mRoad.SeedTitle(SponsorScripts.BALANCE_KEY, SponsorScripts.FEATURES_KEY)
+            .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 0 }, "Items": [] }""")
+            .Open(scripts => SponsorScripts.Register(scripts, SponsorBalance.Load(balance)), inSessionLifetime: TimeSpan.FromDays(30));
+        mPlayer = mRoad.playerId;
         mService.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
 
         mData = JsonHelper.FromJson<SponsorsDataScriptableObject>(File.ReadAllText(balance))!;
@@ -78,7 +56,7 @@ public sealed class SponsorRoadTests : IDisposable
         Adverts.kit = mAdverts;
         mAdverts.receiptSource = placement => mService.RecordAdvertView(mPlayer, placement.ToString());
 
-        mDriver = new HeadlessDriver(Path.Combine(mFolder, "device"));
+        mDriver = new HeadlessDriver(Path.Combine(mRoad.folder, "device"));
         ClientEngine.current = mDriver.Engine;
         TestScenes.RegisterAll(mDriver.Engine);
         mDriver.Engine.Scenes.Load(SponsorsTestScene.NAME, SceneLoadMode.Single);
@@ -86,29 +64,14 @@ public sealed class SponsorRoadTests : IDisposable
         Frames(() => UIManager.instance is { } ui && ui.Engine == mDriver.Engine && ui.dialogBoxManager is { isReady: true } && ui.currentScreen is SponsorsScreen screen && screen.SceneObject.ActiveInHierarchy);
     }
 
-    public void Dispose()
-    {
-        Adverts.kit = new UnavailableAdvertKit();
-        Game.SetInstance(null);
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        mClient.Dispose();
-        mService.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => mRoad.Dispose();
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
+    private ZarnBackendService.BackendService mService => mRoad.service;
+    private InProcessBackendClient mClient => mRoad.client;
+    private FakeBackendHost mHost => mRoad.host;
+    private DeviceClock mClock => mRoad.clock;
+
+    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
 
     // Frames of the engine with the backend's answers delivered between them.
     private void Frames(Func<bool> inDone)

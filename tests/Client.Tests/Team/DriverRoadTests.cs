@@ -19,11 +19,7 @@ public sealed class DriverRoadTests : IDisposable
     private const int START_PT = 100;
     private const string REMOVED_GROUPS = """[ { "GroupId": 4, "DriverIds": [ "DC40", "DC61" ] } ]""";
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-driver-road-").FullName;
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = false };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("driver", inGameRegistry: false);
     private readonly TeamFixture mFixture = new();
     private readonly Game mGame;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> mLog = new();
@@ -31,41 +27,34 @@ public sealed class DriverRoadTests : IDisposable
 
     public DriverRoadTests()
     {
-        string title = RepoData.Folder("title");
-        foreach (string key in new[] { DriverBalance.Values.BALANCE_KEY, DriverBalance.Values.ARRAY_KEY, DilemmaScripts.CATALOGUE_KEY })
-            File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
-        File.WriteAllText(Path.Combine(mFolder, DriverScripts.REMOVED_GROUPS_TITLE_KEY + ".json"), REMOVED_GROUPS);
-        File.WriteAllText(Path.Combine(mFolder, "StartingInventory.json"),
-            $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [ "DC18", "DC40", "DC7" ] }""");
-        File.WriteAllText(Path.Combine(mFolder, "Catalog.json"), """
+        mRoad.SeedTitle(DriverBalance.Values.BALANCE_KEY, DriverBalance.Values.ARRAY_KEY, DilemmaScripts.CATALOGUE_KEY)
+            .Seed(DriverScripts.REMOVED_GROUPS_TITLE_KEY + ".json", REMOVED_GROUPS)
+            .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [ "DC18", "DC40", "DC7" ] }""")
+            .Seed("Catalog.json", """
             [
               { "ItemId": "DC18", "ItemClass": "DC", "CustomData": { "Level": "1", "XP": "1000", "Stats": "[1,1,1,0,0,0]" } },
               { "ItemId": "DC40", "ItemClass": "DC", "CustomData": { "Level": "1", "Stats": "[3,0,0,0,0,0]" } },
               { "ItemId": "DC7", "ItemClass": "DC" }
             ]
             """);
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Log = mLog.Enqueue });
         CardBalance cards = CardBalance.Load(Path.Combine(RepoData.Folder("balance"), CardBalance.FILE_NAME));
         DriverBalance drivers = DriverBalance.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("balance"), DriverBalance.FILE_NAME)), cards);
-        DriverScripts.Register(mService.CloudScripts, drivers);
-        ContractScripts.Register(mService.CloudScripts, drivers);
-        DilemmaScripts.Register(mService.CloudScripts, drivers);
-        // The team submission stores the deck the scripts read; the race-team step is not asked for here.
-        mService.CloudScripts.Register(PlayerTeam.Team_SubmitTeam, (context, body) =>
+        mRoad.Open(scripts =>
         {
-            mSubmissions++;
-            var deck = new JsonObject { ["Drivers"] = new JsonArray(body!["Drivers"]!.AsArray().Select(id => (JsonNode?)new JsonObject { ["ItemId"] = id!.GetValue<string>() }).ToArray()) };
-            context.SetPlayerData(TeamScripts.DECK_KEY, deck.ToJsonString());
-            return new JsonObject();
-        });
-        mService.CloudScripts.Register(PlayerTeam.Team_SetRaceTeam, (_, _) => new JsonObject());
-        mService.CloudScripts.Register("Test_DilemmaDue_2021.1", (context, _) => { context.SetPlayerData(DilemmaScripts.STATE_KEY, """{"Races":0}"""); return null; });
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost, Preferences.Load(Path.Combine(mFolder, "device")), "2021.1.3");
-        BackendUtils.dialogs = mDialogs;
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
+            DriverScripts.Register(scripts, drivers);
+            ContractScripts.Register(scripts, drivers);
+            DilemmaScripts.Register(scripts, drivers);
+            // The team submission stores the deck the scripts read; the race-team step is not asked for here.
+            scripts.Register(PlayerTeam.Team_SubmitTeam, (context, body) =>
+            {
+                mSubmissions++;
+                var deck = new JsonObject { ["Drivers"] = new JsonArray(body!["Drivers"]!.AsArray().Select(id => (JsonNode?)new JsonObject { ["ItemId"] = id!.GetValue<string>() }).ToArray()) };
+                context.SetPlayerData(TeamScripts.DECK_KEY, deck.ToJsonString());
+                return new JsonObject();
+            });
+            scripts.Register(PlayerTeam.Team_SetRaceTeam, (_, _) => new JsonObject());
+            scripts.Register("Test_DilemmaDue_2021.1", (context, _) => { context.SetPlayerData(DilemmaScripts.STATE_KEY, """{"Races":0}"""); return null; });
+        }, inStandInClock: false, inDeviceClock: false, inPreferences: Preferences.Load(Path.Combine(mRoad.folder, "device")), inLog: mLog.Enqueue);
 
         foreach (var design in cards.Drivers.Values.Where(d => d.Stats.Length == 6))
             mFixture.Driver(design.ID, design.Stats).Version = design.Version;
@@ -90,25 +79,16 @@ public sealed class DriverRoadTests : IDisposable
     {
         DriverContracts.Reset();
         UpgradeCard.Reset();
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        mClient.Dispose();
-        mService.Dispose();
+        mRoad.Dispose();
         mFixture.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
     }
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
+    private ZarnBackendService.BackendService mService => mRoad.service;
+    private InProcessBackendClient mClient => mRoad.client;
+    private FakeBackendHost mHost => mRoad.host;
+    private FakeDialogs mDialogs => mRoad.dialogs;
+
+    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
 
     // Lets the answers in flight arrive without waiting for a particular one.
     private void Settle()

@@ -18,12 +18,7 @@ public sealed class HeadquartersRoadTests : IDisposable
     private const int START_MN = 50_000;
     private const int START_PT = 100;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-hq-road-").FullName;
-    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("hq");
     private readonly Preferences mPreferences;
     private readonly Game mGame;
 
@@ -39,23 +34,16 @@ public sealed class HeadquartersRoadTests : IDisposable
 
     public HeadquartersRoadTests()
     {
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        File.Copy(Repository("data", "title", HeadquartersRecord.BALANCE_KEY + ".json"), Path.Combine(seed, HeadquartersRecord.BALANCE_KEY + ".json"));
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [] }""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = seed, Clock = mClock });
         CarBalance balance = CarBalance.Load(Repository("data", "balance"));
-        PlayerDataScripts.Register(mService.CloudScripts);
-        PartsScripts.Register(mService.CloudScripts, balance);
-        HeadquartersScripts.Register(mService.CloudScripts, balance);
-        mClient = new InProcessBackendClient(mService);
-        mPreferences = Preferences.Load(Path.Combine(mFolder, "device"));
-        BackendUtils.Connect(mClient, mHost, mPreferences, "2021.1.3", mClock);
-        BackendUtils.dialogs = mDialogs;
-        ServerTime.Reset();
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
+        mPreferences = Preferences.Load(Path.Combine(mRoad.folder, "device"));
+        mRoad.SeedTitle(HeadquartersRecord.BALANCE_KEY)
+            .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [] }""")
+            .Open(scripts =>
+            {
+                PlayerDataScripts.Register(scripts);
+                PartsScripts.Register(scripts, balance);
+                HeadquartersScripts.Register(scripts, balance);
+            }, inPreferences: mPreferences);
 
         HeadquartersBalanceData.instance = JsonHelper.FromJson<HeadquartersBalanceData>(File.ReadAllText(Repository("data", "title", HeadquartersRecord.BALANCE_KEY + ".json")))!;
         mGame = new Game
@@ -71,28 +59,18 @@ public sealed class HeadquartersRoadTests : IDisposable
 
     public void Dispose()
     {
-        Game.SetInstance(null);
         HeadquartersUpgrade.Reset();
         HeadquartersBalanceData.ClearInstance();
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        mClient.Dispose();
-        mService.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
+        mRoad.Dispose();
     }
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
+    private ZarnBackendService.BackendService mService => mRoad.service;
+    private InProcessBackendClient mClient => mRoad.client;
+    private FakeBackendHost mHost => mRoad.host;
+    private FakeDialogs mDialogs => mRoad.dialogs;
+    private DeviceClock mClock => mRoad.clock;
+
+    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
 
     private DateTime Now => mClock.GetUtcNow().UtcDateTime;
 
