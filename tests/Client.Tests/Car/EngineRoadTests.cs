@@ -50,7 +50,7 @@ public sealed class EngineRoadTests : IDisposable
             mastersTournamentManager = tournaments,
             customEngineManager = mManager,
             balanceDataManager = balance,
-            inventoryManager = new InventoryManager(mClock),
+            inventoryManager = new InventoryManager(mRoad.clock),
         };
         Game.SetInstance(mGame);
         mManager.ProcessTitleData(new Dictionary<string, string>
@@ -66,24 +66,16 @@ public sealed class EngineRoadTests : IDisposable
         mRoad.Dispose();
     }
 
-    private ZarnBackendService.BackendService mService => mRoad.service;
-    private InProcessBackendClient mClient => mRoad.client;
-    private FakeBackendHost mHost => mRoad.host;
-    private FakeDialogs mDialogs => mRoad.dialogs;
-    private DeviceClock mClock => mRoad.clock;
-
-    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
-
-    private DateTime Now => mClock.GetUtcNow().UtcDateTime;
+    private DateTime Now => mRoad.clock.GetUtcNow().UtcDateTime;
 
     private int FinishedPopups => mGame.popupNotificationQueue!.GetPendingCount(PopupNotificationQueue.NotificationType.CustomEngineUpgradeFinished);
 
     private CustomEngine NewEngine()
     {
         DevelopmentItems.GiveInitialDevCurrency(mGame.playerTitleData!);
-        Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
+        mRoad.Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
         mManager.ResetCustomEngine();
-        Pump(() => mManager.customEngine != null);
+        mRoad.Pump(() => mManager.customEngine != null);
         return mManager.customEngine!;
     }
 
@@ -93,7 +85,7 @@ public sealed class EngineRoadTests : IDisposable
         Assert.True(NewEngine().IsNewEngine());
         int done = 0;
         mManager.BuildEngineUpgrade(0, 0, () => done++);
-        Pump(() => done == 1);
+        mRoad.Pump(() => done == 1);
         Assert.Equal(Project.State.InProgress, mManager.customEngine!.GetUpgradeState(0, 0));
         Assert.Equal(Project.State.LockedOtherInProgress, mManager.customEngine.GetUpgradeState(0, 1));
         Assert.Equal(START_MN - 500, mGame.financeManager!.money);
@@ -101,13 +93,13 @@ public sealed class EngineRoadTests : IDisposable
 
         mManager.Update(Now);
         Assert.Equal(0, FinishedPopups);
-        mClock.Set(mClock.GetUtcNow().AddMinutes(30));
+        mRoad.clock.Set(mRoad.clock.GetUtcNow().AddMinutes(30));
         for (int frame = 0; frame < 5; frame++)
             mManager.Update(Now);
         Assert.Equal(1, FinishedPopups);
 
         mManager.TryAndFinishBuild(() => done++);
-        Pump(() => done == 2);
+        mRoad.Pump(() => done == 2);
         CustomEngine engine = mManager.customEngine!;
         Assert.Null(engine.Data.Building);
         Assert.Equal(Project.State.Complete, engine.GetUpgradeState(0, 0));
@@ -116,7 +108,7 @@ public sealed class EngineRoadTests : IDisposable
         Assert.False(mManager.isUpdateBlocked);
         mManager.Update(Now);
         Assert.Equal(1, FinishedPopups);
-        Assert.Equal(mDialogs.shown.Count(s => s == "Busy"), mDialogs.shown.Count(s => s == "HideBusy"));
+        Assert.Equal(mRoad.dialogs.shown.Count(s => s == "Busy"), mRoad.dialogs.shown.Count(s => s == "HideBusy"));
     }
 
     [Fact]
@@ -126,12 +118,12 @@ public sealed class EngineRoadTests : IDisposable
         bool first = false, second = false;
         // Column 3 opens on day 1: the backend refuses it (the stand-in's own tests check its reasons).
         mManager.BuildEngineUpgrade(3, 0, () => first = true);
-        Pump(() => mDialogs.shown.Contains("Error"));
+        mRoad.Pump(() => mRoad.dialogs.shown.Contains("Error"));
         Assert.False(first);
         Assert.Same(engine, mManager.customEngine);
 
         mManager.SetEngineName("Hornet", () => second = true);
-        Pump(() => second);
+        mRoad.Pump(() => second);
         Assert.False(first);
         Assert.Equal("Hornet", mManager.customEngine!.Name);
     }
@@ -140,26 +132,26 @@ public sealed class EngineRoadTests : IDisposable
     public void AnEngineCardUpgradeSetsTheCardsLevelAndMaterialsAndAModeChoiceReachesTheCar()
     {
         DevelopmentItems.GiveInitialDevCurrency(mGame.playerTitleData!);
-        Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
+        mRoad.Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
         bool read = false;
-        mClient.GetUserInventory(reply => { mGame.inventoryManager!.OnInventoryReply(reply); read = true; }, null);
-        Pump(() => read);
+        mRoad.client.GetUserInventory(reply => { mGame.inventoryManager!.OnInventoryReply(reply); read = true; }, null);
+        mRoad.Pump(() => read);
         EngineInventoryItem card = mGame.inventoryManager!.GetEngineCard("EC0")!;
         var shown = new List<(UpgradeEngine.UpgradeType, int)>();
         UpgradeEngine.OnShowUpgradeResult += (c, type, what) => shown.Add((type, what));
 
         UpgradeEngine.UpgradeTopSpeed(card);
         Assert.False(UpgradeEngine.IsReady());
-        Pump(UpgradeEngine.IsReady);
+        mRoad.Pump(UpgradeEngine.IsReady);
         Assert.Equal((1, 106), (card.perfLevel, card.performance));
         Assert.Equal([(UpgradeEngine.UpgradeType.Performance, (int)EngineBalanceData.EngineStats.TopSpeed)], shown);
         Assert.Equal(3, mGame.playerTitleData!.GetAmountOfDevelopmentItem(0));
 
         UpgradeEngine.UpgradeEngineMode(card, 1, 1);
-        Pump(UpgradeEngine.IsReady);
+        mRoad.Pump(UpgradeEngine.IsReady);
         Assert.True(card.IsEngineModeSlotUnlocked(1, 1));
         UpgradeEngine.SetEngineMode(card, 1, 1, 1);
-        Pump(UpgradeEngine.IsReady);
+        mRoad.Pump(UpgradeEngine.IsReady);
         Assert.Equal(ZarnShared.EngineMode.Durable, card.GetEngineModeForSlot(1, 1));
         Assert.Equal(ZarnShared.EngineMode.Overtake, card.GetEngineModeForSlot(1, 0));
     }

@@ -34,7 +34,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
             .Seed("StartingInventory.json", """{ "VirtualCurrency": { "MN": 100, "PT": 10 }, "Items": [] }""")
             .Open(scripts => AdvertRewardScripts.Register(scripts, series), inSessionLifetime: TimeSpan.FromDays(30));
         mPlayer = mRoad.playerId;
-        mService.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
+        mRoad.service.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
 
         var titleBalance = new TitleBalanceData();
         titleBalance.ParseTitleData(Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText));
@@ -51,7 +51,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
         foreach ((int money, int tokens) in mLadder)
             Ads.AddRewardLevel(money, tokens);
         Adverts.kit = mAdverts;
-        mAdverts.receiptSource = placement => mService.RecordAdvertView(mPlayer, placement.ToString());
+        mAdverts.receiptSource = placement => mRoad.service.RecordAdvertView(mPlayer, placement.ToString());
 
         mFixture.Driver.Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
         {
@@ -74,17 +74,9 @@ public sealed class AdvertLadderRoadTests : IDisposable
 
     private T Dialog<T>() where T : UIDialogBox => UIManager.instance!.dialogBoxManager!.GetDialog<T>()!;
 
-    private ZarnBackendService.BackendService mService => mRoad.service;
-    private InProcessBackendClient mClient => mRoad.client;
-    private FakeBackendHost mHost => mRoad.host;
-    private FakeDialogs mDialogs => mRoad.dialogs;
-    private DeviceClock mClock => mRoad.clock;
+    private string? Stored(string inKey) => mRoad.service.Store.Read(s => s.GetPlayerData(mPlayer, [inKey])).GetValueOrDefault(inKey)?.Value;
 
-    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
-
-    private string? Stored(string inKey) => mService.Store.Read(s => s.GetPlayerData(mPlayer, [inKey])).GetValueOrDefault(inKey)?.Value;
-
-    private int Balance(string inCode) => mService.Store.Read(s => s.GetBalance(mPlayer, inCode));
+    private int Balance(string inCode) => mRoad.service.Store.Read(s => s.GetBalance(mPlayer, inCode));
 
     // The advert shown runs to the end; the ladder handles it at the next frame and the backend's answer arrives.
     private void FinishAndConfirm(int inLevel)
@@ -93,7 +85,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
         mAdverts.Finish();
         Ads.OnUpdate();
         Assert.True(Dialog<VideoRewardsDialogBox>().IsActive());
-        Pump(() => !Ads.isWatchingAd);
+        mRoad.Pump(() => !Ads.isWatchingAd);
         Assert.Equal(inLevel, Ads.adLevel);
     }
 
@@ -111,7 +103,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
         Assert.Null(Stored(AdvertRewardScripts.NOTICE_KEY));
         notice.OnContinueButton();
         Assert.Equal(1, mGame.playerTitleData!.targetedAdsNoticeVersion);
-        Pump(() => Stored(AdvertRewardScripts.NOTICE_KEY) == "1");
+        mRoad.Pump(() => Stored(AdvertRewardScripts.NOTICE_KEY) == "1");
 
         for (int level = 1; level <= 3; level++)
         {
@@ -124,7 +116,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
             Assert.Equal((Balance("MN"), Balance("PT")), (mGame.financeManager!.money, mGame.financeManager.tokens));
         }
         Assert.Equal(100 + mLadder.Sum(l => l.Money), mGame.financeManager!.money);
-        Assert.Equal(3, mService.Store.Read(s => s.GetLedger(mPlayer)).Count(e => e.Reason == AdvertRewardScripts.ON_WATCHED && e.Currency == "MN"));
+        Assert.Equal(3, mRoad.service.Store.Read(s => s.GetLedger(mPlayer)).Count(e => e.Reason == AdvertRewardScripts.ON_WATCHED && e.Currency == "MN"));
         VideoRewardsDialogBox ladder = Dialog<VideoRewardsDialogBox>();
         Assert.Equal(UIRetentionRewardButtonEntry.AdState.Watched, ladder.entry[2].state);
         Assert.True(ladder.continueButtonContainer!.ActiveSelf);
@@ -134,8 +126,8 @@ public sealed class AdvertLadderRoadTests : IDisposable
         Assert.True(Ads.IsCooldownActive());
         Ads.WatchAdvert();
         Assert.Equal(Adverts.Placement.Count, mAdverts.showing);
-        string receipt = mService.RecordAdvertView(mPlayer, AdvertRewardScripts.PLACEMENT);
-        Assert.NotNull(mService.ExecuteCloudScript(mClient.CurrentLogin!.SessionTicket, AdvertRewardScripts.ON_WATCHED, $$"""{"AdvertReceipt":"{{receipt}}"}""").Value!.Error);
+        string receipt = mRoad.service.RecordAdvertView(mPlayer, AdvertRewardScripts.PLACEMENT);
+        Assert.NotNull(mRoad.service.ExecuteCloudScript(mRoad.client.CurrentLogin!.SessionTicket, AdvertRewardScripts.ON_WATCHED, $$"""{"AdvertReceipt":"{{receipt}}"}""").Value!.Error);
     }
 
     [Fact]
@@ -147,7 +139,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
         Ads.OnUpdate();
         Assert.False(Dialog<VideoRewardsDialogBox>().IsActive());
         Assert.Equal((0, 100, false), (Ads.adLevel, Balance("MN"), Ads.isWatchingAd));
-        Assert.DoesNotContain(mService.Store.Read(s => s.GetLedger(mPlayer)), e => e.Reason == AdvertRewardScripts.ON_WATCHED);
+        Assert.DoesNotContain(mRoad.service.Store.Read(s => s.GetLedger(mPlayer)), e => e.Reason == AdvertRewardScripts.ON_WATCHED);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public sealed class SponsorRoadTests : IDisposable
             .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 0 }, "Items": [] }""")
             .Open(scripts => SponsorScripts.Register(scripts, SponsorBalance.Load(balance)), inSessionLifetime: TimeSpan.FromDays(30));
         mPlayer = mRoad.playerId;
-        mService.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
+        mRoad.service.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
 
         mData = JsonHelper.FromJson<SponsorsDataScriptableObject>(File.ReadAllText(balance))!;
         var titleBalance = new TitleBalanceData();
@@ -54,7 +54,7 @@ public sealed class SponsorRoadTests : IDisposable
         // The targeted-adverts notice was seen before.
         mGame.playerTitleData.targetedAdsNoticeVersion = Adverts.TARGETED_ADS_NOTICE_VERSION;
         Adverts.kit = mAdverts;
-        mAdverts.receiptSource = placement => mService.RecordAdvertView(mPlayer, placement.ToString());
+        mAdverts.receiptSource = placement => mRoad.service.RecordAdvertView(mPlayer, placement.ToString());
 
         mDriver = new HeadlessDriver(Path.Combine(mRoad.folder, "device"));
         ClientEngine.current = mDriver.Engine;
@@ -66,21 +66,14 @@ public sealed class SponsorRoadTests : IDisposable
 
     public void Dispose() => mRoad.Dispose();
 
-    private ZarnBackendService.BackendService mService => mRoad.service;
-    private InProcessBackendClient mClient => mRoad.client;
-    private FakeBackendHost mHost => mRoad.host;
-    private DeviceClock mClock => mRoad.clock;
-
-    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
-
     // Frames of the engine with the backend's answers delivered between them.
     private void Frames(Func<bool> inDone)
     {
         for (int i = 0; i < 300 && !inDone(); i++)
         {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(5));
+            mRoad.client.WaitForAnswer(TimeSpan.FromMilliseconds(5));
             BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 30);
+            mRoad.host.Frame(1f / 30);
             mDriver.Step();
         }
         Assert.True(inDone(), "the screen did not get there");
@@ -88,7 +81,7 @@ public sealed class SponsorRoadTests : IDisposable
 
     private SponsorsScreen Screen => (SponsorsScreen)UIManager.instance!.currentScreen!;
     private T Dialog<T>() where T : UIDialogBox => UIManager.instance!.dialogBoxManager!.GetDialog<T>()!;
-    private int Money() => mService.Store.Read(s => s.GetBalance(mPlayer, "MN"));
+    private int Money() => mRoad.service.Store.Read(s => s.GetBalance(mPlayer, "MN"));
     private SponsorPlayerData Record => mGame.playerTitleData!.sponsorData;
 
     // Signs the second option of the open slot, as the player would, and waits for the screen to show it running.
@@ -107,27 +100,27 @@ public sealed class SponsorRoadTests : IDisposable
 
     private void WaitOutContract(int inSlot)
     {
-        mClock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) + TimeSpan.FromSeconds(2));
+        mRoad.clock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) + TimeSpan.FromSeconds(2));
         Frames(() => Screen.widgets[inSlot].state == SponsorObjectiveWidget.State.ReadyToCollect);
     }
 
     [Fact]
     public void ASignedSponsorCountsDownOnServerTimeAndPaysItsSeriesPaymentWhenCollected()
     {
-        mHost.features.Remove("AdSponsor1");
+        mRoad.host.features.Remove("AdSponsor1");
         SponsorObjective sponsor = SignSecondOption(0);
         Assert.Equal(mGame.sponsorManager!.GetSponsorLength(0, SERIES).TotalMilliseconds, Record.endTime - Record.startTime);
         Assert.Equal(SponsorObjectiveWidget.State.NotReady, Screen.widgets[1].state);
 
         // A second before the end the slot still runs.
-        mClock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) - TimeSpan.FromSeconds(1));
+        mRoad.clock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) - TimeSpan.FromSeconds(1));
         mDriver.Step(70);
         Assert.Equal(SponsorObjectiveWidget.State.InProgress, Screen.widgets[0].state);
         WaitOutContract(0);
 
         // No advert is on offer (the kit has none): the collect button pays straight away.
         mAdverts.available = false;
-        mHost.features.Add("AdSponsor0");
+        mRoad.host.features.Add("AdSponsor0");
         mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Content/Slot0/ReadyToCollect/CollectButton");
         Frames(() => Screen.widgets[0].state == SponsorObjectiveWidget.State.Collected);
         int payment = sponsor.GetSeriesReward(SERIES).money;
@@ -141,7 +134,7 @@ public sealed class SponsorRoadTests : IDisposable
     [Fact]
     public void TheDoubledPaymentIsTakenOnlyAfterTheAdvertKitReportsTheAdvertFinished()
     {
-        mHost.features.Add("AdSponsor0");
+        mRoad.host.features.Add("AdSponsor0");
         SponsorObjective sponsor = SignSecondOption(0);
         WaitOutContract(0);
         mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Content/Slot0/ReadyToCollect/CollectButton");

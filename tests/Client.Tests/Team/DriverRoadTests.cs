@@ -64,12 +64,12 @@ public sealed class DriverRoadTests : IDisposable
         mGame.playerTitleData = new PlayerTitleData();
         mGame.player = new Player();
         mGame.inventoryManager.Start();
-        Pump(() => mGame.inventoryManager.isReady);
+        mRoad.Pump(() => mGame.inventoryManager.isReady);
         PlayerTeam team = mGame.player.team;
         team.GetCar(0).SetDriver(Card("DC18"));
         team.GetCar(1).SetDriver(Card("DC40"));
         team.SubmitTeamToBackend(false);
-        Pump(() => !team.isSubmittingTeam);
+        mRoad.Pump(() => !team.isSubmittingTeam);
         mSubmissions = 0;
         DriverContracts.Reset();
         UpgradeCard.Reset();
@@ -83,21 +83,14 @@ public sealed class DriverRoadTests : IDisposable
         mFixture.Dispose();
     }
 
-    private ZarnBackendService.BackendService mService => mRoad.service;
-    private InProcessBackendClient mClient => mRoad.client;
-    private FakeBackendHost mHost => mRoad.host;
-    private FakeDialogs mDialogs => mRoad.dialogs;
-
-    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
-
     // Lets the answers in flight arrive without waiting for a particular one.
     private void Settle()
     {
         for (int i = 0; i < 5; i++)
         {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
+            mRoad.client.WaitForAnswer(TimeSpan.FromMilliseconds(50));
             BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
+            mRoad.host.Frame(1f / 60);
         }
     }
 
@@ -111,14 +104,14 @@ public sealed class DriverRoadTests : IDisposable
         DriverInventoryItem driver = Card("DC7");
         var calls = new List<string>();
         DriverContracts.OfferDriverContract(driver, 0, 0, 0, 1, () => calls.Add("success"), () => calls.Add("failure"));
-        Pump(() => calls.Count > 0);
+        mRoad.Pump(() => calls.Count > 0);
         Settle();
         Assert.Equal(["failure"], calls);
         // DC7 rates 78: patience 4, one used by the refusal.
         Assert.Equal((3, 69), (driver.patience, driver.dealPoint));
 
         DriverContracts.OfferDriverContract(driver, 0, 0, 0, 1, () => calls.Add("success"), null);
-        Pump(() => calls.Count > 1);
+        mRoad.Pump(() => calls.Count > 1);
         Assert.Equal(["failure", "success"], calls);
         Assert.Equal(2, driver.patience);
     }
@@ -129,7 +122,7 @@ public sealed class DriverRoadTests : IDisposable
         DriverInventoryItem driver = Card("DC7");
         bool accepted = false;
         DriverContracts.OfferDriverContract(driver, 2, 2, 1, 2, () => accepted = true, () => Assert.Fail("the offer was refused"));
-        Pump(() => accepted);
+        mRoad.Pump(() => accepted);
         Settle();
         Assert.Equal(0, mSubmissions);
         Assert.Equal([90, 2, 2, 1, 2], driver.dealOffer);
@@ -137,7 +130,7 @@ public sealed class DriverRoadTests : IDisposable
         bool hired = false;
         DriverContracts.HireDriver(driver, 1, () => hired = true);
         Assert.Same(driver, mGame.player!.team.GetCar(1).driver);
-        Pump(() => hired && !mGame.player.team.isSubmittingTeam);
+        mRoad.Pump(() => hired && !mGame.player.team.isSubmittingTeam);
         Settle();
         Assert.Equal(1, mSubmissions);
         Assert.Equal(START_MN - 183000, mGame.financeManager!.money);
@@ -153,13 +146,13 @@ public sealed class DriverRoadTests : IDisposable
         DriverInventoryItem driver = Card("DC18");
         UpgradeCard.Upgrade(driver, [1, 1, 0, 0, 0, 0]);
         Assert.False(UpgradeCard.IsReady);
-        Pump(() => UpgradeCard.IsReady);
+        mRoad.Pump(() => UpgradeCard.IsReady);
         // The backend's own log names the fault; the client learns only that the call failed.
         Assert.Contains(mLog, line => line.Contains("add up to 2; a level gives 3 points", StringComparison.Ordinal));
         Assert.Equal((1, 1000, START_MN), (driver.level, driver.XP, mGame.financeManager!.money));
 
         UpgradeCard.Upgrade(driver, [0, 0, 0, 2, 1, 0]);
-        Pump(() => UpgradeCard.IsReady);
+        mRoad.Pump(() => UpgradeCard.IsReady);
         Assert.Equal((2, 540, START_MN - 16500), (driver.level, driver.XP, mGame.financeManager.money));
         Assert.Equal([1, 1, 1, 2, 1, 0], driver.statDeltas);
         Assert.False(driver.willRenewContract);
@@ -173,10 +166,10 @@ public sealed class DriverRoadTests : IDisposable
         var manager = new DilemmaManager();
         bool due = false;
         BackendUtils.ExecuteCloudScript("Test_DilemmaDue_2021.1", _ => due = true, null);
-        Pump(() => due);
+        mRoad.Pump(() => due);
         bool done = false;
         manager.ShowDilemma(() => done = true);
-        Pump(() => manager.lastFetched != null);
+        mRoad.Pump(() => manager.lastFetched != null);
         DilemmaToRun run = manager.lastFetched!;
         Assert.Equal("DC18", run.Subject);
         Assert.Equal(-500, run.Dilemma!.options[0].outcome.MN);
@@ -186,7 +179,7 @@ public sealed class DriverRoadTests : IDisposable
         for (int i = 0; i < 2; i++)
         {
             manager.SelectDilemmaOutcome(0, subject, () => answers++, false);
-            Pump(() => answers == i + 1);
+            mRoad.Pump(() => answers == i + 1);
             Assert.Equal(START_MN - 500, mGame.financeManager!.money);
             Assert.Equal((1100, 100), (subject.XP, Card("DC40").XP));
             Assert.Equal(120001, Assert.Single(subject.temporaryTraits!).ID);
@@ -195,8 +188,8 @@ public sealed class DriverRoadTests : IDisposable
             Assert.False(manager.ShouldShowDilemma());
         }
         Assert.False(done, "no dilemma dialog is built here to run the completion action");
-        string player = mClient.CurrentLogin!.PlayerId;
-        Assert.Equal(-500, Assert.Single(mService.Store.Read(s => s.GetLedger(player)), e => e.Reason == DilemmaScripts.SELECT_OUTCOME).Delta);
+        string player = mRoad.client.CurrentLogin!.PlayerId;
+        Assert.Equal(-500, Assert.Single(mRoad.service.Store.Read(s => s.GetLedger(player)), e => e.Reason == DilemmaScripts.SELECT_OUTCOME).Delta);
     }
 
     [Fact]
@@ -248,7 +241,7 @@ public sealed class DriverRoadTests : IDisposable
         RemovedDrivers.CompensationAmount = 5000;
         bool collected = false;
         RemovedDrivers.CollectCompensation(() => collected = true);
-        Pump(() => collected);
+        mRoad.Pump(() => collected);
         Assert.Equal(START_PT + 21, mGame.financeManager!.tokens);
         Assert.Empty(mGame.titleBalanceData.removedDrivers!);
     }
