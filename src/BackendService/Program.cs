@@ -120,9 +120,17 @@ public static class Program
             service = BackendService.Open(options);
             LoginScripts.Register(service.CloudScripts);
         }
+        catch (DamagedStoreException exception)
+        {
+            return SetAsideAndStop(exception, dataFolder);
+        }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             return Fail(exception.Message);
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException exception)
+        {
+            return Fail($"The store file {Path.Combine(dataFolder, BackendStore.FILE_NAME)} cannot be opened ({exception.Message})");
         }
         using (service)
         {
@@ -200,6 +208,24 @@ public static class Program
     private static int PortTaken(int inPort, IOException inException, string inChoice) =>
         Fail($"Cannot listen on 127.0.0.1:{inPort.ToString(CultureInfo.InvariantCulture)}: the port is taken by another program"
             + $" ({inException.GetBaseException().Message}); stop that program or choose {inChoice}");
+
+    // The damaged file is moved aside, so that a start after this one makes a new store instead of stopping
+    // again, while the operator, told by this one line, still has the old file to look at.
+    private static int SetAsideAndStop(DamagedStoreException inDamage, string inDataFolder)
+    {
+        string kept;
+        try
+        {
+            kept = BackendStore.SetAside(inDataFolder, DateTime.UtcNow) ?? inDamage.FilePath;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{inDamage.Message}; it could not be set aside ({exception.Message}) and is left where it is");
+            return 2;
+        }
+        Console.Error.WriteLine($"{inDamage.Message}; it was set aside as {kept}, and the next start makes a new store");
+        return 2;
+    }
 
     private static int Fail(string inMessage)
     {

@@ -349,7 +349,7 @@ public static class GameEntry
             }
             Console.Error.WriteLine($"[Game] {e.Message}; it was kept as {outKeptStore}");
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine("[Game] The embedded backend cannot start: " + e.Message);
             return BACKEND_UNAVAILABLE;
