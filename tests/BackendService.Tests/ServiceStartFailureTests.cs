@@ -62,6 +62,8 @@ public sealed class ServiceStartFailureTests : IDisposable
         Assert.Contains("set aside as " + kept, line);
         Assert.Equal(damaged, StoreDamage.Contents(kept));
         Assert.False(File.Exists(path) || Directory.Exists(path));
+        // The operator finds the line again in the log's file, with its time.
+        Assert.EndsWith(" " + line.TrimEnd('\r'), File.ReadAllLines(Path.Combine(mFolder, Program.LOG_FILE_NAME)).Last());
     }
 
     [Fact]
