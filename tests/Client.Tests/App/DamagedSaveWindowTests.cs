@@ -63,6 +63,28 @@ public sealed class DamagedSaveWindowTests
         }
     }
 
+    [DisplayFact]
+    public void AComputerThatHasPlayedWithItsSavedGoneMakesNoNewGameUntilThePlayerSaysSo()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zarn-missing-save-" + Guid.NewGuid().ToString("N"));
+        string storage = Path.Combine(folder, "storage");
+        string store = Path.Combine(storage, EmbeddedBackend.STORE_FOLDER, BackendStore.FILE_NAME);
+        try
+        {
+            Directory.CreateDirectory(storage);
+            File.WriteAllText(Path.Combine(storage, DeviceIdentifierFile.FILE_NAME), "0123456789abcdef0123456789abcdef\n");
+
+            Assert.Equal(0, GameEntry.Run(["--frames", "40", "--storage", storage]));
+
+            Assert.False(File.Exists(store), "a new store was made before the player was asked");
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
     private static (int, int, int) Pixel(Image inImage, int inX, int inY)
     {
         Raylib_cs.Color c = Raylib.GetImageColor(inImage, inX, inY);
