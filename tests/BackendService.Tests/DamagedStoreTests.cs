@@ -94,6 +94,35 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Contains(log, line => line.Contains(path + " is damaged", StringComparison.Ordinal));
     }
 
+    /// <summary>A file this process may not read; the superuser reads every file, so the test needs another user.</summary>
+    private sealed class UnreadableFactAttribute : FactAttribute
+    {
+        public UnreadableFactAttribute()
+        {
+            if (OperatingSystem.IsWindows() || Environment.UserName == "root")
+                Skip = "Needs a user whom file permissions bind (not root, not Windows)";
+        }
+    }
+
+    [UnreadableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AStoreThisProcessMayNotReadIsRefusedAsDamageNamingTheFile()
+    {
+        string path = StoreDamage.MakeStore(mFolder, 3);
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        try
+        {
+            var refused = Assert.Throws<DamagedStoreException>(() => BackendStore.Open(mFolder));
+            Assert.Contains(path + " is damaged and cannot be read (the file cannot be read", refused.Message);
+            Assert.NotNull(BackendStore.SetAside(mFolder, DateTime.UnixEpoch));
+        }
+        finally
+        {
+            foreach (string file in Directory.GetFiles(mFolder))
+                File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        }
+    }
+
     [Fact]
     public void SettingAsideTwiceInOneSecondKeepsBothFiles()
     {
