@@ -245,7 +245,9 @@ public static class Program
             LogError($"{inDamage.Message}; it could not be set aside ({exception.Message}) and is left where it is");
             return 2;
         }
-        LogError($"{inDamage.Message}; it was set aside as {kept}, and the next start makes a new store");
+        LogError(inDamage.IsMissing
+            ? $"{inDamage.Message}; what it left was set aside as {kept}, and the next start makes a new store"
+            : $"{inDamage.Message}; it was set aside as {kept}, and the next start makes a new store");
         return 2;
     }
 

@@ -234,6 +234,8 @@ public static class GameEntry
                 {
                     try
                     {
+                        // What a missing store left beside it (its record of writes, a journal) goes aside first.
+                        BackendStore.SetAside(Path.Combine(options.StorageFolder, EmbeddedBackend.STORE_FOLDER), DateTime.UtcNow);
                         embedded = OpenEmbeddedBackend(options.StorageFolder);
                         client = embedded.client;
                     }
@@ -361,6 +363,12 @@ public static class GameEntry
                 return BACKEND_UNAVAILABLE;
             }
             Console.Error.WriteLine($"[Game] {e.Message}; it was kept as {outKeptStore}");
+            if (e.IsMissing)
+            {
+                // Only what the store left was there to keep: the player is told the saved game is not found.
+                outStoreMissing = true;
+                outKeptStore = e.FilePath;
+            }
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {

@@ -67,6 +67,23 @@ public sealed class ServiceStartFailureTests : IDisposable
     }
 
     [Fact]
+    public async Task AStoreGoneWhereWritesWereAcknowledgedStopsTheStartAndTheNextStartMakesANewOne()
+    {
+        string path = StoreDamage.MakeStore(mFolder, 5);
+        long acknowledged = BackendStore.ReadAcknowledged(path + BackendStore.ACKNOWLEDGED_SUFFIX)!.Value;
+        File.Delete(path);
+
+        var (exitCode, _, errors) = await RunServiceAsync("--port", "0", "--data", mFolder);
+
+        Assert.Equal(2, exitCode);
+        string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"The store file {path} is missing, though {acknowledged} writes were acknowledged into it", line);
+        Assert.False(File.Exists(path + BackendStore.ACKNOWLEDGED_SUFFIX));
+        using var fresh = BackendStore.Open(mFolder);
+        Assert.True(fresh.IsNew);
+    }
+
+    [Fact]
     public async Task ATakenPortStopsTheStartNamingThePort()
     {
         using var holder = new TcpListener(IPAddress.Loopback, 0);

@@ -47,6 +47,12 @@ public sealed class BackendStore : IDisposable
         Directory.CreateDirectory(inDataFolder);
         var store = new BackendStore(Path.Combine(inDataFolder, FILE_NAME));
         store.IsNew = !File.Exists(store.FilePath) && !Directory.Exists(store.FilePath);
+        // A new store where writes were acknowledged would start an operator's or a player's data over unawares.
+        if (store.IsNew && ReadAcknowledged(store.FilePath + ACKNOWLEDGED_SUFFIX) is > 0 and long acknowledged)
+        {
+            store.Dispose();
+            throw new DamagedStoreException(store.FilePath, acknowledged);
+        }
         try
         {
             // Checked before anything is written, so that a damaged file stays exactly as it was found.
@@ -74,13 +80,15 @@ public sealed class BackendStore : IDisposable
     /// Moves a damaged store file of the folder aside, with its journal files, under the same name followed by
     /// ".damaged-" and the UTC time, so that a new store can be made beside it while the old one is kept. A folder
     /// standing in the store's place is moved the same way. Answers the path it was moved to, or null when the
-    /// folder holds no store file.
+    /// folder holds no store file. Of a store gone missing, what it left (its record of acknowledged writes, a
+    /// journal) is moved aside the same way, and the path of that record is answered.
     /// </summary>
     public static string? SetAside(string inDataFolder, DateTime inUtcNow)
     {
         string path = Path.Combine(inDataFolder, FILE_NAME);
         bool isFolder = Directory.Exists(path);
-        if (!isFolder && !File.Exists(path))
+        bool missing = !isFolder && !File.Exists(path);
+        if (missing && !File.Exists(path + ACKNOWLEDGED_SUFFIX) && !File.Exists(path + "-wal") && !File.Exists(path + "-journal"))
             return null;
         string stamp = inUtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         string target = path + DAMAGED_SUFFIX + stamp;
@@ -99,6 +107,8 @@ public sealed class BackendStore : IDisposable
         File.Delete(path + "-shm");
         if (File.Exists(path + ACKNOWLEDGED_SUFFIX))
             File.Move(path + ACKNOWLEDGED_SUFFIX, target + ACKNOWLEDGED_SUFFIX);
+        if (missing)
+            return new[] { ACKNOWLEDGED_SUFFIX, "-wal", "-journal" }.Select(left => target + left).FirstOrDefault(File.Exists);
         if (isFolder)
             Directory.Move(path, target);
         else
