@@ -121,6 +121,9 @@ public sealed class RaceServerSettings
     /// <summary>Results that could not be written wait here, beside the results, until they can.</summary>
     public string resultsSpoolFolder => Path.Combine(dataFolder, "results-spool");
 
+    /// <summary>Where the records for the backend wait until it takes them.</summary>
+    public string backendOutboxFolder => Path.Combine(dataFolder, "backend-outbox");
+
     private static readonly (string Name, string Help)[] sOptions =
     {
         ("address", "IP address to listen on (default 127.0.0.1)"),
