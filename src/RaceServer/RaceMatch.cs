@@ -416,7 +416,7 @@ public sealed class RaceMatch : IDisposable
             ["stopped"] = "The server stopped before the race reached its flag; the players' fees are refunded",
             ["players"] = new JsonArray(mPlayers.Select(p => (JsonNode)p.backendID).ToArray()),
         };
-        WriteRecord(record, " was stopped before it reported; its record is stored in ");
+        WriteRecord(record, " was stopped before its flag; its record is stored in ");
     }
 
     /// <summary>Ends the race process at once (server stop) and waits briefly for it.</summary>
@@ -581,7 +581,7 @@ public sealed class RaceMatch : IDisposable
     {
         foreach (PlayerSession player in mPlayers)
         {
-            if (player.isDisconnected || inNow - player.lastHeardTime < mSettings.playerTimeoutSeconds)
+            if (player.isDisconnected || inNow - player.lastHeardTime < mSettings.raceSilenceSeconds)
                 continue;
             player.isDisconnected = true;
             mServer.log.Log(AREA, Name + " - player " + player.backendID + " is silent; the AI takes over its cars");

@@ -155,7 +155,7 @@ public sealed class RaceServer : IDisposable
 
     /// <summary>
     /// Runs the server loop on the calling thread until <see cref="Stop"/>: then no new race starts, the running
-    /// races are told to end and get the stop time to report their results, and what is left is ended.
+    /// races that have not reached their flag are ended at once, and the stop time is the backend's to take their records.
     /// </summary>
     public void Run()
     {
@@ -259,8 +259,8 @@ public sealed class RaceServer : IDisposable
         foreach (PlayerSession queued in mQueue)
             queued.isQueued = false;
         mQueue.Clear();
-        log.Log(AREA, "No new races; " + mMatches.Count.ToString(CultureInfo.InvariantCulture) + " running races are told to end and get "
-            + settings.stopSeconds.ToString(CultureInfo.InvariantCulture) + " s to report their results");
+        log.Log(AREA, "No new races; " + mMatches.Count.ToString(CultureInfo.InvariantCulture) + " running races end now, and the backend is told within "
+            + settings.stopSeconds.ToString(CultureInfo.InvariantCulture) + " s");
         foreach (RaceMatch match in mMatches)
         {
             try
