@@ -94,6 +94,7 @@ public sealed class RaceServer : IDisposable
         refusals = new RefusalLog(inLog);
         results = new ResultsWriter(inLog, inSettings.resultsSpoolFolder);
         results.LoadSpool();
+        outbox = new BackendOutbox(new CurrentRecords(this), inSettings.backendOutboxFolder, inLog);
         mKey = ServerKeys.LoadOrCreate(inSettings.dataFolder, inLog);
         mMatchIds = new MatchIds(inSettings.dataFolder);
         if (inVerifier == null)
@@ -161,11 +162,7 @@ public sealed class RaceServer : IDisposable
     {
         mReceiveThread = new Thread(ReceiveLoop) { IsBackground = true, Name = "Race Server Receive" };
         mReceiveThread.Start();
-        if (raceDecks is IRacePlayerRecords records)
-        {
-            outbox = new BackendOutbox(records, settings.backendOutboxFolder, log);
-            outbox.Start();
-        }
+        outbox.Start();
         PruneRaceLogs();
         try
         {
@@ -230,12 +227,9 @@ public sealed class RaceServer : IDisposable
             runningRaceCount = 0;
             mStopping = true;
             results.Flush();
-            if (outbox != null)
-            {
-                // What the backend has not taken by the end of the stop time stays in the outbox for the next start.
-                outbox.WaitEmpty(TimeSpan.FromSeconds(Math.Max(0.0, (mStopRequested ? mStopDeadline : now) - now)));
-                outbox.Dispose();
-            }
+            // What the backend has not taken by the end of the stop time stays in the outbox for the next start.
+            outbox.WaitEmpty(TimeSpan.FromSeconds(Math.Max(0.0, (mStopRequested ? mStopDeadline : now) - now)));
+            outbox.Dispose();
             mGate.Dispose();
             refusals.LogTotals();
             log.Log(AREA, "Stopped");
@@ -954,8 +948,18 @@ public sealed class RaceServer : IDisposable
         return match;
     }
 
-    /// <summary>The records for the backend, sent off the loop and kept across restarts until it takes them; none without a backend.</summary>
-    public BackendOutbox? outbox { get; private set; }
+    /// <summary>The records for the backend, sent off the loop and kept across restarts until it takes them.</summary>
+    public readonly BackendOutbox outbox;
+
+    /// <summary>The outbox's way to the backend: the deck source of the moment, which also takes the race's records.</summary>
+    private sealed class CurrentRecords(RaceServer inServer) : IRacePlayerRecords
+    {
+        public RecordOutcome RecordPlayersInRace(ZarnBackendService.BackendWire.PlayersInRaceRequest inRequest) =>
+            inServer.raceDecks is IRacePlayerRecords records ? records.RecordPlayersInRace(inRequest) : RecordOutcome.Failed;
+
+        public RecordOutcome RecordRaceResults(ZarnBackendService.BackendWire.RaceResultsRequest inRequest) =>
+            inServer.raceDecks is IRacePlayerRecords records ? records.RecordRaceResults(inRequest) : RecordOutcome.Failed;
+    }
 
     /// <summary>
     /// The race side's word to the backend: the players went into the race (in-race records set), its lights went
@@ -964,7 +968,7 @@ public sealed class RaceServer : IDisposable
     /// </summary>
     private void RecordPlayers(RaceMatch inMatch, bool inInRace, bool inStarted)
     {
-        if (outbox == null || inMatch.players.Count == 0)
+        if (raceDecks is not IRacePlayerRecords || inMatch.players.Count == 0)
             return;
         outbox.Add(new ZarnBackendService.BackendWire.PlayersInRaceRequest
         {
@@ -980,7 +984,7 @@ public sealed class RaceServer : IDisposable
     /// <summary>A finished race's results to the backend, which scores and pays the players' entries by them.</summary>
     public void ReportResults(RaceMatch inMatch, string? inResultsJson)
     {
-        if (outbox != null && !string.IsNullOrEmpty(inResultsJson) && inMatch.players.Count > 0)
+        if (raceDecks is IRacePlayerRecords && !string.IsNullOrEmpty(inResultsJson) && inMatch.players.Count > 0)
             outbox.Add(new ZarnBackendService.BackendWire.RaceResultsRequest { Match = inMatch.uuid, ResultsJson = inResultsJson, RequestId = inMatch.uuid + "-results" });
     }
 
