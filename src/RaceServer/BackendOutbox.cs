@@ -121,6 +121,8 @@ public sealed class BackendOutbox : IDisposable
         {
             if (!long.TryParse(System.IO.Path.GetFileNameWithoutExtension(file), NumberStyles.None, CultureInfo.InvariantCulture, out long sequence))
                 continue;
+            // Numbers go on after every record file, read or not, so a new record never takes an old one's name.
+            mNextSequence = Math.Max(mNextSequence, sequence);
             OutboxRecord? record = null;
             try
             {
@@ -135,7 +137,6 @@ public sealed class BackendOutbox : IDisposable
                 SetAside(file, ".bad", "does not read as a record for the backend");
                 continue;
             }
-            mNextSequence = Math.Max(mNextSequence, sequence);
             mWaiting.Add(new Item(sequence, record, file));
             Interlocked.Increment(ref mCount);
         }

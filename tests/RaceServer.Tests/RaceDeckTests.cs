@@ -117,8 +117,11 @@ public sealed class RaceDeckTests
         second.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Exhibition });
         RaceLifeTests.WaitForRace(fixture, 1);
 
-        // The players alone, each with its own mode, not the bots the race fills its field with.
+        // The players alone, each with its own mode, not the bots the race fills its field with (sent off the loop).
         string address = fixture.server.localEndPoint.Address.ToString();
+        DateTime end = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < end && decks.records.Count < 2)
+            Thread.Sleep(20);
         lock (decks.records)
             Assert.Equal([(FIRST, (int)GameModes.Event, true, false, address), (SECOND, (int)GameModes.Exhibition, true, false, address)], decks.records.Take(2));
     }
@@ -139,6 +142,9 @@ public sealed class RaceDeckTests
         player.Send(MessageType.HUB_command_JoinQueue, new ORDQueueJoin { gameMode = GameModes.Championship });
         RaceMatch race = RaceLifeTests.WaitForRace(fixture, 1);
         fixture.WaitForLine(race.Name + " finished; results stored in ", TimeSpan.FromSeconds(90));
+        DateTime end = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < end && decks.results.Count == 0)
+            Thread.Sleep(20);
 
         (string match, string json) = Assert.Single(decks.results);
         Assert.Equal(race.uuid, match);
