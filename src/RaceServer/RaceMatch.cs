@@ -592,7 +592,11 @@ public sealed class RaceMatch : IDisposable
     private void OnProcessExited()
     {
         mExitCode = mProcess!.ExitCode;
-        if (mStage == Stage.ShuttingDown && mExitCode == RaceProcess.EXIT_SHUTDOWN)
+        Stage stage = mStage;
+        // Ended before the line that says so, so whoever reads the line finds the race ended.
+        mStage = Stage.Ended;
+        mToRaceFrames.CompleteAdding();
+        if (stage == Stage.ShuttingDown && mExitCode == RaceProcess.EXIT_SHUTDOWN)
         {
             mServer.log.Log(AREA, Name + " process ended after its shutdown");
         }
@@ -602,8 +606,6 @@ public sealed class RaceMatch : IDisposable
             if (!mResultsStored)
                 EndForPlayers();
         }
-        mStage = Stage.Ended;
-        mToRaceFrames.CompleteAdding();
     }
 
     private void EndForPlayers()
