@@ -107,7 +107,8 @@ public sealed class BackendOutbox : IDisposable
     {
         mStop.Cancel();
         mWake.Set();
-        mThread?.Join(TimeSpan.FromSeconds(5));
+        // A send still under way is not waited for long: its record stays on disk, and its request id makes a second send harmless.
+        mThread?.Join(TimeSpan.FromSeconds(1));
         int left = pendingCount;
         if (left > 0)
             mLog.Log(AREA, left.ToString(CultureInfo.InvariantCulture) + " records for the backend are kept in " + mFolder + " and go at the next start");
