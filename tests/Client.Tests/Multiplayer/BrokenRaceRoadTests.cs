@@ -10,8 +10,9 @@ namespace Client.Tests.Multiplayer;
 
 /// <summary>
 /// A race whose process dies under the player, as a crash of the race side would end it: on the grid the fee
-/// comes back as one ledger entry with the player told why; at lap 2 the race had started, so the fee is spent,
-/// and the player is told the race was stopped with no result. Either way the next race starts.
+/// comes back as one ledger entry with the player told why; at lap 2 the player is told the race was stopped with
+/// no result, and as the race was cut short through no act of theirs the fee is offered back too. Either way the
+/// next race starts.
 /// </summary>
 [Collection(GlobalStateCollection.NAME)]
 public sealed class BrokenRaceRoadTests
@@ -107,7 +108,7 @@ public sealed class BrokenRaceRoadTests
     }
 
     [Fact]
-    public void ARaceKilledAtLapTwoTellsThePlayerItWasStoppedAndSpendsItsFee()
+    public void ARaceKilledAtLapTwoTellsThePlayerItWasStoppedAndRefundsItsFee()
     {
         using var road = new RaceRoad(s => s.simulationSpeed = 3f);
         using ClientHarness client = road.StartNewPlayer();
@@ -128,13 +129,16 @@ public sealed class BrokenRaceRoadTests
         new UIDriver(client.Driver).Click(MESSAGE_CLOSE);
         road.StepUntil(client, () => RaceRoad.IsAtTheFrontend(client), "the frontend");
 
-        // The race had started: the fee is spent (no refund offered) and the contracts count the race.
-        for (int i = 0; i < 60; i++)
-            client.Driver.Step();
-        Assert.Null(OpenDialog<GenericConfirmationDialogBox>(client));
-        Assert.False(Game.instance!.popupNotificationQueue!.IsNotificationInQueue(PopupNotificationQueue.NotificationType.RaceRefund));
-        Assert.Equal([(-ExhibitionFee(), RaceFeeScripts.Championship_PayForRace)], MoneyLedger(client, player));
-        Assert.Equal((9, 9), (Game.instance.player!.team.driver1!.contractRaceCount, Game.instance.player.team.driver2!.contractRaceCount));
+        // The race was cut short through no act of the player: it is not scored, and its fee is offered back as one
+        // ledger entry (the contracts counted the race at its lights).
+        road.StepUntil(client, () => OpenDialog<GenericConfirmationDialogBox>(client) != null, "the refund dialog");
+        Assert.Equal(Localisation.Localise(RaceQueueManager.RACE_ENDED_REFUND_TEXT_KEY), OpenDialog<GenericConfirmationDialogBox>(client)!.text.text);
+        OpenDialog<GenericConfirmationDialogBox>(client)!.OnContinueButton();
+        road.StepUntil(client, () => MoneyLedger(client, player).Count == 2, "the refund");
+        int fee = ExhibitionFee();
+        Assert.Equal([(-fee, RaceFeeScripts.Championship_PayForRace), (fee, RaceFeeScripts.Championship_RefundRaceFees)], MoneyLedger(client, player));
+        Assert.NotNull(client.Backend.service.Store.Read(s => s.GetPlayerData(player, [PostRaceScripts.STOPPED_RACE_KEY])).GetValueOrDefault(PostRaceScripts.STOPPED_RACE_KEY));
+        Assert.Equal((9, 9), (Game.instance!.player!.team.driver1!.contractRaceCount, Game.instance.player.team.driver2!.contractRaceCount));
 
         RacesAgain(road, client);
     }
