@@ -83,6 +83,14 @@ public sealed class LiveryRoadTests : IDisposable
         Assert.Equal((GarageVehicleWidget.States.Buy, 60), (Card(1).state, Card(1).cost));
         Assert.Equal(GarageVehicleWidget.States.AvailableInStore, Card(6).state);
         Assert.False(Card(10).SceneObject.ActiveSelf);
+        // Every listed card pictures its kind of car, drawn from the shipped atlas, the livery's colours beneath it.
+        Assert.All(garage.vehicleWidgets.Where(w => w.SceneObject.ActiveSelf), card =>
+        {
+            UIImage drawn = Assert.Single(card.carImages)!;
+            Assert.True(drawn.SceneObject.ActiveInHierarchy, card.GetVehicleData()!.name + " shows no drawn car");
+            Assert.Equal(GarageVehicleWidget.GetCarSpriteName(card.GetVehicleData()!.id), drawn.sprite?.Name);
+            Assert.Same(card.livery, card.thumbnail!.livery);
+        });
         int tokens = Game.instance!.financeManager!.tokens;
 
         Card(1).OnCanBuy();

@@ -228,14 +228,14 @@ public sealed class LiveryScreen : UIScreen
     private IEnumerable<LiveryVariantWidget> ActiveWidgets() => variantEntries.Where(w => w.SceneObject.ActiveSelf && w.GetLivery() != null);
 
     /// <summary>An owned livery chosen: it shows on the car, its name is written, and the apply group stands in for the buy group.</summary>
-    public void OnSelectLivery(LiveryVariantWidget inWidget)
+    public void OnSelectLivery(BaseLiveryWidget inWidget)
     {
         if (inWidget.GetLivery() is not { } livery)
             return;
         foreach (LiveryVariantWidget widget in variantEntries)
         {
-            widget.SetSelection(widget == inWidget);
-            if (widget != inWidget && widget.toggle is { isOn: true } other)
+            widget.SetSelection(ReferenceEquals(widget, inWidget));
+            if (!ReferenceEquals(widget, inWidget) && widget.toggle is { isOn: true } other)
                 other.isOn = false;
         }
         ShowOnCar(livery);
@@ -247,11 +247,11 @@ public sealed class LiveryScreen : UIScreen
     }
 
     /// <summary>A livery not owned only shows on the car; the selection, the labels and the groups stay.</summary>
-    public void OnSelectPreview(LiveryVariantWidget inWidget)
+    public void OnSelectPreview(BaseLiveryWidget inWidget)
     {
         foreach (LiveryVariantWidget widget in variantEntries)
         {
-            if (widget != inWidget && widget.toggle is { isOn: true } other)
+            if (!ReferenceEquals(widget, inWidget) && widget.toggle is { isOn: true } other)
                 other.isOn = false;
         }
         if (inWidget.GetLivery() is { } livery)
