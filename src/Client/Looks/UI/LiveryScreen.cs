@@ -31,6 +31,12 @@ public sealed class LiveryScreen : UIScreen
     }
 
     public readonly List<LiveryVariantWidget> variantEntries = new();
+
+    /// <summary>The vehicle's card: its picture, its liveries and their colour variants.</summary>
+    public VehicleTypeWidget? vehicleTypeWidget;
+
+    /// <summary>The design of the livery on the car, and whether the player owns it.</summary>
+    public LiveryWidget? liveryWidget;
     public SceneObject? applyObject;
     public SceneObject? purchaseObject;
     public UIText? liveryNameLabel;
@@ -89,6 +95,8 @@ public sealed class LiveryScreen : UIScreen
         screen.sixtiesCarBundle = OfferEntry(root, "SixtiesCarBundle");
         screen.selectionScrollRect = CarUILayout.CardRow(root, "Liveries", new Vector2(40f, -330f), LiveryVariantWidget.HEIGHT);
         screen.variantEntries.Add(LiveryVariantWidget.Build(screen.selectionScrollRect.content!.SceneObject, "Livery0"));
+        screen.vehicleTypeWidget = VehicleTypeWidget.Build(root, "VehicleType", new Vector2(40f, -512f));
+        screen.liveryWidget = LiveryWidget.Build(root, "Design", new Vector2(620f, -512f), new Vector2(420f, 56f));
         return screen;
     }
 
@@ -138,6 +146,8 @@ public sealed class LiveryScreen : UIScreen
         if (vehicle.allVehicleLiveries.Count > 0)
             ShowOnCar(vehicle.allVehicleLiveries[0]);
         vehicleNameLabel?.SetText(Localisation.Localise(vehicle.nameBXRID));
+        if (vehicle.allVehicleLiveries.Count > 0)
+            vehicleTypeWidget?.Setup(vehicle, DesignCount(vehicle), vehicle.allVehicleLiveries.Count, vehicle.allVehicleLiveries[0]);
         int owned = Game.instance?.playerTitleData?.vehicleOwnership.CountVehicleLiveries(vehicle.id) ?? 0;
         GameUtility.SetOptionalTextFraction(liveryAmountLabel, owned, vehicle.allVehicleLiveries.Count);
         SelectDefault();
@@ -258,8 +268,14 @@ public sealed class LiveryScreen : UIScreen
             ShowOnCar(livery);
     }
 
+    /// <summary>How many designs the vehicle's liveries come in: each design's colour variants count once.</summary>
+    public static int DesignCount(VehicleData inVehicle) =>
+        inVehicle.allVehicleLiveries.Select(l => string.IsNullOrEmpty(l.LiveryID) ? "#" + l.ID.ToString(System.Globalization.CultureInfo.InvariantCulture) : l.LiveryID)
+            .Distinct(StringComparer.Ordinal).Count();
+
     private void ShowOnCar(LiveryPropertiesEntry inLivery)
     {
+        liveryWidget?.Populate(inLivery.NameBXRID, inLivery, Game.instance?.inventoryManager?.IsLiveryOwned(inLivery.ID) == true);
         CarRenderManager.instance?.LoadLiveryTextures(inLivery);
         shownLivery = inLivery;
         CarRenderWidget.ShowLive(carRender, carDisplay, Display, inLivery);

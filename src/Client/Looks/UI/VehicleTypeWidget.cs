@@ -13,8 +13,10 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
     public const string LIVERIES = GarageVehicleWidget.LIVERIES;
     public const string VARIANTS = "ZQK_Frontend_11910002";
     public const string PRICE = "ZQK_Frontend_11910003";
-    public const float WIDTH = 300f;
-    public const float HEIGHT = 150f;
+    public const float WIDTH = 560f;
+    public const float HEIGHT = 110f;
+    private const float PICTURE_WIDTH = 170f;
+    private const float ROW_WIDTH = WIDTH - PICTURE_WIDTH - 30f;
 
     public UIText? priceText;
     public UIText? liveryCountText;
@@ -34,13 +36,13 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
         UIBuild.Image(rect, CarUILayout.CARD).raycastTarget = false;
         var widget = rect.SceneObject.AddComponent<VehicleTypeWidget>();
         SceneObject root = rect.SceneObject;
-        UIImage car = UIBuild.Image(UIBuild.Element(root, "Car", UIBuild.TOP_LEFT, new Vector2(10f, -8f), new Vector2(WIDTH - 20f, 70f)), Color.white);
+        UIImage car = UIBuild.Image(UIBuild.Element(root, "Car", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(PICTURE_WIDTH, HEIGHT - 20f)), Color.white);
         car.preserveAspect = true;
         car.raycastTarget = false;
         widget.carImages = [car];
-        widget.liveryCountText = Row(root, "Liveries", -82f, LIVERIES);
-        widget.variationCountText = Row(root, "Variants", -104f, VARIANTS);
-        widget.priceText = Row(root, "Price", -126f, PRICE);
+        widget.liveryCountText = Row(root, "Liveries", -14f, LIVERIES);
+        widget.variationCountText = Row(root, "Variants", -44f, VARIANTS);
+        widget.priceText = Row(root, "Price", -74f, PRICE);
         widget.priceObject = widget.priceText.SceneObject.Parent;
         SceneObject open = UIBuild.Element(root, "Open", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(WIDTH, 4f)).SceneObject;
         UIBuild.Image(open.GetComponent<RectTransform>()!, UIDialogLayout.CONFIRM).raycastTarget = false;
@@ -54,11 +56,11 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
     /// <summary>A caption and its value on one line.</summary>
     private static UIText Row(SceneObject inParent, string inName, float inY, string inCaption)
     {
-        SceneObject row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(12f, inY), new Vector2(WIDTH - 24f, 22f)).SceneObject;
-        UIText caption = UIBuild.Localise(CarUILayout.Label(row, "Caption", Vector2.Zero, new Vector2(WIDTH - 110f, 22f), 15), inCaption);
+        SceneObject row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(PICTURE_WIDTH + 20f, inY), new Vector2(ROW_WIDTH, 24f)).SceneObject;
+        UIText caption = UIBuild.Localise(CarUILayout.Label(row, "Caption", Vector2.Zero, new Vector2(ROW_WIDTH - 100f, 24f), 16), inCaption);
         caption.color = UIDialogLayout.DIM_TEXT;
         caption.RaycastTarget = false;
-        UIText value = UIBuild.Label(UIBuild.Element(row, "Value", UIBuild.TOP_LEFT, new Vector2(WIDTH - 110f, 0f), new Vector2(86f, 22f)), "", 15, Color.white, TextAlignment.Right);
+        UIText value = UIBuild.Label(UIBuild.Element(row, "Value", UIBuild.TOP_LEFT, new Vector2(ROW_WIDTH - 96f, 0f), new Vector2(96f, 24f)), "", 16, Color.white, TextAlignment.Right);
         value.RaycastTarget = false;
         return value;
     }
