@@ -110,6 +110,8 @@ public sealed class FriendsLoadingRoadTests : IDisposable
         mRoad.StepUntil(client, () => client.UI.currentScreen is SessionLoadingScreen && !client.UI.isChangingScreen, "the race's loading screen", GuestFrame);
 
         var loading = (SessionLoadingScreen)client.UI.currentScreen!;
+        // The lobby's countdown went with the match found: nothing lies over the slots.
+        Assert.False(UIManager.instance!.dialogBoxManager!.GetDialog<RaceStartDialogBox>()!.IsActive());
         UIPlayWithFriendsPlayerGrid grid = loading.pwfFriendsGrid!;
         Assert.True(grid.SceneObject.ActiveInHierarchy);
         Assert.Equal(10, grid.entries.Length);
