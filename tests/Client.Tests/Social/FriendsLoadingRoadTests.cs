@@ -49,7 +49,7 @@ public sealed class FriendsLoadingRoadTests : IDisposable
             mGuestBackend.Pump();
         }
         inService.Store.Write(session => session.SetDisplayName(login.PlayerId, inName));
-        MultiplayerPlatform platform = MultiplayerTest.Platform(mClock, MultiplayerPlatform.certificatePath, null, "race.test", MultiplayerPlatform.serverPort ?? 0,
+        MultiplayerPlatform platform = MultiplayerTest.Platform(mClock, mRoad.server.certificatePath, null, "race.test", mRoad.server.endPoint.Port,
             inFamily => new ScriptedSocket(inFamily));
         MultiplayerClient guest = MultiplayerTest.Started(platform);
         typeof(MultiplayerClient).GetField("sInstance", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, host);
