@@ -36,7 +36,7 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
         UIBuild.Image(rect, CarUILayout.CARD).raycastTarget = false;
         var widget = rect.SceneObject.AddComponent<VehicleTypeWidget>();
         SceneObject root = rect.SceneObject;
-        UIImage car = UIBuild.Image(UIBuild.Element(root, "Car", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(PICTURE_WIDTH, HEIGHT - 20f)), Color.white);
+        UIImage car = UIBuild.Image(UIBuild.Element(root, "Car", UIBuild.TOP_LEFT, new Vector2(10f, -10f), new Vector2(PICTURE_WIDTH, HEIGHT - 20f)), ColourRole.Text);
         car.preserveAspect = true;
         car.raycastTarget = false;
         widget.carImages = [car];
@@ -45,9 +45,9 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
         widget.priceText = Row(root, "Price", -74f, PRICE);
         widget.priceObject = widget.priceText.SceneObject.Parent;
         SceneObject open = UIBuild.Element(root, "Open", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(WIDTH, 4f)).SceneObject;
-        UIBuild.Image(open.GetComponent<RectTransform>()!, UIDialogLayout.CONFIRM).raycastTarget = false;
+        UIBuild.Image(open.GetComponent<RectTransform>()!, ColourRole.Good).raycastTarget = false;
         SceneObject locked = UIBuild.Element(root, "Locked", UIBuild.TOP_LEFT, new Vector2(0f, 0f), new Vector2(WIDTH, 4f)).SceneObject;
-        UIBuild.Image(locked.GetComponent<RectTransform>()!, UIDialogLayout.ACCENT).raycastTarget = false;
+        UIBuild.Image(locked.GetComponent<RectTransform>()!, ColourRole.Accent).raycastTarget = false;
         widget.openObjects = [open];
         widget.lockedObjects = [locked];
         return widget;
@@ -57,10 +57,10 @@ public sealed class VehicleTypeWidget : BaseLiveryWidget
     private static UIText Row(SceneObject inParent, string inName, float inY, string inCaption)
     {
         SceneObject row = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, new Vector2(PICTURE_WIDTH + 20f, inY), new Vector2(ROW_WIDTH, 24f)).SceneObject;
-        UIText caption = UIBuild.Localise(CarUILayout.Label(row, "Caption", Vector2.Zero, new Vector2(ROW_WIDTH - 100f, 24f), 16), inCaption);
-        caption.color = UIDialogLayout.DIM_TEXT;
+        UIText caption = UIBuild.Localise(CarUILayout.Label(row, "Caption", Vector2.Zero, new Vector2(ROW_WIDTH - 100f, 24f), TextRole.Small), inCaption);
+        caption.color = ColourRole.TextMuted;
         caption.RaycastTarget = false;
-        UIText value = UIBuild.Label(UIBuild.Element(row, "Value", UIBuild.TOP_LEFT, new Vector2(ROW_WIDTH - 96f, 0f), new Vector2(96f, 24f)), "", 16, Color.white, TextAlignment.Right);
+        UIText value = UIBuild.Label(UIBuild.Element(row, "Value", UIBuild.TOP_LEFT, new Vector2(ROW_WIDTH - 96f, 0f), new Vector2(96f, 24f)), "", TextRole.Small, ColourRole.Text, TextAlignment.Right);
         value.RaycastTarget = false;
         return value;
     }

@@ -19,7 +19,7 @@ public sealed class SocialLoginDialogBox : UIDialogBox
         UIBuild.Localise(layout.title, TITLE_KEY);
         UIBuild.Localise(layout.text, TEXT_KEY);
         var dialog = layout.root.AddComponent<SocialLoginDialogBox>();
-        dialog.continueButton = layout.AddButtonFor("ContinueButton", LOG_IN_KEY, 0.72f, UIDialogLayout.CONFIRM);
+        dialog.continueButton = layout.AddButtonFor("ContinueButton", LOG_IN_KEY, 0.72f, ColourRole.Good);
         // The button itself logs in: the dialog has no continue handling of its own.
         dialog.continueButton.onClick.AddListener(() =>
         {
@@ -27,7 +27,7 @@ public sealed class SocialLoginDialogBox : UIDialogBox
             if (SocialSigninRewards.canLink)
                 SocialSigninRewards.ToggleSocialLoginState();
         });
-        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.BACK, 0.28f, UIDialogLayout.BUTTON);
+        Button back = layout.AddButtonFor("BackButton", LocalisationBootTable.BACK, 0.28f, ColourRole.Button);
         back.onClick.AddListener(dialog.OnBackButton);
         return dialog;
     }

@@ -27,14 +27,14 @@ public sealed class UIPlayWithFriendsPlayerEntry : Component
         RectTransform rect = UIBuild.Element(inParent, inName, UIBuild.TOP_LEFT, inPosition, new Vector2(WIDTH, HEIGHT));
         SceneObject root = rect.SceneObject;
         var entry = root.AddComponent<UIPlayWithFriendsPlayerEntry>();
-        UIImage back = UIBuild.Image(UIBuild.Stretch(root, "Backing"), UIDialogLayout.PANEL);
+        UIImage back = UIBuild.Image(UIBuild.Stretch(root, "Backing"), ColourRole.Panel);
         back.raycastTarget = false;
         entry.backing = back.SceneObject;
         entry.playerContainer = CareerLayout.Group(root, "Player");
         entry.teamLogo = UITeamLogo.Build(entry.playerContainer, "TeamLogo", new Vector2(8f, -5f), HEIGHT - 10f);
-        entry.displayNameLabel = CareerLayout.Label(entry.playerContainer, "DisplayName", HEIGHT + 6f, -9f, WIDTH - HEIGHT - 14f, 30f, 18, Color.white);
+        entry.displayNameLabel = CareerLayout.Label(entry.playerContainer, "DisplayName", HEIGHT + 6f, -9f, WIDTH - HEIGHT - 14f, 30f, TextRole.Label, ColourRole.Text);
         entry.botContainer = CareerLayout.Group(root, "Bot");
-        CareerLayout.Key(entry.botContainer, "Caption", LobbyTexts.BOT, 14f, -9f, WIDTH - 28f, 30f, 18, UIDialogLayout.DIM_TEXT);
+        CareerLayout.Key(entry.botContainer, "Caption", LobbyTexts.BOT, 14f, -9f, WIDTH - 28f, 30f, TextRole.Label, ColourRole.TextMuted);
         return entry;
     }
 
