@@ -29,6 +29,10 @@ public static class Program
                           its calls are logged to social-network-calls.jsonl of the data
                           folder. Start the game with the same folder and --backend.
                           Without it the social log-in is not available
+          --past-tutorial new accounts start past the tutorial, at the home screen
+          --tutorial      new accounts start in the tutorial, whatever the title data
+                          "NewPlayerTutorial" says (the game's options of the same names
+                          apply to its embedded backend only)
           --help          print this text and exit
 
         Stop the service with Ctrl+C.
@@ -42,6 +46,7 @@ public static class Program
         string? contentFolder = null;
         string? serverKey = null;
         SocialNetworkFixtures? socialNetwork = null;
+        bool? newPlayersStartTutorial = null;
         for (int i = 0; i < inArgs.Length; i++)
         {
             string arg = inArgs[i];
@@ -49,6 +54,11 @@ public static class Program
             {
                 Console.WriteLine(USAGE);
                 return 0;
+            }
+            if (arg is "--past-tutorial" or "--tutorial")
+            {
+                newPlayersStartTutorial = arg == "--tutorial";
+                continue;
             }
             if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content" or "--server-key-file" or "--social-network"))
             {
@@ -112,6 +122,7 @@ public static class Program
             ContentFolder = contentFolder,
             ServerKey = serverKey,
             SocialNetwork = socialNetwork,
+            NewPlayersStartTutorial = newPlayersStartTutorial,
             Log = Console.WriteLine,
         };
         BackendService service;

@@ -7,6 +7,9 @@ namespace ZarnClient;
 /// The stage of the running race, from the pre-race state until the race state is left: a slow ping, and the one
 /// place where the race traffic enters the client. State updates go to the race session, order acknowledgements
 /// to the orders (a pit acknowledgement's figures onto the player's car first); no match found ends the race.
+/// A running race streams its states several times a second, so a server silent for
+/// <see cref="SERVER_LOST_SECONDS"/> (stopped, or its machine gone) ends the race for this client as a stopped one,
+/// instead of leaving the player on the connection notice for as long as nothing comes.
 /// </summary>
 public sealed class MultiplayerRaceManager
 {
@@ -19,6 +22,12 @@ public sealed class MultiplayerRaceManager
     private readonly MultiplayerClient mClient;
     private readonly MultiplayerMessageLoop mPingLoop;
     private State mCurrentState = State.Idle;
+
+    /// <summary>How long a running race may stay silent before the client takes its server as lost.</summary>
+    public const double SERVER_LOST_SECONDS = 7.0;
+
+    /// <summary>What a lost server leads to: the race state's end of a stopped race, unless a caller sets another.</summary>
+    public Action? onServerLost;
 
     public MultiplayerRaceManager(MultiplayerClient inClient, IMultiplayerClock inClock)
     {
@@ -53,8 +62,25 @@ public sealed class MultiplayerRaceManager
 
     public void OnUpdate()
     {
-        if (mCurrentState == State.Running)
-            mPingLoop.OnUpdate();
+        if (mCurrentState != State.Running)
+            return;
+        mPingLoop.OnUpdate();
+        if (IsServerSilent(mClient.network.statusManager, mClient.time.time))
+            OnServerLost();
+    }
+
+    /// <summary>Whether nothing came from the server for longer than a running race ever is silent.</summary>
+    public static bool IsServerSilent(NetworkStatusManager inStatus, double inNow) =>
+        inStatus.isActive && inStatus.lastPacketReceivedTime >= 0 && inNow - inStatus.lastPacketReceivedTime > SERVER_LOST_SECONDS;
+
+    private void OnServerLost()
+    {
+        ZarnEngine.EngineLog.Warning($"[Race Manager] Nothing came from the race server for {SERVER_LOST_SECONDS:0} s; the race is taken as stopped");
+        SetState(State.Idle);
+        if (onServerLost != null)
+            onServerLost();
+        else if (Game.instance?.stateManager?.GetState<MultiplayerRaceState>() is { } race)
+            race.OnMatchGone();
     }
 
     public void OnMessageReceived(NetworkPacket inPacket)
