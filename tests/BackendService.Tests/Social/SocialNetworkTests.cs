@@ -138,6 +138,15 @@ public sealed class SocialNetworkTests : IAsyncLifetime
         Assert.Equal(device.PlayerId, mService.LoginWithSocialToken(mFixtures.IssueToken("cy"), false).Value!.PlayerId);
         Assert.NotNull(mService.LinkSocial(device.SessionTicket, mFixtures.IssueToken("bo"), false).Error);
         Assert.NotNull(mService.LinkSocial(device.SessionTicket, "made-up-token", false).Error);
+
+        // An account without a name of its own goes by its network user's name (as others see it too); one that
+        // has a name keeps it.
+        Assert.Equal("Bo Real", first.DisplayName);
+        Assert.Equal("Cy <b>Real</b>", mService.GetAccountInfo(first.SessionTicket, device.PlayerId).Value!.TitleDisplayName);
+        LoginResult named = mService.LoginWithDeviceId("device-2", true).Value!;
+        mService.Store.Write(s => s.SetDisplayName(named.PlayerId, "Named Racing"));
+        Assert.True(mService.LinkSocial(named.SessionTicket, mFixtures.IssueToken("dee"), false).Value);
+        Assert.Equal("Named Racing", mService.GetAccountInfo(named.SessionTicket, named.PlayerId).Value!.TitleDisplayName);
     }
 
     [Fact]
