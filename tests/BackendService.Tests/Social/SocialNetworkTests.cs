@@ -91,7 +91,8 @@ public sealed class SocialNetworkTests : IAsyncLifetime
 
         Assert.Equal("ana", JsonNode.Parse((await Send(HttpMethod.Get, "/me?fields=id", token)).body)!["id"]!.GetValue<string>());
         JsonArray friends = JsonNode.Parse((await Send(HttpMethod.Get, "/me/friends?fields=id,name", token)).body)!["data"]!.AsArray();
-        Assert.Equal(["bo", "cy", "dee"], friends.Select(f => f!["id"]!.GetValue<string>()));
+        // Dee does not use the application, so the network does not tell it of her.
+        Assert.Equal(["bo", "cy"], friends.Select(f => f!["id"]!.GetValue<string>()));
         JsonNode request = Assert.Single(JsonNode.Parse((await Send(HttpMethod.Get, "/me/apprequests", token)).body)!["data"]!.AsArray())!;
         Assert.Equal(("r1", "bo", "ana"), (request["id"]!.GetValue<string>(), request["from"]!["id"]!.GetValue<string>(), request["to"]!["id"]!.GetValue<string>()));
         // A published picture address carries no token and answers anyone.
