@@ -50,9 +50,9 @@ public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
             return row;
         });
         dialog.noFriendsObject = UIBuild.Localise(UIBuild.Label(UIBuild.Element(layout.panel.SceneObject, "NoFriends", UIBuild.TOP_LEFT, new Vector2(40f, -92f), new Vector2(540f, 60f)),
-            "", 18, UIDialogLayout.DIM_TEXT, TextAlignment.Left, TextVerticalAlignment.Top), CreateLobbyScreen.NO_FRIENDS_KEY).SceneObject;
+            "", TextRole.Label, ColourRole.TextMuted, TextAlignment.Left, TextVerticalAlignment.Top), CreateLobbyScreen.NO_FRIENDS_KEY).SceneObject;
         dialog.noFriendsObject.SetActive(false);
-        dialog.closeButton = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, UIDialogLayout.BUTTON);
+        dialog.closeButton = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, ColourRole.Button);
         dialog.backButtons = new[] { dialog.closeButton };
         layout.root.SetActive(false);
         return dialog;
