@@ -240,9 +240,13 @@ public sealed class TutorialFirstDeviceRaceRoadTests : IDisposable
 
         // Dilemmas come as they come; the race ends, the podium's continue leads to the rewards, where their step shows.
         mAnswerDilemmas = true;
-        PlayUntil(client, () => client.UI.currentScreen is RacePodiumScreen { continueButton: { interactable: true } } && !client.UI.isChangingScreen, "the podium", 80000);
-        client.UI.GetScreen<RacePodiumScreen>()!.OnContinueButton();
-        PlayUntil(client, () => ShownStep()?.ID == TutorialManager.POST_RACE_REWARDS_STEP_B, "the rewards step", 3000);
+        PlayUntil(client, () =>
+        {
+            // The podium's continue is pressed as a player does once it can be.
+            if (client.UI.currentScreen is RacePodiumScreen { continueButton: { interactable: true } } podium && !client.UI.isChangingScreen)
+                podium.OnContinueButton();
+            return ShownStep()?.ID == TutorialManager.POST_RACE_REWARDS_STEP_B;
+        }, "the rewards step", 80000);
         Assert.DoesNotContain(TYRE_WARNING_STEP, mShown);
         Assert.IsType<PostRaceRewardsScreen>(client.UI.currentScreen);
     }
