@@ -120,6 +120,10 @@ public sealed class ChampionshipBalance
         return index >= 0 ? index : throw new FormatException($"'{letter}' is no championship class");
     }
 
+    /// <summary>The index of a class letter (A is 0); "Count", past every class, is the number of classes.</summary>
+    public static int ClassIndex(string inLetter) =>
+        inLetter == "Count" ? sClassLetters.Length : Array.IndexOf(sClassLetters, inLetter) is >= 0 and var index ? index : throw new FormatException($"'{inLetter}' is no championship class");
+
     private static List<int> Ints(JsonNode? inNode) => (inNode as JsonArray ?? []).Select(v => v!.GetValue<int>()).ToList();
 
     private static int Int(JsonNode? inNode, string inName) => inNode?[inName]?.GetValue<int>() ?? 0;

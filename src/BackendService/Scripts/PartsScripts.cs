@@ -28,11 +28,13 @@ public static class PartsScripts
 
     public sealed record PartsRecord(JsonObject Data, long Version);
 
-    public static void Register(CloudScriptRegistry inRegistry, CarBalance inBalance)
+    /// <param name="inChampionships">The championships, for the class the player may race in; without them a level of the player's own series that asks for a class stays locked.</param>
+    public static void Register(CloudScriptRegistry inRegistry, CarBalance inBalance, ChampionshipBalance? inChampionships = null)
     {
+        ChampionshipBalance championships = inChampionships ?? ChampionshipBalance.Empty;
         inRegistry.Register(BUILD_PART, (c, b) => Change(c, (parts, answer) => Build(c, b, parts, inBalance)));
         inRegistry.Register(RUSH_PART, (c, b) => Change(c, (parts, answer) => Rush(c, b, parts, inBalance)));
-        inRegistry.Register(LEVEL_UP_PART, (c, b) => Change(c, (parts, answer) => LevelUp(c, b, parts, inBalance)));
+        inRegistry.Register(LEVEL_UP_PART, (c, b) => Change(c, (parts, answer) => LevelUp(c, b, parts, inBalance, championships)));
         inRegistry.Register(FIT_PART, (c, b) => Change(c, (parts, answer) => Fit(c, b, parts, answer, inBalance, recycleNew: false)));
         inRegistry.Register(RECYCLE_NEW_PART, (c, b) => Change(c, (parts, answer) => Fit(c, b, parts, answer, inBalance, recycleNew: true)));
         inRegistry.Register(SWAP_PARTS, (c, b) => Change(c, (parts, answer) => Swap(parts, Kind(b))));
@@ -138,20 +140,25 @@ public static class PartsScripts
         build["ET"] = HeadquartersRecord.RushedEnd(end, now);
     }
 
-    private static void LevelUp(CloudScriptContext inContext, JsonNode? inBody, JsonObject inParts, CarBalance inBalance)
+    private static void LevelUp(CloudScriptContext inContext, JsonNode? inBody, JsonObject inParts, CarBalance inBalance, ChampionshipBalance inChampionships)
     {
         int kind = Kind(inBody);
         int levels = HeadquartersScripts.Int(inBody, "NumberOfLevels");
         if (levels < 1)
             throw new ArgumentException($"NumberOfLevels must be at least 1, not {levels}");
-        int series = TeamScripts.ReadSeries(inContext.GetPlayerData("ChampionshipData")?.Value);
+        ChampionshipRecord record = ChampionshipRecord.Read(inContext);
+        int series = record.Series;
+        // The best class the player may race in now, as the client counts it; none known keeps class-bound rows locked.
+        int open = ChampionshipScripts.OpenClass(record, inChampionships);
         int level = BuilderLevel(inParts, kind);
         var cost = new int[CarBalance.MATERIAL_KINDS];
         for (int next = level + 1; next <= level + levels; next++)
         {
             CarBalance.PartRow row = inBalance.GetPartRow(kind, next) ?? throw new InvalidOperationException($"kind {kind} has no level {next}");
-            // The stand-in keeps no championship class: a row of the player's own series unlocks only when any class does.
-            if (row.UnlockSeries > series || (row.UnlockSeries == series && row.UnlockClass != "Count"))
+            // A row of an earlier series is open; one of the player's own series once the player's class is better than the row's.
+            bool unlocked = row.UnlockSeries < series
+                || (row.UnlockSeries == series && (row.UnlockClass == "Count" || (open >= 0 && open < ChampionshipBalance.ClassIndex(row.UnlockClass))));
+            if (!unlocked)
                 throw new InvalidOperationException($"level {next} of kind {kind} is locked for series {series}");
             for (int m = 0; m < cost.Length; m++)
                 cost[m] += row.DevItemCost[m];
