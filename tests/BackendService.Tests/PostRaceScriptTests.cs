@@ -124,6 +124,12 @@ public sealed class PostRaceScriptTests : IDisposable
 
         Assert.Equal((1, first + 56, true), (second["RaceIndex"]!.GetValue<int>(), second["TotalPoints"]!.GetValue<int>(), second["Promoted"]!.GetValue<bool>()));
         Assert.True(first + 56 >= mLadder.GetChampionship(4)!.PointsForPromotion);
+        // The championship's promotion bonus is paid with it, in money and tokens, each in a ledger entry of the race's scoring.
+        ChampionshipBalance.Championship promotedFrom = mLadder.GetChampionship(4)!;
+        Assert.True(promotedFrom.PromotionBonus > 0 && promotedFrom.PromotionBonusTokens > 0);
+        Assert.Contains(Ledger(), e => e.Reason == PostRaceScripts.STATS_AND_REWARDS && e.Currency == "MN" && e.Delta == promotedFrom.PromotionBonus);
+        Assert.Contains(Ledger(), e => e.Reason == PostRaceScripts.STATS_AND_REWARDS && e.Currency == "PT" && e.Delta == promotedFrom.PromotionBonusTokens);
+        Assert.Equal(Ledger().Where(e => e.Currency == "MN").Sum(e => e.Delta), Balance());
         JsonObject record = Record();
         Assert.Equal((1, true, true), (record["Series"]!.GetValue<int>(), record["HasJoinedSeries"]!.GetValue<bool>(), record["Promoted"]!.GetValue<bool>()));
         // Promoted in class C, the player may join class B of the series, and only it.

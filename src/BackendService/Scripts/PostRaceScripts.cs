@@ -176,7 +176,7 @@ public static class PostRaceScripts
 
     /// <summary>
     /// Scores and pays the race: the team's points from both cars' table points, the championship's best per race
-    /// index and its total, promotion at its promotion points, the position money of both cars with the traits'
+    /// index and its total, promotion at its promotion points with the championship's promotion bonus, the position money of both cars with the traits'
     /// prize bonus and the sponsor bonus when the sponsor's target was met (one ledger entry), the career
     /// statistics and the materials won.
     /// </summary>
@@ -203,6 +203,9 @@ public static class PostRaceScripts
             {
                 promoted = true;
                 record.Promoted = true;
+                // The promotion bonus the championship card shows, paid with the promotion.
+                inContext.ModifyCurrency("MN", championship.PromotionBonus);
+                inContext.ModifyCurrency("PT", championship.PromotionBonusTokens);
                 if (championship.Class == ChampionshipBalance.CLASS_A && inChampionships.GetSeries(record.Series + 1) != null)
                 {
                     record.Series++;
