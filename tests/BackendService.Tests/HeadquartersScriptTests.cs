@@ -164,6 +164,19 @@ public sealed class HeadquartersScriptTests : IDisposable
         Refused(PartsScripts.BUILD_PART, """{"PartId":7}""", "part kind 7 does not exist");
     }
 
+    /// <summary>The profile's figures are kept where the money is: each build counts as a part built, each money charge as money spent.</summary>
+    [Fact]
+    public void PartBuildsCountAsPartsBuiltAndTheirPricesAsMoneySpent()
+    {
+        int before = mService.GetUserInventory(mTicket).Value!.VirtualCurrency["MN"];
+        Ok(PartsScripts.BUILD_PART, """{"PartId":0}""");
+        Ok(PartsScripts.BUILD_PART, """{"PartId":1}""");
+        int spent = before - mService.GetUserInventory(mTicket).Value!.VirtualCurrency["MN"];
+        Assert.True(spent > 0);
+        IReadOnlyDictionary<string, int> stats = mService.GetPlayerStatistics(mTicket, [PartsScripts.PARTS_BUILT_STATISTIC, CloudScriptContext.MONEY_SPENT_STATISTIC]).Value!;
+        Assert.Equal((2, spent), (stats.GetValueOrDefault(PartsScripts.PARTS_BUILT_STATISTIC), stats.GetValueOrDefault(CloudScriptContext.MONEY_SPENT_STATISTIC)));
+    }
+
     /// <summary>A level of the player's own series opens once the class the player races in is better than the level's, as the client offers it.</summary>
     [Fact]
     public void APartLevelOfThePlayersSeriesOpensOnceThePlayersClassIsBetterThanItsOwn()

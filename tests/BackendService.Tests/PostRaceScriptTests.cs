@@ -215,6 +215,9 @@ public sealed class PostRaceScriptTests : IDisposable
         Answer(PostRaceScripts.SINGLE_PLAYER_RESULT, """{"D1Pos":1,"D2Pos":3,"Q1":1,"Q2":2,"SP":1,"FL":2,"P":1,"Pits":2}""");
         Assert.Equal(PostRaceScripts.HAS_RESULT, Answer(PostRaceScripts.GET_RESULT_STATE)["State"]!.GetValue<int>());
         Assert.Equal((0, 1, 3), (Answer(PostRaceScripts.STATS_AND_REWARDS)["RewardsDelta"]!["MN"]!.GetValue<int>(), Answer(PostRaceScripts.STATS_AND_REWARDS)["D1P"]!.GetValue<int>(), Answer(PostRaceScripts.STATS_AND_REWARDS)["D2P"]!.GetValue<int>()));
+        // The device's fixed pole flag counts no pole: the race is counted, a pole the player never took is not.
+        IReadOnlyDictionary<string, int> stats = mService.GetPlayerStatistics(mTicket, ["Races", "Pole Positions"]).Value!;
+        Assert.Equal((1, 0), (stats.GetValueOrDefault("Races"), stats.GetValueOrDefault("Pole Positions")));
     }
 
     [Fact]

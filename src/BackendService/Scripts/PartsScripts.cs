@@ -20,6 +20,8 @@ public static class PartsScripts
     public const string MIGRATE_PARTS = "Parts_MigrateParts_2021.1";
     public const string PURCHASE_DEV_ITEM = "DevItems_PurchaseDevItem_2021.1";
     public const string PARTS_KEY = "Parts";
+    /// <summary>The player's statistic of parts built, one a build started.</summary>
+    public const string PARTS_BUILT_STATISTIC = "PartsBuilt";
     /// <summary>The advert placement whose receipt pays for an advert rush of a part build (the client's RushPart placement).</summary>
     public const string RUSH_ADVERT_PLACEMENT = "RushPart";
     public const string DEV_CURRENCY_KEY = "DevelopmentCurrency";
@@ -110,6 +112,7 @@ public static class PartsScripts
         if (staff > free)
             throw new InvalidOperationException($"building needs {staff} staff; {free} are free");
         inContext.ModifyCurrency("MN", -hq.PartCost(row.BuildCost, kind));
+        PlayerStatisticsStore.Add(inContext, PARTS_BUILT_STATISTIC, 1);
         building[kind] = new JsonObject
         {
             ["P"] = new JsonObject { ["P"] = row.Perf, ["R"] = Math.Min(row.Rel, MAX_RELIABILITY), ["MP"] = row.Perf, ["PT"] = kind, ["L"] = level, ["SP"] = false, ["PD"] = 0, ["RD"] = 0 },

@@ -413,9 +413,11 @@ public static class PostRaceScripts
         taken.Add(record.RaceIndex);
         inContext.SetPlayerData(TUTORIAL_RESULTS_KEY, JsonSerializer.Serialize(taken));
         var pending = new JsonObject { ["Match"] = "tutorial-" + record.RaceIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), ["GameMode"] = GAME_MODE_CHAMPIONSHIP, ["Championship"] = TUTORIAL_CHAMPIONSHIP, ["RaceIndex"] = record.RaceIndex };
-        foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL", "P", "Pits" })
+        foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL", "Pits" })
             pending[field] = inBody?[field] is JsonValue value && value.TryGetValue(out int number) ? Math.Clamp(number, 0, CARS_IN_RACE) : 0;
+        // The device sends its start and pole flags as fixed values, not from its grid: no pole is counted from them.
         pending["SP"] = 0;
+        pending["P"] = 0;
         pending["Pos"] = 0;
         pending["RivalBeaten"] = false;
         inContext.SetPlayerData(PENDING_RESULT_KEY, pending.ToJsonString());
