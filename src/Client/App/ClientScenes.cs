@@ -115,9 +115,6 @@ public static class ClientScenes
 
     public const string WEATHER_CURVES_FILE = "WeatherCurves.bytes";
 
-    /// <summary>Objects the executable adds to "Main" after the client's own (the player that races by itself).</summary>
-    public static Action<Scene>? mainSceneAdditions;
-
     private static void BuildMain(Scene inScene, IBackendClient? inBackend)
     {
         // The screen manager comes first so that it exists when the application object starts the boot state.
@@ -128,9 +125,9 @@ public static class ClientScenes
         var uiObject = inScene.CreateObject(UIManager.OBJECT_NAME);
         var ui = uiObject.AddComponent<UIManager>();
         ui.UIBackground = UIBackground.Build(uiObject, UI_BACKGROUND_NAME, atlases.spriteList[(int)AtlasManager.Atlas.Frontend]?.sprites.FirstOrDefault(s => s.Name == "Backdrop"));
-        ui.UIBackground.color = new Color(0.09f, 0.11f, 0.14f);
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", new Colour(214, 64, 52));
-        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipeDark", new Colour(24, 30, 38));
+        ui.UIBackground.color = ColourRole.Panel;
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipe", ColourRole.Accent.ToEngine());
+        UIScreenWipe.Build<UIScreenWipe>(uiObject, "ScreenWipeDark", ColourRole.Panel.ToEngine());
         UIScreenWipe.Build<UITutorialScreenWipe>(uiObject, "TutorialScreenWipe", new Colour(240, 190, 40));
         var audio = AudioManagerScene.CreateDefault(inScene);
         var appObject = inScene.CreateObject(App.OBJECT_NAME);
@@ -147,7 +144,7 @@ public static class ClientScenes
         inScene.CreateObject(AchievementManager.OBJECT_NAME).AddComponent<AchievementManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
-        mainSceneAdditions?.Invoke(inScene);
+        LaunchOptions.current.mainSceneAdditions?.Invoke(inScene);
     }
 
     /// <summary>The weather-curve set the game ships beside the program, registered as the weather store's asset.</summary>

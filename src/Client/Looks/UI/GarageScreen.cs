@@ -54,10 +54,10 @@ public sealed class GarageScreen : UIScreen
         SceneObject root = UIBuild.BelowTopBar(canvas);
         screen.panel = UIBuild.Stretch(root, "Panel").SceneObject;
         SceneObject panel = screen.panel;
-        UIBuild.Localise(CarUILayout.Label(panel, "Title", new Vector2(40f, -20f), new Vector2(400f, 40f), 30), TITLE);
-        UIBuild.Localise(CarUILayout.Label(panel, "PointsCaption", new Vector2(40f, -70f), new Vector2(150f, 28f), 18), RANK_POINTS).color = UIDialogLayout.DIM_TEXT;
-        screen.playerRacePoints = CarUILayout.Label(panel, "RacePoints", new Vector2(190f, -70f), new Vector2(150f, 28f), 20);
-        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(panel, "LicensedSeries", new Vector2(40f, -110f), new Vector2(360f, 28f), 16), LICENSED_SERIES).SceneObject;
+        UIBuild.Localise(CarUILayout.Label(panel, "Title", new Vector2(40f, -20f), new Vector2(400f, 40f), TextRole.Figure), TITLE);
+        UIBuild.Localise(CarUILayout.Label(panel, "PointsCaption", new Vector2(40f, -70f), new Vector2(150f, 28f), TextRole.Label), RANK_POINTS).color = ColourRole.TextMuted;
+        screen.playerRacePoints = CarUILayout.Label(panel, "RacePoints", new Vector2(190f, -70f), new Vector2(150f, 28f), TextRole.Body);
+        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(panel, "LicensedSeries", new Vector2(40f, -110f), new Vector2(360f, 28f), TextRole.Small), LICENSED_SERIES).SceneObject;
         screen.carDisplay = FrontendCarDisplay.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
         screen.carRender = CarRenderWidget.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(panel, new Vector2(1060f, -20f));

@@ -69,19 +69,19 @@ public sealed class LiveryScreen : UIScreen
         SceneObject canvas = UIBuild.Canvas(inScene, SCREEN_NAME).SceneObject;
         var screen = canvas.AddComponent<LiveryScreen>();
         SceneObject root = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(400f, 30f), 18), TITLE).color = UIDialogLayout.DIM_TEXT;
-        screen.vehicleNameLabel = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -50f), new Vector2(420f, 40f), 30);
-        screen.liveryAmountLabel = CarUILayout.Label(root, "LiveryAmount", new Vector2(40f, -94f), new Vector2(200f, 28f), 20);
-        screen.cosmeticIDLabel = CarUILayout.Label(root, "CosmeticID", new Vector2(40f, -124f), new Vector2(200f, 24f), 14);
+        UIBuild.Localise(CarUILayout.Label(root, "Title", new Vector2(40f, -20f), new Vector2(400f, 30f), TextRole.Label), TITLE).color = ColourRole.TextMuted;
+        screen.vehicleNameLabel = CarUILayout.Label(root, "VehicleName", new Vector2(40f, -50f), new Vector2(420f, 40f), TextRole.Figure);
+        screen.liveryAmountLabel = CarUILayout.Label(root, "LiveryAmount", new Vector2(40f, -94f), new Vector2(200f, 28f), TextRole.Body);
+        screen.cosmeticIDLabel = CarUILayout.Label(root, "CosmeticID", new Vector2(40f, -124f), new Vector2(200f, 24f), TextRole.Caption);
         screen.carDisplay = FrontendCarDisplay.Build(root, new Vector2(130f, -10f), new Vector2(580f, 300f));
         screen.carRender = CarRenderWidget.Build(root, new Vector2(130f, -10f), new Vector2(580f, 300f));
-        screen.liveryNameLabel = CarUILayout.Label(root, "LiveryName", new Vector2(40f, -160f), new Vector2(420f, 34f), 24);
-        screen.applyObject = CarUILayout.Button(root, "Apply", new Vector2(40f, -210f), new Vector2(220f, 48f), APPLY, UIDialogLayout.CONFIRM).SceneObject;
+        screen.liveryNameLabel = CarUILayout.Label(root, "LiveryName", new Vector2(40f, -160f), new Vector2(420f, 34f), TextRole.Subtitle);
+        screen.applyObject = CarUILayout.Button(root, "Apply", new Vector2(40f, -210f), new Vector2(220f, 48f), APPLY, ColourRole.Good).SceneObject;
         screen.applyObject.GetComponent<Button>()!.onClick.AddListener(() => screen.OnContinueButton());
-        Button buy = CarUILayout.Button(root, "BuyNow", new Vector2(40f, -210f), new Vector2(220f, 48f), BUY_NOW, UIDialogLayout.BUTTON);
+        Button buy = CarUILayout.Button(root, "BuyNow", new Vector2(40f, -210f), new Vector2(220f, 48f), BUY_NOW, ColourRole.Button);
         buy.onClick.AddListener(screen.OnBuyNow);
         screen.purchaseObject = buy.SceneObject;
-        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -266f), new Vector2(420f, 28f), 16), LICENSED_SERIES).SceneObject;
+        screen.vovudavEActive = UIBuild.Localise(CarUILayout.Label(root, "LicensedSeries", new Vector2(40f, -266f), new Vector2(420f, 28f), TextRole.Small), LICENSED_SERIES).SceneObject;
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(root, new Vector2(1060f, -20f));
         // The car offers stand where the livery store's entry stands; at most one shows (the table in SetupStoreBundles).
         screen.vovudavEBundle = OfferEntry(root, "VovudavEBundle");

@@ -48,7 +48,7 @@ public sealed class RaceWithFriendsAddPlayersPopup : UIDialogBox
             row.isInLobby = id => dialog.isInLobby(id);
             return row;
         });
-        dialog.closeButton = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, UIDialogLayout.BUTTON);
+        dialog.closeButton = layout.AddButtonFor("CloseButton", CLOSE_KEY, 0.5f, ColourRole.Button);
         dialog.backButtons = new[] { dialog.closeButton };
         layout.root.SetActive(false);
         return dialog;

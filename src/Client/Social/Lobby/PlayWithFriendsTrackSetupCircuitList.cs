@@ -78,10 +78,10 @@ public sealed class PlayWithFriendsTrackSetupCircuitList : Component
     {
         float width = scroll.content!.sizeDelta.X;
         RectTransform rect = UIBuild.Element(scroll.content.SceneObject, "Row" + inIndex, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(width, ROW_HEIGHT));
-        var row = new MyListItemViewsHolder { button = UIBuild.Button(rect, "", UIDialogLayout.PANEL) };
+        var row = new MyListItemViewsHolder { button = UIBuild.Button(rect, "", ColourRole.Panel) };
         UIDialogLayout.LabelOf(row.button).SceneObject.SetActive(false);
-        row.selectedMark = CareerLayout.Image(rect.SceneObject, "Selected", 0f, 0f, 8f, ROW_HEIGHT, UIDialogLayout.ACCENT).SceneObject;
-        row.name = CareerLayout.Label(rect.SceneObject, "Name", 20f, -10f, width - 30f, 36f, 20, Color.white);
+        row.selectedMark = CareerLayout.Image(rect.SceneObject, "Selected", 0f, 0f, 8f, ROW_HEIGHT, ColourRole.Accent).SceneObject;
+        row.name = CareerLayout.Label(rect.SceneObject, "Name", 20f, -10f, width - 30f, 36f, TextRole.Body, ColourRole.Text);
         row.name.RaycastTarget = false;
         row.button.onClick.AddListener(() =>
         {

@@ -136,26 +136,26 @@ public sealed class TravelArrangementsScreen : UIScreen
         var screen = canvas.AddComponent<TravelArrangementsScreen>();
         screen.navBarSettings.showContinueButton = false;
         SceneObject content = UIBuild.BelowTopBar(canvas);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(600f, 40f)), "", 30, Color.white), TravelTexts.TITLE);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(content, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -12f), new Vector2(600f, 40f)), "", TextRole.Figure, ColourRole.Text), TravelTexts.TITLE);
 
         RectTransform details = UIBuild.Element(content, "CircuitDetails", UIBuild.TOP_LEFT, new Vector2(40f, -60f), new Vector2(1200f, 44f));
         screen.circuitDetails = details.SceneObject;
         RectTransform flag = UIBuild.Element(details.SceneObject, "Flag", UIBuild.TOP_LEFT, new Vector2(0f, -8f), new Vector2(40f, 27f));
         UIBuild.Image(flag, Color.white);
         screen.circuitFlag = flag.SceneObject.AddComponent<Flag>();
-        screen.circuitName = UIBuild.Label(UIBuild.Element(details.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(52f, -4f), new Vector2(320f, 36f)), "", 24, Color.white);
+        screen.circuitName = UIBuild.Label(UIBuild.Element(details.SceneObject, "Name", UIBuild.TOP_LEFT, new Vector2(52f, -4f), new Vector2(320f, 36f)), "", TextRole.Subtitle, ColourRole.Text);
         RectTransform raced = UIBuild.Element(details.SceneObject, "Raced", UIBuild.TOP_LEFT, new Vector2(400f, 0f), new Vector2(420f, 44f));
         screen.RacedObject = raced.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(raced.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(220f, 20f)), "", 14, UIDialogLayout.DIM_TEXT), TravelTexts.BEST_RESULT);
-        screen.points = UIBuild.Label(UIBuild.Element(raced.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(0f, -20f), new Vector2(80f, 24f)), "", 18, UIDialogLayout.CONFIRM_TEXT);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(raced.SceneObject, "Title", UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(220f, 20f)), "", TextRole.Caption, ColourRole.TextMuted), TravelTexts.BEST_RESULT);
+        screen.points = UIBuild.Label(UIBuild.Element(raced.SceneObject, "Points", UIBuild.TOP_LEFT, new Vector2(0f, -20f), new Vector2(80f, 24f)), "", TextRole.Label, ColourRole.GoodText);
         RectTransform notRaced = UIBuild.Element(details.SceneObject, "NotRaced", UIBuild.TOP_LEFT, new Vector2(400f, 0f), new Vector2(420f, 44f));
         screen.NotRacedObject = notRaced.SceneObject;
-        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(notRaced.SceneObject, "Text"), "", 16, UIDialogLayout.DIM_TEXT), TravelTexts.NOT_RACED);
-        screen.pointsSlider = CareerLayout.Bar(details.SceneObject, "PointsSlider", 840f, -14f, 240f, 14f, UIDialogLayout.CONFIRM);
-        UIBuild.Localise(UIBuild.Label(UIBuild.Element(details.SceneObject, "MaxTitle", UIBuild.TOP_LEFT, new Vector2(1090f, 0f), new Vector2(110f, 20f)), "", 14, UIDialogLayout.DIM_TEXT), TravelTexts.MAX_POINTS);
-        screen.maxPoints = UIBuild.Label(UIBuild.Element(details.SceneObject, "MaxPoints", UIBuild.TOP_LEFT, new Vector2(1090f, -20f), new Vector2(110f, 24f)), "", 18, Color.white);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Stretch(notRaced.SceneObject, "Text"), "", TextRole.Small, ColourRole.TextMuted), TravelTexts.NOT_RACED);
+        screen.pointsSlider = CareerLayout.Bar(details.SceneObject, "PointsSlider", 840f, -14f, 240f, 14f, ColourRole.Good);
+        UIBuild.Localise(UIBuild.Label(UIBuild.Element(details.SceneObject, "MaxTitle", UIBuild.TOP_LEFT, new Vector2(1090f, 0f), new Vector2(110f, 20f)), "", TextRole.Caption, ColourRole.TextMuted), TravelTexts.MAX_POINTS);
+        screen.maxPoints = UIBuild.Label(UIBuild.Element(details.SceneObject, "MaxPoints", UIBuild.TOP_LEFT, new Vector2(1090f, -20f), new Vector2(110f, 24f)), "", TextRole.Label, ColourRole.Text);
         RectTransform exhibition = UIBuild.Element(content, "ExhibitionMode", UIBuild.TOP_LEFT, new Vector2(40f, -60f), new Vector2(600f, 44f));
-        UIBuild.Localise(UIBuild.Label(exhibition, "", 24, Color.white), TravelTexts.EXHIBITION);
+        UIBuild.Localise(UIBuild.Label(exhibition, "", TextRole.Subtitle, ColourRole.Text), TravelTexts.EXHIBITION);
         screen.exhibitionMode = exhibition.SceneObject;
 
         screen.travelArrangementsWidget =
