@@ -182,7 +182,7 @@ public static class Program
             ReconnectScripts.Register(service.CloudScripts);
             GoRacingScripts.Register(service.CloudScripts, championships, events, teams.SetEventRaceTeam);
             CarBalance carBalance = CarBalance.Find(titleFolder);
-            PartsScripts.Register(service.CloudScripts, carBalance);
+            PartsScripts.Register(service.CloudScripts, carBalance, championships);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);
             DriverBalance drivers = DriverBalance.Find(titleFolder, CardBalance.Find(titleFolder));
             DriverScripts.Register(service.CloudScripts, drivers);
