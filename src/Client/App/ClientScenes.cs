@@ -183,6 +183,7 @@ public static class ClientScenes
         OpenAppBundleDialogBox.Build(canvas);
         RankUpBundleDialogBox.Build(canvas);
         SocialDialogBox.Build(canvas);
+        SocialLoginDialogBox.Build(canvas);
         canvas.CreateChild(nameof(RetentionRewardsDialogBox)).AddComponent<RetentionRewardsDialogBox>();
         MyDriversPopup.Build(canvas);
         CustomEngineNameDialogBox.Build(canvas);

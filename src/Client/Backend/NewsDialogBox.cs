@@ -144,10 +144,7 @@ public sealed class NewsDialogBox : UIDialogBox
             return;
         if (item.Notification != null && App.IsActive)
             App.instance.notifications?.StoreNewsNotification(item.Notification);
-        if (pageOpened != null)
-            pageOpened(address);
-        else
-            EngineLog.Info("[News] No browser to open " + address);
+        UnavailableNotice.OpenPage(address, pageOpened, "News");
     }
 
     /// <summary>Stores the choice of the new home screen; a single item closes the dialog, more go on showing over the new screen.</summary>

@@ -168,7 +168,8 @@ public sealed class UIBuildPartWidget : Component
         dialog.costText = CarUILayout.Label(root, "Cost", new Vector2(20f, -190f), new Vector2(520f, 30f));
         dialog.decreaseLevel = CarUILayout.Button(root, "Decrease", new Vector2(300f, -100f), new Vector2(50f, 40f), "-", ColourRole.Button);
         dialog.increaseLevel = CarUILayout.Button(root, "Increase", new Vector2(360f, -100f), new Vector2(50f, 40f), "+", ColourRole.Button);
-        dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(300f, -146f), new Vector2(240f, 30f)), "ZQK_Frontend_10009039").SceneObject;
+        // Under the buttons, clear of the title and the cost beside the level buttons.
+        dialog.maxReachedObjects = UIBuild.Localise(CarUILayout.Label(root, "MaxReached", new Vector2(20f, -318f), new Vector2(520f, 30f)), "ZQK_Frontend_10009039").SceneObject;
         dialog.buildingImage = UIBuild.Image(UIBuild.Element(root, "BuildingImage", UIBuild.TOP_LEFT, new Vector2(480f, -100f), new Vector2(60f, 40f)), new Color(1f, 1f, 1f, 0.6f));
         dialog.title = CarUILayout.Label(root, "Title", new Vector2(300f, -140f), new Vector2(240f, 30f), TextRole.Lead);
         dialog.upgradeText = CarUILayout.Label(root, "UpgradeText", new Vector2(20f, -220f), new Vector2(520f, 30f));

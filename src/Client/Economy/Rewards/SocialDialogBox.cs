@@ -106,7 +106,8 @@ public sealed class SocialDialogBox : UIDialogBox
     public void OnLoginButton()
     {
         SetDialogInteractable(false);
-        SocialSigninRewards.ToggleSocialLoginState();
+        if (!SocialSigninRewards.ToggleSocialLoginState())
+            SetDialogInteractable(true);
     }
 
     public void OnClaimRewardsButton()

@@ -100,7 +100,7 @@ public sealed class VideoRewardWidget : Component
 
     /// <summary>
     /// Starts the ladder's advert. With no video ready the press counts as a failed advert: nothing is asked of
-    /// the backend and nothing is paid.
+    /// the backend and nothing is paid, and the player is told no video is there.
     /// </summary>
     public void OnWatchVideoButton()
     {
@@ -108,8 +108,11 @@ public sealed class VideoRewardWidget : Component
         if (ads == null)
             return;
         if (Adverts.IsAdAvalible(Adverts.Placement.RewardVideo))
+        {
             ads.WatchAdvert();
-        else
-            ads.OnAdvertWatched(Adverts.ShowResult.Failed);
+            return;
+        }
+        ads.OnAdvertWatched(Adverts.ShowResult.Failed);
+        UnavailableNotice.Show(UNAVAILABLE_KEY);
     }
 }

@@ -120,8 +120,8 @@ public sealed class FinanceDialogBox : UIDialogBox
     }
 
     /// <summary>
-    /// The shared amount writer: 0 hides the field; otherwise the icon, a blank and the number, with "+" in
-    /// front when it is not a debit.
+    /// The shared amount writer: 0 empties and hides the field (a row's column shown again afterwards must not bring
+    /// back the last price's amount); otherwise the icon, a blank and the number, with "+" in front when it is not a debit.
     /// </summary>
     public static void DrawFinanceDialogText(ITextLabel? label, bool is_debit, int amount, string icon_name, GameUtility.NumberMode number_mode)
     {
@@ -129,6 +129,7 @@ public sealed class FinanceDialogBox : UIDialogBox
             return;
         if (amount == 0)
         {
+            label.SetText(string.Empty);
             GameUtility.SetActive(label as UIText, false);
             return;
         }

@@ -20,7 +20,21 @@ public sealed class PlayerScreen : UIScreen
     public const string EDIT_KEY = "ZQK_Frontend_1487002";
     public const string SECURED_KEY = "ZQK_Frontend_1487003";
     public const string NOT_SECURED_KEY = "ZQK_Frontend_1487004";
-    public const int STAT_COUNT = 8;
+    public const int STAT_COUNT = (int)Stat.Count;
+
+    /// <summary>The player statistics whose reward ladders earn cosmetics, in the order the backend numbers them.</summary>
+    public enum Stat
+    {
+        Wins = 0,
+        Podiums = 1,
+        PolePositions = 2,
+        Points = 3,
+        MoneySpent = 4,
+        Pitstops = 5,
+        PartsBuilt = 6,
+        Races = 7,
+        Count = 8,
+    }
 
     /// <summary>What one reward row shows.</summary>
     public struct StatRewardData
@@ -79,7 +93,7 @@ public sealed class PlayerScreen : UIScreen
         UIBuild.Localise(UIDialogLayout.LabelOf(screen.mastersStoreButton), MastersStoreScreen.TITLE_KEY);
         var rows = new UIPlayerRewardStat?[STAT_COUNT];
         for (int i = 0; i < STAT_COUNT; i++)
-            rows[i] = UIPlayerRewardStat.Build(content, "Reward_" + (PlayerTitleData.Stat)i, new Vector2(40f + (i % 2) * 610f, -250f - (i / 2) * 92f), new Vector2(590f, 84f));
+            rows[i] = UIPlayerRewardStat.Build(content, "Reward_" + (Stat)i, new Vector2(40f + (i % 2) * 610f, -250f - (i / 2) * 92f), new Vector2(590f, 84f));
         screen.rewardStatWidgets = rows;
         return screen;
     }
@@ -124,27 +138,26 @@ public sealed class PlayerScreen : UIScreen
 
     public void OnManageAccountButton() => UIManager.instance?.dialogBoxManager?.GetDialog<SecureAccountManagementDialogBox>()?.Show();
 
-    public int GetStatByEnum(PlayerTitleData.Stat inStat)
+    public int GetStatByEnum(Stat inStat)
     {
         PlayerRank? rank = Game.instance?.playerRank;
         return inStat switch
         {
-            PlayerTitleData.Stat.Wins => rank?.wins ?? 0,
-            PlayerTitleData.Stat.Podiums => rank?.podiums ?? 0,
-            PlayerTitleData.Stat.PolePositions => rank?.polePositions ?? 0,
-            PlayerTitleData.Stat.Points => rank?.points ?? 0,
-            PlayerTitleData.Stat.MoneySpent => (int)Math.Min(int.MaxValue, rank?.moneySpent ?? 0),
-            PlayerTitleData.Stat.Pitstops => rank?.pitstops ?? 0,
-            PlayerTitleData.Stat.PartsBuilt => rank?.partsBuilt ?? 0,
-            PlayerTitleData.Stat.Races => rank?.numTotalRaces ?? 0,
+            Stat.Wins => rank?.wins ?? 0,
+            Stat.Podiums => rank?.podiums ?? 0,
+            Stat.PolePositions => rank?.polePositions ?? 0,
+            Stat.Points => rank?.points ?? 0,
+            Stat.MoneySpent => (int)Math.Min(int.MaxValue, rank?.moneySpent ?? 0),
+            Stat.Pitstops => rank?.pitstops ?? 0,
+            Stat.PartsBuilt => rank?.partsBuilt ?? 0,
+            Stat.Races => rank?.numTotalRaces ?? 0,
             _ => throw new InvalidOperationException("Stat value " + inStat + " has not been implemented"),
         };
     }
 
-    public StatAchievementsRewards? GetAchievementRewardsByStat(PlayerTitleData.Stat inStat) => mBalanceData?.GetRewards(inStat);
+    public StatAchievementsRewards? GetAchievementRewardsByStat(Stat inStat) => mBalanceData?.GetRewards(inStat);
 
-    private static int LevelOf(PlayerTitleData.Stat inStat) =>
-        Game.instance?.playerTitleData?.achievementLevels.achievements.FirstOrDefault(a => a.stat == inStat)?.level ?? 0;
+    private static int LevelOf(Stat inStat) => Game.instance?.playerTitleData?.achievementLevels.GetLevelByStat(inStat) ?? 0;
 
     /// <summary>How many statistics have reached the next reward of their ladder.</summary>
     public int GetAchievementsToLevelUp()
@@ -152,7 +165,7 @@ public sealed class PlayerScreen : UIScreen
         int due = 0;
         for (int i = 0; i < STAT_COUNT; i++)
         {
-            var stat = (PlayerTitleData.Stat)i;
+            var stat = (Stat)i;
             if (GetAchievementRewardsByStat(stat) is { } ladder && IsDue(ladder, LevelOf(stat), GetStatByEnum(stat)))
                 due++;
         }
@@ -163,7 +176,7 @@ public sealed class PlayerScreen : UIScreen
     public static bool IsDue(StatAchievementsRewards inLadder, int inLevel, int inValue) =>
         inLevel < inLadder.levelRewards.Length && inValue >= inLadder.levelRewards[inLevel].amount;
 
-    public void SetStatValue(PlayerTitleData.Stat inStat, int inValue)
+    public void SetStatValue(Stat inStat, int inValue)
     {
         int level = LevelOf(inStat);
         StatAchievementsRewards.StatReward[] ladder = GetAchievementRewardsByStat(inStat)?.levelRewards ?? [];
@@ -181,13 +194,13 @@ public sealed class PlayerScreen : UIScreen
     public void UpdateStatValues()
     {
         for (int i = 0; i < STAT_COUNT; i++)
-            SetStatValue((PlayerTitleData.Stat)i, GetStatByEnum((PlayerTitleData.Stat)i));
+            SetStatValue((Stat)i, GetStatByEnum((Stat)i));
     }
 
     public void UpdateRewardEntries()
     {
         for (int i = 0; i < STAT_COUNT && i < rewardStatWidgets.Length; i++)
-            rewardStatWidgets[i]?.Setup(mStatRewards[i], (PlayerTitleData.Stat)i);
+            rewardStatWidgets[i]?.Setup(mStatRewards[i], (Stat)i);
     }
 
     public void UpdateTeamNameText() => profileWidget?.SetupPlayer();
@@ -245,8 +258,8 @@ public sealed class PlayerScreen : UIScreen
         if (mUnlocks.Find(u => u.cosmeticType == inType)?.unlocks.Find(u => u.cosmeticID == inId) is not { } unlock)
             return;
         var text = new StringBuilder(Localisation.Localise(UNLOCK_KEY)).Append('\n');
-        text.Append(Localisation.Localise(UIPlayerRewardStat.StatNameKey((PlayerTitleData.Stat)unlock.statType))).Append(": ");
-        if ((PlayerTitleData.Stat)unlock.statType == PlayerTitleData.Stat.MoneySpent)
+        text.Append(Localisation.Localise(UIPlayerRewardStat.StatNameKey((Stat)unlock.statType))).Append(": ");
+        if ((Stat)unlock.statType == Stat.MoneySpent)
             GameUtility.AppendMoney(text, unlock.amount);
         else
             text.Append(unlock.amount.ToString(CultureInfo.InvariantCulture));

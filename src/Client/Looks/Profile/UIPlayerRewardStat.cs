@@ -27,13 +27,13 @@ public sealed class UIPlayerRewardStat : Component
     public SceneObject? rewardObject, maxObject;
     public Button? collectRewardButton;
 
-    private PlayerTitleData.Stat mStatID;
+    private PlayerScreen.Stat mStatID;
 
-    public PlayerTitleData.Stat statID => mStatID;
+    public PlayerScreen.Stat statID => mStatID;
 
-    public static string StatNameKey(PlayerTitleData.Stat inStat) => STAT_NAME_KEYS[(int)inStat];
+    public static string StatNameKey(PlayerScreen.Stat inStat) => STAT_NAME_KEYS[(int)inStat];
 
-    public void Setup(PlayerScreen.StatRewardData inData, PlayerTitleData.Stat inStat)
+    public void Setup(PlayerScreen.StatRewardData inData, PlayerScreen.Stat inStat)
     {
         mStatID = inStat;
         titleLabel?.SetText(Localisation.Localise(StatNameKey(inStat)));
@@ -48,7 +48,7 @@ public sealed class UIPlayerRewardStat : Component
             if (progressSlider.fillImage != null)
                 progressSlider.fillImage.fillAmount = progressSlider.normalizedValue;
         }
-        bool money = inStat == PlayerTitleData.Stat.MoneySpent;
+        bool money = inStat == PlayerScreen.Stat.MoneySpent;
         progressValueLabel?.SetText(Number(inData.progressValue, money));
         progressCountLabel?.SetText(Number(inData.progressTarget, money));
         statValue?.SetText(money ? "<sprite name=CashIcon> " + Number(inData.progressValue, true) : Number(inData.progressValue, false));

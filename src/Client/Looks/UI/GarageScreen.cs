@@ -62,7 +62,10 @@ public sealed class GarageScreen : UIScreen
         screen.carRender = CarRenderWidget.Build(panel, new Vector2(120f, -10f), new Vector2(560f, 250f));
         screen.liveryStoreWidget = LiveryStoreDealsWidget.Build(panel, new Vector2(1060f, -20f));
         screen.vehicleRect = CarUILayout.CardRow(panel, "Vehicles", new Vector2(40f, -270f), GarageVehicleWidget.HEIGHT);
-        screen.vehicleWidgets.Add(GarageVehicleWidget.Build(screen.vehicleRect.content!.SceneObject, "Vehicle0"));
+        GarageVehicleWidget first = GarageVehicleWidget.Build(screen.vehicleRect.content!.SceneObject, "Vehicle0");
+        // The garage pictures each vehicle as its drawn kind of car, the livery's colours in the band beneath it.
+        first.useRenderTextureVersion = false;
+        screen.vehicleWidgets.Add(first);
         return screen;
     }
 
@@ -203,6 +206,7 @@ public sealed class GarageScreen : UIScreen
         while (vehicleWidgets.Count <= inIndex)
         {
             GarageVehicleWidget clone = GarageVehicleWidget.Build(vehicleWidgets[0].SceneObject.Parent!, "Vehicle" + vehicleWidgets.Count);
+            clone.useRenderTextureVersion = vehicleWidgets[0].useRenderTextureVersion;
             Adopt(clone);
             vehicleWidgets.Add(clone);
         }

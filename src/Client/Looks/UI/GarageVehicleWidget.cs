@@ -87,6 +87,12 @@ public sealed class GarageVehicleWidget : Component
         render.raycastTarget = false;
         widget.carRender.image = render;
         widget.otherCarRenders = [render];
+        // The drawn car of the vehicle's kind, for a widget that shows the garage's pictures instead of a render.
+        UIImage drawn = UIBuild.Image(UIBuild.Element(root, "Drawn", UIBuild.TOP_LEFT, new Vector2(8f, -46f), new Vector2(WIDTH - 16f, 100f)), Color.white);
+        drawn.preserveAspect = true;
+        drawn.raycastTarget = false;
+        drawn.SceneObject.SetActive(false);
+        widget.carImages = [drawn];
         widget.thumbnail = LiveryThumbnailWidget.Build(root, "Thumbnail", new Vector2(12f, -150f), new Vector2(WIDTH - 24f, 14f));
 
         widget.states = new SceneObject?[5];
@@ -170,6 +176,8 @@ public sealed class GarageVehicleWidget : Component
             carRender?.Setup(found);
         }
         GameUtility.SetActive(thumbnail, !useRenderTextureVersion);
+        if (!useRenderTextureVersion)
+            thumbnail?.Setup(found);
         foreach (UIImage? image in carImages)
         {
             GameUtility.SetActive(image?.SceneObject, !useRenderTextureVersion);

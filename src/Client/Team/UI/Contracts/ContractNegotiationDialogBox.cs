@@ -49,6 +49,9 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
     private int mPatienceOffset;
     private int mOldPlayerOffer;
     private bool mUpdate;
+
+    /// <summary>The panel's animation that reveals the answer's title.</summary>
+    public Animator? outcomeAnimator;
     private readonly AnimatedFloat mLerp = new();
     private State mState;
     private Action? mOnOfferRejected;
@@ -166,6 +169,7 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
                 AudioManager.instance?.rewardingJingle?.Play(0f);
                 break;
         }
+        outcomeAnimator?.SetTrigger(REVEAL_TRIGGER);
         SetTitleState();
     }
 
@@ -246,7 +250,37 @@ public sealed class ContractNegotiationDialogBox : UIDialogBox
         dialog.noDealString = Outcome(side, "NoDeal", ColourRole.AccentText, out dialog.noDealObjects);
         dialog.offerRejectedString = Outcome(side, "Rejected", ColourRole.Gold, out dialog.offerRejectedObjects);
         dialog.offerAcceptedString = Outcome(side, "Accepted", ColourRole.Good, out dialog.offerAcceptedObjects);
+        dialog.outcomeAnimator = panel.AddComponent<Animator>();
+        dialog.outcomeAnimator.Controller = OutcomeAnimation();
+        panel.AddComponent<ContractNegAnimEventHandler>().dialogBox = dialog;
         return dialog;
+    }
+
+    public const string REVEAL_TRIGGER = "Reveal";
+    public const float REVEAL_SECONDS = 0.4f;
+
+    /// <summary>The answer's title swells and settles; half-way it takes the place of the "considering" title.</summary>
+    private static AnimatorController OutcomeAnimation()
+    {
+        (float, float)[] swell = [(0f, 1f), (REVEAL_SECONDS / 2f, 1.15f), (REVEAL_SECONDS, 1f)];
+        return new AnimatorController
+        {
+            Source = OBJECT_NAME + "/Outcome",
+            Parameters = [new AnimatorParameter(REVEAL_TRIGGER, AnimatorParameterType.Trigger)],
+            States =
+            [
+                new AnimatorStateData("Idle", 0f, false, [], []),
+                new AnimatorStateData(REVEAL_TRIGGER, REVEAL_SECONDS, false,
+                    [new AnimationTrack("AcceptedTitle", AnimatedProperty.Scale, swell), new AnimationTrack("RejectedTitle", AnimatedProperty.Scale, swell)],
+                    [new AnimationEvent(REVEAL_SECONDS / 2f, ContractNegAnimEventHandler.SWITCH_TITLE_EVENT, null)]),
+            ],
+            DefaultState = "Idle",
+            Transitions =
+            [
+                new AnimatorTransition("Idle", REVEAL_TRIGGER, [new AnimatorCondition(REVEAL_TRIGGER, AnimatorConditionMode.If, 0f)], null),
+                new AnimatorTransition(REVEAL_TRIGGER, "Idle", [], 1f),
+            ],
+        };
     }
 
     private static SceneObject TitleOver(UIDialogLayout inLayout, string inName, string inKey)
