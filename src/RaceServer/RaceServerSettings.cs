@@ -37,8 +37,11 @@ public sealed class RaceServerSettings
     /// <summary>Loading time the players get between the match details and the set-up stage.</summary>
     public float resourcesSeconds = 5f;
 
-    /// <summary>Length of the set-up stage (tyre choice).</summary>
-    public float setupSeconds = 10f;
+    /// <summary>
+    /// Length of the set-up stage: the client spends its first seconds on the circuit's overview (five seconds and
+    /// a fade) before the tyre choice, which keeps the rest.
+    /// </summary>
+    public float setupSeconds = 30f;
 
     /// <summary>Time on the grid before lights out: the first half shows the starting grid, the second the lights.</summary>
     public float gridSeconds = 10f;
@@ -152,7 +155,7 @@ public sealed class RaceServerSettings
         ("frame-rate", "host updates per second of a race (default 30)"),
         ("simulation-speed", "simulated seconds per real second (default 1)"),
         ("resources-seconds", "loading time before the set-up stage (default 5)"),
-        ("setup-seconds", "length of the set-up stage (default 10)"),
+        ("setup-seconds", "length of the set-up stage (default 30)"),
         ("grid-seconds", "time on the grid before lights out (default 5)"),
         ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20); a racing player at least "
             + MIN_RACE_SILENCE_SECONDS_TEXT + ", as a racing game pings every 5 s"),

@@ -52,18 +52,23 @@ public sealed class RaceFeeTests : IDisposable
 
     private List<LedgerEntry> Ledger() => mService.Store.Read(s => s.GetLedger(mPlayer));
 
+    private int MoneySpent() => mService.GetPlayerStatistics(mTicket, [CloudScriptContext.MONEY_SPENT_STATISTIC]).Value!.GetValueOrDefault(CloudScriptContext.MONEY_SPENT_STATISTIC);
+
     [Fact]
     public void APaidFeeAndItsRefundLeaveTheLedgerBalanced()
     {
         JsonObject paid = Answer(RaceFeeScripts.Championship_PayForRace, """{"GameMode":1}""");
         Assert.Equal(EconomySeed.START_MN - 40, paid["MN"]!.GetValue<int>());
         Assert.False(paid["HadRefund"]!.GetValue<bool>());
+        Assert.Equal(40, MoneySpent());
         Assert.True(JsonNode.Parse(Run(RaceFeeScripts.Championship_HasRaceFeesToRefund, null).FunctionResultJson!)!.GetValue<bool>());
 
         JsonObject refunded = Answer(RaceFeeScripts.Championship_RefundRaceFees);
 
         Assert.Equal(EconomySeed.START_MN, refunded["MN"]!.GetValue<int>());
         Assert.True(refunded["HadRefund"]!.GetValue<bool>());
+        // A fee given back was not spent.
+        Assert.Equal(0, MoneySpent());
         List<LedgerEntry> ledger = Ledger();
         Assert.Equal(0, ledger.Where(e => e.Reason != "StartingInventory").Sum(e => e.Delta));
         Assert.Equal([(-40, RaceFeeScripts.Championship_PayForRace), (40, RaceFeeScripts.Championship_RefundRaceFees)],

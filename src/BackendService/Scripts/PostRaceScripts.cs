@@ -234,7 +234,7 @@ public static class PostRaceScripts
 
     /// <summary>
     /// Scores and pays the race: the team's points from both cars' table points, the championship's best per race
-    /// index and its total, promotion at its promotion points, the position money of both cars with the traits'
+    /// index and its total, promotion at its promotion points with the championship's promotion bonus, the position money of both cars with the traits'
     /// prize bonus and the sponsor bonus when the sponsor's target was met (one ledger entry), the career
     /// statistics and the materials won.
     /// </summary>
@@ -261,6 +261,9 @@ public static class PostRaceScripts
             {
                 promoted = true;
                 record.Promoted = true;
+                // The promotion bonus the championship card shows, paid with the promotion.
+                inContext.ModifyCurrency("MN", championship.PromotionBonus);
+                inContext.ModifyCurrency("PT", championship.PromotionBonusTokens);
                 if (championship.Class == ChampionshipBalance.CLASS_A && inChampionships.GetSeries(record.Series + 1) != null)
                 {
                     record.Series++;
@@ -468,9 +471,11 @@ public static class PostRaceScripts
         taken.Add(record.RaceIndex);
         inContext.SetPlayerData(TUTORIAL_RESULTS_KEY, JsonSerializer.Serialize(taken));
         var pending = new JsonObject { ["Match"] = "tutorial-" + record.RaceIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), ["GameMode"] = GAME_MODE_CHAMPIONSHIP, ["Championship"] = TUTORIAL_CHAMPIONSHIP, ["RaceIndex"] = record.RaceIndex };
-        foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL", "P", "Pits" })
+        foreach (string field in new[] { "D1Pos", "D2Pos", "Q1", "Q2", "FL", "Pits" })
             pending[field] = inBody?[field] is JsonValue value && value.TryGetValue(out int number) ? Math.Clamp(number, 0, CARS_IN_RACE) : 0;
+        // The device sends its start and pole flags as fixed values, not from its grid: no pole is counted from them.
         pending["SP"] = 0;
+        pending["P"] = 0;
         pending["Pos"] = 0;
         pending["RivalBeaten"] = false;
         inContext.SetPlayerData(PENDING_RESULT_KEY, pending.ToJsonString());

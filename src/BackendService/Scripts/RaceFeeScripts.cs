@@ -110,7 +110,9 @@ public static class RaceFeeScripts
         List<PendingFee> pending = ReadPending(inContext);
         foreach (PendingFee fee in pending)
         {
-            if (fee.Amount > 0)
+            if (fee.Amount > 0 && fee.Currency == "MN")
+                inContext.RefundMoney(fee.Amount);
+            else if (fee.Amount > 0)
                 inContext.ModifyCurrency(fee.Currency, fee.Amount);
         }
         if (pending.Count > 0)
