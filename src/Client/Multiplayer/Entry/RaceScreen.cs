@@ -205,21 +205,18 @@ public class RaceScreen : UIScreen
         ChangeScreen();
     }
 
-    /// <summary>Opens the screen of the session's game mode; the world championship and the masters open none from here.</summary>
+    /// <summary>
+    /// Opens the screen of the session's game mode, through the mode's intro when the game has it; the world
+    /// championship and the masters open none from here.
+    /// </summary>
     public void ChangeScreen()
     {
         GameModes mode = MultiplayerClient.instance?.data.gameMode ?? GameModes.NotSet;
-        string? screen = mode switch
-        {
-            GameModes.Championship => "CalendarScreen",
-            GameModes.Exhibition => UIExhibitionRace.EXHIBITION_SCREEN,
-            GameModes.PlayWithFriends => "CreateLobbyScreen",
-            GameModes.Event => "EventsDetailScreen",
-            _ => null,
-        };
+        string? screen = EventIntroScreen.ScreenAfter(mode);
         if (screen == null)
             return;
-        OpenModeScreen(screen, UIManager.ScreenTransition.Fade, FADE_IN_DURATION);
+        bool intro = UIManager.instance?.GetScreen(EventIntroScreen.SCREEN_NAME) != null && UIManager.instance.GetScreen(screen) != null;
+        OpenModeScreen(intro ? EventIntroScreen.SCREEN_NAME : screen, UIManager.ScreenTransition.Fade, FADE_IN_DURATION);
         requestedScreen = screen;
     }
 
