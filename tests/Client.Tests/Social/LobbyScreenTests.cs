@@ -262,8 +262,8 @@ public sealed class LobbyScreenTests : IDisposable
         Assert.Equal(0.5f, screen.performanceSlider.value);
 
         // The mystery row pressed in the list, as a player does.
-        PlayWithFriendsTrackSetupCircuitList.MyListItemViewsHolder mysteryRow = screen.trackCircuitListAdapter.rows.First(r => r.entry!.mysteryTrack);
-        ui.ClickAt(CentreOf(mysteryRow.button));
+        UICircuitData mysteryRow = screen.trackCircuitListAdapter.rows.First(r => r.entry!.mysteryTrack);
+        ui.ClickAt(CentreOf(mysteryRow.toggle!));
         ui.RunFrames(1);
         Assert.True(screen.mysteryTrack);
         Assert.Equal((WeatherSetup.Wet, RaceLength.Medium), (screen.weatherType, screen.raceLength));

@@ -4,43 +4,27 @@ using ZarnEngine;
 namespace ZarnClient;
 
 /// <summary>
-/// The track setup screen's circuit list: one row per entry of the lobby's circuit list (the mystery track and
-/// the circuits), marked when selected; pressing a row chooses it. Rows are made for the first entries given and
-/// reused after.
+/// The track setup screen's circuit list: one row (<see cref="UICircuitData"/>) per entry of the lobby's circuit
+/// list (the mystery track and the circuits), marked when selected; switching a row on chooses it. Rows are made
+/// for the first entries given and reused after.
 /// </summary>
 public sealed class PlayWithFriendsTrackSetupCircuitList : Component
 {
     public const float ROW_HEIGHT = 56f;
 
-    /// <summary>One row: the entry's name and its selection mark.</summary>
-    public sealed class MyListItemViewsHolder
-    {
-        public Button button = null!;
-        public UIText name = null!;
-        public SceneObject selectedMark = null!;
-        public CircuitDataListAdapter? entry;
-
-        public void Setup(CircuitDataListAdapter inEntry, Func<ECircuit, string> inVenueName)
-        {
-            entry = inEntry;
-            name.SetText(inEntry.mysteryTrack ? Localisation.Localise(LobbyTexts.MYSTERY_TRACK) : inVenueName(inEntry.circuit));
-            selectedMark.SetActive(inEntry.selected);
-        }
-    }
-
     public ScrollRect scroll = null!;
 
-    private readonly List<MyListItemViewsHolder> mRows = new();
-    private List<CircuitDataListAdapter> mData = new();
+    /// <summary>The screen the rows choose their circuit on.</summary>
+    public PlayWithFriendsTrackSetupScreen? trackSetupScreen;
 
-    /// <summary>Told when a row is pressed, with its venue and whether it is the mystery track.</summary>
-    public event Action<ECircuit, bool>? TrackChosen;
+    private readonly List<UICircuitData> mRows = new();
+    private List<CircuitDataListAdapter> mData = new();
 
     /// <summary>The localised venue name of a row; the catalogue's unless a test sets another.</summary>
     public Func<ECircuit, string> venueName = static inVenue =>
         Game.instance?.circuitManager?.GetCircuitByLocationNameLayout(inVenue, TrackLayout.TrackA)?.GetLocationName() ?? inVenue.ToString();
 
-    public IReadOnlyList<MyListItemViewsHolder> rows => mRows;
+    public IReadOnlyList<UICircuitData> rows => mRows;
 
     public bool isInitialised { get; private set; }
 
@@ -68,26 +52,30 @@ public sealed class PlayWithFriendsTrackSetupCircuitList : Component
         for (int i = 0; i < mRows.Count; i++)
         {
             bool shown = i < mData.Count;
-            mRows[i].button.SceneObject.SetActive(shown);
+            mRows[i].SceneObject.SetActive(shown);
             if (shown)
-                mRows[i].Setup(mData[i], venueName);
+            {
+                mRows[i].trackSetupScreen = trackSetupScreen;
+                mRows[i].venueName = venueName;
+                mRows[i].Setup(mData[i]);
+            }
         }
     }
 
-    private MyListItemViewsHolder CreateRow(int inIndex)
+    private UICircuitData CreateRow(int inIndex)
     {
         float width = scroll.content!.sizeDelta.X;
         RectTransform rect = UIBuild.Element(scroll.content.SceneObject, "Row" + inIndex, UIBuild.TOP_LEFT, Vector2.Zero, new Vector2(width, ROW_HEIGHT));
-        var row = new MyListItemViewsHolder { button = UIBuild.Button(rect, "", UIDialogLayout.PANEL) };
-        UIDialogLayout.LabelOf(row.button).SceneObject.SetActive(false);
-        row.selectedMark = CareerLayout.Image(rect.SceneObject, "Selected", 0f, 0f, 8f, ROW_HEIGHT, UIDialogLayout.ACCENT).SceneObject;
-        row.name = CareerLayout.Label(rect.SceneObject, "Name", 20f, -10f, width - 30f, 36f, 20, Color.white);
-        row.name.RaycastTarget = false;
-        row.button.onClick.AddListener(() =>
-        {
-            if (row.entry != null)
-                TrackChosen?.Invoke(row.entry.circuit, row.entry.mysteryTrack);
-        });
+        UIBuild.Image(rect, UIDialogLayout.PANEL, UIImage.PanelSprite(), UIImage.Type.Sliced);
+        var row = rect.SceneObject.AddComponent<UICircuitData>();
+        row.trackSelectedFeedback = CareerLayout.Image(rect.SceneObject, "Selected", 0f, 0f, 8f, ROW_HEIGHT, UIDialogLayout.ACCENT).SceneObject;
+        UIImage flag = CareerLayout.Image(rect.SceneObject, "Flag", 20f, -16f, 36f, 24f, Color.white);
+        flag.raycastTarget = false;
+        flag.SceneObject.AddComponent<Flag>();
+        row.flag = flag;
+        row.circuitName = CareerLayout.Label(rect.SceneObject, "Name", 66f, -10f, width - 76f, 36f, 20, Color.white);
+        row.circuitName.RaycastTarget = false;
+        row.Wire(rect.SceneObject.AddComponent<Toggle>());
         return row;
     }
 }
