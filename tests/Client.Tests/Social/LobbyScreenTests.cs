@@ -263,6 +263,11 @@ public sealed class LobbyScreenTests : IDisposable
 
         // The mystery row pressed in the list, as a player does.
         UICircuitData mysteryRow = screen.trackCircuitListAdapter.rows.First(r => r.entry!.mysteryTrack);
+        // The mystery row: its own name and the hidden mark for a flag; a circuit's row: its venue and country's flag.
+        Assert.Equal((Localisation.Localise(UICircuitData.MYSTERY_TRACK), UICircuitData.MYSTERY_ICON), (mysteryRow.circuitName!.text, mysteryRow.flag!.sprite?.Name));
+        UICircuitData munich = screen.trackCircuitListAdapter.rows.First(r => r.circuit == ECircuit.Munich && !r.isMystery);
+        Assert.NotEqual(UICircuitData.MYSTERY_ICON, munich.flag!.sprite?.Name);
+        Assert.NotNull(munich.flag.sprite);
         ui.ClickAt(CentreOf(mysteryRow.toggle!));
         ui.RunFrames(1);
         Assert.True(screen.mysteryTrack);
