@@ -101,9 +101,13 @@ public static class GameEntry
         sNewAccountsInTutorial = inArgs.Contains("--tutorial") ? true : pastTutorial ? false : null;
         TutorialRaceLauncher.stage = tutorialRace == null ? null : int.Parse(tutorialRace, System.Globalization.CultureInfo.InvariantCulture);
         HostTutorialSimulation.Install();
-        DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
-        DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
-        AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
+        // What the client reads of these options goes to it in one object, handed to the pre-loader.
+        var launch = new LaunchOptions
+        {
+            deeplink = ReadValue(inArgs, "--deeplink"),
+            deeplinkFifo = ReadValue(inArgs, "--deeplink-fifo"),
+            pushTapped = inArgs.Contains("--push-tapped"),
+        };
         string? advertOutcome = ReadValue(inArgs, "--adverts");
         if (advertOutcome != null && !Enum.TryParse(advertOutcome, true, out Adverts.ShowResult _))
         {
@@ -143,12 +147,13 @@ public static class GameEntry
         EmbeddedBackend? embedded = null;
         IBackendClient? client = null;
         string? keptStore = null;
+        bool storeMissing = false;
         LocalRaceServer? localRaceServer = null;
         AnalyticsCollector? collector = null;
         Task<AnalyticsCollector?> collectorStart = Task.Run(() => StartAnalyticsCollector(options.StorageFolder));
         Task<int> backendStart = Task.Run(() =>
         {
-            int code = OpenBackend(backendAddress, options.StorageFolder, out embedded, out client, out keptStore);
+            int code = OpenBackend(backendAddress, options.StorageFolder, out embedded, out client, out keptStore, out storeMissing);
             timings?.Mark(StartupTimings.BACKEND);
             return code;
         });
@@ -179,40 +184,34 @@ public static class GameEntry
             // of the frame, through its quitting callbacks, which keep the player's state.
             using PosixSignalRegistration? terminate = QuitOnSignal(PosixSignal.SIGTERM, driver.Engine);
             using PosixSignalRegistration? interrupt = QuitOnSignal(PosixSignal.SIGINT, driver.Engine);
-            if (AutoRacePlayer.pitDriver is { } pitDriver)
-            {
-                driver.ScreenshotAt = _ => pitDriver.TakePendingShot();
-                pitDriver.quit = driver.Engine.RequestQuit;
-            }
-            if (AutoRacePlayer.shotDriver is { } shotDriver)
-            {
-                driver.ScreenshotAt = _ => shotDriver.TakePendingShot();
-                shotDriver.quit = driver.Engine.RequestQuit;
-            }
-            if (AutoRacePlayer.careerShots is { } careerShots)
-            {
-                driver.ScreenshotAt = _ => careerShots.TakePendingShot();
-                careerShots.quit = driver.Engine.RequestQuit;
-            }
-            if (AutoRacePlayer.shotFolder != null)
-            {
-                Func<int, string?>? others = driver.ScreenshotAt;
-                driver.ScreenshotAt = frame => AutoRacePlayer.TakePendingShot() ?? others?.Invoke(frame);
-            }
+            // Every shot taker the options asked for gets its turn at each frame, the first with a shot due taking it.
+            AutoPitDriver? pitDriver = AutoRacePlayer.pitDriver;
+            AutoRaceShots? shotDriver = AutoRacePlayer.shotDriver;
+            AutoCareerShots? careerShots = AutoRacePlayer.careerShots;
+            pitDriver?.quit = driver.Engine.RequestQuit;
+            shotDriver?.quit = driver.Engine.RequestQuit;
+            careerShots?.quit = driver.Engine.RequestQuit;
+            driver.ScreenshotAt = FirstShotDue(pitDriver != null ? pitDriver.TakePendingShot : null, shotDriver != null ? shotDriver.TakePendingShot : null,
+                careerShots != null ? careerShots.TakePendingShot : null, AutoRacePlayer.shotFolder != null ? AutoRacePlayer.TakePendingShot : null);
             void StartGame()
             {
                 if (raceServer != null)
                 {
-                    MultiplayerPlatform.serverAddress = raceServer.Host;
-                    MultiplayerPlatform.serverPort = raceServer.Port;
-                    MultiplayerPlatform.certificatePath = raceCertificate;
+                    launch.raceServerAddress = raceServer.Host;
+                    launch.raceServerPort = raceServer.Port;
+                    launch.raceCertificate = raceCertificate;
                 }
+                else
+                {
+                    localRaceServer?.PointClient(launch);
+                }
+                launch.analyticsCollector = collector?.BaseAddress;
                 if (advertOutcome != null)
                     Adverts.kit = StandInAdverts(options.StorageFolder, Enum.Parse<Adverts.ShowResult>(advertOutcome, true), embedded);
-                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>()
+                launch.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>()
                     : TutorialRaceLauncher.stage != null ? static inMain => inMain.CreateObject(TutorialRaceLauncher.OBJECT_NAME).AddComponent<TutorialRaceLauncher>()
                     : null;
-                PreLoaderScenes.Start(driver.Engine, client);
+                PreLoaderScenes.Start(driver.Engine, client, launch);
             }
             void StartAfterServices()
             {
@@ -229,10 +228,12 @@ public static class GameEntry
                     StartGame();
                     return;
                 }
-                DamagedSaveScene.Show(driver.Engine, keptStore, () =>
+                DamagedSaveScene.Show(driver.Engine, keptStore, inMissing: storeMissing, inStartAgain: () =>
                 {
                     try
                     {
+                        // What a missing store left beside it (its record of writes, a journal) goes aside first.
+                        BackendStore.SetAside(Path.Combine(options.StorageFolder, EmbeddedBackend.STORE_FOLDER), DateTime.UtcNow);
                         embedded = OpenEmbeddedBackend(options.StorageFolder);
                         client = embedded.client;
                     }
@@ -269,21 +270,40 @@ public static class GameEntry
             collector ??= collectorStart.GetAwaiter().GetResult();
             ((IAsyncResult)backendStart).AsyncWaitHandle.WaitOne();
             ((IAsyncResult)raceServerStart).AsyncWaitHandle.WaitOne();
-            ClientScenes.mainSceneAdditions = null;
             sSocialNetwork?.Dispose();
             sSocialNetwork = null;
             if (advertOutcome != null)
                 Adverts.kit = new UnavailableAdvertKit();
-            ZembrinManager.collectorAddress = null;
             collector?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             AutoRacePlayer.pitDriver = null;
             AutoRacePlayer.shotDriver = null;
             localRaceServer?.Dispose();
+            LaunchOptions.Reset();
             if (embedded != null)
                 embedded.Dispose();
             else
                 client?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A frame's screenshot path from the shot takers the options asked for: each is asked in turn, and the first with
+    /// a shot due gives it, so none keeps another's shots from being taken. None when no taker was asked for.
+    /// </summary>
+    public static Func<int, string?>? FirstShotDue(params Func<string?>?[] inTakers)
+    {
+        Func<string?>[] takers = inTakers.OfType<Func<string?>>().ToArray();
+        if (takers.Length == 0)
+            return null;
+        return _ =>
+        {
+            foreach (Func<string?> taker in takers)
+            {
+                if (taker() is { } path)
+                    return path;
+            }
+            return null;
+        };
     }
 
     /// <summary>
@@ -304,7 +324,6 @@ public static class GameEntry
             Directory.CreateDirectory(inStorageFolder);
             var pairs = settings.keys.ToDictionary(p => p.Key, p => (p.Value.clientKey, p.Value.checksumSecret));
             AnalyticsCollector collector = AnalyticsCollector.StartAsync(pairs, Path.Combine(inStorageFolder, AnalyticsCollector.RECORD_FILE_NAME)).GetAwaiter().GetResult();
-            ZembrinManager.collectorAddress = collector.BaseAddress;
             EngineLog.Info("[Game] Analytics collector on " + collector.BaseAddress);
             return collector;
         }
@@ -320,14 +339,26 @@ public static class GameEntry
     /// damaged store is set aside (its new name in <paramref name="outKeptStore"/>, for the window to tell the player);
     /// gives <see cref="BACKEND_UNAVAILABLE"/>, with the reason on the console, when the stand-in cannot start.
     /// </summary>
-    private static int OpenBackend(Uri? inAddress, string inStorageFolder, out EmbeddedBackend? outEmbedded, out IBackendClient? outClient, out string? outKeptStore)
+    private static int OpenBackend(Uri? inAddress, string inStorageFolder, out EmbeddedBackend? outEmbedded, out IBackendClient? outClient, out string? outKeptStore,
+        out bool outStoreMissing)
     {
         outEmbedded = null;
         outClient = null;
         outKeptStore = null;
+        outStoreMissing = false;
         if (inAddress != null)
         {
             outClient = new HttpBackendClient(inAddress);
+            return 0;
+        }
+        if (FindMissingStore(inStorageFolder, out outStoreMissing) is { } notOpened)
+        {
+            // Opening would make a new, empty store, and the device's log-in a new account over the old one: the
+            // player is asked first.
+            outKeptStore = notOpened;
+            Console.Error.WriteLine(outStoreMissing
+                ? $"[Game] This computer has played, but there is no saved game at {notOpened}; a new one is made only when the player starts again"
+                : $"[Game] The saved game was set aside as {notOpened} and no new one was started; the player is asked again");
             return 0;
         }
         try
@@ -348,13 +379,38 @@ public static class GameEntry
                 return BACKEND_UNAVAILABLE;
             }
             Console.Error.WriteLine($"[Game] {e.Message}; it was kept as {outKeptStore}");
+            if (e.IsMissing)
+            {
+                // Only what the store left was there to keep: the player is told the saved game is not found.
+                outStoreMissing = true;
+                outKeptStore = e.FilePath;
+            }
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Console.Error.WriteLine("[Game] The embedded backend cannot start: " + e.Message);
             return BACKEND_UNAVAILABLE;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Where this computer has played (its device identifier is kept) but the embedded store is not there: the
+    /// damaged store set aside last, which the player was shown and did not start again from, or else the store's
+    /// own path, with <paramref name="outMissing"/> set. Null when the store is there or nothing has played here.
+    /// </summary>
+    private static string? FindMissingStore(string inStorageFolder, out bool outMissing)
+    {
+        outMissing = false;
+        string storeFolder = Path.Combine(inStorageFolder, EmbeddedBackend.STORE_FOLDER);
+        string store = Path.Combine(storeFolder, BackendStore.FILE_NAME);
+        if (File.Exists(store) || Directory.Exists(store) || !File.Exists(Path.Combine(inStorageFolder, DeviceIdentifierFile.FILE_NAME)))
+            return null;
+        IReadOnlyList<string> setAside = BackendStore.FindSetAside(storeFolder);
+        if (setAside.Count > 0)
+            return setAside[^1];
+        outMissing = true;
+        return store;
     }
 
     /// <summary>The developer option that starts the embedded backend's new accounts past the tutorial.</summary>
