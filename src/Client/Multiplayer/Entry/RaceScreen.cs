@@ -247,7 +247,8 @@ public class RaceScreen : UIScreen
     }
 
     /// <summary>
-    /// Opens the screen of the session's game mode, through the mode's intro when the game has it; the world
+    /// Opens the screen of the session's game mode; entered from the hub itself, through the mode's intro when the
+    /// game has it (the home screen's race buttons, which enter through the hub's code, go straight on). The world
     /// championship and the masters open none from here.
     /// </summary>
     public void ChangeScreen()
@@ -256,7 +257,8 @@ public class RaceScreen : UIScreen
         string? screen = EventIntroScreen.ScreenAfter(mode);
         if (screen == null)
             return;
-        bool intro = UIManager.instance?.GetScreen(EventIntroScreen.SCREEN_NAME) != null && UIManager.instance.GetScreen(screen) != null;
+        UIManager? ui = UIManager.instance;
+        bool intro = ui?.currentScreen == this && ui.GetScreen(EventIntroScreen.SCREEN_NAME) != null && ui.GetScreen(screen) != null;
         OpenModeScreen(intro ? EventIntroScreen.SCREEN_NAME : screen, UIManager.ScreenTransition.Fade, FADE_IN_DURATION);
         requestedScreen = screen;
     }

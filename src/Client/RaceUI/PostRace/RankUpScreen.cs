@@ -133,6 +133,7 @@ public sealed class RankUpScreen : UIScreen
         screen.carDisplay = FrontendCarDisplay.Build(content, carPosition, carSize);
         screen.carRender = CarRenderWidget.Build(content, carPosition, carSize);
         screen.carRenderRect = screen.carRender.carRenderRect!;
+        screen.carRender.display = () => screen.LiveDisplay() is { isSceneDisplay: true } scene ? scene : null;
         BuildRival(screen, content);
         return screen;
     }
@@ -148,7 +149,11 @@ public sealed class RankUpScreen : UIScreen
         c.SetActive(false);
     }
 
-    private FrontendCarDisplay? Display => CarRenderManager.instance?.carDisplay ?? carDisplay;
+    // The process's car display while its scene lives in this screen's engine, else the screen's own stage.
+    private FrontendCarDisplay? Display => LiveDisplay() ?? carDisplay;
+
+    private FrontendCarDisplay? LiveDisplay() =>
+        CarRenderManager.instance?.carDisplay is { IsDestroyed: false } live && live.Engine == Engine ? live : null;
 
     public override void OnStart()
     {
