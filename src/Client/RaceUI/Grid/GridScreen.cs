@@ -54,7 +54,7 @@ public sealed class GridScreen : UIScreen
         screen.navBarSettings.showContinueButton = false;
         screen.navBarSettings.showHomeButton = false;
         screen.navBarSettings.showBackButton = false;
-        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), new Color(0.07f, 0.09f, 0.12f));
+        UIBuild.Image(UIBuild.Stretch(root, "Backdrop"), ColourRole.Screen);
         UIBuild.Localise(UIBuild.Label(UIBuild.Element(root, "Title", UIBuild.TOP_LEFT, new Vector2(40f, -24f), new Vector2(600f, 44f)), "", TextRole.Figure, ColourRole.Text), TITLE);
         screen.gridEntryRoot = UIBuild.Stretch(root, "Grid").SceneObject;
         screen.gridEntry = GridScreenLayout.Rows(screen.gridEntryRoot, EventResultsManager.GRID_SIZE);
