@@ -171,8 +171,8 @@ public sealed partial class SessionHUD
             if (mStyleButtons[i]?.WasClicked(input) == true)
                 open?.OnDriverStrategyModeChange(i);
         for (int i = 0; i < mEngineButtons.Length && cards; i++)
-            if (mEngineButtons[i]?.WasClicked(input) == true && open != null && open.engineModeOptions[i] != EngineMode.Count)
-                open.OnEngineModeChange(open.engineModeOptions[i]);
+            if (mEngineButtons[i]?.WasClicked(input) == true && open != null)
+                open.engineModeButtons[i].OnClick();
         if (cards)
         {
             if (mTeamOrderButtons[0].WasClicked(input))
@@ -483,50 +483,102 @@ public sealed partial class SessionHUD
         System.Drawing.RectangleF card = CardBounds(inCanvas, car);
         HideStrategyButtons();
         bool styles = inPanel.mode == UISessionDriverStrategyPanel.Mode.DrivingStyle;
-        int rows = styles ? 3 : (Count(inPanel.engineModeOptions) + 1) / ENGINE_COLUMNS;
-        float height = 40f + rows * (styles ? 58f : 50f);
+        if (!styles)
+        {
+            DrawEnginePanel(inCanvas, inPanel, card);
+            return;
+        }
+        int rows = 3;
+        float height = 40f + rows * 58f;
         float top = card.Y - height - 8f;
         mStrategyPanelBounds = new System.Drawing.RectangleF(card.X, top, CARD_WIDTH, height);
         inCanvas.DrawRectangle(card.X, top, CARD_WIDTH, height, CARD);
-        inCanvas.DrawText(ScreenDrawing.Text(styles ? DRIVING_STYLE : ENGINE_MODE), card.X + 14f, top + 8f, 20, ScreenDrawing.DIM_TEXT);
-        if (styles)
+        inCanvas.DrawText(ScreenDrawing.Text(DRIVING_STYLE), card.X + 14f, top + 8f, 20, ScreenDrawing.DIM_TEXT);
+        int row = 0;
+        for (int i = 0; i < UISessionDriverStrategyPanel.STYLE_COUNT; i++)
         {
-            int row = 0;
-            for (int i = 0; i < UISessionDriverStrategyPanel.STYLE_COUNT; i++)
-            {
-                if (!inPanel.strategyShown[i])
-                    continue;
-                ScreenButton button = mStyleButtons[i] ??= new ScreenButton("");
-                var style = (DrivingStyle)i;
-                button.visible = true;
-                button.label = Localisation.Localise(SimLocalisation.GetDrivingStyleID(style));
-                float y = top + 36f + row * 58f;
-                if (inPanel.strategyActive[i])
-                    inCanvas.DrawRectangle(card.X + 12f, y - 2f, 164f, 48f, ScreenDrawing.TEXT);
-                inCanvas.DrawRectangle(card.X + 14f, y, 8f, 44f, UIDrivingStyleIcon.GetModeColor(style).ToEngine());
-                button.Draw(inCanvas, card.X + 24f, y, 150f, 44f);
-                inCanvas.DrawText(inPanel.strategySpeedLabels[i].text, card.X + 188f, y + 2f, 18, ScreenDrawing.TEXT);
-                inCanvas.DrawText(inPanel.strategyWearRateLabels[i].text, card.X + 188f, y + 24f, 16, ScreenDrawing.DIM_TEXT);
-                if (inPanel.lastsTillEndOfRace[i])
-                    inCanvas.DrawRectangle(card.X + CARD_WIDTH - 30f, y + 14f, 14f, 14f, UIDrivingStyleIcon.GetModeColor(DrivingStyle.Conserve).ToEngine());
-                row++;
-            }
-            return;
+            if (!inPanel.strategyShown[i])
+                continue;
+            ScreenButton button = mStyleButtons[i] ??= new ScreenButton("");
+            var style = (DrivingStyle)i;
+            button.visible = true;
+            button.label = Localisation.Localise(SimLocalisation.GetDrivingStyleID(style));
+            float y = top + 36f + row * 58f;
+            if (inPanel.strategyActive[i])
+                inCanvas.DrawRectangle(card.X + 12f, y - 2f, 164f, 48f, ScreenDrawing.TEXT);
+            inCanvas.DrawRectangle(card.X + 14f, y, 8f, 44f, UIDrivingStyleIcon.GetModeColor(style).ToEngine());
+            button.Draw(inCanvas, card.X + 24f, y, 150f, 44f);
+            inCanvas.DrawText(inPanel.strategySpeedLabels[i].text, card.X + 188f, y + 2f, 18, ScreenDrawing.TEXT);
+            inCanvas.DrawText(inPanel.strategyWearRateLabels[i].text, card.X + 188f, y + 24f, 16, ScreenDrawing.DIM_TEXT);
+            if (inPanel.lastsTillEndOfRace[i])
+                inCanvas.DrawRectangle(card.X + CARD_WIDTH - 30f, y + 14f, 14f, 14f, UIDrivingStyleIcon.GetModeColor(DrivingStyle.Conserve).ToEngine());
+            row++;
         }
-        float width = (CARD_WIDTH - 34f) / ENGINE_COLUMNS;
+    }
+
+    private const float ENGINE_CELL_HEIGHT = 66f;
+    private static readonly Colour RED_ZONE = new(220, 70, 60);
+    private static readonly Colour GREEN_ZONE = new(70, 190, 100);
+
+    /// <summary>
+    /// The engine modes offered, each a cell with its dial, name, power level, fuel burn a lap and the car's
+    /// condition against the mode's red zone, so that a mode is judged before it is chosen. Two columns under the
+    /// card, three in a wider panel when the car has more than six modes.
+    /// </summary>
+    private void DrawEnginePanel(ICanvas inCanvas, UISessionDriverStrategyPanel inPanel, System.Drawing.RectangleF inCard)
+    {
+        int count = Count(inPanel.engineModeOptions);
+        int columns = count > 6 ? 3 : ENGINE_COLUMNS;
+        float panelWidth = columns == ENGINE_COLUMNS ? CARD_WIDTH : 612f;
+        int rows = (count + columns - 1) / columns;
+        float height = 40f + rows * (ENGINE_CELL_HEIGHT + 6f);
+        float left = Math.Clamp(inCard.X, MARGIN, Math.Max(MARGIN, inCanvas.Width - MARGIN - panelWidth));
+        float top = inCard.Y - height - 8f;
+        mStrategyPanelBounds = new System.Drawing.RectangleF(left, top, panelWidth, height);
+        inCanvas.DrawRectangle(left, top, panelWidth, height, CARD);
+        inCanvas.DrawText(ScreenDrawing.Text(ENGINE_MODE), left + 14f, top + 8f, 20, ScreenDrawing.DIM_TEXT);
+        float width = (panelWidth - 22f - (columns - 1) * 6f) / columns;
+        int shown = 0;
         for (int slot = 0; slot < inPanel.engineModeOptions.Length; slot++)
         {
             EngineMode mode = inPanel.engineModeOptions[slot];
             if (mode == EngineMode.Count)
                 continue;
+            UIEngineModeOptionButton option = inPanel.engineModeButtons[slot];
             ScreenButton button = mEngineButtons[slot] ??= new ScreenButton("");
             button.visible = true;
-            button.label = Localisation.Localise(SimLocalisation.GetEningeModeID(mode));
-            float bx = card.X + 14f + (slot % ENGINE_COLUMNS) * (width + 6f);
-            float by = top + 36f + (slot / ENGINE_COLUMNS) * 50f;
-            if (mode == inPanel.vehicle?.vehicleData.engineMode)
-                inCanvas.DrawRectangle(bx - 2f, by - 2f, width + 4f, 46f, ScreenDrawing.TEXT);
-            button.Draw(inCanvas, bx, by, width, 42f);
+            button.label = string.Empty;
+            float bx = left + 11f + (shown % columns) * (width + 6f);
+            float by = top + 36f + (shown / columns) * (ENGINE_CELL_HEIGHT + 6f);
+            shown++;
+            if (option.activeContainer)
+                inCanvas.DrawRectangle(bx - 2f, by - 2f, width + 4f, ENGINE_CELL_HEIGHT + 4f, ScreenDrawing.TEXT);
+            button.Draw(inCanvas, bx, by, width, ENGINE_CELL_HEIGHT);
+            inCanvas.DrawRectangle(bx + 2f, by + 2f, width - 4f, ENGINE_CELL_HEIGHT - 4f, OVERLAY);
+            Colour tone = option.dialColor.ToEngine();
+            DrawDial(inCanvas, option, bx + 8f, by + 10f, tone);
+            float tx = bx + 34f;
+            inCanvas.DrawText(option.modeName.text, tx, by + 5f, 18, ScreenDrawing.TEXT);
+            inCanvas.DrawText(option.fuelBurnRateEnum.text, tx, by + 27f, 14, ScreenDrawing.DIM_TEXT);
+            string burn = option.fuelBurnRate.text;
+            inCanvas.DrawText(burn, bx + width - 8f - inCanvas.MeasureText(burn, 14), by + 27f, 14, tone);
+            // The car's condition against the mode's red zone.
+            UIReliabilityWidget reliability = option.reliabilityWidget;
+            float barX = tx, barW = width - 42f, barY = by + ENGINE_CELL_HEIGHT - 14f;
+            inCanvas.DrawRectangle(barX, barY, barW, 6f, ScreenDrawing.DIM_PANEL);
+            inCanvas.DrawRectangle(barX, barY, barW * reliability.greenSlider / UIReliabilityWidget.SLIDER_RANGE, 6f, GREEN_ZONE);
+            inCanvas.DrawRectangle(barX, barY, barW * reliability.redSlider / UIReliabilityWidget.SLIDER_RANGE, 6f, RED_ZONE);
+        }
+    }
+
+    /// <summary>The option's dial: as many of its three rising bars lit in the mode's colour as the dial's number.</summary>
+    private static void DrawDial(ICanvas inCanvas, UIEngineModeOptionButton inOption, float inX, float inY, Colour inTone)
+    {
+        int lit = Array.IndexOf(UIEngineModeOptionButton.DIAL_SPRITES, inOption.dial) + 1;
+        for (int i = 0; i < 3; i++)
+        {
+            float h = 12f + i * 8f;
+            inCanvas.DrawRectangle(inX + i * 7f, inY + 30f - h, 5f, h, i < lit ? inTone : ScreenDrawing.DIM_PANEL);
         }
     }
 

@@ -52,6 +52,9 @@ public sealed partial class SessionHUDLiveDisplay
         mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, flags, commentary };
         commentary.feed = () => rules.session()?.commentaryManager;
         mOnRadio = OnRadioMessage;
+        ordersPanel.applyEngineMode = OrderEngineMode;
+        ordersPanel.applyDrivingStyle = OrderDrivingStyle;
+        ordersPanel.applyTeamOrder = OrderTeamOrder;
         foreach (UIRadioMessage radio in radioMessages)
             radio.backKeyReleased = () => mBackReleased;
     }
@@ -157,6 +160,49 @@ public sealed partial class SessionHUDLiveDisplay
         RacingVehicle? car = rules.hud.cameraTarget() is { } followed && rules.IsPlayerVehicle(followed) ? followed : players.Length > 0 ? players[0] : null;
         if (car != null)
             traitsPanel.Open(car);
+    }
+
+    /// <summary>The player car the orders ring orders: the one the camera follows, else the first still racing.</summary>
+    public RacingVehicle? OrdersTarget()
+    {
+        if (rules.hud.cameraTarget() is { } followed && rules.IsPlayerVehicle(followed))
+            return followed.vehicleData.hasSeenChequeredFlag ? null : followed;
+        foreach (RacingVehicle? car in rules.hud.playerVehicles())
+            if (car != null && !car.vehicleData.hasSeenChequeredFlag && !car.vehicleData.IsOutofRace())
+                return car;
+        return null;
+    }
+
+    // A mode the car's engine does not offer is not ordered: the race would not take it.
+    private void OrderEngineMode(EngineMode inMode)
+    {
+        if (OrdersTarget() is not { } car || car.enabledEngineModes is { } enabled && ((int)inMode >= enabled.Length || !enabled[(int)inMode]))
+            return;
+        car.targetVehicleData.UpdateToCurrentData();
+        car.targetVehicleData.engineMode = inMode;
+        car.targetVehicleData.Order_SetStrategy();
+    }
+
+    private void OrderDrivingStyle(DrivingStyle inStyle)
+    {
+        if (OrdersTarget() is not { } car)
+            return;
+        car.targetVehicleData.UpdateToCurrentData();
+        car.targetVehicleData.drivingStyle = inStyle;
+        car.targetVehicleData.Order_SetStrategy();
+    }
+
+    // Letting the team-mate through is asked of the followed car; racing gives both cars equal priority.
+    private void OrderTeamOrder(SessionStrategy.TeamOrders inOrder)
+    {
+        if (mHud == null || OrdersTarget() is not { } car)
+            return;
+        if (inOrder == SessionStrategy.TeamOrders.Race)
+            mHud.strategyEntry.OnEqualPriority();
+        else if (car.carID == 0)
+            mHud.strategyEntry.OnDriver2Priority();
+        else
+            mHud.strategyEntry.OnDriver1Priority();
     }
 
     // Without pit stops nothing can answer a tyre line or a safety-car question, so neither shows.

@@ -5,7 +5,7 @@ namespace ZarnClient;
 /// <summary>
 /// The radial orders menu of the live display: held open, it offers the three order families (engine mode,
 /// driving style, team orders); resting on a family opens its ring of values, resting on a value names it in the
-/// titles. Letting go on a value changes nothing in the race: the cards and the strategy panel give the orders.
+/// titles. Taking a value hands it to the display, which orders it for the player car the camera follows.
 /// </summary>
 public sealed class UISessionHUDOrdersPanel
 {
@@ -85,18 +85,16 @@ public sealed class UISessionHUDOrdersPanel
 
     public void OnButtonDeselected() => SetMode(Mode.None, false);
 
-    // Letting go on a value gives no order: the cards and the strategy panel give them.
-    public void ApplyEngineMode(EngineMode inMode)
-    {
-    }
+    /// <summary>Where a taken value goes: the display orders it (nothing happens without one).</summary>
+    public Action<EngineMode>? applyEngineMode;
+    public Action<DrivingStyle>? applyDrivingStyle;
+    public Action<SessionStrategy.TeamOrders>? applyTeamOrder;
 
-    public void ApplyDrivingStyle(DrivingStyle inStyle)
-    {
-    }
+    public void ApplyEngineMode(EngineMode inMode) => applyEngineMode?.Invoke(inMode);
 
-    public void ApplyTeamOrder(SessionStrategy.TeamOrders inOrder)
-    {
-    }
+    public void ApplyDrivingStyle(DrivingStyle inStyle) => applyDrivingStyle?.Invoke(inStyle);
+
+    public void ApplyTeamOrder(SessionStrategy.TeamOrders inOrder) => applyTeamOrder?.Invoke(inOrder);
 
     /// <summary>The sub-rings close with the panel within a frame.</summary>
     public void OnUpdate()
