@@ -18,6 +18,7 @@ public sealed partial class SessionHUD
     public const string MAP_VIEW = "ZQK_Frontend_11071001";
     public const string RACE_VIEW = "ZQK_Frontend_11071002";
     public const string CONTINUE = "ZQK_Boot_10000022";
+    public const string STRATEGY = "ZQK_Frontend_10010450";
 
     public const float CARD_WIDTH = 430f;
     public const float CARD_HEIGHT = 168f;
@@ -43,6 +44,20 @@ public sealed partial class SessionHUD
 
     /// <summary>Whether the race is over and the continue button shows; the game's post-race state unless set.</summary>
     public Func<bool> afterRace = static () => Game.instance?.stateManager?.currentStateType == EGameState.MultiplayerPostRaceState;
+
+    /// <summary>
+    /// Opens the driver strategy screen for a car, in its pit-stop flow; it comes back to this display when its
+    /// stop is sent or cancelled. The screen manager's unless a caller sets it.
+    /// </summary>
+    public Action<RacingVehicle> openStrategyScreen = static inCar =>
+    {
+        UIManager? ui = UIManager.instance;
+        if (ui?.GetScreen<DriverStrategyScreen_ZQK3>() is not { } screen)
+            return;
+        DriverStrategyScreen_ZQK3.SetVehicle(inCar);
+        screen.SetRaceModePitting(true);
+        ui.ChangeScreen(DriverStrategyScreen_ZQK3.SCREEN_NAME, UIManager.ScreenTransition.None, 0f, null);
+    };
 
     /// <summary>After the race, until a podium screen takes over, the continue button ends the post-race state.</summary>
     public void ContinueAfterRace()
@@ -115,10 +130,13 @@ public sealed partial class SessionHUD
         public readonly ScreenButton fanBoost = ScreenButton.Localised(FAN_BOOST);
         public readonly ScreenButton pit = new("");
         public readonly ScreenButton cancel = ScreenButton.Localised(CANCEL_PIT);
+        public readonly ScreenButton strategy = ScreenButton.Localised(STRATEGY);
+        public readonly ScreenButton penalty = new("");
+        public readonly ScreenButton penaltyClose = ScreenButton.Localised(SessionHUDLiveDisplay.CLOSE);
 
         private ScreenButton[]? mAll;
 
-        public ScreenButton[] all => mAll ??= new[] { portrait, style, engine, attack, fanBoost, pit, cancel };
+        public ScreenButton[] all => mAll ??= new[] { portrait, style, engine, attack, fanBoost, pit, cancel, strategy, penalty, penaltyClose };
 
         // The tyre line ("SS 87%"), rebuilt only when the compound or the whole percent changes.
         public string tyreText = string.Empty;
@@ -165,6 +183,18 @@ public sealed partial class SessionHUD
                 widget.driverActions.OnPitButton();
             if (buttons.cancel.WasClicked(input))
                 widget.driverActions.OnCancelButton();
+            if (buttons.strategy.WasClicked(input) && widget.vehicle is { } strategyCar)
+                openStrategyScreen(strategyCar);
+            UIPenaltyMessage message = widget.penaltyMessage;
+            if (buttons.penaltyClose.WasClicked(input))
+                message.OnCloseButton();
+            else if (buttons.penalty.WasClicked(input))
+            {
+                driverPanelManager.CloseAll();
+                message.OnOpenButton();
+            }
+            else if (input.WasPointerReleased)
+                message.OnShortTap(input.PointerPosition);
         }
         UISessionDriverStrategyPanel? open = cards ? OpenPanel() : null;
         for (int i = 0; i < mStyleButtons.Length && cards; i++)
@@ -225,6 +255,8 @@ public sealed partial class SessionHUD
             DrawStrategyPanel(inCanvas, panel);
         else
             HideStrategyButtons();
+        for (int car = 0; car < sessionDriverWidgets.Length; car++)
+            DrawPenaltyMessage(inCanvas, car);
         if (titleShowing)
             ScreenDrawing.Centred(inCanvas, fullScreenTitle.text, inCanvas.Height * 0.3f, 56, ScreenDrawing.TEXT);
         if (pausedContainer)
@@ -399,6 +431,12 @@ public sealed partial class SessionHUD
         }
         inCanvas.DrawText(widget.driverNameLabel.text, x + 86f, y + 12f, 24, widget.selected ? SELECTED_NAME : ScreenDrawing.TEXT);
         inCanvas.DrawText(widget.driverCurrentLapLabel.text, x + 86f, y + 42f, 18, ScreenDrawing.DIM_TEXT);
+        // A penalty or trouble to read: its header on a button beside the lap.
+        UIPenaltyMessage message = widget.penaltyMessage;
+        buttons.penalty.visible = message.openButtonVisible;
+        buttons.penalty.interactable = message.openButtonInteractable;
+        buttons.penalty.label = message.headerText.text;
+        buttons.penalty.Draw(inCanvas, x + 170f, y + 42f, 160f, 28f);
         DrawTyre(inCanvas, widget, buttons, data, x + CARD_WIDTH - 96f, y + 12f);
         if (widget.driverFinished)
             DrawChequer(inCanvas, x + CARD_WIDTH - 150f, y + 16f);
@@ -440,6 +478,31 @@ public sealed partial class SessionHUD
         buttons.pit.Draw(inCanvas, actionX, y + 122f, 130f, 34f);
         buttons.cancel.visible = actions.visible && actions.cancelButtonVisible;
         buttons.cancel.Draw(inCanvas, actionX, y + 122f, 170f, 34f);
+        // The whole stop planned on the strategy screen, beside the quick pit options.
+        buttons.strategy.visible = buttons.pit.visible;
+        buttons.strategy.interactable = actions.pitButtonInteractable;
+        buttons.strategy.Draw(inCanvas, actionX + 138f, y + 122f, 110f, 34f);
+    }
+
+    /// <summary>The open penalty message of a car, over its card: the header in its kind's colour, the message and the close button.</summary>
+    private void DrawPenaltyMessage(ICanvas inCanvas, int inCar)
+    {
+        UIPenaltyMessage message = sessionDriverWidgets[inCar].penaltyMessage;
+        ScreenButton close = mCardButtons[inCar].penaltyClose;
+        close.visible = message.isOpen;
+        if (!message.isOpen)
+        {
+            message.contentBounds = System.Drawing.RectangleF.Empty;
+            return;
+        }
+        System.Drawing.RectangleF card = CardBounds(inCanvas, inCar);
+        var bounds = new System.Drawing.RectangleF(card.X, card.Y - 112f, CARD_WIDTH, 104f);
+        message.contentBounds = bounds;
+        inCanvas.DrawRectangle(bounds.X, bounds.Y, bounds.Width, bounds.Height, CARD);
+        inCanvas.DrawRectangle(bounds.X, bounds.Y, bounds.Width, 5f, message.headerColor.ToEngine());
+        inCanvas.DrawText(message.headerText.text, bounds.X + 14f, bounds.Y + 14f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(message.messageText.text, bounds.X + 14f, bounds.Y + 48f, 17, ScreenDrawing.DIM_TEXT);
+        close.Draw(inCanvas, bounds.Right - 110f, bounds.Y + 10f, 96f, 30f);
     }
 
     private static void DrawTyre(ICanvas inCanvas, UISessionDriverWidget inWidget, CardButtons inCard, MultiplayerVehicleData inData, float inX, float inY)

@@ -473,6 +473,8 @@ public sealed partial class SessionHUDLiveDisplay
         }
         if (remainingLaps.visible)
             y = Banner(inCanvas, x, y, remainingLaps.remainingLapsLabel.text, PANEL, ScreenDrawing.TEXT);
+        if (eliminated.visible)
+            y = Banner(inCanvas, x, y, eliminated.label.text, new Colour(150, 40, 40, 235), ScreenDrawing.TEXT);
         if (target.visible)
         {
             inCanvas.DrawRectangle(x, y, BANNER_WIDTH, 40f, target.backing.ToEngine());

@@ -17,6 +17,7 @@ public sealed partial class SessionHUDLiveDisplay
     public readonly UISessionHeaderWidget header = new();
     public readonly UISessionRemainingLapsWidget remainingLaps = new();
     public readonly UISessionFastestLapWidget fastestLap = new();
+    public readonly UISessionDriverEliminatedWidget eliminated = new();
     public readonly UISessionTargetWidget target = new();
     public readonly UISessionFlagsControlWidget flags = new();
     public readonly UISessionFlagWidget safetyCarBanner = new() { flag = SessionManager.Flag.SafetyCar };
@@ -49,8 +50,9 @@ public sealed partial class SessionHUDLiveDisplay
     public SessionHUDLiveDisplay()
     {
         flags.flagWidgets = new UISessionFlagWidget[] { safetyCarBanner, vscPanel, endingBanner };
-        mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, flags, commentary };
+        mEventWidgets = new UISessionEventWidget[] { remainingLaps, fastestLap, eliminated, flags, commentary };
         commentary.feed = () => rules.session()?.commentaryManager;
+        remainingLaps.scriptedTutorialRace = () => rules.hud.scriptedTutorial();
         mOnRadio = OnRadioMessage;
         ordersPanel.applyEngineMode = OrderEngineMode;
         ordersPanel.applyDrivingStyle = OrderDrivingStyle;
