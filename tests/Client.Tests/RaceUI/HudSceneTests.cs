@@ -59,6 +59,19 @@ public sealed class HudSceneTests : IDisposable
         Assert.Single(ui.Canvas.TextsContaining(overtake), c => c.Text == overtake);
     }
 
+    /// <summary>Each card's "Strategy" opens the driver strategy screen for its own car.</summary>
+    [Fact]
+    public void EachCardsStrategyButtonOpensTheStrategyScreenForItsCar()
+    {
+        (UIDriver ui, SessionHUD hud) = OpenScene();
+        var opened = new List<RacingVehicle>();
+        hud.openStrategyScreen = opened.Add;
+        string strategy = Localisation.Localise(SessionHUD.STRATEGY);
+        Click(ui, strategy, 1);
+        Click(ui, strategy, 0);
+        Assert.Equal(new[] { hud.sessionDriverWidgets[1].vehicle, hud.sessionDriverWidgets[0].vehicle }, opened);
+    }
+
     /// <summary>A click on "Orders" (no holding) keeps its ring open; resting on a family opens it and a click on a value orders it.</summary>
     [Fact]
     public void AClickOnOrdersKeepsTheRingOpenAndAClickOnAValueOrdersIt()

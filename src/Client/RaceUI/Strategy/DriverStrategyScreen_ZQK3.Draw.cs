@@ -12,6 +12,8 @@ public sealed partial class DriverStrategyScreen_ZQK3
     public const string NO_DRIVER_SWAP = "ZQK_Frontend_12075006";
     public const string NO_REFUELLING = "ZQK_Frontend_12075007";
     public const string CAR_SETUP = "ZQK_Frontend_12075008";
+    public const string LAST_LAP = "ZQK_Frontend_12077004";
+    public const string GAP = "ZQK_Frontend_12077005";
     public const float STAGE_HEIGHT = 120f;
     private static readonly Colour BAR = new(16, 20, 26, 235);
     private static readonly Colour PANEL = new(24, 30, 38, 235);
@@ -92,7 +94,10 @@ public sealed partial class DriverStrategyScreen_ZQK3
         if (progressError.Length > 0)
         {
             string error = ScreenDrawing.Text(progressError);
-            inCanvas.DrawText(error, inCanvas.Width - 280f - inCanvas.MeasureText(error, 20), inCanvas.Height - 66f, 20, ScreenDrawing.ACCENT);
+            float errorWidth = inCanvas.MeasureText(error, 20);
+            // On a backing of its own, so it reads over the race behind.
+            inCanvas.DrawRectangle(inCanvas.Width - 292f - errorWidth, inCanvas.Height - 74f, errorWidth + 24f, 36f, BAR);
+            inCanvas.DrawText(error, inCanvas.Width - 280f - errorWidth, inCanvas.Height - 66f, 20, ScreenDrawing.ACCENT);
         }
     }
 
@@ -105,12 +110,22 @@ public sealed partial class DriverStrategyScreen_ZQK3
         inCanvas.DrawText(ScreenDrawing.Text(details.carNumber), x + 20f, y + 22f, 20, ScreenDrawing.DIM_TEXT);
         inCanvas.DrawText(inCar.driver?.lastName ?? string.Empty, x + 20f, y + 52f, 30, ScreenDrawing.TEXT);
         inCanvas.DrawText(details.driverPosition, x + 300f, y + 52f, 30, ScreenDrawing.TEXT);
-        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 100f, 20, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(UITyreEntryFrontend.CompoundName(inCar.vehicleData.tyreSet.GetCompound()), x + 20f, y + 150f, 22, ScreenDrawing.TEXT);
-        if (!details.raceInfosShown)
-            return;
-        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 190f, 22, ScreenDrawing.TEXT);
-        inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 230f, 22, ScreenDrawing.TEXT);
+        UIDriverInformationHelper info = driverInformation;
+        inCanvas.DrawRectangle(x + 20f, y + 88f, 6f, 24f, info.teamSlashImage.ToEngine());
+        inCanvas.DrawText(info.teamNameLabel.text, x + 34f, y + 90f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 122f, 20, ScreenDrawing.DIM_TEXT);
+        string tyre = UITyreEntryFrontend.CompoundName(inCar.vehicleData.tyreSet.GetCompound());
+        inCanvas.DrawText(tyre, x + 20f, y + 160f, 22, ScreenDrawing.TEXT);
+        inCanvas.DrawText(info.tyreConditionLabel.text, x + 40f + inCanvas.MeasureText(tyre, 22), y + 160f, 22, info.tyreConditionColor.ToEngine());
+        if (details.raceInfosShown)
+        {
+            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 200f, 22, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 240f, 22, ScreenDrawing.TEXT);
+        }
+        inCanvas.DrawText(ScreenDrawing.Text(LAST_LAP), x + 20f, y + 290f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(info.lapTimeLabel.text, x + 230f, y + 290f, 18, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(GAP), x + 20f, y + 320f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(info.gapToLeader.text, x + 230f, y + 320f, 18, ScreenDrawing.TEXT);
     }
 
     /// <summary>The four stages stacked; the list is drawn scrolled so that the current stage's item comes up top.</summary>
