@@ -61,4 +61,22 @@ public sealed class EngineModeOptionTests
         int level = DesignData.instance.carPerformance.fuel.engineModes.GetEngineModeData(EngineMode.Overtake)?.rateLevelEnum ?? 0;
         Assert.Equal(Localisation.Localise(SimLocalisation.GetLevelID(level)), buttons[3].fuelBurnRate.text);
     }
+
+    [Fact]
+    public void TheRingsNameTheChoiceUnderThePointerAndPickingOrLeavingReturnsToNoChoice()
+    {
+        int refreshes = 0;
+        var modes = new UIEngineModeRollover(EngineMode.Low, EngineMode.Overtake) { refreshDetailsIcon = () => refreshes++ };
+        Assert.Equal(Localisation.Localise(UIEngineModeRollover.NO_MODE), modes.header.text);
+        modes.buttons[1].OnButtonSelected();
+        Assert.Equal((EngineMode.Overtake, Localisation.Localise(SimLocalisation.GetEningeModeID(EngineMode.Overtake))), (modes.modeSelected, modes.header.text));
+        modes.buttons[1].OnButtonClick();
+        Assert.Equal((EngineMode.Low, Localisation.Localise(UIEngineModeRollover.NO_MODE), 1), (modes.modeSelected, modes.header.text, refreshes));
+
+        var styles = new UIDriverStrategyRollover(DrivingStyle.Attack, DrivingStyle.Conserve);
+        styles.buttons[0].OnButtonSelected();
+        Assert.Equal(DrivingStyle.Attack, styles.modeSelected);
+        styles.buttons[0].OnButtonDeselected();
+        Assert.Equal((DrivingStyle.Neutral, Localisation.Localise(UIDriverStrategyRollover.NO_STYLE)), (styles.modeSelected, styles.header.text));
+    }
 }
