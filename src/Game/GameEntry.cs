@@ -101,9 +101,13 @@ public static class GameEntry
         sNewAccountsInTutorial = inArgs.Contains("--tutorial") ? true : pastTutorial ? false : null;
         TutorialRaceLauncher.stage = tutorialRace == null ? null : int.Parse(tutorialRace, System.Globalization.CultureInfo.InvariantCulture);
         HostTutorialSimulation.Install();
-        DeeplinkListener.launchLink = ReadValue(inArgs, "--deeplink");
-        DeeplinkListener.fifoPath = ReadValue(inArgs, "--deeplink-fifo");
-        AppPushNotifications.deliverNextAsTapped = inArgs.Contains("--push-tapped");
+        // What the client reads of these options goes to it in one object, handed to the pre-loader.
+        var launch = new LaunchOptions
+        {
+            deeplink = ReadValue(inArgs, "--deeplink"),
+            deeplinkFifo = ReadValue(inArgs, "--deeplink-fifo"),
+            pushTapped = inArgs.Contains("--push-tapped"),
+        };
         string? advertOutcome = ReadValue(inArgs, "--adverts");
         if (advertOutcome != null && !Enum.TryParse(advertOutcome, true, out Adverts.ShowResult _))
         {
@@ -179,40 +183,34 @@ public static class GameEntry
             // of the frame, through its quitting callbacks, which keep the player's state.
             using PosixSignalRegistration? terminate = QuitOnSignal(PosixSignal.SIGTERM, driver.Engine);
             using PosixSignalRegistration? interrupt = QuitOnSignal(PosixSignal.SIGINT, driver.Engine);
-            if (AutoRacePlayer.pitDriver is { } pitDriver)
-            {
-                driver.ScreenshotAt = _ => pitDriver.TakePendingShot();
-                pitDriver.quit = driver.Engine.RequestQuit;
-            }
-            if (AutoRacePlayer.shotDriver is { } shotDriver)
-            {
-                driver.ScreenshotAt = _ => shotDriver.TakePendingShot();
-                shotDriver.quit = driver.Engine.RequestQuit;
-            }
-            if (AutoRacePlayer.careerShots is { } careerShots)
-            {
-                driver.ScreenshotAt = _ => careerShots.TakePendingShot();
-                careerShots.quit = driver.Engine.RequestQuit;
-            }
-            if (AutoRacePlayer.shotFolder != null)
-            {
-                Func<int, string?>? others = driver.ScreenshotAt;
-                driver.ScreenshotAt = frame => AutoRacePlayer.TakePendingShot() ?? others?.Invoke(frame);
-            }
+            // Every shot taker the options asked for gets its turn at each frame, the first with a shot due taking it.
+            AutoPitDriver? pitDriver = AutoRacePlayer.pitDriver;
+            AutoRaceShots? shotDriver = AutoRacePlayer.shotDriver;
+            AutoCareerShots? careerShots = AutoRacePlayer.careerShots;
+            pitDriver?.quit = driver.Engine.RequestQuit;
+            shotDriver?.quit = driver.Engine.RequestQuit;
+            careerShots?.quit = driver.Engine.RequestQuit;
+            driver.ScreenshotAt = FirstShotDue(pitDriver != null ? pitDriver.TakePendingShot : null, shotDriver != null ? shotDriver.TakePendingShot : null,
+                careerShots != null ? careerShots.TakePendingShot : null, AutoRacePlayer.shotFolder != null ? AutoRacePlayer.TakePendingShot : null);
             void StartGame()
             {
                 if (raceServer != null)
                 {
-                    MultiplayerPlatform.serverAddress = raceServer.Host;
-                    MultiplayerPlatform.serverPort = raceServer.Port;
-                    MultiplayerPlatform.certificatePath = raceCertificate;
+                    launch.raceServerAddress = raceServer.Host;
+                    launch.raceServerPort = raceServer.Port;
+                    launch.raceCertificate = raceCertificate;
                 }
+                else
+                {
+                    localRaceServer?.PointClient(launch);
+                }
+                launch.analyticsCollector = collector?.BaseAddress;
                 if (advertOutcome != null)
                     Adverts.kit = StandInAdverts(options.StorageFolder, Enum.Parse<Adverts.ShowResult>(advertOutcome, true), embedded);
-                ClientScenes.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>()
+                launch.mainSceneAdditions = autoRace ? static inMain => inMain.CreateObject(AutoRacePlayer.OBJECT_NAME).AddComponent<AutoRacePlayer>()
                     : TutorialRaceLauncher.stage != null ? static inMain => inMain.CreateObject(TutorialRaceLauncher.OBJECT_NAME).AddComponent<TutorialRaceLauncher>()
                     : null;
-                PreLoaderScenes.Start(driver.Engine, client);
+                PreLoaderScenes.Start(driver.Engine, client, launch);
             }
             void StartAfterServices()
             {
@@ -269,21 +267,40 @@ public static class GameEntry
             collector ??= collectorStart.GetAwaiter().GetResult();
             ((IAsyncResult)backendStart).AsyncWaitHandle.WaitOne();
             ((IAsyncResult)raceServerStart).AsyncWaitHandle.WaitOne();
-            ClientScenes.mainSceneAdditions = null;
             sSocialNetwork?.Dispose();
             sSocialNetwork = null;
             if (advertOutcome != null)
                 Adverts.kit = new UnavailableAdvertKit();
-            ZembrinManager.collectorAddress = null;
             collector?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             AutoRacePlayer.pitDriver = null;
             AutoRacePlayer.shotDriver = null;
             localRaceServer?.Dispose();
+            LaunchOptions.Reset();
             if (embedded != null)
                 embedded.Dispose();
             else
                 client?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// A frame's screenshot path from the shot takers the options asked for: each is asked in turn, and the first with
+    /// a shot due gives it, so none keeps another's shots from being taken. None when no taker was asked for.
+    /// </summary>
+    public static Func<int, string?>? FirstShotDue(params Func<string?>?[] inTakers)
+    {
+        Func<string?>[] takers = inTakers.OfType<Func<string?>>().ToArray();
+        if (takers.Length == 0)
+            return null;
+        return _ =>
+        {
+            foreach (Func<string?> taker in takers)
+            {
+                if (taker() is { } path)
+                    return path;
+            }
+            return null;
+        };
     }
 
     /// <summary>
@@ -304,7 +321,6 @@ public static class GameEntry
             Directory.CreateDirectory(inStorageFolder);
             var pairs = settings.keys.ToDictionary(p => p.Key, p => (p.Value.clientKey, p.Value.checksumSecret));
             AnalyticsCollector collector = AnalyticsCollector.StartAsync(pairs, Path.Combine(inStorageFolder, AnalyticsCollector.RECORD_FILE_NAME)).GetAwaiter().GetResult();
-            ZembrinManager.collectorAddress = collector.BaseAddress;
             EngineLog.Info("[Game] Analytics collector on " + collector.BaseAddress);
             return collector;
         }

@@ -39,7 +39,7 @@ public sealed class LocalRaceServer : IDisposable
     public string certificatePath { get; private init; } = string.Empty;
 
     /// <summary>
-    /// Starts the server and points the multiplayer client at it; the server owns the verifier from now on. Raises <see cref="InvalidDataException"/> when no
+    /// Starts the server and points the multiplayer client of the current launch options at it; the server owns the verifier from now on. Raises <see cref="InvalidDataException"/> when no
     /// race content is found, and the server's own errors (socket, key files) otherwise.
     /// </summary>
     /// <param name="inConfigure">Changes to the settings before the server opens (tests).</param>
@@ -73,10 +73,16 @@ public sealed class LocalRaceServer : IDisposable
         server.raceDecks = inRaceDecks;
         var local = new LocalRaceServer(server, inVerifier) { certificatePath = Path.Combine(settings.dataFolder, ServerKeys.CERTIFICATE_FILE) };
         local.mThread.Start();
-        MultiplayerPlatform.serverAddress = IPAddress.Loopback.ToString();
-        MultiplayerPlatform.serverPort = local.endPoint.Port;
-        MultiplayerPlatform.certificatePath = local.certificatePath;
+        local.PointClient(LaunchOptions.current);
         return local;
+    }
+
+    /// <summary>Points the multiplayer client of these options at this server and its certificate.</summary>
+    public void PointClient(LaunchOptions inOptions)
+    {
+        inOptions.raceServerAddress = IPAddress.Loopback.ToString();
+        inOptions.raceServerPort = endPoint.Port;
+        inOptions.raceCertificate = certificatePath;
     }
 
     /// <summary>The race content beside the program ("data"), else the data folder of the nearest checkout above it or the current folder.</summary>
@@ -100,8 +106,12 @@ public sealed class LocalRaceServer : IDisposable
         mServer.WaitStopped(TimeSpan.FromSeconds(STOP_SECONDS + 3f));
         mServer.Dispose();
         (mVerifier as IDisposable)?.Dispose();
-        MultiplayerPlatform.serverAddress = null;
-        MultiplayerPlatform.serverPort = null;
-        MultiplayerPlatform.certificatePath = null;
+        LaunchOptions client = LaunchOptions.current;
+        if (client.raceCertificate == certificatePath)
+        {
+            client.raceServerAddress = null;
+            client.raceServerPort = null;
+            client.raceCertificate = null;
+        }
     }
 }

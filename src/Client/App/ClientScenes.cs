@@ -116,9 +116,6 @@ public static class ClientScenes
 
     public const string WEATHER_CURVES_FILE = "WeatherCurves.bytes";
 
-    /// <summary>Objects the executable adds to "Main" after the client's own (the player that races by itself).</summary>
-    public static Action<Scene>? mainSceneAdditions;
-
     private static void BuildMain(Scene inScene, IBackendClient? inBackend)
     {
         // The screen manager comes first so that it exists when the application object starts the boot state.
@@ -148,7 +145,7 @@ public static class ClientScenes
         inScene.CreateObject(AchievementManager.OBJECT_NAME).AddComponent<AchievementManager>();
         AudioPreferences.Apply(audio.Engine.Preferences, audio);
         RegisterWeatherCurves();
-        mainSceneAdditions?.Invoke(inScene);
+        LaunchOptions.current.mainSceneAdditions?.Invoke(inScene);
     }
 
     /// <summary>The weather-curve set the game ships beside the program, registered as the weather store's asset.</summary>

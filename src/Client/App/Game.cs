@@ -8,14 +8,9 @@ namespace ZarnClient;
 /// when the flow is entered again; while the game plays, <see cref="Update"/> runs once per frame.
 /// </summary>
 /// <remarks>
-/// Members are created, started, hooked, updated and destroyed in a fixed order. The members of subsystems not
-/// built yet have no field: each stands as a "pending:" line at its place in every step below, and its
-/// subsystem replaces those lines with the real calls. In creation order they are: car
-/// rendering, social friends, pop-up queue, headquarters,
-/// tweets. The tutorial, race queue, experience, rank, retention rewards, parts, series,
-/// event championship, custom engine and masters tournament members are the small forms that the application
-/// object, the states and the title data use until their subsystems bring the whole. The title data and the per-player data hand their parts to the
-/// members through one <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
+/// Members are created, started, hooked, updated and destroyed in a fixed order, the same in every step below.
+/// The title data and the per-player data hand their parts to the members through one
+/// <see cref="LoginDataManagers"/>, which the registry fills as it creates them.
 /// </remarks>
 public sealed class Game : ReferenceCounter
 {
@@ -108,10 +103,7 @@ public sealed class Game : ReferenceCounter
         OnGameCreated?.Invoke();
     }
 
-    /// <summary>
-    /// Whether the player races the electric series. pending: the per-player data's electric-series car and
-    /// event tests (liveries and events); until they exist the player is never in that series.
-    /// </summary>
+    /// <summary>Whether the player races the electric series: the game's career has none, so never.</summary>
     private static bool IsElectricSeries() => false;
 
     public static bool IsActive() => instance != null;
@@ -134,7 +126,7 @@ public sealed class Game : ReferenceCounter
         complete &= Check(game.time != null, "time is dead!");
         complete &= Check(game.weatherManager != null, "weatherManager is dead!");
         complete &= Check(game.settings != null, "settings is dead!");
-        // pending: circuits "circuitManager is dead!" (hand-made registries have none yet)
+        // circuits: not checked, as hand-made registries have none.
         complete &= Check(game.tutorialManager != null, "tutorialManager is dead!");
         complete &= Check(game.entityManager != null, "entityManager is dead!");
         return complete;
@@ -340,7 +332,6 @@ public sealed class Game : ReferenceCounter
         Start(partsManager!, p => p.Start());
         Start(titleBalanceData!, t => t.Start());
         Start(playerTitleData!, p => p.Start());
-        // pending: adverts.
     }
 
     private static T Created<T>(T inMember) where T : class

@@ -14,8 +14,8 @@ namespace ZarnClient;
 /// <remarks>
 /// Each step is started by <see cref="SetState"/>, which logs the time the previous step took and the new
 /// step's name and reports a "Login Flow" analytics event. A step is left from a callback or when its test in
-/// <see cref="Update"/> passes. Readiness tests ask only the managers that exist: members of subsystems not
-/// built yet stand as "pending:" lines where the registry has its place for them, and count as ready.
+/// <see cref="Update"/> passes. Readiness tests ask only the managers the registry has; one it lacks (a
+/// hand-made registry's) counts as ready.
 /// A request that fails, and a step that waits longer than <see cref="STEP_TIMEOUT"/> with no dialog open,
 /// end on the backend error dialog, whose dismissal restarts the game and so tries the log-in again.
 /// </remarks>

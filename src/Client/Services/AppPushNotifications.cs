@@ -35,9 +35,6 @@ public sealed class AppPushNotifications
     /// <summary>A pushed group invitation, its record's JSON text; raised on the main thread.</summary>
     public static event Action<string>? OnGroupInvitationReceived;
 
-    /// <summary>The next message taken is handed on as the tapped notification that opened the game ("--push-tapped").</summary>
-    public static bool deliverNextAsTapped { get; set; }
-
     /// <summary>Whether a push token was received in this process.</summary>
     public bool isInitialized => mInitialized;
 
@@ -117,8 +114,8 @@ public sealed class AppPushNotifications
                 if (value is JsonValue text && text.TryGetValue(out string? s))
                     values[key] = s;
             }
-            bool tapped = deliverNextAsTapped;
-            deliverNextAsTapped = false;
+            bool tapped = LaunchOptions.current.pushTapped;
+            LaunchOptions.current.pushTapped = false;
             OnMessageReceived(values, tapped);
         }
     }

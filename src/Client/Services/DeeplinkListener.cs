@@ -32,12 +32,6 @@ public sealed class DeeplinkListener : Component
 
     public static DeeplinkListener? instance { get; private set; }
 
-    /// <summary>The link the game was started with ("--deeplink"), taken once the listener starts.</summary>
-    public static string? launchLink { get; set; }
-
-    /// <summary>A named pipe whose lines are links ("--deeplink-fifo"), read on a thread of its own.</summary>
-    public static string? fifoPath { get; set; }
-
     /// <summary>The link waiting to be acted on, or none.</summary>
     public string? savedDeeplink => mSavedDeeplink;
 
@@ -56,11 +50,12 @@ public sealed class DeeplinkListener : Component
         }
         instance = this;
         UIManager.OnScreenChange += OnScreenChanged;
-        if (!string.IsNullOrEmpty(fifoPath))
-            StartFifoReader(fifoPath);
-        if (launchLink is { Length: > 0 } link)
+        LaunchOptions launch = LaunchOptions.current;
+        if (!string.IsNullOrEmpty(launch.deeplinkFifo))
+            StartFifoReader(launch.deeplinkFifo);
+        if (launch.deeplink is { Length: > 0 } link)
         {
-            launchLink = null;
+            launch.deeplink = null;
             OnDeeplink(link);
         }
     }
@@ -79,7 +74,7 @@ public sealed class DeeplinkListener : Component
         mStopping = true;
         instance = null;
         // A reader waiting for a writer to open the pipe is let go by opening it once from here.
-        if (mFifoReader is { IsAlive: true } && fifoPath is { Length: > 0 } path)
+        if (mFifoReader is { IsAlive: true } && LaunchOptions.current.deeplinkFifo is { Length: > 0 } path)
         {
             Task.Run(() =>
             {

@@ -46,9 +46,6 @@ public sealed class ZembrinManager : Component
     /// <summary>The publisher's client the game reports to: the process's one client unless a test gives another.</summary>
     public static Zembrin client { get; set; } = Zembrin.Instance;
 
-    /// <summary>The collector on this machine the game started, or null; without it and without a service domain nothing is sent.</summary>
-    public static Uri? collectorAddress { get; set; }
-
     /// <summary>Where the key pairs are read from.</summary>
     public static string settingsPath { get; set; } = AnalyticsSettings.DefaultPath;
 
@@ -93,19 +90,19 @@ public sealed class ZembrinManager : Component
             EngineLog.Warning("[Analytics] No publisher analytics key pair is configured for this build; nothing is sent");
             return;
         }
-        if (collectorAddress == null && suffix.Length == 0)
+        if (LaunchOptions.current.analyticsCollector == null && suffix.Length == 0)
         {
             EngineLog.Info("[Analytics] No publisher analytics service is configured; nothing is sent");
             return;
         }
         Zembrin analytics = client;
         analytics.persistentDataPath = Engine.StorageFolder;
-        analytics.serviceAddress = collectorAddress;
+        analytics.serviceAddress = LaunchOptions.current.analyticsCollector;
         analytics.serviceDomainSuffix = suffix;
         analytics.clock = clock;
         analytics.Init(pair.clientKey, pair.checksumSecret);
         analytics.Start();
-        EngineLog.Info("[Analytics] Publisher analytics send to " + (collectorAddress?.ToString() ?? "the publisher's service"));
+        EngineLog.Info("[Analytics] Publisher analytics send to " + (LaunchOptions.current.analyticsCollector?.ToString() ?? "the publisher's service"));
     }
 
     // The answers of the service are handed to the main thread; they are published here, once a frame.

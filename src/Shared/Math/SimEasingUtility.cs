@@ -128,12 +128,14 @@ public static class SimEasingUtility
             return SimVector3.zero;
         }
 
-        return Apply(start, end, Factor(e, t));
+        return Apply(start, end, EaseFactor(e, t));
     }
 
-    // The curve's own shape (from 0 to 1); the float forms below keep their individual arithmetic, the vector forms
-    // scale this factor, computed once, by each component's span.
-    private static float Factor(Easing e, float t) => e switch
+    /// <summary>
+    /// The curve's own shape from 0 to 1 at t, not clamped; the float forms below keep their individual arithmetic,
+    /// the vector forms scale this factor, computed once, by each component's span.
+    /// </summary>
+    public static float EaseFactor(Easing e, float t) => e switch
     {
         Easing.Linear => Linear(0f, 1f, t),
         Easing.InQuad => InQuad(0f, 1f, t),

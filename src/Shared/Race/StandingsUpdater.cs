@@ -47,7 +47,14 @@ public static class StandingsUpdater
         }
     }
 
-    public static void OrderStandingsByPosition()
+    public static void OrderStandingsByPosition() => InsertEachCar(static (inVehicle, inListed) => inListed.IsInvisibleBot() || BeatsInRace(inVehicle, inListed));
+
+    /// <summary>
+    /// Builds the standings list anew by insertion, the cars in the vehicle manager's order: an invisible bot goes to
+    /// the end, every other car before the first listed car it goes before, else to the end. The two orders differ
+    /// only in that comparison.
+    /// </summary>
+    private static void InsertEachCar(Func<RacingVehicle, RacingVehicle, bool> inGoesBefore)
     {
         RaceManager race = RaceManager.instance!;
         List<RacingVehicle> list = race.sessionManager.standingsList;
@@ -68,8 +75,7 @@ public static class StandingsUpdater
             int at = list.Count;
             for (int j = 0; j < list.Count; j++)
             {
-                RacingVehicle listed = list[j];
-                if (listed.IsInvisibleBot() || BeatsInRace(vehicle, listed))
+                if (inGoesBefore(vehicle, list[j]))
                 {
                     at = j;
                     break;
@@ -123,52 +129,20 @@ public static class StandingsUpdater
 
     public static void OrderStandingsByFastestLap()
     {
-        RaceManager race = RaceManager.instance!;
-        List<RacingVehicle> list = race.sessionManager.standingsList;
-        VehicleManager vehicles = race.vehicleManager;
-        list.Clear();
-        for (int i = 0; i < vehicles.vehicleCount; i++)
+        InsertEachCar(static (inVehicle, inListed) => GoesBeforeByFastestLap(inVehicle, inListed));
+        SetQualifyingGaps(RaceManager.instance!.sessionManager.standingsList);
+    }
+
+    // A timed car goes before an invisible bot, an untimed car and a slower one; an untimed car only before an
+    // untimed car whose names sort after its own.
+    private static bool GoesBeforeByFastestLap(RacingVehicle inVehicle, RacingVehicle inListed)
+    {
+        float other = inListed.timer.GetFastestLapTime();
+        if (inVehicle.timer.lap > 0)
         {
-            RacingVehicle? vehicle = vehicles.GetVehicle(i);
-            if (vehicle == null)
-            {
-                continue;
-            }
-            if (vehicle.IsInvisibleBot())
-            {
-                list.Add(vehicle);
-                continue;
-            }
-            int at = list.Count;
-            if (vehicle.timer.lap > 0)
-            {
-                float best = vehicle.timer.GetFastestLapTime();
-                for (int j = 0; j < list.Count; j++)
-                {
-                    RacingVehicle listed = list[j];
-                    float other = listed.timer.GetFastestLapTime();
-                    if (listed.IsInvisibleBot() || SimMathf.Approximately(other, 0f) || other > best)
-                    {
-                        at = j;
-                        break;
-                    }
-                }
-            }
-            else
-            {
-                for (int j = 0; j < list.Count; j++)
-                {
-                    RacingVehicle listed = list[j];
-                    if (SimMathf.Approximately(listed.timer.GetFastestLapTime(), 0f) && CompareNames(vehicle, listed) < 0)
-                    {
-                        at = j;
-                        break;
-                    }
-                }
-            }
-            list.Insert(at, vehicle);
+            return inListed.IsInvisibleBot() || SimMathf.Approximately(other, 0f) || other > inVehicle.timer.GetFastestLapTime();
         }
-        SetQualifyingGaps(list);
+        return SimMathf.Approximately(other, 0f) && CompareNames(inVehicle, inListed) < 0;
     }
 
     private static void SetQualifyingGaps(List<RacingVehicle> inList)

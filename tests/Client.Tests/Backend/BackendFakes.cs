@@ -1,3 +1,4 @@
+using Client.Tests.Util;
 using ZarnBackendService;
 using ZarnClient;
 using ZarnEngine;
@@ -190,9 +191,7 @@ public sealed class BackendRoad : IDisposable
 
     public void Dispose()
     {
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        PlayerLoginData.Reset();
+        TestGlobals.Reset();
         try
         {
             Directory.Delete(folder, true);

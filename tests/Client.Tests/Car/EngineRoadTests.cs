@@ -17,12 +17,7 @@ public sealed class EngineRoadTests : IDisposable
 {
     private const int START_MN = 50_000;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-engine-road-").FullName;
-    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("engine");
     private readonly Game mGame;
     private readonly CustomEngineManager mManager = new();
 
@@ -30,24 +25,16 @@ public sealed class EngineRoadTests : IDisposable
 
     public EngineRoadTests()
     {
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        foreach (string key in new[] { HeadquartersRecord.BALANCE_KEY, CustomEngineScripts.BONUSES_KEY, CustomEngineScripts.TECH_TREE_KEY, CustomEngineScripts.ROSTER_KEY })
-            File.Copy(Repository("title", key + ".json"), Path.Combine(seed, key + ".json"));
-        File.WriteAllText(Path.Combine(seed, CustomEngineScripts.TOURNAMENT_KEY + ".json"), """{"ID":12,"DayIndex":0,"RosterID":1}""");
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 100, "IR": 2 }, "Items": [ "EC0" ] }""");
-        File.WriteAllText(Path.Combine(seed, "Catalog.json"), """[ { "ItemId": "EC0", "ItemClass": "EC" } ]""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = seed, Clock = mClock });
-        PlayerDataScripts.Register(mService.CloudScripts);
-        EngineScripts.Register(mService.CloudScripts, CardBalance.Find(Repository("title")));
-        CustomEngineScripts.Register(mService.CloudScripts);
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost, Preferences.Load(Path.Combine(mFolder, "device")), "2021.1.3", mClock);
-        BackendUtils.dialogs = mDialogs;
-        ServerTime.Reset();
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
+        mRoad.SeedTitle(HeadquartersRecord.BALANCE_KEY, CustomEngineScripts.BONUSES_KEY, CustomEngineScripts.TECH_TREE_KEY, CustomEngineScripts.ROSTER_KEY)
+            .Seed(CustomEngineScripts.TOURNAMENT_KEY + ".json", """{"ID":12,"DayIndex":0,"RosterID":1}""")
+            .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 100, "IR": 2 }, "Items": [ "EC0" ] }""")
+            .Seed("Catalog.json", """[ { "ItemId": "EC0", "ItemClass": "EC" } ]""")
+            .Open(scripts =>
+            {
+                PlayerDataScripts.Register(scripts);
+                EngineScripts.Register(scripts, CardBalance.Find(Repository("title")));
+                CustomEngineScripts.Register(scripts);
+            }, inPreferences: Preferences.Load(Path.Combine(mRoad.folder, "device")));
 
         var tournaments = new TournamentManager { roster = [new TournamentRosterData { id = 0, customEngineID = 0 }] };
         tournaments.SetupTournamentData(new TournamentManager.TournamentData { ID = 12, DayIndex = 0, RosterID = 0, Active = true });
@@ -63,7 +50,7 @@ public sealed class EngineRoadTests : IDisposable
             mastersTournamentManager = tournaments,
             customEngineManager = mManager,
             balanceDataManager = balance,
-            inventoryManager = new InventoryManager(mClock),
+            inventoryManager = new InventoryManager(mRoad.clock),
         };
         Game.SetInstance(mGame);
         mManager.ProcessTitleData(new Dictionary<string, string>
@@ -75,38 +62,20 @@ public sealed class EngineRoadTests : IDisposable
 
     public void Dispose()
     {
-        Game.SetInstance(null);
         UpgradeEngine.Reset();
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        mClient.Dispose();
-        mService.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
+        mRoad.Dispose();
     }
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
-
-    private DateTime Now => mClock.GetUtcNow().UtcDateTime;
+    private DateTime Now => mRoad.clock.GetUtcNow().UtcDateTime;
 
     private int FinishedPopups => mGame.popupNotificationQueue!.GetPendingCount(PopupNotificationQueue.NotificationType.CustomEngineUpgradeFinished);
 
     private CustomEngine NewEngine()
     {
         DevelopmentItems.GiveInitialDevCurrency(mGame.playerTitleData!);
-        Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
+        mRoad.Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
         mManager.ResetCustomEngine();
-        Pump(() => mManager.customEngine != null);
+        mRoad.Pump(() => mManager.customEngine != null);
         return mManager.customEngine!;
     }
 
@@ -116,7 +85,7 @@ public sealed class EngineRoadTests : IDisposable
         Assert.True(NewEngine().IsNewEngine());
         int done = 0;
         mManager.BuildEngineUpgrade(0, 0, () => done++);
-        Pump(() => done == 1);
+        mRoad.Pump(() => done == 1);
         Assert.Equal(Project.State.InProgress, mManager.customEngine!.GetUpgradeState(0, 0));
         Assert.Equal(Project.State.LockedOtherInProgress, mManager.customEngine.GetUpgradeState(0, 1));
         Assert.Equal(START_MN - 500, mGame.financeManager!.money);
@@ -124,13 +93,13 @@ public sealed class EngineRoadTests : IDisposable
 
         mManager.Update(Now);
         Assert.Equal(0, FinishedPopups);
-        mClock.Set(mClock.GetUtcNow().AddMinutes(30));
+        mRoad.clock.Set(mRoad.clock.GetUtcNow().AddMinutes(30));
         for (int frame = 0; frame < 5; frame++)
             mManager.Update(Now);
         Assert.Equal(1, FinishedPopups);
 
         mManager.TryAndFinishBuild(() => done++);
-        Pump(() => done == 2);
+        mRoad.Pump(() => done == 2);
         CustomEngine engine = mManager.customEngine!;
         Assert.Null(engine.Data.Building);
         Assert.Equal(Project.State.Complete, engine.GetUpgradeState(0, 0));
@@ -139,7 +108,7 @@ public sealed class EngineRoadTests : IDisposable
         Assert.False(mManager.isUpdateBlocked);
         mManager.Update(Now);
         Assert.Equal(1, FinishedPopups);
-        Assert.Equal(mDialogs.shown.Count(s => s == "Busy"), mDialogs.shown.Count(s => s == "HideBusy"));
+        Assert.Equal(mRoad.dialogs.shown.Count(s => s == "Busy"), mRoad.dialogs.shown.Count(s => s == "HideBusy"));
     }
 
     [Fact]
@@ -149,12 +118,12 @@ public sealed class EngineRoadTests : IDisposable
         bool first = false, second = false;
         // Column 3 opens on day 1: the backend refuses it (the stand-in's own tests check its reasons).
         mManager.BuildEngineUpgrade(3, 0, () => first = true);
-        Pump(() => mDialogs.shown.Contains("Error"));
+        mRoad.Pump(() => mRoad.dialogs.shown.Contains("Error"));
         Assert.False(first);
         Assert.Same(engine, mManager.customEngine);
 
         mManager.SetEngineName("Hornet", () => second = true);
-        Pump(() => second);
+        mRoad.Pump(() => second);
         Assert.False(first);
         Assert.Equal("Hornet", mManager.customEngine!.Name);
     }
@@ -163,26 +132,26 @@ public sealed class EngineRoadTests : IDisposable
     public void AnEngineCardUpgradeSetsTheCardsLevelAndMaterialsAndAModeChoiceReachesTheCar()
     {
         DevelopmentItems.GiveInitialDevCurrency(mGame.playerTitleData!);
-        Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
+        mRoad.Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
         bool read = false;
-        mClient.GetUserInventory(reply => { mGame.inventoryManager!.OnInventoryReply(reply); read = true; }, null);
-        Pump(() => read);
+        mRoad.client.GetUserInventory(reply => { mGame.inventoryManager!.OnInventoryReply(reply); read = true; }, null);
+        mRoad.Pump(() => read);
         EngineInventoryItem card = mGame.inventoryManager!.GetEngineCard("EC0")!;
         var shown = new List<(UpgradeEngine.UpgradeType, int)>();
         UpgradeEngine.OnShowUpgradeResult += (c, type, what) => shown.Add((type, what));
 
         UpgradeEngine.UpgradeTopSpeed(card);
         Assert.False(UpgradeEngine.IsReady());
-        Pump(UpgradeEngine.IsReady);
+        mRoad.Pump(UpgradeEngine.IsReady);
         Assert.Equal((1, 106), (card.perfLevel, card.performance));
         Assert.Equal([(UpgradeEngine.UpgradeType.Performance, (int)EngineBalanceData.EngineStats.TopSpeed)], shown);
         Assert.Equal(3, mGame.playerTitleData!.GetAmountOfDevelopmentItem(0));
 
         UpgradeEngine.UpgradeEngineMode(card, 1, 1);
-        Pump(UpgradeEngine.IsReady);
+        mRoad.Pump(UpgradeEngine.IsReady);
         Assert.True(card.IsEngineModeSlotUnlocked(1, 1));
         UpgradeEngine.SetEngineMode(card, 1, 1, 1);
-        Pump(UpgradeEngine.IsReady);
+        mRoad.Pump(UpgradeEngine.IsReady);
         Assert.Equal(ZarnShared.EngineMode.Durable, card.GetEngineModeForSlot(1, 1));
         Assert.Equal(ZarnShared.EngineMode.Overtake, card.GetEngineModeForSlot(1, 0));
     }

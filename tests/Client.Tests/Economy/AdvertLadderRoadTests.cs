@@ -18,12 +18,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
 {
     private const int SERIES = 1;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-advert-road-").FullName;
-    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("advert");
     private readonly ScriptedAdvertKit mAdverts = new();
     private readonly GameFixture mFixture;
     private readonly Game mGame;
@@ -33,29 +28,13 @@ public sealed class AdvertLadderRoadTests : IDisposable
     public AdvertLadderRoadTests()
     {
         mFixture = new GameFixture();
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        File.Copy(Path.Combine(RepoData.Folder("title"), TimedRewardScripts.BALANCE_KEY + ".json"), Path.Combine(seed, TimedRewardScripts.BALANCE_KEY + ".json"));
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), """{ "VirtualCurrency": { "MN": 100, "PT": 10 }, "Items": [] }""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
-        {
-            DataFolder = Path.Combine(mFolder, "data"),
-            TitleSeedFolder = seed,
-            Clock = mClock,
-            SessionLifetime = TimeSpan.FromDays(30),
-        });
         ChampionshipBalance series = ChampionshipBalance.Load(Path.Combine(RepoData.Folder("balance"), ChampionshipBalance.FILE));
         mLadder = series.GetSeries(SERIES)!.AdRewards!;
-        AdvertRewardScripts.Register(mService.CloudScripts, series);
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost, null, "2021.1.3", mClock);
-        BackendUtils.dialogs = mDialogs;
-        ServerTime.Reset();
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
-        mPlayer = mClient.CurrentLogin!.PlayerId;
-        mService.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
+        mRoad.SeedTitle(TimedRewardScripts.BALANCE_KEY)
+            .Seed("StartingInventory.json", """{ "VirtualCurrency": { "MN": 100, "PT": 10 }, "Items": [] }""")
+            .Open(scripts => AdvertRewardScripts.Register(scripts, series), inSessionLifetime: TimeSpan.FromDays(30));
+        mPlayer = mRoad.playerId;
+        mRoad.service.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
 
         var titleBalance = new TitleBalanceData();
         titleBalance.ParseTitleData(Directory.GetFiles(RepoData.Folder("title"), "*.json").ToDictionary(f => Path.GetFileNameWithoutExtension(f), File.ReadAllText));
@@ -72,7 +51,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
         foreach ((int money, int tokens) in mLadder)
             Ads.AddRewardLevel(money, tokens);
         Adverts.kit = mAdverts;
-        mAdverts.receiptSource = placement => mService.RecordAdvertView(mPlayer, placement.ToString());
+        mAdverts.receiptSource = placement => mRoad.service.RecordAdvertView(mPlayer, placement.ToString());
 
         mFixture.Driver.Engine.Scenes.Register(UIDialogBoxManager.SCENE_NAME, static scene =>
         {
@@ -87,36 +66,17 @@ public sealed class AdvertLadderRoadTests : IDisposable
 
     public void Dispose()
     {
-        Adverts.kit = new UnavailableAdvertKit();
-        Game.SetInstance(null);
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        mClient.Dispose();
-        mService.Dispose();
+        mRoad.Dispose();
         mFixture.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
     }
 
     private AdvertRewards Ads => mGame.retentionRewards!.adRewards;
 
     private T Dialog<T>() where T : UIDialogBox => UIManager.instance!.dialogBoxManager!.GetDialog<T>()!;
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
+    private string? Stored(string inKey) => mRoad.service.Store.Read(s => s.GetPlayerData(mPlayer, [inKey])).GetValueOrDefault(inKey)?.Value;
 
-    private string? Stored(string inKey) => mService.Store.Read(s => s.GetPlayerData(mPlayer, [inKey])).GetValueOrDefault(inKey)?.Value;
-
-    private int Balance(string inCode) => mService.Store.Read(s => s.GetBalance(mPlayer, inCode));
+    private int Balance(string inCode) => mRoad.service.Store.Read(s => s.GetBalance(mPlayer, inCode));
 
     // The advert shown runs to the end; the ladder handles it at the next frame and the backend's answer arrives.
     private void FinishAndConfirm(int inLevel)
@@ -125,7 +85,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
         mAdverts.Finish();
         Ads.OnUpdate();
         Assert.True(Dialog<VideoRewardsDialogBox>().IsActive());
-        Pump(() => !Ads.isWatchingAd);
+        mRoad.Pump(() => !Ads.isWatchingAd);
         Assert.Equal(inLevel, Ads.adLevel);
     }
 
@@ -143,7 +103,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
         Assert.Null(Stored(AdvertRewardScripts.NOTICE_KEY));
         notice.OnContinueButton();
         Assert.Equal(1, mGame.playerTitleData!.targetedAdsNoticeVersion);
-        Pump(() => Stored(AdvertRewardScripts.NOTICE_KEY) == "1");
+        mRoad.Pump(() => Stored(AdvertRewardScripts.NOTICE_KEY) == "1");
 
         for (int level = 1; level <= 3; level++)
         {
@@ -156,7 +116,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
             Assert.Equal((Balance("MN"), Balance("PT")), (mGame.financeManager!.money, mGame.financeManager.tokens));
         }
         Assert.Equal(100 + mLadder.Sum(l => l.Money), mGame.financeManager!.money);
-        Assert.Equal(3, mService.Store.Read(s => s.GetLedger(mPlayer)).Count(e => e.Reason == AdvertRewardScripts.ON_WATCHED && e.Currency == "MN"));
+        Assert.Equal(3, mRoad.service.Store.Read(s => s.GetLedger(mPlayer)).Count(e => e.Reason == AdvertRewardScripts.ON_WATCHED && e.Currency == "MN"));
         VideoRewardsDialogBox ladder = Dialog<VideoRewardsDialogBox>();
         Assert.Equal(UIRetentionRewardButtonEntry.AdState.Watched, ladder.entry[2].state);
         Assert.True(ladder.continueButtonContainer!.ActiveSelf);
@@ -166,8 +126,8 @@ public sealed class AdvertLadderRoadTests : IDisposable
         Assert.True(Ads.IsCooldownActive());
         Ads.WatchAdvert();
         Assert.Equal(Adverts.Placement.Count, mAdverts.showing);
-        string receipt = mService.RecordAdvertView(mPlayer, AdvertRewardScripts.PLACEMENT);
-        Assert.NotNull(mService.ExecuteCloudScript(mClient.CurrentLogin!.SessionTicket, AdvertRewardScripts.ON_WATCHED, $$"""{"AdvertReceipt":"{{receipt}}"}""").Value!.Error);
+        string receipt = mRoad.service.RecordAdvertView(mPlayer, AdvertRewardScripts.PLACEMENT);
+        Assert.NotNull(mRoad.service.ExecuteCloudScript(mRoad.client.CurrentLogin!.SessionTicket, AdvertRewardScripts.ON_WATCHED, $$"""{"AdvertReceipt":"{{receipt}}"}""").Value!.Error);
     }
 
     [Fact]
@@ -179,7 +139,7 @@ public sealed class AdvertLadderRoadTests : IDisposable
         Ads.OnUpdate();
         Assert.False(Dialog<VideoRewardsDialogBox>().IsActive());
         Assert.Equal((0, 100, false), (Ads.adLevel, Balance("MN"), Ads.isWatchingAd));
-        Assert.DoesNotContain(mService.Store.Read(s => s.GetLedger(mPlayer)), e => e.Reason == AdvertRewardScripts.ON_WATCHED);
+        Assert.DoesNotContain(mRoad.service.Store.Read(s => s.GetLedger(mPlayer)), e => e.Reason == AdvertRewardScripts.ON_WATCHED);
     }
 
     [Fact]

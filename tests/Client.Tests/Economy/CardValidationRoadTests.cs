@@ -10,50 +10,22 @@ namespace Client.Tests.Economy;
 [Collection(GlobalStateCollection.NAME)]
 public sealed class CardValidationRoadTests : IDisposable
 {
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-validation-road-").FullName;
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
+    private readonly StandInRoad mRoad = new("validation");
     private readonly InventoryManager mInventory = new();
 
     public CardValidationRoadTests()
     {
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), """{ "VirtualCurrency": { "MN": 10 }, "Items": [ "M1", "E1", "M1", "E1", "M1", "D1" ] }""");
-        File.WriteAllText(Path.Combine(seed, "Catalog.json"), """[ { "ItemId": "M1", "ItemClass": "MC" }, { "ItemId": "E1", "ItemClass": "EC" }, { "ItemId": "D1", "ItemClass": "DC" } ]""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = seed });
-        CardValidationScripts.Register(mService.CloudScripts);
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost);
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
+        mRoad.Seed("StartingInventory.json", """{ "VirtualCurrency": { "MN": 10 }, "Items": [ "M1", "E1", "M1", "E1", "M1", "D1" ] }""")
+            .Seed("Catalog.json", """[ { "ItemId": "M1", "ItemClass": "MC" }, { "ItemId": "E1", "ItemClass": "EC" }, { "ItemId": "D1", "ItemClass": "DC" } ]""")
+            .Open(CardValidationScripts.Register, inStandInClock: false, inDeviceClock: false);
         Game.SetInstance(new Game { inventoryManager = mInventory, financeManager = new FinanceManager(), playerTitleData = new PlayerTitleData() });
     }
 
-    public void Dispose()
-    {
-        Game.SetInstance(null);
-        BackendUtils.Connect(new FakeBackendClient());
-        mClient.Dispose();
-        mService.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => mRoad.Dispose();
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
+    private void Pump(Func<bool> inDone) => mRoad.Pump(inDone);
 
-    private List<ItemInstance> Held() => mService.Store.Read(s => s.GetInventory(mClient.CurrentLogin!.PlayerId));
+    private List<ItemInstance> Held() => mRoad.service.Store.Read(s => s.GetInventory(mRoad.playerId));
 
     [Fact]
     public void ThreeCopiesOfAStrategyCardAndTwoOfAnEngineEndAsOneOfEachOnBothSides()

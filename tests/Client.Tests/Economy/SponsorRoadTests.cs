@@ -18,12 +18,7 @@ public sealed class SponsorRoadTests : IDisposable
     private const int SERIES = 2;
     private const int START_MN = 100;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-sponsor-road-").FullName;
-    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("sponsor");
     private readonly ScriptedAdvertKit mAdverts = new();
     private readonly SponsorsDataScriptableObject mData;
     private readonly Game mGame;
@@ -33,29 +28,12 @@ public sealed class SponsorRoadTests : IDisposable
 
     public SponsorRoadTests()
     {
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        foreach (string key in new[] { SponsorScripts.BALANCE_KEY, SponsorScripts.FEATURES_KEY })
-            File.Copy(Path.Combine(RepoData.Folder("title"), key + ".json"), Path.Combine(seed, key + ".json"));
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 0 }, "Items": [] }""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions
-        {
-            DataFolder = Path.Combine(mFolder, "data"),
-            TitleSeedFolder = seed,
-            Clock = mClock,
-            SessionLifetime = TimeSpan.FromDays(30),
-        });
         string balance = Path.Combine(RepoData.Folder("balance"), SponsorBalance.FILE);
-        SponsorScripts.Register(mService.CloudScripts, SponsorBalance.Load(balance));
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost, null, "2021.1.3", mClock);
-        BackendUtils.dialogs = mDialogs;
-        ServerTime.Reset();
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
-        mPlayer = mClient.CurrentLogin!.PlayerId;
-        mService.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
+        mRoad.SeedTitle(SponsorScripts.BALANCE_KEY, SponsorScripts.FEATURES_KEY)
+            .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": 0 }, "Items": [] }""")
+            .Open(scripts => SponsorScripts.Register(scripts, SponsorBalance.Load(balance)), inSessionLifetime: TimeSpan.FromDays(30));
+        mPlayer = mRoad.playerId;
+        mRoad.service.Store.Write(s => s.SetPlayerData(mPlayer, "ChampionshipData", $$"""{"SeriesID":{{SERIES}}}""", null, 0));
 
         mData = JsonHelper.FromJson<SponsorsDataScriptableObject>(File.ReadAllText(balance))!;
         var titleBalance = new TitleBalanceData();
@@ -76,9 +54,9 @@ public sealed class SponsorRoadTests : IDisposable
         // The targeted-adverts notice was seen before.
         mGame.playerTitleData.targetedAdsNoticeVersion = Adverts.TARGETED_ADS_NOTICE_VERSION;
         Adverts.kit = mAdverts;
-        mAdverts.receiptSource = placement => mService.RecordAdvertView(mPlayer, placement.ToString());
+        mAdverts.receiptSource = placement => mRoad.service.RecordAdvertView(mPlayer, placement.ToString());
 
-        mDriver = new HeadlessDriver(Path.Combine(mFolder, "device"));
+        mDriver = new HeadlessDriver(Path.Combine(mRoad.folder, "device"));
         ClientEngine.current = mDriver.Engine;
         TestScenes.RegisterAll(mDriver.Engine);
         mDriver.Engine.Scenes.Load(SponsorsTestScene.NAME, SceneLoadMode.Single);
@@ -86,38 +64,16 @@ public sealed class SponsorRoadTests : IDisposable
         Frames(() => UIManager.instance is { } ui && ui.Engine == mDriver.Engine && ui.dialogBoxManager is { isReady: true } && ui.currentScreen is SponsorsScreen screen && screen.SceneObject.ActiveInHierarchy);
     }
 
-    public void Dispose()
-    {
-        Adverts.kit = new UnavailableAdvertKit();
-        Game.SetInstance(null);
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        mClient.Dispose();
-        mService.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
-    }
-
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
+    public void Dispose() => mRoad.Dispose();
 
     // Frames of the engine with the backend's answers delivered between them.
     private void Frames(Func<bool> inDone)
     {
         for (int i = 0; i < 300 && !inDone(); i++)
         {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(5));
+            mRoad.client.WaitForAnswer(TimeSpan.FromMilliseconds(5));
             BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 30);
+            mRoad.host.Frame(1f / 30);
             mDriver.Step();
         }
         Assert.True(inDone(), "the screen did not get there");
@@ -125,7 +81,7 @@ public sealed class SponsorRoadTests : IDisposable
 
     private SponsorsScreen Screen => (SponsorsScreen)UIManager.instance!.currentScreen!;
     private T Dialog<T>() where T : UIDialogBox => UIManager.instance!.dialogBoxManager!.GetDialog<T>()!;
-    private int Money() => mService.Store.Read(s => s.GetBalance(mPlayer, "MN"));
+    private int Money() => mRoad.service.Store.Read(s => s.GetBalance(mPlayer, "MN"));
     private SponsorPlayerData Record => mGame.playerTitleData!.sponsorData;
 
     // Signs the second option of the open slot, as the player would, and waits for the screen to show it running.
@@ -144,27 +100,27 @@ public sealed class SponsorRoadTests : IDisposable
 
     private void WaitOutContract(int inSlot)
     {
-        mClock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) + TimeSpan.FromSeconds(2));
+        mRoad.clock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) + TimeSpan.FromSeconds(2));
         Frames(() => Screen.widgets[inSlot].state == SponsorObjectiveWidget.State.ReadyToCollect);
     }
 
     [Fact]
     public void ASignedSponsorCountsDownOnServerTimeAndPaysItsSeriesPaymentWhenCollected()
     {
-        mHost.features.Remove("AdSponsor1");
+        mRoad.host.features.Remove("AdSponsor1");
         SponsorObjective sponsor = SignSecondOption(0);
         Assert.Equal(mGame.sponsorManager!.GetSponsorLength(0, SERIES).TotalMilliseconds, Record.endTime - Record.startTime);
         Assert.Equal(SponsorObjectiveWidget.State.NotReady, Screen.widgets[1].state);
 
         // A second before the end the slot still runs.
-        mClock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) - TimeSpan.FromSeconds(1));
+        mRoad.clock.Set(DateTimeOffset.FromUnixTimeMilliseconds(Record.endTime) - TimeSpan.FromSeconds(1));
         mDriver.Step(70);
         Assert.Equal(SponsorObjectiveWidget.State.InProgress, Screen.widgets[0].state);
         WaitOutContract(0);
 
         // No advert is on offer (the kit has none): the collect button pays straight away.
         mAdverts.available = false;
-        mHost.features.Add("AdSponsor0");
+        mRoad.host.features.Add("AdSponsor0");
         mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Content/Slot0/ReadyToCollect/CollectButton");
         Frames(() => Screen.widgets[0].state == SponsorObjectiveWidget.State.Collected);
         int payment = sponsor.GetSeriesReward(SERIES).money;
@@ -178,7 +134,7 @@ public sealed class SponsorRoadTests : IDisposable
     [Fact]
     public void TheDoubledPaymentIsTakenOnlyAfterTheAdvertKitReportsTheAdvertFinished()
     {
-        mHost.features.Add("AdSponsor0");
+        mRoad.host.features.Add("AdSponsor0");
         SponsorObjective sponsor = SignSecondOption(0);
         WaitOutContract(0);
         mUI.Click($"{SponsorsScreen.SCREEN_NAME}/Content/Slot0/ReadyToCollect/CollectButton");

@@ -37,7 +37,7 @@ public sealed class AnalyticsGlueTests : IDisposable
         mCollector = AnalyticsCollector.StartAsync(new Dictionary<string, (string, string)> { ["Any"] = (AnalyticsFixture.CLIENT_KEY, AnalyticsFixture.SECRET) }, null).GetAwaiter().GetResult();
         Logger.logger = line => { lock (mLines) mLines.Add(line); };
         ZembrinManager.client = new Zembrin();
-        ZembrinManager.collectorAddress = mCollector.BaseAddress;
+        LaunchOptions.Use(new LaunchOptions { analyticsCollector = mCollector.BaseAddress });
         ZembrinManager.settingsPath = settings;
         ZembrinManager.clock = mClock;
         AttributionManager.settingsPath = settings;
@@ -48,7 +48,7 @@ public sealed class AnalyticsGlueTests : IDisposable
         mHarness?.Dispose();
         ZembrinManager.client.Dispose();
         ZembrinManager.client = Zembrin.Instance;
-        ZembrinManager.collectorAddress = null;
+        LaunchOptions.Reset();
         ZembrinManager.settingsPath = AnalyticsSettings.DefaultPath;
         ZembrinManager.clock = TimeProvider.System;
         AttributionManager.settingsPath = AnalyticsSettings.DefaultPath;

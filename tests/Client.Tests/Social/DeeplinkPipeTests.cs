@@ -14,7 +14,7 @@ public sealed class DeeplinkPipeTests : IDisposable
 
     public void Dispose()
     {
-        DeeplinkListener.fifoPath = null;
+        LaunchOptions.Reset();
         mClient?.Dispose();
         try { Directory.Delete(Path.GetDirectoryName(mPipe)!, true); }
         catch (IOException) { }
@@ -26,7 +26,7 @@ public sealed class DeeplinkPipeTests : IDisposable
         using (Process mkfifo = Process.Start("mkfifo", mPipe))
             mkfifo.WaitForExit();
         Assert.True(File.Exists(mPipe));
-        DeeplinkListener.fifoPath = mPipe;
+        LaunchOptions.current.deeplinkFifo = mPipe;
         mClient = new ClientHarness();
         mClient.StepToHomeScreen();
 

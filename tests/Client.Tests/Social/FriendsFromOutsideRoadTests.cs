@@ -32,8 +32,7 @@ public sealed class FriendsFromOutsideRoadTests : IDisposable
 
     public void Dispose()
     {
-        DeeplinkListener.launchLink = null;
-        AppPushNotifications.deliverNextAsTapped = false;
+        LaunchOptions.Reset();
         mHost?.Quit();
         mHostBackend?.Dispose();
         mGame.Dispose();
@@ -104,7 +103,7 @@ public sealed class FriendsFromOutsideRoadTests : IDisposable
         string code = HostALobby();
         // A's share sheet records the link that A would send; B's game is started with it ("--deeplink").
         ShareWrapper.ShareLobbyCode(code, BackendUtils.GetClientVersion());
-        DeeplinkListener.launchLink = ShareWrapper.BuildLink(code, BackendUtils.GetClientVersion());
+        LaunchOptions.current.deeplink = ShareWrapper.BuildLink(code, BackendUtils.GetClientVersion());
 
         mGame.ChooseNewGameOnThisDevice();
         StepGameUntil(() =>

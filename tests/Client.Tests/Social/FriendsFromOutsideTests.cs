@@ -144,9 +144,9 @@ public sealed class FriendsFromOutsideTests : IDisposable
             string outbox = "{\"Messages\":[{\"command\":\"0\",\"commandData\":" + System.Text.Json.JsonSerializer.Serialize(invite) + "}]}";
             AppPushNotifications.OnMessagesTaken(outbox);
             Assert.Equal([invite, invite], raised);
-            AppPushNotifications.deliverNextAsTapped = true;
+            LaunchOptions.current.pushTapped = true;
             AppPushNotifications.OnMessagesTaken("{\"Messages\":[{\"command\":\"0\",\"commandData\":" + System.Text.Json.JsonSerializer.Serialize(invite) + "}]}");
-            Assert.False(AppPushNotifications.deliverNextAsTapped);
+            Assert.False(LaunchOptions.current.pushTapped);
             Assert.Equal(2, raised.Count);
             Assert.Equal(Link("joinGroup=KXRT7QPM&gameVersion=" + Version), DeeplinkListener.instance.savedDeeplink);
             // A damaged tapped payload is dropped.
@@ -157,7 +157,7 @@ public sealed class FriendsFromOutsideTests : IDisposable
         finally
         {
             AppPushNotifications.OnGroupInvitationReceived -= Listen;
-            AppPushNotifications.deliverNextAsTapped = false;
+            LaunchOptions.Reset();
         }
     }
 

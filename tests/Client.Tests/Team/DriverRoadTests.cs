@@ -19,11 +19,7 @@ public sealed class DriverRoadTests : IDisposable
     private const int START_PT = 100;
     private const string REMOVED_GROUPS = """[ { "GroupId": 4, "DriverIds": [ "DC40", "DC61" ] } ]""";
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-driver-road-").FullName;
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = false };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("driver", inGameRegistry: false);
     private readonly TeamFixture mFixture = new();
     private readonly Game mGame;
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> mLog = new();
@@ -31,41 +27,34 @@ public sealed class DriverRoadTests : IDisposable
 
     public DriverRoadTests()
     {
-        string title = RepoData.Folder("title");
-        foreach (string key in new[] { DriverBalance.Values.BALANCE_KEY, DriverBalance.Values.ARRAY_KEY, DilemmaScripts.CATALOGUE_KEY })
-            File.Copy(Path.Combine(title, key + ".json"), Path.Combine(mFolder, key + ".json"));
-        File.WriteAllText(Path.Combine(mFolder, DriverScripts.REMOVED_GROUPS_TITLE_KEY + ".json"), REMOVED_GROUPS);
-        File.WriteAllText(Path.Combine(mFolder, "StartingInventory.json"),
-            $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [ "DC18", "DC40", "DC7" ] }""");
-        File.WriteAllText(Path.Combine(mFolder, "Catalog.json"), """
+        mRoad.SeedTitle(DriverBalance.Values.BALANCE_KEY, DriverBalance.Values.ARRAY_KEY, DilemmaScripts.CATALOGUE_KEY)
+            .Seed(DriverScripts.REMOVED_GROUPS_TITLE_KEY + ".json", REMOVED_GROUPS)
+            .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [ "DC18", "DC40", "DC7" ] }""")
+            .Seed("Catalog.json", """
             [
               { "ItemId": "DC18", "ItemClass": "DC", "CustomData": { "Level": "1", "XP": "1000", "Stats": "[1,1,1,0,0,0]" } },
               { "ItemId": "DC40", "ItemClass": "DC", "CustomData": { "Level": "1", "Stats": "[3,0,0,0,0,0]" } },
               { "ItemId": "DC7", "ItemClass": "DC" }
             ]
             """);
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = mFolder, Log = mLog.Enqueue });
         CardBalance cards = CardBalance.Load(Path.Combine(RepoData.Folder("balance"), CardBalance.FILE_NAME));
         DriverBalance drivers = DriverBalance.Parse(File.ReadAllText(Path.Combine(RepoData.Folder("balance"), DriverBalance.FILE_NAME)), cards);
-        DriverScripts.Register(mService.CloudScripts, drivers);
-        ContractScripts.Register(mService.CloudScripts, drivers);
-        DilemmaScripts.Register(mService.CloudScripts, drivers);
-        // The team submission stores the deck the scripts read; the race-team step is not asked for here.
-        mService.CloudScripts.Register(PlayerTeam.Team_SubmitTeam, (context, body) =>
+        mRoad.Open(scripts =>
         {
-            mSubmissions++;
-            var deck = new JsonObject { ["Drivers"] = new JsonArray(body!["Drivers"]!.AsArray().Select(id => (JsonNode?)new JsonObject { ["ItemId"] = id!.GetValue<string>() }).ToArray()) };
-            context.SetPlayerData(TeamScripts.DECK_KEY, deck.ToJsonString());
-            return new JsonObject();
-        });
-        mService.CloudScripts.Register(PlayerTeam.Team_SetRaceTeam, (_, _) => new JsonObject());
-        mService.CloudScripts.Register("Test_DilemmaDue_2021.1", (context, _) => { context.SetPlayerData(DilemmaScripts.STATE_KEY, """{"Races":0}"""); return null; });
-        mClient = new InProcessBackendClient(mService);
-        BackendUtils.Connect(mClient, mHost, Preferences.Load(Path.Combine(mFolder, "device")), "2021.1.3");
-        BackendUtils.dialogs = mDialogs;
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
+            DriverScripts.Register(scripts, drivers);
+            ContractScripts.Register(scripts, drivers);
+            DilemmaScripts.Register(scripts, drivers);
+            // The team submission stores the deck the scripts read; the race-team step is not asked for here.
+            scripts.Register(PlayerTeam.Team_SubmitTeam, (context, body) =>
+            {
+                mSubmissions++;
+                var deck = new JsonObject { ["Drivers"] = new JsonArray(body!["Drivers"]!.AsArray().Select(id => (JsonNode?)new JsonObject { ["ItemId"] = id!.GetValue<string>() }).ToArray()) };
+                context.SetPlayerData(TeamScripts.DECK_KEY, deck.ToJsonString());
+                return new JsonObject();
+            });
+            scripts.Register(PlayerTeam.Team_SetRaceTeam, (_, _) => new JsonObject());
+            scripts.Register("Test_DilemmaDue_2021.1", (context, _) => { context.SetPlayerData(DilemmaScripts.STATE_KEY, """{"Races":0}"""); return null; });
+        }, inStandInClock: false, inDeviceClock: false, inPreferences: Preferences.Load(Path.Combine(mRoad.folder, "device")), inLog: mLog.Enqueue);
 
         foreach (var design in cards.Drivers.Values.Where(d => d.Stats.Length == 6))
             mFixture.Driver(design.ID, design.Stats).Version = design.Version;
@@ -75,12 +64,12 @@ public sealed class DriverRoadTests : IDisposable
         mGame.playerTitleData = new PlayerTitleData();
         mGame.player = new Player();
         mGame.inventoryManager.Start();
-        Pump(() => mGame.inventoryManager.isReady);
+        mRoad.Pump(() => mGame.inventoryManager.isReady);
         PlayerTeam team = mGame.player.team;
         team.GetCar(0).SetDriver(Card("DC18"));
         team.GetCar(1).SetDriver(Card("DC40"));
         team.SubmitTeamToBackend(false);
-        Pump(() => !team.isSubmittingTeam);
+        mRoad.Pump(() => !team.isSubmittingTeam);
         mSubmissions = 0;
         DriverContracts.Reset();
         UpgradeCard.Reset();
@@ -90,24 +79,8 @@ public sealed class DriverRoadTests : IDisposable
     {
         DriverContracts.Reset();
         UpgradeCard.Reset();
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        mClient.Dispose();
-        mService.Dispose();
+        mRoad.Dispose();
         mFixture.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
-    }
-
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
     }
 
     // Lets the answers in flight arrive without waiting for a particular one.
@@ -115,9 +88,9 @@ public sealed class DriverRoadTests : IDisposable
     {
         for (int i = 0; i < 5; i++)
         {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
+            mRoad.client.WaitForAnswer(TimeSpan.FromMilliseconds(50));
             BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
+            mRoad.host.Frame(1f / 60);
         }
     }
 
@@ -131,14 +104,14 @@ public sealed class DriverRoadTests : IDisposable
         DriverInventoryItem driver = Card("DC7");
         var calls = new List<string>();
         DriverContracts.OfferDriverContract(driver, 0, 0, 0, 1, () => calls.Add("success"), () => calls.Add("failure"));
-        Pump(() => calls.Count > 0);
+        mRoad.Pump(() => calls.Count > 0);
         Settle();
         Assert.Equal(["failure"], calls);
         // DC7 rates 78: patience 4, one used by the refusal.
         Assert.Equal((3, 69), (driver.patience, driver.dealPoint));
 
         DriverContracts.OfferDriverContract(driver, 0, 0, 0, 1, () => calls.Add("success"), null);
-        Pump(() => calls.Count > 1);
+        mRoad.Pump(() => calls.Count > 1);
         Assert.Equal(["failure", "success"], calls);
         Assert.Equal(2, driver.patience);
     }
@@ -149,7 +122,7 @@ public sealed class DriverRoadTests : IDisposable
         DriverInventoryItem driver = Card("DC7");
         bool accepted = false;
         DriverContracts.OfferDriverContract(driver, 2, 2, 1, 2, () => accepted = true, () => Assert.Fail("the offer was refused"));
-        Pump(() => accepted);
+        mRoad.Pump(() => accepted);
         Settle();
         Assert.Equal(0, mSubmissions);
         Assert.Equal([90, 2, 2, 1, 2], driver.dealOffer);
@@ -157,7 +130,7 @@ public sealed class DriverRoadTests : IDisposable
         bool hired = false;
         DriverContracts.HireDriver(driver, 1, () => hired = true);
         Assert.Same(driver, mGame.player!.team.GetCar(1).driver);
-        Pump(() => hired && !mGame.player.team.isSubmittingTeam);
+        mRoad.Pump(() => hired && !mGame.player.team.isSubmittingTeam);
         Settle();
         Assert.Equal(1, mSubmissions);
         Assert.Equal(START_MN - 183000, mGame.financeManager!.money);
@@ -173,13 +146,13 @@ public sealed class DriverRoadTests : IDisposable
         DriverInventoryItem driver = Card("DC18");
         UpgradeCard.Upgrade(driver, [1, 1, 0, 0, 0, 0]);
         Assert.False(UpgradeCard.IsReady);
-        Pump(() => UpgradeCard.IsReady);
+        mRoad.Pump(() => UpgradeCard.IsReady);
         // The backend's own log names the fault; the client learns only that the call failed.
         Assert.Contains(mLog, line => line.Contains("add up to 2; a level gives 3 points", StringComparison.Ordinal));
         Assert.Equal((1, 1000, START_MN), (driver.level, driver.XP, mGame.financeManager!.money));
 
         UpgradeCard.Upgrade(driver, [0, 0, 0, 2, 1, 0]);
-        Pump(() => UpgradeCard.IsReady);
+        mRoad.Pump(() => UpgradeCard.IsReady);
         Assert.Equal((2, 540, START_MN - 16500), (driver.level, driver.XP, mGame.financeManager.money));
         Assert.Equal([1, 1, 1, 2, 1, 0], driver.statDeltas);
         Assert.False(driver.willRenewContract);
@@ -193,10 +166,10 @@ public sealed class DriverRoadTests : IDisposable
         var manager = new DilemmaManager();
         bool due = false;
         BackendUtils.ExecuteCloudScript("Test_DilemmaDue_2021.1", _ => due = true, null);
-        Pump(() => due);
+        mRoad.Pump(() => due);
         bool done = false;
         manager.ShowDilemma(() => done = true);
-        Pump(() => manager.lastFetched != null);
+        mRoad.Pump(() => manager.lastFetched != null);
         DilemmaToRun run = manager.lastFetched!;
         Assert.Equal("DC18", run.Subject);
         Assert.Equal(-500, run.Dilemma!.options[0].outcome.MN);
@@ -206,7 +179,7 @@ public sealed class DriverRoadTests : IDisposable
         for (int i = 0; i < 2; i++)
         {
             manager.SelectDilemmaOutcome(0, subject, () => answers++, false);
-            Pump(() => answers == i + 1);
+            mRoad.Pump(() => answers == i + 1);
             Assert.Equal(START_MN - 500, mGame.financeManager!.money);
             Assert.Equal((1100, 100), (subject.XP, Card("DC40").XP));
             Assert.Equal(120001, Assert.Single(subject.temporaryTraits!).ID);
@@ -215,8 +188,8 @@ public sealed class DriverRoadTests : IDisposable
             Assert.False(manager.ShouldShowDilemma());
         }
         Assert.False(done, "no dilemma dialog is built here to run the completion action");
-        string player = mClient.CurrentLogin!.PlayerId;
-        Assert.Equal(-500, Assert.Single(mService.Store.Read(s => s.GetLedger(player)), e => e.Reason == DilemmaScripts.SELECT_OUTCOME).Delta);
+        string player = mRoad.client.CurrentLogin!.PlayerId;
+        Assert.Equal(-500, Assert.Single(mRoad.service.Store.Read(s => s.GetLedger(player)), e => e.Reason == DilemmaScripts.SELECT_OUTCOME).Delta);
     }
 
     [Fact]
@@ -268,7 +241,7 @@ public sealed class DriverRoadTests : IDisposable
         RemovedDrivers.CompensationAmount = 5000;
         bool collected = false;
         RemovedDrivers.CollectCompensation(() => collected = true);
-        Pump(() => collected);
+        mRoad.Pump(() => collected);
         Assert.Equal(START_PT + 21, mGame.financeManager!.tokens);
         Assert.Empty(mGame.titleBalanceData.removedDrivers!);
     }

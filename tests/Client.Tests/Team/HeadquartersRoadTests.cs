@@ -18,12 +18,7 @@ public sealed class HeadquartersRoadTests : IDisposable
     private const int START_MN = 50_000;
     private const int START_PT = 100;
 
-    private readonly string mFolder = Directory.CreateTempSubdirectory("zarn-hq-road-").FullName;
-    private readonly DeviceClock mClock = new(BackendRoad.DEVICE_NOW);
-    private readonly ZarnBackendService.BackendService mService;
-    private readonly InProcessBackendClient mClient;
-    private readonly FakeBackendHost mHost = new() { hasGameRegistry = true };
-    private readonly FakeDialogs mDialogs = new();
+    private readonly StandInRoad mRoad = new("hq");
     private readonly Preferences mPreferences;
     private readonly Game mGame;
 
@@ -39,23 +34,16 @@ public sealed class HeadquartersRoadTests : IDisposable
 
     public HeadquartersRoadTests()
     {
-        string seed = Path.Combine(mFolder, "seed");
-        Directory.CreateDirectory(seed);
-        File.Copy(Repository("data", "title", HeadquartersRecord.BALANCE_KEY + ".json"), Path.Combine(seed, HeadquartersRecord.BALANCE_KEY + ".json"));
-        File.WriteAllText(Path.Combine(seed, "StartingInventory.json"), $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [] }""");
-        mService = ZarnBackendService.BackendService.Open(new BackendServiceOptions { DataFolder = Path.Combine(mFolder, "data"), TitleSeedFolder = seed, Clock = mClock });
         CarBalance balance = CarBalance.Load(Repository("data", "balance"));
-        PlayerDataScripts.Register(mService.CloudScripts);
-        PartsScripts.Register(mService.CloudScripts, balance);
-        HeadquartersScripts.Register(mService.CloudScripts, balance);
-        mClient = new InProcessBackendClient(mService);
-        mPreferences = Preferences.Load(Path.Combine(mFolder, "device"));
-        BackendUtils.Connect(mClient, mHost, mPreferences, "2021.1.3", mClock);
-        BackendUtils.dialogs = mDialogs;
-        ServerTime.Reset();
-        bool loggedIn = false;
-        mClient.LoginWithDeviceId("device-1", true, _ => loggedIn = true, null);
-        Pump(() => loggedIn);
+        mPreferences = Preferences.Load(Path.Combine(mRoad.folder, "device"));
+        mRoad.SeedTitle(HeadquartersRecord.BALANCE_KEY)
+            .Seed("StartingInventory.json", $$"""{ "VirtualCurrency": { "MN": {{START_MN}}, "PT": {{START_PT}} }, "Items": [] }""")
+            .Open(scripts =>
+            {
+                PlayerDataScripts.Register(scripts);
+                PartsScripts.Register(scripts, balance);
+                HeadquartersScripts.Register(scripts, balance);
+            }, inPreferences: mPreferences);
 
         HeadquartersBalanceData.instance = JsonHelper.FromJson<HeadquartersBalanceData>(File.ReadAllText(Repository("data", "title", HeadquartersRecord.BALANCE_KEY + ".json")))!;
         mGame = new Game
@@ -71,44 +59,26 @@ public sealed class HeadquartersRoadTests : IDisposable
 
     public void Dispose()
     {
-        Game.SetInstance(null);
         HeadquartersUpgrade.Reset();
         HeadquartersBalanceData.ClearInstance();
-        BackendUtils.dialogs = null;
-        BackendUtils.Connect(new FakeBackendClient());
-        ServerTime.Reset();
-        mClient.Dispose();
-        mService.Dispose();
-        try { Directory.Delete(mFolder, true); }
-        catch (IOException) { }
+        mRoad.Dispose();
     }
 
-    private void Pump(Func<bool> inDone)
-    {
-        for (int i = 0; i < 200 && !inDone(); i++)
-        {
-            mClient.WaitForAnswer(TimeSpan.FromMilliseconds(50));
-            BackendUtils.DeliverAnswers();
-            mHost.Frame(1f / 60);
-        }
-        Assert.True(inDone(), "the answer did not arrive");
-    }
-
-    private DateTime Now => mClock.GetUtcNow().UtcDateTime;
+    private DateTime Now => mRoad.clock.GetUtcNow().UtcDateTime;
 
     // A new player: the basic parts, the starting materials and a headquarters with its lead engineer.
     private (PartsManager parts, Headquarters hq) NewPlayer()
     {
         PartsManager parts = mGame.partsManager!;
         parts.ProcessPlayerTitleData(new Dictionary<string, PlayerDataRecord>());
-        Pump(() => parts.isReady);
+        mRoad.Pump(() => parts.isReady);
         DevelopmentItems.GiveInitialDevCurrency(mGame.playerTitleData!);
-        Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
+        mRoad.Pump(() => mGame.playerTitleData!.GetAmountOfDevelopmentItem(0) == 5);
         var catalogue = JsonHelper.FromJson<ProjectDataScriptableObject>(File.ReadAllText(Repository("data", "balance", "ProjectData.json")));
         Headquarters hq = mGame.headquarters!;
         hq.Start(new ProjectsManager(catalogue, mPreferences), new EngineerManager(new EngineerBalanceData()));
         Assert.False(hq.isReady);
-        Pump(() => hq.isReady);
+        mRoad.Pump(() => hq.isReady);
         return (parts, hq);
     }
 
@@ -122,21 +92,21 @@ public sealed class HeadquartersRoadTests : IDisposable
         parts.OnPartDataUpdated += () => updates++;
 
         parts.BuildPart(PartsManager.PartType.Brakes);
-        Pump(() => parts.GetBuildingPart(PartsManager.PartType.Brakes) != null);
+        mRoad.Pump(() => parts.GetBuildingPart(PartsManager.PartType.Brakes) != null);
         Assert.Equal(START_MN - 2000, mGame.financeManager!.money);
         Assert.Equal(9, hq.GetAvalibleStaff());
         Assert.Equal(TimeSpan.FromMinutes(30), parts.GetBuildingPart(PartsManager.PartType.Brakes)!.GetBuildTimeRemaining(Now));
 
         parts.RushPart(PartsManager.PartType.Brakes, false);
-        Pump(() => updates == 2);
+        mRoad.Pump(() => updates == 2);
         Assert.Equal(START_PT - 5, mGame.financeManager.tokens);
         Assert.Equal(TimeSpan.FromMinutes(15), parts.GetBuildingPart(PartsManager.PartType.Brakes)!.GetBuildTimeRemaining(Now));
 
-        mClock.Set(mClock.GetUtcNow().AddMinutes(15));
+        mRoad.clock.Set(mRoad.clock.GetUtcNow().AddMinutes(15));
         Part built = parts.GetBuildingPart(PartsManager.PartType.Brakes)!.Part!;
         updates = 0;
         parts.FitNewPart(built, 0, false);
-        Pump(() => updates > 0);
+        mRoad.Pump(() => updates > 0);
         Assert.Equal(1, updates);
         Assert.Null(parts.GetBuildingPart(PartsManager.PartType.Brakes));
         Assert.Equal(10, hq.GetAvalibleStaff());
@@ -144,8 +114,8 @@ public sealed class HeadquartersRoadTests : IDisposable
         Assert.False(parts.lastRecycledWasNewPart);
         Assert.Equal(5 + parts.lastRecycled!.Amount, mGame.playerTitleData!.GetAmountOfDevelopmentItem(parts.lastRecycled.DevItem));
         Assert.Equal(0, parts.carParts!.GetPart(0, PartsManager.PartType.Brakes)!.level);
-        Assert.Equal(Enumerable.Repeat("Busy", 3), mDialogs.shown.Where(s => s == "Busy"));
-        Assert.Equal(3, mDialogs.shown.Count(s => s == "HideBusy"));
+        Assert.Equal(Enumerable.Repeat("Busy", 3), mRoad.dialogs.shown.Where(s => s == "Busy"));
+        Assert.Equal(3, mRoad.dialogs.shown.Count(s => s == "HideBusy"));
     }
 
     [Fact]
@@ -154,32 +124,32 @@ public sealed class HeadquartersRoadTests : IDisposable
         var (_, hq) = NewPlayer();
         // The new headquarters' applicant refresh time has passed: the first check rolls the applicants.
         HeadquartersUpgrade.CheckRefreshTimers(null, false, Now);
-        Pump(() => !HeadquartersUpgrade.isTalkingToBackend);
+        mRoad.Pump(() => !HeadquartersUpgrade.isTalkingToBackend);
         Assert.Equal(3, hq.engineerManager.applicantCount);
 
         bool started = false;
-        mHost.Frame(4);
+        mRoad.host.Frame(4);
         HeadquartersUpgrade.BuildProject(1, () => started = true);
-        Pump(() => started);
+        mRoad.Pump(() => started);
         Assert.Equal(Project.State.InProgress, hq.projects.GetProject(1)!.GetState(hq));
         Assert.Equal(Project.State.LockedOtherInProgress, hq.projects.GetProject(2)!.GetState(hq));
         Assert.Equal(Project.State.LockedHQ, hq.projects.GetProject(3)!.GetState(hq));
         Assert.Equal(8, hq.GetAvalibleStaff());
 
-        mClock.Set(mClock.GetUtcNow().AddMinutes(60).AddSeconds(2));
-        mHost.Frame(4);
+        mRoad.clock.Set(mRoad.clock.GetUtcNow().AddMinutes(60).AddSeconds(2));
+        mRoad.host.Frame(4);
         HeadquartersUpgrade.CheckRefreshTimers(null, false, Now);
         Assert.False(HeadquartersUpgrade.isTalkingToBackend);
-        mClock.Set(mClock.GetUtcNow().AddSeconds(1));
+        mRoad.clock.Set(mRoad.clock.GetUtcNow().AddSeconds(1));
         HeadquartersUpgrade.CheckRefreshTimers(null, false, Now);
         Assert.True(HeadquartersUpgrade.isTalkingToBackend);
-        Pump(() => !HeadquartersUpgrade.isTalkingToBackend);
+        mRoad.Pump(() => !HeadquartersUpgrade.isTalkingToBackend);
         Assert.Equal(Project.State.Complete, hq.projects.GetProject(1)!.GetState(hq));
         Assert.Equal(2, hq.bonuses.GetBonus(FrontendBonuses.Type.Faster_Pitstop));
         Assert.Equal(1, mGame.popupNotificationQueue!.GetPendingCount(PopupNotificationQueue.NotificationType.ProjectFinished));
 
         // Nothing is left to check: no second request, no second notice.
-        mHost.Frame(4);
+        mRoad.host.Frame(4);
         HeadquartersUpgrade.CheckRefreshTimers(null, false, Now);
         Assert.False(HeadquartersUpgrade.isTalkingToBackend);
         Assert.Equal(1, mGame.popupNotificationQueue.GetPendingCount(PopupNotificationQueue.NotificationType.ProjectFinished));
@@ -192,16 +162,16 @@ public sealed class HeadquartersRoadTests : IDisposable
         bool called = false;
         HeadquartersUpgrade.UpgradeHQ(() => called = true);
         Assert.True(HeadquartersUpgrade.isTalkingToBackend);
-        Pump(() => !HeadquartersUpgrade.isTalkingToBackend);
+        mRoad.Pump(() => !HeadquartersUpgrade.isTalkingToBackend);
         Assert.False(called);
         Assert.False(HeadquartersUpgrade.isShowingBlocker);
-        Assert.NotNull(mDialogs.lastErrorText);
+        Assert.NotNull(mRoad.dialogs.lastErrorText);
         Assert.False(hq.isUpgrading);
 
         // The next action goes out and is applied.
         bool hired = false;
         HeadquartersUpgrade.UpgradeStaff(1, () => hired = true);
-        Pump(() => hired);
+        mRoad.Pump(() => hired);
         Assert.Equal((2, 20, START_MN - 5000), (hq.staffLevel, hq.GetCurrentStaff(), mGame.financeManager!.money));
     }
 }

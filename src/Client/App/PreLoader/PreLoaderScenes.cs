@@ -28,11 +28,13 @@ public static class PreLoaderScenes
     /// <summary>
     /// Registers the client's scenes and the pre-loader (desktop platform) and starts loading the pre-loader;
     /// the application object in "Main" connects the given backend client as it starts, as with
-    /// <see cref="ClientScenes.Start"/>.
+    /// <see cref="ClientScenes.Start"/>. The client reads the executable's launch options from here on.
     /// </summary>
-    public static void Start(Engine inEngine, IBackendClient? inBackend = null)
+    public static void Start(Engine inEngine, IBackendClient? inBackend = null, LaunchOptions? inOptions = null)
     {
         ArgumentNullException.ThrowIfNull(inEngine);
+        if (inOptions != null)
+            LaunchOptions.Use(inOptions);
         ClientScenes.Register(inEngine.Scenes, inBackend);
         Register(inEngine.Scenes, static engine => new DesktopPreLoaderPlatform(engine));
 #if DEVELOPMENT_BUILD

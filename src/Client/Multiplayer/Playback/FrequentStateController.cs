@@ -96,7 +96,7 @@ public sealed class FrequentStateController : NetworkStateController
         FrequentNetworkState state = StateOf(inTarget);
         car.standingsPosition = state.standingsPosition;
         car.vehicleData.UpdateStrategyStatus(inTarget.serverTime, (SessionStrategy.Status)state.currentStrategyState);
-        car.vehicleData.SetCurrentBehaviour((AIBehaviourStateManager.Behaviour)state.currentBehaviour);
+        car.vehicleData.SetCurrentBehaviour(SimulationEnums.Behaviour(state.currentBehaviour));
         car.speed = state.speed;
         // A path type the client does not know would index past the car's paths: such a state keeps the car on its path.
         if (state.currentPathType >= (int)PathController.PathType.Track && state.currentPathType < (int)PathController.PathType.Count)

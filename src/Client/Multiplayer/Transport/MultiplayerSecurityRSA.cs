@@ -133,7 +133,7 @@ public static class MultiplayerSecurityRSAKeyReader
 
 /// <summary>
 /// Where the client finds the race server's certificate: the path set in the settings
-/// (<see cref="MultiplayerPlatform.certificatePath"/>), else "Multiplayer/Security/ClientCertificate.pem" beside the
+/// (<see cref="LaunchOptions.raceCertificate"/>), else "Multiplayer/Security/ClientCertificate.pem" beside the
 /// program, else the certificate in the race server's data folder ("race-server-data/race_server_certificate.pem"
 /// below the working folder), which is where a race server on this machine writes it.
 /// </summary>

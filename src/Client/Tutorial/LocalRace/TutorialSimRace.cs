@@ -300,7 +300,7 @@ public sealed class TutorialSimRace
             var status = (SessionStrategy.Status)(int)source.strategy.status;
             if (data.currentStrategyStatus != status)
                 data.currentStrategyStatus = status;
-            data.SetCurrentBehaviour((AIBehaviourStateManager.Behaviour)(int)source.behaviourManager.currentBehaviourType);
+            data.SetCurrentBehaviour(SimulationEnums.Behaviour((int)source.behaviourManager.currentBehaviourType));
             target.speed = source.speed;
             int pathType = (int)source.pathController.currentPathType;
             if (pathType >= (int)PathController.PathType.Track && pathType < (int)PathController.PathType.Count)
