@@ -68,6 +68,7 @@ public sealed partial class BackendService : IDisposable
                 return true;
             });
             inOptions.Log?.Invoke($"[Backend Service] Store {store.FilePath} open; {written} seed entries written");
+            ReportRecovery(store, inOptions.DataFolder, inOptions.Log);
             return service;
         }
         catch
@@ -75,6 +76,22 @@ public sealed partial class BackendService : IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Tells the operator what the opening found: acknowledged writes a damaged write-ahead log lost, or a new store
+    /// made beside one set aside as damaged.
+    /// </summary>
+    private static void ReportRecovery(BackendStore inStore, string inDataFolder, Action<string>? inLog)
+    {
+        if (inLog is null)
+            return;
+        if (inStore.LostAcknowledgedWrites > 0)
+            inLog($"[Backend Store] The store file {inStore.FilePath} could not recover {inStore.LostAcknowledgedWrites} of its last acknowledged writes"
+                + $" (it holds {inStore.WritesHeldAtOpen} of {inStore.AcknowledgedBeforeOpen}): its write-ahead log was damaged; every write up to its last checkpoint is kept");
+        IReadOnlyList<string> setAside = BackendStore.FindSetAside(inDataFolder);
+        if (inStore.IsNew && setAside.Count > 0)
+            inLog($"[Backend Store] No store file was in {inDataFolder}, so a new one was made; the damaged store set aside before is kept as {setAside[^1]}");
     }
 
     /// <summary>The service clock (UTC).</summary>

@@ -987,7 +987,7 @@ public sealed class RaceServer : IDisposable
     private double mLastSweep;
     private double mLastPrune;
 
-    /// <summary>How often the race logs are brought within their size and age.</summary>
+    /// <summary>How often the race logs and the results files are brought within their size and age.</summary>
     public const double PRUNE_SECONDS = 60.0;
 
     private void PruneRaceLogs()
@@ -995,6 +995,7 @@ public sealed class RaceServer : IDisposable
         mLastPrune = now;
         var running = new HashSet<string>(mMatches.Select(m => m.LogFileName), StringComparer.Ordinal);
         RaceLogPruner.Prune(settings.raceLogsFolder, (long)settings.raceLogsMaxMegabytes << 20, TimeSpan.FromDays(settings.raceLogsMaxDays), DateTime.UtcNow, running, log);
+        RaceLogPruner.PruneResults(settings.resultsFolder, (long)settings.resultsMaxMegabytes << 20, TimeSpan.FromDays(settings.resultsMaxDays), DateTime.UtcNow, log);
     }
 
     private void TickMatches()

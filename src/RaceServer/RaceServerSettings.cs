@@ -94,6 +94,12 @@ public sealed class RaceServerSettings
     /// <summary>Race logs older than this are removed.</summary>
     public float raceLogsMaxDays = 14f;
 
+    /// <summary>The results files of ended races are kept within this size, the oldest removed first.</summary>
+    public int resultsMaxMegabytes = 512;
+
+    /// <summary>Results files older than this many days are removed.</summary>
+    public float resultsMaxDays = 90f;
+
     /// <summary>
     /// The seed of every race's random draws (grid order, debris and virtual safety cars, the bots' plans), so that a
     /// race can be run again alike; <see cref="NO_SEED"/> seeds each race from the clock.
@@ -150,6 +156,8 @@ public sealed class RaceServerSettings
         ("stop-seconds", "on Ctrl-C or SIGTERM, the time running races get to end and report (default 30)"),
         ("race-logs-max-megabytes", "the race logs are kept within this size, the oldest removed first (default 1024)"),
         ("race-logs-max-days", "race logs older than this many days are removed (default 14)"),
+        ("results-max-megabytes", "the results files are kept within this size, the oldest removed first (default 512)"),
+        ("results-max-days", "results files older than this many days are removed (default 90)"),
         ("race-seed", "seed of each race's random draws, so a race runs again alike; -1 seeds each race from the clock (default -1)"),
         ("cluster-code", "two characters (A-Z and 2-9 but I and O) that end every lobby code of this server (default ZR)"),
         ("settings", "a JSON settings file with these options as keys"),
@@ -184,6 +192,8 @@ public sealed class RaceServerSettings
         new("stop-seconds", 0, 3600, false),
         new("race-logs-max-megabytes", 1, 1_000_000, true),
         new("race-logs-max-days", 0.01, 36_500, false),
+        new("results-max-megabytes", 1, 1_000_000, true),
+        new("results-max-days", 0.01, 36_500, false),
         new("race-seed", NO_SEED, int.MaxValue, true),
     };
 
@@ -324,6 +334,8 @@ public sealed class RaceServerSettings
                 case "stop-seconds": stopSeconds = ParseFloat(inValue); break;
                 case "race-logs-max-megabytes": raceLogsMaxMegabytes = ParseInt(inValue); break;
                 case "race-logs-max-days": raceLogsMaxDays = ParseFloat(inValue); break;
+                case "results-max-megabytes": resultsMaxMegabytes = ParseInt(inValue); break;
+                case "results-max-days": resultsMaxDays = ParseFloat(inValue); break;
                 case "race-seed": raceSeed = ParseInt(inValue); break;
                 case "cluster-code": clusterCode = inValue; break;
                 case "race-process": raceProcess = bool.Parse(inValue); break;
@@ -366,6 +378,8 @@ public sealed class RaceServerSettings
         "stop-seconds" => Text(stopSeconds),
         "race-logs-max-megabytes" => Text(raceLogsMaxMegabytes),
         "race-logs-max-days" => Text(raceLogsMaxDays),
+        "results-max-megabytes" => Text(resultsMaxMegabytes),
+        "results-max-days" => Text(resultsMaxDays),
         "race-seed" => Text(raceSeed),
         "cluster-code" => clusterCode,
         _ => throw new ArgumentException("Unknown option --" + inName),
