@@ -123,7 +123,8 @@ public sealed partial class DriverStrategyScreen_ZQK3
             inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 240f, 22, ScreenDrawing.TEXT);
         }
         inCanvas.DrawText(ScreenDrawing.Text(LAST_LAP), x + 20f, y + 290f, 18, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(info.lapTimeLabel.text, x + 230f, y + 290f, 18, ScreenDrawing.TEXT);
+        // Before its first whole lap a car has no lap time to show.
+        inCanvas.DrawText(inCar.vehicleData.lastLapTime > 0f ? info.lapTimeLabel.text : "-", x + 230f, y + 290f, 18, ScreenDrawing.TEXT);
         inCanvas.DrawText(ScreenDrawing.Text(GAP), x + 20f, y + 320f, 18, ScreenDrawing.DIM_TEXT);
         inCanvas.DrawText(info.gapToLeader.text, x + 230f, y + 320f, 18, ScreenDrawing.TEXT);
     }
