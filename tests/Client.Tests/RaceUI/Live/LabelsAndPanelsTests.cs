@@ -241,6 +241,11 @@ public sealed class LabelsAndPanelsTests
         live.race.cameraTarget = live.cars[1];
         panel.panelButtons[0][0].OnButtonClick();
         Assert.Equal(EngineMode.High, live.cars[1].vehicleData.engineMode);
+        // The engine family offers the followed car's own modes, in the panel's order.
+        live.race.cars[1].enabledEngineModes![(int)EngineMode.Overtake] = true;
+        live.race.cars[1].enabledEngineModes![(int)EngineMode.Medium] = true;
+        panel.SetEngineModes(live.live.OrderableEngineModes());
+        Assert.Equal(new[] { EngineMode.Medium, EngineMode.Overtake }, panel.panelButtons[0].Select(b => b.engineMode));
 
         engine.OnButtonSelected();
         Assert.False(engine.targetPanelActive);

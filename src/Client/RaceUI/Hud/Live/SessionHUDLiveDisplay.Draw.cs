@@ -730,6 +730,7 @@ public sealed partial class SessionHUDLiveDisplay
             if (inInput.WasPointerPressed && bounds.Contains(pointer.X, pointer.Y))
             {
                 mRingCentre = mCanvasSize / 2f - new Vector2(0f, 40f);
+                ordersPanel.SetEngineModes(OrderableEngineModes());
                 ordersPanel.SetActive(true);
                 mRingSelection = null;
                 mRingLatched = false;

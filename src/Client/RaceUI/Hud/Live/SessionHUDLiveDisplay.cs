@@ -175,6 +175,18 @@ public sealed partial class SessionHUDLiveDisplay
         return null;
     }
 
+    /// <summary>The engine modes the ring offers: the ordered car's, in the strategy panel's order (none known: none).</summary>
+    public List<EngineMode> OrderableEngineModes()
+    {
+        var modes = new List<EngineMode>();
+        if (OrdersTarget()?.enabledEngineModes is not { } enabled)
+            return modes;
+        foreach (EngineMode mode in UISessionDriverStrategyPanel.defaultUIOrder)
+            if ((int)mode < enabled.Length && enabled[(int)mode])
+                modes.Add(mode);
+        return modes;
+    }
+
     // A mode the car's engine does not offer is not ordered: the race would not take it.
     private void OrderEngineMode(EngineMode inMode)
     {

@@ -41,6 +41,13 @@ public sealed class UISessionHUDOrdersPanel
 
     public Mode mode => mMode;
 
+    /// <summary>The engine family's values become the given modes (the ones the ordered car can take), the fixed three without any.</summary>
+    public void SetEngineModes(IReadOnlyList<EngineMode> inModes)
+    {
+        EngineMode[] modes = inModes.Count > 0 ? inModes.Take(5).ToArray() : new[] { EngineMode.Low, EngineMode.Medium, EngineMode.High };
+        panelButtons[0] = modes.Select(EngineEntry).ToArray();
+    }
+
     public bool isActive => mIsActive;
 
     /// <summary>Opening starts on no family with every sub-ring closed.</summary>
