@@ -157,6 +157,9 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
         base.OnExit();
         AudioManager.instance?.ambiencePitlane?.Stop();
         mDrivingStyleMode = false;
+        // The bar's error is this screen's: it does not follow the player to the race or the screens after it.
+        if (progressError.Length > 0)
+            UIManager.instance?.navigationBars?.HideProgressError();
         progressError = string.Empty;
     }
 
@@ -255,7 +258,7 @@ public sealed partial class DriverStrategyScreen_ZQK3 : UIScreenGatedFlow, IDriv
         if (!changed && progressError.Length == 0)
         {
             progressError = NO_PIT_CHANGE;
-            UIManager.instance?.navigationBars?.ShowProgressErrorMessage(NO_PIT_CHANGE);
+            UIManager.instance?.navigationBars?.ShowProgressErrorMessage(Localisation.Localise(NO_PIT_CHANGE));
         }
         else if (changed && progressError.Length > 0)
         {
