@@ -18,6 +18,8 @@ public sealed partial class DriverStrategyScreen_ZQK3
     private static readonly Colour BAR = new(16, 20, 26, 235);
     private static readonly Colour PANEL = new(24, 30, 38, 235);
     private static readonly Colour CURRENT = new(40, 48, 60, 240);
+    // A light red that reads on the error's dark backing.
+    private static readonly Colour ERROR_TEXT = new(255, 128, 116);
     private static readonly TyreSet.Compound[] COMPOUNDS =
         { TyreSet.Compound.Soft, TyreSet.Compound.Medium, TyreSet.Compound.Hard, TyreSet.Compound.Intermediate, TyreSet.Compound.Wet };
 
@@ -97,7 +99,7 @@ public sealed partial class DriverStrategyScreen_ZQK3
             float errorWidth = inCanvas.MeasureText(error, 20);
             // On a backing of its own, so it reads over the race behind.
             inCanvas.DrawRectangle(inCanvas.Width - 292f - errorWidth, inCanvas.Height - 74f, errorWidth + 24f, 36f, BAR);
-            inCanvas.DrawText(error, inCanvas.Width - 280f - errorWidth, inCanvas.Height - 66f, 20, ScreenDrawing.ACCENT);
+            inCanvas.DrawText(error, inCanvas.Width - 280f - errorWidth, inCanvas.Height - 66f, 20, ERROR_TEXT);
         }
     }
 
