@@ -35,6 +35,10 @@ public static class Program
                           (default 256); a part is a tenth of it
           --log-max-days N
                           older parts of the log than N days are removed (default 30)
+          --past-tutorial new accounts start past the tutorial, at the home screen
+          --tutorial      new accounts start in the tutorial, whatever the title data
+                          "NewPlayerTutorial" says (the game's options of the same names
+                          apply to its embedded backend only)
           --help          print this text and exit
 
         Stop the service with Ctrl+C.
@@ -48,6 +52,7 @@ public static class Program
         string? contentFolder = null;
         string? serverKey = null;
         SocialNetworkFixtures? socialNetwork = null;
+        bool? newPlayersStartTutorial = null;
         int logMaxMegabytes = 256;
         double logMaxDays = 30;
         for (int i = 0; i < inArgs.Length; i++)
@@ -57,6 +62,11 @@ public static class Program
             {
                 Console.WriteLine(USAGE);
                 return 0;
+            }
+            if (arg is "--past-tutorial" or "--tutorial")
+            {
+                newPlayersStartTutorial = arg == "--tutorial";
+                continue;
             }
             if (i + 1 >= inArgs.Length || arg is not ("--port" or "--data" or "--title" or "--content" or "--server-key-file" or "--social-network" or "--log-max-megabytes" or "--log-max-days"))
             {
@@ -134,6 +144,7 @@ public static class Program
             ContentFolder = contentFolder,
             ServerKey = serverKey,
             SocialNetwork = socialNetwork,
+            NewPlayersStartTutorial = newPlayersStartTutorial,
             Log = Log,
         };
         BackendService service;
@@ -171,7 +182,7 @@ public static class Program
             ReconnectScripts.Register(service.CloudScripts);
             GoRacingScripts.Register(service.CloudScripts, championships, events, teams.SetEventRaceTeam);
             CarBalance carBalance = CarBalance.Find(titleFolder);
-            PartsScripts.Register(service.CloudScripts, carBalance);
+            PartsScripts.Register(service.CloudScripts, carBalance, championships);
             HeadquartersScripts.Register(service.CloudScripts, carBalance);
             DriverBalance drivers = DriverBalance.Find(titleFolder, CardBalance.Find(titleFolder));
             DriverScripts.Register(service.CloudScripts, drivers);

@@ -78,6 +78,9 @@ public static class GameEntry
             clockStart = ReadClockStart(inArgs);
             if (clockStart != null && backendAddress != null)
                 throw new ArgumentException(CLOCK + " sets the embedded backend's clock; the HTTP stand-in at " + backendAddress + " keeps its own");
+            if (backendAddress != null && (inArgs.Contains(PAST_TUTORIAL) || inArgs.Contains("--tutorial")))
+                throw new ArgumentException((inArgs.Contains(PAST_TUTORIAL) ? PAST_TUTORIAL : "--tutorial") + " sets how the embedded backend starts new accounts; the HTTP stand-in at "
+                    + backendAddress + " decides that itself: start it with the same option");
         }
         catch (ArgumentException e)
         {

@@ -37,14 +37,27 @@ public sealed class RaceServerSettings
     /// <summary>Loading time the players get between the match details and the set-up stage.</summary>
     public float resourcesSeconds = 5f;
 
-    /// <summary>Length of the set-up stage (tyre choice).</summary>
-    public float setupSeconds = 10f;
+    /// <summary>
+    /// Length of the set-up stage: the client spends its first seconds on the circuit's overview (five seconds and
+    /// a fade) before the tyre choice, which keeps the rest.
+    /// </summary>
+    public float setupSeconds = 30f;
 
     /// <summary>Time on the grid before lights out: the first half shows the starting grid, the second the lights.</summary>
     public float gridSeconds = 10f;
 
     /// <summary>A logged-in player silent this long counts as disconnected.</summary>
     public float playerTimeoutSeconds = 20f;
+
+    /// <summary>
+    /// The least silence after which a racing player's cars go to the AI: a racing game pings every 5 s between its
+    /// orders, so a shorter player time-out would take every player's cars at the lights.
+    /// </summary>
+    public const float MIN_RACE_SILENCE_SECONDS = 10f;
+    private const string MIN_RACE_SILENCE_SECONDS_TEXT = "10";
+
+    /// <summary>The silence after which a racing player counts as disconnected: the player time-out, at least <see cref="MIN_RACE_SILENCE_SECONDS"/>.</summary>
+    public float raceSilenceSeconds => Math.Max(playerTimeoutSeconds, MIN_RACE_SILENCE_SECONDS);
 
     /// <summary>
     /// How long a player away from a running race (silent, its cars driven by the AI) keeps its seat there to log in
@@ -127,6 +140,9 @@ public sealed class RaceServerSettings
     /// <summary>Results that could not be written wait here, beside the results, until they can.</summary>
     public string resultsSpoolFolder => Path.Combine(dataFolder, "results-spool");
 
+    /// <summary>Where the records for the backend wait until it takes them.</summary>
+    public string backendOutboxFolder => Path.Combine(dataFolder, "backend-outbox");
+
     private static readonly (string Name, string Help)[] sOptions =
     {
         ("address", "IP address to listen on (default 127.0.0.1)"),
@@ -139,9 +155,10 @@ public sealed class RaceServerSettings
         ("frame-rate", "host updates per second of a race (default 30)"),
         ("simulation-speed", "simulated seconds per real second (default 1)"),
         ("resources-seconds", "loading time before the set-up stage (default 5)"),
-        ("setup-seconds", "length of the set-up stage (default 10)"),
+        ("setup-seconds", "length of the set-up stage (default 30)"),
         ("grid-seconds", "time on the grid before lights out (default 5)"),
-        ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20)"),
+        ("player-timeout-seconds", "silence after which a player counts as disconnected (default 20); a racing player at least "
+            + MIN_RACE_SILENCE_SECONDS_TEXT + ", as a racing game pings every 5 s"),
         ("reconnect-window-seconds", "silence after which a player away from a running race can no longer rejoin it (default 120)"),
         ("shutdown-delay-seconds", "wait after the finish before a race process shuts down (default 10)"),
         ("max-packets-per-second", "datagrams one player may send per second (default 60)"),

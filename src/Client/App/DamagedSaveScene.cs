@@ -55,8 +55,8 @@ public sealed class DamagedSaveScene : Component
         StringVariableParser.stringValue2 = Path.GetDirectoryName(inKeptFile) ?? "";
         text.Size = 20;
         text.SetText(UIDialogLayout.Text(inMissing ? LocalisationBootTable.MISSING_SAVE_TEXT : LocalisationBootTable.DAMAGED_SAVE_TEXT));
-        startAgainButton = layout.AddButton("StartAgainButton", UIDialogLayout.Text(LocalisationBootTable.START_AGAIN), 0.3f, UIDialogLayout.CONFIRM, 260f);
-        quitButton = layout.AddButton("QuitButton", UIDialogLayout.Text(LocalisationBootTable.QUIT), 0.7f, UIDialogLayout.BUTTON, 260f);
+        startAgainButton = layout.AddButton("StartAgainButton", UIDialogLayout.Text(LocalisationBootTable.START_AGAIN), 0.3f, ColourRole.Good, 260f);
+        quitButton = layout.AddButton("QuitButton", UIDialogLayout.Text(LocalisationBootTable.QUIT), 0.7f, ColourRole.Button, 260f);
         startAgainButton.onClick.AddListener(StartAgain);
         quitButton.onClick.AddListener(Engine.RequestQuit);
         layout.backdrop.color = new Color(0f, 0f, 0f, 0f);

@@ -15,8 +15,8 @@ public sealed partial class DriverStrategyScreen_ZQK3
     public const string LAST_LAP = "ZQK_Frontend_12077004";
     public const string GAP = "ZQK_Frontend_12077005";
     public const float STAGE_HEIGHT = 120f;
-    private static readonly Colour BAR = new(16, 20, 26, 235);
-    private static readonly Colour PANEL = new(24, 30, 38, 235);
+    private static Colour BAR => ColourRole.Hud.ToEngine() with { A = 235 };
+    private static Colour PANEL => ColourRole.Panel.ToEngine() with { A = 235 };
     private static readonly Colour CURRENT = new(40, 48, 60, 240);
     // A light red that reads on the error's dark backing.
     private static readonly Colour ERROR_TEXT = new(255, 128, 116);
@@ -81,12 +81,12 @@ public sealed partial class DriverStrategyScreen_ZQK3
     {
         RacingVehicle? car = sVehicle;
         inCanvas.DrawRectangle(0f, 0f, inCanvas.Width, 60f, BAR);
-        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, 24, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(TITLE), 24f, 18f, TextRole.Subtitle, ScreenDrawing.TEXT);
         if (car == null)
             return;
         DrawDetails(inCanvas, car);
         if (mScreenState == ScreenState.CarSetup)
-            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CAR_SETUP), 300f, 24, ScreenDrawing.DIM_TEXT);
+            ScreenDrawing.Centred(inCanvas, ScreenDrawing.Text(CAR_SETUP), 300f, TextRole.Subtitle, ScreenDrawing.DIM_TEXT);
         else
             DrawStages(inCanvas, car);
         mCancelButton.Draw(inCanvas, 40f, inCanvas.Height - 80f, 200f, 48f);
@@ -96,10 +96,10 @@ public sealed partial class DriverStrategyScreen_ZQK3
         if (progressError.Length > 0)
         {
             string error = ScreenDrawing.Text(progressError);
-            float errorWidth = inCanvas.MeasureText(error, 20);
+            float errorWidth = inCanvas.MeasureText(error, TextRole.Body);
             // On a backing of its own, so it reads over the race behind.
             inCanvas.DrawRectangle(inCanvas.Width - 292f - errorWidth, inCanvas.Height - 74f, errorWidth + 24f, 36f, BAR);
-            inCanvas.DrawText(error, inCanvas.Width - 280f - errorWidth, inCanvas.Height - 66f, 20, ERROR_TEXT);
+            inCanvas.DrawText(error, inCanvas.Width - 280f - errorWidth, inCanvas.Height - 66f, TextRole.Body, ERROR_TEXT);
         }
     }
 
@@ -109,26 +109,26 @@ public sealed partial class DriverStrategyScreen_ZQK3
         float x = 40f, y = 90f;
         inCanvas.DrawRectangle(x, y, 420f, inCanvas.Height - 200f, PANEL);
         inCanvas.DrawRectangle(x, y, 420f, 6f, ScreenDrawing.ACCENT);
-        inCanvas.DrawText(ScreenDrawing.Text(details.carNumber), x + 20f, y + 22f, 20, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(inCar.driver?.lastName ?? string.Empty, x + 20f, y + 52f, 30, ScreenDrawing.TEXT);
-        inCanvas.DrawText(details.driverPosition, x + 300f, y + 52f, 30, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(details.carNumber), x + 20f, y + 22f, TextRole.Body, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(inCar.driver?.lastName ?? string.Empty, x + 20f, y + 52f, TextRole.Figure, ScreenDrawing.TEXT);
+        inCanvas.DrawText(details.driverPosition, x + 300f, y + 52f, TextRole.Figure, ScreenDrawing.TEXT);
         UIDriverInformationHelper info = driverInformation;
         inCanvas.DrawRectangle(x + 20f, y + 88f, 6f, 24f, info.teamSlashImage.ToEngine());
-        inCanvas.DrawText(info.teamNameLabel.text, x + 34f, y + 90f, 18, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 122f, 20, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(info.teamNameLabel.text, x + 34f, y + 90f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(details.driverStatus), x + 20f, y + 122f, TextRole.Body, ScreenDrawing.DIM_TEXT);
         string tyre = UITyreEntryFrontend.CompoundName(inCar.vehicleData.tyreSet.GetCompound());
-        inCanvas.DrawText(tyre, x + 20f, y + 160f, 22, ScreenDrawing.TEXT);
-        inCanvas.DrawText(info.tyreConditionLabel.text, x + 40f + inCanvas.MeasureText(tyre, 22), y + 160f, 22, info.tyreConditionColor.ToEngine());
+        inCanvas.DrawText(tyre, x + 20f, y + 160f, TextRole.Lead, ScreenDrawing.TEXT);
+        inCanvas.DrawText(info.tyreConditionLabel.text, x + 40f + inCanvas.MeasureText(tyre, TextRole.Lead), y + 160f, TextRole.Lead, info.tyreConditionColor.ToEngine());
         if (details.raceInfosShown)
         {
-            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 200f, 22, ScreenDrawing.TEXT);
-            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 240f, 22, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetDrivingStyleID(details.drivingStyle)), x + 20f, y + 200f, TextRole.Lead, ScreenDrawing.TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(SimLocalisation.GetEningeModeID(details.engineMode)), x + 20f, y + 240f, TextRole.Lead, ScreenDrawing.TEXT);
         }
-        inCanvas.DrawText(ScreenDrawing.Text(LAST_LAP), x + 20f, y + 290f, 18, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(LAST_LAP), x + 20f, y + 290f, TextRole.Label, ScreenDrawing.DIM_TEXT);
         // Before its first whole lap a car has no lap time to show.
-        inCanvas.DrawText(inCar.vehicleData.lastLapTime > 0f ? info.lapTimeLabel.text : "-", x + 230f, y + 290f, 18, ScreenDrawing.TEXT);
-        inCanvas.DrawText(ScreenDrawing.Text(GAP), x + 20f, y + 320f, 18, ScreenDrawing.DIM_TEXT);
-        inCanvas.DrawText(info.gapToLeader.text, x + 230f, y + 320f, 18, ScreenDrawing.TEXT);
+        inCanvas.DrawText(inCar.vehicleData.lastLapTime > 0f ? info.lapTimeLabel.text : "-", x + 230f, y + 290f, TextRole.Label, ScreenDrawing.TEXT);
+        inCanvas.DrawText(ScreenDrawing.Text(GAP), x + 20f, y + 320f, TextRole.Label, ScreenDrawing.DIM_TEXT);
+        inCanvas.DrawText(info.gapToLeader.text, x + 230f, y + 320f, TextRole.Label, ScreenDrawing.TEXT);
     }
 
     /// <summary>The four stages stacked; the list is drawn scrolled so that the current stage's item comes up top.</summary>
@@ -150,7 +150,7 @@ public sealed partial class DriverStrategyScreen_ZQK3
             inCanvas.DrawRectangle(area.X, y, area.Width, STAGE_HEIGHT - 8f, stagedScroll.target == step ? CURRENT : PANEL);
             if (mPitStagesComplete[i])
                 inCanvas.DrawRectangle(area.X, y, 6f, STAGE_HEIGHT - 8f, ScreenDrawing.ACCENT);
-            inCanvas.DrawText(ScreenDrawing.Text(StageTitle(step)), area.X + 20f, y + 12f, 20, ScreenDrawing.DIM_TEXT);
+            inCanvas.DrawText(ScreenDrawing.Text(StageTitle(step)), area.X + 20f, y + 12f, TextRole.Body, ScreenDrawing.DIM_TEXT);
             DrawStage(inCanvas, inCar, step, area.X + 20f, y + 46f);
         }
     }
@@ -177,7 +177,7 @@ public sealed partial class DriverStrategyScreen_ZQK3
         switch (inStep)
         {
             case IDriverStrategyScreen.PitStep.DriverSwap:
-                inCanvas.DrawText(ScreenDrawing.Text(NO_DRIVER_SWAP), inX, inY + 10f, 20, ScreenDrawing.TEXT);
+                inCanvas.DrawText(ScreenDrawing.Text(NO_DRIVER_SWAP), inX, inY + 10f, TextRole.Body, ScreenDrawing.TEXT);
                 break;
             case IDriverStrategyScreen.PitStep.Tyres:
                 for (int i = 0; i < COMPOUNDS.Length; i++)
@@ -199,12 +199,12 @@ public sealed partial class DriverStrategyScreen_ZQK3
                 mAddFuelButton.visible &= refuel;
                 if (!refuel)
                 {
-                    inCanvas.DrawText(ScreenDrawing.Text(NO_REFUELLING), inX, inY + 10f, 20, ScreenDrawing.TEXT);
+                    inCanvas.DrawText(ScreenDrawing.Text(NO_REFUELLING), inX, inY + 10f, TextRole.Body, ScreenDrawing.TEXT);
                     break;
                 }
                 mRemoveFuelButton.Draw(inCanvas, inX, inY, 60f, 44f);
                 float laps = inCar.vehicleData.fuel.GetFuelLapsRemaining() + fuelWidget.fuelChange;
-                inCanvas.DrawText(laps.ToString("0", CultureInfo.InvariantCulture), inX + 84f, inY + 10f, 24, ScreenDrawing.TEXT);
+                inCanvas.DrawText(laps.ToString("0", CultureInfo.InvariantCulture), inX + 84f, inY + 10f, TextRole.Subtitle, ScreenDrawing.TEXT);
                 mAddFuelButton.Draw(inCanvas, inX + 140f, inY, 60f, 44f);
                 break;
         }
