@@ -73,6 +73,7 @@ public static class ClientScenes
         inLoader.Register(PreRaceSessionScreen.SCREEN_NAME, static scene => PreRaceSessionScreen.Build(scene));
         inLoader.Register(DriverStrategyScreen_ZQK3.SCREEN_NAME, static scene => DriverStrategyScreen_ZQK3.Build(scene));
         inLoader.Register(LiveTimingsScreen.SCREEN_NAME, static scene => LiveTimingsScreen.Build(scene));
+        inLoader.Register(RaceCardBreakdownScreen.SCREEN_NAME, static scene => RaceCardBreakdownScreen.Build(scene));
         inLoader.Register(CalendarScreen.SCREEN_NAME, static scene => CalendarScreen.Build(scene));
         inLoader.Register(ExhibitionRaceScreen.SCREEN_NAME, static scene => ExhibitionRaceScreen.Build(scene));
         inLoader.Register(TravelArrangementsScreen.SCREEN_NAME, static scene => TravelArrangementsScreen.Build(scene));
