@@ -85,6 +85,7 @@ public static class ClientScenes
         inLoader.Register(EditProfileScreen.SCREEN_NAME, static scene => EditProfileScreen.Build(scene));
         inLoader.Register(MastersStoreScreen.SCREEN_NAME, static scene => MastersStoreScreen.Build(scene));
         inLoader.Register(EventsDetailScreen.SCREEN_NAME, static scene => EventsDetailScreen.Build(scene));
+        inLoader.Register(EventIntroScreen.SCREEN_NAME, static scene => EventIntroScreen.Build(scene));
         inLoader.Register(EventCalendarScreen.SCREEN_NAME, static scene => EventCalendarScreen.Build(scene));
         inLoader.Register(EventCarSelect.SCREEN_NAME, static scene => EventCarSelect.Build(scene));
         inLoader.Register(EventResultsScreen.SCREEN_NAME, static scene => EventResultsScreen.Build(scene));
