@@ -47,6 +47,9 @@ public sealed class TravelArrangementsTests
         Assert.Equal((false, true), (second.strategy.SceneObject.ActiveSelf, second.noStrategyText.SceneObject.ActiveSelf));
         Assert.Equal(championship.currentChampionship!.RaceEntryFee, screen.raceButton.transaction!.money);
         Assert.True(screen.raceButton.button!.interactable);
+        // No result in this race yet: the points bar is empty, not full.
+        Assert.Equal(0, championship.GetBestResultForCurrentRace());
+        Assert.Equal(0f, screen.pointsSlider.fillImage!.fillAmount);
 
         // The first driver's contract runs out: the race waits for the renewal.
         DriverInventoryItem driver = team.GetDriverCard(0)!;

@@ -272,4 +272,28 @@ public sealed class ProfileRoadTests : IDisposable
         motto.OnPurchasedCosmeticResponse("""{ "TT": 10, "ID": "52", "CT": 5 }""");
         Assert.True(Game.instance.playerTitleData!.IsCosmeticOwned(PlayerTitleData.CosmeticType.motto, "52"));
     }
+
+    /// <summary>
+    /// Three races kept on the backend and a place on this season's boards: after a relaunch the player screen
+    /// counts the three races, and the home screen's leaderboard tile shows the place once the boards arrive,
+    /// not "Not ranked yet".
+    /// </summary>
+    [Fact]
+    public void AfterARelaunchTheRacesAndTheLeaderboardPlaceAreThoseTheBackendKeeps()
+    {
+        mClient.Backend.service.Store.Write(s => s.SetPlayerData(Player, "PlayerStatistics", """{ "Wins": 1, "Races": 3, "Points": 20 }""", null, 0));
+        int season = ZarnBackendService.LeaderboardClock.SeasonVersion(mClient.WallClock.GetUtcNow().UtcDateTime);
+        mClient.Backend.service.Store.Write(s =>
+        {
+            s.AddLeaderboardValue("PrizeMoneyBronze", season, Player, 1000, 0);
+            return s.AddLeaderboardValue("PrizeMoney", season, Player, 1000, 0);
+        });
+        Relaunch();
+
+        HomeScreenNew home = Open<HomeScreenNew>(HomeScreenNew.SCREEN_NAME);
+        mClient.Driver.StepUntil(() => Leaderboards.tables.playerLeagueEntry is { Position: >= 0 }, 600);
+        mClient.Driver.Step(3);
+        Assert.Equal(LeaderboardEntry.PositionText(Leaderboards.tables.playerLeagueEntry!), home.leaderboards.leaderboardPanel.text);
+        Assert.Equal(3, Open<PlayerScreen>(PlayerScreen.SCREEN_NAME).GetStatByEnum(PlayerScreen.Stat.Races));
+    }
 }

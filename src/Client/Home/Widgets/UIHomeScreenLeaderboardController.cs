@@ -44,7 +44,15 @@ public sealed class UIHomeScreenLeaderboardController : Component
         return widget;
     }
 
-    protected override void OnActivated() => OnEnter();
+    protected override void OnActivated()
+    {
+        FrontendState.LeaderboardsRefreshed -= Show;
+        FrontendState.LeaderboardsRefreshed += Show;
+        OnEnter();
+    }
+
+    // The boards are asked for as the frontend opens and usually arrive after this widget shows: each arrival redraws it.
+    protected override void OnDeactivated() => FrontendState.LeaderboardsRefreshed -= Show;
 
     /// <summary>Back to the league board with a full display time.</summary>
     public void OnEnter()

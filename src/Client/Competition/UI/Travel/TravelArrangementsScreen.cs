@@ -71,9 +71,7 @@ public sealed class TravelArrangementsScreen : UIScreen
             points.SetText(best.ToString(CultureInfo.InvariantCulture));
             NotRacedObject.SetActive(best == 0);
             RacedObject.SetActive(best != 0);
-            pointsSlider.minValue = 0f;
-            pointsSlider.maxValue = Math.Max(1, most);
-            pointsSlider.value = best;
+            CareerLayout.SetBar(pointsSlider, 0f, Math.Max(1, most), best);
         }
         bool fromCalendar = UIManager.instance?.previousScreenName == CalendarScreen.SCREEN_NAME;
         for (int i = 0; i < travelArrangementsWidget.Length; i++)
